@@ -32,6 +32,8 @@ public static class GameServerLoadRun
     // higher tier in the first seconds of load (thousands of methods), which a deployment running for hours never sees.
     private static int warmUpSeconds;
 
+    private static bool sampleAllocations;
+
     public static int Run(string[] args)
     {
         int clients = 500;
@@ -40,11 +42,13 @@ public static class GameServerLoadRun
         clientsApart = false;
         writerNice = null;
         warmUpSeconds = 10;
+        sampleAllocations = false;
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--seconds" && i + 1 < args.Length) seconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--postgres" && i + 1 < args.Length) postgres = args[++i];
             else if (args[i] == "--clients-apart") clientsApart = true;
+            else if (args[i] == "--allocations") sampleAllocations = true;
             else if (args[i] == "--writer-nice" && i + 1 < args.Length) writerNice = args[++i];
             else if (args[i] == "--warm-up" && i + 1 < args.Length) warmUpSeconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var n)) clients = n;
@@ -110,28 +114,42 @@ public static class GameServerLoadRun
             var sqlite = apps[0].Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>() as Tarnwick.Server.Store.SqliteGameStore;
             (long Statements, long Transactions) countsBefore = default;
             long readsBefore = 0;
+            long openedBefore = 0;
             (TimeSpan Queued, TimeSpan Run, TimeSpan Commit, long Writes) timesBefore = default;
-            TimeSpan commitBefore = default, cpuBefore = default;
-            long jitBefore = 0;
+            TimeSpan commitBefore = default, cpuBefore = default, restartBefore = default;
+            long jitBefore = 0, allocatedBefore = 0;
+            using var sampler = sampleAllocations ? new AllocationSampler() : null;
+            TimeSpan pausedBefore = default;
+            int gen0Before = 0, gen2Before = 0;
             void Begin()
             {
                 writerBefore = WriterCpuMs();
                 countsBefore = sqlite?.WriterCounts ?? default;
                 readsBefore = sqlite?.ReadSessions ?? 0;
+                openedBefore = sqlite?.ReadersOpened ?? 0;
                 timesBefore = sqlite?.WriterTimes ?? default;
                 commitBefore = sqlite?.CommitTime ?? default;
+                restartBefore = sqlite?.RestartTime ?? default;
                 ServerTimes.Clear();
                 measuring = true;
                 cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
                 jitBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
+                allocatedBefore = GC.GetTotalAllocatedBytes();
+                sampler?.Start();
+                pausedBefore = GC.GetTotalPauseDuration();
+                (gen0Before, gen2Before) = (GC.CollectionCount(0), GC.CollectionCount(2));
             }
             var (ok, done, elapsed, pool) = clientsApart
                 ? await RunClientsApartAsync(urls, secret, clientCount, seconds, Begin)
                 : await RunClientsHereAsync(kind, instanceCount, urls, secret, clientCount, seconds, Begin);
             measuring = false;
+            sampler?.Stop();
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
             Console.WriteLine($"  process CPU: {cpu.TotalMilliseconds / done * 1000:F0} µs a request ({(clientsApart ? "servers only" : "clients and servers")}), {cpu.TotalSeconds / elapsed:F1} cores; {pool}");
             // a steady load compiles nothing new; methods compiled all along point at code generated per request
+            Console.WriteLine($"  collector ({(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}): {(GC.GetTotalAllocatedBytes() - allocatedBefore) / (double)done / 1024:F1} KB allocated a request, " +
+                $"{GC.CollectionCount(0) - gen0Before} collections ({GC.CollectionCount(2) - gen2Before} full), paused {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:F0} ms");
+            sampler?.Print(done);
             Console.WriteLine($"  methods compiled during the run: {System.Runtime.JitInfo.GetCompiledMethodCount() - jitBefore}, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms compiling since the start");
             foreach (var (path, times) in ServerTimes.OrderBy(t => t.Key))
             {
@@ -144,9 +162,9 @@ public static class GameServerLoadRun
                 long writes = Math.Max(1, t.Writes - timesBefore.Writes);
                 Console.WriteLine($"  a write, on average: {(t.Queued - timesBefore.Queued).TotalMilliseconds / writes:F2} ms queued, " +
                     $"{(t.Run - timesBefore.Run).TotalMilliseconds * 1000 / writes:F0} µs running, {(t.Commit - timesBefore.Commit).TotalMilliseconds / writes:F2} ms to its commit; " +
-                    $"commits took {(sqlite.CommitTime - commitBefore).TotalMilliseconds:F0} ms of the writer's time; {sqlite.Checkpoints} checkpoints, {sqlite.Restarts} log restarts, allocation counting {(Tarnwick.Server.Store.SqliteGameStore.AllocationCountingOff ? "off" : "on")}, " +
+                    $"commits took {(sqlite.CommitTime - commitBefore).TotalMilliseconds:F0} ms of the writer's time; {sqlite.Checkpoints} checkpoints, {sqlite.Restarts} log restarts ({(sqlite.RestartTime - restartBefore).TotalMilliseconds:F0} ms of the writer's time, its new reads held back), allocation counting {(Tarnwick.Server.Store.SqliteGameStore.AllocationCountingOff ? "off" : "on")}, " +
                     $"log {new FileInfo(sqlite.FilePath + "-wal").Length >> 20} MB, file {new FileInfo(sqlite.FilePath).Length >> 20} MB");
-                Console.WriteLine($"  read sessions: {(double)(sqlite.ReadSessions - readsBefore) / done:F2} a request");
+                Console.WriteLine($"  read sessions: {(double)(sqlite.ReadSessions - readsBefore) / done:F2} a request, {sqlite.ReadersOpened - openedBefore} read connections opened");
                 PrintStatementCosts(sqlite);
             }
             if (postgres == null)
@@ -333,10 +351,10 @@ public static class GameServerLoadRun
         var costs = sqlite.StatementCosts();
         long all = Math.Max(1, costs.Values.Sum(c => c.Steps));
         Console.WriteLine($"  SQLite steps by statement (kept connections, whole run): {all} steps");
-        foreach (var (sql, c) in costs.OrderByDescending(c => c.Value.Steps).Take(12))
+        foreach (var (sql, c) in costs.OrderByDescending(c => c.Value.Steps).Take(14))
         {
             string text = sql.Length > 110 ? sql[..110] + "…" : sql;
-            Console.WriteLine($"    {100.0 * c.Steps / all,5:F1} %  {c.Steps / (double)Math.Max(1, c.Runs),8:F0} a run  runs {c.Runs,8}  scan {c.ScanSteps / (double)Math.Max(1, c.Runs),6:F0}  sorts {c.Sorts / (double)Math.Max(1, c.Runs),4:F1}  {text}");
+            Console.WriteLine($"    {100.0 * c.Steps / all,5:F1} %  {c.Steps / (double)Math.Max(1, c.Runs),8:F0} a run  runs {c.Runs,8}  scan {c.ScanSteps / (double)Math.Max(1, c.Runs),6:F0}  sorts {c.Sorts / (double)Math.Max(1, c.Runs),4:F1}  compiled again {c.Reprepares,6}  {text}");
         }
     }
 

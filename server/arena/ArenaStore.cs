@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tarnwick.Server.Protocol;
 using Tarnwick.Server.Store;
 
 namespace Tarnwick.Server.Arena;
@@ -8,7 +9,22 @@ public sealed class ArenaStore
 {
     private readonly ArenaRules rules;
 
-    public ArenaStore(ArenaRules rules) => this.rules = rules;
+    // Row counts are written into the statements' texts as numbers: SQLite plans a LIMIT by its bound value, so a
+    // LIMIT given as a parameter compiled its statement afresh on every run. Only the settings' whole numbers go in.
+    private readonly string historySql, nearestSql, topSql, botsSql;
+
+    public ArenaStore(ArenaRules rules)
+    {
+        this.rules = rules;
+        var settings = rules.Settings;
+        historySql = "SELECT player_id, enemy_id, pvp_score, battle_at, score, attack FROM arena_history WHERE player_id = @id " +
+                     "ORDER BY battle_at DESC, battle_id DESC LIMIT " + Count(settings.HistoryLength);
+        nearestSql = NearestSql(Count(settings.EnemiesOffered));
+        topSql = TopSql(rules.Leagues.Leagues.Count, Count(settings.TopPerLeague));
+        botsSql = BotsSql(rules.Leagues.Leagues.Count, Count(settings.TopPerLeague));
+    }
+
+    private static string Count(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The player's row, created on first use, locked and brought to <paramref name="now"/>.</summary>
     public async Task<ArenaRow> LoadAsync(StoreSession s, string playerId, long now) => (await LoadStoredAsync(s, playerId, now)).Row;
@@ -102,53 +118,88 @@ public sealed class ArenaStore
     public async Task<JsonObject> AddBoardAsync(StoreSession s, JsonObject state, string playerId)
     {
         state["top_data"] = await TopJsonAsync(s, (long)state["season"]!);
-        var history = await s.QueryAsync<HistoryRow>(
-            "SELECT player_id, enemy_id, pvp_score, battle_at, score, attack FROM arena_history WHERE player_id = @id ORDER BY battle_at DESC, battle_id DESC LIMIT @n",
-            new { id = playerId, n = (long)rules.Settings.HistoryLength });
-        state["history"] = new JsonArray(history.Select(h => (JsonNode)new JsonObject
+        var history = (await s.QueryAsync<HistoryRow>(historySql, new { id = playerId })).ToList();
+        state["history"] = WrittenJson.Of(w =>
         {
-            ["player_id"] = h.PlayerId,
-            ["enemy_id"] = h.EnemyId,
-            ["pvp_score"] = h.PvpScore,
-            ["time"] = h.BattleAt,
-            ["score"] = h.Score,
-            ["attack"] = h.Attack != 0,
-        }).ToArray());
+            w.WriteStartArray();
+            foreach (var h in history)
+            {
+                w.WriteStartObject();
+                w.WriteString("player_id", h.PlayerId);
+                if (h.EnemyId == null) w.WriteNull("enemy_id");
+                else w.WriteString("enemy_id", h.EnemyId);
+                w.WriteNumber("pvp_score", h.PvpScore);
+                w.WriteNumber("time", h.BattleAt);
+                w.WriteNumber("score", h.Score);
+                w.WriteBoolean("attack", h.Attack != 0);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        });
         return state;
     }
 
     /// <summary>Each league's top: its players this season, topped up with the league's bots when there are too few.</summary>
-    public async Task<JsonArray> TopJsonAsync(StoreSession s, long season)
+    public async Task<JsonNode> TopJsonAsync(StoreSession s, long season)
     {
-        long n = rules.Settings.TopPerLeague;
-        var args = new NamedValues().Add("season", season).Add("n", n);
-        for (int i = 0; i < rules.Leagues.Leagues.Count; i++) args.Add("l" + i, rules.Leagues.Leagues[i].Number);
-        var rows = (await s.QueryAsync<TopRow>(topSql ??= TopSql(rules.Leagues.Leagues.Count), args)).ToList();
-        rows.Sort(static (a, b) => a.Points != b.Points ? b.Points.CompareTo(a.Points) : string.CompareOrdinal(a.PlayerId, b.PlayerId));
-        var top = new JsonArray();
-        foreach (var league in rules.Leagues.Leagues)
+        int n = rules.Settings.TopPerLeague;
+        var leagues = rules.Leagues.Leagues;
+        var args = new NamedValues().Add("season", season);
+        for (int i = 0; i < leagues.Count; i++) args.Add("l" + i, leagues[i].Number);
+        var rows = (await s.QueryAsync<TopRow>(topSql, args)).ToList();
+        // The bots fill a league only while it has fewer players this season than the top shows (a season's first
+        // hours): their read is skipped otherwise, and one read serves every league short of players.
+        List<TopRow>? bots = null;
+        foreach (var league in leagues)
         {
-            var players = new JsonArray();
-            int place = 1;
+            int players = 0;
             foreach (var r in rows)
-                if (r.League == league.Number) players.Add(new JsonObject { ["player_id"] = r.PlayerId, ["score"] = r.Points, ["place"] = place++ });
-            top.Add(new JsonObject { ["league"] = league.Number, ["players"] = players });
+                if (r.League == league.Number) players++;
+            if (players >= n) continue;
+            if (bots == null)
+            {
+                var leagueArgs = new NamedValues();
+                for (int i = 0; i < leagues.Count; i++) leagueArgs.Add("l" + i, leagues[i].Number);
+                bots = (await s.QueryAsync<TopRow>(botsSql, leagueArgs)).ToList();
+            }
+            rows.AddRange(bots.Where(b => b.League == league.Number).Take(n - players));
         }
-        return top;
+        rows.Sort(static (a, b) => a.Points != b.Points ? b.Points.CompareTo(a.Points) : string.CompareOrdinal(a.PlayerId, b.PlayerId));
+        return WrittenJson.Of(w =>
+        {
+            w.WriteStartArray();
+            foreach (var league in leagues)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("league", league.Number);
+                w.WriteStartArray("players");
+                int place = 1;
+                foreach (var r in rows)
+                {
+                    if (r.League != league.Number) continue;
+                    w.WriteStartObject();
+                    w.WriteString("player_id", r.PlayerId);
+                    w.WriteNumber("score", r.Points);
+                    w.WriteNumber("place", place++);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        });
     }
 
-    private string? topSql;
+    // Each league's first bots, in the order they fill its top.
+    private static string BotsSql(int leagues, string n) => string.Join(" UNION ALL ", Enumerable.Range(0, leagues).Select(i =>
+        $"SELECT * FROM (SELECT player_id, points, league FROM arena_players WHERE is_bot = 1 AND league = @l{i} " +
+        $"ORDER BY points DESC, player_id LIMIT {n}) b{i}"));
 
-    // Each league's first players of the season, then its first bots, each read in order from an index (no row of the
-    // table sorted); the database keeps the first of them per league, so only the rows shown come back. Only the
-    // parameters' names are numbered into the text.
-    private static string TopSql(int leagues) => string.Join(" UNION ALL ", Enumerable.Range(0, leagues).Select(i =>
-        $"SELECT * FROM (SELECT player_id, points, league FROM (" +
-        $"SELECT * FROM (SELECT player_id, points, league, is_bot FROM arena_players WHERE league = @l{i} AND season = @season AND is_bot = 0 " +
-        $"ORDER BY points DESC, player_id LIMIT @n) r{i} UNION ALL " +
-        $"SELECT * FROM (SELECT player_id, points, league, is_bot FROM arena_players WHERE is_bot = 1 AND league = @l{i} " +
-        $"ORDER BY points DESC, player_id LIMIT @n) b{i}" +
-        $") u{i} ORDER BY is_bot, points DESC, player_id LIMIT @n) t{i}"));
+    // Each league's first players of the season, read in order from an index (no row of the table sorted, only the
+    // rows shown come back). Only the parameters' names and the count are written into the text.
+    private static string TopSql(int leagues, string n) => string.Join(" UNION ALL ", Enumerable.Range(0, leagues).Select(i =>
+        $"SELECT * FROM (SELECT player_id, points, league FROM arena_players WHERE league = @l{i} AND season = @season AND is_bot = 0 " +
+        $"ORDER BY points DESC, player_id LIMIT {n}) t{i}"));
 
     /// <summary>
     /// Candidates for a battle: players of the player's league this season nearest in points, then the league's bots.
@@ -160,8 +211,7 @@ public sealed class ArenaStore
         var row = await s.QueryFirstOrDefaultAsync<ArenaRow>("SELECT * FROM arena_players WHERE player_id = @playerId", new { playerId })
             ?? rules.NewRow(playerId, now);
         rules.Advance(row, now);
-        var real = (await s.QueryAsync<Candidate>(NearestSql,
-            new { row.League, row.Season, row.PlayerId, row.Points, wanted = (long)wanted })).ToList();
+        var real = (await s.QueryAsync<Candidate>(nearestSql, new { row.League, row.Season, row.PlayerId, row.Points })).ToList();
         var bots = (await s.QueryAsync<Candidate>(
             "SELECT player_id, points, league FROM arena_players WHERE league = @League AND is_bot = 1", new { row.League }))
             .OrderBy(_ => Random.Shared.Next()).Take(Math.Max(0, wanted - real.Count));
@@ -173,12 +223,12 @@ public sealed class ArenaStore
     // league by its distance read and sorted them all).
     private const string NearestWhere = "FROM arena_players WHERE league = @League AND season = @Season AND is_bot = 0 AND player_id <> @PlayerId";
 
-    private const string NearestSql =
+    private static string NearestSql(string wanted) =>
         "SELECT player_id, points, league FROM (" +
-        "SELECT * FROM (SELECT player_id, points, league " + NearestWhere + " AND points >= @Points ORDER BY points, player_id LIMIT @wanted) up " +
+        "SELECT * FROM (SELECT player_id, points, league " + NearestWhere + " AND points >= @Points ORDER BY points, player_id LIMIT " + wanted + ") up " +
         "UNION ALL " +
-        "SELECT * FROM (SELECT player_id, points, league " + NearestWhere + " AND points < @Points ORDER BY points DESC, player_id LIMIT @wanted) down" +
-        ") near ORDER BY ABS(points - @Points), player_id LIMIT @wanted";
+        "SELECT * FROM (SELECT player_id, points, league " + NearestWhere + " AND points < @Points ORDER BY points DESC, player_id LIMIT " + wanted + ") down" +
+        ") near ORDER BY ABS(points - @Points), player_id LIMIT " + wanted;
 
     /// <summary>Offers the candidates for the battle, with the won and lost points of the player's league.</summary>
     public async Task<List<Offer>> OfferAsync(StoreSession s, ArenaRow row, string battleId, IEnumerable<Candidate> candidates)

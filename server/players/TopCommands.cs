@@ -34,26 +34,41 @@ public static class TopCommands
         // The check shares the top's read; the random key is spent before anything is answered.
         var (rows, mine) = await ctx.ReadSignedAsync(id, async s =>
         {
-            string scores = ScoresSql(type == "all_time", country != null);
-            var args = new { fromDay, country, id, limit = (long)PageSize, offset = (long)First(page) * PageSize };
-            var top = (await s.QueryAsync<TopRow>(
-                $"SELECT player_id, score FROM ({scores}) t ORDER BY score DESC, player_id LIMIT @limit OFFSET @offset", args)).ToList();
-            var own = await s.QueryFirstOrDefaultAsync<double?>($"SELECT score FROM ({scores}) t WHERE player_id = @id", args) ?? 0;
-            long ahead = await s.ScalarAsync<long>(AheadSql(type == "all_time", country != null, scores), new { fromDay, country, id, own });
+            var texts = Texts[(type == "all_time" ? 2 : 0) + (country != null ? 1 : 0)];
+            var args = new { fromDay, country, id, offset = (long)First(page) * PageSize };
+            var top = (await s.QueryAsync<TopRow>(texts.Page, args)).ToList();
+            var own = await s.QueryFirstOrDefaultAsync<double?>(texts.Own, args) ?? 0;
+            long ahead = await s.ScalarAsync<long>(texts.Ahead, new { fromDay, country, id, own });
             return (top, new TopRow { PlayerId = id, Score = own, Place = ahead + 1 });
         });
         await ctx.SpendCheckedAsync(id);
-        var list = new JsonArray();
-        for (int i = 0; i < rows.Count; i++)
+        for (int i = 0; i < rows.Count; i++) rows[i].Place = (long)First(page) * PageSize + i + 1;
+        var list = WrittenJson.Of(w =>
         {
-            rows[i].Place = (long)First(page) * PageSize + i + 1;
-            list.Add(Row(rows[i]));
-        }
+            w.WriteStartArray();
+            foreach (var r in rows)
+            {
+                w.WriteStartObject();
+                w.WriteString("player_id", r.PlayerId);
+                w.WriteNumber("place", r.Place);
+                w.WriteNumber("score", r.Score);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        });
         return Envelope.Ok(new JsonObject { ["player_stat"] = Row(mine), ["top"] = list });
     }
 
     /// <summary>Pages count from 1, as the clans' leaderboards ask; no page (0) is the first as well. The rows skipped, in pages.</summary>
     private static int First(int page) => Math.Max(page - 1, 0);
+
+    // Each top's three statements, built once: by window (timed, all time) and with or without the country. The
+    // page's size is written into the text: a LIMIT given as a parameter is planned again on every run.
+    private static readonly (string Page, string Own, string Ahead)[] Texts = [.. from allTime in (bool[])[false, true]
+        from byCountry in (bool[])[false, true]
+        let scores = ScoresSql(allTime, byCountry)
+        select ($"SELECT player_id, score FROM ({scores}) t ORDER BY score DESC, player_id LIMIT {PageSize} OFFSET @offset",
+            $"SELECT score FROM ({scores}) t WHERE player_id = @id", AheadSql(allTime, byCountry, scores))];
 
     // Constant SQL texts only; the country and the window are parameters.
     private static string ScoresSql(bool allTime, bool byCountry)

@@ -123,6 +123,11 @@ public sealed class SqliteGameStore : SqlGameStore
     /// <summary>Read sessions run (for the bench).</summary>
     public long ReadSessions => Volatile.Read(ref readSessions);
 
+    private long readersOpened;
+
+    /// <summary>Read connections opened with their statements prepared afresh, the shelf being empty (for the bench).</summary>
+    public long ReadersOpened => Volatile.Read(ref readersOpened);
+
     private async Task<T> ReadAsync<T>(Func<StoreSession, Task<T>> work)
     {
         Interlocked.Increment(ref readSessions);
@@ -143,6 +148,7 @@ public sealed class SqliteGameStore : SqlGameStore
         if (readers.TryTake(out var reader)) Interlocked.Decrement(ref shelved);
         else
         {
+            Interlocked.Increment(ref readersOpened);
             var c = new SqliteConnection(connectionString);
             c.Open();
             Prepare(c);
@@ -202,12 +208,12 @@ public sealed class SqliteGameStore : SqlGameStore
 
     /// <summary>
     /// Per statement text, summed over the kept connections: runs, SQLite's virtual machine steps, rows stepped in
-    /// full scans, and sorts (for the bench: SQLite's work a statement, independent of the machine's load). Call it
+    /// full scans, sorts, and fresh compilations of a prepared text (for the bench: SQLite's work a statement, independent of the machine's load). Call it
     /// while no request runs.
     /// </summary>
-    public Dictionary<string, (long Runs, long Steps, long ScanSteps, long Sorts)> StatementCosts()
+    public Dictionary<string, (long Runs, long Steps, long ScanSteps, long Sorts, long Reprepares)> StatementCosts()
     {
-        var costs = new Dictionary<string, (long, long, long, long)>(StringComparer.Ordinal);
+        var costs = new Dictionary<string, (long, long, long, long, long)>(StringComparer.Ordinal);
         var connections = readers.Select(r => r.Connection).ToList();
         if (writerConnection is { } w) connections.Add(w);
         foreach (var c in connections)
@@ -220,13 +226,14 @@ public sealed class SqliteGameStore : SqlGameStore
                 costs[sql] = (sum.Item1 + SQLitePCL.raw.sqlite3_stmt_status(stmt, StatusRun, 0),
                     sum.Item2 + SQLitePCL.raw.sqlite3_stmt_status(stmt, StatusVmStep, 0),
                     sum.Item3 + SQLitePCL.raw.sqlite3_stmt_status(stmt, StatusFullScanStep, 0),
-                    sum.Item4 + SQLitePCL.raw.sqlite3_stmt_status(stmt, StatusSort, 0));
+                    sum.Item4 + SQLitePCL.raw.sqlite3_stmt_status(stmt, StatusSort, 0),
+                    sum.Item5 + SQLitePCL.raw.sqlite3_stmt_status(stmt, StatusReprepare, 0));
             }
         }
         return costs;
     }
 
-    private const int StatusFullScanStep = 1, StatusSort = 2, StatusVmStep = 4, StatusRun = 6;
+    private const int StatusFullScanStep = 1, StatusSort = 2, StatusVmStep = 4, StatusReprepare = 5, StatusRun = 6;
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct)
     {
@@ -266,15 +273,16 @@ public sealed class SqliteGameStore : SqlGameStore
     private const int WriterCheckpointPages = 0;
 
     // Readers that keep old snapshots can hold the log's start back under load; once it starts over, the file is cut back.
-    private const long LogKeptBytes = 64L << 20;
+    private const long LogKeptBytes = 192L << 20;
 
     // A checkpoint at most this often while writes come; the log then holds a few hundred milliseconds of them.
     private static readonly TimeSpan CheckpointPause = TimeSpan.FromMilliseconds(100);
 
     // Under a steady stream of small commits the log never gets fully copied while no reader needs it, so it would
-    // never start over and grows without end (hundreds of MB a minute); past this many frames (64 MB of 4 KB pages)
-    // the writer starts it over between two batches, waiting for the readers of the moment (milliseconds).
-    public const long DefaultRestartFrames = 16_000;
+    // never start over and grows without end (hundreds of MB a minute); past this many frames (about 190 MB of 4 KB
+    // pages) the writer starts it over between two batches, waiting for the readers of the moment. Each restart holds
+    // the reads back for tens of milliseconds under load whatever the log's length, so a longer log means fewer of them.
+    public const long DefaultRestartFrames = 48_000;
     private readonly long restartFrames;
     private volatile bool restartWanted;
     private long restarts;
@@ -284,6 +292,11 @@ public sealed class SqliteGameStore : SqlGameStore
 
     /// <summary>Times the writer started the log over.</summary>
     public long Restarts => Volatile.Read(ref restarts);
+
+    private long restartTicks;
+
+    /// <summary>The writer's time in its restarts of the log, the wait for the readers included (for the bench).</summary>
+    public TimeSpan RestartTime => Stopwatch.GetElapsedTime(0, Volatile.Read(ref restartTicks));
 
     // A restart waits until no reader holds a snapshot on the log, and readers that keep overlapping would hold it
     // off for ever: while it runs, this process's new read sessions wait at this gate (readers of other processes on
@@ -297,9 +310,9 @@ public sealed class SqliteGameStore : SqlGameStore
         restartWanted = false;
         var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         readGate = gate;
+        long start = Stopwatch.GetTimestamp();
         try
         {
-            long start = Stopwatch.GetTimestamp();
             var spin = new SpinWait();
             while (Volatile.Read(ref readsInFlight) > 0 && Stopwatch.GetElapsedTime(start) < ReadersDrain) spin.SpinOnce();
             using var cmd = writerConnection!.CreateCommand();
@@ -320,6 +333,7 @@ public sealed class SqliteGameStore : SqlGameStore
         {
             readGate = null;
             gate.SetResult();
+            Interlocked.Add(ref restartTicks, Stopwatch.GetTimestamp() - start);
             try
             {
                 using var cmd = writerConnection!.CreateCommand();

@@ -3,7 +3,7 @@ using Dapper;
 
 namespace Tarnwick.Server.Store;
 
-/// <summary>One connection with its transaction. Queries take parameters only; no value is ever spliced into SQL text.</summary>
+/// <summary>One connection with its transaction. Queries take parameters only; no outside value is ever spliced into SQL text (only row counts of the settings, as whole numbers).</summary>
 public sealed class StoreSession
 {
     private readonly DbConnection connection;

@@ -39,3 +39,50 @@ public sealed class EnvelopeTests
         }
     }
 }
+
+public sealed class WrittenJsonTests
+{
+    [Theory]
+    [InlineData("Ёжик <b>&amp;</b> \"q\"", null, 1234.5, -7L)]
+    [InlineData("p-1", "bot-0-0", 0.0, long.MaxValue)]
+    public async Task A_part_written_by_the_answers_writer_goes_out_as_the_same_bytes_as_its_tree(string id, string? enemy, double score, long points)
+    {
+        var tree = new JsonObject
+        {
+            ["season"] = 3,
+            ["rows"] = new JsonArray(new JsonObject { ["player_id"] = id, ["enemy_id"] = enemy, ["score"] = score, ["points"] = points, ["attack"] = true }),
+        };
+        var written = new JsonObject
+        {
+            ["season"] = 3,
+            ["rows"] = WrittenJson.Of(w =>
+            {
+                w.WriteStartArray();
+                w.WriteStartObject();
+                w.WriteString("player_id", id);
+                if (enemy == null) w.WriteNull("enemy_id");
+                else w.WriteString("enemy_id", enemy);
+                w.WriteNumber("score", score);
+                w.WriteNumber("points", points);
+                w.WriteBoolean("attack", true);
+                w.WriteEndObject();
+                w.WriteEndArray();
+            }),
+        };
+        string expected = await SentAsync(tree);
+        Assert.Equal(expected, await SentAsync(written));
+        // moved from one answer to another, as an info hands its board over, it still writes itself
+        var moved = written["rows"]!;
+        written.Remove("rows");
+        Assert.Equal(expected, await SentAsync(new JsonObject { ["season"] = 3, ["rows"] = moved }));
+    }
+
+    private static async Task<string> SentAsync(JsonObject response)
+    {
+        var http = new DefaultHttpContext();
+        var body = new MemoryStream();
+        http.Response.Body = body;
+        await Envelope.Ok(response).ExecuteAsync(http);
+        return Encoding.UTF8.GetString(body.ToArray());
+    }
+}
