@@ -7,6 +7,7 @@ using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.LocationBuilder;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Ui.Art;
+using Tarnwick.Game.Worldview.Cameras;
 using Tarnwick.Game.Worldview.Cameras.Inertia;
 using Tarnwick.GameCore.Kernel.Injection;
 
@@ -30,8 +31,11 @@ public static class LocationBackgrounds
     /// <summary>How high the sky reaches: above what the widest battle view on a tall window shows.</summary>
     public const float SkyTop = 1200f;
 
-    // what the view can see beside the camera's centre at the widest screens, with a margin
-    private const float HalfView = 1250f;
+    /// <summary>The widest window shape the layers are made wide enough for (32:9).</summary>
+    public const float WidestAspect = 32f / 9f;
+
+    /// <summary>What the view can see beside the camera's centre: the battle view's half width at the widest shape, with a margin.</summary>
+    public const float HalfView = WorldSceneCameraUtils.defaultHeightCoef * WorldScene.BattleScale * WidestAspect + 100f;
 
     // the near layer's rocks stand low, in front of the lane's front track
     private static readonly (string Layer, float Speed, int Order, float Drop)[] Layers =
