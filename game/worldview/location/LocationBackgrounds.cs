@@ -47,6 +47,10 @@ public static class LocationBackgrounds
         ("near", 1.25f, 4, 130f),
     ];
 
+    /// <summary>The lower edge of the battle view on a window of this size, with a margin: below the pictures' own on a window taller than 16:9.</summary>
+    public static float LowestView(float width, float height) =>
+        WorldScene.BattleCentreY - WorldSceneCameraUtils.CalcWorldOrthographicSize(width, height) * WorldScene.BattleScale - 20f;
+
     public static string Key(string backgroundId) => KeyPrefix + backgroundId;
 
     public static void Register() => Addressables.RegisterPrefabGenerator(KeyPrefix, (key, parent) => Build(key[KeyPrefix.Length..], parent));
@@ -100,13 +104,21 @@ public static class LocationBackgrounds
         // the camera sees the layer from start − back·speed to start + forth·speed (speed 0: it never moves past it)
         float left = start - back * MathF.Abs(speed) - HalfView, right = start + forth * MathF.Abs(speed) + HalfView;
         float scale = TileWidth / (sprite.Width / sprite.PixelsPerUnit);
+        float height = sprite.Height / sprite.PixelsPerUnit, bottom = Bottom - drop;
         // the sky alone stretches upwards (a gradient with clouds): a view widened for the lane sees more of it
-        float scaleY = speed == 0f ? MathF.Max(scale, (SkyTop - (Bottom - drop)) / (sprite.Height / sprite.PixelsPerUnit)) : scale;
+        float scaleY = speed == 0f ? MathF.Max(scale, (SkyTop - bottom) / height) : scale;
+        // and the ground downwards, its top edge kept, when a tall window's view reaches below it
+        float floor = LowestView(Engine.Platform.Screen.Width, Engine.Platform.Screen.Height);
+        if (name == "ground" && floor < bottom)
+        {
+            scaleY = (bottom + height * scale - floor) / height;
+            bottom = floor;
+        }
         int tiles = Math.Max(1, (int)MathF.Ceiling((right - left) / TileWidth));
         for (int i = 0; i < tiles; i++)
         {
             var tile = new SceneObject(name + " " + i, holder);
-            tile.Transform.LocalPosition = new Vector3(left + TileWidth * (i + 0.5f), Bottom - drop, 0f);
+            tile.Transform.LocalPosition = new Vector3(left + TileWidth * (i + 0.5f), bottom, 0f);
             tile.Transform.LocalScale = new Vector3(scale, scaleY, 1f);
             var r = tile.AddComponent<SpriteRenderer>();
             r.Sprite = sprite;
