@@ -107,11 +107,12 @@ public static class LocationBackgrounds
         float height = sprite.Height / sprite.PixelsPerUnit, bottom = Bottom - drop;
         // the sky alone stretches upwards (a gradient with clouds): a view widened for the lane sees more of it
         float scaleY = speed == 0f ? MathF.Max(scale, (SkyTop - bottom) / height) : scale;
-        // and the ground downwards, its top edge kept, when a tall window's view reaches below it
+        // and the ground downwards, the top of its band kept, when a tall window's view reaches below it
         float floor = LowestView(Engine.Platform.Screen.Width, Engine.Platform.Screen.Height);
         if (name == "ground" && floor < bottom)
         {
-            scaleY = (bottom + height * scale - floor) / height;
+            float band = (1f - Engine.Art.Backdrops.GroundTop) * height;
+            scaleY = (bottom + band * scale - floor) / band;
             bottom = floor;
         }
         int tiles = Math.Max(1, (int)MathF.Ceiling((right - left) / TileWidth));
