@@ -57,8 +57,7 @@ public sealed class CoreCanvasController : Component
         var scaler = so.AddComponent<CanvasScaler>();
         scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = ReferenceScreen.Size;
-        // as the screens' canvases: never shorter or narrower than the reference screen
-        scaler.ScreenMatchMode = ScreenMatchMode.Expand;
+        scaler.MatchWidthOrHeight = 0.5f;
         // the framework's pages and alerts keep clear of the screen's cut-outs through this canvas's data
         so.AddComponent<Assets.Scaling.CanvasScaleSelector>();
         so.AddComponent(new Assets.SafeArea.SafeAreaData { Key = SafeAreaCoreKeyValue });
