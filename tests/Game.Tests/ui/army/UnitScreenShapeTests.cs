@@ -12,17 +12,20 @@ public class UnitScreenShapeTests
 {
     private const string Unit = UnitScreen.PanelName;
 
-    public static TheoryData<int, int> Windows => new()
+    public static TheoryData<int, int, string> Windows => new()
     {
-        { 1334, 750 },
-        { 1024, 576 },
-        { 1920, 1080 },
+        { 1334, 750, "pu_scrapper" },
+        { 1024, 576, "pu_scrapper" },
+        { 1920, 1080, "pu_scrapper" },
         // wide and short: the canvas once lost height here and the slots fell over the upgrade
-        { 2560, 1080 },
-        { 3440, 1440 },
+        { 2560, 1080, "pu_scrapper" },
+        { 3440, 1440, "pu_scrapper" },
         // tall: 4:3 and 5:4
-        { 2048, 1536 },
-        { 1280, 1024 },
+        { 2048, 1536, "pu_scrapper" },
+        { 1280, 1024, "pu_scrapper" },
+        // four skills, one whose value is a phrase ("20% every 2.2 s")
+        { 1334, 750, "pu_voidseer" },
+        { 2560, 1080, "pu_voidseer" },
     };
 
     private static Rect Bounds(string path)
@@ -36,17 +39,18 @@ public class UnitScreenShapeTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void Every_part_of_the_unit_screen_is_whole_and_its_buttons_take_their_clicks(int width, int height)
+    public void Every_part_of_the_unit_screen_is_whole_and_its_buttons_take_their_clicks(int width, int height, string unitId)
     {
         using var game = new ShippedGame();
         game.Host.Screen.SetSize(width, height);
-        var unit = game.State.armiesState.GetUnitById("pu_scrapper")!;
-        // enough cards: the upgrade button shows with its price
+        var unit = game.State.armiesState.GetUnitById(unitId)!;
+        // owned, with enough cards: the upgrade button shows with its price
+        unit.isAvailable.Value = true;
         unit.currentCardCount.Value = Math.Max(unit.maxCardCount.Value, 1);
         game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
         game.WaitFor(Unit + "/Stats").Step(10);
         UiScene.Rebuild();
-        string shape = $"{width}x{height}";
+        string shape = $"{width}x{height} {unitId}";
 
         Assert.True(ScenePath.Find(Unit + "/Unit/Actions/Upgrade").ActiveInHierarchy, $"{shape}: no upgrade button");
         // the click point of each is in the window and nothing else takes it there
@@ -78,5 +82,7 @@ public class UnitScreenShapeTests
         // and the screen as drawn: nothing cut by the window's edge, no texts or buttons over each other
         var findings = ScreenLook.Check(null).Where(f => f.Problem is LookProblem.CutByWindow or LookProblem.Overlap).ToList();
         Assert.True(findings.Count == 0, $"{shape}: " + string.Join("; ", findings));
+        var texts = ScreenAudit.Texts(static _ => false);
+        Assert.True(texts.Count == 0, $"{shape}: " + string.Join("; ", texts));
     }
 }
