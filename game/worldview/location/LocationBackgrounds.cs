@@ -35,6 +35,9 @@ public static class LocationBackgrounds
     public const float WidestAspect = 32f / 9f;
 
     /// <summary>What the view can see beside the camera's centre: the battle view's half width at the widest shape, with a margin.</summary>
+    // where the first tile starts before the camera's leftmost point, so the pictures' shapes stand where they always have
+    private const float TilePhase = 1250f;
+
     public const float HalfView = WorldSceneCameraUtils.defaultHeightCoef * WorldScene.BattleScale * WidestAspect + 100f;
 
     // the near layer's rocks stand low, in front of the lane's front track
@@ -102,7 +105,10 @@ public static class LocationBackgrounds
         var sprite = GameArt.SpriteOf(GameArt.Prefix + "background/" + artName + "/" + name);
         if (sprite == null) return layer;
         // the camera sees the layer from start − back·speed to start + forth·speed (speed 0: it never moves past it)
-        float left = start - back * MathF.Abs(speed) - HalfView, right = start + forth * MathF.Abs(speed) + HalfView;
+        float first = start - back * MathF.Abs(speed), right = start + forth * MathF.Abs(speed) + HalfView;
+        // the pictures keep the place they have always had; whole tiles more reach the widest view
+        float left = first - TilePhase;
+        while (left > first - HalfView) left -= TileWidth;
         float scale = TileWidth / (sprite.Width / sprite.PixelsPerUnit);
         float height = sprite.Height / sprite.PixelsPerUnit, bottom = Bottom - drop;
         // the sky alone stretches upwards (a gradient with clouds): a view widened for the lane sees more of it
