@@ -15,6 +15,9 @@ public static class Backdrops
     public const int Width = 1024;
     public const int Height = 384;
 
+    /// <summary>Where the ground strip's solid band starts, as a fraction of the picture from its top; above it the picture is clear.</summary>
+    public const float GroundTop = 0.55f;
+
     /// <param name="top">The layer's main colour (the sky's top).</param>
     /// <param name="bottom">Its second colour (the sky's horizon, the shapes' shade).</param>
     public static ArtPicture? Draw(string layer, int seed, Color top, Color bottom)
@@ -66,8 +69,8 @@ public static class Backdrops
                 }
                 break;
             case "ground":
-                canvas.FillRoundedRect(0, Height * 0.55f, Width, Height * 0.45f, 0f, top);
-                canvas.FillRoundedRect(0, Height * 0.55f, Width, 10f, 0f, bottom);
+                canvas.FillRoundedRect(0, Height * GroundTop, Width, Height * (1f - GroundTop), 0f, top);
+                canvas.FillRoundedRect(0, Height * GroundTop, Width, 10f, 0f, bottom);
                 for (int i = 0; i < 40; i++)
                 {
                     float x = (float)random.NextDouble() * Width, y = Height * 0.62f + (float)random.NextDouble() * Height * 0.35f;

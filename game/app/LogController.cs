@@ -45,7 +45,7 @@ public sealed class LogController : MonoSingleton<LogController>
         if (IsDestroyed) return;
         root = new SceneObject("DebugLine", SceneObject);
         root.AddComponent<Canvas>().SortingOrder = 2000;
-        root.AddComponent(new CanvasScaler { UiScaleMode = ScaleMode.ScaleWithScreenSize, ReferenceResolution = ReferenceScreen.Size, MatchWidthOrHeight = 0.5f });
+        root.AddComponent(new CanvasScaler { UiScaleMode = ScaleMode.ScaleWithScreenSize, ReferenceResolution = ReferenceScreen.Size, ScreenMatchMode = ScreenMatchMode.Expand });
         // a dark strip along the bottom edge, so the line reads over whatever screen is open
         var strip = RectTransform.Create("strip", root);
         strip.SetShape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, StripHeight), new Vector2(0, StripHeight / 2f));

@@ -132,7 +132,7 @@ public static class UnitScreen
                             .To((UnitInfoPanel p, ResistanceStatsContainer c) => p.resistanceStatsContainer = c),
                         Label("None", key: "UI_army/NO_SKILLS", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(RowWidth, 40f).Hidden()
                             .To((UnitInfoPanel p, SceneObject o) => p.noSkillsInfo = o))
-                    .Component(_ => new UnitSkillContainer { spellInfoTemplate = Prefab.From(p => PropRow("Skill").Pivot(0f, 1f).Build(p)) })
+                    .Component(_ => new UnitSkillContainer { spellInfoTemplate = Prefab.From(p => SkillRow().Build(p)) })
                     .To((UnitInfoPanel p, UnitSkillContainer c) => p.unitSkillContainer = c)
                     .BelowHeader(new Vector2(1, 0), new Vector2(1, 1), RowWidth + 2 * Steps.M, -(RowWidth + 2 * Steps.M) / 2f - Steps.L))
             .Build(parent);
@@ -202,6 +202,10 @@ public static class UnitScreen
             RectTransform.Of(o.FindChild("Title")!).SetShape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(52f + 154f), 0f), new Vector2((52f - 154f) / 2f, 0f));
             RectTransform.Of(o.FindChild("Value")!).SetShape(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(70f, RowHeight), new Vector2(-84f - 35f, 0f));
         });
+
+    /// <summary>A skill row: a skill's value may be a phrase ("20% every 2.2 s"), so it shrinks and then takes two lines rather than run past its box.</summary>
+    private static UiNode SkillRow() =>
+        PropRow("Skill").Pivot(0f, 1f).Then(o => UiKit.ShrinkThenWrap(o.FindChild("Value")!.GetComponent<Text>()!));
 
     /// <summary>A row's texts shrink to their width rather than run past it (long words in some languages).</summary>
     public static void Fit(Text text) => UiKit.FitToWidth(text);

@@ -33,7 +33,8 @@ public static partial class UiKit
     public static UiNode Screen<TPanel>(string name, params UiNode?[] children) where TPanel : Component, new() =>
         new UiNode(name, children)
             .Component(_ => new Canvas())
-            .Component(_ => new CanvasScaler { UiScaleMode = ScaleMode.ScaleWithScreenSize, ReferenceResolution = ReferenceResolution, MatchWidthOrHeight = 0.5f })
+            // the canvas never gets shorter or narrower than the reference screen: a wide window adds width, a tall one height
+            .Component(_ => new CanvasScaler { UiScaleMode = ScaleMode.ScaleWithScreenSize, ReferenceResolution = ReferenceResolution, ScreenMatchMode = ScreenMatchMode.Expand })
             // every screen's canvas answers the safe area its frame keeps clear of
             .Component(_ => new GameCore.Assets.Scaling.CanvasScaleSelector())
             .Component(_ => new GameCore.Assets.SafeArea.SafeAreaData { Key = SafeAreaKey })

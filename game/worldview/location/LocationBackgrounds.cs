@@ -7,6 +7,7 @@ using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.LocationBuilder;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Ui.Art;
+using Tarnwick.Game.Worldview.Cameras;
 using Tarnwick.Game.Worldview.Cameras.Inertia;
 using Tarnwick.GameCore.Kernel.Injection;
 
@@ -30,8 +31,14 @@ public static class LocationBackgrounds
     /// <summary>How high the sky reaches: above what the widest battle view on a tall window shows.</summary>
     public const float SkyTop = 1200f;
 
-    // what the view can see beside the camera's centre at the widest screens, with a margin
-    private const float HalfView = 1250f;
+    /// <summary>The widest window shape the layers are made wide enough for (32:9).</summary>
+    public const float WidestAspect = 32f / 9f;
+
+    /// <summary>What the view can see beside the camera's centre: the battle view's half width at the widest shape, with a margin.</summary>
+    // where the first tile starts before the camera's leftmost point, so the pictures' shapes stand where they always have
+    private const float TilePhase = 1250f;
+
+    public const float HalfView = WorldSceneCameraUtils.defaultHeightCoef * WorldScene.BattleScale * WidestAspect + 100f;
 
     // the near layer's rocks stand low, in front of the lane's front track
     private static readonly (string Layer, float Speed, int Order, float Drop)[] Layers =
@@ -42,6 +49,10 @@ public static class LocationBackgrounds
         ("ground", 1f, 3, 0f),
         ("near", 1.25f, 4, 130f),
     ];
+
+    /// <summary>The lower edge of the battle view on a window of this size, with a margin: below the pictures' own on a window taller than 16:9.</summary>
+    public static float LowestView(float width, float height) =>
+        WorldScene.BattleCentreY - WorldSceneCameraUtils.CalcWorldOrthographicSize(width, height) * WorldScene.BattleScale - 20f;
 
     public static string Key(string backgroundId) => KeyPrefix + backgroundId;
 
@@ -94,15 +105,27 @@ public static class LocationBackgrounds
         var sprite = GameArt.SpriteOf(GameArt.Prefix + "background/" + artName + "/" + name);
         if (sprite == null) return layer;
         // the camera sees the layer from start − back·speed to start + forth·speed (speed 0: it never moves past it)
-        float left = start - back * MathF.Abs(speed) - HalfView, right = start + forth * MathF.Abs(speed) + HalfView;
+        float first = start - back * MathF.Abs(speed), right = start + forth * MathF.Abs(speed) + HalfView;
+        // the pictures keep the place they have always had; whole tiles more reach the widest view
+        float left = first - TilePhase;
+        while (left > first - HalfView) left -= TileWidth;
         float scale = TileWidth / (sprite.Width / sprite.PixelsPerUnit);
+        float height = sprite.Height / sprite.PixelsPerUnit, bottom = Bottom - drop;
         // the sky alone stretches upwards (a gradient with clouds): a view widened for the lane sees more of it
-        float scaleY = speed == 0f ? MathF.Max(scale, (SkyTop - (Bottom - drop)) / (sprite.Height / sprite.PixelsPerUnit)) : scale;
+        float scaleY = speed == 0f ? MathF.Max(scale, (SkyTop - bottom) / height) : scale;
+        // and the ground downwards, the top of its band kept, when a tall window's view reaches below it
+        float floor = LowestView(Engine.Platform.Screen.Width, Engine.Platform.Screen.Height);
+        if (name == "ground" && floor < bottom)
+        {
+            float band = (1f - Engine.Art.Backdrops.GroundTop) * height;
+            scaleY = (bottom + band * scale - floor) / band;
+            bottom = floor;
+        }
         int tiles = Math.Max(1, (int)MathF.Ceiling((right - left) / TileWidth));
         for (int i = 0; i < tiles; i++)
         {
             var tile = new SceneObject(name + " " + i, holder);
-            tile.Transform.LocalPosition = new Vector3(left + TileWidth * (i + 0.5f), Bottom - drop, 0f);
+            tile.Transform.LocalPosition = new Vector3(left + TileWidth * (i + 0.5f), bottom, 0f);
             tile.Transform.LocalScale = new Vector3(scale, scaleY, 1f);
             var r = tile.AddComponent<SpriteRenderer>();
             r.Sprite = sprite;

@@ -108,4 +108,42 @@ public class LocationBackgroundTests
         Assert.True(left <= -200f, $"left edge {left}");
         Assert.True(right >= Tarnwick.Game.Worldview.WorldScene.StepSpacing * 4 + 2000f, $"right edge {right}");
     }
+
+    [Theory]
+    [InlineData(1334, 750)]
+    [InlineData(2560, 1080)]
+    [InlineData(3840, 1080)]
+    [InlineData(2048, 1536)]
+    [InlineData(1280, 1024)]
+    public void The_battle_view_sees_sky_and_ground_to_its_edges_at_every_window_shape_and_the_ground_keeps_its_top_edge(int width, int height)
+    {
+        using var host = HeadlessHost.Start();
+        GameArt.Register();
+        static (Rect Sky, Rect Ground) Layers()
+        {
+            var so = LocationBackgrounds.Build("bg_test", 4, Tarnwick.Game.Worldview.Cameras.Inertia.PathType.Battle, null);
+            Rect Of(string name)
+            {
+                var tiles = so.GetComponent<LocationContainer>()!.layers.Single(l => l.SceneObject.Name == name).SceneObject.GetComponentsInChildren<SpriteRenderer>();
+                float x = tiles.Min(t => t.Bounds.X), y = tiles.Min(t => t.Bounds.Y);
+                return new Rect(x, y, tiles.Max(t => t.Bounds.XMax) - x, tiles.Max(t => t.Bounds.YMax) - y);
+            }
+            var layers = (Of("sky"), Of("ground"));
+            SceneObject.Destroy(so);
+            return layers;
+        }
+        host.Screen.SetSize(1334, 750);
+        var reference = Layers();
+        host.Screen.SetSize(width, height);
+        var (sky, ground) = Layers();
+
+        var path = new Tarnwick.Game.Worldview.Cameras.Inertia.CameraPath { scale = Tarnwick.Game.Worldview.WorldScene.BattleScale, minViewWidth = Tarnwick.Game.Worldview.WorldScene.BattleViewWidth };
+        float size = path.OrthographicSize(width, height), lift = path.LiftFor(size, width, height), half = size * width / height;
+        float centre = Tarnwick.Game.Worldview.WorldScene.BattleCentreX, bottom = Tarnwick.Game.Worldview.WorldScene.BattleCentreY + lift - size;
+        Assert.True(sky.X <= centre - half && sky.XMax >= centre + half, $"{width}x{height}: the sky spans {sky.X:0}..{sky.XMax:0}, the view {centre - half:0}..{centre + half:0}");
+        Assert.True(ground.Y <= bottom, $"{width}x{height}: the ground ends at {ground.Y:0}, the view at {bottom:0}");
+        // the ground's band (below the picture's clear top) starts where it does on the reference window
+        static float BandTop(Rect r) => r.Y + (1f - Engine.Art.Backdrops.GroundTop) * r.Height;
+        Assert.Equal(BandTop(reference.Ground), BandTop(ground), 1);
+    }
 }

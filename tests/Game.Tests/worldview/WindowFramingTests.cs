@@ -74,7 +74,9 @@ public class WindowFramingTests
             }
         float normal = Tarnwick.Game.Worldview.Cameras.WorldSceneCameraUtils.CalcWorldOrthographicSize(width, height) * WorldScene.BattleScale;
         Assert.Equal(WorldScene.BattleCentreY - normal, WorldScene.BattleCentreY + lift - size, 2);
-        // the sky reaches past the top of the view
+        // the sky reaches past the top of the view, and the layers past its sides (a dark bar otherwise)
         Assert.True(WorldScene.BattleCentreY + lift + size <= Tarnwick.Game.Worldview.Location.LocationBackgrounds.SkyTop);
+        Assert.True(halfWidth <= Tarnwick.Game.Worldview.Location.LocationBackgrounds.HalfView,
+            $"{width}x{height}: the view reaches {halfWidth:0} beside its centre, the backgrounds {Tarnwick.Game.Worldview.Location.LocationBackgrounds.HalfView:0}");
     }
 }
