@@ -39,6 +39,11 @@ internal sealed unsafe class RaylibInput : IInputSource
         MouseButtonListener.Install();
     }
 
+    /// <summary>Whether the window open now hands its mouse buttons to the listener (false where the buttons are polled).</summary>
+    internal static bool HearsButtonsOfOpenWindow => MouseButtonListener.InstalledInOpenWindow();
+
+    internal static nint OpenWindowHandle => (nint)Raylib.GetWindowHandle();
+
     public Vector2 MousePosition => Raylib.GetMousePosition();
 
     public Vector2 ScrollDelta => Raylib.GetMouseWheelMoveV();
@@ -98,7 +103,8 @@ internal sealed unsafe class RaylibInput : IInputSource
             try
             {
                 nint handle = (nint)Raylib.GetWindowHandle();
-                if (handle == 0 || handle == window || !TryFindCode(out ulong start, out ulong end)) return;
+                // a window opened after another closed may get the same address: its record is new all the same
+                if (handle == 0 || !TryFindCode(out ulong start, out ulong end)) return;
                 Pending.Clear();
                 nint* words = (nint*)handle;
                 for (int i = 0; i < 256 - Slots; i++)
@@ -123,6 +129,17 @@ internal sealed unsafe class RaylibInput : IInputSource
             {
                 Log.Warning("The window's mouse buttons are polled: " + e.Message);
             }
+        }
+
+        public static bool InstalledInOpenWindow()
+        {
+            nint handle = (nint)Raylib.GetWindowHandle();
+            if (handle == 0 || handle != window) return false;
+            var own = (delegate* unmanaged<nint, int, int, int, void>)&OnButton;
+            nint* words = (nint*)handle;
+            for (int i = 0; i < 256; i++)
+                if (words[i] == (nint)own) return true;
+            return false;
         }
 
         public static void Drain(List<ButtonEvent> into)

@@ -52,6 +52,25 @@ public class WindowInputTests
         }
     }
 
+    /// <summary>
+    /// Windows opened one after another (tests, the gallery) often get the address of the one closed before:
+    /// each must still hand its mouse buttons to the listener, or a click within one frame reads as nothing.
+    /// </summary>
+    [DisplayFact]
+    public void Every_window_opened_after_another_closed_hears_its_mouse_buttons()
+    {
+        Assert.True(DisplayFactAttribute.HasDisplay, "This test needs a display; run it under xvfb-run.");
+        if (!OperatingSystem.IsLinux()) return;
+        var handles = new List<nint>();
+        for (int i = 0; i < 6; i++)
+        {
+            using WindowHost host = WindowHost.Open("listener " + i, 160, 100, resizable: false);
+            host.Run(maxFrames: 1);
+            handles.Add(RaylibInput.OpenWindowHandle);
+            Assert.True(RaylibInput.HearsButtonsOfOpenWindow, $"window {i} (at {handles[^1]:x}, before at {string.Join(", ", handles.SkipLast(1).Select(h => h.ToString("x")))}) polls its buttons");
+        }
+    }
+
     // The display server hands the window what xdotool sent a little later, on a loaded machine
     // much later: wait for it frame by frame, for a bounded time.
     private static void RunUntilSeen(WindowHost host, List<string> seen, int count, TimeSpan limit)
