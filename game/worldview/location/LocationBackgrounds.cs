@@ -34,10 +34,10 @@ public static class LocationBackgrounds
     /// <summary>The widest window shape the layers are made wide enough for (32:9).</summary>
     public const float WidestAspect = 32f / 9f;
 
-    /// <summary>What the view can see beside the camera's centre: the battle view's half width at the widest shape, with a margin.</summary>
     // where the first tile starts before the camera's leftmost point, so the pictures' shapes stand where they always have
     private const float TilePhase = 1250f;
 
+    /// <summary>What the view can see beside the camera's centre: the battle view's half width at the widest shape, with a margin.</summary>
     public const float HalfView = WorldSceneCameraUtils.defaultHeightCoef * WorldScene.BattleScale * WidestAspect + 100f;
 
     // the near layer's rocks stand low, in front of the lane's front track

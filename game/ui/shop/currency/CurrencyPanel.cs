@@ -162,16 +162,13 @@ public sealed class CurrencyPanel : BasePanel
     /// </summary>
     public void ShowBalancesNow()
     {
-        foreach (var param in currencyItemParams)
-        {
-            if (param.awardType == AwardType.Chest) continue;
-            string name = CounterName(param);
-            foreach (var counter in counters)
-                if (!counter.IsDestroyed && counter.SceneObject.Name == name) counter.Text?.SetValue(Balance(param), true);
-        }
+        foreach (var counter in counters)
+            if (!counter.IsDestroyed && counter.awardType != AwardType.Chest) counter.Text?.SetValue(Balance(counter.currencyType), true);
     }
 
-    private float Balance(CurrencyViewParams param) => (float)Math.Floor(Services.ShopManager?.GetCurrencyValue(param.currencyType).Value ?? 0);
+    private float Balance(CurrencyViewParams param) => Balance(param.currencyType);
+
+    private float Balance(Config.Currency.CurrencyType type) => (float)Math.Floor(Services.ShopManager?.GetCurrencyValue(type).Value ?? 0);
 
     public async Task CreateChestViewItem(CurrencyViewParams param)
     {
