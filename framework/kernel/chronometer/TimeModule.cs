@@ -320,10 +320,12 @@ public sealed class TimeModule
         long now = TimeSinceSystemStartup;
         long d = now - lastSaveTimeSinceSystemStartup.Value;
         long savedWall = lastSaveWallTime.Value;
-        // The device's start as its wall clock places it, then and now: unmoved, the uptime counts.
-        bool sameRun = savedWall == 0 || Math.Abs(DeviceClock.UtcNowSeconds - now - (savedWall - lastSaveTimeSinceSystemStartup.Value)) <= BootTolerance;
-        if (d > 0 && sameRun) return d;
+        // A save without its wall time: the uptime since, or since the restart it cannot tell apart.
         if (savedWall == 0) return d > 0 ? d : now;
+        // The device's start as its wall clock places it, then and now: unmoved, the uptime counts.
+        bool sameRun = Math.Abs(DeviceClock.UtcNowSeconds - now - (savedWall - lastSaveTimeSinceSystemStartup.Value)) <= BootTolerance;
+        // The uptime never runs back within one run; resumed within the second of the save, nothing passed.
+        if (sameRun && d >= 0) return d;
         // The device restarted (or its clock moved): the wall clock saved with the save tells the time
         // since, within the offline limit, and never less than the uptime surely counted.
         long wall = Math.Max(0, DeviceClock.UtcNowSeconds - savedWall);

@@ -246,6 +246,7 @@ public sealed class TimeModuleTests : IDisposable
     [Theory]
     // uptime and wall clock at the save, then at the next start, the offline limit; the seconds credited
     [InlineData(5000, 0, 5030, 30, 172800, 30)]              // the same run of the device: the uptime counts
+    [InlineData(90000, 0, 90000, 0, 172800, 0)]              // resumed within the same second of a long uptime: nothing passed
     [InlineData(5000, 0, 60, 7200, 172800, 7200)]            // restarted, two hours later: the wall clock counts
     [InlineData(5000, 0, 60, -1000, 172800, 60)]             // restarted with the clock set back: the uptime at least
     [InlineData(5000, 0, 60, 864000, 172800, 172800)]        // restarted ten days later: the offline limit at most
