@@ -114,13 +114,28 @@ public sealed class ClanPerksBattleTests : IAsyncLifetime
 
         // B's next validation brings the perk into B's battle.
         Assert.Equal("ok", await Outcome(b.Core.Validate));
-        Assert.Equal(("clan_perk_1", 1), (battle.Perks.Single().Data.Id, battle.Perks.Single().Level.Value));
+        Assert.Equal(("clan_perk_1", 1), await SettledPerk(battle));
 
         // B restarts from the save: the battle has the perk before the server is asked again.
         ClanCore again = Connect(b.Game, b.PlayerCore, b.Core.ToJson());
         ClanPerksState restarted = BattlePerks(again);
-        Assert.Equal(("clan_perk_1", 1), (restarted.Perks.Single().Data.Id, restarted.Perks.Single().Level.Value));
+        Assert.Equal(("clan_perk_1", 1), await SettledPerk(restarted));
         Assert.Equal("ok", await Outcome(again.Validate));
-        Assert.Single(restarted.Perks);
+        Assert.Equal(("clan_perk_1", 1), await SettledPerk(restarted));
+    }
+
+    // Without a frame loop the storage reports on the HTTP callbacks' threads, and one answer may rebuild the
+    // list while it is read: read it once two looks apart agree.
+    private static async Task<(string?, int)> SettledPerk(ClanPerksState state)
+    {
+        object? last = null;
+        for (int i = 0; i < 250; i++)
+        {
+            var now = state.Perks.ToArray();
+            if (now.Length == 1 && ReferenceEquals(now[0], last)) return (now[0].Data.Id, now[0].Level.Value);
+            last = now.Length == 1 ? now[0] : null;
+            await Task.Delay(20);
+        }
+        return state.Perks.Count == 1 ? (state.Perks[0].Data.Id, state.Perks[0].Level.Value) : (null, state.Perks.Count);
     }
 }

@@ -39,13 +39,15 @@ public class DebugModeStateTests
     [Fact]
     public void A_configuration_value_reads_as_json_and_a_malformed_one_as_none_with_an_error_line()
     {
+        // the capture hears every thread's log; only the converter's own lines are this test's
         using var log = new LogCapture();
+        List<(LogLevel Level, string Message)> Own() => log.Lines.Where(l => l.Message.StartsWith("JsonValueConvert:", StringComparison.Ordinal)).ToList();
         Assert.Equal(1, (int)new JsonValueConverter().Convert("{\"a\":1}")!["a"]!);
-        Assert.Empty(log.Lines);
+        Assert.Empty(Own());
 
         Assert.Null(new JsonValueConverter().Convert("{broken"));
         Assert.Null(JsonValueConvert.Convert(""));
-        var error = Assert.Single(log.Lines);
+        var error = Assert.Single(Own());
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.DoesNotContain("broken", error.Message);
     }
