@@ -34,6 +34,70 @@ public static class GameServerLoadRun
 
     private static bool sampleAllocations;
 
+    // Set in the run started again with the server's collector, so it does not start itself once more.
+    private const string RelaunchedVariable = "TARNWICK_BENCH_SERVER_COLLECTOR";
+
+    // The server's collector settings in its runtime configuration, and the runtime's variables that set them here.
+    private static readonly (string Property, string Variable)[] CollectorSettings =
+    [
+        ("System.GC.Server", "DOTNET_gcServer"),
+        ("System.GC.Concurrent", "DOTNET_gcConcurrent"),
+        ("System.GC.HeapCount", "DOTNET_GCHeapCount"),
+        ("System.GC.NoAffinitize", "DOTNET_GCNoAffinitize"),
+        ("System.GC.DynamicAdaptationMode", "DOTNET_GCDynamicAdaptationMode"),
+    ];
+
+    /// <summary>
+    /// The servers are hosted in this process, so it runs again with the collector the server's own process has
+    /// (this program's runtime configuration is the bench's); the run's exit code, or null when this is that run.
+    /// </summary>
+    public static int? RunWithServerCollector(string[] args)
+    {
+        if (Environment.GetEnvironmentVariable(RelaunchedVariable) == "1") return null;
+        var variables = ServerCollectorVariables();
+        if (variables.Count == 0) return null;
+        var start = SelfStart();
+        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in variables) start.Environment[name] = value;
+        start.Environment[RelaunchedVariable] = "1";
+        using var run = Process.Start(start)!;
+        run.WaitForExit();
+        return run.ExitCode;
+    }
+
+    private static ProcessStartInfo SelfStart()
+    {
+        var start = new ProcessStartInfo { FileName = Environment.ProcessPath!, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(GameServerLoadRun).Assembly.Location);
+        return start;
+    }
+
+    private static List<(string Name, string Value)> ServerCollectorVariables()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "Tarnwick.Server.runtimeconfig.json");
+        if (!File.Exists(path))
+        {
+            Console.WriteLine($"game server load: {path} not found, the servers run with the bench's collector");
+            return [];
+        }
+        var properties = JsonNode.Parse(File.ReadAllText(path))?["runtimeOptions"]?["configProperties"];
+        var variables = new List<(string, string)>();
+        foreach (var (property, variable) in CollectorSettings)
+        {
+            if (properties?[property] is not JsonValue value) continue;
+            // the runtime reads these variables' numbers in hexadecimal
+            string text = value.GetValueKind() switch
+            {
+                System.Text.Json.JsonValueKind.True => "1",
+                System.Text.Json.JsonValueKind.False => "0",
+                System.Text.Json.JsonValueKind.Number => value.GetValue<long>().ToString("x", CultureInfo.InvariantCulture),
+                _ => value.ToString(),
+            };
+            variables.Add((variable, text));
+        }
+        return variables;
+    }
+
     public static int Run(string[] args)
     {
         int clients = 500;
@@ -113,7 +177,7 @@ public static class GameServerLoadRun
             double writerBefore = 0;
             var sqlite = apps[0].Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>() as Tarnwick.Server.Store.SqliteGameStore;
             (long Statements, long Transactions) countsBefore = default;
-            long readsBefore = 0;
+            long readsBefore = 0, restartsBefore = 0;
             long openedBefore = 0;
             (TimeSpan Queued, TimeSpan Run, TimeSpan Commit, long Writes) timesBefore = default;
             TimeSpan commitBefore = default, cpuBefore = default, restartBefore = default;
@@ -130,6 +194,7 @@ public static class GameServerLoadRun
                 timesBefore = sqlite?.WriterTimes ?? default;
                 commitBefore = sqlite?.CommitTime ?? default;
                 restartBefore = sqlite?.RestartTime ?? default;
+                restartsBefore = sqlite?.Restarts ?? 0;
                 ServerTimes.Clear();
                 measuring = true;
                 cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
@@ -147,7 +212,7 @@ public static class GameServerLoadRun
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
             Console.WriteLine($"  process CPU: {cpu.TotalMilliseconds / done * 1000:F0} µs a request ({(clientsApart ? "servers only" : "clients and servers")}), {cpu.TotalSeconds / elapsed:F1} cores; {pool}");
             // a steady load compiles nothing new; methods compiled all along point at code generated per request
-            Console.WriteLine($"  collector ({(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}): {(GC.GetTotalAllocatedBytes() - allocatedBefore) / (double)done / 1024:F1} KB allocated a request, " +
+            Console.WriteLine($"  collector ({CollectorName()}): {(GC.GetTotalAllocatedBytes() - allocatedBefore) / (double)done / 1024:F1} KB allocated a request, " +
                 $"{GC.CollectionCount(0) - gen0Before} collections ({GC.CollectionCount(2) - gen2Before} full), paused {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:F0} ms");
             sampler?.Print(done);
             Console.WriteLine($"  methods compiled during the run: {System.Runtime.JitInfo.GetCompiledMethodCount() - jitBefore}, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms compiling since the start");
@@ -162,7 +227,7 @@ public static class GameServerLoadRun
                 long writes = Math.Max(1, t.Writes - timesBefore.Writes);
                 Console.WriteLine($"  a write, on average: {(t.Queued - timesBefore.Queued).TotalMilliseconds / writes:F2} ms queued, " +
                     $"{(t.Run - timesBefore.Run).TotalMilliseconds * 1000 / writes:F0} µs running, {(t.Commit - timesBefore.Commit).TotalMilliseconds / writes:F2} ms to its commit; " +
-                    $"commits took {(sqlite.CommitTime - commitBefore).TotalMilliseconds:F0} ms of the writer's time; {sqlite.Checkpoints} checkpoints, {sqlite.Restarts} log restarts ({(sqlite.RestartTime - restartBefore).TotalMilliseconds:F0} ms of the writer's time, its new reads held back), allocation counting {(Tarnwick.Server.Store.SqliteGameStore.AllocationCountingOff ? "off" : "on")}, " +
+                    $"commits took {(sqlite.CommitTime - commitBefore).TotalMilliseconds:F0} ms of the writer's time; {sqlite.Checkpoints} checkpoints, {sqlite.Restarts - restartsBefore} log restarts ({(sqlite.RestartTime - restartBefore).TotalMilliseconds:F0} ms of the writer's time, the writes waiting), allocation counting {(Tarnwick.Server.Store.SqliteGameStore.AllocationCountingOff ? "off" : "on")}, " +
                     $"log {new FileInfo(sqlite.FilePath + "-wal").Length >> 20} MB, file {new FileInfo(sqlite.FilePath).Length >> 20} MB");
                 Console.WriteLine($"  read sessions: {(double)(sqlite.ReadSessions - readsBefore) / done:F2} a request, {sqlite.ReadersOpened - openedBefore} read connections opened");
                 PrintStatementCosts(sqlite);
@@ -245,8 +310,10 @@ public static class GameServerLoadRun
     private static async Task<(bool Ok, long Requests, double Elapsed, string Pool)> RunClientsApartAsync(
         List<Uri> urls, string secret, int clientCount, int seconds, Action begin)
     {
-        var start = new ProcessStartInfo { FileName = Environment.ProcessPath!, RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(GameServerLoadRun).Assembly.Location);
+        var start = SelfStart();
+        start.RedirectStandardOutput = true;
+        // the clients keep the bench's own collector: only the servers run with the server's
+        foreach (var (_, variable) in CollectorSettings) start.Environment.Remove(variable);
         foreach (var a in new[] { ClientsSwitch, secret, clientCount.ToString(CultureInfo.InvariantCulture), seconds.ToString(CultureInfo.InvariantCulture), warmUpSeconds.ToString(CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
         foreach (var u in urls) start.ArgumentList.Add(u.ToString());
@@ -304,6 +371,13 @@ public static class GameServerLoadRun
         Console.WriteLine(PoolLine + pool.GetAwaiter().GetResult());
         Console.WriteLine(RequestsLine + requests.ToString(CultureInfo.InvariantCulture));
         return ok ? 0 : 1;
+    }
+
+    private static string CollectorName()
+    {
+        if (!System.Runtime.GCSettings.IsServerGC) return "workstation";
+        var settings = GC.GetConfigurationVariables();
+        return $"server, {settings.GetValueOrDefault("HeapCount")} heaps, {(Equals(settings.GetValueOrDefault("NoAffinitize"), true) ? "not " : "")}bound to cores, adaptation mode {settings.GetValueOrDefault("GCDynamicAdaptationMode")}";
     }
 
     private static readonly ConcurrentDictionary<string, ConcurrentQueue<double>> ServerTimes = new();

@@ -143,7 +143,7 @@ public static class Program
         }
         if (args.Length >= 1 && args[0] == "--game-server-load")
         {
-            Environment.ExitCode = GameServerLoadRun.Run(args);
+            Environment.ExitCode = GameServerLoadRun.RunWithServerCollector(args) ?? GameServerLoadRun.Run(args);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

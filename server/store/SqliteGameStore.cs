@@ -15,7 +15,8 @@ namespace Tarnwick.Server.Store;
 /// </summary>
 public sealed class SqliteGameStore : SqlGameStore
 {
-    private const int MaxBatch = 64;
+    // Queued writes one transaction takes at most: under load a commit's cost is shared by more writes.
+    private const int MaxBatch = 256;
 
     private readonly string connectionString;
     private readonly BlockingCollection<IQueuedWrite> writes = new();
@@ -131,15 +132,14 @@ public sealed class SqliteGameStore : SqlGameStore
     private async Task<T> ReadAsync<T>(Func<StoreSession, Task<T>> work)
     {
         Interlocked.Increment(ref readSessions);
-        if (readGate is { } gate) await gate.Task;
-        Interlocked.Increment(ref readsInFlight);
+        int slot = BeginRead();
         try
         {
             return await ReadOnShelfAsync(work);
         }
         finally
         {
-            Interlocked.Decrement(ref readsInFlight);
+            Interlocked.Decrement(ref readsInFlight[slot]);
         }
     }
 
@@ -249,8 +249,9 @@ public sealed class SqliteGameStore : SqlGameStore
         // lets the bench walk a connection's statements (their count is fixed: each text is prepared once a connection)
         c.Handle.enable_sqlite3_next_stmt(true);
         using var cmd = c.CreateCommand();
-        // Pages are read through a shared mapping of the file rather than each connection's own copy.
-        cmd.CommandText = "PRAGMA busy_timeout=30000; PRAGMA synchronous=NORMAL; PRAGMA mmap_size=" + MapBytes + ";";
+        // No memory-mapped reads: each connection maps the file on its own, and the file's growth and the copies into
+        // it remap them all; reading pages into each connection's cache was faster under load.
+        cmd.CommandText = "PRAGMA busy_timeout=30000; PRAGMA synchronous=NORMAL; PRAGMA mmap_size=0;";
         cmd.ExecuteNonQuery();
         prepared.AddOrUpdate(c.Handle, this);
     }
@@ -265,7 +266,6 @@ public sealed class SqliteGameStore : SqlGameStore
         cmd.ExecuteNonQuery();
     }
 
-    private const long MapBytes = 256L << 20;
     private const int WriterCacheKib = 64 << 10;
 
     // A checkpoint flushes the file twice whatever it copies; run at the writer's commits, those flushes were a third
@@ -275,14 +275,21 @@ public sealed class SqliteGameStore : SqlGameStore
     // Readers that keep old snapshots can hold the log's start back under load; once it starts over, the file is cut back.
     private const long LogKeptBytes = 192L << 20;
 
+    // Back-to-back passes over a long log at most, and the frames a pass may find new for the log to be started over.
+    private const int RestartPasses = 6;
+    private const int RestartLeftFrames = 1000;
+
+    // Set by a restart until the writer's next batch has started the log over (the writer thread's own).
+    private bool restartPending;
+
     // A checkpoint at most this often while writes come; the log then holds a few hundred milliseconds of them.
     private static readonly TimeSpan CheckpointPause = TimeSpan.FromMilliseconds(100);
 
     // Under a steady stream of small commits the log never gets fully copied while no reader needs it, so it would
-    // never start over and grows without end (hundreds of MB a minute); past this many frames (about 190 MB of 4 KB
-    // pages) the writer starts it over between two batches, waiting for the readers of the moment. Each restart holds
-    // the reads back for tens of milliseconds under load whatever the log's length, so a longer log means fewer of them.
-    public const long DefaultRestartFrames = 48_000;
+    // never start over and grows without end (hundreds of MB a minute); past this many frames (about 750 MB of 4 KB
+    // pages; the file is cut back after) the writer starts it over between two batches. Each restart still costs the
+    // writer its copy and flushes, so a longer log means fewer of them.
+    public const long DefaultRestartFrames = 192_000;
     private readonly long restartFrames;
     private volatile bool restartWanted;
     private long restarts;
@@ -295,56 +302,95 @@ public sealed class SqliteGameStore : SqlGameStore
 
     private long restartTicks;
 
-    /// <summary>The writer's time in its restarts of the log, the wait for the readers included (for the bench).</summary>
+    /// <summary>The writer's time in its restarts of the log, the waits for earlier readers included (for the bench).</summary>
     public TimeSpan RestartTime => Stopwatch.GetElapsedTime(0, Volatile.Read(ref restartTicks));
 
-    // A restart waits until no reader holds a snapshot on the log, and readers that keep overlapping would hold it
-    // off for ever: while it runs, this process's new read sessions wait at this gate (readers of other processes on
-    // the file are waited for up to the restart's short busy timeout).
-    private volatile TaskCompletionSource? readGate;
-    private int readsInFlight;
+    // Read sessions in flight, counted by the generation they began in (its parity picks the counter): the restart
+    // waits for the sessions of a generation it closed, never for the ones that begin after.
+    private long readGeneration;
+    private readonly int[] readsInFlight = new int[2];
     private static readonly TimeSpan ReadersDrain = TimeSpan.FromMilliseconds(50);
 
+    // Only one checkpoint runs on the file at a time; the checkpointer's and the writer's take turns here.
+    private readonly Lock checkpointTurn = new();
+
+    private int BeginRead()
+    {
+        while (true)
+        {
+            long generation = Volatile.Read(ref readGeneration);
+            int slot = (int)(generation & 1);
+            Interlocked.Increment(ref readsInFlight[slot]);
+            // a generation closed between the two reads may already have been waited for: count in the new one
+            if (Volatile.Read(ref readGeneration) == generation) return slot;
+            Interlocked.Decrement(ref readsInFlight[slot]);
+        }
+    }
+
+    /// <summary>Closes the readers' generation and waits a short while for its sessions to end; false when one still runs.</summary>
+    private bool EarlierReadsEnded()
+    {
+        int closed = (int)((Interlocked.Increment(ref readGeneration) - 1) & 1);
+        long start = Stopwatch.GetTimestamp();
+        var spin = new SpinWait();
+        while (Volatile.Read(ref readsInFlight[closed]) > 0)
+        {
+            if (Stopwatch.GetElapsedTime(start) > ReadersDrain) return false;
+            spin.SpinOnce();
+        }
+        return true;
+    }
+
+    // A reader's snapshot holds the frames after it in the log, and a log is started over only once it is wholly
+    // copied into the file and no reader uses it. Readers never wait for it: between two batches no frame is added,
+    // so the readers that begin after the writer's last commit read its newest frames, and the ones that begin after
+    // the whole log is copied read the file alone. The writer waits only for the readers older than each of these.
     private void RestartLog()
     {
         restartWanted = false;
-        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        readGate = gate;
         long start = Stopwatch.GetTimestamp();
         try
         {
-            var spin = new SpinWait();
-            while (Volatile.Read(ref readsInFlight) > 0 && Stopwatch.GetElapsedTime(start) < ReadersDrain) spin.SpinOnce();
-            using var cmd = writerConnection!.CreateCommand();
-            cmd.CommandText = "PRAGMA busy_timeout=100;";
-            cmd.ExecuteNonQuery();
-            cmd.CommandText = "PRAGMA wal_checkpoint(RESTART);";
-            using (var r = cmd.ExecuteReader())
+            if (!EarlierReadsEnded()) return;
+            lock (checkpointTurn)
             {
-                // (busy, frames in the log, frames copied): busy when a reader still held the log; tried again later
-                if (r.Read() && r.GetInt64(0) == 0) Interlocked.Increment(ref restarts);
+                using var cmd = writerConnection!.CreateCommand();
+                cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+                using (var r = cmd.ExecuteReader())
+                {
+                    // (busy, frames in the log, frames copied): a reader of another process may still hold a part
+                    if (!r.Read() || r.GetInt64(0) != 0 || r.GetInt64(2) < r.GetInt64(1)) return;
+                }
+                if (!EarlierReadsEnded()) return;
+                // Nothing is left to copy: this only checks that no reader uses the log (readers of other processes
+                // are waited for briefly), and the writer's next transaction starts it from its beginning.
+                cmd.CommandText = "PRAGMA busy_timeout=100;";
+                cmd.ExecuteNonQuery();
+                try
+                {
+                    cmd.CommandText = "PRAGMA wal_checkpoint(RESTART);";
+                    using var r = cmd.ExecuteReader();
+                    if (r.Read() && r.GetInt64(0) == 0)
+                    {
+                        Interlocked.Increment(ref restarts);
+                        restartPending = true;
+                    }
+                }
+                finally
+                {
+                    cmd.CommandText = "PRAGMA busy_timeout=30000;";
+                    cmd.ExecuteNonQuery();
+                }
             }
         }
         catch (SqliteException e)
         {
             logger.LogWarning(e, "store: starting the log over failed");
+            DropWriterConnection();
         }
         finally
         {
-            readGate = null;
-            gate.SetResult();
             Interlocked.Add(ref restartTicks, Stopwatch.GetTimestamp() - start);
-            try
-            {
-                using var cmd = writerConnection!.CreateCommand();
-                cmd.CommandText = "PRAGMA busy_timeout=30000;";
-                cmd.ExecuteNonQuery();
-            }
-            catch (SqliteException e)
-            {
-                logger.LogWarning(e, "store: the writer's busy timeout was not restored");
-                DropWriterConnection();
-            }
         }
     }
 
@@ -369,10 +415,29 @@ public sealed class SqliteGameStore : SqlGameStore
                     using var cmd = c.CreateCommand();
                     // Passive: it copies what no reader still needs and never blocks the writer or the readers.
                     cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
-                    using (var r = cmd.ExecuteReader())
+                    // (busy, frames in the log, frames copied). A long log is copied again at once until a pass finds
+                    // little new to copy: the writer, which copies the rest before starting the log over while the
+                    // writes wait, then has little to do.
+                    long copiedBefore = -1;
+                    long restartsBefore = Restarts;
+                    for (int pass = 0; pass < RestartPasses; pass++)
                     {
-                        // (busy, frames in the log, frames copied)
-                        if (r.Read() && r.GetInt64(1) > restartFrames) restartWanted = true;
+                        long log, copied;
+                        lock (checkpointTurn)
+                        {
+                            using var r = cmd.ExecuteReader();
+                            if (!r.Read()) break;
+                            (log, copied) = (r.GetInt64(1), r.GetInt64(2));
+                        }
+                        if (log <= restartFrames) break;
+                        // the last pass asks for it whatever it found: the log must not grow without end
+                        if (pass == RestartPasses - 1 || (copiedBefore >= 0 && copied - copiedBefore <= RestartLeftFrames))
+                        {
+                            // a log read before a restart took effect (at the writer's next commit) is not long any more
+                            if (Restarts == restartsBefore) restartWanted = true;
+                            break;
+                        }
+                        copiedBefore = copied;
                     }
                     Interlocked.Increment(ref checkpoints);
                 }
@@ -413,7 +478,9 @@ public sealed class SqliteGameStore : SqlGameStore
             batch.Add(first);
             while (batch.Count < MaxBatch && writes.TryTake(out var more)) batch.Add(more);
             RunBatch(batch);
-            if (restartWanted && writerConnection != null) RestartLog();
+            // a batch after a restart starts the log over at its transaction's start: a wish seen before is stale
+            if (restartPending) restartPending = restartWanted = false;
+            else if (restartWanted && writerConnection != null) RestartLog();
         }
     }
 

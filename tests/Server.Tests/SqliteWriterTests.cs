@@ -36,17 +36,27 @@ public sealed class SqliteWriterTests
     {
         var (store, dir) = await OpenAsync(restartFrames: 1000);
         using var stop = new CancellationTokenSource();
-        // readers always in flight keep some snapshot on the log, so it is never copied out while unused
+        long answered = 0, stale = 0;
+        // readers always in flight keep some snapshot on the log, so it is never copied out while unused; across the
+        // restarts each still sees every write answered before it began
         var readers = Enumerable.Range(0, 4).Select(_ => Task.Run(async () =>
         {
             while (!stop.IsCancellationRequested)
-                await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT count(*) FROM probe"));
+            {
+                long before = Volatile.Read(ref answered);
+                long seen = await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT count(*) FROM probe"));
+                if (seen < before) Interlocked.Increment(ref stale);
+            }
         })).ToList();
         string note = new('x', 3000);
         for (int i = 0; i < 6000; i++)
+        {
             await store.RunAsync(true, s => s.ExecuteAsync("INSERT INTO probe (id, note) VALUES (@i, @note)", new { i = (long)i, note }));
+            Volatile.Write(ref answered, i + 1);
+        }
         stop.Cancel();
         await Task.WhenAll(readers);
+        Assert.Equal(0, stale);
 
         // left to grow, 6000 commits of a few pages each leave a log of 70 MB (its file keeps its largest size); started
         // over past 1000 frames (4 MB) it stays under a third of that even when the checkpointer looks late
