@@ -144,6 +144,12 @@ public sealed class BattlePanel : BasePanel
 
     public async Task StartCountdown()
     {
+        // under a narrative hold the countdown would run out unseen and the battle would start with no frame run: it waits for the hold to end
+        if (Services.GameState?.state is { currentValue: GameState.State.NarrativeIdle } state)
+        {
+            await Frames.WaitUntil(() => IsDestroyed || state.currentValue != GameState.State.NarrativeIdle);
+            if (IsDestroyed) return;
+        }
         if (Services.Router == null)
         {
             StartBattle();

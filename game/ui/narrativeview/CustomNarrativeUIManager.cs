@@ -5,6 +5,7 @@ using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Narrative.Model;
+using Tarnwick.Game.Narrative.Runtime;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.Worldview.Cameras;
@@ -26,6 +27,28 @@ public sealed class CustomNarrativeUIManager : NarrativeUIManager
     }
 
     public override object? CurrentTargetPanel => NarrativeScreens.TopPanel(router);
+
+    /// <summary>
+    /// A dialogue holds the back key while it shows, so the key acts neither on the screens under it
+    /// nor as the offer to quit; whatever ends the wait (an answer, a skip, a failure) gives it back.
+    /// </summary>
+    public override async Task UpdateUIElement(UpdateUIElementNode node, NarrativeNodeInfo nodeInfo)
+    {
+        if (node is not DialogNode || SkipOn)
+        {
+            await base.UpdateUIElement(node, nodeInfo);
+            return;
+        }
+        router.TakeBackKey(this);
+        try
+        {
+            await base.UpdateUIElement(node, nodeInfo);
+        }
+        finally
+        {
+            router.ReleaseBackKey(this);
+        }
+    }
 
     /// <summary>With control off the back key does nothing either.</summary>
     public override void SetControlState(UserControlStateNode node)
@@ -51,6 +74,13 @@ public sealed class CustomNarrativeUIManager : NarrativeUIManager
             drops.Add((award, middle));
         }
         if (drops.Count > 0) DropItemSystemExtensions.CurrentSystem.DropAwardDataList(drops);
+    }
+
+    /// <summary>A dialogue still waiting when the narrative ends holds the key no longer.</summary>
+    public override void Dispose()
+    {
+        router.ReleaseBackKey(this);
+        base.Dispose();
     }
 
     public static AwardData? GetReward(AnswerRewardData reward) => reward is CurrencyRewardData currency ? currency.GetAward() : null;

@@ -30,6 +30,7 @@ public sealed class Router : IBattleScreens, IBackPressListener
     private SceneObject? canvasRoot;
     private bool backPressFeatureOn = true;
     private int loading;
+    private readonly List<object> backKeyHolders = new();
 
     public Router(RouterConfig? routerConfig) => this.routerConfig = routerConfig ?? new RouterConfig();
 
@@ -53,7 +54,10 @@ public sealed class Router : IBattleScreens, IBackPressListener
     public bool IsLoading => loading > 0;
 
     /// <summary>Whether the back key is answered now.</summary>
-    public bool BackPressFeatureOn => backPressFeatureOn && loading == 0;
+    public bool BackPressFeatureOn => backPressFeatureOn && loading == 0 && backKeyHolders.Count == 0;
+
+    /// <summary>True while something over the screens (a narrative dialogue) holds the back key.</summary>
+    public bool BackKeyTaken => backKeyHolders.Count > 0;
 
     public void GoTo(RoutId link, params object?[] data) => Forget(GoToAsync(link, data));
 
@@ -185,10 +189,34 @@ public sealed class Router : IBattleScreens, IBackPressListener
         return true;
     }
 
-    /// <summary>The back key: a back step unless a screen is loading or the router was switched off.</summary>
-    public bool OnBackPress() => BackPressFeatureOn && GoBack(false);
+    /// <summary>The back key: a back step unless a screen is loading or the router was switched off; swallowed while it is taken.</summary>
+    public bool OnBackPress() => BackKeyTaken || (BackPressFeatureOn && GoBack(false));
 
     public void SetBackPressFeatureState(bool state) => backPressFeatureOn = state;
+
+    /// <summary>
+    /// The back key does nothing at all (no back step, no offer to quit) until every owner has let
+    /// it go. Unlike the switch, no navigation lifts it; replacing the screens does, since what it
+    /// stood over is gone.
+    /// </summary>
+    public void TakeBackKey(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        if (backKeyHolders.Contains(owner)) return;
+        backKeyHolders.Add(owner);
+        BackPress?.AddLock(owner);
+    }
+
+    public void ReleaseBackKey(object owner)
+    {
+        if (!backKeyHolders.Remove(owner)) return;
+        BackPress?.RemoveLock(owner);
+    }
+
+    private void ReleaseEveryBackKeyHold()
+    {
+        for (int i = backKeyHolders.Count - 1; i >= 0; i--) ReleaseBackKey(backKeyHolders[i]);
+    }
 
     /// <summary>Replaces every open screen by the default screens of a set, inside one full-screen fade.</summary>
     public async Task GoToDefaultRouts(RouterType startType)
@@ -206,6 +234,7 @@ public sealed class Router : IBattleScreens, IBackPressListener
     /// </summary>
     public Task UnloadAllRouts()
     {
+        ReleaseEveryBackKeyHold();
         bool any = historyRouts.Count > 0 || alwaysRouts.Count > 0;
         UnloadRouts(historyRouts);
         UnloadRouts(alwaysRouts);

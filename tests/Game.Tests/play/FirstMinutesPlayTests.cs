@@ -1,8 +1,11 @@
+using Engine.Core;
 using Engine.Play;
 using Game.Tests.Narrative;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Play;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Game.Tests.Play;
 
@@ -17,8 +20,9 @@ public sealed class FirstMinutesPlayTests : IDisposable
 
     /// <summary>
     /// The back key pressed again and again from the tap on the tutorial's Fight until the battle
-    /// has started (through the fade, the battle screen opening, the new enemy's card and the
-    /// countdown), at several paces; the battle still starts and is won by clicks within one frame.
+    /// has started (through the fade, the battle screen opening, the question and its lines, the new
+    /// enemy's card and the countdown), at several paces, the dialogue tapped on now and then; the
+    /// battle still starts and is won by clicks within one frame.
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -35,7 +39,9 @@ public sealed class FirstMinutesPlayTests : IDisposable
         play.Click(FirstHourPlaythrough.Pointer);
         for (int frame = 0; frame < 1200 && FirstHourPlaythrough.Hud is not { Started: true }; frame++)
         {
-            if (frame % everyFrames == 0) play.Escape();
+            // the dialogue stands until it is answered: the back key never passes it
+            if (frame % 15 == 14 && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Line) && FirstHourPlaythrough.Clear) TapDialogue(play);
+            else if (frame % everyFrames == 0) play.Escape();
             else play.Step();
         }
         Assert.True(FirstHourPlaythrough.Hud is { Started: true }, $"the battle did not start; the top screen is {FirstHourPlaythrough.Top}");
@@ -44,6 +50,87 @@ public sealed class FirstMinutesPlayTests : IDisposable
         Assert.True(summons > 0);
         Assert.Equal(BattleFinishState.Win, State.LastBattleFinishState);
         game.AssertNoErrorLogged();
+    }
+
+    private static void TapDialogue(PlayScript play) =>
+        play.Click(FirstHourPlaythrough.Shows(FirstHourPlaythrough.Answer) ? FirstHourPlaythrough.Answer : "Dialog/Tap");
+
+    /// <summary>Steps into the first battle until its question takes taps over the new enemy's card.</summary>
+    private static PlayScript UpToTheQuestion(PlayedGame game)
+    {
+        var play = game.Start();
+        var playthrough = new FirstHourPlaythrough(play);
+        playthrough.WaitForMenu();
+        playthrough.Opening();
+        play.Click(FirstHourPlaythrough.Pointer);
+        play.StepUntil(() => FirstHourPlaythrough.Shows(FirstHourPlaythrough.Answer) && FirstHourPlaythrough.Clear && FirstHourPlaythrough.Top == RoutLink.newEnemy,
+            3000, "the first battle's question over the new enemy");
+        return play;
+    }
+
+    private static bool ExitOffered => SceneObject.FindObjectsOfType<YesNoAlertController>().Any(a => a.SceneObject.ActiveInHierarchy);
+
+    /// <summary>
+    /// The back key over the first battle's question, pressed once and again: the new enemy's card
+    /// under the dialogue stays, no countdown starts and nothing offers to quit; the answer goes on,
+    /// and after the dialogue the key closes the card as usual.
+    /// </summary>
+    [Fact]
+    public void The_back_key_does_nothing_under_the_first_battles_question()
+    {
+        using var on = new NarrativeOn();
+        var play = UpToTheQuestion(game);
+
+        for (int i = 0; i < 4; i++) play.Escape().Step(10);
+
+        Assert.True(FirstHourPlaythrough.Shows(FirstHourPlaythrough.Answer), "the question was taken away");
+        Assert.Equal(RoutLink.newEnemy, FirstHourPlaythrough.Top);
+        Assert.Null(FirstHourPlaythrough.Router.FindRout(RoutLink.startBattleTimer));
+        Assert.False(ExitOffered, "the back key offered to quit under the dialogue");
+
+        play.Click(FirstHourPlaythrough.Answer).Step(3);
+        play.StepUntil(() => !FirstHourPlaythrough.Shows(FirstHourPlaythrough.Answer), 60, "the answer");
+        for (int i = 0; i < 10 && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Line); i++)
+        {
+            play.StepUntil(() => FirstHourPlaythrough.Clear, 120, "the next line");
+            play.Click("Dialog/Tap").Step(5);
+        }
+        play.StepUntil(() => !FirstHourPlaythrough.Shows(FirstHourPlaythrough.Line) && FirstHourPlaythrough.Clear, 120, "the dialogue's end");
+        Assert.False(FirstHourPlaythrough.Router.BackKeyTaken);
+        play.Escape();
+        play.StepUntil(() => FirstHourPlaythrough.Hud is { Started: true }, 600, "the battle to start after the card was closed by the back key");
+        game.AssertNoErrorLogged();
+    }
+
+    /// <summary>
+    /// The question is left waiting for good: the game takes the player from the battle to the town
+    /// (as the after-battle screens do), or the narrative ends under it. The dialogue holds the back
+    /// key no longer, so the key acts again: in the town it offers to quit, in the battle it closes
+    /// the new enemy's card.
+    /// </summary>
+    [Theory]
+    [InlineData("town")]
+    [InlineData("narrative ended")]
+    public void A_question_left_waiting_gives_the_back_key_back(string how)
+    {
+        using var on = new NarrativeOn();
+        var play = UpToTheQuestion(game);
+        Assert.True(FirstHourPlaythrough.Router.BackKeyTaken);
+
+        if (how == "town")
+        {
+            FirstHourPlaythrough.Router.GoToDefaultRouts(RouterType.Menu).Forget();
+            play.StepUntil(() => FirstHourPlaythrough.Top == RoutLink.menu && FirstHourPlaythrough.Clear, 600, "the town");
+        }
+        else
+        {
+            FirstHourPlaythrough.App!.Narrative!.Dispose();
+        }
+        Assert.False(ExitOffered);
+        play.Escape().Step(30);
+
+        if (how == "town") Assert.True(ExitOffered, "the back key did nothing after the battle was left");
+        else Assert.NotEqual(RoutLink.newEnemy, FirstHourPlaythrough.Top);
     }
 
     /// <summary>

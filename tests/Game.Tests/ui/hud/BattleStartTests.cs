@@ -39,6 +39,40 @@ public class BattleStartTests
         Assert.Equal(1f, panel.CanvasFader.CanvasGroup.Alpha);
     }
 
+    /// <summary>
+    /// A narrative step holds the game as the battle screen opens (every enemy seen, so the
+    /// countdown would open at once): the countdown waits for the hold to end instead of running out
+    /// unseen, then starts the battle 1500 ms later, after the battle ran a frame (the defense stands).
+    /// </summary>
+    [Fact]
+    public void The_countdown_waits_for_a_narrative_hold_to_end()
+    {
+        using var hud = new HudGame();
+        hud.SeeAllEnemies();
+        var state = hud.State.state;
+        hud.Manager.StartStorylineBattle();
+        hud.StepUntil(() => hud.Router.FindRout(RoutLink.battle) != null, 600, "the battle screen to load");
+        state.SetPauseState(true, GameState.State.NarrativeIdle);
+        hud.StepUntil(() => hud.Panel is { panelInited.Value: true }, 3000, "the battle screen");
+
+        hud.Play.Step(200);
+        Assert.Null(hud.Router.FindRout(RoutLink.startBattleTimer));
+        Assert.False(hud.Panel!.Started);
+        Assert.Equal(GameState.State.NarrativeIdle, state.Value);
+
+        state.SetPauseState(false, GameState.State.NarrativeIdle);
+        hud.StepUntil(() => hud.Top == RoutLink.startBattleTimer, 60, "the countdown");
+        Assert.True(hud.State.armiesState.PlayerArmy.CurrentDefenseHealth > 0, "the battle never ran before its countdown");
+        int frames = 0;
+        while (!hud.Panel.Started && frames < 200)
+        {
+            hud.Play.Step();
+            frames++;
+        }
+        Assert.InRange(frames, 85, 95);
+        Assert.Equal(GameState.State.Battle, state.Value);
+    }
+
     [Fact]
     public void Only_the_enemies_not_seen_yet_are_introduced_and_the_countdown_waits_for_that_screen()
     {

@@ -155,6 +155,39 @@ public class RouterTests
         Assert.Equal(new[] { "a" }, f.History);
     }
 
+    [Fact]
+    public void A_taken_back_key_is_swallowed_through_navigations_until_every_owner_lets_go_or_the_screens_are_replaced()
+    {
+        using var f = new RouterFixture();
+        f.Open(A);
+        object dialogue = new(), other = new();
+        f.Router.TakeBackKey(dialogue);
+        f.Router.TakeBackKey(dialogue);
+        f.Router.TakeBackKey(other);
+        // a navigation switches the router's own back key on again, never a hold
+        f.Open(B);
+
+        Assert.True(f.Router.OnBackPress(), "a held key is swallowed, so nothing offers to quit");
+        Assert.Equal(new[] { "a", "b" }, f.History);
+        f.Router.ReleaseBackKey(dialogue);
+        Assert.True(f.Router.BackKeyTaken);
+        Assert.True(f.Router.OnBackPress());
+        Assert.Equal(new[] { "a", "b" }, f.History);
+
+        f.Router.ReleaseBackKey(other);
+        Assert.False(f.Router.BackKeyTaken);
+        Assert.True(f.Router.OnBackPress());
+        Assert.Equal(new[] { "a" }, f.History);
+
+        // what a hold stood over is gone once the screens are replaced: the key acts again
+        f.Router.TakeBackKey(dialogue);
+        f.Await(f.Router.GoToDefaultRouts(Tarnwick.Game.Ui.Router.RouterType.Menu));
+        f.Open(A);
+        Assert.False(f.Router.BackKeyTaken);
+        Assert.True(f.Router.OnBackPress());
+        Assert.Equal(new[] { "menuB", "menuA" }, f.History);
+    }
+
     [Theory]
     [InlineData("init")]
     [InlineData("asset")]
