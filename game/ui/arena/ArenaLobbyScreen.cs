@@ -23,6 +23,10 @@ public static class ArenaLobbyScreen
     public static SceneObject Build(SceneObject? parent) =>
         Screen<ArenaLobbyPanel>(PanelName,
                 Surface("Background", PaletteKeys.Screen).Stretch(),
+                // the way out is the lobby's own button: it asks before the search is given up
+                Header(titleKey: ArenaTexts.Title, back: false,
+                    end: Button("Exit", key: ArenaTexts.Leave, paletteKey: PaletteKeys.ButtonBack, width: HeaderButtonWidth)
+                        .To((ArenaLobbyPanel p, BaseButton b) => p.exitButton = b)),
                 Side("Player", false).Place(new Vector2(0f, 0.5f), SideWidth, SideHeight, Steps.L + SideWidth / 2f, -20f)
                     .To((ArenaLobbyPanel p, ArmyInfoContainer c) => p.playerArmyContainer = c),
                 Side("Enemy", true).Place(new Vector2(1f, 0.5f), SideWidth, SideHeight, -Steps.L - SideWidth / 2f, -20f)
@@ -41,9 +45,7 @@ public static class ArenaLobbyScreen
                         Countdown("Countdown", 200f).Center(200f, 56f, 0f, -150f)
                             .To((ArenaLobbyPanel p, TimerContainer t) => p.timerContainer = t),
                         PriceButton("Reroll", ArenaTexts.Reroll, 300f).Center(300f, Steps.ButtonHeight, 0f, -230f).Hidden()
-                            .To((ArenaLobbyPanel p, PurchaseButton b) => p.resetButton = b),
-                        Button("Exit", key: ArenaTexts.Leave, paletteKey: PaletteKeys.ButtonBack, width: 240f).Center(240f, Steps.ButtonHeight, 0f, -230f)
-                            .To((ArenaLobbyPanel p, BaseButton b) => p.exitButton = b))
+                            .To((ArenaLobbyPanel p, PurchaseButton b) => p.resetButton = b))
                     .Center(340f, 600f, 0f, -20f))
             .Build(parent);
 

@@ -3,6 +3,7 @@ namespace Tarnwick.Game.Ui.Arena;
 /// <summary>The localization keys of the arena's screens.</summary>
 public static class ArenaTexts
 {
+    public const string Title = "UI_arena/TITLE";
     public const string PlayerName = "UI_arena/PLAYER_NAME";
     public const string Reroll = "UI_arena/REROLL";
     public const string SearchFirst = "UI_arena/SEARCH_FIRST";

@@ -15,15 +15,13 @@ public static class ArmyWidgets
     public const float CardButtonWidth = 140f;
     public const float CardButtonHeight = 44f;
 
-    /// <summary>Where the army screens' panels start: under the currency bar and the title row.</summary>
-    public const float BodyTop = Steps.HeaderHeight + Steps.ButtonHeight + 2 * Steps.M;
-
     /// <summary>
-    /// A panel of the army screens from under the title row down to a margin above the window's
-    /// bottom edge, as wide as its anchors and <paramref name="width"/> make it, at <paramref name="x"/>.
+    /// A panel of the army screens from <paramref name="top"/> (by default under the header and its
+    /// row of controls) down to a margin above the window's bottom edge, as wide as its anchors and
+    /// <paramref name="width"/> make it, at <paramref name="x"/>.
     /// </summary>
-    public static UiNode BelowHeader(this UiNode node, Vector2 anchorMin, Vector2 anchorMax, float width, float x) =>
-        node.Shape(anchorMin, anchorMax, new Vector2(width, -(BodyTop + Steps.L)), new Vector2(x, (Steps.L - BodyTop) / 2f));
+    public static UiNode BelowHeader(this UiNode node, Vector2 anchorMin, Vector2 anchorMax, float width, float x, float top = Steps.BodyTopUnderControls) =>
+        node.Shape(anchorMin, anchorMax, new Vector2(width, -(top + Steps.L)), new Vector2(x, (Steps.L - top) / 2f));
 
     public const string AddKey = "UI_army/ADD";
     public const string RemoveKey = "UI_army/REMOVE";

@@ -17,7 +17,6 @@ namespace Tarnwick.Game.Ui.Army;
 /// </summary>
 public static class ArtefactScreens
 {
-    public const float TopBarHeight = 88f;
     public const float LeftWidth = 420f;
     public const float CardWidth = 220f;
     public const float CardHeight = 250f;
@@ -26,14 +25,8 @@ public static class ArtefactScreens
     public static SceneObject BuildArtefacts(SceneObject? parent) =>
         Screen<UnitArtefactsPanel>("UnitArtefactsPanel",
                 Surface("Background", PaletteKeys.Screen).Stretch(),
-                Row("Top",
-                        Label("Title", key: "UI_army/ARTEFACTS", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft,
-                            modifier: Modificator.ToUpper).Size(400f, Steps.ButtonHeight),
-                        Box("Space").Flexible(),
-                        ArtefactStorageScreens.StorageButton(),
-                        BackButton().To((BasePanel p, GoToRout b) => p.backButton = b))
-                    .Spacing(Steps.M).Padding(Steps.L, Steps.L, 0, 0)
-                    .Top(Steps.ButtonHeight, TopBarHeight + Steps.S),
+                Header(titleKey: "UI_army/ARTEFACTS"),
+                HeaderControls(ArtefactStorageScreens.StorageButton()),
                 Frame("Unit", PaletteKeys.Panel,
                         UnitFigure("Portrait", 150f, 150f).Place(new Vector2(0.5f, 1f), 150f, 150f, 0f, -75f - Steps.M)
                             .To((UnitArtefactsPanel p, Kit.UnitFigure f) => p.figure = f),

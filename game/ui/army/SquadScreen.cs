@@ -11,14 +11,13 @@ using static Tarnwick.Game.Ui.Kit.UiKit;
 namespace Tarnwick.Game.Ui.Army;
 
 /// <summary>
-/// The squad screen: the page tabs and the back button on top; the current squad in rows of
+/// The squad screen: the page tabs under the header; the current squad in rows of
 /// three with its average mana on the left; the filter buttons and the other units on the right
 /// (the swap panel in their place while a swap waits for its squad unit).
 /// </summary>
 public static class SquadScreen
 {
     public const string PanelName = "SquadPanel";
-    public const float TopBarHeight = 88f;
     public const float Gap = 12f;
     public const float LeftWidth = 3 * ArmyWidgets.CardWidth + 2 * Gap + 2 * Steps.M;
 
@@ -26,16 +25,11 @@ public static class SquadScreen
     public static SceneObject Build(SceneObject? parent) =>
         Screen<SquadPanel>(PanelName,
                 Surface("Background", PaletteKeys.Screen).Stretch(),
-                Row("Top",
-                        Label("Title", key: "UI_army/SQUAD_TITLE", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft,
-                            modifier: Modificator.ToUpper).Size(260f, Steps.ButtonHeight),
-                        Row("Pages").Spacing(Steps.S).Size(360f, Steps.ButtonHeight)
-                            .Component(_ => new SquadPageContainer { pageItemTemplate = Prefab.From(p => PageTab().Build(p)) })
-                            .To((SquadPanel p, SquadPageContainer c) => p.squadPageContainer = c),
-                        Box("Space").Flexible(),
-                        BackButton().To((BasePanel p, GoToRout b) => p.backButton = b))
-                    .Spacing(Steps.M).Padding(Steps.L, Steps.L, 0, 0)
-                    .Top(Steps.ButtonHeight, TopBarHeight + Steps.S),
+                Header(titleKey: "UI_army/SQUAD_TITLE"),
+                HeaderControls(
+                    Row("Pages").Spacing(Steps.S).Align(TextAnchor.MiddleLeft).Size(360f, Steps.ButtonHeight)
+                        .Component(_ => new SquadPageContainer { pageItemTemplate = Prefab.From(p => PageTab().Build(p)) })
+                        .To((SquadPanel p, SquadPageContainer c) => p.squadPageContainer = c)),
                 Frame("Squad", PaletteKeys.Panel,
                         GridNode("Grid", SquadContainer.Columns, ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, Gap, emptyPlates: true)
                             .Shape(new Vector2(0, 1), new Vector2(0, 1), Vector2.One, new Vector2(Steps.M, -Steps.M))

@@ -17,7 +17,6 @@ namespace Tarnwick.Game.Ui.Army;
 public static class UnitScreen
 {
     public const string PanelName = "UnitInfoPanel";
-    public const float TopBarHeight = 88f;
     public const float RowWidth = 380f;
     public const float RowHeight = 46f;
     public const float SlotSize = 88f;
@@ -32,9 +31,8 @@ public static class UnitScreen
     public static SceneObject Build(SceneObject? parent) =>
         Screen<UnitInfoPanel>(PanelName,
                 Surface("Background", PaletteKeys.Screen).Stretch(),
-                Row("Top",
-                        Label("Name", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft,
-                            modifier: Modificator.ToUpper).Size(520f, Steps.ButtonHeight).To((UnitInfoPanel p, TextInfo t) => p.unitNameText = t),
+                Header(title: t => t.To((UnitInfoPanel p, TextInfo x) => p.unitNameText = x)),
+                HeaderControls(
                         Surface("Rarity", PaletteKeys.Card,
                                 Label("Value", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Card, modifier: Modificator.ToUpper).Stretch()
                                     .To((RarityContainer r, TextInfo t) => r.rarityInfo = t))
@@ -51,11 +49,7 @@ public static class UnitScreen
                             .To((UnitInfoPanel p, RaceInfoContainer r) => p.raceInfoContainer = r),
                         // opened for a unit just won: says so
                         Label("New", key: "UI_army/NEW_UNIT", style: TextStyle.Title, paletteKey: "STAT_UP", modifier: Modificator.ToUpper)
-                            .Size(240f, 40f).With<Text>(Fit).Hidden().To((UnitInfoPanel p, SceneObject o) => p.newUnitCaption = o),
-                        Box("Space").Flexible(),
-                        BackButton().To((BasePanel p, GoToRout b) => p.backButton = b))
-                    .Spacing(Steps.M).Padding(Steps.L, Steps.L, 0, 0)
-                    .Top(Steps.ButtonHeight, TopBarHeight + Steps.S),
+                            .Size(240f, 40f).With<Text>(Fit).Hidden().To((UnitInfoPanel p, SceneObject o) => p.newUnitCaption = o)),
                 Frame("Unit", PaletteKeys.Panel,
                         UnitFigure("Portrait", 200f, 200f).Place(new Vector2(0.5f, 1f), 200f, 200f, 0f, -100f - Steps.M)
                             .Component(_ => new Kit.Effects.UnitUpgradeEffects
@@ -113,7 +107,7 @@ public static class UnitScreen
                     .To((UnitInfoPanel p, HealthStatsContainer c) => p.healthStatsContainer = c)
                     .To((UnitInfoPanel p, UnitTypesContainer c) => p.typesContainer = c)
                     .Place(new Vector2(0, 1), RowWidth + 2 * Steps.M, 9 * (RowHeight + Steps.XS) + 24f + 2 * Steps.M,
-                        Steps.L + LeftWidth + Steps.M + (RowWidth + 2 * Steps.M) / 2f, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) - (9 * (RowHeight + Steps.XS) + 24f + 2 * Steps.M) / 2f),
+                        Steps.L + LeftWidth + Steps.M + (RowWidth + 2 * Steps.M) / 2f, -Steps.BodyTopUnderControls - (9 * (RowHeight + Steps.XS) + 24f + 2 * Steps.M) / 2f),
                 Frame("Skills", PaletteKeys.Panel,
                         Label("Title", key: "UI_army/SKILLS", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft,
                             modifier: Modificator.ToUpper).Top(24f, Steps.M),

@@ -35,6 +35,15 @@ public static class Steps
     /// </summary>
     public const float HeaderTitleWidth = 266f - L - M;
 
+    /// <summary>Height of the row of controls a screen adds just under its header (tabs, filters, its own buttons).</summary>
+    public const float HeaderControlsHeight = ButtonHeight;
+
+    /// <summary>Where a screen's body starts under its header band.</summary>
+    public const float BodyTop = HeaderHeight + M;
+
+    /// <summary>Where a screen's body starts under its header band and the row of controls under it.</summary>
+    public const float BodyTopUnderControls = HeaderHeight + S + HeaderControlsHeight + M;
+
     public static int FontSize(TextStyle style) => style switch
     {
         TextStyle.Caption => 20,

@@ -32,18 +32,40 @@ public static partial class UiKit
             .Component(_ => new GoToScreen { screen = screen });
 
     /// <summary>
-    /// A screen's header band: its title on the left and, when asked, a back button on the right.
-    /// The back button is the panel's <c>backButton</c>.
+    /// A screen's header band, the one frame every screen shows: its title on the left and, when
+    /// asked, a back button on the right (the panel's <c>backButton</c>); the currency bar stands in
+    /// the same band between them. <paramref name="title"/> dresses the title (a panel that fills it
+    /// in takes it there); <paramref name="end"/> stands in the back button's place instead of it,
+    /// for a screen whose way out is a button of its own.
     /// </summary>
-    public static UiNode Header(string name = "Header", string? titleKey = null, bool back = true, string paletteKey = PaletteKeys.Header) =>
-        Surface(name, paletteKey,
-                Label("Title", key: titleKey, style: TextStyle.Title, paletteKey: paletteKey, align: Engine.Ui.TextAnchor.MiddleLeft,
-                    modifier: GameCore.Services.Localization.Modificator.ToUpper)
-                    .Place(new System.Numerics.Vector2(0, 0.5f), Steps.HeaderTitleWidth, Steps.HeaderHeight, Steps.L + Steps.HeaderTitleWidth / 2f, 0f)
-                    .With<Engine.Ui.Text>(FitToWidth),
-                back ? BackButton().Place(new System.Numerics.Vector2(1, 0.5f), 200f, Steps.ButtonHeight, -100f - Steps.M, 0f)
-                    .To((BasePanel p, GoToRout b) => p.backButton = b) : null)
+    public static UiNode Header(string name = "Header", string? titleKey = null, bool back = true, string paletteKey = PaletteKeys.Header,
+        Func<UiNode, UiNode>? title = null, UiNode? end = null)
+    {
+        var label = Label("Title", key: titleKey, style: TextStyle.Title, paletteKey: paletteKey, align: Engine.Ui.TextAnchor.MiddleLeft,
+                modifier: GameCore.Services.Localization.Modificator.ToUpper)
+            .Place(new System.Numerics.Vector2(0, 0.5f), Steps.HeaderTitleWidth, Steps.HeaderHeight, Steps.L + Steps.HeaderTitleWidth / 2f, 0f)
+            .With<Engine.Ui.Text>(FitToWidth);
+        var way = end ?? (back ? BackButton().To((BasePanel p, GoToRout b) => p.backButton = b) : null);
+        return Surface(name, paletteKey,
+                title == null ? label : title(label),
+                way?.Place(new System.Numerics.Vector2(1, 0.5f), HeaderButtonWidth, Steps.ButtonHeight, -HeaderButtonWidth / 2f - Steps.M, 0f))
             .Top(Steps.HeaderHeight)
+            .SafeFrame(GameCore.Assets.SafeArea.SafeAreaSide.Left | GameCore.Assets.SafeArea.SafeAreaSide.Right | GameCore.Assets.SafeArea.SafeAreaSide.Top);
+    }
+
+    /// <summary>Width of the button at the right of a header.</summary>
+    public const float HeaderButtonWidth = 200f;
+
+    /// <summary>
+    /// The row of controls a screen adds to its header (tabs, filters, its own buttons), just under
+    /// the band from its left; the body then starts at <see cref="Steps.BodyTopUnderControls"/>.
+    /// </summary>
+    public static UiNode HeaderControls(params UiNode?[] controls) =>
+        Row("Controls", controls)
+            .Spacing(Steps.M).Padding(Steps.L, Steps.L, 0, 0).Align(Engine.Ui.TextAnchor.MiddleLeft)
+            // the window's whole width: a band inset on its sides too would start right of the title
+            .Shape(new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(1, 1), new System.Numerics.Vector2(0f, Steps.HeaderControlsHeight),
+                new System.Numerics.Vector2(0f, -Steps.HeaderControlsHeight / 2f - Steps.HeaderHeight - Steps.S))
             .SafeFrame(GameCore.Assets.SafeArea.SafeAreaSide.Left | GameCore.Assets.SafeArea.SafeAreaSide.Right | GameCore.Assets.SafeArea.SafeAreaSide.Top);
 
     /// <summary>

@@ -15,8 +15,6 @@ public sealed class MapPanel : BasePanel
 {
     public RegionsContainer? regions;
     public CollectAllButton? collectAllButton;
-    /// <summary>The map's title, which closes up to the corner while the back button is hidden.</summary>
-    public SceneObject? titlePlate;
 
     public RegionsContainer? Regions => regions;
 
@@ -35,11 +33,6 @@ public sealed class MapPanel : BasePanel
         var history = Services.Router?.HistoryRouts;
         bool top = Rout == null || history == null || history.Count == 0 || ReferenceEquals(history[^1], Rout);
         if (backButton.SceneObject.ActiveSelf != top) backButton.SceneObject.SetActive(top);
-        if (titlePlate != null && !titlePlate.IsDestroyed)
-        {
-            var title = Engine.Ui.RectTransform.Of(titlePlate);
-            title.AnchoredPosition = new System.Numerics.Vector2(top ? MapScreen.TitleBesideBackX : MapScreen.TitleAloneX, title.AnchoredPosition.Y);
-        }
         // the card of a screen over the map: pins rest wholly under it or beside it
         var card = top ? null : history![^1].panel?.GetComponentInChildren<Engine.Ui.ModalCover>();
         regions?.controls?.SetCover(card == null ? null : Engine.Ui.RectTransform.Of(card.SceneObject));

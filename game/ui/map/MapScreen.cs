@@ -15,7 +15,7 @@ namespace Tarnwick.Game.Ui.Map;
 /// <summary>
 /// The world map screen: the map picture (sea and one island per region) in a viewport that the
 /// map controls move, the slots of each region at their places, the highlight of a selected
-/// location, the focus points and the header with the back button.
+/// location, the focus points, and the header with the title, the currency bar and the back button.
 /// </summary>
 public static class MapScreen
 {
@@ -24,8 +24,8 @@ public static class MapScreen
     public const string FocusPaletteKey = "MAP_FOCUS";
     public const string TitlePaletteKey = "MAP_TITLE";
 
-    /// <summary>The band the currency bar takes at the top of the screen.</summary>
-    public const float TopBarHeight = 88f;
+    /// <summary>The header band at the top of the screen, where the title, the currency bar and the back button stand.</summary>
+    public const float TopBarHeight = Steps.HeaderHeight;
 
     /// <summary>Where a selected location comes to rest: left of the location screen that opens on the right.</summary>
     public static readonly Vector2 LocationFocus = new(0.28f, 0.45f);
@@ -58,29 +58,12 @@ public static class MapScreen
                     .Stretch()
                     .Component(_ => new RegionsContainer())
                     .To((MapPanel p, RegionsContainer r) => p.regions = r),
-                Surface("Title", TitlePaletteKey,
-                        Label("Text", key: TitleKey, style: TextStyle.Title, paletteKey: TitlePaletteKey,
-                            modifier: GameCore.Services.Localization.Modificator.ToUpper).Stretch(Steps.M, Steps.M, 0, 0))
-                    .Place(Vector2.Zero, TitleWidth, 60f, TitleBesideBackX, Steps.ButtonHeight / 2f + Steps.L)
-                    // a caption, not a control: a tap on it reaches the map under it, as on the open sea
-                    .Then(o =>
-                    {
-                        foreach (var graphic in o.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.RaycastTarget = false;
-                    })
-                    .To((MapPanel p, SceneObject o) => p.titlePlate = o),
-                BackButton()
-                    .Place(Vector2.Zero, 200f, Steps.ButtonHeight, 100f + Steps.L, Steps.ButtonHeight / 2f + Steps.L)
-                    .To((BasePanel p, GoToRout b) => p.backButton = b),
+                Header(titleKey: TitleKey),
                 CollectAll()
                     .Place(new Vector2(1f, 0f), CollectAllWidth, Steps.ButtonHeight, -(CollectAllWidth / 2f + Steps.L), Steps.ButtonHeight / 2f + Steps.L)
                     .To((MapPanel p, CollectAllButton c) => p.collectAllButton = c))
             .Build(parent);
     }
-
-    public const float TitleWidth = 380f;
-    /// <summary>The title plate's centre beside the back button, and in the button's place while it is hidden.</summary>
-    public const float TitleBesideBackX = Steps.L + 200f + Steps.M + TitleWidth / 2f;
-    public const float TitleAloneX = Steps.L + TitleWidth / 2f;
 
     public const string CollectAllKey = "UI_map/COLLECT_ALL";
     public const float CollectAllWidth = 300f;

@@ -141,7 +141,7 @@ public sealed partial class FirstHourPlaythrough
             {
                 play.Step(30);
                 Done("new-unit");
-                play.Click("UnitInfoPanel/Top/Back");
+                play.Click("UnitInfoPanel/Header/Back");
             }
             else if (TakesTaps(RoutLink.shop))
             {
@@ -489,7 +489,7 @@ public sealed partial class FirstHourPlaythrough
         play.Click(TutorialAlertOk).Step(30);
         Check(TutorialDone("tut_first_upgrade"), "the upgrade tutorial is not done");
         UpgradeAUnit();
-        play.Click("SquadPanel/Top/Back");
+        play.Click("SquadPanel/Header/Back");
         BackToTown("the menu after the squad");
     }
 
@@ -524,7 +524,7 @@ public sealed partial class FirstHourPlaythrough
         Check(Balance(CurrencyType.Gold) < gold, "the upgrade cost no gold");
         Done("unit-upgraded");
         UpgradedUnit = unit.id;
-        play.Click("UnitInfoPanel/Top/Back");
+        play.Click("UnitInfoPanel/Header/Back");
         UntilScreen(RoutLink.squad, "the squad after the unit");
     }
 
@@ -538,7 +538,7 @@ public sealed partial class FirstHourPlaythrough
         UntilScreen(RoutLink.map, "the map");
         play.WaitFor("MapPanel/Regions/Scroll/Map/reg_dustway/rl_story_1").Step(30);
         Done("map");
-        play.Click("MapPanel/Back");
+        play.Click("MapPanel/Header/Back");
         BackToTown("the menu after the map");
         Check(State.mapState.GlobalLevel == level, "the map changed the level");
     }
@@ -627,7 +627,7 @@ public sealed partial class FirstHourPlaythrough
             // the lobby opens again for the next opponent; the player leaves it
             play.Step(30);
             Done("arena-lobby-again");
-            play.Click(ArenaLobbyScreen.PanelName + "/Center/Exit");
+            play.Click(ArenaLobbyScreen.PanelName + "/Header/Exit");
             UntilScreen(RoutLink.arenaExit, "the question on leaving the arena");
             Done("arena-exit");
             play.Click(ArenaExitScreen.PanelName + "/Card/Buttons/Exit");

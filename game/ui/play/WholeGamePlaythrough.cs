@@ -75,7 +75,7 @@ public sealed partial class FirstHourPlaythrough
         UntilScreen(RoutLink.map, "the map after the storyline");
         play.Step(30);
         Done("map-done");
-        play.Click("MapPanel/Back");
+        play.Click("MapPanel/Header/Back");
         BackToTown("the menu after the map");
     }
 
@@ -165,7 +165,7 @@ public sealed partial class FirstHourPlaythrough
         play.Step(30);
         Done(name + "-squad");
         for (int i = 0; i < 12 && UnitsReady() > 0; i++) UpgradeAUnit();
-        play.Click("SquadPanel/Top/Back");
+        play.Click("SquadPanel/Header/Back");
         BackToTown("the menu after the squad");
     }
 
@@ -273,7 +273,7 @@ public sealed partial class FirstHourPlaythrough
             play.Step(60);
             if (TakesTaps(RoutLink.awardList)) play.Click(AwardListAccept);
             else if (TakesTaps(RoutLink.awards)) play.Click(AwardsAccept);
-            else if (TakesTaps(RoutLink.newUnit)) play.Click("UnitInfoPanel/Top/Back");
+            else if (TakesTaps(RoutLink.newUnit)) play.Click("UnitInfoPanel/Header/Back");
         }
         UntilScreen(RoutLink.shop, "the store after the offer");
     }

@@ -164,7 +164,7 @@ public sealed class FirstHourPlayTests : IDisposable
         // the map: the storyline locations, back to the menu
         play.Click("MenuPanel/Map").StepUntil(() => Top == RoutLink.map && !Router.IsLoading, 600, "the map");
         play.WaitFor("MapPanel/Regions/Scroll/Map/reg_dustway/rl_story_1");
-        play.Click("MapPanel/Back").StepUntil(() => MenuReady, 600, "the menu after the map");
+        play.Click("MapPanel/Header/Back").StepUntil(() => MenuReady, 600, "the menu after the map");
         Assert.Equal(fresh.Level, State.mapState.GlobalLevel);
 
         // the store: a gold pack for crystals, answered on the crystal question

@@ -17,8 +17,8 @@ public static class ArtefactStorageScreens
 {
     public const float ItemSize = 104f;
     public const float LeftWidth = 620f;
-    private const float FilterTop = HangarScreens.ContentTop;
-    private const float Content = HangarScreens.ContentTop + 44f + Steps.M;
+    private const float FilterTop = Steps.BodyTopUnderControls;
+    private const float Content = FilterTop + 44f + Steps.M;
 
     public const string StorageKey = "UI_artefacts/OPEN_STORAGE";
 
@@ -33,7 +33,8 @@ public static class ArtefactStorageScreens
         var storage = new ArtifactsStorageContainer { itemTemplate = Prefab.From(p => StorageItem().Build(p)) };
         return Screen<ArtifactsStoragePanel>("ArtifactsStoragePanel",
                 Surface("Background", PaletteKeys.Screen).Stretch(),
-                HangarScreens.TopBar("UI_artefacts/STORAGE_TITLE", Crafts.CraftScreens.Buttons()),
+                Header(titleKey: "UI_artefacts/STORAGE_TITLE"),
+                HeaderControls(Crafts.CraftScreens.Buttons()),
                 Row("Filters",
                         Filter("All", "UI_army/FILTER_ALL", PropType.None, storage),
                         Filter("Military", "UI_props/MILITARY_TITLE", PropType.Military, storage),
@@ -45,7 +46,7 @@ public static class ArtefactStorageScreens
                         Filter("Hand", "UI_props/HANDARTEFACT_VALUE", PropType.HandArtefact, storage))
                     .Spacing(Steps.S).Align(TextAnchor.MiddleLeft).Padding(Steps.L + Steps.XS, 0, 0, 0)
                     // the whole width under the top bar: a band inset on its sides too squeezed every tab's name
-                    .Shape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0f, 44f), new Vector2(0f, -22f - (FilterTop - Steps.M))),
+                    .Shape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0f, 44f), new Vector2(0f, -22f - (FilterTop - Steps.S))),
                 Frame("Artefacts", PaletteKeys.Panel,
                         ScrollGrid("List", 5, ItemSize, ItemSize, Steps.M).Stretch(Steps.M),
                         Label("Empty", key: "UI_artefacts/EMPTY", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(LeftWidth - 40f, 40f).Hidden())
@@ -77,7 +78,7 @@ public static class ArtefactStorageScreens
     public static SceneObject BuildInfo(SceneObject? parent) =>
         Screen<ArtifactInfoPanel>("ArtifactInfoPanel",
                 Surface("Background", PaletteKeys.Screen).Stretch(),
-                HangarScreens.TopBar("UI_artefacts/INFO_TITLE"),
+                Header(titleKey: "UI_artefacts/INFO_TITLE"),
                 Frame("Artefact", PaletteKeys.Panel,
                         UnitScreen.ArtefactSlot("Icon", 120f, tappable: false).Place(new Vector2(0.5f, 1f), 120f, 120f, 0f, -60f - Steps.L)
                             .To((ArtifactInfoPanel p, ArtefactIcon i) => p.artefactsIcon = i),
@@ -88,8 +89,8 @@ public static class ArtefactStorageScreens
                         Button("Destroy", key: "UI_army/DESTROY", paletteKey: PaletteKeys.ButtonDanger, width: 240f)
                             .Place(new Vector2(0.5f, 0f), 240f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
                             .To((ArtifactInfoPanel p, BaseButton b) => p.destroyButton = b))
-                    .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(440f, -(HangarScreens.ContentTop + Steps.L)),
-                        new Vector2(220f + Steps.L, -(HangarScreens.ContentTop - Steps.L) / 2f)),
+                    .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(440f, -(Steps.BodyTop + Steps.L)),
+                        new Vector2(220f + Steps.L, -(Steps.BodyTop - Steps.L) / 2f)),
                 Frame("Owner", PaletteKeys.Panel,
                         Box("Worn",
                                 HangarScreens.Caption("Title", "UI_artefacts/WORN_BY"),
@@ -121,8 +122,8 @@ public static class ArtefactStorageScreens
                                     .To((ArtifactInfoPanel p, SceneObject o) => p.removeContainer = o))
                             .Spacing(Steps.M)
                             .Bottom(Steps.ButtonHeight, Steps.L))
-                    .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(ReferenceScreen.Width - 440f - 2 * Steps.L - Steps.M, -(HangarScreens.ContentTop + Steps.L)),
-                        new Vector2(-(ReferenceScreen.Width - 440f - 2 * Steps.L - Steps.M) / 2f - Steps.L, -(HangarScreens.ContentTop - Steps.L) / 2f)))
+                    .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(ReferenceScreen.Width - 440f - 2 * Steps.L - Steps.M, -(Steps.BodyTop + Steps.L)),
+                        new Vector2(-(ReferenceScreen.Width - 440f - 2 * Steps.L - Steps.M) / 2f - Steps.L, -(Steps.BodyTop - Steps.L) / 2f)))
             .Build(parent);
 
     [ScreenPrefab("ui/screens/newArtefact")]

@@ -18,11 +18,10 @@ namespace Tarnwick.Game.Ui.Army.Hangar;
 public static class HangarScreens
 {
     public const string PanelName = "HangarPanel";
-    public const float TopBarHeight = 88f;
     public const float ColumnWidth = 420f;
     public const float RowWidth = 380f;
     public const float RowHeight = 52f;
-    public const float ContentTop = TopBarHeight + Steps.ButtonHeight + 2 * Steps.M;
+    public const float ContentTop = Steps.BodyTopUnderControls;
 
     [ScreenPrefab("ui/screens/hangar")]
     public static SceneObject Build(SceneObject? parent)
@@ -31,7 +30,8 @@ public static class HangarScreens
         var effects = new SkinPresetContainer { propertyTemplate = EffectRowTemplate(RowWidth - 24f) };
         return Screen<HangarPanel>(PanelName,
                 Surface("Background", PaletteKeys.Screen).Stretch(),
-                TopBar("UI_hangar/TITLE", Artefacts.ArtefactStorageScreens.StorageButton()),
+                Header(titleKey: "UI_hangar/TITLE"),
+                HeaderControls(Artefacts.ArtefactStorageScreens.StorageButton()),
                 Frame("Defense", PaletteKeys.Panel,
                         SkeletonView("Preview", 300f, 250f).Place(new Vector2(0.5f, 1f), 300f, 250f, 0f, -125f - Steps.L)
                             .To((HangarPanel p, UISkeletonRenderer r) => p.skeletonRenderer = r),
@@ -90,18 +90,6 @@ public static class HangarScreens
                 ArtefactScreens.InfoCard<PropertyAlertPanel>("Title", (p, i) => p.iconImage = i, (p, t) => p.titleText = t, (p, t) => p.descText = t)
                     .Center(600f, 380f))
             .Build(parent);
-
-    /// <summary>The title of an army screen on the left of its top bar, the back button on the right and any other buttons before it.</summary>
-    public static UiNode TopBar(string titleKey, params UiNode[] buttons) =>
-        Row("Top",
-                new UiNode?[]
-                {
-                    Label("Title", key: titleKey, style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
-                        .Size(520f, Steps.ButtonHeight),
-                    Box("Space").Flexible(),
-                }.Concat(buttons).Append(BackButton().To((BasePanel p, GoToRout b) => p.backButton = b)).ToArray())
-            .Spacing(Steps.M).Padding(Steps.L, Steps.L, 0, 0)
-            .Top(Steps.ButtonHeight, TopBarHeight + Steps.S);
 
     /// <summary>A small upper-case caption along the top of a frame.</summary>
     public static UiNode Caption(string name, string key) =>

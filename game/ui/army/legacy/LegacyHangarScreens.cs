@@ -33,13 +33,13 @@ public static class LegacyHangarScreens
     public static readonly RoutData DefenseInfoRoute = new("defenseInfo", DefenseInfoKey, fadeOn: true, title: "defenseInfo", panelTypeName: nameof(DefenseInfoPanel));
     public const float CardWidth = 150f;
     public const float CardHeight = 180f;
-    private const float Content = HangarScreens.ContentTop;
+    private const float Content = Steps.BodyTop;
 
     [ScreenPrefab(Key)]
     public static SceneObject Build(SceneObject? parent) =>
         Screen<LegacyHangarPanel>("LegacyHangarPanel",
                 Surface("Background", PaletteKeys.Screen).Stretch(),
-                HangarScreens.TopBar("UI_hangar/TITLE"),
+                Header(titleKey: "UI_hangar/TITLE"),
                 Frame("Defenses", PaletteKeys.Panel,
                         GridNode("Grid", 2, CardWidth, CardHeight, Steps.M).Shape(new Vector2(0, 1), new Vector2(0, 1), Vector2.One, new Vector2(Steps.M, -Steps.M))
                             .Component(_ => new DefensesContainer { defenseCardTemplate = Prefab.From(p => Card().Build(p)) })

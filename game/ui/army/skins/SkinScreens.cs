@@ -17,7 +17,7 @@ public static class SkinScreens
 {
     public const float CardWidth = 190f;
     public const float CardHeight = 205f;
-    private const float Content = HangarScreens.ContentTop;
+    private const float Content = Steps.BodyTop;
 
     /// <summary>Stands where the put-on button would for the one already in use: a plate, not a button.</summary>
     public static UiNode WornPlate(string paletteKey, TextStyle style) =>
@@ -28,7 +28,7 @@ public static class SkinScreens
     public static SceneObject BuildInfo(SceneObject? parent) =>
         Screen<SkinInfoPanel>("SkinInfoPanel",
                 Surface("Background", PaletteKeys.Screen).Stretch(),
-                HangarScreens.TopBar("UI_skins/TITLE"),
+                Header(titleKey: "UI_skins/TITLE"),
                 Frame("Preview", PaletteKeys.Panel,
                         SkeletonView("Skeleton", 320f, 300f).Center(320f, 300f)
                             .To((SkinInfoPanel p, UISkeletonRenderer r) => p.skeletonRenderer = r),
@@ -115,7 +115,7 @@ public static class SkinScreens
     public static SceneObject BuildShop(SceneObject? parent) =>
         Screen<SkinShopPanel>("SkinShopPanel",
                 Surface("Background", PaletteKeys.Screen).Stretch(),
-                HangarScreens.TopBar("UI_hangar/SKINS"),
+                Header(titleKey: "UI_hangar/SKINS"),
                 Frame("Owned", PaletteKeys.Panel,
                         HangarScreens.Caption("Title", "UI_skins/OWNED"),
                         Row("Cards").Spacing(Steps.M).Align(TextAnchor.UpperLeft)

@@ -36,7 +36,7 @@ public class ArenaLobbyPlayTests
         play.Click(ArenaButton);
         play.WaitFor(ArenaInfoScreen.PanelName + "/Card/Buttons/" + button).StepUntil(() => !game.Router.IsLoading, 600, "the information screen");
         play.Click(ArenaInfoScreen.PanelName + "/Card/Buttons/" + button);
-        play.WaitFor(Lobby + "/Center/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        play.WaitFor(Lobby + "/Header/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
         Assert.Null(game.Router.FindRout(RoutLink.arenaInfo));
         Assert.Equal(RoutLink.arenaLobby, game.CurrentRoute);
     }
@@ -52,7 +52,7 @@ public class ArenaLobbyPlayTests
         play.WaitFor(ArenaInfoScreen.PanelName + "/Card/Buttons/Go").StepUntil(() => !game.Router.IsLoading, 600, "the information screen");
         Assert.True(game.State.arenaState.infoViewed.Value);
         play.Click(ArenaInfoScreen.PanelName + "/Card/Buttons/Go");
-        play.WaitFor(Lobby + "/Center/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        play.WaitFor(Lobby + "/Header/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
         Assert.Equal(1, game.Router.HistoryRouts.Count(r => r.Link == RoutLink.arenaLobby));
 
         var lobby = LobbyPanel(game);
@@ -128,10 +128,10 @@ public class ArenaLobbyPlayTests
         game.State.arenaState.infoViewed.Value = true;
         var play = game.Play;
         play.Click(ArenaButton);
-        play.WaitFor(Lobby + "/Center/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        play.WaitFor(Lobby + "/Header/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
         var lobby = LobbyPanel(game);
 
-        play.Click(Lobby + "/Center/Exit");
+        play.Click(Lobby + "/Header/Exit");
         play.WaitFor(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the question");
         play.Click(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").StepUntil(() => game.CurrentRoute == RoutLink.menu, 600, "the menu");
         play.Step(400);
@@ -146,7 +146,7 @@ public class ArenaLobbyPlayTests
         game.State.arenaState.infoViewed.Value = true;
         var play = game.Play;
         play.Click(ArenaButton);
-        play.WaitFor(Lobby + "/Center/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        play.WaitFor(Lobby + "/Header/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
         var lobby = LobbyPanel(game);
 
         play.Escape();
@@ -163,7 +163,7 @@ public class ArenaLobbyPlayTests
         game.State.arenaState.infoViewed.Value = true;
         var play = game.Play;
         play.Click(ArenaButton);
-        play.WaitFor(Lobby + "/Center/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        play.WaitFor(Lobby + "/Header/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
         var lobby = LobbyPanel(game);
         play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "an opponent");
         var first = lobby.Enemy;

@@ -95,7 +95,7 @@ public class ArtefactPlayTests
         var plate = Add(game, "eq_boiler_plate");
         var scrapper = game.State.armiesState.GetUnitById("pu_scrapper")!;
         scrapper.level.Value = 2;
-        string top = from == "hangar" ? "HangarPanel/Top" : "UnitArtefactsPanel/Top";
+        string top = from == "hangar" ? "HangarPanel/Controls" : "UnitArtefactsPanel/Controls";
         if (from == "hangar") game.Open<BasePanel>(RoutLink.hangar, top);
         else
         {
@@ -185,7 +185,7 @@ public class ArtefactPlayTests
         game.Play.Click("NewArtifactPanel/Card/Buttons/Info");
         game.WaitFor("ArtifactInfoPanel/Owner/Buttons");
         Assert.Same(crown, Engine.Core.SceneObject.FindObjectOfType<ArtifactInfoPanel>()!.EquipInfo);
-        game.Play.Click("ArtifactInfoPanel/Top/Back");
+        game.Play.Click("ArtifactInfoPanel/Header/Back");
         game.WaitFor("NewArtifactPanel/Card/Buttons");
 
         game.Play.Click("NewArtifactPanel/Card/Buttons/Back");

@@ -13,8 +13,8 @@ public class CraftScreenPlayTests
 {
     private static T OpenFromStorage<T>(ShippedGame game, string button, string panel) where T : Component
     {
-        game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Top/" + button);
-        game.Play.Click("ArtifactsStoragePanel/Top/" + button);
+        game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Controls/" + button);
+        game.Play.Click("ArtifactsStoragePanel/Controls/" + button);
         game.WaitFor(panel).Step(4);
         return SceneObject.FindObjectOfType<T>()!;
     }

@@ -157,9 +157,9 @@ public class HangarPlayTests
         game.WaitFor("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
         play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
         game.WaitFor("SkinInfoPanel/Info/Buttons/Selected");
-        play.Click("SkinInfoPanel/Top/Back");
+        play.Click("SkinInfoPanel/Header/Back");
         game.WaitFor("SkinShopPanel/Owned/Cards");
-        play.Click("SkinShopPanel/Top/Back");
+        play.Click("SkinShopPanel/Header/Back");
         game.WaitFor("HangarPanel/Stats/List");
 
         Assert.Same(copper, armies.DefenseSkin);

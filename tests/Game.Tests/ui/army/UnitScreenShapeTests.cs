@@ -54,11 +54,11 @@ public class UnitScreenShapeTests
 
         Assert.True(ScenePath.Find(Unit + "/Unit/Actions/Upgrade").ActiveInHierarchy, $"{shape}: no upgrade button");
         // the click point of each is in the window and nothing else takes it there
-        foreach (var button in new[] { "Unit/Actions/Upgrade", "Top/Back", "Unit/Slots/Chest", "Unit/Slots/Hand", "Unit/Slots/Head" })
+        foreach (var button in new[] { "Unit/Actions/Upgrade", "Header/Back", "Unit/Slots/Chest", "Unit/Slots/Hand", "Unit/Slots/Head" })
             PlayScript.PointOf(Unit + "/" + button);
 
         var window = new Rect(0f, 0f, width, height);
-        string[] panels = ["Top", "Unit", "Stats", "Skills"];
+        string[] panels = ["Header", "Controls", "Unit", "Stats", "Skills"];
         foreach (var panel in panels)
             Assert.True(Within(Bounds(Unit + "/" + panel), window), $"{shape}: {panel} {Bounds(Unit + "/" + panel)} leaves the window");
         for (int i = 0; i < panels.Length; i++)

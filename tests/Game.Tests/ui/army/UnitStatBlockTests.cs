@@ -74,8 +74,8 @@ public class UnitStatBlockTests
         game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
         game.WaitFor(Unit + "/Stats").Step(10);
         Assert.False(Shown(Unit + "/Skills/Resistances"));
-        Assert.True(Shown(Unit + "/Top/Race"));
-        Assert.Equal("Military", TextOf(game, Unit + "/Top/Race/Title"));
+        Assert.True(Shown(Unit + "/Controls/Race"));
+        Assert.Equal("Military", TextOf(game, Unit + "/Controls/Race/Title"));
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public class UnitStatBlockTests
         var unit = game.State.armiesState.GetUnitById("pu_scrapper")!;
         game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
         game.WaitFor(Unit + "/Stats").Step(10);
-        Assert.False(Shown(Unit + "/Top/Race"));
+        Assert.False(Shown(Unit + "/Controls/Race"));
     }
 
     [Theory]

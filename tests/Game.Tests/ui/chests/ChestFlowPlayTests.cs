@@ -132,7 +132,7 @@ public class ChestFlowPlayTests
         {
             hud.StepUntil(() => HudGame.TakesTaps(hud.Router, RoutLink.newUnit) || (hud.Top == RoutLink.menu && hud.Router.FindRout(RoutLink.menu)?.panel is { panelInited.Value: true }), 600, "the menu");
             if (hud.Top != RoutLink.newUnit) break;
-            play.Step(30).Click("UnitInfoPanel/Top/Back");
+            play.Step(30).Click("UnitInfoPanel/Header/Back");
         }
         Assert.Equal(RoutLink.menu, hud.Top);
         Assert.Null(room.chestRoomContainer.chestCards[0].ChestInfo);

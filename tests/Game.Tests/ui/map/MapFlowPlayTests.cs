@@ -44,7 +44,7 @@ public class MapFlowPlayTests
             game.WaitFor("SquadPanel");
             play.Click("SquadPanel/Squad/Grid/Slot[0]").Click("SquadPanel/Squad/Grid/Slot[0]/Card/Buttons/List/Remove");
             Assert.Equal(2, armies.CurrentSquad.Count(u => u != null));
-            play.Click("SquadPanel/Top/Back");
+            play.Click("SquadPanel/Header/Back");
             game.WaitFor(LocationCard);
             play.Click(LocationCard + "/Buttons/Fight").Step(10);
             Assert.Equal(new[] { GameManager.SquadWarningKey }, warnings);
@@ -61,7 +61,7 @@ public class MapFlowPlayTests
         game.WaitFor("SquadPanel");
         play.Click("SquadPanel/Units/List/Grid/Slot[0]").Click("SquadPanel/Units/List/Grid/Slot[0]/Card/Buttons/List/Add");
         Assert.True(armies.SquadCheck());
-        play.Click("SquadPanel/Top/Back");
+        play.Click("SquadPanel/Header/Back");
         game.WaitFor(LocationCard);
         play.Click(LocationCard + "/Buttons/Fight");
         // the battle screen holds the start: the location's new enemies, to battle, the countdown

@@ -413,32 +413,30 @@ public class MapScreenPlayTests
         string card = settlement ? "SettlementPanel/Card" : "LocationPanel/Card";
         static List<SceneObject> Backs() => SceneObject.FindObjectsOfType<GoToRout>()
             .Where(b => b.rout.IsBack && b.SceneObject.ActiveInHierarchy).Select(b => b.SceneObject).ToList();
-        var mapBack = game.Play.Find("MapPanel/Back");
+        var mapBack = game.Play.Find("MapPanel/Header/Back");
         Assert.Same(mapBack, Assert.Single(Backs()));
         static Engine.Core.Rect Box(SceneObject o)
         {
             Engine.Ui.UiScene.Rebuild();
             return Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(o), o.GetComponentInParent<Engine.Ui.Canvas>()!);
         }
-        var title = game.Play.Find("MapPanel/Title");
+        var title = game.Play.Find("MapPanel/Header/Title");
         var backBox = Box(mapBack);
         var beside = Box(title);
-        Assert.True(beside.X > backBox.XMax, $"the title {beside} stands right of the back button {backBox}");
+        Assert.True(beside.XMax < backBox.X, $"the title {beside} stands left of the back button {backBox}");
 
         game.Play.Click(settlement ? "rl_brinkwell" : map.GetLastStoryline()!.id);
         game.WaitFor(card);
         var back = Assert.Single(Backs());
         Assert.EndsWith(card + "/Heading/Close", ScenePath.FullName(back));
-        // with the map's back button hidden its title closes up to the corner, no gap before it
-        var alone = Box(title);
-        Assert.Equal(backBox.X, alone.X, 1f);
-        Assert.Equal(beside.Y, alone.Y, 1f);
+        // with the map's back button hidden its title keeps its corner: the frame does not shift under the card
+        Assert.Equal(beside, Box(title));
 
         game.Play.Click(ScenePath.FullName(back)).StepUntil(() => ScenePath.TryFind(card, out _) == null, 600, "the card to close");
         Assert.Equal(RoutLink.map, game.Router.CurrentRout!.Link);
         Assert.Same(mapBack, Assert.Single(Backs()));
         Assert.Equal(beside, Box(title));
-        game.Play.Click("MapPanel/Back").StepUntil(() => ScenePath.TryFind("MapPanel", out _) == null, 600, "the map to close");
+        game.Play.Click("MapPanel/Header/Back").StepUntil(() => ScenePath.TryFind("MapPanel", out _) == null, 600, "the map to close");
     }
 
     [Fact]

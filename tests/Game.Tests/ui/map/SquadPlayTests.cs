@@ -89,12 +89,12 @@ public class SquadPlayTests
         var armies = game.State.armiesState;
         game.Open<SquadPanel>(RoutLink.squad, "SquadPanel");
 
-        play.Click("SquadPanel/Top/Pages/Page[1]").Step(2);
+        play.Click("SquadPanel/Controls/Pages/Page[1]").Step(2);
         Assert.Equal(0, armies.CurrentSquadIdValue);
-        Assert.Equal("LV 8", play.Find("SquadPanel/Top/Pages/Page[1]/Lock").GetComponent<TextInfo>()!.Value.ToUpperInvariant());
+        Assert.Equal("LV 8", play.Find("SquadPanel/Controls/Pages/Page[1]/Lock").GetComponent<TextInfo>()!.Value.ToUpperInvariant());
 
         game.State.mapState.SetGlobalLevel(8, false);
-        play.Click("SquadPanel/Top/Pages/Page[1]").Step(2);
+        play.Click("SquadPanel/Controls/Pages/Page[1]").Step(2);
         Assert.Equal(1, armies.CurrentSquadIdValue);
         Assert.All(Cards(game, SquadGrid), Assert.Null);
         Assert.Equal(armies.Units.Count(u => u.isAvailable.Value), Cards(game, UnitGrid).Count(id => armies.GetUnitById(id)!.isAvailable.Value));

@@ -27,8 +27,8 @@ public class UnitPlayTests
         var unit = game.State.armiesState.Units.First(u => u.isUnlocked.Value);
         game.Open<UnitInfoPanel>(won ? RoutLink.newUnit : RoutLink.unitInfo, "UnitInfoPanel", unit);
         game.WaitFor(Unit).Step(10);
-        Assert.Equal(caption != null, Engine.Play.ScenePath.TryFind("UnitInfoPanel/Top/New", out _) is { ActiveInHierarchy: true });
-        if (caption != null) Assert.Equal(caption, TextOf(game, "UnitInfoPanel/Top/New"));
+        Assert.Equal(caption != null, Engine.Play.ScenePath.TryFind("UnitInfoPanel/Controls/New", out _) is { ActiveInHierarchy: true });
+        if (caption != null) Assert.Equal(caption, TextOf(game, "UnitInfoPanel/Controls/New"));
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public class UnitPlayTests
         Assert.Same(worn, play.Find("UnitArtefactsPanel/Unit/Slots/Chest").GetComponent<ArtefactIcon>()!.EquipInfo);
         Assert.True(play.Find("UnitArtefactsPanel/Unit/Stats/List").ActiveSelf);
 
-        play.Click("UnitArtefactsPanel/Top/Back");
+        play.Click("UnitArtefactsPanel/Header/Back");
         game.WaitFor(Unit);
         Assert.Same(worn, play.Find(Unit + "/Slots/Chest").GetComponent<ArtefactIcon>()!.EquipInfo);
     }

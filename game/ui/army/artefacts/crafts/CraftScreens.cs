@@ -29,7 +29,7 @@ public static class CraftScreens
     public const float CrystalHeight = 200f;
     public const float StoneSize = 150f;
     public const string StonePicture = GameArt.Prefix + "icon/rarity-epic";
-    private const float Top = HangarScreens.ContentTop;
+    private const float Top = Steps.BodyTop;
 
     public static readonly RoutData ForgeRoute = new("forge", ForgeKey, fadeOn: true, title: "forge", panelTypeName: nameof(ForgeScreenPanel));
     public static readonly RoutData AltarRoute = new("altar", AltarKey, fadeOn: true, title: "altar", panelTypeName: nameof(AltarPanel));
@@ -47,7 +47,7 @@ public static class CraftScreens
     public static SceneObject BuildForge(SceneObject? parent) =>
         Screen<ForgeScreenPanel>("ForgeScreenPanel",
                 Surface("Background", PaletteKeys.Screen).Stretch(),
-                HangarScreens.TopBar(ForgeTitle),
+                Header(titleKey: ForgeTitle),
                 Frame("Forge", PaletteKeys.Panel,
                         GridNode("Artifacts", ArtifactsContainer.DefaultMaxSlot, ArtifactWidth, ArtifactHeight, Steps.M, tappable: true)
                             .Place(new Vector2(0.5f, 1f), 4 * ArtifactWidth + 3 * Steps.M, ArtifactHeight, 0f, -Steps.L).Pivot(0.5f, 1f)
@@ -68,7 +68,7 @@ public static class CraftScreens
     public static SceneObject BuildAltar(SceneObject? parent) =>
         Screen<AltarPanel>("AltarPanel",
                 Surface("Background", PaletteKeys.Screen).Stretch(),
-                HangarScreens.TopBar(AltarTitle),
+                Header(titleKey: AltarTitle),
                 Frame("Crystals", PaletteKeys.Panel,
                         HangarScreens.Caption("Title", "UI_artefacts/CRYSTALS"),
                         GridNode("List", 4, CrystalWidth, CrystalHeight, Steps.M, tappable: false)
@@ -108,7 +108,7 @@ public static class CraftScreens
     public static SceneObject BuildStones(SceneObject? parent) =>
         Screen<StonesStoragePanel>("StonesStoragePanel",
                 Surface("Background", PaletteKeys.Screen).Stretch(),
-                HangarScreens.TopBar(StonesTitle),
+                Header(titleKey: StonesTitle),
                 Frame("Stones", PaletteKeys.Panel,
                         Row("Score",
                                 Label("Caption", key: "UI_artefacts/SCORE", style: TextStyle.Title, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleRight).Size(240f, 40f),
