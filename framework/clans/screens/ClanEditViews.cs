@@ -15,8 +15,8 @@ namespace Tarnwick.Clans.Screens;
 /// The clan editor's template. Stable names under "ClanEditPage/Container/Body": "Name/Input",
 /// "Name/Counter", "Name/Error/Text", "Description/Input", "Description/Counter",
 /// "Description/Error/Text", "Icons/Icon[i]", "Public" (its switch), "Requirement/Less", "Requirement/Value",
-/// "Requirement/More", "Save", "Price", "Country/Strip", "Country/Name" (at the right of the name and description);
-/// the administrator's "ClanEditPage/Container/Disband" stands in the title band's right corner.
+/// "Requirement/More", "Save", "Price", "Country/Strip", "Country/Name" (at the right of the name and description),
+/// and the administrator's "Disband" under the country.
 /// </summary>
 public static class ClanEditViews
 {
@@ -26,6 +26,8 @@ public static class ClanEditViews
 
     /// <summary>The country box: three flag slots, the selected one in the middle.</summary>
     public static readonly float CountryWidth = 3f * PlayerEditPageViews.FlagSlot.X;
+
+    public static readonly Vector2 DisbandSize = new(300f, 56f);
 
     public static SceneObject Build(SceneObject? parent) =>
         FragmentViews.Page<ClanEditFragment>("ClanEditPage", "CLANS_EDIT_TITLE",
@@ -51,11 +53,12 @@ public static class ClanEditViews
                     .To((ClanEditFragment p, Text t) => p.price = t),
                 Button("Save", "CLANS_EDIT_SAVE", ButtonStyle.Positive, new Vector2(340f, 72f), new Vector2(1f, 0f))
                     .To((ClanEditFragment p, LabelButton b) => p.saveButton = b),
-            ],
-            Button("Disband", "CLANS_EDIT_DISBAND", ButtonStyle.Destructive, new Vector2(300f, 56f), Vector2.One,
-                    new Vector2(-(FragmentViews.Margin + WidgetTheme.SpaceLarge), -(FragmentViews.Margin + (FragmentViews.HeaderHeight - 56f) / 2f)))
-                .To((ClanEditFragment p, LabelButton b) => p.disbandButton = b)
-                .Hidden())
+                // under the country, far from the save: the header band is the stack's
+                Button("Disband", "CLANS_EDIT_DISBAND", ButtonStyle.Destructive, DisbandSize, Vector2.One,
+                        new Vector2(-(CountryWidth - DisbandSize.X) / 2f, -(PlayerEditPageViews.CountryBoxHeight - 16f + WidgetTheme.SpaceSmall)))
+                    .To((ClanEditFragment p, LabelButton b) => p.disbandButton = b)
+                    .Hidden(),
+            ])
             .Component(_ => new ClanEditFragment())
             .Build(parent);
 

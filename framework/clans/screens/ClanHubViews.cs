@@ -9,7 +9,7 @@ namespace Tarnwick.Clans.Screens;
 
 /// <summary>
 /// The clans hub's template for the landscape window. Stable names under "ClanHub/Content":
-/// "Player/Name", "Player/Badge", "Player/Badges" (the badges page, while the player badges are on), "Close", "Coin" (the soft currency's drops land there; "Coin/Amount" the player's balance), "Drops" (the flying icons); "NoClan/Status", "NoClan/Create", "NoClan/Find";
+/// "Player/Name", "Player/Badge", "Player/Badges" (the badges page, while the player badges are on), "Back" (BACK in the top-right corner, as on every page), "Coin" (the soft currency's drops land there; "Coin/Amount" the player's balance), "Drops" (the flying icons); "NoClan/Status", "NoClan/Create", "NoClan/Find";
 /// "Chat" (the clan chat's area; "Chat/StandIn" until the chat feed fills it); the plate
 /// "Plate/Title", "Plate/Members", "Plate/Place" (the join requests for a moderator), "Plate/Unread"; the buttons
 /// "Buttons/MyClan", "Buttons/Top", "Buttons/Players" and, for a member, "Buttons/Request" (cards may be asked for) or "Buttons/Take" (cards came); the overlays "Loader" and "Error/Retry".
@@ -18,14 +18,17 @@ public static class ClanHubViews
 {
     public const string Key = "clans/panels/hub";
     public const float ColumnWidth = 420f;
-    // the player's name and badge line on the left of the top band; the cards take the rest up to the coin and the close button
+    // the player's name and badge line on the left of the top band; the cards take the rest up to BACK
     private const float PlayerWidth = 302f;
-    // the balance beside the coin, up to the close button's right edge
+    // the band's right end kept for BACK
+    private static float BackRoom => BackButton.RightInset + BackButton.Size.X + WidgetTheme.SpaceSmall;
+    // the balance beside the coin, up to BACK's right edge
     private const float AmountWidth = 100f;
 
     public static readonly Vector2 ButtonSize = new(380f, 72f);
 
-    public static readonly Vector2 CardSize = new(165f, 56f);
+    // four cards side by side fill the strip left of BACK
+    public static readonly Vector2 CardSize = new(160f, 56f);
     public const string ClansCardKey = "CLANS_CARD_CLANS";
     public const string FriendsCardKey = "CLANS_CARD_FRIENDS";
     public const string SupportCardKey = "CLANS_CARD_SUPPORT";
@@ -46,7 +49,7 @@ public static class ClanHubViews
                                 Card<GamesCard>("Games", GamesViews.TitleKey))
                             .Pivot(0f, 0.5f)
                             .Shape(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero)
-                            .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceMedium, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false })
+                            .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceSmall, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false })
                             .Component(_ => new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize })
                             .To((ScrollRect s, RectTransform r) => s.Content = r)
                             .To((CardsListController c, HorizontalLayoutGroup g) => c.contentGroup = g))
@@ -60,7 +63,7 @@ public static class ClanHubViews
                     .To((CardsListController c, LabelButton b) => c.movePrevButton = b.Button),
                 Button("Next", ">", ButtonStyle.Neutral, new Vector2(44f, 44f), new Vector2(1f, 0.5f))
                     .To((CardsListController c, LabelButton b) => c.moveNextButton = b.Button))
-            .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-(PlayerWidth + 48f + 10f + 160f), 72f), new Vector2((PlayerWidth + 48f + 10f - 160f) / 2f, -62f))
+            .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-(PlayerWidth + 48f + 10f + BackRoom), 72f), new Vector2((PlayerWidth + 48f + 10f - BackRoom) / 2f, -62f))
             .Component(_ => new CardsListController())
             .To((LandingClanPanel p, CardsListController c) => p.cards = c)
             .Hidden();
@@ -95,9 +98,9 @@ public static class ClanHubViews
                                     .To((LandingClanPanel p, LabelButton b) => p.badgesButton = b.Button))
                             .Shape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(PlayerWidth, 84f), new Vector2(48f + PlayerWidth / 2f, -84f)),
                         Cards(),
-                        Close("Close", 64f).With(o => RectTransform.Of(o).AnchoredPosition = new Vector2(-40f, -40f))
-                            .To((LandingClanPanel p, Button b) => p.closeButton = b),
-                        // where the currency a clan action earns flies to, with the player's balance; on the row under the close button, beside the badges' row
+                        // the way out in the pages' own place and words
+                        Back("Back").To((LandingClanPanel p, LabelButton b) => p.closeButton = b.Button),
+                        // where the currency a clan action earns flies to, with the player's balance; on the row under BACK, beside the badges' row
                         Icon("Coin", WidgetTheme.SpriteKey(View.Drops.ClanDropItemViewBuilder.SoftIconRole) ?? string.Empty, new Vector2(36f, 36f), new Vector2(1f, 1f), new Vector2(-150f, -108f))
                             .Add(Plain("Amount", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
                                     .Shape(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(AmountWidth, 36f), new Vector2(WidgetTheme.SpaceSmall + AmountWidth / 2f, 0f))

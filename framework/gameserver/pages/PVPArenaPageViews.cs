@@ -65,7 +65,7 @@ public static class PVPArenaPageViews
 
     public static SceneObject Build(SceneObject? parent)
     {
-        var (root, container, body) = FragmentViews.Frame("PVPArenaPage", parent, TitleKey);
+        var (root, container, _, body) = FragmentViews.Frame("PVPArenaPage", parent, TitleKey);
         var page = root.AddComponent<PVPArenaFragment>();
         page.container = container;
         page.accentColor = WidgetTheme.PanelFill;

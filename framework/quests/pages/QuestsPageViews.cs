@@ -78,7 +78,7 @@ public static class QuestsPageViews
 
     public static SceneObject Build(SceneObject? parent)
     {
-        var (root, container, body) = FragmentViews.Frame("QuestsPage", parent, TitleKey);
+        var (root, container, title, body) = FragmentViews.Frame("QuestsPage", parent, TitleKey);
         var page = root.AddComponent<QuestsFragment>();
         page.container = container;
         var b = body.SceneObject;
@@ -86,8 +86,12 @@ public static class QuestsPageViews
         page.background.RectTransform.SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         page.background.Image.Color = Color.White.WithAlpha(0.18f);
         page.background.Image.PreserveAspect = false;
-        // beside the title, clear of the stack's corner buttons
-        page.decor = Icon.Create("Decor", container.SceneObject, string.Empty, new Vector2(64f, 64f), new Vector2(0.5f, 1f), new Vector2(-150f, -FragmentViews.Margin - 10f));
+        // at the start of the title band, the title after it
+        const float decorSize = 64f;
+        float decorLeft = FragmentViews.Margin + WidgetTheme.SpaceLarge;
+        page.decor = Icon.Create("Decor", container.SceneObject, string.Empty, new Vector2(decorSize, decorSize), new Vector2(0f, 1f),
+            new Vector2(decorLeft, -FragmentViews.Margin - (FragmentViews.HeaderHeight - decorSize) / 2f));
+        title.OffsetMin += new Vector2(decorSize + WidgetTheme.SpaceMedium, 0f);
 
         var tabsRoot = UiRect.TopBand("Tabs", b, 0f, TabsHeight, 0f);
         var buttons = UiRect.Stretched("Buttons", tabsRoot.SceneObject);

@@ -11,7 +11,8 @@ namespace Tarnwick.GameCore.Ui.Fragments;
 /// <summary>
 /// Templates around the framework's pages: the loader and error covers a page shows over its
 /// content, and the frame every framework page is laid out in ("Container/Panel", "Container/Title",
-/// "Container/Body"). Pages leave the top corners free for the stack's back and close buttons.
+/// "Container/Body"): the title at the top left, the stack's BACK at the top right with its close-all
+/// beside it (<see cref="CloseAllPosition"/>). Pages put nothing in the header band.
 /// </summary>
 public static class FragmentViews
 {
@@ -21,10 +22,29 @@ public static class FragmentViews
     public const string LoadingKey = "QJGC_LOADING";
 
     /// <summary>Height of the band the page's title and the stack's buttons share.</summary>
-    public const float HeaderHeight = 84f;
+    public const float HeaderHeight = BackButton.HeaderHeight;
 
     /// <summary>Margin of a page's panel from the screen's edges.</summary>
-    public const float Margin = 20f;
+    public const float Margin = BackButton.ScreenMargin;
+
+    /// <summary>Side of the square close-all button beside BACK.</summary>
+    public const float CloseAllSize = 60f;
+
+    /// <summary>The close-all button's top-right corner from the stack's top-right corner: left of BACK, level with it.</summary>
+    public static Vector2 CloseAllPosition =>
+        new(BackButton.Position.X - BackButton.Size.X - WidgetTheme.SpaceMedium, -(Margin + (HeaderHeight - CloseAllSize) / 2f));
+
+    /// <summary>Room the title leaves at the right for BACK and the close-all button.</summary>
+    public static float TitleRightInset => BackButton.RightInset + BackButton.Size.X + CloseAllSize + 2f * WidgetTheme.SpaceMedium;
+
+    /// <summary>Where a page's title stands: in the header band from the panel's left inner edge up to the stack's buttons.</summary>
+    public static void PlaceTitle(RectTransform title)
+    {
+        float left = Margin + WidgetTheme.SpaceLarge;
+        float right = TitleRightInset;
+        title.Pivot = new Vector2(0.5f, 1f);
+        title.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-(left + right), HeaderHeight), new Vector2((left - right) / 2f, -Margin));
+    }
 
     public static void Register()
     {
@@ -65,7 +85,7 @@ public static class FragmentViews
 
     /// <summary>
     /// A page over the whole stack, wired before it wakes: its moving "Container" (the page's
-    /// <see cref="Fragment.container"/>) with a framed panel, the title band (between the stack's
+    /// <see cref="Fragment.container"/>) with a framed panel, the title band (left of the stack's
     /// corner buttons) and the "Body" below it holding <paramref name="body"/>, then <paramref name="over"/>
     /// above the body. The caller puts the page component <typeparamref name="TPage"/> on the root.
     /// </summary>
@@ -74,8 +94,8 @@ public static class FragmentViews
                 Box("Container",
                         // a page's card hides the page it is stacked over
                         Panel("Panel", Vector2.Zero).Stretch(Margin).Component(_ => new ModalCover()),
-                        Text("Title", titleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper)
-                            .Band(Margin, HeaderHeight, Margin + HeaderHeight + WidgetTheme.SpaceMedium),
+                        Text("Title", titleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft, Modificator.ToUpper)
+                            .With(o => PlaceTitle(RectTransform.Of(o))),
                         Box("Body", body)
                             .Shape(Vector2.Zero, Vector2.One, new Vector2(-2f * (Margin + WidgetTheme.SpaceLarge), -(2f * Margin + HeaderHeight + WidgetTheme.SpaceLarge)),
                                 new Vector2(0f, -HeaderHeight / 2f + WidgetTheme.SpaceLarge / 2f)))
@@ -84,9 +104,9 @@ public static class FragmentViews
                     .To((TPage p, RectTransform r) => p.container = r));
     /// <summary>
     /// An inactive page root over the whole stack with its moving container, a framed panel, the
-    /// title band (between the stack's corner buttons) and the body below it.
+    /// title band (left of the stack's corner buttons) and the body below it.
     /// </summary>
-    public static (SceneObject Root, RectTransform Container, RectTransform Body) Frame(string name, SceneObject? parent, string titleKey)
+    public static (SceneObject Root, RectTransform Container, RectTransform Title, RectTransform Body) Frame(string name, SceneObject? parent, string titleKey)
     {
         var rect = RectTransform.Create(name, parent);
         var root = rect.SceneObject;
@@ -96,10 +116,10 @@ public static class FragmentViews
         var panel = FramedPanel.Create("Panel", container.SceneObject, Vector2.Zero);
         panel.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * Margin, -2f * Margin), Vector2.Zero);
         panel.SceneObject.AddComponent<ModalCover>();
-        var title = Label.Localized("Title", container.SceneObject, titleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleCenter, Modificator.ToUpper);
-        UiRect.PlaceTopBand(RectTransform.Of(title.SceneObject), Margin, HeaderHeight, Margin + HeaderHeight + WidgetTheme.SpaceMedium);
+        var title = Label.Localized("Title", container.SceneObject, titleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft, Modificator.ToUpper);
+        PlaceTitle(RectTransform.Of(title.SceneObject));
         var body = RectTransform.Create("Body", container.SceneObject);
         body.SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * (Margin + WidgetTheme.SpaceLarge), -(2f * Margin + HeaderHeight + WidgetTheme.SpaceLarge)), new Vector2(0f, -(HeaderHeight) / 2f + WidgetTheme.SpaceLarge / 2f));
-        return (root, container, body);
+        return (root, container, RectTransform.Of(title.SceneObject), body);
     }
 }

@@ -10,12 +10,12 @@ namespace Tarnwick.GameCore.Ui.Panels;
 
 /// <summary>
 /// The template of the page stack's panel: "FragmentsPanel/Stack" holds the backdrop, the pages and
-/// the bar ("Stack/Bar/Back", "Stack/Bar/Close", "Stack/Bar/ScrollTop"), which stays drawn above the pages.
+/// the bar ("Stack/Bar/Back", the BACK caption in the top-right corner, "Stack/Bar/Close", the close-all
+/// beside it, "Stack/Bar/ScrollTop"), which stays drawn above the pages.
 /// </summary>
 public static class PanelViews
 {
     public const string FragmentsPanelKey = "qjgc/panels/fragments";
-    public const string BackGlyph = "<";
     public const string ScrollTopGlyph = "^";
     public const float ButtonSize = 64f;
 
@@ -40,15 +40,16 @@ public static class PanelViews
                     .Component(_ => new Image { Color = WidgetTheme.Backdrop })
                     .To((FragmentControls c, Image i) => c.background = i),
                 Box("Bar",
-                        Glyph("Back", WidgetTheme.BackIcon, BackGlyph, new Vector2(0f, 1f), new Vector2(inset, -inset))
-                            .To((FragmentControls c, Button b) => c.backButton = b),
-                        Close("Close", ButtonSize).With(o => RectTransform.Of(o).AnchoredPosition = new Vector2(-inset, -inset))
+                        Back("Back").To((FragmentControls c, LabelButton b) => c.backButton = b.Button),
+                        // one tap closes the whole stack; the controls show it from the second page on
+                        Close("Close", FragmentViews.CloseAllSize).With(o => RectTransform.Of(o).AnchoredPosition = FragmentViews.CloseAllPosition)
                             .To((FragmentControls c, Button b) => c.closeButton = b),
                         Glyph("ScrollTop", null, ScrollTopGlyph, new Vector2(1f, 0f), new Vector2(-inset, inset))
                             .Component(_ => new ScrollButtonControl())
                             .To((ScrollButtonControl s, Button b) => s.button = b)
                             .To((FragmentsController f, ScrollButtonControl s) => f.scrollControl = s),
-                        Glyph("CloseKeyboard", null, "v", new Vector2(1f, 1f), new Vector2(-inset, -inset)).Hidden()
+                        // in BACK's place while the on-screen keyboard is up
+                        Glyph("CloseKeyboard", null, "v", new Vector2(1f, 1f), BackButton.Position).Hidden()
                             .To((FragmentControls c, SceneObject o) => c.closeKeyboardButton = o))
                     .Stretch()
                     .To((FragmentControls c, SceneObject o) => c.bar = o))

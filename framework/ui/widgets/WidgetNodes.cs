@@ -61,6 +61,10 @@ public static class WidgetNodes
     public static UiNode Close(string name, float size = 56f) =>
         UiNode.Made(name, p => CloseButton.Create(name, Parent(p, name), size).SceneObject);
 
+    /// <summary>The full screen's BACK in its top-right corner (<see cref="BackButton"/>).</summary>
+    public static UiNode Back(string name) =>
+        UiNode.Made(name, p => BackButton.Create(name, Parent(p, name)).SceneObject);
+
     /// <summary>A picture by addressable key (<see cref="Widgets.Icon"/>).</summary>
     public static UiNode Icon(string name, string key, Vector2 size, Vector2 anchor, Vector2 position = default) =>
         UiNode.Made(name, p => Widgets.Icon.Create(name, Parent(p, name), key, size, anchor, position).SceneObject);

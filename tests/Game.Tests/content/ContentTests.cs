@@ -206,6 +206,7 @@ public class ContentTests
     [InlineData("QJGC_EXIT_CONFIRM")]
     [InlineData("CANCEL")]
     [InlineData("QJGC_CANCEL")]
+    [InlineData("QJGC_BACK")]
     [InlineData("QJGC_INIT_ERROR_TITLE")]
     [InlineData("QJGC_INIT_ERROR_DESC")]
     [InlineData("QJGC_INIT_ERROR_BTN")]

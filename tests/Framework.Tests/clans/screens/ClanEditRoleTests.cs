@@ -51,7 +51,7 @@ public sealed class ClanEditRoleTests : IDisposable
         var page = Open(role);
 
         Assert.Equal(country, Shown(Body + "Country/Strip"));
-        Assert.Equal(disband, Shown(Page + "Disband"));
+        Assert.Equal(disband, Shown(Body + "Disband"));
         if (!country) return;
 
         // a new clan starts at the player's country, a clan without one at the unknown flag; a tap on the next flag picks it
@@ -80,7 +80,7 @@ public sealed class ClanEditRoleTests : IDisposable
         var page = Open(3, () => deletions++);
         clans.Server.Answer(("clan/delete", answer));
 
-        ui.Click(Page + "Disband");
+        ui.Click(Body + "Disband");
         ui.Settle();
         Assert.Equal(0, clans.Server.Count("clan/delete"));
         ui.Click("YesNoAlert/Content/Ok");

@@ -1,9 +1,13 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Play;
 using Engine.Ui;
+using Framework.Tests.Clans;
+using Framework.Tests.Clans.Screens;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Fragments;
 using Tarnwick.GameCore.Ui.Panels;
+using Tarnwick.GameCore.Ui.Widgets;
 using Tarnwick.GameCore.Util.DebugMode.Fragments;
 using Color = Engine.Rendering.Color;
 
@@ -14,8 +18,11 @@ public sealed class FragmentStackTests : IDisposable
     private readonly LogCapture log = new();
     private readonly PagesHarness ui = new(prepare: c => c.Screens!.CoreScreens = Configuration());
 
+    private ClanHarness? clans;
+
     public void Dispose()
     {
+        clans?.Dispose();
         ui.Dispose();
         log.Dispose();
     }
@@ -239,5 +246,139 @@ public sealed class FragmentStackTests : IDisposable
         var panel = ui.Screens.CorePanels.FragmentsPanel!;
         Assert.IsType<FragmentsPanel>(panel);
         Assert.Same(ui.Canvas.CoreRoot!.SceneObject, panel.SceneObject.Parent);
+    }
+
+    /// <summary>The framework's and the clans' pages, each opened the way a player reaches it.</summary>
+    private static readonly string[] Kinds = { "custom", "settings", "languages", "arena", "profile editing", "clan top", "clan page", "clan member", "clan editor" };
+
+    public static TheoryData<string> PageKinds => new(Kinds);
+
+    private Fragment OpenKind(string kind)
+    {
+        if (kind.StartsWith("clan", StringComparison.Ordinal))
+        {
+            // the administrator sees every button a clan page has
+            clans = new ClanHarness(registered: true);
+            clans.AnswerInClan(3);
+            clans.ConnectQuietly();
+        }
+        var page = kind switch
+        {
+            "custom" => ui.Screens.OpenCustomFragment("a"),
+            "settings" => ui.Screens.OpenSettings(),
+            "languages" => ui.Screens.OpenFragment(CoreFragmentKind.Languages),
+            "arena" => ui.Screens.OpenFragment(CoreFragmentKind.PVPArena),
+            "profile editing" => ui.Screens.OpenFragment(PlayerFragmentKind.PlayerEdit),
+            "clan top" => OnHub().OpenFragment(ClanFragmentKind.ClanTop),
+            "clan page" => OnHub().OpenClanUpgrades(),
+            "clan member" => OnHub().OpenPlayerInfo("p2", null, null),
+            "clan editor" => ClanScreensTests.OpenHub(ui, clans!).Pages!.ShowClanEdit(null, null),
+            _ => throw new ArgumentException(kind),
+        };
+        Assert.True(page != null, kind + " opened nothing");
+        ui.Settle();
+        return page!;
+    }
+
+    private ICoreScreensSystem OnHub()
+    {
+        ClanScreensTests.OpenHub(ui, clans!);
+        return ui.Screens;
+    }
+
+    // a second page on the stack of the first one (the core stack or the clan hub's)
+    private Fragment OpenOver(FragmentsController stack)
+    {
+        var system = stack.SceneObject.GetComponentInParent<CorePanel>()!.FragmentsSystem!;
+        var page = system.ShowCustomFragment("b", new CustomFragmentOptions().WithAlreadyShownCheckSkip())!;
+        ui.Settle();
+        return page;
+    }
+
+    // left, bottom, right, top in the stack's own units, up from its bottom-left corner, whichever way the screen counts
+    private static (float L, float B, float R, float T) Edges(RectTransform rect, RectTransform stack)
+    {
+        var s = stack.GetWorldCorners();
+        var c = rect.GetWorldCorners();
+        float scale = (s[2].X - s[0].X) / stack.Rect.Width;
+        float up = s[1].Y > s[0].Y ? 1f : -1f;
+        float b0 = (c[0].Y - s[0].Y) * up / scale, t0 = (c[1].Y - s[0].Y) * up / scale;
+        return ((c[0].X - s[0].X) / scale, Math.Min(b0, t0), (c[2].X - s[0].X) / scale, Math.Max(b0, t0));
+    }
+
+    private static bool Overlap((float L, float B, float R, float T) a, (float L, float B, float R, float T) b) =>
+        a.L < b.R - 0.5f && b.L < a.R - 0.5f && a.B < b.T - 0.5f && b.B < a.T - 0.5f;
+
+    [Theory]
+    [MemberData(nameof(PageKinds))]
+    public void Every_page_has_its_title_top_left_and_back_top_right_with_nothing_of_the_page_under_them(string kind)
+    {
+        var page = OpenKind(kind);
+        var stack = page.FragmentsController!;
+        var rect = stack.RectTransform;
+        float width = rect.Rect.Width, height = rect.Rect.Height;
+        var back = Edges(RectTransform.Of(stack.controls!.backButton!.SceneObject), rect);
+        var titleObject = page.container!.SceneObject.FindChild("Title")!;
+        var title = Edges(RectTransform.Of(titleObject), rect);
+        var body = Edges(RectTransform.Of(page.container.SceneObject.FindChild("Body")!), rect);
+
+        Assert.Equal("BACK", stack.controls.backButton.SceneObject.FindChild("Label")!.GetComponent<Text>()!.Value);
+        Assert.Equal(width - BackButton.RightInset, back.R, 1);
+        Assert.InRange(back.T, height - FragmentViews.Margin - FragmentViews.HeaderHeight, height - FragmentViews.Margin);
+        Assert.Equal(FragmentViews.Margin + WidgetTheme.SpaceLarge, title.L, 1);
+        Assert.Equal(TextAnchor.MiddleLeft, titleObject.GetComponent<Text>()!.Alignment);
+        Assert.True(title.R <= back.L, $"the title reaches {title.R}, BACK starts at {back.L}");
+        Assert.Equal((back.B + back.T) / 2f, (title.B + title.T) / 2f, 1);
+        Assert.True(body.T <= back.B, "the page's body starts in the header band");
+        // no button of the page lies under the stack's corner buttons
+        var close = Edges(RectTransform.Of(stack.controls.closeButton!.SceneObject), rect);
+        foreach (var button in page.container.SceneObject.GetComponentsInChildren<Button>())
+        {
+            var at = Edges(RectTransform.Of(button.SceneObject), rect);
+            Assert.False(Overlap(at, back) || Overlap(at, close), $"{button.SceneObject.Name} of {kind} lies under the stack's buttons");
+        }
+    }
+
+    public static TheoryData<string, string> PageKindsAndWaysBack()
+    {
+        var data = new TheoryData<string, string>();
+        string[] ways = { "back", "escape" };
+        int i = 0;
+        foreach (string kind in Kinds) data.Add(kind, ways[i++ % ways.Length]);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PageKindsAndWaysBack))]
+    public void Back_and_the_back_key_close_one_page_and_the_close_all_beside_back_closes_the_whole_stack(string kind, string way)
+    {
+        var first = OpenKind(kind);
+        var stack = first.FragmentsController!;
+        var controls = stack.controls!;
+        string bar = ScenePath.PathOf(controls.backButton!.SceneObject.Parent!);
+        var top = OpenOver(stack);
+        Assert.Same(stack, top.FragmentsController);
+
+        // the close-all shows from the second page on, left of BACK and level with it
+        Assert.True(controls.closeButton!.SceneObject.ActiveInHierarchy);
+        var back = Edges(RectTransform.Of(controls.backButton.SceneObject), stack.RectTransform);
+        var close = Edges(RectTransform.Of(controls.closeButton.SceneObject), stack.RectTransform);
+        Assert.True(close.R <= back.L && back.L - close.R <= 2f * WidgetTheme.SpaceMedium, $"close-all at {close.L}..{close.R}, BACK at {back.L}");
+        Assert.Equal((back.B + back.T) / 2f, (close.B + close.T) / 2f, 1);
+
+        Action goBack = way == "escape" ? ui.Escape : () => ui.Click(bar + "/Back");
+        goBack();
+        ui.Settle();
+        Assert.True(top.IsDestroyed);
+        Assert.False(first.IsDestroyed);
+        Assert.Equal(new[] { first }, stack.Fragments);
+        Assert.False(controls.closeButton.SceneObject.ActiveInHierarchy);
+
+        // a second page again, and one tap on the close-all closes both
+        var again = OpenOver(stack);
+        ui.Click(bar + "/Close");
+        ui.Settle();
+        Assert.True(again.IsDestroyed && first.IsDestroyed, "the close-all left a page open");
+        Assert.Equal(0, stack.FragmentsCount);
     }
 }

@@ -52,6 +52,7 @@ internal sealed class PagesHarness : IDisposable
         ("QJGC_EXIT_HEADER", "Leave the game?", "Выйти из игры?"),
         ("CANCEL", "Cancel", "Отмена"),
         ("QJGC_REPEAT", "Try again", "Повторить"),
+        ("QJGC_BACK", "Back", "Назад"),
         ("CLANS_ERROR_COMMON_TITLE", "Something went wrong", "Что-то пошло не так"),
         ("CLANS_ERROR_COMMON_DESCRIPTION", "Check the connection.", "Проверьте соединение."),
         ("CLANS_DEFAULT_NICK", "Player", "Игрок"),

@@ -25,7 +25,7 @@ internal sealed class TestPage : Fragment, IDataInjectingFragment
 
     public static Prefab Template(string name, int id, bool withScroll = false) => Prefab.From(parent =>
     {
-        var (root, container, body) = FragmentViews.Frame(name, parent, "CANCEL");
+        var (root, container, _, body) = FragmentViews.Frame(name, parent, "CANCEL");
         var next = LabelButton.Create("Next", body.SceneObject, "CANCEL", ButtonStyle.Positive, new Vector2(200f, 70f), new Vector2(0.5f, 0.5f));
         _ = next;
         var page = root.AddComponent<TestPage>();
