@@ -88,10 +88,11 @@ public static class BattleHudProbe
             int rounds = ProbeHost.Rounds("HUD_PROBE_ROUNDS");
             host.MeasureRounds(
             [
-                new ProbeVariant("battle frame from pose pictures", () => Engine.Skeletons.SkeletonPictures.Enabled = true),
-                new ProbeVariant("skeletons region by region", () => Engine.Skeletons.SkeletonPictures.Enabled = false),
+                new ProbeVariant("battle frame from pose pictures", () => (Engine.Skeletons.SkeletonPictures.Enabled, Engine.Rendering.Renderer.KeepsUnmovedKeys) = (true, true)),
+                new ProbeVariant("skeletons region by region", () => (Engine.Skeletons.SkeletonPictures.Enabled, Engine.Rendering.Renderer.KeepsUnmovedKeys) = (false, true)),
+                new ProbeVariant("from pose pictures, every sort key worked out again", () => (Engine.Skeletons.SkeletonPictures.Enabled, Engine.Rendering.Renderer.KeepsUnmovedKeys) = (true, false)),
             ], rounds, WindowMeasuredFrames);
-            Engine.Skeletons.SkeletonPictures.Enabled = true;
+            (Engine.Skeletons.SkeletonPictures.Enabled, Engine.Rendering.Renderer.KeepsUnmovedKeys) = (true, true);
             // the battle stopped under its settings: a picture that stands still, drawn every frame and then left undrawn
             play.Click("BattlePanel/Top/Pause");
             for (int i = 0; i < 120; i++) host.Frame();
