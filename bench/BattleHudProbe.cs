@@ -30,8 +30,9 @@ namespace Bench;
 /// percentile and the bytes per frame once warm (3000 frames: each pooled effect has played once
 /// by then; HUD_PROBE_WARM=N to change it); HUD_PROBE_ALLOCATIONS=1 adds the runtime's
 /// allocation samples by type. "--window" runs it in a window (under xvfb), 600 frames after the same
-/// warm ones (drawn only in the last 300), and adds the main thread's CPU time and the draw passes, then the same frames by turns with
-/// the skeletons drawn region by region and from their pose pictures again; "--picture FILE" keeps the last frame.
+/// warm ones (drawn only in the last 300), and adds the main thread's CPU time and the draw passes, then rounds of turns
+/// (HUD_PROBE_ROUNDS, default 4, after one unmeasured) from pose pictures and region by region, and paused drawn and undrawn,
+/// each with its preemptions and compilations, and the run's conditions; "--picture FILE" keeps the last frame.
 /// </summary>
 public static class BattleHudProbe
 {
@@ -43,6 +44,8 @@ public static class BattleHudProbe
     public static int Run(string[] args)
     {
         Tarnwick.Game.Narrative.NarrativeSwitch.Suppressed = true;
+        var conditions = RunConditions.Read();
+        Console.WriteLine(RunConditions.Describe());
         using var host = ProbeHost.Start("hud-probe", ProbeHost.WindowAsked(args));
         var play = host.Play;
         play.StepUntil(ShippedBoot.MenuInteractive, 2_000_000, "the menu to take a tap");
@@ -80,21 +83,25 @@ public static class BattleHudProbe
         Console.WriteLine(host.Describe("battle frame with the HUD", times));
         if (host.InWindow)
         {
-            // the same battle by turns with every skeleton drawn region by region, then from pictures again: one run, one load
-            foreach (bool pictures in new[] { false, true })
-            {
-                Engine.Skeletons.SkeletonPictures.Enabled = pictures;
-                for (int i = 0; i < 60; i++) host.Frame();
-                var turn = host.Measure(WindowMeasuredFrames);
-                Console.WriteLine(host.Describe(pictures ? "again from pose pictures" : "skeletons region by region", turn));
-            }
+            // the battle by turns from pose pictures and region by region: rounds of interleaved turns, so the machine's
+            // load falls on both alike and one run's figures can be set side by side
+            int rounds = ProbeHost.Rounds("HUD_PROBE_ROUNDS");
+            host.MeasureRounds(
+            [
+                new ProbeVariant("battle frame from pose pictures", () => (Engine.Skeletons.SkeletonPictures.Enabled, Engine.Rendering.Renderer.KeepsUnmovedKeys) = (true, true)),
+                new ProbeVariant("skeletons region by region", () => (Engine.Skeletons.SkeletonPictures.Enabled, Engine.Rendering.Renderer.KeepsUnmovedKeys) = (false, true)),
+                new ProbeVariant("from pose pictures, every sort key worked out again", () => (Engine.Skeletons.SkeletonPictures.Enabled, Engine.Rendering.Renderer.KeepsUnmovedKeys) = (true, false)),
+            ], rounds, WindowMeasuredFrames);
+            (Engine.Skeletons.SkeletonPictures.Enabled, Engine.Rendering.Renderer.KeepsUnmovedKeys) = (true, true);
             // the battle stopped under its settings: a picture that stands still, drawn every frame and then left undrawn
             play.Click("BattlePanel/Top/Pause");
             for (int i = 0; i < 120; i++) host.Frame();
-            host.SkipUnchanged = false;
-            Console.WriteLine(host.Describe("paused under its settings, every frame drawn", host.Measure(WindowMeasuredFrames)));
-            host.SkipUnchanged = true;
-            Console.WriteLine(host.Describe("paused under its settings, unchanged frames undrawn", host.Measure(WindowMeasuredFrames)));
+            host.MeasureRounds(
+            [
+                new ProbeVariant("paused under its settings, every frame drawn", () => host.SkipUnchanged = false),
+                new ProbeVariant("paused under its settings, unchanged frames undrawn", () => host.SkipUnchanged = true),
+            ], rounds, WindowMeasuredFrames);
+            Console.WriteLine(RunConditions.Describe(conditions));
         }
         if (Environment.GetEnvironmentVariable("HUD_PROBE_ALLOCATIONS") == "1")
         {

@@ -21,19 +21,20 @@ public static class GameFrameProbe
     public static int Run(string[] args)
     {
         Tarnwick.Game.Narrative.NarrativeSwitch.Suppressed = !args.Contains("--opening");
+        var conditions = RunConditions.Read();
+        Console.WriteLine(RunConditions.Describe());
         using var host = ProbeHost.Start("frame-probe", ProbeHost.WindowAsked(args));
         host.Play.StepUntil(ShippedBoot.MenuInteractive, 2_000_000, "the menu to take a tap");
         host.Warm(WarmFrames);
         if (host.InWindow)
         {
-            // every frame drawn first (what a frame that changes costs), then still frames left undrawn, by turns
-            for (int turn = 0; turn < 2; turn++)
-            {
-                host.SkipUnchanged = false;
-                Console.WriteLine(host.Describe("menu frame, every frame drawn", host.Measure(600)));
-                host.SkipUnchanged = true;
-                Console.WriteLine(host.Describe("menu frame, unchanged frames undrawn", host.Measure(600)));
-            }
+            // every frame drawn (what a frame that changes costs) and still frames left undrawn, by turns in rounds
+            host.MeasureRounds(
+            [
+                new ProbeVariant("menu frame, every frame drawn", () => host.SkipUnchanged = false),
+                new ProbeVariant("menu frame, unchanged frames undrawn", () => host.SkipUnchanged = true),
+            ], ProbeHost.Rounds("FRAME_PROBE_ROUNDS"), 600);
+            Console.WriteLine(RunConditions.Describe(conditions));
         }
         else Console.WriteLine(host.Describe("menu frame", host.Measure(MeasuredFrames)));
         string? picture = args.SkipWhile(a => a != "--picture").Skip(1).FirstOrDefault();

@@ -104,19 +104,12 @@ internal sealed class ProbeHost : IDisposable
     }
 
     /// <summary>Runs frames and returns their medians: wall time and, in the window, main-thread CPU and the draw passes.</summary>
-    public FrameTimes Measure(int frames, Action? afterFrame = null)
+    public FrameTimes Measure(int frames, Action? afterFrame = null) => MeasureSamples(frames, afterFrame).Summary();
+
+    /// <summary>Runs frames and keeps each frame's figures, with the turn's preemptions, compilations and the others' CPU.</summary>
+    public FrameSamples MeasureSamples(int frames, Action? afterFrame = null)
     {
-        var wall = new double[frames];
-        var cpu = new double[frames];
-        var world = new double[frames];
-        var ui = new double[frames];
-        var flush = new double[frames];
-        var calls = new int[frames];
-        var present = new double[frames];
-        var before = new double[frames];
-        var update = new double[frames];
-        var late = new double[frames];
-        var own = new double[frames];
+        var s = new FrameSamples(frames);
         if (window != null)
         {
             Engine.Core.FrameLoop.Draw += Drawn;
@@ -124,35 +117,41 @@ internal sealed class ProbeHost : IDisposable
             Engine.Core.FrameLoop.BeforeUpdate += Updating;
             Engine.Core.FrameLoop.AfterUpdate += Updated;
         }
-        int skipped = 0;
+        var conditions = RunConditions.Read();
+        long preempted = RunConditions.ThreadPreemptions();
+        long jitted = System.Runtime.JitInfo.GetCompiledMethodCount();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
             cpuDrawn = 0;
             long c0 = ThreadCpuNanoseconds();
             long t0 = Stopwatch.GetTimestamp();
-            calls[i] = Frame();
-            wall[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            cpu[i] = (ThreadCpuNanoseconds() - c0) / 1e6;
-            world[i] = DrawStats.WorldMilliseconds;
-            ui[i] = DrawStats.UiMilliseconds;
-            flush[i] = DrawStats.FlushMilliseconds;
+            s.Calls[i] = Frame();
+            s.Wall[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            s.Cpu[i] = (ThreadCpuNanoseconds() - c0) / 1e6;
+            s.World[i] = DrawStats.WorldMilliseconds;
+            s.Ui[i] = DrawStats.UiMilliseconds;
+            s.Flush[i] = DrawStats.FlushMilliseconds;
             // an undrawn frame raises no draw: it ends where its dry pass ended
             if (window != null && DrawStats.Skipped)
             {
-                skipped++;
+                s.Skipped++;
                 cpuDrawn = cpuEnded;
             }
-            present[i] = (cpuEnded - cpuDrawn) / 1e6;
-            before[i] = (cpuUpdating - c0) / 1e6;
-            update[i] = (cpuUpdated - cpuUpdating) / 1e6;
+            s.Present[i] = (cpuEnded - cpuDrawn) / 1e6;
+            s.Before[i] = (cpuUpdating - c0) / 1e6;
+            s.Update[i] = (cpuUpdated - cpuUpdating) / 1e6;
             // from the update's end to the frame's drawn, less the draw passes: late updates (layout), the window's begin and the interface's order
-            late[i] = (cpuDrawn - cpuUpdated) / 1e6 - world[i] - ui[i] - flush[i];
+            s.Late[i] = (cpuDrawn - cpuUpdated) / 1e6 - s.World[i] - s.Ui[i] - s.Flush[i];
             // the frame less the software GL's part (hand-over and presenting): the game's and the engine's own work
-            own[i] = cpu[i] - flush[i] - present[i];
+            s.Own[i] = s.Cpu[i] - s.Flush[i] - s.Present[i];
             afterFrame?.Invoke();
         }
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        s.Bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        (s.Vertices, s.PosesPictured, s.PosesMade) = (DrawStats.Vertices, DrawStats.PosesPictured, DrawStats.PosesMade);
+        s.Jitted = System.Runtime.JitInfo.GetCompiledMethodCount() - jitted;
+        s.Preemptions = RunConditions.ThreadPreemptions() - preempted;
+        s.OthersCores = RunConditions.OthersCores(conditions, RunConditions.Read());
         if (window != null)
         {
             Engine.Core.FrameLoop.Draw -= Drawn;
@@ -160,26 +159,55 @@ internal sealed class ProbeHost : IDisposable
             Engine.Core.FrameLoop.BeforeUpdate -= Updating;
             Engine.Core.FrameLoop.AfterUpdate -= Updated;
         }
-        return new FrameTimes(Median(wall), Percentile(wall, 0.9), Median(cpu), cpu.Average(), Median(world), Median(ui), Median(flush), Median(present), (int)Median(calls.Select(c => (double)c).ToArray()), bytes / (double)frames, Median(before), Median(update), Median(late), skipped, Median(own));
+        return s;
+    }
+
+    /// <summary>Rounds of a probe from the environment variable (default 4), each variant taking one turn a round after a warm-up round.</summary>
+    public static int Rounds(string variable) => int.TryParse(Environment.GetEnvironmentVariable(variable), out int r) && r > 0 ? r : 4;
+
+    /// <summary>
+    /// Measures the variants by turns: an unmeasured warm-up round, then <paramref name="rounds"/> rounds in which each
+    /// variant is entered, settles and takes one turn of <paramref name="frames"/> frames, so a change of the machine's
+    /// load falls on every variant alike. Prints each variant's median over all its turns' frames and each turn's own.
+    /// </summary>
+    public void MeasureRounds(IReadOnlyList<ProbeVariant> variants, int rounds, int frames, int settle = 60)
+    {
+        var turns = variants.Select(_ => new List<FrameSamples>()).ToArray();
+        for (int round = 0; round <= rounds; round++)
+        {
+            for (int v = 0; v < variants.Count; v++)
+            {
+                variants[v].Enter();
+                for (int i = 0; i < settle; i++) Frame();
+                var turn = MeasureSamples(frames);
+                if (round > 0) turns[v].Add(turn);
+            }
+        }
+        for (int v = 0; v < variants.Count; v++)
+        {
+            Console.WriteLine(Describe(variants[v].Name + $", {rounds} turns pooled", FrameSamples.Pool(turns[v]).Summary()));
+            Console.WriteLine("  " + DescribeTurns(turns[v]));
+        }
+    }
+
+    /// <summary>Each turn's median, preemptions, compilations and the others' CPU, in the order the turns ran.</summary>
+    public string DescribeTurns(IReadOnlyList<FrameSamples> turns)
+    {
+        string Each(Func<FrameSamples, string> f) => string.Join(" / ", turns.Select(f));
+        string cpu = InWindow ? Each(t => t.Summary().Cpu.ToString("F3")) : Each(t => t.Summary().Wall.ToString("F3"));
+        string own = InWindow ? $"; without the GL's part {Each(t => t.Summary().Own.ToString("F3"))} ms" : "";
+        return $"turns: {(InWindow ? "main-thread CPU" : "wall")} median {cpu} ms{own}; preemptions {Each(t => t.Preemptions.ToString())}; "
+            + $"JIT compilations {Each(t => t.Jitted.ToString())}; other processes {Each(t => t.OthersCores.ToString("F1"))} cores";
     }
 
     public string Describe(string what, FrameTimes t) => InWindow
-        ? $"{what} in the window: main-thread CPU median {t.Cpu:F3} ms (mean {t.CpuMean:F3} ms; without the GL's hand-over and presenting {t.Own:F3} ms), wall {t.Wall:F3} ms (90th {t.Wall90:F3} ms); input and timers {t.BeforeUpdate:F3} ms, update {t.Update:F3} ms, late update and drawing's start {t.Late:F3} ms, world pass {t.World:F3} ms, interface {t.Ui:F3} ms, hand-over {t.Flush:F3} ms, presenting (CPU) {t.Present:F3} ms, {t.Calls} draw calls, {DrawStats.Vertices} vertices, {t.Skipped} of the frames left undrawn as unchanged, {DrawStats.PosesPictured} skeletons drawn from pictures of their pose ({DrawStats.PosesMade} pictures made in the last frame); {t.Bytes:F1} B/frame"
-        : $"{what}: median {t.Wall:F3} ms (90th {t.Wall90:F3} ms), {t.Bytes:F1} B/frame";
+        ? $"{what} in the window: main-thread CPU median {t.Cpu:F3} ms (mean {t.CpuMean:F3} ms; without the GL's hand-over and presenting {t.Own:F3} ms), wall {t.Wall:F3} ms (90th {t.Wall90:F3} ms); input and timers {t.BeforeUpdate:F3} ms, update {t.Update:F3} ms, late update and drawing's start {t.Late:F3} ms, world pass {t.World:F3} ms, interface {t.Ui:F3} ms, hand-over {t.Flush:F3} ms, presenting (CPU) {t.Present:F3} ms, {t.Calls} draw calls, {t.Vertices} vertices, {t.Skipped} of the frames left undrawn as unchanged, {t.PosesPictured} skeletons drawn from pictures of their pose ({t.PosesMade} pictures made in the last frame); {t.Bytes:F1} B/frame; {t.Preemptions} preemptions, {t.Jitted} JIT compilations"
+        : $"{what}: median {t.Wall:F3} ms (90th {t.Wall90:F3} ms), {t.Bytes:F1} B/frame; {t.Preemptions} preemptions, {t.Jitted} JIT compilations";
 
     public void Dispose()
     {
         headless?.Dispose();
         window?.Dispose();
-    }
-
-    private static double Median(double[] values) => Percentile(values, 0.5);
-
-    private static double Percentile(double[] values, double p)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[(int)(sorted.Length * p)];
     }
 
     [StructLayout(LayoutKind.Sequential)]
@@ -201,4 +229,80 @@ internal sealed class ProbeHost : IDisposable
     }
 }
 
-internal readonly record struct FrameTimes(double Wall, double Wall90, double Cpu, double CpuMean, double World, double Ui, double Flush, double Present, int Calls, double Bytes, double BeforeUpdate = 0, double Update = 0, double Late = 0, int Skipped = 0, double Own = 0);
+/// <summary>A variant a probe measures by turns: entering it sets the switches it stands for.</summary>
+internal sealed record ProbeVariant(string Name, Action Enter);
+
+/// <summary>One turn's figures frame by frame, with what disturbed the turn.</summary>
+internal sealed class FrameSamples
+{
+    public FrameSamples(int frames)
+    {
+        Wall = new double[frames];
+        Cpu = new double[frames];
+        World = new double[frames];
+        Ui = new double[frames];
+        Flush = new double[frames];
+        Calls = new int[frames];
+        Present = new double[frames];
+        Before = new double[frames];
+        Update = new double[frames];
+        Late = new double[frames];
+        Own = new double[frames];
+    }
+
+    public double[] Wall, Cpu, World, Ui, Flush, Present, Before, Update, Late, Own;
+    public int[] Calls;
+    public int Skipped;
+    public long Bytes, Preemptions, Jitted;
+
+    // the turn's last frame: what it drew
+    public int Vertices, PosesPictured, PosesMade;
+    public double OthersCores;
+
+    public int Frames => Wall.Length;
+
+    /// <summary>The turns' frames as one sample (the others' CPU weighted by frames).</summary>
+    public static FrameSamples Pool(IReadOnlyList<FrameSamples> turns)
+    {
+        var all = new FrameSamples(turns.Sum(t => t.Frames));
+        int at = 0;
+        foreach (var t in turns)
+        {
+            t.Wall.CopyTo(all.Wall, at);
+            t.Cpu.CopyTo(all.Cpu, at);
+            t.World.CopyTo(all.World, at);
+            t.Ui.CopyTo(all.Ui, at);
+            t.Flush.CopyTo(all.Flush, at);
+            t.Present.CopyTo(all.Present, at);
+            t.Before.CopyTo(all.Before, at);
+            t.Update.CopyTo(all.Update, at);
+            t.Late.CopyTo(all.Late, at);
+            t.Own.CopyTo(all.Own, at);
+            t.Calls.CopyTo(all.Calls, at);
+            all.Skipped += t.Skipped;
+            all.Bytes += t.Bytes;
+            all.Preemptions += t.Preemptions;
+            all.Jitted += t.Jitted;
+            all.OthersCores += t.OthersCores * t.Frames;
+            (all.Vertices, all.PosesPictured, all.PosesMade) = (t.Vertices, t.PosesPictured, t.PosesMade);
+            at += t.Frames;
+        }
+        if (at > 0) all.OthersCores /= at;
+        return all;
+    }
+
+    public FrameTimes Summary() => new(Median(Wall), Percentile(Wall, 0.9), Median(Cpu), Cpu.Average(), Median(World), Median(Ui), Median(Flush), Median(Present),
+        (int)Median(Calls.Select(c => (double)c).ToArray()), Bytes / (double)Frames, Median(Before), Median(Update), Median(Late), Skipped, Median(Own), Preemptions, Jitted, OthersCores, Vertices, PosesPictured, PosesMade);
+
+    private static double Median(double[] values) => Percentile(values, 0.5);
+
+    private static double Percentile(double[] values, double p)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[(int)(sorted.Length * p)];
+    }
+}
+
+internal readonly record struct FrameTimes(double Wall, double Wall90, double Cpu, double CpuMean, double World, double Ui, double Flush, double Present, int Calls, double Bytes, double BeforeUpdate = 0, double Update = 0, double Late = 0, int Skipped = 0, double Own = 0, long Preemptions = 0, long Jitted = 0, double OthersCores = 0,
+    int Vertices = 0, int PosesPictured = 0, int PosesMade = 0);

@@ -18,6 +18,12 @@ public class Transform
 
     public SceneObject SceneObject { get; }
 
+    /// <summary>
+    /// Counts the times the world placement was marked to be built again: while it is unchanged, nothing read from
+    /// the world matrix since has changed (whatever changes it, own or a parent's, marks it first).
+    /// </summary>
+    internal int PlacementVersion { get; private set; }
+
     public Transform? Parent => SceneObject.Parent?.Transform;
 
     public int ChildCount => SceneObject.Children.Count;
@@ -161,6 +167,7 @@ public class Transform
         // a matrix still to be built has only such below it (building one builds its parents' first)
         if (worldDirty) return;
         worldDirty = true;
+        PlacementVersion++;
         OnPlacementChanged();
         IReadOnlyList<SceneObject> children = SceneObject.Children;
         for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();

@@ -17,6 +17,8 @@ public abstract class Renderer : Component
     private string sortingLayerName = "Default";
     private int layerIndex, layerVersion = -1;
     private ulong sortKey;
+    // what the key was worked out from: the transform's placement version and the order (-1: never)
+    private int keyPlacement = -1, keyOrder;
     private int enabledIndex = -1;
     private bool toPlace;
 
@@ -38,6 +40,12 @@ public abstract class Renderer : Component
     public Color Color { get; set; } = Color.White;
 
     internal long Sequence { get; private set; }
+
+    /// <summary>
+    /// Whether a renderer whose placement, order and layers have not changed keeps its key without reading its world
+    /// matrix again (on by default; the frame probes compare both ways by turns).
+    /// </summary>
+    public static bool KeepsUnmovedKeys { get; set; } = true;
 
     /// <summary>How many times the drawing order was sorted again (tests watch that an unchanged world is not).</summary>
     internal static int SortCount { get; private set; }
@@ -138,6 +146,9 @@ public abstract class Renderer : Component
     // layer (8 bits), order (24 bits, offset to be unsigned), depth (32 bits, the farther the smaller)
     private ulong ComputeSortKey()
     {
+        var transform = Transform;
+        if (KeepsUnmovedKeys && keyPlacement == transform.PlacementVersion && keyOrder == SortingOrder && layerVersion == SortingLayers.Version)
+            return sortKey;
         if (layerVersion != SortingLayers.Version)
         {
             layerIndex = Math.Min(255, SortingLayers.IndexOf(sortingLayerName));
@@ -145,7 +156,11 @@ public abstract class Renderer : Component
         }
         const int half = 1 << 23;
         uint order = (uint)(Math.Clamp(SortingOrder, -half, half - 1) + half);
-        return ((ulong)(uint)layerIndex << 56) | ((ulong)order << 32) | ~OrderedBits(Transform.Position.Z);
+        ulong key = ((ulong)(uint)layerIndex << 56) | ((ulong)order << 32) | ~OrderedBits(transform.Position.Z);
+        // reading the position built the matrix: a later change marks it again and moves the version on
+        keyPlacement = transform.PlacementVersion;
+        keyOrder = SortingOrder;
+        return key;
     }
 
     /// <summary>The bits of a float as an unsigned number that orders like the float (both zeros alike).</summary>

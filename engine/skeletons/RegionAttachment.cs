@@ -19,6 +19,10 @@ public sealed class RegionAttachment : Attachment
     // the unit circle of an ellipse outline and the rotation's sine and cosine, worked out once:
     // outlines are computed for every drawn region of every skeleton in every frame
     private static readonly Vector2[] Circle = MakeCircle();
+
+    // the same circle split by axis, a vector's width at a time: an ellipse's extent takes three steps of eight
+    private static readonly float[] CircleX = Circle.Select(p => p.X).ToArray();
+    private static readonly float[] CircleY = Circle.Select(p => p.Y).ToArray();
     private float rotation, cos = 1f, sin;
 
     private static Vector2[] MakeCircle()
@@ -88,14 +92,7 @@ public sealed class RegionAttachment : Attachment
         float lo, hi;
         if (shape == RegionShape.Ellipse)
         {
-            lo = float.MaxValue;
-            hi = float.MinValue;
-            for (int i = 0; i < Circle.Length; i++)
-            {
-                float v = ax * Circle[i].X * hw + bx * Circle[i].Y * hh;
-                if (v < lo) lo = v;
-                if (v > hi) hi = v;
-            }
+            EllipseExtent(ax, bx, hw, hh, out lo, out hi);
         }
         else if (shape == RegionShape.Triangle)
         {
@@ -110,6 +107,54 @@ public sealed class RegionAttachment : Attachment
         }
         min = centre + lo;
         max = centre + hi;
+    }
+
+    /// <summary>
+    /// The least and greatest lean of the ellipse's outline points along x, several points a step. Each point's lean is
+    /// the scalar's to the bit (the same products in the same order), and a lane keeps a point only when it is smaller
+    /// or larger, as the scalar loop does; a zero extreme, whose sign would depend on which of equal points came
+    /// first, is left to the scalar loop.
+    /// </summary>
+    internal static void EllipseExtent(float ax, float bx, float hw, float hh, out float lo, out float hi)
+    {
+        if (!Vector.IsHardwareAccelerated || EllipseSegments % Vector<float>.Count != 0)
+        {
+            EllipseExtentScalar(ax, bx, hw, hh, out lo, out hi);
+            return;
+        }
+        var vax = new Vector<float>(ax);
+        var vbx = new Vector<float>(bx);
+        var vhw = new Vector<float>(hw);
+        var vhh = new Vector<float>(hh);
+        var vlo = new Vector<float>(float.MaxValue);
+        var vhi = new Vector<float>(float.MinValue);
+        for (int i = 0; i < EllipseSegments; i += Vector<float>.Count)
+        {
+            var v = vax * new Vector<float>(CircleX, i) * vhw + vbx * new Vector<float>(CircleY, i) * vhh;
+            vlo = Vector.ConditionalSelect(Vector.LessThan(v, vlo), v, vlo);
+            vhi = Vector.ConditionalSelect(Vector.GreaterThan(v, vhi), v, vhi);
+        }
+        lo = float.MaxValue;
+        hi = float.MinValue;
+        for (int k = 0; k < Vector<float>.Count; k++)
+        {
+            if (vlo[k] < lo) lo = vlo[k];
+            if (vhi[k] > hi) hi = vhi[k];
+        }
+        if (lo == 0f || hi == 0f) EllipseExtentScalar(ax, bx, hw, hh, out lo, out hi);
+    }
+
+    /// <summary>The outline's points one by one: the reference the vector path matches.</summary>
+    internal static void EllipseExtentScalar(float ax, float bx, float hw, float hh, out float lo, out float hi)
+    {
+        lo = float.MaxValue;
+        hi = float.MinValue;
+        for (int i = 0; i < Circle.Length; i++)
+        {
+            float v = ax * Circle[i].X * hw + bx * Circle[i].Y * hh;
+            if (v < lo) lo = v;
+            if (v > hi) hi = v;
+        }
     }
 
     private int Compute(Bone bone, Span<Vector2> points, int n, RegionShape shape)

@@ -111,6 +111,57 @@ public class DrawOrderTests
     }
 
     [Fact]
+    public void Renderers_under_moving_parents_take_their_depth_from_them_though_their_own_placement_is_unchanged()
+    {
+        using var host = HeadlessHost.Start();
+        var random = new Random(11);
+        // three levels: units, a unit's parts, a part's pieces; only the parts and pieces draw
+        var units = Enumerable.Range(0, 6).Select(i => new SceneObject("u" + i)).ToList();
+        var drawn = new List<SpriteRenderer>();
+        foreach (var unit in units)
+        {
+            for (int p = 0; p < 3; p++)
+            {
+                var part = new SceneObject(unit.Name + "p" + p).AddComponent<SpriteRenderer>();
+                part.Transform.SetParent(unit.Transform, keepWorld: false);
+                part.Transform.LocalPosition = new Vector3(0f, 0f, random.Next(-2, 3));
+                drawn.Add(part);
+                var piece = new SceneObject(part.SceneObject.Name + "x").AddComponent<SpriteRenderer>();
+                piece.Transform.SetParent(part.Transform, keepWorld: false);
+                drawn.Add(piece);
+            }
+        }
+        Assert.Equal(ByComparison(), Names(Renderer.InDrawOrder()));
+        for (int round = 0; round < 60; round++)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                var unit = units[random.Next(units.Count)];
+                switch (random.Next(4))
+                {
+                    case 0:
+                        unit.Transform.Position = new Vector3(0f, 0f, random.Next(-4, 5));
+                        break;
+                    case 1:
+                        // the parent's matrix built between two moves, its children's not
+                        _ = unit.Transform.Position;
+                        unit.Transform.Position = new Vector3(1f, 0f, random.Next(-4, 5));
+                        break;
+                    case 2:
+                        // a part carried over to another unit
+                        var part = drawn[random.Next(drawn.Count)];
+                        if (part.Transform.Parent?.Parent == null) part.Transform.SetParent(units[random.Next(units.Count)].Transform, keepWorld: false);
+                        break;
+                    default:
+                        unit.Transform.LocalScale = new Vector3(1f, 1f, random.Next(1, 3));
+                        break;
+                }
+            }
+            Assert.Equal(ByComparison(), Names(Renderer.InDrawOrder()));
+        }
+    }
+
+    [Fact]
     public void A_camera_draws_only_its_layers_in_the_kept_order()
     {
         using var host = HeadlessHost.Start();
