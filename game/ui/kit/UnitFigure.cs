@@ -21,14 +21,21 @@ public sealed class UnitFigure : Component
     /// <summary>Whether the figure (not the disc) is shown.</summary>
     public bool ShowsFigure { get; private set; }
 
-    /// <summary>Shows the unit of <paramref name="blueprint"/> (its disc by <paramref name="id"/> when there is no blueprint).</summary>
-    public void Show(Blueprint? blueprint, string? id, bool seen = true)
+    /// <summary>Completes once the last asked figure is drawn (at once for a disc).</summary>
+    public Task Drawn { get; private set; } = Task.CompletedTask;
+
+    /// <summary>
+    /// Shows the unit of <paramref name="blueprint"/> (its disc by <paramref name="id"/> when there is no blueprint),
+    /// its figure playing <paramref name="animation"/> (a card that shows it standing still asks for its still pose).
+    /// </summary>
+    public void Show(Blueprint? blueprint, string? id, bool seen = true, string animation = IdleAnimation)
     {
         ShowsFigure = seen && figure != null && HasFigure(blueprint);
         figure?.SceneObject.SetActive(ShowsFigure);
         icon?.SceneObject.SetActive(!ShowsFigure);
-        if (ShowsFigure) figure!.Render(blueprint!, IdleAnimation).Forget();
-        else if (icon != null) UiKit.SetPicture(icon, ArtKeys.Id(blueprint?.Id ?? id));
+        Drawn = ShowsFigure ? figure!.Render(blueprint!, animation) : Task.CompletedTask;
+        Drawn.Forget();
+        if (!ShowsFigure && icon != null) UiKit.SetPicture(icon, ArtKeys.Id(blueprint?.Id ?? id));
     }
 
     /// <summary>A unit kind whose view names a skeleton.</summary>

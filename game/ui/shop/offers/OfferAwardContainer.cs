@@ -66,14 +66,14 @@ public abstract class OfferAwardContainer : BaseContainer
         return index >= 0 && index < AwardItems.Count ? AwardItems[index] : null;
     }
 
-    /// <summary>A unit slot: name, the unit's information, its picture and, with a count text, the cards of the level-0 row.</summary>
-    protected void FillUnit(AwardData unit, IconViewParams? renderer, TextInfo? nameInfo, PointerEvents? infoButton, TextInfo? count)
+    /// <summary>A unit slot: name, the unit's information, its figure (as on the squad) and, with a count text, the cards of the level-0 row.</summary>
+    protected void FillUnit(AwardData unit, UnitFigure? figure, TextInfo? nameInfo, PointerEvents? infoButton, TextInfo? count)
     {
         var blueprint = unit.Blueprint;
         if (blueprint != null)
         {
             nameInfo?.SetLocalizeKey(blueprint.Get<Description>().nameKey?.Key ?? blueprint.Id);
-            if (renderer != null) Load(renderer, new GameCore.Assets.AssetReference(ArtKeys.Id(blueprint.Id ?? string.Empty)));
+            figure?.Show(blueprint, blueprint.Id);
         }
         var record = blueprint != null ? Services.GameState?.armiesState.GetUnitById(blueprint.Id) : null;
         infoButton?.onClick.Subscribe(this, (_, c) =>

@@ -56,10 +56,10 @@ public static class OfferScreens
 
     // ---- slots ----
 
-    private static UiNode PictureWithInfo(string infoName = "Info") =>
+    private static UiNode PictureWithInfo(string infoName = "Info", bool unit = false) =>
         // a slot's column widens the box to its own width: the picture and its "?" keep to the picture's square at its centre
         Box("Picture",
-                Icon("Image", size: SlotPicture).Center(SlotPicture, SlotPicture),
+                unit ? UnitFigure("Image", SlotPicture, SlotPicture).Center(SlotPicture, SlotPicture) : Icon("Image", size: SlotPicture).Center(SlotPicture, SlotPicture),
                 ShopCards.InfoButton(infoName)
                     .Place(new Vector2(0.5f, 0.5f), InfoSide, InfoSide, SlotPicture / 2f - InfoSide / 2f - Steps.S, SlotPicture / 2f - InfoSide / 2f - Steps.S))
             .Size(SlotPicture, SlotPicture);
@@ -68,7 +68,7 @@ public static class OfferScreens
 
     private static UiNode UnitSlot(string name, bool count = true) =>
         Column(name,
-                PictureWithInfo(),
+                PictureWithInfo(unit: true),
                 Label("Name", text: string.Empty, style: TextStyle.Body, paletteKey: PaletteKeys.Text).Size(230, 40),
                 count ? Label("Count", text: string.Empty, style: TextStyle.Value, paletteKey: PaletteKeys.TextTitle).Size(230, 40) : null)
             .Spacing(Steps.XS).Width(230);
@@ -221,8 +221,8 @@ public static class OfferScreens
             .Then(o => o.GetComponent<AwardsOfferAwardContainer>()!.cardsRoot = o)
             .Build(parent);
 
-    private static (IconViewParams?, TextInfo?, PointerEvents?, TextInfo?) Unit(SceneObject slot) =>
-        (Pic(slot), Txt(slot, "Name"), Info(slot), Txt(slot, "Count"));
+    private static (Kit.UnitFigure?, TextInfo?, PointerEvents?, TextInfo?) Unit(SceneObject slot) =>
+        (slot.FindChild("Picture")?.FindChild("Image")?.GetComponent<Kit.UnitFigure>(), Txt(slot, "Name"), Info(slot), Txt(slot, "Count"));
 
     private static void Wire<T>(SceneObject root, Action<T, Func<string, SceneObject>> wire) where T : Component =>
         wire(root.GetComponent<T>()!, name => root.FindChild(name) ?? throw new InvalidOperationException($"No slot {name} in {root.Name}."));
