@@ -58,9 +58,9 @@ public class BattleSettingsTests
         try
         {
             Open(hud);
-            hud.Play.Click(Card + "/Switches/Music").Step(2).Click(Card + "/Switches/Music").Step(2);
+            hud.Play.Click(Card + "/Switches/Music/Switch").Step(2).Click(Card + "/Switches/Music/Switch").Step(2);
             Assert.Equal(new[] { !start, start }, changes);
-            hud.Play.Click(Card + "/Switches/Music").Step(2);
+            hud.Play.Click(Card + "/Switches/Music/Switch").Step(2);
             hud.Play.Click(Card + "/Buttons/Continue");
             hud.StepUntil(() => hud.Router.FindRout(RoutLink.battleSettings) == null, 120, "the pause to close");
             Assert.Equal(!start, settings.MusicEnabled);
