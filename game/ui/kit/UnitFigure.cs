@@ -21,6 +21,9 @@ public sealed class UnitFigure : Component
     /// <summary>Whether the figure (not the disc) is shown.</summary>
     public bool ShowsFigure { get; private set; }
 
+    /// <summary>The unit kind last shown.</summary>
+    public Blueprint? Unit { get; private set; }
+
     /// <summary>Completes once the last asked figure is drawn (at once for a disc).</summary>
     public Task Drawn { get; private set; } = Task.CompletedTask;
 
@@ -30,6 +33,7 @@ public sealed class UnitFigure : Component
     /// </summary>
     public void Show(Blueprint? blueprint, string? id, bool seen = true, string animation = IdleAnimation)
     {
+        Unit = blueprint;
         ShowsFigure = seen && figure != null && HasFigure(blueprint);
         figure?.SceneObject.SetActive(ShowsFigure);
         icon?.SceneObject.SetActive(!ShowsFigure);

@@ -91,4 +91,33 @@ public class BattleSettingsTests
         Assert.Equal(BattleFinishState.Exit, hud.State.LastBattleFinishState);
         hud.StepUntil(() => hud.Router.FindRout(RoutLink.awards) != null, 200, "the after-battle screens");
     }
+
+    // the switch's face shows the saved state from the start, and follows a click
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Each_switch_opens_showing_its_setting_and_its_face_follows_a_click(bool music, bool vibration)
+    {
+        using var hud = Running(2);
+        var settings = QJGC.Features!.GetFeature<SettingsFeature>()!;
+        bool musicBefore = settings.MusicEnabled, vibrationBefore = settings.VibrationEnabled;
+        settings.MusicEnabled = music;
+        settings.VibrationEnabled = vibration;
+        try
+        {
+            Open(hud);
+            bool FaceOn(string row) => Engine.Play.ScenePath.TryFind(Card + "/Switches/" + row + "/Switch/On", out _) is { ActiveInHierarchy: true };
+            Assert.Equal((music, vibration), (FaceOn("Music"), FaceOn("Vibration")));
+
+            hud.Play.Click(Card + "/Switches/Vibration/Switch").Step(2);
+            Assert.Equal(!vibration, settings.VibrationEnabled);
+            Assert.Equal(!vibration, FaceOn("Vibration"));
+            Assert.Equal(music, settings.MusicEnabled);
+        }
+        finally
+        {
+            settings.MusicEnabled = musicBefore;
+            settings.VibrationEnabled = vibrationBefore;
+        }
+    }
 }
