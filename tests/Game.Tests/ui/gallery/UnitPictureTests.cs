@@ -110,4 +110,20 @@ public sealed class UnitPictureTests : IDisposable
             chest.awardList.awards.Remove(award);
         }
     }
+
+    [Fact]
+    public void A_skin_award_shows_the_defense_wearing_it_as_the_skin_shop_does_inside_its_card()
+    {
+        pictures.Show("skinShop");
+        var owned = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Army.Skins.SkinCardItem>()
+            .Where(c => c.SkinInfo != null && c.skeletonRenderer?.Skeleton?.SkeletonData != null)
+            .ToDictionary(c => c.SkinInfo!.preset.Id ?? string.Empty, c => c.skeletonRenderer!.Skeleton!.SkeletonData!.Name);
+        Assert.NotEmpty(owned);
+        pictures.Show("awardList units");
+
+        var skin = Assert.Single(SceneObject.FindObjectsOfType<UnitFigure>(), f => f.SceneObject.ActiveInHierarchy && f.Skin != null);
+        Assert.True(skin.ShowsFigure, "the skin award is drawn as an icon");
+        Assert.Equal(owned[skin.Skin!.Id ?? string.Empty], skin.figure!.Skeleton!.SkeletonData!.Name);
+        Assert.True(Inside(WorldRect(skin.SceneObject), WorldRect(CardOf(skin))), "the skin's picture spills out of its card");
+    }
 }
