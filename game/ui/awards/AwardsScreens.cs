@@ -186,7 +186,7 @@ public static class AwardsScreens
             .Component(_ => new BlueprintAwardCard())
             .Then(o => o.GetComponent<BlueprintAwardCard>()!.events = o.GetComponent<PointerEvents>());
 
-    /// <summary>A defense skin award: the preset's picture and title on the defense plate; a tap opens the skin's information.</summary>
+    /// <summary>A defense skin award: the defense wearing the skin and the skin's title on the defense plate; a tap opens the skin's information.</summary>
     public static UiNode SkinAwardCard(string name, float width, float height)
     {
         // a long name takes two lines above the picture rather than shrinking past reading; the picture keeps below them
@@ -196,8 +196,12 @@ public static class AwardsScreens
                 Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(titleHeight, Steps.XS)
                     .To((SkinPresetAwardCard c, TextInfo t) => c.titleText = t)
                     .To((SkinPresetAwardCard _, Engine.Ui.Text t) => ShrinkThenWrap(t)),
-                Picture("Icon").Place(new Vector2(0.5f, 0.5f), icon, icon, 0f, height / 2f - (titleBottom + room / 2f))
-                    .To((SkinPresetAwardCard c, Image i) => c.icon = i))
+                UnitFigure("Icon", icon, icon).Place(new Vector2(0.5f, 0.5f), icon, icon, 0f, height / 2f - (titleBottom + room / 2f))
+                    .To((SkinPresetAwardCard c, Kit.UnitFigure f) =>
+                    {
+                        c.figure = f;
+                        c.icon = f.icon;
+                    }))
             .Size(width, height)
             .Pivot(0f, 1f)
             .Component(_ => new PointerEvents())

@@ -3,13 +3,15 @@ using R3;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Worldview.Animation;
 
 namespace Tarnwick.Game.Ui.Awards;
 
-/// <summary>The card of a defense skin award: the preset's picture and title; a tap opens the skin's information.</summary>
+/// <summary>The card of a defense skin award: the defense wearing the skin, standing still, and its title; a tap opens the skin's information.</summary>
 public sealed class SkinPresetAwardCard : GridItem
 {
     public Image? icon;
+    public UnitFigure? figure;
     public TextInfo? titleText;
     public List<SurfaceViewParams> background = new();
 
@@ -24,7 +26,8 @@ public sealed class SkinPresetAwardCard : GridItem
     {
         Init();
         SkinPreset = skinPreset;
-        if (icon != null) UiKit.SetPicture(icon, ArtKeys.Id(skinPreset.Id));
+        if (figure != null) figure.Show(skinPreset, AniKeys.staticIdle);
+        else if (icon != null) UiKit.SetPicture(icon, ArtKeys.Id(skinPreset.Id));
         if (skinPreset.TitleKey.Length > 0) titleText?.SetLocalizeKey(skinPreset.TitleKey);
         foreach (var surface in background) surface.SetPaletteKey(AwardPalettes.Of(Config.Awards.AwardType.DefenseSkin));
         click?.Dispose();

@@ -9,7 +9,9 @@ using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Map.Pins;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Services.Settings;
+using Tarnwick.GameCore.Ui.Views;
 
 namespace Tarnwick.Game.Ui.BattleSettings;
 
@@ -24,14 +26,14 @@ public sealed class BattleSettingsPanel : BasePanel
 
     public BaseButton? exitButton;
     public SceneObject? pinRoot;
-    public Engine.Ui.Toggle? musicSwitch;
-    public Engine.Ui.Toggle? sfxSwitch;
-    public Engine.Ui.Toggle? vibrationSwitch;
+    public ToggledItem? musicSwitch;
+    public ToggledItem? sfxSwitch;
+    public ToggledItem? vibrationSwitch;
     public SettingsFeature? settingsFeature;
     public SceneObject? pinGO;
 
     private readonly BattlePause pause = new();
-    private Action<bool>? onMusic, onSfx, onVibration;
+    private Block<bool>? onMusic, onSfx, onVibration;
 
     public bool Paused => pause.IsHeld;
 
@@ -52,15 +54,15 @@ public sealed class BattleSettingsPanel : BasePanel
     public void InitSwitchState()
     {
         if (settingsFeature == null) return;
-        musicSwitch?.SetIsOnWithoutNotify(settingsFeature.MusicEnabled);
-        sfxSwitch?.SetIsOnWithoutNotify(settingsFeature.SfxEnabled);
-        vibrationSwitch?.SetIsOnWithoutNotify(settingsFeature.VibrationEnabled);
+        musicSwitch?.SetActivity(settingsFeature.MusicEnabled);
+        sfxSwitch?.SetActivity(settingsFeature.SfxEnabled);
+        vibrationSwitch?.SetActivity(settingsFeature.VibrationEnabled);
         onMusic = OnMusicChanged;
         onSfx = OnSfxChanged;
         onVibration = OnVibrationChanged;
-        musicSwitch?.OnValueChanged.AddListener(onMusic);
-        sfxSwitch?.OnValueChanged.AddListener(onSfx);
-        vibrationSwitch?.OnValueChanged.AddListener(onVibration);
+        if (musicSwitch != null) musicSwitch.OnValueChanged += onMusic;
+        if (sfxSwitch != null) sfxSwitch.OnValueChanged += onSfx;
+        if (vibrationSwitch != null) vibrationSwitch.OnValueChanged += onVibration;
     }
 
     public void OnSfxChanged(bool value)
@@ -108,9 +110,9 @@ public sealed class BattleSettingsPanel : BasePanel
     protected override void OnDestroy()
     {
         pause.Release();
-        if (onMusic != null) musicSwitch?.OnValueChanged.RemoveListener(onMusic);
-        if (onSfx != null) sfxSwitch?.OnValueChanged.RemoveListener(onSfx);
-        if (onVibration != null) vibrationSwitch?.OnValueChanged.RemoveListener(onVibration);
+        if (musicSwitch != null) musicSwitch.OnValueChanged -= onMusic;
+        if (sfxSwitch != null) sfxSwitch.OnValueChanged -= onSfx;
+        if (vibrationSwitch != null) vibrationSwitch.OnValueChanged -= onVibration;
         if (pinGO != null && !pinGO.IsDestroyed) Addressables.ReleaseInstance(pinGO);
         base.OnDestroy();
     }

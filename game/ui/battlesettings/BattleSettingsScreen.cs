@@ -4,6 +4,7 @@ using Tarnwick.Game.Ui.Hud;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui.Views;
 using static Tarnwick.Game.Ui.Kit.UiKit;
 
 namespace Tarnwick.Game.Ui.BattleSettings;
@@ -11,6 +12,8 @@ namespace Tarnwick.Game.Ui.BattleSettings;
 /// <summary>The tree of the battle's pause screen.</summary>
 public static class BattleSettingsScreen
 {
+    private const float SwitchesWidth = 420f;
+
     [ScreenPrefab("ui/screens/battleSettings")]
     public static SceneObject Build(SceneObject? parent) =>
         Screen<BattleSettingsPanel>("BattleSettingsPanel",
@@ -21,11 +24,11 @@ public static class BattleSettingsScreen
                         Box("Pin").Place(new Vector2(0.5f, 1f), 160f, 150f, 0f, -150f)
                             .To((BattleSettingsPanel p, SceneObject o) => p.pinRoot = o),
                         Column("Switches",
-                                Toggle("Music", HudTexts.Music, 320f).To((BattleSettingsPanel p, Engine.Ui.Toggle t) => p.musicSwitch = t),
-                                Toggle("Sfx", HudTexts.Sfx, 320f).To((BattleSettingsPanel p, Engine.Ui.Toggle t) => p.sfxSwitch = t),
-                                Toggle("Vibration", HudTexts.Vibration, 320f).To((BattleSettingsPanel p, Engine.Ui.Toggle t) => p.vibrationSwitch = t))
+                                SwitchRow("Music", HudTexts.Music, HudArt.MusicIcon, (BattleSettingsPanel p, ToggledItem t) => p.musicSwitch = t, SwitchesWidth),
+                                SwitchRow("Sfx", HudTexts.Sfx, HudArt.SoundIcon, (BattleSettingsPanel p, ToggledItem t) => p.sfxSwitch = t, SwitchesWidth),
+                                SwitchRow("Vibration", HudTexts.Vibration, HudArt.VibrationIcon, (BattleSettingsPanel p, ToggledItem t) => p.vibrationSwitch = t, SwitchesWidth))
                             .Spacing(Steps.S)
-                            .Place(new Vector2(0.5f, 0.5f), 320f, 3 * 52f + 2 * Steps.S, 0f, -30f),
+                            .Place(new Vector2(0.5f, 0.5f), SwitchesWidth, 3 * SwitchRowHeight + 2 * Steps.S, 0f, -50f),
                         Row("Buttons",
                                 Button("Exit", key: HudTexts.Exit, paletteKey: PaletteKeys.ButtonDanger, width: 240f)
                                     .To((BattleSettingsPanel p, BaseButton b) => p.exitButton = b),

@@ -4,8 +4,8 @@ using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
-using Tarnwick.Game.Ui.Kit.Skeleton;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Worldview.Animation;
 using Tarnwick.GameCore.Util.Formats;
 
 namespace Tarnwick.Game.Ui.Chests;
@@ -19,7 +19,7 @@ public sealed class ChestAwardCard : GridItem
     public List<SurfaceViewParams> background = new();
     public Engine.Ui.Image? icon;
     public SceneObject? unitContainer;
-    public UISkeletonRenderer? unitRenderer;
+    public UnitFigure? unitFigure;
     public SceneObject? infoBadge;
     public TextInfo? value;
 
@@ -42,13 +42,17 @@ public sealed class ChestAwardCard : GridItem
         SetValue(award, level);
     }
 
-    /// <summary>The unit's figure; once it is drawn a tap on the card opens the unit's information.</summary>
+    /// <summary>The unit's figure (as on the squad) standing still; once it is drawn a tap on the card opens the unit's information.</summary>
     public async Task LoadUnit(Blueprint blueprint)
     {
         infoBadge?.SetActive(true);
         unitContainer?.SetActive(true);
         icon?.SceneObject.SetActive(false);
-        if (unitRenderer != null) await unitRenderer.Render(blueprint, "static");
+        if (unitFigure != null)
+        {
+            unitFigure.Show(blueprint, blueprint.Id, animation: AniKeys.staticIdle);
+            await unitFigure.Drawn;
+        }
         if (IsDestroyed || events == null) return;
         events.onClick.Subscribe((card: this, blueprint), static (_, s) =>
             s.card.Services.Router?.GoTo(RoutLink.enemyInfo, new UnitInfo(s.blueprint, 0, 0, 0, false, false, false, false, 0))).AddTo(Disposables);

@@ -71,8 +71,8 @@ public static class ChestInfoScreens
                 Picture("Icon").Place(new Vector2(0.5f, 1f), 88f, 88f, 0f, -Steps.M - 44f)
                     .To((ChestAwardCard c, Image i) => c.icon = i),
                 Box("Unit",
-                        SkeletonView("Figure", 112f, 112f).Place(new Vector2(0.5f, 1f), 112f, 112f, 0f, -Steps.S - 56f)
-                            .To((ChestAwardCard c, UISkeletonRenderer r) => c.unitRenderer = r))
+                        UnitFigure("Figure", 112f, 112f).Place(new Vector2(0.5f, 1f), 112f, 112f, 0f, -Steps.S - 56f)
+                            .To((ChestAwardCard c, Kit.UnitFigure f) => c.unitFigure = f))
                     .Stretch().Hidden()
                     .To((ChestAwardCard c, SceneObject o) => c.unitContainer = o),
                 Picture("Info", GameArt.Prefix + "icon/ui-question").Place(new Vector2(1f, 1f), 28f, 28f, -20f, -20f).Hidden()

@@ -9,6 +9,11 @@ public static class HudArt
 {
     public const string RoundKey = "placeholder/fx/dot";
 
+    /// <summary>The pause's switches wear the pictures of the settings page's rows.</summary>
+    public const string MusicIcon = "placeholder/icon/ui-note";
+    public const string SoundIcon = "placeholder/icon/ui-speaker";
+    public const string VibrationIcon = "placeholder/icon/ui-vibrate";
+
     /// <summary>Makes the image a disc.</summary>
     public static void Round(Image? image)
     {

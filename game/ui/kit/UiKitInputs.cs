@@ -1,5 +1,8 @@
+using System.Numerics;
 using Engine.Ui;
 using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui.Views;
+using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Tarnwick.Game.Ui.Kit;
 
@@ -65,4 +68,30 @@ public static partial class UiKit
             .Component(_ => new Image { Color = new Engine.Rendering.Color(0f, 0f, 0f, 0f) })
             .Component(o => new Engine.Ui.Toggle { Graphic = o.FindChild("Box")!.FindChild("Check")!.GetComponent<Image>() })
             .Size(width, height);
+
+    public const float SwitchRowHeight = 64f;
+
+    /// <summary>
+    /// An on/off row, one look wherever a setting is switched: a band with the setting's picture
+    /// (<paramref name="iconKey"/>, none without one), its title (the translation of <paramref name="key"/>)
+    /// and the sliding switch at its right end, as the settings page draws it. The switch's
+    /// <see cref="ToggledItem"/> goes to <paramref name="assign"/>; it shows its state from the start.
+    /// </summary>
+    public static UiNode SwitchRow<TOwner>(string name, string key, string? iconKey, Action<TOwner, ToggledItem> assign,
+        float width = 420f, float height = SwitchRowHeight) where TOwner : class
+    {
+        float icon = height - 2 * Steps.S;
+        float left = iconKey != null ? Steps.S + icon + Steps.M : Steps.M;
+        float right = Steps.S + ToggleSwitch.DefaultSize.X + Steps.M;
+        return Surface(name, PaletteKeys.Card,
+                iconKey != null ? Picture("Icon", iconKey).Place(new Vector2(0f, 0.5f), icon, icon, Steps.S + icon / 2f, 0f) : null,
+                Label("Label", key, style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft, modifier: Modificator.DontModify)
+                    .Stretch(left, right, 0f, 0f),
+                WidgetNodes.Switch("Switch", ToggleSwitch.DefaultSize, new Vector2(1f, 0.5f), new Vector2(-Steps.S, 0f))
+                    .To(assign)
+                    // the switch's "on" face shows by its toggle's state, not by how it was built
+                    .Then(o => o.GetComponent<ToggledItem>()?.SetActivityWithoutNotify(o.GetComponent<ToggledItem>()!.GetActivity())))
+            .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.PanelFace))
+            .Size(width, height);
+    }
 }

@@ -9,7 +9,7 @@ namespace Tarnwick.Game.Ui.Kit;
 /// <summary>
 /// The picture of a unit, the same on every screen: its figure (the skeleton the lane draws,
 /// standing idle) when its kind has one, else its symbol disc. A kind not seen yet keeps the disc,
-/// so its look is not given away.
+/// so its look is not given away. A defense skin is shown the same way: the defense wearing it.
 /// </summary>
 public sealed class UnitFigure : Component
 {
@@ -21,14 +21,42 @@ public sealed class UnitFigure : Component
     /// <summary>Whether the figure (not the disc) is shown.</summary>
     public bool ShowsFigure { get; private set; }
 
-    /// <summary>Shows the unit of <paramref name="blueprint"/> (its disc by <paramref name="id"/> when there is no blueprint).</summary>
-    public void Show(Blueprint? blueprint, string? id, bool seen = true)
+    /// <summary>The unit kind last shown.</summary>
+    public Blueprint? Unit { get; private set; }
+
+    /// <summary>The defense skin last shown.</summary>
+    public BlueprintSkinPreset? Skin { get; private set; }
+
+    /// <summary>Completes once the last asked figure is drawn (at once for a disc).</summary>
+    public Task Drawn { get; private set; } = Task.CompletedTask;
+
+    /// <summary>
+    /// Shows the unit of <paramref name="blueprint"/> (its disc by <paramref name="id"/> when there is no blueprint),
+    /// its figure playing <paramref name="animation"/> (a card that shows it standing still asks for its still pose).
+    /// </summary>
+    public void Show(Blueprint? blueprint, string? id, bool seen = true, string animation = IdleAnimation)
     {
+        Unit = blueprint;
+        Skin = null;
         ShowsFigure = seen && figure != null && HasFigure(blueprint);
         figure?.SceneObject.SetActive(ShowsFigure);
         icon?.SceneObject.SetActive(!ShowsFigure);
-        if (ShowsFigure) figure!.Render(blueprint!, IdleAnimation).Forget();
-        else if (icon != null) UiKit.SetPicture(icon, ArtKeys.Id(blueprint?.Id ?? id));
+        Drawn = ShowsFigure ? figure!.Render(blueprint!, animation) : Task.CompletedTask;
+        Drawn.Forget();
+        if (!ShowsFigure && icon != null) UiKit.SetPicture(icon, ArtKeys.Id(blueprint?.Id ?? id));
+    }
+
+    /// <summary>Shows the defense wearing <paramref name="preset"/>, playing <paramref name="animation"/>; a preset of another kind shows its picture.</summary>
+    public void Show(BlueprintSkinPreset preset, string animation)
+    {
+        Unit = null;
+        Skin = preset;
+        ShowsFigure = figure != null && preset is DefenseSkinPreset;
+        figure?.SceneObject.SetActive(ShowsFigure);
+        icon?.SceneObject.SetActive(!ShowsFigure);
+        Drawn = ShowsFigure ? figure!.Render(preset, animation) : Task.CompletedTask;
+        Drawn.Forget();
+        if (!ShowsFigure && icon != null) UiKit.SetPicture(icon, ArtKeys.Id(preset.Id));
     }
 
     /// <summary>A unit kind whose view names a skeleton.</summary>

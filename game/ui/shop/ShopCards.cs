@@ -106,7 +106,8 @@ public static class ShopCards
 
     public static SceneObject UnitCard(SceneObject? parent) =>
         CardFrame<UnitShopCardItem>(ShopPalettes.Unit,
-                Picture(),
+                UnitFigure("Icon", IconSide, IconSide).Place(new Vector2(0.5f, 1f), IconSide, IconSide, 0, -40f - IconSide / 2f)
+                    .To((UnitShopCardItem c, Kit.UnitFigure f) => c.figure = f),
                 Title(y: -210f),
                 Label("Cards", text: string.Empty, style: TextStyle.Value, paletteKey: PaletteKeys.Text)
                     .Place(new Vector2(0.5f, 1f), Width - 2 * Steps.S, 40, 0, -262)

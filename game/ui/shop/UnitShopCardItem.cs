@@ -9,13 +9,14 @@ using Tarnwick.Game.Ui.Router;
 namespace Tarnwick.Game.Ui.Shop;
 
 /// <summary>
-/// Cards of a unit from the rotating unit shop: the unit's name, picture and card count, priced by
+/// Cards of a unit from the rotating unit shop: the unit's name, its figure (as on the squad) and card count, priced by
 /// the award's row for the global level in the item's currency. Bought, it hides its buttons;
 /// the first cards of a unit the player did not own open the new-unit screen.
 /// </summary>
 public sealed class UnitShopCardItem : ShopCardItemWithSprite
 {
     public TextInfo? cardInfo;
+    public Kit.UnitFigure? figure;
     public SceneObject? purchasedState;
 
     private bool ownedBefore;
@@ -32,6 +33,12 @@ public sealed class UnitShopCardItem : ShopCardItemWithSprite
     }
 
     protected override PaletteKey? GetPaletteData() => ShopPalettes.Unit;
+
+    protected override void LoadIcons()
+    {
+        if (figure != null) figure.Show(Unit, Unit?.Id);
+        else base.LoadIcons();
+    }
 
     protected override Task<Sprite?> GetIconSprite() => Unit == null ? Task.FromResult<Sprite?>(null) : LoadSprite(new GameCore.Assets.AssetReference(ArtKeys.Id(Unit.Id ?? string.Empty)));
 

@@ -8,6 +8,7 @@ using Tarnwick.Game.Config.Shop;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Loot;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Worldview.Animation;
 
 namespace Tarnwick.Game.Ui.Shop.Offers;
 
@@ -66,14 +67,14 @@ public abstract class OfferAwardContainer : BaseContainer
         return index >= 0 && index < AwardItems.Count ? AwardItems[index] : null;
     }
 
-    /// <summary>A unit slot: name, the unit's information, its picture and, with a count text, the cards of the level-0 row.</summary>
-    protected void FillUnit(AwardData unit, IconViewParams? renderer, TextInfo? nameInfo, PointerEvents? infoButton, TextInfo? count)
+    /// <summary>A unit slot: name, the unit's information, its figure (as on the squad, standing still) and, with a count text, the cards of the level-0 row.</summary>
+    protected void FillUnit(AwardData unit, UnitFigure? figure, TextInfo? nameInfo, PointerEvents? infoButton, TextInfo? count)
     {
         var blueprint = unit.Blueprint;
         if (blueprint != null)
         {
             nameInfo?.SetLocalizeKey(blueprint.Get<Description>().nameKey?.Key ?? blueprint.Id);
-            if (renderer != null) Load(renderer, new GameCore.Assets.AssetReference(ArtKeys.Id(blueprint.Id ?? string.Empty)));
+            figure?.Show(blueprint, blueprint.Id, animation: AniKeys.staticIdle);
         }
         var record = blueprint != null ? Services.GameState?.armiesState.GetUnitById(blueprint.Id) : null;
         infoButton?.onClick.Subscribe(this, (_, c) =>
@@ -145,7 +146,7 @@ public abstract class OfferAwardContainer : BaseContainer
         if (icon != null) Load(icon, box.iconAsset);
     }
 
-    protected void FillSkin(AwardData skinAward, IconViewParams? renderer, TextInfo? name, PointerEvents? infoButton)
+    protected void FillSkin(AwardData skinAward, UnitFigure? figure, TextInfo? name, PointerEvents? infoButton)
     {
         var preset = skinAward.SkinPreset;
         if (preset == null) return;
@@ -155,7 +156,7 @@ public abstract class OfferAwardContainer : BaseContainer
         {
             if (record != null) c.Services.Router?.GoTo(RoutLink.skinItemInfo, record);
         }).AddTo(initDisp);
-        if (renderer != null) Load(renderer, new GameCore.Assets.AssetReference(ArtKeys.Id(preset.Id ?? string.Empty)));
+        figure?.Show(preset, AniKeys.staticIdle);
     }
 
     protected void FillEquip(AwardData equipAward, IconViewParams? icon)

@@ -56,10 +56,11 @@ public static class OfferScreens
 
     // ---- slots ----
 
-    private static UiNode PictureWithInfo(string infoName = "Info") =>
+    /// <summary>The picture of a slot and its "?"; <paramref name="unit"/> draws a figure (a unit, a defense in its skin) in place of an icon.</summary>
+    private static UiNode PictureWithInfo(string infoName = "Info", bool unit = false) =>
         // a slot's column widens the box to its own width: the picture and its "?" keep to the picture's square at its centre
         Box("Picture",
-                Icon("Image", size: SlotPicture).Center(SlotPicture, SlotPicture),
+                unit ? UnitFigure("Image", SlotPicture, SlotPicture).Center(SlotPicture, SlotPicture) : Icon("Image", size: SlotPicture).Center(SlotPicture, SlotPicture),
                 ShopCards.InfoButton(infoName)
                     .Place(new Vector2(0.5f, 0.5f), InfoSide, InfoSide, SlotPicture / 2f - InfoSide / 2f - Steps.S, SlotPicture / 2f - InfoSide / 2f - Steps.S))
             .Size(SlotPicture, SlotPicture);
@@ -68,7 +69,7 @@ public static class OfferScreens
 
     private static UiNode UnitSlot(string name, bool count = true) =>
         Column(name,
-                PictureWithInfo(),
+                PictureWithInfo(unit: true),
                 Label("Name", text: string.Empty, style: TextStyle.Body, paletteKey: PaletteKeys.Text).Size(230, 40),
                 count ? Label("Count", text: string.Empty, style: TextStyle.Value, paletteKey: PaletteKeys.TextTitle).Size(230, 40) : null)
             .Spacing(Steps.XS).Width(230);
@@ -79,9 +80,9 @@ public static class OfferScreens
                 IconText("Value", text: string.Empty, style: TextStyle.Title, paletteKey: PaletteKeys.Text).Size(230, 48))
             .Spacing(Steps.XS).Width(230);
 
-    private static UiNode ItemSlot(string name) =>
+    private static UiNode ItemSlot(string name, bool figure = false) =>
         Column(name,
-                PictureWithInfo(),
+                PictureWithInfo(unit: figure),
                 Label("Title", text: string.Empty, style: TextStyle.Body, paletteKey: PaletteKeys.Text).Size(230, 64))
             .Spacing(Steps.XS).Width(230);
 
@@ -148,11 +149,11 @@ public static class OfferScreens
                 c.resourcesIcon = Pic(s("Resources"));
                 c.resourcesInfo = Txt(s("Resources"), "Value");
             })).Build(parent),
-        ShopOfferType.SkinAndChips => Row("Content", ItemSlot("Skin"), AmountSlot("Resources"))
+        ShopOfferType.SkinAndChips => Row("Content", ItemSlot("Skin", figure: true), AmountSlot("Resources"))
             .Component(_ => new SkinAndChipsOfferAwardContainer())
             .Then(o => Wire<SkinAndChipsOfferAwardContainer>(o, (c, s) =>
             {
-                c.skinRenderer = Pic(s("Skin"));
+                c.skinRenderer = Figure(s("Skin"));
                 c.skinNameInfo = Txt(s("Skin"), "Title");
                 c.infoButton = Info(s("Skin"));
                 c.resourcesIcon = Pic(s("Resources"));
@@ -221,8 +222,10 @@ public static class OfferScreens
             .Then(o => o.GetComponent<AwardsOfferAwardContainer>()!.cardsRoot = o)
             .Build(parent);
 
-    private static (IconViewParams?, TextInfo?, PointerEvents?, TextInfo?) Unit(SceneObject slot) =>
-        (Pic(slot), Txt(slot, "Name"), Info(slot), Txt(slot, "Count"));
+    private static Kit.UnitFigure? Figure(SceneObject slot) => slot.FindChild("Picture")?.FindChild("Image")?.GetComponent<Kit.UnitFigure>();
+
+    private static (Kit.UnitFigure?, TextInfo?, PointerEvents?, TextInfo?) Unit(SceneObject slot) =>
+        (Figure(slot), Txt(slot, "Name"), Info(slot), Txt(slot, "Count"));
 
     private static void Wire<T>(SceneObject root, Action<T, Func<string, SceneObject>> wire) where T : Component =>
         wire(root.GetComponent<T>()!, name => root.FindChild(name) ?? throw new InvalidOperationException($"No slot {name} in {root.Name}."));

@@ -7,7 +7,7 @@ namespace Tarnwick.Game.Ui.Shop.Offers;
 /// <summary>A defense skin and resources.</summary>
 public sealed class SkinAndChipsOfferAwardContainer : OfferAwardContainer
 {
-    public IconViewParams? skinRenderer;
+    public UnitFigure? skinRenderer;
     public TextInfo? skinNameInfo;
     public PointerEvents? infoButton;
     public IconViewParams? resourcesIcon;

@@ -7,15 +7,15 @@ namespace Tarnwick.Game.Ui.Shop.Offers;
 /// <summary>Three units: the offer's first three awards, each with its cards.</summary>
 public sealed class ThreeUnitsOfferAwardContainer : OfferAwardContainer
 {
-    public IconViewParams? unitRenderer;
+    public UnitFigure? unitRenderer;
     public TextInfo? unitNameInfo;
     public PointerEvents? infoButton;
     public TextInfo? count;
-    public IconViewParams? secondUnitRenderer;
+    public UnitFigure? secondUnitRenderer;
     public TextInfo? secondUnitNameInfo;
     public PointerEvents? secondInfoButton;
     public TextInfo? secondCount;
-    public IconViewParams? thirdUnitRenderer;
+    public UnitFigure? thirdUnitRenderer;
     public TextInfo? thirdUnitNameInfo;
     public PointerEvents? thirdInfoButton;
     public TextInfo? thirdCount;

@@ -7,11 +7,11 @@ namespace Tarnwick.Game.Ui.Shop.Offers;
 /// <summary>Two units (the first and the last unit award; a single one fills both slots) and crystals.</summary>
 public sealed class TwoUnitsAndCrystalsOfferAwardContainer : OfferAwardContainer
 {
-    public IconViewParams? unitRenderer;
+    public UnitFigure? unitRenderer;
     public TextInfo? unitNameInfo;
     public PointerEvents? infoButton;
     public TextInfo? count;
-    public IconViewParams? secondUnitRenderer;
+    public UnitFigure? secondUnitRenderer;
     public TextInfo? secondUnitNameInfo;
     public PointerEvents? secondInfoButton;
     public TextInfo? secondCount;

@@ -7,7 +7,7 @@ namespace Tarnwick.Game.Ui.Shop.Offers;
 /// <summary>A unit with its cards and crystals.</summary>
 public sealed class UnitAndCrystalsOfferAwardContainer : OfferAwardContainer
 {
-    public IconViewParams? unitRenderer;
+    public UnitFigure? unitRenderer;
     public TextInfo? unitNameInfo;
     public PointerEvents? infoButton;
     public TextInfo? count;

@@ -9,7 +9,7 @@ namespace Tarnwick.Game.Ui.Shop.Offers;
 /// </summary>
 public sealed class UnitAndEquipsOfferAwardContainer : OfferAwardContainer
 {
-    public List<IconViewParams> unitRenderers = new();
+    public List<UnitFigure> unitRenderers = new();
     public List<TextInfo> unitNameInfos = new();
     public List<PointerEvents> infoButtons = new();
     public List<IconViewParams> equipIcons = new();

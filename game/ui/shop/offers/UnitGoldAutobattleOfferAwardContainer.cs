@@ -7,7 +7,7 @@ namespace Tarnwick.Game.Ui.Shop.Offers;
 /// <summary>A unit with its cards, gold and, when the offer has them, autobattle charges.</summary>
 public sealed class UnitGoldAutobattleOfferAwardContainer : OfferAwardContainer
 {
-    public IconViewParams? unitRenderer;
+    public UnitFigure? unitRenderer;
     public TextInfo? unitNameInfo;
     public PointerEvents? infoButton;
     public TextInfo? count;

@@ -58,9 +58,9 @@ public class BattleSettingsTests
         try
         {
             Open(hud);
-            hud.Play.Click(Card + "/Switches/Music").Step(2).Click(Card + "/Switches/Music").Step(2);
+            hud.Play.Click(Card + "/Switches/Music/Switch").Step(2).Click(Card + "/Switches/Music/Switch").Step(2);
             Assert.Equal(new[] { !start, start }, changes);
-            hud.Play.Click(Card + "/Switches/Music").Step(2);
+            hud.Play.Click(Card + "/Switches/Music/Switch").Step(2);
             hud.Play.Click(Card + "/Buttons/Continue");
             hud.StepUntil(() => hud.Router.FindRout(RoutLink.battleSettings) == null, 120, "the pause to close");
             Assert.Equal(!start, settings.MusicEnabled);
@@ -90,5 +90,34 @@ public class BattleSettingsTests
         hud.StepUntil(() => hud.State.state.Value == GameState.State.Awards, 120, "the end of the battle");
         Assert.Equal(BattleFinishState.Exit, hud.State.LastBattleFinishState);
         hud.StepUntil(() => hud.Router.FindRout(RoutLink.awards) != null, 200, "the after-battle screens");
+    }
+
+    // the switch's face shows the saved state from the start, and follows a click
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Each_switch_opens_showing_its_setting_and_its_face_follows_a_click(bool music, bool vibration)
+    {
+        using var hud = Running(2);
+        var settings = QJGC.Features!.GetFeature<SettingsFeature>()!;
+        bool musicBefore = settings.MusicEnabled, vibrationBefore = settings.VibrationEnabled;
+        settings.MusicEnabled = music;
+        settings.VibrationEnabled = vibration;
+        try
+        {
+            Open(hud);
+            bool FaceOn(string row) => Engine.Play.ScenePath.TryFind(Card + "/Switches/" + row + "/Switch/On", out _) is { ActiveInHierarchy: true };
+            Assert.Equal((music, vibration), (FaceOn("Music"), FaceOn("Vibration")));
+
+            hud.Play.Click(Card + "/Switches/Vibration/Switch").Step(2);
+            Assert.Equal(!vibration, settings.VibrationEnabled);
+            Assert.Equal(!vibration, FaceOn("Vibration"));
+            Assert.Equal(music, settings.MusicEnabled);
+        }
+        finally
+        {
+            settings.MusicEnabled = musicBefore;
+            settings.VibrationEnabled = vibrationBefore;
+        }
     }
 }

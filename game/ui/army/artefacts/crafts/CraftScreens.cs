@@ -149,7 +149,7 @@ public static class CraftScreens
     /// <summary>A crystal of the altar: icon, rating, the information mark and its select or remove button (none on the result, which nothing fills yet).</summary>
     private static UiNode CrystalCard(string name = "Crystal", bool result = false) =>
         Frame(name, PaletteKeys.Card,
-                Picture("Icon", GameArt.Prefix + "icon/currency-crystal").Place(new Vector2(0.5f, 1f), 80f, 80f, 0f, -Steps.M - 40f)
+                Picture("Icon", StonePicture).Place(new Vector2(0.5f, 1f), 80f, 80f, 0f, -Steps.M - 40f)
                     .To((AltarCrystalCardItem c, Image i) => c.icon = i),
                 Label("Rating", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.Card).Place(new Vector2(0.5f, 1f), CrystalWidth - 2 * Steps.S, 36f, 0f, -Steps.M - 80f - 22f)
                     .To((AltarCrystalCardItem c, TextInfo t) => c.ratingValue = t),
