@@ -49,6 +49,11 @@ public static class QuestsPageViews
     /// <summary>Theme role of the prize's picture on the wheel's reward sheet.</summary>
     public const string RewardPrizeRole = "Quests.WheelPrize";
 
+    /// <summary>Theme role of the mark of the most valuable quest of a list.</summary>
+    public const string ValuableRole = "Quests.Valuable";
+
+    private const float ValuableSide = 30f;
+
     public static readonly Color LockedTint = new(0.45f, 0.45f, 0.48f, 0.8f);
     /// <summary>The fill of a quest that can be taken: the panel's own, drawn towards the confirm colour.</summary>
     public static Color CanTakeFill => Color.Lerp(WidgetTheme.PanelFill, WidgetTheme.Positive, 0.3f);
@@ -291,9 +296,11 @@ public static class QuestsPageViews
         cell.keysIcon = Icon.Create("Icon", keys, string.Empty, new Vector2(30f, 30f), new Vector2(0f, 0.5f));
         cell.keysLabel = Label.Plain("Count", keys, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Title, TextAnchor.MiddleLeft);
         cell.keysLabel.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-34f, 0f), new Vector2(17f, 0f));
-        var valuable = UiRect.Anchored("Valuable", root, new Vector2(0f, 1f), new Vector2(18f, 18f), new Vector2(6f, -6f)).SceneObject;
-        valuable.AddComponent<Image>().Color = WidgetTheme.Negative;
-        cell.valuableObject = valuable;
+        // the most valuable quest wears the theme's mark on its chest's corner; a theme without one leaves it out
+        var valuable = Icon.Create("Valuable", root, WidgetTheme.SpriteKey(ValuableRole) ?? string.Empty, new Vector2(ValuableSide, ValuableSide), new Vector2(0f, 1f),
+            new Vector2(WidgetTheme.SpaceSmall - 2f, -(WidgetTheme.SpaceSmall - 2f)));
+        valuable.Image.Enabled = valuable.Key.Length > 0;
+        cell.valuableObject = valuable.SceneObject;
 
         const float textLeft = 120f, actionWidth = 190f;
         var header = Label.Plain("Header", root, string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleLeft);

@@ -45,6 +45,7 @@ public static class Label
         text.ResizeTextMaxSize = text.FontSize;
         text.ResizeTextMinSize = Math.Min(CaptionMinSize, text.FontSize);
         text.ResizeTextForBestFit = true;
+        text.ShrinkBeforeWrap = true;
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
     }
 

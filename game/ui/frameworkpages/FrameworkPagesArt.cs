@@ -62,6 +62,7 @@ public static class FrameworkPagesArt
         [Tarnwick.Clans.Progression.Pages.PerksConfig.PerkRole + ".3"] = "placeholder/icon/cp_stride",
         [GameCore.Quests.Pages.QuestsResetAlertController.HardCurrencyRole] = "placeholder/icon/currency-crystal",
         [GameCore.Quests.Pages.QuestsPageViews.RewardPrizeRole] = "placeholder/icon/ui-gift",
+        [GameCore.Quests.Pages.QuestsPageViews.ValuableRole] = "placeholder/icon/ui-star",
         [GameCore.Ui.Bonus.AmountAwardObject.IconRole + "gift"] = "placeholder/icon/ui-gift",
         [GameCore.Ui.Bonus.AmountAwardObject.IconRole + "crystal"] = "placeholder/icon/currency-crystal",
         [GameCore.Ui.Bonus.AmountAwardObject.IconRole + "gold"] = "placeholder/icon/currency-gold",

@@ -21,6 +21,10 @@ public static class StatSign
 
     public static bool LowerIsBetter(PropType type) => type == PropType.ReloadingTime;
 
+    /// <summary>Whether a modifier that writes its amount into <paramref name="modifier"/> helps by lowering it (a reload time).</summary>
+    public static bool LowerIsBetter(object? modifier) =>
+        modifier is Blueprints.Legacy.RechargeBlueprint or Blueprints.RechargeBlueprint;
+
     /// <summary>Paints <paramref name="text"/> as a change of <paramref name="delta"/>.</summary>
     public static void Paint(TextInfo? text, float delta, PropType type = PropType.None) =>
         text?.ViewParams?.SetPaletteKey(KeyOf(delta, type));

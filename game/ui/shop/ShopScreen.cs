@@ -29,6 +29,12 @@ public static class ShopScreen
     /// <summary>The page width is the store's page area; the scaler takes the rest of the reference screen off.</summary>
     public const int PagePaddings = (int)(ReferenceScreen.Width - PagesWidth + Steps.L);
 
+    /// <summary>
+    /// The store's offer and subscription pages fill the page area edge to edge: a narrower page left
+    /// an empty strip of its frame beside it, with the next page's slot waiting there unseen.
+    /// </summary>
+    public const int FullPagePaddings = (int)(ReferenceScreen.Width - PagesWidth);
+
     public static readonly Prefab NavButtonTemplate = Prefab.From(NavButton);
     public static readonly Prefab OfferNavButtonTemplate = Prefab.From(OfferNavButton);
 
@@ -129,7 +135,7 @@ public static class ShopScreen
         var offerList = panel.offersContainer!;
         var subs = panel.subsContainer!;
         subs.defaultRenderOn = false;
-        subs.offerContainerPrefab = Prefab.From(p => OfferScreens.Page(p, PagePaddings + 2 * (int)Steps.L));
+        subs.offerContainerPrefab = Prefab.From(p => OfferScreens.Page(p, FullPagePaddings));
 
         var chests = panel.chestsContainer!;
         chests.shopItemPrefab = Prefab.From(ShopCards.ChestCard);
@@ -141,7 +147,7 @@ public static class ShopScreen
         panel.equipsContainer!.shopItemPrefab = Prefab.From(ShopCards.EquipBoxCard);
         panel.unitsContainer!.shopItemPrefab = Prefab.From(ShopCards.UnitCard);
 
-        offerList.offerContainerPrefab = Prefab.From(p => OfferScreens.Page(p, PagePaddings));
+        offerList.offerContainerPrefab = Prefab.From(p => OfferScreens.Page(p, FullPagePaddings));
         offerList.defaultRenderOn = true;
 
         NavOptions Entry(ShopItemType type, string titleKey, string icon, BaseContainer section) => ShopScreen.Entry(type, titleKey, icon, items, section, parts.backdrops.GetValueOrDefault(section));

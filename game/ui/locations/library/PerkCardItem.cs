@@ -66,11 +66,17 @@ public sealed class PerkCardItem : BaseContainer
         if (perkInfo == null) return;
         levelValue?.SetLocalizeValue(perkInfo.Level.Value);
         upgradeProgressBar?.SetValue(perkInfo.GetUpgradeProgress(), 0.5f);
-        currentPerkValue?.SetValue(Percent(perkInfo.GetCurrentValue()));
+        bool lowerIsBetter = StatSign.LowerIsBetter(perkInfo.Data.TargetComponent);
+        float current = perkInfo.GetCurrentValue();
+        currentPerkValue?.SetValue(Percent(current));
+        StatSign.Paint(currentPerkValue, current, lowerIsBetter);
         bool top = perkInfo.IsMaxLevel;
         nextPerkValue?.SceneObject.SetActive(!top);
         spacerObject?.SetActive(!top);
-        if (!top) nextPerkValue?.SetValue(Percent(perkInfo.GetNextValue()));
+        if (top) return;
+        float next = perkInfo.GetNextValue();
+        nextPerkValue?.SetValue(Percent(next));
+        StatSign.Paint(nextPerkValue, next, lowerIsBetter);
     }
 
     public void PriceCheck()

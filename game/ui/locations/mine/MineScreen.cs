@@ -53,15 +53,15 @@ public static class MineScreen
                                 Box("AdsSlot",
                                         AdsButton("Ads", MineTexts.AdsBonus, ButtonWidth).Stretch()
                                             .To((MinePanel p, Kit.AdsButton b) => p.adsBonusButton = b),
-                                        // the advert waiting for its next turn keeps the advert colour: it reads as the same offer, later
+                                        // the advert waiting for its next turn keeps the advert colour and its one-line caption:
+                                        // it reads as the same offer, a clock telling it comes later
                                         Surface("AdsLocked", PaletteKeys.ButtonAds,
-                                                Label("Title", MineTexts.AdsBonus, style: TextStyle.Caption, paletteKey: PaletteKeys.ButtonAds)
-                                                    .Stretch(Steps.S, Steps.S, Steps.XS, 32f)
+                                                Icon("Wait", Shop.ShopArt.Clock, Steps.IconSmall, PaletteKeys.ButtonAds)
+                                                    .Place(new Vector2(0f, 0.5f), Steps.IconSmall, Steps.IconSmall, Steps.M + Steps.IconSmall / 2f, 0f),
+                                                Label("Title", MineTexts.AdsBonus, style: TextStyle.Button, paletteKey: PaletteKeys.ButtonAds)
+                                                    .Stretch(Steps.M + Steps.IconSmall + Steps.XS, Steps.M, Steps.XS, Steps.XS)
                                                     .With<Text>(GameCore.Ui.Widgets.Label.ButtonCaption)
-                                                    .To((MinePanel p, TextInfo t) => p.lockAdsTitle = t),
-                                                Label("Wait", MineTexts.AdsWait, style: TextStyle.Caption, paletteKey: PaletteKeys.ButtonAds)
-                                                    .Bottom(28f, Steps.XS)
-                                                    .With<Text>(GameCore.Ui.Widgets.Label.ButtonCaption))
+                                                    .To((MinePanel p, TextInfo t) => p.lockAdsTitle = t))
                                             // it stands in the advert button's place: the same face and caption case
                                             .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.ButtonFace))
                                             .Stretch().Hidden()

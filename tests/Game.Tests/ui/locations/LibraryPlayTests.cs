@@ -3,6 +3,9 @@ using Game.Tests.Ui.Shop;
 using R3;
 using Tarnwick.Game.App.World.Messages;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Perks;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Locations.Library;
 using Tarnwick.Game.Ui.Router;
 
@@ -60,5 +63,37 @@ public sealed class LibraryPlayTests : IDisposable
         Assert.True(card.lockInfo!.ActiveSelf);
         Assert.False(card.upgradeButton!.SceneObject.ActiveSelf);
         Assert.False(card.nextPerkValue!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_shipped_perk_reads_as_a_bonus_even_one_that_shortens_the_reload()
+    {
+        var panel = Open(0);
+        var rows = panel.cards.Select(c => (c.perkInfo!.Data.Id, Current: c.currentPerkValue!.ViewParams!.PaletteName, Next: c.nextPerkValue!.ViewParams!.PaletteName)).ToList();
+        Assert.Contains(rows, r => r.Id == "pk_dread");
+        Assert.All(rows, r => Assert.Equal((r.Id, PaletteKeys.StatGain, PaletteKeys.StatGain), r));
+    }
+
+    [Theory]
+    // a reload perk takes time off: its minus is the gain
+    [InlineData("pk_dread", -0.03f, -0.06f, "-3%", PaletteKeys.StatGain, PaletteKeys.StatGain)]
+    [InlineData("pk_dread", 0.05f, 0.1f, "5%", PaletteKeys.StatLoss, PaletteKeys.StatLoss)]
+    [InlineData("pk_iron_hides", 0.1f, 0.15f, "10%", PaletteKeys.StatGain, PaletteKeys.StatGain)]
+    [InlineData("pk_iron_hides", -0.1f, 0.05f, "-10%", PaletteKeys.StatLoss, PaletteKeys.StatGain)]
+    [InlineData("pk_salvage", 0f, 0.05f, "0%", PaletteKeys.TextMuted, PaletteKeys.StatGain)]
+    public void A_perk_value_is_coloured_by_what_it_does_for_the_player(string id, float current, float next, string text, string currentKey, string nextKey)
+    {
+        var panel = Open(0);
+        var card = panel.cards.Single(c => c.perkInfo!.Data.Id == id);
+        var source = (LibraryPerkData)card.perkInfo!.Data;
+        var data = new LibraryPerkData
+        {
+            propertyName = source.propertyName,
+            targetComponent = source.targetComponent,
+            perkSteps = [new PerkStep { level = 1, value = current }, new PerkStep { level = 2, value = next }, new PerkStep { level = 3, value = next }],
+        };
+        card.perkInfo = new LibraryPerkInfo(data, 1);
+        card.UpdateValues();
+        Assert.Equal((text, currentKey, nextKey), (card.currentPerkValue!.Value, card.currentPerkValue.ViewParams!.PaletteName, card.nextPerkValue!.ViewParams!.PaletteName));
     }
 }

@@ -117,4 +117,42 @@ public sealed class MinePlayTests : IDisposable
         Assert.False(panel.upgradeButton!.SceneObject.ActiveSelf);
         Assert.All(panel.upgradeIndicators, i => Assert.False(i.ActiveSelf));
     }
+
+    public static TheoryData<string, string, int, int, bool> AdvertCaptions()
+    {
+        var data = new TheoryData<string, string, int, int, bool>();
+        foreach (var (language, code) in new[] { ("English", "en"), ("Russian", "ru") })
+            foreach (var (width, height) in new[] { (1334, 750), (1024, 576) })
+                foreach (bool ready in new[] { true, false })
+                    data.Add(language, code, width, height, ready);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AdvertCaptions))]
+    public void The_advert_caption_stands_on_one_line_whole_ready_or_waiting(string language, string code, int width, int height, bool ready)
+    {
+        Engine.Localization.LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
+        try
+        {
+            game.Host.Screen.SetSize(width, height);
+            var panel = Open(1, 100);
+            if (!ready) Mine.lastAdsTime = GameTime.TotalTime;
+            game.Host.Step(3);
+            // whichever face stands in the slot, it says its offer in one caption of one line
+            var slot = panel.adsBonusButton!.SceneObject.Parent!;
+            var caption = Assert.Single(slot.GetComponentsInChildren<Engine.Ui.Text>(), t => t.Enabled && !string.IsNullOrEmpty(t.Value));
+            Assert.Same(ready ? panel.adsBonusButton.Title!.SceneObject : panel.lockAdsTitle!.SceneObject, caption.SceneObject);
+            Assert.Contains("×", caption.Value);
+            var glyphs = caption.GeneratedCharacters.ToArray();
+            Assert.NotEmpty(glyphs);
+            float drawn = glyphs.Max(g => g.X + g.Advance) - glyphs.Min(g => g.X);
+            float room = Engine.Ui.RectTransform.Of(caption.SceneObject).Rect.Width;
+            Assert.True(caption.LineCount == 1 && drawn <= room + 0.5f, $"\"{caption.Value}\": {caption.LineCount} lines, {drawn} wide in {room}");
+        }
+        finally
+        {
+            Engine.Localization.LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
+        }
+    }
 }

@@ -64,6 +64,33 @@ public sealed class ShopPanelTests : IDisposable
         Assert.Equal(running[1].Id, shop.navContainer!.CurrentButton!.NavOption.id);
     }
 
+    [Theory]
+    [InlineData(false, 1334, 750)]
+    [InlineData(false, 1024, 576)]
+    [InlineData(true, 1334, 750)]
+    [InlineData(true, 1024, 576)]
+    public void A_subscription_or_offer_page_fills_the_page_area_with_no_strip_beside_it(bool offer, int width, int height)
+    {
+        game.Host.Screen.SetSize(width, height);
+        RunAllOffers();
+        var running = game.World.OffersManager!.GetActivations(true).First();
+        var shop = offer ? OpenShop(running) : OpenShop();
+        var area = RectTransform.Of(shop.SceneObject.FindChild("Pages")!).GetWorldCorners();
+        var pages = offer
+            ? shop.offersContainer!.OfferPages.Values.Where(p => p.SceneObject.ActiveInHierarchy)
+            : shop.subsContainer!.SceneObject.GetComponentsInChildren<Tarnwick.Game.Ui.Shop.Offers.ShopOfferContainer>();
+        var page = RectTransform.Of(pages.First().SceneObject).GetWorldCorners();
+        float scale = (area.Max(c => c.X) - area.Min(c => c.X)) / ShopScreen.PagesWidth;
+        Assert.Equal((area.Min(c => c.X), area.Max(c => c.X)), (page.Min(c => c.X), page.Max(c => c.X)), new PixelComparer(scale));
+    }
+
+    private sealed class PixelComparer(float scale) : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) <= scale && MathF.Abs(a.Item2 - b.Item2) <= scale;
+
+        public int GetHashCode((float, float) obj) => 0;
+    }
+
     [Fact]
     public void Opening_at_an_offer_shows_the_offer_page_alone_and_the_store_s_sections_come_back_with_their_entry()
     {
