@@ -6,7 +6,7 @@ namespace Tarnwick.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR] [--play DIR [--first-hour] [--resume] [--online STEPS]] [--size WxH] [--language NAME] [--country CODE] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT]\n" +
+        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR [--pictures NAMES]] [--play DIR [--first-hour] [--resume] [--online STEPS]] [--size WxH] [--language NAME] [--country CODE] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT]\n" +
         "  --headless         run without a window (no drawing)\n" +
         "  --until-started    with --headless: run frames back to back until the game has started (exit 0) or its start failed (exit 6);\n" +
         "                     with --server, started includes the clans' first answer (validated or unavailable)\n" +
@@ -17,6 +17,7 @@ public sealed class DesktopOptions
         "  --link LINK        the link the game was opened with, e.g. \"code=GIFT\" (a bonus code)\n" +
         "  --route ID         developer option: after start-up open this route (its id or its name, e.g. shop)\n" +
         "  --gallery DIR      write DIR/<route id>.png for every route and DIR/index.txt naming them, then exit (window only)\n" +
+        "  --pictures NAMES   with --gallery: only the pictures of these names (comma-separated, as their files are named), in the gallery's order\n" +
         "  --play DIR         play the offline game in the window by clicks from a new player's start: the first hour, the storyline\n" +
         "                     to its last level, a quest's reward, an offer; a picture of every step in DIR, then close the window\n" +
         "                     (data folder: --data-dir, else DIR/data, which must hold no save; exit 7 when a step or a screen fails)\n" +
@@ -46,6 +47,9 @@ public sealed class DesktopOptions
     public string? Link { get; private set; }
     public string? Route { get; private set; }
     public string? GalleryDir { get; private set; }
+
+    /// <summary>"--pictures": the gallery's pictures to take, by file name without ".png"; none takes them all.</summary>
+    public IReadOnlyList<string>? Pictures { get; private set; }
     public string? PlayDir { get; private set; }
     public bool Resume { get; private set; }
     public bool FirstHour { get; private set; }
@@ -139,6 +143,14 @@ public sealed class DesktopOptions
                         return null;
                     }
                     options.GalleryDir = gallery;
+                    break;
+                case "--pictures":
+                    if (!TryValue(args, ref i, out string? pictures) || pictures!.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) is not { Length: > 0 } names)
+                    {
+                        error = "--pictures needs picture names, comma-separated.";
+                        return null;
+                    }
+                    options.Pictures = names;
                     break;
                 case "--play":
                     if (!TryValue(args, ref i, out string? played))
@@ -243,6 +255,11 @@ public sealed class DesktopOptions
         if (options.GalleryDir != null && (options.Headless || options.Route != null || options.ScreenshotPath != null || options.Frames != null))
         {
             error = "--gallery runs on its own in the window; it cannot be used with --headless, --route, --screenshot or --frames.";
+            return null;
+        }
+        if (options.Pictures != null && options.GalleryDir == null)
+        {
+            error = "--pictures chooses pictures of the gallery; it needs --gallery.";
             return null;
         }
         if (options.PlayDir != null && (options.Headless || options.Route != null || options.GalleryDir != null || options.ScreenshotPath != null || options.Frames != null))

@@ -69,6 +69,8 @@ internal static class ScreenRuns
                 // each picture starts at its own place on that clock: a wait on a load whose frames vary
                 // then moves no later picture's countdown
                 frames = Math.Max(frames, ++picture * PictureFrames);
+                // a chosen picture keeps its place on the clock it has in the whole run
+                if (options.Pictures != null && !options.Pictures.Contains(entry.Name, StringComparer.Ordinal)) continue;
                 string? problem = GalleryShow.Show(entry, catalog, Frame);
                 if (problem == null)
                 {
@@ -91,7 +93,8 @@ internal static class ScreenRuns
             }
             WriteIndex(Path.Combine(folder, "index.txt"), index.ToString());
             WriteIndex(Path.Combine(folder, "audit.txt"), audit.ToString());
-            int missing = Missing(catalog, shown);
+            // a choice of pictures shows what it chose, not every screen of the tables
+            int missing = options.Pictures == null ? Missing(catalog, shown) : 0;
             Console.WriteLine($"gallery: {written} screens");
             return failed == 0 && missing == 0 ? 0 : RouteFailed;
         }

@@ -35,6 +35,11 @@ public enum LookProblem
     /// the dimming: half a caption showing beside the frame.
     /// </summary>
     SlicedBehind,
+    /// <summary>
+    /// A picture taken on state an earlier picture left (its game state or a hide of the shared bars differs from the
+    /// state every picture starts from), so it would differ from the same picture taken alone.
+    /// </summary>
+    OtherState,
 }
 
 public readonly record struct LookFinding(string Path, LookProblem Problem, string Detail)

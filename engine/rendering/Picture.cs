@@ -42,6 +42,37 @@ public sealed class Picture
     }
 
     /// <summary>A digest of the pixels: equal pictures have equal digests.</summary>
+    /// <summary>A picture read from a PNG file (a screenshot), or null when the file is not a readable image.</summary>
+    public static unsafe Picture? Load(string path)
+    {
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            if (image.Data == null) return null;
+            Raylib_cs.Raylib.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return new Picture(image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>How many pixels differ from the other picture's; a picture of another size differs in all.</summary>
+    public int PixelsDifferentFrom(Picture other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other.Width != Width || other.Height != Height) return Math.Max(Width * Height, other.Width * other.Height);
+        var a = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(Rgba.AsSpan(0, Width * Height * 4));
+        var b = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(other.Rgba.AsSpan(0, Width * Height * 4));
+        int n = 0;
+        for (int i = 0; i < a.Length; i++)
+            if (a[i] != b[i]) n++;
+        return n;
+    }
+
     public string Digest() => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Rgba.AsSpan(0, Width * Height * 4)));
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -171,6 +171,9 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
 
     private void RecountAfterReward(QuestRewardTakeData _) => Recount(null);
 
+    /// <summary>The completed quests counted again from the quests as they are (after their state was put back).</summary>
+    public void Recount() => Recount(null);
+
     private void Recount(string? _)
     {
         if (quests == null) return;

@@ -8,6 +8,8 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--gallery", "out", "--headless" }, "cannot be used with --headless")]
     [InlineData(new[] { "--gallery", "out", "--route", "shop" }, "--gallery runs on its own")]
     [InlineData(new[] { "--gallery" }, "--gallery needs a folder.")]
+    [InlineData(new[] { "--pictures", "menu" }, "it needs --gallery")]
+    [InlineData(new[] { "--gallery", "out", "--pictures", " , " }, "--pictures needs picture names")]
     [InlineData(new[] { "--route", "--headless" }, "--route needs a route id.")]
     [InlineData(new[] { "--until-started" }, "--until-started needs --headless")]
     [InlineData(new[] { "--headless", "--until-started", "--route", "shop" }, "--until-started needs --headless and no --route")]

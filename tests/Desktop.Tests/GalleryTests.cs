@@ -84,6 +84,52 @@ public class GalleryTests
         }
     }
 
+    /// <summary>
+    /// A picture taken right after one that changes the game's state (a battle, a won battle's awards, an artefact
+    /// destroyed) is the picture taken alone: the store a battle's return opened is closed, the bar's "+" shows, the
+    /// storyline and the artefacts are as they were. Only a running countdown's seconds may differ.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData("battle", "menu legacy-shop")]
+    [InlineData("battle", "squad")]
+    [InlineData("awards", "map later-level")]
+    [InlineData("destroyEquip", "artifactsStorage forge")]
+    public void A_picture_after_one_that_changes_the_state_is_the_picture_taken_alone(string before, string picture)
+    {
+        string first = PictureName(before), second = PictureName(picture);
+        string together = Path.Combine(Path.GetTempPath(), "tarnwick-gallery-" + Guid.NewGuid().ToString("N"));
+        string alone = Path.Combine(Path.GetTempPath(), "tarnwick-gallery-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, _, error) = RunGame("--gallery", together, "--pictures", first + "," + second);
+            Assert.True(code == 0, $"exit {code}: {error}");
+            (code, _, error) = RunGame("--gallery", alone, "--pictures", second);
+            Assert.True(code == 0, $"exit {code}: {error}");
+            // the picture starts from the state every picture starts from
+            Assert.DoesNotContain(File.ReadAllLines(Path.Combine(together, "audit.txt")), l => l.Contains(nameof(LookProblem.OtherState), StringComparison.Ordinal));
+            var after = Picture.Load(Path.Combine(together, second + ".png"));
+            var own = Picture.Load(Path.Combine(alone, second + ".png"));
+            Assert.NotNull(after);
+            Assert.NotNull(own);
+            // a second of a countdown is a few hundred pixels; the bar's "+" alone is over two thousand
+            int differ = after.PixelsDifferentFrom(own);
+            Assert.True(differ <= 1500, $"{differ} pixels of {picture} differ from the picture taken alone");
+        }
+        finally
+        {
+            foreach (string folder in new[] { together, alone })
+                if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    /// <summary>A picture's file name from the route's name and its variant ("menu legacy-shop").</summary>
+    private static string PictureName(string title)
+    {
+        string[] parts = title.Split(' ', 2);
+        string id = Tarnwick.Game.Ui.Gallery.RouteNames.ToId(parts[0]);
+        return parts.Length == 1 ? id : id + "-" + parts[1];
+    }
+
     /// <summary>A finding as the known list names it: the picture's title, the problem and where it is.</summary>
     private static string FindingKey(string title, string finding)
     {

@@ -18,10 +18,14 @@ namespace Tarnwick.Game.Ui.BattleSettings;
 /// </summary>
 public static class BattleSettingsGallery
 {
+    /// <summary>Frames the battle runs before its pause opens: a second, as a player meets it at the earliest.</summary>
+    public const int RunningFrames = 60;
+
     public static void AddTo(GallerySamples gallery)
     {
-        gallery.Add(OverBattle(RoutLink.battleSettings, null, null));
-        gallery.Add(OverBattle(RoutLink.battleSettings, "leave", 3));
+        // a player pauses a battle that runs: its fade in is over, its units walk, and the pause hides the battle's bars
+        gallery.Add(OverBattle(RoutLink.battleSettings, null, null, runningFrames: RunningFrames));
+        gallery.Add(OverBattle(RoutLink.battleSettings, "leave", 3, runningFrames: RunningFrames));
         // the bar as a player meets it, over the finished battle with its awards screen; the awards' own
         // pictures show a win and a long defeat, this one a quick defeat, which brings nothing
         gallery.Add(Tarnwick.Game.Ui.Awards.AwardsGallery.AfterTheBattle(RoutLink.battleCurrencies, null, BattleFinishState.Defeat, longBattle: false));
@@ -46,13 +50,20 @@ public static class BattleSettingsGallery
     /// <summary>
     /// The route opened over the storyline battle once its screen is up (the battle of
     /// <paramref name="globalLevel"/> when one is asked, else the save's), over
-    /// <paramref name="opener"/> when one is named, with <paramref name="parameters"/> when the route needs them.
+    /// <paramref name="opener"/> when one is named, with <paramref name="parameters"/> when the route needs them,
+    /// once the battle has run <paramref name="runningFrames"/> frames with its screen up.
     /// </summary>
-    public static GalleryEntry OverBattle(RoutId route, string? variant, int? globalLevel, RoutId? opener = null, Func<object?[]>? parameters = null)
+    public static GalleryEntry OverBattle(RoutId route, string? variant, int? globalLevel, RoutId? opener = null, Func<object?[]>? parameters = null,
+        int runningFrames = 0)
     {
-        int level = 0;
+        int level = 0, running = 0;
         bool openerAsked = false;
-        var hudUp = BattleGallerySamples.PastNewEnemies(BattleGallerySamples.HudShowing);
+        var showing = BattleGallerySamples.PastNewEnemies(BattleGallerySamples.HudShowing);
+        bool HudUp()
+        {
+            running = showing() ? running + 1 : 0;
+            return running > runningFrames;
+        }
         return new GalleryEntry(route.ToString(), variant)
         {
             Parameters = parameters,
@@ -64,15 +75,16 @@ public static class BattleSettingsGallery
                     if (globalLevel is { } asked) state.mapState.SetGlobalLevel(asked, true);
                 }
                 openerAsked = false;
+                running = 0;
                 BattleGallerySamples.Start(autobattle: false);
             },
             OpenWhen = () =>
             {
-                if (opener is null) return hudUp();
+                if (opener is null) return HudUp();
                 var router = SceneObject.FindObjectOfType<CustomAppController>()?.Router;
                 if (!openerAsked)
                 {
-                    if (router == null || !hudUp()) return false;
+                    if (router == null || !HudUp()) return false;
                     openerAsked = true;
                     router.GoTo(opener);
                     return false;

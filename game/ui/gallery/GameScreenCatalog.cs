@@ -15,6 +15,9 @@ public sealed class GameScreenCatalog : IScreenCatalog
 {
     private GallerySamples? samples;
     private GalleryBaseline? baseline;
+    private Dictionary<string, bool> bars = new(StringComparer.Ordinal);
+    private readonly List<LookFinding> carried = new();
+    private string? lastOpened;
 
     private static CustomAppController? App => SceneObject.FindObjectOfType<CustomAppController>();
 
@@ -92,6 +95,7 @@ public sealed class GameScreenCatalog : IScreenCatalog
     public IEnumerable<LookFinding> LookAt(GalleryEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
+        foreach (var finding in carried) yield return finding;
         foreach (var panel in SceneObject.FindObjectsOfType<NotBuiltPanel>())
             if (panel.SceneObject.ActiveInHierarchy)
                 yield return new LookFinding(ScenePath.FullName(panel.SceneObject), LookProblem.NotBuilt, "the route's screen is not built");
@@ -121,24 +125,70 @@ public sealed class GameScreenCatalog : IScreenCatalog
 
     /// <summary>
     /// Back to the menu's screens: at once when the menu set is showing, else through the set switch;
-    /// the player's balances and units as the first reset found them.
+    /// the player's state as the first reset found it (with the game's offers running), and what still
+    /// differs from it noted for the picture about to be taken.
     /// </summary>
-    public Task Reset()
+    public async Task Reset()
     {
         var router = Router();
-        if (Army.ArmyGallery.State is { } state)
+        var state = Army.ArmyGallery.State;
+        if (state != null && baseline != null) baseline.Restore(state);
+        if (router.CurrentType != RouterType.Menu) await router.GoToDefaultRouts(RouterType.Menu);
+        else router.BackToDefaults();
+        await CloseWhatTheMenuOpened(router);
+        if (state == null) return;
+        if (baseline == null)
         {
-            if (baseline == null) baseline = GalleryBaseline.Take(state);
-            else baseline.Restore(state);
+            // the offers run in every picture, not from the first store picture on
+            Shop.ShopGallery.StartOffers();
+            baseline = GalleryBaseline.Take(state);
+            bars = SharedBars();
+            return;
         }
-        if (router.CurrentType != RouterType.Menu) return router.GoToDefaultRouts(RouterType.Menu);
-        router.BackToDefaults();
-        return Task.CompletedTask;
+        carried.Clear();
+        var left = baseline.Differences(state);
+        if (left.Count > 0)
+        {
+            carried.Add(new LookFinding("state", LookProblem.OtherState, $"starts from state {lastOpened} left: {string.Join("; ", left.Take(4))}"));
+            baseline.Accept();
+        }
+        foreach (var (path, shown) in SharedBars())
+            if (bars.TryGetValue(path, out bool was) && was != shown)
+                carried.Add(new LookFinding(path, LookProblem.OtherState, $"the shared bar's part is {(shown ? "shown" : "hidden")} after {lastOpened}, where every picture starts with it {(was ? "shown" : "hidden")}"));
+    }
+
+    /// <summary>
+    /// A screen the menu opens on its own as it comes back (the store on an offer not yet seen, after a battle) is
+    /// closed: every picture starts from the default screens alone, as it does when taken by itself.
+    /// </summary>
+    private static async Task CloseWhatTheMenuOpened(Ui.Router.Router router)
+    {
+        for (int frame = 0; frame < 120; frame++)
+        {
+            if (!router.IsLoading && router.HistoryRouts.Count > 0)
+            {
+                var top = router.HistoryRouts[^1];
+                if (router.Config.GetLink(top.Link) is { IsDefault: true }) return;
+                router.GoBack(true);
+            }
+            await Frames.NextFrame();
+        }
+    }
+
+    /// <summary>Whether each part of the currency bar a screen may hide (its counters, its "+") shows, by its path.</summary>
+    private static Dictionary<string, bool> SharedBars()
+    {
+        var parts = new Dictionary<string, bool>(StringComparer.Ordinal);
+        foreach (var bar in SceneObject.FindObjectsOfType<Shop.Currency.CurrencyPanel>())
+            foreach (var part in new[] { bar.SceneObject, bar.container, bar.goToShopButton?.SceneObject })
+                if (part != null) parts[ScenePath.FullName(part)] = part.ActiveSelf;
+        return parts;
     }
 
     public async Task<string?> Open(GalleryEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
+        lastOpened = entry.Name;
         if (EntryFor(entry.RouteId) == null) return $"The route table has no route '{entry.RouteId}'.";
         object?[] parameters = entry.Parameters?.Invoke() ?? Array.Empty<object?>();
         // the balances as the reset and the entry's set-up left them, not a count still under way

@@ -27,6 +27,8 @@ public static class PaletteKeys
     public const string ProgressTimer = "PROGRESS_TIMER";
     public const string Card = "CARD";
     public const string CardSelected = "CARD_SELECTED";
+    /// <summary>Text over a card lit in the selected card's gold border colour.</summary>
+    public const string CardLit = "CARD_LIT";
     public const string Tab = "TAB";
     public const string TabSelected = "TAB_SELECTED";
     public const string Badge = "BADGE";

@@ -92,6 +92,13 @@ public sealed class NotificationManager : IDisposable
         MapEventsInit();
         QuestsInit();
         isInited = true;
+        Recount();
+    }
+
+    /// <summary>Every channel counted again from the state as it is (after the state was put back without the events that move the counts).</summary>
+    public void Recount()
+    {
+        if (!isInited) return;
         HangarEventsUpdate();
         BunkerEventsUpdate();
         ChestEventsUpdate();

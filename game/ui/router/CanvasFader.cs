@@ -14,6 +14,7 @@ public sealed class CanvasFader : Component
 {
     public float fadeDuration = 1f;
     public CanvasGroup? canvasGroup;
+    private int fades;
 
     public CanvasGroup? CanvasGroup => canvasGroup;
 
@@ -35,12 +36,15 @@ public sealed class CanvasFader : Component
     {
         var group = canvasGroup;
         if (group == null || group.IsDestroyed) return;
+        // the latest fade holds: one still under way (a fade in as a pause hides the screen) stops where it is
+        int fade = ++fades;
+        Tween.Kill(group);
         bool visible = alpha != 0f;
         if (!visible) group.Interactable = false;
         else group.BlocksRaycasts = true;
         // Interface time: a fade finishes while the game's time is slowed or stopped.
         if (duration > 0f) await group.TweenAlpha(alpha, duration).SetEase(Ease.InQuint).SetUpdate(ignoreTimeScale: true);
-        if (group.IsDestroyed) return;
+        if (group.IsDestroyed || fade != fades) return;
         group.Alpha = alpha;
         if (visible) group.Interactable = true;
         else group.BlocksRaycasts = false;

@@ -50,7 +50,7 @@ internal sealed class ShopGallery : IGallerySamples
     {
         var world = World;
         if (world == null) return;
-        world.OffersManager?.Feature?.RegisterTriggerEvent(new LevelCheckTriggerEvent(SampleLevel));
+        StartOffers();
         var shop = world.ShopManager;
         if (shop == null) return;
         foreach (var (currency, value) in new[] { (CurrencyType.Gold, 2500d), (CurrencyType.Crystal, 90d), (CurrencyType.Resource, 40d) })
@@ -61,6 +61,9 @@ internal sealed class ShopGallery : IGallerySamples
         // the bar's counters show a balance at the next purchase
         shop.OnPurchased.OnNext(null);
     }
+
+    /// <summary>Every offer of the game running, as a player of a high level has them.</summary>
+    internal static void StartOffers() => World?.OffersManager?.Feature?.RegisterTriggerEvent(new LevelCheckTriggerEvent(SampleLevel));
 
     internal static object?[] OfferOf(ShopOfferType type)
     {

@@ -176,7 +176,8 @@ public static class LegacyMenuScreen
                             .To((Shop.Room.SubsCardItem s, IconViewParams i) => s.icon = i),
                         Box("Title",
                                 // a two-word name shrinks to stay inside the chip's border on two lines
-                                Label("Text", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card, align: TextAnchor.MiddleLeft).Stretch()
+                                // shown only over the lit chip: dark text on its gold
+                                Label("Text", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.CardLit, align: TextAnchor.MiddleLeft).Stretch()
                                     .With<Text>(ShrinkThenWrap)
                                     .To((Shop.Room.SubsCardItem s, TextInfo t) => s.titleText = t))
                             .Stretch(StoreHeight - 8f + 2 * Steps.XS, Steps.S, Steps.XS, Steps.XS)

@@ -27,7 +27,7 @@ public sealed class GalleryBaselineTests : IDisposable
         return unit;
     }
 
-    public static TheoryData<string> Pictures => new() { "shop purse", "portal cards", "unit upgrade", "lost battle", "everything" };
+    public static TheoryData<string> Pictures => new() { "shop purse", "portal cards", "unit upgrade", "lost battle", "won battle", "later level", "everything" };
 
     [Theory]
     [MemberData(nameof(Pictures))]
@@ -61,6 +61,17 @@ public sealed class GalleryBaselineTests : IDisposable
             game.GameState.chestsState.ChestsProgress.defeatCount.Value = 2;
             game.GameState.chestsState.ChestsProgress.defeatInDayCount.Value = 1;
         }
+        var map = game.GameState.mapState;
+        if (picture is "won battle" or "everything")
+        {
+            game.GameState.LastBattleFinishState = BattleFinishState.Win;
+            game.GameState.chestsState.ChestsProgress.winCount.Value = 1;
+            map.viewedEnemies.Add("eu_met_in_the_win");
+            map.lossesCount.Value = 2;
+            map.Save();
+            game.GameState.chestsState.SaveChestsProgress();
+        }
+        if (picture is "later level" or "everything") map.SetGlobalLevel(9, true);
         // twice: the second picture after it finds the same as the first
         for (int i = 0; i < 2; i++)
         {
@@ -71,6 +82,10 @@ public sealed class GalleryBaselineTests : IDisposable
             Assert.Equal((1, 0, 10, true), (caster.level.Value, caster.currentCardCount.Value, caster.maxCardCount.Value, caster.isAvailable.Value));
             Assert.Equal((0, 0, false, false), (locked.level.Value, locked.currentCardCount.Value, locked.isAvailable.Value, locked.isUnlocked.Value));
             Assert.Equal((0, 0), (game.GameState.chestsState.ChestsProgress.defeatCount.Value, game.GameState.chestsState.ChestsProgress.defeatInDayCount.Value));
+            Assert.Equal((0, 0, 0, 0), (map.GlobalLevel, map.Winstreak, map.LossesCount, game.GameState.chestsState.ChestsProgress.winCount.Value));
+            Assert.DoesNotContain("eu_met_in_the_win", map.viewedEnemies);
+            // and nothing of it is left in the save either
+            Assert.Empty(baseline.Differences(game.GameState));
         }
     }
 
@@ -84,6 +99,20 @@ public sealed class GalleryBaselineTests : IDisposable
         baseline.Restore(game.GameState);
 
         Assert.Equal(0, Wallet.Get(CurrencyType.Resource));
+    }
+
+    [Fact]
+    public void State_the_baseline_does_not_put_back_is_told_once_by_its_place_and_a_salted_number_is_not()
+    {
+        Saves.Instance.PutString("gallery_salted", "739982445|1|1");
+        var baseline = GalleryBaseline.Take(game.GameState);
+        Saves.Instance.PutInt("gallery_probe", 3);
+        Saves.Instance.PutString("gallery_salted", "739982445|-5|7");
+        baseline.Restore(game.GameState);
+
+        Assert.Equal(["gallery_probe none -> 3"], baseline.Differences(game.GameState));
+        baseline.Accept();
+        Assert.Empty(baseline.Differences(game.GameState));
     }
 
     private readonly struct ShoppingManagerView(ShoppingManager shop)

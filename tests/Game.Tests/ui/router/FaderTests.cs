@@ -65,6 +65,23 @@ public class FaderTests
     }
 
     [Fact]
+    public void A_hide_during_a_fade_in_stays_hidden_when_the_fade_in_would_have_ended()
+    {
+        // a battle paused just after its start: the screen's fade in is still under way when the pause hides it
+        using var host = HeadlessHost.Start();
+        var group = new SceneObject("Group").AddComponent<CanvasGroup>();
+        var fader = group.SceneObject.AddComponent(new CanvasFader { canvasGroup = group });
+        Assert.True(fader.FadeProcess(0f, 0f).IsCompletedSuccessfully);
+        var show = fader.FadeProcess(1f, 0.15f);
+        host.Step(2);
+        Assert.True(fader.FadeProcess(0f, 0f).IsCompletedSuccessfully);
+
+        Assert.True(Step(host, show));
+        host.Step(20);
+        Assert.Equal((0f, false, false), (group.Alpha, group.Interactable, group.BlocksRaycasts));
+    }
+
+    [Fact]
     public void A_zero_length_fade_out_hides_at_once_and_stops_taking_input()
     {
         using var host = HeadlessHost.Start();
