@@ -491,6 +491,8 @@ public sealed class NotificationManager : IDisposable
                 else if (location.rData.Type == LocationType.Settlement && location is SettlementInfo settlement) settlements.Add(settlement);
             }
         State.mapState.caravanState.currentCaravan.Subscribe(_ => MapEventsUpdate()).AddTo(disp);
+        // a level won opens settlements and hives: counted then, not at the next start
+        State.mapState.globalLevel.Skip(1).Subscribe(_ => MapEventsUpdate()).AddTo(disp);
         foreach (var hive in hives) hive.isCompleted.Subscribe(_ => MapEventsUpdate()).AddTo(disp);
         foreach (var settlement in settlements)
         {

@@ -183,6 +183,26 @@ public class BadgeCountTests
     }
 
     [Fact]
+    public void A_level_won_that_opens_a_settlement_or_a_hive_counts_it_on_the_map_at_once()
+    {
+        using var hud = new HudGame();
+        var notifications = hud.Manager.World.NotificationManager!;
+        var map = hud.State.mapState;
+        var closed = map.regions.SelectMany(r => r.locations)
+            .Where(l => l.rData.Type is Tarnwick.Game.Config.Locations.LocationType.Hive or Tarnwick.Game.Config.Locations.LocationType.Settlement
+                && !l.isCompleted.Value && !l.AccessCheck(map.GlobalLevel))
+            .ToList();
+        Assert.NotEmpty(closed);
+        int level = map.GlobalLevel + 1;
+        while (level < 1000 && !closed.Any(l => l.AccessCheck(level))) level++;
+        int before = notifications.Count(NotifType.Map);
+
+        map.SetGlobalLevel(level, false);
+
+        Assert.Equal(before + closed.Count(l => l.AccessCheck(level)), notifications.Count(NotifType.Map));
+    }
+
+    [Fact]
     public void The_map_badge_counts_the_waiting_storyline_the_caravan_and_the_open_hives()
     {
         using var hud = new HudGame();
