@@ -1,7 +1,9 @@
 using Newtonsoft.Json.Linq;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.Config.Portals;
 
 namespace Tarnwick.Game.State;
 
@@ -35,7 +37,19 @@ public static class UnitsLoader
                 level >= steps.Count, 0));
         }
         CheckNewUnits(units, config, gameConfig);
+        UpdateUnlockLevels(units, BundleUtils.GetAsset<PortalConfig>(AssetKeys.portalConfig));
         return units;
+    }
+
+    /// <summary>A unit a portal awards from some level on shows the lowest such level on its lock; the others keep 0.</summary>
+    public static void UpdateUnlockLevels(List<UnitInfo> units, PortalConfig? portals)
+    {
+        var lowest = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var award in portals?.PortalAwards ?? Array.Empty<PortalAwardData>())
+            foreach (var entry in award?.units ?? new List<UnitAwardParams>())
+                if (entry?.blueprintId is { } id && entry.level > 0)
+                    lowest[id] = lowest.TryGetValue(id, out int level) ? Math.Min(level, entry.level) : entry.level;
+        foreach (var unit in units) unit.unlockLevel = lowest.TryGetValue(unit.id, out int level) ? level : 0;
     }
 
     /// <summary>Every in-game player unit blueprint of the document (summoned kinds are no cards), the start units unlocked, available and viewed.</summary>

@@ -47,6 +47,26 @@ public class ArmiesStateTests : IDisposable
         Saves.ResetInstance();
     }
 
+    [Fact]
+    public void A_unit_a_portal_awards_from_a_level_shows_the_lowest_such_level_as_its_lock_level()
+    {
+        var portals = new Tarnwick.Game.Config.Portals.PortalConfig();
+        portals.portalAwards.Add(Award(("mage", 4), ("mage", 2), ("archer", 0), ("archer", -1)));
+        portals.portalAwards.Add(Award(("mage", 3), ("retired", 1)));
+        BundleUtils.SetAsset(AssetKeys.portalConfig, portals);
+
+        var units = UnitsLoader.Load(config);
+
+        Assert.Equal(new[] { ("knight", 0), ("archer", 0), ("mage", 2) }, units.Select(u => (u.id, u.unlockLevel)));
+    }
+
+    private static Tarnwick.Game.Config.Portals.PortalAwardData Award(params (string id, int level)[] entries)
+    {
+        var award = new Tarnwick.Game.Config.Portals.PortalAwardData();
+        foreach (var (id, level) in entries) award.units.Add(new Tarnwick.Game.Config.Awards.UnitAwardParams { blueprintId = id, level = level });
+        return award;
+    }
+
     private static Blueprint Unit(string id, bool inGame)
     {
         var b = Blueprint(id, BlueprintType.PlayerUnit);
