@@ -24,6 +24,7 @@ public sealed class PlayerBadgesStorage
     public const string BuyErrorKey = "CLANS_PLAYER_BADGES_BUY_ERROR";
     public const string BadgesCollectionKey = "badges_list";
     public const string FirstLaunchProcessedKey = "frst_lnch_prcssd";
+    public const string LifeTimeBadge = "player_life_time";
 
     /// <summary>The clan server's answer for a publication that must not be retried.</summary>
     public const long NoRetryCode = 99;
@@ -316,6 +317,9 @@ public sealed class PlayerBadgesStorage
     public void CheckBadges()
     {
         if (periodicCheckBlocked || !GameConnected) return;
+        // whole days since the game's first start, taken again at every check
+        if (Game is { StartGameDate: > 0 } game)
+            UpdateBadgeProgress(LifeTimeBadge, Math.Max(0, Tarnwick.GameCore.Util.Formats.DateUtils.GetDaysCount(game.StartGameDate, Tarnwick.GameCore.Kernel.Chronometer.TimeModule.ActualTime)), false);
         Core?.CheckRoleBadges();
         if (pending.Count > 0 && Core?.State.IsUserInClan == true)
         {

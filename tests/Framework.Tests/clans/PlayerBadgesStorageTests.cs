@@ -60,6 +60,35 @@ public sealed class PlayerBadgesStorageTests : IDisposable
         storage.OnGameConnected(Array.Empty<PlayerBadge>(), new Repository(Messages, Shop, new Unpriced()), null);
     }
 
+    private static readonly Badge LifeTime = new("player_life_time", false, new Level(1, 0), new Level(3, 0), new Level(7, 0));
+
+    [Theory]
+    [InlineData(0.0, 0.0, 0)]     // first started today: no whole day yet
+    [InlineData(3.5, 3.0, 2)]     // three whole days, the fraction dropped
+    [InlineData(null, -1.0, 0)]   // the game does not know its first start: no record
+    public void The_check_sets_the_life_time_badge_to_the_whole_days_since_the_first_start(double? daysAgo, double progress, int level)
+    {
+        const long now = 1_900_000_000;
+        Tarnwick.GameCore.Kernel.Chronometer.DeviceClock.UtcNowSource = () => now;
+        try
+        {
+            clans.ConnectQuietly();
+            clans.Game.StartGameDate = daysAgo is { } d ? now - (long)(d * 86_400) : 0;
+            storage.Connect(clans.Core, new BadgeParams(null));
+            storage.AlertSink = alerts.Add;
+            storage.SaveNow = () => { };
+
+            storage.OnGameConnected(Array.Empty<PlayerBadge>(), new Repository(LifeTime), null);
+
+            var record = storage.FindBadgeById("player_life_time");
+            Assert.Equal((progress, level), record == null ? (-1.0, 0) : (record.CurrentProgressValue, record.Level));
+        }
+        finally
+        {
+            Tarnwick.GameCore.Kernel.Chronometer.DeviceClock.Reset();
+        }
+    }
+
     private static readonly Badge Moderator = new("player_became_moderator", false, new Level(1, 0));
     private static readonly Badge Founder = new("player_clan_created", false, new Level(1, 0));
 

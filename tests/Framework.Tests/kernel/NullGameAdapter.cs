@@ -77,7 +77,7 @@ internal sealed class NullGameAdapter : IGameAdapter
     public string? ConfigVersion => null;
     public string? PlayerKey { get; set; }
     public long League => 0;
-    public long StartGameDate => 0;
+    public long StartGameDate { get; set; }
     public double Score { get; set; }
     public double WeeklyScore => 0;
     /// <summary>Holds a registration's answer when set; else it succeeds at once.</summary>
