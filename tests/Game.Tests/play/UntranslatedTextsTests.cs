@@ -24,7 +24,12 @@ public sealed class UntranslatedTextsTests : IDisposable
         LocalizationManager.SetLanguageAndCode("Russian", "ru", rememberLanguage: false);
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        // the language outlives the host: later tests read numbers and texts in English
+        LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
+        host.Dispose();
+    }
 
     [Theory]
     [InlineData("Fight", true)]

@@ -15,6 +15,9 @@ namespace Game.Tests.Worldview;
 
 public class ViewLoopTests
 {
+    // the numbers are read in the English amount format, whatever language a test before left
+    public ViewLoopTests() => Engine.Localization.LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
+
     private static IPool PoolOf(ViewTestWorld w, string key) => w.Views.PoolManager.Pools[key];
 
     private static int Idle(ViewTestWorld w, string key) => ((AssetReferencePool<SceneObject>)PoolOf(w, key)).Count;
