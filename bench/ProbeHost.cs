@@ -162,7 +162,7 @@ internal sealed class ProbeHost : IDisposable
         return s;
     }
 
-    /// <summary>Rounds of a probe from the environment variable (default 4), each variant taking one turn a round after a warm-up round.</summary>
+    /// <summary>Rounds of a probe from the environment variable (default 4), each variant taking one turn a round after the warm-up rounds.</summary>
     public static int Rounds(string variable) => int.TryParse(Environment.GetEnvironmentVariable(variable), out int r) && r > 0 ? r : 4;
 
     /// <summary>Unmeasured rounds at most before the measured ones, when the runtime keeps compiling.</summary>
