@@ -162,27 +162,43 @@ internal sealed class ProbeHost : IDisposable
         return s;
     }
 
-    /// <summary>Rounds of a probe from the environment variable (default 4), each variant taking one turn a round after a warm-up round.</summary>
+    /// <summary>Rounds of a probe from the environment variable (default 4), each variant taking one turn a round after the warm-up rounds.</summary>
     public static int Rounds(string variable) => int.TryParse(Environment.GetEnvironmentVariable(variable), out int r) && r > 0 ? r : 4;
 
+    /// <summary>Unmeasured rounds at most before the measured ones, when the runtime keeps compiling.</summary>
+    public const int MaxWarmRounds = 8;
+
     /// <summary>
-    /// Measures the variants by turns: an unmeasured warm-up round, then <paramref name="rounds"/> rounds in which each
-    /// variant is entered, settles and takes one turn of <paramref name="frames"/> frames, so a change of the machine's
-    /// load falls on every variant alike. Prints each variant's median over all its turns' frames and each turn's own.
+    /// Measures the variants by turns: unmeasured warm-up rounds until one compiles next to nothing (at most
+    /// <see cref="MaxWarmRounds"/>), then <paramref name="rounds"/> rounds in which each variant is entered, settles and
+    /// takes one turn of <paramref name="frames"/> frames, so a change of the machine's load falls on every variant alike.
+    /// Prints the warm-up's compilations, each variant's median over all its turns' frames and each turn's own.
     /// </summary>
     public void MeasureRounds(IReadOnlyList<ProbeVariant> variants, int rounds, int frames, int settle = 60)
     {
         var turns = variants.Select(_ => new List<FrameSamples>()).ToArray();
-        for (int round = 0; round <= rounds; round++)
+        void Round(bool measured)
         {
             for (int v = 0; v < variants.Count; v++)
             {
                 variants[v].Enter();
                 for (int i = 0; i < settle; i++) Frame();
                 var turn = MeasureSamples(frames);
-                if (round > 0) turns[v].Add(turn);
+                if (measured) turns[v].Add(turn);
             }
         }
+        // the runtime promotes hot methods to its higher tiers in batches for tens of seconds after the warm frames
+        // (a path the wall clock calls once a second is promoted twice, late): a measured turn should carry none
+        var warm = new List<long>();
+        do
+        {
+            long jitted = System.Runtime.JitInfo.GetCompiledMethodCount();
+            Round(measured: false);
+            warm.Add(System.Runtime.JitInfo.GetCompiledMethodCount() - jitted);
+        }
+        while (warm[^1] > variants.Count && warm.Count < MaxWarmRounds);
+        Console.WriteLine($"warm-up: {warm.Count} unmeasured rounds, JIT compilations {string.Join(" / ", warm)}");
+        for (int round = 0; round < rounds; round++) Round(measured: true);
         for (int v = 0; v < variants.Count; v++)
         {
             Console.WriteLine(Describe(variants[v].Name + $", {rounds} turns pooled", FrameSamples.Pool(turns[v]).Summary()));
