@@ -41,7 +41,6 @@ public sealed class Picture
             }
     }
 
-    /// <summary>A digest of the pixels: equal pictures have equal digests.</summary>
     /// <summary>A picture read from a PNG file (a screenshot), or null when the file is not a readable image.</summary>
     public static unsafe Picture? Load(string path)
     {
@@ -73,6 +72,7 @@ public sealed class Picture
         return n;
     }
 
+    /// <summary>A digest of the pixels: equal pictures have equal digests.</summary>
     public string Digest() => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Rgba.AsSpan(0, Width * Height * 4)));
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -38,12 +38,8 @@ public sealed class UnitFigure : Component
     {
         Unit = blueprint;
         Skin = null;
-        ShowsFigure = seen && figure != null && HasFigure(blueprint);
-        figure?.SceneObject.SetActive(ShowsFigure);
-        icon?.SceneObject.SetActive(!ShowsFigure);
-        Drawn = ShowsFigure ? figure!.Render(blueprint!, animation) : Task.CompletedTask;
-        Drawn.Forget();
-        if (!ShowsFigure && icon != null) UiKit.SetPicture(icon, ArtKeys.Id(blueprint?.Id ?? id));
+        bool shows = seen && figure != null && HasFigure(blueprint);
+        Present(shows, () => figure!.Render(blueprint!, animation), blueprint?.Id ?? id);
     }
 
     /// <summary>Shows the defense wearing <paramref name="preset"/>, playing <paramref name="animation"/>; a preset of another kind shows its picture.</summary>
@@ -51,12 +47,19 @@ public sealed class UnitFigure : Component
     {
         Unit = null;
         Skin = preset;
-        ShowsFigure = figure != null && preset is DefenseSkinPreset;
-        figure?.SceneObject.SetActive(ShowsFigure);
-        icon?.SceneObject.SetActive(!ShowsFigure);
-        Drawn = ShowsFigure ? figure!.Render(preset, animation) : Task.CompletedTask;
+        bool shows = figure != null && preset is DefenseSkinPreset;
+        Present(shows, () => figure!.Render(preset, animation), preset.Id);
+    }
+
+    // the figure, drawn once it is switched on, or else the disc of the id
+    private void Present(bool shows, Func<Task> render, string? id)
+    {
+        ShowsFigure = shows;
+        figure?.SceneObject.SetActive(shows);
+        icon?.SceneObject.SetActive(!shows);
+        Drawn = shows ? render() : Task.CompletedTask;
         Drawn.Forget();
-        if (!ShowsFigure && icon != null) UiKit.SetPicture(icon, ArtKeys.Id(preset.Id));
+        if (!shows && icon != null) UiKit.SetPicture(icon, ArtKeys.Id(id));
     }
 
     /// <summary>A unit kind whose view names a skeleton.</summary>
