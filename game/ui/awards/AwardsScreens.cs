@@ -14,10 +14,12 @@ namespace Tarnwick.Game.Ui.Awards;
 public static class AwardsScreens
 {
     public const float CardWidth = 132f;
-    public const float CardHeight = 160f;
+    public const float CardHeight = 176f;
 
-    // a unit award's rows: the name and the level plate above its figure, the count and the progress below
-    private const float UnitAwardTop = 56f;
+    // a unit award's rows: the name (two lines where a translation needs them) and the level plate above its
+    // figure, the count and the progress below
+    private const float UnitAwardTitleHeight = 40f;
+    private const float UnitAwardTop = Steps.XS + UnitAwardTitleHeight + 2f + 24f + 2f;
     private const float UnitAwardBottom = 36f;
     private const float UnitAwardCountWidth = 56f;
     private const float UnitAwardProgressWidth = CardWidth - 2 * Steps.S - UnitAwardCountWidth - Steps.XS;
@@ -157,9 +159,9 @@ public static class AwardsScreens
                 // the figure keeps clear of the rows above and below it, so no plate hides it
                 UnitKindCardNode("Card", CardWidth, CardHeight, textsBelow: UnitAwardBottom - Steps.S, textsAbove: UnitAwardTop - Steps.S).Stretch()
                     .To((BlueprintAwardCard c, BlueprintUnitCard u) => c.unitCard = u),
-                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(24f, Steps.XS)
+                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(UnitAwardTitleHeight, Steps.XS)
                     .To((BlueprintAwardCard c, TextInfo t) => c.titleText = t)
-                    .To((BlueprintAwardCard _, Engine.Ui.Text t) => Army.UnitScreen.Fit(t)),
+                    .To((BlueprintAwardCard _, Engine.Ui.Text t) => ShrinkThenWrap(t)),
                 Surface("Level", PaletteKeys.Panel,
                         Row("Row",
                                 Picture("Faction").Size(18f, 18f)
@@ -167,7 +169,7 @@ public static class AwardsScreens
                                 Label("Value", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Panel).Size(60f, 22f)
                                     .To((BlueprintAwardCard c, TextInfo t) => c.levelTextInfo = t))
                             .Spacing(Steps.XS).Align(TextAnchor.MiddleCenter).Stretch())
-                    .Place(new Vector2(0.5f, 1f), CardWidth - 2 * Steps.M, 24f, 0f, -(Steps.XS + 24f + 2f + 12f)),
+                    .Place(new Vector2(0.5f, 1f), CardWidth - 2 * Steps.M, 24f, 0f, -(Steps.XS + UnitAwardTitleHeight + 2f + 12f)),
                 Icon("Damage", size: 24f).Place(new Vector2(0f, 0f), 24f, 24f, Steps.S + 12f, UnitAwardBottom + 14f)
                     .To((BlueprintAwardCard c, IconViewParams v) => c.damageTypeIcon = v.SceneObject.AddComponent(new Army.DamageTypeIcon { image = v })),
                 Icon("Ready", "placeholder/icon/ui-arrow", 24f, Army.UnitUpgradeProgressBar.ReadyPalette, ColorType.Progress_1)

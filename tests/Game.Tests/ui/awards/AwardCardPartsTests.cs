@@ -75,6 +75,32 @@ public class AwardCardPartsTests
         Assert.Equal(rarity.Length > 0 && Palettes.Has(rarity) ? rarity : AwardCard.RarityPalette(unit.Rarity), card.unitCard!.background[0].PaletteName);
     }
 
+    [Theory]
+    [InlineData("English", "en")]
+    [InlineData("Russian", "ru")]
+    public void Every_units_name_fits_its_award_card(string language, string code)
+    {
+        // "Страж наковальни" ran past its card at the smallest caption size: the name takes two lines instead
+        try
+        {
+            var (hud, panel) = Listed(state =>
+            {
+                // after the boot, which sets the player's language
+                Engine.Localization.LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
+                return state.armiesState.Units.Where(u => u.blueprint != null).Select(u => new AwardData(AwardType.Unit, 1, u.blueprint)).ToList();
+            });
+            using var _ = hud;
+            var cards = panel.awardsContainer!.Grid!.GetItems<BlueprintAwardCard>().ToList();
+            Assert.True(cards.Count > 5);
+            var problems = ScreenAudit.Texts(_ => false).Where(f => f.Path.Contains("/Unit/Title") && f.Problem is TextProblem.Cut or TextProblem.Spills).ToList();
+            Assert.True(problems.Count == 0, string.Join("; ", problems.Select(f => $"{f.Text} {f.Problem}")));
+        }
+        finally
+        {
+            Engine.Localization.LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
+        }
+    }
+
     [Fact]
     public void A_skin_award_gets_the_skin_card_and_a_tap_on_it_opens_the_skin_information()
     {
