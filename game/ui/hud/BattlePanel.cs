@@ -193,7 +193,8 @@ public sealed class BattlePanel : BasePanel
 
     public void ViewUpdate()
     {
-        if (Services.GameState?.state.currentValue == GameState.State.Battle) currentPlayersContainer?.UpdatePlayerInfo();
+        if (Services.GameState?.state.currentValue == GameState.State.Battle || currentPlayersContainer is { PlayerTotalKnown: false })
+            currentPlayersContainer?.UpdatePlayerInfo();
     }
 
     /// <summary>The wave battle's air drop of that kind falls now.</summary>

@@ -11,8 +11,12 @@ public abstract class PlayersInfoContainer : BaseContainer
     public PlayerInfoContainer? enemyInfo;
     protected Tarnwick.Game.State.Army? playerArmy;
     protected BattleState? battleState;
+    private bool playerTotalKnown;
 
     public BattleState? BattleState => battleState;
+
+    /// <summary>Whether the defense stood when its bar was set up; until then its bar waits for it.</summary>
+    public bool PlayerTotalKnown => playerTotalKnown;
 
     /// <summary>The player's bar starts full at the defense's total health.</summary>
     public virtual void Init()
@@ -21,6 +25,7 @@ public abstract class PlayersInfoContainer : BaseContainer
         battleState = Services.World?.BattleState;
         playerArmy = Services.GameState?.armiesState.PlayerArmy;
         float total = playerArmy != null ? Health.GetTotalValue(playerArmy.defenseEntity) : 0f;
+        playerTotalKnown = total > 0f;
         playerInfo?.Init(total);
     }
 
@@ -29,6 +34,13 @@ public abstract class PlayersInfoContainer : BaseContainer
 
     public void UpdatePlayerInfo()
     {
+        // a narrative that holds the first battle opens its screen before the defense stands: the bar
+        // showed 0 and measured every later value against 1, so it stayed full however hurt the defense
+        if (!playerTotalKnown && playerArmy != null && Health.GetTotalValue(playerArmy.defenseEntity) is > 0f and var total)
+        {
+            playerTotalKnown = true;
+            playerInfo?.Init(total);
+        }
         float health = playerArmy != null ? Health.GetValue(playerArmy.defenseEntity) : 0f;
         playerInfo?.UpdateInfo(MathF.Round(health, MidpointRounding.ToEven));
     }

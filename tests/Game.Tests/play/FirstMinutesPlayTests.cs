@@ -52,6 +52,38 @@ public sealed class FirstMinutesPlayTests : IDisposable
         game.AssertNoErrorLogged();
     }
 
+    /// <summary>
+    /// The first battle's screen opens while the narrative holds the game, before the defense stands:
+    /// the defense's bar still measures against its whole health once the battle runs (it read 0, then
+    /// measured everything against 1 and stayed full however hurt the defense was).
+    /// </summary>
+    [Fact]
+    public void The_first_battles_defense_bar_measures_against_the_defenses_whole_health()
+    {
+        using var on = new NarrativeOn();
+        var play = game.Start();
+        var playthrough = new FirstHourPlaythrough(play);
+        playthrough.WaitForMenu();
+        playthrough.Opening();
+        play.Click(FirstHourPlaythrough.Pointer);
+        for (int frame = 0; frame < 1200 && FirstHourPlaythrough.Hud is not { Started: true }; frame++)
+        {
+            if (frame % 15 == 14 && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Line) && FirstHourPlaythrough.Clear) TapDialogue(play);
+            else if (frame % 15 == 7 && FirstHourPlaythrough.Top == RoutLink.newEnemy && FirstHourPlaythrough.Clear) play.Escape();
+            else play.Step();
+        }
+        var hud = FirstHourPlaythrough.Hud;
+        Assert.True(hud is { Started: true }, $"the battle did not start; the top screen is {FirstHourPlaythrough.Top}");
+        play.Step(10);
+
+        float whole = Tarnwick.Game.Battle.Components.Health.GetTotalValue(State.armiesState.PlayerArmy.defenseEntity);
+        var bar = hud!.GetPlayerInfoContainer()!.playerInfo!;
+        Assert.True(whole > 1f);
+        Assert.Equal(whole, bar.healthValue);
+        Assert.Equal(Tarnwick.GameCore.Util.Formats.AmountUtils.ToPrettyString(whole, false, Tarnwick.Game.Ui.Hud.PlayerInfoContainer.HealthFormat),
+            bar.healthInfo!.SceneObject.GetComponent<Engine.Ui.Text>()!.Value);
+    }
+
     private static void TapDialogue(PlayScript play) =>
         play.Click(FirstHourPlaythrough.Shows(FirstHourPlaythrough.Answer) ? FirstHourPlaythrough.Answer : "Dialog/Tap");
 
