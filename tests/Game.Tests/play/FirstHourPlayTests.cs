@@ -130,7 +130,9 @@ public sealed class FirstHourPlayTests : IDisposable
         }
         finally
         {
+            // the Russian run leaves the game's language Russian for the tests after it otherwise
             Engine.Localization.LocalizationManager.DeviceLanguage = "English";
+            Engine.Localization.LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
         }
     }
 

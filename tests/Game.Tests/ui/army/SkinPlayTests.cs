@@ -188,6 +188,8 @@ public class SkinPlayTests
     [InlineData("{\"isPercent\":true,\"value\":0}", typeof(ArmorSkinBlueprint), "0%", Tarnwick.Game.Ui.Kit.PaletteKeys.TextMuted)]
     public void A_skin_s_bonus_row_reads_with_the_sign_and_colour_of_what_it_does(string json, Type kind, string text, string colour)
     {
+        // the numbers are read in English
+        Engine.Localization.LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
         var effect = (ISkinEffectComponent)Newtonsoft.Json.JsonConvert.DeserializeObject(json, kind)!;
         var row = Tarnwick.Game.Ui.Army.Hangar.SkinPresetContainer.Create(effect);
         Assert.Equal((text, colour), (Tarnwick.Game.Ui.Army.Hangar.PropertyItem.AddSign(row), Tarnwick.Game.Ui.Kit.StatSign.KeyOf(row.value, row.lowerIsBetter)));
