@@ -12,6 +12,7 @@ using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Worldview;
 using Tarnwick.GameCore.Assets.Bundler;
+using Tarnwick.GameCore.Assets.Scaling;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Injection;
 using Tarnwick.GameCore.Ui;
@@ -96,9 +97,13 @@ public static class GameBoot
         var root = new SceneObject("Core");
         var controller = new SceneObject("AppController", root);
         var app = controller.AddComponent<CustomAppController>();
+        // the window's shape decides once whether the framework canvas follows its width or its height
+        root.AddComponent<ScalePreferences>();
         app.coreCanvas = CoreCanvasController.Create(root);
+        app.coreCanvas.SceneObject.AddComponent<ScaleSetup>();
         // The scene's asset bundler: no bundle catalogue ships, so the start goes straight on.
-        app.Bundler = new BundlerManager(controller.AddComponent<SequenceRoutineHost>());
+        var routines = controller.AddComponent<SequenceRoutineHost>();
+        app.Bundler = new BundlerManager(routines);
         controller.AddComponent<TutorialController>();
         // The badge repositories the game hands to the clans framework go into the root "core" when it opens.
         var injector = new SceneObject("CoreInjector", root).AddComponent<MonoInjector>();
@@ -109,7 +114,9 @@ public static class GameBoot
         var config = GCConfig.LoadFromContent();
         if (Server is { } server) config?.UseServer(server.Address, server.Secret);
         Ui.FrameworkPages.FrameworkPagesArt.Prepare(config);
-        GCBehaviour.Create(config, parent: root);
+        // the interface art the framework and the screens ask by name is ready before the features start
+        var caches = ArtCaches.Place(root, app.coreCanvas, new BundlerManager(routines, source: new GeneratedArtBundles(ArtCaches.GameAtlasKeys)));
+        GCBehaviour.Create(config, caches, root);
     }
 
     /// <summary>Music, sounds and the mixer levels; each starts itself from the controller's start events.</summary>

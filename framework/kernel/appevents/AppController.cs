@@ -90,8 +90,8 @@ public abstract class AppController : Component, IAppPauseListener, IAppResumeLi
 
     protected override void Awake()
     {
-        SceneObject.DontDestroyOnLoad(SceneObject);
-        foreach (var kept in dontDestroyOnLoadList) SceneObject.DontDestroyOnLoad(kept);
+        Util.Layout.DontDestroyOnLoadUtils.MarkDontDestroyOnLoad(SceneObject);
+        foreach (var kept in dontDestroyOnLoadList) Util.Layout.DontDestroyOnLoadUtils.MarkDontDestroyOnLoad(kept);
         SetFramerate();
         // Numbers are written and read with a point whatever the device's language.
         var culture = (CultureInfo)CultureInfo.CurrentCulture.Clone();

@@ -75,7 +75,7 @@ public sealed class TimeModule
         var module = new TimeModule(timeParams);
         Instance = module;
         var holder = new SceneObject(BehaviourObjectName);
-        SceneObject.DontDestroyOnLoad(holder);
+        Util.Layout.DontDestroyOnLoadUtils.MarkDontDestroyOnLoad(holder);
         holder.SetActive(false);
         module.behaviourObject = holder;
         holder.AddComponent<ChronometerBehaviour>().RegisterParams(timeParams);

@@ -8,22 +8,25 @@ namespace Tarnwick.Game.Ui.FrameworkAlerts;
 /// <summary>The game's generated pictures for the framework's widgets: frames and buttons, and the icons its popups wear.</summary>
 public static class FrameworkWidgetArt
 {
+    /// <summary>The picture of each framework widget role; the framework's "core" atlas serves them under the role's name.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Sprites = new Dictionary<string, string>
+    {
+        [WidgetTheme.PanelSprite] = ArtKeys.DialogFrame,
+        [WidgetTheme.ButtonSprite] = ArtKeys.ButtonFace,
+        [WidgetTheme.FieldSprite] = ArtKeys.PanelFace,
+        [WidgetTheme.QuestionIcon] = "placeholder/icon/ui-question",
+        [WidgetTheme.ErrorIcon] = "placeholder/icon/ui-alert",
+        [WidgetTheme.CloseIcon] = "placeholder/icon/ui-cross",
+        [WidgetTheme.AppIcon] = "placeholder/icon/ui-crown",
+        [SaveChoiceAlertViews.DeviceIcon] = "placeholder/icon/ui-device",
+        [SaveChoiceAlertViews.CloudIcon] = "placeholder/icon/ui-cloud",
+    };
+
     public static void Apply()
     {
         // banners rest under the currency bar's band, never half over the bar
         WidgetTheme.TopBand = Steps.HeaderHeight;
-        WidgetTheme.ApplySprites(new Dictionary<string, string>
-        {
-            [WidgetTheme.PanelSprite] = ArtKeys.DialogFrame,
-            [WidgetTheme.ButtonSprite] = ArtKeys.ButtonFace,
-            [WidgetTheme.FieldSprite] = ArtKeys.PanelFace,
-            [WidgetTheme.QuestionIcon] = "placeholder/icon/ui-question",
-            [WidgetTheme.ErrorIcon] = "placeholder/icon/ui-alert",
-            [WidgetTheme.CloseIcon] = "placeholder/icon/ui-cross",
-            [WidgetTheme.AppIcon] = "placeholder/icon/ui-crown",
-            [SaveChoiceAlertViews.DeviceIcon] = "placeholder/icon/ui-device",
-            [SaveChoiceAlertViews.CloudIcon] = "placeholder/icon/ui-cloud",
-        });
+        WidgetTheme.ApplySprites(Sprites);
     }
 
     /// <summary>

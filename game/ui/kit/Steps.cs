@@ -12,6 +12,9 @@ public static class Steps
     /// <summary>Height of a standard button and of a row of the currency strip.</summary>
     public const float ButtonHeight = 64f;
 
+    /// <summary>Height of a tab, a screen's tabs and its filter tabs alike: a tab is pressed like a button.</summary>
+    public const float TabHeight = ButtonHeight;
+
     /// <summary>Side of the square back button and of icons in a header.</summary>
     public const float IconButton = 64f;
 

@@ -181,7 +181,7 @@ public static partial class UiKit
 
     /// <summary>Tabs side by side: the first selected; the panel follows <see cref="TabBar.selected"/>.</summary>
     public static UiNode Tabs(string name, float tabWidth, params string[] titleKeys) =>
-        Row(name, titleKeys.Select((k, i) => Button("Tab" + i, key: k, paletteKey: PaletteKeys.Tab, width: tabWidth)).ToArray())
+        Row(name, titleKeys.Select((k, i) => Button("Tab" + i, key: k, paletteKey: PaletteKeys.Tab, width: tabWidth, height: Steps.TabHeight)).ToArray())
             .Spacing(Steps.XS)
             .Component(_ => new TabBar())
             .Then(o =>

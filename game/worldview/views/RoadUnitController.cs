@@ -51,6 +51,9 @@ public sealed class RoadUnitController : BaseUnitController
     /// <summary>The unit shows a health bar (its panel, once its skeleton is in).</summary>
     public bool HasBar => unitStateInfo != null && Skeleton != null;
 
+    /// <summary>The side (0 the player's, 1 the enemy's) of a bar at full health, which looks like its side's other whole bars; -1 once hurt.</summary>
+    public int WholeBarGroup => unitStateInfo is { HealthValue: >= 1f } info ? (info.IsPlayer ? 0 : 1) : -1;
+
     public override Vector3 DefaultRootPosition => IsFlying ? new Vector3(0f, 100f, -50f) : Vector3.Zero;
 
     public UnitType UnitType => unitType;

@@ -111,6 +111,45 @@ public class BootTests
     }
 
     [Fact]
+    public async Task The_framework_starts_after_both_art_caches_are_ready_and_their_atlases_answer_the_generated_pictures()
+    {
+        using var boot = new Boot();
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+
+        var root = SceneObject.FindObjectOfType<GCBehaviour>()!;
+        Assert.Equal(new[] { typeof(Tarnwick.GameCore.Assets.Scaling.CoreCache), typeof(Tarnwick.GameCore.Assets.Scaling.GameCache) },
+            root.WaitingCache!.Select(c => c!.GetType()));
+        Assert.All(root.WaitingCache!, c => Assert.Equal(Tarnwick.GameCore.Assets.CacheState.Initialized, c!.State));
+        Assert.False(root.IsHasErrors);
+
+        var ui = Tarnwick.GameCore.Assets.Scaling.UICache.Instance;
+        // the atlases' loads end on a frame of the engine
+        async Task<Engine.Assets.Sprite?> Get(string key, string name)
+        {
+            var load = ui.TakeAtlas(key)!.Get(name);
+            Assert.True(boot.StepUntil(() => load.IsCompleted));
+            return await load;
+        }
+        // the framework's widgets name their pictures by theme role; the core atlas draws the game's picture for it
+        var button = await Get("core", Tarnwick.GameCore.Ui.Widgets.WidgetTheme.ButtonSprite);
+        Assert.NotNull(button);
+        Assert.Same(Tarnwick.Game.Ui.Art.GameArt.SpriteOf(Tarnwick.Game.Ui.Kit.ArtKeys.ButtonFace)!.Texture, button!.Texture);
+        Assert.Null(await Get("core", "no-such-picture"));
+        // the game atlas holds its pictures under their keys, with their nine-slice borders
+        var frame = await Get("game", Tarnwick.Game.Ui.Kit.ArtKeys.DialogFrame);
+        Assert.Equal(Tarnwick.Game.Ui.Kit.ArtKeys.DialogFrame, frame!.Name);
+        Assert.Equal(Tarnwick.Game.Ui.Art.GameArt.SpriteOf(Tarnwick.Game.Ui.Kit.ArtKeys.DialogFrame)!.Border, frame.Border);
+        // the framework's controls read the scale the framework canvas is drawn at
+        Assert.Same(boot.App!.coreCanvas!.GetComponent<Tarnwick.GameCore.Assets.Scaling.CanvasScaleSelector>(), ui.TakeSelector("core"));
+        Assert.NotEqual(Tarnwick.GameCore.Assets.Resolutor.Scale.Undefined, ui.TakeSelector("game")!.GraphicScale);
+        // a 16:9 window is wider than the switch ratio: the framework canvas follows its width, and the setup is gone
+        Assert.Equal((1334, 750), (Screen.Width, Screen.Height));
+        Assert.Equal(0f, boot.App.coreCanvas.GetComponent<CanvasScaler>()!.MatchWidthOrHeight);
+        Assert.Null(boot.App.coreCanvas.GetComponent<Tarnwick.GameCore.Assets.Scaling.ScaleSetup>());
+    }
+
+    [Fact]
     public void The_boot_reaches_the_menu_through_the_core_and_world_scenes()
     {
         using var boot = new Boot();

@@ -47,6 +47,28 @@ public class ViewLoopTests
     }
 
     [Fact]
+    public void A_sides_untouched_crowd_shares_one_bar_place_and_only_a_hurt_units_bar_is_lifted_over_it()
+    {
+        using var w = new ViewTestWorld();
+        var knight = ViewTestWorld.Unit("knight", health: 100f);
+        w.Pools(4, knight);
+        var crowd = Enumerable.Range(0, 3).Select(_ => w.Spawn(knight, enemy: false, 300f, -30f)).ToArray();
+        var foe = w.Spawn(knight, enemy: true, 300f, -30f);
+        w.Frames(3);
+        float Bar(EcsPackedEntityWithWorld e) => e.Get<RoadUnitView>().controller!.unitStateInfo!.Transform.LocalPosition.Y;
+        Assert.All(crowd, u => Assert.Equal(Bar(crowd[0]), Bar(u)));
+        // the other side's whole bar is not one of them
+        Assert.Equal(RoadUnitController.BarStep, Bar(foe) - Bar(crowd[0]), 3);
+
+        crowd[1].Get<Health>().currentHealth = 50f;
+        crowd[1].Get<UpdateHp>();
+        w.Frames(3);
+        Assert.Equal(Bar(crowd[0]), Bar(crowd[2]));
+        Assert.True(Bar(crowd[1]) - Bar(crowd[0]) >= RoadUnitController.BarStep * 0.999f, $"{Bar(crowd[1])} over {Bar(crowd[0])}");
+        Assert.True(MathF.Abs(Bar(crowd[1]) - Bar(foe)) >= RoadUnitController.BarStep * 0.999f, $"{Bar(crowd[1])} by {Bar(foe)}");
+    }
+
+    [Fact]
     public void A_unit_asks_for_its_view_once_and_a_view_that_arrives_after_its_unit_died_goes_back_unbound()
     {
         using var w = new ViewTestWorld();

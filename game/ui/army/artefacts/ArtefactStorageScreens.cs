@@ -18,7 +18,7 @@ public static class ArtefactStorageScreens
     public const float ItemSize = 104f;
     public const float LeftWidth = 620f;
     private const float FilterTop = Steps.BodyTopUnderControls;
-    private const float Content = FilterTop + 44f + Steps.M;
+    private const float Content = FilterTop + Steps.TabHeight + Steps.M;
 
     public const string StorageKey = "UI_artefacts/OPEN_STORAGE";
 
@@ -46,7 +46,7 @@ public static class ArtefactStorageScreens
                         Filter("Hand", "UI_props/HANDARTEFACT_VALUE", PropType.HandArtefact, storage))
                     .Spacing(Steps.S).Align(TextAnchor.MiddleLeft).Padding(Steps.L + Steps.XS, 0, 0, 0)
                     // the whole width under the top bar: a band inset on its sides too squeezed every tab's name
-                    .Shape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0f, 44f), new Vector2(0f, -22f - (FilterTop - Steps.S))),
+                    .Shape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0f, Steps.TabHeight), new Vector2(0f, -Steps.TabHeight / 2f - (FilterTop - Steps.S))),
                 Frame("Artefacts", PaletteKeys.Panel,
                         ScrollGrid("List", 5, ItemSize, ItemSize, Steps.M).Stretch(Steps.M),
                         Label("Empty", key: "UI_artefacts/EMPTY", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(LeftWidth - 40f, 40f).Hidden())
@@ -150,7 +150,7 @@ public static class ArtefactStorageScreens
         Surface(name, PaletteKeys.Tab,
                 Label("Label", key: key, style: TextStyle.Caption, paletteKey: PaletteKeys.Tab, modifier: Modificator.ToUpper).Stretch(Steps.XS, Steps.XS, 0, 0)
                     .With<Text>(UnitScreen.Fit))
-            .Size(140f, 44f)
+            .Size(140f, Steps.TabHeight)
             .Component(_ => new PointerEvents())
             .Component(_ => new PropFilterButton { typeState = type })
             .Then(o =>
