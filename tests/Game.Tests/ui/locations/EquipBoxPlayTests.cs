@@ -95,6 +95,20 @@ public sealed class EquipBoxPlayTests : IDisposable
         Assert.True(room.equipBoxesContainer.emptyContainer!.ActiveSelf);
     }
 
+    /// <summary>What the boxes give is kept in the artefact storage: the room's STORAGE opens it, and BACK comes back to the boxes.</summary>
+    [Fact]
+    public void The_room_s_storage_button_opens_the_artefact_storage_and_back_returns_to_the_boxes()
+    {
+        NewBox();
+        OpenRoom();
+        game.Play.Click("EquipBoxesPanel/Controls/Storage");
+        game.Play.StepUntil(() => game.IsOpen(RoutLink.artifactsStorage) && !game.Router.IsLoading, 600, "the artefact storage");
+        Assert.Equal(RoutLink.artifactsStorage, game.Router.HistoryRouts[^1].Link);
+        game.Play.Click("ArtifactsStoragePanel/Header/Back");
+        game.Play.StepUntil(() => !game.IsOpen(RoutLink.artifactsStorage) && !game.Router.IsLoading, 600, "the box room again");
+        Assert.Equal(RoutLink.equipBoxes, game.Router.HistoryRouts[^1].Link);
+    }
+
     [Fact]
     public void A_pick_up_on_the_information_screen_counts_once()
     {
