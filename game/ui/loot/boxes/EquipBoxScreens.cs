@@ -134,7 +134,7 @@ public static class EquipBoxScreens
                             Picture("Icon").Size(120f, 120f).To((EquipBoxTimerPanel p, Image i) => p.icon = i),
                             Countdown("Countdown", 320f).To((EquipBoxTimerPanel p, TimerContainer t) => p.timerContainer = t))
                         .Spacing(Steps.S).Align(TextAnchor.MiddleCenter),
-                    PriceButton("Finish", 260f).To((EquipBoxTimerPanel p, PurchaseButton b) => p.instantButton = b),
+                    PriceButton("Finish", 260f).Blinking().To((EquipBoxTimerPanel p, PurchaseButton b) => p.instantButton = b),
                     BackButton().To((BasePanel p, GoToRout b) => p.backButton = b)))
             .Build(parent);
 
