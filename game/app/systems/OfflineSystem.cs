@@ -1,6 +1,6 @@
 using Engine.Ecs;
-using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Currency;
 using TimerComponent = Tarnwick.Game.App.World.Components.Timer;

@@ -1,8 +1,8 @@
 using Engine.Core;
+using Engine.Play;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
-using Engine.Play;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
