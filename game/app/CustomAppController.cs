@@ -260,7 +260,7 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         if (world == null) return;
         int e = world.CreateEntity(EntityType.Const);
         world.GetPool<OfflineTick>().Add(e) = new OfflineTick { time = offlineTime, atLaunch = atLaunch };
-        if (!atLaunch || router == null) return;
+        if (!atLaunch || router == null || !Ui.Menu.Offline.OfflineInfoOpener.IsReturn(offlineTime)) return;
         var earnings = new OfflineEarnings();
         world.Hold(earnings);
         offlineInfo = new Ui.Menu.Offline.OfflineInfoOpener(router, earnings, StoryRunning);

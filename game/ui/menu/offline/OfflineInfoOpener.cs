@@ -8,12 +8,19 @@ namespace Tarnwick.Game.Ui.Menu.Offline;
 /// Tells a returning player what the generators gathered while the game was closed: once the
 /// launch's absence is credited and the menu has settled on top, the offline screen opens over it
 /// with the whole gold. It opens once per launch, never over a running tutorial or storyline
-/// dialogue, and not at all when less than one gold was gathered or a battle came first.
+/// dialogue, and not at all after a mere restart, when less than one gold was gathered or a battle
+/// came first.
 /// </summary>
 public sealed class OfflineInfoOpener
 {
     /// <summary>Frames the menu stays on top and idle first, so a tutorial the menu starts is seen before.</summary>
     public const int SettleFrames = 30;
+
+    /// <summary>Seconds away below which a launch is a restart, not a return: nothing is told.</summary>
+    public const float MinAbsenceSeconds = 300f;
+
+    /// <summary>Whether a launch after <paramref name="secondsAway"/> is a return worth telling about.</summary>
+    public static bool IsReturn(float secondsAway) => secondsAway >= MinAbsenceSeconds;
 
     private readonly Router.Router router;
     private readonly OfflineEarnings earnings;

@@ -66,10 +66,13 @@ public class OfflineInfoPlayTests
         Assert.InRange(mine.currentAmount, 3600, 3700);
     }
 
-    [Fact]
-    public void Nothing_opens_for_less_than_one_gold()
+    /// <summary>A restart a minute later is no return, and an hour that gathered less than a whole gold has nothing to tell.</summary>
+    [Theory]
+    [InlineData(60f, 1.0)]
+    [InlineData(3600f, 0.0002)]
+    public void Nothing_opens_after_a_mere_restart_or_for_less_than_one_gold(float away, double rate)
     {
-        using var game = Returning(0.5f, 1.0, out _);
+        using var game = Returning(away, rate, out _);
         game.Play.Step(OfflineInfoOpener.SettleFrames * 4);
         Assert.False(Shows(game));
         Assert.Equal(RoutLink.menu, game.CurrentRoute);
