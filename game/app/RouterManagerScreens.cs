@@ -26,7 +26,6 @@ public sealed class RouterManagerScreens : IManagerScreens
         }
         var opening = router.GoToAsync(id, data.Select(ScreenData).ToArray());
         if (data.OfType<AwardListData>().FirstOrDefault() is { } awards) _ = LayerWhenOpen(opening, awards);
-        else _ = opening;
     }
 
     private async Task LayerWhenOpen(Task<Rout?> opening, AwardListData awards)
