@@ -260,7 +260,16 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         if (world == null) return;
         int e = world.CreateEntity(EntityType.Const);
         world.GetPool<OfflineTick>().Add(e) = new OfflineTick { time = offlineTime, atLaunch = atLaunch };
+        if (!atLaunch || router == null || !Ui.Menu.Offline.OfflineInfoOpener.IsReturn(offlineTime)) return;
+        var earnings = new OfflineEarnings();
+        world.Hold(earnings);
+        offlineInfo = new Ui.Menu.Offline.OfflineInfoOpener(router, earnings, StoryRunning);
     }
+
+    /// <summary>Tells the player what the absence before this launch gathered, once the menu is up.</summary>
+    private Ui.Menu.Offline.OfflineInfoOpener? offlineInfo;
+
+    private bool StoryRunning() => tutorialController?.currentTutorial.Value != null || narrativeController?.CurrentGraph != null;
 
     /// <summary>Debug mode is on when asked or when the game configuration says so.</summary>
     public void DebugInit(bool state)
@@ -279,6 +288,7 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         gameController?.Tick(deltaTime);
         tutorialController?.Tick();
         narrativeController?.Tick(deltaTime);
+        if (offlineInfo?.Tick() == true) offlineInfo = null;
     }
 
     /// <summary>The framework has saved already.</summary>

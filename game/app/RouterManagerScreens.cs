@@ -1,7 +1,9 @@
 using System.Reflection;
+using R3;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Ui.Loot;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Assets;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Banners;
@@ -22,13 +24,36 @@ public sealed class RouterManagerScreens : IManagerScreens
             Engine.Core.Log.Warning("RouterManagerScreens: no route is named " + routeName);
             return;
         }
-        _ = router.GoToAsync(id, data.Select(ScreenData).ToArray());
+        var opening = router.GoToAsync(id, data.Select(ScreenData).ToArray());
+        if (data.OfType<AwardListData>().FirstOrDefault() is { } awards) _ = LayerWhenOpen(opening, awards);
+    }
+
+    private async Task LayerWhenOpen(Task<Rout?> opening, AwardListData awards)
+    {
+        if (await opening is { } rout) InitAwardListRout(router, rout, awards.SortOrder, awards.CurrencyBarSortOrder);
+    }
+
+    /// <summary>
+    /// Lifts an award list to its sort order and the currency bar one above it, so the balances the
+    /// awards fly to stay in sight; the bar takes its own order back when the list unloads.
+    /// </summary>
+    public static void InitAwardListRout(Router router, Rout awardList, int sortOrder, int currencyBarSortOrder)
+    {
+        awardList.SetSortOrder(sortOrder);
+        if (router.FindRout(RoutLink.currency) is not { } bar)
+        {
+            Engine.Core.Log.Warning("RouterManagerScreens: no currency bar is open to stand above the award list");
+            return;
+        }
+        bar.SetSortOrder(currencyBarSortOrder);
+        awardList.OnUnloaded.Take(1).Subscribe(bar, static (_, b) => b.SetSortOrder(b.DefaultSortOrder));
     }
 
     /// <summary>What a manager hands over in the rules' terms, as the screen reads it (the award list reads its own record).</summary>
     public static object? ScreenData(object? data) => data switch
     {
-        AwardListData awards => new AwardListInfo(awards.Awards, null, awards.AdsAwards.Count > 0 ? awards.AdsAwards : null),
+        AwardListData awards => new AwardListInfo(awards.Awards, string.IsNullOrEmpty(awards.SourceIcon) ? null : new AssetReference(awards.SourceIcon),
+            awards.AdsAwards.Count > 0 ? awards.AdsAwards : null),
         _ => data,
     };
 

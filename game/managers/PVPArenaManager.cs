@@ -236,7 +236,7 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
             }
         }
         var awards = world.AwardsManager!.AcceptChestAwards(new ChestInfo(chest, GlobalLevel, false, 0));
-        screens?.GoTo("awardList", new AwardListData(awards, chest.adsBonusList, awardsSortOrder, currencyBarSortOrder));
+        screens?.GoTo("awardList", new AwardListData(awards, chest.adsBonusList, awardsSortOrder, currencyBarSortOrder, LoadLeagueRewardIcon(PlayerLeague)));
         successHandler.SafeInvoke();
     }
 
@@ -244,8 +244,19 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     {
         if (League(league) is not { } data || world.AwardsManager == null) return;
         var awards = world.AwardsManager!.AcceptLeagueAwards(data);
-        screens?.GoTo("awardList", new AwardListData(awards, new List<AwardData>(), awardsSortOrder, currencyBarSortOrder));
+        screens?.GoTo("awardList", new AwardListData(awards, new List<AwardData>(), awardsSortOrder, currencyBarSortOrder, LoadLeagueIcon(league)));
     }
+
+    /// <summary>The league's emblem for the award list of its league reward, else the numbered shield every league has.</summary>
+    public string LoadLeagueIcon(int league) => LeagueView(league)?.iconSprite is { Length: > 0 } icon ? icon : ArenaViewConfiguration.DefaultLeagueIcon(league);
+
+    /// <summary>The league's reward picture for the award list of its victories chest, else its emblem.</summary>
+    public string LoadLeagueRewardIcon(int league) => LeagueView(league)?.rewardSprite is { Length: > 0 } icon ? icon : LoadLeagueIcon(league);
+
+    /// <summary>The arena's view document; set by tests, else the shipped one.</summary>
+    public ArenaViewConfiguration? viewConfig;
+
+    private ArenaLeagueViewConfiguration? LeagueView(int league) => (viewConfig ?? ArenaViewConfiguration.Current)?.GetLeagueViewConfiguration(league);
 
     public void OpenLeagueRewardScreen(int league)
     {

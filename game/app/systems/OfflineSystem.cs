@@ -1,6 +1,8 @@
 using Engine.Ecs;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Config.Currency;
 using TimerComponent = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.App.Systems;
@@ -8,7 +10,7 @@ namespace Tarnwick.Game.App.Systems;
 /// <summary>Credits each requested absence to every offline timer and every generator.</summary>
 public sealed class OfflineSystem : IEcsRunSystem
 {
-    private readonly EcsWorld world = null!;
+    private readonly GameWorld world = null!;
     private readonly EcsFilter<Inc<OfflineTick>> filter = null!;
     private readonly EcsFilter<Inc<TimerComponent, OfflineTimer>> offlineFilter = null!;
     private readonly EcsFilter<Inc<CurrencyGenerator>> currencyGenFilter = null!;
@@ -30,7 +32,16 @@ public sealed class OfflineSystem : IEcsRunSystem
                 if (tick.atLaunch && deadlines.Has(e)) continue;
                 timers.Get(e).timeLeft -= tick.time;
             }
-            foreach (int e in currencyGenFilter) generators.Get(e).CalcCurrentAmount(tick.time);
+            double gold = 0;
+            foreach (int e in currencyGenFilter)
+            {
+                var generator = generators.Get(e);
+                double before = generator.currentAmount;
+                generator.CalcCurrentAmount(tick.time);
+                if (generator.currencyType == CurrencyType.Gold) gold += generator.currentAmount - before;
+            }
+            // what the absence before this run gathered is told to the player once
+            if (tick.atLaunch) world.Held<OfflineEarnings>()?.AddLaunchGold(gold);
             destroy.Add(tickEntity);
         }
     }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Ui;
 using R3;
 using Tarnwick.Game.Ui.Kit.Effects;
 
@@ -35,4 +36,16 @@ public sealed class ButtonBlinkingAnimation : Component
         if (state) effects?.StartEffect(ButtonEffects.Type.Ready);
         else effects?.StopEffect(ButtonEffects.Type.Ready);
     }
+}
+
+public static class BlinkingButtons
+{
+    /// <summary>A purchase button of the kit that blinks while a click can pay (affordable or free).</summary>
+    public static UiNode Blinking(this UiNode purchaseButton) =>
+        purchaseButton.Then(o =>
+        {
+            var effects = o.GetComponent<ButtonEffects>();
+            effects?.AddEffect(new ButtonReadyEffect());
+            o.AddComponent(new ButtonBlinkingAnimation { purchaseButton = o.GetComponent<PurchaseButton>(), effects = effects });
+        });
 }

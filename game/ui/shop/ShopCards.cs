@@ -112,6 +112,13 @@ public static class ShopCards
                 Label("Cards", text: string.Empty, style: TextStyle.Value, paletteKey: PaletteKeys.Text)
                     .Place(new Vector2(0.5f, 1f), Width - 2 * Steps.S, 40, 0, -262)
                     .To((UnitShopCardItem c, TextInfo t) => c.cardInfo = t),
+                Surface("New", PaletteKeys.Badge,
+                        Label("Text", ShopTexts.NewUnit, style: TextStyle.Caption, paletteKey: PaletteKeys.Badge).Stretch())
+                    .Place(new Vector2(1f, 1f), 120f, 32f, -60f - Steps.M, -16f - Steps.M).Hidden()
+                    .To((UnitShopCardItem c, SceneObject o) => c.newIndicator = o),
+                Icon("Lock", ShopArt.Lock, 40f, PaletteKeys.TextMuted)
+                    .Place(new Vector2(0f, 1f), 40f, 40f, 20f + Steps.M, -20f - Steps.M).Hidden()
+                    .To((UnitShopCardItem c, SceneObject o) => c.lockImage = o),
                 Label("Bought", key: ShopTexts.Bought, style: TextStyle.Button, paletteKey: PaletteKeys.TextMuted)
                     .Bottom(Steps.ButtonHeight, Steps.M).Hidden()
                     .To((UnitShopCardItem c, SceneObject o) => c.purchasedState = o),

@@ -6,6 +6,7 @@ using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Offers;
 using Tarnwick.Game.Config.Shop;
 using Tarnwick.Game.Shop;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
@@ -31,6 +32,18 @@ internal sealed class ShopGallery : IGallerySamples
         Section(g, "currency", ShopItemType.Currency, CurrencyType.Gold);
         Section(g, "equipboxes", ShopItemType.EquipBox);
         Section(g, "units", ShopItemType.Unit);
+        // a unit the player lacks wears its new mark beside one already bought, locked until the refill
+        Action? undoMarks = null;
+        g.Add(new GalleryEntry(RoutLink.shop.ToString(), "units-marks")
+        {
+            Before = () =>
+            {
+                Prepare();
+                undoMarks = MarkUnits();
+            },
+            Parameters = () => new object?[] { PageType.ShopItem, ShopItemType.Unit },
+            Cleanup = () => undoMarks?.Invoke(),
+        });
         g.Add(new GalleryEntry(RoutLink.shop.ToString(), "offer") { Before = Prepare, Parameters = () => OfferOf(ShopOfferType.UnitGoldAutobattle) });
         g.Add(new GalleryEntry(RoutLink.buyMoreCurrency.ToString()) { Before = Prepare, Parameters = () => new object?[] { new PurchaseData(CurrencyType.Gold, 4000, null) } });
         g.Add(new GalleryEntry(RoutLink.spendCrystalsAlert.ToString()) { Before = Prepare, Parameters = () => new object?[] { new SpendCrystalsRequest(new CurrencyAmount(60), null) } });
@@ -60,6 +73,25 @@ internal sealed class ShopGallery : IGallerySamples
         }
         // the bar's counters show a balance at the next purchase
         shop.OnPurchased.OnNext(null);
+    }
+
+    /// <summary>The first unit on sale (in the section's order) taken out of the collection, the second bought; answers how to put both back.</summary>
+    private static Action? MarkUnits()
+    {
+        var world = World;
+        if (world?.ShopManager?.unitShopState is not { } units || world.GameState?.armiesState is not { } armies) return null;
+        var items = units.unitShopInfo.CurrentUnits.OrderBy(i => (int)(i.data.awards.FirstOrDefault()?.BlueprintData?.Rarity ?? Config.Rarity.None)).ToList();
+        if (items.Count < 2 || armies.GetUnitById(items[0].data.awards.FirstOrDefault()?.BlueprintData?.Id) is not { } lacking) return null;
+        bool owned = lacking.isAvailable.Value;
+        lacking.isAvailable.Value = false;
+        var bought = items[1];
+        bool wasBought = bought.purchased;
+        units.SetPurchasedState(bought, true);
+        return () =>
+        {
+            lacking.isAvailable.Value = owned;
+            units.SetPurchasedState(bought, wasBought);
+        };
     }
 
     /// <summary>Every offer of the game running, as a player of a high level has them.</summary>

@@ -10,16 +10,20 @@ namespace Tarnwick.Game.Ui.Shop;
 
 /// <summary>
 /// Cards of a unit from the rotating unit shop: the unit's name, its figure (as on the squad) and card count, priced by
-/// the award's row for the global level in the item's currency. Bought, it hides its buttons;
-/// the first cards of a unit the player did not own open the new-unit screen.
+/// the award's row for the global level in the item's currency. A unit the player does not have
+/// yet wears the new mark, and buying its first cards opens the new-unit screen; bought, the card
+/// shows its lock and "Bought" instead of its buttons until the next refill.
 /// </summary>
 public sealed class UnitShopCardItem : ShopCardItemWithSprite
 {
     public TextInfo? cardInfo;
     public Kit.UnitFigure? figure;
+    public SceneObject? newIndicator;
+    public SceneObject? lockImage;
     public SceneObject? purchasedState;
 
-    private bool ownedBefore;
+    /// <summary>The unit is not the player's yet.</summary>
+    public bool isNew;
 
     public Blueprint? Unit => awardData?.Blueprint ?? awardItem?.BlueprintData;
 
@@ -28,8 +32,8 @@ public sealed class UnitShopCardItem : ShopCardItemWithSprite
     public override void Init(ShopItem item)
     {
         base.Init(item);
-        ownedBefore = Unit != null && Services.GameState?.armiesState.GetUnitById(Unit.Id)?.isAvailable.Value == true;
-        ShowPurchased();
+        UpdateLockState();
+        UpdateNewState();
     }
 
     protected override PaletteKey? GetPaletteData() => ShopPalettes.Unit;
@@ -59,16 +63,24 @@ public sealed class UnitShopCardItem : ShopCardItemWithSprite
     protected override void PurchasedEvent()
     {
         base.PurchasedEvent();
-        ShowPurchased();
         var unit = Unit != null ? Services.GameState?.armiesState.GetUnitById(Unit.Id) : null;
-        if (!ownedBefore && unit != null) Services.Router?.GoTo(RoutLink.newUnit, unit);
-        ownedBefore = unit?.isAvailable.Value == true;
+        if (isNew && unit != null) Services.Router?.GoTo(RoutLink.newUnit, unit);
+        UpdateLockState();
+        UpdateNewState();
     }
 
-    private void ShowPurchased()
+    /// <summary>Bought: the lock and "Bought" stand where the buttons were.</summary>
+    public void UpdateLockState()
     {
         bool bought = shopItem?.purchased == true;
-        buttonsContainer?.SetActive(!bought);
+        lockImage?.SetActive(bought);
         purchasedState?.SetActive(bought);
+        buttonsContainer?.SetActive(!bought);
+    }
+
+    public void UpdateNewState()
+    {
+        isNew = Unit != null && Services.GameState?.armiesState.GetUnitById(Unit.Id)?.isAvailable.Value != true;
+        newIndicator?.SetActive(isNew);
     }
 }

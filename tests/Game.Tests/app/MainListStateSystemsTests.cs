@@ -139,6 +139,29 @@ public class MainListStateSystemsTests
         Assert.Equal(86000f, timers.Get(adsTimer).timeLeft);
     }
 
+    /// <summary>Only the gold the launch's absence gathered is told: the part of it under each generator's cap, neither other currencies nor a later pause.</summary>
+    [Fact]
+    public void The_launch_credit_counts_the_gold_gathered_once_and_nothing_else()
+    {
+        using var game = new GameTestWorld(Config());
+        var world = game.World;
+        var earnings = new OfflineEarnings();
+        world.Hold(earnings);
+        NewGenerator(world, "mine", rate: 2, max: 100_000);
+        NewGenerator(world, "full soon", rate: 1, max: 500).currentAmount = 450;
+        NewGenerator(world, "crystals", rate: 5, max: 100_000).currencyType = CurrencyType.Crystal;
+        NewGenerator(world, "idle", rate: 1, max: 100_000, started: false);
+
+        Offline(world, 3600f, atLaunch: true);
+        game.Frame(0f);
+        Offline(world, 60f);
+        game.Frame(0f);
+
+        Assert.True(earnings.TryTake(out double gold));
+        Assert.Equal(7200 + 50, gold);
+        Assert.False(earnings.TryTake(out _));
+    }
+
     [Theory]
     [InlineData(true, 2f, 200)]
     [InlineData(false, 0f, 100)]

@@ -25,6 +25,13 @@ public abstract class BaseEffectController<T> : Component where T : struct, Enum
             if (effect?.Type is T kind) effectDict.TryAdd(kind, new UIEffectInfo(effect));
     }
 
+    /// <summary>Adds an effect to a controller already awake (a kind it has keeps its own).</summary>
+    public void AddEffect(UIEffectData effect)
+    {
+        effects.Add(effect);
+        if (effect?.Type is T kind) effectDict.TryAdd(kind, new UIEffectInfo(effect));
+    }
+
     public void StartEffect(T type)
     {
         if (!isOn || rectTransform == null || !effectDict.TryGetValue(type, out var info)) return;

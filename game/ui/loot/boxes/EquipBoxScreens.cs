@@ -9,7 +9,8 @@ using static Tarnwick.Game.Ui.Kit.UiKit;
 namespace Tarnwick.Game.Ui.Loot.Boxes;
 
 /// <summary>
-/// The box room ("EquipBoxesPanel/Boxes/Viewport/Content/Box[N]/{Open,Hurry,PickUp}"), a box's
+/// The box room ("EquipBoxesPanel/Boxes/Viewport/Content/Box[N]/{Open,Hurry,PickUp}", the way to
+/// the artefact storage "EquipBoxesPanel/Controls/Storage"), a box's
 /// information ("EquipBoxInfoPanel/Window/…") and its opening timer ("EquipBoxTimerPanel/Window/…").
 /// </summary>
 public static class EquipBoxScreens
@@ -29,8 +30,11 @@ public static class EquipBoxScreens
         Screen<EquipBoxesPanel>("EquipBoxesPanel",
                 Surface("Background", PaletteKeys.Screen).Stretch(),
                 Header("Header", EquipBoxTexts.Title),
+                // what the boxes give is kept in the artefact storage, one tap away
+                HeaderControls(Army.Artefacts.ArtefactStorageScreens.StorageButton()
+                    .To((EquipBoxesPanel p, GoToRout b) => p.artifactStorageButton = b)),
                 HorizontalScroll("Boxes", Steps.M)
-                    .Stretch(Steps.M, Steps.M, Steps.HeaderHeight + Steps.L, Steps.L)
+                    .Stretch(Steps.M, Steps.M, Steps.BodyTopUnderControls, Steps.L)
                     .Then(o =>
                     {
                         var content = ScrollContent(o);
@@ -130,7 +134,7 @@ public static class EquipBoxScreens
                             Picture("Icon").Size(120f, 120f).To((EquipBoxTimerPanel p, Image i) => p.icon = i),
                             Countdown("Countdown", 320f).To((EquipBoxTimerPanel p, TimerContainer t) => p.timerContainer = t))
                         .Spacing(Steps.S).Align(TextAnchor.MiddleCenter),
-                    PriceButton("Finish", 260f).To((EquipBoxTimerPanel p, PurchaseButton b) => p.instantButton = b),
+                    PriceButton("Finish", 260f).Blinking().To((EquipBoxTimerPanel p, PurchaseButton b) => p.instantButton = b),
                     BackButton().To((BasePanel p, GoToRout b) => p.backButton = b)))
             .Build(parent);
 

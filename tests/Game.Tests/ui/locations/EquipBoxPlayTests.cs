@@ -95,6 +95,44 @@ public sealed class EquipBoxPlayTests : IDisposable
         Assert.True(room.equipBoxesContainer.emptyContainer!.ActiveSelf);
     }
 
+    /// <summary>What the boxes give is kept in the artefact storage: the room's STORAGE opens it, and BACK comes back to the boxes.</summary>
+    [Fact]
+    public void The_room_s_storage_button_opens_the_artefact_storage_and_back_returns_to_the_boxes()
+    {
+        NewBox();
+        OpenRoom();
+        game.Play.Click("EquipBoxesPanel/Controls/Storage");
+        game.Play.StepUntil(() => game.IsOpen(RoutLink.artifactsStorage) && !game.Router.IsLoading, 600, "the artefact storage");
+        Assert.Equal(RoutLink.artifactsStorage, game.Router.HistoryRouts[^1].Link);
+        game.Play.Click("ArtifactsStoragePanel/Header/Back");
+        game.Play.StepUntil(() => !game.IsOpen(RoutLink.artifactsStorage) && !game.Router.IsLoading, 600, "the box room again");
+        Assert.Equal(RoutLink.equipBoxes, game.Router.HistoryRouts[^1].Link);
+    }
+
+    /// <summary>The opening's timer offers to finish at once for crystals: its button blinks while the wallet pays it, and stops when it cannot.</summary>
+    [Fact]
+    public void The_timer_s_finish_button_blinks_while_the_crystals_pay_for_it()
+    {
+        var box = NewBox();
+        box.opensCount = 1;
+        Equip.StartOpenProcess(box);
+        game.SetBalance(CurrencyType.Crystal, 100_000);
+        OpenRoom();
+        game.Host.Step(5);
+        game.Play.Click(Boxes + "Box[0]/Hurry");
+        game.Play.StepUntil(() => game.IsOpen(RoutLink.equipBoxTimer) && !game.Router.IsLoading, 600, "the opening's timer");
+        game.Host.Step(3);
+        var finish = game.Panel<EquipBoxTimerPanel>(RoutLink.equipBoxTimer).instantButton!;
+        var ready = finish.SceneObject.GetComponent<Tarnwick.Game.Ui.Kit.Effects.ButtonEffects>()!.Effects[Tarnwick.Game.Ui.Kit.Effects.ButtonEffects.Type.Ready];
+        Assert.True(finish.Amount.Value > 0, "the opening costs nothing to finish");
+        Assert.True(ready.IsPlaying, "100 000 crystals pay the finish");
+
+        game.SetBalance(CurrencyType.Crystal, 0);
+        game.Host.Step(3);
+        Assert.False(ready.IsPlaying, "an empty wallet does not");
+        Assert.True(box.OpenProcess.Value);
+    }
+
     [Fact]
     public void A_pick_up_on_the_information_screen_counts_once()
     {

@@ -21,13 +21,19 @@ internal sealed class MenuGame : IDisposable
     public readonly LogCapture Log = new();
 
     /// <param name="contentRoot">An edited copy of the shipped content to boot on.</param>
-    public MenuGame(string? contentRoot = null)
+    /// <param name="beforeLaunch">Runs once the boot has begun and before the launch ends (a returning player's save, a world to fill).</param>
+    public MenuGame(string? contentRoot = null, Action<PlayScript>? beforeLaunch = null)
     {
         Host = HeadlessHost.Start();
         Play = PlayScript.Headless(Host);
         try
         {
-            Boot(Play, contentRoot);
+            Boot(Play, contentRoot, untilLaunched: beforeLaunch == null);
+            if (beforeLaunch != null)
+            {
+                beforeLaunch(Play);
+                Play.StepUntil(() => App?.IsGameLaunched == true, 2_000_000, "the game to launch");
+            }
             WaitForMenu();
         }
         catch

@@ -1,3 +1,5 @@
+using Engine.Core;
+using Engine.Play;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Shop;
@@ -43,5 +45,43 @@ public sealed class UnitShopPlayTests : IDisposable
         Assert.Equal(1, updates);
         Assert.True(game.Shop.unitShopState.unitShopInfo.lastResetTime >= before);
         Assert.True(section.updateUnitsTimer!.SceneObject.ActiveSelf || reset.time <= 0);
+    }
+
+    private static bool Shows(SceneObject card, string child) => card.FindChild(child) is { ActiveInHierarchy: true };
+
+    [Fact]
+    public void A_unit_the_player_lacks_wears_the_new_mark_and_once_bought_opens_its_screen_and_locks_its_card()
+    {
+        // the player's collection lacks the first offered unit
+        var offered = OpenUnits().unitsContainer!.ShopCardItems.OfType<UnitShopCardItem>().First().Unit!;
+        game.Router.GoBack(true);
+        game.Host.Step(10);
+        game.State.armiesState.GetUnitById(offered.Id)!.isAvailable.Value = false;
+        var shop = OpenUnits();
+        var section = Assert.IsType<UnitShopItemsContainer>(shop.unitsContainer);
+        var cards = section.ShopCardItems.OfType<UnitShopCardItem>().ToList();
+        var card = cards.Single(c => c.Unit == offered);
+        Assert.True(card.isNew);
+        // the mark follows ownership card by card
+        foreach (var c in cards)
+            Assert.Equal(game.State.armiesState.GetUnitById(c.Unit!.Id)?.isAvailable.Value != true, Shows(c.SceneObject, "New"));
+        Assert.False(Shows(card.SceneObject, "Lock"));
+        Assert.True(Shows(card.SceneObject, "Buttons"));
+
+        game.SetBalance(card.ShopItem!.data.currencyType, 1_000_000);
+        game.Host.Step(2);
+        game.Play.Click(ScenePath.PathOf(card.SceneObject) + "/Buttons/Buy").Step(3);
+        if (game.IsOpen(RoutLink.spendCrystalsAlert)) game.Play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm").Step(3);
+        game.Play.StepUntil(() => game.IsOpen(RoutLink.newUnit) && !game.Router.IsLoading, 600, "the new unit's screen");
+        Assert.Same(game.State.armiesState.GetUnitById(card.Unit!.Id), game.Router.FindRout(RoutLink.newUnit)!.GetData<Tarnwick.Game.State.UnitInfo>());
+        game.Router.GoBack(true);
+        game.Play.StepUntil(() => !game.IsOpen(RoutLink.newUnit) && !game.Router.IsLoading, 600, "the store again");
+
+        Assert.True(card.ShopItem!.purchased);
+        Assert.False(card.isNew);
+        Assert.False(Shows(card.SceneObject, "New"));
+        Assert.True(Shows(card.SceneObject, "Lock"));
+        Assert.True(Shows(card.SceneObject, "Bought"));
+        Assert.False(Shows(card.SceneObject, "Buttons"));
     }
 }

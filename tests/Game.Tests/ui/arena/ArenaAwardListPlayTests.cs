@@ -1,0 +1,43 @@
+using Game.Tests.Ui.Menu;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Ui.Loot;
+using Tarnwick.Game.Ui.Router;
+
+namespace Game.Tests.Ui.Arena;
+
+/// <summary>The arena's rewards as the player meets them: the award list with the league's picture, under the balances it credits.</summary>
+public class ArenaAwardListPlayTests
+{
+    private const string Accept = "AwardListPanel/Buttons/Accept";
+    private const int CurrencyBarDefault = Tarnwick.Game.Ui.Router.Router.alwaysSortOrder;
+
+    [Theory]
+    [InlineData("league", 1, "league-2")]
+    [InlineData("league", 2, "league-3")]
+    [InlineData("victories", 0, "ch_win")]
+    public void A_reward_lists_its_awards_with_the_league_s_picture_under_the_balances_until_it_closes(string reward, int league, string pictureName)
+    {
+        using var game = new MenuGame();
+        var play = game.Play;
+        var arena = game.Manager.World.ArenaManager!;
+        if (reward == "league") arena.CollectLeagueReward(league);
+        else arena.CollectReward(null, null);
+        play.StepUntil(() => game.Router.FindRout(RoutLink.awardList)?.panel is AwardListPanel { panelInited.Value: true }, 600, "the award list");
+        play.Step(5);
+
+        var list = game.Router.FindRout(RoutLink.awardList)!;
+        var bar = game.Router.FindRout(RoutLink.currency)!;
+        Assert.Equal(pictureName, ((AwardListPanel)list.panel!).awardSourceIcon!.Sprite?.Name);
+        Assert.Equal(120, list.canvas!.SortingOrder);
+        Assert.Equal(121, bar.canvas!.SortingOrder);
+
+        for (int i = 0; i < 20 && game.Router.FindRout(RoutLink.awardList) != null; i++)
+        {
+            // the button shows once the cards are dealt; each press turns one, the last takes them all
+            play.Step(60);
+            if (Engine.Play.ScenePath.TryFind(Accept, out _) is { ActiveInHierarchy: true }) play.Click(Accept);
+        }
+        play.StepUntil(() => game.Router.FindRout(RoutLink.awardList) == null, 600, "the list to close");
+        Assert.Equal(CurrencyBarDefault, bar.canvas!.SortingOrder);
+    }
+}

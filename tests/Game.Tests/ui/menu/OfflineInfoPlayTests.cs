@@ -1,0 +1,100 @@
+using Engine.Core;
+using Engine.Ecs;
+using Engine.Play;
+using R3;
+using Tarnwick.Game.App.World;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Menu.Offline;
+using Tarnwick.Game.Ui.Router;
+
+namespace Game.Tests.Ui.Menu;
+
+/// <summary>A returning player is told over the menu what the gold mine gathered while the game was closed.</summary>
+public class OfflineInfoPlayTests
+{
+    private const string Back = OfflineInfoScreen.PanelName + "/Card/Buttons/Back";
+    private const string Value = OfflineInfoScreen.PanelName + "/Card/Gold/Value";
+
+    /// <summary>Boots as a player returning after <paramref name="away"/> seconds to a mine that fills at <paramref name="rate"/> gold a second.</summary>
+    private static MenuGame Returning(float away, double rate, out CurrencyGenerator mine)
+    {
+        CurrencyGenerator? made = null;
+        var game = new MenuGame(beforeLaunch: play =>
+        {
+            Saves.Instance.IsFirstLaunch = false;
+            Saves.Instance.TimeBetweenSessions = away;
+            play.StepUntil(() => MenuGame.App?.GameController?.Manager != null, 2_000_000, "the game manager");
+            var world = MenuGame.App!.GameController!.Manager!.World;
+            var generator = world.GetPool<CurrencyGenerator>().Add(world.CreateEntity(EntityType.Const));
+            generator.id = "test mine";
+            generator.currencyType = CurrencyType.Gold;
+            generator.amountPerSecond = rate;
+            generator.maxAmount = 1_000_000;
+            generator.isStarted.Value = true;
+            made = generator;
+        });
+        mine = made!;
+        return game;
+    }
+
+    private static bool Shows(MenuGame game) => game.Router.FindRout(RoutLink.offlineInfo) != null;
+
+    [Fact]
+    public void After_an_hour_away_the_screen_shows_the_gold_once_and_a_double_tap_closes_it_once()
+    {
+        using var game = Returning(3600f, 1, out var mine);
+        var play = game.Play;
+        int opened = 0;
+        using var counting = game.Router.onStartLoadRout.Subscribe(r => opened += r.Link == RoutLink.offlineInfo ? 1 : 0);
+        play.StepUntil(() => Shows(game) && !game.Router.IsLoading, 600, "the offline screen");
+        play.WaitFor(Back).Step(2);
+        Assert.Equal("3.6k", ScenePath.Find(Value).GetComponent<Engine.Ui.Text>()?.Value);
+        Assert.Equal(RoutLink.offlineInfo, game.CurrentRoute);
+
+        // both taps land where BACK stood: the second meets the menu behind
+        var at = PlayScript.PointOf(Back);
+        play.ClickAt(at).ClickAt(at);
+        play.StepUntil(() => !Shows(game) && !game.Router.IsLoading, 600, "the screen to close");
+        play.Step(OfflineInfoOpener.SettleFrames * 3);
+        // the screen opened once and stays closed; the second tap was the menu's
+        Assert.Equal(1, opened);
+        Assert.False(Shows(game));
+        Assert.NotNull(game.Router.FindRout(RoutLink.menu));
+        // the hour went into the mine once; the frames since add a few seconds' worth at most
+        Assert.InRange(mine.currentAmount, 3600, 3700);
+    }
+
+    /// <summary>A restart a minute later is no return, and an hour that gathered less than a whole gold has nothing to tell.</summary>
+    [Theory]
+    [InlineData(60f, 1.0)]
+    [InlineData(3600f, 0.0002)]
+    public void Nothing_opens_after_a_mere_restart_or_for_less_than_one_gold(float away, double rate)
+    {
+        using var game = Returning(away, rate, out _);
+        game.Play.Step(OfflineInfoOpener.SettleFrames * 4);
+        Assert.False(Shows(game));
+        Assert.Equal(RoutLink.menu, game.CurrentRoute);
+    }
+
+    /// <summary>The screen waits for the menu to settle and then keeps out of a running tutorial or dialogue for good.</summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Over_a_running_story_the_moment_passes_without_the_screen(bool storyRunning, bool opens)
+    {
+        using var game = new MenuGame();
+        var earnings = new OfflineEarnings();
+        var opener = new OfflineInfoOpener(game.Router, earnings, () => storyRunning);
+        for (int i = 0; i < OfflineInfoOpener.SettleFrames * 2; i++) opener.Tick();
+        Assert.False(opener.Done, "the opener gave up before the absence was counted");
+        earnings.AddLaunchGold(750.4);
+        for (int i = 0; i < OfflineInfoOpener.SettleFrames; i++) opener.Tick();
+        Assert.True(opener.Done);
+        game.Play.Step(30);
+        Assert.Equal(opens, Shows(game));
+        if (opens) Assert.Equal(750, game.Router.FindRout(RoutLink.offlineInfo)!.GetData<CurrencyAmount>().Value);
+        Assert.False(earnings.Counted);
+    }
+}
