@@ -101,6 +101,7 @@ internal sealed class ClansGallery : IGallerySamples
             Engine.Tweening.Tween.DelayedCall(0.3f, () =>
             {
                 if (top.IsDestroyed || top.searchInput is not { } input) return;
+                top.OpenSearch();
                 input.Text = "Wol";
                 top.Search();
             }, ignoreTimeScale: true);
