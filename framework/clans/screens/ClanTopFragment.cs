@@ -5,9 +5,9 @@ using Engine.Ui;
 using Tarnwick.Clans.Model;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Services.CountrySelection;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
-using Tarnwick.GameCore.Services.CountrySelection;
 using Tarnwick.GameCore.Ui.Fragments;
 using Tarnwick.GameCore.Ui.Views;
 using Tarnwick.GameCore.Ui.Widgets;
@@ -574,9 +574,9 @@ public sealed class ClanTopFragment : ClanFragment
         {
             ClanViews.Clear(content);
             rows.Clear();
-            own = null;
         }
-        if (mine != null) own = mine;
+        // the own entry is the first page's: later pages only add rows
+        if (!append) own = mine;
         string? ownId = target == TopTargetType.Players ? Core?.State.Game?.PlayerId : search == null ? Core?.State.Clan?.Id : null;
         if (content != null && rowTemplate != null)
         {

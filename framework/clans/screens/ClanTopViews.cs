@@ -94,8 +94,13 @@ public static class ClanTopViews
             ])
             .Component(_ => new ClanTopFragment
             {
-                rowTemplate = Engine.Assets.Prefab.FromKey(RowKey), clanRowTemplate = Engine.Assets.Prefab.FromKey(ClanRowKey),
-                listTop = ListTop, searchListTop = SearchListTop, listBottom = ListBottom, titlesTop = 126f, searchTitlesTop = SearchListTop - 58f,
+                rowTemplate = Engine.Assets.Prefab.FromKey(RowKey),
+                clanRowTemplate = Engine.Assets.Prefab.FromKey(ClanRowKey),
+                listTop = ListTop,
+                searchListTop = SearchListTop,
+                listBottom = ListBottom,
+                titlesTop = 126f,
+                searchTitlesTop = SearchListTop - 58f,
             })
             .Build(parent);
 
