@@ -396,7 +396,7 @@ public sealed class ClanTopFragment : ClanFragment
         loading = true;
         var core = Core;
         string? country = type == TopType.Local ? RegionCountry : null;
-        List<(string? Id, long Place, string? Name, double Score, Clan? Clan)> got = new();
+        List<(string? Id, long Place, string? Name, double Score, Clan? Clan, GameCore.Kernel.Icons.Icon? Icon)> got = new();
         (string? Id, long Place, string? Name, double Score)? mine = null;
         IReadOnlyList<CountryTopEntry>? countries = null;
         bool onePage = false;
@@ -407,7 +407,10 @@ public sealed class ClanTopFragment : ClanFragment
             start = (ok, fail) => core.GetUsersTop(page, period.Key(), country, answer =>
             {
                 foreach (var row in answer.PlayersList)
-                    got.Add((row.PlayerId, row.Place, ClanText.PlayerName(row.Profile?.Nickname ?? core.State.ProfileCache?.GetCachedProfile(row.PlayerId)?.Nickname, row.PlayerId), row.Score, null));
+                {
+                    string? nickname = row.Profile?.Nickname ?? core.State.ProfileCache?.GetCachedProfile(row.PlayerId)?.Nickname;
+                    got.Add((row.PlayerId, row.Place, ClanText.PlayerName(nickname, row.PlayerId), row.Score, null, row.Profile?.Icon));
+                }
                 if (answer.LocalUserInfo is { PlayerId.Length: > 0 } me) mine = (me.PlayerId, me.Place, ClanText.PlayerName(core.State.ProfileCache, me.PlayerId), me.Score);
                 ok();
             }, fail);
@@ -416,7 +419,7 @@ public sealed class ClanTopFragment : ClanFragment
         {
             start = (ok, fail) => core.SearchClan(asking, page, list =>
             {
-                foreach (var clan in list) got.Add((clan.Id, NoPlace, clan.Title, clan.Score, clan));
+                foreach (var clan in list) got.Add((clan.Id, NoPlace, clan.Title, clan.Score, clan, null));
                 ok();
             }, fail);
         }
@@ -427,7 +430,7 @@ public sealed class ClanTopFragment : ClanFragment
             {
                 recommendations = answer;
                 // picked clans are numbered down the list, one page of them
-                foreach (var clan in answer.Clans) got.Add((clan.Id, got.Count + 1, clan.Title, clan.Score, clan));
+                foreach (var clan in answer.Clans) got.Add((clan.Id, got.Count + 1, clan.Title, clan.Score, clan, null));
                 countries = (answer as WorldTopResponse)?.Countries;
             }
             if (append) start = (ok, _) => ok();
@@ -447,7 +450,7 @@ public sealed class ClanTopFragment : ClanFragment
             SentPeriods.Add(period.Key());
             start = (ok, fail) => core.GetTimeTop(page, period.Key(), country, answer =>
             {
-                foreach (var clan in answer.Clans) got.Add((clan.Id, clan.TimeTopPlace, clan.Title, clan.TimeTopScore, clan));
+                foreach (var clan in answer.Clans) got.Add((clan.Id, clan.TimeTopPlace, clan.Title, clan.TimeTopScore, clan, null));
                 if (answer.UserClan is { } yours) mine = (yours.Id, yours.TimeTopPlace, yours.Title ?? core.State.Clan?.Title, yours.TimeTopScore);
                 ok();
             }, fail);
@@ -470,8 +473,10 @@ public sealed class ClanTopFragment : ClanFragment
                 {
                     if (!Current()) return;
                     Used();
-                    if (got.Count == 0) AllLoaded = true;
+                    int before = rows.Count;
                     Fill(got, mine, true);
+                    // a page that brings no new row ends the paging, as an empty one does: a server repeating its last page is not asked forever
+                    if (rows.Count == before) AllLoaded = true;
                 });
             }, (code, message) =>
             {
@@ -568,7 +573,7 @@ public sealed class ClanTopFragment : ClanFragment
         Core?.State.IsUserInClan != true && clan.Amount < clan.Capacity && clan.IsPublic &&
         clan.JoinRequirement <= (Core?.State.ProfileCache?.LocalPlayer?.Score ?? 0d);
 
-    private void Fill(List<(string? Id, long Place, string? Name, double Score, Clan? Clan)> got, (string? Id, long Place, string? Name, double Score)? mine, bool append)
+    private void Fill(List<(string? Id, long Place, string? Name, double Score, Clan? Clan, GameCore.Kernel.Icons.Icon? Icon)> got, (string? Id, long Place, string? Name, double Score)? mine, bool append)
     {
         if (!append)
         {
@@ -581,7 +586,8 @@ public sealed class ClanTopFragment : ClanFragment
         if (content != null && rowTemplate != null)
         {
             var listed = append ? new HashSet<string>(rows.Select(r => r.Id).OfType<string>(), StringComparer.Ordinal) : null;
-            foreach (var (id, place, name, score, clan) in got)
+            var profileIcons = QJGC.IsInternalInitiated ? QJGC.Features?.Screens()?.Config?.ProfileIcons : null;
+            foreach (var (id, place, name, score, clan, picture) in got)
             {
                 // a row that an earlier page already brought (the board moved between pages) stays once
                 if (id != null && listed != null && !listed.Add(id)) continue;
@@ -589,6 +595,7 @@ public sealed class ClanTopFragment : ClanFragment
                 var row = (block ? clanRowTemplate! : rowTemplate).Instantiate<ClanTopRow>(content.SceneObject);
                 row.Show(id, place, name, score, id != null && id == ownId);
                 if (block) ShowBlock(row, clan!, place, score, id == ownId, append);
+                else row.icon?.SetIcon(picture, profileIcons);
                 if (id == null) { }
                 else if (target == TopTargetType.Clans) row.button?.OnClick.AddListener(() => Pages?.ShowClanInfo(new Clan(id)));
                 else row.button?.OnClick.AddListener(() => Pages?.ShowProfile(id, null, null));

@@ -32,7 +32,7 @@ public static class ClanTopViews
     public static readonly Vector2 SearchButtonSize = new(184f, 56f);
     public static readonly Vector2 FlagSize = new(54f, 36f);
     public const float ListTop = 190f;
-    public const float SearchListTop = 304f;
+    public const float SearchListTop = 244f;
     public const float ListBottom = 80f;
 
     public static SceneObject Build(SceneObject? parent) =>
@@ -100,7 +100,7 @@ public static class ClanTopViews
                 searchListTop = SearchListTop,
                 listBottom = ListBottom,
                 titlesTop = 126f,
-                searchTitlesTop = SearchListTop - 58f,
+                searchTitlesTop = SearchListTop - 60f,
             })
             .Build(parent);
 
@@ -233,8 +233,14 @@ public static class ClanTopViews
     /// <summary>One leaderboard row: place, name, score; a tap opens the clan or the player.</summary>
     public static SceneObject BuildRow(SceneObject? parent) =>
         ClanViews.Row("Row",
-                ClanViews.Cell("Place", 0f, 0.15f, WidgetTheme.BodySize, WidgetTheme.Title).To((ClanTopRow r, Text t) => r.place = t),
-                ClanViews.Cell("Name", 0.15f, 0.75f, WidgetTheme.BodySize, WidgetTheme.Text).To((ClanTopRow r, Text t) => r.title = t),
+                ClanViews.Cell("Place", 0f, 0.1f, WidgetTheme.BodySize, WidgetTheme.Title).To((ClanTopRow r, Text t) => r.place = t),
+                Box("Icon").Anchored(new Vector2(0.1f, 0.5f), new Vector2(44f, 44f), new Vector2(22f, 0f))
+                    .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false })
+                    .Component(_ => new GameCore.Kernel.Icons.PredefinedIconView())
+                    .To((ClanTopRow r, GameCore.Kernel.Icons.PredefinedIconView v) => r.icon = v),
+                Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
+                    .Shape(new Vector2(0.1f, 0f), new Vector2(0.75f, 1f), new Vector2(-68f, 0f), new Vector2(38f, 0f))
+                    .To((ClanTopRow r, Text t) => r.title = t),
                 ClanViews.Cell("Score", 0.75f, 1f, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleRight).To((ClanTopRow r, Text t) => r.score = t))
             .Component(o => new Button { TargetGraphic = o.GetComponent<Image>() })
             .Component(_ => new ClanTopRow())
@@ -283,6 +289,7 @@ public sealed class CountryTopView : Component
 /// <summary>One row of a leaderboard (a clan or a player); the own row is marked.</summary>
 public sealed class ClanTopRow : Component
 {
+    public GameCore.Kernel.Icons.PredefinedIconView? icon;
     public Text? place;
     public Text? title;
     public Text? score;

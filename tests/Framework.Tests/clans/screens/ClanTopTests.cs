@@ -101,6 +101,24 @@ public sealed class ClanTopTests : IDisposable
     }
 
     [Fact]
+    public void A_server_that_repeats_its_page_is_not_asked_again_and_again()
+    {
+        MemberWithPages(_ => Page(Clans(1, 12)));
+        var top = Open(TopTargetType.Clans, TopType.World);
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 12, 40));
+        ui.Settle();
+
+        for (int i = 0; i < 4; i++)
+        {
+            ScrollToEnd(top);
+            ui.Settle();
+        }
+
+        Assert.Equal(new[] { "1", "2" }, AskedPages());
+        Assert.Equal(12, top.Rows.Count);
+    }
+
+    [Fact]
     public void A_late_next_page_after_a_switch_of_period_is_dropped()
     {
         MemberWithPages(page => page == 1 ? Page(Clans(1, 12)) : Page(Clans(13, 14)));
