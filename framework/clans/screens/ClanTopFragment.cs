@@ -564,7 +564,7 @@ public sealed class ClanTopFragment : ClanFragment
         if (row.GetComponent<ClanBlockViewController>() is not { } view) return;
         view.Inject(Core);
         // found clans carry no board place: the clan's world place stands in
-        view.SetData(clan, place > 0 ? place : clan.WorldPlace, score);
+        view.SetData(clan, place > 0 ? place : GetClanPlace(clan, TopType.Recommendations), score);
         view.ClanBlockMarkController?.SetData(isOwn, CanJoin(clan), append);
     }
 
@@ -603,12 +603,7 @@ public sealed class ClanTopFragment : ClanFragment
             }
         }
         empty?.SetActive(rows.Count == 0 && !(notFoundAlert?.ActiveSelf ?? false));
-        // after a reload the own clan's row slides its marks in
-        if (!append && rows.FirstOrDefault(r => r.IsOwn)?.GetComponent<ClanBlockMarkController>() is { } marks)
-        {
-            marks.ShowUserCanJoinClanMark();
-            marks.ShowUserClanMoveMark();
-        }
+        if (!append) SlideOwnMarks();
         if (own is { } shown)
         {
             string? markName = shown.Name;
@@ -676,10 +671,39 @@ public sealed class ClanTopFragment : ClanFragment
     private void OnClanChanged(Clan? clan)
     {
         if (Disposed) return;
-        recommendations = null;
+        InvalidateCache();
         if (searchOpen) CloseSearch(reload: false);
         SetupHeader();
-        Select(target, type, period);
+        ReloadTop();
+    }
+
+    /// <summary>Forgets the picked clans kept from their last answer: the next picked list is asked of the server again.</summary>
+    public void InvalidateCache() => recommendations = null;
+
+    /// <summary>Loads the shown board again from its first page.</summary>
+    public void ReloadTop() => Select(target, type, period);
+
+    /// <summary>A clan's place on a board: its period place on the regional and world boards, its world place otherwise.</summary>
+    public static long GetClanPlace(Clan clan, TopType topType) => topType is TopType.Local or TopType.World ? clan.TimeTopPlace : clan.WorldPlace;
+
+    public override void OnFocus()
+    {
+        base.OnFocus();
+        SlideOwnMarks();
+    }
+
+    public override void LostFocus()
+    {
+        base.LostFocus();
+        SlideOwnMarks();
+    }
+
+    /// <summary>The own clan's row slides its own and can-join marks in (after a reload, and as the page gains or loses focus).</summary>
+    private void SlideOwnMarks()
+    {
+        if (rows.FirstOrDefault(r => r.IsOwn)?.GetComponent<ClanBlockMarkController>() is not { } marks) return;
+        marks.ShowUserCanJoinClanMark();
+        marks.ShowUserClanMoveMark();
     }
 
     public override bool BackRequest() => CloseSearch();

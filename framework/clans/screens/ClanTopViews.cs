@@ -12,9 +12,10 @@ namespace Tarnwick.Clans.Screens;
 /// <summary>
 /// The leaderboards page. Stable names under "ClanTopPage/Container/Body": "Header/Country" (the region's
 /// flag and name), "Header/Tabs/Clans", "Header/Tabs/Players", "Header/Create" (outside a clan);
-/// "Filter/Local", "Filter/World", "Filter/Recommended", "Filter/AllTime", "Filter/Weekly", "Filter/Daily",
+/// "Filter/Options/Local", "Filter/Options/World", "Filter/Options/Recommended", "Filter/Options/AllTime",
+/// "Filter/Options/Weekly", "Filter/Options/Daily",
 /// "Filter/Search" (opens the search); "Search/Input", "Search/Go", "Search/Close", "Search/Public/Switch",
-/// "Search/CanJoin/Switch", "Search/Country/Strip"; "Titles/Recommended", "Titles/NotFound", "Titles/Found";
+/// "Search/CanJoin/Switch", "Search/Country/Flags/Strip"; "Titles/Recommended", "Titles/NotFound", "Titles/Found";
 /// "Countries/Flags/Country" (the country ranking); "Rows/Viewport/Content/Row" with "Place", "Name", "Score";
 /// "OwnTop" and "Own" (the edge marks pointing at the player's own row while it is scrolled away); "Empty".
 /// </summary>

@@ -95,17 +95,7 @@ internal sealed class ClansGallery : IGallerySamples
         Add(g, "clan_top_clans", Scenario.Member, hub => hub.Pages?.ShowClanTop(TopTargetType.Clans, TopType.World));
         Add(g, "clan_top_players", Scenario.Member, hub => hub.Pages?.ShowClanTop(TopTargetType.Players, TopType.Local));
         // the search is typed once the page has started, early enough for its answer and the loader to settle before the picture
-        Add(g, "clan_top_search", Scenario.NoClan, hub =>
-        {
-            if (hub.Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations) is not { } top) return;
-            Engine.Tweening.Tween.DelayedCall(0.3f, () =>
-            {
-                if (top.IsDestroyed || top.searchInput is not { } input) return;
-                top.OpenSearch();
-                input.Text = "Wol";
-                top.Search();
-            }, ignoreTimeScale: true);
-        });
+        TopSearch(g, "clan_top_search", "Wol");
         // the picked clans as a player without a clan meets them: the founding offer in the header
         Add(g, "clan_top_recommended", Scenario.NoClan, hub => hub.Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations));
         // the world board after the picked clans brought the leading countries
@@ -118,17 +108,7 @@ internal sealed class ClansGallery : IGallerySamples
             }, ignoreTimeScale: true);
         });
         // a search that finds nothing: the notice over the picked clans
-        Add(g, "clan_top_not_found", Scenario.NoClan, hub =>
-        {
-            if (hub.Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations) is not { } top) return;
-            Engine.Tweening.Tween.DelayedCall(0.3f, () =>
-            {
-                if (top.IsDestroyed || top.searchInput is not { } input) return;
-                top.OpenSearch();
-                input.Text = "Zzyzx";
-                top.Search();
-            }, ignoreTimeScale: true);
-        });
+        TopSearch(g, "clan_top_not_found", "Zzyzx");
         // the global chat as the hub's chat button opens it, and the clans' registration as the menu opens it for a player not yet registered
         Add(g, "clan_global_chat", Scenario.Member, _ => Screens()?.ClanPanels.OpenGlobalChat());
         Add(g, "clan_register", Scenario.Member, _ =>
@@ -144,6 +124,20 @@ internal sealed class ClansGallery : IGallerySamples
         // over the perks as the administrator sees them in their own picture
         Perks(g, "perks_reset", Scenario.Member, alert: () => new GameCore.Ui.Alerts.Clans.PerksResetAlert(120, FrameworkPagesGallery.SampleUpgrades(), "350", null));
     }
+
+    /// <summary>The leaderboards' search as a player without a clan opens it from the picked clans and runs it.</summary>
+    private static void TopSearch(GallerySamples g, string name, string text) =>
+        Add(g, name, Scenario.NoClan, hub =>
+        {
+            if (hub.Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations) is not { } top) return;
+            Engine.Tweening.Tween.DelayedCall(0.3f, () =>
+            {
+                if (top.IsDestroyed || top.searchInput is not { } input) return;
+                top.OpenSearch();
+                input.Text = text;
+                top.Search();
+            }, ignoreTimeScale: true);
+        });
 
     /// <summary>Member plays the administrator, Moderator a moderator, Ranked a plain member.</summary>
     private enum Scenario

@@ -15,20 +15,13 @@ public sealed class ClanTopTests : IDisposable
 {
     private const string Body = "ClanTopPage/Container/Body/";
 
-    private readonly PagesHarness ui = new(prepare: c => c.Screens!.Countries = Countries("any", "unk", "de", "fr", "it", "pl", "es", "nl", "ru"));
+    private readonly PagesHarness ui = new(prepare: c => c.Screens!.Countries = ClanEditRoleTests.Countries("any", "unk", "de", "fr", "it", "pl", "es", "nl", "ru"));
     private readonly ClanHarness clans = new(registered: true);
 
     public void Dispose()
     {
         clans.Dispose();
         ui.Dispose();
-    }
-
-    private static CountriesContainer Countries(params string[] codes)
-    {
-        var container = new CountriesContainer { countries = codes.Select(c => new Sprite(c, new Texture(c, 3, 2))).ToArray() };
-        container.OnEnable();
-        return container;
     }
 
     private static string TopRow(string id, long place) => $"\"{id}\":{{\"clan_id\":\"{id}\",\"place\":{place},\"score\":{1000 - place}}}";
@@ -65,6 +58,19 @@ public sealed class ClanTopTests : IDisposable
         ui.Host.Step(2);
         top.rowsScroll.VerticalNormalizedPosition = 0f;
         ui.Host.Step(2);
+    }
+
+    /// <summary>A player without a clan opens the search over one picked clan ("r1").</summary>
+    private ClanTopFragment SearchFromPicked(params (string, string)[] more)
+    {
+        clans.Server.Answer(new[] { ("clan-user/view", "{\"state\":3}"), ("clan/search-recommend", "{\"clans\":[{\"id\":\"r1\",\"title\":\"Picked\"}]}") }.Concat(more).ToArray());
+        clans.ConnectQuietly();
+        var top = Open(TopTargetType.Clans, TopType.Recommendations);
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 1, 40));
+        ui.Settle();
+        ui.Click(Body + "Filter/Search");
+        ui.Settle();
+        return top;
     }
 
     [Fact]
@@ -181,15 +187,7 @@ public sealed class ClanTopTests : IDisposable
     [MemberData(nameof(Searches))]
     public void The_search_sends_the_name_country_and_toggles_the_player_set(bool publicOnly, bool canJoin, string? country, string name, bool allowed, string sentCountry, string sentPublic, bool sentScore)
     {
-        clans.Server.Answer(("clan-user/view", "{\"state\":3}"), ("clan/search-recommend", "{\"clans\":[{\"id\":\"r1\",\"title\":\"Picked\"}]}"),
-            ("clan/search", "{\"clans\":[{\"id\":\"f1\",\"title\":\"Wolf Den\"}]}"));
-        clans.ConnectQuietly();
-        var top = Open(TopTargetType.Clans, TopType.Recommendations);
-        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 1, 40));
-        ui.Settle();
-
-        ui.Click(Body + "Filter/Search");
-        ui.Settle();
+        var top = SearchFromPicked(("clan/search", "{\"clans\":[{\"id\":\"f1\",\"title\":\"Wolf Den\"}]}"));
         Assert.True(top.IsSearchOpen);
         if (publicOnly) ui.Click(Body + "Search/Public/Switch");
         if (canJoin) ui.Click(Body + "Search/CanJoin/Switch");
@@ -241,13 +239,7 @@ public sealed class ClanTopTests : IDisposable
     [Fact]
     public void The_back_key_closes_the_search_first_and_then_the_page()
     {
-        clans.Server.Answer(("clan-user/view", "{\"state\":3}"), ("clan/search-recommend", "{\"clans\":[{\"id\":\"r1\",\"title\":\"Picked\"}]}"));
-        clans.ConnectQuietly();
-        var top = Open(TopTargetType.Clans, TopType.Recommendations);
-        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 1, 40));
-        ui.Settle();
-        ui.Click(Body + "Filter/Search");
-        ui.Settle();
+        var top = SearchFromPicked();
         int asked = clans.Server.Count("clan/search-recommend");
 
         ui.Escape();
@@ -307,6 +299,26 @@ public sealed class ClanTopTests : IDisposable
 
         Assert.False(top.createContainer.ActiveSelf);
         Assert.NotEqual(before, Title());
+    }
+
+    [Fact]
+    public void The_picked_clans_come_back_from_their_last_answer_until_the_clan_changes()
+    {
+        MemberWithPages(_ => Page(Clans(1, 3)), ("clan/search-recommend", "{\"clans\":[{\"id\":\"r1\",\"title\":\"Picked\"}]}"));
+        var top = Open(TopTargetType.Clans, TopType.Recommendations);
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 1, 40));
+        ui.Settle();
+
+        ui.Click(Body + "Filter/Options/World");
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 3, 40));
+        ui.Settle();
+        ui.Click(Body + "Filter/Options/Recommended");
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 1, 40));
+        ui.Settle();
+        Assert.Equal(1, clans.Server.Count("clan/search-recommend"));
+
+        clans.State.Clan = new Clan(Newtonsoft.Json.Linq.JToken.Parse("{\"id\":\"c8\",\"title\":\"Elsewhere\"}"));
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan/search-recommend") == 2, 40));
     }
 
     [Fact]
