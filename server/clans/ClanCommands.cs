@@ -13,6 +13,8 @@ public sealed class ClanCommands
     public const int TitleMin = 3;
     public const int TitleMax = 25;
     private const int MaxIds = 100;
+    // as many countries as the leaderboards' header has flags for
+    public const int CountryTopSize = 5;
 
     private readonly ClanSettings clans;
 
@@ -187,9 +189,19 @@ public sealed class ClanCommands
                 new { score = Math.Min(score, record), clanId, country, limit = r.Clans.PageSize });
             var answer = new JsonObject { ["clans"] = new JsonArray(rows.Select(c => (JsonNode)ClanData.ClanJson(c)).ToArray()) };
             if (clanId.Length > 0 && await ClanData.ClanAsync(s, clanId) is { IsDeleted: 0 } own) answer["user_clan"] = ClanData.ClanJson(own);
+            answer["country_top"] = await CountryTopAsync(s);
             return answer;
         });
         return Envelope.Ok(json);
+    }
+
+    /// <summary>The countries whose live clans together score the most, the largest total first.</summary>
+    private static async Task<JsonArray> CountryTopAsync(StoreSession s)
+    {
+        var rows = await s.QueryAsync<(string Country, double Total)>(
+            "SELECT country, SUM(score) AS total FROM clans WHERE is_deleted = 0 AND country <> '' GROUP BY country ORDER BY total DESC, country LIMIT @limit",
+            new { limit = CountryTopSize });
+        return new JsonArray(rows.Select(c => (JsonNode)new JsonObject { ["country"] = c.Country, ["total"] = c.Total }).ToArray());
     }
 
     /// <summary>The clans of a set of players: each clan once in "clans", each member's index in "relations".</summary>

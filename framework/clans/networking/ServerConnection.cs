@@ -207,7 +207,7 @@ public sealed class ServerConnection
             .Add("curuser_id", playerId ?? string.Empty)
             .Add("score", JsonText.NumberText(score));
         if (!string.IsNullOrEmpty(playerClanId)) request.Add("clan_id", playerClanId);
-        SendUnsigned(request, (JToken? d, ref TopResponse r) => { r = new TopResponse(d, false); return true; }, onSuccess, null, null!, onFail);
+        SendUnsigned(request, (JToken? d, ref TopResponse r) => { r = TopResponse.Build(d, false); return true; }, onSuccess, null, null!, onFail);
     }
 
     public void LevelUpPerk(string? playerId, long perkId, Block<List<GamePerk>>? onSuccess, FailBlock? onFail)

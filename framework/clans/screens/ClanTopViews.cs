@@ -1,17 +1,23 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
+using Tarnwick.GameCore.Services.CountrySelection;
 using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Views;
 using Tarnwick.GameCore.Ui.Widgets;
 using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 
 namespace Tarnwick.Clans.Screens;
 
 /// <summary>
-/// The leaderboards page. Stable names under "ClanTopPage/Container/Body": "Tabs/Clans",
-/// "Tabs/Players"; "Filter/Local", "Filter/World", "Filter/AllTime", "Filter/Weekly", "Filter/Daily";
-/// "Search/Input", "Search/Go"; "Rows/Viewport/Content/Row" with "Place", "Name", "Score"; "Own" (the
-/// player's own row mark while it is scrolled away); "More"; "Empty".
+/// The leaderboards page. Stable names under "ClanTopPage/Container/Body": "Header/Country" (the region's
+/// flag and name), "Header/Tabs/Clans", "Header/Tabs/Players", "Header/Create" (outside a clan);
+/// "Filter/Options/Local", "Filter/Options/World", "Filter/Options/Recommended", "Filter/Options/AllTime",
+/// "Filter/Options/Weekly", "Filter/Options/Daily",
+/// "Filter/Search" (opens the search); "Search/Input", "Search/Go", "Search/Close", "Search/Public/Switch",
+/// "Search/CanJoin/Switch", "Search/Country/Flags/Strip"; "Titles/Recommended", "Titles/NotFound", "Titles/Found";
+/// "Countries/Flags/Country" (the country ranking); "Rows/Viewport/Content/Row" with "Place", "Name", "Score";
+/// "OwnTop" and "Own" (the edge marks pointing at the player's own row while it is scrolled away); "Empty".
 /// </summary>
 public static class ClanTopViews
 {
@@ -20,47 +26,163 @@ public static class ClanTopViews
     public const string ClanRowKey = "clans/pages/clan_top_clan_row";
     public const string PrivateKey = "CLANS_BLOCK_PRIVATE";
     public const float MarkWidth = 12f;
+    public const float MarkHeight = 68f;
+    public const int CountryTopViews = 5;
     public static readonly Vector2 TabSize = new(220f, 56f);
-    public static readonly Vector2 FilterSize = new(190f, 50f);
+    public static readonly Vector2 FilterSize = new(160f, 50f);
+    public static readonly Vector2 SearchButtonSize = new(184f, 56f);
+    public static readonly Vector2 FlagSize = new(54f, 36f);
+    public const float ListTop = 190f;
+    public const float SearchListTop = 244f;
+    public const float ListBottom = 80f;
 
     public static SceneObject Build(SceneObject? parent) =>
         FragmentViews.Page<ClanTopFragment>("ClanTopPage", "CLANS_TOP_TITLE",
             [
-                Box("Tabs",
-                        Tab("Clans", "CLANS_TAB_CLANS", -TabSize.X / 2f - 8f).To((ClanTopFragment p, LabelButton b) => p.clansTab = b),
-                        Tab("Players", "CLANS_TAB_PLAYERS", TabSize.X / 2f + 8f).To((ClanTopFragment p, LabelButton b) => p.playersTab = b))
-                    .Band(0f, 60f, 0f),
+                Box("Header",
+                        Box("Country",
+                                Box("Flag").Anchored(new Vector2(0f, 0.5f), FlagSize)
+                                    .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false })
+                                    .To((ClanTopFragment p, Image i) => p.countryFlag = i),
+                                Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
+                                    .Stretch(FlagSize.X + WidgetTheme.SpaceMedium, 0f, 0f, 0f)
+                                    .To((ClanTopFragment p, Text t) => p.countryName = t))
+                            .Shape(new Vector2(0f, 0f), new Vector2(0.5f, 1f), new Vector2(-TabSize.X - 32f, 0f), new Vector2(-(TabSize.X + 32f) / 2f, 0f)),
+                        Box("Tabs",
+                                Tab("Clans", "CLANS_TAB_CLANS", -TabSize.X / 2f - 8f).To((ClanTopFragment p, LabelButton b) => p.clansTab = b),
+                                Tab("Players", "CLANS_TAB_PLAYERS", TabSize.X / 2f + 8f).To((ClanTopFragment p, LabelButton b) => p.playersTab = b))
+                            .Stretch(),
+                        Box("Create",
+                                ClanViews.OneLine(Button("Button", "CLANS_CREATE_CLAN", ButtonStyle.Positive, TabSize, new Vector2(1f, 0.5f)))
+                                    .To((ClanTopFragment p, LabelButton b) => p.createButton = b))
+                            .Anchored(new Vector2(1f, 0.5f), TabSize)
+                            .To((ClanTopFragment p, SceneObject o) => p.createContainer = o))
+                    .Band(0f, 60f, 0f)
+                    .To((ClanTopFragment p, SceneObject o) => p.header = o),
                 Box("Filter",
-                        Filter("Local", "CLANS_TOP_LOCAL").To((ClanTopFragment p, LabelButton b) => p.localButton = b),
-                        Filter("World", "CLANS_TOP_WORLD").To((ClanTopFragment p, LabelButton b) => p.worldButton = b),
-                        Filter("AllTime", "CLANS_TOP_ALL_TIME").To((ClanTopFragment p, LabelButton b) => p.allTimeButton = b),
-                        Filter("Weekly", "CLANS_TOP_WEEKLY").To((ClanTopFragment p, LabelButton b) => p.weeklyButton = b),
-                        Filter("Daily", "CLANS_TOP_DAILY").To((ClanTopFragment p, LabelButton b) => p.dailyButton = b))
-                    .Band(68f, FilterSize.Y, 0f)
-                    .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceSmall, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false }),
-                Box("Search",
-                        Input("Input", "CLANS_SEARCH_HINT", ClanText.NameMax).Stretch(0f, 200f, 0f, 0f)
-                            .To((ClanTopFragment p, GameCore.Ui.Views.StateExtendedInputField f) => p.searchInput = f),
-                        Button("Go", "CLANS_SEARCH", ButtonStyle.Neutral, new Vector2(184f, 56f), new Vector2(1f, 0.5f))
-                            .To((ClanTopFragment p, LabelButton b) => p.searchButton = b))
-                    .Band(68f, 56f, 0f)
-                    .To((ClanTopFragment p, SceneObject o) => p.searchBox = o),
-                ClanViews.List<ClanTopFragment>("Rows", 190f, 80f, (p, r) => p.content = r)
+                        Box("Options",
+                                Filter("Local", "CLANS_TOP_LOCAL").To((ClanTopFragment p, LabelButton b) => p.localButton = b),
+                                Filter("World", "CLANS_TOP_WORLD").To((ClanTopFragment p, LabelButton b) => p.worldButton = b),
+                                Filter("Recommended", "CLANS_TOP_RECOMMENDED").To((ClanTopFragment p, LabelButton b) => p.recommendedButton = b),
+                                Filter("AllTime", "CLANS_TOP_ALL_TIME").To((ClanTopFragment p, LabelButton b) => p.allTimeButton = b),
+                                Filter("Weekly", "CLANS_TOP_WEEKLY").To((ClanTopFragment p, LabelButton b) => p.weeklyButton = b),
+                                Filter("Daily", "CLANS_TOP_DAILY").To((ClanTopFragment p, LabelButton b) => p.dailyButton = b))
+                            .Stretch(0f, SearchButtonSize.X + WidgetTheme.SpaceMedium, 0f, 0f)
+                            .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceSmall, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false }),
+                        ClanViews.OneLine(Button("Search", "CLANS_SEARCH", ButtonStyle.Neutral, SearchButtonSize, new Vector2(1f, 0.5f)))
+                            .To((ClanTopFragment p, LabelButton b) => p.openSearchButton = b))
+                    .Band(68f, SearchButtonSize.Y, 0f)
+                    .To((ClanTopFragment p, SceneObject o) => p.filter = o),
+                SearchPanel(),
+                Box("Countries",
+                        Text("Title", "CLANS_TOP_COUNTRIES", WidgetTheme.BodySize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft)
+                            .Shape(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(220f, 0f), new Vector2(110f, 0f)),
+                        Box("Flags", Enumerable.Range(0, CountryTopViews).Select(CountryView).ToArray())
+                            .Stretch(220f + WidgetTheme.SpaceMedium, 0f, 0f, 0f)
+                            .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceMedium, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false }))
+                    .Band(126f, 52f, 0f)
+                    .With(o => o.SetActive(false))
+                    .To((ClanTopFragment p, SceneObject o) => p.countryTop = o),
+                Titles(126f).To((ClanTopFragment p, RectTransform r) => p.titles = r),
+                ClanViews.List<ClanTopFragment>("Rows", ListTop, ListBottom, (p, r) => p.content = r)
                     .To((ClanTopFragment p, ScrollRect s) => p.rowsScroll = s),
                 Text("Empty", "CLANS_TOP_EMPTY", WidgetTheme.BodySize, WidgetTheme.TextMuted).Band(260f, 60f)
                     .To((ClanTopFragment p, SceneObject o) => p.empty = o),
-                Box("Own",
-                        ClanViews.Cell("Place", 0f, 0.15f, WidgetTheme.BodySize, WidgetTheme.Title).To((ClanTopFragment p, Text t) => p.ownPlace = t),
-                        ClanViews.Cell("Name", 0.15f, 0.75f, WidgetTheme.BodySize, WidgetTheme.Title).To((ClanTopFragment p, Text t) => p.ownName = t),
-                        ClanViews.Cell("Score", 0.75f, 1f, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight).To((ClanTopFragment p, Text t) => p.ownScore = t))
-                    .Shape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 68f), new Vector2(0f, 34f))
-                    .Component(_ => new Image { Color = WidgetTheme.Positive.WithAlpha(0.35f) })
-                    .To((ClanTopFragment p, SceneObject o) => p.ownMark = o),
-                Button("More", "CLANS_TOP_MORE", ButtonStyle.Neutral, new Vector2(220f, 56f), new Vector2(1f, 1f), new Vector2(0f, -130f))
-                    .To((ClanTopFragment p, LabelButton b) => p.moreButton = b),
+                Mark("OwnTop").Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, MarkHeight), new Vector2(0f, -ListTop - MarkHeight / 2f))
+                    .To((ClanTopFragment p, TopMarkController m) => p.topMark = m),
+                Mark("Own").Shape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, MarkHeight), new Vector2(0f, MarkHeight / 2f))
+                    .To((ClanTopFragment p, TopMarkController m) => p.bottomMark = m),
             ])
-            .Component(_ => new ClanTopFragment { rowTemplate = Engine.Assets.Prefab.FromKey(RowKey), clanRowTemplate = Engine.Assets.Prefab.FromKey(ClanRowKey) })
+            .Component(_ => new ClanTopFragment
+            {
+                rowTemplate = Engine.Assets.Prefab.FromKey(RowKey),
+                clanRowTemplate = Engine.Assets.Prefab.FromKey(ClanRowKey),
+                listTop = ListTop,
+                searchListTop = SearchListTop,
+                listBottom = ListBottom,
+                titlesTop = 126f,
+                searchTitlesTop = SearchListTop - 60f,
+            })
             .Build(parent);
+
+    /// <summary>
+    /// The search panel in place of the header and filter: the name with its search and close
+    /// buttons, the two toggles that widen the search (both on: any clan) and the country strip.
+    /// </summary>
+    private static UiNode SearchPanel() =>
+        Box("Search",
+                Input("Input", "CLANS_SEARCH_HINT", ClanText.NameMax)
+                    .With(o => RectTransform.Of(o).SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-2f * (SearchButtonSize.X + WidgetTheme.SpaceMedium), SearchButtonSize.Y),
+                        new Vector2(-(SearchButtonSize.X + WidgetTheme.SpaceMedium), -SearchButtonSize.Y / 2f)))
+                    .To((ClanTopFragment p, GameCore.Ui.Views.StateExtendedInputField f) => p.searchInput = f),
+                Button("Go", "CLANS_SEARCH", ButtonStyle.Positive, SearchButtonSize, new Vector2(1f, 1f), new Vector2(-SearchButtonSize.X - WidgetTheme.SpaceMedium, 0f))
+                    .To((ClanTopFragment p, LabelButton b) => p.searchButton = b),
+                ClanViews.OneLine(Button("Close", "CLANS_SEARCH_CLOSE", ButtonStyle.Neutral, SearchButtonSize, new Vector2(1f, 1f)))
+                    .To((ClanTopFragment p, LabelButton b) => p.closeSearchButton = b),
+                SearchToggle("Public", "CLANS_SEARCH_BY_REQUEST_TOO", 64f, (p, t) => p.publicToggle = t),
+                SearchToggle("CanJoin", "CLANS_SEARCH_ANY_REQUIREMENT_TOO", 124f, (p, t) => p.canJoinToggle = t),
+                Box("Country",
+                        Text("Title", "CLANS_SEARCH_COUNTRY", WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted, TextAnchor.MiddleLeft)
+                            .Shape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(150f, 34f), new Vector2(75f, -17f)),
+                        Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
+                            .Shape(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(150f, -40f), new Vector2(75f, -20f))
+                            .To((ClanTopFragment p, Text t) => p.searchCountryName = t),
+                        Box("Flags",
+                                GameCore.GameServer.Pages.PlayerEditPageViews.Strip<SearchCountrySelector>()
+                                    .Anchored(new Vector2(0.5f, 0.5f), CountrySlot)
+                                    .To((ClanTopFragment p, SearchCountrySelector c) => p.countrySelector = c))
+                            .Stretch(150f + WidgetTheme.SpaceMedium, 0f, 0f, 0f)
+                            // the strip's neighbours stand outside its slot: the box keeps them within the panel
+                            .Component(_ => new RectMask2D()))
+                    .Shape(new Vector2(0.5f, 1f), new Vector2(1f, 1f), new Vector2(-WidgetTheme.SpaceMedium, 112f), new Vector2(WidgetTheme.SpaceMedium / 2f, -64f - 56f))
+                    .To((ClanTopFragment p, SceneObject o) => p.searchCountry = o))
+            .Band(0f, 176f, 0f)
+            .To((ClanTopFragment p, SceneObject o) => p.searchBox = o);
+
+    /// <summary>The selected flag's slot in the search: the profile's strip, at the panel's height.</summary>
+    public static readonly Vector2 CountrySlot = GameCore.GameServer.Pages.PlayerEditPageViews.FlagSlot;
+
+    /// <summary>A toggle row of the search's left half: its caption, the switch at its right.</summary>
+    private static UiNode SearchToggle(string name, string key, float top, Action<ClanTopFragment, ToggledItem> link) =>
+        Box(name,
+                Text("Title", key, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Stretch(0f, ToggleSwitch.DefaultSize.X + WidgetTheme.SpaceMedium, 0f, 0f),
+                Switch("Switch", ToggleSwitch.DefaultSize, new Vector2(1f, 0.5f), new Vector2(-ToggleSwitch.DefaultSize.X / 2f, 0f)).To(link))
+            .Shape(new Vector2(0f, 1f), new Vector2(0.5f, 1f), new Vector2(-WidgetTheme.SpaceMedium, 52f), new Vector2(-WidgetTheme.SpaceMedium / 2f, -top - 26f));
+
+    /// <summary>The list's title: the picked clans, the notice that nothing was found over them, or the search's results.</summary>
+    private static UiNode Titles(float top) =>
+        Box("Titles",
+                Text("Recommended", "CLANS_TOP_RECOMMENDED_TITLE", WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleLeft).Stretch().Hidden()
+                    .To((ClanTopFragment p, SceneObject o) => p.recommendationsTitle = o),
+                Text("NotFound", "CLANS_TOP_NOT_FOUND", WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleRight).Stretch().Hidden()
+                    .To((ClanTopFragment p, SceneObject o) => p.notFoundAlert = o),
+                Text("Found", "CLANS_TOP_FOUND", WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleLeft).Stretch().Hidden()
+                    .To((ClanTopFragment p, SceneObject o) => p.findResultTitle = o))
+            .Band(top, 52f, 0f);
+
+    /// <summary>One entry of the country ranking: the flag and the country's name.</summary>
+    private static UiNode CountryView(int index) =>
+        Box("Country",
+                Box("Flag").Anchored(new Vector2(0f, 0.5f), FlagSize)
+                    .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false })
+                    .To((CountryTopView v, Image i) => v.image = i),
+                Plain("Name", string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Text, TextAnchor.MiddleLeft)
+                    .Stretch(FlagSize.X + WidgetTheme.SpaceSmall, 0f, 0f, 0f)
+                    .To((CountryTopView v, Text t) => v.countryNameText = t))
+            .Anchored(new Vector2(0f, 0.5f), new Vector2(170f, 44f))
+            .Component(_ => new CountryTopView())
+            .To((ClanTopFragment p, CountryTopView v) => p.countryTopViews = p.countryTopViews.Append(v).ToArray())
+            .Hidden();
+
+    /// <summary>An edge mark: the own clan's or player's place, name and score, over the list's edge.</summary>
+    private static UiNode Mark(string name) =>
+        Box(name,
+                ClanViews.Cell("Place", 0f, 0.15f, WidgetTheme.BodySize, WidgetTheme.Title).To((TopMarkController m, Text t) => m.placeText = t),
+                ClanViews.Cell("Name", 0.15f, 0.75f, WidgetTheme.BodySize, WidgetTheme.Title).To((TopMarkController m, Text t) => m.nameText = t),
+                ClanViews.Cell("Score", 0.75f, 1f, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight).To((TopMarkController m, Text t) => m.scoreText = t))
+            .Component(_ => new Image { Color = WidgetTheme.Positive.WithAlpha(0.9f) })
+            .Component(_ => new TopMarkController())
+            .Hidden();
 
     private static UiNode Tab(string name, string key, float x) => ClanViews.Tab(name, key, TabSize, x);
 
@@ -112,8 +234,14 @@ public static class ClanTopViews
     /// <summary>One leaderboard row: place, name, score; a tap opens the clan or the player.</summary>
     public static SceneObject BuildRow(SceneObject? parent) =>
         ClanViews.Row("Row",
-                ClanViews.Cell("Place", 0f, 0.15f, WidgetTheme.BodySize, WidgetTheme.Title).To((ClanTopRow r, Text t) => r.place = t),
-                ClanViews.Cell("Name", 0.15f, 0.75f, WidgetTheme.BodySize, WidgetTheme.Text).To((ClanTopRow r, Text t) => r.title = t),
+                ClanViews.Cell("Place", 0f, 0.1f, WidgetTheme.BodySize, WidgetTheme.Title).To((ClanTopRow r, Text t) => r.place = t),
+                Box("Icon").Anchored(new Vector2(0.1f, 0.5f), new Vector2(44f, 44f), new Vector2(22f, 0f))
+                    .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false })
+                    .Component(_ => new GameCore.Kernel.Icons.PredefinedIconView())
+                    .To((ClanTopRow r, GameCore.Kernel.Icons.PredefinedIconView v) => r.icon = v),
+                Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
+                    .Shape(new Vector2(0.1f, 0f), new Vector2(0.75f, 1f), new Vector2(-68f, 0f), new Vector2(38f, 0f))
+                    .To((ClanTopRow r, Text t) => r.title = t),
                 ClanViews.Cell("Score", 0.75f, 1f, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleRight).To((ClanTopRow r, Text t) => r.score = t))
             .Component(o => new Button { TargetGraphic = o.GetComponent<Image>() })
             .Component(_ => new ClanTopRow())
@@ -122,9 +250,47 @@ public static class ClanTopViews
             .Build(parent);
 }
 
+/// <summary>An edge mark's content: the own clan's or the player's place ("#1"), name and score.</summary>
+public sealed class TopMarkController : Component
+{
+    public Text? placeText;
+    public Text? nameText;
+    public Text? scoreText;
+
+    public void SetData(long place, string? name, double score)
+    {
+        ClanText.SetPlain(placeText, "#" + place.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ClanText.SetPlain(nameText, name);
+        ClanText.SetPlain(scoreText, Math.Floor(score).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+}
+
+/// <summary>One entry of the country ranking: a flag and, when the view has one, the country's name.</summary>
+public sealed class CountryTopView : Component
+{
+    public Image? image;
+    public Text? countryNameText;
+
+    public Engine.Assets.Sprite? FlagSprite
+    {
+        get => image?.Sprite;
+        set
+        {
+            if (image != null) image.Sprite = value;
+        }
+    }
+
+    public void SetView(Engine.Assets.Sprite? sprite, string? countryName)
+    {
+        FlagSprite = sprite;
+        if (countryName != null && countryNameText != null) countryNameText.Value = countryName;
+    }
+}
+
 /// <summary>One row of a leaderboard (a clan or a player); the own row is marked.</summary>
 public sealed class ClanTopRow : Component
 {
+    public GameCore.Kernel.Icons.PredefinedIconView? icon;
     public Text? place;
     public Text? title;
     public Text? score;

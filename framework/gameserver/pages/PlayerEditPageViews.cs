@@ -148,7 +148,10 @@ public static class PlayerEditPageViews
     /// The strip: the scroll view is the selected flag's slot (its viewport); the neighbours stand
     /// outside it, unmasked, on either side, and a drag anywhere on them pages the strip.
     /// </summary>
-    public static UiNode Strip() =>
+    public static UiNode Strip() => Strip<CountrySelector>();
+
+    /// <summary>The strip with the selector kind it feeds (the clan search's lists its important countries first).</summary>
+    public static UiNode Strip<TSelector>() where TSelector : BaseCountrySelector, new() =>
         Box("Strip",
                 Box("Content").Stretch().To((ScrollRect s, RectTransform r) => s.Content = r))
             .Anchored(new Vector2(0.5f, 1f), FlagSlot, new Vector2(0f, -48f))
@@ -156,9 +159,9 @@ public static class PlayerEditPageViews
             .Component(o => new ScrollRect { Vertical = false, Inertia = false, Viewport = RectTransform.Of(o) })
             .Component(_ => new HorizontalInfiniteController { ReactSizeValue = 2.5f })
             .Component(_ => new ScrollPaginator { minVelocity = 600f, moveNextVelocity = 900f })
-            .Component(_ => new CountrySelector { flagTemplate = Prefab.FromKey(FlagKey) })
-            .To((CountrySelector c, HorizontalInfiniteController l) => c.infiniteController = l)
-            .To((CountrySelector c, ScrollPaginator s) => c.paginator = s);
+            .Component(_ => new TSelector { flagTemplate = Prefab.FromKey(FlagKey) })
+            .To((TSelector c, HorizontalInfiniteController l) => c.infiniteController = l)
+            .To((TSelector c, ScrollPaginator s) => c.paginator = s);
 
     public static SceneObject BuildFlag(SceneObject? parent) =>
         Box("Flag",

@@ -95,16 +95,20 @@ internal sealed class ClansGallery : IGallerySamples
         Add(g, "clan_top_clans", Scenario.Member, hub => hub.Pages?.ShowClanTop(TopTargetType.Clans, TopType.World));
         Add(g, "clan_top_players", Scenario.Member, hub => hub.Pages?.ShowClanTop(TopTargetType.Players, TopType.Local));
         // the search is typed once the page has started, early enough for its answer and the loader to settle before the picture
-        Add(g, "clan_top_search", Scenario.NoClan, hub =>
+        TopSearch(g, "clan_top_search", "Wol");
+        // the picked clans as a player without a clan meets them: the founding offer in the header
+        Add(g, "clan_top_recommended", Scenario.NoClan, hub => hub.Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations));
+        // the world board after the picked clans brought the leading countries
+        Add(g, "clan_top_countries", Scenario.Member, hub =>
         {
             if (hub.Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations) is not { } top) return;
-            Engine.Tweening.Tween.DelayedCall(0.3f, () =>
+            Engine.Tweening.Tween.DelayedCall(0.6f, () =>
             {
-                if (top.IsDestroyed || top.searchInput is not { } input) return;
-                input.Text = "Wol";
-                top.Search();
+                if (!top.IsDestroyed) top.Select(TopTargetType.Clans, TopType.World, DateType.AllTime);
             }, ignoreTimeScale: true);
         });
+        // a search that finds nothing: the notice over the picked clans
+        TopSearch(g, "clan_top_not_found", "Zzyzx");
         // the global chat as the hub's chat button opens it, and the clans' registration as the menu opens it for a player not yet registered
         Add(g, "clan_global_chat", Scenario.Member, _ => Screens()?.ClanPanels.OpenGlobalChat());
         Add(g, "clan_register", Scenario.Member, _ =>
@@ -120,6 +124,20 @@ internal sealed class ClansGallery : IGallerySamples
         // over the perks as the administrator sees them in their own picture
         Perks(g, "perks_reset", Scenario.Member, alert: () => new GameCore.Ui.Alerts.Clans.PerksResetAlert(120, FrameworkPagesGallery.SampleUpgrades(), "350", null));
     }
+
+    /// <summary>The leaderboards' search as a player without a clan opens it from the picked clans and runs it.</summary>
+    private static void TopSearch(GallerySamples g, string name, string text) =>
+        Add(g, name, Scenario.NoClan, hub =>
+        {
+            if (hub.Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations) is not { } top) return;
+            Engine.Tweening.Tween.DelayedCall(0.3f, () =>
+            {
+                if (top.IsDestroyed || top.searchInput is not { } input) return;
+                top.OpenSearch();
+                input.Text = text;
+                top.Search();
+            }, ignoreTimeScale: true);
+        });
 
     /// <summary>Member plays the administrator, Moderator a moderator, Ranked a plain member.</summary>
     private enum Scenario
@@ -419,14 +437,18 @@ internal sealed class ClansGallery : IGallerySamples
             "clan/get-perks" => "{\"available_perks\":3,\"max_level\":3,\"spheres_count\":34,\"spheres_for_perk\":50}",
             "clan/view" => "{\"clan\":" + Clan(field("id") ?? "c1") + ",\"badges\":" + (field("id") is null or "c1" ? SampleClanBadges : "[]") + "}",
             "clan/incoming-players" => "{\"incoming\":{" + string.Join(",", new[] { "a1", "a2", "a3" }.Select((id, i) => "\"" + id + "\":" + Member(id, 0, 900 - i * 150, 0))) + "}}",
+            // one page of nine clans: the next page is empty, as the server's end of the board
+            "top/get-top" when field("page") is { } asked && asked != "1" && asked != "-1" => "{\"top\":{},\"place\":" + (InClan ? 14 : 0) + "}",
             "top/get-top" => "{\"top\":{" + string.Join(",", Enumerable.Range(1, 9).Select(i => "\"c" + i + "\":{\"clan_id\":\"c" + i + "\",\"place\":" + i + ",\"score\":" + (52000 - i * 3100) + "}")) + "},\"place\":" + (InClan ? 14 : 0) + "}",
             // a search finds the clans whose title holds the typed text, as the server does
             "clan/search" => "{\"clans\":[" + string.Join(",", Enumerable.Range(1, Titles.Length - 1)
                 .Where(i => Titles[i].Contains(field("search") ?? string.Empty, StringComparison.OrdinalIgnoreCase)).Select(i => Clan("c" + i))) + "]}",
-            "clan/search-recommend" => "{\"clans\":[" + string.Join(",", Enumerable.Range(2, 5).Select(i => Clan("c" + i))) + "]}",
+            "clan/search-recommend" => "{\"clans\":[" + string.Join(",", Enumerable.Range(2, 5).Select(i => Clan("c" + i))) + "],\"country_top\":" + CountryTop + "}",
             "clan-user/update-score" => "{\"score_updated\":false}",
             _ => "{}",
         };
+
+        private const string CountryTop = "[{\"country\":\"de\",\"total\":412000},{\"country\":\"fr\",\"total\":377500},{\"country\":\"pl\",\"total\":301200},{\"country\":\"it\",\"total\":254000},{\"country\":\"se\",\"total\":198300}]";
 
         private const string Perks = "[{\"perk_id\":1,\"level\":2},{\"perk_id\":3,\"level\":1}]";
 

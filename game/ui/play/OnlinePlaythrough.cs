@@ -340,6 +340,7 @@ public sealed partial class FirstHourPlaythrough
     {
         EnterClans("join");
         ClickWhenIdle(Hub + "NoClan/Find");
+        ClickWhenIdle("ClanTopPage/Container/Body/Filter/Search");
         TypeInto("ClanTopPage/Container/Body/Search/Input", search);
         ClickWhenIdle("ClanTopPage/Container/Body/Search/Go");
         Until(() => Page<ClanTopFragment>() is { Rows.Count: > 0 } && PagesIdle(), 60 * 60, "the search to find the clan");

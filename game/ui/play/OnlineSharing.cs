@@ -217,7 +217,7 @@ public sealed partial class FirstHourPlaythrough
         ClickWhenIdle(Hub + "Buttons/Top");
         foreach (string board in new[] { "Clans", "Players" })
         {
-            if (board == "Players") ClickWhenIdle(TopBody + "Tabs/Players");
+            if (board == "Players") ClickWhenIdle(TopBody + "Header/Tabs/Players");
             Until(() => Page<ClanTopFragment>() is { } top && top.Target.ToString() == board && PagesIdle(), 60 * 60, "the " + board + " leaderboard");
             Idle("the leaderboard");
             Done("tops-" + board.ToLowerInvariant());

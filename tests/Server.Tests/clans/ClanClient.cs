@@ -47,10 +47,10 @@ public sealed class ClanClient
     public Task<Answer> Unsigned(string command, params (string, string)[] fields) =>
         player.PostRawAsync(command, GameClient.Encode(Form(fields, null, null, secret)));
 
-    public Task<Answer> CreateAsync(string title, bool isPublic = true, double requirement = 0) =>
+    public Task<Answer> CreateAsync(string title, bool isPublic = true, double requirement = 0, string country = "de") =>
         PlayerSigned("clan/create", Id,
             ("player[score]", "1"), ("clan[player_id]", Id), ("clan[title]", title), ("clan[description]", ""), ("clan[is_public]", isPublic ? "1" : "0"),
-            ("clan[icon]", "{\"t\":0,\"id\":2}"), ("clan[country]", "de"), ("clan[join_requirement]", requirement.ToString(CultureInfo.InvariantCulture)));
+            ("clan[icon]", "{\"t\":0,\"id\":2}"), ("clan[country]", country), ("clan[join_requirement]", requirement.ToString(CultureInfo.InvariantCulture)));
 
     public Task<Answer> JoinAsync(string clanId) => PlayerSigned("clan-user/join-clan", Id + clanId, ("player_id", Id), ("clan_id", clanId), ("score", "1"));
 

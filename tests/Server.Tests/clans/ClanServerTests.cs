@@ -230,6 +230,61 @@ public sealed class ClanServerTests : ServerTestBase
         Assert.Equal("Wolves_Den", (string)Assert.Single(underscore["clans"].AsArray())!["title"]!);
     }
 
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_clan_search_narrows_by_name_country_openness_and_what_the_score_may_join(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        ClanClient a = await MemberAsync(server, "ann"), b = await MemberAsync(server, "ben"), c = await MemberAsync(server, "cat");
+        await a.CreateAsync("Wolves North", isPublic: true, requirement: 0, country: "de");
+        await b.CreateAsync("Wolves South", isPublic: false, requirement: 0, country: "fr");
+        await c.CreateAsync("Bear Den", isPublic: true, requirement: 100, country: "fr");
+
+        var cases = new (string Search, string Country, string Public, string? Score, string Found)[]
+        {
+            ("wolves", "", "0", null, "Wolves North,Wolves South"),
+            ("", "fr", "0", null, "Bear Den,Wolves South"),
+            ("", "", "1", null, "Bear Den,Wolves North"),
+            ("", "", "0", "50", "Wolves North,Wolves South"),
+            ("", "fr", "1", "50", ""),
+            ("", "", "0", "100", "Bear Den,Wolves North,Wolves South"),
+        };
+        foreach (var (search, country, publicOnly, score, found) in cases)
+        {
+            var form = new List<(string, string)> { ("search", search), ("country", country), ("public", publicOnly), ("page", "1") };
+            if (score != null) form.Add(("score", score));
+            Answer answer = await a.Unsigned("clan/search", form.ToArray());
+            Assert.True(answer.Ok, answer.ToString());
+            var titles = answer["clans"].AsArray().Select(x => (string)x!["title"]!).Order(StringComparer.Ordinal);
+            Assert.Equal(found, string.Join(",", titles));
+        }
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Recommendations_carry_the_countries_ranked_by_their_clans_total_score(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        ClanClient a = await MemberAsync(server, "ann"), b = await MemberAsync(server, "ben"), c = await MemberAsync(server, "cat"), d = await MemberAsync(server, "dan");
+        string gone = ClanId(await a.CreateAsync("Gone", country: "de"));
+        await b.CreateAsync("High", country: "fr");
+        string third = ClanId(await c.CreateAsync("Third", country: "de"));
+        string fourth = ClanId(await d.CreateAsync("Fourth", country: "de"));
+        Assert.True((await a.DeleteAsync(gone)).Ok);
+
+        Answer answer = await a.Unsigned("clan/search-recommend", ("country", "de"), ("curuser_id", a.Id), ("score", "50"));
+        double live = (double)(await c.ViewClanAsync(third))["clan.score"]! + (double)(await d.ViewClanAsync(fourth))["clan.score"]!;
+
+        Assert.True(answer.Ok, answer.ToString());
+        var countries = answer["country_top"].AsArray().Select(e => ((string)e!["country"]!, (double)e["total"]!)).ToList();
+        Assert.True(live > 0, "the clans score");
+        Assert.Equal(new[] { "de", "fr" }, countries.Select(e => e.Item1));
+        // a disbanded clan counts for no country
+        Assert.Equal(live, countries[0].Item2);
+    }
+
     [Fact]
     public async Task The_clans_leaderboard_ranks_by_score_and_gives_the_asking_clans_place()
     {

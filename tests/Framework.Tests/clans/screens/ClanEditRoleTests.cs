@@ -22,7 +22,7 @@ public sealed class ClanEditRoleTests : IDisposable
         ui.Dispose();
     }
 
-    private static CountriesContainer Countries(params string[] codes)
+    internal static CountriesContainer Countries(params string[] codes)
     {
         var container = new CountriesContainer { countries = codes.Select(c => new Sprite(c, new Texture(c, 3, 2))).ToArray() };
         container.OnEnable();

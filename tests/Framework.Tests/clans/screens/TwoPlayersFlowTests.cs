@@ -157,6 +157,8 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Idle();
         Click("ClanHub/Content/NoClan/Find");
         Idle();
+        Click("ClanTopPage/Container/Body/Filter/Search");
+        Idle();
         Type("ClanTopPage/Container/Body/Search/Input", "Wolf");
         Click("ClanTopPage/Container/Body/Search/Go");
         var top = Ui.Page<ClanTopFragment>()!;

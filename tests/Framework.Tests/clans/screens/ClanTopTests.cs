@@ -1,0 +1,360 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Play;
+using Engine.Rendering;
+using Framework.Tests.Ui.Pages;
+using Tarnwick.Clans.Model;
+using Tarnwick.Clans.Screens;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.Views;
+
+namespace Framework.Tests.Clans.Screens;
+
+/// <summary>The leaderboards page over a loopback clan server, driven by clicks and scrolls on the headless host.</summary>
+public sealed class ClanTopTests : IDisposable
+{
+    private const string Body = "ClanTopPage/Container/Body/";
+
+    private readonly PagesHarness ui = new(prepare: c => c.Screens!.Countries = ClanEditRoleTests.Countries("any", "unk", "de", "fr", "it", "pl", "es", "nl", "ru"));
+    private readonly ClanHarness clans = new(registered: true);
+
+    public void Dispose()
+    {
+        clans.Dispose();
+        ui.Dispose();
+    }
+
+    private static string TopRow(string id, long place) => $"\"{id}\":{{\"clan_id\":\"{id}\",\"place\":{place},\"score\":{1000 - place}}}";
+
+    private static string Page(IEnumerable<(string Id, long Place)> rows, long ownPlace = 0) =>
+        "{\"top\":{" + string.Join(",", rows.Select(r => TopRow(r.Id, r.Place))) + "},\"place\":" + ownPlace + "}";
+
+    private static IEnumerable<(string, long)> Clans(int from, int to) => Enumerable.Range(from, to - from + 1).Select(i => ("w" + i, (long)i));
+
+    private ClanTopFragment Open(TopTargetType target, TopType type)
+    {
+        var top = ClanScreensTests.OpenHub(ui, clans).Pages!.ShowClanTop(target, type)!;
+        ui.Settle();
+        return top;
+    }
+
+    /// <summary>A member of "c7" whose board pages come from <paramref name="pages"/> by the page asked for.</summary>
+    private void MemberWithPages(Func<int, string> pages, params (string, string)[] more)
+    {
+        clans.AnswerInClan(1, "", more);
+        var member = clans.Server.Reply;
+        clans.Server.Reply = call => call.Command == "top/get-top"
+            ? (200, "{\"error_code\":0,\"response\":" + pages(int.Parse(call["page"]!, System.Globalization.CultureInfo.InvariantCulture)) + "}")
+            : member(call);
+        clans.ConnectQuietly();
+    }
+
+    /// <summary>The board pages this page asked for (the hub's plate asks for its clan's place apart, on no page).</summary>
+    private List<string?> AskedPages() => clans.Server.Calls.Where(c => c.Command == "top/get-top" && c["page"] != "-1").Select(c => c["page"]).ToList();
+
+    private void ScrollToEnd(ClanTopFragment top)
+    {
+        top.rowsScroll!.VerticalNormalizedPosition = 1f;
+        ui.Host.Step(2);
+        top.rowsScroll.VerticalNormalizedPosition = 0f;
+        ui.Host.Step(2);
+    }
+
+    /// <summary>A player without a clan opens the search over one picked clan ("r1").</summary>
+    private ClanTopFragment SearchFromPicked(params (string, string)[] more)
+    {
+        clans.Server.Answer(new[] { ("clan-user/view", "{\"state\":3}"), ("clan/search-recommend", "{\"clans\":[{\"id\":\"r1\",\"title\":\"Picked\"}]}") }.Concat(more).ToArray());
+        clans.ConnectQuietly();
+        var top = Open(TopTargetType.Clans, TopType.Recommendations);
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 1, 40));
+        ui.Settle();
+        ui.Click(Body + "Filter/Search");
+        ui.Settle();
+        return top;
+    }
+
+    [Fact]
+    public void Scrolling_to_the_end_asks_for_the_next_page_once_and_a_row_it_repeats_stays_once()
+    {
+        // the board moved between the pages: the second repeats the first's last clan
+        MemberWithPages(page => page switch
+        {
+            1 => Page(Clans(1, 12)),
+            2 => Page(Clans(12, 16)),
+            _ => Page([]),
+        });
+        var top = Open(TopTargetType.Clans, TopType.World);
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 12, 40));
+        ui.Settle();
+
+        clans.Server.Hold("top/get-top");
+        ScrollToEnd(top);
+        // scrolls while the page is on its way ask for nothing more
+        ScrollToEnd(top);
+        ScrollToEnd(top);
+        clans.Server.Release("top/get-top");
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 16, 40));
+        ui.Settle();
+        ScrollToEnd(top);
+        Assert.True(ui.Kernel.StepUntil(() => top.AllLoaded, 40));
+        ui.Settle();
+        ScrollToEnd(top);
+        ui.Settle();
+
+        Assert.Equal(new[] { "1", "2", "3" }, AskedPages());
+        Assert.Equal(Enumerable.Range(1, 16).Select(i => "w" + i), top.Rows.Select(r => r.Id));
+        Assert.Null(ScenePath.TryFind(Body + "More", out _));
+    }
+
+    [Fact]
+    public void A_server_that_repeats_its_page_is_not_asked_again_and_again()
+    {
+        MemberWithPages(_ => Page(Clans(1, 12)));
+        var top = Open(TopTargetType.Clans, TopType.World);
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 12, 40));
+        ui.Settle();
+
+        for (int i = 0; i < 4; i++)
+        {
+            ScrollToEnd(top);
+            ui.Settle();
+        }
+
+        Assert.Equal(new[] { "1", "2" }, AskedPages());
+        Assert.Equal(12, top.Rows.Count);
+    }
+
+    [Fact]
+    public void A_late_next_page_after_a_switch_of_period_is_dropped()
+    {
+        MemberWithPages(page => page == 1 ? Page(Clans(1, 12)) : Page(Clans(13, 14)));
+        var top = Open(TopTargetType.Clans, TopType.World);
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 12, 40));
+        ui.Settle();
+
+        clans.Server.Hold("top/get-top");
+        ScrollToEnd(top);
+        Assert.True(ui.Kernel.StepUntil(() => AskedPages().Count == 2, 40));
+        ui.Click(Body + "Filter/Options/Weekly");
+        clans.Server.Release("top/get-top");
+        Assert.True(ui.Kernel.StepUntil(() => top.Period == DateType.Weekly && top.Rows.Count == 12 && AskedPages().Count == 3, 60));
+        ui.Host.Step(60);
+
+        Assert.Equal(Enumerable.Range(1, 12).Select(i => "w" + i), top.Rows.Select(r => r.Id));
+        Assert.Equal(1, top.CurrentPage);
+    }
+
+    public static TheoryData<string, int, bool, bool, string> Marks => new()
+    {
+        // own clan among the rows: where it stands against the view decides the mark
+        { "own row in view", 2, false, false, "" },
+        { "own row below the view", 12, false, true, "#12" },
+        { "own row scrolled above the view", 1, true, false, "#1" },
+        // not among the loaded rows: the bottom mark shows its place on the board
+        { "own clan off the page", 0, false, true, "#40" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Marks))]
+    public void The_edge_marks_point_at_the_own_clans_row_while_it_is_out_of_view(string situation, int ownAt, bool topShown, bool bottomShown, string place)
+    {
+        MemberWithPages(page => page == 1
+            ? Page(Clans(1, 12).Select(r => r.Item2 == ownAt ? ("c7", r.Item2) : r), ownAt == 0 ? 40 : ownAt)
+            : Page([], ownAt == 0 ? 40 : ownAt));
+        var top = Open(TopTargetType.Clans, TopType.World);
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 12, 40));
+        ui.Settle();
+        if (situation.Contains("above")) ScrollToEnd(top);
+        ui.Settle();
+
+        Assert.Equal((topShown, bottomShown), (top.topMark!.SceneObject.ActiveSelf, top.bottomMark!.SceneObject.ActiveSelf));
+        if (place.Length > 0) Assert.Equal(place, (topShown ? top.topMark : top.bottomMark).placeText!.Value);
+    }
+
+    public static TheoryData<bool, bool, string?, string, bool, string, string, bool> Searches => new()
+    {
+        // toggles on and any country: the name alone narrows, and must be a valid one
+        { false, false, "any", "Wo", false, "", "0", false },
+        { false, false, "any", "Wolf", true, "", "0", false },
+        // turning a toggle off or picking a country narrows without a name
+        { true, false, "any", "", true, "", "1", false },
+        { false, true, "any", "", true, "", "0", true },
+        { false, false, "fr", "", true, "fr", "0", false },
+        { true, true, "de", "Wolf", true, "de", "1", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Searches))]
+    public void The_search_sends_the_name_country_and_toggles_the_player_set(bool publicOnly, bool canJoin, string? country, string name, bool allowed, string sentCountry, string sentPublic, bool sentScore)
+    {
+        var top = SearchFromPicked(("clan/search", "{\"clans\":[{\"id\":\"f1\",\"title\":\"Wolf Den\"}]}"));
+        Assert.True(top.IsSearchOpen);
+        if (publicOnly) ui.Click(Body + "Search/Public/Switch");
+        if (canJoin) ui.Click(Body + "Search/CanJoin/Switch");
+        top.countrySelector!.Select(country);
+        if (name.Length > 0)
+        {
+            ui.Click(Body + "Search/Input");
+            ui.Play.Type(name).Step();
+        }
+        ui.Settle();
+        ui.Click(Body + "Search/Go");
+        ui.Settle();
+
+        Assert.Equal(allowed, top.searchButton!.Button.Interactable);
+        if (!allowed)
+        {
+            Assert.Equal(0, clans.Server.Count("clan/search"));
+            return;
+        }
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan/search") == 1 && top.Rows.Count == 1 && top.Rows[0].Id == "f1", 40));
+        var sent = clans.Server.Last("clan/search");
+        Assert.Equal((name, sentCountry, sentPublic, sentScore), (sent["search"], sent["country"], sent["public"], sent.Names.Contains("score")));
+        Assert.True(top.findResultTitle!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_search_that_finds_nothing_shows_the_notice_over_the_picked_clans()
+    {
+        clans.Server.Answer(("clan-user/view", "{\"state\":3}"), ("clan/search-recommend", "{\"clans\":[{\"id\":\"r1\",\"title\":\"Picked\"},{\"id\":\"r2\",\"title\":\"Other\"}]}"),
+            ("clan/search", "{\"clans\":[]}"));
+        clans.ConnectQuietly();
+        var top = Open(TopTargetType.Clans, TopType.World);
+        ui.Settle();
+
+        ui.Click(Body + "Filter/Search");
+        // the search starts from the picked clans
+        Assert.True(ui.Kernel.StepUntil(() => top.Type == TopType.Recommendations && top.Rows.Count == 2, 40));
+        ui.Settle();
+        ui.Click(Body + "Search/Input");
+        ui.Play.Type("Nobody").Step();
+        ui.Click(Body + "Search/Go");
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan/search") == 1 && top.Rows.Count == 2 && top.notFoundAlert!.ActiveSelf, 60));
+        ui.Settle();
+
+        Assert.Equal(new[] { "r1", "r2" }, top.Rows.Select(r => r.Id));
+        Assert.Equal((true, true, false), (top.notFoundAlert!.ActiveSelf, top.recommendationsTitle!.ActiveSelf, top.findResultTitle!.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_search_first_and_then_the_page()
+    {
+        var top = SearchFromPicked();
+        int asked = clans.Server.Count("clan/search-recommend");
+
+        ui.Escape();
+        ui.Settle();
+        Assert.False(top.IsDestroyed);
+        Assert.False(top.IsSearchOpen);
+        Assert.True(top.filter!.ActiveSelf);
+        // the board it left loads again
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 1 && clans.Server.Count("clan/search-recommend") >= asked, 40));
+
+        ui.Escape();
+        ui.Settle();
+        Assert.True(top.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_tab_switch_during_the_first_load_is_refused_and_taken_after_it()
+    {
+        MemberWithPages(_ => Page(Clans(1, 3)));
+        clans.Core.UsersTopSource = (page, period, country, ok, fail) => ok(new Tarnwick.GameCore.GameServer.UserTopResponse());
+        clans.Server.Hold("top/get-top");
+        var top = Open(TopTargetType.Clans, TopType.World);
+
+        // the loader covers the tabs while the first page loads; a switch asked meanwhile is refused
+        Assert.False(top.SwitchTarget(TopTargetType.Players));
+        Assert.Equal(TopTargetType.Clans, top.Target);
+        clans.Server.Release("top/get-top");
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 3, 40));
+        ui.Settle();
+        ui.Click(Body + "Header/Tabs/Players");
+        ui.Settle();
+
+        Assert.Equal(TopTargetType.Players, top.Target);
+        // players have no picked clans and no search
+        Assert.False(top.recommendedButton!.SceneObject.ActiveSelf);
+        Assert.False(top.openSearchButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Joining_a_clan_while_the_page_is_open_hides_the_founding_offer_retitles_and_reloads()
+    {
+        clans.Server.Answer(("clan-user/view", "{\"state\":3}"), ("clan/search-recommend", "{\"clans\":[{\"id\":\"r1\",\"title\":\"Picked\"}]}"),
+            ("clan/create", "never"));
+        clans.ConnectQuietly();
+        var top = Open(TopTargetType.Clans, TopType.Recommendations);
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 1, 40));
+        string Title() => ui.TextOf("ClanTopPage/Container/Title");
+        Assert.True(top.createContainer!.ActiveSelf);
+        string before = Title();
+        int asked = clans.Server.Count("clan/search-recommend");
+
+        clans.State.UserStatus = UserStatus.InClan;
+        clans.State.User = new ClanUser(Newtonsoft.Json.Linq.JToken.Parse("{\"player_id\":\"p1\",\"clan_id\":\"c9\",\"role\":1}"));
+        clans.State.Clan = new Clan(Newtonsoft.Json.Linq.JToken.Parse("{\"id\":\"c9\",\"title\":\"Newcomers\",\"country\":\"fr\"}"));
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan/search-recommend") > asked && top.Rows.Count == 1, 40));
+        ui.Settle();
+
+        Assert.False(top.createContainer.ActiveSelf);
+        Assert.NotEqual(before, Title());
+    }
+
+    [Fact]
+    public void The_picked_clans_come_back_from_their_last_answer_until_the_clan_changes()
+    {
+        MemberWithPages(_ => Page(Clans(1, 3)), ("clan/search-recommend", "{\"clans\":[{\"id\":\"r1\",\"title\":\"Picked\"}]}"));
+        var top = Open(TopTargetType.Clans, TopType.Recommendations);
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 1, 40));
+        ui.Settle();
+
+        ui.Click(Body + "Filter/Options/World");
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 3, 40));
+        ui.Settle();
+        ui.Click(Body + "Filter/Options/Recommended");
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 1, 40));
+        ui.Settle();
+        Assert.Equal(1, clans.Server.Count("clan/search-recommend"));
+
+        clans.State.Clan = new Clan(Newtonsoft.Json.Linq.JToken.Parse("{\"id\":\"c8\",\"title\":\"Elsewhere\"}"));
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan/search-recommend") == 2, 40));
+    }
+
+    [Fact]
+    public void The_founding_offer_opens_the_clan_editor()
+    {
+        clans.Server.Answer(("clan-user/view", "{\"state\":3}"), ("clan/search-recommend", "{\"clans\":[]}"));
+        clans.ConnectQuietly();
+        var top = Open(TopTargetType.Clans, TopType.Recommendations);
+        Assert.True(ui.Kernel.StepUntil(() => top.AllLoaded, 40));
+        ui.Settle();
+
+        ui.Click(Body + "Header/Create/Button");
+        ui.Settle();
+
+        Assert.NotNull(ui.Page<ClanEditFragment>());
+    }
+
+    [Theory]
+    [InlineData(7, 5)]
+    [InlineData(2, 2)]
+    public void The_world_board_shows_the_leading_countries_the_picked_clans_brought(int entries, int shown)
+    {
+        string ranking = string.Join(",", new[] { "fr", "de", "it", "pl", "es", "nl", "ru" }.Take(entries).Select((c, i) => $"{{\"country\":\"{c}\",\"total\":{100 - i}}}"));
+        MemberWithPages(_ => Page(Clans(1, 3)), ("clan/search-recommend", "{\"clans\":[{\"id\":\"r1\",\"title\":\"Picked\"}],\"country_top\":[" + ranking + "]}"));
+        var top = Open(TopTargetType.Clans, TopType.Recommendations);
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 1, 40));
+        ui.Settle();
+        Assert.False(top.countryTop!.ActiveSelf);
+
+        ui.Click(Body + "Filter/Options/World");
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 3, 40));
+        ui.Settle();
+
+        Assert.True(top.countryTop.ActiveSelf);
+        var views = top.countryTopViews.Where(v => v.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(shown, views.Count);
+        Assert.Equal(new[] { "fr", "de", "it", "pl", "es" }.Take(shown), views.Select(v => v.FlagSprite!.Name));
+    }
+}
