@@ -15,7 +15,7 @@ internal sealed class NullGameAdapter : IGameAdapter
     public void ShowInterstitial(Block<AdsShowResult>? onSuccess, FailBlock? onFail) => onFail.SafeInvoke();
     public JToken GenerateAdditionalScoreData() => new JObject();
     public JToken GenerateAdditionalDataForCreateClan() => new JObject();
-    public long Spheres => 0;
+    public long Spheres { get; set; }
     public long WeeklySpheres => 0;
     public string? ClanJoinToken { get; private set; }
     public void UpdateClanJoinToken(string? token) => ClanJoinToken = token;
