@@ -67,8 +67,10 @@ internal sealed class NullGameAdapter : IGameAdapter
         Cards[(type, id)] -= amount;
         return true;
     }
-    public void GiveClanBattleReward(int battlePosition) { }
-    public void GiveClanTopReward(int topPosition) { }
+    public List<int> ClanBattleRewards { get; } = new();
+    public void GiveClanBattleReward(int battlePosition) => ClanBattleRewards.Add(battlePosition);
+    public List<int> ClanTopRewards { get; } = new();
+    public void GiveClanTopReward(int topPosition) => ClanTopRewards.Add(topPosition);
     public void LeagueTakeReward(int playerLeague) { }
     public string PlayerId { get; set; } = "player-1";
     public string? Icon { get; set; }
