@@ -19,7 +19,7 @@ public abstract class BattleEventFragment : ClanFragment
 {
     public const float TickPeriod = 1f;
 
-    private float tickTimer = TickPeriod;
+    private SecondTicker ticker = new(TickPeriod);
     private BattleEvent? subscribed;
 
     public override ClanFragmentKind Kind => ClanFragmentKind.BattleEvent;
@@ -48,10 +48,7 @@ public abstract class BattleEventFragment : ClanFragment
 
     protected override void Update()
     {
-        tickTimer -= Time.UnscaledDeltaTime;
-        if (tickTimer > 0f) return;
-        tickTimer = TickPeriod;
-        OnTick();
+        if (ticker.Elapsed(Time.UnscaledDeltaTime)) OnTick();
     }
 
     protected virtual void OnEventSynchronized()

@@ -9,6 +9,27 @@ using Tarnwick.GameCore.Ui.Fragments;
 
 namespace Tarnwick.Clans.Progression.Pages;
 
+/// <summary>A periodic step on the frame loop: true once each period of unscaled time.</summary>
+public struct SecondTicker
+{
+    private readonly float period;
+    private float left;
+
+    public SecondTicker(float period)
+    {
+        this.period = period;
+        left = period;
+    }
+
+    public bool Elapsed(float delta)
+    {
+        left -= delta;
+        if (left > 0f) return false;
+        left = period;
+        return true;
+    }
+}
+
 /// <summary>Where a clan battle stands for the player's clan, as its card and page show it.</summary>
 public enum BattleCardState
 {
@@ -185,7 +206,7 @@ public abstract class BattleEventCard : EventCard
     public const float TickPeriod = 1f;
     public const float SynchronizePeriod = 30f;
 
-    private float tickTimer = TickPeriod;
+    private SecondTicker ticker = new(TickPeriod);
     private float synchronizeTimer = SynchronizePeriod;
     private BattleCardState state;
     private long battleId = -1;
@@ -238,10 +259,7 @@ public abstract class BattleEventCard : EventCard
 
     protected override void Update()
     {
-        tickTimer -= Time.UnscaledDeltaTime;
-        if (tickTimer > 0f) return;
-        tickTimer = TickPeriod;
-        OnTick();
+        if (ticker.Elapsed(Time.UnscaledDeltaTime)) OnTick();
     }
 
     public virtual void OnTick()

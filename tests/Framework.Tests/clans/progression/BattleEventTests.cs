@@ -144,4 +144,25 @@ public sealed class BattleEventTests
         var saved = events.ToJson();
         Assert.NotNull(saved[EventsCore.BattleEventKey]?["rwrd_id"]);
     }
+
+    [Fact]
+    public void Leaving_the_clan_drops_the_battle_and_its_players_without_a_request_and_tells_the_screens()
+    {
+        server.Battle = Battle(7, ("c7", 5, 1));
+        server.Users.Add(new ClanUser(new JObject { ["player_id"] = "p1", ["battle_score"] = 9 }));
+        var battle = new BattleEvent(server, () => now, null);
+        var events = new EventsCore(battle, new ClanEventsSettings { BattleEventEnabled = true }, null);
+        events.UpdateBattleData(7, now + 100_000, true);
+        Assert.True(battle.EventInProccess);
+        var told = new List<EventType>();
+        events.OnEventStateChanged += told.Add;
+
+        events.OnClanLeaved();
+
+        Assert.Null(battle.Battle);
+        Assert.Empty(battle.LeaderTop);
+        Assert.False(battle.EventInProccess);
+        Assert.Single(server.BattleRequests);
+        Assert.Contains(EventType.Battle, told);
+    }
 }
