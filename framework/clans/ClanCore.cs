@@ -51,8 +51,9 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
         }
         if (modules.EventsSwitchedOn)
         {
-            BattleEvent = new Progression.BattleEvent(this, actualTime, Progression.BattleEventDefaults.FromJson(settings.Parameters.battleEvent), State);
-            modules.AddModule(typeof(Progression.BattleEvent), BattleEvent);
+            var battle = new Progression.BattleEvent(this, actualTime, Progression.BattleEventDefaults.FromJson(settings.Parameters.battleEvent), State);
+            EventsCore = new Progression.EventsCore(battle, settings.Configuration.ClanEvents, () => Validate(null, null));
+            modules.AddModule(typeof(Progression.EventsCore), EventsCore);
         }
         modules.ReportMissingModules();
         var switches = settings.Configuration.ModulesConfig;
@@ -229,8 +230,11 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
     /// <summary>The player's badges, once their storage connected to this core.</summary>
     public Progression.PlayerBadgesStorage? PlayerBadgesStorage { get; internal set; }
 
+    /// <summary>The clan events; none while the events module is switched off.</summary>
+    public Progression.EventsCore? EventsCore { get; }
+
     /// <summary>The clan battle; none while the events module is switched off.</summary>
-    public Progression.BattleEvent? BattleEvent { get; }
+    public Progression.BattleEvent? BattleEvent => EventsCore?.BattleEvent;
 
     public void GetBattle(long battleId, Block<JToken?>? onSuccess, FailBlock? onFail) => Connection.GetBattle(battleId, onSuccess, onFail);
 
@@ -279,7 +283,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
         PerksStorage?.UpdateActivePerks(info?.ActivePerks);
         if (State.Registered && State.IsUserInClan && State.User is { } member && ClanRoleUtils.IsModerator(member.Role))
             BadgeProgress?.Invoke(BecameModeratorBadge, 1, false);
-        BattleEvent?.UpdateBattleData(answer.User?.BattleId ?? -1, info?.NextBattleTime ?? -1, info?.HaveBattle ?? false);
+        EventsCore?.UpdateBattleData(answer.User?.BattleId ?? -1, info?.NextBattleTime ?? -1, info?.HaveBattle ?? false);
     }
 
     // ---- score ----
@@ -480,6 +484,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             }
             State.Clan = null;
             State.User = null;
+            EventsCore?.OnClanLeaved();
             onSuccess.SafeInvoke();
         }, onFail);
     }
@@ -502,6 +507,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             MarkDisbanded(clan);
             State.Clan = null;
             State.User = null;
+            EventsCore?.OnClanLeaved();
             onSuccess.SafeInvoke();
         }, onFail);
     }

@@ -30,6 +30,7 @@ public sealed class ClanModule : IServerModule
         new ClanTopCommands(clans).Map(routes);
         new ResourceCommands(clans).Map(routes);
         new ProgressionCommands(clans).Map(routes);
+        new BattleCommands(clans).Map(routes);
         new ChatCommands(clans).Map(routes);
     }
 }

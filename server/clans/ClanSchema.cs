@@ -122,11 +122,37 @@ public static class ClanSchema
         CREATE INDEX clan_donations_ungrabbed ON clan_donations (request_id, grabbed_at);
         """;
 
+    private const string Battles = """
+        CREATE TABLE clan_battle_clans (
+            battle_id BIGINT NOT NULL,
+            clan_id TEXT NOT NULL,
+            score DOUBLE PRECISION NOT NULL,
+            time_upd BIGINT NOT NULL,
+            PRIMARY KEY (battle_id, clan_id)
+        );
+        CREATE INDEX clan_battle_clans_score ON clan_battle_clans (battle_id, score DESC);
+        CREATE TABLE clan_battle_players (
+            battle_id BIGINT NOT NULL,
+            player_id TEXT NOT NULL,
+            clan_id TEXT NOT NULL,
+            score DOUBLE PRECISION NOT NULL,
+            PRIMARY KEY (battle_id, player_id)
+        );
+        CREATE INDEX clan_battle_players_score ON clan_battle_players (battle_id, score DESC);
+        CREATE TABLE clan_battle_grabs (
+            battle_id BIGINT NOT NULL,
+            player_id TEXT NOT NULL,
+            grabbed_at BIGINT NOT NULL,
+            PRIMARY KEY (battle_id, player_id)
+        );
+        """;
+
     public static readonly IReadOnlyList<Migration> Migrations =
     [
         new(1, Tables + string.Format(Timeline, "INTEGER PRIMARY KEY AUTOINCREMENT"), Tables + string.Format(Timeline, "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY")),
         new(2, Resources),
         new(3, string.Format(GlobalChat, "INTEGER PRIMARY KEY AUTOINCREMENT"), string.Format(GlobalChat, "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY")),
         new(4, Perks),
+        new(5, Battles),
     ];
 }

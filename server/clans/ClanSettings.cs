@@ -58,4 +58,22 @@ public sealed class ClanSettings
 
     /// <summary>The global unread count stops here.</summary>
     public int MaxUnreadGlobal { get; set; } = 99;
+
+    /// <summary>Whether clan battles run; off, members have no battle and the battle commands answer none.</summary>
+    public bool BattlesEnabled { get; set; } = true;
+
+    /// <summary>Unix seconds of the first battle's start; the cycle repeats from there.</summary>
+    public long BattleEpoch { get; set; }
+
+    /// <summary>Seconds from one battle's start to the next one's.</summary>
+    public long BattlePeriodSeconds { get; set; } = 7 * 86400;
+
+    /// <summary>Seconds a battle runs (at most the period).</summary>
+    public long BattleDurationSeconds { get; set; } = 2 * 86400;
+
+    /// <summary>Clans and players a battle's lists answer.</summary>
+    public int BattleListSize { get; set; } = 50;
+
+    /// <summary>The best players of a battle who may grab a personal prize (the client's "pers_prizes_count").</summary>
+    public int BattlePersonalPrizes { get; set; } = 3;
 }

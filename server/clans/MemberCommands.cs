@@ -47,7 +47,9 @@ public sealed class MemberCommands
             if (await ClanData.MembershipAsync(s, playerId) is { } member)
             {
                 if (self) await s.ExecuteAsync("UPDATE clan_members SET online_at = @now WHERE clan_id = @ClanId AND player_id = @PlayerId", new { now = r.Now, member.ClanId, member.PlayerId });
-                return new JsonObject { ["state"] = ClanRoles.InClan, ["clan_user"] = ClanData.MemberJson(member) };
+                JsonObject record = ClanData.MemberJson(member);
+                BattleCommands.AddBattleId(r.Clans, r.Now, record);
+                return new JsonObject { ["state"] = ClanRoles.InClan, ["clan_user"] = record };
             }
             // a waiting join request is a membership without a role, so the applicant sees it after a restart
             if (await ClanData.ApplicationAsync(s, playerId) is { } application)
@@ -76,6 +78,7 @@ public sealed class MemberCommands
             var info = new JsonObject { ["last_entry"] = 0, ["unread"] = 0, ["unread_chat_count"] = 0, ["next_battle_time"] = -1, ["have_battle"] = false, ["perks"] = new JsonArray() };
             info["unread_chat_count"] = await ChatCommands.UnreadGlobalAsync(s, lastChatId, r.Clans.MaxUnreadGlobal);
             if (await ClanData.MembershipAsync(s, playerId) is not { } member) return info;
+            BattleCommands.AddFacts(r.Clans, r.Now, info);
             long last = await s.ScalarAsync<long>("SELECT COALESCE(MAX(id), 0) FROM clan_timeline WHERE clan_id = @ClanId", new { member.ClanId });
             long seen = await s.ScalarAsync<long>("SELECT COALESCE(MAX(newest_seen), 0) FROM clan_feed_reads WHERE player_id = @playerId AND clan_id = @ClanId", new { playerId, member.ClanId });
             info["last_entry"] = last;
@@ -235,6 +238,7 @@ public sealed class MemberCommands
             long spheres = Math.Clamp(r.Long("spheres_count"), 0, r.Clans.MaxMemberSpheres);
             await s.ExecuteAsync("UPDATE clan_members SET score = @score, spheres = @spheres, score_at = @now, online_at = @now WHERE clan_id = @clanId AND player_id = @playerId",
                 new { score, spheres, now = r.Now, clanId, playerId });
+            await BattleCommands.CreditAsync(s, r.Clans, r.Now, clanId, playerId, score - me.Score);
             await ClanData.RecountAsync(s, clanId);
             return new JsonObject { ["score_updated"] = true, ["clan_score"] = (await ClanData.ClanAsync(s, clanId))!.Score };
         });

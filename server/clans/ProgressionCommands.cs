@@ -9,8 +9,8 @@ namespace Tarnwick.Server.Clans;
 /// <summary>
 /// Clan perks are the server's: points come from the members' spheres, a moderator or the
 /// administrator spends one on the next level of a perk, and only the administrator resets them.
-/// Badges and clan battles answer their records in the shapes the client reads, with nothing
-/// earned yet: a badge is refused for good (99, never retried), and there is no battle.
+/// Badges answer in the shape the client reads, with nothing earned: a badge is refused for good
+/// (99, never retried). Clan battles are <see cref="BattleCommands"/>.
 /// </summary>
 public sealed class ProgressionCommands
 {
@@ -28,9 +28,6 @@ public sealed class ProgressionCommands
         routes.MapCommand("clan-user/send-badge", ctx => MemberAnswerAsync(new ClanRequest(ctx, clans), "", () =>
             throw new CommandRefusal(BadgesClosed, "badges are not awarded by this server")));
         routes.MapCommand("clan-user/perk-list", ctx => PerkListAsync(new ClanRequest(ctx, clans)));
-        routes.MapCommand("clan-user/battle-info", ctx => Task.FromResult(Envelope.Ok(new JsonObject { ["battle"] = null })));
-        routes.MapCommand("clan-user/battle-top-users", ctx => Task.FromResult(Envelope.Ok(new JsonObject { ["users"] = new JsonArray() })));
-        routes.MapCommand("clan-user/grab-battle-reward", ctx => MemberAnswerAsync(new ClanRequest(ctx, clans), "battle_id", () => new JsonObject { ["success"] = false }));
     }
 
     public static async Task<JsonArray> PerksJsonAsync(StoreSession s, string clanId) =>

@@ -45,6 +45,9 @@ public sealed class ClansConfiguration
     /// </summary>
     [JsonIgnore] public Func<Chat.Views.IFeedCustomActionProvider>? FeedCustomActions { get; set; }
 
+    /// <summary>Which clan events run and the template of the battle's card on the hub.</summary>
+    [JsonProperty("clanEvents")] public Progression.ClanEventsSettings ClanEvents { get; set; } = new();
+
     [JsonProperty("minScoreInviteRequirement")] public double MinScoreInviteRequirement { get; set; }
     [JsonProperty("maxScoreInviteRequirement")] public double MaxScoreInviteRequirement { get; set; }
     public double StepScoreInviteRequirement => stepScoreInviteRequirement;

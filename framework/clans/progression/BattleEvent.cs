@@ -137,14 +137,125 @@ public interface IBattleServer
     void GrabBattleReward(long battleId, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail);
 }
 
+/// <summary>The kinds of clan events.</summary>
+public enum EventType
+{
+    Undefined = 0,
+    Battle = 1,
+}
+
+/// <summary>
+/// A timed activity of the whole clan. Its start work runs once for each period of being in
+/// process; screens hear of its state changes and may ask for fresh facts through <see cref="Invalidate"/>.
+/// </summary>
+public abstract class ClanEvent
+{
+    public event Block<ClanEvent>? OnEventStateChanged;
+    public event Block<ClanEvent>? OnInvalidate;
+
+    public bool IsExecuted { get; private set; }
+
+    public abstract EventType EventType { get; }
+
+    public abstract bool EventInProccess { get; }
+
+    public abstract void ExecuteEvent();
+
+    public void InvokeEventStateChanged() => OnEventStateChanged.SafeInvoke(this);
+
+    public void CheckEventStatus()
+    {
+        bool inProcess = EventInProccess;
+        if (inProcess == IsExecuted) return;
+        IsExecuted = inProcess;
+        if (inProcess) ExecuteEvent();
+    }
+
+    public void Invalidate() => OnInvalidate.SafeInvoke(this);
+
+    public virtual void StopEvent()
+    {
+        IsExecuted = false;
+        InvokeEventStateChanged();
+    }
+}
+
+/// <summary>The "clanEvents" settings of the clans configuration: which events run and the template of the battle's card.</summary>
+[Newtonsoft.Json.JsonObject(Newtonsoft.Json.MemberSerialization.OptIn)]
+public sealed class ClanEventsSettings
+{
+    [Newtonsoft.Json.JsonProperty("battleEventEnabled")] public bool BattleEventEnabled { get; set; }
+
+    /// <summary>The key of the battle card's template; none shows no card.</summary>
+    [Newtonsoft.Json.JsonProperty("battleEventCard")] public string? BattleEventCardKey { get; set; }
+
+    public Engine.Assets.Prefab? BattleEventCard => string.IsNullOrEmpty(BattleEventCardKey) ? null : Engine.Assets.Prefab.FromKey(BattleEventCardKey);
+}
+
+/// <summary>
+/// The clans module of the events: it holds the battle, forwards the battle's state changes to the
+/// screens while the settings support it, revalidates the clans when a screen asks, and saves the
+/// reward bookkeeping under "evntsCr".
+/// </summary>
+public sealed class EventsCore : ClanModule
+{
+    public const string Key = "evntsCr";
+    public const string BattleEventKey = "bttlEvnt";
+
+    private readonly Action? validate;
+
+    public EventsCore(BattleEvent battle, ClanEventsSettings? settings, Action? validate)
+    {
+        BattleEvent = battle;
+        EventSettings = settings ?? new ClanEventsSettings();
+        this.validate = validate;
+        battle.OnEventStateChanged += EventStateChanged;
+        battle.OnInvalidate += ValidateBattleInfo;
+    }
+
+    public event Block<EventType>? OnEventStateChanged;
+
+    public BattleEvent BattleEvent { get; }
+
+    public ClanEventsSettings EventSettings { get; }
+
+    public override string SaveKey => Key;
+
+    public void UpdateBattleData(long battleId, long nextBattleTime, bool haveBattle) => BattleEvent.UpdateBattleData(battleId, nextBattleTime, haveBattle);
+
+    public void OnClanLeaved() => BattleEvent.UpdateBattleData(-1, -1, false);
+
+    public bool IsEventSupported(EventType type) => type == EventType.Battle && EventSettings.BattleEventEnabled;
+
+    /// <summary>The event a card stands for on the hub: the battle while it is on, in process and has a card template.</summary>
+    public ClanEvent? GetEventWithCard() =>
+        EventSettings.BattleEventEnabled && BattleEvent.EventInProccess && EventSettings.BattleEventCard != null ? BattleEvent : null;
+
+    public Engine.Assets.Prefab? GetCardPrefabForEvent(ClanEvent? clanEvent) => clanEvent?.EventType == EventType.Battle ? EventSettings.BattleEventCard : null;
+
+    private void EventStateChanged(ClanEvent clanEvent)
+    {
+        if (!IsEventSupported(clanEvent.EventType)) return;
+        OnEventStateChanged.SafeInvoke(clanEvent.EventType);
+        if (clanEvent.EventInProccess) clanEvent.CheckEventStatus();
+    }
+
+    private void ValidateBattleInfo(ClanEvent clanEvent) => validate?.Invoke();
+
+    public override JToken ToJson() => new JObject { [BattleEventKey] = BattleEvent.ToJson() };
+
+    public override void FromJson(JToken data)
+    {
+        if (data is JObject && data[BattleEventKey] is JObject battle) BattleEvent.FromJson(battle);
+    }
+}
+
 /// <summary>
 /// The clan battle: its facts come from the clans core, its standings from the clan server at
 /// most every two minutes unless forced, and the places reach the game, which grants what it grants.
 /// </summary>
-public sealed class BattleEvent : ClanModule
+public sealed class BattleEvent : ClanEvent
 {
-    public const string Key = "evntsCr";
-    public const string BattleEventKey = "bttlEvnt";
     public const long ValidTime = 120;
 
     private readonly IBattleServer server;
@@ -169,22 +280,22 @@ public sealed class BattleEvent : ClanModule
         Defaults = defaults ?? new BattleEventDefaults();
     }
 
-    public event Block<BattleEvent>? OnEventStateChanged;
-    public event Block<BattleEvent>? OnInvalidate;
     public event Block? OnSynchronizeFinished;
 
-    public override string SaveKey => Key;
+    public override EventType EventType => EventType.Battle;
+
+    /// <summary>The game's clock, in seconds, that the event decides its times by.</summary>
+    public long Now => now();
 
     public BattleEventDefaults Defaults { get; }
     public Battle? Battle { get; private set; }
     public long NextBattleTime => nextBattleTime;
     public bool HaveBattle { get; private set; }
-    public bool IsExecuted { get; private set; }
     public bool IsSynchronizeSuccess => !synchronizeFailed;
     public bool IsTopRewardTakeOnProcess { get; private set; }
     public IReadOnlyList<ClanUser> LeaderTop => leaderTop;
 
-    public bool EventInProccess
+    public override bool EventInProccess
     {
         get
         {
@@ -211,23 +322,12 @@ public sealed class BattleEvent : ClanModule
 
     public void OnClanLeaved() => UpdateBattleData(-1, -1, false);
 
-    public void CheckEventStatus()
-    {
-        bool inProcess = EventInProccess;
-        if (inProcess == IsExecuted) return;
-        IsExecuted = inProcess;
-        if (inProcess) ExecuteEvent();
-    }
+    public override void ExecuteEvent() => SynchronizeBattle(false);
 
-    public void ExecuteEvent() => SynchronizeBattle(false);
-
-    public void Invalidate() => OnInvalidate.SafeInvoke(this);
-
-    public void StopEvent()
+    public override void StopEvent()
     {
         Battle = null;
-        IsExecuted = false;
-        OnEventStateChanged.SafeInvoke(this);
+        base.StopEvent();
     }
 
     public void SynchronizeBattle(bool force)
@@ -280,7 +380,7 @@ public sealed class BattleEvent : ClanModule
         bool notify = needNotify;
         needNotify = false;
         clans?.ProfileCache?.LoadPlayersAsync(leaderTop.Select(u => u.Id ?? string.Empty).Where(id => id.Length > 0).ToList(), null, null);
-        if (notify) OnEventStateChanged.SafeInvoke(this);
+        if (notify) InvokeEventStateChanged();
         OnSynchronizeFinished.SafeInvoke();
     }
 
@@ -344,19 +444,16 @@ public sealed class BattleEvent : ClanModule
 
     // ---- save ----
 
-    public override JToken ToJson() => new JObject
+    /// <summary>The reward bookkeeping; battle, player list and facts are synchronized again after a start.</summary>
+    public JObject ToJson() => new()
     {
-        [BattleEventKey] = new JObject
-        {
-            ["rwrd_id"] = new PLong(lastTakenRewardBattleId).ToString(),
-            ["rwrd_top_key"] = new PLong(lastTakenTopRewardId).ToString(),
-            ["lst_top_anltcs_key"] = new PLong(lastTopPositionIdInAnalytics).ToString(),
-        },
+        ["rwrd_id"] = new PLong(lastTakenRewardBattleId).ToString(),
+        ["rwrd_top_key"] = new PLong(lastTakenTopRewardId).ToString(),
+        ["lst_top_anltcs_key"] = new PLong(lastTopPositionIdInAnalytics).ToString(),
     };
 
-    public override void FromJson(JToken data)
+    public void FromJson(JObject battle)
     {
-        if (data is not JObject || data[BattleEventKey] is not JObject battle) return;
         lastTakenRewardBattleId = Read(battle, "rwrd_id");
         lastTakenTopRewardId = Read(battle, "rwrd_top_key");
         lastTopPositionIdInAnalytics = Read(battle, "lst_top_anltcs_key");

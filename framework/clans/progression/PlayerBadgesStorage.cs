@@ -328,7 +328,11 @@ public sealed class PlayerBadgesStorage
             foreach (var (id, level) in taken)
                 Core.SendBadge(id, level, null, (code, _) => OnSendBadgeFail(code, id, level));
         }
-        FirstLaunchProcessed = true;
+        if (!FirstLaunchProcessed)
+        {
+            ProcessFirstLaunch();
+            FirstLaunchProcessed = true;
+        }
         if (checkScheduled) return;
         checkScheduled = true;
         Engine.Tweening.Tween.DelayedCall(Math.Max(BadgeParams.MinimumUpdateInterval, Params.UpdateInterval), () =>
@@ -336,6 +340,16 @@ public sealed class PlayerBadgesStorage
             checkScheduled = false;
             CheckBadges();
         });
+    }
+
+    /// <summary>
+    /// Spheres the player gained before the badges existed count once towards the perks badge,
+    /// when the perks module runs and the player is in a clan.
+    /// </summary>
+    private void ProcessFirstLaunch()
+    {
+        if (Core is not { } core || !core.State.ClanModules.PerksSwitchedOn || !core.State.IsUserInClan) return;
+        if (Game is { Spheres: > 0 } game) UpdateBadgeProgress(PerksStorage.PerksXpBadge, game.Spheres, true);
     }
 
     public void UnblockPeriodicCheck()

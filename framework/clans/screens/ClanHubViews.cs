@@ -51,6 +51,8 @@ public static class ClanHubViews
                             .Shape(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero)
                             .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceSmall, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false })
                             .Component(_ => new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize })
+                            // the card of a clan event in process comes first in the strip
+                            .Component(_ => new Progression.Pages.EventCardsContainer())
                             .To((ScrollRect s, RectTransform r) => s.Content = r)
                             .To((CardsListController c, HorizontalLayoutGroup g) => c.contentGroup = g))
                     .Stretch(48f, 48f, 0f, 0f)

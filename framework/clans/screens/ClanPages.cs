@@ -138,6 +138,13 @@ public sealed class ClanPages
         return System.ShowCustomFragment(key, new CustomFragmentOptions().WithData(new Dictionary<string, object> { [Progression.Pages.ResourceTakeFragment.WarehouseDataKey] = warehouse }));
     }
 
+    /// <summary>The clan battle's page; nothing while the events module does not run the battle.</summary>
+    public Progression.Pages.BattleEventFragment? ShowBattleEvent()
+    {
+        if (Core.EventsCore is { } events && !events.IsEventSupported(Progression.EventType.Battle)) return null;
+        return Show<Progression.Pages.BattleEventFragment>(ClanFragmentKind.BattleEvent, null);
+    }
+
     /// <summary>Only the kinds that need nothing more open this way; the others need their arguments.</summary>
     public ClanFragment? ShowFragment(ClanFragmentKind kind, FragmentOptions? options = null) => kind switch
     {

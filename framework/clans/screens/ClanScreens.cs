@@ -36,6 +36,8 @@ public static class ClanScreens
         Page(ClanFragmentKind.Games, GamesViews.Key, GamesViews.Build);
         CoreAlertViews.RegisterOnce(GamesViews.CardKey, GamesViews.BuildCard);
         Page(ClanFragmentKind.PlayerBadges, Progression.Pages.PlayerBadgesViews.Key, Progression.Pages.PlayerBadgesViews.Build);
+        Page(ClanFragmentKind.BattleEvent, Progression.Pages.BattleEventViews.Key, Progression.Pages.BattleEventViews.Build);
+        CoreAlertViews.RegisterOnce(Progression.Pages.BattleEventViews.CardKey, Progression.Pages.BattleEventViews.BuildCard);
         CoreAlertViews.RegisterOnce(ClanInfoViews.RowKey, ClanInfoViews.BuildRow);
         CoreAlertViews.RegisterOnce(ClanJoinRequestsViews.RowKey, ClanJoinRequestsViews.BuildRow);
         CoreAlertViews.RegisterOnce(ClanTopViews.RowKey, ClanTopViews.BuildRow);

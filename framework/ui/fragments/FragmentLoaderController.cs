@@ -35,6 +35,7 @@ public sealed class FragmentLoaderController : Component
         if (requesters.Count != 1 || canvasGroup == null) return;
         Tween.Kill(canvasGroup);
         SceneObject.SetActive(true);
+        canvasGroup.BlocksRaycasts = true;
         if (force) canvasGroup.Alpha = 1f;
         else canvasGroup.TweenAlpha(1f, FadeTime);
     }
@@ -43,6 +44,8 @@ public sealed class FragmentLoaderController : Component
     {
         if (requester == null || !requesters.Remove(requester) || requesters.Count > 0 || canvasGroup == null) return;
         Tween.Kill(canvasGroup);
+        // a cover on its way out no longer takes the taps meant for the page
+        canvasGroup.BlocksRaycasts = false;
         canvasGroup.TweenAlpha(0f, FadeTime).OnComplete(() =>
         {
             if (!IsDestroyed) SceneObject.SetActive(false);

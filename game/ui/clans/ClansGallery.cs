@@ -79,6 +79,9 @@ internal sealed class ClansGallery : IGallerySamples
             {
                 if (QJGC.Features?.Alerts() is { } alerts) FrameworkAlertGallery.ClearAlerts(alerts);
             });
+        // the battle's card first on the hub's strip, and the page it opens with the standings
+        Add(g, "clan_hub_battle", Scenario.Battle, null);
+        Add(g, "clan_battle", Scenario.Battle, hub => hub.Pages?.ShowBattleEvent());
         Add(g, "clan_support", Scenario.Member, hub => hub.Pages?.Show<ClanSupportFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Support, null));
         Add(g, "clan_page_outside", Scenario.NoClan, hub => hub.Pages?.ShowClanInfo(new Clan("c2")));
         Add(g, "clan_join_requests", Scenario.Moderator, hub => hub.Pages?.ShowClanJoinRequests());
@@ -148,6 +151,7 @@ internal sealed class ClansGallery : IGallerySamples
         NoClan,
         Kicked,
         Pending,
+        Battle,
     }
 
     private static readonly Dictionary<string, string> Nicks = new(StringComparer.Ordinal)
@@ -281,8 +285,15 @@ internal sealed class ClansGallery : IGallerySamples
     private static void Start(ScreensController screens, Scenario scenario)
     {
         var game = QJGC.Features?.CoreDefaults()?.GameAdapter;
-        var configuration = JsonConvert.DeserializeObject<ClansConfiguration>("{\"secret\":\"gallery\",\"modulesConfig\":{\"warehouseModuleEnable\":true,\"perksModuleEnable\":true,\"clanBadgesModuleEnable\":true,\"globalChatModuleEnable\":true},\"minScoreInviteRequirement\":0,\"maxScoreInviteRequirement\":1000,\"stepScoreInviteRequirement\":10,\"clanIcons\":" + JsonConvert.SerializeObject(ClanIcons) + "}")!;
-        var parameters = new ClanParams(new JObject { ["server"] = SampleServer, ["create_clan_cost"] = 200, ["update_clan_cost"] = 50, ["ping"] = new JObject { ["enabled"] = true, ["cooldown"] = 3600 } });
+        var configuration = JsonConvert.DeserializeObject<ClansConfiguration>("{\"secret\":\"gallery\",\"modulesConfig\":{\"warehouseModuleEnable\":true,\"perksModuleEnable\":true,\"clanBadgesModuleEnable\":true,\"globalChatModuleEnable\":true,\"eventsModuleEnable\":true},\"clanEvents\":{\"battleEventEnabled\":true,\"battleEventCard\":\"" + Tarnwick.Clans.Progression.Pages.BattleEventViews.CardKey + "\"},\"minScoreInviteRequirement\":0,\"maxScoreInviteRequirement\":1000,\"stepScoreInviteRequirement\":10,\"clanIcons\":" + JsonConvert.SerializeObject(ClanIcons) + "}")!;
+        var parameters = new ClanParams(new JObject
+        {
+            ["server"] = SampleServer,
+            ["create_clan_cost"] = 200,
+            ["update_clan_cost"] = 50,
+            ["ping"] = new JObject { ["enabled"] = true, ["cooldown"] = 3600 },
+            ["events"] = new JObject { ["battle"] = new JObject { ["time_to_alert"] = 86400, ["pers_prizes_count"] = 3 } },
+        });
         var playerCore = new SampleClansPlayer(game?.PlayerId ?? "p1", game?.Nickname ?? "Aldric");
         var core = new ClanCore(new ClanFullSettings(configuration, parameters), playerCore, () => Tarnwick.GameCore.Kernel.Chronometer.DeviceClock.UtcNowSeconds, () => 0);
         core.UsersTopSource = (page, period, country, onSuccess, onFail) => onSuccess(SamplePlayersTop(playerCore.Id));
@@ -422,18 +433,26 @@ internal sealed class ClansGallery : IGallerySamples
 
         public Task<NetworkResponse> DownloadFileAsync(string url, string filePath, TimeSpan timeout) => inner.DownloadFileAsync(url, filePath, timeout);
 
-        private bool InClan => scenario is Scenario.Member or Scenario.Moderator or Scenario.Ranked;
+        private bool InClan => scenario is Scenario.Member or Scenario.Moderator or Scenario.Ranked or Scenario.Battle;
 
-        private int SelfRole => scenario switch { Scenario.Moderator => 2, Scenario.Ranked => 1, _ => 3 };
+        private int SelfRole => scenario switch { Scenario.Moderator => 2, Scenario.Ranked or Scenario.Battle => 1, _ => 3 };
+
+        private long BattleEnd => Now - Now % 3600 + 3 * 3600;
 
         private string Answer(string command, Func<string, string?> field) => command switch
         {
             "clan-user/view" => InClan
-                ? "{\"state\":0,\"clan_user\":" + Member(self, SelfRole, 1250, 30) + "}"
+                ? "{\"state\":0,\"clan_user\":" + Member(self, SelfRole, 1250, 30, scenario == Scenario.Battle ? 12 : -1) + "}"
                 : scenario == Scenario.Kicked
                     ? "{\"state\":1,\"clan_title\":\"Iron Wolves\",\"kicked_by\":\"p2\"}"
                     : "{\"state\":3}",
-            "clan-user/main-info" => "{\"last_entry\":1,\"unread\":4,\"unread_chat_count\":" + (scenario == Scenario.Moderator ? 137 : 12) + ",\"perks\":" + Perks + "}",
+            "clan-user/main-info" => "{\"last_entry\":1,\"unread\":4,\"unread_chat_count\":" + (scenario == Scenario.Moderator ? 137 : 12) + ",\"perks\":" + Perks +
+                (scenario == Scenario.Battle ? ",\"next_battle_time\":" + (BattleEnd + 5 * 86400) + ",\"have_battle\":true" : string.Empty) + "}",
+            // a battle that runs for another three hours: the own clan third of five, the player second among the members
+            "clan-user/battle-info" => "{\"battle\":{\"id\":12,\"start_date\":" + (BattleEnd - 2 * 86400) + ",\"end_date\":" + BattleEnd + ",\"clans\":[" +
+                string.Join(",", new[] { ("c3", 18400), ("c1", 12950), ("c5", 9100), ("c8", 4300), ("c2", 15200) }.Select((c, i) => "{\"id\":\"" + c.Item1 + "\",\"score\":" + c.Item2 + ",\"time_upd\":" + (i + 1) + "}")) + "]}}",
+            "clan-user/battle-top-users" => "{\"users\":[" + string.Join(",", new[] { ("p2", 4100), (self, 3650), ("p3", 2800), ("p4", 1900), ("p5", 700) }.Select(u =>
+                "{\"player_id\":\"" + u.Item1 + "\",\"clan_id\":\"c1\",\"role\":1,\"battle_score\":" + u.Item2 + "}")) + "]}",
             "clan/get-perks" => "{\"available_perks\":3,\"max_level\":3,\"spheres_count\":34,\"spheres_for_perk\":50}",
             "clan/view" => "{\"clan\":" + Clan(field("id") ?? "c1") + ",\"badges\":" + (field("id") is null or "c1" ? SampleClanBadges : "[]") + "}",
             "clan/incoming-players" => "{\"incoming\":{" + string.Join(",", new[] { "a1", "a2", "a3" }.Select((id, i) => "\"" + id + "\":" + Member(id, 0, 900 - i * 150, 0))) + "}}",
@@ -468,8 +487,8 @@ internal sealed class ClansGallery : IGallerySamples
                 ",\"place\":" + n + ",\"country\":\"de\",\"tag\":\"" + id.ToUpperInvariant() + "\",\"clan_members\":[" + members + "]}";
         }
 
-        private string Member(string id, int role, double score, long secondsAgo) =>
+        private string Member(string id, int role, double score, long secondsAgo, long battleId = -1) =>
             "{\"player_id\":\"" + id + "\",\"clan_id\":\"c1\",\"role\":" + role + ",\"score\":" + score.ToString(System.Globalization.CultureInfo.InvariantCulture) +
-            ",\"last_online_date\":" + (Now - secondsAgo) + "}";
+            ",\"last_online_date\":" + (Now - secondsAgo) + (battleId > 0 ? ",\"battle_id\":" + battleId : string.Empty) + "}";
     }
 }

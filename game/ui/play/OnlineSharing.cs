@@ -98,8 +98,8 @@ public sealed partial class FirstHourPlaythrough
         Done("take-page");
         Shown["take.from"] = TextAt(TakeBody + "List/Row0/Name");
         ClickWhenIdle(TakeBody + "Take");
-        // the page closes itself once the cards are credited
-        Until(() => !Storage.HasIncomingDonations && !Shows(TakeBody + "Take") && PagesIdle(), 60 * 60, "the cards to be taken");
+        // the page closes itself once the cards are credited and its rows have flown off
+        Until(() => !Storage.HasIncomingDonations && !Shows(TakeBody + "Take") && !Shows(TakeBody + "TakeBar/Waiting") && PagesIdle(), 60 * 60, "the cards to be taken");
         Idle("the hub after taking");
         Done("take-done");
         Shown["take.cards"] = Number(Storage.GetCurrentAmountOfResources(resource) - cards);

@@ -11,7 +11,7 @@ internal sealed class ClanHarness : IDisposable
 {
     public const string Secret = "loopback-clans-secret-5150";
 
-    public ClanHarness(string? paramsJson = null, bool registered = true, bool warehouse = false, bool perks = false, bool clanBadges = false, bool globalChat = false)
+    public ClanHarness(string? paramsJson = null, bool registered = true, bool warehouse = false, bool perks = false, bool clanBadges = false, bool globalChat = false, bool events = false)
     {
         // The scripted flows play a player who has already seen the one-time mention hint.
         Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
@@ -23,6 +23,8 @@ internal sealed class ClanHarness : IDisposable
         configuration.ModulesConfig.PerksModuleEnable = perks;
         configuration.ModulesConfig.ClanBadgesModuleEnable = clanBadges;
         configuration.ModulesConfig.GlobalChatModuleEnable = globalChat;
+        configuration.ModulesConfig.EventsModuleEnable = events;
+        if (events) configuration.ClanEvents = new Tarnwick.Clans.Progression.ClanEventsSettings { BattleEventEnabled = true, BattleEventCardKey = Tarnwick.Clans.Progression.Pages.BattleEventViews.CardKey };
         PlayerCore = new TestPlayerCore { IsRegistered = registered };
         Core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(parameters)), PlayerCore, () => Now, () => TotalTime, () => "7.1.0");
     }

@@ -111,6 +111,33 @@ public sealed class PlayerBadgesStorageTests : IDisposable
         Assert.Equal((moderatorLevel, founderLevel), (storage.FindBadgeById(Moderator.Id)?.Level ?? 0, storage.FindBadgeById(Founder.Id)?.Level ?? 0));
     }
 
+    private static readonly Badge PerksXp = new("player_perks_xp_gain", false, new Level(100, 0), new Level(500, 0));
+
+    [Theory]
+    [InlineData(true, true, 250, false, 250.0)]    // spheres gained before the badges: counted once
+    [InlineData(true, false, 250, false, -1.0)]    // not in a clan: nothing
+    [InlineData(false, true, 250, false, -1.0)]    // no perks module: nothing
+    [InlineData(true, true, 0, false, -1.0)]       // nothing gained yet: no record
+    [InlineData(true, true, 250, true, -1.0)]      // an earlier start already counted them
+    public async Task The_first_start_counts_the_profiles_spheres_towards_the_perks_badge_once(bool perks, bool inClan, long spheres, bool processedBefore, double progress)
+    {
+        using var harness = new ClanHarness(registered: true, perks: perks);
+        if (inClan) await harness.JoinedAs(1);
+        else harness.ConnectQuietly();
+        harness.Game.Spheres = spheres;
+        var first = new PlayerBadgesStorage();
+        if (processedBefore) first.FromJson(new JObject { [PlayerBadgesStorage.FirstLaunchProcessedKey] = true });
+        first.Connect(harness.Core, new BadgeParams(null));
+        first.AlertSink = alerts.Add;
+        first.SaveNow = () => { };
+        first.OnGameConnected(Array.Empty<PlayerBadge>(), new Repository(PerksXp), null);
+        first.CheckBadges();
+
+        Assert.Equal(progress, first.FindBadgeById(PerksXp.Id)?.CurrentProgressValue ?? -1);
+        Assert.True(first.FirstLaunchProcessed);
+        Assert.True((bool)first.ToJson()[PlayerBadgesStorage.FirstLaunchProcessedKey]!);
+    }
+
     [Fact]
     public async Task A_delta_crossing_two_thresholds_gains_two_levels_publishes_once_and_queues_one_alert()
     {

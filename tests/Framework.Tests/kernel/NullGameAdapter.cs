@@ -15,7 +15,7 @@ internal sealed class NullGameAdapter : IGameAdapter
     public void ShowInterstitial(Block<AdsShowResult>? onSuccess, FailBlock? onFail) => onFail.SafeInvoke();
     public JToken GenerateAdditionalScoreData() => new JObject();
     public JToken GenerateAdditionalDataForCreateClan() => new JObject();
-    public long Spheres => 0;
+    public long Spheres { get; set; }
     public long WeeklySpheres => 0;
     public string? ClanJoinToken { get; private set; }
     public void UpdateClanJoinToken(string? token) => ClanJoinToken = token;
@@ -67,8 +67,10 @@ internal sealed class NullGameAdapter : IGameAdapter
         Cards[(type, id)] -= amount;
         return true;
     }
-    public void GiveClanBattleReward(int battlePosition) { }
-    public void GiveClanTopReward(int topPosition) { }
+    public List<int> ClanBattleRewards { get; } = new();
+    public void GiveClanBattleReward(int battlePosition) => ClanBattleRewards.Add(battlePosition);
+    public List<int> ClanTopRewards { get; } = new();
+    public void GiveClanTopReward(int topPosition) => ClanTopRewards.Add(topPosition);
     public void LeagueTakeReward(int playerLeague) { }
     public string PlayerId { get; set; } = "player-1";
     public string? Icon { get; set; }

@@ -37,7 +37,7 @@ public sealed class ClanModules
     public bool IsWarehouseModuleActive => IsModuleActive<Progression.Warehouse>();
     public bool IsGlobalChatModuleActive => IsModuleActive<Chat.GlobalChat>();
     public bool IsPerksModuleActive => IsModuleActive<Progression.PerksStorage>();
-    public bool IsEventsModuleActive => IsModuleActive<Progression.BattleEvent>();
+    public bool IsEventsModuleActive => IsModuleActive<Progression.EventsCore>();
 
     public bool WarehouseSwitchedOn => config.WarehouseModuleEnable;
     public bool PerksSwitchedOn => config.PerksModuleEnable;

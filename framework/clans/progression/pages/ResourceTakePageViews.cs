@@ -12,7 +12,8 @@ namespace Tarnwick.Clans.Progression.Pages;
 
 /// <summary>
 /// The take page's templates. Stable names under "ResourceTakePage/Container/Body": "List" (its rows
-/// "Row0", "Row1"… with "Name", "Amount", "Timer", and the "New" divider), "Empty", "Take".
+/// "Row0", "Row1"… with "Icon", "Name", "Amount", "Timer", "Locked", and the "New" divider), "Empty",
+/// "Take" (the active button) and "TakeBar/Waiting" (its inactive twin while the take runs).
 /// </summary>
 public static class ResourceTakePageViews
 {
@@ -21,7 +22,10 @@ public static class ResourceTakePageViews
     public const string TakeKey = "CLANS_RESOURCES_TAKE_BUTTON";
     public const string EmptyKey = "CLANS_RESOURCES_TAKE_EMPTY";
     public const string NewKey = "CLANS_RESOURCES_TAKE_NEW";
+    public const string NotTakenKey = "CLANS_RESOURCES_TAKE_NOT_TAKEN";
     public const float RowHeight = 64f;
+    public const float IconSize = 48f;
+    private static readonly Vector2 TakeSize = new(320f, 80f);
 
     public static void Register() => CoreAlertViews.RegisterOnce(Key, Build);
 
@@ -32,8 +36,15 @@ public static class ResourceTakePageViews
                     .To((ResourceTakeFragment p, RectTransform r) => p.list = r),
                 Text("Empty", EmptyKey, WidgetTheme.BodySize, WidgetTheme.TextMuted).Band(40f, 60f).Hidden()
                     .To((ResourceTakeFragment p, SceneObject o) => p.empty = o),
-                Button("Take", TakeKey, ButtonStyle.Positive, new Vector2(320f, 80f), new Vector2(0.5f, 0f), new Vector2(0f, 10f))
+                Button("Take", TakeKey, ButtonStyle.Positive, TakeSize, new Vector2(0.5f, 0f), new Vector2(0f, 10f))
                     .To((ResourceTakeFragment p, LabelButton b) => p.takeButton = b.Button),
+                // the take button's inactive twin, shown in its place from the tap on
+                Box("TakeBar",
+                        Button("Waiting", TakeKey, ButtonStyle.Positive, TakeSize, new Vector2(0.5f, 0.5f), Vector2.Zero)
+                            .With<LabelButton>(b => b.Available = false)
+                            .To((ResourceTakeFragment p, LabelButton b) => p.takeInactiveButton = b.Button))
+                    .Anchored(new Vector2(0.5f, 0f), TakeSize, new Vector2(0f, 10f))
+                    .To((ResourceTakeFragment p, RectTransform r) => p.takeContainer = r),
             ])
             .Component(_ => new ResourceTakeFragment())
             .Build(parent);
@@ -41,10 +52,19 @@ public static class ResourceTakePageViews
     /// <summary>One donation: the donor (drawn without markup), the amount and the time left.</summary>
     public static SceneObject BuildRow(SceneObject parent, int index) =>
         Box("Row" + index,
-                Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Stretch(WidgetTheme.SpaceLarge, 300f, 0f, 0f)
+                Box("Icon").Anchored(new Vector2(0f, 0.5f), new Vector2(IconSize, IconSize), new Vector2(WidgetTheme.SpaceMedium, 0f))
+                    .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false, Enabled = false })
+                    .Component(_ => new GameCore.Kernel.Icons.PredefinedIconView()),
+                Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Stretch(WidgetTheme.SpaceMedium * 2f + IconSize, 300f, 0f, 0f)
                     .With<Text>(t => t.SupportRichText = false),
                 Plain("Amount", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight).Anchored(new Vector2(1f, 0.5f), new Vector2(120f, RowHeight), new Vector2(-WidgetTheme.SpaceLarge - 160f, 0f)),
-                Plain("Timer", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleRight).Anchored(new Vector2(1f, 0.5f), new Vector2(140f, RowHeight), new Vector2(-WidgetTheme.SpaceLarge, 0f)))
+                Plain("Timer", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleRight).Anchored(new Vector2(1f, 0.5f), new Vector2(140f, RowHeight), new Vector2(-WidgetTheme.SpaceLarge, 0f)),
+                // the look of a donation the game did not take: it covers the row once the take locked it
+                Box("Locked",
+                        Text("Text", NotTakenKey, WidgetTheme.BodySize, WidgetTheme.TextMuted).Stretch(WidgetTheme.SpaceLarge))
+                    .Stretch()
+                    .Component(_ => new Image { Color = WidgetTheme.PanelFill, RaycastTarget = false })
+                    .Component(_ => new CanvasGroup { Alpha = 0f, BlocksRaycasts = false }))
             .Height(RowHeight)
             .Component(_ => new Image { Color = WidgetTheme.PanelFill, RaycastTarget = false })
             .Build(parent);
@@ -56,6 +76,7 @@ public static class ResourceTakePageViews
                 Text("Label", NewKey, WidgetTheme.CaptionSize, WidgetTheme.Title).Centred(new Vector2(DividerLabelWidth, DividerHeight), Vector2.Zero),
                 Rule("Right", 1f))
             .Height(DividerHeight)
+            .Component(_ => new CanvasGroup())
             .Build(parent);
 
     public const float DividerHeight = 36f;

@@ -4,6 +4,7 @@ using Tarnwick.Clans;
 using Tarnwick.Clans.Model;
 using Tarnwick.Clans.Model.Modules;
 using Tarnwick.Clans.Progression;
+using Tarnwick.Clans.Progression.Pages;
 using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Framework.Tests.Clans.Progression;
@@ -101,5 +102,67 @@ public sealed class BattleEventTests
         battle.UpdateBattleData(0, now + 100, false);
         Assert.Equal(new long[] { 0 }, server.BattleRequests);
         Assert.Equal(inProcess, battle.EventInProccess);
+    }
+
+    [Theory]
+    [InlineData(4_000, 9_000, 20_000, true, 0, false, BattleCardState.InBattle)]
+    [InlineData(0, 0, 4_000, false, 0, false, BattleCardState.WaitBattle)]     // the next battle began without the clan
+    [InlineData(0, 0, 4_000, true, 0, false, BattleCardState.Close)]
+    [InlineData(1_000, 5_500, 20_000, true, 600, false, BattleCardState.EndingBattle)] // over since the last synchronization
+    [InlineData(1_000, 4_000, 20_000, true, 0, false, BattleCardState.EndBattle)]
+    [InlineData(1_000, 4_000, 20_000, true, 0, true, BattleCardState.CountDown)]    // the reward taken: on to the next one
+    [InlineData(0, 0, 8_000, false, 0, false, BattleCardState.CountDown)]
+    public void The_card_state_follows_the_battle_cycle(long start, long end, long next, bool haveBattle, long laterBy, bool rewardTaken, BattleCardState expected)
+    {
+        var clans = new State(null, new ClanModules(null)) { Game = new NullGameAdapter(), UserStatus = UserStatus.InClan, Clan = new Clan("c7") };
+        server.Battle = start == 0 ? null : new JObject { ["id"] = 7, ["start_date"] = start, ["end_date"] = end, ["clans"] = new JArray(new JObject { ["id"] = "c7", ["score"] = 3 }) };
+        var battle = new BattleEvent(server, () => now, null, clans);
+        battle.UpdateBattleData(start == 0 ? 0 : 7, next, haveBattle);
+        now += laterBy;
+        if (rewardTaken) battle.TakeBattleReward();
+
+        Assert.Equal(expected, BattleEventCard.DetectState(battle));
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]   // the battle switched off in the settings: no card, no forwarding
+    [InlineData(true, false, false)]   // no card template: the event runs without a card
+    public void The_events_module_offers_the_battle_card_only_while_enabled_with_a_template(bool enabled, bool template, bool offered)
+    {
+        server.Battle = Battle(7, ("c7", 5, 1));
+        var battle = new BattleEvent(server, () => now, null);
+        var events = new EventsCore(battle, new ClanEventsSettings { BattleEventEnabled = enabled, BattleEventCardKey = template ? "clans/cards/battle" : null }, null);
+        var forwarded = new List<EventType>();
+        events.OnEventStateChanged += forwarded.Add;
+
+        events.UpdateBattleData(7, now + 100_000, true);
+
+        Assert.Equal(offered, events.GetEventWithCard() != null);
+        Assert.Equal(enabled ? new[] { EventType.Battle } : Array.Empty<EventType>(), forwarded);
+        Assert.Equal(enabled, battle.IsExecuted);
+        var saved = events.ToJson();
+        Assert.NotNull(saved[EventsCore.BattleEventKey]?["rwrd_id"]);
+    }
+
+    [Fact]
+    public void Leaving_the_clan_drops_the_battle_and_its_players_without_a_request_and_tells_the_screens()
+    {
+        server.Battle = Battle(7, ("c7", 5, 1));
+        server.Users.Add(new ClanUser(new JObject { ["player_id"] = "p1", ["battle_score"] = 9 }));
+        var battle = new BattleEvent(server, () => now, null);
+        var events = new EventsCore(battle, new ClanEventsSettings { BattleEventEnabled = true }, null);
+        events.UpdateBattleData(7, now + 100_000, true);
+        Assert.True(battle.EventInProccess);
+        var told = new List<EventType>();
+        events.OnEventStateChanged += told.Add;
+
+        events.OnClanLeaved();
+
+        Assert.Null(battle.Battle);
+        Assert.Empty(battle.LeaderTop);
+        Assert.False(battle.EventInProccess);
+        Assert.Single(server.BattleRequests);
+        Assert.Contains(EventType.Battle, told);
     }
 }

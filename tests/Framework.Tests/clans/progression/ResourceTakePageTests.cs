@@ -79,7 +79,8 @@ public sealed class ResourceTakePageTests : IDisposable
         ui.Click(Body + "/Take");
         Assert.Equal(6, game.Cards[(0, 7)]);
         Assert.False(w.HasIncomingDonations);
-        ui.Host.Step(60);
+        // the rows' take motion, the take bar's slide, then the close
+        ui.Host.Step(90);
         Assert.True(page.IsDestroyed);
     }
 
@@ -111,5 +112,62 @@ public sealed class ResourceTakePageTests : IDisposable
         ui.Host.Step();
         Assert.Equal(0, page.RowCount);
         Assert.True(ScenePath.Find(Body + "/Empty").ActiveSelf);
+    }
+
+    private static IncomingDonation Donation(string id, double value, int resource) =>
+        new(new JObject { ["donation_id"] = id, ["player_id"] = "d" + id, ["value"] = value, ["resource_type"] = 0, ["resource_id"] = resource });
+
+    private static bool Shown(string row) => ScenePath.TryFind(Body + "/List/" + row, out _) is { ActiveInHierarchy: true };
+
+    private static Engine.Ui.CanvasGroup LockedLook(string row) => ScenePath.Find(Body + "/List/" + row + "/Locked").GetComponent<Engine.Ui.CanvasGroup>()!;
+
+    [Fact]
+    public void After_the_tap_credited_rows_fly_off_a_refused_one_locks_in_place_and_the_page_closes_itself()
+    {
+        Warehouse w = Warehouse();
+        // the game takes whole cards only: the second donation is refused and stays held
+        w.IncomeDonationsGrabbed(new[] { Donation("a", 3, 7), Donation("b", 2.5, 8), Donation("c", 4, 9) });
+        ResourceTakeFragment page = Open(w);
+        server.Checks[0].Ok!(new List<ClanResourceRequest>());
+        ui.Settle();
+        Assert.Equal(3, page.RowCount);
+
+        ui.Click(Body + "/Take");
+        Assert.Equal((3d, 4d), (game.Cards[(0, 7)], game.Cards[(0, 9)]));
+        Assert.True(w.HasIncomingDonations);
+        ui.Host.Step(5);
+        Assert.True(page.Animating);
+        Assert.False(page.takeButton!.SceneObject.ActiveSelf);
+        Assert.True(ScenePath.Find(Body + "/TakeBar/Waiting").ActiveInHierarchy);
+
+        Assert.True(ui.Kernel.StepUntil(() => !Shown("Row2"), 3));
+        Assert.False(Shown("Row0"));
+        Assert.True(Shown("Row1"));
+        Assert.Equal(1f, LockedLook("Row1").Alpha);
+        Assert.True(ui.Kernel.StepUntil(() => page.IsDestroyed, 3));
+        Assert.Equal((3d, 4d), (game.Cards[(0, 7)], game.Cards[(0, 9)]));
+    }
+
+    [Fact]
+    public void Leaving_the_page_in_the_middle_of_the_take_keeps_the_single_credit_and_nothing_runs_on()
+    {
+        Warehouse w = Warehouse(("one", "d1", 1000), ("two", "d2", 10));
+        ResourceTakeFragment page = Open(w);
+        server.Checks[0].Ok!(new List<ClanResourceRequest>());
+        ui.Settle();
+
+        ui.Click(Body + "/Take");
+        ui.Host.Step(3);
+        ui.Click(Body + "/TakeBar/Waiting");
+        page.CloseRequest();
+        ui.Host.Step(120);
+
+        Assert.True(page.IsDestroyed);
+        Assert.Equal(6, game.Cards[(0, 7)]);
+        ResourceTakeFragment again = Open(w);
+        server.Checks[1].Ok!(new List<ClanResourceRequest>());
+        ui.Settle();
+        Assert.Equal(0, again.RowCount);
+        Assert.Equal(6, game.Cards[(0, 7)]);
     }
 }
