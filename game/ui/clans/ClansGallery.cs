@@ -373,10 +373,11 @@ internal sealed class ClansGallery : IGallerySamples
             public long Spheres => 0;
             public long WeeklySpheres => 0;
             public bool IsLocal => false;
-            public long RegisterDate => 0;
-            public double WeeklyScore => 0;
+            // some four months in the game, a week's score for a few, and icons of their own
+            public long RegisterDate => Tarnwick.GameCore.Kernel.Chronometer.DeviceClock.UtcNowSeconds - 125 * 86400;
+            public double WeeklyScore => Id switch { "a1" => 340, "a2" => -25, "p3" => 560, "p1" => 120, _ => 0 };
             public long League => 0;
-            public GameCore.Kernel.Icons.Icon Icon => GameCore.Kernel.Icons.Icon.Build((string?)null);
+            public GameCore.Kernel.Icons.Icon Icon => new GameCore.Kernel.Icons.PredefinedIcon(Id switch { "a1" => 3, "a2" => 5, "a3" => 7, "p3" => 2, _ => 1 });
             public string? ClanJoinToken => null;
             public GameCore.Kernel.Badges.ActiveBadge? ActiveBadge => new("player_total_messages", 2);
             public IEnumerable<GameCore.Kernel.Badges.PlayerBadge>? UnlockedBadges =>
@@ -418,7 +419,7 @@ internal sealed class ClansGallery : IGallerySamples
             "clan-user/main-info" => "{\"last_entry\":1,\"unread\":4,\"unread_chat_count\":" + (scenario == Scenario.Moderator ? 137 : 12) + ",\"perks\":" + Perks + "}",
             "clan/get-perks" => "{\"available_perks\":3,\"max_level\":3,\"spheres_count\":34,\"spheres_for_perk\":50}",
             "clan/view" => "{\"clan\":" + Clan(field("id") ?? "c1") + ",\"badges\":" + (field("id") is null or "c1" ? SampleClanBadges : "[]") + "}",
-            "clan/incoming-players" => "{\"incoming\":{" + string.Join(",", new[] { "a1", "a2", "a3" }.Select((id, i) => "\"" + id + "\":" + Member(id, 0, 900 - i * 150, 0))) + "}}",
+            "clan/incoming-players" => "{\"incoming\":{" + string.Join(",", new[] { "a1", "a2", "a3" }.Select((id, i) => "\"" + id + "\":" + Member(id, 0, 900 - i * 150, new long[] { 0, 3 * 3600, 9 * 86400 }[i]))) + "}}",
             "top/get-top" => "{\"top\":{" + string.Join(",", Enumerable.Range(1, 9).Select(i => "\"c" + i + "\":{\"clan_id\":\"c" + i + "\",\"place\":" + i + ",\"score\":" + (52000 - i * 3100) + "}")) + "},\"place\":" + (InClan ? 14 : 0) + "}",
             // a search finds the clans whose title holds the typed text, as the server does
             "clan/search" => "{\"clans\":[" + string.Join(",", Enumerable.Range(1, Titles.Length - 1)
