@@ -1,7 +1,5 @@
 using Framework.Tests.Ui.Pages;
-using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Screens;
-using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Ui.Banners;
 
@@ -30,22 +28,6 @@ public sealed class ClanJoinRequestsTests : IDisposable
         ui.Dispose();
     }
 
-    /// <summary>A game-server profile with the week's score the rows read.</summary>
-    private sealed record Served(string? Id, string? Nickname, double WeeklyScore) : IClansProfile, IPlayerProfile
-    {
-        public string? Country => null;
-        public double Score => 0;
-        public long Spheres => 0;
-        public long WeeklySpheres => 0;
-        public bool IsLocal => false;
-        public long RegisterDate => 0;
-        public long League => 0;
-        public Tarnwick.GameCore.Kernel.Icons.Icon Icon => Tarnwick.GameCore.Kernel.Icons.Icon.Build((string?)null);
-        public string? ClanJoinToken => null;
-        public Tarnwick.GameCore.Kernel.Badges.ActiveBadge? ActiveBadge => null;
-        public IEnumerable<Tarnwick.GameCore.Kernel.Badges.PlayerBadge>? UnlockedBadges => null;
-    }
-
     private static string Applicant(string id, double score, long secondsAgo) =>
         "\"" + id + "\":{\"player_id\":\"" + id + "\",\"clan_id\":\"c7\",\"role\":0,\"score\":" + score.ToString(System.Globalization.CultureInfo.InvariantCulture) +
         ",\"last_online_date\":" + (Tarnwick.GameCore.Kernel.Chronometer.TimeModule.ActualTime - secondsAgo) + "}";
@@ -60,8 +42,8 @@ public sealed class ClanJoinRequestsTests : IDisposable
             ("clan/incoming-players", "{\"incoming\":{" + string.Join(",", Applicant("a1", 100, 30), Applicant("a2", 900, 3 * 3600), Applicant("a3", 500, 8 * 86400)) + "}}"),
         };
         clans.AnswerInClan(2, null, table.ToArray());
-        clans.PlayerCore.Cache.Profiles["a1"] = new Served("a1", "Ash", 1200);
-        clans.PlayerCore.Cache.Profiles["a2"] = new Served("a2", "Birch", -50);
+        clans.PlayerCore.Cache.Profiles["a1"] = new ServedProfile("a1", "Ash", 1200);
+        clans.PlayerCore.Cache.Profiles["a2"] = new ServedProfile("a2", "Birch", -50);
         // a3's profile the game server did not return
         clans.ConnectQuietly();
         var page = ClanScreensTests.OpenHub(ui, clans).Pages!.ShowClanJoinRequests()!;
