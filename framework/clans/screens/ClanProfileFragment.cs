@@ -99,7 +99,7 @@ public sealed class ClanProfileFragment : ClanFragment
             else cache.LoadPlayersAsync(new[] { playerId }, ok, fail);
         }, () =>
         {
-            profile = cache?.GetCachedProfile(playerId) ?? new Unknown(playerId);
+            profile = cache?.GetCachedProfile(playerId) ?? new UnknownClansProfile(playerId);
             UpdateProfile();
         }, "CLANS_NOTIF_ERROR_NETWORK_CONNECTION", repeat: LoadPlayer);
     }
@@ -316,15 +316,5 @@ public sealed class ClanProfileFragment : ClanFragment
             }
             UpdateProfile();
         }, repeat: ReloadClan);
-    }
-
-    /// <summary>A player the cache could not name: the default nickname with the id.</summary>
-    private sealed record Unknown(string? Id) : IClansProfile
-    {
-        public string? Nickname => null;
-        public string? Country => null;
-        public double Score => 0;
-        public long Spheres => 0;
-        public long WeeklySpheres => 0;
     }
 }

@@ -73,7 +73,7 @@ public sealed class JoinRequestRow : Component
         core = clans;
         user = requester;
         // the cache knows nobody it did not load: the row then names the player by the id
-        profile = requesterProfile ?? new UnknownProfile(requester?.Id);
+        profile = requesterProfile ?? new UnknownClansProfile(requester?.Id);
         requestNumber = position;
         icons = playerIcons;
     }
@@ -199,14 +199,14 @@ public sealed class JoinRequestRow : Component
         group.Alpha = alpha;
         group.BlocksRaycasts = touches;
     }
+}
 
-    /// <summary>A requester the game server did not return: no nickname, score or icon.</summary>
-    private sealed record UnknownProfile(string? Id) : IClansProfile
-    {
-        public string? Nickname => null;
-        public string? Country => null;
-        public double Score => 0;
-        public long Spheres => 0;
-        public long WeeklySpheres => 0;
-    }
+/// <summary>A player the game server did not return: no nickname, score or icon, named by the id.</summary>
+public sealed record UnknownClansProfile(string? Id) : IClansProfile
+{
+    public string? Nickname => null;
+    public string? Country => null;
+    public double Score => 0;
+    public long Spheres => 0;
+    public long WeeklySpheres => 0;
 }

@@ -82,6 +82,18 @@ internal sealed class ClansGallery : IGallerySamples
         Add(g, "clan_support", Scenario.Member, hub => hub.Pages?.Show<ClanSupportFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Support, null));
         Add(g, "clan_page_outside", Scenario.NoClan, hub => hub.Pages?.ShowClanInfo(new Clan("c2")));
         Add(g, "clan_join_requests", Scenario.Moderator, hub => hub.Pages?.ShowClanJoinRequests());
+        // the first request accepted and the second declined, as the moderator's two presses leave them
+        Add(g, "clan_join_requests_answered", Scenario.Moderator, hub =>
+        {
+            if (hub.Pages?.ShowClanJoinRequests() is not { } page) return;
+            Engine.Tweening.Tween.DelayedCall(0.5f, () =>
+            {
+                if (page.IsDestroyed || page.Rows.Count < 2) return;
+                page.Rows[0].accept?.OnClick.Invoke();
+                page.Rows[1].decline?.OnClick.Invoke();
+            }, ignoreTimeScale: true);
+        }, ready: () => SceneObject.FindObjectOfType<ClanJoinRequestsFragment>() is { Rows.Count: > 1 } page
+            && page.Rows.Take(2).All(r => r.State == JoinRequestState.Answered && r.completeGroup?.Alpha >= 1f));
         Add(g, "clan_edit_create", Scenario.NoClan, hub => hub.Pages?.ShowClanEdit(null, null));
         Add(g, "clan_edit_update", Scenario.Moderator, hub => hub.Pages?.ShowClanEdit(null, null));
         // the administrator also changes the country and may disband the clan from here
@@ -149,7 +161,7 @@ internal sealed class ClansGallery : IGallerySamples
 
     private static INetworkTransport? previousTransport;
 
-    private static void Add(GallerySamples g, string name, Scenario scenario, Action<LandingClanPanel>? open, Action? after = null, Action? cleanup = null) =>
+    private static void Add(GallerySamples g, string name, Scenario scenario, Action<LandingClanPanel>? open, Action? after = null, Action? cleanup = null, Func<bool>? ready = null) =>
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
         {
             Before = () =>
@@ -165,6 +177,7 @@ internal sealed class ClansGallery : IGallerySamples
                     }, ignoreTimeScale: true);
             },
             After = after,
+            ReadyWhen = ready,
             Cleanup = () =>
             {
                 if (Screens() is { } screens) Clear(screens);
@@ -426,6 +439,7 @@ internal sealed class ClansGallery : IGallerySamples
                 .Where(i => Titles[i].Contains(field("search") ?? string.Empty, StringComparison.OrdinalIgnoreCase)).Select(i => Clan("c" + i))) + "]}",
             "clan/search-recommend" => "{\"clans\":[" + string.Join(",", Enumerable.Range(2, 5).Select(i => Clan("c" + i))) + "]}",
             "clan-user/update-score" => "{\"score_updated\":false}",
+            "clan-user/promote-user" or "clan-user/kick-user" => "{\"successful\":true}",
             _ => "{}",
         };
 
