@@ -9,7 +9,9 @@ namespace Tarnwick.Clans.Screens;
 
 /// <summary>
 /// The clans hub's template for the landscape window. Stable names under "ClanHub/Content":
-/// "Player/Name", "Player/Badge", "Player/Badges" (the badges page, while the player badges are on), "Back" (BACK in the top-right corner, as on every page), "Coin" (the soft currency's drops land there; "Coin/Amount" the player's balance), "Drops" (the flying icons); "NoClan/Status", "NoClan/Create", "NoClan/Find";
+/// "Player/Name", "Player/Badge", "Player/Badges" (the badges page, while the player badges are on), "Player/Profile" (the own profile),
+/// "Player/Edit" (the profile editor, once registered), "Back" (BACK in the top-right corner, as on every page), "Coin" (the soft currency's drops land there; "Coin/Amount" the player's balance), "Drops" (the flying icons); "NoClan/Status", "NoClan/Create", "NoClan/Find",
+/// "NoClan/Pull/Refresh" (the pull's hint: a drag down on the view asks the server again while a join request waits);
 /// "Chat" (the clan chat's area; "Chat/StandIn" until the chat feed fills it); the plate
 /// "Plate/Title", "Plate/Members", "Plate/Place" (the join requests for a moderator), "Plate/Unread"; the buttons
 /// "Buttons/MyClan", "Buttons/Top", "Buttons/Players" and, for a member, "Buttons/Request" (cards may be asked for) or "Buttons/Take" (cards came); the overlays "Loader" and "Error/Retry".
@@ -26,6 +28,9 @@ public static class ClanHubViews
     private const float AmountWidth = 100f;
 
     public static readonly Vector2 ButtonSize = new(380f, 72f);
+
+    // the player's small buttons in one row under the name: badges, profile, editor
+    public static readonly Vector2 PlayerButtonSize = new(140f, 32f);
 
     // four cards side by side fill the strip left of BACK
     public static readonly Vector2 CardSize = new(160f, 56f);
@@ -95,9 +100,14 @@ public static class ClanHubViews
                                     .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-150f, 30f), new Vector2(75f, -66f))
                                     .To((LandingClanPanel p, Text t) => p.badge = t),
                                 // the badges page from the player's badge line
-                                Button("Badges", Progression.Pages.PlayerBadgesViews.TitleKey, ButtonStyle.Neutral, new Vector2(140f, 32f), new Vector2(0f, 0f), new Vector2(0f, 2f))
+                                Button("Badges", Progression.Pages.PlayerBadgesViews.TitleKey, ButtonStyle.Neutral, PlayerButtonSize, new Vector2(0f, 0f), new Vector2(0f, 2f))
                                     .Hidden()
-                                    .To((LandingClanPanel p, LabelButton b) => p.badgesButton = b.Button))
+                                    .To((LandingClanPanel p, LabelButton b) => p.badgesButton = b.Button),
+                                Button("Profile", "CLANS_HUB_PROFILE", ButtonStyle.Neutral, PlayerButtonSize, new Vector2(0f, 0f), new Vector2(PlayerButtonSize.X + WidgetTheme.SpaceSmall, 2f))
+                                    .To((LandingClanPanel p, LabelButton b) => p.profileButton = b.Button),
+                                Button("Edit", "CLANS_HUB_PROFILE_EDIT", ButtonStyle.Neutral, PlayerButtonSize, new Vector2(0f, 0f), new Vector2(2f * (PlayerButtonSize.X + WidgetTheme.SpaceSmall), 2f))
+                                    .Hidden()
+                                    .To((LandingClanPanel p, LabelButton b) => p.profileEditButton = b.Button))
                             .Shape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(PlayerWidth, 84f), new Vector2(48f + PlayerWidth / 2f, -84f)),
                         Cards(),
                         // the way out in the pages' own place and words
@@ -111,6 +121,13 @@ public static class ClanHubViews
                             .Component(_ => new View.Drops.ClanCurrencyAmount { currency = View.Drops.ClanDropItemType.SoftCurrency })
                             .To((LandingClanPanel p, View.Drops.ClanCurrencyAmount c) => p.coins = c),
                         Box("NoClan",
+                                // what the drag pulls down: the hint, coming out from under the top edge
+                                Box("Pull",
+                                        Text("Refresh", "CLANS_PULL_REFRESHING", WidgetTheme.CaptionSize, WidgetTheme.TextMuted).Stretch()
+                                            .To((NoClanPullRefresh r, Text t) => r.hint = t))
+                                    .Band(0f, 36f, 40f)
+                                    .To((ScrollRect s, RectTransform r) => s.Content = r)
+                                    .To((NoClanPullRefresh r, RectTransform t) => r.content = t),
                                 Plain("Status", string.Empty, WidgetTheme.BodySize + 4, WidgetTheme.Text).Band(40f, 220f, 40f)
                                     .To((LandingClanPanel p, Text t) => p.statusText = t),
                                 Button("Create", "CLANS_CREATE_CLAN", ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 140f))
@@ -118,6 +135,12 @@ public static class ClanHubViews
                                 Button("Find", "CLANS_FIND_CLAN", ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 40f))
                                     .To((LandingClanPanel p, LabelButton b) => p.findButton = b.Button))
                             .Shape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-(ColumnWidth + 120f), -180f), new Vector2(-ColumnWidth / 2f - 20f, -50f))
+                            // the whole view takes the drag; only a waiting request lets it pull
+                            .Component(_ => new Engine.Ui.Image { Color = Engine.Rendering.Color.White.WithAlpha(0f) })
+                            .Component(_ => new ScrollRect { Horizontal = false, Vertical = false, Inertia = false })
+                            .Component(_ => new NoClanPullRefresh())
+                            .To((NoClanPullRefresh r, ScrollRect s) => r.scroll = s)
+                            .To((LandingClanPanel p, NoClanPullRefresh r) => p.pull = r)
                             .To((LandingClanPanel p, SceneObject o) => p.noClan = o),
                         Box("Chat",
                                 Box("Frame").Stretch().Component(_ => new Engine.Ui.Image { Color = WidgetTheme.PanelBorder.WithAlpha(0.25f) }),
@@ -131,8 +154,10 @@ public static class ClanHubViews
                                 Plain("Title", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft).Band(0f, 56f, 0f)
                                     .With(o => RectTransform.Of(o).OffsetMin = new Vector2(68f, RectTransform.Of(o).OffsetMin.Y))
                                     .To((ClanInfoPlate c, Text t) => c.title = t),
-                                Cell("Members", 64f).To((ClanInfoPlate c, Text t) => c.members = t),
-                                Cell("Place", 112f).To((ClanInfoPlate c, Text t) => c.place = t)
+                                Cell("Members", 64f, 0f, 0.55f).To((ClanInfoPlate c, Text t) => c.members = t),
+                                Cell("Score", 64f, 0.55f, 1f, TextAnchor.MiddleRight).To((ClanInfoPlate c, Text t) => c.score = t),
+                                Cell("PlayerPlace", 112f, 0.55f, 1f, TextAnchor.MiddleRight).To((ClanInfoPlate c, Text t) => c.playerTop = t),
+                                Cell("Place", 112f, 0f, 0.55f).To((ClanInfoPlate c, Text t) => c.place = t)
                                     .With<Text>(t => t.RaycastTarget = true)
                                     .Component(o => new Button { TargetGraphic = o.GetComponent<Text>() })
                                     .To((ClanInfoPlate c, Button b) => c.placeButton = b),
@@ -176,6 +201,15 @@ public static class ClanHubViews
             .Build(parent);
 
     /// <summary>One line of the plate: a caption's value, left aligned.</summary>
-    private static UiNode Cell(string name, float top) =>
-        Plain(name, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Band(top, 44f, 0f);
+    private static UiNode Cell(string name, float top, TextAnchor alignment = TextAnchor.MiddleLeft) =>
+        Plain(name, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, alignment).Band(top, 44f, 0f);
+
+    /// <summary>Half a line of the plate, between two fractions of its width.</summary>
+    private static UiNode Cell(string name, float top, float from, float to, TextAnchor alignment = TextAnchor.MiddleLeft) =>
+        Cell(name, top, alignment).With(o =>
+        {
+            var rect = RectTransform.Of(o);
+            rect.AnchorMin = new Vector2(from, rect.AnchorMin.Y);
+            rect.AnchorMax = new Vector2(to, rect.AnchorMax.Y);
+        });
 }

@@ -6,9 +6,10 @@ using Tarnwick.Clans.Model;
 namespace Tarnwick.Clans.Screens;
 
 /// <summary>
-/// The hub's plate: the clan's title, members of capacity, the clan's leaderboard place (a
-/// moderator sees the join requests there instead) and the global chat's unread counter. The
-/// place reads "?" until the leaderboard answers and "-" when the clan is not on it.
+/// The hub's plate: the clan's title, score, members of capacity, the clan's leaderboard place (a
+/// moderator sees the join requests there instead), the player's own place among all players and
+/// the global chat's unread counter. A place reads "?" until its leaderboard answers and "-" when
+/// the answer holds none.
 /// </summary>
 public sealed class ClanInfoPlate : Component
 {
@@ -20,6 +21,8 @@ public sealed class ClanInfoPlate : Component
     public Text? place;
     public Button? placeButton;
     public Text? unread;
+    public Text? score;
+    public Text? playerTop;
 
     private ClanCore? core;
     private bool disposed;
@@ -43,6 +46,8 @@ public sealed class ClanInfoPlate : Component
             ClanText.SetPlain(members, string.Empty);
             ClanText.SetPlain(place, ClanText.Format("CLANS_PLATE_PLACE", ClanText.PlaceToSlimString(-1)));
             showingRequests = false;
+            ClanText.SetPlain(score, string.Empty);
+            ClanText.SetPlain(playerTop, string.Empty);
             UpdateUnread(state.GlobalChatUnreadedMessageCount);
             return;
         }
@@ -50,6 +55,9 @@ public sealed class ClanInfoPlate : Component
         emblem?.SetActive(true);
         ClanViews.ShowEmblem(emblem, core, clan.Icon);
         ClanText.SetPlain(members, ClanText.Format("CLANS_PLATE_MEMBERS", clan.Amount + "/" + clan.Capacity));
+        ClanText.SetPlain(score, ClanText.Format("CLANS_PLATE_SCORE", clan.Score.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        ClanText.SetPlain(playerTop, ClanText.Format("CLANS_PLATE_PLAYER_PLACE", ClanText.PlaceToSlimString(-1)));
+        LoadPlayerTop();
         showingRequests = ClanRoleUtils.IsModerator(user.Role) && clan.JoinRequests > 0;
         if (showingRequests) ClanText.SetPlain(place, ClanText.Format("CLANS_PLATE_REQUESTS", "+" + clan.JoinRequests));
         else
@@ -62,6 +70,21 @@ public sealed class ClanInfoPlate : Component
 
     private void UpdateUnread(long count) =>
         ClanText.SetPlain(unread, count > 0 ? ClanText.Format("CLANS_PLATE_UNREAD", ClanText.Counter(count)) : ClansLocalization.Get("CLANS_PLATE_CHAT"));
+
+    /// <summary>The player's all-time place among all players, a moment after the answer so the hub's opening has ended.</summary>
+    private void LoadPlayerTop()
+    {
+        core?.GetUsersTop(-1, DateType.AllTime.Key(), null, answer =>
+        {
+            if (disposed) return;
+            Engine.Tweening.Tween.DelayedCall(GameCore.Ui.Fragments.Fragment.LoaderDelay, () =>
+            {
+                if (disposed || core?.State.IsUserInClan != true) return;
+                long found = answer?.LocalUserInfo?.Place ?? 0;
+                ClanText.SetPlain(playerTop, ClanText.Format("CLANS_PLATE_PLAYER_PLACE", found > 0 ? ClanText.PlaceToSlimString(found) : NoPlace));
+            }, ignoreTimeScale: true);
+        }, null);
+    }
 
     private void LoadClanTop()
     {

@@ -12,9 +12,10 @@ using Tarnwick.GameCore.Util.Formats;
 namespace Tarnwick.Clans.Screens;
 
 /// <summary>
-/// A player's clan profile: nickname, score, online line, country and role, and for another member
-/// of the own clan the actions the viewer's role allows (ping with its cool-down, promote, demote,
-/// remove). Rights are the server's; the page shows only what the roles allow.
+/// A player's clan profile: icon, nickname, score, the week's score, online line, country, time in
+/// the game and role, and for another member of the own clan the actions the viewer's role allows
+/// (ping with its cool-down, promote, demote, remove). The own profile offers the profile editor.
+/// Rights are the server's; the page shows only what the roles allow.
 /// </summary>
 public sealed class ClanProfileFragment : ClanFragment
 {
@@ -37,6 +38,14 @@ public sealed class ClanProfileFragment : ClanFragment
     public SceneObject? badgesBlock;
     public Text? badgesTitle;
     public GameCore.Kernel.Badges.PlayerBadgeStrip? badgesStrip;
+    public Text? weeklyScoreText;
+    public Text? inGameText;
+    public GameCore.Kernel.Icons.PredefinedIconView? playerIcon;
+    public LabelButton? editButton;
+    public readonly List<SceneObject> clansObjects = new();
+
+    public const float EditSlide = 0.3f;
+    private System.Numerics.Vector2? editRest;
 
     private string? playerId;
     private ClanUser? user;
@@ -68,6 +77,7 @@ public sealed class ClanProfileFragment : ClanFragment
         demoteButton?.Button.OnClick.AddListener(() => Act("DemoteUserRequest", "CLANS_NOTIF_ERROR_DEMOTE_PLAYER", (ok, fail) => Core!.DemotePlayer(user!.Id, ok, fail)));
         kickButton?.Button.OnClick.AddListener(Kick);
         badgesButton?.Button.OnClick.AddListener(() => Pages?.ShowFragment(ClanFragmentKind.PlayerBadges));
+        editButton?.Button.OnClick.AddListener(() => Pages?.System.ShowPlayerEdit(null));
         badgesStrip ??= badgesBlock?.GetComponentInChildren<GameCore.Kernel.Badges.PlayerBadgeStrip>(true);
         if (badgesStrip != null) badgesStrip.OnTapped += ShowBadge;
         LoadPlayer();
@@ -89,7 +99,7 @@ public sealed class ClanProfileFragment : ClanFragment
             else cache.LoadPlayersAsync(new[] { playerId }, ok, fail);
         }, () =>
         {
-            profile = cache?.GetCachedProfile(playerId) ?? new Unknown(playerId);
+            profile = cache?.GetCachedProfile(playerId) ?? new UnknownClansProfile(playerId);
             UpdateProfile();
         }, "CLANS_NOTIF_ERROR_NETWORK_CONNECTION", repeat: LoadPlayer);
     }
@@ -106,7 +116,18 @@ public sealed class ClanProfileFragment : ClanFragment
         countryContainer?.SetActive(hasCountry);
         if (hasCountry) ClanText.SetPlain(countryText, ClansLocalization.Get(profile.Country!));
         ClanText.SetPlain(roleText, user != null && clan != null ? ClansLocalization.Get(ClanText.RoleKey(user.Role)) : string.Empty);
+        var served = profile as GameCore.GameServer.IPlayerProfile;
+        long now = GameCore.Kernel.Chronometer.TimeModule.ActualTime;
+        string? weekly = user == null ? null : JoinRequestRow.WeeklyScoreText(JoinRequestRow.WeeklyScoreOf(profile), now - user.OnlineDate);
+        weeklyScoreText?.SceneObject.Parent?.SetActive(weekly != null);
+        JoinRequestRow.ShowWeekly(weeklyScoreText, weekly, JoinRequestRow.WeeklyScoreOf(profile));
+        inGameText?.SceneObject.Parent?.SetActive(served is { RegisterDate: > 0 });
+        if (served is { RegisterDate: > 0 }) ClanText.SetPlain(inGameText, InGameText(now - served.RegisterDate));
+        playerIcon?.SetIcon(served?.Icon, JoinRequestRow.ProfileIcons);
+        foreach (var shown in clansObjects) shown.SetActive(clan != null);
+        ShowEditButton(IsLocal && Core?.State.Registered == true);
         UpdateBadges();
+        Restack();
         UpdateView();
     }
 
@@ -151,6 +172,40 @@ public sealed class ClanProfileFragment : ClanFragment
             storage.GetLocalizedDescription(item.Id, GameCore.Kernel.Badges.BadgeOffsetType.CurrentIcon, item.Level), false);
         if (storage.AlertSink != null) storage.AlertSink(alert);
         else if (QJGC.IsInternalInitiated) QJGC.Features?.GetFeature<GameCore.Ui.Alerts.AlertsFeature>()?.AddAlert(alert);
+    }
+
+    /// <summary>The lines the profile shows stand one under the other, without the gaps of hidden ones.</summary>
+    private void Restack()
+    {
+        float top = ClanProfileViews.LinesTop;
+        foreach (var line in new[] { scoreText?.SceneObject.Parent, weeklyScoreText?.SceneObject.Parent, onlineContainer, countryContainer, inGameText?.SceneObject.Parent })
+        {
+            if (line == null || !line.ActiveSelf) continue;
+            UiRect.PlaceTopBand(RectTransform.Of(line), top, ClanProfileViews.LineHeight, ClanProfileViews.LineInset);
+            top += ClanProfileViews.LineStep;
+        }
+        if (badgesBlock != null) UiRect.PlaceTopBand(RectTransform.Of(badgesBlock), top + ClanProfileViews.LineStep - ClanProfileViews.LineHeight, ClanProfileViews.BadgesHeight, ClanProfileViews.LineInset);
+    }
+
+    /// <summary>How long the player has been in the game; under a minute counts as one minute.</summary>
+    public static string InGameText(long seconds)
+    {
+        var message = GameCore.GameServer.Pages.PlayerInfoFragment.InGameMessage(seconds);
+        return ClansLocalization.Localization?.Get(message.key, message.valueCount) ?? message.valueCount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The editor's button: hidden at once, then slid in from the right for the own profile.</summary>
+    private void ShowEditButton(bool shown)
+    {
+        if (editButton == null) return;
+        var rect = RectTransform.Of(editButton.SceneObject);
+        Engine.Tweening.Tween.Kill(rect);
+        editRest ??= rect.AnchoredPosition;
+        rect.AnchoredPosition = editRest.Value;
+        editButton.SceneObject.SetActive(shown);
+        if (!shown) return;
+        rect.AnchoredPosition = editRest.Value + new System.Numerics.Vector2(ClanProfileViews.ActionSize.X + WidgetTheme.SpaceLarge, 0f);
+        Engine.Tweening.TweenExtensions.SetEase(Engine.Tweening.TweenShortcuts.TweenAnchoredPosition(rect, editRest.Value, EditSlide), Engine.Tweening.Ease.OutQuad);
     }
 
     /// <summary>A whole number: 1234.6 shows 1235.</summary>
@@ -261,15 +316,5 @@ public sealed class ClanProfileFragment : ClanFragment
             }
             UpdateProfile();
         }, repeat: ReloadClan);
-    }
-
-    /// <summary>A player the cache could not name: the default nickname with the id.</summary>
-    private sealed record Unknown(string? Id) : IClansProfile
-    {
-        public string? Nickname => null;
-        public string? Country => null;
-        public double Score => 0;
-        public long Spheres => 0;
-        public long WeeklySpheres => 0;
     }
 }

@@ -9,9 +9,11 @@ namespace Tarnwick.Clans.Screens;
 
 /// <summary>
 /// The clans hub: the player's row, then the clan chat's area for a member or the no-clan view
-/// (why the player has no clan, with create and find), the plate and the shortcuts. It validates
-/// the clans state when it starts (a retry overlay on failure) and shows the current state again,
-/// without asking the server, whenever it becomes the top view again.
+/// (why the player has no clan, with create and find), the plate and the shortcuts, the player's own
+/// profile and its editor. It validates the clans state when it starts (initializes it the first
+/// time; a retry overlay on failure) and shows the current state again, without asking the server,
+/// whenever it becomes the top view again. A player waiting for an answer to a join request pulls
+/// the no-clan view down to ask the server again.
 /// </summary>
 public sealed class LandingClanPanel : ClanPanel
 {
@@ -38,6 +40,9 @@ public sealed class LandingClanPanel : ClanPanel
     public Button? retryButton;
     public CardsListController? cards;
     public View.Drops.ClanCurrencyAmount? coins;
+    public Button? profileButton;
+    public Button? profileEditButton;
+    public NoClanPullRefresh? pull;
 
     private readonly List<(Button Button, Action Action)> bound = new();
     private Block<Clan?>? onClanChanged;
@@ -45,6 +50,10 @@ public sealed class LandingClanPanel : ClanPanel
     private Block<int>? onPagesCount;
     private bool disposed;
     private int validations;
+    private HubLoader? hubLoader;
+
+    /// <summary>The loader over the hub's content, held by whoever waits for the server.</summary>
+    public HubLoader Loader => hubLoader ??= new HubLoader(loader);
 
     /// <summary>How many times the hub asked the server to validate (a refresh never does).</summary>
     public int Validations => validations;
@@ -64,6 +73,9 @@ public sealed class LandingClanPanel : ClanPanel
         Bind(takeButton, () => Pages?.ShowResourceTake());
         Bind(badgesButton, () => Pages?.ShowFragment(GameCore.Ui.Fragments.ClanFragmentKind.PlayerBadges));
         Bind(retryButton, CheckStateForValidity);
+        Bind(profileButton, ShowOwnProfile);
+        Bind(profileEditButton, () => Pages?.System.ShowPlayerEdit(null));
+        if (pull != null) pull.Pull.OnRefreshStarted += RefreshClanInfoRequest;
         plate?.Inject(Core);
         coins?.Inject(() => Core?.State.Game);
         // the cards reach the clans through the list: wired first, then started
@@ -104,6 +116,7 @@ public sealed class LandingClanPanel : ClanPanel
             Core.State.OnGlobalChatNewMessagesCountChanged -= onCountersChanged;
         }
         if (fragmentsController != null && onPagesCount != null) fragmentsController.FragmentsCountChanged -= onPagesCount;
+        if (pull != null) pull.Pull.OnRefreshStarted -= RefreshClanInfoRequest;
         base.OnDestroy();
     }
 
@@ -131,33 +144,68 @@ public sealed class LandingClanPanel : ClanPanel
     public void CheckStateForValidity()
     {
         if (Core == null || disposed) return;
-        error?.SetActive(false);
         if (Core.State.Validated)
         {
+            error?.SetActive(false);
             ShowClanActualState();
             return;
         }
-        loader?.SetActive(true);
+        bool initialized = Core.State.Initialized;
+        RevalidateClan(true, initialized ? "Validate" : "FullStateInitialize", null, null);
+    }
+
+    /// <summary>The state asked of the server again without the loader (the no-clan view's pull); a failure shows the retry overlay.</summary>
+    public void ReloadClanInfo(Action? onSuccess, GameCore.Kernel.Callbacks.FailBlock? onFail) => RevalidateClan(false, "Validate", onSuccess, onFail);
+
+    private void RevalidateClan(bool showLoader, string operation, Action? onSuccess, GameCore.Kernel.Callbacks.FailBlock? onFail)
+    {
+        if (Core == null || disposed) return;
+        error?.SetActive(false);
+        if (showLoader) Loader.Show(this);
         validations++;
-        Core.Validate(() =>
+        GameCore.Kernel.Callbacks.Block done = () =>
         {
             if (disposed) return;
             Later(GameCore.Ui.Fragments.Fragment.LoaderDelay, () =>
             {
-                loader?.SetActive(false);
+                Loader.Hide(this);
                 ShowClanActualState();
                 OfferRecommendations();
+                onSuccess?.Invoke();
             });
-        }, (code, message) =>
+        };
+        GameCore.Kernel.Callbacks.FailBlock failed = (code, message) =>
         {
             if (disposed) return;
-            Logger.Warning(ClanPages.LogTag, string.Format("Validate failed: {0}; {1}", code, message));
+            Logger.Warning(ClanPages.LogTag, string.Format("{0} failed: {1}; {2}", operation, code, message));
             Later(GameCore.Ui.Fragments.Fragment.LoaderDelay, () =>
             {
-                loader?.SetActive(false);
+                Loader.Hide(this);
+                onFail?.Invoke(-1, null);
                 error?.SetActive(true);
             });
-        });
+        };
+        if (operation == "FullStateInitialize") Core.FullStateInitialize(false, done, failed);
+        else Core.Validate(done, failed);
+    }
+
+    private void RefreshClanInfoRequest() => ReloadClanInfo(() => pull?.Finish(), (code, message) =>
+    {
+        Logger.Log(ClanPages.LogTag, string.Format("OnRefreshFailed: {0}; {1}.", code, message));
+        pull?.Finish();
+    });
+
+    /// <summary>Whether the player waits for a clan's answer to a join request.</summary>
+    public static bool IsPending(State state) =>
+        (state.UserStatus != UserStatus.InClan && !string.IsNullOrEmpty(state.PendingClanId))
+        || (state.UserStatus == UserStatus.InClan && state.User is { } user && !ClanRoleUtils.IsClanMember(user.Role));
+
+    /// <summary>The player's own profile, with the player's clan record and clan.</summary>
+    private void ShowOwnProfile()
+    {
+        if (Core == null) return;
+        State state = Core.State;
+        Pages?.ShowProfile(state.Game?.PlayerId, state.IsUserInClan ? state.User : null, state.IsUserInClan ? state.Clan : null);
     }
 
     /// <summary>Shows what the state says now: the chat for a member, the reason and the ways in for anyone else.</summary>
@@ -172,6 +220,8 @@ public sealed class LandingClanPanel : ClanPanel
         // the badges page is the player's own, in a clan or not, while the player badges are on
         badgesButton?.SceneObject.SetActive(Core.PlayerBadgesStorage != null);
         bool inClan = state.IsUserInClan;
+        profileEditButton?.SceneObject.SetActive(state.Registered);
+        if (pull?.scroll != null) pull.scroll.Vertical = !inClan && IsPending(state);
         noClan?.SetActive(!inClan);
         chatArea?.SceneObject.SetActive(inClan);
         if (inClan) ShowChat();

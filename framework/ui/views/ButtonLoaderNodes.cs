@@ -35,8 +35,11 @@ public static class ButtonLoaderNodes
 
     private static Image? Hidden(Engine.Core.SceneObject? indicator)
     {
-        var image = indicator?.GetComponent<Icon>()?.Image;
+        var icon = indicator?.GetComponent<Icon>();
+        var image = icon?.Image;
         if (image == null) return null;
+        // the loader alone fades the indicator: a picture arriving later must not make it opaque again
+        icon!.View.presetImageTransparency = false;
         image.RaycastTarget = false;
         image.Color = image.Color.WithAlpha(0f);
         return image;

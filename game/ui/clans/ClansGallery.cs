@@ -85,6 +85,18 @@ internal sealed class ClansGallery : IGallerySamples
         Add(g, "clan_support", Scenario.Member, hub => hub.Pages?.Show<ClanSupportFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Support, null));
         Add(g, "clan_page_outside", Scenario.NoClan, hub => hub.Pages?.ShowClanInfo(new Clan("c2")));
         Add(g, "clan_join_requests", Scenario.Moderator, hub => hub.Pages?.ShowClanJoinRequests());
+        // the first request accepted and the second declined, as the moderator's two presses leave them
+        Add(g, "clan_join_requests_answered", Scenario.Moderator, hub =>
+        {
+            if (hub.Pages?.ShowClanJoinRequests() is not { } page) return;
+            Engine.Tweening.Tween.DelayedCall(0.5f, () =>
+            {
+                if (page.IsDestroyed || page.Rows.Count < 2) return;
+                page.Rows[0].accept?.OnClick.Invoke();
+                page.Rows[1].decline?.OnClick.Invoke();
+            }, ignoreTimeScale: true);
+        }, ready: () => SceneObject.FindObjectOfType<ClanJoinRequestsFragment>() is { Rows.Count: > 1 } page
+            && page.Rows.Take(2).All(r => r.State == JoinRequestState.Answered && r.completeGroup?.Alpha >= 1f));
         Add(g, "clan_edit_create", Scenario.NoClan, hub => hub.Pages?.ShowClanEdit(null, null));
         Add(g, "clan_edit_update", Scenario.Moderator, hub => hub.Pages?.ShowClanEdit(null, null));
         // the administrator also changes the country and may disband the clan from here
@@ -171,7 +183,7 @@ internal sealed class ClansGallery : IGallerySamples
 
     private static INetworkTransport? previousTransport;
 
-    private static void Add(GallerySamples g, string name, Scenario scenario, Action<LandingClanPanel>? open, Action? after = null, Action? cleanup = null) =>
+    private static void Add(GallerySamples g, string name, Scenario scenario, Action<LandingClanPanel>? open, Action? after = null, Action? cleanup = null, Func<bool>? ready = null) =>
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
         {
             Before = () =>
@@ -187,6 +199,7 @@ internal sealed class ClansGallery : IGallerySamples
                     }, ignoreTimeScale: true);
             },
             After = after,
+            ReadyWhen = ready,
             Cleanup = () =>
             {
                 if (Screens() is { } screens) Clear(screens);
@@ -402,10 +415,11 @@ internal sealed class ClansGallery : IGallerySamples
             public long Spheres => 0;
             public long WeeklySpheres => 0;
             public bool IsLocal => false;
-            public long RegisterDate => 0;
-            public double WeeklyScore => 0;
+            // some four months in the game, a week's score for a few, and icons of their own
+            public long RegisterDate => Tarnwick.GameCore.Kernel.Chronometer.DeviceClock.UtcNowSeconds - 125 * 86400;
+            public double WeeklyScore => Id switch { "a1" => 340, "a2" => -25, "p3" => 560, "p1" => 120, _ => 0 };
             public long League => 0;
-            public GameCore.Kernel.Icons.Icon Icon => GameCore.Kernel.Icons.Icon.Build((string?)null);
+            public GameCore.Kernel.Icons.Icon Icon => new GameCore.Kernel.Icons.PredefinedIcon(Id switch { "a1" => 3, "a2" => 5, "a3" => 7, "p3" => 2, _ => 1 });
             public string? ClanJoinToken => null;
             public GameCore.Kernel.Badges.ActiveBadge? ActiveBadge => new("player_total_messages", 2);
             public IEnumerable<GameCore.Kernel.Badges.PlayerBadge>? UnlockedBadges =>
@@ -455,7 +469,7 @@ internal sealed class ClansGallery : IGallerySamples
                 "{\"player_id\":\"" + u.Item1 + "\",\"clan_id\":\"c1\",\"role\":1,\"battle_score\":" + u.Item2 + "}")) + "]}",
             "clan/get-perks" => "{\"available_perks\":3,\"max_level\":3,\"spheres_count\":34,\"spheres_for_perk\":50}",
             "clan/view" => "{\"clan\":" + Clan(field("id") ?? "c1") + ",\"badges\":" + (field("id") is null or "c1" ? SampleClanBadges : "[]") + "}",
-            "clan/incoming-players" => "{\"incoming\":{" + string.Join(",", new[] { "a1", "a2", "a3" }.Select((id, i) => "\"" + id + "\":" + Member(id, 0, 900 - i * 150, 0))) + "}}",
+            "clan/incoming-players" => "{\"incoming\":{" + string.Join(",", new[] { "a1", "a2", "a3" }.Select((id, i) => "\"" + id + "\":" + Member(id, 0, 900 - i * 150, new long[] { 0, 3 * 3600, 9 * 86400 }[i]))) + "}}",
             // one page of nine clans: the next page is empty, as the server's end of the board
             "top/get-top" when field("page") is { } asked && asked != "1" && asked != "-1" => "{\"top\":{},\"place\":" + (InClan ? 14 : 0) + "}",
             "top/get-top" => "{\"top\":{" + string.Join(",", Enumerable.Range(1, 9).Select(i => "\"c" + i + "\":{\"clan_id\":\"c" + i + "\",\"place\":" + i + ",\"score\":" + (52000 - i * 3100) + "}")) + "},\"place\":" + (InClan ? 14 : 0) + "}",
@@ -464,6 +478,7 @@ internal sealed class ClansGallery : IGallerySamples
                 .Where(i => Titles[i].Contains(field("search") ?? string.Empty, StringComparison.OrdinalIgnoreCase)).Select(i => Clan("c" + i))) + "]}",
             "clan/search-recommend" => "{\"clans\":[" + string.Join(",", Enumerable.Range(2, 5).Select(i => Clan("c" + i))) + "],\"country_top\":" + CountryTop + "}",
             "clan-user/update-score" => "{\"score_updated\":false}",
+            "clan-user/promote-user" or "clan-user/kick-user" => "{\"successful\":true}",
             _ => "{}",
         };
 

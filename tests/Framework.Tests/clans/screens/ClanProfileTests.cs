@@ -19,6 +19,8 @@ public sealed class ClanProfileTests : IDisposable
         ("CLANS_ONLINE", "Online", "В сети"),
         ("CLANS_OFFLINE", "Offline", "Не в сети"),
         ("CLANS_PLURAL_HOURS_AGO", "{0} hour ago|{0} hours ago", "{0} час назад|{0} часа назад|{0} часов назад"),
+        ("PLURAL_MINUTES", "{0} minute|{0} minutes", "{0} минута|{0} минуты|{0} минут"),
+        ("PLURAL_MONTH", "{0} month|{0} months", "{0} месяц|{0} месяца|{0} месяцев"),
     });
 
     public void Dispose()
@@ -68,6 +70,20 @@ public sealed class ClanProfileTests : IDisposable
         Assert.True(ui.Kernel.StepUntil(() => own.Profile != null, 400));
         ui.Settle();
         Assert.False(own.buttonsRoot!.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(20L, 1200.0, "1 minute", "+1200")]            // a new player counts one minute, never "just now"
+    [InlineData(100L * 86400, -50.0, "3 months", "-50")]
+    [InlineData(100L * 86400, 0.0, "3 months", null)]         // no week's score: the line hides
+    public void The_profile_shows_the_time_in_the_game_and_the_weeks_score_of_a_player_seen_this_week(long registeredAgo, double weekly, string inGame, string? week)
+    {
+        clans.PlayerCore.Cache.Profiles["t1"] = new ServedProfile("t1", "Bryn", weekly, Tarnwick.GameCore.Kernel.Chronometer.TimeModule.ActualTime - registeredAgo);
+        var page = Open(1, 1, nick: null);
+
+        Assert.Equal(inGame, ui.TextOf(Body + "/InGame/Value"));
+        Assert.Equal(week != null, page.weeklyScoreText!.SceneObject.ActiveInHierarchy);
+        if (week != null) Assert.Equal(week, ui.TextOf(Body + "/Weekly/Value"));
     }
 
     [Fact]

@@ -188,8 +188,8 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Until(() => requests.Rows.Count == 1, "the request is listed");
         Idle();
         Assert.Equal(b.Nick, Ui.TextOf("ClanJoinRequestsPage/Container/Body/Requests/Viewport/Content/Request/Name"));
-        Click("ClanJoinRequestsPage/Container/Body/Requests/Viewport/Content/Request/Accept");
-        Until(() => requests.Rows.Count == 0, "accepted");
+        Click("ClanJoinRequestsPage/Container/Body/Requests/Viewport/Content/Request/Buttons/Accept");
+        Until(() => requests.Rows[0].State == JoinRequestState.Answered, "accepted");
         Agree(a, b, clanId, (a, 3), (b, 1));
 
         // A promotes, demotes and removes B on the clan page.
@@ -224,8 +224,8 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         requests = Ui.Page<ClanJoinRequestsFragment>()!;
         Until(() => requests.Rows.Count == 1, "the second request");
         Idle();
-        Click("ClanJoinRequestsPage/Container/Body/Requests/Viewport/Content/Request/Accept");
-        Until(() => requests.Rows.Count == 0, "accepted again");
+        Click("ClanJoinRequestsPage/Container/Body/Requests/Viewport/Content/Request/Buttons/Accept");
+        Until(() => requests.Rows[0].State == JoinRequestState.Answered, "accepted again");
         Agree(a, b, clanId, (a, 3), (b, 1));
         Leave();
         hub = Enter(b);

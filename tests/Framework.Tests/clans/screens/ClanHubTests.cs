@@ -1,0 +1,139 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using Framework.Tests.Ui.Pages;
+using Tarnwick.Clans.Screens;
+
+namespace Framework.Tests.Clans.Screens;
+
+/// <summary>The clans hub's own-profile buttons, the no-clan view's pull and the hub's loader, driven as a player would.</summary>
+public sealed class ClanHubTests : IDisposable
+{
+    private const string Hub = "ClanHub/Content";
+
+    private readonly PagesHarness ui = new();
+    private readonly ClanHarness clans = new();
+
+    public ClanHubTests() => Ui.UiHarness.AddTexts("clanhub", new[]
+    {
+        ("CLANS_HUB_PROFILE", "Profile", "Профиль"),
+        ("CLANS_PULL_REFRESHING", "Looking for an answer…", "Ищем ответ…"),
+        ("CLANS_PLATE_PLAYER_PLACE", "You: {0}", "Вы: {0}"),
+        ("CLANS_PLATE_SCORE", "Score: {0}", "Очки: {0}"),
+    });
+
+    public void Dispose()
+    {
+        clans.Dispose();
+        ui.Dispose();
+    }
+
+    private ClanProfileFragment WaitForProfile()
+    {
+        var page = ui.Page<ClanProfileFragment>()!;
+        Assert.True(ui.Kernel.StepUntil(() => page.Profile != null, 30), "the profile loaded");
+        ui.Settle();
+        return page;
+    }
+
+    [Fact]
+    public void The_hubs_profile_button_opens_the_own_profile_with_the_editor_and_another_players_has_none()
+    {
+        clans.AnswerInClan(1, ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":1,\"score\":900}");
+        clans.PlayerCore.Cache.Profiles["t1"] = new TestProfile("t1", "Bryn");
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        Assert.True(hub.profileEditButton!.SceneObject.ActiveSelf, "the registered player's editor is at hand on the hub");
+
+        ui.Click(Hub + "/Player/Profile");
+        var own = WaitForProfile();
+        Assert.Equal(("p1", true), (own.PlayerId, own.editButton!.SceneObject.ActiveSelf));
+        Assert.False(own.buttonsRoot!.ActiveInHierarchy);
+
+        var other = hub.Pages!.ShowProfile("t1", null, clans.State.Clan)!;
+        Assert.True(ui.Kernel.StepUntil(() => other.Profile != null, 30), "the other profile loaded");
+        ui.Settle();
+        Assert.Equal(("t1", false), (other.PlayerId, other.editButton!.SceneObject.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(true, 300f, true)]    // a waiting request: a long pull asks the server again
+    [InlineData(true, 40f, false)]    // a short pull starts nothing
+    [InlineData(false, 300f, false)]  // nothing waits: the view does not pull
+    public void Pulling_the_no_clan_view_down_asks_the_server_again_only_while_a_request_waits(bool pending, float drag, bool asks)
+    {
+        clans.Server.Answer(("clan-user/view", "{\"state\":3}"));
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        // the recommended clans a new player is shown once go first
+        hub.fragmentsController!.CloseAll();
+        ui.Settle();
+        if (pending) clans.State.PendingClanId = "c2";
+        hub.ShowClanActualState();
+        ui.Settle();
+        int before = clans.Server.Count("clan-user/view");
+
+        var rect = RectTransform.Of(hub.noClan!).GetWorldCorners();
+        var from = new Vector2((rect[0].X + rect[2].X) / 2f, Math.Min(rect[0].Y, rect[2].Y) + 300f);
+        ui.Play.DragAt(from, new Vector2(0f, drag), 20);
+        ui.Kernel.StepUntil(() => clans.Server.Count("clan-user/view") > before, asks ? 30 : 1);
+        ui.Kernel.StepUntil(() => !hub.pull!.Pull.OnRefresh, 30);
+        ui.Settle();
+
+        Assert.Equal(asks, clans.Server.Count("clan-user/view") > before);
+        Assert.False(hub.pull!.Pull.OnRefresh, "the refresh ended with the answer");
+        Assert.False(hub.pull.hint!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(42L, "You: 42")]
+    [InlineData(0L, "You: -")]      // the leaderboard answered without the player
+    public void The_plate_shows_the_clans_score_and_the_players_all_time_place_once_the_leaderboard_answers(long place, string shown)
+    {
+        string? period = null;
+        clans.Core.UsersTopSource = (_, timeType, _, ok, _) =>
+        {
+            period = timeType;
+            ok(new Tarnwick.GameCore.GameServer.UserTopResponse { LocalUserInfo = new Tarnwick.GameCore.GameServer.UserTopInfo { PlayerId = "p1", Place = place } });
+        };
+        clans.AnswerInClan(1, null, ("clan/view", "{\"clan\":{\"id\":\"c7\",\"title\":\"Wolves\",\"score\":4800,\"clan_members\":[" + ClanHarness.MemberRecord.Replace("ROLE", "1") + "]},\"badges\":[]}"),
+            ("clan-user/update-score", "{\"score_updated\":false}"));
+        clans.ConnectQuietly();
+        ClanScreensTests.OpenHub(ui, clans);
+
+        ui.Kernel.StepUntil(() => ui.TextOf(Hub + "/Plate/PlayerPlace") == shown, 10);
+        Assert.Equal((shown, "all_time"), (ui.TextOf(Hub + "/Plate/PlayerPlace"), period));
+        Assert.Equal("Score: 4800", ui.TextOf(Hub + "/Plate/Score"));
+    }
+
+    [Fact]
+    public void The_loader_shows_while_anyone_holds_it_and_a_delayed_show_is_dropped_by_a_hide_in_between()
+    {
+        var view = new SceneObject("Loader");
+        view.SetActive(false);
+        var loader = new HubLoader(view);
+        object hub = new(), cancel = new(), late = new();
+
+        loader.Show(hub);
+        loader.Show(cancel);
+        loader.Hide(hub);
+        Assert.True(view.ActiveSelf, "one holder is left");
+        loader.Hide(hub);
+        Assert.True(view.ActiveSelf, "a second hide of the same holder changes nothing");
+        loader.Hide(cancel);
+        Assert.False(view.ActiveSelf);
+
+        loader.ShowAfterDelay(late, 0.5f);
+        ui.Host.Step(6);
+        loader.Hide(hub);
+        ui.Host.Step(60);
+        Assert.False(view.ActiveSelf, "a hide before the delay ran out keeps it hidden");
+
+        loader.ShowAfterDelay(late, 0.5f);
+        ui.Host.Step(60);
+        Assert.True(view.ActiveSelf, "an undisturbed delay shows it");
+        loader.ShowAfterDelay(hub, 0.5f);
+        loader.Hide(late);
+        Assert.True(view.ActiveSelf, "a delayed show over a holder takes the loader at once");
+    }
+}

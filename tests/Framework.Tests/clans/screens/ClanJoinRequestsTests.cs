@@ -1,0 +1,122 @@
+using Framework.Tests.Ui.Pages;
+using Tarnwick.Clans.Screens;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.Banners;
+
+namespace Framework.Tests.Clans.Screens;
+
+/// <summary>The join requests page over a loopback clan server, answered by clicks as a moderator would.</summary>
+public sealed class ClanJoinRequestsTests : IDisposable
+{
+    private const string Rows = "ClanJoinRequestsPage/Container/Body/Requests/Viewport/Content";
+
+    private readonly PagesHarness ui = new();
+    private readonly ClanHarness clans = new();
+
+    public ClanJoinRequestsTests() => Ui.UiHarness.AddTexts("clanrequests", new[]
+    {
+        ("CLANS_ONLINE", "Online", "В сети"),
+        ("CLANS_OFFLINE", "Offline", "Не в сети"),
+        ("CLANS_PLURAL_HOURS_AGO", "{0} hour ago|{0} hours ago", "{0} час назад|{0} часа назад|{0} часов назад"),
+        ("CLANS_PLURAL_DAYS_AGO", "{0} day ago|{0} days ago", "{0} день назад|{0} дня назад|{0} дней назад"),
+        ("CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED", "Limit reached", "Лимит"),
+    });
+
+    public void Dispose()
+    {
+        clans.Dispose();
+        ui.Dispose();
+    }
+
+    private static string Applicant(string id, double score, long secondsAgo) =>
+        "\"" + id + "\":{\"player_id\":\"" + id + "\",\"clan_id\":\"c7\",\"role\":0,\"score\":" + score.ToString(System.Globalization.CultureInfo.InvariantCulture) +
+        ",\"last_online_date\":" + (Tarnwick.GameCore.Kernel.Chronometer.TimeModule.ActualTime - secondsAgo) + "}";
+
+    /// <summary>A moderator opens the page; the server lists the three applicants in its own order (not by score).</summary>
+    private ClanJoinRequestsFragment Open(params (string, string)[] more)
+    {
+        var table = new List<(string, string)>(more)
+        {
+            ("clan-user/promote-user", "{\"successful\":true}"),
+            ("clan-user/kick-user", "{\"successful\":true}"),
+            ("clan/incoming-players", "{\"incoming\":{" + string.Join(",", Applicant("a1", 100, 30), Applicant("a2", 900, 3 * 3600), Applicant("a3", 500, 8 * 86400)) + "}}"),
+        };
+        clans.AnswerInClan(2, null, table.ToArray());
+        clans.PlayerCore.Cache.Profiles["a1"] = new ServedProfile("a1", "Ash", 1200);
+        clans.PlayerCore.Cache.Profiles["a2"] = new ServedProfile("a2", "Birch", -50);
+        // a3's profile the game server did not return
+        clans.ConnectQuietly();
+        var page = ClanScreensTests.OpenHub(ui, clans).Pages!.ShowClanJoinRequests()!;
+        Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 3, 30), "the requests are listed");
+        ui.Settle();
+        return page;
+    }
+
+    private string Row(int index, string part) => Rows + "/Request[" + index + "]/" + part;
+
+    private string Text(int index, string part) => ui.TextOf(Row(index, part));
+
+    [Fact]
+    public void Rows_keep_the_servers_order_with_their_number_online_line_and_the_weeks_score_of_players_seen_this_week()
+    {
+        var page = Open();
+
+        Assert.Equal(new[] { "a1", "a2", "a3" }, page.Rows.Select(r => r.PlayerId));
+        Assert.Equal(
+            new[] { ("1", "Ash", "Online", "100", "+1200"), ("2", "Birch", "Offline 3 hours ago", "900", "-50") },
+            Enumerable.Range(0, 2).Select(i => (Text(i, "Number"), Text(i, "Name"), Text(i, "Online"), Text(i, "Score"), Text(i, "Weekly"))));
+        // the unknown player is named by the id, and a week away hides the week's score
+        Assert.Equal(("3", "Player#a3", "Offline 8 days ago"), (Text(2, "Number"), Text(2, "Name"), Text(2, "Online")));
+        Assert.False(page.Rows[2].weeklyScore!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Accept", "clan-user/promote-user", true)]
+    [InlineData("Decline", "clan-user/kick-user", false)]
+    public void A_double_press_sends_one_answer_and_the_row_stays_with_its_result(string button, string command, bool accepted)
+    {
+        var page = Open();
+        var row = page.Rows[1];
+
+        // the same spot pressed again, and then the other answer, while the first is on its way
+        var pressed = Engine.Play.PlayScript.PointOf(Row(1, "Buttons/" + button));
+        var other = Engine.Play.PlayScript.PointOf(Row(1, "Buttons/" + (accepted ? "Decline" : "Accept")));
+        ui.Play.ClickAt(pressed).ClickAt(pressed).ClickAt(other).Step();
+        Assert.True(ui.Kernel.StepUntil(() => row.State == JoinRequestState.Answered, 30), "answered " + row.State + " " + clans.Server.Count(command));
+        ui.Kernel.StepUntil(() => row.completeGroup!.Alpha >= 1f, 30);
+
+        Assert.Equal(1, clans.Server.Count(command));
+        Assert.Equal(0, clans.Server.Count(accepted ? "clan-user/kick-user" : "clan-user/promote-user"));
+        Assert.Equal("a2", clans.Server.Last(command)["player_id"]);
+        Assert.Equal(3, page.Rows.Count);
+        Assert.Equal((accepted, !accepted, 1f, 0f), (row.acceptedIcon!.ActiveSelf, row.declinedIcon!.ActiveSelf, row.completeGroup!.Alpha, row.buttonsGroup!.Alpha));
+    }
+
+    [Fact]
+    public void A_decline_over_the_days_limit_warns_and_gives_both_buttons_back()
+    {
+        var page = Open();
+        var reply = clans.Server.Reply;
+        clans.Server.Reply = call => call.Command == "clan-user/kick-user" ? (200, "{\"error_code\":9,\"error_msg\":\"limit\"}") : reply(call);
+        var row = page.Rows[0];
+
+        ui.Click(Row(0, "Buttons/Decline"));
+        Assert.True(ui.Kernel.StepUntil(() => row.State == JoinRequestState.Ready && row.accept!.Interactable && row.decline!.Interactable, 30), "restored");
+
+        Assert.Contains(QJGC.Features!.GetFeature<NotificationsFeature>()!.Shown, b => b.Message == "Limit reached");
+        Assert.True(row.buttonsGroup!.BlocksRaycasts);
+        Assert.False(row.declinedIcon!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_profile_button_opens_the_requesters_profile_and_leaves_the_answer_open()
+    {
+        var page = Open();
+
+        ui.Click(Row(0, "Profile"));
+        var profile = ui.Page<ClanProfileFragment>();
+
+        Assert.Equal("a1", profile?.PlayerId);
+        Assert.Equal(JoinRequestState.Ready, page.Rows[0].State);
+    }
+}
