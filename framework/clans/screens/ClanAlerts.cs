@@ -12,11 +12,15 @@ public static class ClanAlerts
     public static YesNoAlert KickUser(string playerName, Block? onAction) =>
         new(AlertType.Negative, "CLANS_ALERT_KICK_USER_T", ClanText.Format("CLANS_ALERT_KICK_USER_D", playerName), "CLANS_ALERT_KICK_USER_ACT", "CANCEL", onAction, null) { PlainMessage = true };
 
-    public static YesNoAlert LeaveClan(string clanTitle, Block? onAction) =>
-        new(AlertType.Negative, "CLANS_ALERT_EXIT_CLAN_T", ClanText.Format("CLANS_ALERT_EXIT_CLAN_D", clanTitle), "CLANS_ALERT_EXIT_CLAN_ACT", "CANCEL", onAction, null) { PlainMessage = true };
+    public static YesNoAlert LeaveClan(string clanTitle, Block? onAction, Block? onCancel = null) =>
+        new(AlertType.Negative, "CLANS_ALERT_EXIT_CLAN_T", ClanText.Format("CLANS_ALERT_EXIT_CLAN_D", clanTitle), "CLANS_ALERT_EXIT_CLAN_ACT", "CANCEL", onAction, onCancel) { PlainMessage = true };
 
-    public static YesNoAlert DisbandClan(string clanTitle, Block? onAction) =>
-        new(AlertType.Destructive, "CLANS_ALERT_DES_CLAN_T", ClanText.Format("CLANS_ALERT_DES_CLAN_D", clanTitle), "CLANS_ALERT_DES_CLAN_ACT", "CANCEL", onAction, null) { PlainMessage = true };
+    public static YesNoAlert DisbandClan(string clanTitle, Block? onAction, Block? onCancel = null) =>
+        new(AlertType.Destructive, "CLANS_ALERT_DES_CLAN_T", ClanText.Format("CLANS_ALERT_DES_CLAN_D", clanTitle), "CLANS_ALERT_DES_CLAN_ACT", "CANCEL", onAction, onCancel) { PlainMessage = true };
+
+    /// <summary>Withdrawing a waiting join request names the clan it waits in.</summary>
+    public static YesNoAlert CancelRequest(string clanTitle, Block? onAction) =>
+        new(AlertType.Negative, "CLANS_ALERT_CANCEL_REQUEST_T", ClanText.Format("CLANS_ALERT_CANCEL_REQUEST_D", clanTitle), "CLANS_ALERT_CANCEL_REQUEST_ACT", "CANCEL", onAction, null) { PlainMessage = true };
 
     /// <summary>Queues an alert; without an alerts feature the action runs at once (a host without alerts).</summary>
     public static void Show(YesNoAlert alert)
