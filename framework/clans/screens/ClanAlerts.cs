@@ -18,9 +18,9 @@ public static class ClanAlerts
     public static YesNoAlert DisbandClan(string clanTitle, Block? onAction, Block? onCancel = null) =>
         new(AlertType.Destructive, "CLANS_ALERT_DES_CLAN_T", ClanText.Format("CLANS_ALERT_DES_CLAN_D", clanTitle), "CLANS_ALERT_DES_CLAN_ACT", "CANCEL", onAction, onCancel) { PlainMessage = true };
 
-    /// <summary>Withdrawing a waiting join request names the clan it waits in.</summary>
-    public static YesNoAlert CancelRequest(string clanTitle, Block? onAction) =>
-        new(AlertType.Negative, "CLANS_ALERT_CANCEL_REQUEST_T", ClanText.Format("CLANS_ALERT_CANCEL_REQUEST_D", clanTitle), "CLANS_ALERT_CANCEL_REQUEST_ACT", "CANCEL", onAction, null) { PlainMessage = true };
+    /// <summary>Withdrawing the waiting join request; the player may ask again afterwards.</summary>
+    public static YesNoAlert CancelRequest(Block? onAction) =>
+        new(AlertType.Negative, "CLANS_ALERT_CANCEL_REQUEST_T", "CLANS_ALERT_CANCEL_REQUEST_D", "CLANS_ALERT_CANCEL_REQUEST_ACT", "CANCEL", onAction, null);
 
     /// <summary>Queues an alert; without an alerts feature the action runs at once (a host without alerts).</summary>
     public static void Show(YesNoAlert alert)

@@ -447,7 +447,7 @@ public sealed class ClanInfoFragment : ClanFragment
     private void CancelRequest()
     {
         if (Core == null) return;
-        ClanAlerts.Show(ClanAlerts.CancelRequest(clan.Title ?? string.Empty, CancelStep));
+        ClanAlerts.Show(ClanAlerts.CancelRequest(CancelStep));
     }
 
     private void CancelStep()

@@ -28,7 +28,12 @@ public sealed class ClanInfoPlate : Component
     /// <summary>The place's text is the join requests of the clan (for a moderator).</summary>
     public bool ShowingRequests => showingRequests;
 
-    public void Inject(ClanCore? clans) => core = clans;
+    public void Inject(ClanCore? clans)
+    {
+        core = clans;
+        // the emblem follows the own clan, its icon edits included, by itself
+        if (clans != null) emblem?.GetComponent<PlayerClanIconController>()?.Inject(clans);
+    }
 
     protected override void OnDestroy() => disposed = true;
 
@@ -48,7 +53,6 @@ public sealed class ClanInfoPlate : Component
         }
         ClanText.SetPlain(title, clan.Title);
         emblem?.SetActive(true);
-        ClanViews.ShowEmblem(emblem, core, clan.Icon);
         ClanText.SetPlain(members, ClanText.Format("CLANS_PLATE_MEMBERS", clan.Amount + "/" + clan.Capacity));
         showingRequests = ClanRoleUtils.IsModerator(user.Role) && clan.JoinRequests > 0;
         if (showingRequests) ClanText.SetPlain(place, ClanText.Format("CLANS_PLATE_REQUESTS", "+" + clan.JoinRequests));

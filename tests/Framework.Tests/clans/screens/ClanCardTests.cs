@@ -206,4 +206,23 @@ public sealed class ClanCardTests : IDisposable
         Assert.Null(clans.State.PendingClanId);
         Assert.Equal("CLANS_APPLY", page.joinButton!.Label.Key);
     }
+
+    [Fact]
+    public void The_hub_of_a_waiting_player_withdraws_the_request_and_then_offers_nothing_to_withdraw()
+    {
+        Serve("pending c9", 5, 30, 0, isPublic: false);
+        // a player seen in the clans before: the hub opens without the recommended clans over it
+        clans.Core.IntroduceClans();
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        Assert.True(hub.cancelRequestButton!.SceneObject.ActiveInHierarchy);
+
+        ui.Click("ClanHub/Content/NoClan/CancelRequest");
+        ui.Settle();
+        ui.Click("YesNoAlert/Content/Ok");
+        Assert.True(ui.Kernel.StepUntil(() => !hub.cancelRequestButton.SceneObject.ActiveInHierarchy, 20));
+
+        Assert.Equal(("p1", "c9"), (clans.Server.Last("clan-user/leave-clan")["player_id"], clans.Server.Last("clan-user/leave-clan")["clan_id"]));
+        Assert.Null(clans.State.PendingClanId);
+    }
 }
