@@ -306,6 +306,8 @@ internal static class ScreenRuns
         try
         {
             host = WindowHost.Open(Application.ProductName, seed: seed, dataDir: Folders.PersistentDataPath);
+            // the host's start puts the default language back: "--language" holds for the pictures too
+            Program.UseDeviceLanguage(options);
             return true;
         }
         catch (InvalidOperationException e)

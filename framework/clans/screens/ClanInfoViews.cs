@@ -22,6 +22,9 @@ public static class ClanInfoViews
     public static readonly Vector2 TabSize = new(220f, 56f);
     public static readonly Vector2 ActionSize = new(230f, 64f);
 
+    /// <summary>The blocked button's reason carries the required score: it takes the room of a longer caption.</summary>
+    public static readonly Vector2 BlockedSize = new(340f, 64f);
+
     public static SceneObject Build(SceneObject? parent) =>
         FragmentViews.Page<ClanInfoFragment>("ClanInfoPage", "CLANS_CLAN_INFO_TITLE",
             [
@@ -83,7 +86,7 @@ public static class ClanInfoViews
                             .To((ClanInfoFragment p, JoinButtonController c) => p.joinController = c)
                             .To((ClanInfoFragment p, LabelButton b) => p.joinButton = b),
                         // why the player may not join, where the join button would stand
-                        Action("Blocked", "CLANS_BLOCKED_FULL", ButtonStyle.Neutral)
+                        Button("Blocked", "CLANS_BLOCKED_FULL", ButtonStyle.Neutral, BlockedSize, new Vector2(0.5f, 0.5f))
                             .With<LabelButton>(b => b.LooksAvailable = false)
                             .Component(_ => new EngagedButtonController())
                             .To((EngagedButtonController c, LabelButton b) => c.button = b)
