@@ -248,7 +248,10 @@ public sealed class ClanInfoFragment : ClanFragment
         {
             var row = rowTemplate.Instantiate<ClanMemberRow>(usersContent.SceneObject);
             bool below = user.Role < viewer && !Core.State.IsCurrentUser(user);
-            row.Show(user, ClanText.PlayerName(cache, user.Id), GameCore.Kernel.Chronometer.TimeModule.ActualTime, BadgeIcon(cache?.GetCachedProfile(user.Id)),
+            long now = GameCore.Kernel.Chronometer.TimeModule.ActualTime;
+            var profile = cache?.GetCachedProfile(user.Id);
+            row.Show(user, ClanText.PlayerName(cache, user.Id), now, BadgeIcon(profile),
+                ClanMemberRow.WeeklyText(profile as GameCore.GameServer.IPlayerProfile, now - user.OnlineDate), Core.State.IsCurrentUser(user),
                 canPromote: below && ClanRoleUtils.IsAdministrator(viewer) && user.Role == ClanRole.Member,
                 canDemote: below && ClanRoleUtils.IsAdministrator(viewer) && user.Role == ClanRole.Moderator,
                 canKick: below && ClanRoleUtils.IsModerator(viewer),
@@ -315,7 +318,15 @@ public sealed class ClanInfoFragment : ClanFragment
     /// An action on the clan behind the loader; success reloads the clan. A failure logs its line and
     /// shows its own notice; with a retry the error panel offers it again.
     /// </summary>
-    private void Act(Action<GameCore.Kernel.Callbacks.Block, GameCore.Kernel.Callbacks.FailBlock> start, string logLine, Func<long, (string? Key, Action? Retry)> failure, Action? then = null)
+    private void Act(Action<GameCore.Kernel.Callbacks.Block, GameCore.Kernel.Callbacks.FailBlock> start, string logLine, Func<long, (string? Key, Action? Retry)> failure, Action? then = null) =>
+        Behind(start, then ?? Load, (code, message) =>
+        {
+            var (key, retry) = failure(code);
+            Failed(logLine, code, message, key, retry);
+        });
+
+    /// <summary>A server step behind the loader; its answer reaches the page only while the page lives.</summary>
+    private void Behind(Action<GameCore.Kernel.Callbacks.Block, GameCore.Kernel.Callbacks.FailBlock> start, Action done, GameCore.Kernel.Callbacks.FailBlock failed)
     {
         if (Disposed) return;
         ShowLoader(null, WidgetColors.Loader, false);
@@ -323,13 +334,10 @@ public sealed class ClanInfoFragment : ClanFragment
         {
             if (Disposed) return;
             HideLoader();
-            if (then != null) then();
-            else Load();
+            done();
         }, (code, message) =>
         {
-            if (Disposed) return;
-            var (key, retry) = failure(code);
-            Failed(logLine, code, message, key, retry);
+            if (!Disposed) failed(code, message);
         });
     }
 
@@ -405,14 +413,7 @@ public sealed class ClanInfoFragment : ClanFragment
     /// </summary>
     private void LeaveStep(Action onLeft, Action? retry)
     {
-        if (Disposed || Core == null) return;
-        ShowLoader(null, WidgetColors.Loader, false);
-        Core.LeaveClan(() =>
-        {
-            if (Disposed) return;
-            HideLoader();
-            onLeft();
-        }, (code, message) => LeaveFailed(code, message, retry ?? (() => LeaveStep(onLeft, null))));
+        if (Core is { } core) Behind(core.LeaveClan, onLeft, (code, message) => LeaveFailed(code, message, retry ?? (() => LeaveStep(onLeft, null))));
     }
 
     private void LeaveFailed(long code, string? message, Action retry)
@@ -452,14 +453,7 @@ public sealed class ClanInfoFragment : ClanFragment
 
     private void CancelStep()
     {
-        if (Disposed || Core == null) return;
-        ShowLoader(null, WidgetColors.Loader, false);
-        Core.CancelJoinRequest(() =>
-        {
-            if (Disposed) return;
-            HideLoader();
-            Fill();
-        }, (code, message) => LeaveFailed(code, message, CancelStep));
+        if (Core is { } core) Behind(core.CancelJoinRequest, Fill, (code, message) => LeaveFailed(code, message, CancelStep));
     }
 
     private void Disband()

@@ -144,13 +144,16 @@ public static class ClanInfoViews
                         t.ShrinkBeforeWrap = true;
                     })
                     .To((ClanMemberRow r, Text t) => r.role = t),
-                ClanViews.Cell("Score", 0.38f, 0.52f, WidgetTheme.BodySize, WidgetTheme.Text).To((ClanMemberRow r, Text t) => r.score = t),
+                ClanViews.Cell("Score", 0.38f, 0.45f, WidgetTheme.BodySize, WidgetTheme.Text).To((ClanMemberRow r, Text t) => r.score = t),
+                // the week's change beside the score, while the member was seen this week
+                ClanViews.Cell("Weekly", 0.45f, 0.52f, WidgetTheme.CaptionSize, WidgetTheme.TextMuted).To((ClanMemberRow r, Text t) => r.weekly = t),
                 ClanViews.RowButton("Kick", "CLANS_KICK", ButtonStyle.Negative, 0).To((ClanMemberRow r, LabelButton b) => r.kick = b.Button),
                 ClanViews.RowButton("Demote", "CLANS_DEMOTE", ButtonStyle.Neutral, 1).To((ClanMemberRow r, LabelButton b) => r.demote = b.Button),
                 ClanViews.RowButton("Promote", "CLANS_PROMOTE", ButtonStyle.Positive, 2).To((ClanMemberRow r, LabelButton b) => r.promote = b.Button))
             .Component(_ => new Button())
             .Component(_ => new ClanMemberRow())
             .To((ClanMemberRow r, Button b) => r.open = b)
+            .To((ClanMemberRow r, Engine.Ui.Image i) => r.background = i)
             .WiredBeforeWake()
             .Build(parent);
 }
