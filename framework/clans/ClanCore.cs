@@ -489,6 +489,30 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
         }, onFail);
     }
 
+    /// <summary>
+    /// Withdraws the join request still waiting in a private clan: the server takes the applicant's leave
+    /// as the withdrawal. Refused without a waiting request or while in a clan.
+    /// </summary>
+    public void CancelJoinRequest(Block? onSuccess, FailBlock? onFail)
+    {
+        if (State.UserStatus == UserStatus.InClan || State.PendingClanId is not { Length: > 0 } clanId)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        Connection.LeaveClan(PlayerId, clanId, answer =>
+        {
+            if (!answer.IsSuccess)
+            {
+                State.Validated = false;
+                onFail.SafeInvoke();
+                return;
+            }
+            if (State.PendingClanId == clanId) State.PendingClanId = null;
+            onSuccess.SafeInvoke();
+        }, onFail);
+    }
+
     public void DeleteClan(Block? onSuccess, FailBlock? onFail)
     {
         if (!State.IsUserInClan || !ClanRoleUtils.IsAdministrator(State.User!.Role))

@@ -132,7 +132,7 @@ public sealed class MemberCommands
         if (taken == 0) throw new CommandRefusal(ClanError.JoinRefused, "the clan is full");
     }
 
-    /// <summary>An administrator's leave disbands the clan.</summary>
+    /// <summary>An administrator's leave disbands the clan; an applicant's leave withdraws the waiting request and leaves no trace.</summary>
     private static async Task<IResult> LeaveAsync(ClanRequest r)
     {
         string playerId = r.Require("player_id");
@@ -141,6 +141,11 @@ public sealed class MemberCommands
         {
             await r.VerifyPlayerAsync(s, playerId, playerId + clanId);
             ClanRow clan = await ClanData.LiveClanAsync(s, clanId, true);
+            if (await ClanData.MemberAsync(s, clanId, playerId) is { Role: ClanRoles.Applicant })
+            {
+                await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId AND role = 0", new { clanId, playerId });
+                return 0;
+            }
             MemberRow me = await ClanData.ActorAsync(s, clanId, playerId, ClanRoles.Member);
             if (me.Role == ClanRoles.Administrator)
             {

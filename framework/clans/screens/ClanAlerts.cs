@@ -12,11 +12,15 @@ public static class ClanAlerts
     public static YesNoAlert KickUser(string playerName, Block? onAction) =>
         new(AlertType.Negative, "CLANS_ALERT_KICK_USER_T", ClanText.Format("CLANS_ALERT_KICK_USER_D", playerName), "CLANS_ALERT_KICK_USER_ACT", "CANCEL", onAction, null) { PlainMessage = true };
 
-    public static YesNoAlert LeaveClan(string clanTitle, Block? onAction) =>
-        new(AlertType.Negative, "CLANS_ALERT_EXIT_CLAN_T", ClanText.Format("CLANS_ALERT_EXIT_CLAN_D", clanTitle), "CLANS_ALERT_EXIT_CLAN_ACT", "CANCEL", onAction, null) { PlainMessage = true };
+    public static YesNoAlert LeaveClan(string clanTitle, Block? onAction, Block? onCancel = null) =>
+        new(AlertType.Negative, "CLANS_ALERT_EXIT_CLAN_T", ClanText.Format("CLANS_ALERT_EXIT_CLAN_D", clanTitle), "CLANS_ALERT_EXIT_CLAN_ACT", "CANCEL", onAction, onCancel) { PlainMessage = true };
 
-    public static YesNoAlert DisbandClan(string clanTitle, Block? onAction) =>
-        new(AlertType.Destructive, "CLANS_ALERT_DES_CLAN_T", ClanText.Format("CLANS_ALERT_DES_CLAN_D", clanTitle), "CLANS_ALERT_DES_CLAN_ACT", "CANCEL", onAction, null) { PlainMessage = true };
+    public static YesNoAlert DisbandClan(string clanTitle, Block? onAction, Block? onCancel = null) =>
+        new(AlertType.Destructive, "CLANS_ALERT_DES_CLAN_T", ClanText.Format("CLANS_ALERT_DES_CLAN_D", clanTitle), "CLANS_ALERT_DES_CLAN_ACT", "CANCEL", onAction, onCancel) { PlainMessage = true };
+
+    /// <summary>Withdrawing the waiting join request; the player may ask again afterwards.</summary>
+    public static YesNoAlert CancelRequest(Block? onAction) =>
+        new(AlertType.Negative, "CLANS_ALERT_CANCEL_REQUEST_T", "CLANS_ALERT_CANCEL_REQUEST_D", "CLANS_ALERT_CANCEL_REQUEST_ACT", "CANCEL", onAction, null);
 
     /// <summary>Queues an alert; without an alerts feature the action runs at once (a host without alerts).</summary>
     public static void Show(YesNoAlert alert)

@@ -133,7 +133,9 @@ public static class ClanHubViews
                                 Button("Create", "CLANS_CREATE_CLAN", ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 140f))
                                     .To((LandingClanPanel p, LabelButton b) => p.createButton = b.Button),
                                 Button("Find", "CLANS_FIND_CLAN", ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 40f))
-                                    .To((LandingClanPanel p, LabelButton b) => p.findButton = b.Button))
+                                    .To((LandingClanPanel p, LabelButton b) => p.findButton = b.Button),
+                                Button("CancelRequest", "CLANS_CANCEL_REQUEST", ButtonStyle.Negative, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 240f))
+                                    .To((LandingClanPanel p, LabelButton b) => p.cancelRequestButton = b.Button))
                             .Shape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-(ColumnWidth + 120f), -180f), new Vector2(-ColumnWidth / 2f - 20f, -50f))
                             // the whole view takes the drag; only a waiting request lets it pull
                             .Component(_ => new Engine.Ui.Image { Color = Engine.Rendering.Color.White.WithAlpha(0f) })
@@ -149,7 +151,7 @@ public static class ClanHubViews
                             .Shape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-(ColumnWidth + 120f), -180f), new Vector2(-ColumnWidth / 2f - 20f, -50f))
                             .To((LandingClanPanel p, RectTransform r) => p.chatArea = r),
                         Box("Plate",
-                                ClanViews.Emblem("Emblem", new Vector2(56f, 56f), new Vector2(0f, 1f))
+                                PlayerClanIconController.Node("Emblem", new Vector2(56f, 56f), new Vector2(0f, 1f))
                                     .To((ClanInfoPlate c, SceneObject o) => c.emblem = o),
                                 Plain("Title", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft).Band(0f, 56f, 0f)
                                     .With(o => RectTransform.Of(o).OffsetMin = new Vector2(68f, RectTransform.Of(o).OffsetMin.Y))

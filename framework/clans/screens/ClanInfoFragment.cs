@@ -35,7 +35,15 @@ public sealed class ClanInfoFragment : ClanFragment
     public Text? members;
     public Text? score;
     public Text? privacy;
+    public Text? place;
+    public Text? requirement;
+    public Text? created;
     public LabelButton? joinButton;
+    public JoinButtonController? joinController;
+    public LabelButton? blockedButton;
+    public EngagedButtonController? blockedController;
+    public LabelButton? cancelButton;
+    public LabelButton? inviteButton;
     public LabelButton? leaveButton;
     public LabelButton? editButton;
     public LabelButton? disbandButton;
@@ -72,10 +80,15 @@ public sealed class ClanInfoFragment : ClanFragment
 
     public IReadOnlyList<ClanMemberRow> Rows => rows;
 
+    /// <summary>The buttons the card shows now; none before the clan has loaded.</summary>
+    public ClanCardButtons? CardButtons { get; private set; }
+
+    /// <summary>The own clan opens on its members: its card is what the player knows already.</summary>
     public void Inject(Clan shown, InfoType openTab)
     {
         clan = shown;
         tab = openTab is InfoType.Users or InfoType.Upgrades or InfoType.Badges ? openTab : InfoType.Info;
+        if (tab == InfoType.Info && Core?.State is { IsUserInClan: true } state && state.IsUserClan(shown)) tab = InfoType.Users;
     }
 
     protected override void Start()
@@ -88,6 +101,9 @@ public sealed class ClanInfoFragment : ClanFragment
         WirePerks();
         WireBadges();
         joinButton?.Button.OnClick.AddListener(Join);
+        blockedButton?.Button.OnClick.AddListener(() => Warn(blockedController?.ReasonKey ?? "CLANS_NOTIF_BLOCKED_FULL"));
+        cancelButton?.Button.OnClick.AddListener(CancelRequest);
+        inviteButton?.Button.OnClick.AddListener(() => Pages?.ShowFragment(ClanFragmentKind.Invites));
         leaveButton?.Button.OnClick.AddListener(Leave);
         editButton?.Button.OnClick.AddListener(() => Pages?.ShowClanEdit(Load, CloseRequest));
         disbandButton?.Button.OnClick.AddListener(Disband);
@@ -162,7 +178,7 @@ public sealed class ClanInfoFragment : ClanFragment
     {
         if (Core == null || Disposed) return;
         Clan? fresh = null;
-        Run("GetClan", (ok, fail) => Core.GetClanAndValidateProfiles(clan, (c, _) =>
+        Run("OnClanReloadFailed", (ok, fail) => Core.GetClanAndValidateProfiles(clan, (c, _) =>
         {
             fresh = c;
             ok();
@@ -190,22 +206,35 @@ public sealed class ClanInfoFragment : ClanFragment
         ClanText.SetPlain(members, ClanText.Format("CLANS_INFO_MEMBERS", clan.Amount + "/" + clan.Capacity));
         ClanText.SetPlain(score, ClanText.Format("CLANS_INFO_SCORE", Math.Floor(clan.Score).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         ClanText.SetPlain(privacy, ClansLocalization.Get(clan.IsPublic ? "CLANS_INFO_PUBLIC" : "CLANS_INFO_PRIVATE"));
-        State state = Core.State;
+        ClanText.SetPlain(place, ClanText.Format("CLANS_INFO_PLACE", ClanText.PlaceToString(clan.WorldPlace)));
+        ClanText.SetPlain(requirement, ClanText.Format("CLANS_INFO_REQUIREMENT", Math.Floor(clan.JoinRequirement).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        long now = GameCore.Kernel.Chronometer.TimeModule.ActualTime;
+        ClanText.SetPlain(created, clan.CreateUtcDate > 0 ? ClanText.Format("CLANS_INFO_CREATED", ClanText.AgeText(Math.Max(0, now - clan.CreateUtcDate))) : string.Empty);
         ClanRole role = ViewerRole;
-        bool own = IsOwnClan;
-        bool applied = !state.IsUserInClan && clan.Id != null && state.PendingClanId == clan.Id;
-        Show(joinButton, loaded && !state.IsUserInClan);
-        if (joinButton != null)
-        {
-            joinButton.Label.SetKey(applied ? "CLANS_APPLIED" : clan.IsPublic ? "CLANS_JOIN" : "CLANS_APPLY");
-            joinButton.Button.Interactable = !applied;
-        }
-        Show(leaveButton, own && !ClanRoleUtils.IsAdministrator(role));
-        Show(editButton, own && ClanRoleUtils.IsModerator(role));
-        Show(requestsButton, own && ClanRoleUtils.IsModerator(role));
-        Show(disbandButton, own && ClanRoleUtils.IsAdministrator(role));
+        FillButtons(role);
         FillMembers(role);
     }
+
+    /// <summary>Exactly one group of buttons, by the player's relation to the clan; none before the clan has loaded.</summary>
+    private void FillButtons(ClanRole role)
+    {
+        ClanCardButtons? shown = loaded ? ClanCardRelation.Of(Core!.State, clan, PlayerScore) : null;
+        CardButtons = shown;
+        bool member = shown == ClanCardButtons.InClan;
+        Show(joinButton, shown == ClanCardButtons.Join);
+        if (shown == ClanCardButtons.Join && joinController is { Loading: false } join) join.SetDataFromClan(clan);
+        Show(blockedButton, shown is ClanCardButtons.BlockedByMembers or ClanCardButtons.BlockedByScore);
+        if (shown == ClanCardButtons.BlockedByMembers) blockedController?.SetBlockedByUserAmount();
+        if (shown == ClanCardButtons.BlockedByScore) blockedController?.SetBlockedByScore(clan.JoinRequirement);
+        Show(cancelButton, shown == ClanCardButtons.Cancel);
+        Show(inviteButton, member && Core!.Referrals != null);
+        Show(leaveButton, member && !ClanRoleUtils.IsAdministrator(role));
+        Show(editButton, member && ClanRoleUtils.IsModerator(role));
+        Show(requestsButton, member && ClanRoleUtils.IsModerator(role));
+        Show(disbandButton, member && ClanRoleUtils.IsAdministrator(role));
+    }
+
+    private double PlayerScore => Core?.State.ProfileCache?.LocalPlayer?.Score ?? Core?.State.Game?.Score ?? 0d;
 
     private void FillMembers(ClanRole viewer)
     {
@@ -219,7 +248,10 @@ public sealed class ClanInfoFragment : ClanFragment
         {
             var row = rowTemplate.Instantiate<ClanMemberRow>(usersContent.SceneObject);
             bool below = user.Role < viewer && !Core.State.IsCurrentUser(user);
-            row.Show(user, ClanText.PlayerName(cache, user.Id), GameCore.Kernel.Chronometer.TimeModule.ActualTime, BadgeIcon(cache?.GetCachedProfile(user.Id)),
+            long now = GameCore.Kernel.Chronometer.TimeModule.ActualTime;
+            var profile = cache?.GetCachedProfile(user.Id);
+            row.Show(user, ClanText.PlayerName(cache, user.Id), now, BadgeIcon(profile),
+                ClanMemberRow.WeeklyText(profile as GameCore.GameServer.IPlayerProfile, now - user.OnlineDate), Core.State.IsCurrentUser(user),
                 canPromote: below && ClanRoleUtils.IsAdministrator(viewer) && user.Role == ClanRole.Member,
                 canDemote: below && ClanRoleUtils.IsAdministrator(viewer) && user.Role == ClanRole.Moderator,
                 canKick: below && ClanRoleUtils.IsModerator(viewer),
@@ -243,23 +275,32 @@ public sealed class ClanInfoFragment : ClanFragment
         switch (action)
         {
             case "menu":
-                ShowMemberMenu(row);
+                OnUserSelected(row);
                 break;
             case "promote":
-                Act("PromotePlayer", (ok, fail) => Core.PromotePlayer(id, ok, fail), null);
+                Act((ok, fail) => Core.PromotePlayer(id, ok, fail), "PromoteUserRequest: {0}; {1}", _ => ("CLANS_NOTIF_ERROR_PROMOTE_PLAYER", () => OnMemberAction(row, "promote")));
                 break;
             case "demote":
-                Act("DemotePlayer", (ok, fail) => Core.DemotePlayer(id, ok, fail), null);
+                Act((ok, fail) => Core.DemotePlayer(id, ok, fail), "DemoteUserRequest: {0}; {1}", _ => ("CLANS_NOTIF_ERROR_DEMOTE_PLAYER", () => OnMemberAction(row, "demote")));
                 break;
             case "kick":
                 ClanAlerts.Show(ClanAlerts.KickUser(ClanText.PlayerName(Core.State.ProfileCache, id), () =>
-                    Act("KickFromClan", (ok, fail) => Core.KickFromClan(id, ok, (code, message) =>
-                    {
-                        if (code == 9) Warn(KickLimitKey);
-                        fail(code, message);
-                    }), null)));
+                    Act((ok, fail) => Core.KickFromClan(id, ok, fail), "KickUserRequest: {0}; {1}", code => (code == 9 ? KickLimitKey : "CLANS_NOTIF_ERROR_KICK_USER", null))));
                 break;
         }
+    }
+
+    /// <summary>
+    /// A tapped member: the profile, unless the player moderates this clan and the member is someone
+    /// else, who then gets the member's menu. Oneself always opens one's own profile.
+    /// </summary>
+    private void OnUserSelected(ClanMemberRow row)
+    {
+        if (Core == null || row.User is not { Id: { } id } user) return;
+        bool menu = !Core.State.IsCurrentUser(user) && IsOwnClan && ClanRoleUtils.IsModerator(ViewerRole) &&
+            !Core.Settings.Configuration.ClanInfoFragmentSkipContextMenu && contextMenu != null;
+        if (menu) ShowMemberMenu(row);
+        else Pages?.ShowProfile(id, user, clan);
     }
 
     /// <summary>The member's menu: header and profile, then promote or demote and remove as the viewer's role allows.</summary>
@@ -273,39 +314,153 @@ public sealed class ClanInfoFragment : ClanFragment
         contextMenu.ShowContextMenu(menu, RectTransform.Of(row.SceneObject));
     }
 
-    /// <summary>An action on the clan: the page shows the state the core keeps after the answer.</summary>
-    private void Act(string operation, Action<GameCore.Kernel.Callbacks.Block, GameCore.Kernel.Callbacks.FailBlock> start, Action? then) =>
-        Run(operation, start, () =>
+    /// <summary>
+    /// An action on the clan behind the loader; success reloads the clan. A failure logs its line and
+    /// shows its own notice; with a retry the error panel offers it again.
+    /// </summary>
+    private void Act(Action<GameCore.Kernel.Callbacks.Block, GameCore.Kernel.Callbacks.FailBlock> start, string logLine, Func<long, (string? Key, Action? Retry)> failure, Action? then = null) =>
+        Behind(start, then ?? Load, (code, message) =>
         {
-            if (Core?.State.Clan is { } own && own.Id == clan.Id) clan = own;
-            Fill();
-            then?.Invoke();
-        }, "CLANS_NOTIF_ERROR_ACTION", errorPanel: false);
+            var (key, retry) = failure(code);
+            Failed(logLine, code, message, key, retry);
+        });
 
+    /// <summary>A server step behind the loader; its answer reaches the page only while the page lives.</summary>
+    private void Behind(Action<GameCore.Kernel.Callbacks.Block, GameCore.Kernel.Callbacks.FailBlock> start, Action done, GameCore.Kernel.Callbacks.FailBlock failed)
+    {
+        if (Disposed) return;
+        ShowLoader(null, WidgetColors.Loader, false);
+        start(() =>
+        {
+            if (Disposed) return;
+            HideLoader();
+            done();
+        }, (code, message) =>
+        {
+            if (!Disposed) failed(code, message);
+        });
+    }
+
+    /// <summary>A failed step: its log line and notice at once; the loader goes and the error panel comes a moment later.</summary>
+    private void Failed(string logLine, long code, string? message, string? key, Action? retry)
+    {
+        Logger.Warning("ClanScreens", string.Format(logLine, code, message));
+        if (key != null) Warn(key);
+        After(Fragment.LoaderDelay, () =>
+        {
+            HideLoader();
+            if (retry != null) ShowError(() => retry());
+        });
+    }
+
+    /// <summary>The join button's press: its loader first, then the join step.</summary>
     private void Join()
     {
-        if (Core == null) return;
-        Act("JoinClan", (ok, fail) => Core.JoinClan(clan, ok, fail), () =>
+        if (Core == null || joinController is { Loading: true }) return;
+        if (joinController != null) joinController.ShowLoader(JoinStep);
+        else JoinStep();
+    }
+
+    /// <summary>
+    /// Joins, leaving the old clan first when the player is in one: the leave (or disband, for its
+    /// administrator) is asked for, and only a yes leaves. A successful join leaves only the hub open.
+    /// </summary>
+    public void JoinStep()
+    {
+        if (Disposed || Core == null) return;
+        State state = Core.State;
+        if (state.IsUserInClan)
         {
-            if (Core?.State.IsUserInClan != true) return;
-            // In the clan now: only the hub stays, and it shows the clan.
+            string title = state.Clan!.Title ?? string.Empty;
+            GameCore.Kernel.Callbacks.Block accept = () => LeaveStep(JoinStep, () => LeaveStep(JoinStep, null));
+            GameCore.Kernel.Callbacks.Block cancel = () => joinController?.HideLoader(false);
+            ClanAlerts.Show(ClanRoleUtils.IsAdministrator(state.User!.Role) ? ClanAlerts.DisbandClan(title, accept, cancel) : ClanAlerts.LeaveClan(title, accept, cancel));
+            return;
+        }
+        ShowLoader(null, WidgetColors.Loader, false);
+        Core.JoinClan(clan, () =>
+        {
+            if (Disposed) return;
+            HideLoader();
+            if (Core?.State.IsUserInClan != true)
+            {
+                // a private clan keeps the request waiting: the card now offers its withdrawal
+                joinController?.HideLoader(false);
+                Fill();
+                return;
+            }
             CloseAllRequest();
             Pages?.Panels?.CloseAllBesides<LandingClanPanel>();
+        }, (code, message) =>
+        {
+            if (Disposed) return;
+            if (code == 10)
+            {
+                Logger.Warning("ClanScreens", string.Format("OnJoinFailed: {0}; {1}", code, message));
+                HideLoader();
+                joinController?.HideLoader(false);
+                Load();
+                return;
+            }
+            joinController?.HideLoader(false);
+            Failed("OnJoinFailed: {0}; {1}", code, message, "CLANS_NOTIF_ERROR_JOIN_CLAN", () => JoinStep());
+        });
+    }
+
+    /// <summary>
+    /// Leaves the player's clan. A refusal that leaves the state stale is checked against the server
+    /// first: a player who is out of this clan by now sees the page go.
+    /// </summary>
+    private void LeaveStep(Action onLeft, Action? retry)
+    {
+        if (Core is { } core) Behind(core.LeaveClan, onLeft, (code, message) => LeaveFailed(code, message, retry ?? (() => LeaveStep(onLeft, null))));
+    }
+
+    private void LeaveFailed(long code, string? message, Action retry)
+    {
+        if (Disposed || Core == null) return;
+        joinController?.HideLoader(false);
+        if (Core.State.Validated)
+        {
+            Failed("OnExitFailed: {0}; {1}", code, message, "CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED", retry);
+            return;
+        }
+        Core.ValidatePlayer(false, () =>
+        {
+            if (Disposed || Core == null) return;
+            if (!Core.State.IsUserInClan || !Core.State.IsUserClan(clan)) CloseRequest();
+            else After(Fragment.LoaderDelay, HideLoader);
+        }, (validateCode, validateMessage) =>
+        {
+            if (Disposed) return;
+            Logger.Warning("ClanScreens", string.Format("OnValidateFailed: {0}; {1}", validateCode, validateMessage));
+            HideLoader();
         });
     }
 
     private void Leave()
     {
         if (Core == null) return;
-        ClanAlerts.Show(ClanAlerts.LeaveClan(clan.Title ?? string.Empty, () =>
-            Act("LeaveClan", (ok, fail) => Core.LeaveClan(ok, fail), CloseAllRequest)));
+        ClanAlerts.Show(ClanAlerts.LeaveClan(clan.Title ?? string.Empty, () => LeaveStep(CloseRequest, null)));
+    }
+
+    /// <summary>Withdraws the player's waiting request to this clan, after asking.</summary>
+    private void CancelRequest()
+    {
+        if (Core == null) return;
+        ClanAlerts.Show(ClanAlerts.CancelRequest(CancelStep));
+    }
+
+    private void CancelStep()
+    {
+        if (Core is { } core) Behind(core.CancelJoinRequest, Fill, (code, message) => LeaveFailed(code, message, CancelStep));
     }
 
     private void Disband()
     {
         if (Core == null) return;
         ClanAlerts.Show(ClanAlerts.DisbandClan(clan.Title ?? string.Empty, () =>
-            Act("DeleteClan", (ok, fail) => Core.DeleteClan(ok, fail), CloseAllRequest)));
+            Act((ok, fail) => Core.DeleteClan(ok, fail), "OnDisbandFailed: {0}; {1}", _ => ("CLANS_NOTIF_ERROR_DISBAND_CLAN", null), CloseAllRequest)));
     }
 
     private static void Show(LabelButton? button, bool visible) => button?.SceneObject.SetActive(visible);

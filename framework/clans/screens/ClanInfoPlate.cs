@@ -31,7 +31,12 @@ public sealed class ClanInfoPlate : Component
     /// <summary>The place's text is the join requests of the clan (for a moderator).</summary>
     public bool ShowingRequests => showingRequests;
 
-    public void Inject(ClanCore? clans) => core = clans;
+    public void Inject(ClanCore? clans)
+    {
+        core = clans;
+        // the emblem follows the own clan, its icon edits included, by itself
+        if (clans != null) emblem?.GetComponent<PlayerClanIconController>()?.Inject(clans);
+    }
 
     protected override void OnDestroy() => disposed = true;
 
@@ -53,7 +58,6 @@ public sealed class ClanInfoPlate : Component
         }
         ClanText.SetPlain(title, clan.Title);
         emblem?.SetActive(true);
-        ClanViews.ShowEmblem(emblem, core, clan.Icon);
         ClanText.SetPlain(members, ClanText.Format("CLANS_PLATE_MEMBERS", clan.Amount + "/" + clan.Capacity));
         ClanText.SetPlain(score, ClanText.Format("CLANS_PLATE_SCORE", clan.Score.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         ClanText.SetPlain(playerTop, ClanText.Format("CLANS_PLATE_PLAYER_PLACE", ClanText.PlaceToSlimString(-1)));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
 using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Views;
 using Tarnwick.GameCore.Ui.Widgets;
 using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 
@@ -10,8 +11,8 @@ namespace Tarnwick.Clans.Screens;
 /// <summary>
 /// The clan page's template. Stable names under "ClanInfoPage/Container/Body": "Tabs/Info",
 /// "Tabs/Users", "Tabs/Upgrades" (the perks tab "Upgrades/Tab", shown with the perks module), "Tabs/Badges" (the badges tab "Badges/Tab", shown with the clan badges module); "Info/Title", "Info/Tag", "Info/Description", "Info/Members", "Info/Score",
-/// "Info/Privacy"; "Users" (rows "Content/Member" with "Name", "Badge" (the shown badge), "Role", "Score", "Promote", "Demote",
-/// "Kick"; a press on the row opens its menu, "ContextMenu"); the actions "Actions/Join", "Actions/Leave", "Actions/Edit", "Actions/Disband",
+/// "Info/Privacy", "Info/Place", "Info/Requirement", "Info/Created"; "Users" (rows "Content/Member" with "Name", "Badge" (the shown badge), "Role", "Score", "Promote", "Demote",
+/// "Kick"; a press on the row opens its menu, "ContextMenu"); the actions "Actions/Join", "Actions/Blocked", "Actions/Cancel", "Actions/Invite", "Actions/Leave", "Actions/Edit", "Actions/Disband",
 /// "Actions/Requests".
 /// </summary>
 public static class ClanInfoViews
@@ -20,6 +21,9 @@ public static class ClanInfoViews
     public const string RowKey = "clans/pages/clan_member_row";
     public static readonly Vector2 TabSize = new(220f, 56f);
     public static readonly Vector2 ActionSize = new(230f, 64f);
+
+    /// <summary>The blocked button's reason carries the required score: it takes the room of a longer caption.</summary>
+    public static readonly Vector2 BlockedSize = new(340f, 64f);
 
     public static SceneObject Build(SceneObject? parent) =>
         FragmentViews.Page<ClanInfoFragment>("ClanInfoPage", "CLANS_CLAN_INFO_TITLE",
@@ -47,12 +51,12 @@ public static class ClanInfoViews
                             .With<Text>(t => t.HorizontalOverflow = HorizontalWrapMode.Wrap)
                             .With(o => RectTransform.Of(o).OffsetMax = new Vector2(-190f, RectTransform.Of(o).OffsetMax.Y))
                             .To((ClanInfoFragment p, Text t) => p.description = t),
-                        Plain("Members", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Band(252f, 40f, 0f)
-                            .To((ClanInfoFragment p, Text t) => p.members = t),
-                        Plain("Score", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Band(292f, 40f, 0f)
-                            .To((ClanInfoFragment p, Text t) => p.score = t),
-                        Plain("Privacy", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Band(332f, 40f, 0f)
-                            .To((ClanInfoFragment p, Text t) => p.privacy = t),
+                        Fact("Members", 252f, false).To((ClanInfoFragment p, Text t) => p.members = t),
+                        Fact("Score", 292f, false).To((ClanInfoFragment p, Text t) => p.score = t),
+                        Fact("Privacy", 332f, false).To((ClanInfoFragment p, Text t) => p.privacy = t),
+                        Fact("Place", 252f, true).To((ClanInfoFragment p, Text t) => p.place = t),
+                        Fact("Requirement", 292f, true).To((ClanInfoFragment p, Text t) => p.requirement = t),
+                        Fact("Created", 332f, true).To((ClanInfoFragment p, Text t) => p.created = t),
                         // the badges the clan holds, a strip that scrolls sideways
                         Box("Badges",
                                 Box("Viewport",
@@ -74,7 +78,22 @@ public static class ClanInfoViews
                 ClanViews.List<ClanInfoFragment>("Users", 70f, 90f, (p, r) => p.usersContent = r)
                     .To((ClanInfoFragment p, SceneObject o) => p.usersView = o),
                 Box("Actions",
-                        Action("Join", "CLANS_JOIN", ButtonStyle.Positive).To((ClanInfoFragment p, LabelButton b) => p.joinButton = b),
+                        Action("Join", "CLANS_JOIN", ButtonStyle.Positive)
+                            .WithLoader()
+                            .Component(_ => new JoinButtonController())
+                            .To((JoinButtonController c, LabelButton b) => c.button = b)
+                            .To((JoinButtonController c, GameCore.Ui.Views.ButtonLoaderAnimator l) => c.loaderAnimator = l)
+                            .To((ClanInfoFragment p, JoinButtonController c) => p.joinController = c)
+                            .To((ClanInfoFragment p, LabelButton b) => p.joinButton = b),
+                        // why the player may not join, where the join button would stand
+                        Button("Blocked", "CLANS_BLOCKED_FULL", ButtonStyle.Neutral, BlockedSize, new Vector2(0.5f, 0.5f))
+                            .With<LabelButton>(b => b.LooksAvailable = false)
+                            .Component(_ => new EngagedButtonController())
+                            .To((EngagedButtonController c, LabelButton b) => c.button = b)
+                            .To((ClanInfoFragment p, EngagedButtonController c) => p.blockedController = c)
+                            .To((ClanInfoFragment p, LabelButton b) => p.blockedButton = b),
+                        Action("Cancel", "CLANS_CANCEL_REQUEST", ButtonStyle.Negative).To((ClanInfoFragment p, LabelButton b) => p.cancelButton = b),
+                        Action("Invite", "CLANS_INVITE", ButtonStyle.Neutral).To((ClanInfoFragment p, LabelButton b) => p.inviteButton = b),
                         Action("Requests", "CLANS_JOIN_REQUESTS", ButtonStyle.Neutral).To((ClanInfoFragment p, LabelButton b) => p.requestsButton = b),
                         Action("Edit", "CLANS_EDIT", ButtonStyle.Neutral).To((ClanInfoFragment p, LabelButton b) => p.editButton = b),
                         Action("Leave", "CLANS_LEAVE", ButtonStyle.Negative).To((ClanInfoFragment p, LabelButton b) => p.leaveButton = b),
@@ -92,6 +111,16 @@ public static class ClanInfoViews
             ])
             .Component(_ => new ClanInfoFragment { rowTemplate = Engine.Assets.Prefab.FromKey(RowKey) })
             .Build(parent);
+
+    /// <summary>One fact of the card, in the left or the right half of a line.</summary>
+    private static UiNode Fact(string name, float top, bool right) =>
+        Plain(name, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Band(top, 40f, 0f)
+            .With(o =>
+            {
+                var r = RectTransform.Of(o);
+                if (right) r.AnchorMin = new Vector2(0.5f, r.AnchorMin.Y);
+                else r.AnchorMax = new Vector2(0.5f, r.AnchorMax.Y);
+            });
 
     private static UiNode Action(string name, string key, ButtonStyle style) => Button(name, key, style, ActionSize, new Vector2(0.5f, 0.5f));
 
@@ -115,13 +144,16 @@ public static class ClanInfoViews
                         t.ShrinkBeforeWrap = true;
                     })
                     .To((ClanMemberRow r, Text t) => r.role = t),
-                ClanViews.Cell("Score", 0.38f, 0.52f, WidgetTheme.BodySize, WidgetTheme.Text).To((ClanMemberRow r, Text t) => r.score = t),
+                ClanViews.Cell("Score", 0.38f, 0.45f, WidgetTheme.BodySize, WidgetTheme.Text).To((ClanMemberRow r, Text t) => r.score = t),
+                // the week's change beside the score, while the member was seen this week
+                ClanViews.Cell("Weekly", 0.45f, 0.52f, WidgetTheme.CaptionSize, WidgetTheme.TextMuted).To((ClanMemberRow r, Text t) => r.weekly = t),
                 ClanViews.RowButton("Kick", "CLANS_KICK", ButtonStyle.Negative, 0).To((ClanMemberRow r, LabelButton b) => r.kick = b.Button),
                 ClanViews.RowButton("Demote", "CLANS_DEMOTE", ButtonStyle.Neutral, 1).To((ClanMemberRow r, LabelButton b) => r.demote = b.Button),
                 ClanViews.RowButton("Promote", "CLANS_PROMOTE", ButtonStyle.Positive, 2).To((ClanMemberRow r, LabelButton b) => r.promote = b.Button))
             .Component(_ => new Button())
             .Component(_ => new ClanMemberRow())
             .To((ClanMemberRow r, Button b) => r.open = b)
+            .To((ClanMemberRow r, Engine.Ui.Image i) => r.background = i)
             .WiredBeforeWake()
             .Build(parent);
 }

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Ui;
 using Tarnwick.Clans.Model;
+using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Tarnwick.Clans.Screens;
 
@@ -10,6 +11,8 @@ public sealed class ClanMemberRow : Component
     public Text? nickname;
     public Text? role;
     public Text? score;
+    public Text? weekly;
+    public Engine.Ui.Image? background;
     public Button? promote;
     public Button? demote;
     public Button? kick;
@@ -19,6 +22,8 @@ public sealed class ClanMemberRow : Component
 
     public const float RoleMarkSize = 30f;
     public const float BadgeSize = 30f;
+    public const float RowAlpha = 0.18f;
+    public const float OwnRowAlpha = 0.4f;
 
     /// <summary>The mark beside a moderator's or the leader's role; none for members.</summary>
     public static string? RoleMarkKey(ClanRole role) => role switch
@@ -30,12 +35,31 @@ public sealed class ClanMemberRow : Component
 
     public ClanUser? User { get; private set; }
 
+    /// <summary>Whether the row is the player's own, which stands out from the others.</summary>
+    public bool IsPlayer { get; private set; }
+
+    /// <summary>
+    /// The week's score change of a member seen within the week, sign always shown; none for no change,
+    /// for a member away a week or longer, or before the profile is loaded.
+    /// </summary>
+    public static string? WeeklyText(GameCore.GameServer.IPlayerProfile? profile, long onlineSpan) =>
+        profile is { WeeklyScore: not 0d } p && onlineSpan < 7 * 86400L
+            ? Math.Round(p.WeeklyScore).ToString("+#;-#;0", System.Globalization.CultureInfo.InvariantCulture)
+            : null;
+
     /// <summary>The small icon of the badge the member shows; none hides its place.</summary>
     public GameCore.Assets.Sprites.AddressableSprite? BadgeIcon { get; private set; }
 
-    public void Show(ClanUser user, string name, long now, GameCore.Assets.Sprites.AddressableSprite? badgeIcon, bool canPromote, bool canDemote, bool canKick, Action<ClanMemberRow, string> onAction)
+    public void Show(ClanUser user, string name, long now, GameCore.Assets.Sprites.AddressableSprite? badgeIcon, string? weeklyText, bool isPlayer, bool canPromote, bool canDemote, bool canKick, Action<ClanMemberRow, string> onAction)
     {
         User = user;
+        IsPlayer = isPlayer;
+        if (background != null) background.Color = WidgetTheme.PanelBorder.WithAlpha(isPlayer ? OwnRowAlpha : RowAlpha);
+        if (weekly != null)
+        {
+            weekly.SceneObject.SetActive(weeklyText != null);
+            ClanText.SetPlain(weekly, weeklyText);
+        }
         BadgeIcon = badgeIcon;
         if (badge != null)
         {

@@ -71,12 +71,14 @@ public static class ClanViews
             .Component(_ => new GameCore.Ui.Views.AddressableSpriteView());
 
     /// <summary>Shows the predefined clan icon of the clans configuration; another icon leaves the picture empty.</summary>
-    public static void ShowEmblem(SceneObject? emblem, ClanCore? core, GameCore.Kernel.Icons.Icon? icon)
+    /// <returns>The picture's key asked for; none when the picture is left empty.</returns>
+    public static string? ShowEmblem(SceneObject? emblem, ClanCore? core, GameCore.Kernel.Icons.Icon? icon)
     {
-        if (emblem?.GetComponent<GameCore.Ui.Views.AddressableSpriteView>() is not { } view) return;
+        if (emblem?.GetComponent<GameCore.Ui.Views.AddressableSpriteView>() is not { } view) return null;
         string? key = icon is GameCore.Kernel.Icons.PredefinedIcon predefined ? core?.Settings.Configuration.ClanIconKey(predefined.Id) : null;
         if (key == null) view.Clear();
         else _ = view.SetSprite(new GameCore.Assets.Sprites.AddressableNamedSprite(key));
+        return key;
     }
 
     /// <summary>Removes the rows a list shows.</summary>

@@ -26,6 +26,7 @@ public sealed class LandingClanPanel : ClanPanel
     public Text? statusText;
     public Button? createButton;
     public Button? findButton;
+    public Button? cancelRequestButton;
     public RectTransform? chatArea;
     public SceneObject? chatStandIn;
     public ClanInfoPlate? plate;
@@ -65,6 +66,7 @@ public sealed class LandingClanPanel : ClanPanel
         Bind(closeButton, () => ClanController?.Close());
         Bind(createButton, () => Pages?.ShowClanEdit(ShowClanActualState, ShowClanActualState));
         Bind(findButton, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations));
+        Bind(cancelRequestButton, () => ClanAlerts.Show(ClanAlerts.CancelRequest(() => Core?.CancelJoinRequest(ShowClanActualState, (_, _) => ClanFragment.Warn("CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED")))));
         Bind(clanButton, OpenOwnClan);
         Bind(clanTopButton, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.World));
         Bind(playerTopButton, () => Pages?.ShowClanTop(TopTargetType.Players, TopType.World));
@@ -223,6 +225,7 @@ public sealed class LandingClanPanel : ClanPanel
         profileEditButton?.SceneObject.SetActive(state.Registered);
         if (pull?.scroll != null) pull.scroll.Vertical = !inClan && IsPending(state);
         noClan?.SetActive(!inClan);
+        cancelRequestButton?.SceneObject.SetActive(!inClan && !string.IsNullOrEmpty(state.PendingClanId));
         chatArea?.SceneObject.SetActive(inClan);
         if (inClan) ShowChat();
         clanButton?.SceneObject.SetActive(inClan);

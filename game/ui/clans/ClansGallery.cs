@@ -38,7 +38,8 @@ internal sealed class ClansGallery : IGallerySamples
         Add(g, "clan_hub_kicked", Scenario.Kicked, null);
         Add(g, "clan_hub_pending", Scenario.Pending, null);
         Add(g, "clan_plate_requests", Scenario.Moderator, null);
-        Add(g, "clan_page_info", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1")));
+        // the own clan opens on its members; its card is the tab the player taps next
+        Add(g, "clan_page_info", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1")), after: () => SceneObject.FindObjectOfType<ClanInfoFragment>()?.SelectTab(InfoType.Info));
         Add(g, "clan_page_users", Scenario.Moderator, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Users));
         Add(g, "clan_member_menu", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Users), after: () =>
         {
@@ -84,6 +85,10 @@ internal sealed class ClansGallery : IGallerySamples
         Add(g, "clan_battle", Scenario.Battle, hub => hub.Pages?.ShowBattleEvent());
         Add(g, "clan_support", Scenario.Member, hub => hub.Pages?.Show<ClanSupportFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Support, null));
         Add(g, "clan_page_outside", Scenario.NoClan, hub => hub.Pages?.ShowClanInfo(new Clan("c2")));
+        // a clan the player may not join: full, or asking more score than the player has
+        Add(g, "clan_page_full", Scenario.NoClan, hub => hub.Pages?.ShowClanInfo(new Clan("c3")));
+        Add(g, "clan_page_score", Scenario.NoClan, hub => hub.Pages?.ShowClanInfo(new Clan("c4")));
+        Add(g, "clan_page_pending", Scenario.Pending, hub => hub.Pages?.ShowClanInfo(new Clan("c5")));
         Add(g, "clan_join_requests", Scenario.Moderator, hub => hub.Pages?.ShowClanJoinRequests());
         // the first request accepted and the second declined, as the moderator's two presses leave them
         Add(g, "clan_join_requests_answered", Scenario.Moderator, hub =>
@@ -319,7 +324,7 @@ internal sealed class ClansGallery : IGallerySamples
             previousTransport = NetworkRequest.Transport;
             NetworkRequest.Transport = new SampleClanServer(previousTransport, scenario, playerCore.Id);
             core.ConnectWithGame(game, null, playerCore.ProfileCache);
-            if (scenario == Scenario.Pending) core.State.PendingClanId = "c2";
+            if (scenario == Scenario.Pending) core.State.PendingClanId = "c5";
         }
         screens.ClanPanels.Inject(core);
     }
@@ -498,7 +503,7 @@ internal sealed class ClansGallery : IGallerySamples
                 : string.Join(",", Member("p4", 3, 3000, 60), Member("p5", 1, 1400, 5000));
             return "{\"id\":\"" + id + "\",\"title\":" + JsonConvert.ToString(Titles[n]) + ",\"description\":" +
                 JsonConvert.ToString(n == 1 ? "We hold the eastern lanes and share cards every evening. Be active, be kind." : "A clan for steady players.") +
-                ",\"icon\":{\"t\":0,\"id\":" + (n % 8) + "},\"is_public\":" + (n % 2 == 0 ? 1 : 0) + ",\"amount_users\":" + (own ? 5 : 2) + ",\"max_users\":30,\"score\":" + (52000 - n * 3100) +
+                ",\"icon\":{\"t\":0,\"id\":" + (n % 8) + "},\"is_public\":" + (n % 2 == 0 ? 1 : 0) + ",\"amount_users\":" + (own ? 5 : n == 3 ? 30 : 2) + ",\"max_users\":30,\"join_requirement\":" + (n == 4 ? 90000 : 0) + ",\"created\":" + (Now - n * 41 * 86400) + ",\"score\":" + (52000 - n * 3100) +
                 ",\"place\":" + n + ",\"country\":\"de\",\"tag\":\"" + id.ToUpperInvariant() + "\",\"clan_members\":[" + members + "]}";
         }
 

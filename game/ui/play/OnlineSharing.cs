@@ -108,14 +108,14 @@ public sealed partial class FirstHourPlaythrough
 
     private const string ProfileBody = "ClanProfilePage/Container/Body/";
 
-    /// <summary>A member's profile from the clan's member list (the row's menu, its first item), loaded.</summary>
+    /// <summary>A member's profile from the clan's member list (a moderator through the row's menu, its first item; a member at once), loaded.</summary>
     private ClanProfileFragment OpenProfile(string nick)
     {
         var info = MyClanMembers();
         int index = info.Rows.ToList().FindIndex(r => r.nickname?.Value == nick);
         Check(index >= 0, $"{nick} is not listed among {string.Join(", ", info.Rows.Select(r => r.nickname?.Value))}");
         ClickWhenIdle(InfoBody + "Users/Viewport/Content/Member" + (index == 0 ? "" : $"[{index}]"));
-        ClickWhenIdle(InfoBody + "ContextMenu/Menu/Item0");
+        if (info.contextMenu?.Menu != null) ClickWhenIdle(InfoBody + "ContextMenu/Menu/Item0");
         Until(() => Page<ClanProfileFragment>() is { Profile: not null } && PagesIdle(), 60 * 60, nick + "'s profile");
         Idle("the profile");
         var profile = Page<ClanProfileFragment>()!;

@@ -270,6 +270,26 @@ public class ClanStateTests
         Assert.Contains(harness.Analytics.Events, e => e.Name == analyticsEvent);
     }
 
+    [Theory]
+    [InlineData(true, "{\"successful\":true}", "ok", null)]
+    [InlineData(true, "{\"successful\":false}", "-1", "c9")]
+    [InlineData(false, "{\"successful\":true}", "-1", null)]
+    public async Task Cancelling_a_waiting_request_withdraws_it_from_its_clan_and_only_a_success_forgets_it(bool waiting, string answer, string outcome, string? pendingAfter)
+    {
+        using var harness = new ClanHarness();
+        string status = waiting ? "{\"state\":0,\"clan_user\":{\"player_id\":\"p1\",\"clan_id\":\"c9\",\"role\":0}}" : "{\"state\":3}";
+        harness.Server.Answer(("clan-user/view", status), ("clan-user/leave-clan", answer));
+        harness.ConnectQuietly();
+        Assert.Equal("ok", await ClanHarness.Outcome((ok, fail) => harness.Core.Validate(ok, fail)));
+        Assert.Equal(waiting ? "c9" : null, harness.State.PendingClanId);
+
+        Assert.Equal(outcome, await ClanHarness.Outcome((ok, fail) => harness.Core.CancelJoinRequest(ok, fail)));
+
+        Assert.Equal(pendingAfter, harness.State.PendingClanId);
+        Assert.Equal(waiting ? 1 : 0, harness.Server.Count("clan-user/leave-clan"));
+        if (waiting) Assert.Equal(("p1", "c9"), (harness.Server.Last("clan-user/leave-clan")["player_id"], harness.Server.Last("clan-user/leave-clan")["clan_id"]));
+    }
+
     [Fact]
     public async Task A_refused_leave_marks_the_state_stale()
     {

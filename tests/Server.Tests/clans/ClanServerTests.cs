@@ -90,6 +90,30 @@ public sealed class ClanServerTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task An_applicants_leave_withdraws_the_request_without_a_trace_in_the_clan(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        ClanClient admin = await MemberAsync(server, "warden"), gil = await MemberAsync(server, "gil");
+        string clan = ClanId(await admin.CreateAsync("Gated", isPublic: false));
+        Assert.True((await gil.JoinAsync(clan)).Ok);
+
+        Assert.True((await gil.LeaveAsync(clan)).Ok);
+
+        // no waiting request, no "left" state, nothing in the feed, and a promote finds nobody to accept
+        Assert.Equal(3, (await gil.ViewSelfAsync()).Long("state"));
+        Answer applicants = await admin.ServerSigned("clan/incoming-players", clan + admin.Id, ("admin_id", admin.Id), ("clan_id", clan));
+        Assert.DoesNotContain(gil.Id, applicants.Response!["incoming"]?.ToJsonString() ?? string.Empty);
+        Assert.DoesNotContain(await TimelineAsync(admin, clan), item => item.Contains(gil.Id, StringComparison.Ordinal));
+        Assert.False((await admin.ModerateAsync("promote", gil.Id, clan)).Ok);
+        Assert.Equal(1, (await admin.ViewClanAsync(clan)).Long("clan.amount_users"));
+        // the applicant may ask again
+        Assert.True((await gil.JoinAsync(clan)).Ok);
+        Assert.Equal(0L, (await gil.ViewSelfAsync()).Long("clan_user.role"));
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task An_administrators_leave_disbands_the_clan(string kind)
     {
         var (_, server) = await OpenAsync(kind);

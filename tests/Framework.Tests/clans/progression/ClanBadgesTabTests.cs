@@ -141,6 +141,9 @@ public sealed class ClanBadgesTabTests : IDisposable
     {
         var page = Open(badgesTab: false);
 
+        // the own clan opens on its members; the card is one tab away
+        Assert.Equal(InfoType.Users, page.Tab);
+        ui.Click("ClanInfoPage/Container/Body/Tabs/Info");
         Assert.Equal(InfoType.Info, page.Tab);
         Assert.Equal("members3 perks1 perks2 perks3 top1", string.Join(" ", page.BadgeRow!.Icons.Select(r => r.Slot.Badge.Id + r.Slot.Level)));
         ui.Click(Strip + "/Row_members_3");

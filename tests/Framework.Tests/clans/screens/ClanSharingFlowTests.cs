@@ -267,8 +267,8 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         Click("ClanInfoPage/Container/Body/Tabs/Users");
         var info = SceneObject.FindObjectOfType<ClanInfoFragment>()!;
         int aIndex = info.Rows.ToList().FindIndex(r => r.User!.Id == a.Game.PlayerId);
+        // a plain member's tap opens the profile at once: the menu is the moderators'
         Click("ClanInfoPage/Container/Body/Users/Viewport/Content/Member" + (aIndex == 0 ? "" : "[" + aIndex + "]"));
-        Click("ClanInfoPage/Container/Body/ContextMenu/Menu/Item0");
         Idle();
         var profile = SceneObject.FindObjectOfType<ClanProfileFragment>()!;
         Until(() => profile.Profile != null, "A's profile loaded");
@@ -314,7 +314,6 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
             info.Rows.Select(r => (r.User!.Id!, (r.BadgeIcon as Tarnwick.GameCore.Assets.Sprites.AddressableNamedSprite)?.address, r.badge!.SceneObject.ActiveSelf)).OrderBy(r => r.Item1, StringComparer.Ordinal));
         aIndex = info.Rows.ToList().FindIndex(r => r.User!.Id == a.Game.PlayerId);
         Click("ClanInfoPage/Container/Body/Users/Viewport/Content/Member" + (aIndex == 0 ? "" : "[" + aIndex + "]"));
-        Click("ClanInfoPage/Container/Body/ContextMenu/Menu/Item0");
         Idle();
         profile = SceneObject.FindObjectOfType<ClanProfileFragment>()!;
         Until(() => profile.Profile != null, "A's profile loaded again");

@@ -1,0 +1,228 @@
+using Framework.Tests.Ui.Pages;
+using Tarnwick.Clans.Core;
+using Tarnwick.Clans.Model;
+using Tarnwick.Clans.Screens;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.Banners;
+
+namespace Framework.Tests.Clans.Screens;
+
+/// <summary>
+/// The card of another clan, by the player's relation to it, over a loopback clan server: which
+/// button stands under it, and what a press on it sends.
+/// </summary>
+public sealed class ClanCardTests : IDisposable
+{
+    private const string Actions = "ClanInfoPage/Container/Body/Actions/";
+
+    private readonly PagesHarness ui = new();
+    private readonly ClanHarness clans = new(registered: true);
+
+    public ClanCardTests() => Ui.UiHarness.AddTexts("clancard", new[] { ("CLANS_BLOCKED_SCORE", "Needs {0} score", "Нужно очков: {0}") });
+
+    public void Dispose()
+    {
+        clans.Dispose();
+        ui.Dispose();
+    }
+
+    private static string Member(string id, string clanId, int role, double score = 100) =>
+        "{\"player_id\":\"" + id + "\",\"clan_id\":\"" + clanId + "\",\"role\":" + role + ",\"score\":" + score + "}";
+
+    private static string ClanRecord(string id, int amount, int capacity, double requirement, bool isPublic, string members) =>
+        "{\"clan\":{\"id\":\"" + id + "\",\"title\":\"" + (id == "c7" ? "Wolves" : "Ember") + "\",\"is_public\":" + (isPublic ? 1 : 0) + ",\"amount_users\":" + amount +
+        ",\"max_users\":" + capacity + ",\"join_requirement\":" + requirement + ",\"clan_members\":[" + members + "]},\"badges\":[]}";
+
+    /// <summary>
+    /// A server where the player is in no clan ("none"), waits in "c9" or "c3" ("pending c9"), or is in
+    /// "c7" with a role ("member 1", "member 3"); clan "c9" has the given room and requirement.
+    /// Leaving and joining answer as told.
+    /// </summary>
+    private void Serve(string relation, int amount, int capacity, double requirement, bool isPublic = true, string joinAnswer = "{\"successful\":true}")
+    {
+        string[] words = relation.Split(' ');
+        string status = words[0] switch
+        {
+            "member" => "{\"state\":0,\"clan_user\":" + Member("p1", "c7", int.Parse(words[1])) + "}",
+            "pending" => "{\"state\":0,\"clan_user\":" + Member("p1", words[1], 0) + "}",
+            _ => "{\"state\":3}",
+        };
+        bool left = false;
+        clans.Server.Reply = call =>
+        {
+            string response = call.Command switch
+            {
+                "clan-user/view" => left ? "{\"state\":2}" : status,
+                "clan/view" when call["id"] == "c7" => ClanRecord("c7", 2, 30, 0, true, Member("p1", "c7", words.Length > 1 ? int.Parse(words[1]) : 1) + "," + Member("x7", "c7", 1)),
+                "clan/view" => ClanRecord("c9", amount, capacity, requirement, isPublic, Member("x1", "c9", 3, 4000)),
+                "clan-user/leave-clan" => Left(ref left),
+                "clan-user/join-clan" => joinAnswer,
+                _ => "{}",
+            };
+            return response.StartsWith("{\"error_code\"", StringComparison.Ordinal) ? (200, response) : (200, "{\"error_code\":0,\"response\":" + response + "}");
+        };
+    }
+
+    private static string Left(ref bool left)
+    {
+        left = true;
+        return "{\"successful\":true}";
+    }
+
+    private ClanInfoFragment OpenCard()
+    {
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        var page = hub.Pages!.ShowClanInfo(new Clan("c9"))!;
+        Assert.True(ui.Kernel.StepUntil(() => page.CardButtons != null && Idle(), 20));
+        ui.Settle();
+        return page;
+    }
+
+    private static bool Idle() => Engine.Core.SceneObject.FindObjectsOfType<Tarnwick.GameCore.Ui.Fragments.FragmentLoaderController>().All(l => l.RequestersCount == 0);
+
+    private static IReadOnlyList<Notification> Warnings => QJGC.Features!.GetFeature<NotificationsFeature>()!.Shown;
+
+    /// <summary>Relation, room taken and offered, the clan's requirement (the player has 1500.5), the button shown, its caption, whether a press sends a join.</summary>
+    public static TheoryData<string, int, int, double, ClanCardButtons, string, bool> Relations() => new()
+    {
+        { "none", 5, 30, 0, ClanCardButtons.Join, "CLANS_JOIN", true },
+        { "none", 5, 30, 1500, ClanCardButtons.Join, "CLANS_JOIN", true },
+        { "none", 5, 30, 1501, ClanCardButtons.BlockedByScore, "CLANS_BLOCKED_SCORE", false },
+        { "none", 30, 30, 0, ClanCardButtons.BlockedByMembers, "CLANS_BLOCKED_FULL", false },
+        // a full clan names its room even when the score is short too
+        { "none", 30, 30, 99999, ClanCardButtons.BlockedByMembers, "CLANS_BLOCKED_FULL", false },
+        { "pending c9", 5, 30, 0, ClanCardButtons.Cancel, "CLANS_CANCEL_REQUEST", false },
+        { "pending c3", 5, 30, 0, ClanCardButtons.Join, "CLANS_JOIN", true },
+        // in another clan the card still offers the join; the press asks to leave first and sends nothing yet
+        { "member 1", 5, 30, 0, ClanCardButtons.Join, "CLANS_JOIN", false },
+        { "member 1", 30, 30, 0, ClanCardButtons.BlockedByMembers, "CLANS_BLOCKED_FULL", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Relations))]
+    public void The_card_shows_one_button_by_the_players_relation_and_only_an_open_join_reaches_the_server(string relation, int amount, int capacity, double requirement, ClanCardButtons shown, string caption, bool sends)
+    {
+        Serve(relation, amount, capacity, requirement);
+        var page = OpenCard();
+
+        Assert.Equal(shown, page.CardButtons);
+        var visible = new[] { ("Join", page.joinButton), ("Blocked", page.blockedButton), ("Cancel", page.cancelButton), ("Invite", page.inviteButton),
+                ("Leave", page.leaveButton), ("Edit", page.editButton), ("Disband", page.disbandButton), ("Requests", page.requestsButton) }
+            .Where(b => b.Item2!.SceneObject.ActiveInHierarchy).Select(b => b.Item1).ToArray();
+        string button = shown switch { ClanCardButtons.Join => "Join", ClanCardButtons.Cancel => "Cancel", _ => "Blocked" };
+        Assert.Equal(new[] { button }, visible);
+        var label = Engine.Play.ScenePath.Find(Actions + button).GetComponent<Tarnwick.GameCore.Ui.Widgets.LabelButton>()!;
+        Assert.Equal(caption, label.Label.Key);
+        if (shown == ClanCardButtons.BlockedByScore) Assert.Contains("1501", label.Label.Label!.Value, StringComparison.Ordinal);
+
+        int warned = Warnings.Count;
+        ui.Click(Actions + button);
+        // past the join button's loader, in frames: a press that sends has sent by then
+        ui.Play.Step(120);
+        if (sends) Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan-user/join-clan") > 0, 20));
+        // the question a press may raise (leave the old clan, withdraw the request) is answered no
+        if (Engine.Play.ScenePath.TryFind("YesNoAlert/Content/Cancel", out _) != null)
+        {
+            ui.Settle();
+            ui.Click("YesNoAlert/Content/Cancel");
+        }
+        Assert.True(ui.Kernel.StepUntil(() => Idle() && !page.joinController!.Loading, 20));
+        Assert.Equal(sends ? 1 : 0, clans.Server.Count("clan-user/join-clan"));
+        Assert.Equal(0, clans.Server.Count("clan-user/leave-clan"));
+        // a blocked press answers with its reason, without asking the server
+        if (button == "Blocked")
+            Assert.Equal(ClansLocalization.Get(shown == ClanCardButtons.BlockedByScore ? "CLANS_NOTIF_BLOCKED_SCORE" : "CLANS_NOTIF_BLOCKED_FULL"), Assert.Single(Warnings.Skip(warned)).Message);
+    }
+
+    [Theory]
+    [InlineData(1, false, "CLANS_ALERT_EXIT_CLAN_T")]
+    [InlineData(1, true, "CLANS_ALERT_EXIT_CLAN_T")]
+    [InlineData(3, true, "CLANS_ALERT_DES_CLAN_T")]
+    public void Joining_from_another_clan_asks_to_leave_it_and_leaves_only_on_yes(int role, bool accept, string question)
+    {
+        Serve("member " + role, 5, 30, 0);
+        var page = OpenCard();
+
+        ui.Click(Actions + "Join");
+        ui.Play.WaitFor("YesNoAlert/Content/Header", 120);
+        ui.Settle();
+        Assert.Equal(Tarnwick.GameCore.Ui.Widgets.LabelButton.Caption(ClansLocalization.Get(question)), ui.TextOf("YesNoAlert/Content/Header"));
+        Assert.Equal(0, clans.Server.Count("clan-user/leave-clan"));
+
+        ui.Click("YesNoAlert/Content/" + (accept ? "Ok" : "Cancel"));
+        if (accept)
+        {
+            Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan-user/join-clan") == 1, 20));
+            // the old clan is left before the new one is asked
+            var order = clans.Server.Calls.Select(c => c.Command).Where(c => c is "clan-user/leave-clan" or "clan-user/join-clan").ToArray();
+            Assert.Equal(new[] { "clan-user/leave-clan", "clan-user/join-clan" }, order);
+            Assert.Equal("c9", clans.Server.Last("clan-user/join-clan")["clan_id"]);
+            return;
+        }
+        // the join button comes back for another press, and the player stays where they were
+        Assert.True(ui.Kernel.StepUntil(() => page.joinController!.Loading == false, 20));
+        ui.Settle();
+        Assert.True(page.joinButton!.Button.Interactable);
+        Assert.Equal((0, 0), (clans.Server.Count("clan-user/leave-clan"), clans.Server.Count("clan-user/join-clan")));
+        Assert.Equal("c7", clans.State.Clan?.Id);
+    }
+
+    [Theory]
+    [InlineData("{\"error_code\":5,\"error_message\":\"no\"}", "CLANS_NOTIF_ERROR_JOIN_CLAN", true)]
+    [InlineData("{\"successful\":false}", "CLANS_NOTIF_ERROR_JOIN_CLAN", true)]
+    // code 10: the clan changed under the player; the page reloads it instead of complaining
+    [InlineData("{\"error_code\":10,\"error_message\":\"full\"}", null, false)]
+    public void A_failed_join_says_so_in_its_own_words_and_gives_the_button_back(string answer, string? notice, bool errorPanel)
+    {
+        Serve("none", 5, 30, 0, joinAnswer: answer);
+        var page = OpenCard();
+        int views = clans.Server.Count("clan/view");
+        int warned = Warnings.Count;
+
+        ui.Click(Actions + "Join");
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan-user/join-clan") == 1, 20));
+        Assert.True(ui.Kernel.StepUntil(() => !page.joinController!.Loading && Idle(), 20));
+        ui.Settle();
+
+        Assert.Equal(notice == null ? Array.Empty<string>() : new[] { ClansLocalization.Get(notice) }, Warnings.Skip(warned).Select(n => n.Message).ToArray());
+        Assert.Equal(errorPanel, page.SceneObject.FindChild("Container")!.FindChild("Error")?.ActiveInHierarchy == true);
+        Assert.Equal(errorPanel ? views : views + 1, clans.Server.Count("clan/view"));
+        Assert.True(page.joinButton!.Button.Interactable);
+    }
+
+    [Fact]
+    public void A_waiting_request_is_withdrawn_from_the_card_after_a_yes_and_the_card_offers_the_join_again()
+    {
+        Serve("pending c9", 5, 30, 0, isPublic: false);
+        var page = OpenCard();
+
+        ui.Click(Actions + "Cancel");
+        ui.Settle();
+        ui.Click("YesNoAlert/Content/Ok");
+        Assert.True(ui.Kernel.StepUntil(() => page.CardButtons == ClanCardButtons.Join && Idle(), 20));
+
+        Assert.Equal("c9", clans.Server.Last("clan-user/leave-clan")["clan_id"]);
+        Assert.Null(clans.State.PendingClanId);
+        Assert.Equal("CLANS_APPLY", page.joinButton!.Label.Key);
+    }
+
+    [Fact]
+    public void The_hub_of_a_waiting_player_withdraws_the_request_and_then_offers_nothing_to_withdraw()
+    {
+        Serve("pending c9", 5, 30, 0, isPublic: false);
+        // a player seen in the clans before: the hub opens without the recommended clans over it
+        clans.Core.IntroduceClans();
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        Assert.True(hub.cancelRequestButton!.SceneObject.ActiveInHierarchy);
+
+        ui.Click("ClanHub/Content/NoClan/CancelRequest");
+        ui.Settle();
+        ui.Click("YesNoAlert/Content/Ok");
+        Assert.True(ui.Kernel.StepUntil(() => !hub.cancelRequestButton.SceneObject.ActiveInHierarchy, 20));
+
+        Assert.Equal(("p1", "c9"), (clans.Server.Last("clan-user/leave-clan")["player_id"], clans.Server.Last("clan-user/leave-clan")["clan_id"]));
+        Assert.Null(clans.State.PendingClanId);
+    }
+}

@@ -1,0 +1,87 @@
+using Framework.Tests.Ui.Pages;
+using Tarnwick.Clans.Screens;
+using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel.Chronometer;
+
+namespace Framework.Tests.Clans.Screens;
+
+/// <summary>The members tab of the own clan: what a row tells of a member, and where a tap on it leads.</summary>
+public sealed class ClanMembersTests : IDisposable
+{
+    private const string Rows = "ClanInfoPage/Container/Body/Users/Viewport/Content/Member";
+
+    private readonly PagesHarness ui = new();
+    private readonly ClanHarness clans = new(registered: true);
+
+    public void Dispose()
+    {
+        clans.Dispose();
+        ui.Dispose();
+    }
+
+    private ClanInfoFragment OpenMembers(int role, long mateOnlineAgo, double mateWeekly)
+    {
+        long now = TimeModule.ActualTime;
+        var mate = new ServerPlayer { Id = "t1", Nick = "Brannoc", WeeklyScore = mateWeekly };
+        var profile = new PlayerProfile("t1");
+        profile.Apply(mate, now);
+        clans.PlayerCore.Cache.Profiles["t1"] = profile;
+        clans.AnswerInClan(role, ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":1,\"score\":900,\"last_online_date\":" + (now - mateOnlineAgo) + "}");
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        var page = hub.Pages!.ShowClanInfo(clans.State.Clan!)!;
+        Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 2 &&
+            Engine.Core.SceneObject.FindObjectsOfType<Tarnwick.GameCore.Ui.Fragments.FragmentLoaderController>().All(l => l.RequestersCount == 0), 20));
+        ui.Settle();
+        return page;
+    }
+
+    private static string RowPath(ClanInfoFragment page, string id)
+    {
+        int index = page.Rows.ToList().FindIndex(r => r.User!.Id == id);
+        return Rows + (index == 0 ? "" : "[" + index + "]");
+    }
+
+    [Theory]
+    [InlineData(8 * 86400L, 120d, null)]
+    [InlineData(2 * 86400L, 120d, "+120")]
+    [InlineData(2 * 86400L, -5d, "-5")]
+    [InlineData(2 * 86400L, 0d, null)]
+    // a member seen just under a week ago still counts as seen this week
+    [InlineData(7 * 86400L - 60, 40d, "+40")]
+    public void A_row_shows_the_weeks_score_change_only_of_a_member_seen_this_week(long onlineAgo, double weekly, string? shown)
+    {
+        var page = OpenMembers(1, onlineAgo, weekly);
+
+        var row = page.Rows.Single(r => r.User!.Id == "t1");
+        Assert.Equal(shown != null, row.weekly!.SceneObject.ActiveSelf);
+        if (shown != null) Assert.Equal(shown, row.weekly.Value);
+    }
+
+    [Fact]
+    public void The_own_row_stands_out_from_the_others()
+    {
+        var page = OpenMembers(1, 60, 0);
+
+        Assert.Equal(new[] { ("p1", true), ("t1", false) }, page.Rows.Select(r => (r.User!.Id!, r.IsPlayer)).OrderBy(r => r.Item1, StringComparer.Ordinal));
+        var own = page.Rows.Single(r => r.IsPlayer).background!.Color.A;
+        var other = page.Rows.Single(r => !r.IsPlayer).background!.Color.A;
+        Assert.True(own > other, $"own row {own}, other {other}");
+    }
+
+    [Theory]
+    // oneself opens one's own profile, whatever the role; a plain member's tap on a mate opens the mate's
+    [InlineData(1, "p1")]
+    [InlineData(3, "p1")]
+    [InlineData(1, "t1")]
+    public void A_tap_that_offers_no_moderation_opens_the_members_profile(int role, string tapped)
+    {
+        var page = OpenMembers(role, 60, 0);
+
+        ui.Click(RowPath(page, tapped));
+        ui.Settle();
+
+        Assert.Null(page.contextMenu!.Menu);
+        Assert.Equal(tapped, Engine.Core.SceneObject.FindObjectOfType<ClanProfileFragment>()?.PlayerId);
+    }
+}
