@@ -30,6 +30,7 @@ public static class PlayerEditPageViews
     public const string NicknamePlaceholderKey = "QJGC_PROFILE_NICK_PLACEHOLDER";
     public const string CountryKey = "QJGC_PROFILE_COUNTRY";
     public const string SaveKey = "QJGC_PROFILE_SAVE";
+    public const string IconKey = "QJGC_PROFILE_ICON";
     public const string IconPreviousKey = "QJGC_PROFILE_ICON_PREVIOUS";
     public const string IconNextKey = "QJGC_PROFILE_ICON_NEXT";
     public const string IconRandomKey = "QJGC_PROFILE_ICON_RANDOM";

@@ -47,11 +47,13 @@ internal sealed class ArenaPagesGallery : IGallerySamples
             screens.OpenRegistration(new PlayerRegisterPanelOptions());
         }, () => FrameworkPagesGallery.Screens()!.RegisteredSource = null, () =>
         {
-            // a nickname typed and accepted: the country appears and the save button wakes
+            // a nickname typed and accepted: the icon picker and the country appear and the save button wakes
             if (SceneObject.FindObjectOfType<PlayerRegisterPanel>() is { nameError.inputField: { } input } panel)
             {
                 input.SetTextWithoutNotify("Stormcaller");
                 panel.ValidateInput(input.Text);
+                // one icon every run, not the picker's random start
+                panel.iconEdit?.SetIcon(new GameCore.Kernel.Icons.PredefinedIcon(2));
                 // typed and left: a blinking caret would differ from run to run
                 input.DeactivateInputField();
             }

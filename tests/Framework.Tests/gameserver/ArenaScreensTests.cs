@@ -402,9 +402,16 @@ public sealed class PlayerRegistrationScreenTests : IDisposable
 {
     private const string Content = "PlayerRegisterPanel/Content";
 
-    private readonly PagesHarness ui = new();
+    private readonly PagesHarness ui = new(prepare: c => c.Screens!.ProfileIcons = Icons(4));
     private readonly Kernel.NullGameAdapter game = new();
     private (Block? Success, FailBlock? Fail, string Nickname)? pending;
+
+    private static Tarnwick.GameCore.Kernel.Icons.PredefinedIconsContainer Icons(int count)
+    {
+        var packs = Enumerable.Range(0, count).Select(i => new Engine.Assets.Sprite("icon-" + i, new Engine.Assets.Texture("icon-" + i, 8, 8)))
+            .Select(s => new Tarnwick.GameCore.Kernel.Icons.SpritePack(s, s)).ToArray();
+        return new Tarnwick.GameCore.Kernel.Icons.PredefinedIconsContainer { icons = packs, defaultIcon = packs[0] };
+    }
     private int succeeded;
     private int cancelled;
 
@@ -469,6 +476,28 @@ public sealed class PlayerRegistrationScreenTests : IDisposable
         Assert.True(panel.IsDestroyed);
         Assert.Equal(1, succeeded);
         Assert.Equal(0, cancelled);
+    }
+
+    /// <summary>The picker shows up with the country once the nickname is accepted; the icon stepped to is the one registered, wrapping at either end.</summary>
+    [Theory]
+    [InlineData("Next", 1)]
+    [InlineData("Previous", -1)]
+    public void The_icon_picked_beside_the_country_is_the_one_the_player_registers_with(string button, int step)
+    {
+        var panel = Open();
+        int start = Assert.IsType<Tarnwick.GameCore.Kernel.Icons.PredefinedIcon>(panel.ChosenIcon).Id;
+        Assert.InRange(start, 0, 3);
+        TypeAndEnd("Rowan");
+        Assert.True(panel.profilePickContainer!.ActiveSelf);
+        for (int i = 0; i < 4 + 1; i++) ui.Click(Content + "/Pick/Icon/Icon/" + button);
+        int expected = ((start + 5 * step) % 4 + 4) % 4;
+        Assert.Equal(expected, panel.ChosenIcon!.Id);
+        Assert.Equal("icon-" + expected, panel.iconEdit!.iconImage!.Sprite?.Name);
+
+        ui.Click(Content + "/Save");
+        pending!.Value.Success!();
+        var sent = Assert.IsType<Tarnwick.GameCore.Kernel.Icons.PredefinedIcon>(Tarnwick.GameCore.Kernel.Icons.Icon.Build(game.RegisteredIcon));
+        Assert.Equal(expected, sent.Id);
     }
 
     [Fact]

@@ -83,8 +83,12 @@ internal sealed class NullGameAdapter : IGameAdapter
     /// <summary>Holds a registration's answer when set; else it succeeds at once.</summary>
     public Action<string, Block?, FailBlock?>? Registering { get; set; }
 
+    /// <summary>The icon of the latest registration, as the game was given it.</summary>
+    public string? RegisteredIcon { get; private set; }
+
     public void RegisterPlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail)
     {
+        RegisteredIcon = icon;
         if (Registering != null) Registering(nickname, onSuccess, onFail);
         else onSuccess.SafeInvoke();
     }
