@@ -120,6 +120,7 @@ internal sealed class ArenaPagesGallery : IGallerySamples
             {
                 Id = id,
                 Nick = "<i>Kestrel</i>",
+                Icon = new GameCore.Kernel.Icons.PredefinedIcon(4).ToJson().ToString(Newtonsoft.Json.Formatting.None),
                 Country = "de",
                 Score = 18234.6,
                 RegisterDate = Now - 75 * 86400,

@@ -406,7 +406,7 @@ public sealed class PlayerRegistrationScreenTests : IDisposable
     private readonly Kernel.NullGameAdapter game = new();
     private (Block? Success, FailBlock? Fail, string Nickname)? pending;
 
-    private static Tarnwick.GameCore.Kernel.Icons.PredefinedIconsContainer Icons(int count)
+    internal static Tarnwick.GameCore.Kernel.Icons.PredefinedIconsContainer Icons(int count)
     {
         var packs = Enumerable.Range(0, count).Select(i => new Engine.Assets.Sprite("icon-" + i, new Engine.Assets.Texture("icon-" + i, 8, 8)))
             .Select(s => new Tarnwick.GameCore.Kernel.Icons.SpritePack(s, s)).ToArray();
@@ -554,5 +554,33 @@ public sealed class PlayerInfoScreenTests : IDisposable
         ui.Settle();
         Assert.False(other.editButton!.SceneObject.ActiveSelf && other.Profile != null);
         Assert.NotNull(other.Error);
+    }
+
+    /// <summary>Another player's emblem shows from the emblems container; an unknown id shows the default one, and without the container the image stays off.</summary>
+    [Theory]
+    [InlineData(true, 2, "icon-2")]
+    [InlineData(true, 9, "icon-0")]
+    [InlineData(false, 2, null)]
+    public void Another_players_profile_shows_the_emblem_the_server_gave_or_none(bool withIcons, int iconId, string? shown)
+    {
+        var game = new Kernel.NullGameAdapter();
+        var cache = new PlayerProfileCache(game, () => null, () => 1_700_000_000);
+        var core = new PlayerCore(null) { Game = game, ProfileCache = cache };
+        cache.ValidateProfile(cache.GetPlayerProfile("other"), new ServerPlayer
+        {
+            Id = "other",
+            Nick = "Kestrel",
+            Icon = new Tarnwick.GameCore.Kernel.Icons.PredefinedIcon(iconId).ToJson().ToString(Newtonsoft.Json.Formatting.None),
+            RegisterDate = 1_690_000_000,
+        });
+        var page = Assert.IsType<PlayerInfoFragment>(ui.Screens.OpenPlayerInfo("other"));
+        page.Inject(core, "other");
+        page.ProfileIcons = withIcons ? PlayerRegistrationScreenTests.Icons(4) : null;
+        ui.Settle();
+
+        var icon = Assert.Single(page.playerIconView);
+        Assert.Equal("Kestrel", ui.TextOf("PlayerInfoPage/Container/Body/Nickname"));
+        Assert.Equal(shown, icon.Image!.Enabled ? icon.GetIcon()?.Name : null);
+        Assert.False(page.editButton!.SceneObject.ActiveSelf);
     }
 }
