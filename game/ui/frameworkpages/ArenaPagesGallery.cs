@@ -93,6 +93,8 @@ internal sealed class ArenaPagesGallery : IGallerySamples
         {
             Id = id,
             Nick = id == local ? "Stormcaller" : Names[int.Parse(id["sample-".Length..], System.Globalization.CultureInfo.InvariantCulture)],
+            // each player's own emblem, the local player's the one the registration picture picks
+            Icon = new GameCore.Kernel.Icons.PredefinedIcon(id == local ? 2 : int.Parse(id["sample-".Length..], System.Globalization.CultureInfo.InvariantCulture) + 3).ToJson().ToString(Newtonsoft.Json.Formatting.None),
         }).ToList()));
         if (synchronized) arena.ActualState = State(change);
         return arena;

@@ -186,6 +186,26 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.False(page.rightBlockController.buyEnergyButton!.SceneObject.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void Each_row_of_the_top_shows_its_players_emblem_and_a_record_without_one_the_default()
+    {
+        var (arena, _, _) = Arena();
+        arena.PlayersCommand = ids => Task.FromResult(new AsyncResult<List<IPlayer>>(ids.Select(id => (IPlayer)new ServerPlayer
+        {
+            Id = id,
+            Nick = id,
+            Icon = id == "p-a" ? new Tarnwick.GameCore.Kernel.Icons.PredefinedIcon(3).ToJson().ToString(Newtonsoft.Json.Formatting.None) : null,
+        }).ToList()));
+        var page = Assert.IsType<PVPArenaFragment>(ui.Screens.OpenFragment(CoreFragmentKind.PVPArena));
+        page.leftBlockController!.ProfileIcons = PlayerRegistrationScreenTests.Icons(4);
+        arena.ActualState ??= State();
+        page.Arena = arena;
+        ui.Settle();
+
+        var rows = page.leftBlockController.Items;
+        Assert.Equal(new[] { "icon-3", "icon-0", "icon-0" }, rows.Select(r => r.iconView!.Image!.Enabled ? r.iconView.GetIcon()?.Name : null));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
