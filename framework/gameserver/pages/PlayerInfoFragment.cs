@@ -32,6 +32,9 @@ public sealed class PlayerInfoFragment : Fragment
     public SceneObject? countryContainer;
     public Button? editButton;
 
+    /// <summary>Carries the edit button in and out.</summary>
+    public SubmitControl? submitControl;
+
     /// <summary>Every view shows the player's emblem.</summary>
     public List<PredefinedIconView> playerIconView = new();
 
@@ -69,7 +72,7 @@ public sealed class PlayerInfoFragment : Fragment
         playerCore ??= features?.GetFeature<GameServerFeature>()?.PlayerCore;
         localization = features?.Localization();
         notifications = features?.GetFeature<NotificationsFeature>();
-        ProfileIcons ??= features?.Screens()?.Config?.ProfileIcons;
+        ProfileIcons ??= playerCore?.ProfileConfiguration.ProfileIcons ?? features?.Screens()?.Config?.ProfileIcons;
         var scoreIcon = features?.CoreDefaults()?.ScoreIconPack;
         foreach (var view in scoreImages)
         {
@@ -145,7 +148,14 @@ public sealed class PlayerInfoFragment : Fragment
         var message = InGameMessage(now - profile.RegisterDate);
         if (inGameText != null) inGameText.Value = localization?.Get(message.key, message.valueCount) ?? message.valueCount.ToString(CultureInfo.InvariantCulture);
         foreach (var view in playerIconView) view.SetIcon(profile.Icon, profileIcons);
-        editButton?.SceneObject.SetActive(profile.IsLocal && playerCore?.Registered == true);
+        bool editable = profile.IsLocal && playerCore?.Registered == true;
+        if (submitControl == null)
+        {
+            editButton?.SceneObject.SetActive(editable);
+            return;
+        }
+        submitControl.Hide(true);
+        if (editable) submitControl.Show();
     }
 
     /// <summary>The score as a whole number: 1234.5 shows 1235, 12.4 shows 12.</summary>

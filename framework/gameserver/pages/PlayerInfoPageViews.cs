@@ -78,7 +78,11 @@ public static class PlayerInfoPageViews
                     Plain("Value", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
                         .Shape(new Vector2(0.4f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero)
                         .To((PlayerInfoFragment p, Text t) => p.inGameText = t)),
-                Button("Edit", EditKey, ButtonStyle.Positive, new Vector2(300f, 76f), new Vector2(0.5f, 0f), new Vector2(0f, 38f))
+                // slides in from the bottom edge for the local registered player
+                Button("Edit", EditKey, ButtonStyle.Positive, new Vector2(300f, 76f), new Vector2(0.5f, 0f))
+                    .Component(_ => new SubmitControl())
+                    .To((SubmitControl c, LabelButton b) => c.submitButton = b.Button)
+                    .To((PlayerInfoFragment p, SubmitControl c) => p.submitControl = c)
                     .To((PlayerInfoFragment p, LabelButton b) => p.editButton = b.Button),
             ])
             .Component(_ => new PlayerInfoFragment())

@@ -68,9 +68,10 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
         var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
         playerCore ??= features?.GetFeature<GameServerFeature>()?.PlayerCore;
         localization = features?.Localization();
-        var countries = features?.Screens()?.Config?.Countries;
+        var profile = playerCore?.ProfileConfiguration;
+        var countries = profile?.Countries ?? features?.Screens()?.Config?.Countries;
         if (countries != null) countrySelector?.Inject(countries);
-        ProfileIcons ??= features?.Screens()?.Config?.ProfileIcons;
+        ProfileIcons ??= profile?.ProfileIcons ?? features?.Screens()?.Config?.ProfileIcons;
         iconEdit?.Inject(ProfileIcons);
     }
 

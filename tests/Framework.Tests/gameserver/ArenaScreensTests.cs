@@ -549,18 +549,23 @@ public sealed class PlayerInfoScreenTests : IDisposable
 
     public void Dispose() => ui.Dispose();
 
-    [Fact]
-    public void The_local_registered_player_sees_the_edit_button_and_a_profile_that_fails_shows_the_retry()
+    /// <summary>The local registered player's own profile page.</summary>
+    private (PlayerInfoFragment Page, PlayerCore Core) OpenLocal(Kernel.NullGameAdapter game)
     {
-        var game = new Kernel.NullGameAdapter { Nickname = "<b>Me</b>" };
         QJGC.Features!.CoreDefaults()!.ConnectWithGame(game, null);
         var core = new PlayerCore(null) { Game = game };
         core.FromJson(new Newtonsoft.Json.Linq.JObject { ["registered"] = true });
         core.ProfileCache = new PlayerProfileCache(game, () => null, () => 1_700_000_000);
-
         var page = Assert.IsType<PlayerInfoFragment>(ui.Screens.OpenPlayerInfo(game.PlayerId));
         page.Inject(core, game.PlayerId);
         ui.Settle();
+        return (page, core);
+    }
+
+    [Fact]
+    public void The_local_registered_player_sees_the_edit_button_and_a_profile_that_fails_shows_the_retry()
+    {
+        var (page, core) = OpenLocal(new Kernel.NullGameAdapter { Nickname = "<b>Me</b>" });
         Assert.Equal("<b>Me</b>", ui.TextOf("PlayerInfoPage/Container/Body/Nickname"));
         Assert.True(page.editButton!.SceneObject.ActiveSelf);
         // without a country the time in the game stands in its place, leaving no gap
@@ -574,6 +579,32 @@ public sealed class PlayerInfoScreenTests : IDisposable
         ui.Settle();
         Assert.False(other.editButton!.SceneObject.ActiveSelf && other.Profile != null);
         Assert.NotNull(other.Error);
+    }
+
+    [Fact]
+    public void The_edit_button_slides_out_below_its_height_and_back_in_and_a_forced_hide_is_at_once()
+    {
+        var (page, _) = OpenLocal(new Kernel.NullGameAdapter());
+        var control = page.submitControl!;
+        var rect = Engine.Ui.RectTransform.Of(control.SceneObject);
+        float height = rect.Rect.Height;
+        Assert.Equal((0f, true, true), (rect.AnchoredPosition.Y, control.SceneObject.ActiveSelf, page.editButton!.Interactable));
+
+        control.Hide(false);
+        Assert.False(page.editButton.Interactable);
+        ui.Host.Step(3);
+        Assert.InRange(rect.AnchoredPosition.Y, -height + 0.5f, -0.5f);
+        Assert.True(control.SceneObject.ActiveSelf);
+        ui.Settle();
+        Assert.Equal((-height, false), (rect.AnchoredPosition.Y, control.SceneObject.ActiveSelf));
+
+        control.Show();
+        control.Show();
+        ui.Settle();
+        Assert.Equal((0f, true, true), (rect.AnchoredPosition.Y, control.SceneObject.ActiveSelf, page.editButton.Interactable));
+
+        control.Hide(true);
+        Assert.Equal((-height, false), (rect.AnchoredPosition.Y, control.SceneObject.ActiveSelf));
     }
 
     /// <summary>Another player's emblem shows from the emblems container; an unknown id shows the default one, and without the container the image stays off.</summary>
