@@ -58,6 +58,22 @@ internal sealed class ArenaPagesGallery : IGallerySamples
                 input.DeactivateInputField();
             }
         });
+        // the profile being edited into a paid change: the price, and the player's crystals beside save
+        Add(g, "profile_edit", screens =>
+        {
+            var game = QJGC.Features?.CoreDefaults()?.GameAdapter;
+            if (game == null || screens.OpenFragment(PlayerFragmentKind.PlayerEdit) is not PlayerEditFragment page) return;
+            var core = new PlayerCore(new GameServerParams { UpdatePlayerCost = 50 }) { Game = game };
+            core.SynchronizeRegistration(true);
+            page.PlayerCore = core;
+        }, null, () =>
+        {
+            if (SceneObject.FindObjectOfType<PlayerEditFragment>() is { nicknameInput.inputField: { } input })
+            {
+                input.Text = "Stormcaller";
+                input.DeactivateInputField();
+            }
+        });
         Add(g, "profile", screens => OpenProfile(screens, local: true));
         Add(g, "profile_other", screens => OpenProfile(screens, local: false));
     }

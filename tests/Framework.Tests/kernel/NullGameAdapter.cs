@@ -105,7 +105,7 @@ internal sealed class NullGameAdapter : IGameAdapter
     }
     public void UpdateWeeklyScores() { }
     public string AmountToPrettyString(double amount) => amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    public string CurrencyAmount => "0";
+    public string CurrencyAmount { get; set; } = "0";
 
     public double HardCurrencyBalance { get; set; }
     public double SoftCurrencyBalance { get; set; }
