@@ -10,6 +10,8 @@ using Tarnwick.GameCore.Kernel.Tracking;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Alerts.Tracking;
 using Tarnwick.GameCore.Util.Formats;
+using Tarnwick.GameCore.Util.Json;
+using Tarnwick.GameCore.Util.JsonPatching;
 using Prefs = Engine.Platform.Prefs;
 
 namespace Tarnwick.GameCore.Analytics;
@@ -110,11 +112,39 @@ public class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingStatusProv
     {
         chronometer = featureStorage.GetFeature<ChronometerFeature>();
         analytics = featureStorage.GetFeature<AnalyticsFeature>();
-        Parameters = AppTrackingParameters.Parse(featureStorage.GetFeature<KLOVFilesFeature>()?.TextByName(config.ParamsFileName));
+        files = featureStorage.GetFeature<KLOVFilesFeature>();
+        Parameters = AppTrackingParameters.Parse(ParamsText());
         InstallTracking.ProcessAttribution();
         UpdateAppTrackingStatus().Forget();
         Initialized();
         onSuccess.SafeInvoke();
+    }
+
+    private KLOVFilesFeature? files;
+
+    /// <summary>The parameters file's text; the backend files feature's unless set (tests).</summary>
+    public Func<string?>? ParamsTextSource { get; set; }
+
+    private string? ParamsText() => ParamsTextSource != null ? ParamsTextSource() : files?.TextByName(config.ParamsFileName);
+
+    public string PatchName => config.PatchName;
+
+    public const string PatchFailedMessage = "Failed to apply configuration patch.";
+
+    /// <summary>
+    /// Applies a JSON Patch to the parameters file as shipped and takes the result as the whole parameters;
+    /// a patch that fails (or leaves no object) is logged and the parameters stay as they were.
+    /// </summary>
+    public bool ApplyConfigurationPatch(JToken? patch)
+    {
+        var result = JsonPatcher.ApplyTo(JsonText.Parse(ParamsText()), patch);
+        if (!result.IsSuccess || result.Result is not JObject patched)
+        {
+            Logger.Error(LogTag, PatchFailedMessage);
+            return false;
+        }
+        Parameters = AppTrackingParameters.From(patched);
+        return true;
     }
 
     public Task<AsyncResult<AppTrackingStatus>> GetAppTrackingStatus() => StatusSource?.Invoke() ?? Provider.GetAppTrackingStatusAsync();

@@ -29,6 +29,9 @@ public class GameServerFeature : Feature, ICoreSaveable
 
     public GameServerFeatureConfig Config => config;
 
+    /// <summary>The emblems and countries the player screens offer.</summary>
+    public ProfileConfiguration ProfileConfiguration => PlayerCore.ProfileConfiguration;
+
     public PlayerCore PlayerCore => playerCore;
 
     /// <summary>The connection to the game server; none while there is no server to reach (the game plays on without one).</summary>
@@ -61,9 +64,10 @@ public class GameServerFeature : Feature, ICoreSaveable
         }
         var previous = playerCore;
         playerCore = new PlayerCore(parameters);
+        if (config.ProfileConfiguration is { } profile) playerCore.ProfileConfiguration = profile;
         playerCore.SynchronizeRegistration(previous.Registered);
         // The screens, when already up, open the player pages for this core; otherwise they look it up here.
-        featureStorage.GetFeature<Ui.ScreensFeature>()?.ScreensController?.ConnectPlayers(playerCore, null);
+        featureStorage.GetFeature<Ui.ScreensFeature>()?.ScreensController?.ConnectPlayers(playerCore, config.PlayerScreensConfiguration?.PlayerFragments);
         Initialized();
         onSuccess.SafeInvoke();
     }

@@ -22,6 +22,14 @@ public class GameServerFeatureConfig : FeatureConfig
 
     public string ParamsFileName { get => paramsFileName ?? DefaultParamsFileName; set => paramsFileName = value; }
 
+    /// <summary>The emblems and countries of the player screens; the screens configuration's unless set (pictures are not part of the file).</summary>
+    [JsonIgnore]
+    public ProfileConfiguration? ProfileConfiguration { get; set; }
+
+    /// <summary>The player screens' templates; the framework's own unless set.</summary>
+    [JsonIgnore]
+    public PlayerScreensConfiguration? PlayerScreensConfiguration { get; set; }
+
     /// <summary>A server a host names for this run (a local game); it stands in for the parameters document's. Never saved.</summary>
     public string? ServerAddress { get; set; }
 }

@@ -32,10 +32,10 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     private long TotalTime => TotalTimeSource?.Invoke() ?? Kernel.Chronometer.TimeModule.TotalTime;
 
     /// <summary>A league reward became pending.</summary>
-    public event Action<int>? LeagueRewardAvailable;
+    public event PVPArenaLeagueRewardAvailableEventHandler? LeagueRewardAvailable;
 
     /// <summary>The server's league differs from the recorded one.</summary>
-    public event Action<PVPArenaLeagueChange>? LeagueChanged;
+    public event PVPArenaLeagueChangedEventHandler? LeagueChanged;
 
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
@@ -85,11 +85,9 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         };
         EndBattleCommand = async (_, points) => TakeFirst(await synchronizer.EndBattleWithInfiniteEnergy(points));
         FinishBattleCommand = async (enemy, win, points, enemyPoints) => TakeFirst(await synchronizer.EndBattle(enemy, win, points, enemyPoints));
-        StartBattleCommand = async () =>
-        {
-            var result = await synchronizer.StartBattle();
-            return result.Success ? new AsyncResult<PVPArenaState>(ActualState!) : new AsyncResult<PVPArenaState>(result.ErrorCodeOrDefault, result.ErrorMessage);
-        };
+        StartBattleCommand = synchronizer.StartBattle;
+        RollEnemiesCommand = synchronizer.RollEnemies;
+        PurchaseEnergyCommand = synchronizer.PurchaseEnergy;
         TakeRewardCommand = synchronizer.TakeReward;
         RestoreEnergyCommand = async source =>
         {
@@ -99,7 +97,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
                 PVPArenaEnergySource.HardCurrency => (HardCurrencyEnergyRestoreCount, PVPArenaEnergyPurchaseSource.HardCurrency),
                 _ => (RealPurchaseEnergyRestoreCount, PVPArenaEnergyPurchaseSource.RealPurchase),
             };
-            var result = await synchronizer.PurchaseEnergy(amount, kind);
+            var result = await PurchaseEnergyAsync(amount, kind);
             if (!result.Success) return new AsyncResult<PVPArenaState>(result.ErrorCodeOrDefault, result.ErrorMessage);
             if (ActualState != null) ActualState.EnergyState = result.Result;
             return new AsyncResult<PVPArenaState>(ActualState!);
@@ -176,7 +174,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         }
         season.MaxPoints = Math.Max(season.MaxPoints, state.PlayerPoints);
         if (state.PlayerLeague != season.CurrentLeague)
-            LeagueChanged?.Invoke(new PVPArenaLeagueChange(state.PlayerLeague, state.PlayerPoints, season.CurrentLeague, season.CurrentPoints));
+            LeagueChanged?.Invoke(this, new PVPArenaLeagueChangedEventArgs(new PVPArenaLeagueChange(state.PlayerLeague, state.PlayerPoints, season.CurrentLeague, season.CurrentPoints)));
         season.CurrentLeague = state.PlayerLeague;
         season.CurrentPoints = state.PlayerPoints;
         if (state.OfflineState is { HasBattles: true } offline)
@@ -189,7 +187,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         {
             if (season.PendingLeagueRewards.Contains(league) || season.ReceivedLeagueRewards.Contains(league)) continue;
             season.AddAvailableRewardForLeague(league);
-            LeagueRewardAvailable?.Invoke(league);
+            LeagueRewardAvailable?.Invoke(this, new PVPArenaLeagueRewardAvailableEventArgs(league));
         }
     }
 
@@ -251,7 +249,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     }
 
     /// <summary>The arena screen hid; what waits for the player to leave the arena follows it.</summary>
-    public event EventHandler<PVPArenaScreenClosedEventArgs>? ArenaScreenClosed;
+    public event PVPArenaScreenClosedEventHandler? ArenaScreenClosed;
 
     public void OnArenaScreenClosed() => ArenaScreenClosed?.Invoke(this, PVPArenaScreenClosedEventArgs.Instance);
 
@@ -261,10 +259,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         if (record.RecentOfflineBattlesAlertTime + (Configuration?.OfflineBattlesAlertInterval ?? 0) >= TotalTime) return;
         var battles = record.OfflineBattles!.Battles;
         var ids = battles.Select(b => b.EnemyId).Where(id => id != null).Select(id => id!).Distinct(StringComparer.Ordinal).ToArray();
-        var synchronizer = Synchronizer;
-        Func<string[], Task<AsyncResult<List<IPlayer>>>>? lookup = PlayersCommand ?? (synchronizer == null ? null : synchronizer.GetPlayers);
-        if (lookup == null) return;
-        var players = await lookup(ids);
+        if (PlayersCommand == null && Synchronizer == null) return;
+        var players = await GetPlayersAsync(ids);
         if (!players.Success || players.Result == null) return;
         var items = new List<object>();
         foreach (var player in players.Result)
@@ -354,7 +350,13 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     public IPVPArenaGameAdapter? Adapter { get; private set; }
 
     /// <summary>The arena's game-server commands; none without a server (then no season runs).</summary>
-    public Func<Task<AsyncResult<PVPArenaState>>>? StartBattleCommand { get; set; }
+    public Func<Task<AsyncResult<PVPArenaEnemySet>>>? StartBattleCommand { get; set; }
+
+    /// <summary>The server's new choice of enemies; none without a server.</summary>
+    public Func<Task<AsyncResult<PVPArenaEnemySet>>>? RollEnemiesCommand { get; set; }
+
+    /// <summary>The server's restore of an amount of energy paid one way; none without a server.</summary>
+    public Func<int, PVPArenaEnergyPurchaseSource, Task<AsyncResult<PVPArenaEnergyState>>>? PurchaseEnergyCommand { get; set; }
 
     public Func<bool, int, Task<AsyncResult<PVPArenaState>>>? EndBattleCommand { get; set; }
 
@@ -434,13 +436,69 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
 
     private static readonly AsyncResult<PVPArenaState> NoServer = new(-1, "No game server");
 
-    /// <summary>A battle's start; a finish still waiting for the server goes first, so it can never end the new battle.</summary>
-    public async Task<AsyncResult<PVPArenaState>> StartBattleAsync()
+    private static readonly AsyncResult<PVPArenaEnemySet> NoServerEnemies = new(-1, "No game server");
+
+    /// <summary>
+    /// A battle's start, completing with the offered enemies' records; a finish still waiting for the
+    /// server goes first, so it can never end the new battle.
+    /// </summary>
+    public async Task<AsyncResult<PVPArenaEnemySet>> StartBattleAsync()
     {
-        if (StartBattleCommand == null) return NoServer;
+        if (StartBattleCommand == null) return NoServerEnemies;
         await ResendPendingFinishAsync();
-        if (season.PendingFinish != null) return new AsyncResult<PVPArenaState>(-1, FinishWaitingMessage);
+        if (season.PendingFinish != null) return new AsyncResult<PVPArenaEnemySet>(-1, FinishWaitingMessage);
         return await StartBattleCommand();
+    }
+
+    /// <summary>Asks the server for other enemies to choose from.</summary>
+    public Task<AsyncResult<PVPArenaEnemySet>> RollEnemiesAsync() => RollEnemiesCommand?.Invoke() ?? Task.FromResult(NoServerEnemies);
+
+    /// <summary>Restores an amount of energy on the server, paid one way; the synchronizer keeps the new energy and tells of it.</summary>
+    public Task<AsyncResult<PVPArenaEnergyState>> PurchaseEnergyAsync(int energyPoints, PVPArenaEnergyPurchaseSource source) =>
+        PurchaseEnergyCommand?.Invoke(energyPoints, source) ?? Task.FromResult(new AsyncResult<PVPArenaEnergyState>(-1, "No game server"));
+
+    /// <summary>Players' records by id; no ids answer an empty list without asking.</summary>
+    public Task<AsyncResult<List<IPlayer>>> GetPlayersAsync(string[]? playerIds)
+    {
+        if (playerIds == null || playerIds.Length == 0) return Task.FromResult(new AsyncResult<List<IPlayer>>(new List<IPlayer>()));
+        var synchronizer = Synchronizer;
+        Func<string[], Task<AsyncResult<List<IPlayer>>>>? lookup = PlayersCommand ?? (synchronizer == null ? null : synchronizer.GetPlayers);
+        return lookup?.Invoke(playerIds) ?? Task.FromResult(new AsyncResult<List<IPlayer>>(-1, "No game server"));
+    }
+
+    // ---- The callback forms: each awaits its awaitable form ----
+
+    public void SynchronizeState(bool isCut, Block<PVPArenaState>? onSuccess, FailBlock? onFail) => Answer(SynchronizeStateAsync(isCut, false), onSuccess, onFail).Forget();
+
+    public void StartBattle(Block<PVPArenaEnemySet>? onSuccess, FailBlock? onFail) => Answer(StartBattleAsync(), onSuccess, onFail).Forget();
+
+    public void RollEnemies(Block<PVPArenaEnemySet>? onSuccess, FailBlock? onFail) => Answer(RollEnemiesAsync(), onSuccess, onFail).Forget();
+
+    public void EndBattle(string? enemyId, PVPArenaBattleResult battleResult, int points, int enemyPoints, Block<PVPArenaState>? onSuccess, FailBlock? onFail) =>
+        Answer(EndBattleAsync(enemyId, battleResult, points, enemyPoints), onSuccess, onFail).Forget();
+
+    public void EndBattleWithInfiniteEnergy(bool win, int points, Block<PVPArenaState>? onSuccess, FailBlock? onFail) =>
+        Answer(EndBattleWithInfiniteEnergyAsync(win, points), onSuccess, onFail).Forget();
+
+    public void PurchaseEnergy(int energyPoints, PVPArenaEnergyPurchaseSource source, Block<PVPArenaEnergyState>? onSuccess, FailBlock? onFail) =>
+        Answer(PurchaseEnergyAsync(energyPoints, source), onSuccess, onFail).Forget();
+
+    public void TakeReward(Block? onSuccess, FailBlock? onFail) => AnswerTaken(TakeRewardAsync(), onSuccess, onFail).Forget();
+
+    public void GetPlayers(string[]? enemyPlayerIds, Block<List<IPlayer>>? onSuccess, FailBlock? onFail) => Answer(GetPlayersAsync(enemyPlayerIds), onSuccess, onFail).Forget();
+
+    private static async Task Answer<T>(Task<AsyncResult<T>> operation, Block<T>? onSuccess, FailBlock? onFail)
+    {
+        var result = await operation;
+        if (result.Success) onSuccess.SafeInvoke(result.Result!);
+        else onFail.SafeInvoke(result.ErrorCodeOrDefault, result.ErrorMessage);
+    }
+
+    private static async Task AnswerTaken(Task<AsyncResult> operation, Block? onSuccess, FailBlock? onFail)
+    {
+        var result = await operation;
+        if (result.Success) onSuccess.SafeInvoke();
+        else onFail.SafeInvoke(result.ErrorCodeOrDefault, result.ErrorMessage);
     }
 
     public const string FinishWaitingMessage = "The last battle's result waits for the server";
@@ -550,7 +608,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     }
 
     /// <summary>Raised after each synchronization that brought a state (a restore's answer too).</summary>
-    public event EventHandler<PVPArenaSynchronizedEventArgs>? ArenaSynchronized;
+    public event PVPArenaSynchronizedEventHandler? ArenaSynchronized;
 
     private void Synchronized(PVPArenaState state)
     {
@@ -669,7 +727,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     // ---- What the arena page asks for ----
 
     /// <summary>A restore of energy brought a new energy record.</summary>
-    public event EventHandler<PVPArenaEnergyUpdatedEventArgs>? EnergyUpdated;
+    public event PVPArenaEnergyUpdatedEventHandler? EnergyUpdated;
 
     /// <summary>Whether arena commands reach a game server; offline the league, the top and seasons do not exist.</summary>
     public bool HasServer => SynchronizeCommand != null;
@@ -699,17 +757,10 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
             onSuccess.SafeInvoke();
             return;
         }
-        var synchronizer = Synchronizer;
-        Func<string[], Task<AsyncResult<List<IPlayer>>>>? lookup = PlayersCommand ?? (synchronizer == null ? null : synchronizer.GetPlayers);
-        if (lookup == null)
-        {
-            onFail.SafeInvoke(-1, "No game server");
-            return;
-        }
         AsyncResult<List<IPlayer>> players;
         try
         {
-            players = await lookup(ids);
+            players = await GetPlayersAsync(ids);
         }
         catch (Exception e)
         {

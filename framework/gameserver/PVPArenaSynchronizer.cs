@@ -41,9 +41,9 @@ public sealed class PVPArenaSynchronizer
         this.connection = connection;
     }
 
-    public event EventHandler<PVPArenaSynchronizedEventArgs>? Synchronized;
+    public event PVPArenaSynchronizedEventHandler? Synchronized;
 
-    public event EventHandler<PVPArenaEnergyUpdatedEventArgs>? EnergyUpdated;
+    public event PVPArenaEnergyUpdatedEventHandler? EnergyUpdated;
 
     public PVPArenaState? PreviousState { get; set; }
     public PVPArenaState? ActualState { get; set; }

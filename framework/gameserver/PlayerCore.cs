@@ -23,6 +23,21 @@ public sealed class PlayerCore : IClansPlayerCore
 
     public GameServerParams Params { get; }
 
+    private ProfileConfiguration? profileConfiguration;
+
+    /// <summary>The emblems and countries the player screens offer; the screens configuration's unless the game-server block names them.</summary>
+    public ProfileConfiguration ProfileConfiguration
+    {
+        get => profileConfiguration ?? FromScreens();
+        set => profileConfiguration = value;
+    }
+
+    private static ProfileConfiguration FromScreens()
+    {
+        var screens = Kernel.QJGC.IsInternalInitiated ? Kernel.QJGC.Features?.GetFeature<Ui.ScreensFeature>()?.Config : null;
+        return new ProfileConfiguration { profileIcons = screens?.ProfileIcons, countries = screens?.Countries };
+    }
+
     public bool Registered => registered;
 
     /// <summary>Raised once when registration succeeds.</summary>

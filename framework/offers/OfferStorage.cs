@@ -188,7 +188,7 @@ public sealed class OfferStorage : IOfferStorage
         }
         if (document[Keys.InApps] is JArray inApps)
             foreach (var element in inApps.OfType<JObject>())
-                shopItems.Add(new KLOVShopItem(element, coreDefaults?.PlayerId));
+                shopItems.Add(new OfferShopItem(element, coreDefaults?.PlayerId));
         foreach (var offer in offers)
             foreach (var item in offer.Items)
                 if (services.ShopItemFactory?.Create(offer, item) is { } record)

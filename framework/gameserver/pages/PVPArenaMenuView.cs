@@ -98,6 +98,15 @@ public sealed class PVPArenaMenuView : Component
         LeagueChanged.SafeInvoke(league);
     }
 
+    /// <summary>The players' emblems for the rows; the screens configuration's unless set (tests).</summary>
+    public Tarnwick.GameCore.Kernel.Icons.PredefinedIconsContainer? ProfileIcons
+    {
+        get => profileIcons ?? (QJGC.IsInternalInitiated ? QJGC.Features?.Screens()?.Config?.ProfileIcons : null);
+        set => profileIcons = value;
+    }
+
+    private Tarnwick.GameCore.Kernel.Icons.PredefinedIconsContainer? profileIcons;
+
     public void UpdatePlayers(int league, PVPArenaState? data, string? localPlayerId) => UpdatePlayersAsync(league, data, localPlayerId).Forget();
 
     private async Task UpdatePlayersAsync(int league, PVPArenaState? data, string? localPlayerId)
@@ -111,7 +120,7 @@ public sealed class PVPArenaMenuView : Component
             var profile = data.CurrentLeaguePlayers?.FirstOrDefault(p => string.Equals(p.Id, topPlayer.PlayerId, StringComparison.Ordinal));
             if (profile == null) continue;
             var row = controllerPrefab.Instantiate<PVPArenaUserItemView>(parentToSpawn.SceneObject);
-            row.Inject(arena?.ViewConfiguration);
+            row.Inject(arena?.ViewConfiguration, ProfileIcons);
             bool isLocal = string.Equals(localPlayerId, topPlayer.PlayerId, StringComparison.Ordinal);
             row.SetData(topPlayer, profile, isLocal);
             row.Clicked += OnPlayerItemClicked;

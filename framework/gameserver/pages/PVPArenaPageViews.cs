@@ -136,6 +136,9 @@ public static class PVPArenaPageViews
         return tab;
     }
 
+    /// <summary>The emblem's square between a row's place and its name.</summary>
+    private const float RowIconSide = 44f;
+
     public static SceneObject BuildRow(SceneObject? parent)
     {
         var rect = RectTransform.Create("Row", parent);
@@ -159,7 +162,12 @@ public static class PVPArenaPageViews
         row.playerPlace = Label.Plain("Place", o, string.Empty, WidgetTheme.TitleSize - 4, WidgetTheme.Title);
         row.playerPlace.RectTransform.SetShape(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(64f, 0f), new Vector2(36f, 0f));
         row.playerName = Label.Plain("Name", o, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft);
-        row.playerName.RectTransform.SetShape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-260f, 0f), new Vector2(-10f, 0f));
+        var emblem = RectTransform.Create("Icon", o);
+        emblem.SetShape(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(RowIconSide, RowIconSide), new Vector2(72f + RowIconSide / 2f, 0f));
+        emblem.SceneObject.AddComponent<Image>().RaycastTarget = false;
+        emblem.SceneObject.GetComponent<Image>()!.PreserveAspect = true;
+        row.iconView = emblem.SceneObject.AddComponent<Tarnwick.GameCore.Kernel.Icons.PredefinedIconView>();
+        row.playerName.RectTransform.SetShape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-(226f + RowIconSide), 0f), new Vector2(-10f, 0f));
         row.playerName.SupportRichText = false;
         row.scoreText = Label.Plain("Points", o, string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight);
         row.scoreText.RectTransform.SetShape(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(120f, 0f), new Vector2(-140f, 0f));

@@ -3,29 +3,36 @@ using Engine.Core;
 using Engine.Ui;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Icons;
 
 namespace Tarnwick.GameCore.GameServer.Pages;
 
-/// <summary>One row of a league's top: place, name, points; the local player's row is marked.</summary>
+/// <summary>One row of a league's top: place, emblem, name, points; the local player's row is marked.</summary>
 public sealed class PVPArenaUserItemView : Component
 {
     public const string LogTag = "PVPArenaUserItemView";
 
     public SceneObject? playerMark;
     public Text? playerPlace;
+    public PredefinedIconView? iconView;
     public Text? scoreText;
     public Tarnwick.GameCore.Ui.Widgets.Icon? scoreIcon;
     public Text? playerName;
     public Button? button;
 
     private IPVPArenaViewConfiguration? configuration;
+    private PredefinedIconsContainer? profileIcons;
     private PVPArenaTopPlayer? player;
 
     public event Block<PVPArenaTopPlayer>? Clicked;
 
     public PVPArenaTopPlayer? Player => player;
 
-    public void Inject(IPVPArenaViewConfiguration? configuration) => this.configuration = configuration;
+    public void Inject(IPVPArenaViewConfiguration? configuration, PredefinedIconsContainer? profileIcons = null)
+    {
+        this.configuration = configuration;
+        this.profileIcons = profileIcons;
+    }
 
     public void SetData(PVPArenaTopPlayer? data, IPlayer? profile, bool isLocalPlayer)
     {
@@ -45,6 +52,7 @@ public sealed class PVPArenaUserItemView : Component
         if (scoreText != null) scoreText.Value = data.Points.ToString(CultureInfo.InvariantCulture);
         string nick = string.IsNullOrEmpty(profile?.Nick) ? PlayerValidationHelper.PlayerIdToTempNick(profile?.Id ?? data.PlayerId) : profile!.Nick!;
         PlayerNames.Show(playerName, nick);
+        iconView?.SetIcon(Icon.Build(profile?.Icon), profileIcons);
         _ = scoreIcon?.View.SetSprite((configuration?.PointsIcon)?.TransientInstance);
     }
 

@@ -39,6 +39,9 @@ public sealed class PlayerEditFragment : Fragment
     public IconEditController? editController;
     public Button? saveButton;
 
+    /// <summary>The save button's control with the player's balance.</summary>
+    public ProfileCompleteEditSubmitControl? submitControl;
+
     /// <summary>The badge strip (a tap picks), and what holds it (hidden while the player holds no badge).</summary>
     public PlayerBadgeStrip? badgeStrip;
     public SceneObject? badgesContainer;
@@ -107,6 +110,7 @@ public sealed class PlayerEditFragment : Fragment
             countrySelector.OnCountryChange += OnCountryChanged;
         }
         savedCountry ??= game?.Country;
+        submitControl?.Inject(game, playerCore?.Params.UpdatePlayerCost ?? 0);
         if (priceText != null && playerCore != null)
         {
             double cost = playerCore.Params.UpdatePlayerCost;
@@ -206,7 +210,8 @@ public sealed class PlayerEditFragment : Fragment
 
     private void SetSaveActive(bool active)
     {
-        if (saveButton != null) saveButton.Interactable = active && !saving;
+        if (submitControl != null) submitControl.ButtonActive = active && !saving;
+        else if (saveButton != null) saveButton.Interactable = active && !saving;
     }
 
     private void UpdateView()

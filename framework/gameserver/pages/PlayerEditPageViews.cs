@@ -19,7 +19,7 @@ namespace Tarnwick.GameCore.GameServer.Pages;
 /// The profile editing page's templates. Stable names under "PlayerEditPage/Container/Body":
 /// "Nickname/Input", "Country/Strip" (the selected flag's slot; its flags "Strip/Content/Flag"),
 /// "Country/Name", "Icon/Picture", "Icon/Previous", "Icon/Next", "Icon/Random", "Badges/Strip" (the held badges, hidden without one),
-/// "Price" (shown for a paid change), "Save".
+/// "Price" (shown for a paid change), "Save", "Balance/Value" (the hard currency, where a change costs some).
 /// </summary>
 public static class PlayerEditPageViews
 {
@@ -30,11 +30,13 @@ public static class PlayerEditPageViews
     public const string NicknamePlaceholderKey = "QJGC_PROFILE_NICK_PLACEHOLDER";
     public const string CountryKey = "QJGC_PROFILE_COUNTRY";
     public const string SaveKey = "QJGC_PROFILE_SAVE";
+    public const string IconKey = "QJGC_PROFILE_ICON";
     public const string IconPreviousKey = "QJGC_PROFILE_ICON_PREVIOUS";
     public const string IconNextKey = "QJGC_PROFILE_ICON_NEXT";
     public const string IconRandomKey = "QJGC_PROFILE_ICON_RANDOM";
     public const string PriceKey = "QJGC_PROFILE_PRICE";
     public const string BadgesKey = "QJGC_PROFILE_BADGES";
+    public const string BalanceKey = "QJGC_PROFILE_BALANCE";
 
     /// <summary>The picked icon's square.</summary>
     public static readonly Vector2 IconSize = new(112f, 112f);
@@ -81,7 +83,19 @@ public static class PlayerEditPageViews
                     .To((PlayerEditFragment p, Text t) => p.priceText = t)
                     .To((PlayerEditFragment p, SceneObject o) => p.paidObjects = [o]),
                 Button("Save", SaveKey, ButtonStyle.Positive, new Vector2(300f, 76f), new Vector2(0.5f, 0f))
+                    .Component(_ => new ProfileCompleteEditSubmitControl())
+                    .To((ProfileCompleteEditSubmitControl c, LabelButton b) => c.submitButton = b.Button)
+                    .To((PlayerEditFragment p, ProfileCompleteEditSubmitControl c) => p.submitControl = c)
                     .To((PlayerEditFragment p, LabelButton b) => p.saveButton = b.Button),
+                // the player's hard currency, right of the save button, where a change costs some
+                Box("Balance",
+                        Text("Title", BalanceKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted, TextAnchor.MiddleRight)
+                            .Shape(Vector2.Zero, new Vector2(0.6f, 1f), new Vector2(-8f, 0f), new Vector2(-4f, 0f)),
+                        Plain("Value", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleLeft)
+                            .Shape(new Vector2(0.6f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero)
+                            .To((PlayerEditFragment p, Text t) => p.submitControl!.balance = t))
+                    .Anchored(new Vector2(1f, 0f), new Vector2(380f, 76f))
+                    .To((PlayerEditFragment p, SceneObject o) => p.submitControl!.balanceContainer = o),
             ])
             .Component(_ => new PlayerEditFragment())
             .Build(parent);

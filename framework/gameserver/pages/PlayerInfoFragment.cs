@@ -4,17 +4,19 @@ using Engine.Tweening;
 using Engine.Ui;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Kernel.Icons;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Banners;
 using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Views;
 using Tarnwick.GameCore.Ui.Widgets;
 using Tarnwick.GameCore.Util.Formats;
 
 namespace Tarnwick.GameCore.GameServer.Pages;
 
 /// <summary>
-/// A player's profile on the game server: nickname, score, country and time in the game. It
+/// A player's profile on the game server: emblem, nickname, score, country and time in the game. It
 /// reloads whenever it comes back on top; the local registered player gets an edit button.
 /// </summary>
 public sealed class PlayerInfoFragment : Fragment
@@ -30,6 +32,17 @@ public sealed class PlayerInfoFragment : Fragment
     public SceneObject? countryContainer;
     public Button? editButton;
 
+    /// <summary>Carries the edit button in and out.</summary>
+    public SubmitControl? submitControl;
+
+    /// <summary>Every view shows the player's emblem.</summary>
+    public List<PredefinedIconView> playerIconView = new();
+
+    /// <summary>The score's icons; hidden while the game gives no score icon.</summary>
+    public SpritePackView[] scoreImages = Array.Empty<SpritePackView>();
+
+    private PredefinedIconsContainer? profileIcons;
+
     private PlayerCore? playerCore;
     private LocalizationFeature? localization;
     private NotificationsFeature? notifications;
@@ -39,6 +52,9 @@ public sealed class PlayerInfoFragment : Fragment
     public override int FragmentId => FragmentKindUtils.GetFragmentId(PlayerFragmentKind.Player);
 
     public IPlayerProfile? Profile => profile;
+
+    /// <summary>The emblems the profile's icon is one of; the screens configuration's unless set before the page starts (tests).</summary>
+    public PredefinedIconsContainer? ProfileIcons { get => profileIcons; set => profileIcons = value; }
 
     /// <summary>The clock of the time in the game; the chronometer's unless set (tests).</summary>
     public Func<long>? NowSource { get; set; }
@@ -56,6 +72,13 @@ public sealed class PlayerInfoFragment : Fragment
         playerCore ??= features?.GetFeature<GameServerFeature>()?.PlayerCore;
         localization = features?.Localization();
         notifications = features?.GetFeature<NotificationsFeature>();
+        ProfileIcons ??= playerCore?.ProfileConfiguration.ProfileIcons ?? features?.Screens()?.Config?.ProfileIcons;
+        var scoreIcon = features?.CoreDefaults()?.ScoreIconPack;
+        foreach (var view in scoreImages)
+        {
+            view.SetSpritePack(scoreIcon);
+            view.SceneObject.SetActive(scoreIcon != null);
+        }
         editButton?.OnClick.AddListener(OpenEdit);
         OnFocus();
     }
@@ -124,7 +147,15 @@ public sealed class PlayerInfoFragment : Fragment
         long now = NowSource?.Invoke() ?? Kernel.Chronometer.TimeModule.ActualTime;
         var message = InGameMessage(now - profile.RegisterDate);
         if (inGameText != null) inGameText.Value = localization?.Get(message.key, message.valueCount) ?? message.valueCount.ToString(CultureInfo.InvariantCulture);
-        editButton?.SceneObject.SetActive(profile.IsLocal && playerCore?.Registered == true);
+        foreach (var view in playerIconView) view.SetIcon(profile.Icon, profileIcons);
+        bool editable = profile.IsLocal && playerCore?.Registered == true;
+        if (submitControl == null)
+        {
+            editButton?.SceneObject.SetActive(editable);
+            return;
+        }
+        submitControl.Hide(true);
+        if (editable) submitControl.Show();
     }
 
     /// <summary>The score as a whole number: 1234.5 shows 1235, 12.4 shows 12.</summary>

@@ -5,6 +5,7 @@ using Tarnwick.GameCore.Backend.Client;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Kernel.Icons;
 using Tarnwick.GameCore.Services.CountrySelection;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
@@ -22,8 +23,8 @@ public sealed class PlayerRegisterPanelOptions : PanelOptions
 }
 
 /// <summary>
-/// Where a player without a game-server account picks a nickname and a country and registers.
-/// The country appears once a valid nickname was entered; while the request runs the panel
+/// Where a player without a game-server account picks a nickname, an icon and a country and registers.
+/// The icon and the country appear once a valid nickname was entered; while the request runs the panel
 /// ignores back and close, and a failure brings it back as it was with a warning.
 /// </summary>
 public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPanelOptions>
@@ -34,6 +35,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
 
     public SceneObject? profilePickContainer;
     public ErrorInputView? nameError;
+    public IconEditController? iconEdit;
     public CountrySelector? countrySelector;
     public Button? closeButton;
     public Button? saveButton;
@@ -54,19 +56,34 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
 
     private StateExtendedInputField? Input => nameError?.inputField;
 
+    /// <summary>The icons the picker offers; the screens configuration's unless set before the panel starts (tests).</summary>
+    public PredefinedIconsContainer? ProfileIcons { get; set; }
+
+    /// <summary>The icon the player registers with.</summary>
+    public PredefinedIcon? ChosenIcon => iconEdit?.Icon;
+
     protected override void InjectFinished()
     {
         base.InjectFinished();
         var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
         playerCore ??= features?.GetFeature<GameServerFeature>()?.PlayerCore;
         localization = features?.Localization();
-        var countries = features?.Screens()?.Config?.Countries;
+        var profile = playerCore?.ProfileConfiguration;
+        var countries = profile?.Countries ?? features?.Screens()?.Config?.Countries;
         if (countries != null) countrySelector?.Inject(countries);
+        ProfileIcons ??= profile?.ProfileIcons ?? features?.Screens()?.Config?.ProfileIcons;
+        iconEdit?.Inject(ProfileIcons);
     }
 
     protected override void Start()
     {
         notifications = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<NotificationsFeature>() : null;
+        if (iconEdit != null)
+        {
+            // a random icon to start from, which the player may keep
+            iconEdit.Inject(ProfileIcons);
+            if (iconEdit.Icon == null) iconEdit.SelectRandom();
+        }
         closeButton?.OnClick.AddListener(OnClose);
         saveButton?.OnClick.AddListener(SaveRequest);
         SetSaveButtonActive(false);
@@ -114,7 +131,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
         if (key == null)
         {
             if (nameError != null) nameError.IsError = false;
-            profilePickContainer?.SetActive(true);
+            ShowIconPicker();
             SetSaveButtonActive(true);
             return;
         }
@@ -125,6 +142,9 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
         }
         SetSaveButtonActive(false);
     }
+
+    /// <summary>The icon picker and the country selector, shown once a nickname was accepted.</summary>
+    public void ShowIconPicker() => profilePickContainer?.SetActive(true);
 
     public void SaveRequest()
     {
@@ -145,7 +165,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
             OnRegistrationFailed(-1, "No player core");
             return;
         }
-        playerCore.RegisterPlayer(nickname, null, countrySelector?.Selected, () =>
+        playerCore.RegisterPlayer(nickname, ChosenIcon, countrySelector?.Selected, () =>
         {
             if (IsDestroyed) return;
             onRegister = false;

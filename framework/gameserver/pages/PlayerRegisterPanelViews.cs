@@ -13,7 +13,8 @@ namespace Tarnwick.GameCore.GameServer.Pages;
 
 /// <summary>
 /// The registration panel's template. Stable names under "PlayerRegisterPanel/Content":
-/// "Close", "Nickname/Input", "Nickname/Error/Text", "Pick/Country/Strip" (the country strip of the
+/// "Close", "Nickname/Input", "Nickname/Error/Text", "Pick/Icon/Icon/Previous", "Pick/Icon/Icon/Next",
+/// "Pick/Icon/Icon/Random", "Pick/Icon/Icon/Picture", "Pick/Country/Strip" (the country strip of the
 /// profile page), "Pick/Country/Name", "Save", "SaveInactive", "Loader".
 /// </summary>
 public static class PlayerRegisterPanelViews
@@ -25,6 +26,11 @@ public static class PlayerRegisterPanelViews
 
     public static readonly Vector2 PanelSize = new(1040f, 620f);
     private static readonly Vector2 SaveSize = new(300f, 72f);
+
+    /// <summary>The icon picker's part of the pick block's width; the country takes the rest.</summary>
+    private const float IconShare = 0.42f;
+
+    private static readonly Vector2 PickerSize = new(400f, PlayerEditPageViews.IconSize.Y + 80f);
 
     public static void Register() => CoreAlertViews.RegisterOnce(Key, Build);
 
@@ -39,6 +45,12 @@ public static class PlayerRegisterPanelViews
                         PlayerEditPageViews.NicknameBox(HintKey, 86f, 90f)
                             .To((PlayerRegisterPanel p, ErrorInputView v) => p.nameError = v),
                         Box("Pick",
+                                // the icon on the left; the country's strip on the right, its neighbouring flags kept inside their half
+                                Box("Icon",
+                                        Text("Title", PlayerEditPageViews.IconKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted).Band(0f, 34f, 0f),
+                                        PlayerEditPageViews.IconPicker().Anchored(new Vector2(0.5f, 1f), PickerSize, new Vector2(0f, -48f))
+                                            .To((PlayerRegisterPanel p, Tarnwick.GameCore.Kernel.Icons.IconEditController c) => p.iconEdit = c))
+                                    .Shape(Vector2.Zero, new Vector2(IconShare, 1f), Vector2.Zero, Vector2.Zero),
                                 Box("Country",
                                         Text("Title", PlayerEditPageViews.CountryKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted).Band(0f, 34f, 0f),
                                         Box("Frame").Anchored(new Vector2(0.5f, 1f), PlayerEditPageViews.FlagSlot + new Vector2(16f, 16f), new Vector2(0f, -40f))
@@ -48,7 +60,8 @@ public static class PlayerRegisterPanelViews
                                         Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text)
                                             .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 40f), new Vector2(0f, -(40f + PlayerEditPageViews.FlagSlot.Y + 16f + 28f)))
                                             .To((PlayerRegisterPanel p, Text t) => p.countrySelector!.countryText = t))
-                                    .Stretch())
+                                    .Shape(new Vector2(IconShare, 0f), Vector2.One, Vector2.Zero, Vector2.Zero)
+                                    .Component(_ => new RectMask2D()))
                             .Band(236f, 240f, 90f)
                             .To((PlayerRegisterPanel p, SceneObject o) => p.profilePickContainer = o),
                         Button("Save", SaveKey, ButtonStyle.Positive, SaveSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge + SaveSize.Y / 2f))

@@ -47,12 +47,30 @@ internal sealed class ArenaPagesGallery : IGallerySamples
             screens.OpenRegistration(new PlayerRegisterPanelOptions());
         }, () => FrameworkPagesGallery.Screens()!.RegisteredSource = null, () =>
         {
-            // a nickname typed and accepted: the country appears and the save button wakes
+            // a nickname typed and accepted: the icon picker and the country appear and the save button wakes
             if (SceneObject.FindObjectOfType<PlayerRegisterPanel>() is { nameError.inputField: { } input } panel)
             {
                 input.SetTextWithoutNotify("Stormcaller");
                 panel.ValidateInput(input.Text);
+                // one icon every run, not the picker's random start
+                panel.iconEdit?.SetIcon(new GameCore.Kernel.Icons.PredefinedIcon(2));
                 // typed and left: a blinking caret would differ from run to run
+                input.DeactivateInputField();
+            }
+        });
+        // the profile being edited into a paid change: the price, and the player's crystals beside save
+        Add(g, "profile_edit", screens =>
+        {
+            var game = QJGC.Features?.CoreDefaults()?.GameAdapter;
+            if (game == null || screens.OpenFragment(PlayerFragmentKind.PlayerEdit) is not PlayerEditFragment page) return;
+            var core = new PlayerCore(new GameServerParams { UpdatePlayerCost = 50 }) { Game = game };
+            core.SynchronizeRegistration(true);
+            page.PlayerCore = core;
+        }, null, () =>
+        {
+            if (SceneObject.FindObjectOfType<PlayerEditFragment>() is { nicknameInput.inputField: { } input })
+            {
+                input.Text = "Stormcaller";
                 input.DeactivateInputField();
             }
         });
@@ -91,6 +109,8 @@ internal sealed class ArenaPagesGallery : IGallerySamples
         {
             Id = id,
             Nick = id == local ? "Stormcaller" : Names[int.Parse(id["sample-".Length..], System.Globalization.CultureInfo.InvariantCulture)],
+            // each player's own emblem, the local player's the one the registration picture picks
+            Icon = new GameCore.Kernel.Icons.PredefinedIcon(id == local ? 2 : int.Parse(id["sample-".Length..], System.Globalization.CultureInfo.InvariantCulture) + 3).ToJson().ToString(Newtonsoft.Json.Formatting.None),
         }).ToList()));
         if (synchronized) arena.ActualState = State(change);
         return arena;
@@ -118,6 +138,7 @@ internal sealed class ArenaPagesGallery : IGallerySamples
             {
                 Id = id,
                 Nick = "<i>Kestrel</i>",
+                Icon = new GameCore.Kernel.Icons.PredefinedIcon(4).ToJson().ToString(Newtonsoft.Json.Formatting.None),
                 Country = "de",
                 Score = 18234.6,
                 RegisterDate = Now - 75 * 86400,

@@ -73,6 +73,8 @@ public static class FrameworkPagesArt
     {
         if (config == null) return;
         if (config.Localization != null) config.Localization.LanguagesContainer = LanguageFlags();
+        // the score the profiles show is counted in stars
+        if (config.CoreDefaults is { scoreIconPack: null } defaults && GameArt.SpriteOf("placeholder/icon/ui-star") is { } star) defaults.scoreIconPack = new SpritePack(star, star);
         if (config.Screens != null)
         {
             config.Screens.Countries = CountryFlags();

@@ -143,4 +143,30 @@ public class AppTrackingFeatureTests
         var answer = await feature.GetAdvertisingId();
         Assert.Equal((true, AppTrackingFeature.DefaultAdvertisingId), (answer.Success, answer.Result));
     }
+
+    /// <summary>A patch is applied to the shipped parameters file and replaces the whole parameters; a failing one is logged and changes nothing.</summary>
+    [Theory]
+    [InlineData("""[{"op": "replace", "path": "/time_between_alerts", "value": 77}]""", true, 77)]
+    [InlineData("""[{"op": "remove", "path": "/no_such_member"}]""", false, 5)]
+    [InlineData("""{"op": "replace"}""", false, 5)]
+    [InlineData("""[{"op": "replace", "path": "", "value": [1, 2]}]""", false, 5)]
+    public void A_configuration_patch_rebuilds_the_parameters_from_the_patched_file_or_fails_logged_and_keeps_them(string patch, bool applied, long between)
+    {
+        var feature = Feature("""{"enabled": true, "time_between_alerts": 5}""");
+        feature.ParamsTextSource = () => """{"enabled": true, "time_between_alerts": 5, "version": "1"}""";
+        var errors = new List<string>();
+        void Listen(Engine.Core.LogLevel level, string message)
+        {
+            if (level == Engine.Core.LogLevel.Error && message.Contains(AppTrackingFeature.PatchFailedMessage, StringComparison.Ordinal)) lock (errors) errors.Add(message);
+        }
+        Engine.Core.Log.Written += Listen;
+        bool answer;
+        try { answer = feature.ApplyConfigurationPatch(JToken.Parse(patch)); }
+        finally { Engine.Core.Log.Written -= Listen; }
+        Assert.Equal(applied, answer);
+        Assert.Equal(between, feature.Parameters.TimeBetweenAlerts);
+        Assert.Equal(applied ? "1" : string.Empty, feature.Parameters.Version);
+        Assert.Equal(applied ? 0 : 1, errors.Count);
+        Assert.Equal("att_patch", feature.PatchName);
+    }
 }

@@ -84,8 +84,8 @@ public class ArenaFeatureTests
         var (arena, answers, _) = Arena();
         var raised = new List<int>();
         var changes = new List<PVPArenaLeagueChange>();
-        arena.LeagueRewardAvailable += raised.Add;
-        arena.LeagueChanged += changes.Add;
+        arena.LeagueRewardAvailable += (_, e) => raised.Add(e.League);
+        arena.LeagueChanged += (_, e) => changes.Add(e.Change);
         answers.Enqueue(State(1));
         answers.Enqueue(State(4, 350));
         answers.Enqueue(State(4, 360));
@@ -101,7 +101,7 @@ public class ArenaFeatureTests
     {
         var (arena, answers, _) = Arena();
         var changes = new List<PVPArenaLeagueChange>();
-        arena.LeagueChanged += changes.Add;
+        arena.LeagueChanged += (_, e) => changes.Add(e.Change);
         answers.Enqueue(State(3, season: 4));
         answers.Enqueue(State(1, season: 5, end: Now + 7200));
         await arena.SynchronizeStateAsync(false, true);
@@ -303,7 +303,7 @@ public class ArenaFeatureTests
         arena.StartBattleCommand = () =>
         {
             started++;
-            return Task.FromResult(new AsyncResult<PVPArenaState>(arena.ActualState!));
+            return Task.FromResult(new AsyncResult<PVPArenaEnemySet>(new PVPArenaEnemySet(null)));
         };
         Assert.False((await arena.EndBattleWithInfiniteEnergyAsync(true, 60)).Success);
         var saved = PVPArenaSeasonState.FromJson(arena.GenerateSaveData());

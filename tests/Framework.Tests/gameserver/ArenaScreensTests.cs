@@ -186,6 +186,26 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.False(page.rightBlockController.buyEnergyButton!.SceneObject.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void Each_row_of_the_top_shows_its_players_emblem_and_a_record_without_one_the_default()
+    {
+        var (arena, _, _) = Arena();
+        arena.PlayersCommand = ids => Task.FromResult(new AsyncResult<List<IPlayer>>(ids.Select(id => (IPlayer)new ServerPlayer
+        {
+            Id = id,
+            Nick = id,
+            Icon = id == "p-a" ? new Tarnwick.GameCore.Kernel.Icons.PredefinedIcon(3).ToJson().ToString(Newtonsoft.Json.Formatting.None) : null,
+        }).ToList()));
+        var page = Assert.IsType<PVPArenaFragment>(ui.Screens.OpenFragment(CoreFragmentKind.PVPArena));
+        page.leftBlockController!.ProfileIcons = PlayerRegistrationScreenTests.Icons(4);
+        arena.ActualState ??= State();
+        page.Arena = arena;
+        ui.Settle();
+
+        var rows = page.leftBlockController.Items;
+        Assert.Equal(new[] { "icon-3", "icon-0", "icon-0" }, rows.Select(r => r.iconView!.Image!.Enabled ? r.iconView.GetIcon()?.Name : null));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -402,9 +422,16 @@ public sealed class PlayerRegistrationScreenTests : IDisposable
 {
     private const string Content = "PlayerRegisterPanel/Content";
 
-    private readonly PagesHarness ui = new();
+    private readonly PagesHarness ui = new(prepare: c => c.Screens!.ProfileIcons = Icons(4));
     private readonly Kernel.NullGameAdapter game = new();
     private (Block? Success, FailBlock? Fail, string Nickname)? pending;
+
+    internal static Tarnwick.GameCore.Kernel.Icons.PredefinedIconsContainer Icons(int count)
+    {
+        var packs = Enumerable.Range(0, count).Select(i => new Engine.Assets.Sprite("icon-" + i, new Engine.Assets.Texture("icon-" + i, 8, 8)))
+            .Select(s => new Tarnwick.GameCore.Kernel.Icons.SpritePack(s, s)).ToArray();
+        return new Tarnwick.GameCore.Kernel.Icons.PredefinedIconsContainer { icons = packs, defaultIcon = packs[0] };
+    }
     private int succeeded;
     private int cancelled;
 
@@ -471,6 +498,28 @@ public sealed class PlayerRegistrationScreenTests : IDisposable
         Assert.Equal(0, cancelled);
     }
 
+    /// <summary>The picker shows up with the country once the nickname is accepted; the icon stepped to is the one registered, wrapping at either end.</summary>
+    [Theory]
+    [InlineData("Next", 1)]
+    [InlineData("Previous", -1)]
+    public void The_icon_picked_beside_the_country_is_the_one_the_player_registers_with(string button, int step)
+    {
+        var panel = Open();
+        int start = Assert.IsType<Tarnwick.GameCore.Kernel.Icons.PredefinedIcon>(panel.ChosenIcon).Id;
+        Assert.InRange(start, 0, 3);
+        TypeAndEnd("Rowan");
+        Assert.True(panel.profilePickContainer!.ActiveSelf);
+        for (int i = 0; i < 4 + 1; i++) ui.Click(Content + "/Pick/Icon/Icon/" + button);
+        int expected = ((start + 5 * step) % 4 + 4) % 4;
+        Assert.Equal(expected, panel.ChosenIcon!.Id);
+        Assert.Equal("icon-" + expected, panel.iconEdit!.iconImage!.Sprite?.Name);
+
+        ui.Click(Content + "/Save");
+        pending!.Value.Success!();
+        var sent = Assert.IsType<Tarnwick.GameCore.Kernel.Icons.PredefinedIcon>(Tarnwick.GameCore.Kernel.Icons.Icon.Build(game.RegisteredIcon));
+        Assert.Equal(expected, sent.Id);
+    }
+
     [Fact]
     public void A_failed_registration_brings_the_panel_back_with_a_warning_and_back_then_cancels()
     {
@@ -500,18 +549,23 @@ public sealed class PlayerInfoScreenTests : IDisposable
 
     public void Dispose() => ui.Dispose();
 
-    [Fact]
-    public void The_local_registered_player_sees_the_edit_button_and_a_profile_that_fails_shows_the_retry()
+    /// <summary>The local registered player's own profile page.</summary>
+    private (PlayerInfoFragment Page, PlayerCore Core) OpenLocal(Kernel.NullGameAdapter game)
     {
-        var game = new Kernel.NullGameAdapter { Nickname = "<b>Me</b>" };
         QJGC.Features!.CoreDefaults()!.ConnectWithGame(game, null);
         var core = new PlayerCore(null) { Game = game };
         core.FromJson(new Newtonsoft.Json.Linq.JObject { ["registered"] = true });
         core.ProfileCache = new PlayerProfileCache(game, () => null, () => 1_700_000_000);
-
         var page = Assert.IsType<PlayerInfoFragment>(ui.Screens.OpenPlayerInfo(game.PlayerId));
         page.Inject(core, game.PlayerId);
         ui.Settle();
+        return (page, core);
+    }
+
+    [Fact]
+    public void The_local_registered_player_sees_the_edit_button_and_a_profile_that_fails_shows_the_retry()
+    {
+        var (page, core) = OpenLocal(new Kernel.NullGameAdapter { Nickname = "<b>Me</b>" });
         Assert.Equal("<b>Me</b>", ui.TextOf("PlayerInfoPage/Container/Body/Nickname"));
         Assert.True(page.editButton!.SceneObject.ActiveSelf);
         // without a country the time in the game stands in its place, leaving no gap
@@ -525,5 +579,59 @@ public sealed class PlayerInfoScreenTests : IDisposable
         ui.Settle();
         Assert.False(other.editButton!.SceneObject.ActiveSelf && other.Profile != null);
         Assert.NotNull(other.Error);
+    }
+
+    [Fact]
+    public void The_edit_button_slides_out_below_its_height_and_back_in_and_a_forced_hide_is_at_once()
+    {
+        var (page, _) = OpenLocal(new Kernel.NullGameAdapter());
+        var control = page.submitControl!;
+        var rect = Engine.Ui.RectTransform.Of(control.SceneObject);
+        float height = rect.Rect.Height;
+        Assert.Equal((0f, true, true), (rect.AnchoredPosition.Y, control.SceneObject.ActiveSelf, page.editButton!.Interactable));
+
+        control.Hide(false);
+        Assert.False(page.editButton.Interactable);
+        ui.Host.Step(3);
+        Assert.InRange(rect.AnchoredPosition.Y, -height + 0.5f, -0.5f);
+        Assert.True(control.SceneObject.ActiveSelf);
+        ui.Settle();
+        Assert.Equal((-height, false), (rect.AnchoredPosition.Y, control.SceneObject.ActiveSelf));
+
+        control.Show();
+        control.Show();
+        ui.Settle();
+        Assert.Equal((0f, true, true), (rect.AnchoredPosition.Y, control.SceneObject.ActiveSelf, page.editButton.Interactable));
+
+        control.Hide(true);
+        Assert.Equal((-height, false), (rect.AnchoredPosition.Y, control.SceneObject.ActiveSelf));
+    }
+
+    /// <summary>Another player's emblem shows from the emblems container; an unknown id shows the default one, and without the container the image stays off.</summary>
+    [Theory]
+    [InlineData(true, 2, "icon-2")]
+    [InlineData(true, 9, "icon-0")]
+    [InlineData(false, 2, null)]
+    public void Another_players_profile_shows_the_emblem_the_server_gave_or_none(bool withIcons, int iconId, string? shown)
+    {
+        var game = new Kernel.NullGameAdapter();
+        var cache = new PlayerProfileCache(game, () => null, () => 1_700_000_000);
+        var core = new PlayerCore(null) { Game = game, ProfileCache = cache };
+        cache.ValidateProfile(cache.GetPlayerProfile("other"), new ServerPlayer
+        {
+            Id = "other",
+            Nick = "Kestrel",
+            Icon = new Tarnwick.GameCore.Kernel.Icons.PredefinedIcon(iconId).ToJson().ToString(Newtonsoft.Json.Formatting.None),
+            RegisterDate = 1_690_000_000,
+        });
+        var page = Assert.IsType<PlayerInfoFragment>(ui.Screens.OpenPlayerInfo("other"));
+        page.Inject(core, "other");
+        page.ProfileIcons = withIcons ? PlayerRegistrationScreenTests.Icons(4) : null;
+        ui.Settle();
+
+        var icon = Assert.Single(page.playerIconView);
+        Assert.Equal("Kestrel", ui.TextOf("PlayerInfoPage/Container/Body/Nickname"));
+        Assert.Equal(shown, icon.Image!.Enabled ? icon.GetIcon()?.Name : null);
+        Assert.False(page.editButton!.SceneObject.ActiveSelf);
     }
 }

@@ -22,7 +22,7 @@ public class ArenaSynchronizerTests : IDisposable, IClassFixture<FakeGameServer>
         {
             ServerConnection.ArenaInfoCommand => "{\"player_league\":2,\"player_points\":" + h.Server.Count(r.Command) + ",\"energy\":{\"energy\":3}}",
             ServerConnection.ArenaFinishCommand => "{\"player_league\":3,\"player_points\":99}",
-            ServerConnection.ArenaStartCommand => "{\"enemy_player_ids\":[{\"player_id\":\"e1\"},{\"player_id\":\"e2\"}]}",
+            ServerConnection.ArenaStartCommand or ServerConnection.ArenaRollCommand => "{\"enemy_player_ids\":[{\"player_id\":\"e1\"},{\"player_id\":\"e2\"}]}",
             ServerConnection.ArenaBuyEnergyCommand => "{\"energy\":{\"energy\":5,\"max_energy\":5}}",
             ServerConnection.GetByIdsCommand => "{\"players\":[{\"player_id\":\"e1\"},{\"player_id\":\"e2\"}]}",
             _ => "{}",
@@ -163,6 +163,73 @@ public class ArenaSynchronizerTests : IDisposable, IClassFixture<FakeGameServer>
         Assert.Equal(new[] { "e1", "e2" }, set.Result!.Players.Select(p => p.Id));
         Assert.Equal(new[] { "e1", "e2" }, sync.EnemyCollection!.PlayerIds);
         Assert.Equal(("e1", "e2"), (h.Server.Requests.Last()["player_ids[0]"], h.Server.Requests.Last()["player_ids[1]"]));
+    }
+
+    /// <summary>The feature over this synchronizer, its season running.</summary>
+    private PVPArenaFeature Feature()
+    {
+        var arena = new PVPArenaFeature(null) { NowSource = () => now };
+        arena.UseSynchronizer(sync);
+        return arena;
+    }
+
+    [Fact]
+    public void Through_the_feature_a_battle_start_and_a_roll_hand_the_offered_enemies_to_the_game()
+    {
+        var arena = Feature();
+        var started = Await(h.Run(() => arena.StartBattleAsync()));
+        Assert.Equal(new[] { "e1", "e2" }, started.Result!.Players.Select(p => p.Id));
+
+        PVPArenaEnemySet? rolled = null;
+        h.Run(() => arena.RollEnemies(set => rolled = set, (code, message) => Assert.Fail($"roll failed: {code} {message}")));
+        h.Wait(() => rolled != null);
+        Assert.Equal(new[] { "e1", "e2" }, rolled!.Players.Select(p => p.Id));
+        Assert.Equal(1, h.Server.Count(ServerConnection.ArenaRollCommand));
+    }
+
+    [Fact]
+    public void Through_the_feature_an_energy_purchase_is_sent_once_and_its_energy_reaches_the_callback_and_the_event()
+    {
+        var arena = Feature();
+        int events = 0;
+        arena.EnergyUpdated += (_, args) => events += args.State.CurrentEnergy;
+        PVPArenaEnergyState? bought = null;
+        h.Run(() => arena.PurchaseEnergy(5, PVPArenaEnergyPurchaseSource.HardCurrency, e => bought = e, null));
+        h.Wait(() => bought != null);
+        h.Step(3);
+        Assert.Equal(5, bought!.CurrentEnergy);
+        Assert.Equal(5, events);
+        var request = h.Single(ServerConnection.ArenaBuyEnergyCommand);
+        Assert.Equal(("5", "0"), (request["energy_count"], request["buy_type"]));
+    }
+
+    /// <summary>A callback form hands a refusal on with the server's own code and message; a missing callback is skipped.</summary>
+    [Theory]
+    [InlineData(ServerConnection.ArenaRollCommand)]
+    [InlineData(ServerConnection.ArenaTakeRewardCommand)]
+    [InlineData(ServerConnection.GetByIdsCommand)]
+    public void Through_the_feature_a_refusal_reaches_the_failure_callback_with_the_servers_code(string refused)
+    {
+        var arena = Feature();
+        h.Server.Answer = r => r.Command == refused ? "{\"error_code\":7,\"error_message\":\"busy\"}" : FakeGameServer.Ok("{}");
+        (long Code, string? Message)? failed = null;
+        FailBlock onFail = (code, message) => failed = (code, message);
+        h.Run(() =>
+        {
+            switch (refused)
+            {
+                case ServerConnection.ArenaRollCommand: arena.RollEnemies(_ => Assert.Fail("rolled"), onFail); break;
+                case ServerConnection.ArenaTakeRewardCommand: arena.TakeReward(() => Assert.Fail("taken"), onFail); break;
+                default: arena.GetPlayers(["e1"], _ => Assert.Fail("found"), onFail); break;
+            }
+        });
+        h.Wait(() => failed != null);
+        Assert.Equal((7L, "busy"), failed!.Value);
+        // no ids: an empty answer at once, nothing asked
+        List<IPlayer>? none = null;
+        arena.GetPlayers([], players => none = players, null);
+        Assert.Empty(none!);
+        arena.StartBattle(null, null);
     }
 
     [Theory]

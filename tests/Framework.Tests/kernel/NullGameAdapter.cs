@@ -85,8 +85,12 @@ internal sealed class NullGameAdapter : IGameAdapter
     /// <summary>Holds a registration's answer when set; else it succeeds at once.</summary>
     public Action<string, Block?, FailBlock?>? Registering { get; set; }
 
+    /// <summary>The icon of the latest registration, as the game was given it.</summary>
+    public string? RegisteredIcon { get; private set; }
+
     public void RegisterPlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail)
     {
+        RegisteredIcon = icon;
         if (Registering != null) Registering(nickname, onSuccess, onFail);
         else onSuccess.SafeInvoke();
     }
@@ -103,7 +107,7 @@ internal sealed class NullGameAdapter : IGameAdapter
     }
     public void UpdateWeeklyScores() { }
     public string AmountToPrettyString(double amount) => amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    public string CurrencyAmount => "0";
+    public string CurrencyAmount { get; set; } = "0";
 
     public double HardCurrencyBalance { get; set; }
     public double SoftCurrencyBalance { get; set; }

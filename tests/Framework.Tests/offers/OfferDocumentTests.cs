@@ -42,6 +42,28 @@ public class OfferDocumentTests
         Assert.Null(whalesOnly.GetItemByUserType(OfferUserType.Minnow));
     }
 
+    /// <summary>An in-app item's own members: both numbers always carry a value; a malformed member reads as its default, logged, and the rest of the item stands.</summary>
+    [Theory]
+    [InlineData("""{"name": "pack", "month_count": 3, "discount": 0.25, "replaced_offer_name": "old"}""", 3, 0.25f, "old", false)]
+    [InlineData("""{"name": "pack"}""", 0, 0f, null, false)]
+    [InlineData("""{"name": "pack", "month_count": "three", "discount": 0.5}""", 0, 0.5f, null, true)]
+    [InlineData("""{"name": "pack", "month_count": 1.5, "discount": {"x": 1}, "replaced_offer_name": "old"}""", 0, 0f, "old", true)]
+    [InlineData("""{"name": "pack", "month_count": 99999999999, "replaced_offer_name": 7}""", 0, 0f, null, true)]
+    public void An_in_app_item_reads_its_months_discount_and_replaced_offer_and_defaults_what_is_malformed(string json, int months, float discount, string? replaced, bool logged)
+    {
+        var warnings = new List<string>();
+        void Listen(Engine.Core.LogLevel level, string message)
+        {
+            if (level >= Engine.Core.LogLevel.Warning && message.Contains("In-app item 'pack'", StringComparison.Ordinal)) lock (warnings) warnings.Add(message);
+        }
+        Engine.Core.Log.Written += Listen;
+        OfferShopItem item;
+        try { item = new OfferShopItem(Newtonsoft.Json.Linq.JObject.Parse(json), "p1"); }
+        finally { Engine.Core.Log.Written -= Listen; }
+        Assert.Equal(("pack", (int?)months, (float?)discount, replaced), (item.Name, item.MonthCount, item.Discount, item.ReplacedOfferName));
+        Assert.Equal(logged, warnings.Count > 0);
+    }
+
     [Fact]
     public void Regions_are_kept_once_and_empty_codes_dropped() =>
         Assert.Equal(new[] { "US" }, PlainOfferBuilder.Read("""{"regions": ["US", "US", ""]}""").Regions.Select(r => r.Region));

@@ -20,6 +20,17 @@ public class OfferEngineTests
     }
 
     [Fact]
+    public void The_documents_in_app_items_are_read_as_offer_items_with_their_own_members_in_document_order()
+    {
+        var engine = new OfferEngine().Start("""
+            {"offers": [], "iaps": [{"name": "sub", "month_count": 6, "discount": 40, "replaced_offer_name": "trial"}, 5, {"name": "gems", "month_count": "six"}]}
+            """);
+        var items = engine.Storage.ShopItems.Select(i => Assert.IsType<OfferShopItem>(i)).ToList();
+        Assert.Equal(new[] { ("sub", (int?)6, (float?)40f, "trial"), ("gems", 0, 0f, null) }, items.Select(i => (i.Name, i.MonthCount, i.Discount, i.ReplacedOfferName)));
+        Assert.Same(items[0], engine.Storage.FindShopItemByName("sub"));
+    }
+
+    [Fact]
     public void A_refused_offer_falls_back_to_the_offer_its_reason_names()
     {
         var engine = new OfferEngine();

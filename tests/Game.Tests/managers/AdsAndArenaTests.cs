@@ -123,7 +123,7 @@ public class AdsAndArenaTests : IDisposable
         {
             ActualState = new PVPArenaState { PlayerLeague = 0, EndTime = long.MaxValue },
             SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { EndTime = long.MaxValue })),
-            StartBattleCommand = () => Task.FromResult(accepted ? new AsyncResult<PVPArenaState>(new PVPArenaState { EndTime = long.MaxValue }) : new AsyncResult<PVPArenaState>(500, "busy")),
+            StartBattleCommand = () => Task.FromResult(accepted ? new AsyncResult<PVPArenaEnemySet>(new PVPArenaEnemySet(null)) : new AsyncResult<PVPArenaEnemySet>(500, "busy")),
         };
         var arena = Arena(feature, new RecordedScreens(seen));
         arena.CloseArenaFragment = () => seen.Add("pages closed");
@@ -202,7 +202,7 @@ public class AdsAndArenaTests : IDisposable
     public async Task An_incomplete_squad_warns_and_never_asks_the_server()
     {
         int asked = 0;
-        var feature = new PVPArenaFeature(null) { StartBattleCommand = () => { asked++; return Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState())); } };
+        var feature = new PVPArenaFeature(null) { StartBattleCommand = () => { asked++; return Task.FromResult(new AsyncResult<PVPArenaEnemySet>(new PVPArenaEnemySet(null))); } };
         var warnings = new List<string>();
         PVPArenaManager.Warned += warnings.Add;
         try

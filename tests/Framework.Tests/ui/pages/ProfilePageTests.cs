@@ -39,17 +39,28 @@ public sealed class ProfilePageTests : IDisposable
         return container;
     }
 
-    private (PlayerEditFragment Page, CountrySelector Selector) Open(string? nickname = null)
+    private (PlayerEditFragment Page, CountrySelector Selector) Open(string? nickname = null, double cost = 50)
     {
         game.Nickname = nickname;
         QJGC.Features!.CoreDefaults()!.ConnectWithGame(game, null);
-        core = new PlayerCore(new GameServerParams { UpdatePlayerCost = 50 }) { Game = game };
+        core = new PlayerCore(new GameServerParams { UpdatePlayerCost = cost }) { Game = game };
         core.SynchronizeRegistration(true);
         var page = Assert.IsType<PlayerEditFragment>(ui.Screens.OpenFragment(PlayerFragmentKind.PlayerEdit));
         page.PlayerCore = core;
         page.BadgesStorage = badges;
         ui.Settle();
         return (page, page.countrySelector!);
+    }
+
+    [Theory]
+    [InlineData(50d, "1,250")]
+    [InlineData(0d, null)]
+    public void The_players_crystals_stand_beside_save_only_where_a_change_costs_some(double cost, string? shown)
+    {
+        game.CurrencyAmount = "1,250";
+        var (page, _) = Open(cost: cost);
+        Assert.Equal(shown, page.submitControl!.balanceContainer!.ActiveSelf ? ui.TextOf(Body + "/Balance/Value") : null);
+        Assert.False(page.submitControl.ButtonActive);
     }
 
     [Fact]
