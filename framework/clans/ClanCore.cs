@@ -232,6 +232,9 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
     /// <summary>The clan battle; none while the events module is switched off.</summary>
     public Progression.BattleEvent? BattleEvent { get; }
 
+    /// <summary>The clans' clock: now, in seconds since 1970.</summary>
+    public long ActualTime => actualTime();
+
     /// <summary>The clan perks that are active for each of the players (a player outside a clan has none).</summary>
     public void GetUserPerksInfo(IReadOnlyList<string?>? playerIds, Block<List<PlayerPerkInfo>>? onSuccess, FailBlock? onFail) => Connection.GetUserPerksInfo(playerIds, onSuccess, onFail);
 

@@ -58,4 +58,13 @@ public sealed class ClanSettings
 
     /// <summary>The global unread count stops here.</summary>
     public int MaxUnreadGlobal { get; set; } = 99;
+
+    /// <summary>The members a new-leaders notice lists, the best scores first.</summary>
+    public int LeaderCount { get; set; } = 3;
+
+    /// <summary>
+    /// The operators' own secret that signs an administration notice; unlike the app's secret no client
+    /// holds it. Empty (the default) turns the notices off.
+    /// </summary>
+    public string OperatorSecret { get; set; } = "";
 }

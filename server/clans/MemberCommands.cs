@@ -236,6 +236,7 @@ public sealed class MemberCommands
             await s.ExecuteAsync("UPDATE clan_members SET score = @score, spheres = @spheres, score_at = @now, online_at = @now WHERE clan_id = @clanId AND player_id = @playerId",
                 new { score, spheres, now = r.Now, clanId, playerId });
             await ClanData.RecountAsync(s, clanId);
+            await ChatCommands.AnnounceLeadersAsync(s, r.Clans, clanId, r.Now);
             return new JsonObject { ["score_updated"] = true, ["clan_score"] = (await ClanData.ClanAsync(s, clanId))!.Score };
         });
         return Envelope.Ok(json);

@@ -313,6 +313,35 @@ public sealed class ChatPanelTests : IDisposable
     }
 
     [Fact]
+    public void While_requests_are_blocked_the_lock_counts_down_and_gives_way_to_the_request_a_second_after_its_end()
+    {
+        using var harness = new ClanHarness(warehouse: true);
+        var warehouse = harness.Core.Warehouse!;
+        SceneObject root = ui.Screens.CorePanels.Root!.SceneObject;
+        var box = Engine.Ui.RectTransform.Create("RequestBox", root).SceneObject;
+        var request = Tarnwick.GameCore.Ui.Widgets.LabelButton.Create("Request", box, "CHAT_SEND", Tarnwick.GameCore.Ui.Widgets.ButtonStyle.Neutral, new System.Numerics.Vector2(300f, 80f), new System.Numerics.Vector2(0.5f, 0.5f));
+        var take = Tarnwick.GameCore.Ui.Widgets.LabelButton.Create("Take", box, "CHAT_SEND", Tarnwick.GameCore.Ui.Widgets.ButtonStyle.Positive, new System.Numerics.Vector2(300f, 80f), new System.Numerics.Vector2(0.5f, 0.5f));
+        var block = RequestController.Attach(request.Button, take.Button);
+        warehouse.FromJson(new JObject { ["rqst_blck_tm"] = harness.Now + 3725 });
+        string Shown() => string.Join(",", new[] { ("request", request.SceneObject), ("locked", block.requestLocked!), ("take", take.SceneObject) }.Where(p => p.Item2.ActiveSelf).Select(p => p.Item1));
+
+        block.Inject(warehouse, () => harness.Now);
+        ui.Settle();
+        Assert.Equal(("locked", "01:02:05"), (Shown(), block.timerText!.Value));
+
+        harness.Now += 3725;
+        ui.Host.Step(61);
+        Assert.Equal(("locked", "00:00:00"), (Shown(), block.timerText.Value));
+        harness.Now += 1;
+        ui.Host.Step(61);
+        Assert.Equal("request", Shown());
+
+        // outside a clan, or without resource sharing, the block shows nothing
+        block.Inject(null, () => harness.Now);
+        Assert.Equal("", Shown());
+    }
+
+    [Fact]
     public void Scrolled_up_the_feed_offers_the_way_down_and_the_button_glides_to_the_newest()
     {
         ClanCore core = Core();
