@@ -75,27 +75,5 @@ public sealed class QuestsInputController : Component
 /// <summary>A quest cell's reward strip: its drags go on to the quest list as well, and each keeps an open preview open.</summary>
 public sealed class QuestsNestedScrollController : NestedScrollController
 {
-    public override void OnInitializePotentialDrag(PointerEventData eventData)
-    {
-        base.OnInitializePotentialDrag(eventData);
-        QuestsInputController.Instance?.LockInput();
-    }
-
-    public override void OnBeginDrag(PointerEventData eventData)
-    {
-        base.OnBeginDrag(eventData);
-        QuestsInputController.Instance?.LockInput();
-    }
-
-    public override void OnDrag(PointerEventData eventData)
-    {
-        base.OnDrag(eventData);
-        QuestsInputController.Instance?.LockInput();
-    }
-
-    public override void OnEndDrag(PointerEventData eventData)
-    {
-        base.OnEndDrag(eventData);
-        QuestsInputController.Instance?.LockInput();
-    }
+    protected override void Forwarded() => QuestsInputController.Instance?.LockInput();
 }
