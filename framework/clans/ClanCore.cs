@@ -59,7 +59,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
         var switches = settings.Configuration.ModulesConfig;
         State.StickersStorage = modules.CreateModule(switches?.StickersModuleEnable ?? false, () => new Chat.StickersStorage(this));
         State.StickersStorage?.UseBundles(Chat.StickerBundles.Read(settings.Parameters.stickersPacksStorageConfig), settings.Configuration.Chat.Packs());
-        State.GlobalChat = modules.CreateModule(switches?.GlobalChatModuleEnable ?? false, () => new Chat.GlobalChat(new Chat.GlobalChatConfig(settings.Parameters.globalChat), actualTime));
+        State.GlobalChat = modules.CreateModule(switches?.GlobalChatModuleEnable ?? false, () => new Chat.GlobalChat(new Chat.GlobalChatConfig(settings.Parameters.globalChat), actualTime, () => State.Analytics));
         State.PingManager = modules.CreatePingModule(new PingManager(this, totalTime));
         Connection.State = State;
     }
@@ -235,6 +235,12 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
 
     /// <summary>The clan battle; none while the events module is switched off.</summary>
     public Progression.BattleEvent? BattleEvent => EventsCore?.BattleEvent;
+
+    /// <summary>The clans' clock: now, in seconds since 1970.</summary>
+    public long ActualTime => actualTime();
+
+    /// <summary>The clan perks that are active for each of the players (a player outside a clan has none).</summary>
+    public void GetUserPerksInfo(IReadOnlyList<string?>? playerIds, Block<List<PlayerPerkInfo>>? onSuccess, FailBlock? onFail) => Connection.GetUserPerksInfo(playerIds, onSuccess, onFail);
 
     public void GetBattle(long battleId, Block<JToken?>? onSuccess, FailBlock? onFail) => Connection.GetBattle(battleId, onSuccess, onFail);
 

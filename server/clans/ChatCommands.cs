@@ -14,6 +14,8 @@ namespace Tarnwick.Server.Clans;
 public sealed class ChatCommands
 {
     public const long ItemSticker = 319;
+    public const long ItemAdministration = 314;
+    public const long ItemNewLeaders = 315;
     public const long GlobalText = 301;
     public const long GlobalClan = 302;
 
@@ -39,6 +41,50 @@ public sealed class ChatCommands
         routes.MapCommand("chat/send-clan", ctx => GlobalSendAsync(new ClanRequest(ctx, clans), true));
         routes.MapCommand("chat/read-all", ctx => GlobalReadAsync(new ClanRequest(ctx, clans), false));
         routes.MapCommand("chat/read-region", ctx => GlobalReadAsync(new ClanRequest(ctx, clans), true));
+        routes.MapCommand("clan/admin-notice", ctx => AdministrationNoticeAsync(new ClanRequest(ctx, clans)));
+    }
+
+    /// <summary>
+    /// The operators' notice to one clan's chat, signed with the operator secret over the clan id, the
+    /// text and a random key that is spent, so a copied request posts nothing twice.
+    /// </summary>
+    private static async Task<IResult> AdministrationNoticeAsync(ClanRequest r)
+    {
+        string secret = r.Clans.OperatorSecret;
+        if (secret.Length == 0) throw new CommandRefusal(ClanError.NotAllowed, "administration notices are off");
+        string clanId = r.Require("clan_id");
+        string message = Text(r, "message", true);
+        string? randKey = r.Ctx.Form["rand_key"];
+        string? key = r.Ctx.Form["key"];
+        string expected = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(System.Text.Encoding.UTF8.GetBytes(clanId + message + randKey + secret)));
+        if (string.IsNullOrEmpty(randKey) || randKey.Length > 32 || key is not { Length: 32 }
+            || !System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(System.Text.Encoding.ASCII.GetBytes(key.ToLowerInvariant()), System.Text.Encoding.ASCII.GetBytes(expected)))
+            throw new CommandRefusal(ServerError.BadSignature, "bad signature");
+        long id = await r.Store.RunAsync(true, async s =>
+        {
+            await RequestSignature.SpendAsync(s, "clan-operator", randKey, r.Ctx);
+            await ClanData.LiveClanAsync(s, clanId);
+            return await ClanData.AddItemAsync(s, clanId, "", ItemAdministration, r.Now, new JsonObject { ["message"] = message });
+        });
+        return Envelope.Ok(new JsonObject { ["posted"] = true, ["id"] = id });
+    }
+
+    /// <summary>
+    /// After a score changed: when the clan's best members (by the scores the server keeps, at least two
+    /// of them) are others, or in another order, than the last notice named, a new-leaders notice names them.
+    /// </summary>
+    public static async Task AnnounceLeadersAsync(StoreSession s, ClanSettings settings, string clanId, long now)
+    {
+        var top = (await s.QueryAsync<(string PlayerId, double Score)>(
+            "SELECT player_id, score FROM clan_members WHERE clan_id = @clanId AND role > 0 AND score > 0 ORDER BY score DESC, player_id LIMIT @count",
+            new { clanId, count = Math.Max(1, settings.LeaderCount) })).ToList();
+        if (top.Count < 2) return;
+        string? last = await s.QueryFirstOrDefaultAsync<string>(
+            "SELECT info FROM clan_timeline WHERE clan_id = @clanId AND type = @type ORDER BY id DESC LIMIT 1", new { clanId, type = ItemNewLeaders });
+        var named = (JsonNode.Parse(last ?? "{}")?["player_top"] as JsonArray)?.Select(e => (string?)e?["player_id"]).ToList() ?? new List<string?>();
+        if (named.SequenceEqual(top.Select(t => (string?)t.PlayerId))) return;
+        var list = new JsonArray(top.Select(t => (JsonNode)new JsonObject { ["player_id"] = t.PlayerId, ["score"] = t.Score }).ToArray());
+        await ClanData.AddItemAsync(s, clanId, "", ItemNewLeaders, now, new JsonObject { ["player_top"] = list });
     }
 
     /// <summary>

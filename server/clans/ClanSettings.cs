@@ -76,4 +76,13 @@ public sealed class ClanSettings
 
     /// <summary>The best players of a battle who may grab a personal prize (the client's "pers_prizes_count").</summary>
     public int BattlePersonalPrizes { get; set; } = 3;
+
+    /// <summary>The members a new-leaders notice lists, the best scores first.</summary>
+    public int LeaderCount { get; set; } = 3;
+
+    /// <summary>
+    /// The operators' own secret that signs an administration notice; unlike the app's secret no client
+    /// holds it. Empty (the default) turns the notices off.
+    /// </summary>
+    public string OperatorSecret { get; set; } = "";
 }

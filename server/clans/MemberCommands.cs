@@ -245,6 +245,7 @@ public sealed class MemberCommands
                 new { score, spheres, now = r.Now, clanId, playerId });
             await BattleCommands.CreditAsync(s, r.Clans, r.Now, clanId, playerId, score - me.Score);
             await ClanData.RecountAsync(s, clanId);
+            await ChatCommands.AnnounceLeadersAsync(s, r.Clans, clanId, r.Now);
             return new JsonObject { ["score_updated"] = true, ["clan_score"] = (await ClanData.ClanAsync(s, clanId))!.Score };
         });
         return Envelope.Ok(json);

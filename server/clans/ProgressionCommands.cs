@@ -117,12 +117,20 @@ public sealed class ProgressionCommands
         return Envelope.Ok(answer());
     }
 
-    private static Task<IResult> PerkListAsync(ClanRequest r)
+    /// <summary>Each asked player with the active perks of the clan the player is in (none outside a clan).</summary>
+    private static async Task<IResult> PerkListAsync(ClanRequest r)
     {
         List<string> ids = r.List("player_ids", 100);
-        return Task.FromResult(Envelope.Ok(new JsonObject
+        var players = await r.Store.RunAsync(false, async s =>
         {
-            ["players"] = new JsonArray(ids.Distinct(StringComparer.Ordinal).Select(id => (JsonNode)new JsonObject { ["player_id"] = id, ["perks"] = new JsonArray() }).ToArray()),
-        }));
+            var list = new List<JsonNode>();
+            foreach (string id in ids.Distinct(StringComparer.Ordinal))
+            {
+                MemberRow? member = await ClanData.MembershipAsync(s, id);
+                list.Add(new JsonObject { ["player_id"] = id, ["perks"] = member == null ? new JsonArray() : await PerksJsonAsync(s, member.ClanId) });
+            }
+            return list;
+        });
+        return Envelope.Ok(new JsonObject { ["players"] = new JsonArray(players.ToArray()) });
     }
 }

@@ -21,6 +21,17 @@ public static class AnalyticsExtension
 
     public static void OnLeaveClan(this IAnalyticsAdapter? analytics, string? clanId, string? clanName) => Post(analytics, "qjgc_clans_leave_clan", CreateClanData(clanId, clanName));
 
+    /// <summary>A sticker bought: the game's currency amount as text and the buyer's clan score.</summary>
+    public static void OnBuySticker(this IAnalyticsAdapter? analytics, double score, string? currentCurrencyAmount)
+    {
+        var data = CreateCurrencyData(currentCurrencyAmount);
+        data["wave"] = score;
+        Guarded(analytics, a => a.PostEvent("buy_stickers", data, new AdditionalProps(true, true, false)));
+    }
+
+    public static void OnBuyStickerError(this IAnalyticsAdapter? analytics, long error) =>
+        Post(analytics, "error_buy_stickers", new Dictionary<string, object?> { ["error"] = error });
+
     public static void OnClanPerkUpgraded(this IAnalyticsAdapter? analytics, string? clanId, long perkId) =>
         Post(analytics, "clan_put_in_upgrade_point", new Dictionary<string, object?> { ["clan_id"] = clanId, ["id_perk"] = perkId });
 
@@ -39,6 +50,14 @@ public static class AnalyticsExtension
         Post(analytics, "tap_on_nick", new Dictionary<string, object?> { ["message_type"] = messageType });
 
     public static void AddClansMessageCountToUserProfile(this IAnalyticsAdapter? analytics, int count) => Guarded(analytics, a => a.AddNumberToUserProfile("clan_chat_messages", count));
+
+    public static void AddGlobalMessagesCountToUserProfile(this IAnalyticsAdapter? analytics, int count) => Guarded(analytics, a => a.AddNumberToUserProfile("global_chat_messages", count));
+
+    public static void AddGlobalClanMessagesCountToUserProfile(this IAnalyticsAdapter? analytics, int count) => Guarded(analytics, a => a.AddNumberToUserProfile("global_chat_clans_sent", count));
+
+    public static void AddStickerMessageCountToUserProfile(this IAnalyticsAdapter? analytics, int count) => Guarded(analytics, a => a.AddNumberToUserProfile("stickers_sent", count));
+
+    public static Dictionary<string, object?> CreateCurrencyData(string? amount) => new() { ["current_crystals"] = amount };
 
     public static Dictionary<string, object?> CreateClanData(string? clanId, string? clanName) => new() { ["clan_id"] = clanId, ["clan_name"] = clanName };
 

@@ -20,6 +20,9 @@ public sealed class ChatConfiguration
     /// <summary>Theme colour roles of the members' names by role ("Member", "Moderator", "Administrator").</summary>
     [JsonProperty("roleColours")] public Dictionary<string, string> RoleColours { get; set; } = new();
 
+    /// <summary>The role icons beside the names of the clan's moderators and administrator.</summary>
+    [JsonProperty("roleParams")] public ChatRoleParams RoleParams { get; set; } = new();
+
     /// <summary>The emoji codes the atlas holds ("1f600", "2764-fe0f").</summary>
     [JsonProperty("emoji")] public List<string> Emoji { get; set; } = new();
 
@@ -60,6 +63,29 @@ public sealed class ChatConfiguration
             return set;
         }
     }
+}
+
+/// <summary>The role icons of the members' names; a member, or a player of another clan, has none.</summary>
+public sealed class ChatRoleParams
+{
+    [JsonProperty("roleAdminSpriteName")] public string RoleAdminSpriteName { get; set; } = "placeholder/icon/role-administrator";
+
+    [JsonProperty("roleModeratorSpriteName")] public string RoleModeratorSpriteName { get; set; } = "placeholder/icon/role-moderator";
+
+    /// <summary>The icon of a role, the one lookup of every place that marks a member's role; none for other roles.</summary>
+    public static string? SpriteKey(ClanRole role, ChatRoleParams? roles = null)
+    {
+        roles ??= Default;
+        string? key = role switch
+        {
+            ClanRole.Administrator => roles.RoleAdminSpriteName,
+            ClanRole.Moderator => roles.RoleModeratorSpriteName,
+            _ => null,
+        };
+        return string.IsNullOrEmpty(key) ? null : key;
+    }
+
+    private static readonly ChatRoleParams Default = new();
 }
 
 public sealed class PushOption

@@ -1,6 +1,8 @@
 using Newtonsoft.Json.Linq;
+using Tarnwick.Clans.Analytics;
 using Tarnwick.Clans.Model;
 using Tarnwick.Clans.Model.Modules;
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Tarnwick.Clans.Chat;
@@ -22,12 +24,15 @@ public sealed class GlobalChat : ClanModule
     public const string Key = "glbcht";
 
     private readonly Func<long> actualTime;
+    private readonly Func<IAnalyticsAdapter?>? analytics;
     private long nextMessageTime;
 
-    public GlobalChat(GlobalChatConfig config, Func<long> actualTime)
+    /// <param name="analytics">The adapter the counters are reported to, asked at each report (the game connects later).</param>
+    public GlobalChat(GlobalChatConfig config, Func<long> actualTime, Func<IAnalyticsAdapter?>? analytics = null)
     {
         Config = config;
         this.actualTime = actualTime;
+        this.analytics = analytics;
     }
 
     public override string SaveKey => Key;
@@ -35,9 +40,6 @@ public sealed class GlobalChat : ClanModule
     public GlobalChatConfig Config { get; }
 
     public event Block? OnNextMessageTimeChanged;
-
-    /// <summary>Counted from analytics; the clans core sets it to report the counters.</summary>
-    public Action<string, int>? ReportCount { get; set; }
 
     public bool Introduced { get; private set; }
     public int TextMessagesSentCount { get; private set; }
@@ -66,13 +68,13 @@ public sealed class GlobalChat : ClanModule
     public void IncrementSentTextMessages()
     {
         TextMessagesSentCount++;
-        ReportCount?.Invoke("global_chat_messages", TextMessagesSentCount);
+        analytics?.Invoke().AddGlobalMessagesCountToUserProfile(TextMessagesSentCount);
     }
 
     public void IncrementSentClanMessages()
     {
         ClanMessagesSentCount++;
-        ReportCount?.Invoke("global_chat_clans_sent", ClanMessagesSentCount);
+        analytics?.Invoke().AddGlobalClanMessagesCountToUserProfile(ClanMessagesSentCount);
     }
 
     public override JToken ToJson() => new JObject

@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Tarnwick.Clans.Analytics;
 using Tarnwick.Clans.Model;
 using Tarnwick.Clans.Model.Modules;
 using Tarnwick.GameCore.Kernel;
@@ -153,11 +154,13 @@ public sealed class StickersStorage : ClanModule
         {
             Banner(NotificationType.Positive, BuyStickerKey);
             Core.State.Game?.SpendHardCurrency(price, PlaceOfSpendResources.BuySticker);
+            Core.State.Analytics.OnBuySticker(Core.State.User?.Score ?? 0, Core.State.Game?.CurrencyAmount);
             SetStickerBought(stickerId!);
             onSuccess!(stickerId!);
         }, (code, message) =>
         {
             Banner(NotificationType.Warning, BuyStickerErrorKey);
+            Core.State.Analytics.OnBuyStickerError(code);
             Logger.Warning(LogTag, "buying " + stickerId + " failed: " + code + " " + message);
             onFail.SafeInvoke();
         });
@@ -192,6 +195,7 @@ public sealed class StickersStorage : ClanModule
     {
         if (GetOwnedSticker(stickerId) is not { } sticker) return;
         sticker.UsageCount++;
+        Core?.State.Analytics.AddStickerMessageCountToUserProfile(TotalUsageCount);
         Raise(false);
     }
 

@@ -373,6 +373,19 @@ public sealed class ServerConnection
         SendServerSigned(request, playerId, (JToken? d, ref PlayerMainInfo i) => { i = new PlayerMainInfo(d); return true; }, onSuccess, null, null!, onFail);
     }
 
+    /// <summary>The active perks of several players' clans; no ids answer at once with an empty list.</summary>
+    public void GetUserPerksInfo(IReadOnlyList<string?>? playerIds, Block<List<PlayerPerkInfo>>? onSuccess, FailBlock? onFail)
+    {
+        if (!Guard(onSuccess)) return;
+        if (playerIds == null || playerIds.Count == 0)
+        {
+            onSuccess.SafeInvoke(new List<PlayerPerkInfo>());
+            return;
+        }
+        var request = new ClanServerRequest("clan-user/perk-list", null).AddList("player_ids", playerIds);
+        SendUnsigned(request, (JToken? d, ref List<PlayerPerkInfo> list) => { list = PlayerPerkInfo.ListFromJson(d); return true; }, onSuccess, null, new List<PlayerPerkInfo>(), onFail);
+    }
+
     public void UpdateScore(string? playerId, string? clanId, double score, long spheres, long weeklySpheres, JToken? gameData, Block<UpdateScoreAnswer>? onSuccess, FailBlock? onFail)
     {
         if (!Guard(onSuccess) || !Require(onFail, NoRequiredData, playerId, clanId)) return;

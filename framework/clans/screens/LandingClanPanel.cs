@@ -35,6 +35,7 @@ public sealed class LandingClanPanel : ClanPanel
     public Button? playerTopButton;
     public Button? requestButton;
     public Button? takeButton;
+    public Chat.Views.RequestController? requestBlock;
     public Button? badgesButton;
     public SceneObject? loader;
     public SceneObject? error;
@@ -229,10 +230,8 @@ public sealed class LandingClanPanel : ClanPanel
         chatArea?.SceneObject.SetActive(inClan);
         if (inClan) ShowChat();
         clanButton?.SceneObject.SetActive(inClan);
-        var warehouse = Core.Warehouse;
-        bool cameIn = inClan && warehouse?.HasIncomingDonations == true;
-        takeButton?.SceneObject.SetActive(cameIn);
-        requestButton?.SceneObject.SetActive(inClan && warehouse != null && !cameIn && warehouse.IsRequestAvailableByTime());
+        if (requestButton != null && takeButton != null) requestBlock ??= Chat.Views.RequestController.Attach(requestButton, takeButton);
+        requestBlock?.Inject(inClan ? Core.Warehouse : null, () => Core?.ActualTime ?? 0);
         if (!inClan)
         {
             ClanText.SetPlain(statusText, StatusText(state));

@@ -34,9 +34,11 @@ public sealed class ActiveQuestController : Component
     public Icon? chestPicture;
     public Icon? keysIcon;
     public Text? keysLabel;
-    public RectTransform? rewardsRoot;
+    public Text? rewardsCounterLabel;
+    public QuestsNestedScrollController? nestedScroll;
 
-    private QuestRewardsStrip? rewards;
+    /// <summary>The rewards' preview over the cell's right-hand part, opened by its button.</summary>
+    public readonly ActiveQuestRewardsController rewardsController = new();
 
     private QuestsFeature? quests;
     private bool mostValuable;
@@ -48,10 +50,21 @@ public sealed class ActiveQuestController : Component
     public void Inject(QuestsFeature? quests)
     {
         this.quests = quests;
+        rewardsController.Inject(quests);
         if (wired) return;
         wired = true;
         actionButton?.OnClick.AddListener(Act);
+        rewardsController.Initialize();
     }
+
+    /// <summary>A cell still lacking progress shows its rewards for a moment; the others hide them.</summary>
+    public void StartShowAnimation()
+    {
+        if (Quest?.QuestRewardStatus == QuestRewardStatus.NotEnoughProgress) rewardsController.StartShowAnimation();
+        else rewardsController.StopAnimations();
+    }
+
+    protected override void OnDestroy() => rewardsController.ResetView();
 
     public void SetData(IQuest quest, bool mostValuable, int index)
     {
@@ -59,7 +72,7 @@ public sealed class ActiveQuestController : Component
         this.mostValuable = mostValuable;
         Index = index;
         keysIcon?.SetKey(QuestsFeatureViewConfig.KeyOf(quests?.ViewConfig.keyImage));
-        if (rewardsRoot != null && quests != null) (rewards ??= new QuestRewardsStrip(rewardsRoot.SceneObject)).Fill(quest.Rewards, quests);
+        rewardsController.SetData(quest);
         UpdateView();
     }
 
@@ -95,6 +108,9 @@ public sealed class ActiveQuestController : Component
         valuableObject?.SetActive(mostValuable);
         if (background != null) background.Color = canTake ? QuestsPageViews.CanTakeFill : WidgetTheme.PanelFill;
         if (headerLabel != null) headerLabel.Value = quests?.GetQuestLocalization(quest) ?? quest.Id ?? string.Empty;
+        if (rewardsCounterLabel != null) rewardsCounterLabel.Value = quest.Rewards.Count.ToString(CultureInfo.InvariantCulture);
+        rewardsCounterLabel?.SceneObject.Parent?.SetActive(!taken);
+        rewardsController.UpdateView();
     }
 
     /// <summary>The progress shown never passes the maximum: 23 of 20 reads "20/20".</summary>

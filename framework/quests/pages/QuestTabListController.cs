@@ -79,6 +79,8 @@ public sealed class QuestTabListController : Component
         shown.AddRange(sorted);
         Bind();
         if (clearInitialize) ResetScroll();
+        if (startShowAnimation)
+            foreach (var cell in BoundCells) cell.StartShowAnimation();
     }
 
     public void ReinitializeAdapter() => InitializeInfiniteAdapter(false, false);
@@ -95,6 +97,8 @@ public sealed class QuestTabListController : Component
             {
                 if (cellPrefab == null || listRoot == null) break;
                 cells.Add(cellPrefab.Instantiate(listRoot.SceneObject).GetComponent<ActiveQuestController>()!);
+                // a drag over a cell's rewards also moves the list
+                if (cells[^1].nestedScroll is { } nested) nested.ScrollRect = scroll;
             }
             var cell = cells[i];
             cell.SceneObject.Name = $"Quest[{i}]";

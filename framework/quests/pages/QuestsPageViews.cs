@@ -86,6 +86,7 @@ public static class QuestsPageViews
         var (root, container, title, body) = FragmentViews.Frame("QuestsPage", parent, TitleKey);
         var page = root.AddComponent<QuestsFragment>();
         page.container = container;
+        root.AddComponent<QuestsInputController>();
         var b = body.SceneObject;
         page.background = Icon.Create("Background", b, string.Empty, Vector2.Zero, new Vector2(0.5f, 0.5f));
         page.background.RectTransform.SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
@@ -305,7 +306,7 @@ public static class QuestsPageViews
         const float textLeft = 120f, actionWidth = 190f;
         var header = Label.Plain("Header", root, string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleLeft);
         header.RectTransform.Pivot = new Vector2(0f, 1f);
-        header.RectTransform.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-(textLeft + actionWidth + WidgetTheme.SpaceLarge), 44f), new Vector2(textLeft, -WidgetTheme.SpaceSmall));
+        header.RectTransform.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-(textLeft + actionWidth + WidgetTheme.SpaceLarge), HeaderHeight), new Vector2(textLeft, -WidgetTheme.SpaceSmall));
         cell.headerLabel = header;
 
         var progress = RectTransform.Create("Progress", root);
@@ -321,11 +322,18 @@ public static class QuestsPageViews
         cell.progressLabel = label;
         cell.progressContainer = progress.SceneObject;
 
-        var rewards = RectTransform.Create("Rewards", root);
-        rewards.Pivot = new Vector2(0f, 0f);
-        rewards.SetShape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-(textLeft + actionWidth + WidgetTheme.SpaceLarge), RewardSize.Y), new Vector2(textLeft, WidgetTheme.SpaceSmall));
-        UiRect.SideBySide(rewards.SceneObject, WidgetTheme.SpaceSmall, TextAnchor.MiddleLeft);
-        cell.rewardsRoot = rewards;
+        // the button that opens the rewards' preview: a gift with the number of rewards
+        var show = UiRect.Anchored("ShowRewards", root, new Vector2(0f, 0f), new Vector2(RewardSize.X, RewardSize.Y), new Vector2(textLeft, WidgetTheme.SpaceSmall));
+        var showImage = show.SceneObject.AddComponent<Image>();
+        showImage.Color = WidgetTheme.Neutral;
+        ThemeSprite.Apply(showImage, WidgetTheme.ButtonSprite);
+        var showButton = show.SceneObject.AddComponent<Button>();
+        showButton.TargetGraphic = showImage;
+        Icon.Create("Icon", show.SceneObject, RewardsIconKey, new Vector2(RewardSize.Y - 6f, RewardSize.Y - 6f), new Vector2(0f, 0.5f), new Vector2(6f, 0f)).Image.RaycastTarget = false;
+        cell.rewardsCounterLabel = Label.Plain("Count", show.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.ButtonText, TextAnchor.MiddleLeft);
+        cell.rewardsCounterLabel.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-(RewardSize.Y + 8f), 0f), new Vector2((RewardSize.Y + 8f) / 2f, 0f));
+        cell.rewardsController.showRewardsButton = showButton;
+        BuildRewardsPreview(root, cell);
 
         var action = UiRect.Anchored("Action", root, new Vector2(1f, 0.5f), new Vector2(actionWidth - WidgetTheme.SpaceMedium, 68f), new Vector2(-WidgetTheme.SpaceMedium, 0f));
         var actionImage = action.SceneObject.AddComponent<Image>();
@@ -334,6 +342,7 @@ public static class QuestsPageViews
         actionButton.TargetGraphic = actionImage;
         cell.actionButton = actionButton;
         cell.actionBackground = actionImage;
+        cell.rewardsController.rightContainerFade = action.SceneObject.AddComponent<CanvasGroup>();
         cell.takeLabel = ActionLabel("Take", action.SceneObject, TakeKey);
         cell.goToLabel = ActionLabel("Go", action.SceneObject, GoKey);
         cell.takenLabel = ActionLabel("Taken", action.SceneObject, TakenKey);
@@ -346,6 +355,58 @@ public static class QuestsPageViews
         root.SetActive(true);
         return root;
     }
+
+    public const string RewardsIconKey = "placeholder/icon/ui-gift";
+
+    /// <summary>
+    /// The rewards' preview over the cell's right-hand part ("RewardsPreview/Scroll/Content"): a strip that
+    /// scrolls sideways, with a shadow at its start once it has moved.
+    /// </summary>
+    private static void BuildRewardsPreview(SceneObject root, ActiveQuestController cell)
+    {
+        var preview = RectTransform.Create("RewardsPreview", root);
+        // below the quest's caption, which stays readable over it
+        preview.SetShape(new Vector2(PreviewStart, 0f), Vector2.One, Vector2.Zero, Vector2.Zero);
+        preview.OffsetMin = new Vector2(0f, WidgetTheme.SpaceSmall);
+        preview.OffsetMax = new Vector2(-WidgetTheme.SpaceMedium, -(WidgetTheme.SpaceSmall + HeaderHeight));
+        var plate = preview.SceneObject.AddComponent<Image>();
+        plate.Color = WidgetTheme.PanelFill;
+        ThemeSprite.Apply(plate, WidgetTheme.PanelSprite);
+        // what it covers of the cell faded away under it
+        preview.SceneObject.AddComponent<ModalCover>();
+        cell.rewardsController.rewardsFade = preview.SceneObject.AddComponent<CanvasGroup>();
+        var scrollRect = UiRect.Stretched("Scroll", preview.SceneObject);
+        scrollRect.SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * WidgetTheme.SpaceSmall, 0f), Vector2.Zero);
+        scrollRect.SceneObject.AddComponent<RectMask2D>();
+        scrollRect.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelFill.WithAlpha(0f);
+        var content = RectTransform.Create("Content", scrollRect.SceneObject);
+        content.Pivot = new Vector2(0f, 0.5f);
+        content.SetShape(new Vector2(0f, 0f), new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero);
+        UiRect.SideBySide(content.SceneObject, WidgetTheme.SpaceSmall, TextAnchor.MiddleLeft);
+        content.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        var scroll = scrollRect.SceneObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Viewport = scrollRect;
+        scroll.Vertical = false;
+        scroll.MovementType = MovementType.Clamped;
+        cell.nestedScroll = scrollRect.SceneObject.AddComponent<QuestsNestedScrollController>();
+        var shadow = UiRect.Anchored("Shadow", scrollRect.SceneObject, new Vector2(0f, 0.5f), new Vector2(16f, 0f), Vector2.Zero);
+        shadow.SetShape(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(16f, 0f), new Vector2(8f, 0f));
+        var shadowImage = shadow.SceneObject.AddComponent<Image>();
+        shadowImage.Color = WidgetTheme.Backdrop.WithAlpha(0f);
+        shadowImage.RaycastTarget = false;
+        var shadowController = scrollRect.SceneObject.AddComponent<QuestsRewardsShadowController>();
+        shadowController.rewardsScroll = scroll;
+        shadowController.scrollShadow = shadowImage;
+        cell.rewardsController.shadowController = shadowController;
+        cell.rewardsController.rewardsRoot = content.SceneObject;
+        cell.rewardsController.rewardsContainer = preview.SceneObject;
+    }
+
+    /// <summary>Where the preview starts, as a share of the cell's width.</summary>
+    public const float PreviewStart = 0.42f;
+
+    private const float HeaderHeight = 44f;
 
     private static SceneObject ActionLabel(string name, SceneObject parent, string key)
     {

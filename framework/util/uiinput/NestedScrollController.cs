@@ -8,8 +8,32 @@ public class NestedScrollController : Component, IInitializePotentialDragHandler
 {
     public ScrollRect? ScrollRect { get; set; }
 
-    public virtual void OnInitializePotentialDrag(PointerEventData eventData) => ScrollRect?.OnInitializePotentialDrag(eventData);
-    public virtual void OnBeginDrag(PointerEventData eventData) => ScrollRect?.OnBeginDrag(eventData);
-    public virtual void OnDrag(PointerEventData eventData) => ScrollRect?.OnDrag(eventData);
-    public virtual void OnEndDrag(PointerEventData eventData) => ScrollRect?.OnEndDrag(eventData);
+    public void OnInitializePotentialDrag(PointerEventData eventData)
+    {
+        ScrollRect?.OnInitializePotentialDrag(eventData);
+        Forwarded();
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        ScrollRect?.OnBeginDrag(eventData);
+        Forwarded();
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        ScrollRect?.OnDrag(eventData);
+        Forwarded();
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        ScrollRect?.OnEndDrag(eventData);
+        Forwarded();
+    }
+
+    /// <summary>After each drag event handed on: what the element adds to it.</summary>
+    protected virtual void Forwarded()
+    {
+    }
 }

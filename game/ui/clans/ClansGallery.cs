@@ -34,6 +34,13 @@ internal sealed class ClansGallery : IGallerySamples
     {
         // a plain member's hub shows the clan's place; the moderator's requests on the plate have their own picture
         Add(g, "clan_hub", Scenario.Ranked, null);
+        // a request made a while ago: the lock counts down to the next one
+        Add(g, "clan_hub_request_locked", Scenario.Ranked, hub =>
+        {
+            if (hub.Pages?.Core is not { Warehouse: { } warehouse } core) return;
+            warehouse.FromJson(new JObject { ["rqst_blck_tm"] = core.ActualTime + 5025 });
+            hub.ShowClanActualState();
+        });
         Add(g, "clan_hub_no_clan", Scenario.NoClan, null);
         Add(g, "clan_hub_kicked", Scenario.Kicked, null);
         Add(g, "clan_hub_pending", Scenario.Pending, null);

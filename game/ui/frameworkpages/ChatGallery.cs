@@ -17,7 +17,7 @@ namespace Tarnwick.Game.Ui.FrameworkPages;
 /// <summary>
 /// Pictures of the clan chat in its stand-in host panel and of the global chat over the main menu
 /// ("menu_main-clan_chat", "-clan_chat_menu", "-clan_chat_answer", "-clan_chat_stickers", "-clan_chat_sticker_buy", "-clan_chat_swipe",
-/// "-clan_chat_badges", "-clan_chat_pinned", "-clan_push", "-clan_push_description", "-clan_photo_viewer", "-global_chat", "-global_chat_hint", "-global_chat_intro"), fed with a sample page: the shipped game plays offline, without a clan server.
+/// "-clan_chat_badges", "-clan_chat_notices", "-clan_chat_pinned", "-clan_push", "-clan_push_description", "-clan_photo_viewer", "-global_chat", "-global_chat_hint", "-global_chat_intro"), fed with a sample page: the shipped game plays offline, without a clan server.
 /// </summary>
 internal sealed class ChatGallery : IGallerySamples
 {
@@ -87,6 +87,8 @@ internal sealed class ChatGallery : IGallerySamples
             panel.SetPinned("Raid at 20:00 server time! Bring shields \u2B50 and be on time, we start without the late ones. Whoever misses two raids in a row gives up the seat to a newcomer, so tell us in the chat when you cannot come.");
             panel.RollPinned();
         });
+        // the administration's notice and the week's new leaders with their icons and scores
+        AddClan(g, "clan_chat_notices", null, items: NoticeItems);
         AddClan(g, "clan_chat_filters", panel => panel.FilterDropdown?.Open());
         AddClan(g, "clan_chat_pushes", panel => panel.PushDropdown?.Open());
         // the button to the device's permission, as a mode that sends notifications leaves it under the list's button
@@ -130,7 +132,8 @@ internal sealed class ChatGallery : IGallerySamples
             if (QJGC.Features?.Alerts() is { } alerts) FrameworkAlerts.FrameworkAlertGallery.ClearAlerts(alerts);
         }, settle: 60);
 
-    private static void AddClan(GallerySamples g, string name, Action<ClanChatPanel>? stage, Func<ClanChatPanel, bool>? ready = null, Action? cleanup = null, int settle = 30)
+    private static void AddClan(GallerySamples g, string name, Action<ClanChatPanel>? stage, Func<ClanChatPanel, bool>? ready = null, Action? cleanup = null, int settle = 30,
+        Func<IEnumerable<ClanChatFeedItem>>? items = null)
     {
         ClanChatPanel? shown = null;
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
@@ -140,9 +143,10 @@ internal sealed class ChatGallery : IGallerySamples
                 shown = null;
                 if (Parent() is not { } parent) return;
                 ClanCore core = SampleCore();
-                var feed = new ListFeedController<ClanChatFeedItemType>(core, ClanItems());
+                var feed = new ListFeedController<ClanChatFeedItemType>(core, (items ?? ClanItems)());
                 ClanChatPanel chat = ClanChatHostPanel.Build(parent, core, feed).Chat!;
                 chat.List!.Names = id => Names.GetValueOrDefault(id);
+                chat.List.Icons = id => Icons.TryGetValue(id, out int icon) ? new GameCore.Kernel.Icons.PredefinedIcon(icon) : null;
                 feed.ReloadFeed(false, true, false);
                 chat.SetPinned("Raid at 20:00 server time! Bring shields \u2B50 and be on time, we start without the late ones.");
                 shown = chat;
@@ -237,6 +241,22 @@ internal sealed class ChatGallery : IGallerySamples
         Item(4, "zed", 1200, 312),
         Item(3, "oleg", 1300, 310, new JObject { ["admin_id"] = "mara" }),
         Item(2, "ann", 1400, 302, new JObject { ["admin_id"] = "mara" }),
+    ];
+
+    /// <summary>The players' icons as their profiles would give them.</summary>
+    private static readonly Dictionary<string, int> Icons = new() { [Me] = 0, ["mara"] = 2, ["oleg"] = 4, ["tess"] = 6, ["kit"] = 7 };
+
+    private static IEnumerable<ClanChatFeedItem> NoticeItems() =>
+    [
+        Item(24, "mara", 30, 311, new JObject { ["message"] = "Congrats to our top three! \u2B50", ["sender_nick"] = "Mara" }),
+        Item(23, string.Empty, 120, 315, new JObject
+        {
+            ["player_top"] = new JArray(
+                new JObject { ["player_id"] = "oleg", ["score"] = 1234.5 },
+                new JObject { ["player_id"] = "mara", ["score"] = 980 },
+                new JObject { ["player_id"] = "tess", ["score"] = 745 }),
+        }),
+        Item(22, string.Empty, 3600, 314, new JObject { ["message"] = "Server maintenance on Sunday from 03:00 to 05:00 UTC." }),
     ];
 
     private static IEnumerable<GlobalChatFeedItem> GlobalItems() =>

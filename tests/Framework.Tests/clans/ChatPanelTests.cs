@@ -242,6 +242,106 @@ public sealed class ChatPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_notices_show_the_administration_s_text_and_the_listed_leaders_whose_taps_open_their_profiles()
+    {
+        ClanCore core = Core();
+        static JObject Score(string id, double score) => new() { ["player_id"] = id, ["score"] = score };
+        var feed = new ListFeedController<ClanChatFeedItemType>(core,
+        [
+            new ClanChatFeedItem(new JObject { ["id"] = 3, ["date"] = 903, ["type"] = 315, ["info"] = new JObject() }),
+            new ClanChatFeedItem(new JObject { ["id"] = 2, ["date"] = 902, ["type"] = 315, ["info"] = new JObject { ["player_top"] = new JArray(Score("oleg", 1234.5), Score("tess", 980), Score("zed", 5)) } }),
+            new ClanChatFeedItem(new JObject { ["id"] = 1, ["date"] = 901, ["type"] = 314, ["info"] = new JObject { ["message"] = "Maintenance <b>tonight</b>" } }),
+        ]);
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        chat.List!.Names = id => id == "tess" ? "Tess" : null;
+        var opened = new List<(string, string?)>();
+        chat.OpenProfile = (id, clan) => opened.Add((id, clan));
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        const string content = Root + "/Body/Feed/Viewport/Content/";
+
+        Assert.Equal("Maintenance <noparse><</noparse>b>tonight<noparse><</noparse>/b>", ScenePath.Find(content + "Message_1/Content/Body").GetComponent<Text>()!.Value);
+        string Entry(int i, string part) => ScenePath.Find(content + "Message_2/Content/Leader_" + i + "/" + part).GetComponent<Text>()!.Value;
+        bool[] Shown(long id) => chat.List.Rows.Single(r => r.ClanItem?.Id == id).leaders.Select(l => l.SceneObject.ActiveSelf).ToArray();
+        Assert.Equal([true, true, true, false, false], Shown(2));
+        // a leader without a profile yet reads by the temporary name
+        Assert.Equal([(Tarnwick.GameCore.GameServer.PlayerValidationHelper.PlayerIdToTempNick("oleg"), "1234.5"), ("Tess", "980")], [(Entry(0, "Name"), Entry(0, "Score")), (Entry(1, "Name"), Entry(1, "Score"))]);
+        Assert.Equal([false, false, false, false, false], Shown(3));
+
+        ui.Click(content + "Message_2/Content/Leader_1");
+        Assert.Equal([("tess", "c1")], opened);
+        // a notice comes from no player: a tap on it opens no player's menu
+        ui.Click(content + "Message_1");
+        ui.Click(content + "Message_2/Content/Name");
+        Assert.Null(SceneObject.FindObjectOfType<ChatMenuView>());
+    }
+
+    [Theory]
+    [InlineData(false, ClanRole.Administrator, true, "placeholder/icon/role-administrator")]
+    [InlineData(false, ClanRole.Moderator, true, "placeholder/icon/role-moderator")]
+    [InlineData(false, ClanRole.Member, true, null)]
+    [InlineData(false, ClanRole.Administrator, false, null)]
+    [InlineData(true, ClanRole.Moderator, true, "placeholder/icon/role-moderator")]
+    [InlineData(true, ClanRole.None, true, null)]
+    [InlineData(true, ClanRole.Administrator, false, null)]
+    public void A_sender_of_the_own_clan_carries_the_role_icon_beside_the_name(bool global, ClanRole role, bool inClan, string? mark)
+    {
+        ClanCore core = Core(globalChat: global);
+        if (role == ClanRole.None) core.State.Clan!.RemoveUser("oleg");
+        else core.State.Clan!.GetUser("oleg")!.Role = role;
+        if (!inClan) core.State.UserStatus = UserStatus.NoClan;
+        SceneObject parent = ui.Screens.CorePanels.Root!.SceneObject;
+        IReadOnlyList<MessageRowView> rows;
+        if (global)
+        {
+            core.State.GlobalChat!.SetIntroduced();
+            var feed = new ListFeedController<GlobalChatFeedItemType>(core, [new GlobalChatFeedItem(JObject.Parse("{\"id\":4,\"player_id\":\"oleg\",\"date\":900,\"type\":301,\"message\":{\"message\":\"hi\"}}"))]);
+            rows = ClanChatHostPanel.BuildGlobal(parent, core, feed).List!.Rows;
+            feed.ReloadFeed(false, true, false);
+        }
+        else
+        {
+            var feed = new ListFeedController<ClanChatFeedItemType>(core, [Text(4, "oleg", "hi")]);
+            rows = ClanChatHostPanel.Build(parent, core, feed).Chat!.List!.Rows;
+            feed.ReloadFeed(false, true, false);
+        }
+        ui.Settle();
+
+        var icon = Assert.Single(rows).roleIcon!;
+        Assert.Equal(mark != null, icon.SceneObject.ActiveSelf);
+        if (mark != null) Assert.Equal(mark, icon.Key);
+    }
+
+    [Fact]
+    public void While_requests_are_blocked_the_lock_counts_down_and_gives_way_to_the_request_a_second_after_its_end()
+    {
+        using var harness = new ClanHarness(warehouse: true);
+        var warehouse = harness.Core.Warehouse!;
+        SceneObject root = ui.Screens.CorePanels.Root!.SceneObject;
+        var box = Engine.Ui.RectTransform.Create("RequestBox", root).SceneObject;
+        var request = Tarnwick.GameCore.Ui.Widgets.LabelButton.Create("Request", box, "CHAT_SEND", Tarnwick.GameCore.Ui.Widgets.ButtonStyle.Neutral, new System.Numerics.Vector2(300f, 80f), new System.Numerics.Vector2(0.5f, 0.5f));
+        var take = Tarnwick.GameCore.Ui.Widgets.LabelButton.Create("Take", box, "CHAT_SEND", Tarnwick.GameCore.Ui.Widgets.ButtonStyle.Positive, new System.Numerics.Vector2(300f, 80f), new System.Numerics.Vector2(0.5f, 0.5f));
+        var block = RequestController.Attach(request.Button, take.Button);
+        warehouse.FromJson(new JObject { ["rqst_blck_tm"] = harness.Now + 3725 });
+        string Shown() => string.Join(",", new[] { ("request", request.SceneObject), ("locked", block.requestLocked!), ("take", take.SceneObject) }.Where(p => p.Item2.ActiveSelf).Select(p => p.Item1));
+
+        block.Inject(warehouse, () => harness.Now);
+        ui.Settle();
+        Assert.Equal(("locked", "01:02:05"), (Shown(), block.timerText!.Value));
+
+        harness.Now += 3725;
+        ui.Host.Step(61);
+        Assert.Equal(("locked", "00:00:00"), (Shown(), block.timerText.Value));
+        harness.Now += 1;
+        ui.Host.Step(61);
+        Assert.Equal("request", Shown());
+
+        // outside a clan, or without resource sharing, the block shows nothing
+        block.Inject(null, () => harness.Now);
+        Assert.Equal("", Shown());
+    }
+
+    [Fact]
     public void Scrolled_up_the_feed_offers_the_way_down_and_the_button_glides_to_the_newest()
     {
         ClanCore core = Core();

@@ -224,6 +224,43 @@ public sealed class ChatPartsTests : IDisposable
         Assert.Empty(harness.Game.Spent);
     }
 
+    [Theory]
+    [InlineData(true, "buy_stickers", "current_crystals=0,wave=40")]
+    [InlineData(false, "error_buy_stickers", "error=-1")]
+    public void A_sticker_purchase_reports_its_outcome(bool confirms, string eventName, string data)
+    {
+        harness.ConnectQuietly();
+        harness.Game.ConfirmsSpending = confirms;
+        harness.State.User = new ClanUser { Id = "p1", Score = 40 };
+        var stickers = new StickersStorage(harness.Core);
+        stickers.SetPacks([new StickerPack("p", [new StickerData("s1", "k", 5)])]);
+
+        stickers.TryBuySticker("s1", _ => { }, (_, _) => { });
+
+        var (name, sent) = Assert.Single(harness.Analytics.Events);
+        Assert.Equal(eventName, name);
+        Assert.Equal(data, string.Join(",", sent!.Select(p => p.Key + "=" + Convert.ToString(p.Value, System.Globalization.CultureInfo.InvariantCulture))));
+        // the purchase is told with the player's day and session, never the country
+        Assert.Equal((confirms, confirms, false), (harness.Analytics.Props[0].day, harness.Analytics.Props[0].currentSession, harness.Analytics.Props[0].country));
+    }
+
+    [Fact]
+    public void Sending_stickers_and_global_texts_sets_the_profile_counters()
+    {
+        harness.ConnectQuietly();
+        var stickers = new StickersStorage(harness.Core);
+        stickers.FromJson(JObject.Parse("{\"s1\":{\"sgcntk\":2},\"s2\":{}}"));
+        stickers.AddStickerUsage("s1");
+        stickers.AddStickerUsage("s2");
+        stickers.AddStickerUsage("not-owned");
+        var chat = new GlobalChat(new GlobalChatConfig(null), () => 0, () => harness.Analytics);
+        chat.IncrementSentTextMessages();
+        chat.IncrementSentTextMessages();
+        chat.IncrementSentClanMessages();
+
+        Assert.Equal(new Dictionary<string, double> { ["stickers_sent"] = 4, ["global_chat_messages"] = 2, ["global_chat_clans_sent"] = 1 }, harness.Analytics.Profile);
+    }
+
     [Fact]
     public void Sticker_usage_counts_owned_stickers_and_the_load_level_never_goes_below_zero()
     {

@@ -38,6 +38,7 @@ public class ClanProtocolTests : IDisposable
         { "clan/search", (c, ok, f) => c.SearchClan(new ClanSearch(null, "de", false, false), 10, 2, _ => ok(), f), new[] { "search", "country", "public", "page" }, null, false },
         { "top/get-top", (c, ok, f) => c.GetTimeTop(null, "weekly", null, 1, _ => ok(), f), new[] { "type", "page", "clan_id" }, null, false },
         { "clan/get-timeline", (c, ok, f) => c.GetTimeline("p1", "c7", null, 1, _ => ok(), f), new[] { "player_id", "clan_id", "page" }, "p1c7", false },
+        { "clan-user/perk-list", (c, ok, f) => c.GetUserPerksInfo(["p2", "p1"], _ => ok(), f), new[] { "player_ids[0]", "player_ids[1]" }, null, false },
     };
 
     [Theory]
@@ -137,6 +138,17 @@ public class ClanProtocolTests : IDisposable
 
         Assert.Equal(expected, outcome);
         Assert.Equal((id, title), (clan.Id, clan.Title));
+    }
+
+    [Fact]
+    public async Task The_perk_list_reads_each_player_s_perks_in_answer_order_and_asks_nothing_for_no_players()
+    {
+        harness.Server.Reply = _ => (200, "{\"error_code\":0,\"response\":{\"players\":[{\"player_id\":\"p2\",\"perks\":[{\"perk_id\":4,\"level\":2}]},{\"player_id\":\"p1\",\"perks\":{}}]}}");
+        static string Describe(List<PlayerPerkInfo> list) => string.Join(";", list.Select(p => p.PlayerId + ":" + string.Join(",", p.ActivePerks.Select(k => k.PerkId + "/" + k.Level))));
+
+        Assert.Equal("ok:", await ClanHarness.Outcome<List<PlayerPerkInfo>>((ok, fail) => harness.Core.GetUserPerksInfo([], ok, fail), Describe));
+        Assert.Empty(harness.Server.Calls);
+        Assert.Equal("ok:p2:4/2;p1:", await ClanHarness.Outcome<List<PlayerPerkInfo>>((ok, fail) => harness.Core.GetUserPerksInfo(["p2", "p1"], ok, fail), Describe));
     }
 
     [Fact]

@@ -9,10 +9,19 @@ public sealed class RecordingAnalytics : IAnalyticsAdapter
 
     public List<(string Name, IDictionary<string, object?>? Data)> Events { get; } = new();
 
+    public List<AdditionalProps> Props { get; } = new();
+
+    /// <summary>The profile numbers as last set, by key.</summary>
+    public Dictionary<string, double> Profile { get; } = new();
+
     public void PostEvent(string eventName, IDictionary<string, object?>? data, AdditionalProps additionalProps)
     {
         if (Throws) throw new InvalidOperationException("analytics service down");
-        lock (Events) Events.Add((eventName, data));
+        lock (Events)
+        {
+            Events.Add((eventName, data));
+            Props.Add(additionalProps);
+        }
     }
 
     public void AddUserProfileCounter(string attributeKey, double delta) { }
@@ -24,5 +33,6 @@ public sealed class RecordingAnalytics : IAnalyticsAdapter
     public void AddNumberToUserProfile(string key, double number)
     {
         if (Throws) throw new InvalidOperationException("analytics service down");
+        lock (Events) Profile[key] = number;
     }
 }

@@ -107,6 +107,43 @@ public sealed class QuestsPageTests : IDisposable
     }
 
     [Fact]
+    public void A_quests_rewards_preview_opens_on_its_button_outlasts_a_drag_in_its_strip_and_closes_on_the_next_tap_elsewhere()
+    {
+        Open(Three);
+        ui.Click(Body + "/Tabs/Buttons/Tab_daily_pack");
+        var cell = ui.Play.Find(Rows + "/Quest[0]").GetComponent<ActiveQuestController>()!;
+        var preview = cell.rewardsController;
+        // a block opened shows each quest's rewards for a moment, then what covers them comes back
+        Assert.True(preview.IsOpen);
+        ui.Host.Step(120);
+        Assert.Equal((false, 1f), (preview.IsOpen, preview.rightContainerFade!.Alpha));
+
+        ui.Click(Rows + "/Quest[0]/ShowRewards");
+        ui.Settle();
+        Assert.Equal((true, 0f), (preview.IsOpen, preview.rightContainerFade.Alpha));
+        Assert.Equal(["5"], preview.Items.Select(i => i.counter!.Value));
+        Assert.False(preview.showRewardsButton!.Interactable);
+
+        ui.Play.Drag(Rows + "/Quest[0]/RewardsPreview/Scroll", new System.Numerics.Vector2(-60f, 0f)).Step();
+        ui.Settle();
+        Assert.True(preview.IsOpen);
+
+        // a tap on the quest's caption, which takes no taps of its own
+        var caption = Engine.Ui.RectTransform.Of(ui.Play.Find(Rows + "/Quest[0]/Header"));
+        ui.Play.ClickAt(Engine.Ui.UiScene.ScreenBounds(caption, caption.SceneObject.GetComponentInParent<Canvas>()!).Center).Step();
+        ui.Settle();
+        Assert.Equal((false, 1f), (preview.IsOpen, preview.rightContainerFade.Alpha));
+        Assert.True(preview.showRewardsButton.Interactable);
+
+        // a quest that can be taken has no preview to open
+        f!.Feature.UpdateQuest("d1", new PLong(20));
+        ui.Host.Step();
+        ui.Click(Rows + "/Quest[0]/ShowRewards");
+        ui.Settle();
+        Assert.False(preview.IsOpen);
+    }
+
+    [Fact]
     public void A_taken_quest_fills_the_chest_three_of_ten_and_a_count_over_the_maximum_reads_the_maximum()
     {
         Open(Three);

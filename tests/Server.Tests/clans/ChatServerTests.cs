@@ -220,4 +220,55 @@ public sealed class ChatServerTests : ServerTestBase
         Answer after = await loner.PlayerSigned("chat/read-all", loner.Id, ("player_id", loner.Id), ("page", "1"));
         Assert.Equal(1, after["messages"].AsArray()[0]!["clan_deleted"]!.GetValue<long>());
     }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_change_among_the_clan_s_best_scores_posts_one_new_leaders_notice(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var ann = new ClanClient(await PlayerAsync(server, "ann", "50"));
+        var ben = new ClanClient(await PlayerAsync(server, "ben", "30"));
+        var cat = new ClanClient(await PlayerAsync(server, "cat", "40"));
+        string clan = await ClanAsync(ann, "Leaders", ben, cat);
+        servers.Clock.Advance(60);
+        async Task<List<JsonNode?>> Notices() => Items(await PageAsync(ann, clan)).Where(i => i!["type"]!.GetValue<long>() == 315).ToList();
+
+        Assert.True((await ann.UpdateScoreAsync(clan, "50")).Ok);
+        int first = (await Notices()).Count;
+        Assert.Equal(ann.Id, (string)(await Notices())[0]!["info"]!["player_top"]![0]!["player_id"]!);
+        servers.Clock.Advance(60);
+        // the same best members in the same order are no news
+        Assert.True((await ann.UpdateScoreAsync(clan, "50")).Ok);
+        Assert.Equal(first, (await Notices()).Count);
+        Assert.True((await ben.UpdateScoreAsync(clan, "30")).Ok);
+        Assert.True((await cat.UpdateScoreAsync(clan, "40")).Ok);
+
+        var newest = (await Notices())[0]!;
+        Assert.Equal("", (string)newest["player_id"]!);
+        Assert.Equal([(ann.Id, 50d), (cat.Id, 40d), (ben.Id, 30d)], newest["info"]!["player_top"]!.AsArray().Select(e => ((string)e!["player_id"]!, (double)e["score"]!)));
+    }
+
+    /// <summary>The operator secret configured, the secret the notice is signed with, whether the same request is sent twice; the code of the last answer.</summary>
+    [Theory]
+    [InlineData("op-secret-9", "op-secret-9", false, 0)]
+    [InlineData("op-secret-9", "op-secret-9", true, 5)]
+    [InlineData("op-secret-9", TestServers.Secret, false, 4)]
+    [InlineData("", "", false, 14)]
+    public async Task An_administration_notice_needs_the_operators_signature_and_posts_once(string configured, string signedWith, bool twice, int code)
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite, new Dictionary<string, string> { ["Clans:OperatorSecret"] = configured });
+        var ann = new ClanClient(await PlayerAsync(server, "ann"));
+        string clan = await ClanAsync(ann, "Noticed");
+        const string text = "Maintenance at 03:00 UTC";
+        string body = GameClient.Encode(ClanClient.Form([("clan_id", clan), ("message", text)], clan + text, null, signedWith));
+
+        Answer answer = await ann.PostAsync("clan/admin-notice", body);
+        if (twice) answer = await ann.PostAsync("clan/admin-notice", body);
+
+        Assert.Equal(code, answer.Code);
+        var notices = Items(await PageAsync(ann, clan)).Where(i => i!["type"]!.GetValue<long>() == 314).ToList();
+        Assert.Equal(code == 0 || twice ? 1 : 0, notices.Count);
+        if (notices.Count > 0) Assert.Equal(text, (string)notices[0]!["info"]!["message"]!);
+    }
 }

@@ -58,4 +58,26 @@ public sealed class PerksServerTests : ServerTestBase
         Answer info = await admin.ServerSigned("clan-user/main-info", admin.Id, ("player_id", admin.Id));
         Assert.Equal(3L, (long)info["perks"]![0]!["level"]!);
     }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task The_perk_list_gives_each_player_the_perks_of_the_clan_the_player_is_in(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var admin = new ClanClient(await PlayerAsync(server, "lister"));
+        var loner = new ClanClient(await PlayerAsync(server, "loner"));
+        string clan = (string)(await admin.CreateAsync("Listers"))["id"]!;
+        servers.Clock.Advance(60);
+        Assert.True((await Spheres(admin, clan, "200")).Ok);
+        Assert.True((await Spend(admin, "3")).Ok);
+        Assert.True((await Spend(admin, "3")).Ok);
+
+        Answer list = await loner.Unsigned("clan-user/perk-list", ("player_ids[0]", loner.Id), ("player_ids[1]", admin.Id), ("player_ids[2]", loner.Id));
+
+        var players = list["players"]!.AsArray();
+        Assert.Equal([loner.Id, admin.Id], players.Select(p => (string)p!["player_id"]!));
+        Assert.Empty(players[0]!["perks"]!.AsArray());
+        Assert.Equal("[{\"perk_id\":3,\"level\":2}]", players[1]!["perks"]!.ToJsonString());
+    }
 }

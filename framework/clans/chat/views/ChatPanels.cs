@@ -273,13 +273,22 @@ public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType
             ClanChatFeedItemType.SpentPerk => "perk",
             ClanChatFeedItemType.PlayerBadge => "badge",
             ClanChatFeedItemType.ClanBadge => "clanbadge",
+            ClanChatFeedItemType.AdministrationMessage => "notice",
+            ClanChatFeedItemType.NewLeader => "leaders",
             _ => "system",
         };
     }
 
-    protected override void Bind(MessageRowView row, FeedItem<ClanChatFeedItemType> item) => row.ClanItem = item;
+    protected override void Bind(MessageRowView row, FeedItem<ClanChatFeedItemType> item)
+    {
+        row.ClanItem = item;
+        if (item is ClanChatFeedItem { FeedType: ClanChatFeedItemType.NewLeader } leaders) LoadLeaders(row, leaders);
+    }
 
     protected override FeedItem<ClanChatFeedItemType>? ItemOf(MessageRowView row) => row.ClanItem;
+
+    /// <summary>A tap on a leader of a new-leaders notice: the player's id.</summary>
+    public Action<string>? OnLeaderTapped { get; set; }
 
     /// <summary>A tap on the badge of a badge row (its alert).</summary>
     public Action<MessageRowView>? OnBadgeTapped { get; set; }
@@ -304,6 +313,14 @@ public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType
                 if (!tapped.AnswerInputBlocked) OnBadgeTapped?.Invoke(tapped);
             });
         }
+        foreach (LeaderView leader in row.leaders)
+        {
+            LeaderView tapped = leader;
+            leader.button?.OnClick.AddListener(() =>
+            {
+                if (!row.AnswerInputBlocked && tapped.PlayerId.Length > 0) OnLeaderTapped?.Invoke(tapped.PlayerId);
+            });
+        }
         if (row.kind is not ("text" or "perk" or "badge")) return;
         MessageSwipe swipe = row.AddSwipe();
         swipe.CanAnswer = () => row.ClanItem is { } item && IsSenderText(item.FeedType) && !string.Equals(item.PlayerId, Me, StringComparison.Ordinal);
@@ -316,8 +333,21 @@ public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType
         ClanRole role = core?.State.Clan?.GetUserClanRole(c.PlayerId) ?? ClanRole.None;
         string name = NameOf(c.PlayerId, c.Info.senderNick);
         string time = ChatFormat.Time(c.Date);
-        switch (item.FeedType)
+        RowData row = Describe(c, role, name, time, head, own);
+        // only what a member wrote carries the member's role mark, and only for the local player's own clan
+        return IsSenderText(c.FeedType) || c.FeedType is ClanChatFeedItemType.StickerMessage or ClanChatFeedItemType.PhotoMessage or ClanChatFeedItemType.ResourceRequest
+            ? row with { RoleMark = core?.State.IsUserInClan == true ? ChatRoleParams.SpriteKey(role, config?.RoleParams) : null }
+            : row;
+    }
+
+    private RowData Describe(ClanChatFeedItem c, ClanRole role, string name, string time, bool head, bool own)
+    {
+        switch (c.FeedType)
         {
+            case ClanChatFeedItemType.AdministrationMessage:
+                return new RowData("notice", ChatFormat.Localized(AdministrationKey), WidgetTheme.Title, time, c.Info.message, true, null, null, false, head, null);
+            case ClanChatFeedItemType.NewLeader:
+                return new RowData("leaders", ChatFormat.Localized(LeadersKey), WidgetTheme.Title, time, string.Empty, false, null, null, false, true, null, Leaders: Leaders(c.Info));
             case ClanChatFeedItemType.Message:
                 string? quote = !c.IsAnswerMessage && !(c.IsAnswerMessageDeleted && c.Info.mentionedPlayerId.Length > 0) ? null
                     : c.IsAnswerMessageDeleted ? ChatFormat.Localized(MessageDeletedKey)
@@ -350,7 +380,7 @@ public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType
             default:
                 string moderator = c.Info.moderatorId.Length > 0 ? NameOf(c.Info.moderatorId, null) : string.Empty;
                 // the names are other players' text: escaped before they join the localized line
-                string line = ChatFormat.Localized("CHAT_EVENT_" + (int)item.FeedType, ChatText.Escape(name), ChatText.Escape(moderator));
+                string line = ChatFormat.Localized("CHAT_EVENT_" + (int)c.FeedType, ChatText.Escape(name), ChatText.Escape(moderator));
                 return new RowData("system", name, WidgetTheme.TextMuted, time, line, false, null, null, own, true, null);
         }
     }
@@ -358,6 +388,34 @@ public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType
 
 public sealed partial class ClanFeedListView
 {
+    /// <summary>The head of the administration's notice and of the new-leaders notice.</summary>
+    public const string AdministrationKey = "CHAT_ADMINISTRATION";
+    public const string LeadersKey = "CHAT_NEW_LEADERS";
+
+    /// <summary>The icons of players known around the chat (a sample, a host's cache), asked before the profiles.</summary>
+    public Func<string, GameCore.Kernel.Icons.Icon?>? Icons { get; set; }
+
+    private GameCore.Kernel.Icons.Icon? IconOf(string playerId) =>
+        Icons?.Invoke(playerId) ?? (core?.State.ProfileCache is PlayerProfileCache cache ? cache.GetCachedPlayer(playerId)?.Icon : null);
+
+    /// <summary>The listed leaders in order, each score written as a general number whatever the device's language.</summary>
+    private IReadOnlyList<LeaderEntry> Leaders(ClanChatFeedInfo info) =>
+        (info.playerScores ?? []).Take(MessageRowView.LeaderEntries)
+            .Select(p => new LeaderEntry(p.Id, NameOf(p.Id, null), p.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), IconOf(p.Id)))
+            .ToList();
+
+    /// <summary>The leaders' profiles not yet known are asked once; the row is drawn again when they come, while it still shows the notice.</summary>
+    private void LoadLeaders(MessageRowView row, ClanChatFeedItem item)
+    {
+        if (core?.State.ProfileCache is not { } cache || item.Info.playerScores is not { Length: > 0 } scores) return;
+        var missing = scores.Select(p => p.Id).Where(id => id.Length > 0 && IconOf(id) == null).Distinct().ToList();
+        if (missing.Count == 0) return;
+        cache.LoadPlayersAsync(missing, () =>
+        {
+            if (!IsDestroyed && row.ClanItem == item) Redraw(row);
+        }, (code, message) => Logger.Log(ChatCommandHandler.LogTag, string.Format("leaders' profiles: {0}; {1}", code, message)));
+    }
+
     private Progression.Warehouse? warehouse;
 
     /// <summary>Where gifts to requests go: the core's warehouse unless a host gives another.</summary>
@@ -432,7 +490,15 @@ public sealed class GlobalFeedListView : FeedListView<GlobalChatFeedItemType>
         var g = (GlobalChatFeedItem)item;
         string name = NameOf(g.PlayerId, null) + (g.UserInClan ? " [" + g.clanTitle + "]" : string.Empty);
         string time = ChatFormat.Time(g.Date);
-        if (item.FeedType == GlobalChatFeedItemType.ClanMessage)
+        // a moderator of another clan is marked nowhere: only the local player's clan mates
+        ClanRole role = core?.State.IsUserInClan == true ? core.State.Clan?.GetUserClanRole(g.PlayerId) ?? ClanRole.None : ClanRole.None;
+        string? mark = ChatRoleParams.SpriteKey(role, config?.RoleParams);
+        return Describe(g, name, time, head, own) with { RoleMark = mark, NameColour = mark == null ? WidgetTheme.Title : ChatFormat.RoleColour(config, role) };
+    }
+
+    private RowData Describe(GlobalChatFeedItem g, string name, string time, bool head, bool own)
+    {
+        if (g.FeedType == GlobalChatFeedItemType.ClanMessage)
         {
             GlobalChatFeedInfo info = g.feedInfo;
             string card = ChatText.Escape(info.clanTitle) + "\n"

@@ -118,7 +118,10 @@ public static class ChatFormat
 /// <summary>What a message row shows; the feeds make one per item.</summary>
 public readonly record struct RowData(string Kind, string Name, Color NameColour, string Time, string Body, bool Escape, string? Quote, string? Picture, bool Own, bool Head, string? Card,
     float Progress = 0f, string? Action = null, bool ActionEnabled = false, string ActionKey = MessageRowView.GiveKey,
-    Tarnwick.GameCore.Assets.Sprites.AddressableSprite? Sprite = null);
+    Tarnwick.GameCore.Assets.Sprites.AddressableSprite? Sprite = null, string? RoleMark = null, IReadOnlyList<LeaderEntry>? Leaders = null);
+
+/// <summary>One player of a new-leaders notice: the name shown, the score as written, the icon once the profile came.</summary>
+public readonly record struct LeaderEntry(string PlayerId, string Name, string Score, Tarnwick.GameCore.Kernel.Icons.Icon? Icon);
 
 /// <summary>
 /// One message row: a head (name and time), a text with emoji, an optional quote, a sticker, or a
@@ -130,6 +133,11 @@ public sealed class MessageRowView : Component
     public const float HeadHeight = 30f;
     public static readonly Vector2 PhotoSize = new(240f, 150f);
     public const float NameMaxWidth = 480f;
+    public const float RoleIconSize = 26f;
+
+    /// <summary>The most leaders one notice lists; the server sends no more.</summary>
+    public const int LeaderEntries = 5;
+    public const float LeaderHeight = 52f;
 
     /// <summary>The give button's text; its argument is the amount one donation gives.</summary>
     public const string GiveKey = "CLANS_RESOURCE_REQUEST_SEND_BUTTON";
@@ -153,6 +161,8 @@ public sealed class MessageRowView : Component
     public Button? pictureButton;
     public CanvasGroup? answerMark;
     public MessageSwipe? swipe;
+    public UiIcon? roleIcon;
+    public readonly List<LeaderView> leaders = new();
     public bool shownAsHead;
     public bool shownAsOwn;
 
@@ -184,6 +194,14 @@ public sealed class MessageRowView : Component
         UiRect.PlaceTopBand(RectTransform.Of(row.nameText.SceneObject), 6f, HeadHeight - 6f, 16f);
         row.timeText = Label.Plain("Time", host, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleRight);
         UiRect.PlaceTopBand(RectTransform.Of(row.timeText.SceneObject), 6f, HeadHeight - 6f, 16f);
+        row.roleIcon = UiIcon.Create("Role", host, string.Empty, new Vector2(RoleIconSize, RoleIconSize), new Vector2(0f, 1f));
+        row.roleIcon.RectTransform.Pivot = new Vector2(0f, 1f);
+        row.roleIcon.SceneObject.SetActive(false);
+        if (kind == "leaders")
+        {
+            for (int i = 0; i < LeaderEntries; i++) row.leaders.Add(LeaderView.Create(host, i));
+            return row;
+        }
         if (kind == "sticker")
         {
             row.picture = UiIcon.Create("Sticker", host, string.Empty, new Vector2(120f, 120f), new Vector2(0f, 1f), new Vector2(76f, -(HeadHeight + 66f)));
@@ -288,13 +306,20 @@ public sealed class MessageRowView : Component
         nameText.SupportRichText = true;
         nameText.Color = data.NameColour;
         timeText!.Value = data.Head ? data.Time : string.Empty;
-        bubble!.Color = (data.Own ? WidgetTheme.Positive.WithAlpha(0.18f) : WidgetTheme.PanelFill.WithAlpha(0.9f));
+        // the administration's notice stands out from the players' texts
+        bubble!.Color = kind == "notice" ? WidgetTheme.Neutral.WithAlpha(0.35f) : data.Own ? WidgetTheme.Positive.WithAlpha(0.18f) : WidgetTheme.PanelFill.WithAlpha(0.9f);
         float head = data.Head ? HeadHeight : 6f;
         // the name is as wide as it reads, so the rest of the head is the message's to tap
         var nameRect = RectTransform.Of(nameText.SceneObject);
         nameRect.Pivot = new Vector2(0f, 1f);
         float nameWidth = Math.Clamp(nameText.PreferredWidth + 8f, 40f, NameMaxWidth);
         nameRect.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(nameWidth, data.Head ? HeadHeight - 6f : 0f), new Vector2(16f, -6f));
+        PlaceRoleMark(data, nameWidth);
+        if (kind == "leaders")
+        {
+            root.SizeDelta = new Vector2(0f, FillLeaders(data, head));
+            return;
+        }
         if (kind == "sticker")
         {
             picture!.SetKey(data.Picture);
@@ -344,6 +369,30 @@ public sealed class MessageRowView : Component
         root.SizeDelta = new Vector2(0f, total);
     }
 
+    /// <summary>The sender's role icon just after the name; only a head shows it, and only for a role that has one.</summary>
+    private void PlaceRoleMark(RowData data, float nameWidth)
+    {
+        if (roleIcon == null) return;
+        bool shown = data.Head && !string.IsNullOrEmpty(data.RoleMark);
+        roleIcon.SceneObject.SetActive(shown);
+        if (!shown) return;
+        roleIcon.SetKey(data.RoleMark);
+        roleIcon.RectTransform.AnchoredPosition = new Vector2(16f + nameWidth, -(6f + ((HeadHeight - 6f - RoleIconSize) / 2f)));
+    }
+
+    /// <summary>One entry per leader the notice lists, the rest hidden; the height the entries take.</summary>
+    private float FillLeaders(RowData data, float head)
+    {
+        int count = data.Leaders?.Count ?? 0;
+        for (int i = 0; i < leaders.Count; i++)
+        {
+            bool shown = i < count;
+            leaders[i].SceneObject.SetActive(shown);
+            if (shown) leaders[i].Show(data.Leaders![i], head + 4f + (i * LeaderHeight));
+        }
+        return head + 4f + (Math.Min(count, leaders.Count) * LeaderHeight) + 8f;
+    }
+
     /// <summary>The badge picture the row asked for last (it loads on its own).</summary>
     public Tarnwick.GameCore.Assets.Sprites.AddressableSprite? ShownSprite { get; private set; }
 
@@ -389,5 +438,60 @@ public sealed class MessageRowView : Component
             button.AnchoredPosition = new Vector2(-16f, -(head + 8f));
         }
         return Math.Max(below + 32f, head + 92f);
+    }
+}
+
+/// <summary>One leader of a new-leaders notice: icon, name and score; a tap opens the player's profile.</summary>
+public sealed class LeaderView : Component
+{
+    public const float IconSize = 44f;
+
+    public Button? button;
+    public GameCore.Kernel.Icons.PredefinedIconView? icon;
+    public Text? nickname;
+    public Text? score;
+    public UiIcon? scoreIcon;
+
+    /// <summary>The player the entry shows now.</summary>
+    public string PlayerId { get; private set; } = string.Empty;
+
+    /// <summary>The player icons the entries draw from; the game's profile icons unless a host gives others.</summary>
+    public static GameCore.Kernel.Icons.PredefinedIconsContainer? PlayerIcons =>
+        QJGC.IsInternalInitiated && QJGC.Features is { } features ? GameCore.Ui.ScreensFeatureExtensions.Screens(features)?.Config?.ProfileIcons : null;
+
+    public const string ScoreIconKey = "placeholder/icon/ui-medal";
+
+    public static LeaderView Create(SceneObject host, int index)
+    {
+        var rect = UiRect.TopBand("Leader_" + index, host, 0f, MessageRowView.LeaderHeight - 4f, 16f);
+        var plate = rect.SceneObject.AddComponent<Image>();
+        plate.Color = WidgetTheme.Neutral.WithAlpha(0.2f);
+        var view = rect.SceneObject.AddComponent<LeaderView>();
+        view.button = rect.SceneObject.AddComponent<Button>();
+        view.button.TargetGraphic = plate;
+        var iconRect = UiRect.Anchored("Icon", rect.SceneObject, new Vector2(0f, 0.5f), new Vector2(IconSize, IconSize), new Vector2(8f, 0f));
+        iconRect.Pivot = new Vector2(0f, 0.5f);
+        var image = iconRect.SceneObject.AddComponent<Image>();
+        image.RaycastTarget = false;
+        view.icon = iconRect.SceneObject.AddComponent<GameCore.Kernel.Icons.PredefinedIconView>();
+        view.nickname = Label.Plain("Name", rect.SceneObject, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft);
+        RectTransform.Of(view.nickname.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-(IconSize + 24f + 200f), 0f), new Vector2((IconSize + 24f - 200f) / 2f, 0f));
+        view.score = Label.Plain("Score", rect.SceneObject, string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight);
+        RectTransform.Of(view.score.SceneObject).SetShape(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(150f, 0f), new Vector2(-(44f + 75f), 0f));
+        view.scoreIcon = UiIcon.Create("ScoreIcon", rect.SceneObject, ScoreIconKey, new Vector2(32f, 32f), new Vector2(1f, 0.5f), new Vector2(-8f, 0f));
+        view.scoreIcon.RectTransform.Pivot = new Vector2(1f, 0.5f);
+        return view;
+    }
+
+    public void Show(LeaderEntry entry, float top)
+    {
+        PlayerId = entry.PlayerId;
+        UiRect.PlaceTopBand(RectTransform.Of(SceneObject), top, MessageRowView.LeaderHeight - 4f, 16f);
+        if (nickname != null) nickname.Value = entry.Name;
+        if (score != null) score.Value = entry.Score;
+        // until the profile comes the icon is left out rather than shown as another's
+        if (icon == null) return;
+        icon.SceneObject.SetActive(entry.Icon != null);
+        icon.SetIcon(entry.Icon, PlayerIcons);
     }
 }

@@ -397,6 +397,7 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         panel.List.OnSwipeAnswer = panel.SwipedToAnswer;
         panel.List.OnNameTapped = panel.NameTapped;
         panel.List.OnBadgeTapped = panel.BadgeTapped;
+        panel.List.OnLeaderTapped = id => panel.OpenPlayerProfile(id, panel.Core?.State.Clan?.Id);
         panel.Input = ChatInputView.Build(root.SceneObject, config, core.State.StickersStorage != null);
         panel.Input.OnSend += m => panel.feedBase?.SendMessageRequest(m);
         panel.Input.stickerSheet?.Inject(core, core.State.StickersStorage);
@@ -560,7 +561,7 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
 
     private void RowTapped(MessageRowView row)
     {
-        if (row.ClanItem is not ClanChatFeedItem item || Commands == null) return;
+        if (row.ClanItem is not ClanChatFeedItem item || Commands == null || !HasAuthor(row)) return;
         string author = item.Info.moderatorId.Length > 0 && item.FeedType != ClanChatFeedItemType.Message ? item.Info.moderatorId : item.PlayerId;
         var items = Commands.ContextMenu(item, author);
         if (items.Count == 0) return;
@@ -571,7 +572,7 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
     /// <summary>A tap on a row's name: one's own opens the own profile, another's its menu.</summary>
     private void NameTapped(MessageRowView row)
     {
-        if (row.ClanItem is not ClanChatFeedItem item || Commands == null || Core == null) return;
+        if (row.ClanItem is not ClanChatFeedItem item || Commands == null || Core == null || !HasAuthor(row)) return;
         Analytics.AnalyticsExtension.ReportChatNickTapped(Core.State.Analytics, item.FeedType.ToString());
         string me = Core.State.Game?.PlayerId ?? string.Empty;
         if (item.PlayerId.Length > 0 && string.Equals(item.PlayerId, me, StringComparison.Ordinal))
@@ -582,6 +583,9 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         var items = Commands.ContextMenu(item, item.PlayerId);
         if (items.Count > 0) ShowMenu(item, item.PlayerId, items, row.nameText?.Value is { Length: > 0 } n ? n : item.Info.senderNick);
     }
+
+    /// <summary>The notices come from no player: no menu of a player opens on them.</summary>
+    private static bool HasAuthor(MessageRowView row) => row.kind is not ("notice" or "leaders");
 
     /// <summary>Where the badge alerts of the rows go: the alerts feature unless a host gives another.</summary>
     public Action<Alert>? AlertSink { get; set; }

@@ -20,7 +20,7 @@ namespace Tarnwick.Game.Ui.Locations.Quests;
 /// <summary>
 /// The framework's quests page over the main menu: the player's own quests ("menu_main-quests"), and
 /// a sample of three blocks on the daily tab with a full chest ("-quests_chest"), a taken quest
-/// ("-quests_taken") and the reset offer over it ("-quests_reset"). The sample has its own keys
+/// ("-quests_taken"), the reset offer over it ("-quests_reset") and a quest's rewards' preview ("-quests_rewards"). The sample has its own keys
 /// table; the player's is made current again after each picture.
 /// </summary>
 internal sealed class QuestsPageGallery : IGallerySamples
@@ -45,13 +45,21 @@ internal sealed class QuestsPageGallery : IGallerySamples
             if (quests.Count > 2) sample.UpdateQuest(quests[2].Id, new PLong(1));
         });
         Add(g, "quests_reset", sample => QJGC.Features?.Alerts()?.AddAlert(new QuestsResetAlert(Block(sample), sample.ResetPrice)), settle: 70);
+        // the first quest still lacking progress with its rewards' preview opened by its button
+        Add(g, "quests_rewards", _ => { }, open: () =>
+        {
+            var cell = SceneObject.FindObjectsOfType<ActiveQuestController>().Where(c => c.SceneObject.ActiveInHierarchy && c.Quest?.QuestRewardStatus == QuestRewardStatus.NotEnoughProgress)
+                .OrderBy(c => c.Index).FirstOrDefault();
+            cell?.rewardsController.showRewardsButton?.OnClick.Invoke();
+            cell?.rewardsController.FinishFade();
+        });
     }
 
     private static void Finish(QuestsFeature sample, IQuest quest) => sample.UpdateQuest(quest.Id, new PLong((long)Math.Ceiling(quest.MaxProgressValue)));
 
     private static IQuestBlock Block(QuestsFeature sample) => sample.QuestsBlocks.First(b => b.Id == Daily);
 
-    private static void Add(GallerySamples g, string name, Action<QuestsFeature>? stage, int settle = 45)
+    private static void Add(GallerySamples g, string name, Action<QuestsFeature>? stage, int settle = 45, Action? open = null)
     {
         QuestsFeature? real = null;
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
@@ -72,12 +80,15 @@ internal sealed class QuestsPageGallery : IGallerySamples
             },
             After = () =>
             {
+                // the rewards every quest lacking progress shows as the page opens have faded by the time a player looks
+                foreach (var cell in SceneObject.FindObjectsOfType<ActiveQuestController>()) cell.rewardsController.StopAnimations();
                 if (stage == null) return;
                 var tabs = SceneObject.FindObjectOfType<QuestsFragment>()?.tabsController;
                 int daily = tabs?.ActiveTabButtons.ToList().FindIndex(b => b.BlockId == Daily) ?? -1;
                 if (daily >= 0) tabs!.UpdateSelection(daily, true, false);
                 // the chest's sheet is pictured where it slides to
                 SceneObject.FindObjectOfType<Tarnwick.GameCore.Quests.Pages.QuestsArrowViewController>()?.FinishMove();
+                open?.Invoke();
             },
             Cleanup = () =>
             {
