@@ -27,8 +27,6 @@ internal static class ScreenRuns
         if (!TryOpenWindow(options, options.SeedGiven ? options.Seed : GallerySeed, out var host)) return Program.NoWindow;
         using (host)
         {
-            // the host's start put the default language back: the pictures are taken in the one asked for
-            Program.UseDeviceLanguage(options);
             host.FixedFrameTime = FrameTime;
             host.DrawOnlyScreenshots = true;
             host.KeepPictures = true;

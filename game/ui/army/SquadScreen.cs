@@ -49,8 +49,8 @@ public static class SquadScreen
                                 Filter("Ground", "UI_army/FILTER_WALKING", UnitType.Walking),
                                 Filter("Air", "UI_army/FILTER_FLYING", UnitType.Flying))
                             .Spacing(Steps.S).Align(TextAnchor.MiddleLeft)
-                            .Top(48f, Steps.S),
-                        ScrollGrid("List", 4, ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, Gap).Stretch(Steps.M, Steps.M, 48f + 2 * Steps.S, Steps.M),
+                            .Top(Steps.TabHeight + 4f, Steps.S),
+                        ScrollGrid("List", 4, ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, Gap).Stretch(Steps.M, Steps.M, Steps.TabHeight + 4f + 2 * Steps.S, Steps.M),
                         Label("Empty", key: "UI_army/EMPTY_UNITS", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Bottom(40f, Steps.S).Hidden()
                             .To((UnitsContainer c, TextInfo t) => c.emptyUnitTextInfo = t))
                     .Component(_ => new UnitsContainer { unitCardTemplate = Prefab.From(p => ArmyWidgets.UnitCard().Build(p)) })
@@ -105,7 +105,7 @@ public static class SquadScreen
     private static UiNode Filter(string name, string key, UnitType mask) =>
         Surface(name, PaletteKeys.Tab,
                 Label("Label", key: key, style: TextStyle.Body, paletteKey: PaletteKeys.Tab, modifier: Modificator.ToUpper).Stretch())
-            .Size(150f, 44f)
+            .Size(150f, Steps.TabHeight)
             .Component(_ => new PointerEvents())
             .Component(_ => new FilterButton { typeState = mask })
             .Then(o =>
