@@ -61,11 +61,7 @@ public sealed class FirstMinutesPlayTests : IDisposable
     public void The_first_battles_defense_bar_measures_against_the_defenses_whole_health()
     {
         using var on = new NarrativeOn();
-        var play = game.Start();
-        var playthrough = new FirstHourPlaythrough(play);
-        playthrough.WaitForMenu();
-        playthrough.Opening();
-        play.Click(FirstHourPlaythrough.Pointer);
+        var (play, _) = ToTheFirstBattle(game);
         for (int frame = 0; frame < 1200 && FirstHourPlaythrough.Hud is not { Started: true }; frame++)
         {
             if (frame % 15 == 14 && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Line) && FirstHourPlaythrough.Clear) TapDialogue(play);
@@ -88,13 +84,20 @@ public sealed class FirstMinutesPlayTests : IDisposable
         play.Click(FirstHourPlaythrough.Shows(FirstHourPlaythrough.Answer) ? FirstHourPlaythrough.Answer : "Dialog/Tap");
 
     /// <summary>Steps into the first battle until its question takes taps over the new enemy's card.</summary>
-    private static PlayScript UpToTheQuestion(PlayedGame game)
+    /// <summary>A new player's opening played to the tutorial's Fight, which is tapped.</summary>
+    private static (PlayScript Play, FirstHourPlaythrough Playthrough) ToTheFirstBattle(PlayedGame game)
     {
         var play = game.Start();
         var playthrough = new FirstHourPlaythrough(play);
         playthrough.WaitForMenu();
         playthrough.Opening();
         play.Click(FirstHourPlaythrough.Pointer);
+        return (play, playthrough);
+    }
+
+    private static PlayScript UpToTheQuestion(PlayedGame game)
+    {
+        var (play, _) = ToTheFirstBattle(game);
         play.StepUntil(() => FirstHourPlaythrough.Shows(FirstHourPlaythrough.Answer) && FirstHourPlaythrough.Clear && FirstHourPlaythrough.Top == RoutLink.newEnemy,
             3000, "the first battle's question over the new enemy");
         return play;
@@ -174,11 +177,7 @@ public sealed class FirstMinutesPlayTests : IDisposable
     public void The_first_battles_question_answered_after_a_restart_lets_the_battle_go_on_and_be_won()
     {
         using var on = new NarrativeOn();
-        var play = game.Start();
-        var playthrough = new FirstHourPlaythrough(play);
-        playthrough.WaitForMenu();
-        playthrough.Opening();
-        play.Click(FirstHourPlaythrough.Pointer);
+        var (play, playthrough) = ToTheFirstBattle(game);
         play.StepUntil(() => FirstHourPlaythrough.Shows(FirstHourPlaythrough.Answer), 3000, "the first battle's question");
         game.Quit();
 
