@@ -13,7 +13,8 @@ namespace Tarnwick.Clans.Screens;
 /// "Player/Edit" (the profile editor, once registered), "Back" (BACK in the top-right corner, as on every page), "Coin" (the soft currency's drops land there; "Coin/Amount" the player's balance), "Drops" (the flying icons); "NoClan/Status", "NoClan/Create", "NoClan/Find",
 /// "NoClan/Pull/Refresh" (the pull's hint: a drag down on the view asks the server again while a join request waits);
 /// "Chat" (the clan chat's area; "Chat/StandIn" until the chat feed fills it); the plate
-/// "Plate/Title", "Plate/Members", "Plate/Place" (the join requests for a moderator), "Plate/Unread"; the buttons
+/// "Plate/Title", "Plate/Members", "Plate/Place" (the join requests for a moderator; "Plate/Place/Climb" while the clan climbed), "Plate/Unread",
+/// "Plate/ClanPlace" (the player's place among the members); the buttons
 /// "Buttons/MyClan", "Buttons/Top", "Buttons/Players" and, for a member, "Buttons/Request" (cards may be asked for) or "Buttons/Take" (cards came); the overlays "Loader" and "Error/Retry".
 /// </summary>
 public static class ClanHubViews
@@ -162,8 +163,14 @@ public static class ClanHubViews
                                 Cell("Place", 112f, 0f, 0.55f).To((ClanInfoPlate c, Text t) => c.place = t)
                                     .With<Text>(t => t.RaycastTarget = true)
                                     .Component(o => new Button { TargetGraphic = o.GetComponent<Text>() })
-                                    .To((ClanInfoPlate c, Button b) => c.placeButton = b),
-                                Cell("Unread", 160f).To((ClanInfoPlate c, Text t) => c.unread = t))
+                                    .To((ClanInfoPlate c, Button b) => c.placeButton = b)
+                                    // the clan climbed in the leaderboard since the last ranking
+                                    .Add(Plain("Climb", "↑", WidgetTheme.BodySize, WidgetTheme.PositiveText)
+                                        .Anchored(new Vector2(0f, 0.5f), new Vector2(ClanInfoPlate.MarkWidth, 44f), new Vector2(ClanInfoPlate.MarkWidth / 2f, 0f))
+                                        .Hidden()
+                                        .To((ClanInfoPlate c, SceneObject o) => c.placeChange = o)),
+                                Cell("Unread", 160f, 0f, 0.55f).To((ClanInfoPlate c, Text t) => c.unread = t),
+                                Cell("ClanPlace", 160f, 0.55f, 1f, TextAnchor.MiddleRight).To((ClanInfoPlate c, Text t) => c.clanPlace = t))
                             .Shape(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(ColumnWidth - 40f, 210f), new Vector2(-ColumnWidth / 2f - 40f, -250f))
                             .Component(_ => new ClanInfoPlate())
                             .To((LandingClanPanel p, ClanInfoPlate c) => p.plate = c),

@@ -20,6 +20,7 @@ public sealed class ClanHubTests : IDisposable
         ("CLANS_PULL_REFRESHING", "Looking for an answer…", "Ищем ответ…"),
         ("CLANS_PLATE_PLAYER_PLACE", "You: {0}", "Вы: {0}"),
         ("CLANS_PLATE_SCORE", "Score: {0}", "Очки: {0}"),
+        ("CLANS_LOCAL_FROM_TOTAL_PLACE", "In clan: {0} of {1}", "В клане: {0} из {1}"),
     });
 
     public void Dispose()
@@ -104,6 +105,26 @@ public sealed class ClanHubTests : IDisposable
         ui.Kernel.StepUntil(() => ui.TextOf(Hub + "/Plate/PlayerPlace") == shown, 10);
         Assert.Equal((shown, "all_time"), (ui.TextOf(Hub + "/Plate/PlayerPlace"), period));
         Assert.Equal("Score: 4800", ui.TextOf(Hub + "/Plate/Score"));
+    }
+
+    [Theory]
+    // the player's place counts the members by score; the mark shows only for a clan that climbed
+    [InlineData(1, 900.0, 4L, 6L, "In clan: 1 of 2", true)]
+    [InlineData(1, 2500.0, 6L, 4L, "In clan: 2 of 2", false)]   // fell in the leaderboard
+    [InlineData(1, 2500.0, 4L, 0L, "In clan: 2 of 2", false)]   // no earlier ranking to compare with
+    [InlineData(2, 900.0, 4L, 6L, "In clan: 1 of 2", false)]    // a moderator's plate shows the requests, not the place
+    public void The_plate_shows_the_players_place_in_the_clan_and_marks_a_climb(int role, double otherScore, long place, long oldPlace, string shown, bool climbed)
+    {
+        string other = ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":1,\"score\":" + otherScore.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}";
+        const string applicant = ",{\"player_id\":\"a1\",\"clan_id\":\"c7\",\"role\":0,\"score\":0}";
+        string me = ClanHarness.MemberRecord.Replace("ROLE", role.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        clans.AnswerInClan(role, other, ("clan/view", "{\"clan\":{\"id\":\"c7\",\"title\":\"Wolves\",\"amount_users\":2,\"place\":" + place + ",\"old_place\":" + oldPlace
+            + ",\"clan_members\":[" + me + other + applicant + "]},\"badges\":[]}"));
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        ui.Settle();
+
+        Assert.Equal((shown, climbed), (ui.TextOf(Hub + "/Plate/ClanPlace"), hub.plate!.placeChange!.ActiveInHierarchy));
     }
 
     [Fact]
