@@ -33,6 +33,10 @@ public static class ClanHubViews
     // the player's small buttons in one row under the name: badges, profile, editor
     public static readonly Vector2 PlayerButtonSize = new(140f, 32f);
 
+    // the hub's shortcuts follow the player's three buttons in the same row
+    public static readonly Vector2 ShortcutSize = new(160f, 32f);
+    private static float ShortcutsLeft => 48f + 3f * (PlayerButtonSize.X + WidgetTheme.SpaceSmall) + WidgetTheme.SpaceLarge;
+
     // four cards side by side fill the strip left of BACK
     public static readonly Vector2 CardSize = new(160f, 56f);
     public const string ClansCardKey = "CLANS_CARD_CLANS";
@@ -76,6 +80,22 @@ public static class ClanHubViews
             .To((LandingClanPanel p, CardsListController c) => p.cards = c)
             .Hidden();
 
+    /// <summary>
+    /// The hub's own ways to the makers' games, support and the global chat (while its module is on), in the player's row
+    /// under the band, after the player's buttons: "Shortcuts/Games", "Shortcuts/Support", "Shortcuts/GlobalChat".
+    /// </summary>
+    private static UiNode Shortcuts()
+    {
+        float step = ShortcutSize.X + WidgetTheme.SpaceSmall;
+        UiNode At(string name, string key, int i) =>
+            ClanViews.OneLine(Button(name, key, ButtonStyle.Neutral, ShortcutSize, new Vector2(0f, 0.5f), new Vector2(ShortcutSize.X / 2f + i * step, 0f)));
+        return Box("Shortcuts",
+                At("Games", GamesViews.TitleKey, 0).To((LandingClanPanel p, LabelButton b) => p.ourGamesButton = b.Button),
+                At("Support", SupportCardKey, 1).To((LandingClanPanel p, LabelButton b) => p.supportButton = b.Button),
+                At("GlobalChat", GlobalChatCardKey, 2).To((LandingClanPanel p, LabelButton b) => p.globalChatButton = b.Button))
+            .Shape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(3f * step, ShortcutSize.Y), new Vector2(ShortcutsLeft + 1.5f * step, -108f));
+    }
+
     private static UiNode Card<TCard>(string name, string key) where TCard : BaseCard, new() =>
         ClanViews.OneLine(Button(name, key, ButtonStyle.Neutral, CardSize, new Vector2(0.5f, 0.5f), Vector2.Zero,
                 Box("Mark",
@@ -110,6 +130,7 @@ public static class ClanHubViews
                                     .Hidden()
                                     .To((LandingClanPanel p, LabelButton b) => p.profileEditButton = b.Button))
                             .Shape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(PlayerWidth, 84f), new Vector2(48f + PlayerWidth / 2f, -84f)),
+                        Shortcuts(),
                         Cards(),
                         // the way out in the pages' own place and words
                         Back("Back").To((LandingClanPanel p, LabelButton b) => p.closeButton = b.Button),

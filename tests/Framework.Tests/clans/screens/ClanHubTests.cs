@@ -127,6 +127,40 @@ public sealed class ClanHubTests : IDisposable
         Assert.Equal((shown, climbed), (ui.TextOf(Hub + "/Plate/ClanPlace"), hub.plate!.placeChange!.ActiveInHierarchy));
     }
 
+    [Theory]
+    [InlineData("Games", typeof(GamesFragment))]
+    [InlineData("Support", typeof(ClanSupportFragment))]
+    public void The_hubs_own_shortcuts_open_their_pages_over_the_hub(string button, Type page)
+    {
+        clans.AnswerInClan(1);
+        clans.ConnectQuietly();
+        Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+
+        ui.Click(Hub + "/Shortcuts/" + button);
+        ui.Settle();
+
+        Assert.IsType(page, hub.fragmentsController!.CurrentFragment);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_hubs_global_chat_button_shows_with_the_chat_module_and_opens_the_chat(bool chatOn)
+    {
+        using var own = new ClanHarness(globalChat: chatOn);
+        own.AnswerInClan(1);
+        own.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, own);
+        Assert.Equal(chatOn, hub.globalChatButton!.SceneObject.ActiveInHierarchy);
+        if (!chatOn) return;
+
+        ui.Click(Hub + "/Shortcuts/GlobalChat");
+        ui.Settle();
+
+        Assert.IsType<Tarnwick.Clans.Chat.Views.GlobalChatClanPanel>(ui.Screens.ClanPanels.CurrentPanel);
+    }
+
     [Fact]
     public void The_loader_shows_while_anyone_holds_it_and_a_delayed_show_is_dropped_by_a_hide_in_between()
     {
