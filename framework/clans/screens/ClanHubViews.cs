@@ -185,13 +185,21 @@ public static class ClanHubViews
                                     .With<Text>(t => t.RaycastTarget = true)
                                     .Component(o => new Button { TargetGraphic = o.GetComponent<Text>() })
                                     .To((ClanInfoPlate c, Button b) => c.placeButton = b)
+                                    // the requests' counter catches the eye with a passing glare; the cell clips it
+                                    .Component(_ => new RectMask2D())
+                                    .Add(Box("Glare")
+                                        .Shape(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 10f), new Vector2(0f, -55f))
+                                        .Component(_ => new Engine.Ui.Image { Color = Engine.Rendering.Color.White.WithAlpha(0.18f), RaycastTarget = false })
+                                        .Component(_ => new JoinRequestsGlareController())
+                                        .Hidden()
+                                        .To((ClanInfoPlate c, SceneObject o) => c.glare = o))
                                     // the clan climbed in the leaderboard since the last ranking
                                     .Add(Plain("Climb", "↑", WidgetTheme.BodySize, WidgetTheme.PositiveText)
                                         .Anchored(new Vector2(0f, 0.5f), new Vector2(ClanInfoPlate.MarkWidth, 44f), new Vector2(ClanInfoPlate.MarkWidth / 2f, 0f))
                                         .Hidden()
                                         .To((ClanInfoPlate c, SceneObject o) => c.placeChange = o)),
-                                Cell("Unread", 160f, 0f, 0.55f).To((ClanInfoPlate c, Text t) => c.unread = t),
-                                Cell("ClanPlace", 160f, 0.55f, 1f, TextAnchor.MiddleRight).To((ClanInfoPlate c, Text t) => c.clanPlace = t))
+                                Cell("Unread", 160f, 0f, 0.6f).To((ClanInfoPlate c, Text t) => c.unread = t),
+                                Cell("ClanPlace", 160f, 0.6f, 1f, TextAnchor.MiddleRight).To((ClanInfoPlate c, Text t) => c.clanPlace = t))
                             .Shape(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(ColumnWidth - 40f, 210f), new Vector2(-ColumnWidth / 2f - 40f, -250f))
                             .Component(_ => new ClanInfoPlate())
                             .To((LandingClanPanel p, ClanInfoPlate c) => p.plate = c),

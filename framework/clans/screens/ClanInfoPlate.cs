@@ -27,6 +27,7 @@ public sealed class ClanInfoPlate : Component
     public Text? playerTop;
     public Text? clanPlace;
     public SceneObject? placeChange;
+    public SceneObject? glare;
 
     private ClanCore? core;
     private bool disposed;
@@ -55,6 +56,7 @@ public sealed class ClanInfoPlate : Component
             ClanText.SetPlain(members, string.Empty);
             ClanText.SetPlain(place, ClanText.Format("CLANS_PLATE_PLACE", ClanText.PlaceToSlimString(-1)));
             showingRequests = false;
+            glare?.SetActive(false);
             ClanText.SetPlain(score, string.Empty);
             ClanText.SetPlain(playerTop, string.Empty);
             ClanText.SetPlain(clanPlace, string.Empty);
@@ -71,6 +73,7 @@ public sealed class ClanInfoPlate : Component
         LoadPlayerTop();
         showingRequests = ClanRoleUtils.IsModerator(user.Role) && clan.JoinRequests > 0;
         UpdatePlaceChange(clan);
+        glare?.SetActive(showingRequests);
         if (showingRequests) ClanText.SetPlain(place, ClanText.Format("CLANS_PLATE_REQUESTS", "+" + clan.JoinRequests));
         else
         {
@@ -130,5 +133,39 @@ public sealed class ClanInfoPlate : Component
                 FollowPlace();
             }, ignoreTimeScale: true);
         }, null);
+    }
+}
+
+/// <summary>A glare that sweeps upward across the join-request counter every <see cref="period"/> seconds.</summary>
+public sealed class JoinRequestsGlareController : Component
+{
+    public float period = 2f;
+    public float animateTime = 0.3f;
+    public System.Numerics.Vector2 from = new(0f, -55f);
+    public System.Numerics.Vector2 to = new(0f, 55f);
+
+    private RectTransform? rect;
+    private float timer;
+
+    protected override void Start()
+    {
+        rect = RectTransform.Of(SceneObject);
+        timer = period;
+    }
+
+    protected override void Update()
+    {
+        if (rect == null) return;
+        timer -= Time.DeltaTime;
+        if (timer > 0f) return;
+        timer = period;
+        Engine.Tweening.Tween.Kill(rect);
+        rect.AnchoredPosition = from;
+        Engine.Tweening.TweenShortcuts.TweenAnchoredPosition(rect, to, animateTime);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (rect != null) Engine.Tweening.Tween.Kill(rect);
     }
 }

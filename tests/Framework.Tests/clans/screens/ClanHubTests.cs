@@ -20,7 +20,7 @@ public sealed class ClanHubTests : IDisposable
         ("CLANS_PULL_REFRESHING", "Looking for an answer…", "Ищем ответ…"),
         ("CLANS_PLATE_PLAYER_PLACE", "You: {0}", "Вы: {0}"),
         ("CLANS_PLATE_SCORE", "Score: {0}", "Очки: {0}"),
-        ("CLANS_LOCAL_FROM_TOTAL_PLACE", "In clan: {0} of {1}", "В клане: {0} из {1}"),
+        ("CLANS_LOCAL_FROM_TOTAL_PLACE", "In clan: {0}/{1}", "В клане: {0}/{1}"),
     });
 
     public void Dispose()
@@ -109,10 +109,10 @@ public sealed class ClanHubTests : IDisposable
 
     [Theory]
     // the player's place counts the members by score; the mark shows only for a clan that climbed
-    [InlineData(1, 900.0, 4L, 6L, "In clan: 1 of 2", true)]
-    [InlineData(1, 2500.0, 6L, 4L, "In clan: 2 of 2", false)]   // fell in the leaderboard
-    [InlineData(1, 2500.0, 4L, 0L, "In clan: 2 of 2", false)]   // no earlier ranking to compare with
-    [InlineData(2, 900.0, 4L, 6L, "In clan: 1 of 2", false)]    // a moderator's plate shows the requests, not the place
+    [InlineData(1, 900.0, 4L, 6L, "In clan: 1/2", true)]
+    [InlineData(1, 2500.0, 6L, 4L, "In clan: 2/2", false)]   // fell in the leaderboard
+    [InlineData(1, 2500.0, 4L, 0L, "In clan: 2/2", false)]   // no earlier ranking to compare with
+    [InlineData(2, 900.0, 4L, 6L, "In clan: 1/2", false)]    // a moderator's plate shows the requests, not the place
     public void The_plate_shows_the_players_place_in_the_clan_and_marks_a_climb(int role, double otherScore, long place, long oldPlace, string shown, bool climbed)
     {
         string other = ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":1,\"score\":" + otherScore.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}";
@@ -159,6 +159,25 @@ public sealed class ClanHubTests : IDisposable
         ui.Settle();
 
         Assert.IsType<Tarnwick.Clans.Chat.Views.GlobalChatClanPanel>(ui.Screens.ClanPanels.CurrentPanel);
+    }
+
+    [Theory]
+    [InlineData(2, true)]    // a moderator's plate shows the requests, with the glare passing over them
+    [InlineData(1, false)]   // a plain member sees the clan's place, unlit
+    public void A_glare_sweeps_over_the_join_requests_only_while_the_plate_shows_them(int role, bool lit)
+    {
+        const string applicant = ",{\"player_id\":\"a1\",\"clan_id\":\"c7\",\"role\":0,\"score\":0}";
+        clans.AnswerInClan(role, applicant);
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        ui.Settle();
+        var glare = hub.plate!.glare!;
+        Assert.Equal(lit, glare.ActiveInHierarchy);
+        if (!lit) return;
+
+        var rect = RectTransform.Of(glare);
+        Assert.True(ui.Host.StepUntil(() => rect.AnchoredPosition.Y > -55f, 240), "the glare set off within its period");
+        Assert.True(ui.Host.StepUntil(() => rect.AnchoredPosition.Y >= 55f, 60), "the sweep ended at its top");
     }
 
     [Fact]
