@@ -174,9 +174,11 @@ public sealed class GlobalChatCard : BaseCard
     }
 
     // through the screens facade, so its checks hold here too; a hub outside the facade asks its layer
-    public override void OnClick()
+    public override void OnClick() => Open(FragmentsSystem);
+
+    public static void Open(ClanPages? pages)
     {
-        if (FragmentsSystem?.Panels is not { } panels) return;
+        if (pages?.Panels is not { } panels) return;
         if (panels.Screens != null) panels.Screens.OpenGlobalChat();
         else panels.OpenGlobalChat();
     }

@@ -13,7 +13,8 @@ namespace Tarnwick.Clans.Screens;
 /// "Player/Edit" (the profile editor, once registered), "Back" (BACK in the top-right corner, as on every page), "Coin" (the soft currency's drops land there; "Coin/Amount" the player's balance), "Drops" (the flying icons); "NoClan/Status", "NoClan/Create", "NoClan/Find",
 /// "NoClan/Pull/Refresh" (the pull's hint: a drag down on the view asks the server again while a join request waits);
 /// "Chat" (the clan chat's area; "Chat/StandIn" until the chat feed fills it); the plate
-/// "Plate/Title", "Plate/Members", "Plate/Place" (the join requests for a moderator), "Plate/Unread"; the buttons
+/// "Plate/Title", "Plate/Members", "Plate/Place" (the join requests for a moderator; "Plate/Place/Climb" while the clan climbed), "Plate/Unread",
+/// "Plate/ClanPlace" (the player's place among the members); the buttons
 /// "Buttons/MyClan", "Buttons/Top", "Buttons/Players" and, for a member, "Buttons/Request" (cards may be asked for) or "Buttons/Take" (cards came); the overlays "Loader" and "Error/Retry".
 /// </summary>
 public static class ClanHubViews
@@ -31,6 +32,10 @@ public static class ClanHubViews
 
     // the player's small buttons in one row under the name: badges, profile, editor
     public static readonly Vector2 PlayerButtonSize = new(140f, 32f);
+
+    // the hub's shortcuts follow the player's three buttons in the same row
+    public static readonly Vector2 ShortcutSize = new(160f, 32f);
+    private static float ShortcutsLeft => 48f + 3f * (PlayerButtonSize.X + WidgetTheme.SpaceSmall) + WidgetTheme.SpaceLarge;
 
     // four cards side by side fill the strip left of BACK
     public static readonly Vector2 CardSize = new(160f, 56f);
@@ -75,6 +80,22 @@ public static class ClanHubViews
             .To((LandingClanPanel p, CardsListController c) => p.cards = c)
             .Hidden();
 
+    /// <summary>
+    /// The hub's own ways to the makers' games, support and the global chat (while its module is on), in the player's row
+    /// under the band, after the player's buttons: "Shortcuts/Games", "Shortcuts/Support", "Shortcuts/GlobalChat".
+    /// </summary>
+    private static UiNode Shortcuts()
+    {
+        float step = ShortcutSize.X + WidgetTheme.SpaceSmall;
+        UiNode At(string name, string key, int i) =>
+            ClanViews.OneLine(Button(name, key, ButtonStyle.Neutral, ShortcutSize, new Vector2(0f, 0.5f), new Vector2(ShortcutSize.X / 2f + i * step, 0f)));
+        return Box("Shortcuts",
+                At("Games", GamesViews.TitleKey, 0).To((LandingClanPanel p, LabelButton b) => p.ourGamesButton = b.Button),
+                At("Support", SupportCardKey, 1).To((LandingClanPanel p, LabelButton b) => p.supportButton = b.Button),
+                At("GlobalChat", GlobalChatCardKey, 2).To((LandingClanPanel p, LabelButton b) => p.globalChatButton = b.Button))
+            .Shape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(3f * step, ShortcutSize.Y), new Vector2(ShortcutsLeft + 1.5f * step, -108f));
+    }
+
     private static UiNode Card<TCard>(string name, string key) where TCard : BaseCard, new() =>
         ClanViews.OneLine(Button(name, key, ButtonStyle.Neutral, CardSize, new Vector2(0.5f, 0.5f), Vector2.Zero,
                 Box("Mark",
@@ -109,6 +130,7 @@ public static class ClanHubViews
                                     .Hidden()
                                     .To((LandingClanPanel p, LabelButton b) => p.profileEditButton = b.Button))
                             .Shape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(PlayerWidth, 84f), new Vector2(48f + PlayerWidth / 2f, -84f)),
+                        Shortcuts(),
                         Cards(),
                         // the way out in the pages' own place and words
                         Back("Back").To((LandingClanPanel p, LabelButton b) => p.closeButton = b.Button),
@@ -162,8 +184,22 @@ public static class ClanHubViews
                                 Cell("Place", 112f, 0f, 0.55f).To((ClanInfoPlate c, Text t) => c.place = t)
                                     .With<Text>(t => t.RaycastTarget = true)
                                     .Component(o => new Button { TargetGraphic = o.GetComponent<Text>() })
-                                    .To((ClanInfoPlate c, Button b) => c.placeButton = b),
-                                Cell("Unread", 160f).To((ClanInfoPlate c, Text t) => c.unread = t))
+                                    .To((ClanInfoPlate c, Button b) => c.placeButton = b)
+                                    // the requests' counter catches the eye with a passing glare; the cell clips it
+                                    .Component(_ => new RectMask2D())
+                                    .Add(Box("Glare")
+                                        .Shape(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 10f), new Vector2(0f, -55f))
+                                        .Component(_ => new Engine.Ui.Image { Color = Engine.Rendering.Color.White.WithAlpha(0.18f), RaycastTarget = false })
+                                        .Component(_ => new JoinRequestsGlareController())
+                                        .Hidden()
+                                        .To((ClanInfoPlate c, SceneObject o) => c.glare = o))
+                                    // the clan climbed in the leaderboard since the last ranking
+                                    .Add(Plain("Climb", "↑", WidgetTheme.BodySize, WidgetTheme.PositiveText)
+                                        .Anchored(new Vector2(0f, 0.5f), new Vector2(ClanInfoPlate.MarkWidth, 44f), new Vector2(ClanInfoPlate.MarkWidth / 2f, 0f))
+                                        .Hidden()
+                                        .To((ClanInfoPlate c, SceneObject o) => c.placeChange = o)),
+                                Cell("Unread", 160f, 0f, 0.6f).To((ClanInfoPlate c, Text t) => c.unread = t),
+                                Cell("ClanPlace", 160f, 0.6f, 1f, TextAnchor.MiddleRight).To((ClanInfoPlate c, Text t) => c.clanPlace = t))
                             .Shape(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(ColumnWidth - 40f, 210f), new Vector2(-ColumnWidth / 2f - 40f, -250f))
                             .Component(_ => new ClanInfoPlate())
                             .To((LandingClanPanel p, ClanInfoPlate c) => p.plate = c),

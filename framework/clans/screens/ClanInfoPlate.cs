@@ -8,12 +8,14 @@ namespace Tarnwick.Clans.Screens;
 /// <summary>
 /// The hub's plate: the clan's title, score, members of capacity, the clan's leaderboard place (a
 /// moderator sees the join requests there instead), the player's own place among all players and
-/// the global chat's unread counter. A place reads "?" until its leaderboard answers and "-" when
-/// the answer holds none.
+/// the global chat's unread counter, the player's place among the clan's members and a mark while the
+/// clan climbed in the leaderboard. A place reads "?" until its leaderboard answers and "-" when the
+/// answer holds none.
 /// </summary>
 public sealed class ClanInfoPlate : Component
 {
     public const string NoPlace = "-";
+    public const float MarkWidth = 24f;
 
     public SceneObject? emblem;
     public Text? title;
@@ -23,6 +25,9 @@ public sealed class ClanInfoPlate : Component
     public Text? unread;
     public Text? score;
     public Text? playerTop;
+    public Text? clanPlace;
+    public SceneObject? placeChange;
+    public SceneObject? glare;
 
     private ClanCore? core;
     private bool disposed;
@@ -51,8 +56,11 @@ public sealed class ClanInfoPlate : Component
             ClanText.SetPlain(members, string.Empty);
             ClanText.SetPlain(place, ClanText.Format("CLANS_PLATE_PLACE", ClanText.PlaceToSlimString(-1)));
             showingRequests = false;
+            glare?.SetActive(false);
             ClanText.SetPlain(score, string.Empty);
             ClanText.SetPlain(playerTop, string.Empty);
+            ClanText.SetPlain(clanPlace, string.Empty);
+            placeChange?.SetActive(false);
             UpdateUnread(state.GlobalChatUnreadedMessageCount);
             return;
         }
@@ -61,8 +69,11 @@ public sealed class ClanInfoPlate : Component
         ClanText.SetPlain(members, ClanText.Format("CLANS_PLATE_MEMBERS", clan.Amount + "/" + clan.Capacity));
         ClanText.SetPlain(score, ClanText.Format("CLANS_PLATE_SCORE", clan.Score.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         ClanText.SetPlain(playerTop, ClanText.Format("CLANS_PLATE_PLAYER_PLACE", ClanText.PlaceToSlimString(-1)));
+        ClanText.SetPlain(clanPlace, GetPlayerPlaceString(clan.GetUserPlace(user.Id), clan.Amount));
         LoadPlayerTop();
         showingRequests = ClanRoleUtils.IsModerator(user.Role) && clan.JoinRequests > 0;
+        UpdatePlaceChange(clan);
+        glare?.SetActive(showingRequests);
         if (showingRequests) ClanText.SetPlain(place, ClanText.Format("CLANS_PLATE_REQUESTS", "+" + clan.JoinRequests));
         else
         {
@@ -70,6 +81,25 @@ public sealed class ClanInfoPlate : Component
             LoadClanTop();
         }
         UpdateUnread(state.GlobalChatUnreadedMessageCount);
+    }
+
+    /// <summary>The player's place among the clan's members, of how many they are.</summary>
+    public static string GetPlayerPlaceString(int place, int clanAmount) =>
+        ClanText.Format("CLANS_LOCAL_FROM_TOTAL_PLACE", ClanText.PlaceToSlimString(place), clanAmount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>The climb mark beside the clan's place, while the place (not the requests) is shown.</summary>
+    private void UpdatePlaceChange(Clan clan)
+    {
+        placeChange?.SetActive(!showingRequests && clan.IsRideHigherInTop);
+        FollowPlace();
+    }
+
+    // the mark stands right after the place, whose text changes when the leaderboard answers
+    private void FollowPlace()
+    {
+        if (placeChange == null || place == null || !placeChange.ActiveSelf) return;
+        var rect = RectTransform.Of(placeChange);
+        rect.AnchoredPosition = new System.Numerics.Vector2(place.PreferredWidth + MarkWidth / 2f, rect.AnchoredPosition.Y);
     }
 
     private void UpdateUnread(long count) =>
@@ -100,7 +130,42 @@ public sealed class ClanInfoPlate : Component
                 if (disposed || showingRequests) return;
                 long found = answer.UserClan?.TimeTopPlace ?? 0;
                 ClanText.SetPlain(place, ClanText.Format("CLANS_PLATE_PLACE", found > 0 ? ClanText.PlaceToSlimString(found) : NoPlace));
+                FollowPlace();
             }, ignoreTimeScale: true);
         }, null);
+    }
+}
+
+/// <summary>A glare that sweeps upward across the join-request counter every <see cref="period"/> seconds.</summary>
+public sealed class JoinRequestsGlareController : Component
+{
+    public float period = 2f;
+    public float animateTime = 0.3f;
+    public System.Numerics.Vector2 from = new(0f, -55f);
+    public System.Numerics.Vector2 to = new(0f, 55f);
+
+    private RectTransform? rect;
+    private float timer;
+
+    protected override void Start()
+    {
+        rect = RectTransform.Of(SceneObject);
+        timer = period;
+    }
+
+    protected override void Update()
+    {
+        if (rect == null) return;
+        timer -= Time.DeltaTime;
+        if (timer > 0f) return;
+        timer = period;
+        Engine.Tweening.Tween.Kill(rect);
+        rect.AnchoredPosition = from;
+        Engine.Tweening.TweenShortcuts.TweenAnchoredPosition(rect, to, animateTime);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (rect != null) Engine.Tweening.Tween.Kill(rect);
     }
 }

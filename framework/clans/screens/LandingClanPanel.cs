@@ -45,6 +45,9 @@ public sealed class LandingClanPanel : ClanPanel
     public Button? profileButton;
     public Button? profileEditButton;
     public NoClanPullRefresh? pull;
+    public Button? ourGamesButton;
+    public Button? supportButton;
+    public Button? globalChatButton;
 
     private readonly List<(Button Button, Action Action)> bound = new();
     private Block<Clan?>? onClanChanged;
@@ -78,6 +81,10 @@ public sealed class LandingClanPanel : ClanPanel
         Bind(retryButton, CheckStateForValidity);
         Bind(profileButton, ShowOwnProfile);
         Bind(profileEditButton, () => Pages?.System.ShowPlayerEdit(null));
+        Bind(ourGamesButton, () => Pages?.ShowGames());
+        Bind(supportButton, () => Pages?.Show<ClanSupportFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Support, null));
+        Bind(globalChatButton, () => GlobalChatCard.Open(Pages));
+        globalChatButton?.SceneObject.SetActive(Core?.State.GlobalChat != null);
         if (pull != null) pull.Pull.OnRefreshStarted += RefreshClanInfoRequest;
         plate?.Inject(Core);
         coins?.Inject(() => Core?.State.Game);

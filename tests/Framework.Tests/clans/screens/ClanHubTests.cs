@@ -20,6 +20,7 @@ public sealed class ClanHubTests : IDisposable
         ("CLANS_PULL_REFRESHING", "Looking for an answer…", "Ищем ответ…"),
         ("CLANS_PLATE_PLAYER_PLACE", "You: {0}", "Вы: {0}"),
         ("CLANS_PLATE_SCORE", "Score: {0}", "Очки: {0}"),
+        ("CLANS_LOCAL_FROM_TOTAL_PLACE", "In clan: {0}/{1}", "В клане: {0}/{1}"),
     });
 
     public void Dispose()
@@ -104,6 +105,79 @@ public sealed class ClanHubTests : IDisposable
         ui.Kernel.StepUntil(() => ui.TextOf(Hub + "/Plate/PlayerPlace") == shown, 10);
         Assert.Equal((shown, "all_time"), (ui.TextOf(Hub + "/Plate/PlayerPlace"), period));
         Assert.Equal("Score: 4800", ui.TextOf(Hub + "/Plate/Score"));
+    }
+
+    [Theory]
+    // the player's place counts the members by score; the mark shows only for a clan that climbed
+    [InlineData(1, 900.0, 4L, 6L, "In clan: 1/2", true)]
+    [InlineData(1, 2500.0, 6L, 4L, "In clan: 2/2", false)]   // fell in the leaderboard
+    [InlineData(1, 2500.0, 4L, 0L, "In clan: 2/2", false)]   // no earlier ranking to compare with
+    [InlineData(2, 900.0, 4L, 6L, "In clan: 1/2", false)]    // a moderator's plate shows the requests, not the place
+    public void The_plate_shows_the_players_place_in_the_clan_and_marks_a_climb(int role, double otherScore, long place, long oldPlace, string shown, bool climbed)
+    {
+        string other = ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":1,\"score\":" + otherScore.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}";
+        const string applicant = ",{\"player_id\":\"a1\",\"clan_id\":\"c7\",\"role\":0,\"score\":0}";
+        string me = ClanHarness.MemberRecord.Replace("ROLE", role.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        clans.AnswerInClan(role, other, ("clan/view", "{\"clan\":{\"id\":\"c7\",\"title\":\"Wolves\",\"amount_users\":2,\"place\":" + place + ",\"old_place\":" + oldPlace
+            + ",\"clan_members\":[" + me + other + applicant + "]},\"badges\":[]}"));
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        ui.Settle();
+
+        Assert.Equal((shown, climbed), (ui.TextOf(Hub + "/Plate/ClanPlace"), hub.plate!.placeChange!.ActiveInHierarchy));
+    }
+
+    [Theory]
+    [InlineData("Games", typeof(GamesFragment))]
+    [InlineData("Support", typeof(ClanSupportFragment))]
+    public void The_hubs_own_shortcuts_open_their_pages_over_the_hub(string button, Type page)
+    {
+        clans.AnswerInClan(1);
+        clans.ConnectQuietly();
+        Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+
+        ui.Click(Hub + "/Shortcuts/" + button);
+        ui.Settle();
+
+        Assert.IsType(page, hub.fragmentsController!.CurrentFragment);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_hubs_global_chat_button_shows_with_the_chat_module_and_opens_the_chat(bool chatOn)
+    {
+        using var own = new ClanHarness(globalChat: chatOn);
+        own.AnswerInClan(1);
+        own.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, own);
+        Assert.Equal(chatOn, hub.globalChatButton!.SceneObject.ActiveInHierarchy);
+        if (!chatOn) return;
+
+        ui.Click(Hub + "/Shortcuts/GlobalChat");
+        ui.Settle();
+
+        Assert.IsType<Tarnwick.Clans.Chat.Views.GlobalChatClanPanel>(ui.Screens.ClanPanels.CurrentPanel);
+    }
+
+    [Theory]
+    [InlineData(2, true)]    // a moderator's plate shows the requests, with the glare passing over them
+    [InlineData(1, false)]   // a plain member sees the clan's place, unlit
+    public void A_glare_sweeps_over_the_join_requests_only_while_the_plate_shows_them(int role, bool lit)
+    {
+        const string applicant = ",{\"player_id\":\"a1\",\"clan_id\":\"c7\",\"role\":0,\"score\":0}";
+        clans.AnswerInClan(role, applicant);
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        ui.Settle();
+        var glare = hub.plate!.glare!;
+        Assert.Equal(lit, glare.ActiveInHierarchy);
+        if (!lit) return;
+
+        var rect = RectTransform.Of(glare);
+        Assert.True(ui.Host.StepUntil(() => rect.AnchoredPosition.Y > -55f, 240), "the glare set off within its period");
+        Assert.True(ui.Host.StepUntil(() => rect.AnchoredPosition.Y >= 55f, 60), "the sweep ended at its top");
     }
 
     [Fact]
