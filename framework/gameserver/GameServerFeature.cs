@@ -67,7 +67,7 @@ public class GameServerFeature : Feature, ICoreSaveable
         if (config.ProfileConfiguration is { } profile) playerCore.ProfileConfiguration = profile;
         playerCore.SynchronizeRegistration(previous.Registered);
         // The screens, when already up, open the player pages for this core; otherwise they look it up here.
-        featureStorage.GetFeature<Ui.ScreensFeature>()?.ScreensController?.ConnectPlayers(playerCore, config.PlayerScreensConfiguration?.PlayerFragments);
+        featureStorage.GetFeature<Ui.ScreensFeature>()?.ScreensController?.ConnectPlayerScreens(playerCore, config.PlayerScreensConfiguration);
         Initialized();
         onSuccess.SafeInvoke();
     }

@@ -26,9 +26,9 @@ public class GameServerFeatureConfig : FeatureConfig
     [JsonIgnore]
     public ProfileConfiguration? ProfileConfiguration { get; set; }
 
-    /// <summary>The player screens' templates; the framework's own unless set.</summary>
+    /// <summary>The player screens' templates: the framework's registration panel and pages unless set.</summary>
     [JsonIgnore]
-    public PlayerScreensConfiguration? PlayerScreensConfiguration { get; set; }
+    public PlayerScreensConfiguration? PlayerScreensConfiguration { get; set; } = PlayerScreensConfiguration.Framework();
 
     /// <summary>A server a host names for this run (a local game); it stands in for the parameters document's. Never saved.</summary>
     public string? ServerAddress { get; set; }

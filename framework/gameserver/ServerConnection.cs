@@ -224,20 +224,7 @@ public sealed class ServerConnection : IServerConnection
     public void GetLeague(string? currentUserId, Block<LeagueResponse>? onSuccess, FailBlock? onFail)
     {
         if (onSuccess == null) throw new ArgumentNullException(nameof(onSuccess));
-        var request = Request(GetLeagueCommand, data =>
-        {
-            var league = new LeagueResponse();
-            if (data is not JObject obj) return league;
-            foreach (var player in ReadPlayers(obj)) league.PlayersList.Add((ServerPlayer)player);
-            league.LeagueNum = JsonText.ReadLong(obj["league_num"]);
-            league.LeagueType = (int)JsonText.ReadLong(obj["league_type"]);
-            if (obj["flags_delta"] is JArray flags) league.FlagsDelta.AddRange(flags.Select(f => (int)JsonText.ReadLong(f)));
-            if (obj["leagues_boundaries"] is JArray bounds)
-                foreach (var b in bounds.OfType<JObject>())
-                    league.LeagueBoundaries.Add(new LeagueBoundaries((int)JsonText.ReadLong(b["type"]), (int)JsonText.ReadLong(b["start_bound"]), (int)JsonText.ReadLong(b["end_bound"])));
-            league.NextRecalcTime = JsonText.ReadLong(obj["next_recalc_time"]);
-            return league;
-        }, l => onSuccess(l!), onFail);
+        var request = Request(GetLeagueCommand, data => LeagueDataConverter.Read(data, playersManager), l => onSuccess(l!), onFail);
         AddText(request, "player_id", currentUserId);
         Send(request);
     }

@@ -145,12 +145,28 @@ public sealed class ScreensController : ICoreScreensSystem
         if (playerFragments != null) FragmentsSystemFactory.ConnectPlayers(playerFragments);
     }
 
+    private Engine.Assets.Prefab? playerRegisterPanel;
+
+    /// <summary>
+    /// The registration panel's template the player screens bring (the game-server feature's, when it started
+    /// before the screens); the core panels' one serves where they name none.
+    /// </summary>
+    public Engine.Assets.Prefab? PlayerRegisterPanel => playerRegisterPanel
+        ?? (Kernel.QJGC.IsInternalInitiated ? Kernel.QJGC.Features?.GetFeature<GameServer.GameServerFeature>()?.Config.PlayerScreensConfiguration?.PlayerPanels?.RegisterPanel : null);
+
+    /// <summary>The players' core with the player screens' panel and page templates.</summary>
+    public void ConnectPlayerScreens(GameServer.PlayerCore? playerCore, GameServer.PlayerScreensConfiguration? playerScreens)
+    {
+        playerRegisterPanel = playerScreens?.PlayerPanels?.RegisterPanel;
+        ConnectPlayers(playerCore, playerScreens?.PlayerFragments);
+    }
+
     public CorePanel? OpenRegistration(GameServer.Pages.PlayerRegisterPanelOptions? options)
     {
         bool registered = RegisteredSource?.Invoke()
             ?? PlayersCore?.Registered
             ?? (Kernel.QJGC.IsInternalInitiated && Kernel.QJGC.Features?.GetFeature<GameServer.GameServerFeature>()?.PlayerCore.Registered == true);
-        return registered ? null : CorePanels.OpenCorePanelWithOptions(CoreScreensConfig.corePanels.registerPanel, options, "registration");
+        return registered ? null : CorePanels.OpenCorePanelWithOptions(PlayerRegisterPanel ?? CoreScreensConfig.corePanels.registerPanel, options, "registration");
     }
 
     public Fragment? OpenPlayerInfo(string playerId, FragmentOptions? options = null) => CorePanels.OpenPlayerInfo(playerId, options);

@@ -49,6 +49,18 @@ public sealed class State : IState
     public List<int>? FlagsDelta => flagsDelta;
     public List<LeagueBoundaries>? LeagueBoundaries => leagueBoundaries;
 
+    /// <summary>The server's league answer taken in: the league, its players, flags and bounds, as of <paramref name="now"/>.</summary>
+    public void Apply(LeagueResponse? answer, long now)
+    {
+        if (answer == null) return;
+        leagueNumber = answer.LeagueNum;
+        leagueType = answer.LeagueType;
+        playersList = [.. answer.PlayersList];
+        flagsDelta = [.. answer.FlagsDelta];
+        leagueBoundaries = [.. answer.LeagueBoundaries];
+        lastUpdateTime = now;
+    }
+
     public JObject ToJson() => new()
     {
         [RewardTakenCountKey] = rewardTakenCount,

@@ -75,7 +75,7 @@ public sealed class PlayerEditFragment : Fragment
     /// <summary>The nickname, icon or country differ from the saved profile.</summary>
     public bool IsPaidChanges => isPaidChanges;
 
-    public bool SaveActive => saveButton?.Interactable == true;
+    public bool SaveActive => submitControl?.ButtonActive ?? saveButton?.Interactable == true;
 
     protected override void Start()
     {
@@ -197,9 +197,15 @@ public sealed class PlayerEditFragment : Fragment
         isPaidChanges = !string.Equals(Nickname, game?.Nickname ?? string.Empty, StringComparison.Ordinal)
             || !string.Equals(SelectedCountry ?? string.Empty, savedCountry ?? string.Empty, StringComparison.Ordinal)
             || !Equals(SelectedIcon, savedIcon);
-        SetSaveActive(isPaidChanges || BadgeChanged());
+        SetSaveActive(CanSave());
         UpdateView();
     }
+
+    /// <summary>A change is pending and, where it costs crystals, the player holds enough of them.</summary>
+    private bool CanSave() => isPaidChanges ? !CurrencyShort() : BadgeChanged();
+
+    private bool CurrencyShort() =>
+        game != null && playerCore != null && game.HardCurrencyBalance < playerCore.Params.UpdatePlayerCost;
 
     private bool BadgeChanged()
     {
@@ -217,13 +223,15 @@ public sealed class PlayerEditFragment : Fragment
     private void UpdateView()
     {
         foreach (var o in paidObjects) o.SetActive(isPaidChanges);
+        // the price in the error colour says why the save stays greyed
+        if (priceText != null) priceText.Color = CurrencyShort() ? WidgetTheme.ErrorText : WidgetTheme.Text;
     }
 
     private void OnUpdateRequest()
     {
         if (saving || Disposed) return;
         // a press on a greyed button, or one that races the check of the nickname
-        if (NicknameError() || !(isPaidChanges || BadgeChanged())) return;
+        if (NicknameError() || !CanSave()) return;
         saving = true;
         SetSaveActive(false);
         ShowLoader(string.Empty, WidgetTheme.PanelFill, false);
@@ -261,7 +269,7 @@ public sealed class PlayerEditFragment : Fragment
         {
             if (Disposed) return;
             HideLoader();
-            SetSaveActive(isPaidChanges || BadgeChanged());
+            SetSaveActive(CanSave());
             if (errorCode == CurrencyShortCode) return;
             QJGC.Features?.GetFeature<NotificationsFeature>()?.ShowWarning(localization?.Get(SaveErrorKey) ?? SaveErrorKey);
             ShowError(OnUpdateRequest);

@@ -19,7 +19,7 @@ namespace Tarnwick.GameCore.GameServer.Pages;
 /// The profile editing page's templates. Stable names under "PlayerEditPage/Container/Body":
 /// "Nickname/Input", "Country/Strip" (the selected flag's slot; its flags "Strip/Content/Flag"),
 /// "Country/Name", "Icon/Picture", "Icon/Previous", "Icon/Next", "Icon/Random", "Badges/Strip" (the held badges, hidden without one),
-/// "Price" (shown for a paid change), "Save", "Balance/Value" (the hard currency, where a change costs some).
+/// "Price" (shown for a paid change), "Save", "SaveInactive" (the greyed save), "Balance/Value" (the hard currency, where a change costs some).
 /// </summary>
 public static class PlayerEditPageViews
 {
@@ -37,6 +37,9 @@ public static class PlayerEditPageViews
     public const string PriceKey = "QJGC_PROFILE_PRICE";
     public const string BadgesKey = "QJGC_PROFILE_BADGES";
     public const string BalanceKey = "QJGC_PROFILE_BALANCE";
+
+    /// <summary>The country box's left edge: past the icon picker and a gap.</summary>
+    private static float CountryLeft => WidgetTheme.SpaceLarge + 400f + WidgetTheme.SpaceLarge;
 
     /// <summary>The picked icon's square.</summary>
     public static readonly Vector2 IconSize = new(112f, 112f);
@@ -68,8 +71,16 @@ public static class PlayerEditPageViews
             [
                 NicknameBox(NicknameKey, 0f, 180f)
                     .To((PlayerEditFragment p, ErrorInputView v) => p.nicknameInput = v),
+                // right of the icon picker, its neighbouring flags clipped there rather than drawn over the picker
                 CountryBox(CountryKey, (PlayerEditFragment p, CountrySelector c) => p.countrySelector = c)
-                    .Band(176f, 230f, 0f),
+                    .With(o =>
+                    {
+                        var rect = RectTransform.Of(o);
+                        rect.Pivot = new Vector2(0.5f, 1f);
+                        rect.SetShape(new Vector2(0f, 1f), Vector2.One, new Vector2(-(CountryLeft + WidgetTheme.SpaceLarge), CountryBoxHeight),
+                            new Vector2((CountryLeft - WidgetTheme.SpaceLarge) / 2f, -176f));
+                    })
+                    .Component(_ => new RectMask2D()),
                 // beside the country strip, in the left part of the page the strip leaves free
                 IconPicker().Anchored(new Vector2(0f, 1f), new Vector2(400f, IconSize.Y + 80f), new Vector2(WidgetTheme.SpaceLarge, -(176f + 48f))).To((PlayerEditFragment p, IconEditController c) => p.editController = c),
                 // the held badges, under the icon picker (the save and price lines keep the middle); a tap picks the one shown with the name
@@ -87,6 +98,13 @@ public static class PlayerEditPageViews
                     .To((ProfileCompleteEditSubmitControl c, LabelButton b) => c.submitButton = b.Button)
                     .To((PlayerEditFragment p, ProfileCompleteEditSubmitControl c) => p.submitControl = c)
                     .To((PlayerEditFragment p, LabelButton b) => p.saveButton = b.Button),
+                // in the save button's place while nothing changed or the crystals fall short
+                Button("SaveInactive", SaveKey, ButtonStyle.Neutral, new Vector2(300f, 76f), new Vector2(0.5f, 0f))
+                    .To((PlayerEditFragment p, LabelButton b) =>
+                    {
+                        b.Button.Interactable = false;
+                        p.submitControl!.disabledButton = b.SceneObject;
+                    }),
                 // the player's hard currency, right of the save button, where a change costs some
                 Box("Balance",
                         Text("Title", BalanceKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted, TextAnchor.MiddleRight)

@@ -14,6 +14,9 @@ public sealed class ProfileCompleteEditSubmitControl : Component
     public Text? balance;
     public Button? submitButton;
 
+    /// <summary>The greyed button standing in the submit button's place while nothing can be saved.</summary>
+    public SceneObject? disabledButton;
+
     private IGameAdapter? gameAdapter;
     private double updatePlayerCost;
 
@@ -23,25 +26,26 @@ public sealed class ProfileCompleteEditSubmitControl : Component
     {
         this.gameAdapter = gameAdapter;
         this.updatePlayerCost = updatePlayerCost;
-        if (IsAttached && Started) Refresh();
+        // the control stands on the submit button, which is switched off while greyed: its start may never come
+        Refresh();
     }
 
+    /// <summary>The submit button shown and the greyed one hidden, or the reverse.</summary>
     public bool ButtonActive
     {
-        get => submitButton?.Interactable == true;
+        get => submitButton is { Interactable: true } b && (disabledButton == null || b.SceneObject.ActiveSelf);
         set
         {
-            if (submitButton != null) submitButton.Interactable = value;
+            if (submitButton != null)
+            {
+                submitButton.Interactable = value;
+                if (disabledButton != null) submitButton.SceneObject.SetActive(value);
+            }
+            disabledButton?.SetActive(!value);
         }
     }
 
-    private bool Started { get; set; }
-
-    protected override void Start()
-    {
-        Started = true;
-        Refresh();
-    }
+    protected override void Start() => Refresh();
 
     /// <summary>The balance as the game writes it; hidden where changes are free.</summary>
     public void Refresh()

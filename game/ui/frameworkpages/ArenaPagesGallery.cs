@@ -68,8 +68,10 @@ internal sealed class ArenaPagesGallery : IGallerySamples
             page.PlayerCore = core;
         }, null, () =>
         {
-            if (SceneObject.FindObjectOfType<PlayerEditFragment>() is { nicknameInput.inputField: { } input })
+            if (SceneObject.FindObjectOfType<PlayerEditFragment>() is { nicknameInput.inputField: { } input } page)
             {
+                // a country inside the list, its neighbouring flags on both sides of the strip
+                page.countrySelector?.Select("de");
                 input.Text = "Stormcaller";
                 input.DeactivateInputField();
             }

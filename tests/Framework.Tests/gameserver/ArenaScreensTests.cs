@@ -635,3 +635,29 @@ public sealed class PlayerInfoScreenTests : IDisposable
         Assert.False(page.editButton!.SceneObject.ActiveSelf);
     }
 }
+
+public sealed class PlayerScreensTemplateTests
+{
+    private static readonly Func<SceneObject?, SceneObject> Theirs = parent =>
+    {
+        var panel = PlayerRegisterPanelViews.Build(parent);
+        panel.Name = "TheirRegisterPanel";
+        return panel;
+    };
+
+    [Theory]
+    [InlineData(false, "PlayerRegisterPanel")]
+    [InlineData(true, "TheirRegisterPanel")]
+    public void The_registration_opens_from_the_game_servers_player_screens_template(bool ownTemplate, string root)
+    {
+        using var ui = new PagesHarness("\"gameServer\": { \"enabled\": true }", prepare: c =>
+        {
+            if (ownTemplate)
+                c.GameServer!.PlayerScreensConfiguration = new PlayerScreensConfiguration { playerPanels = new PlayerPanels { registerPanel = Engine.Assets.Prefab.From(Theirs) } };
+        });
+        ui.Screens.RegisteredSource = () => false;
+
+        var panel = Assert.IsType<PlayerRegisterPanel>(ui.Screens.OpenRegistration(new PlayerRegisterPanelOptions()));
+        Assert.Equal(root, panel.SceneObject.Name);
+    }
+}

@@ -24,7 +24,7 @@ public sealed class ProfilePageTests : IDisposable
         c.Screens.ProfileIcons = new PredefinedIconsContainer { icons = [new SpritePack(), new SpritePack(), new SpritePack()] };
     });
 
-    private readonly NullGameAdapter game = new() { Nickname = "Alice", ConfirmsSpending = true };
+    private readonly NullGameAdapter game = new() { Nickname = "Alice", ConfirmsSpending = true, HardCurrencyBalance = 1000 };
 
     private readonly PlayerBadgesStorage badges = new();
 
@@ -97,7 +97,7 @@ public sealed class ProfilePageTests : IDisposable
         var (page, _) = Open();
         ui.Click(Body + "/Nickname/Input");
         ui.Play.Type("Al").Step();
-        ui.Click(Body + "/Save");
+        ui.Click(Body + "/SaveInactive");
         Assert.True(page.nicknameInput!.IsError);
         Assert.False(page.IsDestroyed);
 
@@ -226,6 +226,40 @@ public sealed class ProfilePageTests : IDisposable
         ui.Host.Step(60);
         Assert.False(page.IsDestroyed);
         Assert.Empty(game.Updates);
+    }
+
+    [Theory]
+    [InlineData("", 1000d, false)]
+    [InlineData("s", 49d, false)]
+    [InlineData("s", 50d, true)]
+    public void The_save_stands_greyed_while_nothing_changed_or_the_crystals_fall_short_and_a_press_on_it_sends_nothing(string typed, double crystals, bool saves)
+    {
+        game.HardCurrencyBalance = crystals;
+        var (page, _) = Open("Alice");
+        ui.Click(Body + "/Nickname/Input");
+        if (typed.Length > 0) ui.Play.Type(typed).Step();
+        ui.Settle();
+
+        Assert.Equal(saves, page.saveButton!.SceneObject.ActiveSelf);
+        Assert.Equal(!saves, page.submitControl!.disabledButton!.ActiveSelf);
+        ui.Click(Body + (saves ? "/Save" : "/SaveInactive"));
+        ui.Host.Step(60);
+        Assert.Equal(saves, page.IsDestroyed);
+        Assert.Equal(saves ? 1 : 0, game.Updates.Count);
+        Assert.Equal(saves ? new[] { (50.0, PlaceOfSpendResources.UpdatePlayer) } : [], game.Spent);
+    }
+
+    [Fact]
+    public void The_country_strip_is_clipped_beside_the_icon_picker_so_no_flag_is_drawn_over_it()
+    {
+        var (_, selector) = Open("Alice");
+        selector.Initiate("fr");
+        ui.Host.Step(30);
+        var box = ScenePath.Find(Body + "/Country");
+        Assert.NotNull(box.GetComponent<Engine.Ui.RectMask2D>());
+        float boxLeft = Engine.Ui.RectTransform.Of(box).GetWorldCorners()[0].X;
+        float pickerRight = Engine.Ui.RectTransform.Of(ScenePath.Find(Body + "/Icon")).GetWorldCorners()[2].X;
+        Assert.True(boxLeft > pickerRight, $"the country box starts at {boxLeft}, inside the picker ending at {pickerRight}");
     }
 
     [Fact]
