@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Ui;
 using Tarnwick.GameCore.Ui.Views;
+using Tarnwick.GameCore.Util.UiInput;
 using Image = Engine.Ui.Image;
 
 namespace Tarnwick.GameCore.Ui.Widgets;
@@ -18,24 +19,12 @@ public static class TextInput
     public static Color PlaceholderText => WidgetTheme.InputHint;
 
     /// <summary>An input over the rectangle the caller places ("Input" under <paramref name="parent"/>).</summary>
-    public static StateExtendedInputField Create(string name, SceneObject parent, string placeholderKey, int characterLimit)
-    {
-        var rect = RectTransform.Create(name, parent);
-        var so = rect.SceneObject;
-        so.SetActive(false);
-        var background = so.AddComponent<Image>();
-        background.Color = WidgetTheme.InputFill;
-        ThemeSprite.Apply(background, WidgetTheme.FieldSprite);
-        var placeholder = Label.Localized("Placeholder", so, placeholderKey, WidgetTheme.BodySize, PlaceholderText, TextAnchor.MiddleLeft);
-        RectTransform.Of(placeholder.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * WidgetTheme.SpaceMedium, 0f), Vector2.Zero);
-        var text = Label.Plain("Text", so, string.Empty, WidgetTheme.BodySize, FieldText, TextAnchor.MiddleLeft);
-        text.ResizeTextForBestFit = false;
-        text.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * WidgetTheme.SpaceMedium, 0f), Vector2.Zero);
-        var field = so.AddComponent(new StateExtendedInputField
+    public static StateExtendedInputField Create(string name, SceneObject parent, string placeholderKey, int characterLimit) =>
+        Build(name, parent, placeholderKey, (background, placeholder, text) => new StateExtendedInputField
         {
             backgroundImage = background,
             TargetGraphic = background,
-            Placeholder = placeholder.GetComponent<Text>(),
+            Placeholder = placeholder,
             TextComponent = text,
             CharacterLimit = characterLimit,
             Transition = Transition.None,
@@ -48,6 +37,33 @@ public static class TextInput
             activeHintTextColor = WidgetTheme.InputHint,
             errorHintTextColor = WidgetTheme.ErrorText,
         });
+
+    /// <summary>The same input, telling its end-of-edit listeners a submit (Enter) from a loss of focus; it has no error look.</summary>
+    public static SubmitableInputField CreateSubmitable(string name, SceneObject parent, string placeholderKey, int characterLimit) =>
+        Build(name, parent, placeholderKey, (background, placeholder, text) => new SubmitableInputField
+        {
+            TargetGraphic = background,
+            Placeholder = placeholder,
+            TextComponent = text,
+            CharacterLimit = characterLimit,
+            Transition = Transition.None,
+        });
+
+    private static T Build<T>(string name, SceneObject parent, string placeholderKey, Func<Image, Text, Text, T> make)
+        where T : InputField
+    {
+        var rect = RectTransform.Create(name, parent);
+        var so = rect.SceneObject;
+        so.SetActive(false);
+        var background = so.AddComponent<Image>();
+        background.Color = WidgetTheme.InputFill;
+        ThemeSprite.Apply(background, WidgetTheme.FieldSprite);
+        var placeholder = Label.Localized("Placeholder", so, placeholderKey, WidgetTheme.BodySize, PlaceholderText, TextAnchor.MiddleLeft);
+        RectTransform.Of(placeholder.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * WidgetTheme.SpaceMedium, 0f), Vector2.Zero);
+        var text = Label.Plain("Text", so, string.Empty, WidgetTheme.BodySize, FieldText, TextAnchor.MiddleLeft);
+        text.ResizeTextForBestFit = false;
+        text.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * WidgetTheme.SpaceMedium, 0f), Vector2.Zero);
+        var field = so.AddComponent(make(background, placeholder.GetComponent<Text>()!, text));
         so.SetActive(true);
         return field;
     }
