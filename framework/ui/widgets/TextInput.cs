@@ -20,14 +20,8 @@ public static class TextInput
 
     /// <summary>An input over the rectangle the caller places ("Input" under <paramref name="parent"/>).</summary>
     public static StateExtendedInputField Create(string name, SceneObject parent, string placeholderKey, int characterLimit) =>
-        Build(name, parent, placeholderKey, (background, placeholder, text) => new StateExtendedInputField
+        Build(name, parent, placeholderKey, characterLimit, new StateExtendedInputField
         {
-            backgroundImage = background,
-            TargetGraphic = background,
-            Placeholder = placeholder,
-            TextComponent = text,
-            CharacterLimit = characterLimit,
-            Transition = Transition.None,
             emptyFieldColor = WidgetTheme.InputFill,
             filledFieldColor = WidgetTheme.InputFill,
             errorFieldColor = WidgetTheme.InputFill,
@@ -40,16 +34,9 @@ public static class TextInput
 
     /// <summary>The same input, telling its end-of-edit listeners a submit (Enter) from a loss of focus; it has no error look.</summary>
     public static SubmitableInputField CreateSubmitable(string name, SceneObject parent, string placeholderKey, int characterLimit) =>
-        Build(name, parent, placeholderKey, (background, placeholder, text) => new SubmitableInputField
-        {
-            TargetGraphic = background,
-            Placeholder = placeholder,
-            TextComponent = text,
-            CharacterLimit = characterLimit,
-            Transition = Transition.None,
-        });
+        Build(name, parent, placeholderKey, characterLimit, new SubmitableInputField());
 
-    private static T Build<T>(string name, SceneObject parent, string placeholderKey, Func<Image, Text, Text, T> make)
+    private static T Build<T>(string name, SceneObject parent, string placeholderKey, int characterLimit, T field)
         where T : InputField
     {
         var rect = RectTransform.Create(name, parent);
@@ -63,7 +50,14 @@ public static class TextInput
         var text = Label.Plain("Text", so, string.Empty, WidgetTheme.BodySize, FieldText, TextAnchor.MiddleLeft);
         text.ResizeTextForBestFit = false;
         text.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * WidgetTheme.SpaceMedium, 0f), Vector2.Zero);
-        var field = so.AddComponent(make(background, placeholder.GetComponent<Text>()!, text));
+        field.TargetGraphic = background;
+        field.Placeholder = placeholder.GetComponent<Text>();
+        field.TextComponent = text;
+        field.CharacterLimit = characterLimit;
+        field.Transition = Transition.None;
+        // the state looks paint this background
+        if (field is StateExtendedInputField states) states.backgroundImage = background;
+        so.AddComponent(field);
         so.SetActive(true);
         return field;
     }

@@ -104,6 +104,26 @@ public sealed class ChatPanelTests : IDisposable
     }
 
     [Fact]
+    public void In_the_global_chat_enter_only_ends_the_writing_and_the_send_button_sends()
+    {
+        ClanCore core = Core(globalChat: true);
+        var feed = new ListFeedController<GlobalChatFeedItemType>(core, [], NetworkSuccessAnswer.Success);
+        GlobalChatPanel chat = ClanChatHostPanel.BuildGlobal(ui.Screens.CorePanels.Root!.SceneObject, core, feed);
+        ui.Settle();
+        ui.Click("GlobalChatHost/Introduce/Sheet/Agree");
+        const string input = "GlobalChatHost/Content/Chat/GlobalChat/Input";
+
+        ui.Click(input + "/Field");
+        ui.Play.Type("hello all").Step();
+        ui.Play.Press(Key.Enter).Step();
+        Assert.False(chat.Input!.field!.IsFocused);
+        Assert.Empty(feed.Sent);
+
+        ui.Click(input + "/Send");
+        Assert.Equal("hello all", Assert.Single(feed.Sent).Message);
+    }
+
+    [Fact]
     public void White_space_in_the_field_stays_there_and_reaches_no_server()
     {
         ClanCore core = Core();
