@@ -7,7 +7,7 @@ namespace Tarnwick.GameCore.Quests.Pages;
 
 /// <summary>
 /// A block's chest: its picture (locked once taken for good), the keys stored against the keys it
-/// needs, the number of its rewards, and the take button once it is full.
+/// needs, the number of its rewards with their preview, and the take button once it is full.
 /// </summary>
 public sealed class QuestBlockChestController : Component
 {
@@ -21,10 +21,10 @@ public sealed class QuestBlockChestController : Component
     public Text? counterLabel;
     public Icon? chestPicture;
     public Icon? keyIconView;
-    public RectTransform? rewardsRoot;
     public QuestsArrowViewController? arrowViewController;
 
-    private QuestRewardsStrip? rewards;
+    /// <summary>The rewards' preview over the chest's row, opened by a press on the chest.</summary>
+    public readonly QuestBlockRewardsController rewardsController = new();
 
     private IQuestBlockChest? chest;
     private string? blockId;
@@ -37,8 +37,10 @@ public sealed class QuestBlockChestController : Component
     {
         this.quests = quests;
         keyIconView?.SetKey(QuestsFeatureViewConfig.KeyOf(quests?.ViewConfig.keyImage));
+        rewardsController.Inject(quests);
         if (wired) return;
         wired = true;
+        rewardsController.Initialize();
         takeButton?.OnClick.AddListener(() => quests?.TakeChestReward(chest, blockId));
     }
 
@@ -61,7 +63,7 @@ public sealed class QuestBlockChestController : Component
         }
         chestPicture?.SetKey(quests?.ViewConfig.ChestPicture(chest.Type));
         if (chestPicture != null) chestPicture.Image.Color = chest.RewardTaken ? QuestsPageViews.LockedTint : Engine.Rendering.Color.White;
-        if (rewardsRoot != null && quests != null) (rewards ??= new QuestRewardsStrip(rewardsRoot.SceneObject)).Fill(chest.Rewards, quests);
+        rewardsController.SetData(chest);
         UpdateView();
     }
 
@@ -73,6 +75,8 @@ public sealed class QuestBlockChestController : Component
 
     /// <summary>Closed at once, without a move (a block without a chest).</summary>
     public void ForceHide() => arrowViewController?.ResetAnimation();
+
+    protected override void OnDestroy() => rewardsController.ResetView();
 
     public void UpdateView()
     {

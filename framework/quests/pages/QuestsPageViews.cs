@@ -200,10 +200,11 @@ public static class QuestsPageViews
         chest.counterLabel.RectTransform.Stretch();
 
         const float right = 320f;
-        var rewards = RectTransform.Create("Rewards", c);
-        rewards.SetShape(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-(170f + right), RewardSize.Y), new Vector2((170f - right) / 2f, 0f));
-        UiRect.SideBySide(rewards.SceneObject, WidgetTheme.SpaceSmall, TextAnchor.MiddleCenter);
-        chest.rewardsRoot = rewards;
+        // a press on the chest opens the preview of its rewards over the rest of the row
+        var show = chest.chestPicture.SceneObject.AddComponent<Button>();
+        show.TargetGraphic = chest.chestPicture.Image;
+        chest.chestPicture.Image.RaycastTarget = true;
+        chest.rewardsController.showRewardsButton = show;
 
         var progress = UiRect.Anchored("Progress", c, new Vector2(1f, 0.5f), new Vector2(right - 2f * WidgetTheme.SpaceLarge, 90f), new Vector2(-WidgetTheme.SpaceLarge, 0f)).SceneObject;
         var (slider, fill) = Bar("Bar", progress, 0f, 30f, WidgetTheme.Positive);
@@ -221,7 +222,16 @@ public static class QuestsPageViews
         var locked = Label.Localized("Locked", c, ChestTakenKey, WidgetTheme.BodySize, WidgetTheme.TextMuted);
         RectTransform.Of(locked.SceneObject).SetShape(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(right - 2f * WidgetTheme.SpaceLarge, 60f), new Vector2(-right / 2f, 0f));
         chest.lockedButtonObject = locked.SceneObject;
+
+        var preview = RectTransform.Create("RewardsPreview", c);
+        preview.SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        preview.OffsetMin = new Vector2(ChestPreviewStart, WidgetTheme.SpaceMedium);
+        preview.OffsetMax = new Vector2(-WidgetTheme.SpaceLarge, -WidgetTheme.SpaceMedium);
+        FillRewardsPreview(preview, chest.rewardsController);
     }
+
+    /// <summary>Where the chest's preview starts: right of the chest and its count, which stay in view to close it.</summary>
+    public const float ChestPreviewStart = 170f;
 
     /// <summary>A progress bar: a track and a fill the slider stretches to its value.</summary>
     private static (Slider Slider, SceneObject Fill) Bar(string name, SceneObject parent, float top, float height, Color fillColor)
@@ -369,12 +379,22 @@ public static class QuestsPageViews
         preview.SetShape(new Vector2(PreviewStart, 0f), Vector2.One, Vector2.Zero, Vector2.Zero);
         preview.OffsetMin = new Vector2(0f, WidgetTheme.SpaceSmall);
         preview.OffsetMax = new Vector2(-WidgetTheme.SpaceMedium, -(WidgetTheme.SpaceSmall + HeaderHeight));
+        cell.nestedScroll = FillRewardsPreview(preview, cell.rewardsController);
+    }
+
+    /// <summary>
+    /// A preview over the rectangle the caller placed: a plate over what it covers, and a strip that scrolls sideways
+    /// ("Scroll/Content") with a shadow at its start once it has moved; a drag in the strip keeps the preview open.
+    /// </summary>
+    private static QuestsNestedScrollController FillRewardsPreview<T>(RectTransform preview, QuestsRewardsController<T> controller)
+        where T : class
+    {
         var plate = preview.SceneObject.AddComponent<Image>();
         plate.Color = WidgetTheme.PanelFill;
         ThemeSprite.Apply(plate, WidgetTheme.PanelSprite);
-        // what it covers of the cell faded away under it
+        // what it covers faded away under it
         preview.SceneObject.AddComponent<ModalCover>();
-        cell.rewardsController.rewardsFade = preview.SceneObject.AddComponent<CanvasGroup>();
+        controller.rewardsFade = preview.SceneObject.AddComponent<CanvasGroup>();
         var scrollRect = UiRect.Stretched("Scroll", preview.SceneObject);
         scrollRect.SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * WidgetTheme.SpaceSmall, 0f), Vector2.Zero);
         scrollRect.SceneObject.AddComponent<RectMask2D>();
@@ -389,7 +409,7 @@ public static class QuestsPageViews
         scroll.Viewport = scrollRect;
         scroll.Vertical = false;
         scroll.MovementType = MovementType.Clamped;
-        cell.nestedScroll = scrollRect.SceneObject.AddComponent<QuestsNestedScrollController>();
+        var nested = scrollRect.SceneObject.AddComponent<QuestsNestedScrollController>();
         var shadow = UiRect.Anchored("Shadow", scrollRect.SceneObject, new Vector2(0f, 0.5f), new Vector2(16f, 0f), Vector2.Zero);
         shadow.SetShape(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(16f, 0f), new Vector2(8f, 0f));
         var shadowImage = shadow.SceneObject.AddComponent<Image>();
@@ -398,9 +418,10 @@ public static class QuestsPageViews
         var shadowController = scrollRect.SceneObject.AddComponent<QuestsRewardsShadowController>();
         shadowController.rewardsScroll = scroll;
         shadowController.scrollShadow = shadowImage;
-        cell.rewardsController.shadowController = shadowController;
-        cell.rewardsController.rewardsRoot = content.SceneObject;
-        cell.rewardsController.rewardsContainer = preview.SceneObject;
+        controller.shadowController = shadowController;
+        controller.rewardsRoot = content.SceneObject;
+        controller.rewardsContainer = preview.SceneObject;
+        return nested;
     }
 
     /// <summary>Where the preview starts, as a share of the cell's width.</summary>

@@ -165,6 +165,16 @@ public sealed class ActiveQuestRewardsController : QuestsRewardsController<IQues
     protected override IReadOnlyList<IQuestReward> Rewards => rewardHandler?.Rewards ?? [];
 }
 
+/// <summary>A block chest's rewards: their preview opens only while the chest is not full, and none once it is taken.</summary>
+public sealed class QuestBlockRewardsController : QuestsRewardsController<IQuestBlockChest>
+{
+    protected override bool RewardsButtonInteractable => rewardHandler is { RewardTaken: false };
+
+    protected override bool RewardNotAchieved => rewardHandler is null or { RewardAchieved: true };
+
+    protected override IReadOnlyList<IQuestReward> Rewards => rewardHandler?.Rewards ?? [];
+}
+
 /// <summary>The strip's edge shadow: it fades in once the rewards have moved away from their start.</summary>
 public sealed class QuestsRewardsShadowController : Component
 {

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Ui;
 using Tarnwick.GameCore.Ui.Views;
+using Tarnwick.GameCore.Util.UiInput;
 using Image = Engine.Ui.Image;
 
 namespace Tarnwick.GameCore.Ui.Widgets;
@@ -18,7 +19,25 @@ public static class TextInput
     public static Color PlaceholderText => WidgetTheme.InputHint;
 
     /// <summary>An input over the rectangle the caller places ("Input" under <paramref name="parent"/>).</summary>
-    public static StateExtendedInputField Create(string name, SceneObject parent, string placeholderKey, int characterLimit)
+    public static StateExtendedInputField Create(string name, SceneObject parent, string placeholderKey, int characterLimit) =>
+        Build(name, parent, placeholderKey, characterLimit, new StateExtendedInputField
+        {
+            emptyFieldColor = WidgetTheme.InputFill,
+            filledFieldColor = WidgetTheme.InputFill,
+            errorFieldColor = WidgetTheme.InputFill,
+            activeFieldColor = WidgetTheme.InputFill,
+            emptyHintTextColor = WidgetTheme.InputHint,
+            filledHintTextColor = WidgetTheme.InputHint,
+            activeHintTextColor = WidgetTheme.InputHint,
+            errorHintTextColor = WidgetTheme.ErrorText,
+        });
+
+    /// <summary>The same input, telling its end-of-edit listeners a submit (Enter) from a loss of focus; it has no error look.</summary>
+    public static SubmitableInputField CreateSubmitable(string name, SceneObject parent, string placeholderKey, int characterLimit) =>
+        Build(name, parent, placeholderKey, characterLimit, new SubmitableInputField());
+
+    private static T Build<T>(string name, SceneObject parent, string placeholderKey, int characterLimit, T field)
+        where T : InputField
     {
         var rect = RectTransform.Create(name, parent);
         var so = rect.SceneObject;
@@ -31,23 +50,14 @@ public static class TextInput
         var text = Label.Plain("Text", so, string.Empty, WidgetTheme.BodySize, FieldText, TextAnchor.MiddleLeft);
         text.ResizeTextForBestFit = false;
         text.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * WidgetTheme.SpaceMedium, 0f), Vector2.Zero);
-        var field = so.AddComponent(new StateExtendedInputField
-        {
-            backgroundImage = background,
-            TargetGraphic = background,
-            Placeholder = placeholder.GetComponent<Text>(),
-            TextComponent = text,
-            CharacterLimit = characterLimit,
-            Transition = Transition.None,
-            emptyFieldColor = WidgetTheme.InputFill,
-            filledFieldColor = WidgetTheme.InputFill,
-            errorFieldColor = WidgetTheme.InputFill,
-            activeFieldColor = WidgetTheme.InputFill,
-            emptyHintTextColor = WidgetTheme.InputHint,
-            filledHintTextColor = WidgetTheme.InputHint,
-            activeHintTextColor = WidgetTheme.InputHint,
-            errorHintTextColor = WidgetTheme.ErrorText,
-        });
+        field.TargetGraphic = background;
+        field.Placeholder = placeholder.GetComponent<Text>();
+        field.TextComponent = text;
+        field.CharacterLimit = characterLimit;
+        field.Transition = Transition.None;
+        // the state looks paint this background
+        if (field is StateExtendedInputField states) states.backgroundImage = background;
+        so.AddComponent(field);
         so.SetActive(true);
         return field;
     }

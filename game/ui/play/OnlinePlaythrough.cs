@@ -276,10 +276,13 @@ public sealed partial class FirstHourPlaythrough
     /// <summary>Whether the clans' hub or any of its pages is still in view.</summary>
     private static bool ClanPagesShown => Shows(Hub.TrimEnd('/')) || Page<ClanFragment>() != null;
 
-    private void TypeInto(string path, string text)
+    /// <summary>Types into a field and ends the edit with Enter, which in the clan chat sends; without it the edit stays open.</summary>
+    private void TypeInto(string path, string text, bool enter = true)
     {
         Idle("the page before typing");
-        play.Click(path).Type(text).Press(Engine.Platform.Key.Enter).Step(5);
+        play.Click(path).Type(text);
+        if (enter) play.Press(Engine.Platform.Key.Enter);
+        play.Step(5);
     }
 
     private void ClickWhenIdle(string path)
@@ -362,8 +365,8 @@ public sealed partial class FirstHourPlaythrough
     private void WriteInChat(string text)
     {
         EnterClans("chat");
+        // Enter sends the line; the answer below goes out by the send button
         TypeInto(ChatRoot + "Input/Field", text);
-        ClickWhenIdle(ChatRoot + "Input/Send");
         Until(() => ChatRows().Any(r => MessageText(r) == text), 60 * 60, "the line to stand in the chat");
         Idle("the chat after sending");
         Done("chat-sent");
@@ -392,7 +395,7 @@ public sealed partial class FirstHourPlaythrough
         path = path[path.IndexOf(ChatRoot, StringComparison.Ordinal)..];
         ClickWhenIdle(path);
         ClickWhenIdle("ChatMenu/Panel/Answer");
-        TypeInto(ChatRoot + "Input/Field", text);
+        TypeInto(ChatRoot + "Input/Field", text, enter: false);
         Done("answer-typed");
         ClickWhenIdle(ChatRoot + "Input/Send");
         Until(() => ChatRows().Any(r => MessageText(r) == text), 60 * 60, "the answer to stand in the chat");

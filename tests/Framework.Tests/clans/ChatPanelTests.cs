@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Platform;
 using Engine.Play;
 using Engine.Ui;
 using Framework.Tests.Ui.Pages;
@@ -62,6 +63,64 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Equal(("count me in", "oleg", 14L), (sent.Message, sent.MentionedPlayerId, sent.MentionedMessageId));
         Assert.False(chat.Input!.answerBox!.ActiveSelf);
         Assert.Equal(Top(Root + "/Input"), Bottom(Root + "/Body"), 0.5f);
+    }
+
+    [Theory]
+    [InlineData("enter", true)]
+    [InlineData("escape", false)]
+    [InlineData("send", true)]
+    public void Enter_sends_the_answer_escape_closes_it_keeping_the_text_and_the_send_button_survives_the_focus_loss(string end, bool sends)
+    {
+        ClanCore core = Core();
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [Text(14, "oleg", "raid at eight")], NetworkSuccessAnswer.Success);
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        ui.Click(Root + "/Body/Feed/Viewport/Content/Message_14");
+        ui.Click("ChatMenu/Panel/Answer");
+
+        ui.Click(Root + "/Input/Field");
+        ui.Play.Type("count me in").Step();
+        if (end == "enter") ui.Play.Press(Key.Enter).Step();
+        else if (end == "escape") ui.Escape();
+        else ui.Click(Root + "/Input/Send");
+
+        var field = chat.Input!.field!;
+        Assert.False(field.IsFocused);
+        Assert.False(chat.Input.answerBox!.ActiveSelf);
+        Assert.True(ScenePath.Find(Root).ActiveInHierarchy);
+        if (sends)
+        {
+            ChatMessage sent = Assert.Single(feed.Sent);
+            Assert.Equal(("count me in", "oleg", 14L), (sent.Message, sent.MentionedPlayerId, sent.MentionedMessageId));
+            Assert.Equal(string.Empty, field.Text);
+        }
+        else
+        {
+            Assert.Empty(feed.Sent);
+            Assert.Null(chat.Input.Mention);
+            Assert.Equal("count me in", field.Text);
+        }
+    }
+
+    [Fact]
+    public void In_the_global_chat_enter_only_ends_the_writing_and_the_send_button_sends()
+    {
+        ClanCore core = Core(globalChat: true);
+        var feed = new ListFeedController<GlobalChatFeedItemType>(core, [], NetworkSuccessAnswer.Success);
+        GlobalChatPanel chat = ClanChatHostPanel.BuildGlobal(ui.Screens.CorePanels.Root!.SceneObject, core, feed);
+        ui.Settle();
+        ui.Click("GlobalChatHost/Introduce/Sheet/Agree");
+        const string input = "GlobalChatHost/Content/Chat/GlobalChat/Input";
+
+        ui.Click(input + "/Field");
+        ui.Play.Type("hello all").Step();
+        ui.Play.Press(Key.Enter).Step();
+        Assert.False(chat.Input!.field!.IsFocused);
+        Assert.Empty(feed.Sent);
+
+        ui.Click(input + "/Send");
+        Assert.Equal("hello all", Assert.Single(feed.Sent).Message);
     }
 
     [Fact]

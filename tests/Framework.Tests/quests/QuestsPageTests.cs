@@ -144,6 +144,44 @@ public sealed class QuestsPageTests : IDisposable
     }
 
     [Fact]
+    public void A_press_on_a_chest_not_yet_full_previews_its_rewards_until_the_next_tap_and_a_full_chest_offers_only_its_take()
+    {
+        Open($$"""
+            { "daily_pack": { "random_quests_count": 2, "time_duration": 100, "chest": { "keys_amount_to_complete": 3, "rewards": [ { "award_id": "gold", "count_value": 40 }, { "award_id": "gold", "count_value": 7 } ] },
+              "quests": [ {{Quest("d1", keys: 2)}}, {{Quest("d2", keys: 2)}} ] } }
+            """);
+        ui.Click(Sheet + "/Arrow");
+        ui.Host.Step(40);
+        var chest = ui.Play.Find(Sheet + "/Chest").GetComponent<QuestBlockChestController>()!;
+        var preview = chest.rewardsController;
+        Assert.False(preview.IsOpen);
+        Assert.Equal("2", chest.counterLabel!.Value);
+
+        ui.Click(Sheet + "/Chest/Picture");
+        ui.Settle();
+        Assert.True(preview.IsOpen);
+        Assert.Equal(["40", "7"], preview.Items.Select(i => i.counter!.Value));
+        Assert.True(ui.Play.Find(Sheet + "/Chest/RewardsPreview/Scroll/Content").ActiveInHierarchy);
+
+        // a tap on the sheet's tab closes the preview (and the sheet)
+        ui.Click(Sheet + "/Arrow");
+        ui.Settle();
+        Assert.False(preview.IsOpen);
+
+        // full, the chest's press is its take button's, not a preview's
+        foreach (string id in new[] { "d1", "d2" }) f!.Feature.UpdateQuest(id, new PLong(1));
+        ui.Host.Step();
+        ui.Click(Rows + "/Quest[0]/Action");
+        ui.Click(Rows + "/Quest[1]/Action");
+        ui.Host.Step(40);
+        ui.Click(Sheet + "/Chest/Picture");
+        ui.Settle();
+        Assert.False(preview.IsOpen);
+        ui.Click(Sheet + "/Chest/Take");
+        Assert.Single(f!.ChestsGranted);
+    }
+
+    [Fact]
     public void A_taken_quest_fills_the_chest_three_of_ten_and_a_count_over_the_maximum_reads_the_maximum()
     {
         Open(Three);

@@ -8,6 +8,7 @@ using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Banners;
 using Tarnwick.GameCore.Ui.Widgets;
+using Tarnwick.GameCore.Util.UiInput;
 using UiIcon = Tarnwick.GameCore.Ui.Widgets.Icon;
 
 namespace Tarnwick.Clans.Chat.Views;
@@ -23,7 +24,8 @@ public sealed class ChatInputView : Component
     public const float StickerRowHeight = 140f;
     public const float AnswerHeight = 64f;
 
-    public InputField? field;
+    public SubmitableInputField? field;
+    public bool sendsOnEnter;
     public Button? send;
     public Button? stickers;
     public SceneObject? answerBox;
@@ -92,6 +94,23 @@ public sealed class ChatInputView : Component
         else stickerSheet.ShowGraphics();
     }
 
+    /// <summary>
+    /// Enter sends where the chat sends from the keyboard; Enter elsewhere and Escape close the writing, dropping the
+    /// answer while the text stays for later. A mere loss of focus changes nothing: it is how a tap on the send or
+    /// sticker button beside the field begins.
+    /// </summary>
+    private void OnInputFieldLostFocus()
+    {
+        if (field == null) return;
+        if (field.IsSubmitNow && sendsOnEnter) Send();
+        else if (field.IsSubmitNow || field.IsCancelNow) CloseWriting();
+    }
+
+    public void CloseWriting()
+    {
+        if (Mention != null) CancelAnswer();
+    }
+
     private void Send()
     {
         if (field == null) return;
@@ -104,7 +123,7 @@ public sealed class ChatInputView : Component
         OnSend?.Invoke(message);
     }
 
-    public static ChatInputView Build(SceneObject parent, ChatConfiguration? config, bool withStickers)
+    public static ChatInputView Build(SceneObject parent, ChatConfiguration? config, bool withStickers, bool sendsOnEnter)
     {
         var root = RectTransform.Create("Input", parent);
         root.Pivot = new Vector2(0.5f, 0f);
@@ -113,7 +132,9 @@ public sealed class ChatInputView : Component
         var view = root.SceneObject.AddComponent<ChatInputView>();
         // the field takes what the buttons leave: send at the right edge, the stickers before it
         float right = withStickers ? 284f : 202f, left = 16f;
-        view.field = TextInput.Create("Field", root.SceneObject, "CHAT_WRITE_HINT", 500);
+        view.field = TextInput.CreateSubmitable("Field", root.SceneObject, "CHAT_WRITE_HINT", 500);
+        view.sendsOnEnter = sendsOnEnter;
+        view.field.OnEndEdit.AddListener(_ => view.OnInputFieldLostFocus());
         RectTransform.Of(view.field.SceneObject).SetShape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-(left + right), -24f), new Vector2((left - right) / 2f, 0f));
         var send = LabelButton.Create("Send", root.SceneObject, "CHAT_SEND", ButtonStyle.Positive, new Vector2(170f, 68f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f));
         view.send = send.Button;
@@ -398,7 +419,7 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         panel.List.OnNameTapped = panel.NameTapped;
         panel.List.OnBadgeTapped = panel.BadgeTapped;
         panel.List.OnLeaderTapped = id => panel.OpenPlayerProfile(id, panel.Core?.State.Clan?.Id);
-        panel.Input = ChatInputView.Build(root.SceneObject, config, core.State.StickersStorage != null);
+        panel.Input = ChatInputView.Build(root.SceneObject, config, core.State.StickersStorage != null, sendsOnEnter: true);
         panel.Input.OnSend += m => panel.feedBase?.SendMessageRequest(m);
         panel.Input.stickerSheet?.Inject(core, core.State.StickersStorage);
         if (panel.Input.stickerSheet != null) panel.Input.stickerSheet.OnStickerMessageSent += panel.StickerSent;

@@ -46,7 +46,7 @@ public sealed class GlobalChatPanel : Component, IChatCommandHost
         body.SetShape(Vector2.Zero, Vector2.One, new Vector2(0f, -(ChatInputView.Height + TabsHeight)), new Vector2(0f, (ChatInputView.Height - TabsHeight) / 2f));
         panel.List = FeedListView<GlobalChatFeedItemType>.Build<GlobalFeedListView>(body.SceneObject, core, config);
         panel.List.OnRowTapped = panel.RowTapped;
-        panel.Input = ChatInputView.Build(root.SceneObject, config, false);
+        panel.Input = ChatInputView.Build(root.SceneObject, config, false, sendsOnEnter: false);
         panel.Commands = new ChatCommandHandler(core, panel);
         if (feed == null)
         {

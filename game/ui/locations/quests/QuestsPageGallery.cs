@@ -20,7 +20,7 @@ namespace Tarnwick.Game.Ui.Locations.Quests;
 /// <summary>
 /// The framework's quests page over the main menu: the player's own quests ("menu_main-quests"), and
 /// a sample of three blocks on the daily tab with a full chest ("-quests_chest"), a taken quest
-/// ("-quests_taken"), the reset offer over it ("-quests_reset") and a quest's rewards' preview ("-quests_rewards"). The sample has its own keys
+/// ("-quests_taken"), the reset offer over it ("-quests_reset") and a quest's rewards' preview ("-quests_rewards") and the chest's ("-quests_chest_rewards"). The sample has its own keys
 /// table; the player's is made current again after each picture.
 /// </summary>
 internal sealed class QuestsPageGallery : IGallerySamples
@@ -52,6 +52,15 @@ internal sealed class QuestsPageGallery : IGallerySamples
                 .OrderBy(c => c.Index).FirstOrDefault();
             cell?.rewardsController.showRewardsButton?.OnClick.Invoke();
             cell?.rewardsController.FinishFade();
+        });
+        // the chest's sheet opened by its tab, a key short of full, with its rewards' preview opened by a press on the chest
+        Add(g, "quests_chest_rewards", sample => QuestBlocksKeysState.AddKeys(Daily, Math.Max(0, Block(sample).QuestBlockChest!.KeysAmountToComplete - 1)), open: () =>
+        {
+            if (SceneObject.FindObjectOfType<QuestsArrowViewController>() is { Opened: false } arrow) arrow.Toggle();
+            SceneObject.FindObjectOfType<QuestsArrowViewController>()?.FinishMove();
+            var chest = SceneObject.FindObjectOfType<QuestBlockChestController>();
+            chest?.rewardsController.showRewardsButton?.OnClick.Invoke();
+            chest?.rewardsController.FinishFade();
         });
     }
 
