@@ -28,12 +28,7 @@ public sealed class ClanTopFragment : ClanFragment
 
     public LabelButton? clansTab;
     public LabelButton? playersTab;
-    public LabelButton? localButton;
-    public LabelButton? worldButton;
-    public LabelButton? recommendedButton;
-    public LabelButton? allTimeButton;
-    public LabelButton? weeklyButton;
-    public LabelButton? dailyButton;
+    public ClanTopFilterSelectorController? filterController;
     public SceneObject? header;
     public Image? countryFlag;
     public Text? countryName;
@@ -127,12 +122,18 @@ public sealed class ClanTopFragment : ClanFragment
         base.Start();
         clansTab?.Button.OnClick.AddListener(() => SwitchTarget(TopTargetType.Clans));
         playersTab?.Button.OnClick.AddListener(() => SwitchTarget(TopTargetType.Players));
-        localButton?.Button.OnClick.AddListener(() => Select(target, TopType.Local, period));
-        worldButton?.Button.OnClick.AddListener(() => Select(target, TopType.World, period));
-        recommendedButton?.Button.OnClick.AddListener(() => Select(target, TopType.Recommendations, period));
-        allTimeButton?.Button.OnClick.AddListener(() => Select(target, type, DateType.AllTime));
-        weeklyButton?.Button.OnClick.AddListener(() => Select(target, type, DateType.Weekly));
-        dailyButton?.Button.OnClick.AddListener(() => Select(target, type, DateType.Daily));
+        if (filterController != null)
+        {
+            foreach (var dropdown in new[] { filterController.topTypeSelector, filterController.dateSelector })
+            {
+                if (dropdown == null) continue;
+                dropdown.blockerHost = SceneObject;
+                dropdown.CloseOnChoose = true;
+            }
+            filterController.TopTypeChanged += OnTopTypeChanged;
+            filterController.DateTypeChanged += OnDateTypeChanged;
+            filterController.Initialize(type);
+        }
         createButton?.Button.OnClick.AddListener(OnCreateClanRequest);
         openSearchButton?.Button.OnClick.AddListener(OpenSearch);
         searchButton?.Button.OnClick.AddListener(Search);
@@ -155,6 +156,11 @@ public sealed class ClanTopFragment : ClanFragment
         if (publicToggle != null) publicToggle.OnValueChanged -= OnSearchToggle;
         if (canJoinToggle != null) canJoinToggle.OnValueChanged -= OnSearchToggle;
         if (countrySelector != null) countrySelector.OnCountryChange -= OnSearchCountry;
+        if (filterController != null)
+        {
+            filterController.TopTypeChanged -= OnTopTypeChanged;
+            filterController.DateTypeChanged -= OnDateTypeChanged;
+        }
         base.OnDestroy();
     }
 
@@ -188,13 +194,11 @@ public sealed class ClanTopFragment : ClanFragment
         createContainer?.SetActive(!InClan && !searchOpen);
         header?.SetActive(!searchOpen);
         if (Title() is { } title) title.SetKey(InClan ? "CLANS_TOPS" : "CLANS_CLANS");
-        // the local region is named after its country, the generic caption stands for an unknown one
-        if (localButton?.Label is { } local)
-        {
-            if (country == "unk" || !QJGC.IsInternalInitiated) local.SetKey("CLANS_TOP_LOCAL");
-            else local.SetKey(country);
-        }
     }
+
+    private void OnTopTypeChanged(TopType topType) => Select(target, topType, period);
+
+    private void OnDateTypeChanged(DateType date) => Select(target, type, date);
 
     private Tarnwick.GameCore.Services.Localization.LocalizationController? Title() =>
         container?.SceneObject.FindChild("Title")?.GetComponent<Tarnwick.GameCore.Services.Localization.LocalizationController>();
@@ -256,15 +260,16 @@ public sealed class ClanTopFragment : ClanFragment
         bool recommended = type == TopType.Recommendations;
         ClanViews.MarkTab(clansTab, target == TopTargetType.Clans);
         ClanViews.MarkTab(playersTab, target == TopTargetType.Players);
-        ClanViews.MarkTab(localButton, type == TopType.Local);
-        ClanViews.MarkTab(worldButton, type == TopType.World);
-        ClanViews.MarkTab(recommendedButton, recommended);
-        ClanViews.MarkTab(allTimeButton, period == DateType.AllTime);
-        ClanViews.MarkTab(weeklyButton, period == DateType.Weekly);
-        ClanViews.MarkTab(dailyButton, period == DateType.Daily);
-        // players have no picked clans, and picked clans no period
-        recommendedButton?.SceneObject.SetActive(target == TopTargetType.Clans);
-        foreach (var b in new[] { allTimeButton, weeklyButton, dailyButton }) b?.SceneObject.SetActive(!recommended);
+        if (filterController != null)
+        {
+            // the local region is named after its country, the clan's on the clans tab of a member
+            filterController.Inject(type, Countries, PlayerCountry, InClan ? Core?.State.Clan?.Country : null);
+            // players have no picked clans, and picked clans no period
+            filterController.ToggleDropDownTopTypeItem(TopType.Recommendations, target == TopTargetType.Clans);
+            filterController.ResetTopType(type, noEvents: true);
+            filterController.ResetDateType(period, noEvents: true);
+            filterController.ShowDateSelector(!recommended);
+        }
         openSearchButton?.SceneObject.SetActive(target == TopTargetType.Clans);
     }
 
@@ -395,7 +400,8 @@ public sealed class ClanTopFragment : ClanFragment
         if (!append) AllLoaded = false;
         loading = true;
         var core = Core;
-        string? country = type == TopType.Local ? RegionCountry : null;
+        // a players' local board is the player's own country's, a clans' one the clan's
+        string? country = type != TopType.Local ? null : target == TopTargetType.Players ? PlayerCountry : RegionCountry;
         List<(string? Id, long Place, string? Name, double Score, Clan? Clan, GameCore.Kernel.Icons.Icon? Icon)> got = new();
         (string? Id, long Place, string? Name, double Score)? mine = null;
         IReadOnlyList<CountryTopEntry>? countries = null;

@@ -12,8 +12,8 @@ namespace Tarnwick.Clans.Screens;
 /// <summary>
 /// The leaderboards page. Stable names under "ClanTopPage/Container/Body": "Header/Country" (the region's
 /// flag and name), "Header/Tabs/Clans", "Header/Tabs/Players", "Header/Create" (outside a clan);
-/// "Filter/Options/Local", "Filter/Options/World", "Filter/Options/Recommended", "Filter/Options/AllTime",
-/// "Filter/Options/Weekly", "Filter/Options/Daily",
+/// "Filter/Region" and "Filter/Period" (the dropdowns; open, "Filter/Region/List/Local", "World", "Recommended" and
+/// "Filter/Period/List/AllTime", "Weekly", "Daily"),
 /// "Filter/Search" (opens the search); "Search/Input", "Search/Go", "Search/Close", "Search/Public/Switch",
 /// "Search/CanJoin/Switch", "Search/Country/Flags/Strip"; "Titles/Recommended", "Titles/NotFound", "Titles/Found";
 /// "Countries/Flags/Country" (the country ranking); "Rows/Viewport/Content/Row" with "Place", "Name", "Score";
@@ -29,7 +29,8 @@ public static class ClanTopViews
     public const float MarkHeight = 68f;
     public const int CountryTopViews = 5;
     public static readonly Vector2 TabSize = new(220f, 56f);
-    public static readonly Vector2 FilterSize = new(160f, 50f);
+    public static readonly Vector2 RegionSize = new(330f, 56f);
+    public static readonly Vector2 PeriodSize = new(290f, 56f);
     public static readonly Vector2 SearchButtonSize = new(184f, 56f);
     public static readonly Vector2 FlagSize = new(54f, 36f);
     public const float ListTop = 190f;
@@ -60,18 +61,14 @@ public static class ClanTopViews
                     .Band(0f, 60f, 0f)
                     .To((ClanTopFragment p, SceneObject o) => p.header = o),
                 Box("Filter",
-                        Box("Options",
-                                Filter("Local", "CLANS_TOP_LOCAL").To((ClanTopFragment p, LabelButton b) => p.localButton = b),
-                                Filter("World", "CLANS_TOP_WORLD").To((ClanTopFragment p, LabelButton b) => p.worldButton = b),
-                                Filter("Recommended", "CLANS_TOP_RECOMMENDED").To((ClanTopFragment p, LabelButton b) => p.recommendedButton = b),
-                                Filter("AllTime", "CLANS_TOP_ALL_TIME").To((ClanTopFragment p, LabelButton b) => p.allTimeButton = b),
-                                Filter("Weekly", "CLANS_TOP_WEEKLY").To((ClanTopFragment p, LabelButton b) => p.weeklyButton = b),
-                                Filter("Daily", "CLANS_TOP_DAILY").To((ClanTopFragment p, LabelButton b) => p.dailyButton = b))
-                            .Stretch(0f, SearchButtonSize.X + WidgetTheme.SpaceMedium, 0f, 0f)
-                            .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceSmall, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false }),
+                        Dropdown("Region", RegionSize, Vector2.Zero).To((ClanTopFilterSelectorController f, UniversalCustomDropdown d) => f.topTypeSelector = d),
+                        Dropdown("Period", PeriodSize, new Vector2(RegionSize.X + WidgetTheme.SpaceMedium, 0f))
+                            .To((ClanTopFilterSelectorController f, UniversalCustomDropdown d) => f.dateSelector = d),
                         ClanViews.OneLine(Button("Search", "CLANS_SEARCH", ButtonStyle.Neutral, SearchButtonSize, new Vector2(1f, 0.5f)))
-                            .To((ClanTopFragment p, LabelButton b) => p.openSearchButton = b))
+                    .To((ClanTopFragment p, LabelButton b) => p.openSearchButton = b))
                     .Band(68f, SearchButtonSize.Y, 0f)
+                    .Component(_ => new ClanTopFilterSelectorController())
+                    .To((ClanTopFragment p, ClanTopFilterSelectorController f) => p.filterController = f)
                     .To((ClanTopFragment p, SceneObject o) => p.filter = o),
                 SearchPanel(),
                 Box("Countries",
@@ -229,7 +226,9 @@ public static class ClanTopViews
             .Component(_ => new Image { Color = colour, RaycastTarget = false })
             .Hidden();
 
-    private static UiNode Filter(string name, string key) => ClanViews.OneLine(Button(name, key, ButtonStyle.Neutral, FilterSize, new Vector2(0.5f, 0.5f)));
+    /// <summary>A filter's dropdown at the band's left, its list opening under it over the page.</summary>
+    private static UiNode Dropdown(string name, Vector2 size, Vector2 position) =>
+        UiNode.Made(name, p => UniversalCustomDropdown.Create(name, p!, size, new Vector2(0f, 0.5f), position).SceneObject);
 
     /// <summary>One leaderboard row: place, name, score; a tap opens the clan or the player.</summary>
     public static SceneObject BuildRow(SceneObject? parent) =>

@@ -136,7 +136,12 @@ public sealed class UniversalCustomDropdown : Component
         if (options.FirstOrDefault(o => o.Id == id) is not { Enabled: true }) return;
         bool changed = id != Status;
         SetStatusWithoutNotify(id);
-        if (CloseOnChoose) CloseDropDown();
+        // a choice made while the list still fades in closes it all the same
+        if (CloseOnChoose && List != null && !(IsAnimating && !opening))
+        {
+            if (icon != null) icon.Color = closedStateColor;
+            StartFade(opening: false);
+        }
         if (changed) OnChosen?.Invoke(id);
     }
 
@@ -243,8 +248,7 @@ public sealed class UniversalCustomDropdown : Component
             button.TargetGraphic = face;
             int id = choice.Id;
             button.OnClick.AddListener(() => Choose(id));
-            float textLeft = WidgetTheme.SpaceMedium + 28f;
-            var box = UiRect.Anchored("Box", rect.SceneObject, new Vector2(0f, 0.5f), new Vector2(24f, 24f), new Vector2(WidgetTheme.SpaceMedium + 12f, 0f));
+            var box = UiRect.Anchored("Box", rect.SceneObject, new Vector2(0f, 0.5f), new Vector2(24f, 24f), new Vector2(WidgetTheme.SpaceMedium, 0f));
             var boxImage = box.SceneObject.AddComponent<Image>();
             boxImage.Color = WidgetTheme.PanelBorder;
             boxImage.RaycastTarget = false;
@@ -252,9 +256,10 @@ public sealed class UniversalCustomDropdown : Component
             var markImage = mark.SceneObject.AddComponent<Image>();
             markImage.Color = WidgetTheme.Positive;
             markImage.RaycastTarget = false;
+            float textLeft = WidgetTheme.SpaceMedium + 24f + WidgetTheme.SpaceMedium;
             if (choice.Image != null)
             {
-                var picture = UiRect.Anchored("Image", rect.SceneObject, new Vector2(0f, 0.5f), new Vector2(48f, 32f), new Vector2(textLeft + WidgetTheme.SpaceSmall + 24f, 0f));
+                var picture = UiRect.Anchored("Image", rect.SceneObject, new Vector2(0f, 0.5f), new Vector2(48f, 32f), new Vector2(textLeft, 0f));
                 var image = picture.SceneObject.AddComponent<Image>();
                 image.Sprite = choice.Image;
                 image.PreserveAspect = true;
@@ -264,8 +269,8 @@ public sealed class UniversalCustomDropdown : Component
             var label = Label.Plain("Text", rect.SceneObject, choice.Text, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft);
             Label.FitCaption(label);
             label.RaycastTarget = false;
-            RectTransform.Of(label.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-(textLeft + 2f * WidgetTheme.SpaceSmall + WidgetTheme.SpaceMedium), 0f),
-                new Vector2((textLeft + WidgetTheme.SpaceSmall - WidgetTheme.SpaceMedium) / 2f, 0f));
+            float right = WidgetTheme.SpaceSmall;
+            RectTransform.Of(label.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-(textLeft + right), 0f), new Vector2((textLeft - right) / 2f, 0f));
             top += RowHeight;
             var divider = UiRect.TopBand("Divider", List, top, 2f, WidgetTheme.SpaceMedium);
             var line = divider.SceneObject.AddComponent<Image>();
