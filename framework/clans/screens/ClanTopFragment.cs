@@ -402,7 +402,7 @@ public sealed class ClanTopFragment : ClanFragment
         var core = Core;
         // a players' local board is the player's own country's, a clans' one the clan's
         string? country = type != TopType.Local ? null : target == TopTargetType.Players ? PlayerCountry : RegionCountry;
-        List<(string? Id, long Place, string? Name, double Score, Clan? Clan, GameCore.Kernel.Icons.Icon? Icon)> got = new();
+        List<(string? Id, long Place, string? Name, double Score, Clan? Clan, GameCore.Kernel.Icons.Icon? Icon, GameCore.Kernel.Badges.ActiveBadge? Badge)> got = new();
         (string? Id, long Place, string? Name, double Score)? mine = null;
         IReadOnlyList<CountryTopEntry>? countries = null;
         bool onePage = false;
@@ -415,7 +415,7 @@ public sealed class ClanTopFragment : ClanFragment
                 foreach (var row in answer.PlayersList)
                 {
                     string? nickname = row.Profile?.Nickname ?? core.State.ProfileCache?.GetCachedProfile(row.PlayerId)?.Nickname;
-                    got.Add((row.PlayerId, row.Place, ClanText.PlayerName(nickname, row.PlayerId), row.Score, null, row.Profile?.Icon));
+                    got.Add((row.PlayerId, row.Place, ClanText.PlayerName(nickname, row.PlayerId), row.Score, null, row.Profile?.Icon, row.Profile?.ActiveBadge));
                 }
                 if (answer.LocalUserInfo is { PlayerId.Length: > 0 } me) mine = (me.PlayerId, me.Place, ClanText.PlayerName(core.State.ProfileCache, me.PlayerId), me.Score);
                 ok();
@@ -425,7 +425,7 @@ public sealed class ClanTopFragment : ClanFragment
         {
             start = (ok, fail) => core.SearchClan(asking, page, list =>
             {
-                foreach (var clan in list) got.Add((clan.Id, NoPlace, clan.Title, clan.Score, clan, null));
+                foreach (var clan in list) got.Add((clan.Id, NoPlace, clan.Title, clan.Score, clan, null, null));
                 ok();
             }, fail);
         }
@@ -436,7 +436,7 @@ public sealed class ClanTopFragment : ClanFragment
             {
                 recommendations = answer;
                 // picked clans are numbered down the list, one page of them
-                foreach (var clan in answer.Clans) got.Add((clan.Id, got.Count + 1, clan.Title, clan.Score, clan, null));
+                foreach (var clan in answer.Clans) got.Add((clan.Id, got.Count + 1, clan.Title, clan.Score, clan, null, null));
                 countries = (answer as WorldTopResponse)?.Countries;
             }
             if (append) start = (ok, _) => ok();
@@ -456,7 +456,7 @@ public sealed class ClanTopFragment : ClanFragment
             SentPeriods.Add(period.Key());
             start = (ok, fail) => core.GetTimeTop(page, period.Key(), country, answer =>
             {
-                foreach (var clan in answer.Clans) got.Add((clan.Id, clan.TimeTopPlace, clan.Title, clan.TimeTopScore, clan, null));
+                foreach (var clan in answer.Clans) got.Add((clan.Id, clan.TimeTopPlace, clan.Title, clan.TimeTopScore, clan, null, null));
                 if (answer.UserClan is { } yours) mine = (yours.Id, yours.TimeTopPlace, yours.Title ?? core.State.Clan?.Title, yours.TimeTopScore);
                 ok();
             }, fail);
@@ -574,12 +574,18 @@ public sealed class ClanTopFragment : ClanFragment
         view.ClanBlockMarkController?.SetData(isOwn, CanJoin(clan), append);
     }
 
+    /// <summary>The small icon of the badge a player shows, while the player badges are on; none without one.</summary>
+    private GameCore.Assets.Sprites.AddressableSprite? BadgeIcon(GameCore.Kernel.Badges.ActiveBadge? shown) =>
+        Core?.PlayerBadgesStorage is { } storage && shown is { Id.Length: > 0 }
+            ? storage.BadgeDataContainer.GetSmallIcon(shown.Id!, shown.Level, GameCore.Kernel.Badges.BadgeOffsetType.CurrentIcon)
+            : null;
+
     /// <summary>Outside a clan, a public clan with room whose requirement the player's score meets.</summary>
     public bool CanJoin(Clan clan) =>
         Core?.State.IsUserInClan != true && clan.Amount < clan.Capacity && clan.IsPublic &&
         clan.JoinRequirement <= (Core?.State.ProfileCache?.LocalPlayer?.Score ?? 0d);
 
-    private void Fill(List<(string? Id, long Place, string? Name, double Score, Clan? Clan, GameCore.Kernel.Icons.Icon? Icon)> got, (string? Id, long Place, string? Name, double Score)? mine, bool append)
+    private void Fill(List<(string? Id, long Place, string? Name, double Score, Clan? Clan, GameCore.Kernel.Icons.Icon? Icon, GameCore.Kernel.Badges.ActiveBadge? Badge)> got, (string? Id, long Place, string? Name, double Score)? mine, bool append)
     {
         if (!append)
         {
@@ -593,7 +599,7 @@ public sealed class ClanTopFragment : ClanFragment
         {
             var listed = append ? new HashSet<string>(rows.Select(r => r.Id).OfType<string>(), StringComparer.Ordinal) : null;
             var profileIcons = QJGC.IsInternalInitiated ? QJGC.Features?.Screens()?.Config?.ProfileIcons : null;
-            foreach (var (id, place, name, score, clan, picture) in got)
+            foreach (var (id, place, name, score, clan, picture, shownBadge) in got)
             {
                 // a row that an earlier page already brought (the board moved between pages) stays once
                 if (id != null && listed != null && !listed.Add(id)) continue;
@@ -601,7 +607,11 @@ public sealed class ClanTopFragment : ClanFragment
                 var row = (block ? clanRowTemplate! : rowTemplate).Instantiate<ClanTopRow>(content.SceneObject);
                 row.Show(id, place, name, score, id != null && id == ownId);
                 if (block) ShowBlock(row, clan!, place, score, id == ownId, append);
-                else row.icon?.SetIcon(picture, profileIcons);
+                else
+                {
+                    row.icon?.SetIcon(picture, profileIcons);
+                    row.ShowBadge(BadgeIcon(shownBadge));
+                }
                 if (id == null) { }
                 else if (target == TopTargetType.Clans) row.button?.OnClick.AddListener(() => Pages?.ShowClanInfo(new Clan(id)));
                 else row.button?.OnClick.AddListener(() => Pages?.ShowProfile(id, null, null));

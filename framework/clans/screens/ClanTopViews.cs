@@ -26,6 +26,7 @@ public static class ClanTopViews
     public const string ClanRowKey = "clans/pages/clan_top_clan_row";
     public const string PrivateKey = "CLANS_BLOCK_PRIVATE";
     public const float MarkWidth = 12f;
+    public const float BadgeSize = 36f;
     public const float MarkHeight = 68f;
     public const int CountryTopViews = 5;
     public static readonly Vector2 TabSize = new(220f, 56f);
@@ -239,8 +240,12 @@ public static class ClanTopViews
                     .Component(_ => new GameCore.Kernel.Icons.PredefinedIconView())
                     .To((ClanTopRow r, GameCore.Kernel.Icons.PredefinedIconView v) => r.icon = v),
                 Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
-                    .Shape(new Vector2(0.1f, 0f), new Vector2(0.75f, 1f), new Vector2(-68f, 0f), new Vector2(38f, 0f))
+                    .Shape(new Vector2(0.1f, 0f), new Vector2(0.75f, 1f), new Vector2(-68f - BadgeSize - WidgetTheme.SpaceMedium, 0f), new Vector2(38f - (BadgeSize + WidgetTheme.SpaceMedium) / 2f, 0f))
                     .To((ClanTopRow r, Text t) => r.title = t),
+                // the badge the player shows, between the name and the score
+                Icon("Badge", string.Empty, new Vector2(BadgeSize, BadgeSize), new Vector2(0.75f, 0.5f), new Vector2(-BadgeSize - WidgetTheme.SpaceSmall, 0f))
+                    .To((ClanTopRow r, Icon i) => r.badge = i)
+                    .Hidden(),
                 ClanViews.Cell("Score", 0.75f, 1f, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleRight).To((ClanTopRow r, Text t) => r.score = t))
             .Component(o => new Button { TargetGraphic = o.GetComponent<Image>() })
             .Component(_ => new ClanTopRow())
@@ -294,8 +299,20 @@ public sealed class ClanTopRow : Component
     public Text? title;
     public Text? score;
     public Button? button;
+    public Icon? badge;
 
     public string? Id { get; set; }
+
+    /// <summary>The small icon of the badge the player shows; none hides its place.</summary>
+    public GameCore.Assets.Sprites.AddressableSprite? BadgeIcon { get; private set; }
+
+    public void ShowBadge(GameCore.Assets.Sprites.AddressableSprite? icon)
+    {
+        BadgeIcon = icon;
+        if (badge == null) return;
+        badge.SceneObject.SetActive(icon != null);
+        _ = badge.View.SetSprite(icon);
+    }
 
     public bool IsOwn { get; set; }
 

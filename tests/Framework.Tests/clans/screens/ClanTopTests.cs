@@ -414,4 +414,60 @@ public sealed class ClanTopTests : IDisposable
         Assert.Equal("de", flag);
         Assert.Equal("de", asked[^1]);
     }
+
+    /// <summary>A ranked player as the game server serves him, with the badge he shows.</summary>
+    private sealed record RankedProfile(string? Nickname, Tarnwick.GameCore.Kernel.Badges.ActiveBadge? ActiveBadge) : Tarnwick.GameCore.GameServer.IPlayerProfile
+    {
+        public string? Id => Nickname;
+        public bool IsLocal => false;
+        public double Score => 0;
+        public double WeeklyScore => 0;
+        public long RegisterDate => 0;
+        public string? ClanJoinToken => null;
+        public string? Country => null;
+        public long League => 0;
+        public Tarnwick.GameCore.Kernel.Icons.Icon Icon => Tarnwick.GameCore.Kernel.Icons.Icon.Build((string?)null);
+        public long Spheres => 0;
+        public long WeeklySpheres => 0;
+        public IEnumerable<Tarnwick.GameCore.Kernel.Badges.PlayerBadge>? UnlockedBadges => null;
+    }
+
+    [Theory]
+    [InlineData(true, "banner", "badges/banner_1")]
+    [InlineData(true, null, null)]
+    [InlineData(true, "nobody_knows", null)]
+    [InlineData(false, "banner", null)]
+    public void A_player_row_shows_the_small_icon_of_the_badge_the_player_shows_while_the_player_badges_are_on(bool badgesOn, string? shown, string? icon)
+    {
+        MemberWithPages(_ => Page(Clans(1, 3)));
+        var storage = new Tarnwick.Clans.Progression.PlayerBadgesStorage();
+        if (badgesOn)
+        {
+            storage.Connect(clans.Core, new Tarnwick.Clans.Progression.BadgeParams(null));
+            storage.OnGameConnected(null, new SampleBadges.Repository(SampleBadges.Banner), null);
+        }
+        clans.Core.UsersTopSource = (page, period, country, ok, fail) =>
+        {
+            var answer = new Tarnwick.GameCore.GameServer.UserTopResponse();
+            if (page == 1)
+            {
+                answer.PlayersList.Add(new Tarnwick.GameCore.GameServer.UserTopInfo
+                {
+                    PlayerId = "t1",
+                    Place = 1,
+                    Score = 40,
+                    Profile = new RankedProfile("Mira", shown == null ? null : new Tarnwick.GameCore.Kernel.Badges.ActiveBadge(shown, 1)),
+                });
+                answer.PlayersList.Add(new Tarnwick.GameCore.GameServer.UserTopInfo { PlayerId = "t2", Place = 2, Score = 30, Profile = new RankedProfile("Odo", null) });
+            }
+            ok(answer);
+        };
+        var top = Open(TopTargetType.Players, TopType.World);
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 2, 40));
+        ui.Settle();
+
+        Assert.Equal((icon, icon != null), ((top.Rows[0].BadgeIcon as Tarnwick.GameCore.Assets.Sprites.AddressableNamedSprite)?.address, top.Rows[0].badge!.SceneObject.ActiveSelf));
+        // a player who shows no badge leaves its place empty
+        Assert.Equal((null, false), (top.Rows[1].BadgeIcon, top.Rows[1].badge!.SceneObject.ActiveSelf));
+    }
 }
