@@ -414,8 +414,11 @@ public sealed class ClanTopFragment : ClanFragment
             {
                 foreach (var row in answer.PlayersList)
                 {
-                    string? nickname = row.Profile?.Nickname ?? core.State.ProfileCache?.GetCachedProfile(row.PlayerId)?.Nickname;
-                    got.Add((row.PlayerId, row.Place, ClanText.PlayerName(nickname, row.PlayerId), row.Score, null, row.Profile?.Icon, row.Profile?.ActiveBadge));
+                    var cached = core.State.ProfileCache?.GetCachedProfile(row.PlayerId);
+                    // a row the answer brought without its profile shows the one the cache holds
+                    var profile = row.Profile ?? cached as GameCore.GameServer.IPlayerProfile;
+                    string? nickname = row.Profile?.Nickname ?? cached?.Nickname;
+                    got.Add((row.PlayerId, row.Place, ClanText.PlayerName(nickname, row.PlayerId), row.Score, null, profile?.Icon, profile?.ActiveBadge));
                 }
                 if (answer.LocalUserInfo is { PlayerId.Length: > 0 } me) mine = (me.PlayerId, me.Place, ClanText.PlayerName(core.State.ProfileCache, me.PlayerId), me.Score);
                 ok();
