@@ -28,12 +28,7 @@ public sealed class ClanTopFragment : ClanFragment
 
     public LabelButton? clansTab;
     public LabelButton? playersTab;
-    public LabelButton? localButton;
-    public LabelButton? worldButton;
-    public LabelButton? recommendedButton;
-    public LabelButton? allTimeButton;
-    public LabelButton? weeklyButton;
-    public LabelButton? dailyButton;
+    public ClanTopFilterSelectorController? filterController;
     public SceneObject? header;
     public Image? countryFlag;
     public Text? countryName;
@@ -127,12 +122,18 @@ public sealed class ClanTopFragment : ClanFragment
         base.Start();
         clansTab?.Button.OnClick.AddListener(() => SwitchTarget(TopTargetType.Clans));
         playersTab?.Button.OnClick.AddListener(() => SwitchTarget(TopTargetType.Players));
-        localButton?.Button.OnClick.AddListener(() => Select(target, TopType.Local, period));
-        worldButton?.Button.OnClick.AddListener(() => Select(target, TopType.World, period));
-        recommendedButton?.Button.OnClick.AddListener(() => Select(target, TopType.Recommendations, period));
-        allTimeButton?.Button.OnClick.AddListener(() => Select(target, type, DateType.AllTime));
-        weeklyButton?.Button.OnClick.AddListener(() => Select(target, type, DateType.Weekly));
-        dailyButton?.Button.OnClick.AddListener(() => Select(target, type, DateType.Daily));
+        if (filterController != null)
+        {
+            foreach (var dropdown in new[] { filterController.topTypeSelector, filterController.dateSelector })
+            {
+                if (dropdown == null) continue;
+                dropdown.blockerHost = SceneObject;
+                dropdown.CloseOnChoose = true;
+            }
+            filterController.TopTypeChanged += OnTopTypeChanged;
+            filterController.DateTypeChanged += OnDateTypeChanged;
+            filterController.Initialize(type);
+        }
         createButton?.Button.OnClick.AddListener(OnCreateClanRequest);
         openSearchButton?.Button.OnClick.AddListener(OpenSearch);
         searchButton?.Button.OnClick.AddListener(Search);
@@ -155,6 +156,11 @@ public sealed class ClanTopFragment : ClanFragment
         if (publicToggle != null) publicToggle.OnValueChanged -= OnSearchToggle;
         if (canJoinToggle != null) canJoinToggle.OnValueChanged -= OnSearchToggle;
         if (countrySelector != null) countrySelector.OnCountryChange -= OnSearchCountry;
+        if (filterController != null)
+        {
+            filterController.TopTypeChanged -= OnTopTypeChanged;
+            filterController.DateTypeChanged -= OnDateTypeChanged;
+        }
         base.OnDestroy();
     }
 
@@ -188,13 +194,11 @@ public sealed class ClanTopFragment : ClanFragment
         createContainer?.SetActive(!InClan && !searchOpen);
         header?.SetActive(!searchOpen);
         if (Title() is { } title) title.SetKey(InClan ? "CLANS_TOPS" : "CLANS_CLANS");
-        // the local region is named after its country, the generic caption stands for an unknown one
-        if (localButton?.Label is { } local)
-        {
-            if (country == "unk" || !QJGC.IsInternalInitiated) local.SetKey("CLANS_TOP_LOCAL");
-            else local.SetKey(country);
-        }
     }
+
+    private void OnTopTypeChanged(TopType topType) => Select(target, topType, period);
+
+    private void OnDateTypeChanged(DateType date) => Select(target, type, date);
 
     private Tarnwick.GameCore.Services.Localization.LocalizationController? Title() =>
         container?.SceneObject.FindChild("Title")?.GetComponent<Tarnwick.GameCore.Services.Localization.LocalizationController>();
@@ -256,15 +260,16 @@ public sealed class ClanTopFragment : ClanFragment
         bool recommended = type == TopType.Recommendations;
         ClanViews.MarkTab(clansTab, target == TopTargetType.Clans);
         ClanViews.MarkTab(playersTab, target == TopTargetType.Players);
-        ClanViews.MarkTab(localButton, type == TopType.Local);
-        ClanViews.MarkTab(worldButton, type == TopType.World);
-        ClanViews.MarkTab(recommendedButton, recommended);
-        ClanViews.MarkTab(allTimeButton, period == DateType.AllTime);
-        ClanViews.MarkTab(weeklyButton, period == DateType.Weekly);
-        ClanViews.MarkTab(dailyButton, period == DateType.Daily);
-        // players have no picked clans, and picked clans no period
-        recommendedButton?.SceneObject.SetActive(target == TopTargetType.Clans);
-        foreach (var b in new[] { allTimeButton, weeklyButton, dailyButton }) b?.SceneObject.SetActive(!recommended);
+        if (filterController != null)
+        {
+            // the local region is named after its country, the clan's on the clans tab of a member
+            filterController.Inject(type, Countries, PlayerCountry, InClan ? Core?.State.Clan?.Country : null);
+            // players have no picked clans, and picked clans no period
+            filterController.ToggleDropDownTopTypeItem(TopType.Recommendations, target == TopTargetType.Clans);
+            filterController.ResetTopType(type, noEvents: true);
+            filterController.ResetDateType(period, noEvents: true);
+            filterController.ShowDateSelector(!recommended);
+        }
         openSearchButton?.SceneObject.SetActive(target == TopTargetType.Clans);
     }
 
@@ -395,8 +400,9 @@ public sealed class ClanTopFragment : ClanFragment
         if (!append) AllLoaded = false;
         loading = true;
         var core = Core;
-        string? country = type == TopType.Local ? RegionCountry : null;
-        List<(string? Id, long Place, string? Name, double Score, Clan? Clan, GameCore.Kernel.Icons.Icon? Icon)> got = new();
+        // a players' local board is the player's own country's, a clans' one the clan's
+        string? country = type != TopType.Local ? null : target == TopTargetType.Players ? PlayerCountry : RegionCountry;
+        List<(string? Id, long Place, string? Name, double Score, Clan? Clan, GameCore.Kernel.Icons.Icon? Icon, GameCore.Kernel.Badges.ActiveBadge? Badge)> got = new();
         (string? Id, long Place, string? Name, double Score)? mine = null;
         IReadOnlyList<CountryTopEntry>? countries = null;
         bool onePage = false;
@@ -408,8 +414,11 @@ public sealed class ClanTopFragment : ClanFragment
             {
                 foreach (var row in answer.PlayersList)
                 {
-                    string? nickname = row.Profile?.Nickname ?? core.State.ProfileCache?.GetCachedProfile(row.PlayerId)?.Nickname;
-                    got.Add((row.PlayerId, row.Place, ClanText.PlayerName(nickname, row.PlayerId), row.Score, null, row.Profile?.Icon));
+                    var cached = core.State.ProfileCache?.GetCachedProfile(row.PlayerId);
+                    // a row the answer brought without its profile shows the one the cache holds
+                    var profile = row.Profile ?? cached as GameCore.GameServer.IPlayerProfile;
+                    string? nickname = row.Profile?.Nickname ?? cached?.Nickname;
+                    got.Add((row.PlayerId, row.Place, ClanText.PlayerName(nickname, row.PlayerId), row.Score, null, profile?.Icon, profile?.ActiveBadge));
                 }
                 if (answer.LocalUserInfo is { PlayerId.Length: > 0 } me) mine = (me.PlayerId, me.Place, ClanText.PlayerName(core.State.ProfileCache, me.PlayerId), me.Score);
                 ok();
@@ -419,7 +428,7 @@ public sealed class ClanTopFragment : ClanFragment
         {
             start = (ok, fail) => core.SearchClan(asking, page, list =>
             {
-                foreach (var clan in list) got.Add((clan.Id, NoPlace, clan.Title, clan.Score, clan, null));
+                foreach (var clan in list) got.Add((clan.Id, NoPlace, clan.Title, clan.Score, clan, null, null));
                 ok();
             }, fail);
         }
@@ -430,7 +439,7 @@ public sealed class ClanTopFragment : ClanFragment
             {
                 recommendations = answer;
                 // picked clans are numbered down the list, one page of them
-                foreach (var clan in answer.Clans) got.Add((clan.Id, got.Count + 1, clan.Title, clan.Score, clan, null));
+                foreach (var clan in answer.Clans) got.Add((clan.Id, got.Count + 1, clan.Title, clan.Score, clan, null, null));
                 countries = (answer as WorldTopResponse)?.Countries;
             }
             if (append) start = (ok, _) => ok();
@@ -450,7 +459,7 @@ public sealed class ClanTopFragment : ClanFragment
             SentPeriods.Add(period.Key());
             start = (ok, fail) => core.GetTimeTop(page, period.Key(), country, answer =>
             {
-                foreach (var clan in answer.Clans) got.Add((clan.Id, clan.TimeTopPlace, clan.Title, clan.TimeTopScore, clan, null));
+                foreach (var clan in answer.Clans) got.Add((clan.Id, clan.TimeTopPlace, clan.Title, clan.TimeTopScore, clan, null, null));
                 if (answer.UserClan is { } yours) mine = (yours.Id, yours.TimeTopPlace, yours.Title ?? core.State.Clan?.Title, yours.TimeTopScore);
                 ok();
             }, fail);
@@ -568,12 +577,18 @@ public sealed class ClanTopFragment : ClanFragment
         view.ClanBlockMarkController?.SetData(isOwn, CanJoin(clan), append);
     }
 
+    /// <summary>The small icon of the badge a player shows, while the player badges are on; none without one.</summary>
+    private GameCore.Assets.Sprites.AddressableSprite? BadgeIcon(GameCore.Kernel.Badges.ActiveBadge? shown) =>
+        Core?.PlayerBadgesStorage is { } storage && shown is { Id.Length: > 0 }
+            ? storage.BadgeDataContainer.GetSmallIcon(shown.Id!, shown.Level, GameCore.Kernel.Badges.BadgeOffsetType.CurrentIcon)
+            : null;
+
     /// <summary>Outside a clan, a public clan with room whose requirement the player's score meets.</summary>
     public bool CanJoin(Clan clan) =>
         Core?.State.IsUserInClan != true && clan.Amount < clan.Capacity && clan.IsPublic &&
         clan.JoinRequirement <= (Core?.State.ProfileCache?.LocalPlayer?.Score ?? 0d);
 
-    private void Fill(List<(string? Id, long Place, string? Name, double Score, Clan? Clan, GameCore.Kernel.Icons.Icon? Icon)> got, (string? Id, long Place, string? Name, double Score)? mine, bool append)
+    private void Fill(List<(string? Id, long Place, string? Name, double Score, Clan? Clan, GameCore.Kernel.Icons.Icon? Icon, GameCore.Kernel.Badges.ActiveBadge? Badge)> got, (string? Id, long Place, string? Name, double Score)? mine, bool append)
     {
         if (!append)
         {
@@ -587,7 +602,7 @@ public sealed class ClanTopFragment : ClanFragment
         {
             var listed = append ? new HashSet<string>(rows.Select(r => r.Id).OfType<string>(), StringComparer.Ordinal) : null;
             var profileIcons = QJGC.IsInternalInitiated ? QJGC.Features?.Screens()?.Config?.ProfileIcons : null;
-            foreach (var (id, place, name, score, clan, picture) in got)
+            foreach (var (id, place, name, score, clan, picture, shownBadge) in got)
             {
                 // a row that an earlier page already brought (the board moved between pages) stays once
                 if (id != null && listed != null && !listed.Add(id)) continue;
@@ -595,7 +610,11 @@ public sealed class ClanTopFragment : ClanFragment
                 var row = (block ? clanRowTemplate! : rowTemplate).Instantiate<ClanTopRow>(content.SceneObject);
                 row.Show(id, place, name, score, id != null && id == ownId);
                 if (block) ShowBlock(row, clan!, place, score, id == ownId, append);
-                else row.icon?.SetIcon(picture, profileIcons);
+                else
+                {
+                    row.icon?.SetIcon(picture, profileIcons);
+                    row.ShowBadge(BadgeIcon(shownBadge));
+                }
                 if (id == null) { }
                 else if (target == TopTargetType.Clans) row.button?.OnClick.AddListener(() => Pages?.ShowClanInfo(new Clan(id)));
                 else row.button?.OnClick.AddListener(() => Pages?.ShowProfile(id, null, null));

@@ -12,8 +12,8 @@ namespace Tarnwick.Clans.Screens;
 /// <summary>
 /// The leaderboards page. Stable names under "ClanTopPage/Container/Body": "Header/Country" (the region's
 /// flag and name), "Header/Tabs/Clans", "Header/Tabs/Players", "Header/Create" (outside a clan);
-/// "Filter/Options/Local", "Filter/Options/World", "Filter/Options/Recommended", "Filter/Options/AllTime",
-/// "Filter/Options/Weekly", "Filter/Options/Daily",
+/// "Filter/Region" and "Filter/Period" (the dropdowns; open, "Filter/Region/List/Local", "World", "Recommended" and
+/// "Filter/Period/List/AllTime", "Weekly", "Daily"),
 /// "Filter/Search" (opens the search); "Search/Input", "Search/Go", "Search/Close", "Search/Public/Switch",
 /// "Search/CanJoin/Switch", "Search/Country/Flags/Strip"; "Titles/Recommended", "Titles/NotFound", "Titles/Found";
 /// "Countries/Flags/Country" (the country ranking); "Rows/Viewport/Content/Row" with "Place", "Name", "Score";
@@ -26,10 +26,12 @@ public static class ClanTopViews
     public const string ClanRowKey = "clans/pages/clan_top_clan_row";
     public const string PrivateKey = "CLANS_BLOCK_PRIVATE";
     public const float MarkWidth = 12f;
+    public const float BadgeSize = 36f;
     public const float MarkHeight = 68f;
     public const int CountryTopViews = 5;
     public static readonly Vector2 TabSize = new(220f, 56f);
-    public static readonly Vector2 FilterSize = new(160f, 50f);
+    public static readonly Vector2 RegionSize = new(330f, 56f);
+    public static readonly Vector2 PeriodSize = new(290f, 56f);
     public static readonly Vector2 SearchButtonSize = new(184f, 56f);
     public static readonly Vector2 FlagSize = new(54f, 36f);
     public const float ListTop = 190f;
@@ -60,18 +62,14 @@ public static class ClanTopViews
                     .Band(0f, 60f, 0f)
                     .To((ClanTopFragment p, SceneObject o) => p.header = o),
                 Box("Filter",
-                        Box("Options",
-                                Filter("Local", "CLANS_TOP_LOCAL").To((ClanTopFragment p, LabelButton b) => p.localButton = b),
-                                Filter("World", "CLANS_TOP_WORLD").To((ClanTopFragment p, LabelButton b) => p.worldButton = b),
-                                Filter("Recommended", "CLANS_TOP_RECOMMENDED").To((ClanTopFragment p, LabelButton b) => p.recommendedButton = b),
-                                Filter("AllTime", "CLANS_TOP_ALL_TIME").To((ClanTopFragment p, LabelButton b) => p.allTimeButton = b),
-                                Filter("Weekly", "CLANS_TOP_WEEKLY").To((ClanTopFragment p, LabelButton b) => p.weeklyButton = b),
-                                Filter("Daily", "CLANS_TOP_DAILY").To((ClanTopFragment p, LabelButton b) => p.dailyButton = b))
-                            .Stretch(0f, SearchButtonSize.X + WidgetTheme.SpaceMedium, 0f, 0f)
-                            .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceSmall, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false }),
+                        Dropdown("Region", RegionSize, Vector2.Zero).To((ClanTopFilterSelectorController f, UniversalCustomDropdown d) => f.topTypeSelector = d),
+                        Dropdown("Period", PeriodSize, new Vector2(RegionSize.X + WidgetTheme.SpaceMedium, 0f))
+                            .To((ClanTopFilterSelectorController f, UniversalCustomDropdown d) => f.dateSelector = d),
                         ClanViews.OneLine(Button("Search", "CLANS_SEARCH", ButtonStyle.Neutral, SearchButtonSize, new Vector2(1f, 0.5f)))
-                            .To((ClanTopFragment p, LabelButton b) => p.openSearchButton = b))
+                    .To((ClanTopFragment p, LabelButton b) => p.openSearchButton = b))
                     .Band(68f, SearchButtonSize.Y, 0f)
+                    .Component(_ => new ClanTopFilterSelectorController())
+                    .To((ClanTopFragment p, ClanTopFilterSelectorController f) => p.filterController = f)
                     .To((ClanTopFragment p, SceneObject o) => p.filter = o),
                 SearchPanel(),
                 Box("Countries",
@@ -229,7 +227,9 @@ public static class ClanTopViews
             .Component(_ => new Image { Color = colour, RaycastTarget = false })
             .Hidden();
 
-    private static UiNode Filter(string name, string key) => ClanViews.OneLine(Button(name, key, ButtonStyle.Neutral, FilterSize, new Vector2(0.5f, 0.5f)));
+    /// <summary>A filter's dropdown at the band's left, its list opening under it over the page.</summary>
+    private static UiNode Dropdown(string name, Vector2 size, Vector2 position) =>
+        UiNode.Made(name, p => UniversalCustomDropdown.Create(name, p!, size, new Vector2(0f, 0.5f), position).SceneObject);
 
     /// <summary>One leaderboard row: place, name, score; a tap opens the clan or the player.</summary>
     public static SceneObject BuildRow(SceneObject? parent) =>
@@ -240,8 +240,12 @@ public static class ClanTopViews
                     .Component(_ => new GameCore.Kernel.Icons.PredefinedIconView())
                     .To((ClanTopRow r, GameCore.Kernel.Icons.PredefinedIconView v) => r.icon = v),
                 Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
-                    .Shape(new Vector2(0.1f, 0f), new Vector2(0.75f, 1f), new Vector2(-68f, 0f), new Vector2(38f, 0f))
+                    .Shape(new Vector2(0.1f, 0f), new Vector2(0.75f, 1f), new Vector2(-68f - BadgeSize - WidgetTheme.SpaceMedium, 0f), new Vector2(38f - (BadgeSize + WidgetTheme.SpaceMedium) / 2f, 0f))
                     .To((ClanTopRow r, Text t) => r.title = t),
+                // the badge the player shows, between the name and the score
+                Icon("Badge", string.Empty, new Vector2(BadgeSize, BadgeSize), new Vector2(0.75f, 0.5f), new Vector2(-BadgeSize - WidgetTheme.SpaceSmall, 0f))
+                    .To((ClanTopRow r, Icon i) => r.badge = i)
+                    .Hidden(),
                 ClanViews.Cell("Score", 0.75f, 1f, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleRight).To((ClanTopRow r, Text t) => r.score = t))
             .Component(o => new Button { TargetGraphic = o.GetComponent<Image>() })
             .Component(_ => new ClanTopRow())
@@ -295,8 +299,20 @@ public sealed class ClanTopRow : Component
     public Text? title;
     public Text? score;
     public Button? button;
+    public Icon? badge;
 
     public string? Id { get; set; }
+
+    /// <summary>The small icon of the badge the player shows; none hides its place.</summary>
+    public GameCore.Assets.Sprites.AddressableSprite? BadgeIcon { get; private set; }
+
+    public void ShowBadge(GameCore.Assets.Sprites.AddressableSprite? icon)
+    {
+        BadgeIcon = icon;
+        if (badge == null) return;
+        badge.SceneObject.SetActive(icon != null);
+        _ = badge.View.SetSprite(icon);
+    }
 
     public bool IsOwn { get; set; }
 

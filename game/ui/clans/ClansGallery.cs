@@ -134,6 +134,12 @@ internal sealed class ClansGallery : IGallerySamples
                 if (!top.IsDestroyed) top.Select(TopTargetType.Clans, TopType.World, DateType.AllTime);
             }, ignoreTimeScale: true);
         });
+        // the region dropdown opened over the clans' board, its local option the clan's country
+        Add(g, "clan_top_region", Scenario.Member, hub =>
+        {
+            if (hub.Pages?.ShowClanTop(TopTargetType.Clans, TopType.Local) is not { } top) return;
+            Engine.Tweening.Tween.DelayedCall(0.6f, () => top.filterController?.topTypeSelector?.OnDropDownButtonClicked(), ignoreTimeScale: true);
+        });
         // a search that finds nothing: the notice over the picked clans
         TopSearch(g, "clan_top_not_found", "Zzyzx");
         // the global chat as the hub's chat button opens it, and the clans' registration as the menu opens it for a player not yet registered

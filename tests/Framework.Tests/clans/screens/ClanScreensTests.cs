@@ -229,7 +229,7 @@ public sealed class ClanScreensTests : IDisposable
         {
             var top = hub.Pages!.ShowClanTop(TopTargetType.Clans, TopType.World)!;
             ui.Settle();
-            text = top.localButton!.Label.GetComponent<Text>()!;
+            text = top.filterController!.topTypeSelector!.caption!;
         }
         Assert.False(text.IsDestroyed);
         text.Value = caption;

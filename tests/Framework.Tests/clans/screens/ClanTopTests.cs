@@ -52,6 +52,16 @@ public sealed class ClanTopTests : IDisposable
     /// <summary>The board pages this page asked for (the hub's plate asks for its clan's place apart, on no page).</summary>
     private List<string?> AskedPages() => clans.Server.Calls.Where(c => c.Command == "top/get-top" && c["page"] != "-1").Select(c => c["page"]).ToList();
 
+    /// <summary>Opens a filter's dropdown and picks one of its options.</summary>
+    private void Pick(string dropdown, string option)
+    {
+        ui.Click(Body + "Filter/" + dropdown);
+        var list = Engine.Play.ScenePath.Find(Body + "Filter/" + dropdown).GetComponent<Tarnwick.GameCore.Ui.Widgets.UniversalCustomDropdown>()!;
+        // a player taps an option once the list has faded in
+        Assert.True(ui.Kernel.StepUntil(() => list.IsOpen, 30));
+        ui.Click(Body + "Filter/" + dropdown + "/List/" + option);
+    }
+
     private void ScrollToEnd(ClanTopFragment top)
     {
         top.rowsScroll!.VerticalNormalizedPosition = 1f;
@@ -135,7 +145,7 @@ public sealed class ClanTopTests : IDisposable
         clans.Server.Hold("top/get-top");
         ScrollToEnd(top);
         Assert.True(ui.Kernel.StepUntil(() => AskedPages().Count == 2, 40));
-        ui.Click(Body + "Filter/Options/Weekly");
+        Pick("Period", "Weekly");
         clans.Server.Release("top/get-top");
         Assert.True(ui.Kernel.StepUntil(() => top.Period == DateType.Weekly && top.Rows.Count == 12 && AskedPages().Count == 3, 60));
         ui.Host.Step(60);
@@ -274,7 +284,7 @@ public sealed class ClanTopTests : IDisposable
 
         Assert.Equal(TopTargetType.Players, top.Target);
         // players have no picked clans and no search
-        Assert.False(top.recommendedButton!.SceneObject.ActiveSelf);
+        Assert.False(top.filterController!.topTypeSelector!.Options.Single(o => o.Name == "Recommended").Enabled);
         Assert.False(top.openSearchButton!.SceneObject.ActiveSelf);
     }
 
@@ -309,10 +319,10 @@ public sealed class ClanTopTests : IDisposable
         Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 1, 40));
         ui.Settle();
 
-        ui.Click(Body + "Filter/Options/World");
+        Pick("Region", "World");
         Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 3, 40));
         ui.Settle();
-        ui.Click(Body + "Filter/Options/Recommended");
+        Pick("Region", "Recommended");
         Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 1, 40));
         ui.Settle();
         Assert.Equal(1, clans.Server.Count("clan/search-recommend"));
@@ -348,7 +358,7 @@ public sealed class ClanTopTests : IDisposable
         ui.Settle();
         Assert.False(top.countryTop!.ActiveSelf);
 
-        ui.Click(Body + "Filter/Options/World");
+        Pick("Region", "World");
         Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 3, 40));
         ui.Settle();
 
@@ -356,5 +366,108 @@ public sealed class ClanTopTests : IDisposable
         var views = top.countryTopViews.Where(v => v.SceneObject.ActiveSelf).ToList();
         Assert.Equal(shown, views.Count);
         Assert.Equal(new[] { "fr", "de", "it", "pl", "es" }.Take(shown), views.Select(v => v.FlagSprite!.Name));
+    }
+
+    /// <summary>The region options listed while the dropdown is open, and the flag of its local option.</summary>
+    private (string[] Shown, string? Flag) OpenRegion()
+    {
+        ui.Click(Body + "Filter/Region");
+        var region = Engine.Play.ScenePath.Find(Body + "Filter/Region").GetComponent<Tarnwick.GameCore.Ui.Widgets.UniversalCustomDropdown>()!;
+        Assert.True(ui.Kernel.StepUntil(() => region.IsOpen, 30));
+        var rows = region.List!.Children.Where(c => c.ActiveSelf && c.Name != "Divider").ToList();
+        string? flag = rows.Single(r => r.Name == "Local").FindChild("Image")?.GetComponent<Engine.Ui.Image>()?.Sprite?.Name;
+        // a tap beside the list closes it
+        ui.Click("ClanTopPage/RegionBlocker");
+        Assert.True(ui.Kernel.StepUntil(() => region.List == null, 30));
+        return (rows.Select(r => r.Name).ToArray(), flag);
+    }
+
+    [Fact]
+    public void The_local_region_is_the_clans_country_on_the_clans_tab_and_the_players_own_on_the_players_tab()
+    {
+        MemberWithPages(_ => Page(Clans(1, 3)));
+        clans.Game.Country = "de";
+        var asked = new List<string?>();
+        clans.Core.UsersTopSource = (page, period, country, ok, fail) =>
+        {
+            asked.Add(country);
+            ok(new Tarnwick.GameCore.GameServer.UserTopResponse());
+        };
+        var top = Open(TopTargetType.Clans, TopType.Local);
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 3, 40));
+        clans.State.Clan!.Country = "fr";
+        top.ReloadTop();
+        var loader = Engine.Play.ScenePath.Find("ClanTopPage/Container/Loader");
+        Assert.True(ui.Kernel.StepUntil(() => !loader.ActiveSelf, 60));
+        ui.Settle();
+
+        var (shown, flag) = OpenRegion();
+        Assert.Equal(["Local", "World", "Recommended"], shown);
+        Assert.Equal("fr", flag);
+        Assert.Equal("fr", clans.Server.Calls.Last(c => c.Command == "top/get-top")["country"]);
+
+        ui.Click(Body + "Header/Tabs/Players");
+        ui.Settle();
+
+        (shown, flag) = OpenRegion();
+        Assert.Equal(["Local", "World"], shown);
+        Assert.Equal("de", flag);
+        Assert.Equal("de", asked[^1]);
+    }
+
+    /// <summary>A ranked player as the game server serves him, with the badge he shows.</summary>
+    private sealed record RankedProfile(string? Nickname, Tarnwick.GameCore.Kernel.Badges.ActiveBadge? ActiveBadge) : Tarnwick.GameCore.GameServer.IPlayerProfile
+    {
+        public string? Id => Nickname;
+        public bool IsLocal => false;
+        public double Score => 0;
+        public double WeeklyScore => 0;
+        public long RegisterDate => 0;
+        public string? ClanJoinToken => null;
+        public string? Country => null;
+        public long League => 0;
+        public Tarnwick.GameCore.Kernel.Icons.Icon Icon => Tarnwick.GameCore.Kernel.Icons.Icon.Build((string?)null);
+        public long Spheres => 0;
+        public long WeeklySpheres => 0;
+        public IEnumerable<Tarnwick.GameCore.Kernel.Badges.PlayerBadge>? UnlockedBadges => null;
+    }
+
+    [Theory]
+    [InlineData(true, "banner", "badges/banner_1")]
+    [InlineData(true, null, null)]
+    [InlineData(true, "nobody_knows", null)]
+    [InlineData(false, "banner", null)]
+    public void A_player_row_shows_the_small_icon_of_the_badge_the_player_shows_while_the_player_badges_are_on(bool badgesOn, string? shown, string? icon)
+    {
+        MemberWithPages(_ => Page(Clans(1, 3)));
+        var storage = new Tarnwick.Clans.Progression.PlayerBadgesStorage();
+        if (badgesOn)
+        {
+            storage.Connect(clans.Core, new Tarnwick.Clans.Progression.BadgeParams(null));
+            storage.OnGameConnected(null, new SampleBadges.Repository(SampleBadges.Banner), null);
+        }
+        clans.Core.UsersTopSource = (page, period, country, ok, fail) =>
+        {
+            var answer = new Tarnwick.GameCore.GameServer.UserTopResponse();
+            if (page == 1)
+            {
+                answer.PlayersList.Add(new Tarnwick.GameCore.GameServer.UserTopInfo
+                {
+                    PlayerId = "t1",
+                    Place = 1,
+                    Score = 40,
+                    Profile = new RankedProfile("Mira", shown == null ? null : new Tarnwick.GameCore.Kernel.Badges.ActiveBadge(shown, 1)),
+                });
+                answer.PlayersList.Add(new Tarnwick.GameCore.GameServer.UserTopInfo { PlayerId = "t2", Place = 2, Score = 30, Profile = new RankedProfile("Odo", null) });
+            }
+            ok(answer);
+        };
+        var top = Open(TopTargetType.Players, TopType.World);
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 2, 40));
+        ui.Settle();
+
+        Assert.Equal((icon, icon != null), ((top.Rows[0].BadgeIcon as Tarnwick.GameCore.Assets.Sprites.AddressableNamedSprite)?.address, top.Rows[0].badge!.SceneObject.ActiveSelf));
+        // a player who shows no badge leaves its place empty
+        Assert.Equal((null, false), (top.Rows[1].BadgeIcon, top.Rows[1].badge!.SceneObject.ActiveSelf));
     }
 }
