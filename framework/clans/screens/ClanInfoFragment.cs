@@ -28,6 +28,10 @@ public sealed class ClanInfoFragment : ClanFragment
     public SceneObject? infoView;
     public SceneObject? usersView;
     public RectTransform? usersContent;
+    public ScrollRect? usersScroll;
+    public SceneObject? userMarksRoot;
+    public EdgeAnchoredMark? userTopMark;
+    public EdgeAnchoredMark? userBottomMark;
     public SceneObject? emblem;
     public Text? title;
     public Text? tag;
@@ -52,6 +56,8 @@ public sealed class ClanInfoFragment : ClanFragment
     public ContextController? contextMenu;
 
     private readonly List<ClanMemberRow> rows = new();
+    private ClanMemberRow? userRow;
+    private bool scrolledToUser;
     private Menu.Builder? menuBuilder;
     private Clan clan = new();
     private InfoType tab;
@@ -108,6 +114,7 @@ public sealed class ClanInfoFragment : ClanFragment
         editButton?.Button.OnClick.AddListener(() => Pages?.ShowClanEdit(Load, CloseRequest));
         disbandButton?.Button.OnClick.AddListener(Disband);
         requestsButton?.Button.OnClick.AddListener(() => Pages?.ShowClanJoinRequests());
+        usersScroll?.OnValueChanged.AddListener(_ => CheckMarkForShow());
         SelectTab(tab);
         Fill();
         Load();
@@ -165,6 +172,8 @@ public sealed class ClanInfoFragment : ClanFragment
         tab = (selected == InfoType.Upgrades && upgradesView == null) || (selected == InfoType.Badges && badgesView == null) ? InfoType.Info : selected;
         infoView?.SetActive(tab == InfoType.Info);
         usersView?.SetActive(tab == InfoType.Users);
+        userMarksRoot?.SetActive(tab == InfoType.Users);
+        if (tab == InfoType.Users && userRow != null && !Disposed) StartSequence(MarksAfterLayout());
         upgradesView?.SetActive(tab == InfoType.Upgrades);
         badgesView?.SetActive(tab == InfoType.Badges);
         if (infoTab != null) infoTab.Style = tab == InfoType.Info ? ButtonStyle.Positive : ButtonStyle.Neutral;
@@ -258,6 +267,64 @@ public sealed class ClanInfoFragment : ClanFragment
                 OnMemberAction);
             rows.Add(row);
         }
+        userRow = rows.FirstOrDefault(r => r.IsPlayer);
+        if (userRow != null)
+        {
+            int place = rows.IndexOf(userRow) + 1;
+            foreach (var mark in new[] { userTopMark, userBottomMark })
+                mark?.GetComponent<UserMarkController>()?.SetUser(userRow.nickname?.Value, place);
+        }
+        userTopMark?.Hide(true);
+        userBottomMark?.Hide(true);
+        if (userRow != null) StartSequence(MarksAfterLayout());
+    }
+
+    private System.Collections.IEnumerator MarksAfterLayout()
+    {
+        // the rows' places are known once the list has been laid out
+        yield return WaitEndOfFrame.Instance;
+        // the first time the list is seen with its members, it opens at the player
+        if (!scrolledToUser && loaded && userRow != null && tab == InfoType.Users) scrolledToUser = ScrollToCurrentUser();
+        CheckMarkForShow();
+    }
+
+    /// <summary>The own row against the list's view: −1 above it, 1 below it, 0 in it (or no own row), by the row's middle.</summary>
+    public int UserRowSide()
+    {
+        if (userRow is not { IsDestroyed: false } || usersScroll?.Viewport is not { } view) return 0;
+        var row = Engine.Rendering.RectExtensions.Bounds(RectTransform.Of(userRow.SceneObject).GetWorldCorners());
+        var box = Engine.Rendering.RectExtensions.Bounds(view.GetWorldCorners());
+        float middle = row.Y + row.Height / 2f;
+        // screen space grows downwards
+        return middle < box.Y ? -1 : middle > box.YMax ? 1 : 0;
+    }
+
+    /// <summary>The top mark while the own row is scrolled away upwards, the bottom one while it is below the view.</summary>
+    public void CheckMarkForShow()
+    {
+        if (Disposed) return;
+        int side = UserRowSide();
+        if (side < 0) userTopMark?.Show(false);
+        else userTopMark?.Hide(false);
+        if (side > 0) userBottomMark?.Show(false);
+        else userBottomMark?.Hide(false);
+    }
+
+    /// <summary>Scrolls the list so that the own row stands in the middle of the view, as far as the list reaches.</summary>
+    public bool ScrollToCurrentUser()
+    {
+        if (userRow is not { IsDestroyed: false } || usersScroll?.Viewport is not { } view || usersContent == null) return false;
+        var row = Engine.Rendering.RectExtensions.Bounds(RectTransform.Of(userRow.SceneObject).GetWorldCorners());
+        var box = Engine.Rendering.RectExtensions.Bounds(view.GetWorldCorners());
+        if (box.Height <= 0f) return false;
+        // from screen pixels to the list's own units
+        float scale = view.Size.Y / box.Height;
+        float by = (row.Y + row.Height / 2f - (box.Y + box.Height / 2f)) * scale;
+        float reach = Math.Max(0f, usersContent.Size.Y - view.Size.Y);
+        var at = usersContent.AnchoredPosition;
+        usersScroll.StopMovement();
+        usersContent.AnchoredPosition = new System.Numerics.Vector2(at.X, Math.Clamp(at.Y + by, 0f, reach));
+        return true;
     }
 
     /// <summary>

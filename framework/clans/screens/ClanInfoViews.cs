@@ -12,7 +12,7 @@ namespace Tarnwick.Clans.Screens;
 /// The clan page's template. Stable names under "ClanInfoPage/Container/Body": "Tabs/Info",
 /// "Tabs/Users", "Tabs/Upgrades" (the perks tab "Upgrades/Tab", shown with the perks module), "Tabs/Badges" (the badges tab "Badges/Tab", shown with the clan badges module); "Info/Title", "Info/Tag", "Info/Description", "Info/Members", "Info/Score",
 /// "Info/Privacy", "Info/Place", "Info/Requirement", "Info/Created"; "Users" (rows "Content/Member" with "Name", "Badge" (the shown badge), "Role", "Score", "Promote", "Demote",
-/// "Kick"; a press on the row opens its menu, "ContextMenu"); the actions "Actions/Join", "Actions/Blocked", "Actions/Cancel", "Actions/Invite", "Actions/Leave", "Actions/Edit", "Actions/Disband",
+/// "Kick"; a press on the row opens its menu, "ContextMenu"); "UserMarks/Top" and "UserMarks/Bottom", the own row's place while it is scrolled away; the actions "Actions/Join", "Actions/Blocked", "Actions/Cancel", "Actions/Invite", "Actions/Leave", "Actions/Edit", "Actions/Disband",
 /// "Actions/Requests".
 /// </summary>
 public static class ClanInfoViews
@@ -76,7 +76,15 @@ public static class ClanInfoViews
                     .Shape(Vector2.Zero, Vector2.One, new Vector2(0f, -(70f + 90f)), new Vector2(0f, (90f - 70f) / 2f))
                     .To((ClanInfoFragment p, SceneObject o) => p.infoView = o),
                 ClanViews.List<ClanInfoFragment>("Users", 70f, 90f, (p, r) => p.usersContent = r)
+                    .To((ClanInfoFragment p, ScrollRect s) => p.usersScroll = s)
                     .To((ClanInfoFragment p, SceneObject o) => p.usersView = o),
+                // over the list: where the own row is while it is scrolled away
+                Box("UserMarks",
+                        UserMark("Top", true).To((ClanInfoFragment p, EdgeAnchoredMark m) => p.userTopMark = m),
+                        UserMark("Bottom", false).To((ClanInfoFragment p, EdgeAnchoredMark m) => p.userBottomMark = m))
+                    .Shape(Vector2.Zero, Vector2.One, new Vector2(0f, -(70f + 90f)), new Vector2(0f, (90f - 70f) / 2f))
+                    .Component(_ => new RectMask2D())
+                    .To((ClanInfoFragment p, SceneObject o) => p.userMarksRoot = o),
                 Box("Actions",
                         Action("Join", "CLANS_JOIN", ButtonStyle.Positive)
                             .WithLoader()
@@ -121,6 +129,17 @@ public static class ClanInfoViews
                 if (right) r.AnchorMin = new Vector2(0.5f, r.AnchorMin.Y);
                 else r.AnchorMax = new Vector2(0.5f, r.AnchorMax.Y);
             });
+
+    /// <summary>An edge mark at the list's top or bottom: the player's place and name.</summary>
+    private static UiNode UserMark(string name, bool top) =>
+        Box(name,
+                ClanViews.Cell("Place", 0f, 0.15f, WidgetTheme.BodySize, WidgetTheme.Title).To((UserMarkController m, Text t) => m.placeText = t),
+                ClanViews.Cell("Name", 0.15f, 1f, WidgetTheme.BodySize, WidgetTheme.Title).To((UserMarkController m, Text t) => m.nameText = t))
+            .Shape(new Vector2(0f, top ? 1f : 0f), new Vector2(1f, top ? 1f : 0f), new Vector2(0f, ClanViews.RowHeight), new Vector2(0f, top ? -ClanViews.RowHeight / 2f : ClanViews.RowHeight / 2f))
+            .Component(_ => new Image { Color = WidgetTheme.Positive.WithAlpha(0.9f) })
+            .Component(_ => new UserMarkController())
+            .Component(_ => new EdgeAnchoredMark { anchoredToTop = top })
+            .Hidden();
 
     private static UiNode Action(string name, string key, ButtonStyle style) => Button(name, key, style, ActionSize, new Vector2(0.5f, 0.5f));
 

@@ -84,4 +84,49 @@ public sealed class ClanMembersTests : IDisposable
         Assert.Null(page.contextMenu!.Menu);
         Assert.Equal(tapped, Engine.Core.SceneObject.FindObjectOfType<ClanProfileFragment>()?.PlayerId);
     }
+    /// <summary>The own clan with thirty mates of the given role and score, opened on its members.</summary>
+    private ClanInfoFragment OpenLongList(int ownRole, int mateRole, double mateScore)
+    {
+        var mates = string.Concat(Enumerable.Range(0, 30).Select(i =>
+            ",{\"player_id\":\"m" + i + "\",\"clan_id\":\"c7\",\"role\":" + mateRole + ",\"score\":" + (mateScore + i) + "}"));
+        clans.AnswerInClan(ownRole, mates);
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        var page = hub.Pages!.ShowClanInfo(clans.State.Clan!)!;
+        Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 31 &&
+            Engine.Core.SceneObject.FindObjectsOfType<Tarnwick.GameCore.Ui.Fragments.FragmentLoaderController>().All(l => l.RequestersCount == 0), 20));
+        ui.Settle();
+        return page;
+    }
+
+    [Theory]
+    // a plain member below thirty higher scores stands last; the leader stands first
+    [InlineData(1, 1, 5000d, 31, 8f, "Bottom")]
+    [InlineData(3, 1, 10d, 1, -8f, "Top")]
+    public void A_long_list_opens_at_the_own_row_and_an_edge_mark_points_at_it_while_it_is_scrolled_away(int ownRole, int mateRole, double mateScore, int place, float notches, string mark)
+    {
+        var page = OpenLongList(ownRole, mateRole, mateScore);
+        var own = page.Rows.Single(r => r.IsPlayer);
+        Assert.Equal(place, page.Rows.ToList().IndexOf(own) + 1);
+        // the list opens with the own row in view, and no mark
+        Assert.Equal(0, page.UserRowSide());
+        Assert.False(page.userTopMark!.SceneObject.ActiveSelf);
+        Assert.False(page.userBottomMark!.SceneObject.ActiveSelf);
+
+        // the wheel (up for a row at the end, down for one at the start) carries the list away from the own row: the mark at the row's side slides in
+        string list = "ClanInfoPage/Container/Body/Users";
+        for (int i = 0; i < 6; i++) ui.Play.Scroll(list, notches);
+        ui.Settle();
+        var shown = mark == "Top" ? page.userTopMark : page.userBottomMark;
+        var other = mark == "Top" ? page.userBottomMark : page.userTopMark;
+        Assert.True(shown.SceneObject.ActiveSelf, mark + " mark hidden with the own row scrolled away");
+        Assert.False(other.SceneObject.ActiveSelf);
+        Assert.Equal("#" + place, ui.TextOf("ClanInfoPage/Container/Body/UserMarks/" + mark + "/Place"));
+        Assert.Equal(own.nickname!.Value, ui.TextOf("ClanInfoPage/Container/Body/UserMarks/" + mark + "/Name"));
+
+        // back at the own row, the mark goes
+        Assert.True(page.ScrollToCurrentUser());
+        ui.Settle();
+        Assert.False(shown.SceneObject.ActiveSelf);
+    }
 }
