@@ -141,6 +141,11 @@ public static class ClanInfoViews
             .Component(_ => new EdgeAnchoredMark { anchoredToTop = top })
             .Hidden();
 
+    /// <summary>A text in the upper or the lower half of a member row, at a slice of its width.</summary>
+    private static UiNode HalfCell(string name, float from, float to, bool upper, int size, Engine.Rendering.Color color) =>
+        Plain(name, string.Empty, size, color, TextAnchor.MiddleLeft)
+            .Shape(new Vector2(from, upper ? 0.5f : 0f), new Vector2(to, upper ? 1f : 0.5f), new Vector2(-WidgetTheme.SpaceMedium, 0f), Vector2.Zero);
+
     private static UiNode Action(string name, string key, ButtonStyle style) => Button(name, key, style, ActionSize, new Vector2(0.5f, 0.5f));
 
     /// <summary>One member: nickname, role, score and the moderation buttons the viewer's role allows.</summary>
@@ -163,12 +168,27 @@ public static class ClanInfoViews
                         t.ShrinkBeforeWrap = true;
                     })
                     .To((ClanMemberRow r, Text t) => r.role = t),
-                ClanViews.Cell("Score", 0.38f, 0.45f, WidgetTheme.BodySize, WidgetTheme.Text).To((ClanMemberRow r, Text t) => r.score = t),
+                // a leader's or a moderator's name is underlined in the role's colour
+                Box("Underline")
+                    .Shape(new Vector2(0f, 0.5f), new Vector2(0.3f, 0.5f), new Vector2(-WidgetTheme.SpaceMedium, 3f), new Vector2(0f, 0f))
+                    .Component(_ => new Engine.Ui.Image { Color = WidgetTheme.AdminUnderline, RaycastTarget = false })
+                    .To((ClanMemberRow r, Engine.Ui.Image i) => r.underline = i),
+                HalfCell("Score", 0.38f, 0.47f, true, WidgetTheme.BodySize, WidgetTheme.Text).To((ClanMemberRow r, Text t) => r.score = t),
                 // the week's change beside the score, while the member was seen this week
-                ClanViews.Cell("Weekly", 0.45f, 0.52f, WidgetTheme.CaptionSize, WidgetTheme.TextMuted).To((ClanMemberRow r, Text t) => r.weekly = t),
+                HalfCell("Weekly", 0.47f, 0.55f, true, WidgetTheme.CaptionSize, WidgetTheme.TextMuted).To((ClanMemberRow r, Text t) => r.weekly = t),
+                HalfCell("Spheres", 0.38f, 0.55f, false, WidgetTheme.CaptionSize, WidgetTheme.TextMuted).To((ClanMemberRow r, Text t) => r.spheres = t),
+                ClanViews.Cell("Joined", 0.55f, 0.7f, WidgetTheme.CaptionSize, WidgetTheme.TextMuted)
+                    .With<Text>(t =>
+                    {
+                        t.HorizontalOverflow = HorizontalWrapMode.Wrap;
+                        t.ResizeTextMinSize = GameCore.Ui.Widgets.Label.CaptionMinSize;
+                        t.ShrinkBeforeWrap = true;
+                    })
+                    .To((ClanMemberRow r, Text t) => r.joinDate = t),
                 ClanViews.RowButton("Kick", "CLANS_KICK", ButtonStyle.Negative, 0).To((ClanMemberRow r, LabelButton b) => r.kick = b.Button),
                 ClanViews.RowButton("Demote", "CLANS_DEMOTE", ButtonStyle.Neutral, 1).To((ClanMemberRow r, LabelButton b) => r.demote = b.Button),
-                ClanViews.RowButton("Promote", "CLANS_PROMOTE", ButtonStyle.Positive, 2).To((ClanMemberRow r, LabelButton b) => r.promote = b.Button))
+                // a member is promoted, a moderator demoted: never both, so they share a place
+                ClanViews.RowButton("Promote", "CLANS_PROMOTE", ButtonStyle.Positive, 1).To((ClanMemberRow r, LabelButton b) => r.promote = b.Button))
             .Component(_ => new Button())
             .Component(_ => new ClanMemberRow())
             .To((ClanMemberRow r, Button b) => r.open = b)

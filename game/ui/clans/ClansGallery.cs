@@ -425,7 +425,7 @@ internal sealed class ClansGallery : IGallerySamples
             public string? Country => "de";
             public double Score => 1250;
             public long Spheres => 0;
-            public long WeeklySpheres => 0;
+            public long WeeklySpheres => Id switch { "p2" => 14, "p3" => 6, "p1" => 3, _ => 0 };
             public bool IsLocal => false;
             // some four months in the game, a week's score for a few, and icons of their own
             public long RegisterDate => Tarnwick.GameCore.Kernel.Chronometer.DeviceClock.UtcNowSeconds - 125 * 86400;
@@ -514,8 +514,11 @@ internal sealed class ClansGallery : IGallerySamples
                 ",\"place\":" + n + ",\"country\":\"de\",\"tag\":\"" + id.ToUpperInvariant() + "\",\"clan_members\":[" + members + "]}";
         }
 
+        // the leader founded the clan; the newest member came in an hour ago
+        private static long JoinedAgo(string id) => id switch { "p2" => 310 * 86400L, "p3" => 45 * 86400L, "p4" => 12 * 86400L, "p5" => 3600L, _ => 90 * 86400L };
+
         private string Member(string id, int role, double score, long secondsAgo, long battleId = -1) =>
             "{\"player_id\":\"" + id + "\",\"clan_id\":\"c1\",\"role\":" + role + ",\"score\":" + score.ToString(System.Globalization.CultureInfo.InvariantCulture) +
-            ",\"last_online_date\":" + (Now - secondsAgo) + (battleId > 0 ? ",\"battle_id\":" + battleId : string.Empty) + "}";
+            ",\"last_online_date\":" + (Now - secondsAgo) + ",\"date_clan_join\":" + (Now - JoinedAgo(id)) + (battleId > 0 ? ",\"battle_id\":" + battleId : string.Empty) + "}";
     }
 }

@@ -2,6 +2,7 @@ using Framework.Tests.Ui.Pages;
 using Tarnwick.Clans.Screens;
 using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel.Chronometer;
+using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Framework.Tests.Clans.Screens;
 
@@ -12,6 +13,13 @@ public sealed class ClanMembersTests : IDisposable
 
     private readonly PagesHarness ui = new();
     private readonly ClanHarness clans = new(registered: true);
+
+    public ClanMembersTests() => Ui.UiHarness.AddTexts("clanmembers", new[]
+    {
+        ("CLANS_IN_CLAN", "In the clan", "В клане"),
+        ("CLANS_PLURAL_DAYS", "{0} day|{0} days", "{0} день|{0} дня|{0} дней"),
+        ("CLANS_WEEKLY_SPHERES", "Spheres {0}", "Сферы {0}"),
+    });
 
     public void Dispose()
     {
@@ -128,5 +136,29 @@ public sealed class ClanMembersTests : IDisposable
         Assert.True(page.ScrollToCurrentUser());
         ui.Settle();
         Assert.False(shown.SceneObject.ActiveSelf);
+    }
+    [Theory]
+    // a leader's and a moderator's names are underlined in their colours; a member's is not; a day is the least time in the clan
+    [InlineData(3, 3600L, "In the clan 1 day")]
+    [InlineData(2, 8 * 86400L + 3600L, "In the clan 8 days")]
+    [InlineData(1, 2 * 86400L, "In the clan 2 days")]
+    public void A_row_shows_the_members_time_in_the_clan_and_the_underline_of_the_role(int mateRole, long joinedAgo, string joined)
+    {
+        long now = TimeModule.ActualTime;
+        var profile = new PlayerProfile("t1");
+        profile.Apply(new ServerPlayer { Id = "t1", Nick = "Brannoc", WeeklySpheres = 7 }, now);
+        clans.PlayerCore.Cache.Profiles["t1"] = profile;
+        clans.AnswerInClan(3, ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":" + mateRole + ",\"score\":900,\"date_clan_join\":" + (now - joinedAgo) + "}");
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        var page = hub.Pages!.ShowClanInfo(clans.State.Clan!)!;
+        Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 2, 20));
+        ui.Settle();
+
+        var row = page.Rows.Single(r => r.User!.Id == "t1");
+        Assert.Equal(joined, row.joinDate!.Value);
+        var expected = mateRole switch { 3 => (Engine.Rendering.Color?)WidgetTheme.AdminUnderline, 2 => WidgetTheme.ModeratorUnderline, _ => null };
+        Assert.Equal(expected != null, row.underline!.SceneObject.ActiveSelf);
+        if (expected is { } color) Assert.Equal(color, row.underline.Color);
     }
 }
