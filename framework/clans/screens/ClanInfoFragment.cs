@@ -29,6 +29,10 @@ public sealed class ClanInfoFragment : ClanFragment
     public SceneObject? usersView;
     public RectTransform? usersContent;
     public ScrollRect? usersScroll;
+    public SceneObject? requestsView;
+    public RectTransform? requestsContent;
+    public Prefab? requestRowTemplate;
+    public Text? requestsCount;
     public SceneObject? userMarksRoot;
     public EdgeAnchoredMark? userTopMark;
     public EdgeAnchoredMark? userBottomMark;
@@ -57,6 +61,7 @@ public sealed class ClanInfoFragment : ClanFragment
 
     private readonly List<ClanMemberRow> rows = new();
     private ClanMemberRow? userRow;
+    private readonly List<JoinRequestRow> requestRows = new();
     private bool scrolledToUser;
     private Menu.Builder? menuBuilder;
     private Clan clan = new();
@@ -86,6 +91,9 @@ public sealed class ClanInfoFragment : ClanFragment
 
     public IReadOnlyList<ClanMemberRow> Rows => rows;
 
+    /// <summary>The requests tab's rows, as last loaded.</summary>
+    public IReadOnlyList<JoinRequestRow> RequestRows => requestRows;
+
     /// <summary>The buttons the card shows now; none before the clan has loaded.</summary>
     public ClanCardButtons? CardButtons { get; private set; }
 
@@ -113,7 +121,7 @@ public sealed class ClanInfoFragment : ClanFragment
         leaveButton?.Button.OnClick.AddListener(Leave);
         editButton?.Button.OnClick.AddListener(() => Pages?.ShowClanEdit(Load, CloseRequest));
         disbandButton?.Button.OnClick.AddListener(Disband);
-        requestsButton?.Button.OnClick.AddListener(() => Pages?.ShowClanJoinRequests());
+        requestsButton?.Button.OnClick.AddListener(() => SelectTab(InfoType.Requests));
         usersScroll?.OnValueChanged.AddListener(_ => CheckMarkForShow());
         SelectTab(tab);
         Fill();
@@ -169,7 +177,12 @@ public sealed class ClanInfoFragment : ClanFragment
 
     public void SelectTab(InfoType selected)
     {
-        tab = (selected == InfoType.Upgrades && upgradesView == null) || (selected == InfoType.Badges && badgesView == null) ? InfoType.Info : selected;
+        bool changed = selected != tab;
+        tab = (selected == InfoType.Upgrades && upgradesView == null) || (selected == InfoType.Badges && badgesView == null) ||
+            (selected == InfoType.Requests && (requestsView == null || !CanAnswerRequests)) ? InfoType.Info : selected;
+        requestsView?.SetActive(tab == InfoType.Requests);
+        if (requestsButton != null) requestsButton.Style = tab == InfoType.Requests ? ButtonStyle.Positive : ButtonStyle.Neutral;
+        if (tab == InfoType.Requests && (changed || requestRows.Count == 0)) LoadRequests();
         infoView?.SetActive(tab == InfoType.Info);
         usersView?.SetActive(tab == InfoType.Users);
         userMarksRoot?.SetActive(tab == InfoType.Users);
@@ -198,6 +211,21 @@ public sealed class ClanInfoFragment : ClanFragment
             Fill();
             OnClanReload?.Invoke(clan);
         }, repeat: Load);
+    }
+
+    /// <summary>Only a moderator or the leader of the own clan answers its join requests.</summary>
+    private bool CanAnswerRequests => loaded && IsOwnClan && ClanRoleUtils.IsModerator(ViewerRole);
+
+    /// <summary>The requests tab's players, behind the loader; an answered row keeps its result until the tab loads again.</summary>
+    public void LoadRequests()
+    {
+        if (Core == null || Disposed) return;
+        ClanUser[] answer = Array.Empty<ClanUser>();
+        Run("OnClanUsersLoadingFailed", (ok, fail) => JoinRequestsList.Fetch(Core, users =>
+        {
+            answer = users;
+            ok();
+        }, fail), () => JoinRequestsList.Fill(requestsContent, requestRowTemplate, requestRows, Pages, Core, answer), repeat: LoadRequests);
     }
 
     private bool IsOwnClan => Core?.State is { IsUserInClan: true } state && state.IsUserClan(clan);
@@ -239,7 +267,8 @@ public sealed class ClanInfoFragment : ClanFragment
         Show(inviteButton, member && Core!.Referrals != null);
         Show(leaveButton, member && !ClanRoleUtils.IsAdministrator(role));
         Show(editButton, member && ClanRoleUtils.IsModerator(role));
-        Show(requestsButton, member && ClanRoleUtils.IsModerator(role));
+        Show(requestsButton, member && ClanRoleUtils.IsModerator(role) && clan.JoinRequests > 0);
+        ClanText.SetPlain(requestsCount, clan.JoinRequests.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Show(disbandButton, member && ClanRoleUtils.IsAdministrator(role));
     }
 

@@ -12,7 +12,7 @@ namespace Tarnwick.Clans.Screens;
 /// The clan page's template. Stable names under "ClanInfoPage/Container/Body": "Tabs/Info",
 /// "Tabs/Users", "Tabs/Upgrades" (the perks tab "Upgrades/Tab", shown with the perks module), "Tabs/Badges" (the badges tab "Badges/Tab", shown with the clan badges module); "Info/Title", "Info/Tag", "Info/Description", "Info/Members", "Info/Score",
 /// "Info/Privacy", "Info/Place", "Info/Requirement", "Info/Created"; "Users" (rows "Content/Member" with "Name", "Badge" (the shown badge), "Role", "Score", "Promote", "Demote",
-/// "Kick"; a press on the row opens its menu, "ContextMenu"); "UserMarks/Top" and "UserMarks/Bottom", the own row's place while it is scrolled away; the actions "Actions/Join", "Actions/Blocked", "Actions/Cancel", "Actions/Invite", "Actions/Leave", "Actions/Edit", "Actions/Disband",
+/// "Kick"; a press on the row opens its menu, "ContextMenu"); "Requests" (rows "Content/Request", a moderator's tab reached by "Actions/Requests", whose "Count/Value" tells how many wait); "UserMarks/Top" and "UserMarks/Bottom", the own row's place while it is scrolled away; the actions "Actions/Join", "Actions/Blocked", "Actions/Cancel", "Actions/Invite", "Actions/Leave", "Actions/Edit", "Actions/Disband",
 /// "Actions/Requests".
 /// </summary>
 public static class ClanInfoViews
@@ -78,6 +78,10 @@ public static class ClanInfoViews
                 ClanViews.List<ClanInfoFragment>("Users", 70f, 90f, (p, r) => p.usersContent = r)
                     .To((ClanInfoFragment p, ScrollRect s) => p.usersScroll = s)
                     .To((ClanInfoFragment p, SceneObject o) => p.usersView = o),
+                // the join requests, for moderators, reached by the requests button
+                ClanViews.List<ClanInfoFragment>("Requests", 70f, 90f, (p, r) => p.requestsContent = r)
+                    .To((ClanInfoFragment p, SceneObject o) => p.requestsView = o)
+                    .Hidden(),
                 // over the list: where the own row is while it is scrolled away
                 Box("UserMarks",
                         UserMark("Top", true).To((ClanInfoFragment p, EdgeAnchoredMark m) => p.userTopMark = m),
@@ -102,7 +106,14 @@ public static class ClanInfoViews
                             .To((ClanInfoFragment p, LabelButton b) => p.blockedButton = b),
                         Action("Cancel", "CLANS_CANCEL_REQUEST", ButtonStyle.Negative).To((ClanInfoFragment p, LabelButton b) => p.cancelButton = b),
                         Action("Invite", "CLANS_INVITE", ButtonStyle.Neutral).To((ClanInfoFragment p, LabelButton b) => p.inviteButton = b),
-                        Action("Requests", "CLANS_JOIN_REQUESTS", ButtonStyle.Neutral).To((ClanInfoFragment p, LabelButton b) => p.requestsButton = b),
+                        Action("Requests", "CLANS_JOIN_REQUESTS", ButtonStyle.Neutral)
+                            // how many wait, on the button's corner
+                            .Add(Box("Count",
+                                    Plain("Value", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ButtonText, TextAnchor.MiddleCenter).Stretch()
+                                        .To((ClanInfoFragment p, Text t) => p.requestsCount = t))
+                                .Shape(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(40f, 32f), new Vector2(-12f, -6f))
+                                .Component(_ => new Engine.Ui.Image { Color = WidgetTheme.Destructive, RaycastTarget = false }))
+                            .To((ClanInfoFragment p, LabelButton b) => p.requestsButton = b),
                         Action("Edit", "CLANS_EDIT", ButtonStyle.Neutral).To((ClanInfoFragment p, LabelButton b) => p.editButton = b),
                         Action("Leave", "CLANS_LEAVE", ButtonStyle.Negative).To((ClanInfoFragment p, LabelButton b) => p.leaveButton = b),
                         Action("Disband", "CLANS_DISBAND", ButtonStyle.Destructive).To((ClanInfoFragment p, LabelButton b) => p.disbandButton = b))
@@ -117,7 +128,7 @@ public static class ClanInfoViews
                     .To((ClanInfoFragment p, SceneObject o) => p.badgesView = o),
                 ContextController.Node().To((ClanInfoFragment p, ContextController c) => p.contextMenu = c),
             ])
-            .Component(_ => new ClanInfoFragment { rowTemplate = Engine.Assets.Prefab.FromKey(RowKey) })
+            .Component(_ => new ClanInfoFragment { rowTemplate = Engine.Assets.Prefab.FromKey(RowKey), requestRowTemplate = Engine.Assets.Prefab.FromKey(ClanJoinRequestsViews.RowKey) })
             .Build(parent);
 
     /// <summary>One fact of the card, in the left or the right half of a line.</summary>

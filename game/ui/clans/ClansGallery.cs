@@ -48,6 +48,13 @@ internal sealed class ClansGallery : IGallerySamples
         // the own clan opens on its members; its card is the tab the player taps next
         Add(g, "clan_page_info", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1")), after: () => SceneObject.FindObjectOfType<ClanInfoFragment>()?.SelectTab(InfoType.Info));
         Add(g, "clan_page_users", Scenario.Moderator, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Users));
+        // a moderator's requests tab, opened by the requests button
+        Add(g, "clan_page_requests", Scenario.Moderator, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Users), ready: () =>
+        {
+            if (SceneObject.FindObjectOfType<ClanInfoFragment>() is not { CardButtons: not null } page) return false;
+            if (page.Tab != InfoType.Requests) page.SelectTab(InfoType.Requests);
+            return page.RequestRows.Count > 0;
+        });
         Add(g, "clan_member_menu", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Users), after: () =>
         {
             if (SceneObject.FindObjectOfType<ClanInfoFragment>() is { } page &&

@@ -161,4 +161,45 @@ public sealed class ClanMembersTests : IDisposable
         Assert.Equal(expected != null, row.underline!.SceneObject.ActiveSelf);
         if (expected is { } color) Assert.Equal(color, row.underline.Color);
     }
+    [Theory]
+    // a moderator and the leader answer requests from the tab; a plain member has no requests button
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(1, false)]
+    public void The_requests_button_tells_the_count_and_opens_the_requests_tab_where_an_accept_makes_a_member(int role, bool answers)
+    {
+        static string Applicant(string id) => ",{\"player_id\":\"" + id + "\",\"clan_id\":\"c7\",\"role\":0,\"score\":300}";
+        clans.AnswerInClan(role, Applicant("a1") + Applicant("a2"),
+            ("clan-user/promote-user", "{\"successful\":true}"),
+            ("clan/incoming-players", "{\"incoming\":{\"a1\":{\"player_id\":\"a1\",\"clan_id\":\"c7\",\"role\":0,\"score\":300},\"a2\":{\"player_id\":\"a2\",\"clan_id\":\"c7\",\"role\":0,\"score\":200}}}"));
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        var page = hub.Pages!.ShowClanInfo(clans.State.Clan!)!;
+        Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 1 &&
+            Engine.Core.SceneObject.FindObjectsOfType<Tarnwick.GameCore.Ui.Fragments.FragmentLoaderController>().All(l => l.RequestersCount == 0), 20));
+        ui.Settle();
+        const string button = "ClanInfoPage/Container/Body/Actions/Requests";
+        Assert.Equal(answers, page.requestsButton!.SceneObject.ActiveInHierarchy);
+        if (!answers)
+        {
+            // nor does asking for the tab open it
+            page.SelectTab(InfoType.Requests);
+            Assert.Equal(InfoType.Info, page.Tab);
+            return;
+        }
+        Assert.Equal("2", ui.TextOf(button + "/Count/Value"));
+
+        ui.Click(button);
+        Assert.True(ui.Kernel.StepUntil(() => page.RequestRows.Count == 2, 30), "the requests are listed in the tab");
+        ui.Settle();
+        Assert.Equal(InfoType.Requests, page.Tab);
+        Assert.False(page.usersView!.ActiveSelf);
+        Assert.Null(ui.Page<ClanJoinRequestsFragment>());
+
+        var row = page.RequestRows[0];
+        ui.Click("ClanInfoPage/Container/Body/Requests/Viewport/Content/Request/Buttons/Accept");
+        Assert.True(ui.Kernel.StepUntil(() => row.State == JoinRequestState.Answered, 30), "answered " + row.State);
+        Assert.True(row.Accepted);
+        Assert.Equal("a1", clans.Server.Last("clan-user/promote-user")["player_id"]);
+    }
 }
