@@ -35,10 +35,15 @@ public sealed class ClanMembersTests : IDisposable
         profile.Apply(mate, now);
         clans.PlayerCore.Cache.Profiles["t1"] = profile;
         clans.AnswerInClan(role, ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":1,\"score\":900,\"last_online_date\":" + (now - mateOnlineAgo) + "}");
+        return OpenOwnClan(2);
+    }
+
+    /// <summary>Connects, opens the own clan's page from the hub and waits for its member rows and its loaders to finish.</summary>
+    private ClanInfoFragment OpenOwnClan(int rows)
+    {
         clans.ConnectQuietly();
-        var hub = ClanScreensTests.OpenHub(ui, clans);
-        var page = hub.Pages!.ShowClanInfo(clans.State.Clan!)!;
-        Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 2 &&
+        var page = ClanScreensTests.OpenHub(ui, clans).Pages!.ShowClanInfo(clans.State.Clan!)!;
+        Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == rows &&
             Engine.Core.SceneObject.FindObjectsOfType<Tarnwick.GameCore.Ui.Fragments.FragmentLoaderController>().All(l => l.RequestersCount == 0), 20));
         ui.Settle();
         return page;
@@ -98,13 +103,7 @@ public sealed class ClanMembersTests : IDisposable
         var mates = string.Concat(Enumerable.Range(0, 30).Select(i =>
             ",{\"player_id\":\"m" + i + "\",\"clan_id\":\"c7\",\"role\":" + mateRole + ",\"score\":" + (mateScore + i) + "}"));
         clans.AnswerInClan(ownRole, mates);
-        clans.ConnectQuietly();
-        var hub = ClanScreensTests.OpenHub(ui, clans);
-        var page = hub.Pages!.ShowClanInfo(clans.State.Clan!)!;
-        Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 31 &&
-            Engine.Core.SceneObject.FindObjectsOfType<Tarnwick.GameCore.Ui.Fragments.FragmentLoaderController>().All(l => l.RequestersCount == 0), 20));
-        ui.Settle();
-        return page;
+        return OpenOwnClan(31);
     }
 
     [Theory]
@@ -149,11 +148,7 @@ public sealed class ClanMembersTests : IDisposable
         profile.Apply(new ServerPlayer { Id = "t1", Nick = "Brannoc", WeeklySpheres = 7 }, now);
         clans.PlayerCore.Cache.Profiles["t1"] = profile;
         clans.AnswerInClan(3, ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":" + mateRole + ",\"score\":900,\"date_clan_join\":" + (now - joinedAgo) + "}");
-        clans.ConnectQuietly();
-        var hub = ClanScreensTests.OpenHub(ui, clans);
-        var page = hub.Pages!.ShowClanInfo(clans.State.Clan!)!;
-        Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 2, 20));
-        ui.Settle();
+        var page = OpenOwnClan(2);
 
         var row = page.Rows.Single(r => r.User!.Id == "t1");
         Assert.Equal(joined, row.joinDate!.Value);
@@ -172,12 +167,7 @@ public sealed class ClanMembersTests : IDisposable
         clans.AnswerInClan(role, Applicant("a1") + Applicant("a2"),
             ("clan-user/promote-user", "{\"successful\":true}"),
             ("clan/incoming-players", "{\"incoming\":{\"a1\":{\"player_id\":\"a1\",\"clan_id\":\"c7\",\"role\":0,\"score\":300},\"a2\":{\"player_id\":\"a2\",\"clan_id\":\"c7\",\"role\":0,\"score\":200}}}"));
-        clans.ConnectQuietly();
-        var hub = ClanScreensTests.OpenHub(ui, clans);
-        var page = hub.Pages!.ShowClanInfo(clans.State.Clan!)!;
-        Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 1 &&
-            Engine.Core.SceneObject.FindObjectsOfType<Tarnwick.GameCore.Ui.Fragments.FragmentLoaderController>().All(l => l.RequestersCount == 0), 20));
-        ui.Settle();
+        var page = OpenOwnClan(1);
         const string button = "ClanInfoPage/Container/Body/Actions/Requests";
         Assert.Equal(answers, page.requestsButton!.SceneObject.ActiveInHierarchy);
         if (!answers)
