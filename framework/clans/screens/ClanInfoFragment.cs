@@ -28,6 +28,14 @@ public sealed class ClanInfoFragment : ClanFragment
     public SceneObject? infoView;
     public SceneObject? usersView;
     public RectTransform? usersContent;
+    public ScrollRect? usersScroll;
+    public SceneObject? requestsView;
+    public RectTransform? requestsContent;
+    public Prefab? requestRowTemplate;
+    public Text? requestsCount;
+    public SceneObject? userMarksRoot;
+    public EdgeAnchoredMark? userTopMark;
+    public EdgeAnchoredMark? userBottomMark;
     public SceneObject? emblem;
     public Text? title;
     public Text? tag;
@@ -52,6 +60,9 @@ public sealed class ClanInfoFragment : ClanFragment
     public ContextController? contextMenu;
 
     private readonly List<ClanMemberRow> rows = new();
+    private ClanMemberRow? userRow;
+    private readonly List<JoinRequestRow> requestRows = new();
+    private bool scrolledToUser;
     private Menu.Builder? menuBuilder;
     private Clan clan = new();
     private InfoType tab;
@@ -80,6 +91,9 @@ public sealed class ClanInfoFragment : ClanFragment
 
     public IReadOnlyList<ClanMemberRow> Rows => rows;
 
+    /// <summary>The requests tab's rows, as last loaded.</summary>
+    public IReadOnlyList<JoinRequestRow> RequestRows => requestRows;
+
     /// <summary>The buttons the card shows now; none before the clan has loaded.</summary>
     public ClanCardButtons? CardButtons { get; private set; }
 
@@ -107,7 +121,8 @@ public sealed class ClanInfoFragment : ClanFragment
         leaveButton?.Button.OnClick.AddListener(Leave);
         editButton?.Button.OnClick.AddListener(() => Pages?.ShowClanEdit(Load, CloseRequest));
         disbandButton?.Button.OnClick.AddListener(Disband);
-        requestsButton?.Button.OnClick.AddListener(() => Pages?.ShowClanJoinRequests());
+        requestsButton?.Button.OnClick.AddListener(() => SelectTab(InfoType.Requests));
+        usersScroll?.OnValueChanged.AddListener(_ => CheckMarkForShow());
         SelectTab(tab);
         Fill();
         Load();
@@ -162,9 +177,16 @@ public sealed class ClanInfoFragment : ClanFragment
 
     public void SelectTab(InfoType selected)
     {
-        tab = (selected == InfoType.Upgrades && upgradesView == null) || (selected == InfoType.Badges && badgesView == null) ? InfoType.Info : selected;
+        bool changed = selected != tab;
+        tab = (selected == InfoType.Upgrades && upgradesView == null) || (selected == InfoType.Badges && badgesView == null) ||
+            (selected == InfoType.Requests && (requestsView == null || !CanAnswerRequests)) ? InfoType.Info : selected;
+        requestsView?.SetActive(tab == InfoType.Requests);
+        if (requestsButton != null) requestsButton.Style = tab == InfoType.Requests ? ButtonStyle.Positive : ButtonStyle.Neutral;
+        if (tab == InfoType.Requests && (changed || requestRows.Count == 0)) LoadRequests();
         infoView?.SetActive(tab == InfoType.Info);
         usersView?.SetActive(tab == InfoType.Users);
+        userMarksRoot?.SetActive(tab == InfoType.Users);
+        if (tab == InfoType.Users && userRow != null && !Disposed) StartSequence(MarksAfterLayout());
         upgradesView?.SetActive(tab == InfoType.Upgrades);
         badgesView?.SetActive(tab == InfoType.Badges);
         if (infoTab != null) infoTab.Style = tab == InfoType.Info ? ButtonStyle.Positive : ButtonStyle.Neutral;
@@ -189,6 +211,21 @@ public sealed class ClanInfoFragment : ClanFragment
             Fill();
             OnClanReload?.Invoke(clan);
         }, repeat: Load);
+    }
+
+    /// <summary>Only a moderator or the leader of the own clan answers its join requests.</summary>
+    private bool CanAnswerRequests => loaded && IsOwnClan && ClanRoleUtils.IsModerator(ViewerRole);
+
+    /// <summary>The requests tab's players, behind the loader; an answered row keeps its result until the tab loads again.</summary>
+    public void LoadRequests()
+    {
+        if (Core == null || Disposed) return;
+        ClanUser[] answer = Array.Empty<ClanUser>();
+        Run("OnClanUsersLoadingFailed", (ok, fail) => JoinRequestsList.Fetch(Core, users =>
+        {
+            answer = users;
+            ok();
+        }, fail), () => JoinRequestsList.Fill(requestsContent, requestRowTemplate, requestRows, Pages, Core, answer), repeat: LoadRequests);
     }
 
     private bool IsOwnClan => Core?.State is { IsUserInClan: true } state && state.IsUserClan(clan);
@@ -230,7 +267,8 @@ public sealed class ClanInfoFragment : ClanFragment
         Show(inviteButton, member && Core!.Referrals != null);
         Show(leaveButton, member && !ClanRoleUtils.IsAdministrator(role));
         Show(editButton, member && ClanRoleUtils.IsModerator(role));
-        Show(requestsButton, member && ClanRoleUtils.IsModerator(role));
+        Show(requestsButton, member && ClanRoleUtils.IsModerator(role) && clan.JoinRequests > 0);
+        ClanText.SetPlain(requestsCount, clan.JoinRequests.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Show(disbandButton, member && ClanRoleUtils.IsAdministrator(role));
     }
 
@@ -251,13 +289,72 @@ public sealed class ClanInfoFragment : ClanFragment
             long now = GameCore.Kernel.Chronometer.TimeModule.ActualTime;
             var profile = cache?.GetCachedProfile(user.Id);
             row.Show(user, ClanText.PlayerName(cache, user.Id), now, BadgeIcon(profile),
-                ClanMemberRow.WeeklyText(profile as GameCore.GameServer.IPlayerProfile, now - user.OnlineDate), Core.State.IsCurrentUser(user),
+                ClanMemberRow.WeeklyText(profile as GameCore.GameServer.IPlayerProfile, now - user.OnlineDate),
+                Core.State.ClanModules.IsPerksModuleActive ? ClanMemberRow.SpheresText(profile as GameCore.GameServer.IPlayerProfile) : null, Core.State.IsCurrentUser(user),
                 canPromote: below && ClanRoleUtils.IsAdministrator(viewer) && user.Role == ClanRole.Member,
                 canDemote: below && ClanRoleUtils.IsAdministrator(viewer) && user.Role == ClanRole.Moderator,
                 canKick: below && ClanRoleUtils.IsModerator(viewer),
                 OnMemberAction);
             rows.Add(row);
         }
+        userRow = rows.FirstOrDefault(r => r.IsPlayer);
+        if (userRow != null)
+        {
+            int place = rows.IndexOf(userRow) + 1;
+            foreach (var mark in new[] { userTopMark, userBottomMark })
+                mark?.GetComponent<UserMarkController>()?.SetUser(userRow.nickname?.Value, place);
+        }
+        userTopMark?.Hide(true);
+        userBottomMark?.Hide(true);
+        if (userRow != null) StartSequence(MarksAfterLayout());
+    }
+
+    private System.Collections.IEnumerator MarksAfterLayout()
+    {
+        // the rows' places are known once the list has been laid out
+        yield return WaitEndOfFrame.Instance;
+        // the first time the list is seen with its members, it opens at the player
+        if (!scrolledToUser && loaded && userRow != null && tab == InfoType.Users) scrolledToUser = ScrollToCurrentUser();
+        CheckMarkForShow();
+    }
+
+    /// <summary>The own row against the list's view: −1 above it, 1 below it, 0 in it (or no own row), by the row's middle.</summary>
+    public int UserRowSide()
+    {
+        if (userRow is not { IsDestroyed: false } || usersScroll?.Viewport is not { } view) return 0;
+        var row = Engine.Rendering.RectExtensions.Bounds(RectTransform.Of(userRow.SceneObject).GetWorldCorners());
+        var box = Engine.Rendering.RectExtensions.Bounds(view.GetWorldCorners());
+        float middle = row.Y + row.Height / 2f;
+        // screen space grows downwards
+        return middle < box.Y ? -1 : middle > box.YMax ? 1 : 0;
+    }
+
+    /// <summary>The top mark while the own row is scrolled away upwards, the bottom one while it is below the view.</summary>
+    public void CheckMarkForShow()
+    {
+        if (Disposed) return;
+        int side = UserRowSide();
+        if (side < 0) userTopMark?.Show(false);
+        else userTopMark?.Hide(false);
+        if (side > 0) userBottomMark?.Show(false);
+        else userBottomMark?.Hide(false);
+    }
+
+    /// <summary>Scrolls the list so that the own row stands in the middle of the view, as far as the list reaches.</summary>
+    public bool ScrollToCurrentUser()
+    {
+        if (userRow is not { IsDestroyed: false } || usersScroll?.Viewport is not { } view || usersContent == null) return false;
+        var row = Engine.Rendering.RectExtensions.Bounds(RectTransform.Of(userRow.SceneObject).GetWorldCorners());
+        var box = Engine.Rendering.RectExtensions.Bounds(view.GetWorldCorners());
+        if (box.Height <= 0f) return false;
+        // from screen pixels to the list's own units
+        float scale = view.Size.Y / box.Height;
+        float by = (row.Y + row.Height / 2f - (box.Y + box.Height / 2f)) * scale;
+        float reach = Math.Max(0f, usersContent.Size.Y - view.Size.Y);
+        var at = usersContent.AnchoredPosition;
+        usersScroll.StopMovement();
+        usersContent.AnchoredPosition = new System.Numerics.Vector2(at.X, Math.Clamp(at.Y + by, 0f, reach));
+        return true;
     }
 
     /// <summary>

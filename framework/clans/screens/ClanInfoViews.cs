@@ -12,7 +12,7 @@ namespace Tarnwick.Clans.Screens;
 /// The clan page's template. Stable names under "ClanInfoPage/Container/Body": "Tabs/Info",
 /// "Tabs/Users", "Tabs/Upgrades" (the perks tab "Upgrades/Tab", shown with the perks module), "Tabs/Badges" (the badges tab "Badges/Tab", shown with the clan badges module); "Info/Title", "Info/Tag", "Info/Description", "Info/Members", "Info/Score",
 /// "Info/Privacy", "Info/Place", "Info/Requirement", "Info/Created"; "Users" (rows "Content/Member" with "Name", "Badge" (the shown badge), "Role", "Score", "Promote", "Demote",
-/// "Kick"; a press on the row opens its menu, "ContextMenu"); the actions "Actions/Join", "Actions/Blocked", "Actions/Cancel", "Actions/Invite", "Actions/Leave", "Actions/Edit", "Actions/Disband",
+/// "Kick"; a press on the row opens its menu, "ContextMenu"); "Requests" (rows "Content/Request", a moderator's tab reached by "Actions/Requests", whose "Count/Value" tells how many wait); "UserMarks/Top" and "UserMarks/Bottom", the own row's place while it is scrolled away; the actions "Actions/Join", "Actions/Blocked", "Actions/Cancel", "Actions/Invite", "Actions/Leave", "Actions/Edit", "Actions/Disband",
 /// "Actions/Requests".
 /// </summary>
 public static class ClanInfoViews
@@ -76,7 +76,19 @@ public static class ClanInfoViews
                     .Shape(Vector2.Zero, Vector2.One, new Vector2(0f, -(70f + 90f)), new Vector2(0f, (90f - 70f) / 2f))
                     .To((ClanInfoFragment p, SceneObject o) => p.infoView = o),
                 ClanViews.List<ClanInfoFragment>("Users", 70f, 90f, (p, r) => p.usersContent = r)
+                    .To((ClanInfoFragment p, ScrollRect s) => p.usersScroll = s)
                     .To((ClanInfoFragment p, SceneObject o) => p.usersView = o),
+                // the join requests, for moderators, reached by the requests button
+                ClanViews.List<ClanInfoFragment>("Requests", 70f, 90f, (p, r) => p.requestsContent = r)
+                    .To((ClanInfoFragment p, SceneObject o) => p.requestsView = o)
+                    .Hidden(),
+                // over the list: where the own row is while it is scrolled away
+                Box("UserMarks",
+                        UserMark("Top", true).To((ClanInfoFragment p, EdgeAnchoredMark m) => p.userTopMark = m),
+                        UserMark("Bottom", false).To((ClanInfoFragment p, EdgeAnchoredMark m) => p.userBottomMark = m))
+                    .Shape(Vector2.Zero, Vector2.One, new Vector2(0f, -(70f + 90f)), new Vector2(0f, (90f - 70f) / 2f))
+                    .Component(_ => new RectMask2D())
+                    .To((ClanInfoFragment p, SceneObject o) => p.userMarksRoot = o),
                 Box("Actions",
                         Action("Join", "CLANS_JOIN", ButtonStyle.Positive)
                             .WithLoader()
@@ -94,7 +106,14 @@ public static class ClanInfoViews
                             .To((ClanInfoFragment p, LabelButton b) => p.blockedButton = b),
                         Action("Cancel", "CLANS_CANCEL_REQUEST", ButtonStyle.Negative).To((ClanInfoFragment p, LabelButton b) => p.cancelButton = b),
                         Action("Invite", "CLANS_INVITE", ButtonStyle.Neutral).To((ClanInfoFragment p, LabelButton b) => p.inviteButton = b),
-                        Action("Requests", "CLANS_JOIN_REQUESTS", ButtonStyle.Neutral).To((ClanInfoFragment p, LabelButton b) => p.requestsButton = b),
+                        Action("Requests", "CLANS_JOIN_REQUESTS", ButtonStyle.Neutral)
+                            // how many wait, on the button's corner
+                            .Add(Box("Count",
+                                    Plain("Value", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ButtonText, TextAnchor.MiddleCenter).Stretch()
+                                        .To((ClanInfoFragment p, Text t) => p.requestsCount = t))
+                                .Shape(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(40f, 32f), new Vector2(-12f, -6f))
+                                .Component(_ => new Engine.Ui.Image { Color = WidgetTheme.Destructive, RaycastTarget = false }))
+                            .To((ClanInfoFragment p, LabelButton b) => p.requestsButton = b),
                         Action("Edit", "CLANS_EDIT", ButtonStyle.Neutral).To((ClanInfoFragment p, LabelButton b) => p.editButton = b),
                         Action("Leave", "CLANS_LEAVE", ButtonStyle.Negative).To((ClanInfoFragment p, LabelButton b) => p.leaveButton = b),
                         Action("Disband", "CLANS_DISBAND", ButtonStyle.Destructive).To((ClanInfoFragment p, LabelButton b) => p.disbandButton = b))
@@ -109,7 +128,7 @@ public static class ClanInfoViews
                     .To((ClanInfoFragment p, SceneObject o) => p.badgesView = o),
                 ContextController.Node().To((ClanInfoFragment p, ContextController c) => p.contextMenu = c),
             ])
-            .Component(_ => new ClanInfoFragment { rowTemplate = Engine.Assets.Prefab.FromKey(RowKey) })
+            .Component(_ => new ClanInfoFragment { rowTemplate = Engine.Assets.Prefab.FromKey(RowKey), requestRowTemplate = Engine.Assets.Prefab.FromKey(ClanJoinRequestsViews.RowKey) })
             .Build(parent);
 
     /// <summary>One fact of the card, in the left or the right half of a line.</summary>
@@ -121,6 +140,22 @@ public static class ClanInfoViews
                 if (right) r.AnchorMin = new Vector2(0.5f, r.AnchorMin.Y);
                 else r.AnchorMax = new Vector2(0.5f, r.AnchorMax.Y);
             });
+
+    /// <summary>An edge mark at the list's top or bottom: the player's place and name.</summary>
+    private static UiNode UserMark(string name, bool top) =>
+        Box(name,
+                ClanViews.Cell("Place", 0f, 0.15f, WidgetTheme.BodySize, WidgetTheme.Title).To((UserMarkController m, Text t) => m.placeText = t),
+                ClanViews.Cell("Name", 0.15f, 1f, WidgetTheme.BodySize, WidgetTheme.Title).To((UserMarkController m, Text t) => m.nameText = t))
+            .Shape(new Vector2(0f, top ? 1f : 0f), new Vector2(1f, top ? 1f : 0f), new Vector2(0f, ClanViews.RowHeight), new Vector2(0f, top ? -ClanViews.RowHeight / 2f : ClanViews.RowHeight / 2f))
+            .Component(_ => new Image { Color = WidgetTheme.Positive.WithAlpha(0.9f) })
+            .Component(_ => new UserMarkController())
+            .Component(_ => new EdgeAnchoredMark { anchoredToTop = top })
+            .Hidden();
+
+    /// <summary>A text in the upper or the lower half of a member row, at a slice of its width.</summary>
+    private static UiNode HalfCell(string name, float from, float to, bool upper, int size, Engine.Rendering.Color color) =>
+        Plain(name, string.Empty, size, color, TextAnchor.MiddleLeft)
+            .Shape(new Vector2(from, upper ? 0.5f : 0f), new Vector2(to, upper ? 1f : 0.5f), new Vector2(-WidgetTheme.SpaceMedium, 0f), Vector2.Zero);
 
     private static UiNode Action(string name, string key, ButtonStyle style) => Button(name, key, style, ActionSize, new Vector2(0.5f, 0.5f));
 
@@ -144,12 +179,27 @@ public static class ClanInfoViews
                         t.ShrinkBeforeWrap = true;
                     })
                     .To((ClanMemberRow r, Text t) => r.role = t),
-                ClanViews.Cell("Score", 0.38f, 0.45f, WidgetTheme.BodySize, WidgetTheme.Text).To((ClanMemberRow r, Text t) => r.score = t),
+                // a leader's or a moderator's name is underlined in the role's colour
+                Box("Underline")
+                    .Shape(new Vector2(0f, 0.5f), new Vector2(0.3f, 0.5f), new Vector2(-WidgetTheme.SpaceMedium, 3f), new Vector2(0f, 0f))
+                    .Component(_ => new Engine.Ui.Image { Color = WidgetTheme.AdminUnderline, RaycastTarget = false })
+                    .To((ClanMemberRow r, Engine.Ui.Image i) => r.underline = i),
+                HalfCell("Score", 0.38f, 0.47f, true, WidgetTheme.BodySize, WidgetTheme.Text).To((ClanMemberRow r, Text t) => r.score = t),
                 // the week's change beside the score, while the member was seen this week
-                ClanViews.Cell("Weekly", 0.45f, 0.52f, WidgetTheme.CaptionSize, WidgetTheme.TextMuted).To((ClanMemberRow r, Text t) => r.weekly = t),
+                HalfCell("Weekly", 0.47f, 0.55f, true, WidgetTheme.CaptionSize, WidgetTheme.TextMuted).To((ClanMemberRow r, Text t) => r.weekly = t),
+                HalfCell("Spheres", 0.38f, 0.55f, false, WidgetTheme.CaptionSize, WidgetTheme.TextMuted).To((ClanMemberRow r, Text t) => r.spheres = t),
+                ClanViews.Cell("Joined", 0.55f, 0.7f, WidgetTheme.CaptionSize, WidgetTheme.TextMuted)
+                    .With<Text>(t =>
+                    {
+                        t.HorizontalOverflow = HorizontalWrapMode.Wrap;
+                        t.ResizeTextMinSize = GameCore.Ui.Widgets.Label.CaptionMinSize;
+                        t.ShrinkBeforeWrap = true;
+                    })
+                    .To((ClanMemberRow r, Text t) => r.joinDate = t),
                 ClanViews.RowButton("Kick", "CLANS_KICK", ButtonStyle.Negative, 0).To((ClanMemberRow r, LabelButton b) => r.kick = b.Button),
                 ClanViews.RowButton("Demote", "CLANS_DEMOTE", ButtonStyle.Neutral, 1).To((ClanMemberRow r, LabelButton b) => r.demote = b.Button),
-                ClanViews.RowButton("Promote", "CLANS_PROMOTE", ButtonStyle.Positive, 2).To((ClanMemberRow r, LabelButton b) => r.promote = b.Button))
+                // a member is promoted, a moderator demoted: never both, so they share a place
+                ClanViews.RowButton("Promote", "CLANS_PROMOTE", ButtonStyle.Positive, 1).To((ClanMemberRow r, LabelButton b) => r.promote = b.Button))
             .Component(_ => new Button())
             .Component(_ => new ClanMemberRow())
             .To((ClanMemberRow r, Button b) => r.open = b)

@@ -35,18 +35,10 @@ public sealed class ClanJoinRequestsFragment : ClanFragment
     {
         if (Core == null) return;
         ClanUser[] answer = Array.Empty<ClanUser>();
-        Run("OnClanUsersLoadingFailed", (ok, fail) => Core.GetIncomingPlayers(users =>
+        Run("OnClanUsersLoadingFailed", (ok, fail) => JoinRequestsList.Fetch(Core, users =>
         {
-            answer = users ?? Array.Empty<ClanUser>();
-            var ids = answer.Select(u => u?.Id).OfType<string>().ToList();
-            if (Core.State.ProfileCache is { } cache && ids.Count > 0)
-                cache.LoadPlayersAsync(ids, ok, (code, message) =>
-                {
-                    // without the profiles the rows still name the players by their ids
-                    Logger.Log(ClanPages.LogTag, string.Format("OnProfilesLoadFailed: {0}; {1}", code, message));
-                    ok();
-                });
-            else ok();
+            answer = users;
+            ok();
         }, fail), () =>
         {
             requests = answer;
@@ -56,17 +48,7 @@ public sealed class ClanJoinRequestsFragment : ClanFragment
 
     private void Fill()
     {
-        ClanViews.Clear(content);
-        rows.Clear();
         empty?.SetActive(requests.Length == 0);
-        if (content == null || rowTemplate == null || Core == null) return;
-        var icons = JoinRequestRow.ProfileIcons;
-        foreach (var user in requests)
-        {
-            if (user?.Id == null) continue;
-            var row = rowTemplate.Instantiate<JoinRequestRow>(content.SceneObject);
-            row.Inject(Pages, Core, user, Core.State.ProfileCache?.GetCachedProfile(user.Id), rows.Count + 1, icons);
-            rows.Add(row);
-        }
+        JoinRequestsList.Fill(content, rowTemplate, rows, Pages, Core, requests);
     }
 }

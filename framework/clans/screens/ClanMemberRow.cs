@@ -12,6 +12,9 @@ public sealed class ClanMemberRow : Component
     public Text? role;
     public Text? score;
     public Text? weekly;
+    public Text? spheres;
+    public Text? joinDate;
+    public Engine.Ui.Image? underline;
     public Engine.Ui.Image? background;
     public Button? promote;
     public Button? demote;
@@ -47,10 +50,26 @@ public sealed class ClanMemberRow : Component
             ? Math.Round(p.WeeklyScore).ToString("+#;-#;0", System.Globalization.CultureInfo.InvariantCulture)
             : null;
 
+    /// <summary>The spheres a member brought the clan this week, sign always shown; none before the profile is loaded.</summary>
+    public static string? SpheresText(GameCore.GameServer.IPlayerProfile? profile) =>
+        profile == null ? null : ClanText.Format("CLANS_WEEKLY_SPHERES", profile.WeeklySpheres.ToString("+#;-#;0", System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>How long the member has been in the clan, in whole days and never under one; none without a join date.</summary>
+    public static string? JoinText(long joinDate, long now) =>
+        joinDate <= 0 ? null : Core.ClansLocalization.Get("CLANS_IN_CLAN") + " " + ClanText.Plural("CLANS_PLURAL_DAYS", Math.Max(1L, (now - joinDate) / 86400L));
+
+    /// <summary>The underline under a leader's or a moderator's name; none for members.</summary>
+    public static Engine.Rendering.Color? UnderlineColor(ClanRole role) => role switch
+    {
+        ClanRole.Administrator => WidgetTheme.AdminUnderline,
+        ClanRole.Moderator => WidgetTheme.ModeratorUnderline,
+        _ => null,
+    };
+
     /// <summary>The small icon of the badge the member shows; none hides its place.</summary>
     public GameCore.Assets.Sprites.AddressableSprite? BadgeIcon { get; private set; }
 
-    public void Show(ClanUser user, string name, long now, GameCore.Assets.Sprites.AddressableSprite? badgeIcon, string? weeklyText, bool isPlayer, bool canPromote, bool canDemote, bool canKick, Action<ClanMemberRow, string> onAction)
+    public void Show(ClanUser user, string name, long now, GameCore.Assets.Sprites.AddressableSprite? badgeIcon, string? weeklyText, string? spheresText, bool isPlayer, bool canPromote, bool canDemote, bool canKick, Action<ClanMemberRow, string> onAction)
     {
         User = user;
         IsPlayer = isPlayer;
@@ -59,6 +78,14 @@ public sealed class ClanMemberRow : Component
         {
             weekly.SceneObject.SetActive(weeklyText != null);
             ClanText.SetPlain(weekly, weeklyText);
+        }
+        SetOptional(spheres, spheresText);
+        SetOptional(joinDate, JoinText(user.JoinDate, now));
+        if (underline != null)
+        {
+            var color = UnderlineColor(user.Role);
+            underline.SceneObject.SetActive(color != null);
+            if (color is { } c) underline.Color = c;
         }
         BadgeIcon = badgeIcon;
         if (badge != null)
@@ -80,6 +107,13 @@ public sealed class ClanMemberRow : Component
         Wire(demote, canDemote, () => onAction(this, "demote"));
         Wire(kick, canKick, () => onAction(this, "kick"));
         Wire(open, true, () => onAction(this, "menu"));
+    }
+
+    private static void SetOptional(Text? text, string? value)
+    {
+        if (text == null) return;
+        text.SceneObject.SetActive(value != null);
+        ClanText.SetPlain(text, value);
     }
 
     private static void Wire(Button? button, bool visible, Action action)

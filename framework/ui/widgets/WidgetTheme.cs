@@ -38,6 +38,10 @@ public static class WidgetTheme
     public static Color InputText { get; set; }
     public static Color InputHint { get; set; }
 
+    /// <summary>The underline of a clan leader's and of a moderator's name.</summary>
+    public static Color AdminUnderline { get; set; }
+    public static Color ModeratorUnderline { get; set; }
+
     public static int TitleSize { get; set; }
     public static int BodySize { get; set; }
     public static int ButtonSize { get; set; }
@@ -104,6 +108,8 @@ public static class WidgetTheme
                 case nameof(InputFill): InputFill = color; break;
                 case nameof(InputText): InputText = color; break;
                 case nameof(InputHint): InputHint = color; break;
+                case nameof(AdminUnderline): AdminUnderline = color; break;
+                case nameof(ModeratorUnderline): ModeratorUnderline = color; break;
             }
         }
         Changed?.Invoke();
@@ -148,6 +154,8 @@ public static class WidgetTheme
         InputFill = new Color(0.16f, 0.2f, 0.26f);
         InputText = new Color(0.91f, 0.92f, 0.94f);
         InputHint = new Color(0.73f, 0.76f, 0.81f);
+        AdminUnderline = Color.FromBytes(0xEB, 0xD6, 0x77, 0xFF);
+        ModeratorUnderline = Color.FromBytes(0xE9, 0xBD, 0x88, 0xFF);
         TitleSize = 34;
         BodySize = 26;
         ButtonSize = 26;

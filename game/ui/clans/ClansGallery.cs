@@ -48,6 +48,13 @@ internal sealed class ClansGallery : IGallerySamples
         // the own clan opens on its members; its card is the tab the player taps next
         Add(g, "clan_page_info", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1")), after: () => SceneObject.FindObjectOfType<ClanInfoFragment>()?.SelectTab(InfoType.Info));
         Add(g, "clan_page_users", Scenario.Moderator, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Users));
+        // a moderator's requests tab, opened by the requests button
+        Add(g, "clan_page_requests", Scenario.Moderator, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Users), ready: () =>
+        {
+            if (SceneObject.FindObjectOfType<ClanInfoFragment>() is not { CardButtons: not null } page) return false;
+            if (page.Tab != InfoType.Requests) page.SelectTab(InfoType.Requests);
+            return page.RequestRows.Count > 0;
+        });
         Add(g, "clan_member_menu", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Users), after: () =>
         {
             if (SceneObject.FindObjectOfType<ClanInfoFragment>() is { } page &&
@@ -431,7 +438,7 @@ internal sealed class ClansGallery : IGallerySamples
             public string? Country => "de";
             public double Score => 1250;
             public long Spheres => 0;
-            public long WeeklySpheres => 0;
+            public long WeeklySpheres => Id switch { "p2" => 14, "p3" => 6, "p1" => 3, _ => 0 };
             public bool IsLocal => false;
             // some four months in the game, a week's score for a few, and icons of their own
             public long RegisterDate => Tarnwick.GameCore.Kernel.Chronometer.DeviceClock.UtcNowSeconds - 125 * 86400;
@@ -520,8 +527,11 @@ internal sealed class ClansGallery : IGallerySamples
                 ",\"place\":" + n + (own ? ",\"old_place\":3" : string.Empty) + ",\"country\":\"de\",\"tag\":\"" + id.ToUpperInvariant() + "\",\"clan_members\":[" + members + "]}";
         }
 
+        // the leader founded the clan; the newest member came in an hour ago
+        private static long JoinedAgo(string id) => id switch { "p2" => 310 * 86400L, "p3" => 45 * 86400L, "p4" => 12 * 86400L, "p5" => 3600L, _ => 90 * 86400L };
+
         private string Member(string id, int role, double score, long secondsAgo, long battleId = -1) =>
             "{\"player_id\":\"" + id + "\",\"clan_id\":\"c1\",\"role\":" + role + ",\"score\":" + score.ToString(System.Globalization.CultureInfo.InvariantCulture) +
-            ",\"last_online_date\":" + (Now - secondsAgo) + (battleId > 0 ? ",\"battle_id\":" + battleId : string.Empty) + "}";
+            ",\"last_online_date\":" + (Now - secondsAgo) + ",\"date_clan_join\":" + (Now - JoinedAgo(id)) + (battleId > 0 ? ",\"battle_id\":" + battleId : string.Empty) + "}";
     }
 }

@@ -55,6 +55,8 @@ public static class FrameworkWidgetArt
         Take(nameof(WidgetTheme.InputFill), PaletteKeys.Card, ColorType.Background_1);
         Take(nameof(WidgetTheme.InputText), PaletteKeys.Card, ColorType.TextValue_1);
         Take(nameof(WidgetTheme.InputHint), PaletteKeys.Card, ColorType.TextValue_2);
+        Take(nameof(WidgetTheme.AdminUnderline), PaletteKeys.ClanRole, ColorType.Background_1);
+        Take(nameof(WidgetTheme.ModeratorUnderline), PaletteKeys.ClanRole, ColorType.Background_2);
         WidgetTheme.Apply(colors);
     }
 }

@@ -17,6 +17,8 @@ public static class PaletteKeys
     /// <summary>Destroying or taking apart: the warning colour.</summary>
     public const string ButtonDanger = "BUTTON_DANGER";
     public const string ButtonInactive = "BUTTON_INACTIVE";
+    /// <summary>A clan member's role: the leader's underline (Background_1), a moderator's (Background_2).</summary>
+    public const string ClanRole = "CLAN_ROLE";
     /// <summary>A purchase the balance does not cover: a dark face with the price in the warning colour straight on it.</summary>
     public const string ButtonUnaffordable = "BUTTON_UNAFFORDABLE";
     public const string PriceDefault = "PRICE_INFO_1";

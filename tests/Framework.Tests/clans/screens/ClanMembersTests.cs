@@ -2,6 +2,7 @@ using Framework.Tests.Ui.Pages;
 using Tarnwick.Clans.Screens;
 using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel.Chronometer;
+using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Framework.Tests.Clans.Screens;
 
@@ -12,6 +13,13 @@ public sealed class ClanMembersTests : IDisposable
 
     private readonly PagesHarness ui = new();
     private readonly ClanHarness clans = new(registered: true);
+
+    public ClanMembersTests() => Ui.UiHarness.AddTexts("clanmembers", new[]
+    {
+        ("CLANS_IN_CLAN", "In the clan", "В клане"),
+        ("CLANS_PLURAL_DAYS", "{0} day|{0} days", "{0} день|{0} дня|{0} дней"),
+        ("CLANS_WEEKLY_SPHERES", "Spheres {0}", "Сферы {0}"),
+    });
 
     public void Dispose()
     {
@@ -27,10 +35,15 @@ public sealed class ClanMembersTests : IDisposable
         profile.Apply(mate, now);
         clans.PlayerCore.Cache.Profiles["t1"] = profile;
         clans.AnswerInClan(role, ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":1,\"score\":900,\"last_online_date\":" + (now - mateOnlineAgo) + "}");
+        return OpenOwnClan(2);
+    }
+
+    /// <summary>Connects, opens the own clan's page from the hub and waits for its member rows and its loaders to finish.</summary>
+    private ClanInfoFragment OpenOwnClan(int rows)
+    {
         clans.ConnectQuietly();
-        var hub = ClanScreensTests.OpenHub(ui, clans);
-        var page = hub.Pages!.ShowClanInfo(clans.State.Clan!)!;
-        Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 2 &&
+        var page = ClanScreensTests.OpenHub(ui, clans).Pages!.ShowClanInfo(clans.State.Clan!)!;
+        Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == rows &&
             Engine.Core.SceneObject.FindObjectsOfType<Tarnwick.GameCore.Ui.Fragments.FragmentLoaderController>().All(l => l.RequestersCount == 0), 20));
         ui.Settle();
         return page;
@@ -83,5 +96,100 @@ public sealed class ClanMembersTests : IDisposable
 
         Assert.Null(page.contextMenu!.Menu);
         Assert.Equal(tapped, Engine.Core.SceneObject.FindObjectOfType<ClanProfileFragment>()?.PlayerId);
+    }
+    /// <summary>The own clan with thirty mates of the given role and score, opened on its members.</summary>
+    private ClanInfoFragment OpenLongList(int ownRole, int mateRole, double mateScore)
+    {
+        var mates = string.Concat(Enumerable.Range(0, 30).Select(i =>
+            ",{\"player_id\":\"m" + i + "\",\"clan_id\":\"c7\",\"role\":" + mateRole + ",\"score\":" + (mateScore + i) + "}"));
+        clans.AnswerInClan(ownRole, mates);
+        return OpenOwnClan(31);
+    }
+
+    [Theory]
+    // a plain member below thirty higher scores stands last; the leader stands first
+    [InlineData(1, 1, 5000d, 31, 8f, "Bottom")]
+    [InlineData(3, 1, 10d, 1, -8f, "Top")]
+    public void A_long_list_opens_at_the_own_row_and_an_edge_mark_points_at_it_while_it_is_scrolled_away(int ownRole, int mateRole, double mateScore, int place, float notches, string mark)
+    {
+        var page = OpenLongList(ownRole, mateRole, mateScore);
+        var own = page.Rows.Single(r => r.IsPlayer);
+        Assert.Equal(place, page.Rows.ToList().IndexOf(own) + 1);
+        // the list opens with the own row in view, and no mark
+        Assert.Equal(0, page.UserRowSide());
+        Assert.False(page.userTopMark!.SceneObject.ActiveSelf);
+        Assert.False(page.userBottomMark!.SceneObject.ActiveSelf);
+
+        // the wheel (up for a row at the end, down for one at the start) carries the list away from the own row: the mark at the row's side slides in
+        string list = "ClanInfoPage/Container/Body/Users";
+        for (int i = 0; i < 6; i++) ui.Play.Scroll(list, notches);
+        ui.Settle();
+        var shown = mark == "Top" ? page.userTopMark : page.userBottomMark;
+        var other = mark == "Top" ? page.userBottomMark : page.userTopMark;
+        Assert.True(shown.SceneObject.ActiveSelf, mark + " mark hidden with the own row scrolled away");
+        Assert.False(other.SceneObject.ActiveSelf);
+        Assert.Equal("#" + place, ui.TextOf("ClanInfoPage/Container/Body/UserMarks/" + mark + "/Place"));
+        Assert.Equal(own.nickname!.Value, ui.TextOf("ClanInfoPage/Container/Body/UserMarks/" + mark + "/Name"));
+
+        // back at the own row, the mark goes
+        Assert.True(page.ScrollToCurrentUser());
+        ui.Settle();
+        Assert.False(shown.SceneObject.ActiveSelf);
+    }
+    [Theory]
+    // a leader's and a moderator's names are underlined in their colours; a member's is not; a day is the least time in the clan
+    [InlineData(3, 3600L, "In the clan 1 day")]
+    [InlineData(2, 8 * 86400L + 3600L, "In the clan 8 days")]
+    [InlineData(1, 2 * 86400L, "In the clan 2 days")]
+    public void A_row_shows_the_members_time_in_the_clan_and_the_underline_of_the_role(int mateRole, long joinedAgo, string joined)
+    {
+        long now = TimeModule.ActualTime;
+        var profile = new PlayerProfile("t1");
+        profile.Apply(new ServerPlayer { Id = "t1", Nick = "Brannoc", WeeklySpheres = 7 }, now);
+        clans.PlayerCore.Cache.Profiles["t1"] = profile;
+        clans.AnswerInClan(3, ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":" + mateRole + ",\"score\":900,\"date_clan_join\":" + (now - joinedAgo) + "}");
+        var page = OpenOwnClan(2);
+
+        var row = page.Rows.Single(r => r.User!.Id == "t1");
+        Assert.Equal(joined, row.joinDate!.Value);
+        var expected = mateRole switch { 3 => (Engine.Rendering.Color?)WidgetTheme.AdminUnderline, 2 => WidgetTheme.ModeratorUnderline, _ => null };
+        Assert.Equal(expected != null, row.underline!.SceneObject.ActiveSelf);
+        if (expected is { } color) Assert.Equal(color, row.underline.Color);
+    }
+    [Theory]
+    // a moderator and the leader answer requests from the tab; a plain member has no requests button
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(1, false)]
+    public void The_requests_button_tells_the_count_and_opens_the_requests_tab_where_an_accept_makes_a_member(int role, bool answers)
+    {
+        static string Applicant(string id) => ",{\"player_id\":\"" + id + "\",\"clan_id\":\"c7\",\"role\":0,\"score\":300}";
+        clans.AnswerInClan(role, Applicant("a1") + Applicant("a2"),
+            ("clan-user/promote-user", "{\"successful\":true}"),
+            ("clan/incoming-players", "{\"incoming\":{\"a1\":{\"player_id\":\"a1\",\"clan_id\":\"c7\",\"role\":0,\"score\":300},\"a2\":{\"player_id\":\"a2\",\"clan_id\":\"c7\",\"role\":0,\"score\":200}}}"));
+        var page = OpenOwnClan(1);
+        const string button = "ClanInfoPage/Container/Body/Actions/Requests";
+        Assert.Equal(answers, page.requestsButton!.SceneObject.ActiveInHierarchy);
+        if (!answers)
+        {
+            // nor does asking for the tab open it
+            page.SelectTab(InfoType.Requests);
+            Assert.Equal(InfoType.Info, page.Tab);
+            return;
+        }
+        Assert.Equal("2", ui.TextOf(button + "/Count/Value"));
+
+        ui.Click(button);
+        Assert.True(ui.Kernel.StepUntil(() => page.RequestRows.Count == 2, 30), "the requests are listed in the tab");
+        ui.Settle();
+        Assert.Equal(InfoType.Requests, page.Tab);
+        Assert.False(page.usersView!.ActiveSelf);
+        Assert.Null(ui.Page<ClanJoinRequestsFragment>());
+
+        var row = page.RequestRows[0];
+        ui.Click("ClanInfoPage/Container/Body/Requests/Viewport/Content/Request/Buttons/Accept");
+        Assert.True(ui.Kernel.StepUntil(() => row.State == JoinRequestState.Answered, 30), "answered " + row.State);
+        Assert.True(row.Accepted);
+        Assert.Equal("a1", clans.Server.Last("clan-user/promote-user")["player_id"]);
     }
 }
