@@ -98,6 +98,36 @@ public sealed class PlayScript
         return StepUntil(() => ScenePath.TryFind(path, out problem) != null, maxFrames, $"'{path}' ({problem})");
     }
 
+    /// <summary>
+    /// Runs frames until a click on the path would reach it (found, active and not covered, as a
+    /// player waits for a loader to go); past the frames it fails with the last reason.
+    /// </summary>
+    public PlayScript WaitForClickable(string path, int maxFrames = 600)
+    {
+        Begin();
+        for (int i = 0; ClickProblem(path) is { } problem; i++)
+        {
+            if (i >= maxFrames) throw new InvalidOperationException($"{problem} (after {maxFrames} frames)");
+            Run(1);
+        }
+        Shot("wait");
+        return this;
+    }
+
+    private static string? ClickProblem(string path)
+    {
+        if (ScenePath.TryFind(path, out string? problem) == null) return $"'{path}' ({problem})";
+        try
+        {
+            PointOf(path);
+            return null;
+        }
+        catch (InvalidOperationException e)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>The one active object the path names (see <see cref="ScenePath"/>).</summary>
     public SceneObject Find(string path) => ScenePath.Find(path);
 

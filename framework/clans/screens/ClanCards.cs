@@ -158,24 +158,18 @@ public sealed class SupportCard : BaseCard
     public override void OnClick() => FragmentsSystem?.Show<ClanSupportFragment>(ClanFragmentKind.Support, null);
 }
 
-/// <summary>The makers' other games.</summary>
-public sealed class GamesCard : BaseCard
-{
-    public override void OnClick() => FragmentsSystem?.ShowGames();
-}
-
-/// <summary>The global chat over the hub; the card shows only while the global chat module is on.</summary>
+/// <summary>A card that never shows: the hub's own button opens the global chat (<see cref="Open"/>).</summary>
 public sealed class GlobalChatCard : BaseCard
 {
     protected override void Start()
     {
         base.Start();
-        if (Core?.State.GlobalChat == null) SceneObject.SetActive(false);
+        SceneObject.SetActive(false);
     }
 
-    // through the screens facade, so its checks hold here too; a hub outside the facade asks its layer
-    public override void OnClick() => Open(FragmentsSystem);
+    public override void OnClick() => Log.Info("Not supported yet.");
 
+    // through the screens facade, so its checks hold here too; a hub outside the facade asks its layer
     public static void Open(ClanPages? pages)
     {
         if (pages?.Panels is not { } panels) return;

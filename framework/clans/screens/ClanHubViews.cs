@@ -45,7 +45,7 @@ public static class ClanHubViews
     public const string GlobalChatCardKey = "GLOBAL_CHAT_TITLE";
 
     /// <summary>
-    /// The strip of cards along the top ("Cards/Viewport/Content/Clans", "Friends", "GlobalChat" (while the global chat module is on), "Support", "Games" (the makers' other games), each with its
+    /// The strip of cards along the top ("Cards/Viewport/Content/Clans", "Friends", "GlobalChat" (never shown: the hub's own button opens that chat), "Support", each with its
     /// "Mark/Count"; the arrows "Cards/Prev", "Cards/Next"); it starts once the hub has wired it.
     /// </summary>
     private static UiNode Cards() =>
@@ -55,8 +55,7 @@ public static class ClanHubViews
                                 Card<ClansCard>("Clans", ClansCardKey),
                                 Card<FriendsCard>("Friends", FriendsCardKey),
                                 Card<GlobalChatCard>("GlobalChat", GlobalChatCardKey),
-                                Card<SupportCard>("Support", SupportCardKey),
-                                Card<GamesCard>("Games", GamesViews.TitleKey))
+                                Card<SupportCard>("Support", SupportCardKey))
                             .Pivot(0f, 0.5f)
                             .Shape(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero)
                             .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceSmall, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false })
@@ -81,8 +80,9 @@ public static class ClanHubViews
             .Hidden();
 
     /// <summary>
-    /// The hub's own ways to the makers' games, support and the global chat (while its module is on), in the player's row
-    /// under the band, after the player's buttons: "Shortcuts/Games", "Shortcuts/Support", "Shortcuts/GlobalChat".
+    /// The hub's own ways to the makers' games and the global chat (while its module is on), in the player's row under
+    /// the band, after the player's buttons: "Shortcuts/Games", "Shortcuts/GlobalChat". Support has its card in the strip,
+    /// so no second button says the same.
     /// </summary>
     private static UiNode Shortcuts()
     {
@@ -91,9 +91,8 @@ public static class ClanHubViews
             ClanViews.OneLine(Button(name, key, ButtonStyle.Neutral, ShortcutSize, new Vector2(0f, 0.5f), new Vector2(ShortcutSize.X / 2f + i * step, 0f)));
         return Box("Shortcuts",
                 At("Games", GamesViews.TitleKey, 0).To((LandingClanPanel p, LabelButton b) => p.ourGamesButton = b.Button),
-                At("Support", SupportCardKey, 1).To((LandingClanPanel p, LabelButton b) => p.supportButton = b.Button),
-                At("GlobalChat", GlobalChatCardKey, 2).To((LandingClanPanel p, LabelButton b) => p.globalChatButton = b.Button))
-            .Shape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(3f * step, ShortcutSize.Y), new Vector2(ShortcutsLeft + 1.5f * step, -108f));
+                At("GlobalChat", GlobalChatCardKey, 1).To((LandingClanPanel p, LabelButton b) => p.globalChatButton = b.Button))
+            .Shape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(2f * step, ShortcutSize.Y), new Vector2(ShortcutsLeft + step, -108f));
     }
 
     private static UiNode Card<TCard>(string name, string key) where TCard : BaseCard, new() =>

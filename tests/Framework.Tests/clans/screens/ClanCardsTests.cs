@@ -107,24 +107,16 @@ public sealed class ClanCardsTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_global_chat_card_shows_with_the_chat_module_and_opens_the_chat_over_the_hub(bool chatOn)
+    public void The_hub_offers_each_way_once_and_the_global_chat_only_with_its_module(bool chatOn)
     {
         using var own = new ClanHarness(globalChat: chatOn);
         var hub = Hub(inClan: true, harness: own);
-        Assert.Equal(chatOn, hub.cards!.Cards.OfType<GlobalChatCard>().Single().SceneObject.ActiveSelf);
-        if (!chatOn) return;
-
-        ui.Click(Strip + "/GlobalChat");
         ui.Settle();
-        var chat = Assert.IsType<Tarnwick.Clans.Chat.Views.GlobalChatClanPanel>(ui.Screens.ClanPanels.CurrentPanel);
-        Assert.True(chat.Chat!.SceneObject.ActiveInHierarchy);
-
-        ui.Click("GlobalChatHost/Introduce/Sheet/Agree");
-        ui.Click("GlobalChatHost/Content/Close");
-        ui.Settle();
-        Assert.True(chat.IsDestroyed);
-        Assert.Same(hub, ui.Screens.ClanPanels.CurrentPanel);
-        Assert.True(ui.Screens.IsClansShowed);
+        // the strip's chat card hides itself: the hub's own button is the one way there
+        Assert.False(hub.cards!.Cards.OfType<GlobalChatCard>().Single().SceneObject.ActiveSelf);
+        int Shown(string name) => ScenePath.Find("ClanHub").GetComponentsInChildren<Button>()
+            .Count(b => b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy);
+        Assert.Equal((1, 1, chatOn ? 1 : 0), (Shown("Support"), Shown("Games"), Shown("GlobalChat")));
     }
 
     private sealed class PlainCard : BaseCard

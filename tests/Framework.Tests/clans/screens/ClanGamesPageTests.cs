@@ -51,7 +51,7 @@ public sealed class ClanGamesPageTests : IDisposable
         // the one-time mention sheet has its own test
         Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
         var hub = ClanScreensTests.OpenHub(ui, clans);
-        ui.Click("ClanHub/Content/Cards/Viewport/Content/Games");
+        ui.Click("ClanHub/Content/Shortcuts/Games");
         ui.Settle();
         return Assert.IsType<GamesFragment>(hub.fragmentsController!.CurrentFragment);
     }

@@ -128,8 +128,8 @@ public sealed class ClanHubTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Games", typeof(GamesFragment))]
-    [InlineData("Support", typeof(ClanSupportFragment))]
+    [InlineData("Shortcuts/Games", typeof(GamesFragment))]
+    [InlineData("Cards/Viewport/Content/Support", typeof(ClanSupportFragment))]
     public void The_hubs_own_shortcuts_open_their_pages_over_the_hub(string button, Type page)
     {
         clans.AnswerInClan(1);
@@ -137,7 +137,7 @@ public sealed class ClanHubTests : IDisposable
         Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
         var hub = ClanScreensTests.OpenHub(ui, clans);
 
-        ui.Click(Hub + "/Shortcuts/" + button);
+        ui.Click(Hub + "/" + button);
         ui.Settle();
 
         Assert.IsType(page, hub.fragmentsController!.CurrentFragment);

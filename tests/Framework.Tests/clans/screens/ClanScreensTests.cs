@@ -220,8 +220,9 @@ public sealed class ClanScreensTests : IDisposable
         if (where == "status")
         {
             var page = hub.Pages!.ShowClanInfo(clans.State.Clan!, InfoType.Users)!;
-            // the rows are filled again when the members' profiles arrive: wait for a laid-out row
-            Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 2 && page.Rows[^1].role!.RectTransform.Size.X > 100f, 60));
+            // the rows are built again once the clan and its members' profiles arrive (the buttons show then): wait for
+            // that and for a laid-out row
+            Assert.True(ui.Kernel.StepUntil(() => page.CardButtons != null && page.Rows.Count == 2 && page.Rows[^1].role!.RectTransform.Size.X > 100f, 120));
             ui.Settle();
             text = page.Rows[^1].role!;
         }

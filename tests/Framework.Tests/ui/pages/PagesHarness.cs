@@ -88,7 +88,8 @@ internal sealed class PagesHarness : IDisposable
     /// <summary>Steps until nothing animates any more (0.2 s slides, 0.21 s stack hide).</summary>
     public void Settle() => Host.Step(24);
 
-    public void Click(string path) => Play.WaitFor(path, 120).Click(path).Step();
+    /// <summary>Clicks as a player does: once the object takes the pointer (a loader fading out may still cover it).</summary>
+    public void Click(string path) => Play.WaitForClickable(path, 120).Click(path).Step();
 
     public void Escape() => Play.Escape().Step();
 
