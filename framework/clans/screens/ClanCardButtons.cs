@@ -51,18 +51,35 @@ public sealed class JoinButtonController : Component
     /// <summary>The seconds of real time the loader shows before the join starts, and before it stops.</summary>
     public const float Delay = 0.6f;
 
+    /// <summary>The interface atlas the button's pictures come from.</summary>
+    public const string Atlas = GameCore.Assets.Scaling.UICache.CoreKey;
+
     public LabelButton? button;
     public ButtonLoaderAnimator? loaderAnimator;
+    public GameCore.Ui.Widgets.Icon? buttonIcon;
+    public GameCore.Services.Localization.LocalizationController? subtitle;
+    public string publicClanIconName = string.Empty;
+    public string privateClanIconName = string.Empty;
 
     public LabelButton? Button => button;
 
     public bool Loading { get; private set; }
 
+    /// <summary>The picture last asked for; it shows once the atlas has it.</summary>
+    public Task IconLoading { get; private set; } = Task.CompletedTask;
+
     public void SetDataFromClan(Clan? clan)
     {
         if (clan == null || button == null) return;
         button.Label.SetKey(clan.IsPublic ? "CLANS_JOIN" : "CLANS_APPLY");
+        subtitle?.SetKey(clan.IsPublic ? "CLANS_TO_CLAN" : "CLANS_APPLY_REQUEST");
+        if (buttonIcon == null) return;
+        string name = clan.IsPublic ? publicClanIconName : privateClanIconName;
+        atlas ??= GameCore.Assets.Scaling.UICache.Instance.TakeAtlas(Atlas);
+        IconLoading = buttonIcon.View.SetSprite(name.Length == 0 || atlas == null ? null : atlas.GetAddressableSprite(name));
     }
+
+    private GameCore.Assets.Resolutor.Atlas? atlas;
 
     public void ShowLoader(Block? onShowed)
     {

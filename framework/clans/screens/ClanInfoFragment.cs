@@ -4,6 +4,7 @@ using Engine.Ui;
 using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Model;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Fragments;
 using Tarnwick.GameCore.Ui.Widgets;
 
@@ -44,6 +45,9 @@ public sealed class ClanInfoFragment : ClanFragment
     public Text? score;
     public Text? privacy;
     public Text? place;
+    public Text? localPlace;
+    public Text? localPlaceCountry;
+    public Image? countryFlag;
     public Text? requirement;
     public Text? created;
     public LabelButton? joinButton;
@@ -244,12 +248,26 @@ public sealed class ClanInfoFragment : ClanFragment
         ClanText.SetPlain(score, ClanText.Format("CLANS_INFO_SCORE", Math.Floor(clan.Score).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         ClanText.SetPlain(privacy, ClansLocalization.Get(clan.IsPublic ? "CLANS_INFO_PUBLIC" : "CLANS_INFO_PRIVATE"));
         ClanText.SetPlain(place, ClanText.Format("CLANS_INFO_PLACE", ClanText.PlaceToString(clan.WorldPlace)));
+        FillCountry();
         ClanText.SetPlain(requirement, ClanText.Format("CLANS_INFO_REQUIREMENT", Math.Floor(clan.JoinRequirement).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         long now = GameCore.Kernel.Chronometer.TimeModule.ActualTime;
         ClanText.SetPlain(created, clan.CreateUtcDate > 0 ? ClanText.Format("CLANS_INFO_CREATED", ClanText.AgeText(Math.Max(0, now - clan.CreateUtcDate))) : string.Empty);
         ClanRole role = ViewerRole;
         FillButtons(role);
         FillMembers(role);
+    }
+
+    /// <summary>The clan's country (unknown without one): its flag, its name and the clan's place there.</summary>
+    private void FillCountry()
+    {
+        var countries = QJGC.IsInternalInitiated ? QJGC.Features?.Screens()?.Config?.Countries : null;
+        // the names are keyed by the lower-case code, as the flags are
+        string country = string.IsNullOrEmpty(clan.Country) ? countries?.DefaultCountry ?? "unk" : clan.Country.ToLowerInvariant();
+        ClanText.SetPlain(localPlace, ClanText.PlaceToString(clan.LocalPlace));
+        ClanText.SetPlain(localPlaceCountry, ClansLocalization.Get(country));
+        if (countryFlag == null) return;
+        countryFlag.Sprite = countries is { Count: > 0 } flags ? flags[country] : null;
+        countryFlag.SceneObject.SetActive(countryFlag.Sprite != null);
     }
 
     /// <summary>Exactly one group of buttons, by the player's relation to the clan; none before the clan has loaded.</summary>

@@ -22,6 +22,18 @@ public static class ClanInfoViews
     public static readonly Vector2 TabSize = new(220f, 56f);
     public static readonly Vector2 ActionSize = new(230f, 64f);
 
+    /// <summary>The join button carries a picture and a second line under its caption.</summary>
+    public static readonly Vector2 JoinSize = new(300f, 72f);
+
+    public const float JoinIconSize = 36f;
+
+    /// <summary>The join button's pictures in the interface atlas "core": an open clan, a clan joined by request.</summary>
+    public const string PublicClanIcon = "clan_join_public";
+
+    public const string PrivateClanIcon = "clan_join_private";
+
+    public static readonly Vector2 FlagSize = new(42f, 28f);
+
     /// <summary>The blocked button's reason carries the required score: it takes the room of a longer caption.</summary>
     public static readonly Vector2 BlockedSize = new(340f, 64f);
 
@@ -47,16 +59,29 @@ public static class ClanInfoViews
                             .To((ClanInfoFragment p, Text t) => p.title = t),
                         Plain("Tag", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft).Band(52f, 30f, 0f)
                             .To((ClanInfoFragment p, Text t) => p.tag = t),
-                        Plain("Description", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.UpperLeft).Band(92f, 150f, 0f)
+                        Plain("Description", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.UpperLeft).Band(92f, 110f, 0f)
                             .With<Text>(t => t.HorizontalOverflow = HorizontalWrapMode.Wrap)
                             .With(o => RectTransform.Of(o).OffsetMax = new Vector2(-190f, RectTransform.Of(o).OffsetMax.Y))
                             .To((ClanInfoFragment p, Text t) => p.description = t),
-                        Fact("Members", 252f, false).To((ClanInfoFragment p, Text t) => p.members = t),
-                        Fact("Score", 292f, false).To((ClanInfoFragment p, Text t) => p.score = t),
-                        Fact("Privacy", 332f, false).To((ClanInfoFragment p, Text t) => p.privacy = t),
-                        Fact("Place", 252f, true).To((ClanInfoFragment p, Text t) => p.place = t),
+                        Fact("Members", 212f, false).To((ClanInfoFragment p, Text t) => p.members = t),
+                        Fact("Score", 252f, false).To((ClanInfoFragment p, Text t) => p.score = t),
+                        Fact("Privacy", 292f, false).To((ClanInfoFragment p, Text t) => p.privacy = t),
+                        Fact("Created", 332f, false).To((ClanInfoFragment p, Text t) => p.created = t),
+                        Fact("Place", 212f, true).To((ClanInfoFragment p, Text t) => p.place = t),
+                        // the clan's country: its flag, its name and the clan's place among its clans
+                        Half(Box("Local",
+                                    Box("Flag")
+                                        .Component(_ => new Image { RaycastTarget = false, PreserveAspect = true })
+                                        .Component(_ => new LayoutElement { PreferredWidth = FlagSize.X, PreferredHeight = FlagSize.Y })
+                                        .To((ClanInfoFragment p, Image i) => p.countryFlag = i),
+                                    Plain("Country", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
+                                        .To((ClanInfoFragment p, Text t) => p.localPlaceCountry = t),
+                                    Plain("Place", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleLeft)
+                                        .To((ClanInfoFragment p, Text t) => p.localPlace = t))
+                                .Band(252f, 40f, 0f)
+                                .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceMedium, ChildAlignment = TextAnchor.MiddleLeft, ChildControlWidth = true, ChildControlHeight = true, ChildForceExpandWidth = false, ChildForceExpandHeight = false }),
+                            true),
                         Fact("Requirement", 292f, true).To((ClanInfoFragment p, Text t) => p.requirement = t),
-                        Fact("Created", 332f, true).To((ClanInfoFragment p, Text t) => p.created = t),
                         // the badges the clan holds, a strip that scrolls sideways
                         Box("Badges",
                                 Box("Viewport",
@@ -90,9 +115,17 @@ public static class ClanInfoViews
                     .Component(_ => new RectMask2D())
                     .To((ClanInfoFragment p, SceneObject o) => p.userMarksRoot = o),
                 Box("Actions",
-                        Action("Join", "CLANS_JOIN", ButtonStyle.Positive)
+                        Button("Join", "CLANS_JOIN", ButtonStyle.Positive, JoinSize, new Vector2(0.5f, 0.5f), Vector2.Zero,
+                                // open or by request: a picture at the left, and under the caption what the press does
+                                Icon("Icon", string.Empty, new Vector2(JoinIconSize, JoinIconSize), new Vector2(0f, 0.5f), new Vector2(WidgetTheme.SpaceMedium + JoinIconSize / 2f, 0f))
+                                    .To((JoinButtonController c, GameCore.Ui.Widgets.Icon i) => c.buttonIcon = i),
+                                WidgetNodes.Text("Subtitle", "CLANS_TO_CLAN", WidgetTheme.CaptionSize, WidgetTheme.ButtonText)
+                                    .Shape(Vector2.Zero, new Vector2(1f, 0.45f), new Vector2(-(JoinIconSize + 3f * WidgetTheme.SpaceMedium), 0f), new Vector2((JoinIconSize + WidgetTheme.SpaceMedium) / 2f, 6f))
+                                    .To((JoinButtonController c, GameCore.Services.Localization.LocalizationController t) => c.subtitle = t))
+                            // the caption takes the upper part, beside the picture
+                            .With(o => RectTransform.Of(o.FindChild("Label")!).SetShape(new Vector2(0f, 0.42f), Vector2.One, new Vector2(-(JoinIconSize + 3f * WidgetTheme.SpaceMedium), -4f), new Vector2((JoinIconSize + WidgetTheme.SpaceMedium) / 2f, -4f)))
                             .WithLoader()
-                            .Component(_ => new JoinButtonController())
+                            .Component(_ => new JoinButtonController { publicClanIconName = PublicClanIcon, privateClanIconName = PrivateClanIcon })
                             .To((JoinButtonController c, LabelButton b) => c.button = b)
                             .To((JoinButtonController c, GameCore.Ui.Views.ButtonLoaderAnimator l) => c.loaderAnimator = l)
                             .To((ClanInfoFragment p, JoinButtonController c) => p.joinController = c)
@@ -133,13 +166,15 @@ public static class ClanInfoViews
 
     /// <summary>One fact of the card, in the left or the right half of a line.</summary>
     private static UiNode Fact(string name, float top, bool right) =>
-        Plain(name, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Band(top, 40f, 0f)
-            .With(o =>
-            {
-                var r = RectTransform.Of(o);
-                if (right) r.AnchorMin = new Vector2(0.5f, r.AnchorMin.Y);
-                else r.AnchorMax = new Vector2(0.5f, r.AnchorMax.Y);
-            });
+        Half(Plain(name, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Band(top, 40f, 0f), right);
+
+    private static UiNode Half(UiNode node, bool right) =>
+        node.With(o =>
+        {
+            var r = RectTransform.Of(o);
+            if (right) r.AnchorMin = new Vector2(0.5f, r.AnchorMin.Y);
+            else r.AnchorMax = new Vector2(0.5f, r.AnchorMax.Y);
+        });
 
     /// <summary>An edge mark at the list's top or bottom: the player's place and name.</summary>
     private static UiNode UserMark(string name, bool top) =>

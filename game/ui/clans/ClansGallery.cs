@@ -524,7 +524,7 @@ internal sealed class ClansGallery : IGallerySamples
             return "{\"id\":\"" + id + "\",\"title\":" + JsonConvert.ToString(Titles[n]) + ",\"description\":" +
                 JsonConvert.ToString(n == 1 ? "We hold the eastern lanes and share cards every evening. Be active, be kind." : "A clan for steady players.") +
                 ",\"icon\":{\"t\":0,\"id\":" + (n % 8) + "},\"is_public\":" + (n % 2 == 0 ? 1 : 0) + ",\"amount_users\":" + (own ? 5 : n == 3 ? 30 : 2) + ",\"max_users\":30,\"join_requirement\":" + (n == 4 ? 90000 : 0) + ",\"created\":" + (Now - n * 41 * 86400) + ",\"score\":" + (52000 - n * 3100) +
-                ",\"place\":" + n + (own ? ",\"old_place\":3" : string.Empty) + ",\"country\":\"de\",\"tag\":\"" + id.ToUpperInvariant() + "\",\"clan_members\":[" + members + "]}";
+                ",\"place\":" + n + (own ? ",\"old_place\":3" : string.Empty) + ",\"local_place\":" + (n == 3 ? 0 : n) + ",\"country\":\"de\",\"tag\":\"" + id.ToUpperInvariant() + "\",\"clan_members\":[" + members + "]}";
         }
 
         // the leader founded the clan; the newest member came in an hour ago

@@ -20,6 +20,8 @@ public static class FrameworkWidgetArt
         [WidgetTheme.AppIcon] = "placeholder/icon/ui-crown",
         [SaveChoiceAlertViews.DeviceIcon] = "placeholder/icon/ui-device",
         [SaveChoiceAlertViews.CloudIcon] = "placeholder/icon/ui-cloud",
+        [Tarnwick.Clans.Screens.ClanInfoViews.PublicClanIcon] = "placeholder/icon/ui-group",
+        [Tarnwick.Clans.Screens.ClanInfoViews.PrivateClanIcon] = "placeholder/icon/ui-lock",
     };
 
     public static void Apply()

@@ -15,22 +15,45 @@ public sealed class ClanCardTests : IDisposable
 {
     private const string Actions = "ClanInfoPage/Container/Body/Actions/";
 
-    private readonly PagesHarness ui = new();
+    private readonly PagesHarness ui = new(prepare: c => c.Screens!.Countries = Flags("de", "unk", "any", "ru"));
     private readonly ClanHarness clans = new(registered: true);
 
-    public ClanCardTests() => Ui.UiHarness.AddTexts("clancard", new[] { ("CLANS_BLOCKED_SCORE", "Needs {0} score", "Нужно очков: {0}") });
+    public ClanCardTests() => Ui.UiHarness.AddTexts("clancard", new[]
+    {
+        ("CLANS_BLOCKED_SCORE", "Needs {0} score", "Нужно очков: {0}"),
+        ("ru", "Russia", "Россия"),
+        ("unk", "Unknown country", "Неизвестная страна"),
+    });
 
     public void Dispose()
     {
+        Tarnwick.GameCore.Assets.Scaling.UICache.Instance.UnregisterAtlas("core");
         clans.Dispose();
         ui.Dispose();
+    }
+
+    private static CountriesContainer Flags(params string[] codes)
+    {
+        var container = new CountriesContainer { countries = codes.Select(c => new Engine.Assets.Sprite(c, new Engine.Assets.Texture(c, 3, 2))).ToArray() };
+        container.OnEnable();
+        return container;
+    }
+
+    /// <summary>An interface atlas holding only the named pictures.</summary>
+    private sealed class NamedAtlas(params string[] names) : Tarnwick.GameCore.Assets.Resolutor.Atlas
+    {
+        public override Task<Engine.Assets.Sprite?> Get(string name) =>
+            Task.FromResult(names.Contains(name) ? new Engine.Assets.Sprite(name, new Engine.Assets.Texture(name, 4, 4)) : null);
+
+        public override Tarnwick.GameCore.Assets.Sprites.AddressableSprite GetAddressableSprite(string name) =>
+            new Tarnwick.GameCore.Assets.Sprites.DirectReferenceSprite(names.Contains(name) ? new Engine.Assets.Sprite(name, new Engine.Assets.Texture(name, 4, 4)) : null);
     }
 
     private static string Member(string id, string clanId, int role, double score = 100) =>
         "{\"player_id\":\"" + id + "\",\"clan_id\":\"" + clanId + "\",\"role\":" + role + ",\"score\":" + score + "}";
 
-    private static string ClanRecord(string id, int amount, int capacity, double requirement, bool isPublic, string members) =>
-        "{\"clan\":{\"id\":\"" + id + "\",\"title\":\"" + (id == "c7" ? "Wolves" : "Ember") + "\",\"is_public\":" + (isPublic ? 1 : 0) + ",\"amount_users\":" + amount +
+    private static string ClanRecord(string id, int amount, int capacity, double requirement, bool isPublic, string members, string extra = "") =>
+        "{\"clan\":{\"id\":\"" + id + "\"," + extra + "\"title\":\"" + (id == "c7" ? "Wolves" : "Ember") + "\",\"is_public\":" + (isPublic ? 1 : 0) + ",\"amount_users\":" + amount +
         ",\"max_users\":" + capacity + ",\"join_requirement\":" + requirement + ",\"clan_members\":[" + members + "]},\"badges\":[]}";
 
     /// <summary>
@@ -38,7 +61,7 @@ public sealed class ClanCardTests : IDisposable
     /// "c7" with a role ("member 1", "member 3"); clan "c9" has the given room and requirement.
     /// Leaving and joining answer as told.
     /// </summary>
-    private void Serve(string relation, int amount, int capacity, double requirement, bool isPublic = true, string joinAnswer = "{\"successful\":true}")
+    private void Serve(string relation, int amount, int capacity, double requirement, bool isPublic = true, string joinAnswer = "{\"successful\":true}", string clanExtra = "")
     {
         string[] words = relation.Split(' ');
         string status = words[0] switch
@@ -54,7 +77,7 @@ public sealed class ClanCardTests : IDisposable
             {
                 "clan-user/view" => left ? "{\"state\":2}" : status,
                 "clan/view" when call["id"] == "c7" => ClanRecord("c7", 2, 30, 0, true, Member("p1", "c7", words.Length > 1 ? int.Parse(words[1]) : 1) + "," + Member("x7", "c7", 1)),
-                "clan/view" => ClanRecord("c9", amount, capacity, requirement, isPublic, Member("x1", "c9", 3, 4000)),
+                "clan/view" => ClanRecord("c9", amount, capacity, requirement, isPublic, Member("x1", "c9", 3, 4000), clanExtra),
                 "clan-user/leave-clan" => Left(ref left),
                 "clan-user/join-clan" => joinAnswer,
                 _ => "{}",
@@ -133,6 +156,43 @@ public sealed class ClanCardTests : IDisposable
         // a blocked press answers with its reason, without asking the server
         if (button == "Blocked")
             Assert.Equal(ClansLocalization.Get(shown == ClanCardButtons.BlockedByScore ? "CLANS_NOTIF_BLOCKED_SCORE" : "CLANS_NOTIF_BLOCKED_FULL"), Assert.Single(Warnings.Skip(warned)).Message);
+    }
+
+    [Theory]
+    // the atlas has the picture only when the second argument says so; the button stands without it
+    [InlineData(true, true, "CLANS_JOIN", "CLANS_TO_CLAN", "clan_join_public")]
+    [InlineData(false, true, "CLANS_APPLY", "CLANS_APPLY_REQUEST", "clan_join_private")]
+    [InlineData(false, false, "CLANS_APPLY", "CLANS_APPLY_REQUEST", null)]
+    public void The_join_button_says_join_or_ask_under_its_caption_and_shows_the_clans_picture_once_it_arrives(bool isPublic, bool atlasHasIt, string caption, string subtitle, string? picture)
+    {
+        Tarnwick.GameCore.Assets.Scaling.UICache.Instance.RegisterAtlas("core", atlasHasIt ? new NamedAtlas("clan_join_public", "clan_join_private") : new NamedAtlas());
+        Serve("none", 5, 30, 0, isPublic);
+        var page = OpenCard();
+        var join = page.joinController!;
+        Assert.True(ui.Kernel.StepUntil(() => join.IconLoading.IsCompleted, 20));
+        ui.Settle();
+
+        Assert.Equal(caption, page.joinButton!.Label.Key);
+        Assert.Equal(subtitle, Engine.Play.ScenePath.Find(Actions + "Join/Subtitle").GetComponent<Tarnwick.GameCore.Services.Localization.LocalizationController>()!.Key);
+        Assert.Equal(ClansLocalization.Get(subtitle), ui.TextOf(Actions + "Join/Subtitle"));
+        Assert.Equal(picture, join.buttonIcon!.Image.Sprite?.Name);
+    }
+
+    [Theory]
+    // a place of 0 is not known yet; a clan without a country stands under the unknown one
+    [InlineData(",\"country\":\"ru\",\"local_place\":4", "ru", "Russia", "#4")]
+    [InlineData(",\"country\":\"RU\",\"local_place\":0", "ru", "Russia", "#?")]
+    [InlineData(",\"local_place\":-1", "unk", "Unknown country", "#?")]
+    public void The_card_shows_the_clans_country_flag_its_name_and_the_place_among_its_clans(string record, string flag, string country, string place)
+    {
+        Serve("none", 5, 30, 0, clanExtra: record.TrimStart(',') + ",");
+        var page = OpenCard();
+
+        const string local = "ClanInfoPage/Container/Body/Info/Local/";
+        Assert.Equal(flag, page.countryFlag!.Sprite?.Name);
+        Assert.True(page.countryFlag.SceneObject.ActiveInHierarchy);
+        Assert.Equal(country, ui.TextOf(local + "Country"));
+        Assert.Equal(place, ui.TextOf(local + "Place"));
     }
 
     [Theory]
