@@ -56,6 +56,8 @@ public sealed class ClanInfoFragment : ClanFragment
     public EngagedButtonController? blockedController;
     public LabelButton? cancelButton;
     public LabelButton? inviteButton;
+    public SceneObject? inviteContainer;
+    public Text? inviteCodeText;
     public LabelButton? leaveButton;
     public LabelButton? editButton;
     public LabelButton? disbandButton;
@@ -282,7 +284,11 @@ public sealed class ClanInfoFragment : ClanFragment
         if (shown == ClanCardButtons.BlockedByMembers) blockedController?.SetBlockedByUserAmount();
         if (shown == ClanCardButtons.BlockedByScore) blockedController?.SetBlockedByScore(clan.JoinRequirement);
         Show(cancelButton, shown == ClanCardButtons.Cancel);
-        Show(inviteButton, member && Core!.Referrals != null);
+        // the invite and the code a friend looks the clan up by, only where invites are offered
+        bool invites = member && Core!.Referrals != null;
+        inviteContainer?.SetActive(invites);
+        Show(inviteButton, invites);
+        ClanText.SetPlain(inviteCodeText, ClanText.FormatClanTag(clan.Tag));
         Show(leaveButton, member && !ClanRoleUtils.IsAdministrator(role));
         Show(editButton, member && ClanRoleUtils.IsModerator(role));
         Show(requestsButton, member && ClanRoleUtils.IsModerator(role) && clan.JoinRequests > 0);

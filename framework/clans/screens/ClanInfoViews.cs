@@ -12,7 +12,7 @@ namespace Tarnwick.Clans.Screens;
 /// The clan page's template. Stable names under "ClanInfoPage/Container/Body": "Tabs/Info",
 /// "Tabs/Users", "Tabs/Upgrades" (the perks tab "Upgrades/Tab", shown with the perks module), "Tabs/Badges" (the badges tab "Badges/Tab", shown with the clan badges module); "Info/Title", "Info/Tag", "Info/Description", "Info/Members", "Info/Score",
 /// "Info/Privacy", "Info/Place", "Info/Requirement", "Info/Created"; "Users" (rows "Content/Member" with "Name", "Badge" (the shown badge), "Role", "Score", "Promote", "Demote",
-/// "Kick"; a press on the row opens its menu, "ContextMenu"); "Requests" (rows "Content/Request", a moderator's tab reached by "Actions/Requests", whose "Count/Value" tells how many wait); "UserMarks/Top" and "UserMarks/Bottom", the own row's place while it is scrolled away; the actions "Actions/Join", "Actions/Blocked", "Actions/Cancel", "Actions/Invite", "Actions/Leave", "Actions/Edit", "Actions/Disband",
+/// "Kick"; a press on the row opens its menu, "ContextMenu"); "Requests" (rows "Content/Request", a moderator's tab reached by "Actions/Requests", whose "Count/Value" tells how many wait); "UserMarks/Top" and "UserMarks/Bottom", the own row's place while it is scrolled away; the actions "Actions/Join", "Actions/Blocked", "Actions/Cancel", "Actions/Invite" (the clan's code "Code" and "Button"), "Actions/Leave", "Actions/Edit", "Actions/Disband",
 /// "Actions/Requests".
 /// </summary>
 public static class ClanInfoViews
@@ -33,6 +33,8 @@ public static class ClanInfoViews
     public const string PrivateClanIcon = "clan_join_private";
 
     public static readonly Vector2 FlagSize = new(42f, 28f);
+
+    public const float InviteCodeWidth = 150f;
 
     /// <summary>The blocked button's reason carries the required score: it takes the room of a longer caption.</summary>
     public static readonly Vector2 BlockedSize = new(340f, 64f);
@@ -138,7 +140,22 @@ public static class ClanInfoViews
                             .To((ClanInfoFragment p, EngagedButtonController c) => p.blockedController = c)
                             .To((ClanInfoFragment p, LabelButton b) => p.blockedButton = b),
                         Action("Cancel", "CLANS_CANCEL_REQUEST", ButtonStyle.Negative).To((ClanInfoFragment p, LabelButton b) => p.cancelButton = b),
-                        Action("Invite", "CLANS_INVITE", ButtonStyle.Neutral).To((ClanInfoFragment p, LabelButton b) => p.inviteButton = b),
+                        // the clan's code beside the invite: what a friend searches for
+                        Box("Invite",
+                                WidgetNodes.Text("Caption", "CLANS_INVITE_CODE", WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.LowerLeft)
+                                    .Shape(new Vector2(0f, 0.5f), new Vector2(0f, 1f), new Vector2(InviteCodeWidth, 0f), new Vector2(InviteCodeWidth / 2f, 0f)),
+                                Plain("Code", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.UpperLeft)
+                                    .Shape(Vector2.Zero, new Vector2(0f, 0.5f), new Vector2(InviteCodeWidth, 0f), new Vector2(InviteCodeWidth / 2f, 0f))
+                                    .With<Text>(t =>
+                                    {
+                                        t.ResizeTextForBestFit = true;
+                                        t.ResizeTextMinSize = GameCore.Ui.Widgets.Label.CaptionMinSize;
+                                    })
+                                    .To((ClanInfoFragment p, Text t) => p.inviteCodeText = t),
+                                Button("Button", "CLANS_INVITE", ButtonStyle.Neutral, ActionSize, new Vector2(1f, 0.5f))
+                                    .To((ClanInfoFragment p, LabelButton b) => p.inviteButton = b))
+                            .Centred(new Vector2(InviteCodeWidth + WidgetTheme.SpaceMedium + ActionSize.X, ActionSize.Y), Vector2.Zero)
+                            .To((ClanInfoFragment p, SceneObject o) => p.inviteContainer = o),
                         Action("Requests", "CLANS_JOIN_REQUESTS", ButtonStyle.Neutral)
                             // how many wait, on the button's corner
                             .Add(Box("Count",

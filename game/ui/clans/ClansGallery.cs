@@ -46,7 +46,12 @@ internal sealed class ClansGallery : IGallerySamples
         Add(g, "clan_hub_pending", Scenario.Pending, null);
         Add(g, "clan_plate_requests", Scenario.Moderator, null);
         // the own clan opens on its members; its card is the tab the player taps next
-        Add(g, "clan_page_info", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1")), after: () => SceneObject.FindObjectOfType<ClanInfoFragment>()?.SelectTab(InfoType.Info));
+        // where invites are offered, the card carries the clan's code beside its invite
+        Add(g, "clan_page_info", Scenario.Member, hub =>
+        {
+            hub.Pages!.Core.Referrals = new SampleReferrals();
+            hub.Pages.ShowClanInfo(new Clan("c1"));
+        }, after: () => SceneObject.FindObjectOfType<ClanInfoFragment>()?.SelectTab(InfoType.Info));
         Add(g, "clan_page_users", Scenario.Moderator, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Users));
         // a moderator's requests tab, opened by the requests button
         Add(g, "clan_page_requests", Scenario.Moderator, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Users), ready: () =>

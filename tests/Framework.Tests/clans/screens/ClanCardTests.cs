@@ -61,7 +61,7 @@ public sealed class ClanCardTests : IDisposable
     /// "c7" with a role ("member 1", "member 3"); clan "c9" has the given room and requirement.
     /// Leaving and joining answer as told.
     /// </summary>
-    private void Serve(string relation, int amount, int capacity, double requirement, bool isPublic = true, string joinAnswer = "{\"successful\":true}", string clanExtra = "")
+    private void Serve(string relation, int amount, int capacity, double requirement, bool isPublic = true, string joinAnswer = "{\"successful\":true}", string clanExtra = "", string ownExtra = "")
     {
         string[] words = relation.Split(' ');
         string status = words[0] switch
@@ -76,7 +76,7 @@ public sealed class ClanCardTests : IDisposable
             string response = call.Command switch
             {
                 "clan-user/view" => left ? "{\"state\":2}" : status,
-                "clan/view" when call["id"] == "c7" => ClanRecord("c7", 2, 30, 0, true, Member("p1", "c7", words.Length > 1 ? int.Parse(words[1]) : 1) + "," + Member("x7", "c7", 1)),
+                "clan/view" when call["id"] == "c7" => ClanRecord("c7", 2, 30, 0, true, Member("p1", "c7", words.Length > 1 ? int.Parse(words[1]) : 1) + "," + Member("x7", "c7", 1), ownExtra),
                 "clan/view" => ClanRecord("c9", amount, capacity, requirement, isPublic, Member("x1", "c9", 3, 4000), clanExtra),
                 "clan-user/leave-clan" => Left(ref left),
                 "clan-user/join-clan" => joinAnswer,
@@ -193,6 +193,28 @@ public sealed class ClanCardTests : IDisposable
         Assert.True(page.countryFlag.SceneObject.ActiveInHierarchy);
         Assert.Equal(country, ui.TextOf(local + "Country"));
         Assert.Equal(place, ui.TextOf(local + "Place"));
+    }
+
+    [Theory]
+    // the code is the clan's tag behind one "#"; only a member, and only where invites are offered, sees it
+    [InlineData("member 1", "c7", true, "\"tag\":\"W7\",", "#W7")]
+    [InlineData("member 3", "c7", true, "\"tag\":\"#W7\",", "#W7")]
+    [InlineData("member 1", "c7", false, "\"tag\":\"W7\",", null)]
+    [InlineData("none", "c9", true, "", null)]
+    public void A_member_sees_the_clans_invite_code_beside_the_invite_which_opens_the_invites(string relation, string shownClan, bool referrals, string tag, string? code)
+    {
+        Serve(relation, 5, 30, 0, ownExtra: tag);
+        clans.Core.Referrals = referrals ? new ClanInvitesTests.ScriptedReferrals() : null;
+        clans.ConnectQuietly();
+        var page = ClanScreensTests.OpenHub(ui, clans).Pages!.ShowClanInfo(new Clan(shownClan))!;
+        Assert.True(ui.Kernel.StepUntil(() => page.CardButtons != null && Idle(), 20));
+        ui.Settle();
+
+        Assert.Equal(code != null, page.inviteContainer!.ActiveInHierarchy);
+        if (code == null) return;
+        Assert.Equal(code, ui.TextOf(Actions + "Invite/Code"));
+        ui.Click(Actions + "Invite/Button");
+        Assert.True(ui.Kernel.StepUntil(() => ui.Page<ClanInvitesFragment>() != null, 20), "the invites page opens");
     }
 
     [Theory]

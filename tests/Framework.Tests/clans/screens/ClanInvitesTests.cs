@@ -105,7 +105,7 @@ public sealed class ClanInvitesTests : IDisposable
         }
     }
 
-    private sealed class ScriptedReferrals : IReferralsModule
+    internal sealed class ScriptedReferrals : IReferralsModule
     {
         public int RewardCount { get; set; } = 1;
         public int Takes { get; private set; }
