@@ -69,6 +69,7 @@ public sealed class ClanInfoFragment : ClanFragment
     private ClanMemberRow? userRow;
     private readonly List<JoinRequestRow> requestRows = new();
     private bool scrolledToUser;
+    private bool covered;
     private Menu.Builder? menuBuilder;
     private Clan clan = new();
     private InfoType tab;
@@ -129,6 +130,7 @@ public sealed class ClanInfoFragment : ClanFragment
         disbandButton?.Button.OnClick.AddListener(Disband);
         requestsButton?.Button.OnClick.AddListener(() => SelectTab(InfoType.Requests));
         usersScroll?.OnValueChanged.AddListener(_ => CheckMarkForShow());
+        foreach (var mark in Marks) mark?.Inject(JoinRequestRow.ProfileIcons);
         SelectTab(tab);
         Fill();
         Load();
@@ -325,12 +327,45 @@ public sealed class ClanInfoFragment : ClanFragment
         if (userRow != null)
         {
             int place = rows.IndexOf(userRow) + 1;
-            foreach (var mark in new[] { userTopMark, userBottomMark })
-                mark?.GetComponent<UserMarkController>()?.SetUser(userRow.nickname?.Value, place);
+            var icon = (cache?.GetCachedProfile(userRow.User!.Id) as GameCore.GameServer.IPlayerProfile)?.Icon;
+            foreach (var mark in Marks)
+                mark?.SetUser(userRow.nickname?.Value, icon, place);
         }
         userTopMark?.Hide(true);
         userBottomMark?.Hide(true);
         if (userRow != null) StartSequence(MarksAfterLayout());
+    }
+
+    private IEnumerable<UserMarkController?> Marks
+    {
+        get
+        {
+            yield return userTopMark?.GetComponent<UserMarkController>();
+            yield return userBottomMark?.GetComponent<UserMarkController>();
+        }
+    }
+
+    /// <summary>Back on top of the pages: what changed meanwhile (a name, a place) shows, and the marks follow the own row again.</summary>
+    public override void OnFocus()
+    {
+        base.OnFocus();
+        covered = false;
+        Fill();
+    }
+
+    /// <summary>A page over this one hides the marks; they come back with the focus.</summary>
+    public override void LostFocus()
+    {
+        base.LostFocus();
+        covered = true;
+        userTopMark?.Hide(false);
+        userBottomMark?.Hide(false);
+    }
+
+    protected override void OnScrollToTopFinished()
+    {
+        base.OnScrollToTopFinished();
+        CheckMarkForShow();
     }
 
     private System.Collections.IEnumerator MarksAfterLayout()
@@ -357,7 +392,8 @@ public sealed class ClanInfoFragment : ClanFragment
     public void CheckMarkForShow()
     {
         if (Disposed) return;
-        int side = UserRowSide();
+        // under another page the own row is out of the player's sight, but no mark points at it
+        int side = covered ? 0 : UserRowSide();
         if (side < 0) userTopMark?.Show(false);
         else userTopMark?.Hide(false);
         if (side > 0) userBottomMark?.Show(false);

@@ -193,11 +193,19 @@ public static class ClanInfoViews
             else r.AnchorMax = new Vector2(0.5f, r.AnchorMax.Y);
         });
 
-    /// <summary>An edge mark at the list's top or bottom: the player's place and name.</summary>
+    public static readonly Vector2 MarkIconSize = new(48f, 48f);
+
+    /// <summary>An edge mark at the list's top or bottom: the player's place, icon and name.</summary>
     private static UiNode UserMark(string name, bool top) =>
         Box(name,
-                ClanViews.Cell("Place", 0f, 0.15f, WidgetTheme.BodySize, WidgetTheme.Title).To((UserMarkController m, Text t) => m.placeText = t),
-                ClanViews.Cell("Name", 0.15f, 1f, WidgetTheme.BodySize, WidgetTheme.Title).To((UserMarkController m, Text t) => m.nameText = t))
+                ClanViews.Cell("Place", 0f, 0.1f, WidgetTheme.BodySize, WidgetTheme.Title).To((UserMarkController m, Text t) => m.placeText = t),
+                Box("Icon").Anchored(new Vector2(0.1f, 0.5f), MarkIconSize, new Vector2(MarkIconSize.X / 2f, 0f))
+                    .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false })
+                    .Component(_ => new GameCore.Kernel.Icons.PredefinedIconView())
+                    .To((UserMarkController m, GameCore.Kernel.Icons.PredefinedIconView v) => m.userIcon = v),
+                ClanViews.Cell("Name", 0.1f, 1f, WidgetTheme.BodySize, WidgetTheme.Title)
+                    .With(o => RectTransform.Of(o).OffsetMin += new Vector2(MarkIconSize.X + WidgetTheme.SpaceMedium, 0f))
+                    .To((UserMarkController m, Text t) => m.nameText = t))
             .Shape(new Vector2(0f, top ? 1f : 0f), new Vector2(1f, top ? 1f : 0f), new Vector2(0f, ClanViews.RowHeight), new Vector2(0f, top ? -ClanViews.RowHeight / 2f : ClanViews.RowHeight / 2f))
             .Component(_ => new Image { Color = WidgetTheme.Positive.WithAlpha(0.9f) })
             .Component(_ => new UserMarkController())

@@ -11,7 +11,12 @@ public sealed class ClanMembersTests : IDisposable
 {
     private const string Rows = "ClanInfoPage/Container/Body/Users/Viewport/Content/Member";
 
-    private readonly PagesHarness ui = new();
+    private static readonly Engine.Assets.Sprite[] Faces = Enumerable.Range(0, 3).Select(i => new Engine.Assets.Sprite("face" + i, new Engine.Assets.Texture("face" + i, 4, 4))).ToArray();
+
+    private readonly PagesHarness ui = new(prepare: c => c.Screens!.ProfileIcons = new Tarnwick.GameCore.Kernel.Icons.PredefinedIconsContainer
+    {
+        icons = Faces.Select(f => new Tarnwick.GameCore.Kernel.Icons.SpritePack(f, f)).ToArray(),
+    });
     private readonly ClanHarness clans = new(registered: true);
 
     public ClanMembersTests() => Ui.UiHarness.AddTexts("clanmembers", new[]
@@ -136,6 +141,38 @@ public sealed class ClanMembersTests : IDisposable
         ui.Settle();
         Assert.False(shown.SceneObject.ActiveSelf);
     }
+    [Fact]
+    public void The_edge_mark_shows_the_own_icon_steps_aside_for_a_page_over_the_list_and_comes_back_with_what_changed_meanwhile()
+    {
+        long now = TimeModule.ActualTime;
+        var own = new PlayerProfile("p1");
+        own.Apply(new ServerPlayer { Id = "p1", Nick = "Ravenna", Icon = "{\"t\":0,\"id\":2}" }, now);
+        clans.PlayerCore.Cache.Profiles["p1"] = own;
+        // the leader stands first: scrolled to the end, the top mark points at the own row
+        var page = OpenLongList(3, 1, 10d);
+        const string mark = "ClanInfoPage/Container/Body/UserMarks/Top/";
+        for (int i = 0; i < 6; i++) ui.Play.Scroll("ClanInfoPage/Container/Body/Users", -8f);
+        ui.Settle();
+        Assert.True(page.userTopMark!.SceneObject.ActiveSelf);
+        Assert.Equal(("Ravenna", "#1"), (ui.TextOf(mark + "Name"), ui.TextOf(mark + "Place")));
+        Assert.Same(Faces[2], Engine.Play.ScenePath.Find(mark + "Icon").GetComponent<Engine.Ui.Image>()!.Sprite);
+
+        // the own profile over the list: the mark steps aside
+        page.Pages!.ShowProfile("p1", page.Rows[0].User, page.Clan);
+        ui.Settle();
+        Assert.False(page.userTopMark.SceneObject.ActiveSelf, "the mark stays over a page stacked on the list");
+
+        // renamed and with another icon meanwhile; back on the list, the row and its mark read the new ones
+        own.Apply(new ServerPlayer { Id = "p1", Nick = "Ravenna Red", Icon = "{\"t\":0,\"id\":1}" }, now);
+        ui.Click("ClanHub/Stack/Bar/Back");
+        ui.Settle();
+        Assert.Same(page, ui.Page<ClanInfoFragment>());
+        Assert.True(page.userTopMark.SceneObject.ActiveSelf, "the own row is still scrolled away");
+        Assert.Equal("Ravenna Red", page.Rows.Single(r => r.IsPlayer).nickname!.Value);
+        Assert.Equal(("Ravenna Red", "#1"), (ui.TextOf(mark + "Name"), ui.TextOf(mark + "Place")));
+        Assert.Same(Faces[1], Engine.Play.ScenePath.Find(mark + "Icon").GetComponent<Engine.Ui.Image>()!.Sprite);
+    }
+
     [Theory]
     // a leader's and a moderator's names are underlined in their colours; a member's is not; a day is the least time in the clan
     [InlineData(3, 3600L, "In the clan 1 day")]
