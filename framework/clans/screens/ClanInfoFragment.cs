@@ -306,6 +306,7 @@ public sealed class ClanInfoFragment : ClanFragment
         rows.Clear();
         if (usersContent == null || rowTemplate == null || Core == null) return;
         var cache = Core.State.ProfileCache;
+        var icons = JoinRequestRow.ProfileIcons;
         var members = clan.Users.Where(u => ClanRoleUtils.IsClanMember(u.Role))
             .OrderByDescending(u => u.Role).ThenByDescending(u => u.Score).ThenBy(u => u.Id, StringComparer.Ordinal).ToList();
         foreach (var user in members)
@@ -321,15 +322,15 @@ public sealed class ClanInfoFragment : ClanFragment
                 canDemote: below && ClanRoleUtils.IsAdministrator(viewer) && user.Role == ClanRole.Moderator,
                 canKick: below && ClanRoleUtils.IsModerator(viewer),
                 OnMemberAction);
+            row.ShowRank(rows.Count + 1, (profile as GameCore.GameServer.IPlayerProfile)?.Icon, icons);
             rows.Add(row);
         }
         userRow = rows.FirstOrDefault(r => r.IsPlayer);
         if (userRow != null)
         {
-            int place = rows.IndexOf(userRow) + 1;
             var icon = (cache?.GetCachedProfile(userRow.User!.Id) as GameCore.GameServer.IPlayerProfile)?.Icon;
             foreach (var mark in Marks)
-                mark?.SetUser(userRow.nickname?.Value, icon, place);
+                mark?.SetUser(userRow.nickname?.Value, icon, userRow.Place);
         }
         userTopMark?.Hide(true);
         userBottomMark?.Hide(true);

@@ -217,14 +217,29 @@ public static class ClanInfoViews
         Plain(name, string.Empty, size, color, TextAnchor.MiddleLeft)
             .Shape(new Vector2(from, upper ? 0.5f : 0f), new Vector2(to, upper ? 1f : 0.5f), new Vector2(-WidgetTheme.SpaceMedium, 0f), Vector2.Zero);
 
+    /// <summary>The width of a member row's place number.</summary>
+    public const float RowPlaceWidth = 56f;
+
+    /// <summary>A part of a member row that starts right of the place and the icon.</summary>
+    private static void AfterIcon(SceneObject o) => RectTransform.Of(o).OffsetMin += new Vector2(RowPlaceWidth + MarkIconSize.X + WidgetTheme.SpaceMedium, 0f);
+
     private static UiNode Action(string name, string key, ButtonStyle style) => Button(name, key, style, ActionSize, new Vector2(0.5f, 0.5f));
 
     /// <summary>One member: nickname, role, score and the moderation buttons the viewer's role allows.</summary>
     public static SceneObject BuildRow(SceneObject? parent) =>
         ClanViews.Row("Member",
+                // the member's place in the ranking and the player's icon lead the row
+                Plain("Place", string.Empty, WidgetTheme.BodySize, WidgetTheme.TextMuted, TextAnchor.MiddleCenter)
+                    .Shape(Vector2.Zero, new Vector2(0f, 1f), new Vector2(RowPlaceWidth, 0f), new Vector2(RowPlaceWidth / 2f, 0f))
+                    .To((ClanMemberRow r, Text t) => r.place = t),
+                Box("Icon").Anchored(new Vector2(0f, 0.5f), MarkIconSize, new Vector2(RowPlaceWidth + MarkIconSize.X / 2f, 0f))
+                    .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false })
+                    .Component(_ => new GameCore.Kernel.Icons.PredefinedIconView())
+                    .To((ClanMemberRow r, GameCore.Kernel.Icons.PredefinedIconView v) => r.icon = v),
                 // the name over the role and last visit, so the status reads on one line in the name's width
                 Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.LowerLeft)
                     .Shape(new Vector2(0f, 0.5f), new Vector2(0.3f, 1f), new Vector2(-WidgetTheme.SpaceMedium, -4f), new Vector2(0f, -2f))
+                    .With(AfterIcon)
                     .To((ClanMemberRow r, Text t) => r.nickname = t),
                 // the badge the member shows, between the name and the role mark
                 Icon("Badge", string.Empty, new Vector2(ClanMemberRow.BadgeSize, ClanMemberRow.BadgeSize), new Vector2(0.3f, 0.5f), new Vector2(ClanMemberRow.BadgeSize / 2f, 0f))
@@ -233,6 +248,7 @@ public static class ClanInfoViews
                     .To((ClanMemberRow r, GameCore.Ui.Widgets.Icon i) => r.roleMark = i),
                 Plain("Role", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.UpperLeft)
                     .Shape(Vector2.Zero, new Vector2(0.3f, 0.5f), new Vector2(-WidgetTheme.SpaceMedium, -4f), new Vector2(0f, 2f))
+                    .With(AfterIcon)
                     .With<Text>(t =>
                     {
                         t.ResizeTextMinSize = GameCore.Ui.Widgets.Label.CaptionMinSize;
@@ -242,6 +258,7 @@ public static class ClanInfoViews
                 // a leader's or a moderator's name is underlined in the role's colour
                 Box("Underline")
                     .Shape(new Vector2(0f, 0.5f), new Vector2(0.3f, 0.5f), new Vector2(-WidgetTheme.SpaceMedium, 3f), new Vector2(0f, 0f))
+                    .With(AfterIcon)
                     .Component(_ => new Engine.Ui.Image { Color = WidgetTheme.AdminUnderline, RaycastTarget = false })
                     .To((ClanMemberRow r, Engine.Ui.Image i) => r.underline = i),
                 HalfCell("Score", 0.38f, 0.47f, true, WidgetTheme.BodySize, WidgetTheme.Text).To((ClanMemberRow r, Text t) => r.score = t),

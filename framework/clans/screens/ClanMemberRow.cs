@@ -9,6 +9,8 @@ namespace Tarnwick.Clans.Screens;
 public sealed class ClanMemberRow : Component
 {
     public Text? nickname;
+    public Text? place;
+    public GameCore.Kernel.Icons.PredefinedIconView? icon;
     public Text? role;
     public Text? score;
     public Text? weekly;
@@ -69,6 +71,9 @@ public sealed class ClanMemberRow : Component
     /// <summary>The small icon of the badge the member shows; none hides its place.</summary>
     public GameCore.Assets.Sprites.AddressableSprite? BadgeIcon { get; private set; }
 
+    /// <summary>The member's place in the list's ranking, from 1.</summary>
+    public int Place { get; private set; }
+
     public void Show(ClanUser user, string name, long now, GameCore.Assets.Sprites.AddressableSprite? badgeIcon, string? weeklyText, string? spheresText, bool isPlayer, bool canPromote, bool canDemote, bool canKick, Action<ClanMemberRow, string> onAction)
     {
         User = user;
@@ -107,6 +112,15 @@ public sealed class ClanMemberRow : Component
         Wire(demote, canDemote, () => onAction(this, "demote"));
         Wire(kick, canKick, () => onAction(this, "kick"));
         Wire(open, true, () => onAction(this, "menu"));
+    }
+
+    /// <summary>The place and the player's icon; none (a profile not loaded yet) leaves the icon empty until the next refresh.</summary>
+    public void ShowRank(int rank, GameCore.Kernel.Icons.Icon? playerIcon, GameCore.Kernel.Icons.PredefinedIconsContainer? icons)
+    {
+        Place = rank;
+        ClanText.SetPlain(place, rank.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (playerIcon == null) icon?.ClearIcon();
+        else icon?.SetIcon(playerIcon, icons);
     }
 
     private static void SetOptional(Text? text, string? value)

@@ -142,6 +142,25 @@ public sealed class ClanMembersTests : IDisposable
         Assert.False(shown.SceneObject.ActiveSelf);
     }
     [Fact]
+    public void Rows_rank_roles_before_scores_with_places_from_one_and_show_a_loaded_profiles_icon()
+    {
+        long now = TimeModule.ActualTime;
+        var mate = new PlayerProfile("t1");
+        mate.Apply(new ServerPlayer { Id = "t1", Nick = "Brannoc", Icon = "{\"t\":0,\"id\":1}" }, now);
+        clans.PlayerCore.Cache.Profiles["t1"] = mate;
+        // the member with the top score stands under the leader and the officer; "t2" waits for its profile; "a1" only asked to join
+        clans.AnswerInClan(3, ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":2,\"score\":500}" +
+            ",{\"player_id\":\"t2\",\"clan_id\":\"c7\",\"role\":1,\"score\":9000}" +
+            ",{\"player_id\":\"a1\",\"clan_id\":\"c7\",\"role\":0,\"score\":5000}");
+        var page = OpenOwnClan(3);
+
+        Assert.Equal(new[] { ("p1", "1"), ("t1", "2"), ("t2", "3") }, page.Rows.Select(r => (r.User!.Id!, r.place!.Value)).ToArray());
+        Assert.Same(Faces[1], page.Rows[1].icon!.GetIcon());
+        Assert.Null(page.Rows[2].icon!.GetIcon());
+        Assert.Equal(PlayerValidationHelper.PlayerIdToTempNick("t2"), page.Rows[2].nickname!.Value);
+    }
+
+    [Fact]
     public void The_edge_mark_shows_the_own_icon_steps_aside_for_a_page_over_the_list_and_comes_back_with_what_changed_meanwhile()
     {
         long now = TimeModule.ActualTime;
