@@ -59,6 +59,12 @@ public sealed class ClanTopFragment : ClanFragment
     public Prefab? rowTemplate;
     public Prefab? clanRowTemplate;
 
+    /// <summary>The bottom loader under the last row: its slot keeps <see cref="loaderBaseHeight"/> while more pages may come.</summary>
+    public SceneObject? loaderTransform;
+    public LayoutElement? loaderLayoutElement;
+    public float loaderBaseHeight = 68f;
+    public CircleLoader? loader;
+
     /// <summary>The list's top in navigation and while the search panel is open (under the panel).</summary>
     public float listTop = 190f;
     public float searchListTop = 300f;
@@ -97,8 +103,21 @@ public sealed class ClanTopFragment : ClanFragment
     /// <summary>The page the list has asked for last.</summary>
     public int CurrentPage => page;
 
-    /// <summary>No further page is expected: the last one came back empty, or the list is one page.</summary>
-    public bool AllLoaded { get; private set; }
+    /// <summary>No further page is expected: the last one came back empty, or the list is one page; the loader's slot closes then.</summary>
+    public bool AllLoaded
+    {
+        get => allLoaded;
+        private set
+        {
+            allLoaded = value;
+            if (loaderLayoutElement != null) loaderLayoutElement.MinHeight = value ? 0f : loaderBaseHeight;
+        }
+    }
+
+    private bool allLoaded;
+
+    /// <summary>True while the bottom loader shows, shows itself or fades out.</summary>
+    public bool IsBottomLoaderWork => loader?.IsWork == true;
 
     /// <summary>True while no load is running: a tab switch is taken only then (or once the list has shown once).</summary>
     public bool CanChangeTarget => !loading || everLoaded;
@@ -142,6 +161,8 @@ public sealed class ClanTopFragment : ClanFragment
         if (publicToggle != null) publicToggle.OnValueChanged += OnSearchToggle;
         if (canJoinToggle != null) canJoinToggle.OnValueChanged += OnSearchToggle;
         rowsScroll?.OnValueChanged.AddListener(_ => OnScroll());
+        // the next page is asked once the bottom loader has come in under the last row
+        if (loader != null) loader.OnShow += OnBottomLoaderShown;
         if (Core != null) Core.State.OnClanChanged += OnClanChanged;
         SetupHeader();
         SetupSearchCountries();
@@ -153,6 +174,7 @@ public sealed class ClanTopFragment : ClanFragment
     protected override void OnDestroy()
     {
         if (Core != null) Core.State.OnClanChanged -= OnClanChanged;
+        if (loader != null) loader.OnShow -= OnBottomLoaderShown;
         if (publicToggle != null) publicToggle.OnValueChanged -= OnSearchToggle;
         if (canJoinToggle != null) canJoinToggle.OnValueChanged -= OnSearchToggle;
         if (countrySelector != null) countrySelector.OnCountryChange -= OnSearchCountry;
@@ -397,7 +419,12 @@ public sealed class ClanTopFragment : ClanFragment
         int asked = ++token;
         page = Math.Max(1, number);
         bool append = page > 1;
-        if (!append) AllLoaded = false;
+        if (!append)
+        {
+            AllLoaded = false;
+            // a reload drops the page on its way, and the loader that waited for it
+            loader?.Hide();
+        }
         loading = true;
         var core = Core;
         // a players' local board is the player's own country's, a clans' one the clan's
@@ -482,6 +509,7 @@ public sealed class ClanTopFragment : ClanFragment
                 {
                     if (!Current()) return;
                     Used();
+                    loader?.Hide();
                     int before = rows.Count;
                     Fill(got, mine, true);
                     // a page that brings no new row ends the paging, as an empty one does: a server repeating its last page is not asked forever
@@ -490,9 +518,11 @@ public sealed class ClanTopFragment : ClanFragment
             }, (code, message) =>
             {
                 if (!Current()) return;
-                // a failed further page shows no error: the next scroll asks for the page after it
+                // a failed further page shows no error; the next scroll to the end asks for it again, so none of its rows is lost
                 Logger.Warning("ClanScreens", string.Format("Page load failed with code {0} - {1}", code, message));
                 Used();
+                page = number - 1;
+                loader?.Hide();
             });
             return;
         }
@@ -550,7 +580,16 @@ public sealed class ClanTopFragment : ClanFragment
     private void OnScroll()
     {
         CheckMarksForShow();
-        if (rowsScroll != null && rowsScroll.VerticalNormalizedPosition <= NextPageEdge) LoadNextPage();
+        if (rowsScroll == null || rowsScroll.VerticalNormalizedPosition > NextPageEdge) return;
+        if (loader == null) LoadNextPage();
+        // a scroll while the ring fades out after the last page is kept: it comes in again once faded
+        else if (!loading && !AllLoaded && rows.Count > 0 && loader.State is LoaderState.Hided or LoaderState.Hiding) loader.Show();
+    }
+
+    private void OnBottomLoaderShown()
+    {
+        // the list may have been reloaded or filled up while the loader came in: then it only goes again
+        if (!LoadNextPage()) loader?.Hide();
     }
 
     private void PlaceList()
@@ -592,7 +631,7 @@ public sealed class ClanTopFragment : ClanFragment
     {
         if (!append)
         {
-            ClanViews.Clear(content);
+            foreach (var old in rows) SceneObject.DestroyImmediate(old.SceneObject);
             rows.Clear();
         }
         // the own entry is the first page's: later pages only add rows
@@ -621,6 +660,8 @@ public sealed class ClanTopFragment : ClanFragment
                 rows.Add(row);
             }
         }
+        // the loader stays under the last row
+        loaderTransform?.SetAsLastSibling();
         empty?.SetActive(rows.Count == 0 && !(notFoundAlert?.ActiveSelf ?? false));
         if (!append) SlideOwnMarks();
         if (own is { } shown)

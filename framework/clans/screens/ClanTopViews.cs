@@ -17,6 +17,7 @@ namespace Tarnwick.Clans.Screens;
 /// "Filter/Search" (opens the search); "Search/Input", "Search/Go", "Search/Close", "Search/Public/Switch",
 /// "Search/CanJoin/Switch", "Search/Country/Flags/Strip"; "Titles/Recommended", "Titles/NotFound", "Titles/Found";
 /// "Countries/Flags/Country" (the country ranking); "Rows/Viewport/Content/Row" with "Place", "Name", "Score";
+/// "Rows/Viewport/Content/Loader/Ring" (the bottom loader under the last row while the next page loads);
 /// "OwnTop" and "Own" (the edge marks pointing at the player's own row while it is scrolled away); "Empty".
 /// </summary>
 public static class ClanTopViews
@@ -37,6 +38,7 @@ public static class ClanTopViews
     public const float ListTop = 190f;
     public const float SearchListTop = 244f;
     public const float ListBottom = 80f;
+    public const float LoaderHeight = 68f;
 
     public static SceneObject Build(SceneObject? parent) =>
         FragmentViews.Page<ClanTopFragment>("ClanTopPage", "CLANS_TOP_TITLE",
@@ -83,7 +85,9 @@ public static class ClanTopViews
                     .To((ClanTopFragment p, SceneObject o) => p.countryTop = o),
                 Titles(126f).To((ClanTopFragment p, RectTransform r) => p.titles = r),
                 ClanViews.List<ClanTopFragment>("Rows", ListTop, ListBottom, (p, r) => p.content = r)
-                    .To((ClanTopFragment p, ScrollRect s) => p.rowsScroll = s),
+                    .To((ClanTopFragment p, ScrollRect s) => p.rowsScroll = s)
+                    // the bottom loader is the content's last child, under the rows the list fills in
+                    .Then(o => BottomLoader().Build(o.Find("Viewport/Content"))),
                 Text("Empty", "CLANS_TOP_EMPTY", WidgetTheme.BodySize, WidgetTheme.TextMuted).Band(260f, 60f)
                     .To((ClanTopFragment p, SceneObject o) => p.empty = o),
                 Mark("OwnTop").Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, MarkHeight), new Vector2(0f, -ListTop - MarkHeight / 2f))
@@ -98,6 +102,7 @@ public static class ClanTopViews
                 listTop = ListTop,
                 searchListTop = SearchListTop,
                 listBottom = ListBottom,
+                loaderBaseHeight = LoaderHeight,
                 titlesTop = 126f,
                 searchTitlesTop = SearchListTop - 60f,
             })
@@ -172,13 +177,31 @@ public static class ClanTopViews
             .To((ClanTopFragment p, CountryTopView v) => p.countryTopViews = p.countryTopViews.Append(v).ToArray())
             .Hidden();
 
+    /// <summary>The ring under the last row while the next page loads; its slot's height is set by the list.</summary>
+    private static UiNode BottomLoader() =>
+        Box("Loader",
+                Icon("Ring", WidgetTheme.SpriteKey(ButtonLoaderNodes.SpinnerRole) ?? string.Empty, ButtonLoaderNodes.IndicatorSize, new Vector2(0.5f, 0.5f))
+                    .With<Icon>(i =>
+                    {
+                        // the loader alone fades the ring: a picture arriving later must not make it opaque
+                        i.View.presetImageTransparency = false;
+                        i.Image.Color = i.Image.Color.WithAlpha(0f);
+                    })
+                    .Component(_ => new CircleLoader())
+                    .To((ClanTopFragment p, CircleLoader l) => p.loader = l))
+            .Component(_ => new LayoutElement { MinHeight = LoaderHeight, PreferredHeight = 0f })
+            .To((ClanTopFragment p, LayoutElement e) => p.loaderLayoutElement = e)
+            .To((ClanTopFragment p, SceneObject o) => p.loaderTransform = o);
+
     /// <summary>An edge mark: the own clan's or player's place, name and score, over the list's edge.</summary>
     private static UiNode Mark(string name) =>
         Box(name,
-                ClanViews.Cell("Place", 0f, 0.15f, WidgetTheme.BodySize, WidgetTheme.Title).To((TopMarkController m, Text t) => m.placeText = t),
-                ClanViews.Cell("Name", 0.15f, 0.75f, WidgetTheme.BodySize, WidgetTheme.Title).To((TopMarkController m, Text t) => m.nameText = t),
-                ClanViews.Cell("Score", 0.75f, 1f, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight).To((TopMarkController m, Text t) => m.scoreText = t))
-            .Component(_ => new Image { Color = WidgetTheme.Positive.WithAlpha(0.9f) })
+                ClanViews.Cell("Place", 0f, 0.15f, WidgetTheme.BodySize, WidgetTheme.ButtonText).To((TopMarkController m, Text t) => m.placeText = t),
+                ClanViews.Cell("Name", 0.15f, 0.75f, WidgetTheme.BodySize, WidgetTheme.ButtonText).To((TopMarkController m, Text t) => m.nameText = t),
+                ClanViews.Cell("Score", 0.75f, 1f, WidgetTheme.BodySize, WidgetTheme.ButtonText, TextAnchor.MiddleRight).To((TopMarkController m, Text t) => m.scoreText = t))
+            // the mark slides over the list's rows: opaque, so the row under it neither shows through nor counts
+            .Component(_ => new Image { Color = WidgetTheme.Positive })
+            .Component(_ => new ModalCover())
             .Component(_ => new TopMarkController())
             .Hidden();
 

@@ -117,6 +117,60 @@ public sealed class ClanTopTests : IDisposable
     }
 
     [Fact]
+    public void The_bottom_loader_turns_under_the_last_row_while_the_next_page_loads_and_a_failed_page_is_asked_again()
+    {
+        int failures = 1;
+        clans.AnswerInClan(1, "");
+        var member = clans.Server.Reply;
+        clans.Server.Reply = call =>
+        {
+            if (call.Command != "top/get-top") return member(call);
+            string page = call["page"]!;
+            // the first ask for the second page fails
+            if (page == "2" && failures-- > 0) return (200, "{\"error_code\":7,\"error_message\":\"busy\"}");
+            return (200, "{\"error_code\":0,\"response\":" + (page == "1" ? Page(Clans(1, 12)) : page == "2" ? Page(Clans(13, 14)) : Page([])) + "}");
+        };
+        clans.ConnectQuietly();
+        var top = Open(TopTargetType.Clans, TopType.World);
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 12, 40));
+        ui.Settle();
+        var loader = ScenePath.Find(Body + "Rows/Viewport/Content/Loader");
+        var ring = loader.Find("Ring")!.GetComponent<Engine.Ui.Image>()!;
+        Assert.False(top.IsBottomLoaderWork);
+        Assert.Equal(0f, ring.Color.A);
+        Assert.Equal(top.loaderBaseHeight, top.loaderLayoutElement!.MinHeight);
+
+        // the loader comes in first; the page is asked once it turns, and it turns while the answer is on its way
+        clans.Server.Hold("top/get-top");
+        ScrollToEnd(top);
+        Assert.True(top.IsBottomLoaderWork);
+        Assert.True(ui.Kernel.StepUntil(() => AskedPages().Count == 2, 40));
+        ui.Host.Step(30);
+        Assert.True(top.IsBottomLoaderWork);
+        Assert.Equal(1f, ring.Color.A);
+        Assert.Equal(loader, loader.Parent!.Children[^1]);
+
+        // the failed page shows no error; the loader goes and the next scroll asks for the same page
+        clans.Server.Release("top/get-top");
+        Assert.True(ui.Kernel.StepUntil(() => !top.IsBottomLoaderWork, 40));
+        Assert.Equal(12, top.Rows.Count);
+        Assert.False(top.SceneObject.FindChild("Container")!.FindChild("Error")?.ActiveInHierarchy == true);
+        ScrollToEnd(top);
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 14 && !top.IsBottomLoaderWork, 40));
+        Assert.Equal(loader, loader.Parent!.Children[^1]);
+        ScrollToEnd(top);
+        Assert.True(ui.Kernel.StepUntil(() => top.AllLoaded && !top.IsBottomLoaderWork, 40));
+        ui.Settle();
+
+        Assert.Equal(new[] { "1", "2", "2", "3" }, AskedPages());
+        Assert.Equal(Enumerable.Range(1, 14).Select(i => "w" + i), top.Rows.Select(r => r.Id));
+        // nothing more comes: the slot closes and a scroll to the end shows no loader
+        Assert.Equal(0f, top.loaderLayoutElement.MinHeight);
+        ScrollToEnd(top);
+        Assert.False(top.IsBottomLoaderWork);
+    }
+
+    [Fact]
     public void A_server_that_repeats_its_page_is_not_asked_again_and_again()
     {
         MemberWithPages(_ => Page(Clans(1, 12)));
