@@ -18,6 +18,7 @@ namespace Tarnwick.Clans.Screens;
 /// "Search/CanJoin/Switch", "Search/Country/Flags/Strip"; "Titles/Recommended", "Titles/NotFound", "Titles/Found";
 /// "Countries/Flags/Country" (the country ranking); "Rows/Viewport/Content/Row" with "Place", "Name", "Score";
 /// "Rows/Viewport/Content/Loader/Ring" (the bottom loader under the last row while the next page loads);
+/// the players' list "Players/Viewport/Content/Row" likewise, shown on the players tab in place of "Rows";
 /// "OwnTop" and "Own" (the edge marks pointing at the player's own row while it is scrolled away); "Empty".
 /// </summary>
 public static class ClanTopViews
@@ -86,8 +87,14 @@ public static class ClanTopViews
                 Titles(126f).To((ClanTopFragment p, RectTransform r) => p.titles = r),
                 ClanViews.List<ClanTopFragment>("Rows", ListTop, ListBottom, (p, r) => p.content = r)
                     .To((ClanTopFragment p, ScrollRect s) => p.rowsScroll = s)
-                    // the bottom loader is the content's last child, under the rows the list fills in
-                    .Then(o => BottomLoader().Build(o.Find("Viewport/Content"))),
+                    .Component(_ => new ClanTopListController { cellTemplate = Engine.Assets.Prefab.FromKey(ClanRowKey) })
+                    .To((ClanTopFragment p, ClanTopListController l) => p.clanTopList = l)
+                    .Then(o => Wire(o, o.GetComponent<ClanTopListController>()!)),
+                ClanViews.List<ClanTopFragment>("Players", ListTop, ListBottom, (_, _) => { })
+                    .Component(_ => new PlayerTopListController { cellTemplate = Engine.Assets.Prefab.FromKey(RowKey) })
+                    .To((ClanTopFragment p, PlayerTopListController l) => p.playerTopList = l)
+                    .Then(o => Wire(o, o.GetComponent<PlayerTopListController>()!))
+                    .Hidden(),
                 Text("Empty", "CLANS_TOP_EMPTY", WidgetTheme.BodySize, WidgetTheme.TextMuted).Band(260f, 60f)
                     .To((ClanTopFragment p, SceneObject o) => p.empty = o),
                 Mark("OwnTop").Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, MarkHeight), new Vector2(0f, -ListTop - MarkHeight / 2f))
@@ -97,12 +104,9 @@ public static class ClanTopViews
             ])
             .Component(_ => new ClanTopFragment
             {
-                rowTemplate = Engine.Assets.Prefab.FromKey(RowKey),
-                clanRowTemplate = Engine.Assets.Prefab.FromKey(ClanRowKey),
                 listTop = ListTop,
                 searchListTop = SearchListTop,
                 listBottom = ListBottom,
-                loaderBaseHeight = LoaderHeight,
                 titlesTop = 126f,
                 searchTitlesTop = SearchListTop - 60f,
             })
@@ -177,6 +181,21 @@ public static class ClanTopViews
             .To((ClanTopFragment p, CountryTopView v) => p.countryTopViews = p.countryTopViews.Append(v).ToArray())
             .Hidden();
 
+    /// <summary>A list's box, its rows' content and its bottom loader, the content's last child under the rows the list fills in.</summary>
+    private static void Wire<TCell, TSearch, TResponse>(SceneObject box, TopListController<TCell, TSearch, TResponse> list)
+        where TCell : ClanTopRow where TSearch : struct where TResponse : class
+    {
+        list.root = box;
+        list.scroll = box.GetComponent<ScrollRect>();
+        list.content = list.scroll?.Content;
+        if (list.content == null) return;
+        var slot = BottomLoader().Build(list.content.SceneObject);
+        list.loaderTransform = slot;
+        list.loaderLayoutElement = slot.GetComponent<LayoutElement>();
+        list.loader = slot.Find("Ring")?.GetComponent<CircleLoader>();
+        list.loaderBaseHeight = LoaderHeight;
+    }
+
     /// <summary>The ring under the last row while the next page loads; its slot's height is set by the list.</summary>
     private static UiNode BottomLoader() =>
         Box("Loader",
@@ -187,11 +206,8 @@ public static class ClanTopViews
                         i.View.presetImageTransparency = false;
                         i.Image.Color = i.Image.Color.WithAlpha(0f);
                     })
-                    .Component(_ => new CircleLoader())
-                    .To((ClanTopFragment p, CircleLoader l) => p.loader = l))
-            .Component(_ => new LayoutElement { MinHeight = LoaderHeight, PreferredHeight = 0f })
-            .To((ClanTopFragment p, LayoutElement e) => p.loaderLayoutElement = e)
-            .To((ClanTopFragment p, SceneObject o) => p.loaderTransform = o);
+                    .Component(_ => new CircleLoader()))
+            .Component(_ => new LayoutElement { MinHeight = LoaderHeight, PreferredHeight = 0f });
 
     /// <summary>An edge mark: the own clan's or player's place, name and score, over the list's edge.</summary>
     private static UiNode Mark(string name) =>
@@ -315,7 +331,7 @@ public sealed class CountryTopView : Component
 }
 
 /// <summary>One row of a leaderboard (a clan or a player); the own row is marked.</summary>
-public sealed class ClanTopRow : Component
+public class ClanTopRow : Component
 {
     public GameCore.Kernel.Icons.PredefinedIconView? icon;
     public Text? place;

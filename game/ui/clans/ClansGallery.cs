@@ -163,7 +163,7 @@ internal sealed class ClansGallery : IGallerySamples
             holdNextPages = false;
             heldPage?.TrySetResult(new NetworkResponse(false, false, 200, null, "{\"error_code\":0,\"response\":{\"top\":{},\"place\":0}}", true));
             heldPage = null;
-        }, ready: () => SceneObject.FindObjectOfType<ClanTopFragment>() is { CurrentPage: 2, loader.State: GameCore.Ui.Views.LoaderState.Showed });
+        }, ready: () => SceneObject.FindObjectOfType<ClanTopFragment>() is { CurrentPage: 2, clanTopList.loader.State: GameCore.Ui.Views.LoaderState.Showed });
         // the global chat as the hub's chat button opens it, and the clans' registration as the menu opens it for a player not yet registered
         Add(g, "clan_global_chat", Scenario.Member, _ => Screens()?.ClanPanels.OpenGlobalChat());
         Add(g, "clan_register", Scenario.Member, _ =>
