@@ -23,9 +23,6 @@ namespace Tarnwick.Clans.Screens;
 /// </summary>
 public sealed class ClanTopFragment : ClanFragment
 {
-    /// <summary>How near the list's end (of its scrollable height) a scroll asks for the next page.</summary>
-    public const float NextPageEdge = 0.01f;
-
     public LabelButton? clansTab;
     public LabelButton? playersTab;
     public ClanTopFilterSelectorController? filterController;
@@ -56,8 +53,8 @@ public sealed class ClanTopFragment : ClanFragment
     public SceneObject? empty;
     public TopMarkController? topMark;
     public TopMarkController? bottomMark;
-    public Prefab? rowTemplate;
-    public Prefab? clanRowTemplate;
+    public ClanTopListController? clanTopList;
+    public PlayerTopListController? playerTopList;
 
     /// <summary>The list's top in navigation and while the search panel is open (under the panel).</summary>
     public float listTop = 190f;
@@ -66,54 +63,53 @@ public sealed class ClanTopFragment : ClanFragment
     public float titlesTop = 126f;
     public float searchTitlesTop = 246f;
 
-    private readonly List<ClanTopRow> rows = new();
-    private TopType type = TopType.Local;
+    private TopType startType = TopType.Local;
     private TopTargetType target = TopTargetType.Clans;
-    private DateType period = DateType.AllTime;
-    private int page = 1;
-    private int token;
-    private ClanSearch? search;
     private bool searchOpen;
     private bool countrySelectorInitiated;
-    private bool loading;
-    private bool everLoaded;
     private bool hasCountryTop;
-    private TopResponse? recommendations;
-    private (string? Id, long Place, string? Name, double Score)? own;
 
     /// <summary>Found clans are not ranked on a board: their rows show the clan's world place.</summary>
     public const long NoPlace = -1;
 
     public override ClanFragmentKind Kind => ClanFragmentKind.ClanTop;
 
-    public TopType Type => type;
+    /// <summary>The shown list: the clans' on the clans tab, the players' on the players tab.</summary>
+    private ITopList? Shown => target == TopTargetType.Players ? playerTopList : clanTopList;
+
+    private ITopList? Hidden => target == TopTargetType.Players ? clanTopList : playerTopList;
+
+    public TopType Type => Shown?.CurrentTopType ?? TopType.Local;
 
     public TopTargetType Target => target;
 
-    public DateType Period => period;
+    public DateType Period => Shown?.CurrentDateType ?? DateType.AllTime;
 
-    public IReadOnlyList<ClanTopRow> Rows => rows;
+    public IReadOnlyList<ClanTopRow> Rows => Shown?.Rows ?? Array.Empty<ClanTopRow>();
 
-    /// <summary>The page the list has asked for last.</summary>
-    public int CurrentPage => page;
+    /// <summary>The page the shown list has asked for last.</summary>
+    public int CurrentPage => Shown?.CurrentPage ?? 1;
 
     /// <summary>No further page is expected: the last one came back empty, or the list is one page.</summary>
-    public bool AllLoaded { get; private set; }
+    public bool AllLoaded => Shown?.AllLoaded == true;
+
+    /// <summary>True while the shown list's bottom loader shows, shows itself or fades out.</summary>
+    public bool IsBottomLoaderWork => Shown?.IsBottomLoaderWork == true;
 
     /// <summary>True while no load is running: a tab switch is taken only then (or once the list has shown once).</summary>
-    public bool CanChangeTarget => !loading || everLoaded;
+    public bool CanChangeTarget => Shown is not { } list || list.CanChangeController || list.EverLoaded;
 
     public bool IsSearchOpen => searchOpen;
 
     /// <summary>What the running search asks for, none outside a search.</summary>
-    public ClanSearch? AskedSearch => search;
+    public ClanSearch? AskedSearch => clanTopList?.Searched;
 
     /// <summary>The period keys this page sent, in order (what the server was asked for).</summary>
     public List<string> SentPeriods { get; } = new();
 
     public void Inject(TopType topType, TopTargetType topTarget)
     {
-        type = topType;
+        startType = topType;
         target = topTarget;
     }
 
@@ -132,7 +128,7 @@ public sealed class ClanTopFragment : ClanFragment
             }
             filterController.TopTypeChanged += OnTopTypeChanged;
             filterController.DateTypeChanged += OnDateTypeChanged;
-            filterController.Initialize(type);
+            filterController.Initialize(startType);
         }
         createButton?.Button.OnClick.AddListener(OnCreateClanRequest);
         openSearchButton?.Button.OnClick.AddListener(OpenSearch);
@@ -141,13 +137,22 @@ public sealed class ClanTopFragment : ClanFragment
         searchInput?.OnValueChanged.AddListener(_ => CheckSearchButtonActivity());
         if (publicToggle != null) publicToggle.OnValueChanged += OnSearchToggle;
         if (canJoinToggle != null) canJoinToggle.OnValueChanged += OnSearchToggle;
-        rowsScroll?.OnValueChanged.AddListener(_ => OnScroll());
+        clanTopList?.Inject(Core, this);
+        playerTopList?.Inject(Core, this);
+        foreach (var list in new ITopList?[] { clanTopList, playerTopList })
+        {
+            if (list == null) continue;
+            list.SetMarks(topMark, bottomMark);
+            // the lists start on the page's board: their first load already asks for it
+            list.SwitchToType(startType, force: true, reload: false);
+            list.SwitchToDateType(DateType.AllTime, force: true, reload: false);
+        }
         if (Core != null) Core.State.OnClanChanged += OnClanChanged;
         SetupHeader();
         SetupSearchCountries();
         searchBox?.SetActive(false);
         PlaceList();
-        Select(target, type, period);
+        Select(target, startType, DateType.AllTime);
     }
 
     protected override void OnDestroy()
@@ -177,7 +182,7 @@ public sealed class ClanTopFragment : ClanFragment
     }
 
     /// <summary>The region a local board is asked for: the clan's country for a member, else the player's.</summary>
-    private string RegionCountry => InClan && Core?.State.Clan?.Country is { Length: > 0 } clanCountry ? clanCountry : PlayerCountry;
+    public string RegionCountry => InClan && Core?.State.Clan?.Country is { Length: > 0 } clanCountry ? clanCountry : PlayerCountry;
 
     private static CountriesContainer? Countries =>
         QJGC.IsInternalInitiated ? QJGC.Features?.Screens()?.Config?.Countries : null;
@@ -196,9 +201,9 @@ public sealed class ClanTopFragment : ClanFragment
         if (Title() is { } title) title.SetKey(InClan ? "CLANS_TOPS" : "CLANS_CLANS");
     }
 
-    private void OnTopTypeChanged(TopType topType) => Select(target, topType, period);
+    private void OnTopTypeChanged(TopType topType) => Select(target, topType, Period);
 
-    private void OnDateTypeChanged(DateType date) => Select(target, type, date);
+    private void OnDateTypeChanged(DateType date) => Select(target, Type, date);
 
     private Tarnwick.GameCore.Services.Localization.LocalizationController? Title() =>
         container?.SceneObject.FindChild("Title")?.GetComponent<Tarnwick.GameCore.Services.Localization.LocalizationController>();
@@ -236,7 +241,7 @@ public sealed class ClanTopFragment : ClanFragment
         }
         if (searchOpen) CloseSearch(reload: false);
         // players have no picked list: their board turns to the world
-        Select(topTarget, topTarget == TopTargetType.Players && type == TopType.Recommendations ? TopType.World : type, period);
+        Select(topTarget, Type, Period);
         return true;
     }
 
@@ -244,18 +249,27 @@ public sealed class ClanTopFragment : ClanFragment
     public void Select(TopTargetType topTarget, TopType topType, DateType date)
     {
         target = topTarget;
-        type = target == TopTargetType.Players && topType == TopType.Recommendations ? TopType.World : topType;
-        period = date;
-        search = null;
-        MarkTabs();
+        clanTopList?.OnFinishSearching();
+        Hidden?.HideRoot();
         recommendationsTitle?.SetActive(false);
         findResultTitle?.SetActive(false);
         notFoundAlert?.SetActive(false);
+        if (Shown is { } shown)
+        {
+            shown.SwitchToDateType(date, force: true, reload: false);
+            // showing a list reloads it from its first page
+            shown.ShowRoot(topType);
+        }
+        MarkTabs();
         ShowCountryTop();
-        Load(1);
     }
 
-    private void MarkTabs()
+    /// <summary>The filter shows what the list loads, without raising its events.</summary>
+    internal void UpdateFilterView(TopType topType, DateType date) => MarkTabs(topType, date);
+
+    private void MarkTabs() => MarkTabs(Type, Period);
+
+    private void MarkTabs(TopType type, DateType period)
     {
         bool recommended = type == TopType.Recommendations;
         ClanViews.MarkTab(clansTab, target == TopTargetType.Clans);
@@ -275,7 +289,7 @@ public sealed class ClanTopFragment : ClanFragment
 
     /// <summary>The country ranking stands over the world's clans once an answer brought one.</summary>
     private void ShowCountryTop() =>
-        countryTop?.SetActive(hasCountryTop && !searchOpen && target == TopTargetType.Clans && type == TopType.World);
+        countryTop?.SetActive(hasCountryTop && !searchOpen && target == TopTargetType.Clans && Type == TopType.World);
 
     /// <summary>Shows the leading countries in the order of the answer; views beyond the entries hide.</summary>
     public void UpdateCountriesTop(IReadOnlyList<CountryTopEntry>? countries)
@@ -319,7 +333,7 @@ public sealed class ClanTopFragment : ClanFragment
         countrySelectorInitiated = true;
         CheckSearchButtonActivity();
         // the search starts from the clans picked for the player
-        if (type != TopType.Recommendations) Select(TopTargetType.Clans, TopType.Recommendations, period);
+        if (Type != TopType.Recommendations) Select(TopTargetType.Clans, TopType.Recommendations, Period);
         recommendationsTitle?.SetActive(true);
         notFoundAlert?.SetActive(false);
         findResultTitle?.SetActive(false);
@@ -342,14 +356,14 @@ public sealed class ClanTopFragment : ClanFragment
     {
         if (!searchOpen) return false;
         searchOpen = false;
-        search = null;
+        clanTopList?.OnFinishSearching();
         searchBox?.SetActive(false);
         filter?.SetActive(true);
         notFoundAlert?.SetActive(false);
         SetupHeader();
         PlaceList();
         CheckSearchButtonActivity();
-        if (reload) Select(target, type, period);
+        if (reload) Select(target, Type, Period);
         return true;
     }
 
@@ -385,149 +399,27 @@ public sealed class ClanTopFragment : ClanFragment
     {
         if (!searchOpen) EnableSearch(false);
         if (!SearchAllowed) return;
-        search = CurrentSearch();
-        Load(1);
+        clanTopList?.OnSearchParamsChanged(CurrentSearch());
     }
 
-    // ---- loading ----
+    // ---- what the lists ask of the page ----
 
-    public void Load(int number)
+    /// <summary>A list's first page behind the page's loader; a failure shows the error view with a retry.</summary>
+    internal void RunPage(Action<Block, FailBlock> start, Action onSuccess, Block repeat) =>
+        Run("GetTop", start, onSuccess, "CLANS_NOTIF_ERROR_LOAD", repeat: repeat);
+
+    internal void Later(float seconds, Action step) => After(seconds, step);
+
+    /// <summary>The titles over the search's results, or the notice that nothing was found over the picked clans.</summary>
+    internal void ShowSearchTitles(bool found) => ShowSearchResults(found);
+
+    internal void ShowRecommendationsTitle()
     {
-        if (Core == null || Disposed) return;
-        int asked = ++token;
-        page = Math.Max(1, number);
-        bool append = page > 1;
-        if (!append) AllLoaded = false;
-        loading = true;
-        var core = Core;
-        // a players' local board is the player's own country's, a clans' one the clan's
-        string? country = type != TopType.Local ? null : target == TopTargetType.Players ? PlayerCountry : RegionCountry;
-        List<(string? Id, long Place, string? Name, double Score, Clan? Clan, GameCore.Kernel.Icons.Icon? Icon, GameCore.Kernel.Badges.ActiveBadge? Badge)> got = new();
-        (string? Id, long Place, string? Name, double Score)? mine = null;
-        IReadOnlyList<CountryTopEntry>? countries = null;
-        bool onePage = false;
-        Action<Block, FailBlock> start;
-        if (target == TopTargetType.Players)
-        {
-            SentPeriods.Add(period.Key());
-            start = (ok, fail) => core.GetUsersTop(page, period.Key(), country, answer =>
-            {
-                foreach (var row in answer.PlayersList)
-                {
-                    var cached = core.State.ProfileCache?.GetCachedProfile(row.PlayerId);
-                    // a row the answer brought without its profile shows the one the cache holds
-                    var profile = row.Profile ?? cached as GameCore.GameServer.IPlayerProfile;
-                    string? nickname = row.Profile?.Nickname ?? cached?.Nickname;
-                    got.Add((row.PlayerId, row.Place, ClanText.PlayerName(nickname, row.PlayerId), row.Score, null, profile?.Icon, profile?.ActiveBadge));
-                }
-                if (answer.LocalUserInfo is { PlayerId.Length: > 0 } me) mine = (me.PlayerId, me.Place, ClanText.PlayerName(core.State.ProfileCache, me.PlayerId), me.Score);
-                ok();
-            }, fail);
-        }
-        else if (search is { } asking)
-        {
-            start = (ok, fail) => core.SearchClan(asking, page, list =>
-            {
-                foreach (var clan in list) got.Add((clan.Id, NoPlace, clan.Title, clan.Score, clan, null, null));
-                ok();
-            }, fail);
-        }
-        else if (type == TopType.Recommendations)
-        {
-            onePage = true;
-            void Use(TopResponse answer)
-            {
-                recommendations = answer;
-                // picked clans are numbered down the list, one page of them
-                foreach (var clan in answer.Clans) got.Add((clan.Id, got.Count + 1, clan.Title, clan.Score, clan, null, null));
-                countries = (answer as WorldTopResponse)?.Countries;
-            }
-            if (append) start = (ok, _) => ok();
-            else if (recommendations is { } cached) start = (ok, _) =>
-            {
-                Use(cached);
-                ok();
-            };
-            else start = (ok, fail) => core.GetRecommendedClans(answer =>
-            {
-                Use(answer);
-                ok();
-            }, fail);
-        }
-        else
-        {
-            SentPeriods.Add(period.Key());
-            start = (ok, fail) => core.GetTimeTop(page, period.Key(), country, answer =>
-            {
-                foreach (var clan in answer.Clans) got.Add((clan.Id, clan.TimeTopPlace, clan.Title, clan.TimeTopScore, clan, null, null));
-                if (answer.UserClan is { } yours) mine = (yours.Id, yours.TimeTopPlace, yours.Title ?? core.State.Clan?.Title, yours.TimeTopScore);
-                ok();
-            }, fail);
-        }
-        bool done = false;
-        // a late answer to a replaced request, or one handed over twice, changes nothing
-        bool Current() => asked == token && !done;
-        void Used()
-        {
-            done = true;
-            loading = false;
-            everLoaded = true;
-        }
-        if (append)
-        {
-            start(() =>
-            {
-                if (!Current()) return;
-                After(Fragment.LoaderDelay, () =>
-                {
-                    if (!Current()) return;
-                    Used();
-                    int before = rows.Count;
-                    Fill(got, mine, true);
-                    // a page that brings no new row ends the paging, as an empty one does: a server repeating its last page is not asked forever
-                    if (rows.Count == before) AllLoaded = true;
-                });
-            }, (code, message) =>
-            {
-                if (!Current()) return;
-                // a failed further page shows no error: the next scroll asks for the page after it
-                Logger.Warning("ClanScreens", string.Format("Page load failed with code {0} - {1}", code, message));
-                Used();
-            });
-            return;
-        }
-        Run("GetTop", (ok, fail) => start(() =>
-        {
-            if (Current()) ok();
-        }, (code, message) =>
-        {
-            if (!Current()) return;
-            loading = false;
-            fail(code, message);
-        }), () =>
-        {
-            if (!Current()) return;
-            Used();
-            AllLoaded = onePage || got.Count == 0;
-            if (search != null) ShowSearchResults(got.Count > 0);
-            else if (type == TopType.Recommendations)
-            {
-                recommendationsTitle?.SetActive(true);
-                findResultTitle?.SetActive(false);
-            }
-            if (countries != null) UpdateCountriesTop(countries);
-            if (search != null && got.Count == 0)
-            {
-                // nothing found: the picked clans stand under the notice
-                search = null;
-                Load(1);
-                notFoundAlert?.SetActive(true);
-                recommendationsTitle?.SetActive(true);
-                return;
-            }
-            Fill(got, mine, false);
-        }, "CLANS_NOTIF_ERROR_LOAD", repeat: () => Load(number));
+        recommendationsTitle?.SetActive(true);
+        findResultTitle?.SetActive(false);
     }
+
+    internal void ShowEmpty(bool none) => empty?.SetActive(none && !(notFoundAlert?.ActiveSelf ?? false));
 
     private void ShowSearchResults(bool found)
     {
@@ -536,29 +428,17 @@ public sealed class ClanTopFragment : ClanFragment
         findResultTitle?.SetActive(found);
     }
 
-    /// <summary>A request still waiting for its answer (later ones drop it).</summary>
-    public int Token => token;
+    /// <summary>A request of the shown list still waiting for its answer (later ones drop it).</summary>
+    public int Token => Shown?.Token ?? 0;
 
-    /// <summary>The next page, once: while one is on its way, or after the last, nothing is asked.</summary>
-    public bool LoadNextPage()
-    {
-        if (Disposed || loading || AllLoaded || rows.Count == 0) return false;
-        Load(page + 1);
-        return true;
-    }
-
-    private void OnScroll()
-    {
-        CheckMarksForShow();
-        if (rowsScroll != null && rowsScroll.VerticalNormalizedPosition <= NextPageEdge) LoadNextPage();
-    }
+    /// <summary>The next page of the shown list, once: while one is on its way, or after the last, nothing is asked.</summary>
+    public bool LoadNextPage() => Shown?.LoadNextPage() == true;
 
     private void PlaceList()
     {
-        if (rowsScroll == null) return;
         float top = searchOpen ? searchListTop : listTop;
-        RectTransform.Of(rowsScroll.SceneObject).SetShape(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One,
-            new System.Numerics.Vector2(0f, -(top + listBottom)), new System.Numerics.Vector2(0f, (listBottom - top) / 2f));
+        foreach (var list in new[] { clanTopList?.scroll, playerTopList?.scroll })
+            if (list != null) PlaceList(list, top);
         if (topMark != null)
         {
             var mark = RectTransform.Of(topMark.SceneObject);
@@ -567,116 +447,19 @@ public sealed class ClanTopFragment : ClanFragment
         if (titles != null) UiRect.PlaceTopBand(titles, searchOpen ? searchTitlesTop : titlesTop, titles.Size.Y, 0f);
     }
 
-    /// <summary>A clan row as a clan block: the place and score the leaderboard shows, the own and can-join marks.</summary>
-    private void ShowBlock(ClanTopRow row, Clan clan, long place, double score, bool isOwn, bool append)
+    private void PlaceList(ScrollRect rowsScroll, float top)
     {
-        if (row.GetComponent<ClanBlockViewController>() is not { } view) return;
-        view.Inject(Core);
-        // found clans carry no board place: the clan's world place stands in
-        view.SetData(clan, place > 0 ? place : GetClanPlace(clan, TopType.Recommendations), score);
-        view.ClanBlockMarkController?.SetData(isOwn, CanJoin(clan), append);
+        RectTransform.Of(rowsScroll.SceneObject).SetShape(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One,
+            new System.Numerics.Vector2(0f, -(top + listBottom)), new System.Numerics.Vector2(0f, (listBottom - top) / 2f));
     }
-
-    /// <summary>The small icon of the badge a player shows, while the player badges are on; none without one.</summary>
-    private GameCore.Assets.Sprites.AddressableSprite? BadgeIcon(GameCore.Kernel.Badges.ActiveBadge? shown) =>
-        Core?.PlayerBadgesStorage is { } storage && shown is { Id.Length: > 0 }
-            ? storage.BadgeDataContainer.GetSmallIcon(shown.Id!, shown.Level, GameCore.Kernel.Badges.BadgeOffsetType.CurrentIcon)
-            : null;
 
     /// <summary>Outside a clan, a public clan with room whose requirement the player's score meets.</summary>
-    public bool CanJoin(Clan clan) =>
-        Core?.State.IsUserInClan != true && clan.Amount < clan.Capacity && clan.IsPublic &&
-        clan.JoinRequirement <= (Core?.State.ProfileCache?.LocalPlayer?.Score ?? 0d);
+    public bool CanJoin(Clan clan) => clanTopList?.CanJoin(clan) == true;
 
-    private void Fill(List<(string? Id, long Place, string? Name, double Score, Clan? Clan, GameCore.Kernel.Icons.Icon? Icon, GameCore.Kernel.Badges.ActiveBadge? Badge)> got, (string? Id, long Place, string? Name, double Score)? mine, bool append)
-    {
-        if (!append)
-        {
-            ClanViews.Clear(content);
-            rows.Clear();
-        }
-        // the own entry is the first page's: later pages only add rows
-        if (!append) own = mine;
-        string? ownId = target == TopTargetType.Players ? Core?.State.Game?.PlayerId : search == null ? Core?.State.Clan?.Id : null;
-        if (content != null && rowTemplate != null)
-        {
-            var listed = append ? new HashSet<string>(rows.Select(r => r.Id).OfType<string>(), StringComparer.Ordinal) : null;
-            var profileIcons = QJGC.IsInternalInitiated ? QJGC.Features?.Screens()?.Config?.ProfileIcons : null;
-            foreach (var (id, place, name, score, clan, picture, shownBadge) in got)
-            {
-                // a row that an earlier page already brought (the board moved between pages) stays once
-                if (id != null && listed != null && !listed.Add(id)) continue;
-                bool block = clan != null && clanRowTemplate != null;
-                var row = (block ? clanRowTemplate! : rowTemplate).Instantiate<ClanTopRow>(content.SceneObject);
-                row.Show(id, place, name, score, id != null && id == ownId);
-                if (block) ShowBlock(row, clan!, place, score, id == ownId, append);
-                else
-                {
-                    row.icon?.SetIcon(picture, profileIcons);
-                    row.ShowBadge(BadgeIcon(shownBadge));
-                }
-                if (id == null) { }
-                else if (target == TopTargetType.Clans) row.button?.OnClick.AddListener(() => Pages?.ShowClanInfo(new Clan(id)));
-                else row.button?.OnClick.AddListener(() => Pages?.ShowProfile(id, null, null));
-                rows.Add(row);
-            }
-        }
-        empty?.SetActive(rows.Count == 0 && !(notFoundAlert?.ActiveSelf ?? false));
-        if (!append) SlideOwnMarks();
-        if (own is { } shown)
-        {
-            string? markName = shown.Name;
-            if (rows.FirstOrDefault(r => r.IsOwn) is { } ownRow && ownRow.title != null) markName = ownRow.title.Value;
-            topMark?.SetData(shown.Place, markName, shown.Score);
-            bottomMark?.SetData(shown.Place, markName, shown.Score);
-        }
-        CheckMarksForShow();
-        StartSequence(MarksAfterLayout());
-    }
-
-    private IEnumerator MarksAfterLayout()
-    {
-        // the rows' places are known once the list has been laid out
-        yield return WaitEndOfFrame.Instance;
-        CheckMarksForShow();
-    }
-
-    /// <summary>Where the own row stands against the list's view: above it, below it, or not among the rows.</summary>
-    public enum OwnRowPlace
-    {
-        None,
-        InView,
-        Above,
-        Below,
-    }
-
-    public OwnRowPlace OwnPlace()
-    {
-        if (own is not { Id: not null } mine || search != null) return OwnRowPlace.None;
-        var ownRow = rows.FirstOrDefault(r => r.IsOwn);
-        if (ownRow == null)
-        {
-            // a clan's own row off the loaded pages is pointed at below only when it has a place on this board
-            bool placed = mine.Place > 0 && (target == TopTargetType.Players || (InClan && type != TopType.Recommendations));
-            return placed ? OwnRowPlace.Below : OwnRowPlace.None;
-        }
-        if (rowsScroll?.Viewport is not { } view) return OwnRowPlace.InView;
-        var rowBox = Engine.Rendering.RectExtensions.Bounds(RectTransform.Of(ownRow.SceneObject).GetWorldCorners());
-        var viewBox = Engine.Rendering.RectExtensions.Bounds(view.GetWorldCorners());
-        float middle = rowBox.Y + rowBox.Height / 2f;
-        // screen space grows downwards: a row whose middle is above the view's top is scrolled away upwards
-        if (middle < viewBox.Y) return OwnRowPlace.Above;
-        if (middle > viewBox.YMax) return OwnRowPlace.Below;
-        return OwnRowPlace.InView;
-    }
+    public OwnRowPlace OwnPlace() => Shown?.OwnPlace() ?? OwnRowPlace.None;
 
     /// <summary>Shows the top mark while the own row is above the view, the bottom one while it is below or not listed.</summary>
-    public void CheckMarksForShow()
-    {
-        var where = OwnPlace();
-        topMark?.SceneObject.SetActive(where == OwnRowPlace.Above);
-        bottomMark?.SceneObject.SetActive(where == OwnRowPlace.Below);
-    }
+    public void CheckMarksForShow() => Shown?.CheckMarksForShow();
 
     // ---- the player's moves ----
 
@@ -697,32 +480,28 @@ public sealed class ClanTopFragment : ClanFragment
     }
 
     /// <summary>Forgets the picked clans kept from their last answer: the next picked list is asked of the server again.</summary>
-    public void InvalidateCache() => recommendations = null;
+    public void InvalidateCache()
+    {
+        clanTopList?.InvalidateCache();
+        playerTopList?.InvalidateCache();
+    }
 
     /// <summary>Loads the shown board again from its first page.</summary>
-    public void ReloadTop() => Select(target, type, period);
+    public void ReloadTop() => Select(target, Type, Period);
 
     /// <summary>A clan's place on a board: its period place on the regional and world boards, its world place otherwise.</summary>
-    public static long GetClanPlace(Clan clan, TopType topType) => topType is TopType.Local or TopType.World ? clan.TimeTopPlace : clan.WorldPlace;
+    public static long GetClanPlace(Clan clan, TopType topType) => ClanTopListController.GetClanPlace(clan, topType);
 
     public override void OnFocus()
     {
         base.OnFocus();
-        SlideOwnMarks();
+        Shown?.OnFocus();
     }
 
     public override void LostFocus()
     {
         base.LostFocus();
-        SlideOwnMarks();
-    }
-
-    /// <summary>The own clan's row slides its own and can-join marks in (after a reload, and as the page gains or loses focus).</summary>
-    private void SlideOwnMarks()
-    {
-        if (rows.FirstOrDefault(r => r.IsOwn)?.GetComponent<ClanBlockMarkController>() is not { } marks) return;
-        marks.ShowUserCanJoinClanMark();
-        marks.ShowUserClanMoveMark();
+        Shown?.OnLostFocus();
     }
 
     public override bool BackRequest() => CloseSearch();
@@ -735,3 +514,4 @@ public sealed class ClanTopFragment : ClanFragment
         CheckMarksForShow();
     }
 }
+

@@ -17,6 +17,8 @@ namespace Tarnwick.Clans.Screens;
 /// "Filter/Search" (opens the search); "Search/Input", "Search/Go", "Search/Close", "Search/Public/Switch",
 /// "Search/CanJoin/Switch", "Search/Country/Flags/Strip"; "Titles/Recommended", "Titles/NotFound", "Titles/Found";
 /// "Countries/Flags/Country" (the country ranking); "Rows/Viewport/Content/Row" with "Place", "Name", "Score";
+/// "Rows/Viewport/Content/Loader/Ring" (the bottom loader under the last row while the next page loads);
+/// the players' list "Players/Viewport/Content/Row" likewise, shown on the players tab in place of "Rows";
 /// "OwnTop" and "Own" (the edge marks pointing at the player's own row while it is scrolled away); "Empty".
 /// </summary>
 public static class ClanTopViews
@@ -37,6 +39,7 @@ public static class ClanTopViews
     public const float ListTop = 190f;
     public const float SearchListTop = 244f;
     public const float ListBottom = 80f;
+    public const float LoaderHeight = 68f;
 
     public static SceneObject Build(SceneObject? parent) =>
         FragmentViews.Page<ClanTopFragment>("ClanTopPage", "CLANS_TOP_TITLE",
@@ -83,7 +86,15 @@ public static class ClanTopViews
                     .To((ClanTopFragment p, SceneObject o) => p.countryTop = o),
                 Titles(126f).To((ClanTopFragment p, RectTransform r) => p.titles = r),
                 ClanViews.List<ClanTopFragment>("Rows", ListTop, ListBottom, (p, r) => p.content = r)
-                    .To((ClanTopFragment p, ScrollRect s) => p.rowsScroll = s),
+                    .To((ClanTopFragment p, ScrollRect s) => p.rowsScroll = s)
+                    .Component(_ => new ClanTopListController { cellTemplate = Engine.Assets.Prefab.FromKey(ClanRowKey) })
+                    .To((ClanTopFragment p, ClanTopListController l) => p.clanTopList = l)
+                    .Then(o => Wire(o, o.GetComponent<ClanTopListController>()!)),
+                ClanViews.List<ClanTopFragment>("Players", ListTop, ListBottom, (_, _) => { })
+                    .Component(_ => new PlayerTopListController { cellTemplate = Engine.Assets.Prefab.FromKey(RowKey) })
+                    .To((ClanTopFragment p, PlayerTopListController l) => p.playerTopList = l)
+                    .Then(o => Wire(o, o.GetComponent<PlayerTopListController>()!))
+                    .Hidden(),
                 Text("Empty", "CLANS_TOP_EMPTY", WidgetTheme.BodySize, WidgetTheme.TextMuted).Band(260f, 60f)
                     .To((ClanTopFragment p, SceneObject o) => p.empty = o),
                 Mark("OwnTop").Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, MarkHeight), new Vector2(0f, -ListTop - MarkHeight / 2f))
@@ -93,8 +104,6 @@ public static class ClanTopViews
             ])
             .Component(_ => new ClanTopFragment
             {
-                rowTemplate = Engine.Assets.Prefab.FromKey(RowKey),
-                clanRowTemplate = Engine.Assets.Prefab.FromKey(ClanRowKey),
                 listTop = ListTop,
                 searchListTop = SearchListTop,
                 listBottom = ListBottom,
@@ -172,13 +181,43 @@ public static class ClanTopViews
             .To((ClanTopFragment p, CountryTopView v) => p.countryTopViews = p.countryTopViews.Append(v).ToArray())
             .Hidden();
 
+    /// <summary>A list's box, its rows' content and its bottom loader, the content's last child under the rows the list fills in.</summary>
+    private static void Wire<TCell, TSearch, TResponse>(SceneObject box, TopListController<TCell, TSearch, TResponse> list)
+        where TCell : ClanTopRow where TSearch : struct where TResponse : class
+    {
+        list.root = box;
+        list.scroll = box.GetComponent<ScrollRect>();
+        list.content = list.scroll?.Content;
+        if (list.content == null) return;
+        var slot = BottomLoader().Build(list.content.SceneObject);
+        list.loaderTransform = slot;
+        list.loaderLayoutElement = slot.GetComponent<LayoutElement>();
+        list.loader = slot.Find("Ring")?.GetComponent<CircleLoader>();
+        list.loaderBaseHeight = LoaderHeight;
+    }
+
+    /// <summary>The ring under the last row while the next page loads; its slot's height is set by the list.</summary>
+    private static UiNode BottomLoader() =>
+        Box("Loader",
+                Icon("Ring", WidgetTheme.SpriteKey(ButtonLoaderNodes.SpinnerRole) ?? string.Empty, ButtonLoaderNodes.IndicatorSize, new Vector2(0.5f, 0.5f))
+                    .With<Icon>(i =>
+                    {
+                        // the loader alone fades the ring: a picture arriving later must not make it opaque
+                        i.View.presetImageTransparency = false;
+                        i.Image.Color = i.Image.Color.WithAlpha(0f);
+                    })
+                    .Component(_ => new CircleLoader()))
+            .Component(_ => new LayoutElement { MinHeight = LoaderHeight, PreferredHeight = 0f });
+
     /// <summary>An edge mark: the own clan's or player's place, name and score, over the list's edge.</summary>
     private static UiNode Mark(string name) =>
         Box(name,
-                ClanViews.Cell("Place", 0f, 0.15f, WidgetTheme.BodySize, WidgetTheme.Title).To((TopMarkController m, Text t) => m.placeText = t),
-                ClanViews.Cell("Name", 0.15f, 0.75f, WidgetTheme.BodySize, WidgetTheme.Title).To((TopMarkController m, Text t) => m.nameText = t),
-                ClanViews.Cell("Score", 0.75f, 1f, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight).To((TopMarkController m, Text t) => m.scoreText = t))
-            .Component(_ => new Image { Color = WidgetTheme.Positive.WithAlpha(0.9f) })
+                ClanViews.Cell("Place", 0f, 0.15f, WidgetTheme.BodySize, WidgetTheme.ButtonText).To((TopMarkController m, Text t) => m.placeText = t),
+                ClanViews.Cell("Name", 0.15f, 0.75f, WidgetTheme.BodySize, WidgetTheme.ButtonText).To((TopMarkController m, Text t) => m.nameText = t),
+                ClanViews.Cell("Score", 0.75f, 1f, WidgetTheme.BodySize, WidgetTheme.ButtonText, TextAnchor.MiddleRight).To((TopMarkController m, Text t) => m.scoreText = t))
+            // the mark slides over the list's rows: opaque, so the row under it neither shows through nor counts
+            .Component(_ => new Image { Color = WidgetTheme.Positive })
+            .Component(_ => new ModalCover())
             .Component(_ => new TopMarkController())
             .Hidden();
 
@@ -292,7 +331,7 @@ public sealed class CountryTopView : Component
 }
 
 /// <summary>One row of a leaderboard (a clan or a player); the own row is marked.</summary>
-public sealed class ClanTopRow : Component
+public class ClanTopRow : Component
 {
     public GameCore.Kernel.Icons.PredefinedIconView? icon;
     public Text? place;

@@ -154,6 +154,21 @@ internal sealed class ClansGallery : IGallerySamples
         });
         // a search that finds nothing: the notice over the picked clans
         TopSearch(g, "clan_top_not_found", "Zzyzx");
+        // the ring under the board's last row as a scroll to the end brings it in, while the next page is on its way
+        Add(g, "clan_top_loading", Scenario.Member, hub =>
+        {
+            holdNextPages = true;
+            if (hub.Pages?.ShowClanTop(TopTargetType.Clans, TopType.World) is not { } top) return;
+            Engine.Tweening.Tween.DelayedCall(1.5f, () =>
+            {
+                if (!top.IsDestroyed && top.rowsScroll != null) top.rowsScroll.VerticalNormalizedPosition = 0f;
+            }, ignoreTimeScale: true);
+        }, cleanup: () =>
+        {
+            holdNextPages = false;
+            heldPage?.TrySetResult(new NetworkResponse(false, false, 200, null, "{\"error_code\":0,\"response\":{\"top\":{},\"place\":0}}", true));
+            heldPage = null;
+        }, ready: () => SceneObject.FindObjectOfType<ClanTopFragment>() is { CurrentPage: 2, clanTopList.loader.State: GameCore.Ui.Views.LoaderState.Showed });
         // the global chat as the hub's chat button opens it, and the clans' registration as the menu opens it for a player not yet registered
         Add(g, "clan_global_chat", Scenario.Member, _ => Screens()?.ClanPanels.OpenGlobalChat());
         Add(g, "clan_register", Scenario.Member, _ =>
@@ -182,7 +197,7 @@ internal sealed class ClansGallery : IGallerySamples
                 input.Text = text;
                 top.Search();
             }, ignoreTimeScale: true);
-        });
+        }, ready: () => SceneObject.FindObjectOfType<ClanTopFragment>() is { IsSearchOpen: true, AllLoaded: true, IsBottomLoaderWork: false });
 
     /// <summary>Member plays the administrator, Moderator a moderator, Ranked a plain member.</summary>
     private enum Scenario
@@ -212,6 +227,11 @@ internal sealed class ClansGallery : IGallerySamples
     private static ScreensController? Screens() => FrameworkPagesGallery.Screens();
 
     private static INetworkTransport? previousTransport;
+
+    /// <summary>While set, a board's further page is held unanswered (until the picture's clean-up answers it empty).</summary>
+    private static bool holdNextPages;
+
+    private static TaskCompletionSource<NetworkResponse>? heldPage;
 
     private static void Add(GallerySamples g, string name, Scenario scenario, Action<LandingClanPanel>? open, Action? after = null, Action? cleanup = null, Func<bool>? ready = null) =>
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
@@ -467,6 +487,8 @@ internal sealed class ClansGallery : IGallerySamples
             if (!url.StartsWith(SampleServer, StringComparison.Ordinal)) return inner.PostFormAsync(url, fields, timeout);
             string command = url[(SampleServer.Length + 1)..].Split('?')[0];
             string? Field(string name) => fields.FirstOrDefault(f => f.Key == name).Value;
+            if (holdNextPages && command == "top/get-top" && Field("page") is not (null or "1" or "-1"))
+                return (heldPage = new TaskCompletionSource<NetworkResponse>(TaskCreationOptions.RunContinuationsAsynchronously)).Task;
             string body = "{\"error_code\":0,\"response\":" + Answer(command, Field) + "}";
             return Task.FromResult(new NetworkResponse(false, false, 200, null, body, true));
         }

@@ -651,7 +651,7 @@ public sealed class ClanScreensTests : IDisposable
 
         string? id = top.Rows[0].Id;
         Assert.NotNull(id);
-        ui.Click("ClanTopPage/Container/Body/Rows/Viewport/Content/Row");
+        ui.Click("ClanTopPage/Container/Body/" + (target == TopTargetType.Players ? "Players" : "Rows") + "/Viewport/Content/Row");
         ui.Settle();
 
         var current = hub.fragmentsController!.CurrentFragment;

@@ -38,13 +38,15 @@ public sealed class ClanTopTests : IDisposable
         return top;
     }
 
-    /// <summary>A member of "c7" whose board pages come from <paramref name="pages"/> by the page asked for.</summary>
-    private void MemberWithPages(Func<int, string> pages, params (string, string)[] more)
+    /// <summary>A member of "c7" whose board pages come from <paramref name="pages"/> by the page asked for; none is a failed page.</summary>
+    private void MemberWithPages(Func<int, string?> pages, params (string, string)[] more)
     {
         clans.AnswerInClan(1, "", more);
         var member = clans.Server.Reply;
-        clans.Server.Reply = call => call.Command == "top/get-top"
-            ? (200, "{\"error_code\":0,\"response\":" + pages(int.Parse(call["page"]!, System.Globalization.CultureInfo.InvariantCulture)) + "}")
+        clans.Server.Reply = call => call.Command == "top/get-top" && call["page"] != "-1"
+            ? pages(int.Parse(call["page"]!, System.Globalization.CultureInfo.InvariantCulture)) is { } page
+                ? (200, "{\"error_code\":0,\"response\":" + page + "}")
+                : (200, "{\"error_code\":7,\"error_message\":\"busy\"}")
             : member(call);
         clans.ConnectQuietly();
     }
@@ -114,6 +116,101 @@ public sealed class ClanTopTests : IDisposable
         Assert.Equal(new[] { "1", "2", "3" }, AskedPages());
         Assert.Equal(Enumerable.Range(1, 16).Select(i => "w" + i), top.Rows.Select(r => r.Id));
         Assert.Null(ScenePath.TryFind(Body + "More", out _));
+    }
+
+    [Fact]
+    public void The_bottom_loader_turns_under_the_last_row_while_the_next_page_loads_and_a_failed_page_is_asked_again()
+    {
+        int failures = 1;
+        // the first ask for the second page fails
+        MemberWithPages(page => page switch
+        {
+            1 => Page(Clans(1, 12)),
+            2 => failures-- > 0 ? null : Page(Clans(13, 14)),
+            _ => Page([]),
+        });
+        var top = Open(TopTargetType.Clans, TopType.World);
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 12, 40));
+        ui.Settle();
+        var loader = ScenePath.Find(Body + "Rows/Viewport/Content/Loader");
+        var ring = loader.Find("Ring")!.GetComponent<Engine.Ui.Image>()!;
+        Assert.False(top.IsBottomLoaderWork);
+        Assert.Equal(0f, ring.Color.A);
+        Assert.Equal(top.clanTopList!.loaderBaseHeight, top.clanTopList.loaderLayoutElement!.MinHeight);
+
+        // the loader comes in first; the page is asked once it turns, and it turns while the answer is on its way
+        clans.Server.Hold("top/get-top");
+        ScrollToEnd(top);
+        Assert.True(top.IsBottomLoaderWork);
+        Assert.True(ui.Kernel.StepUntil(() => AskedPages().Count == 2, 40));
+        ui.Host.Step(30);
+        Assert.True(top.IsBottomLoaderWork);
+        Assert.Equal(1f, ring.Color.A);
+        Assert.Equal(loader, loader.Parent!.Children[^1]);
+
+        // the failed page shows no error; the loader goes and the next scroll asks for the same page
+        clans.Server.Release("top/get-top");
+        Assert.True(ui.Kernel.StepUntil(() => !top.IsBottomLoaderWork, 40));
+        Assert.Equal(12, top.Rows.Count);
+        Assert.False(top.SceneObject.FindChild("Container")!.FindChild("Error")?.ActiveInHierarchy == true);
+        ScrollToEnd(top);
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 14 && !top.IsBottomLoaderWork, 40));
+        Assert.Equal(loader, loader.Parent!.Children[^1]);
+        ScrollToEnd(top);
+        Assert.True(ui.Kernel.StepUntil(() => top.AllLoaded && !top.IsBottomLoaderWork, 40));
+        ui.Settle();
+
+        Assert.Equal(new[] { "1", "2", "2", "3" }, AskedPages());
+        Assert.Equal(Enumerable.Range(1, 14).Select(i => "w" + i), top.Rows.Select(r => r.Id));
+        // nothing more comes: the slot closes and a scroll to the end shows no loader
+        Assert.Equal(0f, top.clanTopList.loaderLayoutElement.MinHeight);
+        ScrollToEnd(top);
+        Assert.False(top.IsBottomLoaderWork);
+    }
+
+    [Fact]
+    public void A_reload_refills_the_rows_it_has_and_destroys_only_the_surplus()
+    {
+        MemberWithPages(_ => Page(Clans(1, 12)));
+        var top = Open(TopTargetType.Clans, TopType.World);
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 12, 40));
+        ui.Settle();
+        var before = top.Rows.ToList();
+
+        // the week's board is shorter: its rows go into the first cells, the rest go
+        MemberWithPages(_ => Page(Clans(21, 23)));
+        Pick("Period", "Weekly");
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 3 && top.Rows[0].Id == "w21", 60));
+        ui.Settle();
+
+        Assert.Equal(before.Take(3), top.Rows);
+        Assert.All(before.Skip(3), r => Assert.True(r.IsDestroyed));
+        Assert.Equal(new[] { "#21", "#22", "#23" }, top.Rows.Select(r => r.GetComponent<ClanBlockViewController>()!.placeText!.Value));
+        // a refilled row opens the clan it shows now
+        ui.Click(Body + "Rows/Viewport/Content/Row");
+        ui.Settle();
+        Assert.Equal("w21", ui.Page<ClanInfoFragment>()?.Clan.Id);
+    }
+
+    [Fact]
+    public void A_failed_first_page_shows_the_error_with_a_retry_that_loads_the_same_board_again()
+    {
+        int failures = 1;
+        MemberWithPages(_ => failures-- > 0 ? null : Page(Clans(1, 3)));
+        var top = Open(TopTargetType.Clans, TopType.Local);
+        // the error view is made the first time it is shown
+        bool ErrorShown() => top.SceneObject.FindChild("Container")!.FindChild("Error")?.ActiveInHierarchy == true;
+        Assert.True(ui.Kernel.StepUntil(ErrorShown, 40));
+        ui.Settle();
+        Assert.Empty(top.Rows);
+
+        ui.Click("ClanTopPage/Container/Error/Repeat");
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 3, 40));
+        ui.Settle();
+
+        Assert.False(ErrorShown());
+        Assert.Equal((TopType.Local, 1), (top.Type, top.CurrentPage));
+        Assert.Equal(new[] { "1", "1" }, AskedPages());
     }
 
     [Fact]
