@@ -15,8 +15,8 @@ namespace Tarnwick.GameCore.Quests.Pages;
 /// <summary>
 /// The quests page's templates, all of its layout in this one file. Stable names under
 /// "QuestsPage/Container/Body": "Tabs/Buttons/Tab_{block id}", "Block/Quests/Viewport/Content/Quest[i]/Action",
-/// "Block/Side/Timer/Time", "Block/ChestSlot/Sheet/Arrow" (the chest sheet's tab), "Block/ChestSlot/Sheet/Chest/Take",
-/// "Block/ChestSlot/Sheet/Chest/Progress/Keys", "Block/Side/Reset";
+/// "Block/Side/Timer/Time", "Block/ChestSlot/Sheet/Arrow" (the chest sheet's tab), "Block/ChestSlot/Sheet/Chest/Right/Take",
+/// "Block/ChestSlot/Sheet/Chest/Right/Progress/KeysRow/Keys", "Block/Side/Reset";
 /// the reset offer is "QuestsResetAlert/Content/Buy".
 /// </summary>
 public static class QuestsPageViews
@@ -206,7 +206,10 @@ public static class QuestsPageViews
         chest.chestPicture.Image.RaycastTarget = true;
         chest.rewardsController.showRewardsButton = show;
 
-        var progress = UiRect.Anchored("Progress", c, new Vector2(1f, 0.5f), new Vector2(right - 2f * WidgetTheme.SpaceLarge, 90f), new Vector2(-WidgetTheme.SpaceLarge, 0f)).SceneObject;
+        // the keys and the take fade out as the rewards fade in over their place, and back
+        var side = UiRect.Stretched("Right", c).SceneObject;
+        chest.rewardsController.rightContainerFade = side.AddComponent<CanvasGroup>();
+        var progress = UiRect.Anchored("Progress", side, new Vector2(1f, 0.5f), new Vector2(right - 2f * WidgetTheme.SpaceLarge, 90f), new Vector2(-WidgetTheme.SpaceLarge, 0f)).SceneObject;
         var (slider, fill) = Bar("Bar", progress, 0f, 30f, WidgetTheme.Positive);
         chest.progressSlider = slider;
         chest.sliderFillObject = fill;
@@ -216,10 +219,10 @@ public static class QuestsPageViews
         chest.progressLabel.RectTransform.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(160f, 0f), new Vector2(34f, 0f));
         chest.progressContainer = progress;
 
-        var take = LabelButton.Create("Take", c, ChestTakeKey, ButtonStyle.Positive, new Vector2(right - 2f * WidgetTheme.SpaceLarge, 68f), new Vector2(1f, 0.5f), new Vector2(-WidgetTheme.SpaceLarge, 0f));
+        var take = LabelButton.Create("Take", side, ChestTakeKey, ButtonStyle.Positive, new Vector2(right - 2f * WidgetTheme.SpaceLarge, 68f), new Vector2(1f, 0.5f), new Vector2(-WidgetTheme.SpaceLarge, 0f));
         chest.takeButton = take.Button;
         chest.takeContainer = take.SceneObject;
-        var locked = Label.Localized("Locked", c, ChestTakenKey, WidgetTheme.BodySize, WidgetTheme.TextMuted);
+        var locked = Label.Localized("Locked", side, ChestTakenKey, WidgetTheme.BodySize, WidgetTheme.TextMuted);
         RectTransform.Of(locked.SceneObject).SetShape(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(right - 2f * WidgetTheme.SpaceLarge, 60f), new Vector2(-right / 2f, 0f));
         chest.lockedButtonObject = locked.SceneObject;
 
@@ -227,7 +230,7 @@ public static class QuestsPageViews
         preview.SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         preview.OffsetMin = new Vector2(ChestPreviewStart, WidgetTheme.SpaceMedium);
         preview.OffsetMax = new Vector2(-WidgetTheme.SpaceLarge, -WidgetTheme.SpaceMedium);
-        FillRewardsPreview(preview, chest.rewardsController);
+        FillRewardsPreview(preview, chest.rewardsController, plate: false);
     }
 
     /// <summary>Where the chest's preview starts: right of the chest and its count, which stay in view to close it.</summary>
@@ -383,16 +386,17 @@ public static class QuestsPageViews
     }
 
     /// <summary>
-    /// A preview over the rectangle the caller placed: a plate over what it covers, and a strip that scrolls sideways
-    /// ("Scroll/Content") with a shadow at its start once it has moved; a drag in the strip keeps the preview open.
+    /// A preview over the rectangle the caller placed: a plate over what it covers (none where all it covers fades
+    /// out against it), and a strip that scrolls sideways ("Scroll/Content") with a shadow at its start once it has
+    /// moved; a drag in the strip keeps the preview open.
     /// </summary>
-    private static QuestsNestedScrollController FillRewardsPreview<T>(RectTransform preview, QuestsRewardsController<T> controller)
+    private static QuestsNestedScrollController FillRewardsPreview<T>(RectTransform preview, QuestsRewardsController<T> controller, bool plate = true)
         where T : class
     {
-        var plate = preview.SceneObject.AddComponent<Image>();
-        plate.Color = WidgetTheme.PanelFill;
-        ThemeSprite.Apply(plate, WidgetTheme.PanelSprite);
-        // what it covers faded away under it
+        var face = preview.SceneObject.AddComponent<Image>();
+        face.Color = plate ? WidgetTheme.PanelFill : WidgetTheme.PanelFill.WithAlpha(0f);
+        if (plate) ThemeSprite.Apply(face, WidgetTheme.PanelSprite);
+        // what it covers is faded away under it
         preview.SceneObject.AddComponent<ModalCover>();
         controller.rewardsFade = preview.SceneObject.AddComponent<CanvasGroup>();
         var scrollRect = UiRect.Stretched("Scroll", preview.SceneObject);

@@ -42,6 +42,9 @@ public sealed class UniversalCustomDropdown : Component
     private CanvasGroup? fade;
     private float fadeTime;
     private bool opening;
+    private Func<int>? handlerStatus;
+    private Action<int>? handlerChoose;
+    private bool fixedCaption;
 
     public IReadOnlyList<DropdownChoice> Options => options;
 
@@ -130,10 +133,44 @@ public sealed class UniversalCustomDropdown : Component
         UpdateItems();
     }
 
-    /// <summary>A tap on an option: a disabled one or the chosen one changes nothing.</summary>
+    /// <summary>
+    /// Hands the choice to a handler that carries it out: every tap on an option goes to it, the one held
+    /// too, and the marks wait for the status the handler then reports (<see cref="SetStatusWithoutNotify"/>);
+    /// the list opens marked with the handler's status, whatever changed it while the list was closed.
+    /// </summary>
+    public void SetCheckHandler(Func<int> status, Action<int> choose)
+    {
+        handlerStatus = status;
+        handlerChoose = choose;
+        SetStatusWithoutNotify(status());
+    }
+
+    /// <summary>
+    /// The button keeps this localized label instead of showing the chosen option, without the arrow:
+    /// it reads as a plain button beside the screen's others.
+    /// </summary>
+    public void ShowLabel(string key)
+    {
+        if (caption == null) return;
+        fixedCaption = true;
+        captionImage?.SceneObject.SetActive(false);
+        icon?.SceneObject.SetActive(false);
+        caption.Value = key;
+        var controller = caption.SceneObject.GetComponent<GameCore.Services.Localization.LocalizationController>()
+            ?? caption.SceneObject.AddComponent<GameCore.Services.Localization.LocalizationController>();
+        controller.SetKey(key);
+        PlaceCaption();
+    }
+
+    /// <summary>A tap on an option: a disabled one or the chosen one changes nothing (unless a handler takes the choice).</summary>
     public void Choose(int id)
     {
         if (options.FirstOrDefault(o => o.Id == id) is not { Enabled: true }) return;
+        if (handlerChoose != null)
+        {
+            handlerChoose(id);
+            return;
+        }
         bool changed = id != Status;
         SetStatusWithoutNotify(id);
         // a choice made while the list still fades in closes it all the same
@@ -148,6 +185,7 @@ public sealed class UniversalCustomDropdown : Component
     public void OnDropDownButtonClicked()
     {
         if (IsAnimating || List != null || CanOpen?.Invoke() == false || options.Count == 0) return;
+        if (handlerStatus != null) Status = handlerStatus();
         if (blockerHost != null)
         {
             var blocker = UiRect.Stretched(SceneObject.Name + "Blocker", blockerHost);
@@ -184,6 +222,19 @@ public sealed class UniversalCustomDropdown : Component
         if (IsAnimating || List == null) return;
         if (icon != null) icon.Color = closedStateColor;
         StartFade(opening: false);
+    }
+
+    /// <summary>
+    /// Closes the list for something the owner shows in its place, also while it still fades in: the
+    /// closing fade starts from the alpha reached. A list already closing or closed is left as it is.
+    /// </summary>
+    public void StepAside()
+    {
+        if (List == null || (IsAnimating && !opening)) return;
+        float alpha = fade?.Alpha ?? 1f;
+        if (icon != null) icon.Color = closedStateColor;
+        StartFade(opening: false);
+        fadeTime = (1f - MathF.Sqrt(Math.Clamp(alpha, 0f, 1f))) * animationTime;
     }
 
     /// <summary>Marks the row of the status.</summary>
@@ -288,7 +339,7 @@ public sealed class UniversalCustomDropdown : Component
     /// <summary>The caption shows the chosen option's text and, beside it, its picture.</summary>
     private void ShowCaption()
     {
-        if (options.FirstOrDefault(o => o.Id == Status) is not { } chosen) return;
+        if (fixedCaption || options.FirstOrDefault(o => o.Id == Status) is not { } chosen) return;
         if (caption != null)
         {
             caption.SupportRichText = false;
@@ -307,7 +358,8 @@ public sealed class UniversalCustomDropdown : Component
         if (caption == null) return;
         var size = RectTransform.Of(SceneObject).Size;
         float left = WidgetTheme.SpaceMedium + (captionImage?.SceneObject.ActiveSelf == true ? size.Y * 0.9f + WidgetTheme.SpaceSmall : 0f);
-        float right = WidgetTheme.SpaceMedium + 14f + WidgetTheme.SpaceSmall;
+        // a hidden arrow gives its room back to the caption
+        float right = WidgetTheme.SpaceMedium + (icon?.SceneObject.ActiveSelf != false ? 14f + WidgetTheme.SpaceSmall : 0f);
         RectTransform.Of(caption.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-(left + right), -WidgetTheme.SpaceSmall), new Vector2((left - right) / 2f, 0f));
     }
 }

@@ -90,7 +90,7 @@ internal sealed class ChatGallery : IGallerySamples
         // the administration's notice and the week's new leaders with their icons and scores
         AddClan(g, "clan_chat_notices", null, items: NoticeItems);
         AddClan(g, "clan_chat_filters", panel => panel.FilterDropdown?.Open());
-        AddClan(g, "clan_chat_pushes", panel => panel.PushDropdown?.Open());
+        AddClan(g, "clan_chat_pushes", panel => panel.PushDropdown?.OnDropDownButtonClicked());
         // the button to the device's permission, as a mode that sends notifications leaves it under the list's button
         AddClan(g, "clan_chat_push_permission", panel => panel.PushPermission?.ShowButton());
         // the device's permission sheet over the chat whose permission button leads to it, and its "why" sheet, which that sheet opens

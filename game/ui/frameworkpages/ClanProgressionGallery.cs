@@ -52,11 +52,18 @@ internal sealed class ClanProgressionGallery : IGallerySamples
     // The picture's moment stands still: a clock running on would tick a countdown on by a second in some runs.
     private static long Now => now;
 
-    /// <summary>Three donations of the game's first unit cards, as a save holds them: two old ones and a new one.</summary>
+    /// <summary>
+    /// A busy request's donations of the game's first unit cards, as a save holds them: old ones, then the
+    /// new ones under the divider, more than the page holds, so the list runs on under its edge.
+    /// </summary>
     private static void SampleDonations(Warehouse warehouse)
     {
         var resource = warehouse.Resources.FirstOrDefault();
-        var donors = new[] { ("d0a1b2c3", 7200L, 3), ("e4f5a6b7", 5000L, 2), ("c8d9e0f1", 60L, 4) };
+        var donors = new[]
+        {
+            ("d0a1b2c3", 7200L, 3), ("e4f5a6b7", 6100L, 2), ("a7b8c9d0", 5400L, 5), ("f1e2d3c4", 4300L, 1),
+            ("c8d9e0f1", 1500L, 4), ("b5a6f7e8", 900L, 2), ("e9d8c7b6", 420L, 3), ("a1c3e5f7", 60L, 1),
+        };
         warehouse.FromJson(new JObject
         {
             ["in_dnts"] = new JArray(donors.Select(d => new JObject

@@ -217,7 +217,7 @@ public sealed class ChatPanelTests : IDisposable
         int answers = 0;
         chat.Pushes!.OnStatusUpdated += _ => answers++;
         ui.Settle();
-        const string list = Root + "/PushesList/Panel/";
+        const string list = Root + "/Tools/Pushes/List/";
 
         ui.Click(Root + "/Tools/Pushes");
         ui.Click(list + "Push_OnlyAnswers");
@@ -247,7 +247,7 @@ public sealed class ChatPanelTests : IDisposable
         PushSettingsController button = chat.PushPermission!;
 
         ui.Click(Root + "/Tools/Pushes");
-        ui.Click(Root + "/PushesList/Panel/Push_" + mode);
+        ui.Click(Root + "/Tools/Pushes/List/Push_" + mode);
         Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan-user/accept-pushes") == 1, 60));
         bool shown = press != null;
         // the answer reaches the page in real time while frames step in virtual time: a loaded machine hands it
@@ -260,7 +260,7 @@ public sealed class ChatPanelTests : IDisposable
         if (!shown) return;
         // the list waits while the button shows (the blocker covers its button, and an open from elsewhere is refused)
         Assert.Throws<InvalidOperationException>(() => ui.Click(Root + "/Tools/Pushes"));
-        chat.PushDropdown.Open();
+        chat.PushDropdown.OnDropDownButtonClicked();
         Assert.False(chat.PushDropdown.IsOpen);
 
         if (press == "allow") ui.Click(Root + "/PushPermissionBlocker/PushPermission/Allow");
@@ -273,6 +273,7 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Equal(press == "allow", SceneObject.FindObjectOfType<Tarnwick.GameCore.Ui.Alerts.Clans.ClanPushAlertController>() != null);
         if (press == "allow") return;
         ui.Click(Root + "/Tools/Pushes");
+        ui.Settle();
         Assert.True(chat.PushDropdown.IsOpen);
     }
 

@@ -162,11 +162,15 @@ public sealed class QuestsPageTests : IDisposable
         Assert.True(preview.IsOpen);
         Assert.Equal(["40", "7"], preview.Items.Select(i => i.counter!.Value));
         Assert.True(ui.Play.Find(Sheet + "/Chest/RewardsPreview/Scroll/Content").ActiveInHierarchy);
+        // the rewards take the place of the keys, which faded out under them
+        Assert.Equal((1f, 0f), (preview.rewardsFade!.Alpha, preview.rightContainerFade!.Alpha));
+        Assert.Same(ui.Play.Find(Sheet + "/Chest/Right/Progress").Parent, preview.rightContainerFade.SceneObject);
 
         // a tap on the sheet's tab closes the preview (and the sheet)
         ui.Click(Sheet + "/Arrow");
         ui.Settle();
         Assert.False(preview.IsOpen);
+        Assert.Equal(1f, preview.rightContainerFade.Alpha);
 
         // full, the chest's press is its take button's, not a preview's
         foreach (string id in new[] { "d1", "d2" }) f!.Feature.UpdateQuest(id, new PLong(1));
@@ -177,7 +181,7 @@ public sealed class QuestsPageTests : IDisposable
         ui.Click(Sheet + "/Chest/Picture");
         ui.Settle();
         Assert.False(preview.IsOpen);
-        ui.Click(Sheet + "/Chest/Take");
+        ui.Click(Sheet + "/Chest/Right/Take");
         Assert.Single(f!.ChestsGranted);
     }
 
@@ -196,8 +200,8 @@ public sealed class QuestsPageTests : IDisposable
 
         var chest = ui.Play.Find(Sheet + "/Chest").GetComponent<QuestBlockChestController>()!;
         Assert.Equal(0.3f, chest.progressSlider!.Value, 3);
-        Assert.Equal("3/10", ui.TextOf(Sheet + "/Chest/Progress/KeysRow/Keys"));
-        Assert.True(ui.Play.Find(Sheet + "/Chest/Progress").ActiveSelf);
+        Assert.Equal("3/10", ui.TextOf(Sheet + "/Chest/Right/Progress/KeysRow/Keys"));
+        Assert.True(ui.Play.Find(Sheet + "/Chest/Right/Progress").ActiveSelf);
         Assert.False(chest.takeContainer!.ActiveSelf);
         Assert.False(chest.lockedButtonObject!.ActiveSelf);
         Assert.True(ui.Play.Find(Rows + "/Quest[0]/Action/Taken").ActiveSelf);
@@ -355,12 +359,12 @@ public sealed class QuestsPageTests : IDisposable
         Assert.False(daily.notificatorObject.ActiveSelf);
         // the full chest's sheet slides up over the list; its take button is pressed once it stands
         ui.Host.Step(40);
-        ui.Click(Sheet + "/Chest/Take");
+        ui.Click(Sheet + "/Chest/Right/Take");
 
         var chest = f!.Block("daily_pack").QuestBlockChest!;
         Assert.Single(f.ChestsGranted);
         Assert.Equal(1, chest.StoredKeysCount);
-        Assert.Equal("1/3", ui.TextOf(Sheet + "/Chest/Progress/KeysRow/Keys"));
+        Assert.Equal("1/3", ui.TextOf(Sheet + "/Chest/Right/Progress/KeysRow/Keys"));
         Assert.Equal(new[] { "d1", "d2" }, Tabs(page).tabListController!.Quests.Select(q => q.Id).OrderBy(id => id));
     }
 

@@ -147,16 +147,4 @@ public sealed class ChatDropdownView : Component
         }
         return shown;
     }
-
-    /// <summary>The push list: one radio item per option, marked with the member's mode.</summary>
-    public static IReadOnlyList<ChatDropdownRow> PushRows(IReadOnlyList<PushOption> options, PushesCheckHandler handler)
-    {
-        var shown = new List<ChatDropdownRow>();
-        for (int i = 0; i < options.Count; i++)
-        {
-            PushType mode = options[i].Mode;
-            shown.Add(new ChatDropdownRow("Push_" + mode, ChatFormat.Localized(options[i].Key), true, handler.CheckOption((int)mode), () => handler.Choose(mode), i < options.Count - 1));
-        }
-        return shown;
-    }
 }

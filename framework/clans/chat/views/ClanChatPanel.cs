@@ -370,7 +370,7 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
 
     public ChatDropdownView? FilterDropdown { get; private set; }
 
-    public ChatDropdownView? PushDropdown { get; private set; }
+    public UniversalCustomDropdown? PushDropdown { get; private set; }
 
     /// <summary>The button to the device's notification permission, under the push list.</summary>
     public PushSettingsController? PushPermission { get; private set; }
@@ -495,8 +495,7 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         if (Core == null || config.PushOptions.Count == 0) return;
         var pushes = new PushesCheckHandler(Core);
         Pushes = pushes;
-        PushDropdown = ChatDropdownView.Create("Pushes", tools, root, "CHAT_PUSHES", new Vector2(x, 0f), () => ChatDropdownView.PushRows(config.PushOptions, pushes));
-        pushes.OnStatusUpdated += _ => PushDropdown?.Refresh();
+        PushDropdown = PushSettingsController.BuildDropdown(tools, root, new Vector2(x, 0f), config.PushOptions, pushes);
         var permission = PushSettingsController.Create(tools, root, new Vector2(x, 0f));
         PushPermission = permission;
         PushDropdown.CanOpen = permission.CheckDropDownButton;
@@ -504,7 +503,7 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         pushes.OnAccepted += mode =>
         {
             if (mode == PushType.Disabled) return;
-            PushDropdown?.Close();
+            PushDropdown?.StepAside();
             permission.OnModeAccepted(mode);
         };
     }

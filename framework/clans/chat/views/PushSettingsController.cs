@@ -42,6 +42,28 @@ public sealed class PushSettingsController : Component
     /// <summary>The list opens only while the button is neither shown nor moving.</summary>
     public bool CheckDropDownButton() => !animationInProcess && !buttonActive;
 
+    public static readonly Vector2 DropdownSize = new(220f, 46f);
+
+    /// <summary>
+    /// The push modes on the shared dropdown, at the tool band's right: one radio row per configured
+    /// option, in its order; a tap hands the mode to the handler, and the marks follow what the server then holds.
+    /// Stable names: "{tools}/Pushes" and, while open, "Pushes/List/Push_{mode}" over "{host}/PushesBlocker".
+    /// </summary>
+    public static UniversalCustomDropdown BuildDropdown(SceneObject tools, SceneObject host, Vector2 position, IReadOnlyList<PushOption> options, PushesCheckHandler handler)
+    {
+        var dropdown = UniversalCustomDropdown.Create("Pushes", tools, DropdownSize, new Vector2(1f, 0.5f), position);
+        dropdown.blockerHost = host;
+        dropdown.listWidth = ListWidth;
+        dropdown.SetOptions(options.Select(o => new DropdownChoice((int)o.Mode, "Push_" + o.Mode, ChatFormat.Localized(o.Key))));
+        dropdown.ShowLabel(DropdownKey);
+        dropdown.SetCheckHandler(() => handler.Status, id => handler.Choose((PushType)id));
+        handler.OnStatusUpdated += dropdown.SetStatusWithoutNotify;
+        return dropdown;
+    }
+
+    public const string DropdownKey = "CHAT_PUSHES";
+    public const float ListWidth = 520f;
+
     /// <summary>Builds the button under the tool band at the list button's place and the blocker over the whole chat.</summary>
     public static PushSettingsController Create(SceneObject tools, SceneObject host, Vector2 position)
     {

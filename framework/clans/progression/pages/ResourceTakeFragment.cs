@@ -26,11 +26,16 @@ public sealed class ResourceTakeFragment : Fragment, IDataInjectingFragment
     public const float FlyTime = 0.2f;
     public const float LockTime = 0.2f;
     public const float SlideTime = 0.2f;
+    /// <summary>Before the rows move, a scrolled list returns to its top at this speed, for at most <see cref="ScrollMaxTime"/>.</summary>
+    public const float ScrollSpeed = 320f;
+    public const float ScrollMaxTime = 0.6f;
 
     /// <summary>The loader's colours while the page checks with the server.</summary>
     public static readonly Engine.Rendering.Color LoaderColor = new(0xC5 / 255f, 0x43 / 255f, 0x43 / 255f, 1f);
 
+    /// <summary>The scroll view's content: the rows and the divider.</summary>
     public RectTransform? list;
+    public CanvasGroup? scrollCanvasGroup;
     public SceneObject? empty;
     public Button? takeButton;
     public Button? takeInactiveButton;
@@ -97,6 +102,12 @@ public sealed class ResourceTakeFragment : Fragment, IDataInjectingFragment
     {
         if (onTake != null) takeButton?.OnClick.RemoveListener(onTake);
         base.OnDestroy();
+    }
+
+    // the take motion holds the list: no scroll of the player's runs into it
+    public override void ScrollToTopRequest()
+    {
+        if (animation == null) base.ScrollToTopRequest();
     }
 
     private void Loaded()
@@ -203,12 +214,23 @@ public sealed class ResourceTakeFragment : Fragment, IDataInjectingFragment
             takeButton.SceneObject.SetActive(false);
         }
         takeInactiveButton?.SceneObject.SetActive(true);
-        if (rows.Count > 0) warehouse?.SendAllIncomingDonationsToGame();
+        if (rows.Count > 0)
+        {
+            // the list is the motion's now: a scroll to top under way ends, and touches pass through it
+            if (scroll != null)
+            {
+                Engine.Tweening.Tween.Kill(scroll);
+                scroll.StopMovement();
+                scroll.Enabled = true;
+            }
+            if (scrollCanvasGroup != null) scrollCanvasGroup.BlocksRaycasts = false;
+            warehouse?.SendAllIncomingDonationsToGame();
+        }
         animation = new TakeAnimation(this);
     }
 
     /// <summary>
-    /// The take's motion, a step a frame: the divider fades; every row moves up at <see cref="MoveSpeed"/>
+    /// The take's motion, a step a frame: a scrolled list first returns to its top (ease-out); then the divider fades; every row moves up at <see cref="MoveSpeed"/>
     /// to the slot it stops in (the top slot for each credited row, which then flies off to the left;
     /// below the locked ones for a refused row, which then locks); once all are done the take panel
     /// slides down and the page closes <see cref="CloseDelay"/> after. Leaving the page stops it where it is.
@@ -219,6 +241,11 @@ public sealed class ResourceTakeFragment : Fragment, IDataInjectingFragment
         private readonly List<Moving> moving = new();
         private readonly CanvasGroup? dividerGroup;
         private readonly float slideFrom;
+        private readonly RectTransform? content;
+        private readonly float scrollFrom;
+        private readonly float scrollTime;
+        private float scrolled;
+        private bool rowsPlaced;
         private float time;
         private float slideStart = -1f;
 
@@ -238,6 +265,18 @@ public sealed class ResourceTakeFragment : Fragment, IDataInjectingFragment
             this.page = page;
             dividerGroup = page.divider?.GetComponent<CanvasGroup>();
             slideFrom = page.takeContainer?.AnchoredPosition.Y ?? 0f;
+            // with nothing to take nothing moves: the take bar slides at once
+            if (page.rows.Count == 0) return;
+            content = page.scroll?.Content;
+            scrollFrom = content?.AnchoredPosition.Y ?? 0f;
+            scrollTime = Math.Min(Math.Abs(scrollFrom) / ScrollSpeed, ScrollMaxTime);
+        }
+
+        /// <summary>The rows' slots, taken once the list stands at its top and its layout lets go of them.</summary>
+        private void PlaceRows()
+        {
+            rowsPlaced = true;
+            if (page.scroll?.GetComponent<WholeRows>() is { } whole) whole.Enabled = false;
             if (page.list?.GetComponent<LayoutGroup>() is { } layout) layout.Enabled = false;
             var shown = page.rows.Where(r => r.Row.ActiveSelf).Select(r => (r.Donation, Rect: RectTransform.Of(r.Row))).OrderByDescending(r => r.Rect.AnchoredPosition.Y).ToList();
             float slot = shown.Count > 0 ? shown[0].Rect.AnchoredPosition.Y : 0f;
@@ -255,6 +294,20 @@ public sealed class ResourceTakeFragment : Fragment, IDataInjectingFragment
         public bool Step(float delta)
         {
             if (page.Disposed) return true;
+            if (content != null && scrolled < scrollTime)
+            {
+                scrolled = Math.Min(scrollTime, scrolled + delta);
+                float u = 1f - scrolled / scrollTime;
+                content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, scrollFrom * u * u);
+                page.scroll?.StopMovement();
+                return false;
+            }
+            if (content != null && content.AnchoredPosition.Y != 0f) content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, 0f);
+            if (!rowsPlaced)
+            {
+                PlaceRows();
+                return false;
+            }
             time += delta;
             if (dividerGroup != null) dividerGroup.Alpha = Math.Max(0f, 1f - time / LockTime);
             else page.divider?.SetActive(false);

@@ -11,8 +11,9 @@ using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 namespace Tarnwick.Clans.Progression.Pages;
 
 /// <summary>
-/// The take page's templates. Stable names under "ResourceTakePage/Container/Body": "List" (its rows
-/// "Row0", "Row1"… with "Icon", "Name", "Amount", "Timer", "Locked", and the "New" divider), "Empty",
+/// The take page's templates. Stable names under "ResourceTakePage/Container/Body": "List" (a scroll view
+/// whose rows "Viewport/Content/Row0", "Row1"… hold "Icon", "Name", "Amount", "Timer", "Locked", beside the
+/// "New" divider), "Empty",
 /// "Take" (the active button) and "TakeBar/Waiting" (its inactive twin while the take runs).
 /// </summary>
 public static class ResourceTakePageViews
@@ -25,6 +26,8 @@ public static class ResourceTakePageViews
     public const string NotTakenKey = "CLANS_RESOURCES_TAKE_NOT_TAKEN";
     public const float RowHeight = 64f;
     public const float IconSize = 48f;
+    /// <summary>Room under the list for the take button.</summary>
+    public const float ListBottom = 110f;
     private static readonly Vector2 TakeSize = new(320f, 80f);
 
     public static void Register() => CoreAlertViews.RegisterOnce(Key, Build);
@@ -32,8 +35,11 @@ public static class ResourceTakePageViews
     public static SceneObject Build(SceneObject? parent) =>
         FragmentViews.Page<ResourceTakeFragment>("ResourceTakePage", TitleKey,
             [
-                Box("List").Stretch(0f, 0f, 0f, 110f).Vertical(WidgetTheme.SpaceMedium).Align(TextAnchor.UpperCenter)
-                    .To((ResourceTakeFragment p, RectTransform r) => p.list = r),
+                // many donors scroll inside the page; the take motion turns touches off through its group
+                Screens.ClanViews.List<ResourceTakeFragment>("List", 0f, ListBottom, (p, r) => p.list = r)
+                    .Component(_ => new CanvasGroup())
+                    .To((ResourceTakeFragment p, ScrollRect s) => p.scroll = s)
+                    .To((ResourceTakeFragment p, CanvasGroup g) => p.scrollCanvasGroup = g),
                 Text("Empty", EmptyKey, WidgetTheme.BodySize, WidgetTheme.TextMuted).Band(40f, 60f).Hidden()
                     .To((ResourceTakeFragment p, SceneObject o) => p.empty = o),
                 Button("Take", TakeKey, ButtonStyle.Positive, TakeSize, new Vector2(0.5f, 0f), new Vector2(0f, 10f))

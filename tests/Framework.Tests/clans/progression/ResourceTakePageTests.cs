@@ -16,6 +16,7 @@ namespace Framework.Tests.Clans.Progression;
 public sealed class ResourceTakePageTests : IDisposable
 {
     private const string Body = "ResourceTakePage/Container/Body";
+    private const string Rows = Body + "/List/Viewport/Content";
     private readonly PagesHarness ui = new();
     private readonly ScriptedWarehouseServer server = new();
     private readonly NullGameAdapter game = new();
@@ -68,13 +69,13 @@ public sealed class ResourceTakePageTests : IDisposable
         Assert.True(page.takeButton.Interactable);
 
         Assert.Equal(2, page.RowCount);
-        Assert.NotNull(ScenePath.Find(Body + "/List/New"));
+        Assert.NotNull(ScenePath.Find(Rows + "/New"));
         // the divider says "New" once, not a strip of repeated labels
-        var said = ScenePath.Find(Body + "/List/New").GetComponentsInChildren<Engine.Ui.Text>(true);
+        var said = ScenePath.Find(Rows + "/New").GetComponentsInChildren<Engine.Ui.Text>(true);
         Assert.Equal(["New"], said.Select(t => t.Value));
-        Assert.Equal("00:43:20", ui.TextOf(Body + "/List/Row0/Timer"));
-        Assert.Equal("+3", ui.TextOf(Body + "/List/Row1/Amount"));
-        Assert.False(ScenePath.Find(Body + "/List/Row0/Name").GetComponent<Engine.Ui.Text>()!.SupportRichText);
+        Assert.Equal("00:43:20", ui.TextOf(Rows + "/Row0/Timer"));
+        Assert.Equal("+3", ui.TextOf(Rows + "/Row1/Amount"));
+        Assert.False(ScenePath.Find(Rows + "/Row0/Name").GetComponent<Engine.Ui.Text>()!.SupportRichText);
 
         ui.Click(Body + "/Take");
         Assert.Equal(6, game.Cards[(0, 7)]);
@@ -101,7 +102,7 @@ public sealed class ResourceTakePageTests : IDisposable
         Assert.Equal(3, page.RowCount);
         Assert.Equal(["d2", "d3"], profiles.Loads.Single().Order(StringComparer.Ordinal));
         Assert.Equal(("Aldric", "<b>Bryn</b>", Tarnwick.Clans.Screens.ClanText.PlayerName((string?)null, "d3")),
-            (ui.TextOf(Body + "/List/Row0/Name"), ui.TextOf(Body + "/List/Row1/Name"), ui.TextOf(Body + "/List/Row2/Name")));
+            (ui.TextOf(Rows + "/Row0/Name"), ui.TextOf(Rows + "/Row1/Name"), ui.TextOf(Rows + "/Row2/Name")));
     }
 
     [Fact]
@@ -117,9 +118,9 @@ public sealed class ResourceTakePageTests : IDisposable
     private static IncomingDonation Donation(string id, double value, int resource) =>
         new(new JObject { ["donation_id"] = id, ["player_id"] = "d" + id, ["value"] = value, ["resource_type"] = 0, ["resource_id"] = resource });
 
-    private static bool Shown(string row) => ScenePath.TryFind(Body + "/List/" + row, out _) is { ActiveInHierarchy: true };
+    private static bool Shown(string row) => ScenePath.TryFind(Rows + "/" + row, out _) is { ActiveInHierarchy: true };
 
-    private static Engine.Ui.CanvasGroup LockedLook(string row) => ScenePath.Find(Body + "/List/" + row + "/Locked").GetComponent<Engine.Ui.CanvasGroup>()!;
+    private static Engine.Ui.CanvasGroup LockedLook(string row) => ScenePath.Find(Rows + "/" + row + "/Locked").GetComponent<Engine.Ui.CanvasGroup>()!;
 
     [Fact]
     public void After_the_tap_credited_rows_fly_off_a_refused_one_locks_in_place_and_the_page_closes_itself()
@@ -146,6 +147,74 @@ public sealed class ResourceTakePageTests : IDisposable
         Assert.Equal(1f, LockedLook("Row1").Alpha);
         Assert.True(ui.Kernel.StepUntil(() => page.IsDestroyed, 3));
         Assert.Equal((3d, 4d), (game.Cards[(0, 7)], game.Cards[(0, 9)]));
+    }
+
+    private float Scroll => ScenePath.Find(Rows).GetComponent<Engine.Ui.RectTransform>()!.AnchoredPosition.Y;
+
+    private ResourceTakeFragment OpenLoaded(int donors)
+    {
+        Warehouse w = Warehouse();
+        w.IncomeDonationsGrabbed(Enumerable.Range(0, donors).Select(i => Donation("n" + i, 1, 7)).ToArray());
+        ResourceTakeFragment page = Open(w);
+        server.Checks[0].Ok!(new List<ClanResourceRequest>());
+        ui.Settle();
+        return page;
+    }
+
+    /// <summary>
+    /// More donors than the page holds scroll inside it: a drag shows the last ones and offers the stack's
+    /// scroll-to-top, whose tap brings the first row back; the take button stays where it is.
+    /// </summary>
+    [Fact]
+    public void Many_donors_scroll_inside_the_page_and_scroll_to_top_brings_the_first_back()
+    {
+        ResourceTakeFragment page = OpenLoaded(20);
+        var view = page.scroll!;
+        Assert.True(view.Content!.Size.Y > view.Viewport!.Size.Y, "twenty rows overflow the page");
+        Assert.Equal(0f, Scroll, 1);
+        System.Numerics.Vector2 take = PlayScript.PointOf(Body + "/Take");
+
+        ui.Play.Drag(Body + "/List", new System.Numerics.Vector2(0f, -600f), frames: 12).Step();
+        ui.Settle();
+        Assert.True(Scroll > Fragment.MinScroll, $"the list scrolled ({Scroll})");
+        Assert.True(page.CanScrollToTop);
+        Assert.Equal(take, PlayScript.PointOf(Body + "/Take"));
+
+        ui.Click("FragmentsPanel/Stack/Bar/ScrollTop");
+        ui.Settle();
+        Assert.Equal(0f, Scroll, 1);
+        Assert.False(page.CanScrollToTop);
+        Assert.True(view.Enabled);
+    }
+
+    /// <summary>A scrolled list returns to its top (at 320 a second, in 0.6 s at most) before any row moves up.</summary>
+    [Theory]
+    [InlineData(480f, 0.6f)]
+    [InlineData(160f, 0.5f)]
+    [InlineData(0f, 0f)]
+    public void The_take_first_scrolls_the_list_back_to_its_top(float scrolled, float seconds)
+    {
+        ResourceTakeFragment page = OpenLoaded(20);
+        var content = page.scroll!.Content!;
+        content.AnchoredPosition = new System.Numerics.Vector2(0f, scrolled);
+        ui.Host.Step();
+        Assert.Equal(scrolled, Scroll, 1);
+        var first = ScenePath.Find(Rows + "/Row1").GetComponent<Engine.Ui.RectTransform>()!;
+        float firstY = first.AnchoredPosition.Y;
+
+        ui.Click(Body + "/Take");
+        int frames = 0;
+        while (Scroll > 0.01f && frames < 200)
+        {
+            Assert.Equal(firstY, first.AnchoredPosition.Y, 2);
+            ui.Host.Step();
+            frames++;
+        }
+        float took = frames * ui.Host.FrameTime;
+        Assert.InRange(took, seconds - 2 * ui.Host.FrameTime, seconds + 2 * ui.Host.FrameTime);
+        // touches pass through the list while the rows move
+        Assert.False(page.scrollCanvasGroup!.BlocksRaycasts);
+        Assert.True(ui.Kernel.StepUntil(() => page.IsDestroyed, 20));
     }
 
     [Fact]

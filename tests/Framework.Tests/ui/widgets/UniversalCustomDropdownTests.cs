@@ -105,4 +105,50 @@ public sealed class UniversalCustomDropdownTests : IDisposable
         Assert.Equal([0], chosen);
         Assert.Null(dropdown.List);
     }
+
+    private bool[] Marks() => dropdown.List!.Children.Where(c => c.Name != "Divider").Select(r => r.FindChild("Box")!.FindChild("Mark")!.ActiveSelf).ToArray();
+
+    /// <summary>
+    /// With a handler the choice is the handler's to carry out: a tap on the option held still reaches it,
+    /// the marks move only when it reports a status, and a status it took while the list was shut is
+    /// marked as the list opens; a fixed label stays on the button whatever is chosen.
+    /// </summary>
+    [Fact]
+    public void A_handler_takes_every_tap_and_the_marks_follow_only_the_status_it_reports()
+    {
+        int held = 1;
+        var taken = new List<int>();
+        dropdown.SetCheckHandler(() => held, taken.Add);
+        dropdown.ShowLabel("Alerts");
+        Click("UI/Page/Pick");
+        Assert.Equal([false, true, false], Marks());
+
+        Click("UI/Page/Pick/List/On");
+        Click("UI/Page/Pick/List/Answers");
+        Assert.Equal([1, 2], taken);
+        Assert.Empty(chosen);
+        Assert.Equal([false, true, false], Marks());
+        dropdown.SetStatusWithoutNotify(2);
+        Assert.Equal([false, false, true], Marks());
+        Assert.Equal("ALERTS", dropdown.caption!.Value);
+
+        Play.ClickAt(new Vector2(60f, 700f)).Step(30);
+        held = 0;
+        Click("UI/Page/Pick");
+        Assert.Equal([true, false, false], Marks());
+    }
+
+    [Fact]
+    public void Stepping_aside_closes_a_list_that_still_fades_in()
+    {
+        dropdown.OnDropDownButtonClicked();
+        host.Step(3);
+        Assert.True(dropdown.IsAnimating);
+
+        dropdown.StepAside();
+        host.Step(30);
+
+        Assert.Null(dropdown.List);
+        Assert.Null(ScenePath.TryFind("UI/Page/PickBlocker", out _));
+    }
 }
