@@ -1,9 +1,11 @@
-using Tarnwick.GameCore.Shop;
-
 namespace Tarnwick.GameCore.Offers;
 
-/// <summary>Builds the catalogue record through which one item of an offer is bought.</summary>
+/// <summary>The game's in-app items of the offers document; nothing returned drops the element or leaves the item unsold.</summary>
 public interface IOfferShopItemFactory
 {
-    KLOVShopItem Create(Offer offer, OfferItem item);
+    /// <summary>One element of the document's "iaps" list, from its JSON text.</summary>
+    OfferShopItem? Create(string shopItemData);
+
+    /// <summary>The record through which one item of an offer is bought when no in-app item of the document sells it.</summary>
+    OfferShopItem? Create(Offer offer, OfferItem item);
 }

@@ -16,6 +16,11 @@ public class OfferShopItem : KLOVShopItem
     {
     }
 
+    public OfferShopItem(string iapName, double dollarEquivalent, ProductType type)
+        : base(iapName, dollarEquivalent, type)
+    {
+    }
+
     /// <summary>Read from the document: both numbers always carry a value here, 0 when absent; a malformed one is logged and read as 0.</summary>
     public OfferShopItem(JObject? json, string? playerId)
         : base(json, playerId)

@@ -176,26 +176,42 @@ public sealed class OfferStorage : IOfferStorage
                     Logger.Error(LogTag, $"Offer {index} of the document is not a JSON object; it is skipped.");
                     continue;
                 }
-                try
-                {
-                    if (services.OfferFactory?.Create(element.ToString(Formatting.None)) is { Id.Length: > 0 } offer) offers.Add(offer);
-                }
-                catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException or InvalidCastException or OverflowException)
-                {
-                    Logger.Error(LogTag, $"Offer {index} of the document could not be read; it is skipped: {e.Message}");
-                }
+                if (Read($"Offer {index}", () => services.OfferFactory?.Create(element.ToString(Formatting.None))) is { Id.Length: > 0 } offer) offers.Add(offer);
             }
         }
         if (document[Keys.InApps] is JArray inApps)
+        {
+            int index = 0;
             foreach (var element in inApps.OfType<JObject>())
-                shopItems.Add(new OfferShopItem(element, coreDefaults?.PlayerId));
+            {
+                index++;
+                var factory = services.ShopItemFactory;
+                var item = factory == null ? new OfferShopItem(element, coreDefaults?.PlayerId) : Read($"In-app item {index}", () => factory.Create(element.ToString(Formatting.None)));
+                if (item != null) shopItems.Add(item);
+            }
+        }
+        // An item the document's own in-app item sells needs no record of its own.
         foreach (var offer in offers)
             foreach (var item in offer.Items)
-                if (services.ShopItemFactory?.Create(offer, item) is { } record)
+                if (!(item.BoundToShopItem && FindShopItemByName(item.ShopItemName) != null) && Read($"The record of offer '{offer.Id}'", () => services.ShopItemFactory?.Create(offer, item)) is { } record)
                 {
                     itemRecords[(offer.Id!, item.UserType)] = record;
                     shopItems.Add(record);
                 }
+    }
+
+    /// <summary>A game factory's answer for one element; an element it cannot read is logged and skipped, the rest of the document stands.</summary>
+    private static T? Read<T>(string element, Func<T?> create) where T : class
+    {
+        try
+        {
+            return create();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException or InvalidCastException or OverflowException)
+        {
+            Logger.Error(LogTag, $"{element} of the document could not be read; it is skipped: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>A state from before versioning stops its duration offers once (their times were counted otherwise).</summary>

@@ -53,6 +53,9 @@ public sealed class OffersManager : IOfferActivationVerifier, IOfferLifetimeMana
     /// <summary>Offer objects to run instead of the engine's offers document (tests and tools).</summary>
     public JArray? OffersDocument { get; set; }
 
+    /// <summary>In-app items to run with <see cref="OffersDocument"/> (tests and tools).</summary>
+    public JArray? InAppsDocument { get; set; }
+
     /// <summary>Sessions started so far; the core defaults' unless set.</summary>
     public Func<long>? SessionsSource { get; set; }
 
@@ -74,11 +77,11 @@ public sealed class OffersManager : IOfferActivationVerifier, IOfferLifetimeMana
         var services = new OfferServiceCollection
         {
             OfferFactory = new ShopOfferFactory(shopConfig, blueprints, chests, equips),
-            ShopItemFactory = new OfferShopItemFactory(),
+            ShopItemFactory = new OfferShopItemFactory(() => QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<CoreDefaultsFeature>()?.PlayerId : null),
             ActivationVerifier = this,
             LifetimeManager = this,
         };
-        if (OffersDocument != null) feature.Initialize(services, new JObject { ["offers"] = OffersDocument }.ToString(Newtonsoft.Json.Formatting.None));
+        if (OffersDocument != null) feature.Initialize(services, new JObject { ["offers"] = OffersDocument, ["iaps"] = InAppsDocument ?? new JArray() }.ToString(Newtonsoft.Json.Formatting.None));
         else feature.Initialize(services);
         feature.OfferActivated += Activated;
         feature.OfferPurchased += Purchased;

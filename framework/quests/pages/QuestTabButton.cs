@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Ui;
 using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Util.Pools;
 
 namespace Tarnwick.GameCore.Quests.Pages;
 
@@ -11,7 +12,7 @@ namespace Tarnwick.GameCore.Quests.Pages;
 /// selection look. A tab whose block does not exist now is locked. While in use it redraws on every
 /// progress change and reward taken.
 /// </summary>
-public sealed class QuestTabButton : Component
+public sealed class QuestTabButton : Component, IPoolActivityItem
 {
     public Button? selectButton;
     public Text? header;

@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Core;
 using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Util.Pools;
 
 namespace Tarnwick.GameCore.Quests.Pages;
 
@@ -17,7 +18,7 @@ public sealed class QuestsTabsController : Component
     public QuestTabListController? tabListController;
 
     private readonly List<QuestTabButton> activeTabButtons = new();
-    private readonly Stack<QuestTabButton> idleButtons = new();
+    private ComponentActivityPool<QuestTabButton>? tabButtonPool;
     private QuestsFragment? questsFragment;
     private QuestsFeature? quests;
     private LocalizationFeature? localization;
@@ -54,18 +55,16 @@ public sealed class QuestsTabsController : Component
     public void UpdateViews()
     {
         var tabs = quests?.BlockTabs ?? new List<Kernel.QuestBlockTabData>();
-        while (activeTabButtons.Count < tabs.Count && TakeButton() is { } button)
+        while (activeTabButtons.Count < tabs.Count && Pool() is { } pool)
         {
-            button.Inject(localization, quests);
-            button.Activate();
+            var button = pool.TakeItem(tabButtonsRoot!.Transform);
             button.OnSelectButtonClicked += UpdateSelection;
             activeTabButtons.Add(button);
         }
         while (activeTabButtons.Count > tabs.Count)
         {
             var button = activeTabButtons[0];
-            button.Deactivate();
-            idleButtons.Push(button);
+            tabButtonPool!.PutItem(button);
             activeTabButtons.RemoveAt(0);
         }
         int maxOrder = 0, last = 0, rewardable = -1;
@@ -97,11 +96,27 @@ public sealed class QuestsTabsController : Component
         FixSelection(rewardable);
     }
 
-    private QuestTabButton? TakeButton()
+    /// <summary>
+    /// The buttons' pool, made on first need from the prefab; free buttons are parked under a hidden
+    /// root of their own, so the strip holds only the buttons in use. A new button gets the services
+    /// before the pool activates it, so it follows the feature from the start.
+    /// </summary>
+    private ComponentActivityPool<QuestTabButton>? Pool()
     {
-        if (idleButtons.Count > 0) return idleButtons.Pop();
-        if (tabButtonPrefab == null || tabButtonsRoot == null) return null;
-        return tabButtonPrefab.Instantiate(tabButtonsRoot).GetComponent<QuestTabButton>();
+        if (tabButtonPool != null) return tabButtonPool;
+        if (tabButtonPrefab is not { } prefab || tabButtonsRoot == null) return null;
+        var parked = new SceneObject("~TabButtons_pool", SceneObject);
+        parked.SetActive(false);
+        QuestTabButton Make(SceneObject parent)
+        {
+            var button = prefab.Instantiate(parent).GetComponent<QuestTabButton>()!;
+            button.Inject(localization, quests);
+            return button;
+        }
+        var template = Make(parked);
+        tabButtonPool = new ComponentActivityPool<QuestTabButton>(template, 0, parked.Transform, (_, parent) => Make(parent));
+        tabButtonPool.PutItem(template);
+        return tabButtonPool;
     }
 
     private IQuestBlock? FindBlock(string? id)

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Tweening;
 using Engine.Ui;
 using Tarnwick.GameCore.Assets.Scaling;
+using Tarnwick.GameCore.Util.Layout;
 using Tarnwick.GameCore.Util.Platform;
 
 namespace Tarnwick.GameCore.Ui.Fragments;
@@ -110,7 +111,7 @@ public sealed class FragmentControls : Component, IBeginDragHandler, IDragHandle
     /// <summary>The backdrop keeps its colour and takes the opaque alpha; nothing makes it transparent again.</summary>
     public void SetOpaqueBackground()
     {
-        if (background != null) background.Color = background.Color.WithAlpha(opaqueAlpha);
+        if (background != null) background.Color = ColorUtils.WithAlpha(background.Color, opaqueAlpha);
     }
 
     public void SetDefaultMode()

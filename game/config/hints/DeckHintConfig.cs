@@ -6,9 +6,9 @@ namespace Tarnwick.Game.Config.Hints;
 /// <summary>The document "DeckHintConfig": for each enemy kind, the player units that counter it.</summary>
 public class DeckHintConfig : BaseConfig
 {
-    public Dictionary<string, List<UnitHintData>> hintDict = new(StringComparer.Ordinal);
+    public DeckHintDictionary hintDict = new();
 
-    public IReadOnlyDictionary<string, List<UnitHintData>> HintDict => hintDict ??= new(StringComparer.Ordinal);
+    public IReadOnlyDictionary<string, UnitsHashSet> HintDict => hintDict ??= new();
 
     /// <summary>Weighted recommendations among the units against the enemies, highest first (stable).</summary>
     public List<HintInfo> GetHintList(IReadOnlyList<UnitInfo> units, IEnumerable<UnitInfo> enemyUnits, bool fullResult, float defaultWeight)

@@ -11,7 +11,7 @@ namespace Tarnwick.Game.Narrative.NodeGraphs;
 public abstract class Node : BaseScriptableEntity
 {
     public Vector2 position;
-    public Dictionary<string, NodePort> ports = new(StringComparer.Ordinal);
+    public NodePortDictionary ports = new();
 
     [JsonIgnore] public NodeGraph? graph;
 
@@ -52,8 +52,8 @@ public abstract class Node : BaseScriptableEntity
     /// <summary>A stored document may leave out or null the port table, a port or its connection list.</summary>
     internal void NormalizePorts()
     {
-        var table = new Dictionary<string, NodePort>(StringComparer.Ordinal);
-        foreach (var (key, port) in ports ?? new Dictionary<string, NodePort>())
+        var table = new NodePortDictionary();
+        foreach (var (key, port) in ports ?? new NodePortDictionary())
         {
             if (port == null || string.IsNullOrEmpty(key)) continue;
             port.connections ??= new List<PortConnection>();

@@ -9,10 +9,10 @@ namespace Tarnwick.Game.Narrative.NodeGraphs;
 /// </summary>
 public static class NodeCache
 {
-    private static Dictionary<string, List<NodePort>>? portCache;
+    private static NodePortCache? portCache;
     private static Dictionary<string, Type>? nodeTypes;
 
-    public static void UpdatePorts(Node node, Dictionary<string, NodePort> ports)
+    public static void UpdatePorts(Node node, NodePortDictionary ports)
     {
         if (portCache == null) BuildCache();
         var templates = new Dictionary<string, NodePort>(StringComparer.Ordinal);
@@ -111,7 +111,7 @@ public static class NodeCache
 
     private static void BuildCache()
     {
-        var cache = new Dictionary<string, List<NodePort>>(StringComparer.Ordinal);
+        var cache = new NodePortCache();
         var types = new Dictionary<string, Type>(StringComparer.Ordinal);
         foreach (var type in NodeAssemblies().SelectMany(SafeTypes))
         {

@@ -6,6 +6,7 @@ using R3;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Narrative.Model;
 using Tarnwick.Game.Ui.Kit;
+using Tarnwick.GameCore.Util.Layout;
 
 namespace Tarnwick.Game.Ui.NarrativeView;
 
@@ -81,7 +82,7 @@ public sealed class DialogCloudContainer : Component
         if (rectTranform == null || orientation is not (DialogOrientation.Left or DialogOrientation.Right)) return;
         bool right = orientation == DialogOrientation.Right;
         rectTranform.AnchorMin = rectTranform.AnchorMax = new Vector2(0.5f, 0f);
-        rectTranform.Pivot = new Vector2(right ? 1f : 0f, 0f);
+        RectTransformPresetUtils.SetPivot(rectTranform, new Vector2(right ? 1f : 0f, 0f));
         if (background != null) background.SceneObject.Transform.LocalScale = new Vector3(right ? -1f : 1f, 1f, 1f);
     }
 

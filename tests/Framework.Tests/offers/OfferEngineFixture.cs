@@ -24,6 +24,23 @@ internal sealed class PlainOfferFactory : IOfferFactory
     public Offer Create(string offerData) => PlainOfferBuilder.Read(offerData);
 }
 
+/// <summary>A game's in-app items: its own class with a member of its own (a level text that is no number fails it), declining "skip"; each offer item gets a record named after its offer.</summary>
+internal sealed class GameShopItemFactory : IOfferShopItemFactory
+{
+    internal sealed class GameItem(JObject json) : OfferShopItem(json, null)
+    {
+        public int? Level { get; } = (int?)json["level"];
+    }
+
+    public OfferShopItem? Create(string shopItemData)
+    {
+        var json = JObject.Parse(shopItemData);
+        return (string?)json["name"] == "skip" ? null : new GameItem(json);
+    }
+
+    public OfferShopItem? Create(Offer offer, OfferItem item) => new(offer.Id!, 0, Tarnwick.GameCore.Shop.ProductType.Consumable) { Name = "record:" + offer.Id };
+}
+
 internal sealed class FixedProviders : IOfferUserTypeProvider, IPlatformTypeProvider, IRegionProvider
 {
     public OfferUserType UserType = OfferUserType.Newbie;
@@ -58,6 +75,7 @@ internal sealed class OfferEngine
     public readonly OfferStorage Storage = new();
     public IOfferLifetimeManager? GameLifetime { get; set; }
     public IOfferActivationVerifier? GameVerifier { get; set; }
+    public IOfferShopItemFactory? GameShopItems { get; set; }
 
     public OfferEngine()
     {
@@ -73,7 +91,7 @@ internal sealed class OfferEngine
     public OfferEngine Start(string document, JToken? saved = null)
     {
         if (saved != null) Storage.PopulateWithJson(saved);
-        Storage.Initialize(null, Analytics, new OfferServiceCollection { OfferFactory = new PlainOfferFactory(), LifetimeManager = GameLifetime, ActivationVerifier = GameVerifier }, document);
+        Storage.Initialize(null, Analytics, new OfferServiceCollection { OfferFactory = new PlainOfferFactory(), LifetimeManager = GameLifetime, ActivationVerifier = GameVerifier, ShopItemFactory = GameShopItems }, document);
         Storage.OfferActivated += (_, a) => Changes.Add("Activated:" + a.Id);
         Storage.OfferPurchased += (_, a) => Changes.Add("Purchased:" + a.Id);
         Storage.OfferExpired += (_, a) => Changes.Add("Expired:" + a.Id);

@@ -31,6 +31,34 @@ public class OfferEngineTests
     }
 
     [Fact]
+    public void A_games_factory_reads_the_in_app_items_and_what_it_declines_or_cannot_read_is_dropped_with_the_rest_kept()
+    {
+        var errors = new List<string>();
+        void Listen(Engine.Core.LogLevel level, string message)
+        {
+            if (level >= Engine.Core.LogLevel.Error && message.Contains("In-app item 3", StringComparison.Ordinal)) lock (errors) errors.Add(message);
+        }
+        Engine.Core.Log.Written += Listen;
+        var engine = new OfferEngine { GameShopItems = new GameShopItemFactory() };
+        try
+        {
+            engine.Start("{\"offers\": [" + Offer("o") + "], " + """
+                "iaps": [{"name": "sub", "month_count": 6, "discount": 0.4}, {"name": "skip"}, {"name": "odd", "level": "high"}, {"name": "gems", "replaced_offer_name": "sub"}]}
+                """);
+        }
+        finally { Engine.Core.Log.Written -= Listen; }
+
+        Assert.Equal(new[] { "sub", "gems", "record:o" }, engine.Storage.ShopItems.Select(i => i.Name));
+        Assert.All(engine.Storage.ShopItems.Take(2), i => Assert.IsType<GameShopItemFactory.GameItem>(i));
+        var sub = (OfferShopItem)engine.Storage.ShopItems[0];
+        var gems = (OfferShopItem)engine.Storage.ShopItems[1];
+        Assert.Equal(((int?)6, (float?)0.4f, (int?)0, (string?)"sub"), (sub.MonthCount, sub.Discount, gems.MonthCount, gems.ReplacedOfferName));
+        Assert.Single(errors);
+        engine.Fire();
+        Assert.Equal("record:o", engine.Storage.FindShopItemByActivation(engine.Storage.FindActivationById("o"))!.Name);
+    }
+
+    [Fact]
     public void A_refused_offer_falls_back_to_the_offer_its_reason_names()
     {
         var engine = new OfferEngine();

@@ -170,7 +170,7 @@ public class DocumentTests
         var squadUnit = Unit("S");
         armies.Units.AddRange(new[] { Unit("A"), Unit("B"), Unit("C"), Unit("locked", available: false), squadUnit });
         armies.Squads[0] = new List<UnitInfo?> { null, squadUnit, null };
-        var counters = new List<UnitHintData> { new("S", 1f), new("B", 1f), new("A", HintWeight.triangle), new("locked", 9f) };
+        var counters = new UnitsHashSet { new("S", 1f), new("B", 1f), new("A", HintWeight.triangle), new("locked", 9f) };
         if (thirdCounter) counters.Add(new UnitHintData("C", 0.5f));
         var hints = new DeckHintConfig { hintDict = { ["enemy"] = counters } };
 

@@ -33,7 +33,9 @@ public class OffersManagerTests : IDisposable
 
     private OffersManager Start(int level, params JObject[] offers) => Start(level, null, offers);
 
-    private OffersManager Start(int level, JToken? saved, params JObject[] offers)
+    private OffersManager Start(int level, JToken? saved, params JObject[] offers) => Start(level, saved, null, offers);
+
+    private OffersManager Start(int level, JToken? saved, JArray? inApps, params JObject[] offers)
     {
         game = new GameTestWorld(init: false);
         var manager = game.World.OffersManager!;
@@ -47,6 +49,7 @@ public class OffersManagerTests : IDisposable
         manager.Feature = feature;
         manager.SessionsSource = () => 3;
         manager.OffersDocument = new JArray(offers);
+        manager.InAppsDocument = inApps;
         game.Manager.Init();
         game.GameState.mapState.globalLevel.Value = level;
         manager.OfferChanged.Subscribe(c => changes.Add(c.ChangeType + ":" + c.Activation.Id));
@@ -203,5 +206,59 @@ public class OffersManagerTests : IDisposable
         Assert.Equal(new[] { "ok", "fail" }, answers);
         Assert.Equal(10, wallet.GetCurrencyValue(CurrencyType.Crystal).Value);
         Assert.Equal(gold + 100, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
+    }
+
+    [Fact]
+    public void An_offer_sold_under_a_documents_in_app_item_reads_it_as_the_games_item_and_is_taken_through_it()
+    {
+        var warnings = new List<string>();
+        void Listen(Engine.Core.LogLevel level, string message)
+        {
+            if (level >= Engine.Core.LogLevel.Warning && message.Contains("In-app item 'broken'", StringComparison.Ordinal)) lock (warnings) warnings.Add(message);
+        }
+        var bound = JObject.Parse(Offer("gold_pack", """{"type": 15, "level": 0}""").ToString().Replace("\"user_type\": 0", "\"user_type\": 0, \"offer_name\": \"gold_iap\""));
+        var inApps = JArray.Parse("""
+            [{"name": "gold_iap", "offer_id": "gold_pack", "iap": "store.gold", "month_count": 1, "discount": 0.3, "replaced_offer_name": "old_pack"},
+             {"name": "broken", "offer_id": "gold_pack", "discount": "lots"}]
+            """);
+        Engine.Core.Log.Written += Listen;
+        OffersManager manager;
+        try { manager = Start(0, null, inApps, bound); }
+        finally { Engine.Core.Log.Written -= Listen; }
+        var shop = game!.World.ShopManager!;
+
+        var items = shop.OfferShopItems.Select(i => (i.Name, i.MonthCount, i.Discount, i.ReplacedOfferName)).ToList();
+        Assert.Equal(new[] { ("gold_iap", (int?)1, (float?)0.3f, "old_pack"), ("broken", 0, 0f, null) }, items);
+        Assert.Single(warnings);
+        Assert.Same(shop.OfferShopItems[0], manager.Storage!.FindShopItemByActivation(manager.GetActivation("gold_pack")));
+
+        double gold = shop.GetCurrencyValue(CurrencyType.Gold).Value;
+        bool taken = false;
+        manager.PurchaseOffer(manager.GetActivation("gold_pack")!, () => taken = true, null, null);
+        Assert.True(taken);
+        Assert.Equal(gold + 100, shop.GetCurrencyValue(CurrencyType.Gold).Value);
+        Assert.Equal(new[] { "Activated:gold_pack", "Purchased:gold_pack" }, changes);
+    }
+
+    /// <summary>A save written before: a running offer with views and an ended one; both come back as they were and the running one is still taken.</summary>
+    [Fact]
+    public void An_existing_saves_offers_load_unchanged_and_the_running_one_can_still_be_taken()
+    {
+        var saved = JObject.Parse("""
+            {"actvtns": [{"id": "gold_pack", "strt_tm": 900, "drtn_on": true, "drtn": 600, "usr_tp": 0, "vw_cnt": 2}],
+             "actvtn_hstrs": [{"id": "gold_pack", "actvtn_cnt": 1, "vw_cnt": 2, "prchs_cnt": 0, "rcnt_end_tm": 0},
+                              {"id": "crystal_pack", "actvtn_cnt": 3, "vw_cnt": 5, "prchs_cnt": 1, "rcnt_end_tm": 800}],
+             "vrsn": 1}
+            """);
+        var manager = Start(0, saved.DeepClone(), Offer("gold_pack", """{"type": 15, "level": 99}"""), Offer("crystal_pack", """{"type": 15, "level": 99}"""));
+
+        Assert.Empty(changes);
+        Assert.True(JToken.DeepEquals(saved, manager.Feature!.GenerateSaveData()), manager.Feature.GenerateSaveData().ToString());
+        Assert.Equal(new[] { "gold_pack" }, manager.GetActivations(true).Select(a => a.Id));
+
+        double gold = game!.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value;
+        manager.PurchaseOffer(manager.GetActivation("gold_pack")!, null, null, null);
+        Assert.Equal(gold + 100, game.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value);
+        Assert.Equal(1, manager.Feature.Storage.FindHistoryById("gold_pack")!.PurchaseCount);
     }
 }
