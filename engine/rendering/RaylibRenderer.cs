@@ -718,10 +718,12 @@ internal static class RaylibRenderer
         float size = MathF.Min(b.Height * scale, 28f * MathF.Max(1f, scale / 0.25f));
         var font = FontFor(Rendering.Font.Default, size);
         float w = Rendering.Font.Default.MeasureWidth(label, size);
-        if (w > b.Width * 0.9f)
+        // the label stays inside the picture's shape, which the generated art insets from its box
+        const float room = 0.7f;
+        if (w > b.Width * room)
         {
-            size *= b.Width * 0.9f / w;
-            w = b.Width * 0.9f;
+            size *= b.Width * room / w;
+            w = b.Width * room;
         }
         var pos = new Vector2(b.X + (b.Width - w) / 2f, b.Y + (b.Height - size) / 2f);
         DrawString(font, label, pos + Vector2.One * MathF.Max(1f, size / 24f), size, new RColor((byte)0, (byte)0, (byte)0, (byte)(160 * color.A)));

@@ -60,7 +60,8 @@ public static class ArenaLobbyScreen
                                 Row("Stats",
                                         IconText("Score", iconKey: PointsIcon).Width(116f).To((ArmyInfoContainer c, TextInfo t) => c.scoreText = t),
                                         IconText("Power", iconKey: PowerIcon).Width(176f).To((ArmyInfoContainer c, TextInfo t) => c.armyPowerText = t))
-                                    .Spacing(Steps.S).Height(36f))
+                                    .Spacing(Steps.S).Height(36f)
+                                    .To((ArmyInfoContainer c, SceneObject o) => c.statsRow = o))
                             .Spacing(Steps.XS).Width(300f),
                         Picture("League").Size(56f, 56f).To((ArmyInfoContainer c, Image i) => c.leagueImage = i))
                     .Spacing(Steps.S).Height(84f),

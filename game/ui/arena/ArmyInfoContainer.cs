@@ -17,6 +17,8 @@ public sealed class ArmyInfoContainer : BaseContainer
     public TextInfo? nicknameText;
     public TextInfo? scoreText;
     public TextInfo? armyPowerText;
+    /// <summary>The score and power with their icons: hidden while no opponent is found, so no icon stands without its number.</summary>
+    public Engine.Core.SceneObject? statsRow;
     public Image? iconImage;
     public Image? leagueImage;
 
@@ -29,6 +31,7 @@ public sealed class ArmyInfoContainer : BaseContainer
         nicknameText?.SetValue(player.nickname);
         scoreText?.SetValue(player.scorePoints.ToString(System.Globalization.CultureInfo.InvariantCulture));
         armyPowerText?.SetValue(FormatPower(player.armyPower));
+        statsRow?.SetActive(true);
         if (iconImage != null) iconImage.Enabled = true;
         if (leagueImage != null && leagueIconKey != null)
         {
@@ -56,6 +59,7 @@ public sealed class ArmyInfoContainer : BaseContainer
         nicknameText?.SetValue(emptyStr);
         scoreText?.SetValue(emptyStr);
         armyPowerText?.SetValue(emptyStr);
+        statsRow?.SetActive(false);
         if (iconImage != null) iconImage.Enabled = false;
         if (leagueImage != null) leagueImage.Enabled = false;
     }

@@ -197,9 +197,20 @@ public static class UnitScreen
             RectTransform.Of(o.FindChild("Value")!).SetShape(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(70f, RowHeight), new Vector2(-84f - 35f, 0f));
         });
 
-    /// <summary>A skill row: a skill's value may be a phrase ("20% every 2.2 s"), so it shrinks and then takes two lines rather than run past its box.</summary>
+    /// <summary>
+    /// A skill row: a skill's value may be a phrase ("20% every 2.2 s"), so it shrinks and then takes two lines rather than run past its box.
+    /// A skill shows no upgrade, so its value takes the upgrade's place at the row's end and its name the room left of it.
+    /// </summary>
     private static UiNode SkillRow() =>
-        PropRow("Skill").Pivot(0f, 1f).Then(o => UiKit.ShrinkThenWrap(o.FindChild("Value")!.GetComponent<Text>()!));
+        PropRow("Skill").Pivot(0f, 1f).Then(o =>
+        {
+            UiKit.ShrinkThenWrap(o.FindChild("Value")!.GetComponent<Text>()!);
+            UiKit.ShrinkThenWrap(o.FindChild("Title")!.GetComponent<Text>()!);
+            RectTransform.Of(o.FindChild("Title")!).SetShape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(52f + SkillValueWidth + 16f), 0f), new Vector2((52f - SkillValueWidth - 16f) / 2f, 0f));
+            RectTransform.Of(o.FindChild("Value")!).SetShape(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(SkillValueWidth, RowHeight), new Vector2(-8f - SkillValueWidth / 2f, 0f));
+        });
+
+    private const float SkillValueWidth = 100f;
 
     /// <summary>A row's texts shrink to their width rather than run past it (long words in some languages).</summary>
     public static void Fit(Text text) => UiKit.FitToWidth(text);

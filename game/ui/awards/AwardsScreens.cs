@@ -117,11 +117,15 @@ public static class AwardsScreens
             .Hidden()
             .Component(_ => new AwardsBackgroundContainer());
 
+    /// <summary>A card's title band along its top: a margin from the card's border on each side, so a long name never touches it.</summary>
+    private static void TitleBand(SceneObject title, float height, float margin = Steps.S) =>
+        RectTransform.Of(title).SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * margin, height), new Vector2(0, -height / 2f - Steps.XS));
+
     /// <summary>An amount-like award: its kind's title, its icon and the amount, painted by the award's kind.</summary>
     public static UiNode LootCard(string name, bool bonus, params UiNode?[] extra) =>
         Frame(name, PaletteKeys.Card,
                 // a long kind's name ("Легендарный сундук") shrinks to the card's width, then takes a second line
-                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(38f, Steps.XS)
+                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Then(o => TitleBand(o, 38f))
                     .To((AwardCard c, TextInfo t) => c.title = t)
                     .With<Engine.Ui.Text>(ShrinkThenWrap),
                 Picture("Icon").Place(new Vector2(0.5f, 0.5f), 72f, 72f, 0f, 0f)
@@ -159,7 +163,7 @@ public static class AwardsScreens
                 // the figure keeps clear of the rows above and below it, so no plate hides it
                 UnitKindCardNode("Card", CardWidth, CardHeight, textsBelow: UnitAwardBottom - Steps.S, textsAbove: UnitAwardTop - Steps.S).Stretch()
                     .To((BlueprintAwardCard c, BlueprintUnitCard u) => c.unitCard = u),
-                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(UnitAwardTitleHeight, Steps.XS)
+                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Then(o => TitleBand(o, UnitAwardTitleHeight))
                     .To((BlueprintAwardCard c, TextInfo t) => c.titleText = t)
                     .To((BlueprintAwardCard _, Engine.Ui.Text t) => ShrinkThenWrap(t)),
                 Surface("Level", PaletteKeys.Panel,
@@ -195,7 +199,8 @@ public static class AwardsScreens
         const float titleHeight = 40f, titleBottom = Steps.XS + titleHeight;
         float room = height - titleBottom - Steps.S, icon = MathF.Min(height * 0.5f, room);
         return Frame(name, PaletteKeys.Card,
-                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(titleHeight, Steps.XS)
+                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card)// a location's narrow reward card needs the whole width for a long word
+                    .Then(o => TitleBand(o, titleHeight, width >= CardWidth ? Steps.S : Steps.XS))
                     .To((SkinPresetAwardCard c, TextInfo t) => c.titleText = t)
                     .To((SkinPresetAwardCard _, Engine.Ui.Text t) => ShrinkThenWrap(t)),
                 UnitFigure("Icon", icon, icon).Place(new Vector2(0.5f, 0.5f), icon, icon, 0f, height / 2f - (titleBottom + room / 2f))

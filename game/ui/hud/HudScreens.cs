@@ -85,7 +85,7 @@ public static class HudScreens
                 Backdrop().Component(_ => new PointerEvents()).Component(_ => new GoToRout { rout = RoutLink.back }),
                 Dialog("Card",
                         Label("Title", key: HudTexts.AutobattleTitle, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper),
-                        AutobattleSwitch().To((AutobattlePanel p, AutobattleContainer c) => p.autobattleContainer = c),
+                        AutobattleSwitch(),
                         Column("Speed",
                                 Label("Title", key: HudTexts.SpeedTitle, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted),
                                 Row("Buttons").Spacing(Steps.M).Height(Steps.ButtonHeight)
@@ -94,8 +94,12 @@ public static class HudScreens
                             .Height(Steps.ButtonHeight + 44f)
                             .Component(_ => new BattleSpeedContainer())
                             .To((AutobattlePanel p, BattleSpeedContainer c) => p.speedContainer = c),
-                        Row("Close", BackButton().To((AutobattlePanel p, GoToRout b) => p.backButton = b)).Height(Steps.ButtonHeight))
+                        // the dialog's one row of buttons at its foot: the way back on the left, the switch's action on the right
+                        AutobattleButtons().Place(new Vector2(0.5f, 0f), 640f - 2 * Steps.L, Steps.ButtonHeight, 0f, Steps.L + Steps.ButtonHeight / 2f)
+                            .With(o => o.AddComponent(new LayoutElement { IgnoreLayout = true })))
                     .Vertical(Steps.M).Padding(Steps.L).Align(TextAnchor.UpperCenter)
+                    .Component(_ => new AutobattleContainer())
+                    .To((AutobattlePanel p, AutobattleContainer c) => p.autobattleContainer = c)
                     .Center(640f, 470f))
             .Build(parent);
     }
@@ -372,22 +376,27 @@ public static class HudScreens
                         Label("Value", text: AutobattleContainer.infValue, style: TextStyle.Value, align: TextAnchor.MiddleLeft).Width(100f)
                             .To((AutobattleContainer c, TextInfo t) => c.autobattleCountText = t))
                     .Spacing(Steps.S).Height(36f),
-                Row("Buttons",
-                        Button("On", key: HudTexts.SwitchOn, paletteKey: PaletteKeys.ButtonPrimary)
-                            .To((AutobattleContainer c, BaseButton b) => c.autobattleOnButton = b),
-                        Button("Off", key: HudTexts.SwitchOff, paletteKey: PaletteKeys.ButtonSecondary).Hidden()
-                            .To((AutobattleContainer c, BaseButton b) => c.autobattleOffButton = b),
-                        PriceButton("Purchase").Hidden()
-                            .To((AutobattleContainer c, PurchaseButton b) => c.autobattlePurchaseButton = b))
-                    .Height(Steps.ButtonHeight)
-                    .To((AutobattleContainer c, SceneObject o) => c.buttonsContainer = o),
                 AutobattleBuy("Buy").Hidden()
                     .To((AutobattleContainer c, AutobattleBuyContainer b) => c.buyContainer = b),
                 AutobattleBuy("BuyMini").Hidden()
                     .To((AutobattleContainer c, AutobattleBuyContainer b) => c.buyMiniContainer = b))
             .Spacing(Steps.S)
-            .Height(76f + 36f + Steps.ButtonHeight + 2 * Steps.S)
-            .Component(_ => new AutobattleContainer());
+            .Height(76f + 36f + Steps.S);
+
+    /// <summary>BACK and the switch's action (on, off, or buying more uses), side by side.</summary>
+    private static UiNode AutobattleButtons() =>
+        Row("Buttons",
+                BackButton().To((AutobattlePanel p, GoToRout b) => p.backButton = b),
+                Box("Action",
+                        Button("On", key: HudTexts.SwitchOn, paletteKey: PaletteKeys.ButtonPrimary).Stretch()
+                            .To((AutobattleContainer c, BaseButton b) => c.autobattleOnButton = b),
+                        Button("Off", key: HudTexts.SwitchOff, paletteKey: PaletteKeys.ButtonSecondary).Stretch().Hidden()
+                            .To((AutobattleContainer c, BaseButton b) => c.autobattleOffButton = b),
+                        PriceButton("Purchase").Stretch().Hidden()
+                            .To((AutobattleContainer c, PurchaseButton b) => c.autobattlePurchaseButton = b))
+                    .Size(240f, Steps.ButtonHeight)
+                    .To((AutobattleContainer c, SceneObject o) => c.buttonsContainer = o))
+            .Spacing(Steps.L).Align(TextAnchor.MiddleCenter);
 
     /// <summary>More autobattle uses: for an advert, or for crystals through the battle's purchase button.</summary>
     private static UiNode AutobattleBuy(string name) =>

@@ -200,8 +200,10 @@ public sealed class GridController : Component
         if (staticColumnCount && !staticRowCount) rowCount = (int)MathF.Ceiling(count / (float)Math.Max(1, columnCount));
         else if (staticRowCount && !staticColumnCount) columnCount = (int)MathF.Ceiling(count / (float)Math.Max(1, rowCount));
         var measured = GetContentSize(rowCount, columnCount, count);
+        // gaps only between the cards of the widest row: a short row of a wide grid stays centred
+        int filledColumns = Math.Min(Math.Max(1, columnCount), count);
         var size = new Vector2(
-            measured.X + columnSpace * Math.Max(0, columnCount - 1) + contentPadding.Left + contentPadding.Right,
+            measured.X + columnSpace * Math.Max(0, filledColumns - 1) + contentPadding.Left + contentPadding.Right,
             measured.Y + rowSpace * Math.Max(0, rowCount - 1) + contentPadding.Top + contentPadding.Bottom);
         if (contentRoot == null) return;
         contentRoot.SizeDelta = size;

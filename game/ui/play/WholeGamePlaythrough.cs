@@ -25,9 +25,9 @@ namespace Tarnwick.Game.Ui.Play;
 public sealed partial class FirstHourPlaythrough
 {
     public const string AutobattleButton = "BattlePanel/Top/Autobattle";
-    public const string AutobattleOn = "AutobattlePanel/Card/Switch/Buttons/On";
+    public const string AutobattleOn = "AutobattlePanel/Card/Buttons/Action/On";
     public const string AutobattleSpeeds = "AutobattlePanel/Card/Speed/Buttons/Speed";
-    public const string AutobattleClose = "AutobattlePanel/Card/Close/Back";
+    public const string AutobattleClose = "AutobattlePanel/Card/Buttons/Back";
     public const string QuestsButton = "MenuPanel/Quests";
     public const string QuestRows = "QuestsPage/Container/Body/Block/Quests/Viewport/Content";
     public const string QuestTabs = "QuestsPage/Container/Body/Tabs/Buttons/Tab_";

@@ -103,7 +103,8 @@ public static class HangarScreens
                         Label("Value", key: "UI_hangar/LEVEL", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Stretch()
                             .With<Text>(UnitScreen.Fit)
                             .To((DefenseUpgradeContainer c, TextInfo t) => c.levelText = t))
-                    .Place(new Vector2(0.5f, 0.5f), 180f, Steps.ButtonHeight, -RowWidth / 2f + 90f, 0f)
+                    // narrower than its place: the upgrade's pulse grows it, and it stays inside the panel then
+                    .Place(new Vector2(0.5f, 0.5f), 150f, Steps.ButtonHeight, -RowWidth / 2f + 90f, 0f)
                     .To((DefenseUpgradeContainer c, SceneObject o) => c.levelContainer = RectTransform.Of(o)),
                 PriceButton("Buy", 190f).Place(new Vector2(1f, 0.5f), 190f, Steps.ButtonHeight, -95f, 0f)
                     .To((DefenseUpgradeContainer c, PurchaseButton b) => c.upgradeButton = b),

@@ -147,7 +147,7 @@ public static class LegacyHangarScreens
         Screen<DefenseInfoPanel>("DefenseInfoPanel",
                 Backdrop(),
                 Dialog("Card",
-                        Label("Title", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper).Top(48f, Steps.L)
+                        Label("Title", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper).Top(48f, Steps.L + Steps.XS)
                             .To((DefenseInfoPanel p, TextInfo t) => p.titleText = t),
                         Label("Level", key: DefenseCardItem.LevelKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Top(32f, Steps.L + 52f)
                             .To((DefenseInfoPanel p, TextInfo t) => p.levelText = t),

@@ -75,7 +75,8 @@ public static class SkinScreens
         Screen<SkinInfoAlertPanel>("SkinInfoAlertPanel",
                 Backdrop(),
                 Dialog("Card",
-                        Label("Title", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle).Top(48f, Steps.L).With<Text>(UnitScreen.Fit)
+                        // clear of the card's title strip: a heading's capitals reach the top of its box
+                        Label("Title", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle).Top(48f, Steps.L + Steps.XS).With<Text>(UnitScreen.Fit)
                             .To((SkinInfoAlertPanel p, TextInfo t) => p.titleText = t),
                         SkeletonView("Preview", 240f, 200f).Place(new Vector2(0.5f, 1f), 240f, 200f, 0f, -100f - 88f)
                             .To((SkinInfoAlertPanel p, UISkeletonRenderer r) => p.skeletonRenderer = r),

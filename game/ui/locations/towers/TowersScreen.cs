@@ -195,7 +195,8 @@ public static class TowersScreen
         Frame("Kind", PaletteKeys.Card,
                 Surface("Mark", PaletteKeys.CardSelected).Bottom(Steps.S).Hidden()
                     .To((SelectViewParams s, SceneObject o) => s.selectElements.Add(o)),
-                SkeletonView("Preview", KindWidth - 20f, 104f).Place(new Vector2(0.5f, 1f), KindWidth - 20f, 104f, 0f, -52f - Steps.S)
+                // a margin on each side: a tower's barrel reaches past its figure's box
+                SkeletonView("Preview", KindWidth - 2 * Steps.L, 96f).Place(new Vector2(0.5f, 1f), KindWidth - 2 * Steps.L, 96f, 0f, -48f - Steps.M)
                     .To((DefenseCardItem c, UISkeletonRenderer r) => c.skeletonRenderer = r),
                 Label("Name", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.TextTitle).Bottom(48f, Steps.M)
                     .To((TowerKindName n, TextInfo t) => n.text = t))

@@ -24,8 +24,8 @@ public static class OfflineInfoScreen
                         Label("Message", key: MessageKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Height(40f),
                         Row("Gold",
                                 Picture("Icon", GameArt.Prefix + "icon/currency-gold").Size(Steps.IconMedium, Steps.IconMedium),
+                                // as wide as its amount, so the icon and the amount stand centred together
                                 Label("Value", text: "0", style: TextStyle.Heading, paletteKey: MenuPaletteKeys.CurrencyGold, align: Engine.Ui.TextAnchor.MiddleLeft)
-                                    .Width(340f)
                                     .To((OfflineInfoPanel p, TextInfo t) => p.goldValue = t))
                             .Spacing(Steps.S)
                             .Height(72f),

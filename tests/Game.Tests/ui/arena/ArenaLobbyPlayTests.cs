@@ -59,6 +59,10 @@ public class ArenaLobbyPlayTests
         Assert.Equal(ArenaLobbyPanel.LobbyState.Searching, lobby.State);
         Assert.True(lobby.Player!.armyPower > 0);
         Assert.False(lobby.resetButton!.SceneObject.ActiveInHierarchy);
+        // no opponent yet: its score and power icons wait hidden rather than stand without their numbers
+        const string enemyStats = Lobby + "/Enemy/Profile/Names/Stats";
+        Assert.False(ScenePath.TryFind(enemyStats, out _) is { ActiveInHierarchy: true });
+        Assert.True(ScenePath.TryFind(Lobby + "/Player/Profile/Names/Stats", out _) is { ActiveInHierarchy: true });
         var start = lobby.StartBattle!;
         int starts = 0;
         lobby.StartBattle = (p, e) =>
@@ -69,6 +73,8 @@ public class ArenaLobbyPlayTests
 
         play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "an opponent");
         Assert.NotEmpty(lobby.Enemy!.squad!);
+        Assert.True(ScenePath.TryFind(enemyStats, out _) is { ActiveInHierarchy: true });
+        Assert.Equal(lobby.Enemy.scorePoints.ToString(System.Globalization.CultureInfo.InvariantCulture), play.Find(enemyStats + "/Score").GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.Value);
         Assert.True(lobby.resetButton!.SceneObject.ActiveInHierarchy);
         Assert.False(lobby.exitButton!.SceneObject.ActiveInHierarchy);
         // the back key while waiting leaves nothing

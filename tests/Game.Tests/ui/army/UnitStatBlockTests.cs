@@ -116,4 +116,26 @@ public class UnitStatBlockTests
         ring.Init(2);
         Assert.Equal(0.5f, ring.cooldownImage.FillAmount, 3);
     }
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    public void A_skill_name_is_drawn_at_its_full_size_and_clear_of_the_value(string language)
+    {
+        using var game = new ShippedGame();
+        using var _ = Speaking(language);
+        var unit = game.State.armiesState.GetUnitById("pu_boltcaster")!;
+        var panel = game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
+        game.WaitFor(Unit + "/Stats").Step(10);
+        var row = panel.unitSkillContainer!.SkillInfo!.SceneObject;
+        var title = row.FindChild("Title")!.GetComponent<Text>()!;
+        var value = row.FindChild("Value")!.GetComponent<Text>()!;
+        Assert.False(string.IsNullOrEmpty(title.Value));
+        // the longest shipped skill name ("Критический удар") fits its box without shrinking
+        Assert.True(title.PreferredWidth <= RectTransform.Of(title.SceneObject).Size.X,
+            $"\"{title.Value}\" needs {title.PreferredWidth} px, its box is {RectTransform.Of(title.SceneObject).Size.X}");
+        float Left(Engine.Core.SceneObject o) => RectTransform.Of(o).GetWorldCorners()[0].X;
+        float Right(Engine.Core.SceneObject o) => RectTransform.Of(o).GetWorldCorners()[2].X;
+        Assert.True(Right(title.SceneObject) <= Left(value.SceneObject), "the name's box ends before the value's");
+        Assert.True(Right(value.SceneObject) <= Right(row), "the value stays inside its row");
+    }
 }

@@ -77,7 +77,7 @@ public class AutobattleHudTests
         hud.Play.Click(HudButton);
         hud.WaitForScreen(RoutLink.autobattle);
         Assert.Equal(GameState.State.Idle, hud.State.state.Value);
-        hud.Play.Click("AutobattlePanel/Card/Switch/Buttons/On").Step(2);
+        hud.Play.Click("AutobattlePanel/Card/Buttons/Action/On").Step(2);
         Assert.True(hud.Battle!.autobattleOn.Value);
         hud.Play.WaitFor("AutobattlePanel/Card/Speed/Buttons/Speed[2]").Click("AutobattlePanel/Card/Speed/Buttons/Speed[2]").Step(2);
 
@@ -85,7 +85,7 @@ public class AutobattleHudTests
         Assert.Equal(3f, hud.Battle.SpeedFactorValue);
         Assert.Equal(2, (int)Saved()[BattleStateLoader.SpeedIndexKey]!);
         Assert.True((bool)Saved()[BattleStateLoader.LastAutobattleKey]!);
-        hud.Play.Click("AutobattlePanel/Card/Close/Back").Step(20);
+        hud.Play.Click("AutobattlePanel/Card/Buttons/Back").Step(20);
         Assert.Equal(GameState.State.Battle, hud.State.state.Value);
         Assert.Equal("×3", hudValue.Value);
     }
@@ -101,15 +101,15 @@ public class AutobattleHudTests
 
         hud.Play.Click(HudButton);
         hud.WaitForScreen(RoutLink.autobattle);
-        hud.Play.Click("AutobattlePanel/Card/Switch/Buttons/On").Step(2);
-        hud.Play.Click("AutobattlePanel/Card/Close/Back").Step(20);
+        hud.Play.Click("AutobattlePanel/Card/Buttons/Action/On").Step(2);
+        hud.Play.Click("AutobattlePanel/Card/Buttons/Back").Step(20);
         Assert.True(hud.Battle!.autobattleOn.Value);
         Assert.NotEqual(off, (title.Color, value.Color));
 
         hud.Play.Click(HudButton);
         hud.WaitForScreen(RoutLink.autobattle);
-        hud.Play.Click("AutobattlePanel/Card/Switch/Buttons/Off").Step(2);
-        hud.Play.Click("AutobattlePanel/Card/Close/Back").Step(20);
+        hud.Play.Click("AutobattlePanel/Card/Buttons/Action/Off").Step(2);
+        hud.Play.Click("AutobattlePanel/Card/Buttons/Back").Step(20);
         Assert.False(hud.Battle.autobattleOn.Value);
         Assert.Equal(off, (title.Color, value.Color));
     }
@@ -122,7 +122,7 @@ public class AutobattleHudTests
 
         hud.Play.Click(HudButton);
         hud.WaitForScreen(RoutLink.autobattle);
-        hud.Play.Click("AutobattlePanel/Card/Switch/Buttons/On").Step(2);
+        hud.Play.Click("AutobattlePanel/Card/Buttons/Action/On").Step(2);
         var speeds = ((AutobattlePanel)hud.Router.FindRout(RoutLink.autobattle)!.panel!).speedContainer!;
 
         Assert.Equal(3, speeds.speedButtons.Count);

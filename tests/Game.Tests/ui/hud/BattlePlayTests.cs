@@ -77,10 +77,10 @@ public class BattlePlayTests
 
             play.Click(Autobattle);
             play.StepUntil(() => Ready(RoutLink.autobattle), 600, "the autobattle screen");
-            play.Click("AutobattlePanel/Card/Switch/Buttons/On");
+            play.Click("AutobattlePanel/Card/Buttons/Action/On");
             play.WaitFor("AutobattlePanel/Card/Speed/Buttons/Speed[2]").Click("AutobattlePanel/Card/Speed/Buttons/Speed[2]");
             shot?.Invoke("autobattle-on");
-            play.Click("AutobattlePanel/Card/Close/Back");
+            play.Click("AutobattlePanel/Card/Buttons/Back");
             play.StepUntil(() => state.state.Value == GameState.State.Battle, 120, "the battle to go on");
             Assert.Equal(3f, manager.World.BattleState!.SpeedFactorValue);
             Assert.Equal("×3", panel.autobattleButton!.valueText!.Value);

@@ -56,6 +56,25 @@ public class GridTests
         Assert.Equal(new Vector2(230, 120), grid.contentRoot!.SizeDelta);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void A_row_shorter_than_the_columns_counts_only_its_own_gaps_and_stays_centred(int cards)
+    {
+        using var f = new KitFixture();
+        var grid = MakeGrid(f, 7);
+        grid.columnSpace = 16;
+        grid.GenerateSlots(1, 7, cards, false, true);
+        f.Host.Step(5);
+
+        Assert.Equal(cards * 100f + (cards - 1) * 16f, grid.contentRoot!.SizeDelta.X);
+        // the cards' pivots stand at their left edges: the row's middle is the content's middle
+        float left = grid.Slots.Min(s => s.Transform.LocalPosition.X);
+        float right = grid.Slots.Max(s => s.Transform.LocalPosition.X) + 100f;
+        Assert.Equal(0f, (left + right) / 2f, 2);
+    }
+
     [Fact]
     public void A_second_generation_appends_slots_and_fixing_both_counts_keeps_only_the_columns_fixed()
     {
