@@ -75,6 +75,9 @@ public static class WidgetTheme
     /// <summary>Role of the arrow a closed dropdown wears, drawn pointing up and turned towards its list.</summary>
     public const string DropdownArrowIcon = "DropdownArrow";
 
+    /// <summary>Role of the round mark that tells something new waits (a perk to raise, a game not opened yet).</summary>
+    public const string NoticeDot = "NoticeDot";
+
     /// <summary>Role of the "back one page" icon of the page stacks.</summary>
     public const string BackIcon = "Back";
 
