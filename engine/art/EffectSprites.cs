@@ -3,10 +3,10 @@ using Engine.Rendering;
 
 namespace Engine.Art;
 
-/// <summary>White particle pictures (the particle's colour tints them): soft dots, sparks, rings, puffs, shards.</summary>
+/// <summary>White particle pictures (the particle's colour tints them): soft dots, hard discs, sparks, rings, puffs, shards.</summary>
 public static class EffectSprites
 {
-    public static readonly IReadOnlyList<string> Kinds = ["dot", "spark", "ring", "puff", "shard", "star", "streak"];
+    public static readonly IReadOnlyList<string> Kinds = ["dot", "disc", "spark", "ring", "puff", "shard", "star", "streak"];
 
     public static ArtPicture? Draw(string kind)
     {
@@ -18,6 +18,9 @@ public static class EffectSprites
         {
             case "dot":
                 Soft(canvas, c, size / 2f - 1f);
+                break;
+            case "disc":
+                canvas.FillCircle(c, size / 2f - 1f, white);
                 break;
             case "spark":
                 Soft(canvas, c, size * 0.22f);

@@ -75,6 +75,7 @@ public static class GamesViews
                     .To((GameCard c, Text t) => c.title = t),
                 Box("Mark").Anchored(new Vector2(1f, 1f), new Vector2(22f, 22f), new Vector2(-14f, -14f))
                     .Component(_ => new Image { Color = WidgetTheme.Destructive, RaycastTarget = false })
+                    .With<Image>(i => ThemeSprite.ApplyWhole(i, WidgetTheme.NoticeDot))
                     .To((GameCard c, SceneObject o) => c.mark = o))
             .With(o => RectTransform.Of(o).SizeDelta = CardSize)
             .Component(_ => new Image { Color = WidgetTheme.PanelBorder.WithAlpha(0.25f) })

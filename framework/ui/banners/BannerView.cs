@@ -21,12 +21,18 @@ public static class BannerView
         rect.Pivot = new Vector2(0.5f, 1f);
         var root = rect.SceneObject;
         var background = UiRect.Stretched("Background", root);
-        background.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelBorder;
+        var backgroundImage = background.SceneObject.AddComponent<Image>();
+        backgroundImage.Color = WidgetTheme.PanelBorder;
         var fill = UiRect.Stretched("Fill", background.SceneObject, WidgetTheme.BorderWidth);
-        fill.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelFill;
+        var fillImage = fill.SceneObject.AddComponent<Image>();
+        fillImage.Color = WidgetTheme.PanelFill;
+        // the banner and its mark wear the theme's rounded face, as every panel does
+        ThemeSprite.Apply(backgroundImage, WidgetTheme.FieldSprite);
+        ThemeSprite.Apply(fillImage, WidgetTheme.FieldSprite);
         var mark = UiRect.Anchored("Mark", root, new Vector2(0f, 0.5f), new Vector2(MarkSize, MarkSize), new Vector2(WidgetTheme.SpaceLarge, 0f));
         var markImage = mark.SceneObject.AddComponent<Image>();
         markImage.RaycastTarget = false;
+        ThemeSprite.Apply(markImage, WidgetTheme.FieldSprite);
         var sign = Label.Plain("Sign", mark.SceneObject, string.Empty, WidgetTheme.TitleSize, WidgetTheme.ButtonText);
         RectTransform.Of(sign.SceneObject).Stretch();
         var text = Label.Plain("Text", root, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft);

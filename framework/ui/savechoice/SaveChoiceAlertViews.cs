@@ -93,6 +93,9 @@ public static class SaveChoiceAlertViews
             .Build(parent);
     }
 
+    // the cards wear the theme's rounded face, as every panel does, never a square of their own
+    private static void Rounded(Image image) => ThemeSprite.Apply(image, WidgetTheme.FieldSprite);
+
     /// <summary>One save to choose: its parts go to the view together, as one item, once they are all built.</summary>
     private static UiNode Item(string name, Vector2 position, string iconRole, string titleKey, Action<SaveSelectAlertController, SaveSelectItem> assign)
     {
@@ -100,10 +103,10 @@ public static class SaveChoiceAlertViews
         Icon? icon = null;
         Text? title = null, timeTitle = null, time = null;
         return Box(name,
-                Box("Shadow").Stretch(-6f).Component(_ => new Image { Color = WidgetTheme.Backdrop }).Then(o => shadow = o),
-                Box("Idle").Stretch(4f).Component(_ => new Image { Color = WidgetTheme.PanelFill }).Then(o => idle = o),
-                Box("Selected").Stretch(4f).Component(_ => new Image { Color = WidgetTheme.Positive }).Hidden().Then(o => selected = o),
-                Box("Dimmed").Stretch(4f).Component(_ => new Image { Color = WidgetTheme.PanelFill }).Hidden().Then(o => dimmed = o),
+                Box("Shadow").Stretch(-6f).Component(_ => new Image { Color = WidgetTheme.Backdrop }).With<Image>(Rounded).Then(o => shadow = o),
+                Box("Idle").Stretch(4f).Component(_ => new Image { Color = WidgetTheme.PanelFill }).With<Image>(Rounded).Then(o => idle = o),
+                Box("Selected").Stretch(4f).Component(_ => new Image { Color = WidgetTheme.Positive }).With<Image>(Rounded).Hidden().Then(o => selected = o),
+                Box("Dimmed").Stretch(4f).Component(_ => new Image { Color = WidgetTheme.PanelFill }).With<Image>(Rounded).Hidden().Then(o => dimmed = o),
                 Icon("Icon", WidgetTheme.SpriteKey(iconRole) ?? string.Empty, new Vector2(96f, 96f), new Vector2(0.5f, 1f), new Vector2(0f, -16f))
                     .Then(o => icon = o.GetComponent<Icon>()),
                 Text("Title", titleKey, WidgetTheme.BodySize, WidgetTheme.ButtonText).Band(120f, 40f, WidgetTheme.SpaceSmall)
@@ -114,6 +117,7 @@ public static class SaveChoiceAlertViews
                     .Then(o => time = o.GetComponent<Text>()))
             .Centred(ItemSize, position)
             .Component(_ => new Image { Color = WidgetTheme.PanelBorder })
+            .With<Image>(Rounded)
             .Component(o => new Button { TargetGraphic = o.GetComponent<Image>() })
             .To((SaveSelectAlertController v, Button b) => assign(v, new SaveSelectItem
             {

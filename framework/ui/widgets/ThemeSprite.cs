@@ -17,4 +17,15 @@ public static class ThemeSprite
         _ = view.SetSprite(new AddressableNamedSprite(key));
         return true;
     }
+
+    /// <summary>Puts the theme's whole picture of a role on an image (a mark, not a frame), tinted by the image's colour; nothing when the role has none.</summary>
+    public static bool ApplyWhole(Image image, string role)
+    {
+        string? key = WidgetTheme.SpriteKey(role);
+        if (key == null) return false;
+        image.PreserveAspect = true;
+        var view = image.GetComponent<AddressableSpriteView>() ?? image.SceneObject.AddComponent<AddressableSpriteView>();
+        _ = view.SetSprite(new AddressableNamedSprite(key));
+        return true;
+    }
 }

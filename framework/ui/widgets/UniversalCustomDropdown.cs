@@ -31,6 +31,8 @@ public sealed class UniversalCustomDropdown : Component
     public Text? caption;
     public Image? captionImage;
     public Image? icon;
+
+    private const float ArrowSide = 26f;
     public SceneObject? blockerHost;
     public float animationTime = 0.15f;
     public float listWidth;
@@ -88,9 +90,12 @@ public sealed class UniversalCustomDropdown : Component
         var text = Label.Plain("Text", so, string.Empty, WidgetTheme.ButtonSize, WidgetTheme.ButtonText, TextAnchor.MiddleCenter);
         Label.ButtonCaption(text);
         text.RaycastTarget = false;
-        var arrow = UiRect.Anchored("Arrow", so, new Vector2(1f, 0.5f), new Vector2(14f, 14f), new Vector2(-WidgetTheme.SpaceMedium - 7f, 0f));
-        var arrowImage = arrow.SceneObject.AddComponent<Image>();
-        arrowImage.RaycastTarget = false;
+        // the theme's arrow points up and is turned to point at the list below; without one nothing stands there
+        var arrowIcon = Icon.Create("Arrow", so, WidgetTheme.SpriteKey(WidgetTheme.DropdownArrowIcon) ?? string.Empty, new Vector2(ArrowSide, ArrowSide), new Vector2(1f, 0.5f),
+            new Vector2(-WidgetTheme.SpaceMedium - ArrowSide / 2f, 0f));
+        arrowIcon.SceneObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        var arrowImage = arrowIcon.Image;
+        arrowImage.Enabled = arrowIcon.Key.Length > 0;
         var view = so.AddComponent(new UniversalCustomDropdown
         {
             dropdownButton = button,

@@ -72,6 +72,12 @@ public static class WidgetTheme
     public const string CloseIcon = "Close";
     public const string AppIcon = "App";
 
+    /// <summary>Role of the arrow a closed dropdown wears, drawn pointing up and turned towards its list.</summary>
+    public const string DropdownArrowIcon = "DropdownArrow";
+
+    /// <summary>Role of the round mark that tells something new waits (a perk to raise, a game not opened yet).</summary>
+    public const string NoticeDot = "NoticeDot";
+
     /// <summary>Role of the "back one page" icon of the page stacks.</summary>
     public const string BackIcon = "Back";
 

@@ -17,6 +17,8 @@ public static class FrameworkWidgetArt
         [WidgetTheme.QuestionIcon] = "placeholder/icon/ui-question",
         [WidgetTheme.ErrorIcon] = "placeholder/icon/ui-alert",
         [WidgetTheme.CloseIcon] = "placeholder/icon/ui-cross",
+        [WidgetTheme.DropdownArrowIcon] = "placeholder/icon/ui-arrow",
+        [WidgetTheme.NoticeDot] = "placeholder/fx/disc",
         [WidgetTheme.AppIcon] = "placeholder/icon/ui-crown",
         [SaveChoiceAlertViews.DeviceIcon] = "placeholder/icon/ui-device",
         [SaveChoiceAlertViews.CloudIcon] = "placeholder/icon/ui-cloud",

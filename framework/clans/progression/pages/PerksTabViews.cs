@@ -97,6 +97,7 @@ public static class PerksTabViews
                         Box("Dot")
                             .With(o => RectTransform.Of(o).SizeDelta = new Vector2(DotSize, DotSize))
                             .Component(_ => new Image { Color = WidgetTheme.Destructive, RaycastTarget = false })
+                            .With<Image>(i => ThemeSprite.ApplyWhole(i, WidgetTheme.NoticeDot))
                             .Component(_ => new LayoutElement { PreferredWidth = DotSize, PreferredHeight = DotSize, MinWidth = DotSize })
                             .To((PerksController c, SceneObject o) => c.notificator = o))
                     .Band(64f + CellHeight + 6f, 36f, 0f)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Play;
@@ -150,5 +151,36 @@ public sealed class UniversalCustomDropdownTests : IDisposable
 
         Assert.Null(dropdown.List);
         Assert.Null(ScenePath.TryFind("UI/Page/PickBlocker", out _));
+    }
+
+    [Theory]
+    [InlineData("test/arrow")]
+    [InlineData(null)]
+    public void The_closed_arrow_wears_the_theme_s_picture_turned_down_and_never_a_flat_box(string? themeKey)
+    {
+        if (themeKey != null)
+        {
+            Addressables.RegisterAsset(themeKey, PlaceholderArt.Create("arrow"));
+            WidgetTheme.ApplySprites(new Dictionary<string, string> { [WidgetTheme.DropdownArrowIcon] = themeKey });
+        }
+        try
+        {
+            var other = UniversalCustomDropdown.Create("Other", root.SceneObject, new Vector2(260f, 56f), new Vector2(0.5f, 1f), new Vector2(0f, -300f));
+            var arrow = other.SceneObject.FindChild("Arrow")!.GetComponent<Icon>()!;
+            host.StepUntil(() => arrow.Loading.IsCompleted, 30);
+
+            Assert.Equal(themeKey != null, arrow.Image.Sprite != null);
+            // without a picture nothing is drawn where the arrow stands
+            Assert.Equal(themeKey != null, arrow.Image.Enabled);
+            if (themeKey != null)
+            {
+                var down = Vector2.Transform(Vector2.UnitY, arrow.SceneObject.Transform.LocalRotation);
+                Assert.Equal(-1f, down.Y, 3);
+            }
+        }
+        finally
+        {
+            WidgetTheme.Reset();
+        }
     }
 }

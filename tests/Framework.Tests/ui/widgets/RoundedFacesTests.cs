@@ -1,0 +1,58 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Ui;
+using Tarnwick.GameCore.Ui.Banners;
+using Tarnwick.GameCore.Ui.SaveChoice;
+using Tarnwick.GameCore.Ui.Views;
+using Tarnwick.GameCore.Ui.Widgets;
+
+namespace Framework.Tests.Ui.Widgets;
+
+/// <summary>Panels the framework draws on its own take the theme's rounded face, never a square of their own.</summary>
+public sealed class RoundedFacesTests : IDisposable
+{
+    private readonly HeadlessHost host = HeadlessHost.Start();
+    private readonly SceneObject canvas = new("Canvas");
+
+    public RoundedFacesTests() => canvas.AddComponent<Canvas>();
+
+    public void Dispose()
+    {
+        WidgetTheme.Reset();
+        host.Dispose();
+    }
+
+    public static TheoryData<string, string[]> Faces => new()
+    {
+        { "banner", ["Banner/Background", "Banner/Background/Fill", "Banner/Mark"] },
+        { "save choice", ["SaveSelectAlert/Content/Items/Device", "SaveSelectAlert/Content/Items/Device/Idle", "SaveSelectAlert/Content/Items/Cloud/Selected", "SaveSelectAlert/Content/Items/Cloud/Shadow"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faces))]
+    public void Each_face_wears_the_theme_s_rounded_picture(string panel, string[] paths)
+    {
+        Addressables.RegisterAsset("test/face", PlaceholderArt.Create("face"));
+        WidgetTheme.ApplySprites(new Dictionary<string, string> { [WidgetTheme.FieldSprite] = "test/face" });
+        var root = panel == "banner" ? BannerView.Create(canvas).SceneObject : SaveChoiceAlertViews.BuildSelect(canvas);
+
+        foreach (string path in paths)
+        {
+            var face = Find(root, path);
+            Assert.True(face.GetComponent<AddressableSpriteView>() != null, path);
+            var image = face.GetComponent<Image>()!;
+            Assert.True(host.StepUntil(() => image.Sprite != null, 60), path);
+            Assert.Equal(ImageType.Sliced, image.Type);
+        }
+    }
+
+    private static SceneObject Find(SceneObject root, string path)
+    {
+        var names = path.Split('/');
+        Assert.Equal(names[0], root.Name);
+        var at = root;
+        foreach (string name in names.Skip(1)) at = at.FindChild(name) ?? throw new Xunit.Sdk.XunitException(path + ": no " + name);
+        return at;
+    }
+}
