@@ -102,7 +102,8 @@ public static class PlayerEditPageViews
                 Button("SaveInactive", SaveKey, ButtonStyle.Neutral, new Vector2(300f, 76f), new Vector2(0.5f, 0f))
                     .To((PlayerEditFragment p, LabelButton b) =>
                     {
-                        b.Button.Interactable = false;
+                        // greyed in the inactive colours, not the back colour it was made in
+                        b.Available = false;
                         p.submitControl!.disabledButton = b.SceneObject;
                     }),
                 // the player's hard currency, right of the save button, where a change costs some

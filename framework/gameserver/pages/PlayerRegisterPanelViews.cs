@@ -69,7 +69,8 @@ public static class PlayerRegisterPanelViews
                         Button("SaveInactive", SaveKey, ButtonStyle.Neutral, SaveSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge + SaveSize.Y / 2f))
                             .To((PlayerRegisterPanel p, LabelButton b) =>
                             {
-                                b.Button.Interactable = false;
+                                // greyed in the inactive colours, not the back colour it was made in
+                                b.Available = false;
                                 p.saveButtonInactive = b.SceneObject;
                             }),
                         Box("Loader",

@@ -324,8 +324,10 @@ public static class QuestsPageViews
 
         var progress = RectTransform.Create("Progress", root);
         progress.Pivot = new Vector2(0f, 0.5f);
-        progress.SetShape(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-(textLeft + actionWidth + WidgetTheme.SpaceLarge), 26f), new Vector2(textLeft, -6f));
-        var (slider, fill) = Bar("Bar", progress.SceneObject, 0f, 26f, WidgetTheme.Neutral);
+        // between the header and the gift button, clear of both
+        const float progressHeight = 22f;
+        progress.SetShape(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-(textLeft + actionWidth + WidgetTheme.SpaceLarge), progressHeight), new Vector2(textLeft, -2f));
+        var (slider, fill) = Bar("Bar", progress.SceneObject, 0f, progressHeight, WidgetTheme.Neutral);
         RectTransform.Of(slider.SceneObject).SetShape(Vector2.Zero, new Vector2(0.7f, 1f), Vector2.Zero, Vector2.Zero);
         cell.progressSlider = slider;
         cell.defaultSliderFill = fill;

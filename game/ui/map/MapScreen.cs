@@ -113,12 +113,14 @@ public static class MapScreen
                 Surface("Name", TitlePaletteKey,
                         Label("Text", key: $"REGION_{place.Id}_TITLE", style: TextStyle.Title, paletteKey: TitlePaletteKey).Stretch())
                     .Center(MathF.Min(place.Size.X - 120f, 400f), 52f, place.TitleOffset.X, -place.TitleOffset.Y)
-                    .Component(_ => new ZoomFollower { scaleCurve = MapLayout.TitleCurve() }),
+                    .Component(_ => new ZoomFollower { scaleCurve = MapLayout.TitleCurve() })
+                    .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.PanelFace)),
                 Surface("Lock", TitlePaletteKey,
                         Label("Text", key: RegionItem.LockedKey, style: TextStyle.Body, paletteKey: PaletteKeys.Text).Stretch(Steps.S, Steps.S, 0, 0)
                             .To((RegionItem r, TextInfo t) => r.lockInfo = t))
                     .Center(MathF.Min(place.Size.X - 120f, 400f), 40f, place.TitleOffset.X, -place.TitleOffset.Y - LockHang)
                     .Component(_ => new ZoomFollower { scaleCurve = MapLayout.TitleCurve(), hang = LockHang })
+                    .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.PanelFace))
                     .Hidden()
                     .To((RegionItem r, SceneObject o) => r.lockContainer = o))
             .At(place.Position + place.Size / 2f, place.Size.X, place.Size.Y)

@@ -229,14 +229,15 @@ public static class ShopScreen
     public static void OfferButtonFace(SceneObject? icon, SceneObject title, TimerContainer? timer)
     {
         // a smaller icon than the sections' leaves the longest offer names their room: a whole word per line at the smallest caption size
-        const float iconLeft = Steps.XS + 2f, textLeft = iconLeft + OfferIconSize + Steps.XS, textRight = Steps.XS + 2f;
+        const float iconLeft = Steps.XS + 2f, textLeft = iconLeft + OfferIconSize + Steps.XS, textRight = Steps.Border + Steps.S;
         if (icon != null)
         {
             RectTransform.Of(icon).SetShape(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(OfferIconSize, OfferIconSize), new Vector2(iconLeft + OfferIconSize / 2f, 0));
             if (icon.GetComponent<IconViewParams>() is { } view) view.iconSize = new Vector2(OfferIconSize, OfferIconSize);
         }
-        // the upper part holds a long name on two lines at the smallest caption size; the time left the lowest 20 px
-        RectTransform.Of(title).SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-(textLeft + textRight), 40), new Vector2((textLeft - textRight) / 2f, -22));
+        // the upper part holds a long name on two lines at the smallest caption size, clear of the button's
+        // border and rounded corners; the time left the lowest 20 px
+        RectTransform.Of(title).SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-(textLeft + textRight), 36), new Vector2((textLeft - textRight) / 2f, -24));
         var text = title.GetComponent<Engine.Ui.Text>()!;
         text.Alignment = TextAnchor.MiddleLeft;
         text.FontSize = Steps.FontSize(TextStyle.Caption);
@@ -245,7 +246,7 @@ public static class ShopScreen
         text.ResizeTextMaxSize = Steps.FontSize(TextStyle.Caption);
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         text.ShrinkBeforeWrap = true;
-        text.LineSpacing = 0.9f;
+        text.LineSpacing = 0.85f;
         // the offer's own name, written as it is, still reads in the capitals of every tab
         text.Capitals = true;
         if (timer == null) return;

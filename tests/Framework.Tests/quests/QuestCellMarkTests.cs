@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Platform;
@@ -38,5 +39,26 @@ public sealed class QuestCellMarkTests : IDisposable
         // without a picture nothing is drawn where the mark stands
         Assert.Equal(themeKey != null, icon.Image.Sprite != null);
         if (themeKey == null) Assert.True(icon.Image.Color.A == 0f || !icon.Image.Enabled);
+    }
+
+    [Fact]
+    public void A_quest_cell_s_header_progress_bar_and_gift_button_stand_one_above_the_other_without_touching()
+    {
+        var root = QuestsPageViews.BuildCell(canvas);
+        RectTransform.Of(root).SizeDelta = new Vector2(680f, RectTransform.Of(root).SizeDelta.Y);
+        root.SetActive(true);
+        host.Step(1);
+
+        (float Low, float High) Span(string path)
+        {
+            var corners = RectTransform.Of(root.Find(path)!).GetWorldCorners();
+            return (corners.Min(c => c.Y), corners.Max(c => c.Y));
+        }
+
+        var parts = new[] { "Header", "Progress", "ShowRewards" }.Select(p => (Name: p, Span: Span(p))).ToList();
+        foreach (var a in parts)
+            foreach (var b in parts.Where(b => string.CompareOrdinal(a.Name, b.Name) < 0))
+                Assert.True(a.Span.High <= b.Span.Low + 0.5f || b.Span.High <= a.Span.Low + 0.5f,
+                    $"{a.Name} {a.Span} and {b.Name} {b.Span} overlap");
     }
 }

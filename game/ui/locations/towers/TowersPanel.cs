@@ -260,15 +260,19 @@ public sealed class TowersPanel : BasePanel
         PaintPrice();
     }
 
-    /// <summary>Each currency of the price the wallet does not cover reads in the warning colour, the others plainly.</summary>
+    /// <summary>
+    /// Each currency of the price the wallet does not cover reads in the warning colour, the others plainly;
+    /// a running construction's price is paid, so it reads plainly whatever the wallet holds now.
+    /// </summary>
     private void PaintPrice()
     {
         if (craftResourcesContainer?.Grid is not { } grid) return;
+        bool paid = tempTower != null && tempTower.IsCreate.Value;
         var wallet = Services.ShopManager;
         foreach (var slot in grid.Slots)
         {
             if (slot.GetItem<AwardCard>() is not { Award: { } cost, amount: { } text }) continue;
-            bool covered = wallet != null && wallet.AvailableCurrency(cost.currencyType, new Config.Currency.CurrencyAmount(cost.currentValue));
+            bool covered = paid || (wallet != null && wallet.AvailableCurrency(cost.currencyType, new Config.Currency.CurrencyAmount(cost.currentValue)));
             text.ViewParams?.SetPaletteKey(covered ? PaletteKeys.Text : PaletteKeys.PriceError);
         }
     }

@@ -112,7 +112,8 @@ public static class EquipBoxScreens
                         UiKit.Row("LastChance",
                                 Label("Time", EquipBoxTexts.TimeMinutes, style: TextStyle.Body, align: TextAnchor.MiddleLeft).Size(260f, 40f)
                                     .To((EquipBoxInfoPanel p, TextInfo t) => p.timeLastChancePriceInfo = t),
-                                IconText("Price", text: "", iconKey: ArtKeys.Currency(Config.Currency.CurrencyType.Crystal)).Size(140f, 40f)
+                                // off a button, an unaffordable price reads on its own dark plate
+                                IconText("Price", text: "", iconKey: ArtKeys.Currency(Config.Currency.CurrencyType.Crystal), plate: true).Size(140f, 40f)
                                     .To((EquipBoxInfoPanel p, TextInfo t) => p.lastChancePriceInfo = t))
                             .Spacing(Steps.S).Align(TextAnchor.MiddleLeft)
                             .Place(new Vector2(0f, 1f), 560f, 40f, CardWidth + 2 * Steps.L + 280f, -200f).Hidden()

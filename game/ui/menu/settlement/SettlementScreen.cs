@@ -88,7 +88,7 @@ public static class SettlementScreen
                                     .To((SettlementPanel p, BaseButton b) => p.awardButton = b))
                             .Spacing(Steps.M).Height(Steps.ButtonHeight))
                     .Vertical(Steps.S).Padding(Steps.L, Steps.L, Steps.M, Steps.M).Align(TextAnchor.UpperLeft)
-                    .Place(new Vector2(1f, 0f), CardWidth, CardHeight, -CardWidth / 2f - Steps.M, CardHeight / 2f + Steps.S)
+                    .Place(new Vector2(1f, 0f), CardWidth, CardHeight, -CardWidth / 2f - Steps.M, CardHeight / 2f + Steps.L)
                     // the card stands over the map: the map's pins and pointers under it are not seen
                     .Component(_ => new Engine.Ui.ModalCover()))
             .Build(parent);

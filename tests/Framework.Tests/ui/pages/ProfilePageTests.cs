@@ -242,6 +242,9 @@ public sealed class ProfilePageTests : IDisposable
 
         Assert.Equal(saves, page.saveButton!.SceneObject.ActiveSelf);
         Assert.Equal(!saves, page.submitControl!.disabledButton!.ActiveSelf);
+        // the greyed save wears the inactive fill, not a working button's colour
+        Assert.Equal(Tarnwick.GameCore.Ui.Widgets.WidgetTheme.Inactive,
+            page.submitControl.disabledButton.GetComponent<Tarnwick.GameCore.Ui.Widgets.LabelButton>()!.Background.Color);
         ui.Click(Body + (saves ? "/Save" : "/SaveInactive"));
         ui.Host.Step(60);
         Assert.Equal(saves, page.IsDestroyed);

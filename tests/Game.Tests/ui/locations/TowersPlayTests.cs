@@ -83,6 +83,8 @@ public sealed class TowersPlayTests : IDisposable
         Assert.True(Shows(Panel + "Slots/Slot1/Tower/Building"));
         Assert.True(Shows(Panel + "Craft/Countdown"));
         Assert.False(Shows(Build) || Shows(Short), "a running construction offers no second build");
+        // the price is paid: it reads plainly although the wallet now holds less than it
+        Assert.Equal((PaletteKeys.Text, PaletteKeys.Text), (PriceColour(panel, CurrencyType.Resource), PriceColour(panel, CurrencyType.DefenseResource)));
 
         game.Play.Step(60);
         Assert.False(tower.isAvailable.Value, "one second into a three-second construction");

@@ -41,6 +41,9 @@ public class MapScreenPlayTests
         var ashen = Region("reg_ashen_reach");
         Assert.False(ashen.IsOpen);
         Assert.Equal("Opens at level 8", ashen.lockInfo!.Value);
+        // a region's name and lock plates wear the kit's rounded face, never a square of their own
+        foreach (var plate in new[] { closed.lockContainer!.Parent!.Find("Name")!, closed.lockContainer }.Select(p => p.GetComponent<Engine.Ui.Image>()!))
+            Assert.Equal((Engine.Ui.ImageType.Sliced, true), (plate.Type, plate.Sprite != null));
         Assert.All(ashen.locations, l => Assert.Null(l.Pin));
         // only the slot of the level being played shows a storyline pin
         var dustway = Region("reg_dustway");

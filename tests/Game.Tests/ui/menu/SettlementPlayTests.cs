@@ -33,6 +33,12 @@ public class SettlementPlayTests
         game.Play.WaitFor(Card);
         game.Play.StepUntil(() => !game.Router.IsLoading, 600, "the settlement screen to open").Step(2);
         Assert.Equal(RoutLink.mapSettlement, game.CurrentRoute);
+        // a side card ends a margin above the window's bottom edge, where its border still reads
+        var screen = Engine.Ui.RectTransform.Of(game.Play.Find("SettlementPanel"));
+        float scale = screen.GetWorldCorners().Max(c => c.Y) - screen.GetWorldCorners().Min(c => c.Y);
+        scale /= screen.Size.Y;
+        float margin = screen.GetWorldCorners().Max(c => c.Y) - Engine.Ui.RectTransform.Of(game.Play.Find(Card)).GetWorldCorners().Max(c => c.Y);
+        Assert.True(margin >= Steps.L * scale - 0.5f, $"the card ends {margin / scale} above the bottom edge");
 
         // a new mine starts full: the capacity and the take button instead of the bar
         Assert.True(Active(game, Card + "/Buttons/Take"));

@@ -1,7 +1,9 @@
+using Engine.Core;
 using Engine.Ui;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Shop;
 using Tarnwick.Game.Shop;
+using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Ui.Shop;
 
@@ -168,6 +170,14 @@ public sealed class ShopPanelTests : IDisposable
         Assert.True(WholeInView.Inside(button.SceneObject, shop.SceneObject.FindChild("Nav")!.FindChild("Viewport")!), $"the button of {activation.Id} lies outside the bar's view");
     }
 
+    /// <summary>The box of a rectangle of the screen, top down.</summary>
+    private static (float Top, float Bottom, float Right, float Height) Bounds(SceneObject o)
+    {
+        var corners = Engine.Ui.RectTransform.Of(o).GetWorldCorners();
+        float top = corners.Min(c => c.Y), bottom = corners.Max(c => c.Y);
+        return (top, bottom, corners.Max(c => c.X), bottom - top);
+    }
+
     /// <summary>Each offer's entry in the side bar counts down to the offer's end, under its name.</summary>
     [Theory]
     [InlineData(true)]
@@ -192,6 +202,13 @@ public sealed class ShopPanelTests : IDisposable
             Assert.True(button.timer.value!.SceneObject.GetComponent<Text>()!.GeneratedCharacters.Length > 0, $"offer {button.NavOption.id}'s countdown does not fit its box");
             Assert.True(button.title!.SceneObject.GetComponent<Text>()!.GeneratedCharacters.Length > 0, $"offer {button.NavOption.id}'s name does not fit its box");
             Assert.True(button.icon!.SceneObject.ActiveInHierarchy && button.icon.IconSprite != null, $"offer {button.NavOption.id} has no icon");
+            // the name and the time left stand inside the button's border and rounded corners, one above the other
+            var face = Bounds(button.SceneObject);
+            var (name, time) = (Bounds(button.title.SceneObject), Bounds(button.timer.SceneObject));
+            float scale = face.Height / Engine.Ui.RectTransform.Of(button.SceneObject).Size.Y;
+            Assert.True(name.Top - face.Top >= (Steps.Border + 2f) * scale - 0.5f, $"offer {button.NavOption.id}'s name touches the top border");
+            Assert.True(face.Right - name.Right >= (Steps.Border + Steps.S) * scale - 0.5f, $"offer {button.NavOption.id}'s name touches the right border");
+            Assert.True(name.Bottom <= time.Top + 0.5f, $"offer {button.NavOption.id}'s name runs into its countdown");
         }
     }
 }
