@@ -157,6 +157,12 @@ public class MenuRoomsPlayTests
         Assert.Same(state.Clan, clans.ShownClan);
         Assert.Equal("clan/c", clans.ClanIconKey);
         Assert.True(clans.emblem.ActiveSelf);
+        // on the building, under the title's sign: it covered the sign's first letters
+        game.Play.Step(2);
+        var emblemBox = Tarnwick.Game.Ui.NarrativeView.ScreenPointerTutorialPanel.WorldControlBounds(Engine.Ui.RectTransform.Of(clans.emblem));
+        var titleBox = Tarnwick.Game.Ui.NarrativeView.ScreenPointerTutorialPanel.WorldControlBounds(Engine.Ui.RectTransform.Of(clans.viewParams.titleContainer!));
+        Assert.True(emblemBox.Width > 0 && titleBox.Width > 0);
+        Assert.False(emblemBox.Overlaps(titleBox), $"the emblem at {emblemBox} covers the title at {titleBox}");
 
         state.Clan = null;
         Assert.Equal(own, clans.viewParams.titleText.Value);
