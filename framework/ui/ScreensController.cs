@@ -58,12 +58,16 @@ public sealed class ScreensController : ICoreScreensSystem
         panelsStorage.Add(ScreenType.Game, gamePanelsController);
     }
 
-    /// <summary>A registered player enters the clans; anyone else registers first, and the hub opens after it.</summary>
+    /// <summary>The player's word when the clans are off: the game plays without a game server.</summary>
+    public const string ClansOffKey = "CLANS_NOTIF_ERROR_NETWORK_CONNECTION";
+
+    /// <summary>A registered player enters the clans; anyone else registers first, and the hub opens after it. With the clans off the player is told so.</summary>
     public void OpenClans()
     {
         if (!ClanPanels.Connect())
         {
             Kernel.Logger.Warning(ClanPanelsController.LogTag, "The clans screens are not connected (the clans are off); nothing opens.");
+            Clans.Screens.ClanFragment.Warn(ClansOffKey);
             return;
         }
         if (ClanPanels.Core!.State.Registered)
@@ -105,6 +109,7 @@ public sealed class ScreensController : ICoreScreensSystem
         if (!ClanPanels.Connect())
         {
             Kernel.Logger.Warning(ClanPanelsController.LogTag, $"The clans screens are not connected (the clans are off); {what} does not open.");
+            Clans.Screens.ClanFragment.Warn(ClansOffKey);
             return false;
         }
         if (ClanPanels.Core!.State.Registered) return true;

@@ -166,11 +166,27 @@ public sealed class GamePlayersManager : PlayersManager, IDisposable
         onFail.SafeInvoke(-1, null);
     }
 
-    /// <summary>Registration and profile edits: the new values are shown at once and rolled back when the server refuses.</summary>
+    /// <summary>
+    /// Registration and profile edits: the new values are shown at once and rolled back when the server refuses.
+    /// A record the start could not validate (no server then) is validated again first; still unvalidated, the change fails.
+    /// </summary>
     public void UpdatePlayer(string? nickname, string? icon, string? country, Block? onSuccess, FailBlock? onFail)
     {
-        if (!validated || player == null) return;
-        var record = player;
+        if (validated && player != null)
+        {
+            ChangePlayer(nickname, icon, country, onSuccess, onFail);
+            return;
+        }
+        ValidatePlayer(() =>
+        {
+            if (validated && player != null) ChangePlayer(nickname, icon, country, onSuccess, onFail);
+            else onFail.SafeInvoke(-1, null);
+        }, (_, _) => onFail.SafeInvoke(-1, null));
+    }
+
+    private void ChangePlayer(string? nickname, string? icon, string? country, Block? onSuccess, FailBlock? onFail)
+    {
+        var record = player!;
         string? oldNick = record.Nick, oldIcon = record.Icon, oldCountry = record.Country;
         record.UpdateNick(nickname);
         record.UpdateIcon(icon);

@@ -109,6 +109,9 @@ public abstract class FeedController<T>
     public bool PagesEnded { get; private set; }
     public bool OnPageLoading { get; private set; }
     public bool CanLoadNextPage => !PagesEnded && !OnPageLoading;
+
+    /// <summary>A sent text waits for the server's answer; no other send goes out meanwhile.</summary>
+    public bool Sending { get; private set; }
     public bool Disposed { get; private set; }
     public bool NeedToReload { get; set; }
     public bool Refreshing { get; set; }
@@ -232,7 +235,8 @@ public abstract class FeedController<T>
         if (items.Count == 0)
         {
             PagesEnded = true;
-            if (page == 1) Presenter?.FeedShown(false);
+            // an empty older page after a short first one still leaves that page's messages on show
+            Presenter?.FeedShown(placed.Count > 0);
             Finish();
             return;
         }
@@ -302,6 +306,8 @@ public abstract class FeedController<T>
     /// <summary>White space is never sent; a refused or failed send keeps the text in the writing area.</summary>
     public void SendMessageRequest(ChatMessage message)
     {
+        // a second tap on send while the first waits for its answer would post the text again
+        if (Sending) return;
         if (string.IsNullOrWhiteSpace(message.Message))
         {
             OnMessageSendDone?.Invoke(false);
@@ -312,9 +318,11 @@ public abstract class FeedController<T>
             CheckStateForValidity();
             return;
         }
+        Sending = true;
         Presenter?.ShowLoader(true);
         SendRequest(message, answer =>
         {
+            Sending = false;
             Presenter?.ShowLoader(false);
             if (Disposed) return;
             if (answer.IsSuccess)
@@ -329,6 +337,7 @@ public abstract class FeedController<T>
             }
         }, (code, error) =>
         {
+            Sending = false;
             Presenter?.ShowLoader(false);
             if (Disposed) return;
             if (!Core.State.Validated)

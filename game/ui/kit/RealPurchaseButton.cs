@@ -8,10 +8,15 @@ namespace Tarnwick.Game.Ui.Kit;
 /// <summary>
 /// The button of a catalogue item sold for real money: it shows the store's price text and asks
 /// the shop to complete the item; the desktop completes it at once. While the purchase runs the
-/// button is disabled and its spinner turns.
+/// button is disabled and its spinner turns. A store's sheet would stand over the button while it
+/// pays; the desktop's completes at once, so the taps of one double or triple press are held off
+/// for a moment after a purchase instead of buying again.
 /// </summary>
 public sealed class RealPurchaseButton : BaseButton
 {
+    /// <summary>Seconds after a purchase in which a further tap on the button is taken as part of the same press.</summary>
+    public const double RepeatGuard = 0.5;
+
     public readonly Subject<Null?> OnPurchased = new();
     /// <summary>Shown while a purchase runs.</summary>
     public SceneObject? loadingInfo;
@@ -20,6 +25,7 @@ public sealed class RealPurchaseButton : BaseButton
 
     private ShopItem? shopItem;
     private ShoppingManager? shopManager;
+    private double heldUntil = double.NegativeInfinity;
 
     public ShopItem? ShopItem => shopItem;
 
@@ -41,13 +47,14 @@ public sealed class RealPurchaseButton : BaseButton
 
     private void Buy()
     {
-        if (shopItem == null || shopManager == null) return;
+        if (shopItem == null || shopManager == null || Time.UnscaledElapsedDouble < heldUntil) return;
         SetLoading(true);
         shopManager.BuyShopItem(shopItem, Succeeded, () => SetLoading(false), (_, _) => SetLoading(false));
     }
 
     private void Succeeded()
     {
+        heldUntil = Time.UnscaledElapsedDouble + RepeatGuard;
         SetLoading(false);
         if (!IsDestroyed) OnPurchased.OnNext(null);
     }

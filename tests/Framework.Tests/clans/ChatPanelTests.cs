@@ -123,6 +123,76 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Equal("hello all", Assert.Single(feed.Sent).Message);
     }
 
+    /// <summary>A feed whose first page is what the server holds now and whose sends wait for the test to answer them, as a server's answer takes frames.</summary>
+    private sealed class HeldFeed(ClanCore core) : FeedController<ClanChatFeedItemType>(core)
+    {
+        public readonly List<FeedItem<ClanChatFeedItemType>> Items = new();
+        public readonly List<(ChatMessage Message, Block<NetworkSuccessAnswer> Answer, FailBlock Fail)> Waiting = new();
+
+        protected override void RequestPage(int page, Action<List<FeedItem<ClanChatFeedItemType>>> onSuccess, FailBlock onFail) =>
+            onSuccess(page == 1 ? new(Items) : new());
+
+        protected override void SendRequest(ChatMessage message, Block<NetworkSuccessAnswer> onSuccess, FailBlock onFail) => Waiting.Add((message, onSuccess, onFail));
+    }
+
+    /// <summary>
+    /// A double tap on send while the server has not answered the first: one message goes out (it went
+    /// out twice); once the answer came, sent or refused, the next send goes out again.
+    /// </summary>
+    [Theory]
+    [InlineData("sent")]
+    [InlineData("refused")]
+    [InlineData("failed")]
+    public void A_second_tap_on_send_before_the_answer_sends_nothing_and_the_answer_frees_the_next_send(string answer)
+    {
+        ClanCore core = Core();
+        var feed = new HeldFeed(core);
+        ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed);
+        ui.Settle();
+        var field = ScenePath.Find(Root + "/Input/Field").GetComponent<InputField>()!;
+        field.SetTextWithoutNotify("hello");
+
+        ui.Play.Click(Root + "/Input/Send").Step(2).Click(Root + "/Input/Send").Step(2);
+        var first = Assert.Single(feed.Waiting);
+        Assert.Equal("hello", first.Message.Message);
+
+        if (answer == "sent") first.Answer(NetworkSuccessAnswer.Success);
+        else if (answer == "refused") first.Answer(NetworkSuccessAnswer.NotSuccess);
+        else first.Fail(500, "busy");
+        ui.Settle();
+        Assert.Equal(answer == "sent" ? "" : "hello", field.Text);
+        field.SetTextWithoutNotify("again");
+        ui.Click(Root + "/Input/Send");
+        Assert.Equal(2, feed.Waiting.Count);
+        Assert.Equal("again", feed.Waiting[1].Message.Message);
+    }
+
+    /// <summary>
+    /// A clan's first message: the feed was empty and said so; the reload after the send shows the
+    /// message, and the empty line goes (it stayed under the message: a feed of fewer messages than a
+    /// reload wants asks for an older page, which came back empty and left the line as it was).
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(FeedController<ClanChatFeedItemType>.MinReloadMessagesCount + 1)]
+    public void The_empty_line_goes_once_a_reload_shows_messages(int messages)
+    {
+        ClanCore core = Core();
+        var feed = new HeldFeed(core);
+        ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed);
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        bool EmptyShown() => ScenePath.Find(Root + "/Body/Feed").FindChild("Empty")!.ActiveSelf;
+        Assert.True(EmptyShown(), "an empty feed does not say so");
+
+        for (int i = 1; i <= messages; i++) feed.Items.Insert(0, Text(i, "oleg", "hi " + i));
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+
+        Assert.True(ScenePath.Find(Root + "/Body/Feed/Viewport/Content/Message_1").ActiveInHierarchy);
+        Assert.False(EmptyShown(), "the empty line shows over the messages");
+    }
+
     [Fact]
     public void White_space_in_the_field_stays_there_and_reaches_no_server()
     {

@@ -200,13 +200,27 @@ public class GamePlayersManagerTests : IDisposable
         Assert.Equal((sent ? 1 : 0, sent ? "ok" : "failed -1"), (server.UpdatedScores.Count, outcome));
     }
 
-    [Fact]
-    public void A_profile_change_before_validation_does_nothing_and_calls_back_nothing()
+    /// <summary>
+    /// The start found no server, so the record is not validated: a registration then asks the server
+    /// to create the record again before it sends the change, and fails (it said nothing and the
+    /// registration panel waited for good) when the server still refuses.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "ok", 1)]
+    [InlineData(true, "failed -1", 0)]
+    public void A_profile_change_before_validation_validates_again_first_and_fails_when_the_server_still_refuses(bool refuse, string outcome, int sent)
     {
-        var (_, players) = Start(new FakeServer());
+        var server = new FakeServer { Refuse = true };
+        var (_, players) = Start(server);
+        Validate(players);
+        Assert.False(players.IsPlayerValidated);
+        server.Refuse = refuse;
+        string got = "";
         int calls = 0;
-        players.UpdatePlayer("Rook", "{}", "de", () => calls++, (_, _) => calls++);
-        Assert.Equal(0, calls);
+        players.UpdatePlayer("Rook", "{}", "de", () => { got = "ok"; calls++; }, (c, _) => { got = "failed " + c; calls++; });
+        Assert.Equal((outcome, 1, sent), (got, calls, server.UpdatedScores.Count));
+        Assert.Equal(refuse ? "1" : "p42", players.PlayerId);
+        Assert.Equal(refuse ? null : "Rook", players.Player?.Nick);
     }
 
     [Fact]

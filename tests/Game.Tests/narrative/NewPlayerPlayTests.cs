@@ -143,21 +143,19 @@ public class NewPlayerPlayTests
         Assert.Equal(GameState.State.Battle, game.State.state.Value);
         // the tap went to the skill (a request with no enemy in reach is dropped by the skill's own rules)
         Assert.DoesNotContain(game.Log.Lines, l => l.Message.Contains("does not resolve", StringComparison.Ordinal));
-        Assert.Equal("tut_first_chest", tutorial.currentTutorial.Value?.data.Id);
+        // the battle's tutorial holds, with no view, until the win is booked: a battle left unwon leads to no chest
+        Assert.Equal("tut_first_battle", tutorial.currentTutorial.Value?.data.Id);
+        Assert.Equal("step_battle_won", tutorial.currentStep.Value?.data.entityId);
         Assert.False(Shows(Pointer));
 
-        // won by the automatic player, booked and back to town as the awards screen does
+        // won by the automatic player; the awards screen books the win, ends the tutorial and leads back to town
         var battle = game.Manager.World.BattleState!;
         battle.AutobattleOn(game.Manager.World.CreateEntity(EntityType.Battle), false);
         play.StepUntil(() => game.State.state.Value == GameState.State.Awards, 60 * 60 * 5, "the battle to end");
-        var map = game.State.mapState;
-        game.Manager.World.AwardsManager!.AcceptLocationAwards(map.GlobalLevel, map.CurrentLocation!);
-        map.CompleteLocation();
-        map.UnloadBackground();
-        map.ResetToHomeRegion();
-        game.State.state.Value = GameState.State.Menu;
-        var menu = ((IBattleScreens)game.Router).ShowMenu();
-        play.StepUntil(() => menu.IsCompleted, 1200, "the menu to come back");
+        play.StepUntil(() => Game.Tests.Ui.Hud.HudGame.TakesTaps(game.Router, RoutLink.awards), 1200, "the awards screen").Step(120);
+        Assert.Equal("tut_first_chest", tutorial.currentTutorial.Value?.data.Id);
+        play.Click("AwardsPanel/Buttons/Accept");
+        play.StepUntil(() => game.CurrentRoute == RoutLink.menu && Tarnwick.Game.Ui.Play.FirstHourPlaythrough.Clear, 1200, "the menu to come back");
 
         // back on the menu the chest step's view shows again
         play.StepUntil(() => Shows(Pointer), 600, "the chest pointer");

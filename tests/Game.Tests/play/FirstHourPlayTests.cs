@@ -249,10 +249,10 @@ public sealed class FirstHourPlayTests : IDisposable
         Assert.True(ultimates >= 1, "the ultimate was never fired");
         Assert.Equal(GameState.State.Awards, State.state.Value);
         Assert.Equal(BattleFinishState.Win, State.LastBattleFinishState);
-        Assert.True(TutorialDone("tut_first_battle"), $"the battle's pointers did not finish: step {App.Tutorial!.currentStep.Value?.data.entityId}");
 
-        // the awards screen books the win; its Accept leads back to town
+        // the awards screen books the win, and the battle's tutorial ends with it; its Accept leads back to town
         play.StepUntil(() => HudGame.TakesTaps(Router, RoutLink.awards), 600, "the awards screen").Step(120);
+        Assert.True(TutorialDone("tut_first_battle"), $"the battle's pointers did not finish: step {App.Tutorial!.currentStep.Value?.data.entityId}");
         Assert.Equal(level + 1, State.mapState.GlobalLevel);
         play.Click("AwardsPanel/Buttons/Accept").StepUntil(() => MenuReady, 1200, "the menu after the awards");
         Assert.True(Balance(CurrencyType.Gold) > gold, "the win brought no gold");

@@ -80,6 +80,50 @@ public sealed class FirstMinutesPlayTests : IDisposable
             bar.healthInfo!.SceneObject.GetComponent<Engine.Ui.Text>()!.Value);
     }
 
+    /// <summary>
+    /// The window closed in the first battle after its tutorial's last tap (the ultimate), before the
+    /// battle was won: the next start has no chest to show, so no pointer leads to the chest room;
+    /// the battle played again and won gives the chest, and then the pointer leads to it.
+    /// </summary>
+    [Fact]
+    public void Quitting_the_first_battle_after_its_tutorial_points_at_the_chest_room_only_once_a_chest_was_won()
+    {
+        using var on = new NarrativeOn();
+        var (play, _) = ToTheFirstBattle(game);
+        bool UltimateTaught() => State.tutorialState.GetTutorialInfo("tut_first_battle")!.steps.Single(s => s.data.entityId == "step_ultimate").completed.Value;
+        for (int frame = 0; frame < 60 * 60 * 3 && !UltimateTaught(); frame++)
+        {
+            if (!FirstHourPlaythrough.Clear) play.Step();
+            else if (FirstHourPlaythrough.Shows(FirstHourPlaythrough.Answer)) play.Click(FirstHourPlaythrough.Answer).Step(3);
+            else if (FirstHourPlaythrough.Shows(FirstHourPlaythrough.Line)) play.Click("Dialog/Tap").Step();
+            else if (FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer)) play.Click(FirstHourPlaythrough.Pointer).Step();
+            else if (FirstHourPlaythrough.TakesTaps(RoutLink.newEnemy)) play.Click(FirstHourPlaythrough.NewEnemyFight).Step();
+            else play.Step();
+        }
+        Assert.True(UltimateTaught(), "the first battle's tutorial did not reach its ultimate");
+        Assert.Equal(GameState.State.Battle, State.state.Value);
+        Assert.Empty(State.chestsState.Chests);
+        game.Quit();
+
+        play = game.Start();
+        var playthrough = new FirstHourPlaythrough(play);
+        play.StepUntil(() => FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear, 3000, "the town again");
+        play.Step(120);
+        Assert.Empty(State.chestsState.Chests);
+        Assert.NotEqual("tut_first_chest", FirstHourPlaythrough.CurrentTutorial);
+        Assert.False(FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), "a pointer shows over the town with no chest won");
+
+        play.Click("MenuPanel/Fight");
+        playthrough.PlayBattle("battle-1");
+        Assert.Equal(BattleFinishState.Win, State.LastBattleFinishState);
+        play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.awards), 1200, "the awards");
+        play.Step(120).Click(FirstHourPlaythrough.AwardsAccept);
+        play.StepUntil(() => FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer) && FirstHourPlaythrough.Clear, 1200, "the chest pointer after the win");
+        Assert.Equal("tut_first_chest", FirstHourPlaythrough.CurrentTutorial);
+        Assert.NotEmpty(State.chestsState.Chests);
+        game.AssertNoErrorLogged();
+    }
+
     private static void TapDialogue(PlayScript play) =>
         play.Click(FirstHourPlaythrough.Shows(FirstHourPlaythrough.Answer) ? FirstHourPlaythrough.Answer : "Dialog/Tap");
 

@@ -87,10 +87,10 @@ public static class RoomViews
                     ? ProgressBadge().Place(new Vector2(0.5f, 0f), 76f, 76f, -BodySize / 2f + 20f, BodySize - 46f)
                         .To((ProgressRoomItem r, ProgressIcon i) => r.progressIcon = i)
                     : null,
-                // the clans room carries the player's clan emblem on its building while in a clan
+                // the clans room carries the player's clan emblem on its building while in a clan, under the title's sign
                 room is ClansRoom
                     ? Tarnwick.Clans.Screens.ClanViews.Emblem("Emblem", new Vector2(ClansRoom.EmblemSize), new Vector2(0.5f, 0f))
-                        .Place(new Vector2(0.5f, 0f), ClansRoom.EmblemSize, ClansRoom.EmblemSize, -BodySize / 2f + 30f, BodySize - 30f).Hidden()
+                        .Place(new Vector2(0.5f, 0f), ClansRoom.EmblemSize, ClansRoom.EmblemSize, -BodySize / 2f + 30f, BodySize - 38f - ClansRoom.EmblemSize / 2f).Hidden()
                         .To((ClansRoom r, SceneObject o) => r.emblem = o)
                     : null,
                 // the chest room shows the chests owned above its title

@@ -80,6 +80,32 @@ public class MenuRoomsPlayTests
         Assert.Equal(RoutLink.menu, game.CurrentRoute);
     }
 
+    /// <summary>
+    /// With no game server the clans are off: a tap on their room said nothing at all (only a log
+    /// line). It now says there is no connection, and the town goes on taking taps.
+    /// </summary>
+    [Fact]
+    public void With_the_clans_off_the_clans_room_says_there_is_no_connection_and_the_town_goes_on()
+    {
+        using var game = new MenuGame();
+        game.ReopenMenuAt(ClansRoom.LockLevel);
+        var screens = QJGC.Features!.GetFeature<ScreensFeature>()!.CoreScreensSystem!;
+        var notifications = QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!;
+        var clans = game.Room(MenuBackgroundController.ClansRoomId);
+        game.ScrollTo(clans);
+        game.Play.Click(clans.Name + "/Body").Step(10);
+
+        Assert.False(screens.IsClansShowed);
+        var said = Assert.Single(notifications.Shown);
+        Assert.Equal((Tarnwick.GameCore.Ui.Banners.NotificationType.Warning, "No connection to the game server"), (said.Type, said.Message));
+        Assert.True(notifications.Controller is { IsBusy: true }, "the warning is not on the screen");
+        Assert.Equal(RoutLink.menu, game.CurrentRoute);
+
+        var chests = game.Room(MenuBackgroundController.ChestsRoomId);
+        game.ScrollTo(chests);
+        game.Play.Click(chests.Name + "/Body").StepUntil(() => game.CurrentRoute == RoutLink.chests, 600, "the chest room after the warning");
+    }
+
     [Fact]
     public void A_room_not_yet_reached_is_greyed_out_with_its_level_and_takes_no_taps()
     {
@@ -131,6 +157,12 @@ public class MenuRoomsPlayTests
         Assert.Same(state.Clan, clans.ShownClan);
         Assert.Equal("clan/c", clans.ClanIconKey);
         Assert.True(clans.emblem.ActiveSelf);
+        // on the building, under the title's sign: it covered the sign's first letters
+        game.Play.Step(2);
+        var emblemBox = Tarnwick.Game.Ui.NarrativeView.ScreenPointerTutorialPanel.WorldControlBounds(Engine.Ui.RectTransform.Of(clans.emblem));
+        var titleBox = Tarnwick.Game.Ui.NarrativeView.ScreenPointerTutorialPanel.WorldControlBounds(Engine.Ui.RectTransform.Of(clans.viewParams.titleContainer!));
+        Assert.True(emblemBox.Width > 0 && titleBox.Width > 0);
+        Assert.False(emblemBox.Overlaps(titleBox), $"the emblem at {emblemBox} covers the title at {titleBox}");
 
         state.Clan = null;
         Assert.Equal(own, clans.viewParams.titleText.Value);

@@ -211,4 +211,25 @@ public sealed class ShopPanelTests : IDisposable
             Assert.True(name.Bottom <= time.Top + 0.5f, $"offer {button.NavOption.id}'s name runs into its countdown");
         }
     }
+
+    /// <summary>
+    /// A crystal pack sold for money completes at once on the desktop, so a double or triple tap on
+    /// its price reached the store two or three times: the taps of one press buy once; a tap after
+    /// a pause buys again.
+    /// </summary>
+    [Fact]
+    public void Quick_taps_on_a_money_price_buy_the_pack_once_and_a_later_tap_buys_again()
+    {
+        var shop = OpenShop(PageType.ShopItem, ShopItemType.Currency, CurrencyType.Crystal);
+        var card = shop.currenciesContainer!.ShopCardItems.OfType<CurrencyCardItem>().First(c => c.Currency == CurrencyType.Crystal && c.ShopItem!.data.realPurchaseOn);
+        string price = Engine.Play.ScenePath.PathOf(card.realPurchaseButton!.SceneObject);
+        double pack = card.ShopItem!.awards[0].currentValue;
+        double before = game.Balance(CurrencyType.Crystal);
+
+        game.Play.Click(price).Step(2).Click(price).Step(3).Click(price).Step(10);
+        Assert.Equal(before + pack, game.Balance(CurrencyType.Crystal));
+
+        game.Play.Step(60).Click(price).Step(10);
+        Assert.Equal(before + 2 * pack, game.Balance(CurrencyType.Crystal));
+    }
 }
