@@ -96,7 +96,7 @@ public sealed partial class FirstHourPlaythrough
         Until(() => ScenePath.Find(TakeBody + "Take").GetComponent<Button>() is { Interactable: true } && PagesIdle(), 60 * 30, "the take page's cards");
         play.Step(30);
         Done("take-page");
-        Shown["take.from"] = TextAt(TakeBody + "List/Row0/Name");
+        Shown["take.from"] = TextAt(TakeBody + "List/Viewport/Content/Row0/Name");
         ClickWhenIdle(TakeBody + "Take");
         // the page closes itself once the cards are credited and its rows have flown off
         Until(() => !Storage.HasIncomingDonations && !Shows(TakeBody + "Take") && !Shows(TakeBody + "TakeBar/Waiting") && PagesIdle(), 60 * 60, "the cards to be taken");

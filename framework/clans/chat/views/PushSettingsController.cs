@@ -57,7 +57,11 @@ public sealed class PushSettingsController : Component
         dropdown.SetOptions(options.Select(o => new DropdownChoice((int)o.Mode, "Push_" + o.Mode, ChatFormat.Localized(o.Key))));
         dropdown.ShowLabel(DropdownKey);
         dropdown.SetCheckHandler(() => handler.Status, id => handler.Choose((PushType)id));
-        handler.OnStatusUpdated += dropdown.SetStatusWithoutNotify;
+        // a server answer after the chat closed marks nothing
+        handler.OnStatusUpdated += status =>
+        {
+            if (!dropdown.IsDestroyed) dropdown.SetStatusWithoutNotify(status);
+        };
         return dropdown;
     }
 
