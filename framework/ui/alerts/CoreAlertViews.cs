@@ -117,7 +117,9 @@ public static class CoreAlertViews
                         .Component(_ => new Image { PreserveAspect = true })
                         .Component(_ => new AddressableSpriteView { presetImageTransparency = true })
                         .To((AdditionalInformationAlertController v, AddressableSpriteView i) => v.iconImage = i),
+                    // the application's name is this card's heading and reads in capitals as every heading does
                     Plain("AppName", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title).Band(132f, 48f)
+                        .With<Text>(t => t.Capitals = true)
                         .To((AdditionalInformationAlertController v, Text t) => v.applicationName = t),
                     Plain("Description", string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Text).Band(186f, 130f)
                         .To((AdditionalInformationAlertController v, Text t) => v.descriptionObject = t),

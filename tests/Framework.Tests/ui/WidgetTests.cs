@@ -5,6 +5,7 @@ using Engine.Localization;
 using Engine.Ui;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Framework.Tests.Ui;
@@ -45,6 +46,32 @@ public sealed class WidgetTests : IDisposable
         // the alert's controller writes its text after the view is built
         text.Value = written;
         Assert.Equal(shown, text.Value);
+    }
+
+    public static TheoryData<string> CoreAlerts => new() { "yes/no", "error", "additional information" };
+
+    [Theory]
+    [MemberData(nameof(CoreAlerts))]
+    public void Every_text_in_the_title_size_of_a_core_alert_reads_in_capitals(string alert)
+    {
+        var parent = RectTransform.Create("Canvas").SceneObject;
+        var root = alert switch
+        {
+            "yes/no" => CoreAlertViews.BuildYesNo(parent),
+            "error" => CoreAlertViews.BuildError(parent),
+            _ => CoreAlertViews.BuildAdditionalInformation(parent),
+        };
+        // a button's caption follows the buttons' own rule
+        var headings = root.GetComponentsInChildren<Text>(true)
+            .Where(t => t.FontSize >= WidgetTheme.TitleSize && t.SceneObject.Parent?.GetComponent<Button>() == null).ToList();
+
+        Assert.NotEmpty(headings);
+        foreach (var heading in headings)
+        {
+            // the controllers write the texts once the view stands
+            heading.Value = "Tarnwick";
+            Assert.True(heading.Value == "TARNWICK", heading.SceneObject.Name + " reads " + heading.Value);
+        }
     }
 
     [Fact]
