@@ -38,11 +38,19 @@ public sealed partial class FirstHourPlaythrough
         Shown["perk.points.before"] = TextAt(PerksTab + "Header/Points");
         string path = ScenePath.PathOf(PerkCell(data.perkId)!.upgradeButton!.SceneObject);
         ClickWhenIdle(path[path.IndexOf(InfoBody, StringComparison.Ordinal)..]);
-        Until(() => storage.ActivePerks.Any(p => p.PerkId == data.perkId && p.Level > level) && PagesIdle(), 60 * 60, "the perk to rise");
+        // the level as the answer to the raise gave it: a clan answer asked for before the raise may still
+        // arrive and show the old list until the next one
+        int raised = level;
+        Until(() =>
+        {
+            foreach (var p in storage.ActivePerks)
+                if (p.PerkId == data.perkId && p.Level > raised) raised = p.Level;
+            return raised > level && PagesIdle();
+        }, 60 * 60, "the perk to rise");
         Idle("the perks tab after raising");
         Done("perk-raised");
         Shown["perk.id"] = data.perkId.ToString(CultureInfo.InvariantCulture);
-        Shown["perk.level"] = storage.ActivePerks.First(p => p.PerkId == data.perkId).Level.ToString(CultureInfo.InvariantCulture);
+        Shown["perk.level"] = raised.ToString(CultureInfo.InvariantCulture);
         Shown["perk.points.after"] = TextAt(PerksTab + "Header/Points");
         LeaveToTown();
     }

@@ -82,11 +82,17 @@ public sealed class PendingWorkTests : IDisposable
         Assert.True(found.Count == 0, string.Join("\n", found));
     }
 
-    /// <summary>Counts the operations an <c>async void</c> method reports, as a test runner's context does.</summary>
+    /// <summary>
+    /// Counts the operations an <c>async void</c> method reports, as a test runner's context does; work posted to
+    /// it runs at the main thread's next pump, as the game's own context runs it (the thread pool's turn came
+    /// after the test's frames on a loaded machine).
+    /// </summary>
     private sealed class CountingContext : SynchronizationContext
     {
         public int Started;
 
         public override void OperationStarted() => Interlocked.Increment(ref Started);
+
+        public override void Post(SendOrPostCallback d, object? state) => MainThread.Post(() => d(state));
     }
 }
