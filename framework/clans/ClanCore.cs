@@ -165,22 +165,28 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             if (answer.Status == UserStatus.InClan && answer.User is { ClanId.Length: > 0 } user)
             {
                 GetClanAndValidateProfiles(user.ClanId, (clan, _) =>
+                {
+                    int perks = PerksRevision;
                     Connection.GetUserMainInfo(PlayerId, true, State.GlobalChatLastFeedItemId,
-                        info => FullInitializeFinished(answer, clan, info, onSuccess), onFail), onFail, false);
+                        info => FullInitializeFinished(answer, clan, info, onSuccess, perks), onFail);
+                }, onFail, false);
                 return;
             }
-            FullInitializeFinished(answer, null, null, onSuccess);
+            FullInitializeFinished(answer, null, null, onSuccess, PerksRevision);
         }, onFail);
     }
 
     public void LoadFullUserInfo(Clan clan, Block? onSuccess, FailBlock? onFail)
     {
         Connection.GetClanUser(PlayerId, PlayerId, answer =>
+        {
+            int perks = PerksRevision;
             Connection.GetUserMainInfo(PlayerId, true, State.GlobalChatLastFeedItemId, info =>
             {
-                UpdateFullUserInfo(answer, clan, info);
+                UpdateFullUserInfo(answer, clan, info, perks);
                 onSuccess.SafeInvoke();
-            }, onFail), onFail);
+            }, onFail);
+        }, onFail);
     }
 
     public void GetClanAndValidateProfiles(string? clanId, Block<Clan, bool>? onSuccess, FailBlock? onFail, bool onlyClanMembers) =>
@@ -206,12 +212,15 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
         }, onFail);
     }
 
-    private void FullInitializeFinished(ClanUserAnswer answer, Clan? clan, PlayerMainInfo? info, Block? onSuccess)
+    // the perks' revision when the main info was asked for: an answer older than a raise does not undo it
+    private int PerksRevision => PerksStorage?.Revision ?? 0;
+
+    private void FullInitializeFinished(ClanUserAnswer answer, Clan? clan, PlayerMainInfo? info, Block? onSuccess, int perksRevision)
     {
         State.Initialized = true;
         State.Validated = true;
         Logger.Log(LogTag, "The clans are validated.");
-        UpdateFullUserInfo(answer, clan, info);
+        UpdateFullUserInfo(answer, clan, info, perksRevision);
         onSuccess.SafeInvoke();
         UpdateScore(ScoreUpdateImportance.Important, null, null);
         Warehouse?.TryToValidateWithServer(null, null);
@@ -264,7 +273,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
         if (user.Role == ClanRole.Administrator) BadgeProgress?.Invoke(ClanCreatedBadge, 1, false);
     }
 
-    private void UpdateFullUserInfo(ClanUserAnswer answer, Clan? clan, PlayerMainInfo? info)
+    private void UpdateFullUserInfo(ClanUserAnswer answer, Clan? clan, PlayerMainInfo? info, int perksRevision)
     {
         State.UserStatus = answer.Status;
         State.PendingClanId = answer.Status == UserStatus.InClan ? null : answer.PendingClanId;
@@ -286,7 +295,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             State.UnreadedMessageCount = 0;
             State.GlobalChatUnreadedMessageCount = 0;
         }
-        PerksStorage?.UpdateActivePerks(info?.ActivePerks);
+        PerksStorage?.UpdateActivePerks(info?.ActivePerks, perksRevision);
         if (State.Registered && State.IsUserInClan && State.User is { } member && ClanRoleUtils.IsModerator(member.Role))
             BadgeProgress?.Invoke(BecameModeratorBadge, 1, false);
         EventsCore?.UpdateBattleData(answer.User?.BattleId ?? -1, info?.NextBattleTime ?? -1, info?.HaveBattle ?? false);

@@ -138,6 +138,19 @@ public sealed class PerksStorage : ClanModule, IDisposable
         if (ticking && invalidateTime < now()) TryToValidateWithServer(false);
     }
 
+    /// <summary>Counts the perk lists this storage took from its own raises and resets.</summary>
+    public int Revision { get; private set; }
+
+    /// <summary>
+    /// A list from an answer asked for at <paramref name="askedAtRevision"/>: one asked before a raise or a reset
+    /// answered is older than what the storage holds, and is dropped.
+    /// </summary>
+    public void UpdateActivePerks(IEnumerable<GamePerk>? perks, int askedAtRevision)
+    {
+        if (askedAtRevision != Revision) return;
+        UpdateActivePerks(perks);
+    }
+
     public void UpdateActivePerks(IEnumerable<GamePerk>? perks)
     {
         activePerks.Clear();
@@ -216,6 +229,7 @@ public sealed class PerksStorage : ClanModule, IDisposable
             // the answer names the levels only: the spent points leave here, so the page offers none
             // that are gone while the server's recount is on its way
             Perks = Math.Max(0, Perks - (long)Math.Ceiling(data.LevelDataProvider.GetLevelUpPrice(target)));
+            Revision++;
             UpdateActivePerks(perks);
             OnLevelUpPerk.SafeInvoke(true);
             activeValidation = false;
@@ -244,6 +258,7 @@ public sealed class PerksStorage : ClanModule, IDisposable
             game?.SpendHardCurrency(price, PlaceOfSpendResources.PerksReset);
             server.ResetPerks(() =>
             {
+                Revision++;
                 UpdateActivePerks(null);
                 LoadPerksAndSpheres();
                 OnReset.SafeInvoke();

@@ -138,6 +138,38 @@ public sealed class PerksStorageTests
         Assert.Equal(accepted ? pointsAfter : null, seenByPage);
     }
 
+    [Theory]
+    // the clan's answer, asked for before, lists perk 1 at level 2
+    [InlineData("none", 2)]     // nothing happened while it was on its way: its list stands
+    [InlineData("raise", 1)]    // a raise to level 1 answered meanwhile: the older list would undo it
+    [InlineData("reset", 0)]    // a reset answered meanwhile: the older list would bring the perk back
+    [InlineData("refused", 2)]  // a refused raise changed nothing
+    public void A_clan_answer_asked_for_before_a_raise_or_reset_does_not_undo_it(string meanwhile, int expected)
+    {
+        const long perkId = 1;
+        PerksStorage storage = Make();
+        storage.UpdatePerksAndSpheres(5, 3, 0, 0);
+        int asked = storage.Revision;
+        if (meanwhile is "raise" or "refused")
+        {
+            storage.LevelUpPerk(perkId);
+            if (meanwhile == "raise") server.LevelUps[0].Ok!(new List<GamePerk> { new(perkId, 1) });
+            else server.LevelUps[0].Fail!(-1, null);
+        }
+        if (meanwhile == "reset")
+        {
+            storage.ResetPerks();
+            server.Resets[0].Ok!();
+        }
+
+        storage.UpdateActivePerks(new[] { new GamePerk(perkId, 2) }, asked);
+
+        Assert.Equal(expected, storage.ActivePerks.Where(p => p.PerkId == perkId).Select(p => p.Level).DefaultIfEmpty(0).Single());
+        // the next answer, asked for after, is taken
+        storage.UpdateActivePerks(new[] { new GamePerk(perkId, 3) }, storage.Revision);
+        Assert.Equal(3, storage.ActivePerks.Single().Level);
+    }
+
     [Fact]
     public void A_refused_reset_gives_the_price_back_and_an_unpaid_one_sends_nothing()
     {
