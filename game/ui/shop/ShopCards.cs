@@ -180,7 +180,6 @@ public static class ShopCards
         BonusFrame<TCard>(name,
                 Glow().To((DailyChestCard c, SceneObject o) => c.openBackground = o),
                 BonusIcon(),
-                BonusTitle(),
                 BonusInfo(),
                 Note("Ready", ShopTexts.Ready, -250, ShopPalettes.BonusChestReady).To((DailyChestCard c, TextInfo t) => c.openIndicator = t),
                 Note("Closed", ShopTexts.NextIn, -240).To((DailyChestCard c, TextInfo t) => c.closeIndicator = t),
@@ -188,14 +187,15 @@ public static class ShopCards
                     .To((DailyChestCard c, TimerContainer t) => c.timer = t),
                 Note("Unavailable", ShopTexts.Unavailable, -250, PaletteKeys.TextMuted).To((DailyChestCard c, TextInfo t) => c.unavailableIndicator = t),
                 OpenButtons(),
-                Lock())
+                Lock(),
+                // over the lock's shade: a locked chest still says which chest it is
+                BonusTitle())
             .Build(parent);
 
     public static SceneObject DefeatChest(SceneObject? parent) =>
         BonusFrame<DefeatChestCard>("DefeatChest",
                 Glow().To((DefeatChestCard c, SceneObject o) => c.openBackground = o),
                 BonusIcon(),
-                BonusTitle(),
                 BonusInfo(),
                 Note("Ready", ShopTexts.Ready, -250, ShopPalettes.BonusChestReady).To((DefeatChestCard c, TextInfo t) => c.openIndicator = t),
                 Note("Unavailable", ShopTexts.ComeBackLater, -240, PaletteKeys.TextMuted).To((DefeatChestCard c, TextInfo t) => c.unavailableIndicator = t),
@@ -215,6 +215,8 @@ public static class ShopCards
                     .Place(new Vector2(0.5f, 1f), ButtonWidth, Steps.ButtonHeight, 0, -345).Hidden()
                     .To((DefeatChestCard c, AdsButton b) => c.adsBonusButton = b),
                 OpenButtons(),
-                Lock())
+                Lock(),
+                // over the lock's shade: a locked chest still says which chest it is
+                BonusTitle())
             .Build(parent);
 }
