@@ -11,8 +11,8 @@ namespace Tarnwick.Clans.Screens;
 /// <summary>
 /// The clan page's template. Stable names under "ClanInfoPage/Container/Body": "Tabs/Info",
 /// "Tabs/Users", "Tabs/Upgrades" (the perks tab "Upgrades/Tab", shown with the perks module), "Tabs/Badges" (the badges tab "Badges/Tab", shown with the clan badges module); "Info/Title", "Info/Tag", "Info/Description", "Info/Members", "Info/Score",
-/// "Info/Privacy", "Info/Place", "Info/Requirement", "Info/Created"; "Users" (rows "Content/Member" with "Name", "Badge" (the shown badge), "Role", "Score", "Promote", "Demote",
-/// "Kick"; a press on the row opens its menu, "ContextMenu"); "Requests" (rows "Content/Request", a moderator's tab reached by "Actions/Requests", whose "Count/Value" tells how many wait); "UserMarks/Top" and "UserMarks/Bottom", the own row's place while it is scrolled away; the actions "Actions/Join", "Actions/Blocked", "Actions/Cancel", "Actions/Invite" (the clan's code "Code" and "Button"), "Actions/Leave", "Actions/Edit", "Actions/Disband",
+/// "Info/Privacy", "Info/Place", "Info/Local" (the country's "Flag", "Country" and the clan's "Place" there), "Info/Requirement", "Info/Created"; "Users" (rows "Content/Member" with "Place", "Icon", "Name", "Badge" (the shown badge), "Role", "Score", "Promote", "Demote",
+/// "Kick"; a press on the row opens its menu, "ContextMenu"); "Requests" (rows "Content/Request", a moderator's tab reached by "Actions/Requests", whose "Count/Value" tells how many wait); "UserMarks/Top" and "UserMarks/Bottom" ("Place", "Icon", "Name"), the own row while it is scrolled away; the actions "Actions/Join" (with "Icon" and "Subtitle"), "Actions/Blocked", "Actions/Cancel", "Actions/Invite" (the clan's code "Code" and "Button"), "Actions/Leave", "Actions/Edit", "Actions/Disband",
 /// "Actions/Requests".
 /// </summary>
 public static class ClanInfoViews

@@ -141,13 +141,21 @@ public sealed class ClanMembersTests : IDisposable
         ui.Settle();
         Assert.False(shown.SceneObject.ActiveSelf);
     }
+    private static string Face(int id) => "{\"t\":0,\"id\":" + id + "}";
+
+    /// <summary>A loaded profile with a nickname and one of the test's faces.</summary>
+    private PlayerProfile Cache(string id, string nick, int face)
+    {
+        var profile = new PlayerProfile(id);
+        profile.Apply(new ServerPlayer { Id = id, Nick = nick, Icon = Face(face) }, TimeModule.ActualTime);
+        clans.PlayerCore.Cache.Profiles[id] = profile;
+        return profile;
+    }
+
     [Fact]
     public void Rows_rank_roles_before_scores_with_places_from_one_and_show_a_loaded_profiles_icon()
     {
-        long now = TimeModule.ActualTime;
-        var mate = new PlayerProfile("t1");
-        mate.Apply(new ServerPlayer { Id = "t1", Nick = "Brannoc", Icon = "{\"t\":0,\"id\":1}" }, now);
-        clans.PlayerCore.Cache.Profiles["t1"] = mate;
+        Cache("t1", "Brannoc", 1);
         // the member with the top score stands under the leader and the officer; "t2" waits for its profile; "a1" only asked to join
         clans.AnswerInClan(3, ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":2,\"score\":500}" +
             ",{\"player_id\":\"t2\",\"clan_id\":\"c7\",\"role\":1,\"score\":9000}" +
@@ -163,10 +171,7 @@ public sealed class ClanMembersTests : IDisposable
     [Fact]
     public void The_edge_mark_shows_the_own_icon_steps_aside_for_a_page_over_the_list_and_comes_back_with_what_changed_meanwhile()
     {
-        long now = TimeModule.ActualTime;
-        var own = new PlayerProfile("p1");
-        own.Apply(new ServerPlayer { Id = "p1", Nick = "Ravenna", Icon = "{\"t\":0,\"id\":2}" }, now);
-        clans.PlayerCore.Cache.Profiles["p1"] = own;
+        var own = Cache("p1", "Ravenna", 2);
         // the leader stands first: scrolled to the end, the top mark points at the own row
         var page = OpenLongList(3, 1, 10d);
         const string mark = "ClanInfoPage/Container/Body/UserMarks/Top/";
@@ -182,7 +187,7 @@ public sealed class ClanMembersTests : IDisposable
         Assert.False(page.userTopMark.SceneObject.ActiveSelf, "the mark stays over a page stacked on the list");
 
         // renamed and with another icon meanwhile; back on the list, the row and its mark read the new ones
-        own.Apply(new ServerPlayer { Id = "p1", Nick = "Ravenna Red", Icon = "{\"t\":0,\"id\":1}" }, now);
+        own.Apply(new ServerPlayer { Id = "p1", Nick = "Ravenna Red", Icon = Face(1) }, TimeModule.ActualTime);
         ui.Click("ClanHub/Stack/Bar/Back");
         ui.Settle();
         Assert.Same(page, ui.Page<ClanInfoFragment>());
