@@ -201,9 +201,18 @@ public sealed class ClanTopFragment : ClanFragment
         if (Title() is { } title) title.SetKey(InClan ? "CLANS_TOPS" : "CLANS_CLANS");
     }
 
-    private void OnTopTypeChanged(TopType topType) => Select(target, topType, Period);
+    /// <summary>A region or period pick reaches both lists; the hidden one keeps it for when it is shown.</summary>
+    private void OnTopTypeChanged(TopType topType)
+    {
+        Hidden?.SwitchToType(topType, force: false, reload: false);
+        Select(target, topType, Period);
+    }
 
-    private void OnDateTypeChanged(DateType date) => Select(target, Type, date);
+    private void OnDateTypeChanged(DateType date)
+    {
+        Hidden?.SwitchToDateType(date, force: false, reload: false);
+        Select(target, Type, date);
+    }
 
     private Tarnwick.GameCore.Services.Localization.LocalizationController? Title() =>
         container?.SceneObject.FindChild("Title")?.GetComponent<Tarnwick.GameCore.Services.Localization.LocalizationController>();
@@ -241,7 +250,9 @@ public sealed class ClanTopFragment : ClanFragment
         }
         if (searchOpen) CloseSearch(reload: false);
         // players have no picked list: their board turns to the world
-        Select(topTarget, Type, Period);
+        // the list shown now comes back on the board and period it kept
+        var other = Hidden;
+        Select(topTarget, other?.CurrentTopType ?? Type, other?.CurrentDateType ?? Period);
         return true;
     }
 

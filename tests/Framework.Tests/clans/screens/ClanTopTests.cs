@@ -512,6 +512,36 @@ public sealed class ClanTopTests : IDisposable
         Assert.Equal("de", asked[^1]);
     }
 
+    [Fact]
+    public void The_players_list_never_loads_picked_clans_and_each_list_keeps_its_board()
+    {
+        MemberWithPages(_ => Page(Clans(1, 3)), ("clan/search-recommend", "{\"clans\":[{\"id\":\"r1\",\"title\":\"Picked\"}]}"));
+        var asked = new List<string?>();
+        clans.Core.UsersTopSource = (page, period, country, ok, fail) =>
+        {
+            // the hub's plate asks for the player's own place apart, on no page
+            if (page > 0) asked.Add(country ?? "world");
+            ok(new Tarnwick.GameCore.GameServer.UserTopResponse());
+        };
+        // opened on the players tab with the picked clans: the players' world board loads
+        var top = Open(TopTargetType.Players, TopType.Recommendations);
+        Assert.True(ui.Kernel.StepUntil(() => asked.Count == 1 && top.AllLoaded, 40));
+        ui.Settle();
+        Assert.Equal((TopType.World, "world"), (top.Type, asked[0]));
+        Assert.Equal(TopType.World, top.filterController!.TopType);
+        Assert.Equal(0, clans.Server.Count("clan/search-recommend"));
+
+        // the clans list shows the picked clans it was opened with; back on the players tab its world board stays
+        ui.Click(Body + "Header/Tabs/Clans");
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 1 && top.Rows[0].Id == "r1", 40));
+        ui.Settle();
+        ui.Click(Body + "Header/Tabs/Players");
+        Assert.True(ui.Kernel.StepUntil(() => asked.Count == 2, 40));
+        ui.Settle();
+        Assert.Equal((TopType.World, "world"), (top.Type, asked[1]));
+        Assert.Equal((false, true), (top.clanTopList!.root!.ActiveSelf, ScenePath.Find(Body + "Players").ActiveSelf));
+    }
+
     /// <summary>A ranked player as the game server serves him, with the badge he shows.</summary>
     private sealed record RankedProfile(string? Nickname, Tarnwick.GameCore.Kernel.Badges.ActiveBadge? ActiveBadge) : Tarnwick.GameCore.GameServer.IPlayerProfile
     {
