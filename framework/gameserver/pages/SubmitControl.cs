@@ -17,7 +17,10 @@ public sealed class SubmitControl : Component
 
     public bool Showed => showed;
 
-    private RectTransform? Rect => IsAttached ? RectTransform.Of(SceneObject) : null;
+    private RectTransform? layout;
+
+    // kept from the first use: while the object is destroyed its layout can no longer be looked up
+    private RectTransform? Rect => layout ??= IsAttached ? RectTransform.Of(SceneObject) : null;
 
     public void Show()
     {
@@ -52,6 +55,6 @@ public sealed class SubmitControl : Component
 
     protected override void OnDestroy()
     {
-        if (IsAttached) Tween.Kill(RectTransform.Of(SceneObject));
+        if (layout != null) Tween.Kill(layout);
     }
 }

@@ -39,6 +39,9 @@ public sealed class TextInfo : Component
     /// <summary>Whether the text follows its key (until a value is written).</summary>
     public bool Localize => localizeOn;
 
+    /// <summary>The text was written plainly (no key, no values): showing it again leaves it.</summary>
+    private bool plain;
+
     public IReadOnlyList<object?>? Values => values;
 
     /// <summary>What the widget shows now.</summary>
@@ -63,6 +66,7 @@ public sealed class TextInfo : Component
     public void SetValue(object? value, bool usePattern = false)
     {
         if (valueText == null) return;
+        plain = false;
         localizeOn = false;
         values = new[] { value };
         valueText.Value = usePattern ? Format(counterPattern, values) : ToText(value);
@@ -72,6 +76,7 @@ public sealed class TextInfo : Component
     public void SetValue(params object?[] newValues)
     {
         if (valueText == null) return;
+        plain = false;
         localizeOn = false;
         values = newValues;
         valueText.Value = Format(counterPattern, newValues);
@@ -83,6 +88,7 @@ public sealed class TextInfo : Component
         if (valueText == null) return;
         localizeOn = false;
         values = null;
+        plain = true;
         if (!string.Equals(valueText.Value, text, StringComparison.Ordinal)) valueText.Value = text;
     }
 
@@ -90,6 +96,7 @@ public sealed class TextInfo : Component
     public void SetLocalizeKey(string? key, bool forced = false)
     {
         if (valueText == null) return;
+        plain = false;
         bool changed = !string.Equals(localizeKey.Key, key ?? string.Empty, StringComparison.Ordinal);
         localizeOn = true;
         if (changed || forced) localizeKey = new LocalizeKey(key);
@@ -100,6 +107,7 @@ public sealed class TextInfo : Component
     public void SetLocalizeValue(object? value)
     {
         if (valueText == null) return;
+        plain = false;
         localizeOn = false;
         values = new[] { value };
         valueText.Value = Localized(values);
@@ -109,6 +117,7 @@ public sealed class TextInfo : Component
     public void SetLocalizeValue(object?[]? newValues)
     {
         if (valueText == null || newValues == null || newValues.Length == 0) return;
+        plain = false;
         localizeOn = false;
         values = newValues;
         if (newValues.Length <= 3) valueText.Value = Localized(newValues);
@@ -121,7 +130,8 @@ public sealed class TextInfo : Component
 
     private void Reshow()
     {
-        if (IsUnlocalized(localizeKey.Key)) return;
+        // a plain text remembers no key or values to show again: it stays as it was written
+        if (plain || IsUnlocalized(localizeKey.Key)) return;
         if (values == null) SetLocalizeKey(localizeKey.Key, true);
         else if (values.Length == 1) SetLocalizeValue(values[0]);
         else if (values.Length >= 2) SetLocalizeValue(values);

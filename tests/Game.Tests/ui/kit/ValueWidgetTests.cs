@@ -40,6 +40,29 @@ public class ValueWidgetTests
         Assert.Equal("UI_test/LEVEL_5", text.Value);
     }
 
+    /// <summary>
+    /// A text with a key given a plain text (a clan's own name over a room whose title has a key)
+    /// keeps it when shown again, as on a language change: the key's text came back over it. Set to
+    /// its key again, it follows the key.
+    /// </summary>
+    [Fact]
+    public void A_plain_text_over_a_keyed_text_stays_when_shown_again_until_the_key_is_set_again()
+    {
+        using var f = new KitFixture();
+        var text = f.Build(Label("Title", key: "UI_test/CLANS")).GetComponent<TextInfo>()!;
+        text.SetTermModification(Tarnwick.GameCore.Services.Localization.Modificator.DontModify);
+
+        text.SetPlainText("Iron Wolves");
+        text.SceneObject.SetActive(false);
+        text.SceneObject.SetActive(true);
+        Assert.Equal("Iron Wolves", text.Value);
+
+        text.SetLocalizeKey("UI_test/CLANS");
+        text.SceneObject.SetActive(false);
+        text.SceneObject.SetActive(true);
+        Assert.Equal("UI_test/CLANS", text.Value);
+    }
+
     [Fact]
     public void A_text_whose_key_is_marked_none_keeps_its_plain_value_and_four_values_change_nothing_on_screen()
     {
