@@ -155,7 +155,7 @@ public static class ClanHubViews
                                     .To((LandingClanPanel p, LabelButton b) => p.createButton = b.Button),
                                 Button("Find", "CLANS_FIND_CLAN", ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 40f))
                                     .To((LandingClanPanel p, LabelButton b) => p.findButton = b.Button),
-                                Button("CancelRequest", "CLANS_CANCEL_REQUEST", ButtonStyle.Negative, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 240f))
+                                Button("CancelRequest", "CLANS_CANCEL_REQUEST", ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 240f))
                                     .To((LandingClanPanel p, LabelButton b) => p.cancelRequestButton = b.Button))
                             .Shape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-(ColumnWidth + 120f), -180f), new Vector2(-ColumnWidth / 2f - 20f, -50f))
                             // the whole view takes the drag; only a waiting request lets it pull

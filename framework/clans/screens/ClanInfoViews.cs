@@ -139,7 +139,7 @@ public static class ClanInfoViews
                             .To((EngagedButtonController c, LabelButton b) => c.button = b)
                             .To((ClanInfoFragment p, EngagedButtonController c) => p.blockedController = c)
                             .To((ClanInfoFragment p, LabelButton b) => p.blockedButton = b),
-                        Action("Cancel", "CLANS_CANCEL_REQUEST", ButtonStyle.Negative).To((ClanInfoFragment p, LabelButton b) => p.cancelButton = b),
+                        Action("Cancel", "CLANS_CANCEL_REQUEST", ButtonStyle.Neutral).To((ClanInfoFragment p, LabelButton b) => p.cancelButton = b),
                         // the clan's code beside the invite: what a friend searches for
                         Box("Invite",
                                 WidgetNodes.Text("Caption", "CLANS_INVITE_CODE", WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.LowerLeft)

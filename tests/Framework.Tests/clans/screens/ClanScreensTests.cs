@@ -725,6 +725,18 @@ public sealed class ClanScreensTests : IDisposable
         SceneObject.DestroyImmediate(profile);
     }
 
+    [Theory]
+    [InlineData("Join", ButtonStyle.Positive)]
+    [InlineData("Cancel", ButtonStyle.Neutral)]      // withdrawing a request is a cancel, not a removal
+    [InlineData("Leave", ButtonStyle.Negative)]
+    [InlineData("Disband", ButtonStyle.Destructive)]
+    public void The_clan_pages_actions_wear_their_roles(string action, ButtonStyle style)
+    {
+        var page = ClanInfoViews.Build(null);
+        Assert.Equal(style, page.GetComponentsInChildren<Tarnwick.GameCore.Ui.Widgets.LabelButton>(true).Single(b => b.SceneObject.Name == action).Style);
+        SceneObject.DestroyImmediate(page);
+    }
+
     /// <summary>A player core that registers at once.</summary>
     private sealed class RegisteringCore(TestPlayerCore inner) : Tarnwick.Clans.Core.IClansPlayerCore
     {
