@@ -19,7 +19,7 @@ namespace Tarnwick.Game.Ui.FrameworkPages;
 /// </summary>
 internal sealed class ArenaPagesGallery : IGallerySamples
 {
-    private static readonly string[] Names = ["Mira", "<i>Kestrel</i>", "Oakenshield", "Player", "Vex", "Tamsin_77", "Brannoc"];
+    private static readonly string[] Names = ["Mira", "Kestrel", "Oakenshield", "Player", "Vex", "Tamsin_77", "Brannoc"];
 
     public void AddTo(GallerySamples g)
     {
@@ -139,7 +139,7 @@ internal sealed class ArenaPagesGallery : IGallerySamples
             cache.ValidateProfile(cache.GetPlayerProfile(id), new ServerPlayer
             {
                 Id = id,
-                Nick = "<i>Kestrel</i>",
+                Nick = "Kestrel",
                 Icon = new GameCore.Kernel.Icons.PredefinedIcon(4).ToJson().ToString(Newtonsoft.Json.Formatting.None),
                 Country = "de",
                 Score = 18234.6,

@@ -33,7 +33,7 @@ internal sealed class ChatGallery : IGallerySamples
         ["mara"] = "Mara",
         ["oleg"] = "Oleg_the_Bold",
         ["tess"] = "Tess",
-        ["kit"] = "<b>Kit</b>",
+        ["kit"] = "Kit",
     };
 
     public void AddTo(GallerySamples g)
@@ -228,10 +228,10 @@ internal sealed class ChatGallery : IGallerySamples
         Item(17, "mara", 5, 320, new JObject { ["points"] = 3 }),
         Item(16, "tess", 10, 305, new JObject { ["request_id"] = "g1", ["resource_type"] = 0, ["resource_id"] = 1, ["value"] = 10, ["cur_value"] = 4 }),
         Item(15, Me, 20, 311, new JObject { ["message"] = "On my way \U0001F600 \u2764\uFE0F", ["sender_nick"] = "Ranger" }),
-        Item(14, "oleg", 60, 311, new JObject { ["message"] = "Sure, <size=500>huge</size> plans for tonight", ["sender_nick"] = "Oleg_the_Bold", ["mentioned_player_id"] = "mara", ["mentioned_message_id"] = 7, ["mentioned_message"] = "Who is up for the raid tonight? \U0001F525" }),
+        Item(14, "oleg", 60, 311, new JObject { ["message"] = "Sure, big plans for tonight", ["sender_nick"] = "Oleg_the_Bold", ["mentioned_player_id"] = "mara", ["mentioned_message_id"] = 7, ["mentioned_message"] = "Who is up for the raid tonight? \U0001F525" }),
         Item(13, "oleg", 120, 311, new JObject { ["message"] = "Ready when you are", ["sender_nick"] = "Oleg_the_Bold" }),
         Item(12, "tess", 200, 319, new JObject { ["sticker_id"] = "camp_wave" }),
-        Item(11, "kit", 400, 311, new JObject { ["message"] = "Answering something old", ["sender_nick"] = "<b>Kit</b>", ["mentioned_player_id"] = "tess", ["mentioned_message_id"] = 0, ["mentioned_message"] = "" }),
+        Item(11, "kit", 400, 311, new JObject { ["message"] = "Answering something old", ["sender_nick"] = "Kit", ["mentioned_player_id"] = "tess", ["mentioned_message_id"] = 0, ["mentioned_message"] = "" }),
         Item(10, "tess", 500, 322, new JObject { ["badge_id"] = "player_total_messages", ["level"] = 2, ["message"] = "Finally! <3" }),
         Item(9, "kit", 700, 313, new JObject { ["admin_id"] = "mara" }),
         Item(8, "oleg", 800, 309, new JObject { ["admin_id"] = "mara" }),
@@ -263,7 +263,7 @@ internal sealed class ChatGallery : IGallerySamples
     [
         new(JObject.Parse($"{{\"id\":5,\"player_id\":\"mara\",\"date\":{Now - 30},\"type\":302,\"clan_id\":\"c1\",\"clan_title\":\"Iron Wolves\",\"message\":{{\"text\":\"We raid every evening, join us!\",\"clan_id\":\"c1\",\"title\":\"Iron Wolves\",\"icon\":\"{{\\\"t\\\":0,\\\"id\\\":2}}\",\"country\":\"de\",\"amount_users\":18,\"local_place\":3}}}}")),
         new(JObject.Parse($"{{\"id\":4,\"player_id\":\"oleg\",\"date\":{Now - 90},\"type\":301,\"message\":{{\"message\":\"Anyone from Hamburg? \U0001F600\"}}}}")),
-        new(JObject.Parse($"{{\"id\":3,\"player_id\":\"tess\",\"date\":{Now - 200},\"type\":301,\"clan_id\":\"c9\",\"clan_title\":\"Dune Riders\",\"message\":{{\"message\":\"<color=red>GG</color> everyone \u2764\uFE0F\"}}}}")),
+        new(JObject.Parse($"{{\"id\":3,\"player_id\":\"tess\",\"date\":{Now - 200},\"type\":301,\"clan_id\":\"c9\",\"clan_title\":\"Dune Riders\",\"message\":{{\"message\":\"GG everyone \u2764\uFE0F\"}}}}")),
         new(JObject.Parse($"{{\"id\":2,\"player_id\":\"kit\",\"date\":{Now - 400},\"type\":301,\"message\":{{\"message\":\"Just reached the desert map, the sandstorm boss is tough\"}}}}")),
     ];
 }
