@@ -186,18 +186,21 @@ public static class HudScreens
 
     private static UiNode AutobattleHudButton() =>
         new UiNode("Autobattle",
+                Surface("Value", HudPalettes.AutobattleInfinite,
+                        Label("Text", text: AutobattleButton.infValue, style: TextStyle.Title, paletteKey: HudPalettes.AutobattleInfinite).Stretch(0f, 0f, 28f, 0f)
+                            .To((AutobattleButton b, TextInfo t) => b.valueText = t))
+                    .Stretch()
+                    .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.ButtonFace))
+                    .To((AutobattleButton b, SceneObject o) => b.valueContainer = o)
+                    .To((AutobattleButton b, Image i) => b.valueBackground = i),
                 Surface("Title", HudPalettes.AutobattleInfinite,
                         Label("Text", key: HudTexts.AutobattleShort, style: TextStyle.Caption, paletteKey: HudPalettes.AutobattleInfinite, modifier: Modificator.ToUpper).Stretch())
                     .Top(28f)
+                    .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.ButtonFace))
                     .To((AutobattleButton b, SceneObject o) => b.titleContainer = o)
                     .To((AutobattleButton b, Image i) => b.titleBackground = i),
-                Surface("Value", HudPalettes.AutobattleInfinite,
-                        Label("Text", text: AutobattleButton.infValue, style: TextStyle.Title, paletteKey: HudPalettes.AutobattleInfinite).Stretch()
-                            .To((AutobattleButton b, TextInfo t) => b.valueText = t))
-                    .Stretch(0f, 0f, 28f, 0f)
-                    .To((AutobattleButton b, SceneObject o) => b.valueContainer = o)
-                    .To((AutobattleButton b, Image i) => b.valueBackground = i),
                 Surface("Resume", PaletteKeys.Dim).Stretch().Hidden()
+                    .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.ButtonFace))
                     .To((AutobattleButton b, SceneObject o) => b.autoOnBackground = o),
                 Box("ResumeBox",
                         ProgressBar("Progress", 110f, 10f, PaletteKeys.ProgressTimer).Place(new Vector2(0.5f, 0f), 110f, 10f, -18f, 12f)
