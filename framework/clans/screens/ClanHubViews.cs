@@ -102,6 +102,7 @@ public static class ClanHubViews
                             .To((CardActivityMark m, Text t) => m.counter = t))
                     .Anchored(new Vector2(1f, 1f), new Vector2(30f, 30f), new Vector2(4f, 4f))
                     .Component(_ => new Engine.Ui.Image { Color = WidgetTheme.Destructive, RaycastTarget = false })
+                    .With<Engine.Ui.Image>(i => ThemeSprite.ApplyWhole(i, WidgetTheme.NoticeDot))
                     .To((CardActivityMark m, SceneObject o) => m.mark = o)
                     .Hidden()))
             .Component(_ => new CardActivityMark())

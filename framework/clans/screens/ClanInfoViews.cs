@@ -162,7 +162,8 @@ public static class ClanInfoViews
                                     Plain("Value", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ButtonText, TextAnchor.MiddleCenter).Stretch()
                                         .To((ClanInfoFragment p, Text t) => p.requestsCount = t))
                                 .Shape(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(40f, 32f), new Vector2(-12f, -6f))
-                                .Component(_ => new Engine.Ui.Image { Color = WidgetTheme.Destructive, RaycastTarget = false }))
+                                .Component(_ => new Engine.Ui.Image { Color = WidgetTheme.Destructive, RaycastTarget = false })
+                                .With<Engine.Ui.Image>(i => ThemeSprite.ApplyWhole(i, WidgetTheme.NoticeDot)))
                             .To((ClanInfoFragment p, LabelButton b) => p.requestsButton = b),
                         Action("Edit", "CLANS_EDIT", ButtonStyle.Neutral).To((ClanInfoFragment p, LabelButton b) => p.editButton = b),
                         Action("Leave", "CLANS_LEAVE", ButtonStyle.Negative).To((ClanInfoFragment p, LabelButton b) => p.leaveButton = b),

@@ -105,6 +105,7 @@ public static class BattleEventViews
                         Plain("Count", "!", WidgetTheme.CaptionSize, WidgetTheme.ButtonText).Stretch())
                     .Anchored(new Vector2(1f, 1f), new Vector2(30f, 30f), new Vector2(4f, 4f))
                     .Component(_ => new Image { Color = WidgetTheme.Destructive, RaycastTarget = false })
+                    .With<Image>(i => ThemeSprite.ApplyWhole(i, WidgetTheme.NoticeDot))
                     .To((ClanBattleCard c, SceneObject o) => c.mark = o)
                     .Hidden()))
             .Component(_ => new ClanBattleCard())
