@@ -158,7 +158,7 @@ public sealed class SupportCard : BaseCard
     public override void OnClick() => FragmentsSystem?.Show<ClanSupportFragment>(ClanFragmentKind.Support, null);
 }
 
-/// <summary>A card that never shows: the hub's own button opens the global chat (<see cref="Open"/>).</summary>
+/// <summary>A card that never shows: the hub's own button opens the global chat.</summary>
 public sealed class GlobalChatCard : BaseCard
 {
     protected override void Start()
@@ -168,14 +168,6 @@ public sealed class GlobalChatCard : BaseCard
     }
 
     public override void OnClick() => Log.Info("Not supported yet.");
-
-    // through the screens facade, so its checks hold here too; a hub outside the facade asks its layer
-    public static void Open(ClanPages? pages)
-    {
-        if (pages?.Panels is not { } panels) return;
-        if (panels.Screens != null) panels.Screens.OpenGlobalChat();
-        else panels.OpenGlobalChat();
-    }
 }
 
 /// <summary>

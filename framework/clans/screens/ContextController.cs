@@ -164,7 +164,7 @@ public sealed class ContextController : Component
                             .To((ContextController c, SceneObject o) => c.profileItem = o))
                     .Component(_ => new Image { Color = WidgetTheme.PanelFill })
                     // the theme's rounded frame, as every dialog wears
-                    .To((ContextController _, Image i) => ThemeSprite.Apply(i, WidgetTheme.PanelSprite))
+                    .With<Image>(i => ThemeSprite.Apply(i, WidgetTheme.PanelSprite))
                     // the box hides the rows it opens over
                     .Component(_ => new ModalCover())
                     .Component(_ => new VerticalLayoutGroup { Spacing = WidgetTheme.SpaceSmall, Padding = new RectOffset((int)WidgetTheme.SpaceSmall, (int)WidgetTheme.SpaceSmall, (int)WidgetTheme.SpaceSmall, (int)WidgetTheme.SpaceSmall), ChildForceExpandHeight = false, ChildControlHeight = true, ChildControlWidth = true })

@@ -83,7 +83,7 @@ public sealed class LandingClanPanel : ClanPanel
         Bind(profileEditButton, () => Pages?.System.ShowPlayerEdit(null));
         Bind(ourGamesButton, () => Pages?.ShowGames());
         Bind(supportButton, () => Pages?.Show<ClanSupportFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Support, null));
-        Bind(globalChatButton, () => GlobalChatCard.Open(Pages));
+        Bind(globalChatButton, OpenGlobalChat);
         globalChatButton?.SceneObject.SetActive(Core?.State.GlobalChat != null);
         if (pull != null) pull.Pull.OnRefreshStarted += RefreshClanInfoRequest;
         plate?.Inject(Core);
@@ -310,6 +310,14 @@ public sealed class LandingClanPanel : ClanPanel
     {
         if (!disposed) step();
     }, ignoreTimeScale: true);
+
+    // through the screens facade, so its checks hold here too; a hub outside the facade asks its layer
+    private void OpenGlobalChat()
+    {
+        if (Pages?.Panels is not { } panels) return;
+        if (panels.Screens != null) panels.Screens.OpenGlobalChat();
+        else panels.OpenGlobalChat();
+    }
 
     private void Bind(Button? button, Action action)
     {
