@@ -51,6 +51,7 @@ public sealed class ClanTopFragment : ClanFragment
     public RectTransform? content;
     public ScrollRect? rowsScroll;
     public SceneObject? empty;
+    public SceneObject? noLocalClansFound;
     public TopMarkController? topMark;
     public TopMarkController? bottomMark;
     public ClanTopListController? clanTopList;
@@ -430,7 +431,18 @@ public sealed class ClanTopFragment : ClanFragment
         findResultTitle?.SetActive(false);
     }
 
-    internal void ShowEmpty(bool none) => empty?.SetActive(none && !(notFoundAlert?.ActiveSelf ?? false));
+    /// <summary>
+    /// The empty text under a list without rows; a regional board of clans that came back empty shows the
+    /// notice that the region has none instead.
+    /// </summary>
+    internal void ShowEmpty(bool none, bool noLocalClans = false)
+    {
+        noLocalClansFound?.SetActive(noLocalClans);
+        empty?.SetActive(none && !noLocalClans && !(notFoundAlert?.ActiveSelf ?? false));
+    }
+
+    /// <summary>The notice that the region's board has no clan is shown.</summary>
+    public bool NoLocalClansShown => noLocalClansFound?.ActiveSelf == true;
 
     private void ShowSearchResults(bool found)
     {

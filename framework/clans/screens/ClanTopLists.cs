@@ -540,7 +540,7 @@ public sealed class ClanTopListController : TopListController<ClanTopRow, ClanSe
             string? name = TargetCell?.title?.Value ?? own.Title ?? core?.State.Clan?.Title;
             SetMarks(own.TimeTopPlace, name, own.TimeTopScore);
         }
-        fragment.ShowEmpty(cells.Count == 0);
+        fragment.ShowEmpty(cells.Count == 0, noLocalClans: !found && type == TopType.Local && response.Clans.Count == 0 && cells.Count == 0);
         if (reload) SlideOwnMarks();
     }
 

@@ -19,7 +19,8 @@ namespace Tarnwick.Clans.Screens;
 /// "Countries/Flags/Country" (the country ranking); "Rows/Viewport/Content/Row" with "Place", "Name", "Score";
 /// "Rows/Viewport/Content/Loader/Ring" (the bottom loader under the last row while the next page loads);
 /// the players' list "Players/Viewport/Content/Row" likewise, shown on the players tab in place of "Rows";
-/// "OwnTop" and "Own" (the edge marks pointing at the player's own row while it is scrolled away); "Empty".
+/// "OwnTop" and "Own" (the edge marks pointing at the player's own row while it is scrolled away); "Empty";
+/// "NoLocalClans" (the notice in its place when the region's board has no clan).
 /// </summary>
 public static class ClanTopViews
 {
@@ -27,6 +28,7 @@ public static class ClanTopViews
     public const string RowKey = "clans/pages/clan_top_row";
     public const string ClanRowKey = "clans/pages/clan_top_clan_row";
     public const string PrivateKey = "CLANS_BLOCK_PRIVATE";
+    public const string NoLocalClansKey = "CLANS_TOP_NO_LOCAL_CLANS";
     public const float MarkWidth = 12f;
     public const float BadgeSize = 36f;
     public const float MarkHeight = 68f;
@@ -97,6 +99,9 @@ public static class ClanTopViews
                     .Hidden(),
                 Text("Empty", "CLANS_TOP_EMPTY", WidgetTheme.BodySize, WidgetTheme.TextMuted).Band(260f, 60f)
                     .To((ClanTopFragment p, SceneObject o) => p.empty = o),
+                // the region's board with no clan at all: the way to the others, in place of the plain empty text
+                Text("NoLocalClans", NoLocalClansKey, WidgetTheme.BodySize, WidgetTheme.TextMuted).Band(240f, 100f, 80f).Hidden()
+                    .To((ClanTopFragment p, SceneObject o) => p.noLocalClansFound = o),
                 Mark("OwnTop").Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, MarkHeight), new Vector2(0f, -ListTop - MarkHeight / 2f))
                     .To((ClanTopFragment p, TopMarkController m) => p.topMark = m),
                 Mark("Own").Shape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, MarkHeight), new Vector2(0f, MarkHeight / 2f))

@@ -152,6 +152,13 @@ internal sealed class ClansGallery : IGallerySamples
             if (hub.Pages?.ShowClanTop(TopTargetType.Clans, TopType.Local) is not { } top) return;
             Engine.Tweening.Tween.DelayedCall(0.6f, () => top.filterController?.topTypeSelector?.OnDropDownButtonClicked(), ignoreTimeScale: true);
         });
+        // the region's board with no clan of the country on it: the notice pointing to the world's board
+        Add(g, "clan_top_region_empty", Scenario.Member, hub =>
+        {
+            emptyRegion = true;
+            hub.Pages?.ShowClanTop(TopTargetType.Clans, TopType.Local);
+        }, cleanup: () => emptyRegion = false,
+            ready: () => SceneObject.FindObjectOfType<ClanTopFragment>() is { NoLocalClansShown: true });
         // a search that finds nothing: the notice over the picked clans
         TopSearch(g, "clan_top_not_found", "Zzyzx");
         // the ring under the board's last row as a scroll to the end brings it in, while the next page is on its way
@@ -232,6 +239,9 @@ internal sealed class ClansGallery : IGallerySamples
     private static bool holdNextPages;
 
     private static TaskCompletionSource<NetworkResponse>? heldPage;
+
+    /// <summary>While set, a country's board answers no clan (the world's keeps its clans).</summary>
+    private static bool emptyRegion;
 
     private static void Add(GallerySamples g, string name, Scenario scenario, Action<LandingClanPanel>? open, Action? after = null, Action? cleanup = null, Func<bool>? ready = null) =>
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
@@ -522,6 +532,7 @@ internal sealed class ClansGallery : IGallerySamples
             "clan/get-perks" => "{\"available_perks\":3,\"max_level\":3,\"spheres_count\":34,\"spheres_for_perk\":50}",
             "clan/view" => "{\"clan\":" + Clan(field("id") ?? "c1") + ",\"badges\":" + (field("id") is null or "c1" ? SampleClanBadges : "[]") + "}",
             "clan/incoming-players" => "{\"incoming\":{" + string.Join(",", new[] { "a1", "a2", "a3" }.Select((id, i) => "\"" + id + "\":" + Member(id, 0, 900 - i * 150, new long[] { 0, 3 * 3600, 9 * 86400 }[i]))) + "}}",
+            "top/get-top" when emptyRegion && field("country") is { Length: > 0 } => "{\"top\":{},\"place\":0}",
             // one page of nine clans: the next page is empty, as the server's end of the board
             "top/get-top" when field("page") is { } asked && asked != "1" && asked != "-1" => "{\"top\":{},\"place\":" + (InClan ? 14 : 0) + "}",
             "top/get-top" => "{\"top\":{" + string.Join(",", Enumerable.Range(1, 9).Select(i => "\"c" + i + "\":{\"clan_id\":\"c" + i + "\",\"place\":" + i + ",\"score\":" + (52000 - i * 3100) + "}")) + "},\"place\":" + (InClan ? 14 : 0) + "}",

@@ -343,6 +343,49 @@ public sealed class ClanTopTests : IDisposable
         Assert.Equal((true, true, false), (top.notFoundAlert!.ActiveSelf, top.recommendationsTitle!.ActiveSelf, top.findResultTitle!.ActiveSelf));
     }
 
+    [Theory]
+    // the region's board empty: its notice, not the plain empty text; the world's empty board keeps the plain text
+    [InlineData(TopType.Local, 0, true, false)]
+    [InlineData(TopType.World, 0, false, true)]
+    [InlineData(TopType.Local, 3, false, false)]
+    public void A_regional_board_without_clans_shows_its_notice_in_place_of_the_empty_text(TopType type, int clansInRegion, bool notice, bool emptyText)
+    {
+        // every board answers the same clans, none in the empty cases
+        MemberWithPages(_ => Page(clansInRegion > 0 ? Clans(1, clansInRegion) : []));
+        var top = Open(TopTargetType.Clans, type);
+        Assert.True(ui.Kernel.StepUntil(() => top.clanTopList!.EverLoaded && top.Rows.Count == clansInRegion, 60));
+        ui.Settle();
+
+        Assert.Equal((notice, emptyText), (top.NoLocalClansShown, top.empty!.ActiveSelf));
+        if (notice) Assert.NotNull(ScenePath.Find(Body + "NoLocalClans").GetComponent<Engine.Ui.Text>());
+    }
+
+    [Fact]
+    public void Choosing_the_world_after_an_empty_region_puts_its_clans_in_place_of_the_notice()
+    {
+        clans.AnswerInClan(1, "");
+        var member = clans.Server.Reply;
+        // no clan of the region on the board; the world's board has three
+        clans.Server.Reply = call => call.Command == "top/get-top" && call["page"] == "1"
+            ? (200, "{\"error_code\":0,\"response\":" + Page(call["country"] is { Length: > 0 } ? [] : Clans(1, 3)) + "}")
+            : call.Command == "top/get-top" && call["page"] != "-1" ? (200, "{\"error_code\":0,\"response\":" + Page([]) + "}") : member(call);
+        clans.ConnectQuietly();
+        var top = Open(TopTargetType.Clans, TopType.Local);
+        Assert.True(ui.Kernel.StepUntil(() => top.NoLocalClansShown, 60));
+        ui.Settle();
+        Assert.Empty(top.Rows);
+        Assert.False(top.empty!.ActiveSelf);
+
+        Pick("Region", "World");
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 3, 60));
+        ui.Settle();
+
+        Assert.Equal(TopType.World, top.Type);
+        Assert.False(top.NoLocalClansShown);
+        Assert.False(top.empty.ActiveSelf);
+        Assert.Null(clans.Server.Calls.Last(c => c.Command == "top/get-top" && c["page"] == "1")["country"]);
+    }
+
     [Fact]
     public void The_back_key_closes_the_search_first_and_then_the_page()
     {

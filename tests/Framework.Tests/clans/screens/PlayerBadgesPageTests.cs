@@ -51,23 +51,23 @@ public sealed class PlayerBadgesPageTests : IDisposable
     private static readonly SampleBadge Days = SampleBadges.Days;
     private static readonly SampleBadge Shop = SampleBadges.Shop;
 
-    /// <summary>The hub of a player who holds messages 1, days 2 (split) and no store badge.</summary>
-    private LandingClanPanel Prepare(bool store)
+    /// <summary>The hub of a player who holds messages 1, days 2 (split) and no store badge, unless other records and badges are given.</summary>
+    private LandingClanPanel Prepare(bool store, PlayerBadge[]? held = null, IBadgeConfiguration[]? badges = null)
     {
         clans.AnswerInClan(1);
         clans.ConnectQuietly();
         storage.Connect(clans.Core, new BadgeParams(JObject.Parse("{\"store_enabled\":" + (store ? "true" : "false") + "}")));
         storage.AlertSink = alerts.Add;
         storage.SaveNow = () => { };
-        var records = new[] { new PlayerBadge("messages") { Level = 1, Type = BadgeType.Achievable }, new PlayerBadge("days") { Level = 2, Type = BadgeType.Achievable } };
-        storage.OnGameConnected(records, new SampleBadges.Repository(Messages, Days, Shop), null);
+        var records = held ?? new[] { new PlayerBadge("messages") { Level = 1, Type = BadgeType.Achievable }, new PlayerBadge("days") { Level = 2, Type = BadgeType.Achievable } };
+        storage.OnGameConnected(records, new SampleBadges.Repository(badges ?? [Messages, Days, Shop]), null);
         return ClanScreensTests.OpenHub(ui, clans);
     }
 
     /// <summary>The badges page, opened from the own profile.</summary>
-    private PlayerBadgesFragment Open(bool store)
+    private PlayerBadgesFragment Open(bool store, PlayerBadge[]? held = null, IBadgeConfiguration[]? badges = null)
     {
-        var hub = Prepare(store);
+        var hub = Prepare(store, held, badges);
         OpenProfile(hub, "p1");
         ui.Click("ClanProfilePage/Container/Body/Badges");
         ui.Settle();
@@ -242,6 +242,24 @@ public sealed class PlayerBadgesPageTests : IDisposable
         ui.Click(Rows + "/Row_messages_1");
         var alert = Assert.IsType<PlayerBadgeAlert>(Assert.Single(alerts));
         Assert.Equal(reached, alert.Description);
+    }
+
+    // a list with nothing in it is left out with its title; with both empty the page says it has nothing
+    [Theory]
+    [InlineData("messages3 days3", "messages days shop", "messages3 days1 days2 days3", false, true, false)]
+    [InlineData("", "messages days shop", "?messages0 ?days0", true, false, false)]
+    [InlineData("", "shop", "", false, false, true)]
+    public void The_earn_tab_leaves_out_an_empty_list_with_its_title(string held, string configured, string rows, bool canGetTitle, bool haveTitle, bool empty)
+    {
+        var records = held.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(r => new PlayerBadge(r[..^1]) { Level = r[^1] - '0', Type = BadgeType.Achievable }).ToArray();
+        var all = new[] { Messages, Days, Shop };
+        var badges = configured.Split(' ').Select(id => (IBadgeConfiguration)all.Single(b => b.Id == id)).ToArray();
+        var page = Open(store: false, records, badges);
+        ui.Click(Body + "/Tabs/Get");
+
+        Assert.Equal(rows, Names(page));
+        Assert.Equal((canGetTitle, haveTitle, empty), (page.canGetTitle!.ActiveSelf, page.alreadyHaveTitle!.ActiveSelf, page.empty!.ActiveSelf));
     }
 
     [Fact]
