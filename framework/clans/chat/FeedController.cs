@@ -1,6 +1,7 @@
 using Tarnwick.Clans.Model;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Util.Platform;
 
 namespace Tarnwick.Clans.Chat;
 
@@ -99,8 +100,8 @@ public abstract class FeedController<T>
 
     public IFeedPresenter<T>? Presenter { get; set; }
 
-    /// <summary>In portrait only a group's oldest item is a head; in landscape every item is.</summary>
-    public bool Portrait { get; set; } = true;
+    /// <summary>In portrait only a group's oldest item is a head; in landscape every item is. The orientation the application targets, portrait without one.</summary>
+    public bool Portrait { get; set; } = !QJGC.IsInternalInitiated || QJGC.AppSettings?.Screen.TargetOrientation.IsPortrait() != false;
 
     /// <summary>What the writing area hears back: the text went out (true) or stays (false).</summary>
     public event Block<bool>? OnMessageSendDone;

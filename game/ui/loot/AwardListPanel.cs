@@ -21,6 +21,8 @@ namespace Tarnwick.Game.Ui.Loot;
 /// What an opened source held, one card a press under the source's picture with the count still
 /// hidden; the advert awards on offer after the last card; the last press flies everything to its
 /// counters and closes. The caller granted the awards; this screen grants only the advert ones.
+/// The back key is that last press at once: what is still hidden is shown and flies with the rest
+/// (the counters wait for the flight, so a list closed without it left them at the old balance).
 /// </summary>
 public sealed class AwardListPanel : BasePanel
 {
@@ -47,6 +49,7 @@ public sealed class AwardListPanel : BasePanel
     public bool isAdsShowed;
     public GridItem? emptyAwardCard;
     public AwardListInfo? awardInfo;
+    private bool taking;
 
     /// <summary>The awards that fly on the last press: the list's own, then the advert ones once taken.</summary>
     public readonly List<AwardData> awards = new();
@@ -73,7 +76,7 @@ public sealed class AwardListPanel : BasePanel
         awardSourceIcon?.SceneObject.SetActive(true);
         openEffects?.StartEffect(ChestOpenSteps.PreOpen);
         await Frames.Delay(firstAwardDelay);
-        if (IsDestroyed) return;
+        if (IsDestroyed || taking) return;
         UpdateView();
         openEffects?.StartEffect(ChestOpenSteps.Open);
     }
@@ -120,12 +123,14 @@ public sealed class AwardListPanel : BasePanel
 
     public async Task AcceptButtonEvent()
     {
+        if (taking) return;
         UpdateView();
         if (currentCount >= 0)
         {
             openEffects?.StartEffect(ChestOpenSteps.Open);
             return;
         }
+        taking = true;
         acceptButton?.SetDisableState(true);
         awardsContainer?.DisableCardsInfoBadgeEvent();
         awardInfo?.AcceptEvent?.Invoke();
@@ -138,6 +143,18 @@ public sealed class AwardListPanel : BasePanel
         TutorialController.CastEvent(TutorialEvent.ChestAwardGot);
         Services.Router?.GoBack(true);
         if (!IsDestroyed) acceptButton?.SetDisableState(false);
+    }
+
+    /// <summary>The back key: every card still hidden is shown and everything is taken, as the last press does; the list's own step back passes.</summary>
+    public override bool CheckBackPressState(bool ignoreBackPress)
+    {
+        if (ignoreBackPress) return true;
+        if (!taking)
+        {
+            while (currentCount > 0) UpdateView();
+            AcceptButtonEvent().Forget();
+        }
+        return false;
     }
 
     public void AcceptAdsBonus()

@@ -20,7 +20,7 @@ public sealed class ChatPanelTests : IDisposable
 
     public void Dispose() => ui.Dispose();
 
-    private static ClanCore Core(bool globalChat = false)
+    internal static ClanCore Core(bool globalChat = false)
     {
         var configuration = new ClansConfiguration { Chat = new ChatConfiguration { Emoji = ["1f600"] }, ModulesConfig = new() { GlobalChatModuleEnable = globalChat } };
         var core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(new JObject())), null, () => 1000, () => 1000);
@@ -31,7 +31,7 @@ public sealed class ChatPanelTests : IDisposable
         return core;
     }
 
-    private static ClanChatFeedItem Text(long id, string player, string message) =>
+    internal static ClanChatFeedItem Text(long id, string player, string message) =>
         new(new JObject { ["id"] = id, ["player_id"] = player, ["date"] = 900 + id, ["type"] = 311, ["info"] = new JObject { ["message"] = message, ["sender_nick"] = player } });
 
     private static float Top(string path) => RectTransform.Of(ScenePath.Find(path)).GetWorldCorners()[1].Y;
@@ -124,7 +124,7 @@ public sealed class ChatPanelTests : IDisposable
     }
 
     /// <summary>A feed whose first page is what the server holds now and whose sends wait for the test to answer them, as a server's answer takes frames.</summary>
-    private sealed class HeldFeed(ClanCore core) : FeedController<ClanChatFeedItemType>(core)
+    internal sealed class HeldFeed(ClanCore core) : FeedController<ClanChatFeedItemType>(core)
     {
         public readonly List<FeedItem<ClanChatFeedItemType>> Items = new();
         public readonly List<(ChatMessage Message, Block<NetworkSuccessAnswer> Answer, FailBlock Fail)> Waiting = new();

@@ -3,6 +3,7 @@ using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Chests;
 using Tarnwick.Game.Ui.Router;
@@ -96,5 +97,35 @@ public class ChestScreenTests
         Assert.Empty(hud.State.chestsState.Chests);
         var info = hud.Router.FindRout(RoutLink.awardList)!.GetData<Tarnwick.Game.Ui.Loot.AwardListInfo>()!;
         Assert.NotEmpty(info.Awards);
+    }
+
+    /// <summary>
+    /// The back key on the award list of an opened chest takes what it holds as its last press
+    /// does: the list closes and the bar's gold counter reaches the wallet (before, the list closed
+    /// without the flight and the counter stayed at the old balance until the next change).
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(120)]
+    public void The_back_key_on_the_award_list_takes_the_awards_and_the_bar_shows_the_new_balance(int framesBeforeBack)
+    {
+        using var hud = new HudGame();
+        var panel = Open(hud, 1);
+        const string card = "ChestPanel/Chests/Viewport/Content/Slot[0]/Chest/";
+        hud.Play.Click(card + "Start").Step(2);
+        panel.chestContainer!.ChestCards[0].InstantComplete();
+        hud.Play.Step(3).Click(card + "Open");
+        hud.WaitForScreen(RoutLink.awardList);
+        var gold = Engine.Core.SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Shop.Currency.CustomDropItemReceiver>()
+            .First(r => r.currencyType == Tarnwick.Game.Config.Currency.CurrencyType.Gold && r.awardType == Tarnwick.Game.Config.Awards.AwardType.Currency && r.SceneObject.ActiveInHierarchy);
+        double wallet = Math.Floor(hud.Manager.World.ShopManager!.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Gold).Value);
+
+        hud.Play.Step(framesBeforeBack).Escape();
+        hud.StepUntil(() => hud.Router.FindRout(RoutLink.awardList) == null, 60 * 10, "the award list to close");
+        hud.Play.Step(90);
+
+        Assert.Equal(RoutLink.chests, hud.Top);
+        Assert.Equal(wallet, (double)gold.Text!.Value);
+        Assert.Equal(wallet, Math.Floor(hud.Manager.World.ShopManager!.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Gold).Value));
     }
 }
