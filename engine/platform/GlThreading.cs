@@ -46,7 +46,12 @@ public static class GlThreading
                 if (string.IsNullOrEmpty(userValue)) UnsetEnv(Variable);
                 return false;
             }
-            if (SetEnv(Variable, value, 1) == 0) return true;
+            if (SetEnv(Variable, value, 1) == 0)
+            {
+                if (!toldSet) Log.Info($"GL: {Variable}={value} for the driver's own thread (--no-gl-thread leaves it off).");
+                toldSet = true;
+                return true;
+            }
             Log.Warning($"GL: {Variable} could not be set; the driver does its work on the main thread.");
             return false;
         }
@@ -57,7 +62,7 @@ public static class GlThreading
         }
     }
 
-    private static bool userRead;
+    private static bool userRead, toldSet;
     private static string? userValue;
 
     [DllImport("libc", EntryPoint = "getenv")]
