@@ -28,6 +28,9 @@ public static class GameFrameProbe
         host.Warm(WarmFrames);
         if (host.InWindow)
         {
+            // one plain measure first, every frame drawn, as the battle probe's first line
+            host.SkipUnchanged = false;
+            Console.WriteLine(host.Describe("menu frame, every frame drawn (one turn)", host.Measure(600)));
             // every frame drawn (what a frame that changes costs) and still frames left undrawn, by turns in rounds
             host.MeasureRounds(
             [

@@ -23,7 +23,12 @@ internal sealed class ProbeHost : IDisposable
         Play = headless != null ? PlayScript.Headless(headless) : PlayScript.Window(window!);
     }
 
-    public static bool WindowAsked(string[] args) => args.Contains("--window");
+    /// <summary>"--window" asked; "--no-gl-thread" beside it leaves the GL driver's thread off, as the desktop's switch does.</summary>
+    public static bool WindowAsked(string[] args)
+    {
+        if (args.Contains("--no-gl-thread")) GlThreading.Wanted = false;
+        return args.Contains("--window");
+    }
 
     public static ProbeHost Start(string name, bool inWindow)
     {

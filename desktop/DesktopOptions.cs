@@ -6,7 +6,7 @@ namespace Tarnwick.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR [--pictures NAMES]] [--play DIR [--first-hour] [--resume] [--online STEPS]] [--size WxH] [--language NAME] [--country CODE] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT]\n" +
+        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR [--pictures NAMES]] [--play DIR [--first-hour] [--resume] [--online STEPS]] [--size WxH] [--no-gl-thread] [--language NAME] [--country CODE] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT]\n" +
         "  --headless         run without a window (no drawing)\n" +
         "  --until-started    with --headless: run frames back to back until the game has started (exit 0) or its start failed (exit 6);\n" +
         "                     with --server, started includes the clans' first answer (validated or unavailable)\n" +
@@ -28,6 +28,8 @@ public sealed class DesktopOptions
         "                     request, give, take, ping:NICK, profile:NICK, badges, buy, perk:ID, tops, invites);\n" +
         "                     what the screens showed goes to DIR/<first step>-shown.json\n" +
         "  --size WxH         the window's size in pixels, e.g. 1024x576 (else 1334x750)\n" +
+        "  --no-gl-thread     the GL driver's work on the main thread: Mesa's GL thread is not turned on (else it is, unless\n" +
+        "                     the mesa_glthread setting of the environment says otherwise)\n" +
         "  --language NAME    the device's language, for a first start (e.g. Russian)\n" +
         "  --country CODE     the device's country (two letters, e.g. DE; else the system's region): a consent country asks for consent at start\n" +
         "  --server URL       play against our game and clan server at URL (e.g. http://127.0.0.1:5080): turns the game server and the clans on\n" +
@@ -60,6 +62,8 @@ public sealed class DesktopOptions
 
     /// <summary>The window's size: the asked one, else the design's.</summary>
     public (int Width, int Height) WindowSize => Size ?? (Engine.Platform.WindowHost.DefaultWidth, Engine.Platform.WindowHost.DefaultHeight);
+    /// <summary>"--no-gl-thread": the window leaves the GL driver's own thread off.</summary>
+    public bool NoGlThread { get; private set; }
     public string? Language { get; private set; }
     public string? Country { get; private set; }
     public string? ProbeLane { get; private set; }
@@ -79,6 +83,9 @@ public sealed class DesktopOptions
             {
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--no-gl-thread":
+                    options.NoGlThread = true;
                     break;
                 case "--until-started":
                     options.UntilStarted = true;
@@ -285,6 +292,11 @@ public sealed class DesktopOptions
         if (options.Size != null && options.Headless)
         {
             error = "--size is the window's; it cannot be used with --headless.";
+            return null;
+        }
+        if (options.NoGlThread && options.Headless)
+        {
+            error = "--no-gl-thread is the window's; it cannot be used with --headless.";
             return null;
         }
         if (options.Server != null)

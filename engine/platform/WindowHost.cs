@@ -94,6 +94,7 @@ public sealed class WindowHost : IDisposable
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         PinGlLibraries();
+        GlThreading.Apply(); // read by the driver when the window's context is made
         ConfigFlags flags = ConfigFlags.AlwaysRunWindow;
         if (resizable) flags |= ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(flags);

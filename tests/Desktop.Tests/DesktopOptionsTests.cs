@@ -26,6 +26,7 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--server-secret", "s" }, "--server-secret goes with --server URL.")]
     [InlineData(new[] { "--first-hour" }, "--first-hour goes with --play DIR.")]
     [InlineData(new[] { "--size", "1024x576", "--headless" }, "--size is the window's")]
+    [InlineData(new[] { "--no-gl-thread", "--headless" }, "--no-gl-thread is the window's")]
     [InlineData(new[] { "--online", "arena:A" }, "--online goes with --play DIR and --server URL")]
     [InlineData(new[] { "--play", "out", "--online", "arena:A" }, "--online goes with --play DIR and --server URL")]
     [InlineData(new[] { "--play", "out", "--online", ",", "--server", "http://127.0.0.1:1", "--server-secret", "s" }, "--online needs the online steps")]
@@ -34,6 +35,13 @@ public class DesktopOptionsTests
     {
         Assert.Null(DesktopOptions.Parse(args, out string? message));
         Assert.Contains(error, message);
+    }
+
+    [Fact]
+    public void The_gl_thread_is_left_off_only_when_asked()
+    {
+        Assert.True(DesktopOptions.Parse(["--no-gl-thread", "--size", "1024x576"], out _)!.NoGlThread);
+        Assert.False(DesktopOptions.Parse(["--size", "1024x576"], out _)!.NoGlThread);
     }
 
     [Fact]
