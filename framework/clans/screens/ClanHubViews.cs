@@ -31,14 +31,16 @@ public static class ClanHubViews
     public static readonly Vector2 ButtonSize = new(380f, 72f);
 
     // the player's small buttons in one row under the name: badges, profile, editor
-    public static readonly Vector2 PlayerButtonSize = new(140f, 32f);
+    public static readonly Vector2 PlayerButtonSize = new(150f, 32f);
 
     // the hub's shortcuts follow the player's three buttons in the same row
     public static readonly Vector2 ShortcutSize = new(160f, 32f);
     private static float ShortcutsLeft => 48f + 3f * (PlayerButtonSize.X + WidgetTheme.SpaceSmall) + WidgetTheme.SpaceLarge;
 
-    // four cards side by side fill the strip left of BACK
-    public static readonly Vector2 CardSize = new(160f, 56f);
+    // the cards side by side fill the strip left of BACK, each as wide as its caption needs within these bounds:
+    // four of the longest (the clan battle's among them) still fit it in either language
+    public static readonly Vector2 CardSize = new(140f, 56f);
+    public const float CardMaxWidth = 220f;
     public const string ClansCardKey = "CLANS_CARD_CLANS";
     public const string FriendsCardKey = "CLANS_CARD_FRIENDS";
     public const string SupportCardKey = "CLANS_CARD_SUPPORT";
@@ -58,15 +60,19 @@ public static class ClanHubViews
                                 Card<SupportCard>("Support", SupportCardKey))
                             .Pivot(0f, 0.5f)
                             .Shape(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero)
-                            .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceSmall, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false })
+                            .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceSmall / 2f, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false })
                             .Component(_ => new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize })
                             // the card of a clan event in process comes first in the strip
                             .Component(_ => new Progression.Pages.EventCardsContainer())
                             .To((ScrollRect s, RectTransform r) => s.Content = r)
+                            .To((WholeItems w, RectTransform r) => w.rows.Add(r))
                             .To((CardsListController c, HorizontalLayoutGroup g) => c.contentGroup = g))
-                    .Stretch(48f, 48f, 0f, 0f)
+                    // the whole strip: the arrows, shown only while a marked card is out of sight, stand over its ends
+                    .Stretch()
                     .Component(_ => new RectMask2D())
                     .Component(_ => new ScrollRect { Vertical = false })
+                    // more cards than the strip holds scroll; the one its edge would cut waits, faded out
+                    .Component(_ => new WholeItems())
                     .Component(_ => new Engine.Ui.Image { Color = Engine.Rendering.Color.White.WithAlpha(0f) })
                     .To((ScrollRect s, RectTransform r) => s.Viewport = r)
                     .To((CardsListController c, ScrollRect s) => c.scroll = s),
@@ -86,17 +92,22 @@ public static class ClanHubViews
     /// </summary>
     private static UiNode Shortcuts()
     {
-        float step = ShortcutSize.X + WidgetTheme.SpaceSmall;
-        UiNode At(string name, string key, int i) =>
-            ClanViews.OneLine(Button(name, key, ButtonStyle.Neutral, ShortcutSize, new Vector2(0f, 0.5f), new Vector2(ShortcutSize.X / 2f + i * step, 0f)));
+        UiNode At(string name, string key) =>
+            FitCaption(ClanViews.OneLine(Button(name, key, ButtonStyle.Neutral, ShortcutSize, new Vector2(0f, 0.5f))), ShortcutSize.X);
+        // side by side from the row's left, each as wide as its caption needs
         return Box("Shortcuts",
-                At("Games", GamesViews.TitleKey, 0).To((LandingClanPanel p, LabelButton b) => p.ourGamesButton = b.Button),
-                At("GlobalChat", GlobalChatCardKey, 1).To((LandingClanPanel p, LabelButton b) => p.globalChatButton = b.Button))
-            .Shape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(2f * step, ShortcutSize.Y), new Vector2(ShortcutsLeft + step, -108f));
+                At("Games", GamesViews.TitleKey).To((LandingClanPanel p, LabelButton b) => p.ourGamesButton = b.Button),
+                At("GlobalChat", GlobalChatCardKey).To((LandingClanPanel p, LabelButton b) => p.globalChatButton = b.Button))
+            .Shape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(2f * CardMaxWidth + WidgetTheme.SpaceSmall, ShortcutSize.Y), new Vector2(ShortcutsLeft + CardMaxWidth + WidgetTheme.SpaceSmall / 2f, -108f))
+            .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceSmall, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false });
     }
 
+    /// <summary>A button of the hub's top rows that widens to its caption (<see cref="FitToCaption"/>).</summary>
+    public static UiNode FitCaption(UiNode button, float minWidth) =>
+        button.Component(_ => new FitToCaption { minWidth = minWidth, maxWidth = CardMaxWidth, sidePadding = WidgetTheme.SpaceMedium });
+
     private static UiNode Card<TCard>(string name, string key) where TCard : BaseCard, new() =>
-        ClanViews.OneLine(Button(name, key, ButtonStyle.Neutral, CardSize, new Vector2(0.5f, 0.5f), Vector2.Zero,
+        FitCaption(ClanViews.OneLine(Button(name, key, ButtonStyle.Neutral, CardSize, new Vector2(0.5f, 0.5f), Vector2.Zero,
                 Box("Mark",
                         Plain("Count", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ButtonText).Stretch()
                             .To((CardActivityMark m, Text t) => m.counter = t))
@@ -104,7 +115,7 @@ public static class ClanHubViews
                     .Component(_ => new Engine.Ui.Image { Color = WidgetTheme.Destructive, RaycastTarget = false })
                     .With<Engine.Ui.Image>(i => ThemeSprite.ApplyWhole(i, WidgetTheme.NoticeDot))
                     .To((CardActivityMark m, SceneObject o) => m.mark = o)
-                    .Hidden()))
+                    .Hidden())), CardSize.X)
             .Component(_ => new CardActivityMark())
             .Component(_ => new TCard())
             .To((TCard c, LabelButton b) => c.button = b.Button);
