@@ -10,7 +10,7 @@ namespace Tarnwick.Clans.Screens;
 /// <summary>
 /// The clans hub's template for the landscape window. Stable names under "ClanHub/Content":
 /// "Player/Name", "Player/Badge", "Player/Badges" (the badges page, while the player badges are on), "Player/Profile" (the own profile),
-/// "Player/Edit" (the profile editor, once registered), "Back" (BACK in the top-right corner, as on every page), "Coin" (the soft currency's drops land there; "Coin/Amount" the player's balance), "Drops" (the flying icons); "NoClan/Status", "NoClan/Create", "NoClan/Find",
+/// "Player/Edit" (the profile editor, once registered), "Back" (BACK in the top-right corner, as on every page), "Coin" (the soft currency's drops land there; "Coin/Amount" the player's balance, "Coin/Plus" the store's currency page), "Drops" (the flying icons); "NoClan/Status", "NoClan/Create", "NoClan/Find",
 /// "NoClan/Pull/Refresh" (the pull's hint: a drag down on the view asks the server again while a join request waits);
 /// "Chat" (the clan chat's area; "Chat/StandIn" until the chat feed fills it); the plate
 /// "Plate/Title", "Plate/Members", "Plate/Place" (the join requests for a moderator; "Plate/Place/Climb" while the clan climbed), "Plate/Unread",
@@ -25,8 +25,35 @@ public static class ClanHubViews
     private const float PlayerWidth = 302f;
     // the band's right end kept for BACK
     private static float BackRoom => BackButton.RightInset + BackButton.Size.X + WidgetTheme.SpaceSmall;
-    // the balance beside the coin, up to BACK's right edge
-    private const float AmountWidth = 100f;
+    // the coin, the balance beside it and its "+", whose right edge is BACK's
+    private const float CoinSize = 36f;
+    private const float AmountWidth = 80f;
+    private const float PlusSize = 44f;
+    private const float CoinRowTop = 108f;
+    // the coin's right edge, where the balance starts (an anchored picture stands by its anchored corner)
+    private static float CoinRowRight => BackButton.RightInset + PlusSize + WidgetTheme.SpaceSmall / 2f + AmountWidth + WidgetTheme.SpaceSmall;
+
+    /// <summary>The dark rounded plate the coin and the balance stand on, as the game's currency counters do ("CoinPlate").</summary>
+    private static UiNode CoinPlate()
+    {
+        float width = WidgetTheme.SpaceSmall + CoinSize + WidgetTheme.SpaceSmall + AmountWidth;
+        float right = BackButton.RightInset + PlusSize + WidgetTheme.SpaceSmall / 2f;
+        return Box("CoinPlate")
+            .Shape(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(width, PlusSize), new Vector2(-(right + width / 2f), -(CoinRowTop + CoinSize / 2f)))
+            .Component(_ => new Engine.Ui.Image { Color = WidgetTheme.InputFill, RaycastTarget = false })
+            .With<Engine.Ui.Image>(i => ThemeSprite.Apply(i, WidgetTheme.FieldSprite));
+    }
+
+    /// <summary>The "+" at the balance's end ("Coin/Plus"): the game's picture for it, else the sign; shown while the game has a currency store.</summary>
+    private static UiNode PlusButton()
+    {
+        string? picture = WidgetTheme.SpriteKey(View.Drops.ClanDropItemViewBuilder.PlusRole);
+        return Button("Plus", picture == null ? "+" : string.Empty, ButtonStyle.Positive, new Vector2(PlusSize, PlusSize), new Vector2(1f, 0.5f),
+                new Vector2(WidgetTheme.SpaceSmall + AmountWidth + WidgetTheme.SpaceSmall / 2f + PlusSize, 0f),
+                picture == null ? null : Icon("Icon", picture, new Vector2(30f, 30f), new Vector2(0.5f, 0.5f)))
+            .Hidden()
+            .To((View.Drops.ClanCurrencyAmount c, LabelButton b) => c.plus = b.Button);
+    }
 
     public static readonly Vector2 ButtonSize = new(380f, 72f);
 
@@ -145,11 +172,14 @@ public static class ClanHubViews
                         Cards(),
                         // the way out in the pages' own place and words
                         Back("Back").To((LandingClanPanel p, LabelButton b) => p.closeButton = b.Button),
-                        // where the currency a clan action earns flies to, with the player's balance; on the row under BACK, beside the badges' row
-                        Icon("Coin", WidgetTheme.SpriteKey(View.Drops.ClanDropItemViewBuilder.SoftIconRole) ?? string.Empty, new Vector2(36f, 36f), new Vector2(1f, 1f), new Vector2(-150f, -108f))
+                        // where the currency a clan action earns flies to, with the player's balance and its "+" (the store's
+                        // currency page, as the game's own currency bar has it); on the row under BACK, ending under BACK's right edge
+                        CoinPlate(),
+                        Icon("Coin", WidgetTheme.SpriteKey(View.Drops.ClanDropItemViewBuilder.SoftIconRole) ?? string.Empty, new Vector2(CoinSize, CoinSize), new Vector2(1f, 1f), new Vector2(-CoinRowRight, -CoinRowTop))
                             .Add(Plain("Amount", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
-                                    .Shape(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(AmountWidth, 36f), new Vector2(WidgetTheme.SpaceSmall + AmountWidth / 2f, 0f))
-                                    .To((View.Drops.ClanCurrencyAmount c, Text t) => c.amount = t))
+                                    .Shape(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(AmountWidth, CoinSize), new Vector2(WidgetTheme.SpaceSmall + AmountWidth / 2f, 0f))
+                                    .To((View.Drops.ClanCurrencyAmount c, Text t) => c.amount = t),
+                                PlusButton())
                             .Component(_ => new View.Drops.ClanDropItemReceiver { dropType = View.Drops.ClanDropItemType.SoftCurrency })
                             .Component(_ => new View.Drops.ClanCurrencyAmount { currency = View.Drops.ClanDropItemType.SoftCurrency })
                             .To((LandingClanPanel p, View.Drops.ClanCurrencyAmount c) => p.coins = c),
