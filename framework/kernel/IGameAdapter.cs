@@ -72,6 +72,14 @@ public interface IGameAdapter
 
     /// <summary>The player's soft-currency balance, for the counter the clans' currency drops land on; 0 when the game keeps none.</summary>
     double SoftCurrencyBalance => 0;
+
+    /// <summary>Whether the game has a store page for its currencies, the one its own currency bar's "+" opens.</summary>
+    bool HasCurrencyShop => false;
+
+    /// <summary>Opens that store page over the framework's screens (a "+" beside a balance); nothing without one.</summary>
+    void OpenCurrencyShop()
+    {
+    }
     double CoinsPerSecond { get; }
     void PrepareForSpendHardCurrency(PDouble amount, Block? onSuccess, FailBlock? onFail);
     void AddHardCurrency(PDouble amount);

@@ -459,10 +459,31 @@ public sealed class GameController : IGameController, IGameAdapter
             onSuccess.SafeInvoke();
             return;
         }
+        Rout? rout = wallet == null ? null : await OverFrameworkScreens(r => r.GoToAsync(RoutLink.buyMoreCurrency, new PurchaseData(CurrencyType.Crystal, amount, null)), () =>
+        {
+            if (wallet!.AvailableCurrency(CurrencyType.Crystal, amount)) onSuccess.SafeInvoke();
+            else onFail.SafeInvoke(NotEnoughCurrencyCode, string.Empty);
+        });
+        // No buy screen could be shown: the caller still hears back.
+        if (rout == null) onFail.SafeInvoke(NotEnoughCurrencyCode, string.Empty);
+    }
+
+    public bool HasCurrencyShop => router != null;
+
+    /// <summary>The store's currency page, as the currency bar's "+" opens it, over the framework's screens (the clan hub's "+").</summary>
+    public void OpenCurrencyShop() =>
+        OverFrameworkScreens(r => r.GoToAsync(RoutLink.shop, Ui.Shop.PageType.ShopItem, ShopItemType.Currency), null).Forget();
+
+    /// <summary>
+    /// Opens one of the game's screens while the framework's are up: its alerts, pages and clan screens step
+    /// aside until that screen closes, then come back and <paramref name="closed"/> is told. None (and
+    /// everything back at once) when the screen could not be shown.
+    /// </summary>
+    private async Task<Rout?> OverFrameworkScreens(Func<Router, Task<Rout?>> open, Action? closed)
+    {
         var alerts = QJGC.Features?.GetFeature<Tarnwick.GameCore.Ui.Alerts.AlertsFeature>();
         var screens = CoreScreens;
         bool clansShowed = screens?.IsClansShowed ?? false;
-        // the buy screen is the game's: the framework's alerts, pages and clan screens step aside until it closes
         alerts?.HideAlerts();
         screens?.HideFragments();
         screens?.HideClans();
@@ -475,7 +496,7 @@ public sealed class GameController : IGameController, IGameAdapter
         Rout? rout = null;
         try
         {
-            if (router != null && wallet != null) rout = await router.GoToAsync(RoutLink.buyMoreCurrency, new PurchaseData(CurrencyType.Crystal, amount, null));
+            if (router != null) rout = await open(router);
         }
         catch (Exception e)
         {
@@ -483,17 +504,15 @@ public sealed class GameController : IGameController, IGameAdapter
         }
         if (rout == null)
         {
-            // No buy screen could be shown: the caller still hears back.
             Restore();
-            onFail.SafeInvoke(NotEnoughCurrencyCode, string.Empty);
-            return;
+            return null;
         }
         rout.OnUnloaded.Take(1).Subscribe(_ =>
         {
             Restore();
-            if (wallet!.AvailableCurrency(CurrencyType.Crystal, amount)) onSuccess.SafeInvoke();
-            else onFail.SafeInvoke(NotEnoughCurrencyCode, string.Empty);
+            closed?.Invoke();
         });
+        return rout;
     }
 
     public void AddHardCurrency(PDouble amount) => Wallet?.AddCurrency(CurrencyType.Crystal, amount.Value, false);

@@ -9,6 +9,37 @@ using Tarnwick.GameCore.Ui.Fragments;
 
 namespace Tarnwick.Clans.Screens;
 
+/// <summary>
+/// Widens a button of the hub's top rows to its caption at the caption's full size, between a least
+/// and a most width, so that a long word ("ПРИГЛАШЕНИЯ") reads at the size of its neighbours
+/// instead of shrinking; follows the caption when the language changes.
+/// </summary>
+public sealed class FitToCaption : Component
+{
+    public float minWidth;
+    public float maxWidth;
+    public float sidePadding;
+
+    private Text? caption;
+    private RectTransform? rect;
+
+    protected override void Awake()
+    {
+        rect = Engine.Ui.RectTransform.Of(SceneObject);
+        caption = SceneObject.GetComponent<GameCore.Ui.Widgets.LabelButton>()?.Label?.SceneObject.GetComponent<Text>();
+        Fit();
+    }
+
+    protected override void Update() => Fit();
+
+    private void Fit()
+    {
+        if (caption == null || rect == null) return;
+        float width = Math.Clamp(MathF.Ceiling(caption.PreferredWidth) + 2f * sidePadding, minWidth, Math.Max(minWidth, maxWidth));
+        if (Math.Abs(rect.SizeDelta.X - width) > 0.5f) rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
+    }
+}
+
 /// <summary>A card's activity mark: a small badge with the number of things waiting ("!" from ten).</summary>
 public sealed class CardActivityMark : Component, IComparable<CardActivityMark>
 {

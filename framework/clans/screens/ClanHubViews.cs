@@ -10,7 +10,7 @@ namespace Tarnwick.Clans.Screens;
 /// <summary>
 /// The clans hub's template for the landscape window. Stable names under "ClanHub/Content":
 /// "Player/Name", "Player/Badge", "Player/Badges" (the badges page, while the player badges are on), "Player/Profile" (the own profile),
-/// "Player/Edit" (the profile editor, once registered), "Back" (BACK in the top-right corner, as on every page), "Coin" (the soft currency's drops land there; "Coin/Amount" the player's balance), "Drops" (the flying icons); "NoClan/Status", "NoClan/Create", "NoClan/Find",
+/// "Player/Edit" (the profile editor, once registered), "Back" (BACK in the top-right corner, as on every page), "Coin" (the soft currency's drops land there; "Coin/Amount" the player's balance, "Coin/Plus" the store's currency page), "Drops" (the flying icons); "NoClan/Status", "NoClan/Create", "NoClan/Find",
 /// "NoClan/Pull/Refresh" (the pull's hint: a drag down on the view asks the server again while a join request waits);
 /// "Chat" (the clan chat's area; "Chat/StandIn" until the chat feed fills it); the plate
 /// "Plate/Title", "Plate/Members", "Plate/Place" (the join requests for a moderator; "Plate/Place/Climb" while the clan climbed), "Plate/Unread",
@@ -25,20 +25,49 @@ public static class ClanHubViews
     private const float PlayerWidth = 302f;
     // the band's right end kept for BACK
     private static float BackRoom => BackButton.RightInset + BackButton.Size.X + WidgetTheme.SpaceSmall;
-    // the balance beside the coin, up to BACK's right edge
-    private const float AmountWidth = 100f;
+    // the coin, the balance beside it and its "+", whose right edge is BACK's
+    private const float CoinSize = 36f;
+    private const float AmountWidth = 80f;
+    private const float PlusSize = 44f;
+    private const float CoinRowTop = 108f;
+    // the coin's right edge, where the balance starts (an anchored picture stands by its anchored corner)
+    private static float CoinRowRight => BackButton.RightInset + PlusSize + WidgetTheme.SpaceSmall / 2f + AmountWidth + WidgetTheme.SpaceSmall;
+
+    /// <summary>The dark rounded plate the coin and the balance stand on, as the game's currency counters do ("CoinPlate").</summary>
+    private static UiNode CoinPlate()
+    {
+        float width = WidgetTheme.SpaceSmall + CoinSize + WidgetTheme.SpaceSmall + AmountWidth;
+        float right = BackButton.RightInset + PlusSize + WidgetTheme.SpaceSmall / 2f;
+        return Box("CoinPlate")
+            .Shape(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(width, PlusSize), new Vector2(-(right + width / 2f), -(CoinRowTop + CoinSize / 2f)))
+            .Component(_ => new Engine.Ui.Image { Color = WidgetTheme.InputFill, RaycastTarget = false })
+            .With<Engine.Ui.Image>(i => ThemeSprite.Apply(i, WidgetTheme.FieldSprite));
+    }
+
+    /// <summary>The "+" at the balance's end ("Coin/Plus"): the game's picture for it, else the sign; shown while the game has a currency store.</summary>
+    private static UiNode PlusButton()
+    {
+        string? picture = WidgetTheme.SpriteKey(View.Drops.ClanDropItemViewBuilder.PlusRole);
+        return Button("Plus", picture == null ? "+" : string.Empty, ButtonStyle.Positive, new Vector2(PlusSize, PlusSize), new Vector2(1f, 0.5f),
+                new Vector2(WidgetTheme.SpaceSmall + AmountWidth + WidgetTheme.SpaceSmall / 2f + PlusSize, 0f),
+                picture == null ? null : Icon("Icon", picture, new Vector2(30f, 30f), new Vector2(0.5f, 0.5f)))
+            .Hidden()
+            .To((View.Drops.ClanCurrencyAmount c, LabelButton b) => c.plus = b.Button);
+    }
 
     public static readonly Vector2 ButtonSize = new(380f, 72f);
 
     // the player's small buttons in one row under the name: badges, profile, editor
-    public static readonly Vector2 PlayerButtonSize = new(140f, 32f);
+    public static readonly Vector2 PlayerButtonSize = new(150f, 32f);
 
     // the hub's shortcuts follow the player's three buttons in the same row
     public static readonly Vector2 ShortcutSize = new(160f, 32f);
     private static float ShortcutsLeft => 48f + 3f * (PlayerButtonSize.X + WidgetTheme.SpaceSmall) + WidgetTheme.SpaceLarge;
 
-    // four cards side by side fill the strip left of BACK
-    public static readonly Vector2 CardSize = new(160f, 56f);
+    // the cards side by side fill the strip left of BACK, each as wide as its caption needs within these bounds:
+    // four of the longest (the clan battle's among them) still fit it in either language
+    public static readonly Vector2 CardSize = new(140f, 56f);
+    public const float CardMaxWidth = 220f;
     public const string ClansCardKey = "CLANS_CARD_CLANS";
     public const string FriendsCardKey = "CLANS_CARD_FRIENDS";
     public const string SupportCardKey = "CLANS_CARD_SUPPORT";
@@ -58,15 +87,19 @@ public static class ClanHubViews
                                 Card<SupportCard>("Support", SupportCardKey))
                             .Pivot(0f, 0.5f)
                             .Shape(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero)
-                            .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceSmall, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false })
+                            .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceSmall / 2f, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false })
                             .Component(_ => new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize })
                             // the card of a clan event in process comes first in the strip
                             .Component(_ => new Progression.Pages.EventCardsContainer())
                             .To((ScrollRect s, RectTransform r) => s.Content = r)
+                            .To((WholeItems w, RectTransform r) => w.rows.Add(r))
                             .To((CardsListController c, HorizontalLayoutGroup g) => c.contentGroup = g))
-                    .Stretch(48f, 48f, 0f, 0f)
+                    // the whole strip: the arrows, shown only while a marked card is out of sight, stand over its ends
+                    .Stretch()
                     .Component(_ => new RectMask2D())
                     .Component(_ => new ScrollRect { Vertical = false })
+                    // more cards than the strip holds scroll; the one its edge would cut waits, faded out
+                    .Component(_ => new WholeItems())
                     .Component(_ => new Engine.Ui.Image { Color = Engine.Rendering.Color.White.WithAlpha(0f) })
                     .To((ScrollRect s, RectTransform r) => s.Viewport = r)
                     .To((CardsListController c, ScrollRect s) => c.scroll = s),
@@ -86,17 +119,22 @@ public static class ClanHubViews
     /// </summary>
     private static UiNode Shortcuts()
     {
-        float step = ShortcutSize.X + WidgetTheme.SpaceSmall;
-        UiNode At(string name, string key, int i) =>
-            ClanViews.OneLine(Button(name, key, ButtonStyle.Neutral, ShortcutSize, new Vector2(0f, 0.5f), new Vector2(ShortcutSize.X / 2f + i * step, 0f)));
+        UiNode At(string name, string key) =>
+            FitCaption(ClanViews.OneLine(Button(name, key, ButtonStyle.Neutral, ShortcutSize, new Vector2(0f, 0.5f))), ShortcutSize.X);
+        // side by side from the row's left, each as wide as its caption needs
         return Box("Shortcuts",
-                At("Games", GamesViews.TitleKey, 0).To((LandingClanPanel p, LabelButton b) => p.ourGamesButton = b.Button),
-                At("GlobalChat", GlobalChatCardKey, 1).To((LandingClanPanel p, LabelButton b) => p.globalChatButton = b.Button))
-            .Shape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(2f * step, ShortcutSize.Y), new Vector2(ShortcutsLeft + step, -108f));
+                At("Games", GamesViews.TitleKey).To((LandingClanPanel p, LabelButton b) => p.ourGamesButton = b.Button),
+                At("GlobalChat", GlobalChatCardKey).To((LandingClanPanel p, LabelButton b) => p.globalChatButton = b.Button))
+            .Shape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(2f * CardMaxWidth + WidgetTheme.SpaceSmall, ShortcutSize.Y), new Vector2(ShortcutsLeft + CardMaxWidth + WidgetTheme.SpaceSmall / 2f, -108f))
+            .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceSmall, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false });
     }
 
+    /// <summary>A button of the hub's top rows that widens to its caption (<see cref="FitToCaption"/>).</summary>
+    public static UiNode FitCaption(UiNode button, float minWidth) =>
+        button.Component(_ => new FitToCaption { minWidth = minWidth, maxWidth = CardMaxWidth, sidePadding = WidgetTheme.SpaceMedium });
+
     private static UiNode Card<TCard>(string name, string key) where TCard : BaseCard, new() =>
-        ClanViews.OneLine(Button(name, key, ButtonStyle.Neutral, CardSize, new Vector2(0.5f, 0.5f), Vector2.Zero,
+        FitCaption(ClanViews.OneLine(Button(name, key, ButtonStyle.Neutral, CardSize, new Vector2(0.5f, 0.5f), Vector2.Zero,
                 Box("Mark",
                         Plain("Count", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ButtonText).Stretch()
                             .To((CardActivityMark m, Text t) => m.counter = t))
@@ -104,7 +142,7 @@ public static class ClanHubViews
                     .Component(_ => new Engine.Ui.Image { Color = WidgetTheme.Destructive, RaycastTarget = false })
                     .With<Engine.Ui.Image>(i => ThemeSprite.ApplyWhole(i, WidgetTheme.NoticeDot))
                     .To((CardActivityMark m, SceneObject o) => m.mark = o)
-                    .Hidden()))
+                    .Hidden())), CardSize.X)
             .Component(_ => new CardActivityMark())
             .Component(_ => new TCard())
             .To((TCard c, LabelButton b) => c.button = b.Button);
@@ -134,11 +172,14 @@ public static class ClanHubViews
                         Cards(),
                         // the way out in the pages' own place and words
                         Back("Back").To((LandingClanPanel p, LabelButton b) => p.closeButton = b.Button),
-                        // where the currency a clan action earns flies to, with the player's balance; on the row under BACK, beside the badges' row
-                        Icon("Coin", WidgetTheme.SpriteKey(View.Drops.ClanDropItemViewBuilder.SoftIconRole) ?? string.Empty, new Vector2(36f, 36f), new Vector2(1f, 1f), new Vector2(-150f, -108f))
+                        // where the currency a clan action earns flies to, with the player's balance and its "+" (the store's
+                        // currency page, as the game's own currency bar has it); on the row under BACK, ending under BACK's right edge
+                        CoinPlate(),
+                        Icon("Coin", WidgetTheme.SpriteKey(View.Drops.ClanDropItemViewBuilder.SoftIconRole) ?? string.Empty, new Vector2(CoinSize, CoinSize), new Vector2(1f, 1f), new Vector2(-CoinRowRight, -CoinRowTop))
                             .Add(Plain("Amount", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
-                                    .Shape(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(AmountWidth, 36f), new Vector2(WidgetTheme.SpaceSmall + AmountWidth / 2f, 0f))
-                                    .To((View.Drops.ClanCurrencyAmount c, Text t) => c.amount = t))
+                                    .Shape(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(AmountWidth, CoinSize), new Vector2(WidgetTheme.SpaceSmall + AmountWidth / 2f, 0f))
+                                    .To((View.Drops.ClanCurrencyAmount c, Text t) => c.amount = t),
+                                PlusButton())
                             .Component(_ => new View.Drops.ClanDropItemReceiver { dropType = View.Drops.ClanDropItemType.SoftCurrency })
                             .Component(_ => new View.Drops.ClanCurrencyAmount { currency = View.Drops.ClanDropItemType.SoftCurrency })
                             .To((LandingClanPanel p, View.Drops.ClanCurrencyAmount c) => p.coins = c),

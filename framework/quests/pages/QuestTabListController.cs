@@ -22,6 +22,13 @@ public sealed class QuestTabListController : Component
     public Prefab? cellPrefab;
     public SceneObject? emptyLabel;
 
+    /// <summary>The list's box, whose bottom edge follows the chest's sheet, and the sheet with its tab's height above it.</summary>
+    public RectTransform? listBox;
+    public RectTransform? sheet;
+    public float sheetTabHeight;
+
+    private float listBottom = float.NaN;
+
     private readonly List<ActiveQuestController> cells = new();
     private readonly List<IQuest> shown = new();
     private QuestsFeature? quests;
@@ -183,6 +190,22 @@ public sealed class QuestTabListController : Component
     private void OnBlockRewardTaken(string? blockId)
     {
         if (blockId == block?.Id) UpdateChest(true, true);
+    }
+
+    // after the frame's moves and drags of the sheet, so the list never ends under it
+    protected override void LateUpdate() => FitAboveSheet();
+
+    /// <summary>
+    /// The list ends on the sheet's top edge (its tab's, closed), wherever the sheet stands: every row,
+    /// the last one too, can be scrolled into sight and pressed while the sheet is open.
+    /// </summary>
+    public void FitAboveSheet()
+    {
+        if (listBox == null) return;
+        float bottom = sheet is { } s && s.SceneObject.ActiveSelf ? MathF.Max(0f, s.AnchoredPosition.Y) + sheetTabHeight : 0f;
+        if (bottom == listBottom) return;
+        listBottom = bottom;
+        listBox.OffsetMin = new System.Numerics.Vector2(listBox.OffsetMin.X, bottom);
     }
 
     protected override void OnDestroy()

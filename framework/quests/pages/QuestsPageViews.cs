@@ -124,7 +124,10 @@ public static class QuestsPageViews
         var scrollRect = RectTransform.Create("Quests", block);
         scrollRect.SetShape(Vector2.Zero, Vector2.One, new Vector2(-(SideWidth + WidgetTheme.SpaceLarge), 0f), new Vector2(-(SideWidth + WidgetTheme.SpaceLarge) / 2f, 0f));
         var (scroll, content) = UiRect.ScrollList(scrollRect.SceneObject, WidgetTheme.SpaceSmall);
+        // whole rows only: the list shortened above the open sheet shows no sliver of the next quest
+        scrollRect.SceneObject.AddComponent<WholeRows>();
         list.scroll = scroll;
+        list.listBox = scrollRect;
         list.listRoot = content;
         list.cellPrefab = Prefab.FromKey(CellKey);
         var empty = Label.Localized("Empty", scrollRect.SceneObject, EmptyKey, WidgetTheme.BodySize, WidgetTheme.TextMuted);
@@ -162,8 +165,8 @@ public static class QuestsPageViews
     public static readonly Vector2 ChestTabSize = new(200f, 48f);
 
     /// <summary>
-    /// The chest's sheet over the bottom of the list: closed, it waits below the list's bottom edge (the
-    /// slot clips it) with only its tab in view; open, it covers the list's last row.
+    /// The chest's sheet at the bottom of the list: closed, it waits below the list's bottom edge (the
+    /// slot clips it) with only its tab in view; open, it rises and the list ends above it.
     /// </summary>
     private static void BuildChestSheet(SceneObject block, QuestTabListController list)
     {
@@ -186,6 +189,8 @@ public static class QuestsPageViews
         BuildChest(chestPanel.SceneObject, chest);
         list.chestController = chest;
         list.chestControllerObject = holder.SceneObject;
+        list.sheet = holder;
+        list.sheetTabHeight = ChestTabSize.Y;
     }
 
     /// <summary>The sheet's row: the chest with its reward count, the rewards, then the keys or the take button at the right.</summary>

@@ -27,6 +27,7 @@ public static class FrameworkPagesArt
         [WidgetTheme.BackIcon] = "placeholder/icon/ui-back",
         [Tarnwick.Clans.View.Drops.ClanDropItemViewBuilder.SoftIconRole] = "placeholder/drop/gold",
         [Tarnwick.Clans.View.Drops.ClanDropItemViewBuilder.HardIconRole] = "placeholder/drop/crystal",
+        [Tarnwick.Clans.View.Drops.ClanDropItemViewBuilder.PlusRole] = Shop.ShopArt.Plus,
         [SettingsPageViews.Icons.Sound] = "placeholder/icon/ui-speaker",
         [SettingsPageViews.Icons.Music] = "placeholder/icon/ui-note",
         [SettingsPageViews.Icons.Vibration] = "placeholder/icon/ui-vibrate",

@@ -111,6 +111,13 @@ internal sealed class NullGameAdapter : IGameAdapter
 
     public double HardCurrencyBalance { get; set; }
     public double SoftCurrencyBalance { get; set; }
+
+    public bool HasCurrencyShop { get; set; }
+
+    /// <summary>How often the currency store was asked for.</summary>
+    public int CurrencyShopOpened { get; private set; }
+
+    public void OpenCurrencyShop() => CurrencyShopOpened++;
     public double CoinsPerSecond { get; set; }
     /// <summary>Whether the game confirms a hard-currency spending it is asked to prepare.</summary>
     public bool ConfirmsSpending { get; set; }

@@ -256,6 +256,30 @@ public sealed class QuestsPageTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_list_ends_above_the_chest_sheet_so_its_last_row_scrolls_into_reach(bool open)
+    {
+        string quests = string.Join(",", Enumerable.Range(0, 4).Select(i => Quest("d" + i)));
+        Open($$"""{ "daily_pack": { "order": 0, "random_quests_count": 4, "time_duration": 100, "chest": { "keys_amount_to_complete": 10 }, "quests": [ {{quests}} ] } }""");
+        if (open) ui.Click(Sheet + "/Arrow");
+        ui.Host.Step(40);
+        Assert.Equal(open, ui.Play.Find(Sheet + "/Arrow").GetComponent<QuestsArrowViewController>()!.Opened);
+
+        // scrolled to its end, the last row stands whole above the sheet (or its tab) and takes a press
+        ui.Play.Find(Body + "/Block/Quests").GetComponent<ScrollRect>()!.VerticalNormalizedPosition = 0f;
+        ui.Settle();
+        var row = RectTransform.Of(ui.Play.Find(Rows + "/Quest[3]")).GetWorldCorners();
+        var tab = RectTransform.Of(ui.Play.Find(Sheet + "/Arrow")).GetWorldCorners();
+        var list = RectTransform.Of(ui.Play.Find(Body + "/Block/Quests/Viewport")).GetWorldCorners();
+        // (screen pixels: y runs down the window)
+        float rowBottom = MathF.Max(row[0].Y, row[1].Y);
+        Assert.True(rowBottom <= MathF.Min(tab[0].Y, tab[1].Y) + 0.5f, "the last row reaches under the sheet's tab");
+        Assert.True(rowBottom <= MathF.Max(list[0].Y, list[1].Y) + 0.5f, "the last row is cut by the list's edge");
+        ui.Click(Rows + "/Quest[3]/Action");
+    }
+
+    [Theory]
     [InlineData(86_399L, "23:59:59")]
     [InlineData(90_061L, "1D 01:01:01")]
     [InlineData(0L, "00:00:00")]

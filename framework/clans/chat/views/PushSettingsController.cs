@@ -74,8 +74,9 @@ public sealed class PushSettingsController : Component
         var holder = new SceneObject("PushSettings", tools);
         var controller = holder.AddComponent<PushSettingsController>();
         var blocker = UiRect.Stretched("PushPermissionBlocker", host);
-        // dimmed as under the lists: the chat waits under the button
-        blocker.SceneObject.AddComponent<Image>().Color = new Engine.Rendering.Color(0f, 0f, 0f, 0.25f);
+        // the button is a question put over the chat: the chat waits under the dialogs' dim, so what the button
+        // stands over (the pinned notice) reads as shade, not as a text the button cuts
+        blocker.SceneObject.AddComponent<Image>().Color = WidgetTheme.Backdrop;
         blocker.SceneObject.AddComponent<Button>().OnClick.AddListener(controller.CloseButton);
         blocker.SceneObject.AddComponent<ModalCover>();
         blocker.SceneObject.SetActive(false);

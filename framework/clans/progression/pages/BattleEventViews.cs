@@ -100,14 +100,14 @@ public static class BattleEventViews
 
     /// <summary>The battle's card on the hub's cards strip, in the strip's card size, marked while a reward waits.</summary>
     public static SceneObject BuildCard(SceneObject? parent) =>
-        Screens.ClanViews.OneLine(Button("Battle", TitleKey, ButtonStyle.Neutral, Screens.ClanHubViews.CardSize, new Vector2(0.5f, 0.5f), Vector2.Zero,
+        Screens.ClanHubViews.FitCaption(Screens.ClanViews.OneLine(Button("Battle", TitleKey, ButtonStyle.Neutral, Screens.ClanHubViews.CardSize, new Vector2(0.5f, 0.5f), Vector2.Zero,
                 Box("Mark",
                         Plain("Count", "!", WidgetTheme.CaptionSize, WidgetTheme.ButtonText).Stretch())
                     .Anchored(new Vector2(1f, 1f), new Vector2(30f, 30f), new Vector2(4f, 4f))
                     .Component(_ => new Image { Color = WidgetTheme.Destructive, RaycastTarget = false })
                     .With<Image>(i => ThemeSprite.ApplyWhole(i, WidgetTheme.NoticeDot))
                     .To((ClanBattleCard c, SceneObject o) => c.mark = o)
-                    .Hidden()))
+                    .Hidden())), Screens.ClanHubViews.CardSize.X)
             .Component(_ => new ClanBattleCard())
             .To((ClanBattleCard c, LabelButton b) => c.button = b.Button)
             .Build(parent);

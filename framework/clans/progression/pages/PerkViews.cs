@@ -105,7 +105,11 @@ public sealed class PerkView : Component
     protected override void OnDestroy() => destroyed = true;
 }
 
-/// <summary>The perk card: slides up over the perks tab with the perk large, its description, level and bonus.</summary>
+/// <summary>
+/// The perk card: slides up with the perk large, its description, level and bonus. While it is open
+/// it stands over the whole window, as every dialog does, so its dim covers the page's header and
+/// tabs too; closed, it goes back under the tab it belongs to.
+/// </summary>
 public sealed class PerksScreenController : Component
 {
     public RectTransform? content;
@@ -124,6 +128,7 @@ public sealed class PerksScreenController : Component
     private Tween? fadeTween;
     private Tween? moveTween;
     private bool wired;
+    private SceneObject? home;
 
     public PerkData? PerkData { get; private set; }
 
@@ -162,6 +167,7 @@ public sealed class PerksScreenController : Component
     public void Show(PerkData perkData, GamePerk gamePerk)
     {
         SetData(perkData, gamePerk);
+        Lift();
         SceneObject.SetActive(true);
         if (content == null) return;
         float height = content.Rect.Height;
@@ -179,13 +185,56 @@ public sealed class PerksScreenController : Component
         if (fade != null) fadeTween = Tween.To(() => fade.Alpha, a => fade.Alpha = a, 0f, animationTime).SetUpdate(true);
         if (content == null)
         {
-            SceneObject.SetActive(false);
+            Dismiss();
             return;
         }
         RectTransform moving = content;
         float height = moving.Rect.Height;
         moveTween = Tween.To(() => moving.AnchoredPosition.Y, y => moving.AnchoredPosition = new Vector2(moving.AnchoredPosition.X, y), -height, animationTime)
-            .SetEase(animationTweenType).SetUpdate(true).OnComplete(() => SceneObject.SetActive(false));
+            .SetEase(animationTweenType).SetUpdate(true).OnComplete(Dismiss);
+    }
+
+    /// <summary>Closes the card at once and puts it back under its tab.</summary>
+    public void Dismiss()
+    {
+        HideNow();
+        if (home == null || home.IsDestroyed) return;
+        SceneObject.SetParent(home, false);
+        RectTransform.Of(SceneObject).Stretch();
+        home = null;
+    }
+
+    /// <summary>Closes the card at once where it stands (its tab is being switched off).</summary>
+    public void HideNow()
+    {
+        if (SceneObject == null || SceneObject.IsDestroyed) return;
+        fadeTween?.Kill();
+        moveTween?.Kill();
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Its tab is destroyed: the card goes too, wherever it stands.</summary>
+    public void DestroyWithTab()
+    {
+        if (home != null && SceneObject != null && !SceneObject.IsDestroyed) SceneObject.Destroy(SceneObject);
+    }
+
+    /// <summary>
+    /// Moves the card to the window's canvas, just above the layer its page stands in: over the
+    /// page's header and its stack's bar, under the alerts and banners drawn above that layer.
+    /// </summary>
+    private void Lift()
+    {
+        if (home != null || SceneObject.Parent is not { } parent) return;
+        Canvas? canvas = parent.GetComponentInParent<Canvas>(true)?.RootCanvas;
+        if (canvas == null) return;
+        SceneObject layer = parent;
+        while (layer.Parent != null && layer.Parent != canvas.SceneObject) layer = layer.Parent;
+        if (layer.Parent == null) return;
+        home = parent;
+        SceneObject.SetParent(canvas.SceneObject, false);
+        SceneObject.SetSiblingIndex(layer.GetSiblingIndex() + 1);
+        RectTransform.Of(SceneObject).Stretch();
     }
 
     protected override void OnDestroy()

@@ -215,8 +215,12 @@ public sealed class PerksController : Component
         return pieces.Length > 1 ? pieces[1] : text;
     }
 
+    // the open card stands over the window, outside the tab: it closes and goes with the tab
+    protected override void OnDisable() => screenController?.HideNow();
+
     protected override void OnDestroy()
     {
+        screenController?.DestroyWithTab();
         if (!subscribed || perksStorage == null) return;
         perksStorage.OnValidate -= OnPerksUpdate;
         perksStorage.OnPerksAndSpheresLoaded -= OnPerksAndSpheresLoaded;

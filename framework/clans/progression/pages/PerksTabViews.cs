@@ -34,9 +34,6 @@ public static class PerksTabViews
     public static readonly Vector2 HeaderButton = new(200f, 52f);
     public static readonly Vector2 CardSize = new(620f, 430f);
 
-    /// <summary>How far the card's backdrop reaches below the tab, over the page's action row.</summary>
-    public const float CardBelow = 90f;
-
     public static readonly Prefab FullCell = Prefab.From(BuildFullCell);
     public static readonly Prefab ActiveCell = Prefab.From(BuildActiveCell);
 
@@ -138,7 +135,7 @@ public static class PerksTabViews
     private static UiNode Card() =>
         Box("PerkCard",
                 Backdrop("Fade").To((PerksScreenController s, CanvasGroup g) => s.fade = g),
-                // at rest (anchored y 0) the card stands in the middle of the dimmed tab; it rises from one height below
+                // at rest (anchored y 0) the card stands in the middle of the dimmed window; it rises from one height below
                 Panel("Content", CardSize, new Vector2(0.5f, 0.5f), Vector2.Zero,
                         Box("Icon").Anchored(new Vector2(0.5f, 1f), new Vector2(128f, 128f), new Vector2(0f, -WidgetTheme.SpaceLarge))
                             .To((PerksScreenController s, SceneObject o) => s.iconViewRoot = o),
@@ -152,7 +149,7 @@ public static class PerksTabViews
                         Button("Close", CloseKey, ButtonStyle.Neutral, HeaderButton, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
                             .To((PerksScreenController s, LabelButton b) => s.closeButtons.Add(b.Button)))
                     .To((PerksScreenController s, RectTransform r) => s.content = r))
-            .Stretch(0f, 0f, 0f, -CardBelow)
+            .Stretch()
             .Component(_ => new PerksScreenController())
             .Hidden()
             .To((PerksController c, PerksScreenController s) => c.screenController = s);

@@ -60,13 +60,23 @@ public sealed class ClanCurrencyAmount : Component
 {
     public ClanDropItemType currency;
     public Text? amount;
+
+    /// <summary>The "+" at the balance's end: the game's currency store, as its own currency bar's "+" opens it.</summary>
+    public Button? plus;
+
     private Func<IGameAdapter?>? game;
     private double shown = double.NaN;
+    private bool wired;
 
     /// <summary>Where the balance comes from; asked each frame, since the game may connect after the screen opened.</summary>
     public void Inject(Func<IGameAdapter?> source)
     {
         game = source;
+        if (!wired && plus != null)
+        {
+            wired = true;
+            plus.OnClick.AddListener(() => game?.Invoke()?.OpenCurrencyShop());
+        }
         Show();
     }
 
@@ -74,8 +84,12 @@ public sealed class ClanCurrencyAmount : Component
 
     private void Show()
     {
-        if (amount == null || game == null) return;
+        if (game == null) return;
         IGameAdapter? adapter = game();
+        // a game without a currency store shows no "+" that would lead nowhere
+        bool store = adapter?.HasCurrencyShop == true;
+        if (plus != null && plus.SceneObject.ActiveSelf != store) plus.SceneObject.SetActive(store);
+        if (amount == null) return;
         double balance = adapter == null ? double.NaN : currency == ClanDropItemType.HardCurrency ? adapter.HardCurrencyBalance : adapter.SoftCurrencyBalance;
         if (balance.Equals(shown)) return;
         shown = balance;
@@ -91,6 +105,9 @@ public sealed class ClanDropItemViewBuilder : DropItemViewBuilder
 {
     /// <summary>Theme roles of the currency pictures used when the core defaults configure no pack.</summary>
     public const string SoftIconRole = "Clans.SoftCurrency";
+
+    /// <summary>Theme role of the "+" picture beside a balance (the game's currency bar's own); a "+" sign without it.</summary>
+    public const string PlusRole = "Clans.CurrencyPlus";
     public const string HardIconRole = "Clans.HardCurrency";
 
     public string dropTag = ClanDropItemData.Tag;

@@ -190,10 +190,43 @@ public sealed class PerksTabTests : IDisposable
         ui.Settle();
         var card = page.Perks!.screenController!;
         Assert.True(card.SceneObject.ActiveSelf);
-        Assert.Equal(("LVL 2", "10%", "perk"), (ui.TextOf(Tab + "/PerkCard/Content/Level"), ui.TextOf(Tab + "/PerkCard/Content/Bonus"), ui.TextOf(Tab + "/PerkCard/Content/Description")));
-        ui.Click(Tab + "/PerkCard/Content/Close");
+        Assert.Equal(("LVL 2", "10%", "perk"), (ui.TextOf("PerkCard/Content/Level"), ui.TextOf("PerkCard/Content/Bonus"), ui.TextOf("PerkCard/Content/Description")));
+        ui.Click("PerkCard/Content/Close");
         ui.Settle();
         Assert.False(card.SceneObject.ActiveSelf);
+        // closed, it is the tab's again: the next press opens it as the first did
+        Assert.Same(Below(Tab + "/PerkCard"), card.SceneObject);
+        ui.Click(Cell + "0");
+        ui.Settle();
+        Assert.True(card.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("ClanHub/Stack/Bar/Back")]
+    [InlineData("ClanInfoPage/Container/Body/Tabs/Users")]
+    [InlineData(Tab + "/Header/Faq")]
+    public void The_open_card_s_dim_covers_the_whole_window_header_and_tabs_included(string covered)
+    {
+        Open(1);
+        ui.Click(Cell + "0");
+        ui.Settle();
+        var dim = RectTransform.Of(ScenePath.Find("PerkCard/Fade")).GetWorldCorners();
+        var window = RectTransform.Of(ui.Canvas.SceneObject).GetWorldCorners();
+        Assert.Equal((window[0], window[2]), (dim[0], dim[2]));
+        var error = Assert.Throws<InvalidOperationException>(() => ui.Play.Click(covered));
+        Assert.Contains("is covered at", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Closing_the_page_under_the_open_card_takes_the_card_away_with_it()
+    {
+        var page = Open(1);
+        ui.Click(Cell + "0");
+        ui.Settle();
+        var card = page.Perks!.screenController!;
+        SceneObject.Destroy(page.SceneObject);
+        ui.Settle();
+        Assert.True(card.SceneObject.IsDestroyed);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Engine.Localization;
 using Engine.Play;
 using Engine.Ui;
 using Framework.Tests.Ui.Pages;
@@ -113,5 +114,56 @@ public sealed class ClanBattlePageTests : IDisposable
 
         Assert.Equal(new[] { 1 }, clans.Game.ClanBattleRewards);
         Assert.Equal(0, clans.Server.Count("clan-user/grab-battle-reward"));
+    }
+
+    /// <summary>The shipped words of the hub's top rows, the longest of both languages among them.</summary>
+    private static readonly (string Key, string English, string Russian)[] HubWords =
+    {
+        (BattleEventViews.TitleKey, "Clan battle", "Битва кланов"),
+        (ClanHubViews.ClansCardKey, "Clans", "Кланы"),
+        (ClanHubViews.FriendsCardKey, "Invites", "Приглашения"),
+        (ClanHubViews.SupportCardKey, "Support", "Поддержка"),
+        (GamesViews.TitleKey, "Our games", "Наши игры"),
+        (ClanHubViews.GlobalChatCardKey, "World chat", "Мировой чат"),
+    };
+
+    [Theory]
+    [InlineData("English", "en")]
+    [InlineData("Russian", "ru")]
+    public void With_the_battle_card_the_top_rows_hold_every_button_whole_apart_and_at_its_caption_s_full_size(string language, string code)
+    {
+        Ui.UiHarness.AddTexts("hubwords", HubWords);
+        LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
+        OpenHub();
+        ui.Settle();
+        var strip = Box(ScenePath.Find("ClanHub/Content/Cards/Viewport"));
+        var cards = ScenePath.Find("ClanHub/Content/Cards/Viewport/Content").Children.Where(c => c.ActiveSelf).ToList();
+        Assert.Equal(new[] { "Battle", "Clans", "Friends", "Support" }, cards.Select(c => c.Name));
+        var shortcuts = ScenePath.Find("ClanHub/Content/Shortcuts").Children.Where(c => c.ActiveSelf).ToList();
+        var back = Box(ScenePath.Find("ClanHub/Content/Back"));
+        foreach (var row in new[] { cards, shortcuts })
+        {
+            for (int i = 0; i < row.Count; i++)
+            {
+                // the strip's cards have the height for the buttons' size; the lower row has one size for all its words
+                var caption = Caption(row[i]);
+                float full = row == cards ? caption.FontSize : Caption(row[0]).Layout.FontSize;
+                Assert.True(caption.Layout.FontSize >= full, $"{row[i].Name}'s caption \"{caption.Value}\" shrinks to {caption.Layout.FontSize} from {full}");
+                var box = Box(row[i]);
+                Assert.True(box.Right <= back.Left, $"{row[i].Name} reaches under BACK");
+                if (i > 0) Assert.True(Box(row[i - 1]).Right <= box.Left, $"{row[i - 1].Name} and {row[i].Name} overlap");
+                if (row == cards) Assert.True(box.Left >= strip.Left && box.Right <= strip.Right, $"{row[i].Name} is cut by the strip's edge: {box} in {strip}; " + string.Join(", ", row.Select(c => c.Name + Box(c))));
+            }
+        }
+    }
+
+    private static Text Caption(Engine.Core.SceneObject button) => button.FindChild("Label")!.GetComponent<Text>()!;
+
+    private readonly record struct Edges(float Left, float Right);
+
+    private static Edges Box(Engine.Core.SceneObject o)
+    {
+        var corners = RectTransform.Of(o).GetWorldCorners();
+        return new Edges(corners[0].X, corners[2].X);
     }
 }

@@ -89,6 +89,27 @@ public sealed class ClanScreensTests : IDisposable
         Assert.Equal(clans.Game.AmountToPrettyString(later), ui.TextOf(Hub + "/Coin/Amount"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_hubs_balance_has_its_plus_to_the_games_currency_store_while_the_game_has_one(bool store)
+    {
+        clans.AnswerInClan(1);
+        clans.Game.HasCurrencyShop = store;
+        clans.ConnectQuietly();
+        OpenHub();
+        Assert.Equal(store, Engine.Play.ScenePath.TryFind(Hub + "/Coin/Plus", out _) != null);
+        if (!store) return;
+        ui.Click(Hub + "/Coin/Plus");
+        Assert.Equal(1, clans.Game.CurrencyShopOpened);
+        // the "+" ends under BACK's right edge, clear of the balance beside it
+        var plus = RectTransform.Of(Engine.Play.ScenePath.Find(Hub + "/Coin/Plus")).GetWorldCorners();
+        var back = RectTransform.Of(Engine.Play.ScenePath.Find(Hub + "/Back")).GetWorldCorners();
+        var amount = RectTransform.Of(Engine.Play.ScenePath.Find(Hub + "/Coin/Amount")).GetWorldCorners();
+        Assert.Equal(back[2].X, plus[2].X, 1f);
+        Assert.True(amount[2].X <= plus[0].X);
+    }
+
     [Fact]
     public void The_hub_of_a_member_shows_the_mention_hint_once_per_device()
     {
