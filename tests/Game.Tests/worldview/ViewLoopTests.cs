@@ -81,6 +81,44 @@ public class ViewLoopTests
         Assert.Equal(alone.Get<RoadUnitView>().controller!.BarBase, alone.Get<RoadUnitView>().controller!.unitStateInfo!.Transform.LocalPosition.Y);
     }
 
+    /// <summary>
+    /// Two waves walking into each other and fighting it out, the front ranks shuffling as units fall: in every frame
+    /// no two panels overlap.
+    /// </summary>
+    [Fact]
+    public void Bars_of_two_waves_meeting_stay_apart_in_every_frame()
+    {
+        using var w = new ViewTestWorld();
+        var knight = ViewTestWorld.Unit("knight", health: 300f, power: 15f, speed: 60f);
+        var archer = ViewTestWorld.Unit("archer", range: 120f, health: 200f, power: 10f, speed: 50f);
+        w.Pools(20, knight, archer);
+        var units = new List<EcsPackedEntityWithWorld>();
+        for (int i = 0; i < 8; i++)
+        {
+            units.Add(w.Spawn(i % 3 == 0 ? archer : knight, enemy: false, 100f - i * 9f, -30f + (i % 3) * 4f));
+            units.Add(w.Spawn(i % 3 == 0 ? archer : knight, enemy: true, 500f + i * 9f, -30f + (i % 3) * 4f));
+        }
+        int crowded = 0;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            w.Frame();
+            var alive = new List<Rect>();
+            for (int u = 0; u < units.Count; u++)
+            {
+                if (!units[u].Has<RoadUnitView>() || units[u].Has<Dead>()) continue;
+                alive.Add(PanelBox(units[u]));
+            }
+            for (int i = 0; i < alive.Count; i++)
+                for (int j = i + 1; j < alive.Count; j++)
+                    Assert.False(alive[i].Overlaps(alive[j]), $"frame {frame}: panels {alive[i]} and {alive[j]} overlap");
+            if (alive.Count > 0 && alive.Any(b => b.Y > alive.Min(a => a.Y) + RoadUnitController.BarStep)) crowded++;
+        }
+        // the waves did meet and crowd
+        Assert.True(crowded > 30, $"{crowded} crowded frames");
+        // and fought it out: some fell
+        Assert.Contains(units, u => u.Has<Dead>() || !u.Has<RoadUnitView>());
+    }
+
     /// <summary>Where a unit's panel draws: its bar's back, its type icon and the places of its two marks (shown or not).</summary>
     private static Rect PanelBox(EcsPackedEntityWithWorld unit)
     {
