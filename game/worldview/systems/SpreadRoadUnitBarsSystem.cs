@@ -6,16 +6,13 @@ using Tarnwick.Game.Worldview.Views;
 namespace Tarnwick.Game.Worldview.Systems;
 
 /// <summary>
-/// Living units' health bars are lifted off one another where units stand close, every view frame after they
-/// moved or were hurt; a side's untouched units in a crowd share one place, so only the hurt ones stack.
+/// Living units' health bars are laid clear of one another where units stand close, every view frame after they
+/// moved; a unit's entity is its bar's key, so of two units in each other's way the same one keeps the lower place.
 /// </summary>
 public sealed class SpreadRoadUnitBarsSystem : IEcsRunSystem
 {
     /// <summary>A bar with its damage mark and its weakness marks, across, in the world.</summary>
     public const float BarWidth = (ViewPrefabs.PanelWidth + 2f) * ViewPrefabs.PanelScale;
-
-    /// <summary>Whole bars of a side closer than a bar's thickness read as one bar; further apart they would smear into a thick one.</summary>
-    public const float AlikeDistance = ViewPrefabs.HealthHeight * ViewPrefabs.PanelScale;
 
     private readonly EcsFilter<Inc<RoadUnitView>, Exc<Dead>> filter = null!;
     private readonly EcsPool<RoadUnitView> views = null!;
@@ -29,14 +26,14 @@ public sealed class SpreadRoadUnitBarsSystem : IEcsRunSystem
         {
             if (views.Get(e).controller is not { HasBar: true } view) continue;
             var p = view.Transform.Position;
-            int i = spread.Add(p.X, p.Y + view.BarBase, view.WholeBarGroup);
+            int i = spread.Add(p.X, p.Y + view.BarBase, e, view.BarSide);
             if (i == laid.Length) Array.Resize(ref laid, laid.Length * 2);
             laid[i] = view;
         }
-        spread.Place(BarWidth, RoadUnitController.BarStep, AlikeDistance);
+        spread.Place(BarWidth, RoadUnitController.BarStep);
         for (int i = 0; i < spread.Count; i++)
         {
-            laid[i].SetBarLift(spread.Lift(i));
+            laid[i].SetBarPlace(spread.Shift(i), spread.Lift(i));
             laid[i] = null!;
         }
     }

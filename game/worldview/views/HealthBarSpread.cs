@@ -1,34 +1,47 @@
 namespace Tarnwick.Game.Worldview.Views;
 
 /// <summary>
-/// Lays the health bars of units standing close together over one another: taken from the left, a bar
-/// that would cover one already laid is lifted to the lowest clear place, on top of a laid bar, at most
-/// <see cref="MaxRows"/> - 1 rows above its own; one with no clear place keeps its own. The buffers grow with the
-/// largest count seen and are kept, so a frame lays its bars without allocating. A frame whose bars
-/// stand where the last laid ones stood (a paused battle, lines holding their ground) keeps their lifts.
-/// Whole bars of one group (a side's units at full health) look alike: where they stand on one spot they
-/// lie on one another, so a crowd's untouched units share one place; they are laid first, and every other
-/// bar keeps clear of all.
+/// Lays the health bars of units standing close together clear of one another. Bars are laid one by one in the
+/// order of their keys (the units' own, which a unit keeps while it lives), so units shuffling a pixel past each
+/// other keep their bars' places; each goes to the lowest clear place above its own, lying on top of a bar laid
+/// before it, at most <see cref="MaxRows"/> - 1 rows up. Where its column is full it goes to a column beside it,
+/// flush with the bars filling the one before, first on its <c>side</c> (behind its unit, away from the other
+/// army), at most <see cref="MaxColumns"/> columns away; a bar with no clear place anywhere keeps its own and draws
+/// over the others. The laid bars are kept in slices of the lane a bar wide, so a bar looks only at the bars of the
+/// slices its column touches: a frame costs a sort by key and a look at each bar's neighbours, not every pair.
+/// The buffers grow with the largest count seen and are kept, so a frame lays its bars without allocating; a frame
+/// whose bars stand where the last laid ones stood (a paused battle, lines holding their ground) keeps their places.
 /// </summary>
 public sealed class HealthBarSpread
 {
-    /// <summary>Rows a bar may be lifted into, the first being its own place: six units on one spot keep their bars apart; more would leave the battle's view.</summary>
-    public const int MaxRows = 6;
+    /// <summary>Rows of a column, the first being a bar's own place: more would leave its unit far below.</summary>
+    public const int MaxRows = 5;
+
+    /// <summary>Columns a crowd's bars may take on either side of their own.</summary>
+    public const int MaxColumns = 3;
+
+    /// <summary>Slices of the lane at most: bars spread wider share wider slices.</summary>
+    private const int MaxSlices = 1024;
 
     private float[] xs = new float[64];
     private float[] ys = new float[64];
+    private int[] keys = new int[64];
+    private int[] sides = new int[64];
     private float[] lifts = new float[64];
-    private double[] keys = new double[64];
-    private int[] order = new int[64];
-    private float[] tops = new float[64];
+    private float[] shifts = new float[64];
+    private int[] turns = new int[64];
+    private int[] turn = new int[64];
+    private int[] next = new int[64];
     private float[] places = new float[64];
-    private int[] groups = new int[64];
+    private readonly int[] slices = new int[MaxSlices];
+    private int sliceCount;
+    private float sliceOrigin, sliceWidth;
 
     public int Count { get; private set; }
 
-    // what the lifts were laid from: the same bars in the same order with the same sizes lay the same way
+    // what the places were laid from: the same bars in the same order with the same sizes lay the same way
     private int laidCount = -1;
-    private float laidWidth, laidRow, laidAlike;
+    private float laidWidth, laidRow;
     private bool moved;
 
     /// <summary>Bar layings done (not kept from the frame before).</summary>
@@ -42,109 +55,146 @@ public sealed class HealthBarSpread
 
     /// <summary>
     /// A bar whose middle is at <paramref name="x"/> and whose own place is at <paramref name="y"/>; returns its index.
-    /// Bars of one <paramref name="group"/> (0 or more) may lie on one another; a bar without one (below 0) covers none.
+    /// Of two bars in each other's way the one of the lower <paramref name="key"/> keeps the lower place (below 0: its index);
+    /// a full column sends it to the <paramref name="side"/> (below 0 left, else right) first.
     /// </summary>
-    public int Add(float x, float y, int group = -1)
+    public int Add(float x, float y, int key = -1, int side = 1)
     {
-        if (Count == xs.Length)
-        {
-            int size = Count * 2;
-            Array.Resize(ref xs, size);
-            Array.Resize(ref ys, size);
-            Array.Resize(ref lifts, size);
-            Array.Resize(ref keys, size);
-            Array.Resize(ref order, size);
-            Array.Resize(ref tops, size);
-            Array.Resize(ref places, size);
-            Array.Resize(ref groups, size);
-        }
+        if (Count == xs.Length) Grow(Count * 2);
+        if (key < 0) key = Count;
+        side = side < 0 ? -1 : 1;
         // the buffers still hold the bar laid at this index last time
-        if (Count >= laidCount || xs[Count] != x || ys[Count] != y || groups[Count] != group) moved = true;
+        if (Count >= laidCount || xs[Count] != x || ys[Count] != y || keys[Count] != key || sides[Count] != side) moved = true;
         xs[Count] = x;
         ys[Count] = y;
-        groups[Count] = group;
+        keys[Count] = key;
+        sides[Count] = side;
         return Count++;
+    }
+
+    private void Grow(int size)
+    {
+        Array.Resize(ref xs, size);
+        Array.Resize(ref ys, size);
+        Array.Resize(ref keys, size);
+        Array.Resize(ref sides, size);
+        Array.Resize(ref lifts, size);
+        Array.Resize(ref shifts, size);
+        Array.Resize(ref turns, size);
+        Array.Resize(ref turn, size);
+        Array.Resize(ref next, size);
+        Array.Resize(ref places, size);
     }
 
     /// <summary>How far the bar of that index is lifted above its own place by the last <see cref="Place"/>.</summary>
     public float Lift(int index) => lifts[index];
 
+    /// <summary>How far the bar of that index is moved across (a column beside its own) by the last <see cref="Place"/>.</summary>
+    public float Shift(int index) => shifts[index];
+
     /// <summary>
-    /// Lifts the bars: two cover one another when their middles are less than <paramref name="width"/> apart across and
-    /// less than <paramref name="row"/> up; two of one group whose own places are no more than <paramref name="alike"/> apart either way lie on one another.
+    /// Lays the bars: two cover one another when their middles are less than <paramref name="width"/> apart across and
+    /// less than <paramref name="row"/> up; a column beside a bar's own is a width away.
     /// </summary>
-    public void Place(float width, float row, float alike = 0f)
+    public void Place(float width, float row)
     {
-        if (!moved && Count == laidCount && width == laidWidth && row == laidRow && alike == laidAlike) return;
+        if (!moved && Count == laidCount && width == laidWidth && row == laidRow) return;
         laidCount = Count;
         laidWidth = width;
         laidRow = row;
-        laidAlike = alike;
         moved = false;
         Layings++;
+        float least = float.MaxValue, largest = float.MinValue;
         for (int i = 0; i < Count; i++)
         {
-            // bars at one spot keep the order they came in, so a bar keeps its row from frame to frame
-            keys[i] = xs[i] + i * 1e-6;
-            order[i] = i;
+            turns[i] = keys[i];
+            turn[i] = i;
+            lifts[i] = 0f;
+            shifts[i] = 0f;
+            least = MathF.Min(least, xs[i]);
+            largest = MathF.Max(largest, xs[i]);
         }
-        Array.Sort(keys, order, 0, Count);
+        Array.Sort(turns, turn, 0, Count);
+        Slice(least, largest, width);
         float most = (MaxRows - 1) * row * 1.001f;
-        // the grouped bars first, among themselves; then the others, clear of every bar
-        for (int pass = 0; pass < 2; pass++)
+        for (int t = 0; t < Count; t++)
         {
-            for (int n = 0; n < Count; n++)
+            int bar = turn[t];
+            float x = xs[bar], own = ys[bar];
+            int count = Column(x, own, width, row, most, out float left, out float right);
+            bool laid = Lowest(count, own, row, most, out float y);
+            // the side's columns outwards, then the other side's: each flush with the bars filling the one before,
+            // so a column moves with its crowd, not by a jump when a unit steps a pixel
+            float ownLeft = left, ownRight = right;
+            for (int c = 0; c < 2 * MaxColumns && !laid; c++)
             {
-                int bar = order[n];
-                if ((groups[bar] >= 0) != (pass == 0)) continue;
-                float own = ys[bar];
-                lifts[bar] = 0f;
-                // the bars laid before it are to its left, and in the second pass the grouped ones on either side; only those within a width can touch it
-                int near = 0;
-                for (int m = n - 1; m >= 0; m--)
-                {
-                    int other = order[m];
-                    if (xs[bar] - xs[other] >= width) break;
-                    if (pass == 0 && (groups[other] < 0 || Alike(bar, other, alike))) continue;
-                    tops[near++] = ys[other] + lifts[other];
-                }
-                for (int m = n + 1; pass == 1 && m < Count; m++)
-                {
-                    int other = order[m];
-                    if (xs[other] - xs[bar] >= width) break;
-                    if (groups[other] >= 0) tops[near++] = ys[other] + lifts[other];
-                }
-                if (Clear(near, own, row)) continue;
-                // the lowest clear place above its own lies on top of a bar laid before it: the places tried lowest first, each once
-                int count = 0;
-                for (int i = 0; i < near; i++)
-                {
-                    float y = tops[i] + row;
-                    if (y > own && y - own <= most) places[count++] = y;
-                }
-                var tried = places.AsSpan(0, count);
-                tried.Sort();
-                for (int i = 0; i < count; i++)
-                {
-                    if (i > 0 && tried[i] == tried[i - 1]) continue;
-                    if (!Clear(near, tried[i], row)) continue;
-                    lifts[bar] = tried[i] - own;
-                    break;
-                }
+                int side = c < MaxColumns ? sides[bar] : -sides[bar];
+                if (c == MaxColumns) (left, right) = (ownLeft, ownRight);
+                x = side > 0 ? right + width : left - width;
+                count = Column(x, own, width, row, most, out left, out right);
+                laid = Lowest(count, own, row, most, out y);
             }
+            // one with no place draws over the others and is no bar the later ones keep clear of
+            if (!laid) continue;
+            lifts[bar] = y - own;
+            shifts[bar] = x - xs[bar];
+            int slice = SliceOf(x);
+            next[bar] = slices[slice];
+            slices[slice] = bar;
         }
     }
 
-    private bool Alike(int bar, int other, float alike) =>
-        groups[bar] == groups[other] && MathF.Abs(xs[bar] - xs[other]) <= alike && MathF.Abs(ys[bar] - ys[other]) <= alike;
-
-    // a bar a whole row away only touches it; the margin keeps rounding from calling that a cover
-    private bool Clear(int near, float y, float row)
+    // slices a bar wide over every place a bar may be laid: its own and its columns, each step under two widths
+    private void Slice(float least, float largest, float width)
     {
-        for (int i = 0; i < near; i++)
+        float margin = (2 * MaxColumns + 1) * 2f * width;
+        float span = Count == 0 || !float.IsFinite(largest - least) ? 0f : largest - least + 2f * margin;
+        sliceWidth = MathF.Max(width, span / (MaxSlices - 1));
+        sliceOrigin = Count == 0 ? 0f : least - margin;
+        sliceCount = Math.Clamp((int)(span / sliceWidth) + 1, 1, MaxSlices);
+        Array.Fill(slices, -1, 0, sliceCount);
+    }
+
+    private int SliceOf(float x)
+    {
+        float at = (x - sliceOrigin) / sliceWidth;
+        return at >= sliceCount - 1 ? sliceCount - 1 : at > 0f ? (int)at : 0;
+    }
+
+    // the heights of the laid bars in a column's way (across and up to its top row), and how far left and right they stand
+    private int Column(float x, float own, float width, float row, float most, out float left, out float right)
+    {
+        int count = 0;
+        left = right = x;
+        for (int slice = SliceOf(x - width), last = SliceOf(x + width); slice <= last; slice++)
         {
-            if (MathF.Abs(tops[i] - y) < row * 0.999f) return false;
+            for (int other = slices[slice]; other >= 0; other = next[other])
+            {
+                float ox = xs[other] + shifts[other], oy = ys[other] + lifts[other];
+                if (MathF.Abs(ox - x) >= width * 0.999f || oy <= own - row || oy >= own + most + row) continue;
+                places[count++] = oy;
+                left = MathF.Min(left, ox);
+                right = MathF.Max(right, ox);
+            }
         }
-        return true;
+        return count;
+    }
+
+    // the lowest clear place of a column: its own, or on top of a laid bar in it; the bars in its way taken lowest first
+    private bool Lowest(int count, float own, float row, float most, out float y)
+    {
+        var inColumn = places.AsSpan(0, count);
+        inColumn.Sort();
+        y = own;
+        // a bar a whole row away only touches it; the margin keeps rounding from calling that a cover
+        foreach (float other in inColumn)
+        {
+            if (other <= y - row * 0.999f) continue;
+            if (other >= y + row * 0.999f) break;
+            y = other + row;
+        }
+        if (y - own <= most) return true;
+        y = own;
+        return false;
     }
 }

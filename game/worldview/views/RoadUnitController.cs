@@ -44,6 +44,7 @@ public sealed class RoadUnitController : BaseUnitController
 
     private float barBase;
     private float barLift;
+    private float barShift;
 
     /// <summary>The health bar's own place above the unit's feet, before it is lifted off its neighbours'.</summary>
     public float BarBase => barBase;
@@ -51,8 +52,8 @@ public sealed class RoadUnitController : BaseUnitController
     /// <summary>The unit shows a health bar (its panel, once its skeleton is in).</summary>
     public bool HasBar => unitStateInfo != null && Skeleton != null;
 
-    /// <summary>The side (0 the player's, 1 the enemy's) of a bar at full health, which looks like its side's other whole bars; -1 once hurt.</summary>
-    public int WholeBarGroup => unitStateInfo is { HealthValue: >= 1f } info ? (info.IsPlayer ? 0 : 1) : -1;
+    /// <summary>Where a crowd's bar goes when the column over it is full: behind its unit (the player's march right), away from the other army.</summary>
+    public int BarSide => IsPlayer ? -1 : 1;
 
     public override Vector3 DefaultRootPosition => IsFlying ? new Vector3(0f, 100f, -50f) : Vector3.Zero;
 
@@ -76,6 +77,7 @@ public sealed class RoadUnitController : BaseUnitController
     {
         CancelFade();
         barLift = 0f;
+        barShift = 0f;
         await base.Init(entity);
         SetHealth(1f, true);
         SetDamageType(entity.Has<UnitTypeInfo>() ? entity.Get<UnitTypeInfo>() : default);
@@ -93,7 +95,7 @@ public sealed class RoadUnitController : BaseUnitController
         {
             barBase = height * k + 5f;
             var p = unitStateInfo.Transform.LocalPosition;
-            unitStateInfo.Transform.LocalPosition = new Vector3(p.X, barBase + barLift, p.Z);
+            unitStateInfo.Transform.LocalPosition = new Vector3(barShift, barBase + barLift, p.Z);
         }
         if (shadowSprite != null && shadowSize.X > 0f)
             SetDrawnSize(shadowSprite, new Vector2(width, Math.Clamp(width / shadowSize.X, 0f, 1.4f) * shadowSize.Y));
@@ -133,13 +135,14 @@ public sealed class RoadUnitController : BaseUnitController
         if (skeletonRoot != null) skeletonRoot.Transform.LocalScale = direction.X >= 0f ? new Vector3(1f, 1f, 0f) : new Vector3(-1f, 1f, 0f);
     }
 
-    /// <summary>Lifts the health bar that far above its own place (units standing close keep theirs apart).</summary>
-    public void SetBarLift(float lift)
+    /// <summary>Moves the health bar that far across and up from its own place over the unit (units standing close keep theirs apart).</summary>
+    public void SetBarPlace(float shift, float lift)
     {
-        if (lift == barLift || unitStateInfo == null) return;
+        if ((lift == barLift && shift == barShift) || unitStateInfo == null) return;
         barLift = lift;
+        barShift = shift;
         var p = unitStateInfo.Transform.LocalPosition;
-        unitStateInfo.Transform.LocalPosition = new Vector3(p.X, barBase + lift, p.Z);
+        unitStateInfo.Transform.LocalPosition = new Vector3(shift, barBase + lift, p.Z);
     }
 
     public void SetHealth(float value, bool enabled) => unitStateInfo?.SetHealthValue(value, enabled);

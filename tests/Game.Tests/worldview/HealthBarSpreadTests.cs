@@ -8,82 +8,124 @@ public class HealthBarSpreadTests
     private const float Width = 80f;
     private const float Row = 12f;
 
-    // bars as "x:y" in the order they come; the rows each is lifted by
+    /// <summary>Bars as "x:y", "x:y:key" or "x:y:key:side" (key -1: its index), "*n" for n alike, in the order they come.</summary>
+    private static HealthBarSpread Laid(string bars, float width = Width, float row = Row)
+    {
+        var spread = new HealthBarSpread();
+        foreach (var (x, y, key, side) in Bars(bars)) spread.Add(x, y, key, side);
+        spread.Place(width, row);
+        return spread;
+    }
+
+    private static (float X, float Y, int Key, int Side)[] Bars(string bars) =>
+        bars.Split(' ').SelectMany(bar =>
+        {
+            var times = bar.Split('*');
+            var xy = times[0].Split(':');
+            var one = (float.Parse(xy[0]), float.Parse(xy[1]), xy.Length > 2 ? int.Parse(xy[2]) : -1, xy.Length > 3 ? int.Parse(xy[3]) : 1);
+            return Enumerable.Repeat(one, times.Length > 1 ? int.Parse(times[1]) : 1);
+        }).ToArray();
+
+    // the rows each is lifted by, "@c" for a bar moved c columns across
+    private static string Places(HealthBarSpread spread, float width = Width, float row = Row) =>
+        string.Join(' ', Enumerable.Range(0, spread.Count).Select(i =>
+            (spread.Lift(i) / row).ToString("0") + (spread.Shift(i) == 0f ? "" : "@" + (spread.Shift(i) / width).ToString("0.#"))));
+
     [Theory]
     [InlineData("0:100", "0")]
-    [InlineData("0:100 0:100", "0 1")]
-    [InlineData("0:100 0:100 0:100", "0 1 2")]
+    [InlineData("0:100*3", "0 1 2")]
     // a bar less than a width away covers part of the other; a width away it is clear
     [InlineData("0:100 79:100", "0 1")]
     [InlineData("0:100 80:100 160:100", "0 0 0")]
-    // taken from the left whatever order they come in
-    [InlineData("50:100 0:100", "1 0")]
+    // the lower key keeps the lower place, whatever order they come in and whichever stands left
+    [InlineData("50:100 0:100", "0 1")]
+    [InlineData("50:100:7 0:100:3", "1 0")]
+    [InlineData("0:100:9 0:100:2 0:100:5", "2 0 1")]
     // a taller unit's bar already stands a row above; a bar on another lane is clear
     [InlineData("0:100 0:112", "0 0")]
     [InlineData("0:100 0:300 0:100", "0 0 1")]
     // a bar lifted over a neighbour may clear the next one's place
     [InlineData("0:100 40:100 80:100", "0 1 0")]
-    // one past the rows keeps its own place
-    [InlineData("0:100 0:100 0:100 0:100 0:100 0:100 0:100", "0 1 2 3 4 5 0")]
-    // "x:y:g": a whole bar of group g; whole bars of one group share a place, others keep clear of them
-    [InlineData("0:100:0 0:100:0 0:100:0 0:100:0", "0 0 0 0")]
-    [InlineData("0:100:0 0:100:1", "0 1")]
-    // on one spot only: a whole bar aside or above its side's others would smear into them
-    [InlineData("0:100:0 30:100:0", "0 1")]
-    [InlineData("0:100:0 0:104:0", "0 1")]
-    [InlineData("0:100:0 0:100:0 0:100:1 0:100:1", "0 0 1 1")]
-    // a hurt bar stacks over the whole ones wherever it comes, and the whole ones keep their place
-    [InlineData("0:100 0:100:0 0:100:0", "1 0 0")]
-    [InlineData("0:100:0 0:100 0:100:0 0:100", "0 1 0 2")]
-    // a whole bar just right of a hurt one still keeps it off
-    [InlineData("0:100 40:100:0", "1 0")]
-    [InlineData("0:100 200:100:0", "0 0")]
-    public void Bars_that_would_cover_one_another_are_lifted_row_by_row(string bars, string rows)
+    // a full column sends the next bars to one beside it, on their side first
+    [InlineData("0:100*7", "0 1 2 3 4 0@1 1@1")]
+    [InlineData("0:100:-1:-1*6", "0 1 2 3 4 0@-1")]
+    // the side's column is taken where it is clear, and the other side's where the side's are full
+    [InlineData("0:100*5 80:100 0:100", "0 1 2 3 4 0 1@1")]
+    [InlineData("0:100*5 80:100*5 160:100*5 240:100*5 0:100", "0 1 2 3 4 0 1 2 3 4 0 1 2 3 4 0 1 2 3 4 0@-1")]
+    public void Bars_that_would_cover_one_another_are_laid_apart(string bars, string places) =>
+        Assert.Equal(places, Places(Laid(bars)));
+
+    [Fact]
+    public void A_bar_past_every_column_keeps_its_own_place()
     {
-        var spread = new HealthBarSpread();
-        foreach (string bar in bars.Split(' '))
-        {
-            var xy = bar.Split(':');
-            spread.Add(float.Parse(xy[0]), float.Parse(xy[1]), xy.Length > 2 ? int.Parse(xy[2]) : -1);
-        }
-        spread.Place(Width, Row);
-        Assert.Equal(rows, string.Join(' ', Enumerable.Range(0, spread.Count).Select(i => (spread.Lift(i) / Row).ToString("0"))));
+        int room = HealthBarSpread.MaxRows * (2 * HealthBarSpread.MaxColumns + 1);
+        var spread = Laid($"0:100*{room + 1}");
+        var taken = Enumerable.Range(0, room).Select(i => (spread.Shift(i), spread.Lift(i))).ToHashSet();
+        Assert.Equal(room, taken.Count);
+        Assert.Equal((0f, 0f), (spread.Shift(room), spread.Lift(room)));
     }
 
-    // up to six units on one spot, some a few pixels aside or a little taller, with the panel's real size and marks
+    // units on one spot and a few pixels apart, some a little taller, with the panel's real size and marks
     [Theory]
-    [InlineData("0:100 0:100 0:100 0:100")]
-    [InlineData("0:100 0:100 0:100 0:100 0:100 0:100")]
+    [InlineData("0:100*4")]
     [InlineData("0:100 3:104 -4:100 2:96 0:108 -2:100")]
     [InlineData("0:100 30:100 60:100 90:100 120:100 150:100")]
     [InlineData("0:100 0:140 0:100 20:120 0:100 -20:110")]
-    // both sides in a melee, whole and hurt: only one side's whole bars lie on one another
-    [InlineData("0:100:0 0:100 3:104:1 -4:100 2:96:0 0:108:1 5:100 -3:100:0")]
-    [InlineData("0:100:1 20:100:0 40:100 60:100:1 80:100:0 100:100")]
-    [InlineData("0:100:0 0:100:0 4:100:0 30:100:0 30:100:0 0:100 60:100:1")]
-    public void Panels_of_a_crowd_on_one_spot_never_overlap(string bars)
+    // both sides where they meet, more than a column holds: the player's (side -1) and the enemy's
+    [InlineData("0:100:-1:-1 0:100 3:104:-1:-1 -4:100 2:96:-1:-1 0:108 5:100:-1:-1 -3:100 1:101 -1:99:-1:-1 4:103 -2:97:-1:-1")]
+    [InlineData("-10:100:-1:-1*9 10:100*9 -60:100:-1:-1*3 60:100*3")]
+    // a wave walking in a clump into a line holding its ground
+    [InlineData("0:100*3 25:102*3 50:98*3 75:100*3 100:101*3 300:100*6")]
+    public void Panels_of_a_crowd_never_overlap(string bars)
     {
+        var at = Bars(bars);
         var spread = new HealthBarSpread();
-        var at = bars.Split(' ').Select(b => b.Split(':'))
-            .Select(xy => (X: float.Parse(xy[0]), Y: float.Parse(xy[1]), G: xy.Length > 2 ? int.Parse(xy[2]) : -1)).ToArray();
-        foreach (var (x, y, g) in at) spread.Add(x, y, g);
-        spread.Place(SpreadRoadUnitBarsSystem.BarWidth, RoadUnitController.BarStep, SpreadRoadUnitBarsSystem.AlikeDistance);
+        foreach (var (x, y, key, side) in at) spread.Add(x, y, key, side);
+        spread.Place(SpreadRoadUnitBarsSystem.BarWidth, RoadUnitController.BarStep);
         // the panel reaches further left (its icon) than right (its marks)
         float k = ViewPrefabs.PanelScale;
         float left = (ViewPrefabs.HealthWidth / 2f + ViewPrefabs.IconGap + ViewPrefabs.IconSize / 2f) * k;
         float right = (ViewPrefabs.HealthWidth / 2f + ViewPrefabs.MarkGap + ViewPrefabs.MarkSize / 2f) * k;
         float half = ViewPrefabs.PanelHeight / 2f * k;
         for (int i = 0; i < at.Length; i++)
+        {
+            // each still over its unit's clump: at most a few columns aside, a few rows up
+            Assert.InRange(MathF.Abs(spread.Shift(i)), 0f, 2 * HealthBarSpread.MaxColumns * SpreadRoadUnitBarsSystem.BarWidth);
+            Assert.InRange(spread.Lift(i), 0f, (HealthBarSpread.MaxRows - 1) * RoadUnitController.BarStep * 1.001f);
             for (int j = i + 1; j < at.Length; j++)
             {
-                // one side's whole bars on one spot read as one bar
-                float d = SpreadRoadUnitBarsSystem.AlikeDistance;
-                if (at[i].G >= 0 && at[i].G == at[j].G && MathF.Abs(at[i].X - at[j].X) <= d && MathF.Abs(at[i].Y - at[j].Y) <= d) continue;
+                float xi = at[i].X + spread.Shift(i), xj = at[j].X + spread.Shift(j);
                 float yi = at[i].Y + spread.Lift(i), yj = at[j].Y + spread.Lift(j);
-                bool across = at[i].X - left < at[j].X + right && at[j].X - left < at[i].X + right;
+                bool across = xi - left < xj + right && xj - left < xi + right;
                 bool up = MathF.Abs(yi - yj) < 2f * half;
-                Assert.False(across && up, $"bars {i} and {j} overlap at {at[i].X}:{yi} and {at[j].X}:{yj}");
+                Assert.False(across && up, $"bars {i} and {j} overlap at {xi}:{yi} and {xj}:{yj}");
             }
+        }
+    }
+
+    // the column and the row a bar was laid in, counted from its own place
+    private static (int Column, int Row) Place(HealthBarSpread spread, int i) => ((int)MathF.Round(spread.Shift(i) / Width), (int)MathF.Round(spread.Lift(i) / Row));
+
+    /// <summary>
+    /// A crowd whose units shuffle a pixel or two past one another, in any order the view lists them: each keeps
+    /// its bar's place, so nothing flickers.
+    /// </summary>
+    [Theory]
+    [InlineData("0:100:1 2:100:2 4:100:3 6:100:4", "5:100:1 3:100:2 1:101:3 0:99:4")]
+    [InlineData("0:100:1 2:100:2 4:100:3 6:100:4", "6:100:4 4:100:3 2:100:2 0:100:1")]
+    [InlineData("0:100:1:-1*6 3:100:2*6", "2:100:1:-1*6 1:100:2*6")]
+    public void A_crowd_shuffling_a_little_keeps_each_bar_in_its_place(string before, string after)
+    {
+        var first = Laid(before);
+        var next = Laid(after);
+        var was = Bars(before).Select((b, i) => (b.Key, i)).GroupBy(b => b.Key).ToDictionary(g => g.Key, g => g.Select(b => b.i).ToArray());
+        var now = Bars(after).Select((b, i) => (b.Key, i)).GroupBy(b => b.Key).ToDictionary(g => g.Key, g => g.Select(b => b.i).ToArray());
+        foreach (var (key, bars) in was)
+        {
+            var placesBefore = bars.Select(i => Place(first, i)).Order().ToArray();
+            var placesAfter = now[key].Select(i => Place(next, i)).Order().ToArray();
+            Assert.Equal(placesBefore, placesAfter);
+        }
     }
 
     /// <summary>
@@ -97,23 +139,23 @@ public class HealthBarSpreadTests
     [InlineData("one more", true)]
     [InlineData("one fewer", true)]
     [InlineData("two swapped", true)]
-    [InlineData("one hurt", true)]
+    [InlineData("one's key changed", true)]
     [InlineData("wider bars", true)]
     public void A_frame_whose_bars_stand_still_keeps_their_lifts(string change, bool laid)
     {
-        var first = new (float X, float Y, int G)[] { (0f, 100f, -1), (0f, 100f, -1), (30f, 100f, 0), (30f, 104f, -1), (200f, 100f, 0) };
+        var first = new (float X, float Y, int Key)[] { (0f, 100f, 4), (0f, 100f, 1), (30f, 100f, 2), (30f, 104f, 3), (200f, 100f, 5) };
         var next = first.ToList();
         float width = Width;
         switch (change)
         {
             case "one moved a little across":
-                next[2] = (30.01f, 100f, 0);
+                next[2] = (30.01f, 100f, 2);
                 break;
             case "one moved a little up":
-                next[1] = (0f, 100.5f, -1);
+                next[1] = (0f, 100.5f, 1);
                 break;
             case "one more":
-                next.Add((10f, 100f, -1));
+                next.Add((10f, 100f, 6));
                 break;
             case "one fewer":
                 next.RemoveAt(0);
@@ -121,22 +163,22 @@ public class HealthBarSpreadTests
             case "two swapped":
                 (next[2], next[3]) = (next[3], next[2]);
                 break;
-            case "one hurt":
-                next[2] = (30f, 100f, -1);
+            case "one's key changed":
+                next[2] = (30f, 100f, 7);
                 break;
             case "wider bars":
                 width = Width * 3f;
                 break;
         }
         var spread = new HealthBarSpread();
-        foreach (var (x, y, g) in first) spread.Add(x, y, g);
+        foreach (var (x, y, key) in first) spread.Add(x, y, key);
         spread.Place(Width, Row);
         spread.Clear();
-        foreach (var (x, y, g) in next) spread.Add(x, y, g);
+        foreach (var (x, y, key) in next) spread.Add(x, y, key);
         spread.Place(width, Row);
         Assert.Equal(laid ? 2 : 1, spread.Layings);
         var fresh = new HealthBarSpread();
-        foreach (var (x, y, g) in next) fresh.Add(x, y, g);
+        foreach (var (x, y, key) in next) fresh.Add(x, y, key);
         fresh.Place(width, Row);
         Assert.Equal(Enumerable.Range(0, fresh.Count).Select(fresh.Lift), Enumerable.Range(0, spread.Count).Select(spread.Lift));
         // a crowd: some bars are lifted

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ecs;
+using Engine.Rendering;
 using Engine.Skeletons;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
@@ -46,26 +47,87 @@ public class ViewLoopTests
         Assert.Same(view, unit.Get<RoadUnitView>().controller);
     }
 
-    [Fact]
-    public void A_sides_untouched_crowd_shares_one_bar_place_and_only_a_hurt_units_bar_is_lifted_over_it()
+    /// <summary>
+    /// A clump where the two sides meet, units a few pixels apart, some whole and some hurt, more than a column holds:
+    /// every drawn panel (bar, type icon, marks) stays clear of every other, and none is lifted when it stands alone.
+    /// </summary>
+    [Theory]
+    [InlineData(4, 3)]
+    [InlineData(7, 6)]
+    public void Panels_of_a_clump_of_both_sides_never_overlap(int players, int enemies)
     {
         using var w = new ViewTestWorld();
-        var knight = ViewTestWorld.Unit("knight", health: 100f);
-        w.Pools(4, knight);
-        var crowd = Enumerable.Range(0, 3).Select(_ => w.Spawn(knight, enemy: false, 300f, -30f)).ToArray();
-        var foe = w.Spawn(knight, enemy: true, 300f, -30f);
+        var knight = ViewTestWorld.Unit("knight", health: 100f, power: 0f);
+        var archer = ViewTestWorld.Unit("archer", health: 100f, power: 0f);
+        w.Pools(players + enemies + 1, knight, archer);
+        var clump = new List<EcsPackedEntityWithWorld>();
+        for (int i = 0; i < players + enemies; i++)
+        {
+            bool enemy = i >= players;
+            clump.Add(w.Spawn(i % 3 == 0 ? archer : knight, enemy, 300f + (i * 7 % 11) - 5f, -30f + (i * 5 % 7) - 3f));
+        }
+        var alone = w.Spawn(knight, enemy: false, -600f, -30f);
         w.Frames(3);
-        float Bar(EcsPackedEntityWithWorld e) => e.Get<RoadUnitView>().controller!.unitStateInfo!.Transform.LocalPosition.Y;
-        Assert.All(crowd, u => Assert.Equal(Bar(crowd[0]), Bar(u)));
-        // the other side's whole bar is not one of them
-        Assert.Equal(RoadUnitController.BarStep, Bar(foe) - Bar(crowd[0]), 3);
+        for (int i = 0; i < clump.Count; i += 2)
+        {
+            clump[i].Get<Health>().currentHealth = 40f + i;
+            clump[i].Get<UpdateHp>();
+        }
+        w.Frames(3);
+        var boxes = clump.Select(PanelBox).ToArray();
+        for (int i = 0; i < boxes.Length; i++)
+            for (int j = i + 1; j < boxes.Length; j++)
+                Assert.False(boxes[i].Overlaps(boxes[j]), $"panels {i} {boxes[i]} and {j} {boxes[j]} overlap");
+        Assert.Equal(alone.Get<RoadUnitView>().controller!.BarBase, alone.Get<RoadUnitView>().controller!.unitStateInfo!.Transform.LocalPosition.Y);
+    }
 
-        crowd[1].Get<Health>().currentHealth = 50f;
-        crowd[1].Get<UpdateHp>();
-        w.Frames(3);
-        Assert.Equal(Bar(crowd[0]), Bar(crowd[2]));
-        Assert.True(Bar(crowd[1]) - Bar(crowd[0]) >= RoadUnitController.BarStep * 0.999f, $"{Bar(crowd[1])} over {Bar(crowd[0])}");
-        Assert.True(MathF.Abs(Bar(crowd[1]) - Bar(foe)) >= RoadUnitController.BarStep * 0.999f, $"{Bar(crowd[1])} by {Bar(foe)}");
+    /// <summary>
+    /// Two waves walking into each other and fighting it out, the front ranks shuffling as units fall: in every frame
+    /// no two panels overlap.
+    /// </summary>
+    [Fact]
+    public void Bars_of_two_waves_meeting_stay_apart_in_every_frame()
+    {
+        using var w = new ViewTestWorld();
+        var knight = ViewTestWorld.Unit("knight", health: 300f, power: 15f, speed: 60f);
+        var archer = ViewTestWorld.Unit("archer", range: 120f, health: 200f, power: 10f, speed: 50f);
+        w.Pools(20, knight, archer);
+        var units = new List<EcsPackedEntityWithWorld>();
+        for (int i = 0; i < 8; i++)
+        {
+            units.Add(w.Spawn(i % 3 == 0 ? archer : knight, enemy: false, 100f - i * 9f, -30f + (i % 3) * 4f));
+            units.Add(w.Spawn(i % 3 == 0 ? archer : knight, enemy: true, 500f + i * 9f, -30f + (i % 3) * 4f));
+        }
+        int crowded = 0;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            w.Frame();
+            var alive = new List<Rect>();
+            for (int u = 0; u < units.Count; u++)
+            {
+                if (!units[u].Has<RoadUnitView>() || units[u].Has<Dead>()) continue;
+                alive.Add(PanelBox(units[u]));
+            }
+            for (int i = 0; i < alive.Count; i++)
+                for (int j = i + 1; j < alive.Count; j++)
+                    Assert.False(alive[i].Overlaps(alive[j]), $"frame {frame}: panels {alive[i]} and {alive[j]} overlap");
+            if (alive.Count > 0 && alive.Any(b => b.Y > alive.Min(a => a.Y) + RoadUnitController.BarStep)) crowded++;
+        }
+        // the waves did meet and crowd
+        Assert.True(crowded > 30, $"{crowded} crowded frames");
+        // and fought it out: some fell
+        Assert.Contains(units, u => u.Has<Dead>() || !u.Has<RoadUnitView>());
+    }
+
+    /// <summary>Where a unit's panel draws: its bar's back, its type icon and the places of its two marks (shown or not).</summary>
+    private static Rect PanelBox(EcsPackedEntityWithWorld unit)
+    {
+        var panel = unit.Get<RoadUnitView>().controller!.unitStateInfo!.SceneObject;
+        var rects = panel.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).Where(r => r.Sprite != null).Select(r => r.Bounds).ToArray();
+        Assert.True(rects.Length >= 4, $"{rects.Length} pictures in a panel");
+        var box = rects[0];
+        foreach (var r in rects) box = Rect.FromMinMax(MathF.Min(box.XMin, r.XMin), MathF.Min(box.YMin, r.YMin), MathF.Max(box.XMax, r.XMax), MathF.Max(box.YMax, r.YMax));
+        return box;
     }
 
     [Fact]
