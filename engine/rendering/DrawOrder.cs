@@ -25,10 +25,20 @@ internal static class DrawOrder
     {
         into.Clear();
         var all = Renderer.InDrawOrder();
+        // nearly every renderer shares one layer name: a camera's set of layers is asked once per name in a row
+        string? asked = null;
+        bool sees = false;
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
-            if (r.IsActiveAndEnabled && cam.SeesLayer(r.SceneObject.Layer)) into.Add(r);
+            if (!r.IsActiveAndEnabled) continue;
+            string layer = r.SceneObject.Layer;
+            if (!ReferenceEquals(layer, asked))
+            {
+                asked = layer;
+                sees = cam.SeesLayer(layer);
+            }
+            if (sees) into.Add(r);
         }
     }
 
