@@ -198,6 +198,11 @@ public class DrawOrderTests
         cam.CullingLayers.Add("World");
         DrawOrder.Renderers(cam, seen);
         Assert.Equal(layers.Length, seen.Count);
+        // a camera that culls nothing sees an object with no layer name too
+        new SceneObject("unnamed") { Layer = null! }.AddComponent<SpriteRenderer>().SortingOrder = -1;
+        cam.CullingLayers = null;
+        DrawOrder.Renderers(cam, seen);
+        Assert.Equal("unnamed", Names(seen)[0]);
     }
 
     [Theory]
