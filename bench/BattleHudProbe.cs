@@ -88,11 +88,12 @@ public static class BattleHudProbe
             int rounds = ProbeHost.Rounds("HUD_PROBE_ROUNDS");
             host.MeasureRounds(
             [
-                new ProbeVariant("battle frame from pose pictures", () => (Engine.Skeletons.SkeletonPictures.Enabled, Engine.Rendering.Renderer.KeepsUnmovedKeys) = (true, true)),
-                new ProbeVariant("skeletons region by region", () => (Engine.Skeletons.SkeletonPictures.Enabled, Engine.Rendering.Renderer.KeepsUnmovedKeys) = (false, true)),
-                new ProbeVariant("from pose pictures, every sort key worked out again", () => (Engine.Skeletons.SkeletonPictures.Enabled, Engine.Rendering.Renderer.KeepsUnmovedKeys) = (true, false)),
+                new ProbeVariant("battle frame from pose pictures", () => (Engine.Skeletons.SkeletonPictures.Enabled, Engine.Rendering.Renderer.KeepsUnmovedKeys, Engine.Rendering.SpriteRenderer.KeepsScreenQuads) = (true, true, true)),
+                new ProbeVariant("skeletons region by region", () => (Engine.Skeletons.SkeletonPictures.Enabled, Engine.Rendering.Renderer.KeepsUnmovedKeys, Engine.Rendering.SpriteRenderer.KeepsScreenQuads) = (false, true, true)),
+                new ProbeVariant("from pose pictures, every sort key worked out again", () => (Engine.Skeletons.SkeletonPictures.Enabled, Engine.Rendering.Renderer.KeepsUnmovedKeys, Engine.Rendering.SpriteRenderer.KeepsScreenQuads) = (true, false, true)),
+                new ProbeVariant("from pose pictures, every sprite's corners worked out again", () => (Engine.Skeletons.SkeletonPictures.Enabled, Engine.Rendering.Renderer.KeepsUnmovedKeys, Engine.Rendering.SpriteRenderer.KeepsScreenQuads) = (true, true, false)),
             ], rounds, WindowMeasuredFrames);
-            (Engine.Skeletons.SkeletonPictures.Enabled, Engine.Rendering.Renderer.KeepsUnmovedKeys) = (true, true);
+            (Engine.Skeletons.SkeletonPictures.Enabled, Engine.Rendering.Renderer.KeepsUnmovedKeys, Engine.Rendering.SpriteRenderer.KeepsScreenQuads) = (true, true, true);
             // the battle stopped under its settings: a picture that stands still, drawn every frame and then left undrawn
             play.Click("BattlePanel/Top/Pause");
             for (int i = 0; i < 120; i++) host.Frame();

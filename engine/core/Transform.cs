@@ -24,6 +24,9 @@ public class Transform
     /// </summary>
     internal int PlacementVersion { get; private set; }
 
+    /// <summary>Counts the times any transform's world placement was marked to be built again (see <see cref="PlacementVersion"/>).</summary>
+    internal static int PlacementChanges { get; private set; }
+
     public Transform? Parent => SceneObject.Parent?.Transform;
 
     public int ChildCount => SceneObject.Children.Count;
@@ -168,6 +171,7 @@ public class Transform
         if (worldDirty) return;
         worldDirty = true;
         PlacementVersion++;
+        PlacementChanges++;
         OnPlacementChanged();
         IReadOnlyList<SceneObject> children = SceneObject.Children;
         for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();

@@ -25,10 +25,21 @@ internal static class DrawOrder
     {
         into.Clear();
         var all = Renderer.InDrawOrder();
+        // nearly every renderer shares one layer name: a camera's set of layers is asked once per name in a row
+        string? asked = null;
+        bool sees = false, any = false;
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
-            if (r.IsActiveAndEnabled && cam.SeesLayer(r.SceneObject.Layer)) into.Add(r);
+            if (!r.IsActiveAndEnabled) continue;
+            string layer = r.SceneObject.Layer;
+            if (!any || !ReferenceEquals(layer, asked))
+            {
+                asked = layer;
+                sees = cam.SeesLayer(layer);
+                any = true;
+            }
+            if (sees) into.Add(r);
         }
     }
 

@@ -177,21 +177,14 @@ internal static class RaylibRenderer
             case SpriteRenderer sr when sr.Sprite != null:
                 {
                     var s = sr.Sprite;
-                    var size = sr.Size;
-                    var m = sr.Transform.WorldMatrix;
-                    float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
-                    // texture rows run downwards, world y upwards: the sprite's top row goes to its upper edge
-                    Span<Vector3> local = [new(x0, y0 + size.Y, 0), new(x0, y0, 0), new(x0 + size.X, y0, 0), new(x0 + size.X, y0 + size.Y, 0)];
-                    var toPixels = m * toScreen;
-                    for (int i = 0; i < 4; i++)
-                    {
-                        var p = Vector3.Transform(local[i], toPixels);
-                        Quad[i] = new Vector2(p.X, p.Y);
-                    }
-                    var uv = SpriteUv(s);
-                    if (sr.FlipX) uv = new Core.Rect(uv.XMax, uv.Y, -uv.Width, uv.Height);
-                    if (sr.FlipY) uv = new Core.Rect(uv.X, uv.YMax, uv.Width, -uv.Height);
-                    DrawQuad(TextureOf(s.Texture, false), Quad, uv, color);
+                    // most sprites of a battle (bars, icons, standing units' shadows) stay put between frames
+                    if (!sr.drawn.Holds(sr, s, toScreen)) ScreenQuadOf(sr, s, toScreen);
+                    ref var q = ref sr.drawn;
+                    Quad[0] = q.A;
+                    Quad[1] = q.B;
+                    Quad[2] = q.C;
+                    Quad[3] = q.D;
+                    DrawQuad(TextureOf(s.Texture, false), Quad, q.Uv, color);
                     if (s.Label is { Length: > 0 } label)
                         DrawLabel(RectExtensions.FromPoints(Vector2.Min(Quad[0], Quad[2]), Vector2.Max(Quad[0], Quad[2])), label, s.LabelScale, s.LabelColor.WithAlpha(s.LabelColor.A * r.Color.A));
                     break;
@@ -224,6 +217,36 @@ internal static class RaylibRenderer
                 r.DrawMesh(cam);
                 break;
         }
+    }
+
+    private static void ScreenQuadOf(SpriteRenderer sr, Sprite s, in Matrix4x4 toScreen)
+    {
+        var size = sr.Size;
+        var m = sr.Transform.WorldMatrix;
+        float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
+        // texture rows run downwards, world y upwards: the sprite's top row goes to its upper edge
+        var toPixels = m * toScreen;
+        ref var q = ref sr.drawn;
+        q.A = OnScreen(new Vector3(x0, y0 + size.Y, 0), toPixels);
+        q.B = OnScreen(new Vector3(x0, y0, 0), toPixels);
+        q.C = OnScreen(new Vector3(x0 + size.X, y0, 0), toPixels);
+        q.D = OnScreen(new Vector3(x0 + size.X, y0 + size.Y, 0), toPixels);
+        var uv = SpriteUv(s);
+        if (sr.FlipX) uv = new Core.Rect(uv.XMax, uv.Y, -uv.Width, uv.Height);
+        if (sr.FlipY) uv = new Core.Rect(uv.X, uv.YMax, uv.Width, -uv.Height);
+        q.Uv = uv;
+        // reading the world matrix built it: a later move marks it again and moves the version on
+        q.Placement = sr.Transform.PlacementVersion;
+        q.View = toScreen;
+        q.Sprite = s;
+        q.FlipX = sr.FlipX;
+        q.FlipY = sr.FlipY;
+    }
+
+    private static Vector2 OnScreen(Vector3 local, in Matrix4x4 toPixels)
+    {
+        var p = Vector3.Transform(local, toPixels);
+        return new Vector2(p.X, p.Y);
     }
 
     // ---- UI ----

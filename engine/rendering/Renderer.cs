@@ -13,6 +13,8 @@ public abstract class Renderer : Component
         a.sortKey != b.sortKey ? a.sortKey.CompareTo(b.sortKey) : a.Sequence.CompareTo(b.Sequence);
     private static long nextSequence;
     private static bool membershipChanged;
+    // what the kept order last saw: every placement change, order or layer change, the layers' version
+    private static int orderedAtPlacements = -1, orderedAtSettings = -1, orderedAtLayers = -1, settingChanges;
 
     private string sortingLayerName = "Default";
     private int layerIndex, layerVersion = -1;
@@ -31,11 +33,23 @@ public abstract class Renderer : Component
         {
             sortingLayerName = value;
             layerVersion = -1;
+            settingChanges++;
         }
     }
 
+    private int sortingOrder;
+
     /// <summary>Order within the layer; past ±8,388,607 it sorts as that bound.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (sortingOrder == value) return;
+            sortingOrder = value;
+            settingChanges++;
+        }
+    }
 
     public Color Color { get; set; } = Color.White;
 
@@ -103,6 +117,10 @@ public abstract class Renderer : Component
     /// </summary>
     internal static List<Renderer> InDrawOrder()
     {
+        // asked again within a frame (a second camera) with nothing moved, turned on or off or set: no key can differ
+        if (KeepsUnmovedKeys && !membershipChanged && orderedAtPlacements == Transform.PlacementChanges && orderedAtSettings == settingChanges
+            && orderedAtLayers == SortingLayers.Version)
+            return SortedList;
         bool changed = membershipChanged;
         var list = EnabledList;
         for (int i = 0; i < list.Count; i++)
@@ -114,6 +132,8 @@ public abstract class Renderer : Component
             r.toPlace = true;
             changed = true;
         }
+        // reading the keys built every moved matrix; a later move counts again
+        (orderedAtPlacements, orderedAtSettings, orderedAtLayers) = (Transform.PlacementChanges, settingChanges, SortingLayers.Version);
         if (!changed) return SortedList;
         Kept.Clear();
         for (int i = 0; i < SortedList.Count; i++)

@@ -57,10 +57,21 @@ public sealed class Bone
     /// <summary>The bone's origin in world space, for a skeleton drawn by <paramref name="root"/>.</summary>
     public Vector3 GetWorldPosition(Transform root) => root.TransformPoint(new Vector3(WorldX, WorldY, 0f));
 
+    // the turn (its bits, so -0 is not 0) the cosine and sine were last taken of: most bones of a playing animation keep theirs
+    private int turnedBy;
+    private float turnCos = 1f, turnSin;
+
     internal void UpdateWorldTransform()
     {
-        float r = Rotation * MathF.PI / 180f;
-        float cos = MathF.Cos(r), sin = MathF.Sin(r);
+        int turn = BitConverter.SingleToInt32Bits(Rotation);
+        if (turn != turnedBy)
+        {
+            float r = Rotation * MathF.PI / 180f;
+            turnCos = MathF.Cos(r);
+            turnSin = MathF.Sin(r);
+            turnedBy = turn;
+        }
+        float cos = turnCos, sin = turnSin;
         float la = cos * ScaleX, lb = -sin * ScaleY, lc = sin * ScaleX, ld = cos * ScaleY;
         var p = Parent;
         if (p == null)

@@ -36,8 +36,15 @@ public sealed class RegionAttachment : Attachment
         return circle;
     }
 
-    public float X { get; set; }
-    public float Y { get; set; }
+    private float x, y, scaleX = 1f, scaleY = 1f, width = 1f, height = 1f;
+    private RegionShape shape = RegionShape.Rectangle;
+    private Sprite? sprite;
+
+    /// <summary>Counts the changes to what the region's outline is made of (a slot keeps its extent until one).</summary>
+    internal int Version { get; private set; }
+
+    public float X { get => x; set => Changed(ref x, value); }
+    public float Y { get => y; set => Changed(ref y, value); }
 
     public float Rotation
     {
@@ -48,19 +55,43 @@ public sealed class RegionAttachment : Attachment
             float r = value * MathF.PI / 180f;
             cos = MathF.Cos(r);
             sin = MathF.Sin(r);
+            Version++;
         }
     }
-    public float ScaleX { get; set; } = 1f;
-    public float ScaleY { get; set; } = 1f;
-    public float Width { get; set; } = 1f;
-    public float Height { get; set; } = 1f;
+    public float ScaleX { get => scaleX; set => Changed(ref scaleX, value); }
+    public float ScaleY { get => scaleY; set => Changed(ref scaleY, value); }
+    public float Width { get => width; set => Changed(ref width, value); }
+    public float Height { get => height; set => Changed(ref height, value); }
     public Color Color { get; set; } = Color.White;
-    public RegionShape Shape { get; set; } = RegionShape.Rectangle;
+
+    public RegionShape Shape
+    {
+        get => shape;
+        set
+        {
+            shape = value;
+            Version++;
+        }
+    }
 
     /// <summary>Addressable key of the sprite, kept so the data saves as it was read.</summary>
     public string? SpriteKey { get; set; }
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            sprite = value;
+            Version++;
+        }
+    }
+
+    private void Changed(ref float field, float value)
+    {
+        field = value;
+        Version++;
+    }
 
     /// <summary>Number of outline points <see cref="ComputeOutline"/> writes.</summary>
     public int OutlineCount => Sprite != null ? 4 : Shape switch
@@ -83,6 +114,26 @@ public sealed class RegionAttachment : Attachment
     /// The smallest and largest x of <see cref="ComputeOutline"/>'s points, without writing them: a
     /// point's x is the centre's plus a lean of each local axis, so corners need no transform.
     /// </summary>
+    /// <summary>
+    /// <see cref="ComputeExtentX"/> of the slot's bone, kept by the slot while the bone's lean and place along x (the
+    /// only inputs besides the region's own) keep their bits and the region is unchanged: a bone that only bobs or
+    /// is not animated leaves its regions' extents as they were.
+    /// </summary>
+    internal void ExtentX(Slot slot, out float min, out float max)
+    {
+        var bone = slot.Bone;
+        int a = BitConverter.SingleToInt32Bits(bone.A), b = BitConverter.SingleToInt32Bits(bone.B), wx = BitConverter.SingleToInt32Bits(bone.WorldX);
+        ref var kept = ref slot.extent;
+        if (ReferenceEquals(kept.Region, this) && kept.Version == Version && kept.A == a && kept.B == b && kept.WorldX == wx)
+        {
+            min = kept.Min;
+            max = kept.Max;
+            return;
+        }
+        ComputeExtentX(bone, out min, out max);
+        kept = new Slot.KeptExtent { Region = this, Version = Version, A = a, B = b, WorldX = wx, Min = min, Max = max };
+    }
+
     public void ComputeExtentX(Bone bone, out float min, out float max)
     {
         float hw = Width * ScaleX / 2f, hh = Height * ScaleY / 2f;

@@ -172,7 +172,7 @@ public sealed class Skeleton
         {
             var slot = slots[i];
             if (slot.Attachment is not RegionAttachment region) continue;
-            region.ComputeExtentX(slot.Bone, out float lo, out float hi);
+            region.ExtentX(slot, out float lo, out float hi);
             if (lo < minX) minX = lo;
             if (hi > maxX) maxX = hi;
             any = true;

@@ -39,5 +39,15 @@ public sealed class Slot
         SetAttachmentByName(Data.AttachmentName);
     }
 
+    /// <summary>The last extent along x of the region shown and the bone's bits it was worked out from.</summary>
+    internal struct KeptExtent
+    {
+        public RegionAttachment? Region;
+        public int Version, A, B, WorldX;
+        public float Min, Max;
+    }
+
+    internal KeptExtent extent;
+
     public override string ToString() => Name;
 }

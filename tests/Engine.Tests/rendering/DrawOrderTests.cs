@@ -178,6 +178,33 @@ public class DrawOrderTests
         Assert.Equal(["r4", "r2", "r0"], Names(seen));
     }
 
+    /// <summary>Runs of one layer, a layer name made at run time and a camera whose layers change between frames.</summary>
+    [Fact]
+    public void A_camera_sees_a_layer_by_its_name_and_its_layers_of_the_moment()
+    {
+        using var host = HeadlessHost.Start();
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.CullingLayers = ["World"];
+        string made = string.Concat("Wor", "ld");
+        string[] layers = ["World", "World", "UI", "UI", made, "World", "Default", made];
+        for (int i = 0; i < layers.Length; i++)
+            new SceneObject("r" + i) { Layer = layers[i] }.AddComponent<SpriteRenderer>().SortingOrder = i;
+        var seen = new List<Renderer>();
+        DrawOrder.Renderers(cam, seen);
+        Assert.Equal(["r0", "r1", "r4", "r5", "r7"], Names(seen));
+        cam.CullingLayers = ["UI", "Default"];
+        DrawOrder.Renderers(cam, seen);
+        Assert.Equal(["r2", "r3", "r6"], Names(seen));
+        cam.CullingLayers.Add("World");
+        DrawOrder.Renderers(cam, seen);
+        Assert.Equal(layers.Length, seen.Count);
+        // a camera that culls nothing sees an object with no layer name too
+        new SceneObject("unnamed") { Layer = null! }.AddComponent<SpriteRenderer>().SortingOrder = -1;
+        cam.CullingLayers = null;
+        DrawOrder.Renderers(cam, seen);
+        Assert.Equal("unnamed", Names(seen)[0]);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f, 0f, 1f, 1f)]
     [InlineData(3f, -2f, 0f, 0f, 1f, 1f)]

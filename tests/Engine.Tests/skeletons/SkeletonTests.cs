@@ -113,6 +113,71 @@ public class SkeletonTests
         Assert.Equal((0f, 0f), (none, noWidth));
     }
 
+    /// <summary>
+    /// A skeleton keeps each region's extent along x between frames while its bone keeps its lean and place along x;
+    /// after any change to a bone, a region, a skin or the skeleton the kept extent is, to the bit, a fresh skeleton's.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("body bobs")]
+    [InlineData("body moves across")]
+    [InlineData("arm turns")]
+    [InlineData("body stretched")]
+    [InlineData("arm stretched upwards")]
+    [InlineData("skeleton mirrored")]
+    [InlineData("skeleton moved")]
+    [InlineData("mark hidden")]
+    [InlineData("skin swapped")]
+    [InlineData("lean widened")]
+    [InlineData("lean turned")]
+    [InlineData("lean made a diamond")]
+    [InlineData("lean moved")]
+    [InlineData("lean given a sprite")]
+    public void A_kept_extent_along_x_is_a_fresh_skeleton_s_after_any_change(string change)
+    {
+        var data = TestSkeletons.Make();
+        var lean = new RegionAttachment("lean") { Width = 14f, Height = 6f, X = 3f, Y = -2f, Rotation = 30f, Shape = RegionShape.Ellipse };
+        data.AddSlot("lean", "arm", "lean");
+        data.SetAttachment("lean", lean);
+        // the same settings, so the same count of changes, in the other skin: only which region it is tells them apart
+        data.SetAttachment("lean", new RegionAttachment("lean") { Width = 40f, Height = 6f, X = 3f, Y = -2f, Rotation = 30f, Shape = RegionShape.Ellipse }, skin: "red");
+        var skeleton = new Skeleton(data);
+        skeleton.UpdateWorldTransform();
+        skeleton.GetExtentX(out _, out _);
+        switch (change)
+        {
+            case "body bobs": skeleton.FindBone("body")!.Y += 3f; break;
+            case "body moves across": skeleton.FindBone("body")!.X += 1.25f; break;
+            case "arm turns": skeleton.FindBone("arm")!.Rotation = 120f; break;
+            case "body stretched": skeleton.FindBone("body")!.ScaleX = 1.75f; break;
+            case "arm stretched upwards": skeleton.FindBone("arm")!.ScaleY = 1.75f; break;
+            case "skeleton mirrored": skeleton.ScaleX = -1f; break;
+            case "skeleton moved": skeleton.X = 7f; break;
+            case "mark hidden": skeleton.SetAttachment("mark", null); break;
+            case "skin swapped": skeleton.SetSkin("red"); break;
+            case "lean widened": lean.Width = 30f; break;
+            case "lean turned": lean.Rotation = 75f; break;
+            case "lean made a diamond": lean.Shape = RegionShape.Diamond; break;
+            case "lean moved": lean.Y = 4f; break;
+            case "lean given a sprite": lean.Sprite = new Sprite("lean", Texture.Solid("lean", 4, 4, 255, 255, 255)); break;
+        }
+        skeleton.UpdateWorldTransform();
+        skeleton.GetExtentX(out float x, out float width);
+
+        var fresh = new Skeleton(data) { ScaleX = skeleton.ScaleX, X = skeleton.X };
+        if (change == "skin swapped") fresh.SetSkin("red");
+        if (change == "mark hidden") fresh.SetAttachment("mark", null);
+        for (int i = 0; i < fresh.Bones.Count; i++)
+        {
+            Bone from = skeleton.Bones[i], to = fresh.Bones[i];
+            (to.X, to.Y, to.Rotation, to.ScaleX, to.ScaleY) = (from.X, from.Y, from.Rotation, from.ScaleX, from.ScaleY);
+        }
+        fresh.UpdateWorldTransform();
+        fresh.GetExtentX(out float freshX, out float freshWidth);
+        Assert.Equal(BitConverter.SingleToInt32Bits(freshX), BitConverter.SingleToInt32Bits(x));
+        Assert.Equal(BitConverter.SingleToInt32Bits(freshWidth), BitConverter.SingleToInt32Bits(width));
+    }
+
     [Fact]
     public void A_bone_follower_keeps_its_object_on_the_bone_as_it_moves()
     {
@@ -226,5 +291,35 @@ public class SkeletonTests
         Assert.NotNull(ok.Result!.FindAnimation("swing"));
         Assert.Equal(AssetStatus.Failed, bad.Status);
         Assert.True(logs.Contains("is malformed"));
+    }
+    /// <summary>
+    /// Turning bones back and forth between updates (a turn kept, changed, set back, the other zero) leaves every
+    /// bone's world transform the bits a skeleton posed afresh at the last turns has.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 0f, 90f })]
+    [InlineData(new[] { 30f, 30f, 45f, 30f })]
+    [InlineData(new[] { 0f, -0f, 0f })]
+    [InlineData(new[] { 90f, 450f, -270f, 90f })]
+    [InlineData(new[] { 12.5f, float.NaN, 12.5f })]
+    public void Bones_turned_between_updates_pose_as_a_fresh_skeleton_does(float[] turns)
+    {
+        var data = TestSkeletons.Make();
+        var skeleton = new Skeleton(data) { ScaleX = -1.5f, ScaleY = 0.75f };
+        foreach (float turn in turns)
+        {
+            // the root turns the other way, so parents and children change in every mix of kept and changed
+            for (int i = 0; i < skeleton.Bones.Count; i++) skeleton.Bones[i].Rotation = i % 2 == 0 ? turn : -turn;
+            skeleton.UpdateWorldTransform();
+            var fresh = new Skeleton(data) { ScaleX = -1.5f, ScaleY = 0.75f };
+            for (int i = 0; i < fresh.Bones.Count; i++) fresh.Bones[i].Rotation = i % 2 == 0 ? turn : -turn;
+            fresh.UpdateWorldTransform();
+            for (int i = 0; i < fresh.Bones.Count; i++)
+            {
+                Bone a = skeleton.Bones[i], b = fresh.Bones[i];
+                Assert.Equal(Bits(b), Bits(a));
+            }
+        }
+        static int[] Bits(Bone b) => [.. new[] { b.A, b.B, b.C, b.D, b.WorldX, b.WorldY }.Select(BitConverter.SingleToInt32Bits)];
     }
 }
