@@ -114,6 +114,9 @@ public sealed class PlayScript
         return this;
     }
 
+    /// <summary>Whether a click on the path would reach it now (found, active and not covered).</summary>
+    public static bool IsClickable(string path) => ClickProblem(path) == null;
+
     private static string? ClickProblem(string path)
     {
         if (ScenePath.TryFind(path, out string? problem) == null) return $"'{path}' ({problem})";

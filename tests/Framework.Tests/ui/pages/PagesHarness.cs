@@ -88,8 +88,16 @@ internal sealed class PagesHarness : IDisposable
     /// <summary>Steps until nothing animates any more (0.2 s slides, 0.21 s stack hide).</summary>
     public void Settle() => Host.Step(24);
 
-    /// <summary>Clicks as a player does: once the object takes the pointer (a loader fading out may still cover it).</summary>
-    public void Click(string path) => Play.WaitForClickable(path, 120).Click(path).Step();
+    /// <summary>
+    /// Clicks as a player does: once the object takes the pointer (a loader fading out may still cover it). The
+    /// wait is also on the wall clock: a loader goes once an answer from another thread arrives, which a loaded
+    /// machine may hold past any count of quick headless frames.
+    /// </summary>
+    public void Click(string path)
+    {
+        Kernel.StepUntil(() => PlayScript.IsClickable(path), 30);
+        Play.WaitForClickable(path, 120).Click(path).Step();
+    }
 
     public void Escape() => Play.Escape().Step();
 
