@@ -72,6 +72,7 @@ public static class RoomViews
                             .To((RoomViewParams v, TextInfo t) => v.eventCountText = t))
                     // on the sign's upper right corner, clear of its words and of the currency flying off the camp's middle
                     .Place(new Vector2(0.5f, 0f), 52f, 52f, (Width - 40f) / 2f + 10f, BodySize + 8f + TitleHeight - 14f)
+                    .Then(o => UiKit.SetPicture(o.GetComponent<Image>()!, ArtKeys.Dot))
                     .Hidden()
                     .To((RoomViewParams v, SceneObject b) => v.eventCountContainer = b),
                 Surface("Lock", PaletteKeys.Lock,
