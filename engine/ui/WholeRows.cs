@@ -28,32 +28,32 @@ public sealed class WholeRows : Component
         var view = scroll?.Viewport;
         var content = scroll?.Content;
         if (view == null || content == null || view.IsDestroyed || content.IsDestroyed) return;
+        float height = RectTransform.Of(SceneObject).Size.Y;
         if (FromBottom)
         {
-            FitTop(view, content);
-            return;
+            // the top edge moves: the room is measured up from the view's bottom
+            float available = height - view.OffsetMin.Y;
+            float top = -(available - Math.Max(0f, Snapped(content, available, fromBottom: true)));
+            var inset = view.OffsetMax;
+            if (Math.Abs(inset.Y - top) > 0.01f) view.OffsetMax = new System.Numerics.Vector2(inset.X, top);
         }
-        float available = RectTransform.Of(SceneObject).Size.Y + view.OffsetMax.Y;
-        float height = Math.Max(0f, Snapped(content, available));
-        var inset = view.OffsetMin;
-        float bottom = available - height;
-        if (Math.Abs(inset.Y - bottom) > 0.01f) view.OffsetMin = new System.Numerics.Vector2(inset.X, bottom);
+        else
+        {
+            float available = height + view.OffsetMax.Y;
+            float bottom = available - Math.Max(0f, Snapped(content, available, fromBottom: false));
+            var inset = view.OffsetMin;
+            if (Math.Abs(inset.Y - bottom) > 0.01f) view.OffsetMin = new System.Numerics.Vector2(inset.X, bottom);
+        }
     }
 
-    private void FitTop(RectTransform view, RectTransform content)
-    {
-        float available = RectTransform.Of(SceneObject).Size.Y - view.OffsetMin.Y;
-        float height = Math.Max(0f, SnappedFromBottom(content, available));
-        float top = -(available - height);
-        var inset = view.OffsetMax;
-        if (Math.Abs(inset.Y - top) > 0.01f) view.OffsetMax = new System.Numerics.Vector2(inset.X, top);
-    }
-
-    /// <summary>The viewport's height: the highest row start within <paramref name="available"/>, measured from the content's bottom.</summary>
-    private static float SnappedFromBottom(RectTransform content, float available)
+    /// <summary>
+    /// The viewport's height: the farthest row edge within <paramref name="available"/>, measured from the
+    /// content's top (a row's end) or, for a feed, from its bottom (a row's start).
+    /// </summary>
+    private static float Snapped(RectTransform content, float available, bool fromBottom)
     {
         if (content.Size.Y <= available + Slack) return available;
-        float bottom = content.Rect.YMin;
+        float top = content.Rect.YMax, bottom = content.Rect.YMin;
         float best = 0f;
         var children = content.SceneObject.Children;
         for (int i = 0; i < children.Count; i++)
@@ -61,32 +61,15 @@ public sealed class WholeRows : Component
             var child = children[i];
             if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } row) continue;
             if (child.GetComponent<LayoutElement>() is { IgnoreLayout: true }) continue;
-            var size = row.Size;
-            if (size.Y <= 0.5f) continue;
-            float start = row.Transform.LocalPosition.Y + (1f - row.Pivot.Y) * size.Y - bottom;
-            if (start <= available + Slack && start > best) best = start;
-        }
-        return best > 0f ? best : available;
-    }
-
-    /// <summary>The viewport's height: the deepest row end within <paramref name="available"/>, measured from the content's top.</summary>
-    private static float Snapped(RectTransform content, float available)
-    {
-        if (content.Size.Y <= available + Slack) return available;
-        float top = content.Rect.YMax;
-        float best = 0f;
-        var children = content.SceneObject.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } row) continue;
-            if (child.GetComponent<LayoutElement>() is { IgnoreLayout: true } || child.GetComponent<KeepWithNext>() != null) continue;
+            // a heading may stand at a feed's top, never alone at a list's end
+            if (!fromBottom && child.GetComponent<KeepWithNext>() != null) continue;
             var size = row.Size;
             if (size.Y <= 0.5f) continue;
             // the row's own place, not its drawn one: a row scaled by an animation keeps its slot (a row in a live
             // list is placed when it wakes, so its local position is current here)
-            float end = top - (row.Transform.LocalPosition.Y - row.Pivot.Y * size.Y);
-            if (end <= available + Slack && end > best) best = end;
+            float y = row.Transform.LocalPosition.Y;
+            float edge = fromBottom ? y + (1f - row.Pivot.Y) * size.Y - bottom : top - (y - row.Pivot.Y * size.Y);
+            if (edge <= available + Slack && edge > best) best = edge;
         }
         return best > 0f ? best : available;
     }
