@@ -66,7 +66,8 @@ public sealed class ClanPhotoViewer : Component, IPointerDownHandler, IPointerUp
                 Box("Photo").Center(100f, 100f)
                     .Component(_ => new Image { RaycastTarget = false, PreserveAspect = true })
                     .To((ClanPhotoViewer v, Image i) => v.image = i))
-            .Stretch()
+            // the page's body reaches its frame's bottom edge: the viewer keeps a margin there as at its sides
+            .Stretch(0f, 0f, 0f, Tarnwick.GameCore.Ui.Widgets.WidgetTheme.SpaceSmall)
             .Component(_ => new CanvasGroup())
             .Component(_ => new PinchZoomUI())
             .Component(_ => new ClanPhotoViewer())

@@ -123,16 +123,19 @@ public static class CoreAlertViews
                         .To((AdditionalInformationAlertController v, Text t) => v.applicationName = t),
                     Plain("Description", string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Text).Band(186f, 130f)
                         .To((AdditionalInformationAlertController v, Text t) => v.descriptionObject = t),
-                    // the documents' names are long in some languages: wide buttons keep each on one line at one size
+                    // the documents' names are long in some languages: wide buttons keep each on one line, both at one size
                     Button("Terms", "QJGC_TERMS_OF_USE", ButtonStyle.Neutral, InformationButtonSize, new Vector2(0.5f, 0f),
                             new Vector2(-InformationButtonSize.X / 2f - WidgetTheme.SpaceMedium, WidgetTheme.SpaceLarge))
                         .With<LabelButton>(OneLineCaption)
+                        .To((OneCaptionSize g, LabelButton b) => g.Add(b))
                         .To((AdditionalInformationAlertController v, LabelButton b) => v.termsButton = b.Button),
                     Button("Privacy", "QJGC_PRIVACY_POLICY", ButtonStyle.Neutral, InformationButtonSize, new Vector2(0.5f, 0f),
                             new Vector2(InformationButtonSize.X / 2f + WidgetTheme.SpaceMedium, WidgetTheme.SpaceLarge))
                         .With<LabelButton>(OneLineCaption)
+                        .To((OneCaptionSize g, LabelButton b) => g.Add(b))
                         .To((AdditionalInformationAlertController v, LabelButton b) => v.privacyButton = b.Button),
-                    Close("Close").To((AdditionalInformationAlertController v, Button b) => v.closeButton = b)))
+                    Close("Close").To((AdditionalInformationAlertController v, Button b) => v.closeButton = b))
+                    .Component(_ => new OneCaptionSize()))
             .Component(_ => new AdditionalInformationAlertController())
             .Component(_ => new CanvasGroup())
             .To((AdditionalInformationAlertController v, CanvasGroup g) => v.canvasGroup = g)

@@ -163,12 +163,12 @@ internal sealed class ChatGallery : IGallerySamples
         });
     }
 
-    /// <summary>The feed scrolled so that the row stands near the top of its view.</summary>
+    /// <summary>The feed scrolled so that the row starts at the top of its view, no sliver of an older row above it.</summary>
     private static void ScrollTo(ClanFeedListView list, MessageRowView row)
     {
         if (list.scroll is not { } scroll || list.content is not { } content) return;
         float room = content.Size.Y - (scroll.Viewport?.Size.Y ?? 0f);
-        float below = -Engine.Ui.RectTransform.Of(row.SceneObject).AnchoredPosition.Y - 40f;
+        float below = -Engine.Ui.RectTransform.Of(row.SceneObject).AnchoredPosition.Y;
         scroll.VerticalNormalizedPosition = room <= 0f ? 0f : Math.Clamp(1f - (below / room), 0f, 1f);
     }
 

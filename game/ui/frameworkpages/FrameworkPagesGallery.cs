@@ -142,8 +142,9 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
         AddAlert(g, "test_ad_watched", () => new GameCore.Ui.Alerts.Ads.TestAdAlert(new GameCore.Ads.AdShow(true, null, null, null, null), 0f));
         AddAlert(g, "ad_error", () => AlertExtensions.CreateAdErrorAlert(QJGC.Features?.Localization(), GameCore.Ads.AdsFailCodes.NoAds));
         // the shipped game has no clans, so the sample sheet is given its picture by hand
-        AddAlert(g, "new_sticker", () => new NewStickerAlert("st_sample", Localized(StickersStorage.NewStickerKey)),
-            after: () => SceneObject.FindObjectOfType<NewStickerAlertController>()?.stickerImage?.SetKey("placeholder/icon/ui-star"));
+        // a shipped sticker's own picture (the raid pack's swords), as the chat's sheet draws it
+        AddAlert(g, "new_sticker", () => new NewStickerAlert("raid_swords", Localized(StickersStorage.NewStickerKey)),
+            after: () => SceneObject.FindObjectOfType<NewStickerAlertController>()?.stickerImage?.SetKey("placeholder/sticker/raid_swords"));
     }
 
     internal const string BadgeSampleKey = "QJGC_SAMPLE_BADGE";

@@ -21,6 +21,9 @@ public static class ArtKeys
     /// <summary>The rounded face of every framed panel: the border and the face each draw it in their colour.</summary>
     public const string PanelFace = "placeholder/frame/rounded";
 
+    /// <summary>The round dot of every counter and new-mark, tinted by its palette key.</summary>
+    public const string Dot = "placeholder/fx/disc";
+
     public static string Id(string? id) => Icons + (string.IsNullOrEmpty(id) ? "none" : id);
 
     public static string Currency(CurrencyType currency) => Icons + "currency-" + currency.ToString().ToLowerInvariant();

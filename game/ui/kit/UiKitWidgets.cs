@@ -245,6 +245,8 @@ public static partial class UiKit
             .Component(o => new BadgeViewParams { backgroundImage = o.GetComponent<Image>() })
             .Component(o => new Kit.Badge { viewParams = o.GetComponent<BadgeViewParams>(), valueText = o.FindChild("Value")?.GetComponent<TextInfo>() })
             .Size(size, size)
+            // a counter is a round dot, as the framework's new-marks are
+            .Then(o => SetPicture(o.GetComponent<Image>()!, ArtKeys.Dot))
             .Then(o => o.GetComponent<BadgeViewParams>()!.SetPaletteKey(PaletteKeys.Badge));
 
     /// <summary>A lock over something opened at a level: a shade, a lock icon and "level N" (<paramref name="levelKey"/> with the level as its argument).</summary>

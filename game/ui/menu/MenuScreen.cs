@@ -129,6 +129,7 @@ public static class MenuScreen
                     .Stretch(24f + Steps.S, Steps.XS, 0f, 0f)
                     .To((LockByLevelInfo l, TextInfo t) => l.lockLevelText = t))
             .Place(new Vector2(1f, 1f), 150f, 30f, -75f - Steps.XS, 15f + Steps.XS)
+            .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.PanelFace))
             .Component(_ => new LockByLevelInfo())
             .Hidden();
 

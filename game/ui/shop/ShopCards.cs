@@ -172,6 +172,8 @@ public static class ShopCards
                     .Place(new Vector2(0.5f, 0f), Width - 2 * Steps.S, 64, 0, Steps.ButtonHeight / 2f + Steps.M + 8)
                     .To((LockByLevelInfo l, TextInfo t) => l.lockLevelText = t))
             .Stretch()
+            // the shade takes the card's own corners: a square shade shows its corners past the rounded card
+            .Then(o => UiKit.Rounded(o.GetComponent<Engine.Ui.Image>()!, ArtKeys.PanelFace))
             .Component(_ => new LockByLevelInfo())
             .Hidden()
             .To((ChestCardItem c, LockByLevelInfo l) => c.lockByLevelInfo = l);

@@ -110,6 +110,7 @@ public static class ShopScreen
     private static UiNode Section<T>(Parts parts, string name, string titleKey, string rowName = "Cards") where T : BaseContainer, new() =>
         Column(name,
                 Surface("Backdrop", ShopPalettes.Section).Stretch(-Steps.S)
+                    .Then(o => UiKit.Rounded(o.GetComponent<Engine.Ui.Image>()!, ArtKeys.PanelFace))
                     .Component(_ => new CanvasGroup { Alpha = 0f })
                     .With(o => o.AddComponent(new LayoutElement { IgnoreLayout = true }))
                     .Hidden()

@@ -49,7 +49,27 @@ public class WholeRowsTests
         Assert.Equal(expected, view.Size.Y, 0.5f);
     }
 
-    private static (ScrollRect, RectTransform, RectTransform) List(UiTestScene s, float available, float rowHeight, float spacing, int rows)
+    [Theory]
+    [InlineData(72f, 8f, 10, 300f, 232f)]   // three rows whole above the bottom, a fourth would be cut at the top
+    [InlineData(72f, 8f, 3, 300f, 300f)]    // every row fits: the view keeps its height
+    [InlineData(36f, 0f, 40, 500f, 468f)]
+    public void A_feed_resting_on_its_newest_row_drops_its_top_edge_to_a_whole_row_and_still_reaches_the_oldest(float rowHeight, float spacing, int rows, float available, float expected)
+    {
+        using var s = new UiTestScene();
+        var (scroll, view, content) = List(s, available, rowHeight, spacing, rows, fromBottom: true);
+        s.Host.Step();
+        s.Host.Step();
+        Assert.Equal(expected, view.Size.Y, 0.5f);
+        // the view keeps its bottom (world y grows downwards): only the top edge moves
+        Assert.Equal(Box(RectTransform.Of(view.SceneObject.Parent!)).YMax, Box(view).YMax, 0.5f);
+        Assert.All(Rows(content), row => Assert.True(Whole(row, view) || Outside(row, view), "no row is cut at rest"));
+
+        scroll.VerticalNormalizedPosition = 1f;
+        s.Host.Step();
+        Assert.True(Whole(Rows(content)[0], view), "the oldest row is reached");
+    }
+
+    private static (ScrollRect, RectTransform, RectTransform) List(UiTestScene s, float available, float rowHeight, float spacing, int rows, bool fromBottom = false)
     {
         var list = s.Box("List", s.Root, new Vector2(400f, available), Vector2.Zero);
         var scroll = list.SceneObject.AddComponent<ScrollRect>();
@@ -57,8 +77,9 @@ public class WholeRowsTests
         var view = RectTransform.Create("Viewport", list.SceneObject);
         view.Stretch();
         var content = RectTransform.Create("Content", view.SceneObject);
-        content.SetShape(new Vector2(0f, 1f), Vector2.One, Vector2.Zero, Vector2.Zero);
-        content.Pivot = new Vector2(0.5f, 1f);
+        // a feed hangs from the view's bottom, a list from its top
+        content.SetShape(new Vector2(0f, fromBottom ? 0f : 1f), new Vector2(1f, fromBottom ? 0f : 1f), Vector2.Zero, Vector2.Zero);
+        content.Pivot = new Vector2(0.5f, fromBottom ? 0f : 1f);
         content.SceneObject.AddComponent(new VerticalLayoutGroup { Spacing = spacing, ChildForceExpandHeight = false, ChildControlHeight = true, ChildControlWidth = true });
         content.SceneObject.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
         for (int i = 0; i < rows; i++)
@@ -68,7 +89,8 @@ public class WholeRowsTests
         }
         scroll.Viewport = view;
         scroll.Content = content;
-        list.SceneObject.AddComponent(new WholeRows());
+        list.SceneObject.AddComponent(new WholeRows { FromBottom = fromBottom });
+        if (fromBottom) scroll.VerticalNormalizedPosition = 0f;
         return (scroll, view, content);
     }
 

@@ -143,6 +143,41 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]   // "ПОЛИТИКА КОНФИДЕНЦИАЛЬНОСТИ" must shrink to fit its button
+    public void Captions_of_a_pair_read_at_one_size_and_grow_back_with_shorter_words(string language)
+    {
+        UiHarness.AddTexts("pair", new[]
+        {
+            ("QJGC_TERMS_OF_USE", "Terms of use", "Условия использования"),
+            ("QJGC_PRIVACY_POLICY", "Privacy policy", "Политика конфиденциальности"),
+        });
+        QJGC.Features!.Localization()!.CurrentLanguageCode = language;
+        var panel = RectTransform.Create("Pair", ui.Root!.SceneObject);
+        panel.SizeDelta = new Vector2(900f, 200f);
+        var pair = panel.SceneObject.AddComponent<OneCaptionSize>();
+        var size = new Vector2(350f, 88f);
+        var terms = LabelButton.Create("Terms", panel.SceneObject, "QJGC_TERMS_OF_USE", ButtonStyle.Neutral, size, new Vector2(0.5f, 0.5f), new Vector2(-190f, 0f));
+        var privacy = LabelButton.Create("Privacy", panel.SceneObject, "QJGC_PRIVACY_POLICY", ButtonStyle.Neutral, size, new Vector2(0.5f, 0.5f), new Vector2(190f, 0f));
+        pair.Add(terms);
+        pair.Add(privacy);
+        ui.Host.Step(2);
+
+        float Drawn(LabelButton b) => b.Label.SceneObject.GetComponent<Engine.Ui.Text>()!.Layout.FontSize;
+        var captions = pair.Captions;
+        Assert.Equal(Drawn(terms), Drawn(privacy));
+        // the pair shrinks only as far as its longest caption needs, never below the captions' floor
+        Assert.True(captions.All(c => c.Layout.HiddenLines == 0 && c.Layout.FontSize >= Label.CaptionMinSize));
+        Assert.Equal(language == "ru", Drawn(terms) < captions[0].FontSize);
+
+        QJGC.Features!.Localization()!.CurrentLanguageCode = "en";
+        privacy.Label.SceneObject.GetComponent<Engine.Ui.Text>()!.Value = "Privacy";
+        ui.Host.Step(2);
+        Assert.Equal(captions[0].FontSize, Drawn(terms));
+        Assert.Equal(captions[1].FontSize, Drawn(privacy));
+    }
+
+    [Theory]
     [InlineData("en", "QJGC_EXIT_CONFIRM", "QUIT", false)]   // written "Quit"
     [InlineData("ru", "QJGC_EXIT_CONFIRM", "ВЫЙТИ", false)]
     [InlineData("ru", "CANCEL", "ОТМЕНА", false)]

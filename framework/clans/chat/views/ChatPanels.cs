@@ -229,6 +229,8 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
         content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Viewport = viewport;
         scroll.Content = content;
+        // the feed rests on its newest row: an older row cut by the feed's top is dropped from view instead
+        scrollRect.SceneObject.AddComponent(new WholeRows { FromBottom = true });
         var list = scrollRect.SceneObject.AddComponent<TList>();
         scroll.OnValueChanged.AddListener(_ => list.Scrolled());
         list.core = core;

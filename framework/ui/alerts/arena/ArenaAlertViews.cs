@@ -246,16 +246,21 @@ public static class ArenaAlertViews
             .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false })
             .Component(_ => new AddressableSpriteView { presetImageTransparency = true });
 
-    /// <summary>A points figure under a badge: the points icon and the threshold.</summary>
+    /// <summary>
+    /// A points figure under a badge: the points icon and the threshold. The right one mirrors the left
+    /// ("600 ★" against "★ 300"), so each icon stands under its end of the bar.
+    /// </summary>
     private static UiNode Badge(string name, Vector2 anchor, Action<PVPArenaLeagueChangedAlertController, AddressableSpriteView, Text> assign)
     {
         AddressableSpriteView? icon = null;
+        bool right = anchor.X > 0.5f;
+        float side = right ? -1f : 1f;
         return Box(name,
-                Sprite("Icon", new Vector2(28f, 28f), new Vector2(0f, 0.5f), new Vector2(20f, 0f)).Then(o => icon = o.GetComponent<AddressableSpriteView>()),
-                Plain("Text", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft)
-                    .Shape(Vector2.Zero, Vector2.One, new Vector2(-40f, 0f), new Vector2(20f, 0f))
+                Sprite("Icon", new Vector2(28f, 28f), new Vector2(right ? 1f : 0f, 0.5f), new Vector2(side * 20f, 0f)).Then(o => icon = o.GetComponent<AddressableSpriteView>()),
+                Plain("Text", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, right ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft)
+                    .Shape(Vector2.Zero, Vector2.One, new Vector2(-40f, 0f), new Vector2(side * 20f, 0f))
                     .To((PVPArenaLeagueChangedAlertController v, Text t) => assign(v, icon!, t)))
-            .Anchored(anchor, new Vector2(150f, 34f), new Vector2(anchor.X > 0.5f ? -75f : 75f, 17f));
+            .Anchored(anchor, new Vector2(150f, 34f), new Vector2(side * 75f, 17f));
     }
 
     private static UiNode Slider(string name) =>

@@ -38,14 +38,17 @@ public static class ConsentAlertViews
                         Text("Title", TitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 50f),
                         Text("Message", MessageKey, WidgetTheme.BodySize, WidgetTheme.Text).Band(90f, 140f),
                         Button("Terms", TermsKey, ButtonStyle.Neutral, size, bottom, new Vector2(-size.X / 2f - WidgetTheme.SpaceMedium, 130f))
+                            .To((OneCaptionSize g, LabelButton b) => g.Add(b))
                             .To((GDPRAlertController v, LabelButton b) => v.termsButton = b.Button),
                         Button("Privacy", PrivacyKey, ButtonStyle.Neutral, size, bottom, new Vector2(size.X / 2f + WidgetTheme.SpaceMedium, 130f))
+                            .To((OneCaptionSize g, LabelButton b) => g.Add(b))
                             .To((GDPRAlertController v, LabelButton b) => v.privacyButton = b.Button),
                         Button("SignUp", SignUpKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, bottom, new Vector2(0f, WidgetTheme.SpaceLarge))
                             .WithLoader()
                             .To((GDPRAlertController v, LabelButton b) => v.signUpButton = b.Button)
                             .To((GDPRAlertController v, ButtonLoaderAnimator l) => v.signUpLoader = l))
                     .Component(_ => new CanvasGroup())
+                    .Component(_ => new OneCaptionSize())
                     .To((GDPRAlertController v, CanvasGroup g) => v.canvasGroup = g))
             .Component(_ => new GDPRAlertController())
             .Build(parent);

@@ -145,7 +145,7 @@ public static class PortalScreens
         UiKit.Row("Bonus",
                 Picture("Icon").Size(Steps.IconSmall, Steps.IconSmall)
                     .To((CurrencyBonusContainer b, Image i) => b.icon = i),
-                Label("Value", text: "", style: TextStyle.Value, align: TextAnchor.MiddleLeft).Size(120f, 40f)
+                Label("Value", text: "", style: TextStyle.Value, align: TextAnchor.MiddleLeft).Height(40f)
                     .To((CurrencyBonusContainer b, TextInfo t) => b.valueText = t))
             .Spacing(Steps.S).Align(TextAnchor.MiddleCenter)
             .Component(_ => new CurrencyBonusContainer());

@@ -164,7 +164,8 @@ public static class TowersScreen
     private static UiNode SlotCard(int index) =>
         Frame("Slot" + (index + 1), PaletteKeys.Card,
                 // handed to the selection after it woke (the screen is built awake): hidden, as an unselected card shows it
-                Surface("Mark", PaletteKeys.CardSelected).Place(new Vector2(0f, 0.5f), Steps.S, SlotHeight - 2 * Steps.S, Steps.S, 0f).Hidden()
+                Surface("Mark", PaletteKeys.CardSelected).Place(new Vector2(0f, 0.5f), Steps.S, SlotHeight - 2 * Steps.S, Steps.S, 0f)
+                    .Then(o => Rounded(o.GetComponent<Engine.Ui.Image>()!, ArtKeys.ButtonFace)).Hidden()
                     .To((SelectViewParams s, SceneObject o) => s.selectElements.Add(o)),
                 TopBand(Label("Number", TowersTexts.Slot, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted), 28f, Steps.S)
                     .To((TowerCardItem c, TextInfo t) => c.slotText = t),

@@ -62,6 +62,7 @@ public static class RoomViews
                                 modifier: GameCore.Services.Localization.Modificator.ToUpper).Stretch(Steps.S, Steps.S, 0, 0)
                             .To((RoomViewParams v, TextInfo t) => v.titleText = t))
                     .Place(new Vector2(0.5f, 0f), Width - 40f, TitleHeight, 0f, BodySize + 8f + TitleHeight / 2f)
+                    .Then(o => UiKit.Rounded(o.GetComponent<Image>()!, ArtKeys.PanelFace))
                     .To((RoomViewParams v, Image i) =>
                     {
                         v.titleContainer = i.SceneObject;
@@ -72,6 +73,7 @@ public static class RoomViews
                             .To((RoomViewParams v, TextInfo t) => v.eventCountText = t))
                     // on the sign's upper right corner, clear of its words and of the currency flying off the camp's middle
                     .Place(new Vector2(0.5f, 0f), 52f, 52f, (Width - 40f) / 2f + 10f, BodySize + 8f + TitleHeight - 14f)
+                    .Then(o => UiKit.SetPicture(o.GetComponent<Image>()!, ArtKeys.Dot))
                     .Hidden()
                     .To((RoomViewParams v, SceneObject b) => v.eventCountContainer = b),
                 Surface("Lock", PaletteKeys.Lock,
@@ -81,6 +83,7 @@ public static class RoomViews
                             .To((RoomViewParams v, TextInfo t) => v.accessLevelText = t))
                     // where the sign of an open room hangs: the door stays in sight
                     .Place(new Vector2(0.5f, 0f), 120f, 52f, 0f, BodySize + 8f + TitleHeight / 2f)
+                    .Then(o => UiKit.Rounded(o.GetComponent<Image>()!, ArtKeys.PanelFace))
                     .Hidden()
                     .To((RoomViewParams v, SceneObject l) => v.accessLevelContainer = l),
                 progress

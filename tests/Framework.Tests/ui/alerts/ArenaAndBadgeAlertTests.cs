@@ -81,6 +81,22 @@ public sealed class ArenaAndBadgeAlertTests : IDisposable
     }
 
     [Fact]
+    public void The_two_thresholds_stand_under_their_own_ends_of_the_bar()
+    {
+        SliderRun(new PVPArenaLeagueChangedAlert(new PVPArenaLeagueChange(3, 320, 2, 150), canTakeLeagueReward: false));
+        const string progress = "LeagueChangedAlert/Content/Progress";
+        var bar = Engine.Ui.RectTransform.Of(ui.Play.Find(progress + "/Slider")).GetWorldCorners();
+        var low = Engine.Ui.RectTransform.Of(ui.Play.Find(progress + "/PreviousPoints/Icon")).GetWorldCorners();
+        var high = Engine.Ui.RectTransform.Of(ui.Play.Find(progress + "/CurrentPoints/Points/Icon")).GetWorldCorners();
+        var highText = Engine.Ui.RectTransform.Of(ui.Play.Find(progress + "/CurrentPoints/Points/Text")).GetWorldCorners();
+
+        // mirrored: the low icon as far inside the bar's start as the high icon inside its end, the high number before its icon
+        Assert.Equal(low[0].X - bar[0].X, bar[2].X - high[2].X, 1f);
+        Assert.True(highText[0].X < high[0].X, "the upper threshold reads \"600 *\", its number left of the icon");
+        Assert.Equal("600", ui.TextOf(progress + "/CurrentPoints/Points/Text"));
+    }
+
+    [Fact]
     public void Closing_with_a_pending_reward_hands_it_over_once_however_often_it_is_pressed()
     {
         Arena.PendingLeagueRewards.Add(3);

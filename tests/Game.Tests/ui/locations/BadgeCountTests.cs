@@ -222,6 +222,22 @@ public class BadgeCountTests
     }
 
     [Fact]
+    public void The_menus_counters_on_the_rooms_and_the_map_button_are_round_dots()
+    {
+        using var game = new Game.Tests.Ui.Menu.MenuGame();
+        game.ReopenMenuAt(10);
+        var dot = Tarnwick.Game.Ui.Art.GameArt.SpriteOf(Tarnwick.Game.Ui.Kit.ArtKeys.Dot)!.Texture;
+        var room = game.Room(Tarnwick.Game.Ui.Menu.MenuBackgroundController.ChestsRoomId);
+        var counters = new[]
+        {
+            room.viewParams!.eventCountContainer!,
+            game.Play.Find(Tarnwick.Game.Ui.Menu.MenuScreen.PanelName + "/Map").FindChild("Badge")!,
+        };
+        // a square plate reads as a sticker, not as the count of new things every other mark is
+        Assert.All(counters, c => Assert.Same(dot, c.GetComponent<Engine.Ui.Image>()!.Sprite?.Texture));
+    }
+
+    [Fact]
     public void A_box_opened_lights_the_artefacts_room_and_the_map_button_shows_the_map_s_count()
     {
         using var game = new Game.Tests.Ui.Menu.MenuGame();

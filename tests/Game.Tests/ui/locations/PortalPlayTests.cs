@@ -44,6 +44,24 @@ public sealed class PortalPlayTests : IDisposable
         Assert.DoesNotContain("form=", PortalCardItem.GateKey(Void), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(58f)]
+    [InlineData(12500f)]
+    public void A_rolls_bonus_stands_centred_under_the_card_whatever_its_length(float amount)
+    {
+        var card = Open(2500, 1).portalsContainer!.FirstPortal!;
+        card.bonusContainer!.ShowBonus(new Tarnwick.Game.Config.Awards.AwardData(CurrencyType.Gold, Tarnwick.Game.Config.Awards.AwardType.Currency, amount, null));
+        game.Play.Step(3);
+
+        float Left(string path) => Engine.Ui.RectTransform.Of(game.Play.Find((First + path).TrimEnd('/'))).GetWorldCorners()[0].X;
+        float Right(string path) => Engine.Ui.RectTransform.Of(game.Play.Find((First + path).TrimEnd('/'))).GetWorldCorners()[2].X;
+        var value = card.bonusContainer.valueText!.SceneObject.GetComponent<Engine.Ui.Text>()!;
+        // the drawn group: the icon's left edge to the end of the number's letters
+        float end = Left("Bonus/Value") + value.PreferredWidth;
+        float middle = (Left("Bonus/Icon") + end) / 2f;
+        Assert.Equal((Left("") + Right("")) / 2f, middle, 4f);
+    }
+
     [Fact]
     public void A_gold_roll_grants_its_cards_and_bonus_raises_the_level_announces_itself_and_is_taken_to_the_next_price()
     {

@@ -45,6 +45,23 @@ public class MenuRoomsPlayTests
         Assert.DoesNotContain(game.Log.Lines, l => l.Level >= Engine.Core.LogLevel.Error);
     }
 
+    [Fact]
+    public void The_camps_signs_and_lock_plates_take_the_rounded_panel_face()
+    {
+        using var game = new MenuGame();
+        game.ReopenMenuAt(3);
+        var open = game.Room(MenuBackgroundController.SquadsRoomId).viewParams!;
+        var locked = game.Room(MenuBackgroundController.ShopRoomId).viewParams!;
+        var plates = new[]
+        {
+            open.titleBackground!,
+            locked.accessLevelContainer!.GetComponent<Engine.Ui.Image>()!,
+            game.Menu.arenaButton!.lockInfo!.SceneObject.GetComponent<Engine.Ui.Image>()!,
+        };
+        // square plates among the kit's rounded buttons and cards read as unfinished
+        Assert.All(plates, p => Assert.Equal(Engine.Ui.ImageType.Sliced, p.Type));
+    }
+
     /// <summary>The screen's own back button: a built screen's, else the "not built yet" card's.</summary>
     private static string BackButtonOf(Rout? rout) =>
         rout?.panel?.backButton is { } back ? ScenePath.FullName(back.SceneObject) : "NotBuiltPanel/Card/Buttons/Back";

@@ -38,6 +38,18 @@ public sealed class ShopPanelTests : IDisposable
     private void RunAllOffers() => game.World.OffersManager!.Feature!.RegisterTriggerEvent(new Tarnwick.Game.Config.Offers.LevelCheckTriggerEvent(99));
 
     [Fact]
+    public void The_stores_lock_shades_and_section_backdrops_take_the_rounded_panel_face()
+    {
+        var shop = OpenShop();
+        var plates = shop.SceneObject.GetComponentsInChildren<Image>(includeInactive: true)
+            .Where(i => i.SceneObject.Name is "Lock" or "Backdrop" && i.SceneObject.GetComponent<SurfaceViewParams>() != null).ToList();
+        Assert.Contains(plates, p => p.SceneObject.Name == "Lock");
+        Assert.Contains(plates, p => p.SceneObject.Name == "Backdrop");
+        // a square plate over or behind a rounded card shows its corners past the card's
+        Assert.All(plates, p => Assert.Equal(ImageType.Sliced, p.Type));
+    }
+
+    [Fact]
     public void Opening_at_the_gold_packs_selects_the_currencies_and_scrolls_to_the_first_gold_card_and_crystal_next()
     {
         RunAllOffers();
