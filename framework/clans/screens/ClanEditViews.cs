@@ -102,7 +102,9 @@ public static class ClanEditViews
 
     private static UiNode IconButton(int number) =>
         Box("Icon",
-                Box("Frame").Stretch().Component(_ => new Image { Color = WidgetTheme.Positive }).Hidden(),
+                // the chosen emblem's plate has the rounded corner of every other plate
+                Box("Frame").Stretch().Component(_ => new Image { Color = WidgetTheme.Positive })
+                    .With<Image>(i => ThemeSprite.Apply(i, WidgetTheme.FieldSprite)).Hidden(),
                 Box("Picture").Stretch(6f)
                     .Component(_ => new Image { PreserveAspect = true })
                     .Component(o => new Button { TargetGraphic = o.GetComponent<Image>() }))

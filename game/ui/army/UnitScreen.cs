@@ -178,11 +178,15 @@ public static class UnitScreen
             .Size(RowWidth, RowHeight)
             .Component(_ => new PointerEvents())
             .Component(_ => new PropInfoItem())
+            .Component(_ => new RowTextRoom { titleLeft = 52f, valueRight = 84f, titleShare = RowWidth - 52f - 184f, valueShare = 100f })
             .Then(o =>
             {
                 var row = o.GetComponent<PropInfoItem>()!;
                 row.tapArea = o.GetComponent<PointerEvents>();
                 row.usePropColor = false;
+                var room = o.GetComponent<RowTextRoom>()!;
+                room.title = o.FindChild("Title")!.GetComponent<Text>();
+                room.value = o.FindChild("Value")!.GetComponent<Text>();
             });
 
     /// <summary>
@@ -195,6 +199,9 @@ public static class UnitScreen
             UiKit.ShrinkThenWrap(o.FindChild("Title")!.GetComponent<Text>()!);
             RectTransform.Of(o.FindChild("Title")!).SetShape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(52f + 154f), 0f), new Vector2((52f - 154f) / 2f, 0f));
             RectTransform.Of(o.FindChild("Value")!).SetShape(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(70f, RowHeight), new Vector2(-84f - 35f, 0f));
+            var room = o.GetComponent<RowTextRoom>()!;
+            room.titleShare = RowWidth - 52f - 154f;
+            room.valueShare = 70f;
         });
 
     /// <summary>
@@ -208,6 +215,8 @@ public static class UnitScreen
             UiKit.ShrinkThenWrap(o.FindChild("Title")!.GetComponent<Text>()!);
             RectTransform.Of(o.FindChild("Title")!).SetShape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(52f + SkillValueWidth + 16f), 0f), new Vector2((52f - SkillValueWidth - 16f) / 2f, 0f));
             RectTransform.Of(o.FindChild("Value")!).SetShape(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(SkillValueWidth, RowHeight), new Vector2(-8f - SkillValueWidth / 2f, 0f));
+            // a skill's phrase wraps in its own column instead
+            o.GetComponent<RowTextRoom>()!.Enabled = false;
         });
 
     private const float SkillValueWidth = 100f;

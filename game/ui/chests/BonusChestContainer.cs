@@ -40,6 +40,10 @@ public sealed class BonusChestContainer : BaseContainer
     public AdsButton? adsBonusButton;
     public BaseButton? openButton;
     public PurchaseButton? hardButton;
+    /// <summary>The bottom button line's height in the card, as built.</summary>
+    public float bottomLine;
+    /// <summary>How far the buyout's price stands above that line while "Open" takes it.</summary>
+    public float hardButtonRaise;
     public LockByLevelInfo? lockByLevelInfo;
     public string paletteName = PaletteKeys.Card;
     public ChestData? chestData;
@@ -192,6 +196,16 @@ public sealed class BonusChestContainer : BaseContainer
         bool shown = currentProgressCount > 0;
         if (shown) hardButton.SetValue(new CurrencyAmount(GetBuyoutPrice()));
         hardButton.SceneObject.SetActive(shown);
+        StackButtons();
+    }
+
+    /// <summary>The buyout's price takes the bottom line with the other cards' buttons, and steps up over "Open" only while that shows.</summary>
+    private void StackButtons()
+    {
+        if (hardButton == null || hardButtonRaise == 0f) return;
+        var rect = Engine.Ui.RectTransform.Of(hardButton.SceneObject);
+        float raised = Shown(openButton) ? hardButtonRaise : 0f;
+        rect.AnchoredPosition = new System.Numerics.Vector2(rect.AnchoredPosition.X, bottomLine + raised);
     }
 
     public int GetBuyoutPrice() => chestsProgressInfo?.buyoutPrice.Value ?? 0;
@@ -214,6 +228,7 @@ public sealed class BonusChestContainer : BaseContainer
         openButton?.SceneObject.SetActive(full);
         foreach (var item in openIndicatorItems) item.SetActive(full);
         foreach (var item in closeIndicatorItems) item.SetActive(!full);
+        StackButtons();
     }
 
     /// <summary>The "trial_chest" advert was watched to its end: one more defeat, counted as an advert's.</summary>

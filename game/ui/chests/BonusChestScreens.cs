@@ -84,7 +84,7 @@ public static class BonusChestScreens
                 LevelLock("Lock", ChestTexts.UnlockLevel, GameArt.Prefix + "icon/ui-lock").Hidden()
                     .To((BonusChestContainer c, LockByLevelInfo l) => c.lockByLevelInfo = l))
             .Size(CardSize.X, CardSize.Y)
-            .Component(_ => new BonusChestContainer { chestType = type })
+            .Component(_ => new BonusChestContainer { chestType = type, bottomLine = buttonY, hardButtonRaise = Steps.ButtonHeight + Steps.S })
             .Then(o => o.GetComponent<BonusChestContainer>()!.background.AddRange(FrameSurfaces(o)));
     }
 

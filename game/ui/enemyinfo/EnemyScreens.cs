@@ -60,7 +60,8 @@ public static class EnemyScreens
                             .To((EnemyInfoPanel p, DeckHintContainer c) => p.deckHintContainer = c),
                         CloseButton().Place(new Vector2(1f, 0f), 200f, Steps.ButtonHeight, -100f - Steps.L, Steps.L + Steps.ButtonHeight / 2f)
                             .To((EnemyInfoPanel p, GoToRout b) => p.backButton = b))
-                    .Center(900f, 640f, 0f, -20f))
+                    // under the frame's band, a margin above the window's bottom
+                    .Center(900f, 636f, 0f, -32f))
             .Build(parent);
 
     /// <summary>The kit's arrow points up; turned by the angle (degrees, counter-clockwise) it points aside.</summary>

@@ -46,14 +46,18 @@ public static class LocationScreen
                         Label("Name", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft).Height(48f)
                             .To((LocationPanel p, TextInfo t) => p.nameInfo = t),
                         Caption("AwardsTitle", AwardsKey),
-                        GridNode("Awards", 0, SmallCard, SmallCardHeight).Height(SmallCardHeight)
-                            .Component(_ => new AwardsContainer
-                            {
-                                resourcesCardTemplate = Prefab(() => AwardCardNode("Award", SmallCard, SmallCardHeight)),
-                                unitCardTemplate = Prefab(() => UnitKindCardNode("Unit", SmallCard, SmallCardHeight, opensInfo: true)),
-                                defenseCardTemplate = Prefab(() => Awards.AwardsScreens.SkinAwardCard("Skin", SmallCard, SmallCardHeight)),
-                            })
-                            .To((LocationPanel p, AwardsContainer c) => p.awardContainer = c),
+                        // the awards start at the card's left edge, as the enemies and the recommended units under them
+                        Box("Awards",
+                                GridNode("Grid", 0, SmallCard, SmallCardHeight)
+                                    .Shape(new Vector2(0, 1), new Vector2(0, 1), new Vector2(SmallCard, SmallCardHeight), Vector2.Zero)
+                                    .Component(_ => new AwardsContainer
+                                    {
+                                        resourcesCardTemplate = Prefab(() => AwardCardNode("Award", SmallCard, SmallCardHeight)),
+                                        unitCardTemplate = Prefab(() => UnitKindCardNode("Unit", SmallCard, SmallCardHeight, opensInfo: true)),
+                                        defenseCardTemplate = Prefab(() => Awards.AwardsScreens.SkinAwardCard("Skin", SmallCard, SmallCardHeight)),
+                                    })
+                                    .To((LocationPanel p, AwardsContainer c) => p.awardContainer = c))
+                            .Height(SmallCardHeight),
                         Caption("EnemiesTitle", EnemiesKey),
                         // many kinds of enemies make a row wider than the card: it is clipped and dragged sideways
                         ScrollGrid("Enemies", 0, SmallCard, SmallCardHeight, horizontal: true).Height(SmallCardHeight)

@@ -153,8 +153,12 @@ public static class HangarScreens
             .Size(width, RowHeight)
             .Component(_ => new PointerEvents())
             .Component(_ => new PropertyItem())
+            .Component(_ => new RowTextRoom { titleLeft = 56f, valueRight = gain ? 80f : Steps.S, titleShare = width - 56f - right, valueShare = 110f })
             .Then(o =>
             {
+                var room = o.GetComponent<RowTextRoom>()!;
+                room.title = o.FindChild("Title")!.GetComponent<Text>();
+                room.value = o.FindChild("Value")!.GetComponent<Text>();
                 var row = o.GetComponent<PropertyItem>()!;
                 row.iconImage?.SetPaletteKey("STAT");
                 row.events = o.GetComponent<PointerEvents>();

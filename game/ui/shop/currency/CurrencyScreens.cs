@@ -128,6 +128,10 @@ public static class CurrencyScreens
                     .Center(600, 380))
             .Build(parent);
 
+    // the packs' strip between the missing amount and the way back
+    private const float PacksTop = 140f;
+    private const float PacksBottom = Steps.ButtonHeight + Steps.L + Steps.S;
+
     [ScreenPrefab(BuyMoreKey)]
     public static SceneObject BuildBuyMore(SceneObject? parent) =>
         Screen<BuyMoreCurrencyPanel>("BuyMoreCurrencyPanel",
@@ -144,7 +148,7 @@ public static class CurrencyScreens
                             .Spacing(Steps.S)
                             .Shape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * Steps.L, 48), new Vector2(0, -110)),
                         HorizontalScroll("Packs", Steps.M)
-                            .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-2 * Steps.L, -(150 + Steps.ButtonHeight + Steps.L + Steps.M)), new Vector2(0, (Steps.ButtonHeight + Steps.L + Steps.M - 150) / 2f))
+                            .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-2 * Steps.L, -(PacksTop + PacksBottom)), new Vector2(0, (PacksBottom - PacksTop) / 2f))
                             .Then(o =>
                             {
                                 var content = ScrollContent(o);
@@ -159,7 +163,8 @@ public static class CurrencyScreens
                             .Place(new Vector2(0.5f, 0), 220, Steps.ButtonHeight, 0, Steps.ButtonHeight / 2f + Steps.L)
                             .Component(_ => new TrailBackButton())
                             .To((BasePanel p, TrailBackButton b) => p.backButton = b))
-                    .Center(1100, 660, 0, -38))
+                    // under the frame's band, a margin above the window's bottom
+                    .Center(1100, 636, 0, -33))
             .Then(o => o.GetComponent<BuyMoreCurrencyPanel>()!.currencyItemsParams = MenuCounters().Concat(new[]
             {
                 CurrencyViewParams.ForCurrency(CurrencyType.DefenseResource),

@@ -52,6 +52,7 @@ public sealed class ThemedFacesTests : IDisposable
     {
         { "banner", ["Banner/Background", "Banner/Background/Fill", "Banner/Mark"] },
         { "save choice", ["SaveSelectAlert/Content/Items/Device", "SaveSelectAlert/Content/Items/Device/Idle", "SaveSelectAlert/Content/Items/Cloud/Selected", "SaveSelectAlert/Content/Items/Cloud/Shadow"] },
+        { "clan editor", ["ClanEditPage/Container/Body/Icons/Icon/Frame"] },
     };
 
     [Theory]
@@ -60,7 +61,12 @@ public sealed class ThemedFacesTests : IDisposable
     {
         Addressables.RegisterAsset("test/face", PlaceholderArt.Create("face"));
         WidgetTheme.ApplySprites(new Dictionary<string, string> { [WidgetTheme.FieldSprite] = "test/face" });
-        var root = panel == "banner" ? BannerView.Create(canvas).SceneObject : SaveChoiceAlertViews.BuildSelect(canvas);
+        var root = panel switch
+        {
+            "banner" => BannerView.Create(canvas).SceneObject,
+            "clan editor" => ClanEditViews.Build(canvas),
+            _ => SaveChoiceAlertViews.BuildSelect(canvas),
+        };
 
         foreach (string path in paths)
         {

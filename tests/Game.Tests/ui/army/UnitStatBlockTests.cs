@@ -138,4 +138,47 @@ public class UnitStatBlockTests
         Assert.True(Right(title.SceneObject) <= Left(value.SceneObject), "the name's box ends before the value's");
         Assert.True(Right(value.SceneObject) <= Right(row), "the value stays inside its row");
     }
+    [Theory]
+    [InlineData("English", "pu_scrapper")]
+    [InlineData("Russian", "pu_scrapper")]
+    [InlineData("Russian", "pu_boltcaster")]
+    public void A_stat_name_and_its_value_that_fit_the_row_together_are_both_drawn_at_full_size(string language, string unitId)
+    {
+        using var game = new ShippedGame();
+        using var _ = Speaking(language);
+        var unit = game.State.armiesState.GetUnitById(unitId)!;
+        game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
+        game.WaitFor(Unit + "/Stats").Step(10);
+        int rows = 0;
+        foreach (var room in game.Play.Find(Unit).GetComponentsInChildren<RowTextRoom>())
+        {
+            if (!room.Enabled || !room.SceneObject.ActiveInHierarchy || room.title == null || room.value == null) continue;
+            var (title, value) = (room.title, room.value);
+            if (string.IsNullOrEmpty(title.Value) || string.IsNullOrEmpty(value.Value)) continue;
+            float width = RectTransform.Of(room.SceneObject).Size.X;
+            if (title.PreferredWidth + value.PreferredWidth > width - room.titleLeft - room.valueRight - room.gap) continue;
+            rows++;
+            Assert.True(title.PreferredWidth <= RectTransform.Of(title.SceneObject).Size.X + 0.5f,
+                $"\"{title.Value}\" needs {title.PreferredWidth} px, its box is {RectTransform.Of(title.SceneObject).Size.X}");
+            Assert.True(value.PreferredWidth <= RectTransform.Of(value.SceneObject).Size.X + 0.5f,
+                $"\"{value.Value}\" needs {value.PreferredWidth} px, its box is {RectTransform.Of(value.SceneObject).Size.X}");
+        }
+        Assert.True(rows >= 5, $"only {rows} stat rows were measured");
+    }
+
+    [Theory]
+    // both fit: the value gets what it needs, the title all the rest
+    [InlineData(236f, 150f, 80f, 144f, 100f, 156f, 80f)]
+    // a long title beside a short value takes the value's unused room, and the value keeps its need
+    [InlineData(236f, 230f, 40f, 174f, 70f, 196f, 40f)]
+    // both too long: neither goes below its share of the fixed layout
+    [InlineData(236f, 300f, 200f, 144f, 92f, 144f, 92f)]
+    // a value longer than the room left by a short title still leaves the title its need
+    [InlineData(236f, 60f, 250f, 144f, 100f, 60f, 176f)]
+    public void The_row_splits_its_room_between_title_and_value(float room, float titleNeeds, float valueNeeds, float titleShare, float valueShare, float title, float value)
+    {
+        var (t, v) = RowTextRoom.Split(room, titleNeeds, valueNeeds, titleShare, valueShare);
+        Assert.Equal(title, t, 3);
+        Assert.Equal(value, v, 3);
+    }
 }

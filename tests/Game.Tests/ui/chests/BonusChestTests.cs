@@ -127,6 +127,34 @@ public class BonusChestTests
         Assert.Equal(0, progress.buyoutCount.Value);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(5, true)]
+    public void The_buyout_price_stands_on_the_cards_bottom_button_line_and_steps_above_open_only_while_that_shows(int chests, bool full)
+    {
+        using var hud = new HudGame();
+        var progress = hud.State.chestsState.ChestsProgress;
+        Params(hud, p => p.maxBuyoutCount = 5);
+        progress.buyoutCount.Value = chests;
+        progress.buyoutPrice.Value = 30;
+        var panel = Open(hud);
+        var buyout = panel.buyoutContainer!;
+        var defeat = panel.tryChestContainer!;
+        Assert.True(Shown(buyout.hardButton));
+        Assert.Equal(full, Shown(buyout.openButton));
+
+        float Bottom(Engine.Core.Component c) => Engine.Ui.RectTransform.Of(c.SceneObject).GetWorldCorners()[0].Y;
+        // the defeat card's advert (or its open button) marks the line every card's button stands on
+        Engine.Core.Component line = Shown(defeat.adsBonusButton) ? defeat.adsBonusButton! : defeat.openButton!;
+        if (full)
+        {
+            Assert.Equal(Bottom(line), Bottom(buyout.openButton!), 1);
+            // the window's y grows downwards: standing above is a smaller y
+            Assert.True(Bottom(buyout.hardButton!) < Bottom(buyout.openButton!) - Tarnwick.Game.Ui.Kit.Steps.ButtonHeight, "the price stands above the open button");
+        }
+        else Assert.Equal(Bottom(line), Bottom(buyout.hardButton!), 1);
+    }
+
     [Fact]
     public void The_older_menu_s_bonus_card_is_lit_for_a_full_chest_the_player_has_reached_or_a_ready_periodic_chest()
     {

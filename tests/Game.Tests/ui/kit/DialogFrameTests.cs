@@ -51,6 +51,31 @@ public class DialogFrameTests
         }
     }
 
+    /// <summary>A dialog starts under the frame's band (the currency bar's strip) and ends a margin above the window's bottom edge.</summary>
+    [Theory]
+    [InlineData("ui/screens/buyMoreCurrency", "Window")]
+    [InlineData("ui/screens/spendCrystalsAlert", "Window")]
+    [InlineData("ui/screens/arenaInfo", "Card")]
+    [InlineData("ui/screens/autobattle", "Card")]
+    [InlineData("ui/screens/enemyInfo", "Card")]
+    public void A_dialog_stands_between_the_frame_s_band_and_a_margin_above_the_window_s_bottom(string key, string cardPath)
+    {
+        using var host = HeadlessHost.Start();
+        using var content = ShippedContent.Load();
+        GameArt.Register();
+        ScreenPrefabs.Register(new RouterConfig());
+        var screen = Addressables.Instantiate(key);
+        host.Step(3);
+
+        var window = RectTransform.Of(screen).GetWorldCorners();
+        var card = RectTransform.Of(screen.Find(cardPath)!).GetWorldCorners();
+        // the window's y grows downwards; its height is the design height at this size
+        float top = MathF.Min(window[0].Y, window[2].Y), bottom = MathF.Max(window[0].Y, window[2].Y);
+        float cardTop = MathF.Min(card[0].Y, card[2].Y), cardBottom = MathF.Max(card[0].Y, card[2].Y);
+        Assert.True(cardTop - top >= Steps.HeaderHeight - 0.5f, $"{key} starts {cardTop - top} px from the top");
+        Assert.True(bottom - cardBottom >= Steps.L - 0.5f, $"{key} ends {bottom - cardBottom} px above the bottom");
+    }
+
     /// <summary>Whatever a screen names its heading or writes into it later, a dialog's title-size text reads in capitals; its other texts keep their case.</summary>
     [Theory]
     [InlineData("ui/screens/portalInfo", "Window/Card/Body/Name", "Dust Gate", "DUST GATE")]

@@ -178,6 +178,27 @@ public class MapScreenPlayTests
     }
 
     [Fact]
+    public void The_location_cards_rows_of_awards_enemies_and_recommended_units_start_at_one_left_edge()
+    {
+        using var game = new ShippedGame();
+        var location = game.State.mapState.regions.SelectMany(r => r.locations).First(l => l.GetViewAwards().Count() >= 2 && l.GetEnemyUnits().Any());
+        game.Open<LocationPanel>(RoutLink.mapLocation, "LocationPanel/Card", location);
+        game.Play.Step(5);
+
+        float FirstCardLeft(string grid)
+        {
+            var slots = game.Play.Find(grid).GetComponentsInChildren<Tarnwick.Game.Ui.Kit.GridSlot>();
+            Assert.NotEmpty(slots);
+            return slots.Min(c => Engine.Ui.RectTransform.Of(c.SceneObject).GetWorldCorners()[0].X);
+        }
+        float awards = FirstCardLeft("LocationPanel/Card/Awards/Grid");
+        float enemies = FirstCardLeft("LocationPanel/Card/Enemies/Grid");
+        float hints = FirstCardLeft("LocationPanel/Card/Hints/Cards");
+        Assert.Equal(enemies, awards, 1);
+        Assert.Equal(enemies, hints, 1);
+    }
+
+    [Fact]
     public void Tapping_a_seen_enemy_on_the_location_opens_its_information_and_a_shadow_ignores_the_tap()
     {
         using var game = new ShippedGame();

@@ -91,6 +91,13 @@ public class SettlementPlayTests
         Assert.Equal(shown == "max", Active(game, Card + "/Buttons/Max"));
         Assert.Equal(shown != "max", Active(game, Card + "/Capacity/Gain"));
         if (lockLevel != null) Assert.Contains(lockLevel, Text(game, Card + "/Buttons/Locked/Text"));
+        // a plate in the button's place has the button's rounded corner
+        if (shown != "upgrade")
+        {
+            var plate = game.Play.Find(Card + "/Buttons/" + (shown == "locked" ? "Locked" : "Max")).GetComponent<Engine.Ui.Image>()!;
+            Assert.Equal(Engine.Ui.ImageType.Sliced, plate.Type);
+            Assert.Same(Tarnwick.Game.Ui.Art.GameArt.SpriteOf(Tarnwick.Game.Ui.Kit.ArtKeys.ButtonFace), plate.Sprite);
+        }
         Assert.Same(settlement, panel.locationInfo);
     }
 
