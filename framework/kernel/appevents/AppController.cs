@@ -238,7 +238,12 @@ public abstract class AppController : Component, IAppPauseListener, IAppResumeLi
 
     protected override void OnDestroy()
     {
-        if (followsLanguage) LocalizationFeature.OnLocalizeEvent -= ApplyLocalizedMultipliers;
+        if (followsLanguage)
+        {
+            LocalizationFeature.OnLocalizeEvent -= ApplyLocalizedMultipliers;
+            // the number format followed this app's language: a later app in the process starts from the point
+            AmountUtils.ResetMultipliers();
+        }
         followsLanguage = false;
     }
 

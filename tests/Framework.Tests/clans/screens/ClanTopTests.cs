@@ -218,12 +218,14 @@ public sealed class ClanTopTests : IDisposable
     {
         MemberWithPages(_ => Page(Clans(1, 12)));
         var top = Open(TopTargetType.Clans, TopType.World);
-        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 12, 40));
+        // the rows show before the page's load is over (its answer's thread may still be finishing it)
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 12 && top.clanTopList!.CanChangeController, 40));
         ui.Settle();
 
         for (int i = 0; i < 4; i++)
         {
             ScrollToEnd(top);
+            Assert.True(ui.Kernel.StepUntil(() => top.clanTopList!.CanChangeController, 40));
             ui.Settle();
         }
 

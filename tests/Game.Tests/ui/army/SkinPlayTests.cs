@@ -190,6 +190,7 @@ public class SkinPlayTests
     {
         // the numbers are read in English
         Engine.Localization.LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
+        Tarnwick.GameCore.Util.Formats.AmountUtils.ResetMultipliers();
         var effect = (ISkinEffectComponent)Newtonsoft.Json.JsonConvert.DeserializeObject(json, kind)!;
         var row = Tarnwick.Game.Ui.Army.Hangar.SkinPresetContainer.Create(effect);
         Assert.Equal((text, colour), (Tarnwick.Game.Ui.Army.Hangar.PropertyItem.AddSign(row), Tarnwick.Game.Ui.Kit.StatSign.KeyOf(row.value, row.lowerIsBetter)));
