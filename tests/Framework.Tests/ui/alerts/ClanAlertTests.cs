@@ -5,6 +5,7 @@ using Tarnwick.Clans.Chat;
 using Tarnwick.Clans.Core;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Services.Notifications;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Alerts.Clans;
@@ -126,6 +127,27 @@ public sealed class ClanAlertTests : IDisposable
 
         Assert.Equal(1, resets);
         Assert.True(view.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(50, 350, true)]
+    [InlineData(350, 349, false)]
+    [InlineData(1000, 1000, false)]
+    public void The_reset_price_reads_in_the_warning_colour_while_the_balance_is_short_and_follows_it(double balance, double later, bool shortAtFirst)
+    {
+        var game = new Framework.Tests.Kernel.NullGameAdapter { HardCurrencyBalance = balance };
+        QJGC.Features!.CoreDefaults()!.ConnectWithGame(game, null);
+        var view = Show<PerksResetAlertController>(new PerksResetAlert(120, "UPGRADES", "350", null, 350));
+        var confirm = view.confirmButton!.GetComponent<Tarnwick.GameCore.Ui.Widgets.LabelButton>()!;
+        var plain = Tarnwick.GameCore.Ui.Widgets.WidgetTheme.ButtonText;
+        var warning = Tarnwick.GameCore.Ui.Widgets.WidgetTheme.ErrorText;
+        Assert.Equal((shortAtFirst ? warning : plain, !shortAtFirst), (view.priceText!.Color, confirm.LooksAvailable));
+
+        game.HardCurrencyBalance = later;
+        ui.Host.Step();
+
+        bool shortLater = later < 350;
+        Assert.Equal((shortLater ? warning : plain, !shortLater), (view.priceText.Color, confirm.LooksAvailable));
     }
 
     [Fact]
