@@ -201,6 +201,7 @@ public static class QuestsPageViews
         var counterBack = counter.SceneObject.AddComponent<Image>();
         counterBack.Color = WidgetTheme.Positive;
         counterBack.RaycastTarget = false;
+        ThemeSprite.ApplyWhole(counterBack, WidgetTheme.NoticeDot);
         chest.counterLabel = Label.Plain("Count", counter.SceneObject, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ButtonText);
         chest.counterLabel.RectTransform.Stretch();
 
@@ -281,6 +282,8 @@ public static class QuestsPageViews
         var badgeImage = badge.AddComponent<Image>();
         badgeImage.Color = WidgetTheme.Negative;
         badgeImage.RaycastTarget = false;
+        // a counter is a round dot, as every other mark of the screens
+        ThemeSprite.ApplyWhole(badgeImage, WidgetTheme.NoticeDot);
         var count = Label.Plain("Count", badge, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ButtonText);
         count.RectTransform.Stretch();
         var button = root.AddComponent<Button>();
