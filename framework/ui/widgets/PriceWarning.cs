@@ -7,8 +7,8 @@ namespace Tarnwick.GameCore.Ui.Widgets;
 
 /// <summary>
 /// A hard-currency price that the player's balance does not cover: its text reads in the warning
-/// colour and its buy button wears the inactive face (the tap stays, so the purchase can explain
-/// the refusal). The balance is read each frame, so crystals gained or spent while the page is open
+/// colour and its buy button wears the dark unaffordable face (the tap stays, so the purchase can
+/// explain the refusal). The balance is read each frame, so crystals gained or spent while the page is open
 /// recolour it at once; the look changes only when the answer does.
 /// </summary>
 public sealed class PriceWarning : Component
@@ -48,6 +48,9 @@ public sealed class PriceWarning : Component
         if (isShort == shownShort) return;
         shownShort = isShort;
         if (text != null && captured) text.Color = isShort ? WidgetTheme.ErrorText : normal;
-        if (button != null) button.LooksAvailable = !isShort;
+        if (button == null) return;
+        // the style's own face again, or the inactive one where the button is not available
+        if (isShort) button.Background.Color = WidgetTheme.Unaffordable;
+        else button.Style = button.Style;
     }
 }

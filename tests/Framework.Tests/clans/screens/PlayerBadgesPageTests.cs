@@ -299,7 +299,7 @@ public sealed class PlayerBadgesPageTests : IDisposable
         var row = page.Rows[0];
         var buy = row.buyButton!;
         Assert.Equal("30", row.priceText!.Value);
-        Assert.Equal((shortAtFirst ? WidgetTheme.ErrorText : WidgetTheme.Title, !shortAtFirst), (row.priceText.Color, buy.LooksAvailable));
+        Assert.Equal(Look(shortAtFirst), (row.priceText.Color, buy.Background.Color));
         // a short balance keeps the tap: the purchase itself says why it cannot be made
         Assert.True(buy.Button.Interactable);
 
@@ -307,8 +307,12 @@ public sealed class PlayerBadgesPageTests : IDisposable
         ui.Host.Step();
 
         bool shortLater = later < 30;
-        Assert.Equal((shortLater ? WidgetTheme.ErrorText : WidgetTheme.Title, !shortLater), (row.priceText.Color, buy.LooksAvailable));
+        Assert.Equal(Look(shortLater), (row.priceText.Color, buy.Background.Color));
     }
+
+    /// <summary>The price's colour and the buy button's face for a short balance or one that suffices.</summary>
+    private static (Engine.Rendering.Color, Engine.Rendering.Color) Look(bool isShort) =>
+        isShort ? (WidgetTheme.ErrorText, WidgetTheme.Unaffordable) : (WidgetTheme.Title, WidgetTheme.Positive);
 
     [Fact]
     public void A_pooled_store_row_shown_again_as_a_held_badge_loses_the_warning()
@@ -321,7 +325,7 @@ public sealed class PlayerBadgesPageTests : IDisposable
         ui.Click(Body + "/Tabs/Get");
         ui.Host.Step();
 
-        Assert.All(page.Rows, r => Assert.Equal((WidgetTheme.Title, true), (r.priceText!.Color, r.buyButton!.LooksAvailable)));
+        Assert.All(page.Rows, r => Assert.Equal(Look(false), (r.priceText!.Color, r.buyButton!.Background.Color)));
     }
 }
 

@@ -139,16 +139,19 @@ public sealed class ClanAlertTests : IDisposable
         QJGC.Features!.CoreDefaults()!.ConnectWithGame(game, null);
         var view = Show<PerksResetAlertController>(new PerksResetAlert(120, "UPGRADES", "350", null, 350));
         var confirm = view.confirmButton!.GetComponent<Tarnwick.GameCore.Ui.Widgets.LabelButton>()!;
-        var plain = Tarnwick.GameCore.Ui.Widgets.WidgetTheme.ButtonText;
-        var warning = Tarnwick.GameCore.Ui.Widgets.WidgetTheme.ErrorText;
-        Assert.Equal((shortAtFirst ? warning : plain, !shortAtFirst), (view.priceText!.Color, confirm.LooksAvailable));
+        Assert.Equal(Look(shortAtFirst), (view.priceText!.Color, confirm.Background.Color));
 
         game.HardCurrencyBalance = later;
         ui.Host.Step();
 
         bool shortLater = later < 350;
-        Assert.Equal((shortLater ? warning : plain, !shortLater), (view.priceText.Color, confirm.LooksAvailable));
+        Assert.Equal(Look(shortLater), (view.priceText.Color, confirm.Background.Color));
     }
+
+    /// <summary>The price's colour and the confirm button's face: the warning on the dark face, or the destructive button as it was.</summary>
+    private static (Engine.Rendering.Color, Engine.Rendering.Color) Look(bool isShort) => isShort
+        ? (Tarnwick.GameCore.Ui.Widgets.WidgetTheme.ErrorText, Tarnwick.GameCore.Ui.Widgets.WidgetTheme.Unaffordable)
+        : (Tarnwick.GameCore.Ui.Widgets.WidgetTheme.ButtonText, Tarnwick.GameCore.Ui.Widgets.WidgetTheme.Destructive);
 
     [Fact]
     public void The_back_key_closes_the_perks_reset_without_resetting()
