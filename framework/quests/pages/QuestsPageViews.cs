@@ -356,6 +356,8 @@ public static class QuestsPageViews
         cell.rewardsCounterLabel = Label.Plain("Count", show.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.ButtonText, TextAnchor.MiddleLeft);
         cell.rewardsCounterLabel.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-(RewardSize.Y + 8f), 0f), new Vector2((RewardSize.Y + 8f) / 2f, 0f));
         cell.rewardsController.showRewardsButton = showButton;
+        cell.textColumn = [header.RectTransform, progress, show];
+        cell.columnShift = textLeft - WidgetTheme.SpaceMedium;
         BuildRewardsPreview(root, cell);
 
         var action = UiRect.Anchored("Action", root, new Vector2(1f, 0.5f), new Vector2(actionWidth - WidgetTheme.SpaceMedium, 68f), new Vector2(-WidgetTheme.SpaceMedium, 0f));
