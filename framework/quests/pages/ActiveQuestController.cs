@@ -111,7 +111,7 @@ public sealed class ActiveQuestController : Component
         if (keysLabel != null) keysLabel.Value = quest.KeysAmount.ToString(CultureInfo.InvariantCulture);
         keysLabel?.SceneObject.Parent?.SetActive(quest.KeysAmount > 0);
         valuableObject?.SetActive(mostValuable);
-        bool leftShown = chestPicture?.SceneObject.ActiveSelf == true || keysLabel?.SceneObject.Parent?.ActiveSelf == true 
+        bool leftShown = chestPicture?.SceneObject.ActiveSelf == true || keysLabel?.SceneObject.Parent?.ActiveSelf == true
             || (mostValuable && valuableObject?.GetComponent<Image>() is { Enabled: true });
         ShiftColumn(leftShown ? 0f : -columnShift);
         if (background != null) background.Color = canTake ? QuestsPageViews.CanTakeFill : WidgetTheme.PanelFill;
