@@ -35,6 +35,10 @@ public sealed class ActiveQuestController : Component
     public Icon? keysIcon;
     public Text? keysLabel;
     public Text? rewardsCounterLabel;
+
+    /// <summary>The header, the progress and the gift button: they move left into the chest's place when the quest shows no chest, keys or mark there.</summary>
+    public RectTransform[] textColumn = [];
+    public float columnShift;
     public QuestsNestedScrollController? nestedScroll;
 
     /// <summary>The rewards' preview over the cell's right-hand part, opened by its button.</summary>
@@ -43,6 +47,7 @@ public sealed class ActiveQuestController : Component
     private QuestsFeature? quests;
     private bool mostValuable;
     private bool wired;
+    private float shifted;
 
     public int Index { get; private set; }
     public IQuest? Quest { get; private set; }
@@ -106,11 +111,28 @@ public sealed class ActiveQuestController : Component
         if (keysLabel != null) keysLabel.Value = quest.KeysAmount.ToString(CultureInfo.InvariantCulture);
         keysLabel?.SceneObject.Parent?.SetActive(quest.KeysAmount > 0);
         valuableObject?.SetActive(mostValuable);
+        bool leftShown = chestPicture?.SceneObject.ActiveSelf == true || keysLabel?.SceneObject.Parent?.ActiveSelf == true
+            || (mostValuable && valuableObject?.GetComponent<Image>() is { Enabled: true });
+        ShiftColumn(leftShown ? 0f : -columnShift);
         if (background != null) background.Color = canTake ? QuestsPageViews.CanTakeFill : WidgetTheme.PanelFill;
         if (headerLabel != null) headerLabel.Value = quests?.GetQuestLocalization(quest) ?? quest.Id ?? string.Empty;
         if (rewardsCounterLabel != null) rewardsCounterLabel.Value = quest.Rewards.Count.ToString(CultureInfo.InvariantCulture);
         rewardsCounterLabel?.SceneObject.Parent?.SetActive(!taken);
         rewardsController.UpdateView();
+    }
+
+    /// <summary>Moves the text column to a shift from its built place, widening it by what it moved left.</summary>
+    private void ShiftColumn(float shift)
+    {
+        float delta = shift - shifted;
+        if (delta == 0f) return;
+        shifted = shift;
+        foreach (var rect in textColumn)
+        {
+            rect.AnchoredPosition += new System.Numerics.Vector2(delta, 0f);
+            // a stretched piece keeps its right edge; a fixed-size one only moves
+            if (rect.AnchorMin.X != rect.AnchorMax.X) rect.SizeDelta -= new System.Numerics.Vector2(delta, 0f);
+        }
     }
 
     /// <summary>The progress shown never passes the maximum: 23 of 20 reads "20/20".</summary>

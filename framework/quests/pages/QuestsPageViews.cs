@@ -201,6 +201,7 @@ public static class QuestsPageViews
         var counterBack = counter.SceneObject.AddComponent<Image>();
         counterBack.Color = WidgetTheme.Positive;
         counterBack.RaycastTarget = false;
+        ThemeSprite.ApplyWhole(counterBack, WidgetTheme.NoticeDot);
         chest.counterLabel = Label.Plain("Count", counter.SceneObject, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ButtonText);
         chest.counterLabel.RectTransform.Stretch();
 
@@ -281,6 +282,8 @@ public static class QuestsPageViews
         var badgeImage = badge.AddComponent<Image>();
         badgeImage.Color = WidgetTheme.Negative;
         badgeImage.RaycastTarget = false;
+        // a counter is a round dot, as every other mark of the screens
+        ThemeSprite.ApplyWhole(badgeImage, WidgetTheme.NoticeDot);
         var count = Label.Plain("Count", badge, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ButtonText);
         count.RectTransform.Stretch();
         var button = root.AddComponent<Button>();
@@ -353,6 +356,8 @@ public static class QuestsPageViews
         cell.rewardsCounterLabel = Label.Plain("Count", show.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.ButtonText, TextAnchor.MiddleLeft);
         cell.rewardsCounterLabel.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-(RewardSize.Y + 8f), 0f), new Vector2((RewardSize.Y + 8f) / 2f, 0f));
         cell.rewardsController.showRewardsButton = showButton;
+        cell.textColumn = [header.RectTransform, progress, show];
+        cell.columnShift = textLeft - WidgetTheme.SpaceMedium;
         BuildRewardsPreview(root, cell);
 
         var action = UiRect.Anchored("Action", root, new Vector2(1f, 0.5f), new Vector2(actionWidth - WidgetTheme.SpaceMedium, 68f), new Vector2(-WidgetTheme.SpaceMedium, 0f));

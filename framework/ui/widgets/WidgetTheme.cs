@@ -33,6 +33,9 @@ public static class WidgetTheme
     public static Color Inactive { get; set; }
     public static Color InactiveText { get; set; }
 
+    /// <summary>The face of a buy button whose price the balance does not cover: dark, so the price's warning colour reads on it.</summary>
+    public static Color Unaffordable { get; set; }
+
     /// <summary>A text field's face, its typed letters and its placeholder: the same field look as the game's inputs.</summary>
     public static Color InputFill { get; set; }
     public static Color InputText { get; set; }
@@ -111,6 +114,7 @@ public static class WidgetTheme
                 case nameof(Ads): Ads = color; break;
                 case nameof(Inactive): Inactive = color; break;
                 case nameof(InactiveText): InactiveText = color; break;
+                case nameof(Unaffordable): Unaffordable = color; break;
                 case nameof(InputFill): InputFill = color; break;
                 case nameof(InputText): InputText = color; break;
                 case nameof(InputHint): InputHint = color; break;
@@ -156,6 +160,7 @@ public static class WidgetTheme
         Ads = new Color(0.54f, 0.31f, 0.76f);
         Inactive = new Color(0.29f, 0.31f, 0.35f);
         InactiveText = new Color(0.79f, 0.8f, 0.83f);
+        Unaffordable = new Color(0.11f, 0.13f, 0.16f);
         // a field is a darker well in the panel, its letters light as the panel's own
         InputFill = new Color(0.16f, 0.2f, 0.26f);
         InputText = new Color(0.91f, 0.92f, 0.94f);

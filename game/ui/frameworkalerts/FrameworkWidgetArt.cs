@@ -55,6 +55,8 @@ public static class FrameworkWidgetArt
         Take(nameof(WidgetTheme.Ads), PaletteKeys.ButtonAds, ColorType.Background_1);
         Take(nameof(WidgetTheme.Inactive), PaletteKeys.ButtonInactive, ColorType.Background_1);
         Take(nameof(WidgetTheme.InactiveText), PaletteKeys.ButtonInactive, ColorType.TextValue_1);
+        // a buy button whose price the balance does not cover wears the kit's unaffordable face
+        Take(nameof(WidgetTheme.Unaffordable), PaletteKeys.ButtonUnaffordable, ColorType.Background_1);
         // the framework's text fields are the game's inputs: the card face with its light letters
         Take(nameof(WidgetTheme.InputFill), PaletteKeys.Card, ColorType.Background_1);
         Take(nameof(WidgetTheme.InputText), PaletteKeys.Card, ColorType.TextValue_1);

@@ -143,6 +143,30 @@ public sealed class QuestsPageTests : IDisposable
         Assert.False(preview.IsOpen);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void A_quest_row_without_keys_or_chest_starts_its_text_at_its_left_edge_and_one_with_keys_beside_them(int keys, bool keysShown)
+    {
+        Open($$"""{ "event_quests": { "quests": [ {{Quest("e1", keys: keys)}} ] } }""");
+        var row = ui.Play.Find(Rows + "/Quest[0]");
+        var cell = row.GetComponent<ActiveQuestController>()!;
+        float Left(RectTransform r) => r.GetWorldCorners().Min(c => c.X);
+        float rowLeft = Left(RectTransform.Of(row));
+        var keysBox = cell.keysLabel!.SceneObject.Parent!;
+        Assert.Equal(keysShown, keysBox.ActiveSelf);
+        // the test theme has no chest picture and no picture for the most valuable quest's mark
+        Assert.False(cell.chestPicture!.SceneObject.ActiveSelf);
+
+        float[] lefts = [Left(cell.headerLabel!.RectTransform), Left(RectTransform.Of(cell.progressContainer!)), Left(RectTransform.Of(row.Find("ShowRewards")!))];
+
+        // no empty place at the left: the text column begins one margin in
+        float expected = keysShown ? Left(RectTransform.Of(keysBox)) + RectTransform.Of(keysBox).SizeDelta.X : rowLeft + Tarnwick.GameCore.Ui.Widgets.WidgetTheme.SpaceMedium;
+        Assert.All(lefts, l => Assert.True(keysShown ? l >= expected : Math.Abs(l - expected) < 1f, $"{l} against {expected}"));
+        // the header still ends before the action button
+        Assert.True(cell.headerLabel.RectTransform.GetWorldCorners().Max(c => c.X) <= Left(RectTransform.Of(cell.actionButton!.SceneObject)));
+    }
+
     [Fact]
     public void A_press_on_a_chest_not_yet_full_previews_its_rewards_until_the_next_tap_and_a_full_chest_offers_only_its_take()
     {

@@ -75,6 +75,9 @@ public sealed class PlayerBadgesFragment : ClanFragment
 
     private PlayerBadgesStorage? Storage => storage ??= Core?.PlayerBadgesStorage ?? (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<ClansFeature>()?.PlayerBadgesStorage : null);
 
+    /// <summary>The game the player's name and balance come from.</summary>
+    internal IGameAdapter? Game => Storage?.Core?.State.Game ?? Core?.State.Game;
+
     private bool StoreEnabled => Storage?.Params.StoreEnabled == true;
 
     protected override void Start()
@@ -163,7 +166,7 @@ public sealed class PlayerBadgesFragment : ClanFragment
     /// <summary>The player's name and the badge shown by it (a placeholder without one).</summary>
     private void ShowMark()
     {
-        var game = Storage?.Core?.State.Game ?? Core?.State.Game;
+        var game = Game;
         string? nickname = Core?.State.ProfileCache?.LocalPlayer?.Nickname;
         ClanText.SetPlain(nameText, ClanText.PlayerName(nickname, game?.PlayerId));
         if (markAvatar != null)
@@ -268,6 +271,7 @@ public sealed class PlayerBadgeRow : Component
     public Button? button;
 
     private PlayerBadgesFragment? page;
+    private PriceWarning? warning;
     private Action<BadgeSlot>? clanHeldTap;
     private PlayerBadgesTab tab;
 
@@ -295,6 +299,19 @@ public sealed class PlayerBadgeRow : Component
         int? price = slot.Badge.GetPrice(slot.Level);
         ClanText.SetPlain(priceText, buying && price is { } value ? value.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty);
         priceIcon?.SetActive(buying && price != null);
+        Warning.Watch(() => owner.Game, buying ? price : null);
+    }
+
+    private PriceWarning Warning
+    {
+        get
+        {
+            if (warning != null) return warning;
+            warning = SceneObject.GetComponent<PriceWarning>() ?? SceneObject.AddComponent<PriceWarning>();
+            warning.text = priceText;
+            warning.button = buyButton;
+            return warning;
+        }
     }
 
     /// <summary>A badge of a clan: no shown-badge mark and no price; a tap on a held one shows its alert.</summary>
@@ -308,6 +325,7 @@ public sealed class PlayerBadgeRow : Component
         buyButton?.SceneObject.SetActive(false);
         ClanText.SetPlain(priceText, string.Empty);
         priceIcon?.SetActive(false);
+        Warning.Watch(null, null);
     }
 
     private void Fill(BadgeSlot slot, CoreBadgeDataContainer container, string? text)

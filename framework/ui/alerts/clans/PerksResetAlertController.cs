@@ -24,6 +24,20 @@ public sealed class PerksResetAlertController : FadingAlertController<PerksReset
     public Icon? perkPointsImage;
 
     private bool wired;
+    private PriceWarning? warning;
+
+    /// <summary>The price on the confirm button, in the warning colour while the balance falls short.</summary>
+    private PriceWarning? Warning
+    {
+        get
+        {
+            if (warning != null || priceText == null) return warning;
+            warning = priceText.SceneObject.GetComponent<PriceWarning>() ?? priceText.SceneObject.AddComponent<PriceWarning>();
+            warning.text = priceText;
+            warning.button = confirmButton?.SceneObject.GetComponent<LabelButton>();
+            return warning;
+        }
+    }
 
     protected override void Awake()
     {
@@ -44,6 +58,7 @@ public sealed class PerksResetAlertController : FadingAlertController<PerksReset
             if (upgradeText != null) upgradeText.Value = Alert.UpgradesText ?? string.Empty;
             if (pointsText != null) pointsText.Value = Alert.PointsCount.ToString(CultureInfo.InvariantCulture);
             if (priceText != null) priceText.Value = Alert.Price ?? string.Empty;
+            Warning?.Watch(() => QJGC.IsInternalInitiated ? QJGC.Features?.CoreDefaults()?.GameAdapter : null, Alert.PriceAmount);
         }
         base.ProcessShow();
     }

@@ -9,6 +9,7 @@ using Tarnwick.GameCore.Kernel.Badges;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Alerts.Badges;
+using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Framework.Tests.Clans.Screens;
 
@@ -284,6 +285,47 @@ public sealed class PlayerBadgesPageTests : IDisposable
         Assert.Equal("60", page.Rows[0].priceText!.Value);
         Assert.False(page.Rows[1].buyButton!.SceneObject.ActiveSelf);
         Assert.False(page.Rows[1].priceIcon!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(29, 30, true)]
+    [InlineData(30, 29, false)]
+    [InlineData(500, 0, false)]
+    public void A_store_price_the_balance_does_not_cover_reads_in_the_warning_colour_and_follows_the_balance_while_open(double balance, double later, bool shortAtFirst)
+    {
+        clans.Game.HardCurrencyBalance = balance;
+        var page = Open(store: true);
+        ui.Click(Body + "/Tabs/Buy");
+        var row = page.Rows[0];
+        var buy = row.buyButton!;
+        Assert.Equal("30", row.priceText!.Value);
+        Assert.Equal(Look(shortAtFirst), (row.priceText.Color, buy.Background.Color));
+        // a short balance keeps the tap: the purchase itself says why it cannot be made
+        Assert.True(buy.Button.Interactable);
+
+        clans.Game.HardCurrencyBalance = later;
+        ui.Host.Step();
+
+        bool shortLater = later < 30;
+        Assert.Equal(Look(shortLater), (row.priceText.Color, buy.Background.Color));
+    }
+
+    /// <summary>The price's colour and the buy button's face for a short balance or one that suffices.</summary>
+    private static (Engine.Rendering.Color, Engine.Rendering.Color) Look(bool isShort) =>
+        isShort ? (WidgetTheme.ErrorText, WidgetTheme.Unaffordable) : (WidgetTheme.Title, WidgetTheme.Positive);
+
+    [Fact]
+    public void A_pooled_store_row_shown_again_as_a_held_badge_loses_the_warning()
+    {
+        clans.Game.HardCurrencyBalance = 0;
+        var page = Open(store: true);
+        ui.Click(Body + "/Tabs/Buy");
+        Assert.Equal(WidgetTheme.ErrorText, page.Rows[0].priceText!.Color);
+
+        ui.Click(Body + "/Tabs/Get");
+        ui.Host.Step();
+
+        Assert.All(page.Rows, r => Assert.Equal(Look(false), (r.priceText!.Color, r.buyButton!.Background.Color)));
     }
 }
 

@@ -5,6 +5,7 @@ using Tarnwick.Clans.Chat;
 using Tarnwick.Clans.Core;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Services.Notifications;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Alerts.Clans;
@@ -127,6 +128,30 @@ public sealed class ClanAlertTests : IDisposable
         Assert.Equal(1, resets);
         Assert.True(view.IsDestroyed);
     }
+
+    [Theory]
+    [InlineData(50, 350, true)]
+    [InlineData(350, 349, false)]
+    [InlineData(1000, 1000, false)]
+    public void The_reset_price_reads_in_the_warning_colour_while_the_balance_is_short_and_follows_it(double balance, double later, bool shortAtFirst)
+    {
+        var game = new Framework.Tests.Kernel.NullGameAdapter { HardCurrencyBalance = balance };
+        QJGC.Features!.CoreDefaults()!.ConnectWithGame(game, null);
+        var view = Show<PerksResetAlertController>(new PerksResetAlert(120, "UPGRADES", "350", null, 350));
+        var confirm = view.confirmButton!.GetComponent<Tarnwick.GameCore.Ui.Widgets.LabelButton>()!;
+        Assert.Equal(Look(shortAtFirst), (view.priceText!.Color, confirm.Background.Color));
+
+        game.HardCurrencyBalance = later;
+        ui.Host.Step();
+
+        bool shortLater = later < 350;
+        Assert.Equal(Look(shortLater), (view.priceText.Color, confirm.Background.Color));
+    }
+
+    /// <summary>The price's colour and the confirm button's face: the warning on the dark face, or the destructive button as it was.</summary>
+    private static (Engine.Rendering.Color, Engine.Rendering.Color) Look(bool isShort) => isShort
+        ? (Tarnwick.GameCore.Ui.Widgets.WidgetTheme.ErrorText, Tarnwick.GameCore.Ui.Widgets.WidgetTheme.Unaffordable)
+        : (Tarnwick.GameCore.Ui.Widgets.WidgetTheme.ButtonText, Tarnwick.GameCore.Ui.Widgets.WidgetTheme.Destructive);
 
     [Fact]
     public void The_back_key_closes_the_perks_reset_without_resetting()

@@ -4,6 +4,7 @@ using Engine.Platform;
 using Engine.Ui;
 using Tarnwick.Clans.Progression.Pages;
 using Tarnwick.Clans.Screens;
+using Tarnwick.GameCore.Quests.Pages;
 using Tarnwick.GameCore.Ui.Banners;
 using Tarnwick.GameCore.Ui.SaveChoice;
 using Tarnwick.GameCore.Ui.Views;
@@ -25,11 +26,13 @@ public sealed class ThemedFacesTests : IDisposable
         host.Dispose();
     }
 
-    public static TheoryData<string> Marks => new() { "game card", "perks tab" };
+    public static TheoryData<string> Marks => new() { "game card", "perks tab", "quest tab", "quest chest" };
 
     private SceneObject Build(string mark) => mark switch
     {
         "game card" => GamesViews.BuildCard(canvas).GetComponent<GameCard>()!.mark!,
+        "quest tab" => QuestsPageViews.BuildTab(canvas).GetComponent<QuestTabButton>()!.notificatorObject!,
+        "quest chest" => QuestsPageViews.Build(canvas).GetComponentInChildren<QuestBlockChestController>(true)!.counterLabel!.SceneObject.Parent!,
         _ => PerksTabViews.Tab("Upgrades").Build(canvas).GetComponent<PerksController>()!.notificator!,
     };
 
