@@ -53,8 +53,8 @@ public static class PlayerEditPageViews
         CoreAlertViews.RegisterOnce(FlagKey, BuildFlag);
     }
 
-    /// <summary>Badges in view at once: the strip fills the left part of the page beside the country strip.</summary>
-    public const int BadgeStripFocused = 4;
+    /// <summary>Badges in view at once: few enough that the strip keeps clear of the centred save button.</summary>
+    public const int BadgeStripFocused = 3;
 
     public static readonly float BadgeStripWidth = (BadgeStripFocused * Kernel.Badges.PlayerBadgeStrip.Slot) + (2f * (48f + 8f));
 

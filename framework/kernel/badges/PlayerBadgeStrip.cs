@@ -23,6 +23,8 @@ public sealed class PlayerBadgeStrip : Component
     public const int DefaultFocusedCount = 6;
     public const float Slot = 72f;
     public const float IconSize = 60f;
+    private const float ArrowSize = 48f;
+    private const float ArrowGap = 8f;
 
     private readonly List<PlayerBadgeStripItem> items = new();
     private readonly List<SceneObject> slots = new();
@@ -119,6 +121,20 @@ public sealed class PlayerBadgeStrip : Component
         int wanted = items.Count == 0 ? FocusedCount : 0;
         for (int i = placeholders.Count; i < wanted; i++) placeholders.Add(NewPlaceholder(host, i));
         for (int i = 0; i < placeholders.Count; i++) placeholders[i].SetActive(i < wanted);
+        Fit(items.Count == 0 ? FocusedCount : Math.Min(items.Count, FocusedCount));
+    }
+
+    /// <summary>
+    /// Narrows the strip to the icons it has, so the arrows stand at their sides rather than past
+    /// empty slots (the strip's pivot keeps its anchored edge where it was).
+    /// </summary>
+    private void Fit(int visible)
+    {
+        if (viewport == null) return;
+        float width = visible * Slot;
+        viewport.SizeDelta = new Vector2(width, viewport.SizeDelta.Y);
+        var root = RectTransform.Of(SceneObject);
+        root.SizeDelta = new Vector2(width + (2f * (ArrowSize + ArrowGap)), root.SizeDelta.Y);
     }
 
     private void Place()
@@ -186,8 +202,8 @@ public sealed class PlayerBadgeStrip : Component
     /// <summary>The strip with its two arrows and a viewport of <paramref name="focused"/> icons, centred on its parent's anchor.</summary>
     public static PlayerBadgeStrip Create(string name, SceneObject parent, Vector2 anchor, Vector2 position, int focused = DefaultFocusedCount)
     {
-        const float arrow = 48f;
-        var root = UiRect.Anchored(name, parent, anchor, new Vector2((focused * Slot) + (2f * (arrow + 8f)), Slot + 12f), position);
+        const float arrow = ArrowSize;
+        var root = UiRect.Anchored(name, parent, anchor, new Vector2((focused * Slot) + (2f * (arrow + ArrowGap)), Slot + 12f), position);
         var strip = root.SceneObject.AddComponent<PlayerBadgeStrip>();
         strip.FocusedCount = focused;
         var view = UiRect.Anchored("Viewport", root.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(focused * Slot, Slot + 12f), Vector2.Zero);

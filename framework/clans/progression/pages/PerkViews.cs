@@ -7,6 +7,7 @@ using Tarnwick.Clans.Model;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Perks;
 using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui.BackPress;
 
 namespace Tarnwick.Clans.Progression.Pages;
 
@@ -110,7 +111,7 @@ public sealed class PerkView : Component
 /// it stands over the whole window, as every dialog does, so its dim covers the page's header and
 /// tabs too; closed, it goes back under the tab it belongs to.
 /// </summary>
-public sealed class PerksScreenController : Component
+public sealed class PerksScreenController : Component, IBackPressListener
 {
     public RectTransform? content;
     public CanvasGroup? fade;
@@ -129,6 +130,7 @@ public sealed class PerksScreenController : Component
     private Tween? moveTween;
     private bool wired;
     private SceneObject? home;
+    private BackPressFeature? backPress;
 
     public PerkData? PerkData { get; private set; }
 
@@ -169,6 +171,7 @@ public sealed class PerksScreenController : Component
         SetData(perkData, gamePerk);
         Lift();
         SceneObject.SetActive(true);
+        JoinBackPress();
         if (content == null) return;
         float height = content.Rect.Height;
         content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, -height);
@@ -180,6 +183,7 @@ public sealed class PerksScreenController : Component
 
     public void Hide()
     {
+        LeaveBackPress();
         fadeTween?.Kill();
         moveTween?.Kill();
         if (fade != null) fadeTween = Tween.To(() => fade.Alpha, a => fade.Alpha = a, 0f, animationTime).SetUpdate(true);
@@ -207,6 +211,7 @@ public sealed class PerksScreenController : Component
     /// <summary>Closes the card at once where it stands (its tab is being switched off).</summary>
     public void HideNow()
     {
+        LeaveBackPress();
         if (SceneObject == null || SceneObject.IsDestroyed) return;
         fadeTween?.Kill();
         moveTween?.Kill();
@@ -237,8 +242,28 @@ public sealed class PerksScreenController : Component
         RectTransform.Of(SceneObject).Stretch();
     }
 
+    /// <summary>The open card takes the back key before its page, as every dialog does.</summary>
+    public bool OnBackPress()
+    {
+        if (SceneObject == null || SceneObject.IsDestroyed || !SceneObject.ActiveInHierarchy) return false;
+        Hide();
+        return true;
+    }
+
+    private void JoinBackPress()
+    {
+        backPress ??= QJGC.IsInternalInitiated ? QJGC.Features?.BackPress() : null;
+        if (backPress == null) return;
+        // A reopened card must come first again, ahead of anything that joined while it was shut.
+        backPress.RemoveListener(this);
+        backPress.AddListener(this);
+    }
+
+    private void LeaveBackPress() => backPress?.RemoveListener(this);
+
     protected override void OnDestroy()
     {
+        LeaveBackPress();
         fadeTween?.Kill();
         moveTween?.Kill();
     }

@@ -56,12 +56,19 @@ public static class BadgeAlertViews
                 (p.Group, p.Animator, p.Badge, p.Light, p.Title, p.Description))
             .Build(parent);
 
+    private const float ButtonsBottom = 40f;
+    private const float PlateHeight = 52f;
+    private const float DescriptionHeight = 90f;
+
+    /// <summary>The name plate stands a clear step above the buttons row, the description as far above the plate.</summary>
+    private static float PlateBottom => ButtonsBottom + CoreAlertViews.ButtonSize.Y + WidgetTheme.SpaceLarge;
+
     /// <summary>
     /// The new-badge alert: the same opening, the player's row wearing the badge, and confirm beside
     /// cancel. Stable names: "NewPlayerBadgeAlert/Content/Confirm", ".../Content/Cancel", ".../Content/Player/Nickname", ".../Content/Player/Icon".
     /// </summary>
     public static SceneObject BuildNewPlayerBadge(SceneObject? parent) =>
-        Layout("NewPlayerBadgeAlert", 224f,
+        Layout("NewPlayerBadgeAlert", PlateBottom + PlateHeight + WidgetTheme.SpaceMedium + (DescriptionHeight / 2f),
                 Box("Player",
                         Box("Icon").Anchored(new Vector2(0f, 0.5f), new Vector2(44f, 44f), new Vector2(20f, 0f))
                             .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false, Color = Color.White })
@@ -73,11 +80,11 @@ public static class BadgeAlertViews
                         Plain("Nickname", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleLeft)
                             .Shape(Vector2.Zero, Vector2.One, new Vector2(-150f, 0f), new Vector2(65f, 0f))
                             .To((NewPlayerBadgeAlertController v, Text t) => v.infoNickname = t))
-                    .Anchored(new Vector2(0.5f, 0f), new Vector2(360f, 52f), new Vector2(0f, 122f))
+                    .Anchored(new Vector2(0.5f, 0f), new Vector2(360f, PlateHeight), new Vector2(0f, PlateBottom))
                     .Component(_ => new Image { Color = WidgetTheme.PanelFill.WithAlpha(0.92f), RaycastTarget = false }),
-                Button("Confirm", NewBadgeButtonKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(CoreAlertViews.ButtonSize.X / 2f + WidgetTheme.SpaceMedium, 40f))
+                Button("Confirm", NewBadgeButtonKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(CoreAlertViews.ButtonSize.X / 2f + WidgetTheme.SpaceMedium, ButtonsBottom))
                     .To((NewPlayerBadgeAlertController v, LabelButton b) => v.confirmButton = b.Button),
-                Button("Cancel", string.Empty, ButtonStyle.Neutral, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(-CoreAlertViews.ButtonSize.X / 2f - WidgetTheme.SpaceMedium, 40f))
+                Button("Cancel", string.Empty, ButtonStyle.Neutral, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(-CoreAlertViews.ButtonSize.X / 2f - WidgetTheme.SpaceMedium, ButtonsBottom))
                     .To((NewPlayerBadgeAlertController v, LabelButton b) =>
                     {
                         v.closeButtons.Add(b.Button);
@@ -141,7 +148,7 @@ public static class BadgeAlertViews
                         {
                             Plain("Title", string.Empty, WidgetTheme.TitleSize + 4, WidgetTheme.Title).Band(40f, 56f, 0f),
                             Plain("Description", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text)
-                                .Shape(Vector2.Zero, new Vector2(1f, 0f), new Vector2(-2f * WidgetTheme.SpaceLarge, 90f), new Vector2(0f, descriptionY)),
+                                .Shape(Vector2.Zero, new Vector2(1f, 0f), new Vector2(-2f * WidgetTheme.SpaceLarge, DescriptionHeight), new Vector2(0f, descriptionY)),
                         }.Concat(content).ToArray())
                     .Centred(new Vector2(760f, 700f), Vector2.Zero)
                     .Component(_ => new CanvasGroup())

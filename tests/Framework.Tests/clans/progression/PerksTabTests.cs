@@ -5,7 +5,9 @@ using Framework.Tests.Clans.Screens;
 using Framework.Tests.Ui.Pages;
 using Tarnwick.Clans.Progression.Pages;
 using Tarnwick.Clans.Screens;
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Perks;
+using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Fragments;
 
 namespace Framework.Tests.Clans.Progression;
@@ -215,6 +217,34 @@ public sealed class PerksTabTests : IDisposable
         Assert.Equal((window[0], window[2]), (dim[0], dim[2]));
         var error = Assert.Throws<InvalidOperationException>(() => ui.Play.Click(covered));
         Assert.Contains("is covered at", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Escape_closes_the_open_card_alone_and_a_second_escape_then_closes_the_page()
+    {
+        var page = Open(1);
+        ui.Click(Cell + "0");
+        ui.Settle();
+        var card = page.Perks!.screenController!;
+
+        ui.Escape();
+        ui.Settle();
+        Assert.False(card.SceneObject.ActiveSelf);
+        Assert.False(page.SceneObject.IsDestroyed);
+        Assert.True(page.SceneObject.ActiveInHierarchy);
+
+        // reopened, the card takes the key again before the page
+        ui.Click(Cell + "0");
+        ui.Settle();
+        ui.Escape();
+        ui.Settle();
+        Assert.False(card.SceneObject.ActiveSelf);
+        Assert.True(page.SceneObject.ActiveInHierarchy);
+
+        ui.Escape();
+        ui.Settle();
+        Assert.True(page.SceneObject.IsDestroyed || !page.SceneObject.ActiveInHierarchy);
+        Assert.Null(QJGC.Features!.Alerts()!.Current);
     }
 
     [Fact]

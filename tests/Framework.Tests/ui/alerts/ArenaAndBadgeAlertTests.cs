@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Play;
 using Framework.Tests.Ui.Pages;
 using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
@@ -184,6 +185,25 @@ public sealed class ArenaAndBadgeAlertTests : IDisposable
 
         Assert.Equal(closes, view.IsDestroyed);
         Assert.Equal(worn, confirmed);
+    }
+
+    [Theory]
+    [InlineData("Sent 10 messages")]
+    [InlineData("Send ten messages to the clan chat in a single day without a break")]
+    public void The_new_badge_alert_s_name_plate_stands_clear_of_the_buttons_and_the_description(string description)
+    {
+        Alerts.AddAlert(new NewPlayerBadgeAlert("player_total_messages", 2, -1, null, description, isNew: true));
+        ui.Host.Step(120);
+        Rect Box(string path) => LayoutGap.Bounds(ScenePath.Find("NewPlayerBadgeAlert/" + path));
+
+        var plate = Box("Content/Player");
+        foreach (string button in new[] { "Confirm", "Cancel" })
+        {
+            float gap = LayoutGap.Between(plate, Box("Content/" + button));
+            Assert.True(gap >= 16f, $"the name plate stands {gap} from {button}");
+        }
+        Assert.True(LayoutGap.Between(plate, Box("Content/Description")) >= 8f, "the name plate touches the description");
+        Assert.True(LayoutGap.Between(Box("Icon/Badge"), Box("Content/Description")) >= 8f, "the description runs into the badge");
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Core;
 using Engine.Play;
 using Framework.Tests.Kernel;
 using Tarnwick.Clans.Progression;
@@ -200,6 +201,42 @@ public sealed class ProfilePageTests : IDisposable
         Assert.Equal(("messages", 1), (badges.ActiveBadge!.Id, badges.ActiveBadge.Level));
         Assert.Single(game.Updates);
         Assert.Empty(game.Spent);
+    }
+
+    /// <summary>A part under the page's body, shown or not (the greyed save stands in the save's place).</summary>
+    private static Rect Bounds(string path)
+    {
+        SceneObject? part = ScenePath.Find(Body);
+        foreach (string name in path[(Body.Length + 1)..].Split('/')) part = part?.FindChild(name);
+        return LayoutGap.Bounds(part!);
+    }
+
+    [Theory]
+    [InlineData("days:1", 1)]
+    [InlineData("messages:1 days:2", 3)]
+    [InlineData("messages:1 days:3", 4)]
+    public void The_badge_strip_keeps_clear_of_save_and_its_arrows_hug_the_badges_it_shows(string held, int shown)
+    {
+        var records = held.Split(' ').Select(r => r.Split(':')).Select(r => new PlayerBadge(r[0]) { Level = int.Parse(r[1]) }).ToArray();
+        var page = OpenWithBadges(records);
+        ui.Settle();
+        Assert.Equal(shown, page.badgeStrip!.Count);
+
+        var prev = Bounds(Body + "/Badges/Strip/Prev");
+        var next = Bounds(Body + "/Badges/Strip/Next");
+        var first = Bounds(Strip + "/Badge_0");
+        var last = Bounds(Strip + "/Badge_" + (Math.Min(shown, PlayerEditPageViews.BadgeStripFocused) - 1));
+        // the arrows stand at the badges' sides, not past an empty slot
+        Assert.InRange(first.X - prev.XMax, 0f, 24f);
+        Assert.InRange(next.X - last.XMax, 0f, 24f);
+
+        var strip = Rect.FromMinMax(prev.X, Math.Min(prev.Y, first.Y), next.XMax, Math.Max(prev.YMax, first.YMax));
+        foreach (string button in new[] { "/Save", "/SaveInactive", "/Price" })
+        {
+            float gap = LayoutGap.Between(strip, Bounds(Body + button));
+            Assert.True(gap >= 48f, $"the strip stands {gap} from {button}");
+        }
+        Assert.True(LayoutGap.Between(Bounds(Body + "/Badges"), Bounds(Body + "/Icon")) >= 8f, "the badges box touches the icon picker");
     }
 
     [Fact]
