@@ -23,10 +23,11 @@ internal sealed class ProbeHost : IDisposable
         Play = headless != null ? PlayScript.Headless(headless) : PlayScript.Window(window!);
     }
 
-    /// <summary>"--window" asked; "--no-gl-thread" beside it leaves the GL driver's thread off, as the desktop's switch does.</summary>
+    /// <summary>"--window" asked; "--no-gl-thread" beside it leaves the GL driver's thread off and "--no-free-core" lets its threads on every core, as the desktop's switches do.</summary>
     public static bool WindowAsked(string[] args)
     {
         if (args.Contains("--no-gl-thread")) GlThreading.Wanted = false;
+        if (args.Contains("--no-free-core")) GlCores.Wanted = false;
         return args.Contains("--window");
     }
 

@@ -6,7 +6,7 @@ namespace Tarnwick.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR [--pictures NAMES]] [--play DIR [--first-hour] [--resume] [--online STEPS]] [--size WxH] [--no-gl-thread] [--language NAME] [--country CODE] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT]\n" +
+        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR [--pictures NAMES]] [--play DIR [--first-hour] [--resume] [--online STEPS]] [--size WxH] [--no-gl-thread] [--no-free-core] [--language NAME] [--country CODE] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT]\n" +
         "  --headless         run without a window (no drawing)\n" +
         "  --until-started    with --headless: run frames back to back until the game has started (exit 0) or its start failed (exit 6);\n" +
         "                     with --server, started includes the clans' first answer (validated or unavailable)\n" +
@@ -30,6 +30,8 @@ public sealed class DesktopOptions
         "  --size WxH         the window's size in pixels, e.g. 1024x576 (else 1334x750)\n" +
         "  --no-gl-thread     the GL driver's work on the main thread: Mesa's GL thread is not turned on (else it is, unless\n" +
         "                     the mesa_glthread setting of the environment says otherwise)\n" +
+        "  --no-free-core     the GL driver's threads may run on every core (else, with 4 cores or more, the main thread's core is\n" +
+        "                     kept free of them)\n" +
         "  --language NAME    the device's language, for a first start (e.g. Russian)\n" +
         "  --country CODE     the device's country (two letters, e.g. DE; else the system's region): a consent country asks for consent at start\n" +
         "  --server URL       play against our game and clan server at URL (e.g. http://127.0.0.1:5080): turns the game server and the clans on\n" +
@@ -64,6 +66,8 @@ public sealed class DesktopOptions
     public (int Width, int Height) WindowSize => Size ?? (Engine.Platform.WindowHost.DefaultWidth, Engine.Platform.WindowHost.DefaultHeight);
     /// <summary>"--no-gl-thread": the window leaves the GL driver's own thread off.</summary>
     public bool NoGlThread { get; private set; }
+    /// <summary>"--no-free-core": the GL driver's threads may take the main thread's core too.</summary>
+    public bool NoFreeCore { get; private set; }
     public string? Language { get; private set; }
     public string? Country { get; private set; }
     public string? ProbeLane { get; private set; }
@@ -86,6 +90,9 @@ public sealed class DesktopOptions
                     break;
                 case "--no-gl-thread":
                     options.NoGlThread = true;
+                    break;
+                case "--no-free-core":
+                    options.NoFreeCore = true;
                     break;
                 case "--until-started":
                     options.UntilStarted = true;
@@ -297,6 +304,11 @@ public sealed class DesktopOptions
         if (options.NoGlThread && options.Headless)
         {
             error = "--no-gl-thread is the window's; it cannot be used with --headless.";
+            return null;
+        }
+        if (options.NoFreeCore && options.Headless)
+        {
+            error = "--no-free-core is the window's; it cannot be used with --headless.";
             return null;
         }
         if (options.Server != null)

@@ -36,6 +36,7 @@ public static class Program
         Application.Identifier = Tarnwick.Game.App.GameInfo.Identifier;
         Tarnwick.GameCore.Util.Reflection.ReflectionUtils.BaseNamespace = typeof(Tarnwick.Game.App.GameInfo).Namespace!.Split('.')[0];
         GlThreading.Wanted = !options.NoGlThread;
+        GlCores.Wanted = !options.NoFreeCore;
         if (options.DataDir != null) Folders.PersistentDataPath = Path.GetFullPath(options.DataDir);
         Tarnwick.GameCore.Backend.Client.Native.LaunchLink.Current = options.Link;
         // a player's start (the developer's gallery and route runs start many processes at once)

@@ -102,7 +102,7 @@ public sealed class WindowHost : IDisposable
         // X server and works a moment later; a missing display fails every try.
         for (int attempt = 1; ; attempt++)
         {
-            Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? Application.ProductName);
+            GlCores.WhileOpening(() => Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? Application.ProductName));
             if (Raylib.IsWindowReady()) break;
             if (attempt == 3) throw new InvalidOperationException("The window could not be opened (is there a display?).");
             Log.Warning($"The window did not open (try {attempt} of 3); trying again.");

@@ -397,7 +397,7 @@ internal static class RaylibRenderer
         }
         float pad = MathF.Max(MathF.Abs(shift.X), MathF.Abs(shift.Y));
         var m = g.Transform.WorldMatrix;
-        var canvas = item.Canvas;
+        var canvas = item.Screen;
         var a = canvas.WorldToScreen(Vector3.Transform(new Vector3(r.X - pad, r.Y - pad, 0f), m));
         var b = canvas.WorldToScreen(Vector3.Transform(new Vector3(r.XMax + pad, r.Y - pad, 0f), m));
         var c = canvas.WorldToScreen(Vector3.Transform(new Vector3(r.X - pad, r.YMax + pad, 0f), m));
@@ -420,7 +420,7 @@ internal static class RaylibRenderer
         if (skeleton == null) return false;
         var main = graphic.Material.MainTexture;
         var world = graphic.Transform.WorldMatrix;
-        var canvas = item.Canvas;
+        var canvas = item.Screen;
         uint texture = uint.MaxValue;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -475,8 +475,8 @@ internal static class RaylibRenderer
             y = (r.Height - layout.LineHeight) * (((int)text.Alignment / 3) * 0.5f);
         }
         var m = text.Transform.WorldMatrix;
-        var top = item.Canvas.WorldToScreen(Vector3.Transform(new Vector3(r.X + x, r.YMax - y, 0f), m));
-        var bottom = item.Canvas.WorldToScreen(Vector3.Transform(new Vector3(r.X + x, r.YMax - y - layout.LineHeight, 0f), m));
+        var top = item.Screen.WorldToScreen(Vector3.Transform(new Vector3(r.X + x, r.YMax - y, 0f), m));
+        var bottom = item.Screen.WorldToScreen(Vector3.Transform(new Vector3(r.X + x, r.YMax - y - layout.LineHeight, 0f), m));
         RlEmit.Line(top, bottom, 2f, ToRl(text.Color));
     }
 
@@ -539,7 +539,7 @@ internal static class RaylibRenderer
             DrawQuad(tex, Quad, uv, color);
         }
         if (sprite?.Label is { Length: > 0 } label && shift == Vector2.Zero)
-            DrawLabel(UiScene.ScreenBounds(img.RectTransform, item.Canvas), label, sprite.LabelScale, sprite.LabelColor.WithAlpha(sprite.LabelColor.A * color.A / 255f));
+            DrawLabel(UiScene.ScreenBounds(img.RectTransform, item.Screen), label, sprite.LabelScale, sprite.LabelColor.WithAlpha(sprite.LabelColor.A * color.A / 255f));
     }
 
     /// <summary>Nine quads: the border keeps its pixel size, the middle stretches (and is left out without <see cref="Ui.Image.FillCenter"/>).</summary>
@@ -605,7 +605,7 @@ internal static class RaylibRenderer
             Fan[i] = new Vector2(r.X + n.X * r.Width, r.Y + n.Y * r.Height);
         }
         var centre = new Vector2(r.X + pivot.X * r.Width, r.Y + pivot.Y * r.Height);
-        var canvas = item.Canvas;
+        var canvas = item.Screen;
         var m = img.Transform.WorldMatrix;
         Vector2 ToScreen(Vector2 local) => canvas.WorldToScreen(Vector3.Transform(new Vector3(local + shift, 0f), m));
         Vector2 Uv(Vector2 local) => new(uv.X + (local.X - r.X) / r.Width * uv.Width, uv.Y + (1f - (local.Y - r.Y) / r.Height) * uv.Height);
@@ -673,7 +673,7 @@ internal static class RaylibRenderer
         float screenScale = ScreenScale(item, text);
         var r = text.RectTransform.Rect;
         var m = text.Transform.WorldMatrix;
-        var canvas = item.Canvas;
+        var canvas = item.Screen;
         RFont font = default;
         float bucketSize = -1f;
         uint texture = 0;
@@ -795,14 +795,14 @@ internal static class RaylibRenderer
     {
         var s = g.Transform.LossyScale;
         float k = MathF.Abs(s.Y);
-        if (item.Canvas.RootCanvas.RenderMode == RenderMode.WorldSpace && item.Canvas.RootCanvas.EventCamera is { } cam) k *= cam.PixelsPerUnit;
+        if (item.Screen.Camera is { } cam) k *= cam.PixelsPerUnit;
         return k <= 0f ? 1f : k;
     }
 
     private static void Corners(in UiScene.Item item, Graphic g, Core.Rect r, Vector2 shift)
     {
         var m = g.Transform.WorldMatrix;
-        var canvas = item.Canvas;
+        var canvas = item.Screen;
         Quad[0] = canvas.WorldToScreen(Vector3.Transform(new Vector3(r.X + shift.X, r.YMax + shift.Y, 0f), m));
         Quad[1] = canvas.WorldToScreen(Vector3.Transform(new Vector3(r.X + shift.X, r.Y + shift.Y, 0f), m));
         Quad[2] = canvas.WorldToScreen(Vector3.Transform(new Vector3(r.XMax + shift.X, r.Y + shift.Y, 0f), m));

@@ -15,6 +15,8 @@ public static class UiScene
     {
         public Graphic Graphic;
         public Canvas Canvas;
+        public Canvas Root;
+        public CanvasScreen Screen;
         public float Alpha;
         public bool Raycastable;
         public bool Visible;
@@ -78,8 +80,10 @@ public static class UiScene
         ItemList.Clear();
         foreach (var s in Streams)
         {
-            Inherited(s.Canvas.SceneObject, out float alpha, out bool blocks, out bool hasClip, out Rect clip);
-            Walk(s.Canvas.SceneObject, s.Canvas, alpha, blocks, hasClip, clip, isStreamRoot: true);
+            var root = s.Canvas.RootCanvas;
+            var screen = new CanvasScreen(root);
+            Inherited(s.Canvas.SceneObject, screen, out float alpha, out bool blocks, out bool hasClip, out Rect clip);
+            Walk(s.Canvas.SceneObject, s.Canvas, root, screen, alpha, blocks, hasClip, clip, isStreamRoot: true);
         }
         for (int i = 0; i < ItemList.Count; i++) ItemList[i].Graphic.Depth = i;
     }
@@ -115,12 +119,14 @@ public static class UiScene
     }
 
     /// <summary>Screen-space bounds of a rectangle (clip rectangles, hit tests of world canvases).</summary>
-    public static Rect ScreenBounds(RectTransform rt, Canvas canvas)
+    public static Rect ScreenBounds(RectTransform rt, Canvas canvas) => ScreenBounds(rt, new CanvasScreen(canvas.RootCanvas));
+
+    internal static Rect ScreenBounds(RectTransform rt, in CanvasScreen screen)
     {
         rt.GetWorldCorners(Corners);
         for (int i = 0; i < 4; i++)
         {
-            var s = canvas.WorldToScreen(Corners[i]);
+            var s = screen.WorldToScreen(Corners[i]);
             Corners[i] = new Vector3(s, 0f);
         }
         return RectExtensions.Bounds(Corners);
@@ -136,23 +142,23 @@ public static class UiScene
     private static bool Hits(in Item item, Vector2 screenPoint)
     {
         var g = item.Graphic;
-        var world = item.Canvas.ScreenToWorld(screenPoint);
+        var world = item.Screen.ScreenToWorld(screenPoint);
         var local = g.Transform.InverseTransformPoint(world);
         if (!g.RectTransform.Rect.ContainsInclusive(new Vector2(local.X, local.Y))) return false;
-        var cam = item.Canvas.RootCanvas.EventCamera;
+        var cam = item.Screen.Camera;
         if (!g.Raycast(screenPoint, cam)) return false;
         for (var p = g.SceneObject; p != null; p = p.Parent)
         {
             var comps = p.Components;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is ICanvasRaycastFilter f && comps[i].Enabled && !f.IsRaycastLocationValid(screenPoint, cam)) return false;
-            if (ReferenceEquals(p, item.Canvas.RootCanvas.SceneObject)) break;
+            if (ReferenceEquals(p, item.Root.SceneObject)) break;
         }
         return true;
     }
 
     /// <summary>Group alpha, ray-cast blocking and clip a nested canvas takes from above it.</summary>
-    private static void Inherited(SceneObject start, out float alpha, out bool blocks, out bool hasClip, out Rect clip)
+    private static void Inherited(SceneObject start, in CanvasScreen screen, out float alpha, out bool blocks, out bool hasClip, out Rect clip)
     {
         alpha = 1f;
         blocks = true;
@@ -176,7 +182,7 @@ public static class UiScene
                 else if (c is Canvas cv) canvas ??= cv;
                 else if (p != start && (c is RectMask2D || c is Mask) && canvas != null)
                 {
-                    var r = ScreenBounds(RectTransform.Of(p), canvas);
+                    var r = ScreenBounds(RectTransform.Of(p), screen);
                     clip = hasClip ? clip.Intersect(r) : r;
                     hasClip = true;
                 }
@@ -184,7 +190,7 @@ public static class UiScene
         }
     }
 
-    private static void Walk(SceneObject so, Canvas canvas, float alpha, bool blocks, bool hasClip, Rect clip, bool isStreamRoot)
+    private static void Walk(SceneObject so, Canvas canvas, Canvas root, in CanvasScreen screen, float alpha, bool blocks, bool hasClip, Rect clip, bool isStreamRoot)
     {
         if (!so.ActiveSelf) return;
         Graphic? graphic = null;
@@ -233,6 +239,8 @@ public static class UiScene
             {
                 Graphic = graphic,
                 Canvas = canvas,
+                Root = root,
+                Screen = screen,
                 Alpha = alpha,
                 Raycastable = blocks,
                 Visible = !hideGraphic,
@@ -243,11 +251,11 @@ public static class UiScene
         }
         if (clipsChildren)
         {
-            var r = ScreenBounds(RectTransform.Of(so), canvas);
+            var r = ScreenBounds(RectTransform.Of(so), screen);
             clip = hasClip ? clip.Intersect(r) : r;
             hasClip = true;
         }
         var children = so.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], canvas, alpha, blocks, hasClip, clip, isStreamRoot: false);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], canvas, root, screen, alpha, blocks, hasClip, clip, isStreamRoot: false);
     }
 }

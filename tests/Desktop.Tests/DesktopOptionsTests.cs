@@ -27,6 +27,7 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--first-hour" }, "--first-hour goes with --play DIR.")]
     [InlineData(new[] { "--size", "1024x576", "--headless" }, "--size is the window's")]
     [InlineData(new[] { "--no-gl-thread", "--headless" }, "--no-gl-thread is the window's")]
+    [InlineData(new[] { "--no-free-core", "--headless" }, "--no-free-core is the window's")]
     [InlineData(new[] { "--online", "arena:A" }, "--online goes with --play DIR and --server URL")]
     [InlineData(new[] { "--play", "out", "--online", "arena:A" }, "--online goes with --play DIR and --server URL")]
     [InlineData(new[] { "--play", "out", "--online", ",", "--server", "http://127.0.0.1:1", "--server-secret", "s" }, "--online needs the online steps")]
@@ -42,6 +43,8 @@ public class DesktopOptionsTests
     {
         Assert.True(DesktopOptions.Parse(["--no-gl-thread", "--size", "1024x576"], out _)!.NoGlThread);
         Assert.False(DesktopOptions.Parse(["--size", "1024x576"], out _)!.NoGlThread);
+        Assert.True(DesktopOptions.Parse(["--no-free-core"], out _)!.NoFreeCore);
+        Assert.False(DesktopOptions.Parse(["--no-gl-thread"], out _)!.NoFreeCore);
     }
 
     [Fact]
