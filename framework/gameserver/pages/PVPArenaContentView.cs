@@ -195,8 +195,10 @@ public sealed class PVPArenaContentView : Component
         }
         if (energyData != null)
         {
-            string energy = TimerText((energyData.EnergyRegenTime ?? -1) - clock, localization);
-            Write(energyTimerText, energy);
+            // a full stock waits for nothing: a clock standing at zero there reads as a fault
+            bool waiting = !configuration.InfiniteEnergy && energyData.EnergyRegenTime.HasValue && energyData.CurrentEnergy < energyData.MaxEnergy;
+            if (energyTimerText != null && energyTimerText.SceneObject.ActiveSelf != waiting) energyTimerText.SceneObject.SetActive(waiting);
+            if (waiting) Write(energyTimerText, TimerText(energyData.EnergyRegenTime!.Value - clock, localization));
         }
     }
 

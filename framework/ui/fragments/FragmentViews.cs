@@ -37,6 +37,12 @@ public static class FragmentViews
     /// <summary>Room the title leaves at the right for BACK and the close-all button.</summary>
     public static float TitleRightInset => BackButton.RightInset + BackButton.Size.X + CloseAllSize + 2f * WidgetTheme.SpaceMedium;
 
+    /// <summary>The size delta of a page's body on its stretched container: inside the panel, under the header band.</summary>
+    public static Vector2 BodySize => new(-2f * (Margin + WidgetTheme.SpaceLarge), -(2f * Margin + HeaderHeight + WidgetTheme.SpaceLarge));
+
+    /// <summary>The body's centre from the container's: moved down by the header band.</summary>
+    public static Vector2 BodyPosition => new(0f, -HeaderHeight / 2f + WidgetTheme.SpaceLarge / 2f);
+
     /// <summary>Where a page's title stands: in the header band from the panel's left inner edge up to the stack's buttons.</summary>
     public static void PlaceTitle(RectTransform title)
     {
@@ -77,7 +83,8 @@ public static class FragmentViews
                     .To((FragmentErrorController e, Text t) => e.messageText = t),
                 Button("Repeat", RepeatKey, ButtonStyle.Positive, new Vector2(290f, 76f), new Vector2(0.5f, 0.5f), new Vector2(0f, -100f))
                     .To((FragmentErrorController e, LabelButton b) => e.repeatButton = b.Button))
-            .Stretch()
+            // it covers the body only: the page's title and the stack's buttons still say where the player is
+            .Shape(Vector2.Zero, Vector2.One, BodySize, BodyPosition)
             .Component(_ => new Image { Color = WidgetTheme.PanelFill })
             .Component(_ => new FragmentErrorController())
             .WiredBeforeWake()
@@ -97,8 +104,7 @@ public static class FragmentViews
                         Text("Title", titleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft, Modificator.ToUpper)
                             .With(o => PlaceTitle(RectTransform.Of(o))),
                         Box("Body", body)
-                            .Shape(Vector2.Zero, Vector2.One, new Vector2(-2f * (Margin + WidgetTheme.SpaceLarge), -(2f * Margin + HeaderHeight + WidgetTheme.SpaceLarge)),
-                                new Vector2(0f, -HeaderHeight / 2f + WidgetTheme.SpaceLarge / 2f)))
+                            .Shape(Vector2.Zero, Vector2.One, BodySize, BodyPosition))
                     .Add(over)
                     .Stretch()
                     .To((TPage p, RectTransform r) => p.container = r));
@@ -119,7 +125,7 @@ public static class FragmentViews
         var title = Label.Localized("Title", container.SceneObject, titleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft, Modificator.ToUpper);
         PlaceTitle(RectTransform.Of(title.SceneObject));
         var body = RectTransform.Create("Body", container.SceneObject);
-        body.SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * (Margin + WidgetTheme.SpaceLarge), -(2f * Margin + HeaderHeight + WidgetTheme.SpaceLarge)), new Vector2(0f, -(HeaderHeight) / 2f + WidgetTheme.SpaceLarge / 2f));
+        body.SetShape(Vector2.Zero, Vector2.One, BodySize, BodyPosition);
         return (root, container, RectTransform.Of(title.SceneObject), body);
     }
 }

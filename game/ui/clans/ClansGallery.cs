@@ -159,6 +159,13 @@ internal sealed class ClansGallery : IGallerySamples
             hub.Pages?.ShowClanTop(TopTargetType.Clans, TopType.Local);
         }, cleanup: () => emptyRegion = false,
             ready: () => SceneObject.FindObjectOfType<ClanTopFragment>() is { NoLocalClansShown: true });
+        // the board the server would not give: the error cover with its retry, under the board's title
+        Add(g, "clan_top_error", Scenario.Member, hub =>
+        {
+            failTop = true;
+            hub.Pages?.ShowClanTop(TopTargetType.Clans, TopType.World);
+        }, cleanup: () => failTop = false,
+            ready: () => SceneObject.FindObjectOfType<ClanTopFragment>() is { Error.IsShowing: true });
         // a search that finds nothing: the notice over the picked clans
         TopSearch(g, "clan_top_not_found", "Zzyzx");
         // the ring under the board's last row as a scroll to the end brings it in, while the next page is on its way
@@ -242,6 +249,9 @@ internal sealed class ClansGallery : IGallerySamples
 
     /// <summary>While set, a country's board answers no clan (the world's keeps its clans).</summary>
     private static bool emptyRegion;
+
+    /// <summary>While set, the boards answer with an error.</summary>
+    private static bool failTop;
 
     private static void Add(GallerySamples g, string name, Scenario scenario, Action<LandingClanPanel>? open, Action? after = null, Action? cleanup = null, Func<bool>? ready = null) =>
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
@@ -499,6 +509,8 @@ internal sealed class ClansGallery : IGallerySamples
             string? Field(string name) => fields.FirstOrDefault(f => f.Key == name).Value;
             if (holdNextPages && command == "top/get-top" && Field("page") is not (null or "1" or "-1"))
                 return (heldPage = new TaskCompletionSource<NetworkResponse>(TaskCreationOptions.RunContinuationsAsynchronously)).Task;
+            if (failTop && command == "top/get-top")
+                return Task.FromResult(new NetworkResponse(false, false, 200, null, "{\"error_code\":500,\"error_msg\":\"unavailable\"}", true));
             string body = "{\"error_code\":0,\"response\":" + Answer(command, Field) + "}";
             return Task.FromResult(new NetworkResponse(false, false, 200, null, body, true));
         }

@@ -30,6 +30,12 @@ internal sealed class ArenaPagesGallery : IGallerySamples
             state.PlayerPoints = 742;
         });
         AddArena(g, "arena_no_energy", state => state.EnergyState!.CurrentEnergy = 0);
+        // a full stock waits for nothing: the energy shows without a timer
+        AddArena(g, "arena_full_energy", state =>
+        {
+            state.EnergyState!.CurrentEnergy = state.EnergyState.MaxEnergy;
+            state.EnergyState.EnergyRegenTime = null;
+        });
         AddArena(g, "arena_reward", state => state.CanTakeReward = true);
         AddArena(g, "arena_offline", null);
         // the leagues come up over the arena page, whose leagues button opens them

@@ -267,6 +267,64 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.True(page.leftBlockController!.badgeObjectList.Single().ActiveSelf);
     }
 
+    private static bool Shown(string path) => ScenePath.TryFind(path, out _) is { ActiveInHierarchy: true };
+
+    [Theory]
+    [InlineData(5, null)]
+    // a stale regeneration time beside a full stock still waits for nothing
+    [InlineData(5, 600L)]
+    [InlineData(7, null)]
+    public void A_full_energy_shows_no_timer(int energy, long? regenIn)
+    {
+        var (arena, server, _) = Arena();
+        server.Next = () =>
+        {
+            var s = State();
+            s.EnergyState!.CurrentEnergy = energy;
+            s.EnergyState.EnergyRegenTime = Now + regenIn;
+            return s;
+        };
+        Open(arena);
+
+        Assert.Equal($"{energy}/5", ui.TextOf(Page + "/Content/Energy/Count"));
+        Assert.False(Shown(Page + "/Content/Energy/Timer"));
+    }
+
+    [Fact]
+    public void Energy_spent_from_a_full_stock_brings_the_timer_back_counting_down_and_refilled_it_goes_again()
+    {
+        long clock = Now;
+        var (arena, server, _) = Arena();
+        arena.NowSource = () => clock;
+        PVPArenaState Stock(int energy, long? regen)
+        {
+            var s = State();
+            s.EnergyState!.CurrentEnergy = energy;
+            s.EnergyState.EnergyRegenTime = regen;
+            return s;
+        }
+        server.Next = () => Stock(5, null);
+        Open(arena);
+        const string timer = Page + "/Content/Energy/Timer";
+        Assert.False(Shown(timer));
+
+        // a battle spends a point: the next answer has a point to wait for
+        server.Next = () => Stock(4, Now + 1800);
+        _ = arena.SynchronizeStateAsync(false, true);
+        ui.Settle();
+        Assert.Equal("4/5", ui.TextOf(Page + "/Content/Energy/Count"));
+        Assert.True(Shown(timer));
+        Assert.Equal("00:30:00", ui.TextOf(timer));
+        clock += 65;
+        ui.Host.Step(2);
+        Assert.Equal("00:28:55", ui.TextOf(timer));
+
+        server.Next = () => Stock(5, null);
+        _ = arena.SynchronizeStateAsync(false, true);
+        ui.Settle();
+        Assert.False(Shown(timer));
+    }
+
     [Fact]
     public void Picking_another_league_rebuilds_its_list_and_picking_the_same_league_again_asks_nothing()
     {

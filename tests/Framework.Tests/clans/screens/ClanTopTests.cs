@@ -213,6 +213,31 @@ public sealed class ClanTopTests : IDisposable
         Assert.Equal(new[] { "1", "1" }, AskedPages());
     }
 
+    [Theory]
+    [InlineData("English", "en", "CLAN LEADERBOARDS")]
+    [InlineData("Russian", "ru", "РЕЙТИНГИ КЛАНОВ")]
+    public void The_error_page_keeps_the_boards_title_in_its_place_clear_of_the_cover(string language, string code, string title)
+    {
+        Ui.UiHarness.AddTexts("toptitle", new[] { ("CLANS_TOPS", "Clan leaderboards", "Рейтинги кланов") });
+        Engine.Localization.LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
+        MemberWithPages(_ => null);
+        var top = Open(TopTargetType.Clans, TopType.World);
+        Assert.True(ui.Kernel.StepUntil(() => top.Error?.IsShowing == true, 40));
+        ui.Settle();
+
+        Assert.Equal(title, ui.TextOf("ClanTopPage/Container/Title"));
+        var titleBox = Screen(ScenePath.Find("ClanTopPage/Container/Title"));
+        var cover = Screen(ScenePath.Find("ClanTopPage/Container/Error"));
+        Assert.False(cover.Overlaps(titleBox), $"the error cover at {cover} hides the title at {titleBox}");
+        Assert.True(ScenePath.TryFind("ClanTopPage/Container/Error/Repeat", out _) is { ActiveInHierarchy: true });
+    }
+
+    private static Rect Screen(SceneObject o)
+    {
+        var rt = Engine.Ui.RectTransform.Of(o);
+        return Engine.Ui.UiScene.ScreenBounds(rt, rt.SceneObject.GetComponentInParent<Engine.Ui.Canvas>()!);
+    }
+
     [Fact]
     public void A_server_that_repeats_its_page_is_not_asked_again_and_again()
     {
