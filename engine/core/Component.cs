@@ -21,6 +21,9 @@ public abstract class Component
     internal bool destroyQueued;
     internal List<Sequence>? sequences;
 
+    /// <summary>Set by the interface's graphics: the interface's walk reads it instead of testing every component's class chain.</summary>
+    internal bool isGraphic;
+
     /// <summary>Whether its type has per-frame calls (update, late update, end of frame): only those go in the update order.</summary>
     internal bool HasFrameCalls => frameCalls != FrameCalls.None;
 

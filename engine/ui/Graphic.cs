@@ -10,6 +10,8 @@ public abstract class Graphic : Component
 {
     private RectTransform? rect;
 
+    protected Graphic() => isGraphic = true;
+
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether pointer ray-casts can hit it.</summary>

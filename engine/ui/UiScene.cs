@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -215,11 +216,8 @@ public static class UiScene
                         blocks &= g.BlocksRaycasts;
                     }
                     break;
-                case Canvas cv when !isStreamRoot:
-                    if (cv.OverrideSorting) return; // drawn in its own place in the order
-                    break;
-                case Graphic gr:
-                    graphic ??= gr;
+                case Canvas cv:
+                    if (!isStreamRoot && cv.OverrideSorting) return; // drawn in its own place in the order
                     break;
                 case Shadow sh:
                     shadow = sh;
@@ -230,6 +228,10 @@ public static class UiScene
                     break;
                 case RectMask2D:
                     clipsChildren = true;
+                    break;
+                default:
+                    // the sealed kinds above are one compare each; a graphic's class chain is not
+                    if (c.isGraphic) graphic ??= Unsafe.As<Graphic>(c);
                     break;
             }
         }
