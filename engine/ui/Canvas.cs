@@ -88,24 +88,10 @@ public sealed class Canvas : Component
     public Camera? EventCamera => RenderMode == RenderMode.WorldSpace ? WorldCamera ?? Camera.Main : null;
 
     /// <summary>Canvas world point under a screen pixel.</summary>
-    public Vector3 ScreenToWorld(Vector2 screen)
-    {
-        var root = RootCanvas;
-        if (root.RenderMode != RenderMode.WorldSpace) return new Vector3(screen, 0f);
-        var cam = root.EventCamera;
-        return cam == null ? new Vector3(screen, 0f) : cam.ScreenToWorldPoint(screen);
-    }
+    public Vector3 ScreenToWorld(Vector2 screen) => new CanvasScreen(RootCanvas).ScreenToWorld(screen);
 
     /// <summary>Screen pixel of a canvas world point.</summary>
-    public Vector2 WorldToScreen(Vector3 world)
-    {
-        var root = RootCanvas;
-        if (root.RenderMode != RenderMode.WorldSpace) return new Vector2(world.X, world.Y);
-        var cam = root.EventCamera;
-        if (cam == null) return new Vector2(world.X, world.Y);
-        var s = cam.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
+    public Vector2 WorldToScreen(Vector3 world) => new CanvasScreen(RootCanvas).WorldToScreen(world);
 
     protected override void Awake() => RectTransform.Of(SceneObject);
 

@@ -12,7 +12,7 @@ internal readonly struct CanvasScreen
     /// <summary>The camera of a world canvas; null for a screen canvas (or a world one with no camera), whose world is the screen.</summary>
     public readonly Camera? Camera;
 
-    public CanvasScreen(Canvas root) => Camera = root.RenderMode == RenderMode.WorldSpace ? root.EventCamera : null;
+    public CanvasScreen(Canvas root) => Camera = root.EventCamera;
 
     public Vector2 WorldToScreen(Vector3 world)
     {

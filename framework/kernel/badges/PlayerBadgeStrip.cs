@@ -134,8 +134,11 @@ public sealed class PlayerBadgeStrip : Component
         float width = visible * Slot;
         viewport.SizeDelta = new Vector2(width, viewport.SizeDelta.Y);
         var root = RectTransform.Of(SceneObject);
-        root.SizeDelta = new Vector2(width + (2f * (ArrowSize + ArrowGap)), root.SizeDelta.Y);
+        root.SizeDelta = new Vector2(Width(visible), root.SizeDelta.Y);
     }
+
+    /// <summary>The strip's width for a number of icons: their slots and an arrow with its gap at each side.</summary>
+    private static float Width(int icons) => (icons * Slot) + (2f * (ArrowSize + ArrowGap));
 
     private void Place()
     {
@@ -202,16 +205,15 @@ public sealed class PlayerBadgeStrip : Component
     /// <summary>The strip with its two arrows and a viewport of <paramref name="focused"/> icons, centred on its parent's anchor.</summary>
     public static PlayerBadgeStrip Create(string name, SceneObject parent, Vector2 anchor, Vector2 position, int focused = DefaultFocusedCount)
     {
-        const float arrow = ArrowSize;
-        var root = UiRect.Anchored(name, parent, anchor, new Vector2((focused * Slot) + (2f * (arrow + ArrowGap)), Slot + 12f), position);
+        var root = UiRect.Anchored(name, parent, anchor, new Vector2(Width(focused), Slot + 12f), position);
         var strip = root.SceneObject.AddComponent<PlayerBadgeStrip>();
         strip.FocusedCount = focused;
         var view = UiRect.Anchored("Viewport", root.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(focused * Slot, Slot + 12f), Vector2.Zero);
         view.Pivot = new Vector2(0.5f, 0.5f);
         view.SceneObject.AddComponent<RectMask2D>();
         strip.viewport = view;
-        strip.prev = ArrowButton("Prev", root.SceneObject, new Vector2(0f, 0.5f), new Vector2(arrow / 2f, 0f), "<", () => strip.Select(strip.current - 1));
-        strip.next = ArrowButton("Next", root.SceneObject, new Vector2(1f, 0.5f), new Vector2(-arrow / 2f, 0f), ">", () => strip.Select(strip.current + 1));
+        strip.prev = ArrowButton("Prev", root.SceneObject, new Vector2(0f, 0.5f), new Vector2(ArrowSize / 2f, 0f), "<", () => strip.Select(strip.current - 1));
+        strip.next = ArrowButton("Next", root.SceneObject, new Vector2(1f, 0.5f), new Vector2(-ArrowSize / 2f, 0f), ">", () => strip.Select(strip.current + 1));
         strip.Draw();
         strip.Place();
         return strip;
@@ -220,7 +222,7 @@ public sealed class PlayerBadgeStrip : Component
     /// <summary>An arrow in the kit's button look (its rounded face and neutral role), as every other pager's arrow.</summary>
     private static Button ArrowButton(string name, SceneObject parent, Vector2 anchor, Vector2 position, string glyph, Action click)
     {
-        var arrow = LabelButton.Create(name, parent, glyph, ButtonStyle.Neutral, new Vector2(48f, 48f), anchor, position);
+        var arrow = LabelButton.Create(name, parent, glyph, ButtonStyle.Neutral, new Vector2(ArrowSize, ArrowSize), anchor, position);
         RectTransform.Of(arrow.SceneObject).Pivot = new Vector2(0.5f, 0.5f);
         arrow.Button.OnClick.AddListener(() => click());
         return arrow.Button;
