@@ -1,19 +1,46 @@
+using Microsoft.AspNetCore.Connections;
+
 namespace Tarnwick.Server;
 
 public static class Program
 {
+    /// <summary>A failed start ends with one line on the error stream and an exit code of <see cref="ExitCodes"/>.</summary>
     public static async Task<int> Main(string[] args)
     {
+        Microsoft.AspNetCore.Builder.WebApplication app;
         try
         {
-            var app = await ServerHost.BuildAsync(args);
-            await app.RunAsync();
-            return 0;
+            app = await ServerHost.BuildAsync(args);
+            await app.StartAsync();
+        }
+        catch (ServerStartException e)
+        {
+            return Fail(e.ExitCode, e.Message);
+        }
+        catch (AddressInUseException e)
+        {
+            return Fail(ExitCodes.AddressInUse, ServerStart.Describe(e));
         }
         catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine("server: " + e.Message);
-            return 2;
+            return Fail(ExitCodes.BadSettings, e.Message);
         }
+        catch (IOException e) when (e.InnerException is AddressInUseException)
+        {
+            return Fail(ExitCodes.AddressInUse, ServerStart.Describe(e));
+        }
+        catch (Exception e)
+        {
+            return Fail(ExitCodes.Failed, "start failed: " + ServerStart.Describe(e));
+        }
+        await app.WaitForShutdownAsync();
+        await app.DisposeAsync();
+        return ExitCodes.Stopped;
+    }
+
+    private static int Fail(int code, string message)
+    {
+        Console.Error.WriteLine("server: " + message);
+        return code;
     }
 }

@@ -1,8 +1,13 @@
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Diagnostics.HealthChecks;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Configuration.Json;
+using Microsoft.Extensions.Configuration.Memory;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.FileProviders;
 using Microsoft.Extensions.Logging;
 using Tarnwick.Server.Protocol;
 using Tarnwick.Server.Store;
@@ -13,6 +18,8 @@ namespace Tarnwick.Server;
 public static class ServerHost
 {
     public const string DefaultUrl = "http://127.0.0.1:5080";
+    public const string LivePath = "/health/live";
+    public const string ReadyPath = "/health/ready";
 
     private static readonly Dictionary<string, string> Switches = new()
     {
@@ -20,6 +27,20 @@ public static class ServerHost
         ["--postgres"] = "Server:Postgres",
         ["--secret"] = "Server:Secret",
         ["--content-dir"] = "Server:ContentDir",
+        ["--config"] = "config",
+        ["--log-format"] = "Logging:Console:FormatterName",
+    };
+
+    // Below every file, variable and switch: what the process does when none of them says otherwise.
+    private static readonly Dictionary<string, string?> Defaults = new()
+    {
+        ["Logging:LogLevel:Default"] = "Information",
+        ["Logging:LogLevel:Microsoft.AspNetCore"] = "Warning",
+        // named, or the console falls back to its old options and writes an event over two lines
+        ["Logging:Console:FormatterName"] = "simple",
+        ["Logging:Console:FormatterOptions:SingleLine"] = "true",
+        ["Logging:Console:FormatterOptions:UseUtcTimestamp"] = "true",
+        ["Logging:Console:FormatterOptions:TimestampFormat"] = "yyyy-MM-ddTHH:mm:ss.fffZ ",
     };
 
     /// <summary>
@@ -28,8 +49,12 @@ public static class ServerHost
     /// </summary>
     public static async Task<WebApplication> BuildAsync(string[] args, Action<WebApplicationBuilder>? configure = null)
     {
-        var builder = WebApplication.CreateBuilder(args);
+        // The settings file is the one shipped beside the executable, wherever the process is started from.
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+        var sources = ((IConfigurationBuilder)builder.Configuration).Sources;
+        sources.Insert(0, new MemoryConfigurationSource { InitialData = Defaults });
         builder.Configuration.AddCommandLine(args, Switches);
+        AddNamedSettingsFile(builder, sources);
         if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls(DefaultUrl);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 1024 * 1024);
         configure?.Invoke(builder);
@@ -41,25 +66,83 @@ public static class ServerHost
         services.TryAddSingleton<IClock, SystemClock>();
         services.TryAddSingleton<RequestSignature>();
         services.TryAddSingleton(sp => Arena.LeagueTable.Load(sp.GetRequiredService<ServerSettings>()));
-        services.TryAddSingleton<IGameStore>(sp =>
-        {
-            var s = sp.GetRequiredService<ServerSettings>();
-            var logs = sp.GetRequiredService<ILoggerFactory>();
-            return string.IsNullOrEmpty(s.Postgres)
-                ? new SqliteGameStore(s.DataDir, logs.CreateLogger<SqliteGameStore>(), s.WriterNice)
-                : new PostgresGameStore(s.Postgres, logs.CreateLogger<PostgresGameStore>());
-        });
+        services.TryAddSingleton(CreateStore);
         services.AddSingleton<IServerModule, GameModule>();
         services.AddSingleton<IServerModule, Clans.ClanModule>();
+        // the simple form needs the space after the time; a JSON field does not
+        services.PostConfigure<Microsoft.Extensions.Logging.Console.JsonConsoleFormatterOptions>(o => o.TimestampFormat = o.TimestampFormat?.TrimEnd());
+        services.AddHealthChecks().AddCheck<StoreHealthCheck>("store", tags: ["ready"]);
+        var proxies = settings.ProxyList();
+        if (proxies.Count > 0)
+        {
+            services.Configure<ForwardedHeadersOptions>(o =>
+            {
+                o.ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto;
+                o.KnownProxies.Clear();
+                o.KnownIPNetworks.Clear();
+                foreach (var network in proxies) o.KnownIPNetworks.Add(network);
+                // every trusted hop is unwrapped; the first address a trusted proxy did not add is the client
+                o.ForwardLimit = null;
+            });
+        }
 
         var app = builder.Build();
+        app.Logger.LogInformation("server: {Settings}", SettingsFilesRead(sources));
+        ServerStart.EnsureAddressesFree(app, builder.Configuration["urls"]);
+        var store = await ServerStart.OpenStoreAsync(app.Services, settings, app.Logger);
         var modules = app.Services.GetServices<IServerModule>().ToList();
-        var store = app.Services.GetRequiredService<IGameStore>();
         await store.MigrateAsync(modules);
         foreach (var module in ModuleOrder.Sort(modules)) await module.StartAsync(app.Services);
+        if (proxies.Count > 0) app.UseForwardedHeaders();
+        app.MapHealthChecks(LivePath, new HealthCheckOptions { Predicate = _ => false });
+        app.MapHealthChecks(ReadyPath, new HealthCheckOptions { Predicate = c => c.Tags.Contains("ready") });
         foreach (var module in modules) module.Map(app);
         app.MapFallback((HttpContext _) => Envelope.Fail(ServerError.UnknownCommand, "unknown command"));
-        app.Logger.LogInformation("server: {Store} store, modules {Modules}", store.Kind, string.Join(", ", modules.Select(m => m.Name)));
+        app.Logger.LogInformation("server: {Where}, modules {Modules}", ServerStart.Where(settings), string.Join(", ", modules.Select(m => m.Name)));
         return app;
+    }
+
+    /// <summary>The store the settings name; a caller may wrap it (tests put an outage in front of it).</summary>
+    public static IGameStore CreateStore(IServiceProvider sp)
+    {
+        var s = sp.GetRequiredService<ServerSettings>();
+        var logs = sp.GetRequiredService<ILoggerFactory>();
+        return string.IsNullOrEmpty(s.Postgres)
+            ? new SqliteGameStore(s.DataDir, logs.CreateLogger<SqliteGameStore>(), s.WriterNice)
+            : new PostgresGameStore(s.Postgres, logs.CreateLogger<PostgresGameStore>());
+    }
+
+    /// <summary>"--config FILE" is read after the shipped settings file, so the environment and the switches still win.</summary>
+    private static void AddNamedSettingsFile(WebApplicationBuilder builder, IList<IConfigurationSource> sources)
+    {
+        string? named = builder.Configuration["config"];
+        if (string.IsNullOrEmpty(named)) return;
+        string full = Path.GetFullPath(named);
+        if (!File.Exists(full)) throw new InvalidOperationException($"--config {full}: no such file");
+        int after = sources.Select((s, i) => s is JsonConfigurationSource ? i : -1).Max();
+        var source = new JsonConfigurationSource { Path = Path.GetFileName(full), Optional = false, FileProvider = new PhysicalFileProvider(Path.GetDirectoryName(full)!) };
+        try
+        {
+            sources.Insert(after + 1, source);
+        }
+        catch (Exception e) when (e is InvalidDataException or FormatException or System.Text.Json.JsonException)
+        {
+            throw new InvalidOperationException($"--config {full}: {ServerStart.Describe(e)}");
+        }
+    }
+
+    private static string SettingsFilesRead(IEnumerable<IConfigurationSource> sources)
+    {
+        var read = new List<string>();
+        var missing = new List<string>();
+        foreach (var file in sources.OfType<JsonConfigurationSource>())
+        {
+            var info = file.FileProvider?.GetFileInfo(file.Path ?? "");
+            string path = info?.PhysicalPath ?? file.Path ?? "";
+            (info?.Exists == true ? read : missing).Add(path);
+        }
+        return read.Count > 0
+            ? "settings read from " + string.Join(", ", read)
+            : "no settings file found (looked for " + string.Join(", ", missing) + "); settings from the environment and the command line only";
     }
 }

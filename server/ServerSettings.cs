@@ -6,7 +6,7 @@ public sealed class ServerSettings
     /// <summary>The shared signing secret; comes from a setting (command line, environment or appsettings), never from code.</summary>
     public string Secret { get; set; } = "";
 
-    /// <summary>Folder of the SQLite file; used when no PostgreSQL connection string is given.</summary>
+    /// <summary>Folder of the SQLite file, used when no PostgreSQL connection string is given; a relative one is under the working directory.</summary>
     public string DataDir { get; set; } = "data";
 
     /// <summary>A PostgreSQL connection string; when set, the server keeps everything there.</summary>
@@ -58,6 +58,28 @@ public sealed class ServerSettings
     /// </summary>
     public int WriterNice { get; set; } = -10;
 
+    /// <summary>How long a start waits for an unreachable PostgreSQL before it gives up.</summary>
+    public int StoreWaitSeconds { get; set; } = 30;
+
+    /// <summary>
+    /// Proxies whose X-Forwarded-For and X-Forwarded-Proto are believed: addresses or networks ("10.0.0.5, 10.1.0.0/16"),
+    /// comma-separated. Empty: the socket's peer is the client and the headers are ignored.
+    /// </summary>
+    public string TrustedProxies { get; set; } = "";
+
+    /// <summary>The trusted proxies as networks (an address is a network of one); a malformed entry reads as none.</summary>
+    public IReadOnlyList<System.Net.IPNetwork> ProxyList()
+    {
+        var list = new List<System.Net.IPNetwork>();
+        foreach (string entry in TrustedProxies.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (System.Net.IPNetwork.TryParse(entry, out var network)) list.Add(network);
+            else if (System.Net.IPAddress.TryParse(entry, out var address)) list.Add(new System.Net.IPNetwork(address, address.GetAddressBytes().Length * 8));
+            else return [];
+        }
+        return list;
+    }
+
     /// <summary>The first setting that cannot work, or none.</summary>
     public string? Problem()
     {
@@ -66,6 +88,8 @@ public sealed class ServerSettings
         if (MaxEnergy < 1 || EnemiesOffered < 1 || TopPerLeague < 1) return "MaxEnergy, EnemiesOffered and TopPerLeague must be at least 1";
         if (MaxBodyBytes < 1024 || MaxIds < 1 || !double.IsFinite(MaxScore) || MaxScore < 0) return "MaxBodyBytes, MaxIds or MaxScore out of range";
         if (WriterNice < -20 || WriterNice > 19) return "WriterNice must be between -20 and 19";
+        if (StoreWaitSeconds < 0) return "StoreWaitSeconds must not be negative";
+        if (TrustedProxies.Trim().Length > 0 && ProxyList().Count == 0) return "TrustedProxies must be addresses or networks (10.0.0.5, 10.1.0.0/16), comma-separated";
         return null;
     }
 }

@@ -40,7 +40,7 @@ public sealed class ClanCommands
         if (title.Length < TitleMin) throw new CommandRefusal(ClanError.BadField, "the clan name is too short");
         string description = r.Optional("clan[description]", r.Clans.MaxDescriptionLength) ?? "";
         string iconText = r.Require("clan[icon]", r.Ctx.Settings.MaxIconBytes);
-        if (JsonNode.Parse(iconText) is not JsonObject icon) throw new CommandRefusal(ClanError.BadField, "the icon is not an object");
+        if (ParseOrNull(iconText) is not JsonObject icon) throw new CommandRefusal(ClanError.BadField, "the icon is not an object");
         if (!IsKnownIcon(icon, r.Clans.IconCount)) throw new CommandRefusal(ClanError.BadField, "the icon is not one of the clan icons");
         string country = r.Require("clan[country]", 8);
         long isPublic = r.Require("clan[is_public]", 1) switch
@@ -52,6 +52,18 @@ public sealed class ClanCommands
         double requirement = r.Double("clan[join_requirement]");
         if (requirement < 0) throw new CommandRefusal(ClanError.BadField, "a negative join requirement");
         return (title, description, icon.ToJsonString(), country, isPublic, requirement);
+    }
+
+    private static JsonNode? ParseOrNull(string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
     }
 
     /// <summary>A predefined icon ({"t":0,"id":n}) with a number the game ships.</summary>

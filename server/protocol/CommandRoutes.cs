@@ -32,13 +32,14 @@ public static class CommandRoutes
         }
         catch (CommandRefusal refusal)
         {
-            // The form is never logged: it carries the request's key.
-            Logger(services).LogInformation("{Command} refused: {Code} {Message}", command, refusal.Code, refusal.Message);
+            // The form is never logged: it carries the request's key. A refusal is the client's doing, so a hostile
+            // client's stream of them stays below the operator's level.
+            Logger(services).LogDebug("{Command} refused: {Code} {Message} (request {RequestId})", command, refusal.Code, refusal.Message, http.TraceIdentifier);
             return Envelope.Fail(refusal.Code, refusal.Message, refusal.Response);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            Logger(services).LogError(e, "{Command} failed", command);
+            Logger(services).LogError(e, "{Command} failed (request {RequestId})", command, http.TraceIdentifier);
             return Envelope.Fail(ServerError.Internal, "internal error");
         }
     }

@@ -18,4 +18,7 @@ public interface IGameStore : IAsyncDisposable
     /// one after another on one thread.
     /// </summary>
     Task<T> RunAsync<T>(bool write, Func<StoreSession, Task<T>> work, CancellationToken ct = default);
+
+    /// <summary>A read that proves the store answers: the start waits for it and the readiness endpoint asks it.</summary>
+    Task CheckAsync(CancellationToken ct = default) => RunAsync(false, s => s.ScalarAsync<long>("SELECT 1"), ct);
 }

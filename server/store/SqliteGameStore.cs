@@ -55,7 +55,7 @@ public sealed class SqliteGameStore : SqlGameStore
         this.writerNice = writerNice;
         restartFrames = logRestartFrames;
         Directory.CreateDirectory(dataDir);
-        FilePath = Path.GetFullPath(Path.Combine(dataDir, "tarnwick.db"));
+        FilePath = Path.GetFullPath(Path.Combine(dataDir, FileName));
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
@@ -75,6 +75,9 @@ public sealed class SqliteGameStore : SqlGameStore
         checkpointer = new Thread(CheckpointLoop) { IsBackground = true, Name = "sqlite-checkpoint" };
         checkpointer.Start();
     }
+
+    /// <summary>The database file's name inside the data folder.</summary>
+    public const string FileName = "tarnwick.db";
 
     public string FilePath { get; }
 

@@ -74,17 +74,20 @@ public sealed class TestServers : IAsyncDisposable
         return new TestServers(kind, config, null, baseConnection, schema);
     }
 
-    /// <summary>A new server instance on this deployment's database.</summary>
-    public async Task<TestInstance> StartAsync()
+    /// <summary>A new server instance on this deployment's database; <paramref name="configure"/> may put its own services in place.</summary>
+    public async Task<TestInstance> StartAsync(Action<WebApplicationBuilder>? configure = null)
     {
         var app = await ServerHost.BuildAsync([], b =>
         {
             b.WebHost.UseTestServer();
             b.Configuration.AddInMemoryCollection(config);
+            // the server's own lines at every level, whatever the shipped settings file says
+            b.Configuration.AddInMemoryCollection([new("Logging:LogLevel:Tarnwick", "Trace")]);
             b.Services.AddSingleton<IClock>(Clock);
             b.Logging.ClearProviders();
             b.Logging.SetMinimumLevel(LogLevel.Trace);
             b.Logging.AddProvider(Logs);
+            configure?.Invoke(b);
         });
         await app.StartAsync();
         var instance = new TestInstance(app);

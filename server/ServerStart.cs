@@ -1,0 +1,117 @@
+using System.Net;
+using System.Net.Sockets;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Npgsql;
+using Tarnwick.Server.Store;
+
+namespace Tarnwick.Server;
+
+/// <summary>
+/// What a start checks before it touches the database: the addresses to listen on are free, and the store answers
+/// (PostgreSQL is waited for a bounded time, as it may be starting beside us).
+/// </summary>
+internal static class ServerStart
+{
+    /// <summary>Refuses a start whose listening addresses another process holds, before anything is migrated.</summary>
+    public static void EnsureAddressesFree(WebApplication app, string? urls)
+    {
+        // only the real listener binds; the test host has no socket
+        var server = app.Services.GetRequiredService<IServer>();
+        if (server.GetType().FullName?.StartsWith("Microsoft.AspNetCore.Server.Kestrel", StringComparison.Ordinal) != true) return;
+        foreach (string url in (urls ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!TryEndpoint(url, out var endpoints)) continue;
+            foreach (var endpoint in endpoints)
+            {
+                using var probe = new Socket(endpoint.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+                try
+                {
+                    probe.Bind(endpoint);
+                }
+                catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse)
+                {
+                    throw new ServerStartException(ExitCodes.AddressInUse, $"cannot listen on {url}: the address is in use");
+                }
+                catch (SocketException)
+                {
+                    // an address this machine lacks (e.g. no IPv6) is Kestrel's to report
+                }
+            }
+        }
+    }
+
+    private static bool TryEndpoint(string url, out List<IPEndPoint> endpoints)
+    {
+        endpoints = [];
+        string normalized = url.Replace("://*", "://0.0.0.0", StringComparison.Ordinal).Replace("://+", "://0.0.0.0", StringComparison.Ordinal);
+        if (!Uri.TryCreate(normalized, UriKind.Absolute, out var uri) || uri.Port <= 0) return false;
+        if (uri.IsLoopback && uri.HostNameType == UriHostNameType.Dns) endpoints.Add(new IPEndPoint(IPAddress.Loopback, uri.Port));
+        else if (IPAddress.TryParse(uri.Host.Trim('[', ']'), out var address)) endpoints.Add(new IPEndPoint(address, uri.Port));
+        return endpoints.Count > 0;
+    }
+
+    /// <summary>
+    /// Opens the store and waits until it answers: PostgreSQL's connection failures are retried until
+    /// <see cref="ServerSettings.StoreWaitSeconds"/> have passed; any other failure ends the start at once.
+    /// </summary>
+    public static async Task<IGameStore> OpenStoreAsync(IServiceProvider services, ServerSettings settings, ILogger logger)
+    {
+        string where = Where(settings);
+        IGameStore store;
+        try
+        {
+            store = services.GetRequiredService<IGameStore>();
+        }
+        catch (Exception e) when (e is not ServerStartException)
+        {
+            throw new ServerStartException(ExitCodes.StoreUnavailable, $"{where} cannot be opened: {Describe(e)}");
+        }
+        var deadline = DateTime.UtcNow.AddSeconds(settings.StoreWaitSeconds);
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                await store.CheckAsync();
+                return store;
+            }
+            catch (NpgsqlException e) when (e.IsTransient && DateTime.UtcNow < deadline)
+            {
+                logger.LogWarning("server: {Store} unreachable ({Attempt}), waiting: {Reason}", where, attempt, Describe(e));
+                await Task.Delay(TimeSpan.FromSeconds(1));
+            }
+            catch (Exception e)
+            {
+                await store.DisposeAsync();
+                string waited = e is NpgsqlException { IsTransient: true } ? $" after {settings.StoreWaitSeconds} s" : "";
+                throw new ServerStartException(ExitCodes.StoreUnavailable, $"{where} unreachable{waited}: {Describe(e)}");
+            }
+        }
+    }
+
+    /// <summary>The store's place without its credentials.</summary>
+    public static string Where(ServerSettings settings)
+    {
+        if (string.IsNullOrEmpty(settings.Postgres)) return "SQLite file " + Path.GetFullPath(Path.Combine(settings.DataDir, SqliteGameStore.FileName));
+        try
+        {
+            var b = new NpgsqlConnectionStringBuilder(settings.Postgres);
+            return $"PostgreSQL at {b.Host}:{b.Port} database {b.Database}";
+        }
+        catch (ArgumentException)
+        {
+            return "PostgreSQL";
+        }
+    }
+
+    /// <summary>An exception and its causes on one line, without their stack traces.</summary>
+    public static string Describe(Exception e)
+    {
+        var parts = new List<string>();
+        for (Exception? x = e; x != null; x = x.InnerException)
+            if (parts.Count == 0 || !parts[^1].Contains(x.Message, StringComparison.Ordinal)) parts.Add(x.Message);
+        return string.Join(": ", parts).ReplaceLineEndings(" ");
+    }
+}

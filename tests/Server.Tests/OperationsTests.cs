@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Net;
+using Microsoft.Extensions.DependencyInjection;
+using Tarnwick.Server;
+using Tarnwick.Server.Protocol;
+using Tarnwick.Server.Store;
+
+namespace Server.Tests;
+
+/// <summary>
+/// What an operator and a load balancer meet: the health endpoints, refusals kept out of the operator's log,
+/// and the client's address as a trusted proxy forwards it.
+/// </summary>
+public sealed class OperationsTests : ServerTestBase
+{
+    /// <summary>A store in front of the real one that fails every session while it is down, as a lost database does.</summary>
+    private sealed class OutageStore(IGameStore inner) : IGameStore
+    {
+        public volatile bool Down;
+
+        public StoreKind Kind => inner.Kind;
+
+        public Task MigrateAsync(IReadOnlyList<IServerModule> modules, CancellationToken ct = default) => inner.MigrateAsync(modules, ct);
+
+        public Task<T> RunAsync<T>(bool write, Func<StoreSession, Task<T>> work, CancellationToken ct = default) =>
+            Down ? throw new System.Data.DataException("the database is gone") : inner.RunAsync(write, work, ct);
+
+        public ValueTask DisposeAsync() => inner.DisposeAsync();
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Readiness_follows_the_store_while_liveness_and_the_commands_envelope_stay(string kind)
+    {
+        var servers = await TestServers.CreateAsync(kind);
+        await using var _ = servers;
+        OutageStore? outage = null;
+        var server = await servers.StartAsync(b => b.Services.AddSingleton<IGameStore>(sp => outage = new OutageStore(ServerHost.CreateStore(sp))));
+
+        Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.LivePath)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
+
+        outage!.Down = true;
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.LivePath)).StatusCode);
+        // a command still answers in its envelope, with the status every client reads
+        var answer = await server.NewClient().PostAsync("player/getByIds", [("ids[0]", "a1b2")]);
+        Assert.Equal((int)ServerError.Internal, answer.Code);
+
+        outage.Down = false;
+        Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_malformed_clan_icon_is_a_refusal_logged_below_the_operators_level(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var founder = new Clans.ClanClient(await PlayerAsync(server, "founder"));
+        foreach (string icon in new[] { "{", "[1,", "\"open", "{\"t\":0,\"id\":1", "nul" })
+        {
+            var answer = await founder.PlayerSigned("clan/create", founder.Id,
+                ("player[score]", "1"), ("clan[player_id]", founder.Id), ("clan[title]", "Wolves"), ("clan[description]", ""),
+                ("clan[is_public]", "1"), ("clan[icon]", icon), ("clan[country]", "de"), ("clan[join_requirement]", "0"));
+            Assert.Equal(2, answer.Code);
+        }
+        var commandLines = servers.Logs.Lines.Where(l => l.Contains("Tarnwick.Server.Commands", StringComparison.Ordinal)).ToList();
+        Assert.Equal(5, commandLines.Count(l => l.StartsWith("Debug ", StringComparison.Ordinal) && l.Contains("clan/create refused", StringComparison.Ordinal) && l.Contains("(request ", StringComparison.Ordinal)));
+        Assert.DoesNotContain(commandLines, l => !l.StartsWith("Debug ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task The_creation_cap_counts_the_client_a_trusted_proxy_names_and_ignores_the_header_from_anyone_else(string kind)
+    {
+        // (trusted proxies, creations the three forwarded clients get with a cap of one an address)
+        foreach (var (proxies, expected) in new[] { ("127.0.0.1", 3), ("127.0.0.0/8, 10.0.0.1", 3), ("", 1), ("10.0.0.1", 1) })
+        {
+            var servers = await TestServers.CreateAsync(kind, new Dictionary<string, string> { ["CreationsPerHour"] = "1", ["TrustedProxies"] = proxies });
+            await using var _ = servers;
+            var (_, url) = await servers.StartOnLoopbackAsync();
+            int created = 0;
+            for (int i = 1; i <= 3; i++)
+            {
+                using var http = new HttpClient { BaseAddress = new Uri(url) };
+                // the proxy adds the client it saw after whatever the client claimed
+                http.DefaultRequestHeaders.Add("X-Forwarded-For", "203.0.113.77, 198.51.100." + i.ToString(CultureInfo.InvariantCulture));
+                if ((await new GameClient(http, TestServers.Secret).CreateAsync()).Ok) created++;
+            }
+            Assert.True(expected == created, $"proxies '{proxies}': {created} created");
+        }
+    }
+}

@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Server.Tests;
+
+/// <summary>
+/// The executable as an operator starts it: a start that cannot work ends with one line and an exit code of its
+/// own, before anything is written to the database; the settings file is found beside the executable wherever the
+/// process starts, and the log names the files it read.
+/// </summary>
+public sealed partial class ServerStartTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "tarnwick-start-" + Guid.NewGuid().ToString("N"));
+
+    public ServerStartTests() => Directory.CreateDirectory(dir);
+
+    [GeneratedRegex(@"Now listening on: (http://\S+)")]
+    private static partial Regex Listening();
+
+    private sealed record Run(int? ExitCode, string Output, string Errors, string? Url);
+
+    /// <summary>Runs the server from <paramref name="workingDirectory"/> until it exits or listens (then it is stopped).</summary>
+    private static async Task<Run> RunAsync(string workingDirectory, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Tarnwick.Server"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingDirectory,
+        };
+        foreach (string a in args) start.ArgumentList.Add(a);
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) start.Environment[k] = v;
+        var output = new StringBuilder();
+        var errors = new StringBuilder();
+        var listening = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (output) output.AppendLine(e.Data);
+            if (Listening().Match(e.Data) is { Success: true } m) listening.TrySetResult(m.Groups[1].Value);
+        };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null) lock (errors) errors.AppendLine(e.Data);
+        };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var exited = process.WaitForExitAsync();
+        var first = await Task.WhenAny(exited, listening.Task).WaitAsync(TimeSpan.FromSeconds(90));
+        string? url = null;
+        int? code = null;
+        if (first == listening.Task)
+        {
+            url = await listening.Task;
+            using var http = new HttpClient();
+            Assert.Equal(HttpStatusCode.OK, (await http.GetAsync(url + Tarnwick.Server.ServerHost.ReadyPath)).StatusCode);
+            process.Kill(entireProcessTree: true);
+        }
+        await exited.WaitAsync(TimeSpan.FromSeconds(30));
+        if (url == null) code = process.ExitCode;
+        lock (output) lock (errors) return new Run(code, output.ToString(), errors.ToString(), url);
+    }
+
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
+    [Theory]
+    [InlineData("port in use", 4, "in use")]
+    [InlineData("postgres unreachable", 3, "PostgreSQL at 127.0.0.1")]
+    [InlineData("no secret", 2, "secret")]
+    [InlineData("missing config file", 2, "--config")]
+    public async Task A_start_that_cannot_work_ends_with_one_line_and_its_exit_code_before_touching_the_data(string failure, int exitCode, string said)
+    {
+        using var holder = new TcpListener(IPAddress.Loopback, 0);
+        holder.Start();
+        int heldPort = ((IPEndPoint)holder.LocalEndpoint).Port;
+        string dataDir = Path.Combine(dir, "data");
+        var args = new List<string> { "--data-dir", dataDir, "--secret", "start-secret" };
+        var environment = new Dictionary<string, string>();
+        switch (failure)
+        {
+            case "port in use":
+                args.AddRange(["--urls", $"http://127.0.0.1:{heldPort}"]);
+                break;
+            case "postgres unreachable":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--postgres", $"Host=127.0.0.1;Port={FreePort()};Database=gone;Username=nobody;Password=hidden-pass-91"]);
+                environment["Server__StoreWaitSeconds"] = "2";
+                break;
+            case "no secret":
+                args = ["--data-dir", dataDir, "--urls", $"http://127.0.0.1:{FreePort()}"];
+                break;
+            default:
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--config", Path.Combine(dir, "absent.json")]);
+                break;
+        }
+
+        var run = await RunAsync(dir, args, environment);
+
+        string all = run.Output + run.Errors;
+        Assert.True(exitCode == run.ExitCode, $"exit {run.ExitCode}:\n{all}");
+        string line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.StartsWith("server: ", line);
+        Assert.Contains(said, line);
+        Assert.DoesNotContain("   at ", all);
+        Assert.DoesNotContain("hidden-pass-91", all);
+        Assert.False(File.Exists(Path.Combine(dataDir, "tarnwick.db")), "the data was touched:\n" + all);
+        if (failure == "postgres unreachable") Assert.Contains("waiting", run.Output);
+    }
+
+    [Fact]
+    public async Task Started_from_elsewhere_it_reads_the_settings_beside_it_and_a_named_file_and_says_so()
+    {
+        string named = Path.Combine(dir, "site.json");
+        await File.WriteAllTextAsync(named, "{\"Server\": {\"Secret\": \"from-the-named-file\"}}");
+        var run = await RunAsync(dir, ["--config", named, "--data-dir", Path.Combine(dir, "data"), "--urls", $"http://127.0.0.1:{FreePort()}"]);
+
+        Assert.True(run.Url != null, "it did not start:\n" + run.Output + run.Errors);
+        string settingsLine = run.Output.Split('\n').Single(l => l.Contains("settings read from", StringComparison.Ordinal));
+        Assert.Contains(Path.Combine(AppContext.BaseDirectory, "appsettings.json"), settingsLine);
+        Assert.Contains(named, settingsLine);
+        // one line an event, each beginning with its time
+        Assert.All(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z ", l));
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}
