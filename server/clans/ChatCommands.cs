@@ -118,7 +118,16 @@ public sealed class ChatCommands
         long mentionedId = r.Long("mentioned_message_id", -1);
         await r.Store.RunAsync(true, async s =>
         {
-            await r.VerifyPlayerAsync(s, playerId, playerId);
+            try
+            {
+                await r.VerifyPlayerAsync(s, playerId, playerId);
+            }
+            catch (CommandRefusal e) when (e.Code == ServerError.Replayed)
+            {
+                // The same request again (its answer was lost on the way): it was applied once, and says so again.
+                if (await PostedByAsync(s, r, playerId, message, nick)) return 0;
+                throw;
+            }
             MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
             var info = new JsonObject { ["message"] = message, ["sender_nick"] = nick };
             if (!string.IsNullOrEmpty(mentioned))
@@ -135,6 +144,21 @@ public sealed class ChatCommands
             return 0;
         });
         return Envelope.Ok(new JsonObject { ["sent_successful"] = true });
+    }
+
+    /// <summary>
+    /// Whether the request's random key, already spent, posted this very text: the message its first send wrote in
+    /// the same transaction, so at the moment the key was spent.
+    /// </summary>
+    private static async Task<bool> PostedByAsync(StoreSession s, ClanRequest r, string playerId, string message, string nick)
+    {
+        MemberRow? me = await ClanData.MembershipAsync(s, playerId);
+        if (me == null) return false;
+        var posted = await s.QueryAsync<string>(
+            "SELECT t.info FROM clan_timeline t JOIN rand_keys k ON k.owner = @owner AND k.rand_key = @randKey " +
+            "WHERE t.clan_id = @ClanId AND t.player_id = @playerId AND t.type = @type AND t.date = k.used_at",
+            new { owner = ClanRequest.KeyOwner(playerId), randKey = r.Ctx.Form["rand_key"], me.ClanId, playerId, type = ClanRoles.ItemMessage });
+        return posted.Select(info => JsonNode.Parse(info)).Any(info => (string?)info?["message"] == message && (string?)info?["sender_nick"] == nick);
     }
 
     /// <summary>Which stickers a player owns is the device's to know; the server checks the id's form only.</summary>

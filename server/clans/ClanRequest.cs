@@ -82,8 +82,11 @@ public sealed class ClanRequest
         // An unknown player and a wrong key read the same, so ids cannot be probed.
         bool matches = Matches(key, Sign(keyParam + randKey + (privk ?? "")));
         if (privk == null | !matches) throw Forged();
-        await RequestSignature.SpendAsync(s, "clan:" + playerId, randKey, Ctx);
+        await RequestSignature.SpendAsync(s, KeyOwner(playerId), randKey, Ctx);
     }
+
+    /// <summary>Under whom a player's spent random keys of the clan commands are kept.</summary>
+    public static string KeyOwner(string playerId) => "clan:" + playerId;
 
     /// <summary>
     /// Checks a command signed with the app's secret only. Every client holds that secret, so it proves

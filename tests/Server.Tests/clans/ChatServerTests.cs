@@ -102,6 +102,31 @@ public sealed class ChatServerTests : ServerTestBase
     }
 
     [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_send_repeated_after_its_answer_was_lost_is_posted_once_and_answered_again(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        ClanClient ann = await MemberAsync(server, "ann");
+        string clan = await ClanAsync(ann, "Retries");
+        string Body(string text, string randKey) =>
+            GameClient.Encode(ClanClient.Form([("player_id", ann.Id), ("sender_nick", "ann"), ("message", text)], ann.Id, ann.Privk, TestServers.Secret, randKey));
+
+        // the client sends the very request again, its random key included
+        for (int i = 0; i < 3; i++)
+        {
+            Answer sent = await ann.PostAsync("clan-user/send-message", Body("once", "a1b2c3"));
+            Assert.True(sent.Ok && (bool)sent["sent_successful"], sent.ToString());
+        }
+        // another text under a spent key is a replay, and a new send of the same text is a new message
+        Assert.Equal(5, (await ann.PostAsync("clan-user/send-message", Body("other", "a1b2c3"))).Code);
+        Assert.True((await ann.PostAsync("clan-user/send-message", Body("once", "d4e5f6"))).Ok);
+
+        var texts = Items(await PageAsync(ann, clan)).Where(i => i!["type"]!.GetValue<long>() == 311).Select(i => (string)i!["info"]!["message"]!).ToList();
+        Assert.Equal(["once", "once"], texts);
+    }
+
+    [Theory]
     [InlineData("../../etc", 2)]
     [InlineData("a b", 2)]
     [InlineData("stk_10", 0)]
