@@ -52,6 +52,7 @@ public static class ClanLoadRun
         {
             ["Server:Secret"] = Secret,
             ["Server:DataDir"] = dir,
+            ["Server:SqliteShared"] = instanceCount > 1 ? "true" : "false",
             ["Server:Clans:ScoreSpacingSeconds"] = "0",
             ["Server:Clans:Capacity"] = MembersPerClan.ToString(CultureInfo.InvariantCulture),
         };

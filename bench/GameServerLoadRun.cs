@@ -142,6 +142,8 @@ public static class GameServerLoadRun
         {
             dir = Path.Combine(Path.GetTempPath(), "tarnwick-load-" + Guid.NewGuid().ToString("N"));
             config["Server:DataDir"] = dir;
+            // several instances on one file only when asked for: the server refuses it otherwise
+            config["Server:SqliteShared"] = instanceCount > 1 ? "true" : "false";
         }
         else
         {

@@ -88,11 +88,20 @@ public static class ServerHost
 
         var app = builder.Build();
         app.Logger.LogInformation("server: {Settings}", SettingsFilesRead(sources));
-        ServerStart.EnsureAddressesFree(app, builder.Configuration["urls"]);
-        var store = await ServerStart.OpenStoreAsync(app.Services, settings, app.Logger);
-        var modules = app.Services.GetServices<IServerModule>().ToList();
-        await store.MigrateAsync(modules);
-        foreach (var module in ModuleOrder.Sort(modules)) await module.StartAsync(app.Services);
+        List<IServerModule> modules;
+        try
+        {
+            ServerStart.EnsureAddressesFree(app, builder.Configuration["urls"]);
+            var store = await ServerStart.OpenStoreAsync(app.Services, settings, app.Logger);
+            modules = app.Services.GetServices<IServerModule>().ToList();
+            await store.MigrateAsync(modules);
+            foreach (var module in ModuleOrder.Sort(modules)) await module.StartAsync(app.Services);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
         if (proxies.Count > 0) app.UseForwardedHeaders();
         app.MapHealthChecks(LivePath, new HealthCheckOptions { Predicate = _ => false });
         app.MapHealthChecks(ReadyPath, new HealthCheckOptions { Predicate = c => c.Tags.Contains("ready") });
@@ -108,7 +117,7 @@ public static class ServerHost
         var s = sp.GetRequiredService<ServerSettings>();
         var logs = sp.GetRequiredService<ILoggerFactory>();
         return string.IsNullOrEmpty(s.Postgres)
-            ? new SqliteGameStore(s.DataDir, logs.CreateLogger<SqliteGameStore>(), s.WriterNice)
+            ? new SqliteGameStore(s.DataDir, logs.CreateLogger<SqliteGameStore>(), s.WriterNice, exclusive: !s.SqliteShared)
             : new PostgresGameStore(s.Postgres, logs.CreateLogger<PostgresGameStore>());
     }
 

@@ -58,6 +58,12 @@ public sealed class ServerSettings
     /// </summary>
     public int WriterNice { get; set; } = -10;
 
+    /// <summary>
+    /// Lets several instances open one SQLite file (tests of races between instances). Their writes then take the
+    /// file's lock in turn, which favours neither; off, a second instance on the file is refused at its start.
+    /// </summary>
+    public bool SqliteShared { get; set; }
+
     /// <summary>How long a start waits for an unreachable PostgreSQL before it gives up.</summary>
     public int StoreWaitSeconds { get; set; } = 30;
 

@@ -49,13 +49,18 @@ public sealed class SqliteGameStore : SqlGameStore
     /// <summary>Whether SQLite's allocation counting (and its process-wide lock) was turned off (for the bench).</summary>
     public static bool AllocationCountingOff { get; }
 
-    public SqliteGameStore(string dataDir, ILogger<SqliteGameStore> logger, int writerNice = 0, long logRestartFrames = DefaultRestartFrames) : base(logger)
+    /// <summary>
+    /// Opens the file of <paramref name="dataDir"/>; <paramref name="exclusive"/> refuses a file another store holds
+    /// exclusively and keeps others out of it until this one is disposed (a lock the system drops when a process dies).
+    /// </summary>
+    public SqliteGameStore(string dataDir, ILogger<SqliteGameStore> logger, int writerNice = 0, long logRestartFrames = DefaultRestartFrames, bool exclusive = false) : base(logger)
     {
         this.logger = logger;
         this.writerNice = writerNice;
         restartFrames = logRestartFrames;
         Directory.CreateDirectory(dataDir);
         FilePath = Path.GetFullPath(Path.Combine(dataDir, FileName));
+        if (exclusive) instanceLock = TakeInstanceLock(FilePath);
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
@@ -74,6 +79,23 @@ public sealed class SqliteGameStore : SqlGameStore
         writer.Start();
         checkpointer = new Thread(CheckpointLoop) { IsBackground = true, Name = "sqlite-checkpoint" };
         checkpointer.Start();
+    }
+
+    // Two processes writing one file queue on its busy lock, which favours neither: one starved the other to a third
+    // of its requests. One instance a file, then; PostgreSQL is the store for several.
+    private readonly FileStream? instanceLock;
+
+    private static FileStream TakeInstanceLock(string file)
+    {
+        try
+        {
+            return new FileStream(file + ".instance", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException)
+        {
+            throw new ServerStartException(ExitCodes.StoreTaken,
+                $"SQLite file {file} is served by another instance: one instance serves a SQLite file (several share a PostgreSQL database)");
+        }
     }
 
     /// <summary>The database file's name inside the data folder.</summary>
@@ -612,6 +634,7 @@ public sealed class SqliteGameStore : SqlGameStore
             reader.Commands.Dispose();
             reader.Connection.Dispose();
         }
+        instanceLock?.Dispose();
         return ValueTask.CompletedTask;
     }
 

@@ -93,4 +93,20 @@ public sealed class OperationsTests : ServerTestBase
             Assert.True(expected == created, $"proxies '{proxies}': {created} created");
         }
     }
+
+    [Fact]
+    public async Task A_second_instance_on_one_SQLite_file_is_refused_until_the_first_is_gone()
+    {
+        var servers = await TestServers.CreateAsync(TestServers.Sqlite, new Dictionary<string, string> { ["SqliteShared"] = "false" });
+        await using var _ = servers;
+        var first = await servers.StartAsync();
+
+        var refused = await Assert.ThrowsAsync<ServerStartException>(() => servers.StartAsync());
+        Assert.Equal(ExitCodes.StoreTaken, refused.ExitCode);
+        Assert.Equal(HttpStatusCode.OK, (await first.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
+
+        await first.DisposeAsync();
+        var next = await servers.StartAsync();
+        Assert.Equal(HttpStatusCode.OK, (await next.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
+    }
 }

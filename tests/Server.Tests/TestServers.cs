@@ -59,6 +59,8 @@ public sealed class TestServers : IAsyncDisposable
         {
             string dir = Path.Combine(Path.GetTempPath(), "tarnwick-server-tests", Guid.NewGuid().ToString("N"));
             config["Server:DataDir"] = dir;
+            // the races between instances are tested on one file too, unless a test asks for the file alone
+            config.TryAdd("Server:SqliteShared", "true");
             return new TestServers(kind, config, dir, null, null);
         }
         string baseConnection = Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)
