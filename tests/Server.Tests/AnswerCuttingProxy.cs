@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
 
 namespace Server.Tests;
 
@@ -32,6 +33,28 @@ public sealed class AnswerCuttingProxy : IAsyncDisposable
     /// <summary>The next answer any client is sent is cut after its first bytes.</summary>
     public void CutNextAnswer() => Volatile.Write(ref cutNext, 1);
 
+    private volatile string? cutCommand;
+
+    /// <summary>The next answer to a post of <paramref name="command"/> is cut after its first bytes; other answers pass.</summary>
+    public void CutNextAnswerTo(string command)
+    {
+        cutCommand = "POST /" + command + " ";
+        Volatile.Write(ref cutNext, 1);
+    }
+
+    // Passes the client's bytes on and keeps the request line of the last request begun on the connection.
+    private static async Task ForwardAsync(NetworkStream from, NetworkStream to, StrongBox<string> lastRequest, CancellationToken ct)
+    {
+        var buffer = new byte[16 * 1024];
+        int read;
+        while ((read = await from.ReadAsync(buffer, ct)) > 0)
+        {
+            string start = System.Text.Encoding.ASCII.GetString(buffer, 0, Math.Min(read, 256));
+            if (start.StartsWith("POST ", StringComparison.Ordinal) || start.StartsWith("GET ", StringComparison.Ordinal)) lastRequest.Value = start;
+            await to.WriteAsync(buffer.AsMemory(0, read), ct);
+        }
+    }
+
     private async Task AcceptAsync()
     {
         while (!stop.IsCancellationRequested)
@@ -59,12 +82,14 @@ public sealed class AnswerCuttingProxy : IAsyncDisposable
                 // a server that is down cuts the client's connection: no answer at all
                 await upstream.ConnectAsync(IPAddress.Loopback, target, stop.Token);
                 NetworkStream toClient = client.GetStream(), toServer = upstream.GetStream();
-                _ = toClient.CopyToAsync(toServer, stop.Token).ContinueWith(_ => { }, TaskScheduler.Default);
+                var lastRequest = new StrongBox<string>("");
+                _ = ForwardAsync(toClient, toServer, lastRequest, stop.Token).ContinueWith(_ => { }, TaskScheduler.Default);
                 var buffer = new byte[16 * 1024];
                 int read;
                 while ((read = await toServer.ReadAsync(buffer, stop.Token)) > 0)
                 {
-                    if (Interlocked.Exchange(ref cutNext, 0) == 1)
+                    bool chosen = cutCommand is not { } command || (lastRequest.Value ?? "").StartsWith(command, StringComparison.Ordinal);
+                    if (chosen && Interlocked.Exchange(ref cutNext, 0) == 1)
                     {
                         // some of the answer's bytes, so the client cannot take it for an idle connection and send again
                         await toClient.WriteAsync(buffer.AsMemory(0, Math.Min(read, 12)), stop.Token);

@@ -41,10 +41,16 @@ public sealed class ClanServerRequest
     /// <summary>The first field without a value; null when every field has one.</summary>
     public string? MissingField() => fields.FirstOrDefault(f => f.Value == null).Key;
 
-    internal NetworkApiRequest Build(string url, Block<JToken>? onSuccess, FailBlock? onFail)
+    internal NetworkApiRequest Build(string url, Block<JToken>? onSuccess, FailBlock? onFail) => new(url, Data(), onSuccess, onFail);
+
+    /// <summary>The request, sent again as it is up to <paramref name="resends"/> times when its answer is lost.</summary>
+    internal NetworkApiRequest BuildResent(string url, Block<JToken>? onSuccess, FailBlock? onFail, int resends) =>
+        new ResentRequest(url, Data(), onSuccess, onFail, resends);
+
+    private JObject Data()
     {
         var data = new JObject();
         foreach (KeyValuePair<string, string?> field in fields) data[field.Key] = field.Value;
-        return new NetworkApiRequest(url, data, onSuccess, onFail);
+        return data;
     }
 }

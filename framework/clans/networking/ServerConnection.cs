@@ -284,7 +284,7 @@ public sealed class ServerConnection
         var request = new ClanServerRequest("clan-user/send-message", null)
             .Add("player_id", message!.SenderId).Add("sender_nick", message.SenderNickname).Add("message", message.Message);
         if (message.HasMention) request.Add("mentioned_player", message.MentionedPlayerId).Add("mentioned_message_id", message.MentionedMessageId);
-        SendPlayerSigned(request, message.SenderId, Flag("sent_successful"), onSuccess, null, NetworkSuccessAnswer.NotSuccess, onFail);
+        Send(request, message.SenderId, true, Flag("sent_successful"), onSuccess, null, NetworkSuccessAnswer.NotSuccess, onFail, MessageResends);
     }
 
     public void SendSticker(string? playerId, string? stickerId, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
@@ -529,7 +529,10 @@ public sealed class ServerConnection
     private void SendPlayerSigned<T>(ClanServerRequest request, string? keyParam, AnswerConverter<T>.Reader read, Block<T>? onSuccess, FailBlock? converterFail, T instance, FailBlock? onFail) =>
         Send(request, keyParam ?? string.Empty, true, read, onSuccess, converterFail, instance, onFail);
 
-    private void Send<T>(ClanServerRequest request, string? keyParam, bool playerSigned, AnswerConverter<T>.Reader read, Block<T>? onSuccess, FailBlock? converterFail, T instance, FailBlock? onFail)
+    // A chat text whose answer was lost is sent again as it was; the server posts it once.
+    private const int MessageResends = 2;
+
+    private void Send<T>(ClanServerRequest request, string? keyParam, bool playerSigned, AnswerConverter<T>.Reader read, Block<T>? onSuccess, FailBlock? converterFail, T instance, FailBlock? onFail, int resends = 0)
     {
         string url = GenerateUrl(request.Command);
         if (request.MissingField() is { } missing)
@@ -546,6 +549,6 @@ public sealed class ServerConnection
         }
         request.Add("os", OsValue).Add("app_version", ApiVersion).Add("rev", Revision());
         var converter = new AnswerConverter<T>(read, onSuccess, converterFail, instance);
-        Run(request.Build(url, converter.Convert, onFail));
+        Run(resends > 0 ? request.BuildResent(url, converter.Convert, onFail, resends) : request.Build(url, converter.Convert, onFail));
     }
 }

@@ -42,6 +42,27 @@ public sealed class ChatClientServerTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task A_text_whose_answer_was_cut_is_sent_again_and_posted_once(string kind)
+    {
+        var (servers, _) = await OpenAsync(kind);
+        var (server, url) = await servers.StartOnLoopbackAsync();
+        await using var relay = new AnswerCuttingProxy(new Uri(url).Port);
+        ClanCore admin = await CoreAsync(servers, server, url, "admin"), member = await CoreAsync(servers, server, relay.Url, "member");
+        Assert.Equal("ok", await Outcome((ok, fail) => admin.CreateClanRequest(new ClanEdit(admin.State.Game!.PlayerId) { Title = "Cutters", Country = "de" }, ok, fail)));
+        Assert.Equal("ok", await Outcome((ok, fail) => member.JoinClan(admin.State.Clan, ok, fail)));
+        Assert.Equal("ok", await Outcome((ok, fail) => member.Validate(ok, fail)));
+
+        relay.CutNextAnswerTo("clan-user/send-message");
+        Assert.True((await Result<NetworkSuccessAnswer>((ok, fail) => member.SendMessage(new ChatMessage("only once"), ok, fail))).IsSuccess);
+
+        Assert.Equal(1, relay.Cut);
+        ClanChatFeed page = await Result<ClanChatFeed>((ok, fail) => admin.GetTimeline(1, default(FeedFilterSet), ok, fail));
+        Assert.Single(page.FeedItems, i => i.Info.message == "only once");
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task Members_talk_answer_pin_and_filter_through_the_games_client(string kind)
     {
         var (servers, _) = await OpenAsync(kind);
