@@ -51,6 +51,8 @@ public sealed class ChatCommandHandler
     public const string DonationRewardKey = "CLANS_NOTIF_DONATION_REWARD";
     public const string GiveLimitedKey = "CLANS_NOTIF_ERROR_GIVE_LIMITED";
     public const string NotEnoughKey = "CLANS_NOTIF_ERROR_RES_NOT_ENOUGH";
+    public const string ConnectionErrorKey = "CLANS_NOTIF_ERROR_CONNECTION";
+    public const string ActionErrorKey = "CLANS_NOTIF_ERROR_ACTION";
     public const string LogTag = "ChatCommands";
 
     private readonly ClanCore core;
@@ -206,6 +208,9 @@ public sealed class ChatCommandHandler
             _ => null,
         };
         if (key != null) host.Banner(NotificationType.Information, key);
+        // A give that failed for any other reason is still offered; the player is told it did not go through
+        // (no answer or the server's own fault, or another refusal).
+        else host.Banner(NotificationType.Warning, code is 0 or (long)Progression.GiveResourceRequestError.ServerFault ? ConnectionErrorKey : ActionErrorKey);
         onFail.SafeInvoke(-1, null);
     };
 

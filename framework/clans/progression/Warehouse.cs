@@ -206,8 +206,9 @@ public sealed class Warehouse : ClanModule
             }
             unconfirmed.Remove(info.RequestId);
             Refund(info, amount);
-            // Only the server's refusal closes the request; a give that never reached it may be tried again.
-            if (code > 0) GetOutcomingDonation(info.RequestId).Set(Config.resourceDonationMaxCount, now());
+            // Only the server's refusal closes the request; a give that never reached it, or that the server failed
+            // on (it took nothing), may be tried again.
+            if (code > 0 && code != (long)GiveResourceRequestError.ServerFault) GetOutcomingDonation(info.RequestId).Set(Config.resourceDonationMaxCount, now());
             SaveRequested.SafeInvoke();
             onFail.SafeInvoke(code, message);
         });
@@ -491,6 +492,7 @@ public enum GiveResourceRequestError
 {
     Other = -1,
     NotEnoughResource = -2,
+    ServerFault = 1,
     NonExistentRequest = 9,
     ExpiredRequest = 12,
     DonationLimit = 13,

@@ -89,7 +89,9 @@ public sealed class ChatPartsTests : IDisposable
     [InlineData(9, "Information CLANS_NOTIF_ERROR_DONATION_EXPIRED")]
     [InlineData(13, "Information CLANS_NOTIF_ERROR_GIVE_LIMITED")]
     [InlineData(-2, "Information CLANS_NOTIF_ERROR_RES_NOT_ENOUGH")]
-    [InlineData(5, null)]
+    [InlineData(5, "Warning CLANS_NOTIF_ERROR_ACTION")]
+    [InlineData(0, "Warning CLANS_NOTIF_ERROR_CONNECTION")]
+    [InlineData(1, "Warning CLANS_NOTIF_ERROR_CONNECTION")]
     public void A_failed_donation_shows_its_banner_and_the_caller_gets_minus_one(int code, string? banner)
     {
         var host = new Host();

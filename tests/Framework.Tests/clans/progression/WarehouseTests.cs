@@ -161,6 +161,7 @@ public sealed class WarehouseTests
     [Theory]
     [InlineData(0)] // no answer: the connection was refused or cut
     [InlineData(-1)] // the answer could not be read
+    [InlineData(1)] // the server failed on it (a database lost meanwhile) and took nothing
     public void A_give_the_server_never_refused_comes_back_and_may_be_sent_again(long code)
     {
         Warehouse w = Make();
