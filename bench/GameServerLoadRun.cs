@@ -171,6 +171,7 @@ public static class GameServerLoadRun
                     await next();
                     if (measuring) ServerTimes.GetOrAdd(http.Request.Path.Value ?? "", _ => new()).Enqueue(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                 });
+                MapAnchor(app);
                 await app.StartAsync();
                 apps.Add(app);
                 var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -280,7 +281,75 @@ public static class GameServerLoadRun
         await Task.WhenAll(players.Select(p => Task.Run(() => p.LoopAsync(until, urls))));
         watch.Stop();
         bool ok = Report(kind, instances, players, watch.Elapsed.TotalSeconds);
-        return (ok, players.Sum(p => p.Latencies.Values.Sum(l => l.Count)), watch.Elapsed.TotalSeconds, await pool);
+        long requests = players.Sum(p => p.Latencies.Values.Sum(l => l.Count));
+        var mix = players.SelectMany(p => p.Latencies.Values.SelectMany(l => l)).OrderBy(x => x).ToArray();
+        string sampled = await pool;
+        await AnchorAsync(urls, clientCount, seconds, requests / watch.Elapsed.TotalSeconds, P(mix, 0.99));
+        return (ok, requests, watch.Elapsed.TotalSeconds, sampled);
+    }
+
+    private const string AnchorPath = "/bench/anchor";
+
+    /// <summary>
+    /// The yardstick the mix is set against: as little as a request can do on the same store and pool, one
+    /// parameterized insert and one select. Its table is the bench's own, made beside the server's.
+    /// </summary>
+    private static void MapAnchor(WebApplication app)
+    {
+        var store = app.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
+        store.RunAsync(true, st => st.ExecuteAsync("CREATE TABLE IF NOT EXISTS bench_anchor (id TEXT PRIMARY KEY, at BIGINT NOT NULL)")).GetAwaiter().GetResult();
+        app.MapPost(AnchorPath, async () =>
+        {
+            string id = Guid.NewGuid().ToString("N");
+            await store.RunAsync(true, st => st.ExecuteAsync("INSERT INTO bench_anchor (id, at) VALUES (@id, @at)", new { id, at = Stopwatch.GetTimestamp() }));
+            long at = await store.RunAsync(false, st => st.ScalarAsync<long>("SELECT at FROM bench_anchor WHERE id = @id", new { id }));
+            return Microsoft.AspNetCore.Http.Results.Text("{\"error_code\":0,\"response\":{\"at\":" + at.ToString(CultureInfo.InvariantCulture) + "}}", "application/json");
+        });
+    }
+
+    /// <summary>The same clients, as many and as long, on the anchor; prints the mix's ratios to it and the machine's load.</summary>
+    private static async Task AnchorAsync(List<Uri> urls, int clientCount, int seconds, double mixRate, double mixP99)
+    {
+        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clientCount });
+        var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
+        var latencies = new ConcurrentBag<double>();
+        long errors = 0;
+        var watch = Stopwatch.StartNew();
+        await Task.WhenAll(Enumerable.Range(0, clientCount).Select(c => Task.Run(async () =>
+        {
+            for (int i = c; Stopwatch.GetTimestamp() < until; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                try
+                {
+                    using var answer = await http.PostAsync(new Uri(urls[i % urls.Count], AnchorPath), null);
+                    answer.EnsureSuccessStatusCode();
+                    latencies.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                }
+                catch (HttpRequestException)
+                {
+                    Interlocked.Increment(ref errors);
+                }
+            }
+        })));
+        watch.Stop();
+        var all = latencies.OrderBy(x => x).ToArray();
+        double rate = all.Length / watch.Elapsed.TotalSeconds, p99 = P(all, 0.99);
+        Console.WriteLine($"  anchor (insert + select): {rate:F0} req/s, p50 {P(all, 0.50):F2} ms, p99 {p99:F2} ms, {errors} errors");
+        Console.WriteLine($"  mix against the anchor: throughput {mixRate / Math.Max(1, rate):F2}x (goal >= 0.6), p99 {mixP99 / Math.Max(0.001, p99):F2}x (goal <= 2); load {MachineLoad()}");
+    }
+
+    private static string MachineLoad()
+    {
+        try
+        {
+            string[] parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return $"{parts[0]} {parts[1]} {parts[2]} (1, 5, 15 min) on {Environment.ProcessorCount} cores";
+        }
+        catch (IOException)
+        {
+            return "not readable here";
+        }
     }
 
     private static async Task WarmUpAsync(List<LoadClient> players, List<Uri> urls, int seconds)
