@@ -83,12 +83,17 @@ public sealed class CommandContext
     /// </summary>
     public async Task<T> RunSignedAsync<T>(string playerId, Func<StoreSession, Task<T>> work, string middle = "")
     {
-        if (checkedPlayer != playerId || checkedMiddle != middle) await Signature.CheckPlayerAsync(this, playerId, middle);
+        bool notChecked = checkedPlayer != playerId || checkedMiddle != middle;
+        // SQLite checks in a read of its own, keeping a forged request off its one writer; on PostgreSQL the check
+        // runs in the write and costs no connection of its own (a forged one rolls back and spends nothing).
+        bool checkInside = notChecked && Store.Kind == StoreKind.Postgres;
+        if (notChecked && !checkInside) await Signature.CheckPlayerAsync(this, playerId, middle);
         bool verified = false;
         try
         {
             return await Store.RunAsync(true, async s =>
             {
+                if (checkInside) await Signature.CheckPlayerAsync(s, this, playerId, middle);
                 await Signature.SpendAsync(s, this, playerId);
                 verified = true;
                 return await work(s);
