@@ -27,7 +27,8 @@ public static class BattleScratch
         // A unit holds two lists at most moments (its skill's targets, its projectile's hit); the third is headroom.
         ListPool<EcsPackedEntityWithWorld>.Prewarm(units * 3, 16);
         DictionaryPool<Components.UnitType, float>.Prewarm(units, 4);
-        DictionaryPool<EcsPackedEntityWithWorld, float>.Prewarm(units, 32);
+        // the more units, the more of them hit one unit in the same frame: a dealer map that grows then allocates mid-fight
+        DictionaryPool<EcsPackedEntityWithWorld, float>.Prewarm(units, Math.Clamp(units / 32, 32, 128));
         // A unit's first hit takes the record its damage view is asked with.
         Skills.Effects.EffectPool<Skills.Effects.EffectData>.Prewarm(units);
     }
