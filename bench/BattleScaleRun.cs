@@ -59,7 +59,8 @@ public static class BattleScaleRun
             for (int i = 0; i < from; i++)
             {
                 if (i == WarmTicks) warmBytes = GC.GetAllocatedBytesForCurrentThread();
-                BattleTickBenchmarks.Frame(manager, battle);
+                if (BySystems && i >= WarmTicks) FrameBySystems(manager, battle, i);
+                else BattleTickBenchmarks.Frame(manager, battle);
             }
             if (from > WarmTicks) warmBytes = GC.GetAllocatedBytesForCurrentThread() - warmBytes;
             var times = new double[to - from];
