@@ -7,62 +7,131 @@ using Tarnwick.Game.Battle.Components;
 namespace Bench;
 
 /// <summary>
-/// How a battle tick grows with the armies: for each size, the battle of the tick benchmark with
-/// that many units a side, warmed up, then the median time and the bytes of a tick over a window of
-/// frames; the last line of a mode is the growth exponent from the smallest to the largest size (the
-/// slope of log time over log size). "--battle-scale SIZES [meet|closed|stand|all]": the armies walk
-/// and meet, measured 10 s after the start (the fronts met after about 1.3 s, the rear still walks up)
-/// or 50 s after it (the rear of 2000 a side has closed up behind the fight), or they stand where they
-/// were placed; all three unless told. BATTLE_SCALE_SYSTEMS=1 adds the time and bytes of each system, BATTLE_SCALE_ALLOCATIONS=1
-/// the runtime's allocation samples by type, BATTLE_SCALE_WARM=N another number of warm-up frames.
+/// How a battle tick grows with the armies, in the game's own configuration (the battle manager's
+/// scratch for a usual fight, grown as the units join the lane): for each size, the battle of the
+/// tick benchmark with that many units a side from its first tick, and over a window of its ticks the
+/// median tick (the anchor), the worst tick and their ratio, the bytes of the window and of its
+/// worst tick; the last line of a mode is the growth exponent of the median from the smallest to the
+/// largest size (the slope of log time over log size). "--battle-scale SIZES [meet|closed|stand|all]":
+/// "meeting" walks the armies into each other at speed 80 and measures from the end of the warm-up
+/// (the units' first target searches, <see cref="WarmTicks"/> ticks) to 10 s, first contact
+/// included; "closed up" measures 30 s to 35 s, when the rear ranks stand behind the fight; "standing"
+/// keeps the lines where they were placed (warm-up to 10 s). All three unless told. A battle of 200 a
+/// side runs first, so the code is compiled (to its last tier) before the first window.
+/// BATTLE_SCALE_SYSTEMS=1 adds the time and bytes of each system, BATTLE_SCALE_ALLOCATIONS=1 the
+/// runtime's allocation samples by type.
 /// </summary>
 public static class BattleScaleRun
 {
-    /// <summary>Frames before the measured window of meeting armies and standing lines; BATTLE_SCALE_WARM tells another number.</summary>
-    private static readonly int WarmFrames = int.TryParse(Environment.GetEnvironmentVariable("BATTLE_SCALE_WARM"), out int warm) ? warm : 600;
-
-    /// <summary>
-    /// Frames before the measured window for armies that have closed up: 50 s of battle, time for the
-    /// rear of 2000 a side (3000 px behind the front at 80 px/s) to reach the fight.
-    /// </summary>
-    private static readonly int ClosedWarmFrames = int.TryParse(Environment.GetEnvironmentVariable("BATTLE_SCALE_WARM"), out int closedWarm) ? closedWarm : 3000;
-    private const int MeasuredFrames = 300;
+    /// <summary>Ticks of a battle before its windows: each unit's first search of targets, before any shot lands.</summary>
+    public const int WarmTicks = 10;
 
     public static int Run(string[] args)
     {
-        var sizes = args.Length > 1 ? args[1].Split(',').Select(int.Parse).ToArray() : [200, 1000, 2000];
+        var sizes = args.Length > 1 ? args[1].Split(',').Select(int.Parse).ToArray() : [50, 200, 400, 1000, 2000];
         string mode = args.Length > 2 ? args[2] : "all";
-        if (mode is "meet" or "all") Measure(sizes, "meeting", 80f, WarmFrames);
-        if (mode is "closed" or "all") Measure(sizes, "closed up", 80f, ClosedWarmFrames);
-        if (mode is "stand" or "all") Measure(sizes, "standing", 0f, WarmFrames);
+        var since = RunConditions.Read();
+        Console.WriteLine(RunConditions.Describe());
+        // the process's warm-up: a battle through its contact and 20 s on, then a pause in which the
+        // runtime's background compiler finishes the optimised code (without it the first windows
+        // time the first-tier code and its swap, several milliseconds in one tick)
+        var (warmManager, warmBattle) = BattleTickBenchmarks.Build(200);
+        for (int i = 0; i < 1200; i++) BattleTickBenchmarks.Frame(warmManager, warmBattle);
+        Thread.Sleep(1000);
+        bool clean = true;
+        if (mode is "meet" or "all") clean &= Measure(sizes, "meeting", 80f, WarmTicks, 600);
+        if (mode is "closed" or "all") clean &= Measure(sizes, "closed up", 80f, 1800, 2100);
+        if (mode is "stand" or "all") clean &= Measure(sizes, "standing", 0f, WarmTicks, 600);
+        Console.WriteLine(clean ? "no tick after the warm-up allocated" : "SOME TICK AFTER THE WARM-UP ALLOCATED");
+        Console.WriteLine(RunConditions.Describe(since));
         return 0;
     }
 
-    private static void Measure(int[] sizes, string name, float speed, int warmFrames)
+    /// <summary>Ticks <paramref name="from"/> to <paramref name="to"/> of a battle at each size; true when none of the battles' ticks after the warm-up allocated.</summary>
+    private static bool Measure(int[] sizes, string name, float speed, int from, int to)
     {
         var medians = new double[sizes.Length];
+        bool clean = true;
         for (int s = 0; s < sizes.Length; s++)
         {
             var (manager, battle) = BattleTickBenchmarks.Build(sizes[s], speed: speed);
-            for (int i = 0; i < warmFrames; i++) BattleTickBenchmarks.Frame(manager, battle);
-            var times = new double[MeasuredFrames];
-            using var sampler = Environment.GetEnvironmentVariable("BATTLE_SCALE_ALLOCATIONS") == "1" ? new BattleViewProbe.AllocationSampler() : null;
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < MeasuredFrames; i++)
+            long warmBytes = 0;
+            for (int i = 0; i < from; i++)
             {
-                long t0 = Stopwatch.GetTimestamp();
-                BattleTickBenchmarks.Frame(manager, battle);
-                times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                if (i == WarmTicks) warmBytes = GC.GetAllocatedBytesForCurrentThread();
+                if (BySystems && i >= WarmTicks) FrameBySystems(manager, battle, i);
+                else BattleTickBenchmarks.Frame(manager, battle);
             }
-            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (from > WarmTicks) warmBytes = GC.GetAllocatedBytesForCurrentThread() - warmBytes;
+            var times = new double[to - from];
+            long worstBytes = 0, bytes = 0;
+            int worstTick = 0;
+            double worstSoFar = 0;
+            long preempted = RunConditions.ThreadPreemptions();
+            int collections = GC.CollectionCount(0);
+            using var sampler = Environment.GetEnvironmentVariable("BATTLE_SCALE_ALLOCATIONS") == "1" ? new BattleViewProbe.AllocationSampler() : null;
+            for (int i = 0; i < times.Length; i++)
+            {
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                if (BySystems) FrameBySystems(manager, battle, from + i);
+                else BattleTickBenchmarks.Frame(manager, battle);
+                times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                if (times[i] > worstSoFar) (worstSoFar, worstTick) = (times[i], from + i);
+                long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+                bytes += b;
+                worstBytes = Math.Max(worstBytes, b);
+            }
+            preempted = RunConditions.ThreadPreemptions() - preempted;
+            collections = GC.CollectionCount(0) - collections;
             sampler?.Print();
+            clean &= bytes == 0 && warmBytes == 0;
             Array.Sort(times);
-            medians[s] = times[MeasuredFrames / 2];
-            Console.WriteLine($"{name}, units {sizes[s]}: {medians[s]:F3} ms/tick, {bytes / MeasuredFrames} B/tick");
+            medians[s] = times[times.Length / 2];
+            double worst = times[^1];
+            Console.WriteLine($"{name}, {sizes[s]} a side, ticks {from}-{to}: median {medians[s]:F3} ms (anchor), worst {worst:F3} ms (tick {worstTick}), worst/median {worst / medians[s]:F2}, " +
+                              $"{bytes} B in {times.Length} ticks ({bytes / (double)times.Length:F1} B/tick, worst tick {worstBytes} B)" +
+                              (from > WarmTicks ? $", {warmBytes} B in ticks {WarmTicks}-{from}" : "") + $", {collections} collections, preempted {preempted} times");
             if (Environment.GetEnvironmentVariable("BATTLE_SCALE_SYSTEMS") == "1") PrintSystems(manager, battle);
         }
-        double exponent = Math.Log(medians[^1] / medians[0]) / Math.Log(sizes[^1] / (double)sizes[0]);
-        Console.WriteLine($"{name}: growth exponent {exponent:F2}");
+        if (sizes.Length > 1)
+        {
+            int lo = Array.FindIndex(sizes, n => n >= 200);
+            if (lo < 0 || lo == sizes.Length - 1) lo = 0;
+            double exponent = Math.Log(medians[^1] / medians[lo]) / Math.Log(sizes[^1] / (double)sizes[lo]);
+            Console.WriteLine($"{name}: growth exponent {exponent:F2} from {sizes[lo]} to {sizes[^1]} a side (goal at most 1.2)");
+        }
+        return clean;
+    }
+
+    private static readonly bool BySystems = Environment.GetEnvironmentVariable("BATTLE_SCALE_TICKS") == "1";
+
+    /// <summary>One frame, system by system, telling each part of it that allocated (BATTLE_SCALE_TICKS=1).</summary>
+    private static void FrameBySystems(GameManager manager, BattleManager battle, int tick)
+    {
+        long b = GC.GetAllocatedBytesForCurrentThread();
+        manager.Tick(BattleTickBenchmarks.FrameTime);
+        Tell(tick, "game manager tick", ref b);
+        RunEach(battle.BattleSystemsList, tick, ref b);
+        RunEach(battle.LateBattleSystemsList, tick, ref b);
+        manager.LateTick();
+        Tell(tick, "world late lists", ref b);
+    }
+
+    private static void RunEach(List<IEcsSystem> systems, int tick, ref long before)
+    {
+        foreach (var system in systems)
+        {
+            ((IEcsRunSystem)system).Run(null!);
+            Tell(tick, system, ref before);
+        }
+    }
+
+    private static void Tell(int tick, object part, ref long before)
+    {
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (now != before) Console.WriteLine($"  tick {tick}: {(part as string ?? part.GetType().Name)} allocated {now - before} B");
+        before = GC.GetAllocatedBytesForCurrentThread();
     }
 
     private static void PrintSystems(GameManager manager, BattleManager battle)

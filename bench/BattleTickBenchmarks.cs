@@ -90,7 +90,6 @@ public class BattleTickBenchmarks
             Spawn(world, blueprint, armies.PlayerArmy, armies.EnemyArmy, new Vector2(650f - offset, y));
             Spawn(world, blueprint, armies.EnemyArmy, armies.PlayerArmy, new Vector2(850f + offset, y));
         }
-        BattleScratch.Prewarm(unitsPerSide * 2);
         var generator = world.CreateEntityHandle(EntityType.Battle);
         generator.Get<BattleResourceGenerator>().Init(config.data.mana, null);
         armies.PlayerArmy.manaGeneratorEntity = generator;

@@ -13,6 +13,7 @@ public class EcsBenchmarks
     private EcsPool<Position> positions = null!;
     private EcsPool<Velocity> velocities = null!;
     private EcsFilter<Inc<Position, Velocity>> moving = null!;
+    private EcsFilter<Inc<Position>> placed = null!;
 
     public struct Position
     {
@@ -32,13 +33,15 @@ public class EcsBenchmarks
     private Position[] plainPositions = null!;
     private Velocity[] plainVelocities = null!;
 
-    [GlobalSetup(Targets = [nameof(Update_100k_entities_with_two_components), nameof(Update_100k_plain_two_struct_arrays), nameof(Update_100k_filter_walk_over_plain_arrays)])]
+    [GlobalSetup(Targets = [nameof(Update_100k_entities_with_two_components), nameof(Update_100k_plain_two_struct_arrays), nameof(Update_100k_filter_walk_over_plain_arrays),
+        nameof(Update_100k_entities_with_one_component), nameof(Update_100k_plain_struct_array)])]
     public void SetupUpdate()
     {
         world = new EcsWorld();
         positions = world.GetPool<Position>();
         velocities = world.GetPool<Velocity>();
         moving = world.GetFilter<EcsFilter<Inc<Position, Velocity>>>();
+        placed = world.GetFilter<EcsFilter<Inc<Position>>>();
         for (int i = 0; i < Count; i++)
         {
             int e = world.NewEntity();
@@ -163,6 +166,40 @@ public class EcsBenchmarks
             ref Velocity v = ref vs[i];
             p.X += v.X * dt;
             p.Y += v.Y * dt;
+            last = p.X;
+        }
+        return last;
+    }
+
+    /// <summary>The update of one component: the filter's and the pool's share of the loop is the largest.</summary>
+    [Benchmark]
+    public float Update_100k_entities_with_one_component()
+    {
+        const float dt = 1f / 60;
+        float last = 0;
+        var ps = positions;
+        foreach (int e in placed)
+        {
+            ref Position p = ref ps.Get(e);
+            p.X += dt;
+            p.Y += dt;
+            last = p.X;
+        }
+        return last;
+    }
+
+    /// <summary>The floor of the one-component update: the same over one plain array.</summary>
+    [Benchmark]
+    public float Update_100k_plain_struct_array()
+    {
+        const float dt = 1f / 60;
+        float last = 0;
+        var ps = plainPositions;
+        for (int i = 0; i < ps.Length; i++)
+        {
+            ref Position p = ref ps[i];
+            p.X += dt;
+            p.Y += dt;
             last = p.X;
         }
         return last;

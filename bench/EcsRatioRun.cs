@@ -8,6 +8,7 @@ namespace Bench;
 /// plain loop before or after it by turns, so both meet the same moment of a shared machine. Prints both
 /// medians and the median of the rounds' ratios, and the ratio of the filter's walk alone (the filter's
 /// entities reading the plain arrays, timed right after the round's pair) to the round's plain loop;
+/// then the same pair for an update of one component (the ECS's share of the loop is largest there) and the load;
 /// then the medians of creating 100,000 entities (with and without two filters) and of a churn of
 /// components and entities, the figures a faster update must not cost. The run takes only the engine's public surface, so it runs against another build's engine too.
 /// </summary>
@@ -16,6 +17,8 @@ public static class EcsRatioRun
     public static int Run(string[] args)
     {
         int rounds = args.Length > 1 ? int.Parse(args[1]) : 4000;
+        var since = RunConditions.Read();
+        Console.WriteLine(RunConditions.Describe());
         var b = new EcsBenchmarks();
         b.SetupUpdate();
         if (Environment.GetEnvironmentVariable("ECS_RATIO_ADDRESSES") == "1") Console.WriteLine(b.Addresses());
@@ -48,11 +51,41 @@ public static class EcsRatioRun
         Console.WriteLine($"ECS update of 100k entities: median {ecs[rounds / 2]:F1} us; plain two-array loop: median {plain[rounds / 2]:F1} us");
         Console.WriteLine($"ratio {ratios[rounds / 2]:F2} (median of {rounds} rounds; 10th-90th {ratios[rounds / 10]:F2}-{ratios[rounds * 9 / 10]:F2})");
         Console.WriteLine($"the filter's walk alone over the plain arrays (no pool): ratio {walk[rounds / 2]:F2} to the plain loop");
+        var (one, onePlain, oneRatio) = Paired(rounds, b.Update_100k_entities_with_one_component, b.Update_100k_plain_struct_array, ref sink);
+        Console.WriteLine($"one component: ECS update median {one:F1} us; plain one-array loop: median {onePlain:F1} us; ratio {oneRatio:F2} (median of {rounds} rounds)");
+        Console.WriteLine(RunConditions.Describe(since));
         var creation = Median(21, () => b.Create_100k_entities_with_three_components());
         var filtered = Median(21, () => b.Create_100k_entities_with_three_components_and_two_filters());
         var churn = Median(201, () => b.Churn_10k_component_removals_and_adds_and_10k_entities_made_and_deleted());
         Console.WriteLine($"create 100k entities with three components: median {creation:F2} ms; with two filters: {filtered:F2} ms; churn (10k removals and adds, 10k made and deleted): {churn:F3} ms");
         return sink == float.NegativeInfinity ? 1 : 0;
+    }
+
+    /// <summary>Rounds of the measured update and its plain floor by turns; the medians of each and of the rounds' ratios.</summary>
+    private static (double Measured, double Anchor, double Ratio) Paired(int rounds, Func<float> measured, Func<float> anchor, ref float sink)
+    {
+        for (int i = 0; i < 500; i++) sink += measured() + anchor();
+        var m = new double[rounds];
+        var a = new double[rounds];
+        var ratios = new double[rounds];
+        for (int r = 0; r < rounds; r++)
+        {
+            bool anchorFirst = (r & 1) == 0;
+            long t0 = Stopwatch.GetTimestamp();
+            if (anchorFirst) sink += anchor();
+            long t1 = Stopwatch.GetTimestamp();
+            sink += measured();
+            long t2 = Stopwatch.GetTimestamp();
+            if (!anchorFirst) sink += anchor();
+            long t3 = Stopwatch.GetTimestamp();
+            m[r] = Stopwatch.GetElapsedTime(t1, t2).TotalMicroseconds;
+            a[r] = anchorFirst ? Stopwatch.GetElapsedTime(t0, t1).TotalMicroseconds : Stopwatch.GetElapsedTime(t2, t3).TotalMicroseconds;
+            ratios[r] = m[r] / a[r];
+        }
+        Array.Sort(m);
+        Array.Sort(a);
+        Array.Sort(ratios);
+        return (m[rounds / 2], a[rounds / 2], ratios[rounds / 2]);
     }
 
     private static double Median(int runs, Func<int> action)

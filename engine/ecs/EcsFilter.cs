@@ -64,6 +64,7 @@ public abstract class EcsFilter
     {
         this.world = world;
         indexOf = new int[entityCapacity];
+        if (entities.Length < entityCapacity) entities = new int[entityCapacity];
         included = Array.ConvertAll(IncludedPools(world), p => (IEcsPoolInternal)p);
         excluded = Array.ConvertAll(ExcludedPools(world), p => (IEcsPoolInternal)p);
     }
@@ -96,10 +97,14 @@ public abstract class EcsFilter
         return true;
     }
 
-    /// <summary>Follows the world's entity table, as the pools do, so a new entity id never grows the index in a frame.</summary>
+    /// <summary>
+    /// Follows the world's entity table, as the pools do, so a new entity id never grows the index in
+    /// a frame; the member list too, since it can hold at most every entity.
+    /// </summary>
     internal void EnsureEntityCapacity(int capacity)
     {
         if (capacity > indexOf.Length) Array.Resize(ref indexOf, capacity);
+        if (capacity > entities.Length) Array.Resize(ref entities, capacity);
     }
 
     internal void AddEntity(int entity)

@@ -326,10 +326,32 @@ public class EcsWorld
         heldBack = true;
     }
 
-    /// <summary>Every pool keeps a slot for every entity id, so getting a component needs no range check.</summary>
-    private void GrowEntities()
+    /// <summary>Entity ids the world holds before its table, its pools and its filters must grow.</summary>
+    public int GetEntityCapacity() => entities.Length;
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> entities at once, doubling the table as often as that
+    /// takes: a fight that will hold more entities than ever before grows the world when it is set
+    /// up, not in the frame its entities first outnumber the table.
+    /// </summary>
+    public void Reserve(int count)
     {
-        Array.Resize(ref entities, entitiesCount * 2);
+        if (count <= entities.Length) return;
+        int length = entities.Length;
+        while (length < count) length *= 2;
+        GrowEntities(length);
+    }
+
+    /// <summary>Every pool keeps a slot for every entity id, so getting a component needs no range check.</summary>
+    private void GrowEntities() => GrowEntities(entitiesCount * 2);
+
+    private void GrowEntities(int length)
+    {
+        Array.Resize(ref entities, length);
+        if (recycled.Length < length) Array.Resize(ref recycled, length);
+        // a frame in which most entities change a component or two holds back that many filter changes
+        if (pending.Length < length * 2) Array.Resize(ref pending, length * 2);
+        deletedWhileLocked.EnsureCapacity(length);
         foreach (IEcsPool pool in pools) ((IEcsPoolInternal)pool).EnsureEntityCapacity(entities.Length);
         foreach (EcsFilter filter in filters.Values) filter.EnsureEntityCapacity(entities.Length);
     }

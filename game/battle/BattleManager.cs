@@ -41,7 +41,7 @@ public sealed class BattleManager
     {
         var world = gameManager.World;
         var config = gameManager.GameConfig;
-        BattleScratch.Prewarm(UsualFightUnits);
+        BattleScratch.Prepare(world, UsualFightUnits);
         if (BattleSystemsList.Count == 0) CreateBattleSystems();
         if (LateBattleSystemsList.Count == 0) CreateLateSystems();
         battleSystems = new EcsSystems(world);

@@ -28,6 +28,7 @@ public static class LaneEntities
         u.unitInfo = unit;
         u.isMoving = true;
         myArmy.AddUnitEntity(e);
+        BattleScratch.Joined(world, myArmy, oppositeArmy);
         e.Get<Created>();
         return e;
     }

@@ -61,6 +61,7 @@ public sealed class UnitSpawnSystem : IEcsRunSystem
         u.Get<RelatedEntities>();
         u.Get<UpdateViewPosition>();
         my.AddUnitEntity(u);
+        BattleScratch.Joined(world, my, c.oppositeArmy);
         return u;
     }
 

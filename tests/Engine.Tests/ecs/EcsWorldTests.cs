@@ -231,4 +231,44 @@ public class EcsWorldTests
         Assert.False(labels.Has(last));
         Assert.Equal(0, filter.GetEntitiesCount());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_reserved_world_takes_its_entities_and_their_filter_changes_without_allocating(bool changesWhileIterating)
+    {
+        const int count = 3000;
+        var world = new EcsWorld();
+        var health = world.GetPool<Health>();
+        var speed = world.GetPool<Speed>();
+        var dead = world.GetPool<Dead>();
+        var living = world.GetFilter<EcsFilter<Inc<Health>, Exc<Dead>>>();
+        var moving = world.GetFilter<EcsFilter<Inc<Health, Speed>>>();
+        var anchor = world.NewEntity();
+        health.Add(anchor);
+        world.Reserve(count + 1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < count; i++)
+        {
+            int e = world.NewEntity();
+            health.Add(e);
+            speed.Add(e);
+        }
+        if (changesWhileIterating)
+        {
+            // every change of the loop is held back until it ends, then every deletion
+            foreach (int e in moving)
+            {
+                dead.Add(e);
+                speed.Del(e);
+                world.DelEntity(e);
+            }
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(changesWhileIterating ? 1 : count + 1, living.GetEntitiesCount());
+        Assert.Equal(changesWhileIterating ? 0 : count, moving.GetEntitiesCount());
+    }
 }

@@ -1,0 +1,70 @@
+using Engine.Ecs;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
+using Xunit;
+
+namespace Game.Tests.Battle;
+
+/// <summary>
+/// A large fight with the game's own scratch (the battle manager's, for a usual fight) allocates
+/// nothing once its units have made their first target search: not when the first shots land, not
+/// when the lines meet, not in a battle that follows another one in the same process.
+/// </summary>
+public sealed class BattleScratchTests
+{
+    private const int FirstSearchFrames = 5;
+
+    [Theory]
+    [InlineData(400, 0)]
+    [InlineData(400, 1)]
+    public void A_large_battle_allocates_nothing_through_first_contact(int unitsPerSide, int battlesBefore)
+    {
+        // compiles the code of a fight, and leaves the static scratch as a finished battle does
+        using (var small = Lines(20, 80f)) small.Frames(60);
+        for (int i = 0; i < battlesBefore; i++)
+        {
+            using var earlier = Lines(unitsPerSide, 80f);
+            earlier.Frames(60);
+        }
+
+        using var battle = Lines(unitsPerSide, 80f);
+        battle.Frames(FirstSearchFrames);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        battle.Frames(90);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(FrontTookDamage(battle), "the lines never fought");
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>
+    /// Two armies of melee and ranged units that cannot fall, walking into each other from 200 apart,
+    /// their defenses at either end of the lane.
+    /// </summary>
+    private static BattleTestWorld Lines(int unitsPerSide, float speed)
+    {
+        var battle = new BattleTestWorld();
+        var keep = BattleTestWorld.DefenseBlueprint("keep", 1e9f);
+        battle.Defense(keep, enemy: false, 0f);
+        battle.Defense(keep, enemy: true, 1500f);
+        var knight = BattleTestWorld.UnitBlueprint("knight", "MeleeOnOneTargetBlueprint", 60f, health: 1e9f, power: 10f, speed: speed);
+        var archer = BattleTestWorld.UnitBlueprint("archer", "RangeOnOneTargetBlueprint", 250f, health: 1e9f, power: 10f, speed: speed, projectileSpeed: 500f);
+        for (int i = 0; i < unitsPerSide; i++)
+        {
+            Blueprint kind = i % 2 == 0 ? knight : archer;
+            float y = (i % 5) * 20f, offset = i * 1.5f;
+            battle.Unit(kind, enemy: false, 650f - offset, y);
+            battle.Unit(kind, enemy: true, 850f + offset, y);
+        }
+        battle.ManaGenerator(battle.Player);
+        return battle;
+    }
+
+    private static bool FrontTookDamage(BattleTestWorld battle)
+    {
+        foreach (var unit in battle.Enemy.unitEntities)
+            if (unit.EntityCheck() && Health.GetValue(unit) < 1e9f) return true;
+        return false;
+    }
+}
