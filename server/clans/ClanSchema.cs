@@ -147,6 +147,14 @@ public static class ClanSchema
         );
         """;
 
+    // A member's spheres are counted against its join token and the time since its last counted claim.
+    private const string SphereClaims = """
+        ALTER TABLE clan_members ADD COLUMN join_token TEXT NULL;
+        ALTER TABLE clan_members ADD COLUMN spheres_base BIGINT NOT NULL DEFAULT 0;
+        ALTER TABLE clan_members ADD COLUMN spheres_at BIGINT NOT NULL DEFAULT 0;
+        UPDATE clan_members SET spheres_at = joined_at;
+        """;
+
     public static readonly IReadOnlyList<Migration> Migrations =
     [
         new(1, Tables + string.Format(Timeline, "INTEGER PRIMARY KEY AUTOINCREMENT"), Tables + string.Format(Timeline, "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY")),
@@ -154,5 +162,6 @@ public static class ClanSchema
         new(3, string.Format(GlobalChat, "INTEGER PRIMARY KEY AUTOINCREMENT"), string.Format(GlobalChat, "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY")),
         new(4, Perks),
         new(5, Battles),
+        new(6, SphereClaims),
     ];
 }

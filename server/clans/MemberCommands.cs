@@ -239,10 +239,9 @@ public sealed class MemberCommands
             if (r.Now - me.ScoreAt < r.Clans.ScoreSpacingSeconds)
                 return new JsonObject { ["score_updated"] = false, ["clan_score"] = clan.Score };
             double score = Math.Max(0, Math.Min(claimed, Math.Min(await ClanData.RecordScoreAsync(s, playerId), r.Ctx.Settings.MaxScore)));
-            // Spheres have no record on the game server to bound them by: a claim is kept within the settings' limit.
-            long spheres = Math.Clamp(r.Long("spheres_count"), 0, r.Clans.MaxMemberSpheres);
-            await s.ExecuteAsync("UPDATE clan_members SET score = @score, spheres = @spheres, score_at = @now, online_at = @now WHERE clan_id = @clanId AND player_id = @playerId",
-                new { score, spheres, now = r.Now, clanId, playerId });
+            await SphereClaims.CountAsync(s, r.Clans, r.Now, me, r.Long("spheres_count"));
+            await s.ExecuteAsync("UPDATE clan_members SET score = @score, score_at = @now, online_at = @now WHERE clan_id = @clanId AND player_id = @playerId",
+                new { score, now = r.Now, clanId, playerId });
             await BattleCommands.CreditAsync(s, r.Clans, r.Now, clanId, playerId, score - me.Score);
             await ClanData.RecountAsync(s, clanId);
             await ChatCommands.AnnounceLeadersAsync(s, r.Clans, clanId, r.Now);
