@@ -91,8 +91,12 @@ public sealed class ClanCommands
         var json = await r.Store.RunAsync(true, async s =>
         {
             await r.VerifyPlayerAsync(s, adminId, clanId + adminId);
-            await ClanData.LiveClanAsync(s, clanId, true);
-            await ClanData.ActorAsync(s, clanId, adminId, ClanRoles.Moderator);
+            ClanRow clan = await ClanData.LiveClanAsync(s, clanId, true);
+            MemberRow actor = await ClanData.ActorAsync(s, clanId, adminId, ClanRoles.Moderator);
+            // a moderator's edit form offers the icon and the join requirement only
+            if (actor.Role < ClanRoles.Administrator
+                && (form.Title != clan.Title || form.Description != clan.Description || form.Country != clan.Country || form.IsPublic != clan.IsPublic))
+                throw new CommandRefusal(ClanError.NotAllowed, "a moderator changes only the icon and the join requirement");
             await s.ExecuteAsync(
                 "UPDATE clans SET title = @Title, description = @Description, icon = @Icon, country = @Country, is_public = @IsPublic, join_requirement = @JoinRequirement WHERE id = @clanId",
                 new { clanId, form.Title, form.Description, form.Icon, form.Country, form.IsPublic, form.JoinRequirement });

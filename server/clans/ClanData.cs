@@ -32,10 +32,10 @@ public static class ClanData
         s.QueryFirstOrDefaultAsync<MemberRow>($"SELECT {MemberColumns} FROM clan_members WHERE player_id = @playerId AND role = 0 ORDER BY joined_at DESC, clan_id LIMIT 1", new { playerId });
 
     /// <summary>The acting player's membership of this clan with at least the role; refused otherwise.</summary>
-    public static async Task<MemberRow> ActorAsync(StoreSession s, string clanId, string playerId, long atLeast)
+    public static async Task<MemberRow> ActorAsync(StoreSession s, string clanId, string playerId, long atLeast, ServerError notMember = ClanError.Stale)
     {
         MemberRow? member = await MemberAsync(s, clanId, playerId);
-        if (member == null || member.Role < ClanRoles.Member) throw new CommandRefusal(ClanError.Stale, "not a member of this clan");
+        if (member == null || member.Role < ClanRoles.Member) throw new CommandRefusal(notMember, "not a member of this clan");
         if (member.Role < atLeast) throw new CommandRefusal(ClanError.NotAllowed, "the role does not allow this");
         return member;
     }

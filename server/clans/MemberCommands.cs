@@ -174,8 +174,8 @@ public sealed class MemberCommands
         {
             await r.VerifyPlayerAsync(s, adminId, clanId + adminId);
             ClanRow clan = await ClanData.LiveClanAsync(s, clanId, true);
-            MemberRow actor = await ClanData.ActorAsync(s, clanId, adminId, ClanRoles.Moderator);
-            MemberRow target = await ClanData.MemberAsync(s, clanId, targetId) ?? throw new CommandRefusal(ClanError.Stale, "not in this clan");
+            MemberRow actor = await ClanData.ActorAsync(s, clanId, adminId, ClanRoles.Moderator, ClanError.NotInClan);
+            MemberRow target = await ClanData.MemberAsync(s, clanId, targetId) ?? throw new CommandRefusal(ClanError.NotInClan, "not in this clan");
             if (target.Role >= actor.Role) throw new CommandRefusal(ClanError.NotAllowed, "the role does not allow this");
             var info = new JsonObject { ["admin_id"] = adminId };
             switch (action)
@@ -184,7 +184,7 @@ public sealed class MemberCommands
                     long since = r.Now - 86400;
                     long kicks = await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_timeline WHERE clan_id = @clanId AND type = @type AND date > @since AND info LIKE @by",
                         new { clanId, type = ClanRoles.ItemKicked, since, by = "%\"admin_id\":" + System.Text.Json.JsonSerializer.Serialize(adminId) + "%" });
-                    if (kicks >= r.Clans.KicksPerDay) throw new CommandRefusal(ClanError.Stale, "the day's kicks are used up");
+                    if (kicks >= r.Clans.KicksPerDay) throw new CommandRefusal(ClanError.KicksUsedUp, "the day's kicks are used up");
                     await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @targetId", new { clanId, targetId });
                     if (target.Role > ClanRoles.Applicant)
                     {
@@ -197,7 +197,7 @@ public sealed class MemberCommands
                     if (await ClanData.MembershipAsync(s, targetId) != null)
                     {
                         await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @targetId", new { clanId, targetId });
-                        throw new CommandRefusal(ClanError.Stale, "the applicant joined another clan");
+                        throw new CommandRefusal(ClanError.NotInClan, "the applicant joined another clan");
                     }
                     await TakePlaceAsync(s, clanId);
                     await s.ExecuteAsync("UPDATE clan_members SET role = 1, joined_at = @now WHERE clan_id = @clanId AND player_id = @targetId", new { clanId, targetId, now = r.Now });
