@@ -238,9 +238,10 @@ public sealed class ClanCommands
     {
         string adminId = r.Require("admin_id");
         string clanId = r.Require("clan_id");
-        r.VerifyServer(clanId + adminId);
-        var json = await r.Store.RunAsync(false, async s =>
+        var json = await r.Store.RunAsync(true, async s =>
         {
+            // the applicants are the moderator's to see, so the moderator signs
+            await r.VerifyPlayerAsync(s, adminId, clanId + adminId);
             await ClanData.LiveClanAsync(s, clanId);
             await ClanData.ActorAsync(s, clanId, adminId, ClanRoles.Moderator);
             var incoming = new JsonObject();

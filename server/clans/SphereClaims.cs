@@ -6,7 +6,8 @@ namespace Tarnwick.Server.Clans;
 /// <summary>
 /// A member's spheres as the server counts them for one membership. The client reports its own total, which
 /// restarts from 0 with each new join token; the server keeps the token it counted against and adds a
-/// restarted total to what it already counted, and a claim grows the count at most by what play earns at
+/// restarted total to what it already counted, ignores a total checked under another clan's token, and a
+/// claim grows the count at most by what play earns at
 /// <see cref="ClanSettings.SpheresPerHour"/> since the last counted claim (or the join).
 /// </summary>
 public static class SphereClaims
@@ -20,8 +21,10 @@ public static class SphereClaims
             "SELECT join_token, spheres_base, spheres, spheres_at FROM clan_members WHERE clan_id = @ClanId AND player_id = @PlayerId", new { me.ClanId, me.PlayerId });
         string? data = await s.QueryFirstOrDefaultAsync<string>("SELECT data FROM players WHERE id = @PlayerId", new { me.PlayerId });
         string? token = TokenOf(data);
-        // without a token of this clan the client has not checked its spheres against this membership
-        if (token == null || !token.StartsWith(me.ClanId, StringComparison.Ordinal)) return row.Spheres;
+        // a token of another clan: the client's total was checked against another membership
+        if (token != null && !token.StartsWith(me.ClanId, StringComparison.Ordinal)) return row.Spheres;
+        // a record without a token counts under the last one kept; the time bound holds either way
+        token ??= row.Token;
         long baseCount = token == row.Token ? row.Base : row.Token == null ? 0 : row.Spheres;
         long start = Math.Max(Math.Max(row.At, me.JoinedAt), now - clans.SpheresBankSeconds);
         long allowance = clans.SpheresPerHour <= 0 || now <= start ? 0 : (long)Math.Floor((double)(now - start) * clans.SpheresPerHour / 3600);

@@ -66,7 +66,7 @@ public sealed class ClanClient
     public Task<Answer> ViewClanAsync(string clanId) => ServerSigned("clan/view", clanId, ("id", clanId));
 
     public Task<Answer> TimelineAsync(string clanId, int page = 1) =>
-        ServerSigned("clan/get-timeline", Id + clanId, ("player_id", Id), ("clan_id", clanId), ("page", page.ToString(CultureInfo.InvariantCulture)));
+        PlayerSigned("clan/get-timeline", Id + clanId, ("player_id", Id), ("clan_id", clanId), ("page", page.ToString(CultureInfo.InvariantCulture)));
 
     /// <summary>The game keeps the clan join token in the player's game-server record, as the clans client makes it.</summary>
     public async Task TokenAsync(string clanId, string suffix = "0b7e2a4c-1f3d-4e5a-9c8b-7d6e5f4a3b2c")

@@ -58,7 +58,7 @@ public sealed class PerksServerTests : ServerTestBase
         for (int i = 0; i < 3; i++) Assert.True((await Spend(admin, "4")).Ok);
         Assert.Equal(14, (await Spend(admin, "4")).Code);
         Assert.Equal(17L, (await Perks(admin)).Long("available_perks"));
-        Answer info = await admin.ServerSigned("clan-user/main-info", admin.Id, ("player_id", admin.Id));
+        Answer info = await admin.PlayerSigned("clan-user/main-info", admin.Id, ("player_id", admin.Id));
         Assert.Equal(3L, (long)info["perks"]![0]!["level"]!);
     }
 

@@ -51,17 +51,13 @@ public sealed class SphereClaimTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
-    public async Task Spheres_count_only_under_a_token_of_this_clan_and_a_new_token_adds_a_restarted_total(string kind)
+    public async Task A_total_under_another_clans_token_counts_nothing_and_a_new_token_adds_a_restarted_total(string kind)
     {
         var (servers, server) = await OpenAsync(kind);
         var admin = new ClanClient(await PlayerAsync(server, "tokened"));
         string clan = (string)(await admin.CreateAsync("Tokens"))["id"]!;
-        servers.Clock.Advance(3600);
-        Assert.True((await Claim(admin, clan, 40)).Ok);
-        Assert.Equal(0L, await Counted(admin));
-
         await admin.TokenAsync("another-clan");
-        servers.Clock.Advance(20);
+        servers.Clock.Advance(3600);
         Assert.True((await Claim(admin, clan, 40)).Ok);
         Assert.Equal(0L, await Counted(admin));
 

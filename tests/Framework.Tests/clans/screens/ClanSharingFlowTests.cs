@@ -321,7 +321,8 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         Assert.Equal("*banner1", Strip(profile.badgesStrip!));
         Leave();
 
-        // A's spheres made a point; A raises perk 1 and B's next validation holds it.
+        // An hour of play made A's spheres a point; A raises perk 1 and B's next validation holds it.
+        server!.Clock.Advance(3600);
         string? scored = null;
         a.Core.UpdateScore(_ => scored = "ok", (code, message) => scored = $"{code} {message}");
         Until(() => scored != null, "A's spheres reached the clan");
