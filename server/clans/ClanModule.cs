@@ -13,9 +13,13 @@ public sealed class ClanModule : IServerModule
     public const string ModuleName = "clans";
 
     private readonly ClanSettings clans;
+    private readonly ResourceCatalog resources;
 
-    public ClanModule(IConfiguration configuration) =>
+    public ClanModule(IConfiguration configuration, ServerSettings settings)
+    {
         clans = configuration.GetSection("Server:Clans").Get<ClanSettings>() ?? new ClanSettings();
+        resources = ResourceCatalog.Load(settings);
+    }
 
     public string Name => ModuleName;
 
@@ -28,7 +32,7 @@ public sealed class ClanModule : IServerModule
         new ClanCommands(clans).Map(routes);
         new MemberCommands(clans).Map(routes);
         new ClanTopCommands(clans).Map(routes);
-        new ResourceCommands(clans).Map(routes);
+        new ResourceCommands(clans, resources).Map(routes);
         new ProgressionCommands(clans).Map(routes);
         new BattleCommands(clans).Map(routes);
         new ChatCommands(clans).Map(routes);
