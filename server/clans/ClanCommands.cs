@@ -78,7 +78,7 @@ public sealed class ClanCommands
                 new { clanId, adminId, role = ClanRoles.Administrator, score, now = r.Now });
             await ClanData.EnterAsync(s, adminId, clanId);
             var clan = (await ClanData.ClanAsync(s, clanId))!;
-            return ClanData.ClanJson(clan, await ClanData.MembersAsync(s, clanId));
+            return await ClanData.RecordAsync(s, clan, await ClanData.MembersAsync(s, clanId));
         });
         return Envelope.Ok(json);
     }
@@ -100,7 +100,7 @@ public sealed class ClanCommands
             await s.ExecuteAsync(
                 "UPDATE clans SET title = @Title, description = @Description, icon = @Icon, country = @Country, is_public = @IsPublic, join_requirement = @JoinRequirement WHERE id = @clanId",
                 new { clanId, form.Title, form.Description, form.Icon, form.Country, form.IsPublic, form.JoinRequirement });
-            return new JsonObject { ["successful"] = true, ["updated_clan"] = ClanData.ClanJson((await ClanData.ClanAsync(s, clanId))!, await ClanData.MembersAsync(s, clanId)) };
+            return new JsonObject { ["successful"] = true, ["updated_clan"] = await ClanData.RecordAsync(s, (await ClanData.ClanAsync(s, clanId))!, await ClanData.MembersAsync(s, clanId)) };
         });
         return Envelope.Ok(json);
     }
@@ -136,7 +136,7 @@ public sealed class ClanCommands
         var json = await r.Store.RunAsync(false, async s =>
         {
             ClanRow clan = await ClanData.ClanAsync(s, clanId) ?? throw new CommandRefusal(ClanError.Stale, "no such clan");
-            return new JsonObject { ["clan"] = ClanData.ClanJson(clan, await ClanData.MembersAsync(s, clanId)), ["badges"] = new JsonArray() };
+            return new JsonObject { ["clan"] = await ClanData.RecordAsync(s, clan, await ClanData.MembersAsync(s, clanId)), ["badges"] = new JsonArray() };
         });
         return Envelope.Ok(json);
     }
@@ -153,7 +153,7 @@ public sealed class ClanCommands
                 new { ids });
             var byId = rows.ToDictionary(c => c.Id);
             foreach (string id in ids)
-                if (byId.TryGetValue(id, out ClanRow? clan)) list.Add(ClanData.ClanJson(clan));
+                if (byId.TryGetValue(id, out ClanRow? clan)) list.Add(await ClanData.RecordAsync(s, clan));
             return list;
         });
         return Envelope.Ok(new JsonObject { ["clans"] = json });
@@ -168,12 +168,24 @@ public sealed class ClanCommands
         double? score = r.Ctx.Form.Has("score") ? r.Double("score") : null;
         long page = Math.Clamp(r.Long("page", 1), 1, r.Clans.MaxPage);
         string pattern = "%" + search.Replace("\\", "\\\\").Replace("%", "\\%").Replace("_", "\\_").ToLowerInvariant() + "%";
-        var rows = await r.Store.RunAsync(false, s => s.QueryAsync<ClanRow>(
-            "SELECT id, title, description, icon, country, is_public, join_requirement, max_users, amount_users, score, created, is_deleted, sticked_id FROM clans " +
-            "WHERE is_deleted = 0 AND LOWER(title) LIKE @pattern ESCAPE '\\' AND (@country = '' OR country = @country) AND (@publicOnly = 0 OR is_public = 1) " +
-            "AND (@noScore = 1 OR (join_requirement <= @score AND amount_users < max_users)) ORDER BY score DESC, id LIMIT @limit OFFSET @offset",
-            new { pattern, country, publicOnly = publicOnly ? 1 : 0, noScore = score == null ? 1 : 0, score = score ?? 0, limit = r.Clans.PageSize, offset = (page - 1) * r.Clans.PageSize }));
-        return Envelope.Ok(new JsonObject { ["clans"] = new JsonArray(rows.Select(c => (JsonNode)ClanData.ClanJson(c)).ToArray()) });
+        // a clan's tag, with or without its "#", finds the clan too
+        string tag = search.TrimStart('#').ToLowerInvariant();
+        var json = await r.Store.RunAsync(false, async s =>
+        {
+            var rows = await s.QueryAsync<ClanRow>(
+                "SELECT id, title, description, icon, country, is_public, join_requirement, max_users, amount_users, score, created, is_deleted, sticked_id FROM clans " +
+                "WHERE is_deleted = 0 AND (LOWER(title) LIKE @pattern ESCAPE '\\' OR (@tagged = 1 AND SUBSTR(id, 1, @tagLength) = @tag)) AND (@country = '' OR country = @country) " +
+                "AND (@publicOnly = 0 OR is_public = 1) AND (@noScore = 1 OR (join_requirement <= @score AND amount_users < max_users)) ORDER BY score DESC, id LIMIT @limit OFFSET @offset",
+                new
+                {
+                    pattern, tag, tagged = tag.Length == ClanData.TagLength ? 1 : 0, tagLength = ClanData.TagLength, country, publicOnly = publicOnly ? 1 : 0,
+                    noScore = score == null ? 1 : 0, score = score ?? 0, limit = r.Clans.PageSize, offset = (page - 1) * r.Clans.PageSize,
+                });
+            var list = new JsonArray();
+            foreach (ClanRow c in rows) list.Add(await ClanData.RecordAsync(s, c));
+            return list;
+        });
+        return Envelope.Ok(new JsonObject { ["clans"] = json });
     }
 
     /// <summary>Public clans with room whose requirement the score meets, the player's country first, then by score.</summary>
@@ -191,8 +203,10 @@ public sealed class ClanCommands
                 "WHERE is_deleted = 0 AND is_public = 1 AND amount_users < max_users AND join_requirement <= @score AND id <> @clanId " +
                 "ORDER BY CASE WHEN country = @country THEN 0 ELSE 1 END, score DESC, id LIMIT @limit",
                 new { score = Math.Min(score, record), clanId, country, limit = r.Clans.PageSize });
-            var answer = new JsonObject { ["clans"] = new JsonArray(rows.Select(c => (JsonNode)ClanData.ClanJson(c)).ToArray()) };
-            if (clanId.Length > 0 && await ClanData.ClanAsync(s, clanId) is { IsDeleted: 0 } own) answer["user_clan"] = ClanData.ClanJson(own);
+            var list = new JsonArray();
+            foreach (ClanRow c in rows) list.Add(await ClanData.RecordAsync(s, c));
+            var answer = new JsonObject { ["clans"] = list };
+            if (clanId.Length > 0 && await ClanData.ClanAsync(s, clanId) is { IsDeleted: 0 } own) answer["user_clan"] = await ClanData.RecordAsync(s, own);
             answer["country_top"] = await CountryTopAsync(s);
             return answer;
         });

@@ -244,6 +244,10 @@ public sealed class MemberCommands
             await s.ExecuteAsync("UPDATE clan_members SET score = @score, score_at = @now, online_at = @now WHERE clan_id = @clanId AND player_id = @playerId",
                 new { score, now = r.Now, clanId, playerId });
             await BattleCommands.CreditAsync(s, r.Clans, r.Now, clanId, playerId, score - me.Score);
+            if (score != me.Score)
+                await s.ExecuteAsync(
+                    "INSERT INTO clan_score_days (clan_id, day, gain) VALUES (@clanId, @day, @gain) ON CONFLICT (clan_id, day) DO UPDATE SET gain = clan_score_days.gain + excluded.gain",
+                    new { clanId, day = r.Now / 86400, gain = score - me.Score });
             await ClanData.RecountAsync(s, clanId);
             await ChatCommands.AnnounceLeadersAsync(s, r.Clans, clanId, r.Now);
             return new JsonObject { ["score_updated"] = true, ["clan_score"] = (await ClanData.ClanAsync(s, clanId))!.Score };

@@ -317,7 +317,7 @@ public sealed class ClanServerTests : ServerTestBase
         string lowClan = ClanId(await low.CreateAsync("Lowland"));
         ClanId(await high.CreateAsync("Highland"));
 
-        Answer top = await low.Unsigned("top/get-top", ("type", "weekly"), ("page", "1"), ("clan_id", lowClan));
+        Answer top = await low.Unsigned("top/get-top", ("type", "all_time"), ("page", "1"), ("clan_id", lowClan));
 
         Assert.True(top.Ok, top.ToString());
         Assert.Equal(2, top.Long("place"));

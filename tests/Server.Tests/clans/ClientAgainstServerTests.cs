@@ -91,7 +91,7 @@ public sealed class ClientAgainstServerTests : IAsyncLifetime
         clock.Advance(60);
         var score = await Result<UpdateScoreAnswer>((ok, fail) => member.UpdateScore(ok, fail));
         Assert.True(score.ScoreUpdated);
-        var top = await Result<TimeTopResponse>((ok, fail) => member.GetTimeTop(1, "weekly", null, ok, fail));
+        var top = await Result<TimeTopResponse>((ok, fail) => member.GetTimeTop(1, "all_time", null, ok, fail));
         Assert.Equal(("Loopback", 1L), (top.UserClan!.Title, top.UserClan.TimeTopPlace));
 
         Assert.Equal("ok", await Outcome((ok, fail) => member.LeaveClan(ok, fail)));

@@ -1,0 +1,75 @@
+namespace Server.Tests.Clans;
+
+/// <summary>
+/// What the clan cards and leaderboards show comes from the server: a clan's places in the world and in its
+/// country, its tag (which finds it), its perks for any reader, and leaderboards that rank each period's gains.
+/// </summary>
+public sealed class ClanRecordTests : ServerTestBase
+{
+    private static Task<Answer> Top(ClanClient p, string period, string clanId) =>
+        p.Unsigned("top/get-top", ("type", period), ("page", "1"), ("clan_id", clanId));
+
+    private static string[] Ranked(Answer top) =>
+        top["top"]!.AsObject().OrderBy(e => (long)e.Value!["place"]!).Select(e => (string)e.Value!["clan_id"]!).ToArray();
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_clan_record_carries_its_places_its_tag_and_its_perks_for_any_reader(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var big = new ClanClient(await PlayerAsync(server, "bigchief", "900"));
+        var small = new ClanClient(await PlayerAsync(server, "smallchief", "300"));
+        var reader = new ClanClient(await PlayerAsync(server, "reader"));
+        string bigClan = (string)(await big.CreateAsync("Big Ones", country: "de"))["id"]!;
+        string smallClan = (string)(await small.CreateAsync("Small Ones", country: "fr"))["id"]!;
+        await small.TokenAsync(smallClan);
+        servers.Clock.Advance(3600);
+        Assert.True((await small.PlayerSigned("clan-user/update-score", small.Id + smallClan + "300", ("player_id", small.Id), ("clan_id", smallClan), ("score", "300"),
+            ("spheres_count", "50"), ("spheres_weekly_count", "0"))).Ok);
+        Assert.True((await small.PlayerSigned("clan/spend-perk", small.Id + "2", ("player_id", small.Id), ("perk_id", "2"))).Ok);
+
+        var record = (await reader.ViewClanAsync(smallClan))["clan"]!;
+        string tag = smallClan[..8].ToUpperInvariant();
+        Assert.Equal((2L, 1L, tag), ((long)record["place"]!, (long)record["local_place"]!, (string)record["tag"]!));
+        Assert.Equal("[{\"perk_id\":2,\"level\":1}]", record["perks"]!.ToJsonString());
+        Assert.Equal(1L, (long)(await reader.ViewClanAsync(bigClan))["clan"]!["place"]!);
+
+        foreach (string search in new[] { "#" + tag, tag.ToLowerInvariant() })
+        {
+            var found = (await reader.Unsigned("clan/search", ("search", search), ("country", ""), ("public", "0"), ("page", "1")))["clans"]!.AsArray();
+            Assert.Equal([smallClan], found.Select(c => (string)c!["id"]!));
+            Assert.Equal(2L, (long)found[0]!["place"]!);
+        }
+        var listed = (await reader.Unsigned("clan/get-clans", ("ids[0]", bigClan), ("ids[1]", smallClan)))["clans"]!.AsArray();
+        Assert.Equal([1L, 2L], listed.Select(c => (long)c!["place"]!));
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task The_daily_and_weekly_leaderboards_rank_what_the_clans_gained_in_their_days(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var big = new ClanClient(await PlayerAsync(server, "oldguard", "900"));
+        var riser = await PlayerAsync(server, "riser", "100");
+        var rising = new ClanClient(riser);
+        string bigClan = (string)(await big.CreateAsync("Old Guard"))["id"]!;
+        string risingClan = (string)(await rising.CreateAsync("Risers"))["id"]!;
+        servers.Clock.Advance(60);
+        Assert.True((await riser.UpdateAsync("250")).Ok);
+        Assert.True((await rising.UpdateScoreAsync(risingClan, "250")).Ok);
+
+        Assert.Equal([bigClan, risingClan], Ranked(await Top(big, "all_time", bigClan)));
+        Answer daily = await Top(big, "daily", risingClan);
+        Assert.Equal([risingClan], Ranked(daily));
+        Assert.Equal((150.0, 1L), ((double)daily["top"]!["1"]!["score"]!, daily.Long("place")));
+        Assert.Equal(2L, (await Top(big, "daily", bigClan)).Long("place"));
+
+        servers.Clock.Advance(86400);
+        Assert.Empty(Ranked(await Top(big, "daily", bigClan)));
+        Assert.Equal([risingClan], Ranked(await Top(big, "weekly", bigClan)));
+        servers.Clock.Advance(7 * 86400);
+        Assert.Empty(Ranked(await Top(big, "weekly", bigClan)));
+    }
+}
