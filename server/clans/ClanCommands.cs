@@ -178,8 +178,16 @@ public sealed class ClanCommands
                 "AND (@publicOnly = 0 OR is_public = 1) AND (@noScore = 1 OR (join_requirement <= @score AND amount_users < max_users)) ORDER BY score DESC, id LIMIT @limit OFFSET @offset",
                 new
                 {
-                    pattern, tag, tagged = tag.Length == ClanData.TagLength ? 1 : 0, tagLength = ClanData.TagLength, country, publicOnly = publicOnly ? 1 : 0,
-                    noScore = score == null ? 1 : 0, score = score ?? 0, limit = r.Clans.PageSize, offset = (page - 1) * r.Clans.PageSize,
+                    pattern,
+                    tag,
+                    tagged = tag.Length == ClanData.TagLength ? 1 : 0,
+                    tagLength = ClanData.TagLength,
+                    country,
+                    publicOnly = publicOnly ? 1 : 0,
+                    noScore = score == null ? 1 : 0,
+                    score = score ?? 0,
+                    limit = r.Clans.PageSize,
+                    offset = (page - 1) * r.Clans.PageSize,
                 });
             var list = new JsonArray();
             foreach (ClanRow c in rows) list.Add(await ClanData.RecordAsync(s, c));
