@@ -232,6 +232,7 @@ public sealed class MemberCommands
         string clanId = r.Require("clan_id");
         string scoreText = r.Require("score", 32);
         double claimed = r.Double("score");
+        long spheres = r.Long("spheres_count");
         var json = await r.Store.RunAsync(true, async s =>
         {
             await r.VerifyPlayerAsync(s, playerId, playerId + clanId + scoreText);
@@ -240,7 +241,7 @@ public sealed class MemberCommands
             if (r.Now - me.ScoreAt < r.Clans.ScoreSpacingSeconds)
                 return new JsonObject { ["score_updated"] = false, ["clan_score"] = clan.Score };
             double score = Math.Max(0, Math.Min(claimed, Math.Min(await ClanData.RecordScoreAsync(s, playerId), r.Ctx.Settings.MaxScore)));
-            await SphereClaims.CountAsync(s, r.Clans, r.Now, me, r.Long("spheres_count"));
+            await SphereClaims.CountAsync(s, r.Clans, r.Now, me, spheres);
             await s.ExecuteAsync("UPDATE clan_members SET score = @score, score_at = @now, online_at = @now WHERE clan_id = @clanId AND player_id = @playerId",
                 new { score, now = r.Now, clanId, playerId });
             await BattleCommands.CreditAsync(s, r.Clans, r.Now, clanId, playerId, score - me.Score);
