@@ -50,7 +50,7 @@ public sealed class ClanCommands
             _ => throw new CommandRefusal(ClanError.BadField, "'clan[is_public]' is not 0 or 1"),
         };
         double requirement = r.Double("clan[join_requirement]");
-        if (requirement < 0) throw new CommandRefusal(ClanError.BadField, "a negative join requirement");
+        if (requirement < 0 || requirement > r.Ctx.Settings.MaxScore) throw new CommandRefusal(ClanError.BadField, "the join requirement is not a score");
         return (title, description, icon.ToJsonString(), country, isPublic, requirement);
     }
 
