@@ -17,8 +17,13 @@ public sealed class ClanCommands
     public const int CountryTopSize = 5;
 
     private readonly ClanSettings clans;
+    private readonly ClanBadgeRules badges;
 
-    public ClanCommands(ClanSettings clans) => this.clans = clans;
+    public ClanCommands(ClanSettings clans, ClanBadgeRules badges)
+    {
+        this.clans = clans;
+        this.badges = badges;
+    }
 
     public void Map(IEndpointRouteBuilder routes)
     {
@@ -129,14 +134,17 @@ public sealed class ClanCommands
         await s.ExecuteAsync("UPDATE clans SET is_deleted = 1, amount_users = 0, sticked_id = NULL WHERE id = @Id", new { clan.Id });
     }
 
-    private static async Task<IResult> ViewAsync(ClanRequest r)
+    /// <summary>The clan with its members, and the badges it holds (raised here to what it has reached).</summary>
+    private async Task<IResult> ViewAsync(ClanRequest r)
     {
         string clanId = r.Require("id");
         r.VerifyServer(clanId);
-        var json = await r.Store.RunAsync(false, async s =>
+        var json = await r.Store.RunAsync(true, async s =>
         {
             ClanRow clan = await ClanData.ClanAsync(s, clanId) ?? throw new CommandRefusal(ClanError.Stale, "no such clan");
-            return new JsonObject { ["clan"] = await ClanData.RecordAsync(s, clan, await ClanData.MembersAsync(s, clanId)), ["badges"] = new JsonArray() };
+            JsonObject record = await ClanData.RecordAsync(s, clan, await ClanData.MembersAsync(s, clanId));
+            long place = record["place"] is JsonValue p ? p.GetValue<long>() : 0;
+            return new JsonObject { ["clan"] = record, ["badges"] = await badges.GrantAsync(s, clan, place) };
         });
         return Envelope.Ok(json);
     }

@@ -14,11 +14,13 @@ public sealed class ClanModule : IServerModule
 
     private readonly ClanSettings clans;
     private readonly ResourceCatalog resources;
+    private readonly ClanBadgeRules badges;
 
     public ClanModule(IConfiguration configuration, ServerSettings settings)
     {
         clans = configuration.GetSection("Server:Clans").Get<ClanSettings>() ?? new ClanSettings();
         resources = ResourceCatalog.Load(settings);
+        badges = ClanBadgeRules.Load(settings);
     }
 
     public string Name => ModuleName;
@@ -29,7 +31,7 @@ public sealed class ClanModule : IServerModule
 
     public void Map(IEndpointRouteBuilder routes)
     {
-        new ClanCommands(clans).Map(routes);
+        new ClanCommands(clans, badges).Map(routes);
         new MemberCommands(clans).Map(routes);
         new ClanTopCommands(clans).Map(routes);
         new ResourceCommands(clans, resources).Map(routes);

@@ -148,7 +148,7 @@ public static class ClanSchema
         """;
 
     // A member's spheres are counted against its join token and the time since its last counted claim;
-    // the clans' daily score gains make the daily and weekly leaderboards.
+    // the clans' daily score gains make the daily and weekly leaderboards; the badges a clan reached stay.
     private const string ClaimsAndDays = """
         ALTER TABLE clan_members ADD COLUMN join_token TEXT NULL;
         ALTER TABLE clan_members ADD COLUMN spheres_base BIGINT NOT NULL DEFAULT 0;
@@ -161,6 +161,12 @@ public static class ClanSchema
             PRIMARY KEY (clan_id, day)
         );
         CREATE INDEX clan_score_days_day ON clan_score_days (day);
+        CREATE TABLE clan_badges (
+            clan_id TEXT NOT NULL,
+            badge_id TEXT NOT NULL,
+            level BIGINT NOT NULL,
+            PRIMARY KEY (clan_id, badge_id)
+        );
         """;
 
     public static readonly IReadOnlyList<Migration> Migrations =

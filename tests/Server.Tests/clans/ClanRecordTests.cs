@@ -72,4 +72,34 @@ public sealed class ClanRecordTests : ServerTestBase
         servers.Clock.Advance(7 * 86400);
         Assert.Empty(Ranked(await Top(big, "weekly", bigClan)));
     }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_clan_holds_the_badges_it_reached_and_keeps_them(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var first = new ClanClient(await PlayerAsync(server, "leader", "900"));
+        var second = new ClanClient(await PlayerAsync(server, "follower", "300"));
+        var later = new ClanClient(await PlayerAsync(server, "latecomer", "1000"));
+        string firstClan = (string)(await first.CreateAsync("Leaders"))["id"]!;
+        string secondClan = (string)(await second.CreateAsync("Followers"))["id"]!;
+        static string Badges(Answer view) => view["badges"]!.ToJsonString();
+
+        Assert.Equal("[{\"badge_id\":\"clan_top_1\",\"level\":1}]", Badges(await second.ViewClanAsync(firstClan)));
+        Assert.Equal("[]", Badges(await first.ViewClanAsync(secondClan)));
+
+        await second.TokenAsync(secondClan);
+        servers.Clock.Advance(3600);
+        Assert.True((await second.PlayerSigned("clan-user/update-score", second.Id + secondClan + "300", ("player_id", second.Id), ("clan_id", secondClan), ("score", "300"),
+            ("spheres_count", "50"), ("spheres_weekly_count", "0"))).Ok);
+        Assert.True((await second.PlayerSigned("clan/spend-perk", second.Id + "1", ("player_id", second.Id), ("perk_id", "1"))).Ok);
+        Assert.True((await first.DeleteAsync(firstClan)).Ok);
+        Assert.Equal("[{\"badge_id\":\"clan_perks\",\"level\":1},{\"badge_id\":\"clan_top_1\",\"level\":1}]", Badges(await first.ViewClanAsync(secondClan)));
+
+        // first place lost, and the perks reset: what the clan reached stays
+        await later.CreateAsync("Latecomers");
+        Assert.True((await second.PlayerSigned("clan/reset-perks", second.Id, ("player_id", second.Id))).Ok);
+        Assert.Equal("[{\"badge_id\":\"clan_perks\",\"level\":1},{\"badge_id\":\"clan_top_1\",\"level\":1}]", Badges(await first.ViewClanAsync(secondClan)));
+    }
 }
