@@ -15,12 +15,14 @@ public sealed class ClanModule : IServerModule
     private readonly ClanSettings clans;
     private readonly ResourceCatalog resources;
     private readonly ClanBadgeRules badges;
+    private readonly PlayerBadgeRules playerBadges;
 
     public ClanModule(IConfiguration configuration, ServerSettings settings)
     {
         clans = configuration.GetSection("Server:Clans").Get<ClanSettings>() ?? new ClanSettings();
         resources = ResourceCatalog.Load(settings);
         badges = ClanBadgeRules.Load(settings);
+        playerBadges = PlayerBadgeRules.Load(settings);
     }
 
     public string Name => ModuleName;
@@ -35,7 +37,7 @@ public sealed class ClanModule : IServerModule
         new MemberCommands(clans).Map(routes);
         new ClanTopCommands(clans).Map(routes);
         new ResourceCommands(clans, resources).Map(routes);
-        new ProgressionCommands(clans).Map(routes);
+        new ProgressionCommands(clans, playerBadges).Map(routes);
         new BattleCommands(clans).Map(routes);
         new ChatCommands(clans).Map(routes);
     }

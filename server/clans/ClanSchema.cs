@@ -167,6 +167,12 @@ public static class ClanSchema
             level BIGINT NOT NULL,
             PRIMARY KEY (clan_id, badge_id)
         );
+        CREATE TABLE player_badges (
+            player_id TEXT NOT NULL,
+            badge_id TEXT NOT NULL,
+            level BIGINT NOT NULL,
+            PRIMARY KEY (player_id, badge_id)
+        );
         """;
 
     public static readonly IReadOnlyList<Migration> Migrations =

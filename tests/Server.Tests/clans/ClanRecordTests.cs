@@ -102,4 +102,38 @@ public sealed class ClanRecordTests : ServerTestBase
         Assert.True((await second.PlayerSigned("clan/reset-perks", second.Id, ("player_id", second.Id))).Ok);
         Assert.Equal("[{\"badge_id\":\"clan_perks\",\"level\":1},{\"badge_id\":\"clan_top_1\",\"level\":1}]", Badges(await first.ViewClanAsync(secondClan)));
     }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_member_publishes_a_badge_it_reached_once_per_level_within_the_badges_rules(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var admin = new ClanClient(await PlayerAsync(server, "founder"));
+        var member = new ClanClient(await PlayerAsync(server, "joiner"));
+        string clan = (string)(await admin.CreateAsync("Badged"))["id"]!;
+        Assert.True((await member.JoinAsync(clan)).Ok);
+        static Task<Answer> Send(ClanClient p, string badge, string level) =>
+            p.PlayerSigned("clan-user/send-badge", p.Id, ("player_id", p.Id), ("badge_id", badge), ("level", level));
+
+        var refused = new (ClanClient By, string Badge, string Level, int Code)[]
+        {
+            (member, "storyline_complete", "1", 99), (member, "made_up", "1", 99), (member, "player_total_messages", "5", 2),
+            (member, "player_total_messages", "0", 2), (member, "player_clan_created", "1", 99), (member, "arena_season_x", "1", 99),
+        };
+        foreach (var (by, badge, level, code) in refused)
+        {
+            Answer answer = await Send(by, badge, level);
+            Assert.True(answer.Code == code, $"{badge} {level}: {answer}");
+        }
+        Assert.True((bool)(await Send(admin, "player_clan_created", "1"))["successful"]);
+        Assert.True((bool)(await Send(member, "player_total_messages", "2"))["successful"]);
+        Assert.True((bool)(await Send(member, "player_total_messages", "2"))["successful"]);
+        Assert.True((bool)(await Send(member, "player_total_messages", "1"))["successful"]);
+        Assert.True((bool)(await Send(member, "arena_season_3", "1"))["successful"]);
+
+        var published = (await admin.TimelineAsync(clan))["timeline"]!.AsArray().Where(i => (long)i!["type"]! == 322)
+            .Select(i => ((string)i!["player_id"]!, (string)i["info"]!["badge_id"]!, (long)i["info"]!["level"]!)).Reverse();
+        Assert.Equal([(admin.Id, "player_clan_created", 1L), (member.Id, "player_total_messages", 2L), (member.Id, "arena_season_3", 1L)], published);
+    }
 }
