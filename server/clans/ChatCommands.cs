@@ -212,9 +212,10 @@ public sealed class ChatCommands
         string clanId = r.Require("clan_id");
         long page = Math.Clamp(r.Long("page", 1), 1, r.Clans.MaxPage);
         var (hidden, mineOnly) = Filters(r);
-        r.VerifyServer(playerId + clanId);
         var json = await r.Store.RunAsync(true, async s =>
         {
+            // page 1 moves the reader's marker: only the reader may read its own feed
+            await r.VerifyPlayerAsync(s, playerId, playerId + clanId);
             ClanRow clan = await ClanData.LiveClanAsync(s, clanId);
             await ClanData.ActorAsync(s, clanId, playerId, ClanRoles.Member);
             int size = r.Clans.PageSize;

@@ -17,8 +17,13 @@ public sealed class ClanCommands
     public const int CountryTopSize = 5;
 
     private readonly ClanSettings clans;
+    private readonly ClanBadgeRules badges;
 
-    public ClanCommands(ClanSettings clans) => this.clans = clans;
+    public ClanCommands(ClanSettings clans, ClanBadgeRules badges)
+    {
+        this.clans = clans;
+        this.badges = badges;
+    }
 
     public void Map(IEndpointRouteBuilder routes)
     {
@@ -50,7 +55,7 @@ public sealed class ClanCommands
             _ => throw new CommandRefusal(ClanError.BadField, "'clan[is_public]' is not 0 or 1"),
         };
         double requirement = r.Double("clan[join_requirement]");
-        if (requirement < 0) throw new CommandRefusal(ClanError.BadField, "a negative join requirement");
+        if (requirement < 0 || requirement > r.Ctx.Settings.MaxScore) throw new CommandRefusal(ClanError.BadField, "the join requirement is not a score");
         return (title, description, icon.ToJsonString(), country, isPublic, requirement);
     }
 
@@ -90,7 +95,7 @@ public sealed class ClanCommands
                 new { clanId, adminId, role = ClanRoles.Administrator, score, now = r.Now });
             await ClanData.EnterAsync(s, adminId, clanId);
             var clan = (await ClanData.ClanAsync(s, clanId))!;
-            return ClanData.ClanJson(clan, await ClanData.MembersAsync(s, clanId));
+            return await ClanData.RecordAsync(s, clan, await ClanData.MembersAsync(s, clanId));
         });
         return Envelope.Ok(json);
     }
@@ -103,12 +108,16 @@ public sealed class ClanCommands
         var json = await r.Store.RunAsync(true, async s =>
         {
             await r.VerifyPlayerAsync(s, adminId, clanId + adminId);
-            await ClanData.LiveClanAsync(s, clanId, true);
-            await ClanData.ActorAsync(s, clanId, adminId, ClanRoles.Moderator);
+            ClanRow clan = await ClanData.LiveClanAsync(s, clanId, true);
+            MemberRow actor = await ClanData.ActorAsync(s, clanId, adminId, ClanRoles.Moderator);
+            // a moderator's edit form offers the icon and the join requirement only
+            if (actor.Role < ClanRoles.Administrator
+                && (form.Title != clan.Title || form.Description != clan.Description || form.Country != clan.Country || form.IsPublic != clan.IsPublic))
+                throw new CommandRefusal(ClanError.NotAllowed, "a moderator changes only the icon and the join requirement");
             await s.ExecuteAsync(
                 "UPDATE clans SET title = @Title, description = @Description, icon = @Icon, country = @Country, is_public = @IsPublic, join_requirement = @JoinRequirement WHERE id = @clanId",
                 new { clanId, form.Title, form.Description, form.Icon, form.Country, form.IsPublic, form.JoinRequirement });
-            return new JsonObject { ["successful"] = true, ["updated_clan"] = ClanData.ClanJson((await ClanData.ClanAsync(s, clanId))!, await ClanData.MembersAsync(s, clanId)) };
+            return new JsonObject { ["successful"] = true, ["updated_clan"] = await ClanData.RecordAsync(s, (await ClanData.ClanAsync(s, clanId))!, await ClanData.MembersAsync(s, clanId)) };
         });
         return Envelope.Ok(json);
     }
@@ -137,14 +146,17 @@ public sealed class ClanCommands
         await s.ExecuteAsync("UPDATE clans SET is_deleted = 1, amount_users = 0, sticked_id = NULL WHERE id = @Id", new { clan.Id });
     }
 
-    private static async Task<IResult> ViewAsync(ClanRequest r)
+    /// <summary>The clan with its members, and the badges it holds (raised here to what it has reached).</summary>
+    private async Task<IResult> ViewAsync(ClanRequest r)
     {
         string clanId = r.Require("id");
         r.VerifyServer(clanId);
-        var json = await r.Store.RunAsync(false, async s =>
+        var json = await r.Store.RunAsync(true, async s =>
         {
             ClanRow clan = await ClanData.ClanAsync(s, clanId) ?? throw new CommandRefusal(ClanError.Stale, "no such clan");
-            return new JsonObject { ["clan"] = ClanData.ClanJson(clan, await ClanData.MembersAsync(s, clanId)), ["badges"] = new JsonArray() };
+            JsonObject record = await ClanData.RecordAsync(s, clan, await ClanData.MembersAsync(s, clanId));
+            long place = record["place"] is JsonValue p ? p.GetValue<long>() : 0;
+            return new JsonObject { ["clan"] = record, ["badges"] = await badges.GrantAsync(s, clan, place) };
         });
         return Envelope.Ok(json);
     }
@@ -161,7 +173,7 @@ public sealed class ClanCommands
                 new { ids });
             var byId = rows.ToDictionary(c => c.Id);
             foreach (string id in ids)
-                if (byId.TryGetValue(id, out ClanRow? clan)) list.Add(ClanData.ClanJson(clan));
+                if (byId.TryGetValue(id, out ClanRow? clan)) list.Add(await ClanData.RecordAsync(s, clan));
             return list;
         });
         return Envelope.Ok(new JsonObject { ["clans"] = json });
@@ -176,12 +188,32 @@ public sealed class ClanCommands
         double? score = r.Ctx.Form.Has("score") ? r.Double("score") : null;
         long page = Math.Clamp(r.Long("page", 1), 1, r.Clans.MaxPage);
         string pattern = "%" + search.Replace("\\", "\\\\").Replace("%", "\\%").Replace("_", "\\_").ToLowerInvariant() + "%";
-        var rows = await r.Store.RunAsync(false, s => s.QueryAsync<ClanRow>(
-            "SELECT id, title, description, icon, country, is_public, join_requirement, max_users, amount_users, score, created, is_deleted, sticked_id FROM clans " +
-            "WHERE is_deleted = 0 AND LOWER(title) LIKE @pattern ESCAPE '\\' AND (@country = '' OR country = @country) AND (@publicOnly = 0 OR is_public = 1) " +
-            "AND (@noScore = 1 OR (join_requirement <= @score AND amount_users < max_users)) ORDER BY score DESC, id LIMIT @limit OFFSET @offset",
-            new { pattern, country, publicOnly = publicOnly ? 1 : 0, noScore = score == null ? 1 : 0, score = score ?? 0, limit = r.Clans.PageSize, offset = (page - 1) * r.Clans.PageSize }));
-        return Envelope.Ok(new JsonObject { ["clans"] = new JsonArray(rows.Select(c => (JsonNode)ClanData.ClanJson(c)).ToArray()) });
+        // a clan's tag, with or without its "#", finds the clan too
+        string tag = search.TrimStart('#').ToLowerInvariant();
+        var json = await r.Store.RunAsync(false, async s =>
+        {
+            var rows = await s.QueryAsync<ClanRow>(
+                "SELECT id, title, description, icon, country, is_public, join_requirement, max_users, amount_users, score, created, is_deleted, sticked_id FROM clans " +
+                "WHERE is_deleted = 0 AND (LOWER(title) LIKE @pattern ESCAPE '\\' OR (@tagged = 1 AND SUBSTR(id, 1, @tagLength) = @tag)) AND (@country = '' OR country = @country) " +
+                "AND (@publicOnly = 0 OR is_public = 1) AND (@noScore = 1 OR (join_requirement <= @score AND amount_users < max_users)) ORDER BY score DESC, id LIMIT @limit OFFSET @offset",
+                new
+                {
+                    pattern,
+                    tag,
+                    tagged = tag.Length == ClanData.TagLength ? 1 : 0,
+                    tagLength = ClanData.TagLength,
+                    country,
+                    publicOnly = publicOnly ? 1 : 0,
+                    noScore = score == null ? 1 : 0,
+                    score = score ?? 0,
+                    limit = r.Clans.PageSize,
+                    offset = (page - 1) * r.Clans.PageSize,
+                });
+            var list = new JsonArray();
+            foreach (ClanRow c in rows) list.Add(await ClanData.RecordAsync(s, c));
+            return list;
+        });
+        return Envelope.Ok(new JsonObject { ["clans"] = json });
     }
 
     /// <summary>Public clans with room whose requirement the score meets, the player's country first, then by score.</summary>
@@ -199,8 +231,10 @@ public sealed class ClanCommands
                 "WHERE is_deleted = 0 AND is_public = 1 AND amount_users < max_users AND join_requirement <= @score AND id <> @clanId " +
                 "ORDER BY CASE WHEN country = @country THEN 0 ELSE 1 END, score DESC, id LIMIT @limit",
                 new { score = Math.Min(score, record), clanId, country, limit = r.Clans.PageSize });
-            var answer = new JsonObject { ["clans"] = new JsonArray(rows.Select(c => (JsonNode)ClanData.ClanJson(c)).ToArray()) };
-            if (clanId.Length > 0 && await ClanData.ClanAsync(s, clanId) is { IsDeleted: 0 } own) answer["user_clan"] = ClanData.ClanJson(own);
+            var list = new JsonArray();
+            foreach (ClanRow c in rows) list.Add(await ClanData.RecordAsync(s, c));
+            var answer = new JsonObject { ["clans"] = list };
+            if (clanId.Length > 0 && await ClanData.ClanAsync(s, clanId) is { IsDeleted: 0 } own) answer["user_clan"] = await ClanData.RecordAsync(s, own);
             answer["country_top"] = await CountryTopAsync(s);
             return answer;
         });
@@ -246,9 +280,10 @@ public sealed class ClanCommands
     {
         string adminId = r.Require("admin_id");
         string clanId = r.Require("clan_id");
-        r.VerifyServer(clanId + adminId);
-        var json = await r.Store.RunAsync(false, async s =>
+        var json = await r.Store.RunAsync(true, async s =>
         {
+            // the applicants are the moderator's to see, so the moderator signs
+            await r.VerifyPlayerAsync(s, adminId, clanId + adminId);
             await ClanData.LiveClanAsync(s, clanId);
             await ClanData.ActorAsync(s, clanId, adminId, ClanRoles.Moderator);
             var incoming = new JsonObject();

@@ -32,10 +32,10 @@ public static class ClanData
         s.QueryFirstOrDefaultAsync<MemberRow>($"SELECT {MemberColumns} FROM clan_members WHERE player_id = @playerId AND role = 0 ORDER BY joined_at DESC, clan_id LIMIT 1", new { playerId });
 
     /// <summary>The acting player's membership of this clan with at least the role; refused otherwise.</summary>
-    public static async Task<MemberRow> ActorAsync(StoreSession s, string clanId, string playerId, long atLeast)
+    public static async Task<MemberRow> ActorAsync(StoreSession s, string clanId, string playerId, long atLeast, ServerError notMember = ClanError.Stale)
     {
         MemberRow? member = await MemberAsync(s, clanId, playerId);
-        if (member == null || member.Role < ClanRoles.Member) throw new CommandRefusal(ClanError.Stale, "not a member of this clan");
+        if (member == null || member.Role < ClanRoles.Member) throw new CommandRefusal(notMember, "not a member of this clan");
         if (member.Role < atLeast) throw new CommandRefusal(ClanError.NotAllowed, "the role does not allow this");
         return member;
     }
@@ -85,11 +85,29 @@ public static class ClanData
             ["created"] = clan.Created,
             ["join_requirement"] = clan.JoinRequirement,
             ["country"] = clan.Country,
+            ["tag"] = TagOf(clan.Id),
             ["perks"] = new JsonArray(),
         };
         if (members != null) json["clan_members"] = new JsonArray(members.Select(m => (JsonNode)MemberJson(m)).ToArray());
         return json;
     }
+
+    /// <summary>The clan's record with what the clan cards show beside it: its places in the world and its country, and its perks.</summary>
+    public static async Task<JsonObject> RecordAsync(StoreSession s, ClanRow clan, IEnumerable<MemberRow>? members = null)
+    {
+        JsonObject json = ClanJson(clan, members);
+        if (clan.IsDeleted != 0) return json;
+        const string ahead = "SELECT COUNT(*) FROM clans WHERE is_deleted = 0 AND (score > @Score OR (score = @Score AND id < @Id))";
+        json["place"] = await s.ScalarAsync<long>(ahead, new { clan.Score, clan.Id }) + 1;
+        json["local_place"] = await s.ScalarAsync<long>(ahead + " AND country = @Country", new { clan.Score, clan.Id, clan.Country }) + 1;
+        json["perks"] = await ProgressionCommands.PerksJsonAsync(s, clan.Id);
+        return json;
+    }
+
+    /// <summary>The short code players find a clan by: the start of its id, in capitals.</summary>
+    public static string TagOf(string clanId) => clanId[..Math.Min(TagLength, clanId.Length)].ToUpperInvariant();
+
+    public const int TagLength = 8;
 
     public static JsonObject MemberJson(MemberRow m) => new()
     {

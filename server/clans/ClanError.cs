@@ -5,8 +5,14 @@ namespace Tarnwick.Server.Clans;
 /// <summary>The refusal codes the clans client reads; the others are the server's own.</summary>
 public static class ClanError
 {
-    /// <summary>The client's picture of the clan is stale (it validates again); also the daily kick limit.</summary>
+    /// <summary>The client's picture of the clan is stale (it validates again); on a kick, the day's kicks are used up.</summary>
     public const ServerError Stale = (ServerError)9;
+
+    /// <summary>The member a moderation names, or the moderator, is not in the clan (a kick's 9 reads as the daily limit).</summary>
+    public const ServerError NotInClan = (ServerError)15;
+
+    /// <summary>The moderator's kicks of the last day are used up (the client shows the limit for this code).</summary>
+    public const ServerError KicksUsedUp = (ServerError)9;
 
     public const ServerError JoinRefused = (ServerError)10;
 

@@ -13,9 +13,17 @@ public sealed class ClanModule : IServerModule
     public const string ModuleName = "clans";
 
     private readonly ClanSettings clans;
+    private readonly ResourceCatalog resources;
+    private readonly ClanBadgeRules badges;
+    private readonly PlayerBadgeRules playerBadges;
 
-    public ClanModule(IConfiguration configuration) =>
+    public ClanModule(IConfiguration configuration, ServerSettings settings)
+    {
         clans = configuration.GetSection("Server:Clans").Get<ClanSettings>() ?? new ClanSettings();
+        resources = ResourceCatalog.Load(settings);
+        badges = ClanBadgeRules.Load(settings);
+        playerBadges = PlayerBadgeRules.Load(settings);
+    }
 
     public string Name => ModuleName;
 
@@ -25,11 +33,11 @@ public sealed class ClanModule : IServerModule
 
     public void Map(IEndpointRouteBuilder routes)
     {
-        new ClanCommands(clans).Map(routes);
+        new ClanCommands(clans, badges).Map(routes);
         new MemberCommands(clans).Map(routes);
         new ClanTopCommands(clans).Map(routes);
-        new ResourceCommands(clans).Map(routes);
-        new ProgressionCommands(clans).Map(routes);
+        new ResourceCommands(clans, resources).Map(routes);
+        new ProgressionCommands(clans, playerBadges).Map(routes);
         new BattleCommands(clans).Map(routes);
         new ChatCommands(clans).Map(routes);
     }

@@ -147,6 +147,34 @@ public static class ClanSchema
         );
         """;
 
+    // A member's spheres are counted against its join token and the time since its last counted claim;
+    // the clans' daily score gains make the daily and weekly leaderboards; the badges a clan reached stay.
+    private const string ClaimsAndDays = """
+        ALTER TABLE clan_members ADD COLUMN join_token TEXT NULL;
+        ALTER TABLE clan_members ADD COLUMN spheres_base BIGINT NOT NULL DEFAULT 0;
+        ALTER TABLE clan_members ADD COLUMN spheres_at BIGINT NOT NULL DEFAULT 0;
+        UPDATE clan_members SET spheres_at = joined_at;
+        CREATE TABLE clan_score_days (
+            clan_id TEXT NOT NULL,
+            day BIGINT NOT NULL,
+            gain DOUBLE PRECISION NOT NULL,
+            PRIMARY KEY (clan_id, day)
+        );
+        CREATE INDEX clan_score_days_day ON clan_score_days (day);
+        CREATE TABLE clan_badges (
+            clan_id TEXT NOT NULL,
+            badge_id TEXT NOT NULL,
+            level BIGINT NOT NULL,
+            PRIMARY KEY (clan_id, badge_id)
+        );
+        CREATE TABLE player_badges (
+            player_id TEXT NOT NULL,
+            badge_id TEXT NOT NULL,
+            level BIGINT NOT NULL,
+            PRIMARY KEY (player_id, badge_id)
+        );
+        """;
+
     public static readonly IReadOnlyList<Migration> Migrations =
     [
         new(1, Tables + string.Format(Timeline, "INTEGER PRIMARY KEY AUTOINCREMENT"), Tables + string.Format(Timeline, "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY")),
@@ -154,5 +182,6 @@ public static class ClanSchema
         new(3, string.Format(GlobalChat, "INTEGER PRIMARY KEY AUTOINCREMENT"), string.Format(GlobalChat, "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY")),
         new(4, Perks),
         new(5, Battles),
+        new(6, ClaimsAndDays),
     ];
 }

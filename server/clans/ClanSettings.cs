@@ -47,6 +47,12 @@ public sealed class ClanSettings
     /// <summary>The most spheres one member's update may claim.</summary>
     public long MaxMemberSpheres { get; set; } = 1_000_000;
 
+    /// <summary>Spheres play can earn in an hour: a member's counted spheres grow at most this fast.</summary>
+    public long SpheresPerHour { get; set; } = 100;
+
+    /// <summary>The longest quiet time a member's next claim may make up for (the rate's allowance stops growing there).</summary>
+    public long SpheresBankSeconds { get; set; } = 86400;
+
     /// <summary>Kicks one moderator may make per day.</summary>
     public int KicksPerDay { get; set; } = 20;
 

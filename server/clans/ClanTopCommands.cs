@@ -7,8 +7,8 @@ using Tarnwick.Server.Protocol;
 namespace Tarnwick.Server.Clans;
 
 /// <summary>
-/// "top/get-top": a page of the clans ranked by the members' recorded scores, with the asking
-/// clan's place. Every period reads the same ranking until clans keep a score history.
+/// "top/get-top": a page of the clans ranked by the members' recorded scores (all time) or by what those
+/// scores gained in the period's days (daily: today, weekly: the last seven days), with the asking clan's place.
 /// </summary>
 public sealed class ClanTopCommands
 {
@@ -29,11 +29,19 @@ public sealed class ClanTopCommands
         string country = r.Optional("country", 8) ?? "";
         int size = r.Clans.PageSize;
         long offset = (page - 1) * size;
+        long today = r.Now / 86400;
+        bool allTime = type == "all_time";
+        // all time ranks the clans' scores; a period ranks what their members' scores gained in its days
+        string scores = allTime
+            ? "SELECT id, score FROM clans WHERE is_deleted = 0 AND (@country = '' OR country = @country)"
+            : "SELECT c.id AS id, SUM(d.gain) AS score FROM clan_score_days d JOIN clans c ON c.id = d.clan_id " +
+              "WHERE d.day >= @fromDay AND c.is_deleted = 0 AND (@country = '' OR c.country = @country) GROUP BY c.id";
+        long fromDay = type == "weekly" ? today - 6 : today;
         var json = await r.Store.RunAsync(false, async s =>
         {
             var rows = (await s.QueryAsync<(string Id, double Score)>(
-                "SELECT id, score FROM clans WHERE is_deleted = 0 AND (@country = '' OR country = @country) ORDER BY score DESC, id LIMIT @size OFFSET @offset",
-                new { country, size, offset })).ToList();
+                $"SELECT id, score FROM ({scores}) t ORDER BY score DESC, id LIMIT @size OFFSET @offset",
+                new { country, fromDay, size, offset })).ToList();
             var top = new JsonObject();
             for (int i = 0; i < rows.Count; i++)
             {
@@ -43,9 +51,11 @@ public sealed class ClanTopCommands
             var answer = new JsonObject { ["top"] = top };
             if (clanId.Length > 0 && await ClanData.ClanAsync(s, clanId) is { IsDeleted: 0 } own)
             {
+                double ownScore = allTime ? own.Score : await s.ScalarAsync<double>(
+                    "SELECT COALESCE(SUM(gain), 0) FROM clan_score_days WHERE clan_id = @Id AND day >= @fromDay", new { own.Id, fromDay });
                 long above = await s.ScalarAsync<long>(
-                    "SELECT COUNT(*) FROM clans WHERE is_deleted = 0 AND (@country = '' OR country = @country) AND (score > @Score OR (score = @Score AND id < @Id))",
-                    new { country, own.Score, own.Id });
+                    $"SELECT COUNT(*) FROM ({scores}) t WHERE score > @ownScore OR (score = @ownScore AND id < @Id)",
+                    new { country, fromDay, ownScore, own.Id });
                 answer["place"] = above + 1;
             }
             return answer;

@@ -72,9 +72,10 @@ public sealed class MemberCommands
     {
         string playerId = r.Require("player_id");
         long lastChatId = r.Long("last_chat_id");
-        r.VerifyServer(playerId);
-        var json = await r.Store.RunAsync(false, async s =>
+        var json = await r.Store.RunAsync(true, async s =>
         {
+            // the member's unread counts are its own
+            await r.VerifyPlayerAsync(s, playerId, playerId);
             var info = new JsonObject { ["last_entry"] = 0, ["unread"] = 0, ["unread_chat_count"] = 0, ["next_battle_time"] = -1, ["have_battle"] = false, ["perks"] = new JsonArray() };
             info["unread_chat_count"] = await ChatCommands.UnreadGlobalAsync(s, lastChatId, r.Clans.MaxUnreadGlobal);
             if (await ClanData.MembershipAsync(s, playerId) is not { } member) return info;
@@ -174,8 +175,8 @@ public sealed class MemberCommands
         {
             await r.VerifyPlayerAsync(s, adminId, clanId + adminId);
             ClanRow clan = await ClanData.LiveClanAsync(s, clanId, true);
-            MemberRow actor = await ClanData.ActorAsync(s, clanId, adminId, ClanRoles.Moderator);
-            MemberRow target = await ClanData.MemberAsync(s, clanId, targetId) ?? throw new CommandRefusal(ClanError.Stale, "not in this clan");
+            MemberRow actor = await ClanData.ActorAsync(s, clanId, adminId, ClanRoles.Moderator, ClanError.NotInClan);
+            MemberRow target = await ClanData.MemberAsync(s, clanId, targetId) ?? throw new CommandRefusal(ClanError.NotInClan, "not in this clan");
             if (target.Role >= actor.Role) throw new CommandRefusal(ClanError.NotAllowed, "the role does not allow this");
             var info = new JsonObject { ["admin_id"] = adminId };
             switch (action)
@@ -184,7 +185,7 @@ public sealed class MemberCommands
                     long since = r.Now - 86400;
                     long kicks = await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_timeline WHERE clan_id = @clanId AND type = @type AND date > @since AND info LIKE @by",
                         new { clanId, type = ClanRoles.ItemKicked, since, by = "%\"admin_id\":" + System.Text.Json.JsonSerializer.Serialize(adminId) + "%" });
-                    if (kicks >= r.Clans.KicksPerDay) throw new CommandRefusal(ClanError.Stale, "the day's kicks are used up");
+                    if (kicks >= r.Clans.KicksPerDay) throw new CommandRefusal(ClanError.KicksUsedUp, "the day's kicks are used up");
                     await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @targetId", new { clanId, targetId });
                     if (target.Role > ClanRoles.Applicant)
                     {
@@ -197,7 +198,7 @@ public sealed class MemberCommands
                     if (await ClanData.MembershipAsync(s, targetId) != null)
                     {
                         await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @targetId", new { clanId, targetId });
-                        throw new CommandRefusal(ClanError.Stale, "the applicant joined another clan");
+                        throw new CommandRefusal(ClanError.NotInClan, "the applicant joined another clan");
                     }
                     await TakePlaceAsync(s, clanId);
                     await s.ExecuteAsync("UPDATE clan_members SET role = 1, joined_at = @now WHERE clan_id = @clanId AND player_id = @targetId", new { clanId, targetId, now = r.Now });
@@ -231,6 +232,7 @@ public sealed class MemberCommands
         string clanId = r.Require("clan_id");
         string scoreText = r.Require("score", 32);
         double claimed = r.Double("score");
+        long spheres = r.Long("spheres_count");
         var json = await r.Store.RunAsync(true, async s =>
         {
             await r.VerifyPlayerAsync(s, playerId, playerId + clanId + scoreText);
@@ -239,11 +241,14 @@ public sealed class MemberCommands
             if (r.Now - me.ScoreAt < r.Clans.ScoreSpacingSeconds)
                 return new JsonObject { ["score_updated"] = false, ["clan_score"] = clan.Score };
             double score = Math.Max(0, Math.Min(claimed, Math.Min(await ClanData.RecordScoreAsync(s, playerId), r.Ctx.Settings.MaxScore)));
-            // Spheres have no record on the game server to bound them by: a claim is kept within the settings' limit.
-            long spheres = Math.Clamp(r.Long("spheres_count"), 0, r.Clans.MaxMemberSpheres);
-            await s.ExecuteAsync("UPDATE clan_members SET score = @score, spheres = @spheres, score_at = @now, online_at = @now WHERE clan_id = @clanId AND player_id = @playerId",
-                new { score, spheres, now = r.Now, clanId, playerId });
+            await SphereClaims.CountAsync(s, r.Clans, r.Now, me, spheres);
+            await s.ExecuteAsync("UPDATE clan_members SET score = @score, score_at = @now, online_at = @now WHERE clan_id = @clanId AND player_id = @playerId",
+                new { score, now = r.Now, clanId, playerId });
             await BattleCommands.CreditAsync(s, r.Clans, r.Now, clanId, playerId, score - me.Score);
+            if (score != me.Score)
+                await s.ExecuteAsync(
+                    "INSERT INTO clan_score_days (clan_id, day, gain) VALUES (@clanId, @day, @gain) ON CONFLICT (clan_id, day) DO UPDATE SET gain = clan_score_days.gain + excluded.gain",
+                    new { clanId, day = r.Now / 86400, gain = score - me.Score });
             await ClanData.RecountAsync(s, clanId);
             await ChatCommands.AnnounceLeadersAsync(s, r.Clans, clanId, r.Now);
             return new JsonObject { ["score_updated"] = true, ["clan_score"] = (await ClanData.ClanAsync(s, clanId))!.Score };

@@ -9,24 +9,27 @@ namespace Tarnwick.Server.Clans;
 /// <summary>
 /// Clan perks are the server's: points come from the members' spheres, a moderator or the
 /// administrator spends one on the next level of a perk, and only the administrator resets them.
-/// Badges answer in the shape the client reads, with nothing earned: a badge is refused for good
-/// (99, never retried). Clan battles are <see cref="BattleCommands"/>.
+/// Members publish the player badges they reached to their clan. Clan battles are <see cref="BattleCommands"/>.
 /// </summary>
 public sealed class ProgressionCommands
 {
     public const ServerError BadgesClosed = ClanError.BadgeNeverRetry;
 
     private readonly ClanSettings clans;
+    private readonly PlayerBadgeRules playerBadges;
 
-    public ProgressionCommands(ClanSettings clans) => this.clans = clans;
+    public ProgressionCommands(ClanSettings clans, PlayerBadgeRules playerBadges)
+    {
+        this.clans = clans;
+        this.playerBadges = playerBadges;
+    }
 
     public void Map(IEndpointRouteBuilder routes)
     {
         routes.MapCommand("clan/get-perks", ctx => GetPerksAsync(new ClanRequest(ctx, clans)));
         routes.MapCommand("clan/spend-perk", ctx => SpendPerkAsync(new ClanRequest(ctx, clans)));
         routes.MapCommand("clan/reset-perks", ctx => ResetPerksAsync(new ClanRequest(ctx, clans)));
-        routes.MapCommand("clan-user/send-badge", ctx => MemberAnswerAsync(new ClanRequest(ctx, clans), "", () =>
-            throw new CommandRefusal(BadgesClosed, "badges are not awarded by this server")));
+        routes.MapCommand("clan-user/send-badge", ctx => SendBadgeAsync(new ClanRequest(ctx, clans), playerBadges));
         routes.MapCommand("clan-user/perk-list", ctx => PerkListAsync(new ClanRequest(ctx, clans)));
     }
 
@@ -104,17 +107,32 @@ public sealed class ProgressionCommands
         return Envelope.Ok(new JsonObject { ["successful"] = true });
     }
 
-    /// <summary>A command of a member signed with its key over "player_id" and the named field.</summary>
-    private static async Task<IResult> MemberAnswerAsync(ClanRequest r, string signedField, Func<JsonObject> answer)
+    /// <summary>
+    /// A member publishes a player badge level it reached: a badge the game keeps in step with the clans, at most
+    /// its last level, a clan-role badge only with that role. A higher level is kept and told in the clan's feed;
+    /// a level at or below the kept one changes nothing. A badge no client may publish is refused for good (99).
+    /// </summary>
+    private static async Task<IResult> SendBadgeAsync(ClanRequest r, PlayerBadgeRules rules)
     {
         string playerId = r.Require("player_id");
-        string extra = signedField.Length == 0 ? "" : r.Require(signedField, 24);
+        string badgeId = r.Require("badge_id");
+        long level = r.Long("level");
+        int max = rules.MaxLevel(badgeId);
+        if (max == 0) throw new CommandRefusal(BadgesClosed, "not a badge a client publishes");
+        if (level < 1 || level > max) throw new CommandRefusal(ClanError.BadField, $"'level' must be 1 to {max}");
         await r.Store.RunAsync(true, async s =>
         {
-            await r.VerifyPlayerAsync(s, playerId, playerId + extra);
-            return await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
+            await r.VerifyPlayerAsync(s, playerId, playerId);
+            MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
+            if (me.Role < PlayerBadgeRules.RoleNeeded(badgeId)) throw new CommandRefusal(BadgesClosed, "the badge needs a role the member does not hold");
+            int raised = await s.ExecuteAsync(
+                "INSERT INTO player_badges (player_id, badge_id, level) VALUES (@playerId, @badgeId, @level) " +
+                "ON CONFLICT (player_id, badge_id) DO UPDATE SET level = excluded.level WHERE player_badges.level < excluded.level",
+                new { playerId, badgeId, level });
+            if (raised > 0) await ClanData.AddItemAsync(s, me.ClanId, playerId, ClanRoles.ItemPlayerBadge, r.Now, new JsonObject { ["badge_id"] = badgeId, ["level"] = level });
+            return 0;
         });
-        return Envelope.Ok(answer());
+        return Envelope.Ok(new JsonObject { ["successful"] = true });
     }
 
     /// <summary>Each asked player with the active perks of the clan the player is in (none outside a clan).</summary>

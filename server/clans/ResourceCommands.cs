@@ -17,25 +17,35 @@ public sealed class ResourceCommands
     private const int MaxGrab = 100;
 
     private readonly ClanSettings clans;
+    private readonly ResourceCatalog resources;
 
-    public ResourceCommands(ClanSettings clans) => this.clans = clans;
+    public ResourceCommands(ClanSettings clans, ResourceCatalog resources)
+    {
+        this.clans = clans;
+        this.resources = resources;
+    }
 
     public void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapCommand("clan-user/request-resource", ctx => RequestAsync(new ClanRequest(ctx, clans)));
-        routes.MapCommand("clan-user/give-resource", ctx => GiveAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan-user/request-resource", ctx => RequestAsync(new ClanRequest(ctx, clans), resources));
+        routes.MapCommand("clan-user/give-resource", ctx => GiveAsync(new ClanRequest(ctx, clans), resources));
         routes.MapCommand("clan-user/check-resource", ctx => CheckAsync(new ClanRequest(ctx, clans)));
         routes.MapCommand("clan-user/grab-resources", ctx => GrabAsync(new ClanRequest(ctx, clans)));
     }
 
-    /// <summary>One open request per member at a time; a second is answered "requested" false.</summary>
-    private static async Task<IResult> RequestAsync(ClanRequest r)
+    /// <summary>
+    /// One open request per member at a time; a second is answered "requested" false. Only a resource the
+    /// game has, and a whole amount of at most what the game lets one request ask for.
+    /// </summary>
+    private static async Task<IResult> RequestAsync(ClanRequest r, ResourceCatalog resources)
     {
         string playerId = r.Require("player_id");
         long type = r.Long("resource_type");
         long resourceId = r.Long("resource_id");
         double value = r.Double("value");
-        if (value <= 0) throw new CommandRefusal(ClanError.BadField, "'value' must be above 0");
+        if (!resources.Has(type, resourceId)) throw new CommandRefusal(ClanError.BadField, "not a resource of the game");
+        if (value < 1 || value > resources.MaxRequest || value != Math.Floor(value))
+            throw new CommandRefusal(ClanError.BadField, $"'value' must be a whole number from 1 to {resources.MaxRequest}");
         bool requested = await r.Store.RunAsync(true, async s =>
         {
             await r.VerifyPlayerAsync(s, playerId, playerId);
@@ -64,12 +74,13 @@ public sealed class ResourceCommands
     /// A member of the asker's clan gives towards an open request, at most what it still lacks. An
     /// expired request answers 12, a member who already gave its share 13.
     /// </summary>
-    private static async Task<IResult> GiveAsync(ClanRequest r)
+    private static async Task<IResult> GiveAsync(ClanRequest r, ResourceCatalog resources)
     {
         string playerId = r.Require("player_id");
         string requestId = r.Require("request_id");
         double value = r.Double("value");
-        if (value <= 0) throw new CommandRefusal(ClanError.BadField, "'value' must be above 0");
+        // the amount given is the server's share; the claim only has to be one a request could hold
+        if (value <= 0 || value > resources.MaxRequest) throw new CommandRefusal(ClanError.BadField, $"'value' must be above 0 and at most {resources.MaxRequest}");
         var json = await r.Store.RunAsync(true, async s =>
         {
             await r.VerifyPlayerAsync(s, playerId, playerId + requestId);

@@ -99,7 +99,8 @@ public sealed class ClanPerksBattleTests : IAsyncLifetime
         ClanPerksState battle = BattlePerks(b.Core);
         Assert.Empty(battle.Perks);
 
-        // A's spheres make one point; A spends it on the perk.
+        // An hour of play made A's spheres one point; A spends it on the perk.
+        server!.Clock.Advance(3600);
         Assert.Equal("ok", await Outcome((ok, fail) => a.Core.UpdateScore(_ => ok(), fail)));
         var perks = a.Core.PerksStorage!;
         var loaded = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);

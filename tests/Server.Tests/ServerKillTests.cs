@@ -139,13 +139,13 @@ public sealed partial class ServerKillTests
                             await me.StartAsync();
                             await me.FinishInfiniteAsync(n++ % 3 == 0 ? -50 : 40);
                             Interlocked.Increment(ref answered);
-                            await member.PlayerSigned("clan-user/request-resource", me.Id, ("player_id", me.Id), ("resource_type", "1"), ("resource_id", "7"), ("value", "1000"));
+                            await member.PlayerSigned("clan-user/request-resource", me.Id, ("player_id", me.Id), ("resource_type", "0"), ("resource_id", Clans.ResourceSharingTests.Scrapper), ("value", "10"));
                             Answer mine = await member.PlayerSigned("clan-user/check-resource", me.Id, ("player_id", me.Id));
                             if (mine.Response?["requests"] is JsonObject own)
                                 foreach (var request in own) openRequests[request.Key] = me.Id;
                             foreach (var (request, asker) in openRequests.ToArray())
                                 if (asker != me.Id)
-                                    await member.PlayerSigned("clan-user/give-resource", me.Id + request, ("player_id", me.Id), ("resource_type", "1"), ("resource_id", "7"), ("request_id", request), ("value", "10"));
+                                    await member.PlayerSigned("clan-user/give-resource", me.Id + request, ("player_id", me.Id), ("resource_type", "0"), ("resource_id", Clans.ResourceSharingTests.Scrapper), ("request_id", request), ("value", "10"));
                         }
                         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
                         {

@@ -145,7 +145,8 @@ public sealed class ServerConnection
     {
         if (!Guard(onSuccess) || !Require(onFail, NoRequiredData, moderatorId, clan?.Id)) return;
         var request = new ClanServerRequest("clan/incoming-players", null).Add("admin_id", moderatorId).Add("clan_id", clan!.Id);
-        SendServerSigned(request, clan.Id + moderatorId, (JToken? d, ref ClanUser[] users) =>
+        // the moderator's own signature: the applicants are shown to the clan's moderators only
+        SendPlayerSigned(request, clan.Id + moderatorId, (JToken? d, ref ClanUser[] users) =>
         {
             JToken? incoming = ClanJson.Member(d, "incoming");
             if (incoming == null) return false;
@@ -252,7 +253,8 @@ public sealed class ServerConnection
                 request.Add(string.Format("filter[{0}][state]", i), filters[i].State);
             }
         }
-        SendServerSigned(request, playerId + clanId, (JToken? d, ref ClanChatFeed f) => { f = new ClanChatFeed(d); return true; }, onSuccess, null, null!, onFail);
+        // the reader's own signature: page 1 moves the reader's marker
+        SendPlayerSigned(request, playerId + clanId, (JToken? d, ref ClanChatFeed f) => { f = new ClanChatFeed(d); return true; }, onSuccess, null, null!, onFail);
     }
 
     public void PinMessage(string? playerId, string? clanId, long timelineId, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
@@ -370,7 +372,8 @@ public sealed class ServerConnection
         if (!Guard(onSuccess) || !Require(onFail, NoRequiredData, playerId)) return;
         var request = new ClanServerRequest("clan-user/main-info", null)
             .Add("player_id", playerId).Add("with_top_reward", needTopReward ? "1" : "0").Add("last_chat_id", globalChatLastMessageId);
-        SendServerSigned(request, playerId, (JToken? d, ref PlayerMainInfo i) => { i = new PlayerMainInfo(d); return true; }, onSuccess, null, null!, onFail);
+        // the player's own signature: the unread counts are the player's
+        SendPlayerSigned(request, playerId, (JToken? d, ref PlayerMainInfo i) => { i = new PlayerMainInfo(d); return true; }, onSuccess, null, null!, onFail);
     }
 
     /// <summary>The active perks of several players' clans; no ids answer at once with an empty list.</summary>

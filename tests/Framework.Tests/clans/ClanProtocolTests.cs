@@ -37,7 +37,9 @@ public class ClanProtocolTests : IDisposable
         { "clan/spend-perk", (c, ok, f) => c.LevelUpPerk("p1", 0, _ => ok(), f), new[] { "player_id", "perk_id" }, "p10", true },
         { "clan/search", (c, ok, f) => c.SearchClan(new ClanSearch(null, "de", false, false), 10, 2, _ => ok(), f), new[] { "search", "country", "public", "page" }, null, false },
         { "top/get-top", (c, ok, f) => c.GetTimeTop(null, "weekly", null, 1, _ => ok(), f), new[] { "type", "page", "clan_id" }, null, false },
-        { "clan/get-timeline", (c, ok, f) => c.GetTimeline("p1", "c7", null, 1, _ => ok(), f), new[] { "player_id", "clan_id", "page" }, "p1c7", false },
+        { "clan/get-timeline", (c, ok, f) => c.GetTimeline("p1", "c7", null, 1, _ => ok(), f), new[] { "player_id", "clan_id", "page" }, "p1c7", true },
+        { "clan-user/main-info", (c, ok, f) => c.GetUserMainInfo("p1", false, 12, _ => ok(), f), new[] { "player_id", "with_top_reward", "last_chat_id" }, "p1", true },
+        { "clan/incoming-players", (c, ok, f) => c.GetIncomingPlayers("p1", new Clan((string?)"c7"), _ => ok(), f), new[] { "admin_id", "clan_id" }, "c7p1", true },
         { "clan-user/perk-list", (c, ok, f) => c.GetUserPerksInfo(["p2", "p1"], _ => ok(), f), new[] { "player_ids[0]", "player_ids[1]" }, null, false },
     };
 

@@ -37,7 +37,7 @@ public sealed class BattleServerTests : ServerTestBase
 
         // the member's record names the running battle, the main information its facts
         Assert.Equal(1L, (await a.ViewSelfAsync()).Long("clan_user.battle_id"));
-        Answer info = await a.ServerSigned("clan-user/main-info", a.Id, ("player_id", a.Id));
+        Answer info = await a.PlayerSigned("clan-user/main-info", a.Id, ("player_id", a.Id));
         Assert.Equal((Epoch + 7 * 86400, true), (info.Long("next_battle_time"), (bool)info["have_battle"]));
 
         servers.Clock.Advance(60);
@@ -91,7 +91,7 @@ public sealed class BattleServerTests : ServerTestBase
         ClanClient e = new(await PlayerAsync(server, "eve"));
         await e.CreateAsync("Quiet");
 
-        Answer info = await e.ServerSigned("clan-user/main-info", e.Id, ("player_id", e.Id));
+        Answer info = await e.PlayerSigned("clan-user/main-info", e.Id, ("player_id", e.Id));
         Assert.Equal((-1L, false), (info.Long("next_battle_time"), (bool)info["have_battle"]));
         Assert.Null((await e.ViewSelfAsync())["clan_user"]!["battle_id"]);
         Assert.Null((await Info(e, "1")).Response!["battle"]);

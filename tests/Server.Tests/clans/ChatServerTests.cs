@@ -40,7 +40,7 @@ public sealed class ChatServerTests : ServerTestBase
             fields.Add(($"filter[{i}][type]", filters[i].Type.ToString(CultureInfo.InvariantCulture)));
             fields.Add(($"filter[{i}][state]", filters[i].State.ToString(CultureInfo.InvariantCulture)));
         }
-        return p.ServerSigned("clan/get-timeline", p.Id + clan, fields.ToArray());
+        return p.PlayerSigned("clan/get-timeline", p.Id + clan, fields.ToArray());
     }
 
     private static JsonArray Items(Answer page) => page["timeline"].AsArray();
@@ -238,7 +238,7 @@ public sealed class ChatServerTests : ServerTestBase
         Assert.Equal("privet", (string)Assert.Single(region["messages"].AsArray())!["message"]!["message"]!);
 
         long oldest = messages[2]!["id"]!.GetValue<long>();
-        Answer info = await loner.ServerSigned("clan-user/main-info", loner.Id, ("player_id", loner.Id), ("with_top_reward", "0"), ("last_chat_id", oldest.ToString(CultureInfo.InvariantCulture)));
+        Answer info = await loner.PlayerSigned("clan-user/main-info", loner.Id, ("player_id", loner.Id), ("with_top_reward", "0"), ("last_chat_id", oldest.ToString(CultureInfo.InvariantCulture)));
         Assert.Equal(2, info.Long("unread_chat_count"));
 
         Assert.True((await ann.DeleteAsync(clan)).Ok);

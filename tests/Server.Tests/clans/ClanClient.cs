@@ -66,7 +66,14 @@ public sealed class ClanClient
     public Task<Answer> ViewClanAsync(string clanId) => ServerSigned("clan/view", clanId, ("id", clanId));
 
     public Task<Answer> TimelineAsync(string clanId, int page = 1) =>
-        ServerSigned("clan/get-timeline", Id + clanId, ("player_id", Id), ("clan_id", clanId), ("page", page.ToString(CultureInfo.InvariantCulture)));
+        PlayerSigned("clan/get-timeline", Id + clanId, ("player_id", Id), ("clan_id", clanId), ("page", page.ToString(CultureInfo.InvariantCulture)));
+
+    /// <summary>The game keeps the clan join token in the player's game-server record, as the clans client makes it.</summary>
+    public async Task TokenAsync(string clanId, string suffix = "0b7e2a4c-1f3d-4e5a-9c8b-7d6e5f4a3b2c")
+    {
+        Answer answer = await player.UpdateAsync("1", ("Player[data]", "{\"clan_join_token\":\"" + clanId + suffix + "\"}"));
+        Assert.True(answer.Ok, answer.ToString());
+    }
 
     public Task<Answer> UpdateScoreAsync(string clanId, string score) =>
         PlayerSigned("clan-user/update-score", Id + clanId + score, ("player_id", Id), ("clan_id", clanId), ("score", score), ("spheres_count", "0"), ("spheres_weekly_count", "0"));

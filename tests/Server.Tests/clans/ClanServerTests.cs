@@ -68,7 +68,7 @@ public sealed class ClanServerTests : ServerTestBase
         // the applicant is told of the waiting request: a membership without a role
         Answer waiting = await dana.ViewSelfAsync();
         Assert.Equal((0L, 0L, clan), (waiting.Long("state"), waiting.Long("clan_user.role"), (string)waiting["clan_user"]!["clan_id"]!));
-        Answer applicants = await admin.ServerSigned("clan/incoming-players", clan + admin.Id, ("admin_id", admin.Id), ("clan_id", clan));
+        Answer applicants = await admin.PlayerSigned("clan/incoming-players", clan + admin.Id, ("admin_id", admin.Id), ("clan_id", clan));
         Assert.Equal(0, applicants.Long($"incoming.{dana.Id}.role"));
         Assert.Equal(9, (await dana.TimelineAsync(clan)).Code);
 
@@ -101,7 +101,7 @@ public sealed class ClanServerTests : ServerTestBase
 
         // no waiting request, no "left" state, nothing in the feed, and a promote finds nobody to accept
         Assert.Equal(3, (await gil.ViewSelfAsync()).Long("state"));
-        Answer applicants = await admin.ServerSigned("clan/incoming-players", clan + admin.Id, ("admin_id", admin.Id), ("clan_id", clan));
+        Answer applicants = await admin.PlayerSigned("clan/incoming-players", clan + admin.Id, ("admin_id", admin.Id), ("clan_id", clan));
         Assert.DoesNotContain(gil.Id, applicants.Response!["incoming"]?.ToJsonString() ?? string.Empty);
         Assert.DoesNotContain(await TimelineAsync(admin, clan), item => item.Contains(gil.Id, StringComparison.Ordinal));
         Assert.False((await admin.ModerateAsync("promote", gil.Id, clan)).Ok);
@@ -317,7 +317,7 @@ public sealed class ClanServerTests : ServerTestBase
         string lowClan = ClanId(await low.CreateAsync("Lowland"));
         ClanId(await high.CreateAsync("Highland"));
 
-        Answer top = await low.Unsigned("top/get-top", ("type", "weekly"), ("page", "1"), ("clan_id", lowClan));
+        Answer top = await low.Unsigned("top/get-top", ("type", "all_time"), ("page", "1"), ("clan_id", lowClan));
 
         Assert.True(top.Ok, top.ToString());
         Assert.Equal(2, top.Long("place"));
@@ -398,7 +398,7 @@ public sealed class ClanServerTests : ServerTestBase
         Answer first = await admin.TimelineAsync(clan);
         for (int i = 26; i <= 28; i++) await Say(i);
         Answer second = await admin.TimelineAsync(clan, 2);
-        Answer info = await admin.ServerSigned("clan-user/main-info", admin.Id, ("player_id", admin.Id), ("with_top_reward", "1"), ("last_chat_id", "0"));
+        Answer info = await admin.PlayerSigned("clan-user/main-info", admin.Id, ("player_id", admin.Id), ("with_top_reward", "1"), ("last_chat_id", "0"));
 
         Assert.Equal(Enumerable.Range(6, 20).Reverse().Select(n => "m" + n), Texts(first));
         Assert.Equal(Enumerable.Range(1, 5).Reverse().Select(n => "m" + n), Texts(second));

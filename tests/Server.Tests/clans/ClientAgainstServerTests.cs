@@ -18,6 +18,9 @@ namespace Server.Tests.Clans;
 /// <summary>The game's clans client against our server on a loopback port: the two speak one protocol.</summary>
 public sealed class ClientAgainstServerTests : IAsyncLifetime
 {
+    // a unit card resource the game ships, so the server takes requests for it
+    private static readonly long ScrapperId = Tarnwick.Server.Clans.ResourceCatalog.LegacyHash("rr_scrapper");
+
     private readonly VirtualClock clock = new(TestServers.Start);
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tarnwick-server-tests", Guid.NewGuid().ToString("N"));
     private WebApplication? app;
@@ -88,7 +91,7 @@ public sealed class ClientAgainstServerTests : IAsyncLifetime
         clock.Advance(60);
         var score = await Result<UpdateScoreAnswer>((ok, fail) => member.UpdateScore(ok, fail));
         Assert.True(score.ScoreUpdated);
-        var top = await Result<TimeTopResponse>((ok, fail) => member.GetTimeTop(1, "weekly", null, ok, fail));
+        var top = await Result<TimeTopResponse>((ok, fail) => member.GetTimeTop(1, "all_time", null, ok, fail));
         Assert.Equal(("Loopback", 1L), (top.UserClan!.Title, top.UserClan.TimeTopPlace));
 
         Assert.Equal("ok", await Outcome((ok, fail) => member.LeaveClan(ok, fail)));
@@ -126,9 +129,9 @@ public sealed class ClientAgainstServerTests : IAsyncLifetime
         Assert.Equal("ok", await Outcome((ok, fail) => admin.CreateClanRequest(new ClanEdit(admin.State.Game!.PlayerId) { Title = "Givers", Country = "de" }, ok, fail)));
         Assert.Equal("ok", await Outcome((ok, fail) => member.JoinClan(new Clan(admin.State.Clan!.Id), ok, fail)));
 
-        Assert.True((await Result<NetworkSuccessAnswer>((ok, fail) => member.RequestResource(1, 7, 10, ok, fail))).IsSuccess);
+        Assert.True((await Result<NetworkSuccessAnswer>((ok, fail) => member.RequestResource(0, ScrapperId, 10, ok, fail))).IsSuccess);
         ClanResourceRequest open = Assert.Single(await Result<List<ClanResourceRequest>>((ok, fail) => member.CheckIncomingDonations(ok, fail)));
-        var given = await Result<Tarnwick.Clans.Model.ResourceTransaction.ResourceTransition>((ok, fail) => admin.SendResource(open.RequestId, 1, 7, 6, ok, fail));
+        var given = await Result<Tarnwick.Clans.Model.ResourceTransaction.ResourceTransition>((ok, fail) => admin.SendResource(open.RequestId, 0, ScrapperId, 6, ok, fail));
         // The server gives its own share of the request (half of 10), not what the client offered.
         Assert.Equal((open.RequestId, 5.0, 5.0), (given.RequestId, given.ResourceCollected, given.Given));
         var donations = Assert.Single(await Result<List<ClanResourceRequest>>((ok, fail) => member.CheckIncomingDonations(ok, fail))).Donations.Select(d => (string?)d.DonationId).ToList();
@@ -151,23 +154,23 @@ public sealed class ClientAgainstServerTests : IAsyncLifetime
             "{\"resource_request_common_multiplier\":0.5,\"resource_donation_max_count\":1,\"resource_request_reward_cps_multiplier\":2,\"income_donation_forget_time\":86400}"));
         var askerGame = (Game)(object)asker.State.Game!;
         var giverGame = (Game)(object)giver.State.Game!;
-        giverGame.Cards[7] = 8;
+        giverGame.Cards[ScrapperId] = 8;
         var askerWarehouse = new Tarnwick.Clans.Progression.Warehouse(asker, () => clock.Now, config);
         askerWarehouse.Connect(asker.State.Game, null);
         var giverWarehouse = new Tarnwick.Clans.Progression.Warehouse(giver, () => clock.Now, config);
         giverWarehouse.Connect(giver.State.Game, null);
 
-        Assert.Equal("ok", await Outcome((ok, fail) => askerWarehouse.RequestResource(new Tarnwick.GameCore.Kernel.Resources.GameResource(0, 7, null), 10, ok, fail)));
+        Assert.Equal("ok", await Outcome((ok, fail) => askerWarehouse.RequestResource(new Tarnwick.GameCore.Kernel.Resources.GameResource(0, ScrapperId, null), 10, ok, fail)));
         ClanResourceRequest open = Assert.Single(await Result<List<ClanResourceRequest>>((ok, fail) => asker.CheckIncomingDonations(ok, fail)));
-        var info = new Tarnwick.Clans.Progression.ResourceRequestInfo(open.RequestId, 0, 7, open.Value);
+        var info = new Tarnwick.Clans.Progression.ResourceRequestInfo(open.RequestId, 0, ScrapperId, open.Value);
         await Result<Tarnwick.Clans.Model.ResourceTransaction.ResourceTransition>((ok, fail) => giverWarehouse.SendResource(info, ok, fail, null));
-        Assert.Equal((3.0, 600.0), (giverGame.Cards[7], giverGame.Gold));
+        Assert.Equal((3.0, 600.0), (giverGame.Cards[ScrapperId], giverGame.Gold));
         Assert.StartsWith("-1", await Outcome<Tarnwick.Clans.Model.ResourceTransaction.ResourceTransition>((ok, fail) => giverWarehouse.SendResource(info, ok, fail, null)));
 
         Assert.Equal("ok", await Outcome((ok, fail) => askerWarehouse.ValidateWithServer(ok, fail)));
         Assert.Single(askerWarehouse.IncomingDonations);
         askerWarehouse.SendAllIncomingDonationsToGame();
-        Assert.Equal(5.0, askerGame.Cards[7]);
+        Assert.Equal(5.0, askerGame.Cards[ScrapperId]);
 
         // A restart from the save: the credited donation is neither held again nor listed by the server.
         var restarted = new Tarnwick.Clans.Progression.Warehouse(asker, () => clock.Now, config);
@@ -175,7 +178,7 @@ public sealed class ClientAgainstServerTests : IAsyncLifetime
         restarted.FromJson(askerWarehouse.ToJson());
         Assert.Equal("ok", await Outcome((ok, fail) => restarted.ValidateWithServer(ok, fail)));
         Assert.False(restarted.HasIncomingDonations);
-        Assert.Equal(5.0, askerGame.Cards[7]);
+        Assert.Equal(5.0, askerGame.Cards[ScrapperId]);
     }
 
     private static async Task<string> Outcome<T>(Action<Block<T>, FailBlock> start)

@@ -24,7 +24,9 @@ public sealed class PerksServerTests : ServerTestBase
         Assert.True((await mod.JoinAsync(clan)).Ok);
         Assert.True((await member.JoinAsync(clan)).Ok);
         Assert.True((await admin.ModerateAsync("promote", mod.Id, clan)).Ok);
-        servers.Clock.Advance(60);
+        await admin.TokenAsync(clan);
+        await member.TokenAsync(clan);
+        servers.Clock.Advance(3600);
         Assert.True((await Spheres(admin, clan, "60")).Ok);
         Assert.True((await Spheres(member, clan, "45")).Ok);
 
@@ -50,12 +52,13 @@ public sealed class PerksServerTests : ServerTestBase
         var (servers, server) = await OpenAsync(TestServers.Sqlite);
         var admin = new ClanClient(await PlayerAsync(server, "topper"));
         string clan = (string)(await admin.CreateAsync("Toppers"))["id"]!;
-        servers.Clock.Advance(60);
+        await admin.TokenAsync(clan);
+        servers.Clock.Advance(10 * 3600);
         Assert.True((await Spheres(admin, clan, "1000")).Ok);
         for (int i = 0; i < 3; i++) Assert.True((await Spend(admin, "4")).Ok);
         Assert.Equal(14, (await Spend(admin, "4")).Code);
         Assert.Equal(17L, (await Perks(admin)).Long("available_perks"));
-        Answer info = await admin.ServerSigned("clan-user/main-info", admin.Id, ("player_id", admin.Id));
+        Answer info = await admin.PlayerSigned("clan-user/main-info", admin.Id, ("player_id", admin.Id));
         Assert.Equal(3L, (long)info["perks"]![0]!["level"]!);
     }
 
@@ -68,7 +71,8 @@ public sealed class PerksServerTests : ServerTestBase
         var admin = new ClanClient(await PlayerAsync(server, "lister"));
         var loner = new ClanClient(await PlayerAsync(server, "loner"));
         string clan = (string)(await admin.CreateAsync("Listers"))["id"]!;
-        servers.Clock.Advance(60);
+        await admin.TokenAsync(clan);
+        servers.Clock.Advance(3600);
         Assert.True((await Spheres(admin, clan, "200")).Ok);
         Assert.True((await Spend(admin, "3")).Ok);
         Assert.True((await Spend(admin, "3")).Ok);

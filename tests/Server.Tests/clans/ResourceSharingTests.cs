@@ -1,7 +1,13 @@
+using System.Globalization;
+using Tarnwick.Server.Clans;
+
 namespace Server.Tests.Clans;
 
 public sealed class ResourceSharingTests : ServerTestBase
 {
+    /// <summary>A unit card resource the game ships.</summary>
+    public static readonly string Scrapper = ResourceCatalog.LegacyHash("rr_scrapper").ToString(CultureInfo.InvariantCulture);
+
     private static async Task<(ClanClient Asker, ClanClient[] Donors, string Clan)> ClanAsync(TestInstance server, int donors = 2)
     {
         var asker = new ClanClient(await PlayerAsync(server, "asker"));
@@ -17,10 +23,10 @@ public sealed class ResourceSharingTests : ServerTestBase
     }
 
     private static Task<Answer> RequestAsync(ClanClient p, string value = "10") =>
-        p.PlayerSigned("clan-user/request-resource", p.Id, ("player_id", p.Id), ("resource_type", "1"), ("resource_id", "7"), ("value", value));
+        p.PlayerSigned("clan-user/request-resource", p.Id, ("player_id", p.Id), ("resource_type", "0"), ("resource_id", Scrapper), ("value", value));
 
     private static Task<Answer> GiveAsync(ClanClient p, string requestId, string value) =>
-        p.PlayerSigned("clan-user/give-resource", p.Id + requestId, ("player_id", p.Id), ("resource_type", "1"), ("resource_id", "7"), ("request_id", requestId), ("value", value));
+        p.PlayerSigned("clan-user/give-resource", p.Id + requestId, ("player_id", p.Id), ("resource_type", "0"), ("resource_id", Scrapper), ("request_id", requestId), ("value", value));
 
     private static Task<Answer> CheckAsync(ClanClient p) => p.PlayerSigned("clan-user/check-resource", p.Id, ("player_id", p.Id));
 
@@ -60,6 +66,32 @@ public sealed class ResourceSharingTests : ServerTestBase
         // every member's chat reads the progress from the item: it was left at 0 while the request filled
         Assert.Equal((10.0, 10.0), ((double)item["info"]!["cur_value"]!, (double)item["info"]!["value"]!));
         Assert.DoesNotContain(asker.Privk, servers.Logs.All);
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_request_for_what_the_game_does_not_have_or_beyond_its_limit_is_refused_and_stores_nothing(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var (asker, donors, clan) = await ClanAsync(server, 1);
+        var forged = new (string Type, string Id, string Value)[]
+        {
+            ("1", Scrapper, "5"), ("0", "7", "5"), ("0", "", "5"), ("0", Scrapper, "1e308"), ("0", Scrapper, "11"),
+            ("0", Scrapper, "0.5"), ("0", Scrapper, "0"), ("0", Scrapper, "-3"), ("0", Scrapper, "NaN"), ("0", Scrapper, "Infinity"),
+        };
+        foreach (var (type, id, value) in forged)
+        {
+            Answer answer = await asker.PlayerSigned("clan-user/request-resource", asker.Id, ("player_id", asker.Id), ("resource_type", type), ("resource_id", id), ("value", value));
+            Assert.True(answer.Code == 2, $"{type}/{id}/{value}: {answer}");
+        }
+        Assert.Empty((await CheckAsync(asker))["requests"].AsObject());
+        Assert.DoesNotContain((await asker.TimelineAsync(clan))["timeline"].AsArray(), i => (long)i!["type"]! == 305);
+
+        Assert.True((bool)(await RequestAsync(asker))["requested"]);
+        var (request, _) = await OpenRequestAsync(asker);
+        Assert.Equal(2, (await GiveAsync(donors[0], request, "1e308")).Code);
+        Assert.Equal(5.0, (double)(await GiveAsync(donors[0], request, "5"))["given"]!);
     }
 
     [Fact]

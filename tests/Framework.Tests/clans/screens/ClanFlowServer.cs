@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Npgsql;
 using Server.Tests;
@@ -22,8 +23,9 @@ internal sealed class ClanFlowServer : IAsyncDisposable
     private readonly string? postgres;
     private readonly string? schema;
 
-    private ClanFlowServer(WebApplication app, string dataDir, string? postgres, string? schema)
+    private ClanFlowServer(WebApplication app, string dataDir, string? postgres, string? schema, FlowClock clock)
     {
+        Clock = clock;
         this.app = app;
         DataDir = dataDir;
         this.postgres = postgres;
@@ -33,6 +35,9 @@ internal sealed class ClanFlowServer : IAsyncDisposable
 
     public string Url { get; }
     public string DataDir { get; }
+
+    /// <summary>The server's time: the machine's, moved on by the flow where play takes hours.</summary>
+    public FlowClock Clock { get; }
 
     public static Task<ClanFlowServer> StartAsync(string secret, params (string Key, string Value)[] settings) => StartAsync(Sqlite, secret, settings);
 
@@ -50,14 +55,16 @@ internal sealed class ClanFlowServer : IAsyncDisposable
             await ExecuteAsync(postgres, $"CREATE SCHEMA {schema}");
             values["Server:Postgres"] = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema }.ConnectionString;
         }
+        var clock = new FlowClock();
         var app = await ServerHost.BuildAsync([], b =>
         {
+            b.Services.AddSingleton<IClock>(clock);
             b.WebHost.UseUrls("http://127.0.0.1:0");
             b.Configuration.AddInMemoryCollection(values);
             b.Logging.ClearProviders();
         });
         await app.StartAsync();
-        return new ClanFlowServer(app, dataDir, postgres, schema);
+        return new ClanFlowServer(app, dataDir, postgres, schema, clock);
     }
 
     private static async Task ExecuteAsync(string connection, string sql)
@@ -111,5 +118,15 @@ internal sealed class ClanFlowServer : IAsyncDisposable
             NpgsqlConnection.ClearAllPools();
             await ExecuteAsync(postgres, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
         }
+    }
+
+    /// <summary>The machine's time plus what the flow moved it on by.</summary>
+    public sealed class FlowClock : IClock
+    {
+        private long offset;
+
+        public long Now => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + Interlocked.Read(ref offset);
+
+        public void Advance(long seconds) => Interlocked.Add(ref offset, seconds);
     }
 }

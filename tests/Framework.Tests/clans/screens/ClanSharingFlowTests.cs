@@ -37,7 +37,8 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
 {
     private const string Secret = "sharing-flow-secret-83";
     private const int CardType = 0;
-    private const long CardId = 7;
+    // a unit card resource the game ships, so the server takes requests for it
+    private static readonly long CardId = Tarnwick.Server.Clans.ResourceCatalog.LegacyHash("rr_scrapper");
 
     private const string ReferralSecret = "referral-secret-17";
     private const string ReferralWord = "referral-word";
@@ -321,7 +322,8 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         Assert.Equal("*banner1", Strip(profile.badgesStrip!));
         Leave();
 
-        // A's spheres made a point; A raises perk 1 and B's next validation holds it.
+        // An hour of play made A's spheres a point; A raises perk 1 and B's next validation holds it.
+        server!.Clock.Advance(3600);
         string? scored = null;
         a.Core.UpdateScore(_ => scored = "ok", (code, message) => scored = $"{code} {message}");
         Until(() => scored != null, "A's spheres reached the clan");

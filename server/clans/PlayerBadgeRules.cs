@@ -1,0 +1,50 @@
+using System.Text.Json.Nodes;
+
+namespace Tarnwick.Server.Clans;
+
+/// <summary>
+/// The player badges a member may publish to its clan: those of the game's player badge document that are
+/// kept in step with the clan server, up to their last level, and the arena's season badges (one level each).
+/// The clan-role badges are checked against the role the server holds.
+/// </summary>
+public sealed class PlayerBadgeRules
+{
+    public const string FileName = "PlayerBadgeViewConfig.json";
+    public const string SeasonPrefix = "arena_season_";
+
+    private readonly IReadOnlyDictionary<string, int> levels;
+
+    public PlayerBadgeRules(IReadOnlyDictionary<string, int> levels) => this.levels = levels;
+
+    public static PlayerBadgeRules Load(ServerSettings settings)
+    {
+        string path = Path.Combine(settings.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"), FileName);
+        return File.Exists(path) ? Parse(File.ReadAllText(path)) : new PlayerBadgeRules(new Dictionary<string, int>());
+    }
+
+    public static PlayerBadgeRules Parse(string json)
+    {
+        var found = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var node in JsonNode.Parse(json)?["badgesConfig"] as JsonArray ?? [])
+        {
+            if (node?["id"] is not JsonValue idValue || !idValue.TryGetValue(out string? id) || string.IsNullOrEmpty(id)) continue;
+            bool synchronized = node["hasSynchronization"] is JsonValue s && s.TryGetValue(out bool b) && b;
+            if (synchronized) found[id] = (node["levels"] as JsonArray ?? []).Count;
+        }
+        return new PlayerBadgeRules(found);
+    }
+
+    /// <summary>The highest level of a publishable badge, or 0 for a badge a client may not publish.</summary>
+    public int MaxLevel(string badgeId) =>
+        levels.TryGetValue(badgeId, out int max) ? max
+        : badgeId.StartsWith(SeasonPrefix, StringComparison.Ordinal) && badgeId.Length <= SeasonPrefix.Length + 9 && badgeId[SeasonPrefix.Length..].All(char.IsAsciiDigit) && badgeId.Length > SeasonPrefix.Length ? 1
+        : 0;
+
+    /// <summary>The role a badge needs the publisher to hold in its clan (none for the others).</summary>
+    public static long RoleNeeded(string badgeId) => badgeId switch
+    {
+        "player_clan_created" => ClanRoles.Administrator,
+        "player_became_moderator" => ClanRoles.Moderator,
+        _ => ClanRoles.Member,
+    };
+}

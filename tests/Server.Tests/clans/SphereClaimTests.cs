@@ -1,0 +1,75 @@
+using System.Globalization;
+
+namespace Server.Tests.Clans;
+
+/// <summary>
+/// A member's spheres are counted by the server for its membership: a claim grows the count at most by what
+/// play earns in the time since the last counted one (100 an hour by default), only under a join token of
+/// this clan, and a total restarted under a new token adds to what was counted.
+/// </summary>
+public sealed class SphereClaimTests : ServerTestBase
+{
+    private static Task<Answer> Claim(ClanClient p, string clan, long spheres) =>
+        p.PlayerSigned("clan-user/update-score", p.Id + clan + "1", ("player_id", p.Id), ("clan_id", clan), ("score", "1"),
+            ("spheres_count", spheres.ToString(CultureInfo.InvariantCulture)), ("spheres_weekly_count", "0"));
+
+    private static async Task<long> Counted(ClanClient p) => (await p.PlayerSigned("clan/get-perks", p.Id, ("player_id", p.Id))).Long("spheres_count");
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_claim_counts_at_most_what_play_earns_in_the_time_since_the_last_one(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var admin = new ClanClient(await PlayerAsync(server, "sphered"));
+        string clan = (string)(await admin.CreateAsync("Spheres"))["id"]!;
+        await admin.TokenAsync(clan);
+
+        servers.Clock.Advance(1800);
+        Assert.True((await Claim(admin, clan, 1_000_000)).Ok);
+        Assert.Equal(50L, await Counted(admin));
+
+        // the same claim again a minute later: what the minute earns, no more
+        servers.Clock.Advance(72);
+        Assert.True((await Claim(admin, clan, 1_000_000)).Ok);
+        Assert.Equal(52L, await Counted(admin));
+
+        // an honest total below the allowance counts whole; the unspent allowance carries over
+        servers.Clock.Advance(3600);
+        Assert.True((await Claim(admin, clan, 60)).Ok);
+        Assert.Equal(60L, await Counted(admin));
+        servers.Clock.Advance(20);
+        Assert.True((await Claim(admin, clan, 150)).Ok);
+        Assert.Equal(150L, await Counted(admin));
+
+        // a lower total never takes counted spheres back
+        servers.Clock.Advance(60);
+        Assert.True((await Claim(admin, clan, 3)).Ok);
+        Assert.Equal(150L, await Counted(admin));
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_total_under_another_clans_token_counts_nothing_and_a_new_token_adds_a_restarted_total(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var admin = new ClanClient(await PlayerAsync(server, "tokened"));
+        string clan = (string)(await admin.CreateAsync("Tokens"))["id"]!;
+        await admin.TokenAsync("another-clan");
+        servers.Clock.Advance(3600);
+        Assert.True((await Claim(admin, clan, 40)).Ok);
+        Assert.Equal(0L, await Counted(admin));
+
+        await admin.TokenAsync(clan);
+        servers.Clock.Advance(20);
+        Assert.True((await Claim(admin, clan, 40)).Ok);
+        Assert.Equal(40L, await Counted(admin));
+
+        // the client restarts its total under a new token of the same clan: the server adds it to the count
+        await admin.TokenAsync(clan, "6c1d0e2f-3a4b-4c5d-8e6f-7a8b9c0d1e2f");
+        servers.Clock.Advance(3600);
+        Assert.True((await Claim(admin, clan, 30)).Ok);
+        Assert.Equal(70L, await Counted(admin));
+    }
+}
