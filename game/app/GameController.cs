@@ -382,7 +382,15 @@ public sealed class GameController : IGameController, IGameAdapter
     {
         if (!IsWholeCardCount(value)) return false;
         FindUnit(type, id).AddCard((int)value);
+        SaveOwnedCards();
         return true;
+    }
+
+    // The cards go into the save root now, so the caller's save (with its record of the give) writes them too.
+    private void SaveOwnedCards()
+    {
+        State?.armiesState.SaveUnits();
+        Saves.Instance.Save();
     }
 
     public bool SpendResource(int type, long id, double amount)
@@ -390,6 +398,7 @@ public sealed class GameController : IGameController, IGameAdapter
         var unit = FindUnit(type, id);
         if (!IsWholeCardCount(amount) || unit.currentCardCount.Value < amount) return false;
         unit.currentCardCount.Value -= (int)amount;
+        SaveOwnedCards();
         Engine.Reactive.MessageBroker.Default.Publish(new UnitCardsSentMessage());
         return true;
     }
