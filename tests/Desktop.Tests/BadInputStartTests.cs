@@ -370,6 +370,22 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
         Assert.Equal(33L << 20, new FileInfo(run.File("main.state.unreadable")).Length);
     }
 
+    [Theory]
+    [InlineData("", "main_config.json is missing or empty: it has no data.price_of_minute")]
+    [InlineData("{}", "main_config.json is not a valid configuration: it has no data.price_of_minute, no collections.upgrade_unit_cards")]
+    [InlineData("{\"data\": 5}", "main_config.json is not a valid configuration")]
+    [InlineData("{\"data\": {\"price_of_minute\": 1}, \"collections\": {}}", "it has no collections.upgrade_unit_cards, no collections.upgrade_unit_prices")]
+    public void A_shipped_main_configuration_the_game_cannot_run_on_ends_the_start_and_says_why(string text, string named)
+    {
+        install.EditContent("defaults/main_config.json", _ => text);
+
+        GameInstall.Run run = install.Start();
+
+        Assert.Equal(6, run.Code);
+        Assert.Contains(named, run.Log);
+        Assert.Equal(Good("main.state.lastvalidated"), File.ReadAllBytes(run.File("main.state.lastvalidated")));
+    }
+
     [Fact]
     public void A_start_that_fails_headless_exits_with_six_and_says_why()
     {
