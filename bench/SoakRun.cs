@@ -42,15 +42,16 @@ public static class SoakRun
             if (baselineBattles == 0) baselineBattles = battles;
             Console.WriteLine($"{battles,7}  {last,13}  {Addressables.InstanceCount,9}  {SceneManager.ObjectCount(),13}  {Process.GetCurrentProcess().HandleCount,7}  {app.GameController!.GameManager!.World.GetEntitiesCount(),8}/{app.GameController!.GameManager!.World.GetSlotsCount()}/{app.GameController!.GameManager!.TempWorld.GetEntitiesCount()}  {(R3.ObservableSystem.DefaultFrameProvider as Engine.Reactive.EngineFrameProvider)?.Count ?? -1,10}  {(R3.ObservableSystem.DefaultTimeProvider as Engine.Reactive.EngineTimeProvider)?.ActiveTimers ?? -1,6}");
         }
-        if (baseline is { } start && battles > baselineBattles)
-        {
-            double perBattle = (last - start) / (double)(battles - baselineBattles);
-            Console.WriteLine($"retained per battle: {perBattle:0} bytes over {battles - baselineBattles} battles; memory {100.0 * (last - start) / start:+0.0;-0.0}%");
-        }
+        if (baseline is { } start && battles > baselineBattles) PrintRetained("battle", "battles", start, last, battles - baselineBattles);
         return 0;
     }
 
-    private static long Retained()
+    /// <summary>The bytes retained per repetition since the baseline (the goal is 0) and the growth in percent.</summary>
+    internal static void PrintRetained(string one, string many, long start, long last, int count) =>
+        Console.WriteLine($"retained per {one}: {(last - start) / (double)count:0} bytes over {count} {many}; memory {100.0 * (last - start) / start:+0.0;-0.0}%");
+
+    /// <summary>The managed memory after a full collection.</summary>
+    internal static long Retained()
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();

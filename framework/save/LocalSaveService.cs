@@ -87,6 +87,20 @@ public sealed class LocalSaveService : SaveService, IEncodedSaveValidator, ICanS
         }
     }
 
+    public bool WrittenWithDigest(EncodedSave encodedSave)
+    {
+        try
+        {
+            return codec.DecodeSave(encodedSave).Data is Newtonsoft.Json.Linq.JObject root
+                && root[SaveFeature.DigestMarkKey] is Newtonsoft.Json.Linq.JValue { Type: Newtonsoft.Json.Linq.JTokenType.Boolean, Value: true };
+        }
+        catch (Exception e)
+        {
+            Logger.Warning(LogTag, "Validation failed: " + e.Message);
+            return false;
+        }
+    }
+
     public void ClearSaves() => storage.ClearSaves();
 
     /// <summary>

@@ -159,17 +159,22 @@ public class LocalSaveStorage : ISaveStorage
     private static string Digest(byte[] data) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(data));
 
     /// <summary>
-    /// The file's bytes match the digest written with them; a file without a digest (written before
-    /// digests were) matches, as does one whose digest file holds no digest at all.
+    /// The file's bytes match the digest written with them. A file without a readable digest matches
+    /// only when it was written before digests were; one that says a digest build wrote it is damaged.
     /// </summary>
     public bool MatchesDigest(string path, EncodedSave save)
     {
         string digestPath = DigestPath(path);
-        if (!fileSystem.Exists(digestPath)) return true;
-        string[] digests = ReadDigests(digestPath);
+        bool present = fileSystem.Exists(digestPath);
+        string[] digests = present ? ReadDigests(digestPath) : [];
         if (digests.Length == 0)
         {
-            Logger.Warning(LogTag, $"The digest beside {path} does not read; the file is read without it");
+            if (validator.WrittenWithDigest(save))
+            {
+                Logger.Warning(LogTag, $"{path} was written with a digest and is found without one; it is damaged");
+                return false;
+            }
+            if (present) Logger.Warning(LogTag, $"The digest beside {path} does not read; the file is read without it");
             return true;
         }
         string actual = Digest(save.EncodedData);

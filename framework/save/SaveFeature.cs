@@ -21,6 +21,15 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     public const string FeatureName = "Save Feature";
     public const string GameKey = "gm";
     public const string FeaturesKey = "ftrs";
+
+    /// <summary>Every save this build writes carries it: such a save found without its digest beside it is damaged.</summary>
+    public const string DigestMarkKey = "dgst";
+
+    /// <summary>The fields a session started from a faulted read could not read; its saves carry them and never become the last good copy.</summary>
+    public const string FaultMarkKey = "fltd";
+
+    // Over this many names a mark is cut: it only has to say that, and roughly where, the read failed.
+    private const int MaxFaultNames = 32;
     public const string ConnectionStatusPref = "sch";
     public const string LegacyCloudTimerKey = "cst";
     public const long DefaultCloudSaveTime = 600;
@@ -48,6 +57,8 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     private bool sessionFromLocal;
     private readonly List<string> failedSections = new();
     private bool loadCompleted;
+    private readonly List<string> inheritedFaults = new();
+    private readonly List<string> faultMark = new();
 
     public SaveFeature(IAppEvents? appEvents, SaveFeatureConfig config, SavePathProvider? pathProvider = null,
         ISaveFileSystem? fileSystem = null, CloudSaveProvider? cloudProvider = null)
@@ -293,6 +304,8 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     {
         if (save == null || !saveValidator.Validate(save)) return;
         JObject root = (JObject)save.Data!;
+        if (root[FaultMarkKey] is JArray mark)
+            inheritedFaults.AddRange(mark.Where(n => n.Type == JTokenType.String).Select(n => (string)n!).Take(MaxFaultNames));
         JObject? features = root[FeaturesKey] as JObject;
         foreach (ICoreSaveable saveable in saveables)
         {
@@ -343,6 +356,9 @@ public sealed class SaveFeature : Feature, IAppResumeListener
         if (loadCompleted) return;
         loadCompleted = true;
         if (failedGameSections != null) failedSections.AddRange(failedGameSections);
+        // What a faulted read gave (defaults) is no proof of the player's progress: the session's saves say so,
+        // and so do the saves of every session started from them.
+        faultMark.AddRange((failedSections.Count > 0 ? failedSections : inheritedFaults).Distinct().Take(MaxFaultNames));
         if (!sessionFromLocal)
         {
             localSaveService.ForgetLoad();
@@ -351,9 +367,20 @@ public sealed class SaveFeature : Feature, IAppResumeListener
         if (failedSections.Count > 0)
         {
             Logger.Warning(LogTag, "The last good copy of the save is kept: sections failed to load (" + string.Join(", ", failedSections) + ")");
+            localSaveService.CompleteLoad(false);
+            return;
         }
-        localSaveService.CompleteLoad(failedSections.Count == 0);
+        if (inheritedFaults.Count > 0)
+        {
+            Logger.Warning(LogTag, "The last good copy of the save is kept: the save comes from a session started from a faulted read (" + string.Join(", ", inheritedFaults) + ")");
+            localSaveService.ForgetLoad();
+            return;
+        }
+        localSaveService.CompleteLoad(true);
     }
+
+    /// <summary>The fault names this session's saves carry (none after a clean read of an unmarked save).</summary>
+    public IReadOnlyList<string> FaultMark => faultMark;
 
     /// <summary>The held game section; dropped when <paramref name="clearSave"/>.</summary>
     public JToken? GetSave(bool clearSave)
@@ -376,8 +403,10 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     {
         var document = new JObject
         {
+            [DigestMarkKey] = true,
             [GameKey] = saveManager?.ToJson() ?? gameSave?.DeepClone() ?? new JObject(),
         };
+        if (faultMark.Count > 0) document[FaultMarkKey] = new JArray(faultMark);
         var features = new JObject();
         foreach (ICoreSaveable saveable in saveables) features[saveable.SaveKey] = saveable.GenerateSaveData();
         document[FeaturesKey] = features;

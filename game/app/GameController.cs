@@ -158,7 +158,10 @@ public sealed class GameController : IGameController, IGameAdapter
         {
             try
             {
-                return await Task.Run(() => ParseConfig<T>(delivered));
+                T config = await Task.Run(() => ParseConfig<T>(delivered));
+                // A copy that parses but lacks what the game needs, or refused part of what it sells, is refused whole.
+                if (config is not IRequiredContent required || (required.Missing() ?? required.Refused()) is not { } refused) return config;
+                Log.Error($"GameController: the downloaded {fileName} is refused ({refused}); the shipped copy is used.");
             }
             catch (JsonException e)
             {
@@ -168,20 +171,28 @@ public sealed class GameController : IGameController, IGameAdapter
         string text = ConfigTexts.ShippedText(fileName);
         if (string.IsNullOrWhiteSpace(text))
         {
+            if (new T() is IRequiredContent required && required.Missing() is { } missing)
+                throw new InvalidDataException($"{fileName} is missing or empty: {missing}");
             Log.Error($"GameController: {fileName} is missing; the built-in defaults are used.");
             return new T();
         }
         // read ahead at boot when the text is still the shipped one
-        if (Tarnwick.GameCore.Util.Json.ReadAhead.TryTake(ConfigTexts.ShippedPath(fileName), text, out T? ahead)) return ahead!;
+        if (Tarnwick.GameCore.Util.Json.ReadAhead.TryTake(ConfigTexts.ShippedPath(fileName), text, out T? ahead)) return Required(fileName, ahead!);
         try
         {
-            return await Task.Run(() => ParseConfig<T>(text));
+            return Required(fileName, await Task.Run(() => ParseConfig<T>(text)));
         }
         catch (JsonException e)
         {
             throw new InvalidDataException($"{fileName} is not a valid configuration: {e.Message}", e);
         }
     }
+
+    // The shipped copy is the last one there is: one the game cannot run on ends the start, saying why.
+    private static T Required<T>(string fileName, T config) =>
+        config is IRequiredContent required && required.Missing() is { } missing
+            ? throw new InvalidDataException($"{fileName} is not a valid configuration: {missing}")
+            : config;
 
     /// <summary>One configuration text parsed; the built-in defaults for an empty document.</summary>
     internal static T ParseConfig<T>(string text) where T : new()
@@ -382,7 +393,15 @@ public sealed class GameController : IGameController, IGameAdapter
     {
         if (!IsWholeCardCount(value)) return false;
         FindUnit(type, id).AddCard((int)value);
+        SaveOwnedCards();
         return true;
+    }
+
+    // The cards go into the save root now, so the caller's save (with its record of the give) writes them too.
+    private void SaveOwnedCards()
+    {
+        State?.armiesState.SaveUnits();
+        Saves.Instance.Save();
     }
 
     public bool SpendResource(int type, long id, double amount)
@@ -390,6 +409,7 @@ public sealed class GameController : IGameController, IGameAdapter
         var unit = FindUnit(type, id);
         if (!IsWholeCardCount(amount) || unit.currentCardCount.Value < amount) return false;
         unit.currentCardCount.Value -= (int)amount;
+        SaveOwnedCards();
         Engine.Reactive.MessageBroker.Default.Publish(new UnitCardsSentMessage());
         return true;
     }

@@ -16,7 +16,8 @@ public static class UnitsLoader
         var config = Configs.Blueprints;
         if (config == null) return units;
         var saved = Saves.Instance.Root[SaveKeys.units];
-        if (saved != null && saved.Type != JTokenType.Null && saved is not JArray) Saves.Instance.ReportUnreadable(SaveKeys.units, "not a list");
+        // A save that has units always lists them: a null list is damage, not a first start.
+        if (saved != null && saved is not JArray) Saves.Instance.ReportUnreadable(SaveKeys.units, saved.Type == JTokenType.Null ? "null, not a list" : "not a list");
         var array = saved as JArray ?? FirstGenerate(config);
         for (int i = 0; i < array.Count; i++)
         {
@@ -32,7 +33,8 @@ public static class UnitsLoader
             var steps = CardSteps(gameConfig, blueprint.Rarity);
             int level = SavedNumbers.ReadWhole(entry, SaveKeys.levelKey, path, 0, steps.Count > 0 ? steps.Count : int.MaxValue);
             int threshold = level >= 0 && level < steps.Count ? steps[level] : 0;
-            units.Add(new UnitInfo(blueprint, level, ReadInt(entry, SaveKeys.currentCardCount), threshold,
+            int cards = SavedNumbers.ReadWhole(entry, SaveKeys.currentCardCount, path, 0, int.MaxValue);
+            units.Add(new UnitInfo(blueprint, level, cards, threshold,
                 ReadBool(entry, SaveKeys.unlockedKey), ReadBool(entry, SaveKeys.availableKey), ReadBool(entry, SaveKeys.viewedKey),
                 level >= steps.Count, 0));
         }

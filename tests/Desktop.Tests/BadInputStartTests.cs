@@ -6,6 +6,7 @@ using Newtonsoft.Json.Linq;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
+using Tarnwick.GameCore.Save;
 
 namespace Desktop.Tests;
 
@@ -69,6 +70,8 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
         { "unit level 2147483647", SaveKeys.units + "[0]." + SaveKeys.levelKey },
         { "unit level -5", SaveKeys.units + "[0]." + SaveKeys.levelKey },
         { "map level 99999999", SaveKeys.mapState + "." + SaveKeys.globalLevel },
+        { "unit records are null", SaveKeys.units },
+        { "unit cards 1e30", SaveKeys.units + "[0]." + SaveKeys.currentCardCount },
     };
 
     private static JObject Unit(int level) => new()
@@ -81,30 +84,72 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
         [SaveKeys.viewedKey] = true,
     };
 
+    private static void Damage(JObject document, string damage)
+    {
+        JObject game = GameInstall.GameRoot(document);
+        string gold = SaveKeys.GetCurrencyKey((int)CurrencyType.Gold), crystal = SaveKeys.GetCurrencyKey((int)CurrencyType.Crystal);
+        switch (damage)
+        {
+            case "balance is text": game[gold] = "plenty"; break;
+            case "balance fails its check": game[gold] = "1" + (string)game[gold]!; break;
+            case "balance of 1e308": game[crystal] = new PDouble(1e308).ToString(); break;
+            case "balance is an object": game[crystal] = new JObject { ["x"] = 1 }; break;
+            case "unit record is null": game[SaveKeys.units] = new JArray(JValue.CreateNull()); break;
+            case "unit records are text": game[SaveKeys.units] = "units"; break;
+            case "unit records are null": game[SaveKeys.units] = JValue.CreateNull(); break;
+            case "unit level 2147483647": game[SaveKeys.units] = new JArray(Unit(int.MaxValue)); break;
+            case "unit level -5": game[SaveKeys.units] = new JArray(Unit(-5)); break;
+            case "unit cards 1e30": game[SaveKeys.units] = new JArray(Unit(1)); game[SaveKeys.units]![0]![SaveKeys.currentCardCount] = 1e30; break;
+            case "map level 99999999": game[SaveKeys.mapState]![SaveKeys.globalLevel] = 99999999; break;
+        }
+    }
+
     [Theory]
     [MemberData(nameof(DamagedValues))]
     public void A_saved_value_that_does_not_read_or_is_out_of_range_takes_its_default_and_never_becomes_the_good_copy(string damage, string field)
     {
-        GameInstall.Run run = install.Start(data => install.EditSave(data, document =>
-        {
-            JObject game = GameInstall.GameRoot(document);
-            string gold = SaveKeys.GetCurrencyKey((int)CurrencyType.Gold), crystal = SaveKeys.GetCurrencyKey((int)CurrencyType.Crystal);
-            switch (damage)
-            {
-                case "balance is text": game[gold] = "plenty"; break;
-                case "balance fails its check": game[gold] = "1" + (string)game[gold]!; break;
-                case "balance of 1e308": game[crystal] = new PDouble(1e308).ToString(); break;
-                case "balance is an object": game[crystal] = new JObject { ["x"] = 1 }; break;
-                case "unit record is null": game[SaveKeys.units] = new JArray(JValue.CreateNull()); break;
-                case "unit records are text": game[SaveKeys.units] = "units"; break;
-                case "unit level 2147483647": game[SaveKeys.units] = new JArray(Unit(int.MaxValue)); break;
-                case "unit level -5": game[SaveKeys.units] = new JArray(Unit(-5)); break;
-                case "map level 99999999": game[SaveKeys.mapState]![SaveKeys.globalLevel] = 99999999; break;
-            }
-        }));
+        GameInstall.Run run = install.Start(data => install.EditSave(data, document => Damage(document, damage)));
 
         AssertStartedAndKept(run, $"The saved value {field} is unreadable");
         Assert.True(File.Exists(run.File("main.state.unreadable")), "the damaged save was not kept aside");
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedValues))]
+    public void A_session_started_from_a_faulted_read_writes_saves_that_never_become_the_good_copy(string damage, string field)
+    {
+        GameInstall.Run first = install.Start(data => install.EditSave(data, document => Damage(document, damage)));
+        Assert.True(first.Started, first.ToString());
+        Assert.Contains(field, install.Decode(File.ReadAllBytes(first.File("main.state")))[SaveFeature.FaultMarkKey]!.Values<string>());
+
+        for (int start = 0; start < 2; start++)
+        {
+            GameInstall.Run next = install.Launch(first.DataDir, ["--headless", "--until-started"]);
+            Assert.True(next.Started, next.ToString());
+            // Either the session's saves carry the mark, or the damage is still in them and faults again.
+            Assert.True(next.Log.Contains("The last good copy of the save is kept: ", StringComparison.Ordinal), next.ToString());
+            Assert.Equal(Good("main.state.lastvalidated"), File.ReadAllBytes(next.File("main.state.lastvalidated")));
+        }
+    }
+
+    [Theory]
+    [InlineData("deleted")]
+    [InlineData("empty")]
+    public void A_save_written_with_a_digest_and_found_without_it_is_damaged_and_the_last_good_copy_serves(string digest)
+    {
+        GameInstall.Run run = install.Start(data =>
+        {
+            // Altered content that still decodes, its digest gone with it.
+            JObject document = install.Decode(Good("main.state"));
+            GameInstall.GameRoot(document)[GameInstall.Marker] = "altered";
+            File.WriteAllBytes(Path.Combine(data, "main.state"), install.Encode(document));
+            string path = LocalSaveStorage.DigestPath(Path.Combine(data, "main.state"));
+            if (digest == "deleted") File.Delete(path);
+            else File.WriteAllText(path, "");
+        });
+
+        AssertStartedAndKept(run, "was written with a digest and is found without one");
+        Assert.Equal("altered", (string?)GameInstall.GameRoot(install.Decode(File.ReadAllBytes(run.File("main.state.unreadable"))))[GameInstall.Marker]);
     }
 
     public static TheoryData<string, string> WrongShapes => new()
@@ -124,6 +169,8 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
         GameInstall.Run run = install.Start(data =>
         {
             JToken bad = document is "LIST AS TEXT" or "ROOT AS LIST" ? install.Decode(Good("main.state")) : JToken.Parse(document);
+            // As an older build wrote it, without its digest mark.
+            (bad as JObject)?.Remove(SaveFeature.DigestMarkKey);
             if (document == "LIST AS TEXT") bad["gm"]!["save"] = bad["gm"]!["save"]!.ToString(Newtonsoft.Json.Formatting.None);
             if (document == "ROOT AS LIST")
             {
@@ -321,6 +368,22 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
 
         AssertStartedAndKept(run, "over the limit of 33554432");
         Assert.Equal(33L << 20, new FileInfo(run.File("main.state.unreadable")).Length);
+    }
+
+    [Theory]
+    [InlineData("", "main_config.json is missing or empty: it has no data.price_of_minute")]
+    [InlineData("{}", "main_config.json is not a valid configuration: it has no data.price_of_minute, no collections.upgrade_unit_cards")]
+    [InlineData("{\"data\": 5}", "main_config.json is not a valid configuration")]
+    [InlineData("{\"data\": {\"price_of_minute\": 1}, \"collections\": {}}", "it has no collections.upgrade_unit_cards, no collections.upgrade_unit_prices")]
+    public void A_shipped_main_configuration_the_game_cannot_run_on_ends_the_start_and_says_why(string text, string named)
+    {
+        install.EditContent("defaults/main_config.json", _ => text);
+
+        GameInstall.Run run = install.Start();
+
+        Assert.Equal(6, run.Code);
+        Assert.Contains(named, run.Log);
+        Assert.Equal(Good("main.state.lastvalidated"), File.ReadAllBytes(run.File("main.state.lastvalidated")));
     }
 
     [Fact]

@@ -118,6 +118,8 @@ public sealed class GameInstall : IDisposable
     {
         string path = Path.Combine(data, "main.state");
         JObject document = Decode(File.ReadAllBytes(path));
+        // Written as an older build did, its digest mark goes with its digest.
+        document.Remove(SaveFeature.DigestMarkKey);
         edit(document);
         WriteSave(data, Encode(document));
     }

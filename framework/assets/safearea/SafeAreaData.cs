@@ -64,4 +64,7 @@ public sealed class SafeAreaData : Component
         started = true;
         SafeAreaDataContainer.Register(this);
     }
+
+    // The class-wide table must not keep a closed screen's canvas, and all it holds, alive.
+    protected override void OnDestroy() => SafeAreaDataContainer.Unregister(this);
 }

@@ -11,10 +11,11 @@ public static class SafeAreaDataContainer
         DataByKey[data.Key] = data;
     }
 
+    /// <summary>Forgets the data's key only while the data answers it, so a later canvas of the same key stays.</summary>
     public static void Unregister(SafeAreaData? data)
     {
         if (data == null) return;
-        DataByKey.Remove(data.Key);
+        if (DataByKey.TryGetValue(data.Key, out SafeAreaData? held) && ReferenceEquals(held, data)) DataByKey.Remove(data.Key);
     }
 
     public static bool TryGetData(string dataKey, out SafeAreaData? data)

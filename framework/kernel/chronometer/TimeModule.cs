@@ -22,6 +22,7 @@ public sealed class TimeModule
     public const string lastSaveTimeSinceSystemStartupKey = "ltsvtmsss";
     public const string startOfflineTimeKey = "stofft";
     public const string lastSaveWallTimeKey = "ltsvwt";
+    public const string highestWallTimeKey = "mxwltm";
 
     /// <summary>How far the device's start, read from its wall clock, may seem to move within one run of the device.</summary>
     public const long BootTolerance = 120;
@@ -45,6 +46,8 @@ public sealed class TimeModule
     private PLong lastSaveTime;
     private PLong lastSaveTimeSinceSystemStartup;
     private PLong lastSaveWallTime;
+    // The latest wall time any run has seen: a clock set back and forward again pays nothing twice.
+    private PLong highestWallTime;
     private float timer;
     private ChronometerBehaviour? chronometer;
     private readonly TimeModuleParams moduleParams;
@@ -178,6 +181,8 @@ public sealed class TimeModule
         json[startOfflineTimeKey] = startOfflineTime;
         lastSaveWallTime = DeviceClock.UtcNowSeconds;
         json[lastSaveWallTimeKey] = lastSaveWallTime.ToString();
+        highestWallTime = Math.Max(highestWallTime.Value, lastSaveWallTime.Value);
+        json[highestWallTimeKey] = highestWallTime.ToString();
         return json;
     }
 
@@ -195,6 +200,7 @@ public sealed class TimeModule
         lastSaveTime = saveTimeText == null || saveTimeText.Contains(NullSaveTime, StringComparison.Ordinal) ? 0 : ReadProtected(json, lastSaveTimeKey);
         lastSaveTimeSinceSystemStartup = ReadProtected(json, lastSaveTimeSinceSystemStartupKey);
         lastSaveWallTime = ReadProtected(json, lastSaveWallTimeKey);
+        highestWallTime = Math.Max(ReadProtected(json, highestWallTimeKey).Value, lastSaveWallTime.Value);
         if (json[sessionTimeKey] != null) sessionTime = ReadProtected(json, sessionTimeKey).Value;
         CalculateTotalTime();
         startOfflineTime = json[startOfflineTimeKey] is JValue { Type: JTokenType.Integer or JTokenType.Float } stofft
@@ -313,10 +319,18 @@ public sealed class TimeModule
         totalTimeCalculated = true;
     }
 
+    // No credit, however the clocks moved, is over the offline limit (when one is set).
+    private long Bounded(long seconds) => moduleParams.MaxOfflineTime > 0 ? Math.Min(seconds, moduleParams.MaxOfflineTime) : seconds;
+
     private long CalculateTimeFromLastSave()
     {
-        if (valid && lastSaveTime.Value != 0) return ActualTime - lastSaveTime.Value;
+        if (valid && lastSaveTime.Value != 0) return Bounded(ActualTime - lastSaveTime.Value);
         if (lastSaveTimeSinceSystemStartup.Value == 0) return 0;
+        return Bounded(DeviceTimeFromLastSave());
+    }
+
+    private long DeviceTimeFromLastSave()
+    {
         long now = TimeSinceSystemStartup;
         long d = now - lastSaveTimeSinceSystemStartup.Value;
         long savedWall = lastSaveWallTime.Value;
@@ -326,10 +340,9 @@ public sealed class TimeModule
         bool sameRun = Math.Abs(DeviceClock.UtcNowSeconds - now - (savedWall - lastSaveTimeSinceSystemStartup.Value)) <= BootTolerance;
         // The uptime never runs back within one run; resumed within the second of the save, nothing passed.
         if (sameRun && d >= 0) return d;
-        // The device restarted (or its clock moved): the wall clock saved with the save tells the time
-        // since, within the offline limit, and never less than the uptime surely counted.
-        long wall = Math.Max(0, DeviceClock.UtcNowSeconds - savedWall);
-        if (moduleParams.MaxOfflineTime > 0) wall = Math.Min(wall, moduleParams.MaxOfflineTime);
+        // The device restarted (or its clock moved): the wall clock tells the time since, counted only
+        // past the latest wall time seen, and never less than the uptime surely counted.
+        long wall = Math.Max(0, DeviceClock.UtcNowSeconds - Math.Max(savedWall, highestWallTime.Value));
         return Math.Max(d > 0 ? d : now, wall);
     }
 

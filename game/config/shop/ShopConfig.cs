@@ -6,7 +6,7 @@ using Tarnwick.Game.Config.GameSettings;
 namespace Tarnwick.Game.Config.Shop;
 
 /// <summary>The shop's tuning, parsed from the backend file "shop_config.json".</summary>
-public class ShopConfig : BaseConfiguration, IRangeChecked
+public class ShopConfig : BaseConfiguration, IRangeChecked, IRequiredContent
 {
     public const string FileName = "shop_config.json";
 
@@ -29,10 +29,16 @@ public class ShopConfig : BaseConfiguration, IRangeChecked
     /// A shop item with a negative or non-finite price or award is refused whole, so nothing is sold
     /// for less than nothing; a unit shop value out of range is dropped, a bad refresh price resets.
     /// </summary>
+    private int refusedItems;
+
+    public string? Missing() => null;
+
+    public string? Refused() => refusedItems > 0 ? $"{refusedItems} shop item(s) refused" : null;
+
     public void RefuseOutOfRange()
     {
         shopItems ??= new();
-        shopItems.RemoveAll(item =>
+        refusedItems += shopItems.RemoveAll(item =>
         {
             if (item == null) return false;
             var problems = new List<string>();

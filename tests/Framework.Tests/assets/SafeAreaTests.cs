@@ -34,6 +34,21 @@ public sealed class SafeAreaTests : IDisposable
         return canvas.AddComponent(new SafeAreaData { Key = key });
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_destroyed_canvas_leaves_the_table_and_a_newer_canvas_of_its_key_stays(bool newerOpen)
+    {
+        SafeAreaData closed = Canvas("shop");
+        host.Step();
+        SafeAreaData? newer = newerOpen ? Canvas("shop") : null;
+        host.Step();
+
+        SceneObject.DestroyImmediate(closed.SceneObject);
+
+        Assert.Equal(newer, SafeAreaDataContainer.DataByKey.GetValueOrDefault("shop"));
+    }
+
     [Fact]
     public void The_wider_side_inset_applies_on_both_sides()
     {

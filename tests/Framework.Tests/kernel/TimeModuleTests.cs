@@ -208,7 +208,7 @@ public sealed class TimeModuleTests : IDisposable
         TimeModule.Instance!.ResetSessionTime();
         harness.Host.Step(5);
         JObject saved = TimeModule.Instance!.ToJson();
-        Assert.Equal(new[] { "ldsnsnntn", "ssntm", "ltsvtm", "ltsvtmsss", "tt", "stofft", "ltsvwt" }, saved.Properties().Select(p => p.Name));
+        Assert.Equal(new[] { "ldsnsnntn", "ssntm", "ltsvtm", "ltsvtmsss", "tt", "stofft", "ltsvwt", "mxwltm" }, saved.Properties().Select(p => p.Name));
         long total = TimeModule.TotalTime;
         long online = TimeModule.OnlineTime;
         long lastSave = TimeModule.LastSaveTime;
@@ -253,6 +253,8 @@ public sealed class TimeModuleTests : IDisposable
     [InlineData(5000, 0, 5030, 31536000, 172800, 172800)]    // the clock moved a year forward: the offline limit at most
     [InlineData(5000, 0, 5030, 31536000, 0, 31536000)]       // no offline limit set
     [InlineData(5000, null, 60, 7200, 172800, 60)]           // a save of an older build, without its wall time
+    [InlineData(5000, 0, 3_153_605_000, 0, 172800, 172800)]            // the uptime jumped a hundred years: the offline limit at most
+    [InlineData(5000, 0, 3_153_605_000, 3_153_600_000, 172800, 172800)] // a hundred years within one run of the device: the offline limit at most
     public void Offline_time_across_a_restart_comes_from_the_saved_wall_time_within_the_offline_limit(
         long uptimeAtSave, int? wallAtSave, long uptimeNow, long wallNow, long limit, long credited)
     {
@@ -271,6 +273,39 @@ public sealed class TimeModuleTests : IDisposable
         TimeModule.Instance!.FromJson(saved);
 
         Assert.Equal(100 + credited, TimeModule.TotalTime);
+    }
+
+    [Fact]
+    public void A_clock_set_forward_and_back_again_pays_its_span_once_however_often_it_cycles()
+    {
+        const long limit = 172800;
+        var saved = new JObject
+        {
+            ["ltsvtm"] = "NULL",
+            ["ltsvtmsss"] = new PLong(1000).ToString(),
+            ["tt"] = new PLong(100).ToString(),
+            ["ltsvwt"] = new PLong(harness.DeviceNow).ToString(),
+        };
+        harness.SinceStartup = 1000;
+        void Restart(long wallMove)
+        {
+            TimeModule.Unload();
+            harness.DeviceNow += wallMove;
+            harness.SinceStartup += 10;
+            TimeModule.Init(new TimeModuleParams("http://127.0.0.1:1/api/gettime", ApiKey, maxOfflineTime: limit));
+            TimeModule.Instance!.FromJson(saved);
+            saved = TimeModule.Instance!.ToJson();
+        }
+        Restart(0);
+
+        for (int cycle = 0; cycle < 3; cycle++)
+        {
+            Restart(2 * 86400);
+            Restart(-2 * 86400);
+        }
+
+        // The first move forward is a later wall time than any seen, within the limit; after it only the uptime counts.
+        Assert.Equal(100 + 10 + limit + 5 * 10, TimeModule.TotalTime);
     }
 
     [Fact]

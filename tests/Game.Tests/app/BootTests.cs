@@ -54,7 +54,8 @@ public class BootTests
             GameBoot.Register();
         }
 
-        public void WriteDefaults(string name, string text) => File.WriteAllText(Path.Combine(Content, "defaults", name), text);
+        public void WriteDefaults(string name, string text) =>
+            File.WriteAllText(Path.Combine(Content, "defaults", name), name == "main_config.json" ? RunnableMainConfig.Over(text) : text);
 
         public void Start() => SceneManager.LoadSceneAdditiveAsync(GameBoot.BootSceneName);
 

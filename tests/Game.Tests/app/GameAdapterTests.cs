@@ -237,14 +237,7 @@ public class ClanWarehouseSaveTests
     [Fact]
     public void Credited_cards_and_the_warehouse_s_record_of_them_reach_the_disk_in_one_save()
     {
-        var f = new GameControllerTests.Fixture();
-        f.Init();
-        using var _ = f;
-        var archer = new UnitInfo { id = "archer" };
-        archer.isAvailable.Value = true;
-        archer.isUnlocked.Value = true;
-        archer.maxCardCount.Value = 10;
-        f.Controller.GameManager!.World.GameState.armiesState.Units.Add(archer);
+        using var f = StartedWithArcher(0, out var archer);
         var warehouse = new Tarnwick.Clans.Progression.Warehouse(new Held(), () => 100, null);
         warehouse.Connect(f.Controller, null);
         GameController.ConnectClanWarehouse(warehouse);
@@ -257,5 +250,44 @@ public class ClanWarehouseSaveTests
 
         Assert.Equal((4, 1), (archer.currentCardCount.Value, saves));
         Assert.False(warehouse.HasIncomingDonations);
+        Assert.Equal(4, SavedCards("archer"));
+    }
+
+    private static GameControllerTests.Fixture StartedWithArcher(int cards, out UnitInfo archer)
+    {
+        var f = new GameControllerTests.Fixture();
+        f.Init();
+        archer = new UnitInfo { id = "archer" };
+        archer.isAvailable.Value = true;
+        archer.isUnlocked.Value = true;
+        archer.maxCardCount.Value = 10;
+        archer.currentCardCount.Value = cards;
+        f.Controller.GameManager!.World.GameState.armiesState.Units.Add(archer);
+        f.Controller.GameManager!.World.GameState.armiesState.SaveUnits();
+        return f;
+    }
+
+    /// <summary>The card count the save root holds for the unit: what a restart reads.</summary>
+    private static int? SavedCards(string unitId) =>
+        (Saves.Instance.Root[SaveKeys.units] as Newtonsoft.Json.Linq.JArray)?.OfType<Newtonsoft.Json.Linq.JObject>()
+            .FirstOrDefault(u => (string?)u[SaveKeys.idKey] == unitId)?[SaveKeys.currentCardCount] is { } cards ? (int)cards : null;
+
+    [Theory]
+    [InlineData("give", 5, 3)]
+    [InlineData("take", 5, 7)]
+    public void A_card_given_or_taken_through_the_clan_is_in_the_save_root_when_the_save_is_written(string path, int before, int after)
+    {
+        using var f = StartedWithArcher(before, out var archer);
+        long id = ResourceData.GetLongHash("archer");
+        int? written = null;
+        Action<Newtonsoft.Json.Linq.JObject> onWrite = _ => written ??= SavedCards("archer");
+        Saves.Instance.SaveRequested += onWrite;
+
+        int type = GameController.UnitCardsResourceType;
+        bool done = path == "give" ? f.Controller.SpendResource(type, id, before - after) : f.Controller.AddResource(type, id, after - before);
+        Saves.Instance.SaveRequested -= onWrite;
+
+        Assert.True(done);
+        Assert.Equal((after, after), (archer.currentCardCount.Value, written));
     }
 }

@@ -27,7 +27,7 @@ public class GameControllerTests
         public Fixture(string main = "{\"version\": \"7.1\", \"data\": {\"recharge_location_time\": 42}}", string shop = "{}", string offers = "{}")
         {
             Directory.CreateDirectory(Defaults);
-            File.WriteAllText(Path.Combine(Defaults, "main_config.json"), main);
+            File.WriteAllText(Path.Combine(Defaults, "main_config.json"), RunnableMainConfig.Over(main));
             File.WriteAllText(Path.Combine(Defaults, "shop_config.json"), shop);
             File.WriteAllText(Path.Combine(Defaults, "offers_config.json"), offers);
             Folders.StreamingAssetsPath = Content;

@@ -134,6 +134,39 @@ public class GameConfigTests : IDisposable
     }
 
     [Theory]
+    // the document delivered, what it is; the log names the refusal and the shipped copy serves
+    [InlineData(GameConfig.FileName, "{}", "it has no data.price_of_minute, no collections.upgrade_unit_cards, no collections.upgrade_unit_prices")]
+    [InlineData(GameConfig.FileName, "null", "it has no data.price_of_minute")]
+    [InlineData(GameConfig.FileName, "{\"data\": {\"price_of_minute\": 2}, \"collections\": {\"upgrade_unit_cards\": {\"Rare\": []}}}", "it has no collections.upgrade_unit_cards")]
+    [InlineData(GameConfig.FileName, "[]", "not a valid configuration")]
+    [InlineData(ShopConfig.FileName, "NEGATIVE PRICE", "1 shop item(s) refused")]
+    public void A_delivered_document_the_game_cannot_run_on_or_that_refused_items_is_refused_and_the_shipped_copy_serves(string file, string delivered, string named)
+    {
+        using var host = HeadlessHost.Start();
+        Tarnwick.Game.State.Saves.ResetInstance();
+        Tarnwick.Game.State.Saves.Instance.Init();
+        if (delivered == "NEGATIVE PRICE")
+        {
+            var shop = JObject.Parse(Shipped(file));
+            shop["shopItems"]![0]!["price"] = -20;
+            delivered = shop.ToString();
+        }
+        ConfigTexts.SetDeliveredSource(name => name == file ? delivered : null);
+        using var log = new LogCapture();
+        var controller = new GameController();
+
+        var init = controller.Init();
+        host.StepUntilCompleted(init, 2_000_000);
+
+        Assert.True(init.IsCompletedSuccessfully);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("downloaded " + file) && l.Message.Contains(named));
+        var shipped = GameController.ParseConfig<GameConfig>(Shipped(GameConfig.FileName));
+        Assert.Equal(shipped.collections.upgradeUnitCards.Count, controller.GameConfig!.collections.upgradeUnitCards.Count);
+        Assert.Equal(JArray.Parse(JObject.Parse(Shipped(ShopConfig.FileName))["shopItems"]!.ToString()).Count, controller.ShopConfig!.shopItems.Count);
+        Tarnwick.Game.State.Saves.ResetInstance();
+    }
+
+    [Theory]
     [InlineData(",", ".")]
     [InlineData(",", "\u00a0")]
     [InlineData(".", ",")]
