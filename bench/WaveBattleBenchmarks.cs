@@ -10,6 +10,7 @@ using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Offers;
 using Tarnwick.Game.Config.Shop;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
 

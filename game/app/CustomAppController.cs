@@ -35,7 +35,7 @@ namespace Tarnwick.Game.App;
 /// validates the local player, launches the world scene and the menu, applies bonus codes and
 /// ticks the game every frame.
 /// </summary>
-public sealed class CustomAppController : AppController, ICoreAppController, IAppQuitListener, ICodesAdapter
+public sealed class CustomAppController : AppController, ICoreAppController, IAppQuitListener, ICodesAdapter, IAppStartEvents
 {
     public const string logTag = "CustomAppController";
     public const int weakRAMMin = 2400;
@@ -63,6 +63,10 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         // The boot sequence starts it, once the injection root exists.
         initOnStart = false;
     }
+
+    Observable<Null?> IAppStartEvents.GameInitialized => OnGameInitialized;
+
+    Observable<Null?> IAppStartEvents.GameLaunched => OnGameLaunched;
 
     public GameController? GameController => gameController;
 

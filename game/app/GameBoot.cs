@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Play;
 using Engine.Ui;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Audio;
 using Tarnwick.Game.Config.Badges;
 using Tarnwick.Game.Narrative;

@@ -123,6 +123,8 @@ public sealed class GameController : IGameController, IGameAdapter
         if (root is CompositionRoot core)
         {
             core.Add(gameManager);
+            // the rules ask for it by its interface
+            core.Add<IGameManager>(gameManager);
             core.Add(this);
         }
         gameManager.Init();

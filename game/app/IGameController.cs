@@ -1,4 +1,5 @@
 using R3;
+using Tarnwick.Game.Managers;
 
 namespace Tarnwick.Game.App;
 

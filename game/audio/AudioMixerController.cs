@@ -19,11 +19,11 @@ public sealed class AudioMixerController : Component
     public AudioMixer mixer = AudioMixer.Default;
 
     /// <summary>The source of the start event; without it the owner calls <see cref="Init"/>.</summary>
-    public Tarnwick.Game.App.CustomAppController? appController;
+    public Tarnwick.Game.App.World.IAppStartEvents? appController;
 
     protected override void Start()
     {
-        appController?.OnGameInitialized.Take(1).Subscribe(_ =>
+        appController?.GameInitialized.Take(1).Subscribe(_ =>
         {
             var settings = AudioSettings.Feature;
             Init(settings?.SfxEnabled ?? true, settings?.MusicEnabled ?? true, AudioSettings.SfxChanged(settings), AudioSettings.MusicChanged(settings));

@@ -24,7 +24,7 @@ public sealed class MusicManager : Component
     public const UnitType DefaultRace = UnitType.Raider;
 
     /// <summary>The source of the start event; without it the owner calls <see cref="Init"/>.</summary>
-    public Tarnwick.Game.App.CustomAppController? appController;
+    public Tarnwick.Game.App.World.IAppStartEvents? appController;
 
     public AudioSource? menuAudioSource;
     public AudioSource? battleAudioSource;
@@ -49,16 +49,16 @@ public sealed class MusicManager : Component
 
     protected override void Start()
     {
-        appController?.OnGameInitialized.Take(1).Subscribe(_ => InitFromGame()).AddTo(subscriptions);
+        appController?.GameInitialized.Take(1).Subscribe(_ => InitFromGame()).AddTo(subscriptions);
     }
 
     /// <summary>Starts from the game: registers in the root "core", follows its game state and the settings feature's music switch.</summary>
     public void InitFromGame()
     {
-        if (!Tarnwick.GameCore.Kernel.Injection.DInjector.HasRootWithTag(Tarnwick.Game.App.CompositionTag.core)) return;
-        var core = Tarnwick.GameCore.Kernel.Injection.DInjector.GetCompositionRoot(Tarnwick.Game.App.CompositionTag.core) as Tarnwick.GameCore.Kernel.Injection.CompositionRoot;
+        if (!Tarnwick.GameCore.Kernel.Injection.DInjector.HasRootWithTag(Tarnwick.Game.App.World.CompositionTag.core)) return;
+        var core = Tarnwick.GameCore.Kernel.Injection.DInjector.GetCompositionRoot(Tarnwick.Game.App.World.CompositionTag.core) as Tarnwick.GameCore.Kernel.Injection.CompositionRoot;
         core?.Add(this);
-        var gameState = core?.Get<Tarnwick.Game.App.GameManager>()?.World.GameState;
+        var gameState = core?.Get<Tarnwick.Game.Managers.IGameManager>()?.World.GameState;
         if (gameState == null) return;
         var settings = AudioSettings.Feature;
         Init(Configs.Effects, gameState.state, settings?.MusicEnabled ?? true, AudioSettings.MusicChanged(settings));

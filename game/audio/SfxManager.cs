@@ -2,7 +2,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Platform;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Effects;
 using Tarnwick.GameCore.Services;
@@ -22,7 +22,7 @@ public sealed class SfxManager : MonoSingleton<SfxManager>
     }
 
     /// <summary>The source of the start event; without it the owner calls <see cref="Init"/>.</summary>
-    public CustomAppController? appController;
+    public IAppStartEvents? appController;
 
     public AudioSource? uiAudioSource;
     public AudioSource? worldAudioSource;
@@ -36,7 +36,7 @@ public sealed class SfxManager : MonoSingleton<SfxManager>
 
     protected override void Start()
     {
-        appController?.OnGameLaunched.Take(1).Subscribe(_ =>
+        appController?.GameLaunched.Take(1).Subscribe(_ =>
         {
             var settings = AudioSettings.Feature;
             Init(Configs.Effects, settings?.SfxEnabled ?? true, AudioSettings.SfxChanged(settings));

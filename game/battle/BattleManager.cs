@@ -1,9 +1,9 @@
 using Engine.Ecs;
-using Tarnwick.Game.App;
 using Tarnwick.Game.Battle.Systems;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Perks;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Skills.Systems;
 using Tarnwick.Game.State;
 

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Ecs;
-using Tarnwick.Game.App;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle.Components;

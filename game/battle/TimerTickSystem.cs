@@ -1,6 +1,6 @@
 using Engine.Ecs;
-using Tarnwick.Game.App;
 using Tarnwick.Game.App.World;
+using Tarnwick.Game.Managers;
 using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Battle;

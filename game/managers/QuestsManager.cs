@@ -1,7 +1,6 @@
 using System.Numerics;
 using Newtonsoft.Json.Linq;
 using R3;
-using Tarnwick.Game.App;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Awards;

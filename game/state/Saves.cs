@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.GameCore.Save;
 
 namespace Tarnwick.Game.State;

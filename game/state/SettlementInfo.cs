@@ -43,8 +43,8 @@ public sealed class SettlementInfo : MapLocationInfo
     public void CreateGeneratorItem()
     {
         if (generatorItem != null) return;
-        var shop = shopManager ?? (DInjector.HasRootWithTag(App.CompositionTag.core)
-            ? (DInjector.GetCompositionRoot(App.CompositionTag.core).Get<App.GameManager>()?.World.ShopManager) : null);
+        var shop = shopManager ?? (DInjector.HasRootWithTag(App.World.CompositionTag.core)
+            ? (DInjector.GetCompositionRoot(App.World.CompositionTag.core).Get<Managers.IGameManager>()?.World.ShopManager) : null);
         var row = GetCurrentMineParams();
         if (shop == null || row == null || Data == null) return;
         generatorItem = shop.CreateCurrencyGen(GuidUtils.Generate(), Data.mineCurrencyType, row.amountPerSecond, row.maxAmount, row.maxAmount);

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.GameCore.Kernel.Injection;
 
 namespace Tarnwick.Game.Worldview;

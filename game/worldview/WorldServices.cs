@@ -1,4 +1,5 @@
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.GameCore.Kernel.Injection;
 
 namespace Tarnwick.Game.Worldview;

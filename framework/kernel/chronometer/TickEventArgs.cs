@@ -1,23 +1,13 @@
 namespace Tarnwick.GameCore.Kernel.Chronometer;
 
-/// <summary>A tick of the clock. One instance is filled again at every tick: read it during the call, do not keep it.</summary>
-public sealed class TickEventArgs : EventArgs
+/// <summary>A tick of the clock as the chronometer feature passes it on to its listeners.</summary>
+public sealed class TickEventArgs : ClockTickEventArgs
 {
-    public TickEventArgs(long deltaSeconds, long actualTime, long totalTime, bool offlineTick) => Set(deltaSeconds, actualTime, totalTime, offlineTick);
+    public TickEventArgs(long deltaSeconds, long actualTime, long totalTime, bool offlineTick) => Fill(deltaSeconds, actualTime, totalTime, offlineTick);
 
     internal TickEventArgs Set(long deltaSeconds, long actualTime, long totalTime, bool offlineTick)
     {
-        DeltaSeconds = deltaSeconds;
-        ActualTime = actualTime;
-        TotalTime = totalTime;
-        OfflineTick = offlineTick;
+        Fill(deltaSeconds, actualTime, totalTime, offlineTick);
         return this;
     }
-
-    public long DeltaSeconds { get; private set; }
-    public long ActualTime { get; private set; }
-    public long TotalTime { get; private set; }
-
-    /// <summary>The seconds are credited pause time, not counted frame by frame.</summary>
-    public bool OfflineTick { get; private set; }
 }

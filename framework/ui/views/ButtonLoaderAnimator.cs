@@ -10,41 +10,19 @@ namespace Tarnwick.GameCore.Ui.Views;
 /// Turns a button into its own progress indicator: the content fades away, a spinner fades in and
 /// turns; at the end a check mark shows (and the button may fade away), or the content returns.
 /// </summary>
-public sealed class ButtonLoaderAnimator : Component
+public sealed class ButtonLoaderAnimator : ButtonLoaderBase
 {
-    public CanvasGroup? content;
-    public Button? button;
-    public Image? loadingIndicator;
     public Image? loadedIndicator;
-
-    private bool loadingStopping;
-    private bool disposed;
-
-    public bool LoadingStarted { get; private set; }
-
-    protected override void Start() => ResetView();
-
-    protected override void OnDisable() => ResetView();
-
-    protected override void OnDestroy()
-    {
-        disposed = true;
-        ResetView();
-    }
 
     public void StartLoadingAnimation(Block? showedCallback)
     {
-        if (LoadingStarted) return;
-        LoadingStarted = true;
-        if (disposed) return;
+        if (!BeginLoading()) return;
         StartSequence(Starting(showedCallback));
     }
 
     public void StopLoadingAnimation(float pauseTime, bool success, bool hideButtonOnSuccess, Block? onStopped)
     {
-        if (!LoadingStarted || loadingStopping) return;
-        loadingStopping = true;
-        if (disposed) return;
+        if (!BeginStopping()) return;
         StartSequence(Stopping(pauseTime, success, hideButtonOnSuccess, onStopped));
     }
 
@@ -87,12 +65,11 @@ public sealed class ButtonLoaderAnimator : Component
 
     private void Finish(Block? onStopped)
     {
-        LoadingStarted = false;
-        loadingStopping = false;
+        EndLoading();
         onStopped.SafeInvoke();
     }
 
-    private void ResetView()
+    private protected override void HideMarks()
     {
         if (button != null) Tween.Kill(button);
         if (loadedIndicator != null) Tween.Kill(loadedIndicator);
@@ -102,18 +79,6 @@ public sealed class ButtonLoaderAnimator : Component
             Tween.Kill(loadingIndicator.RectTransform);
             loadingIndicator.Color = loadingIndicator.Color.WithAlpha(0f);
         }
-        if (content != null)
-        {
-            Tween.Kill(content);
-            content.Alpha = 1f;
-        }
         if (loadedIndicator != null) loadedIndicator.Color = loadedIndicator.Color.WithAlpha(0f);
-        if (button?.TargetGraphic is { } background)
-        {
-            Tween.Kill(background);
-            background.Color = background.Color.WithAlpha(1f);
-        }
-        loadingStopping = false;
-        LoadingStarted = false;
     }
 }

@@ -10,35 +10,16 @@ namespace Tarnwick.GameCore.Ui.Views;
 /// leave the mark, or return to the normal look. Its steps are sequences on its own object, so
 /// disabling it (a reset) cancels a pending end.
 /// </summary>
-public sealed class StateButtonLoaderAnimator : Component
+public sealed class StateButtonLoaderAnimator : ButtonLoaderBase
 {
-    public CanvasGroup? content;
-    public Button? button;
-    public Image? loadingIndicator;
     public Image? successIndicator;
     public Image? failIndicator;
 
-    private bool loadingStopping;
-    private bool disposed;
     private bool rotationStarted;
-
-    public bool LoadingStarted { get; private set; }
-
-    protected override void Start() => ResetView();
-
-    protected override void OnDisable() => ResetView();
-
-    protected override void OnDestroy()
-    {
-        disposed = true;
-        ResetView();
-    }
 
     public void StartLoadingAnimation(Block? onStarted)
     {
-        if (LoadingStarted) return;
-        LoadingStarted = true;
-        if (disposed) return;
+        if (!BeginLoading()) return;
         var sequence = Tween.Sequence().SetTarget(SceneObject);
         if (content != null) sequence.Append(content.TweenAlpha(0f, 0.6f));
         sequence.AppendCallback(() =>
@@ -54,13 +35,10 @@ public sealed class StateButtonLoaderAnimator : Component
 
     public void StopLoadingAnimation(float pauseTime, bool success, OnStoppedBehaviour behaviour, Block? onStopped)
     {
-        if (!LoadingStarted || loadingStopping) return;
-        loadingStopping = true;
-        if (disposed) return;
+        if (!BeginStopping()) return;
         Block done = () =>
         {
-            LoadingStarted = false;
-            loadingStopping = false;
+            EndLoading();
             onStopped.SafeInvoke();
         };
         var sequence = Tween.Sequence().SetTarget(SceneObject).AppendInterval(pauseTime);
@@ -123,7 +101,7 @@ public sealed class StateButtonLoaderAnimator : Component
         failIndicator?.TweenAlpha(alpha, 0.3f).SetEase(Ease.OutQuad);
     }
 
-    private void ResetView()
+    private protected override void HideMarks()
     {
         Tween.Kill(SceneObject);
         foreach (var image in new[] { successIndicator, loadingIndicator, failIndicator })
@@ -133,18 +111,6 @@ public sealed class StateButtonLoaderAnimator : Component
             image.Color = image.Color.WithAlpha(0f);
         }
         if (loadingIndicator != null) Tween.Kill(loadingIndicator.RectTransform);
-        if (content != null)
-        {
-            Tween.Kill(content);
-            content.Alpha = 1f;
-        }
-        if (button?.TargetGraphic is { } background)
-        {
-            Tween.Kill(background);
-            background.Color = background.Color.WithAlpha(1f);
-        }
-        loadingStopping = false;
-        LoadingStarted = false;
         rotationStarted = false;
     }
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.Ecs;
-using Tarnwick.Game.App;
 using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.Locations;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Battle.Systems;

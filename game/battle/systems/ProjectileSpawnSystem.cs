@@ -1,7 +1,7 @@
 using Engine.Ecs;
-using Tarnwick.Game.App;
 using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.State;
 

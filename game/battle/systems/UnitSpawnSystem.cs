@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ecs;
-using Tarnwick.Game.App;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.State;
 

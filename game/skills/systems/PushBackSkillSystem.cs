@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine.Ecs;
-using Tarnwick.Game.App;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Battle.Systems;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Views;
 using Tarnwick.Game.State;

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Tarnwick.Game.App;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Ui;
 using R3;
 using Tarnwick.Game.App;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;

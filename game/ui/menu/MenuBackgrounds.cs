@@ -73,8 +73,8 @@ public static class MenuBackgrounds
 
     private static Engine.Cinema.DollyPath? MenuPath()
     {
-        if (!Tarnwick.GameCore.Kernel.Injection.DInjector.HasRootWithTag(Tarnwick.Game.App.CompositionTag.world)) return null;
-        var controller = Tarnwick.GameCore.Kernel.Injection.DInjector.GetCompositionRoot(Tarnwick.Game.App.CompositionTag.world).Get<WorldCameraController>();
+        if (!Tarnwick.GameCore.Kernel.Injection.DInjector.HasRootWithTag(Tarnwick.Game.App.World.CompositionTag.world)) return null;
+        var controller = Tarnwick.GameCore.Kernel.Injection.DInjector.GetCompositionRoot(Tarnwick.Game.App.World.CompositionTag.world).Get<WorldCameraController>();
         return controller?.paths.FirstOrDefault(p => p.type == PathType.Menu)?.path;
     }
 }

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Ui;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Ui.BackPress;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Cinema;
 using Engine.Platform;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.GameCore.Assets.Scaling;
 using EngineCamera = Engine.Rendering.Camera;
 

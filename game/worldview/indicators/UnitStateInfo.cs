@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using R3;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Art;

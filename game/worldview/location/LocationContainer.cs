@@ -3,6 +3,7 @@ using Engine.Cinema;
 using Engine.Core;
 using R3;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Worldview.Cameras;
 using Tarnwick.Game.Worldview.Cameras.Inertia;

@@ -58,8 +58,8 @@ public static class ViewRequests
     /// <summary>Gives an unused view back to its pool through the view controller that lent it.</summary>
     public static void Release(Component view)
     {
-        var controller = Tarnwick.GameCore.Kernel.Injection.DInjector.HasRootWithTag(App.CompositionTag.world)
-            ? Tarnwick.GameCore.Kernel.Injection.DInjector.GetCompositionRoot(App.CompositionTag.world).Get<IViewController>()
+        var controller = Tarnwick.GameCore.Kernel.Injection.DInjector.HasRootWithTag(App.World.CompositionTag.world)
+            ? Tarnwick.GameCore.Kernel.Injection.DInjector.GetCompositionRoot(App.World.CompositionTag.world).Get<IViewController>()
             : null;
         if (controller != null) controller.ReleaseSceneObject(view.SceneObject, true);
         else if (!view.IsDestroyed) SceneObject.Destroy(view.SceneObject);

@@ -177,12 +177,12 @@ public class BootTests
         Assert.Equal(FadeType.None, ScreenFader.Instance.currentType);
         Assert.False(ScreenFader.Instance.GetScreenFaderByType(FadeType.Default)!.SceneObject.ActiveSelf);
         Assert.Equal("1.2.3", app.GameController!.ConfigVersion);
-        Assert.NotNull(app.GameController.GameManager!.WorldScene);
+        Assert.NotNull(app.GameController.Manager!.WorldScene);
         Assert.Same(app.GameController, DInjector.GetCompositionRoot(CompositionTag.core).Get<GameController>());
 
         // The game ticks every frame from now on.
         boot.Host.Step(3);
-        Assert.Equal(boot.Host.FrameTime, app.GameController.GameManager.World.DeltaTime);
+        Assert.Equal(boot.Host.FrameTime, app.GameController.GameManager!.World.DeltaTime);
     }
 
     [Fact]

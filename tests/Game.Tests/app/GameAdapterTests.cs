@@ -2,6 +2,7 @@ using Engine.Localization;
 using Engine.Reactive;
 using R3;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.App.World.Messages;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Perks;

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Platform;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 
 namespace Game.Tests.App;
 

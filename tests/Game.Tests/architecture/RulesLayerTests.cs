@@ -102,6 +102,27 @@ public class RulesLayerTests
         Assert.True(cycle.Count == 0, "in a cycle with the world layer: " + string.Join(", ", cycle));
     }
 
+    /// <summary>The composition root above the rules (the app folder outside its world layer), the screens and the views.</summary>
+    private static bool AboveTheRules(string ns) =>
+        ns != World && !ns.StartsWith(World + ".", StringComparison.Ordinal)
+        && new[] { "Tarnwick.Game.App", "Tarnwick.Game.Ui", "Tarnwick.Game.Worldview" }
+            .Any(n => ns == n || ns.StartsWith(n + ".", StringComparison.Ordinal));
+
+    /// <summary>
+    /// The rules build on the world layer and are wired by the composition root: no chain of
+    /// references runs from a rules namespace up to the root, a screen or a view and back.
+    /// </summary>
+    [Fact]
+    public void No_cycle_of_namespace_references_joins_the_rules_with_the_composition_root_the_screens_or_the_views()
+    {
+        var graph = ImportGraph(typeof(Tarnwick.Game.App.World.GameWorld).Assembly);
+        var problems = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var rules in graph.Keys.Where(n => Rules.Any(r => n == r || n.StartsWith(r + ".", StringComparison.Ordinal))))
+            foreach (var above in CycleThrough(graph, rules).Where(AboveTheRules))
+                problems.Add($"{rules} and {above}");
+        Assert.True(problems.Count == 0, "in one cycle: " + string.Join("\n", problems));
+    }
+
     [Fact]
     public void The_cycle_search_finds_a_cycle_through_a_namespace_and_only_then()
     {

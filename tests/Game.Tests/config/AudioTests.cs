@@ -200,9 +200,9 @@ public class AudioTests : IDisposable
     public void Started_by_the_game_the_music_follows_the_game_state_of_the_root_core()
     {
         Tarnwick.GameCore.Kernel.Injection.DInjector.Reset();
-        var core = Tarnwick.GameCore.Kernel.Injection.DInjector.CreateCompositionRoot(Tarnwick.Game.App.CompositionTag.core)!;
+        var core = Tarnwick.GameCore.Kernel.Injection.DInjector.CreateCompositionRoot(Tarnwick.Game.App.World.CompositionTag.core)!;
         using var game = new GameTestWorld();
-        core.Add(game.Manager);
+        core.Add<Tarnwick.Game.Managers.IGameManager>(game.Manager);
         var app = new SceneObject("app").AddComponent<Tarnwick.Game.App.CustomAppController>();
         music.appController = app;
         host.Step(2);

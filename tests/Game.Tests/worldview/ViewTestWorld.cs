@@ -9,6 +9,7 @@ using Tarnwick.Game.App;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Ui.Art;
 using Tarnwick.Game.Worldview;
 using Tarnwick.Game.Worldview.Pools;

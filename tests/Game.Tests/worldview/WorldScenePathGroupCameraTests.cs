@@ -4,6 +4,7 @@ using Engine.TouchGestures;
 using Game.Tests.Ui.Menu;
 using R3;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Menu;
 using Tarnwick.Game.Worldview.Cameras;

@@ -5,6 +5,7 @@ using Engine.TouchGestures;
 using Engine.Tweening;
 using R3;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Assets.Scaling;
 using Tarnwick.GameCore.Kernel.Injection;

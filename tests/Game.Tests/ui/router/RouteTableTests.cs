@@ -85,7 +85,7 @@ public class RouteTableTests
         ScreenPrefabs.Register(router.Config);
         // Router buttons take the router from the "core" root, as in the game.
         DInjector.Reset();
-        DInjector.CreateCompositionRoot(Tarnwick.Game.App.CompositionTag.core)!.Add(router);
+        DInjector.CreateCompositionRoot(Tarnwick.Game.App.World.CompositionTag.core)!.Add(router);
         using var reset = new DInjectorReset();
         var menu = router.GoToDefaultRouts(RouterType.Menu);
         Assert.True(host.StepUntilCompleted(menu, 300));

@@ -1,16 +1,15 @@
 using R3;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.GameSettings;
-using Tarnwick.Game.Worldview;
 
-namespace Tarnwick.Game.App;
+namespace Tarnwick.Game.Managers;
 
+/// <summary>What the rules ask of the running game: its worlds, its configuration, the battle's speed and its start and exit.</summary>
 public interface IGameManager
 {
     GameWorld World { get; }
     TempGameWorld TempWorld { get; }
     GameConfig GameConfig { get; }
-    IWorldScene? WorldScene { get; set; }
     float BattleSpeedFactorValue { get; }
     ReadOnlyReactiveProperty<float> BattleSpeedFactor { get; }
     void StartWaveBattle();

@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.App;
+namespace Tarnwick.Game.App.World;
 
 /// <summary>Tags of the game's injection roots.</summary>
 public static class CompositionTag

@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.App;
+namespace Tarnwick.Game.App.World;
 
 /// <summary>One lazily created instance per type. Main thread only.</summary>
 public abstract class Singleton<T> where T : Singleton<T>, new()

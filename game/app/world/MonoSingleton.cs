@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Tarnwick.Game.App;
+namespace Tarnwick.Game.App.World;
 
 /// <summary>A scene component of which one live instance exists; later duplicates destroy their objects.</summary>
 public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
