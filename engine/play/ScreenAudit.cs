@@ -51,7 +51,9 @@ public static partial class ScreenAudit
                 && (visible.X < window.X - Slack || visible.Y < window.Y - Slack || visible.XMax > window.XMax + Slack || visible.YMax > window.YMax + Slack))
                 findings.Add(new TextFinding(path, shown, TextProblem.OutsideWindow));
             if (Fit(text) is { } problem) findings.Add(new TextFinding(path, shown, problem));
-            if (Content(shown) is { } wrong) findings.Add(new TextFinding(path, shown, wrong));
+            // a "?" on a button is the help button's sign, not a value left unknown
+            if (Content(shown) is { } wrong && !(shown == "?" && text.SceneObject.GetComponentInParent<Selectable>() != null))
+                findings.Add(new TextFinding(path, shown, wrong));
             if (LastLineAlone(text.Layout)) findings.Add(new TextFinding(path, shown, TextProblem.LoneWord));
         }
         return findings;

@@ -40,4 +40,19 @@ public class ScreenAuditContentTests
         var found = ScreenAudit.Texts(_ => false).Where(f => f.Problem == TextProblem.LoneWord).ToList();
         Assert.True(alone == (found.Count == 1), $"{text.LineCount} lines: {string.Join(" | ", Enumerable.Range(0, text.LineCount).Select(l => text.Layout.LineWidth(l)))}");
     }
+
+    [Theory]
+    [InlineData(false, true)] // a value left as "?"
+    [InlineData(true, false)] // the help button's sign
+    public void A_lone_question_mark_is_an_unknown_value_but_not_on_a_button(bool onButton, bool found)
+    {
+        using var s = new UiTestScene();
+        var box = s.Box("Place", s.Root, new Vector2(80f, 40f), Vector2.Zero).SceneObject;
+        if (onButton) box.AddComponent<Button>();
+        var text = box.AddComponent<Text>();
+        text.FontSize = 20;
+        text.Value = "?";
+        s.Host.Step();
+        Assert.Equal(found, ScreenAudit.Texts(_ => false).Any(f => f.Problem == TextProblem.Unknown));
+    }
 }
