@@ -21,6 +21,12 @@ public enum TextProblem
     Cut,
     /// <summary>Drawn beyond its box, where it may run over its neighbours.</summary>
     Spills,
+    /// <summary>A stand-in where a name belongs: a word with "#" and an id ("Player#1"), or a raw id.</summary>
+    Placeholder,
+    /// <summary>A number or place not known, shown as "?" ("Germany #?") instead of being left out.</summary>
+    Unknown,
+    /// <summary>A wrapped text whose last line is left with marks alone, or one short word under a line of several.</summary>
+    LoneWord,
 }
 
 /// <summary>
@@ -45,8 +51,55 @@ public static partial class ScreenAudit
                 && (visible.X < window.X - Slack || visible.Y < window.Y - Slack || visible.XMax > window.XMax + Slack || visible.YMax > window.YMax + Slack))
                 findings.Add(new TextFinding(path, shown, TextProblem.OutsideWindow));
             if (Fit(text) is { } problem) findings.Add(new TextFinding(path, shown, problem));
+            // a "?" on a button is the help button's sign, not a value left unknown
+            if (Content(shown) is { } wrong && !(shown == "?" && text.SceneObject.GetComponentInParent<Selectable>() != null))
+                findings.Add(new TextFinding(path, shown, wrong));
+            if (LastLineAlone(text.Layout)) findings.Add(new TextFinding(path, shown, TextProblem.LoneWord));
         }
         return findings;
+    }
+
+    /// <summary>What the words of a shown text give away: a stand-in name or id, an unknown value.</summary>
+    public static TextProblem? Content(string shown)
+    {
+        if (shown == "?" || shown.Contains("#?", StringComparison.Ordinal) || UnknownValue().IsMatch(shown)) return TextProblem.Unknown;
+        if (StandInName().IsMatch(shown) || RawId().IsMatch(shown)) return TextProblem.Placeholder;
+        return null;
+    }
+
+    /// <summary>
+    /// Whether the last of two or more lines is left with marks alone ("."), or with one short word
+    /// (under two fifths of the widest line) under a line of several words.
+    /// </summary>
+    public static bool LastLineAlone(Engine.Rendering.TextLayout layout)
+    {
+        int lines = layout.LineCount;
+        if (lines < 2 || layout.HiddenLines > 0) return false;
+        var chars = layout.Characters;
+        int lastWords = 0, aboveWords = 0;
+        bool letters = false, inLast = false, inAbove = false;
+        for (int i = 0; i < chars.Length; i++)
+        {
+            int line = chars[i].Line;
+            bool space = chars[i].Codepoint is ' ' or '\u00A0';
+            if (line == lines - 1)
+            {
+                if (!space && !inLast) lastWords++;
+                inLast = !space;
+                if (!space && char.IsLetterOrDigit((char)chars[i].Codepoint)) letters = true;
+            }
+            else if (line == lines - 2)
+            {
+                if (!space && !inAbove) aboveWords++;
+                inAbove = !space;
+            }
+        }
+        if (lastWords == 0) return false;
+        if (!letters) return true;
+        if (lastWords > 1 || aboveWords < 2) return false;
+        float widest = 0f;
+        for (int l = 0; l < lines; l++) widest = MathF.Max(widest, layout.LineWidth(l));
+        return layout.LineWidth(lines - 1) < widest * 0.4f;
     }
 
     /// <summary>Every text drawn this frame as the player reads it (tags left out, trimmed), with its path; texts scrolled or clipped away are not in it.</summary>
@@ -91,6 +144,18 @@ public static partial class ScreenAudit
 
     private static Rect Intersect(Rect a, Rect b) =>
         Rect.FromMinMax(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y), MathF.Min(a.XMax, b.XMax), MathF.Min(a.YMax, b.YMax));
+
+    /// <summary>A word run into "#" and an id: the default name of one who never chose one.</summary>
+    [GeneratedRegex(@"\p{L}#[0-9A-Za-z]")]
+    private static partial Regex StandInName();
+
+    /// <summary>A bare 32-digit hex id or a GUID.</summary>
+    [GeneratedRegex(@"\b[0-9a-f]{32}\b|\b[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}\b", RegexOptions.IgnoreCase)]
+    private static partial Regex RawId();
+
+    /// <summary>A "?" standing for a value after a colon or alone between spaces ("Place: ?").</summary>
+    [GeneratedRegex(@"(^|[:\s])\?($|\s)")]
+    private static partial Regex UnknownValue();
 
     [GeneratedRegex("<[^<>]{1,40}>")]
     private static partial Regex Tags();

@@ -40,6 +40,8 @@ public enum LookProblem
     /// state every picture starts from), so it would differ from the same picture taken alone.
     /// </summary>
     OtherState,
+    /// <summary>A text left in English on a screen shown in another language.</summary>
+    English,
 }
 
 public readonly record struct LookFinding(string Path, LookProblem Problem, string Detail)

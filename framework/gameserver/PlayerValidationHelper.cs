@@ -23,12 +23,28 @@ public static class PlayerValidationHelper
     public static string? GetPlayerNameValidationError(string? nickname) =>
         (nickname?.Length ?? 0) < NicknameMinLength ? ErrorShortNickname : null;
 
-    /// <summary>The nickname shown until the player picks one: the localized default nickname, "#" and the id.</summary>
+    /// <summary>
+    /// The name the game gives a player who has not picked one: the localized default nickname and a
+    /// four-digit number worked out from the id ("Player 4821"), the same on every screen and every
+    /// device; the default nickname alone without an id. The raw id is never shown as a name.
+    /// </summary>
     public static string PlayerIdToTempNick(string? playerId)
     {
         var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
         string name = localization?.Get(DefaultNicknameKey) ?? DefaultNicknameKey;
-        return name + "#" + (playerId ?? string.Empty);
+        return string.IsNullOrEmpty(playerId) ? name : name + " " + GivenNumber(playerId).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A number from 1000 to 9999 that one id always gives (FNV-1a over its characters).</summary>
+    public static int GivenNumber(string playerId)
+    {
+        uint hash = 2166136261;
+        foreach (char c in playerId)
+        {
+            hash ^= c;
+            hash *= 16777619;
+        }
+        return 1000 + (int)(hash % 9000);
     }
 
     /// <summary>

@@ -149,7 +149,13 @@ public sealed class TutorialController : Component
     private void OnTargetCandidate(object panel)
     {
         var step = currentStep.Value;
-        if (step == null || step.PanelGO != null || CreatingStep || !IsTarget(step, panel)) return;
+        if (step == null || CreatingStep || !IsTarget(step, panel)) return;
+        if (step.PanelGO != null)
+        {
+            // the screen was built again (the town after a battle): the shown view follows the new one
+            if (step.CurrentTargetCanvas is Component { IsDestroyed: true }) step.SetTargetCanvas(panel);
+            return;
+        }
         step.SetTargetCanvas(panel);
         // an awaited event already remembered as happened no longer holds the step
         if (step.awaitEvent is { completed: false })
@@ -194,6 +200,8 @@ public sealed class TutorialController : Component
         completeDisp.Dispose();
         completeDisp = new CompositeDisposable();
         step.completed.Skip(1).Where(static done => done).Subscribe((this, step), static (_, s) => s.Item1.StepCompleteEvent(s.step)).AddTo(completeDisp);
+        // a shown view follows its screen when the screen is built again
+        if (screens != null && step.PanelGO != null) screens.CurrentPanelChanged.Subscribe(this, static (panel, c) => c.RoutChangeEvent(panel)).AddTo(completeDisp);
     }
 
     private void StepCompleteEvent(TutorialStepInfo step)

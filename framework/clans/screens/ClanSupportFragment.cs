@@ -52,7 +52,9 @@ public sealed class ClanSupportFragment : ClanFragment
     {
         base.Start();
         coreDefaults ??= QJGC.IsInternalInitiated ? QJGC.Features?.CoreDefaults() : null;
-        ClanText.SetPlain(playerIdText, ClansLocalization.Get(ClanText.DefaultNickKey) + "#" + (coreDefaults?.GameAdapter?.PlayerId ?? string.Empty));
+        // support is told the player by the name the game shows and by the id it can look up
+        string? id = coreDefaults?.GameAdapter?.PlayerId;
+        ClanText.SetPlain(playerIdText, string.IsNullOrEmpty(id) ? ClanText.PlayerName((string?)null, null) : ClanText.PlayerName((string?)null, id) + " (" + id + ")");
         ClanText.SetPlain(gameVersionText, Application.Version + " (" + NativeUtils.GetBundleVersion() + ")");
         ClanText.SetPlain(osVersionText, Device.OperatingSystem);
         ClanText.SetPlain(deviceModelText, Device.Model);

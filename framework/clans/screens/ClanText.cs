@@ -26,9 +26,9 @@ public static class ClanText
         text.Value = value ?? string.Empty;
     }
 
-    /// <summary>The nickname, or the default nickname with "#" and the id when it is empty.</summary>
+    /// <summary>The nickname, or the name the game gives a player without one when it is empty.</summary>
     public static string PlayerName(string? nickname, string? playerId) =>
-        string.IsNullOrWhiteSpace(nickname) ? ClansLocalization.Get(DefaultNickKey) + "#" + (playerId ?? string.Empty) : nickname;
+        string.IsNullOrWhiteSpace(nickname) ? Tarnwick.GameCore.GameServer.PlayerValidationHelper.PlayerIdToTempNick(playerId) : nickname;
 
     public static string PlayerName(IClansProfileCache? cache, string? playerId) =>
         PlayerName(cache?.GetCachedProfile(playerId)?.Nickname, playerId);

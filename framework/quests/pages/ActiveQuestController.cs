@@ -36,6 +36,9 @@ public sealed class ActiveQuestController : Component
     public Text? keysLabel;
     public Text? rewardsCounterLabel;
 
+    /// <summary>The picture on the rewards' button: the one reward's own, or a gift over several.</summary>
+    public Icon? rewardsIcon;
+
     /// <summary>The header, the progress and the gift button: they move left into the chest's place when the quest shows no chest, keys or mark there.</summary>
     public RectTransform[] textColumn = [];
     public float columnShift;
@@ -116,7 +119,15 @@ public sealed class ActiveQuestController : Component
         ShiftColumn(leftShown ? 0f : -columnShift);
         if (background != null) background.Color = canTake ? QuestsPageViews.CanTakeFill : WidgetTheme.PanelFill;
         if (headerLabel != null) headerLabel.Value = quests?.GetQuestLocalization(quest) ?? quest.Id ?? string.Empty;
-        if (rewardsCounterLabel != null) rewardsCounterLabel.Value = quest.Rewards.Count.ToString(CultureInfo.InvariantCulture);
+        // one reward reads as what it grants (200 gold), several as their number under a gift
+        var single = quest.Rewards.Count == 1 ? quest.Rewards[0] : null;
+        string? singleIcon = single != null ? quests?.GetQuestRewardView(single)?.icon : null;
+        bool asAmount = single != null && !string.IsNullOrEmpty(singleIcon);
+        if (rewardsCounterLabel != null)
+            rewardsCounterLabel.Value = asAmount
+                ? AmountUtils.ToPrettyString(single!.Amount, false, Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat, false)
+                : quest.Rewards.Count.ToString(CultureInfo.InvariantCulture);
+        rewardsIcon?.SetKey(asAmount ? singleIcon : QuestsPageViews.RewardsIconKey);
         rewardsCounterLabel?.SceneObject.Parent?.SetActive(!taken);
         rewardsController.UpdateView();
     }

@@ -352,7 +352,8 @@ public static class QuestsPageViews
         ThemeSprite.Apply(showImage, WidgetTheme.ButtonSprite);
         var showButton = show.SceneObject.AddComponent<Button>();
         showButton.TargetGraphic = showImage;
-        Icon.Create("Icon", show.SceneObject, RewardsIconKey, new Vector2(RewardSize.Y - 6f, RewardSize.Y - 6f), new Vector2(0f, 0.5f), new Vector2(6f, 0f)).Image.RaycastTarget = false;
+        cell.rewardsIcon = Icon.Create("Icon", show.SceneObject, RewardsIconKey, new Vector2(RewardSize.Y - 6f, RewardSize.Y - 6f), new Vector2(0f, 0.5f), new Vector2(6f, 0f));
+        cell.rewardsIcon.Image.RaycastTarget = false;
         cell.rewardsCounterLabel = Label.Plain("Count", show.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.ButtonText, TextAnchor.MiddleLeft);
         cell.rewardsCounterLabel.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-(RewardSize.Y + 8f), 0f), new Vector2((RewardSize.Y + 8f) / 2f, 0f));
         cell.rewardsController.showRewardsButton = showButton;

@@ -7,6 +7,7 @@ using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Worldview;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.Game.Ui.BattleSettings;
 
@@ -26,11 +27,34 @@ public static class BattleSettingsGallery
         // a player pauses a battle that runs: its fade in is over, its units walk, and the pause hides the battle's bars
         gallery.Add(OverBattle(RoutLink.battleSettings, null, null, runningFrames: RunningFrames));
         gallery.Add(OverBattle(RoutLink.battleSettings, "leave", 3, runningFrames: RunningFrames));
+        gallery.Add(LeaveQuestion());
         // the bar as a player meets it, over the finished battle with its awards screen; the awards' own
         // pictures show a win and a long defeat, this one a quick defeat, which brings nothing
         gallery.Add(Tarnwick.Game.Ui.Awards.AwardsGallery.AfterTheBattle(RoutLink.battleCurrencies, null, BattleFinishState.Defeat, longBattle: false));
         gallery.Add(OverBattle(RoutLink.autobattle, null, null));
         gallery.Add(Countdown());
+    }
+
+    /// <summary>The question LEAVE BATTLE asks over the pause, later in the story.</summary>
+    private static GalleryEntry LeaveQuestion()
+    {
+        bool asked = false;
+        return OverBattle(RoutLink.battleSettings, "leave-question", 3, runningFrames: RunningFrames,
+            readyWhen: () =>
+            {
+                if (SceneObject.FindObjectOfType<BattleSettingsPanel>() is not { panelInited.Value: true } pause) return false;
+                if (!asked)
+                {
+                    asked = true;
+                    pause.ExitCallback();
+                }
+                return true;
+            },
+            cleanup: () =>
+            {
+                asked = false;
+                if (GameCore.Kernel.QJGC.Features?.Alerts() is { } alerts) FrameworkAlerts.FrameworkAlertGallery.ClearAlerts(alerts);
+            });
     }
 
     /// <summary>
@@ -54,7 +78,7 @@ public static class BattleSettingsGallery
     /// once the battle has run <paramref name="runningFrames"/> frames with its screen up.
     /// </summary>
     public static GalleryEntry OverBattle(RoutId route, string? variant, int? globalLevel, RoutId? opener = null, Func<object?[]>? parameters = null,
-        int runningFrames = 0)
+        int runningFrames = 0, Func<bool>? readyWhen = null, Action? cleanup = null)
     {
         int level = 0, running = 0;
         bool openerAsked = false;
@@ -91,8 +115,10 @@ public static class BattleSettingsGallery
                 }
                 return router is { IsLoading: false } r && r.HistoryRouts[^1].Link == opener && r.HistoryRouts[^1].IsLoaded;
             },
+            ReadyWhen = readyWhen,
             Cleanup = () =>
             {
+                cleanup?.Invoke();
                 BattleGallerySamples.Leave();
                 if (globalLevel != null) ArmyGallery.State?.mapState.SetGlobalLevel(level, true);
             },

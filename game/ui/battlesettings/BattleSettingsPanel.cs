@@ -11,6 +11,7 @@ using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Services.Settings;
+using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Views;
 
 namespace Tarnwick.Game.Ui.BattleSettings;
@@ -99,8 +100,27 @@ public sealed class BattleSettingsPanel : BasePanel
         pinGO = pin.SceneObject;
     }
 
-    /// <summary>Closes the pause, then asks the battle to end as left: the awards screen follows.</summary>
+    /// <summary>
+    /// Leaving loses the attempt: the player is asked first, as the game's other ways out ask; without
+    /// the framework's alerts the battle is left at once.
+    /// </summary>
     public void ExitCallback()
+    {
+        var alerts = QJGC.IsInternalInitiated ? QJGC.Features?.Alerts() : null;
+        if (alerts == null)
+        {
+            Leave();
+            return;
+        }
+        alerts.AddAlert(new YesNoAlert(AlertType.Negative, HudTexts.ExitTitle, HudTexts.ExitMessage, HudTexts.ExitConfirm,
+            Tarnwick.GameCore.Ui.BackPress.BackPressFeatureExtensions.CancelKey, () =>
+            {
+                if (!IsDestroyed) Leave();
+            }, null));
+    }
+
+    /// <summary>Closes the pause, then asks the battle to end as left: the awards screen follows.</summary>
+    public void Leave()
     {
         var manager = Services.Manager;
         Services.Router?.GoBack(false);

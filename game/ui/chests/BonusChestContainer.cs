@@ -106,6 +106,7 @@ public sealed class BonusChestContainer : BaseContainer
         infoBadge?.onClick.Subscribe(this, static (_, c) =>
             c.Services.Router?.GoTo(RoutLink.chestInfo, c.GetPropParam(), c.chestData, c.GlobalLevel)).AddTo(Disposables);
         IsInit = true;
+        UpdateChestLockState();
         UpdateView();
         UpdateTimer();
         adsReady = CheckAdsState;
@@ -224,6 +225,8 @@ public sealed class BonusChestContainer : BaseContainer
 
     public void SetOpenChestState(bool full)
     {
+        // a chest above the player's level is not theirs to open: it never reads ready
+        if (lockByLevelInfo is { Locked: true }) full = false;
         foreach (var surface in background) surface.SetPaletteKey(full ? openPaletteName : paletteName);
         openButton?.SceneObject.SetActive(full);
         foreach (var item in openIndicatorItems) item.SetActive(full);

@@ -107,6 +107,7 @@ public sealed class GameScreenCatalog : IScreenCatalog
             if (controls.SceneObject.ActiveInHierarchy)
                 foreach (var (pin, box) in controls.PinsOutOfRoom())
                     yield return new LookFinding(ScenePath.FullName(pin), LookProblem.CutByWindow, $"a map pin {box.Width:0}x{box.Height:0} at {box.X:0},{box.Y:0} is cut by the window or lies under the map's bars");
+        foreach (var finding in EnglishShown()) yield return finding;
         if (entry.RouteId != RoutLink.battle.ToString()) yield break;
         var (player, enemy) = Worldview.BattleGallerySamples.UnitsDrawn();
         // a tutorial step holding the battle before the player's first summon: the enemy walks in,
@@ -114,6 +115,23 @@ public sealed class GameScreenCatalog : IScreenCatalog
         if (player == 0 && enemy > 0 && TutorialHoldsTheBattle()) yield break;
         if (player == 0 || enemy == 0)
             yield return new LookFinding("lane", LookProblem.MissingSide, $"{player} units of the player and {enemy} of the enemy are drawn");
+    }
+
+    private Play.UntranslatedTexts? untranslated;
+    private string? untranslatedLanguage;
+
+    /// <summary>The texts shown in English on a screen in another language (the player's own texts are never a term's English).</summary>
+    private IEnumerable<LookFinding> EnglishShown()
+    {
+        string language = Engine.Localization.LocalizationManager.CurrentLanguageCode;
+        if (language == "en") yield break;
+        if (untranslatedLanguage != language)
+        {
+            untranslated = Play.UntranslatedTexts.ForCurrentLanguage();
+            untranslatedLanguage = language;
+        }
+        foreach (var (path, text) in ScreenAudit.Shown())
+            if (untranslated!.IsEnglish(text)) yield return new LookFinding(path, LookProblem.English, $"'{text}'");
     }
 
     private static bool TutorialHoldsTheBattle()

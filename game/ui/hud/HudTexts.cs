@@ -22,6 +22,9 @@ public static class HudTexts
     public const string Sfx = "UI_hud/SFX";
     public const string Vibration = "UI_hud/VIBRATION";
     public const string Exit = "UI_hud/EXIT";
+    public const string ExitTitle = "UI_hud/EXIT_TITLE";
+    public const string ExitMessage = "UI_hud/EXIT_MESSAGE";
+    public const string ExitConfirm = "UI_hud/EXIT_CONFIRM";
     public const string Continue = "UI_hud/CONTINUE";
     public const string NewEnemyTitle = "UI_hud/NEW_ENEMY_TITLE";
     public const string HintTitle = "UI_hud/HINT_TITLE";

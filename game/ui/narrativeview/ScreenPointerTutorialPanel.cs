@@ -59,9 +59,22 @@ public sealed class ScreenPointerTutorialPanel : TutorialPanel
 
     protected override void LateUpdate() => UpdateView();
 
+    /// <summary>Frames between two look-ups of a pointed control that is gone (a camp whose rooms are built again after a battle).</summary>
+    public const int LostTargetLookupFrames = 10;
+
+    private int lostFrames;
+
     public void UpdateView()
     {
-        if (targetTransform == null || targetTransform.IsDestroyed || tapTransform == null) return;
+        if (tapTransform == null) return;
+        if (targetTransform == null || targetTransform.IsDestroyed)
+        {
+            // a tap area left where the control was would take the tap and open nothing
+            HideTapArea();
+            if (container is { ActiveSelf: true } && ++lostFrames % LostTargetLookupFrames == 0) ResolveTarget();
+            if (targetTransform == null || targetTransform.IsDestroyed) return;
+        }
+        lostFrames = 0;
         var own = SceneObject.GetComponent<Canvas>();
         if (own == null) return;
         Rect rect;
@@ -79,6 +92,12 @@ public sealed class ScreenPointerTutorialPanel : TutorialPanel
             tapTransform.SceneObject.SetActive(true);
             focusTransform?.SceneObject.SetActive(true);
         }
+    }
+
+    private void HideTapArea()
+    {
+        if (tapTransform is { SceneObject.ActiveSelf: true }) tapTransform.SceneObject.SetActive(false);
+        if (focusTransform is { SceneObject.ActiveSelf: true }) focusTransform.SceneObject.SetActive(false);
     }
 
     /// <summary>Whether the plate leaves the top for the bottom: its top place would cover the focus; it stays when the bottom place covers it more.</summary>

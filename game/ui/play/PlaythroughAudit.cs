@@ -6,7 +6,8 @@ namespace Tarnwick.Game.Ui.Play;
 
 /// <summary>
 /// What the player saw after each step of a playthrough: faults (a localization key, markup, a
-/// text outside the window, English on a screen in another language) and notes for whoever looks at
+/// text outside the window, a stand-in name or id, a value shown as "?", English on a screen in
+/// another language) and notes for whoever looks at
 /// the pictures (texts cut or spilling out of their box).
 /// </summary>
 public sealed class PlaythroughAudit
@@ -22,7 +23,7 @@ public sealed class PlaythroughAudit
     public void Look(string step)
     {
         foreach (var finding in ScreenAudit.Texts(TextKeys.IsKey))
-            (finding.Problem is TextProblem.Key or TextProblem.OutsideWindow ? Faults : Notes).Add($"{step}: {finding}");
+            (finding.Problem is TextProblem.Key or TextProblem.OutsideWindow or TextProblem.Placeholder or TextProblem.Unknown ? Faults : Notes).Add($"{step}: {finding}");
         foreach (var (path, text) in ScreenAudit.Markup()) Faults.Add($"{step}: markup: '{text}' at {path}");
         string language = LocalizationManager.CurrentLanguageCode;
         if (language == "en") return;

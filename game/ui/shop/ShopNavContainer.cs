@@ -66,12 +66,19 @@ public sealed class ShopNavContainer : BaseContainer
     public void RemoveBtn(string? navId)
     {
         int index = buttons.FindIndex(b => b.NavOption.id == navId);
+        SceneObject? leftPage = null;
         if (index >= 0)
         {
-            if (ReferenceEquals(buttons[index], currentBtn)) currentBtn = null;
+            if (ReferenceEquals(buttons[index], currentBtn))
+            {
+                currentBtn = null;
+                leftPage = buttons[index].NavOption.parent;
+            }
             buttons.RemoveAt(index);
         }
         SelectDefaultBtn();
+        // the page of a taken offer must not stay over the page chosen in its place and take its taps
+        if (leftPage != null && !ReferenceEquals(currentBtn?.NavOption.parent, leftPage)) Show(leftPage, false);
     }
 
     /// <summary>The page asked for by the route: an offer, else a section or a currency's card, else the first button.</summary>

@@ -22,4 +22,25 @@ public class PlayerValidationHelperTests
     {
         Assert.Null(PlayerValidationHelper.GetPlayerNameValidationError(new string('x', PlayerValidationHelper.NicknameMaxLength)));
     }
+
+    [Theory]
+    [InlineData("1")]
+    [InlineData("d0a1b2c3")]
+    [InlineData("a3")]
+    public void A_player_without_a_nickname_is_given_a_name_with_a_number_that_their_id_always_gives_and_never_the_raw_id(string id)
+    {
+        string name = PlayerValidationHelper.PlayerIdToTempNick(id);
+        Assert.Equal(name, PlayerValidationHelper.PlayerIdToTempNick(id));
+        Assert.Matches(@"^\S+ [1-9][0-9]{3}$", name);
+        Assert.DoesNotContain("#", name);
+        Assert.DoesNotContain("#" + id, name);
+    }
+
+    [Fact]
+    public void Ids_that_differ_are_given_different_numbers_and_no_id_gives_the_default_name_alone()
+    {
+        var numbers = Enumerable.Range(1, 50).Select(i => PlayerValidationHelper.GivenNumber(i.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToHashSet();
+        Assert.True(numbers.Count >= 45, $"{numbers.Count} numbers for 50 ids");
+        Assert.DoesNotContain(" ", PlayerValidationHelper.PlayerIdToTempNick(null));
+    }
 }

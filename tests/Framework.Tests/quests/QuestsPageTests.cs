@@ -106,6 +106,25 @@ public sealed class QuestsPageTests : IDisposable
         Assert.Equal(new[] { "e1" }, Tabs(page).tabListController!.Quests.Select(q => q.Id));
     }
 
+    /// <summary>A quest's rewards: one gold reward of 5, a second of another kind when asked.</summary>
+    private static string WithRewards(bool two)
+    {
+        var quest = JObject.Parse(Quest("m1"));
+        if (two) ((JArray)quest["rewards"]!).Add(new JObject { ["award_id"] = "gems", ["count_value"] = 3 });
+        return $$"""{ "main_quests": { "quests": [ {{quest}} ] } }""";
+    }
+
+    [Theory]
+    [InlineData(false, "5", "coin")]
+    [InlineData(true, "2", QuestsPageViews.RewardsIconKey)]
+    public void A_quests_rewards_button_reads_the_one_rewards_amount_with_its_icon_and_several_as_their_number_under_a_gift(bool two, string text, string icon)
+    {
+        Open(WithRewards(two));
+        var cell = ui.Play.Find(Rows + "/Quest[0]").GetComponent<ActiveQuestController>()!;
+        Assert.Equal(text, cell.rewardsCounterLabel!.Value);
+        Assert.Equal(icon, cell.rewardsIcon!.Key);
+    }
+
     [Fact]
     public void A_quests_rewards_preview_opens_on_its_button_outlasts_a_drag_in_its_strip_and_closes_on_the_next_tap_elsewhere()
     {

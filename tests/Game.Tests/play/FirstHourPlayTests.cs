@@ -1,6 +1,8 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Play;
+using Engine.Ui;
 using Game.Tests.App;
 using Game.Tests.Content;
 using Game.Tests.Narrative;
@@ -13,6 +15,7 @@ using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Hud;
+using Tarnwick.Game.Ui.Menu;
 using Tarnwick.Game.Ui.Play;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Ui.Shop;
@@ -282,6 +285,45 @@ public sealed class FirstHourPlayTests : IDisposable
         Assert.Equal("tut_first_chest", App.Tutorial!.currentTutorial.Value?.data.Id);
         Assert.Equal("step_chests_room", App.Tutorial!.currentStep.Value?.data.entityId);
         Assert.Equal(chests, State.chestsState.Chests.Count);
+        AssertNoErrorLogged();
+    }
+
+    /// <summary>Where the tutorial pointer's tap area and a camp room's building stand on the screen.</summary>
+    private static (Rect Tap, Rect Room) PointerAndRoom(string roomId)
+    {
+        UiScene.Rebuild();
+        var tap = ScenePath.Find(Pointer);
+        var menu = (MenuPanel)Router.FindRout(RoutLink.menu)!.panel!;
+        var room = menu.backgroundController!.roomContainer!.GetRoom(roomId)!.SceneObject;
+        return (UiScene.ScreenBounds(RectTransform.Of(tap), tap.GetComponentInParent<Canvas>()!),
+            UiScene.ScreenBounds(RectTransform.Of(room.FindChild("Body")!), room.GetComponent<Canvas>()!));
+    }
+
+    [Fact]
+    public void The_chest_pointer_frames_the_chest_room_after_a_second_battle_won_under_its_hint()
+    {
+        using var on = new NarrativeOn();
+        var play = Start();
+        var hour = new FirstHourPlaythrough(play);
+        hour.Opening();
+        hour.StorylineBattle("battle-1", byPointer: true);
+        play.StepUntil(() => Shows(Pointer) && MenuReady, 600, "the chest pointer");
+        Assert.Equal("step_chests_room", App.Tutorial!.currentStep.Value?.data.entityId);
+
+        // the player does not follow the hint: Fight, and a second win
+        hour.StorylineBattle("battle-2");
+        play.StepUntil(() => Shows(Pointer) && MenuReady, 900, "the chest pointer after the second battle").Step(30);
+        Assert.Equal("step_chests_room", App.Tutorial!.currentStep.Value?.data.entityId);
+        var (tap, room) = PointerAndRoom(MenuBackgroundController.ChestsRoomId);
+        Assert.True(room.Contains(tap.Center), $"the pointer at {tap} is not on the chest room at {room}");
+
+        // the camp dragged aside: the pointer goes with the room
+        play.DragAt(new Vector2(Screen.Width / 2f, Screen.Height * 0.8f), new Vector2(-18f, 0f), frames: 3).Step(30);
+        (tap, room) = PointerAndRoom(MenuBackgroundController.ChestsRoomId);
+        Assert.True(room.Contains(tap.Center), $"after a drag the pointer at {tap} is not on the chest room at {room}");
+
+        play.Click(Pointer).StepUntil(() => Top == RoutLink.chests && !Router.IsLoading, 600, "the chest room");
+        Assert.Equal("step_chest_start", App.Tutorial!.currentStep.Value?.data.entityId);
         AssertNoErrorLogged();
     }
 }

@@ -39,4 +39,21 @@ public sealed class UntranslatedTextsTests : IDisposable
     [InlineData("English", false)] // a language's name on the language page
     public void English_is_told_where_the_shown_language_has_its_own_text(string shown, bool english) =>
         Assert.Equal(english, UntranslatedTexts.ForCurrentLanguage().IsEnglish(shown));
+
+    [Theory]
+    [InlineData("Fight", true)]
+    [InlineData("В бой", false)]
+    public void The_gallery_finds_a_text_left_in_English_on_a_screen_in_another_language(string shown, bool found)
+    {
+        var root = new Engine.Core.SceneObject("UI");
+        root.AddComponent<Engine.Ui.Canvas>();
+        var box = Engine.Ui.RectTransform.Create("Fight", root);
+        box.SizeDelta = new System.Numerics.Vector2(200f, 40f);
+        var text = box.SceneObject.AddComponent<Engine.Ui.Text>();
+        text.FontSize = 20;
+        text.Value = shown;
+        host.Step();
+        var findings = new Tarnwick.Game.Ui.Gallery.GameScreenCatalog().LookAt(new Engine.Play.GalleryEntry("menu")).ToList();
+        Assert.Equal(found, findings.Any(f => f.Problem == Engine.Play.LookProblem.English && f.Path == "UI/Fight"));
+    }
 }

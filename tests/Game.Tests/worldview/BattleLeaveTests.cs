@@ -48,6 +48,7 @@ public class BattleLeaveTests
             hud.Play.Click("BattlePanel/Top/Pause");
             hud.WaitForScreen(RoutLink.battleSettings);
             hud.Play.Click("BattleSettingsPanel/Card/Buttons/Exit");
+            hud.Play.WaitForClickable(Game.Tests.Ui.Hud.BattleSettingsTests.LeaveQuestion + "Ok").Step(30).Click(Game.Tests.Ui.Hud.BattleSettingsTests.LeaveQuestion + "Ok");
             hud.WaitForScreen(RoutLink.awards);
             hud.Play.Step(120).Click("AwardsPanel/Buttons/Accept");
         }

@@ -1,5 +1,6 @@
 using Framework.Tests.Ui.Pages;
 using Tarnwick.Clans.Screens;
+using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Ui.Banners;
 
@@ -66,7 +67,7 @@ public sealed class ClanJoinRequestsTests : IDisposable
             new[] { ("1", "Ash", "Online", "100", "+1200"), ("2", "Birch", "Offline 3 hours ago", "900", "-50") },
             Enumerable.Range(0, 2).Select(i => (Text(i, "Number"), Text(i, "Name"), Text(i, "Online"), Text(i, "Score"), Text(i, "Weekly"))));
         // the unknown player is named by the id, and a week away hides the week's score
-        Assert.Equal(("3", "Player#a3", "Offline 8 days ago"), (Text(2, "Number"), Text(2, "Name"), Text(2, "Online")));
+        Assert.Equal(("3", PlayerValidationHelper.PlayerIdToTempNick("a3"), "Offline 8 days ago"), (Text(2, "Number"), Text(2, "Name"), Text(2, "Online")));
         Assert.False(page.Rows[2].weeklyScore!.SceneObject.ActiveSelf);
     }
 

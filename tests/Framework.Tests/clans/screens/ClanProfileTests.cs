@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Play;
 using Framework.Tests.Ui.Pages;
 using Tarnwick.Clans.Screens;
+using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Ui.Fragments;
 
 namespace Framework.Tests.Clans.Screens;
@@ -90,7 +91,7 @@ public sealed class ClanProfileTests : IDisposable
     public void A_player_without_a_nickname_is_shown_by_the_default_name_and_id()
     {
         Open(1, 1, nick: null);
-        Assert.Equal("Player#t1", ui.TextOf(Body + "/Nickname"));
+        Assert.Equal(PlayerValidationHelper.PlayerIdToTempNick("t1"), ui.TextOf(Body + "/Nickname"));
     }
 
     [Fact]

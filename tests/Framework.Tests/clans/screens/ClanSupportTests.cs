@@ -29,7 +29,7 @@ public sealed class ClanSupportTests
             ui.Settle();
 
             Assert.Equal(("1.2 (45)", "social.example/makers", "help@makers.example"), (ui.TextOf(Body + "/Version/Value"), ui.TextOf(Body + "/Social/Value"), ui.TextOf(Body + "/Mail/Value")));
-            Assert.EndsWith("#", ui.TextOf(Body + "/PlayerId/Value"));
+            Assert.DoesNotContain("#", ui.TextOf(Body + "/PlayerId/Value"));
             Assert.Equal(ClanSupportViews.CloudKey, ui.TextOf(Body + "/Cloud"));
 
             ui.Click(Body + "/Social/Open");

@@ -4,6 +4,7 @@ using Engine.Localization;
 using Engine.Play;
 using Engine.Ui;
 using Framework.Tests.Kernel;
+using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Services.Localization;
@@ -94,7 +95,7 @@ public sealed class SettingsPageTests : IDisposable
         QJGC.Features!.CoreDefaults()!.ConnectWithGame(new NullGameAdapter(), null);
         Open();
 
-        Assert.Equal("PLAYER#PLAYER-1", ui.TextOf(Page + "/Profile/Name"));
+        Assert.Equal(PlayerValidationHelper.PlayerIdToTempNick("player-1").ToUpperInvariant(), ui.TextOf(Page + "/Profile/Name"));
         Assert.Equal("Player ID: player-1", ui.TextOf(Page + "/Profile/Id"));
         Assert.StartsWith("Version ", ui.TextOf(Page + "/Version"), StringComparison.Ordinal);
     }

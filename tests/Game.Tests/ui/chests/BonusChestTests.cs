@@ -98,6 +98,20 @@ public class BonusChestTests
         Assert.True(panel.winChestContainer!.lockByLevelInfo!.Locked);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(12, true)]
+    public void A_ready_daily_chest_reads_ready_only_once_the_player_has_reached_its_level(int level, bool ready)
+    {
+        using var hud = new HudGame();
+        hud.State.chestsState.ChestsProgress.dailyChestReady.Value = true;
+        var daily = Open(hud, level).dailyChestContainer!;
+        Assert.Equal(!ready, daily.lockByLevelInfo!.Locked);
+        Assert.NotEmpty(daily.openIndicatorItems);
+        Assert.All(daily.openIndicatorItems, o => Assert.Equal(ready, o.ActiveSelf));
+        Assert.Equal(ready, Shown(daily.openButton));
+    }
+
     [Fact]
     public void The_buyout_bundle_shows_its_price_from_its_first_chest_and_its_count_only_when_full_and_is_bought_for_crystals()
     {

@@ -71,6 +71,9 @@ public class BattleSettingsTests
         }
     }
 
+    /// <summary>The framework's yes-or-no alert that asks before the battle is left.</summary>
+    public const string LeaveQuestion = "YesNoAlert/Content/";
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(3, true)]
@@ -81,12 +84,26 @@ public class BattleSettingsTests
         Assert.Equal(offered, Engine.Play.ScenePath.TryFind(Card + "/Buttons/Exit", out _) is { ActiveInHierarchy: true });
     }
 
-    [Fact]
-    public void Leaving_ends_the_battle_as_left_and_the_after_battle_screens_follow()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Leaving_asks_first_and_only_a_yes_ends_the_battle_as_left_with_the_after_battle_screens(bool yes)
     {
         using var hud = Running(3);
         Open(hud);
         hud.Play.Click(Card + "/Buttons/Exit");
+        hud.Play.WaitForClickable(LeaveQuestion + "Ok").Step(30);
+        // the question stands over the pause: the battle is still on and still held
+        Assert.NotEqual(GameState.State.Awards, hud.State.state.Value);
+        Assert.NotNull(hud.Router.FindRout(RoutLink.battleSettings));
+        if (!yes)
+        {
+            hud.Play.Click(LeaveQuestion + "Cancel").Step(30);
+            Assert.NotNull(hud.Router.FindRout(RoutLink.battleSettings));
+            Assert.Equal(BattleFinishState.None, hud.State.LastBattleFinishState);
+            return;
+        }
+        hud.Play.Click(LeaveQuestion + "Ok");
         hud.StepUntil(() => hud.State.state.Value == GameState.State.Awards, 120, "the end of the battle");
         Assert.Equal(BattleFinishState.Exit, hud.State.LastBattleFinishState);
         hud.StepUntil(() => hud.Router.FindRout(RoutLink.awards) != null, 200, "the after-battle screens");

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Engine.Play;
+using Engine.Tests.Ui;
+using Engine.Ui;
+
+namespace Engine.Tests.Play;
+
+/// <summary>Texts whose words give away a stand-in: a default name with an id, a raw id, an unknown value; and a word left alone on a last line.</summary>
+public class ScreenAuditContentTests
+{
+    [Theory]
+    [InlineData("Player#1", TextProblem.Placeholder)]
+    [InlineData("Игрок#1", TextProblem.Placeholder)]
+    [InlineData("Player#d0a1b2c3", TextProblem.Placeholder)]
+    [InlineData("9e51054949f8483ab8ccafa51e91fc4c", TextProblem.Placeholder)]
+    [InlineData("Germany #?", TextProblem.Unknown)]
+    [InlineData("World place: ?", TextProblem.Unknown)]
+    [InlineData("?", TextProblem.Unknown)]
+    [InlineData("Player 4821", null)]
+    [InlineData("#12 in the country", null)]
+    [InlineData("Leave the arena?", null)]
+    [InlineData("80,81K", null)]
+    public void A_stand_in_name_or_an_unknown_value_is_found_and_a_real_one_is_not(string shown, TextProblem? problem)
+    {
+        Assert.Equal(problem, ScreenAudit.Content(shown));
+    }
+
+    [Theory]
+    [InlineData("Your chest waits in the room: go", 264f, true)]  // the short last word hangs alone under a line of words
+    [InlineData("THE CHEST ROOM WAITS", 130f, false)]            // two words a line
+    [InlineData("80,81 thousand", 110f, false)]                  // one word a line
+    [InlineData("80,81 thousand", 400f, false)]                  // one line
+    public void A_short_word_alone_on_the_last_line_is_found(string value, float width, bool alone)
+    {
+        using var s = new UiTestScene();
+        var text = s.Box("Chip", s.Root, new Vector2(width, 120f), Vector2.Zero).SceneObject.AddComponent<Text>();
+        text.FontSize = 20;
+        text.Value = value;
+        s.Host.Step();
+        var found = ScreenAudit.Texts(_ => false).Where(f => f.Problem == TextProblem.LoneWord).ToList();
+        Assert.True(alone == (found.Count == 1), $"{text.LineCount} lines: {string.Join(" | ", Enumerable.Range(0, text.LineCount).Select(l => text.Layout.LineWidth(l)))}");
+    }
+
+    [Theory]
+    [InlineData(false, true)] // a value left as "?"
+    [InlineData(true, false)] // the help button's sign
+    public void A_lone_question_mark_is_an_unknown_value_but_not_on_a_button(bool onButton, bool found)
+    {
+        using var s = new UiTestScene();
+        var box = s.Box("Place", s.Root, new Vector2(80f, 40f), Vector2.Zero).SceneObject;
+        if (onButton) box.AddComponent<Button>();
+        var text = box.AddComponent<Text>();
+        text.FontSize = 20;
+        text.Value = "?";
+        s.Host.Step();
+        Assert.Equal(found, ScreenAudit.Texts(_ => false).Any(f => f.Problem == TextProblem.Unknown));
+    }
+}
