@@ -63,7 +63,11 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     /// <summary>What the route data of the lobby carries: the player's league and points at the request.</summary>
     public sealed record PlayerState(int League, int Points);
 
-    public int PlayerLeague => Arena?.ActualState?.PlayerLeague ?? 0;
+    /// <summary>The first league's number: leagues count from 1.</summary>
+    public const int FirstLeague = 1;
+
+    /// <summary>The server's league; without a server state the player stands in the first league.</summary>
+    public int PlayerLeague => Arena?.ActualState?.PlayerLeague ?? FirstLeague;
 
     public int PlayerPoints => Arena?.ActualState?.PlayerPoints ?? 0;
 
@@ -271,7 +275,7 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     {
     }
 
-    /// <summary>The game's leagues count from 0 and are shown from 1 (their badges say so): the names follow the shown number.</summary>
+    /// <summary>The leagues count from 1, as their names and badges do.</summary>
     public string? GetLeagueName(int league) => LeagueText(PVPArenaFeature.LeagueNameKey, league);
 
     public string? GetLeagueParameterName(int league) => LeagueText(PVPArenaFeature.LeagueNameAltKey, league);
@@ -279,7 +283,7 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     private static string? LeagueText(string format, int league)
     {
         var localization = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<LocalizationFeature>() : null;
-        return localization?.Get(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, league + 1), Modificator.DontModify);
+        return localization?.Get(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, league), Modificator.DontModify);
     }
 
     // ---- Energy ----

@@ -84,7 +84,7 @@ public sealed class ArenaLobbyPanel : BasePanel
 
     private ArenaPlayer CreatePlayer()
     {
-        var state = GetRoutData<PVPArenaManager.PlayerState>() ?? new PVPArenaManager.PlayerState(Services.World?.ArenaManager?.PlayerLeague ?? 0, Services.World?.ArenaManager?.PlayerPoints ?? 0);
+        var state = GetRoutData<PVPArenaManager.PlayerState>() ?? new PVPArenaManager.PlayerState(Services.World?.ArenaManager?.PlayerLeague ?? PVPArenaManager.FirstLeague, Services.World?.ArenaManager?.PlayerPoints ?? 0);
         var adapter = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<CoreDefaultsFeature>()?.GameAdapter : null;
         // No nickname: the temporary one made from the player id, or a plain title without an id.
         string nickname = !string.IsNullOrEmpty(adapter?.Nickname) ? adapter!.Nickname!

@@ -141,6 +141,47 @@ public class AdsAndArenaTests : IDisposable
     }
 
     [Fact]
+    public async Task With_the_shipped_leagues_a_rise_from_1_to_2_then_3_offers_each_new_league_s_reward_once_and_names_it()
+    {
+        using var content = Game.Tests.Content.ShippedContent.Load();
+        var config = Tarnwick.Game.Config.BundleUtils.GetAsset<ArenaConfig>(Tarnwick.Game.Config.AssetKeys.arenaConfig)!;
+        Assert.Equal(config.LeagueCount, config.leagues.Max(l => l.league));
+        var answers = new Queue<PVPArenaState>();
+        var feature = new PVPArenaFeature(null)
+        {
+            NowSource = () => 1_000,
+            SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(answers.Dequeue())),
+        };
+        var seen = new List<string>();
+        var arena = new PVPArenaManager(game.World, new RecordedScreens(seen)) { Arena = feature, config = config };
+        arena.Init();
+        var available = new List<int>();
+        feature.LeagueRewardAvailable += (_, e) => available.Add(e.League);
+
+        var steps = new[] { (League: 1, Points: 0), (League: 2, Points: config.GetLeagueData(2)!.points), (League: 3, Points: config.GetLeagueData(3)!.points) };
+        foreach (var (league, points) in steps)
+        {
+            answers.Enqueue(new PVPArenaState { Season = 4, PlayerLeague = league, PlayerPoints = points, EndTime = 5_000 });
+            Assert.True((await feature.SynchronizeStateAsync(false, false)).Success);
+            Assert.Equal(Enumerable.Range(2, league - 1), available);
+            if (league == 1) continue;
+            var award = config.GetLeagueData(league)!.awardContainer.awards.First(a => a.type == AwardType.Currency);
+            double before = game.World.ShopManager!.GetCurrencyValue(award.currencyType).Value;
+            Assert.True(feature.CanTakeLeagueReward);
+            feature.TakeLeagueReward(league);
+            double taken = game.World.ShopManager!.GetCurrencyValue(award.currencyType).Value;
+            // the league's own amount, and what its chest rolled
+            Assert.True(taken >= before + award.minValue, $"{before} + {award.minValue} > {taken}");
+            feature.TakeLeagueReward(league);
+            Assert.Equal(taken, game.World.ShopManager!.GetCurrencyValue(award.currencyType).Value);
+            Assert.False(feature.CanTakeLeagueReward);
+        }
+        Assert.Equal(new[] { "awardList", "awardList" }, seen);
+        Assert.Equal("placeholder/badge/league-3", arena.LoadLeagueIcon(3));
+        Assert.Equal("placeholder/badge/league-2", ArenaViewConfiguration.DefaultLeagueIcon(2));
+    }
+
+    [Fact]
     public async Task After_a_battle_the_league_quests_follow_the_league_the_server_answered()
     {
         var feature = new PVPArenaFeature(null)
