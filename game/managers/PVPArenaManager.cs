@@ -108,12 +108,13 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         LeagueReactive.Value = PlayerLeague;
     }
 
-    /// <summary>Opens the arena when a season runs (registering the player first when needed); else warns.</summary>
+    /// <summary>Opens the arena when a season runs (registering the player first when needed); without a server, the lobby.</summary>
     public async Task OpenArenaPanel()
     {
-        if (Arena == null)
+        // Without a game server the arena is the lobby against a generated opponent.
+        if (Arena is not { HasServer: true })
         {
-            Warn(InactiveWarningKey);
+            await StartBattleAsync();
             return;
         }
         if (!Arena.Active) await Arena.SynchronizeStateAsync(false, true);
@@ -204,9 +205,8 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
             return;
         }
         var state = new PlayerState(PlayerLeague, PlayerPoints);
-        if (Arena == null) return;
-        // Without a running season on a reachable server the battle is against a generated opponent.
-        if (Arena.HasServer && Arena.Active && !(await Arena.StartBattleAsync()).Success) return;
+        // Without a running season on a reachable server (or without the arena) the battle is against a generated opponent.
+        if (Arena is { HasServer: true, Active: true } arena && !(await arena.StartBattleAsync()).Success) return;
         onBattleStarted.OnNext(null);
         // the lobby and the battle are the game's screens: the arena page would stand over them
         CloseArenaFragment?.Invoke();

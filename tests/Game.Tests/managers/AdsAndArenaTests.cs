@@ -220,6 +220,34 @@ public class AdsAndArenaTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)] // the arena switched off with the game server
+    [InlineData(true)]  // the arena without a game server
+    public async Task Offline_the_quests_go_to_opens_the_lobby_and_the_battle_counts_for_the_pvp_quests(bool withFeature)
+    {
+        var seen = new List<string>();
+        var warned = new List<string>();
+        void OnWarned(string key) => warned.Add(key);
+        PVPArenaManager.Warned += OnWarned;
+        try
+        {
+            var arena = new PVPArenaManager(game.World, new RecordedScreens(seen)) { Arena = withFeature ? new PVPArenaFeature(null) : null };
+            arena.config = new ArenaConfig { leagues = { new ArenaLeagueData(1, 0, 25, 15) } };
+            arena.Init();
+            int started = 0;
+            using var subscription = arena.onBattleStarted.Subscribe(_ => started++);
+            await arena.OpenArenaPanel();
+            Assert.Equal(new[] { "arenaLobby" }, seen);
+            Assert.Equal(1, started);
+            Assert.Empty(warned);
+            Assert.Equal(PVPArenaManager.FirstLeague, arena.PlayerLeague);
+        }
+        finally
+        {
+            PVPArenaManager.Warned -= OnWarned;
+        }
+    }
+
+    [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
     public async Task A_started_battle_takes_the_arena_page_away_and_a_refused_one_leaves_it(bool squadFull, int closes)
