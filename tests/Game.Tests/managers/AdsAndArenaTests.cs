@@ -61,12 +61,13 @@ public class AdsAndArenaTests : IDisposable
         player.Shows[0].Succeed();
         player.Shows[0].Fail(1, "late");
 
-        feature.TestNetwork.TryToLoadRewardedAds();
+        // each closed ad leaves the next one loaded: no show finds the network empty
         Ads.ShowRewardedAds(() => order.Add("granted"), () => order.Add("skipped"), (_, _) => order.Add("failed"), "x2_wave");
         player.Shows[1].Skip();
         Ads.ShowRewardedAds(() => order.Add("granted"), () => order.Add("skipped"), (code, _) => order.Add("failed " + code), "x2_wave");
+        player.Shows[2].Succeed();
 
-        Assert.Equal(new[] { "granted", "shown", "skipped", "failed -2" }, order);
+        Assert.Equal(new[] { "granted", "shown", "skipped", "granted", "shown" }, order);
     }
 
     [Theory]
