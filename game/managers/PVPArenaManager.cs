@@ -63,6 +63,12 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     /// <summary>What the route data of the lobby carries: the player's league and points at the request.</summary>
     public sealed record PlayerState(int League, int Points);
 
+    /// <summary>An enemy the server offered for the coming battle: its id, name, picture, league and points.</summary>
+    public sealed record OfferedEnemy(string Id, string? Nick, string? Icon, int League, int Points);
+
+    /// <summary>The offered enemy the coming battle is fought and reported against; none without a server season (a generated opponent).</summary>
+    public OfferedEnemy? Opponent { get; private set; }
+
     /// <summary>The first league's number: leagues count from 1.</summary>
     public const int FirstLeague = 1;
 
@@ -103,7 +109,14 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         int points = player.scorePoints + (league?.GetPoints(isWin) ?? 0);
         LeagueReactive.Value = PlayerLeague;
         if (Arena == null) return;
-        await Arena.EndBattleWithInfiniteEnergyAsync(isWin, points);
+        // the battle against an offered enemy is reported in the enemy form: the server moves both sides' points
+        // and the enemy, when a player, sees the battle on its next arena visit
+        if (Opponent is { } opponent)
+        {
+            Opponent = null;
+            await Arena.EndBattleAsync(opponent.Id, isWin ? PVPArenaBattleResult.Win : PVPArenaBattleResult.Lose, points, opponent.Points);
+        }
+        else await Arena.EndBattleWithInfiniteEnergyAsync(isWin, points);
         // The league quests follow the league the server answered with.
         LeagueReactive.Value = PlayerLeague;
     }
@@ -206,11 +219,26 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         }
         var state = new PlayerState(PlayerLeague, PlayerPoints);
         // Without a running season on a reachable server (or without the arena) the battle is against a generated opponent.
-        if (Arena is { HasServer: true, Active: true } arena && !(await arena.StartBattleAsync()).Success) return;
+        Opponent = null;
+        if (Arena is { HasServer: true, Active: true } arena)
+        {
+            var started = await arena.StartBattleAsync();
+            if (!started.Success) return;
+            Opponent = FirstOffered(started.Result, arena.Synchronizer?.EnemyCollection);
+        }
         onBattleStarted.OnNext(null);
         // the lobby and the battle are the game's screens: the arena page would stand over them
         CloseArenaFragment?.Invoke();
         screens?.GoTo("arenaLobby", state);
+    }
+
+    /// <summary>The first offered enemy with a record, with the league and points the offer gives it.</summary>
+    private static OfferedEnemy? FirstOffered(PVPArenaEnemySet? set, PVPArenaEnemyCollection? offers)
+    {
+        var record = set?.Players.FirstOrDefault(p => !string.IsNullOrEmpty(p.Id));
+        if (record == null) return null;
+        var offer = offers?.Players.FirstOrDefault(o => o.PlayerId == record.Id);
+        return new OfferedEnemy(record.Id!, record.Nick, record.Icon, offer?.League ?? (int)record.League, offer?.Points ?? 0);
     }
 
     /// <summary>

@@ -124,6 +124,14 @@ public sealed class ArenaLobbyPanel : BasePanel
         {
             var found = enemyArmyGenerator == null ? null : await enemyArmyGenerator.GenerateArenaPlayer();
             if (found == null || number != searchNumber || IsDestroyed) return;
+            // against a server the opponent is the enemy it offered: its name, league and points, an army of its league
+            if (Services.World?.ArenaManager?.Opponent is { } offered)
+            {
+                found.id = offered.Id;
+                if (!string.IsNullOrEmpty(offered.Nick)) found.nickname = offered.Nick!;
+                found.league = offered.League;
+                found.scorePoints = offered.Points;
+            }
             await Frames.Delay(searchDelay);
             if (number != searchNumber || IsDestroyed) return;
             enemy = found;

@@ -182,6 +182,43 @@ public class AdsAndArenaTests : IDisposable
         Assert.Equal("placeholder/badge/league-2", ArenaViewConfiguration.DefaultLeagueIcon(2));
     }
 
+    [Theory]
+    [InlineData(true, true)]   // a server season: the offered enemy, reported in the enemy form
+    [InlineData(false, false)] // no season: a generated opponent, reported as a points total
+    public async Task A_battle_the_server_offered_is_fought_and_reported_against_the_offered_enemy(bool season, bool enemyForm)
+    {
+        var finished = new List<string>();
+        var feature = new PVPArenaFeature(null)
+        {
+            NowSource = () => 1_000,
+            ActualState = new PVPArenaState { PlayerLeague = 1, EndTime = season ? 5_000 : 500 },
+            SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 1, EndTime = season ? 5_000 : 500 })),
+            StartBattleCommand = () => Task.FromResult(new AsyncResult<PVPArenaEnemySet>(new PVPArenaEnemySet(new[]
+            {
+                new Tarnwick.Game.Managers.ServerPlayerInfo { Id = "p-2", Nick = "Defender" },
+                new Tarnwick.Game.Managers.ServerPlayerInfo { Id = "p-3", Nick = "Other" },
+            }))),
+            FinishBattleCommand = (enemy, win, points, _) =>
+            {
+                finished.Add($"{enemy} {win} {points}");
+                return Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 1, PlayerPoints = points, EndTime = 5_000 }));
+            },
+            EndBattleCommand = (win, points) =>
+            {
+                finished.Add($"total {win} {points}");
+                return Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 1, PlayerPoints = points, EndTime = 5_000 }));
+            },
+        };
+        var arena = Arena(feature, new RecordedScreens(new List<string>()));
+        await arena.StartBattleAsync();
+        Assert.Equal(enemyForm ? "p-2" : null, arena.Opponent?.Id);
+        Assert.Equal(enemyForm ? "Defender" : null, arena.Opponent?.Nick);
+        if (!season) feature.NowSource = () => 100; // the season runs again by the result: only the form differs
+        await arena.BattleResult(true, new ArenaPlayer { scorePoints = 100 });
+        Assert.Equal(new[] { enemyForm ? "p-2 True 125" : "total True 125" }, finished);
+        Assert.Null(arena.Opponent);
+    }
+
     [Fact]
     public async Task After_a_battle_the_league_quests_follow_the_league_the_server_answered()
     {
