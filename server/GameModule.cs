@@ -38,13 +38,15 @@ public sealed class GameModule : IServerModule
         int perLeague = rules.Settings.BotsPerLeague;
         await store.RunAsync(true, async s =>
         {
-            foreach (var league in rules.Leagues.Leagues)
+            for (int n = 0; n < rules.Leagues.Leagues.Count; n++)
             {
+                var league = rules.Leagues.Leagues[n];
                 long span = Math.Max(1, (rules.Leagues.Ceiling(league) - league.Points) / 2);
                 for (int i = 0; i < perLeague; i++)
                 {
-                    string id = $"bot-{league.Number}-{i}";
-                    int k = league.Number * perLeague + i;
+                    // named by the league's place, not its number: the bots of a database seeded when leagues counted from 0 stay its bots
+                    string id = $"bot-{n}-{i}";
+                    int k = n * perLeague + i;
                     string icon = new JsonObject { ["t"] = 0, ["id"] = k % 8 }.ToJsonString();
                     await s.ExecuteAsync(
                         "INSERT INTO players (id, privk, nick, icon, created_at, created_from, is_bot) VALUES (@id, @privk, @nick, @icon, @now, 'bot', 1) ON CONFLICT (id) DO NOTHING",

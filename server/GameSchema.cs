@@ -146,5 +146,12 @@ public static class GameSchema
             CREATE INDEX players_rank ON players (is_bot, score DESC, id);
             CREATE INDEX arena_history_at ON arena_history (player_id, battle_at DESC, battle_id DESC);
             """),
+        // The arena's leagues count from 1 (the client's top league is the number of leagues): a database written
+        // while they counted from 0 moves every stored league up by one, once.
+        new(6, """
+            UPDATE arena_offers SET enemy_league = enemy_league + 1 WHERE EXISTS (SELECT 1 FROM arena_players WHERE league = 0);
+            UPDATE arena_players SET reward_league = reward_league + 1 WHERE reward_season > 0 AND EXISTS (SELECT 1 FROM arena_players WHERE league = 0);
+            UPDATE arena_players SET league = league + 1 WHERE EXISTS (SELECT 1 FROM arena_players p WHERE p.league = 0);
+            """),
     ];
 }

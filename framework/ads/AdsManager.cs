@@ -38,7 +38,7 @@ public sealed class AdsManager : IAdsManager
         foreach (string key in ModuleListOrder)
         {
             bool enabled = defaults.moduleSettings.ContainsKey(key);
-            var module = moduleFactory?.Invoke(defaults, key) ?? new NoSdkAdsNetModule(key, enabled, key == AdsDefaults.Applovin ? Settings.ApplovinKey : null);
+            var module = moduleFactory?.Invoke(defaults, key) ?? new NoSdkAdsNetModule(key, enabled, key == AdsDefaults.Applovin ? Settings.ApplovinKey : null) { ManualFirstAdLoading = defaults.ManualFirstLoading(key) };
             if (module.Enabled && rewardedDistribution?.IsModuleAvailable(key) == true)
             {
                 modulesByName[key] = module;

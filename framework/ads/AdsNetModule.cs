@@ -21,7 +21,8 @@ public abstract class AdsNetModule
     public bool Enabled { get; }
     public bool Activated { get; private set; }
     public bool LoadAdsOnActivation { get; set; }
-    public virtual bool ManualFirstAdLoading => false;
+    /// <summary>The network's "manual_first_loading": its first load waits for the tracking answer.</summary>
+    public bool ManualFirstAdLoading { get; init; }
     public IAnalyticsAdapter? Analytics { get; private set; }
 
     public abstract bool IsRewardedAvailable { get; }
@@ -107,6 +108,9 @@ public sealed class AdShow
     public bool Rewarded { get; }
     public bool Ended { get; private set; }
 
+    /// <summary>Runs once as the show ends, before its outcome is delivered (the network loads its next ad).</summary>
+    public Action? OnEnded { get; set; }
+
     public void Succeed()
     {
         if (End()) onSuccess.SafeInvoke();
@@ -134,6 +138,9 @@ public sealed class AdShow
     {
         if (Ended) return false;
         Ended = true;
+        var ended = OnEnded;
+        OnEnded = null;
+        ended?.Invoke();
         return true;
     }
 }

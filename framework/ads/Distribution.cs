@@ -94,6 +94,14 @@ public sealed class AdsDefaults
     public readonly Dictionary<string, Distribution> interstitialDistributionByCountry = new();
     public readonly Dictionary<string, JObject> moduleSettings = new();
 
+    /// <summary>A network block's "manual_first_loading"; false when missing, null or not a boolean.</summary>
+    public bool ManualFirstLoading(string key) =>
+        moduleSettings.GetValueOrDefault(key)?["manual_first_loading"] is JValue { Type: JTokenType.Boolean } flag && (bool)flag;
+
+    /// <summary>A network block's text setting; empty when missing or not a text.</summary>
+    public string Text(string key, string name) =>
+        moduleSettings.GetValueOrDefault(key)?[name] is JValue { Type: JTokenType.String } text ? (string)text! : string.Empty;
+
     public bool ReloadAdsOnResume { get; private set; }
 
     public long AfterResumeAdsReloadTimer { get; private set; } = 1800;

@@ -42,6 +42,9 @@ public sealed class TestAdsNetModule : AdsNetModule
     /// <summary>The rewarded ad unit the load failures name.</summary>
     public string RewardedUnitId { get; set; } = string.Empty;
 
+    /// <summary>The interstitial ad unit; without one the network loads no interstitial and fails every show of one.</summary>
+    public string InterstitialUnitId { get; set; } = string.Empty;
+
     /// <summary>Rewarded load failures that came before the analytics adapter.</summary>
     public int CachedErrors => errorsCache.Count;
 
@@ -85,7 +88,7 @@ public sealed class TestAdsNetModule : AdsNetModule
 
     public override void TryToLoadInterstitialAds()
     {
-        if (!interstitialReady) interstitialReady = Load(false);
+        if (!interstitialReady && InterstitialUnitId.Length > 0) interstitialReady = Load(false);
     }
 
     public override Task<bool> TryToLoadInterstitialAdsAsync()
@@ -142,12 +145,42 @@ public sealed class TestAdsNetModule : AdsNetModule
         RewardedReadyChanged?.Invoke(ready);
     }
 
+    public const string NotReadyMessage = "No interstitial ready";
+
     protected override void PlayAd(AdShow show)
     {
-        if (show.Rewarded) SetRewardedReady(false);
-        else interstitialReady = false;
+        if (show.Rewarded)
+        {
+            // as the mediation SDK does: a show that finds no ad ready is a skip
+            if (!IsRewardedAvailable)
+            {
+                show.Skip();
+                return;
+            }
+            SetRewardedReady(false);
+            // the played ad is gone: the next one loads as this one closes, however it ends
+            show.OnEnded = TryToLoadRewardedAds;
+        }
+        else
+        {
+            if (InterstitialUnitId.Length == 0)
+            {
+                show.Fail(NoInterstitialUnitCode, null);
+                return;
+            }
+            if (!IsInterstitialAvailable)
+            {
+                show.Fail(AdsFailCodes.AdsNetError, NotReadyMessage);
+                return;
+            }
+            interstitialReady = false;
+            show.OnEnded = TryToLoadInterstitialAds;
+        }
         // No player, no ad: the reward is not given for nothing.
         if (Player == null) show.Fail(AdsFailCodes.AdsNetError, NoPlayerMessage);
         else Player.Play(show);
     }
+
+    /// <summary>What an interstitial show without a unit id fails with, and no message.</summary>
+    public const long NoInterstitialUnitCode = -1;
 }

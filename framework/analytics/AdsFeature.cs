@@ -83,9 +83,16 @@ public class AdsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppResumeL
         manager = new AdsManager(defaultsText, country, (defaults, key) =>
         {
             bool enabled = defaults.moduleSettings.ContainsKey(key);
-            if (key != AdsDefaults.ApplovinMax) return new NoSdkAdsNetModule(key, enabled, key == AdsDefaults.Applovin ? config.Settings.ApplovinKey : null);
-            string unit = defaults.moduleSettings.GetValueOrDefault(key)?["rewarded_placement_id_android"] is JValue { Type: JTokenType.String } id ? (string)id! : string.Empty;
-            return TestNetwork = new TestAdsNetModule(key, enabled) { ForceNoFill = config.forceNoFill, ForceFailure = config.forceLoadFailure, RewardedUnitId = unit };
+            bool manual = defaults.ManualFirstLoading(key);
+            if (key != AdsDefaults.ApplovinMax) return new NoSdkAdsNetModule(key, enabled, key == AdsDefaults.Applovin ? config.Settings.ApplovinKey : null) { ManualFirstAdLoading = manual };
+            return TestNetwork = new TestAdsNetModule(key, enabled)
+            {
+                ForceNoFill = config.forceNoFill,
+                ForceFailure = config.forceLoadFailure,
+                RewardedUnitId = defaults.Text(key, "rewarded_placement_id_android"),
+                InterstitialUnitId = defaults.Text(key, "interstitial_placement_id_android"),
+                ManualFirstAdLoading = manual,
+            };
         }, config.Settings);
         if (pendingReady != null) manager.OnRewardedAdIsReady += pendingReady;
         if (pendingSave != null) manager.InitFromJson(pendingSave);

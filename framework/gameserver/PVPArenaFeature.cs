@@ -343,9 +343,11 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     public const string LeagueNameKey = "PVP_ARENA_LEAGUE_NAME_{0}";
     public const string LeagueNameAltKey = "PVP_ARENA_LEAGUE_NAME_ALT_{0}";
 
-    /// <summary>The player badges the arena advances: one per finished season in the badge league, and the top league's.</summary>
-    public const string SeasonBadgeId = "pvp_arena_season";
-    public const string TopLeagueBadgeId = "pvp_arena_top_league";
+    /// <summary>The player badges the arena advances: one per finished season in the badge league (its number in the id), and the top league's.</summary>
+    public const string SeasonBadgeTemplate = "arena_season_{0}";
+    public const string TopLeagueBadgeId = "arena_top_league";
+
+    public static string SeasonBadgeId(int seasonNumber) => string.Format(System.Globalization.CultureInfo.InvariantCulture, SeasonBadgeTemplate, seasonNumber);
 
     public IPVPArenaGameAdapter? Adapter { get; private set; }
 
@@ -403,24 +405,40 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     /// <summary>After a season ended in the badge league or above, the season badge advances.</summary>
     public void TryAddSeasonBadge()
     {
-        if (!SeasonOver || Configuration?.LeagueToGetBadge is not { } badgeLeague || ActualState!.PlayerLeague < badgeLeague) return;
-        Badges?.UpdateBadgeProgress(SeasonBadgeId, 1, isDeltaProgress: true);
+        if (SeasonOver) TryAddSeasonBadge(ActualState!.Season, ActualState.PlayerLeague);
+    }
+
+    /// <summary>
+    /// The season badge of the ended season a notice reports: the server moves the player into the next
+    /// season on every read, so the ended one is known by the notice, not by the latest state.
+    /// </summary>
+    public void TryAddSeasonBadge(int seasonNumber, int league)
+    {
+        if (Configuration?.LeagueToGetBadge is not { } badgeLeague || league < badgeLeague) return;
+        Badges?.UpdateBadgeProgress(SeasonBadgeId(seasonNumber), seasonNumber, isDeltaProgress: false);
     }
 
     /// <summary>After a season ended in the top league, the top-league badge is earned once (and its alert queued).</summary>
     public void TryAddTopLeagueBadge()
     {
-        var configuration = Configuration;
-        if (!SeasonOver || configuration is not { TopLeagueBadgeEnabled: true } || ActualState!.PlayerLeague != configuration.LeagueCount) return;
-        var badges = Badges;
-        if (badges?.FindBadgeById(TopLeagueBadgeId) is { Level: > 0 }) return;
-        int league = ActualState.PlayerLeague;
-        var icon = ViewConfiguration?.GetLeagueViewConfiguration(league)?.IconSprite;
-        Kernel.QJGC.Features?.GetFeature<Ui.Alerts.AlertsFeature>()?.AddAlert(new Ui.Alerts.Arena.PVPArenaTopLeagueBadgeAlert(league, icon?.TransientInstance));
-        badges?.UpdateBadgeProgress(TopLeagueBadgeId, 1, isDeltaProgress: true);
+        if (SeasonOver) TryAddTopLeagueBadge(ActualState!.PlayerLeague);
     }
 
-    private static Clans.Progression.PlayerBadgesStorage? Badges =>
+    /// <summary>The top-league badge for the league an ended season finished in: once, with its alert.</summary>
+    public void TryAddTopLeagueBadge(int league)
+    {
+        var configuration = Configuration;
+        if (configuration is not { TopLeagueBadgeEnabled: true } || league != configuration.LeagueCount || Badges is not { } badges) return;
+        if (badges.FindBadgeById(TopLeagueBadgeId) is { Level: > 0 }) return;
+        var icon = ViewConfiguration?.GetLeagueViewConfiguration(league)?.IconSprite;
+        Notify(new Ui.Alerts.Arena.PVPArenaTopLeagueBadgeAlert(league, icon?.TransientInstance));
+        badges.UpdateBadgeProgress(TopLeagueBadgeId, 1, isDeltaProgress: false);
+    }
+
+    /// <summary>The player's badges; the clans feature's unless set.</summary>
+    public Func<Clans.Progression.PlayerBadgesStorage?>? BadgesSource { get; set; }
+
+    private Clans.Progression.PlayerBadgesStorage? Badges => BadgesSource != null ? BadgesSource() :
         Kernel.QJGC.IsInternalInitiated ? Kernel.QJGC.Features?.GetFeature<Clans.Core.ClansFeature>()?.PlayerBadgesStorage : null;
 
     public void RegisterAdapter(IPVPArenaGameAdapter? adapter)

@@ -63,7 +63,17 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     /// <summary>What the route data of the lobby carries: the player's league and points at the request.</summary>
     public sealed record PlayerState(int League, int Points);
 
-    public int PlayerLeague => Arena?.ActualState?.PlayerLeague ?? 0;
+    /// <summary>An enemy the server offered for the coming battle: its id, name, picture, league and points.</summary>
+    public sealed record OfferedEnemy(string Id, string? Nick, string? Icon, int League, int Points);
+
+    /// <summary>The offered enemy the coming battle is fought and reported against; none without a server season (a generated opponent).</summary>
+    public OfferedEnemy? Opponent { get; private set; }
+
+    /// <summary>The first league's number: leagues count from 1.</summary>
+    public const int FirstLeague = 1;
+
+    /// <summary>The server's league; without a server state the player stands in the first league.</summary>
+    public int PlayerLeague => Arena?.ActualState?.PlayerLeague ?? FirstLeague;
 
     public int PlayerPoints => Arena?.ActualState?.PlayerPoints ?? 0;
 
@@ -99,17 +109,25 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         int points = player.scorePoints + (league?.GetPoints(isWin) ?? 0);
         LeagueReactive.Value = PlayerLeague;
         if (Arena == null) return;
-        await Arena.EndBattleWithInfiniteEnergyAsync(isWin, points);
+        // the battle against an offered enemy is reported in the enemy form: the server moves both sides' points
+        // and the enemy, when a player, sees the battle on its next arena visit
+        if (Opponent is { } opponent)
+        {
+            Opponent = null;
+            await Arena.EndBattleAsync(opponent.Id, isWin ? PVPArenaBattleResult.Win : PVPArenaBattleResult.Lose, points, opponent.Points);
+        }
+        else await Arena.EndBattleWithInfiniteEnergyAsync(isWin, points);
         // The league quests follow the league the server answered with.
         LeagueReactive.Value = PlayerLeague;
     }
 
-    /// <summary>Opens the arena when a season runs (registering the player first when needed); else warns.</summary>
+    /// <summary>Opens the arena when a season runs (registering the player first when needed); without a server, the lobby.</summary>
     public async Task OpenArenaPanel()
     {
-        if (Arena == null)
+        // Without a game server the arena is the lobby against a generated opponent.
+        if (Arena is not { HasServer: true })
         {
-            Warn(InactiveWarningKey);
+            await StartBattleAsync();
             return;
         }
         if (!Arena.Active) await Arena.SynchronizeStateAsync(false, true);
@@ -200,13 +218,27 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
             return;
         }
         var state = new PlayerState(PlayerLeague, PlayerPoints);
-        if (Arena == null) return;
-        // Without a running season on a reachable server the battle is against a generated opponent.
-        if (Arena.HasServer && Arena.Active && !(await Arena.StartBattleAsync()).Success) return;
+        // Without a running season on a reachable server (or without the arena) the battle is against a generated opponent.
+        Opponent = null;
+        if (Arena is { HasServer: true, Active: true } arena)
+        {
+            var started = await arena.StartBattleAsync();
+            if (!started.Success) return;
+            Opponent = FirstOffered(started.Result, arena.Synchronizer?.EnemyCollection);
+        }
         onBattleStarted.OnNext(null);
         // the lobby and the battle are the game's screens: the arena page would stand over them
         CloseArenaFragment?.Invoke();
         screens?.GoTo("arenaLobby", state);
+    }
+
+    /// <summary>The first offered enemy with a record, with the league and points the offer gives it.</summary>
+    private static OfferedEnemy? FirstOffered(PVPArenaEnemySet? set, PVPArenaEnemyCollection? offers)
+    {
+        var record = set?.Players.FirstOrDefault(p => !string.IsNullOrEmpty(p.Id));
+        if (record == null) return null;
+        var offer = offers?.Players.FirstOrDefault(o => o.PlayerId == record.Id);
+        return new OfferedEnemy(record.Id!, record.Nick, record.Icon, offer?.League ?? (int)record.League, offer?.Points ?? 0);
     }
 
     /// <summary>
@@ -271,7 +303,7 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     {
     }
 
-    /// <summary>The game's leagues count from 0 and are shown from 1 (their badges say so): the names follow the shown number.</summary>
+    /// <summary>The leagues count from 1, as their names and badges do.</summary>
     public string? GetLeagueName(int league) => LeagueText(PVPArenaFeature.LeagueNameKey, league);
 
     public string? GetLeagueParameterName(int league) => LeagueText(PVPArenaFeature.LeagueNameAltKey, league);
@@ -279,7 +311,7 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     private static string? LeagueText(string format, int league)
     {
         var localization = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<LocalizationFeature>() : null;
-        return localization?.Get(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, league + 1), Modificator.DontModify);
+        return localization?.Get(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, league), Modificator.DontModify);
     }
 
     // ---- Energy ----

@@ -187,16 +187,16 @@ public sealed class ArenaCommands
     private async Task<IResult> TakeRewardAsync(CommandContext ctx)
     {
         string id = ctx.Require("player_id");
-        await ctx.RunSignedAsync(id, async s =>
+        // nothing to take is an answer, not a refusal: the client reads got_reward
+        bool got = await ctx.RunSignedAsync(id, async s =>
         {
             var row = await arena.LoadAsync(s, id, ctx.Now);
-            if (row.RewardSeason == 0)
-                throw new CommandRefusal(ServerError.NoReward, "no reward to take", new JsonObject { ["got_reward"] = false });
+            if (row.RewardSeason == 0) return false;
             row.RewardSeason = 0;
             await arena.SaveAsync(s, row);
-            return 0;
+            return true;
         });
-        return Envelope.Ok(new JsonObject { ["got_reward"] = true });
+        return Envelope.Ok(new JsonObject { ["got_reward"] = got });
     }
 
     private async Task<IResult> BuyEnergyAsync(CommandContext ctx)
@@ -212,7 +212,8 @@ public sealed class ArenaCommands
             long today = ctx.Now / 86400;
             switch (source)
             {
-                case 0:
+                // No store records a purchase here: a store restore counts with the day's restores, so a forged one takes no more.
+                case 0 or 2:
                     if (rules.PurchasesLeft(row, ctx.Now) <= 0) throw new CommandRefusal(ServerError.NoPurchasesLeft, "no purchases left today");
                     row.BuysCount = row.BuysDay == today ? row.BuysCount + 1 : 1;
                     row.BuysDay = today;

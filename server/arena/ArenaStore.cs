@@ -69,7 +69,7 @@ public sealed class ArenaStore
             ["max_energy"] = rules.Settings.MaxEnergy,
             ["buys_left"] = rules.PurchasesLeft(row, now),
             ["can_buy_by_ads"] = adReady,
-            ["can_buy_by_real"] = true,
+            ["can_buy_by_real"] = rules.PurchasesLeft(row, now) > 0,
             ["ads_regen_time"] = adReady ? -1 : row.AdReadyAt,
             ["regen"] = rules.NextEnergyAt(row) ?? -1,
             ["full_regen_time"] = rules.FullEnergyAt(row) ?? -1,

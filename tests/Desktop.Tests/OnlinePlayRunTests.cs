@@ -201,11 +201,11 @@ public sealed class OnlinePlayRunTests
             b.FirstHour();
             await server.StartAsync();
 
-            // An arena battle each, from the server's arena page: the finish reaches the league table.
-            a.Online(server.Url, "arena:Aldric", "veteran");
-            b.Online(server.Url, "arena:Bryn", "veteran");
-            foreach (var p in new[] { a, b })
+            // An arena battle each, from the server's arena page: the finish reaches the league table. Each is read
+            // right after its own battle: a later battle may be fought against it (the offered enemy) and move its points.
+            foreach (var (p, steps) in new[] { (a, "arena:Aldric"), (b, "arena:Bryn") })
             {
+                p.Online(server.Url, steps, "veteran");
                 var row = Assert.Single(store.Rows("SELECT points, energy FROM arena_players WHERE player_id = @id", ("@id", p.Id)));
                 // the page's points and energy after the battle are the server's (one energy spent)
                 Assert.Equal((ShownPoints(p), Shown(p, "arena.energy").Split('/')[0]), (row[0], row[1]));

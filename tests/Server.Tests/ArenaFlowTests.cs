@@ -34,8 +34,8 @@ public sealed class ArenaFlowTests : ServerTestBase
 
         var b = await PlayerAsync(server, "bee");
         var seen = await b.InfoAsync();
-        var league0 = seen["top_data"].AsArray().Single(l => (int)l!["league"]! == 0)!["players"]!.AsArray();
-        Assert.Contains(league0, p => (string)p!["player_id"]! == a.Id && (int)p["score"]! == 30);
+        var league1 = seen["top_data"].AsArray().Single(l => (int)l!["league"]! == 1)!["players"]!.AsArray();
+        Assert.Contains(league1, p => (string)p!["player_id"]! == a.Id && (int)p["score"]! == 30);
 
         servers.Clock.Advance(1800);
         Assert.Equal(5, (await a.InfoAsync(cut: true)).Long("energy.energy"));
@@ -53,7 +53,7 @@ public sealed class ArenaFlowTests : ServerTestBase
         var taken = await a.ArenaAsync("take-reward");
         Assert.True(taken.Ok && (bool)taken["got_reward"], taken.ToString());
         var again = await a.ArenaAsync("take-reward");
-        Assert.Equal((int)ServerError.NoReward, again.Code);
+        Assert.True(again.Ok, again.ToString());
         Assert.False((bool)again["got_reward"]);
 
         await server.DisposeAsync();
@@ -208,7 +208,7 @@ public sealed class ArenaFlowTests : ServerTestBase
         servers.Clock.Advance(8 * 86400);
         var answers = await Task.WhenAll(onFirst.ArenaAsync("take-reward"), onSecond.ArenaAsync("take-reward"));
         Assert.Single(answers, x => x.Ok && (bool)x["got_reward"]);
-        Assert.Single(answers, x => x.Code == (int)ServerError.NoReward);
+        Assert.Single(answers, x => x.Ok && !(bool)x["got_reward"]);
     }
 
     [Fact]

@@ -218,17 +218,18 @@ public sealed class RefusalTests : ServerTestBase
     }
 
     [Fact]
-    public async Task A_second_take_reward_is_refused_with_a_code_and_got_reward_false()
+    public async Task A_second_take_reward_answers_got_reward_false()
     {
         var (servers, server) = await OpenAsync(TestServers.Sqlite);
         var a = await PlayerAsync(server, "rewarded");
         Assert.True((await a.InfoAsync()).Ok);
         var none = await a.ArenaAsync("take-reward");
-        Assert.Equal((int)ServerError.NoReward, none.Code);
+        Assert.True(none.Ok);
         Assert.False((bool)none["got_reward"]);
         servers.Clock.Advance(8 * 86400);
         Assert.True((bool)(await a.ArenaAsync("take-reward"))["got_reward"]);
-        Assert.Equal((int)ServerError.NoReward, (await a.ArenaAsync("take-reward")).Code);
+        var again = await a.ArenaAsync("take-reward");
+        Assert.True(again.Ok && !(bool)again["got_reward"]);
         Assert.False((bool)(await a.InfoAsync())["can_take_reward"]);
     }
 }

@@ -201,8 +201,8 @@ public sealed class PlayerEditFragment : Fragment
         UpdateView();
     }
 
-    /// <summary>A change is pending and, where it costs crystals, the player holds enough of them.</summary>
-    private bool CanSave() => isPaidChanges ? !CurrencyShort() : BadgeChanged();
+    /// <summary>A change is pending. A paid one is offered also with too few crystals: the spending step offers more.</summary>
+    private bool CanSave() => isPaidChanges || BadgeChanged();
 
     private bool CurrencyShort() =>
         game != null && playerCore != null && game.HardCurrencyBalance < playerCore.Params.UpdatePlayerCost;
@@ -223,7 +223,7 @@ public sealed class PlayerEditFragment : Fragment
     private void UpdateView()
     {
         foreach (var o in paidObjects) o.SetActive(isPaidChanges);
-        // the price in the error colour says why the save stays greyed
+        // an unaffordable price wears the warning colour
         if (priceText != null) priceText.Color = CurrencyShort() ? WidgetTheme.ErrorText : WidgetTheme.Text;
     }
 

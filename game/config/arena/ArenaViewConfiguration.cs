@@ -17,7 +17,7 @@ public class ArenaViewConfiguration : BaseConfig, IPVPArenaViewConfiguration
     public static ArenaViewConfiguration? Current => BundleUtils.GetAsset<ArenaViewConfiguration>(AssetKeys.arenaViewConfig);
 
     /// <summary>A league without its own emblem shows a shield with its number.</summary>
-    public static string DefaultLeagueIcon(int league) => "placeholder/badge/league-" + (league + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string DefaultLeagueIcon(int league) => "placeholder/badge/league-" + league.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public IReadOnlyList<IPVPArenaLeagueViewConfiguration> LeagueViewConfigurations => (leagues ??= new()).Cast<IPVPArenaLeagueViewConfiguration>().ToList();
 

@@ -84,7 +84,7 @@ public sealed class ArenaLobbyPanel : BasePanel
 
     private ArenaPlayer CreatePlayer()
     {
-        var state = GetRoutData<PVPArenaManager.PlayerState>() ?? new PVPArenaManager.PlayerState(Services.World?.ArenaManager?.PlayerLeague ?? 0, Services.World?.ArenaManager?.PlayerPoints ?? 0);
+        var state = GetRoutData<PVPArenaManager.PlayerState>() ?? new PVPArenaManager.PlayerState(Services.World?.ArenaManager?.PlayerLeague ?? PVPArenaManager.FirstLeague, Services.World?.ArenaManager?.PlayerPoints ?? 0);
         var adapter = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<CoreDefaultsFeature>()?.GameAdapter : null;
         // No nickname: the temporary one made from the player id, or a plain title without an id.
         string nickname = !string.IsNullOrEmpty(adapter?.Nickname) ? adapter!.Nickname!
@@ -124,6 +124,14 @@ public sealed class ArenaLobbyPanel : BasePanel
         {
             var found = enemyArmyGenerator == null ? null : await enemyArmyGenerator.GenerateArenaPlayer();
             if (found == null || number != searchNumber || IsDestroyed) return;
+            // against a server the opponent is the enemy it offered: its name, league and points, an army of its league
+            if (Services.World?.ArenaManager?.Opponent is { } offered)
+            {
+                found.id = offered.Id;
+                if (!string.IsNullOrEmpty(offered.Nick)) found.nickname = offered.Nick!;
+                found.league = offered.League;
+                found.scorePoints = offered.Points;
+            }
             await Frames.Delay(searchDelay);
             if (number != searchNumber || IsDestroyed) return;
             enemy = found;

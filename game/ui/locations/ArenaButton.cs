@@ -80,7 +80,8 @@ public sealed class ArenaButton : BaseContainer
     private async Task OpenArena()
     {
         var arena = Services.World?.ArenaManager;
-        if (arena?.OpenArenaFragment != null && arena.HasServer)
+        // offline too: the manager's start counts the battle for the quests before the lobby opens
+        if (arena != null && (arena.OpenArenaFragment != null || !arena.HasServer))
         {
             await arena.OpenArenaPanel();
             return;

@@ -145,6 +145,62 @@ public class AdsManagerTests
         Assert.Equal(new[] { "fail:1" }, show);
     }
 
+    /// <summary>Ends each show as the case says: watched through, or closed before the reward.</summary>
+    private sealed class EndingPlayer(bool watched) : ITestAdPlayer
+    {
+        public int Played;
+
+        public void Play(AdShow show)
+        {
+            Played++;
+            if (watched) show.Succeed();
+            else show.Skip();
+        }
+    }
+
+    [Theory]
+    [InlineData("rewarded", "test-interstitial", false, true, "success", true)]     // watched: granted, the next ad loaded
+    [InlineData("rewarded", "test-interstitial", false, false, "skip", true)]       // closed before the reward: a skip, the next ad loaded
+    [InlineData("rewarded", "test-interstitial", true, true, "skip", false)]        // no ad ready: a skip at once, nothing played
+    [InlineData("interstitial", "test-interstitial", false, false, "success", true)] // an interstitial closed early counts as seen
+    [InlineData("interstitial", "", false, true, "fail:-1:", false)]                 // no interstitial unit: fails -1 without a message
+    public void The_test_network_ends_each_show_as_the_mediation_module_does_and_loads_the_next_ad(string kind, string interstitialUnit, bool noFill, bool watched, string outcome, bool readyAfter)
+    {
+        var player = new EndingPlayer(watched);
+        var network = new TestAdsNetModule("applovin_max", true, () => 0) { Player = player, InterstitialUnitId = interstitialUnit, ForceNoFill = noFill, LoadAdsOnActivation = true };
+        network.ProcessActivate();
+        var seen = new List<string>();
+        for (int i = 0; i < 2; i++)
+        {
+            if (kind == "rewarded") network.ShowRewarded(() => seen.Add("success"), () => seen.Add("skip"), null, (c, m) => seen.Add($"fail:{c}:{m}"));
+            else network.ShowInterstitial(() => seen.Add("success"), null, (c, m) => seen.Add($"fail:{c}:{m}"));
+        }
+        Assert.Equal(new[] { outcome, outcome }, seen);
+        Assert.Equal(readyAfter ? 2 : 0, player.Played);
+        Assert.Equal(readyAfter, kind == "rewarded" ? network.IsRewardedAvailable : network.IsInterstitialAvailable);
+    }
+
+    [Theory]
+    [InlineData("true", Tarnwick.GameCore.Kernel.Tracking.AppTrackingStatus.Undefined, false, false)]   // waits for the tracking answer
+    [InlineData("true", Tarnwick.GameCore.Kernel.Tracking.AppTrackingStatus.Undefined, true, true)]     // asked earlier: loads
+    [InlineData("true", Tarnwick.GameCore.Kernel.Tracking.AppTrackingStatus.Authorized, false, true)]
+    [InlineData("false", Tarnwick.GameCore.Kernel.Tracking.AppTrackingStatus.Undefined, false, true)]
+    [InlineData("null", Tarnwick.GameCore.Kernel.Tracking.AppTrackingStatus.Undefined, false, true)]
+    public void A_network_with_manual_first_loading_loads_on_activation_only_once_tracking_allows_it(string manual, Tarnwick.GameCore.Kernel.Tracking.AppTrackingStatus status, bool requestedEarlier, bool loads)
+    {
+        var ads = new Tarnwick.GameCore.Analytics.AdsFeature(null, null);
+        var manager = ads.Start("{\"applovin_max\": {\"manual_first_loading\": " + manual + "}, \"google\": {\"manual_first_loading\": " + manual + "}, \"rewarded_distribution\": {\"default\": {\"applovin_max\": 1, \"google\": 1}}}", "US", null);
+        var fresh = new AdsManager("{\"google\": {\"manual_first_loading\": " + manual + "}, \"rewarded_distribution\": {\"default\": {\"google\": 1}}}", "US");
+        Assert.Equal(manual == "true", ads.TestNetwork!.ManualFirstAdLoading);
+        Assert.Equal(manual == "true", manager.GetModuleByName("google")!.ManualFirstAdLoading);
+        Assert.Equal(manual == "true", fresh.GetModuleByName("google")!.ManualFirstAdLoading);
+
+        var network = new TestAdsNetModule("applovin_max", true) { ManualFirstAdLoading = ads.TestNetwork.ManualFirstAdLoading, InterstitialUnitId = "i" };
+        var again = new AdsManager("{\"applovin_max\": {}, \"rewarded_distribution\": {\"default\": {\"applovin_max\": 1}}}", "US", (_, _) => network);
+        again.ActivateModules(status, requestedEarlier);
+        Assert.Equal(loads, network.LoadAttempts > 0);
+    }
+
     [Fact]
     public void A_failed_test_ad_load_is_retried_three_seconds_later()
     {
@@ -184,7 +240,7 @@ public class AdsManagerTests
     public void A_failed_rewarded_load_is_reported_once_now_or_when_the_analytics_arrive_except_a_network_error(int code, bool adapterFirst, int reported)
     {
         double now = 0;
-        var network = new TestAdsNetModule("applovin_max", true, () => now) { ForceFailure = true, FailureCode = code, RewardedUnitId = "unit-r" };
+        var network = new TestAdsNetModule("applovin_max", true, () => now) { ForceFailure = true, FailureCode = code, RewardedUnitId = "unit-r", InterstitialUnitId = "unit-i" };
         if (adapterFirst) network.InjectAnalyticsAdapter(analytics);
         network.TryToLoadRewardedAds();
         network.TryToLoadInterstitialAds();

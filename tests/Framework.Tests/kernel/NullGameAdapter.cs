@@ -125,8 +125,11 @@ internal sealed class NullGameAdapter : IGameAdapter
     /// <summary>Whether the game keeps the player's answer to a spending for later (<see cref="Held"/>).</summary>
     public bool HoldsSpending { get; set; }
     public (Block? Confirm, FailBlock? Decline)? Held { get; private set; }
+    /// <summary>The spendings the game was asked to prepare (and, where crystals fall short, to offer more).</summary>
+    public List<double> Prepared { get; } = new();
     public void PrepareForSpendHardCurrency(PDouble amount, Block? onSuccess, FailBlock? onFail)
     {
+        Prepared.Add(amount.Value);
         if (HoldsSpending) Held = (onSuccess, onFail);
         else if (ConfirmsSpending) onSuccess.SafeInvoke();
         else onFail.SafeInvoke();

@@ -86,8 +86,9 @@ public class ContentRulesTests
         Assert.All(perks.clanPerks, p => Assert.NotEmpty(p.perkSteps));
         Assert.Contains(portals.portals, p => portals.GetPortalById(p.observedPortalId) != null);
         Assert.All(portals.portals, p => Assert.NotEmpty(p.portalLevels));
-        Assert.Equal(new[] { 0, 1, 2 }, arena.leagues.Select(l => l.league));
-        Assert.Equal(new[] { 0, 1, 2 }, arena.armyGeneratorDatas.Select(g => g.league));
+        // leagues count from 1; the top league's number is the number of leagues
+        Assert.Equal(new[] { 1, 2, 3 }, arena.leagues.Select(l => l.league));
+        Assert.Equal(new[] { 1, 2, 3 }, arena.armyGeneratorDatas.Select(g => g.league));
         Assert.NotEmpty(arena.enemyNicknames);
         Assert.Equal(new[] { 1f, 2f, 3f }, autobattle.battleSpeeds.Select(s => s.speed));
         Assert.Equal(new[] { DropType.Mana, DropType.Rage }, drops.data.Select(d => d.type).Order());

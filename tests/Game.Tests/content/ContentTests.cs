@@ -190,8 +190,7 @@ public class ContentTests
     public void Every_shipped_arena_league_has_its_name_and_its_name_inside_texts_in_every_language()
     {
         using var content = ShippedContent.Load();
-        // the game's leagues count from 0 and are shown, and named, from 1
-        var leagues = Newtonsoft.Json.Linq.JObject.Parse(content.ReadFile("arena/ArenaConfig.json"))["leagues"]!.Select(l => (int)l["League"]! + 1).ToList();
+        var leagues = Newtonsoft.Json.Linq.JObject.Parse(content.ReadFile("arena/ArenaConfig.json"))["leagues"]!.Select(l => (int)l["League"]!).ToList();
         Assert.NotEmpty(leagues);
         var missing = leagues
             .SelectMany(n => new[] { string.Format(System.Globalization.CultureInfo.InvariantCulture, Tarnwick.GameCore.GameServer.PVPArenaFeature.LeagueNameKey, n), string.Format(System.Globalization.CultureInfo.InvariantCulture, Tarnwick.GameCore.GameServer.PVPArenaFeature.LeagueNameAltKey, n) })

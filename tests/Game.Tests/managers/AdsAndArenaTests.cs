@@ -61,12 +61,13 @@ public class AdsAndArenaTests : IDisposable
         player.Shows[0].Succeed();
         player.Shows[0].Fail(1, "late");
 
-        feature.TestNetwork.TryToLoadRewardedAds();
+        // each closed ad leaves the next one loaded: no show finds the network empty
         Ads.ShowRewardedAds(() => order.Add("granted"), () => order.Add("skipped"), (_, _) => order.Add("failed"), "x2_wave");
         player.Shows[1].Skip();
         Ads.ShowRewardedAds(() => order.Add("granted"), () => order.Add("skipped"), (code, _) => order.Add("failed " + code), "x2_wave");
+        player.Shows[2].Succeed();
 
-        Assert.Equal(new[] { "granted", "shown", "skipped", "failed -2" }, order);
+        Assert.Equal(new[] { "granted", "shown", "skipped", "granted", "shown" }, order);
     }
 
     [Theory]
@@ -141,6 +142,84 @@ public class AdsAndArenaTests : IDisposable
     }
 
     [Fact]
+    public async Task With_the_shipped_leagues_a_rise_from_1_to_2_then_3_offers_each_new_league_s_reward_once_and_names_it()
+    {
+        using var content = Game.Tests.Content.ShippedContent.Load();
+        var config = Tarnwick.Game.Config.BundleUtils.GetAsset<ArenaConfig>(Tarnwick.Game.Config.AssetKeys.arenaConfig)!;
+        Assert.Equal(config.LeagueCount, config.leagues.Max(l => l.league));
+        var answers = new Queue<PVPArenaState>();
+        var feature = new PVPArenaFeature(null)
+        {
+            NowSource = () => 1_000,
+            SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(answers.Dequeue())),
+        };
+        var seen = new List<string>();
+        var arena = new PVPArenaManager(game.World, new RecordedScreens(seen)) { Arena = feature, config = config };
+        arena.Init();
+        var available = new List<int>();
+        feature.LeagueRewardAvailable += (_, e) => available.Add(e.League);
+
+        var steps = new[] { (League: 1, Points: 0), (League: 2, Points: config.GetLeagueData(2)!.points), (League: 3, Points: config.GetLeagueData(3)!.points) };
+        foreach (var (league, points) in steps)
+        {
+            answers.Enqueue(new PVPArenaState { Season = 4, PlayerLeague = league, PlayerPoints = points, EndTime = 5_000 });
+            Assert.True((await feature.SynchronizeStateAsync(false, false)).Success);
+            Assert.Equal(Enumerable.Range(2, league - 1), available);
+            if (league == 1) continue;
+            var award = config.GetLeagueData(league)!.awardContainer.awards.First(a => a.type == AwardType.Currency);
+            double before = game.World.ShopManager!.GetCurrencyValue(award.currencyType).Value;
+            Assert.True(feature.CanTakeLeagueReward);
+            feature.TakeLeagueReward(league);
+            double taken = game.World.ShopManager!.GetCurrencyValue(award.currencyType).Value;
+            // the league's own amount, and what its chest rolled
+            Assert.True(taken >= before + award.minValue, $"{before} + {award.minValue} > {taken}");
+            feature.TakeLeagueReward(league);
+            Assert.Equal(taken, game.World.ShopManager!.GetCurrencyValue(award.currencyType).Value);
+            Assert.False(feature.CanTakeLeagueReward);
+        }
+        Assert.Equal(new[] { "awardList", "awardList" }, seen);
+        Assert.Equal("placeholder/badge/league-3", arena.LoadLeagueIcon(3));
+        Assert.Equal("placeholder/badge/league-2", ArenaViewConfiguration.DefaultLeagueIcon(2));
+    }
+
+    [Theory]
+    [InlineData(true, true)]   // a server season: the offered enemy, reported in the enemy form
+    [InlineData(false, false)] // no season: a generated opponent, reported as a points total
+    public async Task A_battle_the_server_offered_is_fought_and_reported_against_the_offered_enemy(bool season, bool enemyForm)
+    {
+        var finished = new List<string>();
+        var feature = new PVPArenaFeature(null)
+        {
+            NowSource = () => 1_000,
+            ActualState = new PVPArenaState { PlayerLeague = 1, EndTime = season ? 5_000 : 500 },
+            SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 1, EndTime = season ? 5_000 : 500 })),
+            StartBattleCommand = () => Task.FromResult(new AsyncResult<PVPArenaEnemySet>(new PVPArenaEnemySet(new[]
+            {
+                new Tarnwick.Game.Managers.ServerPlayerInfo { Id = "p-2", Nick = "Defender" },
+                new Tarnwick.Game.Managers.ServerPlayerInfo { Id = "p-3", Nick = "Other" },
+            }))),
+            FinishBattleCommand = (enemy, win, points, _) =>
+            {
+                finished.Add($"{enemy} {win} {points}");
+                return Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 1, PlayerPoints = points, EndTime = 5_000 }));
+            },
+            EndBattleCommand = (win, points) =>
+            {
+                finished.Add($"total {win} {points}");
+                return Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 1, PlayerPoints = points, EndTime = 5_000 }));
+            },
+        };
+        var arena = Arena(feature, new RecordedScreens(new List<string>()));
+        await arena.StartBattleAsync();
+        Assert.Equal(enemyForm ? "p-2" : null, arena.Opponent?.Id);
+        Assert.Equal(enemyForm ? "Defender" : null, arena.Opponent?.Nick);
+        if (!season) feature.NowSource = () => 100; // the season runs again by the result: only the form differs
+        await arena.BattleResult(true, new ArenaPlayer { scorePoints = 100 });
+        Assert.Equal(new[] { enemyForm ? "p-2 True 125" : "total True 125" }, finished);
+        Assert.Null(arena.Opponent);
+    }
+
+    [Fact]
     public async Task After_a_battle_the_league_quests_follow_the_league_the_server_answered()
     {
         var feature = new PVPArenaFeature(null)
@@ -176,6 +255,34 @@ public class AdsAndArenaTests : IDisposable
         Assert.Equal(reported, sent);
         Assert.Equal(1, arena.LeagueReactive.Value);
         Assert.Same(arena, feature.Adapter);
+    }
+
+    [Theory]
+    [InlineData(false)] // the arena switched off with the game server
+    [InlineData(true)]  // the arena without a game server
+    public async Task Offline_the_quests_go_to_opens_the_lobby_and_the_battle_counts_for_the_pvp_quests(bool withFeature)
+    {
+        var seen = new List<string>();
+        var warned = new List<string>();
+        void OnWarned(string key) => warned.Add(key);
+        PVPArenaManager.Warned += OnWarned;
+        try
+        {
+            var arena = new PVPArenaManager(game.World, new RecordedScreens(seen)) { Arena = withFeature ? new PVPArenaFeature(null) : null };
+            arena.config = new ArenaConfig { leagues = { new ArenaLeagueData(1, 0, 25, 15) } };
+            arena.Init();
+            int started = 0;
+            using var subscription = arena.onBattleStarted.Subscribe(_ => started++);
+            await arena.OpenArenaPanel();
+            Assert.Equal(new[] { "arenaLobby" }, seen);
+            Assert.Equal(1, started);
+            Assert.Empty(warned);
+            Assert.Equal(PVPArenaManager.FirstLeague, arena.PlayerLeague);
+        }
+        finally
+        {
+            PVPArenaManager.Warned -= OnWarned;
+        }
     }
 
     [Theory]

@@ -128,7 +128,7 @@ public sealed class ArenaScreensAgainstServerTests
     {
         var arena = new PVPArenaFeature(null) { NowSource = () => servers.Clock.Now, AlertSink = a => notices?.Add(a) };
         arena.UseSynchronizer(new PVPArenaSynchronizer(null, () => who.Player.Id, () => who.Player.PrivateKey, () => true, () => servers.Clock.Now, who.Connection));
-        arena.InjectConfigurations(new FakeArenaConfiguration(0, 100, 300) { First = 0 }, new FakeArenaViews());
+        arena.InjectConfigurations(new FakeArenaConfiguration(0, 100, 300), new FakeArenaViews());
         var winning = new WinningGame(arena);
         arena.RegisterAdapter(winning);
         var page = Assert.IsType<PVPArenaFragment>(ui.Screens.OpenFragment(CoreFragmentKind.PVPArena));

@@ -104,8 +104,9 @@ public sealed class GameClientTests
             Assert.Equal("client", found[0].Nick);
             Assert.False(string.IsNullOrEmpty(found[1].Nick)); // a league bot, named from the arena document
 
-            string refused = call.Fails(fail => connection.PVPArenaTakeReward(player.Id, player.PrivateKey, _ => { }, (c, m) => fail(c, m)));
-            Assert.StartsWith("23 ", refused);
+            // nothing to take: a success envelope with got_reward false, the client's "not success"
+            var none = call.Call<NetworkSuccessAnswer>((ok, fail) => connection.PVPArenaTakeReward(player.Id, player.PrivateKey, a => ok(a), (c, m) => fail(c, m)));
+            Assert.Same(NetworkSuccessAnswer.NotSuccess, none);
         }
         finally
         {

@@ -65,7 +65,7 @@ public sealed class KilledServerFlowTests
         connection.Inject(new Players());
         var arena = new PVPArenaFeature(null) { NowSource = () => Now };
         arena.UseSynchronizer(new PVPArenaSynchronizer(null, () => account.Id, () => account.Privk, () => true, () => Now, connection));
-        arena.InjectConfigurations(new FakeArenaConfiguration(0, 100, 300) { First = 0 }, new FakeArenaViews());
+        arena.InjectConfigurations(new FakeArenaConfiguration(0, 100, 300), new FakeArenaViews());
         return new Player(account.Id, nick, game, clans, arena);
     }
 

@@ -37,8 +37,12 @@ public sealed class PVPArenaSeasonEndedWithBadgeAlertController : ClosableAlertC
     {
         base.ProcessShow();
         if (Alert?.Arena != null) arena = Alert.Arena;
-        arena?.TryAddSeasonBadge();
-        arena?.TryAddTopLeagueBadge();
+        // the ended season the notice reports: the latest state is already the next season's
+        if (Alert != null)
+        {
+            arena?.TryAddSeasonBadge(Alert.Season, Alert.League);
+            arena?.TryAddTopLeagueBadge(Alert.League);
+        }
         if (Alert != null)
         {
             var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;

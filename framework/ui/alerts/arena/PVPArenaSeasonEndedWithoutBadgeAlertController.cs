@@ -19,9 +19,10 @@ public sealed class PVPArenaSeasonEndedWithoutBadgeAlertController : SheetAlertC
     {
         var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
         var arena = Alert?.Arena ?? features?.GetFeature<PVPArenaFeature>();
-        arena?.TryAddSeasonBadge();
-        arena?.TryAddTopLeagueBadge();
         if (Alert == null) return;
+        // the ended season the notice reports: the latest state is already the next season's
+        arena?.TryAddSeasonBadge(Alert.Season, Alert.League);
+        arena?.TryAddTopLeagueBadge(Alert.League);
         string key = arena?.Configuration?.LeagueToGetBadge != null ? GotNoBadgeDescKey : ThereIsNoBadgeDescKey;
         if (descText != null) descText.Value = features?.Localization()?.Get(key, Alert.Season) ?? key;
         var next = arena?.ViewConfiguration?.GetSeasonViewConfiguration((Alert.Season + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));

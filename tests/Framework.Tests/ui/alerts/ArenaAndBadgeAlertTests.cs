@@ -116,6 +116,43 @@ public sealed class ArenaAndBadgeAlertTests : IDisposable
     }
 
     [Theory]
+    [InlineData(4, true, true)]    // the top league: the season's badge and the top league's, with its notice
+    [InlineData(2, true, false)]   // the badge league: the season's badge alone
+    [InlineData(1, false, false)]  // below it: neither
+    public void A_season_end_notice_grants_the_badges_of_the_ended_season_it_reports_while_the_next_season_runs(int league, bool seasonBadge, bool topBadge)
+    {
+        leagues.LeagueToGetBadge = 2;
+        leagues.TopLeagueBadgeEnabled = true;
+        var badges = new Tarnwick.Clans.Progression.PlayerBadgesStorage { AlertSink = _ => { }, SaveNow = () => { } };
+        badges.OnGameConnected(Array.Empty<Tarnwick.GameCore.Kernel.Badges.PlayerBadge>(), new Framework.Tests.Clans.SampleBadges.Repository(
+            new Framework.Tests.Clans.SampleBadge("arena_season_7", "SEASON", Tarnwick.GameCore.Kernel.Badges.BadgeType.Achievable, false, new Framework.Tests.Clans.SampleBadgeLevel(1, 0)),
+            new Framework.Tests.Clans.SampleBadge("arena_top_league", "TOP", Tarnwick.GameCore.Kernel.Badges.BadgeType.Achievable, false, new Framework.Tests.Clans.SampleBadgeLevel(1, 0))), null);
+        Arena.BadgesSource = () => badges;
+        Arena.NowSource = () => 1_000;
+        // the server already answers the next season, in the lowest league
+        Arena.ActualState = new PVPArenaState { Season = 8, PlayerLeague = 1, EndTime = 5_000 };
+
+        int topNotices = 0;
+        for (int shown = 0; shown < 2; shown++)
+        {
+            Alerts.AddAlert(seasonBadge ? new PVPArenaSeasonEndedWithBadgeAlert(7, league) : new PVPArenaSeasonEndedWithoutBadgeAlert(7, league));
+            for (int i = 0; i < 10 && (Alerts.Active.Count > 0 || i == 0); i++)
+            {
+                ui.Settle();
+                if (Alerts.Active.Count == 0) break;
+                if (Alerts.Active[^1].Alert is PVPArenaTopLeagueBadgeAlert) topNotices++;
+                Alerts.Active[^1].Controller.Hide();
+                ui.Host.Step(40);
+            }
+        }
+        Assert.Equal(topBadge ? 1 : 0, topNotices);
+
+        Assert.Equal(seasonBadge ? (7.0, 1) : (-1.0, 0), badges.FindBadgeById("arena_season_7") is { } s ? (s.CurrentProgressValue, s.Level) : (-1.0, 0));
+        Assert.Equal(topBadge ? 1 : 0, badges.FindBadgeById("arena_top_league")?.Level ?? 0);
+        Assert.Null(badges.FindBadgeById("pvp_arena_season"));
+    }
+
+    [Theory]
     [InlineData(30, false)]
     [InlineData(70, false)]
     [InlineData(85, true)]

@@ -13,7 +13,7 @@ internal sealed class FakeArenaConfiguration(params int[] thresholds) : IPVPAren
         public int Points => PointsValue;
     }
 
-    /// <summary>The number of the lowest league (the game server counts from 0).</summary>
+    /// <summary>The number of the lowest league (leagues count from 1).</summary>
     public int First { get; init; } = 1;
     public IReadOnlyList<IPVPArenaLeagueConfiguration> Leagues => thresholds.Select((p, i) => (IPVPArenaLeagueConfiguration)new League(i + First, p)).ToList();
     public int LeagueCount => thresholds.Length;

@@ -56,6 +56,30 @@ public sealed class TestAdAlertTests : IDisposable
     }
 
     [Fact]
+    public void Five_rewarded_ads_in_a_row_each_play_and_grant_once_also_after_one_closed_early()
+    {
+        // no load asked between the shows: the network loads its next ad as each one closes
+        for (int i = 0; i < 6; i++)
+        {
+            ads.ShowRewarded(null, key => outcomes.Add("granted"), () => outcomes.Add("skipped"), null, (code, m) => outcomes.Add("failed " + code), "x2_chest");
+            ui.Settle();
+            var view = (TestAdAlertController)ui.View!;
+            if (i == 2)
+            {
+                ui.Escape();
+                ui.Settle();
+                continue;
+            }
+            Assert.True(ui.Host.StepUntil(() => view.Finished, 600));
+            ui.Host.Step(2);
+            ui.Click("TestAdAlert/Content/Close");
+            ui.Settle();
+        }
+        Assert.Equal(new[] { "granted", "granted", "skipped", "granted", "granted", "granted" }, outcomes);
+        Assert.Equal(5, ads.Manager!.ViewCounter);
+    }
+
+    [Fact]
     public void Closing_the_test_ad_early_skips_and_grants_nothing()
     {
         Show();

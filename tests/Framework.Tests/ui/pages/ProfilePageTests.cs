@@ -266,24 +266,27 @@ public sealed class ProfilePageTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", 1000d, false)]
-    [InlineData("s", 49d, false)]
-    [InlineData("s", 50d, true)]
-    public void The_save_stands_greyed_while_nothing_changed_or_the_crystals_fall_short_and_a_press_on_it_sends_nothing(string typed, double crystals, bool saves)
+    [InlineData("", 1000d, true, false, false)]  // nothing changed: greyed, a press sends nothing
+    [InlineData("s", 50d, true, true, true)]
+    [InlineData("s", 49d, true, true, true)]     // too few crystals: the game's spending step offers more, and the player got them
+    [InlineData("s", 49d, false, true, false)]   // ... and the player left without them: nothing sent or spent
+    public void The_save_stands_greyed_only_while_nothing_changed_and_a_short_balance_goes_through_the_games_spending_step(string typed, double crystals, bool confirms, bool active, bool saves)
     {
         game.HardCurrencyBalance = crystals;
+        game.ConfirmsSpending = confirms;
         var (page, _) = Open("Alice");
         ui.Click(Body + "/Nickname/Input");
         if (typed.Length > 0) ui.Play.Type(typed).Step();
         ui.Settle();
 
-        Assert.Equal(saves, page.saveButton!.SceneObject.ActiveSelf);
-        Assert.Equal(!saves, page.submitControl!.disabledButton!.ActiveSelf);
+        Assert.Equal(active, page.saveButton!.SceneObject.ActiveSelf);
+        Assert.Equal(!active, page.submitControl!.disabledButton!.ActiveSelf);
         // the greyed save wears the inactive fill, not a working button's colour
         Assert.Equal(Tarnwick.GameCore.Ui.Widgets.WidgetTheme.Inactive,
             page.submitControl.disabledButton.GetComponent<Tarnwick.GameCore.Ui.Widgets.LabelButton>()!.Background.Color);
-        ui.Click(Body + (saves ? "/Save" : "/SaveInactive"));
+        ui.Click(Body + (active ? "/Save" : "/SaveInactive"));
         ui.Host.Step(60);
+        Assert.Equal(active ? new[] { 50.0 } : [], game.Prepared);
         Assert.Equal(saves, page.IsDestroyed);
         Assert.Equal(saves ? 1 : 0, game.Updates.Count);
         Assert.Equal(saves ? new[] { (50.0, PlaceOfSpendResources.UpdatePlayer) } : [], game.Spent);

@@ -98,7 +98,7 @@ public sealed class EnemyArmyGeneratorTests
         var armies = game.State.armiesState;
         var squad = armies.CurrentSquad.OfType<UnitInfo>().ToList();
         int power = calculator.CalcArmyPower(armies.DefenseInfo, squad, null, null);
-        var player = new ArenaPlayer("me", null, 0, 0, power, armies.DefenseInfo, squad, null, null);
+        var player = new ArenaPlayer("me", null, 1, 0, power, armies.DefenseInfo, squad, null, null);
         var levelsBefore = armies.Units.Select(u => u.level.Value).ToList();
         var generator = new EnemyArmyGenerator(player, world, config, new EngineRandom(21));
 
@@ -108,11 +108,11 @@ public sealed class EnemyArmyGeneratorTests
         var enemy = (await task)!;
         var band = generator.LastBand;
         Assert.InRange(enemy.armyPower, band.Low, band.High);
-        var data = config.GetArmyGeneratorData(0)!;
+        var data = config.GetArmyGeneratorData(1)!;
         Assert.Equal(data.maxVariantCount, generator.LastVariants.Count);
         Assert.Same(GetVariant(generator.LastVariants, data, power), enemy);
         Assert.NotEmpty(enemy.squad!);
-        Assert.InRange(enemy.scorePoints, config.GetLeagueData(0)!.points, config.GetLeagueData(1)!.points);
+        Assert.InRange(enemy.scorePoints, config.GetLeagueData(1)!.points, config.GetLeagueData(2)!.points);
         Assert.Equal(levelsBefore, armies.Units.Select(u => u.level.Value).ToList());
         Assert.All(enemy.squad!, u => Assert.DoesNotContain(u, armies.Units));
     }

@@ -12,8 +12,8 @@ public class ArenaAwardListPlayTests
     private const int CurrencyBarDefault = Tarnwick.Game.Ui.Router.Router.alwaysSortOrder;
 
     [Theory]
-    [InlineData("league", 1, "league-2")]
-    [InlineData("league", 2, "league-3")]
+    [InlineData("league", 2, "league-2")]
+    [InlineData("league", 3, "league-3")]
     [InlineData("victories", 0, "ch_win")]
     public void A_reward_lists_its_awards_with_the_league_s_picture_under_the_balances_until_it_closes(string reward, int league, string pictureName)
     {
