@@ -258,7 +258,21 @@ public sealed class LandingClanPanel : ClanPanel
         {
             if (Core?.State.Clan is { } clan) Pages?.ShowClanInfo(clan, InfoType.Upgrades);
         };
+        // the chat's names and menus lead to the profile (one's own too) and to a clan's page
+        chat.OpenProfile = (playerId, clanId) => Pages?.ShowProfile(playerId, clanId);
+        chat.OpenClanPage = clanId => Pages?.ShowClanInfo(clanId);
+        if (chat.FeedBase != null) chat.FeedBase.OnFollowed += RefreshClanCounts;
         chatStandIn?.SetActive(false);
+    }
+
+    /// <summary>The clan as the server has it now (members, score), in place, with the chat's own reload.</summary>
+    private void RefreshClanCounts()
+    {
+        if (Core == null || disposed || Core.State.Clan is not { } clan) return;
+        Core.GetClanAndValidateProfiles(clan, (_, _) =>
+        {
+            if (!disposed) plate?.Validate();
+        }, (code, message) => Logger.Log(ClanPages.LogTag, string.Format("RefreshClanCounts: {0}; {1}", code, message)), true);
     }
 
     /// <summary>Why the player has no clan: kicked, left, disbanded, waiting for an answer, or never in one.</summary>

@@ -30,7 +30,8 @@ public sealed class GlobalChatClanPanel : ClanPanel
         closeButton?.OnClick.AddListener(() => CloseRequest());
         if (Core == null || chatArea == null) return;
         Chat = GlobalChatPanel.Build(chatArea, Core);
-        Chat.OpenProfile = (playerId, _) => Pages?.ShowProfile(playerId, null, null);
+        Chat.OpenProfile = (playerId, clanId) => Pages?.ShowProfile(playerId, clanId);
+        Chat.OpenClanPage = clanId => Pages?.ShowClanInfo(clanId);
         Chat.ShowIntroductionIfNeeded(SceneObject);
     }
 
