@@ -72,8 +72,8 @@ public sealed class LandingClanPanel : ClanPanel
         Bind(findButton, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations));
         Bind(cancelRequestButton, () => ClanAlerts.Show(ClanAlerts.CancelRequest(() => Core?.CancelJoinRequest(ShowClanActualState, (_, _) => ClanFragment.Warn("CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED")))));
         Bind(clanButton, OpenOwnClan);
-        Bind(clanTopButton, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.World));
-        Bind(playerTopButton, () => Pages?.ShowClanTop(TopTargetType.Players, TopType.World));
+        Bind(clanTopButton, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.Local));
+        Bind(playerTopButton, () => Pages?.ShowClanTop(TopTargetType.Players, TopType.Local));
         Bind(plate?.placeButton, OpenRequests);
         Bind(requestButton, () => Pages?.ShowResourceRequests());
         Bind(takeButton, () => Pages?.ShowResourceTake());
@@ -305,7 +305,8 @@ public sealed class LandingClanPanel : ClanPanel
 
     private void OfferRecommendations()
     {
-        if (Core == null || Core.State.IsUserInClan || Core.State.ClansIntroduced) return;
+        // only a registered player who was never in a clan: one who left, was removed or lost the clan knows them
+        if (Core == null || !Core.State.Registered || Core.State.UserStatus != UserStatus.NoClan || Core.State.ClansIntroduced) return;
         Core.IntroduceClans();
         Later(RecommendationsDelay, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations));
     }
