@@ -736,7 +736,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             onFail.SafeInvoke(-1, "No player leaderboard");
             return;
         }
-        UsersTopSource(page, timeType, country, answer => onSuccess.SafeInvoke(answer), (code, message) => onFail.SafeInvoke(code, message));
+        UsersTopSource(page, timeType, country, answer => new UserTopResponseLoader(answer, onSuccess, State.ProfileCache).LoadProfiles(), (code, message) => onFail.SafeInvoke(code, message));
     }
 
     public void GetRecommendedClans(Block<TopResponse>? onSuccess, FailBlock? onFail) =>
