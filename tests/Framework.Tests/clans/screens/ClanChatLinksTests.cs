@@ -90,4 +90,30 @@ public sealed class ClanChatLinksTests : IDisposable
         Assert.Equal("c9", info!.Clan.Id);
         _ = hub;
     }
+
+    [Fact]
+    public void A_global_chat_that_does_not_load_covers_itself_with_the_retry_which_loads_it_again()
+    {
+        using var clans = new ClanHarness(globalChat: true);
+        const string page = "{\"messages\":[{\"id\":4,\"player_id\":\"oleg\",\"date\":900,\"type\":301,\"message\":{\"message\":\"hi\"}}]}";
+        clans.AnswerInClan(1, null, ("chat/read-all", page));
+        var answers = clans.Server.Reply;
+        bool down = true;
+        clans.Server.Reply = call => call.Command != "chat/read-all" ? answers(call)
+            : down ? (200, "{\"error_code\":7,\"error_message\":\"busy\"}")
+            : call["page"] == "1" ? answers(call) : (200, "{\"error_code\":0,\"response\":{}}");
+        clans.ConnectQuietly();
+        ClanScreensTests.OpenHub(ui, clans);
+        clans.State.GlobalChat!.SetIntroduced();
+        ui.Click("ClanHub/Content/Shortcuts/GlobalChat");
+        var panel = Assert.IsType<GlobalChatClanPanel>(ui.Screens.ClanPanels.CurrentPanel);
+        Assert.True(ui.Kernel.StepUntil(() => panel.error?.ActiveSelf == true, 30), "the cover showed");
+        Assert.Empty(panel.Chat!.List!.Rows);
+
+        down = false;
+        Tarnwick.Clans.Screens.ClanViews.RetryOf(panel.error!)!.OnClick.Invoke();
+
+        Assert.True(ui.Kernel.StepUntil(() => panel.Chat.List.Rows.Count == 1, 30), "the feed loaded again");
+        Assert.False(panel.error!.ActiveSelf);
+    }
 }
