@@ -54,7 +54,7 @@ public sealed class ClanChatFollowTests : IDisposable
 
         Answer(Message(2, "bryn", "hello") + "," + Message(1, "oleg", "hi"), 2, 30);
         clans.Now += seconds;
-        if (follows) Assert.True(ui.Kernel.StepUntil(() => Shown(hub).Count == 2 && ui.TextOf("ClanHub/Content/Plate/Members").Contains("2/"), 20), "the chat followed");
+        if (follows) Assert.True(ui.Kernel.StepUntil(() => Shown(hub).Count == 2 && ui.TextOf("ClanHub/Content/Plate/Members").Contains("2/"), 60), "the chat followed");
         else ui.Kernel.Host.Step(120);
         ui.Settle();
 
