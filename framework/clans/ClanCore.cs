@@ -217,6 +217,8 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
 
     private void FullInitializeFinished(ClanUserAnswer answer, Clan? clan, PlayerMainInfo? info, Block? onSuccess, int perksRevision)
     {
+        // a member whose game lost its join token gets a new one, so the spheres are scored from now on
+        if (clan != null && string.IsNullOrEmpty(State.Game?.ClanJoinToken)) UpdateClanJoinToken(clan);
         State.Initialized = true;
         State.Validated = true;
         Logger.Log(LogTag, "The clans are validated.");
@@ -339,9 +341,16 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             onFail.SafeInvoke();
             return;
         }
+        Clan clan = State.Clan!;
+        // spheres earned before this membership (another join token) are wiped before they are reported
+        if (PerksStorage is { } perks) perks.ValidateScore(_ => SendScore(game, clan, onSuccess, onFail));
+        else SendScore(game, clan, onSuccess, onFail);
+    }
+
+    private void SendScore(IGameAdapter game, Clan clan, Block<UpdateScoreAnswer>? onSuccess, FailBlock? onFail)
+    {
         game.UpdateWeeklyScores();
         IClansProfile? profile = State.ProfileCache?.LocalPlayer;
-        Clan clan = State.Clan!;
         Connection.UpdateScore(PlayerId, clan.Id, profile?.Score ?? game.Score, profile?.Spheres ?? game.Spheres, profile?.WeeklySpheres ?? game.WeeklySpheres,
             game.GenerateAdditionalScoreData(), answer =>
             {
@@ -455,6 +464,8 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             onFail.SafeInvoke();
             return;
         }
+        // the spheres count for the clan from the join on
+        PerksStorage?.InvalidateScore();
         UpdateClanJoinToken(clan);
         Connection.JoinToClan(PlayerId, clan.Id, game.Score, game.GenerateAdditionalScoreData(), answer =>
         {
@@ -495,11 +506,15 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             else
             {
                 State.UserStatus = UserStatus.Left;
+                // the hub names the clan the player left
+                State.ClanTitle = clan.Title;
+                State.ClanIcon = clan.Icon;
                 State.Analytics.OnLeaveClan(clan.Id, clan.Title);
             }
             State.Clan = null;
             State.User = null;
             EventsCore?.OnClanLeaved();
+            DropClanPerks();
             onSuccess.SafeInvoke();
         }, onFail);
     }
@@ -547,8 +562,17 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             State.Clan = null;
             State.User = null;
             EventsCore?.OnClanLeaved();
+            DropClanPerks();
             onSuccess.SafeInvoke();
         }, onFail);
+    }
+
+    /// <summary>Out of the clan, its perks no longer help in battle: gone at once, then the server asked again.</summary>
+    private void DropClanPerks()
+    {
+        if (PerksStorage is not { } perks) return;
+        perks.ClearActivePerks();
+        perks.TryToValidateWithServer(true);
     }
 
     private void MarkDisbanded(Clan clan)
@@ -712,7 +736,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             onFail.SafeInvoke(-1, "No player leaderboard");
             return;
         }
-        UsersTopSource(page, timeType, country, answer => onSuccess.SafeInvoke(answer), (code, message) => onFail.SafeInvoke(code, message));
+        UsersTopSource(page, timeType, country, answer => new UserTopResponseLoader(answer, onSuccess, State.ProfileCache).LoadProfiles(), (code, message) => onFail.SafeInvoke(code, message));
     }
 
     public void GetRecommendedClans(Block<TopResponse>? onSuccess, FailBlock? onFail) =>

@@ -98,6 +98,9 @@ public abstract class FeedController<T>
 
     public ClanCore Core { get; }
 
+    /// <summary>The clans' own clock (the server's time), as the feeds the screens make read it.</summary>
+    public static Func<DateTime> ClockOf(ClanCore core) => () => DateTimeOffset.FromUnixTimeSeconds(core.ActualTime).UtcDateTime;
+
     public IFeedPresenter<T>? Presenter { get; set; }
 
     /// <summary>In portrait only a group's oldest item is a head; in landscape every item is. The orientation the application targets, portrait without one.</summary>
@@ -131,6 +134,25 @@ public abstract class FeedController<T>
         if (Disposed) return;
         if (!NeedToReload && utcNow() < nextUpdateTime) return;
         ReloadFeed(true, true, true);
+    }
+
+    /// <summary>Raised when the feed reloads by itself while it is shown.</summary>
+    public event Block? OnFollowed;
+
+    /// <summary>
+    /// Called every frame while the feed is shown: it follows the server as re-showing would, page 1
+    /// again once the last page is older than the interval (or a reload was asked for), in place and
+    /// without the loader, the divider left where it was.
+    /// </summary>
+    public void Follow()
+    {
+        if (Disposed || OnPageLoading || Sending || Refreshing || nextUpdateTime == DateTime.MinValue) return;
+        DateTime now = utcNow();
+        if (!NeedToReload && now < nextUpdateTime) return;
+        // a reload that fails is tried again after the interval, not every frame
+        nextUpdateTime = now.AddSeconds(NextUpdateInterval);
+        ReloadFeed(false, false, false);
+        OnFollowed?.Invoke();
     }
 
     public void Dispose()

@@ -158,6 +158,13 @@ public sealed class PerksStorage : ClanModule, IDisposable
         ActivePerksUpdated.SafeInvoke();
     }
 
+    /// <summary>No clan perks any more; a list asked for before this is older and is dropped when it comes.</summary>
+    public void ClearActivePerks()
+    {
+        Revision++;
+        UpdateActivePerks(null);
+    }
+
     public void UpdatePerksAndSpheres(long perks, int maxPerkLevel, long spheres, long spheresPerPoint)
     {
         Perks = perks;

@@ -261,14 +261,8 @@ public static class ClanHubViews
                                 Text("Text", "CLANS_LOADING", WidgetTheme.TitleSize, WidgetTheme.Title).Stretch())
                             .Stretch(20f).Hidden()
                             .To((LandingClanPanel p, SceneObject o) => p.loader = o),
-                        Box("Error",
-                                Box("Shade").Stretch().Component(_ => new Engine.Ui.Image { Color = WidgetTheme.PanelFill }),
-                                Text("Title", GameCore.Ui.Fragments.Fragment.ErrorTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title).Centred(new Vector2(900f, 60f), new Vector2(0f, 90f)),
-                                Text("Text", GameCore.Ui.Fragments.Fragment.ErrorDescriptionKey, WidgetTheme.BodySize, WidgetTheme.Text).Centred(new Vector2(900f, 60f), new Vector2(0f, 20f)),
-                                Button("Retry", "QJGC_REPEAT", ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0.5f), new Vector2(0f, -80f))
-                                    .To((LandingClanPanel p, LabelButton b) => p.retryButton = b.Button))
-                            .Stretch(20f).Hidden()
-                            .To((LandingClanPanel p, SceneObject o) => p.error = o))
+                        ClanViews.ErrorCover()
+                            .To((LandingClanPanel p, SceneObject o) => (p.error, p.retryButton) = (o, ClanViews.RetryOf(o))))
                     .Stretch()
                     .Component(_ => new CanvasGroup())
                     .To((CorePanel p, CanvasGroup g) => p.contentGroup = g)

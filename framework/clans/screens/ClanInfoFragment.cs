@@ -251,7 +251,8 @@ public sealed class ClanInfoFragment : ClanFragment
         ClanText.SetPlain(members, ClanText.Format("CLANS_INFO_MEMBERS", clan.Amount + "/" + clan.Capacity));
         ClanText.SetPlain(score, ClanText.Format("CLANS_INFO_SCORE", Math.Floor(clan.Score).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         ClanText.SetPlain(privacy, ClansLocalization.Get(clan.IsPublic ? "CLANS_INFO_PUBLIC" : "CLANS_INFO_PRIVATE"));
-        ClanText.SetPlain(place, ClanText.Format("CLANS_INFO_PLACE", ClanText.PlaceToString(clan.WorldPlace)));
+        // a place the server did not tell is left out rather than shown as unknown
+        ClanText.SetPlain(place, clan.WorldPlace > 0 ? ClanText.Format("CLANS_INFO_PLACE", ClanText.PlaceToString(clan.WorldPlace)) : string.Empty);
         FillCountry();
         ClanText.SetPlain(requirement, ClanText.Format("CLANS_INFO_REQUIREMENT", Math.Floor(clan.JoinRequirement).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         long now = GameCore.Kernel.Chronometer.TimeModule.ActualTime;

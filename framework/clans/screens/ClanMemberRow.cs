@@ -56,9 +56,19 @@ public sealed class ClanMemberRow : Component
     public static string? SpheresText(GameCore.GameServer.IPlayerProfile? profile) =>
         profile == null ? null : ClanText.Format("CLANS_WEEKLY_SPHERES", profile.WeeklySpheres.ToString("+#;-#;0", System.Globalization.CultureInfo.InvariantCulture));
 
-    /// <summary>How long the member has been in the clan, in whole days and never under one; none without a join date.</summary>
-    public static string? JoinText(long joinDate, long now) =>
-        joinDate <= 0 ? null : Core.ClansLocalization.Get("CLANS_IN_CLAN") + " " + ClanText.Plural("CLANS_PLURAL_DAYS", Math.Max(1L, (now - joinDate) / 86400L));
+    /// <summary>
+    /// How long the member has been in the clan: whole minutes (at least one) under an hour, whole hours
+    /// under a day, then whole days; none without a join date.
+    /// </summary>
+    public static string? JoinText(long joinDate, long now)
+    {
+        if (joinDate <= 0) return null;
+        long span = Math.Max(0L, now - joinDate);
+        string time = span < 3600 ? ClanText.Plural("CLANS_PLURAL_MINUTES", Math.Max(1L, span / 60))
+            : span < 86400 ? ClanText.Plural("CLANS_PLURAL_HOURS", span / 3600)
+            : ClanText.Plural("CLANS_PLURAL_DAYS", span / 86400);
+        return Core.ClansLocalization.Get("CLANS_IN_CLAN") + " " + time;
+    }
 
     /// <summary>The underline under a leader's or a moderator's name; none for members.</summary>
     public static Engine.Rendering.Color? UnderlineColor(ClanRole role) => role switch

@@ -117,6 +117,42 @@ public sealed class ClanPages
     public ClanProfileFragment? ShowProfile(string? playerId, ClanUser? user, Clan? clan) =>
         Show<ClanProfileFragment>(ClanFragmentKind.Player, p => p.Inject(playerId, user, clan));
 
+    /// <summary>
+    /// A player's profile opened by id from a chat: in the player's own clan with its record, in another
+    /// clan once that clan has loaded, without a clan when there is none or it does not load.
+    /// </summary>
+    public void ShowProfile(string playerId, string? clanId)
+    {
+        if (string.IsNullOrEmpty(clanId))
+        {
+            ShowProfile(playerId, null, null);
+            return;
+        }
+        if (Core.State.Clan is { } own && own.Id == clanId)
+        {
+            ShowProfile(playerId, null, own);
+            return;
+        }
+        if (Core.State.ClanCache is not { } cache)
+        {
+            ShowProfile(playerId, null, null);
+            return;
+        }
+        cache.LoadClanAsync(clanId, false, clan => ShowProfile(playerId, null, clan), (code, message) =>
+        {
+            Logger.Log(LogTag, string.Format("ShowProfile: clan {0}: {1}; {2}", clanId, code, message));
+            ShowProfile(playerId, null, null);
+        });
+    }
+
+    /// <summary>A clan's page opened by id (the own clan's as it is held; another's loads on its page).</summary>
+    public ClanInfoFragment? ShowClanInfo(string clanId)
+    {
+        if (string.IsNullOrEmpty(clanId)) return null;
+        Clan clan = Core.State.Clan is { } own && own.Id == clanId ? own : Core.State.ClanCache?.GetClan(clanId) ?? new Clan(clanId);
+        return ShowClanInfo(clan);
+    }
+
     /// <summary>The makers' other games.</summary>
     public GamesFragment? ShowGames(FragmentOptions? options = null) => Show<GamesFragment>(ClanFragmentKind.Games, null, options);
 

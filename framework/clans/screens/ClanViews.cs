@@ -10,6 +10,21 @@ namespace Tarnwick.Clans.Screens;
 /// <summary>Parts the clan pages share: a scrolled list of rows, a row of plain texts and buttons, a tab button.</summary>
 public static class ClanViews
 {
+    /// <summary>
+    /// The cover a clans panel shows when the server could not be reached: "Error" with its title, text and
+    /// "Retry" over the panel's content, hidden until then.
+    /// </summary>
+    public static UiNode ErrorCover() =>
+        Box("Error",
+                Box("Shade").Stretch().Component(_ => new Image { Color = WidgetTheme.PanelFill }),
+                Text("Title", GameCore.Ui.Fragments.Fragment.ErrorTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title).Centred(new Vector2(900f, 60f), new Vector2(0f, 90f)),
+                Text("Text", GameCore.Ui.Fragments.Fragment.ErrorDescriptionKey, WidgetTheme.BodySize, WidgetTheme.Text).Centred(new Vector2(900f, 60f), new Vector2(0f, 20f)),
+                Button("Retry", "QJGC_REPEAT", ButtonStyle.Positive, ClanHubViews.ButtonSize, new Vector2(0.5f, 0.5f), new Vector2(0f, -80f)))
+            .Stretch(20f).Hidden();
+
+    /// <summary>The retry button of a built <see cref="ErrorCover"/>.</summary>
+    public static Button? RetryOf(SceneObject cover) => cover.Find("Retry")?.GetComponent<Button>();
+
     public const float RowHeight = 72f;
     public static readonly Vector2 SmallButton = new(170f, 56f);
 

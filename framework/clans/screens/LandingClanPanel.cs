@@ -72,8 +72,8 @@ public sealed class LandingClanPanel : ClanPanel
         Bind(findButton, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations));
         Bind(cancelRequestButton, () => ClanAlerts.Show(ClanAlerts.CancelRequest(() => Core?.CancelJoinRequest(ShowClanActualState, (_, _) => ClanFragment.Warn("CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED")))));
         Bind(clanButton, OpenOwnClan);
-        Bind(clanTopButton, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.World));
-        Bind(playerTopButton, () => Pages?.ShowClanTop(TopTargetType.Players, TopType.World));
+        Bind(clanTopButton, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.Local));
+        Bind(playerTopButton, () => Pages?.ShowClanTop(TopTargetType.Players, TopType.Local));
         Bind(plate?.placeButton, OpenRequests);
         Bind(requestButton, () => Pages?.ShowResourceRequests());
         Bind(takeButton, () => Pages?.ShowResourceTake());
@@ -258,7 +258,21 @@ public sealed class LandingClanPanel : ClanPanel
         {
             if (Core?.State.Clan is { } clan) Pages?.ShowClanInfo(clan, InfoType.Upgrades);
         };
+        // the chat's names and menus lead to the profile (one's own too) and to a clan's page
+        chat.OpenProfile = (playerId, clanId) => Pages?.ShowProfile(playerId, clanId);
+        chat.OpenClanPage = clanId => Pages?.ShowClanInfo(clanId);
+        if (chat.FeedBase != null) chat.FeedBase.OnFollowed += RefreshClanCounts;
         chatStandIn?.SetActive(false);
+    }
+
+    /// <summary>The clan as the server has it now (members, score), in place, with the chat's own reload.</summary>
+    private void RefreshClanCounts()
+    {
+        if (Core == null || disposed || Core.State.Clan is not { } clan) return;
+        Core.GetClanAndValidateProfiles(clan, (_, _) =>
+        {
+            if (!disposed) plate?.Validate();
+        }, (code, message) => Logger.Log(ClanPages.LogTag, string.Format("RefreshClanCounts: {0}; {1}", code, message)), true);
     }
 
     /// <summary>Why the player has no clan: kicked, left, disbanded, waiting for an answer, or never in one.</summary>
@@ -291,7 +305,8 @@ public sealed class LandingClanPanel : ClanPanel
 
     private void OfferRecommendations()
     {
-        if (Core == null || Core.State.IsUserInClan || Core.State.ClansIntroduced) return;
+        // only a registered player who was never in a clan: one who left, was removed or lost the clan knows them
+        if (Core == null || !Core.State.Registered || Core.State.UserStatus != UserStatus.NoClan || Core.State.ClansIntroduced) return;
         Core.IntroduceClans();
         Later(RecommendationsDelay, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations));
     }

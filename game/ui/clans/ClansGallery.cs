@@ -185,6 +185,15 @@ internal sealed class ClansGallery : IGallerySamples
         }, ready: () => SceneObject.FindObjectOfType<ClanTopFragment>() is { CurrentPage: 2, clanTopList.loader.State: GameCore.Ui.Views.LoaderState.Showed });
         // the global chat as the hub's chat button opens it, and the clans' registration as the menu opens it for a player not yet registered
         Add(g, "clan_global_chat", Scenario.Member, _ => Screens()?.ClanPanels.OpenGlobalChat());
+        // a feed that did not load: the cover with its retry over the chat
+        Add(g, "clan_global_chat_error", Scenario.Member, _ => Screens()?.ClanPanels.OpenGlobalChat(),
+            after: () =>
+            {
+                if (SceneObject.FindObjectOfType<Tarnwick.Clans.Chat.Views.GlobalChatClanPanel>() is not { } panel) return;
+                // the one-time introduction has its own picture
+                if (panel.Chat?.Introduction is { } introduction) SceneObject.Destroy(introduction);
+                panel.error?.SetActive(true);
+            });
         Add(g, "clan_register", Scenario.Member, _ =>
         {
             if (Screens() is not { } screens) return;
@@ -388,14 +397,21 @@ internal sealed class ClansGallery : IGallerySamples
         {
             previousTransport = NetworkRequest.Transport;
             NetworkRequest.Transport = new SampleClanServer(previousTransport, scenario, playerCore.Id);
+            // a member's validation gives a game without a join token one: the pictures leave the game's as it was
+            (tokenGame, savedToken) = (game, game.ClanJoinToken);
             core.ConnectWithGame(game, null, playerCore.ProfileCache);
             if (scenario == Scenario.Pending) core.State.PendingClanId = "c5";
         }
         screens.ClanPanels.Inject(core);
     }
 
+    private static Tarnwick.GameCore.Kernel.IGameAdapter? tokenGame;
+    private static string? savedToken;
+
     private static void Stop()
     {
+        if (tokenGame != null && tokenGame.ClanJoinToken != savedToken) tokenGame.UpdateClanJoinToken(savedToken);
+        tokenGame = null;
         if (previousTransport != null) NetworkRequest.Transport = previousTransport;
         previousTransport = null;
     }

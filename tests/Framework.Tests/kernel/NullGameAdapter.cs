@@ -45,7 +45,11 @@ internal sealed class NullGameAdapter : IGameAdapter
     }
     public void GetInGameResourceDependInfo(int type, long id, double maxRequired, Block<ResourceDependInfo?>? onResult) => onResult.SafeInvoke(null);
     public bool IsAvailableResource(GameResource resource) => Resources.Contains(resource) && Cards.GetValueOrDefault((resource.type, resource.id)) < 20;
-    public bool IsAvailableResource(int type, long id) => GivableCards && Cards.ContainsKey((type, id));
+    public bool IsAvailableResource(int type, long id) =>
+        ThrowsOnUnknownResource && !Cards.ContainsKey((type, id)) ? throw new KeyNotFoundException($"No unit has the resource id {id}.") : GivableCards && Cards.ContainsKey((type, id));
+
+    /// <summary>A resource the game does not hold is an error, as in a game whose lookup throws.</summary>
+    public bool ThrowsOnUnknownResource { get; set; }
 
     /// <summary>Whether the held cards may be given to clan requests.</summary>
     public bool GivableCards { get; set; }

@@ -77,10 +77,10 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
 
     public bool Place(FeedItem<T> item, bool isGroupHead, bool isPlayerMessage)
     {
-        if (content == null || KindOf(item) is not { } kind) return false;
+        if (content == null || KindOf(item) is not { } kind || TryDescribe(item, isGroupHead, isPlayerMessage) is not { } data) return false;
         MessageRowView row = pool.TryGetValue(kind, out var stack) && stack.Count > 0 ? stack.Pop() : Create(kind);
         Bind(row, item);
-        row.Fill(Describe(item, isGroupHead, isPlayerMessage));
+        row.Fill(data);
         row.SceneObject.Name = "Message_" + item.Id;
         row.SceneObject.SetAsFirstSibling();
         row.SceneObject.SetActive(true);
@@ -90,7 +90,24 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
 
     public void Reset(FeedItem<T> item, bool isGroupHead, bool isPlayerMessage)
     {
-        if (shown.Count > 0) shown[^1].Fill(Describe(item, isGroupHead, isPlayerMessage));
+        if (shown.Count > 0 && TryDescribe(item, isGroupHead, isPlayerMessage) is { } data) shown[^1].Fill(data);
+    }
+
+    /// <summary>
+    /// What a row of the item shows, or none when the item cannot be drawn (a request for a resource the
+    /// game does not know): that row is left out and logged, the rest of the feed still shows.
+    /// </summary>
+    private RowData? TryDescribe(FeedItem<T> item, bool head, bool own)
+    {
+        try
+        {
+            return Describe(item, head, own);
+        }
+        catch (Exception e) when (e is InvalidOperationException or KeyNotFoundException or ArgumentException or FormatException or NullReferenceException or IndexOutOfRangeException)
+        {
+            Logger.Error(ChatCommandHandler.LogTag, string.Format("The feed item {0} ({1}) is left out: {2}", item.Id, item.FeedType, e.Message));
+            return null;
+        }
     }
 
     public void Clear()
@@ -174,7 +191,7 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
     /// <summary>Draws a shown row again from its item (after a donation moved it).</summary>
     public void Redraw(MessageRowView row)
     {
-        if (shown.Contains(row) && ItemOf(row) is { } item) row.Fill(Describe(item, row.shownAsHead, row.shownAsOwn));
+        if (shown.Contains(row) && ItemOf(row) is { } item && TryDescribe(item, row.shownAsHead, row.shownAsOwn) is { } data) row.Fill(data);
     }
 
     private MessageRowView Create(string kind)

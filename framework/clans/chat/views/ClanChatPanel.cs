@@ -435,7 +435,7 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         panel.List.OnPhotoTapped = row => panel.Commands.ShowPhoto(row.picture?.Image.Sprite);
         if (feed == null)
         {
-            var clanFeed = new ClanFeedController(core, new FeedFilters(config.FeedFilters));
+            var clanFeed = new ClanFeedController(core, new FeedFilters(config.FeedFilters), FeedController<ClanChatFeedItemType>.ClockOf(core));
             clanFeed.OnPinnedChanged += panel.SetPinned;
             feed = clanFeed;
             panel.Feed = clanFeed;
@@ -647,6 +647,9 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
     }
 
     protected override void OnEnable() => feedBase?.Show();
+
+    // open, the chat follows what the others write
+    protected override void Update() => feedBase?.Follow();
 
     protected override void OnDestroy()
     {

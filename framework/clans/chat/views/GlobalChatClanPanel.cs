@@ -30,14 +30,41 @@ public sealed class GlobalChatClanPanel : ClanPanel
         closeButton?.OnClick.AddListener(() => CloseRequest());
         if (Core == null || chatArea == null) return;
         Chat = GlobalChatPanel.Build(chatArea, Core);
-        Chat.OpenProfile = (playerId, _) => Pages?.ShowProfile(playerId, null, null);
+        Chat.OpenProfile = (playerId, clanId) => Pages?.ShowProfile(playerId, clanId);
+        Chat.OpenClanPage = clanId => Pages?.ShowClanInfo(clanId);
+        // a page that does not load covers the chat with the retry, which shows the feed again
+        if (error != null) ClanViews.RetryOf(error)?.OnClick.AddListener(Retry);
+        if (Chat.Feed != null) Chat.Feed.FeedLoadFailed += OnFeedLoadFailed;
         Chat.ShowIntroductionIfNeeded(SceneObject);
+    }
+
+    /// <summary>The cover over the chat while its feed could not be loaded.</summary>
+    public SceneObject? error;
+
+    private void OnFeedLoadFailed() => error?.SetActive(true);
+
+    private void Retry()
+    {
+        error?.SetActive(false);
+        if (Chat?.Feed is not { } feed) return;
+        // a retry asks again even within the interval a re-showing waits
+        feed.NeedToReload = true;
+        feed.Show();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Chat?.Feed != null) Chat.Feed.FeedLoadFailed -= OnFeedLoadFailed;
+        base.OnDestroy();
     }
 
     public static SceneObject Build(SceneObject? parent) =>
         Layer("GlobalChatHost",
                 Backdrop("Background").To((CorePanel p, CanvasGroup g) => p.backgroundGroup = g),
                 ClanChatHostPanel.Frame(ChatFormat.Localized("GLOBAL_CHAT_TITLE"))
+                    // over the chat, below the title and the close button
+                    .Add(ClanViews.ErrorCover().Stretch(16f, 16f, WidgetTheme.SpaceLarge + 90f, 16f)
+                        .To((GlobalChatClanPanel p, SceneObject o) => p.error = o))
                     .To((GlobalChatClanPanel p, SceneObject o) => p.chatArea = o.Find("Chat"))
                     .To((GlobalChatClanPanel p, SceneObject o) => p.closeButton = o.Find("Close")?.GetComponent<Button>())
                     .Component(_ => new CanvasGroup())

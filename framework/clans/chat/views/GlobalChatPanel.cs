@@ -50,7 +50,7 @@ public sealed class GlobalChatPanel : Component, IChatCommandHost
         panel.Commands = new ChatCommandHandler(core, panel);
         if (feed == null)
         {
-            panel.Feed = new GlobalFeedController(core);
+            panel.Feed = new GlobalFeedController(core, FeedController<GlobalChatFeedItemType>.ClockOf(core));
             feed = panel.Feed;
         }
         panel.feed = feed;
@@ -135,6 +135,8 @@ public sealed class GlobalChatPanel : Component, IChatCommandHost
     /// <summary>Until the send interval has passed, the send button shows the time left.</summary>
     protected override void Update()
     {
+        // open, the chat follows what the others write
+        feed?.Follow();
         if (Core?.State.GlobalChat is not { } chat || Input?.timer == null || Input.send == null) return;
         long left = chat.TimeTillNextMessage;
         bool waiting = left > 0;

@@ -23,6 +23,8 @@ public sealed class ClanMembersTests : IDisposable
     {
         ("CLANS_IN_CLAN", "In the clan", "В клане"),
         ("CLANS_PLURAL_DAYS", "{0} day|{0} days", "{0} день|{0} дня|{0} дней"),
+        ("CLANS_PLURAL_HOURS", "{0} hour|{0} hours", "{0} час|{0} часа|{0} часов"),
+        ("CLANS_PLURAL_MINUTES", "{0} minute|{0} minutes", "{0} минуту|{0} минуты|{0} минут"),
         ("CLANS_WEEKLY_SPHERES", "Spheres {0}", "Сферы {0}"),
     });
 
@@ -198,8 +200,11 @@ public sealed class ClanMembersTests : IDisposable
     }
 
     [Theory]
-    // a leader's and a moderator's names are underlined in their colours; a member's is not; a day is the least time in the clan
-    [InlineData(3, 3600L, "In the clan 1 day")]
+    // a leader's and a moderator's names are underlined in their colours; a member's is not; the time in the clan
+    // counts minutes (a minute at least) under an hour and hours under a day
+    [InlineData(3, 3600L, "In the clan 1 hour")]
+    [InlineData(1, 120L, "In the clan 2 minutes")]
+    [InlineData(1, 20L, "In the clan 1 minute")]
     [InlineData(2, 8 * 86400L + 3600L, "In the clan 8 days")]
     [InlineData(1, 2 * 86400L, "In the clan 2 days")]
     public void A_row_shows_the_members_time_in_the_clan_and_the_underline_of_the_role(int mateRole, long joinedAgo, string joined)

@@ -1,0 +1,66 @@
+using Framework.Tests.Ui.Pages;
+using Tarnwick.Clans.Screens;
+
+namespace Framework.Tests.Clans.Screens;
+
+/// <summary>The hub's clan chat while it stays open: it follows the server's feed on the reload interval, and the plate's counts with it.</summary>
+public sealed class ClanChatFollowTests : IDisposable
+{
+    private readonly PagesHarness ui = new();
+    private readonly ClanHarness clans = new();
+
+    public ClanChatFollowTests() => Ui.UiHarness.AddTexts("clanfollow", new[]
+    {
+        ("CLANS_PLATE_MEMBERS", "Members: {0}", "Участники: {0}"),
+        ("CLANS_PLATE_SCORE", "Score: {0}", "Очки: {0}"),
+    });
+
+    public void Dispose()
+    {
+        clans.Dispose();
+        ui.Dispose();
+    }
+
+    private static string Message(long id, string player, string text) =>
+        "{\"id\":" + id + ",\"player_id\":\"" + player + "\",\"date\":" + (900 + id) + ",\"type\":311,\"info\":{\"message\":\"" + text + "\",\"sender_nick\":\"" + player + "\"}}";
+
+    /// <summary>The server's feed (one page; the older pages are empty) and its clan.</summary>
+    private void Answer(string timeline, int members, double score)
+    {
+        string clanScore = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        clans.AnswerInClan(1, null,
+            ("clan-user/update-score", "{\"score_updated\":true,\"clan_score\":" + clanScore + "}"),
+            ("clan/get-timeline", "{\"timeline\":[" + timeline + "]}"),
+            ("clan/view", "{\"clan\":{\"id\":\"c7\",\"title\":\"Wolves\",\"amount_users\":" + members + ",\"max_users\":30,\"score\":" + clanScore + ",\"clan_members\":[" + ClanHarness.MemberRecord.Replace("ROLE", "1") + "]},\"badges\":[]}"));
+        var table = clans.Server.Reply;
+        clans.Server.Reply = call => call.Command == "clan/get-timeline" && call["page"] != "1" ? (200, "{\"error_code\":0,\"response\":{\"timeline\":[]}}") : table(call);
+    }
+
+    private int FirstPages() => clans.Server.Calls.Count(c => c.Command == "clan/get-timeline" && c["page"] == "1");
+
+    private List<long> Shown(LandingClanPanel hub) => hub.chat!.List!.Rows.Where(r => r.SceneObject.ActiveSelf).Select(r => r.ClanItem!.Id).OrderBy(id => id).ToList();
+
+    [Theory]
+    [InlineData(30, false)]  // within the interval the open chat keeps its page
+    [InlineData(61, true)]   // past it the open chat asks again and shows what the others wrote
+    public void The_open_clan_chat_follows_the_feed_on_the_reload_interval_and_the_plate_its_counts(int seconds, bool follows)
+    {
+        Answer(Message(1, "oleg", "hi"), 1, 15);
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        Assert.True(ui.Kernel.StepUntil(() => hub.chat?.List?.Rows.Count > 0, 60), "the first page showed");
+        Assert.Equal(new List<long> { 1 }, Shown(hub));
+        int pages = FirstPages();
+
+        Answer(Message(2, "bryn", "hello") + "," + Message(1, "oleg", "hi"), 2, 30);
+        clans.Now += seconds;
+        if (follows) Assert.True(ui.Kernel.StepUntil(() => Shown(hub).Count == 2 && ui.TextOf("ClanHub/Content/Plate/Members").Contains("2/"), 60), "the chat followed");
+        else ui.Kernel.Host.Step(120);
+        ui.Settle();
+
+        Assert.Equal(follows ? new List<long> { 1, 2 } : new List<long> { 1 }, Shown(hub));
+        Assert.Equal(pages + (follows ? 1 : 0), FirstPages());
+        Assert.Equal(follows ? "Members: 2/30" : "Members: 1/30", ui.TextOf("ClanHub/Content/Plate/Members"));
+        Assert.Equal(follows ? "Score: 30" : "Score: 15", ui.TextOf("ClanHub/Content/Plate/Score"));
+    }
+}

@@ -1,0 +1,119 @@
+using Engine.Core;
+using Engine.Ui;
+using Framework.Tests.Ui.Pages;
+using Tarnwick.Clans.Chat.Views;
+using Tarnwick.Clans.Screens;
+
+namespace Framework.Tests.Clans.Screens;
+
+/// <summary>Where the names and menu items of the hub's clan chat and of the global chat lead, tapped as a player would.</summary>
+public sealed class ClanChatLinksTests : IDisposable
+{
+    private const string Oleg = ",{\"player_id\":\"oleg\",\"clan_id\":\"c7\",\"role\":1,\"score\":700}";
+
+    private readonly PagesHarness ui = new();
+
+    public ClanChatLinksTests() => Ui.UiHarness.AddTexts("clanlinks", new[]
+    {
+        ("CHAT_MENU_PROFILE", "Profile", "Профиль"),
+        ("CHAT_MENU_CLAN", "Clan", "Клан"),
+    });
+
+    public void Dispose() => ui.Dispose();
+
+    private static string Text(long id, string player) =>
+        "{\"id\":" + id + ",\"player_id\":\"" + player + "\",\"date\":" + (900 + id) + ",\"type\":311,\"info\":{\"message\":\"hi\",\"sender_nick\":\"" + player + "\"}}";
+
+    private static void EmptyOlderPages(ClanHarness clans, string command)
+    {
+        var table = clans.Server.Reply;
+        clans.Server.Reply = call => call.Command == command && call["page"] != "1" ? (200, "{\"error_code\":0,\"response\":{}}") : table(call);
+    }
+
+    private ClanProfileFragment Profile()
+    {
+        ClanProfileFragment? page = null;
+        Assert.True(ui.Kernel.StepUntil(() => (page = ui.Page<ClanProfileFragment>()) != null, 30), "a profile opened");
+        ui.Settle();
+        return page!;
+    }
+
+    [Theory]
+    [InlineData("oleg", true)]   // another member: the name's menu, its Profile item
+    [InlineData("p1", false)]    // one's own name: the own profile at once
+    public void A_name_in_the_hubs_chat_opens_that_players_profile_in_the_own_clan(string sender, bool throughMenu)
+    {
+        using var clans = new ClanHarness();
+        clans.AnswerInClan(1, Oleg, ("clan/get-timeline", "{\"timeline\":[" + Text(2, sender) + "]}"));
+        EmptyOlderPages(clans, "clan/get-timeline");
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        Assert.True(ui.Kernel.StepUntil(() => hub.chat?.List?.Rows.Count > 0, 30), "the chat showed");
+        ui.Settle();
+
+        ui.Click(Engine.Play.ScenePath.PathOf(hub.chat!.List!.Rows[0].nameText!.SceneObject));
+        if (throughMenu) ui.Click("ChatMenu/Panel/Profile");
+        var profile = Profile();
+
+        Assert.Equal((sender, "c7"), (profile.PlayerId, profile.Clan?.Id));
+    }
+
+    [Theory]
+    [InlineData("Profile")]
+    [InlineData("Clan")]
+    public void The_global_chats_menu_opens_the_authors_profile_with_the_clan_and_the_clan_itself(string item)
+    {
+        using var clans = new ClanHarness(globalChat: true);
+        clans.AnswerInClan(1, null,
+            ("chat/read-all", "{\"messages\":[{\"id\":4,\"player_id\":\"oleg\",\"date\":900,\"type\":301,\"clan_id\":\"c9\",\"clan_title\":\"Ravens\",\"message\":{\"message\":\"hi\"}}]}"),
+            ("clan/view", "{\"clan\":{\"id\":\"c9\",\"title\":\"Ravens\",\"clan_members\":[{\"player_id\":\"oleg\",\"clan_id\":\"c9\",\"role\":1,\"score\":700}]},\"badges\":[]}"));
+        EmptyOlderPages(clans, "chat/read-all");
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        clans.State.GlobalChat!.SetIntroduced();
+        ui.Click("ClanHub/Content/Shortcuts/GlobalChat");
+        var panel = Assert.IsType<GlobalChatClanPanel>(ui.Screens.ClanPanels.CurrentPanel);
+        Assert.True(ui.Kernel.StepUntil(() => panel.Chat?.List?.Rows.Count > 0, 30), "the global chat showed");
+        ui.Settle();
+
+        ui.Click(Engine.Play.ScenePath.PathOf(panel.Chat!.List!.Rows[0].SceneObject));
+        ui.Click("ChatMenu/Panel/" + item);
+
+        if (item == "Profile")
+        {
+            var profile = Profile();
+            Assert.Equal(("oleg", "c9"), (profile.PlayerId, profile.Clan?.Id));
+            return;
+        }
+        ClanInfoFragment? info = null;
+        Assert.True(ui.Kernel.StepUntil(() => (info = ui.Page<ClanInfoFragment>()) != null, 30), "the clan opened");
+        Assert.Equal("c9", info!.Clan.Id);
+        _ = hub;
+    }
+
+    [Fact]
+    public void A_global_chat_that_does_not_load_covers_itself_with_the_retry_which_loads_it_again()
+    {
+        using var clans = new ClanHarness(globalChat: true);
+        const string page = "{\"messages\":[{\"id\":4,\"player_id\":\"oleg\",\"date\":900,\"type\":301,\"message\":{\"message\":\"hi\"}}]}";
+        clans.AnswerInClan(1, null, ("chat/read-all", page));
+        var answers = clans.Server.Reply;
+        bool down = true;
+        clans.Server.Reply = call => call.Command != "chat/read-all" ? answers(call)
+            : down ? (200, "{\"error_code\":7,\"error_message\":\"busy\"}")
+            : call["page"] == "1" ? answers(call) : (200, "{\"error_code\":0,\"response\":{}}");
+        clans.ConnectQuietly();
+        ClanScreensTests.OpenHub(ui, clans);
+        clans.State.GlobalChat!.SetIntroduced();
+        ui.Click("ClanHub/Content/Shortcuts/GlobalChat");
+        var panel = Assert.IsType<GlobalChatClanPanel>(ui.Screens.ClanPanels.CurrentPanel);
+        Assert.True(ui.Kernel.StepUntil(() => panel.error?.ActiveSelf == true, 30), "the cover showed");
+        Assert.Empty(panel.Chat!.List!.Rows);
+
+        down = false;
+        Tarnwick.Clans.Screens.ClanViews.RetryOf(panel.error!)!.OnClick.Invoke();
+
+        Assert.True(ui.Kernel.StepUntil(() => panel.Chat.List.Rows.Count == 1, 30), "the feed loaded again");
+        Assert.False(panel.error!.ActiveSelf);
+    }
+}
