@@ -143,6 +143,9 @@ public sealed class Warehouse : ClanModule
     public bool CanDonate(string? requestId) =>
         requestId != null && (!outgoing.TryGetValue(requestId, out OutcomingDonation? record) || record.Count < Config.resourceDonationMaxCount);
 
+    /// <summary>A give to this request was sent and its answer has not come yet.</summary>
+    public bool IsGiving(string? requestId) => requestId != null && donationsInFlight.Contains(requestId);
+
     /// <summary>One answer's share of the requested value, at least 1; a missing donation count divides by one, never by zero.</summary>
     public double CalculateGiveDonationAmount(ResourceRequestInfo? info)
     {

@@ -54,7 +54,7 @@ public sealed class ClanInfoPlate : Component
             ClanText.SetPlain(title, ClansLocalization.Get("CLANS_NO_CLAN"));
             emblem?.SetActive(false);
             ClanText.SetPlain(members, string.Empty);
-            ClanText.SetPlain(place, ClanText.Format("CLANS_PLATE_PLACE", ClanText.PlaceToSlimString(-1)));
+            ClanText.SetPlain(place, string.Empty);
             showingRequests = false;
             glare?.SetActive(false);
             ClanText.SetPlain(score, string.Empty);
@@ -68,7 +68,8 @@ public sealed class ClanInfoPlate : Component
         emblem?.SetActive(true);
         ClanText.SetPlain(members, ClanText.Format("CLANS_PLATE_MEMBERS", clan.Amount + "/" + clan.Capacity));
         ClanText.SetPlain(score, ClanText.Format("CLANS_PLATE_SCORE", clan.Score.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        ClanText.SetPlain(playerTop, ClanText.Format("CLANS_PLATE_PLAYER_PLACE", ClanText.PlaceToSlimString(-1)));
+        // the places stay blank until the leaderboards answer, rather than reading "?"
+        ClanText.SetPlain(playerTop, string.Empty);
         ClanText.SetPlain(clanPlace, GetPlayerPlaceString(clan.GetUserPlace(user.Id), clan.Amount));
         LoadPlayerTop();
         showingRequests = ClanRoleUtils.IsModerator(user.Role) && clan.JoinRequests > 0;
@@ -77,7 +78,7 @@ public sealed class ClanInfoPlate : Component
         if (showingRequests) ClanText.SetPlain(place, ClanText.Format("CLANS_PLATE_REQUESTS", "+" + clan.JoinRequests));
         else
         {
-            ClanText.SetPlain(place, ClanText.Format("CLANS_PLATE_PLACE", ClanText.PlaceToSlimString(-1)));
+            ClanText.SetPlain(place, string.Empty);
             LoadClanTop();
         }
         UpdateUnread(state.GlobalChatUnreadedMessageCount);

@@ -67,7 +67,8 @@ public static class ClanText
 
     public static string? DescriptionError(string? description) => (description ?? string.Empty).Length > DescriptionMax ? LongDescriptionKey : null;
 
-    public static string PlaceToString(long place) => place <= 0 ? "#?" : "#" + place;
+    /// <summary>"#" and the place; a place not known is left out, not shown as a question mark.</summary>
+    public static string PlaceToString(long place) => place <= 0 ? string.Empty : "#" + place;
 
     public static string PlaceToSlimString(long place) => place <= 0 ? "?" : place.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

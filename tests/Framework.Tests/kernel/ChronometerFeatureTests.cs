@@ -125,7 +125,7 @@ public sealed class ChronometerFeatureTests : IDisposable
         Assert.True(harness.StepUntil(done));
         started.SaveNotFound();
         var section = (JObject)started.GenerateSaveData();
-        Assert.Equal(7, section.Count); // with the wall time of the save
+        Assert.Equal(8, section.Count); // with the wall time of the save and the latest wall time seen
         Assert.True(section.ContainsKey("tt"));
     }
 }

@@ -459,7 +459,7 @@ public sealed partial class ClanFeedListView
         bool mine = c.PlayerId == Me;
         string? give = mine ? null : Pretty(warehouse?.CalculateGiveDonationAmount(c) ?? 0);
         bool canGive = !mine && warehouse != null && warehouse.CanDonate(info.requestId)
-            && warehouse.IsAvailableResource(info.resourceType, info.resourceId) && info.CurrentValue < info.value;
+            && !warehouse.IsGiving(info.requestId) && warehouse.IsAvailableResource(info.resourceType, info.resourceId) && info.CurrentValue < info.value;
         return new RowData("request", name, colour, time, body, false, null, resource?.iconKey, own, head, null, progress, give, canGive);
     }
 

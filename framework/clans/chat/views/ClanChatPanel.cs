@@ -694,7 +694,9 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
 
     private void AfterDonation(MessageRowView row, ClanChatFeedItem item) => Engine.Tweening.Tween.DelayedCall(DonationShowDelay, () =>
     {
-        if (destroyed || row.ClanItem != item) return;
+        if (destroyed) return;
+        // a reload while the give was on its way may have put a fresh copy of the request in the row
+        if (row.ClanItem != item && (row.ClanItem is not ClanChatFeedItem shown || shown.FeedType != ClanChatFeedItemType.ResourceRequest || shown.Info.requestId != item.Info.requestId)) return;
         List?.Redraw(row);
         if (item.Info.CurrentValue >= item.Info.value) ReloadFeed();
     }, ignoreTimeScale: true);

@@ -32,8 +32,8 @@ public sealed class ClanBlockViewTests : IDisposable
         new(JObject.Parse("{\"id\":\"c1\",\"title\":\"<b>Wolves</b>\",\"is_public\":" + (isPublic ? "true" : "false") + ",\"amount_users\":3,\"max_users\":30}"));
 
     [Theory]
-    [InlineData(0L, true, "#?", false)]
-    [InlineData(-4L, false, "#?", true)]
+    [InlineData(0L, true, "", false)]
+    [InlineData(-4L, false, "", true)]
     [InlineData(7L, true, "#7", false)]
     public void The_block_shows_place_title_score_members_and_the_lock_of_a_private_clan(long place, bool isPublic, string shownPlace, bool locked)
     {

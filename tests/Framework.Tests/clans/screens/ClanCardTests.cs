@@ -181,8 +181,8 @@ public sealed class ClanCardTests : IDisposable
     [Theory]
     // a place of 0 is not known yet; a clan without a country stands under the unknown one
     [InlineData(",\"country\":\"ru\",\"local_place\":4", "ru", "Russia", "#4")]
-    [InlineData(",\"country\":\"RU\",\"local_place\":0", "ru", "Russia", "#?")]
-    [InlineData(",\"local_place\":-1", "unk", "Unknown country", "#?")]
+    [InlineData(",\"country\":\"RU\",\"local_place\":0", "ru", "Russia", "")]
+    [InlineData(",\"local_place\":-1", "unk", "Unknown country", "")]
     public void The_card_shows_the_clans_country_flag_its_name_and_the_place_among_its_clans(string record, string flag, string country, string place)
     {
         Serve("none", 5, 30, 0, clanExtra: record.TrimStart(',') + ",");

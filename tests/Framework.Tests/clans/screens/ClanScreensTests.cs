@@ -710,7 +710,7 @@ public sealed class ClanScreensTests : IDisposable
 
     [Theory]
     [InlineData(null, "#1,#2,#3")]      // picked clans are numbered down the list
-    [InlineData("Wolf", "#7,#?,#12")]   // found clans show their world place, an unknown one as the block writes it
+    [InlineData("Wolf", "#7,,#12")]   // found clans show their world place, an unknown one is left out
     public void Picked_clans_are_numbered_and_found_clans_show_their_world_place(string? search, string places)
     {
         string Clan(string id, long place) => "{\"id\":\"" + id + "\",\"title\":\"Wolf " + id + "\",\"place\":" + place + ",\"amount_users\":2,\"max_users\":30}";
