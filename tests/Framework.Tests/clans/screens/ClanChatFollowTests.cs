@@ -50,6 +50,13 @@ public sealed class ClanChatFollowTests : IDisposable
         var hub = ClanScreensTests.OpenHub(ui, clans);
         Assert.True(ui.Kernel.StepUntil(() => hub.chat?.List?.Rows.Count > 0, 60), "the first page showed");
         Assert.Equal(new List<long> { 1 }, Shown(hub));
+        // the opening may ask for the page twice (the clan's own answer asks for a reload): the clock moves
+        // only once the feed is idle, or the later answer would start its interval at the moved time
+        for (int quiet = 0; quiet < 3; quiet++)
+        {
+            Assert.True(ui.Kernel.StepUntil(() => hub.chat!.FeedBase is { OnPageLoading: false, NeedToReload: false }, 60), "the opening's pages came");
+            ui.Settle();
+        }
         int pages = FirstPages();
 
         Answer(Message(2, "bryn", "hello") + "," + Message(1, "oleg", "hi"), 2, 30);
