@@ -155,6 +155,7 @@ public sealed class ClanRecordTests : ServerTestBase
         {
             (member, "storyline_complete", "1", 99), (member, "made_up", "1", 99), (member, "player_total_messages", "5", 2),
             (member, "player_total_messages", "0", 2), (member, "player_clan_created", "1", 99), (member, "arena_season_x", "1", 99),
+            (member, "arena_season_{0}", "1", 99),
         };
         foreach (var (by, badge, level, code) in refused)
         {
