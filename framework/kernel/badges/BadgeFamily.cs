@@ -30,6 +30,15 @@ public static class BadgeFamily
     /// <summary>The view of one member: the family's texts, icons and kind, every threshold the member's number.</summary>
     public static IBadgeConfiguration Member(IBadgeConfiguration family, string id, long number) => new MemberConfiguration(family, id, number);
 
+    /// <summary>Whether the view was made for a family's member.</summary>
+    public static bool IsMember(IBadgeConfiguration config) => config is MemberConfiguration;
+
+    /// <summary>The key of a badge's name: a member's is its family's, whose text holds the number's place.</summary>
+    public static (string Key, string? Number) NameKey(string id, CoreBadgeDataContainer? data) =>
+        data?.FamilyOf(id) is { } family
+            ? ("CLANS_BADGE_" + family.FamilyId.ToUpperInvariant() + "_NAME", family.Number.ToString(CultureInfo.InvariantCulture))
+            : ("CLANS_BADGE_" + id.ToUpperInvariant() + "_NAME", null);
+
     private sealed class MemberConfiguration(IBadgeConfiguration family, string id, long number) : IBadgeConfiguration
     {
         private readonly IReadOnlyList<IBadgeLevelConfiguration> levels =

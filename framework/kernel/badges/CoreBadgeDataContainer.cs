@@ -40,6 +40,15 @@ public sealed class CoreBadgeDataContainer : IBadgeDataContainer
         return null;
     }
 
+    /// <summary>The family a member id belongs to and its number; none for a badge configured by itself or an unknown id.</summary>
+    public (string FamilyId, long Number)? FamilyOf(string? id)
+    {
+        if (string.IsNullOrEmpty(id) || badgeConfigs.TryGetValue(id, out var config) && !BadgeFamily.IsMember(config)) return null;
+        foreach (var family in families)
+            if (BadgeFamily.TryMatch(family.Id, id, out long number)) return (family.Id, number);
+        return null;
+    }
+
     /// <summary>Record level + offset (a negative index is the first record); none past the last record or for an unknown id.</summary>
     public IBadgeLevelConfiguration? FindLevelData(string? id, int level, BadgeOffsetType badgeOffset)
     {

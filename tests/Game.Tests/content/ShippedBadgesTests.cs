@@ -70,6 +70,10 @@ public sealed class ShippedBadgesTests
         Assert.Equal(progress, badges.FindCoreBadge(id)!.GetUpgradeValue(0));
         Assert.NotNull(badges.BadgeDataContainer.FindLevelData(id, 1, BadgeOffsetType.CurrentIcon)?.LargeIcon);
         Assert.NotNull(badges.BadgeDataContainer.FindLevelData("arena_season_53", 1, BadgeOffsetType.CurrentIcon)?.LargeIcon);
+        // shown by the name, its name is the family's with the season's number
+        Assert.Equal(("CLANS_BADGE_ARENA_SEASON_{0}_NAME", id["arena_season_".Length..]), BadgeFamily.NameKey(id, badges.BadgeDataContainer));
+        Assert.Equal(("CLANS_BADGE_ARENA_TOP_LEAGUE_NAME", (string?)null), BadgeFamily.NameKey("arena_top_league", badges.BadgeDataContainer));
+        Assert.Contains("{0}", content.Localization.ByLanguage["English"]["CLANS_BADGE_ARENA_SEASON_{0}_NAME"]);
 
         var next = new PlayerBadgesStorage { AlertSink = _ => { }, SaveNow = () => { } };
         next.OnGameConnected(handed, config, null);
