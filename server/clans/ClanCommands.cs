@@ -95,7 +95,7 @@ public sealed class ClanCommands
                 new { clanId, adminId, role = ClanRoles.Administrator, score, now = r.Now });
             await ClanData.EnterAsync(s, adminId, clanId);
             var clan = (await ClanData.ClanAsync(s, clanId))!;
-            return await ClanData.RecordAsync(s, clan, await ClanData.MembersAsync(s, clanId));
+            return await ClanData.RecordAsync(s, clan, r.Now, await ClanData.MembersAsync(s, clanId));
         });
         return Envelope.Ok(json);
     }
@@ -117,7 +117,7 @@ public sealed class ClanCommands
             await s.ExecuteAsync(
                 "UPDATE clans SET title = @Title, description = @Description, icon = @Icon, country = @Country, is_public = @IsPublic, join_requirement = @JoinRequirement WHERE id = @clanId",
                 new { clanId, form.Title, form.Description, form.Icon, form.Country, form.IsPublic, form.JoinRequirement });
-            return new JsonObject { ["successful"] = true, ["updated_clan"] = await ClanData.RecordAsync(s, (await ClanData.ClanAsync(s, clanId))!, await ClanData.MembersAsync(s, clanId)) };
+            return new JsonObject { ["successful"] = true, ["updated_clan"] = await ClanData.RecordAsync(s, (await ClanData.ClanAsync(s, clanId))!, r.Now, await ClanData.MembersAsync(s, clanId)) };
         });
         return Envelope.Ok(json);
     }
@@ -154,7 +154,7 @@ public sealed class ClanCommands
         var json = await r.Store.RunAsync(true, async s =>
         {
             ClanRow clan = await ClanData.ClanAsync(s, clanId) ?? throw new CommandRefusal(ClanError.Stale, "no such clan");
-            JsonObject record = await ClanData.RecordAsync(s, clan, await ClanData.MembersAsync(s, clanId));
+            JsonObject record = await ClanData.RecordAsync(s, clan, r.Now, await ClanData.MembersAsync(s, clanId));
             long place = record["place"] is JsonValue p ? p.GetValue<long>() : 0;
             return new JsonObject { ["clan"] = record, ["badges"] = await badges.GrantAsync(s, clan, place) };
         });
@@ -173,7 +173,7 @@ public sealed class ClanCommands
                 new { ids });
             var byId = rows.ToDictionary(c => c.Id);
             foreach (string id in ids)
-                if (byId.TryGetValue(id, out ClanRow? clan)) list.Add(await ClanData.RecordAsync(s, clan));
+                if (byId.TryGetValue(id, out ClanRow? clan)) list.Add(await ClanData.RecordAsync(s, clan, r.Now));
             return list;
         });
         return Envelope.Ok(new JsonObject { ["clans"] = json });
@@ -210,7 +210,7 @@ public sealed class ClanCommands
                     offset = (page - 1) * r.Clans.PageSize,
                 });
             var list = new JsonArray();
-            foreach (ClanRow c in rows) list.Add(await ClanData.RecordAsync(s, c));
+            foreach (ClanRow c in rows) list.Add(await ClanData.RecordAsync(s, c, r.Now));
             return list;
         });
         return Envelope.Ok(new JsonObject { ["clans"] = json });
@@ -232,9 +232,9 @@ public sealed class ClanCommands
                 "ORDER BY CASE WHEN country = @country THEN 0 ELSE 1 END, score DESC, id LIMIT @limit",
                 new { score = Math.Min(score, record), clanId, country, limit = r.Clans.PageSize });
             var list = new JsonArray();
-            foreach (ClanRow c in rows) list.Add(await ClanData.RecordAsync(s, c));
+            foreach (ClanRow c in rows) list.Add(await ClanData.RecordAsync(s, c, r.Now));
             var answer = new JsonObject { ["clans"] = list };
-            if (clanId.Length > 0 && await ClanData.ClanAsync(s, clanId) is { IsDeleted: 0 } own) answer["user_clan"] = await ClanData.RecordAsync(s, own);
+            if (clanId.Length > 0 && await ClanData.ClanAsync(s, clanId) is { IsDeleted: 0 } own) answer["user_clan"] = await ClanData.RecordAsync(s, own, r.Now);
             answer["country_top"] = await CountryTopAsync(s);
             return answer;
         });

@@ -49,12 +49,19 @@ public static class ClanData
         return await s.ScalarAsync<long>(sql, new { clanId, playerId, type, now, info = info.ToJsonString() });
     }
 
-    /// <summary>Members and clan score follow the member rows.</summary>
-    public static Task RecountAsync(StoreSession s, string clanId) =>
-        s.ExecuteAsync(
+    /// <summary>Members and clan score follow the member rows; the score the clan began the day with is kept at its first change of the day.</summary>
+    public static async Task RecountAsync(StoreSession s, string clanId, long now)
+    {
+        long day = now / 86400;
+        await s.ExecuteAsync("DELETE FROM clan_day_starts WHERE clan_id = @clanId AND day < @day", new { clanId, day });
+        await s.ExecuteAsync(
+            "INSERT INTO clan_day_starts (clan_id, day, score) SELECT id, @day, score FROM clans WHERE id = @clanId ON CONFLICT (clan_id, day) DO NOTHING",
+            new { clanId, day });
+        await s.ExecuteAsync(
             "UPDATE clans SET amount_users = (SELECT COUNT(*) FROM clan_members WHERE clan_id = @clanId AND role > 0), " +
             "score = (SELECT COALESCE(SUM(score), 0) FROM clan_members WHERE clan_id = @clanId AND role > 0) WHERE id = @clanId",
             new { clanId });
+    }
 
     public static Task SetStateAsync(StoreSession s, string playerId, long state, string? clanTitle, string? kickedBy, string? clanIcon) =>
         s.ExecuteAsync(
@@ -93,15 +100,32 @@ public static class ClanData
     }
 
     /// <summary>The clan's record with what the clan cards show beside it: its places in the world and its country, and its perks.</summary>
-    public static async Task<JsonObject> RecordAsync(StoreSession s, ClanRow clan, IEnumerable<MemberRow>? members = null)
+    public static async Task<JsonObject> RecordAsync(StoreSession s, ClanRow clan, long now, IEnumerable<MemberRow>? members = null)
     {
         JsonObject json = ClanJson(clan, members);
         if (clan.IsDeleted != 0) return json;
         const string ahead = "SELECT COUNT(*) FROM clans WHERE is_deleted = 0 AND (score > @Score OR (score = @Score AND id < @Id))";
         json["place"] = await s.ScalarAsync<long>(ahead, new { clan.Score, clan.Id }) + 1;
         json["local_place"] = await s.ScalarAsync<long>(ahead + " AND country = @Country", new { clan.Score, clan.Id, clan.Country }) + 1;
+        json["old_place"] = await OldPlaceAsync(s, clan, now);
         json["perks"] = await ProgressionCommands.PerksJsonAsync(s, clan.Id);
         return json;
+    }
+
+    /// <summary>
+    /// The world place the clan held when the day began (UTC), among the clans that existed then;
+    /// 0 for a clan founded today, which had none.
+    /// </summary>
+    private static async Task<long> OldPlaceAsync(StoreSession s, ClanRow clan, long now)
+    {
+        long day = now / 86400;
+        long dayStart = day * 86400;
+        if (clan.Created >= dayStart) return 0;
+        const string start = "COALESCE((SELECT d.score FROM clan_day_starts d WHERE d.clan_id = c.id AND d.day = @day), c.score)";
+        double own = await s.ScalarAsync<double>($"SELECT {start} FROM clans c WHERE c.id = @Id", new { clan.Id, day });
+        return await s.ScalarAsync<long>(
+            $"SELECT COUNT(*) FROM clans c WHERE c.is_deleted = 0 AND c.created < @dayStart AND ({start} > @own OR ({start} = @own AND c.id < @Id))",
+            new { clan.Id, day, dayStart, own }) + 1;
     }
 
     /// <summary>The short code players find a clan by: the start of its id, in capitals.</summary>

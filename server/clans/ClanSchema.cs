@@ -175,6 +175,16 @@ public static class ClanSchema
         );
         """;
 
+    // The score each clan began the day with, kept at its first change of the day: the place it climbed from.
+    private const string DayStarts = """
+        CREATE TABLE clan_day_starts (
+            clan_id TEXT NOT NULL,
+            day BIGINT NOT NULL,
+            score DOUBLE PRECISION NOT NULL,
+            PRIMARY KEY (clan_id, day)
+        );
+        """;
+
     public static readonly IReadOnlyList<Migration> Migrations =
     [
         new(1, Tables + string.Format(Timeline, "INTEGER PRIMARY KEY AUTOINCREMENT"), Tables + string.Format(Timeline, "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY")),
@@ -183,5 +193,6 @@ public static class ClanSchema
         new(4, Perks),
         new(5, Battles),
         new(6, ClaimsAndDays),
+        new(7, DayStarts),
     ];
 }

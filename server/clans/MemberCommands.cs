@@ -120,7 +120,7 @@ public sealed class MemberCommands
                 "INSERT INTO clan_members (clan_id, player_id, role, score, joined_at, online_at, score_at) VALUES (@clanId, @playerId, 1, @score, @now, @now, @now)",
                 new { clanId, playerId, score, now = r.Now });
             await ClanData.EnterAsync(s, playerId, clanId);
-            await ClanData.RecountAsync(s, clanId);
+            await ClanData.RecountAsync(s, clanId, r.Now);
             await ClanData.AddItemAsync(s, clanId, playerId, ClanRoles.ItemJoinConfirmed, r.Now, new JsonObject());
             return 0;
         });
@@ -155,7 +155,7 @@ public sealed class MemberCommands
             }
             await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId", new { clanId, playerId });
             await ClanData.SetStateAsync(s, playerId, ClanRoles.Left, clan.Title, null, clan.Icon);
-            await ClanData.RecountAsync(s, clanId);
+            await ClanData.RecountAsync(s, clanId, r.Now);
             await ClanData.AddItemAsync(s, clanId, playerId, ClanRoles.ItemLeft, r.Now, new JsonObject());
             return 0;
         });
@@ -190,7 +190,7 @@ public sealed class MemberCommands
                     if (target.Role > ClanRoles.Applicant)
                     {
                         await ClanData.SetStateAsync(s, targetId, ClanRoles.Kicked, clan.Title, adminId, clan.Icon);
-                        await ClanData.RecountAsync(s, clanId);
+                        await ClanData.RecountAsync(s, clanId, r.Now);
                         await ClanData.AddItemAsync(s, clanId, targetId, ClanRoles.ItemKicked, r.Now, info);
                     }
                     break;
@@ -203,7 +203,7 @@ public sealed class MemberCommands
                     await TakePlaceAsync(s, clanId);
                     await s.ExecuteAsync("UPDATE clan_members SET role = 1, joined_at = @now WHERE clan_id = @clanId AND player_id = @targetId", new { clanId, targetId, now = r.Now });
                     await ClanData.EnterAsync(s, targetId, clanId);
-                    await ClanData.RecountAsync(s, clanId);
+                    await ClanData.RecountAsync(s, clanId, r.Now);
                     await ClanData.AddItemAsync(s, clanId, targetId, ClanRoles.ItemAccepted, r.Now, info);
                     break;
                 case Moderation.Promote:
@@ -249,7 +249,7 @@ public sealed class MemberCommands
                 await s.ExecuteAsync(
                     "INSERT INTO clan_score_days (clan_id, day, gain) VALUES (@clanId, @day, @gain) ON CONFLICT (clan_id, day) DO UPDATE SET gain = clan_score_days.gain + excluded.gain",
                     new { clanId, day = r.Now / 86400, gain = score - me.Score });
-            await ClanData.RecountAsync(s, clanId);
+            await ClanData.RecountAsync(s, clanId, r.Now);
             await ChatCommands.AnnounceLeadersAsync(s, r.Clans, clanId, r.Now);
             return new JsonObject { ["score_updated"] = true, ["clan_score"] = (await ClanData.ClanAsync(s, clanId))!.Score };
         });

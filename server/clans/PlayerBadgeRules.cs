@@ -27,7 +27,8 @@ public sealed class PlayerBadgeRules
         var found = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var node in JsonNode.Parse(json)?["badgesConfig"] as JsonArray ?? [])
         {
-            if (node?["id"] is not JsonValue idValue || !idValue.TryGetValue(out string? id) || string.IsNullOrEmpty(id)) continue;
+            // a numbered family ("arena_season_{0}") is no badge a client publishes by that name
+            if (node?["id"] is not JsonValue idValue || !idValue.TryGetValue(out string? id) || string.IsNullOrEmpty(id) || id.Contains("{0}", StringComparison.Ordinal)) continue;
             bool synchronized = node["hasSynchronization"] is JsonValue s && s.TryGetValue(out bool b) && b;
             if (synchronized) found[id] = (node["levels"] as JsonArray ?? []).Count;
         }

@@ -104,21 +104,39 @@ public sealed class PlayerBadgesStorage
         BadgeDataContainer.AddConfig(repository);
         foreach (var config in repository?.BadgeConfigurations ?? Array.Empty<IBadgeConfiguration>())
         {
-            if (config == null) continue;
-            configurations.Add(config);
-            var badge = new CoreBadge(config.Id, config.ShouldSplitLevels, config.HasSynchronization, config.Levels, config.MaxLevel, config.BadgeType);
-            if (Params.BadgesData.TryGetValue(config.Id, out var table)) badge.FromJson(table);
-            gameBadges.Add(badge);
+            // a family is no badge of its own: its members join the list as the player earns them
+            if (config == null || BadgeFamily.IsFamily(config.Id)) continue;
+            Add(config);
         }
+        foreach (var record in badgeList) Hold(record.Id);
         GameConnected = true;
         CheckBadges();
         OnBadgesInitialized?.Invoke();
     }
 
-    public IBadgeConfiguration? FindGameBadgeById(string? id) =>
-        string.IsNullOrEmpty(id) ? null : configurations.FirstOrDefault(c => c.Id == id);
+    private void Add(IBadgeConfiguration config)
+    {
+        configurations.Add(config);
+        var badge = new CoreBadge(config.Id, config.ShouldSplitLevels, config.HasSynchronization, config.Levels, config.MaxLevel, config.BadgeType);
+        if (Params.BadgesData.TryGetValue(config.Id, out var table)) badge.FromJson(table);
+        gameBadges.Add(badge);
+    }
 
-    public CoreBadge? FindCoreBadge(string? id) => string.IsNullOrEmpty(id) ? null : gameBadges.FirstOrDefault(c => c.Id == id);
+    public IBadgeConfiguration? FindGameBadgeById(string? id) =>
+        string.IsNullOrEmpty(id) ? null : configurations.FirstOrDefault(c => c.Id == id) ?? FamilyMember(id);
+
+    public CoreBadge? FindCoreBadge(string? id) =>
+        string.IsNullOrEmpty(id) ? null : gameBadges.FirstOrDefault(c => c.Id == id) ?? (FamilyMember(id) is { } member ? member.AsGameBadge as CoreBadge : null);
+
+    /// <summary>The view of a family's member, none for any other id.</summary>
+    private IBadgeConfiguration? FamilyMember(string id) =>
+        BadgeFamily.IsFamily(id) || configurations.Any(c => c.Id == id) ? null : BadgeDataContainer.FindConfig(id);
+
+    /// <summary>A family's member joins the player's list once the player holds it.</summary>
+    private void Hold(string id)
+    {
+        if (!gameBadges.Any(c => c.Id == id) && FamilyMember(id) is { } member) Add(member);
+    }
 
     public PlayerBadge? FindBadgeById(string? id) =>
         string.IsNullOrEmpty(id) ? null : badgeList?.FirstOrDefault(b => b.Id == id);
@@ -141,6 +159,7 @@ public sealed class PlayerBadgesStorage
         {
             record = new PlayerBadge(id!);
             badgeList.Add(record);
+            Hold(id!);
         }
         double value;
         if (isDeltaProgress) value = record.CurrentProgressValue + progress;

@@ -218,6 +218,14 @@ public sealed class LandingClanPanel : ClanPanel
         Pages?.ShowProfile(state.Game?.PlayerId, state.IsUserInClan ? state.User : null, state.IsUserInClan ? state.Clan : null);
     }
 
+    /// <summary>A badge's name; a numbered badge's (a season's) names its number.</summary>
+    public static string BadgeName(string id, GameCore.Kernel.Badges.CoreBadgeDataContainer? data)
+    {
+        var (key, number) = GameCore.Kernel.Badges.BadgeFamily.NameKey(id, data);
+        string name = ClansLocalization.Get(key);
+        return number == null ? name : name.Replace(GameCore.Kernel.Badges.BadgeFamily.Placeholder, number, StringComparison.Ordinal);
+    }
+
     /// <summary>Shows what the state says now: the chat for a member, the reason and the ways in for anyone else.</summary>
     public void ShowClanActualState()
     {
@@ -226,7 +234,7 @@ public sealed class LandingClanPanel : ClanPanel
         var cache = state.ProfileCache;
         string? playerId = state.Game?.PlayerId;
         ClanText.SetPlain(nickname, ClanText.PlayerName(cache?.LocalPlayer?.Nickname ?? state.Game?.Nickname, playerId));
-        ClanText.SetPlain(badge, state.Game?.ActiveBadge is { Id.Length: > 0 } active ? ClanText.Format("CLANS_HUB_BADGE", ClansLocalization.Get("CLANS_BADGE_" + active.Id!.ToUpperInvariant() + "_NAME")) : string.Empty);
+        ClanText.SetPlain(badge, state.Game?.ActiveBadge is { Id.Length: > 0 } active ? ClanText.Format("CLANS_HUB_BADGE", BadgeName(active.Id!, Core.PlayerBadgesStorage?.BadgeDataContainer)) : string.Empty);
         // the badges page is the player's own, in a clan or not, while the player badges are on
         badgesButton?.SceneObject.SetActive(Core.PlayerBadgesStorage != null);
         bool inClan = state.IsUserInClan;

@@ -1,3 +1,5 @@
+using Tarnwick.Clans.Progression;
+using Tarnwick.Clans.Progression.Pages;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Badges;
 using Tarnwick.Game.Ui.Art;
@@ -11,7 +13,8 @@ public sealed class ShippedBadgesTests
     private static readonly string[] Ids =
     [
         "player_life_time", "player_total_messages", "player_became_moderator", "player_clan_created", "player_warehouse_resource_request",
-        "player_warehouse_resource_request_answer", "player_perks_xp_gain", "player_events_enter", "player_events_top_1", "arena_top_league", "storyline_complete",
+        "player_warehouse_resource_request_answer", "player_perks_xp_gain", "player_events_enter", "player_events_top_1", "arena_top_league", "arena_season_{0}",
+        "storyline_complete",
         "store_crown", "store_banner",
     ];
 
@@ -39,6 +42,44 @@ public sealed class ShippedBadgesTests
         Check(content, config.badgesConfig);
     }
 
+    [Theory]
+    [InlineData("arena_season_52", 52, 1)]
+    [InlineData("arena_season_1", 1, 1)]
+    [InlineData("arena_season_0", 52, 0)]
+    [InlineData("arena_season_052", 52, 0)]
+    [InlineData("arena_season_-3", 52, 0)]
+    [InlineData("arena_season_x", 52, 0)]
+    [InlineData("arena_season_", 52, 0)]
+    [InlineData("arena_season_{0}", 52, 0)]
+    [InlineData("arena_season_52", 51, 0)]
+    public void A_season_badge_of_any_season_reaches_the_players_badges_and_shows_its_number(string id, double progress, int level)
+    {
+        using var content = ShippedContent.Load();
+        var config = BundleUtils.GetAsset<PlayerBadgeViewConfig>(AssetKeys.playerBadgesConfig)!;
+        var handed = new List<PlayerBadge>();
+        var badges = new PlayerBadgesStorage { AlertSink = _ => { }, SaveNow = () => { } };
+        badges.OnGameConnected(Array.Empty<PlayerBadge>(), config, list => handed = list.ToList());
+
+        badges.UpdateBadgeProgress(id, progress, false);
+
+        Assert.Equal(level, handed.FirstOrDefault(b => b.Id == id)?.Level ?? 0);
+        Assert.Equal(level > 0, PlayerBadgesFragment.Slots(PlayerBadgesTab.Badges, badges).Any(s => s.Badge.Id == id && s.Level == 1));
+        Assert.DoesNotContain(badges.GameBadges, b => b.Id.StartsWith("arena_season_", StringComparison.Ordinal) && b.Id != id);
+        if (level == 0) return;
+        // the description's value is the season's number; another player's season badge is drawn without being listed here
+        Assert.Equal(progress, badges.FindCoreBadge(id)!.GetUpgradeValue(0));
+        Assert.NotNull(badges.BadgeDataContainer.FindLevelData(id, 1, BadgeOffsetType.CurrentIcon)?.LargeIcon);
+        Assert.NotNull(badges.BadgeDataContainer.FindLevelData("arena_season_53", 1, BadgeOffsetType.CurrentIcon)?.LargeIcon);
+        // shown by the name, its name is the family's with the season's number
+        Assert.Equal(("CLANS_BADGE_ARENA_SEASON_{0}_NAME", id["arena_season_".Length..]), BadgeFamily.NameKey(id, badges.BadgeDataContainer));
+        Assert.Equal(("CLANS_BADGE_ARENA_TOP_LEAGUE_NAME", (string?)null), BadgeFamily.NameKey("arena_top_league", badges.BadgeDataContainer));
+        Assert.Contains("{0}", content.Localization.ByLanguage["English"]["CLANS_BADGE_ARENA_SEASON_{0}_NAME"]);
+
+        var next = new PlayerBadgesStorage { AlertSink = _ => { }, SaveNow = () => { } };
+        next.OnGameConnected(handed, config, null);
+        Assert.Equal([id], PlayerBadgesFragment.Slots(PlayerBadgesTab.Badges, next).Select(s => s.Badge.Id));
+    }
+
     private static void Check(ShippedContent content, IEnumerable<BundledBadgeConfiguration> badges)
     {
         foreach (var badge in badges)
@@ -51,9 +92,9 @@ public sealed class ShippedBadgesTests
             foreach (string language in new[] { "English", "Russian" })
                 foreach (string key in new[] { badge.description!, "CLANS_BADGE_" + badge.id.ToUpperInvariant() + "_NAME" })
                     Assert.False(string.IsNullOrEmpty(content.Localization.ByLanguage[language].GetValueOrDefault(key)), language + " " + key);
-            // A one-time award ("became an officer") and a bought badge read as phrases; only an earned badge with steps shows its threshold.
+            // A one-time award ("became an officer") and a bought badge read as phrases; only an earned badge with steps, or a family (its number), shows its threshold.
             foreach (string language in new[] { "English", "Russian" })
-                Assert.True(content.Localization.ByLanguage[language][badge.description!].Contains("{0}") == (badge.levels.Count > 1 && badge.badgeType != BadgeType.Purchasable), language + " " + badge.description);
+                Assert.True(content.Localization.ByLanguage[language][badge.description!].Contains("{0}") == (BadgeFamily.IsFamily(badge.id) || (badge.levels.Count > 1 && badge.badgeType != BadgeType.Purchasable)), language + " " + badge.description);
             // A badge of the store is sold at every level, dearer level by level; an earned one is never sold.
             var prices = badge.levels.Select(l => l.price).ToList();
             if (badge.badgeType == BadgeType.Purchasable)

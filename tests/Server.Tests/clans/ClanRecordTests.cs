@@ -48,6 +48,41 @@ public sealed class ClanRecordTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task A_clan_record_carries_the_place_it_held_when_the_day_began(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var big = new ClanClient(await PlayerAsync(server, "topdog", "900"));
+        var riser = await PlayerAsync(server, "climber", "300");
+        var rising = new ClanClient(riser);
+        string bigClan = (string)(await big.CreateAsync("Top Dogs"))["id"]!;
+        string risingClan = (string)(await rising.CreateAsync("Climbers"))["id"]!;
+        async Task<(long Place, long Old)> Places(string clanId)
+        {
+            var record = (await big.ViewClanAsync(clanId))["clan"]!;
+            return ((long)record["place"]!, (long)record["old_place"]!);
+        }
+
+        // founded today: no place to climb from
+        Assert.Equal((2L, 0L), await Places(risingClan));
+
+        servers.Clock.Advance(86400);
+        Assert.Equal((2L, 2L), await Places(risingClan));
+        Assert.True((await riser.UpdateAsync("1000")).Ok);
+        Assert.True((await rising.UpdateScoreAsync(risingClan, "1000")).Ok);
+        Assert.Equal((1L, 2L), await Places(risingClan));
+        Assert.Equal((2L, 1L), await Places(bigClan));
+        var listed = (await big.Unsigned("clan/get-clans", ("ids[0]", bigClan), ("ids[1]", risingClan)))["clans"]!.AsArray();
+        Assert.Equal([1L, 2L], listed.Select(c => (long)c!["old_place"]!));
+
+        // the next day begins from the standing the day before ended with
+        servers.Clock.Advance(86400);
+        Assert.Equal((1L, 1L), await Places(risingClan));
+        Assert.Equal((2L, 2L), await Places(bigClan));
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task The_daily_and_weekly_leaderboards_rank_what_the_clans_gained_in_their_days(string kind)
     {
         var (servers, server) = await OpenAsync(kind);
@@ -120,6 +155,7 @@ public sealed class ClanRecordTests : ServerTestBase
         {
             (member, "storyline_complete", "1", 99), (member, "made_up", "1", 99), (member, "player_total_messages", "5", 2),
             (member, "player_total_messages", "0", 2), (member, "player_clan_created", "1", 99), (member, "arena_season_x", "1", 99),
+            (member, "arena_season_{0}", "1", 99),
         };
         foreach (var (by, badge, level, code) in refused)
         {
