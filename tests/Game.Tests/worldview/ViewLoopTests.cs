@@ -152,6 +152,30 @@ public class ViewLoopTests
         Assert.Contains(crowd, BarDrawn);
     }
 
+    /// <summary>
+    /// The gallery's check of bars drawn over one another: none in a crowd laid apart; two bars forced onto one place
+    /// are found, and a hidden one is not counted.
+    /// </summary>
+    [Theory]
+    [InlineData("laid", 0)]
+    [InlineData("forced together", 1)]
+    [InlineData("forced together, one hidden", 0)]
+    public void Bars_drawn_over_one_another_are_found(string how, int found)
+    {
+        using var w = new ViewTestWorld();
+        var knight = ViewTestWorld.Unit("knight", health: 100f, power: 0f);
+        w.Pools(3, knight);
+        var units = new[] { w.Spawn(knight, false, 300f, -30f), w.Spawn(knight, false, 302f, -30f), w.Spawn(knight, false, 900f, -30f) };
+        w.Frames(3);
+        var views = units.Select(u => u.Get<RoadUnitView>().controller!).ToArray();
+        if (how != "laid")
+        {
+            views[0].SetBarPlace(0f, true);
+            views[1].SetBarPlace(0f, !how.Contains("hidden", StringComparison.Ordinal));
+        }
+        Assert.Equal(found, HealthBarOverlaps.Find(views).Count);
+    }
+
     private static bool BarDrawn(EcsPackedEntityWithWorld unit) =>
         unit.Get<RoadUnitView>().controller!.unitStateInfo!.healthTransform!.SceneObject.ActiveInHierarchy;
 
