@@ -123,7 +123,7 @@ public sealed class GameScreenCatalog : IScreenCatalog
     {
         var units = SceneObject.FindObjectsOfType<Worldview.Views.RoadUnitController>().Where(u => u.SceneObject.ActiveInHierarchy);
         foreach (var (a, b) in Worldview.Views.HealthBarOverlaps.Find(units))
-            yield return new LookFinding(ScenePath.FullName(a.SceneObject), LookProblem.Overlap, $"its health bar and that of {ScenePath.FullName(b.SceneObject)} are drawn over each other");
+            yield return new LookFinding(ScenePath.FullName(a.SceneObject), LookProblem.Overlap, $"the health bars of the units at {a.Transform.Position.X:0},{a.Transform.Position.Y:0} and at {b.Transform.Position.X:0},{b.Transform.Position.Y:0} of the lane are drawn over each other");
     }
 
     private Play.UntranslatedTexts? untranslated;
