@@ -142,21 +142,22 @@ public class HealthBarSpreadTests
     [InlineData("two swapped", true)]
     [InlineData("one's key changed", true)]
     [InlineData("wider bars", true)]
+    [InlineData("one hurt", true)]
     public void A_frame_whose_bars_stand_still_keeps_their_lifts(string change, bool laid)
     {
-        var first = new (float X, float Y, int Key)[] { (0f, 100f, 4), (0f, 100f, 1), (30f, 100f, 2), (30f, 104f, 3), (200f, 100f, 5) };
+        var first = new (float X, float Y, int Key, bool Whole)[] { (0f, 100f, 4, true), (0f, 100f, 1, true), (30f, 100f, 2, true), (30f, 104f, 3, true), (200f, 100f, 5, true) };
         var next = first.ToList();
         float width = Width;
         switch (change)
         {
             case "one moved a little across":
-                next[2] = (30.01f, 100f, 2);
+                next[2] = (30.01f, 100f, 2, true);
                 break;
             case "one moved a little up":
-                next[1] = (0f, 100.5f, 1);
+                next[1] = (0f, 100.5f, 1, true);
                 break;
             case "one more":
-                next.Add((10f, 100f, 6));
+                next.Add((10f, 100f, 6, true));
                 break;
             case "one fewer":
                 next.RemoveAt(0);
@@ -165,23 +166,27 @@ public class HealthBarSpreadTests
                 (next[2], next[3]) = (next[3], next[2]);
                 break;
             case "one's key changed":
-                next[2] = (30f, 100f, 7);
+                next[2] = (30f, 100f, 7, true);
                 break;
             case "wider bars":
                 width = Width * 3f;
                 break;
+            case "one hurt":
+                next[3] = (30f, 104f, 3, false);
+                break;
         }
         var spread = new HealthBarSpread();
-        foreach (var (x, y, key) in first) spread.Add(x, y, key);
+        foreach (var (x, y, key, whole) in first) spread.Add(x, y, key, whole);
         spread.Place(Width, Row);
         spread.Clear();
-        foreach (var (x, y, key) in next) spread.Add(x, y, key);
+        foreach (var (x, y, key, whole) in next) spread.Add(x, y, key, whole);
         spread.Place(width, Row);
         Assert.Equal(laid ? 2 : 1, spread.Layings);
         var fresh = new HealthBarSpread();
-        foreach (var (x, y, key) in next) fresh.Add(x, y, key);
+        foreach (var (x, y, key, whole) in next) fresh.Add(x, y, key, whole);
         fresh.Place(width, Row);
         Assert.Equal(Enumerable.Range(0, fresh.Count).Select(fresh.Lift), Enumerable.Range(0, spread.Count).Select(spread.Lift));
+        Assert.Equal(Enumerable.Range(0, fresh.Count).Select(fresh.Shown), Enumerable.Range(0, spread.Count).Select(spread.Shown));
         // a crowd: some bars are lifted
         Assert.Contains(Enumerable.Range(0, spread.Count), i => spread.Lift(i) > 0f);
     }
