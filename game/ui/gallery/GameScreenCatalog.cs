@@ -115,6 +115,15 @@ public sealed class GameScreenCatalog : IScreenCatalog
         if (player == 0 && enemy > 0 && TutorialHoldsTheBattle()) yield break;
         if (player == 0 || enemy == 0)
             yield return new LookFinding("lane", LookProblem.MissingSide, $"{player} units of the player and {enemy} of the enemy are drawn");
+        foreach (var finding in BarsOverlapping()) yield return finding;
+    }
+
+    /// <summary>Health bars of the lane drawn over one another.</summary>
+    public static IEnumerable<LookFinding> BarsOverlapping()
+    {
+        var units = SceneObject.FindObjectsOfType<Worldview.Views.RoadUnitController>().Where(u => u.SceneObject.ActiveInHierarchy);
+        foreach (var (a, b) in Worldview.Views.HealthBarOverlaps.Find(units))
+            yield return new LookFinding(ScenePath.FullName(a.SceneObject), LookProblem.Overlap, $"the health bars of the units at {a.Transform.Position.X:0},{a.Transform.Position.Y:0} and at {b.Transform.Position.X:0},{b.Transform.Position.Y:0} of the lane are drawn over each other");
     }
 
     private Play.UntranslatedTexts? untranslated;

@@ -29,6 +29,7 @@ public sealed class UnitStateInfo : Component
     public AssetReference critInfoAsset = new();
     public WeaknessIndicator? weaknessIndicator;
     public Transform? healthTransform;
+    public SpriteRenderer? healthBack;
     public SpriteRenderer? healthImage;
     public DamageTypeIndicator? damageTypeIndicator;
     public float damageStepTime = 0.05f;
@@ -83,6 +84,20 @@ public sealed class UnitStateInfo : Component
         healthFrom = healthTransform?.LocalScale.X ?? value;
         healthTo = value;
         healthTime = 0f;
+    }
+
+    /// <summary>Shows or hides the bar, its back and its marks; the floating numbers stay.</summary>
+    public void SetBarShown(bool shown)
+    {
+        Show(healthBack?.SceneObject, shown);
+        Show(healthTransform?.SceneObject, shown);
+        Show(damageTypeIndicator?.SceneObject, shown);
+        Show(weaknessIndicator?.SceneObject, shown);
+    }
+
+    private static void Show(SceneObject? part, bool shown)
+    {
+        if (part != null && part.ActiveSelf != shown) part.SetActive(shown);
     }
 
     public void SetHealthColor(Color color)

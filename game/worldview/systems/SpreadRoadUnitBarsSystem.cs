@@ -7,7 +7,8 @@ namespace Tarnwick.Game.Worldview.Systems;
 
 /// <summary>
 /// Living units' health bars are laid clear of one another where units stand close, every view frame after they
-/// moved; a unit's entity is its bar's key, so of two units in each other's way the same one keeps the lower place.
+/// moved; a unit's entity is its bar's key, so of two units in each other's way the same one keeps the lower place
+/// (a wounded one before one of whole health), and a crowd's bars with no clear place over their units are hidden.
 /// </summary>
 public sealed class SpreadRoadUnitBarsSystem : IEcsRunSystem
 {
@@ -26,14 +27,14 @@ public sealed class SpreadRoadUnitBarsSystem : IEcsRunSystem
         {
             if (views.Get(e).controller is not { HasBar: true } view) continue;
             var p = view.Transform.Position;
-            int i = spread.Add(p.X, p.Y + view.BarBase, e, view.BarSide);
+            int i = spread.Add(p.X, p.Y + view.BarBase, e, view.BarWhole);
             if (i == laid.Length) Array.Resize(ref laid, laid.Length * 2);
             laid[i] = view;
         }
         spread.Place(BarWidth, RoadUnitController.BarStep);
         for (int i = 0; i < spread.Count; i++)
         {
-            laid[i].SetBarPlace(spread.Shift(i), spread.Lift(i));
+            laid[i].SetBarPlace(spread.Lift(i), spread.Shown(i));
             laid[i] = null!;
         }
     }

@@ -44,7 +44,7 @@ public sealed class RoadUnitController : BaseUnitController
 
     private float barBase;
     private float barLift;
-    private float barShift;
+    private bool barShown = true;
 
     /// <summary>The health bar's own place above the unit's feet, before it is lifted off its neighbours'.</summary>
     public float BarBase => barBase;
@@ -52,8 +52,8 @@ public sealed class RoadUnitController : BaseUnitController
     /// <summary>The unit shows a health bar (its panel, once its skeleton is in).</summary>
     public bool HasBar => unitStateInfo != null && Skeleton != null;
 
-    /// <summary>Where a crowd's bar goes when the column over it is full: behind its unit (the player's march right), away from the other army.</summary>
-    public int BarSide => IsPlayer ? -1 : 1;
+    /// <summary>The unit's health is whole: in a crowd its bar gives its place to a wounded one's.</summary>
+    public bool BarWhole => unitStateInfo == null || unitStateInfo.HealthValue >= 1f;
 
     public override Vector3 DefaultRootPosition => IsFlying ? new Vector3(0f, 100f, -50f) : Vector3.Zero;
 
@@ -77,7 +77,8 @@ public sealed class RoadUnitController : BaseUnitController
     {
         CancelFade();
         barLift = 0f;
-        barShift = 0f;
+        barShown = true;
+        unitStateInfo?.SetBarShown(true);
         await base.Init(entity);
         SetHealth(1f, true);
         SetDamageType(entity.Has<UnitTypeInfo>() ? entity.Get<UnitTypeInfo>() : default);
@@ -95,7 +96,7 @@ public sealed class RoadUnitController : BaseUnitController
         {
             barBase = height * k + 5f;
             var p = unitStateInfo.Transform.LocalPosition;
-            unitStateInfo.Transform.LocalPosition = new Vector3(barShift, barBase + barLift, p.Z);
+            unitStateInfo.Transform.LocalPosition = new Vector3(0f, barBase + barLift, p.Z);
         }
         if (shadowSprite != null && shadowSize.X > 0f)
             SetDrawnSize(shadowSprite, new Vector2(width, Math.Clamp(width / shadowSize.X, 0f, 1.4f) * shadowSize.Y));
@@ -135,14 +136,18 @@ public sealed class RoadUnitController : BaseUnitController
         if (skeletonRoot != null) skeletonRoot.Transform.LocalScale = direction.X >= 0f ? new Vector3(1f, 1f, 0f) : new Vector3(-1f, 1f, 0f);
     }
 
-    /// <summary>Moves the health bar that far across and up from its own place over the unit (units standing close keep theirs apart).</summary>
-    public void SetBarPlace(float shift, float lift)
+    /// <summary>
+    /// Lifts the health bar that far up from its own place over the unit, or hides it where a crowd has no clear
+    /// place for it (units standing close keep theirs apart); the floating numbers show either way.
+    /// </summary>
+    public void SetBarPlace(float lift, bool shown)
     {
-        if ((lift == barLift && shift == barShift) || unitStateInfo == null) return;
+        if ((lift == barLift && shown == barShown) || unitStateInfo == null) return;
         barLift = lift;
-        barShift = shift;
+        if (shown != barShown) unitStateInfo.SetBarShown(shown);
+        barShown = shown;
         var p = unitStateInfo.Transform.LocalPosition;
-        unitStateInfo.Transform.LocalPosition = new Vector3(shift, barBase + lift, p.Z);
+        unitStateInfo.Transform.LocalPosition = new Vector3(0f, barBase + lift, p.Z);
     }
 
     public void SetHealth(float value, bool enabled) => unitStateInfo?.SetHealthValue(value, enabled);

@@ -126,7 +126,7 @@ public static class ViewPrefabs
         var panel = new SceneObject("state", parent);
         panel.Transform.LocalScale = new Vector3(PanelScale, PanelScale, 1f);
         var info = panel.AddComponent<UnitStateInfo>();
-        Picture("health back", panel, GameArt.Prefix + "bar/back", new Vector2(HealthWidth + 2f, HealthHeight + 2f), WorldLayers.Overlay, PanelBackOrder, ArtPalette.Of("health-back"));
+        info.healthBack = Picture("health back", panel, GameArt.Prefix + "bar/back", new Vector2(HealthWidth + 2f, HealthHeight + 2f), WorldLayers.Overlay, PanelBackOrder, ArtPalette.Of("health-back"));
         var fill = new SceneObject("health", panel);
         fill.Transform.LocalPosition = new Vector3(-HealthWidth / 2f, 0f, 0f);
         var image = Picture("fill", fill, GameArt.Prefix + "bar/fill", new Vector2(HealthWidth, HealthHeight), WorldLayers.Overlay, PanelFillOrder, Color.White);

@@ -8,28 +8,27 @@ public class HealthBarSpreadTests
     private const float Width = 80f;
     private const float Row = 12f;
 
-    /// <summary>Bars as "x:y", "x:y:key" or "x:y:key:side" (key -1: its index), "*n" for n alike, in the order they come.</summary>
+    /// <summary>Bars as "x:y", "x:y:key" or "x:y:key:whole" (key -1: its index; whole 1: a unit of full health), "*n" for n alike, in the order they come.</summary>
     private static HealthBarSpread Laid(string bars, float width = Width, float row = Row)
     {
         var spread = new HealthBarSpread();
-        foreach (var (x, y, key, side) in Bars(bars)) spread.Add(x, y, key, side);
+        foreach (var (x, y, key, whole) in Bars(bars)) spread.Add(x, y, key, whole);
         spread.Place(width, row);
         return spread;
     }
 
-    private static (float X, float Y, int Key, int Side)[] Bars(string bars) =>
+    private static (float X, float Y, int Key, bool Whole)[] Bars(string bars) =>
         bars.Split(' ').SelectMany(bar =>
         {
             var times = bar.Split('*');
             var xy = times[0].Split(':');
-            var one = (float.Parse(xy[0]), float.Parse(xy[1]), xy.Length > 2 ? int.Parse(xy[2]) : -1, xy.Length > 3 ? int.Parse(xy[3]) : 1);
+            var one = (float.Parse(xy[0]), float.Parse(xy[1]), xy.Length > 2 ? int.Parse(xy[2]) : -1, xy.Length > 3 && xy[3] == "1");
             return Enumerable.Repeat(one, times.Length > 1 ? int.Parse(times[1]) : 1);
         }).ToArray();
 
-    // the rows each is lifted by, "@c" for a bar moved c columns across
-    private static string Places(HealthBarSpread spread, float width = Width, float row = Row) =>
-        string.Join(' ', Enumerable.Range(0, spread.Count).Select(i =>
-            (spread.Lift(i) / row).ToString("0") + (spread.Shift(i) == 0f ? "" : "@" + (spread.Shift(i) / width).ToString("0.#"))));
+    // the rows each is lifted by, "-" for a bar not shown
+    private static string Places(HealthBarSpread spread, float row = Row) =>
+        string.Join(' ', Enumerable.Range(0, spread.Count).Select(i => spread.Shown(i) ? (spread.Lift(i) / row).ToString("0") : "-"));
 
     [Theory]
     [InlineData("0:100", "0")]
@@ -46,23 +45,24 @@ public class HealthBarSpreadTests
     [InlineData("0:100 0:300 0:100", "0 0 1")]
     // a bar lifted over a neighbour may clear the next one's place
     [InlineData("0:100 40:100 80:100", "0 1 0")]
-    // a full column sends the next bars to one beside it, on their side first
-    [InlineData("0:100*7", "0 1 2 3 4 0@1 1@1")]
-    [InlineData("0:100:-1:-1*6", "0 1 2 3 4 0@-1")]
-    // the side's column is taken where it is clear, and the other side's where the side's are full
-    [InlineData("0:100*5 80:100 0:100", "0 1 2 3 4 0 1@1")]
-    [InlineData("0:100*5 80:100*5 160:100*5 240:100*5 0:100", "0 1 2 3 4 0 1 2 3 4 0 1 2 3 4 0 1 2 3 4 0@-1")]
+    // past its rows a crowd's bars are not shown, and none goes to a column beside its unit
+    [InlineData("0:100*5", "0 1 2 - -")]
+    [InlineData("0:100*3 80:100 0:100", "0 1 2 0 -")]
+    // the hurt are laid before the whole, each kind in the order of its keys
+    [InlineData("0:100:-1:1*3 0:100", "1 2 - 0")]
+    [InlineData("0:100:5 0:100:9:1 0:100:7", "0 2 1")]
     public void Bars_that_would_cover_one_another_are_laid_apart(string bars, string places) =>
         Assert.Equal(places, Places(Laid(bars)));
 
     [Fact]
-    public void A_bar_past_every_column_keeps_its_own_place()
+    public void A_bar_past_every_row_is_not_shown_and_keeps_its_own_place()
     {
-        int room = HealthBarSpread.MaxRows * (2 * HealthBarSpread.MaxColumns + 1);
+        int room = HealthBarSpread.MaxRows;
         var spread = Laid($"0:100*{room + 1}");
-        var taken = Enumerable.Range(0, room).Select(i => (spread.Shift(i), spread.Lift(i))).ToHashSet();
+        var taken = Enumerable.Range(0, room).Where(spread.Shown).Select(spread.Lift).ToHashSet();
         Assert.Equal(room, taken.Count);
-        Assert.Equal((0f, 0f), (spread.Shift(room), spread.Lift(room)));
+        Assert.False(spread.Shown(room));
+        Assert.Equal(0f, spread.Lift(room));
     }
 
     // units on one spot and a few pixels apart, some a little taller, with the panel's real size and marks
@@ -71,16 +71,16 @@ public class HealthBarSpreadTests
     [InlineData("0:100 3:104 -4:100 2:96 0:108 -2:100")]
     [InlineData("0:100 30:100 60:100 90:100 120:100 150:100")]
     [InlineData("0:100 0:140 0:100 20:120 0:100 -20:110")]
-    // both sides where they meet, more than a column holds: the player's (side -1) and the enemy's
-    [InlineData("0:100:-1:-1 0:100 3:104:-1:-1 -4:100 2:96:-1:-1 0:108 5:100:-1:-1 -3:100 1:101 -1:99:-1:-1 4:103 -2:97:-1:-1")]
-    [InlineData("-10:100:-1:-1*9 10:100*9 -60:100:-1:-1*3 60:100*3")]
+    // both sides where they meet, more than a column holds, some whole and some hurt
+    [InlineData("0:100:-1:1 0:100 3:104:-1:1 -4:100 2:96:-1:1 0:108 5:100:-1:1 -3:100 1:101 -1:99:-1:1 4:103 -2:97:-1:1")]
+    [InlineData("-10:100:-1:1*9 10:100*9 -60:100:-1:1*3 60:100*3")]
     // a wave walking in a clump into a line holding its ground
     [InlineData("0:100*3 25:102*3 50:98*3 75:100*3 100:101*3 300:100*6")]
     public void Panels_of_a_crowd_never_overlap(string bars)
     {
         var at = Bars(bars);
         var spread = new HealthBarSpread();
-        foreach (var (x, y, key, side) in at) spread.Add(x, y, key, side);
+        foreach (var (x, y, key, whole) in at) spread.Add(x, y, key, whole);
         spread.Place(SpreadRoadUnitBarsSystem.BarWidth, RoadUnitController.BarStep);
         // the panel reaches further left (its icon) than right (its marks)
         float k = ViewPrefabs.PanelScale;
@@ -89,12 +89,13 @@ public class HealthBarSpreadTests
         float half = ViewPrefabs.PanelHeight / 2f * k;
         for (int i = 0; i < at.Length; i++)
         {
-            // each still over its unit's clump: at most a few columns aside, a few rows up
-            Assert.InRange(MathF.Abs(spread.Shift(i)), 0f, 2 * HealthBarSpread.MaxColumns * SpreadRoadUnitBarsSystem.BarWidth);
+            if (!spread.Shown(i)) continue;
+            // each still over its own unit: a few rows up at most
             Assert.InRange(spread.Lift(i), 0f, (HealthBarSpread.MaxRows - 1) * RoadUnitController.BarStep * 1.001f);
             for (int j = i + 1; j < at.Length; j++)
             {
-                float xi = at[i].X + spread.Shift(i), xj = at[j].X + spread.Shift(j);
+                if (!spread.Shown(j)) continue;
+                float xi = at[i].X, xj = at[j].X;
                 float yi = at[i].Y + spread.Lift(i), yj = at[j].Y + spread.Lift(j);
                 bool across = xi - left < xj + right && xj - left < xi + right;
                 bool up = MathF.Abs(yi - yj) < 2f * half;
@@ -103,8 +104,8 @@ public class HealthBarSpreadTests
         }
     }
 
-    // the column and the row a bar was laid in, counted from its own place
-    private static (int Column, int Row) Place(HealthBarSpread spread, int i) => ((int)MathF.Round(spread.Shift(i) / Width), (int)MathF.Round(spread.Lift(i) / Row));
+    // the row a bar was laid in, counted from its own place, and whether it is shown
+    private static (bool Shown, int Row) Place(HealthBarSpread spread, int i) => (spread.Shown(i), (int)MathF.Round(spread.Lift(i) / Row));
 
     /// <summary>
     /// A crowd whose units shuffle a pixel or two past one another, in any order the view lists them: each keeps
@@ -113,7 +114,7 @@ public class HealthBarSpreadTests
     [Theory]
     [InlineData("0:100:1 2:100:2 4:100:3 6:100:4", "5:100:1 3:100:2 1:101:3 0:99:4")]
     [InlineData("0:100:1 2:100:2 4:100:3 6:100:4", "6:100:4 4:100:3 2:100:2 0:100:1")]
-    [InlineData("0:100:1:-1*6 3:100:2*6", "2:100:1:-1*6 1:100:2*6")]
+    [InlineData("0:100:1:1*6 3:100:2*6", "2:100:1:1*6 1:100:2*6")]
     public void A_crowd_shuffling_a_little_keeps_each_bar_in_its_place(string before, string after)
     {
         var first = Laid(before);
@@ -141,21 +142,22 @@ public class HealthBarSpreadTests
     [InlineData("two swapped", true)]
     [InlineData("one's key changed", true)]
     [InlineData("wider bars", true)]
+    [InlineData("one hurt", true)]
     public void A_frame_whose_bars_stand_still_keeps_their_lifts(string change, bool laid)
     {
-        var first = new (float X, float Y, int Key)[] { (0f, 100f, 4), (0f, 100f, 1), (30f, 100f, 2), (30f, 104f, 3), (200f, 100f, 5) };
+        var first = new (float X, float Y, int Key, bool Whole)[] { (0f, 100f, 4, true), (0f, 100f, 1, true), (30f, 100f, 2, true), (30f, 104f, 3, true), (200f, 100f, 5, true) };
         var next = first.ToList();
         float width = Width;
         switch (change)
         {
             case "one moved a little across":
-                next[2] = (30.01f, 100f, 2);
+                next[2] = (30.01f, 100f, 2, true);
                 break;
             case "one moved a little up":
-                next[1] = (0f, 100.5f, 1);
+                next[1] = (0f, 100.5f, 1, true);
                 break;
             case "one more":
-                next.Add((10f, 100f, 6));
+                next.Add((10f, 100f, 6, true));
                 break;
             case "one fewer":
                 next.RemoveAt(0);
@@ -164,25 +166,46 @@ public class HealthBarSpreadTests
                 (next[2], next[3]) = (next[3], next[2]);
                 break;
             case "one's key changed":
-                next[2] = (30f, 100f, 7);
+                next[2] = (30f, 100f, 7, true);
                 break;
             case "wider bars":
                 width = Width * 3f;
                 break;
+            case "one hurt":
+                next[3] = (30f, 104f, 3, false);
+                break;
         }
         var spread = new HealthBarSpread();
-        foreach (var (x, y, key) in first) spread.Add(x, y, key);
+        foreach (var (x, y, key, whole) in first) spread.Add(x, y, key, whole);
         spread.Place(Width, Row);
         spread.Clear();
-        foreach (var (x, y, key) in next) spread.Add(x, y, key);
+        foreach (var (x, y, key, whole) in next) spread.Add(x, y, key, whole);
         spread.Place(width, Row);
         Assert.Equal(laid ? 2 : 1, spread.Layings);
         var fresh = new HealthBarSpread();
-        foreach (var (x, y, key) in next) fresh.Add(x, y, key);
+        foreach (var (x, y, key, whole) in next) fresh.Add(x, y, key, whole);
         fresh.Place(width, Row);
         Assert.Equal(Enumerable.Range(0, fresh.Count).Select(fresh.Lift), Enumerable.Range(0, spread.Count).Select(spread.Lift));
+        Assert.Equal(Enumerable.Range(0, fresh.Count).Select(fresh.Shown), Enumerable.Range(0, spread.Count).Select(spread.Shown));
         // a crowd: some bars are lifted
         Assert.Contains(Enumerable.Range(0, spread.Count), i => spread.Lift(i) > 0f);
+    }
+
+    [Fact]
+    public void Laying_a_shuffling_crowd_of_hurt_and_whole_every_frame_allocates_nothing()
+    {
+        var spread = new HealthBarSpread();
+        void Frame(int frame)
+        {
+            spread.Clear();
+            for (int i = 0; i < 40; i++) spread.Add(i * 7 % 90 + frame % 3, 100f + i % 4, i, (i + frame) % 5 != 0);
+            spread.Place(SpreadRoadUnitBarsSystem.BarWidth, RoadUnitController.BarStep);
+        }
+        Frame(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 1; frame < 60; frame++) Frame(frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(60, spread.Layings);
     }
 
     [Fact]

@@ -74,7 +74,7 @@ public class ViewLoopTests
             clump[i].Get<UpdateHp>();
         }
         w.Frames(3);
-        var boxes = clump.Select(PanelBox).ToArray();
+        var boxes = clump.Where(BarDrawn).Select(PanelBox).ToArray();
         for (int i = 0; i < boxes.Length; i++)
             for (int j = i + 1; j < boxes.Length; j++)
                 Assert.False(boxes[i].Overlaps(boxes[j]), $"panels {i} {boxes[i]} and {j} {boxes[j]} overlap");
@@ -105,7 +105,7 @@ public class ViewLoopTests
             var alive = new List<Rect>();
             for (int u = 0; u < units.Count; u++)
             {
-                if (!units[u].Has<RoadUnitView>() || units[u].Has<Dead>()) continue;
+                if (!units[u].Has<RoadUnitView>() || units[u].Has<Dead>() || !BarDrawn(units[u])) continue;
                 alive.Add(PanelBox(units[u]));
             }
             for (int i = 0; i < alive.Count; i++)
@@ -118,6 +118,66 @@ public class ViewLoopTests
         // and fought it out: some fell
         Assert.Contains(units, u => u.Has<Dead>() || !u.Has<RoadUnitView>());
     }
+
+    /// <summary>
+    /// A big crowd of both sides on a few pixels, some hurt: every bar drawn stays right over its own unit, at most two
+    /// rows up, none laid in a column beside the crowd; the hurt ones are drawn before the whole.
+    /// </summary>
+    [Theory]
+    [InlineData(12, 0)]
+    [InlineData(9, 8)]
+    public void Bars_of_a_big_crowd_stay_over_their_own_units(int players, int enemies)
+    {
+        using var w = new ViewTestWorld();
+        var knight = ViewTestWorld.Unit("knight", health: 100f, power: 0f);
+        w.Pools(players + enemies, knight);
+        var crowd = new List<EcsPackedEntityWithWorld>();
+        for (int i = 0; i < players + enemies; i++) crowd.Add(w.Spawn(knight, i >= players, 300f + (i * 7 % 11) - 5f, -30f + (i * 5 % 7) - 3f));
+        w.Frames(3);
+        var hurt = new[] { crowd[^1], crowd[^2] };
+        foreach (var unit in hurt)
+        {
+            unit.Get<Health>().currentHealth = 50f;
+            unit.Get<UpdateHp>();
+        }
+        w.Frames(3);
+        foreach (var unit in crowd.Where(BarDrawn))
+        {
+            var view = unit.Get<RoadUnitView>().controller!;
+            var place = view.unitStateInfo!.Transform.LocalPosition;
+            Assert.Equal(0f, place.X, 3);
+            Assert.InRange(place.Y - view.BarBase, 0f, 2f * RoadUnitController.BarStep * 1.001f);
+        }
+        Assert.All(hurt, unit => Assert.True(BarDrawn(unit)));
+        Assert.Contains(crowd, BarDrawn);
+    }
+
+    /// <summary>
+    /// The gallery's check of bars drawn over one another: none in a crowd laid apart; two bars forced onto one place
+    /// are found, and a hidden one is not counted.
+    /// </summary>
+    [Theory]
+    [InlineData("laid", 0)]
+    [InlineData("forced together", 1)]
+    [InlineData("forced together, one hidden", 0)]
+    public void Bars_drawn_over_one_another_are_found(string how, int found)
+    {
+        using var w = new ViewTestWorld();
+        var knight = ViewTestWorld.Unit("knight", health: 100f, power: 0f);
+        w.Pools(3, knight);
+        var units = new[] { w.Spawn(knight, false, 300f, -30f), w.Spawn(knight, false, 302f, -30f), w.Spawn(knight, false, 900f, -30f) };
+        w.Frames(3);
+        var views = units.Select(u => u.Get<RoadUnitView>().controller!).ToArray();
+        if (how != "laid")
+        {
+            views[0].SetBarPlace(0f, true);
+            views[1].SetBarPlace(0f, !how.Contains("hidden", StringComparison.Ordinal));
+        }
+        Assert.Equal(found, HealthBarOverlaps.Find(views).Count);
+    }
+
+    private static bool BarDrawn(EcsPackedEntityWithWorld unit) =>
+        unit.Get<RoadUnitView>().controller!.unitStateInfo!.healthTransform!.SceneObject.ActiveInHierarchy;
 
     /// <summary>Where a unit's panel draws: its bar's back, its type icon and the places of its two marks (shown or not).</summary>
     private static Rect PanelBox(EcsPackedEntityWithWorld unit)
