@@ -80,6 +80,9 @@ public sealed partial class FirstHourPlaythrough
     public const string PayQuestion = "YesNoAlert/Content/Ok";
     public const string BadgeConfirm = "NewPlayerBadgeAlert/Content/Confirm";
 
+    /// <summary>A badge the clan or the player reached, told over any screen once the server has granted it.</summary>
+    public const string ReachedBadgeConfirm = "BadgeAlert/Content/Confirm";
+
     /// <summary>
     /// Until the town takes taps: an offer's store closed, and a badge earned meanwhile (the
     /// framework's alert over the town) confirmed.
@@ -90,7 +93,7 @@ public sealed partial class FirstHourPlaythrough
         Until(() => App?.IsGameLaunched == true, 2_000_000, "the game to launch");
         for (int i = 0; i < 8; i++)
         {
-            Until(() => MenuReady || TakesTaps(RoutLink.shop) || Shows(BadgeConfirm), 3000, "the town");
+            Until(() => MenuReady || TakesTaps(RoutLink.shop) || Shows(BadgeConfirm) || Shows(ReachedBadgeConfirm), 3000, "the town");
             play.Step(30);
             if (ConfirmBadge())
             {
@@ -98,12 +101,19 @@ public sealed partial class FirstHourPlaythrough
             else if (TakesTaps(RoutLink.shop)) play.Click("ShopPanel/Header/Back").Step(30);
             else if (MenuReady) return;
         }
-        Until(() => MenuReady && !Shows(BadgeConfirm), 600, "the town");
+        Until(() => MenuReady && !Shows(BadgeConfirm) && !Shows(ReachedBadgeConfirm), 600, "the town");
     }
 
     /// <summary>A badge earned meanwhile shows the framework's alert over any screen: the player wears it. True when one was shown.</summary>
     private bool ConfirmBadge()
     {
+        if (Shows(ReachedBadgeConfirm))
+        {
+            play.Step(90);
+            Shown["badge.reached"] = "yes";
+            play.Click(ReachedBadgeConfirm).Step(30);
+            if (!Shows(BadgeConfirm)) return true;
+        }
         if (!Shows(BadgeConfirm)) return false;
         // the badge's entrance plays first
         play.Step(90);
@@ -234,6 +244,8 @@ public sealed partial class FirstHourPlaythrough
         Until(() => Clans is { State.Validated: true } && PagesIdle() || Shows(Hub + "Error/Retry") && Clear, 60 * 60, "the clans to validate");
         if (!Clans!.State.Validated) RetryUntilReached(name);
         play.Step(30);
+        // the hub's answers may have granted a badge, told over the hub
+        ConfirmBadge();
         BannersSettled();
         Done(name + "-hub");
     }
