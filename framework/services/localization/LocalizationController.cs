@@ -32,6 +32,9 @@ public sealed class LocalizationController : Component
     /// <summary>The key the label shows.</summary>
     public string Key => baseText;
 
+    /// <summary>The values the key was shown with.</summary>
+    public IReadOnlyList<string> Arguments => parameters;
+
     public Text? Label => label;
 
     /// <summary>Shows another key (with its text parameters) and localizes at once.</summary>

@@ -111,6 +111,8 @@ internal sealed class ChatGallery : IGallerySamples
                 if (Parent() is not { } parent) return;
                 ClanCore core = SampleCore();
                 if (introduced) core.State.GlobalChat?.SetIntroduced();
+                core.State.ProfileCache = new SampleProfiles();
+                core.State.ClanCache = new ClanCache(new SampleClans(), () => Now);
                 var feed = new ListFeedController<GlobalChatFeedItemType>(core, GlobalItems());
                 GlobalChatPanel chat = ClanChatHostPanel.BuildGlobal(parent, core, feed);
                 chat.List!.Names = id => Names.GetValueOrDefault(id);
@@ -259,9 +261,49 @@ internal sealed class ChatGallery : IGallerySamples
         Item(22, string.Empty, 3600, 314, new JObject { ["message"] = "Server maintenance on Sunday from 03:00 to 05:00 UTC." }),
     ];
 
+    private sealed record SampleProfile(string? Id, string? Country, double Score) : IClansProfile
+    {
+        public string? Nickname => Id is { } id ? Names.GetValueOrDefault(id) : null;
+        public long Spheres => 0;
+        public long WeeklySpheres => 0;
+    }
+
+    /// <summary>The senders' countries and the player's score, as the game server would give them.</summary>
+    private sealed class SampleProfiles : IClansProfileCache
+    {
+        private static readonly Dictionary<string, SampleProfile> Profiles = new()
+        {
+            ["mara"] = new("mara", "de", 0),
+            ["oleg"] = new("oleg", "ru", 0),
+            ["tess"] = new("tess", "us", 0),
+            ["kit"] = new("kit", "fr", 0),
+        };
+
+        public IClansProfile? LocalPlayer { get; } = new SampleProfile("me", "de", 1200);
+
+        public void LoadPlayersAsync(IReadOnlyCollection<string> playerIds, Block? onSuccess, FailBlock? onFail) => onSuccess.SafeInvoke();
+
+        public IClansProfile? GetCachedProfile(string? playerId) => playerId != null && Profiles.TryGetValue(playerId, out var profile) ? profile : null;
+    }
+
+    /// <summary>The advertised clan as the clan server would give it.</summary>
+    private sealed class SampleClans : IClanLoader
+    {
+        public void GetClan(Clan? clan, Block<Clan>? onSuccess, FailBlock? onFail)
+        {
+            if (clan?.Id != "c1")
+            {
+                onFail.SafeInvoke(404, "no sample clan");
+                return;
+            }
+            clan.FromJson(new JObject { ["id"] = "c1", ["title"] = "Iron Wolves", ["max_users"] = 40, ["amount_users"] = 18, ["score"] = 18450, ["is_public"] = true }, null);
+            onSuccess.SafeInvoke(clan);
+        }
+    }
+
     private static IEnumerable<GlobalChatFeedItem> GlobalItems() =>
     [
-        new(JObject.Parse($"{{\"id\":5,\"player_id\":\"mara\",\"date\":{Now - 30},\"type\":302,\"clan_id\":\"c1\",\"clan_title\":\"Iron Wolves\",\"message\":{{\"text\":\"We raid every evening, join us!\",\"clan_id\":\"c1\",\"title\":\"Iron Wolves\",\"icon\":\"{{\\\"t\\\":0,\\\"id\\\":2}}\",\"country\":\"de\",\"amount_users\":18,\"local_place\":3}}}}")),
+        new(JObject.Parse($"{{\"id\":5,\"player_id\":\"mara\",\"date\":{Now - 30},\"type\":302,\"clan_id\":\"c1\",\"clan_title\":\"Iron Wolves\",\"message\":{{\"text\":\"We raid every evening, join us!\",\"clan_id\":\"c1\",\"title\":\"Iron Wolves\",\"icon\":\"{{\\\"t\\\":0,\\\"id\\\":2}}\",\"country\":\"de\",\"amount_users\":18,\"local_place\":3,\"join_requirement\":1500}}}}")),
         new(JObject.Parse($"{{\"id\":4,\"player_id\":\"oleg\",\"date\":{Now - 90},\"type\":301,\"message\":{{\"message\":\"Anyone from Hamburg? \U0001F600\"}}}}")),
         new(JObject.Parse($"{{\"id\":3,\"player_id\":\"tess\",\"date\":{Now - 200},\"type\":301,\"clan_id\":\"c9\",\"clan_title\":\"Dune Riders\",\"message\":{{\"message\":\"GG everyone \u2764\uFE0F\"}}}}")),
         new(JObject.Parse($"{{\"id\":2,\"player_id\":\"kit\",\"date\":{Now - 400},\"type\":301,\"message\":{{\"message\":\"Just reached the desert map, the sandstorm boss is tough\"}}}}")),

@@ -444,6 +444,104 @@ public sealed class ChatPanelTests : IDisposable
         if (mark != null) Assert.Equal(mark, icon.Key);
     }
 
+    private sealed record CountryProfile(string? Id, string? Country, double Score = 0) : IClansProfile
+    {
+        public string? Nickname => Id;
+        public long Spheres => 0;
+        public long WeeklySpheres => 0;
+    }
+
+    /// <summary>Gives each asked clan from the served answers, or fails when it has none.</summary>
+    private sealed class ServedClans : Tarnwick.Clans.Model.IClanLoader
+    {
+        public Dictionary<string, string> Served { get; } = new();
+
+        public List<string> Asked { get; } = new();
+
+        public void GetClan(Clan? clan, Block<Clan>? onSuccess, FailBlock? onFail)
+        {
+            Asked.Add(clan!.Id!);
+            if (!Served.TryGetValue(clan.Id!, out string? json))
+            {
+                onFail.SafeInvoke(404, "no clan");
+                return;
+            }
+            clan.FromJson(JObject.Parse(json), null);
+            onSuccess.SafeInvoke(clan);
+        }
+    }
+
+    private static GlobalChatFeedItem Advert(long id, string player, string clanId, long requirement) => new(JObject.Parse(
+        "{\"id\":" + id + ",\"player_id\":\"" + player + "\",\"date\":900,\"type\":302,\"clan_id\":\"" + clanId + "\",\"clan_title\":\"Wolves\",\"message\":{\"text\":\"join us\",\"clan_id\":\""
+        + clanId + "\",\"title\":\"Wolves\",\"amount_users\":12,\"local_place\":3,\"join_requirement\":" + requirement + "}}"));
+
+    [Theory]
+    // the card reads the clan's own capacity and score; the player short of the requirement sees it on the button
+    [InlineData(true, 1500L, 1200.0, "12/50", "4100", GlobalFeedListView.RequirementKey, "1.5k")]
+    [InlineData(true, 1500L, 1600.0, "12/50", "4100", GlobalFeedListView.JoinKey, "")]
+    [InlineData(true, -1L, 0.0, "12/50", "4100", GlobalFeedListView.JoinKey, "")]
+    // a clan that cannot be loaded leaves the card's clan values unknown and offers no button
+    [InlineData(false, 1500L, 1200.0, "12/-", "-", null, null)]
+    public void A_clan_card_loads_its_clan_shows_its_capacity_score_and_requirement_and_its_button_opens_the_clan(
+        bool served, long requirement, double myScore, string members, string score, string? key, string? argument)
+    {
+        ClanCore core = Core(globalChat: true);
+        core.State.GlobalChat!.SetIntroduced();
+        core.State.ProfileCache = new TestProfileCache { LocalPlayer = new CountryProfile("me", "de", myScore) };
+        var clans = new ServedClans();
+        if (served) clans.Served["c9"] = "{\"id\":\"c9\",\"title\":\"Wolves\",\"max_users\":50,\"amount_users\":12,\"score\":4100}";
+        core.State.ClanCache = new ClanCache(clans, () => 1000);
+        var feed = new ListFeedController<GlobalChatFeedItemType>(core, [Advert(7, "oleg", "c9", requirement)]);
+        GlobalChatPanel chat = ClanChatHostPanel.BuildGlobal(ui.Screens.CorePanels.Root!.SceneObject, core, feed);
+        var opened = new List<string>();
+        chat.OpenClanPage = opened.Add;
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+
+        MessageRowView row = Assert.Single(chat.List!.Rows);
+        Assert.Equal(["c9"], clans.Asked.Distinct());
+        var (shown, capacity, clanScore) = chat.List.ClanFigures(row.GlobalItem!.feedInfo);
+        Assert.Equal((members, score), (shown + "/" + capacity, clanScore));
+        Assert.Equal(key != null, row.action!.SceneObject.ActiveSelf);
+        if (key == null) return;
+        Assert.Equal((key, argument), (row.action.Label.Key, ArgumentOf(row.action.Label)));
+        ui.Click("GlobalChatHost/Content/Chat/GlobalChat/Body/Feed/Viewport/Content/Message_7/Content/Join");
+        Assert.Equal(["c9"], opened);
+    }
+
+    [Theory]
+    [InlineData(301, "de", "de")]
+    [InlineData(302, "at", "at")]
+    // a country without a flag shows the unknown one; a profile not yet known shows none
+    [InlineData(301, "zz", "unk")]
+    [InlineData(301, null, null)]
+    public void A_global_message_shows_the_flag_of_its_sender_s_country_beside_the_name(int type, string? country, string? flag)
+    {
+        ClanCore core = Core(globalChat: true);
+        core.State.GlobalChat!.SetIntroduced();
+        var profiles = new TestProfileCache();
+        if (country != null) profiles.Profiles["oleg"] = new CountryProfile("oleg", country);
+        core.State.ProfileCache = profiles;
+        var item = type == 301
+            ? new GlobalChatFeedItem(JObject.Parse("{\"id\":4,\"player_id\":\"oleg\",\"date\":900,\"type\":301,\"message\":{\"message\":\"hi\"}}"))
+            : Advert(4, "oleg", "c9", -1);
+        var feed = new ListFeedController<GlobalChatFeedItemType>(core, [item]);
+        GlobalChatPanel chat = ClanChatHostPanel.BuildGlobal(ui.Screens.CorePanels.Root!.SceneObject, core, feed);
+        var flags = new Tarnwick.GameCore.Kernel.CountriesContainer
+        {
+            countries = new[] { "any", "unk", "de", "at" }.Select(c => new Engine.Assets.Sprite(c, new Engine.Assets.Texture(c, 3, 2))).ToArray(),
+        };
+        flags.OnEnable();
+        chat.List!.Countries = flags;
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+
+        Image shown = Assert.Single(chat.List.Rows).flag!;
+        Assert.Equal((flag != null, flag), (shown.SceneObject.ActiveSelf, shown.SceneObject.ActiveSelf ? shown.Sprite?.Name : null));
+    }
+
+    private static string? ArgumentOf(Tarnwick.GameCore.Services.Localization.LocalizationController label) => label.Arguments.FirstOrDefault();
+
     [Fact]
     public void While_requests_are_blocked_the_lock_counts_down_and_gives_way_to_the_request_a_second_after_its_end()
     {

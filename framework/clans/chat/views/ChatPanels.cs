@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Tweening;
 using Engine.Ui;
+using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Model;
 using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
@@ -500,7 +501,44 @@ public sealed class GlobalFeedListView : FeedListView<GlobalChatFeedItemType>
         _ => null,
     };
 
-    protected override void Bind(MessageRowView row, FeedItem<GlobalChatFeedItemType> item) => row.GlobalItem = (GlobalChatFeedItem)item;
+    public const string JoinKey = "GLOBAL_CHAT_CLAN_JOIN";
+    public const string RequirementKey = "GLOBAL_CHAT_CLAN_REQUIREMENT";
+    public const string MembersKey = "GLOBAL_CHAT_CLAN_MEMBERS";
+    public const string PlaceKey = "GLOBAL_CHAT_CLAN_PLACE";
+    public const string ScoreKey = "GLOBAL_CHAT_CLAN_SCORE";
+
+    /// <summary>What a card shows of its clan until the clan has loaded.</summary>
+    public const string Unknown = "-";
+
+    private readonly Dictionary<string, Clan> clans = new(StringComparer.Ordinal);
+
+    /// <summary>The senders' flags; the screens' own unless a host gives others.</summary>
+    public GameCore.Kernel.CountriesContainer? Countries { get; set; }
+
+    private GameCore.Kernel.CountriesContainer? Flags =>
+        Countries ?? (QJGC.IsInternalInitiated ? GameCore.Ui.ScreensFeatureExtensions.Screens(QJGC.Features!)?.Config?.Countries : null);
+
+    /// <summary>The advertised clan once it has loaded, or none.</summary>
+    public Clan? LoadedClan(string? clanId) => clanId != null && clans.TryGetValue(clanId, out Clan? clan) ? clan : null;
+
+    protected override void Bind(MessageRowView row, FeedItem<GlobalChatFeedItemType> item)
+    {
+        var g = (GlobalChatFeedItem)item;
+        row.GlobalItem = g;
+        if (g.FeedType == GlobalChatFeedItemType.ClanMessage) LoadClan(row, g);
+    }
+
+    /// <summary>A card's clan is asked for once it is shown; the row is drawn again when it comes, while it still shows that card.</summary>
+    private void LoadClan(MessageRowView row, GlobalChatFeedItem item)
+    {
+        string? id = item.feedInfo.clanId;
+        if (core?.State.ClanCache is not { } cache || string.IsNullOrEmpty(id) || clans.ContainsKey(id)) return;
+        cache.LoadClanAsync(id, false, clan =>
+        {
+            clans[id] = clan;
+            if (!IsDestroyed && row.GlobalItem == item) Redraw(row);
+        }, (code, message) => Logger.Log(ChatCommandHandler.LogTag, "ClanNotLoaded " + message));
+    }
 
     protected override FeedItem<GlobalChatFeedItemType>? ItemOf(MessageRowView row) => row.GlobalItem;
 
@@ -512,7 +550,37 @@ public sealed class GlobalFeedListView : FeedListView<GlobalChatFeedItemType>
         // a moderator of another clan is marked nowhere: only the local player's clan mates
         ClanRole role = core?.State.IsUserInClan == true ? core.State.Clan?.GetUserClanRole(g.PlayerId) ?? ClanRole.None : ClanRole.None;
         string? mark = ChatRoleParams.SpriteKey(role, config?.RoleParams);
-        return Describe(g, name, time, head, own) with { RoleMark = mark, NameColour = mark == null ? WidgetTheme.Title : ChatFormat.RoleColour(config, role) };
+        return Describe(g, name, time, head, own) with { RoleMark = mark, NameColour = mark == null ? WidgetTheme.Title : ChatFormat.RoleColour(config, role), Flag = FlagOf(g.PlayerId) };
+    }
+
+    /// <summary>The flag of the sender's country once the profile is known; a country without a flag shows the unknown one.</summary>
+    private Engine.Assets.Sprite? FlagOf(string playerId)
+    {
+        var profiles = core?.State.ProfileCache;
+        IClansProfile? profile = playerId == Me ? profiles?.LocalPlayer ?? profiles?.GetCachedProfile(playerId) : profiles?.GetCachedProfile(playerId);
+        if (profile == null || Flags is not { } flags || flags.Count <= flags.DefaultCountryIndex) return null;
+        return flags[profile.Country];
+    }
+
+    /// <summary>A card's members as the advert counted them, and the clan's capacity and score once it has loaded.</summary>
+    public (string Members, string Capacity, string Score) ClanFigures(GlobalChatFeedInfo info)
+    {
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        Clan? clan = LoadedClan(info.clanId);
+        return (info.clanAmountUsers.ToString(invariant), clan?.Capacity.ToString(invariant) ?? Unknown, clan?.Score.ToString(invariant) ?? Unknown);
+    }
+
+    /// <summary>
+    /// The card's button: the score it asks for when the player has less, else the plain way in; none
+    /// until the clan has loaded. Either opens the clan.
+    /// </summary>
+    private (string? Action, string Key) JoinOf(GlobalChatFeedInfo info, Clan? clan)
+    {
+        if (clan == null) return (null, JoinKey);
+        double mine = core?.State.ProfileCache?.LocalPlayer?.Score ?? 0;
+        if (info.clanJoinRequirement != 0 && mine < info.clanJoinRequirement)
+            return (GameCore.Util.Formats.AmountUtils.ToPrettyString(info.clanJoinRequirement, false, GameCore.Util.Formats.AmountUtils.DefaultFormat, false), RequirementKey);
+        return (string.Empty, JoinKey);
     }
 
     private RowData Describe(GlobalChatFeedItem g, string name, string time, bool head, bool own)
@@ -520,10 +588,15 @@ public sealed class GlobalFeedListView : FeedListView<GlobalChatFeedItemType>
         if (g.FeedType == GlobalChatFeedItemType.ClanMessage)
         {
             GlobalChatFeedInfo info = g.feedInfo;
+            Clan? clan = LoadedClan(info.clanId);
+            var (members, capacity, score) = ClanFigures(info);
             string card = ChatText.Escape(info.clanTitle) + "\n"
-                + ChatFormat.Localized("GLOBAL_CHAT_CLAN_MEMBERS", info.clanAmountUsers.ToString(System.Globalization.CultureInfo.InvariantCulture), "30") + "   "
-                + ChatFormat.Localized("GLOBAL_CHAT_CLAN_PLACE", info.clanLocalPlace.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            return new RowData("clan", name, WidgetTheme.Title, time, info.message ?? string.Empty, true, null, ClanIconKey(info.clanIcon), own, true, card);
+                + ChatFormat.Localized(MembersKey, members, capacity) + "   "
+                + ChatFormat.Localized(PlaceKey, info.clanLocalPlace.ToString(System.Globalization.CultureInfo.InvariantCulture)) + "   "
+                + ChatFormat.Localized(ScoreKey, score);
+            var (action, key) = JoinOf(info, clan);
+            return new RowData("clan", name, WidgetTheme.Title, time, info.message ?? string.Empty, true, null, ClanIconKey(info.clanIcon), own, true, card,
+                Action: action, ActionEnabled: true, ActionKey: key);
         }
         return new RowData("text", name, WidgetTheme.Title, time, g.feedInfo.message ?? string.Empty, true, null, null, own, head, null);
     }

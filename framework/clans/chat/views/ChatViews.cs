@@ -118,7 +118,8 @@ public static class ChatFormat
 /// <summary>What a message row shows; the feeds make one per item.</summary>
 public readonly record struct RowData(string Kind, string Name, Color NameColour, string Time, string Body, bool Escape, string? Quote, string? Picture, bool Own, bool Head, string? Card,
     float Progress = 0f, string? Action = null, bool ActionEnabled = false, string ActionKey = MessageRowView.GiveKey,
-    Tarnwick.GameCore.Assets.Sprites.AddressableSprite? Sprite = null, string? RoleMark = null, IReadOnlyList<LeaderEntry>? Leaders = null);
+    Tarnwick.GameCore.Assets.Sprites.AddressableSprite? Sprite = null, string? RoleMark = null, IReadOnlyList<LeaderEntry>? Leaders = null,
+    Engine.Assets.Sprite? Flag = null);
 
 /// <summary>One player of a new-leaders notice: the name shown, the score as written, the icon once the profile came.</summary>
 public readonly record struct LeaderEntry(string PlayerId, string Name, string Score, Tarnwick.GameCore.Kernel.Icons.Icon? Icon);
@@ -162,6 +163,7 @@ public sealed class MessageRowView : Component
     public CanvasGroup? answerMark;
     public MessageSwipe? swipe;
     public UiIcon? roleIcon;
+    public Image? flag;
     public readonly List<LeaderView> leaders = new();
     public bool shownAsHead;
     public bool shownAsOwn;
@@ -197,6 +199,11 @@ public sealed class MessageRowView : Component
         row.roleIcon = UiIcon.Create("Role", host, string.Empty, new Vector2(RoleIconSize, RoleIconSize), new Vector2(0f, 1f));
         row.roleIcon.RectTransform.Pivot = new Vector2(0f, 1f);
         row.roleIcon.SceneObject.SetActive(false);
+        var flagRect = UiRect.Anchored("Flag", host, new Vector2(0f, 1f), FlagSize, Vector2.Zero);
+        flagRect.Pivot = new Vector2(0f, 1f);
+        row.flag = flagRect.SceneObject.AddComponent<Image>();
+        row.flag.RaycastTarget = false;
+        flagRect.SceneObject.SetActive(false);
         if (kind == "leaders")
         {
             for (int i = 0; i < LeaderEntries; i++) row.leaders.Add(LeaderView.Create(host, i));
@@ -251,6 +258,8 @@ public sealed class MessageRowView : Component
             row.picture = UiIcon.Create("ClanIcon", host, string.Empty, new Vector2(72f, 72f), new Vector2(0f, 1f), new Vector2(56f, -(HeadHeight + 44f)));
             row.cardText = Label.Plain("Card", host, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Title, TextAnchor.UpperLeft);
             row.cardText.HorizontalOverflow = HorizontalWrapMode.Wrap;
+            row.action = LabelButton.Create("Join", host, GlobalFeedListView.JoinKey, ButtonStyle.Positive, new Vector2(230f, 60f), new Vector2(1f, 1f), Vector2.Zero);
+            row.action.SceneObject.SetActive(false);
         }
         return row;
     }
@@ -364,20 +373,38 @@ public sealed class MessageRowView : Component
             cardRect.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(width, 60f), new Vector2(left, -(top + height + 4f)));
             cardText.Value = data.Card ?? string.Empty;
             total = Math.Max(total + 64f, head + 100f);
+            PlaceAction(data, head);
         }
         if (kind is "request" or "points") total = FillRequest(data, head, top + height, width, left);
         root.SizeDelta = new Vector2(0f, total);
     }
 
-    /// <summary>The sender's role icon just after the name; only a head shows it, and only for a role that has one.</summary>
+    public static readonly Vector2 FlagSize = new(36f, 24f);
+
+    /// <summary>
+    /// The sender's country flag just after the name, then the role icon; only a head shows them, and
+    /// only when there is one to show.
+    /// </summary>
     private void PlaceRoleMark(RowData data, float nameWidth)
     {
+        float x = 16f + nameWidth;
+        if (flag != null)
+        {
+            bool flagged = data.Head && data.Flag != null;
+            if (flag.SceneObject.ActiveSelf != flagged) flag.SceneObject.SetActive(flagged);
+            if (flagged)
+            {
+                flag.Sprite = data.Flag;
+                RectTransform.Of(flag.SceneObject).AnchoredPosition = new Vector2(x, -(6f + ((HeadHeight - 6f - FlagSize.Y) / 2f)));
+                x += FlagSize.X + 6f;
+            }
+        }
         if (roleIcon == null) return;
         bool shown = data.Head && !string.IsNullOrEmpty(data.RoleMark);
         roleIcon.SceneObject.SetActive(shown);
         if (!shown) return;
         roleIcon.SetKey(data.RoleMark);
-        roleIcon.RectTransform.AnchoredPosition = new Vector2(16f + nameWidth, -(6f + ((HeadHeight - 6f - RoleIconSize) / 2f)));
+        roleIcon.RectTransform.AnchoredPosition = new Vector2(x, -(6f + ((HeadHeight - 6f - RoleIconSize) / 2f)));
     }
 
     /// <summary>One entry per leader the notice lists, the rest hidden; the height the entries take.</summary>
@@ -427,17 +454,22 @@ public sealed class MessageRowView : Component
         progressBar?.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(barWidth, 16f), new Vector2(left, -(below + 6f)));
         float fraction = Math.Clamp(data.Progress, 0f, 1f);
         progressFill?.SetShape(Vector2.Zero, new Vector2(fraction, 1f), Vector2.Zero, Vector2.Zero);
-        action!.SceneObject.SetActive(giving);
-        if (giving)
-        {
-            action.Label.SetKey(data.ActionKey, data.Action!);
-            action.Style = data.ActionEnabled ? ButtonStyle.Positive : ButtonStyle.Neutral;
-            action.Button.Interactable = data.ActionEnabled;
-            var button = RectTransform.Of(action.SceneObject);
-            button.Pivot = new Vector2(1f, 1f);
-            button.AnchoredPosition = new Vector2(-16f, -(head + 8f));
-        }
+        PlaceAction(data, head);
         return Math.Max(below + 32f, head + 92f);
+    }
+
+    /// <summary>The row's button at its top right, shown only when the row offers one.</summary>
+    private void PlaceAction(RowData data, float head)
+    {
+        bool offered = data.Action != null;
+        action!.SceneObject.SetActive(offered);
+        if (!offered) return;
+        action.Label.SetKey(data.ActionKey, data.Action!);
+        action.Style = data.ActionEnabled ? ButtonStyle.Positive : ButtonStyle.Neutral;
+        action.Button.Interactable = data.ActionEnabled;
+        var button = RectTransform.Of(action.SceneObject);
+        button.Pivot = new Vector2(1f, 1f);
+        button.AnchoredPosition = new Vector2(-16f, -(head + 8f));
     }
 }
 

@@ -46,6 +46,7 @@ public sealed class GlobalChatPanel : Component, IChatCommandHost
         body.SetShape(Vector2.Zero, Vector2.One, new Vector2(0f, -(ChatInputView.Height + TabsHeight)), new Vector2(0f, (ChatInputView.Height - TabsHeight) / 2f));
         panel.List = FeedListView<GlobalChatFeedItemType>.Build<GlobalFeedListView>(body.SceneObject, core, config);
         panel.List.OnRowTapped = panel.RowTapped;
+        panel.List.OnActionTapped = panel.ClanCardTapped;
         panel.Input = ChatInputView.Build(root.SceneObject, config, false, sendsOnEnter: false);
         panel.Commands = new ChatCommandHandler(core, panel);
         if (feed == null)
@@ -143,6 +144,12 @@ public sealed class GlobalChatPanel : Component, IChatCommandHost
         if (Input.timer.SceneObject.ActiveSelf != waiting) Input.timer.SceneObject.SetActive(waiting);
         Input.send.Interactable = !waiting;
         if (waiting) Input.timer.Value = SendTimer.Format(left);
+    }
+
+    /// <summary>A clan card's button opens the advertised clan, once it has loaded.</summary>
+    private void ClanCardTapped(MessageRowView row)
+    {
+        if (row.GlobalItem is { FeedType: GlobalChatFeedItemType.ClanMessage } item && List?.LoadedClan(item.feedInfo.clanId) is { Id: { Length: > 0 } id }) OpenClan(id);
     }
 
     private void RowTapped(MessageRowView row)

@@ -16,7 +16,9 @@ public class PropertyItem : GridItem
     public const string negativePercent = "-{0}%";
     public const string positiveValue = "+{0}";
     public const string negativeValue = "-{0}";
-    public const string ValueFormat = Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat;
+    /// <summary>A row's value: one decimal before its suffix ("1.2k").</summary>
+    public const string ValueFormat = "{0:0.#}{1}";
+    /// <summary>A gain or a signed value: two decimals before its suffix ("+1.23k").</summary>
     public const string SignedFormat = Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat;
 
     public TextInfo? titleText;
@@ -52,27 +54,33 @@ public class PropertyItem : GridItem
             if (upgradeValueText != null)
             {
                 Show(upgradeValueText.SceneObject, value.UpgradeOn);
-                upgradeValueText.SetPlainText(string.Format(System.Globalization.CultureInfo.CurrentCulture, positiveValue,
-                    AmountUtils.ToPrettyString(value.upgradeValue, false, SignedFormat)));
+                upgradeValueText.SetPlainText(GainText(value.upgradeValue));
             }
         }
         if (iconImage != null && value.iconAsset != null)
             await SpriteLoads.LoadFor(iconImage, value.iconAsset, s => iconImage.SetIconSprite(s));
     }
 
-    /// <summary>The value as plain text: unsigned with one decimal from a thousand on, or signed (a percentage when the row is one).</summary>
+    /// <summary>The value as plain text: unsigned with one decimal from a thousand on, or signed with two (a percentage when the row is one).</summary>
     public virtual void UpdateValueInfo(PropertyData value)
     {
-        valueText?.SetPlainText(value.signOn ? AddSign(value) : AmountUtils.ToPrettyString(value.value, false, ValueFormat));
+        valueText?.SetPlainText(ValueText(value));
         if (value.signOn) StatSign.Paint(valueText, value.value, value.lowerIsBetter);
     }
+
+    public static string ValueText(PropertyData value) =>
+        value.signOn ? AddSign(value) : AmountUtils.ToPrettyString(value.value, false, ValueFormat);
+
+    /// <summary>The gain of the next level ("+1.23k").</summary>
+    public static string GainText(float gain) =>
+        string.Format(System.Globalization.CultureInfo.CurrentCulture, positiveValue, AmountUtils.ToPrettyString(gain, false, SignedFormat));
 
     /// <summary>"+" for a value above 0, "-" below, none for 0.</summary>
     public static string AddSign(PropertyData value)
     {
         float size = MathF.Abs(value.value);
-        // below a thousand the tenth stays (a skin's +0.4% armour is not +0%)
-        string magnitude = size < 1000f ? AmountUtils.Shown(size, "0.#") : AmountUtils.ToPrettyString(size, false, SignedFormat);
+        string magnitude = AmountUtils.ToPrettyString(size, false, SignedFormat);
+        // nothing reads without a sign: a bonus that rounds away is not a loss
         if (value.value == 0f) return value.isPercent ? magnitude + "%" : magnitude;
         string pattern = value.value > 0f
             ? value.isPercent ? positivePercent : positiveValue

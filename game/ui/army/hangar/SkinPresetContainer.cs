@@ -42,8 +42,7 @@ public sealed class SkinPresetContainer : BasePropertyContainer
         if (reload) v = -v;
         return new PropertyData
         {
-            // a small bonus keeps its tenth rather than reading as nothing
-            value = MathF.Round(v, 1, MidpointRounding.ToEven),
+            value = MathF.Round(v, MidpointRounding.ToEven),
             upgradeValue = 0f,
             isPercent = percent,
             signOn = true,

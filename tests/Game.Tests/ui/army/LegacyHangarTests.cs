@@ -36,13 +36,16 @@ public class LegacyHangarTests
     }
 
     [Theory]
+    [InlineData(0, CraftTimes.SecondsKey, 0)]
     [InlineData(59, CraftTimes.SecondsKey, 59)]
     [InlineData(60, CraftTimes.MinutesKey, 1)]
+    [InlineData(119, CraftTimes.MinutesKey, 1)]
     [InlineData(3599, CraftTimes.MinutesKey, 59)]
     [InlineData(3600, CraftTimes.HoursKey, 1)]
-    [InlineData(7200, CraftTimes.HoursKey, 2)]
-    [InlineData(7300, CraftTimes.MinutesKey, 121)]
-    public void A_craft_time_reads_in_the_largest_unit_it_fills_whole(int seconds, string key, int value) =>
+    [InlineData(5400, CraftTimes.HoursKey, 1)]
+    [InlineData(7300, CraftTimes.HoursKey, 2)]
+    [InlineData(172_800, CraftTimes.HoursKey, 48)]
+    public void A_craft_time_reads_in_seconds_below_a_minute_whole_minutes_below_an_hour_and_whole_hours_from_an_hour(int seconds, string key, int value) =>
         Assert.Equal((key, value), CraftTimes.Of(seconds));
 
     [Fact]

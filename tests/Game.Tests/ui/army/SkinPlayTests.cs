@@ -181,8 +181,15 @@ public class SkinPlayTests
     [InlineData("{\"isPercent\":true,\"value\":-0.05}", typeof(RechargeSkinBlueprint), "+5%", Tarnwick.Game.Ui.Kit.PaletteKeys.StatLoss)]
     [InlineData("{\"isPercent\":true,\"value\":0.1}", typeof(RechargeSkinBlueprint), "-10%", Tarnwick.Game.Ui.Kit.PaletteKeys.StatGain)]
     [InlineData("{\"isPercent\":true,\"value\":0.05}", typeof(RangeSkinBlueprint), "+5%", Tarnwick.Game.Ui.Kit.PaletteKeys.StatGain)]
-    // a small bonus keeps its tenth; nothing at all reads without a sign
-    [InlineData("{\"isPercent\":true,\"value\":0.004}", typeof(ArmorSkinBlueprint), "+0.4%", Tarnwick.Game.Ui.Kit.PaletteKeys.StatGain)]
+    // whole numbers, halves to the even neighbour
+    [InlineData("{\"isPercent\":false,\"value\":2.5}", typeof(HealthSkinBlueprint), "+2", Tarnwick.Game.Ui.Kit.PaletteKeys.StatGain)]
+    [InlineData("{\"isPercent\":false,\"value\":3.5}", typeof(HealthSkinBlueprint), "+4", Tarnwick.Game.Ui.Kit.PaletteKeys.StatGain)]
+    [InlineData("{\"isPercent\":false,\"value\":-2.5}", typeof(HealthSkinBlueprint), "-2", Tarnwick.Game.Ui.Kit.PaletteKeys.StatLoss)]
+    [InlineData("{\"isPercent\":false,\"value\":-3}", typeof(HealthSkinBlueprint), "-3", Tarnwick.Game.Ui.Kit.PaletteKeys.StatLoss)]
+    [InlineData("{\"isPercent\":true,\"value\":0.125}", typeof(RangeSkinBlueprint), "+12%", Tarnwick.Game.Ui.Kit.PaletteKeys.StatGain)]
+    [InlineData("{\"isPercent\":true,\"value\":0.375}", typeof(RangeSkinBlueprint), "+38%", Tarnwick.Game.Ui.Kit.PaletteKeys.StatGain)]
+    // a bonus that rounds away reads without a sign, not as a loss
+    [InlineData("{\"isPercent\":true,\"value\":0.004}", typeof(ArmorSkinBlueprint), "0%", Tarnwick.Game.Ui.Kit.PaletteKeys.TextMuted)]
     // armour is a stored fraction even where the entry does not call it a percentage
     [InlineData("{\"value\":0.02}", typeof(ArmorSkinBlueprint), "+2%", Tarnwick.Game.Ui.Kit.PaletteKeys.StatGain)]
     [InlineData("{\"isPercent\":true,\"value\":0}", typeof(ArmorSkinBlueprint), "0%", Tarnwick.Game.Ui.Kit.PaletteKeys.TextMuted)]

@@ -29,7 +29,6 @@ public class ShortAmountTests
                 ["pack"] = Tarnwick.Game.Ui.Shop.CurrencyCardItem.AmountText(amount),
                 ["stat"] = Tarnwick.Game.Ui.Army.UnitStats.Pretty(amount),
                 ["power"] = Tarnwick.Game.Ui.Arena.ArmyInfoContainer.FormatPower(amount),
-                ["hangar"] = AmountUtils.ToPrettyString(amount, false, Tarnwick.Game.Ui.Army.Hangar.PropertyItem.ValueFormat),
             };
             Assert.All(shown, s => Assert.Equal((s.Key, expected), (s.Key, s.Value)));
         }
