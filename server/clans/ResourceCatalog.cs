@@ -4,7 +4,7 @@ namespace Tarnwick.Server.Clans;
 
 /// <summary>
 /// The resources the game lets clan members ask each other for, from its resource request document: unit
-/// cards (kind 0) with the 64-bit id the game derives from each resource's name, and the most cards one
+/// cards (kind 0) with the 64-bit id the game derives from each resource's unit (its own id without one), and the most cards one
 /// request may ask for at any level and rarity.
 /// </summary>
 public sealed class ResourceCatalog
@@ -39,7 +39,7 @@ public sealed class ResourceCatalog
         var root = JsonNode.Parse(json) as JsonObject ?? throw new InvalidOperationException("the resource request document is not an object");
         var ids = new List<long>();
         foreach (var node in root["unitCardsResources"] as JsonArray ?? [])
-            if (node is JsonObject r && r["id"] is JsonValue v && v.TryGetValue(out string? name) && !string.IsNullOrEmpty(name)) ids.Add(LegacyHash(name));
+            if (node is JsonObject r && (r["pairedUnitID"] ?? r["id"]) is JsonValue v && v.TryGetValue(out string? name) && !string.IsNullOrEmpty(name)) ids.Add(LegacyHash(name));
         double max = 1;
         foreach (var level in root["unitCardsCounts"] as JsonArray ?? [])
             foreach (var count in level?["counts"] as JsonArray ?? [])

@@ -19,7 +19,7 @@ namespace Server.Tests.Clans;
 public sealed class ClientAgainstServerTests : IAsyncLifetime
 {
     // a unit card resource the game ships, so the server takes requests for it
-    private static readonly long ScrapperId = Tarnwick.Server.Clans.ResourceCatalog.LegacyHash("rr_scrapper");
+    private static readonly long ScrapperId = Tarnwick.Server.Clans.ResourceCatalog.LegacyHash("pu_scrapper");
 
     private readonly VirtualClock clock = new(TestServers.Start);
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tarnwick-server-tests", Guid.NewGuid().ToString("N"));

@@ -6,7 +6,7 @@ namespace Server.Tests.Clans;
 public sealed class ResourceSharingTests : ServerTestBase
 {
     /// <summary>A unit card resource the game ships.</summary>
-    public static readonly string Scrapper = ResourceCatalog.LegacyHash("rr_scrapper").ToString(CultureInfo.InvariantCulture);
+    public static readonly string Scrapper = ResourceCatalog.LegacyHash("pu_scrapper").ToString(CultureInfo.InvariantCulture);
 
     private static async Task<(ClanClient Asker, ClanClient[] Donors, string Clan)> ClanAsync(TestInstance server, int donors = 2)
     {

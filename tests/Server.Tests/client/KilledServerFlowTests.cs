@@ -27,7 +27,7 @@ public sealed class KilledServerFlowTests
 {
     private const int CardType = 0;
     // a unit card resource the game ships, so the server takes requests for it
-    private static readonly long CardId = Tarnwick.Server.Clans.ResourceCatalog.LegacyHash("rr_scrapper");
+    private static readonly long CardId = Tarnwick.Server.Clans.ResourceCatalog.LegacyHash("pu_scrapper");
     private static readonly GameResource Knight = new(CardType, CardId, "Units/knight");
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 

@@ -38,7 +38,7 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
     private const string Secret = "sharing-flow-secret-83";
     private const int CardType = 0;
     // a unit card resource the game ships, so the server takes requests for it
-    private static readonly long CardId = Tarnwick.Server.Clans.ResourceCatalog.LegacyHash("rr_scrapper");
+    private static readonly long CardId = Tarnwick.Server.Clans.ResourceCatalog.LegacyHash("pu_scrapper");
 
     private const string ReferralSecret = "referral-secret-17";
     private const string ReferralWord = "referral-word";
