@@ -37,5 +37,5 @@ internal sealed class ArenaGallery : IGallerySamples
         g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.arenaExit.ToString()), RoutLink.arenaLobby, Sample));
     }
 
-    private static object?[] Sample() => new object?[] { new PVPArenaManager.PlayerState(0, 120) };
+    private static object?[] Sample() => new object?[] { new PVPArenaManager.PlayerState(PVPArenaManager.FirstLeague, 120) };
 }
