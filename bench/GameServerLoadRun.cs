@@ -336,20 +336,7 @@ public static class GameServerLoadRun
         var all = latencies.OrderBy(x => x).ToArray();
         double rate = all.Length / watch.Elapsed.TotalSeconds, p99 = P(all, 0.99);
         Console.WriteLine($"  anchor (insert + select): {rate:F0} req/s, p50 {P(all, 0.50):F2} ms, p99 {p99:F2} ms, {errors} errors");
-        Console.WriteLine($"  mix against the anchor: throughput {mixRate / Math.Max(1, rate):F2}x (goal >= 0.6), p99 {mixP99 / Math.Max(0.001, p99):F2}x (goal <= 2); load {MachineLoad()}");
-    }
-
-    private static string MachineLoad()
-    {
-        try
-        {
-            string[] parts = File.ReadAllText("/proc/loadavg").Split(' ');
-            return $"{parts[0]} {parts[1]} {parts[2]} (1, 5, 15 min) on {Environment.ProcessorCount} cores";
-        }
-        catch (IOException)
-        {
-            return "not readable here";
-        }
+        Console.WriteLine($"  mix against the anchor: throughput {mixRate / Math.Max(1, rate):F2}x (goal >= 0.6), p99 {mixP99 / Math.Max(0.001, p99):F2}x (goal <= 2); load {RunConditions.LoadAverage()} on {Environment.ProcessorCount} cores");
     }
 
     private static async Task WarmUpAsync(List<LoadClient> players, List<Uri> urls, int seconds)
