@@ -29,10 +29,11 @@ namespace Bench;
 /// HUD, its layout and animation) and its draw list without a GPU. Prints the median, the 90th
 /// percentile and the bytes per frame once warm (3000 frames: each pooled effect has played once
 /// by then; HUD_PROBE_WARM=N to change it); HUD_PROBE_ALLOCATIONS=1 adds the runtime's
-/// allocation samples by type. "--window" runs it in a window (under xvfb), 600 frames after the same
-/// warm ones (drawn only in the last 300), and adds the main thread's CPU time and the draw passes, then rounds of turns
-/// (HUD_PROBE_ROUNDS, default 4, after one unmeasured) from pose pictures and region by region, and paused drawn and undrawn,
-/// each with its preemptions and compilations, and the run's conditions; "--picture FILE" keeps the last frame.
+/// allocation samples by type and thread. "--window" first measures the same battle headless in this process, then runs it in a
+/// window (under xvfb), 600 frames after the same warm ones (drawn only in the last 300), adds the main thread's CPU time and the
+/// draw passes, and by rounds of turns (HUD_PROBE_ROUNDS, default 4, after the unmeasured ones) sets the window frame beside the
+/// headless one, the frame left undrawn and a bare frame of the window; "--variants" adds turns from pose pictures and region by
+/// region, and paused drawn and undrawn, each with its preemptions and compilations; "--picture FILE" keeps the last frame.
 /// </summary>
 public static class BattleHudProbe
 {
@@ -46,28 +47,14 @@ public static class BattleHudProbe
         Tarnwick.Game.Narrative.NarrativeSwitch.Suppressed = true;
         var conditions = RunConditions.Read();
         Console.WriteLine(RunConditions.Describe());
-        using var host = ProbeHost.Start("hud-probe", ProbeHost.WindowAsked(args));
+        bool inWindow = ProbeHost.WindowAsked(args);
+        int rounds = ProbeHost.Rounds("HUD_PROBE_ROUNDS");
+        // the same battle headless first, in this process: the engine holds one host at a time
+        var headless = inWindow ? WindowAgainstHeadless.Headless("hud-probe", "battle frame with the HUD", h => Reach(h), rounds, WindowMeasuredFrames) : null;
+        using var host = ProbeHost.Start("hud-probe", inWindow);
+        var (router, world) = Reach(host);
         var play = host.Play;
-        play.StepUntil(ShippedBoot.MenuInteractive, 2_000_000, "the menu to take a tap");
-        play.Click("MenuPanel/Fight");
-        var app = ShippedBoot.App!;
-        var router = app.Router!;
-        var world = app.GameController!.GameManager!.World;
-        BattlePanel? Hud() => router.FindRout(RoutLink.battle)?.panel as BattlePanel;
-        for (int i = 0; i < 6000 && Hud() is not { Started: true }; i++)
-        {
-            if (TakesTaps(router, RoutLink.newEnemy)) play.Click("NewEnemyPanel/Card/Fight");
-            play.Step();
-        }
-        if (Hud() is not { Started: true }) throw new InvalidOperationException("the battle did not start");
-        var lane = app.GameController!.GameConfig!.data;
-        Spawn(world, 0.5f * (lane.defenseXPos + lane.enemyDefenseXPos));
-        Pools(host, world);
         var views = world.GetFilter<EcsFilter<Inc<RoadUnitView>>>();
-        host.Warm(WarmFrames, () =>
-        {
-            if (TakesTaps(router, RoutLink.newEnemy)) play.Click("NewEnemyPanel/Card/Fight");
-        });
         int fewest = int.MaxValue, most = 0;
         var times = host.Measure(host.InWindow ? WindowMeasuredFrames : MeasuredFrames, () =>
         {
@@ -81,11 +68,11 @@ public static class BattleHudProbe
         bool stillBattle = world.GameState.state.Value == GameState.State.Battle && router.HistoryRouts[^1].Link == RoutLink.battle;
         Console.WriteLine($"unit views {fewest}..{most}, {meshes} {(host.InWindow ? "draw calls" : "meshes drawn")} in the last frame, battle screen on top: {stillBattle}");
         Console.WriteLine(host.Describe("battle frame with the HUD", times));
-        if (host.InWindow)
+        if (host.InWindow) WindowAgainstHeadless.Window(host, "battle frame with the HUD", headless!, rounds, WindowMeasuredFrames);
+        if (host.InWindow && args.Contains("--variants"))
         {
             // the battle by turns from pose pictures and region by region: rounds of interleaved turns, so the machine's
             // load falls on both alike and one run's figures can be set side by side
-            int rounds = ProbeHost.Rounds("HUD_PROBE_ROUNDS");
             host.MeasureRounds(
             [
                 new ProbeVariant("battle frame from pose pictures", () => (Engine.Skeletons.SkeletonPictures.Enabled, Engine.Rendering.Renderer.KeepsUnmovedKeys, Engine.Rendering.SpriteRenderer.KeepsScreenQuads) = (true, true, true)),
@@ -102,16 +89,46 @@ public static class BattleHudProbe
                 new ProbeVariant("paused under its settings, every frame drawn", () => host.SkipUnchanged = false),
                 new ProbeVariant("paused under its settings, unchanged frames undrawn", () => host.SkipUnchanged = true),
             ], rounds, WindowMeasuredFrames);
-            Console.WriteLine(RunConditions.Describe(conditions));
         }
+        if (host.InWindow) Console.WriteLine(RunConditions.Describe(conditions));
         if (Environment.GetEnvironmentVariable("HUD_PROBE_ALLOCATIONS") == "1")
         {
-            // the runtime's allocation samples (one about every 100 kB) by type: where the bytes per frame go
-            using var sampler = new BattleViewProbe.AllocationSampler();
-            for (int i = 0; i < 60000; i++) host.Frame();
-            sampler.Print();
+            // the runtime's allocation samples (one about every 100 kB) by type and thread: where the bytes per frame go
+            int frames = int.TryParse(Environment.GetEnvironmentVariable("HUD_PROBE_ALLOCATION_FRAMES"), out int f) ? f : host.InWindow ? 6000 : 60000;
+            host.SkipUnchanged = false;
+            using var sampler = new AllocationSampler();
+            sampler.Start();
+            for (int i = 0; i < frames; i++) host.Frame();
+            sampler.Stop();
+            sampler.Print(frames, unit: "a frame");
         }
         return stillBattle ? 0 : 1;
+    }
+
+    /// <summary>Boots the shipped game on the host, starts the storyline battle from the menu, adds the units and their pools and runs the warm frames.</summary>
+    private static (Router Router, GameWorld World) Reach(ProbeHost host)
+    {
+        var play = host.Play;
+        play.StepUntil(ShippedBoot.MenuInteractive, 2_000_000, "the menu to take a tap");
+        play.Click("MenuPanel/Fight");
+        var app = ShippedBoot.App!;
+        var router = app.Router!;
+        var world = app.GameController!.GameManager!.World;
+        BattlePanel? Hud() => router.FindRout(RoutLink.battle)?.panel as BattlePanel;
+        for (int i = 0; i < 6000 && Hud() is not { Started: true }; i++)
+        {
+            if (TakesTaps(router, RoutLink.newEnemy)) play.Click("NewEnemyPanel/Card/Fight");
+            play.Step();
+        }
+        if (Hud() is not { Started: true }) throw new InvalidOperationException("the battle did not start");
+        var lane = app.GameController!.GameConfig!.data;
+        Spawn(world, 0.5f * (lane.defenseXPos + lane.enemyDefenseXPos));
+        Pools(host, world);
+        host.Warm(WarmFrames, () =>
+        {
+            if (TakesTaps(router, RoutLink.newEnemy)) play.Click("NewEnemyPanel/Card/Fight");
+        });
+        return (router, world);
     }
 
     private static bool TakesTaps(Router router, RoutId route) =>

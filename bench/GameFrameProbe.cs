@@ -9,7 +9,8 @@ namespace Bench;
 /// measured once the menu takes a tap. A frame is the engine's update (game lists, layout,
 /// animation, the camp's world) and the building of its draw list without a GPU (the interface
 /// order and every mesh into the recording twin). Prints the median, the 90th percentile and the
-/// bytes per frame once warm; "--window" runs it in a window (under xvfb), "--picture FILE" keeps its last frame. The camp is
+/// bytes per frame once warm; "--window" runs it in a window (under xvfb) after the same menu headless, and sets the window frame
+/// beside the headless one and a bare frame of the window; "--picture FILE" keeps its last frame. The camp is
 /// measured as a player sees it once the opening talk is over; "--opening" keeps the opening's talking figure over it.
 /// The battle frame is <see cref="BattleViewProbe"/>'s.
 /// </summary>
@@ -23,9 +24,17 @@ public static class GameFrameProbe
         Tarnwick.Game.Narrative.NarrativeSwitch.Suppressed = !args.Contains("--opening");
         var conditions = RunConditions.Read();
         Console.WriteLine(RunConditions.Describe());
-        using var host = ProbeHost.Start("frame-probe", ProbeHost.WindowAsked(args));
-        host.Play.StepUntil(ShippedBoot.MenuInteractive, 2_000_000, "the menu to take a tap");
-        host.Warm(WarmFrames);
+        bool inWindow = ProbeHost.WindowAsked(args);
+        int rounds = ProbeHost.Rounds("FRAME_PROBE_ROUNDS");
+        static void Reach(ProbeHost host)
+        {
+            host.Play.StepUntil(ShippedBoot.MenuInteractive, 2_000_000, "the menu to take a tap");
+            host.Warm(WarmFrames);
+        }
+        // the same menu headless first, in this process: the engine holds one host at a time
+        var headless = inWindow ? WindowAgainstHeadless.Headless("frame-probe", "menu frame", Reach, rounds, 600) : null;
+        using var host = ProbeHost.Start("frame-probe", inWindow);
+        Reach(host);
         if (host.InWindow)
         {
             // one plain measure first, every frame drawn, as the battle probe's first line
@@ -36,10 +45,23 @@ public static class GameFrameProbe
             [
                 new ProbeVariant("menu frame, every frame drawn", () => host.SkipUnchanged = false),
                 new ProbeVariant("menu frame, unchanged frames undrawn", () => host.SkipUnchanged = true),
-            ], ProbeHost.Rounds("FRAME_PROBE_ROUNDS"), 600);
+            ], rounds, 600);
+            WindowAgainstHeadless.Window(host, "menu frame", headless!, rounds, 600);
             Console.WriteLine(RunConditions.Describe(conditions));
         }
         else Console.WriteLine(host.Describe("menu frame", host.Measure(MeasuredFrames)));
+        if (Environment.GetEnvironmentVariable("FRAME_PROBE_ALLOCATIONS") is "drawn" or "undrawn" or "headless" && host.InWindow == (Environment.GetEnvironmentVariable("FRAME_PROBE_ALLOCATIONS") != "headless"))
+        {
+            // the runtime's allocation samples (one about every 100 kB) by type and thread, over frames drawn or left undrawn
+            int frames = int.TryParse(Environment.GetEnvironmentVariable("FRAME_PROBE_ALLOCATION_FRAMES"), out int f) ? f : 6000;
+            (host.SkipUnchanged, host.Undrawn) = (false, Environment.GetEnvironmentVariable("FRAME_PROBE_ALLOCATIONS") == "undrawn");
+            using var sampler = new AllocationSampler();
+            sampler.Start();
+            for (int i = 0; i < frames; i++) host.Frame();
+            sampler.Stop();
+            host.Undrawn = false;
+            sampler.Print(frames, unit: "a frame");
+        }
         string? picture = args.SkipWhile(a => a != "--picture").Skip(1).FirstOrDefault();
         if (picture != null) host.Screenshot(picture);
         return 0;

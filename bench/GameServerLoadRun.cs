@@ -107,9 +107,14 @@ public static class GameServerLoadRun
         writerNice = null;
         warmUpSeconds = 10;
         sampleAllocations = false;
+        string stores = "both";
+        rssWaitSeconds = 60;
+        P50s.Clear();
         for (int i = 1; i < args.Length; i++)
         {
-            if (args[i] == "--seconds" && i + 1 < args.Length) seconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            if (args[i] == "--store" && i + 1 < args.Length) stores = args[++i];
+            else if (args[i] == "--rss-wait" && i + 1 < args.Length) rssWaitSeconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--seconds" && i + 1 < args.Length) seconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--postgres" && i + 1 < args.Length) postgres = args[++i];
             else if (args[i] == "--clients-apart") clientsApart = true;
             else if (args[i] == "--allocations") sampleAllocations = true;
@@ -118,11 +123,15 @@ public static class GameServerLoadRun
             else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var n)) clients = n;
         }
         Console.WriteLine($"game server load: {clients} clients, {seconds} s per store after {warmUpSeconds} s of warm-up, loopback, clients {(clientsApart ? "in a process of their own" : "in the servers' process")}");
-        bool ok = RunStoreAsync("sqlite", null, 1, clients, seconds).GetAwaiter().GetResult();
-        if (string.IsNullOrEmpty(postgres))
-            Console.WriteLine("postgres: skipped (no --postgres or TARNWICK_TEST_POSTGRES connection string)");
-        else
-            ok &= RunStoreAsync("postgres", postgres, 2, clients, seconds).GetAwaiter().GetResult();
+        bool ok = stores == "postgres" || RunStoreAsync("sqlite", null, 1, clients, seconds).GetAwaiter().GetResult();
+        if (stores != "sqlite")
+        {
+            if (string.IsNullOrEmpty(postgres))
+                Console.WriteLine("postgres: skipped (no --postgres or TARNWICK_TEST_POSTGRES connection string)");
+            else
+                ok &= RunStoreAsync("postgres", postgres, 2, clients, seconds).GetAwaiter().GetResult();
+        }
+        PrintStoresSideBySide(clients);
         return ok ? 0 : 1;
     }
 
@@ -177,6 +186,7 @@ public static class GameServerLoadRun
                 var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
                 urls.Add(new Uri(address));
             }
+            long rssStart = Rss();
             double writerBefore = 0;
             var sqlite = apps[0].Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>() as Tarnwick.Server.Store.SqliteGameStore;
             (long Statements, long Transactions) countsBefore = default;
@@ -188,8 +198,10 @@ public static class GameServerLoadRun
             using var sampler = sampleAllocations ? new AllocationSampler() : null;
             TimeSpan pausedBefore = default;
             int gen0Before = 0, gen2Before = 0;
+            long rssLoadStart = 0;
             void Begin()
             {
+                rssLoadStart = Rss();
                 writerBefore = WriterCpuMs();
                 countsBefore = sqlite?.WriterCounts ?? default;
                 readsBefore = sqlite?.ReadSessions ?? 0;
@@ -212,6 +224,7 @@ public static class GameServerLoadRun
                 : await RunClientsHereAsync(kind, instanceCount, urls, secret, clientCount, seconds, Begin);
             measuring = false;
             sampler?.Stop();
+            long rssEnd = Rss();
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
             Console.WriteLine($"  process CPU: {cpu.TotalMilliseconds / done * 1000:F0} µs a request ({(clientsApart ? "servers only" : "clients and servers")}), {cpu.TotalSeconds / elapsed:F1} cores; {pool}");
             // a steady load compiles nothing new; methods compiled all along point at code generated per request
@@ -246,6 +259,7 @@ public static class GameServerLoadRun
                     Console.WriteLine($"  writer statements: {(double)statements / done:F2} a request, {(double)done / Math.Max(1, transactions):F1} requests a transaction");
                 }
             }
+            await ReportRssAsync(rssStart, rssLoadStart, rssEnd);
             return ok;
         }
         finally
@@ -275,6 +289,7 @@ public static class GameServerLoadRun
         var players = await RegisterAsync(urls, secret, clientCount);
         await WarmUpAsync(players, urls, warmUpSeconds);
         begin();
+        var conditions = RunConditions.Read();
         var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
         var watch = Stopwatch.StartNew();
         var pool = SamplePoolAsync(until);
@@ -284,7 +299,7 @@ public static class GameServerLoadRun
         long requests = players.Sum(p => p.Latencies.Values.Sum(l => l.Count));
         var mix = players.SelectMany(p => p.Latencies.Values.SelectMany(l => l)).OrderBy(x => x).ToArray();
         string sampled = await pool;
-        await AnchorAsync(urls, clientCount, seconds, requests / watch.Elapsed.TotalSeconds, P(mix, 0.99));
+        await AnchorAsync(kind, conditions, urls, clientCount, seconds, requests / watch.Elapsed.TotalSeconds, P(mix, 0.99));
         return (ok, requests, watch.Elapsed.TotalSeconds, sampled);
     }
 
@@ -308,7 +323,7 @@ public static class GameServerLoadRun
     }
 
     /// <summary>The same clients, as many and as long, on the anchor; prints the mix's ratios to it and the machine's load.</summary>
-    private static async Task AnchorAsync(List<Uri> urls, int clientCount, int seconds, double mixRate, double mixP99)
+    private static async Task AnchorAsync(string kind, RunConditions.Reading conditions, List<Uri> urls, int clientCount, int seconds, double mixRate, double mixP99)
     {
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clientCount });
         var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
@@ -336,7 +351,10 @@ public static class GameServerLoadRun
         var all = latencies.OrderBy(x => x).ToArray();
         double rate = all.Length / watch.Elapsed.TotalSeconds, p99 = P(all, 0.99);
         Console.WriteLine($"  anchor (insert + select): {rate:F0} req/s, p50 {P(all, 0.50):F2} ms, p99 {p99:F2} ms, {errors} errors");
-        Console.WriteLine($"  mix against the anchor: throughput {mixRate / Math.Max(1, rate):F2}x (goal >= 0.6), p99 {mixP99 / Math.Max(0.001, p99):F2}x (goal <= 2); load {RunConditions.LoadAverage()} on {Environment.ProcessorCount} cores");
+        Console.WriteLine($"  mix against the anchor: throughput {mixRate / Math.Max(1, rate):F2}x (goal >= 0.6), p99 {mixP99 / Math.Max(0.001, p99):F2}x (goal <= 2); load {RunConditions.LoadAverage()} on {Environment.ProcessorCount} cores, " +
+            $"other processes {RunConditions.OthersCores(conditions, RunConditions.Read()):F1} cores on average during the mix and the anchor");
+        P50s[(kind, "anchor")] = P(all, 0.50);
+        Ratios[kind] = (mixRate / Math.Max(1, rate), mixP99 / Math.Max(0.001, p99));
     }
 
     private static async Task WarmUpAsync(List<LoadClient> players, List<Uri> urls, int seconds)
@@ -438,6 +456,64 @@ public static class GameServerLoadRun
         return $"server, {settings.GetValueOrDefault("HeapCount")} heaps, {(Equals(settings.GetValueOrDefault("NoAffinitize"), true) ? "not " : "")}bound to cores, adaptation mode {settings.GetValueOrDefault("GCDynamicAdaptationMode")}";
     }
 
+    // Each store's client-side p50 by command (the anchor's too), and its mix's ratios to its anchor, for the closing table.
+    private static readonly Dictionary<(string Store, string Command), double> P50s = new();
+    private static readonly Dictionary<string, (double Throughput, double P99)> Ratios = new();
+
+    private static int rssWaitSeconds;
+
+    /// <summary>Each command's p50 on both stores with their ratio, beside the anchors', and each store's ratios to its anchor.</summary>
+    private static void PrintStoresSideBySide(int clients)
+    {
+        if (!P50s.Keys.Any(k => k.Store == "sqlite") || !P50s.Keys.Any(k => k.Store == "postgres"))
+        {
+            if (clientsApart) Console.WriteLine("stores side by side: not with --clients-apart (the clients' figures stay in their process)");
+            return;
+        }
+        Console.WriteLine($"stores side by side, {clients} clients (client-side p50; goal: postgres <= 2x sqlite):");
+        foreach (var command in Commands.Append("anchor"))
+        {
+            if (!P50s.TryGetValue(("sqlite", command), out var lite) || !P50s.TryGetValue(("postgres", command), out var pg)) continue;
+            Console.WriteLine($"  {command,-7} sqlite {lite,8:F2} ms  postgres {pg,8:F2} ms  postgres/sqlite {pg / Math.Max(0.001, lite),5:F2}x");
+        }
+        foreach (var (store, r) in Ratios)
+            Console.WriteLine($"  {store,-8} mix/anchor: throughput {r.Throughput:F2}x (goal >= 0.6), p99 {r.P99:F2}x (goal <= 2)");
+        Console.WriteLine($"  {RunConditions.Describe()}");
+    }
+
+    /// <summary>
+    /// The resident memory of this process (the servers with their clients) at the servers' start, when the measured
+    /// load starts (after the registrations and the warm-up), at its end and after <see cref="rssWaitSeconds"/> of quiet
+    /// with the servers still up: it should come back within 20 % of the servers' start.
+    /// </summary>
+    private static async Task ReportRssAsync(long start, long loadStart, long end)
+    {
+        if (start <= 0) return;
+        string line = $"  resident memory (this process: servers and clients): {start >> 20} MB at the servers' start, {loadStart >> 20} MB at the measured load's start, {end >> 20} MB at the end of the load";
+        if (rssWaitSeconds > 0)
+        {
+            await Task.Delay(TimeSpan.FromSeconds(rssWaitSeconds));
+            long after = Rss();
+            line += $", {after >> 20} MB {rssWaitSeconds} s later ({(double)after / start:F2}x the servers' start, goal <= 1.2)";
+        }
+        Console.WriteLine(line);
+    }
+
+    /// <summary>The process's resident set (VmRSS) in bytes; the runtime's working set where /proc cannot be read.</summary>
+    private static long Rss()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                    return long.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
+        }
+        catch (IOException)
+        {
+        }
+        return Environment.WorkingSet;
+    }
+
     private static readonly ConcurrentDictionary<string, ConcurrentQueue<double>> ServerTimes = new();
     private static volatile bool measuring;
     private static bool clientsApart;
@@ -468,6 +544,7 @@ public static class GameServerLoadRun
             var all = players.SelectMany(p => p.Latencies.TryGetValue(command, out var l) ? l : []).OrderBy(x => x).ToArray();
             if (all.Length == 0) continue;
             Console.WriteLine($"  {command,-7} n={all.Length,7}  p50 {P(all, 0.50),7:F2} ms  p95 {P(all, 0.95),7:F2} ms  p99 {P(all, 0.99),7:F2} ms");
+            P50s[(kind, command)] = P(all, 0.50);
         }
         foreach (var e in players.SelectMany(p => p.ErrorSamples).GroupBy(e => e).Take(5))
             Console.WriteLine($"  error x{e.Count()}: {e.Key}");
@@ -545,7 +622,9 @@ public static class GameServerLoadRun
     {
         private string id = "";
         private string privk = "";
-        private int turn;
+        // One turn for all clients, as a balancer takes its instances in turn: a turn of each client's own sent every
+        // client's info and finish to the first instance and its start and top to the second.
+        private static int turn;
 
         public Dictionary<string, List<double>> Latencies { get; } = Commands.ToDictionary(c => c, _ => new List<double>());
 
@@ -579,7 +658,7 @@ public static class GameServerLoadRun
 
         private async Task TimedAsync(IReadOnlyList<Uri> instances, string name, string command, List<(string, string)> fields)
         {
-            var server = instances[turn++ % instances.Count];
+            var server = instances[(int)((uint)Interlocked.Increment(ref turn) % (uint)instances.Count)];
             long t0 = Stopwatch.GetTimestamp();
             try
             {

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Engine.Platform;
 using Engine.Play;
 using Engine.Rendering;
+using Raylib_cs;
 
 namespace Bench;
 
@@ -23,9 +24,14 @@ internal sealed class ProbeHost : IDisposable
         Play = headless != null ? PlayScript.Headless(headless) : PlayScript.Window(window!);
     }
 
-    /// <summary>"--window" asked; "--no-gl-thread" beside it leaves the GL driver's thread off and "--no-free-core" lets its threads on every core, as the desktop's switches do.</summary>
+    /// <summary>
+    /// "--window" asked; "--no-gl-thread" beside it leaves the GL driver's thread off and "--no-free-core" lets its threads on every
+    /// core, as the desktop's switches do; "--real-clock" runs the window's frames on the real clock at the game's frame rate, as the
+    /// desktop runs them once warm (capped, so the bare frame waits for its turn too), instead of frames of fixed length back to back.
+    /// </summary>
     public static bool WindowAsked(string[] args)
     {
+        realClock = args.Contains("--real-clock");
         if (args.Contains("--no-gl-thread")) GlThreading.Wanted = false;
         if (args.Contains("--no-free-core")) GlCores.Wanted = false;
         return args.Contains("--window");
@@ -34,12 +40,15 @@ internal sealed class ProbeHost : IDisposable
     public static ProbeHost Start(string name, bool inWindow)
     {
         string data = ShippedBoot.FreshDataDir(name);
-        if (!inWindow) return new ProbeHost(ShippedBoot.Start(data), null);
+        // PROBE_FRAME_TIME: headless frames of that many seconds, as long as a loaded window's frames on the real clock
+        if (!inWindow) return new ProbeHost(ShippedBoot.Start(data, float.TryParse(Environment.GetEnvironmentVariable("PROBE_FRAME_TIME"), System.Globalization.CultureInfo.InvariantCulture, out float t) && t > 0 ? t : 1f / 60), null);
         var window = ShippedBoot.StartWindow(data);
         // booting and reaching the screen measured draw nothing until the warm frames' last ones
         window.DrawOnlyScreenshots = true;
         return new ProbeHost(null, window);
     }
+
+    private static bool realClock;
 
     public bool InWindow => window != null;
 
@@ -51,6 +60,17 @@ internal sealed class ProbeHost : IDisposable
             if (window != null) window.SkipUnchangedFrames = value;
         }
     }
+
+    /// <summary>Whether the window's frames update and poll the window without drawing (the same frame, undrawn).</summary>
+    public bool Undrawn
+    {
+        set
+        {
+            if (window != null) window.DrawOnlyScreenshots = undrawn = value;
+        }
+    }
+
+    private bool undrawn;
 
     // the main thread's CPU clock where the frame's drawing ended and where the frame ended (after presenting)
     private long cpuDrawn, cpuEnded;
@@ -93,7 +113,23 @@ internal sealed class ProbeHost : IDisposable
             beforeFrame?.Invoke();
             Frame();
         }
-        if (window != null) window.DrawOnlyScreenshots = false;
+        if (window == null) return;
+        window.DrawOnlyScreenshots = undrawn = false;
+        // booting and reaching the frame run on frames of fixed length; what is measured after the warm frames, on the real clock
+        if (realClock) window.FixedFrameTime = null;
+    }
+
+    /// <summary>
+    /// A bare frame of the same window: cleared and presented, with no update and nothing drawn (what
+    /// the window and the GL cost a frame before the game adds anything). 0 draw calls.
+    /// </summary>
+    public int BareFrame()
+    {
+        if (window == null) throw new InvalidOperationException("a bare frame needs the window");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(window.ClearColor);
+        Raylib.EndDrawing();
+        return 0;
     }
 
     public bool StepUntilCompleted(Task task, int maxFrames)
@@ -113,7 +149,7 @@ internal sealed class ProbeHost : IDisposable
     public FrameTimes Measure(int frames, Action? afterFrame = null) => MeasureSamples(frames, afterFrame).Summary();
 
     /// <summary>Runs frames and keeps each frame's figures, with the turn's preemptions, compilations and the others' CPU.</summary>
-    public FrameSamples MeasureSamples(int frames, Action? afterFrame = null)
+    public FrameSamples MeasureSamples(int frames, Action? afterFrame = null, Func<int>? frame = null)
     {
         var s = new FrameSamples(frames);
         if (window != null)
@@ -127,19 +163,22 @@ internal sealed class ProbeHost : IDisposable
         long preempted = RunConditions.ThreadPreemptions();
         long jitted = System.Runtime.JitInfo.GetCompiledMethodCount();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long processBytes = GC.GetTotalAllocatedBytes(precise: true);
         for (int i = 0; i < frames; i++)
         {
-            cpuDrawn = 0;
+            cpuDrawn = cpuUpdating = 0;
             long c0 = ThreadCpuNanoseconds();
             long t0 = Stopwatch.GetTimestamp();
-            s.Calls[i] = Frame();
+            s.Calls[i] = frame != null ? frame() : Frame();
             s.Wall[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             s.Cpu[i] = (ThreadCpuNanoseconds() - c0) / 1e6;
             s.World[i] = DrawStats.WorldMilliseconds;
             s.Ui[i] = DrawStats.UiMilliseconds;
             s.Flush[i] = DrawStats.FlushMilliseconds;
+            // a frame updated without drawing runs no draw pass at all: the statistics are the last drawn frame's
+            if (window != null && undrawn) s.World[i] = s.Ui[i] = s.Flush[i] = 0;
             // an undrawn frame raises no draw: it ends where its dry pass ended
-            if (window != null && DrawStats.Skipped)
+            if (window != null && (DrawStats.Skipped || undrawn))
             {
                 s.Skipped++;
                 cpuDrawn = cpuEnded;
@@ -151,9 +190,12 @@ internal sealed class ProbeHost : IDisposable
             s.Late[i] = (cpuDrawn - cpuUpdated) / 1e6 - s.World[i] - s.Ui[i] - s.Flush[i];
             // the frame less the software GL's part (hand-over and presenting): the game's and the engine's own work
             s.Own[i] = s.Cpu[i] - s.Flush[i] - s.Present[i];
+            // a frame of its own that runs no game frame (a bare one) raises none of the loop's events: only its whole CPU time counts
+            if (cpuUpdating == 0) s.Present[i] = s.Before[i] = s.Update[i] = s.Late[i] = s.Own[i] = 0;
             afterFrame?.Invoke();
         }
         s.Bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        s.ProcessBytes = GC.GetTotalAllocatedBytes(precise: true) - processBytes;
         (s.Vertices, s.PosesPictured, s.PosesMade) = (DrawStats.Vertices, DrawStats.PosesPictured, DrawStats.PosesMade);
         s.Jitted = System.Runtime.JitInfo.GetCompiledMethodCount() - jitted;
         s.Preemptions = RunConditions.ThreadPreemptions() - preempted;
@@ -180,7 +222,7 @@ internal sealed class ProbeHost : IDisposable
     /// takes one turn of <paramref name="frames"/> frames, so a change of the machine's load falls on every variant alike.
     /// Prints the warm-up's compilations, each variant's median over all its turns' frames and each turn's own.
     /// </summary>
-    public void MeasureRounds(IReadOnlyList<ProbeVariant> variants, int rounds, int frames, int settle = 60)
+    public FrameSamples[] MeasureRounds(IReadOnlyList<ProbeVariant> variants, int rounds, int frames, int settle = 60)
     {
         var turns = variants.Select(_ => new List<FrameSamples>()).ToArray();
         void Round(bool measured)
@@ -188,8 +230,12 @@ internal sealed class ProbeHost : IDisposable
             for (int v = 0; v < variants.Count; v++)
             {
                 variants[v].Enter();
-                for (int i = 0; i < settle; i++) Frame();
-                var turn = MeasureSamples(frames);
+                for (int i = 0; i < settle; i++)
+                {
+                    if (variants[v].Frame is { } own) own();
+                    else Frame();
+                }
+                var turn = MeasureSamples(frames, frame: variants[v].Frame);
                 if (measured) turns[v].Add(turn);
             }
         }
@@ -205,11 +251,14 @@ internal sealed class ProbeHost : IDisposable
         while (warm[^1] > variants.Count && warm.Count < MaxWarmRounds);
         Console.WriteLine($"warm-up: {warm.Count} unmeasured rounds, JIT compilations {string.Join(" / ", warm)}");
         for (int round = 0; round < rounds; round++) Round(measured: true);
+        var pooled = new FrameSamples[variants.Count];
         for (int v = 0; v < variants.Count; v++)
         {
-            Console.WriteLine(Describe(variants[v].Name + $", {rounds} turns pooled", FrameSamples.Pool(turns[v]).Summary()));
+            pooled[v] = FrameSamples.Pool(turns[v]);
+            Console.WriteLine(Describe(variants[v].Name + $", {rounds} turns pooled", pooled[v].Summary()));
             Console.WriteLine("  " + DescribeTurns(turns[v]));
         }
+        return pooled;
     }
 
     /// <summary>Each turn's median, preemptions, compilations and the others' CPU, in the order the turns ran.</summary>
@@ -223,8 +272,8 @@ internal sealed class ProbeHost : IDisposable
     }
 
     public string Describe(string what, FrameTimes t) => InWindow
-        ? $"{what} in the window: main-thread CPU median {t.Cpu:F3} ms (mean {t.CpuMean:F3} ms; without the GL's hand-over and presenting {t.Own:F3} ms), wall {t.Wall:F3} ms (90th {t.Wall90:F3} ms); input and timers {t.BeforeUpdate:F3} ms, update {t.Update:F3} ms, late update and drawing's start {t.Late:F3} ms, world pass {t.World:F3} ms, interface {t.Ui:F3} ms, hand-over {t.Flush:F3} ms, presenting (CPU) {t.Present:F3} ms, {t.Calls} draw calls, {t.Vertices} vertices, {t.Skipped} of the frames left undrawn as unchanged, {t.PosesPictured} skeletons drawn from pictures of their pose ({t.PosesMade} pictures made in the last frame); {t.Bytes:F1} B/frame; {t.Preemptions} preemptions, {t.Jitted} JIT compilations"
-        : $"{what}: median {t.Wall:F3} ms (90th {t.Wall90:F3} ms), {t.Bytes:F1} B/frame; {t.Preemptions} preemptions, {t.Jitted} JIT compilations";
+        ? $"{what} in the window: main-thread CPU median {t.Cpu:F3} ms (mean {t.CpuMean:F3} ms; without the GL's hand-over and presenting {t.Own:F3} ms), wall {t.Wall:F3} ms (90th {t.Wall90:F3} ms); input and timers {t.BeforeUpdate:F3} ms, update {t.Update:F3} ms, late update and drawing's start {t.Late:F3} ms, world pass {t.World:F3} ms, interface {t.Ui:F3} ms, hand-over {t.Flush:F3} ms, presenting (CPU) {t.Present:F3} ms, {t.Calls} draw calls, {t.Vertices} vertices, {t.Skipped} of the frames left undrawn as unchanged, {t.PosesPictured} skeletons drawn from pictures of their pose ({t.PosesMade} pictures made in the last frame); {t.Bytes:F1} B/frame on the main thread ({t.ProcessBytes:F1} in the whole process); {t.Preemptions} preemptions, {t.Jitted} JIT compilations"
+        : $"{what}: median {t.Wall:F3} ms (90th {t.Wall90:F3} ms), main-thread CPU {t.Cpu:F3} ms, {t.Bytes:F1} B/frame on the main thread ({t.ProcessBytes:F1} in the whole process); {t.Preemptions} preemptions, {t.Jitted} JIT compilations";
 
     public void Dispose()
     {
@@ -251,8 +300,8 @@ internal sealed class ProbeHost : IDisposable
     }
 }
 
-/// <summary>A variant a probe measures by turns: entering it sets the switches it stands for.</summary>
-internal sealed record ProbeVariant(string Name, Action Enter);
+/// <summary>A variant a probe measures by turns: entering it sets the switches it stands for; a frame of its own replaces the host's.</summary>
+internal sealed record ProbeVariant(string Name, Action Enter, Func<int>? Frame = null);
 
 /// <summary>One turn's figures frame by frame, with what disturbed the turn.</summary>
 internal sealed class FrameSamples
@@ -275,7 +324,7 @@ internal sealed class FrameSamples
     public double[] Wall, Cpu, World, Ui, Flush, Present, Before, Update, Late, Own;
     public int[] Calls;
     public int Skipped;
-    public long Bytes, Preemptions, Jitted;
+    public long Bytes, ProcessBytes, Preemptions, Jitted;
 
     // the turn's last frame: what it drew
     public int Vertices, PosesPictured, PosesMade;
@@ -303,6 +352,7 @@ internal sealed class FrameSamples
             t.Calls.CopyTo(all.Calls, at);
             all.Skipped += t.Skipped;
             all.Bytes += t.Bytes;
+            all.ProcessBytes += t.ProcessBytes;
             all.Preemptions += t.Preemptions;
             all.Jitted += t.Jitted;
             all.OthersCores += t.OthersCores * t.Frames;
@@ -314,7 +364,7 @@ internal sealed class FrameSamples
     }
 
     public FrameTimes Summary() => new(Median(Wall), Percentile(Wall, 0.9), Median(Cpu), Cpu.Average(), Median(World), Median(Ui), Median(Flush), Median(Present),
-        (int)Median(Calls.Select(c => (double)c).ToArray()), Bytes / (double)Frames, Median(Before), Median(Update), Median(Late), Skipped, Median(Own), Preemptions, Jitted, OthersCores, Vertices, PosesPictured, PosesMade);
+        (int)Median(Calls.Select(c => (double)c).ToArray()), Bytes / (double)Frames, Median(Before), Median(Update), Median(Late), Skipped, Median(Own), Preemptions, Jitted, OthersCores, Vertices, PosesPictured, PosesMade, ProcessBytes / (double)Frames);
 
     private static double Median(double[] values) => Percentile(values, 0.5);
 
@@ -327,4 +377,4 @@ internal sealed class FrameSamples
 }
 
 internal readonly record struct FrameTimes(double Wall, double Wall90, double Cpu, double CpuMean, double World, double Ui, double Flush, double Present, int Calls, double Bytes, double BeforeUpdate = 0, double Update = 0, double Late = 0, int Skipped = 0, double Own = 0, long Preemptions = 0, long Jitted = 0, double OthersCores = 0,
-    int Vertices = 0, int PosesPictured = 0, int PosesMade = 0);
+    int Vertices = 0, int PosesPictured = 0, int PosesMade = 0, double ProcessBytes = 0);

@@ -24,6 +24,7 @@ public static class SaveDecodeRun
         Measure("Save of its UTF-8", () => Save.FromUtf8(utf8));
         Measure("  the forward-only reader alone, every text read", () => ReadAll(utf8));
 
+        Console.WriteLine(RunConditions.Describe());
         foreach (var type in new[] { SaveCodecType.Blowfish, SaveCodecType.Base64Obsolete })
         {
             var codec = new SaveCodecFactory(type, "bench-key-of-the-save").Create();
@@ -34,11 +35,15 @@ public static class SaveDecodeRun
                 var blowFish = new BlowFish(Encoding.UTF8.GetBytes("bench-key-of-the-save")) { IV = SaveCodecKeys.Default.InitializationVector };
                 byte[] blocks = new byte[BlowFish.PaddedLength(utf8.Length)];
                 cipher = () => blowFish.EncryptCBC(blocks.AsSpan());
+                byte[] plain = new byte[blocks.Length];
+                Measure("  the decipher alone, 1 MB", () => blowFish.DecryptCBC(blocks, plain));
             }
             // each codec step timed in the same round as its anchor, so both meet the same moment of a shared machine
             var decode = Paired(() => JsonDocument.Parse(utf8).Dispose(), () => codec.DecodeSave(encoded));
+            var warm = Paired(() => JsonDocument.Parse(utf8).Dispose(), () => codec.DecodeSave(encoded), collect: false);
             var encode = Paired(() => WriteWithUtf8Writer(document.Data!), () => codec.EncodeSave(document), cipher);
             Console.WriteLine($"Decode, {type,-16} {decode.Median,8:F2} ms   JsonDocument.Parse {decode.Anchor,6:F2} ms   ratio {decode.Ratio:F1}x (goal 5x)   gen-2 collections in one decode: {decode.Gen2}");
+            Console.WriteLine($"  without the collection   {warm.Median,8:F2} ms   JsonDocument.Parse {warm.Anchor,6:F2} ms   ratio {warm.Ratio:F1}x (goal 5x)   gen-2 collections in one decode: {warm.Gen2}");
             Console.WriteLine($"Encode, {type,-16} {encode.Median,8:F2} ms   Utf8JsonWriter {encode.Anchor,6:F2} ms   cipher {encode.Cipher,6:F2} ms   (encode - cipher) / writer {encode.Ratio:F1}x (goal 2x)");
         }
     }
@@ -47,10 +52,11 @@ public static class SaveDecodeRun
 
     /// <summary>
     /// Rounds of the anchor and the measured step by turns, each after a full collection (as the one decode
-    /// of a start-up meets a heap without the last round's tree); the ratio is the median of the rounds' ratios,
+    /// of a start-up meets a heap without the last round's tree) unless <paramref name="collect"/> is false
+    /// (each decode then meets the garbage of the rounds before); the ratio is the median of the rounds' ratios,
     /// less the cipher's time when one is given.
     /// </summary>
-    private static PairedResult Paired(Action anchor, Action measured, Action? cipher = null)
+    private static PairedResult Paired(Action anchor, Action measured, Action? cipher = null, bool collect = true)
     {
         for (int i = 0; i < 3; i++)
         {
@@ -70,8 +76,11 @@ public static class SaveDecodeRun
             double a = 0, c = 0, m;
             if (anchorFirst) a = Time(anchor);
             if (cipher != null) c = Time(cipher);
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
+            if (collect)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+            }
             int before = GC.CollectionCount(2);
             m = Time(measured);
             collections = Math.Max(collections, GC.CollectionCount(2) - before);

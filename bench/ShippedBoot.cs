@@ -19,10 +19,10 @@ internal static class ShippedBoot
         Tarnwick.GameCore.Util.Reflection.ReflectionUtils.BaseNamespace = typeof(GameInfo).Namespace!.Split('.')[0];
     }
 
-    public static HeadlessHost Start(string dataDir)
+    public static HeadlessHost Start(string dataDir, float frameTime = 1f / 60)
     {
         Name();
-        var host = HeadlessHost.Start(1, 1f / 60, dataDir);
+        var host = HeadlessHost.Start(1, frameTime, dataDir);
         GameBoot.Register();
         SceneManager.LoadSceneAdditiveAsync(GameBoot.BootSceneName);
         return host;

@@ -36,7 +36,7 @@ public sealed class DesktopOptions
         "  --country CODE     the device's country (two letters, e.g. DE; else the system's region): a consent country asks for consent at start\n" +
         "  --server URL       play against our game and clan server at URL (e.g. http://127.0.0.1:5080): turns the game server and the clans on\n" +
         "  --server-secret T  with --server: the server's signing secret (else the TARNWICK_GAME_SERVER_SECRET setting)\n" +
-        "  --probe LANE       developer option, with --headless: after start-up pay for something every frame (upgrade, purchase, chest, battle, random)\n" +
+        "  --probe LANE       developer option, with --headless: after start-up pay for something every frame (upgrade, purchase, chest, battle, clan, random)\n" +
         "  --kill-at POINT    with --probe: the process kills itself at frame fN of the lane or just after its save write wN";
 
     public bool Headless { get; private set; }
@@ -229,9 +229,9 @@ public sealed class DesktopOptions
                     options.Country = country.Trim().ToUpperInvariant();
                     break;
                 case "--probe":
-                    if (!TryValue(args, ref i, out string? lane) || lane is not ("upgrade" or "purchase" or "chest" or "battle" or "random"))
+                    if (!TryValue(args, ref i, out string? lane) || lane is not ("upgrade" or "purchase" or "chest" or "battle" or "clan" or "random"))
                     {
-                        error = "--probe needs a lane: upgrade, purchase, chest, battle or random.";
+                        error = "--probe needs a lane: upgrade, purchase, chest, battle, clan or random.";
                         return null;
                     }
                     options.ProbeLane = lane;

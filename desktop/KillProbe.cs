@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine.Core;
 using R3;
+using Tarnwick.Clans.Chat;
+using Tarnwick.Clans.Core;
 using Tarnwick.Game.App;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Currency;
@@ -16,9 +18,10 @@ namespace Tarnwick.Desktop;
 /// <summary>
 /// A developer's probe of the paying paths: once the game has started, every frame pays for
 /// something through the game's own code (a unit level for gold, a shop pack for crystals through
-/// the price button, a chest finished now for crystals, or any of them at random), and the process kills itself at a chosen frame of the
-/// lane or just after a chosen save write, as a player's device dies. The next start shows what
-/// reached the disk.
+/// the price button, a chest finished now for crystals, or any of them at random; or, in a clan on
+/// our server, cards given to the mates' requests and the cards they gave taken), and the process
+/// kills itself at a chosen frame of the lane or just after a chosen save write, as a player's
+/// device dies. The next start shows what reached the disk.
 /// </summary>
 internal sealed class KillProbe
 {
@@ -52,17 +55,29 @@ internal sealed class KillProbe
         LocalSaveStorage.Written += OnWritten;
     }
 
-    /// <summary>One frame of the lane, once the game has started.</summary>
+    /// <summary>
+    /// The clan lane counts its frames and writes from the launch: the clans take what the mates gave
+    /// while the game starts.
+    /// </summary>
+    public bool CountsFromLaunch => lane == "clan";
+
+    /// <summary>One frame of the lane, once the game has started (from the launch for <see cref="CountsFromLaunch"/>).</summary>
     public void Step()
     {
         frames++;
         if (killKind == 'f' && frames >= killAt) Die($"frame {frames}");
+        if (StartStatus.State != StartState.Started) return;
         var app = SceneObject.FindObjectOfType<CustomAppController>();
         var world = app?.GameController?.GameManager?.World;
         if (world?.ShopManager is not { } shop || world.GameState is not { } state) return;
         if (lane == "battle")
         {
             Battle(app!, world, state, shop);
+            return;
+        }
+        if (lane == "clan")
+        {
+            Clan();
             return;
         }
         StartChests(state);
@@ -156,6 +171,34 @@ internal sealed class KillProbe
 
     private string? journalPath;
 
+    private bool clanStarted;
+    private List<ClanChatFeedItem>? mateRequests;
+
+    // Once the clans are validated in a clan: the cards the mates gave are taken as the take page's
+    // button takes them, and each mate's open request gets a give, as its chat item's give button sends it.
+    private void Clan()
+    {
+        if (ClansFeature.Running is not { State: { Validated: true, IsUserInClan: true } clans } core || core.Warehouse is not { } warehouse) return;
+        if (!clanStarted)
+        {
+            clanStarted = true;
+            string? me = clans.Game?.PlayerId;
+            warehouse.ValidateWithServer(null, null);
+            core.Connection.GetTimeline(me, clans.Clan?.Id, null, 1, feed => mateRequests = feed.FeedItems
+                .Where(i => i.FeedType == ClanChatFeedItemType.ResourceRequest && i.PlayerId != me).ToList(), null);
+        }
+        if (warehouse.HasIncomingDonations)
+        {
+            Console.Out.WriteLine($"The probe takes the mates' cards at frame {frames}");
+            warehouse.SendAllIncomingDonationsToGame();
+        }
+        var next = mateRequests?.FirstOrDefault(i => warehouse.CanDonate(i.Info.requestId) && !warehouse.IsGiving(i.Info.requestId));
+        if (next == null) return;
+        mateRequests!.Remove(next);
+        Console.Out.WriteLine($"The probe gives to a mate's request at frame {frames}");
+        warehouse.SendResource(next, null, null, null);
+    }
+
     /// <summary>Where the battle lane keeps its journal: beside the save.</summary>
     public void UseDataFolder(string folder) => journalPath = Path.Combine(folder, JournalFile);
 
@@ -183,6 +226,7 @@ internal sealed class KillProbe
     {
         if (!path.EndsWith(Path.DirectorySeparatorChar + SavePathProvider.FileName, StringComparison.Ordinal) || frames == 0 || preparing) return;
         writes++;
+        if (CountsFromLaunch) Console.Out.WriteLine($"The probe sees save write {writes} at frame {frames}");
         if (killKind == 'w' && writes >= killAt) Die($"save write {writes}");
     }
 

@@ -89,7 +89,7 @@ public static class Program
             if (Failed(load, boot)) return 3;
             // Nobody is there to answer the error alert of a failed start.
             if (StartFailedHeadless()) return StartFailed;
-            if (probe != null && StartStatus.State == StartState.Started) probe.Step();
+            if (probe != null && (StartStatus.State == StartState.Started || probe.CountsFromLaunch)) probe.Step();
             if (options.UntilStarted)
             {
                 // Against a server, the start includes the clans' first answer: validated or unavailable.

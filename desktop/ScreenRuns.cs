@@ -83,7 +83,7 @@ internal static class ScreenRuns
                         Look(entry, catalog, host.LastPicture, digests, audit);
                         Shown(entry, catalog, shown);
                         written++;
-                        index.Append(entry.Name).Append(".png\t").Append(TitleOf(catalog, entry)).Append('\n');
+                        index.Append(entry.Name).Append(".png\t").Append(TitleOf(catalog, entry)).Append(entry.NotReachedByPlay ? "\tnot reached by play" : "").Append('\n');
                     }
                 }
                 RunQuietly(entry.Cleanup);

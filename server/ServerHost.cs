@@ -71,6 +71,8 @@ public static class ServerHost
         services.AddSingleton<IServerModule, Clans.ClanModule>();
         // the simple form needs the space after the time; a JSON field does not
         services.PostConfigure<Microsoft.Extensions.Logging.Console.JsonConsoleFormatterOptions>(o => o.TimestampFormat = o.TimestampFormat?.TrimEnd());
+        services.AddSingleton<IdleMemoryTrim>();
+        services.AddHostedService(sp => sp.GetRequiredService<IdleMemoryTrim>());
         services.AddHealthChecks().AddCheck<StoreHealthCheck>("store", tags: ["ready"]);
         var proxies = settings.ProxyList();
         if (proxies.Count > 0)
@@ -103,6 +105,13 @@ public static class ServerHost
             throw;
         }
         if (proxies.Count > 0) app.UseForwardedHeaders();
+        var trim = app.Services.GetRequiredService<IdleMemoryTrim>();
+        app.Use((http, next) =>
+        {
+            // a balancer's health checks never stop: only the commands count as load
+            if (!http.Request.Path.StartsWithSegments(LivePath) && !http.Request.Path.StartsWithSegments(ReadyPath)) trim.Seen();
+            return next(http);
+        });
         app.MapHealthChecks(LivePath, new HealthCheckOptions { Predicate = _ => false });
         app.MapHealthChecks(ReadyPath, new HealthCheckOptions { Predicate = c => c.Tags.Contains("ready") });
         foreach (var module in modules) module.Map(app);

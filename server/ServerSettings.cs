@@ -15,10 +15,16 @@ public sealed class ServerSettings
     /// <summary>Folder holding the game's arena document; defaults to the copy next to the server.</summary>
     public string? ContentDir { get; set; }
 
+    /// <summary>Seconds added to the system's clock: a run of the server may stand later in time (a season's end played through); 0 in operation.</summary>
+    public long ClockOffsetSeconds { get; set; }
+
     /// <summary>Unix second at which season 1 begins.</summary>
     public long SeasonEpoch { get; set; } = 1_767_225_600; // 2026-01-01 00:00 UTC
 
     public long SeasonSeconds { get; set; } = 7 * 86400;
+
+    /// <summary>The arena season under way at <paramref name="now"/> (1 before the epoch).</summary>
+    public long SeasonAt(long now) => now < SeasonEpoch ? 1 : (now - SeasonEpoch) / SeasonSeconds + 1;
 
     public int MaxEnergy { get; set; } = 5;
 
@@ -58,6 +64,9 @@ public sealed class ServerSettings
     /// </summary>
     public int WriterNice { get; set; } = -10;
 
+    /// <summary>Seconds without a request, after some, before the memory the load took goes back to the system (0: never).</summary>
+    public int IdleTrimSeconds { get; set; } = 30;
+
     /// <summary>
     /// Lets several instances open one SQLite file (tests of races between instances). Their writes then take the
     /// file's lock in turn, which favours neither; off, a second instance on the file is refused at its start.
@@ -95,6 +104,7 @@ public sealed class ServerSettings
         if (MaxBodyBytes < 1024 || MaxIds < 1 || !double.IsFinite(MaxScore) || MaxScore < 0) return "MaxBodyBytes, MaxIds or MaxScore out of range";
         if (WriterNice < -20 || WriterNice > 19) return "WriterNice must be between -20 and 19";
         if (StoreWaitSeconds < 0) return "StoreWaitSeconds must not be negative";
+        if (IdleTrimSeconds < 0) return "IdleTrimSeconds must not be negative";
         if (TrustedProxies.Trim().Length > 0 && ProxyList().Count == 0) return "TrustedProxies must be addresses or networks (10.0.0.5, 10.1.0.0/16), comma-separated";
         return null;
     }

@@ -1,6 +1,7 @@
 namespace Tarnwick.Server;
 
-public sealed class SystemClock : IClock
+/// <summary>The system's time, moved by the configured offset (none in operation).</summary>
+public sealed class SystemClock(ServerSettings settings) : IClock
 {
-    public long Now => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    public long Now => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + settings.ClockOffsetSeconds;
 }

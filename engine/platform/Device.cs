@@ -7,7 +7,12 @@ public static class Device
 {
     private static string? uniqueIdentifier;
 
-    public static string Model { get; set; } = "Desktop " + RuntimeInformation.OSArchitecture;
+    /// <summary>The model a desktop machine reports: this word and the processor's architecture.</summary>
+    public const string DesktopModelPrefix = "Desktop ";
+
+    public static string Architecture => RuntimeInformation.OSArchitecture.ToString();
+
+    public static string Model { get; set; } = DesktopModelPrefix + Architecture;
 
     public static string Name => Environment.MachineName;
 

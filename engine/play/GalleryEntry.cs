@@ -55,6 +55,12 @@ public sealed class GalleryEntry
     /// </summary>
     public int ReadyFrames { get; init; }
 
+    /// <summary>
+    /// A screen no player reaches in the game (an older developer screen kept for its parts): the
+    /// gallery's index marks its picture "not reached by play".
+    /// </summary>
+    public bool NotReachedByPlay { get; set; }
+
     /// <summary>Photographed in every language (false: a picture without texts of its own, taken once).</summary>
     public bool PerLanguage { get; init; } = true;
 

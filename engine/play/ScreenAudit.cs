@@ -27,6 +27,8 @@ public enum TextProblem
     Unknown,
     /// <summary>A wrapped text whose last line is left with marks alone, or one short word under a line of several.</summary>
     LoneWord,
+    /// <summary>A text shrunk to fit well below the size its siblings (the same text of the neighbouring buttons or rows) are drawn at.</summary>
+    Shrunk,
 }
 
 /// <summary>
@@ -56,7 +58,34 @@ public static partial class ScreenAudit
                 findings.Add(new TextFinding(path, shown, wrong));
             if (LastLineAlone(text.Layout)) findings.Add(new TextFinding(path, shown, TextProblem.LoneWord));
         }
+        foreach (var (text, shown) in ShrunkBelowSiblings(Drawn().Select(d => (d.Text, d.Shown))))
+            findings.Add(new TextFinding(ScenePath.FullName(text.SceneObject), shown, TextProblem.Shrunk));
         return findings;
+    }
+
+    /// <summary>A shrunk text is drawn at less than this share of its largest sibling's size.</summary>
+    public const float ShrunkShare = 0.8f;
+
+    /// <summary>
+    /// The texts that shrink to fit and are drawn well below their siblings: texts of one name and set size
+    /// whose objects' parents share a parent (the captions of a row of buttons, the names of a list's rows).
+    /// </summary>
+    public static IEnumerable<(Text Text, string Shown)> ShrunkBelowSiblings(IEnumerable<(Text Text, string Shown)> drawn)
+    {
+        var groups = drawn
+            .Where(d => d.Text.ResizeTextForBestFit && d.Text.SceneObject.Parent?.Parent != null)
+            .GroupBy(d => (d.Text.SceneObject.Parent!.Parent, d.Text.SceneObject.Name, d.Text.FontSize));
+        foreach (var group in groups)
+        {
+            var members = group.ToList();
+            if (members.Count < 2) continue;
+            float largest = members.Max(m => m.Text.Layout.FontSize);
+            foreach (var m in members)
+            {
+                float size = m.Text.Layout.FontSize;
+                if (size < largest * ShrunkShare && largest - size >= 3f) yield return m;
+            }
+        }
     }
 
     /// <summary>What the words of a shown text give away: a stand-in name or id, an unknown value.</summary>

@@ -116,6 +116,7 @@ public static class ScreenLook
         if (covered < 0) WorldObjects(items, window, findings);
         Overlaps(texts, t => t.Text.SceneObject, t => t.Glyphs, "texts", findings);
         Overlaps(buttons, b => b.Button.SceneObject, b => b.Box, "buttons", findings);
+        Notices(items, texts, buttons, findings);
         if (picture != null)
         {
             EmptyRectangles(picture, findings);
@@ -433,6 +434,42 @@ public static class ScreenLook
         int chosen = first == own && Bins[first] < total * 0.6 && second >= 0 ? second : first;
         float n = Bins[chosen] * 255f;
         return new Color(Sums[chosen * 3] / n, Sums[chosen * 3 + 1] / n, Sums[chosen * 3 + 2] / n);
+    }
+
+    /// <summary>
+    /// A shown passing layer (<see cref="FloatingNotice"/>) standing on a text or a button of
+    /// another layer drawn before it: what it covers is neither its own part nor what holds it.
+    /// </summary>
+    private static void Notices(IReadOnlyList<UiScene.Item> items, List<(Text Text, Rect Glyphs)> texts, List<(Selectable Button, Rect Box)> buttons, List<LookFinding> findings)
+    {
+        var notices = new List<SceneObject>();
+        var order = new Dictionary<SceneObject, int>();
+        for (int i = 0; i < items.Count; i++) order.TryAdd(items[i].Graphic.SceneObject, i);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!Shown(item) || item.Canvas.RootCanvas.RenderMode == RenderMode.WorldSpace) continue;
+            if (NoticeOf(item.Graphic.SceneObject) is not { } notice || notices.Contains(notice)) continue;
+            notices.Add(notice);
+            var area = UiScene.ScreenBounds(RectTransform.Of(notice), item.Canvas);
+            void Against(SceneObject o, Rect box, string what)
+            {
+                // what is drawn over the notice (a dialog opened on it) is not covered by it
+                if (Within(o, notice) || Within(notice, o) || (order.TryGetValue(o, out int at) && at > i)) return;
+                var common = Intersect(box, area);
+                if (common.Width <= 3f || common.Height <= 3f) return;
+                findings.Add(new LookFinding(ScenePath.FullName(notice), LookProblem.Overlap, $"'{notice.Name}' covers the {what} '{o.Name}', sharing {Describe(common)}"));
+            }
+            foreach (var (text, glyphs) in texts) Against(text.SceneObject, glyphs, "text");
+            foreach (var (button, box) in buttons) Against(button.SceneObject, box, "button");
+        }
+    }
+
+    private static SceneObject? NoticeOf(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<FloatingNotice>() != null) return p;
+        return null;
     }
 
     private static void Overlaps<T>(List<T> elements, Func<T, SceneObject> objectOf, Func<T, Rect> boxOf, string what, List<LookFinding> findings)

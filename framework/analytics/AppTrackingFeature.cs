@@ -20,7 +20,7 @@ namespace Tarnwick.GameCore.Analytics;
 /// The tracking question: at start and when the game asks, gated by play time and the time since
 /// the last prompt; an in-game pre-alert first, then the platform's request or settings; the
 /// trackers learn the outcome. The desktop's platform answers as Android does (authorized, no
-/// prompt). The prompts are remembered in the save under "app_trckng" and in the preferences.
+/// prompt) except in a consent country. The prompts are remembered in the save under "app_trckng" and in the preferences.
 /// </summary>
 public class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingStatusProvider
 {
@@ -91,7 +91,7 @@ public class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingStatusProv
     public InstallTrackingManager InstallTracking { get; set; } = new();
 
     /// <summary>The platform; the desktop's rules unless set.</summary>
-    public IAppTrackingProvider Provider { get; set; } = new ConsentCountryRulesProvider();
+    public IAppTrackingProvider Provider { get; set; } = AppTrackingProviderFactory.Create();
 
     /// <summary>What the platform answers to a status read and a request (tests); the provider's unless set.</summary>
     public Func<Task<AsyncResult<AppTrackingStatus>>>? StatusSource { get; set; }
@@ -291,9 +291,13 @@ public class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingStatusProv
         }
     }
 
+    /// <summary>How long the settings screen is given before the status is read again, in scaled frame time.</summary>
+    public static readonly TimeSpan SettingsWait = TimeSpan.FromSeconds(0.4);
+
     private async Task<AppTrackingAlertRequestStatus> ShowSystemSettings()
     {
         Provider.RequestAppTrackingSystemSettings();
+        await Frames.Delay(SettingsWait);
         var status = await GetAppTrackingStatus();
         if (!status.Success) return AppTrackingAlertRequestStatus.StatusRequestFailedAfterSettings;
         switch (status.Result)
@@ -386,28 +390,12 @@ public class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingStatusProv
     {
     }
 
-    /// <summary>Android's answers: tracking authorized, the advertising identifier available, no prompt and no settings screen.</summary>
-    public sealed class AndroidRulesProvider : IAppTrackingProvider
-    {
-        public Task<AsyncResult<AppTrackingStatus>> GetAppTrackingStatusAsync() => Task.FromResult(new AsyncResult<AppTrackingStatus>(AppTrackingStatus.Authorized));
-
-        public Task<AsyncResult<bool>> GetAdvertisingIdAvailability() => Task.FromResult(new AsyncResult<bool>(true));
-
-        public Task<AsyncResult<AppTrackingStatus>> RequestAppTrackingAuthorizationAsync() => GetAppTrackingStatusAsync();
-
-        public Task<AsyncResult<string>> GetAdvertisingIdAsync() => Task.FromResult(InstallAdvertisingId(true));
-
-        public void RequestAppTrackingSystemSettings()
-        {
-        }
-    }
-
     /// <summary>
     /// The desktop's answers: Android's, except where this launch's consent check found a consent
     /// country; there the status is undefined (so the pre-alert asks) until a request is answered,
     /// which allows as the editor does and is remembered in the preferences at once.
     /// </summary>
-    public sealed class ConsentCountryRulesProvider : IAppTrackingProvider
+    public sealed class ConsentCountryRulesProvider : AppTrackingProvider
     {
         private static bool Asking
         {
@@ -418,21 +406,21 @@ public class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingStatusProv
             }
         }
 
-        public Task<AsyncResult<AppTrackingStatus>> GetAppTrackingStatusAsync() =>
+        public override Task<AsyncResult<AppTrackingStatus>> GetAppTrackingStatusAsync() =>
             Task.FromResult(new AsyncResult<AppTrackingStatus>(Asking ? AppTrackingStatus.Undefined : AppTrackingStatus.Authorized));
 
-        public Task<AsyncResult<bool>> GetAdvertisingIdAvailability() => Task.FromResult(new AsyncResult<bool>(!Asking));
+        public override Task<AsyncResult<bool>> GetAdvertisingIdAvailability() => Task.FromResult(new AsyncResult<bool>(!Asking));
 
-        public Task<AsyncResult<string>> GetAdvertisingIdAsync() => Task.FromResult(InstallAdvertisingId(!Asking));
+        public override Task<AsyncResult<string>> GetAdvertisingIdAsync() => Task.FromResult(InstallAdvertisingId(!Asking));
 
-        public Task<AsyncResult<AppTrackingStatus>> RequestAppTrackingAuthorizationAsync()
+        public override Task<AsyncResult<AppTrackingStatus>> RequestAppTrackingAuthorizationAsync()
         {
             Prefs.SetInt(SystemAlertShownKey, 1);
             Prefs.Save();
             return GetAppTrackingStatusAsync();
         }
 
-        public void RequestAppTrackingSystemSettings()
+        public override void RequestAppTrackingSystemSettings()
         {
         }
     }

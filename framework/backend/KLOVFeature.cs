@@ -20,7 +20,7 @@ namespace Tarnwick.GameCore.Backend;
 /// to the other features; keeps the highest purchase in the save ("klovft"). Without a backend
 /// address the client is not started and the game runs offline on its shipped data files.
 /// </summary>
-public class KLOVFeature : Feature, ICoreSaveable
+public class KLOVFeature : Feature, ICoreSaveable, ILocaleSource
 {
     public const string SaveKeyValue = "klovft";
     public const string OfflineMessage = "No backend address is configured; running offline with the shipped data files.";

@@ -10,7 +10,7 @@ namespace Tarnwick.GameCore.Backend;
 /// The one place where features and the game read their data files by name: the copy the backend
 /// delivered when there is one, else the copy shipped with the game (empty text when neither).
 /// </summary>
-public class KLOVFilesFeature : ImmediateFeature
+public class KLOVFilesFeature : ImmediateFeature, IContentTexts
 {
     public const string BuiltInFolderName = "defaults";
 

@@ -166,10 +166,14 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
             season = new PVPArenaSeasonState(state.Season, state.EndTime ?? 0) { CurrentLeague = state.PlayerLeague };
             season.PendingRestores.AddRange(previous.PendingRestores);
             if (previous.RewardTakenSeason == state.Season) season.RewardTakenSeason = previous.RewardTakenSeason;
-            // the server answers the next season as soon as one ends: the ended one's notice still waits, in the save
-            if (previous.SeasonId != 0 && !previous.EndAlertShown && previous.EndTime > 0 && previous.EndTime < (NowSource?.Invoke() ?? Kernel.Chronometer.TimeModule.ActualTime))
+            // the server answers the next season as soon as one ends: the ended one's notice still waits, in the save;
+            // a later season from the server ends the recorded one also when the device's clock is behind the server's
+            if (previous.SeasonId != 0 && !previous.EndAlertShown && previous.EndTime > 0
+                && (previous.EndTime < (NowSource?.Invoke() ?? Kernel.Chronometer.TimeModule.ActualTime) || state.Season > previous.SeasonId))
                 season.EndedUnannounced = (previous.SeasonId, previous.CurrentLeague);
             else season.EndedUnannounced = previous.EndedUnannounced;
+            // the server hands each battle fought against the player over once: the new record keeps those of this answer
+            if (state.OfflineState is { HasBattles: true } delivered) season.OfflineBattles = new PVPArenaOfflineState(delivered.Battles);
             return;
         }
         season.MaxPoints = Math.Max(season.MaxPoints, state.PlayerPoints);
@@ -256,7 +260,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     /// <summary>The offline battles screen lists each enemy once, with the first battle they fought.</summary>
     private async Task TryToShowOfflineBattles(PVPArenaSeasonState record)
     {
-        if (record.RecentOfflineBattlesAlertTime + (Configuration?.OfflineBattlesAlertInterval ?? 0) >= TotalTime) return;
+        // the interval lies between two showings: the first of a run waits for none (a newer player's first hour included)
+        if (record.RecentOfflineBattlesAlertTime > 0 && record.RecentOfflineBattlesAlertTime + (Configuration?.OfflineBattlesAlertInterval ?? 0) >= TotalTime) return;
         var battles = record.OfflineBattles!.Battles;
         var ids = battles.Select(b => b.EnemyId).Where(id => id != null).Select(id => id!).Distinct(StringComparer.Ordinal).ToArray();
         if (PlayersCommand == null && Synchronizer == null) return;

@@ -23,12 +23,12 @@ public sealed class GCBehaviour : Component, IAppEvents
     private bool resumeListenersValid = true;
 
     /// <summary>Set before the object becomes active (see <see cref="Create"/>).</summary>
-    public GCConfig? Config { get; set; }
+    public ICoreConfiguration? Config { get; set; }
 
     public ResourceCache?[]? WaitingCache { get; set; }
 
     /// <summary>Makes the root object with its configuration and caches set before the component wakes.</summary>
-    public static GCBehaviour Create(GCConfig? config, ResourceCache?[]? waitingCache = null, SceneObject? parent = null)
+    public static GCBehaviour Create(ICoreConfiguration? config, ResourceCache?[]? waitingCache = null, SceneObject? parent = null)
     {
         var holder = new SceneObject(ObjectName, parent);
         holder.SetActive(false);

@@ -3,10 +3,6 @@ using Engine.Platform;
 using Tarnwick.GameCore.Kernel.AppEvents;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Features;
-using Tarnwick.GameCore.Services;
-using Tarnwick.GameCore.Services.Localization;
-using Tarnwick.GameCore.Ui;
-using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.GameCore.Kernel;
 
@@ -20,9 +16,9 @@ public sealed class QJGC
 
     private readonly FeatureStorage features;
     private readonly GCBehaviour behaviour;
-    private readonly GCConfig config;
+    private readonly ICoreConfiguration? config;
 
-    private QJGC(GCConfig config, GCBehaviour behaviour, FeatureStorage features)
+    private QJGC(ICoreConfiguration? config, GCBehaviour behaviour, FeatureStorage features)
     {
         this.config = config;
         this.behaviour = behaviour;
@@ -35,7 +31,7 @@ public sealed class QJGC
 
     public static IAppEvents? AppEvents => Require()?.behaviour;
 
-    public static ApplicationSettings? AppSettings => Require()?.config.ApplicationSettings;
+    public static ApplicationSettings? AppSettings => Require()?.config?.ApplicationSettings;
 
     /// <summary>The root component, for code that runs its own waits on it.</summary>
     public static GCBehaviour? Behaviour => instance?.behaviour;
@@ -43,21 +39,14 @@ public sealed class QJGC
     /// <summary>Why the start cannot succeed, found before it began (no configuration); null otherwise.</summary>
     private string? startError;
 
-    /// <summary>The message of a start without a readable framework configuration.</summary>
-    public const string NoConfigurationError = "the framework configuration " + GCConfig.ContentPath + " does not read";
+    /// <summary>The message of a start given no configuration at all.</summary>
+    public const string NoConfigurationGiven = "no framework configuration was given";
 
-    // Without its configuration the framework still builds its alerts and texts, so the start's failure is shown and read.
-    private const string AlertsOnly = "{\"alerts\":{\"enabled\":true},\"localization\":{\"enabled\":true,\"paramsFileName\":\"localization_defaults.json\",\"localizator\":\"TermLocalizator\"}}";
-
-    public static void InternalInit(GCConfig? config, GCBehaviour behaviour)
+    public static void InternalInit(ICoreConfiguration? config, GCBehaviour behaviour)
     {
         if (instance != null) return;
-        string? error = config == null ? NoConfigurationError : null;
-        config ??= GCConfig.FromJson(AlertsOnly);
-        FeatureStorage storage = new FeatureStorageBuilder(config, behaviour).Build();
-        // Only the alerts and their texts: nothing that reads or writes the player's data starts.
-        if (error != null) storage = new FeatureStorage(storage.AllFeatures.Where(f => f is AlertsFeature or LocalizationFeature));
-        instance = new QJGC(config, behaviour, storage) { startError = error };
+        FeatureStorage storage = config?.BuildFeatures(behaviour) ?? new FeatureStorage(null);
+        instance = new QJGC(config, behaviour, storage) { startError = config == null ? NoConfigurationGiven : config.StartError };
     }
 
     /// <summary>Prepares the caches, then starts every feature; a failure queues the init error alert, whose button starts again.</summary>
@@ -97,11 +86,7 @@ public sealed class QJGC
     private static void OnInitFailed(FeaturesInitOptions initOptions, Block? onInitComplete, long code, string? message)
     {
         Logger.Exception($"ErrorAlert. QJGC. Error in IntializyAsync. code:{code} message:{message}");
-        IFeatureStorage? storage = instance?.features;
-        var alerts = storage?.Alerts();
-        // A start that fails before the alerts feature started (the caches) still shows its alert.
-        if (alerts != null && alerts.Root == null && initOptions.AlertsRoot != null) alerts.Root = initOptions.AlertsRoot;
-        alerts?.AddAlert(AlertExtensions.CreateInitErrorAlert(storage!.Localization(), code, () => Initialize(initOptions, onInitComplete)));
+        instance?.features.GetFeature<IInitErrorAlerts>()?.AddInitErrorAlert(code, () => Initialize(initOptions, onInitComplete), initOptions.AlertsRoot);
         initOptions.OnError.SafeInvoke(code, message);
     }
 

@@ -7,3 +7,22 @@ public class ScreensFeatureInitOptions
     public PanelRootData? ClansRootData { get; set; }
     public PanelRootData? GameRootData { get; set; }
 }
+
+/// <summary>The screen roots the screens feature starts with.</summary>
+public static class ScreensInitOptions
+{
+    extension(Kernel.Features.FeaturesInitOptions options)
+    {
+        public ScreensFeatureInitOptions? ScreensFeatureInitOptions
+        {
+            get => options.Part<ScreensFeatureInitOptions>();
+            set => options.SetPart(value);
+        }
+    }
+
+    public static Kernel.Features.FeaturesInitOptions WithScreensFeatureInitOptions(this Kernel.Features.FeaturesInitOptions options, ScreensFeatureInitOptions? value)
+    {
+        options.SetPart(value);
+        return options;
+    }
+}

@@ -17,6 +17,7 @@ using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.Backend.Client.Codes;
+using Tarnwick.GameCore.Composition;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.AppEvents;
 using Tarnwick.GameCore.Kernel.Callbacks;

@@ -14,6 +14,7 @@ using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Worldview;
 using Tarnwick.GameCore.Assets.Bundler;
 using Tarnwick.GameCore.Assets.Scaling;
+using Tarnwick.GameCore.Composition;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Injection;
 using Tarnwick.GameCore.Ui;
@@ -117,7 +118,7 @@ public static class GameBoot
         Ui.FrameworkPages.FrameworkPagesArt.Prepare(config);
         // the interface art the framework and the screens ask by name is ready before the features start
         var caches = ArtCaches.Place(root, app.coreCanvas, new BundlerManager(routines, source: new GeneratedArtBundles(ArtCaches.GameAtlasKeys)));
-        GCBehaviour.Create(config, caches, root);
+        GCBehaviour.Create(GCConfig.OrAlertsOnly(config), caches, root);
     }
 
     /// <summary>Music, sounds and the mixer levels; each starts itself from the controller's start events.</summary>

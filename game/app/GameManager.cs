@@ -66,6 +66,8 @@ public sealed class GameManager : IGameManager
         World.ArenaManager = arenaManager;
         arenaManager.OpenArenaFragment = () => ArenaPages.Open(arenaManager.Arena);
         arenaManager.CloseArenaFragment = ArenaPages.CloseAll;
+        arenaManager.OpenOfflineBattles = static battles =>
+            (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<GameCore.Ui.Alerts.AlertsFeature>() : null)?.AddAlert(new GameCore.Ui.Alerts.Arena.PVPArenaOfflineBattlesAlert(battles));
     }
 
     public GameWorld World { get; }

@@ -66,6 +66,7 @@ public static class BattleScratch
         };
         return typeof(BattleScratch).Assembly.GetTypes()
             .Where(t => t.IsValueType && !t.IsEnum && !t.IsNested && !t.IsGenericTypeDefinition && !t.IsByRefLike && namespaces.Contains(t.Namespace))
+            .Concat(Skills.Components.StatChangeKinds.RecordTypes())
             .OrderBy(t => t.FullName, StringComparer.Ordinal)
             .ToArray();
     });

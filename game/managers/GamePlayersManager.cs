@@ -1,3 +1,4 @@
+using Newtonsoft.Json.Linq;
 using R3;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Currency;
@@ -80,6 +81,20 @@ public sealed class GamePlayersManager : PlayersManager, IDisposable
     private double Crystals => world.ShopManager?.GetCurrencyValue(CurrencyType.Crystal).Value ?? 0;
 
     public override ServerPlayer CreateInstance() => new ServerPlayerInfo();
+
+    /// <summary>The game data carries the player's defence army, which other players fight in the arena.</summary>
+    public override JObject? GenerateGameData(LocalPlayer player)
+    {
+        var data = base.GenerateGameData(player);
+        if (data != null && Arena.ArenaArmyRecord.Write(world.GameState) is { } army) data[Arena.ArenaArmyRecord.DataKey] = army;
+        return data;
+    }
+
+    public override void UpdateGameDataInServerPlayer(ServerPlayer player, JObject? gameData)
+    {
+        base.UpdateGameDataInServerPlayer(player, gameData);
+        if (player is ServerPlayerInfo info) info.ArenaArmy = gameData?[Arena.ArenaArmyRecord.DataKey] as JObject;
+    }
 
     /// <summary>Every change of the global level and every emptying of the clan perk experience is sent to the server.</summary>
     public void PostInit()

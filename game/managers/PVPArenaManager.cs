@@ -1,4 +1,5 @@
 using Engine.Core;
+using Newtonsoft.Json.Linq;
 using R3;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Audio;
@@ -24,9 +25,12 @@ namespace Tarnwick.Game.Managers;
 /// </summary>
 public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyRestorer
 {
-    public const int awardsSortOrder = 120;
-    public const int currencyBarSortOrder = 121;
-    public const int leagueRewardSortOrder = 110;
+    // The arena's rewards open from its page or a notice over it, whose canvas stands at 500: the award list
+    // (with the balances it credits) and the league's reward sheet stand above it, or the player would meet them
+    // only on leaving the arena.
+    public const int awardsSortOrder = 520;
+    public const int currencyBarSortOrder = 521;
+    public const int leagueRewardSortOrder = 510;
     public const string SquadWarningKey = "UI_map/MAP_SQUAD_WARNING";
     public const string InactiveWarningKey = "QJGC_INIT_ERROR_TITLE";
 
@@ -63,8 +67,8 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     /// <summary>What the route data of the lobby carries: the player's league and points at the request.</summary>
     public sealed record PlayerState(int League, int Points);
 
-    /// <summary>An enemy the server offered for the coming battle: its id, name, picture, league and points.</summary>
-    public sealed record OfferedEnemy(string Id, string? Nick, string? Icon, int League, int Points);
+    /// <summary>An enemy the server offered for the coming battle: its id, name, picture, league and points, and the army its record holds (none: a generated one).</summary>
+    public sealed record OfferedEnemy(string Id, string? Nick, string? Icon, int League, int Points, JObject? Army = null);
 
     /// <summary>The offered enemy the coming battle is fought and reported against; none without a server season (a generated opponent).</summary>
     public OfferedEnemy? Opponent { get; private set; }
@@ -72,10 +76,25 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     /// <summary>The first league's number: leagues count from 1.</summary>
     public const int FirstLeague = 1;
 
-    /// <summary>The server's league; without a server state the player stands in the first league.</summary>
-    public int PlayerLeague => Arena?.ActualState?.PlayerLeague ?? FirstLeague;
+    /// <summary>
+    /// The server's league; without a game server the league of the points the device keeps (battles against generated
+    /// opponents move them as a server would); with a server but no state yet, the first league.
+    /// </summary>
+    public int PlayerLeague => Arena?.ActualState?.PlayerLeague ?? (Offline ? OfflineLeague(PlayerPoints) : FirstLeague);
 
-    public int PlayerPoints => Arena?.ActualState?.PlayerPoints ?? 0;
+    public int PlayerPoints => Arena?.ActualState?.PlayerPoints ?? (Offline ? world.GameState?.arenaState.offlinePoints ?? 0 : 0);
+
+    /// <summary>No game server and no arena state from one: the device keeps the league record.</summary>
+    private bool Offline => Arena is not { } arena || (!arena.HasServer && arena.ActualState == null);
+
+    /// <summary>The highest league whose threshold the points reach; the first league below every threshold.</summary>
+    private int OfflineLeague(int points)
+    {
+        int league = FirstLeague;
+        foreach (var data in config?.leagues ?? new List<ArenaLeagueData>())
+            if (data != null && data.points <= points && data.league > league) league = data.league;
+        return league;
+    }
 
     private int GlobalLevel => world.GameState?.mapState.GlobalLevel ?? 0;
 
@@ -108,6 +127,13 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         var league = League(PlayerLeague);
         int points = player.scorePoints + (league?.GetPoints(isWin) ?? 0);
         LeagueReactive.Value = PlayerLeague;
+        if (Offline)
+        {
+            // the league record the device keeps: the league quests count it as they count the server's
+            world.GameState?.arenaState.SetOfflinePoints(points);
+            LeagueReactive.Value = PlayerLeague;
+            return;
+        }
         if (Arena == null) return;
         // the battle against an offered enemy is reported in the enemy form: the server moves both sides' points
         // and the enemy, when a player, sees the battle on its next arena visit
@@ -222,6 +248,8 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         Opponent = null;
         if (Arena is { HasServer: true, Active: true } arena)
         {
+            // the army the player enters with is the one its record defends with from now on
+            world.GamePlayersManager?.UpdatePlayer(null, null);
             var started = await arena.StartBattleAsync();
             if (!started.Success) return;
             Opponent = FirstOffered(started.Result, arena.Synchronizer?.EnemyCollection);
@@ -232,13 +260,32 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         screens?.GoTo("arenaLobby", state);
     }
 
+    /// <summary>
+    /// A paid re-roll of a battle the server started: the server offers other enemies and the first of them becomes the
+    /// opponent. False when there is no server opponent to re-roll, or the server refused (the opponent stays).
+    /// </summary>
+    public async Task<bool> RollOpponentAsync()
+    {
+        if (Opponent == null || Arena is not { HasServer: true } arena) return false;
+        AsyncResult<PVPArenaEnemySet> rolled;
+        try { rolled = await arena.RollEnemiesAsync(); }
+        catch (Exception e) { rolled = new AsyncResult<PVPArenaEnemySet>(-1, e.Message); }
+        if (!rolled.Success || FirstOffered(rolled.Result, arena.Synchronizer?.EnemyCollection) is not { } next)
+        {
+            Engine.Core.Log.Warning("PVPArenaManager: the server did not roll the offered enemies: " + rolled.ErrorMessage);
+            return false;
+        }
+        Opponent = next;
+        return true;
+    }
+
     /// <summary>The first offered enemy with a record, with the league and points the offer gives it.</summary>
     private static OfferedEnemy? FirstOffered(PVPArenaEnemySet? set, PVPArenaEnemyCollection? offers)
     {
         var record = set?.Players.FirstOrDefault(p => !string.IsNullOrEmpty(p.Id));
         if (record == null) return null;
         var offer = offers?.Players.FirstOrDefault(o => o.PlayerId == record.Id);
-        return new OfferedEnemy(record.Id!, record.Nick, record.Icon, offer?.League ?? (int)record.League, offer?.Points ?? 0);
+        return new OfferedEnemy(record.Id!, record.Nick, record.Icon, offer?.League ?? (int)record.League, offer?.Points ?? 0, (record as ServerPlayerInfo)?.ArenaArmy);
     }
 
     /// <summary>
@@ -299,9 +346,15 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     {
     }
 
+    /// <summary>The battles fought against the player's army while it was away, shown on their sheet.</summary>
     public void OpenOfflineBattlesScreen(IReadOnlyList<object> battles)
     {
+        var items = battles.OfType<PVPArenaOfflineBattleItem>().ToList();
+        if (items.Count > 0) OpenOfflineBattles?.Invoke(items);
     }
+
+    /// <summary>Shows the offline battles' sheet; installed with the framework's pages.</summary>
+    public Action<IReadOnlyList<PVPArenaOfflineBattleItem>>? OpenOfflineBattles { get; set; }
 
     /// <summary>The leagues count from 1, as their names and badges do.</summary>
     public string? GetLeagueName(int league) => LeagueText(PVPArenaFeature.LeagueNameKey, league);

@@ -39,4 +39,8 @@ public sealed class ArenaInfo : MapLocationInfo
         }
         return awards;
     }
+
+    /// <summary>Rolled from the ranged copies of the last battle start; the layer's own awards before any start.</summary>
+    public override List<AwardData> GenerateLocationAwards(int level, bool battleIsWin) =>
+        awards.Count > 0 ? new AwardsContainer { awards = awards }.GenerateAwards(level, battleIsWin) : base.GenerateLocationAwards(level, battleIsWin);
 }

@@ -93,7 +93,7 @@ public abstract class MapLocationInfo
 
     public List<WaveSet> GetWaveSetList() => currentLayer?.Steps.GetWaveSetList() ?? new();
 
-    public List<AwardData> GenerateLocationAwards(int level, bool battleIsWin) => currentLayer?.Awards.GenerateAwards(level, battleIsWin) ?? new();
+    public virtual List<AwardData> GenerateLocationAwards(int level, bool battleIsWin) => currentLayer?.Awards.GenerateAwards(level, battleIsWin) ?? new();
 
     /// <summary>The race of the layer's first unit; raiders when the layer names none.</summary>
     public UnitType GetLocationRace()

@@ -84,17 +84,20 @@ public sealed class ArenaCommands
     private async Task<IResult> StartAsync(CommandContext ctx)
     {
         string id = ctx.Require("player_id");
-        var candidates = await ctx.ReadSignedAsync(id, s => arena.FindEnemiesAsync(s, id, ctx.Now));
+        // SQLite looks for the enemies in a read beside its one writer; PostgreSQL in the write, on one connection.
+        bool apart = ctx.Store.Kind != StoreKind.Postgres;
+        var candidates = apart ? await ctx.ReadSignedAsync(id, s => arena.FindEnemiesAsync(s, id, ctx.Now)) : [];
         var offers = await ctx.RunSignedAsync(id, async s =>
         {
             var row = await arena.LoadAsync(s, id, ctx.Now);
+            if (!apart) candidates = await arena.FindEnemiesAsync(s, row);
             if (row.Energy < 1) throw new CommandRefusal(ServerError.NoEnergy, "no energy");
             if (row.Energy >= rules.Settings.MaxEnergy) row.EnergyAt = ctx.Now;
             row.Energy--;
             // One pending battle at a time: a new start abandons the one before.
-            await s.ExecuteAsync("UPDATE arena_battles SET state = 2 WHERE player_id = @id AND state = 0", new { id });
+            await s.QueueExecuteAsync("UPDATE arena_battles SET state = 2 WHERE player_id = @id AND state = 0", new { id });
             string battleId = NewBattleId(ctx.Now);
-            await s.ExecuteAsync("INSERT INTO arena_battles (id, player_id, season, started_at) VALUES (@battleId, @id, @season, @now)",
+            await s.QueueExecuteAsync("INSERT INTO arena_battles (id, player_id, season, started_at) VALUES (@battleId, @id, @season, @now)",
                 new { battleId, id, season = row.Season, now = ctx.Now });
             var picked = await arena.OfferAsync(s, row, battleId, candidates);
             await arena.SaveAsync(s, row);
@@ -134,8 +137,10 @@ public sealed class ArenaCommands
             if (enemyId != null)
                 offer = offers.FirstOrDefault(o => o.EnemyId == enemyId) ?? throw new CommandRefusal(ServerError.EnemyNotOffered, "that enemy was not offered");
             // The pending battle ends here once, even when two instances race to finish it; its offers go with it (the database's trigger).
-            if (await s.ExecuteAsync("UPDATE arena_battles SET state = 1 WHERE id = @battle AND state = 0", new { battle }) != 1)
-                throw new CommandRefusal(ServerError.NoPendingBattle, "no battle to finish");
+            await s.QueueExecuteAsync("UPDATE arena_battles SET state = 1 WHERE id = @battle AND state = 0", new { battle }, ended =>
+            {
+                if (ended != 1) throw new CommandRefusal(ServerError.NoPendingBattle, "no battle to finish");
+            });
 
             long before = row.Points;
             var league = rules.Leagues.ByNumber(row.League);
@@ -148,9 +153,11 @@ public sealed class ArenaCommands
             string? historyEnemy = offer?.EnemyId ?? offers.FirstOrDefault()?.EnemyId;
             await AddHistoryAsync(s, id, battle, historyEnemy, row.Points, ctx.Now, row.Points - before, true);
             if (offer is { EnemyIsBot: 0 }) await DefendAsync(s, offer.EnemyId!, id, battle, result == 1, ctx.Now);
-            return arena.StateJson(row, ctx.Now, offline);
+            var answer = arena.StateJson(row, ctx.Now, offline);
+            // PostgreSQL reads the board with the writes' round trip; SQLite keeps its one writer to the writes
+            return s.Kind == StoreKind.Postgres ? await arena.AddBoardAsync(s, answer, id) : answer;
         });
-        await ctx.Store.RunAsync(false, s => arena.AddBoardAsync(s, state, id));
+        if (ctx.Store.Kind != StoreKind.Postgres) await ctx.Store.RunAsync(false, s => arena.AddBoardAsync(s, state, id));
         return Envelope.Ok(state);
     }
 
@@ -171,7 +178,7 @@ public sealed class ArenaCommands
     }
 
     private static Task AddHistoryAsync(StoreSession s, string playerId, string battle, string? enemyId, long points, long now, long change, bool attack) =>
-        s.ExecuteAsync(
+        s.QueueExecuteAsync(
             "INSERT INTO arena_history (player_id, battle_id, enemy_id, pvp_score, battle_at, score, attack) VALUES (@playerId, @battle, @enemyId, @points, @now, @change, @attack)",
             new { playerId, battle, enemyId, points, now, change, attack = attack ? 1L : 0L });
 

@@ -15,7 +15,7 @@ public sealed class ArenaRules
 
     public ServerSettings Settings => settings;
 
-    public long SeasonAt(long now) => now < settings.SeasonEpoch ? 1 : (now - settings.SeasonEpoch) / settings.SeasonSeconds + 1;
+    public long SeasonAt(long now) => settings.SeasonAt(now);
 
     public long SeasonEnd(long season) => settings.SeasonEpoch + season * settings.SeasonSeconds;
 

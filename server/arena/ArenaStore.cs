@@ -55,7 +55,8 @@ public sealed class ArenaStore
     /// <summary>Writes the row back unless it equals <paramref name="before"/>.</summary>
     public Task SaveAsync(StoreSession s, ArenaRow row, ArenaRow before) => row == before ? Task.CompletedTask : SaveAsync(s, row);
 
-    public Task SaveAsync(StoreSession s, ArenaRow row) => s.ExecuteAsync(
+    /// <summary>Writes the row back; on PostgreSQL the write goes out with the session's next statement.</summary>
+    public Task SaveAsync(StoreSession s, ArenaRow row) => s.QueueExecuteAsync(
         "UPDATE arena_players SET season = @Season, points = @Points, league = @League, energy = @Energy, energy_at = @EnergyAt, " +
         "buys_day = @BuysDay, buys_count = @BuysCount, ad_ready_at = @AdReadyAt, reward_season = @RewardSeason, reward_league = @RewardLeague, offline_waiting = @OfflineWaiting " +
         "WHERE player_id = @PlayerId", row);
@@ -117,8 +118,10 @@ public sealed class ArenaStore
     /// <summary>Adds the leagues' tops and the player's battle history: reads only, so they run beside the writers.</summary>
     public async Task<JsonObject> AddBoardAsync(StoreSession s, JsonObject state, string playerId)
     {
-        state["top_data"] = await TopJsonAsync(s, (long)state["season"]!);
+        // on PostgreSQL the tops' reads go out with the history's, in one round trip
+        var top = await QueueTopAsync(s, (long)state["season"]!);
         var history = (await s.QueryAsync<HistoryRow>(historySql, new { id = playerId })).ToList();
+        state["top_data"] = await top();
         state["history"] = WrittenJson.Of(w =>
         {
             w.WriteStartArray();
@@ -139,29 +142,45 @@ public sealed class ArenaStore
         return state;
     }
 
-    /// <summary>Each league's top: its players this season, topped up with the league's bots when there are too few.</summary>
-    public async Task<JsonNode> TopJsonAsync(StoreSession s, long season)
+    /// <summary>
+    /// Each league's top: its players this season, topped up with the league's bots when there are too few. The
+    /// reads are queued (PostgreSQL) and the answer comes from the function returned, after the session's next statement.
+    /// </summary>
+    private async Task<Func<Task<JsonNode>>> QueueTopAsync(StoreSession s, long season)
+    {
+        var leagues = rules.Leagues.Leagues;
+        var args = new NamedValues().Add("season", season);
+        var leagueArgs = new NamedValues();
+        for (int i = 0; i < leagues.Count; i++)
+        {
+            args.Add("l" + i, leagues[i].Number);
+            leagueArgs.Add("l" + i, leagues[i].Number);
+        }
+        List<TopRow> rows = [];
+        List<TopRow>? bots = null;
+        await s.QueueQueryAsync<TopRow>(topSql, args, r => rows = r);
+        // A queued read costs no round trip of its own, so the bots go with the top whether they are needed or not.
+        if (s.HasQueued) await s.QueueQueryAsync<TopRow>(botsSql, leagueArgs, r => bots = r);
+        return async () =>
+        {
+            await s.FlushAsync();
+            return await TopJsonAsync(s, rows, bots, leagueArgs);
+        };
+    }
+
+    private async Task<JsonNode> TopJsonAsync(StoreSession s, List<TopRow> rows, List<TopRow>? bots, NamedValues leagueArgs)
     {
         int n = rules.Settings.TopPerLeague;
         var leagues = rules.Leagues.Leagues;
-        var args = new NamedValues().Add("season", season);
-        for (int i = 0; i < leagues.Count; i++) args.Add("l" + i, leagues[i].Number);
-        var rows = (await s.QueryAsync<TopRow>(topSql, args)).ToList();
         // The bots fill a league only while it has fewer players this season than the top shows (a season's first
         // hours): their read is skipped otherwise, and one read serves every league short of players.
-        List<TopRow>? bots = null;
         foreach (var league in leagues)
         {
             int players = 0;
             foreach (var r in rows)
                 if (r.League == league.Number) players++;
             if (players >= n) continue;
-            if (bots == null)
-            {
-                var leagueArgs = new NamedValues();
-                for (int i = 0; i < leagues.Count; i++) leagueArgs.Add("l" + i, leagues[i].Number);
-                bots = (await s.QueryAsync<TopRow>(botsSql, leagueArgs)).ToList();
-            }
+            bots ??= (await s.QueryAsync<TopRow>(botsSql, leagueArgs)).ToList();
             rows.AddRange(bots.Where(b => b.League == league.Number).Take(n - players));
         }
         rows.Sort(static (a, b) => a.Points != b.Points ? b.Points.CompareTo(a.Points) : string.CompareOrdinal(a.PlayerId, b.PlayerId));
@@ -207,11 +226,19 @@ public sealed class ArenaStore
     /// </summary>
     public async Task<List<Candidate>> FindEnemiesAsync(StoreSession s, string playerId, long now)
     {
-        int wanted = rules.Settings.EnemiesOffered;
         var row = await s.QueryFirstOrDefaultAsync<ArenaRow>("SELECT * FROM arena_players WHERE player_id = @playerId", new { playerId })
             ?? rules.NewRow(playerId, now);
         rules.Advance(row, now);
-        var real = (await s.QueryAsync<Candidate>(nearestSql, new { row.League, row.Season, row.PlayerId, row.Points })).ToList();
+        return await FindEnemiesAsync(s, row);
+    }
+
+    /// <summary>The candidates for the player of <paramref name="row"/>, as it stands (brought forward).</summary>
+    public async Task<List<Candidate>> FindEnemiesAsync(StoreSession s, ArenaRow row)
+    {
+        int wanted = rules.Settings.EnemiesOffered;
+        // on PostgreSQL the two reads go out together
+        List<Candidate> real = [];
+        await s.QueueQueryAsync<Candidate>(nearestSql, new { row.League, row.Season, row.PlayerId, row.Points }, r => real = r);
         var bots = (await s.QueryAsync<Candidate>(
             "SELECT player_id, points, league FROM arena_players WHERE league = @League AND is_bot = 1", new { row.League }))
             .OrderBy(_ => Random.Shared.Next()).Take(Math.Max(0, wanted - real.Count));
@@ -253,7 +280,7 @@ public sealed class ArenaStore
             values.Add($"(@b{i}, @e{i}, @p{i}, @l{i}, @w{i}, @d{i})");
             args.Add("b" + i, o.BattleId).Add("e" + i, o.EnemyId).Add("p" + i, o.EnemyPoints).Add("l" + i, o.EnemyLeague).Add("w" + i, o.ForWin).Add("d" + i, o.ForDefeat);
         }
-        await s.ExecuteAsync("INSERT INTO arena_offers (battle_id, enemy_id, enemy_points, enemy_league, for_win, for_defeat) VALUES " + string.Join(", ", values), args);
+        await s.QueueExecuteAsync("INSERT INTO arena_offers (battle_id, enemy_id, enemy_points, enemy_league, for_win, for_defeat) VALUES " + string.Join(", ", values), args);
         return offers;
     }
 

@@ -4,7 +4,7 @@ namespace Tarnwick.Server.Clans;
 
 /// <summary>
 /// The player badges a member may publish to its clan: those of the game's player badge document that are
-/// kept in step with the clan server, up to their last level, and the arena's season badges (one level each).
+/// kept in step with the clan server, up to their last level, and the badges of the arena's ended seasons (one level each).
 /// The clan-role badges are checked against the role the server holds.
 /// </summary>
 public sealed class PlayerBadgeRules
@@ -35,11 +35,21 @@ public sealed class PlayerBadgeRules
         return new PlayerBadgeRules(found);
     }
 
-    /// <summary>The highest level of a publishable badge, or 0 for a badge a client may not publish.</summary>
-    public int MaxLevel(string badgeId) =>
+    /// <summary>
+    /// The highest level of a publishable badge, or 0 for a badge a client may not publish. A season badge is
+    /// earned when its season ends, so only those of the seasons before <paramref name="currentSeason"/> are.
+    /// </summary>
+    public int MaxLevel(string badgeId, long currentSeason) =>
         levels.TryGetValue(badgeId, out int max) ? max
-        : badgeId.StartsWith(SeasonPrefix, StringComparison.Ordinal) && badgeId.Length <= SeasonPrefix.Length + 9 && badgeId[SeasonPrefix.Length..].All(char.IsAsciiDigit) && badgeId.Length > SeasonPrefix.Length ? 1
+        : SeasonOf(badgeId) is long season && season >= 1 && season < currentSeason ? 1
         : 0;
+
+    /// <summary>The season a season badge names ("arena_season_3" gives 3), or none for any other id.</summary>
+    private static long? SeasonOf(string badgeId) =>
+        badgeId.StartsWith(SeasonPrefix, StringComparison.Ordinal) && badgeId.Length > SeasonPrefix.Length && badgeId.Length <= SeasonPrefix.Length + 9
+            && badgeId[SeasonPrefix.Length..].All(char.IsAsciiDigit)
+            ? long.Parse(badgeId[SeasonPrefix.Length..], System.Globalization.CultureInfo.InvariantCulture)
+            : null;
 
     /// <summary>The role a badge needs the publisher to hold in its clan (none for the others).</summary>
     public static long RoleNeeded(string badgeId) => badgeId switch

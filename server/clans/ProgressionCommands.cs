@@ -117,7 +117,7 @@ public sealed class ProgressionCommands
         string playerId = r.Require("player_id");
         string badgeId = r.Require("badge_id");
         long level = r.Long("level");
-        int max = rules.MaxLevel(badgeId);
+        int max = rules.MaxLevel(badgeId, r.Ctx.Settings.SeasonAt(r.Now));
         if (max == 0) throw new CommandRefusal(BadgesClosed, "not a badge a client publishes");
         if (level < 1 || level > max) throw new CommandRefusal(ClanError.BadField, $"'level' must be 1 to {max}");
         await r.Store.RunAsync(true, async s =>

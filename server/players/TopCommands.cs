@@ -31,17 +31,27 @@ public static class TopCommands
             "daily" => today,
             _ => throw new CommandRefusal(ServerError.InvalidField, "type must be all_time, weekly or daily"),
         };
-        // The check shares the top's read; the random key is spent before anything is answered.
-        var (rows, mine) = await ctx.ReadSignedAsync(id, async s =>
+        async Task<(List<TopRow>, TopRow)> ReadAsync(StoreSession s)
         {
             var texts = Texts[(type == "all_time" ? 2 : 0) + (country != null ? 1 : 0)];
             var args = new { fromDay, country, id, offset = (long)First(page) * PageSize };
-            var top = (await s.QueryAsync<TopRow>(texts.Page, args)).ToList();
+            // on PostgreSQL the page goes out with the player's own score, in one round trip
+            List<TopRow> top = [];
+            await s.QueueQueryAsync<TopRow>(texts.Page, args, r => top = r);
             var own = await s.QueryFirstOrDefaultAsync<double?>(texts.Own, args) ?? 0;
             long ahead = await s.ScalarAsync<long>(texts.Ahead, new { fromDay, country, id, own });
             return (top, new TopRow { PlayerId = id, Score = own, Place = ahead + 1 });
-        });
-        await ctx.SpendCheckedAsync(id);
+        }
+        List<TopRow> rows;
+        TopRow mine;
+        // The random key is spent before anything is answered. PostgreSQL reads the top in the spend's session, on
+        // one connection; SQLite checks in the top's read and keeps its one writer to the spend.
+        if (ctx.Store.Kind == StoreKind.Postgres) (rows, mine) = await ctx.RunSignedAsync(id, ReadAsync);
+        else
+        {
+            (rows, mine) = await ctx.ReadSignedAsync(id, ReadAsync);
+            await ctx.SpendCheckedAsync(id);
+        }
         for (int i = 0; i < rows.Count; i++) rows[i].Place = (long)First(page) * PageSize + i + 1;
         var list = WrittenJson.Of(w =>
         {

@@ -63,7 +63,15 @@ public sealed class CommandContext
         var result = await Store.RunAsync(false, async s =>
         {
             await Signature.CheckPlayerAsync(s, this, playerId, middle);
-            return await read(s);
+            try
+            {
+                return await read(s);
+            }
+            catch (CommandRefusal) when (s.HasQueued)
+            {
+                await s.FlushAsync();
+                throw;
+            }
         });
         checkedPlayer = playerId;
         checkedMiddle = middle;
@@ -93,10 +101,19 @@ public sealed class CommandContext
         {
             return await Store.RunAsync(true, async s =>
             {
+                // On PostgreSQL the check and the spend go out with the work's first statement.
                 if (checkInside) await Signature.CheckPlayerAsync(s, this, playerId, middle);
-                await Signature.SpendAsync(s, this, playerId);
-                verified = true;
-                return await work(s);
+                await Signature.SpendQueuedAsync(s, this, playerId, () => verified = true);
+                try
+                {
+                    return await work(s);
+                }
+                catch (CommandRefusal) when (s.HasQueued)
+                {
+                    // a refusal before the first statement: the signature's own refusal comes first
+                    await s.FlushAsync();
+                    throw;
+                }
             });
         }
         catch (CommandRefusal) when (verified)

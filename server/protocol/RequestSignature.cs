@@ -36,16 +36,46 @@ public sealed class RequestSignature
     public async Task<bool> CheckPlayerAsync(StoreSession s, CommandContext ctx, string playerId, string middle)
     {
         var (randKey, key) = ReadKey(ctx.Form);
-        var privk = await s.QueryFirstOrDefaultAsync<string>("SELECT privk FROM players WHERE id = @playerId AND is_bot = 0", new { playerId });
-        // An unknown player and a wrong key read the same, so ids cannot be probed.
-        string expected = Sign(randKey, playerId + middle + (privk ?? ""), secret);
-        if (privk == null | !Matches(key, expected)) throw Forged();
+        // On PostgreSQL the read goes out with the session's next statement; a forged request's session rolls back.
+        await s.QueueQueryAsync<string>("SELECT privk FROM players WHERE id = @playerId AND is_bot = 0", new { playerId }, rows =>
+        {
+            string? privk = rows.Count > 0 ? rows[0] : null;
+            // An unknown player and a wrong key read the same, so ids cannot be probed.
+            string expected = Sign(randKey, playerId + middle + (privk ?? ""), secret);
+            if (privk == null | !Matches(key, expected)) throw Forged();
+        });
         return true;
     }
 
     /// <summary>Spends the request's random key inside a write; a key the player used within the window is refused.</summary>
     public Task<int> SpendAsync(StoreSession s, CommandContext ctx, string playerId) =>
         SpendAsync(s, playerId, ReadKey(ctx.Form).RandKey, ctx);
+
+    /// <summary>
+    /// As <see cref="SpendAsync(StoreSession, CommandContext, string)"/>, sent with the session's next statement on
+    /// PostgreSQL; <paramref name="spent"/> runs once the key is spent.
+    /// </summary>
+    public async Task SpendQueuedAsync(StoreSession s, CommandContext ctx, string playerId, Action spent)
+    {
+        string randKey = ReadKey(ctx.Form).RandKey;
+        // now and then the spend also clears the keys past the window, at once
+        if (Random.Shared.Next(200) == 0)
+        {
+            await SpendAsync(s, playerId, randKey, ctx);
+            spent();
+            return;
+        }
+        var args = new { owner = playerId, randKey, now = ctx.Now, cutoff = ctx.Now - ctx.Settings.RandKeyWindowSeconds };
+        await s.QueueExecuteAsync(SpendSql, args, taken =>
+        {
+            if (taken == 0) throw new CommandRefusal(ServerError.Replayed, "rand_key already used");
+            spent();
+        });
+    }
+
+    private const string SpendSql =
+        "INSERT INTO rand_keys (owner, rand_key, used_at) VALUES (@owner, @randKey, @now) " +
+        "ON CONFLICT (owner, rand_key) DO UPDATE SET used_at = excluded.used_at WHERE rand_keys.used_at <= @cutoff";
 
     /// <summary>Spends the request's random key on its own, for a signed request whose command refused after the check.</summary>
     public Task SpendAloneAsync(CommandContext ctx, string playerId)
@@ -69,10 +99,7 @@ public sealed class RequestSignature
     public static async Task<int> SpendAsync(StoreSession s, string owner, string randKey, CommandContext ctx)
     {
         long window = ctx.Settings.RandKeyWindowSeconds;
-        int taken = await s.ExecuteAsync(
-            "INSERT INTO rand_keys (owner, rand_key, used_at) VALUES (@owner, @randKey, @now) " +
-            "ON CONFLICT (owner, rand_key) DO UPDATE SET used_at = excluded.used_at WHERE rand_keys.used_at <= @cutoff",
-            new { owner, randKey, now = ctx.Now, cutoff = ctx.Now - window });
+        int taken = await s.ExecuteAsync(SpendSql, new { owner, randKey, now = ctx.Now, cutoff = ctx.Now - window });
         if (taken == 0) throw new CommandRefusal(ServerError.Replayed, "rand_key already used");
         if (Random.Shared.Next(200) == 0)
             await s.ExecuteAsync("DELETE FROM rand_keys WHERE used_at <= @cutoff", new { cutoff = ctx.Now - window });

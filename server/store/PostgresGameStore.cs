@@ -14,10 +14,18 @@ public sealed class PostgresGameStore : SqlGameStore
     /// <summary>Connections one instance keeps at most unless the connection string says otherwise; several instances share the server's limit.</summary>
     public const int DefaultPoolSize = 20;
 
+    /// <summary>Statement texts a connection keeps prepared unless the connection string says otherwise.</summary>
+    public const int AutoPrepared = 64;
+
     public PostgresGameStore(string connectionString, ILogger<PostgresGameStore> logger) : base(logger)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
-        if (!connectionString.Replace(" ", "", StringComparison.Ordinal).Contains("poolsize", StringComparison.OrdinalIgnoreCase)) builder.MaxPoolSize = DefaultPoolSize;
+        string given = connectionString.Replace(" ", "", StringComparison.Ordinal);
+        if (!given.Contains("poolsize", StringComparison.OrdinalIgnoreCase)) builder.MaxPoolSize = DefaultPoolSize;
+        // The server sends a few dozen texts over and over: prepared once on each connection, the database parses and
+        // plans them once. The server sets nothing on a connection, so a returned one needs no reset either.
+        if (!given.Contains("autoprepare", StringComparison.OrdinalIgnoreCase)) builder.MaxAutoPrepare = AutoPrepared;
+        if (!given.Contains("resetonclose", StringComparison.OrdinalIgnoreCase)) builder.NoResetOnClose = true;
         dataSource = NpgsqlDataSource.Create(builder.ConnectionString);
     }
 
@@ -27,6 +35,8 @@ public sealed class PostgresGameStore : SqlGameStore
 
     protected override DbTransaction Begin(DbConnection connection, bool write) =>
         ((NpgsqlConnection)connection).BeginTransaction(IsolationLevel.ReadCommitted);
+
+    protected override bool ReadsStatementByStatement => true;
 
     protected override bool IsTransient(Exception e) =>
         e is PostgresException

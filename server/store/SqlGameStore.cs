@@ -22,13 +22,20 @@ public abstract class SqlGameStore : IGameStore
     protected virtual async Task<T> RunOnceAsync<T>(bool write, Func<StoreSession, Task<T>> work, CancellationToken ct)
     {
         await using var connection = await OpenAsync(ct);
-        await using var transaction = Begin(connection, write);
-        var result = await work(new StoreSession(Kind, connection, transaction));
-        await transaction.CommitAsync(ct);
+        // A read needs no transaction where each statement reads what was committed when it began anyway: its
+        // BEGIN and COMMIT would only cost a round trip.
+        await using var transaction = write || !ReadsStatementByStatement ? Begin(connection, write) : null;
+        var session = new StoreSession(Kind, connection, transaction);
+        var result = await work(session);
+        await session.FlushAsync();
+        if (transaction != null) await transaction.CommitAsync(ct);
         return result;
     }
 
     protected abstract DbTransaction Begin(DbConnection connection, bool write);
+
+    /// <summary>Whether a read session's statements each see the last commits (read committed), so it runs without a transaction.</summary>
+    protected virtual bool ReadsStatementByStatement => false;
 
     /// <summary>Whether the database refused the transaction only because another one won a race.</summary>
     protected abstract bool IsTransient(Exception e);

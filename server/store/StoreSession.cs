@@ -10,6 +10,9 @@ public sealed class StoreSession
     private readonly DbTransaction? transaction;
     private readonly PreparedCommands? prepared;
 
+    // PostgreSQL's statements waiting for the next round trip; none elsewhere (SQLite runs in the process).
+    private readonly StatementQueue? queue;
+
     /// <summary>A session on <paramref name="connection"/>; without <paramref name="transaction"/>, the caller began one by statement.</summary>
     public StoreSession(StoreKind kind, DbConnection connection, DbTransaction? transaction, PreparedCommands? prepared = null)
     {
@@ -17,6 +20,7 @@ public sealed class StoreSession
         this.connection = connection;
         this.transaction = transaction;
         this.prepared = prepared;
+        if (kind == StoreKind.Postgres) queue = new StatementQueue();
     }
 
     public StoreKind Kind { get; }
@@ -32,25 +36,88 @@ public sealed class StoreSession
 
     public DbTransaction? Transaction => transaction;
 
-    public Task<IEnumerable<T>> QueryAsync<T>(string sql, object? args = null) =>
-        Prepared(args) is { } p
-            ? Task.FromResult<IEnumerable<T>>(p.Query<T>(sql, args, transaction, false))
-            : connection.QueryAsync<T>(new CommandDefinition(sql, args, transaction));
+    public async Task<IEnumerable<T>> QueryAsync<T>(string sql, object? args = null)
+    {
+        if (await SentWithQueueAsync<T>(sql, args) is { } rows) return rows;
+        return Prepared(args) is { } p
+            ? p.Query<T>(sql, args, transaction, false)
+            : await connection.QueryAsync<T>(new CommandDefinition(sql, args, transaction));
+    }
 
-    public Task<T?> QueryFirstOrDefaultAsync<T>(string sql, object? args = null) =>
-        Prepared(args) is { } p
-            ? Task.FromResult(p.Query<T>(sql, args, transaction, true) is [var first, ..] ? first : default)
-            : connection.QueryFirstOrDefaultAsync<T>(new CommandDefinition(sql, args, transaction));
+    public async Task<T?> QueryFirstOrDefaultAsync<T>(string sql, object? args = null)
+    {
+        if (await SentWithQueueAsync<T>(sql, args) is { } rows) return rows.Count > 0 ? rows[0] : default;
+        return Prepared(args) is { } p
+            ? (p.Query<T>(sql, args, transaction, true) is [var first, ..] ? first : default)
+            : await connection.QueryFirstOrDefaultAsync<T>(new CommandDefinition(sql, args, transaction));
+    }
 
-    public Task<T> ScalarAsync<T>(string sql, object? args = null) =>
-        Prepared(args) is { } p
-            ? Task.FromResult(p.Scalar<T>(sql, args, transaction))
-            : connection.ExecuteScalarAsync<T>(new CommandDefinition(sql, args, transaction))!;
+    public async Task<T> ScalarAsync<T>(string sql, object? args = null)
+    {
+        if (await SentWithQueueAsync<T>(sql, args) is { } rows) return rows.Count > 0 ? rows[0] : default!;
+        return Prepared(args) is { } p
+            ? p.Scalar<T>(sql, args, transaction)
+            : (await connection.ExecuteScalarAsync<T>(new CommandDefinition(sql, args, transaction)))!;
+    }
 
-    public Task<int> ExecuteAsync(string sql, object? args = null) =>
-        Prepared(args) is { } p
-            ? Task.FromResult(p.Execute(sql, args, transaction))
-            : connection.ExecuteAsync(new CommandDefinition(sql, args, transaction));
+    public async Task<int> ExecuteAsync(string sql, object? args = null)
+    {
+        if (queue is { IsEmpty: false })
+        {
+            if (StatementQueue.Countable(sql) && StatementQueue.Batchable(args))
+            {
+                int count = 0;
+                queue.AddExecute(sql, args, n => count = n);
+                await queue.FlushAsync(connection, transaction);
+                return count;
+            }
+            await FlushAsync();
+        }
+        return Prepared(args) is { } p
+            ? p.Execute(sql, args, transaction)
+            : await connection.ExecuteAsync(new CommandDefinition(sql, args, transaction));
+    }
+
+    /// <summary>
+    /// A query whose rows <paramref name="read"/> takes (and may refuse by throwing): on PostgreSQL it goes out with
+    /// the session's next statement, or at its end; elsewhere it runs now.
+    /// </summary>
+    public async Task QueueQueryAsync<T>(string sql, object? args, Action<List<T>> read)
+    {
+        if (queue != null && StatementQueue.Batchable(args)) queue.Add(sql, args, read);
+        else read((await QueryAsync<T>(sql, args)).AsList());
+    }
+
+    /// <summary>A write queued as <see cref="QueueQueryAsync"/>; <paramref name="check"/> gets its affected rows.</summary>
+    public async Task QueueExecuteAsync(string sql, object? args, Action<int>? check = null)
+    {
+        if (queue != null && StatementQueue.Countable(sql) && StatementQueue.Batchable(args)) queue.AddExecute(sql, args, check);
+        else
+        {
+            int n = await ExecuteAsync(sql, args);
+            check?.Invoke(n);
+        }
+    }
+
+    /// <summary>Whether queued statements wait to go out.</summary>
+    public bool HasQueued => queue is { IsEmpty: false };
+
+    /// <summary>Sends the queued statements now (their checks may refuse).</summary>
+    public Task FlushAsync() => queue is { IsEmpty: false } ? queue.FlushAsync(connection, transaction) : Task.CompletedTask;
+
+    // A query goes out with the queued statements in one round trip; null when none wait (or it cannot join them).
+    private async Task<List<T>?> SentWithQueueAsync<T>(string sql, object? args)
+    {
+        if (queue is not { IsEmpty: false }) return null;
+        if (!StatementQueue.Batchable(args))
+        {
+            await FlushAsync();
+            return null;
+        }
+        List<T> rows = [];
+        await queue.FlushAsync(connection, transaction, StatementQueue.Query<T>(sql, args, r => rows = r));
+        return rows;
+    }
 
     private PreparedCommands? Prepared(object? args) => prepared != null && PreparedCommands.Supports(args) ? prepared : null;
 }

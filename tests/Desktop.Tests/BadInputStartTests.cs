@@ -5,6 +5,7 @@ using Engine.Tests.Platform;
 using Newtonsoft.Json.Linq;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.State;
+using Tarnwick.GameCore.Composition;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Save;
 

@@ -174,6 +174,7 @@ public class GalleryTests
         [
             new GalleryEntry("good") { After = () => Label("good screen"), Cleanup = () => Cleaned.Add("good") },
             new GalleryEntry("bad", "ru") { Cleanup = () => Cleaned.Add("bad-ru") },
+            new GalleryEntry("older") { After = () => Label("older screen"), Cleanup = () => Cleaned.Add("older"), NotReachedByPlay = true },
         ];
 
         public GalleryEntry? EntryFor(string routeId) => GalleryEntries().FirstOrDefault(e => e.RouteId == routeId);
@@ -344,11 +345,12 @@ public class GalleryTests
         }
         try
         {
-            Assert.Equal("gallery: 1 screens", output.ToString().Trim().Split('\n')[^1].Trim());
+            Assert.Equal("gallery: 2 screens", output.ToString().Trim().Split('\n')[^1].Trim());
             Assert.Contains("gallery: bad-ru failed: its panel is missing", errors.ToString());
-            Assert.Equal(["good.png"], Directory.GetFiles(folder, "*.png").Select(Path.GetFileName));
-            Assert.Equal(["good.png\tgood"], File.ReadAllLines(Path.Combine(folder, "index.txt")));
-            Assert.Equal(["good", "bad-ru"], catalog.Cleaned);
+            Assert.Equal(["good.png", "older.png"], Directory.GetFiles(folder, "*.png").Select(Path.GetFileName).Order());
+            // a screen no player reaches is marked so in the index
+            Assert.Equal(["good.png\tgood", "older.png\tolder\tnot reached by play"], File.ReadAllLines(Path.Combine(folder, "index.txt")));
+            Assert.Equal(["good", "bad-ru", "older"], catalog.Cleaned);
         }
         finally
         {

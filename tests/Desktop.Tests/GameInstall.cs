@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Newtonsoft.Json.Linq;
 using Tarnwick.Game.State;
+using Tarnwick.GameCore.Composition;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Save;

@@ -18,7 +18,9 @@ namespace Desktop.Tests;
 /// badge in the badge store (its alert wears it), wears another and raises a clan perk with a point
 /// the server granted; B takes the cards, pings A, sees the badge on A's profile and fights in the arena with the
 /// perk, its units stronger by the perk's share; A promotes and removes B,
-/// B rejoins, A disbands. After each run what the screens showed is held against the server's tables; every
+/// B rejoins, A disbands; B founds a clan of its own and raises a perk, and A, finding it by search, sees
+/// on its card the tag, the world place, the perk and the clan badges the server holds. A rises a league and
+/// takes its reward once, then a season ends and A alone, in the badge league, holds its badge. After each run what the screens showed is held against the server's tables; every
 /// run has its pictures at the window's size, passes the screen checks and logs no error.
 /// </summary>
 public sealed class OnlinePlayRunTests
@@ -213,6 +215,14 @@ public sealed class OnlinePlayRunTests
                 Assert.Equal(["1"], store.Rows("SELECT state FROM arena_battles WHERE player_id = @id", ("@id", p.Id)).Select(r => r[0]));
                 Assert.Equal(Shown(p, "nick"), store.Rows("SELECT nick FROM players WHERE id = @id", ("@id", p.Id)).Single()[0]);
             }
+            // B fought the record the server offered of A, with the army A's record defends with; A's side of it
+            // waits on the server, and A's next visit of the arena shows it on the sheet of the battles fought while away
+            Assert.Equal(a.Id, Shown(b, "arena.enemy"));
+            Assert.Contains("\"arena_army\"", store.Rows("SELECT data FROM players WHERE id = @id", ("@id", a.Id)).Single()[0]);
+            Assert.Equal([b.Id + " 0"], store.Rows("SELECT enemy_id, attack FROM arena_history WHERE player_id = @id AND attack = 0", ("@id", a.Id)).Select(r => r[0] + " " + r[1]));
+            a.Online(server.Url, "away");
+            Assert.Equal(Shown(b, "nick"), Shown(a, "away.attackers"));
+            Assert.Empty(store.Rows("SELECT battle_id FROM arena_offline WHERE player_id = @id", ("@id", a.Id)));
             // outside a clan no clan perk reaches the battle
             Assert.Equal(("", ""), (Shown(b, "arena.clan-perks"), Shown(b, "arena.battle-perks")));
             double powerAlone = ShownPower(b);
@@ -302,6 +312,11 @@ public sealed class OnlinePlayRunTests
             Assert.Contains("*" + worn[..cut] + worn[(cut + 1)..], Shown(b, "profile.badges").Split(' '));
             Assert.Equal("Aldric", Shown(b, "profile.nick"));
             Assert.Equal((2, 1), ((int?)served["badge_list"]?["store_crown"]?["tp"], (int?)served["badge_list"]?["store_crown"]?["lvl"]));
+            // the badges A holds, the one earned by founding the clan among them, are on A's profile as B sees it
+            Assert.Contains("player_clan_created1", Shown(a, "badges.held").Split(' '));
+            var seenOnProfile = Shown(b, "profile.badges").Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(s => s.TrimStart('*')).ToList();
+            foreach (string held in Shown(a, "badges.held").Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                Assert.Contains(held, seenOnProfile);
 
             // A promotes B, then removes B; B finds the clan again and rejoins; A disbands it.
             List<(string, string)> Members() => store.Rows("SELECT player_id, role FROM clan_members WHERE clan_id = @id ORDER BY role DESC", ("@id", clan)).Select(r => (r[0], r[1])).ToList();
@@ -318,6 +333,72 @@ public sealed class OnlinePlayRunTests
             Assert.Equal(("no", "ClanDisbanded"), (Shown(a, "clan.in"), Shown(a, "clan.status")));
             Assert.Empty(Members());
             Assert.Equal(["1"], store.Rows("SELECT is_deleted FROM clans WHERE id = @id", ("@id", clan)).Select(r => r[0]));
+
+            // B founds a clan of its own and, granted a point as above, raises a perk; A, in no clan now, finds it by
+            // search: its card shows the tag and the world place the server gives it, and its perks tab the raised perk.
+            b.Online(server.Url, "found:Ravens");
+            string ravens = Shown(b, "clan.id");
+            Assert.Equal("3", Shown(b, "clan.role"));
+            store.Rows("UPDATE clans SET spent_perks = spent_perks - 1 WHERE id = @id", ("@id", ravens));
+            b.Online(server.Url, "perk:cp_convoy");
+            a.Online(server.Url, "card:Raven");
+            Assert.Equal(ravens, Shown(a, "card.id"));
+            Assert.Equal("#" + ravens[..8].ToUpperInvariant(), Shown(a, "card.tag"));
+            string ahead = store.Rows("SELECT COUNT(*) FROM clans WHERE is_deleted = 0 AND score > (SELECT score FROM clans WHERE id = @id)", ("@id", ravens)).Single()[0];
+            Assert.Equal("World place: #" + (long.Parse(ahead, System.Globalization.CultureInfo.InvariantCulture) + 1), Shown(a, "card.place"));
+            var ravensPerk = Assert.Single(store.Rows("SELECT perk_id, level FROM clan_perks WHERE clan_id = @id", ("@id", ravens)));
+            Assert.Equal(ravensPerk[0] + "=" + ravensPerk[1], Shown(a, "card.perks"));
+            Assert.Equal("LVL " + ravensPerk[1], Shown(a, "card.perk-levels"));
+            // the badges the server granted B's clan for what it did (a perk raised, first place) are on its badges tab
+            var granted = store.Rows("SELECT badge_id, level FROM clan_badges WHERE clan_id = @id ORDER BY badge_id", ("@id", ravens)).Select(r => r[0] + r[1]).ToList();
+            Assert.Contains("clan_perks1", granted);
+            Assert.Equal(string.Join(" ", granted.Order(StringComparer.Ordinal)), Shown(a, "card.badges"));
+
+            // A rises to the second league on the server (the points of its threshold): A's next arena visit tells the rise,
+            // whose button takes the league's reward (its gold and chest) once; a later run, the client started again, takes it no more
+            Assert.Equal(["1", "1"], new[] { a, b }.Select(p => store.Rows("SELECT league FROM arena_players WHERE player_id = @id", ("@id", p.Id)).Single()[0]));
+            store.Rows("UPDATE arena_players SET league = 2, points = 300 WHERE player_id = @id", ("@id", a.Id));
+            for (int visit = 0; visit < 2; visit++)
+            {
+                a.Online(server.Url, "league");
+                // the league's 250 gold, with what its chest holds
+                double gold = double.Parse(Shown(a, "league.gold"), System.Globalization.CultureInfo.InvariantCulture);
+                Assert.Equal((visit == 0, visit == 0, ""), (Shown(a, "league.notice") != "none", gold >= 250, Shown(a, "league.pending")));
+                if (visit == 1) Assert.Equal(0, gold);
+            }
+
+            // A season ends: the server, started again standing a minute past the season's end (its clock moved), answers
+            // the next season; each player's next arena visit brings the ended season's notice once, and after another
+            // restart it comes no more. A ended the season in the shipped badge league (the second) and holds the season's
+            // badge, on the device and on the server's record; B ended it in the first, below it: no season badge
+            string season = store.Rows("SELECT season FROM arena_players WHERE player_id = @id", ("@id", a.Id)).Single()[0];
+            Assert.Equal(["2", "1"], new[] { a, b }.Select(p => store.Rows("SELECT league FROM arena_players WHERE player_id = @id", ("@id", p.Id)).Single()[0]));
+            long end = 1_767_225_600 + long.Parse(season, System.Globalization.CultureInfo.InvariantCulture) * 7 * 86400;
+            store.Settings["Server:ClockOffsetSeconds"] = (end - DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 60).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string badge = "arena_season_" + season;
+            for (int restart = 0; restart < 2; restart++)
+            {
+                server.Kill();
+                await server.StartAsync();
+                foreach (var p in new[] { a, b })
+                {
+                    p.Online(server.Url, "season");
+                    string notice = Shown(p, "season.notice");
+                    Assert.True(restart == 0 ? notice.Contains(season, StringComparison.Ordinal) : notice == "none", $"{p.Id} after restart {restart}: {notice}");
+                    var data = JObject.Parse(store.Rows("SELECT data FROM players WHERE id = @id", ("@id", p.Id)).Single()[0]);
+                    if (p == a)
+                    {
+                        Assert.Contains(Shown(p, "badges.held").Split(' '), h => h.StartsWith(badge, StringComparison.Ordinal));
+                        Assert.NotNull(data["badge_list"]?[badge]);
+                    }
+                    else
+                    {
+                        Assert.DoesNotContain(Shown(p, "badges.held").Split(' '), h => h.StartsWith(badge, StringComparison.Ordinal));
+                        Assert.Null(data["badge_list"]?[badge]);
+                    }
+                    Assert.Equal([season], store.Rows("SELECT reward_season FROM arena_players WHERE player_id = @id", ("@id", p.Id)).Select(r => r[0]));
+                }
+            }
         }
         finally
         {

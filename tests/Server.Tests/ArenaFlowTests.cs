@@ -256,6 +256,32 @@ public sealed class ArenaFlowTests : ServerTestBase
         Assert.False((await defender.InfoAsync()).Response!.ContainsKey("offline"));
     }
 
+    /// <summary>The army a player defends with travels in its game data: the server keeps it as sent, and the attacker offered the record reads it back.</summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task The_defence_army_in_the_game_data_is_kept_with_the_record_the_attacker_is_offered(string kind)
+    {
+        var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["EnemiesOffered"] = "1" });
+        var defender = await PlayerAsync(server, "defender");
+        var attacker = await PlayerAsync(server, "attacker");
+        const string army = "{\"squad\":[{\"id\":\"u1\",\"lvl\":3}],\"defense\":{\"id\":\"d1\",\"lvl\":2,\"skin\":\"s1\"},\"perks\":[],\"clan_perks\":[],\"equips\":[]}";
+        Assert.True((await defender.UpdateAsync("2", ("Player[data]", "{\"core_weekly_score\":0,\"arena_army\":" + army + "}"))).Ok);
+        // an update without game data (a changed nickname) leaves the army standing
+        Assert.True((await defender.UpdateAsync("2", ("Player[nick]", "keeper"))).Ok);
+        Assert.True((await defender.StartAsync()).Ok);
+        Assert.True((await defender.FinishInfiniteAsync(30)).Ok);
+
+        var offered = await attacker.StartAsync();
+        Assert.Equal(defender.Id, (string)offered["enemy_player_ids"].AsArray()[0]!["player_id"]!);
+        var record = (await attacker.GetByIdsAsync(defender.Id))["players"].AsArray()[0]!;
+        Assert.Equal("keeper", (string)record["nick"]!);
+        Assert.True(System.Text.Json.Nodes.JsonNode.DeepEquals(System.Text.Json.Nodes.JsonNode.Parse(army), record["data"]!["arena_army"]), record.ToJsonString());
+        Assert.True((await attacker.FinishAsync(defender.Id, false)).Ok);
+        var offline = (await defender.InfoAsync())["offline"].AsArray();
+        Assert.Equal((attacker.Id, "win"), ((string)offline[0]!["enemy_id"]!, (string)offline[0]!["result"]!));
+    }
+
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]

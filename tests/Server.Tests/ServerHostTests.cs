@@ -35,4 +35,21 @@ public sealed class ServerHostTests
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(dir, true);
     }
+
+    /// <summary>A run of the server may stand later in time by its setting: a season's end can be played through against a server process.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(8 * 86400)]
+    public async Task The_clock_offset_setting_moves_the_server_s_time(long offset)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "tarnwick-clock-" + Guid.NewGuid().ToString("N"));
+        await using (var app = await ServerHost.BuildAsync(["--data-dir", dir, "--secret", "s", "--Server:ClockOffsetSeconds=" + offset.ToString(System.Globalization.CultureInfo.InvariantCulture)], b => b.WebHost.UseTestServer()))
+        {
+            long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            long served = app.Services.GetRequiredService<IClock>().Now;
+            Assert.InRange(served - now - offset, 0, 5);
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(dir, true);
+    }
 }

@@ -76,6 +76,39 @@ public sealed class StoreTests : ServerTestBase
         Assert.Equal(new[] { 2L }, await store.RunAsync(false, s => s.QueryAsync<long>("SELECT id FROM probe ORDER BY id")));
     }
 
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Queued_statements_keep_their_order_and_own_values_and_a_check_that_refuses_rolls_the_session_back(string kind)
+    {
+        var store = await ProbeStoreAsync(kind);
+
+        // two queued writes name one parameter with different values; the read after them sees both, in order
+        var (notes, updated) = await store.RunAsync(true, async s =>
+        {
+            await s.QueueExecuteAsync("INSERT INTO probe (id, note) VALUES (@id, 'a')", new { id = 1L });
+            await s.QueueExecuteAsync("INSERT INTO probe (id, note) VALUES (@id, 'b')", new { id = 2L });
+            int count = -1;
+            await s.QueueExecuteAsync("UPDATE probe SET note = 'c' WHERE id = @other", new { other = 2L }, n => count = n);
+            var read = (await s.QueryAsync<string>("SELECT note FROM probe ORDER BY id")).ToList();
+            return (read, count);
+        });
+        Assert.Equal(["a", "c"], notes);
+        Assert.Equal(1, updated);
+
+        // a check refusing at the session's end takes the writes queued before it back
+        await Assert.ThrowsAsync<InvalidOperationException>(() => store.RunAsync(true, async s =>
+        {
+            await s.QueueExecuteAsync("INSERT INTO probe (id, note) VALUES (@id, 'x')", new { id = 3L });
+            await s.QueueExecuteAsync("UPDATE probe SET note = 'y' WHERE id = @id", new { id = 99L }, n =>
+            {
+                if (n != 1) throw new InvalidOperationException("no such row");
+            });
+            return 0;
+        }));
+        Assert.Equal(new[] { 1L, 2L }, await store.RunAsync(false, s => s.QueryAsync<long>("SELECT id FROM probe ORDER BY id")));
+    }
+
     private sealed class ProbeRow
     {
         public long Id { get; set; }

@@ -57,15 +57,31 @@ public sealed class PullToRefresh
 
     public event Block? OnRefreshStarted;
 
+    private PullToRefreshLoader? loader;
+
+    /// <summary>What shows the pull; a loader replaced is told the refresh is over, the state stays.</summary>
+    public PullToRefreshLoader? Loader
+    {
+        get => loader;
+        set
+        {
+            if (value == loader) return;
+            loader?.OnFinishRefresh();
+            loader = value;
+        }
+    }
+
     public void PressDown() => Pressed = true;
 
     public void Scrolled(float contentY)
     {
         if (!Pressed || State != RefreshState.Default) return;
         Ready = ReloadOffset == 0f ? 0f : Math.Clamp((contentY - ReloadOffset / 2f) / ReloadOffset * 2f, 0f, 1f);
+        loader?.SetRefreshReady(Ready);
         if (contentY < ReloadOffset) return;
         State = RefreshState.OnRefresh;
         OnRefreshStarted?.Invoke();
+        loader?.OnStartRefresh();
     }
 
     public void PressUp()
@@ -74,6 +90,7 @@ public sealed class PullToRefresh
         Pressed = false;
         if (State == RefreshState.Refreshed) State = RefreshState.Default;
         Ready = 0f;
+        loader?.SetRefreshReady(0f);
     }
 
     public void FinishRefresh()
@@ -81,6 +98,7 @@ public sealed class PullToRefresh
         if (State != RefreshState.OnRefresh) return;
         State = Pressed ? RefreshState.Refreshed : RefreshState.Default;
         Ready = 0f;
+        loader?.OnFinishRefresh();
     }
 }
 

@@ -36,6 +36,7 @@ public sealed class Warehouse : ClanModule
     private readonly OrderedDictionary<string, OutcomingDonation> outgoing = new(StringComparer.Ordinal);
     private readonly HashSet<string> donationsInFlight = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (ResourceRequestInfo Info, double Amount)> unconfirmed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, IncomingDonation> grabbing = new(StringComparer.Ordinal);
     private readonly List<(Block? Success, FailBlock? Fail)> checkWaiters = new();
     private List<GameResource> resources = new();
     private IGameAdapter? game;
@@ -179,6 +180,9 @@ public sealed class Warehouse : ClanModule
                 return;
             }
             donationsInFlight.Add(info.RequestId);
+            // With one give per member the give is kept as waiting for its answer in the save that spends its cards:
+            // a kill before the answer leaves it to be sent again, and "already gave" then says it arrived.
+            if (Config.resourceDonationMaxCount == 1) unconfirmed[info.RequestId] = (info, amount);
             SaveRequested.SafeInvoke();
         }
         server.SendResource(info.RequestId, info.ResourceType, info.ResourceId, amount, transition =>
@@ -202,7 +206,6 @@ public sealed class Warehouse : ClanModule
             // could count twice, so they come back.
             if (code == 0 && Config.resourceDonationMaxCount == 1)
             {
-                unconfirmed[info.RequestId] = (info, amount);
                 SaveRequested.SafeInvoke();
                 onFail.SafeInvoke(code, message);
                 return;
@@ -297,6 +300,7 @@ public sealed class Warehouse : ClanModule
 
     private void CheckAnswered(List<ClanResourceRequest>? requests)
     {
+        if (requests != null) SettleEarlierGrabs(requests);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var found = new List<IncomingDonation>();
         foreach (ClanResourceRequest request in requests ?? new List<ClanResourceRequest>())
@@ -313,6 +317,9 @@ public sealed class Warehouse : ClanModule
             return;
         }
         var batches = found.Chunk(MaxIncomeDonationGrab).ToList();
+        // The grab is in the save before it is sent: a kill before its answer cannot lose what the server then gave.
+        foreach (IncomingDonation donation in found) grabbing[donation.DonationId] = donation;
+        SaveRequested.SafeInvoke();
         int outstanding = batches.Count;
         bool allGrabbed = true;
         bool anyGrabbed = false;
@@ -338,6 +345,24 @@ public sealed class Warehouse : ClanModule
         }
     }
 
+    /// <summary>
+    /// A grab sent without an answer (the game was killed or the connection went): the server lists a
+    /// donation until it is grabbed and only this player grabs its requests' donations, so one no
+    /// longer listed was grabbed by that sending and is kept now; one listed again is grabbed anew.
+    /// </summary>
+    private void SettleEarlierGrabs(List<ClanResourceRequest> requests)
+    {
+        if (grabbing.Count == 0) return;
+        var listed = new HashSet<string>(requests.Where(r => r != null).SelectMany(r => r.Donations).Where(d => d != null).Select(d => d.DonationId), StringComparer.Ordinal);
+        var grabbed = grabbing.Values.Where(d => !listed.Contains(d.DonationId)).ToList();
+        grabbing.Clear();
+        IncomeDonationsGrabbed(grabbed);
+        SaveRequested.SafeInvoke();
+    }
+
+    /// <summary>Donations whose grab was sent and not answered yet.</summary>
+    public IReadOnlyCollection<string> UnansweredGrabs => grabbing.Keys;
+
     private void FinishCheck(bool success)
     {
         checkRunning = false;
@@ -362,6 +387,7 @@ public sealed class Warehouse : ClanModule
         bool added = false;
         foreach (IncomingDonation donation in serverDonations)
         {
+            if (donation != null) added |= grabbing.Remove(donation.DonationId);
             if (donation == null || IsKnown(donation.DonationId)) continue;
             var copy = new IncomingDonation(donation, time);
             incoming.Add(copy);
@@ -369,7 +395,7 @@ public sealed class Warehouse : ClanModule
             added = true;
         }
         if (!added) return;
-        clearIncomingTime = Math.Min(SaturatingAdd(time, Config.incomeDonationForgetTime), clearIncomingTime);
+        if (incoming.Count > 0) clearIncomingTime = Math.Min(SaturatingAdd(time, Config.incomeDonationForgetTime), clearIncomingTime);
         SaveRequested.SafeInvoke();
     }
 
@@ -446,6 +472,7 @@ public sealed class Warehouse : ClanModule
         ["out_dnts"] = new JArray(outgoing.Values.Select(o => o.ToJson())),
         ["in_dnts"] = new JArray(incoming.Select(d => d.ToJson())),
         ["crd_dnts"] = new JArray(creditedIds.Select(c => new JObject { ["donation_id"] = c.Key, ["credit_time"] = c.Value })),
+        ["grb_dnts"] = new JArray(grabbing.Values.Select(d => d.ToJson())),
         ["unc_dnts"] = new JArray(unconfirmed.Values.Select(u => new JObject
         {
             ["req_id"] = u.Info.RequestId,
@@ -484,6 +511,12 @@ public sealed class Warehouse : ClanModule
             if (donation.DonationId.Length == 0 || IsKnown(donation.DonationId)) continue;
             incoming.Add(donation);
             heldIds.Add(donation.DonationId);
+        }
+        grabbing.Clear();
+        foreach (JToken item in ClanJson.List(data, "grb_dnts") ?? new JArray())
+        {
+            var donation = new IncomingDonation(item);
+            if (donation.DonationId.Length > 0 && !IsKnown(donation.DonationId)) grabbing[donation.DonationId] = donation;
         }
         ForgetOldIncoming();
         ForgetOldOutgoing();

@@ -186,7 +186,46 @@ public sealed class FriendsCard : BaseCard
 /// <summary>How to reach support.</summary>
 public sealed class SupportCard : BaseCard
 {
-    public override void OnClick() => FragmentsSystem?.Show<ClanSupportFragment>(ClanFragmentKind.Support, null);
+    public override void OnClick() => FragmentsSystem?.ShowSupport();
+}
+
+/// <summary>The makers' page in the store, shown while the clans configuration says so.</summary>
+public sealed class AppStoreCard : BaseCard
+{
+    protected override void Start()
+    {
+        base.Start();
+        SceneObject.SetActive(Configuration?.AppStoreEnabled == true);
+    }
+
+    public override void OnClick()
+    {
+        var defaults = GameCore.Kernel.QJGC.IsInternalInitiated ? GameCore.Kernel.QJGC.Features?.GetFeature<GameCore.Kernel.Features.CoreDefaultsFeature>() : null;
+        if (defaults?.DevStoreId is { Length: > 0 } id) GameCore.Util.Platform.NativeUtils.OpenStore(id);
+        else Log.Warning("No developer id is configured; the store page does not open.");
+    }
+}
+
+/// <summary>A card of the phone store's game services, shown while the clans configuration says so; this edition has none to open.</summary>
+public abstract class GPlayCard : BaseCard
+{
+    protected override void Start()
+    {
+        base.Start();
+        SceneObject.SetActive(Configuration?.GPlayEnabled == true);
+    }
+
+    public override void OnClick() => Log.Info("Not supported yet.");
+}
+
+/// <summary>The store's achievements.</summary>
+public sealed class GPlayAchievementsCard : GPlayCard
+{
+}
+
+/// <summary>The store's leaderboard.</summary>
+public sealed class GPlayLeaderboardCard : GPlayCard
+{
 }
 
 /// <summary>A card that never shows: the hub's own button opens the global chat.</summary>
@@ -260,6 +299,16 @@ public sealed class CardsListController : Component
         foreach (var card in inCards)
             if (card != null && !cards.Contains(card)) Register(card);
         marks.Sort();
+        FullCheckMoveButtons();
+        // cards made now have their places once the strip is laid out: the arrows look again then
+        if (SceneObject.ActiveInHierarchy) StartSequence(CheckAfterLayout());
+    }
+
+    private System.Collections.IEnumerator CheckAfterLayout()
+    {
+        yield return Engine.Core.WaitEndOfFrame.Instance;
+        if (IsDestroyed) yield break;
+        prevScrollX = Content?.AnchoredPosition.X ?? 0f;
         FullCheckMoveButtons();
     }
 

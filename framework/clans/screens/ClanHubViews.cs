@@ -27,7 +27,8 @@ public static class ClanHubViews
     private static float BackRoom => BackButton.RightInset + BackButton.Size.X + WidgetTheme.SpaceSmall;
     // the coin, the balance beside it and its "+", whose right edge is BACK's
     private const float CoinSize = 36f;
-    private const float AmountWidth = 80f;
+    // room for a long balance in either language ("80,81 тыс."), which shrinks before it would wrap
+    private const float AmountWidth = 112f;
     private const float PlusSize = 44f;
     private const float CoinRowTop = 108f;
     // the coin's right edge, where the balance starts (an anchored picture stands by its anchored corner)
@@ -72,9 +73,12 @@ public static class ClanHubViews
     public const string FriendsCardKey = "CLANS_CARD_FRIENDS";
     public const string SupportCardKey = "CLANS_CARD_SUPPORT";
     public const string GlobalChatCardKey = "GLOBAL_CHAT_TITLE";
+    public const string AppStoreCardKey = "CLANS_CARD_APP_STORE";
+    public const string AchievementsCardKey = "CLANS_CARD_ACHIEVEMENTS";
+    public const string LeaderboardCardKey = "CLANS_CARD_LEADERBOARD";
 
     /// <summary>
-    /// The strip of cards along the top ("Cards/Viewport/Content/Clans", "Friends", "GlobalChat" (never shown: the hub's own button opens that chat), "Support", each with its
+    /// The strip of cards along the top ("Cards/Viewport/Content/Clans", "Friends", "GlobalChat" (never shown: the hub's own button opens that chat), "Support", "AppStore", "Achievements", "Leaderboard" (shown as the clans configuration says), each with its
     /// "Mark/Count"; the arrows "Cards/Prev", "Cards/Next"); it starts once the hub has wired it.
     /// </summary>
     private static UiNode Cards() =>
@@ -84,7 +88,11 @@ public static class ClanHubViews
                                 Card<ClansCard>("Clans", ClansCardKey),
                                 Card<FriendsCard>("Friends", FriendsCardKey),
                                 Card<GlobalChatCard>("GlobalChat", GlobalChatCardKey),
-                                Card<SupportCard>("Support", SupportCardKey))
+                                Card<SupportCard>("Support", SupportCardKey),
+                                // the store's and the phone store's cards stand only where the clans configuration asks for them
+                                Card<AppStoreCard>("AppStore", AppStoreCardKey),
+                                Card<GPlayAchievementsCard>("Achievements", AchievementsCardKey),
+                                Card<GPlayLeaderboardCard>("Leaderboard", LeaderboardCardKey))
                             .Pivot(0f, 0.5f)
                             .Shape(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero)
                             .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceSmall / 2f, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false })
@@ -178,6 +186,7 @@ public static class ClanHubViews
                         Icon("Coin", WidgetTheme.SpriteKey(View.Drops.ClanDropItemViewBuilder.SoftIconRole) ?? string.Empty, new Vector2(CoinSize, CoinSize), new Vector2(1f, 1f), new Vector2(-CoinRowRight, -CoinRowTop))
                             .Add(Plain("Amount", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
                                     .Shape(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(AmountWidth, CoinSize), new Vector2(WidgetTheme.SpaceSmall + AmountWidth / 2f, 0f))
+                                    .With<Text>(t => t.ShrinkBeforeWrap = true)
                                     .To((View.Drops.ClanCurrencyAmount c, Text t) => c.amount = t),
                                 PlusButton())
                             .Component(_ => new View.Drops.ClanDropItemReceiver { dropType = View.Drops.ClanDropItemType.SoftCurrency })

@@ -218,10 +218,20 @@ public static class ClanInfoViews
         Plain(name, string.Empty, size, color, TextAnchor.MiddleLeft)
             .Shape(new Vector2(from, upper ? 0.5f : 0f), new Vector2(to, upper ? 1f : 0.5f), new Vector2(-WidgetTheme.SpaceMedium, 0f), Vector2.Zero);
 
+    /// <summary>A caption that shrinks to its box before it would run out of it.</summary>
+    private static void Shrinking(Text t)
+    {
+        t.ResizeTextMinSize = GameCore.Ui.Widgets.Label.CaptionMinSize;
+        t.ShrinkBeforeWrap = true;
+    }
+
     /// <summary>The width of a member row's place number.</summary>
     public const float RowPlaceWidth = 56f;
 
     /// <summary>A part of a member row that starts right of the place and the icon.</summary>
+    // the room between a member's name and the role line, where a leader's or a moderator's underline runs
+    private const float NameRoleGap = 8f;
+
     private static void AfterIcon(SceneObject o) => RectTransform.Of(o).OffsetMin += new Vector2(RowPlaceWidth + MarkIconSize.X + WidgetTheme.SpaceMedium, 0f);
 
     private static UiNode Action(string name, string key, ButtonStyle style) => Button(name, key, style, ActionSize, new Vector2(0.5f, 0.5f));
@@ -239,7 +249,7 @@ public static class ClanInfoViews
                     .To((ClanMemberRow r, GameCore.Kernel.Icons.PredefinedIconView v) => r.icon = v),
                 // the name over the role and last visit, so the status reads on one line in the name's width
                 Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.LowerLeft)
-                    .Shape(new Vector2(0f, 0.5f), new Vector2(0.3f, 1f), new Vector2(-WidgetTheme.SpaceMedium, -4f), new Vector2(0f, -2f))
+                    .Shape(new Vector2(0f, 0.5f), new Vector2(0.3f, 1f), new Vector2(-WidgetTheme.SpaceMedium, -(NameRoleGap + 4f)), new Vector2(0f, NameRoleGap / 2f - 2f))
                     .With(AfterIcon)
                     .To((ClanMemberRow r, Text t) => r.nickname = t),
                 // the badge the member shows, between the name and the role mark
@@ -248,7 +258,7 @@ public static class ClanInfoViews
                 Icon("RoleMark", string.Empty, new Vector2(ClanMemberRow.RoleMarkSize, ClanMemberRow.RoleMarkSize), new Vector2(0.34f, 0.5f), new Vector2(ClanMemberRow.RoleMarkSize / 2f, 0f))
                     .To((ClanMemberRow r, GameCore.Ui.Widgets.Icon i) => r.roleMark = i),
                 Plain("Role", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.UpperLeft)
-                    .Shape(Vector2.Zero, new Vector2(0.3f, 0.5f), new Vector2(-WidgetTheme.SpaceMedium, -4f), new Vector2(0f, 2f))
+                    .Shape(Vector2.Zero, new Vector2(0.3f, 0.5f), new Vector2(-WidgetTheme.SpaceMedium, -(NameRoleGap / 2f + 4f)), new Vector2(0f, 2f - NameRoleGap / 4f))
                     .With(AfterIcon)
                     .With<Text>(t =>
                     {
@@ -256,24 +266,21 @@ public static class ClanInfoViews
                         t.ShrinkBeforeWrap = true;
                     })
                     .To((ClanMemberRow r, Text t) => r.role = t),
-                // a leader's or a moderator's name is underlined in the role's colour
+                // a leader's or a moderator's name is underlined in the role's colour, in the gap between the name and the role line
                 Box("Underline")
-                    .Shape(new Vector2(0f, 0.5f), new Vector2(0.3f, 0.5f), new Vector2(-WidgetTheme.SpaceMedium, 3f), new Vector2(0f, 0f))
+                    .Shape(new Vector2(0f, 0.5f), new Vector2(0.3f, 0.5f), new Vector2(-WidgetTheme.SpaceMedium, 2f), new Vector2(0f, NameRoleGap / 2f))
                     .With(AfterIcon)
                     .Component(_ => new Engine.Ui.Image { Color = WidgetTheme.AdminUnderline, RaycastTarget = false })
                     .To((ClanMemberRow r, Engine.Ui.Image i) => r.underline = i),
-                HalfCell("Score", 0.38f, 0.47f, true, WidgetTheme.BodySize, WidgetTheme.Text).To((ClanMemberRow r, Text t) => r.score = t),
+                HalfCell("Score", 0.37f, 0.45f, true, WidgetTheme.BodySize, WidgetTheme.Text).To((ClanMemberRow r, Text t) => r.score = t),
                 // the week's change beside the score, while the member was seen this week
-                HalfCell("Weekly", 0.47f, 0.55f, true, WidgetTheme.CaptionSize, WidgetTheme.TextMuted).To((ClanMemberRow r, Text t) => r.weekly = t),
-                HalfCell("Spheres", 0.38f, 0.55f, false, WidgetTheme.CaptionSize, WidgetTheme.TextMuted).To((ClanMemberRow r, Text t) => r.spheres = t),
-                ClanViews.Cell("Joined", 0.55f, 0.7f, WidgetTheme.CaptionSize, WidgetTheme.TextMuted)
-                    .With<Text>(t =>
-                    {
-                        t.HorizontalOverflow = HorizontalWrapMode.Wrap;
-                        t.ResizeTextMinSize = GameCore.Ui.Widgets.Label.CaptionMinSize;
-                        t.ShrinkBeforeWrap = true;
-                    })
+                HalfCell("Weekly", 0.45f, 0.52f, true, WidgetTheme.CaptionSize, WidgetTheme.TextMuted).To((ClanMemberRow r, Text t) => r.weekly = t),
+                HalfCell("Spheres", 0.37f, 0.52f, false, WidgetTheme.CaptionSize, WidgetTheme.TextMuted).To((ClanMemberRow r, Text t) => r.spheres = t),
+                // the time in the clan over the online status
+                HalfCell("Joined", 0.52f, 0.71f, true, WidgetTheme.CaptionSize, WidgetTheme.TextMuted).With<Text>(Shrinking)
                     .To((ClanMemberRow r, Text t) => r.joinDate = t),
+                HalfCell("Online", 0.52f, 0.71f, false, WidgetTheme.CaptionSize, WidgetTheme.TextMuted).With<Text>(Shrinking)
+                    .To((ClanMemberRow r, Text t) => r.online = t),
                 ClanViews.RowButton("Kick", "CLANS_KICK", ButtonStyle.Negative, 0).To((ClanMemberRow r, LabelButton b) => r.kick = b.Button),
                 ClanViews.RowButton("Demote", "CLANS_DEMOTE", ButtonStyle.Neutral, 1).To((ClanMemberRow r, LabelButton b) => r.demote = b.Button),
                 // a member is promoted, a moderator demoted: never both, so they share a place

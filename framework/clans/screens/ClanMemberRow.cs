@@ -16,6 +16,7 @@ public sealed class ClanMemberRow : Component
     public Text? weekly;
     public Text? spheres;
     public Text? joinDate;
+    public Text? online;
     public Engine.Ui.Image? underline;
     public Engine.Ui.Image? background;
     public Button? promote;
@@ -109,8 +110,9 @@ public sealed class ClanMemberRow : Component
             _ = badge.View.SetSprite(badgeIcon);
         }
         ClanText.SetPlain(nickname, name);
-        string roleText = Core.ClansLocalization.Get(ClanText.RoleKey(user.Role));
-        ClanText.SetPlain(role, user.OnlineDate > 0 ? roleText + " · " + ClanText.AgeText(Math.Max(0, now - user.OnlineDate)) : roleText);
+        ClanText.SetPlain(role, Core.ClansLocalization.Get(ClanText.RoleKey(user.Role)));
+        // a member never seen online has no status to tell
+        SetOptional(online, user.OnlineDate > 0 ? ClanText.OnlineText(Math.Max(0, now - user.OnlineDate)) : null);
         if (roleMark != null)
         {
             string? mark = RoleMarkKey(user.Role);

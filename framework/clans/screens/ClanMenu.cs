@@ -64,7 +64,8 @@ public sealed class ScaledMenuItemPreferences : IMenuItemPreferences
     public string Text => text;
     public Color IconColor => iconColor;
     public Color TextColor => textColor;
-    public AddressableSprite? Icon => string.IsNullOrEmpty(iconName) ? null : new AddressableSpriteFromNamedAtlas(Atlas, iconName);
+    public AddressableSprite? Icon =>
+        string.IsNullOrEmpty(iconName) ? null : GameCore.Assets.Scaling.UICache.Instance.TakeAtlas(Atlas)?.GetAddressableSprite(iconName);
 }
 
 /// <summary>The looks of the nine fixed rows the clan screens and chats put in their menus.</summary>
@@ -140,6 +141,7 @@ public sealed class Menu
             {
                 item.Style = style;
                 item.TextColor = WidgetTheme.ButtonText;
+                item.IconColor = WidgetTheme.ButtonText;
             }
             return builder;
         }

@@ -156,6 +156,12 @@ public sealed class ClanPages
     /// <summary>The makers' other games.</summary>
     public GamesFragment? ShowGames(FragmentOptions? options = null) => Show<GamesFragment>(ClanFragmentKind.Games, null, options);
 
+    public ClanSupportFragment? ShowSupport(FragmentOptions? options = null) => Show<ClanSupportFragment>(ClanFragmentKind.Support, null, options);
+
+    /// <summary>The global chat's one-time introduction; none without the global chat module.</summary>
+    public Chat.Views.GlobalChatIntroduceFragment? ShowGlobalChatIntroduction(FragmentOptions? options = null) =>
+        Core?.State.GlobalChat is { } chat ? Show<Chat.Views.GlobalChatIntroduceFragment>(ClanFragmentKind.GlobalChatIntroduce, p => p.Inject(chat), options) : null;
+
     public ClanJoinRequestsFragment? ShowClanJoinRequests() => Show<ClanJoinRequestsFragment>(ClanFragmentKind.ClanJoinRequests, null);
 
     /// <summary>The page asking the clan for cards, over the core's warehouse; none without one.</summary>
@@ -185,7 +191,9 @@ public sealed class ClanPages
     public ClanFragment? ShowFragment(ClanFragmentKind kind, FragmentOptions? options = null) => kind switch
     {
         ClanFragmentKind.ClanTop => ShowClanTop(TopTargetType.Clans, TopType.Local, options),
-        ClanFragmentKind.Invites or ClanFragmentKind.Support or ClanFragmentKind.GlobalChatIntroduce or ClanFragmentKind.Games or ClanFragmentKind.PlayerBadges => Show<ClanFragment>(kind, null, options),
+        // the support page opens by its own call (ShowSupport), as the pages that need a clan or a player do
+        ClanFragmentKind.GlobalChatIntroduce => ShowGlobalChatIntroduction(options),
+        ClanFragmentKind.Invites or ClanFragmentKind.Games or ClanFragmentKind.PlayerBadges => Show<ClanFragment>(kind, null, options),
         _ => null,
     };
 

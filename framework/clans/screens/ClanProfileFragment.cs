@@ -37,7 +37,7 @@ public sealed class ClanProfileFragment : ClanFragment
     public LabelButton? badgesButton;
     public SceneObject? badgesBlock;
     public Text? badgesTitle;
-    public GameCore.Kernel.Badges.PlayerBadgeStrip? badgesStrip;
+    public GameCore.Ui.Widgets.PlayerBadgeStrip? badgesStrip;
     public Text? weeklyScoreText;
     public Text? inGameText;
     public GameCore.Kernel.Icons.PredefinedIconView? playerIcon;
@@ -78,7 +78,7 @@ public sealed class ClanProfileFragment : ClanFragment
         kickButton?.Button.OnClick.AddListener(Kick);
         badgesButton?.Button.OnClick.AddListener(() => Pages?.ShowFragment(ClanFragmentKind.PlayerBadges));
         editButton?.Button.OnClick.AddListener(() => Pages?.System.ShowPlayerEdit(null));
-        badgesStrip ??= badgesBlock?.GetComponentInChildren<GameCore.Kernel.Badges.PlayerBadgeStrip>(true);
+        badgesStrip ??= badgesBlock?.GetComponentInChildren<GameCore.Ui.Widgets.PlayerBadgeStrip>(true);
         if (badgesStrip != null) badgesStrip.OnTapped += ShowBadge;
         LoadPlayer();
     }
@@ -165,7 +165,7 @@ public sealed class ClanProfileFragment : ClanFragment
     }
 
     /// <summary>A tapped badge's alert: its large icon and the description of the level it stands for.</summary>
-    private void ShowBadge(GameCore.Kernel.Badges.PlayerBadgeStripItem item)
+    private void ShowBadge(GameCore.Ui.Widgets.PlayerBadgeStripItem item)
     {
         if (Core?.PlayerBadgesStorage is not { } storage || Disposed) return;
         var alert = new GameCore.Ui.Alerts.Badges.PlayerBadgeAlert(storage.BadgeDataContainer.GetLargeIcon(item.Id, item.Level, GameCore.Kernel.Badges.BadgeOffsetType.CurrentIcon),
@@ -212,8 +212,7 @@ public sealed class ClanProfileFragment : ClanFragment
     public static string ScoreText(double score) => score.ToString("0.", CultureInfo.InvariantCulture);
 
     /// <summary>"Online" within the last minute, else "Offline" and how long ago.</summary>
-    public static string OnlineText(long secondsAgo) =>
-        ClanText.Age(secondsAgo).Key == "JUST_NOW" ? ClansLocalization.Get("CLANS_ONLINE") : ClansLocalization.Get("CLANS_OFFLINE") + " " + ClanText.AgeText(secondsAgo);
+    public static string OnlineText(long secondsAgo) => ClanText.OnlineText(secondsAgo);
 
     private bool IsOwnClan => clan != null && Core?.State.IsUserClan(clan) == true;
 

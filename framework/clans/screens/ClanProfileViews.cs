@@ -18,6 +18,9 @@ public static class ClanProfileViews
 {
     public const string Key = "clans/pages/profile";
     public static readonly Vector2 ActionSize = new(220f, 64f);
+
+    // the corner buttons hold their longest caption at the full size in either language ("ИЗМЕНИТЬ ПРОФИЛЬ")
+    public static readonly Vector2 CornerSize = new(300f, 64f);
     public static readonly Vector2 IconSize = new(104f, 104f);
     public const float LineHeight = 48f;
     public const float LineStep = 50f;
@@ -36,7 +39,7 @@ public static class ClanProfileViews
 
     /// <summary>The badge strip under the block's title.</summary>
     private static void Strip(SceneObject block) =>
-        GameCore.Kernel.Badges.PlayerBadgeStrip.Create("Strip", block, new Vector2(0f, 0f), new Vector2(0f, 4f)).SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0f);
+        GameCore.Ui.Widgets.PlayerBadgeStrip.Create("Strip", block, new Vector2(0f, 0f), new Vector2(0f, 4f)).SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0f);
 
     public static SceneObject Build(SceneObject? parent) =>
         FragmentViews.Page<ClanProfileFragment>("ClanProfilePage", "CLANS_PROFILE_TITLE",
@@ -63,10 +66,10 @@ public static class ClanProfileViews
                     .Band(364f, 124f, 200f)
                     .With(o => Strip(o))
                     .To((ClanProfileFragment p, SceneObject o) => p.badgesBlock = o),
-                Button("Badges", Progression.Pages.PlayerBadgesViews.TitleKey, ButtonStyle.Neutral, ActionSize, new Vector2(1f, 1f), new Vector2(-WidgetTheme.SpaceMedium, -WidgetTheme.SpaceSmall))
+                Button("Badges", Progression.Pages.PlayerBadgesViews.TitleKey, ButtonStyle.Neutral, CornerSize, new Vector2(1f, 1f), new Vector2(-WidgetTheme.SpaceMedium, -WidgetTheme.SpaceSmall))
                     .Hidden()
                     .To((ClanProfileFragment p, LabelButton b) => p.badgesButton = b),
-                Button("Edit", "CLANS_PROFILE_EDIT", ButtonStyle.Neutral, ActionSize, new Vector2(1f, 1f), new Vector2(-WidgetTheme.SpaceMedium, -WidgetTheme.SpaceSmall - ActionSize.Y - WidgetTheme.SpaceMedium))
+                Button("Edit", "CLANS_PROFILE_EDIT", ButtonStyle.Neutral, CornerSize, new Vector2(1f, 1f), new Vector2(-WidgetTheme.SpaceMedium, -WidgetTheme.SpaceSmall - CornerSize.Y - WidgetTheme.SpaceMedium))
                     .Hidden()
                     .To((ClanProfileFragment p, LabelButton b) => p.editButton = b),
                 Box("Actions",

@@ -34,6 +34,7 @@ public static class ClanScreens
         Page(ClanFragmentKind.Invites, ClanInvitesViews.Key, ClanInvitesViews.Build);
         Page(ClanFragmentKind.Support, ClanSupportViews.Key, ClanSupportViews.Build);
         Page(ClanFragmentKind.Games, GamesViews.Key, GamesViews.Build);
+        Page(ClanFragmentKind.GlobalChatIntroduce, Chat.Views.GlobalChatIntroduceFragment.Key, Chat.Views.GlobalChatIntroduceFragment.Build);
         CoreAlertViews.RegisterOnce(GamesViews.CardKey, GamesViews.BuildCard);
         Page(ClanFragmentKind.PlayerBadges, Progression.Pages.PlayerBadgesViews.Key, Progression.Pages.PlayerBadgesViews.Build);
         Page(ClanFragmentKind.BattleEvent, Progression.Pages.BattleEventViews.Key, Progression.Pages.BattleEventViews.Build);

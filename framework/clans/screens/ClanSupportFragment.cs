@@ -48,6 +48,12 @@ public sealed class ClanSupportFragment : ClanFragment
 
     public void Inject(CoreDefaultsFeature? defaults) => coreDefaults = defaults;
 
+    /// <summary>The device's model; the desktop's own in the player's language when <paramref name="desktopForm"/> holds {0} for the architecture.</summary>
+    public static string DeviceModel(string? desktopForm) =>
+        Device.Model == Device.DesktopModelPrefix + Device.Architecture && desktopForm is { } form && form.Contains("{0}")
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, form, Device.Architecture)
+            : Device.Model;
+
     protected override void Start()
     {
         base.Start();
@@ -57,7 +63,7 @@ public sealed class ClanSupportFragment : ClanFragment
         ClanText.SetPlain(playerIdText, string.IsNullOrEmpty(id) ? ClanText.PlayerName((string?)null, null) : ClanText.PlayerName((string?)null, id) + " (" + id + ")");
         ClanText.SetPlain(gameVersionText, Application.Version + " (" + NativeUtils.GetBundleVersion() + ")");
         ClanText.SetPlain(osVersionText, Device.OperatingSystem);
-        ClanText.SetPlain(deviceModelText, Device.Model);
+        ClanText.SetPlain(deviceModelText, DeviceModel(ClansLocalization.Get(ClanSupportViews.DesktopDeviceKey)));
         string? page = PageText(coreDefaults?.VkSupportLink);
         ClanText.SetPlain(vkGroupLinkText, page ?? ClansLocalization.Get(ClanSupportViews.NoPageKey));
         if (vkGroupLinkText != null) vkGroupLinkText.Color = page != null ? GameCore.Ui.Widgets.WidgetTheme.Text : GameCore.Ui.Widgets.WidgetTheme.TextMuted;

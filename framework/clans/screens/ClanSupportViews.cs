@@ -19,6 +19,8 @@ public static class ClanSupportViews
     public const string CloudKey = "CLANS_SUPPORT_ANDROID_CLOUD_SAVE";
     /// <summary>Said in the page's row when the makers have no page to open.</summary>
     public const string NoPageKey = "CLANS_SUPPORT_SOCIAL_NONE";
+    /// <summary>A desktop machine's model in the player's language, with the architecture for {0}.</summary>
+    public const string DesktopDeviceKey = "CLANS_SUPPORT_DESKTOP_DEVICE";
 
     private static UiNode Line(string name, string titleKey, float top, System.Action<ClanSupportFragment, Text> value) =>
         Box(name,

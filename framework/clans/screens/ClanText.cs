@@ -97,6 +97,10 @@ public static class ClanText
         return ("CLANS_PLURAL_DAYS_AGO", seconds / 86400);
     }
 
+    /// <summary>"Online" within the last minute, else "Offline" and how long ago.</summary>
+    public static string OnlineText(long secondsAgo) =>
+        Age(secondsAgo).Key == "JUST_NOW" ? ClansLocalization.Get("CLANS_ONLINE") : ClansLocalization.Get("CLANS_OFFLINE") + " " + AgeText(secondsAgo);
+
     public static string AgeText(long seconds)
     {
         var (key, count) = Age(seconds);

@@ -448,6 +448,14 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Component, 
         bottomEdgeMark?.SetData(place, name, score);
     }
 
+    /// <summary>The own row slides its marks in (after a reload, and as the page gains or loses focus).</summary>
+    protected void SlideOwnMarks()
+    {
+        if (TargetCell?.GetComponent<ClanBlockMarkController>() is not { } marks) return;
+        marks.ShowUserCanJoinClanMark();
+        marks.ShowUserClanMoveMark();
+    }
+
     public virtual void OnFocus()
     {
     }
@@ -612,14 +620,6 @@ public sealed class ClanTopListController : TopListController<ClanTopRow, ClanSe
     public override void OnFocus() => SlideOwnMarks();
 
     public override void OnLostFocus() => SlideOwnMarks();
-
-    /// <summary>The own clan's row slides its own and can-join marks in (after a reload, and as the page gains or loses focus).</summary>
-    private void SlideOwnMarks()
-    {
-        if (TargetCell?.GetComponent<ClanBlockMarkController>() is not { } marks) return;
-        marks.ShowUserCanJoinClanMark();
-        marks.ShowUserClanMoveMark();
-    }
 }
 
 /// <summary>The players list: the region's and the world's period boards of players (no picked list, no search).</summary>
@@ -647,7 +647,12 @@ public sealed class PlayerTopListController : TopListController<ClanTopRow, User
         UpdateList(response.PlayersList, r => r.PlayerId, PrepareCell, reload);
         if (userObject is { } own) SetMarks(own.Place, ClanText.PlayerName(core?.State.ProfileCache, own.PlayerId), own.Score);
         fragment.ShowEmpty(cells.Count == 0);
+        if (reload) SlideOwnMarks();
     }
+
+    public override void OnFocus() => SlideOwnMarks();
+
+    public override void OnLostFocus() => SlideOwnMarks();
 
     private void PrepareCell(ClanTopRow cell, GameCore.GameServer.UserTopInfo row, bool reload)
     {
@@ -656,7 +661,10 @@ public sealed class PlayerTopListController : TopListController<ClanTopRow, User
         var profile = row.Profile ?? cached as GameCore.GameServer.IPlayerProfile;
         string? nickname = row.Profile?.Nickname ?? cached?.Nickname;
         string? ownId = core?.State.Game?.PlayerId;
-        cell.Show(row.PlayerId, row.Place, ClanText.PlayerName(nickname, row.PlayerId), row.Score, row.PlayerId != null && row.PlayerId == ownId);
+        bool isOwn = row.PlayerId != null && row.PlayerId == ownId;
+        // rows are numbered down the list: the server's places skip and repeat where scores tie
+        cell.Show(row.PlayerId, cells.IndexOf(cell) + 1, ClanText.PlayerName(nickname, row.PlayerId), row.Score, isOwn, plainPlace: true);
+        cell.GetComponent<ClanBlockMarkController>()?.SetData(isOwn, false, false);
         var profileIcons = QJGC.IsInternalInitiated ? QJGC.Features?.Screens()?.Config?.ProfileIcons : null;
         cell.icon?.SetIcon(profile?.Icon, profileIcons);
         cell.ShowBadge(BadgeIcon(profile?.ActiveBadge));

@@ -290,9 +290,17 @@ public static class ClanTopViews
                 Icon("Badge", string.Empty, new Vector2(BadgeSize, BadgeSize), new Vector2(0.75f, 0.5f), new Vector2(-BadgeSize - WidgetTheme.SpaceSmall, 0f))
                     .To((ClanTopRow r, Icon i) => r.badge = i)
                     .Hidden(),
-                ClanViews.Cell("Score", 0.75f, 1f, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleRight).To((ClanTopRow r, Text t) => r.score = t))
+                ClanViews.Cell("Score", 0.75f, 1f, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleRight)
+                    .With(o => RectTransform.Of(o).AnchoredPosition = new Vector2(-MarkWidth, 0f))
+                    .To((ClanTopRow r, Text t) => r.score = t),
+                // the player's own row: a strip that slides in at the right edge
+                EdgeMark("Own", WidgetTheme.Positive)
+                    .To((ClanBlockMarkController m, SceneObject o) => m.playerClanMarker = o)
+                    .To((ClanBlockMarkController m, RectTransform r) => m.playerMark = r))
+            .Component(_ => new Engine.Ui.RectMask2D())
             .Component(o => new Button { TargetGraphic = o.GetComponent<Image>() })
             .Component(_ => new ClanTopRow())
+            .Component(_ => new ClanBlockMarkController())
             .To((ClanTopRow r, Button b) => r.button = b)
             .WiredBeforeWake()
             .Build(parent);
@@ -360,11 +368,12 @@ public class ClanTopRow : Component
 
     public bool IsOwn { get; set; }
 
-    public void Show(string? id, long rowPlace, string? name, double value, bool own)
+    /// <summary>A row's entry; a <paramref name="plainPlace"/> reads in bare digits, without "#".</summary>
+    public void Show(string? id, long rowPlace, string? name, double value, bool own, bool plainPlace = false)
     {
         Id = id;
         IsOwn = own;
-        ClanText.SetPlain(place, rowPlace < 0 ? string.Empty : ClanText.PlaceToString(rowPlace));
+        ClanText.SetPlain(place, rowPlace <= 0 ? string.Empty : plainPlace ? rowPlace.ToString(System.Globalization.CultureInfo.InvariantCulture) : ClanText.PlaceToString(rowPlace));
         ClanText.SetPlain(title, name);
         ClanText.SetPlain(score, Math.Floor(value).ToString(System.Globalization.CultureInfo.InvariantCulture));
         var face = GetComponent<Image>();

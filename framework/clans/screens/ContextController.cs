@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Tweening;
 using Engine.Ui;
 using Tarnwick.Clans.Core;
 using Tarnwick.GameCore.Ui.Widgets;
@@ -16,29 +17,50 @@ namespace Tarnwick.Clans.Screens;
 /// </summary>
 public sealed class ContextController : Component
 {
-    public static readonly Vector2 RowSize = new(380f, 60f);
+    public static readonly Vector2 RowSize = new(440f, 60f);
     public const float HeaderHeight = 56f;
+    public const float IconSize = 36f;
+
+    /// <summary>How long the overlay takes to fade in or out, in seconds.</summary>
+    public const float FadeTime = 0.2f;
 
     public MenuBuilderPreferences Preferences { get; } = new();
     public RectTransform? menuBox;
     public SceneObject? profileItem;
     public Text? profileName;
+    public GameCore.Kernel.Icons.PredefinedIconView? profileIcon;
     public Button? outside;
+    public CanvasGroup? group;
 
     private readonly List<LabelButton> rows = new();
+    private readonly List<Icon> rowIcons = new();
     private IClansProfileCache? profileCache;
+    private GameCore.Kernel.Icons.PredefinedIconsContainer? profileIcons;
 
     /// <summary>The shown menu; none while the overlay is hidden.</summary>
     public Menu? Menu { get; private set; }
 
     public IReadOnlyList<LabelButton> Rows => rows;
 
-    public void Inject(IClansProfileCache? cache) => profileCache = cache;
+    /// <summary>The icon of each row, in the rows' order.</summary>
+    public IReadOnlyList<Icon> RowIcons => rowIcons;
+
+    public void Inject(IClansProfileCache? cache, GameCore.Kernel.Icons.PredefinedIconsContainer? icons = null)
+    {
+        profileCache = cache;
+        profileIcons = icons ?? JoinRequestRow.ProfileIcons;
+    }
 
     protected override void Awake()
     {
         outside?.OnClick.AddListener(Close);
         SceneObject.SetActive(false);
+        if (group != null) group.Alpha = 0f;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (group != null) Tween.Kill(group);
     }
 
     /// <summary>Shows <paramref name="menu"/> at a point of the overlay (from its lower-left corner, upwards).</summary>
@@ -56,6 +78,11 @@ public sealed class ContextController : Component
         menuBox.SetShape(Vector2.Zero, Vector2.Zero, new Vector2(RowSize.X + 2f * WidgetTheme.SpaceSmall, height), Vector2.Zero);
         menuBox.Pivot = pivot;
         menuBox.AnchoredPosition = position;
+        if (group == null) return;
+        Tween.Kill(group);
+        group.Interactable = true;
+        group.BlocksRaycasts = true;
+        group.TweenAlpha(1f, FadeTime);
     }
 
     /// <summary>
@@ -99,7 +126,19 @@ public sealed class ContextController : Component
     public void Close()
     {
         Menu = null;
-        SceneObject.SetActive(false);
+        if (group == null || !SceneObject.ActiveInHierarchy)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        // the fading overlay lets presses through to the page it uncovers
+        Tween.Kill(group);
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        group.TweenAlpha(0f, FadeTime).OnComplete(() =>
+        {
+            if (!IsDestroyed && Menu == null) SceneObject.SetActive(false);
+        });
     }
 
     /// <summary>The overlay closes first; then the chosen item's action runs.</summary>
@@ -122,14 +161,17 @@ public sealed class ContextController : Component
                     var row = index < rows.Count ? rows[index] : MakeRow(index);
                     row.Label.SetKey(iconText.Text);
                     row.Style = iconText.Style;
+                    var icon = rowIcons[index];
+                    icon.SceneObject.SetActive(iconText.Icon != null);
+                    icon.Image.Color = iconText.IconColor;
+                    _ = icon.View.SetSprite(iconText.Icon);
                     if (row.Label.SceneObject.GetComponent<Text>() is { } label) label.Color = iconText.TextColor;
                     row.Button.OnClick.RemoveAllListeners();
                     row.Button.OnClick.AddListener(() => OnItemSelected(iconText));
                     index++;
                     break;
                 case ProfileMenuItem profile:
-                    ClanText.SetPlain(profileName, ClanText.PlayerName(profileCache, profile.playerId));
-                    profileItem?.SetActive(true);
+                    ShowHeader(profile.playerId);
                     break;
             }
         }
@@ -137,14 +179,34 @@ public sealed class ContextController : Component
         {
             SceneObject.DestroyImmediate(rows[i].SceneObject);
             rows.RemoveAt(i);
+            rowIcons.RemoveAt(i);
         }
+    }
+
+    /// <summary>The player's name and, once the profile is cached, the player's icon; a missing profile is not loaded here.</summary>
+    private void ShowHeader(string playerId)
+    {
+        ClanText.SetPlain(profileName, ClanText.PlayerName(profileCache, playerId));
+        var icon = (profileCache?.GetCachedProfile(playerId) as GameCore.GameServer.IPlayerProfile)?.Icon;
+        if (profileIcon != null)
+        {
+            profileIcon.SceneObject.SetActive(icon != null);
+            if (icon == null) profileIcon.ClearIcon();
+            else profileIcon.SetIcon(icon, profileIcons);
+        }
+        profileItem?.SetActive(true);
     }
 
     private LabelButton MakeRow(int index)
     {
         var row = LabelButton.Create("Item" + index, menuBox!.SceneObject, string.Empty, ButtonStyle.Neutral, RowSize, new Vector2(0.5f, 0.5f));
         row.SceneObject.AddComponent(new LayoutElement { PreferredHeight = RowSize.Y, MinHeight = RowSize.Y, PreferredWidth = RowSize.X });
+        // the icon leads the row; the caption keeps clear of it on both sides, so it stays centred
+        var icon = Tarnwick.GameCore.Ui.Widgets.Icon.Create("Icon", row.SceneObject, string.Empty, new Vector2(IconSize, IconSize), new Vector2(0f, 0.5f), new Vector2(WidgetTheme.SpaceMedium + IconSize / 2f, 0f));
+        var label = RectTransform.Of(row.Label.SceneObject);
+        label.SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * (2f * WidgetTheme.SpaceMedium + IconSize), -WidgetTheme.SpaceSmall), Vector2.Zero);
         rows.Add(row);
+        rowIcons.Add(icon);
         return row;
     }
 
@@ -158,7 +220,13 @@ public sealed class ContextController : Component
                     .To((ContextController c, Button b) => c.outside = b),
                 Box("Menu",
                         Box("Profile",
+                                Box("Icon").Anchored(new Vector2(0f, 0.5f), new Vector2(IconSize + 8f, IconSize + 8f), new Vector2(WidgetTheme.SpaceMedium + (IconSize + 8f) / 2f, 0f))
+                                    .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false })
+                                    .Component(_ => new GameCore.Kernel.Icons.PredefinedIconView())
+                                    .To((ContextController c, GameCore.Kernel.Icons.PredefinedIconView v) => c.profileIcon = v),
                                 Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title).Stretch()
+                                    .With(o => RectTransform.Of(o).OffsetMin += new Vector2(2f * WidgetTheme.SpaceMedium + IconSize + 8f, 0f))
+                                    .With(o => RectTransform.Of(o).OffsetMax -= new Vector2(2f * WidgetTheme.SpaceMedium + IconSize + 8f, 0f))
                                     .To((ContextController c, Text t) => c.profileName = t))
                             .Component(_ => new LayoutElement { PreferredHeight = HeaderHeight, MinHeight = HeaderHeight, PreferredWidth = RowSize.X })
                             .To((ContextController c, SceneObject o) => c.profileItem = o))
@@ -170,6 +238,8 @@ public sealed class ContextController : Component
                     .Component(_ => new VerticalLayoutGroup { Spacing = WidgetTheme.SpaceSmall, Padding = new RectOffset((int)WidgetTheme.SpaceSmall, (int)WidgetTheme.SpaceSmall, (int)WidgetTheme.SpaceSmall, (int)WidgetTheme.SpaceSmall), ChildForceExpandHeight = false, ChildControlHeight = true, ChildControlWidth = true })
                     .To((ContextController c, RectTransform r) => c.menuBox = r))
             .Stretch()
+            .Component(_ => new CanvasGroup())
             .Component(_ => new ContextController())
+            .To((ContextController c, CanvasGroup g) => c.group = g)
             .WiredBeforeWake();
 }

@@ -51,6 +51,7 @@ public sealed class GamesFragment : ClanFragment
 /// </summary>
 public sealed class GamesCardsSetup : Component
 {
+    public CardsListController? listController;
     public Prefab? cardPrefab;
     public int startIndex;
     public int count = -1;
@@ -102,6 +103,8 @@ public sealed class GamesCardsSetup : Component
                 card.SetData(games[i], games);
                 made.Add(card);
             }
+            // the strip's arrows learn of the new cards' marks
+            listController?.OnCardAdded(made);
             OnCardsAdded?.Invoke(made);
         }
         Dispose();
@@ -119,7 +122,7 @@ public sealed class GamesCardsSetup : Component
 }
 
 /// <summary>One of the makers' games: its picture (fading in once loaded), its name and a mark until it was tapped once; a tap opens its store page.</summary>
-public sealed class GameCard : Component
+public sealed class GameCard : BaseCard
 {
     public const float FadeTime = 0.2f;
 
@@ -127,7 +130,6 @@ public sealed class GameCard : Component
     public CanvasGroup? loader;
     public Text? title;
     public SceneObject? mark;
-    public Button? button;
 
     private BannerData? bannerData;
     private bool destroyed;
@@ -135,21 +137,19 @@ public sealed class GameCard : Component
     public BannerData? BannerData => bannerData;
 
     /// <summary>Whether the card shows its mark (a banner not tapped yet).</summary>
-    public bool Marked => mark?.ActiveSelf == true;
-
-    protected override void Awake() => button?.OnClick.AddListener(OnClick);
+    public bool Marked => Mark?.EventsCount > 0;
 
     public void SetData(BannerData? banner, QJGamesFeature? games)
     {
         bannerData = banner;
         ClanText.SetPlain(title, banner?.name);
         games?.LoadBanner(banner, OnTextureLoaded, null);
-        mark?.SetActive(banner != null && !banner.IsOld);
+        if (banner != null && Mark != null) Mark.EventsCount = banner.IsOld ? 0 : 1;
     }
 
     public void OnTextureLoaded(Texture texture)
     {
-        if (destroyed || icon == null) return;
+        if (destroyed || Disposed || icon == null) return;
         icon.Texture = texture;
         icon.Color = Color.White.WithAlpha(0f);
         icon.TweenAlpha(1f, FadeTime).OnComplete(HideLoader);
@@ -161,17 +161,17 @@ public sealed class GameCard : Component
     }
 
     /// <summary>Marks the banner seen (kept on the device) and opens its store page.</summary>
-    public void OnClick()
+    public override void OnClick()
     {
         if (bannerData == null) return;
         bannerData.IsOld = true;
-        mark?.SetActive(false);
+        if (Mark != null) Mark.EventsCount = 0;
         NativeUtils.OpenApplicationStore(bannerData.link);
     }
 
     protected override void OnDestroy()
     {
-        button?.OnClick.RemoveListener(OnClick);
+        base.OnDestroy();
         if (icon != null) Tween.Kill(icon);
         if (loader != null) Tween.Kill(loader);
         destroyed = true;

@@ -82,7 +82,7 @@ public sealed class LandingClanPanel : ClanPanel
         Bind(profileButton, ShowOwnProfile);
         Bind(profileEditButton, () => Pages?.System.ShowPlayerEdit(null));
         Bind(ourGamesButton, () => Pages?.ShowGames());
-        Bind(supportButton, () => Pages?.Show<ClanSupportFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Support, null));
+        Bind(supportButton, () => Pages?.ShowSupport());
         Bind(globalChatButton, OpenGlobalChat);
         globalChatButton?.SceneObject.SetActive(Core?.State.GlobalChat != null);
         if (pull != null) pull.Pull.OnRefreshStarted += RefreshClanInfoRequest;

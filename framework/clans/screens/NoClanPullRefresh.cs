@@ -25,6 +25,14 @@ public sealed class NoClanPullRefresh : Component
     {
         onScrolled = _ => Scrolled();
         scroll?.OnValueChanged.AddListener(onScrolled);
+        // the ring turns at the start of the pulled band, clear of the hint in its middle
+        if (content != null && Pull.Loader == null)
+        {
+            var ring = CirclePullToRefreshLoader.Create(content.SceneObject, SceneObject, scroll, new System.Numerics.Vector2(0f, 0.5f),
+                new System.Numerics.Vector2(CirclePullToRefreshLoader.RingSize.X / 2f + GameCore.Ui.Widgets.WidgetTheme.SpaceMedium, 0f));
+            ring.restPosition = content.AnchoredPosition;
+            Pull.Loader = ring;
+        }
         ShowHint();
     }
 

@@ -56,12 +56,12 @@ public static class PlayerEditPageViews
     /// <summary>Badges in view at once: few enough that the strip keeps clear of the centred save button.</summary>
     public const int BadgeStripFocused = 3;
 
-    public static readonly float BadgeStripWidth = (BadgeStripFocused * Kernel.Badges.PlayerBadgeStrip.Slot) + (2f * (48f + 8f));
+    public static readonly float BadgeStripWidth = (BadgeStripFocused * Ui.Widgets.PlayerBadgeStrip.Slot) + (2f * (48f + 8f));
 
     /// <summary>The paging badge strip under the box's title, where a tap picks the badge shown with the name.</summary>
-    private static Kernel.Badges.PlayerBadgeStrip BadgeStrip(SceneObject box)
+    private static Ui.Widgets.PlayerBadgeStrip BadgeStrip(SceneObject box)
     {
-        var strip = Kernel.Badges.PlayerBadgeStrip.Create("Strip", box, Vector2.Zero, Vector2.Zero, BadgeStripFocused);
+        var strip = Ui.Widgets.PlayerBadgeStrip.Create("Strip", box, Vector2.Zero, Vector2.Zero, BadgeStripFocused);
         strip.Selectable = true;
         return strip;
     }
@@ -86,7 +86,7 @@ public static class PlayerEditPageViews
                 // the held badges, under the icon picker (the save and price lines keep the middle); a tap picks the one shown with the name
                 Box("Badges",
                         Text("Title", BadgesKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted).Band(0f, 34f, 0f))
-                    .Anchored(new Vector2(0f, 1f), new Vector2(BadgeStripWidth, 40f + Kernel.Badges.PlayerBadgeStrip.Slot + 12f), new Vector2(WidgetTheme.SpaceLarge, -(176f + 48f + IconSize.Y + 80f + 16f)))
+                    .Anchored(new Vector2(0f, 1f), new Vector2(BadgeStripWidth, 40f + Ui.Widgets.PlayerBadgeStrip.Slot + 12f), new Vector2(WidgetTheme.SpaceLarge, -(176f + 48f + IconSize.Y + 80f + 16f)))
                     .To((PlayerEditFragment p, SceneObject o) => p.badgesContainer = o)
                     .To((PlayerEditFragment p, SceneObject o) => p.badgeStrip = BadgeStrip(o)),
                 Plain("Price", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text)

@@ -40,7 +40,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
     public Button? closeButton;
     public Button? saveButton;
     public SceneObject? saveButtonInactive;
-    public SceneObject? loader;
+    public LoaderAnimator? loader;
 
     private PlayerCore? playerCore;
     private LocalizationFeature? localization;
@@ -97,7 +97,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
         }
         countrySelector?.Initiate(KLOV.CurrentLocale);
         Input?.UpdateVisualState();
-        loader?.SetActive(false);
+        loader?.Hide(true);
     }
 
     public void SetSaveButtonActive(bool active)
@@ -157,7 +157,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
             return;
         }
         onRegister = true;
-        loader?.SetActive(true);
+        loader?.Show(false);
         if (closeButton != null) closeButton.Interactable = false;
         if (saveButton != null) saveButton.Interactable = false;
         if (playerCore == null)
@@ -179,7 +179,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
         Logger.Warning(LogTag, $"RegisterFailed: {errorCode}; {errorMessage}");
         if (IsDestroyed) return;
         onRegister = false;
-        loader?.SetActive(false);
+        loader?.Hide(false);
         if (closeButton != null) closeButton.Interactable = true;
         if (saveButton != null) saveButton.Interactable = true;
         notifications?.ShowWarning(localization?.Get(CreateErrorKey) ?? CreateErrorKey);

@@ -25,6 +25,10 @@ public static class PlayerRegisterPanelViews
     public const string SaveKey = "QJGC_REGISTER_SAVE";
 
     public static readonly Vector2 PanelSize = new(1040f, 620f);
+
+    /// <summary>The saving overlay's badge and the glare that sweeps across it.</summary>
+    public static readonly Vector2 LoaderBadgeSize = new(320f, 72f);
+    public const float GlareWidth = 48f;
     private static readonly Vector2 SaveSize = new(300f, 72f);
 
     /// <summary>The icon picker's part of the pick block's width; the country takes the rest.</summary>
@@ -73,11 +77,25 @@ public static class PlayerRegisterPanelViews
                                 b.Available = false;
                                 p.saveButtonInactive = b.SceneObject;
                             }),
+                        // the saving overlay: a badge with the loading word that a light glare sweeps across
                         Box("Loader",
-                                Text("Text", FragmentLoading, WidgetTheme.BodySize, WidgetTheme.Title).Stretch())
+                                Box("Badge",
+                                        Box("Glare")
+                                            .Shape(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(GlareWidth, 0f), new Vector2(-GlareWidth, 0f))
+                                            .Component(_ => new Image { Color = Color.White.WithAlpha(0.25f), RaycastTarget = false }),
+                                        Text("Text", FragmentLoading, WidgetTheme.BodySize, WidgetTheme.Title).Stretch())
+                                    .Anchored(new Vector2(0.5f, 0.5f), LoaderBadgeSize)
+                                    .Component(_ => new Image { Color = WidgetTheme.PanelBorder })
+                                    .Component(_ => new RectMask2D()))
                             .Stretch()
                             .Component(_ => new Image { Color = WidgetTheme.PanelFill.WithAlpha(0.85f) })
-                            .To((PlayerRegisterPanel p, SceneObject o) => p.loader = o))
+                            // the overlay covers the panel: it stays put while the glare sweeps
+                            .Component(_ => new LoaderAnimator { containerOffsetY = 0f, glareOffsetX = LoaderBadgeSize.X + GlareWidth })
+                            .To((PlayerRegisterPanel p, LoaderAnimator l) =>
+                            {
+                                l.glareRect = l.SceneObject.Find("Badge/Glare") is { } glare ? RectTransform.Of(glare) : null;
+                                p.loader = l;
+                            }))
                     .Component(_ => new CanvasGroup())
                     .To((PlayerRegisterPanel v, CanvasGroup g) => v.contentGroup = g)
                     .To((PlayerRegisterPanel v, FramedPanel p) => v.contentRoot = p.RectTransform)

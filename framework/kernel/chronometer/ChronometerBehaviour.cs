@@ -74,7 +74,9 @@ public sealed class ChronometerBehaviour : Component
         module.Invalidate(this);
         if (moduleParams is { WorkWithoutInternet: true })
         {
-            module.Tick(this, d, true);
+            // a jump of the uptime is no absence longer than the offline limit
+            long limit = moduleParams.MaxOfflineTime;
+            module.Tick(this, limit > 0 ? Math.Min(d, limit) : d, true);
             module.ValidateTime();
         }
     }

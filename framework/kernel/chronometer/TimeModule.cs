@@ -2,9 +2,8 @@ using System.Diagnostics;
 using Engine.Core;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
-using Tarnwick.GameCore.Ui;
-using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.GameCore.Kernel.Chronometer;
 
@@ -220,7 +219,7 @@ public sealed class TimeModule
             chronometerUpdated += ChronometerUpdatedCheckOffline;
             checkOfflineOnSuccess = onSuccess;
             Logger.Exception("ErrorAlert. TimeModule. Offline time exceeded.");
-            QJGC.Features?.Alerts()?.AddInitErrorAlert(ValidateTime);
+            QJGC.Features?.GetFeature<IInitErrorAlerts>()?.AddInitErrorAlert(0, ValidateTime);
             return;
         }
         checkOfflineOnSuccess = null;
@@ -340,6 +339,9 @@ public sealed class TimeModule
         bool sameRun = Math.Abs(DeviceClock.UtcNowSeconds - now - (savedWall - lastSaveTimeSinceSystemStartup.Value)) <= BootTolerance;
         // The uptime never runs back within one run; resumed within the second of the save, nothing passed.
         if (sameRun && d >= 0) return d;
+        // The device's start, as the wall clock now places it, lies before the save: the device has run on
+        // since (a restart would start after the save), so the wall clock was moved and the uptime tells the time.
+        if (d >= 0 && DeviceClock.UtcNowSeconds - now < savedWall - BootTolerance) return d;
         // The device restarted (or its clock moved): the wall clock tells the time since, counted only
         // past the latest wall time seen, and never less than the uptime surely counted.
         long wall = Math.Max(0, DeviceClock.UtcNowSeconds - Math.Max(savedWall, highestWallTime.Value));

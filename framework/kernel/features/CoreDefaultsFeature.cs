@@ -1,6 +1,5 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.Kernel.AppEvents;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Chronometer;
@@ -21,7 +20,7 @@ public sealed class CoreDefaultsFeature : Feature, ICoreSaveable, IAppResumeList
     private readonly IAppEvents? appEvents;
     private readonly CoreState state = new();
     private ChronometerFeature? chronometer;
-    private KLOVFeature? klovFeature;
+    private ILocaleSource? klovFeature;
     private CoreParams coreParams = new(null);
     private bool waitingForValidation;
 
@@ -145,8 +144,8 @@ public sealed class CoreDefaultsFeature : Feature, ICoreSaveable, IAppResumeList
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
         chronometer = featureStorage.Chronometer();
-        klovFeature = featureStorage.KLOV();
-        string text = featureStorage.KLOVFiles()?.TextByName(config.ConfigName) ?? string.Empty;
+        klovFeature = featureStorage.GetFeature<ILocaleSource>();
+        string text = featureStorage.GetFeature<IContentTexts>()?.TextByName(config.ConfigName) ?? string.Empty;
         coreParams = new CoreParams(Parse(text));
         appEvents?.AddAppResumeListener(this);
         Initialized();

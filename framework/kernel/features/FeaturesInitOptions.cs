@@ -1,32 +1,16 @@
 using Engine.Ui;
 using Tarnwick.GameCore.Kernel.AppEvents;
 using Tarnwick.GameCore.Kernel.Callbacks;
-using Tarnwick.GameCore.Save;
-using Tarnwick.GameCore.Ui;
-using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.GameCore.Kernel.Features;
 
-/// <summary>What every feature receives at its start.</summary>
+/// <summary>
+/// What every feature receives at its start. What one feature alone reads (its save services, its
+/// alert views, its screen roots) is a part kept by its type, and named only by that feature.
+/// </summary>
 public class FeaturesInitOptions
 {
-    private readonly List<ISaveService> saveServices = new();
-    private readonly List<IAlertControllerFactory> alertControllerFactories = new();
-
-    /// <summary>Setting replaces the contents; a null or empty collection leaves the list empty.</summary>
-    public IReadOnlyList<ISaveService> SaveServices
-    {
-        get => saveServices;
-        set => Replace(saveServices, value);
-    }
-
-    public IReadOnlyList<IAlertControllerFactory> AlertControllerFactories
-    {
-        get => alertControllerFactories;
-        set => Replace(alertControllerFactories, value);
-    }
-
-    public ScreensFeatureInitOptions? ScreensFeatureInitOptions { get; set; }
+    private readonly Dictionary<Type, object> parts = new();
 
     /// <summary>The UI rectangle alerts are placed under.</summary>
     public RectTransform? AlertsRoot { get; set; }
@@ -39,9 +23,13 @@ public class FeaturesInitOptions
     /// <summary>Called when the framework start fails.</summary>
     public FailBlock? OnError { get; set; }
 
-    private static void Replace<T>(List<T> list, IEnumerable<T>? items)
+    /// <summary>The part of type <typeparamref name="T"/>; null when none was set.</summary>
+    public T? Part<T>() where T : class => parts.TryGetValue(typeof(T), out object? part) ? (T)part : null;
+
+    /// <summary>Sets the part of type <typeparamref name="T"/>; null removes it.</summary>
+    public void SetPart<T>(T? part) where T : class
     {
-        list.Clear();
-        if (items != null) list.AddRange(items);
+        if (part == null) parts.Remove(typeof(T));
+        else parts[typeof(T)] = part;
     }
 }

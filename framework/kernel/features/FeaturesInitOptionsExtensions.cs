@@ -1,20 +1,11 @@
 using Engine.Ui;
 using Tarnwick.GameCore.Kernel.AppEvents;
 using Tarnwick.GameCore.Kernel.Callbacks;
-using Tarnwick.GameCore.Save;
-using Tarnwick.GameCore.Ui;
-using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.GameCore.Kernel.Features;
 
 public static class FeaturesInitOptionsExtensions
 {
-    public static FeaturesInitOptions WithScreensFeatureInitOptions(this FeaturesInitOptions options, ScreensFeatureInitOptions? value)
-    {
-        options.ScreensFeatureInitOptions = value;
-        return options;
-    }
-
     public static FeaturesInitOptions WithAlertsRoot(this FeaturesInitOptions options, RectTransform? value)
     {
         options.AlertsRoot = value;
@@ -39,15 +30,11 @@ public static class FeaturesInitOptionsExtensions
         return options;
     }
 
-    public static FeaturesInitOptions WithSaveServices(this FeaturesInitOptions options, IEnumerable<ISaveService>? value)
-    {
-        options.SaveServices = value?.ToList() ?? new List<ISaveService>();
-        return options;
-    }
+    /// <summary>Sets a list part; a null or empty collection leaves it empty.</summary>
+    public static void SetListPart<T>(this FeaturesInitOptions options, IEnumerable<T>? items) where T : class =>
+        options.SetPart(items?.ToArray() ?? Array.Empty<T>());
 
-    public static FeaturesInitOptions WithAlertControllerFactories(this FeaturesInitOptions options, IEnumerable<IAlertControllerFactory>? value)
-    {
-        options.AlertControllerFactories = value?.ToList() ?? new List<IAlertControllerFactory>();
-        return options;
-    }
+    /// <summary>A list part; empty when none was set.</summary>
+    public static IReadOnlyList<T> ListPart<T>(this FeaturesInitOptions options) where T : class =>
+        options.Part<T[]>() ?? Array.Empty<T>();
 }

@@ -17,7 +17,7 @@ public sealed class QuestsArrowViewController : Component, IBeginDragHandler, ID
     public const string CloseKey = "QJGC_QUESTS_CHEST_HIDE";
 
     public LabelButton? actionButton;
-    public float animationTime = 0.35f;
+    public float animationTime = 1f;
     public float waitTime = 3f;
     public Ease animationEase = Ease.OutQuad;
     public RectTransform? viewPort;

@@ -4,6 +4,7 @@ using Engine.Ui;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.GameCore.Ui.Alerts;
 
@@ -14,7 +15,7 @@ namespace Tarnwick.GameCore.Ui.Alerts;
 /// view returns its alert. An alert whose view cannot be made is dropped with a logged error, so
 /// the queue never stalls behind it.
 /// </summary>
-public class AlertsFeature : Feature
+public class AlertsFeature : Feature, IInitErrorAlerts
 {
     public const string LogName = "Alerts Feature";
 
@@ -63,9 +64,16 @@ public class AlertsFeature : Feature
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
         root = initOptions.AlertsRoot;
-        foreach (var factory in initOptions.AlertControllerFactories) AddFactory(factory);
+        foreach (var factory in initOptions.ListPart<IAlertControllerFactory>()) AddFactory(factory);
         Initialized();
         onSuccess.SafeInvoke();
+    }
+
+    public void AddInitErrorAlert(long code, Block? onAccept, RectTransform? fallbackRoot = null)
+    {
+        // a start that fails before this feature started (the caches) still shows its alert
+        if (root == null && fallbackRoot != null) Root = fallbackRoot;
+        AddAlert(AlertExtensions.CreateInitErrorAlert(QJGC.Features?.Localization(), code, onAccept));
     }
 
     public void AddFactory(IAlertControllerFactory? factory)

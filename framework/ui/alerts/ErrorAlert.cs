@@ -8,10 +8,12 @@ public class ErrorAlert : Alert
 {
     public const string DescWithCodeFormat = "{0}\n\n(Error: {1})";
 
-    public ErrorAlert(string? title, string? desc, string? button, Block? onAccept, long code)
+    /// <param name="descWithCodeFormat">The player's language's form of <see cref="DescWithCodeFormat"/>; that form without one.</param>
+    public ErrorAlert(string? title, string? desc, string? button, Block? onAccept, long code, string? descWithCodeFormat = null)
     {
         Title = title ?? string.Empty;
-        Desc = code != 0 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, DescWithCodeFormat, desc, code) : desc ?? string.Empty;
+        string format = descWithCodeFormat is { Length: > 0 } f && f.Contains("{0}") && f.Contains("{1}") ? f : DescWithCodeFormat;
+        Desc = code != 0 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, format, desc, code) : desc ?? string.Empty;
         Button = button ?? string.Empty;
         AcceptHandler = onAccept;
     }

@@ -61,6 +61,18 @@ public static class AmountUtils
     /// <summary>A single-precision number shown to the player: its shortest form ("0,71", not "0,709999979").</summary>
     public static string Shown(float value, string? format = null) => value.ToString(format, numbers);
 
+    /// <summary>
+    /// A dollar price the game wrote itself ("$0.99", no store's text yet) in the language's number form:
+    /// with a decimal comma the sign follows the amount ("0,99 $"). Any other text (a store's own) is shown as given.
+    /// </summary>
+    public static string PlayerPrice(string? price)
+    {
+        if (string.IsNullOrEmpty(price)) return string.Empty;
+        if (numbers.NumberDecimalSeparator == "." || price.Length < 2 || price[0] != '$') return price;
+        if (!double.TryParse(price.AsSpan(1), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double amount)) return price;
+        return price.AsSpan(1).Contains('.') ? amount.ToString("0.00", numbers) + " $" : amount.ToString("0", numbers) + " $";
+    }
+
     public static IReadOnlyList<string> GetMultipliers(bool useDefaultMultipliers)
     {
         defaultMultipliers ??= BaseMultipliers.Split('|');

@@ -10,8 +10,9 @@ namespace Tarnwick.Game.App.World;
 /// <summary>
 /// Watches a countdown held on an ECS entity (counted down by the timer system, so it follows
 /// the game's frame or battle time, pauses and offline credit) and calls back once per run when
-/// it reaches zero. The per-frame check keeps the watcher alive until it is disposed; there is no
-/// finalizer, so the world is only ever touched on the main thread.
+/// it reaches zero. The per-frame check keeps the watcher alive until it is disposed, or until the
+/// component that owns it is destroyed: a widget never shown is never woken, so its own destroy call
+/// never comes. There is no finalizer, so the world is only ever touched on the main thread.
 /// </summary>
 public class Timer : IDisposable
 {
@@ -22,10 +23,12 @@ public class Timer : IDisposable
     private readonly short generation;
     private readonly bool destroyTimer;
     private readonly CompositeDisposable disp = new();
+    private readonly Component? owner;
     private bool disposed;
 
-    public Timer(BaseGameWorld world, int entity, float currentTime, float totalTime, Block? onComplete, bool destroyTimer, bool isOffline)
+    public Timer(BaseGameWorld world, int entity, float currentTime, float totalTime, Block? onComplete, bool destroyTimer, bool isOffline, Component? owner = null)
     {
+        this.owner = owner;
         this.world = world;
         this.entity = entity;
         generation = world.GetEntityGen(entity);
@@ -35,7 +38,11 @@ public class Timer : IDisposable
         world.GetPool<TimerComponent>().Add(entity);
         SetTime(currentTime);
         callback = onComplete;
-        disp.Add(Observable.FromEvent(h => FrameLoop.AfterUpdate += h, h => FrameLoop.AfterUpdate -= h).Subscribe(_ => Tick()));
+        disp.Add(Observable.FromEvent(h => FrameLoop.AfterUpdate += h, h => FrameLoop.AfterUpdate -= h).Subscribe(_ =>
+        {
+            if (this.owner is { IsDestroyed: true }) Dispose();
+            else Tick();
+        }));
     }
 
     public int Entity => entity;

@@ -19,9 +19,10 @@ using Timer = Tarnwick.Game.App.World.Timer;
 namespace Tarnwick.Game.Ui.Arena;
 
 /// <summary>
-/// Between the arena page and an arena battle: the player's army on one side, an opponent searched
-/// on the device on the other, a paid re-roll and the countdown while waiting, then a short hidden
-/// countdown and the battle. Searching → Waiting → Starting → the battle, once.
+/// Between the arena page and an arena battle: the player's army on one side, on the other the army
+/// of the enemy the server offered (one generated on the device without a server, or for a record
+/// that holds none), a paid re-roll and the countdown while waiting, then a short hidden countdown
+/// and the battle. Searching → Waiting → Starting → the battle, once.
 /// </summary>
 public sealed class ArenaLobbyPanel : BasePanel
 {
@@ -104,7 +105,7 @@ public sealed class ArenaLobbyPanel : BasePanel
     private static string LeagueIconKey(int league) => ArenaViewConfiguration.Current?.GetLeagueViewConfiguration(league)?.iconSprite
                                                        ?? ArenaViewConfiguration.DefaultLeagueIcon(league);
 
-    private void StartSearchProcess()
+    private void StartSearchProcess(bool reroll = false)
     {
         State = LobbyState.Searching;
         searchDropped = false;
@@ -113,19 +114,23 @@ public sealed class ArenaLobbyPanel : BasePanel
         exitButton?.SceneObject.SetActive(true);
         resetButton?.SceneObject.SetActive(false);
         timerContainer?.SceneObject.SetActive(false);
-        RunSearch(++searchNumber);
+        RunSearch(++searchNumber, reroll);
     }
 
-    private void RunSearch(int number) => SearchAsync(number).Forget();
+    private void RunSearch(int number, bool reroll = false) => SearchAsync(number, reroll).Forget();
 
-    private async Task SearchAsync(int number)
+    private async Task SearchAsync(int number, bool reroll)
     {
         try
         {
-            var found = enemyArmyGenerator == null ? null : await enemyArmyGenerator.GenerateArenaPlayer();
+            var manager = Services.World?.ArenaManager;
+            // a paid re-roll of a battle the server started asks the server for other enemies
+            if (reroll && manager != null) await manager.RollOpponentAsync();
+            if (number != searchNumber || IsDestroyed) return;
+            var found = FromRecord(manager?.Opponent) ?? (enemyArmyGenerator == null ? null : await enemyArmyGenerator.GenerateArenaPlayer());
             if (found == null || number != searchNumber || IsDestroyed) return;
-            // against a server the opponent is the enemy it offered: its name, league and points, an army of its league
-            if (Services.World?.ArenaManager?.Opponent is { } offered)
+            // against a server the opponent is the enemy it offered: its name, league and points; a record without an army fights one of its league
+            if (manager?.Opponent is { } offered)
             {
                 found.id = offered.Id;
                 if (!string.IsNullOrEmpty(offered.Nick)) found.nickname = offered.Nick!;
@@ -141,6 +146,17 @@ public sealed class ArenaLobbyPanel : BasePanel
         {
             Log.Error("ArenaLobbyPanel: the opponent search failed: " + e.Message);
         }
+    }
+
+    /// <summary>The army the offered enemy's record defends with, its power counted as the player's is; none when the record holds none.</summary>
+    private ArenaPlayer? FromRecord(PVPArenaManager.OfferedEnemy? offered)
+    {
+        if (offered?.Army == null) return null;
+        var docs = ArenaArmyRecord.Documents.Shipped(Services.GameState?.gameConfig);
+        var side = ArenaArmyRecord.Read(offered.Army, docs, offered.Id, offered.Nick ?? "", null, offered.League, offered.Points);
+        if (side != null && Services.World != null)
+            side.armyPower = new ArmyPowerCalculator(Services.World, arenaConfig!).CalcArmyPower(side.defense, side.squad, side.perks, side.equips);
+        return side;
     }
 
     private void StartTotalTimer()
@@ -178,7 +194,7 @@ public sealed class ArenaLobbyPanel : BasePanel
         if (Services.World == null) return;
         int seconds = Math.Max(0, arenaConfig?.StartTime ?? 0);
         int entity = Services.World.CreateEntity(EntityType.Menu);
-        startTimer = new Timer(Services.World, entity, seconds, seconds, StartTimerCompleted, true, true);
+        startTimer = new Timer(Services.World, entity, seconds, seconds, StartTimerCompleted, true, true, this);
         startTimer.SetPauseState(pauseOn);
     }
 
@@ -199,7 +215,7 @@ public sealed class ArenaLobbyPanel : BasePanel
         startTimer = null;
         enemy = null;
         enemyArmyContainer?.ResetState();
-        StartSearchProcess();
+        StartSearchProcess(true);
     }
 
     /// <summary>Countdowns pause while another screen covers the lobby; a search dropped under a cover starts again once the lobby is back on top.</summary>

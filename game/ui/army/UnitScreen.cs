@@ -96,8 +96,8 @@ public static class UnitScreen
                         PropRow("Area").Hidden().To((DamageStatsContainer c, PropInfoItem r) => c.attackAreaInfo = r),
                         PropRow("Health").Hidden().To((HealthStatsContainer c, PropInfoItem r) => c.healthInfo = r),
                         PropRow("Armor").Hidden().To((HealthStatsContainer c, PropInfoItem r) => c.armorInfo = r),
-                        PropRow("DamageType").Hidden().To((UnitTypesContainer c, PropInfoItem r) => c.damageTypeInfo = r),
-                        PropRow("MoveType").Hidden().To((UnitTypesContainer c, PropInfoItem r) => c.moveTypeInfo = r),
+                        TypeRow("DamageType").Hidden().To((UnitTypesContainer c, PropInfoItem r) => c.damageTypeInfo = r),
+                        TypeRow("MoveType").Hidden().To((UnitTypesContainer c, PropInfoItem r) => c.moveTypeInfo = r),
                         PropRow("MoveSpeed").Hidden().To((UnitTypesContainer c, PropInfoItem r) => c.moveSpeedTypeInfo = r))
                     .Vertical(Steps.XS).Padding(Steps.M).Align(TextAnchor.UpperCenter)
                     .Component(_ => new DamageStatsContainer())
@@ -193,10 +193,22 @@ public static class UnitScreen
     /// A resistance row: its value is a short percentage, so its title takes the room of a longer value,
     /// and a long title takes two lines rather than shrinking past reading.
     /// </summary>
+    /// <summary>A kind's row (damage, movement): its value is a word that is never upgraded, so it takes the upgrade's place at the row's end.</summary>
+    private static UiNode TypeRow(string name) =>
+        PropRow(name).Then(o =>
+        {
+            var room = o.GetComponent<RowTextRoom>()!;
+            room.valueShare += room.valueRight - Steps.S;
+            room.valueRight = Steps.S;
+        });
+
     private static UiNode ResistanceRow(string name) =>
         PropRow(name).Then(o =>
         {
-            UiKit.ShrinkThenWrap(o.FindChild("Title")!.GetComponent<Text>()!);
+            var title = o.FindChild("Title")!.GetComponent<Text>()!;
+            UiKit.ShrinkThenWrap(title);
+            // a long kind takes a second line before it shrinks, so the three resistances read at one size
+            title.ShrinkBeforeWrap = false;
             RectTransform.Of(o.FindChild("Title")!).SetShape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(52f + 154f), 0f), new Vector2((52f - 154f) / 2f, 0f));
             RectTransform.Of(o.FindChild("Value")!).SetShape(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(70f, RowHeight), new Vector2(-84f - 35f, 0f));
             var room = o.GetComponent<RowTextRoom>()!;

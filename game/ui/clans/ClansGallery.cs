@@ -34,6 +34,8 @@ internal sealed class ClansGallery : IGallerySamples
     {
         // a plain member's hub shows the clan's place; the moderator's requests on the plate have their own picture
         Add(g, "clan_hub", Scenario.Ranked, null);
+        // a configuration that turns the store's and the phone store's cards on
+        Add(g, "clan_hub_store_cards", Scenario.Ranked, null, before: () => storeCards = true, cleanup: () => storeCards = false);
         // a request made a while ago: the lock counts down to the next one
         Add(g, "clan_hub_request_locked", Scenario.Ranked, hub =>
         {
@@ -60,11 +62,13 @@ internal sealed class ClansGallery : IGallerySamples
             if (page.Tab != InfoType.Requests) page.SelectTab(InfoType.Requests);
             return page.RequestRows.Count > 0;
         });
-        Add(g, "clan_member_menu", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Users), after: () =>
+        // the menu is opened while the page settles, so the picture shows it faded in
+        Add(g, "clan_member_menu", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Users), ready: () =>
         {
-            if (SceneObject.FindObjectOfType<ClanInfoFragment>() is { } page &&
-                page.Rows.FirstOrDefault(r => r.User?.Role == Tarnwick.Clans.Model.ClanRole.Member) is { } row)
-                page.ShowMemberMenu(row);
+            if (SceneObject.FindObjectOfType<ClanInfoFragment>() is not { contextMenu: { } menu } page ||
+                page.Rows.FirstOrDefault(r => r.User?.Role == Tarnwick.Clans.Model.ClanRole.Member) is not { } row) return false;
+            if (menu.Menu == null) page.ShowMemberMenu(row);
+            return menu.group is not { } group || group.Alpha >= 1f;
         });
         Add(g, "clan_badges", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Badges));
         Perks(g, "clan_perks_member", Scenario.Ranked);
@@ -102,7 +106,7 @@ internal sealed class ClansGallery : IGallerySamples
         // the battle's card first on the hub's strip, and the page it opens with the standings
         Add(g, "clan_hub_battle", Scenario.Battle, null);
         Add(g, "clan_battle", Scenario.Battle, hub => hub.Pages?.ShowBattleEvent());
-        Add(g, "clan_support", Scenario.Member, hub => hub.Pages?.Show<ClanSupportFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Support, null));
+        Add(g, "clan_support", Scenario.Member, hub => hub.Pages?.ShowSupport());
         Add(g, "clan_page_outside", Scenario.NoClan, hub => hub.Pages?.ShowClanInfo(new Clan("c2")));
         // a clan the player may not join: full, or asking more score than the player has
         Add(g, "clan_page_full", Scenario.NoClan, hub => hub.Pages?.ShowClanInfo(new Clan("c3")));
@@ -187,12 +191,18 @@ internal sealed class ClansGallery : IGallerySamples
         Add(g, "clan_global_chat", Scenario.Member, _ => Screens()?.ClanPanels.OpenGlobalChat());
         // a feed that did not load: the cover with its retry over the chat
         Add(g, "clan_global_chat_error", Scenario.Member, _ => Screens()?.ClanPanels.OpenGlobalChat(),
-            after: () =>
+            ready: () =>
             {
-                if (SceneObject.FindObjectOfType<Tarnwick.Clans.Chat.Views.GlobalChatClanPanel>() is not { } panel) return;
-                // the one-time introduction has its own picture
-                if (panel.Chat?.Introduction is { } introduction) SceneObject.Destroy(introduction);
+                if (SceneObject.FindObjectOfType<Tarnwick.Clans.Chat.Views.GlobalChatClanPanel>() is not { } panel) return false;
+                // the one-time introduction has its own picture: its page closes first
+                if (panel.Introduction is { IsDestroyed: false } introduction)
+                {
+                    introduction.CloseRequest();
+                    return false;
+                }
+                if (panel.Chat?.Introduction is { } inline) SceneObject.Destroy(inline);
                 panel.error?.SetActive(true);
+                return true;
             });
         Add(g, "clan_register", Scenario.Member, _ =>
         {
@@ -262,11 +272,12 @@ internal sealed class ClansGallery : IGallerySamples
     /// <summary>While set, the boards answer with an error.</summary>
     private static bool failTop;
 
-    private static void Add(GallerySamples g, string name, Scenario scenario, Action<LandingClanPanel>? open, Action? after = null, Action? cleanup = null, Func<bool>? ready = null) =>
+    private static void Add(GallerySamples g, string name, Scenario scenario, Action<LandingClanPanel>? open, Action? after = null, Action? cleanup = null, Func<bool>? ready = null, Action? before = null) =>
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
         {
             Before = () =>
             {
+                before?.Invoke();
                 if (Screens() is not { } screens) return;
                 Clear(screens);
                 Start(screens, scenario);
@@ -378,6 +389,7 @@ internal sealed class ClansGallery : IGallerySamples
     {
         var game = QJGC.Features?.CoreDefaults()?.GameAdapter;
         var configuration = JsonConvert.DeserializeObject<ClansConfiguration>("{\"secret\":\"gallery\",\"modulesConfig\":{\"warehouseModuleEnable\":true,\"perksModuleEnable\":true,\"clanBadgesModuleEnable\":true,\"globalChatModuleEnable\":true,\"eventsModuleEnable\":true},\"clanEvents\":{\"battleEventEnabled\":true,\"battleEventCard\":\"" + Tarnwick.Clans.Progression.Pages.BattleEventViews.CardKey + "\"},\"minScoreInviteRequirement\":0,\"maxScoreInviteRequirement\":1000,\"stepScoreInviteRequirement\":10,\"clanIcons\":" + JsonConvert.SerializeObject(ClanIcons) + "}")!;
+        configuration.AppStoreEnabled = configuration.GPlayEnabled = storeCards;
         var parameters = new ClanParams(new JObject
         {
             ["server"] = SampleServer,
@@ -404,6 +416,9 @@ internal sealed class ClansGallery : IGallerySamples
         }
         screens.ClanPanels.Inject(core);
     }
+
+    /// <summary>Whether the next sample core's configuration turns the store cards on.</summary>
+    private static bool storeCards;
 
     private static Tarnwick.GameCore.Kernel.IGameAdapter? tokenGame;
     private static string? savedToken;
@@ -439,10 +454,11 @@ internal sealed class ClansGallery : IGallerySamples
     private static UserTopResponse SamplePlayersTop(string self)
     {
         var top = new UserTopResponse();
-        string[] ids = ["p2", "p3", "p4", "p5", "a1", "a2", "a3"];
+        // the player stands third, tied with the second: the server's places repeat, the rows count on
+        string[] ids = ["p2", "p3", self, "p4", "p5", "a1", "a2", "a3"];
         for (int i = 0; i < ids.Length; i++)
-            top.PlayersList.Add(new UserTopInfo { PlayerId = ids[i], Place = i + 1, Score = 9800 - i * 730, Profile = null });
-        top.LocalUserInfo = new UserTopInfo { PlayerId = self, Place = 42, Score = 1250 };
+            top.PlayersList.Add(new UserTopInfo { PlayerId = ids[i], Place = i == 2 ? 2 : i + 1, Score = i == 2 ? 9070 : 9800 - i * 730, Profile = null });
+        top.LocalUserInfo = new UserTopInfo { PlayerId = self, Place = 2, Score = 9070 };
         return top;
     }
 

@@ -24,6 +24,16 @@ public static class FrameworkWidgetArt
         [SaveChoiceAlertViews.CloudIcon] = "placeholder/icon/ui-cloud",
         [Tarnwick.Clans.Screens.ClanInfoViews.PublicClanIcon] = "placeholder/icon/ui-group",
         [Tarnwick.Clans.Screens.ClanInfoViews.PrivateClanIcon] = "placeholder/icon/ui-lock",
+        // the rows of the clans' pop-up menu
+        ["menu_profile"] = "placeholder/icon/ui-person",
+        ["menu_answer"] = "placeholder/icon/ui-chat",
+        ["menu_promote"] = "placeholder/icon/ui-up",
+        ["menu_demote"] = "placeholder/icon/ui-shield-broken",
+        ["menu_kick"] = "placeholder/icon/ui-cross",
+        ["menu_clan"] = "placeholder/icon/ui-group",
+        ["menu_pin"] = "placeholder/icon/ui-flag",
+        ["menu_unpin"] = "placeholder/icon/ui-back",
+        ["menu_expand"] = "placeholder/icon/ui-eye",
     };
 
     public static void Apply()

@@ -36,6 +36,19 @@ internal sealed class AlertTableGallery : IGallerySamples
         AddAlert(g, "arena_top_league_badge", () => new PVPArenaTopLeagueBadgeAlert(SampleLeague, new AddressableNamedSprite(BadgePicture)), settle: 110);
         AddAlert(g, "arena_season_badge", () => new PVPArenaSeasonEndedWithBadgeAlert(SampleSeason, SampleLeague) { Arena = SampleArena() });
         AddAlert(g, "arena_season", () => new PVPArenaSeasonEndedWithoutBadgeAlert(SampleSeason, SampleLeague) { Arena = SampleArena() });
+        // one attacker more than the sheet lists, one of them without a nickname
+        AddAlert(g, "arena_offline_battles", () => new PVPArenaOfflineBattlesAlert(SampleOfflineBattles()));
+    }
+
+    private static List<PVPArenaOfflineBattleItem> SampleOfflineBattles()
+    {
+        (string Id, string? Nick, string Result, int Score)[] rows =
+        [
+            ("a1", "Ironbeard", "lose", -10), ("a2", "Skyhammer", "win", 12), ("a3", null, "win", 12),
+            ("a4", "Valkyrie_77", "lose", -10), ("a5", "Stormcaller", "win", 12), ("a6", "Nightfall", "lose", -10),
+        ];
+        return rows.Select(r => new PVPArenaOfflineBattleItem(new PVPArenaOfflineBattle { EnemyId = r.Id, Result = r.Result, Score = r.Score },
+            new Managers.ServerPlayerInfo { Id = "10" + r.Id, Nick = r.Nick })).ToList();
     }
 
     // the offline game runs no arena of its own: the season's alerts speak of one with the generated pictures

@@ -8,6 +8,7 @@ using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Model;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Composition;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Ui.Alerts;

@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Tarnwick.Game.Ui.Art;
+using Tarnwick.GameCore.Composition;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Icons;
 using Tarnwick.GameCore.Services.Localization.Pages;

@@ -168,6 +168,7 @@ public sealed class GameScreenCatalog : IScreenCatalog
         {
             // the offers run in every picture, not from the first store picture on
             Shop.ShopGallery.StartOffers();
+            HoldCaravanCycle(state);
             baseline = GalleryBaseline.Take(state);
             bars = SharedBars();
             return;
@@ -182,6 +183,23 @@ public sealed class GameScreenCatalog : IScreenCatalog
         foreach (var (path, shown) in SharedBars())
             if (bars.TryGetValue(path, out bool was) && was != shown)
                 carried.Add(new LookFinding(path, LookProblem.OtherState, $"the shared bar's part is {(shown ? "shown" : "hidden")} after {lastOpened}, where every picture starts with it {(was ? "shown" : "hidden")}"));
+    }
+
+    /// <summary>
+    /// The caravan cycle runs on the game clock, which every picture's frames move on: held for the whole gallery (no
+    /// caravan on the map, the next one never due), each picture shows the same map however many frames the ones before
+    /// it took, where a slower run would otherwise meet a caravan half-way through.
+    /// </summary>
+    // ten years: never due within a gallery, and still a date the reminders scheduled at its quit can name
+    private const float HeldCaravanSeconds = 3650f * 86400f;
+
+    private static void HoldCaravanCycle(State.GameState state)
+    {
+        var world = SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.Manager?.World;
+        var caravans = state.mapState.caravanState;
+        if (world == null || caravans.caravanEntity < 0) return;
+        caravans.ResetCurrentCaravan();
+        world.GetPool<Tarnwick.Game.App.World.Components.Timer>().Get(caravans.caravanEntity).timeLeft = HeldCaravanSeconds;
     }
 
     /// <summary>

@@ -124,7 +124,7 @@ public sealed class AutobattleButton : BaseContainer
         autoOnContainer?.SetActive(true);
         autoOnBackground?.SetActive(true);
         int entity = Services.World.CreateEntity(EntityType.Battle);
-        autoOnTimer = new Timer(Services.World, entity, autoOnTime, autoOnTime, AutoOnTimerCompleted, true, false);
+        autoOnTimer = new Timer(Services.World, entity, autoOnTime, autoOnTime, AutoOnTimerCompleted, true, false, this);
         autoOnCancelButton?.OnClick.Subscribe(this, static (_, b) => b.AutoOnSetActive(false)).AddTo(autoOnDisp);
         Services.Controller?.OnViewUpdate.Subscribe(this, static (_, b) =>
         {

@@ -62,8 +62,8 @@ public sealed class OfferPurchaseButton : BaseButton
         {
             priceInfo.SetCurrencyType(null);
             priceInfo.SetIconState(false);
-            priceInfo.SetValue(PriceText(item, record), true);
-            if (discount && record != null) previousPrice?.SetValue(record.ReplaceLocalizedPriceWithMultiplier(1.0 / (1.0 - item.Discount), "en-US", NumberFormatInfo.InvariantInfo));
+            priceInfo.SetValue(AmountUtils.PlayerPrice(PriceText(item, record)), true);
+            if (discount && record != null) previousPrice?.SetValue(AmountUtils.PlayerPrice(record.ReplaceLocalizedPriceWithMultiplier(1.0 / (1.0 - item.Discount), "en-US", NumberFormatInfo.InvariantInfo)));
             return;
         }
         var props = BundleUtils.GetAsset<PropsConfig>(AssetKeys.propsConfig);

@@ -42,7 +42,7 @@ public sealed class RealPurchaseButton : BaseButton
     {
         if (priceInfo == null || shopItem == null) return;
         if (useLocalizeKey && shopItem.data.localizeKeyOn) priceInfo.SetLocalizeKey(shopItem.data.localizeKey.Key);
-        else priceInfo.SetValue(shopItem.LocalizedPrice);
+        else priceInfo.SetValue(Tarnwick.GameCore.Util.Formats.AmountUtils.PlayerPrice(shopItem.LocalizedPrice));
     }
 
     private void Buy()

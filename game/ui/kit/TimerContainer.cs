@@ -55,7 +55,7 @@ public sealed class TimerContainer : BaseContainer
         if (!entity.Unpack(out var w, out int id) || w is not BaseGameWorld gameWorld) return;
         long now = GameTime.TotalTime;
         long left = Math.Max(0, completeTime - now);
-        timer = new Timer(gameWorld, id, left, totalTime, TimerCompleteEvent, destroyTimer, isOffline: true);
+        timer = new Timer(gameWorld, id, left, totalTime, TimerCompleteEvent, destroyTimer, isOffline: true, owner: this);
         timerDisp.Add(timer);
         if (now < completeTime)
         {

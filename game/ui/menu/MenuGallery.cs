@@ -16,10 +16,10 @@ internal sealed class MenuGallery : IGallerySamples
         g.Add(Scrolled("left", 0f));
         g.Add(Scrolled("right", 2f));
         g.Parameters(RoutLink.offlineInfo, () => new object?[] { new CurrencyAmount(12_340) });
-        g.Add(LegacyMenu());
-        g.Add(LegacyMenuWithBoxes());
-        g.Add(LegacyMenuStore());
-        g.Add(LegacyMenuNewUnit());
+        g.Add(Shop.Legacy.LegacyShopGallery.Older(LegacyMenu()));
+        g.Add(Shop.Legacy.LegacyShopGallery.Older(LegacyMenuWithBoxes()));
+        g.Add(Shop.Legacy.LegacyShopGallery.Older(LegacyMenuStore()));
+        g.Add(Shop.Legacy.LegacyShopGallery.Older(LegacyMenuNewUnit()));
         // a settlement's panel comes up over the map, where its pin is
         g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.mapSettlement.ToString()) { Parameters = () => new object?[] { SampleSettlement(0.4) }, After = FrameOnSample }, RoutLink.map));
         g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.mapSettlement.ToString(), "full") { Parameters = () => new object?[] { SampleSettlement(1.0) }, After = FrameOnSample }, RoutLink.map));
@@ -68,7 +68,12 @@ internal sealed class MenuGallery : IGallerySamples
     /// <summary>The menu with the camera at a position of the menu path.</summary>
     private static GalleryEntry Scrolled(string name, float position) => new(RoutLink.menu.ToString(), name)
     {
-        Before = () => Camera()?.MoveTo(position, MenuBackgroundController.TargetScrollSeconds),
+        Before = () =>
+        {
+            // the picture is of the camp: a quest's passing notice from an earlier picture goes
+            foreach (var notice in SceneObject.FindObjectsOfType<Locations.Quests.QuestsAlert>()) notice.Hide();
+            Camera()?.MoveTo(position, MenuBackgroundController.TargetScrollSeconds);
+        },
         Cleanup = () => Camera()?.MoveTo(1f, MenuBackgroundController.TargetScrollSeconds),
         SettleFrames = 60,
     };

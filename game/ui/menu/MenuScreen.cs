@@ -36,6 +36,9 @@ public static class MenuScreen
     /// <summary>Room the currency bar takes along the top edge.</summary>
     public const float TopBar = 96f;
 
+    /// <summary>The band of the camp's room signs, which the offers' column starts under.</summary>
+    public const float SignBand = 88f;
+
     private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f);
 
     [ScreenPrefab("ui/screens/menu")]
@@ -45,9 +48,9 @@ public static class MenuScreen
                     .Component(_ => new MenuBackgroundController())
                     .To((MenuPanel p, MenuBackgroundController c) => p.backgroundController = c),
                 PlayerInfo().Place(TopLeft, Badge, Badge, Steps.M + Badge / 2f, -TopBar - Badge / 2f),
-                // the camp's rooms stand beside the column: more offers than it holds scroll in it, at their full size
+                // the camp's rooms stand beside the column, their wide signs above it: more offers than it holds scroll in it, at their full size
                 VerticalScroll("Offers", Steps.S)
-                    .Place(TopLeft, OfferIcon, OfferIcons.ColumnHeight, Steps.M + Badge / 2f, -TopBar - Badge - Steps.M - OfferIcons.ColumnHeight / 2f)
+                    .Place(TopLeft, OfferIcon, OfferIcons.ColumnHeight, Steps.M + Badge / 2f, -TopBar - Badge - Steps.M - SignBand - OfferIcons.ColumnHeight / 2f)
                     .Component(_ => new OfferIconsContainer { iconTemplate = OfferIcons.Template })
                     .Then(o =>
                     {

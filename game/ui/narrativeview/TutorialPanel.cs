@@ -75,7 +75,17 @@ public class TutorialPanel : BasePanel, ITutorialStepView
         ResolveTarget();
         SetFocusState(true);
         container?.SetActive(true);
+        // the step is what the player reads now: a quest's passing notice under it goes
+        foreach (var notice in SceneObject.FindObjectsOfType<Locations.Quests.QuestsAlert>()) notice.Hide();
         if (autoCompleteOn) AutoComplete().Forget();
+    }
+
+    /// <summary>Whether the content of a tutorial step shows on some screen.</summary>
+    public static bool AnyShown()
+    {
+        foreach (var panel in SceneObject.FindObjectsOfType<TutorialPanel>())
+            if (panel.container is { ActiveInHierarchy: true }) return true;
+        return false;
     }
 
     private async Task AutoComplete()

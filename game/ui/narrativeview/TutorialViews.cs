@@ -51,6 +51,7 @@ public static class TutorialViews
                             {
                                 foreach (var image in o.GetComponentsInChildren<Image>(includeInactive: true)) image.RaycastTarget = false;
                             })
+                            .Component(_ => new FloatingNotice())
                             .To((ScreenPointerTutorialPanel p, RectTransform t) => p.hintTransform = t),
                         Box("Focus").Stretch().To((TutorialPanel p, RectTransform t) => p.targetContainer = t),
                         NarrativeViews.FocusRing("Highlight")

@@ -450,14 +450,21 @@ public sealed partial class FirstHourPlaythrough
         // the list comes in under the chest's picture, then shows its first card
         play.Step(90);
         Done("chest-awards");
+        AcceptAwardList("the award list to close");
+        UntilScreen(RoutLink.chests, "the chest room after its awards");
+        ChestOpened = true;
+    }
+
+    /// <summary>Accepts an award list card by card until it has closed; <paramref name="answerOver"/> answers an alert come over it (true when it did).</summary>
+    private void AcceptAwardList(string what, Func<bool>? answerOver = null)
+    {
         for (int i = 0; i < 20 && Router.FindRout(RoutLink.awardList) != null; i++)
         {
             play.Step(60);
+            if (answerOver?.Invoke() == true) continue;
             if (TakesTaps(RoutLink.awardList)) play.Click(AwardListAccept);
         }
-        Until(() => Router.FindRout(RoutLink.awardList) == null, 600, "the award list to close");
-        UntilScreen(RoutLink.chests, "the chest room after its awards");
-        ChestOpened = true;
+        Until(() => Router.FindRout(RoutLink.awardList) == null, 600, what);
     }
 
     /// <summary>A chest button; while the chest tutorial leads, its pointer stands over the button and takes the tap.</summary>

@@ -47,6 +47,9 @@ public sealed partial class FirstHourPlaythrough
             switch (name)
             {
                 case "arena": OnlineArena(argument); break;
+                case "away": ArenaAway(); break;
+                case "season": ArenaSeasonEnd(); break;
+                case "league": ArenaLeagueRise(); break;
                 case "found": FoundClan(argument); break;
                 case "join": JoinClan(argument); break;
                 case "chat": WriteInChat(argument); break;
@@ -66,6 +69,7 @@ public sealed partial class FirstHourPlaythrough
                 case "tops": LookAtTops(); break;
                 case "invites": LookAtInvites(); break;
                 case "perk": RaisePerk(argument); break;
+                case "card": LookAtClanCard(argument); break;
                 default: throw new PlaythroughFailed($"no online step \"{name}\"");
             }
         }
@@ -209,6 +213,7 @@ public sealed partial class FirstHourPlaythrough
         Until(() => TakesTaps(RoutLink.arenaLobby) || Hud != null, 60 * 30, "the arena lobby");
         Done("arena-lobby");
         RecordArenaPerks();
+        RecordArenaEnemy();
         Until(() => State.state.Value is GameState.State.Battle or GameState.State.Idle && Hud != null, 60 * 60, "the arena battle");
         Check(World.BattleState is ArenaBattleState, "the battle after the arena page is not the arena's");
         var health = WatchArenaHealth();
@@ -354,16 +359,8 @@ public sealed partial class FirstHourPlaythrough
     private void JoinClan(string search)
     {
         EnterClans("join");
-        ClickWhenIdle(Hub + "NoClan/Find");
-        ClickWhenIdle("ClanTopPage/Container/Body/Filter/Search");
-        TypeInto("ClanTopPage/Container/Body/Search/Input", search);
-        ClickWhenIdle("ClanTopPage/Container/Body/Search/Go");
-        Until(() => Page<ClanTopFragment>() is { Rows.Count: > 0 } && PagesIdle(), 60 * 60, "the search to find the clan");
-        play.Step(30);
-        Done("join-found");
-        ClickWhenIdle("ClanTopPage/Container/Body/Rows/Viewport/Content/Row");
+        FindClanCard("join", search);
         Until(() => Page<ClanInfoFragment>() is { joinButton.SceneObject.ActiveInHierarchy: true } && PagesIdle(), 60 * 60, "the clan's page");
-        play.Step(30);
         Done("join-clan-page");
         ClickWhenIdle("ClanInfoPage/Container/Body/Actions/Join");
         Until(() => Clans!.State.IsUserInClan, 60 * 60, "the clan to take the player in");

@@ -55,4 +55,29 @@ public class ScreenAuditContentTests
         s.Host.Step();
         Assert.Equal(found, ScreenAudit.Texts(_ => false).Any(f => f.Problem == TextProblem.Unknown));
     }
+
+    [Theory]
+    [InlineData("Start the long campaign today", true)] // one caption of the row shrinks far below the others
+    [InlineData("Start", false)]                         // all drawn at their size
+    public void A_caption_shrunk_well_below_its_siblings_is_found(string third, bool shrunk)
+    {
+        using var s = new UiTestScene();
+        var row = s.Box("Row", s.Root, new Vector2(600f, 60f), Vector2.Zero).SceneObject;
+        string[] captions = ["Play", "Shop", third];
+        for (int i = 0; i < captions.Length; i++)
+        {
+            var button = s.Box("Button" + i, row, new Vector2(120f, 50f), new Vector2(-200f + 200f * i, 0f)).SceneObject;
+            var text = RectTransform.Create("Label", button).SceneObject.AddComponent<Text>();
+            RectTransform.Of(text.SceneObject).SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+            text.FontSize = 24;
+            text.ResizeTextForBestFit = true;
+            text.ResizeTextMinSize = 8;
+            text.ResizeTextMaxSize = 24;
+            text.ShrinkBeforeWrap = true;
+            text.Value = captions[i];
+        }
+        s.Host.Step();
+        var found = ScreenAudit.Texts(_ => false).Where(f => f.Problem == TextProblem.Shrunk).ToList();
+        Assert.Equal(shrunk ? [third] : [], found.Select(f => f.Text).ToArray());
+    }
 }

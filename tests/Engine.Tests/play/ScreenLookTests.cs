@@ -229,6 +229,31 @@ public class ScreenLookTests
     }
 
     [Theory]
+    [InlineData(0f, true, true)] // a toast over the screen's text and button
+    [InlineData(0f, false, false)] // a dialog's own card over them is by design
+    [InlineData(300f, true, false)] // a toast beside them
+    public void A_passing_notice_over_a_text_or_button_of_another_layer_overlaps(float apart, bool notice, bool overlap)
+    {
+        using var s = new UiTestScene();
+        var screen = s.Box("Screen", s.Root, new Vector2(800, 600), Vector2.Zero).SceneObject;
+        Label(s, "Title", "Quests", new Vector2(200, 40), new Vector2(0f, 20f), screen);
+        var button = s.Box("Fight", screen, new Vector2(200, 50), new Vector2(0f, -30f)).SceneObject;
+        button.AddComponent<Image>();
+        button.AddComponent<Button>();
+        var toast = s.Box("Toast", s.Root, new Vector2(220, 120), new Vector2(apart, 0f)).SceneObject;
+        toast.AddComponent<Image>();
+        Label(s, "Text", "Rewards ready", new Vector2(200, 40), Vector2.Zero, toast);
+        if (notice) toast.AddComponent<FloatingNotice>();
+        var findings = Look(s).Where(f => f.Problem == LookProblem.Overlap).ToList();
+        Assert.Equal(overlap, findings.Count > 0);
+        if (overlap)
+        {
+            Assert.Contains(findings, f => f.Detail.Contains("text 'Title'"));
+            Assert.Contains(findings, f => f.Detail.Contains("button 'Fight'"));
+        }
+    }
+
+    [Theory]
     [InlineData(0f, true)]
     [InlineData(120f, false)]
     public void Sibling_texts_over_each_other_overlap(float apart, bool overlap)

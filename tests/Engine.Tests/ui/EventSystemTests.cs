@@ -167,6 +167,42 @@ public class EventSystemTests
         _ = rest;
     }
 
+    /// <summary>The wheel turned down moves a list on to its later items, whichever way the list runs.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_wheel_turned_down_brings_a_lists_later_items_into_view(bool horizontal)
+    {
+        using var s = new UiTestScene();
+        var view = s.Box("view", s.Root, new Vector2(200, 200), Vector2.Zero);
+        view.SceneObject.AddComponent<Image>();
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = horizontal;
+        scroll.Vertical = !horizontal;
+        scroll.MovementType = MovementType.Clamped;
+        var content = RectTransform.Create("content", view.SceneObject);
+        if (horizontal)
+        {
+            content.SetShape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(1000, 0), Vector2.Zero);
+            content.Pivot = new Vector2(0f, 0.5f);
+        }
+        else
+        {
+            content.SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1000), Vector2.Zero);
+            content.Pivot = new Vector2(0.5f, 1f);
+        }
+        scroll.Content = content;
+        s.Host.Step();
+
+        Input.InjectPointerMove(new Vector2(400, 300));
+        s.Host.Step();
+        Input.InjectScroll(new Vector2(0, -2));
+        s.Host.Step(2);
+
+        float moved = horizontal ? -content.AnchoredPosition.X : content.AnchoredPosition.Y;
+        Assert.True(moved > 0f, $"the content moved by {moved}");
+    }
+
     [Fact]
     public void Toggle_and_slider_raise_value_events_unless_set_without_notification()
     {

@@ -332,6 +332,10 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => ui.Click(Root + "/Tools/Pushes"));
         // a question put over the chat: what the button stands over dims as deep as under a dialog, so it reads as shade
         Assert.True(button.blockerButton!.GetComponent<Image>()!.Color.A >= Tarnwick.GameCore.Ui.Widgets.WidgetTheme.Backdrop.A);
+        // the button stands on a card that says what it is for, not alone over the shade
+        var note = ScenePath.Find(Root + "/PushPermissionBlocker/PushPermission/Note").GetComponent<Text>()!;
+        Assert.True(note.SceneObject.ActiveInHierarchy && note.Value!.Length > 0);
+        Assert.NotNull(button.container!.GetComponent<Image>());
         chat.PushDropdown.OnDropDownButtonClicked();
         Assert.False(chat.PushDropdown.IsOpen);
 
@@ -585,11 +589,16 @@ public sealed class ChatPanelTests : IDisposable
         list.scroll!.VerticalNormalizedPosition = 0.5f;
         ui.Settle();
         Assert.True(list.toBottom.SceneObject.ActiveSelf);
+        // no row is drawn under the pill: the feed's view ends above it (the screen's y runs down)
+        float viewBottom = list.scroll.Viewport!.GetWorldCorners().Max(c => c.Y);
+        float pillTop = RectTransform.Of(list.toBottom.SceneObject).GetWorldCorners().Min(c => c.Y);
+        Assert.True(viewBottom <= pillTop + 0.5f, $"the feed's view reaches down to {viewBottom}, under the pill's top at {pillTop}");
 
         ui.Click(Root + "/Body/Feed/ToBottom");
         ui.Host.Step(60);
         Assert.InRange(list.scroll.VerticalNormalizedPosition, 0f, FeedListView<ClanChatFeedItemType>.AwayFromBottom);
         Assert.False(list.toBottom.SceneObject.ActiveSelf);
+        Assert.Equal(0f, list.scroll.Viewport.OffsetMin.Y);
     }
 
     private static ClanChatFeedItem Request(long id, string player, double value, double given) =>

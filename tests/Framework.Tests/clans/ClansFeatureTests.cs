@@ -2,6 +2,7 @@ using Engine.Core;
 using Framework.Tests.Kernel;
 using Newtonsoft.Json.Linq;
 using Tarnwick.Clans.Core;
+using Tarnwick.GameCore.Composition;
 using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Features;

@@ -111,6 +111,22 @@ public class ArenaFeatureTests
         Assert.Equal((5, 1, 0), (arena.SeasonState.SeasonId, arena.SeasonState.CurrentLeague, arena.SeasonState.VictoryCount));
     }
 
+    /// <summary>The server hands a battle fought against the player over once: the answer that starts a new record keeps its battles too.</summary>
+    [Theory]
+    [InlineData(false)] // the record's first answer (a first visit, a new device)
+    [InlineData(true)]  // the first answer of a new season
+    public async Task Offline_battles_of_the_answer_that_starts_a_new_record_are_kept(bool seasonBefore)
+    {
+        var (arena, answers, _) = Arena();
+        if (seasonBefore) answers.Enqueue(State(1, season: 4));
+        var delivered = State(1, season: 5, end: Now + 7200);
+        delivered.OfflineState = new PVPArenaOfflineState(new[] { new PVPArenaOfflineBattle { EnemyId = "attacker", Result = "lose", Score = -10 } });
+        answers.Enqueue(delivered);
+        while (answers.Count > 0) await arena.SynchronizeStateAsync(false, true);
+        Assert.Equal(5, arena.SeasonState.SeasonId);
+        Assert.Equal("attacker", Assert.Single(arena.SeasonState.OfflineBattles!.Battles).EnemyId);
+    }
+
     [Fact]
     public async Task The_victory_reward_is_granted_only_while_it_can_be_taken_and_one_at_a_time()
     {
@@ -206,6 +222,29 @@ public class ArenaFeatureTests
         Assert.Null(arena.SeasonState.OfflineBattles);
     }
 
+    /// <summary>The interval lies between two showings: the first of a run comes before an interval of play has passed, the next only after one.</summary>
+    [Fact]
+    public async Task Offline_battles_show_at_once_the_first_time_then_once_an_interval_of_play_has_passed()
+    {
+        var (arena, answers, game) = Arena(new FakeArenaConfiguration(0, 100) { OfflineBattlesAlertInterval = 3600 });
+        long total = 100;
+        arena.TotalTimeSource = () => total;
+        arena.PlayersCommand = ids => Task.FromResult(new AsyncResult<List<IPlayer>>(ids.Select(id => (IPlayer)new ServerPlayer { Id = id }).ToList()));
+        var shown = new List<long>();
+        game.OfflineShown = _ => shown.Add(total);
+        answers.Enqueue(State(1));
+        await arena.SynchronizeStateAsync(false, true);
+        foreach (long at in new long[] { 100, 200, 3800 })
+        {
+            total = at;
+            var away = State(1);
+            away.OfflineState = new PVPArenaOfflineState(new[] { new PVPArenaOfflineBattle { EnemyId = "e" + at, Score = -3 } });
+            answers.Enqueue(away);
+            await arena.ProcessAccumulatedEvents(false, new PVPArenaEventProcessingOptions { Force = true });
+        }
+        Assert.Equal(new long[] { 100, 3800 }, shown);
+    }
+
     [Fact]
     public async Task The_season_end_notice_comes_once_with_the_badge_only_from_the_badge_league()
     {
@@ -221,16 +260,17 @@ public class ArenaFeatureTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task A_season_the_server_rolled_over_gets_its_one_notice_also_after_a_restart_before_it_was_shown(bool restart)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)] // the device's clock behind the server's: the server's next season ends the recorded one all the same
+    public async Task A_season_the_server_rolled_over_gets_its_one_notice_also_after_a_restart_before_it_was_shown(bool restart, bool clockBehind)
     {
         var (arena, answers, _) = Arena();
         var alerts = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
         answers.Enqueue(State(3, end: Now + 10, season: 4));
         await arena.SynchronizeStateAsync(false, true);
         // the season ends and the server answers the next one at once; nothing shows the notice yet
-        long now = Now + 20;
+        long now = clockBehind ? Now : Now + 20;
         arena.NowSource = () => now;
         answers.Enqueue(State(1, end: Now + 3600, season: 5));
         await arena.SynchronizeStateAsync(false, true);

@@ -584,11 +584,18 @@ public sealed class PlayerRegistrationScreenTests : IDisposable
         var panel = Open();
         TypeAndEnd("Player");
         ui.Click(Content + "/Save");
+        // while the request runs the loading badge is up and its glare sweeps
+        ui.Host.Step(20);
+        Assert.True(panel.loader!.SceneObject.ActiveSelf);
+        Assert.True(panel.loader.IsCycling);
         pending!.Value.Fail!(500, "refused");
         ui.Host.Step(2);
 
         Assert.False(panel.Registering);
-        Assert.False(panel.loader!.ActiveSelf);
+        // the badge fades out over 0.2 s before it goes
+        Assert.True(panel.loader.SceneObject.ActiveSelf);
+        ui.Host.Step(14);
+        Assert.False(panel.loader.SceneObject.ActiveSelf);
         Assert.True(panel.saveButton!.Interactable);
         Assert.Equal("Player", panel.nameError!.inputField!.Text);
 

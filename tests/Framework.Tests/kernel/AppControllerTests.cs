@@ -1,4 +1,5 @@
 using Engine.Core;
+using Tarnwick.GameCore.Composition;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.AppEvents;
 using Tarnwick.GameCore.Kernel.Callbacks;

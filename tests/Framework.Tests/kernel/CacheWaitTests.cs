@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Core;
 using Framework.Tests.Ui;
 using Tarnwick.GameCore.Assets;
+using Tarnwick.GameCore.Composition;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Ui;

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Framework.Tests.Ui;
 using Tarnwick.GameCore.Analytics;
+using Tarnwick.GameCore.Composition;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.AppEvents;
 using Tarnwick.GameCore.Kernel.Callbacks;
@@ -282,12 +283,12 @@ public sealed class KernelStartTests : IDisposable
         QJGC.Initialize(new FeaturesInitOptions(), () => throw new InvalidOperationException());
         Assert.Contains((LogLevel.Warning, "QJGC: Add 'GCBehaviour' component to your root Scene."), capture.Lines);
 
-        GCBehaviour.Create(null);
+        GCBehaviour.Create(GCConfig.OrAlertsOnly(null));
         string? error = null;
         QJGC.Initialize(new FeaturesInitOptions { OnError = (_, message) => error = message }, () => throw new InvalidOperationException());
         // The start fails within frames and says why; its alert shows with its texts, and nothing else starts.
         Assert.True(harness.StepUntil(() => error != null), "the start never failed");
-        Assert.Equal(QJGC.NoConfigurationError, error);
+        Assert.Equal(GCConfig.NoConfigurationError, error);
         Assert.NotNull(QJGC.Features?.GetFeature<Tarnwick.GameCore.Ui.Alerts.AlertsFeature>());
         Assert.Equal(2, QJGC.Features!.AllFeatures.Count);
     }

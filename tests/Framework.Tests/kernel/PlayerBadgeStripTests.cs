@@ -4,6 +4,7 @@ using Framework.Tests.Ui.Pages;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Assets.Sprites;
 using Tarnwick.GameCore.Kernel.Badges;
+using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Framework.Tests.Kernel;
 

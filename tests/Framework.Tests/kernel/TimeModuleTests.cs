@@ -2,6 +2,7 @@ using System.Web;
 using Engine.Core;
 using Framework.Tests.Util;
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Composition;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Chronometer;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
@@ -183,6 +184,31 @@ public sealed class TimeModuleTests : IDisposable
         if (!staysValid) Assert.True(harness.StepUntil(() => TimeModule.IsValid));
     }
 
+    [Theory]
+    [InlineData(3_153_600_000, 172800, 172800)] // the uptime jumped a hundred years during the pause: the offline limit at most
+    [InlineData(7200, 172800, 7200)]
+    [InlineData(259200, 0, 259200)] // no offline limit set
+    public void A_long_pause_credits_its_uptime_within_the_offline_limit(long pauseSeconds, long limit, long credited)
+    {
+        using var server = new LoopbackServer(r => Correct(r));
+        TimeModule.Init(new TimeModuleParams(server.BaseUrl + "api/gettime", ApiKey, workWithoutInternet: true, maxOfflineTime: limit));
+        var events = new List<ChronometerEventType>();
+        TimeModule.ChronometerUpdated += (_, e) => events.Add(e.eventType);
+        ValidateAndWait(events);
+        var offlineTicks = new List<long>();
+        TimeModule.Ticked += (_, e) =>
+        {
+            if (e.OfflineTick) offlineTicks.Add(e.DeltaSeconds);
+        };
+
+        harness.Host.Pause();
+        harness.SinceStartup += pauseSeconds;
+        harness.Host.Resume();
+
+        Assert.Equal([credited], offlineTicks);
+        Assert.True(harness.StepUntil(() => TimeModule.IsValid));
+    }
+
     [Fact]
     public void Resume_without_an_earlier_pause_credits_nothing()
     {
@@ -251,6 +277,7 @@ public sealed class TimeModuleTests : IDisposable
     [InlineData(5000, 0, 60, -1000, 172800, 60)]             // restarted with the clock set back: the uptime at least
     [InlineData(5000, 0, 60, 864000, 172800, 172800)]        // restarted ten days later: the offline limit at most
     [InlineData(5000, 0, 5030, 31536000, 172800, 172800)]    // the clock moved a year forward: the offline limit at most
+    [InlineData(90000, 0, 90010, 86400, 172800, 10)]         // the clock moved a day forward while the device ran on: the uptime counts
     [InlineData(5000, 0, 5030, 31536000, 0, 31536000)]       // no offline limit set
     [InlineData(5000, null, 60, 7200, 172800, 60)]           // a save of an older build, without its wall time
     [InlineData(5000, 0, 3_153_605_000, 0, 172800, 172800)]            // the uptime jumped a hundred years: the offline limit at most

@@ -20,6 +20,9 @@ public sealed class QuestsPageTests : IDisposable
     private const string Rows = Body + "/Block/Quests/Viewport/Content";
     private const string Sheet = Body + "/Block/ChestSlot/Sheet";
 
+    /// <summary>Frames of a little more than the sheet's one-second slide.</summary>
+    private const int SheetFrames = 64;
+
     private const string ViewConfig = """
         "quests": { "enabled": true, "viewConfig": {
           "questRewardViewConfigs": [ { "type": "gold", "icon": "coin" } ],
@@ -194,7 +197,7 @@ public sealed class QuestsPageTests : IDisposable
               "quests": [ {{Quest("d1", keys: 2)}}, {{Quest("d2", keys: 2)}} ] } }
             """);
         ui.Click(Sheet + "/Arrow");
-        ui.Host.Step(40);
+        ui.Host.Step(SheetFrames);
         var chest = ui.Play.Find(Sheet + "/Chest").GetComponent<QuestBlockChestController>()!;
         var preview = chest.rewardsController;
         Assert.False(preview.IsOpen);
@@ -220,7 +223,7 @@ public sealed class QuestsPageTests : IDisposable
         ui.Host.Step();
         ui.Click(Rows + "/Quest[0]/Action");
         ui.Click(Rows + "/Quest[1]/Action");
-        ui.Host.Step(40);
+        ui.Host.Step(SheetFrames);
         ui.Click(Sheet + "/Chest/Picture");
         ui.Settle();
         Assert.False(preview.IsOpen);
@@ -275,17 +278,20 @@ public sealed class QuestsPageTests : IDisposable
                 break;
             case "tab":
                 ui.Click(Sheet + "/Arrow");
+                // the sheet takes a whole second to slide: half way through it is still on its way
+                ui.Host.Step(29);
+                Assert.InRange(sheet.AnchoredPosition.Y, 1f, QuestsPageViews.ChestSheetHeight - 1f);
                 break;
             case "drag up":
             case "drag down":
                 // a drag up from the closed tab opens; one that ends below where it began closes
                 ui.Play.Drag(Sheet + "/Arrow", new System.Numerics.Vector2(0f, -120f)).Step();
                 Assert.True(arrow.Opened);
-                ui.Host.Step(40);
+                ui.Host.Step(SheetFrames);
                 if (how == "drag down") ui.Play.Drag(Sheet + "/Arrow", new System.Numerics.Vector2(0f, 30f)).Step();
                 break;
         }
-        ui.Host.Step(40);
+        ui.Host.Step(SheetFrames);
 
         bool open = how != "drag down";
         Assert.Equal(open, arrow.Opened);
@@ -293,7 +299,7 @@ public sealed class QuestsPageTests : IDisposable
         Assert.Equal(open ? QuestsArrowViewController.CloseKey : QuestsArrowViewController.OpenKey, arrow.actionButton!.Label.Key);
         if (how != "keys") return;
         // the chest is not full (3 of 10 keys): it slides back a few seconds after opening by itself
-        ui.Host.Step(60 * 4);
+        ui.Host.Step(60 * 4 + 30);
         Assert.False(arrow.Opened);
         Assert.Equal(0f, sheet.AnchoredPosition.Y, 0.5f);
     }
@@ -306,7 +312,7 @@ public sealed class QuestsPageTests : IDisposable
         string quests = string.Join(",", Enumerable.Range(0, 4).Select(i => Quest("d" + i)));
         Open($$"""{ "daily_pack": { "order": 0, "random_quests_count": 4, "time_duration": 100, "chest": { "keys_amount_to_complete": 10 }, "quests": [ {{quests}} ] } }""");
         if (open) ui.Click(Sheet + "/Arrow");
-        ui.Host.Step(40);
+        ui.Host.Step(SheetFrames);
         Assert.Equal(open, ui.Play.Find(Sheet + "/Arrow").GetComponent<QuestsArrowViewController>()!.Opened);
 
         // scrolled to its end, the last row stands whole above the sheet (or its tab) and takes a press
@@ -425,7 +431,7 @@ public sealed class QuestsPageTests : IDisposable
         ui.Click(Rows + "/Quest[1]/Action");
         Assert.False(daily.notificatorObject.ActiveSelf);
         // the full chest's sheet slides up over the list; its take button is pressed once it stands
-        ui.Host.Step(40);
+        ui.Host.Step(SheetFrames);
         ui.Click(Sheet + "/Chest/Right/Take");
 
         var chest = f!.Block("daily_pack").QuestBlockChest!;

@@ -171,6 +171,57 @@ public class SaveCodecTests
         Assert.Equal(cipher, Convert.ToHexString(blowFish.EncryptCBC(Convert.FromHexString(plain))));
     }
 
+    // A save stored by an earlier build: it must keep reading, and the same text must keep giving these bytes.
+    private const string StoredText = "{\"gm\":{\"save\":[{\"key\":\"root\",\"data\":{\"gold\":1250,\"name\":\"Éowyn's keep\",\"rate\":0.75,\"open\":true}}]},\"ftrs\":{}}";
+    private const string StoredBytes = "WGGv9ZqHJKUCgd3oMrYGrGaZax1KIDYlvB5eHGAMLGYJ334LWNqBnKdV/LxBhekslTej+H4uSl/5aueQi6aTyfX44sPZTEyLqFbravWZyiM6mkrB+R8PSEIh5qL9BiS1kQMokzc6CkfbwaTjvWmh5w==";
+
+    [Fact]
+    public void Blowfish_codec_reads_a_save_an_earlier_build_stored_and_writes_the_same_bytes()
+    {
+        var codec = (SaveCodec)new SaveCodecFactory(SaveCodecType.Blowfish, Key).Create();
+
+        SaveDocument decoded = codec.DecodeSave(new EncodedSave(Encoding.ASCII.GetBytes(StoredBytes)));
+
+        Assert.Equal(StoredText, codec.DecodeState(Encoding.ASCII.GetBytes(StoredBytes)).TrimEnd('\0'));
+        Assert.Equal(1250, (int)decoded.Data!["gm"]!["save"]![0]!["data"]!["gold"]!);
+        Assert.Equal("Éowyn's keep", (string?)decoded.Data!["gm"]!["save"]![0]!["data"]!["name"]);
+        Assert.Equal(StoredBytes, Encoding.ASCII.GetString(codec.EncodeState(StoredText)));
+    }
+
+    // Whole runs of four blocks, a remainder after them and a cipher text cut short of a block.
+    [Theory]
+    [InlineData(4, 8)]
+    [InlineData(13, 32)]
+    [InlineData(56, 40)]
+    [InlineData(21, 1003)]
+    public void Blowfish_cbc_gives_what_the_reference_engine_gives(int keyLength, int length)
+    {
+        var random = new Random(keyLength * 1000 + length);
+        byte[] key = new byte[keyLength], iv = new byte[8], plain = new byte[length];
+        random.NextBytes(key);
+        random.NextBytes(iv);
+        random.NextBytes(plain);
+        var reference = new Org.BouncyCastle.Crypto.Modes.CbcBlockCipher(new Org.BouncyCastle.Crypto.Engines.BlowfishEngine());
+        reference.Init(true, new Org.BouncyCastle.Crypto.Parameters.ParametersWithIV(new Org.BouncyCastle.Crypto.Parameters.KeyParameter(key), iv));
+        byte[] padded = new byte[BlowFish.PaddedLength(length)];
+        plain.CopyTo(padded, 0);
+        byte[] expected = new byte[padded.Length];
+        for (int offset = 0; offset < padded.Length; offset += 8) reference.ProcessBlock(padded, offset, expected, offset);
+        var blowFish = new BlowFish(key) { IV = iv };
+
+        byte[] cipher = blowFish.EncryptCBC(plain);
+
+        Assert.Equal(expected, cipher);
+        Assert.Equal(padded, blowFish.DecryptCBC(cipher));
+        // a cipher text cut inside its last block reads that block zero-extended
+        reference.Init(false, new Org.BouncyCastle.Crypto.Parameters.ParametersWithIV(new Org.BouncyCastle.Crypto.Parameters.KeyParameter(key), iv));
+        byte[] cut = new byte[BlowFish.PaddedLength(length - 3)];
+        cipher.AsSpan(0, length - 3).CopyTo(cut);
+        byte[] cutPlain = new byte[cut.Length];
+        for (int offset = 0; offset < cut.Length; offset += 8) reference.ProcessBlock(cut, offset, cutPlain, offset);
+        Assert.Equal(cutPlain, blowFish.DecryptCBC(cipher[..(length - 3)]));
+    }
+
     [Fact]
     public void Blowfish_refuses_a_wrong_iv_and_use_without_one()
     {

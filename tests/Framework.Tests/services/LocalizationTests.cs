@@ -4,6 +4,7 @@ using Engine.Platform;
 using Engine.Ui;
 using Framework.Tests.Kernel;
 using Framework.Tests.Util;
+using Tarnwick.GameCore.Composition;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Entities;
 using Tarnwick.GameCore.Kernel.Features;

@@ -5,6 +5,7 @@ using Engine.Platform;
 using Engine.Ui;
 using Framework.Tests.Kernel;
 using Raylib_cs;
+using Tarnwick.GameCore.Composition;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Services.Localization;

@@ -275,6 +275,15 @@ public sealed class AlertQueueTests : IDisposable
         Assert.Empty(ui.Alerts.Queue);
     }
 
+    /// <summary>The code reads in the player's language's form; a form that cannot hold both the text and the code is not used.</summary>
+    [Theory]
+    [InlineData(null, 42L, "d\n\n(Error: 42)")]
+    [InlineData("{0}\n\n(Ошибка: {1})", 42L, "d\n\n(Ошибка: 42)")]
+    [InlineData("QJGC_ERROR_CODE_FORMAT", -1L, "d\n\n(Error: -1)")]
+    [InlineData("{0}\n\n(Ошибка: {1})", 0L, "d")]
+    public void An_error_alerts_code_reads_in_the_form_it_is_given(string? form, long code, string shown) =>
+        Assert.Equal(shown, new ErrorAlert("t", "d", "ok", null, code, form).Desc);
+
     [Fact]
     public void An_error_alert_without_an_accept_handler_has_no_button()
     {

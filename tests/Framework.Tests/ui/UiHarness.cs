@@ -4,6 +4,7 @@ using Engine.Platform;
 using Engine.Play;
 using Engine.Ui;
 using Framework.Tests.Kernel;
+using Tarnwick.GameCore.Composition;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Services.Localization;

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Composition;
 using Tarnwick.GameCore.Util.DebugMode;
 
 namespace Framework.Tests.Util;
@@ -55,13 +56,13 @@ public class DebugModeStateTests
     [Fact]
     public void The_debug_mode_block_reads_its_five_settings_with_the_fallback_and_the_console_on_by_default()
     {
-        var config = Tarnwick.GameCore.Kernel.GCConfig.FromJson("""
+        var config = Tarnwick.GameCore.Composition.GCConfig.FromJson("""
             { "debugMode": { "enabled": true, "debugModePanel": "debug/panel", "activationType": 2, "inGameConsole": "debug/console" } }
             """).DebugMode!;
         Assert.Equal(("debug/panel", DebugModeActivationType.OnScreenOpen, "debug/console"), (config.DebugModePanel?.Key, config.ActivationType, config.InGameConsole?.Key));
         Assert.True(config.FallbackToManualAfterRelease);
         Assert.True(config.EnableInGameConsole);
-        var empty = new Tarnwick.GameCore.Kernel.Features.DebugModeFeatureConfig();
+        var empty = new Tarnwick.GameCore.Util.DebugMode.DebugModeFeatureConfig();
         Assert.Equal((DebugModeActivationType.Manual, true, true, null), (empty.ActivationType, empty.FallbackToManualAfterRelease, empty.EnableInGameConsole, empty.DebugModePanel));
     }
 }

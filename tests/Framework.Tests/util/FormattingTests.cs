@@ -137,6 +137,27 @@ public class FormattingTests
         Assert.Equal("12.5", AmountUtils.Shown(12.5f));
     }
 
+    /// <summary>A dollar price the game wrote reads in the language's number form; a store's own text is left as the store gave it.</summary>
+    [Theory]
+    [InlineData(",", "$0.99", "0,99 $")]
+    [InlineData(",", "$5", "5 $")]
+    [InlineData("", "$0.99", "$0.99")]
+    [InlineData(",", "99,00 ₽", "99,00 ₽")]
+    [InlineData(",", "$", "$")]
+    [InlineData(",", null, "")]
+    public void A_dollar_price_reads_in_the_language_number_form(string mark, string? price, string expected)
+    {
+        try
+        {
+            AmountUtils.SetupDecimalSeparator(mark);
+            Assert.Equal(expected, AmountUtils.PlayerPrice(price));
+        }
+        finally
+        {
+            AmountUtils.ResetMultipliers();
+        }
+    }
+
     [Fact]
     public void A_pattern_takes_the_language_mark_for_its_numbers_and_keeps_dates_invariant()
     {

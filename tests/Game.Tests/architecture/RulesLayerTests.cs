@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using Tarnwick.GameCore.Composition;
 
 namespace Game.Tests.Architecture;
 
@@ -60,9 +61,12 @@ public class RulesLayerTests
     }
 
     /// <summary>The namespaces of the game's types and the namespaces each of them names, the world layer counted as one.</summary>
-    private static Dictionary<string, HashSet<string>> ImportGraph(Assembly assembly)
+    private static Dictionary<string, HashSet<string>> ImportGraph(Assembly assembly) => ImportGraph(assembly, World);
+
+    /// <summary>The namespaces of an assembly's types and the namespaces each of them names, <paramref name="grouped"/> and those under it counted as one.</summary>
+    private static Dictionary<string, HashSet<string>> ImportGraph(Assembly assembly, string grouped)
     {
-        string Node(Type t) => In(t, new[] { World }) ? World : Outer(t).Namespace ?? "";
+        string Node(Type t) => In(t, new[] { grouped }) ? grouped : Outer(t).Namespace ?? "";
         var graph = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
         foreach (var type in assembly.GetTypes())
         {
@@ -121,6 +125,54 @@ public class RulesLayerTests
             foreach (var above in CycleThrough(graph, rules).Where(AboveTheRules))
                 problems.Add($"{rules} and {above}");
         Assert.True(problems.Count == 0, "in one cycle: " + string.Join("\n", problems));
+    }
+
+    private const string Kernel = "Tarnwick.GameCore.Kernel";
+
+    private const string Composition = "Tarnwick.GameCore.Composition";
+
+    /// <summary>The framework's namespaces, its kernel (with every namespace under it) counted as one.</summary>
+    private static Dictionary<string, HashSet<string>> FrameworkGraph() =>
+        ImportGraph(typeof(Tarnwick.GameCore.Kernel.QJGC).Assembly, Kernel);
+
+    /// <summary>
+    /// The features build on the kernel and the composition root above them builds the features:
+    /// no chain of references runs from the kernel to a feature and back.
+    /// </summary>
+    [Fact]
+    public void No_cycle_of_namespace_references_joins_the_framework_kernel_with_a_feature()
+    {
+        var graph = FrameworkGraph();
+        Assert.True(graph.ContainsKey(Kernel), "the kernel is not in the graph");
+        var cycle = CycleThrough(graph, Kernel);
+        Assert.True(cycle.Count == 0, "in a cycle with the kernel: " + string.Join(", ", cycle));
+    }
+
+    /// <summary>The composition root (the feature table, the configuration's feature blocks, the start sequence) is named by nothing in the framework.</summary>
+    [Fact]
+    public void Nothing_in_the_framework_names_its_composition_root()
+    {
+        var graph = FrameworkGraph();
+        Assert.True(graph.ContainsKey(Composition), "the composition root is not in the graph");
+        var naming = graph.Where(kv => kv.Key != Composition && kv.Value.Contains(Composition)).Select(kv => kv.Key).OrderBy(n => n, StringComparer.Ordinal);
+        Assert.True(!naming.Any(), "names the composition root: " + string.Join(", ", naming));
+    }
+
+    /// <summary>One reference added against the layering, on the compiled graph, is a cycle the checks above report.</summary>
+    [Theory]
+    [InlineData(Kernel, "Tarnwick.GameCore.Save", Kernel)]
+    [InlineData(Kernel, "Tarnwick.GameCore.Ui.Alerts", Kernel)]
+    [InlineData(Kernel, Composition, Kernel)]
+    [InlineData(World, "Tarnwick.Game.Battle", World)]
+    [InlineData("Tarnwick.Game.Battle", "Tarnwick.Game.App", "Tarnwick.Game.Battle")]
+    public void A_reverse_reference_added_to_the_compiled_graph_makes_a_cycle(string from, string to, string through)
+    {
+        var graph = from.StartsWith("Tarnwick.GameCore", StringComparison.Ordinal)
+            ? FrameworkGraph()
+            : ImportGraph(typeof(Tarnwick.Game.App.World.GameWorld).Assembly);
+        Assert.DoesNotContain(to, CycleThrough(graph, through));
+        graph[from].Add(to);
+        Assert.Contains(to, CycleThrough(graph, through));
     }
 
     [Fact]

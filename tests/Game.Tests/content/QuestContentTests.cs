@@ -1,6 +1,7 @@
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Quests;
 using Tarnwick.Game.Managers;
+using Tarnwick.GameCore.Composition;
 using Tarnwick.GameCore.Quests;
 
 namespace Game.Tests.Content;
@@ -42,7 +43,7 @@ public class QuestContentTests : IDisposable
     [Fact]
     public void The_quests_page_settings_name_a_tab_for_every_block_a_view_for_every_reward_and_a_picture_for_every_chest()
     {
-        var config = Tarnwick.GameCore.Kernel.GCConfig.FromJson(File.ReadAllText(Path.Combine(content.Root, "config", "GCConfig.json")));
+        var config = Tarnwick.GameCore.Composition.GCConfig.FromJson(File.ReadAllText(Path.Combine(content.Root, "config", "GCConfig.json")));
         var view = config.Quests!.ViewConfig;
         var document = BundleUtils.GetAsset<QuestsConfig>(AssetKeys.questsConfig)!;
         foreach (var block in document.BlockConfigs)
@@ -90,7 +91,7 @@ public class QuestContentTests : IDisposable
         var wheel = Newtonsoft.Json.Linq.JObject.Parse(Defaults("lucky_wheel_defaults.json"));
         var items = wheel["items"]!.Select(i => new Tarnwick.GameCore.Quests.LuckyWheel.ItemData((int)i["priority"]!, (int)i["id"]!, (int)i["type"]!, (float)i["prob"]!, (int)i["value"]!)).ToList();
         Assert.Equal(1f, items.Sum(i => i.Prob), 3);
-        var config = Tarnwick.GameCore.Kernel.GCConfig.FromJson(File.ReadAllText(Path.Combine(content.Root, "config", "GCConfig.json")));
+        var config = Tarnwick.GameCore.Composition.GCConfig.FromJson(File.ReadAllText(Path.Combine(content.Root, "config", "GCConfig.json")));
         Assert.Equal("battle_pass_defaults.json", config.BattlePass!.paramsFileName);
         Assert.Equal("lucky_wheel_defaults.json", config.LuckyWheel!.paramsFileName);
     }

@@ -3,6 +3,7 @@ using Engine.Platform;
 using Newtonsoft.Json.Linq;
 using Tarnwick.Game.App;
 using Tarnwick.Game.State;
+using Tarnwick.GameCore.Composition;
 
 namespace Game.Tests.Content;
 

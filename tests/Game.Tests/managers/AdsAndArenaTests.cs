@@ -6,6 +6,7 @@ using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
+using Tarnwick.GameCore.Composition;
 using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel.Callbacks;
 
@@ -84,7 +85,7 @@ public class AdsAndArenaTests : IDisposable
     [Fact]
     public void The_shipped_configuration_plays_the_test_ads_and_lists_the_four_trackers_posting_nowhere()
     {
-        var config = Tarnwick.GameCore.Kernel.GCConfig.FromJson(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", Tarnwick.GameCore.Kernel.GCConfig.ContentPath)));
+        var config = Tarnwick.GameCore.Composition.GCConfig.FromJson(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", Tarnwick.GameCore.Composition.GCConfig.ContentPath)));
         Assert.True(config.Ads!.Enabled);
         Assert.False(config.Ads.forceNoFill || config.Ads.forceLoadFailure);
         Assert.Equal(Tarnwick.GameCore.Analytics.Trackers.TrackerServices.Names, config.Analytics!.Analytics.Select(s => s!.GetType().Name));
@@ -217,6 +218,20 @@ public class AdsAndArenaTests : IDisposable
         await arena.BattleResult(true, new ArenaPlayer { scorePoints = 100 });
         Assert.Equal(new[] { enemyForm ? "p-2 True 125" : "total True 125" }, finished);
         Assert.Null(arena.Opponent);
+    }
+
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(0, 0)]
+    public void The_offline_battles_the_arena_hands_over_open_their_sheet_only_when_there_are_some(int battles, int opened)
+    {
+        var arena = Arena(new PVPArenaFeature(null));
+        var shown = new List<IReadOnlyList<PVPArenaOfflineBattleItem>>();
+        arena.OpenOfflineBattles = shown.Add;
+        var items = Enumerable.Range(0, battles).Select(i => (object)new PVPArenaOfflineBattleItem(new PVPArenaOfflineBattle { EnemyId = "e" + i }, new ServerPlayerInfo { Id = "e" + i })).ToList();
+        arena.OpenOfflineBattlesScreen(items);
+        Assert.Equal(opened, shown.Count);
+        if (opened > 0) Assert.Equal(items, shown[0]);
     }
 
     [Fact]

@@ -222,6 +222,29 @@ public class QuestsTests : IDisposable
         Assert.Equal((2d, 1d), (Active("ten").ProgressValue, Active("fifteen").ProgressValue));
     }
 
+    /// <summary>Without a game server the device keeps the arena points: won battles reach the second league and its quest completes; the record survives a reload.</summary>
+    [Fact]
+    public async Task Offline_arena_wins_reach_the_next_league_and_complete_its_quest()
+    {
+        var arena = game.World.ArenaManager!;
+        arena.Arena = null;
+        arena.config = new Tarnwick.Game.Config.Arena.ArenaConfig { leagues = { new(1, 0, 25, 15), new(2, 50, 20, 15), new(3, 200, 15, 15) } };
+        var manager = Start(MainBlock(Quest("league_2", QuestType.GoToLeague, asked: 2)));
+        manager.InitQuestUpdateService();
+        Assert.Equal((1, 0), (arena.PlayerLeague, arena.PlayerPoints));
+
+        await arena.BattleResult(true, new ArenaPlayer { scorePoints = arena.PlayerPoints });
+        Assert.Equal((1, 25, 0d), (arena.PlayerLeague, arena.PlayerPoints, Active("league_2").ProgressValue));
+        await arena.BattleResult(true, new ArenaPlayer { scorePoints = arena.PlayerPoints });
+        Assert.Equal((2, 50, 1d), (arena.PlayerLeague, arena.PlayerPoints, Active("league_2").ProgressValue));
+
+        game.GameState.arenaState.Init();
+        Assert.Equal(50, game.GameState.arenaState.offlinePoints);
+        // losses take points away, never below none
+        for (int i = 0; i < 5; i++) await arena.BattleResult(false, new ArenaPlayer { scorePoints = arena.PlayerPoints });
+        Assert.Equal((1, 0), (arena.PlayerLeague, arena.PlayerPoints));
+    }
+
     [Fact]
     public void A_threshold_quest_already_met_counts_when_it_opens_and_when_the_game_starts_with_it_waiting()
     {

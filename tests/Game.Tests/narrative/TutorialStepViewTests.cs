@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Ui;
 using Game.Tests.Ui.Menu;
 using Tarnwick.Game.Config.Tutorial;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit.Effects;
 using Tarnwick.Game.Ui.Menu;
@@ -109,6 +110,38 @@ public class TutorialStepViewTests
         game.Play.Step(2);
         Assert.True(Vector2.Distance(before, Room()) > 50f, "the camp did not scroll");
         Assert.True(Vector2.Distance(Room(), Tap()) < 2f, $"tap {Tap()} room {Room()}");
+        step.DestroyStep();
+    }
+
+    [Theory]
+    [InlineData(true)] // the notice shows first, the hint comes over it
+    [InlineData(false)] // the quest moves on while the hint shows
+    public void A_pointer_hint_on_the_menu_never_shares_the_screen_with_the_quest_notice(bool noticeFirst)
+    {
+        using var game = new MenuGame();
+        var quests = game.Manager.World.QuestsManager!;
+        var alert = game.Menu.questsButton!.questsAlert!;
+        var quest = quests.Feature!.QuestsBlocks.SelectMany(b => b.ActiveQuests).First(q => q.MaxProgressValue > 1);
+        void MoveOn()
+        {
+            quests.Feature.UpdateQuest(quest.Id, new Tarnwick.GameCore.Kernel.ProtectedNumbers.PLong(1));
+            game.Router.GoTo(Tarnwick.Game.Ui.Router.RoutLink.quests);
+            game.Play.Step(5);
+            quests.OnQuestProgressChanged.OnNext((Tarnwick.Game.Managers.Quests.Quest)quest);
+            game.Play.Click("QuestsPanel/Header/Back").Step(5);
+        }
+        if (noticeFirst)
+        {
+            MoveOn();
+            Assert.True(alert.IsVisible);
+        }
+        var data = OnMenu("ui/tutorial/pointer/UI_tutorial/FIGHT_HINT");
+        data.targetMember = new MemberData("fightButton", null, null, null);
+        var step = Show(game, data);
+        if (!noticeFirst) MoveOn();
+
+        Assert.True(step.PanelGO!.GetComponent<ScreenPointerTutorialPanel>()!.container!.ActiveInHierarchy);
+        Assert.False(alert.IsVisible);
         step.DestroyStep();
     }
 

@@ -63,7 +63,7 @@ public class BattleSkillTests : IDisposable
             exploded |= explosions.GetEntitiesCount() > 0;
             spikes |= thorn.Has<SpikesAffected>();
             reborn |= thorn.Has<Reborned>();
-            slowed |= thorn.Has<Tarnwick.Game.Skills.Effects.SpeedChangeEffect>();
+            slowed |= thorn.Has<SpeedChangeEffect>();
             return b.Enemy.unitEntities.Count == 0 || b.Player.unitEntities.Count == 0;
         }, 6000);
 

@@ -117,4 +117,21 @@ public class StateSectionTests : IDisposable
         var configured = data.layers[0].awardContainer.awards[0];
         Assert.Equal((1f, 2f), (configured.minValue, configured.maxValue));
     }
+
+    [Theory]
+    [InlineData(true, 50f, 80f)]
+    [InlineData(false, 5f, 8f)]
+    public void An_arena_battle_pays_from_the_ranges_its_start_set(bool win, float min, float max)
+    {
+        var data = new ArenaLocationData();
+        data.layers[0].awardContainer.awards.Add(new AwardData { type = AwardType.Currency, currencyType = Tarnwick.Game.Config.Currency.CurrencyType.Gold, minValue = 1, maxValue = 2, dropRate = 1f });
+        var rows = new CurrencyCountParams { currencyType = Tarnwick.Game.Config.Currency.CurrencyType.Gold };
+        rows.values.Add(new RandomMinMax { level = 0, min = 50, max = 80 });
+        data.currencyCountParams.Add(rows);
+        var arena = new ArenaInfo(new RegionLocationData(data));
+        arena.GenerateAwardList(3);
+
+        var award = Assert.Single(arena.GenerateLocationAwards(0, win));
+        Assert.InRange(award.currentValue, min, max);
+    }
 }

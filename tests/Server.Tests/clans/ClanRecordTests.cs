@@ -167,9 +167,11 @@ public sealed class ClanRecordTests : ServerTestBase
         Assert.True((bool)(await Send(member, "player_total_messages", "2"))["successful"]);
         Assert.True((bool)(await Send(member, "player_total_messages", "1"))["successful"]);
         Assert.True((bool)(await Send(member, "arena_season_3", "1"))["successful"]);
+        // the season before the one under way has ended: its badge is earned
+        Assert.True((bool)(await Send(member, "arena_season_51", "1"))["successful"]);
 
         var published = (await admin.TimelineAsync(clan))["timeline"]!.AsArray().Where(i => (long)i!["type"]! == 322)
             .Select(i => ((string)i!["player_id"]!, (string)i["info"]!["badge_id"]!, (long)i["info"]!["level"]!)).Reverse();
-        Assert.Equal([(admin.Id, "player_clan_created", 1L), (member.Id, "player_total_messages", 2L), (member.Id, "arena_season_3", 1L)], published);
+        Assert.Equal([(admin.Id, "player_clan_created", 1L), (member.Id, "player_total_messages", 2L), (member.Id, "arena_season_3", 1L), (member.Id, "arena_season_51", 1L)], published);
     }
 }

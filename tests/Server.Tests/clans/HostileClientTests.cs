@@ -28,9 +28,12 @@ public sealed class HostileClientTests : ServerTestBase
     private static Task<Answer> Spheres(ClanClient p, string clan, string spheres) =>
         p.PlayerSigned("clan-user/update-score", p.Id + clan + "1", ("player_id", p.Id), ("clan_id", clan), ("score", "1"), ("spheres_count", spheres), ("spheres_weekly_count", "0"));
 
-    private static Task<Answer> Edit(ClanClient p, string clan, string title, string isPublic = "1") =>
-        p.PlayerSigned("clan/update", clan + p.Id, ("admin_id", p.Id), ("clan[id]", clan), ("clan[title]", title), ("clan[description]", ""),
-            ("clan[is_public]", isPublic), ("clan[icon]", "{\"t\":0,\"id\":2}"), ("clan[country]", "de"), ("clan[join_requirement]", "0"));
+    private static Task<Answer> Edit(ClanClient p, string clan, string title, string isPublic = "1", string description = "", string country = "de") =>
+        p.PlayerSigned("clan/update", clan + p.Id, ("admin_id", p.Id), ("clan[id]", clan), ("clan[title]", title), ("clan[description]", description),
+            ("clan[is_public]", isPublic), ("clan[icon]", "{\"t\":0,\"id\":2}"), ("clan[country]", country), ("clan[join_requirement]", "0"));
+
+    private static Task<Answer> Badge(ClanClient p, string badgeId, string level) =>
+        p.PlayerSigned("clan-user/send-badge", p.Id, ("player_id", p.Id), ("badge_id", badgeId), ("level", level));
 
     /// <summary>Everything a forged request could move: the clan with its members and perks, the counted spheres, the admin's unread count, the open requests.</summary>
     private static async Task<string> SnapshotAsync(Clan c)
@@ -65,6 +68,25 @@ public sealed class HostileClientTests : ServerTestBase
         ("a resource the game does not have", c => c.Member.PlayerSigned("clan-user/request-resource", c.Member.Id, ("player_id", c.Member.Id), ("resource_type", "3"), ("resource_id", "7"), ("value", "5")), 2),
         ("a resource amount of 1e308", c => c.Member.PlayerSigned("clan-user/request-resource", c.Member.Id, ("player_id", c.Member.Id), ("resource_type", "0"), ("resource_id", ResourceSharingTests.Scrapper), ("value", "1e308")), 2),
         ("a sphere count beyond a whole number", c => Spheres(c.Member, c.Id, "1e308"), 2),
+        ("moderator rewrites the description", c => Edit(c.Mod, c.Id, "Targets", description: "Taken"), 14),
+        ("moderator moves the clan to another country", c => Edit(c.Mod, c.Id, "Targets", country: "fr"), 14),
+        ("spheres claimed in the admin's name with the member's key", c => c.Member.PlayerSigned("clan-user/update-score", c.Admin.Id + c.Id + "1",
+            ("player_id", c.Admin.Id), ("clan_id", c.Id), ("score", "1"), ("spheres_count", "1000000"), ("spheres_weekly_count", "0")), 4),
+        ("the admin's pushes turned off with the member's key", c => c.Member.PlayerSigned("clan-user/accept-pushes", c.Admin.Id, ("player_id", c.Admin.Id), ("accept", "0")), 4),
+        ("a ping sent in the admin's name", c => c.Member.PlayerSigned("clan-user/ping", c.Admin.Id + c.Mod.Id, ("player_id", c.Admin.Id), ("receiver_id", c.Mod.Id), ("clan_id", c.Id)), 4),
+        ("a card the game does not have", c => c.Member.PlayerSigned("clan-user/request-resource", c.Member.Id, ("player_id", c.Member.Id), ("resource_type", "0"), ("resource_id", "7"), ("value", "5")), 2),
+        ("a donation of 1e308", c => c.Member.PlayerSigned("clan-user/give-resource", c.Member.Id + "0", ("player_id", c.Member.Id), ("resource_type", "0"),
+            ("resource_id", ResourceSharingTests.Scrapper), ("request_id", "0"), ("value", "1e308")), 2),
+        ("a score that is no number", c => c.Member.UpdateScoreAsync(c.Id, "Infinity"), 2),
+        ("member publishes the founder's badge", c => Badge(c.Member, "player_clan_created", "1"), 99),
+        ("member publishes the moderator's badge", c => Badge(c.Member, "player_became_moderator", "1"), 99),
+        ("a clan's badge published as the member's", c => Badge(c.Member, "clan_members", "1"), 99),
+        ("a badge the game keeps to itself", c => Badge(c.Member, "storyline_complete", "1"), 99),
+        ("a badge level beyond its last", c => Badge(c.Member, "player_total_messages", "5"), 2),
+        ("the badge of the arena season under way", c => Badge(c.Member, "arena_season_52", "1"), 99),
+        ("the badge of an arena season to come", c => Badge(c.Member, "arena_season_900", "1"), 99),
+        ("the badge of an arena season 0", c => Badge(c.Member, "arena_season_0", "1"), 99),
+        ("moderator removes a player who is not in the clan", c => c.Mod.ModerateAsync("kick", c.Id, c.Id), 15),
     ];
 
     [Theory]

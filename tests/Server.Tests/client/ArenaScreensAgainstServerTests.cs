@@ -70,7 +70,8 @@ public sealed class ArenaScreensAgainstServerTests
         public void CollectLeagueReward(int league) { }
         public void OpenLeagueRewardScreen(int league) { }
         public void OpenBattleHistoryScreen() { }
-        public void OpenOfflineBattlesScreen(IReadOnlyList<object> battles) { }
+        public List<PVPArenaOfflineBattleItem> Offline { get; } = new();
+        public void OpenOfflineBattlesScreen(IReadOnlyList<object> battles) => Offline.AddRange(battles.OfType<PVPArenaOfflineBattleItem>());
         public string? GetLeagueName(int league) => "League " + league;
         public string? GetLeagueParameterName(int league) => "league " + league;
     }
@@ -192,6 +193,56 @@ public sealed class ArenaScreensAgainstServerTests
         Assert.Equal("30/100", ui.TextOf(Page + "/Content/Progress/Bar/Text"));
         Assert.Equal("4/5", ui.TextOf(Page + "/Content/Energy/Count"));
         Assert.Contains(pageAgain.leftBlockController!.Items, r => r.Player?.PlayerId == b.Player.Id);
+    }
+
+    /// <summary>A attacks the record the server offers of B in the enemy form; B's next visit of the arena page shows the battle, once.</summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task An_attack_on_an_offered_record_reaches_its_player_as_an_offline_battle_on_the_next_arena_visit(string kind)
+    {
+        var servers = await TestServers.CreateAsync(kind);
+        await using var _ = servers;
+        var (_, url) = await servers.StartOnLoopbackAsync();
+        using var ui = new PagesHarness();
+        var game = new NullGameAdapter();
+        QJGC.Features!.CoreDefaults()!.ConnectWithGame(game, null);
+
+        var b = Register(ui, game, url, "defender");
+        var (pageB, arenaB, winningB) = OpenArena(ui, servers, b);
+        ui.Click(Page + "/Content/Buttons/Attack");
+        Assert.True(ui.Kernel.StepUntil(() => winningB.Won == 1 && !pageB.UpdatingState), "B's first battle did not end");
+        // the battles reach a record the server handed over before, as the saved one of a returning player
+        ui.Screens.CloseCurrentFragment();
+        ui.Settle();
+
+        var a = Register(ui, game, url, "attacker");
+        var (_, arenaA, _) = OpenArena(ui, servers, a);
+        var start = arenaA.StartBattleAsync();
+        Assert.True(ui.Kernel.StepUntil(() => start.IsCompleted), "A's battle did not start");
+        Assert.Contains((await start).Result!.Players, p => p.Id == b.Player.Id);
+        var end = arenaA.EndBattleAsync(b.Player.Id, PVPArenaBattleResult.Win, 30, 30);
+        Assert.True(ui.Kernel.StepUntil(() => end.IsCompleted), "A's battle did not end");
+        Assert.True((await end).Success);
+        Assert.Equal(30, arenaA.ActualState!.PlayerPoints);
+        ui.Screens.CloseCurrentFragment();
+        ui.Settle();
+
+        game.PlayerId = b.Player.Id!;
+        // a later visit: the state B holds is older than the synchronization interval
+        servers.Clock.Advance(61);
+        arenaB.TotalTimeSource = () => 100;
+        var page = Assert.IsType<PVPArenaFragment>(ui.Screens.OpenFragment(CoreFragmentKind.PVPArena));
+        page.Arena = arenaB;
+        Assert.True(ui.Kernel.StepUntil(() => winningB.Offline.Count > 0), $"B was not shown the battle: record {arenaB.SeasonState.OfflineBattles?.Battles.Count}, state {arenaB.ActualState?.OfflineState?.Battles.Count}, points {arenaB.ActualState?.PlayerPoints}, shown at {arenaB.SeasonState.RecentOfflineBattlesAlertTime}");
+        var battle = Assert.Single(winningB.Offline);
+        Assert.Equal((a.Player.Id, "attacker", "lose"), (battle.Player.Id, battle.Player.Nick, battle.Battle.Result));
+        Assert.True(battle.Battle.Score < 0);
+        ui.Screens.CloseCurrentFragment();
+        ui.Settle();
+        var (_, _, again) = OpenArena(ui, servers, b);
+        ui.Settle();
+        Assert.Empty(again.Offline);
     }
 
     [Theory]

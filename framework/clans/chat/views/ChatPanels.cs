@@ -158,9 +158,19 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
         if (toBottom != null)
         {
             bool away = IsAwayFromBottom;
-            if (toBottom.SceneObject.ActiveSelf != away) toBottom.SceneObject.SetActive(away);
+            if (toBottom.SceneObject.ActiveSelf != away)
+            {
+                toBottom.SceneObject.SetActive(away);
+                // the rows step up out of the pill's band while it shows, so it never lies over a message or its buttons
+                if (scroll?.Viewport is { } viewport) viewport.OffsetMin = new Vector2(viewport.OffsetMin.X, away ? PillBand : 0f);
+            }
         }
     }
+
+    /// <summary>The band at the feed's foot the "to the newest" pill stands in: its height and a margin either side.</summary>
+    public const float PillBand = PillHeight + 2f * PillMargin;
+    public const float PillHeight = 56f;
+    public const float PillMargin = 12f;
 
     /// <summary>True once the reader scrolled up past the newest items (a feed that fits never is).</summary>
     public bool IsAwayFromBottom =>
@@ -269,7 +279,9 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
         UiRect.PlaceTopBand(loader.RectTransform, 8f, 40f, 0f);
         loader.SceneObject.SetActive(false);
         list.loader = loader.SceneObject;
-        list.toBottom = LabelButton.Create("ToBottom", scrollRect.SceneObject, "CHAT_TO_NEWEST", ButtonStyle.Neutral, new Vector2(220f, 56f), new Vector2(0.5f, 0f), new Vector2(0f, 12f));
+        // the pull uncovers the feed's foot, past the newest row: the ring turns there
+        list.Pull.Loader = CirclePullToRefreshLoader.Create(scrollRect.SceneObject, scroll, atTop: false);
+        list.toBottom = LabelButton.Create("ToBottom", scrollRect.SceneObject, "CHAT_TO_NEWEST", ButtonStyle.Neutral, new Vector2(220f, PillHeight), new Vector2(0.5f, 0f), new Vector2(0f, PillMargin));
         // centred at the foot of the feed, clear of the rows' own buttons at the right
         list.toBottom.Button.OnClick.AddListener(list.ScrollToBottom);
         list.toBottom.SceneObject.SetActive(false);

@@ -35,8 +35,16 @@ public sealed class GlobalChatClanPanel : ClanPanel
         // a page that does not load covers the chat with the retry, which shows the feed again
         if (error != null) ClanViews.RetryOf(error)?.OnClick.AddListener(Retry);
         if (Chat.Feed != null) Chat.Feed.FeedLoadFailed += OnFeedLoadFailed;
-        Chat.ShowIntroductionIfNeeded(SceneObject);
+        // until the player agrees once, the chat opens under its introduction page
+        if (Core.State.GlobalChat is { Introduced: false })
+        {
+            if (Pages?.ShowGlobalChatIntroduction() is { } page) Introduction = page;
+            else Chat.ShowIntroductionIfNeeded(SceneObject);
+        }
     }
+
+    /// <summary>The introduction page this opening showed; none once the chat was introduced.</summary>
+    public GlobalChatIntroduceFragment? Introduction { get; private set; }
 
     /// <summary>The cover over the chat while its feed could not be loaded.</summary>
     public SceneObject? error;

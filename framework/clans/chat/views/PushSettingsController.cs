@@ -19,6 +19,9 @@ namespace Tarnwick.Clans.Chat.Views;
 public sealed class PushSettingsController : Component
 {
     public const string ButtonKey = "CHAT_PUSH_PERMISSION";
+    /// <summary>The card's line over the button: what the permission is for.</summary>
+    public const string NoteKey = "CHAT_PUSH_PERMISSION_NOTE";
+    public const float NoteHeight = 60f;
     // wide enough for the longest translation on one line ("РАЗРЕШИТЬ НА УСТРОЙСТВЕ")
     public static readonly Vector2 ButtonSize = new(420f, 56f);
 
@@ -80,10 +83,19 @@ public sealed class PushSettingsController : Component
         blocker.SceneObject.AddComponent<Button>().OnClick.AddListener(controller.CloseButton);
         blocker.SceneObject.AddComponent<ModalCover>();
         blocker.SceneObject.SetActive(false);
-        var box = UiRect.Anchored("PushPermission", tools, new Vector2(1f, 0f), ButtonSize, position + new Vector2(0f, -(ButtonSize.Y + WidgetTheme.SpaceSmall)));
+        // a card that says what the button is for, its top where the lone button stood, growing downwards
+        float pad = WidgetTheme.SpaceMedium;
+        var cardSize = new Vector2(ButtonSize.X + 2f * pad, pad + NoteHeight + WidgetTheme.SpaceSmall + ButtonSize.Y + pad);
+        var box = UiRect.Anchored("PushPermission", tools, new Vector2(1f, 0f), cardSize,
+            position + new Vector2(pad, -(ButtonSize.Y + WidgetTheme.SpaceSmall) - (cardSize.Y - ButtonSize.Y) + pad));
+        var card = box.SceneObject.AddComponent<Image>();
+        card.Color = WidgetTheme.PanelFill;
+        ThemeSprite.Apply(card, WidgetTheme.PanelSprite);
         var fade = box.SceneObject.AddComponent<CanvasGroup>();
         fade.Alpha = 0f;
-        var button = LabelButton.Create("Allow", box.SceneObject, ButtonKey, ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0.5f));
+        var note = Label.Localized("Note", box.SceneObject, NoteKey, WidgetTheme.CaptionSize + 2, WidgetTheme.Text);
+        UiRect.PlaceTopBand(RectTransform.Of(note.SceneObject), pad, NoteHeight, pad);
+        var button = LabelButton.Create("Allow", box.SceneObject, ButtonKey, ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, pad));
         box.SceneObject.SetActive(false);
         controller.container = box.SceneObject;
         controller.containerRoot = tools;

@@ -23,6 +23,9 @@ public static class ArenaAlertViews
     public const string TopLeagueBadgeKey = "qjgc/alerts/arena_top_league_badge";
     public const string LeagueBadgeKey = "qjgc/alerts/arena_league_badge";
     public const string EnergyPurchaseKey = "qjgc/alerts/arena_energy_purchase";
+    public const string OfflineBattlesKey = "qjgc/alerts/arena_offline_battles";
+    public const string OfflineBattlesTitleKey = "PVP_ARENA_OFFLINE_TITLE";
+    public const string OfflineBattlesMessageKey = "PVP_ARENA_OFFLINE_MESSAGE";
 
     public const string EnergyTitleKey = "PVP_ARENA_ENERGY_TITLE";
     public const string EnergyMessageKey = "PVP_ARENA_ENERGY_MESSAGE";
@@ -60,9 +63,10 @@ public static class ArenaAlertViews
         CoreAlertViews.RegisterOnce(TopLeagueBadgeKey, BuildLeagueBadge<TopArenaLeagueBadgeAlertController, PVPArenaTopLeagueBadgeAlert>);
         CoreAlertViews.RegisterOnce(LeagueBadgeKey, BuildLeagueBadge<PVPArenaBadgeAlertController, PVPArenaBadgeAlert>);
         CoreAlertViews.RegisterOnce(EnergyPurchaseKey, BuildEnergyPurchase);
+        CoreAlertViews.RegisterOnce(OfflineBattlesKey, BuildOfflineBattles);
     }
 
-    /// <summary>The table's rows 21 to 26.</summary>
+    /// <summary>The table's rows 21 to 26, and 33.</summary>
     public static void AddRows()
     {
         CoreAlertsTable.AddRow(21, typeof(PVPArenaBadgeAlert), (a, _) => a.ArenaBadgeAlertPrefab ?? LeagueBadgeKey);
@@ -74,7 +78,37 @@ public static class ArenaAlertViews
         CoreAlertsTable.AddRow(26, typeof(PVPArenaLeagueChangedAlert), (a, alert) => ((PVPArenaLeagueChangedAlert)alert).LeagueChange.RisenUp
             ? a.ArenaLeagueRisenAlertPrefab ?? LeagueRisenKey
             : a.ArenaLeagueDroppedAlertPrefab ?? LeagueDroppedKey);
+        CoreAlertsTable.AddRow(33, typeof(PVPArenaOfflineBattlesAlert), (_, _) => OfflineBattlesKey);
     }
+
+    private const float OfflineRowHeight = 56f;
+
+    /// <summary>The offline battles sheet: "OfflineBattlesAlert/Content/Battles/Row[i]" with "Name", "Result" and "Score", then "More" and "Ok".</summary>
+    public static SceneObject BuildOfflineBattles(SceneObject? parent) =>
+        CoreAlertViews.SheetLayer<PVPArenaOfflineBattlesAlertController, PVPArenaOfflineBattlesAlert>("OfflineBattlesAlert", SheetSize,
+                Text("Title", OfflineBattlesTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 50f),
+                Text("Message", OfflineBattlesMessageKey, WidgetTheme.BodySize, WidgetTheme.TextMuted).Band(76f, 40f),
+                Box("Battles", Enumerable.Range(0, PVPArenaOfflineBattlesAlertController.RowCount).Select(OfflineRow).ToArray())
+                    .Band(124f, PVPArenaOfflineBattlesAlertController.RowCount * (OfflineRowHeight + WidgetTheme.SpaceSmall)),
+                Plain("More", string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted).Band(124f + PVPArenaOfflineBattlesAlertController.RowCount * (OfflineRowHeight + WidgetTheme.SpaceSmall), 30f)
+                    .To((PVPArenaOfflineBattlesAlertController v, Text t) => v.moreText = t),
+                Ok().To((PVPArenaOfflineBattlesAlertController v, LabelButton b) => v.okButton = b.Button))
+            .Build(parent);
+
+    private static UiNode? OfflineRow(int i) =>
+        Box("Row[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]",
+                Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
+                    .Shape(new Vector2(0f, 0f), new Vector2(0.5f, 1f), new Vector2(-WidgetTheme.SpaceMedium, 0f), new Vector2(WidgetTheme.SpaceMedium / 2f, 0f))
+                    .To((PVPArenaOfflineBattlesAlertController v, Text t) => v.names[i] = t),
+                Plain("Result", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text)
+                    .Shape(new Vector2(0.5f, 0f), new Vector2(0.8f, 1f), Vector2.Zero, Vector2.Zero)
+                    .To((PVPArenaOfflineBattlesAlertController v, Text t) => v.results[i] = t),
+                Plain("Score", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight)
+                    .Shape(new Vector2(0.8f, 0f), new Vector2(1f, 1f), new Vector2(-WidgetTheme.SpaceMedium, 0f), new Vector2(-WidgetTheme.SpaceMedium / 2f, 0f))
+                    .To((PVPArenaOfflineBattlesAlertController v, Text t) => v.scores[i] = t))
+            .Band(i * (OfflineRowHeight + WidgetTheme.SpaceSmall), OfflineRowHeight)
+            .Component(_ => new Image { Color = WidgetTheme.PanelBorder.WithAlpha(0.18f), RaycastTarget = false })
+            .To((PVPArenaOfflineBattlesAlertController v, SceneObject o) => v.rows[i] = o);
 
     public static SceneObject BuildLeagueChanged(SceneObject? parent, bool risen) =>
         CoreAlertViews.SheetLayer<PVPArenaLeagueChangedAlertController, PVPArenaLeagueChangedAlert>("LeagueChangedAlert", SheetSize,

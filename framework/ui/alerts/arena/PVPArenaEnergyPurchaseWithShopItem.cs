@@ -24,7 +24,7 @@ public sealed class PVPArenaEnergyPurchaseWithShopItem : PVPArenaEnergyPurchaseI
 
     private void ShowPrice()
     {
-        if (priceText != null && !IsDestroyed) priceText.Value = Restorer?.ShopPurchasePrice ?? string.Empty;
+        if (priceText != null && !IsDestroyed) priceText.Value = Util.Formats.AmountUtils.PlayerPrice(Restorer?.ShopPurchasePrice);
     }
 
     protected override void ProcessPurchaseClick()

@@ -27,6 +27,13 @@ public static class ConsentAlertViews
         CoreAlertsTable.AddRow(8, typeof(GDPRAlert), (a, _) => a.GDPRAlertPrefab ?? GDPRKey);
     }
 
+    // a long name takes the button's second line at the full size rather than shrinking below the accept button's
+    private static LabelButton WrapFirst(LabelButton button)
+    {
+        if (button.Label?.GetComponent<Text>() is { } caption) caption.ShrinkBeforeWrap = false;
+        return button;
+    }
+
     public static SceneObject BuildGDPR(SceneObject? parent)
     {
         // tall enough for a name that wraps to two lines ("ПОЛИТИКА КОНФИДЕНЦИАЛЬНОСТИ")
@@ -38,10 +45,10 @@ public static class ConsentAlertViews
                         Text("Title", TitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 50f),
                         Text("Message", MessageKey, WidgetTheme.BodySize, WidgetTheme.Text).Band(90f, 140f),
                         Button("Terms", TermsKey, ButtonStyle.Neutral, size, bottom, new Vector2(-size.X / 2f - WidgetTheme.SpaceMedium, 130f))
-                            .To((OneCaptionSize g, LabelButton b) => g.Add(b))
+                            .To((OneCaptionSize g, LabelButton b) => g.Add(WrapFirst(b)))
                             .To((GDPRAlertController v, LabelButton b) => v.termsButton = b.Button),
                         Button("Privacy", PrivacyKey, ButtonStyle.Neutral, size, bottom, new Vector2(size.X / 2f + WidgetTheme.SpaceMedium, 130f))
-                            .To((OneCaptionSize g, LabelButton b) => g.Add(b))
+                            .To((OneCaptionSize g, LabelButton b) => g.Add(WrapFirst(b)))
                             .To((GDPRAlertController v, LabelButton b) => v.privacyButton = b.Button),
                         Button("SignUp", SignUpKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, bottom, new Vector2(0f, WidgetTheme.SpaceLarge))
                             .WithLoader()

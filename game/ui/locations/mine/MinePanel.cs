@@ -118,7 +118,7 @@ public sealed class MinePanel : BasePanel
         progressBar?.ViewParams?.SetPaletteKey(barPalette);
         // the amount is read over the bar's fill: its letters take the bar's own text colour
         valueInfo?.ViewParams?.SetPaletteKey(barPalette);
-        valueInfo?.SetValue(Amount(c) + "/" + Amount(max));
+        valueInfo?.SetValue(StorageText(c, max));
     }
 
     public void UpdateInfo()
@@ -233,4 +233,11 @@ public sealed class MinePanel : BasePanel
     }
 
     private static string Amount(double value) => AmountUtils.ToPrettyString(value, false, AmountFormat);
+
+    /// <summary>What the storage holds of its room: whole numbers while the room is under ten thousand ("400/2000", not "400/2k"), else both shortened.</summary>
+    public static string StorageText(double current, double max)
+    {
+        double c = Math.Floor(current);
+        return max < 10_000 ? AmountUtils.Shown(c, "0") + "/" + AmountUtils.Shown(Math.Floor(max), "0") : Amount(c) + "/" + Amount(max);
+    }
 }

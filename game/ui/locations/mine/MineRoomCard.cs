@@ -45,9 +45,8 @@ public sealed class MineRoomCard : BaseRoomContainer
     public void GeneratorValueChanged(double current, double max)
     {
         progressBar?.SetValue(max > 0 ? (float)Math.Clamp(current / max, 0, 1) : 0f, MinePanel.BarSeconds);
-        value?.SetValue(Amount(current) + "/" + Amount(max));
+        value?.SetValue(MinePanel.StorageText(current, max));
         roomCard?.SetSelectViewState(max <= current && max > 0 && !IsLock);
     }
 
-    private static string Amount(double v) => AmountUtils.ToPrettyString(Math.Floor(v), false, MinePanel.AmountFormat);
 }

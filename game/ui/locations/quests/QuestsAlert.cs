@@ -60,6 +60,7 @@ public sealed class QuestsAlert : BaseContainer
                 Icon("Check", "placeholder/icon/ui-check", Steps.IconMedium, CompletePalette).Place(new Vector2(1f, 0.5f), 40f, 40f, -28f, 0f)
                     .To((QuestsAlert a, SceneObject o) => a.check = o))
             .Component(_ => new Image())
+            .Component(_ => new FloatingNotice())
             .Component(o =>
             {
                 var bar = o.Find("Progress/Bar")!;
@@ -115,6 +116,8 @@ public sealed class QuestsAlert : BaseContainer
     {
         if (isShown || rout?.Link != RoutLink.menu) return;
         if (pendingBlock && block is { AllQuestsCompleted: true }) return;
+        // a tutorial step's hint stands where the notice would: the notice waits for the next visit
+        if (NarrativeView.TutorialPanel.AnyShown()) return;
         ShowAlert(pendingBlock);
     }
 
@@ -167,6 +170,13 @@ public sealed class QuestsAlert : BaseContainer
         progressBarGO?.SetActive(true);
         upgradeProgressBar?.SetProgress((float)((p - addValue) / max), (float)(p / max));
         upgradeTextInfo?.SetValue(Whole(p) + "/" + Whole(max));
+    }
+
+    /// <summary>Takes the notice off at once.</summary>
+    public void Hide()
+    {
+        hideCts?.Cancel();
+        if (!IsDestroyed) SceneObject.SetActive(false);
     }
 
     public void HideAlert()

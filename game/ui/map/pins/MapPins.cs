@@ -137,10 +137,13 @@ public static class MapPins
                 if (o.Parent!.GetComponent<LocationPin>() is SettlementPin pin) pin.generatorInfo = o.GetComponent<GeneratorInfoContainer>();
             });
 
-    /// <summary>The kit's countdown under the pin, shown while it counts.</summary>
+    /// <summary>The kit's countdown under the pin, shown while it counts, on the pin label's plate so it reads over any ground.</summary>
     private static UiNode PinTimer() =>
         Box("Timer",
                 Countdown("Countdown", 96f, bar: false).Stretch().Hidden()
+                    .Component(_ => new Image { RaycastTarget = false })
+                    .Component(_ => new SurfaceViewParams())
+                    .Then(o => o.GetComponent<SurfaceViewParams>()!.SetPaletteKey(LabelKey))
                     // the time label is the kit countdown's own part
                     .Then(o => o.FindChild("Time")!.GetComponent<TextInfo>()!.ViewParams?.SetPaletteKey(LabelKey))
                     .To((LocationPin p, TimerContainer timer) =>

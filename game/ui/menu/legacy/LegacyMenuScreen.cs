@@ -37,6 +37,8 @@ public static class LegacyMenuScreen
         (RoomCardType.Mine, RoutLink.goldMine, "UI_menu/ROOM_MINE", "UI_menu/NOTE_MINE"),
         (RoomCardType.Shop, RoutLink.shop, "UI_menu/ROOM_SHOP", "UI_menu/NOTE_SHOP"),
         (RoomCardType.Portals, RoutLink.portal, "UI_menu/ROOM_PORTALS", "UI_menu/NOTE_PORTALS"),
+        // the clan screens have no route: the card's own button opens them
+        (RoomCardType.Clans, RoutLink.menu, "UI_menu/ROOM_CLANS", "UI_menu/NOTE_CLANS"),
     ];
 
     [ScreenPrefab(Key)]
@@ -299,6 +301,8 @@ public static class LegacyMenuScreen
                     .To((LockByLevelInfo l, IconViewParams i) => l.icon = i),
                 Label("Level", key: LockLevelKey, style: TextStyle.Body, paletteKey: PaletteKeys.Lock, align: TextAnchor.MiddleLeft)
                     .Place(new Vector2(1f, 1f), LockTextWidth, 36f, -Steps.L - LockTextWidth / 2f, y)
+                    // a longer language's line shrinks to its place
+                    .With<Text>(FitToWidth)
                     .To((LockByLevelInfo l, TextInfo t) => l.lockLevelText = t))
             .Component(_ => new LockByLevelInfo())
             // the card's own corner: a square shade would stand out past the rounded border
@@ -306,6 +310,8 @@ public static class LegacyMenuScreen
             .Stretch()
             .Hidden();
     }
+
+    public const float ClanEmblem = CardHeight - 2 * Steps.M;
 
     public const string NewUnitKey = "UI_menu/NEW_UNIT";
     public const string LockLevelKey = "UI_menu/LOCK_LEVEL";
@@ -321,16 +327,19 @@ public static class LegacyMenuScreen
             : kind == RoomCardType.Shop ? Steps.L + StoreWidth + Steps.M
             : kind == RoomCardType.Portals ? Steps.L + PortalsWidth + Steps.M
             : kind == RoomCardType.Squads ? Steps.L + SquadWidth + Steps.M
-            : kind == RoomCardType.Hangar ? Steps.L + LockTextWidth + 32f + Steps.S + Steps.M : Steps.L;
+            : kind == RoomCardType.Hangar || kind == RoomCardType.Clans ? Steps.L + LockTextWidth + 32f + Steps.S + Steps.M : Steps.L;
+        bool clans = kind == RoomCardType.Clans;
+        // the clans' card shows its emblem before the texts
+        float left = clans ? Steps.L + ClanEmblem + Steps.M : Steps.L;
         return Frame(kind.ToString(), PaletteKeys.Card,
                 // a lit card shows a bar along its left edge: a fill behind the texts would drown them
                 Surface("Highlight", PaletteKeys.CardSelected).Role(ColorType.TopBorder_1).Place(new Vector2(0f, 0.5f), 8f, CardHeight - 2 * Steps.XS, 4f + Steps.XS, 0f).Hidden()
                     .To((SelectViewParams s, SceneObject o) => s.selectElements.Add(o)),
                 Label("Title", key: titleKey, style: TextStyle.Title, paletteKey: PaletteKeys.Card, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
-                    .Stretch(Steps.L, right, Steps.M, CardHeight / 2f)
+                    .Stretch(left, right, Steps.M, CardHeight / 2f)
                     .To((RoomCardItem c, TextInfo t) => c.title = t),
-                Label("Note", key: noteKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft)
-                    .Stretch(Steps.L, kind == RoomCardType.Shop ? Steps.L + StoreChestsWidth + Steps.M : kind == RoomCardType.Hangar ? Steps.L : right, CardHeight / 2f, Steps.S)
+                Label("Note", key: noteKey, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft)
+                    .Stretch(left, kind == RoomCardType.Shop ? Steps.L + StoreChestsWidth + Steps.M : kind == RoomCardType.Hangar || clans ? Steps.L : right, CardHeight / 2f, Steps.S)
                     .To((RoomCardItem c, TextInfo t) => c.alertText = t)
                     // a long note beside the card's own blocks shrinks to its place
                     .To((RoomCardItem _, Text t) => FitToWidth(t)),
@@ -350,6 +359,13 @@ public static class LegacyMenuScreen
                     : null,
                 kind == RoomCardType.Hangar
                     ? HangarLock().To((Army.Rooms.HangarRoomCard c, LockByLevelInfo l) => c.lockByLevelInfo = l)
+                    : null,
+                clans
+                    ? Tarnwick.Clans.Screens.ClanViews.Emblem("Emblem", new Vector2(ClanEmblem, ClanEmblem), new Vector2(0f, 0.5f), new Vector2(Steps.L, 0f))
+                        .To((ClansRoomCard c, SceneObject o) => c.icon = o)
+                    : null,
+                clans
+                    ? HangarLock().To((ClansRoomCard c, LockByLevelInfo l) => c.lockByLevelInfo = l)
                     : null)
             .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, CardHeight), new Vector2(0f, -index * (CardHeight + Steps.M) - CardHeight / 2f))
             .Component(_ => new PointerEvents())
@@ -357,6 +373,7 @@ public static class LegacyMenuScreen
             .Component(_ => kind == RoomCardType.Portals ? new Locations.Portals.GoToPortalButton()
                 // the older menu leads to the older store, which has no row of the route table
                 : kind == RoomCardType.Shop ? new GoToScreen { screen = Shop.Legacy.LegacyShopScreen.Route }
+                : clans ? new OpenClansButton()
                 : (RouterButton)new GoToRout { rout = route })
             .Component(_ => new SelectViewParams())
             .With(o =>
@@ -370,6 +387,7 @@ public static class LegacyMenuScreen
                 else if (kind == RoomCardType.Portals) o.AddComponent(new Locations.Portals.PortalsRoomContainer { portalCardTemplate = PortalMiniTemplate });
                 else if (kind == RoomCardType.Squads) o.AddComponent(new Army.Rooms.SquadRoomCard());
                 else if (kind == RoomCardType.Hangar) o.AddComponent(new Army.Rooms.HangarRoomCard { lockLevel = HangarLockLevel });
+                else if (clans) o.AddComponent(new ClansRoomCard());
                 else o.AddComponent(new RoomCardKind { cardType = kind });
             })
             .Component(_ => new RoomCardItem())

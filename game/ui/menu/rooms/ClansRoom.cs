@@ -6,8 +6,6 @@ using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Ui.Locations;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Assets.Sprites;
-using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Kernel.Icons;
 using Tarnwick.GameCore.Ui.Views;
 using ClanState = Tarnwick.Clans.State;
 
@@ -29,8 +27,7 @@ public sealed class ClansRoom : RoomItem
     /// <summary>The clan's emblem; hidden while the player is in no clan or its icon is not one of the clans' set.</summary>
     public SceneObject? emblem;
 
-    private ClanState? clanState;
-    private ClansConfiguration? iconsConfiguration;
+    private readonly ClanCardSource source = new();
 
     public override RoutId? RouterLink => null;
 
@@ -43,22 +40,10 @@ public sealed class ClansRoom : RoomItem
     public string? ClanIconKey { get; private set; }
 
     /// <summary>The clans state (the running clans feature's unless a test gives one).</summary>
-    public ClanState? ClansState
-    {
-        get => clanState ??= QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<ClansFeature>()?.Core?.State : null;
-        set
-        {
-            if (clanState != null) clanState.OnClanChanged -= ShowClan;
-            clanState = value;
-        }
-    }
+    public ClanState? ClansState { get => source.State; set => source.State = value; }
 
     /// <summary>The clans' settings whose icon set the emblem comes from (the running clans feature's unless a test gives one).</summary>
-    public ClansConfiguration? IconsConfiguration
-    {
-        get => iconsConfiguration ?? (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<ClansFeature>()?.Core?.Settings.Configuration : null);
-        set => iconsConfiguration = value;
-    }
+    public ClansConfiguration? IconsConfiguration { get => source.Icons; set => source.Icons = value; }
 
     [NarrativeComplete]
     public override void ClickEvent() => Services.Controller?.OpenClans();
@@ -75,31 +60,25 @@ public sealed class ClansRoom : RoomItem
     {
         base.SetEnableView();
         TutorialController.CastEvent(TutorialEvent.ClansOpen);
-        var state = ClansState;
-        if (state == null) return;
-        state.OnClanChanged -= ShowClan;
-        state.OnClanChanged += ShowClan;
-        ShowClan(state.Clan);
+        source.Follow(ShowClan);
     }
 
     private void ShowClan(Clan? clan)
     {
         if (IsDestroyed || viewParams == null) return;
-        bool inClan = clan != null && !string.IsNullOrEmpty(clan.Title);
-        ShownClan = inClan ? clan : null;
-        ClanIconKey = inClan && clan!.Icon is PredefinedIcon icon ? IconsConfiguration?.ClanIconKey(icon.Id) : null;
+        (ShownClan, ClanIconKey) = source.Shown(clan);
         if (emblem != null && !emblem.IsDestroyed)
         {
             if (ClanIconKey != null) _ = emblem.GetComponent<AddressableSpriteView>()?.SetSprite(new AddressableNamedSprite(ClanIconKey));
             emblem.SetActive(ClanIconKey != null);
         }
-        if (inClan) viewParams.titleText?.SetPlainText(clan!.Title!);
+        if (ShownClan != null) viewParams.titleText?.SetPlainText(ShownClan.Title!);
         else viewParams.titleText?.SetLocalizeKey(roomInfo?.data.titleKey.Key);
     }
 
     protected override void OnDestroy()
     {
-        if (clanState != null) clanState.OnClanChanged -= ShowClan;
+        source.Leave();
         base.OnDestroy();
     }
 }

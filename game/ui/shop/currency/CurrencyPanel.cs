@@ -71,6 +71,7 @@ public sealed class CurrencyPanel : BasePanel
         {
             p.MightHideShopButton(rout);
             p.MightHideAllPanel(rout);
+            p.ShowSpentCounters(rout);
         }).AddTo(Disposables);
         if (dropViewBuilder != null) await dropViewBuilder.Init(currencyItemParams);
         goToShopButton?.OnClick.Subscribe(this, static (_, p) => p.Services.Router?.GoTo(RoutLink.shop, PageType.ShopItem, ShopItemType.Currency)).AddTo(Disposables);
@@ -98,6 +99,31 @@ public sealed class CurrencyPanel : BasePanel
     private void SetSortOrder(int order)
     {
         if (canvas != null && !canvas.IsDestroyed) canvas.SortingOrder = order;
+    }
+
+    /// <summary>The screens that spend shields (towers, their disassembly, the hangar).</summary>
+    public static bool SpendsShields(RoutId link) => link == RoutLink.towers || link == RoutLink.towerDisassemble || link == RoutLink.hangar;
+
+    /// <summary>
+    /// The shields' counter shows on the screens that spend them, in the defeat chest's place; the
+    /// chest's progress shows everywhere else.
+    /// </summary>
+    public void ShowSpentCounters(Rout? currentRout)
+    {
+        if (currentRout == null) return;
+        bool shields = SpendsShields(currentRout.Link);
+        foreach (var counter in counters)
+        {
+            if (counter.IsDestroyed) continue;
+            if (counter.awardType != AwardType.Chest && counter.currencyType == Config.Currency.CurrencyType.DefenseResource)
+            {
+                // a counter coming into sight shows the balance as it is now
+                if (shields && !counter.SceneObject.ActiveSelf) counter.Text?.SetValue(Balance(counter.currencyType), true);
+                counter.SceneObject.SetActive(shields);
+            }
+            else if (counter.awardType == AwardType.Chest && counter.chestType == ChestType.Defeat && currencyItemParams.Exists(c => c.currencyType == Config.Currency.CurrencyType.DefenseResource && c.awardType != AwardType.Chest))
+                counter.SceneObject.SetActive(!shields);
+        }
     }
 
     /// <summary>The shop hides the button that opens it, until it closes.</summary>
@@ -133,6 +159,7 @@ public sealed class CurrencyPanel : BasePanel
         goToShopButton?.SceneObject.SetAsLastSibling();
         item.Init(param);
         counters.Add(item);
+        ShowSpentCounters(Services.Router?.CurrentRout);
         return item;
     }
 

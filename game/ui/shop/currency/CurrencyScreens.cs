@@ -46,8 +46,16 @@ public static class CurrencyScreens
         CurrencyViewParams.ForCurrency(CurrencyType.Crystal),
     };
 
+    /// <summary>The menu's counters and the shields, which the bar shows in the defeat chest's place on the screens that spend them.</summary>
+    public static List<CurrencyViewParams> BarCounters()
+    {
+        var counters = MenuCounters();
+        counters.Add(CurrencyViewParams.ForCurrency(CurrencyType.DefenseResource));
+        return counters;
+    }
+
     [ScreenPrefab(BarKey)]
-    public static SceneObject BuildBar(SceneObject? parent) => Bar(parent, MenuCounters(), shopButton: true);
+    public static SceneObject BuildBar(SceneObject? parent) => Bar(parent, BarCounters(), shopButton: true, shown: MenuCounters().Count);
 
     [ScreenPrefab(BattleBarKey)]
     public static SceneObject BuildBattleBar(SceneObject? parent) => Bar(parent, BattleCounters(), shopButton: false, ground: true);
@@ -56,9 +64,10 @@ public static class CurrencyScreens
     /// A strip under the bar across the window's top: the battle's bar opens over the battle's own
     /// top bar, and stands on this strip instead of half over the battle's counters.
     /// </param>
-    private static SceneObject Bar(SceneObject? parent, List<CurrencyViewParams> counters, bool shopButton, bool ground = false)
+    /// <param name="shown">How many counters show at once; all of them when not given.</param>
+    private static SceneObject Bar(SceneObject? parent, List<CurrencyViewParams> counters, bool shopButton, bool ground = false, int shown = 0)
     {
-        float width = counters.Count * (CounterWidth + Steps.S) + (shopButton ? CounterHeight : 0);
+        float width = (shown > 0 ? shown : counters.Count) * (CounterWidth + Steps.S) + (shopButton ? CounterHeight : 0);
         return Screen<CurrencyPanel>("CurrencyPanel",
                 ground ? Surface("Ground", PaletteKeys.Screen).Top(Steps.BarStripHeight) : null,
                 UiKit.Row("Counters",

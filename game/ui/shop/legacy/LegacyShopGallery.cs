@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Play;
 using Tarnwick.Game.Config.Offers;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
@@ -13,15 +14,22 @@ internal sealed class LegacyShopGallery : IGallerySamples
     {
         string menu = RoutLink.menu.ToString();
         // every page as a player reaches it: the older menu's store card opens the store through the router, then its tab
-        g.Add(GalleryOverlay.Routed(menu, "legacy-shop", LegacyShopScreen.Route, before: ShopGallery.Prepare,
-            after: shown => Pick(shown, p => p.FindButton(StoreState.Units))));
-        g.Add(GalleryOverlay.Routed(menu, "legacy-shop-resources", LegacyShopScreen.Route, before: ShopGallery.Prepare,
-            after: shown => Pick(shown, p => p.FindButton(StoreState.Resources))));
-        g.Add(GalleryOverlay.Routed(menu, "legacy-shop-offer", LegacyShopScreen.Route, before: ShopGallery.Prepare,
-            after: shown => Pick(shown, p => OfferTab(p, ShopOfferType.UnitAndCrystals))));
+        g.Add(Older(GalleryOverlay.Routed(menu, "legacy-shop", LegacyShopScreen.Route, before: ShopGallery.Prepare,
+            after: shown => Pick(shown, p => p.FindButton(StoreState.Units)))));
+        g.Add(Older(GalleryOverlay.Routed(menu, "legacy-shop-resources", LegacyShopScreen.Route, before: ShopGallery.Prepare,
+            after: shown => Pick(shown, p => p.FindButton(StoreState.Resources)))));
+        g.Add(Older(GalleryOverlay.Routed(menu, "legacy-shop-offer", LegacyShopScreen.Route, before: ShopGallery.Prepare,
+            after: shown => Pick(shown, p => OfferTab(p, ShopOfferType.UnitAndCrystals)))));
         // a kind the older store has no layout of its own for: its awards side by side
-        g.Add(GalleryOverlay.Routed(menu, "legacy-shop-kit", LegacyShopScreen.Route, before: ShopGallery.Prepare,
-            after: shown => Pick(shown, p => OfferTab(p, ShopOfferType.UnitAndEquips))));
+        g.Add(Older(GalleryOverlay.Routed(menu, "legacy-shop-kit", LegacyShopScreen.Route, before: ShopGallery.Prepare,
+            after: shown => Pick(shown, p => OfferTab(p, ShopOfferType.UnitAndEquips)))));
+    }
+
+    /// <summary>The older store is not reached by play: its pictures say so in the index.</summary>
+    internal static GalleryEntry Older(GalleryEntry entry)
+    {
+        entry.NotReachedByPlay = true;
+        return entry;
     }
 
     private static void Pick(SceneObject shown, Func<LegacyShopPanel, StoreNavigationButton?> tab)

@@ -96,6 +96,34 @@ public sealed class WarehouseTests
         Assert.True(w.IsNeedValidation);
     }
 
+    [Theory]
+    [InlineData(false, 4.0)] // the server took the grab before the kill: it lists neither again, both are kept
+    [InlineData(true, 4.0)] // the grab never reached it: both are listed again and grabbed anew, once
+    public void A_grab_without_an_answer_is_in_the_save_and_the_next_check_keeps_what_it_took(bool listedAgain, double cards)
+    {
+        Warehouse w = Make();
+        w.ValidateWithServer(null, null);
+        server.Checks[0].Ok!(ScriptedWarehouseServer.Answer("a", "b"));
+        Assert.Single(server.Grabs);
+
+        // killed before the grab's answer: the next start has the save written as the grab went
+        Warehouse again = Make();
+        again.FromJson(w.ToJson());
+        Assert.Equal(["a", "b"], again.UnansweredGrabs.Order());
+        again.ValidateWithServer(null, null);
+        server.Checks[1].Ok!(listedAgain ? ScriptedWarehouseServer.Answer("a", "b") : ScriptedWarehouseServer.Answer());
+        if (listedAgain)
+        {
+            Assert.Equal(["a", "b"], server.Grabs[1].Ids);
+            server.Grabs[1].Done!(NetworkSuccessAnswer.Success);
+        }
+        else Assert.Single(server.Grabs);
+        Assert.Empty(again.UnansweredGrabs);
+        again.SendAllIncomingDonationsToGame();
+        Assert.Equal(cards, game.Cards[(0, 7)]);
+        Assert.Empty(again.IncomingDonations);
+    }
+
     [Fact]
     public void Overlapping_checks_run_as_one_and_a_listed_again_or_credited_donation_is_never_kept_twice()
     {
@@ -175,16 +203,19 @@ public sealed class WarehouseTests
     }
 
     [Theory]
-    [InlineData(0L, 15.0, 600.0)] // the server takes the second sending
-    [InlineData(13L, 15.0, 600.0)] // "already gave": the first sending had arrived
-    [InlineData(12L, 25.0, 0.0)] // the request expired meanwhile: the cards come back
-    public void A_give_without_an_answer_holds_its_cards_survives_a_restart_and_goes_again_once(long secondAnswer, double cards, double reward)
+    [InlineData(0L, 15.0, 600.0, false)] // the server takes the second sending
+    [InlineData(13L, 15.0, 600.0, false)] // "already gave": the first sending had arrived
+    [InlineData(12L, 25.0, 0.0, false)] // the request expired meanwhile: the cards come back
+    // the game was killed before any answer came: the save that spent the cards holds the give
+    [InlineData(0L, 15.0, 600.0, true)]
+    [InlineData(13L, 15.0, 600.0, true)]
+    public void A_give_without_an_answer_holds_its_cards_survives_a_restart_and_goes_again_once(long secondAnswer, double cards, double reward, bool killed)
     {
         const string oneGive = "{\"resource_request_common_multiplier\":0.5,\"resource_donation_max_count\":1,\"resource_request_reward_cps_multiplier\":2,\"max_donate_info_life_time\":100}";
         Warehouse w = Make(oneGive);
         game.Cards[(0, 7)] = 25;
         w.SendResource(Info(20), null, null, null);
-        server.Gives[0].Fail!(0, "connection refused");
+        if (!killed) server.Gives[0].Fail!(0, "connection refused");
         Assert.Equal(15, game.Cards[(0, 7)]);
         Assert.True(w.CanDonate("r1"));
 

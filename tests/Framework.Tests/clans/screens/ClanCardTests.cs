@@ -40,7 +40,7 @@ public sealed class ClanCardTests : IDisposable
     }
 
     /// <summary>An interface atlas holding only the named pictures.</summary>
-    private sealed class NamedAtlas(params string[] names) : Tarnwick.GameCore.Assets.Resolutor.Atlas
+    internal sealed class NamedAtlas(params string[] names) : Tarnwick.GameCore.Assets.Resolutor.Atlas
     {
         public override Task<Engine.Assets.Sprite?> Get(string name) =>
             Task.FromResult(names.Contains(name) ? new Engine.Assets.Sprite(name, new Engine.Assets.Texture(name, 4, 4)) : null);

@@ -111,7 +111,11 @@ public sealed class ClanChatLinksTests : IDisposable
         Assert.Empty(panel.Chat!.List!.Rows);
 
         down = false;
-        Tarnwick.Clans.Screens.ClanViews.RetryOf(panel.error!)!.OnClick.Invoke();
+        // the cover can come up while the panel still slides in: a press then lands on the retry and the
+        // release, a few frames on, where the moving button no longer is; a player taps once it stands
+        ui.Settle();
+        Assert.True(panel.error!.ActiveSelf, "the cover waits for the retry");
+        ui.Click("GlobalChatHost/Content/Error/Retry");
 
         Assert.True(ui.Kernel.StepUntil(() => panel.Chat.List.Rows.Count == 1, 30), "the feed loaded again");
         Assert.False(panel.error!.ActiveSelf);

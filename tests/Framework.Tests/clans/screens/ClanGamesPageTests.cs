@@ -107,6 +107,64 @@ public sealed class ClanGamesPageTests : IDisposable
     }
 
     [Fact]
+    public void An_arrow_shows_while_a_game_not_tapped_yet_lies_beyond_the_strip_and_brings_it_in()
+    {
+        ui.Host.Screen.SetSize(1334, 750);
+        // only the first banner (standing last in the strip, out of view) is new
+        for (int i = 0; i < 8; i++) Prefs.SetInt("clangames" + i, i == 0 ? 0 : 1);
+        Prefs.DeleteKey("clangames0");
+        Serve(8);
+        var page = Open();
+        Assert.True(ui.Kernel.StepUntil(() => page.cardsSetup == null || page.cardsSetup.IsDestroyed), "the strip was never filled");
+        ui.Settle();
+        var cards = Cards();
+        Assert.Equal(new[] { 0 }, cards.Where(c => c.Marked).Select(c => c.BannerData!.bannerId));
+        var view = Engine.Ui.RectTransform.Of(ScenePath.Find(Body + "/Cards/Viewport")).GetWorldCorners();
+        Assert.True(Engine.Ui.RectTransform.Of(cards[^1].SceneObject).GetWorldCorners()[0].X > view[2].X, "the new game stands beyond the strip's right end");
+        var strip = ScenePath.Find(Body + "/Cards").GetComponent<CardsListController>()!;
+        Assert.True(strip.moveNextButton!.SceneObject.ActiveSelf);
+        Assert.False(strip.movePrevButton!.SceneObject.ActiveSelf);
+
+        ui.Click(Body + "/Cards/Next");
+        ui.Settle();
+
+        var card = Engine.Ui.RectTransform.Of(cards[^1].SceneObject).GetWorldCorners();
+        Assert.InRange(card[2].X, view[0].X, view[2].X + 0.5f);
+        Assert.False(strip.moveNextButton.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void The_hubs_store_and_game_service_cards_stand_as_the_clans_configuration_says_and_the_store_card_opens_the_makers_page(bool appStore, bool gplay)
+    {
+        ui.Host.Screen.SetSize(1334, 750);
+        Ui.UiHarness.AddTexts("storecards", new[]
+        {
+            ("CLANS_CARD_CLANS", "Clans", "Кланы"),
+            ("CLANS_CARD_FRIENDS", "Invites", "Приглашения"),
+            ("CLANS_CARD_SUPPORT", "Support", "Поддержка"),
+            ("CLANS_CARD_APP_STORE", "Our store page", "Мы в магазине"),
+        });
+        clans.Core.Settings.Configuration.AppStoreEnabled = appStore;
+        clans.Core.Settings.Configuration.GPlayEnabled = gplay;
+        clans.AnswerInClan(1);
+        clans.ConnectQuietly();
+        Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        var strip = hub.cards!;
+
+        Assert.Equal(appStore, strip.Cards.OfType<AppStoreCard>().Single().SceneObject.ActiveSelf);
+        Assert.All(strip.Cards.OfType<GPlayCard>(), c => Assert.Equal(gplay, c.SceneObject.ActiveSelf));
+        Assert.Equal(2, strip.Cards.OfType<GPlayCard>().Count());
+        if (!appStore) return;
+        ui.Click("ClanHub/Content/Cards/Viewport/Content/AppStore");
+        Assert.Contains(Launcher.Opened, u => u.EndsWith("dev?id=Makers%20%26%20Co", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Before_the_list_arrives_the_strip_shows_no_card_and_fills_when_it_comes()
     {
         Serve(2, held: true);

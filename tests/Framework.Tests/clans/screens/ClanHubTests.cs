@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Ui;
 using Framework.Tests.Ui.Pages;
 using Tarnwick.Clans.Screens;
+using Tarnwick.GameCore.Ui.Fragments;
 
 namespace Framework.Tests.Clans.Screens;
 
@@ -73,6 +74,9 @@ public sealed class ClanHubTests : IDisposable
         hub.ShowClanActualState();
         ui.Settle();
         int before = clans.Server.Count("clan-user/view");
+        var ring = Assert.IsType<Tarnwick.Clans.Chat.CirclePullToRefreshLoader>(hub.pull!.Pull.Loader);
+        int turned = 0;
+        ring.loader!.OnShow += () => turned++;
 
         var rect = RectTransform.Of(hub.noClan!).GetWorldCorners();
         var from = new Vector2((rect[0].X + rect[2].X) / 2f, Math.Min(rect[0].Y, rect[2].Y) + 300f);
@@ -84,6 +88,11 @@ public sealed class ClanHubTests : IDisposable
         Assert.Equal(asks, clans.Server.Count("clan-user/view") > before);
         Assert.False(hub.pull!.Pull.OnRefresh, "the refresh ended with the answer");
         Assert.False(hub.pull.hint!.SceneObject.ActiveSelf);
+        // the ring turned while the server was asked, and once it has gone the pulled band slides back to rest
+        Assert.True(ui.Kernel.StepUntil(() => ring.loader.State == Tarnwick.GameCore.Ui.Views.LoaderState.Hided && ring.scroll!.Enabled, 120));
+        ui.Host.Step(14);
+        Assert.Equal(asks ? 1 : 0, turned);
+        Assert.Equal(ring.restPosition.Y, hub.pull.content!.AnchoredPosition.Y, 0.5f);
     }
 
     [Theory]
@@ -209,5 +218,31 @@ public sealed class ClanHubTests : IDisposable
         loader.ShowAfterDelay(hub, 0.5f);
         loader.Hide(late);
         Assert.True(view.ActiveSelf, "a delayed show over a holder takes the loader at once");
+    }
+
+    [Theory]
+    [InlineData(ClanFragmentKind.ClanTop, typeof(ClanTopFragment))]
+    [InlineData(ClanFragmentKind.Invites, typeof(ClanInvitesFragment))]
+    [InlineData(ClanFragmentKind.Games, typeof(GamesFragment))]
+    [InlineData(ClanFragmentKind.Support, null)]
+    [InlineData(ClanFragmentKind.ClanInfo, null)]
+    [InlineData(ClanFragmentKind.ClanJoinRequests, null)]
+    public void A_page_opened_by_its_kind_alone_is_one_that_needs_nothing_more_and_support_takes_its_own_call(ClanFragmentKind kind, Type? expected)
+    {
+        clans.AnswerInClan(1);
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        int before = hub.fragmentsController!.FragmentsCount;
+
+        var page = hub.Pages!.ShowFragment(kind);
+        ui.Settle();
+
+        Assert.Equal(expected, page?.GetType());
+        if (expected == null) Assert.Equal(before, hub.fragmentsController.FragmentsCount);
+        if (kind != ClanFragmentKind.Support) return;
+        // the hub's own support button still opens the page
+        ui.Click(Hub + "/Cards/Viewport/Content/Support");
+        ui.Settle();
+        Assert.IsType<ClanSupportFragment>(hub.fragmentsController.CurrentFragment);
     }
 }

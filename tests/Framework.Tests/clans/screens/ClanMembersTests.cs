@@ -26,6 +26,10 @@ public sealed class ClanMembersTests : IDisposable
         ("CLANS_PLURAL_HOURS", "{0} hour|{0} hours", "{0} час|{0} часа|{0} часов"),
         ("CLANS_PLURAL_MINUTES", "{0} minute|{0} minutes", "{0} минуту|{0} минуты|{0} минут"),
         ("CLANS_WEEKLY_SPHERES", "Spheres {0}", "Сферы {0}"),
+        ("CLANS_ONLINE", "Online", "В сети"),
+        ("CLANS_OFFLINE", "Offline", "Был(а)"),
+        ("CLANS_PLURAL_MINUTES_AGO", "{0} minute ago|{0} minutes ago", "{0} минуту назад|{0} минуты назад|{0} минут назад"),
+        ("CLANS_PLURAL_DAYS_AGO", "{0} day ago|{0} days ago", "{0} день назад|{0} дня назад|{0} дней назад"),
     });
 
     public void Dispose()
@@ -76,6 +80,21 @@ public sealed class ClanMembersTests : IDisposable
         var row = page.Rows.Single(r => r.User!.Id == "t1");
         Assert.Equal(shown != null, row.weekly!.SceneObject.ActiveSelf);
         if (shown != null) Assert.Equal(shown, row.weekly.Value);
+    }
+
+    [Theory]
+    // under a minute reads as online; later, offline and how long ago
+    [InlineData(20L, "Online")]
+    [InlineData(6 * 60L + 5, "Offline 6 minutes ago")]
+    [InlineData(2 * 86400L, "Offline 2 days ago")]
+    public void A_row_tells_whether_the_member_is_online_and_otherwise_since_when(long onlineAgo, string shown)
+    {
+        var page = OpenMembers(1, onlineAgo, 0);
+
+        var row = page.Rows.Single(r => r.User!.Id == "t1");
+        Assert.True(row.online!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(shown, ui.TextOf(RowPath(page, "t1") + "/Online"));
+        Assert.Equal(Tarnwick.Clans.Core.ClansLocalization.Get("CLANS_ROLE_MEMBER"), row.role!.Value);
     }
 
     [Fact]
@@ -170,6 +189,44 @@ public sealed class ClanMembersTests : IDisposable
         Assert.Equal(PlayerValidationHelper.PlayerIdToTempNick("t2"), page.Rows[2].nickname!.Value);
     }
 
+    [Theory]
+    // a mate whose profile is cached heads the menu with its name and face; one without shows the stand-in name and no face
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_member_menu_fades_in_with_row_icons_and_the_members_face_and_fades_out_before_it_lets_presses_through(bool cached)
+    {
+        Tarnwick.GameCore.Assets.Scaling.UICache.Instance.RegisterAtlas("core", new ClanCardTests.NamedAtlas("menu_profile", "menu_promote", "menu_kick"));
+        if (cached) Cache("t1", "Brannoc", 1);
+        clans.AnswerInClan(3, ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":1,\"score\":900}");
+        var page = OpenOwnClan(2);
+        var menu = page.contextMenu!;
+
+        ui.Click(RowPath(page, "t1"));
+        Assert.NotNull(menu.Menu);
+        // a few frames in, the overlay is on its way in; by 0.2 s it is fully shown
+        ui.Host.Step(3);
+        Assert.InRange(menu.group!.Alpha, 0.05f, 0.95f);
+        ui.Host.Step(11);
+        Assert.Equal(1f, menu.group.Alpha);
+
+        Assert.Equal(new[] { "menu_profile", "menu_promote", "menu_kick" }, menu.RowIcons.Select(i => i.Image.Sprite?.Name));
+        Assert.All(menu.RowIcons, i => Assert.True(i.SceneObject.ActiveInHierarchy));
+        const string header = "ClanInfoPage/Container/Body/ContextMenu/Menu/Profile/";
+        Assert.Equal(cached ? "Brannoc" : PlayerValidationHelper.PlayerIdToTempNick("t1"), ui.TextOf(header + "Name"));
+        Assert.Equal(cached, menu.profileIcon!.SceneObject.ActiveSelf);
+        Assert.Equal(cached ? Faces[1] : null, menu.profileIcon.GetIcon());
+
+        // a press beside the box closes it: the overlay fades for 0.2 s, taking no press meanwhile, then goes
+        ui.Play.ClickAt(ClanScreensTests.FarCorner(menu)).Step();
+        Assert.Null(menu.Menu);
+        ui.Host.Step(3);
+        Assert.True(menu.SceneObject.ActiveSelf);
+        Assert.False(menu.group.BlocksRaycasts);
+        Assert.InRange(menu.group.Alpha, 0.05f, 0.95f);
+        ui.Host.Step(11);
+        Assert.False(menu.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_edge_mark_shows_the_own_icon_steps_aside_for_a_page_over_the_list_and_comes_back_with_what_changed_meanwhile()
     {
@@ -221,6 +278,14 @@ public sealed class ClanMembersTests : IDisposable
         var expected = mateRole switch { 3 => (Engine.Rendering.Color?)WidgetTheme.AdminUnderline, 2 => WidgetTheme.ModeratorUnderline, _ => null };
         Assert.Equal(expected != null, row.underline!.SceneObject.ActiveSelf);
         if (expected is { } color) Assert.Equal(color, row.underline.Color);
+        // the underline runs between the name and the role line, over neither (the screen's y runs down)
+        static (float Top, float Bottom) Band(Engine.Core.SceneObject o)
+        {
+            var corners = Engine.Ui.RectTransform.Of(o).GetWorldCorners();
+            return (corners.Min(c => c.Y), corners.Max(c => c.Y));
+        }
+        var (name, line, role) = (Band(row.nickname!.SceneObject), Band(row.underline.SceneObject), Band(row.role!.SceneObject));
+        Assert.True(name.Bottom <= line.Top + 0.01f && line.Bottom <= role.Top + 0.01f, $"name {name}, underline {line}, role {role}");
     }
     [Theory]
     // a moderator and the leader answer requests from the tab; a plain member has no requests button

@@ -52,6 +52,14 @@ public sealed class ClanScreensTests : IDisposable
         return hub;
     }
 
+    /// <summary>A desktop machine's model reads in the player's language; a form without room for the architecture leaves the model as reported.</summary>
+    [Theory]
+    [InlineData("Компьютер ({0})", true)]
+    [InlineData("CLANS_SUPPORT_DESKTOP_DEVICE", false)]
+    [InlineData(null, false)]
+    public void The_support_page_names_a_desktop_machine_in_the_players_language(string? form, bool localized) =>
+        Assert.Equal(localized ? "Компьютер (" + Engine.Platform.Device.Architecture + ")" : Engine.Platform.Device.Model, ClanSupportFragment.DeviceModel(form));
+
     [Fact]
     public void Opening_the_clans_twice_makes_one_hub_and_a_member_sees_the_chat_area()
     {
@@ -228,6 +236,9 @@ public sealed class ClanScreensTests : IDisposable
     [InlineData("status", "Leader · 6 minutes ago")]
     [InlineData("status", "Участник · 23 часа назад")]
     [InlineData("status", "Модератор · 59 минут назад")]
+    [InlineData("online", "Был(а) в сети 23 часа назад")]
+    [InlineData("online", "Offline 59 minutes ago")]
+    [InlineData("joined", "В клане 310 дней")]
     [InlineData("filter", "MY COUNTRY")]
     [InlineData("filter", "МОЯ СТРАНА")]
     [InlineData("filter", "ЗА ВСЁ ВРЕМЯ")]
@@ -238,14 +249,16 @@ public sealed class ClanScreensTests : IDisposable
         clans.ConnectQuietly();
         var hub = OpenHub();
         Text text;
-        if (where == "status")
+        bool row = where is "status" or "online" or "joined";
+        Text Of(ClanMemberRow r) => where == "online" ? r.online! : where == "joined" ? r.joinDate! : r.role!;
+        if (row)
         {
             var page = hub.Pages!.ShowClanInfo(clans.State.Clan!, InfoType.Users)!;
             // the rows are built again once the clan and its members' profiles arrive (the buttons show then): wait for
             // that and for a laid-out row
-            Assert.True(ui.Kernel.StepUntil(() => page.CardButtons != null && page.Rows.Count == 2 && page.Rows[^1].role!.RectTransform.Size.X > 100f, 120));
+            Assert.True(ui.Kernel.StepUntil(() => page.CardButtons != null && page.Rows.Count == 2 && Of(page.Rows[^1]).RectTransform.Size.X > 100f, 120));
             ui.Settle();
-            text = page.Rows[^1].role!;
+            text = Of(page.Rows[^1]);
         }
         else
         {
@@ -258,11 +271,11 @@ public sealed class ClanScreensTests : IDisposable
         ui.Settle();
         // the member rows are built again when the members' profiles arrive, which a loaded machine hands over late:
         // write the caption again on the row standing then
-        for (int again = 0; again < 5 && where == "status" && text.IsDestroyed; again++)
+        for (int again = 0; again < 5 && row && text.IsDestroyed; again++)
         {
             var page = hub.Pages!.ShowClanInfo(clans.State.Clan!, InfoType.Users)!;
-            Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 2 && page.Rows[^1].role is { IsDestroyed: false } r && r.RectTransform.Size.X > 100f, 60));
-            text = page.Rows[^1].role!;
+            Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 2 && Of(page.Rows[^1]) is { IsDestroyed: false } r && r.RectTransform.Size.X > 100f, 60));
+            text = Of(page.Rows[^1]);
             text.Value = caption;
             ui.Settle();
         }
@@ -276,7 +289,7 @@ public sealed class ClanScreensTests : IDisposable
     }
 
     /// <summary>A point of the overlay away from its menu box.</summary>
-    private static Vector2 FarCorner(ContextController menu)
+    internal static Vector2 FarCorner(ContextController menu)
     {
         var overlay = RectTransform.Of(menu.SceneObject).GetWorldCorners();
         var box = RectTransform.Of(menu.menuBox!.SceneObject).GetWorldCorners();
@@ -322,6 +335,8 @@ public sealed class ClanScreensTests : IDisposable
         {
             ui.Play.ClickAt(FarCorner(menu)).Step();
             Assert.Null(menu.Menu);
+            // the overlay goes once it has faded out
+            ui.Host.Step(14);
             Assert.False(menu.SceneObject.ActiveSelf);
             return;
         }

@@ -22,6 +22,7 @@ using Tarnwick.GameCore.Kernel.Badges;
 using Tarnwick.GameCore.Kernel.Perks;
 using Tarnwick.GameCore.Kernel.Resources;
 using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Framework.Tests.Clans.Screens;
 

@@ -667,4 +667,40 @@ public sealed class ClanTopTests : IDisposable
         // a player who shows no badge leaves its place empty
         Assert.Equal((null, false), (top.Rows[1].BadgeIcon, top.Rows[1].badge!.SceneObject.ActiveSelf));
     }
+
+    [Fact]
+    public void Player_rows_are_numbered_down_the_list_and_only_the_own_row_slides_its_mark_in()
+    {
+        MemberWithPages(_ => Page(Clans(1, 3)));
+        // the server's places repeat where scores tie and skip after them
+        clans.Core.UsersTopSource = (page, period, country, ok, fail) =>
+        {
+            var answer = new Tarnwick.GameCore.GameServer.UserTopResponse();
+            if (page == 1)
+            {
+                answer.PlayersList.Add(new Tarnwick.GameCore.GameServer.UserTopInfo { PlayerId = "t1", Place = 5, Score = 40, Profile = new RankedProfile("Mira", null) });
+                answer.PlayersList.Add(new Tarnwick.GameCore.GameServer.UserTopInfo { PlayerId = "p1", Place = 5, Score = 40, Profile = new RankedProfile("Tester", null) });
+                answer.PlayersList.Add(new Tarnwick.GameCore.GameServer.UserTopInfo { PlayerId = "t2", Place = 9, Score = 30, Profile = new RankedProfile("Odo", null) });
+            }
+            ok(answer);
+        };
+        var top = Open(TopTargetType.Players, TopType.World);
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 3, 40));
+        ui.Settle();
+
+        Assert.Equal(new[] { "1", "2", "3" }, top.Rows.Select(r => r.place!.Value));
+        var marks = top.Rows.Select(r => r.GetComponent<ClanBlockMarkController>()!.playerMark!).ToArray();
+        Assert.Equal(new[] { false, true, false }, marks.Select(m => m.SceneObject.ActiveSelf));
+        // the own row's mark has slid in to the row's edge
+        Assert.Equal(System.Numerics.Vector2.Zero, marks[1].AnchoredPosition);
+
+        // a mark slides out and in again over 0.2 s
+        var own = top.Rows[1].GetComponent<ClanBlockMarkController>()!;
+        own.HideUserClanMoveMark(true);
+        own.ShowUserClanMoveMark();
+        ui.Host.Step(4);
+        Assert.InRange(marks[1].AnchoredPosition.X, 0.5f, marks[1].Size.X - 0.5f);
+        ui.Host.Step(10);
+        Assert.Equal(System.Numerics.Vector2.Zero, marks[1].AnchoredPosition);
+    }
 }

@@ -1,5 +1,6 @@
 using Tarnwick.GameCore.Ads;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Framework.Tests.Ui.Alerts;
 

@@ -152,6 +152,31 @@ public sealed class ArenaAndBadgeAlertTests : IDisposable
         Assert.Null(badges.FindBadgeById("pvp_arena_season"));
     }
 
+    private sealed class Record : ServerPlayer
+    {
+    }
+
+    /// <summary>The offline battles sheet lists an attacker a row, the defender's side of each, and says how many more there were.</summary>
+    [Fact]
+    public void The_offline_battles_sheet_lists_each_attacker_with_how_the_army_fared_and_counts_the_rest()
+    {
+        var items = Enumerable.Range(1, 7).Select(i => new PVPArenaOfflineBattleItem(
+            new PVPArenaOfflineBattle { EnemyId = "e" + i, Result = i % 2 == 0 ? "win" : "lose", Score = i % 2 == 0 ? 12 : -10 },
+            new Record { Id = "e" + i, Nick = i == 3 ? null : "Attacker" + i })).ToList();
+        Alerts.AddAlert(new PVPArenaOfflineBattlesAlert(items));
+        ui.Settle();
+        const string rows = "OfflineBattlesAlert/Content/Battles/Row";
+        Assert.Equal(("Attacker1", "PVP_ARENA_OFFLINE_LOST", "-10"), (ui.TextOf(rows + "[0]/Name"), ui.TextOf(rows + "[0]/Result"), ui.TextOf(rows + "[0]/Score")));
+        Assert.Equal(("PVP_ARENA_OFFLINE_DEFENDED", "+12"), (ui.TextOf(rows + "[1]/Result"), ui.TextOf(rows + "[1]/Score")));
+        Assert.Equal(PlayerValidationHelper.PlayerIdToTempNick("e3"), ui.TextOf(rows + "[2]/Name"));
+        Assert.True(ScenePath.TryFind("OfflineBattlesAlert/Content/More", out _) is { ActiveInHierarchy: true });
+        Assert.Equal("PVP_ARENA_OFFLINE_MORE", ui.TextOf("OfflineBattlesAlert/Content/More"));
+        var view = (PVPArenaOfflineBattlesAlertController)Alerts.Active[^1].Controller;
+        view.okButton!.OnClick.Invoke();
+        ui.Host.Step(60);
+        Assert.True(view.IsDestroyed);
+    }
+
     [Theory]
     [InlineData(30, false)]
     [InlineData(70, false)]

@@ -26,7 +26,7 @@ internal sealed class FakeArenaConfiguration(params int[] thresholds) : IPVPAren
     public bool Infinite { get; set; }
     public bool WinChestTimerEnabled => false;
     public long WinChestResetTime => 0;
-    public long OfflineBattlesAlertInterval => 0;
+    public long OfflineBattlesAlertInterval { get; set; }
     public bool BattleHistoryEnabled => false;
     public int AdEnergyRestoreCount => AdCount;
     public int HardCurrencyEnergyRestoreCount => CurrencyCount;

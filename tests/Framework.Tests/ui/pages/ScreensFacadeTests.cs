@@ -52,6 +52,7 @@ public sealed class ScreensFacadeTests : IDisposable
         { "clan upgrades", s => s.OpenClanUpgrades(), typeof(ClanInfoFragment) },
         { "clan member profile", s => s.OpenPlayerInfo("p2", null, null), typeof(ClanProfileFragment) },
         { "global chat", s => s.OpenGlobalChat(), typeof(GlobalChatClanPanel) },
+        { "global chat introduction", s => s.OpenFragment(ClanFragmentKind.GlobalChatIntroduce), typeof(GlobalChatIntroduceFragment) },
     };
 
     [Theory]
@@ -129,10 +130,13 @@ public sealed class ScreensFacadeTests : IDisposable
         Assert.True(panel.Chat!.SceneObject.ActiveInHierarchy);
         Assert.False(ui.Screens.CorePanels.IsShowed);
 
-        // the one-time introduction covers the chat until it is accepted
-        Assert.NotNull(panel.Chat.Introduction);
-        ui.Click("GlobalChatHost/Introduce/Sheet/Agree");
-        Assert.Null(panel.Chat.Introduction);
+        // the one-time introduction, a page of the chat's own stack, covers the chat until it is accepted
+        var introduction = Assert.IsType<Tarnwick.Clans.Chat.Views.GlobalChatIntroduceFragment>(panel.Introduction);
+        Assert.Equal(ClanFragmentKind.GlobalChatIntroduce, introduction.Kind);
+        ui.Click("GlobalChatIntroducePage/Container/Body/Agree");
+        ui.Settle();
+        Assert.True(introduction.IsDestroyed);
+        Assert.True(ui.Screens.ClanPanels.Core!.State.GlobalChat!.Introduced);
         ui.Click("GlobalChatHost/Content/Close");
         ui.Settle();
         Assert.True(panel.IsDestroyed);

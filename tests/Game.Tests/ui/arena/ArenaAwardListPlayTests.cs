@@ -28,8 +28,9 @@ public class ArenaAwardListPlayTests
         var list = game.Router.FindRout(RoutLink.awardList)!;
         var bar = game.Router.FindRout(RoutLink.currency)!;
         Assert.Equal(pictureName, ((AwardListPanel)list.panel!).awardSourceIcon!.Sprite?.Name);
-        Assert.Equal(120, list.canvas!.SortingOrder);
-        Assert.Equal(121, bar.canvas!.SortingOrder);
+        // over the framework's pages, where the arena page and its notices stand, with the balances above the list
+        Assert.True(list.canvas!.SortingOrder > Tarnwick.GameCore.Ui.CoreCanvasController.SortingOrder, $"list at {list.canvas.SortingOrder}");
+        Assert.Equal(list.canvas.SortingOrder + 1, bar.canvas!.SortingOrder);
 
         for (int i = 0; i < 20 && game.Router.FindRout(RoutLink.awardList) != null; i++)
         {

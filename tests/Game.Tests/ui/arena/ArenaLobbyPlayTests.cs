@@ -3,6 +3,7 @@ using Game.Tests.Ui.Menu;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Managers;
+using Tarnwick.Game.Managers.Arena;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Arena;
@@ -100,6 +101,12 @@ public class ArenaLobbyPlayTests
         play.StepUntil(() => Game.Tests.Ui.Hud.HudGame.TakesTaps(game.Router, RoutLink.awards), 600, "the awards screen");
         play.Step(120);
         Assert.False(ScenePath.TryFind("AwardsPanel/Buttons/NextFight", out _) is { ActiveInHierarchy: true });
+        // without the arena's server the battle still pays its gold (and crystals for a win), and a win's points stay on the device
+        var awards = Assert.IsType<Tarnwick.Game.Ui.Awards.AwardsPanel>(game.Router.FindRout(RoutLink.awards)!.panel);
+        if (awards.battleIsWin || awards.battleIsDefeat)
+            Assert.Contains(awards.awards, a => a.currencyType == Tarnwick.Game.Config.Currency.CurrencyType.Gold && a.currentValue >= 1f);
+        if (awards.battleIsWin) Assert.Contains(awards.awards, a => a.currencyType == Tarnwick.Game.Config.Currency.CurrencyType.Crystal);
+        if (awards.battleIsWin) Assert.True(game.Manager.World.ArenaManager!.PlayerPoints > 0);
         play.Click("AwardsPanel/Buttons/Accept");
         play.StepUntil(() => game.State.state.Value == GameState.State.Menu, 1200, "the town");
         play.StepUntil(() => game.CurrentRoute == RoutLink.arenaLobby && !game.Router.IsLoading, 1200, "the arena again");
@@ -189,5 +196,94 @@ public class ArenaLobbyPlayTests
         Assert.Equal(crystals - game.Manager.World.ArenaManager!.config!.ResetArmyPrice, shop.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value, 3);
         play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "the new opponent");
         Assert.NotSame(first, lobby.Enemy);
+    }
+}
+
+/// <summary>Against a server the lobby's opponent is the offered enemy's record with the army it defends with.</summary>
+public class ArenaLobbyRecordTests
+{
+    private const string Lobby = ArenaLobbyScreen.PanelName;
+
+    private static Newtonsoft.Json.Linq.JObject Army(IEnumerable<(string Id, int Level)> squad, string defense, int defenseLevel) => new()
+    {
+        [ArenaArmyRecord.SquadKey] = new Newtonsoft.Json.Linq.JArray(squad.Select(u => new Newtonsoft.Json.Linq.JObject { [ArenaArmyRecord.IdKey] = u.Id, [ArenaArmyRecord.LevelKey] = u.Level })),
+        [ArenaArmyRecord.DefenseKey] = new Newtonsoft.Json.Linq.JObject { [ArenaArmyRecord.IdKey] = defense, [ArenaArmyRecord.LevelKey] = defenseLevel },
+    };
+
+    [Fact]
+    public void The_opponent_fought_is_the_offered_record_s_army_and_a_paid_re_roll_asks_the_server_for_another()
+    {
+        using var game = new MenuGame();
+        var manager = game.Manager.World.ArenaManager!;
+        game.ReopenMenuAt(manager.config!.UnlockLevel);
+        game.State.arenaState.infoViewed.Value = true;
+        var units = game.State.armiesState.Units.Take(3).Select(u => u.id).ToList();
+        string defense = game.State.armiesState.DefenseInfo!.id;
+        // one unit the game does not know and a level beyond the last are the record's claims, not facts
+        var first = Army(new[] { (units[0], 3), ("no-such-unit", 5), (units[1], 9999) }, defense, 2);
+        var second = Army(new[] { (units[2], 1) }, defense, 0);
+        int rolls = 0;
+        var feature = new Tarnwick.GameCore.GameServer.PVPArenaFeature(null)
+        {
+            ActualState = new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue },
+            SynchronizeCommand = (_, _) => Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>(new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue })),
+            StartBattleCommand = () => Task.FromResult(Offered(new ServerPlayerInfo { Id = "p-2", Nick = "Defender", ArenaArmy = first })),
+            RollEnemiesCommand = () =>
+            {
+                rolls++;
+                return Task.FromResult(Offered(new ServerPlayerInfo { Id = "p-3", Nick = "Rolled", ArenaArmy = second }));
+            },
+        };
+        manager.Arena = feature;
+        var play = game.Play;
+        var started = manager.StartBattleAsync();
+        play.StepUntil(() => started.IsCompleted, 600, "the battle's start");
+        play.WaitFor(Lobby + "/Header/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        var lobby = (ArenaLobbyPanel)game.Router.FindRout(RoutLink.arenaLobby)!.panel!;
+        play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "the offered opponent");
+
+        var enemy = lobby.Enemy!;
+        Assert.Equal(("p-2", "Defender"), (enemy.id, enemy.nickname));
+        int top = game.State.gameConfig.collections.GetMaxLevel(game.State.armiesState.GetUnitById(units[1])!.Rarity);
+        Assert.Equal(new[] { (units[0], 3), (units[1], top) }, enemy.squad!.Select(u => (u.id, u.level.Value)));
+        Assert.Equal((defense, 2), (enemy.defense!.id, enemy.defense.level.Value));
+        Assert.True(enemy.armyPower > 0);
+
+        play.Click(Lobby + "/Center/Reroll");
+        play.WaitFor("SpendCrystalsAlertPanel/Window/Buttons/Confirm").StepUntil(() => !game.Router.IsLoading, 600, "the confirmation");
+        play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
+        play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting && lobby.Enemy?.id == "p-3", 60 * 30, "the rolled opponent");
+        Assert.Equal(1, rolls);
+        Assert.Equal(new[] { (units[2], 1) }, lobby.Enemy!.squad!.Select(u => (u.id, u.level.Value)));
+        Assert.Equal("p-3", manager.Opponent!.Id);
+    }
+
+    private static Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaEnemySet> Offered(ServerPlayerInfo record) =>
+        new(new Tarnwick.GameCore.GameServer.PVPArenaEnemySet(new[] { record }));
+}
+
+public class ArenaArmyGameDataTests
+{
+    /// <summary>The game data the player sends carries its squad and defense; another client reads them back into the record's army.</summary>
+    [Fact]
+    public void The_game_data_carries_the_defence_army_and_another_client_reads_it_into_the_record()
+    {
+        using var game = new MenuGame();
+        var players = game.Manager.World.GamePlayersManager!;
+        var armies = game.State.armiesState;
+        var squad = armies.CurrentSquad.OfType<UnitInfo>().ToList();
+        Assert.NotEmpty(squad);
+        squad[0].level.Value = 2;
+        var data = players.GenerateGameData(new LocalPlayerInfo())!;
+        var army = (Newtonsoft.Json.Linq.JObject)data[Tarnwick.Game.Managers.Arena.ArenaArmyRecord.DataKey]!;
+
+        var record = (ServerPlayerInfo)players.CreateServerPlayer(new Newtonsoft.Json.Linq.JObject { ["player_id"] = "p-2", ["data"] = data });
+        Assert.True(Newtonsoft.Json.Linq.JToken.DeepEquals(army, record.ArenaArmy));
+        var docs = Tarnwick.Game.Managers.Arena.ArenaArmyRecord.Documents.Shipped(game.State.gameConfig);
+        var side = Tarnwick.Game.Managers.Arena.ArenaArmyRecord.Read(record.ArenaArmy, docs, "p-2", "Defender", null, 1, 0)!;
+        Assert.Equal(squad.Select(u => (u.id, u.level.Value)), side.squad!.Select(u => (u.id, u.level.Value)));
+        Assert.Equal(armies.DefenseInfo?.id, side.defense?.id);
+        // a record without an army (a bot, an older client) has none to read
+        Assert.Null(((ServerPlayerInfo)players.CreateServerPlayer(new Newtonsoft.Json.Linq.JObject { ["player_id"] = "bot" })).ArenaArmy);
     }
 }

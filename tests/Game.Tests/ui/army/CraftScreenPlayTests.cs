@@ -58,7 +58,7 @@ public class CraftScreenPlayTests
         var bar = Assert.Single(bars);
         Assert.NotEmpty(bar.Counters);
         // a click at each counter reaches the counter: no screen stands over the bar
-        foreach (var counter in bar.Counters) Engine.Play.PlayScript.PointOf(Engine.Play.ScenePath.PathOf(counter.SceneObject));
+        foreach (var counter in bar.Counters.Where(c => c.SceneObject.ActiveSelf)) Engine.Play.PlayScript.PointOf(Engine.Play.ScenePath.PathOf(counter.SceneObject));
         Engine.Play.PlayScript.PointOf(Engine.Play.ScenePath.PathOf(bar.goToShopButton!.SceneObject));
     }
 

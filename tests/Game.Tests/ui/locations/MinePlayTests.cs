@@ -55,6 +55,14 @@ public sealed class MinePlayTests : IDisposable
         Assert.True(panel.lockTakeButton!.ActiveSelf, "an empty mine shows the locked take button");
     }
 
+    /// <summary>A storage under ten thousand reads in whole numbers on both sides of the slash, never a shortened room beside a plain amount.</summary>
+    [Theory]
+    [InlineData(400.6, 2000, "400/2000")]
+    [InlineData(0, 500, "0/500")]
+    [InlineData(9999.9, 9999, "9999/9999")]
+    public void The_storage_reads_both_amounts_in_one_form(double current, double max, string shown) =>
+        Assert.Equal(shown, MinePanel.StorageText(current, max));
+
     [Fact]
     public void The_advert_collects_its_multiple_once_and_locks_until_its_cool_down_is_over()
     {
@@ -72,6 +80,26 @@ public sealed class MinePlayTests : IDisposable
         Assert.InRange(Mine.lastAdsTime, before, GameTime.TotalTime);
         Assert.False(panel.adsBonusButton.SceneObject.ActiveSelf);
         Assert.True(panel.lockAdsButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Five_adverts_in_a_row_each_collect_their_multiple_once()
+    {
+        Open(1, 100);
+        double each = Math.Floor(100 * Mine.config.adsCoef);
+        var gained = new List<double>();
+        for (int i = 0; i < 5; i++)
+        {
+            // the player waits out the cool-down between two adverts
+            Mine.lastAdsTime = GameTime.TotalTime - Mine.config.adsTimer - 1;
+            Generator.StartGenerate(100);
+            game.Host.Step(3);
+            double before = Math.Floor(game.Balance(CurrencyType.Gold));
+            game.Play.Click(Storage + "Buttons/AdsSlot/Ads").WatchTestAd(() => Generator.StartGenerate(100)).Step(30);
+            gained.Add(Math.Floor(game.Balance(CurrencyType.Gold)) - before);
+        }
+
+        Assert.Equal(Enumerable.Repeat(each, 5), gained);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public class LegacyMenuTests : IDisposable
         var list = BuiltList();
         Assert.Equal(LegacyMenuScreen.Cards.Select(c => c.Kind).Order(), list.roomDict.Keys.Order());
         Assert.Same(list.roomDict[RoomCardType.Mine], list.MineRoom);
-        Assert.Null(list.ClansRoom);
+        Assert.NotNull(list.ClansRoom);
 
         var mine = list.MineRoom!;
         list.ScrollInit(RoomCardType.Mine, 0.5f);

@@ -1,6 +1,9 @@
+using Engine.Core;
+using Engine.Play;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Ui.Shop;
 using Tarnwick.Game.Ui.Shop.Currency;
 
 namespace Game.Tests.Ui.Shop;
@@ -103,5 +106,58 @@ public sealed class BuyMorePlayTests : IDisposable
         var buyMore = game.Panel<BuyMoreCurrencyPanel>(RoutLink.buyMoreCurrency);
         Assert.Equal(new Tarnwick.Game.Shop.PurchaseData(CurrencyType.Crystal, 50, null).Amount, buyMore.CurrentData!.Amount);
         Assert.Equal("40", buyMore.amountLabel!.Value);
+    }
+
+    /// <summary>A player short of gold presses the bar's "+" and buys a gold pack with crystals, by clicks and the wheel alone.</summary>
+    [Fact]
+    public void The_bars_plus_leads_to_a_gold_pack_the_player_can_buy_with_crystals()
+    {
+        game.SetBalance(CurrencyType.Gold, 0);
+        game.SetBalance(CurrencyType.Crystal, 100);
+        game.Open(RoutLink.menu);
+
+        game.Play.Click("CurrencyPanel/Counters/Shop");
+        game.Play.StepUntil(() => game.IsOpen(RoutLink.shop) && !game.Router.IsLoading, 600, "the store from the bar").Step(30);
+        var shop = game.Panel<ShopPanel>(RoutLink.shop);
+        var gold = shop.currenciesContainer!.ShopCardItems.OfType<CurrencyCardItem>().First(c => c.Currency == CurrencyType.Gold);
+        string buy = ScenePath.PathOf(gold.SceneObject) + "/Buttons/Buy";
+
+        // the pack is in sight as the store opens, or the player turns the wheel until it is
+        for (int turns = 0; turns < 6 && !PlayScript.IsClickable(buy); turns++)
+            game.Play.Scroll("ShopPanel/Pages/Items", -2f).Step(30);
+        Assert.True(PlayScript.IsClickable(buy), "no gold pack's price button can be reached");
+
+        double packGold = Math.Floor(gold.ShopItem!.awards[0].currentValue);
+        game.Play.Click(buy).Step(10);
+        game.Play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm").Step(30);
+        Assert.Equal(packGold, game.Balance(CurrencyType.Gold));
+        Assert.True(game.Balance(CurrencyType.Crystal) < 100);
+    }
+
+    // the bar shows the shields on the screens that spend them, in the defeat chest's place
+    public static TheoryData<string, bool> Screens => new()
+    {
+        { nameof(RoutLink.towers), true },
+        { nameof(RoutLink.hangar), true },
+        { nameof(RoutLink.shop), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_bar_shows_the_shields_where_they_are_spent_and_the_chest_progress_elsewhere(string screen, bool shields)
+    {
+        game.SetBalance(CurrencyType.DefenseResource, 345);
+        var bar = SceneObject.FindObjectsOfType<CurrencyPanel>().Single(b => b.Counters.Any(c => c.SceneObject.Name == nameof(CurrencyType.DefenseResource)));
+        var shield = bar.Counters.Single(c => c.SceneObject.Name == nameof(CurrencyType.DefenseResource));
+        var chest = bar.Counters.Single(c => c.SceneObject.Name == "DefeatChest");
+        Assert.False(shield.SceneObject.ActiveSelf, "on the menu");
+        Assert.True(chest.SceneObject.ActiveSelf, "on the menu");
+
+        var link = (RoutId)typeof(RoutLink).GetField(screen)!.GetValue(null)!;
+        game.Open(link);
+        game.Host.Step(70);
+        Assert.Equal(shields, shield.SceneObject.ActiveSelf);
+        Assert.Equal(!shields, chest.SceneObject.ActiveSelf);
+        if (shields) Assert.Equal(345f, shield.Text!.MovingValue);
     }
 }

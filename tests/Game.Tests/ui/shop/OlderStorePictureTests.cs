@@ -46,7 +46,7 @@ public sealed class OlderStorePictureTests : IDisposable
         var bars = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Shop.Currency.CurrencyPanel>().Where(b => b.container is { ActiveInHierarchy: true }).ToList();
         var bar = Assert.Single(bars);
         Assert.NotEmpty(bar.Counters);
-        foreach (var counter in bar.Counters) PlayScript.PointOf(ScenePath.PathOf(counter.SceneObject));
+        foreach (var counter in bar.Counters.Where(c => c.SceneObject.ActiveSelf)) PlayScript.PointOf(ScenePath.PathOf(counter.SceneObject));
     }
 
     /// <summary>An award's "?" sits on its picture's corner, not out in the slot its column widened.</summary>

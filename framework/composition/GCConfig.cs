@@ -5,6 +5,8 @@ using Tarnwick.Clans.Core;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.AppEvents;
 using Tarnwick.GameCore.Kernel.Chronometer;
 using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Offers;
@@ -19,8 +21,9 @@ using Tarnwick.GameCore.Services.Vibration;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.DropItems;
+using Tarnwick.GameCore.Util.DebugMode;
 
-namespace Tarnwick.GameCore.Kernel;
+namespace Tarnwick.GameCore.Composition;
 
 /// <summary>
 /// The framework configuration, authored as JSON in the content: the application settings and one
@@ -30,9 +33,17 @@ namespace Tarnwick.GameCore.Kernel;
 // The blocks are filled by the JSON reader.
 #pragma warning disable CS0649
 [JsonObject(MemberSerialization.OptIn)]
-public sealed class GCConfig
+public sealed class GCConfig : ICoreConfiguration
 {
     public const string ContentPath = "config/GCConfig.json";
+
+    /// <summary>The message of a start without a readable framework configuration.</summary>
+    public const string NoConfigurationError = "the framework configuration " + ContentPath + " does not read";
+
+    // Without its configuration the framework still builds its alerts and texts, so the start's failure is shown and read.
+    private const string AlertsOnlyJson = "{\"alerts\":{\"enabled\":true},\"localization\":{\"enabled\":true,\"paramsFileName\":\"localization_defaults.json\",\"localizator\":\"TermLocalizator\"}}";
+
+    private string? startError;
 
     [JsonProperty("applicationSettings")] private ApplicationSettings applicationSettings = new();
     [JsonProperty("ads")] private AdsFeatureConfig? ads;
@@ -116,6 +127,25 @@ public sealed class GCConfig
     }
 
     public bool HasBlock(string name) => otherBlocks.ContainsKey(name);
+
+    public string? StartError => startError;
+
+    /// <summary>Builds the features of this configuration in the order of <see cref="FeatureFactoryTable"/>.</summary>
+    public FeatureStorage BuildFeatures(IAppEvents appEvents)
+    {
+        FeatureStorage storage = new FeatureStorageBuilder(this, appEvents).Build();
+        // Only the alerts and their texts: nothing that reads or writes the player's data starts.
+        return startError == null ? storage : new FeatureStorage(storage.AllFeatures.Where(f => f is AlertsFeature or LocalizationFeature));
+    }
+
+    /// <summary>The configuration itself, or, when it did not read, one whose start shows why and starts nothing else.</summary>
+    public static GCConfig OrAlertsOnly(GCConfig? config)
+    {
+        if (config != null) return config;
+        GCConfig alertsOnly = FromJson(AlertsOnlyJson);
+        alertsOnly.startError = NoConfigurationError;
+        return alertsOnly;
+    }
 
     /// <summary>
     /// Plays this run against one game and clan server (a local one): turns the game-server client

@@ -2,8 +2,10 @@ using Tarnwick.Clans.Core;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.AppEvents;
 using Tarnwick.GameCore.Kernel.Chronometer;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Offers;
 using Tarnwick.GameCore.Quests;
 using Tarnwick.GameCore.Save;
@@ -21,7 +23,7 @@ using Tarnwick.GameCore.Ui.BackPress;
 using Tarnwick.GameCore.Ui.Banners;
 using Tarnwick.GameCore.Ui.DropItems;
 
-namespace Tarnwick.GameCore.Kernel.Features;
+namespace Tarnwick.GameCore.Composition;
 
 /// <summary>
 /// The fixed order in which the framework builds its features, and when each is built: "always",

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
+using Tarnwick.GameCore.Kernel.Badges;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Ui.Views;
-using Tarnwick.GameCore.Ui.Widgets;
 
-namespace Tarnwick.GameCore.Kernel.Badges;
+namespace Tarnwick.GameCore.Ui.Widgets;
 
 /// <summary>One badge of a strip: the badge and the level it stands for, and whether the player shows it.</summary>
 public readonly record struct PlayerBadgeStripItem(string Id, int Level, bool Selected);

@@ -1,7 +1,10 @@
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.AppEvents;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Ui.Alerts;
 
-namespace Tarnwick.GameCore.Kernel;
+namespace Tarnwick.GameCore.Composition;
 
 /// <summary>What the game hands to the application controller's start.</summary>
 public class AppInitializationOptions

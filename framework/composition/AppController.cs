@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Platform;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Assets.Bundler;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.AppEvents;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Chronometer;
 using Tarnwick.GameCore.Kernel.Features;
@@ -15,7 +17,7 @@ using Tarnwick.GameCore.Ui.Banners;
 using Tarnwick.GameCore.Util;
 using Tarnwick.GameCore.Util.Formats;
 
-namespace Tarnwick.GameCore.Kernel.AppEvents;
+namespace Tarnwick.GameCore.Composition;
 
 /// <summary>
 /// Drives the application's start-up and its life afterwards: frame rate and number format,
@@ -146,7 +148,6 @@ public abstract class AppController : Component, IAppPauseListener, IAppResumeLi
                 OnErrorInitializeCore(code, message);
             },
             SaveServices = options.SaveServices,
-            AlertControllerFactories = options.AlertControllerFactories,
             AlertsRoot = coreCanvas?.AlertsRoot,
             DropItemSystemsRoot = coreCanvas?.DropItemSystemsRoot,
             ScreensFeatureInitOptions = coreCanvas == null ? null : new ScreensFeatureInitOptions
@@ -156,6 +157,8 @@ public abstract class AppController : Component, IAppPauseListener, IAppResumeLi
                 GameRootData = coreCanvas.GameRootData,
             },
         };
+        // the game's alert views, read by the alerts feature alone
+        initOptions.SetListPart(options.AlertControllerFactories);
         QJGC.Initialize(initOptions, OnCoreInitializeFinished);
     }
 

@@ -1,16 +1,17 @@
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Services;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
-using Tarnwick.GameCore.Ui.Alerts;
 
-namespace Tarnwick.GameCore.Kernel;
+namespace Tarnwick.GameCore.Ui.Alerts;
 
 public static class AlertExtensions
 {
     public const string InitErrorTitleKey = "QJGC_INIT_ERROR_TITLE";
     public const string InitErrorDescriptionKey = "QJGC_INIT_ERROR_DESC";
     public const string InitErrorButtonKey = "QJGC_INIT_ERROR_BTN";
+    public const string ErrorCodeFormatKey = "QJGC_ERROR_CODE_FORMAT";
 
     public const string AdErrorTitleKey = "QJGC_ADS_ERROR_TITLE";
     public const string AdErrorNoAdsKey = "QJGC_ADS_ERROR_NO_ADS";
@@ -50,7 +51,8 @@ public static class AlertExtensions
         Text(localization, InitErrorDescriptionKey),
         Text(localization, InitErrorButtonKey),
         onAccept,
-        code);
+        code,
+        localization?.Get(ErrorCodeFormatKey, Modificator.DontModify));
 
     private static string Text(LocalizationFeature? localization, string key) => localization?.Get(key, Modificator.DontModify) ?? key;
 }

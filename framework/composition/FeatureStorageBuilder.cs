@@ -1,6 +1,8 @@
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.AppEvents;
+using Tarnwick.GameCore.Kernel.Features;
 
-namespace Tarnwick.GameCore.Kernel.Features;
+namespace Tarnwick.GameCore.Composition;
 
 /// <summary>Builds the features of a configuration in the fixed order of <see cref="FeatureFactoryTable"/>.</summary>
 public sealed class FeatureStorageBuilder

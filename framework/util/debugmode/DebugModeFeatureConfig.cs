@@ -3,9 +3,9 @@
 
 using Engine.Assets;
 using Newtonsoft.Json;
-using Tarnwick.GameCore.Util.DebugMode;
+using Tarnwick.GameCore.Kernel.Features;
 
-namespace Tarnwick.GameCore.Kernel.Features;
+namespace Tarnwick.GameCore.Util.DebugMode;
 
 /// <summary>
 /// The debug mode block of the framework configuration. No debug mode feature runs in this

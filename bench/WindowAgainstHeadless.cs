@@ -1,0 +1,55 @@
+namespace Bench;
+
+/// <summary>
+/// A window frame against the same frame headless, in one run. The engine runs one host a process at a
+/// time, so the headless host boots first, reaches the frame, measures it by rounds and is shut down; the
+/// window then boots in the same process, reaches the same frame and measures it by turns beside the same
+/// frame left undrawn and a bare frame of the same window (cleared and presented, nothing updated or
+/// drawn). All figures are main-thread CPU medians; the goal is the window frame at most twice the
+/// headless frame and the bare frame together, with no bytes allocated a frame.
+/// </summary>
+internal static class WindowAgainstHeadless
+{
+    public const double Goal = 2.0;
+
+    /// <summary>The headless part: a fresh headless host brought to the frame by <paramref name="reach"/>, measured, shut down.</summary>
+    public static FrameSamples Headless(string name, string what, Action<ProbeHost> reach, int rounds, int frames)
+    {
+        var conditions = RunConditions.Read();
+        FrameSamples pooled;
+        using (var host = ProbeHost.Start(name + "-headless", inWindow: false))
+        {
+            reach(host);
+            pooled = host.MeasureRounds([new ProbeVariant(what + " headless", () => { })], rounds, frames)[0];
+        }
+        // what a whole boot leaves in the process, put back for the window's boot
+        Tarnwick.Game.App.NextStart.Reset();
+        Console.WriteLine("headless part " + RunConditions.Describe(conditions));
+        return pooled;
+    }
+
+    /// <summary>The window part, by turns on a window at the frame; prints the three figures, the ratio and the bytes a frame.</summary>
+    public static double Window(ProbeHost host, string what, FrameSamples headless, int rounds, int frames)
+    {
+        var conditions = RunConditions.Read();
+        var pooled = host.MeasureRounds(
+        [
+            new ProbeVariant(what + ", every frame drawn", () => (host.Undrawn, host.SkipUnchanged) = (false, false)),
+            new ProbeVariant(what + ", left undrawn", () => host.Undrawn = true),
+            new ProbeVariant("bare frame of the same window (cleared and presented)", () => host.Undrawn = false, host.BareFrame),
+            // whether presenting alone, with nothing of the game drawn, slows the next update as drawing does
+            new ProbeVariant(what + ", left undrawn, a bare frame presented after it", () => host.Undrawn = true, () => host.Frame() + host.BareFrame()),
+        ], rounds, frames);
+        host.Undrawn = false;
+        var (window, undrawn, bare, alone) = (pooled[0].Summary(), pooled[1].Summary(), pooled[2].Summary(), headless.Summary());
+        double ratio = window.Cpu / (alone.Cpu + bare.Cpu);
+        Console.WriteLine($"{what}, window against headless (main-thread CPU medians): in the window {window.Cpu:F3} ms, the same frame headless {alone.Cpu:F3} ms, "
+            + $"a bare frame of the window {bare.Cpu:F3} ms; window / (headless + bare) = {ratio:F2} (goal at most {Goal:F0}); left undrawn in the window {undrawn.Cpu:F3} ms");
+        var presented = pooled[3].Summary();
+        Console.WriteLine($"  the update alone: drawn {window.Update:F3} ms, left undrawn {undrawn.Update:F3} ms, left undrawn with a bare frame presented after it {presented.Update:F3} ms");
+        Console.WriteLine($"  bytes a frame: in the window {window.Bytes:F1} B on the main thread ({window.ProcessBytes:F1} B in the whole process), "
+            + $"headless {alone.Bytes:F1} B ({alone.ProcessBytes:F1} B), bare {bare.Bytes:F1} B (goal 0 B on the main thread)");
+        Console.WriteLine("window part " + RunConditions.Describe(conditions));
+        return ratio;
+    }
+}
