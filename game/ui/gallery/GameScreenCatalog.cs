@@ -63,6 +63,7 @@ public sealed class GameScreenCatalog : IScreenCatalog
             OpenWhen = entry.OpenWhen,
             ReadyWhen = entry.ReadyWhen,
             ReadyFrames = entry.ReadyFrames,
+            NotReachedByPlay = entry.NotReachedByPlay,
         };
 
     /// <summary>

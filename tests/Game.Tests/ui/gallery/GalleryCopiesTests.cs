@@ -4,7 +4,7 @@ using Tarnwick.Game.Ui.Gallery;
 
 namespace Game.Tests.Ui.Gallery;
 
-/// <summary>A picture taken again in another language waits as the first does, so both take the same frames.</summary>
+/// <summary>A picture taken again in another language waits as the first does, so both take the same frames, and says as the first does whether play reaches it.</summary>
 public class GalleryCopiesTests
 {
     [Fact]
@@ -27,11 +27,12 @@ public class GalleryCopiesTests
         var copies = entries.Where(e => first.ContainsKey(e.Name)).ToList();
         Assert.NotEmpty(copies);
         Assert.Contains(copies, c => c.ReadyFrames > 0);
+        Assert.Contains(copies, c => c.NotReachedByPlay);
         Assert.All(copies, copy =>
         {
             GalleryEntry original = first[copy.Name];
-            Assert.Equal((original.SettleFrames, original.ReadyFrames, original.ReadyWhen != null, original.OpenWhen != null),
-                (copy.SettleFrames, copy.ReadyFrames, copy.ReadyWhen != null, copy.OpenWhen != null));
+            Assert.Equal((original.SettleFrames, original.ReadyFrames, original.ReadyWhen != null, original.OpenWhen != null, original.NotReachedByPlay),
+                (copy.SettleFrames, copy.ReadyFrames, copy.ReadyWhen != null, copy.OpenWhen != null, copy.NotReachedByPlay));
         });
     }
 }
