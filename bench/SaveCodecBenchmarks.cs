@@ -25,8 +25,9 @@ public class SaveCodecBenchmarks
             for (int i = 0; i < 1000; i++)
                 units.Add(new JObject { ["i"] = random.Next(), ["l"] = random.Next(1, 50), ["ulk"] = true, ["t"] = "1234|" + random.NextInt64() + "|99" });
         }
-        return new Save(new JObject { ["gm"] = new JObject { ["save"] = new JArray(new JObject { ["key"] = "root", ["data"] = units }) }, ["ftrs"] = new JObject() },
-            new SaveMetaInfo(123456, 30, "player"));
+        // the shape the game's load accepts: session facts, the game's root object and the features' sections
+        var game = new JObject { ["time"] = "1|2|3", ["version"] = "1|2|3", ["save"] = new JArray(new JObject { ["key"] = "root", ["data"] = new JObject { ["units"] = units } }) };
+        return new Save(new JObject { ["gm"] = game, ["ftrs"] = new JObject() }, new SaveMetaInfo(123456, 30, "player"));
     }
 
     [GlobalSetup]

@@ -44,8 +44,39 @@ public static class SaveDecodeRun
             var encode = Paired(() => WriteWithUtf8Writer(document.Data!), () => codec.EncodeSave(document), cipher);
             Console.WriteLine($"Decode, {type,-16} {decode.Median,8:F2} ms   JsonDocument.Parse {decode.Anchor,6:F2} ms   ratio {decode.Ratio:F1}x (goal 5x)   gen-2 collections in one decode: {decode.Gen2}");
             Console.WriteLine($"  without the collection   {warm.Median,8:F2} ms   JsonDocument.Parse {warm.Anchor,6:F2} ms   ratio {warm.Ratio:F1}x (goal 5x)   gen-2 collections in one decode: {warm.Gen2}");
+            // the game's start-up: the local file set read, its digest and shape checked, the save handed over
+            var files = new MemorySaveFiles();
+            var local = new LocalSaveService(codec, new SaveValidator(SaveFeature.GameKey) { ObjectSections = ["root", "nstt"] }, new DefaultSavePathProvider("/bench"), files);
+            local.Save(encoded, null, null);
+            Action load = () => local.Load(new SaveLoadOptions(), save => { if (!save.Valid) throw new InvalidOperationException("the bench save did not load"); }, (_, message) => throw new InvalidOperationException(message));
+            var loaded = Paired(() => JsonDocument.Parse(utf8).Dispose(), load);
+            var loadedWarm = Paired(() => JsonDocument.Parse(utf8).Dispose(), load, collect: false);
+            Console.WriteLine($"Load of the local file {loaded.Median,8:F2} ms   JsonDocument.Parse {loaded.Anchor,6:F2} ms   ratio {loaded.Ratio:F1}x   (the game's start-up: digest, check, one decode)");
+            Console.WriteLine($"  without the collection   {loadedWarm.Median,8:F2} ms   JsonDocument.Parse {loadedWarm.Anchor,6:F2} ms   ratio {loadedWarm.Ratio:F1}x");
             Console.WriteLine($"Encode, {type,-16} {encode.Median,8:F2} ms   Utf8JsonWriter {encode.Anchor,6:F2} ms   cipher {encode.Cipher,6:F2} ms   (encode - cipher) / writer {encode.Ratio:F1}x (goal 2x)");
         }
+    }
+
+    /// <summary>The local file set in memory, so the load's figure is the game's work and not the disk's.</summary>
+    private sealed class MemorySaveFiles : ISaveFileSystem
+    {
+        private readonly Dictionary<string, byte[]> files = new();
+
+        public bool Exists(string path) => files.ContainsKey(path);
+
+        public byte[] ReadAllBytes(string path) => files[path];
+
+        public long Length(string path) => files[path].Length;
+
+        public void WriteAllBytes(string path, byte[] data) => files[path] = (byte[])data.Clone();
+
+        public void Replace(string source, string destination)
+        {
+            files[destination] = files[source];
+            files.Remove(source);
+        }
+
+        public void Delete(string path) => files.Remove(path);
     }
 
     private readonly record struct PairedResult(double Median, double Anchor, double Cipher, double Ratio, int Gen2);

@@ -12,6 +12,12 @@ public sealed class LocalSaveService : SaveService, IEncodedSaveValidator, ICanS
     private readonly SaveValidator validator;
     private readonly LocalSaveStorage storage;
 
+    // While a load runs, the save decoded to check a file is the one it hands over when the check
+    // passes: a large save's tree is built once at start-up, not once for the check and again for the game.
+    private bool loading;
+    private EncodedSave? decodedFrom;
+    private Save? decoded;
+
     public LocalSaveService(ISaveCodec codec, SaveValidator validator, SavePathProvider? pathProvider = null, ISaveFileSystem? fileSystem = null)
     {
         this.codec = codec;
@@ -48,35 +54,65 @@ public sealed class LocalSaveService : SaveService, IEncodedSaveValidator, ICanS
 
     public override void Load(SaveLoadOptions loadOptions, Block<Save>? onSaveLoaded, FailBlock? onFail)
     {
-        storage.Load(encoded =>
+        loading = true;
+        try
         {
-            if (encoded == null)
-            {
-                Logger.Log(LogTag, "No local save");
-                onFail.SafeInvoke(-1, "No local save");
-                return;
-            }
-            Save save;
-            try
-            {
-                save = codec.DecodeSave(encoded);
-            }
-            catch (Exception e)
-            {
-                string text = "Save load failed: " + e.Message;
-                Logger.Warning(LogTag, text);
-                onFail.SafeInvoke(-1, text);
-                return;
-            }
-            onSaveLoaded.SafeInvoke(save);
-        }, onFail);
+            storage.Load(encoded => Deliver(encoded, onSaveLoaded, onFail), onFail);
+        }
+        finally
+        {
+            loading = false;
+            decodedFrom = null;
+            decoded = null;
+        }
+    }
+
+    private void Deliver(EncodedSave? encoded, Block<Save>? onSaveLoaded, FailBlock? onFail)
+    {
+        if (encoded == null)
+        {
+            Logger.Log(LogTag, "No local save");
+            onFail.SafeInvoke(-1, "No local save");
+            return;
+        }
+        Save save;
+        try
+        {
+            // handed over once: the game changes the tree it is given
+            save = Decode(encoded);
+            decodedFrom = null;
+            decoded = null;
+        }
+        catch (Exception e)
+        {
+            string text = "Save load failed: " + e.Message;
+            Logger.Warning(LogTag, text);
+            onFail.SafeInvoke(-1, text);
+            return;
+        }
+        onSaveLoaded.SafeInvoke(save);
+    }
+
+    // The same bytes decode to the same save, so the one decoded last during a load serves again.
+    private Save Decode(EncodedSave encoded)
+    {
+        if (decoded != null && ReferenceEquals(decodedFrom, encoded)) return decoded;
+        decodedFrom = null;
+        decoded = null;
+        Save save = codec.DecodeSave(encoded);
+        if (loading)
+        {
+            decodedFrom = encoded;
+            decoded = save;
+        }
+        return save;
     }
 
     public bool Validate(EncodedSave encodedSave)
     {
         try
         {
-            string? problem = validator.Problem(codec.DecodeSave(encodedSave));
+            string? problem = validator.Problem(Decode(encodedSave));
             if (problem != null) Logger.Warning(LogTag, "Validation failed: " + problem);
             return problem == null;
         }
@@ -91,7 +127,7 @@ public sealed class LocalSaveService : SaveService, IEncodedSaveValidator, ICanS
     {
         try
         {
-            return codec.DecodeSave(encodedSave).Data is Newtonsoft.Json.Linq.JObject root
+            return Decode(encodedSave).Data is Newtonsoft.Json.Linq.JObject root
                 && root[SaveFeature.DigestMarkKey] is Newtonsoft.Json.Linq.JValue { Type: Newtonsoft.Json.Linq.JTokenType.Boolean, Value: true };
         }
         catch (Exception e)

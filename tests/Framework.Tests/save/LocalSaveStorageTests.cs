@@ -358,6 +358,57 @@ public class LocalSaveStorageTests : IDisposable
         Assert.Equal(1, Mark(Load().save));
     }
 
+    [Theory]
+    // current, last validated (-1: damaged bytes, -2: a file written with a digest found without one), decodes of one load, the mark loaded
+    [InlineData(1, null, 1, 1)]
+    [InlineData(1, 2, 1, 1)]
+    [InlineData(-1, 2, 2, 2)]
+    [InlineData(-1, null, 1, null)]
+    [InlineData(-2, 2, 2, 2)]
+    [InlineData(null, 2, 1, 2)]
+    public void A_load_decodes_each_file_it_checks_once_and_hands_over_the_save_it_checked(int? current, int? lastValidated, int decodes, int? expected)
+    {
+        var counting = new CountingCodec(codec);
+        var service = new LocalSaveService(counting, new SaveValidator("gm") { ObjectSections = ["root"] }, new DefaultSavePathProvider(folder.Path));
+        if (current == -2)
+        {
+            service.Save(new SaveDocument(JObject.Parse(SaveFixtures.Document($"\"{SaveFeature.DigestMarkKey}\":true", "\"mark\":3")), null), null, null);
+            File.Delete(LocalSaveStorage.DigestPath(folder.File("main.state")));
+        }
+        else if (current != null) Put("main.state", current < 0 ? Damaged : Encoded(current.Value));
+        if (lastValidated != null) Put("main.state.lastvalidated", Encoded(lastValidated.Value));
+        counting.Decodes = 0;
+
+        var (save, _) = Load(service);
+
+        Assert.Equal(decodes, counting.Decodes);
+        Assert.Equal(expected, Mark(save));
+    }
+
+    [Fact]
+    public void A_second_load_reads_the_file_again_not_the_tree_the_game_changed()
+    {
+        Put("main.state", Encoded(1));
+        LocalSaveService service = Service();
+        SaveDocument first = Load(service).save!;
+        first.Data!["gm"]!["mark"] = 7;
+
+        Assert.Equal(1, Mark(Load(service).save));
+    }
+
+    private sealed class CountingCodec(ISaveCodec inner) : ISaveCodec
+    {
+        public int Decodes { get; set; }
+
+        public EncodedSave EncodeSave(SaveDocument save) => inner.EncodeSave(save);
+
+        public SaveDocument DecodeSave(EncodedSave encodedSave)
+        {
+            Decodes++;
+            return inner.DecodeSave(encodedSave);
+        }
+    }
+
     /// <summary>The real file system that reports the current file as <c>length</c> bytes long and records what it reads.</summary>
     private sealed class OversizedFileSystem(long length) : ISaveFileSystem
     {
