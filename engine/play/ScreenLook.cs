@@ -42,6 +42,8 @@ public enum LookProblem
     OtherState,
     /// <summary>A text left in English on a screen shown in another language.</summary>
     English,
+    /// <summary>A card whose content (texts, pictures, buttons drawn on it) fills less than <see cref="ScreenLook.ThinShare"/> of it.</summary>
+    ThinPanel,
 }
 
 public readonly record struct LookFinding(string Path, LookProblem Problem, string Detail)
@@ -76,6 +78,9 @@ public static class ScreenLook
         var cut = new HashSet<SceneObject>();
         var texts = new List<(Text Text, Rect Glyphs)>();
         var buttons = new List<(Selectable Button, Rect Box)>();
+        // the scene's world labels and tap areas, and what the screen's interface draws over the world
+        var world = new List<(SceneObject Element, Rect Box, string What)>();
+        var screen = new List<(SceneObject Element, Rect Box)>();
         int covered = LastBackdrop(items, window);
         var covers = Covers(items, covered + 1);
         for (int i = covered + 1; i < items.Count; i++)
@@ -106,17 +111,28 @@ public static class ScreenLook
                 if (item.HasClip) glyphs = Intersect(glyphs, item.Clip);
                 if (glyphs.Width <= 0.5f || glyphs.Height <= 0.5f || Under(covers, i, glyphs)) continue;
                 texts.Add((text, glyphs));
+                if (item.Canvas.RootCanvas.RenderMode == RenderMode.WorldSpace) world.Add((text.SceneObject, glyphs, "text"));
+                else screen.Add((text.SceneObject, glyphs));
                 if (picture != null && WorstContrast(picture, item, text) is { } low && low.Ratio < MinContrast)
                     findings.Add(new LookFinding(PathOf(), LookProblem.LowContrast, $"'{Shown(text)}' {low.Ratio:0.00}:1, {Hex(low.Shown)} on {Hex(low.Behind)}"));
             }
             else if (g.SceneObject.GetComponent<Selectable>() is { } button && g.SceneObject.GetComponent<ModalCover>() == null && !Under(covers, i, box))
+            {
                 buttons.Add((button, box));
+                if (item.Canvas.RootCanvas.RenderMode == RenderMode.WorldSpace) world.Add((button.SceneObject, box, "button"));
+            }
+            // a button or a passing notice of the screen hides what it stands on; a flying reward passes over by design
+            if (g is not Text && item.Canvas.RootCanvas.RenderMode != RenderMode.WorldSpace && DrawOrder.UiTint(item).A >= 0.5f && !Under(covers, i, box)
+                && (g.SceneObject.GetComponent<Selectable>() != null || NoticeOf(g.SceneObject) != null))
+                screen.Add((g.SceneObject, box));
         }
         Bands(items, window, findings);
         if (covered < 0) WorldObjects(items, window, findings);
         Overlaps(texts, t => t.Text.SceneObject, t => t.Glyphs, "texts", findings);
         Overlaps(buttons, b => b.Button.SceneObject, b => b.Box, "buttons", findings);
         Notices(items, texts, buttons, findings);
+        OverWorld(world, screen, findings);
+        ThinPanels(items, covered + 1, window, findings);
         if (picture != null)
         {
             EmptyRectangles(picture, findings);
@@ -463,6 +479,97 @@ public static class ScreenLook
             foreach (var (text, glyphs) in texts) Against(text.SceneObject, glyphs, "text");
             foreach (var (button, box) in buttons) Against(button.SceneObject, box, "button");
         }
+    }
+
+    /// <summary>
+    /// The screen's interface standing on a label or a tap area of the world scene (a room's title,
+    /// a building): the screen is drawn over the world, so what it covers is lost to the player. Each
+    /// world element is named once for each outermost covering element.
+    /// </summary>
+    private static void OverWorld(List<(SceneObject Element, Rect Box, string What)> world, List<(SceneObject Element, Rect Box)> screen, List<LookFinding> findings)
+    {
+        foreach (var (element, box, what) in world)
+        {
+            var named = new List<SceneObject>();
+            foreach (var (over, area) in screen)
+            {
+                var common = Intersect(box, area);
+                if (common.Width <= 3f || common.Height <= 3f || named.Exists(n => Within(over, n))) continue;
+                named.Add(over);
+                findings.Add(new LookFinding(ScenePath.FullName(over), LookProblem.Overlap, $"'{over.Name}' of the screen covers the world's {what} '{element.Name}', sharing {Describe(common)}"));
+            }
+        }
+    }
+
+    /// <summary>A card's content fills less than this share of it: a page mostly empty.</summary>
+    public const float ThinShare = 0.05f;
+
+    /// <summary>The smallest card looked at for its content: a smaller one is a chip or a row.</summary>
+    private static readonly Vector2 ThinCardSize = new(240f, 160f);
+
+    /// <summary>
+    /// Shown opaque cards of a screen canvas (pictures, not buttons, not the window's backdrop) and the
+    /// share of them the graphics drawn on them cover, texts by their letters: a card left mostly empty
+    /// is thin. What is drawn on a card is drawn after it on its canvas, up to a picture covering it whole.
+    /// </summary>
+    private static void ThinPanels(IReadOnlyList<UiScene.Item> items, int from, Rect window, List<LookFinding> findings)
+    {
+        for (int i = from; i < items.Count; i++)
+        {
+            var item = items[i];
+            var g = item.Graphic;
+            // a card is a plain or framed face; a picture (an icon, a photo) is content itself
+            if (g is not Image face || (face.Sprite != null && face.Type != ImageType.Sliced) || !item.Visible || item.HasClip || DrawOrder.UiTint(item).A < 0.9f) continue;
+            if (item.Canvas.RootCanvas.RenderMode == RenderMode.WorldSpace || g.SceneObject.GetComponent<Selectable>() != null) continue;
+            var card = UiScene.ScreenBounds(g.RectTransform, item.Canvas);
+            if (card.Width < ThinCardSize.X || card.Height < ThinCardSize.Y || Cut(card, window) != null) continue;
+            if (card.Width >= window.Width - Slack && card.Height >= window.Height - Slack) continue;
+            var content = new List<Rect>();
+            bool hidden = false;
+            for (int j = i + 1; j < items.Count; j++)
+            {
+                var on = items[j];
+                if (!Shown(on) || on.Canvas.RootCanvas != item.Canvas.RootCanvas) continue;
+                var box = on.Graphic is Text text ? GlyphArea(on, text, static (in GeneratedCharacter _) => true) : UiScene.ScreenBounds(on.Graphic.RectTransform, on.Canvas);
+                if (on.HasClip) box = Intersect(box, on.Clip);
+                var common = Intersect(box, card);
+                if (common.Width <= 0.5f || common.Height <= 0.5f) continue;
+                // a picture holding the whole card is the card's own face, or a page drawn over it
+                if (common.Width >= card.Width - Slack && common.Height >= card.Height - Slack)
+                {
+                    hidden = on.Graphic is not Text && DrawOrder.UiTint(on).A >= 0.95f && !Within(on.Graphic.SceneObject, g.SceneObject);
+                    content.Clear();
+                    content.Add(common);
+                    break;
+                }
+                content.Add(common);
+            }
+            if (hidden) continue;
+            float share = Filled(card, content);
+            if (share < ThinShare)
+                findings.Add(new LookFinding(ScenePath.FullName(g.SceneObject), LookProblem.ThinPanel, $"content fills {share:P0} of the card {Describe(card)}"));
+        }
+    }
+
+    /// <summary>The share of the card the boxes cover, counted on a grid of cells.</summary>
+    private static float Filled(Rect card, List<Rect> boxes)
+    {
+        if (boxes.Count == 0) return 0f;
+        int cols = Math.Max(1, (int)(card.Width / Cell)), rows = Math.Max(1, (int)(card.Height / Cell));
+        float cw = card.Width / cols, ch = card.Height / rows;
+        int filled = 0;
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < cols; c++)
+            {
+                float x = card.X + (c + 0.5f) * cw, y = card.Y + (r + 0.5f) * ch;
+                foreach (var b in boxes)
+                    if (x >= b.X && x < b.XMax && y >= b.Y && y < b.YMax)
+                    {
+                        filled++;
+                        break;
+                    }
+            }
+        return filled / (float)(cols * rows);
     }
 
     private static SceneObject? NoticeOf(SceneObject o)

@@ -28,7 +28,6 @@ public static class MenuScreen
     public const string ConsoleKey = "UI_menu/CONSOLE";
 
     public const float Badge = 112f;
-    public const float OfferIcon = 96f;
     public const float SideButton = 220f;
     public const float FightWidth = 320f;
     public const float FightHeight = 96f;
@@ -38,6 +37,9 @@ public static class MenuScreen
 
     /// <summary>The band of the camp's room signs, which the offers' column starts under.</summary>
     public const float SignBand = 88f;
+
+    /// <summary>How far from the window's left edge the offers' column reaches, at the design size: the camp's buildings stand clear of it.</summary>
+    public const float OffersClearLeft = Steps.S + OfferIcons.ColumnWidth;
 
     private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f);
 
@@ -50,7 +52,7 @@ public static class MenuScreen
                 PlayerInfo().Place(TopLeft, Badge, Badge, Steps.M + Badge / 2f, -TopBar - Badge / 2f),
                 // the camp's rooms stand beside the column, their wide signs above it: more offers than it holds scroll in it, at their full size
                 VerticalScroll("Offers", Steps.S)
-                    .Place(TopLeft, OfferIcon, OfferIcons.ColumnHeight, Steps.M + Badge / 2f, -TopBar - Badge - Steps.M - SignBand - OfferIcons.ColumnHeight / 2f)
+                    .Place(TopLeft, OfferIcons.ColumnWidth, OfferIcons.ColumnHeight, Steps.S + OfferIcons.ColumnWidth / 2f, -TopBar - Badge - Steps.M - SignBand - OfferIcons.ColumnHeight / 2f)
                     .Component(_ => new OfferIconsContainer { iconTemplate = OfferIcons.Template })
                     .Then(o =>
                     {

@@ -254,6 +254,56 @@ public class ScreenLookTests
     }
 
     [Theory]
+    [InlineData(0f, 60f, true)]     // an offer's button on the room's title
+    [InlineData(0f, -60f, true)]    // on the building, the room's tap area
+    [InlineData(300f, 60f, false)]  // beside the room
+    public void The_screen_s_interface_over_a_label_or_a_tap_area_of_the_world_overlaps(float x, float y, bool overlap)
+    {
+        using var s = new UiTestScene();
+        var camera = new SceneObject("WorldCamera").AddComponent<Camera>();
+        camera.OrthographicSize = 300f; // a pixel per world unit, the window's middle at the origin
+        var room = new SceneObject("Room");
+        var canvas = room.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.WorldCamera = camera;
+        RectTransform.Of(room).SetShape(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(300f, 300f), Vector2.Zero);
+        Label(s, "Title", "HANGAR", new Vector2(200, 40), new Vector2(0f, 60f), room);
+        var body = s.Box("Body", room, new Vector2(150, 150), new Vector2(0f, -60f)).SceneObject;
+        body.AddComponent<Image>();
+        body.AddComponent<Button>();
+        var offer = s.Box("Offer", s.Root, new Vector2(90, 90), new Vector2(x, y)).SceneObject;
+        offer.AddComponent<Image>();
+        offer.AddComponent<Button>();
+        Label(s, "Timer", "47:59:59", new Vector2(90, 24), Vector2.Zero, offer);
+        var findings = Look(s).Where(f => f.Problem == LookProblem.Overlap).ToList();
+        Assert.Equal(overlap ? 1 : 0, findings.Count);
+        Assert.All(findings, f => Assert.EndsWith("UI/Offer", f.Path));
+    }
+
+    [Theory]
+    [InlineData(500f, 300f, 1, false, true)]   // a page's card with one line on it
+    [InlineData(500f, 300f, 5, false, false)]  // a list of rows filling it
+    [InlineData(200f, 100f, 1, false, false)]  // a chip, not a card
+    [InlineData(500f, 300f, 1, true, false)]   // a card hidden under a page drawn over it
+    [InlineData(500f, 300f, 0, false, false)]  // a photo: a picture is content, not a card
+    public void A_card_its_content_leaves_mostly_empty_is_thin(float w, float h, int rows, bool hidden, bool thin)
+    {
+        using var s = new UiTestScene();
+        var card = s.Box("Card", s.Root, new Vector2(w, h), Vector2.Zero).SceneObject;
+        var face = card.AddComponent<Image>();
+        if (rows == 0) face.Sprite = new Engine.Assets.Sprite("photo", new Engine.Assets.Texture("photo", 2, 2) { Pixels = Enumerable.Repeat((byte)255, 16).ToArray() });
+        for (int r = 0; r < rows; r++)
+        {
+            var row = s.Box("Row" + r, card, new Vector2(w - 40f, 50f), new Vector2(0f, h / 2f - 40f - 55f * r)).SceneObject;
+            if (rows > 1) row.AddComponent<Image>();
+            Label(s, "Name", "Quest " + r, new Vector2(160, 30), Vector2.Zero, row);
+        }
+        if (hidden) s.Box("Page", s.Root, new Vector2(w + 20f, h + 20f), Vector2.Zero).SceneObject.AddComponent<Image>();
+        var findings = Look(s).Where(f => f.Problem == LookProblem.ThinPanel && f.Path == "UI/Card").ToList();
+        Assert.Equal(thin, findings.Count == 1);
+    }
+
+    [Theory]
     [InlineData(0f, true)]
     [InlineData(120f, false)]
     public void Sibling_texts_over_each_other_overlap(float apart, bool overlap)

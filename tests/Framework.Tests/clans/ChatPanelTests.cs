@@ -593,6 +593,9 @@ public sealed class ChatPanelTests : IDisposable
         float viewBottom = list.scroll.Viewport!.GetWorldCorners().Max(c => c.Y);
         float pillTop = RectTransform.Of(list.toBottom.SceneObject).GetWorldCorners().Min(c => c.Y);
         Assert.True(viewBottom <= pillTop + 0.5f, $"the feed's view reaches down to {viewBottom}, under the pill's top at {pillTop}");
+        // the pill is a passing layer, and the screen's look finds it over no message or give bar
+        Assert.NotNull(list.toBottom.SceneObject.GetComponent<Engine.Ui.FloatingNotice>());
+        Assert.DoesNotContain(Engine.Play.ScreenLook.Check(null), f => f.Problem == Engine.Play.LookProblem.Overlap && f.Path.EndsWith("/ToBottom", StringComparison.Ordinal));
 
         ui.Click(Root + "/Body/Feed/ToBottom");
         ui.Host.Step(60);

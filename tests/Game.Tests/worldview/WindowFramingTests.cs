@@ -29,6 +29,8 @@ public class WindowFramingTests
         int rooms = MenuBackgrounds.Places.Length;
         var framing = CampFraming.For(CampFraming.ViewWidth(width, height), rooms);
         float half = CampFraming.ViewWidth(width, height) / 2f;
+        // where the menu's offers column ends, in world units from the view's left edge
+        float clear = MenuScreen.OffersClearLeft * MathF.Min(width / Engine.Ui.ReferenceScreen.Width, height / Engine.Ui.ReferenceScreen.Height) * 2f * half / width;
         // a room's widest part: its canvas, or the chest strip above the chest room
         float roomHalf = MathF.Max(RoomViews.Width, ChestRoomViews.StripWidth(ChestRoomViews.RoomCardCount)) / 2f;
         var stops = new List<float> { 0f, 1f, 2f };
@@ -45,6 +47,9 @@ public class WindowFramingTests
                 bool inside = left >= -half && right <= half, outside = right <= -half || left >= half;
                 Assert.True(inside || outside, $"{width}x{height}: room {i} spans {left:0}..{right:0} of ±{half:0} at {stop:0.00}");
                 if (inside) seen++;
+                // a building in view stands clear of the offers column beside it
+                float body = framing.RoomX(i) - RoomViews.BodySize / 2f - camera;
+                if (inside) Assert.True(body >= -half + clear - 0.5f, $"{width}x{height}: room {i}'s building starts at {body + half:0} from the view's left edge, under the offers column reaching {clear:0}");
             }
             Assert.True(seen >= 1, $"{width}x{height}: no room in view at {stop:0.00}");
         }

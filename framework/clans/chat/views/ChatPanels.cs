@@ -284,6 +284,8 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
         list.toBottom = LabelButton.Create("ToBottom", scrollRect.SceneObject, "CHAT_TO_NEWEST", ButtonStyle.Neutral, new Vector2(220f, PillHeight), new Vector2(0.5f, 0f), new Vector2(0f, PillMargin));
         // centred at the foot of the feed, clear of the rows' own buttons at the right
         list.toBottom.Button.OnClick.AddListener(list.ScrollToBottom);
+        // a passing layer over the feed: the look of the screen holds it to lying beside the rows, never on them
+        list.toBottom.SceneObject.AddComponent<FloatingNotice>();
         list.toBottom.SceneObject.SetActive(false);
         return list;
     }

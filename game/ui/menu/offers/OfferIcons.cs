@@ -13,9 +13,15 @@ public static class OfferIcons
     public const string LegacyKey = "ui/menu/legacyOfferIcon";
     public const float Size = 96f;
 
-    public static Prefab Template => Prefab.From(Build<OfferIconItem>);
+    /// <summary>The width of an icon in the camp's column: narrower than tall, so the leftmost building stands clear of it.</summary>
+    public const float ColumnWidth = 80f;
 
-    public static Prefab LegacyTemplate => Prefab.From(Build<LegacyOfferIconItem>);
+    /// <summary>The time left on a narrow icon: "47:59:59" inside its frame.</summary>
+    public const int NarrowTimerSize = 17;
+
+    public static Prefab Template => Prefab.From(parent => Build<OfferIconItem>(parent, ColumnWidth));
+
+    public static Prefab LegacyTemplate => Prefab.From(parent => Build<LegacyOfferIconItem>(parent));
 
     /// <summary>Icons standing in a column of this many; more offers open a next column.</summary>
     public const int PerColumn = 3;
@@ -38,16 +44,21 @@ public static class OfferIcons
             ChildAlignment = edge,
         });
 
-    public static SceneObject Build<TIcon>(SceneObject? parent) where TIcon : OfferIconItem, new() =>
+    public static SceneObject Build<TIcon>(SceneObject? parent, float width = Size) where TIcon : OfferIconItem, new() =>
         Frame("OfferIcon", PaletteKeys.Card,
                 new UiNode("Icon").Component(_ => new Image { PreserveAspect = true, RaycastTarget = false, Enabled = false }).Stretch(Steps.S, Steps.S, Steps.S, 28f)
                     .To((OfferIconItem c, Image i) => c.icon = i),
                 Label("Timer", text: string.Empty, style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Bottom(28f)
+                    // a narrow icon's hours, minutes and seconds keep clear of its frame
+                    .Then(o =>
+                    {
+                        if (width < Size) o.GetComponent<TextInfoViewParams>()!.SetFontSize(NarrowTimerSize);
+                    })
                     .Component(o => new TimerContainer { value = o.GetComponent<TextInfo>() })
                     .To((OfferIconItem c, TimerContainer t) => c.timerContainer = t))
             .Component(_ => new PointerEvents())
             .Component(_ => new TIcon())
-            .Size(Size, Size)
+            .Size(width, Size)
             .Then(o => o.GetComponent<TIcon>()!.button = o.GetComponent<PointerEvents>())
             .Build(parent);
 }
