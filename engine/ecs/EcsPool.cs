@@ -94,6 +94,29 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         return ref AddNew(entity);
     }
 
+    /// <summary>The first slot of the values as they lie now (a pool that grows moves them).</summary>
+    internal ref T Slots
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get
+        {
+#if !DEBUG
+            if (Pinned)
+            {
+                unsafe
+                {
+                    return ref Unsafe.AsRef<T>(pinnedValues);
+                }
+            }
+#endif
+            return ref MemoryMarshal.GetArrayDataReference(values);
+        }
+    }
+
+    /// <summary>Whether the entity has the component, for an id the world handed out (no range check).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool HasUnchecked(int entity) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(present), (nuint)(uint)entity);
+
     /// <summary>Removes the component; an entity left without components is deleted.</summary>
     public void Del(int entity)
     {
