@@ -65,14 +65,25 @@ public abstract partial class EcsFilter
 
     /// <summary>
     /// Runs <paramref name="action"/> on each of the filter's entities with its component of
-    /// <paramref name="first"/>, as <see cref="Each{T1}"/> hands them out; the action is a struct,
-    /// so its call is compiled into the walk and its fields stay in registers through it.
+    /// <paramref name="first"/>, passing over what the loop takes away as <see cref="Each{T1}"/>
+    /// does; the action is a struct, so its call is compiled into the walk and its fields stay in
+    /// registers through it. The order is the filter's, except that a filter of that one type
+    /// alone, held by most ids, is walked in id order.
     /// </summary>
     public void Run<T1, TAction>(EcsPool<T1> first, ref TAction action)
         where T1 : new()
         where TAction : struct, IEcsRowAction<T1>
     {
         CheckIncluded(first);
+        EcsWorld owner = World;
+        // A filter of one type and no exclusion holds exactly the pool's entities once the world is
+        // settled: where most ids have the component, its slots are walked in id order, with no list
+        // of ids to read.
+        if (included.Length == 1 && excluded.Length == 0 && owner.lockCount == 0 && first.Count * 2 >= owner.GetSlotsCount())
+        {
+            RunOverSlots(first, ref action);
+            return;
+        }
         ref readonly int cursor = ref BeginWalk(out EcsWorld w, out int entries);
         try
         {
@@ -95,7 +106,42 @@ public abstract partial class EcsFilter
         }
         finally
         {
-            w.lockCount--;
+            // Through the filter, so the world the steps check is not one the ending keeps in memory.
+            world!.lockCount--;
+        }
+    }
+
+    private void RunOverSlots<T1, TAction>(EcsPool<T1> pool, ref TAction action)
+        where T1 : new()
+        where TAction : struct, IEcsRowAction<T1>
+    {
+        EcsWorld w = World;
+        w.Lock();
+        try
+        {
+            TAction local = action;
+            nint slotsCount = w.GetSlotsCount();
+            int unchanged = pool.additions;
+            ref T1 slots = ref pool.Slots;
+            ref bool marks = ref pool.Marks;
+            for (nint e = 0; e < slotsCount; e++)
+            {
+                // A removal or a deletion clears the mark; an addition or a growth is counted.
+                if (!Unsafe.Add(ref marks, e)) continue;
+                if (pool.additions != unchanged)
+                {
+                    slots = ref pool.Slots;
+                    marks = ref pool.Marks;
+                    // Only the entities that were members as the loop began, as in the filter's own loop.
+                    if (!Unsafe.Add(ref marks, e) || !Holds((int)e)) continue;
+                }
+                local.Run((int)e, ref Unsafe.Add(ref slots, e));
+            }
+            action = local;
+        }
+        finally
+        {
+            world!.lockCount--;
         }
     }
 

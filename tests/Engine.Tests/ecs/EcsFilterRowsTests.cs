@@ -16,8 +16,9 @@ public class EcsFilterRowsTests
     }
 
     /// <summary>Walks the filter one of the ways that hand out components, adding 1 to each entity's health.</summary>
-    private static void Walk(string walk, EcsFilter filter, EcsPool<Health> health, EcsPool<Label> label, Action<int> onVisit)
+    private static void Walk(string walk, EcsWorld world, EcsPool<Health> health, EcsPool<Label> label, Action<int> onVisit)
     {
+        EcsFilter filter = world.GetFilter<EcsFilter<Inc<Health, Label>>>();
         switch (walk)
         {
             case "rows of one pool":
@@ -35,9 +36,13 @@ public class EcsFilterRowsTests
                     onVisit(row.Entity);
                 }
                 break;
-            case "struct action":
+            case "struct action over the filter's list":
                 var bump = new Bump { OnVisit = onVisit };
                 filter.Run(health, ref bump);
+                break;
+            case "struct action over the pool's slots":
+                var slotsBump = new Bump { OnVisit = onVisit };
+                world.GetFilter<EcsFilter<Inc<Health>>>().Run(health, ref slotsBump);
                 break;
         }
     }
@@ -45,9 +50,9 @@ public class EcsFilterRowsTests
     public static TheoryData<string, string> WalksAndChanges()
     {
         var data = new TheoryData<string, string>();
-        foreach (string walk in new[] { "rows of one pool", "rows of two pools", "struct action" })
+        foreach (string walk in new[] { "rows of one pool", "rows of two pools", "struct action over the filter's list", "struct action over the pool's slots" })
         {
-            foreach (string change in new[] { "none", "delete a later member", "remove a later member's health", "remove and add back a later member's health", "grow the world past its table" })
+            foreach (string change in new[] { "none", "delete a later member", "remove a later member's health", "remove and add back a later member's health", "give a later outsider health", "grow the world past its table" })
                 data.Add(walk, change);
         }
         return data;
@@ -61,6 +66,7 @@ public class EcsFilterRowsTests
         var health = world.GetPool<Health>();
         var label = world.GetPool<Label>();
         var filter = world.GetFilter<EcsFilter<Inc<Health, Label>>>();
+        world.GetFilter<EcsFilter<Inc<Health>>>();
         var members = new List<int>();
         for (int i = 0; i < 8; i++)
         {
@@ -70,10 +76,12 @@ public class EcsFilterRowsTests
             members.Add(e);
         }
         int later = members[5];
+        int outsider = world.NewEntity();
+        label.Add(outsider);
         var born = new List<int>();
 
         var visited = new List<int>();
-        Walk(walk, filter, health, label, e =>
+        Walk(walk, world, health, label, e =>
         {
             visited.Add(e);
             if (visited.Count != 1) return;
@@ -82,6 +90,7 @@ public class EcsFilterRowsTests
                 case "delete a later member": world.DelEntity(later); break;
                 case "remove a later member's health": health.Del(later); break;
                 case "remove and add back a later member's health": health.Del(later); health.Add(later); break;
+                case "give a later outsider health": health.Add(outsider); break;
                 case "grow the world past its table":
                     for (int i = 0; i < 20; i++)
                     {
@@ -104,7 +113,7 @@ public class EcsFilterRowsTests
         }
         // What the loop took away stays away: the walk does not add it back as a get would.
         Assert.Equal(!passedOver, world.IsEntityAlive(later) && health.Has(later));
-        Assert.Equal(visited.Count + born.Count, filter.GetEntitiesCount());
+        Assert.Equal(visited.Count + born.Count + (change == "give a later outsider health" ? 1 : 0), filter.GetEntitiesCount());
     }
 
     [Fact]
