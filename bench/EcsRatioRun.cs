@@ -9,9 +9,10 @@ namespace Bench;
 /// medians and the median of the rounds' ratios, and the ratio of the filter's walk alone (the filter's
 /// entities reading the plain arrays, timed right after the round's pair) to the round's plain loop;
 /// then the same pair for an update of one component (the ECS's share of the loop is largest there), both updates
-/// again through the filter's rows (components handed out by reference, unchecked until the world changes) and the load;
+/// again through the filter's rows (components handed out by reference, unchecked until the world changes), the
+/// one-component update run by the filter on a struct action, and the load;
 /// then the medians of creating 100,000 entities (with and without two filters) and of a churn of
-/// components and entities, the figures a faster update must not cost. The run takes only the engine's public surface, so it runs against another build's engine too.
+/// components and entities, the figures a faster update must not cost. The run takes only the engine's public surface.
 /// </summary>
 public static class EcsRatioRun
 {
