@@ -89,7 +89,7 @@ public abstract partial class EcsFilter
         {
             TAction local = action;
             ref readonly int last = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), entries);
-            int unchanged = w.changes;
+            int unchanged = w.ChangesAtWalkStart();
             ref T1 slots = ref first.Slots;
             while (Unsafe.IsAddressLessThan(in cursor, in last))
             {
@@ -194,7 +194,7 @@ public abstract partial class EcsFilter
                 cursor = ref filter.BeginWalk(out EcsWorld w, out int entries);
                 last = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), entries);
                 watched = w;
-                unchanged = w.changes;
+                unchanged = w.ChangesAtWalkStart();
                 slots = ref pool.Slots;
                 current = ref slots;
             }
@@ -271,7 +271,7 @@ public abstract partial class EcsFilter
                 cursor = ref filter.BeginWalk(out EcsWorld w, out int entries);
                 last = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), entries);
                 watched = w;
-                unchanged = w.changes;
+                unchanged = w.ChangesAtWalkStart();
                 firstSlots = ref firstPool.Slots;
                 secondSlots = ref secondPool.Slots;
                 first = ref firstSlots;

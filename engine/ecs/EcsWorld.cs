@@ -218,6 +218,12 @@ public class EcsWorld
             throw new InvalidOperationException($"Entity {entity} is not alive in this world.");
     }
 
+    /// <summary>
+    /// The change count a walk that has just locked the world starts from: inside another loop,
+    /// what that loop deleted or removed is already under it, so one that never matches.
+    /// </summary>
+    internal int ChangesAtWalkStart() => lockCount > 1 ? changes - 1 : changes;
+
     internal void Lock()
     {
         Settle();

@@ -47,6 +47,25 @@ public class EcsFilterRowsTests
         }
     }
 
+    /// <summary>A small world (its table of 16 ids) with eight entities of health and a label, and both walks' filters made.</summary>
+    private static (EcsWorld World, EcsPool<Health> Health, EcsPool<Label> Label, List<int> Members) EightMembers()
+    {
+        var world = new EcsWorld(entityCapacity: 16);
+        var health = world.GetPool<Health>();
+        var label = world.GetPool<Label>();
+        world.GetFilter<EcsFilter<Inc<Health, Label>>>();
+        world.GetFilter<EcsFilter<Inc<Health>>>();
+        var members = new List<int>();
+        for (int i = 0; i < 8; i++)
+        {
+            int e = world.NewEntity();
+            health.Add(e);
+            label.Add(e);
+            members.Add(e);
+        }
+        return (world, health, label, members);
+    }
+
     public static TheoryData<string, string> WalksAndChanges()
     {
         var data = new TheoryData<string, string>();
@@ -62,19 +81,8 @@ public class EcsFilterRowsTests
     [MemberData(nameof(WalksAndChanges))]
     public void A_walk_hands_out_live_components_and_passes_over_what_the_loop_took_away(string walk, string change)
     {
-        var world = new EcsWorld(entityCapacity: 16);
-        var health = world.GetPool<Health>();
-        var label = world.GetPool<Label>();
+        var (world, health, label, members) = EightMembers();
         var filter = world.GetFilter<EcsFilter<Inc<Health, Label>>>();
-        world.GetFilter<EcsFilter<Inc<Health>>>();
-        var members = new List<int>();
-        for (int i = 0; i < 8; i++)
-        {
-            int e = world.NewEntity();
-            health.Add(e);
-            label.Add(e);
-            members.Add(e);
-        }
         int later = members[5];
         int outsider = world.NewEntity();
         label.Add(outsider);
@@ -114,6 +122,39 @@ public class EcsFilterRowsTests
         // What the loop took away stays away: the walk does not add it back as a get would.
         Assert.Equal(!passedOver, world.IsEntityAlive(later) && health.Has(later));
         Assert.Equal(visited.Count + born.Count + (change == "give a later outsider health" ? 1 : 0), filter.GetEntitiesCount());
+    }
+
+    public static TheoryData<string> NestedWalks =>
+        ["ids of the filter", "rows of one pool", "rows of two pools", "struct action over the filter's list", "struct action over the pool's slots"];
+
+    [Theory]
+    [MemberData(nameof(NestedWalks))]
+    public void A_walk_inside_a_loop_passes_over_what_the_loop_took_away_before_it_began(string walk)
+    {
+        var (world, health, label, members) = EightMembers();
+        var outer = world.GetFilter<EcsFilter<Inc<Label>>>();
+        var filter = world.GetFilter<EcsFilter<Inc<Health, Label>>>();
+        int deleted = members[5], bare = members[6];
+
+        var visited = new List<int>();
+        foreach (int o in outer)
+        {
+            if (o != members[0]) continue;
+            world.DelEntity(deleted);
+            health.Del(bare);
+            if (walk == "ids of the filter")
+            {
+                foreach (int e in filter) visited.Add(e);
+            }
+            else
+            {
+                Walk(walk, world, health, label, visited.Add);
+            }
+        }
+
+        // The ids' loop still hands out an entity that lost a component (a get adds it back); never a deleted one.
+        var expected = members.Where(m => m != deleted && (walk == "ids of the filter" || m != bare));
+        Assert.Equal(expected, visited);
     }
 
     [Fact]
