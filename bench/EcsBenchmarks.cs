@@ -34,7 +34,8 @@ public class EcsBenchmarks
     private Velocity[] plainVelocities = null!;
 
     [GlobalSetup(Targets = [nameof(Update_100k_entities_with_two_components), nameof(Update_100k_plain_two_struct_arrays), nameof(Update_100k_filter_walk_over_plain_arrays),
-        nameof(Update_100k_entities_with_one_component), nameof(Update_100k_plain_struct_array)])]
+        nameof(Update_100k_entities_with_one_component), nameof(Update_100k_plain_struct_array),
+        nameof(Update_100k_rows_with_two_components), nameof(Update_100k_rows_with_one_component)])]
     public void SetupUpdate()
     {
         world = new EcsWorld();
@@ -128,6 +129,61 @@ public class EcsBenchmarks
             last = p.X;
         }
         return last;
+    }
+
+    /// <summary>The same update through the filter's rows, which hand out both components by reference.</summary>
+    [Benchmark]
+    public float Update_100k_rows_with_two_components()
+    {
+        const float dt = 1f / 60;
+        float last = 0;
+        foreach (var row in moving.Each(positions, velocities))
+        {
+            ref Position p = ref row.First;
+            ref Velocity v = ref row.Second;
+            p.X += v.X * dt;
+            p.Y += v.Y * dt;
+            last = p.X;
+        }
+        return last;
+    }
+
+    /// <summary>The one-component update through the filter's rows.</summary>
+    [Benchmark]
+    public float Update_100k_rows_with_one_component()
+    {
+        const float dt = 1f / 60;
+        float last = 0;
+        foreach (var row in placed.Each(positions))
+        {
+            ref Position p = ref row.First;
+            p.X += dt;
+            p.Y += dt;
+            last = p.X;
+        }
+        return last;
+    }
+
+    private struct Move : IEcsRowAction<Position>
+    {
+        public float Last;
+
+        public void Run(int entity, ref Position p)
+        {
+            const float dt = 1f / 60;
+            p.X += dt;
+            p.Y += dt;
+            Last = p.X;
+        }
+    }
+
+    /// <summary>The one-component update run by the filter on a struct action.</summary>
+    [Benchmark]
+    public float Update_100k_run_with_one_component()
+    {
+        var move = new Move();
+        placed.Run(positions, ref move);
+        return move.Last;
     }
 
     /// <summary>

@@ -8,9 +8,11 @@ namespace Bench;
 /// plain loop before or after it by turns, so both meet the same moment of a shared machine. Prints both
 /// medians and the median of the rounds' ratios, and the ratio of the filter's walk alone (the filter's
 /// entities reading the plain arrays, timed right after the round's pair) to the round's plain loop;
-/// then the same pair for an update of one component (the ECS's share of the loop is largest there) and the load;
+/// then the same pair for an update of one component (the ECS's share of the loop is largest there), both updates
+/// again through the filter's rows (components handed out by reference, unchecked until the world changes), the
+/// one-component update run by the filter on a struct action, and the load;
 /// then the medians of creating 100,000 entities (with and without two filters) and of a churn of
-/// components and entities, the figures a faster update must not cost. The run takes only the engine's public surface, so it runs against another build's engine too.
+/// components and entities, the figures a faster update must not cost. The run takes only the engine's public surface.
 /// </summary>
 public static class EcsRatioRun
 {
@@ -53,6 +55,12 @@ public static class EcsRatioRun
         Console.WriteLine($"the filter's walk alone over the plain arrays (no pool): ratio {walk[rounds / 2]:F2} to the plain loop");
         var (one, onePlain, oneRatio) = Paired(rounds, b.Update_100k_entities_with_one_component, b.Update_100k_plain_struct_array, ref sink);
         Console.WriteLine($"one component: ECS update median {one:F1} us; plain one-array loop: median {onePlain:F1} us; ratio {oneRatio:F2} (median of {rounds} rounds)");
+        var (rows, rowsPlain, rowsRatio) = Paired(rounds, b.Update_100k_rows_with_two_components, b.Update_100k_plain_two_struct_arrays, ref sink);
+        Console.WriteLine($"two components through the filter's rows: median {rows:F1} us against the plain loop's {rowsPlain:F1} us; ratio {rowsRatio:F2} (median of {rounds} rounds)");
+        var (oneRows, oneRowsPlain, oneRowsRatio) = Paired(rounds, b.Update_100k_rows_with_one_component, b.Update_100k_plain_struct_array, ref sink);
+        Console.WriteLine($"one component through the filter's rows: median {oneRows:F1} us against the plain loop's {oneRowsPlain:F1} us; ratio {oneRowsRatio:F2} (median of {rounds} rounds)");
+        var (oneRun, oneRunPlain, oneRunRatio) = Paired(rounds, b.Update_100k_run_with_one_component, b.Update_100k_plain_struct_array, ref sink);
+        Console.WriteLine($"one component run by the filter on a struct action: median {oneRun:F1} us against the plain loop's {oneRunPlain:F1} us; ratio {oneRunRatio:F2} (median of {rounds} rounds)");
         Console.WriteLine(RunConditions.Describe(since));
         var creation = Median(21, () => b.Create_100k_entities_with_three_components());
         var filtered = Median(21, () => b.Create_100k_entities_with_three_components_and_two_filters());

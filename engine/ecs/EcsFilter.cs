@@ -11,7 +11,7 @@ namespace Engine.Ecs;
 /// deleted during the loop are passed over. Order: the order in which entities joined, except
 /// that a leaving entity's place is taken by the last one.
 /// </summary>
-public abstract class EcsFilter
+public abstract partial class EcsFilter
 {
     private EcsWorld? world;
     private IEcsPoolInternal[] included = [];

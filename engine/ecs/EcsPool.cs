@@ -30,6 +30,9 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
     private unsafe bool* pinnedPresent;
     private List<T[]>? retired;
     private int count;
+    // Counts what a walk over the slots cannot see in them: a component added (its entity joins
+    // filters only when the walk ends) and the slots moved by growth.
+    internal int additions;
 
     internal EcsPool(EcsWorld world, int id, int entityCapacity)
     {
@@ -67,6 +70,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         values[entity] = IsClass ? new T() : default!;
         present[entity] = true;
         count++;
+        additions++;
         world.OnComponentAdded(entity, Id);
         return ref values[entity];
     }
@@ -93,6 +97,32 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         if (present[entity]) return ref values[entity];
         return ref AddNew(entity);
     }
+
+    /// <summary>The first slot of the values as they lie now (a pool that grows moves them).</summary>
+    internal ref T Slots
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get
+        {
+#if !DEBUG
+            if (Pinned)
+            {
+                unsafe
+                {
+                    return ref Unsafe.AsRef<T>(pinnedValues);
+                }
+            }
+#endif
+            return ref MemoryMarshal.GetArrayDataReference(values);
+        }
+    }
+
+    /// <summary>Whether the entity has the component, for an id the world handed out (no range check).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool HasUnchecked(int entity) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(present), (nuint)(uint)entity);
+
+    /// <summary>The first mark of presence as the marks lie now.</summary>
+    internal ref bool Marks => ref MemoryMarshal.GetArrayDataReference(present);
 
     /// <summary>Removes the component; an entity left without components is deleted.</summary>
     public void Del(int entity)
@@ -135,6 +165,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         if (Pinned) (retired ??= new List<T[]>()).Add(values);
         values = grown;
         present = grownPresent;
+        additions++;
         world.PresenceMoved();
     }
 

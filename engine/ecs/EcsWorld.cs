@@ -43,6 +43,10 @@ public class EcsWorld
     private List<EcsFilter>?[] filtersByExcluded;
 
     internal int lockCount;
+    // Counts what can move or take away a component under a running loop (an entity deleted, a
+    // component removed, a pool grown): a walk that hands out components checks each entity only
+    // once it has changed.
+    internal int changes;
     private bool heldBack;              // changes or deletions of an ended lock not applied yet
     private PendingChange[] pending = new PendingChange[32];
     private int pendingCount;
@@ -93,6 +97,7 @@ public class EcsWorld
     {
         if (!IsEntityAlive(entity)) return;
         Settle();
+        changes++;
         ref EntitySlot slot = ref entities[entity];
         if (lockCount > 0) MarkDeletedInFilters(entity);
         if (slot.ComponentsCount > 0)
@@ -199,6 +204,7 @@ public class EcsWorld
             if (entities[e].Alive) DelEntity(e);
         }
         alive = false;
+        changes++;
         foreach (IEcsPool pool in pools) ((IEcsPoolInternal)pool).Clear();
         foreach (EcsFilter filter in filters.Values) filter.Clear();
         pendingCount = 0;
@@ -211,6 +217,12 @@ public class EcsWorld
         if (!IsEntityAlive(entity))
             throw new InvalidOperationException($"Entity {entity} is not alive in this world.");
     }
+
+    /// <summary>
+    /// The change count a walk that has just locked the world starts from: inside another loop,
+    /// what that loop deleted or removed is already under it, so one that never matches.
+    /// </summary>
+    internal int ChangesAtWalkStart() => lockCount > 1 ? changes - 1 : changes;
 
     internal void Lock()
     {
@@ -268,6 +280,7 @@ public class EcsWorld
     {
         // The component is already gone from its pool.
         Settle();
+        changes++;
         List<EcsFilter>? included = filtersByIncluded[poolId];
         if (included != null)
         {
@@ -359,7 +372,11 @@ public class EcsWorld
     private static bool Present(bool[] marks, int entity) => (uint)entity < (uint)marks.Length && marks[entity];
 
     /// <summary>A pool grew: its marks of presence are a new array.</summary>
-    internal void PresenceMoved() => RefreshPresence();
+    internal void PresenceMoved()
+    {
+        changes++;
+        RefreshPresence();
+    }
 
     private void RefreshPresence()
     {

@@ -1,0 +1,312 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Engine.Ecs;
+
+/// <summary>An entity of a filter with its component of one pool, by reference.</summary>
+public readonly ref struct EcsRow<T1>
+{
+    public readonly int Entity;
+    public readonly ref T1 First;
+
+    internal EcsRow(int entity, ref T1 first)
+    {
+        Entity = entity;
+        First = ref first;
+    }
+}
+
+/// <summary>What <see cref="EcsFilter.Run{T1, TAction}"/> does with each entity and its component.</summary>
+public interface IEcsRowAction<T1>
+{
+    void Run(int entity, ref T1 first);
+}
+
+/// <summary>An entity of a filter with its components of two pools, by reference.</summary>
+public readonly ref struct EcsRow<T1, T2>
+{
+    public readonly int Entity;
+    public readonly ref T1 First;
+    public readonly ref T2 Second;
+
+    internal EcsRow(int entity, ref T1 first, ref T2 second)
+    {
+        Entity = entity;
+        First = ref first;
+        Second = ref second;
+    }
+}
+
+public abstract partial class EcsFilter
+{
+    /// <summary>
+    /// The filter's entities with their components of <paramref name="first"/>, a pool the filter
+    /// includes: <c>foreach (var row in filter.Each(positions)) row.First.X += 1;</c>. The loop is
+    /// the filter's own (held-back changes, deleted entities passed over), and an entity that loses
+    /// the component during the loop is passed over too, where a <see cref="EcsPool{T}.Get"/> would
+    /// add it back. Until something is deleted, removed or moved, a step reads the component's slot
+    /// without a check.
+    /// </summary>
+    public Rows<T1> Each<T1>(EcsPool<T1> first) where T1 : new()
+    {
+        CheckIncluded(first);
+        return new Rows<T1>(this, first);
+    }
+
+    /// <summary>The filter's entities with their components of two included pools; see <see cref="Each{T1}"/>.</summary>
+    public Rows<T1, T2> Each<T1, T2>(EcsPool<T1> first, EcsPool<T2> second)
+        where T1 : new()
+        where T2 : new()
+    {
+        CheckIncluded(first);
+        CheckIncluded(second);
+        return new Rows<T1, T2>(this, first, second);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> on each of the filter's entities with its component of
+    /// <paramref name="first"/>, passing over what the loop takes away as <see cref="Each{T1}"/>
+    /// does; the action is a struct, so its call is compiled into the walk and its fields stay in
+    /// registers through it. The order is the filter's, except that a filter of that one type
+    /// alone, held by most ids, is walked in id order.
+    /// </summary>
+    public void Run<T1, TAction>(EcsPool<T1> first, ref TAction action)
+        where T1 : new()
+        where TAction : struct, IEcsRowAction<T1>
+    {
+        CheckIncluded(first);
+        EcsWorld owner = World;
+        // A filter of one type and no exclusion holds exactly the pool's entities once the world is
+        // settled: where most ids have the component, its slots are walked in id order, with no list
+        // of ids to read.
+        if (included.Length == 1 && excluded.Length == 0 && owner.lockCount == 0 && first.Count * 2 >= owner.GetSlotsCount())
+        {
+            RunOverSlots(first, ref action);
+            return;
+        }
+        ref readonly int cursor = ref BeginWalk(out EcsWorld w, out int entries);
+        try
+        {
+            TAction local = action;
+            ref readonly int last = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), entries);
+            int unchanged = w.ChangesAtWalkStart();
+            ref T1 slots = ref first.Slots;
+            while (Unsafe.IsAddressLessThan(in cursor, in last))
+            {
+                cursor = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), 1);
+                nint e = cursor;   // widened as it is loaded
+                if (w.changes != unchanged)
+                {
+                    if (e < 0 || !first.HasUnchecked((int)e)) continue;
+                    slots = ref first.Slots;
+                }
+                local.Run((int)e, ref Unsafe.Add(ref slots, e));
+            }
+            action = local;
+        }
+        finally
+        {
+            // Through the filter, so the world the steps check is not one the ending keeps in memory.
+            world!.lockCount--;
+        }
+    }
+
+    private void RunOverSlots<T1, TAction>(EcsPool<T1> pool, ref TAction action)
+        where T1 : new()
+        where TAction : struct, IEcsRowAction<T1>
+    {
+        EcsWorld w = World;
+        w.Lock();
+        try
+        {
+            TAction local = action;
+            nint slotsCount = w.GetSlotsCount();
+            int unchanged = pool.additions;
+            ref T1 slots = ref pool.Slots;
+            ref bool marks = ref pool.Marks;
+            for (nint e = 0; e < slotsCount; e++)
+            {
+                // A removal or a deletion clears the mark; an addition or a growth is counted.
+                if (!Unsafe.Add(ref marks, e)) continue;
+                if (pool.additions != unchanged)
+                {
+                    slots = ref pool.Slots;
+                    marks = ref pool.Marks;
+                    // Only the entities that were members as the loop began, as in the filter's own loop.
+                    if (!Unsafe.Add(ref marks, e) || !Holds((int)e)) continue;
+                }
+                local.Run((int)e, ref Unsafe.Add(ref slots, e));
+            }
+            action = local;
+        }
+        finally
+        {
+            world!.lockCount--;
+        }
+    }
+
+    private void CheckIncluded(IEcsPool pool)
+    {
+        if (Array.IndexOf((Array)included, pool) < 0)
+            throw new ArgumentException($"The filter does not include the pool of {pool.ComponentType.Name}.", nameof(pool));
+    }
+
+    /// <summary>The list's word before its first entry (the cursor's start) and the entries, the world locked.</summary>
+    private ref readonly int BeginWalk(out EcsWorld world, out int entries)
+    {
+        world = World;
+        world.Lock();
+        entries = count;
+        return ref Unsafe.Subtract(ref MemoryMarshal.GetArrayDataReference(entities), 1);
+    }
+
+    public readonly ref struct Rows<T1> where T1 : new()
+    {
+        private readonly EcsFilter filter;
+        private readonly EcsPool<T1> first;
+
+        internal Rows(EcsFilter filter, EcsPool<T1> first)
+        {
+            this.filter = filter;
+            this.first = first;
+        }
+
+        public Enumerator GetEnumerator() => new(filter, first);
+
+        /// <summary>Walks the rows; disposing it (foreach does) ends the iteration.</summary>
+        public ref struct Enumerator : IDisposable
+        {
+            // The ending of the loop reaches the world through the pool: what it reads stays in memory
+            // all through the loop, and a step reads the pool only after a change.
+            private bool ended;
+            private readonly EcsWorld watched;
+            private readonly EcsPool<T1> pool;
+            private ref readonly int cursor;
+            private readonly ref readonly int last;   // the list's last entry as the loop began
+            private readonly int unchanged;           // the world's change count as the loop began
+            private ref T1 slots;
+            private ref T1 current;
+            private int entity;
+
+            internal Enumerator(EcsFilter filter, EcsPool<T1> pool)
+            {
+                this.pool = pool;
+                cursor = ref filter.BeginWalk(out EcsWorld w, out int entries);
+                last = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), entries);
+                watched = w;
+                unchanged = w.ChangesAtWalkStart();
+                slots = ref pool.Slots;
+                current = ref slots;
+            }
+
+            public readonly EcsRow<T1> Current => new(entity, ref current);
+
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            public bool MoveNext()
+            {
+                while (Unsafe.IsAddressLessThan(in cursor, in last))
+                {
+                    cursor = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), 1);
+                    nint e = cursor;   // widened as it is loaded
+                    if (watched.changes != unchanged)
+                    {
+                        // Something changed under the loop: the entity may be gone, or its component, or the slots moved.
+                        if (e < 0 || !pool.HasUnchecked((int)e)) continue;
+                        slots = ref pool.Slots;
+                    }
+                    entity = (int)e;
+                    current = ref Unsafe.Add(ref slots, e);
+                    return true;
+                }
+                return false;
+            }
+
+            /// <summary>Lowers the world's lock, as the filter's own loop does.</summary>
+            public void Dispose()
+            {
+                if (ended) return;
+                ended = true;
+                pool.World.lockCount--;
+            }
+        }
+    }
+
+    public readonly ref struct Rows<T1, T2>
+        where T1 : new()
+        where T2 : new()
+    {
+        private readonly EcsFilter filter;
+        private readonly EcsPool<T1> first;
+        private readonly EcsPool<T2> second;
+
+        internal Rows(EcsFilter filter, EcsPool<T1> first, EcsPool<T2> second)
+        {
+            this.filter = filter;
+            this.first = first;
+            this.second = second;
+        }
+
+        public Enumerator GetEnumerator() => new(filter, first, second);
+
+        /// <summary>Walks the rows; disposing it (foreach does) ends the iteration.</summary>
+        public ref struct Enumerator : IDisposable
+        {
+            private bool ended;
+            private readonly EcsWorld watched;
+            private readonly EcsPool<T1> firstPool;
+            private readonly EcsPool<T2> secondPool;
+            private ref readonly int cursor;
+            private readonly ref readonly int last;
+            private readonly int unchanged;
+            private ref T1 firstSlots;
+            private ref T2 secondSlots;
+            private ref T1 first;
+            private ref T2 second;
+            private int entity;
+
+            internal Enumerator(EcsFilter filter, EcsPool<T1> firstPool, EcsPool<T2> secondPool)
+            {
+                this.firstPool = firstPool;
+                this.secondPool = secondPool;
+                cursor = ref filter.BeginWalk(out EcsWorld w, out int entries);
+                last = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), entries);
+                watched = w;
+                unchanged = w.ChangesAtWalkStart();
+                firstSlots = ref firstPool.Slots;
+                secondSlots = ref secondPool.Slots;
+                first = ref firstSlots;
+                second = ref secondSlots;
+            }
+
+            public readonly EcsRow<T1, T2> Current => new(entity, ref first, ref second);
+
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            public bool MoveNext()
+            {
+                while (Unsafe.IsAddressLessThan(in cursor, in last))
+                {
+                    cursor = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), 1);
+                    nint e = cursor;   // widened as it is loaded
+                    if (watched.changes != unchanged)
+                    {
+                        if (e < 0 || !firstPool.HasUnchecked((int)e) || !secondPool.HasUnchecked((int)e)) continue;
+                        firstSlots = ref firstPool.Slots;
+                        secondSlots = ref secondPool.Slots;
+                    }
+                    entity = (int)e;
+                    first = ref Unsafe.Add(ref firstSlots, e);
+                    second = ref Unsafe.Add(ref secondSlots, e);
+                    return true;
+                }
+                return false;
+            }
+
+            public void Dispose()
+            {
+                if (ended) return;
+                ended = true;
+                firstPool.World.lockCount--;
+            }
+        }
+    }
+}
