@@ -123,12 +123,24 @@ public static class QuestsPageViews
     {
         var scrollRect = RectTransform.Create("Quests", block);
         scrollRect.SetShape(Vector2.Zero, Vector2.One, new Vector2(-(SideWidth + WidgetTheme.SpaceLarge), 0f), new Vector2(-(SideWidth + WidgetTheme.SpaceLarge) / 2f, 0f));
-        var (scroll, content) = UiRect.ScrollList(scrollRect.SceneObject, WidgetTheme.SpaceSmall);
-        // whole rows only: the list shortened above the open sheet shows no sliver of the next quest
-        scrollRect.SceneObject.AddComponent<WholeRows>();
-        list.scroll = scroll;
+        var scroll = scrollRect.SceneObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var viewport = UiRect.Stretched("Viewport", scrollRect.SceneObject);
+        viewport.SceneObject.AddComponent<RectMask2D>();
+        // a pane the drags land on between and below the rows
+        viewport.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelFill.WithAlpha(0f);
+        // the recycled list places its rows itself, from the content's top edge down
+        var content = UiRect.Stretched("Content", viewport.SceneObject);
+        content.Pivot = new Vector2(0.5f, 1f);
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        var recycled = scrollRect.SceneObject.AddComponent<QuestsVerticalInfiniteController>();
+        recycled.Spacing = WidgetTheme.SpaceSmall;
+        recycled.parent = content;
+        // the desktop page keeps the time in the side column, so no header slides above the list
+        recycled.timerRect = null;
+        list.verticalInfiniteController = recycled;
         list.listBox = scrollRect;
-        list.listRoot = content;
         list.cellPrefab = Prefab.FromKey(CellKey);
         var empty = Label.Localized("Empty", scrollRect.SceneObject, EmptyKey, WidgetTheme.BodySize, WidgetTheme.TextMuted);
         RectTransform.Of(empty.SceneObject).Stretch();
@@ -155,6 +167,7 @@ public static class QuestsPageViews
         timerView.allCompletedContainer = allDone.SceneObject;
         list.timerController = timerView;
         list.timerObject = timer.SceneObject;
+        list.timerControllerRectTransform = timer;
 
         var reset = LabelButton.Create("Reset", s, ResetKey, ButtonStyle.Neutral, new Vector2(SideWidth - 40f, 64f), new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceSmall));
         list.resetQuestsButtons = new[] { reset.Button };

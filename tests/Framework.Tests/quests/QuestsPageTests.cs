@@ -315,8 +315,8 @@ public sealed class QuestsPageTests : IDisposable
         ui.Host.Step(SheetFrames);
         Assert.Equal(open, ui.Play.Find(Sheet + "/Arrow").GetComponent<QuestsArrowViewController>()!.Opened);
 
-        // scrolled to its end, the last row stands whole above the sheet (or its tab) and takes a press
-        ui.Play.Find(Body + "/Block/Quests").GetComponent<ScrollRect>()!.VerticalNormalizedPosition = 0f;
+        // dragged to its end, the last row stands whole above the sheet (or its tab) and takes a press
+        ui.Play.Drag(Body + "/Block/Quests/Viewport", new System.Numerics.Vector2(0f, -900f));
         ui.Settle();
         var row = RectTransform.Of(ui.Play.Find(Rows + "/Quest[3]")).GetWorldCorners();
         var tab = RectTransform.Of(ui.Play.Find(Sheet + "/Arrow")).GetWorldCorners();
@@ -326,6 +326,95 @@ public sealed class QuestsPageTests : IDisposable
         Assert.True(rowBottom <= MathF.Min(tab[0].Y, tab[1].Y) + 0.5f, "the last row reaches under the sheet's tab");
         Assert.True(rowBottom <= MathF.Max(list[0].Y, list[1].Y) + 0.5f, "the last row is cut by the list's edge");
         ui.Click(Rows + "/Quest[3]/Action");
+    }
+
+    /// <summary>A long event list: quest i has fewer keys than quest i-1, so the list shows them in id order.</summary>
+    private QuestsFragment OpenLong(int count, params string[] done)
+    {
+        string quests = string.Join(",", Enumerable.Range(0, count).Select(i => Quest("q" + i, keys: 1000 - i)));
+        f = new QuestsFixture($$"""{ "event_quests": { "quests": [ {{quests}} ] } }""", Feature).Start();
+        foreach (string id in done) f.Feature.UpdateQuest(id, new PLong(1));
+        var page = Assert.IsType<QuestsFragment>(ui.Screens.OpenFragment(CoreFragmentKind.Quests));
+        ui.Settle();
+        return page;
+    }
+
+    private static void AssertRowsShowTheirQuests(QuestTabListController list)
+    {
+        foreach (var cell in list.BoundCells)
+        {
+            Assert.Equal($"Quest[{cell.Index}]", cell.SceneObject.Name);
+            Assert.Same(list.Quests[cell.Index], cell.Quest);
+            Assert.Equal(list.Quests[cell.Index].Id, cell.headerLabel!.Value);
+        }
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(90)]
+    public void A_long_list_reuses_a_few_rows_and_shows_the_right_quests_wherever_it_is_dragged(int count)
+    {
+        var list = Tabs(OpenLong(count)).tabListController!;
+        var adapter = list.Adapter!;
+        int made = adapter.CellsMade;
+        Assert.InRange(made, 2, 11);
+        Assert.Equal(0, list.BoundCells.First().Index);
+        AssertRowsShowTheirQuests(list);
+
+        // a player drags the list to its end, a screen at a time
+        for (int i = 0; i < count / 3 && !list.BoundCells.Any(c => c.Index == count - 1); i++)
+        {
+            ui.Play.Drag(Body + "/Block/Quests/Viewport", new System.Numerics.Vector2(0f, -400f));
+            ui.Settle();
+        }
+
+        Assert.Contains(list.BoundCells, c => c.Index == count - 1 && c.Quest!.Id == "q" + (count - 1));
+        AssertRowsShowTheirQuests(list);
+        Assert.Equal($"q{count - 1}", ui.TextOf($"{Rows}/Quest[{count - 1}]/Header"));
+        // the rows that left the view came back for the ones that entered: a list three times as long makes no more
+        Assert.InRange(adapter.CellsMade, made, 2 * made);
+        Assert.InRange(ui.Play.Find(Rows).Children.Count, 1, 2 * made);
+    }
+
+    [Fact]
+    public void After_a_drag_down_and_back_a_reused_row_takes_its_own_quests_reward()
+    {
+        var list = Tabs(OpenLong(40, "q0", "q1")).tabListController!;
+        for (int i = 0; i < 4; i++)
+        {
+            ui.Play.Drag(Body + "/Block/Quests/Viewport", new System.Numerics.Vector2(0f, -400f));
+            ui.Settle();
+        }
+        Assert.DoesNotContain(list.BoundCells, c => c.Index < 2);
+        for (int i = 0; i < 6; i++)
+        {
+            ui.Play.Drag(Body + "/Block/Quests/Viewport", new System.Numerics.Vector2(0f, 400f));
+            ui.Settle();
+        }
+        Assert.Equal(0, list.BoundCells.First().Index);
+
+        ui.Click(Rows + "/Quest[1]/Action");
+
+        Assert.Equal(new[] { "q1" }, f!.Granted);
+        // the taken quest keeps its row while the page stays open; the row beside it is untouched
+        Assert.True(ui.Play.Find(Rows + "/Quest[1]/Action/Taken").ActiveSelf);
+        Assert.True(ui.Play.Find(Rows + "/Quest[0]/Action/Take").ActiveSelf);
+        Assert.Equal("q1", ui.TextOf(Rows + "/Quest[1]/Header"));
+        AssertRowsShowTheirQuests(list);
+    }
+
+    [Theory]
+    [InlineData("event_quests", 15f)]
+    [InlineData("daily_pack", 15f)]
+    public void The_lists_top_edge_slides_to_its_gap_and_the_side_timer_stays_in_its_column(string tab, float offset)
+    {
+        var page = Open(Three);
+        ui.Click(Body + "/Tabs/Buttons/Tab_" + tab);
+        ui.Settle();
+        var viewport = RectTransform.Of(ui.Play.Find(Body + "/Block/Quests/Viewport"));
+        Assert.Equal(-offset, viewport.OffsetMax.Y, 0.5f);
+        Assert.Equal(tab == "daily_pack", Tabs(page).tabListController!.timerObject!.ActiveSelf);
+        Assert.Equal(offset, Tabs(page).tabListController!.TopOffset, 0.01f);
     }
 
     [Theory]
