@@ -102,9 +102,10 @@ public sealed class QuestTabListController : Component
             };
         else infiniteControllerAdapter.SetQuests(sorted);
         emptyLabel?.SetActive(sorted.Count == 0);
-        // the list is filled on the next step, once the page's layout has its sizes
         attachPending = true;
         showAnimationPending |= startShowAnimation;
+        // a started list has its sizes and takes the new rows at once; the first start waits a step for the page's layout
+        if (verticalInfiniteController is { Initiated: true }) AttachAdapter();
     }
 
     public void ReinitializeAdapter() => InitializeInfiniteAdapter(false, false);
@@ -214,10 +215,22 @@ public sealed class QuestTabListController : Component
         FillViewport();
     }
 
-    /// <summary>A viewport that grew or shrank (the sheet, the top edge's slide) gets rows added or trimmed at its ends.</summary>
+    /// <summary>
+    /// A viewport that grew or shrank (the sheet, the top edge's slide) gets rows added or trimmed at its ends.
+    /// A list longer than its room ends on a whole row, so at rest it shows no sliver of the next quest.
+    /// </summary>
     private void FillViewport()
     {
-        if (verticalInfiniteController is not { Initiated: true, Scroll.Viewport: { } viewport } list) return;
+        if (verticalInfiniteController is not { Initiated: true, Scroll.Viewport: { } viewport } list || listBox == null) return;
+        float room = listBox.Size.Y + viewport.OffsetMax.Y;
+        float bottom = 0f;
+        if (BoundCells.FirstOrDefault() is { } cell)
+        {
+            float pitch = RectTransform.Of(cell.SceneObject).Size.Y + list.Spacing;
+            int rows = (int)MathF.Floor((room + list.Spacing) / pitch);
+            if (Quests.Count > rows && rows > 0) bottom = room - (rows * pitch - list.Spacing);
+        }
+        if (Math.Abs(viewport.OffsetMin.Y - bottom) > 0.01f) viewport.OffsetMin = new System.Numerics.Vector2(viewport.OffsetMin.X, bottom);
         float height = viewport.Size.Y;
         if (height == viewportHeight) return;
         viewportHeight = height;

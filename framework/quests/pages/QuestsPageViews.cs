@@ -370,6 +370,8 @@ public static class QuestsPageViews
         cell.rewardsCounterLabel = Label.Plain("Count", show.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.ButtonText, TextAnchor.MiddleLeft);
         cell.rewardsCounterLabel.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-(RewardSize.Y + 8f), 0f), new Vector2((RewardSize.Y + 8f) / 2f, 0f));
         cell.rewardsController.showRewardsButton = showButton;
+        cell.rewardsButtonMinWidth = RewardSize.X;
+        cell.rewardsCaptionStart = RewardSize.Y + 8f;
         cell.textColumn = [header.RectTransform, progress, show];
         cell.columnShift = textLeft - WidgetTheme.SpaceMedium;
         BuildRewardsPreview(root, cell);
@@ -472,6 +474,7 @@ public static class QuestsPageViews
         var root = rect.SceneObject;
         rect.SizeDelta = RewardSize;
         var item = root.AddComponent<BaseRewardItemController>();
+        item.minWidth = RewardSize.X;
         item.icon = Icon.Create("Icon", root, string.Empty, new Vector2(RewardSize.Y, RewardSize.Y), new Vector2(0f, 0.5f));
         item.counter = Label.Plain("Amount", root, string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleLeft);
         item.counter.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-(RewardSize.Y + 4f), 0f), new Vector2((RewardSize.Y + 4f) / 2f, 0f));

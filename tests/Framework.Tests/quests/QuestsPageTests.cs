@@ -310,10 +310,19 @@ public sealed class QuestsPageTests : IDisposable
     public void The_list_ends_above_the_chest_sheet_so_its_last_row_scrolls_into_reach(bool open)
     {
         string quests = string.Join(",", Enumerable.Range(0, 4).Select(i => Quest("d" + i)));
-        Open($$"""{ "daily_pack": { "order": 0, "random_quests_count": 4, "time_duration": 100, "chest": { "keys_amount_to_complete": 10 }, "quests": [ {{quests}} ] } }""");
+        var page = Open($$"""{ "daily_pack": { "order": 0, "random_quests_count": 4, "time_duration": 100, "chest": { "keys_amount_to_complete": 10 }, "quests": [ {{quests}} ] } }""");
         if (open) ui.Click(Sheet + "/Arrow");
         ui.Host.Step(SheetFrames);
         Assert.Equal(open, ui.Play.Find(Sheet + "/Arrow").GetComponent<QuestsArrowViewController>()!.Opened);
+
+        // at rest the list ends on a whole row: a row it shows is shown whole
+        var view = RectTransform.Of(ui.Play.Find(Body + "/Block/Quests/Viewport")).GetWorldCorners();
+        float viewBottom = view.Max(c => c.Y);
+        foreach (var cell in Tabs(page).tabListController!.BoundCells)
+        {
+            var corners = RectTransform.Of(cell.SceneObject).GetWorldCorners();
+            if (corners.Min(c => c.Y) < viewBottom - 0.5f) Assert.True(corners.Max(c => c.Y) <= viewBottom + 0.5f, $"{cell.SceneObject.Name} is cut by the list's bottom edge");
+        }
 
         // dragged to its end, the last row stands whole above the sheet (or its tab) and takes a press
         ui.Play.Drag(Body + "/Block/Quests/Viewport", new System.Numerics.Vector2(0f, -900f));
@@ -415,6 +424,28 @@ public sealed class QuestsPageTests : IDisposable
         Assert.Equal(-offset, viewport.OffsetMax.Y, 0.5f);
         Assert.Equal(tab == "daily_pack", Tabs(page).tabListController!.timerObject!.ActiveSelf);
         Assert.Equal(offset, Tabs(page).tabListController!.TopOffset, 0.01f);
+    }
+
+    [Theory]
+    [InlineData("QUEST_REWARD_GOLD", "5 Coins")]
+    [InlineData(null, "5")]
+    [InlineData("QUEST_REWARD_NO_TEXT", "5")]
+    public void A_rewards_button_names_what_its_reward_grants_and_widens_to_the_name(string? title, string caption)
+    {
+        Ui.UiHarness.AddTexts("questrewards", new[] { ("QUEST_REWARD_GOLD", "Coins", "Монеты") });
+        Feature.ViewConfig.questRewardViewConfigs[0].title = title;
+        var page = Open($$"""{ "event_quests": { "quests": [ {{Quest("e1", max: 3)}} ] } }""");
+
+        Assert.Equal(caption, ui.TextOf(Rows + "/Quest[0]/ShowRewards/Count"));
+        var text = ui.Play.Find(Rows + "/Quest[0]/ShowRewards/Count").GetComponent<Text>()!;
+        var button = RectTransform.Of(ui.Play.Find(Rows + "/Quest[0]/ShowRewards"));
+        Assert.True(RectTransform.Of(text.SceneObject).Size.X >= text.PreferredWidth - 0.5f, $"'{caption}' is cut by its button");
+        Assert.True(button.Size.X >= 112f);
+        // the preview's item reads the same
+        ui.Click(Rows + "/Quest[0]/ShowRewards");
+        ui.Settle();
+        var item = Tabs(page).tabListController!.BoundCells.Single().rewardsController.Items.Single();
+        Assert.Equal(caption, item.counter!.Value);
     }
 
     [Theory]
