@@ -15,6 +15,9 @@ public sealed class QuestTabListController : Component
     public QuestBlockTimerController? timerController;
     public SceneObject? timerObject;
 
+    /// <summary>Shown instead of the timer for a block without time.</summary>
+    public SceneObject? untimedObject;
+
     /// <summary>The timer's rectangle; its height moves the list's top edge down where it stands above the list.</summary>
     public RectTransform? timerControllerRectTransform;
     public QuestBlockChestController? chestController;
@@ -147,6 +150,7 @@ public sealed class QuestTabListController : Component
         bool timed = block is IQuestTimeBlock;
         if (timed) timerController?.SetData(block!);
         timerObject?.SetActive(timed);
+        untimedObject?.SetActive(block != null && !timed);
         UpdateChest();
         foreach (var button in resetQuestsButtons) button.SceneObject.SetActive(timed);
         topOffsetPending = true;

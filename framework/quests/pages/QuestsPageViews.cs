@@ -38,6 +38,7 @@ public static class QuestsPageViews
     public const string ChestTakenKey = "QJGC_QUESTS_CHEST_TAKEN";
     public const string RenewsKey = "QJGC_QUESTS_RENEWS";
     public const string AllDoneKey = "QJGC_QUESTS_ALL_DONE";
+    public const string NoTimeLimitKey = "QJGC_QUESTS_NO_TIME_LIMIT";
     public const string ResetKey = "QJGC_QUESTS_RESET";
     public const string ResetTitleKey = "QJGC_QUESTS_RESET_TITLE";
     public const string ResetTextKey = "QJGC_QUESTS_RESET_TEXT";
@@ -168,6 +169,10 @@ public static class QuestsPageViews
         list.timerController = timerView;
         list.timerObject = timer.SceneObject;
         list.timerControllerRectTransform = timer;
+        // a block without time says so where the time would stand, instead of an empty column
+        var untimed = Label.Localized("NoTimeLimit", s, NoTimeLimitKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted);
+        UiRect.PlaceTopBand(RectTransform.Of(untimed.SceneObject), 0f, 88f, 0f);
+        list.untimedObject = untimed.SceneObject;
 
         var reset = LabelButton.Create("Reset", s, ResetKey, ButtonStyle.Neutral, new Vector2(SideWidth - 40f, 64f), new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceSmall));
         list.resetQuestsButtons = new[] { reset.Button };

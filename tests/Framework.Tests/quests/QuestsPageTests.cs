@@ -423,6 +423,8 @@ public sealed class QuestsPageTests : IDisposable
         var viewport = RectTransform.Of(ui.Play.Find(Body + "/Block/Quests/Viewport"));
         Assert.Equal(-offset, viewport.OffsetMax.Y, 0.5f);
         Assert.Equal(tab == "daily_pack", Tabs(page).tabListController!.timerObject!.ActiveSelf);
+        // a block without time says so in the column instead of leaving it empty
+        Assert.Equal(tab != "daily_pack", Tabs(page).tabListController!.untimedObject!.ActiveSelf);
         Assert.Equal(offset, Tabs(page).tabListController!.TopOffset, 0.01f);
     }
 
