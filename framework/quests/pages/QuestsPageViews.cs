@@ -39,6 +39,7 @@ public static class QuestsPageViews
     public const string RenewsKey = "QJGC_QUESTS_RENEWS";
     public const string AllDoneKey = "QJGC_QUESTS_ALL_DONE";
     public const string NoTimeLimitKey = "QJGC_QUESTS_NO_TIME_LIMIT";
+    public const string RewardNamedKey = "QJGC_QUESTS_REWARD_NAMED";
     public const string ResetKey = "QJGC_QUESTS_RESET";
     public const string ResetTitleKey = "QJGC_QUESTS_RESET_TITLE";
     public const string ResetTextKey = "QJGC_QUESTS_RESET_TEXT";

@@ -429,12 +429,14 @@ public sealed class QuestsPageTests : IDisposable
     }
 
     [Theory]
-    [InlineData("QUEST_REWARD_GOLD", "5 Coins")]
-    [InlineData(null, "5")]
-    [InlineData("QUEST_REWARD_NO_TEXT", "5")]
-    public void A_rewards_button_names_what_its_reward_grants_and_widens_to_the_name(string? title, string caption)
+    [InlineData("English", "en", "QUEST_REWARD_GOLD", "5 Coins")]
+    [InlineData("Russian", "ru", "QUEST_REWARD_GOLD", "Монеты: 5")]
+    [InlineData("English", "en", null, "5")]
+    [InlineData("English", "en", "QUEST_REWARD_NO_TEXT", "5")]
+    public void A_rewards_button_names_what_its_reward_grants_and_widens_to_the_name(string language, string code, string? title, string caption)
     {
-        Ui.UiHarness.AddTexts("questrewards", new[] { ("QUEST_REWARD_GOLD", "Coins", "Монеты") });
+        Ui.UiHarness.AddTexts("questrewards", new[] { ("QUEST_REWARD_GOLD", "Coins", "Монеты"), (QuestsPageViews.RewardNamedKey, "{0} {1}", "{1}: {0}") });
+        Engine.Localization.LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
         Feature.ViewConfig.questRewardViewConfigs[0].title = title;
         var page = Open($$"""{ "event_quests": { "quests": [ {{Quest("e1", max: 3)}} ] } }""");
 
