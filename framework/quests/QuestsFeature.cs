@@ -245,6 +245,20 @@ public class QuestsFeature : Feature, ICoreSaveable
         return null;
     }
 
+    /// <summary>The reward's amount with its name where its view has one ("200 Gold"), in the language's order, else the amount alone.</summary>
+    public string RewardCaption(IQuestReward reward)
+    {
+        string amount = Util.Formats.AmountUtils.ToPrettyString(reward.Amount, false, Util.Formats.AmountUtils.DefaultFormat, false);
+        string? key = GetQuestRewardView(reward)?.title;
+        if (string.IsNullOrEmpty(key)) return amount;
+        var localization = Kernel.QJGC.IsInternalInitiated ? Kernel.QJGC.Features?.GetFeature<Services.Localization.LocalizationFeature>() : null;
+        string name = localization?.Get(key) ?? string.Empty;
+        if (name.Length == 0 || name == key) return amount;
+        // the language orders the two ("200 Gold", "Золото: 200"); without the pattern, the amount goes first
+        string named = localization!.Get(Pages.QuestsPageViews.RewardNamedKey, amount, name);
+        return named.Length == 0 || named == Pages.QuestsPageViews.RewardNamedKey ? amount + " " + name : named;
+    }
+
     /// <summary>A progress report from the game: the first block that knows the quest takes it.</summary>
     public void UpdateQuest<TProgressData>(string? questId, TProgressData progressData)
     {

@@ -15,6 +15,9 @@ public abstract class InfiniteController : BaseInfiniteController
 
     public bool UnloadOnReset { get => List.UnloadOnReset; set => List.UnloadOnReset = value; }
 
+    /// <summary>The gap left after each item along the list.</summary>
+    public float Spacing { get; set; }
+
     /// <summary>A different adapter resets a started list; the same one again does nothing.</summary>
     public InfiniteAdapter<RectTransform>? Adapter { get => List.Adapter; set => List.Adapter = value; }
 
@@ -62,7 +65,7 @@ public abstract class InfiniteController : BaseInfiniteController
 
         public override void PrepareItem(RectTransform item) => geometry.PrepareItem(item, alwaysSetParent: false);
 
-        public override float ItemSize(RectTransform item) => geometry.ItemSize(item);
+        public override float ItemSize(RectTransform item) => geometry.ItemSize(item) + owner.Spacing;
         public override float ItemPosition(RectTransform item) => geometry.ItemPosition(item);
         public override float ItemSecondaryPosition(RectTransform item) => geometry.ItemSecondaryPosition(item);
 

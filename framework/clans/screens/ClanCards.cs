@@ -228,16 +228,41 @@ public sealed class GPlayLeaderboardCard : GPlayCard
 {
 }
 
-/// <summary>A card that never shows: the hub's own button opens the global chat.</summary>
-public sealed class GlobalChatCard : BaseCard
+/// <summary>A card this edition never shows: it hides itself as it starts, and a tap that still reaches it only says so.</summary>
+public abstract class HiddenCard : BaseCard
 {
+    /// <summary>What a tap logs.</summary>
+    protected virtual string TapText => "Not supported yet.";
+
     protected override void Start()
     {
         base.Start();
         SceneObject.SetActive(false);
     }
 
-    public override void OnClick() => Log.Info("Not supported yet.");
+    public override void OnClick() => Log.Info(TapText);
+}
+
+/// <summary>The global chat: the hub's own button opens it instead.</summary>
+public sealed class GlobalChatCard : HiddenCard
+{
+}
+
+/// <summary>The platform's game services, which this edition has none of.</summary>
+public sealed class GameCenterCard : HiddenCard
+{
+}
+
+/// <summary>The history of the player's flights, which this edition keeps none of.</summary>
+public sealed class FlyHistoryCard : HiddenCard
+{
+    protected override string TapText => "Not supported yet :(";
+}
+
+/// <summary>Friends from a social network, which this edition has none of.</summary>
+public sealed class SocialFriendsCard : HiddenCard
+{
+    protected override string TapText => "Not supported yet";
 }
 
 /// <summary>

@@ -76,9 +76,12 @@ public static class ClanHubViews
     public const string AppStoreCardKey = "CLANS_CARD_APP_STORE";
     public const string AchievementsCardKey = "CLANS_CARD_ACHIEVEMENTS";
     public const string LeaderboardCardKey = "CLANS_CARD_LEADERBOARD";
+    public const string GameServicesCardKey = "CLANS_CARD_GAME_SERVICES";
+    public const string HistoryCardKey = "CLANS_CARD_HISTORY";
+    public const string SocialFriendsCardKey = "CLANS_CARD_SOCIAL_FRIENDS";
 
     /// <summary>
-    /// The strip of cards along the top ("Cards/Viewport/Content/Clans", "Friends", "GlobalChat" (never shown: the hub's own button opens that chat), "Support", "AppStore", "Achievements", "Leaderboard" (shown as the clans configuration says), each with its
+    /// The strip of cards along the top ("Cards/Viewport/Content/Clans", "Friends", "GlobalChat" (never shown: the hub's own button opens that chat), "Support", "AppStore", "Achievements", "Leaderboard" (shown as the clans configuration says), "GameServices", "History", "SocialFriends" (never shown), each with its
     /// "Mark/Count"; the arrows "Cards/Prev", "Cards/Next"); it starts once the hub has wired it.
     /// </summary>
     private static UiNode Cards() =>
@@ -92,7 +95,10 @@ public static class ClanHubViews
                                 // the store's and the phone store's cards stand only where the clans configuration asks for them
                                 Card<AppStoreCard>("AppStore", AppStoreCardKey),
                                 Card<GPlayAchievementsCard>("Achievements", AchievementsCardKey),
-                                Card<GPlayLeaderboardCard>("Leaderboard", LeaderboardCardKey))
+                                Card<GPlayLeaderboardCard>("Leaderboard", LeaderboardCardKey),
+                                Card<GameCenterCard>("GameServices", GameServicesCardKey),
+                                Card<FlyHistoryCard>("History", HistoryCardKey),
+                                Card<SocialFriendsCard>("SocialFriends", SocialFriendsCardKey))
                             .Pivot(0f, 0.5f)
                             .Shape(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero)
                             .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceSmall / 2f, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false })

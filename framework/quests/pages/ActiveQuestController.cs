@@ -124,12 +124,27 @@ public sealed class ActiveQuestController : Component
         string? singleIcon = single != null ? quests?.GetQuestRewardView(single)?.icon : null;
         bool asAmount = single != null && !string.IsNullOrEmpty(singleIcon);
         if (rewardsCounterLabel != null)
+        {
             rewardsCounterLabel.Value = asAmount
-                ? AmountUtils.ToPrettyString(single!.Amount, false, Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat, false)
+                ? quests?.RewardCaption(single!) ?? AmountUtils.ToPrettyString(single!.Amount, false, Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat, false)
                 : quest.Rewards.Count.ToString(CultureInfo.InvariantCulture);
+            FitRewardsButton();
+        }
         rewardsIcon?.SetKey(asAmount ? singleIcon : QuestsPageViews.RewardsIconKey);
         rewardsCounterLabel?.SceneObject.Parent?.SetActive(!taken);
         rewardsController.UpdateView();
+    }
+
+    /// <summary>The rewards' button's least width, and where its caption starts; a named reward widens the button to its caption.</summary>
+    public float rewardsButtonMinWidth;
+    public float rewardsCaptionStart;
+
+    private void FitRewardsButton()
+    {
+        if (rewardsButtonMinWidth <= 0f || rewardsCounterLabel?.SceneObject.Parent is not { } button) return;
+        var rect = RectTransform.Of(button);
+        float width = MathF.Max(rewardsButtonMinWidth, rewardsCaptionStart + MathF.Ceiling(rewardsCounterLabel.PreferredWidth) + WidgetTheme.SpaceSmall);
+        if (Math.Abs(rect.SizeDelta.X - width) > 0.5f) rect.SizeDelta = new System.Numerics.Vector2(width, rect.SizeDelta.Y);
     }
 
     /// <summary>Moves the text column to a shift from its built place, widening it by what it moved left.</summary>

@@ -12,18 +12,35 @@ public class BaseRewardItemController : Component, ITypePoolItem
     public Icon? icon;
 
     private IQuestReward? reward;
+    private QuestsFeature? quests;
 
     public virtual string? Type => reward?.Id;
 
-    public virtual void SetData(IQuestReward reward, string? iconKey)
+    public virtual void SetData(IQuestReward reward, string? iconKey, QuestsFeature? quests = null)
     {
         this.reward = reward;
+        this.quests = quests;
         icon?.SetKey(iconKey);
         UpdateView();
     }
 
     public virtual void UpdateView()
     {
-        if (counter != null && reward != null) counter.Value = AmountUtils.ToPrettyString(reward.Amount, false, Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat, false);
+        if (counter == null || reward == null) return;
+        counter.Value = quests?.RewardCaption(reward) ?? AmountUtils.ToPrettyString(reward.Amount, false, Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat, false);
+        FitToCaption();
     }
+
+    /// <summary>A named reward widens its item to its caption, so the name is never cut.</summary>
+    private void FitToCaption()
+    {
+        if (counter == null || icon == null) return;
+        var rect = Engine.Ui.RectTransform.Of(SceneObject);
+        float width = MathF.Max(minWidth, icon.RectTransform.Size.X + 4f + MathF.Ceiling(counter.PreferredWidth) + WidgetTheme.SpaceSmall);
+        if (Math.Abs(rect.SizeDelta.X - width) > 0.5f) rect.SizeDelta = new System.Numerics.Vector2(width, rect.SizeDelta.Y);
+        if (GetComponent<LayoutElement>() is { } element) element.PreferredWidth = width;
+    }
+
+    /// <summary>The item's width without a name.</summary>
+    public float minWidth;
 }

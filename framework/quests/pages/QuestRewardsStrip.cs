@@ -27,7 +27,7 @@ public sealed class QuestRewardsStrip
             var template = Prefab.FromKey(string.IsNullOrEmpty(view.rewardPrefab) ? QuestsPageViews.RewardKey : view.rewardPrefab);
             if (pool.TakeItem(reward.Id, template) is not { } item) continue;
             item.SceneObject.SetAsLastSibling();
-            item.SetData(reward, view.icon);
+            item.SetData(reward, view.icon, quests);
             activeRewardObjects.Add(item);
         }
     }

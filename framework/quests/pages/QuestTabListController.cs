@@ -6,21 +6,27 @@ using Tarnwick.GameCore.Services.Localization;
 namespace Tarnwick.GameCore.Quests.Pages;
 
 /// <summary>
-/// The selected block: its quests in the list's order, its chest, its time for time blocks, and
-/// the buttons that offer a reset. While the page stays open a quest whose reward was just taken
-/// keeps its row instead of sinking to the bottom.
+/// The selected block: its quests in a recycled list in the list's order, its chest, its time for time
+/// blocks, and the buttons that offer a reset. While the page stays open a quest whose reward was just
+/// taken keeps its row instead of sinking to the bottom.
 /// </summary>
 public sealed class QuestTabListController : Component
 {
     public QuestBlockTimerController? timerController;
     public SceneObject? timerObject;
+
+    /// <summary>Shown instead of the timer for a block without time.</summary>
+    public SceneObject? untimedObject;
+
+    /// <summary>The timer's rectangle; its height moves the list's top edge down where it stands above the list.</summary>
+    public RectTransform? timerControllerRectTransform;
     public QuestBlockChestController? chestController;
     public SceneObject? chestControllerObject;
     public Button[] resetQuestsButtons = Array.Empty<Button>();
-    public ScrollRect? scroll;
-    public RectTransform? listRoot;
+    public QuestsVerticalInfiniteController? verticalInfiniteController;
     public Prefab? cellPrefab;
     public SceneObject? emptyLabel;
+    public float defaultTopOffset = 15f;
 
     /// <summary>The list's box, whose bottom edge follows the chest's sheet, and the sheet with its tab's height above it.</summary>
     public RectTransform? listBox;
@@ -28,20 +34,26 @@ public sealed class QuestTabListController : Component
     public float sheetTabHeight;
 
     private float listBottom = float.NaN;
+    private float viewportHeight = float.NaN;
 
-    private readonly List<ActiveQuestController> cells = new();
-    private readonly List<IQuest> shown = new();
+    private QuestsInfiniteAdapter? infiniteControllerAdapter;
     private QuestsFeature? quests;
     private IQuestBlock? block;
     private bool wired;
+    private bool attachPending;
+    private bool showAnimationPending;
+    private bool topOffsetPending;
 
     public IQuestBlock? Block => block;
 
     /// <summary>The quests in their rows' order.</summary>
-    public IReadOnlyList<IQuest> Quests => shown;
+    public IReadOnlyList<IQuest> Quests => infiniteControllerAdapter?.Quests ?? Array.Empty<IQuest>();
 
-    /// <summary>The cells bound to a quest, in row order.</summary>
-    public IEnumerable<ActiveQuestController> BoundCells => cells.Where(c => c.SceneObject.ActiveSelf);
+    /// <summary>The cells bound to a quest now; a recycled list binds only those in and near the view.</summary>
+    public IEnumerable<ActiveQuestController> BoundCells =>
+        infiniteControllerAdapter?.Items.Where(c => !c.IsDestroyed && c.SceneObject.ActiveSelf).OrderBy(c => c.Index) ?? Enumerable.Empty<ActiveQuestController>();
+
+    public QuestsInfiniteAdapter? Adapter => infiniteControllerAdapter;
 
     public void Inject(QuestsFeature? quests, LocalizationFeature? localization)
     {
@@ -71,8 +83,9 @@ public sealed class QuestTabListController : Component
     {
         var sorted = block?.ActiveQuests.ToList() ?? new List<IQuest>();
         sorted.Sort(SortQuests);
-        if (!clearInitialize)
+        if (infiniteControllerAdapter != null && !clearInitialize)
         {
+            var shown = infiniteControllerAdapter.Quests;
             for (int i = 0; i < shown.Count; i++)
             {
                 var quest = shown[i];
@@ -82,39 +95,37 @@ public sealed class QuestTabListController : Component
                 sorted.Insert(Math.Min(i, sorted.Count), quest);
             }
         }
-        shown.Clear();
-        shown.AddRange(sorted);
-        Bind();
-        if (clearInitialize) ResetScroll();
-        if (startShowAnimation)
-            foreach (var cell in BoundCells) cell.StartShowAnimation();
+        if (infiniteControllerAdapter == null || clearInitialize)
+            infiniteControllerAdapter = new QuestsInfiniteAdapter(sorted, quests)
+            {
+                CellPrefab = cellPrefab,
+                Parent = verticalInfiniteController?.parent,
+                ListScroll = verticalInfiniteController?.Scroll,
+                List = verticalInfiniteController,
+            };
+        else infiniteControllerAdapter.SetQuests(sorted);
+        emptyLabel?.SetActive(sorted.Count == 0);
+        attachPending = true;
+        showAnimationPending |= startShowAnimation;
+        // a started list has its sizes and takes the new rows at once; the first start waits a step for the page's layout
+        if (verticalInfiniteController is { Initiated: true }) AttachAdapter();
     }
 
     public void ReinitializeAdapter() => InitializeInfiniteAdapter(false, false);
 
-    /// <summary>One cell per quest; cells beyond the list are unbound and hidden, so a shorter list rebinds safely.</summary>
-    private void Bind()
+    protected override void Update() => AttachAdapter();
+
+    /// <summary>Gives the adapter to the list and starts the list at its first row (a new adapter on a started list restarts it).</summary>
+    public void AttachAdapter()
     {
-        int threshold = 0;
-        foreach (var quest in shown)
-            if (quest.QuestRewardStatus == QuestRewardStatus.NotEnoughProgress && quest.KeysAmount > threshold) threshold = quest.KeysAmount;
-        for (int i = 0; i < shown.Count; i++)
-        {
-            if (i >= cells.Count)
-            {
-                if (cellPrefab == null || listRoot == null) break;
-                cells.Add(cellPrefab.Instantiate(listRoot.SceneObject).GetComponent<ActiveQuestController>()!);
-                // a drag over a cell's rewards also moves the list
-                if (cells[^1].nestedScroll is { } nested) nested.ScrollRect = scroll;
-            }
-            var cell = cells[i];
-            cell.SceneObject.Name = $"Quest[{i}]";
-            cell.SceneObject.SetActive(true);
-            cell.Inject(quests);
-            cell.SetData(shown[i], shown[i].KeysAmount >= threshold, i);
-        }
-        for (int i = shown.Count; i < cells.Count; i++) cells[i].SceneObject.SetActive(false);
-        emptyLabel?.SetActive(shown.Count == 0);
+        if (!attachPending) return;
+        attachPending = false;
+        if (verticalInfiniteController is not { } list || infiniteControllerAdapter is not { } adapter) return;
+        list.Adapter = adapter;
+        if (!list.Initiated) list.Initiate(0);
+        if (!showAnimationPending) return;
+        showAnimationPending = false;
+        adapter.StartShowAnimation();
     }
 
     /// <summary>Taken quests last; then completed ones; then the larger share of progress; then more keys.</summary>
@@ -139,8 +150,22 @@ public sealed class QuestTabListController : Component
         bool timed = block is IQuestTimeBlock;
         if (timed) timerController?.SetData(block!);
         timerObject?.SetActive(timed);
+        untimedObject?.SetActive(block != null && !timed);
         UpdateChest();
         foreach (var button in resetQuestsButtons) button.SceneObject.SetActive(timed);
+        topOffsetPending = true;
+    }
+
+    /// <summary>The list's top edge: the default gap, below the timer header where one stands above the list.</summary>
+    public float TopOffset =>
+        defaultTopOffset + (block is IQuestTimeBlock && verticalInfiniteController?.timerRect is { } timer ? timer.Size.Y : 0f);
+
+    // once the frame has placed the block's views, so the timer's height is known
+    protected override void OnEndOfFrame()
+    {
+        if (!topOffsetPending) return;
+        topOffsetPending = false;
+        verticalInfiniteController?.SetTopOffset(TopOffset);
     }
 
     public void UpdateChest() => UpdateChest(false, false);
@@ -157,18 +182,13 @@ public sealed class QuestTabListController : Component
 
     public void UpdateQuest(string? questId)
     {
-        foreach (var cell in cells)
-        {
-            if (!cell.SceneObject.ActiveSelf || cell.Quest?.Id != questId) continue;
-            cell.UpdateView();
-            break;
-        }
+        infiniteControllerAdapter?.UpdateQuestView(questId);
         UpdateChest();
     }
 
     public void ResetScroll()
     {
-        if (scroll != null) scroll.VerticalNormalizedPosition = 1f;
+        if (verticalInfiniteController is { Initiated: true } list) list.ToTop();
     }
 
     /// <summary>A taken reward brings keys: the sheet slides open to show them, and the redraw leaves it so.</summary>
@@ -193,7 +213,33 @@ public sealed class QuestTabListController : Component
     }
 
     // after the frame's moves and drags of the sheet, so the list never ends under it
-    protected override void LateUpdate() => FitAboveSheet();
+    protected override void LateUpdate()
+    {
+        FitAboveSheet();
+        FillViewport();
+    }
+
+    /// <summary>
+    /// A viewport that grew or shrank (the sheet, the top edge's slide) gets rows added or trimmed at its ends.
+    /// A list longer than its room ends on a whole row, so at rest it shows no sliver of the next quest.
+    /// </summary>
+    private void FillViewport()
+    {
+        if (verticalInfiniteController is not { Initiated: true, Scroll.Viewport: { } viewport } list || listBox == null) return;
+        float room = listBox.Size.Y + viewport.OffsetMax.Y;
+        float bottom = 0f;
+        if (BoundCells.FirstOrDefault() is { } cell)
+        {
+            float pitch = RectTransform.Of(cell.SceneObject).Size.Y + list.Spacing;
+            int rows = (int)MathF.Floor((room + list.Spacing) / pitch);
+            if (Quests.Count > rows && rows > 0) bottom = room - (rows * pitch - list.Spacing);
+        }
+        if (Math.Abs(viewport.OffsetMin.Y - bottom) > 0.01f) viewport.OffsetMin = new System.Numerics.Vector2(viewport.OffsetMin.X, bottom);
+        float height = viewport.Size.Y;
+        if (height == viewportHeight) return;
+        viewportHeight = height;
+        list.ForceUpdateElements();
+    }
 
     /// <summary>
     /// The list ends on the sheet's top edge (its tab's, closed), wherever the sheet stands: every row,

@@ -38,6 +38,8 @@ public static class QuestsPageViews
     public const string ChestTakenKey = "QJGC_QUESTS_CHEST_TAKEN";
     public const string RenewsKey = "QJGC_QUESTS_RENEWS";
     public const string AllDoneKey = "QJGC_QUESTS_ALL_DONE";
+    public const string NoTimeLimitKey = "QJGC_QUESTS_NO_TIME_LIMIT";
+    public const string RewardNamedKey = "QJGC_QUESTS_REWARD_NAMED";
     public const string ResetKey = "QJGC_QUESTS_RESET";
     public const string ResetTitleKey = "QJGC_QUESTS_RESET_TITLE";
     public const string ResetTextKey = "QJGC_QUESTS_RESET_TEXT";
@@ -123,12 +125,24 @@ public static class QuestsPageViews
     {
         var scrollRect = RectTransform.Create("Quests", block);
         scrollRect.SetShape(Vector2.Zero, Vector2.One, new Vector2(-(SideWidth + WidgetTheme.SpaceLarge), 0f), new Vector2(-(SideWidth + WidgetTheme.SpaceLarge) / 2f, 0f));
-        var (scroll, content) = UiRect.ScrollList(scrollRect.SceneObject, WidgetTheme.SpaceSmall);
-        // whole rows only: the list shortened above the open sheet shows no sliver of the next quest
-        scrollRect.SceneObject.AddComponent<WholeRows>();
-        list.scroll = scroll;
+        var scroll = scrollRect.SceneObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var viewport = UiRect.Stretched("Viewport", scrollRect.SceneObject);
+        viewport.SceneObject.AddComponent<RectMask2D>();
+        // a pane the drags land on between and below the rows
+        viewport.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelFill.WithAlpha(0f);
+        // the recycled list places its rows itself, from the content's top edge down
+        var content = UiRect.Stretched("Content", viewport.SceneObject);
+        content.Pivot = new Vector2(0.5f, 1f);
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        var recycled = scrollRect.SceneObject.AddComponent<QuestsVerticalInfiniteController>();
+        recycled.Spacing = WidgetTheme.SpaceSmall;
+        recycled.parent = content;
+        // the desktop page keeps the time in the side column, so no header slides above the list
+        recycled.timerRect = null;
+        list.verticalInfiniteController = recycled;
         list.listBox = scrollRect;
-        list.listRoot = content;
         list.cellPrefab = Prefab.FromKey(CellKey);
         var empty = Label.Localized("Empty", scrollRect.SceneObject, EmptyKey, WidgetTheme.BodySize, WidgetTheme.TextMuted);
         RectTransform.Of(empty.SceneObject).Stretch();
@@ -155,6 +169,11 @@ public static class QuestsPageViews
         timerView.allCompletedContainer = allDone.SceneObject;
         list.timerController = timerView;
         list.timerObject = timer.SceneObject;
+        list.timerControllerRectTransform = timer;
+        // a block without time says so where the time would stand, instead of an empty column
+        var untimed = Label.Localized("NoTimeLimit", s, NoTimeLimitKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted);
+        UiRect.PlaceTopBand(RectTransform.Of(untimed.SceneObject), 0f, 88f, 0f);
+        list.untimedObject = untimed.SceneObject;
 
         var reset = LabelButton.Create("Reset", s, ResetKey, ButtonStyle.Neutral, new Vector2(SideWidth - 40f, 64f), new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceSmall));
         list.resetQuestsButtons = new[] { reset.Button };
@@ -357,6 +376,8 @@ public static class QuestsPageViews
         cell.rewardsCounterLabel = Label.Plain("Count", show.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.ButtonText, TextAnchor.MiddleLeft);
         cell.rewardsCounterLabel.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-(RewardSize.Y + 8f), 0f), new Vector2((RewardSize.Y + 8f) / 2f, 0f));
         cell.rewardsController.showRewardsButton = showButton;
+        cell.rewardsButtonMinWidth = RewardSize.X;
+        cell.rewardsCaptionStart = RewardSize.Y + 8f;
         cell.textColumn = [header.RectTransform, progress, show];
         cell.columnShift = textLeft - WidgetTheme.SpaceMedium;
         BuildRewardsPreview(root, cell);
@@ -459,6 +480,7 @@ public static class QuestsPageViews
         var root = rect.SceneObject;
         rect.SizeDelta = RewardSize;
         var item = root.AddComponent<BaseRewardItemController>();
+        item.minWidth = RewardSize.X;
         item.icon = Icon.Create("Icon", root, string.Empty, new Vector2(RewardSize.Y, RewardSize.Y), new Vector2(0f, 0.5f));
         item.counter = Label.Plain("Amount", root, string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleLeft);
         item.counter.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-(RewardSize.Y + 4f), 0f), new Vector2((RewardSize.Y + 4f) / 2f, 0f));

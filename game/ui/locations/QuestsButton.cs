@@ -35,11 +35,11 @@ public sealed class QuestsButton : BaseContainer
         return Task.CompletedTask;
     }
 
-    /// <summary>The framework's quests page; the game's own quests screen where the framework runs no quests or has no page.</summary>
+    /// <summary>The quests page: the framework's, the one quests page of the game.</summary>
     public void GoToQuests()
     {
         var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
         if (features?.Quests() != null && features.Screens()?.CoreScreensSystem?.OpenFragment(CoreFragmentKind.Quests) != null) return;
-        Services.Router?.GoTo(RoutLink.quests);
+        Engine.Core.Log.Warning("QuestsButton: the framework runs no quests page; nothing opens.");
     }
 }

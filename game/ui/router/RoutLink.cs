@@ -56,7 +56,6 @@ public static class RoutLink
     public static readonly RoutId skinItemInfo = "1896af8d5a4349edbd3fb0ea184b6f4d";
     public static readonly RoutId spendCrystalsAlert = "5fda9ba065f034d9c8503feb84c503cb";
     public static readonly RoutId offlineInfo = "7c1f4e2a9b3d4e5f8a6b0c1d2e3f4a5b";
-    public static readonly RoutId quests = "b2d4f6a8c0e2440698ace0f2a4c6e8b0";
     public static readonly RoutId artifactInfo = "dd95aa3af7294e33a5eb44e6eea701e1";
     public static readonly RoutId towerDisassemble = "1b6695a583cc4a42bac886d3f37b9b61";
     public static readonly RoutId towers = "6a4af9c2d40c412698f2611e519228c0";

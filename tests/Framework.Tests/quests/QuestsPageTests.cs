@@ -310,13 +310,22 @@ public sealed class QuestsPageTests : IDisposable
     public void The_list_ends_above_the_chest_sheet_so_its_last_row_scrolls_into_reach(bool open)
     {
         string quests = string.Join(",", Enumerable.Range(0, 4).Select(i => Quest("d" + i)));
-        Open($$"""{ "daily_pack": { "order": 0, "random_quests_count": 4, "time_duration": 100, "chest": { "keys_amount_to_complete": 10 }, "quests": [ {{quests}} ] } }""");
+        var page = Open($$"""{ "daily_pack": { "order": 0, "random_quests_count": 4, "time_duration": 100, "chest": { "keys_amount_to_complete": 10 }, "quests": [ {{quests}} ] } }""");
         if (open) ui.Click(Sheet + "/Arrow");
         ui.Host.Step(SheetFrames);
         Assert.Equal(open, ui.Play.Find(Sheet + "/Arrow").GetComponent<QuestsArrowViewController>()!.Opened);
 
-        // scrolled to its end, the last row stands whole above the sheet (or its tab) and takes a press
-        ui.Play.Find(Body + "/Block/Quests").GetComponent<ScrollRect>()!.VerticalNormalizedPosition = 0f;
+        // at rest the list ends on a whole row: a row it shows is shown whole
+        var view = RectTransform.Of(ui.Play.Find(Body + "/Block/Quests/Viewport")).GetWorldCorners();
+        float viewBottom = view.Max(c => c.Y);
+        foreach (var cell in Tabs(page).tabListController!.BoundCells)
+        {
+            var corners = RectTransform.Of(cell.SceneObject).GetWorldCorners();
+            if (corners.Min(c => c.Y) < viewBottom - 0.5f) Assert.True(corners.Max(c => c.Y) <= viewBottom + 0.5f, $"{cell.SceneObject.Name} is cut by the list's bottom edge");
+        }
+
+        // dragged to its end, the last row stands whole above the sheet (or its tab) and takes a press
+        ui.Play.Drag(Body + "/Block/Quests/Viewport", new System.Numerics.Vector2(0f, -900f));
         ui.Settle();
         var row = RectTransform.Of(ui.Play.Find(Rows + "/Quest[3]")).GetWorldCorners();
         var tab = RectTransform.Of(ui.Play.Find(Sheet + "/Arrow")).GetWorldCorners();
@@ -326,6 +335,121 @@ public sealed class QuestsPageTests : IDisposable
         Assert.True(rowBottom <= MathF.Min(tab[0].Y, tab[1].Y) + 0.5f, "the last row reaches under the sheet's tab");
         Assert.True(rowBottom <= MathF.Max(list[0].Y, list[1].Y) + 0.5f, "the last row is cut by the list's edge");
         ui.Click(Rows + "/Quest[3]/Action");
+    }
+
+    /// <summary>A long event list: quest i has fewer keys than quest i-1, so the list shows them in id order.</summary>
+    private QuestsFragment OpenLong(int count, params string[] done)
+    {
+        string quests = string.Join(",", Enumerable.Range(0, count).Select(i => Quest("q" + i, keys: 1000 - i)));
+        f = new QuestsFixture($$"""{ "event_quests": { "quests": [ {{quests}} ] } }""", Feature).Start();
+        foreach (string id in done) f.Feature.UpdateQuest(id, new PLong(1));
+        var page = Assert.IsType<QuestsFragment>(ui.Screens.OpenFragment(CoreFragmentKind.Quests));
+        ui.Settle();
+        return page;
+    }
+
+    private static void AssertRowsShowTheirQuests(QuestTabListController list)
+    {
+        foreach (var cell in list.BoundCells)
+        {
+            Assert.Equal($"Quest[{cell.Index}]", cell.SceneObject.Name);
+            Assert.Same(list.Quests[cell.Index], cell.Quest);
+            Assert.Equal(list.Quests[cell.Index].Id, cell.headerLabel!.Value);
+        }
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(90)]
+    public void A_long_list_reuses_a_few_rows_and_shows_the_right_quests_wherever_it_is_dragged(int count)
+    {
+        var list = Tabs(OpenLong(count)).tabListController!;
+        var adapter = list.Adapter!;
+        int made = adapter.CellsMade;
+        Assert.InRange(made, 2, 11);
+        Assert.Equal(0, list.BoundCells.First().Index);
+        AssertRowsShowTheirQuests(list);
+
+        // a player drags the list to its end, a screen at a time
+        for (int i = 0; i < count / 3 && !list.BoundCells.Any(c => c.Index == count - 1); i++)
+        {
+            ui.Play.Drag(Body + "/Block/Quests/Viewport", new System.Numerics.Vector2(0f, -400f));
+            ui.Settle();
+        }
+
+        Assert.Contains(list.BoundCells, c => c.Index == count - 1 && c.Quest!.Id == "q" + (count - 1));
+        AssertRowsShowTheirQuests(list);
+        Assert.Equal($"q{count - 1}", ui.TextOf($"{Rows}/Quest[{count - 1}]/Header"));
+        // the rows that left the view came back for the ones that entered: a list three times as long makes no more
+        Assert.InRange(adapter.CellsMade, made, 2 * made);
+        Assert.InRange(ui.Play.Find(Rows).Children.Count, 1, 2 * made);
+    }
+
+    [Fact]
+    public void After_a_drag_down_and_back_a_reused_row_takes_its_own_quests_reward()
+    {
+        var list = Tabs(OpenLong(40, "q0", "q1")).tabListController!;
+        for (int i = 0; i < 4; i++)
+        {
+            ui.Play.Drag(Body + "/Block/Quests/Viewport", new System.Numerics.Vector2(0f, -400f));
+            ui.Settle();
+        }
+        Assert.DoesNotContain(list.BoundCells, c => c.Index < 2);
+        for (int i = 0; i < 6; i++)
+        {
+            ui.Play.Drag(Body + "/Block/Quests/Viewport", new System.Numerics.Vector2(0f, 400f));
+            ui.Settle();
+        }
+        Assert.Equal(0, list.BoundCells.First().Index);
+
+        ui.Click(Rows + "/Quest[1]/Action");
+
+        Assert.Equal(new[] { "q1" }, f!.Granted);
+        // the taken quest keeps its row while the page stays open; the row beside it is untouched
+        Assert.True(ui.Play.Find(Rows + "/Quest[1]/Action/Taken").ActiveSelf);
+        Assert.True(ui.Play.Find(Rows + "/Quest[0]/Action/Take").ActiveSelf);
+        Assert.Equal("q1", ui.TextOf(Rows + "/Quest[1]/Header"));
+        AssertRowsShowTheirQuests(list);
+    }
+
+    [Theory]
+    [InlineData("event_quests", 15f)]
+    [InlineData("daily_pack", 15f)]
+    public void The_lists_top_edge_slides_to_its_gap_and_the_side_timer_stays_in_its_column(string tab, float offset)
+    {
+        var page = Open(Three);
+        ui.Click(Body + "/Tabs/Buttons/Tab_" + tab);
+        ui.Settle();
+        var viewport = RectTransform.Of(ui.Play.Find(Body + "/Block/Quests/Viewport"));
+        Assert.Equal(-offset, viewport.OffsetMax.Y, 0.5f);
+        Assert.Equal(tab == "daily_pack", Tabs(page).tabListController!.timerObject!.ActiveSelf);
+        // a block without time says so in the column instead of leaving it empty
+        Assert.Equal(tab != "daily_pack", Tabs(page).tabListController!.untimedObject!.ActiveSelf);
+        Assert.Equal(offset, Tabs(page).tabListController!.TopOffset, 0.01f);
+    }
+
+    [Theory]
+    [InlineData("English", "en", "QUEST_REWARD_GOLD", "5 Coins")]
+    [InlineData("Russian", "ru", "QUEST_REWARD_GOLD", "Монеты: 5")]
+    [InlineData("English", "en", null, "5")]
+    [InlineData("English", "en", "QUEST_REWARD_NO_TEXT", "5")]
+    public void A_rewards_button_names_what_its_reward_grants_and_widens_to_the_name(string language, string code, string? title, string caption)
+    {
+        Ui.UiHarness.AddTexts("questrewards", new[] { ("QUEST_REWARD_GOLD", "Coins", "Монеты"), (QuestsPageViews.RewardNamedKey, "{0} {1}", "{1}: {0}") });
+        Engine.Localization.LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
+        Feature.ViewConfig.questRewardViewConfigs[0].title = title;
+        var page = Open($$"""{ "event_quests": { "quests": [ {{Quest("e1", max: 3)}} ] } }""");
+
+        Assert.Equal(caption, ui.TextOf(Rows + "/Quest[0]/ShowRewards/Count"));
+        var text = ui.Play.Find(Rows + "/Quest[0]/ShowRewards/Count").GetComponent<Text>()!;
+        var button = RectTransform.Of(ui.Play.Find(Rows + "/Quest[0]/ShowRewards"));
+        Assert.True(RectTransform.Of(text.SceneObject).Size.X >= text.PreferredWidth - 0.5f, $"'{caption}' is cut by its button");
+        Assert.True(button.Size.X >= 112f);
+        // the preview's item reads the same
+        ui.Click(Rows + "/Quest[0]/ShowRewards");
+        ui.Settle();
+        var item = Tabs(page).tabListController!.BoundCells.Single().rewardsController.Items.Single();
+        Assert.Equal(caption, item.counter!.Value);
     }
 
     [Theory]

@@ -125,10 +125,9 @@ public class TutorialStepViewTests
         void MoveOn()
         {
             quests.Feature.UpdateQuest(quest.Id, new Tarnwick.GameCore.Kernel.ProtectedNumbers.PLong(1));
-            game.Router.GoTo(Tarnwick.Game.Ui.Router.RoutLink.quests);
-            game.Play.Step(5);
+            game.Play.Click("MenuPanel/Quests").Step(40);
             quests.OnQuestProgressChanged.OnNext((Tarnwick.Game.Managers.Quests.Quest)quest);
-            game.Play.Click("QuestsPanel/Header/Back").Step(5);
+            game.Play.Click("FragmentsPanel/Stack/Bar/Back").Step(20);
         }
         if (noticeFirst)
         {

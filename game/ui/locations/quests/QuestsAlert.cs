@@ -93,7 +93,20 @@ public sealed class QuestsAlert : BaseContainer
             questsManager.OnQuestProgressChanged.Subscribe(this, static (q, a) => a.QuestProgressed(q)).AddTo(Disposables);
         }
         Services.Router?.currentRout.Subscribe(this, static (r, a) => a.RouteChanged(r)).AddTo(Disposables);
+        // the framework's pages (the quests page among them) stand over the menu's route: the notice waits until they close
+        var features = GameCore.Kernel.QJGC.IsInternalInitiated ? GameCore.Kernel.QJGC.Features : null;
+        screens = features == null ? null : GameCore.Ui.ScreensFeatureExtensions.Screens(features)?.CoreScreensSystem;
+        if (screens != null) screens.CorePanelsShowStateChanged += PagesShown;
         SceneObject.SetActive(false);
+    }
+
+    private GameCore.Ui.ICoreScreensSystem? screens;
+
+    private void PagesShown(bool shown)
+    {
+        if (shown) Hide();
+        // the screen under the closed pages: the top of the history (the bars over it aside)
+        else if (Services.Router?.HistoryRouts is { Count: > 0 } history) RouteChanged(history[^1]);
     }
 
     private void QuestProgressed(Quest progressed)
@@ -114,7 +127,7 @@ public sealed class QuestsAlert : BaseContainer
 
     private void RouteChanged(Rout? rout)
     {
-        if (isShown || rout?.Link != RoutLink.menu) return;
+        if (isShown || rout?.Link != RoutLink.menu || screens?.HasOpenedPanels == true) return;
         if (pendingBlock && block is { AllQuestsCompleted: true }) return;
         // a tutorial step's hint stands where the notice would: the notice waits for the next visit
         if (NarrativeView.TutorialPanel.AnyShown()) return;
@@ -201,6 +214,7 @@ public sealed class QuestsAlert : BaseContainer
 
     protected override void OnDestroy()
     {
+        if (screens != null) screens.CorePanelsShowStateChanged -= PagesShown;
         hideCts?.Cancel();
         base.OnDestroy();
     }

@@ -119,6 +119,24 @@ public sealed class ClanCardsTests : IDisposable
         Assert.Equal((1, 1, chatOn ? 1 : 0), (Shown("Support"), Shown("Games"), Shown("GlobalChat")));
     }
 
+    [Theory]
+    [InlineData(typeof(GlobalChatCard), "GlobalChat", "Not supported yet.")]
+    [InlineData(typeof(GameCenterCard), "GameServices", "Not supported yet.")]
+    [InlineData(typeof(FlyHistoryCard), "History", "Not supported yet :(")]
+    [InlineData(typeof(SocialFriendsCard), "SocialFriends", "Not supported yet")]
+    public void A_card_this_edition_has_no_use_for_hides_itself_and_a_tap_only_logs_so(Type type, string name, string text)
+    {
+        var hub = Hub(inClan: true);
+        ui.Settle();
+        var card = Assert.Single(hub.cards!.Cards, c => c.GetType() == type);
+        Assert.Equal(name, card.SceneObject.Name);
+        Assert.False(card.SceneObject.ActiveSelf);
+
+        using var log = new LogCapture();
+        card.OnClick();
+        Assert.Equal(text, Assert.Single(log.Lines).Message);
+    }
+
     private sealed class PlainCard : BaseCard
     {
         public override void OnClick()

@@ -1,17 +1,20 @@
 using Game.Tests.Ui.Shop;
-using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Locations.Quests;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Quests;
+using Tarnwick.GameCore.Quests.Pages;
 
 namespace Game.Tests.Ui.Locations;
 
+/// <summary>The one quests page of the game, opened from the menu's quests button.</summary>
 public sealed class QuestsPlayTests : IDisposable
 {
-    private const string Rows = "QuestsPanel/Quests/Viewport/Content/";
+    private const string Page = "QuestsPage/Container/Body";
+    private const string Rows = Page + "/Block/Quests/Viewport/Content/";
+    private const string Back = "FragmentsPanel/Stack/Bar/Back";
     private readonly StoreGame game = new();
 
     public void Dispose() => game.Dispose();
@@ -20,10 +23,24 @@ public sealed class QuestsPlayTests : IDisposable
 
     private IQuestBlock Block(string id) => Feature.QuestsBlocks.Single(b => b.Id == id);
 
-    private QuestsPanel Open()
+    private QuestsFragment Open()
     {
-        game.Open(RoutLink.quests);
-        return game.Panel<QuestsPanel>(RoutLink.quests);
+        game.Play.Click("MenuPanel/Quests").Step(40);
+        var page = Engine.Core.SceneObject.FindObjectOfType<QuestsFragment>();
+        Assert.True(page is { SceneObject.ActiveInHierarchy: true }, "the menu's quests button opened no quests page");
+        return page!;
+    }
+
+    private static QuestTabListController List(QuestsFragment page) => page.tabsController!.tabListController!;
+
+    [Fact]
+    public void The_menus_button_opens_the_one_quests_page_and_no_route_of_the_game_opens_another()
+    {
+        Open();
+        // the page stands over the menu's route: no screen of the router's was opened for it
+        Assert.Equal(RoutLink.menu, game.Router.HistoryRouts[^1].Link);
+        var table = Tarnwick.Game.Config.BundleUtils.GetAsset<RouterConfig>(Tarnwick.Game.Config.AssetKeys.routerConfig)!;
+        Assert.DoesNotContain(table.Routs, r => r.Asset.AssetGUID == "ui/screens/quests" || r.PanelTypeName == "QuestsPanel");
     }
 
     [Fact]
@@ -34,53 +51,39 @@ public sealed class QuestsPlayTests : IDisposable
         var reward = quest.Rewards[0];
         var currency = QuestsManager.RewardCurrency(reward.Id)!.Value;
         double before = game.Balance(currency);
-        var panel = Open();
-        Assert.Equal(main.ActiveQuests.Count, panel.rows.Count);
-
         Feature.UpdateQuest(quest.Id, new PLong((long)quest.MaxProgressValue));
-        game.Host.Step(2);
-        var row = panel.rows.Single(r => r.Quest == quest);
-        Assert.True(row.takeButton!.SceneObject.ActiveSelf);
-        // lit while its reward waits, as the framework's page lights such a cell; the others are not
-        Assert.Equal(panel.rows.Select(r => r == row), panel.rows.Select(r => r.readyMark!.ActiveSelf));
-        Assert.Same(row, panel.rows[0]);
+        var page = Open();
+        game.Play.Click(Page + "/Tabs/Buttons/Tab_" + QuestsManager.MainQuestsId).Step(5);
+        var list = List(page);
+        int row = list.Quests.ToList().IndexOf(quest);
+        Assert.Equal(0, row);
 
-        game.Play.Click(Rows + "Quest[0]/Action/Take").Step(3);
+        game.Play.Click($"{Rows}Quest[{row}]/Action").Step(5);
 
         Assert.Equal(before + reward.Amount, game.Balance(currency), 3);
         Assert.True(Feature.IsQuestCompleted(quest.Id));
-        Assert.DoesNotContain(panel.rows, r => r.Quest?.Id == quest.Id);
         var successor = main.ActiveQuests.FirstOrDefault(q => (q as Tarnwick.Game.Managers.Quests.Quest)?.QuestConfig?.PreviousId == quest.Id);
-        if (successor != null) Assert.Contains(panel.rows, r => r.Quest == successor);
+        if (successor != null) Assert.Contains(successor, list.Quests);
     }
 
     [Fact]
     public void The_daily_tab_shows_its_drawn_quests_its_keys_and_the_time_until_it_renews()
     {
         var daily = Block("daily_pack");
-        var panel = Open();
-        game.Play.Click("QuestsPanel/Tabs/Tab1").Step(2);
+        var page = Open();
+        game.Play.Click(Page + "/Tabs/Buttons/Tab_daily_pack").Step(5);
+        var list = List(page);
 
-        Assert.Same(daily, panel.CurrentBlock);
-        Assert.Equal(daily.ActiveQuests.Count, panel.rows.Count);
-        Assert.InRange(panel.rows.Count, 1, 3);
-        Assert.True(panel.chestContainer!.ActiveSelf);
-        Assert.Equal("0/" + daily.QuestBlockChest!.KeysAmountToComplete, panel.keysText!.Value[^3..]);
-        Assert.True(panel.timerContainer!.ActiveSelf);
-        Assert.False(panel.chestButton!.SceneObject.ActiveSelf);
-        // each chest reward has its own slot with its amount, the spare slots stay hidden
-        var chestRewards = daily.QuestBlockChest.Rewards;
-        Assert.InRange(chestRewards.Count, 1, panel.chestRewardValues.Length);
-        for (int i = 0; i < panel.chestRewardValues.Length; i++)
-        {
-            var slot = panel.chestRewardValues[i]!;
-            Assert.Equal(i < chestRewards.Count, slot.SceneObject.Parent!.ActiveSelf);
-            if (i < chestRewards.Count) Assert.StartsWith("+", slot.Value);
-        }
+        Assert.Same(daily, list.Block);
+        Assert.Equal(daily.ActiveQuests.OrderBy(q => q.Id), list.Quests.OrderBy(q => q.Id));
+        Assert.Equal(daily.ActiveQuests.Count, list.BoundCells.Count());
+        Assert.True(list.chestControllerObject!.ActiveSelf);
+        Assert.EndsWith("0/" + daily.QuestBlockChest!.KeysAmountToComplete, list.chestController!.progressLabel!.Value);
+        Assert.True(list.timerObject!.ActiveSelf);
 
         // the main block has no time limit
-        game.Play.Click("QuestsPanel/Tabs/Tab0").Step(2);
-        Assert.False(panel.timerContainer.ActiveSelf);
+        game.Play.Click(Page + "/Tabs/Buttons/Tab_" + QuestsManager.MainQuestsId).Step(5);
+        Assert.False(list.timerObject.ActiveSelf);
     }
 
     [Theory]
@@ -92,14 +95,13 @@ public sealed class QuestsPlayTests : IDisposable
     {
         var quest = Block("daily_pack").ActiveQuests[0];
         Feature.UpdateQuest(quest.Id, new PLong((long)Math.Round(quest.MaxProgressValue * share)));
-        var panel = Open();
-        game.Play.Click("QuestsPanel/Tabs/Tab1").Step(2);
+        var page = Open();
+        game.Play.Click(Page + "/Tabs/Buttons/Tab_daily_pack").Step(5);
 
-        var row = panel.rows.Single(r => r.Quest == quest);
+        var cell = List(page).BoundCells.Single(c => c.Quest == quest);
         double max = quest.MaxProgressValue;
         float expected = fill is > 0f and < 1f ? (float)(Math.Round(max * share) / max) : fill;
-        Assert.Equal(expected, row.progressBar!.progressSlider!.Value, 3);
-        Assert.Equal(expected, row.progressBar.secondProgressSlider!.Value, 3);
+        Assert.Equal(expected, cell.progressSlider!.Value, 3);
     }
 
     [Fact]
@@ -109,13 +111,13 @@ public sealed class QuestsPlayTests : IDisposable
         var alert = menu.questsButton!.questsAlert!;
         var quest = Feature.QuestsBlocks.SelectMany(b => b.ActiveQuests).First(q => q.MaxProgressValue > 1);
 
-        game.Open(RoutLink.quests);
+        Open();
         Feature.UpdateQuest(quest.Id, new PLong(1));
         game.World.QuestsManager!.OnQuestProgressChanged.OnNext((Tarnwick.Game.Managers.Quests.Quest)quest);
         game.Host.Step(2);
         Assert.False(alert.IsVisible, "not over another screen");
 
-        game.Play.Click("QuestsPanel/Header/Back").Step(5);
+        game.Play.Click(Back).Step(20);
         Assert.True(alert.IsVisible);
         Assert.True(alert.progressBarGO!.ActiveSelf);
         // the toast's own palette colours its plate, its bottom strip and its bar
@@ -127,8 +129,8 @@ public sealed class QuestsPlayTests : IDisposable
 
         game.Host.Step(200);
         Assert.False(alert.IsVisible);
-        game.Open(RoutLink.quests);
-        game.Play.Click("QuestsPanel/Header/Back").Step(5);
+        Open();
+        game.Play.Click(Back).Step(20);
         Assert.False(alert.IsVisible);
     }
 }

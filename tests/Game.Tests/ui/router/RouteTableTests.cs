@@ -20,7 +20,7 @@ public class RouteTableTests
         using var content = ShippedContent.Load();
         var ids = typeof(RoutLink).GetFields().Select(f => (RoutId)f.GetValue(null)!).Where(id => !id.IsBack).Select(id => id.Key).ToList();
 
-        Assert.Equal(55, ids.Count);
+        Assert.Equal(54, ids.Count);
         Assert.Equal(ids.Order(), Table.Routs.Select(r => r.Id!).Order());
         Assert.Null(Table.GetLink(RoutLink.back));
         Assert.Equal(new[] { RoutLink.menu, RoutLink.currency }, Table.GetLinksByType(RouterType.Menu, true).Select(r => r.Link));
