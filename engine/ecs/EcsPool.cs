@@ -121,8 +121,6 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
 
     void IEcsPoolInternal.EnsureEntityCapacity(int capacity) => EnsureEntityCapacity(capacity);
 
-    bool[] IEcsPoolInternal.Presence => present;
-
     private void EnsureEntityCapacity(int capacity)
     {
         if (capacity <= values.Length) return;
@@ -135,7 +133,6 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         if (Pinned) (retired ??= new List<T[]>()).Add(values);
         values = grown;
         present = grownPresent;
-        world.PresenceMoved();
     }
 
     private unsafe T[] NewValues(int length)
