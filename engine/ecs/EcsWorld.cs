@@ -282,6 +282,8 @@ public class EcsWorld
     {
         // The component is already gone from its pool.
         Settle();
+        int index = poolIndexById[poolId];
+        kinds[entity * kindWords + (index >> 6)] &= ~(1UL << index);
         List<EcsFilter>? included = filtersByIncluded[poolId];
         if (included != null)
         {
@@ -298,8 +300,6 @@ public class EcsWorld
                 if (filter.Matches(entity, -1)) Change(filter, entity, add: true);
             }
         }
-        int index = poolIndexById[poolId];
-        kinds[entity * kindWords + (index >> 6)] &= ~(1UL << index);
         ref EntitySlot slot = ref entities[entity];
         slot.ComponentsCount--;
         if (deleteWhenEmpty && slot.ComponentsCount == 0) DelEntity(entity);
@@ -374,6 +374,42 @@ public class EcsWorld
         deletedWhileLocked.EnsureCapacity(length);
         foreach (IEcsPool pool in pools) ((IEcsPoolInternal)pool).EnsureEntityCapacity(entities.Length);
         foreach (EcsFilter filter in filters.Values) filter.EnsureEntityCapacity(entities.Length);
+    }
+
+    /// <summary>The bits of the given pools in the world's order of pools.</summary>
+    internal ulong[] KindBits(IEcsPoolInternal[] of)
+    {
+        int words = 0;
+        foreach (var pool in of) words = Math.Max(words, (poolIndexById[pool.Id] >> 6) + 1);
+        var bits = new ulong[words];
+        foreach (var pool in of) bits[poolIndexById[pool.Id] >> 6] |= 1UL << poolIndexById[pool.Id];
+        return bits;
+    }
+
+    /// <summary>
+    /// Whether the entity has every pool of <paramref name="included"/> and none of
+    /// <paramref name="excluded"/>, passing over the excluded pool <paramref name="ignoredExcludedPool"/>
+    /// and taking the pool <paramref name="assumedPool"/> as present (ids; -1 for none).
+    /// </summary>
+    internal bool KindsMatch(int entity, ulong[] included, ulong[] excluded, int ignoredExcludedPool, int assumedPool)
+    {
+        int at = entity * kindWords;
+        var k = kinds;
+        int assumed = assumedPool < 0 ? -1 : poolIndexById[assumedPool];
+        for (int w = 0; w < included.Length; w++)
+        {
+            ulong have = k[at + w];
+            if (assumed >= 0 && (assumed >> 6) == w) have |= 1UL << assumed;
+            if ((have & included[w]) != included[w]) return false;
+        }
+        int ignored = ignoredExcludedPool < 0 ? -1 : poolIndexById[ignoredExcludedPool];
+        for (int w = 0; w < excluded.Length; w++)
+        {
+            ulong clash = k[at + w] & excluded[w];
+            if (ignored >= 0 && (ignored >> 6) == w) clash &= ~(1UL << ignored);
+            if (clash != 0) return false;
+        }
+        return true;
     }
 
     /// <summary>More pools than the entities' bits hold: each entity's bits get another word.</summary>
