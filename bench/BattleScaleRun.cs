@@ -11,7 +11,10 @@ namespace Bench;
 /// scratch for a usual fight, grown as the units join the lane): for each size, the battle of the
 /// tick benchmark with that many units a side from its first tick, and over a window of its ticks the
 /// median tick (the anchor), the worst tick and their ratio, the bytes of the window and of its
-/// worst tick; the last line of a mode is the growth exponent of the median from the smallest to the
+/// worst tick, and the worst of the ticks the thread kept its core through (the kernel's count of
+/// its involuntary switches the same after the tick as before it) with its ratio, and the worst of
+/// each tick's lesser time over that battle and a second one like it (a tick slow in both is the
+/// battle's own work) with its ratio to the same median; the last line of a mode is the growth exponent of the median from the smallest to the
 /// largest size (the slope of log time over log size). "--battle-scale SIZES [meet|closed|stand|all]":
 /// "meeting" walks the armies into each other at speed 80 and measures from the end of the warm-up
 /// (the units' first target searches, <see cref="WarmTicks"/> ticks) to 10 s, first contact
@@ -64,6 +67,9 @@ public static class BattleScaleRun
             }
             if (from > WarmTicks) warmBytes = GC.GetAllocatedBytesForCurrentThread() - warmBytes;
             var times = new double[to - from];
+            // The worst tick that kept its core throughout: a tick the kernel took the thread off its core in says more about the machine than the battle.
+            double worstKept = 0;
+            int keptTicks = 0;
             long worstBytes = 0, bytes = 0;
             int worstTick = 0;
             double worstSoFar = 0;
@@ -72,11 +78,17 @@ public static class BattleScaleRun
             using var sampler = Environment.GetEnvironmentVariable("BATTLE_SCALE_ALLOCATIONS") == "1" ? new BattleViewProbe.AllocationSampler() : null;
             for (int i = 0; i < times.Length; i++)
             {
+                long switches = RunConditions.ThreadPreemptions();
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 if (BySystems) FrameBySystems(manager, battle, from + i);
                 else BattleTickBenchmarks.Frame(manager, battle);
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                if (RunConditions.ThreadPreemptions() == switches)
+                {
+                    keptTicks++;
+                    worstKept = Math.Max(worstKept, times[i]);
+                }
                 if (times[i] > worstSoFar) (worstSoFar, worstTick) = (times[i], from + i);
                 long b = GC.GetAllocatedBytesForCurrentThread() - b0;
                 bytes += b;
@@ -86,12 +98,23 @@ public static class BattleScaleRun
             collections = GC.CollectionCount(0) - collections;
             sampler?.Print();
             clean &= bytes == 0 && warmBytes == 0;
+            // The same battle again (its seed and set-up are the same): a tick slow in both runs is the battle's own work, one slow in a single run the machine's.
+            var again = Replay(sizes[s], speed, from, to);
+            double worstBoth = 0;
+            int worstBothTick = 0;
+            for (int i = 0; i < times.Length; i++)
+            {
+                double lesser = Math.Min(times[i], again[i]);
+                if (lesser > worstBoth) (worstBoth, worstBothTick) = (lesser, from + i);
+            }
             Array.Sort(times);
             medians[s] = times[times.Length / 2];
             double worst = times[^1];
             Console.WriteLine($"{name}, {sizes[s]} a side, ticks {from}-{to}: median {medians[s]:F3} ms (anchor), worst {worst:F3} ms (tick {worstTick}), worst/median {worst / medians[s]:F2}, " +
                               $"{bytes} B in {times.Length} ticks ({bytes / (double)times.Length:F1} B/tick, worst tick {worstBytes} B)" +
-                              (from > WarmTicks ? $", {warmBytes} B in ticks {WarmTicks}-{from}" : "") + $", {collections} collections, preempted {preempted} times");
+                              (from > WarmTicks ? $", {warmBytes} B in ticks {WarmTicks}-{from}" : "") + $", {collections} collections, preempted {preempted} times" +
+                              $"; the {keptTicks} ticks not preempted: worst {worstKept:F3} ms, worst/median {worstKept / medians[s]:F2}" +
+                              $"; the lesser of two runs of each tick: worst {worstBoth:F3} ms (tick {worstBothTick}), worst/median {worstBoth / medians[s]:F2}");
             if (Environment.GetEnvironmentVariable("BATTLE_SCALE_SYSTEMS") == "1") PrintSystems(manager, battle);
         }
         if (sizes.Length > 1)
@@ -102,6 +125,21 @@ public static class BattleScaleRun
             Console.WriteLine($"{name}: growth exponent {exponent:F2} from {sizes[lo]} to {sizes[^1]} a side (goal at most 1.2)");
         }
         return clean;
+    }
+
+    /// <summary>The window's tick times of a second battle like the measured one.</summary>
+    private static double[] Replay(int size, float speed, int from, int to)
+    {
+        var (manager, battle) = BattleTickBenchmarks.Build(size, speed: speed);
+        for (int i = 0; i < from; i++) BattleTickBenchmarks.Frame(manager, battle);
+        var times = new double[to - from];
+        for (int i = 0; i < times.Length; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            BattleTickBenchmarks.Frame(manager, battle);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        return times;
     }
 
     private static readonly bool BySystems = Environment.GetEnvironmentVariable("BATTLE_SCALE_TICKS") == "1";

@@ -16,6 +16,9 @@ public abstract partial class EcsFilter
     private EcsWorld? world;
     private IEcsPoolInternal[] included = [];
     private IEcsPoolInternal[] excluded = [];
+    // the included and excluded pools as bits in the world's order of pools, to test against an entity's bits
+    private ulong[] includedBits = [];
+    private ulong[] excludedBits = [];
     // Room for a battle's worth of members up front: a list that grows as more entities join than
     // ever before allocates in the middle of a fight.
     private int[] entities = new int[256];
@@ -67,35 +70,17 @@ public abstract partial class EcsFilter
         if (entities.Length < entityCapacity) entities = new int[entityCapacity];
         included = Array.ConvertAll(IncludedPools(world), p => (IEcsPoolInternal)p);
         excluded = Array.ConvertAll(ExcludedPools(world), p => (IEcsPoolInternal)p);
+        includedBits = world.KindBits(included);
+        excludedBits = world.KindBits(excluded);
     }
 
     /// <summary>All included types present, and no excluded one except <paramref name="ignoredExcludedPool"/>.</summary>
-    internal bool Matches(int entity, int ignoredExcludedPool)
-    {
-        foreach (IEcsPoolInternal pool in included)
-        {
-            if (!pool.Has(entity)) return false;
-        }
-        foreach (IEcsPoolInternal pool in excluded)
-        {
-            if (pool.Id != ignoredExcludedPool && pool.Has(entity)) return false;
-        }
-        return true;
-    }
+    internal bool Matches(int entity, int ignoredExcludedPool) =>
+        world!.KindsMatch(entity, includedBits, excludedBits, ignoredExcludedPool, -1);
 
     /// <summary>Whether the entity matched before the component of <paramref name="removedPool"/> was taken away.</summary>
-    internal bool MatchesWithout(int entity, int removedPool)
-    {
-        foreach (IEcsPoolInternal pool in included)
-        {
-            if (pool.Id != removedPool && !pool.Has(entity)) return false;
-        }
-        foreach (IEcsPoolInternal pool in excluded)
-        {
-            if (pool.Has(entity)) return false;
-        }
-        return true;
-    }
+    internal bool MatchesWithout(int entity, int removedPool) =>
+        world!.KindsMatch(entity, includedBits, excludedBits, -1, removedPool);
 
     /// <summary>
     /// Follows the world's entity table, as the pools do, so a new entity id never grows the index in

@@ -151,8 +151,6 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
 
     void IEcsPoolInternal.EnsureEntityCapacity(int capacity) => EnsureEntityCapacity(capacity);
 
-    bool[] IEcsPoolInternal.Presence => present;
-
     private void EnsureEntityCapacity(int capacity)
     {
         if (capacity <= values.Length) return;

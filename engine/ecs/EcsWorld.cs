@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -16,6 +17,8 @@ public class EcsWorld
         public short Gen;
         public bool Alive;
         public int ComponentsCount;
+        // place + 1 in the held-back changes of the entity's latest removal from a filter; 0 for none
+        public int LastRemoval;
     }
 
     private struct PendingChange
@@ -23,6 +26,8 @@ public class EcsWorld
         public EcsFilter Filter;
         public int Entity;
         public bool Add;
+        // place + 1 of the same entity's removal before this one; 0 for none
+        public int PreviousRemoval;
     }
 
     private static readonly MethodInfo GetPoolMethod = typeof(EcsWorld).GetMethod(nameof(GetPool), 1, Type.EmptyTypes)!;
@@ -35,8 +40,11 @@ public class EcsWorld
 
     private IEcsPool?[] poolsById;            // by process-wide component type id
     private readonly List<IEcsPool> pools = new();
-    // each pool's marks of presence, in the order of pools: deleting an entity reads them, not a call per pool
-    private bool[][] presence = [];
+    // per entity, a bit for each pool (in the order of pools) it has a component in: deleting an
+    // entity visits its own few pools instead of reading a mark in every pool of the world
+    private ulong[] kinds;
+    private int kindWords = 1;
+    private int[] poolIndexById;
     private readonly Dictionary<Type, IEcsPool> poolsByType = new();
     private readonly Dictionary<Type, EcsFilter> filters = new();
     private List<EcsFilter>?[] filtersByIncluded;
@@ -58,6 +66,8 @@ public class EcsWorld
         entities = new EntitySlot[entityCapacity];
         recycled = new int[entityCapacity];
         poolsById = new IEcsPool?[Math.Max(EcsComponentType.Count, 32)];
+        poolIndexById = new int[poolsById.Length];
+        kinds = new ulong[entityCapacity * kindWords];
         filtersByIncluded = new List<EcsFilter>?[poolsById.Length];
         filtersByExcluded = new List<EcsFilter>?[poolsById.Length];
     }
@@ -100,15 +110,12 @@ public class EcsWorld
         changes++;
         ref EntitySlot slot = ref entities[entity];
         if (lockCount > 0) MarkDeletedInFilters(entity);
-        if (slot.ComponentsCount > 0)
+        int at = entity * kindWords;
+        for (int w = 0; w < kindWords && slot.ComponentsCount > 0; w++)
         {
-            var marks = presence;
-            for (int i = 0; i < pools.Count; i++)
-            {
-                if (!Present(marks[i], entity)) continue;
-                ((IEcsPoolInternal)pools[i]).DelForEntityDeletion(entity);
-                if (slot.ComponentsCount == 0) break;
-            }
+            // A copy of the word: each removal clears its own bit in the table.
+            for (ulong bits = kinds[at + w]; bits != 0 && slot.ComponentsCount > 0; bits &= bits - 1)
+                ((IEcsPoolInternal)pools[(w << 6) + BitOperations.TrailingZeroCount(bits)]).DelForEntityDeletion(entity);
         }
         slot.Alive = false;
         slot.Gen = slot.Gen == short.MaxValue ? (short)1 : (short)(slot.Gen + 1);
@@ -149,10 +156,12 @@ public class EcsWorld
             Array.Resize(ref poolsById, size);
             Array.Resize(ref filtersByIncluded, size);
             Array.Resize(ref filtersByExcluded, size);
+            Array.Resize(ref poolIndexById, size);
         }
         poolsById[id] = pool;
+        poolIndexById[id] = pools.Count;
         pools.Add(pool);
-        RefreshPresence();
+        if (pools.Count > kindWords * 64) WidenKinds();
         poolsByType[typeof(T)] = pool;
         return pool;
     }
@@ -207,6 +216,8 @@ public class EcsWorld
         changes++;
         foreach (IEcsPool pool in pools) ((IEcsPoolInternal)pool).Clear();
         foreach (EcsFilter filter in filters.Values) filter.Clear();
+        Array.Clear(kinds);
+        for (int i = 0; i < pendingCount; i++) entities[pending[i].Entity].LastRemoval = 0;
         pendingCount = 0;
         heldBack = false;
         Destroyed?.Invoke(this);
@@ -247,6 +258,7 @@ public class EcsWorld
             if (change.Add) change.Filter.AddEntity(change.Entity);
             else change.Filter.RemoveEntity(change.Entity);
             change.Filter = null!;
+            entities[change.Entity].LastRemoval = 0;
         }
         pendingCount = 0;
         foreach (int e in deletedWhileLocked) Recycle(e);
@@ -257,6 +269,8 @@ public class EcsWorld
     {
         Settle();
         entities[entity].ComponentsCount++;
+        int index = poolIndexById[poolId];
+        kinds[entity * kindWords + (index >> 6)] |= 1UL << index;
         // Filters that need the type may start matching; filters that exclude it stop if they matched.
         List<EcsFilter>? included = filtersByIncluded[poolId];
         if (included != null)
@@ -281,6 +295,8 @@ public class EcsWorld
         // The component is already gone from its pool.
         Settle();
         changes++;
+        int index = poolIndexById[poolId];
+        kinds[entity * kindWords + (index >> 6)] &= ~(1UL << index);
         List<EcsFilter>? included = filtersByIncluded[poolId];
         if (included != null)
         {
@@ -308,22 +324,19 @@ public class EcsWorld
     /// </summary>
     private void MarkDeletedInFilters(int entity)
     {
-        if (entities[entity].ComponentsCount > 0)
+        int at = entity * kindWords;
+        for (int w = 0; w < kindWords; w++)
         {
-            var marks = presence;
-            for (int i = 0; i < pools.Count; i++)
+            for (ulong bits = kinds[at + w]; bits != 0; bits &= bits - 1)
             {
-                if (!Present(marks[i], entity)) continue;
-                List<EcsFilter>? included = filtersByIncluded[((IEcsPoolInternal)pools[i]).Id];
+                List<EcsFilter>? included = filtersByIncluded[((IEcsPoolInternal)pools[(w << 6) + BitOperations.TrailingZeroCount(bits)]).Id];
                 if (included == null) continue;
                 foreach (EcsFilter filter in included) filter.MarkDeleted(entity);
             }
         }
-        for (int i = 0; i < pendingCount; i++)
-        {
-            ref PendingChange change = ref pending[i];
-            if (change.Entity == entity && !change.Add) change.Filter.MarkDeleted(entity);
-        }
+        // Its own held-back removals only, by their chain: a frame that deletes many entities holds back many changes.
+        for (int r = entities[entity].LastRemoval; r > 0; r = pending[r - 1].PreviousRemoval)
+            pending[r - 1].Filter.MarkDeleted(entity);
     }
 
     private void Change(EcsFilter filter, int entity, bool add)
@@ -335,7 +348,13 @@ public class EcsWorld
             return;
         }
         if (pendingCount == pending.Length) Array.Resize(ref pending, pendingCount * 2);
-        pending[pendingCount++] = new PendingChange { Filter = filter, Entity = entity, Add = add };
+        int previous = 0;
+        if (!add)
+        {
+            previous = entities[entity].LastRemoval;
+            entities[entity].LastRemoval = pendingCount + 1;
+        }
+        pending[pendingCount++] = new PendingChange { Filter = filter, Entity = entity, Add = add, PreviousRemoval = previous };
         heldBack = true;
     }
 
@@ -361,6 +380,7 @@ public class EcsWorld
     private void GrowEntities(int length)
     {
         Array.Resize(ref entities, length);
+        Array.Resize(ref kinds, length * kindWords);
         if (recycled.Length < length) Array.Resize(ref recycled, length);
         // a frame in which most entities change a component or two holds back that many filter changes
         if (pending.Length < length * 2) Array.Resize(ref pending, length * 2);
@@ -369,19 +389,53 @@ public class EcsWorld
         foreach (EcsFilter filter in filters.Values) filter.EnsureEntityCapacity(entities.Length);
     }
 
-    private static bool Present(bool[] marks, int entity) => (uint)entity < (uint)marks.Length && marks[entity];
+    /// <summary>A pool grew: a walk that read its slots directly must check again.</summary>
+    internal void PresenceMoved() => changes++;
 
-    /// <summary>A pool grew: its marks of presence are a new array.</summary>
-    internal void PresenceMoved()
+    /// <summary>The bits of the given pools in the world's order of pools.</summary>
+    internal ulong[] KindBits(IEcsPoolInternal[] of)
     {
-        changes++;
-        RefreshPresence();
+        int words = 0;
+        foreach (var pool in of) words = Math.Max(words, (poolIndexById[pool.Id] >> 6) + 1);
+        var bits = new ulong[words];
+        foreach (var pool in of) bits[poolIndexById[pool.Id] >> 6] |= 1UL << poolIndexById[pool.Id];
+        return bits;
     }
 
-    private void RefreshPresence()
+    /// <summary>
+    /// Whether the entity has every pool of <paramref name="included"/> and none of
+    /// <paramref name="excluded"/>, passing over the excluded pool <paramref name="ignoredExcludedPool"/>
+    /// and taking the pool <paramref name="assumedPool"/> as present (ids; -1 for none).
+    /// </summary>
+    internal bool KindsMatch(int entity, ulong[] included, ulong[] excluded, int ignoredExcludedPool, int assumedPool)
     {
-        if (presence.Length != pools.Count) presence = new bool[pools.Count][];
-        for (int i = 0; i < pools.Count; i++) presence[i] = ((IEcsPoolInternal)pools[i]).Presence;
+        int at = entity * kindWords;
+        var k = kinds;
+        int assumed = assumedPool < 0 ? -1 : poolIndexById[assumedPool];
+        for (int w = 0; w < included.Length; w++)
+        {
+            ulong have = k[at + w];
+            if (assumed >= 0 && (assumed >> 6) == w) have |= 1UL << assumed;
+            if ((have & included[w]) != included[w]) return false;
+        }
+        int ignored = ignoredExcludedPool < 0 ? -1 : poolIndexById[ignoredExcludedPool];
+        for (int w = 0; w < excluded.Length; w++)
+        {
+            ulong clash = k[at + w] & excluded[w];
+            if (ignored >= 0 && (ignored >> 6) == w) clash &= ~(1UL << ignored);
+            if (clash != 0) return false;
+        }
+        return true;
+    }
+
+    /// <summary>More pools than the entities' bits hold: each entity's bits get another word.</summary>
+    private void WidenKinds()
+    {
+        int words = kindWords + 1;
+        var wider = new ulong[entities.Length * words];
+        for (int e = 0; e < entities.Length; e++) Array.Copy(kinds, e * kindWords, wider, e * words, kindWords);
+        kinds = wider;
+        kindWords = words;
     }
 
     private void Recycle(int entity)

@@ -7,7 +7,4 @@ internal interface IEcsPoolInternal : IEcsPool
     void DelForEntityDeletion(int entity);
     void Clear();
     void EnsureEntityCapacity(int capacity);
-
-    /// <summary>The pool's marks of presence, one per entity id (a new array after the pool grows).</summary>
-    bool[] Presence { get; }
 }

@@ -25,6 +25,8 @@ public sealed class LaneIndex
     private int sortedCount;
     private float maxBody;
     private int windows;
+    // the sorted places of the last copy still order the entries (their arrays were not replaced)
+    private bool ordered;
 
     /// <summary>
     /// Windows asked of an invalid index before it is built: until then each window answers the
@@ -53,40 +55,91 @@ public sealed class LaneIndex
 
     /// <summary>
     /// Copies the army's live units (in <paramref name="world"/> only, when given) with their
-    /// positions and type flags, and sorts them along x.
+    /// positions and type flags, and sorts them along x. When the army holds the same units as at
+    /// the last copy, the last order is sorted again from where it was: between two frames the
+    /// units move a few pixels, so that costs a pass over the army rather than a full sort.
     /// </summary>
     public void Build(Army army, EcsWorld? world = null)
     {
         Army = army;
         IsBuilt = true;
+        int lastCount = count, lastSorted = sortedCount;
+        bool replaced = EnsureCapacity(army.unitEntities.Count);
+        bool same = ordered && !replaced;
         count = 0;
-        sortedCount = 0;
+        int numbers = 0;
         maxBody = 0f;
         var units = army.unitEntities;
-        EnsureCapacity(units.Count);
         for (int i = 0; i < units.Count; i++)
         {
             var unit = units[i];
             if (!unit.Unpack(out var w, out int id) || (world != null && !ReferenceEquals(w, world))) continue;
+            if (same && (count >= lastCount || !entries[count].Entity.Equals(unit))) same = false;
             var typeInfos = w.GetPool<UnitTypeInfo>();
             bool typed = typeInfos.Has(id);
             ref readonly var position = ref w.GetPool<Position>().Get(id);
             entries[count] = new Entry(unit, position, typed ? typeInfos.Get(id).unitType : UnitType.None, typed,
                 w.GetPool<Defense>().Has(id), w.GetPool<NotTarget>().Has(id));
-            float x = position.value.X;
-            // A unit without a number for x passes no reach test; it stays out of the sorted run.
-            if (!float.IsNaN(x))
-            {
-                sortedX[sortedCount] = x;
-                sortedEntry[sortedCount++] = count;
-            }
+            if (!float.IsNaN(position.value.X)) numbers++;
             Widen(position.leftOffset);
             Widen(position.rightOffset);
             count++;
         }
-        Array.Sort(sortedX, sortedEntry, 0, sortedCount);
+        ordered = true;
+        if (!(same && count == lastCount && numbers == lastSorted && SortAgain())) SortAnew();
         int words = (count + 63) >> 6;
         if (marks.Length < words) marks = new ulong[Math.Max(words, marks.Length * 2)];
+    }
+
+    private void SortAnew()
+    {
+        sortedCount = 0;
+        for (int i = 0; i < count; i++)
+        {
+            float x = entries[i].Position.value.X;
+            // A unit without a number for x passes no reach test; it stays out of the sorted run.
+            if (float.IsNaN(x)) continue;
+            sortedX[sortedCount] = x;
+            sortedEntry[sortedCount++] = i;
+        }
+        Array.Sort(sortedX, sortedEntry, 0, sortedCount);
+    }
+
+    /// <summary>
+    /// Sorts the last order by the new x by insertion; false (the run still a whole set of places)
+    /// when a unit's x is no longer a number or the units moved past each other too much for it.
+    /// </summary>
+    private bool SortAgain()
+    {
+        var xs = sortedX;
+        var places = sortedEntry;
+        int n = sortedCount;
+        for (int k = 0; k < n; k++)
+        {
+            float x = entries[places[k]].Position.value.X;
+            if (float.IsNaN(x)) return false;
+            xs[k] = x;
+        }
+        long moves = 8L * n + 64;
+        for (int i = 1; i < n; i++)
+        {
+            float x = xs[i];
+            if (!(xs[i - 1] > x)) continue;
+            int place = places[i];
+            int j = i - 1;
+            do
+            {
+                xs[j + 1] = xs[j];
+                places[j + 1] = places[j];
+                j--;
+                moves--;
+            }
+            while (j >= 0 && xs[j] > x);
+            xs[j + 1] = x;
+            places[j + 1] = place;
+            if (moves < 0) return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -213,13 +266,15 @@ public sealed class LaneIndex
         if (body > maxBody) maxBody = body;
     }
 
-    private void EnsureCapacity(int units)
+    /// <summary>True when the arrays were replaced (the last copy is gone).</summary>
+    private bool EnsureCapacity(int units)
     {
-        if (entries.Length >= units) return;
+        if (entries.Length >= units) return false;
         int size = Math.Max(units, entries.Length * 2);
         entries = new Entry[size];
         sortedX = new float[size];
         sortedEntry = new int[size];
+        return true;
     }
 
     /// <summary>A unit of the copy: its handle, its position and what the target search asks of it.</summary>

@@ -11,6 +11,8 @@ public sealed class CheckDestroyProjectileSystem : IEcsRunSystem
 {
     private readonly IGameManager gameManager = null!;
     private readonly EcsFilter<Inc<Projectile, Destroy>> filter = null!;
+    private readonly EcsPool<Projectile> projectiles = null!;
+    private readonly EcsPool<Destroy> destroys = null!;
     private readonly EcsPool<Attacking> attackings = null!;
     private readonly EcsPool<TargetInfo> targetInfos = null!;
 
@@ -18,14 +20,10 @@ public sealed class CheckDestroyProjectileSystem : IEcsRunSystem
     {
         var world = gameManager.World;
         var list = world.BattleState?.projectiles;
+        bool ending = false;
         foreach (int e in filter)
         {
-            if (list != null)
-            {
-                var p = world.PackEntityWithWorld(e);
-                for (int i = list.Count - 1; i >= 0; i--)
-                    if (list[i] == p || !list[i].EntityCheck()) list.RemoveAt(i);
-            }
+            ending = true;
             if (attackings.Has(e))
             {
                 ref var a = ref attackings.Get(e);
@@ -39,5 +37,24 @@ public sealed class CheckDestroyProjectileSystem : IEcsRunSystem
                 info.targets = null;
             }
         }
+        if (ending && list != null) RemoveEnded(list, world);
+    }
+
+    /// <summary>
+    /// One pass over the list, in order, instead of one per ending projectile: it drops the ending
+    /// ones (the live projectiles of this world that are to be destroyed, those the filter holds)
+    /// and every dead entry.
+    /// </summary>
+    private void RemoveEnded(List<EcsPackedEntityWithWorld> list, EcsWorld world)
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var p = list[i];
+            if (!p.Unpack(out var w, out int id)) continue;
+            if (ReferenceEquals(w, world) && projectiles.Has(id) && destroys.Has(id)) continue;
+            list[kept++] = p;
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 }

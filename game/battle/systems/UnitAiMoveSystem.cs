@@ -9,6 +9,10 @@ namespace Tarnwick.Game.Battle.Systems;
 /// <summary>
 /// Steers road units: toward a live target, straight at the opposite defense while it stands,
 /// otherwise back to their idle line where they stop; attacking units face their target.
+/// A unit's steering reads the battle and writes only its own direction and idle mark, so the units
+/// are walked once, in the order they joined the lane (about the order of their records), rather
+/// than by the lists of moving and attacking units, whose order churns as units stop and go: a
+/// large fight then reads its records in order instead of all over memory.
 /// </summary>
 public sealed class UnitAiMoveSystem : IEcsRunSystem
 {
@@ -16,8 +20,9 @@ public sealed class UnitAiMoveSystem : IEcsRunSystem
 
     private readonly Data data = null!;
     private readonly EcsWorld world = null!;
-    private readonly EcsFilter<Inc<Unit, MoveParameters, SkillsContainer, Moving>> moving = null!;
-    private readonly EcsFilter<Inc<Unit, MoveParameters, SkillsContainer, Attacking>> attacking = null!;
+    private readonly EcsFilter<Inc<Unit, MoveParameters, SkillsContainer>> steered = null!;
+    private readonly EcsPool<Moving> moving = null!;
+    private readonly EcsPool<Attacking> attacking = null!;
     private readonly EcsPool<Unit> units = null!;
     private readonly EcsPool<MoveParameters> moves = null!;
     private readonly EcsPool<Position> positions = null!;
@@ -26,9 +31,10 @@ public sealed class UnitAiMoveSystem : IEcsRunSystem
 
     public void Run(EcsSystems systems)
     {
-        foreach (int e in moving) Steer(e);
-        foreach (int e in attacking)
+        foreach (int e in steered)
         {
+            if (moving.Has(e)) Steer(e);
+            if (!attacking.Has(e)) continue;
             var unit = world.PackEntityWithWorld(e);
             var (target, point) = GetMoveTarget(unit);
             if (!target.EntityCheck()) continue;

@@ -186,6 +186,7 @@ public class EcsFilterTests
         "a member and then the last member",
         "members deleted inside a loop over another filter",
         "member given a component and deleted",
+        "member that left two filters earlier in the loop",
     };
 
     [Theory]
@@ -227,6 +228,13 @@ public class EcsFilterTests
                 case "members deleted inside a loop over another filter":
                     foreach (int s in withSpeed) world.DelEntity(s);
                     gone.AddRange([m[4], m[5]]);
+                    break;
+                case "member that left two filters earlier in the loop":
+                    world.GetPool<Dead>().Add(m[4]);
+                    health.Del(m[4]);
+                    speed.Del(m[4]); // both removals still held back
+                    world.DelEntity(m[4]);
+                    gone.Add(m[4]);
                     break;
                 case "member given a component and deleted":
                     speed.Add(m[1]);

@@ -17,3 +17,8 @@ internal sealed class Label
 {
     public string Text = "unnamed";
 }
+
+/// <summary>A component type per type argument: a test makes as many pools as it needs.</summary>
+internal struct Wide<T>
+{
+}

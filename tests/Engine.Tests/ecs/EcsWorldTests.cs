@@ -207,6 +207,63 @@ public class EcsWorldTests
     }
 
     [Theory]
+    [InlineData(1, false)]
+    [InlineData(64, false)]
+    [InlineData(65, true)]
+    [InlineData(130, false)]
+    [InlineData(130, true)]
+    public void Deleting_an_entity_takes_it_out_of_each_of_many_pools_and_keeps_its_neighbours(int poolCount, bool whileIterating)
+    {
+        var world = new EcsWorld(entityCapacity: 16);
+        int before = world.NewEntity();
+        int e = world.NewEntity();
+        var pools = new List<IEcsPool>();
+        var type = typeof(Health);
+        for (int i = 0; i < poolCount; i++)
+        {
+            pools.Add(world.GetPool(type));
+            type = typeof(Wide<>).MakeGenericType(type);
+        }
+        // pools made while the entities already hold components, so the later ones widen what the world keeps per entity
+        int after = world.NewEntity();
+        pools[0].SetRaw(before, Activator.CreateInstance(pools[0].ComponentType)!);
+        foreach (var pool in pools)
+        {
+            pool.SetRaw(e, Activator.CreateInstance(pool.ComponentType)!);
+            pool.SetRaw(after, Activator.CreateInstance(pool.ComponentType)!);
+        }
+        var lastFilter = world.GetFilter(typeof(EcsFilter<>).MakeGenericType(typeof(Inc<>).MakeGenericType(pools[^1].ComponentType)));
+
+        var visited = new List<int>();
+        if (whileIterating)
+        {
+            foreach (int m in world.GetFilter<EcsFilter<Inc<Health>>>())
+            {
+                visited.Add(m);
+                if (m == before) world.DelEntity(e);
+            }
+            Assert.Equal([before, after], visited);
+        }
+        else
+        {
+            world.DelEntity(e);
+        }
+
+        Assert.False(world.IsEntityAlive(e));
+        Assert.All(pools, p => Assert.False(p.Has(e)));
+        Assert.All(pools, p => Assert.True(p.Has(after)));
+        Assert.Equal(poolCount, world.GetComponentsCount(after));
+        Assert.True(pools[0].Has(before));
+        Assert.False(lastFilter.Contains(e));
+        Assert.True(lastFilter.Contains(after));
+        // the slot is reused empty, and deleting its neighbour later takes every component of that one too
+        Assert.Equal(e, world.NewEntity());
+        Assert.Equal(0, world.GetComponentsCount(e));
+        world.DelEntity(after);
+        Assert.All(pools, p => Assert.False(p.Has(after)));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Deleting_an_entity_after_the_world_grew_removes_it_from_every_pool_and_filter(bool poolsAfterGrowth)

@@ -57,6 +57,78 @@ public class LaneIndexTests : IDisposable
         }
     }
 
+    public static TheoryData<string> Moves => new()
+    {
+        "each a few pixels", "two pass each other", "one loses its number for x", "one gets a number for x",
+        "all shuffled across the lane", "one falls and another joins in its place", "one more joins",
+    };
+
+    /// <summary>
+    /// An index built again over the same army after its units moved (its last order sorted again
+    /// from where it was) holds what an index built afresh holds: the same x in sorted order, each
+    /// with its unit, and the same windows.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void An_index_built_again_after_its_units_moved_holds_what_a_fresh_index_holds(string move)
+    {
+        var random = new Random(11);
+        var (world, army) = RandomArmy(random, 300);
+        var again = new LaneIndex();
+        again.Build(army, world);
+        var units = army.unitEntities;
+        int withNumber = units.FindIndex(u => !float.IsNaN(u.Get<Position>().value.X));
+        int withoutNumber = units.FindIndex(u => float.IsNaN(u.Get<Position>().value.X));
+        switch (move)
+        {
+            case "each a few pixels":
+                foreach (var u in units) u.Get<Position>().value.X += Next(random, -3f, 3f);
+                break;
+            case "two pass each other":
+                (units[3].Get<Position>().value.X, units[7].Get<Position>().value.X) = (units[7].Get<Position>().value.X, units[3].Get<Position>().value.X);
+                break;
+            case "one loses its number for x":
+                units[withNumber].Get<Position>().value.X = float.NaN;
+                break;
+            case "one gets a number for x":
+                units[withoutNumber].Get<Position>().value.X = 5f;
+                break;
+            case "all shuffled across the lane":
+                foreach (var u in units) u.Get<Position>().value.X = Next(random, -600, 600);
+                break;
+            case "one falls and another joins in its place":
+                units[10] = Place(world, units[10].Get<Position>().value.X, 0f);
+                break;
+            case "one more joins":
+                units.Add(Place(world, 0f, 0f));
+                break;
+        }
+        again.Build(army, world);
+        var fresh = new LaneIndex();
+        fresh.Build(army, world);
+
+        Assert.Equal(fresh.SortedCount, again.SortedCount);
+        var places = new List<int>();
+        for (int k = 0; k < fresh.SortedCount; k++)
+        {
+            Assert.Equal(fresh.SortedX(k), again.SortedX(k));
+            Assert.Equal(again.SortedX(k), again[again.SortedEntry(k)].Position.value.X);
+            places.Add(again.SortedEntry(k));
+        }
+        Assert.Equal(places.Count, places.Distinct().Count());
+        var fromFresh = new List<int>();
+        var fromAgain = new List<int>();
+        for (int q = 0; q < 50; q++)
+        {
+            var centre = new Vector2(Next(random, -700, 700), 0f);
+            float reach = Next(random, 0, 200);
+            fresh.Window(centre, reach, fromFresh);
+            again.Window(centre, reach, fromAgain);
+            Assert.Equal(fromFresh.Select(i => fresh[i].Entity), fromAgain.Select(i => again[i].Entity));
+        }
+        world.Destroy();
+    }
+
     [Fact]
     public void Units_near_a_point_come_in_army_order_without_the_ignored_and_the_defense_last()
     {
