@@ -354,6 +354,8 @@ public static class GameServerLoadRun
         var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
         var latencies = new ConcurrentBag<double>();
         long errors = 0;
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        double writerBefore = WriterCpuMs();
         var watch = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, clientCount).Select(c => Task.Run(async () =>
         {
@@ -373,9 +375,14 @@ public static class GameServerLoadRun
             }
         })));
         watch.Stop();
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+        double writer = WriterCpuMs() - writerBefore;
         var all = latencies.OrderBy(x => x).ToArray();
         double rate = all.Length / watch.Elapsed.TotalSeconds, p99 = P(all, 0.99);
-        Console.WriteLine($"  anchor (insert + select): {rate:F0} req/s, p50 {P(all, 0.50):F2} ms, p99 {p99:F2} ms, {errors} errors");
+        // the same process's CPU a request, clients included, to set against the mix's
+        string writerShare = writerBefore >= 0 ? $", the SQLite writer {writer * 1000 / Math.Max(1, all.Length):F0} µs" : "";
+        Console.WriteLine($"  anchor (insert + select): {rate:F0} req/s, p50 {P(all, 0.50):F2} ms, p99 {p99:F2} ms, {errors} errors; " +
+            $"process CPU {cpu.TotalMilliseconds * 1000 / Math.Max(1, all.Length):F0} µs a request{writerShare}");
         Console.WriteLine($"  mix against the anchor: throughput {mixRate / Math.Max(1, rate):F2}x (goal >= 0.6), p99 {mixP99 / Math.Max(0.001, p99):F2}x (goal <= 2); load {RunConditions.LoadAverage()} on {Environment.ProcessorCount} cores, " +
             $"other processes {RunConditions.OthersCores(conditions, RunConditions.Read()):F1} cores on average during the mix and the anchor");
         P50s[(kind, "anchor")] = P(all, 0.50);
