@@ -18,12 +18,21 @@ using Tarnwick.Server;
 namespace Bench;
 
 /// <summary>
-/// Load on our game server over loopback HTTP: N clients loop arena info, start, finish and the top.
-/// SQLite with one instance; PostgreSQL (when a connection string is given) with two instances taken in turn.
+/// Load on our game server over loopback HTTP: N clients loop arena info, start, finish and the top, and with
+/// <c>--clans</c> also, as members of clans of <see cref="ClanSize"/>, the clan's view, a score update, a chat message and
+/// the chat's first page. SQLite with one instance; PostgreSQL (when a connection string is given) with two instances
+/// taken in turn.
 /// </summary>
 public static class GameServerLoadRun
 {
-    private static readonly string[] Commands = ["info", "start", "finish", "top"];
+    private static readonly string[] ArenaCommands = ["info", "start", "finish", "top"];
+    private static readonly string[] ClanCommands = ["view", "score", "message", "chat"];
+
+    // the commands a client loops: the arena's, and the clans' after them in the mixed load
+    private static string[] commands = ArenaCommands;
+
+    // Members a bench clan takes (the server's default capacity is 30).
+    private const int ClanSize = 25;
 
     // the SQLite writer's niceness asked on the command line (the server's default when none)
     private static string? writerNice;
@@ -110,10 +119,12 @@ public static class GameServerLoadRun
         string stores = "both";
         rssWaitSeconds = 60;
         P50s.Clear();
+        commands = ArenaCommands;
         for (int i = 1; i < args.Length; i++)
         {
+            if (args[i] == "--clans") commands = [.. ArenaCommands, .. ClanCommands];
             if (args[i] == "--store" && i + 1 < args.Length) stores = args[++i];
-            else if (args[i] == "--rss-wait" && i + 1 < args.Length) rssWaitSeconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            if (args[i] == "--rss-wait" && i + 1 < args.Length) rssWaitSeconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--seconds" && i + 1 < args.Length) seconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--postgres" && i + 1 < args.Length) postgres = args[++i];
             else if (args[i] == "--clients-apart") clientsApart = true;
@@ -122,7 +133,7 @@ public static class GameServerLoadRun
             else if (args[i] == "--warm-up" && i + 1 < args.Length) warmUpSeconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var n)) clients = n;
         }
-        Console.WriteLine($"game server load: {clients} clients, {seconds} s per store after {warmUpSeconds} s of warm-up, loopback, clients {(clientsApart ? "in a process of their own" : "in the servers' process")}");
+        Console.WriteLine($"game server load: {clients} clients ({string.Join(", ", commands)}), {seconds} s per store after {warmUpSeconds} s of warm-up, loopback, clients {(clientsApart ? "in a process of their own" : "in the servers' process")}");
         bool ok = stores == "postgres" || RunStoreAsync("sqlite", null, 1, clients, seconds).GetAwaiter().GetResult();
         if (stores != "sqlite")
         {
@@ -143,6 +154,8 @@ public static class GameServerLoadRun
             ["Server:Secret"] = secret,
             ["Server:MaxEnergy"] = "1000000",
             ["Server:CreationsPerHour"] = "1000000",
+            // each score update is written, as when members' battles are spread out
+            ["Server:Clans:ScoreSpacingSeconds"] = "0",
         };
         if (writerNice != null) config["Server:WriterNice"] = writerNice;
         string? dir = null;
@@ -219,19 +232,28 @@ public static class GameServerLoadRun
                 pausedBefore = GC.GetTotalPauseDuration();
                 (gen0Before, gen2Before) = (GC.CollectionCount(0), GC.CollectionCount(2));
             }
-            var (ok, done, elapsed, pool) = clientsApart
+            var (ok, done, elapsed, pool, mix) = clientsApart
                 ? await RunClientsApartAsync(urls, secret, clientCount, seconds, Begin)
                 : await RunClientsHereAsync(kind, instanceCount, urls, secret, clientCount, seconds, Begin);
+            // everything below is the mix's alone: the anchor runs after these readings
             measuring = false;
             sampler?.Stop();
             long rssEnd = Rss();
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+            double writerCpu = WriterCpuMs() - writerBefore;
+            var writerCounts = sqlite?.WriterCounts ?? default;
+            long readSessions = sqlite?.ReadSessions ?? 0, readersOpened = sqlite?.ReadersOpened ?? 0, restarts = sqlite?.Restarts ?? 0;
+            var writerTimes = sqlite?.WriterTimes ?? default;
+            TimeSpan commitTime = sqlite?.CommitTime ?? default, restartTime = sqlite?.RestartTime ?? default;
+            long allocated = GC.GetTotalAllocatedBytes(), jit = System.Runtime.JitInfo.GetCompiledMethodCount();
+            TimeSpan paused = GC.GetTotalPauseDuration();
+            int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
             Console.WriteLine($"  process CPU: {cpu.TotalMilliseconds / done * 1000:F0} µs a request ({(clientsApart ? "servers only" : "clients and servers")}), {cpu.TotalSeconds / elapsed:F1} cores; {pool}");
             // a steady load compiles nothing new; methods compiled all along point at code generated per request
-            Console.WriteLine($"  collector ({CollectorName()}): {(GC.GetTotalAllocatedBytes() - allocatedBefore) / (double)done / 1024:F1} KB allocated a request, " +
-                $"{GC.CollectionCount(0) - gen0Before} collections ({GC.CollectionCount(2) - gen2Before} full), paused {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:F0} ms");
+            Console.WriteLine($"  collector ({CollectorName()}): {(allocated - allocatedBefore) / (double)done / 1024:F1} KB allocated a request, " +
+                $"{gen0 - gen0Before} collections ({gen2 - gen2Before} full), paused {(paused - pausedBefore).TotalMilliseconds:F0} ms");
             sampler?.Print(done);
-            Console.WriteLine($"  methods compiled during the run: {System.Runtime.JitInfo.GetCompiledMethodCount() - jitBefore}, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms compiling since the start");
+            Console.WriteLine($"  methods compiled during the run: {jit - jitBefore}, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms compiling since the start");
             foreach (var (path, times) in ServerTimes.OrderBy(t => t.Key))
             {
                 var all = times.OrderBy(x => x).ToArray();
@@ -239,26 +261,27 @@ public static class GameServerLoadRun
             }
             if (sqlite != null)
             {
-                var t = sqlite.WriterTimes;
+                var t = writerTimes;
                 long writes = Math.Max(1, t.Writes - timesBefore.Writes);
                 Console.WriteLine($"  a write, on average: {(t.Queued - timesBefore.Queued).TotalMilliseconds / writes:F2} ms queued, " +
                     $"{(t.Run - timesBefore.Run).TotalMilliseconds * 1000 / writes:F0} µs running, {(t.Commit - timesBefore.Commit).TotalMilliseconds / writes:F2} ms to its commit; " +
-                    $"commits took {(sqlite.CommitTime - commitBefore).TotalMilliseconds:F0} ms of the writer's time; {sqlite.Checkpoints} checkpoints, {sqlite.Restarts - restartsBefore} log restarts ({(sqlite.RestartTime - restartBefore).TotalMilliseconds:F0} ms of the writer's time, the writes waiting), allocation counting {(Tarnwick.Server.Store.SqliteGameStore.AllocationCountingOff ? "off" : "on")}, " +
+                    $"commits took {(commitTime - commitBefore).TotalMilliseconds:F0} ms of the writer's time; {sqlite.Checkpoints} checkpoints, {restarts - restartsBefore} log restarts ({(restartTime - restartBefore).TotalMilliseconds:F0} ms of the writer's time, the writes waiting), allocation counting {(Tarnwick.Server.Store.SqliteGameStore.AllocationCountingOff ? "off" : "on")}, " +
                     $"log {new FileInfo(sqlite.FilePath + "-wal").Length >> 20} MB, file {new FileInfo(sqlite.FilePath).Length >> 20} MB");
-                Console.WriteLine($"  read sessions: {(double)(sqlite.ReadSessions - readsBefore) / done:F2} a request, {sqlite.ReadersOpened - openedBefore} read connections opened");
-                PrintStatementCosts(sqlite);
+                Console.WriteLine($"  read sessions: {(double)(readSessions - readsBefore) / done:F2} a request, {readersOpened - openedBefore} read connections opened");
             }
             if (postgres == null)
             {
-                ReportWriter(WriterCpuMs() - writerBefore, done, elapsed);
+                ReportWriter(writerCpu, done, elapsed);
                 if (sqlite != null)
                 {
-                    var (statements, transactions) = sqlite.WriterCounts;
+                    var (statements, transactions) = writerCounts;
                     statements -= countsBefore.Statements;
                     transactions -= countsBefore.Transactions;
                     Console.WriteLine($"  writer statements: {(double)statements / done:F2} a request, {(double)done / Math.Max(1, transactions):F1} requests a transaction");
                 }
             }
+            if (mix is { } m) await AnchorAsync(kind, m.Conditions, urls, clientCount, seconds, m.Rate, m.P99);
+            if (sqlite != null) PrintStatementCosts(sqlite);
             await ReportRssAsync(rssStart, rssLoadStart, rssEnd);
             return ok;
         }
@@ -283,7 +306,10 @@ public static class GameServerLoadRun
     }
 
     /// <summary>The clients in this process, sharing its thread pool with the servers.</summary>
-    private static async Task<(bool Ok, long Requests, double Elapsed, string Pool)> RunClientsHereAsync(
+    /// <summary>What the anchor's ratios need of the mix: its rate, its p99 and the machine's counters at its start.</summary>
+    private sealed record MixFigures(double Rate, double P99, RunConditions.Reading Conditions);
+
+    private static async Task<(bool Ok, long Requests, double Elapsed, string Pool, MixFigures? Mix)> RunClientsHereAsync(
         string kind, int instances, List<Uri> urls, string secret, int clientCount, int seconds, Action begin)
     {
         var players = await RegisterAsync(urls, secret, clientCount);
@@ -299,8 +325,7 @@ public static class GameServerLoadRun
         long requests = players.Sum(p => p.Latencies.Values.Sum(l => l.Count));
         var mix = players.SelectMany(p => p.Latencies.Values.SelectMany(l => l)).OrderBy(x => x).ToArray();
         string sampled = await pool;
-        await AnchorAsync(kind, conditions, urls, clientCount, seconds, requests / watch.Elapsed.TotalSeconds, P(mix, 0.99));
-        return (ok, requests, watch.Elapsed.TotalSeconds, sampled);
+        return (ok, requests, watch.Elapsed.TotalSeconds, sampled, new MixFigures(requests / watch.Elapsed.TotalSeconds, P(mix, 0.99), conditions));
     }
 
     private const string AnchorPath = "/bench/anchor";
@@ -329,6 +354,8 @@ public static class GameServerLoadRun
         var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
         var latencies = new ConcurrentBag<double>();
         long errors = 0;
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        double writerBefore = WriterCpuMs();
         var watch = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, clientCount).Select(c => Task.Run(async () =>
         {
@@ -348,9 +375,14 @@ public static class GameServerLoadRun
             }
         })));
         watch.Stop();
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+        double writer = WriterCpuMs() - writerBefore;
         var all = latencies.OrderBy(x => x).ToArray();
         double rate = all.Length / watch.Elapsed.TotalSeconds, p99 = P(all, 0.99);
-        Console.WriteLine($"  anchor (insert + select): {rate:F0} req/s, p50 {P(all, 0.50):F2} ms, p99 {p99:F2} ms, {errors} errors");
+        // the same process's CPU a request, clients included, to set against the mix's
+        string writerShare = writerBefore >= 0 ? $", the SQLite writer {writer * 1000 / Math.Max(1, all.Length):F0} µs" : "";
+        Console.WriteLine($"  anchor (insert + select): {rate:F0} req/s, p50 {P(all, 0.50):F2} ms, p99 {p99:F2} ms, {errors} errors; " +
+            $"process CPU {cpu.TotalMilliseconds * 1000 / Math.Max(1, all.Length):F0} µs a request{writerShare}");
         Console.WriteLine($"  mix against the anchor: throughput {mixRate / Math.Max(1, rate):F2}x (goal >= 0.6), p99 {mixP99 / Math.Max(0.001, p99):F2}x (goal <= 2); load {RunConditions.LoadAverage()} on {Environment.ProcessorCount} cores, " +
             $"other processes {RunConditions.OthersCores(conditions, RunConditions.Read()):F1} cores on average during the mix and the anchor");
         P50s[(kind, "anchor")] = P(all, 0.50);
@@ -376,6 +408,9 @@ public static class GameServerLoadRun
             await c.RegisterAsync(i);
             players.Add(c);
         }
+        if (commands.Length > ArenaCommands.Length)
+            for (int i = 0; i < players.Count; i++)
+                await players[i].JoinClanAsync(i % ClanSize == 0 ? null : players[i - i % ClanSize].ClanId, i);
         return players;
     }
 
@@ -383,7 +418,7 @@ public static class GameServerLoadRun
     /// The clients in a process of their own (this program again), so their threads never stand in the servers'
     /// queue; it reports its figures as lines, the requests' count last.
     /// </summary>
-    private static async Task<(bool Ok, long Requests, double Elapsed, string Pool)> RunClientsApartAsync(
+    private static async Task<(bool Ok, long Requests, double Elapsed, string Pool, MixFigures? Mix)> RunClientsApartAsync(
         List<Uri> urls, string secret, int clientCount, int seconds, Action begin)
     {
         var start = SelfStart();
@@ -393,6 +428,7 @@ public static class GameServerLoadRun
         foreach (var a in new[] { ClientsSwitch, secret, clientCount.ToString(CultureInfo.InvariantCulture), seconds.ToString(CultureInfo.InvariantCulture), warmUpSeconds.ToString(CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
         foreach (var u in urls) start.ArgumentList.Add(u.ToString());
+        if (commands.Length > ArenaCommands.Length) start.ArgumentList.Add("--clans");
         using var child = Process.Start(start)!;
         var watch = new Stopwatch();
         long requests = 0;
@@ -415,7 +451,7 @@ public static class GameServerLoadRun
             else Console.WriteLine(line);
         }
         await child.WaitForExitAsync();
-        return (child.ExitCode == 0, Math.Max(1, requests), watch.Elapsed.TotalSeconds, "servers' " + await serverPool + "; " + pool);
+        return (child.ExitCode == 0, Math.Max(1, requests), watch.Elapsed.TotalSeconds, "servers' " + await serverPool + "; " + pool, null);
     }
 
     private const string ClientsSwitch = "--game-server-load-clients";
@@ -430,7 +466,8 @@ public static class GameServerLoadRun
         int clientCount = int.Parse(args[2], CultureInfo.InvariantCulture);
         int seconds = int.Parse(args[3], CultureInfo.InvariantCulture);
         int warmUp = int.Parse(args[4], CultureInfo.InvariantCulture);
-        var urls = args.Skip(5).Select(a => new Uri(a)).ToList();
+        commands = args.Contains("--clans") ? [.. ArenaCommands, .. ClanCommands] : ArenaCommands;
+        var urls = args.Skip(5).Where(a => a != "--clans").Select(a => new Uri(a)).ToList();
         var players = RegisterAsync(urls, secret, clientCount).GetAwaiter().GetResult();
         WarmUpAsync(players, urls, warmUp).GetAwaiter().GetResult();
         Console.WriteLine(MeasuringLine);
@@ -471,7 +508,7 @@ public static class GameServerLoadRun
             return;
         }
         Console.WriteLine($"stores side by side, {clients} clients (client-side p50; goal: postgres <= 2x sqlite):");
-        foreach (var command in Commands.Append("anchor"))
+        foreach (var command in commands.Append("anchor"))
         {
             if (!P50s.TryGetValue(("sqlite", command), out var lite) || !P50s.TryGetValue(("postgres", command), out var pg)) continue;
             Console.WriteLine($"  {command,-7} sqlite {lite,8:F2} ms  postgres {pg,8:F2} ms  postgres/sqlite {pg / Math.Max(0.001, lite),5:F2}x");
@@ -539,7 +576,7 @@ public static class GameServerLoadRun
         long total = players.Sum(p => p.Latencies.Values.Sum(l => l.Count));
         long errors = players.Sum(p => p.Errors);
         Console.WriteLine($"{kind} ({instances} instance{(instances > 1 ? "s, round robin" : "")}): {total} requests in {elapsed:F1} s = {total / elapsed:F0} req/s, {errors} errors");
-        foreach (var command in Commands)
+        foreach (var command in commands)
         {
             var all = players.SelectMany(p => p.Latencies.TryGetValue(command, out var l) ? l : []).OrderBy(x => x).ToArray();
             if (all.Length == 0) continue;
@@ -622,11 +659,13 @@ public static class GameServerLoadRun
     {
         private string id = "";
         private string privk = "";
+
+        public string ClanId { get; private set; } = "";
         // One turn for all clients, as a balancer takes its instances in turn: a turn of each client's own sent every
         // client's info and finish to the first instance and its start and top to the second.
         private static int turn;
 
-        public Dictionary<string, List<double>> Latencies { get; } = Commands.ToDictionary(c => c, _ => new List<double>());
+        public Dictionary<string, List<double>> Latencies { get; } = commands.ToDictionary(c => c, _ => new List<double>());
 
         public long Errors { get; private set; }
 
@@ -645,15 +684,49 @@ public static class GameServerLoadRun
             await PostAsync(home, "player/update", Sign(id + "1" + privk, [("Player[player_id]", id), ("Player[score]", "1"), ("Player[nick]", "load" + n)]));
         }
 
+        /// <summary>Founds a clan (<paramref name="clanId"/> null) or joins the one named.</summary>
+        public async Task JoinClanAsync(string? clanId, int n)
+        {
+            if (clanId == null)
+            {
+                var created = await PostAsync(home, "clan/create", SignClan(id, privk, [("clan[player_id]", id), ("clan[title]", "Load clan " + n),
+                    ("clan[description]", ""), ("clan[is_public]", "1"), ("clan[icon]", "{\"t\":0,\"id\":1}"), ("clan[country]", "de"), ("clan[join_requirement]", "0")]));
+                ClanId = (string)created!["id"]!;
+                return;
+            }
+            await PostAsync(home, "clan-user/join-clan", SignClan(id + clanId, privk, [("player_id", id), ("clan_id", clanId), ("score", "1")]));
+            ClanId = clanId;
+        }
+
         public async Task LoopAsync(long until, IReadOnlyList<Uri> instances)
         {
-            while (Stopwatch.GetTimestamp() < until)
+            bool clans = ClanId.Length > 0;
+            for (int round = 0; Stopwatch.GetTimestamp() < until; round++)
             {
                 await TimedAsync(instances, "info", "pvp-arena/info", Sign(id + privk, [("player_id", id)]));
                 await TimedAsync(instances, "start", "pvp-arena/start", Sign(id + privk, [("player_id", id)]));
                 await TimedAsync(instances, "finish", "pvp-arena/finish", Sign(id + privk, [("player_id", id), ("result", "1000")]));
                 await TimedAsync(instances, "top", "top/get-timed-top", Sign(id + privk, [("player_id", id), ("type", "all_time"), ("page", "0")]));
+                if (!clans) continue;
+                await TimedAsync(instances, "view", "clan/view", SignClan(ClanId, null, [("id", ClanId)]));
+                await TimedAsync(instances, "score", "clan-user/update-score", SignClan(id + ClanId + "1", privk,
+                    [("player_id", id), ("clan_id", ClanId), ("score", "1"), ("spheres_count", "0"), ("spheres_weekly_count", "0")]));
+                await TimedAsync(instances, "message", "clan-user/send-message", SignClan(id, privk, [("player_id", id), ("message", "round " + round), ("sender_nick", "load")]));
+                await TimedAsync(instances, "chat", "clan/get-timeline", SignClan(id + ClanId, privk, [("player_id", id), ("clan_id", ClanId), ("page", "1")]));
             }
+        }
+
+        // The clans sign the command's key parameter, the random key, the member's private key (none when the app's
+        // secret alone signs) and the secret.
+        private List<(string, string)> SignClan(string keyParam, string? memberKey, List<(string, string)> fields)
+        {
+            string rand = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
+            fields.Add(("rand_key", rand));
+            fields.Add(("key", Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(keyParam + rand + memberKey + secret)))));
+            fields.Add(("os", "and"));
+            fields.Add(("app_version", "1.0.0"));
+            fields.Add(("rev", "bench"));
+            return fields;
         }
 
         private async Task TimedAsync(IReadOnlyList<Uri> instances, string name, string command, List<(string, string)> fields)

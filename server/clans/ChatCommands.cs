@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -75,9 +76,12 @@ public sealed class ChatCommands
     /// </summary>
     public static async Task AnnounceLeadersAsync(StoreSession s, ClanSettings settings, string clanId, long now)
     {
+        // The count is a setting's whole number, written into the text: a bound limit made SQLite compile the
+        // statement again at every run.
+        int count = Math.Max(1, settings.LeaderCount);
         var top = (await s.QueryAsync<(string PlayerId, double Score)>(
-            "SELECT player_id, score FROM clan_members WHERE clan_id = @clanId AND role > 0 AND score > 0 ORDER BY score DESC, player_id LIMIT @count",
-            new { clanId, count = Math.Max(1, settings.LeaderCount) })).ToList();
+            "SELECT player_id, score FROM clan_members WHERE clan_id = @clanId AND role > 0 AND score > 0 ORDER BY score DESC, player_id LIMIT " +
+            count.ToString(CultureInfo.InvariantCulture), new { clanId })).ToList();
         if (top.Count < 2) return;
         string? last = await s.QueryFirstOrDefaultAsync<string>(
             "SELECT info FROM clan_timeline WHERE clan_id = @clanId AND type = @type ORDER BY id DESC LIMIT 1", new { clanId, type = ItemNewLeaders });

@@ -20,8 +20,8 @@ public static class ClanData
     public static async Task<List<MemberRow>> MembersAsync(StoreSession s, string clanId) =>
         (await s.QueryAsync<MemberRow>($"SELECT {MemberColumns} FROM clan_members WHERE clan_id = @clanId ORDER BY score DESC, player_id", new { clanId })).ToList();
 
-    public static Task<MemberRow?> MemberAsync(StoreSession s, string clanId, string playerId) =>
-        s.QueryFirstOrDefaultAsync<MemberRow>($"SELECT {MemberColumns} FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId", new { clanId, playerId });
+    public static Task<MemberRow?> MemberAsync(StoreSession s, string clanId, string playerId, bool forUpdate = false) =>
+        s.QueryFirstOrDefaultAsync<MemberRow>($"SELECT {MemberColumns} FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId" + (forUpdate ? s.ForUpdate : ""), new { clanId, playerId });
 
     /// <summary>The player's membership (an application is none).</summary>
     public static Task<MemberRow?> MembershipAsync(StoreSession s, string playerId) =>
@@ -32,9 +32,9 @@ public static class ClanData
         s.QueryFirstOrDefaultAsync<MemberRow>($"SELECT {MemberColumns} FROM clan_members WHERE player_id = @playerId AND role = 0 ORDER BY joined_at DESC, clan_id LIMIT 1", new { playerId });
 
     /// <summary>The acting player's membership of this clan with at least the role; refused otherwise.</summary>
-    public static async Task<MemberRow> ActorAsync(StoreSession s, string clanId, string playerId, long atLeast, ServerError notMember = ClanError.Stale)
+    public static async Task<MemberRow> ActorAsync(StoreSession s, string clanId, string playerId, long atLeast, ServerError notMember = ClanError.Stale, bool forUpdate = false)
     {
-        MemberRow? member = await MemberAsync(s, clanId, playerId);
+        MemberRow? member = await MemberAsync(s, clanId, playerId, forUpdate);
         if (member == null || member.Role < ClanRoles.Member) throw new CommandRefusal(notMember, "not a member of this clan");
         if (member.Role < atLeast) throw new CommandRefusal(ClanError.NotAllowed, "the role does not allow this");
         return member;
@@ -53,11 +53,12 @@ public static class ClanData
     public static async Task RecountAsync(StoreSession s, string clanId, long now)
     {
         long day = now / 86400;
-        await s.ExecuteAsync("DELETE FROM clan_day_starts WHERE clan_id = @clanId AND day < @day", new { clanId, day });
-        await s.ExecuteAsync(
+        // on PostgreSQL these go out with the session's next statement, in one round trip
+        await s.QueueExecuteAsync("DELETE FROM clan_day_starts WHERE clan_id = @clanId AND day < @day", new { clanId, day });
+        await s.QueueExecuteAsync(
             "INSERT INTO clan_day_starts (clan_id, day, score) SELECT id, @day, score FROM clans WHERE id = @clanId ON CONFLICT (clan_id, day) DO NOTHING",
             new { clanId, day });
-        await s.ExecuteAsync(
+        await s.QueueExecuteAsync(
             "UPDATE clans SET amount_users = (SELECT COUNT(*) FROM clan_members WHERE clan_id = @clanId AND role > 0), " +
             "score = (SELECT COALESCE(SUM(score), 0) FROM clan_members WHERE clan_id = @clanId AND role > 0) WHERE id = @clanId",
             new { clanId });

@@ -185,6 +185,12 @@ public static class ClanSchema
         );
         """;
 
+    // A clan's last item of one type (the last new-leaders notice every score update compares with) is found from
+    // this index's end, not by walking the clan's whole timeline back to it.
+    private const string TimelineByType = """
+        CREATE INDEX clan_timeline_type ON clan_timeline (clan_id, type, id DESC);
+        """;
+
     public static readonly IReadOnlyList<Migration> Migrations =
     [
         new(1, Tables + string.Format(Timeline, "INTEGER PRIMARY KEY AUTOINCREMENT"), Tables + string.Format(Timeline, "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY")),
@@ -194,5 +200,6 @@ public static class ClanSchema
         new(5, Battles),
         new(6, ClaimsAndDays),
         new(7, DayStarts),
+        new(8, TimelineByType),
     ];
 }

@@ -236,19 +236,23 @@ public sealed class MemberCommands
         var json = await r.Store.RunAsync(true, async s =>
         {
             await r.VerifyPlayerAsync(s, playerId, playerId + clanId + scoreText);
-            ClanRow clan = await ClanData.LiveClanAsync(s, clanId, true);
-            MemberRow me = await ClanData.ActorAsync(s, clanId, playerId, ClanRoles.Member);
+            ClanRow clan = await ClanData.LiveClanAsync(s, clanId);
+            MemberRow me = await ClanData.ActorAsync(s, clanId, playerId, ClanRoles.Member, forUpdate: true);
             if (r.Now - me.ScoreAt < r.Clans.ScoreSpacingSeconds)
                 return new JsonObject { ["score_updated"] = false, ["clan_score"] = clan.Score };
             double score = Math.Max(0, Math.Min(claimed, Math.Min(await ClanData.RecordScoreAsync(s, playerId), r.Ctx.Settings.MaxScore)));
             await SphereClaims.CountAsync(s, r.Clans, r.Now, me, spheres);
-            await s.ExecuteAsync("UPDATE clan_members SET score = @score, score_at = @now, online_at = @now WHERE clan_id = @clanId AND player_id = @playerId",
+            await s.QueueExecuteAsync("UPDATE clan_members SET score = @score, score_at = @now, online_at = @now WHERE clan_id = @clanId AND player_id = @playerId",
                 new { score, now = r.Now, clanId, playerId });
             await BattleCommands.CreditAsync(s, r.Clans, r.Now, clanId, playerId, score - me.Score);
             if (score != me.Score)
-                await s.ExecuteAsync(
+                await s.QueueExecuteAsync(
                     "INSERT INTO clan_score_days (clan_id, day, gain) VALUES (@clanId, @day, @gain) ON CONFLICT (clan_id, day) DO UPDATE SET gain = clan_score_days.gain + excluded.gain",
                     new { clanId, day = r.Now / 86400, gain = score - me.Score });
+            // The clan's row is locked only for its recount, so that the members of one clan wait for each other's
+            // recounts alone (the sum that follows reads every score committed before the lock); its own row this
+            // update locked at its read.
+            await ClanData.LiveClanAsync(s, clanId, true);
             await ClanData.RecountAsync(s, clanId, r.Now);
             await ChatCommands.AnnounceLeadersAsync(s, r.Clans, clanId, r.Now);
             return new JsonObject { ["score_updated"] = true, ["clan_score"] = (await ClanData.ClanAsync(s, clanId))!.Score };

@@ -1,23 +1,42 @@
 using Microsoft.Extensions.DependencyInjection;
+using Server.Tests.Clans;
 using Tarnwick.Server.Store;
 
 namespace Server.Tests;
 
 public sealed class StatementReuseTests : ServerTestBase
 {
-    [Fact]
-    public async Task The_arena_loop_and_the_tops_run_their_kept_statements_without_compiling_them_again()
+    [Theory]
+    [InlineData("the arena loop and the tops")]
+    [InlineData("the clan score updates")]
+    public async Task Kept_statements_run_without_being_compiled_again(string loop)
     {
-        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var (servers, server) = await OpenAsync(TestServers.Sqlite);
         var a = await PlayerAsync(server, "ann", "5");
         var b = await PlayerAsync(server, "bob", "7");
         var store = (SqliteGameStore)server.App.Services.GetRequiredService<IGameStore>();
+        string clanId = "";
+        if (loop == "the clan score updates")
+        {
+            clanId = (string)(await new ClanClient(a).CreateAsync("Reusers"))["id"]!;
+            Assert.True((await new ClanClient(b).JoinAsync(clanId)).Ok);
+        }
         // the schema's own changes compile the statements run before them again, as they must
         var before = store.StatementCosts();
         for (int round = 0; round < 3; round++)
         {
+            servers.Clock.Advance(60);
             foreach (var player in (GameClient[])[a, b])
             {
+                if (clanId.Length > 0)
+                {
+                    // a new score each round: the clan is recounted and its leaders compared with the last notice
+                    string score = (10 * (round + 1) + (player == a ? 1 : 0)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    Assert.True((await player.UpdateAsync(score)).Ok);
+                    var updated = await new ClanClient(player).UpdateScoreAsync(clanId, score);
+                    Assert.True(updated.Ok && updated["score_updated"]!.GetValue<bool>(), updated.ToString());
+                    continue;
+                }
                 Assert.True((await player.InfoAsync()).Ok);
                 var start = await player.StartAsync();
                 Assert.True(start.Ok, start.ToString());
@@ -35,5 +54,27 @@ public sealed class StatementReuseTests : ServerTestBase
         Assert.All(run, c => Assert.True(c.Reprepares == 0, $"compiled again {c.Reprepares} times in {c.Runs} runs: {c.Sql}"));
 
         (long Runs, long Reprepares) Earlier(string sql) => before.TryGetValue(sql, out var c) ? (c.Runs, c.Reprepares) : (0, 0);
+    }
+
+    [Fact]
+    public async Task A_score_update_finds_the_clans_last_leaders_notice_without_walking_its_chat()
+    {
+        var (servers, server) = await OpenAsync(TestServers.Sqlite);
+        var a = new ClanClient(await PlayerAsync(server, "ann", "5"));
+        var b = new ClanClient(await PlayerAsync(server, "bob", "7"));
+        var store = (SqliteGameStore)server.App.Services.GetRequiredService<IGameStore>();
+        string clanId = (string)(await a.CreateAsync("Talkers"))["id"]!;
+        Assert.True((await b.JoinAsync(clanId)).Ok);
+        for (int i = 0; i < 200; i++)
+            Assert.True((await b.PlayerSigned("clan-user/send-message", b.Id, ("player_id", b.Id), ("message", "line " + i), ("sender_nick", "bob"))).Ok);
+        servers.Clock.Advance(60);
+        // two members with scores: the update compares them with the last new-leaders notice
+        Assert.True((await a.UpdateScoreAsync(clanId, "5")).Ok);
+        Assert.True((await b.UpdateScoreAsync(clanId, "7")).Ok);
+
+        var (sql, cost) = store.StatementCosts().Single(c => c.Key.StartsWith("SELECT info FROM clan_timeline WHERE clan_id = @clanId AND type = @type", StringComparison.Ordinal));
+        Assert.True(cost.Runs > 0);
+        // a walk back over the 200 messages takes a few steps each; the index's end is a handful
+        Assert.True(cost.Steps / cost.Runs < 100, $"{cost.Steps / cost.Runs} steps a run: {sql}");
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Server.Tests.Clans;
 
 /// <summary>
@@ -106,6 +108,42 @@ public sealed class ClanRecordTests : ServerTestBase
         Assert.Equal([risingClan], Ranked(await Top(big, "weekly", bigClan)));
         servers.Clock.Advance(7 * 86400);
         Assert.Empty(Ranked(await Top(big, "weekly", bigClan)));
+    }
+
+    /// <summary>
+    /// A clan's members update their scores all at once, each one twice (a resend with a new random key): every rise
+    /// counts once in the clan's score and in the day's gain, whichever recount runs last.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Score_updates_raced_by_a_clans_members_each_count_once(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var chief = new ClanClient(await PlayerAsync(server, "racechief"));
+        string clanId = (string)(await chief.CreateAsync("Racers"))["id"]!;
+        var members = new List<(GameClient Player, ClanClient Member, int Score)>();
+        for (int i = 0; i < 6; i++)
+        {
+            var player = await PlayerAsync(server, "racer" + i);
+            var member = new ClanClient(player);
+            Assert.True((await member.JoinAsync(clanId)).Ok);
+            members.Add((player, member, 100 * (i + 1)));
+        }
+        double before = (double)(await chief.ViewClanAsync(clanId))["clan"]!["score"]!;
+        servers.Clock.Advance(60);
+        foreach (var (player, _, score) in members) Assert.True((await player.UpdateAsync(score.ToString(CultureInfo.InvariantCulture))).Ok);
+
+        var answers = await Task.WhenAll(members.SelectMany(m => new[] { m, m })
+            .Select(m => Task.Run(() => m.Member.UpdateScoreAsync(clanId, m.Score.ToString(CultureInfo.InvariantCulture)))));
+
+        Assert.All(answers, a => Assert.True(a.Ok, a.ToString()));
+        // each member's two sends: one counted, the other too close after it
+        Assert.Equal(members.Count, answers.Count(a => a["score_updated"]!.GetValue<bool>()));
+        double gained = members.Sum(m => m.Score - 1);
+        Assert.Equal(before + gained, (double)(await chief.ViewClanAsync(clanId))["clan"]!["score"]!);
+        Answer daily = await Top(chief, "daily", clanId);
+        Assert.Equal(gained, (double)daily["top"]!["1"]!["score"]!);
     }
 
     [Theory]
