@@ -23,6 +23,7 @@ internal static class PlayRun
     private const string ProgressFile = "progress.json";
     private static readonly TimeSpan SizeLimit = TimeSpan.FromSeconds(5);
     private const int CloseFrames = 600;
+    private const int StillFrames = 60;
 
     public static int Run(DesktopOptions options, string boot)
     {
@@ -103,7 +104,19 @@ internal static class PlayRun
                 if (Raylib_cs.Raylib.GetRenderWidth() != width || Raylib_cs.Raylib.GetRenderHeight() != height)
                     audit.Faults.Add($"the window is {Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()}, not {width}x{height}");
                 SceneManager.LoadSceneAdditiveAsync(boot);
-                var playthrough = new FirstHourPlaythrough(play, AfterStep);
+                // a clans page sliding in moves what the next click aims at: the online play's click waits for it to stand still
+                if (options.Online != null) play.StillWithin = StillFrames;
+                var playthrough = new FirstHourPlaythrough(play, AfterStep)
+                {
+                    // the caller cues a step that waits on another player by a file "NAME.cue" in the folder, taken once
+                    Cue = name =>
+                    {
+                        string cue = Path.Combine(folder, name + ".cue");
+                        if (!File.Exists(cue)) return false;
+                        File.Delete(cue);
+                        return true;
+                    },
+                };
                 try
                 {
                     if (options.Online != null)

@@ -39,6 +39,12 @@ public sealed class PlayScript
     /// </summary>
     public bool WithinFrame { get; set; }
 
+    /// <summary>
+    /// Frames a click waits at most for its target to stand still, as a player waits for a page
+    /// sliding in before tapping on it; past them it clicks where the target is. 0 clicks at once.
+    /// </summary>
+    public int StillWithin { get; set; }
+
     /// <summary>Screenshots written so far (window only), in order.</summary>
     public IReadOnlyList<string> Screenshots => screenshots;
 
@@ -137,6 +143,7 @@ public sealed class PlayScript
     /// <summary>Moves the pointer over the object, presses and releases it.</summary>
     public PlayScript Click(string path)
     {
+        WaitStill(path);
         Vector2 at = PointOf(path);
         Begin();
         PressAndRelease(at);
@@ -313,6 +320,28 @@ public sealed class PlayScript
         Run(1);
         Shot(label);
         return this;
+    }
+
+    /// <summary>Runs frames until the target's rectangle on the screen is the same two frames running, at most <see cref="StillWithin"/>.</summary>
+    private void WaitStill(string path)
+    {
+        if (StillWithin <= 0) return;
+        Rect? last = ScreenRectOf(path);
+        for (int i = 0; i < StillWithin && last != null; i++)
+        {
+            Run(1);
+            Rect? now = ScreenRectOf(path);
+            if (now is { } n && last is { } l && Math.Abs(n.X - l.X) + Math.Abs(n.Y - l.Y) + Math.Abs(n.Width - l.Width) + Math.Abs(n.Height - l.Height) < 0.5f) return;
+            last = now;
+        }
+    }
+
+    /// <summary>Where a UI target stands on the screen now; none for a world object or one not found.</summary>
+    private static Rect? ScreenRectOf(string path)
+    {
+        if (ScenePath.TryFind(path, out _) is not { } target || target.GetComponent<RectTransform>() is not { } rt || target.GetComponentInParent<Canvas>() is not { } canvas) return null;
+        UiScene.Rebuild();
+        return UiScene.ScreenBounds(rt, canvas);
     }
 
     private static bool IsWithin(SceneObject o, SceneObject ancestor)

@@ -12,13 +12,14 @@ namespace Desktop.Tests;
 /// process of its own, driven by clicks on named objects (--play --online), one player's steps at
 /// a time: the first hour offline, then an arena battle each from the server's arena page, A founds
 /// a clan (its price asked, crystals bought), B finds it by search and joins, the server is killed
-/// and A's clans offer a retry until it is started again, A writes in the chat and B answers,
-/// mentioning A; B asks for cards, A gives them from the chat, the server dies in the middle of A's
+/// and A's clans offer a retry until it is started again, A writes in the chat and keeps it open while B answers,
+/// mentioning A, and writes in the global chat: A's open chat shows the answer within its reload time, B's name
+/// there leads to B's profile and B's global line to B's clan; B asks for cards, A gives them from the chat, the server dies in the middle of A's
 /// run and the leaderboard A opens offers a repeat until it is back, A passes the invites, buys a
 /// badge in the badge store (its alert wears it), wears another and raises a clan perk with a point
 /// the server granted; B takes the cards, pings A, sees the badge on A's profile and fights in the arena with the
 /// perk, its units stronger by the perk's share; A promotes and removes B,
-/// B rejoins, A disbands; B founds a clan of its own and raises a perk, and A, finding it by search, sees
+/// B rejoins, then leaves and fights in the arena without the perk, A disbands; B founds a clan of its own and raises a perk, and A, finding it by search, sees
 /// on its card the tag, the world place, the perk and the clan badges the server holds. A rises a league and
 /// takes its reward once, then a season ends and A alone, in the badge league, holds its badge. After each run what the screens showed is held against the server's tables; every
 /// run has its pictures at the window's size, passes the screen checks and logs no error.
@@ -136,15 +137,26 @@ public sealed class OnlinePlayRunTests
         /// </summary>
         public async Task OnlineWhileKilledAsync(ServerProcess server, string? killAfter, string startAfter, params string[] steps)
         {
-            var run = Task.Run(() => Online(server.Url, steps));
-            for (var deadline = DateTime.UtcNow.AddMinutes(2); killAfter != null && !NextHasPicture(killAfter) && !run.IsCompleted; await Task.Delay(50))
-                Assert.True(DateTime.UtcNow < deadline, "the run never pictured " + killAfter);
+            var run = Start(server.Url, steps);
+            if (killAfter != null) await PicturedAsync(killAfter, run);
             server.Kill();
-            for (var deadline = DateTime.UtcNow.AddMinutes(2); !NextHasPicture(startAfter) && !run.IsCompleted; await Task.Delay(100))
-                Assert.True(DateTime.UtcNow < deadline, "the run never pictured " + startAfter);
+            await PicturedAsync(startAfter, run);
             await server.StartAsync();
             await run;
         }
+
+        /// <summary>Starts a run of the steps while the caller goes on.</summary>
+        public Task Start(string server, params string[] steps) => Task.Run(() => Online(server, steps));
+
+        /// <summary>Until the running run has pictured the step (or ended: awaiting it then tells why).</summary>
+        public async Task PicturedAsync(string step, Task run)
+        {
+            for (var deadline = DateTime.UtcNow.AddMinutes(2); !NextHasPicture(step) && !run.IsCompleted; await Task.Delay(50))
+                Assert.True(DateTime.UtcNow < deadline, "the run never pictured " + step);
+        }
+
+        /// <summary>Cues a running step that waits for another player (its file in the folder, taken once by the run).</summary>
+        public void Cue(string name) => File.WriteAllText(Path.Combine(Folder, name + ".cue"), "");
 
         private void CheckPictures(string prefix)
         {
@@ -239,14 +251,37 @@ public sealed class OnlinePlayRunTests
             Assert.Equal([(a.Id, "3"), (b.Id, "1")], members);
             if (!whole) return;
 
-            // The server dies; A's clans offer a retry until it is back, then A writes in the chat.
+            // The server dies; A's clans offer a retry until it is back, then A writes in the chat and keeps it open.
             server.Kill();
-            await a.OnlineWhileKilledAsync(server, null, "chat-clans-unavailable", "chat:Hello from Aldric");
+            var chatRun = a.Start(server.Url, "chat:Hello from Aldric", "follow:Count me in");
+            await a.PicturedAsync("chat-clans-unavailable", chatRun);
+            await server.StartAsync();
+            await a.PicturedAsync("follow-open", chatRun);
+
+            // B answers A's line while A's chat stands open, and writes in the global chat.
+            try
+            {
+                b.Online(server.Url, "answer:Count me in", "global:Bryn is looking for battles");
+            }
+            finally
+            {
+                a.Cue("follow");
+            }
+            await chatRun;
             Assert.Equal("yes", Shown(a, "clans.unavailable"));
             Assert.Equal(("3", clan), (Shown(a, "clan.role"), Shown(a, "clan.id")));
+            // A's open chat showed B's answer by itself within the chat's reload time; B's name led to B's
+            // profile, and B's line in the global chat to B's clan
+            Assert.Equal("60", Shown(a, "follow.interval"));
+            long posted = long.Parse(store.Rows("SELECT date FROM clan_timeline WHERE clan_id = @id AND player_id = @player AND info LIKE '%Count me in%'", ("@id", clan), ("@player", b.Id)).Single()[0], System.Globalization.CultureInfo.InvariantCulture);
+            // both clocks are this machine's: a few seconds for a page's answer and the clock's whole seconds
+            Assert.InRange(long.Parse(Shown(a, "follow.seen-at"), System.Globalization.CultureInfo.InvariantCulture) - posted, -2, 60 + 5);
+            Assert.Equal((b.Id, b.Id, "Bryn"), (Shown(a, "follow.author"), Shown(a, "follow.profile.id"), Shown(a, "follow.profile.nick")));
+            Assert.Equal("Bryn is looking for battles", Shown(a, "follow.global.text"));
+            Assert.Equal([b.Id + " Bryn is looking for battles"], store.Rows("SELECT player_id, info FROM global_chat").Select(r => r[0] + " " + (string?)JObject.Parse(r[1])["message"]));
+            Assert.Equal((clan, "Wolfpack"), (Shown(a, "follow.clan.id"), Shown(a, "follow.clan.title")));
 
-            // B answers A's line: the answer mentions A, on the screen and in the server's timeline.
-            b.Online(server.Url, "answer:Count me in");
+            // B's answer mentions A, on the screen and in the server's timeline.
             Assert.Equal(("Hello from Aldric", a.Id), (Shown(b, "chat.answered"), Shown(b, "chat.mentioned")));
             var lines = store.Rows("SELECT player_id, info FROM clan_timeline WHERE clan_id = @id AND info LIKE '%message%' ORDER BY id", ("@id", clan));
             Assert.Equal(2, lines.Count);
@@ -303,6 +338,8 @@ public sealed class OnlinePlayRunTests
             // both leaderboards list what the server ranks: the clan, both players
             Assert.Equal(clan, Shown(a, "top.clans"));
             Assert.Equal(new[] { a.Id, b.Id }.Order(StringComparer.Ordinal), Shown(a, "top.players").Split(',').Order(StringComparer.Ordinal));
+            // the players' rows read both nicknames, no stand-in name
+            Assert.Equal(["Aldric", "Bryn"], Shown(a, "top.players.names").Split(',').Order(StringComparer.Ordinal));
             Assert.Equal("no service", Shown(a, "invites.page"));
             // the badge A wears is on A's record at the game server and on A's profile as B sees it
             string worn = Shown(a, "badge.worn");
@@ -329,6 +366,18 @@ public sealed class OnlinePlayRunTests
             b.Online(server.Url, "join:Wolf");
             Assert.Equal((clan, "1"), (Shown(b, "clan.id"), Shown(b, "clan.role")));
             Assert.Equal([(a.Id, "3"), (b.Id, "1")], Members());
+            // B leaves on its own: the hub names the clan left, and B's next arena battle has no clan perk, each
+            // unit as strong as in B's battle before the clan
+            b.Online(server.Url, "leave", "arena");
+            Assert.Equal(("no", "Left", ""), (Shown(b, "clan.in"), Shown(b, "clan.status"), Shown(b, "leave.perks")));
+            Assert.Contains("Wolfpack", Shown(b, "leave.status"));
+            Assert.Equal([(a.Id, "3")], Members());
+            Assert.Equal(("", ""), (Shown(b, "arena.clan-perks"), Shown(b, "arena.battle-perks")));
+            var healthLeft = UnitHealth(b);
+            var alone = healthAlone.Keys.Intersect(healthLeft.Keys).ToList();
+            Assert.True(alone.Count > 0, $"no unit fought both before the clan and after leaving it: {Shown(b, "arena.unit-health")}");
+            foreach (string unit in alone)
+                Assert.True(Math.Abs(healthLeft[unit] / healthAlone[unit] - 1) < 1e-6, $"{unit}: {healthAlone[unit]} before the clan, {healthLeft[unit]} after leaving it");
             a.Online(server.Url, "disband");
             Assert.Equal(("no", "ClanDisbanded"), (Shown(a, "clan.in"), Shown(a, "clan.status")));
             Assert.Empty(Members());

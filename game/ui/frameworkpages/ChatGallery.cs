@@ -18,7 +18,7 @@ namespace Tarnwick.Game.Ui.FrameworkPages;
 /// <summary>
 /// Pictures of the clan chat in its stand-in host panel and of the global chat over the main menu
 /// ("menu_main-clan_chat", "-clan_chat_menu", "-clan_chat_answer", "-clan_chat_stickers", "-clan_chat_sticker_buy", "-clan_chat_swipe",
-/// "-clan_chat_badges", "-clan_chat_notices", "-clan_chat_pinned", "-clan_push", "-clan_push_description", "-clan_photo_viewer", "-global_chat", "-global_chat_hint", "-global_chat_intro"), fed with a sample page: the shipped game plays offline, without a clan server.
+/// "-clan_chat_badges", "-clan_chat_notices", "-clan_chat_pinned", "-clan_push", "-clan_push_description", "-clan_photo_viewer", "-global_chat", "-global_chat_hint", "-global_chat_intro", "-global_chat_countdown"), fed with a sample page: the shipped game plays offline, without a clan server.
 /// </summary>
 internal sealed class ChatGallery : IGallerySamples
 {
@@ -102,6 +102,8 @@ internal sealed class ChatGallery : IGallerySamples
         AddGlobal(g, "global_chat", true);
         AddGlobal(g, "global_chat_hint", true, panel => panel.countryTab?.Button.OnClick.Invoke());
         AddGlobal(g, "global_chat_intro", false);
+        // a line just went out: the send interval's countdown in the send button's place
+        AddGlobal(g, "global_chat_countdown", true, panel => panel.Core?.State.GlobalChat?.DecreaseMessagesCount());
     }
 
     private static void AddGlobal(GallerySamples g, string name, bool introduced, Action<GlobalChatPanel>? stage = null) =>

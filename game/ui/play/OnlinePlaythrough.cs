@@ -54,6 +54,9 @@ public sealed partial class FirstHourPlaythrough
                 case "join": JoinClan(argument); break;
                 case "chat": WriteInChat(argument); break;
                 case "answer": AnswerInChat(argument); break;
+                case "follow": FollowChat(argument); break;
+                case "global": WriteInGlobalChat(argument); break;
+                case "leave": LeaveClan(); break;
                 case "clan": LookAtClan(); break;
                 case "veteran": Veteran(); break;
                 case "promote": MemberAction(argument, "Promote"); break;

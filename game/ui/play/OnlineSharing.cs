@@ -224,6 +224,7 @@ public sealed partial class FirstHourPlaythrough
             var rows = Page<ClanTopFragment>()!.Rows.Where(r => r.SceneObject.ActiveInHierarchy).ToList();
             string key = "top." + board.ToLowerInvariant();
             Shown[key] = string.Join(",", rows.Select(r => r.Id));
+            Shown[key + ".names"] = string.Join(",", rows.Select(r => r.title?.Value ?? ""));
             Shown[key + ".own"] = rows.FirstOrDefault(r => r.IsOwn)?.place?.Value ?? "";
         }
         LeaveToTown();

@@ -172,6 +172,43 @@ public class PlayScriptTests
         Assert.Equal(frame + 5, host.Frame);
     }
 
+    /// <summary>Slides its object left by a step a frame for some frames, as a page sliding in.</summary>
+    private sealed class Slide : Component
+    {
+        public int Frames;
+
+        protected override void Update()
+        {
+            if (Frames-- <= 0) return;
+            var rt = GetComponent<RectTransform>()!;
+            rt.AnchoredPosition -= new Vector2(25f, 0f);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 20, false)] // the click is aimed where the button was a frame before
+    [InlineData(60, 20, true)] // it waits for the slide to end
+    [InlineData(60, 0, true)] // a button standing still costs the one frame that shows it still
+    public void A_click_waits_for_its_target_to_stand_still_when_asked_to(int stillWithin, int slideFrames, bool pressed)
+    {
+        using var host = HeadlessHost.Start();
+        var root = new SceneObject("Page");
+        root.AddComponent<Canvas>();
+        var go = RectTransform.Create("Go", root);
+        go.SetShape(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(30f, 30f), new Vector2(25f * slideFrames, 0f));
+        go.SceneObject.AddComponent<Image>();
+        int clicks = 0;
+        go.SceneObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        go.SceneObject.AddComponent<Slide>().Frames = slideFrames;
+        var play = PlayScript.Headless(host).Step();
+        play.StillWithin = stillWithin;
+        int frame = host.Frame;
+        play.Click("Page/Go");
+        Assert.Equal(pressed ? 1 : 0, clicks);
+        // the wait is bounded by the slide, not by the frames allowed
+        Assert.True(host.Frame - frame <= slideFrames + 4, $"{host.Frame - frame} frames for a slide of {slideFrames}");
+    }
+
     [Engine.Tests.Platform.DisplayFact]
     public void The_same_script_runs_in_the_window_with_a_screenshot_after_each_action()
     {

@@ -123,6 +123,25 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Equal("hello all", Assert.Single(feed.Sent).Message);
     }
 
+    [Fact]
+    public void While_the_send_interval_runs_its_countdown_stands_in_the_send_button_s_place()
+    {
+        long now = 1000;
+        var configuration = new ClansConfiguration { Chat = new ChatConfiguration(), ModulesConfig = new() { GlobalChatModuleEnable = true } };
+        var core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(JObject.Parse("{\"global_chat\":{\"send_message_interval\":30}}"))), null, () => now, () => now);
+        core.State.GlobalChat!.SetIntroduced();
+        GlobalChatPanel chat = ClanChatHostPanel.BuildGlobal(ui.Screens.CorePanels.Root!.SceneObject, core, new ListFeedController<GlobalChatFeedItemType>(core, []));
+        const string send = "GlobalChatHost/Content/Chat/GlobalChat/Input/Send/";
+        static bool Shown(string path) => ScenePath.TryFind(path, out _) != null;
+        // a line went out: the interval starts; the countdown and the caption never show together
+        core.State.GlobalChat.DecreaseMessagesCount();
+        ui.Settle();
+        Assert.Equal((true, false, false, "00:00:30"), (Shown(send + "Timer"), Shown(send + "Label"), chat.Input!.send!.Interactable, chat.Input.timer!.Value));
+        now += 30;
+        ui.Settle();
+        Assert.Equal((false, true, true), (Shown(send + "Timer"), Shown(send + "Label"), chat.Input.send.Interactable));
+    }
+
     /// <summary>A feed whose first page is what the server holds now and whose sends wait for the test to answer them, as a server's answer takes frames.</summary>
     internal sealed class HeldFeed(ClanCore core) : FeedController<ClanChatFeedItemType>(core)
     {

@@ -36,6 +36,20 @@ public sealed class ChatInputView : Component
     public StickerPackBuyController? stickerBuy;
     public Text? timer;
 
+    /// <summary>The send button's caption, which the countdown stands in for while the send interval runs.</summary>
+    public SceneObject? sendCaption;
+
+    /// <summary>While the send interval runs, the time left in the send button's place (its caption hidden) and no send.</summary>
+    public void ShowSendCountdown(long left)
+    {
+        if (timer == null || send == null) return;
+        bool waiting = left > 0;
+        if (timer.SceneObject.ActiveSelf != waiting) timer.SceneObject.SetActive(waiting);
+        if (sendCaption != null && sendCaption.ActiveSelf == waiting) sendCaption.SetActive(!waiting);
+        send.Interactable = !waiting;
+        if (waiting) timer.Value = SendTimer.Format(left);
+    }
+
     public MentionedPlayer? Mention { get; private set; }
 
     /// <summary>The text to send, with the answered message when there is one.</summary>
@@ -138,6 +152,7 @@ public sealed class ChatInputView : Component
         RectTransform.Of(view.field.SceneObject).SetShape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-(left + right), -24f), new Vector2((left - right) / 2f, 0f));
         var send = LabelButton.Create("Send", root.SceneObject, "CHAT_SEND", ButtonStyle.Positive, new Vector2(170f, 68f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f));
         view.send = send.Button;
+        view.sendCaption = send.Label.SceneObject;
         send.Button.OnClick.AddListener(view.Send);
         view.timer = Label.Plain("Timer", send.SceneObject, string.Empty, WidgetTheme.ButtonSize, WidgetTheme.ButtonText);
         RectTransform.Of(view.timer.SceneObject).Stretch();

@@ -133,17 +133,12 @@ public sealed class GlobalChatPanel : Component, IChatCommandHost
         Feed.SendClanRequest(Input.field.Text, answer => Input.MessageSendDone(answer.IsSuccess), (_, _) => Banner(NotificationType.Warning, FeedController<GlobalChatFeedItemType>.SendErrorKey));
     }
 
-    /// <summary>Until the send interval has passed, the send button shows the time left.</summary>
+    /// <summary>Until the send interval has passed, the time left stands in the send button's place.</summary>
     protected override void Update()
     {
         // open, the chat follows what the others write
         feed?.Follow();
-        if (Core?.State.GlobalChat is not { } chat || Input?.timer == null || Input.send == null) return;
-        long left = chat.TimeTillNextMessage;
-        bool waiting = left > 0;
-        if (Input.timer.SceneObject.ActiveSelf != waiting) Input.timer.SceneObject.SetActive(waiting);
-        Input.send.Interactable = !waiting;
-        if (waiting) Input.timer.Value = SendTimer.Format(left);
+        if (Core?.State.GlobalChat is { } chat) Input?.ShowSendCountdown(chat.TimeTillNextMessage);
     }
 
     /// <summary>A clan card's button opens the advertised clan, once it has loaded.</summary>
