@@ -130,9 +130,9 @@ public class HangarPlayTests
 
     [Theory]
     // the starting skin, and the one on sale with effects on the defense and both its modules
-    [InlineData("sp_bulwark_riveted", new[] { "SKIN_EFFECT_ARMOR" }, new[] { "+1%" })]
-    [InlineData("sp_bulwark_copper", new[] { "SKIN_EFFECT_ARMOR", "SKIN_EFFECT_GOLD", "SKIN_EFFECT_RECHARGE", "SKIN_EFFECT_RANGE" }, new[] { "+2%", "+5%", "+5%", "+5%" })]
-    public void The_skin_bonuses_card_writes_out_every_stat_effect_of_the_worn_skin(string skinId, string[] titles, string[] values)
+    [InlineData("sp_bulwark_riveted", new[] { "SKIN_EFFECT_ARMOR" }, new[] { "+1%" }, 11f)]
+    [InlineData("sp_bulwark_copper", new[] { "SKIN_EFFECT_ARMOR", "SKIN_EFFECT_GOLD", "SKIN_EFFECT_RECHARGE", "SKIN_EFFECT_RANGE" }, new[] { "+2%", "+5%", "+5%", "+5%" }, 12f)]
+    public void The_skin_bonuses_card_writes_out_every_stat_effect_of_the_worn_skin_and_the_armor_row_counts_it(string skinId, string[] titles, string[] values, float armor)
     {
         using var game = new ShippedGame();
         var armies = game.State.armiesState;
@@ -145,6 +145,8 @@ public class HangarPlayTests
         var rows = hangar.skinEffectsContainer!.propertyItems;
         Assert.Equal(titles, rows.Select(r => r.titleText!.LocalizeKey.Key));
         Assert.Equal(values, rows.Select(r => r.valueText!.Value));
+        // the defense's armor of 10% with the skin's on top, as in battle
+        Assert.Equal(armor, hangar.propertiesContainer!.propertyItems[1].Data.value);
     }
 
     [Theory]
