@@ -24,6 +24,8 @@ public sealed class ArtefactCardContainer : GridContainer
 
     public Prefab? cardTemplate;
     public List<SceneObject> emptySlotsIndicstors = new();
+    /// <summary>Shown with the empty list: the most the artefacts of the kind that suit the unit can give.</summary>
+    public ArtefactsStatsContainer? emptyGuide;
 
     private CompositeDisposable disp = new();
     private CompositeDisposable equipDisp = new();
@@ -83,6 +85,11 @@ public sealed class ArtefactCardContainer : GridContainer
         }
         grid.UpdateSlotsPosition(0.01f);
         SetEmptySlotState(added == 0);
+        if (added == 0 && emptyGuide != null)
+        {
+            var faction = currentUnitInfo.unitType;
+            emptyGuide.InitReach(equipState.config?.equipments.Where(d => (d.type & type) != 0 && (d.faction & faction) != 0) ?? Enumerable.Empty<EquipData>());
+        }
     }
 
     public void SetEmptySlotState(bool state)

@@ -21,6 +21,9 @@ public static class ArtefactScreens
     public const float CardWidth = 220f;
     public const float CardHeight = 250f;
 
+    /// <summary>The five stat lines of a stats block.</summary>
+    public const float GuideStatsHeight = 5 * 34f + 4 * Steps.XS;
+
     [ScreenPrefab("ui/screens/unitArtefacts")]
     public static SceneObject BuildArtefacts(SceneObject? parent) =>
         Screen<UnitArtefactsPanel>("UnitArtefactsPanel",
@@ -38,7 +41,16 @@ public static class ArtefactScreens
                     .BelowHeader(new Vector2(0, 0), new Vector2(0, 1), LeftWidth, LeftWidth / 2f + Steps.L),
                 Frame("List", PaletteKeys.Panel,
                         ScrollGrid("Cards", 3, CardWidth, CardHeight, Steps.M).Stretch(Steps.M),
-                        Label("Empty", key: "UI_army/NO_ARTEFACTS", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(600f, 40f).Hidden()
+                        // no artefact of the kind: what those that suit the unit give, and where they come from
+                        Column("Empty",
+                                Label("Title", key: "UI_army/NO_ARTEFACTS", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Size(600f, 44f)
+                                    .With<Text>(UnitScreen.Fit),
+                                Label("Reach", key: "UI_army/ARTEFACTS_REACH", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Size(600f, 36f)
+                                    .With<Text>(UnitScreen.Fit),
+                                StatsBlock("Stats").Size(340f, GuideStatsHeight)
+                                    .To((ArtefactCardContainer c, ArtefactsStatsContainer g) => c.emptyGuide = g),
+                                Label("Where", key: "UI_army/ARTEFACTS_WHERE", style: TextStyle.Body, paletteKey: PaletteKeys.Text).Size(600f, 64f))
+                            .Spacing(Steps.M).Align(TextAnchor.MiddleCenter).Center(640f, 44f + 36f + GuideStatsHeight + 64f + 3 * Steps.M).Hidden()
                             .To((ArtefactCardContainer c, SceneObject o) => c.emptySlotsIndicstors.Add(o)))
                     .Component(_ => new ArtefactCardContainer { cardTemplate = Prefab.From(p => ArtefactCard().Build(p)) })
                     // the grid is the kit scroll grid's own part

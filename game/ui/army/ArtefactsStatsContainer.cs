@@ -23,7 +23,6 @@ public sealed class ArtefactsStatsContainer : Component
             SetPropState(false);
             return;
         }
-        SetPropState(true);
         float[] sums = new float[5];
         foreach (var e in equips)
         {
@@ -33,6 +32,55 @@ public sealed class ArtefactsStatsContainer : Component
             sums[3] += e.GetValue<MoveParameters>();
             sums[4] += e.GetValue<Recharge>();
         }
+        Show(sums);
+    }
+
+    /// <summary>
+    /// The most artefacts of these kinds can give, stat by stat (the greatest change any of them
+    /// rolls at any level): what a player without one of them stands to gain. None shows the empty state.
+    /// </summary>
+    public void InitReach(IEnumerable<EquipData> artefacts)
+    {
+        float[] reach = Reach(artefacts);
+        if (reach.All(v => v == 0f))
+        {
+            SetPropState(false);
+            return;
+        }
+        Show(reach);
+    }
+
+    /// <summary>Health, armor, attack, move speed and reload: the change of greatest size each can reach.</summary>
+    public static float[] Reach(IEnumerable<EquipData> artefacts)
+    {
+        float[] reach = new float[5];
+        foreach (var data in artefacts)
+            foreach (var component in data.Components)
+            {
+                int i = StatIndex(component.targetComponent?.Component);
+                if (i < 0) continue;
+                foreach (var step in component.componentSteps)
+                    foreach (float v in new[] { step.min, step.max })
+                        if (MathF.Abs(v) > MathF.Abs(reach[i])) reach[i] = v;
+            }
+        return reach;
+    }
+
+    private static int StatIndex(Blueprints.Legacy.IBlueprintComponent? target) =>
+        target == null ? -1
+        : Matches<Health>(target) ? 0
+        : Matches<Armor>(target) ? 1
+        : Matches<AttackParams>(target) ? 2
+        : Matches<MoveParameters>(target) ? 3
+        : Matches<Recharge>(target) ? 4
+        : -1;
+
+    private static bool Matches<T>(Blueprints.Legacy.IBlueprintComponent target) where T : struct =>
+        target is Blueprints.Legacy.IAggregateComponent aggregate ? aggregate.Has<T>() : target.EqualsType<T>();
+
+    private void Show(float[] sums)
+    {
+        SetPropState(true);
         var lines = new[] { healthPropInfo, armorPropInfo, damagePropInfo, moveSpeedPropInfo, attackSpeedPropInfo };
         var types = new[] { PropType.Health, PropType.Armor, PropType.Power, PropType.MoveSpeed, PropType.ReloadingTime };
         bool anyAbove = false;

@@ -48,6 +48,7 @@ public sealed class UnitInfoPanel : BasePanel
     public SceneObject? acceptButton;
     public SceneObject? maximumInfo;
     public SceneObject? noSkillsInfo;
+    public UnitTraits? unitTraits;
 
     private List<int> priceList = new();
     private List<int> bonusList = new();
@@ -160,7 +161,9 @@ public sealed class UnitInfoPanel : BasePanel
             resistanceStatsContainer.Init(Unit);
         }
         unitSkillContainer?.Init(Unit);
-        Show(noSkillsInfo, unitSkillContainer != null && unitSkillContainer.Props.Count == 0);
+        bool noSkills = unitSkillContainer != null && unitSkillContainer.Props.Count == 0;
+        Show(noSkillsInfo, noSkills);
+        if (noSkills) unitTraits?.Show(Unit);
         unitArtefactContainer?.UpdateView();
         if (Unit.blueprint != null && Unit.blueprint.Has<SummonParams>()) manaText?.SetValue(UnitStats.Round(Unit.blueprint.Get<SummonParams>().mana));
     }

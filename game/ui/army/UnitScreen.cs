@@ -124,12 +124,49 @@ public static class UnitScreen
                             .Place(new Vector2(0.5f, 0f), RowWidth, ResistanceHeight, 0f, Steps.M + ResistanceHeight / 2f)
                             .Component(_ => new ResistanceStatsContainer())
                             .To((UnitInfoPanel p, ResistanceStatsContainer c) => p.resistanceStatsContainer = c),
-                        Label("None", key: "UI_army/NO_SKILLS", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(RowWidth, 40f).Hidden()
+                        // a unit without special skills is told by what it is for, how it fights and what it reaches
+                        Column("None",
+                                Label("Title", key: "UI_army/NO_SKILLS", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft)
+                                    .Size(RowWidth, 32f),
+                                Label("Description", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.UpperLeft).Size(RowWidth, 84f)
+                                    .To((UnitTraits t, TextInfo x) => t.descriptionText = x),
+                                TraitRow("Fight", "UI_army/TRAIT_FIGHT")
+                                    .To((UnitTraits t, SceneObject o) =>
+                                    {
+                                        t.fightRow = o;
+                                        t.fightText = o.FindChild("Value")!.GetComponent<TextInfo>();
+                                    }),
+                                TraitRow("Targets", "UI_army/TRAIT_TARGETS")
+                                    .To((UnitTraits t, SceneObject o) =>
+                                    {
+                                        t.targetsRow = o;
+                                        t.targetsText = o.FindChild("Value")!.GetComponent<TextInfo>();
+                                    }))
+                            .Spacing(Steps.XS).Align(TextAnchor.UpperLeft)
+                            .Top(NoSkillsHeight, Steps.M).Hidden()
+                            .Component(_ => new UnitTraits())
+                            // under the caption
+                            .With(o => RectTransform.Of(o).AnchoredPosition = new Vector2(0f, -NoSkillsHeight / 2f - 24f - 2 * Steps.M))
+                            .To((UnitInfoPanel p, UnitTraits t) => p.unitTraits = t)
                             .To((UnitInfoPanel p, SceneObject o) => p.noSkillsInfo = o))
                     .Component(_ => new UnitSkillContainer { spellInfoTemplate = Prefab.From(p => SkillRow().Build(p)) })
                     .To((UnitInfoPanel p, UnitSkillContainer c) => p.unitSkillContainer = c)
                     .BelowHeader(new Vector2(1, 0), new Vector2(1, 1), RowWidth + 2 * Steps.M, -(RowWidth + 2 * Steps.M) / 2f - Steps.L))
             .Build(parent);
+
+    /// <summary>The traits told in place of the skills: a line, the description and two rows.</summary>
+    public const float NoSkillsHeight = 32f + 84f + 2 * RowHeight + 3 * Steps.XS;
+
+    /// <summary>A trait of the unit: what it is, and the unit's answer.</summary>
+    private static UiNode TraitRow(string name, string titleKey) =>
+        Surface(name, PaletteKeys.Card,
+                Label("Title", key: titleKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft)
+                    .Shape(new Vector2(0, 0), new Vector2(0.4f, 1), new Vector2(-Steps.M, 0f), new Vector2(Steps.M / 2f + Steps.S, 0f))
+                    .With<Text>(Fit),
+                Label("Value", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleRight)
+                    .Shape(new Vector2(0.4f, 0), new Vector2(1, 1), new Vector2(-Steps.M, 0f), new Vector2(-Steps.S, 0f))
+                    .With<Text>(Fit))
+            .Size(RowWidth, RowHeight);
 
     /// <summary>The upgrade button: its label and, under it, the gold price.</summary>
     private static UiNode UpgradeButton() =>

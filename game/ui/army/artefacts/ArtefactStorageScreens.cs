@@ -20,6 +20,9 @@ public static class ArtefactStorageScreens
     private const float FilterTop = Steps.BodyTopUnderControls;
     private const float Content = FilterTop + Steps.TabHeight + Steps.M;
 
+    /// <summary>The top of the chosen artefact's card: its stats, or before a choice the reach of the filter's artefacts.</summary>
+    private const float ReachHeight = 28f + Steps.XS + ArtefactScreens.GuideStatsHeight;
+
     public const string StorageKey = "UI_artefacts/OPEN_STORAGE";
 
     /// <summary>The way into the storage from the screens that show a unit's artefacts or the hangar.</summary>
@@ -62,8 +65,18 @@ public static class ArtefactStorageScreens
                 Frame("Selected", PaletteKeys.Panel,
                         ArtefactScreens.StatsBlock("Stats").Top(190f, Steps.M).Hidden()
                             .To((ArtifactsStoragePanel p, ArtefactsStatsContainer c) => p.statsContainer = storage.statsContainer = c),
-                        ScrollGrid("Units", 3, ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, Steps.M).Stretch(Steps.M, Steps.M, 190f + 2 * Steps.M, Steps.M),
-                        Label("Empty", key: "UI_artefacts/PICK_HINT", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(560f, 60f)
+                        // nothing chosen yet: the most the artefacts of the filter give, where the chosen one's stats go
+                        Column("Reach",
+                                Label("Title", key: "UI_artefacts/REACH", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Size(560f, 28f)
+                                    .With<Text>(UnitScreen.Fit),
+                                ArtefactScreens.StatsBlock("Stats").Size(340f, ArtefactScreens.GuideStatsHeight)
+                                    .Then(o => storage.reachContainer = o.GetComponent<ArtefactsStatsContainer>()))
+                            .Spacing(Steps.XS).Align(TextAnchor.UpperCenter)
+                            .Top(ReachHeight, Steps.M)
+                            .Then(o => storage.reachInfo = o),
+                        ScrollGrid("Units", 3, ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, Steps.M).Stretch(Steps.M, Steps.M, ReachHeight + 2 * Steps.M, Steps.M),
+                        Label("Empty", key: "UI_artefacts/PICK_HINT", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted)
+                            .Stretch(Steps.XL, Steps.XL, ReachHeight + 2 * Steps.M, Steps.M)
                             .To((UnitsContainer c, TextInfo t) => c.emptyUnitTextInfo = t))
                     .Component(_ => new UnitsContainer { unitCardTemplate = Prefab.From(p => ArmyWidgets.UnitCard().Build(p)) })
                     // the grid is the kit scroll grid's own part

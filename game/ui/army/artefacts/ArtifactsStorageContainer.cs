@@ -35,6 +35,9 @@ public sealed class ArtifactsStorageContainer : GridContainer, IArtefactSelectio
     public readonly List<PropFilterButton> filterButtons = new();
     public UnitsContainer? unitsContainer;
     public ArtefactsStatsContainer? statsContainer;
+    /// <summary>Shown while nothing is chosen: the most the artefacts of the current filter can give.</summary>
+    public ArtefactsStatsContainer? reachContainer;
+    public Engine.Core.SceneObject? reachInfo;
 
     private readonly List<ArtifactStorageItem> artifactStorageItems = new();
     private EquipState? equipState;
@@ -105,6 +108,8 @@ public sealed class ArtifactsStorageContainer : GridContainer, IArtefactSelectio
             artifactStorageItems.Add(item);
         }
         grid.UpdateSlotsPosition(0.01f);
+        reachContainer?.InitReach(equipState.config?.equipments.Where(d => (kind == EquipType.None || (d.type & kind) != 0) && (faction == UnitType.None || (d.faction & faction) != 0))
+            ?? Enumerable.Empty<EquipData>());
     }
 
     /// <summary>A tap on the item's slot, as the player's tap on it is: the grid selects it, or deselects it when it was selected.</summary>
@@ -128,6 +133,7 @@ public sealed class ArtifactsStorageContainer : GridContainer, IArtefactSelectio
             if (isSelected && item?.EquipInfo != null) statsContainer.Init(new[] { item.EquipInfo });
             if (statsContainer.SceneObject.ActiveSelf != isSelected) statsContainer.SceneObject.SetActive(isSelected);
         }
+        if (reachInfo != null && reachInfo.ActiveSelf == isSelected) reachInfo.SetActive(!isSelected);
         if (unitsContainer == null) return;
         unitsContainer.grid?.RemoveSlots();
         if (isSelected && item?.EquipInfo != null) unitsContainer.Init(item.EquipInfo);

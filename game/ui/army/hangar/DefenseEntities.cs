@@ -33,6 +33,8 @@ public sealed class DefenseEntities : IDisposable
         if (unit == null) return default;
         var entity = world.CreateEntityHandle(EntityType.Menu);
         unit.SetupEntity(entity, level, world);
+        // the skin's effects are for the player's own side: the preview is the player's defense
+        entity.Get<PlayerTag>();
         BlueprintSkinUtils.ApplyEffects(entity, preset);
         return entity;
     }

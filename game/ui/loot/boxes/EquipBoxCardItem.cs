@@ -17,6 +17,7 @@ public sealed class EquipBoxCardItem : BaseContainer
     public SceneObject? iconContainer;
     public Engine.Ui.Image? icon;
     public TextInfo? valueInfo;
+    public TextInfo? nameText;
     public TimerContainer? craftTimer;
     public SceneObject? craftTimerRoot;
     /// <summary>The artefact to come, shown with the opening's countdown in the box picture's place.</summary>
@@ -51,6 +52,7 @@ public sealed class EquipBoxCardItem : BaseContainer
     {
         InitContainer();
         EquipBox = box;
+        nameText?.SetLocalizeKey(box.equipBox.titleKey?.Key is { Length: > 0 } name ? name : "EQUIPBOX_" + box.equipBox.Id + "_TITLE");
         LoadIcon();
         craftTimer?.OnComplete.Subscribe(this, static (_, c) => c.CraftTimerComplete()).AddTo(Disposables);
         box.IsOpened.Subscribe(this, static (_, c) => c.UpdateOpenCount()).AddTo(Disposables);

@@ -56,7 +56,11 @@ public static class EquipBoxScreens
                             .To((EquipBoxCardItem c, Image i) => c.icon = i))
                     .Place(new Vector2(0.5f, 1f), 180f, 180f, 0f, -110f)
                     .To((EquipBoxCardItem c, SceneObject o) => c.iconContainer = o),
-                Label("Opens", EquipBoxTexts.Opens, style: TextStyle.Body).Place(new Vector2(0.5f, 1f), CardWidth - 24f, 36f, 0f, -236f)
+                // the box's name under its picture, whatever state the card is in
+                Label("Name", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.TextTitle).Place(new Vector2(0.5f, 1f), CardWidth - 24f, 30f, 0f, -218f)
+                    .With<Text>(FitToWidth)
+                    .To((EquipBoxCardItem c, TextInfo t) => c.nameText = t),
+                Label("Opens", EquipBoxTexts.Opens, style: TextStyle.Body).Place(new Vector2(0.5f, 1f), CardWidth - 24f, 36f, 0f, -254f)
                     .To((EquipBoxCardItem c, TextInfo t) => c.valueInfo = t),
                 // while the box opens, the artefact to come stands where the box was, its countdown under it
                 Box("Timer",
@@ -72,7 +76,7 @@ public static class EquipBoxScreens
                     .Place(new Vector2(0.5f, 1f), 170f, 170f, 0f, -110f).Hidden()
                     .To((EquipBoxCardItem c, SceneObject o) => c.finalEquipContainer = o),
                 Clock("LastChance", Label("Caption", EquipBoxTexts.LastChance, style: TextStyle.Body, paletteKey: PaletteKeys.PriceError), (c, t) => c.lastChanceTimer = t)
-                    .Place(new Vector2(0.5f, 1f), CardWidth - 24f, 80f, 0f, -260f).Hidden()
+                    .Place(new Vector2(0.5f, 1f), CardWidth - 24f, 80f, 0f, -276f).Hidden()
                     .To((EquipBoxCardItem c, SceneObject o) => c.valueHardInfo = o),
                 Button("Open", EquipBoxTexts.Open, width: CardWidth - 40f)
                     .Place(new Vector2(0.5f, 0f), CardWidth - 40f, Steps.ButtonHeight, 0f, Steps.M + Steps.ButtonHeight / 2f)

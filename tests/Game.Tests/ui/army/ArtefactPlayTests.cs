@@ -115,6 +115,57 @@ public class ArtefactPlayTests
         Assert.Equal(scrapper.id, plate.unitId.Value);
     }
 
+    /// <summary>The lines a stats block shows, as "kind value".</summary>
+    private static string[] Lines(ArtefactsStatsContainer block) =>
+        new[] { block.healthPropInfo, block.armorPropInfo, block.damagePropInfo, block.moveSpeedPropInfo, block.attackSpeedPropInfo }
+            .Where(l => l != null && l.SceneObject.ActiveInHierarchy)
+            .Select(l => $"{l!.Type} {l.valueText!.Value}").ToArray();
+
+    [Theory]
+    // the chest artefact of the unit's faction, at its best roll: health, armor and speed
+    [InlineData("pu_boltcaster", EquipType.Chest, null, new[] { "Health +30%", "Armor +12%", "MoveSpeed +15%" })]
+    // a reload 10% shorter reads as 11.1% more attacks
+    [InlineData("pu_boltcaster", EquipType.Head, null, new[] { "Power +20%", "ReloadingTime +11.1%" })]
+    // no head artefact suits the faction: the block says what artefacts do instead
+    [InlineData("pu_scrapper", EquipType.Head, null, new string[0])]
+    // one owned: the list shows it, and nothing is told in its place
+    [InlineData("pu_boltcaster", EquipType.Chest, "eq_starweave", null)]
+    public void A_kind_without_artefacts_tells_what_those_that_suit_the_unit_give(string unitId, EquipType kind, string? owned, string[]? lines)
+    {
+        using var game = new ShippedGame();
+        if (owned != null) Add(game, owned);
+        var unit = game.State.armiesState.GetUnitById(unitId)!;
+        var panel = game.Open<UnitArtefactsPanel>(RoutLink.unitArtefacts, "UnitArtefactsPanel/List", unit, kind);
+        game.Play.Step(4);
+        var guide = panel.artefactCardContainer!.emptyGuide!;
+        Assert.Equal(lines != null, ScenePath.TryFind("UnitArtefactsPanel/List/Empty", out _) is { ActiveInHierarchy: true });
+        if (lines == null) return;
+        Assert.Equal(lines, Lines(guide));
+        Assert.Equal(lines.Length == 0, guide.emptyStatsContainer!.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(null, new[] { "Health +30%", "Armor +12%", "Power +30%", "MoveSpeed +15%", "ReloadingTime +17.6%" })]
+    // the head artefacts of every faction
+    [InlineData("Head", new[] { "Health +30%", "Armor +4%", "Power +30%", "ReloadingTime +17.6%" })]
+    public void Before_a_choice_the_storage_tells_what_the_artefacts_of_its_filter_give_and_a_choice_puts_their_stats_there(string? filter, string[] lines)
+    {
+        using var game = new ShippedGame();
+        Add(game, "eq_crown_of_ash");
+        var panel = game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Artefacts/List");
+        var storage = panel.artifactsStorageContainer!;
+        if (filter != null) game.Play.Click("ArtifactsStoragePanel/Filters/" + filter).Step(2);
+        Assert.True(storage.reachInfo!.ActiveInHierarchy);
+        Assert.Equal(lines, Lines(storage.reachContainer!));
+
+        game.Play.Click("ArtifactsStoragePanel/Artefacts/List/Grid/Slot[0]").Step(2);
+        Assert.False(storage.reachInfo.ActiveInHierarchy);
+        Assert.True(panel.statsContainer!.SceneObject.ActiveInHierarchy);
+        // a second tap lets it go: the reach is back
+        game.Play.Click("ArtifactsStoragePanel/Artefacts/List/Grid/Slot[0]").Step(2);
+        Assert.True(storage.reachInfo.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_selected_artefact_lists_the_units_that_can_wear_it_and_a_card_puts_it_on()
     {

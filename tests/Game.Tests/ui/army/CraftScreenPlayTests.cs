@@ -29,6 +29,9 @@ public class CraftScreenPlayTests
         Assert.Equal(4, grid.Slots.Count);
         // an id is no amount: a bare "1" under a card would read as one
         Assert.All(grid.GetItems<ArtifactCardItem>(), c => Assert.True(string.IsNullOrEmpty(c.value!.Value)));
+        // the forge says what it is for and that it is not working yet
+        Assert.Equal("UI_artefacts/FORGE_ABOUT", game.Play.Find("ForgeScreenPanel/Forge/About").GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.LocalizeKey.Key);
+        Assert.Contains("forged", game.Play.Find("ForgeScreenPanel/Forge/About").GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.Value);
     }
 
     public static TheoryData<string, string> SubScreens => new()

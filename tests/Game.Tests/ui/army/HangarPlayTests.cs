@@ -129,6 +129,27 @@ public class HangarPlayTests
     }
 
     [Theory]
+    // the starting skin, and the one on sale with effects on the defense and both its modules
+    [InlineData("sp_bulwark_riveted", new[] { "SKIN_EFFECT_ARMOR" }, new[] { "+1%" }, 11f)]
+    [InlineData("sp_bulwark_copper", new[] { "SKIN_EFFECT_ARMOR", "SKIN_EFFECT_GOLD", "SKIN_EFFECT_RECHARGE", "SKIN_EFFECT_RANGE" }, new[] { "+2%", "+5%", "+5%", "+5%" }, 12f)]
+    public void The_skin_bonuses_card_writes_out_every_stat_effect_of_the_worn_skin_and_the_armor_row_counts_it(string skinId, string[] titles, string[] values, float armor)
+    {
+        using var game = new ShippedGame();
+        var armies = game.State.armiesState;
+        var skin = armies.DefenseSkins.First(s => s.Preset?.Id == skinId);
+        skin.isAvailable.Value = true;
+        armies.SetDefenseSkin(skin);
+        var hangar = game.Open<HangarPanel>(RoutLink.hangar, "HangarPanel/Effects/List");
+        game.Play.Step(4);
+
+        var rows = hangar.skinEffectsContainer!.propertyItems;
+        Assert.Equal(titles, rows.Select(r => r.titleText!.LocalizeKey.Key));
+        Assert.Equal(values, rows.Select(r => r.valueText!.Value));
+        // the defense's armor of 10% with the skin's on top, as in battle
+        Assert.Equal(armor, hangar.propertiesContainer!.propertyItems[1].Data.value);
+    }
+
+    [Theory]
     [InlineData(10.2f, 10.6f, 0f)]
     [InlineData(10.9f, 11.2f, 1f)]
     [InlineData(100f, 112.4f, 13f)]

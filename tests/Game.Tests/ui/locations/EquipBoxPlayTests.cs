@@ -44,6 +44,18 @@ public sealed class EquipBoxPlayTests : IDisposable
         game.Host.Step(3);
     }
 
+    [Theory]
+    [InlineData("eb_field_kit", "Field Kit")]
+    [InlineData("eb_quartermaster", "Quartermaster's Box")]
+    public void A_box_card_names_its_box(string boxId, string name)
+    {
+        foreach (var old in Equip.EquipBoxes.ToList()) Equip.RemoveEquipBox(old);
+        Equip.AddNewEquipBox(Equip.config!.equipBoxes.First(b => b.Id == boxId), 1);
+        OpenRoom();
+        game.Host.Step(2);
+        Assert.Equal(name, game.Play.Find(Boxes + "Box[0]/Name").GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.Value);
+    }
+
     [Fact]
     public void A_box_gives_its_openings_one_pick_up_each_then_its_last_chance_then_is_removed()
     {

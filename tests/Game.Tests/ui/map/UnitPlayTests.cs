@@ -31,6 +31,42 @@ public class UnitPlayTests
         if (caption != null) Assert.Equal(caption, TextOf(game, "UnitInfoPanel/Controls/New"));
     }
 
+    [Theory]
+    // no special skill: told by what it is for, how it fights and whom it reaches
+    [InlineData("pu_scrapper", "UNIT_pu_scrapper_DESC", "In melee", "Ground")]
+    // a skill row of its own: nothing told in its place
+    [InlineData("pu_boltcaster", null, null, null)]
+    public void A_unit_without_special_skills_has_its_traits_told_in_the_skills_card(string unitId, string? description, string? fight, string? targets)
+    {
+        using var game = new ShippedGame();
+        var unit = game.State.armiesState.GetUnitById(unitId)!;
+        var panel = game.Open<UnitInfoPanel>(RoutLink.newUnit, "UnitInfoPanel", unit);
+        game.WaitFor(Unit).Step(4);
+        const string none = "UnitInfoPanel/Skills/None";
+        Assert.Equal(description != null, Engine.Play.ScenePath.TryFind(none, out _) is { ActiveInHierarchy: true });
+        Assert.Equal(description == null, panel.unitSkillContainer!.Props.Count > 0);
+        if (description == null) return;
+        Assert.Equal(description, panel.unitTraits!.descriptionText!.LocalizeKey.Key);
+        Assert.False(string.IsNullOrEmpty(panel.unitTraits.descriptionText.Value));
+        Assert.Equal(fight, TextOf(game, none + "/Fight/Value"));
+        Assert.Equal(targets, TextOf(game, none + "/Targets/Value"));
+    }
+
+    [Theory]
+    [InlineData("pu_scrapper", "UI_army/TRAIT_MELEE", "UI_army/TRAIT_GROUND")]
+    [InlineData("eu_rust_slinger", "UI_army/TRAIT_RANGED", "UI_army/TRAIT_GROUND_AIR")]
+    // a module is marked neither near nor far, and reaches ground and air
+    [InlineData("pm_storm_lance", null, "UI_army/TRAIT_GROUND_AIR")]
+    // no attack at all: nothing to tell of it
+    [InlineData("cv_dust_wagon", null, null)]
+    public void A_units_traits_are_read_from_its_blueprint(string blueprintId, string? fight, string? targets)
+    {
+        using var game = new ShippedGame();
+        var blueprint = Tarnwick.Game.Config.Configs.Blueprints!.GetBlueprintById(blueprintId)!;
+        Assert.Equal(fight, UnitTraits.FightKey(Tarnwick.Game.Battle.UnitTypeUtils.GetTypeEntity(blueprint)));
+        Assert.Equal(targets, UnitTraits.TargetsKey(blueprint));
+    }
+
     [Fact]
     public void A_unit_from_the_squad_is_upgraded_for_its_gold_and_puts_an_artefact_on_in_its_new_slot()
     {

@@ -54,6 +54,9 @@ public static class CraftScreens
                             .Component(_ => new ArtifactsContainer { cardTemplate = Prefab.From(p => ArtifactCard().Build(p)) })
                             .Then(o => o.GetComponent<ArtifactsContainer>()!.grid = o.GetComponent<GridController>())
                             .To((ForgePanel f, ArtifactsContainer c) => f.artifactsContainer = c),
+                        // what the forge is for, and that it does not work yet
+                        Label("About", key: "UI_artefacts/FORGE_ABOUT", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted)
+                            .Place(new Vector2(0.5f, 1f), 4 * ArtifactWidth + 3 * Steps.M, 64f, 0f, -Steps.L - ArtifactHeight - Steps.M - 32f),
                         Countdown("Timer", 260f).Place(new Vector2(0.5f, 0f), 260f, 40f, 0f, Steps.ButtonHeight + 2 * Steps.L + 20f).Hidden()
                             .To((ForgePanel f, TimerContainer t) => f.timerContainer = t),
                         Button("Upgrade", key: "UI_artefacts/FORGE_UPGRADE", paletteKey: PaletteKeys.ButtonInactive, width: 300f)
