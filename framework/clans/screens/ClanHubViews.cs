@@ -168,9 +168,12 @@ public static class ClanHubViews
                         Panel("Panel", Vector2.Zero).Stretch(20f),
                         Box("Player",
                                 Plain("Name", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft).Band(0f, 48f, 0f)
+                                    .With<Text>(t => t.ShrinkBeforeWrap = true)
                                     .To((LandingClanPanel p, Text t) => p.nickname = t),
+                                // the badge shown with the name shares the name's row: the row under it holds the player's buttons
                                 Plain("Badge", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft)
-                                    .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-150f, 30f), new Vector2(75f, -66f))
+                                    .Shape(new Vector2(LandingClanPanel.NameShareWithBadge, 1f), new Vector2(1f, 1f), new Vector2(0f, 48f), new Vector2(WidgetTheme.SpaceSmall / 2f, -24f))
+                                    .With<Text>(t => t.ShrinkBeforeWrap = true)
                                     .To((LandingClanPanel p, Text t) => p.badge = t),
                                 // the badges page from the player's badge line
                                 Button("Badges", Progression.Pages.PlayerBadgesViews.TitleKey, ButtonStyle.Neutral, PlayerButtonSize, new Vector2(0f, 0f), new Vector2(0f, 2f))

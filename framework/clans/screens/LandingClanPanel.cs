@@ -19,6 +19,9 @@ public sealed class LandingClanPanel : ClanPanel
 {
     public const float RecommendationsDelay = 0.4f;
 
+    /// <summary>The share of the name's row the name keeps while a badge is shown beside it.</summary>
+    public const float NameShareWithBadge = 0.5f;
+
     public Text? nickname;
     public Text? badge;
     public Button? closeButton;
@@ -234,7 +237,11 @@ public sealed class LandingClanPanel : ClanPanel
         var cache = state.ProfileCache;
         string? playerId = state.Game?.PlayerId;
         ClanText.SetPlain(nickname, ClanText.PlayerName(cache?.LocalPlayer?.Nickname ?? state.Game?.Nickname, playerId));
-        ClanText.SetPlain(badge, state.Game?.ActiveBadge is { Id.Length: > 0 } active ? ClanText.Format("CLANS_HUB_BADGE", BadgeName(active.Id!, Core.PlayerBadgesStorage?.BadgeDataContainer)) : string.Empty);
+        string shownBadge = state.Game?.ActiveBadge is { Id.Length: > 0 } active ? ClanText.Format("CLANS_HUB_BADGE", BadgeName(active.Id!, Core.PlayerBadgesStorage?.BadgeDataContainer)) : string.Empty;
+        ClanText.SetPlain(badge, shownBadge);
+        // the name gives the badge the right part of its row while there is one
+        if (nickname != null)
+            nickname.RectTransform.AnchorMax = new System.Numerics.Vector2(shownBadge.Length > 0 ? NameShareWithBadge : 1f, nickname.RectTransform.AnchorMax.Y);
         // the badges page is the player's own, in a clan or not, while the player badges are on
         badgesButton?.SceneObject.SetActive(Core.PlayerBadgesStorage != null);
         bool inClan = state.IsUserInClan;

@@ -43,6 +43,18 @@ internal sealed class ClansGallery : IGallerySamples
             warehouse.FromJson(new JObject { ["rqst_blck_tm"] = core.ActualTime + 5025 });
             hub.ShowClanActualState();
         });
+        // a player who shows a badge with the name: the badge stands beside the name, over the player's buttons
+        GameCore.Kernel.Badges.ActiveBadge? shownBefore = null;
+        Add(g, "clan_hub_badge", Scenario.Ranked, hub =>
+        {
+            if (hub.Pages?.Core.State.Game is not { } game) return;
+            shownBefore = game.ActiveBadge;
+            game.ActiveBadge = new GameCore.Kernel.Badges.ActiveBadge("player_total_messages", 2);
+            hub.ShowClanActualState();
+        }, cleanup: () =>
+        {
+            if (QJGC.Features?.CoreDefaults()?.GameAdapter is { } game) game.ActiveBadge = shownBefore;
+        });
         Add(g, "clan_hub_no_clan", Scenario.NoClan, null);
         Add(g, "clan_hub_kicked", Scenario.Kicked, null);
         Add(g, "clan_hub_pending", Scenario.Pending, null);

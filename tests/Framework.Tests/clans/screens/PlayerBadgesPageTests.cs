@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Play;
 using Framework.Tests.Ui.Pages;
 using Newtonsoft.Json.Linq;
@@ -39,6 +40,8 @@ public sealed class PlayerBadgesPageTests : IDisposable
         ("CLANS_PROFILE_BADGES_NONE", "No badges yet", "Пока нет значков"),
         ("CLANS_PROFILE_BADGES_PLURAL", "{0} badge|{0} badges", "{0} значок|{0} значка|{0} значков"),
         ("CLANS_PLAYER_BADGES_TITLE_HAS_ANY", "My badges", "Мои значки"),
+        ("CLANS_HUB_BADGE", "Badge: {0}", "Значок: {0}"),
+        ("CLANS_BADGE_DAYS_NAME", "Old Hand", "Старожил"),
     });
 
     public void Dispose()
@@ -126,6 +129,37 @@ public sealed class PlayerBadgesPageTests : IDisposable
         ui.Click(Block + "/Strip/Viewport/Badge_0");
         var alert = Assert.IsType<PlayerBadgeAlert>(Assert.Single(alerts));
         Assert.Equal((language == "en" ? "Send 10 messages" : "Отправьте 10 сообщений", false), (alert.Description, alert.NewAward));
+    }
+
+    [Theory]
+    [InlineData(null, "Tester")]
+    [InlineData("days", "Tester")]
+    [InlineData("days", "Maximilianus_Rex")]
+    public void The_hub_shows_the_chosen_badge_beside_the_name_clear_of_the_players_buttons(string? shown, string nick)
+    {
+        clans.Game.Nickname = nick;
+        var hub = Prepare(store: false);
+        if (shown != null) storage.SetActiveBadge(shown, 2);
+        hub.ShowClanActualState();
+        ui.Settle();
+
+        const string player = "ClanHub/Content/Player";
+        Assert.Equal(shown == null ? "" : "Badge: Old Hand", hub.badge!.Value);
+        var name = Screen(ScenePath.Find(player + "/Name"));
+        var badge = Screen(ScenePath.Find(player + "/Badge"));
+        foreach (string button in new[] { "Badges", "Profile", "Edit" })
+        {
+            var box = Screen(ScenePath.Find(player + "/" + button));
+            Assert.False(box.Overlaps(name), $"{button} at {box} covers the name at {name}");
+            if (shown != null) Assert.False(box.Overlaps(badge), $"{button} at {box} covers the badge at {badge}");
+        }
+        if (shown != null) Assert.False(name.Overlaps(badge), $"the name at {name} runs into the badge at {badge}");
+    }
+
+    private static Rect Screen(SceneObject o)
+    {
+        var rt = Engine.Ui.RectTransform.Of(o);
+        return Engine.Ui.UiScene.ScreenBounds(rt, rt.SceneObject.GetComponentInParent<Engine.Ui.Canvas>()!);
     }
 
     [Fact]
