@@ -158,6 +158,10 @@ public abstract class Renderer : Component
         while (p < Placed.Count) SortedList.Add(Placed[p++]);
         Kept.Clear();
         Placed.Clear();
+        // room for every renderer in both halves now: a later frame that keeps or places more of them than
+        // any frame before would otherwise grow them then, long after the renderers came
+        if (Kept.Capacity < SortedList.Capacity) Kept.Capacity = SortedList.Capacity;
+        if (Placed.Capacity < SortedList.Capacity) Placed.Capacity = SortedList.Capacity;
         membershipChanged = false;
         SortCount++;
         return SortedList;

@@ -110,6 +110,48 @@ public class DrawOrderTests
         }
     }
 
+    /// <summary>
+    /// The order allocates nothing in a frame where more renderers keep their place, or more move, than in any
+    /// frame before (running skeletons that stop, effects that all start at once), once the renderers are there.
+    /// </summary>
+    [Theory]
+    [InlineData("most keep their place after all moved", false, 2500, 1)]
+    [InlineData("all move after they came one a frame", true, 1, 2500)]
+    public void Ordering_allocates_nothing_when_more_keep_or_change_their_place_than_before(string frames, bool oneAFrame, int movingFirst, int movingThen)
+    {
+        _ = frames;
+        // the same path once, small: compiled before it is measured
+        Order(3, oneAFrame, 3, 1);
+        Assert.Equal(0, Order(2500, oneAFrame, movingFirst, movingThen));
+    }
+
+    // renderers made (each ordered as it comes, or all then ordered), `first` of them moved a frame for three frames,
+    // then `then` of them before the measured order
+    private static long Order(int count, bool oneAFrame, int first, int then)
+    {
+        using var host = HeadlessHost.Start();
+        var all = new List<SpriteRenderer>();
+        for (int i = 0; i < count; i++)
+        {
+            var r = new SceneObject("r" + i).AddComponent<SpriteRenderer>();
+            r.Transform.Position = new Vector3(0f, 0f, i % 7);
+            all.Add(r);
+            if (oneAFrame) Renderer.InDrawOrder();
+        }
+        Renderer.InDrawOrder();
+        for (int frame = 1; frame <= 3; frame++)
+        {
+            for (int i = 0; i < first; i++) all[i].Transform.Position = new Vector3(0f, 0f, (i + frame) % 7);
+            Renderer.InDrawOrder();
+        }
+        for (int i = 0; i < then; i++) all[i].Transform.Position = new Vector3(0f, 0f, (i + 5) % 7 + 0.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var order = Renderer.InDrawOrder();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(ByComparison(), Names(order));
+        return allocated;
+    }
+
     [Fact]
     public void Renderers_under_moving_parents_take_their_depth_from_them_though_their_own_placement_is_unchanged()
     {
