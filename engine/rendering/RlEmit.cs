@@ -45,14 +45,14 @@ internal static class RlEmit
         Mix(Pair(u, v));
         Mix(Pair(x, y));
         if (Dry) return;
-        RlNative.TexCoord2f(u, v);
-        RlNative.Vertex2f(x, y);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
     }
 
     public static void Color(Raylib_cs.Color c)
     {
         Mix(Packed(c) | (1UL << 40));
-        if (!Dry) RlNative.Color4ub(c.R, c.G, c.B, c.A);
+        if (!Dry) Rlgl.Color4ub(c.R, c.G, c.B, c.A);
     }
 
     public static void Quads()
@@ -74,7 +74,7 @@ internal static class RlEmit
 
     public static void Room(int vertices)
     {
-        if (!Dry) RlNative.CheckRenderBatchLimit(vertices);
+        if (!Dry) Rlgl.CheckRenderBatchLimit(vertices);
     }
 
     public static void Rectangle(Rectangle r, Raylib_cs.Color c)
