@@ -189,6 +189,31 @@ public sealed class ChatServerTests : ServerTestBase
             Assert.Equal(count, (await PageAsync(ann, clan, filters))["filtered_count"]!.GetValue<long>());
     }
 
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Many_messages_leave_exactly_the_kept_number_and_a_pinned_old_one_beside_them(string kind)
+    {
+        var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["Clans:TimelineKeep"] = "3" });
+        ClanClient ann = await MemberAsync(server, "ann"), ben = await MemberAsync(server, "ben");
+        string clan = await ClanAsync(ann, "Keepers", ben);
+        await SayAsync(ann, "pin me");
+        long pinned = Items(await PageAsync(ann, clan))[0]!["id"]!.GetValue<long>();
+        Task<Answer> Pin(string command, params (string, string)[] extra) =>
+            ann.PlayerSigned(command, ann.Id, [("player_id", ann.Id), ("clan_id", clan), .. extra]);
+        Assert.True((await Pin("clan/stick-timeline", ("timeline_id", pinned.ToString(CultureInfo.InvariantCulture)))).Ok);
+        for (int i = 0; i < 12; i++) await SayAsync(i % 2 == 0 ? ann : ben, "m" + i);
+
+        Assert.Equal(new[] { "m11", "m10", "m9", "pin me" }, Texts(await PageAsync(ann, clan)));
+        Assert.True((await Pin("clan/unstick-timeline")).Ok);
+        await SayAsync(ben, "m12");
+        Assert.Equal(new[] { "m12", "m11", "m10" }, Texts(await PageAsync(ann, clan)));
+        for (int i = 13; i < 20; i++) await SayAsync(ann, "m" + i);
+        Assert.Equal(new[] { "m19", "m18", "m17" }, Texts(await PageAsync(ann, clan)));
+
+        static string[] Texts(Answer page) => Items(page).Select(item => (string?)item!["info"]!["message"] ?? "").ToArray();
+    }
+
     [Fact]
     public async Task A_quote_of_a_dropped_message_reads_id_zero_and_a_leaver_gets_the_stale_code()
     {
