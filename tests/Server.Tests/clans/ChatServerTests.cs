@@ -1,5 +1,9 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Microsoft.Extensions.DependencyInjection;
+using Tarnwick.Server;
+using Tarnwick.Server.Clans;
+using Tarnwick.Server.Store;
 
 namespace Server.Tests.Clans;
 
@@ -212,6 +216,28 @@ public sealed class ChatServerTests : ServerTestBase
         Assert.Equal(new[] { "m19", "m18", "m17" }, Texts(await PageAsync(ann, clan)));
 
         static string[] Texts(Answer page) => Items(page).Select(item => (string?)item!["info"]!["message"] ?? "").ToArray();
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_timeline_written_before_the_counts_is_counted_when_migrated(string kind)
+    {
+        var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["Clans:TimelineKeep"] = "3" });
+        ClanClient ann = await MemberAsync(server, "ann"), ben = await MemberAsync(server, "ben");
+        string clan = await ClanAsync(ann, "Elders", ben);
+        for (int i = 0; i < 4; i++) await SayAsync(ann, "old" + i);
+        var store = server.App.Services.GetRequiredService<IGameStore>();
+        // the database as a server without the counts left it
+        await store.RunAsync(true, async s =>
+        {
+            await s.ExecuteAsync("DROP TABLE clan_timeline_counts");
+            return await s.ExecuteAsync("DELETE FROM schema_migrations WHERE module = @m AND version = 9", new { m = ClanModule.ModuleName });
+        });
+        await store.MigrateAsync(server.App.Services.GetServices<IServerModule>().ToList());
+
+        for (int i = 0; i < 2; i++) await SayAsync(ben, "new" + i);
+        Assert.Equal(new[] { "new1", "new0", "old3" }, Items(await PageAsync(ann, clan)).Select(item => (string?)item!["info"]!["message"]).ToArray());
     }
 
     [Fact]
