@@ -11,7 +11,11 @@ public sealed class ArenaStore
 
     // Row counts are written into the statements' texts as numbers: SQLite plans a LIMIT by its bound value, so a
     // LIMIT given as a parameter compiled its statement afresh on every run. Only the settings' whole numbers go in.
-    private readonly string historySql, nearestSql, topSql, botsSql;
+    private readonly string historySql, nearestSql, topSql;
+
+    // The bots are written once, when the server starts, and never after: every league's top and enemy search read
+    // them from here, where reading them again each request was a quarter of the store's work under load.
+    private IReadOnlyDictionary<long, List<TopRow>>? botsByLeague;
 
     public ArenaStore(ArenaRules rules)
     {
@@ -21,7 +25,6 @@ public sealed class ArenaStore
                      "ORDER BY battle_at DESC, battle_id DESC LIMIT " + Count(settings.HistoryLength);
         nearestSql = NearestSql(Count(settings.EnemiesOffered));
         topSql = TopSql(rules.Leagues.Leagues.Count, Count(settings.TopPerLeague));
-        botsSql = BotsSql(rules.Leagues.Leagues.Count, Count(settings.TopPerLeague));
     }
 
     private static string Count(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -150,38 +153,42 @@ public sealed class ArenaStore
     {
         var leagues = rules.Leagues.Leagues;
         var args = new NamedValues().Add("season", season);
-        var leagueArgs = new NamedValues();
-        for (int i = 0; i < leagues.Count; i++)
-        {
-            args.Add("l" + i, leagues[i].Number);
-            leagueArgs.Add("l" + i, leagues[i].Number);
-        }
+        for (int i = 0; i < leagues.Count; i++) args.Add("l" + i, leagues[i].Number);
         List<TopRow> rows = [];
-        List<TopRow>? bots = null;
         await s.QueueQueryAsync<TopRow>(topSql, args, r => rows = r);
-        // A queued read costs no round trip of its own, so the bots go with the top whether they are needed or not.
-        if (s.HasQueued) await s.QueueQueryAsync<TopRow>(botsSql, leagueArgs, r => bots = r);
         return async () =>
         {
             await s.FlushAsync();
-            return await TopJsonAsync(s, rows, bots, leagueArgs);
+            return TopJson(rows, await BotsAsync(s));
         };
     }
 
-    private async Task<JsonNode> TopJsonAsync(StoreSession s, List<TopRow> rows, List<TopRow>? bots, NamedValues leagueArgs)
+    /// <summary>Each league's bots, in the order they fill its top (points down, then id), read once.</summary>
+    private async Task<IReadOnlyDictionary<long, List<TopRow>>> BotsAsync(StoreSession s)
+    {
+        if (botsByLeague is { } known) return known;
+        var all = await s.QueryAsync<TopRow>("SELECT player_id, points, league FROM arena_players WHERE is_bot = 1");
+        var byLeague = all.GroupBy(b => b.League).ToDictionary(g => g.Key, g =>
+        {
+            var list = g.ToList();
+            list.Sort(static (a, b) => a.Points != b.Points ? b.Points.CompareTo(a.Points) : string.CompareOrdinal(a.PlayerId, b.PlayerId));
+            return list;
+        });
+        botsByLeague = byLeague;
+        return byLeague;
+    }
+
+    private JsonNode TopJson(List<TopRow> rows, IReadOnlyDictionary<long, List<TopRow>> bots)
     {
         int n = rules.Settings.TopPerLeague;
         var leagues = rules.Leagues.Leagues;
-        // The bots fill a league only while it has fewer players this season than the top shows (a season's first
-        // hours): their read is skipped otherwise, and one read serves every league short of players.
+        // The bots fill a league only while it has fewer players this season than the top shows (a season's first hours).
         foreach (var league in leagues)
         {
             int players = 0;
             foreach (var r in rows)
                 if (r.League == league.Number) players++;
-            if (players >= n) continue;
-            bots ??= (await s.QueryAsync<TopRow>(botsSql, leagueArgs)).ToList();
-            rows.AddRange(bots.Where(b => b.League == league.Number).Take(n - players));
+            if (players < n && bots.TryGetValue(league.Number, out var leagueBots)) rows.AddRange(leagueBots.Take(n - players));
         }
         rows.Sort(static (a, b) => a.Points != b.Points ? b.Points.CompareTo(a.Points) : string.CompareOrdinal(a.PlayerId, b.PlayerId));
         return WrittenJson.Of(w =>
@@ -209,10 +216,6 @@ public sealed class ArenaStore
         });
     }
 
-    // Each league's first bots, in the order they fill its top.
-    private static string BotsSql(int leagues, string n) => string.Join(" UNION ALL ", Enumerable.Range(0, leagues).Select(i =>
-        $"SELECT * FROM (SELECT player_id, points, league FROM arena_players WHERE is_bot = 1 AND league = @l{i} " +
-        $"ORDER BY points DESC, player_id LIMIT {n}) b{i}"));
 
     // Each league's first players of the season, read in order from an index (no row of the table sorted, only the
     // rows shown come back). Only the parameters' names and the count are written into the text.
@@ -239,8 +242,10 @@ public sealed class ArenaStore
         // on PostgreSQL the two reads go out together
         List<Candidate> real = [];
         await s.QueueQueryAsync<Candidate>(nearestSql, new { row.League, row.Season, row.PlayerId, row.Points }, r => real = r);
-        var bots = (await s.QueryAsync<Candidate>(
-            "SELECT player_id, points, league FROM arena_players WHERE league = @League AND is_bot = 1", new { row.League }))
+        var byLeague = await BotsAsync(s);
+        await s.FlushAsync();
+        var bots = (byLeague.TryGetValue(row.League, out var leagueBots) ? leagueBots : [])
+            .Select(b => new Candidate { PlayerId = b.PlayerId, Points = b.Points, League = b.League })
             .OrderBy(_ => Random.Shared.Next()).Take(Math.Max(0, wanted - real.Count));
         return real.Concat(bots).ToList();
     }

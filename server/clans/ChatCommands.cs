@@ -183,11 +183,17 @@ public sealed class ChatCommands
     /// <summary>Adds a chat item and drops the clan's oldest beyond the kept number (never the pinned one).</summary>
     private static async Task AddAsync(StoreSession s, ClanRequest r, string clanId, string playerId, long type, JsonObject info)
     {
-        await ClanData.AddItemAsync(s, clanId, playerId, type, r.Now, info);
-        await s.ExecuteAsync(
-            "DELETE FROM clan_timeline WHERE clan_id = @clanId AND id < (SELECT id FROM clan_timeline WHERE clan_id = @clanId ORDER BY id DESC LIMIT 1 OFFSET @keep) " +
+        var (_, items) = await ClanData.AddCountedItemAsync(s, clanId, playerId, type, r.Now, info);
+        long excess = items - Math.Max(1, r.Clans.TimelineKeep);
+        if (excess <= 0) return;
+        // The oldest items past the kept number go from the timeline's old end; a pinned one among them stays, so
+        // the clan keeps its newest items and the pinned one beside them.
+        int dropped = await s.ExecuteAsync(
+            "DELETE FROM clan_timeline WHERE id IN (SELECT id FROM clan_timeline WHERE clan_id = @clanId ORDER BY id LIMIT @excess) " +
             "AND id <> COALESCE((SELECT sticked_id FROM clans WHERE id = @clanId), 0)",
-            new { clanId, keep = (long)Math.Max(1, r.Clans.TimelineKeep) - 1 });
+            new { clanId, excess });
+        if (dropped > 0)
+            await s.ExecuteAsync("UPDATE clan_timeline_counts SET items = items - @dropped WHERE clan_id = @clanId", new { clanId, dropped = (long)dropped });
     }
 
     /// <summary>The filter pairs: kinds hidden outright, and kinds shown only where the reader wrote them.</summary>

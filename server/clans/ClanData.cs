@@ -43,10 +43,18 @@ public static class ClanData
     public static Task<double> RecordScoreAsync(StoreSession s, string playerId) =>
         s.ScalarAsync<double>("SELECT COALESCE(MAX(score), 0) FROM players WHERE id = @playerId", new { playerId });
 
-    public static async Task<long> AddItemAsync(StoreSession s, string clanId, string playerId, long type, long now, JsonObject info)
+    public static async Task<long> AddItemAsync(StoreSession s, string clanId, string playerId, long type, long now, JsonObject info) =>
+        (await AddCountedItemAsync(s, clanId, playerId, type, now, info)).Id;
+
+    /// <summary>Adds a timeline item and counts it; gives the item's id and how many items the clan's timeline now holds.</summary>
+    public static async Task<(long Id, long Items)> AddCountedItemAsync(StoreSession s, string clanId, string playerId, long type, long now, JsonObject info)
     {
         string sql = "INSERT INTO clan_timeline (clan_id, player_id, type, date, info) VALUES (@clanId, @playerId, @type, @now, @info) RETURNING id";
-        return await s.ScalarAsync<long>(sql, new { clanId, playerId, type, now, info = info.ToJsonString() });
+        long id = await s.ScalarAsync<long>(sql, new { clanId, playerId, type, now, info = info.ToJsonString() });
+        long items = await s.ScalarAsync<long>(
+            "INSERT INTO clan_timeline_counts (clan_id, items) VALUES (@clanId, 1) " +
+            "ON CONFLICT (clan_id) DO UPDATE SET items = clan_timeline_counts.items + 1 RETURNING items", new { clanId });
+        return (id, items);
     }
 
     /// <summary>Members and clan score follow the member rows; the score the clan began the day with is kept at its first change of the day.</summary>

@@ -191,6 +191,16 @@ public static class ClanSchema
         CREATE INDEX clan_timeline_type ON clan_timeline (clan_id, type, id DESC);
         """;
 
+    // How many items each clan's timeline holds, so a chat message trims the oldest beyond the kept number from the
+    // timeline's old end instead of walking the kept items back from the new one.
+    private const string TimelineCounts = """
+        CREATE TABLE clan_timeline_counts (
+            clan_id TEXT PRIMARY KEY,
+            items BIGINT NOT NULL
+        );
+        INSERT INTO clan_timeline_counts (clan_id, items) SELECT clan_id, COUNT(*) FROM clan_timeline GROUP BY clan_id;
+        """;
+
     public static readonly IReadOnlyList<Migration> Migrations =
     [
         new(1, Tables + string.Format(Timeline, "INTEGER PRIMARY KEY AUTOINCREMENT"), Tables + string.Format(Timeline, "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY")),
@@ -201,5 +211,6 @@ public static class ClanSchema
         new(6, ClaimsAndDays),
         new(7, DayStarts),
         new(8, TimelineByType),
+        new(9, TimelineCounts),
     ];
 }

@@ -1,5 +1,9 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Microsoft.Extensions.DependencyInjection;
+using Tarnwick.Server;
+using Tarnwick.Server.Clans;
+using Tarnwick.Server.Store;
 
 namespace Server.Tests.Clans;
 
@@ -187,6 +191,53 @@ public sealed class ChatServerTests : ServerTestBase
         Assert.Equal(new[] { "311 a1" }, Seen(await PageAsync(ann, clan, (319, 0), (311, 1), (304, 0))));
         foreach (var (filters, count) in new ((int, int)[] Filters, long Count)[] { ([], 0), ([(319, 0)], 1), ([(311, 1)], 1), ([(311, 2)], 0), ([(319, 0), (311, 1), (304, 0)], 3) })
             Assert.Equal(count, (await PageAsync(ann, clan, filters))["filtered_count"]!.GetValue<long>());
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Many_messages_leave_exactly_the_kept_number_and_a_pinned_old_one_beside_them(string kind)
+    {
+        var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["Clans:TimelineKeep"] = "3" });
+        ClanClient ann = await MemberAsync(server, "ann"), ben = await MemberAsync(server, "ben");
+        string clan = await ClanAsync(ann, "Keepers", ben);
+        await SayAsync(ann, "pin me");
+        long pinned = Items(await PageAsync(ann, clan))[0]!["id"]!.GetValue<long>();
+        Task<Answer> Pin(string command, params (string, string)[] extra) =>
+            ann.PlayerSigned(command, ann.Id, [("player_id", ann.Id), ("clan_id", clan), .. extra]);
+        Assert.True((await Pin("clan/stick-timeline", ("timeline_id", pinned.ToString(CultureInfo.InvariantCulture)))).Ok);
+        for (int i = 0; i < 12; i++) await SayAsync(i % 2 == 0 ? ann : ben, "m" + i);
+
+        Assert.Equal(new[] { "m11", "m10", "m9", "pin me" }, Texts(await PageAsync(ann, clan)));
+        Assert.True((await Pin("clan/unstick-timeline")).Ok);
+        await SayAsync(ben, "m12");
+        Assert.Equal(new[] { "m12", "m11", "m10" }, Texts(await PageAsync(ann, clan)));
+        for (int i = 13; i < 20; i++) await SayAsync(ann, "m" + i);
+        Assert.Equal(new[] { "m19", "m18", "m17" }, Texts(await PageAsync(ann, clan)));
+
+        static string[] Texts(Answer page) => Items(page).Select(item => (string?)item!["info"]!["message"] ?? "").ToArray();
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_timeline_written_before_the_counts_is_counted_when_migrated(string kind)
+    {
+        var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["Clans:TimelineKeep"] = "3" });
+        ClanClient ann = await MemberAsync(server, "ann"), ben = await MemberAsync(server, "ben");
+        string clan = await ClanAsync(ann, "Elders", ben);
+        for (int i = 0; i < 4; i++) await SayAsync(ann, "old" + i);
+        var store = server.App.Services.GetRequiredService<IGameStore>();
+        // the database as a server without the counts left it
+        await store.RunAsync(true, async s =>
+        {
+            await s.ExecuteAsync("DROP TABLE clan_timeline_counts");
+            return await s.ExecuteAsync("DELETE FROM schema_migrations WHERE module = @m AND version = 9", new { m = ClanModule.ModuleName });
+        });
+        await store.MigrateAsync(server.App.Services.GetServices<IServerModule>().ToList());
+
+        for (int i = 0; i < 2; i++) await SayAsync(ben, "new" + i);
+        Assert.Equal(new[] { "new1", "new0", "old3" }, Items(await PageAsync(ann, clan)).Select(item => (string?)item!["info"]!["message"]).ToArray());
     }
 
     [Fact]
