@@ -3,7 +3,10 @@ namespace Tarnwick.Game.Battle;
 /// <summary>Reused dictionaries for per-frame records; they come back empty.</summary>
 public static class DictionaryPool<TKey, TValue> where TKey : notnull
 {
-    private static readonly Stack<Dictionary<TKey, TValue>> Free = new();
+    // One pool a thread: the game fights on its main thread, while tests fight several battles at once.
+    [ThreadStatic] private static Stack<Dictionary<TKey, TValue>>? free;
+
+    private static Stack<Dictionary<TKey, TValue>> Free => free ??= new();
 
     public static Dictionary<TKey, TValue> Get() => Free.Count > 0 ? Free.Pop() : new Dictionary<TKey, TValue>();
 

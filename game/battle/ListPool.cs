@@ -6,7 +6,10 @@ namespace Tarnwick.Game.Battle;
 /// </summary>
 public static class ListPool<T>
 {
-    private static readonly Stack<List<T>> Free = new();
+    // One pool a thread: the game fights on its main thread, while tests fight several battles at once.
+    [ThreadStatic] private static Stack<List<T>>? free;
+
+    private static Stack<List<T>> Free => free ??= new();
 
     public static List<T> Get() => Free.Count > 0 ? Free.Pop() : new List<T>();
 

@@ -2,11 +2,14 @@ namespace Tarnwick.Game.Skills.Effects;
 
 /// <summary>
 /// Reused effect objects, so effects that come and go in a running battle allocate only until the
-/// pool has grown to the battle's peak. Main thread only.
+/// pool has grown to the battle's peak. Each thread has its own.
 /// </summary>
 public static class EffectPool<T> where T : class, new()
 {
-    private static readonly Stack<T> Free = new();
+    // One pool a thread: the game fights on its main thread, while tests fight several battles at once.
+    [ThreadStatic] private static Stack<T>? free;
+
+    private static Stack<T> Free => free ??= new();
 
     public static T Rent() => Free.Count > 0 ? Free.Pop() : new T();
 

@@ -14,8 +14,12 @@ namespace Tarnwick.Game.Skills.Systems;
 /// </summary>
 public sealed class ExplosionSkillSystem : IEcsRunSystem
 {
-    private static readonly List<PositionEntry> Candidates = new();
-    private static readonly List<PositionEntry> Struck = new();
+    // One pair a thread: the game fights on its main thread, while tests fight several battles at once.
+    [ThreadStatic] private static List<PositionEntry>? candidateList, struckList;
+
+    private static List<PositionEntry> Candidates => candidateList ??= new();
+
+    private static List<PositionEntry> Struck => struckList ??= new();
 
     private readonly EcsFilter<Inc<Explosion>, Exc<Hit>> filter = null!;
     private readonly EcsPool<Destroy> destroy = null!;
