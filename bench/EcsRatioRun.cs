@@ -10,7 +10,8 @@ namespace Bench;
 /// entities reading the plain arrays, timed right after the round's pair) to the round's plain loop;
 /// then the same pair for an update of one component (the ECS's share of the loop is largest there), both updates
 /// again through the filter's rows (components handed out by reference, unchecked until the world changes), the
-/// one-component update run by the filter on a struct action, and the load;
+/// one-component update run by the filter on a struct action, the game's own movement system against the same
+/// step over plain arrays of the game's records, and the load;
 /// then the medians of creating 100,000 entities (with and without two filters) and of a churn of
 /// components and entities, the figures a faster update must not cost. The run takes only the engine's public surface.
 /// </summary>
@@ -61,6 +62,9 @@ public static class EcsRatioRun
         Console.WriteLine($"one component through the filter's rows: median {oneRows:F1} us against the plain loop's {oneRowsPlain:F1} us; ratio {oneRowsRatio:F2} (median of {rounds} rounds)");
         var (oneRun, oneRunPlain, oneRunRatio) = Paired(rounds, b.Update_100k_run_with_one_component, b.Update_100k_plain_struct_array, ref sink);
         Console.WriteLine($"one component run by the filter on a struct action: median {oneRun:F1} us against the plain loop's {oneRunPlain:F1} us; ratio {oneRunRatio:F2} (median of {rounds} rounds)");
+        var game = new GameMoveUpdate();
+        var (moved, movedPlain, movedRatio) = Paired(rounds, game.Game, game.Plain, ref sink);
+        Console.WriteLine($"the game's movement system over 100k moving units: median {moved:F1} us against the plain loop over the game's records {movedPlain:F1} us; ratio {movedRatio:F2} (median of {rounds} rounds)");
         Console.WriteLine(RunConditions.Describe(since));
         var creation = Median(21, () => b.Create_100k_entities_with_three_components());
         var filtered = Median(21, () => b.Create_100k_entities_with_three_components_and_two_filters());

@@ -19,10 +19,11 @@ public sealed class ChangeHealthSystem : IEcsRunSystem
 
     public void Run(EcsSystems systems)
     {
-        foreach (int e in filter)
+        foreach (var row in filter.Each(healths, changes))
         {
-            float c = changes.Get(e).add;
-            ref var health = ref healths.Get(e);
+            int e = row.Entity;
+            float c = row.Second.add;
+            ref var health = ref row.First;
             float h = health.currentHealth, t = health.totalHealth;
             float applied = c + h < 0f ? -h : c + h > t ? t - h : c;
             updates.Get(e).hpToAdd = applied;

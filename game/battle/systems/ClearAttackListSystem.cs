@@ -11,6 +11,6 @@ public sealed class ClearAttackListSystem : IEcsRunSystem
 
     public void Run(EcsSystems systems)
     {
-        foreach (int e in filter) lists.Get(e).list?.Clear();
+        foreach (var row in filter.Each(lists)) row.First.list?.Clear();
     }
 }

@@ -23,14 +23,14 @@ public sealed class ClearTargetsSystem : IEcsRunSystem
             // Only what stands on the lane can be listed; projectiles, timers and skills never are.
             if (!positions.Has(d) || projectiles.Has(d)) continue;
             var handle = world.PackEntityWithWorld(d);
-            foreach (int e in targetInfos)
+            foreach (var row in targetInfos.Each(infos))
             {
-                ref var info = ref infos.Get(e);
+                ref var info = ref row.First;
                 if (info.Remove(handle)) info.ignoreEntity = false;
             }
-            foreach (int e in attackings)
+            foreach (var row in attackings.Each(attacks))
             {
-                ref var a = ref attacks.Get(e);
+                ref var a = ref row.First;
                 if (a.targets == null) continue;
                 a.ClearEmptyTargets();
                 a.RemoveTarget(handle);

@@ -12,9 +12,10 @@ public sealed class DamageSystem : IEcsRunSystem
 
     public void Run(EcsSystems systems)
     {
-        foreach (int e in filter)
+        foreach (var row in filter.Each(damages))
         {
-            ref var damage = ref damages.Get(e);
+            int e = row.Entity;
+            ref var damage = ref row.First;
             changes.Get(e).add -= damage.Value;
             DictionaryPool<UnitType, float>.Return(damage.damage);
             damages.Del(e);

@@ -11,10 +11,10 @@ public sealed class DamageTakenSystem : IEcsRunSystem
 
     public void Run(EcsSystems systems)
     {
-        foreach (int e in filter)
+        foreach (var row in filter.Each(taken))
         {
-            DictionaryPool<EcsPackedEntityWithWorld, float>.Return(taken.Get(e).damageDealers);
-            taken.Del(e);
+            DictionaryPool<EcsPackedEntityWithWorld, float>.Return(row.First.damageDealers);
+            taken.Del(row.Entity);
         }
     }
 }

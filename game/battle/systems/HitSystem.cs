@@ -23,17 +23,18 @@ public sealed class HitSystem : IEcsRunSystem
 
     public void Run(EcsSystems systems)
     {
-        foreach (int e in filter)
+        foreach (var row in filter.Each(casterInfos, attackings))
         {
+            int e = row.Entity;
             afterHits.Add(e);
-            var caster = casterInfos.Get(e).casterEntity;
+            var caster = row.First.casterEntity;
             if (attacks.Has(e) && caster.EntityCheck())
             {
                 if (!casters.Contains(caster)) casters.Add(caster);
                 var source = unitTypes.Has(e) ? unitTypes.Get(e).unitType : UnitType.None;
                 int hitId = hitIds.Has(e) ? hitIds.Get(e).id : 0;
                 float power = AttackParams.GetValue(caster);
-                if (power != 0f) Apply(e, source, hitId, power, caster);
+                if (power != 0f) Apply(e, row.Second.targets, source, hitId, power, caster);
             }
             hits.Del(e);
         }
@@ -42,10 +43,9 @@ public sealed class HitSystem : IEcsRunSystem
         casters.Clear();
     }
 
-    private void Apply(int e, UnitType source, int hitId, float power, EcsPackedEntityWithWorld caster)
+    private void Apply(int e, List<EcsPackedEntityWithWorld>? list, UnitType source, int hitId, float power, EcsPackedEntityWithWorld caster)
     {
         var effect = effects.Has(e) ? effects.Get(e) : default;
-        var list = attackings.Get(e).targets;
         if (list == null) return;
         for (int i = 0; i < list.Count; i++)
         {

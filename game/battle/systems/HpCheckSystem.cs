@@ -14,9 +14,10 @@ public sealed class HpCheckSystem : IEcsRunSystem
 
     public void Run(EcsSystems systems)
     {
-        foreach (int e in filter)
+        foreach (var row in filter.Each(healths))
         {
-            ref var health = ref healths.Get(e);
+            int e = row.Entity;
+            ref var health = ref row.First;
             if (health.currentHealth > 0f || reborned.Has(e)) continue;
             health.isDead = true;
             health.currentHealth = 0f;

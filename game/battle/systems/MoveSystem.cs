@@ -17,10 +17,10 @@ public sealed class MoveSystem : IEcsRunSystem
     public void Run(EcsSystems systems)
     {
         float dt = world.BattleDeltaTime;
-        foreach (int e in filter)
+        foreach (var row in filter.Each(moves, positions))
         {
-            var m = moves.Get(e);
-            positions.Get(e).value += m.direction * (m.speed * m.speedFactor * dt);
+            var m = row.First;
+            row.Second.value += m.direction * (m.speed * m.speedFactor * dt);
         }
     }
 }

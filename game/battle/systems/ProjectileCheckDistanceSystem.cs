@@ -25,11 +25,12 @@ public sealed class ProjectileCheckDistanceSystem : IEcsRunSystem
     public void Run(EcsSystems systems)
     {
         float arrival = data.defaultProjectileCheckDistance * (world.BattleState?.SpeedFactorValue ?? 1f);
-        foreach (int e in filter)
+        foreach (var row in filter.Each(targetInfos, projectiles))
         {
-            var aim = targetInfos.Get(e).lastPosition.GetHitById(hitIds.Get(e).id);
+            int e = row.Entity;
+            var aim = row.First.lastPosition.GetHitById(hitIds.Get(e).id);
             var current = positions.Get(e).value;
-            ref var projectile = ref projectiles.Get(e);
+            ref var projectile = ref row.Second;
             var last = projectile.lastPosition.value;
             // Recorded here, after the test and before this frame's movement: a record taken when steering, earlier in the
             // same frame, would equal the current point, and a projectile whose step jumps over its aim would circle it for ever.

@@ -17,11 +17,11 @@ public sealed class ProjectileMoveSystem : IEcsRunSystem
 
     public void Run(EcsSystems systems)
     {
-        foreach (int e in filter)
+        foreach (var row in filter.Each(targetInfos, moves))
         {
-            var aim = targetInfos.Get(e).lastPosition.GetHitById(hitIds.Get(e).id);
-            ref var position = ref positions.Get(e);
-            moves.Get(e).direction = PositionUtils.CalcDirection(aim, position.value);
+            var aim = row.First.lastPosition.GetHitById(hitIds.Get(row.Entity).id);
+            ref var position = ref positions.Get(row.Entity);
+            row.Second.direction = PositionUtils.CalcDirection(aim, position.value);
         }
     }
 }

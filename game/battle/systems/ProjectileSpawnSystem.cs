@@ -17,9 +17,10 @@ public sealed class ProjectileSpawnSystem : IEcsRunSystem
     public void Run(EcsSystems systems)
     {
         var world = gameManager.World;
-        foreach (int e in filter)
+        foreach (var row in filter.Each(requests))
         {
-            var request = requests.Get(e);
+            int e = row.Entity;
+            var request = row.First;
             var parent = request.parentEntity;
             if (!parent.EntityCheck() || parent.Has<Destroy>() || parent.Has<Dead>() || !parent.Has<UnitTypeInfo>()) continue;
             var p = world.PackEntityWithWorld(e);

@@ -13,9 +13,10 @@ public sealed class RechargeSystem : IEcsRunSystem
 
     public void Run(EcsSystems systems)
     {
-        foreach (int e in filter)
+        foreach (var row in filter.Each(recharges))
         {
-            ref var r = ref recharges.Get(e);
+            int e = row.Entity;
+            ref var r = ref row.First;
             if (!r.timerEntity.EntityCheck() || !r.timerEntity.Get<Timer>().IsComplete) continue;
             r.canShot = true;
             if (!r.removeOnComplete) continue;

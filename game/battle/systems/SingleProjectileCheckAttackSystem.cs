@@ -15,9 +15,10 @@ public sealed class SingleProjectileCheckAttackSystem : IEcsRunSystem
 
     public void Run(EcsSystems systems)
     {
-        foreach (int e in filter)
+        foreach (var row in filter.Each(projectiles))
         {
-            var target = projectiles.Get(e).targetEntity;
+            int e = row.Entity;
+            var target = row.First.targetEntity;
             if (!target.EntityCheck())
             {
                 destroys.Add(e);

@@ -31,18 +31,19 @@ public sealed class UnitAiMoveSystem : IEcsRunSystem
 
     public void Run(EcsSystems systems)
     {
-        foreach (int e in steered)
+        foreach (var row in steered.Each(units, moves))
         {
-            if (moving.Has(e)) Steer(e);
+            int e = row.Entity;
+            if (moving.Has(e)) Steer(e, ref row.First, ref row.Second);
             if (!attacking.Has(e)) continue;
             var unit = world.PackEntityWithWorld(e);
             var (target, point) = GetMoveTarget(unit);
             if (!target.EntityCheck()) continue;
-            moves.Get(e).direction = PositionUtils.CalcDirection(point, positions.Get(e).value);
+            row.Second.direction = PositionUtils.CalcDirection(point, positions.Get(e).value);
         }
     }
 
-    private void Steer(int e)
+    private void Steer(int e, ref Unit u, ref MoveParameters move)
     {
         var unit = world.PackEntityWithWorld(e);
         var (target, point) = GetMoveTarget(unit);
@@ -53,8 +54,6 @@ public sealed class UnitAiMoveSystem : IEcsRunSystem
             ? my.defenseEntity.Get<Position>().value.X
             : m > 0f ? data.defenseXPos : data.enemyDefenseXPos;
         var opposite = side.oppositeArmy?.defenseEntity ?? default;
-        ref var move = ref moves.Get(e);
-        ref var u = ref units.Get(e);
         var position = positions.Get(e).value;
         if (target.EntityCheck() && target != opposite)
         {

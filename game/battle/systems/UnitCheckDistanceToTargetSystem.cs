@@ -21,24 +21,24 @@ public sealed class UnitCheckDistanceToTargetSystem : IEcsRunSystem
     private readonly EcsFilter<Inc<SkillsContainer>, Exc<Attacking>> notAttacking = null!;
     private readonly EcsWorld world = null!;
     private readonly EcsPool<Stunned> stunned = null!;
+    private readonly EcsPool<SkillsContainer> containers = null!;
 
     public void Run(EcsSystems systems)
     {
-        foreach (int e in attacking)
+        foreach (var row in attacking.Each(containers))
         {
-            if (stunned.Has(e)) continue;
-            CheckAttacking(world.PackEntityWithWorld(e));
+            if (stunned.Has(row.Entity)) continue;
+            CheckAttacking(world.PackEntityWithWorld(row.Entity), row.First.skills);
         }
-        foreach (int e in notAttacking)
+        foreach (var row in notAttacking.Each(containers))
         {
-            if (stunned.Has(e)) continue;
-            CheckNotAttacking(world.PackEntityWithWorld(e));
+            if (stunned.Has(row.Entity)) continue;
+            CheckNotAttacking(world.PackEntityWithWorld(row.Entity), row.First.skills);
         }
     }
 
-    private void CheckAttacking(EcsPackedEntityWithWorld owner)
+    private void CheckAttacking(EcsPackedEntityWithWorld owner, List<EcsPackedEntityWithWorld>? list)
     {
-        var list = owner.Get<SkillsContainer>().skills;
         if (list == null) return;
         bool released = false;
         var ownerPoint = owner.Get<Position>().value;
@@ -69,9 +69,8 @@ public sealed class UnitCheckDistanceToTargetSystem : IEcsRunSystem
         owner.Del<Attacking>();
     }
 
-    private void CheckNotAttacking(EcsPackedEntityWithWorld owner)
+    private void CheckNotAttacking(EcsPackedEntityWithWorld owner, List<EcsPackedEntityWithWorld>? list)
     {
-        var list = owner.Get<SkillsContainer>().skills;
         if (list == null) return;
         bool engaged = false, stops = false;
         var ownerPoint = owner.Get<Position>().value;

@@ -42,22 +42,23 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
         frame++;
         First.Invalidate();
         Second.Invalidate();
-        foreach (int e in main) FindTargets(e);
-        foreach (int e in self)
+        foreach (var row in main.Each(skills, targetInfos)) FindTargets(row.Entity, row.First.parent, ref row.Second);
+        foreach (var row in self.Each(skills, targetInfos))
         {
-            var owner = skills.Get(e).parent;
-            ref var info = ref targetInfos.Get(e);
+            var owner = row.First.parent;
+            ref var info = ref row.Second;
             if (!owner.EntityCheck() || info.ignoreEntity) continue;
             info.Clear();
             info.Add(owner);
-            MarkNear(e, 0);
+            MarkNear(row.Entity, 0);
         }
-        foreach (int e in near)
+        foreach (var row in near.Each(skills, targetInfos))
         {
+            int e = row.Entity;
             if (e < nearDone.Length && nearDone[e] == frame) continue;
-            var owner = skills.Get(e).parent;
+            var owner = row.First.parent;
             if (!owner.EntityCheck()) continue;
-            NearTargetChooser.Choose(ref targetInfos.Get(e), owner.Get<Position>().value, longRange.Has(e));
+            NearTargetChooser.Choose(ref row.Second, owner.Get<Position>().value, longRange.Has(e));
         }
         FillLeftBehind();
     }
@@ -88,10 +89,8 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
         (started, startedBefore) = (startedBefore, started);
     }
 
-    private void FindTargets(int e)
+    private void FindTargets(int e, EcsPackedEntityWithWorld owner, ref TargetInfo info)
     {
-        var owner = skills.Get(e).parent;
-        ref var info = ref targetInfos.Get(e);
         if (!owner.Unpack(out _, out int ownerId) || info.ignoreEntity) return;
         // Made on the skill's first search, found or not, so a skill that comes into reach later allocates nothing.
         var search = SearchOf(e);

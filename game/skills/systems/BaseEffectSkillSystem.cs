@@ -43,15 +43,16 @@ public abstract class BaseEffectSkillSystem<TData, TChangeEffect, TEffectView, T
 
     public virtual void Run(EcsSystems systems)
     {
-        foreach (int e in filter)
+        foreach (var row in filter.Each(datas, attackings))
         {
-            var data = datas.Get(e);
+            int e = row.Entity;
+            var data = row.First;
             if (!data.CheckChance()) continue;
             var caster = casterInfos.Has(e) ? casterInfos.Get(e).casterEntity : default;
             if (!caster.EntityCheck()) continue;
             var source = world.PackEntityWithWorld(e);
             bool otherTarget = false;
-            foreach (var target in attackings.Get(e).Targets)
+            foreach (var target in row.Second.Targets)
             {
                 if (target != caster) otherTarget = true;
                 float v = data.Value;
@@ -65,10 +66,11 @@ public abstract class BaseEffectSkillSystem<TData, TChangeEffect, TEffectView, T
             if (otherTarget) SetSourceEffect(caster, source, data);
         }
 
-        foreach (int u in effectFilter)
+        foreach (var row in effectFilter.Each(changeEffects))
         {
+            int u = row.Entity;
             var unit = world.PackEntityWithWorld(u);
-            ref var change = ref changeEffects.Get(u);
+            ref var change = ref row.First;
             bool changed = change.UpdateCurrentData();
             var container = change.GetData();
             if (container == null || container.EffectComplete)

@@ -38,15 +38,16 @@ public sealed class SkillCastSystem : IEcsRunSystem
 
     public void Run(EcsSystems systems)
     {
-        foreach (int e in filter)
+        foreach (var row in filter.Each(skills, recharges))
         {
-            ref var skill = ref skills.Get(e);
+            int e = row.Entity;
+            ref var skill = ref row.First;
             // A request is used by this visit or lost with it, whatever the skill's kind.
             bool requested = applyRequests.Has(e);
             if (requested) applyRequests.Del(e);
             if (skill.type == SkillType.Active && !requested) continue;
             if (preCasts.Has(e)) continue;
-            ref var recharge = ref recharges.Get(e);
+            ref var recharge = ref row.Second;
             if (!recharge.canShot) continue;
             ref var info = ref targetInfos.Get(e);
             if (!info.nearTarget.EntityCheck())
