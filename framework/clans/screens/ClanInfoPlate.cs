@@ -33,6 +33,11 @@ public sealed class ClanInfoPlate : Component
     private bool disposed;
     private bool showingRequests;
 
+    // the places last answered for this clan: a refresh of the counts keeps them shown until the leaderboards answer again
+    private string? knownClanId;
+    private string knownPlace = string.Empty;
+    private string knownPlayerTop = string.Empty;
+
     /// <summary>The place's text is the join requests of the clan (for a moderator).</summary>
     public bool ShowingRequests => showingRequests;
 
@@ -61,15 +66,21 @@ public sealed class ClanInfoPlate : Component
             ClanText.SetPlain(playerTop, string.Empty);
             ClanText.SetPlain(clanPlace, string.Empty);
             placeChange?.SetActive(false);
+            knownClanId = null;
             UpdateUnread(state.GlobalChatUnreadedMessageCount);
             return;
+        }
+        if (knownClanId != clan.Id)
+        {
+            knownClanId = clan.Id;
+            knownPlace = knownPlayerTop = string.Empty;
         }
         ClanText.SetPlain(title, clan.Title);
         emblem?.SetActive(true);
         ClanText.SetPlain(members, ClanText.Format("CLANS_PLATE_MEMBERS", clan.Amount + "/" + clan.Capacity));
         ClanText.SetPlain(score, ClanText.Format("CLANS_PLATE_SCORE", clan.Score.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        // the places stay blank until the leaderboards answer, rather than reading "?"
-        ClanText.SetPlain(playerTop, string.Empty);
+        // the places stay blank until the leaderboards first answer, rather than reading "?"
+        ClanText.SetPlain(playerTop, knownPlayerTop);
         ClanText.SetPlain(clanPlace, GetPlayerPlaceString(clan.GetUserPlace(user.Id), clan.Amount));
         LoadPlayerTop();
         showingRequests = ClanRoleUtils.IsModerator(user.Role) && clan.JoinRequests > 0;
@@ -78,7 +89,7 @@ public sealed class ClanInfoPlate : Component
         if (showingRequests) ClanText.SetPlain(place, ClanText.Format("CLANS_PLATE_REQUESTS", "+" + clan.JoinRequests));
         else
         {
-            ClanText.SetPlain(place, string.Empty);
+            ClanText.SetPlain(place, knownPlace);
             LoadClanTop();
         }
         UpdateUnread(state.GlobalChatUnreadedMessageCount);
@@ -116,7 +127,8 @@ public sealed class ClanInfoPlate : Component
             {
                 if (disposed || core?.State.IsUserInClan != true) return;
                 long found = answer?.LocalUserInfo?.Place ?? 0;
-                ClanText.SetPlain(playerTop, ClanText.Format("CLANS_PLATE_PLAYER_PLACE", found > 0 ? ClanText.PlaceToSlimString(found) : NoPlace));
+                knownPlayerTop = ClanText.Format("CLANS_PLATE_PLAYER_PLACE", found > 0 ? ClanText.PlaceToSlimString(found) : NoPlace);
+                ClanText.SetPlain(playerTop, knownPlayerTop);
             }, ignoreTimeScale: true);
         }, null);
     }
@@ -130,7 +142,8 @@ public sealed class ClanInfoPlate : Component
             {
                 if (disposed || showingRequests) return;
                 long found = answer.UserClan?.TimeTopPlace ?? 0;
-                ClanText.SetPlain(place, ClanText.Format("CLANS_PLATE_PLACE", found > 0 ? ClanText.PlaceToSlimString(found) : NoPlace));
+                knownPlace = ClanText.Format("CLANS_PLATE_PLACE", found > 0 ? ClanText.PlaceToSlimString(found) : NoPlace);
+                ClanText.SetPlain(place, knownPlace);
                 FollowPlace();
             }, ignoreTimeScale: true);
         }, null);

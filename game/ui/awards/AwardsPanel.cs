@@ -44,6 +44,7 @@ public sealed class AwardsPanel : BasePanel
     public CanvasFader? awardsGroup;
     public AwardsContainer? awardsContainer;
     public SceneObject? noAwardsInfo;
+    public TextInfo? arenaPointsInfo;
     public CanvasFader? buttonsGroup;
     public BaseButton? acceptAwardButton;
     public TextInfo? acceptLabel;
@@ -62,6 +63,9 @@ public sealed class AwardsPanel : BasePanel
     public MapLocationInfo? location;
     public List<AwardData> awards = new();
     public AwardData? adsBonus;
+
+    /// <summary>How far the arena battle moved the points the device keeps (no game server); none otherwise.</summary>
+    public int? arenaPointsChange;
 
     private BattleState? battleState;
     private bool adsUnlocked;
@@ -112,7 +116,14 @@ public sealed class AwardsPanel : BasePanel
         nextFightButton?.OnClick.Subscribe(this, static (_, p) => p.Leave(p.ToTheNextFight)).AddTo(Disposables);
 
         if (battleState is ArenaBattleState arena && Services.World?.ArenaManager is { } arenaManager)
-            arenaManager.BattleResult(battleIsWin, arena.player).Forget();
+        {
+            int before = arenaManager.PlayerPoints;
+            var reported = arenaManager.BattleResult(battleIsWin, arena.player);
+            // without a server the points moved at once: the screen shows what was credited
+            arenaPointsChange = !arenaManager.HasServer && reported.IsCompleted ? arenaManager.PlayerPoints - before : null;
+            reported.Forget();
+        }
+        ShowArenaPoints();
         SaveGameState();
 
         adsBonusButton?.SceneObject.SetActive(adsUnlocked && adsBonus != null);
@@ -122,6 +133,16 @@ public sealed class AwardsPanel : BasePanel
         PlayCanvasGroupAnimation().Forget();
         HideButtons();
         blockBackPress = false;
+    }
+
+    private void ShowArenaPoints()
+    {
+        bool shown = arenaPointsChange is { } change && change != 0;
+        arenaPointsInfo?.SceneObject.SetActive(shown);
+        if (!shown || arenaPointsInfo == null) return;
+        int moved = arenaPointsChange!.Value;
+        arenaPointsInfo.SetLocalizeKey(AwardsTexts.ArenaPoints);
+        arenaPointsInfo.SetLocalizeValue((moved > 0 ? "+" : "") + moved.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>The level the awards are rolled at: the arena league for an arena battle, else the storyline level.</summary>

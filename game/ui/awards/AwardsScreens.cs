@@ -47,6 +47,10 @@ public static class AwardsScreens
                     .To((AwardsPanel p, AwardsBackgroundContainer c) => p.victoryBackground = c),
                 ResultBackground("Defeat", AwardsTexts.Defeat, AwardPalettes.Defeat)
                     .To((AwardsPanel p, AwardsBackgroundContainer c) => p.defeatBackground = c),
+                // the location row's place, which an arena battle leaves empty
+                Label("ArenaPoints", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle)
+                    .Place(new Vector2(0.5f, 1f), 600f, LocationHeight, 0f, -(LocationTop + LocationHeight / 2f)).Hidden()
+                    .To((AwardsPanel p, TextInfo t) => p.arenaPointsInfo = t),
                 Box("Awards",
                         AwardGrid("Grid", 7).Stretch().To((AwardsPanel p, AwardsContainer c) => p.awardsContainer = c),
                         Label("Empty", key: AwardsTexts.NoAwards, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(600f, 40f).Hidden()

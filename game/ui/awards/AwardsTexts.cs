@@ -11,6 +11,7 @@ public static class AwardsTexts
     public const string Retry = "UI_awards/RETRY";
     public const string AdsBonus = "UI_awards/ADS_BONUS";
     public const string NoAwards = "UI_awards/NO_AWARDS";
+    public const string ArenaPoints = "UI_awards/ARENA_POINTS";
     public const string Level = "UI_awards/LEVEL";
     public const string CardsAdded = "UI_awards/CARDS_ADDED";
     public const string Next = "UI_awards/NEXT";

@@ -13,6 +13,7 @@ public sealed class ClanChatFollowTests : IDisposable
     {
         ("CLANS_PLATE_MEMBERS", "Members: {0}", "Участники: {0}"),
         ("CLANS_PLATE_SCORE", "Score: {0}", "Очки: {0}"),
+        ("CLANS_PLATE_PLACE", "Place: {0}", "Место: {0}"),
     });
 
     public void Dispose()
@@ -25,12 +26,13 @@ public sealed class ClanChatFollowTests : IDisposable
         "{\"id\":" + id + ",\"player_id\":\"" + player + "\",\"date\":" + (900 + id) + ",\"type\":311,\"info\":{\"message\":\"" + text + "\",\"sender_nick\":\"" + player + "\"}}";
 
     /// <summary>The server's feed (one page; the older pages are empty) and its clan.</summary>
-    private void Answer(string timeline, int members, double score)
+    private void Answer(string timeline, int members, double score, int place = 0)
     {
         string clanScore = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         clans.AnswerInClan(1, null,
             ("clan-user/update-score", "{\"score_updated\":true,\"clan_score\":" + clanScore + "}"),
             ("clan/get-timeline", "{\"timeline\":[" + timeline + "]}"),
+            ("top/get-top", "{\"top\":{},\"place\":" + place + "}"),
             ("clan/view", "{\"clan\":{\"id\":\"c7\",\"title\":\"Wolves\",\"amount_users\":" + members + ",\"max_users\":30,\"score\":" + clanScore + ",\"clan_members\":[" + ClanHarness.MemberRecord.Replace("ROLE", "1") + "]},\"badges\":[]}"));
         var table = clans.Server.Reply;
         clans.Server.Reply = call => call.Command == "clan/get-timeline" && call["page"] != "1" ? (200, "{\"error_code\":0,\"response\":{\"timeline\":[]}}") : table(call);
@@ -69,5 +71,28 @@ public sealed class ClanChatFollowTests : IDisposable
         Assert.Equal(pages + (follows ? 1 : 0), FirstPages());
         Assert.Equal(follows ? "Members: 2/30" : "Members: 1/30", ui.TextOf("ClanHub/Content/Plate/Members"));
         Assert.Equal(follows ? "Score: 30" : "Score: 15", ui.TextOf("ClanHub/Content/Plate/Score"));
+    }
+
+    [Fact]
+    public void The_plate_keeps_the_known_place_through_the_chat_s_reload_until_the_new_one_arrives()
+    {
+        const string place = "ClanHub/Content/Plate/Place";
+        Answer(Message(1, "oleg", "hi"), 1, 15, place: 12);
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        Assert.True(ui.Kernel.StepUntil(() => ui.TextOf(place).Contains("12"), 120), "the first place showed");
+        string first = ui.TextOf(place);
+
+        Answer(Message(2, "bryn", "hello") + "," + Message(1, "oleg", "hi"), 2, 30, place: 9);
+        clans.Now += 61;
+        var seen = new List<string>();
+        Assert.True(ui.Kernel.StepUntil(() =>
+        {
+            seen.Add(ui.TextOf(place));
+            return ui.TextOf("ClanHub/Content/Plate/Members").Contains("2/") && ui.TextOf(place).Contains('9');
+        }, 240), "the new place arrived");
+
+        Assert.DoesNotContain(string.Empty, seen);
+        Assert.Equal(new[] { first, ui.TextOf(place) }, seen.Distinct());
     }
 }

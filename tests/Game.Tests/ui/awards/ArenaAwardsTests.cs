@@ -1,0 +1,65 @@
+using Engine.Play;
+using Game.Tests.Ui.Menu;
+using Tarnwick.Game.App.World;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Arena;
+using Tarnwick.Game.Ui.Awards;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel.Callbacks;
+
+namespace Game.Tests.Ui.Awards;
+
+/// <summary>The awards screen after an arena battle fought from the lobby: what it shows of the points the battle moved.</summary>
+public class ArenaAwardsTests
+{
+    private const string Points = "AwardsPanel/ArenaPoints";
+
+    /// <summary>Online: the arena's server takes the result (and answers with the points it keeps).</summary>
+    private static PVPArenaFeature Server(int points) => new(null)
+    {
+        ActualState = new PVPArenaState { PlayerLeague = 1, PlayerPoints = points, EndTime = long.MaxValue },
+        SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 1, PlayerPoints = points, EndTime = long.MaxValue })),
+        EndBattleCommand = (_, score) => Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 1, PlayerPoints = score, EndTime = long.MaxValue })),
+    };
+
+    [Theory]
+    [InlineData(true, 0, false)]   // a first win: the points it credits, beside its gold and crystals
+    [InlineData(true, 200, false)]
+    [InlineData(false, 200, false)] // a defeat takes the league's lost points
+    [InlineData(false, 0, false)]  // nothing to lose: no line
+    [InlineData(true, 200, true)]  // the server keeps the points: the screen says nothing of them
+    public void The_screen_shows_the_points_the_battle_credited_without_a_server(bool win, int pointsBefore, bool online)
+    {
+        using var game = new MenuGame();
+        var manager = game.Manager.World.ArenaManager!;
+        game.ReopenMenuAt(manager.config!.UnlockLevel);
+        game.State.arenaState.infoViewed.Value = true;
+        game.State.arenaState.SetOfflinePoints(pointsBefore);
+        var play = game.Play;
+        play.Click("MenuPanel/Arena");
+        play.StepUntil(() => game.Router.FindRout(RoutLink.arenaLobby)?.panel is ArenaLobbyPanel, 600, "the lobby");
+        play.StepUntil(() => game.State.state.Value == GameState.State.Battle && game.Manager.World.BattleState is ArenaBattleState, 60 * 60, "the arena battle");
+        if (online) manager.Arena = Server(pointsBefore);
+        int before = manager.PlayerPoints;
+        int moved = manager.config.GetLeagueData(manager.PlayerLeague)!.GetPoints(win);
+        var world = game.Manager.World;
+        int e = world.BattleState!.entity;
+        if (win) world.GetPool<Win>().Add(e);
+        else world.GetPool<Defeat>().Add(e);
+        play.StepUntil(() => Game.Tests.Ui.Hud.HudGame.TakesTaps(game.Router, RoutLink.awards), 1200, "the awards screen");
+        play.Step(120);
+
+        var panel = (AwardsPanel)game.Router.FindRout(RoutLink.awards)!.panel!;
+        int credited = manager.PlayerPoints - before;
+        Assert.Equal(Math.Max(0, before + moved) - before, credited);
+        bool line = !online && credited != 0;
+        Assert.Equal(line, ScenePath.TryFind(Points, out _) is { ActiveInHierarchy: true });
+        if (line) Assert.Equal("Arena points: " + (credited > 0 ? "+" : "") + credited, play.Find(Points).GetComponent<TextInfo>()!.Value);
+        if (win) Assert.Contains(panel.awards, a => a.currencyType == CurrencyType.Crystal);
+    }
+}
