@@ -23,14 +23,20 @@ public static class ChestsProgressInfoLoader
         p.defeatCount.Value = LocationFactory.Read(obj, SaveKeys.defeatCount, 0);
         p.winCount.Value = LocationFactory.Read(obj, SaveKeys.winCount, 0);
         p.dailyChestTimer = LocationFactory.Read(obj, SaveKeys.dailyChestTimer, 0L);
-        p.dailyChestReady.Value = p.dailyChestTimer < App.World.GameTime.TotalTime;
+        p.dailyChestReady.Value = Ready(p.dailyChestTimer);
         p.subsChestTimer = LocationFactory.Read(obj, SaveKeys.subsChestTimer, 0L);
-        p.subsChestReady.Value = p.subsChestTimer < App.World.GameTime.TotalTime;
+        p.subsChestReady.Value = Ready(p.subsChestTimer);
         p.buyoutCount.Value = LocationFactory.Read(obj, SaveKeys.buyoutCount, 0);
         p.buyoutPrice.Value = SavedNumbers.ReadPInt(obj, SaveKeys.buyoutPrice, SaveKeys.chestsProgress);
         p.buyoutChestAwards = ReadBuyoutAwards(obj[SaveKeys.buyoutAwards] as JArray);
         return p;
     }
+
+    /// <summary>
+    /// A recharge that ended before now, or none ever started (0): a new install's total time is still 0
+    /// at its first start, and the never-opened chest waits there as on every later start.
+    /// </summary>
+    private static bool Ready(long timer) => timer == 0 || timer < App.World.GameTime.TotalTime;
 
     public static void Save(ChestsProgressInfo p)
     {

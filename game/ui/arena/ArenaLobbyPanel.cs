@@ -133,7 +133,8 @@ public sealed class ArenaLobbyPanel : BasePanel
             if (manager?.Opponent is { } offered)
             {
                 found.id = offered.Id;
-                if (!string.IsNullOrEmpty(offered.Nick)) found.nickname = offered.Nick!;
+                // a player who never picked a nickname goes by the name the league table gives them
+                found.nickname = !string.IsNullOrEmpty(offered.Nick) ? offered.Nick! : PlayerValidationHelper.PlayerIdToTempNick(offered.Id);
                 found.league = offered.League;
                 found.scorePoints = offered.Points;
             }

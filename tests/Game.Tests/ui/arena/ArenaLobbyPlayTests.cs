@@ -236,11 +236,7 @@ public class ArenaLobbyRecordTests
         };
         manager.Arena = feature;
         var play = game.Play;
-        var started = manager.StartBattleAsync();
-        play.StepUntil(() => started.IsCompleted, 600, "the battle's start");
-        play.WaitFor(Lobby + "/Header/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
-        var lobby = (ArenaLobbyPanel)game.Router.FindRout(RoutLink.arenaLobby)!.panel!;
-        play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "the offered opponent");
+        var lobby = LobbyOnTheOffer(game, manager);
 
         var enemy = lobby.Enemy!;
         Assert.Equal(("p-2", "Defender"), (enemy.id, enemy.nickname));
@@ -256,6 +252,48 @@ public class ArenaLobbyRecordTests
         Assert.Equal(1, rolls);
         Assert.Equal(new[] { (units[2], 1) }, lobby.Enemy!.squad!.Select(u => (u.id, u.level.Value)));
         Assert.Equal("p-3", manager.Opponent!.Id);
+    }
+
+    /// <summary>
+    /// A record the server offers without a nickname (a player who never picked one) is named as the
+    /// league table names it, not left blank on the lobby; with or without the army it defends with.
+    /// </summary>
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("", true)]
+    [InlineData(null, false)]
+    [InlineData("Defender", true)]
+    public void The_offered_opponent_without_a_nickname_is_named_as_the_league_table_names_it(string? nick, bool withArmy)
+    {
+        using var game = new MenuGame();
+        var manager = game.Manager.World.ArenaManager!;
+        game.ReopenMenuAt(manager.config!.UnlockLevel);
+        game.State.arenaState.infoViewed.Value = true;
+        var army = Army(new[] { (game.State.armiesState.Units[0].id, 1) }, game.State.armiesState.DefenseInfo!.id, 1);
+        manager.Arena = new Tarnwick.GameCore.GameServer.PVPArenaFeature(null)
+        {
+            ActualState = new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue },
+            SynchronizeCommand = (_, _) => Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>(new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue })),
+            StartBattleCommand = () => Task.FromResult(Offered(new ServerPlayerInfo { Id = "p-2", Nick = nick, ArenaArmy = withArmy ? army : null })),
+        };
+        var lobby = LobbyOnTheOffer(game, manager);
+
+        string name = string.IsNullOrEmpty(nick) ? Tarnwick.GameCore.GameServer.PlayerValidationHelper.PlayerIdToTempNick("p-2") : nick;
+        Assert.StartsWith("Player ", Tarnwick.GameCore.GameServer.PlayerValidationHelper.PlayerIdToTempNick("p-2"));
+        Assert.Equal(name, lobby.Enemy!.nickname);
+        Assert.Equal(name, lobby.enemyArmyContainer!.nicknameText!.Value);
+    }
+
+    /// <summary>The battle started against the server, and its lobby waiting with the offered opponent.</summary>
+    private static ArenaLobbyPanel LobbyOnTheOffer(MenuGame game, PVPArenaManager manager)
+    {
+        var play = game.Play;
+        var started = manager.StartBattleAsync();
+        play.StepUntil(() => started.IsCompleted, 600, "the battle's start");
+        play.WaitFor(Lobby + "/Header/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        var lobby = (ArenaLobbyPanel)game.Router.FindRout(RoutLink.arenaLobby)!.panel!;
+        play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "the offered opponent");
+        return lobby;
     }
 
     private static Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaEnemySet> Offered(ServerPlayerInfo record) =>
