@@ -611,6 +611,8 @@ public static class ScreenLook
         foreach (var (band, first, canvas) in bands)
         {
             var area = UiScene.ScreenBounds(RectTransform.Of(band), canvas);
+            // a layout a pixel or two apart at the design's size is that many times more on a larger window
+            float slack = Slack * MathF.Max(1f, canvas.RootCanvas.ScaleFactor) + 1f;
             var seen = new HashSet<SceneObject>();
             int ground = LastGround(items, first, area);
             for (int i = ground + 1; i < items.Count; i++)
@@ -633,7 +635,7 @@ public static class ScreenLook
                 if (common.Width <= 3f || common.Height <= 3f) continue;
                 seen.Add(o);
                 // what holds the whole band is its ground, or a page covering it and all drawn on that page
-                if (common.Width >= area.Width - Slack && common.Height >= area.Height - Slack)
+                if (common.Width >= area.Width - slack && common.Height >= area.Height - slack)
                 {
                     if (i > first) break;
                     continue;
