@@ -265,7 +265,9 @@ public static class ClanHubViews
                         Box("Buttons",
                                 Button("Request", Progression.Pages.ResourceRequestPageViews.TitleKey, ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 290f))
                                     .To((LandingClanPanel p, LabelButton b) => p.requestButton = b.Button),
+                                // it stands in the request's place: the request block shows one of the two once it knows which
                                 Button("Take", Progression.Pages.ResourceTakePageViews.TitleKey, ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 290f))
+                                    .Hidden()
                                     .To((LandingClanPanel p, LabelButton b) => p.takeButton = b.Button),
                                 Button("MyClan", "CLANS_MY_CLAN", ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 200f))
                                     .To((LandingClanPanel p, LabelButton b) => p.clanButton = b.Button),
