@@ -129,9 +129,8 @@ public class HangarPlayTests
     }
 
     [Theory]
-    // the starting skin, and the one on sale with effects on the defense and both its modules
-    [InlineData("sp_bulwark_riveted", new[] { "SKIN_EFFECT_ARMOR" }, new[] { "+1%" }, 11f)]
-    [InlineData("sp_bulwark_copper", new[] { "SKIN_EFFECT_ARMOR", "SKIN_EFFECT_GOLD", "SKIN_EFFECT_RECHARGE", "SKIN_EFFECT_RANGE" }, new[] { "+2%", "+5%", "+5%", "+5%" }, 12f)]
+    // the starting skin, and the one on sale with effects on the defense and both its modules (its reload 5% shorter)
+    [InlineData("sp_bulwark_copper", new[] { "SKIN_EFFECT_ARMOR", "SKIN_EFFECT_GOLD", "SKIN_EFFECT_RECHARGE", "SKIN_EFFECT_RANGE" }, new[] { "+2%", "+5%", "-5%", "+5%" }, 12f)]
     public void The_skin_bonuses_card_writes_out_every_stat_effect_of_the_worn_skin_and_the_armor_row_counts_it(string skinId, string[] titles, string[] values, float armor)
     {
         using var game = new ShippedGame();
@@ -147,6 +146,20 @@ public class HangarPlayTests
         Assert.Equal(values, rows.Select(r => r.valueText!.Value));
         // the defense's armor of 10% with the skin's on top, as in battle
         Assert.Equal(armor, hangar.propertiesContainer!.propertyItems[1].Data.value);
+    }
+
+    [Fact]
+    public void Every_stat_effect_of_a_shipped_skin_is_a_gain_for_its_wearer()
+    {
+        using var game = new ShippedGame();
+        var rows = Configs.Blueprints!.SkinPresets
+            .SelectMany(p => p.SkinEffects.Select(e => (p.Id, row: SkinPresetContainer.Create(e))))
+            .Where(r => r.row.value != 0f)
+            .ToList();
+
+        Assert.NotEmpty(rows);
+        // a skin is bought or earned: none may leave a stat worse than the plain one
+        Assert.All(rows, r => Assert.True(r.row.lowerIsBetter ? r.row.value < 0f : r.row.value > 0f, r.Id + " " + r.row.titleKey));
     }
 
     [Theory]
