@@ -105,14 +105,19 @@ public sealed class NotificationsManager : ILocalNotificationScheduler, IDisposa
         if (CreateNotificationBase(completeTime, titleKey, titleKey + BodySuffix) is { } notification) list.Add(notification);
     }
 
+    /// <summary>The farthest a push is scheduled; a timer beyond a year is a damaged one.</summary>
+    public const double MaxDelaySeconds = 365d * 24 * 3600;
+
     /// <summary>One push <paramref name="completeTime"/> seconds from now, with its texts in the player's language.</summary>
     public IGameNotification? CreateNotificationBase(double completeTime, string titleKey, string bodyKey)
     {
+        // a timer read from a damaged save may lie centuries away: no push is due then, and the date would not fit
+        if (double.IsFinite(completeTime) && completeTime > MaxDelaySeconds) return null;
         var notification = localNotifications != null ? localNotifications.CreateNotification() : new LocalGameNotification();
         if (notification == null) return null;
         notification.LargeIcon = LargeIcon;
         notification.SmallIcon = SmallIcon;
-        notification.DeliveryTime = LocalNow().AddSeconds(double.IsFinite(completeTime) ? completeTime : 0);
+        notification.DeliveryTime = LocalNow().AddSeconds(double.IsFinite(completeTime) ? Math.Max(completeTime, 0) : 0);
         notification.Title = localization?.Get(titleKey, Modificator.DontModify) ?? titleKey;
         notification.Body = localization?.Get(bodyKey, Modificator.DontModify) ?? bodyKey;
         return notification;

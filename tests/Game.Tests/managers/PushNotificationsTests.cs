@@ -79,6 +79,25 @@ public class PushNotificationsTests : IDisposable
         Assert.Equal(3600, (push.DeliveryTime!.Value - Now).TotalSeconds);
     }
 
+    [Theory]
+    // a damaged save's timers: too far for a date, or long past
+    [InlineData(long.MaxValue / 2, null)]
+    [InlineData((long)(long)NotificationsManager.MaxDelaySeconds + 1, null)]
+    [InlineData(long.MinValue / 2, 0d)]
+    public void A_daily_chest_timer_out_of_any_date_range_schedules_no_push_or_one_now_and_the_others_stay(long readyIn, double? pushIn)
+    {
+        OpeningChest(60);
+        var progress = game.GameState.chestsState.ChestsProgress;
+        progress.dailyChestReady.Value = false;
+        progress.dailyChestTimer = game.Now + readyIn;
+
+        var list = pushes.CreateNotifications().ToList();
+
+        var daily = list.Where(n => n.Title == "Push/PUSH_LOCAL_DAILY_CHEST").Select(n => (double?)(n.DeliveryTime!.Value - Now).TotalSeconds);
+        Assert.Equal(pushIn is { } s ? new[] { (double?)s } : [], daily);
+        Assert.Contains(list, n => n.Title == "Push/PUSH_LOCAL_CHEST_READY");
+    }
+
     [Fact]
     public void The_schedule_is_copied_as_text_when_asked()
     {
