@@ -133,7 +133,7 @@ public abstract partial class EcsFilter
     /// <summary>Walks the filter's entities; disposing it (foreach does) ends the iteration.</summary>
     /// <remarks>
     /// A cursor in the list as it stood when the loop began (the list is not changed while the
-    /// world is locked) and the count of entries left, so a step holds two registers and reads
+    /// world is locked) and its last entry, so a step advances one register, compares it with another and reads
     /// nothing but the entity. The cursor starts on the word before the first entry, still within
     /// the array's header, and never passes the last one.
     /// </remarks>
@@ -141,13 +141,13 @@ public abstract partial class EcsFilter
     {
         private EcsWorld? world;          // null once disposed
         private ref readonly int cursor;
-        private int left;
+        private readonly ref readonly int last;
 
         internal Enumerator(EcsWorld world, int[] entities, int count)
         {
             this.world = world;
             cursor = ref Unsafe.Subtract(ref MemoryMarshal.GetArrayDataReference(entities), 1);
-            left = count;
+            last = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), count);
         }
 
         public readonly int Current => cursor;
@@ -155,9 +155,8 @@ public abstract partial class EcsFilter
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool MoveNext()
         {
-            while (left > 0)
+            while (Unsafe.IsAddressLessThan(in cursor, in last))
             {
-                left--;
                 cursor = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), 1);
                 // An entity deleted while the world is locked stands in the list as its complement.
                 if (cursor >= 0) return true;
