@@ -133,36 +133,48 @@ public abstract partial class EcsFilter
     /// <summary>Walks the filter's entities; disposing it (foreach does) ends the iteration.</summary>
     /// <remarks>
     /// A cursor in the list as it stood when the loop began (the list is not changed while the
-    /// world is locked) and the count of entries left, so a step holds two registers and reads
-    /// nothing but the entity. The cursor starts on the word before the first entry, still within
-    /// the array's header, and never passes the last one.
+    /// world is locked) and its last entry, so a step advances one register, compares it with
+    /// another and reads nothing but the entity. The cursor starts on the word before the first
+    /// entry, still within the array's header, and never passes the last one. Deleted entries are
+    /// passed over out of line: the loop's own step has one exit, so a variable the loop keeps for
+    /// after it stays in its register instead of being read back from memory each entity.
     /// </remarks>
     public ref struct Enumerator : IDisposable
     {
         private EcsWorld? world;          // null once disposed
         private ref readonly int cursor;
-        private int left;
+        private readonly ref readonly int last;
+        private int current;
 
         internal Enumerator(EcsWorld world, int[] entities, int count)
         {
             this.world = world;
             cursor = ref Unsafe.Subtract(ref MemoryMarshal.GetArrayDataReference(entities), 1);
-            left = count;
+            last = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), count);
         }
 
-        public readonly int Current => cursor;
+        public readonly int Current => current;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool MoveNext()
         {
-            while (left > 0)
-            {
-                left--;
-                cursor = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), 1);
-                // An entity deleted while the world is locked stands in the list as its complement.
-                if (cursor >= 0) return true;
-            }
-            return false;
+            if (!Unsafe.IsAddressLessThan(in cursor, in last)) return false;
+            cursor = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), 1);
+            current = cursor;
+            // An entity deleted while the world is locked stands in the list as its complement.
+            if (current >= 0) return true;
+            cursor = ref PassDeleted(in cursor, in last);
+            current = cursor;
+            return current >= 0;
+        }
+
+        /// <summary>The first entry after <paramref name="at"/> that is not deleted, or the last one.</summary>
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static ref readonly int PassDeleted(ref readonly int at, ref readonly int last)
+        {
+            ref int entry = ref Unsafe.AsRef(in at);
+            while (entry < 0 && Unsafe.IsAddressLessThan(ref entry, ref Unsafe.AsRef(in last))) entry = ref Unsafe.Add(ref entry, 1);
+            return ref entry;
         }
 
         /// <summary>Lowers the world's lock and calls nothing: what the lock held back waits for its next reader.</summary>

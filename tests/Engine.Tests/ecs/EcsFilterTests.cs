@@ -184,6 +184,7 @@ public class EcsFilterTests
     {
         "member that left the filter earlier in the loop",
         "a member and then the last member",
+        "a run of members followed by survivors",
         "members deleted inside a loop over another filter",
         "member given a component and deleted",
         "member that left two filters earlier in the loop",
@@ -224,6 +225,10 @@ public class EcsFilterTests
                     world.DelEntity(m[1]);
                     world.DelEntity(m[5]); // moves into m[1]'s place when the lock ends, still marked
                     gone.AddRange([m[1], m[5]]);
+                    break;
+                case "a run of members followed by survivors":
+                    for (int i = 1; i <= 3; i++) world.DelEntity(m[i]);
+                    gone.AddRange(m[1..4]);
                     break;
                 case "members deleted inside a loop over another filter":
                     foreach (int s in withSpeed) world.DelEntity(s);
