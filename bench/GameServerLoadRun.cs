@@ -200,6 +200,9 @@ public static class GameServerLoadRun
                 urls.Add(new Uri(address));
             }
             long rssStart = Rss();
+            string partsStart = MemoryParts(apps);
+            // a server that has answered each command once holds their compiled code, whatever load follows
+            long rssServed = await ServedOnceRssAsync(urls, secret);
             double writerBefore = 0;
             var sqlite = apps[0].Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>() as Tarnwick.Server.Store.SqliteGameStore;
             (long Statements, long Transactions) countsBefore = default;
@@ -282,7 +285,7 @@ public static class GameServerLoadRun
             }
             if (mix is { } m) await AnchorAsync(kind, m.Conditions, urls, clientCount, seconds, m.Rate, m.P99);
             if (sqlite != null) PrintStatementCosts(sqlite);
-            await ReportRssAsync(rssStart, rssLoadStart, rssEnd);
+            await ReportRssAsync((rssStart, partsStart), rssServed, rssLoadStart, rssEnd, apps);
             return ok;
         }
         finally
@@ -523,33 +526,67 @@ public static class GameServerLoadRun
     /// load starts (after the registrations and the warm-up), at its end and after <see cref="rssWaitSeconds"/> of quiet
     /// with the servers still up: it should come back within 20 % of the servers' start.
     /// </summary>
-    private static async Task ReportRssAsync(long start, long loadStart, long end)
+    private static async Task ReportRssAsync((long Rss, string Parts) start, long served, long loadStart, long end, List<WebApplication> apps)
     {
-        if (start <= 0) return;
-        string line = $"  resident memory (this process: servers and clients): {start >> 20} MB at the servers' start, {loadStart >> 20} MB at the measured load's start, {end >> 20} MB at the end of the load";
-        if (rssWaitSeconds > 0)
+        if (start.Rss <= 0) return;
+        string whose = clientsApart ? "this process: the servers alone, the clients run apart" : "this process: servers and clients";
+        Console.WriteLine($"  resident memory ({whose}): {start.Rss >> 20} MB at the servers' start ({start.Parts}), {served >> 20} MB once each command was answered, " +
+            $"{loadStart >> 20} MB at the measured load's start, {end >> 20} MB at the end of the load ({MemoryParts(apps)})");
+        if (rssWaitSeconds <= 0) return;
+        await Task.Delay(TimeSpan.FromSeconds(rssWaitSeconds));
+        long after = Rss();
+        long trims = apps.Sum(a => a.Services.GetRequiredService<IdleMemoryTrim>().Trims);
+        Console.WriteLine($"  resident memory {rssWaitSeconds} s later: {after >> 20} MB, {(double)after / start.Rss:F2}x the servers' start (goal <= 1.2), " +
+            $"{(double)after / served:F2}x once each command was answered; {trims} idle trims; {MemoryParts(apps)}");
+    }
+
+    /// <summary>The resident memory after one client of this process registered and sent each command once to each instance.</summary>
+    private static async Task<long> ServedOnceRssAsync(List<Uri> urls, string secret)
+    {
+        using var http = new HttpClient();
+        foreach (var url in urls)
         {
-            await Task.Delay(TimeSpan.FromSeconds(rssWaitSeconds));
-            long after = Rss();
-            line += $", {after >> 20} MB {rssWaitSeconds} s later ({(double)after / start:F2}x the servers' start, goal <= 1.2)";
+            var probe = new LoadClient(http, url, secret);
+            await probe.RegisterAsync(-1);
+            if (commands.Length > ArenaCommands.Length) await probe.JoinClanAsync(null, -1);
+            // one round: the loop's end is already behind it when the round ends
+            await probe.LoopAsync(Stopwatch.GetTimestamp() + 1, [url]);
         }
-        Console.WriteLine(line);
+        return Rss();
+    }
+
+    /// <summary>Where the resident memory is: the kernel's anonymous and file-backed shares, the collector's heap, SQLite's kept connections.</summary>
+    private static string MemoryParts(List<WebApplication> apps)
+    {
+        var gc = GC.GetGCMemoryInfo();
+        string parts = $"anonymous {Status("RssAnon") >> 20} MB, files {Status("RssFile") >> 20} MB; collector {gc.HeapSizeBytes >> 20} MB in use of {gc.TotalCommittedBytes >> 20} MB committed";
+        foreach (var app in apps)
+        {
+            if (app.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>() is not Tarnwick.Server.Store.SqliteGameStore sqlite) continue;
+            var (cache, statements) = sqlite.KeptMemory();
+            parts += $"; SQLite {sqlite.KeptConnections} kept connections, {cache >> 20} MB of page cache, {statements >> 10} KB of statements";
+        }
+        return parts;
     }
 
     /// <summary>The process's resident set (VmRSS) in bytes; the runtime's working set where /proc cannot be read.</summary>
-    private static long Rss()
+    private static long Rss() => Status("VmRSS") is var rss and > 0 ? rss : Environment.WorkingSet;
+
+    /// <summary>One of /proc/self/status's sizes in bytes; 0 where it cannot be read.</summary>
+    private static long Status(string field)
     {
         try
         {
             foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                    return long.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
+                if (line.StartsWith(field + ":", StringComparison.Ordinal))
+                    return long.Parse(line[(field.Length + 1)..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
         }
         catch (IOException)
         {
         }
-        return Environment.WorkingSet;
+        return 0;
     }
+
 
     private static readonly ConcurrentDictionary<string, ConcurrentQueue<double>> ServerTimes = new();
     private static volatile bool measuring;
