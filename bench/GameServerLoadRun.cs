@@ -200,6 +200,10 @@ public static class GameServerLoadRun
                 urls.Add(new Uri(address));
             }
             long rssStart = Rss();
+            string partsStart = MemoryParts(apps);
+            // a server that has answered each command once holds their compiled code, whatever load follows
+            long rssServed = await ServedOnceRssAsync(urls, secret);
+            string partsServed = MemoryParts(apps);
             double writerBefore = 0;
             var sqlite = apps[0].Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>() as Tarnwick.Server.Store.SqliteGameStore;
             (long Statements, long Transactions) countsBefore = default;
@@ -209,6 +213,8 @@ public static class GameServerLoadRun
             TimeSpan commitBefore = default, cpuBefore = default, restartBefore = default;
             long jitBefore = 0, allocatedBefore = 0;
             using var sampler = sampleAllocations ? new AllocationSampler() : null;
+            using var npgsql = postgres != null ? new NpgsqlCounts() : null;
+            double databaseBefore = 0;
             TimeSpan pausedBefore = default;
             int gen0Before = 0, gen2Before = 0;
             long rssLoadStart = 0;
@@ -229,6 +235,8 @@ public static class GameServerLoadRun
                 jitBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
                 allocatedBefore = GC.GetTotalAllocatedBytes();
                 sampler?.Start();
+                npgsql?.Start();
+                if (postgres != null) databaseBefore = DatabaseCpuMs(postgres);
                 pausedBefore = GC.GetTotalPauseDuration();
                 (gen0Before, gen2Before) = (GC.CollectionCount(0), GC.CollectionCount(2));
             }
@@ -238,6 +246,8 @@ public static class GameServerLoadRun
             // everything below is the mix's alone: the anchor runs after these readings
             measuring = false;
             sampler?.Stop();
+            npgsql?.Stop();
+            double databaseCpu = postgres != null ? DatabaseCpuMs(postgres) - databaseBefore : 0;
             long rssEnd = Rss();
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
             double writerCpu = WriterCpuMs() - writerBefore;
@@ -269,6 +279,9 @@ public static class GameServerLoadRun
                     $"log {new FileInfo(sqlite.FilePath + "-wal").Length >> 20} MB, file {new FileInfo(sqlite.FilePath).Length >> 20} MB");
                 Console.WriteLine($"  read sessions: {(double)(readSessions - readsBefore) / done:F2} a request, {readersOpened - openedBefore} read connections opened");
             }
+            npgsql?.Print(done);
+            if (postgres != null)
+                Console.WriteLine($"  database processes' CPU: {databaseCpu * 1000 / done:F0} µs a request ({databaseCpu / 1000 / elapsed:F1} cores; the backends of this database, from the kernel's counters)");
             if (postgres == null)
             {
                 ReportWriter(writerCpu, done, elapsed);
@@ -282,7 +295,7 @@ public static class GameServerLoadRun
             }
             if (mix is { } m) await AnchorAsync(kind, m.Conditions, urls, clientCount, seconds, m.Rate, m.P99);
             if (sqlite != null) PrintStatementCosts(sqlite);
-            await ReportRssAsync(rssStart, rssLoadStart, rssEnd);
+            await ReportRssAsync((rssStart, partsStart), (rssServed, partsServed), rssLoadStart, rssEnd, apps);
             return ok;
         }
         finally
@@ -523,33 +536,67 @@ public static class GameServerLoadRun
     /// load starts (after the registrations and the warm-up), at its end and after <see cref="rssWaitSeconds"/> of quiet
     /// with the servers still up: it should come back within 20 % of the servers' start.
     /// </summary>
-    private static async Task ReportRssAsync(long start, long loadStart, long end)
+    private static async Task ReportRssAsync((long Rss, string Parts) start, (long Rss, string Parts) served, long loadStart, long end, List<WebApplication> apps)
     {
-        if (start <= 0) return;
-        string line = $"  resident memory (this process: servers and clients): {start >> 20} MB at the servers' start, {loadStart >> 20} MB at the measured load's start, {end >> 20} MB at the end of the load";
-        if (rssWaitSeconds > 0)
+        if (start.Rss <= 0) return;
+        string whose = clientsApart ? "this process: the servers alone, the clients run apart" : "this process: servers and clients";
+        Console.WriteLine($"  resident memory ({whose}): {start.Rss >> 20} MB at the servers' start ({start.Parts}), {served.Rss >> 20} MB once each command was answered ({served.Parts}), " +
+            $"{loadStart >> 20} MB at the measured load's start, {end >> 20} MB at the end of the load ({MemoryParts(apps)})");
+        if (rssWaitSeconds <= 0) return;
+        await Task.Delay(TimeSpan.FromSeconds(rssWaitSeconds));
+        long after = Rss();
+        long trims = apps.Sum(a => a.Services.GetRequiredService<IdleMemoryTrim>().Trims);
+        Console.WriteLine($"  resident memory {rssWaitSeconds} s later: {after >> 20} MB, {(double)after / start.Rss:F2}x the servers' start (goal <= 1.2), " +
+            $"{(double)after / served.Rss:F2}x once each command was answered; {trims} idle trims; {MemoryParts(apps)}");
+    }
+
+    /// <summary>The resident memory after one client of this process registered and sent each command once to each instance.</summary>
+    private static async Task<long> ServedOnceRssAsync(List<Uri> urls, string secret)
+    {
+        using var http = new HttpClient();
+        foreach (var url in urls)
         {
-            await Task.Delay(TimeSpan.FromSeconds(rssWaitSeconds));
-            long after = Rss();
-            line += $", {after >> 20} MB {rssWaitSeconds} s later ({(double)after / start:F2}x the servers' start, goal <= 1.2)";
+            var probe = new LoadClient(http, url, secret);
+            await probe.RegisterAsync(-1);
+            if (commands.Length > ArenaCommands.Length) await probe.JoinClanAsync(null, -1);
+            // one round: the loop's end is already behind it when the round ends
+            await probe.LoopAsync(Stopwatch.GetTimestamp() + 1, [url]);
         }
-        Console.WriteLine(line);
+        return Rss();
+    }
+
+    /// <summary>Where the resident memory is: the kernel's anonymous and file-backed shares, the collector's heap, SQLite's kept connections.</summary>
+    private static string MemoryParts(List<WebApplication> apps)
+    {
+        var gc = GC.GetGCMemoryInfo();
+        string parts = $"anonymous {Status("RssAnon") >> 20} MB, files {Status("RssFile") >> 20} MB, shared (the compiled code's second mapping) {Status("RssShmem") >> 20} MB; collector {gc.HeapSizeBytes >> 20} MB in use of {gc.TotalCommittedBytes >> 20} MB committed";
+        foreach (var app in apps)
+        {
+            if (app.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>() is not Tarnwick.Server.Store.SqliteGameStore sqlite) continue;
+            var (cache, statements) = sqlite.KeptMemory();
+            parts += $"; SQLite {sqlite.KeptConnections} kept connections, {cache >> 20} MB of page cache, {statements >> 10} KB of statements";
+        }
+        return parts;
     }
 
     /// <summary>The process's resident set (VmRSS) in bytes; the runtime's working set where /proc cannot be read.</summary>
-    private static long Rss()
+    private static long Rss() => Status("VmRSS") is var rss and > 0 ? rss : Environment.WorkingSet;
+
+    /// <summary>One of /proc/self/status's sizes in bytes; 0 where it cannot be read.</summary>
+    private static long Status(string field)
     {
         try
         {
             foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                    return long.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
+                if (line.StartsWith(field + ":", StringComparison.Ordinal))
+                    return long.Parse(line[(field.Length + 1)..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
         }
         catch (IOException)
         {
         }
-        return Environment.WorkingSet;
+        return 0;
     }
+
 
     private static readonly ConcurrentDictionary<string, ConcurrentQueue<double>> ServerTimes = new();
     private static volatile bool measuring;
@@ -640,6 +687,33 @@ public static class GameServerLoadRun
             }
         }
         return -1;
+    }
+
+    /// <summary>CPU time of the database's backends serving this database (user and system, from /proc); 0 where they cannot be read.</summary>
+    private static double DatabaseCpuMs(string postgres)
+    {
+        var pids = new List<int>();
+        using (var c = new NpgsqlConnection(postgres))
+        {
+            c.Open();
+            using var cmd = new NpgsqlCommand("SELECT pid FROM pg_stat_activity WHERE datname = current_database() AND pid <> pg_backend_pid()", c);
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) pids.Add(r.GetInt32(0));
+        }
+        double ticks = 0;
+        foreach (int pid in pids)
+        {
+            try
+            {
+                string stat = File.ReadAllText($"/proc/{pid}/stat");
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                ticks += long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+            }
+            catch (IOException)
+            {
+            }
+        }
+        return ticks * 1000.0 / ClockTicks;
     }
 
     // the kernel's clock ticks a second for the per-thread counters (USER_HZ, 100 on Linux)
@@ -765,5 +839,48 @@ public static class GameServerLoadRun
             if (code != 0) throw new InvalidOperationException($"{command} answered {code} {json?["error_msg"]}");
             return json!["response"] as JsonObject;
         }
+    }
+
+    /// <summary>
+    /// Npgsql's own measurements over the mix: its operations (each one round trip to the database, a batch of
+    /// statements included) and the time a session waited for a pooled connection.
+    /// </summary>
+    private sealed class NpgsqlCounts : IDisposable
+    {
+        private readonly System.Diagnostics.Metrics.MeterListener listener = new();
+        private readonly ConcurrentDictionary<string, (long Count, double Sum)> seen = new();
+        private volatile bool on;
+
+        public NpgsqlCounts()
+        {
+            listener.InstrumentPublished = (instrument, l) =>
+            {
+                if (instrument.Meter.Name == "Npgsql") l.EnableMeasurementEvents(instrument);
+            };
+            listener.SetMeasurementEventCallback<double>((instrument, value, _, _) => Add(instrument.Name, value));
+            listener.SetMeasurementEventCallback<long>((instrument, value, _, _) => Add(instrument.Name, value));
+            listener.SetMeasurementEventCallback<int>((instrument, value, _, _) => Add(instrument.Name, value));
+            listener.Start();
+        }
+
+        private void Add(string name, double value)
+        {
+            if (on) seen.AddOrUpdate(name, (1, value), (_, c) => (c.Count + 1, c.Sum + value));
+        }
+
+        public void Start() => on = true;
+
+        public void Stop() => on = false;
+
+        public void Print(long requests)
+        {
+            on = true;
+            listener.RecordObservableInstruments();
+            on = false;
+            var parts = seen.OrderBy(k => k.Key).Select(k => $"{k.Key} {k.Value.Count / (double)Math.Max(1, requests):F2} a request (mean {k.Value.Sum / Math.Max(1, k.Value.Count):F3})");
+            Console.WriteLine("  npgsql over the mix: " + string.Join("; ", parts));
+        }
+
+        public void Dispose() => listener.Dispose();
     }
 }

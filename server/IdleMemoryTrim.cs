@@ -1,30 +1,39 @@
+using System.Runtime.InteropServices;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Tarnwick.Server.Store;
 
 namespace Tarnwick.Server;
 
 /// <summary>
 /// Gives the memory a burst of load took back to the system once the requests stop: the server collector keeps its
-/// heaps at their largest and collects only when something allocates, so an idle server would hold them for good.
-/// After a quiet interval that followed requests, one full compacting collection returns what is free; a busy server
-/// is never paused for it.
+/// heaps at their largest and collects only when something allocates, and the store's connections keep their page
+/// caches, so an idle server would hold both for good. After a quiet interval that followed requests, the store closes
+/// the connections it kept, one full compacting collection returns what is free, and the C heap gives its free pages
+/// back; a busy server is never paused for it.
 /// </summary>
 public sealed class IdleMemoryTrim : BackgroundService
 {
     private readonly TimeSpan interval;
     private readonly ILogger<IdleMemoryTrim> logger;
+    private readonly IGameStore? store;
     private long requests;
     private long seenAtTick;
     private long seenAtTrim;
+    private long trims;
 
-    public IdleMemoryTrim(ServerSettings settings, ILogger<IdleMemoryTrim> logger)
+    public IdleMemoryTrim(ServerSettings settings, ILogger<IdleMemoryTrim> logger, IGameStore? store = null)
     {
         interval = TimeSpan.FromSeconds(settings.IdleTrimSeconds);
         this.logger = logger;
+        this.store = store;
     }
 
     /// <summary>Counts a request (the host's middleware calls it for each).</summary>
     public void Seen() => Interlocked.Increment(ref requests);
+
+    /// <summary>Trims run so far.</summary>
+    public long Trims => Interlocked.Read(ref trims);
 
     /// <summary>One look at the count: true when the interval was quiet after requests since the last trim.</summary>
     public bool Tick()
@@ -37,6 +46,17 @@ public sealed class IdleMemoryTrim : BackgroundService
         return true;
     }
 
+    /// <summary>Gives back what the idle process need not hold: the store's kept connections, the collector's free heap, the C heap's free pages.</summary>
+    public async Task TrimAsync()
+    {
+        long before = Environment.WorkingSet;
+        if (store != null) await store.ReleaseIdleAsync();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        ReturnFreeNativePages();
+        Interlocked.Increment(ref trims);
+        logger.LogDebug("memory: quiet for {Seconds} s, trimmed from {Before} MB to {After} MB", interval.TotalSeconds, before >> 20, Environment.WorkingSet >> 20);
+    }
+
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         if (interval <= TimeSpan.Zero) return;
@@ -44,9 +64,32 @@ public sealed class IdleMemoryTrim : BackgroundService
         while (await timer.WaitForNextTickAsync(stoppingToken))
         {
             if (!Tick()) continue;
-            long before = Environment.WorkingSet;
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            logger.LogDebug("memory: quiet for {Seconds} s, trimmed from {Before} MB to {After} MB", interval.TotalSeconds, before >> 20, Environment.WorkingSet >> 20);
+            try
+            {
+                await TrimAsync();
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                // a trim that failed leaves the memory held; the server goes on
+                logger.LogWarning(e, "memory: the idle trim failed");
+            }
         }
     }
+
+    // SQLite's caches and the sockets' native buffers are freed into the C library's heap, which keeps the pages
+    // unless asked (glibc only; elsewhere there is nothing to ask).
+    private static void ReturnFreeNativePages()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
 }

@@ -21,4 +21,10 @@ public interface IGameStore : IAsyncDisposable
 
     /// <summary>A read that proves the store answers: the start waits for it and the readiness endpoint asks it.</summary>
     Task CheckAsync(CancellationToken ct = default) => RunAsync(false, s => s.ScalarAsync<long>("SELECT 1"), ct);
+
+    /// <summary>
+    /// Closes the connections kept for the next requests, with what they cache: called when the server has been
+    /// idle a while. The next requests open them again.
+    /// </summary>
+    Task ReleaseIdleAsync() => Task.CompletedTask;
 }

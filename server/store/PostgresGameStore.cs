@@ -17,7 +17,11 @@ public sealed class PostgresGameStore : SqlGameStore
     /// <summary>Statement texts a connection keeps prepared unless the connection string says otherwise.</summary>
     public const int AutoPrepared = 64;
 
-    public PostgresGameStore(string connectionString, ILogger<PostgresGameStore> logger) : base(logger)
+    public PostgresGameStore(string connectionString, ILogger<PostgresGameStore> logger) : base(logger) =>
+        dataSource = NpgsqlDataSource.Create(WithDefaults(connectionString));
+
+    /// <summary>The connection string the store opens: the one given, with the server's defaults for what it leaves out.</summary>
+    public static string WithDefaults(string connectionString)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         string given = connectionString.Replace(" ", "", StringComparison.Ordinal);
@@ -26,7 +30,22 @@ public sealed class PostgresGameStore : SqlGameStore
         // plans them once. The server sets nothing on a connection, so a returned one needs no reset either.
         if (!given.Contains("autoprepare", StringComparison.OrdinalIgnoreCase)) builder.MaxAutoPrepare = AutoPrepared;
         if (!given.Contains("resetonclose", StringComparison.OrdinalIgnoreCase)) builder.NoResetOnClose = true;
-        dataSource = NpgsqlDataSource.Create(builder.ConnectionString);
+        // A database on this host is reached over loopback, where encryption hides nothing and costs both sides CPU on
+        // every round trip: the client's default would use it whenever the database offers it. Allow still encrypts
+        // where the database insists.
+        if (!given.Contains("sslmode", StringComparison.OrdinalIgnoreCase) && OnThisHost(builder.Host)) builder.SslMode = SslMode.Allow;
+        return builder.ConnectionString;
+    }
+
+    private static bool OnThisHost(string? hosts) => !string.IsNullOrEmpty(hosts) && hosts.Split(',').All(h => IsLocal(h.Trim()));
+
+    private static bool IsLocal(string host)
+    {
+        if (host.StartsWith('/')) return true; // a Unix socket's folder
+        // "host:port" names one of several hosts; an IPv6 address with a port is in brackets
+        if (host.StartsWith('[')) host = host[1..Math.Max(1, host.IndexOf(']'))];
+        else if (host.Count(c => c == ':') == 1) host = host[..host.IndexOf(':')];
+        return host.Equals("localhost", StringComparison.OrdinalIgnoreCase) || (System.Net.IPAddress.TryParse(host, out var address) && System.Net.IPAddress.IsLoopback(address));
     }
 
     public override StoreKind Kind => StoreKind.Postgres;

@@ -81,5 +81,7 @@ public abstract class SqlGameStore : IGameStore
         }, ct);
     }
 
+    public virtual Task ReleaseIdleAsync() => Task.CompletedTask;
+
     public virtual ValueTask DisposeAsync() => ValueTask.CompletedTask;
 }

@@ -499,13 +499,34 @@ public sealed class SqliteGameStore : SqlGameStore
         var batch = new List<IQueuedWrite>(MaxBatch);
         foreach (var first in writes.GetConsumingEnumerable())
         {
+            if (first is CloseWriter close)
+            {
+                DropWriterConnection();
+                close.Finish();
+                continue;
+            }
             batch.Clear();
             batch.Add(first);
-            while (batch.Count < MaxBatch && writes.TryTake(out var more)) batch.Add(more);
+            CloseWriter? closeAfter = null;
+            while (batch.Count < MaxBatch && writes.TryTake(out var more))
+            {
+                // a close that came while writes queued runs after them
+                if (more is CloseWriter c)
+                {
+                    closeAfter = c;
+                    break;
+                }
+                batch.Add(more);
+            }
             RunBatch(batch);
             // a batch after a restart starts the log over at its transaction's start: a wish seen before is stale
             if (restartPending) restartPending = restartWanted = false;
             else if (restartWanted && writerConnection != null) RestartLog();
+            if (closeAfter != null)
+            {
+                DropWriterConnection();
+                closeAfter.Finish();
+            }
         }
     }
 
@@ -620,6 +641,69 @@ public sealed class SqliteGameStore : SqlGameStore
         writerConnection?.Dispose();
         writerCommands = null;
         writerConnection = null;
+    }
+
+    /// <summary>Connections this store keeps open, with their page caches: the readers' shelf and the writer's.</summary>
+    public int KeptConnections => Volatile.Read(ref shelved) + (writerConnection != null ? 1 : 0);
+
+    /// <summary>
+    /// SQLite's memory in the kept connections: their page caches and prepared statements (for the bench; call it
+    /// while no request runs).
+    /// </summary>
+    public (long CacheBytes, long StatementBytes) KeptMemory()
+    {
+        long cache = 0, statements = 0;
+        var connections = readers.Select(r => r.Connection).ToList();
+        if (writerConnection is { } w) connections.Add(w);
+        foreach (var c in connections)
+        {
+            if (c.Handle is not { } db) continue;
+            if (SQLitePCL.raw.sqlite3_db_status(db, DbStatusCacheUsed, out int used, out _, 0) == SQLitePCL.raw.SQLITE_OK) cache += used;
+            if (SQLitePCL.raw.sqlite3_db_status(db, DbStatusStatementUsed, out used, out _, 0) == SQLitePCL.raw.SQLITE_OK) statements += used;
+        }
+        return (cache, statements);
+    }
+
+    private const int DbStatusCacheUsed = 1, DbStatusStatementUsed = 3;
+
+    // The writer's page cache alone is tens of megabytes after a burst of writes, and each reader keeps its own: an
+    // idle server closes them all (the pool's too), and the next requests open and prepare theirs again.
+    public override async Task ReleaseIdleAsync()
+    {
+        if (disposed) return;
+        var close = new CloseWriter();
+        try
+        {
+            writes.Add(close);
+        }
+        catch (InvalidOperationException)
+        {
+            return; // stopping
+        }
+        while (readers.TryTake(out var reader))
+        {
+            Interlocked.Decrement(ref shelved);
+            reader.Commands.Dispose();
+            reader.Connection.Dispose();
+        }
+        await close.Done.Task;
+        using var any = new SqliteConnection(connectionString);
+        SqliteConnection.ClearPool(any);
+    }
+
+    private sealed class CloseWriter : IQueuedWrite
+    {
+        public long Enqueued { get; } = Stopwatch.GetTimestamp();
+
+        public long RunEnd { get; set; }
+
+        public TaskCompletionSource Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public bool Run(StoreSession session) => true;
+
+        public void Finish() => Done.TrySetResult();
+
+        public void Fail(Exception e) => Done.TrySetResult();
     }
 
     public override ValueTask DisposeAsync()

@@ -1,5 +1,7 @@
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging.Abstractions;
 using Tarnwick.Server;
+using Tarnwick.Server.Store;
 
 namespace Server.Tests;
 
@@ -21,5 +23,52 @@ public sealed class IdleMemoryTrimTests
             seen.Add(trim.Tick() ? 1 : 0);
         }
         Assert.Equal(trims, seen);
+    }
+
+    [Fact]
+    public async Task A_quiet_server_closes_the_store_connections_it_kept_and_opens_them_again_for_the_next_request()
+    {
+        await using var servers = await TestServers.CreateAsync(TestServers.Sqlite, new Dictionary<string, string> { ["IdleTrimSeconds"] = "1" });
+        var server = await servers.StartAsync();
+        var store = Assert.IsType<SqliteGameStore>(server.App.Services.GetRequiredService<IGameStore>());
+        var trim = server.App.Services.GetRequiredService<IdleMemoryTrim>();
+        var client = server.NewClient();
+        Assert.True((await client.CreateAsync()).Ok);
+        Assert.True((await client.InfoAsync()).Ok);
+        Assert.True((await client.StartAsync()).Ok);
+        Assert.True(store.KeptConnections >= 2, $"{store.KeptConnections} kept after reads and writes");
+
+        // the timer ticks each second: one sees the requests, the next one the quiet
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (trim.Trims == 0 && waited.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(100);
+        Assert.Equal(1, trim.Trims);
+
+        Assert.Equal(0, store.KeptConnections);
+        Assert.True((await client.FinishInfiniteAsync(10)).Ok);
+        Assert.True((await client.InfoAsync()).Ok);
+    }
+
+    [Fact]
+    public async Task Releasing_while_writes_queue_commits_them_first_and_the_store_goes_on()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "tarnwick-release-" + Guid.NewGuid().ToString("N"));
+        var store = new SqliteGameStore(dir, NullLogger<SqliteGameStore>.Instance);
+        try
+        {
+            await store.RunAsync(true, s => s.ExecuteAsync("CREATE TABLE probe (id INTEGER PRIMARY KEY)"));
+            var writes = Enumerable.Range(0, 200).Select(i => store.RunAsync(true, s => s.ExecuteAsync("INSERT INTO probe (id) VALUES (@i)", new { i = (long)i }))).ToList();
+            var release = store.ReleaseIdleAsync();
+            await Task.WhenAll(writes);
+            await release;
+            Assert.Equal(0, store.KeptConnections);
+            await store.RunAsync(true, s => s.ExecuteAsync("INSERT INTO probe (id) VALUES (200)"));
+            Assert.Equal(201L, await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT count(*) FROM probe")));
+        }
+        finally
+        {
+            await store.DisposeAsync();
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, true);
+        }
     }
 }

@@ -1,0 +1,49 @@
+using Microsoft.Extensions.Logging.Abstractions;
+using Npgsql;
+using Tarnwick.Server.Store;
+
+namespace Server.Tests;
+
+public sealed class PostgresConnectionTests
+{
+    /// <summary>A connection string as given and the encryption the store asks for; null: the client's own default.</summary>
+    [Theory]
+    [InlineData("Host=127.0.0.1;Database=d", SslMode.Allow)]
+    [InlineData("Host=localhost;Port=5432;Database=d", SslMode.Allow)]
+    [InlineData("Host=::1;Database=d", SslMode.Allow)]
+    [InlineData("Host=/var/run/postgresql;Database=d", SslMode.Allow)]
+    [InlineData("Host=127.0.0.1:5433,localhost:5434;Database=d", SslMode.Allow)]
+    [InlineData("Host=db.internal;Database=d", null)] // another host: its wire may be read on the way
+    [InlineData("Host=127.0.0.1,db.internal;Database=d", null)] // one of the hosts is elsewhere
+    [InlineData("Host=127.example.com;Database=d", null)]
+    [InlineData("Host=127.0.0.1;Database=d;SSL Mode=Require", SslMode.Require)] // the operator's word stands
+    [InlineData("Host=localhost;Database=d;SslMode=Disable", SslMode.Disable)]
+    public void A_database_on_this_host_is_reached_without_encryption_unless_it_insists(string given, SslMode? expected)
+    {
+        var tuned = new NpgsqlConnectionStringBuilder(PostgresGameStore.WithDefaults(given));
+        Assert.Equal(expected ?? new NpgsqlConnectionStringBuilder().SslMode, tuned.SslMode);
+    }
+
+    [Theory]
+    [InlineData("Host=h;Database=d", PostgresGameStore.DefaultPoolSize, PostgresGameStore.AutoPrepared, true)]
+    [InlineData("Host=h;Database=d;Maximum Pool Size=90;Max Auto Prepare=0;No Reset On Close=false", 90, 0, false)]
+    [InlineData("Host=h;Database=d;MaxPoolSize=7", 7, PostgresGameStore.AutoPrepared, true)]
+    public void The_pool_and_statement_defaults_fill_in_only_what_the_string_leaves_out(string given, int pool, int prepared, bool noReset)
+    {
+        var tuned = new NpgsqlConnectionStringBuilder(PostgresGameStore.WithDefaults(given));
+        Assert.Equal((pool, prepared, noReset), (tuned.MaxPoolSize, tuned.MaxAutoPrepare, tuned.NoResetOnClose));
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Postgres)]
+    public async Task The_store_talks_to_a_database_on_loopback_in_the_clear(string kind)
+    {
+        _ = kind;
+        var given = new NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)!);
+        given.Remove("SSL Mode");
+        if (!new[] { "127.0.0.1", "localhost", "::1" }.Contains(given.Host)) return; // the case is about a database on this host
+        await using var store = new PostgresGameStore(given.ConnectionString, NullLogger<PostgresGameStore>.Instance);
+        bool encrypted = await store.RunAsync(false, s => s.ScalarAsync<bool>("SELECT coalesce((SELECT ssl FROM pg_stat_ssl WHERE pid = pg_backend_pid()), false)"));
+        Assert.False(encrypted);
+    }
+}
