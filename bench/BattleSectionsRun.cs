@@ -7,7 +7,7 @@ namespace Bench;
 
 /// <summary>
 /// Where a battle tick's time goes, system by system, in the battle of <see cref="BattleScaleRun"/>:
-/// "--battle-sections SIZE [meet|closed|stand]" plays the window twice and keeps each section's lesser
+/// "--battle-sections SIZE [meet|closed|stand] [RUNS]" plays the window RUNS times (2 unless told) and keeps each section's least
 /// time of each tick (the battle's own work, not the machine's), then prints each section's median and
 /// mean over the window, and for the slowest ticks the sections that took the most beyond their medians.
 /// </summary>
@@ -23,13 +23,14 @@ public static class BattleSectionsRun
             "stand" => (0f, BattleScaleRun.WarmTicks, 600),
             _ => (80f, BattleScaleRun.WarmTicks, 600),
         };
+        int runs = args.Length > 3 ? int.Parse(args[3]) : 2;
         Console.WriteLine(RunConditions.Describe());
         var (warmManager, warmBattle) = BattleTickBenchmarks.Build(200);
         for (int i = 0; i < 1200; i++) BattleTickBenchmarks.Frame(warmManager, warmBattle);
         Thread.Sleep(1000);
         string[] names = [];
         double[,] lesser = null!;
-        for (int run = 0; run < 2; run++)
+        for (int run = 0; run < runs; run++)
         {
             var (manager, battle) = BattleTickBenchmarks.Build(size, speed: speed);
             for (int i = 0; i < from; i++) BattleTickBenchmarks.Frame(manager, battle);
@@ -72,10 +73,17 @@ public static class BattleSectionsRun
         var sorted = (double[])totals.Clone();
         Array.Sort(sorted);
         double median = sorted[ticks / 2];
-        Console.WriteLine($"{mode}, {size} a side, ticks {from}-{to}: median tick {median:F3} ms, worst {sorted[^1]:F3} ms, worst/median {sorted[^1] / median:F2} (each section's lesser of two runs)");
+        Console.WriteLine($"{mode}, {size} a side, ticks {from}-{to}: median tick {median:F3} ms, worst {sorted[^1]:F3} ms, worst/median {sorted[^1] / median:F2} (each section's least of {runs} runs)");
         Console.WriteLine("  sections by mean (median, mean ms):");
         foreach (int k in Enumerable.Range(0, count).OrderByDescending(k => means[k]).Take(15))
             Console.WriteLine($"    {names[k]}: {medians[k]:F4}, {means[k]:F4}");
+        var slow = Enumerable.Range(0, ticks).Where(t => totals[t] > 2 * median).ToList();
+        if (slow.Count > 0)
+        {
+            Console.WriteLine($"  the {slow.Count} ticks over twice the median: {slow.Average(t => totals[t]):F3} ms on average; their sections beyond the medians:");
+            foreach (int k in Enumerable.Range(0, count).OrderByDescending(k => slow.Average(t => lesser[t, k]) - medians[k]).Take(6))
+                Console.WriteLine($"    {names[k]}: {slow.Average(t => lesser[t, k]):F4} ms (median {medians[k]:F4})");
+        }
         foreach (int t in Enumerable.Range(0, ticks).OrderByDescending(t => totals[t]).Take(4))
         {
             Console.WriteLine($"  tick {from + t}: {totals[t]:F3} ms; beyond the sections' medians:");
