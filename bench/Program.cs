@@ -46,6 +46,11 @@ public static class Program
             Environment.ExitCode = BattleOutcomeDump.Run(args);
             return;
         }
+        if (args.Length >= 1 && args[0] == "--battle-sections")
+        {
+            Environment.ExitCode = BattleSectionsRun.Run(args);
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--battle-scale")
         {
             Environment.ExitCode = BattleScaleRun.Run(args);

@@ -129,7 +129,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
     {
         if (!Has(entity)) return;
         Remove(entity);
-        world.OnComponentRemoved(entity, Id, deleteWhenEmpty: true);
+        world.OnComponentRemoved(entity, Id);
     }
 
     /// <summary>Removes the component as part of deleting the entity.</summary>
@@ -137,7 +137,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
     {
         if (!Has(entity)) return;
         Remove(entity);
-        world.OnComponentRemoved(entity, Id, deleteWhenEmpty: false);
+        world.OnComponentRemovedByDeletion(entity, Id);
     }
 
     void IEcsPool.SetRaw(int entity, object component)

@@ -290,21 +290,12 @@ public class EcsWorld
         }
     }
 
-    internal void OnComponentRemoved(int entity, int poolId, bool deleteWhenEmpty)
+    internal void OnComponentRemoved(int entity, int poolId)
     {
         // The component is already gone from its pool.
         Settle();
         changes++;
-        int index = poolIndexById[poolId];
-        kinds[entity * kindWords + (index >> 6)] &= ~(1UL << index);
-        List<EcsFilter>? included = filtersByIncluded[poolId];
-        if (included != null)
-        {
-            foreach (EcsFilter filter in included)
-            {
-                if (filter.MatchesWithout(entity, poolId)) Change(filter, entity, add: false);
-            }
-        }
+        LeaveIncluding(entity, poolId);
         List<EcsFilter>? excluded = filtersByExcluded[poolId];
         if (excluded != null)
         {
@@ -315,7 +306,31 @@ public class EcsWorld
         }
         ref EntitySlot slot = ref entities[entity];
         slot.ComponentsCount--;
-        if (deleteWhenEmpty && slot.ComponentsCount == 0) DelEntity(entity);
+        if (slot.ComponentsCount == 0) DelEntity(entity);
+    }
+
+    /// <summary>
+    /// A component taken away as its entity is deleted: the entity leaves the filters that held it.
+    /// Those that exclude the type are passed over, since an entity on its way out joins none of them
+    /// (its later removals would take it out again).
+    /// </summary>
+    internal void OnComponentRemovedByDeletion(int entity, int poolId)
+    {
+        LeaveIncluding(entity, poolId);
+        entities[entity].ComponentsCount--;
+    }
+
+    /// <summary>Clears the type's bit of the entity, which leaves the filters that need the type and held it.</summary>
+    private void LeaveIncluding(int entity, int poolId)
+    {
+        int index = poolIndexById[poolId];
+        kinds[entity * kindWords + (index >> 6)] &= ~(1UL << index);
+        List<EcsFilter>? included = filtersByIncluded[poolId];
+        if (included == null) return;
+        foreach (EcsFilter filter in included)
+        {
+            if (filter.MatchesWithout(entity, poolId)) Change(filter, entity, add: false);
+        }
     }
 
     /// <summary>

@@ -8,9 +8,18 @@ public sealed class DestroySystem : IEcsRunSystem
 {
     private readonly EcsWorld world = null!;
     private readonly EcsFilter<Inc<Destroy>> destroyed = null!;
+    private int[] marked = [];
 
     public void Run(EcsSystems systems)
     {
-        foreach (int e in destroyed) world.DelEntity(e);
+        // As long as the world's table, so it grows when the world does (as the world is readied for a
+        // fight), never in the frame of a volley.
+        if (marked.Length < world.GetEntityCapacity()) marked = new int[world.GetEntityCapacity()];
+        if (destroyed.GetEntitiesCount() == 0) return;
+        // Read first and deleted after the walk: a deletion inside it would hold back every filter change
+        // and mark the entity in each list that holds it, and a volley's worth of projectiles goes at once.
+        int n = 0;
+        foreach (int e in destroyed) marked[n++] = e;
+        for (int i = 0; i < n; i++) world.DelEntity(marked[i]);
     }
 }

@@ -256,6 +256,67 @@ public class EcsFilterTests
         foreach (int e in filter) Assert.True(world.IsEntityAlive(e)); // no mark left behind
     }
 
+    [Theory]
+    [InlineData("outside a loop")]
+    [InlineData("inside a loop over the excluding filter")]
+    [InlineData("inside a loop over another filter")]
+    [InlineData("after its excluded type was taken away in the loop")]
+    public void A_deleted_entity_never_joins_the_filters_that_exclude_its_types(string when)
+    {
+        var world = new EcsWorld();
+        var health = world.GetPool<Health>();
+        var speed = world.GetPool<Speed>();
+        var dead = world.GetPool<Dead>();
+        var alive = world.GetFilter<EcsFilter<Inc<Health>, Exc<Dead>>>();
+        var still = world.GetFilter<EcsFilter<Inc<Health>, Exc<Speed, Dead>>>();
+        var all = world.GetFilter<EcsFilter<Inc<Health>>>();
+        var m = new int[5];
+        for (int i = 0; i < m.Length; i++)
+        {
+            m[i] = world.NewEntity();
+            health.Add(m[i]);
+        }
+        // the one to delete is dead and moving, so it is in neither excluding filter; a later member moves too
+        int gone = m[1];
+        dead.Add(gone);
+        speed.Add(gone);
+        speed.Add(m[3]);
+        var aliveBefore = Entities(alive);
+        var stillBefore = Entities(still);
+
+        switch (when)
+        {
+            case "outside a loop":
+                world.DelEntity(gone);
+                break;
+            case "inside a loop over the excluding filter":
+                foreach (int e in alive)
+                    if (e == m[0]) world.DelEntity(gone);
+                break;
+            case "inside a loop over another filter":
+                foreach (int e in all)
+                    if (e == m[4]) world.DelEntity(gone);
+                break;
+            case "after its excluded type was taken away in the loop":
+                foreach (int e in all)
+                {
+                    if (e != m[0]) continue;
+                    dead.Del(gone); // joins the first filter, held back
+                    world.DelEntity(gone);
+                }
+                break;
+        }
+
+        Assert.False(world.IsEntityAlive(gone));
+        Assert.Equal(aliveBefore, Entities(alive));
+        Assert.Equal(stillBefore, Entities(still));
+        Assert.Equal(m.Where(e => e != gone), Entities(all).Order());
+        // the slot comes back empty and joins nothing until it is given components
+        Assert.Equal(gone, world.NewEntity());
+        Assert.DoesNotContain(gone, Entities(alive));
+        Assert.DoesNotContain(gone, Entities(all));
+    }
+
     [Fact]
     public void Changes_wait_for_the_outermost_of_nested_iterations_of_the_world()
     {

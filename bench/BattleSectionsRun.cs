@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using Engine.Ecs;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+
+namespace Bench;
+
+/// <summary>
+/// Where a battle tick's time goes, system by system, in the battle of <see cref="BattleScaleRun"/>:
+/// "--battle-sections SIZE [meet|closed|stand] [RUNS]" plays the window RUNS times (2 unless told) and keeps each section's least
+/// time of each tick (the battle's own work, not the machine's), then prints each section's median and
+/// mean over the window, and for the slowest ticks the sections that took the most beyond their medians.
+/// </summary>
+public static class BattleSectionsRun
+{
+    public static int Run(string[] args)
+    {
+        int size = args.Length > 1 ? int.Parse(args[1]) : 50;
+        string mode = args.Length > 2 ? args[2] : "meet";
+        var (speed, from, to) = mode switch
+        {
+            "closed" => (80f, 1800, 2100),
+            "stand" => (0f, BattleScaleRun.WarmTicks, 600),
+            _ => (80f, BattleScaleRun.WarmTicks, 600),
+        };
+        int runs = args.Length > 3 ? int.Parse(args[3]) : 2;
+        Console.WriteLine(RunConditions.Describe());
+        var (warmManager, warmBattle) = BattleTickBenchmarks.Build(200);
+        for (int i = 0; i < 1200; i++) BattleTickBenchmarks.Frame(warmManager, warmBattle);
+        Thread.Sleep(1000);
+        string[] names = [];
+        double[,] lesser = null!;
+        for (int run = 0; run < runs; run++)
+        {
+            var (manager, battle) = BattleTickBenchmarks.Build(size, speed: speed);
+            for (int i = 0; i < from; i++) BattleTickBenchmarks.Frame(manager, battle);
+            var parts = new List<(string Name, Action Step)> { ("game manager tick", () => manager.Tick(BattleTickBenchmarks.FrameTime)) };
+            foreach (var s in battle.BattleSystemsList) parts.Add((s.GetType().Name, () => ((IEcsRunSystem)s).Run(null!)));
+            foreach (var s in battle.LateBattleSystemsList) parts.Add((s.GetType().Name, () => ((IEcsRunSystem)s).Run(null!)));
+            parts.Add(("world late lists", manager.LateTick));
+            names = parts.Select(p => p.Name).ToArray();
+            var times = new double[to - from, parts.Count];
+            for (int t = 0; t < to - from; t++)
+            {
+                for (int k = 0; k < parts.Count; k++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    parts[k].Step();
+                    times[t, k] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
+            }
+            if (run == 0) lesser = times;
+            else
+                for (int t = 0; t < to - from; t++)
+                    for (int k = 0; k < parts.Count; k++)
+                        lesser[t, k] = Math.Min(lesser[t, k], times[t, k]);
+        }
+        int ticks = to - from, count = names.Length;
+        var totals = new double[ticks];
+        var medians = new double[count];
+        var means = new double[count];
+        for (int t = 0; t < ticks; t++)
+            for (int k = 0; k < count; k++)
+                totals[t] += lesser[t, k];
+        for (int k = 0; k < count; k++)
+        {
+            var column = new double[ticks];
+            for (int t = 0; t < ticks; t++) column[t] = lesser[t, k];
+            means[k] = column.Average();
+            Array.Sort(column);
+            medians[k] = column[ticks / 2];
+        }
+        var sorted = (double[])totals.Clone();
+        Array.Sort(sorted);
+        double median = sorted[ticks / 2];
+        Console.WriteLine($"{mode}, {size} a side, ticks {from}-{to}: median tick {median:F3} ms, worst {sorted[^1]:F3} ms, worst/median {sorted[^1] / median:F2} (each section's least of {runs} runs)");
+        Console.WriteLine("  sections by mean (median, mean ms):");
+        foreach (int k in Enumerable.Range(0, count).OrderByDescending(k => means[k]).Take(15))
+            Console.WriteLine($"    {names[k]}: {medians[k]:F4}, {means[k]:F4}");
+        var slow = Enumerable.Range(0, ticks).Where(t => totals[t] > 2 * median).ToList();
+        if (slow.Count > 0)
+        {
+            Console.WriteLine($"  the {slow.Count} ticks over twice the median: {slow.Average(t => totals[t]):F3} ms on average; their sections beyond the medians:");
+            foreach (int k in Enumerable.Range(0, count).OrderByDescending(k => slow.Average(t => lesser[t, k]) - medians[k]).Take(6))
+                Console.WriteLine($"    {names[k]}: {slow.Average(t => lesser[t, k]):F4} ms (median {medians[k]:F4})");
+        }
+        foreach (int t in Enumerable.Range(0, ticks).OrderByDescending(t => totals[t]).Take(4))
+        {
+            Console.WriteLine($"  tick {from + t}: {totals[t]:F3} ms; beyond the sections' medians:");
+            foreach (int k in Enumerable.Range(0, count).OrderByDescending(k => lesser[t, k] - medians[k]).Take(6))
+                Console.WriteLine($"    {names[k]}: {lesser[t, k]:F4} ms (median {medians[k]:F4})");
+        }
+        return 0;
+    }
+}
