@@ -1,4 +1,4 @@
-namespace Game.Tests;
+namespace Engine.Tests;
 
 /// <summary>
 /// Counts what the current thread allocates over a window of work. The runtime's per-thread counter
