@@ -87,9 +87,9 @@ public class FrameLoopTests : IDisposable
             if (i % 10 == 0) busy.StartSequence(Forever(wait));
         }
         host.Step(20);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         host.Step(200);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
         Assert.Equal(0, allocated);
     }
 

@@ -205,13 +205,13 @@ public class EcsFilterRowsTests
         foreach (var row in filter.Each(health)) row.First.Value++; // warm up
         filter.Run(health, ref count);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int round = 0; round < 10; round++)
         {
             foreach (var row in filter.Each(health)) row.First.Value++;
             filter.Run(health, ref count);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(0, allocated);
         Assert.Equal(22, health.Get(0).Value);

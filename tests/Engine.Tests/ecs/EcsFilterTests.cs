@@ -450,12 +450,12 @@ public class EcsFilterTests
         int sum = 0;
         foreach (int e in filter) sum += health.Get(e).Value; // warm up
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int round = 0; round < 10; round++)
         {
             foreach (int e in filter) health.Get(e).Value += 1;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(0, allocated);
         Assert.Equal(10, health.Get(0).Value);

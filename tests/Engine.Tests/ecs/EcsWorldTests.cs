@@ -305,7 +305,7 @@ public class EcsWorldTests
         health.Add(anchor);
         world.Reserve(count + 1);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < count; i++)
         {
             int e = world.NewEntity();
@@ -322,7 +322,7 @@ public class EcsWorldTests
                 world.DelEntity(e);
             }
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(0, allocated);
         Assert.Equal(changesWhileIterating ? 1 : count + 1, living.GetEntitiesCount());

@@ -38,11 +38,11 @@ public class ParticleSystemTests
         warm.Simulate(Frame);
         var hit = Built("hit");
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         hit.Play();
         hit.Simulate(Frame);
         hit.Simulate(Frame);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(0, allocated);
         Assert.True(hit.ParticleCount >= 6, $"{hit.ParticleCount} particles");
@@ -190,8 +190,8 @@ public class ParticleSystemTests
         var ps = Make("rain", loop: true);
         ps.Emission.Bursts.Add(new ParticleBurst(0.5f, 3));
         for (int i = 0; i < 50; i++) ps.Simulate(1f / 60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 2000; i++) ps.Simulate(1f / 60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
     }
 }

@@ -145,9 +145,9 @@ public class DrawOrderTests
             Renderer.InDrawOrder();
         }
         for (int i = 0; i < then; i++) all[i].Transform.Position = new Vector3(0f, 0f, (i + 5) % 7 + 0.5f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         var order = Renderer.InDrawOrder();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
         Assert.Equal(ByComparison(), Names(order));
         return allocated;
     }

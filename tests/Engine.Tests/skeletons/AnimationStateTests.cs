@@ -291,7 +291,7 @@ public class AnimationStateTests
             skeleton.UpdateWorldTransform();
             skeleton.GetBounds();
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 2000; i++)
         {
             state.Update(1f / 60);
@@ -299,7 +299,7 @@ public class AnimationStateTests
             skeleton.UpdateWorldTransform();
             skeleton.GetBounds();
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.True(n > 100);
     }
 }

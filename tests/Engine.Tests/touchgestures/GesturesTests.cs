@@ -105,7 +105,7 @@ public class GesturesTests
         Input.InjectPointerDown(new Vector2(100, 100), 0);
         Input.InjectPointerDown(new Vector2(300, 100), 1);
         host.Step(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 30; i++)
         {
             Input.InjectPointerMove(new Vector2(100 - i, 100), 0);
@@ -117,7 +117,7 @@ public class GesturesTests
         Input.InjectScroll(new Vector2(0, 2));
         Input.InjectMouseButton(1, true);
         host.Step(12);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
         Assert.True(seen > 60);
         Assert.Equal(0, allocated);
     }

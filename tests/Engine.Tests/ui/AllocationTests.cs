@@ -29,7 +29,7 @@ public class AllocationTests
         Input.InjectPointerMove(new Vector2(400, 300));
         s.Host.Step(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 20; i++)
         {
             TweenRunner.Update(1f / 60, 1f / 60);
@@ -38,7 +38,7 @@ public class AllocationTests
             EventSystem.Process();
             _ = UiScene.RaycastTop(new Vector2(400, 300 + i));
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
         Assert.Equal(0, allocated);
     }
 }

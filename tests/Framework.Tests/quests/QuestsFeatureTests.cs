@@ -226,9 +226,9 @@ public class QuestsFeatureTests
         f.Feature.OnCheckTimerUpdated += _ => updates++;
         f.Feature.CheckTimeBlocks();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 1000; i++) f.Feature.CheckTimeBlocks();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(0, allocated);
         Assert.Equal(0, updates);

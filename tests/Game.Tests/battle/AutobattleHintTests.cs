@@ -42,9 +42,9 @@ public sealed class AutobattleHintTests : IDisposable
 
         Assert.Equal(new[] { knight, archer }, system.Weigh(cards, checkManaCost, b.Enemy));
         // weighed at every summon decision: nothing is allocated once warm
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 50; i++) system.Weigh(cards, checkManaCost, b.Enemy);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         // without the document the cards weigh alike
         Assert.Equal(new[] { 1f, 1f }, new SummonUnitAutobattleSystem().Weigh(cards, false, b.Enemy));
     }

@@ -14,6 +14,7 @@ namespace Game.Tests.Battle;
 public sealed class BattleScratchTests
 {
     private const int FirstSearchFrames = 5;
+    private const int ContactFrames = 90;
 
     [Theory]
     [InlineData(400, 0)]
@@ -30,12 +31,21 @@ public sealed class BattleScratchTests
 
         using var battle = Lines(unitsPerSide, 80f);
         battle.Frames(FirstSearchFrames);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        battle.Frames(90);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // each frame's bytes, so a failure names the frames that allocated
+        var frames = new long[ContactFrames];
+        long before = ThreadAllocations.Start();
+        int fullCollections = GC.CollectionCount(2);
+        for (int f = 0; f < ContactFrames; f++)
+        {
+            long frameStart = GC.GetAllocatedBytesForCurrentThread();
+            battle.Frame();
+            frames[f] = ThreadAllocations.Since(frameStart);
+        }
+        long allocated = ThreadAllocations.Since(before);
+        int collections = GC.CollectionCount(2) - fullCollections;
 
         Assert.True(FrontTookDamage(battle), "the lines never fought");
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, $"{allocated} B over the contact frames ({collections} full collections passed): " + string.Join(", ", frames.Select((bytes, f) => (bytes, f)).Where(x => x.bytes != 0).Select(x => $"frame {FirstSearchFrames + x.f}: {x.bytes} B")));
     }
 
     /// <summary>

@@ -102,8 +102,8 @@ public sealed class DialogElementTests : IDisposable
         Assert.Equal(new Vector2(500f + cloud.padding.Left + cloud.padding.Right, 120f + cloud.padding.Top + cloud.padding.Bottom), cloud.rectTranform.SizeDelta);
 
         for (int i = 0; i < 10; i++) cloud.UpdateCloudSize();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 200; i++) cloud.UpdateCloudSize();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
     }
 }

@@ -136,9 +136,9 @@ public sealed class NSkeletonRendererTests : IDisposable
         Show(r, r.Render(new AssetReference(Wide), NAniOptions.New("idle").WithEvent("shot", _ => events++)));
         var graphic = r.Skeleton!;
         for (int i = 0; i < 120; i++) graphic.Step(1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 600; i++) graphic.Step(1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.True(events > 30, $"events seen: {events}");
     }
 }

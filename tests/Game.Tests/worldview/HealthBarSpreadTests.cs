@@ -202,9 +202,9 @@ public class HealthBarSpreadTests
             spread.Place(SpreadRoadUnitBarsSystem.BarWidth, RoadUnitController.BarStep);
         }
         Frame(0);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int frame = 1; frame < 60; frame++) Frame(frame);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.Equal(60, spread.Layings);
     }
 

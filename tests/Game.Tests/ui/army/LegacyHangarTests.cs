@@ -81,9 +81,9 @@ public class LegacyHangarTests
 
         // the countdown's frames ask for the instant price; an unchanged price makes no new text
         panel.UpdateInstantPrice();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 100; i++) panel.UpdateInstantPrice();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
 
         // a second tap neither pays nor restarts the craft
         long recorded = defense.createTime;

@@ -101,9 +101,9 @@ public class MapCollectAndPointersPlayTests
 
         // a pass over the pointers, as every move of the map runs one, allocates nothing once warm
         for (int i = 0; i < 10; i++) pointers.UpdateView();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 200; i++) pointers.UpdateView();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
 
         game.Play.Click("MapPanel/Regions/EventPointers/" + pointer.direction);
         game.Play.StepUntil(() => pointers.CheckInContainer(Local(pointers, target)), 600, "the map to glide to the pointed location");

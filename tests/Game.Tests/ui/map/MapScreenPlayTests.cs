@@ -472,9 +472,9 @@ public class MapScreenPlayTests
         controls.JumpTo(controls.Zoom.MinFix + 0.004f);
         for (int i = 0; i < 10; i++) controls.ViewUpdate(1f / 60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 200; i++) controls.ViewUpdate(1f / 60);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(0, allocated);
         Assert.Equal(controls.Zoom.MinFix, controls.CurrentScale, 3);
@@ -496,9 +496,9 @@ public class MapScreenPlayTests
         // halfway through the glide: the framing looks at the pins and the card every frame from here on
         for (int i = 0; i < 20; i++) controls.ViewUpdate(1f / 60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 200; i++) controls.ViewUpdate(1f / 60);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(0, allocated);
         Assert.NotNull(controls.TargetLocation);
