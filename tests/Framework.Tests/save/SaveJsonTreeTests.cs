@@ -22,6 +22,7 @@ public class SaveJsonTreeTests
     [InlineData("""{"a":/* kept out */1}""")]
     [InlineData("\"just text\"")]
     [InlineData("42")]
+    [InlineData("""[-129,-128,-1,0,1,1023,1024,5,5,"on","on","on\u0020","a longer text than sixteen","a longer text than sixteen"]""")]
     [InlineData("""{"ünïcode":"名前","a":{"a":{"a":1}}}""")]
     public void A_document_both_read_gives_the_same_tree_with_the_same_value_kinds(string text)
     {
@@ -32,6 +33,17 @@ public class SaveJsonTreeTests
     }
 
     private static string Kinds(JToken token) => string.Join(",", (token is JContainer c ? c.DescendantsAndSelf() : [token]).Select(t => t.Type + (t is JValue v ? ":" + v.Value?.GetType().Name : "")));
+
+    [Fact]
+    public void Equal_values_read_once_each_change_on_their_own()
+    {
+        Assert.True(SaveJsonTree.TryParse("""{"a":[7,7,"idle","idle"],"b":{"n":7,"s":"idle"}}""", out JToken? root));
+        var a = (JArray)root!["a"]!;
+        ((JValue)a[0]).Value = 8L;
+        a[2] = "moving";
+        ((JValue)a[3]).Value = "stopped";
+        Assert.Equal("""{"a":[8,7,"moving","stopped"],"b":{"n":7,"s":"idle"}}""", root.ToString(Formatting.None));
+    }
 
     [Theory]
     [InlineData("""{"a":1,"a":2}""")] // the text reader keeps the last
