@@ -36,7 +36,8 @@ public static class SaveDecodeRun
                 byte[] blocks = new byte[BlowFish.PaddedLength(utf8.Length)];
                 cipher = () => blowFish.EncryptCBC(blocks.AsSpan());
                 byte[] plain = new byte[blocks.Length];
-                Measure("  the decipher alone, 1 MB", () => blowFish.DecryptCBC(blocks, plain));
+                Measure("  the decipher alone, 1 MB", () => blowFish.DecryptCBC(blocks.AsSpan(), plain));
+                Measure("  the decipher over the processors, 1 MB", () => blowFish.DecryptCBC(blocks, blocks.Length, plain));
             }
             // each codec step timed in the same round as its anchor, so both meet the same moment of a shared machine
             var decode = Paired(() => JsonDocument.Parse(utf8).Dispose(), () => codec.DecodeSave(encoded));
