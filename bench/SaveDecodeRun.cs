@@ -116,11 +116,11 @@ public static class SaveDecodeRun
                 GC.WaitForPendingFinalizers();
             }
             int before = GC.CollectionCount(2);
-            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            long allocated = GC.GetTotalAllocatedBytes(precise: true);
             TimeSpan paused = GC.GetTotalPauseDuration();
             m = Time(measured);
             pauses.Add((GC.GetTotalPauseDuration() - paused).TotalMilliseconds);
-            megabytes.Add((GC.GetAllocatedBytesForCurrentThread() - allocated) / 1024.0 / 1024);
+            megabytes.Add((GC.GetTotalAllocatedBytes(precise: true) - allocated) / 1024.0 / 1024);
             collections = Math.Max(collections, GC.CollectionCount(2) - before);
             if (!anchorFirst) a = Time(anchor);
             anchors.Add(a);
