@@ -52,25 +52,11 @@ internal static class SaveJsonTree
 
     private static bool Build(ReadOnlySpan<byte> utf8, out JToken? root)
     {
-        Dictionary<long, List<Range>>? large = utf8.Length >= ParallelFrom && Environment.ProcessorCount > 1 ? LargeContainers(utf8) : null;
-        return Build(utf8, large, null, out root);
-    }
-
-    // A document this large has its long containers' members built over the processors, in runs of about
-    // this many bytes each, and joined in order.
-    private const int ParallelFrom = 256 * 1024;
-    private const int RunLength = 32 * 1024;
-
-    /// <param name="large">the runs of each long container, by the offset of its first byte</param>
-    /// <param name="loose">when given, the text is a run wrapped in brackets: its members are collected here without a container</param>
-    private static bool Build(ReadOnlySpan<byte> utf8, Dictionary<long, List<Range>>? large, List<JToken>? loose, out JToken? root)
-    {
         root = null;
         var reader = new Utf8JsonReader(utf8, isFinalBlock: true, new JsonReaderState(Options));
-        var stack = new Stack<JContainer?>();
+        var stack = new Stack<JContainer>();
         var names = new Dictionary<int, string>();
         string? name = null;
-        bool looseMembers = false;
         while (reader.Read())
         {
             JToken? value;
@@ -80,28 +66,10 @@ internal static class SaveJsonTree
                     name = Shared(ref reader, names);
                     continue;
                 case JsonTokenType.StartObject:
+                    value = new JObject();
+                    break;
                 case JsonTokenType.StartArray:
-                    if (loose != null && stack.Count == 0)
-                    {
-                        looseMembers = reader.TokenType == JsonTokenType.StartObject;
-                        stack.Push(null);
-                        continue;
-                    }
-                    JContainer container = reader.TokenType == JsonTokenType.StartObject ? new JObject() : new JArray();
-                    if (large != null && large.TryGetValue(reader.TokenStartIndex, out List<Range>? runs))
-                    {
-                        if (!BuildRuns(utf8, runs, container)) return false;
-                        reader.Skip();
-                        value = container;
-                        if (stack.Count == 0)
-                        {
-                            root = value;
-                            return true;
-                        }
-                        Attach(stack.Peek(), name, value, loose, looseMembers);
-                        continue;
-                    }
-                    value = container;
+                    value = new JArray();
                     break;
                 case JsonTokenType.EndObject:
                 case JsonTokenType.EndArray:
@@ -132,134 +100,18 @@ internal static class SaveJsonTree
                 root = value;
                 if (value is not JContainer) return true;
             }
+            else if (stack.Peek() is JObject parent)
+            {
+                // the text reader keeps the last of two equal names: adding a second throws, and the full reader decides
+                parent.Add(new JProperty(name!, value!));
+            }
             else
             {
-                Attach(stack.Peek(), name, value!, loose, looseMembers);
+                ((JArray)stack.Peek()).Add(value!);
             }
-            if (value is JContainer opened) stack.Push(opened);
+            if (value is JContainer container) stack.Push(container);
         }
         return false;
-    }
-
-    private static void Attach(JContainer? parent, string? name, JToken value, List<JToken>? loose, bool looseMembers)
-    {
-        // the text reader keeps the last of two equal names: adding a second throws, and the full reader decides
-        if (parent is JObject members) members.Add(new JProperty(name!, value));
-        else if (parent != null) parent.Add(value);
-        else loose!.Add(looseMembers ? new JProperty(name!, value) : value);
-    }
-
-    /// <summary>The container's members, each run built on its own, added in order (an equal name in two runs still throws here).</summary>
-    private static bool BuildRuns(ReadOnlySpan<byte> utf8, List<Range> runs, JContainer container)
-    {
-        byte open = container is JObject ? (byte)'{' : (byte)'[';
-        var texts = new byte[runs.Count][];
-        for (int i = 0; i < runs.Count; i++)
-        {
-            ReadOnlySpan<byte> run = utf8[runs[i]];
-            byte[] text = new byte[run.Length + 2];
-            text[0] = open;
-            run.CopyTo(text.AsSpan(1));
-            text[^1] = (byte)(open + 2);
-            texts[i] = text;
-        }
-        var members = new List<JToken>?[runs.Count];
-        Parallel.For(0, runs.Count, i =>
-        {
-            var loose = new List<JToken>();
-            try
-            {
-                if (Build(texts[i], null, loose, out _)) members[i] = loose;
-            }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
-            {
-                members[i] = null;
-            }
-        });
-        foreach (List<JToken>? run in members)
-        {
-            if (run == null) return false;
-            foreach (JToken member in run) container.Add(member);
-        }
-        return true;
-    }
-
-    private struct Open
-    {
-        public long Start;
-        public bool IsObject;
-        public int Members;
-        public long RunStart;
-        public long LastEnd;
-        public long MemberStart;
-        public long Longest;
-        public List<Range>? Runs;
-    }
-
-    /// <summary>
-    /// One pass of the reader over the root value, finding the containers long enough to build in runs
-    /// and where each run of whole members starts and ends.
-    /// </summary>
-    private static Dictionary<long, List<Range>>? LargeContainers(ReadOnlySpan<byte> utf8)
-    {
-        var reader = new Utf8JsonReader(utf8, isFinalBlock: true, new JsonReaderState(Options));
-        var open = new List<Open>();
-        Dictionary<long, List<Range>>? large = null;
-        while (reader.Read())
-        {
-            switch (reader.TokenType)
-            {
-                case JsonTokenType.PropertyName:
-                    Begin(open, reader.TokenStartIndex);
-                    break;
-                case JsonTokenType.StartObject:
-                case JsonTokenType.StartArray:
-                    if (open.Count > 0 && !open[^1].IsObject) Begin(open, reader.TokenStartIndex);
-                    open.Add(new Open { Start = reader.TokenStartIndex, IsObject = reader.TokenType == JsonTokenType.StartObject });
-                    break;
-                case JsonTokenType.EndObject:
-                case JsonTokenType.EndArray:
-                    Open closed = open[^1];
-                    open.RemoveAt(open.Count - 1);
-                    // a container with a member longer than a few runs is left whole: its long members are split instead
-                    if (closed.Runs != null && closed.Longest <= 2 * RunLength)
-                    {
-                        closed.Runs.Add(new Range((int)closed.RunStart, (int)closed.LastEnd));
-                        (large ??= new())[closed.Start] = closed.Runs;
-                    }
-                    if (open.Count == 0) return large;
-                    End(open, reader.BytesConsumed);
-                    break;
-                default:
-                    if (open.Count == 0) return null;
-                    if (!open[^1].IsObject) Begin(open, reader.TokenStartIndex);
-                    End(open, reader.BytesConsumed);
-                    break;
-            }
-        }
-        return null;
-    }
-
-    private static void Begin(List<Open> open, long start)
-    {
-        Open container = open[^1];
-        if (container.Members == 0) container.RunStart = start;
-        else if (start - container.RunStart >= RunLength)
-        {
-            (container.Runs ??= new()).Add(new Range((int)container.RunStart, (int)container.LastEnd));
-            container.RunStart = start;
-        }
-        container.Members++;
-        container.MemberStart = start;
-        open[^1] = container;
-    }
-
-    private static void End(List<Open> open, long end)
-    {
-        Open container = open[^1];
-        container.LastEnd = end;
-        container.Longest = Math.Max(container.Longest, end - container.MemberStart);
-        open[^1] = container;
     }
 
     // Sections repeat a handful of names many times, and short texts (kinds, states, keys) as often: one

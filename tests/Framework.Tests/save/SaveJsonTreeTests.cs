@@ -61,7 +61,7 @@ public class SaveJsonTreeTests
         Assert.False(SaveJsonTree.TryParse(text, out _));
     }
 
-    // Documents long enough to be built in runs over the processors (a run is some tens of kilobytes).
+    // Documents of the size of a real save: a fault deep inside one is found as in a short one.
     private static string Long(Func<int, string> member, int count, string open = "[", string close = "]", string between = ",") =>
         open + string.Join(between, Enumerable.Range(0, count).Select(member)) + close;
 
@@ -78,7 +78,7 @@ public class SaveJsonTreeTests
 
     [Theory]
     [MemberData(nameof(LongDocuments))]
-    public void A_long_document_built_in_runs_gives_the_text_readers_tree(string what, string text)
+    public void A_long_document_gives_the_text_readers_tree(string what, string text)
     {
         Assert.True(SaveJsonTree.TryParse(text, out JToken? fast), what);
         JToken? slow = TextReader(text);
@@ -89,11 +89,11 @@ public class SaveJsonTreeTests
 
     public static TheoryData<string, string> LongDocumentsDeclined => new()
     {
-        { "an equal name in the first and the last run", Long(i => $"\"m{(i == 5999 ? 0 : i)}\":" + Unit(i), 6000, "{", "}") },
-        { "an equal name inside one record of a run", Long(i => i == 4000 ? """{"a":1,"a":2}""" : Unit(i), 6000) },
-        { "a number too large deep in a run", Long(i => i == 4000 ? "1e400" : Unit(i), 6000) },
-        { "a big integer in the last run", Long(i => i == 5999 ? "123456789012345678901234567890" : Unit(i), 6000) },
-        { "a broken record in a run", Long(i => i == 3000 ? """{"a":}""" : Unit(i), 6000) },
+        { "an equal name in the first and the last member", Long(i => $"\"m{(i == 5999 ? 0 : i)}\":" + Unit(i), 6000, "{", "}") },
+        { "an equal name inside one record", Long(i => i == 4000 ? """{"a":1,"a":2}""" : Unit(i), 6000) },
+        { "a number too large deep inside", Long(i => i == 4000 ? "1e400" : Unit(i), 6000) },
+        { "a big integer in the last record", Long(i => i == 5999 ? "123456789012345678901234567890" : Unit(i), 6000) },
+        { "a broken record", Long(i => i == 3000 ? """{"a":}""" : Unit(i), 6000) },
     };
 
     [Theory]
@@ -104,7 +104,7 @@ public class SaveJsonTreeTests
     }
 
     [Fact]
-    public void A_long_save_with_an_equal_name_in_two_runs_keeps_the_last_as_before()
+    public void A_long_save_with_an_equal_name_far_apart_keeps_the_last_as_before()
     {
         string text = """{"gm":""" + Long(i => $"\"m{(i == 5999 ? 0 : i)}\":" + Unit(i), 6000, "{", "}") + "}";
         var save = new Tarnwick.GameCore.Save.Save(text);
