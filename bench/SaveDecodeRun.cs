@@ -36,14 +36,15 @@ public static class SaveDecodeRun
                 byte[] blocks = new byte[BlowFish.PaddedLength(utf8.Length)];
                 cipher = () => blowFish.EncryptCBC(blocks.AsSpan());
                 byte[] plain = new byte[blocks.Length];
-                Measure("  the decipher alone, 1 MB", () => blowFish.DecryptCBC(blocks, plain));
+                Measure("  the decipher alone, 1 MB", () => blowFish.DecryptCBC(blocks.AsSpan(), plain));
+                Measure("  the decipher over the processors, 1 MB", () => blowFish.DecryptCBC(blocks, blocks.Length, plain));
             }
             // each codec step timed in the same round as its anchor, so both meet the same moment of a shared machine
             var decode = Paired(() => JsonDocument.Parse(utf8).Dispose(), () => codec.DecodeSave(encoded));
             var warm = Paired(() => JsonDocument.Parse(utf8).Dispose(), () => codec.DecodeSave(encoded), collect: false);
             var encode = Paired(() => WriteWithUtf8Writer(document.Data!), () => codec.EncodeSave(document), cipher);
-            Console.WriteLine($"Decode, {type,-16} {decode.Median,8:F2} ms   JsonDocument.Parse {decode.Anchor,6:F2} ms   ratio {decode.Ratio:F1}x (goal 5x)   gen-2 collections in one decode: {decode.Gen2}");
-            Console.WriteLine($"  without the collection   {warm.Median,8:F2} ms   JsonDocument.Parse {warm.Anchor,6:F2} ms   ratio {warm.Ratio:F1}x (goal 5x)   gen-2 collections in one decode: {warm.Gen2}");
+            Console.WriteLine($"Decode, {type,-16} {decode.Median,8:F2} ms   JsonDocument.Parse {decode.Anchor,6:F2} ms   ratio {decode.Ratio:F1}x (goal 5x)   gen-2 collections in one decode: {decode.Gen2}   {decode.Megabytes:F1} MB allocated, {decode.Pause:F1} ms of collection pause");
+            Console.WriteLine($"  without the collection   {warm.Median,8:F2} ms   JsonDocument.Parse {warm.Anchor,6:F2} ms   ratio {warm.Ratio:F1}x (goal 5x)   gen-2 collections in one decode: {warm.Gen2}   {warm.Pause:F1} ms of collection pause");
             // the game's start-up: the local file set read, its digest and shape checked, the save handed over
             var files = new MemorySaveFiles();
             var local = new LocalSaveService(codec, new SaveValidator(SaveFeature.GameKey) { ObjectSections = ["root", "nstt"] }, new DefaultSavePathProvider("/bench"), files);
@@ -79,7 +80,7 @@ public static class SaveDecodeRun
         public void Delete(string path) => files.Remove(path);
     }
 
-    private readonly record struct PairedResult(double Median, double Anchor, double Cipher, double Ratio, int Gen2);
+    private readonly record struct PairedResult(double Median, double Anchor, double Cipher, double Ratio, int Gen2, double Megabytes, double Pause);
 
     /// <summary>
     /// Rounds of the anchor and the measured step by turns, each after a full collection (as the one decode
@@ -99,6 +100,8 @@ public static class SaveDecodeRun
         var times = new List<double>();
         var ciphers = new List<double>();
         var ratios = new List<double>();
+        var megabytes = new List<double>();
+        var pauses = new List<double>();
         int collections = 0;
         var total = Stopwatch.StartNew();
         while (times.Count < 15 || (total.Elapsed.TotalSeconds < 4 && times.Count < 60))
@@ -113,7 +116,11 @@ public static class SaveDecodeRun
                 GC.WaitForPendingFinalizers();
             }
             int before = GC.CollectionCount(2);
+            long allocated = GC.GetTotalAllocatedBytes(precise: true);
+            TimeSpan paused = GC.GetTotalPauseDuration();
             m = Time(measured);
+            pauses.Add((GC.GetTotalPauseDuration() - paused).TotalMilliseconds);
+            megabytes.Add((GC.GetTotalAllocatedBytes(precise: true) - allocated) / 1024.0 / 1024);
             collections = Math.Max(collections, GC.CollectionCount(2) - before);
             if (!anchorFirst) a = Time(anchor);
             anchors.Add(a);
@@ -121,7 +128,7 @@ public static class SaveDecodeRun
             ciphers.Add(c);
             ratios.Add((m - c) / a);
         }
-        return new PairedResult(Median(times), Median(anchors), Median(ciphers), Median(ratios), collections);
+        return new PairedResult(Median(times), Median(anchors), Median(ciphers), Median(ratios), collections, Median(megabytes), Median(pauses));
     }
 
     private static double Time(Action action)

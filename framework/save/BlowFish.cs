@@ -111,7 +111,7 @@ public sealed class BlowFish
     public byte[] DecryptCBC(byte[] cipher)
     {
         var output = new byte[PaddedLength(cipher.Length)];
-        DecryptCBC(cipher, output);
+        DecryptCBC(cipher, cipher.Length, output);
         return output;
     }
 
@@ -124,10 +124,50 @@ public sealed class BlowFish
     /// </summary>
     public int DecryptCBC(ReadOnlySpan<byte> cipher, Span<byte> output)
     {
-        byte[] chain = RequireIV();
+        int length = Checked(cipher.Length, output.Length, out ulong first);
+        DecryptRange(cipher, output, first);
+        return length;
+    }
+
+    /// <summary>
+    /// The first <paramref name="length"/> bytes of <paramref name="cipher"/> decrypted as <see cref="DecryptCBC(ReadOnlySpan{byte}, Span{byte})"/>
+    /// does; a large input is split over the processors (each block needs only its cipher and the one before it).
+    /// </summary>
+    public int DecryptCBC(byte[] cipher, int length, byte[] output)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)length, (uint)cipher.Length, nameof(length));
+        int padded = Checked(length, output.Length, out ulong first);
+        int chunks = (length + ParallelChunk - 1) / ParallelChunk;
+        if (chunks < 4 || Environment.ProcessorCount < 2)
+        {
+            DecryptRange(cipher.AsSpan(0, length), output, first);
+            return padded;
+        }
+        Parallel.For(0, chunks, chunk =>
+        {
+            int start = chunk * ParallelChunk;
+            int end = Math.Min(start + ParallelChunk, length);
+            ulong previous = chunk == 0 ? first : BinaryPrimitives.ReadUInt64BigEndian(cipher.AsSpan(start - BlockSize, BlockSize));
+            DecryptRange(cipher.AsSpan(start, end - start), output.AsSpan(start), previous);
+        });
+        return padded;
+    }
+
+    // Blocks a parallel decryption gives each worker: a whole number of blocks.
+    private const int ParallelChunk = 64 * 1024;
+
+    private int Checked(int cipherLength, int outputLength, out ulong first)
+    {
+        first = BinaryPrimitives.ReadUInt64BigEndian(RequireIV());
+        int length = PaddedLength(cipherLength);
+        if (outputLength < length) throw new ArgumentException("Output too short.", "output");
+        return length;
+    }
+
+    /// <summary>The blocks of <paramref name="cipher"/> (its last one zero-extended) chained to the cipher block <paramref name="previous"/>.</summary>
+    private void DecryptRange(ReadOnlySpan<byte> cipher, Span<byte> output, ulong previous)
+    {
         int length = PaddedLength(cipher.Length);
-        if (output.Length < length) throw new ArgumentException("Output too short.", nameof(output));
-        ulong previous = BinaryPrimitives.ReadUInt64BigEndian(chain);
         int whole = cipher.Length / BlockSize;
         int block = 0;
         for (; block + 4 <= whole; block += 4)
@@ -156,7 +196,6 @@ public sealed class BlowFish
             BinaryPrimitives.WriteUInt64BigEndian(output.Slice(offset, BlockSize), ((ulong)left << 32 | right) ^ previous);
             previous = c;
         }
-        return length;
     }
 
     private static ReadOnlySpan<byte> Tail(ReadOnlySpan<byte> rest, Span<byte> block)

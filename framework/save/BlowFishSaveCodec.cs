@@ -58,7 +58,7 @@ public sealed class BlowFishSaveCodec : SaveCodec
             if (Base64.DecodeFromUtf8(data, cipher, out int consumed, out int written) != OperationStatus.Done || consumed != data.Length)
                 return new Save(DecodeState(data));
             plain = ArrayPool<byte>.Shared.Rent(Math.Max(BlowFish.PaddedLength(written), 1));
-            int length = blowFish.DecryptCBC(cipher.AsSpan(0, written), plain);
+            int length = blowFish.DecryptCBC(cipher, written, plain);
             return Save.FromUtf8(plain.AsSpan(0, length));
         }
         finally

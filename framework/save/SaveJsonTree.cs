@@ -13,6 +13,12 @@ namespace Tarnwick.GameCore.Save;
 /// </summary>
 internal static class SaveJsonTree
 {
+    private const int ShortValue = 16;
+    private const long FirstBoxed = -128;
+
+    // Counters, levels and amounts are mostly small: one box each for the whole process (a box is never changed).
+    private static readonly object[] Boxes = Enumerable.Range(0, 1152).Select(i => (object)(FirstBoxed + i)).ToArray();
+
     private static readonly JsonReaderOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, MaxDepth = 64 };
 
     /// <summary>The root value of the text, stopping at its end (trailing padding is ignored); false when the full reader must decide.</summary>
@@ -57,7 +63,7 @@ internal static class SaveJsonTree
             switch (reader.TokenType)
             {
                 case JsonTokenType.PropertyName:
-                    name = Name(ref reader, names);
+                    name = Shared(ref reader, names);
                     continue;
                 case JsonTokenType.StartObject:
                     value = new JObject();
@@ -71,7 +77,7 @@ internal static class SaveJsonTree
                     if (stack.Count == 0) return true;
                     continue;
                 case JsonTokenType.String:
-                    value = new JValue(reader.GetString());
+                    value = new JValue(reader.ValueSpan.Length <= ShortValue ? Shared(ref reader, names) : reader.GetString());
                     break;
                 case JsonTokenType.Number:
                     if (!TryNumber(ref reader, out value)) return false;
@@ -108,8 +114,9 @@ internal static class SaveJsonTree
         return false;
     }
 
-    // Sections repeat a handful of names many times: one string each, as the text reader's name table does.
-    private static string Name(ref Utf8JsonReader reader, Dictionary<int, string> names)
+    // Sections repeat a handful of names many times, and short texts (kinds, states, keys) as often: one
+    // string each, as the text reader's name table does for names.
+    private static string Shared(ref Utf8JsonReader reader, Dictionary<int, string> names)
     {
         if (reader.HasValueSequence || reader.ValueIsEscaped || reader.ValueSpan.Length > 32) return reader.GetString()!;
         ReadOnlySpan<byte> raw = reader.ValueSpan;
@@ -142,7 +149,7 @@ internal static class SaveJsonTree
             return true;
         }
         if (raw.SequenceEqual("-0"u8) || !reader.TryGetInt64(out long l)) return false;
-        value = new JValue(l);
+        value = (ulong)(l - FirstBoxed) < (ulong)Boxes.Length ? new JValue(Boxes[l - FirstBoxed]) : new JValue(l);
         return true;
     }
 }

@@ -194,6 +194,8 @@ public class SaveCodecTests
     [InlineData(13, 32)]
     [InlineData(56, 40)]
     [InlineData(21, 1003)]
+    [InlineData(16, 64 * 1024 * 4)]
+    [InlineData(9, 64 * 1024 * 7 + 13)]
     public void Blowfish_cbc_gives_what_the_reference_engine_gives(int keyLength, int length)
     {
         var random = new Random(keyLength * 1000 + length);

@@ -22,6 +22,7 @@ public class SaveJsonTreeTests
     [InlineData("""{"a":/* kept out */1}""")]
     [InlineData("\"just text\"")]
     [InlineData("42")]
+    [InlineData("""[-129,-128,-1,0,1,1023,1024,5,5,"on","on","on\u0020","a longer text than sixteen","a longer text than sixteen"]""")]
     [InlineData("""{"ünïcode":"名前","a":{"a":{"a":1}}}""")]
     public void A_document_both_read_gives_the_same_tree_with_the_same_value_kinds(string text)
     {
@@ -32,6 +33,17 @@ public class SaveJsonTreeTests
     }
 
     private static string Kinds(JToken token) => string.Join(",", (token is JContainer c ? c.DescendantsAndSelf() : [token]).Select(t => t.Type + (t is JValue v ? ":" + v.Value?.GetType().Name : "")));
+
+    [Fact]
+    public void Equal_values_read_once_each_change_on_their_own()
+    {
+        Assert.True(SaveJsonTree.TryParse("""{"a":[7,7,"idle","idle"],"b":{"n":7,"s":"idle"}}""", out JToken? root));
+        var a = (JArray)root!["a"]!;
+        ((JValue)a[0]).Value = 8L;
+        a[2] = "moving";
+        ((JValue)a[3]).Value = "stopped";
+        Assert.Equal("""{"a":[8,7,"moving","stopped"],"b":{"n":7,"s":"idle"}}""", root.ToString(Formatting.None));
+    }
 
     [Theory]
     [InlineData("""{"a":1,"a":2}""")] // the text reader keeps the last
@@ -47,6 +59,58 @@ public class SaveJsonTreeTests
     public void A_document_only_the_text_reader_decides_is_declined(string text)
     {
         Assert.False(SaveJsonTree.TryParse(text, out _));
+    }
+
+    // Documents of the size of a real save: a fault deep inside one is found as in a short one.
+    private static string Long(Func<int, string> member, int count, string open = "[", string close = "]", string between = ",") =>
+        open + string.Join(between, Enumerable.Range(0, count).Select(member)) + close;
+
+    private static string Unit(int i) => $$"""{"i":{{i}},"l":{{i % 50}},"f":{{i}}.5,"ok":{{(i % 3 == 0 ? "true" : "null")}},"t":"n\u00e9 {{i}} \"q\"","k":[{{i}},[],{}],"名":"名{{i % 7}}"}""";
+
+    public static TheoryData<string, string> LongDocuments => new()
+    {
+        { "a long array of records", Long(Unit, 6000) },
+        { "a long object", Long(i => $"\"m{i}\":" + Unit(i), 6000, "{", "}") },
+        { "long containers inside others, beside short ones", $$$"""{"gm":{"time":"1|2","save":[{"key":"root","data":{"units":{{{Long(Unit, 4000)}}},"n":1}}]},"rows":{{{Long(i => Long(j => (i * 10 + j).ToString(), 300), 40)}}},"ftrs":{}}""" },
+        { "comments between the members", Long(Unit, 5000, between: ", /* ] , */\n") },
+        { "padding after the root", Long(Unit, 5000) + "\0\0\0\0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongDocuments))]
+    public void A_long_document_gives_the_text_readers_tree(string what, string text)
+    {
+        Assert.True(SaveJsonTree.TryParse(text, out JToken? fast), what);
+        JToken? slow = TextReader(text);
+        Assert.True(JToken.DeepEquals(slow, fast), what);
+        Assert.Equal(Kinds(slow!), Kinds(fast!));
+        Assert.All(((JContainer)fast!).DescendantsAndSelf(), t => Assert.True(t.Parent != null || ReferenceEquals(t, fast)));
+    }
+
+    public static TheoryData<string, string> LongDocumentsDeclined => new()
+    {
+        { "an equal name in the first and the last member", Long(i => $"\"m{(i == 5999 ? 0 : i)}\":" + Unit(i), 6000, "{", "}") },
+        { "an equal name inside one record", Long(i => i == 4000 ? """{"a":1,"a":2}""" : Unit(i), 6000) },
+        { "a number too large deep inside", Long(i => i == 4000 ? "1e400" : Unit(i), 6000) },
+        { "a big integer in the last record", Long(i => i == 5999 ? "123456789012345678901234567890" : Unit(i), 6000) },
+        { "a broken record", Long(i => i == 3000 ? """{"a":}""" : Unit(i), 6000) },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongDocumentsDeclined))]
+    public void A_long_document_only_the_text_reader_decides_is_declined(string what, string text)
+    {
+        Assert.False(SaveJsonTree.TryParse(text, out _), what);
+    }
+
+    [Fact]
+    public void A_long_save_with_an_equal_name_far_apart_keeps_the_last_as_before()
+    {
+        string text = """{"gm":""" + Long(i => $"\"m{(i == 5999 ? 0 : i)}\":" + Unit(i), 6000, "{", "}") + "}";
+        var save = new Tarnwick.GameCore.Save.Save(text);
+        Assert.True(save.Valid);
+        Assert.Equal(5999, (int)save.Data!["gm"]!["m0"]!["i"]!);
+        Assert.True(JToken.DeepEquals(TextReader(text), save.Data));
     }
 
     [Fact]
