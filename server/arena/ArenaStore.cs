@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Text.Json.Nodes;
 using Tarnwick.Server.Protocol;
 using Tarnwick.Server.Store;
@@ -123,7 +124,7 @@ public sealed class ArenaStore
     {
         // on PostgreSQL the tops' reads go out with the history's, in one round trip
         var top = await QueueTopAsync(s, (long)state["season"]!);
-        var history = (await s.QueryAsync<HistoryRow>(historySql, new { id = playerId })).ToList();
+        var history = (await s.QueryAsync(historySql, new { id = playerId }, HistoryRow.Read)).ToList();
         state["top_data"] = await top();
         state["history"] = WrittenJson.Of(w =>
         {
@@ -155,7 +156,7 @@ public sealed class ArenaStore
         var args = new NamedValues().Add("season", season);
         for (int i = 0; i < leagues.Count; i++) args.Add("l" + i, leagues[i].Number);
         List<TopRow> rows = [];
-        await s.QueueQueryAsync<TopRow>(topSql, args, r => rows = r);
+        await s.QueueQueryAsync(topSql, args, r => rows = r, TopRow.Read);
         return async () =>
         {
             await s.FlushAsync();
@@ -351,6 +352,9 @@ public sealed class ArenaStore
         public string PlayerId { get; set; } = "";
         public long Points { get; set; }
         public long League { get; set; }
+
+        // the columns of the tops' statements, in their order
+        public static TopRow Read(DbDataReader r) => new() { PlayerId = r.GetString(0), Points = r.GetInt64(1), League = r.GetInt64(2) };
     }
 
     private sealed class OfflineRow
@@ -369,5 +373,16 @@ public sealed class ArenaStore
         public long BattleAt { get; set; }
         public long Score { get; set; }
         public long Attack { get; set; }
+
+        // the history statement's columns, in its order
+        public static HistoryRow Read(DbDataReader r) => new()
+        {
+            PlayerId = r.GetString(0),
+            EnemyId = r.IsDBNull(1) ? null : r.GetString(1),
+            PvpScore = r.GetInt64(2),
+            BattleAt = r.GetInt64(3),
+            Score = r.GetInt64(4),
+            Attack = r.GetInt64(5),
+        };
     }
 }

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -37,7 +38,7 @@ public static class TopCommands
             var args = new { fromDay, country, id, offset = (long)First(page) * PageSize };
             // on PostgreSQL the page goes out with the player's own score, in one round trip
             List<TopRow> top = [];
-            await s.QueueQueryAsync<TopRow>(texts.Page, args, r => top = r);
+            await s.QueueQueryAsync(texts.Page, args, r => top = r, TopRow.Read);
             var own = await s.QueryFirstOrDefaultAsync<OwnRow>(texts.Own, args) ?? new OwnRow();
             return (top, new TopRow { PlayerId = id, Score = own.Score, Place = own.Ahead + 1 });
         }
@@ -117,5 +118,8 @@ public static class TopCommands
         public string PlayerId { get; set; } = "";
         public double Score { get; set; }
         public long Place { get; set; }
+
+        // the page statement's columns: the id and the score
+        public static TopRow Read(DbDataReader r) => new() { PlayerId = r.GetString(0), Score = r.GetDouble(1) };
     }
 }
