@@ -36,15 +36,15 @@ public sealed class ArenaStore
     /// <summary>As <see cref="LoadAsync"/>, with the row as it was stored, to skip writing back an unchanged one.</summary>
     public async Task<(ArenaRow Row, ArenaRow Stored)> LoadStoredAsync(StoreSession s, string playerId, long now)
     {
-        const string select = "SELECT * FROM arena_players WHERE player_id = @playerId";
-        var row = await s.QueryFirstOrDefaultAsync<ArenaRow>(select + s.ForUpdate, new { playerId });
+        string select = SelectRow + s.ForUpdate;
+        var row = await s.QueryFirstOrDefaultAsync(select, new { playerId }, ArenaRow.Read);
         if (row == null)
         {
             var fresh = rules.NewRow(playerId, now);
             await s.ExecuteAsync(
                 "INSERT INTO arena_players (player_id, season, points, league, energy, energy_at) VALUES (@PlayerId, @Season, @Points, @League, @Energy, @EnergyAt) " +
                 "ON CONFLICT (player_id) DO NOTHING", fresh);
-            row = await s.QueryFirstOrDefaultAsync<ArenaRow>(select + s.ForUpdate, new { playerId })
+            row = await s.QueryFirstOrDefaultAsync(select, new { playerId }, ArenaRow.Read)
                 ?? throw new InvalidOperationException("arena row vanished");
         }
         var stored = row with { };
@@ -54,7 +54,9 @@ public sealed class ArenaStore
 
     /// <summary>The player's row as stored, unlocked and not brought forward; none before the first arena command.</summary>
     public Task<ArenaRow?> ReadAsync(StoreSession s, string playerId) =>
-        s.QueryFirstOrDefaultAsync<ArenaRow>("SELECT * FROM arena_players WHERE player_id = @playerId", new { playerId });
+        s.QueryFirstOrDefaultAsync(SelectRow, new { playerId }, ArenaRow.Read);
+
+    private const string SelectRow = "SELECT " + ArenaRow.Columns + " FROM arena_players WHERE player_id = @playerId";
 
     /// <summary>Writes the row back unless it equals <paramref name="before"/>.</summary>
     public Task SaveAsync(StoreSession s, ArenaRow row, ArenaRow before) => row == before ? Task.CompletedTask : SaveAsync(s, row);
@@ -230,7 +232,7 @@ public sealed class ArenaStore
     /// </summary>
     public async Task<List<Candidate>> FindEnemiesAsync(StoreSession s, string playerId, long now)
     {
-        var row = await s.QueryFirstOrDefaultAsync<ArenaRow>("SELECT * FROM arena_players WHERE player_id = @playerId", new { playerId })
+        var row = await ReadAsync(s, playerId)
             ?? rules.NewRow(playerId, now);
         rules.Advance(row, now);
         return await FindEnemiesAsync(s, row);

@@ -48,11 +48,12 @@ public sealed class StoreSession
             : await connection.QueryAsync<T>(new CommandDefinition(sql, args, transaction));
     }
 
-    public async Task<T?> QueryFirstOrDefaultAsync<T>(string sql, object? args = null)
+    /// <summary>The statement's first row, or none; <paramref name="read"/> as in <see cref="QueryAsync{T}"/>.</summary>
+    public async Task<T?> QueryFirstOrDefaultAsync<T>(string sql, object? args = null, Func<DbDataReader, T>? read = null)
     {
         if (await SentWithQueueAsync<T>(sql, args) is { } rows) return rows.Count > 0 ? rows[0] : default;
         return Prepared(args) is { } p
-            ? (p.Query<T>(sql, args, transaction, true) is [var first, ..] ? first : default)
+            ? (p.Query(sql, args, transaction, true, read) is [var first, ..] ? first : default)
             : await connection.QueryFirstOrDefaultAsync<T>(new CommandDefinition(sql, args, transaction));
     }
 
