@@ -294,6 +294,11 @@ public static class GameServerLoadRun
                 }
             }
             if (mix is { } m) await AnchorAsync(kind, m.Conditions, urls, clientCount, seconds, m.Rate, m.P99);
+            else if (pendingAnchor is { } rest)
+            {
+                pendingAnchor = null;
+                ok &= await rest(kind);
+            }
             if (sqlite != null) PrintStatementCosts(sqlite);
             await ReportRssAsync((rssStart, partsStart), (rssServed, partsServed), rssLoadStart, rssEnd, apps);
             return ok;
@@ -363,12 +368,24 @@ public static class GameServerLoadRun
     /// <summary>The same clients, as many and as long, on the anchor; prints the mix's ratios to it and the machine's load.</summary>
     private static async Task AnchorAsync(string kind, RunConditions.Reading conditions, List<Uri> urls, int clientCount, int seconds, double mixRate, double mixP99)
     {
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        double writerBefore = WriterCpuMs();
+        var anchor = await AnchorLoopAsync(urls, clientCount, seconds);
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+        double writer = WriterCpuMs() - writerBefore;
+        ReportAnchor(kind, conditions, anchor, cpu, writerBefore >= 0 ? writer : -1, "", mixRate, mixP99);
+    }
+
+    /// <summary>What the anchor's clients saw: requests a second, p50 and p99 in ms, errors and requests.</summary>
+    private sealed record AnchorFigures(double Rate, double P50, double P99, long Errors, long Requests);
+
+    /// <summary>The anchor's clients, as many as the mix's, for as long.</summary>
+    private static async Task<AnchorFigures> AnchorLoopAsync(List<Uri> urls, int clientCount, int seconds)
+    {
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clientCount });
         var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
         var latencies = new ConcurrentBag<double>();
         long errors = 0;
-        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
-        double writerBefore = WriterCpuMs();
         var watch = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, clientCount).Select(c => Task.Run(async () =>
         {
@@ -388,18 +405,20 @@ public static class GameServerLoadRun
             }
         })));
         watch.Stop();
-        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
-        double writer = WriterCpuMs() - writerBefore;
         var all = latencies.OrderBy(x => x).ToArray();
-        double rate = all.Length / watch.Elapsed.TotalSeconds, p99 = P(all, 0.99);
-        // the same process's CPU a request, clients included, to set against the mix's
-        string writerShare = writerBefore >= 0 ? $", the SQLite writer {writer * 1000 / Math.Max(1, all.Length):F0} µs" : "";
-        Console.WriteLine($"  anchor (insert + select): {rate:F0} req/s, p50 {P(all, 0.50):F2} ms, p99 {p99:F2} ms, {errors} errors; " +
-            $"process CPU {cpu.TotalMilliseconds * 1000 / Math.Max(1, all.Length):F0} µs a request{writerShare}");
-        Console.WriteLine($"  mix against the anchor: throughput {mixRate / Math.Max(1, rate):F2}x (goal >= 0.6), p99 {mixP99 / Math.Max(0.001, p99):F2}x (goal <= 2); load {RunConditions.LoadAverage()} on {Environment.ProcessorCount} cores, " +
+        return new AnchorFigures(all.Length / watch.Elapsed.TotalSeconds, P(all, 0.50), P(all, 0.99), errors, all.Length);
+    }
+
+    private static void ReportAnchor(string kind, RunConditions.Reading conditions, AnchorFigures anchor, TimeSpan cpu, double writerMs, string whose, double mixRate, double mixP99)
+    {
+        // the servers' process's CPU a request, to set against the mix's
+        string writerShare = writerMs >= 0 ? $", the SQLite writer {writerMs * 1000 / Math.Max(1, anchor.Requests):F0} µs" : "";
+        Console.WriteLine($"  anchor (insert + select): {anchor.Rate:F0} req/s, p50 {anchor.P50:F2} ms, p99 {anchor.P99:F2} ms, {anchor.Errors} errors; " +
+            $"process CPU {cpu.TotalMilliseconds * 1000 / Math.Max(1, anchor.Requests):F0} µs a request{whose}{writerShare}");
+        Console.WriteLine($"  mix against the anchor: throughput {mixRate / Math.Max(1, anchor.Rate):F2}x (goal >= 0.6), p99 {mixP99 / Math.Max(0.001, anchor.P99):F2}x (goal <= 2); load {RunConditions.LoadAverage()} on {Environment.ProcessorCount} cores, " +
             $"other processes {RunConditions.OthersCores(conditions, RunConditions.Read()):F1} cores on average during the mix and the anchor");
-        P50s[(kind, "anchor")] = P(all, 0.50);
-        Ratios[kind] = (mixRate / Math.Max(1, rate), mixP99 / Math.Max(0.001, p99));
+        P50s[(kind, "anchor")] = anchor.P50;
+        Ratios[kind] = (mixRate / Math.Max(1, anchor.Rate), mixP99 / Math.Max(0.001, anchor.P99));
     }
 
     private static async Task WarmUpAsync(List<LoadClient> players, List<Uri> urls, int seconds)
@@ -442,16 +461,20 @@ public static class GameServerLoadRun
             start.ArgumentList.Add(a);
         foreach (var u in urls) start.ArgumentList.Add(u.ToString());
         if (commands.Length > ArenaCommands.Length) start.ArgumentList.Add("--clans");
-        using var child = Process.Start(start)!;
+        start.RedirectStandardInput = true;
+        var child = Process.Start(start)!;
         var watch = new Stopwatch();
         long requests = 0;
         string pool = "";
         Task<string> serverPool = Task.FromResult("");
+        var conditions = RunConditions.Read();
+        double mixP99 = 0;
         while (await child.StandardOutput.ReadLineAsync() is { } line)
         {
             if (line == MeasuringLine)
             {
                 begin();
+                conditions = RunConditions.Read();
                 watch.Start();
                 serverPool = SamplePoolAsync(Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency);
             }
@@ -459,18 +482,51 @@ public static class GameServerLoadRun
             {
                 watch.Stop();
                 requests = long.Parse(line[RequestsLine.Length..], CultureInfo.InvariantCulture);
+                // the mix is over: its figures are read before the anchor starts
+                break;
             }
+            else if (line.StartsWith(MixP99Line, StringComparison.Ordinal)) mixP99 = double.Parse(line[MixP99Line.Length..], CultureInfo.InvariantCulture);
             else if (line.StartsWith(PoolLine, StringComparison.Ordinal)) pool = "clients' " + line[PoolLine.Length..];
             else Console.WriteLine(line);
         }
-        await child.WaitForExitAsync();
-        return (child.ExitCode == 0, Math.Max(1, requests), watch.Elapsed.TotalSeconds, "servers' " + await serverPool + "; " + pool, null);
+        double mixRate = requests / Math.Max(0.001, watch.Elapsed.TotalSeconds);
+        pendingAnchor = async kind =>
+        {
+            using var _ = child;
+            var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+            double writerBefore = WriterCpuMs();
+            await child.StandardInput.WriteLineAsync(AnchoringLine);
+            await child.StandardInput.FlushAsync();
+            AnchorFigures? anchor = null;
+            while (await child.StandardOutput.ReadLineAsync() is { } line)
+            {
+                if (!line.StartsWith(AnchorLine, StringComparison.Ordinal))
+                {
+                    Console.WriteLine(line);
+                    continue;
+                }
+                var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+                double writer = writerBefore >= 0 ? WriterCpuMs() - writerBefore : -1;
+                var f = line[AnchorLine.Length..].Split(' ').Select(x => double.Parse(x, CultureInfo.InvariantCulture)).ToArray();
+                anchor = new AnchorFigures(f[0], f[1], f[2], (long)f[3], (long)f[4]);
+                ReportAnchor(kind, conditions, anchor, cpu, writer, " (servers only)", mixRate, mixP99);
+            }
+            await child.WaitForExitAsync();
+            return child.ExitCode == 0 && anchor != null;
+        };
+        return (true, Math.Max(1, requests), watch.Elapsed.TotalSeconds, "servers' " + await serverPool + "; " + pool, null);
     }
+
+    // The rest of a run with the clients apart: its anchor, run once the mix's own figures are read and printed; whether the clients' process ended well.
+    private static Func<string, Task<bool>>? pendingAnchor;
 
     private const string ClientsSwitch = "--game-server-load-clients";
     private const string MeasuringLine = "measuring";
     private const string RequestsLine = "requests ";
     private const string PoolLine = "pool ";
+    private const string MixP99Line = "mix-p99 ";
+    private const string AnchoringLine = "anchoring";
+    private const string AnchorLine = "anchor ";
 
     /// <summary>The client side of <see cref="RunClientsApartAsync"/>: secret, clients, seconds, then the servers' addresses.</summary>
     public static int RunClients(string[] args)
@@ -495,7 +551,13 @@ public static class GameServerLoadRun
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
         Console.WriteLine($"  clients' process CPU: {cpu.TotalMilliseconds / requests * 1000:F0} µs a request, {cpu.TotalSeconds / watch.Elapsed.TotalSeconds:F1} cores");
         Console.WriteLine(PoolLine + pool.GetAwaiter().GetResult());
+        var mix = players.SelectMany(p => p.Latencies.Values.SelectMany(l => l)).OrderBy(x => x).ToArray();
+        Console.WriteLine(MixP99Line + P(mix, 0.99).ToString("R", CultureInfo.InvariantCulture));
         Console.WriteLine(RequestsLine + requests.ToString(CultureInfo.InvariantCulture));
+        // the anchor from this process as well, as many clients as long, once the servers have read the mix's figures
+        if (Console.ReadLine() != AnchoringLine) return ok ? 0 : 1;
+        var anchor = AnchorLoopAsync(urls, clientCount, seconds).GetAwaiter().GetResult();
+        Console.WriteLine(AnchorLine + string.Join(' ', new[] { anchor.Rate, anchor.P50, anchor.P99, anchor.Errors, anchor.Requests }.Select(x => x.ToString("R", CultureInfo.InvariantCulture))));
         return ok ? 0 : 1;
     }
 

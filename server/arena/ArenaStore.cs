@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Text.Json.Nodes;
 using Tarnwick.Server.Protocol;
 using Tarnwick.Server.Store;
@@ -35,15 +36,15 @@ public sealed class ArenaStore
     /// <summary>As <see cref="LoadAsync"/>, with the row as it was stored, to skip writing back an unchanged one.</summary>
     public async Task<(ArenaRow Row, ArenaRow Stored)> LoadStoredAsync(StoreSession s, string playerId, long now)
     {
-        const string select = "SELECT * FROM arena_players WHERE player_id = @playerId";
-        var row = await s.QueryFirstOrDefaultAsync<ArenaRow>(select + s.ForUpdate, new { playerId });
+        string select = SelectRow + s.ForUpdate;
+        var row = await s.QueryFirstOrDefaultAsync(select, new { playerId }, ArenaRow.Read);
         if (row == null)
         {
             var fresh = rules.NewRow(playerId, now);
             await s.ExecuteAsync(
                 "INSERT INTO arena_players (player_id, season, points, league, energy, energy_at) VALUES (@PlayerId, @Season, @Points, @League, @Energy, @EnergyAt) " +
                 "ON CONFLICT (player_id) DO NOTHING", fresh);
-            row = await s.QueryFirstOrDefaultAsync<ArenaRow>(select + s.ForUpdate, new { playerId })
+            row = await s.QueryFirstOrDefaultAsync(select, new { playerId }, ArenaRow.Read)
                 ?? throw new InvalidOperationException("arena row vanished");
         }
         var stored = row with { };
@@ -53,7 +54,9 @@ public sealed class ArenaStore
 
     /// <summary>The player's row as stored, unlocked and not brought forward; none before the first arena command.</summary>
     public Task<ArenaRow?> ReadAsync(StoreSession s, string playerId) =>
-        s.QueryFirstOrDefaultAsync<ArenaRow>("SELECT * FROM arena_players WHERE player_id = @playerId", new { playerId });
+        s.QueryFirstOrDefaultAsync(SelectRow, new { playerId }, ArenaRow.Read);
+
+    private const string SelectRow = "SELECT " + ArenaRow.Columns + " FROM arena_players WHERE player_id = @playerId";
 
     /// <summary>Writes the row back unless it equals <paramref name="before"/>.</summary>
     public Task SaveAsync(StoreSession s, ArenaRow row, ArenaRow before) => row == before ? Task.CompletedTask : SaveAsync(s, row);
@@ -123,7 +126,7 @@ public sealed class ArenaStore
     {
         // on PostgreSQL the tops' reads go out with the history's, in one round trip
         var top = await QueueTopAsync(s, (long)state["season"]!);
-        var history = (await s.QueryAsync<HistoryRow>(historySql, new { id = playerId })).ToList();
+        var history = (await s.QueryAsync(historySql, new { id = playerId }, HistoryRow.Read)).ToList();
         state["top_data"] = await top();
         state["history"] = WrittenJson.Of(w =>
         {
@@ -155,7 +158,7 @@ public sealed class ArenaStore
         var args = new NamedValues().Add("season", season);
         for (int i = 0; i < leagues.Count; i++) args.Add("l" + i, leagues[i].Number);
         List<TopRow> rows = [];
-        await s.QueueQueryAsync<TopRow>(topSql, args, r => rows = r);
+        await s.QueueQueryAsync(topSql, args, r => rows = r, TopRow.Read);
         return async () =>
         {
             await s.FlushAsync();
@@ -229,7 +232,7 @@ public sealed class ArenaStore
     /// </summary>
     public async Task<List<Candidate>> FindEnemiesAsync(StoreSession s, string playerId, long now)
     {
-        var row = await s.QueryFirstOrDefaultAsync<ArenaRow>("SELECT * FROM arena_players WHERE player_id = @playerId", new { playerId })
+        var row = await ReadAsync(s, playerId)
             ?? rules.NewRow(playerId, now);
         rules.Advance(row, now);
         return await FindEnemiesAsync(s, row);
@@ -351,6 +354,9 @@ public sealed class ArenaStore
         public string PlayerId { get; set; } = "";
         public long Points { get; set; }
         public long League { get; set; }
+
+        // the columns of the tops' statements, in their order
+        public static TopRow Read(DbDataReader r) => new() { PlayerId = r.GetString(0), Points = r.GetInt64(1), League = r.GetInt64(2) };
     }
 
     private sealed class OfflineRow
@@ -369,5 +375,16 @@ public sealed class ArenaStore
         public long BattleAt { get; set; }
         public long Score { get; set; }
         public long Attack { get; set; }
+
+        // the history statement's columns, in its order
+        public static HistoryRow Read(DbDataReader r) => new()
+        {
+            PlayerId = r.GetString(0),
+            EnemyId = r.IsDBNull(1) ? null : r.GetString(1),
+            PvpScore = r.GetInt64(2),
+            BattleAt = r.GetInt64(3),
+            Score = r.GetInt64(4),
+            Attack = r.GetInt64(5),
+        };
     }
 }

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -37,10 +38,9 @@ public static class TopCommands
             var args = new { fromDay, country, id, offset = (long)First(page) * PageSize };
             // on PostgreSQL the page goes out with the player's own score, in one round trip
             List<TopRow> top = [];
-            await s.QueueQueryAsync<TopRow>(texts.Page, args, r => top = r);
-            var own = await s.QueryFirstOrDefaultAsync<double?>(texts.Own, args) ?? 0;
-            long ahead = await s.ScalarAsync<long>(texts.Ahead, new { fromDay, country, id, own });
-            return (top, new TopRow { PlayerId = id, Score = own, Place = ahead + 1 });
+            await s.QueueQueryAsync(texts.Page, args, r => top = r, TopRow.Read);
+            var own = await s.QueryFirstOrDefaultAsync<OwnRow>(texts.Own, args) ?? new OwnRow();
+            return (top, new TopRow { PlayerId = id, Score = own.Score, Place = own.Ahead + 1 });
         }
         List<TopRow> rows;
         TopRow mine;
@@ -72,13 +72,13 @@ public static class TopCommands
     /// <summary>Pages count from 1, as the clans' leaderboards ask; no page (0) is the first as well. The rows skipped, in pages.</summary>
     private static int First(int page) => Math.Max(page - 1, 0);
 
-    // Each top's three statements, built once: by window (timed, all time) and with or without the country. The
+    // Each top's two statements, built once: by window (timed, all time) and with or without the country. The
     // page's size is written into the text: a LIMIT given as a parameter is planned again on every run.
-    private static readonly (string Page, string Own, string Ahead)[] Texts = [.. from allTime in (bool[])[false, true]
+    private static readonly (string Page, string Own)[] Texts = [.. from allTime in (bool[])[false, true]
         from byCountry in (bool[])[false, true]
         let scores = ScoresSql(allTime, byCountry)
         select ($"SELECT player_id, score FROM ({scores}) t ORDER BY score DESC, player_id LIMIT {PageSize} OFFSET @offset",
-            $"SELECT score FROM ({scores}) t WHERE player_id = @id", AheadSql(allTime, byCountry, scores))];
+            OwnSql(allTime, byCountry, scores))];
 
     // Constant SQL texts only; the country and the window are parameters.
     private static string ScoresSql(bool allTime, bool byCountry)
@@ -90,23 +90,36 @@ public static class TopCommands
               "WHERE d.day >= @fromDay AND p.is_bot = 0" + countryClause + " GROUP BY p.id";
     }
 
-    // The players ahead: the all-time top counts them as two ranges of the score index (higher scores, then equal
-    // scores with a smaller id), where one condition with OR made it look up every player in the table.
-    private static string AheadSql(bool allTime, bool byCountry, string scores)
+    // The player's own score (none counts as 0) and the players ahead of it, in one statement: the count reads the
+    // score from the row beside it, not from a second statement given the first one's answer. The all-time top
+    // counts them as two ranges of the score index (higher scores, then equal scores with a smaller id), where one
+    // condition with OR made it look up every player in the table.
+    private static string OwnSql(bool allTime, bool byCountry, string scores)
     {
-        if (!allTime) return $"SELECT COUNT(*) FROM ({scores}) t WHERE score > @own OR (score = @own AND player_id < @id)";
+        string own = $"(SELECT COALESCE((SELECT score FROM ({scores}) t WHERE player_id = @id), 0) AS own) o";
+        if (!allTime)
+            return $"SELECT o.own AS score, (SELECT COUNT(*) FROM ({scores}) t WHERE t.score > o.own OR (t.score = o.own AND t.player_id < @id)) AS ahead FROM {own}";
         // each range is bounded by one condition on the score, so the index serves it (two bounds, and one is tested on every row)
         string where = "FROM players p WHERE p.is_bot = 0" + (byCountry ? " AND p.country = @country" : "");
-        return $"SELECT (SELECT COUNT(*) {where} AND p.score > CASE WHEN @own > 0 THEN @own ELSE 0 END) + " +
-               $"(SELECT COUNT(*) {where} AND p.score = @own AND @own > 0 AND p.id < @id)";
+        return $"SELECT o.own AS score, (SELECT COUNT(*) {where} AND p.score > CASE WHEN o.own > 0 THEN o.own ELSE 0 END) + " +
+               $"(SELECT COUNT(*) {where} AND p.score = o.own AND o.own > 0 AND p.id < @id) AS ahead FROM {own}";
     }
 
     private static JsonObject Row(TopRow r) => new() { ["player_id"] = r.PlayerId, ["place"] = r.Place, ["score"] = r.Score };
+
+    private sealed class OwnRow
+    {
+        public double Score { get; set; }
+        public long Ahead { get; set; }
+    }
 
     private sealed class TopRow
     {
         public string PlayerId { get; set; } = "";
         public double Score { get; set; }
         public long Place { get; set; }
+
+        // the page statement's columns: the id and the score
+        public static TopRow Read(DbDataReader r) => new() { PlayerId = r.GetString(0), Score = r.GetDouble(1) };
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Globalization;
-using System.Linq.Expressions;
 using System.Reflection;
 using Dapper;
 using Microsoft.Data.Sqlite;
@@ -33,14 +32,15 @@ public sealed class PreparedCommands : IDisposable
         return cmd.ExecuteNonQuery();
     }
 
-    public List<T> Query<T>(string sql, object? args, DbTransaction? transaction, bool firstOnly)
+    /// <summary>The statement's rows, each read by <paramref name="read"/> when given (by Dapper's mapping otherwise).</summary>
+    public List<T> Query<T>(string sql, object? args, DbTransaction? transaction, bool firstOnly, Func<DbDataReader, T>? read = null)
     {
         var cmd = Bind(sql, args, transaction);
         var rows = new List<T>();
         using var reader = cmd.ExecuteReader();
         if (!reader.HasRows) return rows;
         // Dapper's row parser maps classes; a single value is read from the first column.
-        Func<DbDataReader, T> parse = IsValue(typeof(T)) ? r => ConvertValue<T>(r.GetValue(0)) : ParserFor<T>(cmd, reader);
+        Func<DbDataReader, T> parse = read ?? (IsValue(typeof(T)) ? r => ConvertValue<T>(r.GetValue(0)) : ParserFor<T>(cmd, reader));
         while (reader.Read())
         {
             rows.Add(parse(reader));
@@ -112,21 +112,12 @@ public sealed class PreparedCommands : IDisposable
         return cmd;
     }
 
-    // Compiled reads of the properties: reflection's GetValue cost the writer a microsecond a row.
-    private static readonly ConcurrentDictionary<Type, Func<object, object?>[]> Getters = new();
-
-    private static Func<object, object?>[] GettersOf(Type? type) => type == null ? [] : Getters.GetOrAdd(type, t =>
-        PropertiesOf(t)!.Select(p =>
-        {
-            var arg = Expression.Parameter(typeof(object));
-            var read = Expression.Convert(Expression.Property(Expression.Convert(arg, t), p), typeof(object));
-            return Expression.Lambda<Func<object, object?>>(read, arg).Compile();
-        }).ToArray());
+    private static Func<object, object?>[] GettersOf(Type? type) => type == null ? [] : ArgumentProperties.ReadersOf(type);
 
     private static PropertyInfo[]? PropertiesOf(Type type) => Binders.GetOrAdd(type, t =>
     {
         if (typeof(SqlMapper.IDynamicParameters).IsAssignableFrom(t)) return null;
-        var props = t.GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.GetIndexParameters().Length == 0).ToArray();
+        var props = ArgumentProperties.Of(t);
         return props.Any(p => p.PropertyType != typeof(string) && typeof(IEnumerable).IsAssignableFrom(p.PropertyType)) ? null : props;
     });
 

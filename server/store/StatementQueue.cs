@@ -15,7 +15,10 @@ namespace Tarnwick.Server.Store;
 /// </summary>
 internal sealed partial class StatementQueue
 {
-    private static readonly ConcurrentDictionary<Type, PropertyInfo[]> Properties = new();
+    // The parameter names each text refers to. The texts are the code's constants (only the settings' counts are
+    // written into some), so the set stays small; the cap keeps it so should a text ever be built from values.
+    private static readonly ConcurrentDictionary<string, HashSet<string>> NamesBySql = new();
+    private const int KnownTextsCap = 4096;
     private readonly List<Item> items = [];
 
     public bool IsEmpty => items.Count == 0;
@@ -41,12 +44,10 @@ internal sealed partial class StatementQueue
     {
         if (args is NamedValues nv) return nv.Values.All(v => v.Value is null or string || v.Value is not System.Collections.IEnumerable);
         if (args == null) return true;
-        foreach (var p in Properties.GetOrAdd(args.GetType(), PublicProperties))
+        foreach (var p in ArgumentProperties.Of(args.GetType()))
             if (p.PropertyType != typeof(string) && typeof(System.Collections.IEnumerable).IsAssignableFrom(p.PropertyType)) return false;
         return true;
     }
-
-    private static PropertyInfo[] PublicProperties(Type t) => t.GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.GetIndexParameters().Length == 0).ToArray();
 
     /// <summary>
     /// Sends the waiting statements, then <paramref name="last"/> when given, in one round trip when their parameters
@@ -90,8 +91,7 @@ internal sealed partial class StatementQueue
     // The parameters a statement's text names, with their values from its arguments.
     private static List<(string Name, object? Value, Type Type)> Referenced(string sql, object? args)
     {
-        var named = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (Match m in ParameterName().Matches(sql)) named.Add(m.Groups[1].Value);
+        var named = NamesIn(sql);
         var found = new List<(string, object?, Type)>();
         if (args is NamedValues nv)
         {
@@ -100,10 +100,21 @@ internal sealed partial class StatementQueue
         }
         else if (args != null)
         {
-            foreach (var p in Properties.GetOrAdd(args.GetType(), PublicProperties))
-                if (named.Contains(p.Name)) found.Add((p.Name, p.GetValue(args), p.PropertyType));
+            var props = ArgumentProperties.Of(args.GetType());
+            var read = ArgumentProperties.ReadersOf(args.GetType());
+            for (int i = 0; i < props.Length; i++)
+                if (named.Contains(props[i].Name)) found.Add((props[i].Name, read[i](args), props[i].PropertyType));
         }
         return found;
+    }
+
+    private static HashSet<string> NamesIn(string sql)
+    {
+        if (NamesBySql.TryGetValue(sql, out var known)) return known;
+        var named = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (Match m in ParameterName().Matches(sql)) named.Add(m.Groups[1].Value);
+        if (NamesBySql.Count < KnownTextsCap) NamesBySql.TryAdd(sql, named);
+        return named;
     }
 
     [GeneratedRegex(@"@(\w+)")]

@@ -36,19 +36,24 @@ public sealed class StoreSession
 
     public DbTransaction? Transaction => transaction;
 
-    public async Task<IEnumerable<T>> QueryAsync<T>(string sql, object? args = null)
+    /// <summary>
+    /// The statement's rows; <paramref name="read"/>, when given, reads each row of a statement the process runs
+    /// itself (SQLite's kept commands): the hottest rows skip Dapper's mapping and its boxed column values.
+    /// </summary>
+    public async Task<IEnumerable<T>> QueryAsync<T>(string sql, object? args = null, Func<DbDataReader, T>? read = null)
     {
         if (await SentWithQueueAsync<T>(sql, args) is { } rows) return rows;
         return Prepared(args) is { } p
-            ? p.Query<T>(sql, args, transaction, false)
+            ? p.Query(sql, args, transaction, false, read)
             : await connection.QueryAsync<T>(new CommandDefinition(sql, args, transaction));
     }
 
-    public async Task<T?> QueryFirstOrDefaultAsync<T>(string sql, object? args = null)
+    /// <summary>The statement's first row, or none; <paramref name="read"/> as in <see cref="QueryAsync{T}"/>.</summary>
+    public async Task<T?> QueryFirstOrDefaultAsync<T>(string sql, object? args = null, Func<DbDataReader, T>? read = null)
     {
         if (await SentWithQueueAsync<T>(sql, args) is { } rows) return rows.Count > 0 ? rows[0] : default;
         return Prepared(args) is { } p
-            ? (p.Query<T>(sql, args, transaction, true) is [var first, ..] ? first : default)
+            ? (p.Query(sql, args, transaction, true, read) is [var first, ..] ? first : default)
             : await connection.QueryFirstOrDefaultAsync<T>(new CommandDefinition(sql, args, transaction));
     }
 
@@ -82,10 +87,10 @@ public sealed class StoreSession
     /// A query whose rows <paramref name="read"/> takes (and may refuse by throwing): on PostgreSQL it goes out with
     /// the session's next statement, or at its end; elsewhere it runs now.
     /// </summary>
-    public async Task QueueQueryAsync<T>(string sql, object? args, Action<List<T>> read)
+    public async Task QueueQueryAsync<T>(string sql, object? args, Action<List<T>> read, Func<DbDataReader, T>? row = null)
     {
         if (queue != null && StatementQueue.Batchable(args)) queue.Add(sql, args, read);
-        else read((await QueryAsync<T>(sql, args)).AsList());
+        else read((await QueryAsync(sql, args, row)).AsList());
     }
 
     /// <summary>A write queued as <see cref="QueueQueryAsync"/>; <paramref name="check"/> gets its affected rows.</summary>

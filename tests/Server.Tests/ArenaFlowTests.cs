@@ -100,6 +100,39 @@ public sealed class ArenaFlowTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task A_battle_between_two_players_enters_each_ones_history_with_its_enemy_points_time_change_and_side(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var attacker = await PlayerAsync(server, "attacker");
+        var defender = await PlayerAsync(server, "defender");
+        Assert.True((await attacker.InfoAsync()).Ok);
+        Assert.True((await defender.StartAsync()).Ok);
+        Assert.True((await defender.FinishInfiniteAsync(30)).Ok);
+
+        var offers = (await attacker.StartAsync())["enemy_player_ids"].AsArray();
+        var offer = offers.Single(o => (string)o!["player_id"]! == defender.Id)!;
+        servers.Clock.Advance(7);
+        long at = servers.Clock.Now;
+        var won = await attacker.FinishAsync(defender.Id, win: true);
+        Assert.True(won.Ok, won.ToString());
+        long forWin = (long)offer["for_win_points"]!;
+        Assert.Equal(forWin, won.Long("player_points"));
+        Assert.Equal($"[{{\"player_id\":\"{attacker.Id}\",\"enemy_id\":\"{defender.Id}\",\"pvp_score\":{forWin},\"time\":{at},\"score\":{forWin},\"attack\":true}}]",
+            won["history"].ToJsonString());
+
+        var defended = await defender.InfoAsync();
+        long lost = defended.Long("player_points") - 30;
+        Assert.True(lost < 0, defended.ToString());
+        // the defender's history holds its own battle first: newest first, the defence and then its finish alone
+        var entries = defended["history"].AsArray();
+        Assert.Equal(2, entries.Count);
+        Assert.Equal($"{{\"player_id\":\"{defender.Id}\",\"enemy_id\":\"{attacker.Id}\",\"pvp_score\":{30 + lost},\"time\":{at},\"score\":{lost},\"attack\":false}}",
+            entries[0]!.ToJsonString());
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task Each_leagues_top_holds_its_best_players_of_the_season_then_its_best_bots_in_points_order(string kind)
     {
         var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["TopPerLeague"] = "3", ["BotsPerLeague"] = "4" });
