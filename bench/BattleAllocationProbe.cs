@@ -14,11 +14,11 @@ public static class BattleAllocationProbe
         var projectiles = manager.World.GetFilter<EcsFilter<Inc<Projectile>>>();
         for (int window = 0; window < 3; window++)
         {
-            long start = GC.GetAllocatedBytesForCurrentThread();
+            long start = ThreadAllocations.Start();
             for (int i = 0; i < 1000; i++) BattleTickBenchmarks.Frame(manager, battle);
-            Console.WriteLine($"warm-up window {window}: {GC.GetAllocatedBytesForCurrentThread() - start} B over 1000 frames");
+            Console.WriteLine($"warm-up window {window}: {ThreadAllocations.Since(start)} B over 1000 frames");
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         var watch = System.Diagnostics.Stopwatch.StartNew();
         const int frames = 1000;
         int maxProjectiles = 0;
@@ -28,7 +28,7 @@ public static class BattleAllocationProbe
             maxProjectiles = Math.Max(maxProjectiles, projectiles.GetEntitiesCount());
         }
         watch.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = ThreadAllocations.Since(before);
         if (Environment.GetEnvironmentVariable("BATTLE_PROBE_SYSTEMS") == "1")
         {
             var times = new double[battle.BattleSystemsList.Count];

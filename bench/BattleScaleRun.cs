@@ -61,7 +61,7 @@ public static class BattleScaleRun
             long warmBytes = 0;
             for (int i = 0; i < from; i++)
             {
-                if (i == WarmTicks) warmBytes = AllocationWindowStart();
+                if (i == WarmTicks) warmBytes = ThreadAllocations.Start();
                 if (BySystems && i >= WarmTicks) FrameBySystems(manager, battle, i);
                 else BattleTickBenchmarks.Frame(manager, battle);
             }
@@ -75,7 +75,7 @@ public static class BattleScaleRun
             double worstSoFar = 0;
             long preempted = RunConditions.ThreadPreemptions();
             using var sampler = Environment.GetEnvironmentVariable("BATTLE_SCALE_ALLOCATIONS") == "1" ? new BattleViewProbe.AllocationSampler() : null;
-            AllocationWindowStart();
+            ThreadAllocations.Start();
             int collections = GC.CollectionCount(0);
             for (int i = 0; i < times.Length; i++)
             {
@@ -126,17 +126,6 @@ public static class BattleScaleRun
             Console.WriteLine($"{name}: growth exponent {exponent:F2} from {sizes[lo]} to {sizes[^1]} a side (goal at most 1.2)");
         }
         return clean;
-    }
-
-    /// <summary>
-    /// The thread's allocation counter at the start of a window, after a gen-0 collection has taken the
-    /// thread's allocation buffer back: a background collection that passes over a buffer's unused end
-    /// counts it as allocated, so a window that allocates nothing would read up to a buffer's size.
-    /// </summary>
-    private static long AllocationWindowStart()
-    {
-        GC.Collect(0);
-        return GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>The window's tick times of a second battle like the measured one.</summary>

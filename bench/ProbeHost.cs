@@ -162,7 +162,7 @@ internal sealed class ProbeHost : IDisposable
         var conditions = RunConditions.Read();
         long preempted = RunConditions.ThreadPreemptions();
         long jitted = System.Runtime.JitInfo.GetCompiledMethodCount();
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = ThreadAllocations.Start();
         long processBytes = GC.GetTotalAllocatedBytes(precise: true);
         for (int i = 0; i < frames; i++)
         {
@@ -194,7 +194,7 @@ internal sealed class ProbeHost : IDisposable
             if (cpuUpdating == 0) s.Present[i] = s.Before[i] = s.Update[i] = s.Late[i] = s.Own[i] = 0;
             afterFrame?.Invoke();
         }
-        s.Bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        s.Bytes = ThreadAllocations.Since(bytes);
         s.ProcessBytes = GC.GetTotalAllocatedBytes(precise: true) - processBytes;
         (s.Vertices, s.PosesPictured, s.PosesMade) = (DrawStats.Vertices, DrawStats.PosesPictured, DrawStats.PosesMade);
         s.Jitted = System.Runtime.JitInfo.GetCompiledMethodCount() - jitted;
