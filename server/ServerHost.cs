@@ -21,7 +21,7 @@ public static class ServerHost
     public const string LivePath = "/health/live";
     public const string ReadyPath = "/health/ready";
 
-    private static readonly Dictionary<string, string> Switches = new()
+    private static readonly Dictionary<string, string> Switches = new(StringComparer.OrdinalIgnoreCase)
     {
         ["--data-dir"] = "Server:DataDir",
         ["--postgres"] = "Server:Postgres",
@@ -29,6 +29,14 @@ public static class ServerHost
         ["--content-dir"] = "Server:ContentDir",
         ["--config"] = "config",
         ["--log-format"] = "Logging:Console:FormatterName",
+    };
+
+    // the host's own flat keys; any other setting is given by its path (--Server:Key=value)
+    private static readonly HashSet<string> HostKeys = new(StringComparer.OrdinalIgnoreCase)
+    {
+        "urls", "environment", "contentRoot", "applicationName", "webroot", "http_ports", "https_ports", "AllowedHosts",
+        "hostingStartupAssemblies", "hostingStartupExcludeAssemblies", "preventHostingStartup", "shutdownTimeoutSeconds",
+        "detailedErrors", "suppressStatusMessages",
     };
 
     // Below every file, variable and switch: what the process does when none of them says otherwise.
@@ -49,6 +57,9 @@ public static class ServerHost
     /// </summary>
     public static async Task<WebApplication> BuildAsync(string[] args, Action<WebApplicationBuilder>? configure = null)
     {
+        // a mistyped switch would otherwise be a setting nobody reads, and the start would go on with the default
+        if (UnknownArgument(args) is { } unknown)
+            throw new InvalidOperationException($"unknown option {unknown}; the switches are {string.Join(", ", Switches.Keys)} and --urls; any setting is --Section:Key=value");
         // The settings file is the one shipped beside the executable, wherever the process is started from.
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         var sources = ((IConfigurationBuilder)builder.Configuration).Sources;
@@ -118,6 +129,31 @@ public static class ServerHost
         app.MapFallback((HttpContext _) => Envelope.Fail(ServerError.UnknownCommand, "unknown command"));
         app.Logger.LogInformation("server: {Where}, modules {Modules}", ServerStart.Where(settings), string.Join(", ", modules.Select(m => m.Name)));
         return app;
+    }
+
+    /// <summary>The first argument that names neither a switch, a host key nor a setting's path, read as the command line's reader pairs them.</summary>
+    public static string? UnknownArgument(IReadOnlyList<string> args)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string key = arg.StartsWith("--", StringComparison.Ordinal) ? arg[2..]
+                : arg.StartsWith('/') ? arg[1..]
+                : arg.Contains('=') ? arg
+                : "";
+            if (key.Length == 0)
+            {
+                // a short switch is the reader's to refuse; anything else is a stray word
+                if (arg.StartsWith('-')) continue;
+                return arg;
+            }
+            int equals = key.IndexOf('=');
+            if (equals >= 0) key = key[..equals];
+            else i++;
+            if (key.Contains(':') || HostKeys.Contains(key) || Switches.ContainsKey("--" + key)) continue;
+            return arg.StartsWith('/') ? arg : "--" + key;
+        }
+        return null;
     }
 
     /// <summary>The store the settings name; a caller may wrap it (tests put an outage in front of it).</summary>

@@ -79,6 +79,7 @@ public sealed partial class ServerStartTests : IDisposable
     [InlineData("postgres unreachable", 3, "PostgreSQL at 127.0.0.1")]
     [InlineData("no secret", 2, "secret")]
     [InlineData("missing config file", 2, "--config")]
+    [InlineData("mistyped switch", 2, "unknown option --data;")]
     public async Task A_start_that_cannot_work_ends_with_one_line_and_its_exit_code_before_touching_the_data(string failure, int exitCode, string said)
     {
         using var holder = new TcpListener(IPAddress.Loopback, 0);
@@ -99,6 +100,10 @@ public sealed partial class ServerStartTests : IDisposable
             case "no secret":
                 args = ["--data-dir", dataDir, "--urls", $"http://127.0.0.1:{FreePort()}"];
                 break;
+            case "mistyped switch":
+                // the folder it names must not be written either: the start stops before any store opens
+                args = ["--data", Path.Combine(dir, "elsewhere"), "--secret", "start-secret", "--urls", $"http://127.0.0.1:{FreePort()}"];
+                break;
             default:
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--config", Path.Combine(dir, "absent.json")]);
                 break;
@@ -115,7 +120,19 @@ public sealed partial class ServerStartTests : IDisposable
         Assert.DoesNotContain("hidden-pass-91", all);
         Assert.False(File.Exists(Path.Combine(dataDir, "tarnwick.db")), "the data was touched:\n" + all);
         if (failure == "postgres unreachable") Assert.Contains("waiting", run.Output);
+        Assert.False(Directory.Exists(Path.Combine(dir, "elsewhere")));
     }
+
+    [Theory]
+    [InlineData(null, "--secret", "s", "--data-dir", "/srv/data", "--urls", "http://127.0.0.1:1")]
+    [InlineData(null, "--SECRET=s", "--Server:Clans:Capacity", "40", "--Logging:LogLevel:Default=Debug", "Server:MaxScore=5")]
+    [InlineData(null, "/secret", "s", "--environment", "Production")]
+    [InlineData("--data", "--secret", "s", "--data", "/srv/data")]
+    [InlineData("--help", "--help")]
+    [InlineData("--dataDir", "--dataDir=/srv")]
+    [InlineData("stray", "--secret", "s", "stray")]
+    public void A_switch_the_server_does_not_know_is_named(string? unknown, params string[] args) =>
+        Assert.Equal(unknown, Tarnwick.Server.ServerHost.UnknownArgument(args));
 
     [Fact]
     public async Task Started_from_elsewhere_it_reads_the_settings_beside_it_and_a_named_file_and_says_so()
