@@ -30,6 +30,9 @@ public class ShopOfferItem : OfferItem
 
     [JsonProperty("discount")] public float Discount { get; set; }
 
+    /// <summary>The discount in whole percent, rounded up; the float's own error (0.6 × 100 = 60.000002) does not add one.</summary>
+    public static int DiscountPercent(float discount) => (int)Math.Ceiling(Math.Round(discount * 100.0, 3));
+
     /// <summary>The price in dollars of an item sold for real money, shown until the store tells its own.</summary>
     [JsonProperty("default_price")] public double DefaultPrice { get; set; }
 

@@ -40,7 +40,7 @@ public sealed class OfferPurchaseButton : BaseButton
         var item = manager?.Storage?.FindOfferItemByActivation(activation) as ShopOfferItem;
         var record = manager?.Storage?.FindShopItemByActivation(activation);
         bool discount = item is { HasDiscount: true } && item.Discount > 0f && item.Discount < 1f;
-        if (discount) discountInfo?.SetLocalizeValue((int)Math.Ceiling(item!.Discount * 100));
+        if (discount) discountInfo?.SetLocalizeValue(ShopOfferItem.DiscountPercent(item!.Discount));
         Show(discountContainer, discount);
         Show(previousPriceContainer, discount && item!.RealPurchaseOn);
         ShowPrice(item, record, discount);

@@ -146,7 +146,7 @@ internal sealed class MenuGallery : IGallerySamples
                 if (SceneObject.FindObjectOfType<Shop.Room.StoreRoomCard>() is { } store)
                 {
                     store.offerCard?.SetActive(true);
-                    store.offerTitle?.SetValue(Shop.Room.StoreRoomCard.DiscountPercent(0.251f) + "%");
+                    store.offerTitle?.SetValue(Config.Offers.ShopOfferItem.DiscountPercent(0.251f) + "%");
                 }
             },
         };

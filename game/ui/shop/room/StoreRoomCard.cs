@@ -82,11 +82,8 @@ public sealed class StoreRoomCard : BaseRoomContainer
         offerCard?.SetActive(offer != null);
         if (offer == null) return;
         if (offersManager?.Storage?.FindOfferItemByActivation(offer) is Config.Offers.ShopOfferItem item)
-            offerTitle?.SetValue(DiscountPercent(item.Discount) + "%");
+            offerTitle?.SetValue(Config.Offers.ShopOfferItem.DiscountPercent(item.Discount) + "%");
     }
-
-    /// <summary>The discount in whole percent, rounded up; the float's own error (0.07 × 100 = 7.0000005) does not add one.</summary>
-    public static int DiscountPercent(float discount) => (int)Math.Ceiling(Math.Round(discount * 100.0, 3));
 
     public void DailyChestCheck()
     {

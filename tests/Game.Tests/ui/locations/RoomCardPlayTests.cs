@@ -118,9 +118,10 @@ public sealed class RoomCardPlayTests : IDisposable
     [InlineData(0.25f, 25)]
     [InlineData(0.07f, 7)]
     [InlineData(0.5f, 50)]
+    [InlineData(0.6f, 60)]
     [InlineData(0f, 0)]
-    public void The_store_card_shows_an_offer_s_discount_in_whole_percent_rounded_up(float discount, int percent) =>
-        Assert.Equal(percent, Tarnwick.Game.Ui.Shop.Room.StoreRoomCard.DiscountPercent(discount));
+    public void An_offer_s_discount_shows_in_whole_percent_rounded_up(float discount, int percent) =>
+        Assert.Equal(percent, Tarnwick.Game.Config.Offers.ShopOfferItem.DiscountPercent(discount));
 
     [Fact]
     public void The_store_card_lights_for_the_subscription_chest_but_not_for_a_defeat_chest_below_its_level()

@@ -32,4 +32,17 @@ public sealed class StarterOfferPlayTests : IDisposable
         // the store shows its sections in the offer's place, and nothing left of the offer covers them
         Assert.True(PlayScript.IsClickable(Items + card), $"{card} does not take a tap after the offer was bought");
     }
+
+    [Fact]
+    public void An_offer_s_take_button_shows_the_discount_its_offer_gives()
+    {
+        // the relic cache takes 60 % off, a float whose hundredfold is a hair above 60
+        game.World.OffersManager!.Feature!.RegisterTriggerEvent(new LevelCheckTriggerEvent(6));
+        var activation = game.World.OffersManager!.GetActivations(true).First(a => a.Id == "relic_cache");
+        game.Open(RoutLink.shop, activation);
+        game.Host.Step(40);
+
+        var take = game.Play.Find("ShopPanel/Pages/Offers/Viewport/Content/OfferPage/Take").GetComponent<Tarnwick.Game.Ui.Kit.OfferPurchaseButton>()!;
+        Assert.Equal("-60%", take.discountInfo!.Value);
+    }
 }
