@@ -335,7 +335,14 @@ public sealed class ClanInfoFragment : ClanFragment
         }
         userTopMark?.Hide(true);
         userBottomMark?.Hide(true);
-        if (userRow != null) StartSequence(MarksAfterLayout());
+        // the members may answer while another page covers this one; the marks come when it shows again
+        if (userRow != null && SceneObject.ActiveInHierarchy) StartSequence(MarksAfterLayout());
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (tab == InfoType.Users && userRow != null && !Disposed) StartSequence(MarksAfterLayout());
     }
 
     private IEnumerable<UserMarkController?> Marks

@@ -343,7 +343,14 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Component, 
         // the ring stays under the last row
         loaderTransform?.SetAsLastSibling();
         CheckMarksForShow();
-        StartSequence(MarksAfterLayout());
+        // an answer may land while the page is out of sight; its marks are placed when it shows again
+        if (SceneObject.ActiveInHierarchy) StartSequence(MarksAfterLayout());
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (cells.Count > 0) StartSequence(MarksAfterLayout());
     }
 
     private void Fill<TRow>(TCell cell, TRow row, Action<TCell, TRow, bool> fill, bool reload)

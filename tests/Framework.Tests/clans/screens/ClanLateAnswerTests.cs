@@ -104,4 +104,56 @@ public sealed class ClanLateAnswerTests : IDisposable
         Assert.Equal(new[] { "w1" }, top.Rows.Select(r => r.Id));
         Assert.Equal(new[] { "all_time", "weekly" }, top.SentPeriods);
     }
+
+    [Theory]
+    [InlineData("ClanTop")]
+    [InlineData("ClanInfo")]
+    public void A_list_answering_while_its_page_is_hidden_fills_without_a_fault(string kind)
+    {
+        var hub = Hub();
+        Fragment page;
+        Action reload;
+        Func<bool> filled;
+        if (kind == "ClanTop")
+        {
+            var top = hub.Pages!.ShowClanTop(TopTargetType.Clans, TopType.World)!;
+            Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count > 0, 20));
+            (page, reload, filled) = (top, () => top.Select(TopTargetType.Clans, TopType.Local, DateType.AllTime), () => top.Rows.Any(r => r.Id == "l1"));
+        }
+        else
+        {
+            var info = hub.Pages!.ShowClanInfo(new Clan("c7"))!;
+            ui.Settle();
+            info.SelectTab(InfoType.Users);
+            Assert.True(ui.Kernel.StepUntil(() => info.Rows.Count > 0, 20));
+            int reloads = 0;
+            info.OnClanReload += _ => reloads++;
+            (page, reload, filled) = (info, info.Load, () => reloads > 0);
+        }
+        held = kind == "ClanTop" ? "top/get-top" : "clan/view";
+        reload();
+        ui.Settle();
+        // the page goes out of sight (another page over it, the hub left) while its answer is on the way
+        page.SceneObject.SetActive(false);
+        var errors = new List<string>();
+        void Keep(Engine.Core.LogLevel level, string message)
+        {
+            if (level >= Engine.Core.LogLevel.Error) errors.Add(message);
+        }
+        Engine.Core.Log.Written += Keep;
+        try
+        {
+            release.Set();
+            Assert.True(ui.Kernel.StepUntil(filled, 20));
+            ui.Host.Step(10);
+            page.SceneObject.SetActive(true);
+            ui.Host.Step(10);
+        }
+        finally
+        {
+            Engine.Core.Log.Written -= Keep;
+        }
+
+        Assert.Empty(errors);
+    }
 }
