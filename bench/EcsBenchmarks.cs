@@ -49,8 +49,9 @@ public class EcsBenchmarks
             positions.Add(e).X = i;
             velocities.Add(e) = new Velocity { X = 1, Y = 0.5f };
         }
-        plainPositions = new Position[Count];
-        plainVelocities = new Velocity[Count];
+        // allocated as the pools allocate theirs (pinned), so both sides' arrays lie in the same kind of memory
+        plainPositions = GC.AllocateArray<Position>(Count, pinned: true);
+        plainVelocities = GC.AllocateArray<Velocity>(Count, pinned: true);
         for (int i = 0; i < Count; i++)
         {
             plainPositions[i].X = i;
