@@ -5,8 +5,8 @@ namespace Bench;
 /// <summary>
 /// The ECS update of 100,000 entities against the same update over two plain struct arrays, both
 /// in one run and side by side ("--ecs-ratio [rounds]"): every update and anchor is first run until the JIT
-/// has settled on its final code; each round times one pass of each, the
-/// plain loop before or after it by turns, so both meet the same moment of a shared machine. Prints both
+/// has settled on its final code; each round times one pass of each pairing in turn, the
+/// plain loop before or after the update by turns, so both meet the same moment of a shared machine. Prints both
 /// medians, the median of the rounds' ratios and their spread, and the ratio of the filter's walk alone (the filter's
 /// entities reading the plain arrays, timed right after the round's pair) to the round's plain loop;
 /// then the same pair for an update of one component (the ECS's share of the loop is largest there), both updates
@@ -32,19 +32,26 @@ public static class EcsRatioRun
         WarmToFinalTier(ref sink, b.Update_100k_entities_with_two_components, b.Update_100k_plain_two_struct_arrays, b.Update_100k_filter_walk_over_plain_arrays,
             b.Update_100k_entities_with_one_component, b.Update_100k_plain_struct_array, b.Update_100k_rows_with_two_components,
             b.Update_100k_rows_with_one_component, b.Update_100k_run_with_one_component, game.Game, game.Plain);
-        var two = Paired(rounds, b.Update_100k_entities_with_two_components, b.Update_100k_plain_two_struct_arrays, ref sink, b.Update_100k_filter_walk_over_plain_arrays);
+        // The pairings take their rounds by turns, so each meets the same stretches of the machine's states.
+        var pairs = new[]
+        {
+            new Pair(rounds, b.Update_100k_entities_with_two_components, b.Update_100k_plain_two_struct_arrays, b.Update_100k_filter_walk_over_plain_arrays),
+            new Pair(rounds, b.Update_100k_entities_with_one_component, b.Update_100k_plain_struct_array),
+            new Pair(rounds, b.Update_100k_rows_with_two_components, b.Update_100k_plain_two_struct_arrays),
+            new Pair(rounds, b.Update_100k_rows_with_one_component, b.Update_100k_plain_struct_array),
+            new Pair(rounds, b.Update_100k_run_with_one_component, b.Update_100k_plain_struct_array),
+            new Pair(rounds, game.Game, game.Plain),
+        };
+        for (int r = 0; r < rounds; r++)
+            foreach (var pair in pairs) pair.Round(r, ref sink);
+        var (two, one, rows, oneRows, oneRun, moved) = (pairs[0].Result(), pairs[1].Result(), pairs[2].Result(), pairs[3].Result(), pairs[4].Result(), pairs[5].Result());
         Console.WriteLine($"ECS update of 100k entities: median {two.Measured:F1} us; plain two-array loop: median {two.Anchor:F1} us");
         Console.WriteLine($"ratio {two.Ratio:F2} (median of {rounds} rounds; {two.Spread})");
         Console.WriteLine($"the filter's walk alone over the plain arrays (no pool): ratio {two.Extra:F2} to the plain loop");
-        var one = Paired(rounds, b.Update_100k_entities_with_one_component, b.Update_100k_plain_struct_array, ref sink);
         Console.WriteLine($"one component: ECS update median {one.Measured:F1} us; plain one-array loop: median {one.Anchor:F1} us; ratio {one.Ratio:F2} (median of {rounds} rounds; {one.Spread})");
-        var rows = Paired(rounds, b.Update_100k_rows_with_two_components, b.Update_100k_plain_two_struct_arrays, ref sink);
         Console.WriteLine($"two components through the filter's rows: median {rows.Measured:F1} us against the plain loop's {rows.Anchor:F1} us; ratio {rows.Ratio:F2} (median of {rounds} rounds; {rows.Spread})");
-        var oneRows = Paired(rounds, b.Update_100k_rows_with_one_component, b.Update_100k_plain_struct_array, ref sink);
         Console.WriteLine($"one component through the filter's rows: median {oneRows.Measured:F1} us against the plain loop's {oneRows.Anchor:F1} us; ratio {oneRows.Ratio:F2} (median of {rounds} rounds; {oneRows.Spread})");
-        var oneRun = Paired(rounds, b.Update_100k_run_with_one_component, b.Update_100k_plain_struct_array, ref sink);
         Console.WriteLine($"one component run by the filter on a struct action: median {oneRun.Measured:F1} us against the plain loop's {oneRun.Anchor:F1} us; ratio {oneRun.Ratio:F2} (median of {rounds} rounds; {oneRun.Spread})");
-        var moved = Paired(rounds, game.Game, game.Plain, ref sink);
         Console.WriteLine($"the game's movement system over 100k moving units: median {moved.Measured:F1} us against the plain loop over the game's records {moved.Anchor:F1} us; ratio {moved.Ratio:F2} (median of {rounds} rounds; {moved.Spread})");
         Console.WriteLine(RunConditions.Describe(since));
         var creation = Median(21, () => b.Create_100k_entities_with_three_components());
@@ -79,19 +86,20 @@ public static class EcsRatioRun
     }
 
     /// <summary>
-    /// Rounds of the measured update and its plain floor by turns (the floor before it in even rounds, after it
-    /// in odd ones); the medians of each and of the rounds' ratios. The spread gives the 10th to 90th percentile
-    /// of the ratios and the median ratio apart over the rounds whose floor ran at its fast speed (within 1.3
-    /// of its 10th percentile) and over the rest: this shared machine runs a core's loop at one of two speeds
-    /// for seconds at a time, and the update and the floor slow down by different factors.
+    /// A measured update and its plain floor, timed by turns in each round (the floor before it in even rounds,
+    /// after it in odd ones); the medians of each and of the rounds' ratios. The spread gives the 10th to 90th
+    /// percentile of the ratios and the median ratio apart over the rounds whose floor ran at its fast speed
+    /// (within 1.3 of its 10th percentile) and over the rest: this shared machine runs a core's loops at one of
+    /// two speeds for seconds at a time, and the update and the floor slow down by different factors.
     /// </summary>
-    private static Pairing Paired(int rounds, Func<float> measured, Func<float> anchor, ref float sink, Func<float>? extra = null)
+    private sealed class Pair(int rounds, Func<float> measured, Func<float> anchor, Func<float>? extra = null)
     {
-        var m = new double[rounds];
-        var a = new double[rounds];
-        var ratios = new double[rounds];
-        var extras = new double[extra == null ? 0 : rounds];
-        for (int r = 0; r < rounds; r++)
+        private readonly double[] m = new double[rounds];
+        private readonly double[] a = new double[rounds];
+        private readonly double[] ratios = new double[rounds];
+        private readonly double[] extras = new double[extra == null ? 0 : rounds];
+
+        public void Round(int r, ref float sink)
         {
             bool anchorFirst = (r & 1) == 0;
             long t0 = Stopwatch.GetTimestamp();
@@ -104,22 +112,29 @@ public static class EcsRatioRun
             m[r] = Stopwatch.GetElapsedTime(t1, t2).TotalMicroseconds;
             a[r] = anchorFirst ? Stopwatch.GetElapsedTime(t0, t1).TotalMicroseconds : Stopwatch.GetElapsedTime(t2, t3).TotalMicroseconds;
             ratios[r] = m[r] / a[r];
-            if (extra == null) continue;
+            if (extra == null) return;
             long t4 = Stopwatch.GetTimestamp();
             sink += extra();
             extras[r] = Stopwatch.GetElapsedTime(t4).TotalMicroseconds / a[r];
         }
-        var byAnchor = (double[])a.Clone();
-        Array.Sort(byAnchor);
-        double fastLimit = byAnchor[rounds / 10] * 1.3;
-        var fast = new List<double>();
-        var slow = new List<double>();
-        for (int r = 0; r < rounds; r++) (a[r] <= fastLimit ? fast : slow).Add(ratios[r]);
-        Array.Sort(m);
-        Array.Sort(ratios);
-        Array.Sort(extras);
-        string spread = $"10th-90th {ratios[rounds / 10]:F2}-{ratios[rounds * 9 / 10]:F2}; floor fast in {fast.Count} rounds: {MedianOf(fast)}, slow in {slow.Count}: {MedianOf(slow)}";
-        return new Pairing(m[rounds / 2], byAnchor[rounds / 2], ratios[rounds / 2], spread, extra == null ? 0 : extras[rounds / 2]);
+
+        public Pairing Result()
+        {
+            var byAnchor = (double[])a.Clone();
+            Array.Sort(byAnchor);
+            double fastLimit = byAnchor[rounds / 10] * 1.3;
+            var fast = new List<double>();
+            var slow = new List<double>();
+            for (int r = 0; r < rounds; r++) (a[r] <= fastLimit ? fast : slow).Add(ratios[r]);
+            var sortedM = (double[])m.Clone();
+            var sortedRatios = (double[])ratios.Clone();
+            var sortedExtras = (double[])extras.Clone();
+            Array.Sort(sortedM);
+            Array.Sort(sortedRatios);
+            Array.Sort(sortedExtras);
+            string spread = $"10th-90th {sortedRatios[rounds / 10]:F2}-{sortedRatios[rounds * 9 / 10]:F2}; floor fast in {fast.Count} rounds: {MedianOf(fast)}, slow in {slow.Count}: {MedianOf(slow)}";
+            return new Pairing(sortedM[rounds / 2], byAnchor[rounds / 2], sortedRatios[rounds / 2], spread, extra == null ? 0 : sortedExtras[rounds / 2]);
+        }
     }
 
     private static string MedianOf(List<double> values)
