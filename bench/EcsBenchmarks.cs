@@ -33,7 +33,7 @@ public class EcsBenchmarks
     private Position[] plainPositions = null!;
     private Velocity[] plainVelocities = null!;
 
-    [GlobalSetup(Targets = [nameof(Update_100k_entities_with_two_components), nameof(Update_100k_plain_two_struct_arrays), nameof(Update_100k_filter_walk_over_plain_arrays),
+    [GlobalSetup(Targets = [nameof(Update_100k_entities_with_two_components), nameof(Update_100k_entities_with_two_components_keeping_nothing), nameof(Update_100k_plain_two_struct_arrays), nameof(Update_100k_filter_walk_over_plain_arrays),
         nameof(Update_100k_entities_with_one_component), nameof(Update_100k_plain_struct_array),
         nameof(Update_100k_rows_with_two_components), nameof(Update_100k_rows_with_one_component)])]
     public void SetupUpdate()
@@ -49,8 +49,9 @@ public class EcsBenchmarks
             positions.Add(e).X = i;
             velocities.Add(e) = new Velocity { X = 1, Y = 0.5f };
         }
-        plainPositions = new Position[Count];
-        plainVelocities = new Velocity[Count];
+        // allocated as the pools allocate theirs (pinned), so both sides' arrays lie in the same kind of memory
+        plainPositions = GC.AllocateArray<Position>(Count, pinned: true);
+        plainVelocities = GC.AllocateArray<Velocity>(Count, pinned: true);
         for (int i = 0; i < Count; i++)
         {
             plainPositions[i].X = i;
@@ -129,6 +130,27 @@ public class EcsBenchmarks
             last = p.X;
         }
         return last;
+    }
+
+    /// <summary>
+    /// The ids loop with nothing kept for after it: what the loop's own variable costs there (a float live
+    /// across the call that adds a missing component and out of the loop's finally is stored each entity).
+    /// </summary>
+    [Benchmark]
+    public float Update_100k_entities_with_two_components_keeping_nothing()
+    {
+        var ps = positions;
+        var vs = velocities;
+        foreach (int e in moving) Step(ref ps.Get(e), in vs.Get(e));
+        return 0;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static void Step(ref Position p, in Velocity v)
+    {
+        const float dt = 1f / 60;
+        p.X += v.X * dt;
+        p.Y += v.Y * dt;
     }
 
     /// <summary>The same update through the filter's rows, which hand out both components by reference.</summary>

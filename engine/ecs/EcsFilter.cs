@@ -20,13 +20,24 @@ public abstract partial class EcsFilter
     private ulong[] includedBits = [];
     private ulong[] excludedBits = [];
     // Room for a battle's worth of members up front: a list that grows as more entities join than
-    // ever before allocates in the middle of a fight.
-    private int[] entities = new int[256];
+    // ever before allocates in the middle of a fight. The entry after the last member is always
+    // End, so a walk's step needs no count: it stops on the first negative entry that is End.
+    private int[] entities = NewList(256);
     private int count;
     private int[] indexOf = [];   // entity -> index + 1; 0 = not in the filter; as long as the world's entity table
 
+    /// <summary>The entry after the last member: below the complement of any id.</summary>
+    private const int End = int.MinValue;
+
     private protected EcsFilter()
     {
+    }
+
+    private static int[] NewList(int length)
+    {
+        var list = new int[length];
+        list[0] = End;
+        return list;
     }
 
     public EcsWorld World => world ?? throw new InvalidOperationException("The filter belongs to no world.");
@@ -56,7 +67,7 @@ public abstract partial class EcsFilter
     {
         EcsWorld world = World;
         world.Lock();
-        return new Enumerator(world, entities, count);
+        return new Enumerator(world, entities);
     }
 
     private protected abstract IEcsPool[] IncludedPools(EcsWorld world);
@@ -67,7 +78,7 @@ public abstract partial class EcsFilter
     {
         this.world = world;
         indexOf = new int[entityCapacity];
-        if (entities.Length < entityCapacity) entities = new int[entityCapacity];
+        if (entities.Length <= entityCapacity) entities = NewList(entityCapacity + 1);
         included = Array.ConvertAll(IncludedPools(world), p => (IEcsPoolInternal)p);
         excluded = Array.ConvertAll(ExcludedPools(world), p => (IEcsPoolInternal)p);
         includedBits = world.KindBits(included);
@@ -84,20 +95,23 @@ public abstract partial class EcsFilter
 
     /// <summary>
     /// Follows the world's entity table, as the pools do, so a new entity id never grows the index in
-    /// a frame; the member list too, since it can hold at most every entity.
+    /// a frame; the member list too, since it can hold at most every entity (and its End). The list
+    /// is not moved while the world is locked: running walks read it in place and see the deletions
+    /// marked in it, and no member joins before the lock ends.
     /// </summary>
     internal void EnsureEntityCapacity(int capacity)
     {
         if (capacity > indexOf.Length) Array.Resize(ref indexOf, capacity);
-        if (capacity > entities.Length) Array.Resize(ref entities, capacity);
+        if (capacity >= entities.Length && world is not { lockCount: > 0 }) Array.Resize(ref entities, capacity + 1);
     }
 
     internal void AddEntity(int entity)
     {
         if (Holds(entity)) return;
         if (entity >= indexOf.Length) Array.Resize(ref indexOf, Math.Max(entity + 1, indexOf.Length * 2));
-        if (count == entities.Length) Array.Resize(ref entities, count * 2);
+        if (count + 1 == entities.Length) Array.Resize(ref entities, entities.Length * 2);
         entities[count++] = entity;
+        entities[count] = End;
         indexOf[entity] = count;
     }
 
@@ -113,6 +127,7 @@ public abstract partial class EcsFilter
             entities[index] = last;
             indexOf[last < 0 ? ~last : last] = index + 1;
         }
+        entities[count] = End;
     }
 
     /// <summary>
@@ -128,29 +143,29 @@ public abstract partial class EcsFilter
     {
         Array.Clear(indexOf);
         count = 0;
+        entities[0] = End;
     }
 
     /// <summary>Walks the filter's entities; disposing it (foreach does) ends the iteration.</summary>
     /// <remarks>
-    /// A cursor in the list as it stood when the loop began (the list is not changed while the
-    /// world is locked) and its last entry, so a step advances one register, compares it with
-    /// another and reads nothing but the entity. The cursor starts on the word before the first
-    /// entry, still within the array's header, and never passes the last one. Deleted entries are
-    /// passed over out of line: the loop's own step has one exit, so a variable the loop keeps for
-    /// after it stays in its register instead of being read back from memory each entity.
+    /// A cursor in the list as it stood when the loop began (the list is neither changed nor moved
+    /// while the world is locked), so a step advances one register and reads the entity. The cursor
+    /// starts on the word before the first entry, still within the array's header; the entry after the
+    /// last member is End, so the step tests only the entry's sign. A negative entry (a member deleted
+    /// during the loop, stored as its complement, or End) is dealt with out of line: the loop's own
+    /// step has one exit, so a variable the loop keeps for after it stays in its register instead of
+    /// being read back from memory each entity.
     /// </remarks>
     public ref struct Enumerator : IDisposable
     {
         private EcsWorld? world;          // null once disposed
         private ref readonly int cursor;
-        private readonly ref readonly int last;
         private int current;
 
-        internal Enumerator(EcsWorld world, int[] entities, int count)
+        internal Enumerator(EcsWorld world, int[] entities)
         {
             this.world = world;
             cursor = ref Unsafe.Subtract(ref MemoryMarshal.GetArrayDataReference(entities), 1);
-            last = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), count);
         }
 
         public readonly int Current => current;
@@ -158,22 +173,27 @@ public abstract partial class EcsFilter
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool MoveNext()
         {
-            if (!Unsafe.IsAddressLessThan(in cursor, in last)) return false;
             cursor = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), 1);
             current = cursor;
-            // An entity deleted while the world is locked stands in the list as its complement.
             if (current >= 0) return true;
-            cursor = ref PassDeleted(in cursor, in last);
+            cursor = ref PassDeleted(in cursor);
             current = cursor;
-            return current >= 0;
+            if (current >= 0) return true;
+            // on End: a further step lands on it again
+            cursor = ref Unsafe.Subtract(ref Unsafe.AsRef(in cursor), 1);
+            return false;
         }
 
-        /// <summary>The first entry after <paramref name="at"/> that is not deleted, or the last one.</summary>
+        /// <summary>The first entry from <paramref name="at"/> on that is not deleted, or the End after the last member.</summary>
         [MethodImpl(MethodImplOptions.NoInlining)]
-        private static ref readonly int PassDeleted(ref readonly int at, ref readonly int last)
+        private static ref readonly int PassDeleted(ref readonly int at)
         {
             ref int entry = ref Unsafe.AsRef(in at);
-            while (entry < 0 && Unsafe.IsAddressLessThan(ref entry, ref Unsafe.AsRef(in last))) entry = ref Unsafe.Add(ref entry, 1);
+            while (entry < 0)
+            {
+                if (entry == End) return ref entry;
+                entry = ref Unsafe.Add(ref entry, 1);
+            }
             return ref entry;
         }
 

@@ -127,13 +127,13 @@ public abstract partial class EcsFilter
             for (nint e = 0; e < slotsCount; e++)
             {
                 // A removal or a deletion clears the mark; an addition or a growth is counted.
-                if (!Unsafe.Add(ref marks, e)) continue;
+                if (!EcsPool<T1>.MarkAt(ref marks, (nuint)e)) continue;
                 if (pool.additions != unchanged)
                 {
                     slots = ref pool.Slots;
                     marks = ref pool.Marks;
                     // Only the entities that were members as the loop began, as in the filter's own loop.
-                    if (!Unsafe.Add(ref marks, e) || !Holds((int)e)) continue;
+                    if (!EcsPool<T1>.MarkAt(ref marks, (nuint)e) || !Holds((int)e)) continue;
                 }
                 local.Run((int)e, ref Unsafe.Add(ref slots, e));
             }

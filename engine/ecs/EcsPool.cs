@@ -11,24 +11,26 @@ namespace Engine.Ecs;
 /// retired copy, which the pool keeps alive.
 /// </summary>
 /// <remarks>
-/// The values and the marks of presence are two arrays: a value array packs the components as
-/// tightly as a plain array of them (a slot's place is the id scaled by the size, with no flag
-/// padded in), and the presence check reads one byte of a small array.
+/// The values are packed as tightly as a plain array of them (a slot's place is the id scaled by
+/// the size, with no flag padded in), and the marks of presence are a byte an id. Components
+/// without references live in one pinned block with their marks: the values from one address up,
+/// the mark of id e the byte e + 1 below it, so a read of a component reaches its mark and its slot
+/// from one address, with no range check and no null check.
 /// </remarks>
 public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
 {
     private static readonly bool IsClass = !typeof(T).IsValueType;
 
-    // Components without references live in pinned arrays, so a release build reaches a slot
-    // through a raw address: no range check and no null check of the array per read.
+    // Components without references share one pinned block with their marks.
     private static readonly bool Pinned = !RuntimeHelpers.IsReferenceOrContainsReferences<T>();
 
     private readonly EcsWorld world;
-    private T[] values;
-    private bool[] present;
-    private unsafe void* pinnedValues;
-    private unsafe bool* pinnedPresent;
-    private List<T[]>? retired;
+    private T[] values = [];          // components with references
+    private bool[] present = [];      // their marks, in id order
+    private byte[]? block;            // components without references: marks and values, pinned
+    private unsafe byte* slots;       // the block's first value; the mark of id e lies at slots - 1 - e
+    private int capacity;
+    private List<object>? retired;
     private int count;
     // Counts what a walk over the slots cannot see in them: a component added (its entity joins
     // filters only when the walk ends) and the slots moved by growth.
@@ -38,9 +40,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
     {
         this.world = world;
         Id = id;
-        int length = Math.Max(entityCapacity, 16);
-        values = NewValues(length);
-        present = NewPresent(length);
+        Allocate(Math.Max(entityCapacity, 16));
     }
 
     public int Id { get; }
@@ -53,12 +53,12 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
     public int Count => count;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool Has(int entity) => (uint)entity < (uint)present.Length && present[entity];
+    public bool Has(int entity) => (uint)entity < (uint)capacity && HasUnchecked(entity);
 
     /// <summary>Adds a fresh component (default value, or a new instance for classes); keeps the present one.</summary>
     public ref T Add(int entity)
     {
-        if (Has(entity)) return ref values[entity];
+        if (Has(entity)) return ref Slot(entity);
         return ref AddNew(entity);
     }
 
@@ -67,12 +67,12 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
     {
         world.CheckAlive(entity);
         EnsureEntityCapacity(entity + 1);
-        values[entity] = IsClass ? new T() : default!;
-        present[entity] = true;
+        Slot(entity) = IsClass ? new T() : default!;
+        Mark(entity) = true;
         count++;
         additions++;
         world.OnComponentAdded(entity, Id);
-        return ref values[entity];
+        return ref Slot(entity);
     }
 
     /// <summary>
@@ -82,18 +82,20 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T Get(int entity)
     {
-#if !DEBUG
+#if DEBUG
+        if ((uint)entity >= (uint)capacity) throw new IndexOutOfRangeException();
+#endif
         if (Pinned)
         {
             unsafe
             {
-                // An unsigned index needs no sign extension, so the loop keeps no widened copy of the id.
-                nuint at = (uint)entity;
-                if (pinnedPresent[at]) return ref Unsafe.Add(ref Unsafe.AsRef<T>(pinnedValues), at);
+                // One address for the mark and the slot; an unsigned index needs no sign extension.
+                byte* at = slots;
+                nuint id = (uint)entity;
+                if (at[~id] != 0) return ref Unsafe.Add(ref Unsafe.AsRef<T>(at), id);
                 return ref AddNew(entity);
             }
         }
-#endif
         if (present[entity]) return ref values[entity];
         return ref AddNew(entity);
     }
@@ -104,25 +106,46 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
-#if !DEBUG
             if (Pinned)
             {
                 unsafe
                 {
-                    return ref Unsafe.AsRef<T>(pinnedValues);
+                    return ref Unsafe.AsRef<T>(slots);
                 }
             }
-#endif
             return ref MemoryMarshal.GetArrayDataReference(values);
         }
     }
 
     /// <summary>Whether the entity has the component, for an id the world handed out (no range check).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal bool HasUnchecked(int entity) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(present), (nuint)(uint)entity);
+    internal bool HasUnchecked(int entity) => MarkAt(ref Marks, (uint)entity);
 
-    /// <summary>The first mark of presence as the marks lie now.</summary>
-    internal ref bool Marks => ref MemoryMarshal.GetArrayDataReference(present);
+    /// <summary>The mark of id 0 as the marks lie now; <see cref="MarkAt"/> finds another's from it.</summary>
+    internal ref bool Marks
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            if (Pinned)
+            {
+                unsafe
+                {
+                    return ref Unsafe.AsRef<bool>(slots - 1);
+                }
+            }
+            return ref MemoryMarshal.GetArrayDataReference(present);
+        }
+    }
+
+    /// <summary>The mark of <paramref name="entity"/>, from the mark of id 0 (the pinned block's marks run downwards).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static ref bool MarkAt(ref bool marks, nuint entity) =>
+        ref Pinned ? ref Unsafe.Subtract(ref marks, entity) : ref Unsafe.Add(ref marks, entity);
+
+    private ref bool Mark(int entity) => ref MarkAt(ref Marks, (uint)entity);
+
+    private ref T Slot(int entity) => ref Unsafe.Add(ref Slots, (uint)entity);
 
     /// <summary>Removes the component; an entity left without components is deleted.</summary>
     public void Del(int entity)
@@ -147,52 +170,73 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         Add(entity) = value;
     }
 
-    object? IEcsPool.GetRaw(int entity) => Has(entity) ? values[entity] : null;
+    object? IEcsPool.GetRaw(int entity) => Has(entity) ? Slot(entity) : null;
 
     void IEcsPoolInternal.EnsureEntityCapacity(int capacity) => EnsureEntityCapacity(capacity);
 
-    private void EnsureEntityCapacity(int capacity)
+    private unsafe void EnsureEntityCapacity(int needed)
     {
-        if (capacity <= values.Length) return;
-        int length = Math.Max(capacity, values.Length * 2);
-        var grown = NewValues(length);
-        Array.Copy(values, grown, values.Length);
-        var grownPresent = NewPresent(length);
-        Array.Copy(present, grownPresent, present.Length);
-        // References handed out earlier may still point into the old array; a raw one keeps nothing alive.
-        if (Pinned) (retired ??= new List<T[]>()).Add(values);
-        values = grown;
-        present = grownPresent;
+        if (needed <= capacity) return;
+        int old = capacity;
+        byte* oldSlots = slots;
+        T[] oldValues = values;
+        bool[] oldPresent = present;
+        Allocate(Math.Max(needed, old * 2));
+        if (Pinned)
+        {
+            long valueBytes = (long)old * Unsafe.SizeOf<T>();
+            Buffer.MemoryCopy(oldSlots, slots, valueBytes, valueBytes);
+            Buffer.MemoryCopy(oldSlots - old, slots - old, old, old);
+        }
+        else
+        {
+            Array.Copy(oldValues, values, old);
+            Array.Copy(oldPresent, present, old);
+        }
         additions++;
         world.PresenceMoved();
     }
 
-    private unsafe T[] NewValues(int length)
+    /// <summary>Fresh storage for <paramref name="length"/> ids; a pinned block replaced stays alive for the references into it.</summary>
+    private unsafe void Allocate(int length)
     {
-        if (!Pinned) return new T[length];
-        var array = GC.AllocateArray<T>(length, pinned: true);
-        pinnedValues = Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(array));
-        return array;
-    }
-
-    private unsafe bool[] NewPresent(int length)
-    {
-        var array = GC.AllocateArray<bool>(length, pinned: true);
-        pinnedPresent = (bool*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(array));
-        return array;
+        capacity = length;
+        if (!Pinned)
+        {
+            values = new T[length];
+            present = new bool[length];
+            return;
+        }
+        // The marks below the values, rounded up to a cache line, and a line's room to align the values on one.
+        long markBytes = (length + 63L) & ~63L;
+        var block = GC.AllocateArray<byte>(checked((int)(markBytes + 64 + (long)length * Unsafe.SizeOf<T>())), pinned: true);
+        byte* data = (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(block));
+        if (slots != null) (retired ??= new List<object>()).Add(this.block!);
+        this.block = block;
+        slots = (byte*)(((nuint)(data + markBytes) + 63) & ~(nuint)63);
     }
 
     void IEcsPoolInternal.Clear()
     {
-        Array.Clear(values);
-        Array.Clear(present);
+        if (Pinned)
+        {
+            unsafe
+            {
+                new Span<byte>(slots - capacity, checked(capacity + capacity * Unsafe.SizeOf<T>())).Clear();
+            }
+        }
+        else
+        {
+            Array.Clear(values);
+            Array.Clear(present);
+        }
         count = 0;
     }
 
     private void Remove(int entity)
     {
-        values[entity] = default!; // drops references held by the old component
-        present[entity] = false;
+        Slot(entity) = default!; // drops references held by the old component
+        Mark(entity) = false;
         count--;
     }
 }

@@ -188,6 +188,7 @@ public class EcsFilterTests
         "members deleted inside a loop over another filter",
         "member given a component and deleted",
         "member that left two filters earlier in the loop",
+        "member deleted after the world grew its entity table in the loop",
     };
 
     [Theory]
@@ -245,6 +246,14 @@ public class EcsFilterTests
                     speed.Add(m[1]);
                     world.DelEntity(m[1]);
                     gone.Add(m[1]);
+                    break;
+                case "member deleted after the world grew its entity table in the loop":
+                    var born = new List<int>();
+                    while (world.GetSlotsCount() <= 512) born.Add(world.NewEntity()); // past the table's 512
+                    world.GetPool<Dead>().Add(born[^1]);
+                    world.DelEntity(m[3]);
+                    gone.Add(m[3]);
+                    foreach (int b in born) world.DelEntity(b);
                     break;
             }
         }
@@ -404,6 +413,30 @@ public class EcsFilterTests
                 break;
         }
         Assert.Equal(world.GetEntitiesCount(), Enumerable.Range(0, world.GetSlotsCount()).Count(world.IsEntityAlive));
+    }
+
+    [Theory]
+    [InlineData(0, -1)]
+    [InlineData(3, -1)]
+    [InlineData(3, 2)]
+    public void A_walk_stepped_past_its_end_by_hand_stays_ended(int members, int deletedInLoop)
+    {
+        var world = new EcsWorld();
+        var health = world.GetPool<Health>();
+        var filter = world.GetFilter<EcsFilter<Inc<Health>>>();
+        var m = new int[members];
+        for (int i = 0; i < members; i++) health.Add(m[i] = world.NewEntity());
+
+        var walk = filter.GetEnumerator();
+        var seen = new List<int>();
+        if (deletedInLoop >= 0) world.DelEntity(m[deletedInLoop]);
+        while (walk.MoveNext()) seen.Add(walk.Current);
+        for (int i = 0; i < 3; i++) Assert.False(walk.MoveNext());
+        walk.Dispose();
+
+        Assert.Equal(m.Where((_, i) => i != deletedInLoop), seen);
+        health.Add(world.NewEntity()); // the lock ended with the walk
+        Assert.Equal(members + (deletedInLoop >= 0 ? 0 : 1), filter.GetEntitiesCount());
     }
 
     [Fact]

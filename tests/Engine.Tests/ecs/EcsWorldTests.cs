@@ -183,6 +183,56 @@ public class EcsWorldTests
         Assert.Equal(4321, health.Get(4321).Value);
     }
 
+    private struct Flag
+    {
+        public byte Value;
+    }
+
+    private struct Box
+    {
+        public long A, B, C;
+    }
+
+    [Theory]
+    [InlineData(16, 40)]
+    [InlineData(16, 700)]
+    [InlineData(512, 512)]
+    public void Components_and_marks_of_neighbouring_ids_stay_apart_through_removals_and_growth(int capacity, int entityCount)
+    {
+        var world = new EcsWorld(entityCapacity: capacity);
+        var flags = world.GetPool<Flag>();
+        var healths = world.GetPool<Health>();
+        var boxes = world.GetPool<Box>();
+        var ids = new List<int>();
+        for (int i = 0; i < entityCount; i++)
+        {
+            int e = world.NewEntity();
+            ids.Add(e);
+            flags.Add(e).Value = (byte)(i | 1);
+            healths.Add(e).Value = -i;
+            boxes.Add(e) = new Box { A = i, B = ~i, C = i * 3L };
+        }
+        foreach (int e in ids.Where(e => e % 3 == 0)) healths.Del(e);
+        foreach (int e in ids.Where(e => e % 3 == 1)) flags.Del(e);
+
+        for (int i = 0; i < entityCount; i++)
+        {
+            int e = ids[i];
+            Assert.Equal(e % 3 != 0, healths.Has(e));
+            Assert.Equal(e % 3 != 1, flags.Has(e));
+            Assert.True(boxes.Has(e));
+            if (e % 3 != 0) Assert.Equal(-i, healths.Get(e).Value);
+            if (e % 3 != 1) Assert.Equal((byte)(i | 1), flags.Get(e).Value);
+            Assert.Equal(new Box { A = i, B = ~i, C = i * 3L }, boxes.Get(e));
+        }
+        Assert.False(healths.Has(-1));
+        Assert.False(healths.Has(world.GetSlotsCount() * 4));
+        Assert.Equal(entityCount - ids.Count(e => e % 3 == 0), healths.Count);
+
+        world.Destroy();
+        Assert.All(ids, e => Assert.False(boxes.Has(e)));
+    }
+
     [Fact]
     public void Pools_made_before_the_world_grew_get_and_add_on_the_new_entities()
     {
