@@ -23,8 +23,44 @@ public sealed class RangeCastsSystem : IEcsRunSystem
     private readonly EcsPool<TargetInfo> targetInfos = null!;
     private readonly List<PositionEntry> candidates = new();
     private readonly List<PositionEntry> inRange = new();
+    private readonly EcsPool<CreateProjectile> requests = null!;
+    private ProjectileSpawner? spawner;
+    // this frame's new projectiles and their requests, spawned in order once every cast is made
+    private int[] made = [];
+    private CreateProjectile[] madeRequests = [];
+    private int madeCount;
 
     public void Run(EcsSystems systems)
+    {
+        // As long as the world's table (a volley makes at most one entity a slot), so they grow when
+        // the world does, never in the frame of a volley.
+        if (made.Length < world.GetEntityCapacity())
+        {
+            made = new int[world.GetEntityCapacity()];
+            madeRequests = new CreateProjectile[made.Length];
+        }
+        Cast();
+        if (madeCount > 0) SpawnMade();
+    }
+
+    /// <summary>
+    /// The spawn's turn, right after the casts: each new projectile flies at once, without a request
+    /// record to add and take away again; one whose shooter cannot shoot keeps its request and waits.
+    /// </summary>
+    private void SpawnMade()
+    {
+        spawner ??= new ProjectileSpawner(world);
+        for (int i = 0; i < madeCount; i++)
+        {
+            ref var request = ref madeRequests[i];
+            if (ProjectileSpawner.CanSpawn(request)) spawner.Spawn(made[i], request);
+            else requests.Get(made[i]) = request;
+            request = default;
+        }
+        madeCount = 0;
+    }
+
+    private void Cast()
     {
         foreach (int e in one)
         {
@@ -105,8 +141,8 @@ public sealed class RangeCastsSystem : IEcsRunSystem
 
     private static TargetTypes CopyTargetTypes(EcsPackedEntityWithWorld skill) => skill.Get<TargetTypes>();
 
-    /// <summary>A battle entity with the projectile request, the source's attack and the skill's copyable components.</summary>
-    public EcsPackedEntityWithWorld CreateProjectile(int slotId, EcsPackedEntityWithWorld skill, EcsPackedEntityWithWorld source, in Position sourcePos,
+    /// <summary>A battle entity with the source's attack and the skill's copyable components; its request is spawned after the casts.</summary>
+    private EcsPackedEntityWithWorld CreateProjectile(int slotId, EcsPackedEntityWithWorld skill, EcsPackedEntityWithWorld source, in Position sourcePos,
         EcsPackedEntityWithWorld target, in Position targetPos, ProjectileSpawnType spawnType, bool withoutTarget, float xPos)
     {
         var p = world.CreateEntityHandle(EntityType.Battle);
@@ -147,7 +183,13 @@ public sealed class RangeCastsSystem : IEcsRunSystem
             request.targetPosition = targetPos;
             request.targetId = targetPos.GetRandomHitId();
         }
-        p.Set(request);
+        if (madeCount == made.Length)
+        {
+            Array.Resize(ref made, made.Length * 2 + 16);
+            Array.Resize(ref madeRequests, made.Length);
+        }
+        made[madeCount] = p.Id;
+        madeRequests[madeCount++] = request;
         p.Set(attack);
         if (skill.Get<Skill>().isAttack) p.Get<Attack>();
         skill.Get<Skill>().skillComponent?.ReplaceComponents(skill, p);
