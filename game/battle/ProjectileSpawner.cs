@@ -80,18 +80,21 @@ public sealed class ProjectileSpawner
         move.speed = request.speed;
         move.direction = default;
         move.ResetEffectValue();
-        var skill = request.skillEntity;
-        if (skill.EntityCheck())
-        {
-            var effect = skill.Get<AttackEffectParams>();
-            effects.Get(e) = effect;
-            typeInfos.Get(e).unitType = skill.Get<UnitTypeInfo>().unitType;
-            var sides = skill.Get<Armies>();
-            armies.Get(e).Init(sides.myArmy, sides.oppositeArmy);
-        }
+        // the skill is the caster's, in this world
+        if (request.skillEntity.Unpack(out var skillWorld, out int skill) && ReferenceEquals(skillWorld, world)) CopySkill(skill, e);
         renders.Get(e);
         viewUpdates.Get(e);
         moving.Get(e);
         world.BattleState?.projectiles.Add(p);
+    }
+
+    /// <summary>The skill's effect, kind and sides, read by id in this world's pools (each added first when missing, as a handle's read does).</summary>
+    private void CopySkill(int skill, int e)
+    {
+        var effect = effects.Get(skill);
+        effects.Get(e) = effect;
+        typeInfos.Get(e).unitType = typeInfos.Get(skill).unitType;
+        var sides = armies.Get(skill);
+        armies.Get(e).Init(sides.myArmy, sides.oppositeArmy);
     }
 }

@@ -21,6 +21,7 @@ public sealed class RangeCastsSystem : IEcsRunSystem
     private readonly EcsPool<Cast> casts = null!;
     private readonly EcsPool<Skill> skills = null!;
     private readonly EcsPool<TargetInfo> targetInfos = null!;
+    private readonly EcsPool<CastIds> castIds = null!;
     private readonly List<PositionEntry> candidates = new();
     private readonly List<PositionEntry> inRange = new();
     private readonly EcsPool<CreateProjectile> requests = null!;
@@ -135,7 +136,7 @@ public sealed class RangeCastsSystem : IEcsRunSystem
         return PositionUtils.InRange(ownerPoint, info.lastPosition.value, Components.Range.GetValue(skill), DefenseUtils.Has(info.nearTarget));
     }
 
-    private static int Slot(EcsPackedEntityWithWorld skill) => skill.Get<CastIds>().GetRandomId();
+    private int Slot(EcsPackedEntityWithWorld skill) => castIds.Get(skill.Id).GetRandomId();
 
     private static int Scatter(int lo, int hi) => hi > lo ? EngineRandom.Shared.Range(lo, hi) : lo;
 
@@ -191,8 +192,10 @@ public sealed class RangeCastsSystem : IEcsRunSystem
         made[madeCount] = p.Id;
         madeRequests[madeCount++] = request;
         p.Set(attack);
-        if (skill.Get<Skill>().isAttack) p.Get<Attack>();
-        skill.Get<Skill>().skillComponent?.ReplaceComponents(skill, p);
+        // the skill is the casting entity of this world
+        ref var cast = ref skills.Get(skill.Id);
+        if (cast.isAttack) p.Get<Attack>();
+        cast.skillComponent?.ReplaceComponents(skill, p);
         return p;
     }
 }
