@@ -21,10 +21,47 @@ public sealed class RangeCastsSystem : IEcsRunSystem
     private readonly EcsPool<Cast> casts = null!;
     private readonly EcsPool<Skill> skills = null!;
     private readonly EcsPool<TargetInfo> targetInfos = null!;
+    private readonly EcsPool<CastIds> castIds = null!;
     private readonly List<PositionEntry> candidates = new();
     private readonly List<PositionEntry> inRange = new();
+    private readonly EcsPool<CreateProjectile> requests = null!;
+    private ProjectileSpawner? spawner;
+    // this frame's new projectiles and their requests, spawned in order once every cast is made
+    private int[] made = [];
+    private CreateProjectile[] madeRequests = [];
+    private int madeCount;
 
     public void Run(EcsSystems systems)
+    {
+        // As long as the world's table (a volley makes at most one entity a slot), so they grow when
+        // the world does, never in the frame of a volley.
+        if (made.Length < world.GetEntityCapacity())
+        {
+            made = new int[world.GetEntityCapacity()];
+            madeRequests = new CreateProjectile[made.Length];
+        }
+        Cast();
+        if (madeCount > 0) SpawnMade();
+    }
+
+    /// <summary>
+    /// The spawn's turn, right after the casts: each new projectile flies at once, without a request
+    /// record to add and take away again; one whose shooter cannot shoot keeps its request and waits.
+    /// </summary>
+    private void SpawnMade()
+    {
+        spawner ??= new ProjectileSpawner(world);
+        for (int i = 0; i < madeCount; i++)
+        {
+            ref var request = ref madeRequests[i];
+            if (ProjectileSpawner.CanSpawn(request)) spawner.Spawn(made[i], request);
+            else requests.Get(made[i]) = request;
+            request = default;
+        }
+        madeCount = 0;
+    }
+
+    private void Cast()
     {
         foreach (int e in one)
         {
@@ -99,14 +136,14 @@ public sealed class RangeCastsSystem : IEcsRunSystem
         return PositionUtils.InRange(ownerPoint, info.lastPosition.value, Components.Range.GetValue(skill), DefenseUtils.Has(info.nearTarget));
     }
 
-    private static int Slot(EcsPackedEntityWithWorld skill) => skill.Get<CastIds>().GetRandomId();
+    private int Slot(EcsPackedEntityWithWorld skill) => castIds.Get(skill.Id).GetRandomId();
 
     private static int Scatter(int lo, int hi) => hi > lo ? EngineRandom.Shared.Range(lo, hi) : lo;
 
     private static TargetTypes CopyTargetTypes(EcsPackedEntityWithWorld skill) => skill.Get<TargetTypes>();
 
-    /// <summary>A battle entity with the projectile request, the source's attack and the skill's copyable components.</summary>
-    public EcsPackedEntityWithWorld CreateProjectile(int slotId, EcsPackedEntityWithWorld skill, EcsPackedEntityWithWorld source, in Position sourcePos,
+    /// <summary>A battle entity with the source's attack and the skill's copyable components; its request is spawned after the casts.</summary>
+    private EcsPackedEntityWithWorld CreateProjectile(int slotId, EcsPackedEntityWithWorld skill, EcsPackedEntityWithWorld source, in Position sourcePos,
         EcsPackedEntityWithWorld target, in Position targetPos, ProjectileSpawnType spawnType, bool withoutTarget, float xPos)
     {
         var p = world.CreateEntityHandle(EntityType.Battle);
@@ -147,10 +184,18 @@ public sealed class RangeCastsSystem : IEcsRunSystem
             request.targetPosition = targetPos;
             request.targetId = targetPos.GetRandomHitId();
         }
-        p.Set(request);
+        if (madeCount == made.Length)
+        {
+            Array.Resize(ref made, made.Length * 2 + 16);
+            Array.Resize(ref madeRequests, made.Length);
+        }
+        made[madeCount] = p.Id;
+        madeRequests[madeCount++] = request;
         p.Set(attack);
-        if (skill.Get<Skill>().isAttack) p.Get<Attack>();
-        skill.Get<Skill>().skillComponent?.ReplaceComponents(skill, p);
+        // the skill is the casting entity of this world
+        ref var cast = ref skills.Get(skill.Id);
+        if (cast.isAttack) p.Get<Attack>();
+        cast.skillComponent?.ReplaceComponents(skill, p);
         return p;
     }
 }

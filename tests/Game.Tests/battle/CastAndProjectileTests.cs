@@ -109,6 +109,41 @@ public class CastAndProjectileTests : IDisposable
         Assert.Equal(3, b.World.BattleState!.projectiles.Count);
     }
 
+    [Theory]
+    [InlineData("not a unit")]
+    [InlineData("dead")]
+    [InlineData("destroyed")]
+    public void A_shot_whose_shooter_cannot_shoot_waits_as_a_request_and_flies_once_it_can(string state)
+    {
+        var owner = At(0f, enemy: false);
+        var target = At(200f);
+        var skill = Skill(owner, 300f, target);
+        skill.Get<RangeCastOnOneTarget>();
+        switch (state)
+        {
+            case "not a unit": owner.Del<UnitTypeInfo>(); break;
+            case "dead": owner.Get<Dead>(); break;
+            default: owner.Get<Destroy>(); break;
+        }
+        var projectiles = b.World.GetFilter<EcsFilter<Inc<Projectile>>>();
+        var requests = b.World.GetFilter<EcsFilter<Inc<CreateProjectile>>>();
+
+        b.BattleListOnly();
+
+        Assert.Equal(0, projectiles.GetEntitiesCount());
+        Assert.Equal(1, requests.GetEntitiesCount());
+        Assert.Empty(b.World.BattleState!.projectiles);
+        if (state != "not a unit") return;
+
+        owner.Get<UnitTypeInfo>().unitType = UnitType.Unit;
+        b.BattleListOnly();
+
+        Assert.Equal(0, requests.GetEntitiesCount());
+        Assert.Equal(1, projectiles.GetEntitiesCount());
+        foreach (int p in projectiles) Assert.Equal(target, b.World.GetPool<Projectile>().Get(p).targetEntity);
+        Assert.Single(b.World.BattleState!.projectiles);
+    }
+
     [Fact]
     public void A_single_projectile_flies_to_its_target_hits_it_and_ends()
     {
