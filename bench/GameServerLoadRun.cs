@@ -382,7 +382,7 @@ public static class GameServerLoadRun
     /// <summary>The anchor's clients, as many as the mix's, for as long.</summary>
     private static async Task<AnchorFigures> AnchorLoopAsync(List<Uri> urls, int clientCount, int seconds)
     {
-        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clientCount });
+        using var http = new HttpClient(ClientHandler(clientCount));
         var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
         var latencies = new ConcurrentBag<double>();
         long errors = 0;
@@ -430,9 +430,20 @@ public static class GameServerLoadRun
         foreach (var p in players) p.ClearLatencies();
     }
 
+    /// <summary>
+    /// The clients' connection pool: each client holds its connection through the load; once it ends, the pool closes
+    /// them well before the memory is read, so the figure a minute after is the servers', not the clients' sockets.
+    /// </summary>
+    private static SocketsHttpHandler ClientHandler(int clientCount) => new()
+    {
+        MaxConnectionsPerServer = clientCount,
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        PooledConnectionIdleTimeout = TimeSpan.FromSeconds(10),
+    };
+
     private static async Task<List<LoadClient>> RegisterAsync(List<Uri> urls, string secret, int clientCount)
     {
-        var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clientCount, PooledConnectionLifetime = TimeSpan.FromMinutes(5) });
+        var http = new HttpClient(ClientHandler(clientCount));
         var players = new List<LoadClient>();
         for (int i = 0; i < clientCount; i++)
         {
