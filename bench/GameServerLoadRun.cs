@@ -174,6 +174,7 @@ public static class GameServerLoadRun
             config["Server:Postgres"] = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = 40 }.ConnectionString;
         }
         var apps = new List<WebApplication>();
+        loadedDatabase = postgres;
         try
         {
             var urls = new List<Uri>();
@@ -305,6 +306,7 @@ public static class GameServerLoadRun
         }
         finally
         {
+            loadedDatabase = null;
             foreach (var app in apps)
             {
                 await app.StopAsync();
@@ -370,10 +372,11 @@ public static class GameServerLoadRun
     {
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         double writerBefore = WriterCpuMs();
+        double databaseBefore = LoadedDatabaseCpuMs();
         var anchor = await AnchorLoopAsync(urls, clientCount, seconds);
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
         double writer = WriterCpuMs() - writerBefore;
-        ReportAnchor(kind, conditions, anchor, cpu, writerBefore >= 0 ? writer : -1, "", mixRate, mixP99);
+        ReportAnchor(kind, conditions, anchor, cpu, writerBefore >= 0 ? writer : -1, LoadedDatabaseCpuMs() - databaseBefore, "", mixRate, mixP99);
     }
 
     /// <summary>What the anchor's clients saw: requests a second, p50 and p99 in ms, errors and requests.</summary>
@@ -382,7 +385,7 @@ public static class GameServerLoadRun
     /// <summary>The anchor's clients, as many as the mix's, for as long.</summary>
     private static async Task<AnchorFigures> AnchorLoopAsync(List<Uri> urls, int clientCount, int seconds)
     {
-        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clientCount });
+        using var http = new HttpClient(ClientHandler(clientCount));
         var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
         var latencies = new ConcurrentBag<double>();
         long errors = 0;
@@ -409,10 +412,11 @@ public static class GameServerLoadRun
         return new AnchorFigures(all.Length / watch.Elapsed.TotalSeconds, P(all, 0.50), P(all, 0.99), errors, all.Length);
     }
 
-    private static void ReportAnchor(string kind, RunConditions.Reading conditions, AnchorFigures anchor, TimeSpan cpu, double writerMs, string whose, double mixRate, double mixP99)
+    private static void ReportAnchor(string kind, RunConditions.Reading conditions, AnchorFigures anchor, TimeSpan cpu, double writerMs, double databaseMs, string whose, double mixRate, double mixP99)
     {
         // the servers' process's CPU a request, to set against the mix's
         string writerShare = writerMs >= 0 ? $", the SQLite writer {writerMs * 1000 / Math.Max(1, anchor.Requests):F0} µs" : "";
+        if (loadedDatabase != null) writerShare += $", the database's processes {databaseMs * 1000 / Math.Max(1, anchor.Requests):F0} µs";
         Console.WriteLine($"  anchor (insert + select): {anchor.Rate:F0} req/s, p50 {anchor.P50:F2} ms, p99 {anchor.P99:F2} ms, {anchor.Errors} errors; " +
             $"process CPU {cpu.TotalMilliseconds * 1000 / Math.Max(1, anchor.Requests):F0} µs a request{whose}{writerShare}");
         Console.WriteLine($"  mix against the anchor: throughput {mixRate / Math.Max(1, anchor.Rate):F2}x (goal >= 0.6), p99 {mixP99 / Math.Max(0.001, anchor.P99):F2}x (goal <= 2); load {RunConditions.LoadAverage()} on {Environment.ProcessorCount} cores, " +
@@ -430,9 +434,20 @@ public static class GameServerLoadRun
         foreach (var p in players) p.ClearLatencies();
     }
 
+    /// <summary>
+    /// The clients' connection pool: each client holds its connection through the load; once it ends, the pool closes
+    /// them well before the memory is read, so the figure a minute after is the servers', not the clients' sockets.
+    /// </summary>
+    private static SocketsHttpHandler ClientHandler(int clientCount) => new()
+    {
+        MaxConnectionsPerServer = clientCount,
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        PooledConnectionIdleTimeout = TimeSpan.FromSeconds(10),
+    };
+
     private static async Task<List<LoadClient>> RegisterAsync(List<Uri> urls, string secret, int clientCount)
     {
-        var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clientCount, PooledConnectionLifetime = TimeSpan.FromMinutes(5) });
+        var http = new HttpClient(ClientHandler(clientCount));
         var players = new List<LoadClient>();
         for (int i = 0; i < clientCount; i++)
         {
@@ -495,6 +510,7 @@ public static class GameServerLoadRun
             using var _ = child;
             var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
             double writerBefore = WriterCpuMs();
+            double databaseBefore = LoadedDatabaseCpuMs();
             await child.StandardInput.WriteLineAsync(AnchoringLine);
             await child.StandardInput.FlushAsync();
             AnchorFigures? anchor = null;
@@ -509,7 +525,7 @@ public static class GameServerLoadRun
                 double writer = writerBefore >= 0 ? WriterCpuMs() - writerBefore : -1;
                 var f = line[AnchorLine.Length..].Split(' ').Select(x => double.Parse(x, CultureInfo.InvariantCulture)).ToArray();
                 anchor = new AnchorFigures(f[0], f[1], f[2], (long)f[3], (long)f[4]);
-                ReportAnchor(kind, conditions, anchor, cpu, writer, " (servers only)", mixRate, mixP99);
+                ReportAnchor(kind, conditions, anchor, cpu, writer, LoadedDatabaseCpuMs() - databaseBefore, " (servers only)", mixRate, mixP99);
             }
             await child.WaitForExitAsync();
             return child.ExitCode == 0 && anchor != null;
@@ -750,6 +766,11 @@ public static class GameServerLoadRun
         }
         return -1;
     }
+
+    // The PostgreSQL database the run loads, while it does: the anchor's figures take its backends' CPU as the mix's do.
+    private static string? loadedDatabase;
+
+    private static double LoadedDatabaseCpuMs() => loadedDatabase != null ? DatabaseCpuMs(loadedDatabase) : -1;
 
     /// <summary>CPU time of the database's backends serving this database (user and system, from /proc); 0 where they cannot be read.</summary>
     private static double DatabaseCpuMs(string postgres)

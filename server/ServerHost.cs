@@ -72,6 +72,7 @@ public static class ServerHost
 
         var settings = builder.Configuration.GetSection("Server").Get<ServerSettings>() ?? new ServerSettings();
         if (settings.Problem() is { } problem) throw new InvalidOperationException(problem);
+        builder.WebHost.ConfigureKestrel(k => k.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(settings.KeepAliveSeconds));
         var services = builder.Services;
         services.TryAddSingleton(settings);
         services.TryAddSingleton<IClock, SystemClock>();

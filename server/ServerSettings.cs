@@ -68,6 +68,12 @@ public sealed class ServerSettings
     public int IdleTrimSeconds { get; set; } = 30;
 
     /// <summary>
+    /// Seconds a connection may wait for its next request before the server closes it. Shorter than the idle trim's
+    /// interval, so the trim finds the connections a burst of players left behind closed and can give their buffers back.
+    /// </summary>
+    public int KeepAliveSeconds { get; set; } = 20;
+
+    /// <summary>
     /// Lets several instances open one SQLite file (tests of races between instances). Their writes then take the
     /// file's lock in turn, which favours neither; off, a second instance on the file is refused at its start.
     /// </summary>
@@ -105,6 +111,7 @@ public sealed class ServerSettings
         if (WriterNice < -20 || WriterNice > 19) return "WriterNice must be between -20 and 19";
         if (StoreWaitSeconds < 0) return "StoreWaitSeconds must not be negative";
         if (IdleTrimSeconds < 0) return "IdleTrimSeconds must not be negative";
+        if (KeepAliveSeconds < 1) return "KeepAliveSeconds must be at least 1";
         if (TrustedProxies.Trim().Length > 0 && ProxyList().Count == 0) return "TrustedProxies must be addresses or networks (10.0.0.5, 10.1.0.0/16), comma-separated";
         return null;
     }

@@ -13,6 +13,7 @@ public sealed class ServerHostTests
     [InlineData("--Server:SeasonSeconds=0", "SeasonSeconds")]
     [InlineData("--Server:MaxEnergy=0", "MaxEnergy")]
     [InlineData("--Server:WriterNice=-21", "WriterNice")]
+    [InlineData("--Server:KeepAliveSeconds=0", "KeepAliveSeconds")]
     public async Task The_server_refuses_to_start_on_settings_that_cannot_work(string setting, string named)
     {
         string[] args = setting == "" ? [] : ["--secret", "s", setting];
@@ -48,6 +49,34 @@ public sealed class ServerHostTests
             long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
             long served = app.Services.GetRequiredService<IClock>().Now;
             Assert.InRange(served - now - offset, 0, 5);
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>A connection left idle after its request is closed by the server once its keep-alive runs out, and not before.</summary>
+    [Fact]
+    public async Task An_idle_connection_is_closed_after_the_keep_alive_setting()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "tarnwick-keepalive-" + Guid.NewGuid().ToString("N"));
+        await using (var app = await ServerHost.BuildAsync(["--urls", "http://127.0.0.1:0", "--data-dir", dir, "--secret", "s", "--Server:KeepAliveSeconds=2"]))
+        {
+            await app.StartAsync();
+            var address = new Uri(app.Urls.First());
+            using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+            await socket.ConnectAsync(address.Host, address.Port);
+            await socket.SendAsync(System.Text.Encoding.ASCII.GetBytes($"GET {ServerHost.LivePath} HTTP/1.1\r\nHost: {address.Authority}\r\n\r\n"));
+            var buffer = new byte[4096];
+            int answered = await socket.ReceiveAsync(buffer);
+            Assert.StartsWith("HTTP/1.1 200", System.Text.Encoding.ASCII.GetString(buffer, 0, answered));
+
+            // still open well inside the setting, closed (an end of stream) soon after it; the server's timer ticks each second
+            var idle = System.Diagnostics.Stopwatch.StartNew();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            int read = await socket.ReceiveAsync(buffer, System.Net.Sockets.SocketFlags.None, timeout.Token);
+            Assert.Equal(0, read);
+            Assert.InRange(idle.Elapsed.TotalSeconds, 1.5, 10);
+            await app.StopAsync();
         }
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(dir, true);
