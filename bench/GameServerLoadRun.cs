@@ -210,6 +210,7 @@ public static class GameServerLoadRun
             (long Statements, long Transactions) countsBefore = default;
             long readsBefore = 0, restartsBefore = 0;
             long openedBefore = 0;
+            (long ReaderPagesRead, long WriterPagesWritten) pagesBefore = default;
             (TimeSpan Queued, TimeSpan Run, TimeSpan Commit, long Writes) timesBefore = default;
             TimeSpan commitBefore = default, cpuBefore = default, restartBefore = default;
             long jitBefore = 0, allocatedBefore = 0;
@@ -226,6 +227,7 @@ public static class GameServerLoadRun
                 countsBefore = sqlite?.WriterCounts ?? default;
                 readsBefore = sqlite?.ReadSessions ?? 0;
                 openedBefore = sqlite?.ReadersOpened ?? 0;
+                pagesBefore = sqlite?.PageCounts ?? default;
                 timesBefore = sqlite?.WriterTimes ?? default;
                 commitBefore = sqlite?.CommitTime ?? default;
                 restartBefore = sqlite?.RestartTime ?? default;
@@ -255,6 +257,7 @@ public static class GameServerLoadRun
             var writerCounts = sqlite?.WriterCounts ?? default;
             long readSessions = sqlite?.ReadSessions ?? 0, readersOpened = sqlite?.ReadersOpened ?? 0, restarts = sqlite?.Restarts ?? 0;
             var writerTimes = sqlite?.WriterTimes ?? default;
+            var pages = sqlite?.PageCounts ?? default;
             TimeSpan commitTime = sqlite?.CommitTime ?? default, restartTime = sqlite?.RestartTime ?? default;
             long allocated = GC.GetTotalAllocatedBytes(), jit = System.Runtime.JitInfo.GetCompiledMethodCount();
             TimeSpan paused = GC.GetTotalPauseDuration();
@@ -278,7 +281,12 @@ public static class GameServerLoadRun
                     $"{(t.Run - timesBefore.Run).TotalMilliseconds * 1000 / writes:F0} µs running, {(t.Commit - timesBefore.Commit).TotalMilliseconds / writes:F2} ms to its commit; " +
                     $"commits took {(commitTime - commitBefore).TotalMilliseconds:F0} ms of the writer's time; {sqlite.Checkpoints} checkpoints, {restarts - restartsBefore} log restarts ({(restartTime - restartBefore).TotalMilliseconds:F0} ms of the writer's time, the writes waiting), allocation counting {(Tarnwick.Server.Store.SqliteGameStore.AllocationCountingOff ? "off" : "on")}, " +
                     $"log {new FileInfo(sqlite.FilePath + "-wal").Length >> 20} MB, file {new FileInfo(sqlite.FilePath).Length >> 20} MB");
-                Console.WriteLine($"  read sessions: {(double)(readSessions - readsBefore) / done:F2} a request, {readersOpened - openedBefore} read connections opened");
+                long sessions = Math.Max(1, readSessions - readsBefore);
+                Console.WriteLine($"  read sessions: {(double)(readSessions - readsBefore) / done:F2} a request, {readersOpened - openedBefore} read connections opened, " +
+                    $"{(double)(pages.ReaderPagesRead - pagesBefore.ReaderPagesRead) / sessions:F1} pages read from the files a session");
+                long txs = Math.Max(1, writerCounts.Transactions - countsBefore.Transactions);
+                Console.WriteLine($"  log pages the writer's commits wrote: {(double)(pages.WriterPagesWritten - pagesBefore.WriterPagesWritten) / done:F2} a request, " +
+                    $"{(double)(pages.WriterPagesWritten - pagesBefore.WriterPagesWritten) / txs:F1} a transaction");
             }
             npgsql?.Print(done);
             if (postgres != null)

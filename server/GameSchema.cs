@@ -153,5 +153,13 @@ public static class GameSchema
             UPDATE arena_players SET reward_league = reward_league + 1 WHERE reward_season > 0 AND EXISTS (SELECT 1 FROM arena_players WHERE league = 0);
             UPDATE arena_players SET league = league + 1 WHERE EXISTS (SELECT 1 FROM arena_players p WHERE p.league = 0);
             """),
+        // Every points change rewrote an entry of the bots' index, which only the bots' one read at start used (a scan
+        // of the league index serves it); the history index holds the columns the history shows, so reading a
+        // player's history looks up no row of the table.
+        new(7, """
+            DROP INDEX arena_players_bot_rank;
+            DROP INDEX arena_history_at;
+            CREATE INDEX arena_history_at ON arena_history (player_id, battle_at DESC, battle_id DESC, enemy_id, pvp_score, score, attack);
+            """),
     ];
 }

@@ -89,7 +89,7 @@ public sealed class ArenaCommands
         var candidates = apart ? await ctx.ReadSignedAsync(id, s => arena.FindEnemiesAsync(s, id, ctx.Now)) : [];
         var offers = await ctx.RunSignedAsync(id, async s =>
         {
-            var row = await arena.LoadAsync(s, id, ctx.Now);
+            var (row, before) = await arena.LoadStoredAsync(s, id, ctx.Now);
             if (!apart) candidates = await arena.FindEnemiesAsync(s, row);
             if (row.Energy < 1) throw new CommandRefusal(ServerError.NoEnergy, "no energy");
             if (row.Energy >= rules.Settings.MaxEnergy) row.EnergyAt = ctx.Now;
@@ -100,7 +100,7 @@ public sealed class ArenaCommands
             await s.QueueExecuteAsync("INSERT INTO arena_battles (id, player_id, season, started_at) VALUES (@battleId, @id, @season, @now)",
                 new { battleId, id, season = row.Season, now = ctx.Now });
             var picked = await arena.OfferAsync(s, row, battleId, candidates);
-            await arena.SaveAsync(s, row);
+            await arena.SaveAsync(s, row, before);
             return picked;
         });
         return Envelope.Ok(ArenaStore.EnemiesJson(offers));
@@ -197,10 +197,10 @@ public sealed class ArenaCommands
         // nothing to take is an answer, not a refusal: the client reads got_reward
         bool got = await ctx.RunSignedAsync(id, async s =>
         {
-            var row = await arena.LoadAsync(s, id, ctx.Now);
+            var (row, before) = await arena.LoadStoredAsync(s, id, ctx.Now);
             if (row.RewardSeason == 0) return false;
             row.RewardSeason = 0;
-            await arena.SaveAsync(s, row);
+            await arena.SaveAsync(s, row, before);
             return true;
         });
         return Envelope.Ok(new JsonObject { ["got_reward"] = got });
@@ -215,7 +215,7 @@ public sealed class ArenaCommands
         if (source is < 0 or > 2) throw new CommandRefusal(ServerError.InvalidField, "unknown buy_type");
         var energy = await ctx.RunSignedAsync(id, async s =>
         {
-            var row = await arena.LoadAsync(s, id, ctx.Now);
+            var (row, before) = await arena.LoadStoredAsync(s, id, ctx.Now);
             long today = ctx.Now / 86400;
             switch (source)
             {
@@ -232,7 +232,7 @@ public sealed class ArenaCommands
             }
             row.Energy = Math.Min(rules.Settings.MaxEnergy, row.Energy + Math.Min(count, rules.Settings.MaxEnergy));
             rules.Advance(row, ctx.Now);
-            await arena.SaveAsync(s, row);
+            await arena.SaveAsync(s, row, before);
             return arena.EnergyJson(row, ctx.Now);
         });
         return Envelope.Ok(new JsonObject { ["energy"] = energy });

@@ -58,14 +58,24 @@ public sealed class ArenaStore
 
     private const string SelectRow = "SELECT " + ArenaRow.Columns + " FROM arena_players WHERE player_id = @playerId";
 
-    /// <summary>Writes the row back unless it equals <paramref name="before"/>.</summary>
-    public Task SaveAsync(StoreSession s, ArenaRow row, ArenaRow before) => row == before ? Task.CompletedTask : SaveAsync(s, row);
+    /// <summary>
+    /// Writes the row back unless it equals <paramref name="before"/>; a row whose season, league and points stand
+    /// leaves them out, so the leagues' indexes, which hold them, are not rewritten.
+    /// </summary>
+    public Task SaveAsync(StoreSession s, ArenaRow row, ArenaRow before) =>
+        row == before ? Task.CompletedTask
+        : (row.Season, row.League, row.Points) == (before.Season, before.League, before.Points) ? s.QueueExecuteAsync(UpdateKeepingPlace, row)
+        : SaveAsync(s, row);
 
     /// <summary>Writes the row back; on PostgreSQL the write goes out with the session's next statement.</summary>
     public Task SaveAsync(StoreSession s, ArenaRow row) => s.QueueExecuteAsync(
-        "UPDATE arena_players SET season = @Season, points = @Points, league = @League, energy = @Energy, energy_at = @EnergyAt, " +
-        "buys_day = @BuysDay, buys_count = @BuysCount, ad_ready_at = @AdReadyAt, reward_season = @RewardSeason, reward_league = @RewardLeague, offline_waiting = @OfflineWaiting " +
-        "WHERE player_id = @PlayerId", row);
+        "UPDATE arena_players SET season = @Season, points = @Points, league = @League, " + UpdatedInPlace + " WHERE player_id = @PlayerId", row);
+
+    private const string UpdatedInPlace =
+        "energy = @Energy, energy_at = @EnergyAt, buys_day = @BuysDay, buys_count = @BuysCount, ad_ready_at = @AdReadyAt, " +
+        "reward_season = @RewardSeason, reward_league = @RewardLeague, offline_waiting = @OfflineWaiting";
+
+    private const string UpdateKeepingPlace = "UPDATE arena_players SET " + UpdatedInPlace + " WHERE player_id = @PlayerId";
 
     public JsonObject EnergyJson(ArenaRow row, long now)
     {

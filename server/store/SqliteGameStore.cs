@@ -189,6 +189,7 @@ public sealed class SqliteGameStore : SqlGameStore
             result = await work(new StoreSession(Kind, reader.Connection, null, reader.Commands));
             reader.Commands.Execute("COMMIT", null, null);
             ended = true;
+            Interlocked.Add(ref readerPagesRead, TakeStatus(reader.Connection, DbStatusCacheMiss));
         }
         finally
         {
@@ -622,7 +623,22 @@ public sealed class SqliteGameStore : SqlGameStore
         long start = Stopwatch.GetTimestamp();
         transaction.Commit();
         Interlocked.Add(ref commitOnlyTicks, Stopwatch.GetTimestamp() - start);
+        Interlocked.Add(ref writerPagesWritten, TakeStatus(writerConnection!, DbStatusCacheWrite));
     }
+
+    private long readerPagesRead, writerPagesWritten;
+
+    /// <summary>
+    /// Pages the read sessions fetched from the files (their caches' misses) and pages the writer's commits wrote
+    /// to the log (for the bench: the store's file work, independent of the machine's load).
+    /// </summary>
+    public (long ReaderPagesRead, long WriterPagesWritten) PageCounts => (Volatile.Read(ref readerPagesRead), Volatile.Read(ref writerPagesWritten));
+
+    // A connection's count since it was last taken, on the thread that uses the connection.
+    private static long TakeStatus(SqliteConnection c, int op) =>
+        c.Handle is { } db && SQLitePCL.raw.sqlite3_db_status(db, op, out int current, out _, 1) == SQLitePCL.raw.SQLITE_OK ? current : 0;
+
+    private const int DbStatusCacheMiss = 8, DbStatusCacheWrite = 9;
 
     private bool Timed(IQueuedWrite write, StoreSession session)
     {

@@ -74,6 +74,53 @@ public sealed class ArenaFlowTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task A_command_that_changes_only_energy_or_rewards_stores_the_season_it_turned_with_its_own_change(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
+        // each command, the first after the season ends, and the energy it leaves (the new season starts it full)
+        (string Command, (string, string)[] Fields, long Energy)[] cases =
+        [
+            ("start", [], 4),
+            ("buy-energy", [("energy_count", "1"), ("buy_type", "1")], 5),
+            ("take-reward", [], 5),
+        ];
+        var players = new List<(GameClient Client, long Energy, string Command)>();
+        foreach (var (command, _, energy) in cases)
+        {
+            var p = await PlayerAsync(server, "turn" + command.Replace("-", "", StringComparison.Ordinal));
+            Assert.True((await p.StartAsync()).Ok);
+            Assert.True((await p.FinishInfiniteAsync(30)).Ok);
+            players.Add((p, energy, command));
+        }
+        long season = (await players[0].Client.InfoAsync()).Long("season");
+        servers.Clock.Now = (await players[0].Client.InfoAsync()).Long("end_time") + 1;
+        for (int i = 0; i < cases.Length; i++)
+        {
+            var (p, energy, command) = players[i];
+            var answer = await p.ArenaAsync(command, cases[i].Fields);
+            Assert.True(answer.Ok, command + ": " + answer);
+            var row = await store.RunAsync(false, s => s.QueryFirstOrDefaultAsync<StoredRow>(
+                "SELECT season, points, league, energy, reward_season FROM arena_players WHERE player_id = @id", new { id = p.Id }));
+            Assert.NotNull(row);
+            // the new season's place (the lowest league, no points) is stored with the command's own change
+            Assert.Equal((season + 1, 0L, 1L, energy), (row.Season, row.Points, row.League, row.Energy));
+            Assert.Equal(command == "take-reward" ? 0 : season, row.RewardSeason);
+        }
+    }
+
+    private sealed class StoredRow
+    {
+        public long Season { get; set; }
+        public long Points { get; set; }
+        public long League { get; set; }
+        public long Energy { get; set; }
+        public long RewardSeason { get; set; }
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task An_info_shows_the_board_as_its_own_write_leaves_it_also_when_that_write_turns_the_season(string kind)
     {
         var (servers, server) = await OpenAsync(kind);
