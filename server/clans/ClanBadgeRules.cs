@@ -32,9 +32,14 @@ public sealed class ClanBadgeRules
         return new ClanBadgeRules(found);
     }
 
-    /// <summary>Raises the clan's badges to what it holds now and answers them, as {"badge_id", "level"} items.</summary>
-    public async Task<JsonArray> GrantAsync(StoreSession s, ClanRow clan, long place)
+    /// <summary>
+    /// Raises the clan's badges to what it holds now and answers them, as {"badge_id", "level"} items. In a read
+    /// session (<paramref name="write"/> false) nothing is raised: the answer is null when a level would rise, so
+    /// the caller grants in a write session instead.
+    /// </summary>
+    public async Task<JsonArray?> GrantAsync(StoreSession s, ClanRow clan, long place, bool write)
     {
+        var reached = new List<(string BadgeId, long Level)>();
         if (clan.IsDeleted == 0)
         {
             long donations = await s.ScalarAsync<long>(
@@ -52,14 +57,20 @@ public sealed class ClanBadgeRules
             {
                 if (!thresholds.TryGetValue(badgeId, out double[]? levels)) continue;
                 long level = levels.Count(t => value >= t);
-                if (level == 0) continue;
+                if (level > 0) reached.Add((badgeId, level));
+            }
+        }
+        if (write)
+        {
+            foreach (var (badgeId, level) in reached)
                 await s.ExecuteAsync(
                     "INSERT INTO clan_badges (clan_id, badge_id, level) VALUES (@Id, @badgeId, @level) " +
                     "ON CONFLICT (clan_id, badge_id) DO UPDATE SET level = excluded.level WHERE clan_badges.level < excluded.level",
                     new { clan.Id, badgeId, level });
-            }
         }
-        var rows = await s.QueryAsync<(string BadgeId, long Level)>("SELECT badge_id, level FROM clan_badges WHERE clan_id = @Id ORDER BY badge_id", new { clan.Id });
+        var rows = (await s.QueryAsync<(string BadgeId, long Level)>("SELECT badge_id, level FROM clan_badges WHERE clan_id = @Id ORDER BY badge_id", new { clan.Id })).ToList();
+        // a level that is not held yet needs the write session's grant
+        if (!write && reached.Any(b => !rows.Any(row => row.BadgeId == b.BadgeId && row.Level >= b.Level))) return null;
         return new JsonArray(rows.Select(b => (JsonNode)new JsonObject { ["badge_id"] = b.BadgeId, ["level"] = b.Level }).ToArray());
     }
 }
