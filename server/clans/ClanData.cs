@@ -8,7 +8,7 @@ namespace Tarnwick.Server.Clans;
 public static class ClanData
 {
     private const string ClanColumns = "id, title, description, icon, country, is_public, join_requirement, max_users, amount_users, score, created, is_deleted, sticked_id";
-    private const string MemberColumns = "clan_id, player_id, role, score, joined_at, online_at, score_at, accept_pushes";
+    public const string MemberColumns = "clan_id, player_id, role, score, joined_at, online_at, score_at, accept_pushes";
 
     public static Task<ClanRow?> ClanAsync(StoreSession s, string clanId, bool forUpdate = false) =>
         s.QueryFirstOrDefaultAsync<ClanRow>($"SELECT {ClanColumns} FROM clans WHERE id = @clanId" + (forUpdate ? s.ForUpdate : ""), new { clanId });
@@ -57,8 +57,11 @@ public static class ClanData
         return (id, items);
     }
 
-    /// <summary>Members and clan score follow the member rows; the score the clan began the day with is kept at its first change of the day.</summary>
-    public static async Task RecountAsync(StoreSession s, string clanId, long now)
+    /// <summary>
+    /// Members and clan score follow the member rows; the score the clan began the day with is kept at its first
+    /// change of the day. <paramref name="recounted"/>, when given, takes the clan's new score.
+    /// </summary>
+    public static async Task RecountAsync(StoreSession s, string clanId, long now, Action<double>? recounted = null)
     {
         long day = now / 86400;
         // on PostgreSQL these go out with the session's next statement, in one round trip
@@ -66,10 +69,10 @@ public static class ClanData
         await s.QueueExecuteAsync(
             "INSERT INTO clan_day_starts (clan_id, day, score) SELECT id, @day, score FROM clans WHERE id = @clanId ON CONFLICT (clan_id, day) DO NOTHING",
             new { clanId, day });
-        await s.QueueExecuteAsync(
-            "UPDATE clans SET amount_users = (SELECT COUNT(*) FROM clan_members WHERE clan_id = @clanId AND role > 0), " +
-            "score = (SELECT COALESCE(SUM(score), 0) FROM clan_members WHERE clan_id = @clanId AND role > 0) WHERE id = @clanId",
-            new { clanId });
+        const string recount = "UPDATE clans SET amount_users = (SELECT COUNT(*) FROM clan_members WHERE clan_id = @clanId AND role > 0), " +
+            "score = (SELECT COALESCE(SUM(score), 0) FROM clan_members WHERE clan_id = @clanId AND role > 0) WHERE id = @clanId";
+        if (recounted == null) await s.QueueExecuteAsync(recount, new { clanId });
+        else await s.QueueQueryAsync<double>(recount + " RETURNING score", new { clanId }, rows => recounted(rows.Count > 0 ? rows[0] : 0));
     }
 
     public static Task SetStateAsync(StoreSession s, string playerId, long state, string? clanTitle, string? kickedBy, string? clanIcon) =>

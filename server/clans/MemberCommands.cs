@@ -237,13 +237,20 @@ public sealed class MemberCommands
         {
             await r.VerifyPlayerAsync(s, playerId, playerId + clanId + scoreText);
             ClanRow clan = await ClanData.LiveClanAsync(s, clanId);
-            MemberRow me = await ClanData.ActorAsync(s, clanId, playerId, ClanRoles.Member, forUpdate: true);
+            // the member's own row, with its spheres, locked at its read: two updates of one member take turns
+            SpheredMemberRow? me = await s.QueryFirstOrDefaultAsync<SpheredMemberRow>(
+                $"SELECT {ClanData.MemberColumns}, join_token, spheres_base, spheres, spheres_at FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId{s.ForUpdate}",
+                new { clanId, playerId });
+            if (me == null || me.Role < ClanRoles.Member) throw new CommandRefusal(ClanError.Stale, "not a member of this clan");
             if (r.Now - me.ScoreAt < r.Clans.ScoreSpacingSeconds)
                 return new JsonObject { ["score_updated"] = false, ["clan_score"] = clan.Score };
-            double score = Math.Max(0, Math.Min(claimed, Math.Min(await ClanData.RecordScoreAsync(s, playerId), r.Ctx.Settings.MaxScore)));
-            await SphereClaims.CountAsync(s, r.Clans, r.Now, me, spheres);
-            await s.QueueExecuteAsync("UPDATE clan_members SET score = @score, score_at = @now, online_at = @now WHERE clan_id = @clanId AND player_id = @playerId",
-                new { score, now = r.Now, clanId, playerId });
+            var record = await s.QueryFirstOrDefaultAsync<(double Score, string? Data)>("SELECT score, data FROM players WHERE id = @playerId", new { playerId });
+            double score = Math.Max(0, Math.Min(claimed, Math.Min(record.Score, r.Ctx.Settings.MaxScore)));
+            var (token, baseCount, counted, at) = SphereClaims.Count(r.Clans, r.Now, me, record.Data, spheres);
+            await s.QueueExecuteAsync(
+                "UPDATE clan_members SET score = @score, score_at = @now, online_at = @now, join_token = @token, spheres_base = @baseCount, spheres = @counted, spheres_at = @at " +
+                "WHERE clan_id = @clanId AND player_id = @playerId",
+                new { score, now = r.Now, token, baseCount, counted, at, clanId, playerId });
             await BattleCommands.CreditAsync(s, r.Clans, r.Now, clanId, playerId, score - me.Score);
             if (score != me.Score)
                 await s.QueueExecuteAsync(
@@ -251,11 +258,13 @@ public sealed class MemberCommands
                     new { clanId, day = r.Now / 86400, gain = score - me.Score });
             // The clan's row is locked only for its recount, so that the members of one clan wait for each other's
             // recounts alone (the sum that follows reads every score committed before the lock); its own row this
-            // update locked at its read.
-            await ClanData.LiveClanAsync(s, clanId, true);
-            await ClanData.RecountAsync(s, clanId, r.Now);
+            // update locked at its read. SQLite's one writer runs this transaction alone: the row read above stands.
+            if (s.Kind == StoreKind.Postgres) await ClanData.LiveClanAsync(s, clanId, true);
+            double clanScore = 0;
+            await ClanData.RecountAsync(s, clanId, r.Now, recounted => clanScore = recounted);
             await ChatCommands.AnnounceLeadersAsync(s, r.Clans, clanId, r.Now);
-            return new JsonObject { ["score_updated"] = true, ["clan_score"] = (await ClanData.ClanAsync(s, clanId))!.Score };
+            await s.FlushAsync();
+            return new JsonObject { ["score_updated"] = true, ["clan_score"] = clanScore };
         });
         return Envelope.Ok(json);
     }
