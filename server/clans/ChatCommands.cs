@@ -226,17 +226,21 @@ public sealed class ChatCommands
         {
             // page 1 moves the reader's marker: only the reader may read its own feed
             await r.VerifyPlayerAsync(s, playerId, playerId + clanId);
-            ClanRow clan = await ClanData.LiveClanAsync(s, clanId);
-            await ClanData.ActorAsync(s, clanId, playerId, ClanRoles.Member);
+            // the clan and the reader's role in it, in one read
+            var clan = await s.QueryFirstOrDefaultAsync<(long Found, long IsDeleted, long? StickedId, long? Role)>(
+                "SELECT 1, c.is_deleted, c.sticked_id, m.role FROM clans c LEFT JOIN clan_members m ON m.clan_id = c.id AND m.player_id = @playerId WHERE c.id = @clanId",
+                new { clanId, playerId });
+            if (clan.Found == 0 || clan.IsDeleted != 0) throw new CommandRefusal(ClanError.Stale, "no such clan");
+            if (clan.Role is not >= ClanRoles.Member) throw new CommandRefusal(ClanError.Stale, "not a member of this clan");
             int size = r.Clans.PageSize;
             long below;
             if (page == 1)
             {
-                below = await s.ScalarAsync<long>("SELECT COALESCE(MAX(id), 0) FROM clan_timeline WHERE clan_id = @clanId", new { clanId });
-                await s.ExecuteAsync(
-                    "INSERT INTO clan_feed_reads (player_id, clan_id, newest_seen) VALUES (@playerId, @clanId, @below) " +
-                    "ON CONFLICT (player_id, clan_id) DO UPDATE SET newest_seen = excluded.newest_seen",
-                    new { playerId, clanId, below });
+                // the marker takes the clan's newest item as the statement finds it
+                below = await s.ScalarAsync<long>(
+                    "INSERT INTO clan_feed_reads (player_id, clan_id, newest_seen) SELECT @playerId, @clanId, COALESCE(MAX(id), 0) FROM clan_timeline WHERE clan_id = @clanId " +
+                    "ON CONFLICT (player_id, clan_id) DO UPDATE SET newest_seen = excluded.newest_seen RETURNING newest_seen",
+                    new { playerId, clanId });
             }
             else
             {
