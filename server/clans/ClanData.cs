@@ -65,10 +65,13 @@ public static class ClanData
     {
         long day = now / 86400;
         // on PostgreSQL these go out with the session's next statement, in one round trip
-        await s.QueueExecuteAsync("DELETE FROM clan_day_starts WHERE clan_id = @clanId AND day < @day", new { clanId, day });
+        int started = -1;
         await s.QueueExecuteAsync(
             "INSERT INTO clan_day_starts (clan_id, day, score) SELECT id, @day, score FROM clans WHERE id = @clanId ON CONFLICT (clan_id, day) DO NOTHING",
-            new { clanId, day });
+            new { clanId, day }, n => started = n);
+        // The days before go once the day's start is kept, at its first recount (SQLite has run the insert by now and
+        // counted it; PostgreSQL's count comes with the round trip, so the delete goes with it).
+        if (started != 0) await s.QueueExecuteAsync("DELETE FROM clan_day_starts WHERE clan_id = @clanId AND day < @day", new { clanId, day });
         const string recount = "UPDATE clans SET amount_users = (SELECT COUNT(*) FROM clan_members WHERE clan_id = @clanId AND role > 0), " +
             "score = (SELECT COALESCE(SUM(score), 0) FROM clan_members WHERE clan_id = @clanId AND role > 0) WHERE id = @clanId";
         if (recounted == null) await s.QueueExecuteAsync(recount, new { clanId });

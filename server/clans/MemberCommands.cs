@@ -222,6 +222,10 @@ public sealed class MemberCommands
         return Envelope.Ok(new JsonObject { ["successful"] = true });
     }
 
+    // the score update's columns of the member's row, beside its clan's in one read
+    private static readonly string ScoringColumns =
+        string.Join(", ", $"{ClanData.MemberColumns}, join_token, spheres_base, spheres, spheres_at".Split(", ").Select(c => "m." + c));
+
     /// <summary>
     /// A member's score as the game server recorded it: a claim above the record counts as the record.
     /// Updates closer than the spacing change nothing and say so.
@@ -236,14 +240,17 @@ public sealed class MemberCommands
         var json = await r.Store.RunAsync(true, async s =>
         {
             await r.VerifyPlayerAsync(s, playerId, playerId + clanId + scoreText);
-            ClanRow clan = await ClanData.LiveClanAsync(s, clanId);
-            // the member's own row, with its spheres, locked at its read: two updates of one member take turns
-            SpheredMemberRow? me = await s.QueryFirstOrDefaultAsync<SpheredMemberRow>(
-                $"SELECT {ClanData.MemberColumns}, join_token, spheres_base, spheres, spheres_at FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId{s.ForUpdate}",
+            // the member's own row, with its spheres and its clan, read at once; the member's row alone locked at its
+            // read, so two updates of one member take turns
+            ScoringMemberRow? me = await s.QueryFirstOrDefaultAsync<ScoringMemberRow>(
+                $"SELECT c.is_deleted AS clan_is_deleted, c.score AS clan_score, {ScoringColumns} FROM clans c JOIN clan_members m ON m.clan_id = c.id AND m.player_id = @playerId " +
+                "WHERE c.id = @clanId" + (s.ForUpdate.Length > 0 ? s.ForUpdate + " OF m" : ""),
                 new { clanId, playerId });
+            if (me == null) await ClanData.LiveClanAsync(s, clanId);
+            if (me is { ClanIsDeleted: not 0 }) throw new CommandRefusal(ClanError.Stale, "no such clan");
             if (me == null || me.Role < ClanRoles.Member) throw new CommandRefusal(ClanError.Stale, "not a member of this clan");
             if (r.Now - me.ScoreAt < r.Clans.ScoreSpacingSeconds)
-                return new JsonObject { ["score_updated"] = false, ["clan_score"] = clan.Score };
+                return new JsonObject { ["score_updated"] = false, ["clan_score"] = me.ClanScore };
             var record = await s.QueryFirstOrDefaultAsync<(double Score, string? Data)>("SELECT score, data FROM players WHERE id = @playerId", new { playerId });
             double score = Math.Max(0, Math.Min(claimed, Math.Min(record.Score, r.Ctx.Settings.MaxScore)));
             var (token, baseCount, counted, at) = SphereClaims.Count(r.Clans, r.Now, me, record.Data, spheres);

@@ -13,9 +13,11 @@ public class MemberRow
     public long AcceptPushes { get; set; }
 }
 
-/// <summary>A member's row with the spheres the server counted for the membership.</summary>
-public sealed class SpheredMemberRow : MemberRow
+/// <summary>A member's row as a score update reads it: with the spheres counted for the membership, and its clan's state.</summary>
+public sealed class ScoringMemberRow : MemberRow
 {
+    public long ClanIsDeleted { get; set; }
+    public double ClanScore { get; set; }
     public string? JoinToken { get; set; }
     public long SpheresBase { get; set; }
     public long Spheres { get; set; }

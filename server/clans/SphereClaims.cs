@@ -17,7 +17,7 @@ public static class SphereClaims
     /// The member's spheres' columns once the claim is counted against the member's row as read (the same
     /// values where it does not count) and the player's game-server record.
     /// </summary>
-    public static (string? Token, long Base, long Spheres, long At) Count(ClanSettings clans, long now, SpheredMemberRow me, string? data, long claimed)
+    public static (string? Token, long Base, long Spheres, long At) Count(ClanSettings clans, long now, ScoringMemberRow me, string? data, long claimed)
     {
         var row = (me.JoinToken, Base: me.SpheresBase, me.Spheres, At: me.SpheresAt);
         string? token = TokenOf(data);
