@@ -120,18 +120,9 @@ public sealed class ChatCommands
         string message = Text(r, "message", true);
         string? mentioned = r.Optional("mentioned_player");
         long mentionedId = r.Long("mentioned_message_id", -1);
-        await r.Store.RunAsync(true, async s =>
+        // The same request again (its answer was lost on the way): it was applied once, and says so again.
+        await r.RunSignedAsync(playerId, playerId, async s =>
         {
-            try
-            {
-                await r.VerifyPlayerAsync(s, playerId, playerId);
-            }
-            catch (CommandRefusal e) when (e.Code == ServerError.Replayed)
-            {
-                // The same request again (its answer was lost on the way): it was applied once, and says so again.
-                if (await PostedByAsync(s, r, playerId, message, nick)) return 0;
-                throw;
-            }
             MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
             var info = new JsonObject { ["message"] = message, ["sender_nick"] = nick };
             if (!string.IsNullOrEmpty(mentioned))
@@ -146,7 +137,7 @@ public sealed class ChatCommands
             }
             await AddAsync(s, r, me.ClanId, playerId, ClanRoles.ItemMessage, info);
             return 0;
-        });
+        }, s => PostedByAsync(s, r, playerId, message, nick));
         return Envelope.Ok(new JsonObject { ["sent_successful"] = true });
     }
 
@@ -222,10 +213,9 @@ public sealed class ChatCommands
         string clanId = r.Require("clan_id");
         long page = Math.Clamp(r.Long("page", 1), 1, r.Clans.MaxPage);
         var (hidden, mineOnly) = Filters(r);
-        var json = await r.Store.RunAsync(true, async s =>
+        // page 1 moves the reader's marker: only the reader may read its own feed
+        var json = await r.RunSignedAsync(playerId, playerId + clanId, async s =>
         {
-            // page 1 moves the reader's marker: only the reader may read its own feed
-            await r.VerifyPlayerAsync(s, playerId, playerId + clanId);
             // the clan and the reader's role in it, in one read
             var clan = await s.QueryFirstOrDefaultAsync<(long Found, long IsDeleted, long? StickedId, long? Role)>(
                 "SELECT 1, c.is_deleted, c.sticked_id, m.role FROM clans c LEFT JOIN clan_members m ON m.clan_id = c.id AND m.player_id = @playerId WHERE c.id = @clanId",

@@ -237,9 +237,8 @@ public sealed class MemberCommands
         string scoreText = r.Require("score", 32);
         double claimed = r.Double("score");
         long spheres = r.Long("spheres_count");
-        var json = await r.Store.RunAsync(true, async s =>
+        var json = await r.RunSignedAsync(playerId, playerId + clanId + scoreText, async s =>
         {
-            await r.VerifyPlayerAsync(s, playerId, playerId + clanId + scoreText);
             // the member's own row, with its spheres and its clan, read at once; the member's row alone locked at its
             // read, so two updates of one member take turns
             ScoringMemberRow? me = await s.QueryFirstOrDefaultAsync<ScoringMemberRow>(
