@@ -162,9 +162,14 @@ public sealed class ClanCommands
     private async Task<JsonObject?> ViewOnceAsync(StoreSession s, ClanRequest r, string clanId, bool write)
     {
         ClanRow clan = await ClanData.ClanAsync(s, clanId) ?? throw new CommandRefusal(ClanError.Stale, "no such clan");
-        JsonObject record = await ClanData.RecordAsync(s, clan, r.Now, await ClanData.MembersAsync(s, clanId));
-        long place = record["place"] is JsonValue p ? p.GetValue<long>() : 0;
-        return await badges.GrantAsync(s, clan, place, write) is { } held ? new JsonObject { ["clan"] = record, ["badges"] = held } : null;
+        // on PostgreSQL the rest goes out in one round trip
+        List<MemberRow> members = [];
+        await s.QueueQueryAsync<MemberRow>(ClanData.MembersSql, new { clanId }, rows => members = rows);
+        ClanData.RecordExtras? extras = await ClanData.QueueExtrasAsync(s, clan, r.Now);
+        ClanBadgeRules.Facts facts = await ClanBadgeRules.QueueFactsAsync(s, clan, write);
+        await s.FlushAsync();
+        JsonObject record = ClanData.RecordJson(clan, members, extras);
+        return await badges.GrantAsync(s, clan, extras?.Place ?? 0, facts, write) is { } held ? new JsonObject { ["clan"] = record, ["badges"] = held } : null;
     }
 
     private static async Task<IResult> GetClansAsync(ClanRequest r)

@@ -17,8 +17,10 @@ public static class ClanData
     public static async Task<ClanRow> LiveClanAsync(StoreSession s, string clanId, bool forUpdate = false) =>
         await ClanAsync(s, clanId, forUpdate) is { IsDeleted: 0 } clan ? clan : throw new CommandRefusal(ClanError.Stale, "no such clan");
 
-    public static async Task<List<MemberRow>> MembersAsync(StoreSession s, string clanId) =>
-        (await s.QueryAsync<MemberRow>($"SELECT {MemberColumns} FROM clan_members WHERE clan_id = @clanId ORDER BY score DESC, player_id", new { clanId })).ToList();
+    /// <summary>A clan's members and applicants, the best score first.</summary>
+    public const string MembersSql = $"SELECT {MemberColumns} FROM clan_members WHERE clan_id = @clanId ORDER BY score DESC, player_id";
+
+    public static async Task<List<MemberRow>> MembersAsync(StoreSession s, string clanId) => (await s.QueryAsync<MemberRow>(MembersSql, new { clanId })).ToList();
 
     public static Task<MemberRow?> MemberAsync(StoreSession s, string clanId, string playerId, bool forUpdate = false) =>
         s.QueryFirstOrDefaultAsync<MemberRow>($"SELECT {MemberColumns} FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId" + (forUpdate ? s.ForUpdate : ""), new { clanId, playerId });
@@ -117,30 +119,66 @@ public static class ClanData
     /// <summary>The clan's record with what the clan cards show beside it: its places in the world and its country, and its perks.</summary>
     public static async Task<JsonObject> RecordAsync(StoreSession s, ClanRow clan, long now, IEnumerable<MemberRow>? members = null)
     {
+        RecordExtras? extras = await QueueExtrasAsync(s, clan, now);
+        await s.FlushAsync();
+        return RecordJson(clan, members, extras);
+    }
+
+    /// <summary>The record of <see cref="RecordAsync"/> from what <see cref="QueueExtrasAsync"/> read.</summary>
+    public static JsonObject RecordJson(ClanRow clan, IEnumerable<MemberRow>? members, RecordExtras? extras)
+    {
         JsonObject json = ClanJson(clan, members);
-        if (clan.IsDeleted != 0) return json;
-        const string ahead = "SELECT COUNT(*) FROM clans WHERE is_deleted = 0 AND (score > @Score OR (score = @Score AND id < @Id))";
-        json["place"] = await s.ScalarAsync<long>(ahead, new { clan.Score, clan.Id }) + 1;
-        json["local_place"] = await s.ScalarAsync<long>(ahead + " AND country = @Country", new { clan.Score, clan.Id, clan.Country }) + 1;
-        json["old_place"] = await OldPlaceAsync(s, clan, now);
-        json["perks"] = await ProgressionCommands.PerksJsonAsync(s, clan.Id);
+        if (extras == null) return json;
+        json["place"] = extras.Place;
+        json["local_place"] = extras.LocalPlace;
+        json["old_place"] = extras.OldPlace;
+        json["perks"] = extras.Perks;
         return json;
+    }
+
+    /// <summary>What a live clan's record shows beside its row, filled once the session's queued reads are sent.</summary>
+    public sealed class RecordExtras
+    {
+        public long Place { get; set; }
+        public long LocalPlace { get; set; }
+        public long OldPlace { get; set; }
+        public JsonArray Perks { get; set; } = [];
+    }
+
+    /// <summary>
+    /// Queues the reads of the places and perks a live clan's record shows (none for a disbanded one): on PostgreSQL
+    /// they go out together with the session's next statement, elsewhere they run now.
+    /// </summary>
+    public static async Task<RecordExtras?> QueueExtrasAsync(StoreSession s, ClanRow clan, long now)
+    {
+        if (clan.IsDeleted != 0) return null;
+        var extras = new RecordExtras();
+        const string ahead = "SELECT COUNT(*) FROM clans WHERE is_deleted = 0 AND (score > @Score OR (score = @Score AND id < @Id))";
+        await s.QueueQueryAsync<long>(ahead, new { clan.Score, clan.Id }, rows => extras.Place = rows[0] + 1);
+        await s.QueueQueryAsync<long>(ahead + " AND country = @Country", new { clan.Score, clan.Id, clan.Country }, rows => extras.LocalPlace = rows[0] + 1);
+        await QueueOldPlaceAsync(s, clan, now, place => extras.OldPlace = place);
+        await s.QueueQueryAsync<(long PerkId, long Level)>(ProgressionCommands.PerksSql, new { clanId = clan.Id }, rows => extras.Perks = ProgressionCommands.PerksJson(rows));
+        return extras;
     }
 
     /// <summary>
     /// The world place the clan held when the day began (UTC), among the clans that existed then;
     /// 0 for a clan founded today, which had none.
     /// </summary>
-    private static async Task<long> OldPlaceAsync(StoreSession s, ClanRow clan, long now)
+    private static async Task QueueOldPlaceAsync(StoreSession s, ClanRow clan, long now, Action<long> place)
     {
         long day = now / 86400;
         long dayStart = day * 86400;
-        if (clan.Created >= dayStart) return 0;
-        const string start = "COALESCE((SELECT d.score FROM clan_day_starts d WHERE d.clan_id = c.id AND d.day = @day), c.score)";
-        double own = await s.ScalarAsync<double>($"SELECT {start} FROM clans c WHERE c.id = @Id", new { clan.Id, day });
-        return await s.ScalarAsync<long>(
-            $"SELECT COUNT(*) FROM clans c WHERE c.is_deleted = 0 AND c.created < @dayStart AND ({start} > @own OR ({start} = @own AND c.id < @Id))",
-            new { clan.Id, day, dayStart, own }) + 1;
+        if (clan.Created >= dayStart)
+        {
+            place(0);
+            return;
+        }
+        static string Start(string c) => $"COALESCE((SELECT d.score FROM clan_day_starts d WHERE d.clan_id = {c}.id AND d.day = @day), {c}.score)";
+        await s.QueueQueryAsync<long>(
+            $"WITH own AS (SELECT {Start("o")} AS score FROM clans o WHERE o.id = @Id) " +
+            $"SELECT COUNT(*) FROM clans c, own WHERE c.is_deleted = 0 AND c.created < @dayStart AND ({Start("c")} > own.score OR ({Start("c")} = own.score AND c.id < @Id))",
+            new { clan.Id, day, dayStart }, rows => place(rows[0] + 1));
     }
 
     /// <summary>The short code players find a clan by: the start of its id, in capitals.</summary>
