@@ -123,18 +123,26 @@ public sealed class ChatCommands
         // The same request again (its answer was lost on the way): it was applied once, and says so again.
         await r.RunSignedAsync(playerId, playerId, async s =>
         {
-            MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
             var info = new JsonObject { ["message"] = message, ["sender_nick"] = nick };
-            if (!string.IsNullOrEmpty(mentioned))
+            if (string.IsNullOrEmpty(mentioned))
             {
-                // The quote comes from the stored text, never from the sender; a dropped one reads id 0.
-                var quoted = await s.QueryFirstOrDefaultAsync<TimelineRow>(
-                    "SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE id = @mentionedId AND clan_id = @ClanId AND type = @type",
-                    new { mentionedId, me.ClanId, type = ClanRoles.ItemMessage });
-                info["mentioned_player_id"] = quoted?.PlayerId ?? mentioned;
-                info["mentioned_message_id"] = quoted?.Id ?? 0;
-                info["mentioned_message"] = quoted == null ? "" : (JsonNode.Parse(quoted.Info)?["message"]?.GetValue<string>() ?? "");
+                // the sender's clan is the one the insert finds the sender in
+                var posted = await s.QueryFirstOrDefaultAsync<(long Id, string? ClanId)>(
+                    "INSERT INTO clan_timeline (clan_id, player_id, type, date, info) SELECT clan_id, player_id, @type, @now, @info FROM clan_members " +
+                    "WHERE player_id = @playerId AND role > 0 RETURNING id, clan_id",
+                    new { playerId, type = ClanRoles.ItemMessage, now = r.Now, info = info.ToJsonString() });
+                if (posted.ClanId == null) throw new CommandRefusal(ClanError.Stale, "not in a clan");
+                await TrimAsync(s, r, posted.ClanId, await ClanData.CountItemAsync(s, posted.ClanId));
+                return 0;
             }
+            MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
+            // The quote comes from the stored text, never from the sender; a dropped one reads id 0.
+            var quoted = await s.QueryFirstOrDefaultAsync<TimelineRow>(
+                "SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE id = @mentionedId AND clan_id = @ClanId AND type = @type",
+                new { mentionedId, me.ClanId, type = ClanRoles.ItemMessage });
+            info["mentioned_player_id"] = quoted?.PlayerId ?? mentioned;
+            info["mentioned_message_id"] = quoted?.Id ?? 0;
+            info["mentioned_message"] = quoted == null ? "" : (JsonNode.Parse(quoted.Info)?["message"]?.GetValue<string>() ?? "");
             await AddAsync(s, r, me.ClanId, playerId, ClanRoles.ItemMessage, info);
             return 0;
         }, s => PostedByAsync(s, r, playerId, message, nick));
@@ -175,6 +183,12 @@ public sealed class ChatCommands
     private static async Task AddAsync(StoreSession s, ClanRequest r, string clanId, string playerId, long type, JsonObject info)
     {
         var (_, items) = await ClanData.AddCountedItemAsync(s, clanId, playerId, type, r.Now, info);
+        await TrimAsync(s, r, clanId, items);
+    }
+
+    /// <summary>Drops the clan's oldest items beyond the kept number (never the pinned one), its timeline holding <paramref name="items"/>.</summary>
+    private static async Task TrimAsync(StoreSession s, ClanRequest r, string clanId, long items)
+    {
         long excess = items - Math.Max(1, r.Clans.TimelineKeep);
         if (excess <= 0) return;
         // The oldest items past the kept number go from the timeline's old end; a pinned one among them stays, so

@@ -53,11 +53,14 @@ public static class ClanData
     {
         string sql = "INSERT INTO clan_timeline (clan_id, player_id, type, date, info) VALUES (@clanId, @playerId, @type, @now, @info) RETURNING id";
         long id = await s.ScalarAsync<long>(sql, new { clanId, playerId, type, now, info = info.ToJsonString() });
-        long items = await s.ScalarAsync<long>(
+        return (id, await CountItemAsync(s, clanId));
+    }
+
+    /// <summary>Counts an item added to the clan's timeline; gives how many items it now holds.</summary>
+    public static Task<long> CountItemAsync(StoreSession s, string clanId) =>
+        s.ScalarAsync<long>(
             "INSERT INTO clan_timeline_counts (clan_id, items) VALUES (@clanId, 1) " +
             "ON CONFLICT (clan_id) DO UPDATE SET items = clan_timeline_counts.items + 1 RETURNING items", new { clanId });
-        return (id, items);
-    }
 
     /// <summary>
     /// Members and clan score follow the member rows; the score the clan began the day with is kept at its first
