@@ -120,33 +120,32 @@ public sealed class ChatCommands
         string message = Text(r, "message", true);
         string? mentioned = r.Optional("mentioned_player");
         long mentionedId = r.Long("mentioned_message_id", -1);
-        await r.Store.RunAsync(true, async s =>
+        // The same request again (its answer was lost on the way): it was applied once, and says so again.
+        await r.RunSignedAsync(playerId, playerId, async s =>
         {
-            try
+            var info = new JsonObject { ["message"] = message, ["sender_nick"] = nick };
+            if (string.IsNullOrEmpty(mentioned))
             {
-                await r.VerifyPlayerAsync(s, playerId, playerId);
-            }
-            catch (CommandRefusal e) when (e.Code == ServerError.Replayed)
-            {
-                // The same request again (its answer was lost on the way): it was applied once, and says so again.
-                if (await PostedByAsync(s, r, playerId, message, nick)) return 0;
-                throw;
+                // the sender's clan is the one the insert finds the sender in
+                var posted = await s.QueryFirstOrDefaultAsync<(long Id, string? ClanId)>(
+                    "INSERT INTO clan_timeline (clan_id, player_id, type, date, info) SELECT clan_id, player_id, @type, @now, @info FROM clan_members " +
+                    "WHERE player_id = @playerId AND role > 0 RETURNING id, clan_id",
+                    new { playerId, type = ClanRoles.ItemMessage, now = r.Now, info = info.ToJsonString() });
+                if (posted.ClanId == null) throw new CommandRefusal(ClanError.Stale, "not in a clan");
+                await TrimAsync(s, r, posted.ClanId, await ClanData.CountItemAsync(s, posted.ClanId));
+                return 0;
             }
             MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
-            var info = new JsonObject { ["message"] = message, ["sender_nick"] = nick };
-            if (!string.IsNullOrEmpty(mentioned))
-            {
-                // The quote comes from the stored text, never from the sender; a dropped one reads id 0.
-                var quoted = await s.QueryFirstOrDefaultAsync<TimelineRow>(
-                    "SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE id = @mentionedId AND clan_id = @ClanId AND type = @type",
-                    new { mentionedId, me.ClanId, type = ClanRoles.ItemMessage });
-                info["mentioned_player_id"] = quoted?.PlayerId ?? mentioned;
-                info["mentioned_message_id"] = quoted?.Id ?? 0;
-                info["mentioned_message"] = quoted == null ? "" : (JsonNode.Parse(quoted.Info)?["message"]?.GetValue<string>() ?? "");
-            }
+            // The quote comes from the stored text, never from the sender; a dropped one reads id 0.
+            var quoted = await s.QueryFirstOrDefaultAsync<TimelineRow>(
+                "SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE id = @mentionedId AND clan_id = @ClanId AND type = @type",
+                new { mentionedId, me.ClanId, type = ClanRoles.ItemMessage });
+            info["mentioned_player_id"] = quoted?.PlayerId ?? mentioned;
+            info["mentioned_message_id"] = quoted?.Id ?? 0;
+            info["mentioned_message"] = quoted == null ? "" : (JsonNode.Parse(quoted.Info)?["message"]?.GetValue<string>() ?? "");
             await AddAsync(s, r, me.ClanId, playerId, ClanRoles.ItemMessage, info);
             return 0;
-        });
+        }, s => PostedByAsync(s, r, playerId, message, nick));
         return Envelope.Ok(new JsonObject { ["sent_successful"] = true });
     }
 
@@ -184,6 +183,12 @@ public sealed class ChatCommands
     private static async Task AddAsync(StoreSession s, ClanRequest r, string clanId, string playerId, long type, JsonObject info)
     {
         var (_, items) = await ClanData.AddCountedItemAsync(s, clanId, playerId, type, r.Now, info);
+        await TrimAsync(s, r, clanId, items);
+    }
+
+    /// <summary>Drops the clan's oldest items beyond the kept number (never the pinned one), its timeline holding <paramref name="items"/>.</summary>
+    private static async Task TrimAsync(StoreSession s, ClanRequest r, string clanId, long items)
+    {
         long excess = items - Math.Max(1, r.Clans.TimelineKeep);
         if (excess <= 0) return;
         // The oldest items past the kept number go from the timeline's old end; a pinned one among them stays, so
@@ -222,21 +227,24 @@ public sealed class ChatCommands
         string clanId = r.Require("clan_id");
         long page = Math.Clamp(r.Long("page", 1), 1, r.Clans.MaxPage);
         var (hidden, mineOnly) = Filters(r);
-        var json = await r.Store.RunAsync(true, async s =>
+        // page 1 moves the reader's marker: only the reader may read its own feed
+        var json = await r.RunSignedAsync(playerId, playerId + clanId, async s =>
         {
-            // page 1 moves the reader's marker: only the reader may read its own feed
-            await r.VerifyPlayerAsync(s, playerId, playerId + clanId);
-            ClanRow clan = await ClanData.LiveClanAsync(s, clanId);
-            await ClanData.ActorAsync(s, clanId, playerId, ClanRoles.Member);
+            // the clan and the reader's role in it, in one read
+            var clan = await s.QueryFirstOrDefaultAsync<(long Found, long IsDeleted, long? StickedId, long? Role)>(
+                "SELECT 1, c.is_deleted, c.sticked_id, m.role FROM clans c LEFT JOIN clan_members m ON m.clan_id = c.id AND m.player_id = @playerId WHERE c.id = @clanId",
+                new { clanId, playerId });
+            if (clan.Found == 0 || clan.IsDeleted != 0) throw new CommandRefusal(ClanError.Stale, "no such clan");
+            if (clan.Role is not >= ClanRoles.Member) throw new CommandRefusal(ClanError.Stale, "not a member of this clan");
             int size = r.Clans.PageSize;
             long below;
             if (page == 1)
             {
-                below = await s.ScalarAsync<long>("SELECT COALESCE(MAX(id), 0) FROM clan_timeline WHERE clan_id = @clanId", new { clanId });
-                await s.ExecuteAsync(
-                    "INSERT INTO clan_feed_reads (player_id, clan_id, newest_seen) VALUES (@playerId, @clanId, @below) " +
-                    "ON CONFLICT (player_id, clan_id) DO UPDATE SET newest_seen = excluded.newest_seen",
-                    new { playerId, clanId, below });
+                // the marker takes the clan's newest item as the statement finds it
+                below = await s.ScalarAsync<long>(
+                    "INSERT INTO clan_feed_reads (player_id, clan_id, newest_seen) SELECT @playerId, @clanId, COALESCE(MAX(id), 0) FROM clan_timeline WHERE clan_id = @clanId " +
+                    "ON CONFLICT (player_id, clan_id) DO UPDATE SET newest_seen = excluded.newest_seen RETURNING newest_seen",
+                    new { playerId, clanId });
             }
             else
             {

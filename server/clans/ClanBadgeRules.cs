@@ -32,34 +32,74 @@ public sealed class ClanBadgeRules
         return new ClanBadgeRules(found);
     }
 
-    /// <summary>Raises the clan's badges to what it holds now and answers them, as {"badge_id", "level"} items.</summary>
-    public async Task<JsonArray> GrantAsync(StoreSession s, ClanRow clan, long place)
+    /// <summary>What the clan's badges are granted from, and (in a read) the levels it holds: filled once the session's queued reads are sent.</summary>
+    public sealed class Facts
     {
+        public long Donations { get; set; }
+        public long Perks { get; set; }
+        public List<(string BadgeId, long Level)>? Held { get; set; }
+    }
+
+    /// <summary>
+    /// Queues the reads a grant needs (on PostgreSQL they go out with the session's next statement, elsewhere they run
+    /// now); a read session also reads the levels held.
+    /// </summary>
+    public static async Task<Facts> QueueFactsAsync(StoreSession s, ClanRow clan, bool write)
+    {
+        var facts = new Facts();
         if (clan.IsDeleted == 0)
         {
-            long donations = await s.ScalarAsync<long>(
-                "SELECT COUNT(*) FROM clan_donations d JOIN clan_resource_requests q ON q.id = d.request_id WHERE q.clan_id = @Id", new { clan.Id });
-            long perks = await s.ScalarAsync<long>("SELECT COALESCE(SUM(level), 0) FROM clan_perks WHERE clan_id = @Id", new { clan.Id });
+            await s.QueueQueryAsync<long>(
+                "SELECT COUNT(*) FROM clan_donations d JOIN clan_resource_requests q ON q.id = d.request_id WHERE q.clan_id = @Id", new { clan.Id }, rows => facts.Donations = rows[0]);
+            await s.QueueQueryAsync<long>("SELECT COALESCE(SUM(level), 0) FROM clan_perks WHERE clan_id = @Id", new { clan.Id }, rows => facts.Perks = rows[0]);
+        }
+        if (!write) await s.QueueQueryAsync<(string BadgeId, long Level)>(HeldSql, new { clan.Id }, rows => facts.Held = rows);
+        return facts;
+    }
+
+    private const string HeldSql = "SELECT badge_id, level FROM clan_badges WHERE clan_id = @Id ORDER BY badge_id";
+
+    /// <summary>
+    /// Raises the clan's badges to what it holds now and answers them, as {"badge_id", "level"} items, from the facts
+    /// <see cref="QueueFactsAsync"/> read. In a read session (<paramref name="write"/> false) nothing is raised: the
+    /// answer is null when a level would rise, so the caller grants in a write session instead.
+    /// </summary>
+    public async Task<JsonArray?> GrantAsync(StoreSession s, ClanRow clan, long place, Facts read, bool write)
+    {
+        var reached = new List<(string BadgeId, long Level)>();
+        if (clan.IsDeleted == 0)
+        {
             var facts = new Dictionary<string, double>
             {
                 ["clan_members"] = clan.AmountUsers,
                 ["clan_score"] = clan.Score,
-                ["clan_perks"] = perks,
-                ["clan_donations"] = donations,
+                ["clan_perks"] = read.Perks,
+                ["clan_donations"] = read.Donations,
                 ["clan_top_1"] = place == 1 ? 1 : 0,
             };
             foreach (var (badgeId, value) in facts)
             {
                 if (!thresholds.TryGetValue(badgeId, out double[]? levels)) continue;
                 long level = levels.Count(t => value >= t);
-                if (level == 0) continue;
+                if (level > 0) reached.Add((badgeId, level));
+            }
+        }
+        List<(string BadgeId, long Level)> rows;
+        if (write)
+        {
+            foreach (var (badgeId, level) in reached)
                 await s.ExecuteAsync(
                     "INSERT INTO clan_badges (clan_id, badge_id, level) VALUES (@Id, @badgeId, @level) " +
                     "ON CONFLICT (clan_id, badge_id) DO UPDATE SET level = excluded.level WHERE clan_badges.level < excluded.level",
                     new { clan.Id, badgeId, level });
-            }
+            rows = (await s.QueryAsync<(string BadgeId, long Level)>(HeldSql, new { clan.Id })).ToList();
         }
-        var rows = await s.QueryAsync<(string BadgeId, long Level)>("SELECT badge_id, level FROM clan_badges WHERE clan_id = @Id ORDER BY badge_id", new { clan.Id });
+        else
+        {
+            rows = read.Held!;
+            // a level that is not held yet needs the write session's grant
+            if (reached.Any(b => !rows.Any(row => row.BadgeId == b.BadgeId && row.Level >= b.Level))) return null;
+        }
         return new JsonArray(rows.Select(b => (JsonNode)new JsonObject { ["badge_id"] = b.BadgeId, ["level"] = b.Level }).ToArray());
     }
 }

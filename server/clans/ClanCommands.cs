@@ -146,19 +146,30 @@ public sealed class ClanCommands
         await s.ExecuteAsync("UPDATE clans SET is_deleted = 1, amount_users = 0, sticked_id = NULL WHERE id = @Id", new { clan.Id });
     }
 
-    /// <summary>The clan with its members, and the badges it holds (raised here to what it has reached).</summary>
+    /// <summary>
+    /// The clan with its members, and the badges it holds (raised here to what it has reached). A view read while
+    /// its badges stand where the clan has brought them needs no write session; one that raises a badge takes one.
+    /// </summary>
     private async Task<IResult> ViewAsync(ClanRequest r)
     {
         string clanId = r.Require("id");
         r.VerifyServer(clanId);
-        var json = await r.Store.RunAsync(true, async s =>
-        {
-            ClanRow clan = await ClanData.ClanAsync(s, clanId) ?? throw new CommandRefusal(ClanError.Stale, "no such clan");
-            JsonObject record = await ClanData.RecordAsync(s, clan, r.Now, await ClanData.MembersAsync(s, clanId));
-            long place = record["place"] is JsonValue p ? p.GetValue<long>() : 0;
-            return new JsonObject { ["clan"] = record, ["badges"] = await badges.GrantAsync(s, clan, place) };
-        });
-        return Envelope.Ok(json);
+        var json = await r.Store.RunAsync(false, s => ViewOnceAsync(s, r, clanId, false))
+            ?? await r.Store.RunAsync(true, s => ViewOnceAsync(s, r, clanId, true));
+        return Envelope.Ok(json!);
+    }
+
+    private async Task<JsonObject?> ViewOnceAsync(StoreSession s, ClanRequest r, string clanId, bool write)
+    {
+        ClanRow clan = await ClanData.ClanAsync(s, clanId) ?? throw new CommandRefusal(ClanError.Stale, "no such clan");
+        // on PostgreSQL the rest goes out in one round trip
+        List<MemberRow> members = [];
+        await s.QueueQueryAsync<MemberRow>(ClanData.MembersSql, new { clanId }, rows => members = rows);
+        ClanData.RecordExtras? extras = await ClanData.QueueExtrasAsync(s, clan, r.Now);
+        ClanBadgeRules.Facts facts = await ClanBadgeRules.QueueFactsAsync(s, clan, write);
+        await s.FlushAsync();
+        JsonObject record = ClanData.RecordJson(clan, members, extras);
+        return await badges.GrantAsync(s, clan, extras?.Place ?? 0, facts, write) is { } held ? new JsonObject { ["clan"] = record, ["badges"] = held } : null;
     }
 
     private static async Task<IResult> GetClansAsync(ClanRequest r)

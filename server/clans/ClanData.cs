@@ -8,7 +8,7 @@ namespace Tarnwick.Server.Clans;
 public static class ClanData
 {
     private const string ClanColumns = "id, title, description, icon, country, is_public, join_requirement, max_users, amount_users, score, created, is_deleted, sticked_id";
-    private const string MemberColumns = "clan_id, player_id, role, score, joined_at, online_at, score_at, accept_pushes";
+    public const string MemberColumns = "clan_id, player_id, role, score, joined_at, online_at, score_at, accept_pushes";
 
     public static Task<ClanRow?> ClanAsync(StoreSession s, string clanId, bool forUpdate = false) =>
         s.QueryFirstOrDefaultAsync<ClanRow>($"SELECT {ClanColumns} FROM clans WHERE id = @clanId" + (forUpdate ? s.ForUpdate : ""), new { clanId });
@@ -17,8 +17,10 @@ public static class ClanData
     public static async Task<ClanRow> LiveClanAsync(StoreSession s, string clanId, bool forUpdate = false) =>
         await ClanAsync(s, clanId, forUpdate) is { IsDeleted: 0 } clan ? clan : throw new CommandRefusal(ClanError.Stale, "no such clan");
 
-    public static async Task<List<MemberRow>> MembersAsync(StoreSession s, string clanId) =>
-        (await s.QueryAsync<MemberRow>($"SELECT {MemberColumns} FROM clan_members WHERE clan_id = @clanId ORDER BY score DESC, player_id", new { clanId })).ToList();
+    /// <summary>A clan's members and applicants, the best score first.</summary>
+    public const string MembersSql = $"SELECT {MemberColumns} FROM clan_members WHERE clan_id = @clanId ORDER BY score DESC, player_id";
+
+    public static async Task<List<MemberRow>> MembersAsync(StoreSession s, string clanId) => (await s.QueryAsync<MemberRow>(MembersSql, new { clanId })).ToList();
 
     public static Task<MemberRow?> MemberAsync(StoreSession s, string clanId, string playerId, bool forUpdate = false) =>
         s.QueryFirstOrDefaultAsync<MemberRow>($"SELECT {MemberColumns} FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId" + (forUpdate ? s.ForUpdate : ""), new { clanId, playerId });
@@ -51,25 +53,34 @@ public static class ClanData
     {
         string sql = "INSERT INTO clan_timeline (clan_id, player_id, type, date, info) VALUES (@clanId, @playerId, @type, @now, @info) RETURNING id";
         long id = await s.ScalarAsync<long>(sql, new { clanId, playerId, type, now, info = info.ToJsonString() });
-        long items = await s.ScalarAsync<long>(
-            "INSERT INTO clan_timeline_counts (clan_id, items) VALUES (@clanId, 1) " +
-            "ON CONFLICT (clan_id) DO UPDATE SET items = clan_timeline_counts.items + 1 RETURNING items", new { clanId });
-        return (id, items);
+        return (id, await CountItemAsync(s, clanId));
     }
 
-    /// <summary>Members and clan score follow the member rows; the score the clan began the day with is kept at its first change of the day.</summary>
-    public static async Task RecountAsync(StoreSession s, string clanId, long now)
+    /// <summary>Counts an item added to the clan's timeline; gives how many items it now holds.</summary>
+    public static Task<long> CountItemAsync(StoreSession s, string clanId) =>
+        s.ScalarAsync<long>(
+            "INSERT INTO clan_timeline_counts (clan_id, items) VALUES (@clanId, 1) " +
+            "ON CONFLICT (clan_id) DO UPDATE SET items = clan_timeline_counts.items + 1 RETURNING items", new { clanId });
+
+    /// <summary>
+    /// Members and clan score follow the member rows; the score the clan began the day with is kept at its first
+    /// change of the day. <paramref name="recounted"/>, when given, takes the clan's new score.
+    /// </summary>
+    public static async Task RecountAsync(StoreSession s, string clanId, long now, Action<double>? recounted = null)
     {
         long day = now / 86400;
         // on PostgreSQL these go out with the session's next statement, in one round trip
-        await s.QueueExecuteAsync("DELETE FROM clan_day_starts WHERE clan_id = @clanId AND day < @day", new { clanId, day });
+        int started = -1;
         await s.QueueExecuteAsync(
             "INSERT INTO clan_day_starts (clan_id, day, score) SELECT id, @day, score FROM clans WHERE id = @clanId ON CONFLICT (clan_id, day) DO NOTHING",
-            new { clanId, day });
-        await s.QueueExecuteAsync(
-            "UPDATE clans SET amount_users = (SELECT COUNT(*) FROM clan_members WHERE clan_id = @clanId AND role > 0), " +
-            "score = (SELECT COALESCE(SUM(score), 0) FROM clan_members WHERE clan_id = @clanId AND role > 0) WHERE id = @clanId",
-            new { clanId });
+            new { clanId, day }, n => started = n);
+        // The days before go once the day's start is kept, at its first recount (SQLite has run the insert by now and
+        // counted it; PostgreSQL's count comes with the round trip, so the delete goes with it).
+        if (started != 0) await s.QueueExecuteAsync("DELETE FROM clan_day_starts WHERE clan_id = @clanId AND day < @day", new { clanId, day });
+        const string recount = "UPDATE clans SET amount_users = (SELECT COUNT(*) FROM clan_members WHERE clan_id = @clanId AND role > 0), " +
+            "score = (SELECT COALESCE(SUM(score), 0) FROM clan_members WHERE clan_id = @clanId AND role > 0) WHERE id = @clanId";
+        if (recounted == null) await s.QueueExecuteAsync(recount, new { clanId });
+        else await s.QueueQueryAsync<double>(recount + " RETURNING score", new { clanId }, rows => recounted(rows.Count > 0 ? rows[0] : 0));
     }
 
     public static Task SetStateAsync(StoreSession s, string playerId, long state, string? clanTitle, string? kickedBy, string? clanIcon) =>
@@ -111,30 +122,66 @@ public static class ClanData
     /// <summary>The clan's record with what the clan cards show beside it: its places in the world and its country, and its perks.</summary>
     public static async Task<JsonObject> RecordAsync(StoreSession s, ClanRow clan, long now, IEnumerable<MemberRow>? members = null)
     {
+        RecordExtras? extras = await QueueExtrasAsync(s, clan, now);
+        await s.FlushAsync();
+        return RecordJson(clan, members, extras);
+    }
+
+    /// <summary>The record of <see cref="RecordAsync"/> from what <see cref="QueueExtrasAsync"/> read.</summary>
+    public static JsonObject RecordJson(ClanRow clan, IEnumerable<MemberRow>? members, RecordExtras? extras)
+    {
         JsonObject json = ClanJson(clan, members);
-        if (clan.IsDeleted != 0) return json;
-        const string ahead = "SELECT COUNT(*) FROM clans WHERE is_deleted = 0 AND (score > @Score OR (score = @Score AND id < @Id))";
-        json["place"] = await s.ScalarAsync<long>(ahead, new { clan.Score, clan.Id }) + 1;
-        json["local_place"] = await s.ScalarAsync<long>(ahead + " AND country = @Country", new { clan.Score, clan.Id, clan.Country }) + 1;
-        json["old_place"] = await OldPlaceAsync(s, clan, now);
-        json["perks"] = await ProgressionCommands.PerksJsonAsync(s, clan.Id);
+        if (extras == null) return json;
+        json["place"] = extras.Place;
+        json["local_place"] = extras.LocalPlace;
+        json["old_place"] = extras.OldPlace;
+        json["perks"] = extras.Perks;
         return json;
+    }
+
+    /// <summary>What a live clan's record shows beside its row, filled once the session's queued reads are sent.</summary>
+    public sealed class RecordExtras
+    {
+        public long Place { get; set; }
+        public long LocalPlace { get; set; }
+        public long OldPlace { get; set; }
+        public JsonArray Perks { get; set; } = [];
+    }
+
+    /// <summary>
+    /// Queues the reads of the places and perks a live clan's record shows (none for a disbanded one): on PostgreSQL
+    /// they go out together with the session's next statement, elsewhere they run now.
+    /// </summary>
+    public static async Task<RecordExtras?> QueueExtrasAsync(StoreSession s, ClanRow clan, long now)
+    {
+        if (clan.IsDeleted != 0) return null;
+        var extras = new RecordExtras();
+        const string ahead = "SELECT COUNT(*) FROM clans WHERE is_deleted = 0 AND (score > @Score OR (score = @Score AND id < @Id))";
+        await s.QueueQueryAsync<long>(ahead, new { clan.Score, clan.Id }, rows => extras.Place = rows[0] + 1);
+        await s.QueueQueryAsync<long>(ahead + " AND country = @Country", new { clan.Score, clan.Id, clan.Country }, rows => extras.LocalPlace = rows[0] + 1);
+        await QueueOldPlaceAsync(s, clan, now, place => extras.OldPlace = place);
+        await s.QueueQueryAsync<(long PerkId, long Level)>(ProgressionCommands.PerksSql, new { clanId = clan.Id }, rows => extras.Perks = ProgressionCommands.PerksJson(rows));
+        return extras;
     }
 
     /// <summary>
     /// The world place the clan held when the day began (UTC), among the clans that existed then;
     /// 0 for a clan founded today, which had none.
     /// </summary>
-    private static async Task<long> OldPlaceAsync(StoreSession s, ClanRow clan, long now)
+    private static async Task QueueOldPlaceAsync(StoreSession s, ClanRow clan, long now, Action<long> place)
     {
         long day = now / 86400;
         long dayStart = day * 86400;
-        if (clan.Created >= dayStart) return 0;
-        const string start = "COALESCE((SELECT d.score FROM clan_day_starts d WHERE d.clan_id = c.id AND d.day = @day), c.score)";
-        double own = await s.ScalarAsync<double>($"SELECT {start} FROM clans c WHERE c.id = @Id", new { clan.Id, day });
-        return await s.ScalarAsync<long>(
-            $"SELECT COUNT(*) FROM clans c WHERE c.is_deleted = 0 AND c.created < @dayStart AND ({start} > @own OR ({start} = @own AND c.id < @Id))",
-            new { clan.Id, day, dayStart, own }) + 1;
+        if (clan.Created >= dayStart)
+        {
+            place(0);
+            return;
+        }
+        static string Start(string c) => $"COALESCE((SELECT d.score FROM clan_day_starts d WHERE d.clan_id = {c}.id AND d.day = @day), {c}.score)";
+        await s.QueueQueryAsync<long>(
+            $"WITH own AS (SELECT {Start("o")} AS score FROM clans o WHERE o.id = @Id) " +
+            $"SELECT COUNT(*) FROM clans c, own WHERE c.is_deleted = 0 AND c.created < @dayStart AND ({Start("c")} > own.score OR ({Start("c")} = own.score AND c.id < @Id))",
+            new { clan.Id, day, dayStart }, rows => place(rows[0] + 1));
     }
 
     /// <summary>The short code players find a clan by: the start of its id, in capitals.</summary>

@@ -74,15 +74,64 @@ public sealed class ClanRequest
         }
     }
 
+    private const string PrivateKeySql = "SELECT privk FROM players WHERE id = @playerId AND is_bot = 0";
+
     /// <summary>Checks a command signed with the acting player's key and spends its random key in the session.</summary>
     public async Task VerifyPlayerAsync(StoreSession s, string playerId, string keyParam)
     {
         var (randKey, key) = ReadKey();
-        string? privk = await s.QueryFirstOrDefaultAsync<string>("SELECT privk FROM players WHERE id = @playerId AND is_bot = 0", new { playerId });
+        CheckKey(key, randKey, keyParam, await s.QueryFirstOrDefaultAsync<string>(PrivateKeySql, new { playerId }));
+        await RequestSignature.SpendAsync(s, KeyOwner(playerId), randKey, Ctx);
+    }
+
+    /// <summary>
+    /// As <see cref="VerifyPlayerAsync"/> and then <paramref name="work"/>, in one write session. A private key never
+    /// changes, so SQLite checks it in a read of its own before, keeping the read (and a forged request) off its one
+    /// writer; PostgreSQL sends the check and the spend with the work's first statement. <paramref name="replayed"/>,
+    /// when given, finds in the same session whether a request whose random key was spent already was applied then: it is
+    /// answered as done (the default answer), not refused as a replay.
+    /// </summary>
+    public async Task<T> RunSignedAsync<T>(string playerId, string keyParam, Func<StoreSession, Task<T>> work, Func<StoreSession, Task<bool>>? replayed = null)
+    {
+        var (randKey, key) = ReadKey();
+        bool checkBefore = Store.Kind != StoreKind.Postgres;
+        if (checkBefore) CheckKey(key, randKey, keyParam, await Store.RunAsync(false, s => s.QueryFirstOrDefaultAsync<string>(PrivateKeySql, new { playerId })));
+        return await Store.RunAsync(true, async s =>
+        {
+            if (!checkBefore)
+                await s.QueueQueryAsync<string>(PrivateKeySql, new { playerId }, rows => CheckKey(key, randKey, keyParam, rows.Count > 0 ? rows[0] : null));
+            if (replayed != null)
+            {
+                try
+                {
+                    await RequestSignature.SpendAsync(s, KeyOwner(playerId), randKey, Ctx);
+                }
+                catch (CommandRefusal e) when (e.Code == ServerError.Replayed)
+                {
+                    if (await replayed(s)) return default!;
+                    throw;
+                }
+                return await work(s);
+            }
+            await Ctx.Signature.SpendQueuedAsync(s, Ctx, KeyOwner(playerId), () => { });
+            try
+            {
+                return await work(s);
+            }
+            catch (CommandRefusal) when (s.HasQueued)
+            {
+                // a refusal before the work's first statement: the signature's own refusal comes first
+                await s.FlushAsync();
+                throw;
+            }
+        });
+    }
+
+    private void CheckKey(string key, string randKey, string keyParam, string? privk)
+    {
         // An unknown player and a wrong key read the same, so ids cannot be probed.
         bool matches = Matches(key, Sign(keyParam + randKey + (privk ?? "")));
         if (privk == null | !matches) throw Forged();
-        await RequestSignature.SpendAsync(s, KeyOwner(playerId), randKey, Ctx);
     }
 
     /// <summary>Under whom a player's spent random keys of the clan commands are kept.</summary>

@@ -201,6 +201,12 @@ public static class ClanSchema
         INSERT INTO clan_timeline_counts (clan_id, items) SELECT clan_id, COUNT(*) FROM clan_timeline GROUP BY clan_id;
         """;
 
+    // A clan's members by score: its leaders are read in order from here, and its recount sums and counts them from
+    // the index alone, not from the members' whole rows and a sort.
+    private const string MembersByScore = """
+        CREATE INDEX clan_members_score ON clan_members (clan_id, score DESC, player_id, role);
+        """;
+
     public static readonly IReadOnlyList<Migration> Migrations =
     [
         new(1, Tables + string.Format(Timeline, "INTEGER PRIMARY KEY AUTOINCREMENT"), Tables + string.Format(Timeline, "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY")),
@@ -212,5 +218,6 @@ public static class ClanSchema
         new(7, DayStarts),
         new(8, TimelineByType),
         new(9, TimelineCounts),
+        new(10, MembersByScore),
     ];
 }

@@ -222,6 +222,10 @@ public sealed class MemberCommands
         return Envelope.Ok(new JsonObject { ["successful"] = true });
     }
 
+    // the score update's columns of the member's row, beside its clan's in one read
+    private static readonly string ScoringColumns =
+        string.Join(", ", $"{ClanData.MemberColumns}, join_token, spheres_base, spheres, spheres_at".Split(", ").Select(c => "m." + c));
+
     /// <summary>
     /// A member's score as the game server recorded it: a claim above the record counts as the record.
     /// Updates closer than the spacing change nothing and say so.
@@ -233,17 +237,26 @@ public sealed class MemberCommands
         string scoreText = r.Require("score", 32);
         double claimed = r.Double("score");
         long spheres = r.Long("spheres_count");
-        var json = await r.Store.RunAsync(true, async s =>
+        var json = await r.RunSignedAsync(playerId, playerId + clanId + scoreText, async s =>
         {
-            await r.VerifyPlayerAsync(s, playerId, playerId + clanId + scoreText);
-            ClanRow clan = await ClanData.LiveClanAsync(s, clanId);
-            MemberRow me = await ClanData.ActorAsync(s, clanId, playerId, ClanRoles.Member, forUpdate: true);
+            // the member's own row, with its spheres and its clan, read at once; the member's row alone locked at its
+            // read, so two updates of one member take turns
+            ScoringMemberRow? me = await s.QueryFirstOrDefaultAsync<ScoringMemberRow>(
+                $"SELECT c.is_deleted AS clan_is_deleted, c.score AS clan_score, {ScoringColumns} FROM clans c JOIN clan_members m ON m.clan_id = c.id AND m.player_id = @playerId " +
+                "WHERE c.id = @clanId" + (s.ForUpdate.Length > 0 ? s.ForUpdate + " OF m" : ""),
+                new { clanId, playerId });
+            if (me == null) await ClanData.LiveClanAsync(s, clanId);
+            if (me is { ClanIsDeleted: not 0 }) throw new CommandRefusal(ClanError.Stale, "no such clan");
+            if (me == null || me.Role < ClanRoles.Member) throw new CommandRefusal(ClanError.Stale, "not a member of this clan");
             if (r.Now - me.ScoreAt < r.Clans.ScoreSpacingSeconds)
-                return new JsonObject { ["score_updated"] = false, ["clan_score"] = clan.Score };
-            double score = Math.Max(0, Math.Min(claimed, Math.Min(await ClanData.RecordScoreAsync(s, playerId), r.Ctx.Settings.MaxScore)));
-            await SphereClaims.CountAsync(s, r.Clans, r.Now, me, spheres);
-            await s.QueueExecuteAsync("UPDATE clan_members SET score = @score, score_at = @now, online_at = @now WHERE clan_id = @clanId AND player_id = @playerId",
-                new { score, now = r.Now, clanId, playerId });
+                return new JsonObject { ["score_updated"] = false, ["clan_score"] = me.ClanScore };
+            var record = await s.QueryFirstOrDefaultAsync<(double Score, string? Data)>("SELECT score, data FROM players WHERE id = @playerId", new { playerId });
+            double score = Math.Max(0, Math.Min(claimed, Math.Min(record.Score, r.Ctx.Settings.MaxScore)));
+            var (token, baseCount, counted, at) = SphereClaims.Count(r.Clans, r.Now, me, record.Data, spheres);
+            await s.QueueExecuteAsync(
+                "UPDATE clan_members SET score = @score, score_at = @now, online_at = @now, join_token = @token, spheres_base = @baseCount, spheres = @counted, spheres_at = @at " +
+                "WHERE clan_id = @clanId AND player_id = @playerId",
+                new { score, now = r.Now, token, baseCount, counted, at, clanId, playerId });
             await BattleCommands.CreditAsync(s, r.Clans, r.Now, clanId, playerId, score - me.Score);
             if (score != me.Score)
                 await s.QueueExecuteAsync(
@@ -251,11 +264,13 @@ public sealed class MemberCommands
                     new { clanId, day = r.Now / 86400, gain = score - me.Score });
             // The clan's row is locked only for its recount, so that the members of one clan wait for each other's
             // recounts alone (the sum that follows reads every score committed before the lock); its own row this
-            // update locked at its read.
-            await ClanData.LiveClanAsync(s, clanId, true);
-            await ClanData.RecountAsync(s, clanId, r.Now);
+            // update locked at its read. SQLite's one writer runs this transaction alone: the row read above stands.
+            if (s.Kind == StoreKind.Postgres) await ClanData.LiveClanAsync(s, clanId, true);
+            double clanScore = 0;
+            await ClanData.RecountAsync(s, clanId, r.Now, recounted => clanScore = recounted);
             await ChatCommands.AnnounceLeadersAsync(s, r.Clans, clanId, r.Now);
-            return new JsonObject { ["score_updated"] = true, ["clan_score"] = (await ClanData.ClanAsync(s, clanId))!.Score };
+            await s.FlushAsync();
+            return new JsonObject { ["score_updated"] = true, ["clan_score"] = clanScore };
         });
         return Envelope.Ok(json);
     }

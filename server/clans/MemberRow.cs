@@ -1,7 +1,7 @@
 namespace Tarnwick.Server.Clans;
 
 /// <summary>A member (role above 0) or an applicant (role 0) of a clan.</summary>
-public sealed class MemberRow
+public class MemberRow
 {
     public string ClanId { get; set; } = "";
     public string PlayerId { get; set; } = "";
@@ -11,4 +11,15 @@ public sealed class MemberRow
     public long OnlineAt { get; set; }
     public long ScoreAt { get; set; }
     public long AcceptPushes { get; set; }
+}
+
+/// <summary>A member's row as a score update reads it: with the spheres counted for the membership, and its clan's state.</summary>
+public sealed class ScoringMemberRow : MemberRow
+{
+    public long ClanIsDeleted { get; set; }
+    public double ClanScore { get; set; }
+    public string? JoinToken { get; set; }
+    public long SpheresBase { get; set; }
+    public long Spheres { get; set; }
+    public long SpheresAt { get; set; }
 }

@@ -33,9 +33,13 @@ public sealed class ProgressionCommands
         routes.MapCommand("clan-user/perk-list", ctx => PerkListAsync(new ClanRequest(ctx, clans)));
     }
 
-    public static async Task<JsonArray> PerksJsonAsync(StoreSession s, string clanId) =>
-        new((await s.QueryAsync<(long PerkId, long Level)>("SELECT perk_id, level FROM clan_perks WHERE clan_id = @clanId AND level > 0 ORDER BY perk_id", new { clanId }))
-            .Select(p => (JsonNode)new JsonObject { ["perk_id"] = p.PerkId, ["level"] = p.Level }).ToArray());
+    /// <summary>A clan's perks with a level, by id (its parameter: clanId).</summary>
+    public const string PerksSql = "SELECT perk_id, level FROM clan_perks WHERE clan_id = @clanId AND level > 0 ORDER BY perk_id";
+
+    public static async Task<JsonArray> PerksJsonAsync(StoreSession s, string clanId) => PerksJson(await s.QueryAsync<(long PerkId, long Level)>(PerksSql, new { clanId }));
+
+    public static JsonArray PerksJson(IEnumerable<(long PerkId, long Level)> perks) =>
+        new(perks.Select(p => (JsonNode)new JsonObject { ["perk_id"] = p.PerkId, ["level"] = p.Level }).ToArray());
 
     private static async Task<(long Available, long Spheres)> PointsAsync(StoreSession s, ClanRequest r, string clanId)
     {

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Tarnwick.Server.Store;
 
 namespace Tarnwick.Server.Clans;
 
@@ -14,18 +13,19 @@ public static class SphereClaims
 {
     private const int MaxTokenLength = 128;
 
-    /// <summary>Counts the claim; answers the member's spheres afterwards.</summary>
-    public static async Task<long> CountAsync(StoreSession s, ClanSettings clans, long now, MemberRow me, long claimed)
+    /// <summary>
+    /// The member's spheres' columns once the claim is counted against the member's row as read (the same
+    /// values where it does not count) and the player's game-server record.
+    /// </summary>
+    public static (string? Token, long Base, long Spheres, long At) Count(ClanSettings clans, long now, ScoringMemberRow me, string? data, long claimed)
     {
-        var row = await s.QueryFirstOrDefaultAsync<(string? Token, long Base, long Spheres, long At)>(
-            "SELECT join_token, spheres_base, spheres, spheres_at FROM clan_members WHERE clan_id = @ClanId AND player_id = @PlayerId", new { me.ClanId, me.PlayerId });
-        string? data = await s.QueryFirstOrDefaultAsync<string>("SELECT data FROM players WHERE id = @PlayerId", new { me.PlayerId });
+        var row = (me.JoinToken, Base: me.SpheresBase, me.Spheres, At: me.SpheresAt);
         string? token = TokenOf(data);
         // a token of another clan: the client's total was checked against another membership
-        if (token != null && !token.StartsWith(me.ClanId, StringComparison.Ordinal)) return row.Spheres;
+        if (token != null && !token.StartsWith(me.ClanId, StringComparison.Ordinal)) return row;
         // a record without a token counts under the last one kept; the time bound holds either way
-        token ??= row.Token;
-        long baseCount = token == row.Token ? row.Base : row.Token == null ? 0 : row.Spheres;
+        token ??= row.JoinToken;
+        long baseCount = token == row.JoinToken ? row.Base : row.JoinToken == null ? 0 : row.Spheres;
         long start = Math.Max(Math.Max(row.At, me.JoinedAt), now - clans.SpheresBankSeconds);
         long allowance = clans.SpheresPerHour <= 0 || now <= start ? 0 : (long)Math.Floor((double)(now - start) * clans.SpheresPerHour / 3600);
         long ceiling = Math.Min(clans.MaxMemberSpheres, row.Spheres + allowance);
@@ -34,10 +34,7 @@ public static class SphereClaims
         long granted = counted - row.Spheres;
         // the allowance is spent as the time it took to earn, so an unspent part carries over
         long at = granted == 0 ? row.At : Math.Min(now, start + (long)Math.Ceiling(granted * 3600.0 / clans.SpheresPerHour));
-        await s.ExecuteAsync(
-            "UPDATE clan_members SET join_token = @token, spheres_base = @baseCount, spheres = @counted, spheres_at = @at WHERE clan_id = @ClanId AND player_id = @PlayerId",
-            new { token, baseCount, counted, at, me.ClanId, me.PlayerId });
-        return counted;
+        return (token, baseCount, counted, at);
     }
 
     /// <summary>The clan join token the player's game-server record carries, or none.</summary>

@@ -142,6 +142,8 @@ public sealed class ClanRecordTests : ServerTestBase
         Assert.Equal(members.Count, answers.Count(a => a["score_updated"]!.GetValue<bool>()));
         double gained = members.Sum(m => m.Score - 1);
         Assert.Equal(before + gained, (double)(await chief.ViewClanAsync(clanId))["clan"]!["score"]!);
+        // the recount that ran last answers the clan's whole score
+        Assert.Equal(before + gained, answers.Where(a => a["score_updated"]!.GetValue<bool>()).Max(a => (double)a["clan_score"]!));
         Answer daily = await Top(chief, "daily", clanId);
         Assert.Equal(gained, (double)daily["top"]!["1"]!["score"]!);
     }

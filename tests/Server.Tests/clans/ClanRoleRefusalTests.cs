@@ -52,6 +52,34 @@ public sealed class ClanRoleRefusalTests : ServerTestBase
         Assert.Equal(before, (await admin.ViewClanAsync(clan)).ToString());
     }
 
+    /// <summary>A member's score update and chat page name why a player outside the clan, or a clan that is gone, is refused.</summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Member_commands_outside_the_clan_are_refused_as_a_stale_view(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        ClanClient admin = await MemberAsync(server, "home"), outsider = await MemberAsync(server, "outsider"), asker = await MemberAsync(server, "asker"),
+            leaver = await MemberAsync(server, "leaver");
+        string clan = (string)(await admin.CreateAsync("Home", isPublic: false))["id"]!;
+        Assert.True((await outsider.CreateAsync("Elsewhere")).Ok);
+        Assert.True((await asker.JoinAsync(clan)).Ok);
+        string gone = (string)(await leaver.CreateAsync("Gone"))["id"]!;
+        Assert.True((await leaver.DeleteAsync(gone)).Ok);
+        var cases = new (string What, ClanClient By, string Clan, string Message)[]
+        {
+            ("a member of another clan", outsider, clan, "not a member of this clan"),
+            ("an applicant", asker, clan, "not a member of this clan"),
+            ("the disbanded clan's administrator", leaver, gone, "no such clan"),
+            ("a clan that never was", admin, "nosuchclan", "no such clan"),
+        };
+        foreach (var (what, by, target, message) in cases)
+        {
+            foreach (Answer answer in (Answer[])[await by.UpdateScoreAsync(target, "1"), await by.TimelineAsync(target)])
+                Assert.True(answer.Code == 9 && (string?)answer.Json["error_msg"] == message, $"{what}: {answer}");
+        }
+    }
+
     [Theory]
     [InlineData("ab", "", "{\"t\":0,\"id\":1}")]
     [InlineData("abcdefghijklmnopqrstuvwxyz", "", "{\"t\":0,\"id\":1}")]
