@@ -38,6 +38,7 @@ internal static class RaylibRenderer
         Fonts.Clear();
         GreyTextures.Clear();
         RaylibSkeletonPictures.Instance.Forget();
+        RlEmit.Forget();
         ready = false;
         context++;
     }
