@@ -32,7 +32,11 @@ internal static unsafe class QuadBatch
     private static int runs;
     private static int count, drawn;
     private static uint texture;
-    private static uint vao, vbo, ebo;
+    // a vertex array a frame, in turn: the GL waits to write into a buffer that a frame it still draws reads
+    private const int Sets = 3;
+    private static readonly uint[] Vaos = new uint[Sets], Vbos = new uint[Sets];
+    private static int set;
+    private static uint ebo;
 
     /// <summary>The colour of the vertices that follow.</summary>
     public static Raylib_cs.Color Color = new(255, 255, 255, 255);
@@ -87,7 +91,7 @@ internal static unsafe class QuadBatch
             Rlgl.DrawRenderBatchActive();
             ShapesPending = false;
         }
-        if (vao == 0 && !Load())
+        if (Vaos[set] == 0 && !Load())
         {
             drawn = count;
             return;
@@ -100,8 +104,8 @@ internal static unsafe class QuadBatch
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
         int slot = 0;
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.EnableVertexArray(vao);
-        Rlgl.UpdateVertexBuffer(vbo, Vertices + drawn, (count - drawn) * sizeof(Vertex), drawn * sizeof(Vertex));
+        Rlgl.EnableVertexArray(Vaos[set]);
+        Rlgl.UpdateVertexBuffer(Vbos[set], Vertices + drawn, (count - drawn) * sizeof(Vertex), drawn * sizeof(Vertex));
         Rlgl.ActiveTextureSlot(0);
         for (int i = 0; i < runs; i++)
         {
@@ -125,6 +129,7 @@ internal static unsafe class QuadBatch
     public static void Start()
     {
         Submit();
+        set = (set + 1) % Sets;
         count = drawn = 0;
         runs = 0;
     }
@@ -132,17 +137,24 @@ internal static unsafe class QuadBatch
     private static bool Load()
     {
         int* locs = Rlgl.GetShaderLocsDefault();
-        vao = Rlgl.LoadVertexArray();
+        uint vao = Rlgl.LoadVertexArray();
         if (vao == 0 || !Rlgl.EnableVertexArray(vao))
         {
-            vao = 0;
             Core.Log.Warning("The window's quads could not get a vertex array.");
             return false;
         }
-        vbo = Rlgl.LoadVertexBuffer(null, Capacity * sizeof(Vertex), true);
+        Vaos[set] = vao;
+        Vbos[set] = Rlgl.LoadVertexBuffer(null, Capacity * sizeof(Vertex), true);
         Attribute(locs[(int)ShaderLocationIndex.VertexPosition], 3, GlFloat, false, 0);
         Attribute(locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false, 12);
         Attribute(locs[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true, 20);
+        if (ebo != 0)
+        {
+            // the indices are the same for every set
+            Rlgl.EnableVertexBufferElement(ebo);
+            Rlgl.DisableVertexArray();
+            return true;
+        }
         // each quad as rlgl draws one: two triangles, 0-1-2 and 0-2-3
         var indices = new ushort[Capacity / 4 * 6];
         for (int q = 0, i = 0; q < Capacity; q += 4)
@@ -169,7 +181,9 @@ internal static unsafe class QuadBatch
     /// <summary>The window closed: its GL objects went with it.</summary>
     public static void Forget()
     {
-        vao = vbo = ebo = 0;
+        Array.Clear(Vaos);
+        Array.Clear(Vbos);
+        ebo = 0;
         count = drawn = runs = 0;
         ShapesPending = false;
     }
