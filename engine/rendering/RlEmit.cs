@@ -96,11 +96,11 @@ internal static class RlEmit
 
     /// <summary>
     /// A camera's background: a rectangle, or a clear of the picture where it is opaque, covers the
-    /// whole picture and nothing was drawn before it (the same pixels, with no quad to rasterize).
+    /// whole picture (the same pixels, with no quad to rasterize).
     /// </summary>
     public static void Background(Rectangle r, Raylib_cs.Color c, int width, int height)
     {
-        if (Dry || c.A != 255 || QuadBatch.Pending > 0 || QuadBatch.ShapesPending || r.X > 0 || r.Y > 0 || r.X + r.Width < width || r.Y + r.Height < height)
+        if (Dry || c.A != 255 || r.X > 0 || r.Y > 0 || r.X + r.Width < width || r.Y + r.Height < height)
         {
             Rectangle(r, c);
             return;
@@ -108,6 +108,8 @@ internal static class RlEmit
         Mix(4UL << 40 | Packed(c));
         Mix(Pair(r.X, r.Y));
         Mix(Pair(r.Width, r.Height));
+        // a clear is not batched: whatever was drawn before goes first, under it
+        Flush();
         Raylib.ClearBackground(c);
     }
 
