@@ -247,7 +247,7 @@ public sealed class WindowHost : IDisposable
         {
             string? folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            Rlgl.DrawRenderBatchActive(); // what was drawn so far is still batched
+            Rendering.RlEmit.Flush(); // what was drawn so far is still batched
             Image image = Raylib.LoadImageFromScreen();
             try
             {

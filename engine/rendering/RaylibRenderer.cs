@@ -38,6 +38,7 @@ internal static class RaylibRenderer
         Fonts.Clear();
         GreyTextures.Clear();
         RaylibSkeletonPictures.Instance.Forget();
+        RlEmit.Forget();
         ready = false;
         context++;
     }
@@ -160,7 +161,7 @@ internal static class RaylibRenderer
             {
                 var vp = cam.Viewport;
                 RlBatch.Use(0, 4);
-                RlEmit.Rectangle(new Rectangle(vp.X * Platform.Screen.Width, vp.Y * Platform.Screen.Height, cam.PixelWidth, cam.PixelHeight), ToRl(cam.BackgroundColor));
+                RlEmit.Background(new Rectangle(vp.X * Platform.Screen.Width, vp.Y * Platform.Screen.Height, cam.PixelWidth, cam.PixelHeight), ToRl(cam.BackgroundColor), Platform.Screen.Width, Platform.Screen.Height);
                 RlBatch.Forget();
             }
             DrawOrder.Renderers(cam, WorldList);

@@ -127,7 +127,7 @@ internal sealed class RaylibSkeletonPictures : ISkeletonPictures
             var m = pose.Linear with { M41 = scratchPlaces[i].X + pose.Origin.X, M42 = scratchPlaces[i].Y + pose.Origin.Y };
             SkeletonDrawing.DrawOnScreen(pose.Source!, m, Color.White);
         }
-        Rlgl.DrawRenderBatchActive();
+        RlEmit.Flush();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Raylib.EndTextureMode();
         RlBatch.Forget();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Rendering;
@@ -9,6 +10,9 @@ namespace Engine.Rendering;
 /// passes here and is folded into the frame's signature. A dry pass folds without sending, so a
 /// frame that would send exactly what the last drawn frame sent is known before anything is drawn,
 /// and need not be drawn or presented again.
+/// The renderer's own quads are written into a vertex array here and handed to the GL one upload
+/// and one draw a texture run, instead of a native call a vertex; raylib's shapes still go through
+/// its batch, which is drawn first whenever quads follow it.
 /// </summary>
 internal static class RlEmit
 {
@@ -29,6 +33,7 @@ internal static class RlEmit
     {
         sign = Start;
         Mix(seed);
+        if (!Dry) QuadBatch.Start();
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -45,36 +50,38 @@ internal static class RlEmit
         Mix(Pair(u, v));
         Mix(Pair(x, y));
         if (Dry) return;
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(x, y);
+        QuadBatch.Add(u, v, x, y);
     }
 
     public static void Color(Raylib_cs.Color c)
     {
         Mix(Packed(c) | (1UL << 40));
-        if (!Dry) Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        if (!Dry) QuadBatch.Color = c;
     }
 
-    public static void Quads()
-    {
-        Mix(2UL << 40);
-        if (!Dry) Rlgl.Begin((int)DrawMode.Quads);
-    }
+    public static void Quads() => Mix(2UL << 40);
 
     public static void End()
     {
-        if (!Dry) Rlgl.End();
     }
 
+    /// <summary>The texture of the quads that follow; 0 keeps the one they had.</summary>
     public static void Texture(uint id)
     {
         Mix(id | (3UL << 40));
-        if (!Dry) Rlgl.SetTexture(id);
+        if (!Dry && id != 0) QuadBatch.SetTexture(id);
     }
 
     public static void Room(int vertices)
     {
-        if (!Dry) Rlgl.CheckRenderBatchLimit(vertices);
+        if (!Dry) QuadBatch.Room(vertices);
+    }
+
+    // raylib draws these into its own batch: the quads before them go first, and they go before the quads after
+    private static void BeforeShape()
+    {
+        QuadBatch.Submit();
+        QuadBatch.ShapesPending = true;
     }
 
     public static void Rectangle(Rectangle r, Raylib_cs.Color c)
@@ -82,7 +89,28 @@ internal static class RlEmit
         Mix(4UL << 40 | Packed(c));
         Mix(Pair(r.X, r.Y));
         Mix(Pair(r.Width, r.Height));
-        if (!Dry) Raylib.DrawRectangleRec(r, c);
+        if (Dry) return;
+        BeforeShape();
+        Raylib.DrawRectangleRec(r, c);
+    }
+
+    /// <summary>
+    /// A camera's background: a rectangle, or a clear of the picture where it is opaque, covers the
+    /// whole picture (the same pixels, with no quad to rasterize).
+    /// </summary>
+    public static void Background(Rectangle r, Raylib_cs.Color c, int width, int height)
+    {
+        if (Dry || c.A != 255 || r.X > 0 || r.Y > 0 || r.X + r.Width < width || r.Y + r.Height < height)
+        {
+            Rectangle(r, c);
+            return;
+        }
+        Mix(4UL << 40 | Packed(c));
+        Mix(Pair(r.X, r.Y));
+        Mix(Pair(r.Width, r.Height));
+        // a clear is not batched: whatever was drawn before goes first, under it
+        Flush();
+        Raylib.ClearBackground(c);
     }
 
     public static void RectangleLines(Rectangle r, float width, Raylib_cs.Color c)
@@ -91,7 +119,9 @@ internal static class RlEmit
         Mix(Pair(r.X, r.Y));
         Mix(Pair(r.Width, r.Height));
         Mix(BitConverter.SingleToUInt32Bits(width));
-        if (!Dry) Raylib.DrawRectangleLinesEx(r, width, c);
+        if (Dry) return;
+        BeforeShape();
+        Raylib.DrawRectangleLinesEx(r, width, c);
     }
 
     public static void Circle(Vector2 centre, float radius, Raylib_cs.Color c)
@@ -99,7 +129,9 @@ internal static class RlEmit
         Mix(6UL << 40 | Packed(c));
         Mix(Pair(centre.X, centre.Y));
         Mix(BitConverter.SingleToUInt32Bits(radius));
-        if (!Dry) Raylib.DrawCircleV(centre, radius, c);
+        if (Dry) return;
+        BeforeShape();
+        Raylib.DrawCircleV(centre, radius, c);
     }
 
     public static void Line(Vector2 from, Vector2 to, float width, Raylib_cs.Color c)
@@ -108,7 +140,9 @@ internal static class RlEmit
         Mix(Pair(from.X, from.Y));
         Mix(Pair(to.X, to.Y));
         Mix(BitConverter.SingleToUInt32Bits(width));
-        if (!Dry) Raylib.DrawLineEx(from, to, width, c);
+        if (Dry) return;
+        BeforeShape();
+        Raylib.DrawLineEx(from, to, width, c);
     }
 
     public static unsafe void TriangleFan(ReadOnlySpan<Vector2> points, Raylib_cs.Color c)
@@ -116,6 +150,7 @@ internal static class RlEmit
         Mix(8UL << 40 | Packed(c));
         foreach (var p in points) Mix(Pair(p.X, p.Y));
         if (Dry) return;
+        BeforeShape();
         fixed (Vector2* p = points) Raylib.DrawTriangleFan(p, points.Length, c);
     }
 
@@ -124,18 +159,30 @@ internal static class RlEmit
         Mix(9UL << 40);
         Mix(((ulong)(uint)x << 32) | (uint)y);
         Mix(((ulong)(uint)width << 32) | (uint)height);
-        if (!Dry) Raylib.BeginScissorMode(x, y, width, height);
+        if (Dry) return;
+        QuadBatch.Submit();
+        Raylib.BeginScissorMode(x, y, width, height);
+        QuadBatch.ShapesPending = false;
     }
 
     public static void EndScissor()
     {
         Mix(10UL << 40);
-        if (!Dry) Raylib.EndScissorMode();
+        if (Dry) return;
+        QuadBatch.Submit();
+        Raylib.EndScissorMode();
+        QuadBatch.ShapesPending = false;
     }
 
     /// <summary>Hands the batch to the driver (nothing in a dry pass).</summary>
     public static void Flush()
     {
-        if (!Dry) Rlgl.DrawRenderBatchActive();
+        if (Dry) return;
+        QuadBatch.Submit();
+        Rlgl.DrawRenderBatchActive();
+        QuadBatch.ShapesPending = false;
     }
+
+    /// <summary>The window closed: the batch's GL objects went with its context.</summary>
+    public static void Forget() => QuadBatch.Forget();
 }

@@ -84,4 +84,40 @@ public class BatchOrderTests
         Shows(335, 85, 128, 128, 128, "the stack around it");
         Shows(300, 250, 0, 0, 0, "the background");
     }
+
+    [DisplayFact]
+    public void Quads_that_change_texture_every_time_keep_their_own_textures_past_hundreds_of_runs()
+    {
+        const int quads = 1100, columns = 40;
+        Picture shot;
+        using (var host = WindowHost.Open("batch-runs", Width, Height, resizable: false))
+        {
+            host.KeepPictures = true;
+            var cam = new SceneObject("camera").AddComponent<Camera>();
+            cam.OrthographicSize = 5f;
+            cam.BackgroundColor = new Color(0f, 0f, 0f);
+            var red = Texture.Solid("red", 30, 30, 220, 30, 30);
+            var blue = Texture.Solid("blue", 30, 30, 30, 30, 220);
+            // a grid of 10-pixel quads drawn row by row, red and blue in turn: each quad a texture run of its own
+            for (int i = 0; i < quads; i++)
+            {
+                var s = new SceneObject("q").AddComponent<SpriteRenderer>();
+                s.Sprite = new Sprite(i % 2 == 0 ? "red" : "blue", i % 2 == 0 ? red : blue, pixelsPerUnit: 90f);
+                s.SortingOrder = i;
+                s.Transform.Position = new Vector3((5f + 10f * (i % columns) - 200f) / 30f, (150f - 5f - 10f * (i / columns)) / 30f, 0f);
+            }
+            for (int i = 0; i < 3; i++) host.RunFrame();
+            host.RequestScreenshot(Path.Combine(Path.GetTempPath(), "tarnwick-batch-runs.png"));
+            host.RunFrame();
+            shot = host.LastPicture!;
+        }
+        var wrong = new List<string>();
+        for (int i = 0; i < quads; i++)
+        {
+            int p = ((5 + 10 * (i / columns)) * shot.Width + 5 + 10 * (i % columns)) * 4;
+            var seen = (shot.Rgba[p], shot.Rgba[p + 1], shot.Rgba[p + 2]);
+            if (seen != (i % 2 == 0 ? ((byte)220, (byte)30, (byte)30) : ((byte)30, (byte)30, (byte)220))) wrong.Add($"quad {i}: {seen}");
+        }
+        Assert.Empty(wrong);
+    }
 }
