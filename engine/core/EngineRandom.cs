@@ -13,10 +13,14 @@ public sealed class EngineRandom
 
     private readonly Random random;
 
+    // The weighted picks' own stream: seeded with the main one, yet drawing from it leaves the main draws where they were.
+    private readonly Random weights;
+
     public EngineRandom(int seed)
     {
         Seed = seed;
         random = new Random(seed);
+        weights = new Random(unchecked(seed ^ (int)0x9E3779B9));
     }
 
     public static EngineRandom Shared => shared;
@@ -29,6 +33,9 @@ public sealed class EngineRandom
 
     /// <summary>A uniform float in [0, 1], both ends included.</summary>
     public float Value => random.Next(Steps + 1) / (float)Steps;
+
+    /// <summary>A uniform double in [0, 1) for a float weighted pick, from the second stream of the seed.</summary>
+    public double WeightDraw() => weights.NextDouble();
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public float Range(float min, float max)

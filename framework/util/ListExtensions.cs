@@ -9,9 +9,6 @@ public static class ListExtensions
     private const string EmptyMessage = "Cannot perform selection on an empty collection";
     private const string RangeMessage = "Weighted selection exceeded indexable range. Is your weightSum correct?";
 
-    // Serves the float weighted selection only.
-    private static readonly Random sharedRandom = new();
-
     public static int IndexOf<T>(this T[] array, T value)
     {
         ArgumentNullException.ThrowIfNull(array);
@@ -96,7 +93,9 @@ public static class ListExtensions
     public static int WeightedSelectionIndex<T>(this IEnumerable<T> elements, float weightSum, Func<T, float> getElementWeight)
     {
         if (weightSum <= 0f) throw new ArgumentException(PositiveSumMessage, nameof(weightSum));
-        return WeightedSelectionIndex(elements, weightSum, getElementWeight, sharedRandom.NextDouble());
+        // The engine's weighted stream, seeded with the rules' source: a generator seeded from the clock rolled
+        // different caravan line-ups for one seed in different processes.
+        return WeightedSelectionIndex(elements, weightSum, getElementWeight, EngineRandom.Shared.WeightDraw());
     }
 
     /// <summary>The float selection for a given draw in [0, 1).</summary>

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Tarnwick.GameCore.Util;
 using Tarnwick.GameCore.Util.Collections;
 
@@ -87,6 +88,31 @@ public class ListExtensionsTests
     public void Float_selection_follows_the_draw(double draw, int expected)
     {
         Assert.Equal(expected, ListExtensions.WeightedSelectionIndex(new[] { 0f, 3f, 1f }, 4f, w => w, draw));
+    }
+
+    [Fact]
+    public void Float_selection_repeats_for_the_engine_seed()
+    {
+        var weights = Enumerable.Repeat(1f, 10).ToArray();
+        List<int> Picks(int seed)
+        {
+            EngineRandom.SetShared(seed);
+            return Enumerable.Range(0, 30).Select(_ => weights.WeightedSelectionIndex(10f, w => w)).ToList();
+        }
+        var before = EngineRandom.Shared;
+        try
+        {
+            var first = Picks(7);
+            Assert.Equal(first, Picks(7));
+            Assert.NotEqual(first, Picks(8));
+            // The picks leave the engine's other draws as they were for the seed.
+            float next = EngineRandom.Shared.Value;
+            Assert.Equal(EngineRandom.SetShared(8).Value, next);
+        }
+        finally
+        {
+            EngineRandom.SetShared(before);
+        }
     }
 
     [Fact]

@@ -190,6 +190,28 @@ public class LocationTests
     }
 
     [Fact]
+    public void A_caravan_line_up_repeats_for_the_engine_seed()
+    {
+        var caravan = new CaravanLocationData { minEnemyCount = 4, maxEnemyCount = 4 };
+        for (int i = 0; i < 8; i++)
+            caravan.enemyList.Add(new EnemyLocationParams(Unit("e" + i, UnitType.Unit | UnitType.Raider | UnitType.Cult | UnitType.Mutant)) { level = 0, weight = 1, minCount = 1, maxCount = 1 });
+        var placeholder = Unit("placeholder");
+        caravan.layers[0].stepContainer = Steps(new[] { Units(placeholder, 1), Units(placeholder, 1), Units(placeholder, 1), Units(placeholder, 1) });
+        string LineUp()
+        {
+            EngineRandom.SetShared(3);
+            var info = new Tarnwick.Game.State.CaravanInfo(new Tarnwick.Game.Config.Map.RegionLocationData(caravan));
+            info.GenerateEnemyList(4);
+            return string.Join(",", info.currentLayer!.Steps.Steps[0].Components.Select(c => c.UnitBlueprint!.Id));
+        }
+
+        string first = LineUp();
+
+        Assert.DoesNotContain("placeholder", first);
+        Assert.Equal(first, LineUp());
+    }
+
+    [Fact]
     public void A_copied_layer_has_a_new_id_copied_steps_and_awards_and_no_location_effects()
     {
         var layer = new LayerData("Hard") { effectsContainer = { locationEffects = { new LocationEffect() } } };

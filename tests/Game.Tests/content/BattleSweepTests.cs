@@ -1,5 +1,9 @@
 using Bench;
+using Engine.Ecs;
 using Newtonsoft.Json;
+using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
+using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Shop;
 using Tarnwick.Game.State;
@@ -14,6 +18,49 @@ namespace Game.Tests.Content;
 public class BattleSweepTests
 {
     private const float CapSeconds = 20 * 60f;
+
+    /// <summary>
+    /// A caravan battle is the same for its seed whatever the process played before: its line-up once drew
+    /// from a generator seeded by the clock, so two processes (or two plays in one) met different enemies.
+    /// </summary>
+    [Fact]
+    public void A_caravan_battle_repeats_for_its_seed_after_other_battles()
+    {
+        using var content = ShippedContent.Load();
+        var config = JsonConvert.DeserializeObject<GameConfig>(content.ReadFile(Path.Combine("defaults", GameConfig.FileName)))!;
+        var shop = JsonConvert.DeserializeObject<ShopConfig>(content.ReadFile(Path.Combine("defaults", ShopConfig.FileName)))!;
+        var seeds = Enumerable.Range(1, 16).ToList();
+        (BattleFinishState, float, double) Digest(BattleSweep.Case c)
+        {
+            double sum = 0;
+            int frame = 0;
+            void Observe(GameWorld world)
+            {
+                frame++;
+                var healths = world.GetPool<Health>();
+                var positions = world.GetPool<Position>();
+                foreach (int e in world.GetFilter<EcsFilter<Inc<Health, Position, BattleEntity>, Exc<Dead, Destroy>>>())
+                    sum += frame * (healths.Get(e).currentHealth + positions.Get(e).value.X);
+            }
+            try
+            {
+                var outcome = BattleSweep.Play(config, shop, c, CapSeconds, observe: Observe);
+                Assert.True(outcome.Ended, outcome.ToString());
+                return (outcome.Finish, outcome.BattleSeconds, sum);
+            }
+            finally
+            {
+                Saves.ResetInstance();
+            }
+        }
+        BattleSweep.Case Caravan(int seed) => new(BattleSweep.Kind.Caravan, 0, 0, BattleSweep.Squad.Start(), seed);
+
+        var first = seeds.Select(seed => Digest(Caravan(seed))).ToList();
+        Digest(new BattleSweep.Case(BattleSweep.Kind.Storyline, 2, 0, BattleSweep.Squad.Start(), 5));
+        var again = seeds.AsEnumerable().Reverse().Select(seed => Digest(Caravan(seed))).Reverse().ToList();
+
+        Assert.Equal(first, again);
+    }
 
     [Fact]
     public void Every_shipped_battle_ends_with_its_bookkeeping_in_step()
