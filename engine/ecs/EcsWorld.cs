@@ -150,7 +150,7 @@ public class EcsWorld
         int id = EcsComponentType<T>.Id;
         if (id < poolsById.Length && poolsById[id] is EcsPool<T> existing) return existing;
         CheckWorldAlive();
-        var pool = new EcsPool<T>(this, id, entities.Length);
+        var pool = new EcsPool<T>(this, id, pools.Count, entities.Length);
         if (id >= poolsById.Length)
         {
             int size = Math.Max(id + 1, poolsById.Length * 2);
@@ -270,11 +270,11 @@ public class EcsWorld
         deletedWhileLocked.Clear();
     }
 
-    internal void OnComponentAdded(int entity, int poolId)
+    /// <summary>A component of the pool at <paramref name="index"/> in the order of pools was added to the entity.</summary>
+    internal void OnComponentAdded(int entity, int index)
     {
         Settle();
         entities[entity].ComponentsCount++;
-        int index = poolIndexById[poolId];
         // Filters that exclude the type lose the entity if they held it: tested before its bit is set.
         ChangeAdmitted(filtersByExcluded[index], entity, add: false);
         kinds[entity * kindWords + (index >> 6)] |= 1UL << index;
@@ -294,12 +294,13 @@ public class EcsWorld
         }
     }
 
-    internal void OnComponentRemoved(int entity, int poolId)
+    internal void OnComponentRemoved(int entity, int index)
     {
         // The component is already gone from its pool.
         Settle();
         changes++;
-        ChangeAdmitted(filtersByExcluded[LeaveIncluding(entity, poolId)], entity, add: true);
+        LeaveIncluding(entity, index);
+        ChangeAdmitted(filtersByExcluded[index], entity, add: true);
         ref EntitySlot slot = ref entities[entity];
         slot.ComponentsCount--;
         if (slot.ComponentsCount == 0) DelEntity(entity);
@@ -310,22 +311,20 @@ public class EcsWorld
     /// Those that exclude the type are passed over, since an entity on its way out joins none of them
     /// (its later removals would take it out again).
     /// </summary>
-    internal void OnComponentRemovedByDeletion(int entity, int poolId)
+    internal void OnComponentRemovedByDeletion(int entity, int index)
     {
-        LeaveIncluding(entity, poolId);
+        LeaveIncluding(entity, index);
         entities[entity].ComponentsCount--;
     }
 
     /// <summary>
     /// The entity leaves the filters that need the type and held it (tested while its bit is still
-    /// set), then the bit is cleared; gives the pool's place in the order of pools.
+    /// set), then the bit is cleared.
     /// </summary>
-    private int LeaveIncluding(int entity, int poolId)
+    private void LeaveIncluding(int entity, int index)
     {
-        int index = poolIndexById[poolId];
         ChangeAdmitted(filtersByIncluded[index], entity, add: false);
         kinds[entity * kindWords + (index >> 6)] &= ~(1UL << index);
-        return index;
     }
 
     /// <summary>
