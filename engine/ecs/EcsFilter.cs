@@ -16,9 +16,8 @@ public abstract partial class EcsFilter
     private EcsWorld? world;
     private IEcsPoolInternal[] included = [];
     private IEcsPoolInternal[] excluded = [];
-    // the included and excluded pools as bits in the world's order of pools, to test against an entity's bits
-    private ulong[] includedBits = [];
-    private ulong[] excludedBits = [];
+    // the included and excluded pools as bits in the world's order of pools, only the words that hold any
+    private EcsKindWord[] kindWords = [];
     // Room for a battle's worth of members up front: a list that grows as more entities join than
     // ever before allocates in the middle of a fight. The entry after the last member is always
     // End, so a walk's step needs no count: it stops on the first negative entry that is End.
@@ -81,17 +80,11 @@ public abstract partial class EcsFilter
         if (entities.Length <= entityCapacity) entities = NewList(entityCapacity + 1);
         included = Array.ConvertAll(IncludedPools(world), p => (IEcsPoolInternal)p);
         excluded = Array.ConvertAll(ExcludedPools(world), p => (IEcsPoolInternal)p);
-        includedBits = world.KindBits(included);
-        excludedBits = world.KindBits(excluded);
+        kindWords = world.KindWords(included, excluded);
     }
 
-    /// <summary>All included types present, and no excluded one except <paramref name="ignoredExcludedPool"/>.</summary>
-    internal bool Matches(int entity, int ignoredExcludedPool) =>
-        world!.KindsMatch(entity, includedBits, excludedBits, ignoredExcludedPool, -1);
-
-    /// <summary>Whether the entity matched before the component of <paramref name="removedPool"/> was taken away.</summary>
-    internal bool MatchesWithout(int entity, int removedPool) =>
-        world!.KindsMatch(entity, includedBits, excludedBits, -1, removedPool);
+    /// <summary>The words of the filter's bits, the one with the most included pools first.</summary>
+    internal EcsKindWord[] KindWords => kindWords;
 
     /// <summary>
     /// Follows the world's entity table, as the pools do, so a new entity id never grows the index in

@@ -36,10 +36,14 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
     // filters only when the walk ends) and the slots moved by growth.
     internal int additions;
 
-    internal EcsPool(EcsWorld world, int id, int entityCapacity)
+    // the pool's place in its world's order of pools: its bit in each entity's bits
+    private readonly int index;
+
+    internal EcsPool(EcsWorld world, int id, int index, int entityCapacity)
     {
         this.world = world;
         Id = id;
+        this.index = index;
         Allocate(Math.Max(entityCapacity, 16));
     }
 
@@ -71,7 +75,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         Mark(entity) = true;
         count++;
         additions++;
-        world.OnComponentAdded(entity, Id);
+        world.OnComponentAdded(entity, index);
         return ref Slot(entity);
     }
 
@@ -152,7 +156,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
     {
         if (!Has(entity)) return;
         Remove(entity);
-        world.OnComponentRemoved(entity, Id);
+        world.OnComponentRemoved(entity, index);
     }
 
     /// <summary>Removes the component as part of deleting the entity.</summary>
@@ -160,7 +164,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
     {
         if (!Has(entity)) return;
         Remove(entity);
-        world.OnComponentRemovedByDeletion(entity, Id);
+        world.OnComponentRemovedByDeletion(entity, index);
     }
 
     void IEcsPool.SetRaw(int entity, object component)

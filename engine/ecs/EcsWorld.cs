@@ -47,8 +47,9 @@ public class EcsWorld
     private int[] poolIndexById;
     private readonly Dictionary<Type, IEcsPool> poolsByType = new();
     private readonly Dictionary<Type, EcsFilter> filters = new();
-    private List<EcsFilter>?[] filtersByIncluded;
-    private List<EcsFilter>?[] filtersByExcluded;
+    // by the pool's place in the order of pools: the filters that need its type, and those that exclude it
+    private EcsFilterLink[]?[] filtersByIncluded;
+    private EcsFilterLink[]?[] filtersByExcluded;
 
     internal int lockCount;
     // Counts what can move or take away a component under a running loop (an entity deleted, a
@@ -68,8 +69,8 @@ public class EcsWorld
         poolsById = new IEcsPool?[Math.Max(EcsComponentType.Count, 32)];
         poolIndexById = new int[poolsById.Length];
         kinds = new ulong[entityCapacity * kindWords];
-        filtersByIncluded = new List<EcsFilter>?[poolsById.Length];
-        filtersByExcluded = new List<EcsFilter>?[poolsById.Length];
+        filtersByIncluded = new EcsFilterLink[]?[poolsById.Length];
+        filtersByExcluded = new EcsFilterLink[]?[poolsById.Length];
     }
 
     /// <summary>Raised after <see cref="Destroy"/> has emptied the world.</summary>
@@ -149,18 +150,21 @@ public class EcsWorld
         int id = EcsComponentType<T>.Id;
         if (id < poolsById.Length && poolsById[id] is EcsPool<T> existing) return existing;
         CheckWorldAlive();
-        var pool = new EcsPool<T>(this, id, entities.Length);
+        var pool = new EcsPool<T>(this, id, pools.Count, entities.Length);
         if (id >= poolsById.Length)
         {
             int size = Math.Max(id + 1, poolsById.Length * 2);
             Array.Resize(ref poolsById, size);
-            Array.Resize(ref filtersByIncluded, size);
-            Array.Resize(ref filtersByExcluded, size);
             Array.Resize(ref poolIndexById, size);
         }
         poolsById[id] = pool;
         poolIndexById[id] = pools.Count;
         pools.Add(pool);
+        if (pools.Count > filtersByIncluded.Length)
+        {
+            Array.Resize(ref filtersByIncluded, filtersByIncluded.Length * 2);
+            Array.Resize(ref filtersByExcluded, filtersByExcluded.Length * 2);
+        }
         if (pools.Count > kindWords * 64) WidenKinds();
         poolsByType[typeof(T)] = pool;
         return pool;
@@ -195,9 +199,10 @@ public class EcsWorld
         filters[filterType] = filter;
         foreach (IEcsPool pool in filter.Included) Register(filtersByIncluded, pool, filter);
         foreach (IEcsPool pool in filter.Excluded) Register(filtersByExcluded, pool, filter);
+        var link = new EcsFilterLink(filter);
         for (int e = 0; e < entitiesCount; e++)
         {
-            if (entities[e].Alive && filter.Matches(e, -1)) filter.AddEntity(e);
+            if (entities[e].Alive && link.Admits(kinds, e * kindWords)) filter.AddEntity(e);
         }
         return filter;
     }
@@ -265,45 +270,37 @@ public class EcsWorld
         deletedWhileLocked.Clear();
     }
 
-    internal void OnComponentAdded(int entity, int poolId)
+    /// <summary>A component of the pool at <paramref name="index"/> in the order of pools was added to the entity.</summary>
+    internal void OnComponentAdded(int entity, int index)
     {
         Settle();
         entities[entity].ComponentsCount++;
-        int index = poolIndexById[poolId];
+        // Filters that exclude the type lose the entity if they held it: tested before its bit is set.
+        ChangeAdmitted(filtersByExcluded[index], entity, add: false);
         kinds[entity * kindWords + (index >> 6)] |= 1UL << index;
-        // Filters that need the type may start matching; filters that exclude it stop if they matched.
-        List<EcsFilter>? included = filtersByIncluded[poolId];
-        if (included != null)
+        // Filters that need the type may start holding it.
+        ChangeAdmitted(filtersByIncluded[index], entity, add: true);
+    }
+
+    /// <summary>Adds the entity to, or takes it out of, each of the filters whose bits its own bits admit.</summary>
+    private void ChangeAdmitted(EcsFilterLink[]? links, int entity, bool add)
+    {
+        if (links == null) return;
+        int at = entity * kindWords;
+        ulong[] k = kinds;
+        foreach (ref readonly EcsFilterLink link in links.AsSpan())
         {
-            foreach (EcsFilter filter in included)
-            {
-                if (filter.Matches(entity, -1)) Change(filter, entity, add: true);
-            }
-        }
-        List<EcsFilter>? excluded = filtersByExcluded[poolId];
-        if (excluded != null)
-        {
-            foreach (EcsFilter filter in excluded)
-            {
-                if (filter.Matches(entity, poolId)) Change(filter, entity, add: false);
-            }
+            if (link.Admits(k, at)) Change(link.Filter, entity, add);
         }
     }
 
-    internal void OnComponentRemoved(int entity, int poolId)
+    internal void OnComponentRemoved(int entity, int index)
     {
         // The component is already gone from its pool.
         Settle();
         changes++;
-        LeaveIncluding(entity, poolId);
-        List<EcsFilter>? excluded = filtersByExcluded[poolId];
-        if (excluded != null)
-        {
-            foreach (EcsFilter filter in excluded)
-            {
-                if (filter.Matches(entity, -1)) Change(filter, entity, add: true);
-            }
-        }
+        LeaveIncluding(entity, index);
+        ChangeAdmitted(filtersByExcluded[index], entity, add: true);
         ref EntitySlot slot = ref entities[entity];
         slot.ComponentsCount--;
         if (slot.ComponentsCount == 0) DelEntity(entity);
@@ -314,23 +311,20 @@ public class EcsWorld
     /// Those that exclude the type are passed over, since an entity on its way out joins none of them
     /// (its later removals would take it out again).
     /// </summary>
-    internal void OnComponentRemovedByDeletion(int entity, int poolId)
+    internal void OnComponentRemovedByDeletion(int entity, int index)
     {
-        LeaveIncluding(entity, poolId);
+        LeaveIncluding(entity, index);
         entities[entity].ComponentsCount--;
     }
 
-    /// <summary>Clears the type's bit of the entity, which leaves the filters that need the type and held it.</summary>
-    private void LeaveIncluding(int entity, int poolId)
+    /// <summary>
+    /// The entity leaves the filters that need the type and held it (tested while its bit is still
+    /// set), then the bit is cleared.
+    /// </summary>
+    private void LeaveIncluding(int entity, int index)
     {
-        int index = poolIndexById[poolId];
+        ChangeAdmitted(filtersByIncluded[index], entity, add: false);
         kinds[entity * kindWords + (index >> 6)] &= ~(1UL << index);
-        List<EcsFilter>? included = filtersByIncluded[poolId];
-        if (included == null) return;
-        foreach (EcsFilter filter in included)
-        {
-            if (filter.MatchesWithout(entity, poolId)) Change(filter, entity, add: false);
-        }
     }
 
     /// <summary>
@@ -344,9 +338,9 @@ public class EcsWorld
         {
             for (ulong bits = kinds[at + w]; bits != 0; bits &= bits - 1)
             {
-                List<EcsFilter>? included = filtersByIncluded[((IEcsPoolInternal)pools[(w << 6) + BitOperations.TrailingZeroCount(bits)]).Id];
+                EcsFilterLink[]? included = filtersByIncluded[(w << 6) + BitOperations.TrailingZeroCount(bits)];
                 if (included == null) continue;
-                foreach (EcsFilter filter in included) filter.MarkDeleted(entity);
+                foreach (ref readonly EcsFilterLink link in included.AsSpan()) link.Filter.MarkDeleted(entity);
             }
         }
         // Its own held-back removals only, by their chain: a frame that deletes many entities holds back many changes.
@@ -407,40 +401,27 @@ public class EcsWorld
     /// <summary>A pool grew: a walk that read its slots directly must check again.</summary>
     internal void PresenceMoved() => changes++;
 
-    /// <summary>The bits of the given pools in the world's order of pools.</summary>
-    internal ulong[] KindBits(IEcsPoolInternal[] of)
-    {
-        int words = 0;
-        foreach (var pool in of) words = Math.Max(words, (poolIndexById[pool.Id] >> 6) + 1);
-        var bits = new ulong[words];
-        foreach (var pool in of) bits[poolIndexById[pool.Id] >> 6] |= 1UL << poolIndexById[pool.Id];
-        return bits;
-    }
-
     /// <summary>
-    /// Whether the entity has every pool of <paramref name="included"/> and none of
-    /// <paramref name="excluded"/>, passing over the excluded pool <paramref name="ignoredExcludedPool"/>
-    /// and taking the pool <paramref name="assumedPool"/> as present (ids; -1 for none).
+    /// The included and excluded pools as bits in the world's order of pools, a word for each that
+    /// holds any, the word with the most included pools first (it turns most entities away).
     /// </summary>
-    internal bool KindsMatch(int entity, ulong[] included, ulong[] excluded, int ignoredExcludedPool, int assumedPool)
+    internal EcsKindWord[] KindWords(IEcsPoolInternal[] included, IEcsPoolInternal[] excluded)
     {
-        int at = entity * kindWords;
-        var k = kinds;
-        int assumed = assumedPool < 0 ? -1 : poolIndexById[assumedPool];
-        for (int w = 0; w < included.Length; w++)
+        var words = new SortedDictionary<int, (ulong Included, ulong Excluded)>();
+        foreach (var pool in included)
         {
-            ulong have = k[at + w];
-            if (assumed >= 0 && (assumed >> 6) == w) have |= 1UL << assumed;
-            if ((have & included[w]) != included[w]) return false;
+            int index = poolIndexById[pool.Id];
+            words.TryGetValue(index >> 6, out var w);
+            words[index >> 6] = (w.Included | 1UL << index, w.Excluded);
         }
-        int ignored = ignoredExcludedPool < 0 ? -1 : poolIndexById[ignoredExcludedPool];
-        for (int w = 0; w < excluded.Length; w++)
+        foreach (var pool in excluded)
         {
-            ulong clash = k[at + w] & excluded[w];
-            if (ignored >= 0 && (ignored >> 6) == w) clash &= ~(1UL << ignored);
-            if (clash != 0) return false;
+            int index = poolIndexById[pool.Id];
+            words.TryGetValue(index >> 6, out var w);
+            words[index >> 6] = (w.Included, w.Excluded | 1UL << index);
         }
-        return true;
+        return words.OrderByDescending(w => BitOperations.PopCount(w.Value.Included))
+            .Select(w => new EcsKindWord(w.Key, w.Value.Included, w.Value.Excluded)).ToArray();
     }
 
     /// <summary>More pools than the entities' bits hold: each entity's bits get another word.</summary>
@@ -459,10 +440,13 @@ public class EcsWorld
         recycled[recycledCount++] = entity;
     }
 
-    private static void Register(List<EcsFilter>?[] byPool, IEcsPool pool, EcsFilter filter)
+    private void Register(EcsFilterLink[]?[] byPool, IEcsPool pool, EcsFilter filter)
     {
-        int id = ((IEcsPoolInternal)pool).Id;
-        (byPool[id] ??= new List<EcsFilter>()).Add(filter);
+        int index = poolIndexById[((IEcsPoolInternal)pool).Id];
+        EcsFilterLink[] links = byPool[index] ?? [];
+        Array.Resize(ref links, links.Length + 1);
+        links[^1] = new EcsFilterLink(filter);
+        byPool[index] = links;
     }
 
     private void CheckWorldAlive()

@@ -494,6 +494,77 @@ public class EcsFilterTests
         Assert.Equal(10, health.Get(0).Value);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(false, 2)]
+    [InlineData(true, 3)]
+    [InlineData(true, 4)]
+    public void Filters_over_types_far_apart_in_the_order_of_pools_follow_every_add_and_removal(bool insideALoop, int seed)
+    {
+        var world = new EcsWorld(entityCapacity: 16);
+        var pools = new List<IEcsPool>();
+        var type = typeof(Health);
+        for (int i = 0; i < 140; i++)
+        {
+            pools.Add(world.GetPool(type));
+            type = typeof(Wide<>).MakeGenericType(type);
+        }
+        // included and excluded types in one, two and three words of an entity's bits
+        (int[] Inc, int[] Exc)[] shapes =
+        [
+            ([5, 6], []),
+            ([3, 70], [130]),
+            ([70, 71, 135], [5]),
+            ([130], [3, 71]),
+            ([6, 135], [70, 5, 130]),
+        ];
+        var filters = shapes.Select(s => world.GetFilter(FilterType(pools, s.Inc, s.Exc))).ToArray();
+        int[] toggled = [3, 5, 6, 70, 71, 130, 135];
+        var entities = Enumerable.Range(0, 6).Select(_ => world.NewEntity()).ToArray();
+        // every entity keeps its Health, so no removal deletes it, and the loop walks all of them
+        foreach (int e in entities) pools[0].SetRaw(e, new Health());
+        var walked = world.GetFilter<EcsFilter<Inc<Health>>>();
+        var random = new Random(seed);
+
+        void Toggle()
+        {
+            int e = entities[random.Next(entities.Length)];
+            IEcsPool pool = pools[toggled[random.Next(toggled.Length)]];
+            if (pool.Has(e)) pool.Del(e);
+            else pool.SetRaw(e, Activator.CreateInstance(pool.ComponentType)!);
+        }
+
+        for (int round = 0; round < 60; round++)
+        {
+            if (insideALoop)
+            {
+                foreach (int m in walked) Toggle();
+            }
+            else
+            {
+                for (int i = 0; i < 6; i++) Toggle();
+            }
+            for (int f = 0; f < filters.Length; f++)
+            {
+                foreach (int e in entities)
+                {
+                    bool belongs = shapes[f].Inc.All(p => pools[p].Has(e)) && !shapes[f].Exc.Any(p => pools[p].Has(e));
+                    Assert.True(belongs == filters[f].Contains(e), $"round {round}, filter {f}, entity {e}: belongs {belongs}");
+                }
+            }
+        }
+    }
+
+    private static Type FilterType(List<IEcsPool> pools, int[] included, int[] excluded)
+    {
+        Type[] inc = included.Select(p => pools[p].ComponentType).ToArray();
+        Type incType = (inc.Length switch { 1 => typeof(Inc<>), 2 => typeof(Inc<,>), _ => typeof(Inc<,,>) }).MakeGenericType(inc);
+        if (excluded.Length == 0) return typeof(EcsFilter<>).MakeGenericType(incType);
+        Type[] exc = excluded.Select(p => pools[p].ComponentType).ToArray();
+        Type excType = (exc.Length switch { 1 => typeof(Exc<>), 2 => typeof(Exc<,>), _ => typeof(Exc<,,>) }).MakeGenericType(exc);
+        return typeof(EcsFilter<,>).MakeGenericType(incType, excType);
+    }
+
     private struct C1 { }
     private struct C2 { }
     private struct C3 { }
