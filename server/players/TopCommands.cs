@@ -95,7 +95,8 @@ public static class TopCommands
     // counts them from the kept counts of the ranked players (PlayerRanks), which do not grow with the players ahead.
     private static string OwnSql(bool allTime, bool byCountry, string scores)
     {
-        string own = $"(SELECT COALESCE((SELECT score FROM ({scores}) t WHERE player_id = @id), 0) AS own) o";
+        // LIMIT keeps the score a row of its own: merged into the outer query, PostgreSQL looked it up again at every use
+        string own = $"(SELECT COALESCE((SELECT score FROM ({scores}) t WHERE player_id = @id), 0) AS own LIMIT 1) o";
         if (!allTime)
             return $"SELECT o.own AS score, (SELECT COUNT(*) FROM ({scores}) t WHERE t.score > o.own OR (t.score = o.own AND t.player_id < @id)) AS ahead FROM {own}";
         string where = "FROM players p WHERE p.is_bot = 0" + (byCountry ? " AND p.country = @country" : "");
