@@ -44,7 +44,10 @@ public static class PlayerRanks
         }
         Add(before, -1);
         Add(after, +1);
-        var changed = deltas.Where(d => d.Value != 0).ToList();
+        // Every update takes the count rows' locks in one order (PostgreSQL locks a statement's rows in its values'
+        // order): a player going from 5 to 7 beside one going from 7 to 5 would otherwise deadlock.
+        var changed = deltas.Where(d => d.Value != 0).OrderBy(d => d.Key.Scope, StringComparer.Ordinal).ThenBy(d => d.Key.Level)
+            .ThenBy(d => d.Key.Score).ThenBy(d => d.Key.Group, StringComparer.Ordinal).ToList();
         if (changed.Count == 0) return;
 
         var args = new NamedValues();

@@ -81,6 +81,29 @@ public sealed class RankTests : ServerTestBase
         }
     }
 
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Players_trading_scores_at_once_keep_the_counts_and_never_wait_on_each_other(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var players = new List<(GameClient Client, double Score, string? Country, bool Bot)>();
+        for (int i = 0; i < 8; i++)
+        {
+            var client = await PlayerAsync(server, "trader" + i, i % 2 == 0 ? "5" : "7");
+            players.Add((client, i % 2 == 0 ? 5 : 7, null, false));
+        }
+        // each update takes one count down and another up; half of them the other way round at the same moment
+        for (int round = 1; round <= 10; round++)
+        {
+            var answers = await Task.WhenAll(players.Select((p, i) => p.Client.UpdateAsync((i + round) % 2 == 0 ? "5" : "7")));
+            Assert.All(answers, a => Assert.True(a.Ok, a.ToString()));
+            players = players.Select((p, i) => (p.Client, (i + round) % 2 == 0 ? 5.0 : 7.0, p.Country, p.Bot)).ToList();
+        }
+        await AssertPlacesAsync(players);
+        Assert.DoesNotContain("lost a race", servers.Logs.All);
+    }
+
     private static async Task AssertPlacesAsync(List<(GameClient Client, double Score, string? Country, bool Bot)> players)
     {
         foreach (var country in (string?[])[null, "RU", "DE"])
