@@ -161,5 +161,26 @@ public static class GameSchema
             DROP INDEX arena_history_at;
             CREATE INDEX arena_history_at ON arena_history (player_id, battle_at DESC, battle_id DESC, enemy_id, pvp_score, score, attack);
             """),
+        // Counts of the ranked players by score and by id prefix within a score (PlayerRanks), so a place in the all-time
+        // top is found from a few counts instead of walking every player ahead; filled once from the players stored.
+        new(8, """
+            CREATE TABLE player_rank_counts (
+                country TEXT NOT NULL,
+                lvl BIGINT NOT NULL,
+                score DOUBLE PRECISION NOT NULL,
+                grp TEXT NOT NULL,
+                n BIGINT NOT NULL,
+                PRIMARY KEY (country, lvl, score, grp)
+            );
+            INSERT INTO player_rank_counts (country, lvl, score, grp, n)
+                SELECT '', 0, score, '', COUNT(*) FROM players WHERE is_bot = 0 AND score > 0 GROUP BY score
+                UNION ALL SELECT '', 1, score, substr(id, 1, 1), COUNT(*) FROM players WHERE is_bot = 0 AND score > 0 GROUP BY score, substr(id, 1, 1)
+                UNION ALL SELECT '', 2, score, substr(id, 1, 2), COUNT(*) FROM players WHERE is_bot = 0 AND score > 0 GROUP BY score, substr(id, 1, 2)
+                UNION ALL SELECT country, 0, score, '', COUNT(*) FROM players WHERE is_bot = 0 AND score > 0 AND country <> '' GROUP BY country, score
+                UNION ALL SELECT country, 1, score, substr(id, 1, 1), COUNT(*) FROM players WHERE is_bot = 0 AND score > 0 AND country <> ''
+                    GROUP BY country, score, substr(id, 1, 1)
+                UNION ALL SELECT country, 2, score, substr(id, 1, 2), COUNT(*) FROM players WHERE is_bot = 0 AND score > 0 AND country <> ''
+                    GROUP BY country, score, substr(id, 1, 2);
+            """),
     ];
 }

@@ -59,7 +59,7 @@ public static class PlayerCommands
         var (score, storedRecalc) = await ctx.RunSignedAsync(id, async s =>
         {
             if (updateId?.Length > 64 || recalcId?.Length > 64) throw new CommandRefusal(ServerError.InvalidField, "id too long");
-            var row = await s.QueryFirstOrDefaultAsync<PlayerRow>("SELECT id, score, recalc_id FROM players WHERE id = @id" + s.ForUpdate, new { id })
+            var row = await s.QueryFirstOrDefaultAsync<PlayerRow>("SELECT id, score, recalc_id, country, is_bot FROM players WHERE id = @id" + s.ForUpdate, new { id })
                 ?? throw new CommandRefusal(ServerError.UnknownPlayer, "unknown player");
             // An update is applied once: a repeat of the same update_id with the same content only reads back what is
             // stored. The game reuses one update_id for all its updates, so a new content under it is a new update.
@@ -78,6 +78,8 @@ public static class PlayerCommands
                 "nick = COALESCE(@nick, nick), country = COALESCE(@country, country), icon = COALESCE(@icon, icon), " +
                 "token = COALESCE(@token, token), data = COALESCE(@data, data) WHERE id = @id",
                 new { id, score = update.Score, recalc = newRecalc, nick = update.Nick, country = update.Country, icon = update.Icon, token = update.Token, data = update.Data });
+            await PlayerRanks.MoveAsync(s, id, PlayerRanks.Place.Of(row.Score, row.Country, row.IsBot != 0),
+                PlayerRanks.Place.Of(update.Score, update.Country ?? row.Country, row.IsBot != 0));
             double gain = update.Score - row.Score;
             if (gain > 0)
                 await s.ExecuteAsync(

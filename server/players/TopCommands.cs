@@ -35,7 +35,7 @@ public static class TopCommands
         async Task<(List<TopRow>, TopRow)> ReadAsync(StoreSession s)
         {
             var texts = Texts[(type == "all_time" ? 2 : 0) + (country != null ? 1 : 0)];
-            var args = new { fromDay, country, id, offset = (long)First(page) * PageSize };
+            var args = new { fromDay, country, scope = country ?? "", id, offset = (long)First(page) * PageSize };
             // on PostgreSQL the page goes out with the player's own score, in one round trip
             List<TopRow> top = [];
             await s.QueueQueryAsync(texts.Page, args, r => top = r, TopRow.Read);
@@ -92,17 +92,15 @@ public static class TopCommands
 
     // The player's own score (none counts as 0) and the players ahead of it, in one statement: the count reads the
     // score from the row beside it, not from a second statement given the first one's answer. The all-time top
-    // counts them as two ranges of the score index (higher scores, then equal scores with a smaller id), where one
-    // condition with OR made it look up every player in the table.
+    // counts them from the kept counts of the ranked players (PlayerRanks), which do not grow with the players ahead.
     private static string OwnSql(bool allTime, bool byCountry, string scores)
     {
-        string own = $"(SELECT COALESCE((SELECT score FROM ({scores}) t WHERE player_id = @id), 0) AS own) o";
+        // LIMIT keeps the score a row of its own: merged into the outer query, PostgreSQL looked it up again at every use
+        string own = $"(SELECT COALESCE((SELECT score FROM ({scores}) t WHERE player_id = @id), 0) AS own LIMIT 1) o";
         if (!allTime)
             return $"SELECT o.own AS score, (SELECT COUNT(*) FROM ({scores}) t WHERE t.score > o.own OR (t.score = o.own AND t.player_id < @id)) AS ahead FROM {own}";
-        // each range is bounded by one condition on the score, so the index serves it (two bounds, and one is tested on every row)
         string where = "FROM players p WHERE p.is_bot = 0" + (byCountry ? " AND p.country = @country" : "");
-        return $"SELECT o.own AS score, (SELECT COUNT(*) {where} AND p.score > CASE WHEN o.own > 0 THEN o.own ELSE 0 END) + " +
-               $"(SELECT COUNT(*) {where} AND p.score = o.own AND o.own > 0 AND p.id < @id) AS ahead FROM {own}";
+        return $"SELECT o.own AS score, {PlayerRanks.AheadSql("o.own", where)} AS ahead FROM {own}";
     }
 
     private static JsonObject Row(TopRow r) => new() { ["player_id"] = r.PlayerId, ["place"] = r.Place, ["score"] = r.Score };
