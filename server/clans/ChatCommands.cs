@@ -70,6 +70,8 @@ public sealed class ChatCommands
         return Envelope.Ok(new JsonObject { ["posted"] = true, ["id"] = id });
     }
 
+    private const string LastLeadersSql = "SELECT info FROM clan_timeline WHERE clan_id = @clanId AND type = @type ORDER BY id DESC LIMIT 1";
+
     /// <summary>
     /// After a score changed: when the clan's best members (by the scores the server keeps, at least two
     /// of them) are others, or in another order, than the last notice named, a new-leaders notice names them.
@@ -79,12 +81,17 @@ public sealed class ChatCommands
         // The count is a setting's whole number, written into the text: a bound limit made SQLite compile the
         // statement again at every run.
         int count = Math.Max(1, settings.LeaderCount);
-        var top = (await s.QueryAsync<(string PlayerId, double Score)>(
+        List<(string PlayerId, double Score)> top = [];
+        await s.QueueQueryAsync<(string PlayerId, double Score)>(
             "SELECT player_id, score FROM clan_members WHERE clan_id = @clanId AND role > 0 AND score > 0 ORDER BY score DESC, player_id LIMIT " +
-            count.ToString(CultureInfo.InvariantCulture), new { clanId })).ToList();
+            count.ToString(CultureInfo.InvariantCulture), new { clanId }, rows => top = rows);
+        // on PostgreSQL the last notice is read in the same round trip as the leaders, whatever they turn out to be
+        string? last = null;
+        if (s.Kind == StoreKind.Postgres)
+            await s.QueueQueryAsync<string>(LastLeadersSql, new { clanId, type = ItemNewLeaders }, rows => last = rows.Count > 0 ? rows[0] : null);
+        await s.FlushAsync();
         if (top.Count < 2) return;
-        string? last = await s.QueryFirstOrDefaultAsync<string>(
-            "SELECT info FROM clan_timeline WHERE clan_id = @clanId AND type = @type ORDER BY id DESC LIMIT 1", new { clanId, type = ItemNewLeaders });
+        if (s.Kind != StoreKind.Postgres) last = await s.QueryFirstOrDefaultAsync<string>(LastLeadersSql, new { clanId, type = ItemNewLeaders });
         var named = (JsonNode.Parse(last ?? "{}")?["player_top"] as JsonArray)?.Select(e => (string?)e?["player_id"]).ToList() ?? new List<string?>();
         if (named.SequenceEqual(top.Select(t => (string?)t.PlayerId))) return;
         var list = new JsonArray(top.Select(t => (JsonNode)new JsonObject { ["player_id"] = t.PlayerId, ["score"] = t.Score }).ToArray());
@@ -127,12 +134,21 @@ public sealed class ChatCommands
             if (string.IsNullOrEmpty(mentioned))
             {
                 // the sender's clan is the one the insert finds the sender in
-                var posted = await s.QueryFirstOrDefaultAsync<(long Id, string? ClanId)>(
+                string? clanId = null;
+                await s.QueueQueryAsync<string>(
                     "INSERT INTO clan_timeline (clan_id, player_id, type, date, info) SELECT clan_id, player_id, @type, @now, @info FROM clan_members " +
-                    "WHERE player_id = @playerId AND role > 0 RETURNING id, clan_id",
-                    new { playerId, type = ClanRoles.ItemMessage, now = r.Now, info = info.ToJsonString() });
-                if (posted.ClanId == null) throw new CommandRefusal(ClanError.Stale, "not in a clan");
-                await TrimAsync(s, r, posted.ClanId, await ClanData.CountItemAsync(s, posted.ClanId));
+                    "WHERE player_id = @playerId AND role > 0 RETURNING clan_id",
+                    new { playerId, type = ClanRoles.ItemMessage, now = r.Now, info = info.ToJsonString() }, rows => clanId = rows.Count > 0 ? rows[0] : null);
+                // PostgreSQL counts the item in the insert's round trip, finding the clan the same way
+                long items = 0;
+                if (s.Kind == StoreKind.Postgres)
+                    await s.QueueQueryAsync<long>(
+                        "INSERT INTO clan_timeline_counts (clan_id, items) SELECT clan_id, 1 FROM clan_members WHERE player_id = @playerId AND role > 0 " +
+                        "ON CONFLICT (clan_id) DO UPDATE SET items = clan_timeline_counts.items + 1 RETURNING items", new { playerId }, rows => items = rows.Count > 0 ? rows[0] : 0);
+                await s.FlushAsync();
+                if (clanId == null) throw new CommandRefusal(ClanError.Stale, "not in a clan");
+                if (s.Kind != StoreKind.Postgres) items = await ClanData.CountItemAsync(s, clanId);
+                await TrimAsync(s, r, clanId, items);
                 return 0;
             }
             MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
