@@ -166,7 +166,8 @@ public sealed class ClanCommands
         await s.QueueQueryAsync<ClanRow>(ClanData.ClanSql, new { clanId }, rows => clan = rows.Count > 0 ? rows[0] : null);
         List<MemberRow> members = [];
         await s.QueueQueryAsync<MemberRow>(ClanData.MembersSql, new { clanId }, rows => members = rows);
-        ClanData.RecordExtras extras = await ClanData.QueueExtrasAsync(s, clanId, r.Now);
+        // SQLite has read the row by now; PostgreSQL reads it with the rest
+        ClanData.RecordExtras extras = await ClanData.QueueExtrasAsync(s, clanId, r.Now, clan);
         ClanBadgeRules.Facts facts = await ClanBadgeRules.QueueFactsAsync(s, clanId, write);
         await s.FlushAsync();
         if (clan == null) throw new CommandRefusal(ClanError.Stale, "no such clan");

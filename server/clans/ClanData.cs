@@ -163,26 +163,28 @@ public static class ClanData
     /// they go out together with the session's next statement, elsewhere they run now.
     /// </summary>
     public static async Task<RecordExtras?> QueueExtrasAsync(StoreSession s, ClanRow clan, long now) =>
-        clan.IsDeleted != 0 ? null : await QueueExtrasAsync(s, clan.Id, now);
+        clan.IsDeleted != 0 ? null : await QueueExtrasAsync(s, clan.Id, now, clan);
 
     /// <summary>
-    /// As <see cref="QueueExtrasAsync(StoreSession, ClanRow, long)"/> for a clan known by its id only: each read takes
-    /// the clan's row itself, so they go out in the same round trip as the row's own read.
+    /// As <see cref="QueueExtrasAsync(StoreSession, ClanRow, long)"/> for a clan known by its id: each read takes the
+    /// clan's row itself, so they go out in the same round trip as the row's own read. <paramref name="known"/>, the
+    /// row when it was read already, spares the old place of a clan founded today.
     /// </summary>
-    public static async Task<RecordExtras> QueueExtrasAsync(StoreSession s, string clanId, long now)
+    public static async Task<RecordExtras> QueueExtrasAsync(StoreSession s, string clanId, long now, ClanRow? known = null)
     {
         long day = now / 86400;
         var extras = new RecordExtras { DayStart = day * 86400 };
         const string ahead = "SELECT COUNT(c.id) FROM clans o JOIN clans c ON c.is_deleted = 0 AND (c.score > o.score OR (c.score = o.score AND c.id < o.id)) WHERE o.id = @clanId";
         await s.QueueQueryAsync<long>(ahead, new { clanId }, rows => extras.Place = rows[0] + 1);
         await s.QueueQueryAsync<long>(ahead + " AND c.country = o.country", new { clanId }, rows => extras.LocalPlace = rows[0] + 1);
+        await s.QueueQueryAsync<(long PerkId, long Level)>(ProgressionCommands.PerksSql, new { clanId }, rows => extras.Perks = ProgressionCommands.PerksJson(rows));
         static string Start(string c) => $"COALESCE((SELECT d.score FROM clan_day_starts d WHERE d.clan_id = {c}.id AND d.day = @day), {c}.score)";
         // the place the clan held when the day began, among the clans that existed then
+        if (known != null && known.Created >= extras.DayStart) return extras;
         await s.QueueQueryAsync<long>(
             $"WITH own AS (SELECT {Start("o")} AS score FROM clans o WHERE o.id = @clanId) " +
             $"SELECT COUNT(*) FROM clans c, own WHERE c.is_deleted = 0 AND c.created < @dayStart AND ({Start("c")} > own.score OR ({Start("c")} = own.score AND c.id < @clanId))",
             new { clanId, day, dayStart = extras.DayStart }, rows => extras.OldAhead = rows[0]);
-        await s.QueueQueryAsync<(long PerkId, long Level)>(ProgressionCommands.PerksSql, new { clanId }, rows => extras.Perks = ProgressionCommands.PerksJson(rows));
         return extras;
     }
 
