@@ -55,10 +55,11 @@ public sealed class BattleCommands
     {
         long battle = CurrentBattle(settings, now);
         if (rise <= 0 || !Runs(settings, battle, now)) return;
-        await s.ExecuteAsync("INSERT INTO clan_battle_clans (battle_id, clan_id, score, time_upd) VALUES (@battle, @clanId, @rise, @now) " +
+        // queued: on PostgreSQL they go out with the session's next statement
+        await s.QueueExecuteAsync("INSERT INTO clan_battle_clans (battle_id, clan_id, score, time_upd) VALUES (@battle, @clanId, @rise, @now) " +
             "ON CONFLICT (battle_id, clan_id) DO UPDATE SET score = clan_battle_clans.score + excluded.score, time_upd = excluded.time_upd",
             new { battle, clanId, rise, now });
-        await s.ExecuteAsync("INSERT INTO clan_battle_players (battle_id, player_id, clan_id, score) VALUES (@battle, @playerId, @clanId, @rise) " +
+        await s.QueueExecuteAsync("INSERT INTO clan_battle_players (battle_id, player_id, clan_id, score) VALUES (@battle, @playerId, @clanId, @rise) " +
             "ON CONFLICT (battle_id, player_id) DO UPDATE SET score = clan_battle_players.score + excluded.score, clan_id = excluded.clan_id",
             new { battle, playerId, clanId, rise });
     }

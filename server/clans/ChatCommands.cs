@@ -70,6 +70,8 @@ public sealed class ChatCommands
         return Envelope.Ok(new JsonObject { ["posted"] = true, ["id"] = id });
     }
 
+    private const string LastLeadersSql = "SELECT info FROM clan_timeline WHERE clan_id = @clanId AND type = @type ORDER BY id DESC LIMIT 1";
+
     /// <summary>
     /// After a score changed: when the clan's best members (by the scores the server keeps, at least two
     /// of them) are others, or in another order, than the last notice named, a new-leaders notice names them.
@@ -79,12 +81,17 @@ public sealed class ChatCommands
         // The count is a setting's whole number, written into the text: a bound limit made SQLite compile the
         // statement again at every run.
         int count = Math.Max(1, settings.LeaderCount);
-        var top = (await s.QueryAsync<(string PlayerId, double Score)>(
+        List<(string PlayerId, double Score)> top = [];
+        await s.QueueQueryAsync<(string PlayerId, double Score)>(
             "SELECT player_id, score FROM clan_members WHERE clan_id = @clanId AND role > 0 AND score > 0 ORDER BY score DESC, player_id LIMIT " +
-            count.ToString(CultureInfo.InvariantCulture), new { clanId })).ToList();
+            count.ToString(CultureInfo.InvariantCulture), new { clanId }, rows => top = rows);
+        // on PostgreSQL the last notice is read in the same round trip as the leaders, whatever they turn out to be
+        string? last = null;
+        if (s.Kind == StoreKind.Postgres)
+            await s.QueueQueryAsync<string>(LastLeadersSql, new { clanId, type = ItemNewLeaders }, rows => last = rows.Count > 0 ? rows[0] : null);
+        await s.FlushAsync();
         if (top.Count < 2) return;
-        string? last = await s.QueryFirstOrDefaultAsync<string>(
-            "SELECT info FROM clan_timeline WHERE clan_id = @clanId AND type = @type ORDER BY id DESC LIMIT 1", new { clanId, type = ItemNewLeaders });
+        if (s.Kind != StoreKind.Postgres) last = await s.QueryFirstOrDefaultAsync<string>(LastLeadersSql, new { clanId, type = ItemNewLeaders });
         var named = (JsonNode.Parse(last ?? "{}")?["player_top"] as JsonArray)?.Select(e => (string?)e?["player_id"]).ToList() ?? new List<string?>();
         if (named.SequenceEqual(top.Select(t => (string?)t.PlayerId))) return;
         var list = new JsonArray(top.Select(t => (JsonNode)new JsonObject { ["player_id"] = t.PlayerId, ["score"] = t.Score }).ToArray());
@@ -127,12 +134,21 @@ public sealed class ChatCommands
             if (string.IsNullOrEmpty(mentioned))
             {
                 // the sender's clan is the one the insert finds the sender in
-                var posted = await s.QueryFirstOrDefaultAsync<(long Id, string? ClanId)>(
+                string? clanId = null;
+                await s.QueueQueryAsync<string>(
                     "INSERT INTO clan_timeline (clan_id, player_id, type, date, info) SELECT clan_id, player_id, @type, @now, @info FROM clan_members " +
-                    "WHERE player_id = @playerId AND role > 0 RETURNING id, clan_id",
-                    new { playerId, type = ClanRoles.ItemMessage, now = r.Now, info = info.ToJsonString() });
-                if (posted.ClanId == null) throw new CommandRefusal(ClanError.Stale, "not in a clan");
-                await TrimAsync(s, r, posted.ClanId, await ClanData.CountItemAsync(s, posted.ClanId));
+                    "WHERE player_id = @playerId AND role > 0 RETURNING clan_id",
+                    new { playerId, type = ClanRoles.ItemMessage, now = r.Now, info = info.ToJsonString() }, rows => clanId = rows.Count > 0 ? rows[0] : null);
+                // PostgreSQL counts the item in the insert's round trip, finding the clan the same way
+                long items = 0;
+                if (s.Kind == StoreKind.Postgres)
+                    await s.QueueQueryAsync<long>(
+                        "INSERT INTO clan_timeline_counts (clan_id, items) SELECT clan_id, 1 FROM clan_members WHERE player_id = @playerId AND role > 0 " +
+                        "ON CONFLICT (clan_id) DO UPDATE SET items = clan_timeline_counts.items + 1 RETURNING items", new { playerId }, rows => items = rows.Count > 0 ? rows[0] : 0);
+                await s.FlushAsync();
+                if (clanId == null) throw new CommandRefusal(ClanError.Stale, "not in a clan");
+                if (s.Kind != StoreKind.Postgres) items = await ClanData.CountItemAsync(s, clanId);
+                await TrimAsync(s, r, clanId, items);
                 return 0;
             }
             MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
@@ -230,41 +246,49 @@ public sealed class ChatCommands
         // page 1 moves the reader's marker: only the reader may read its own feed
         var json = await r.RunSignedAsync(playerId, playerId + clanId, async s =>
         {
-            // the clan and the reader's role in it, in one read
-            var clan = await s.QueryFirstOrDefaultAsync<(long Found, long IsDeleted, long? StickedId, long? Role)>(
+            // The clan and the reader's role in it, in one read. On PostgreSQL it goes out with everything the page
+            // reads, in one round trip (a refusal rolls the marker back with the rest); SQLite checks it at once.
+            (long Found, long IsDeleted, long? StickedId, long? Role) clan = default;
+            bool known = false;
+            await s.QueueQueryAsync<(long Found, long IsDeleted, long? StickedId, long? Role)>(
                 "SELECT 1, c.is_deleted, c.sticked_id, m.role FROM clans c LEFT JOIN clan_members m ON m.clan_id = c.id AND m.player_id = @playerId WHERE c.id = @clanId",
-                new { clanId, playerId });
-            if (clan.Found == 0 || clan.IsDeleted != 0) throw new CommandRefusal(ClanError.Stale, "no such clan");
-            if (clan.Role is not >= ClanRoles.Member) throw new CommandRefusal(ClanError.Stale, "not a member of this clan");
+                new { clanId, playerId }, rows => (clan, known) = (rows.Count > 0 ? rows[0] : default, true));
+            void Check()
+            {
+                if (clan.Found == 0 || clan.IsDeleted != 0) throw new CommandRefusal(ClanError.Stale, "no such clan");
+                if (clan.Role is not >= ClanRoles.Member) throw new CommandRefusal(ClanError.Stale, "not a member of this clan");
+            }
+            if (known) Check();
             int size = r.Clans.PageSize;
-            long below;
+            // page 1 moves the marker to the clan's newest item as the statement finds it; every page runs below the marker
             if (page == 1)
-            {
-                // the marker takes the clan's newest item as the statement finds it
-                below = await s.ScalarAsync<long>(
+                await s.QueueExecuteAsync(
                     "INSERT INTO clan_feed_reads (player_id, clan_id, newest_seen) SELECT @playerId, @clanId, COALESCE(MAX(id), 0) FROM clan_timeline WHERE clan_id = @clanId " +
-                    "ON CONFLICT (player_id, clan_id) DO UPDATE SET newest_seen = excluded.newest_seen RETURNING newest_seen",
+                    "ON CONFLICT (player_id, clan_id) DO UPDATE SET newest_seen = excluded.newest_seen",
                     new { playerId, clanId });
-            }
-            else
-            {
-                below = await s.ScalarAsync<long>("SELECT COALESCE(MAX(newest_seen), 0) FROM clan_feed_reads WHERE player_id = @playerId AND clan_id = @clanId", new { playerId, clanId });
-            }
-            string window = "clan_id = @clanId AND id <= @below";
+            const string window = "clan_id = @clanId AND id <= (SELECT COALESCE(MAX(newest_seen), 0) FROM clan_feed_reads WHERE player_id = @playerId AND clan_id = @clanId)";
             string kept = "1 = 1";
             if (hidden.Count > 0) kept += " AND NOT " + s.In("type", "hidden");
             if (mineOnly.Count > 0) kept += " AND (player_id = @playerId OR NOT " + s.In("type", "mineOnly") + ")";
             string where = window + " AND " + kept;
             // how many items of the reader's window the filters took out
-            long filtered = hidden.Count + mineOnly.Count == 0 ? 0 : await s.ScalarAsync<long>(
-                $"SELECT COUNT(*) FROM clan_timeline WHERE {window} AND NOT ({kept})", new { clanId, below, playerId, hidden, mineOnly });
-            var items = (await s.QueryAsync<TimelineRow>(
+            long filtered = 0;
+            // lists go out on their own, so an unfiltered page passes none
+            bool filters = hidden.Count + mineOnly.Count > 0;
+            long offset = (page - 1) * size;
+            if (filters)
+                await s.QueueQueryAsync<long>($"SELECT COUNT(*) FROM clan_timeline WHERE {window} AND NOT ({kept})", new { clanId, playerId, hidden, mineOnly }, rows => filtered = rows[0]);
+            List<TimelineRow> items = [];
+            await s.QueueQueryAsync<TimelineRow>(
                 $"SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE {where} ORDER BY id DESC LIMIT @size OFFSET @offset",
-                new { clanId, below, playerId, hidden, mineOnly, size, offset = (page - 1) * size })).ToList();
+                filters ? (object)new { clanId, playerId, hidden, mineOnly, size, offset } : new { clanId, playerId, size, offset }, rows => items = rows);
             JsonNode? pinned = null;
-            if (clan.StickedId is { } stickedId
-                && await s.QueryFirstOrDefaultAsync<TimelineRow>("SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE id = @stickedId AND clan_id = @clanId", new { stickedId, clanId }) is { } row)
-                pinned = ClanData.ItemJson(row);
+            if (!known || clan.StickedId != null)
+                await s.QueueQueryAsync<TimelineRow>(
+                    "SELECT t.id, t.clan_id, t.player_id, t.type, t.date, t.info FROM clans c JOIN clan_timeline t ON t.id = c.sticked_id AND t.clan_id = c.id WHERE c.id = @clanId",
+                    new { clanId }, rows => pinned = rows.Count > 0 ? ClanData.ItemJson(rows[0]) : null);
+            await s.FlushAsync();
+            Check();
             return new JsonObject
             {
                 ["timeline"] = new JsonArray(items.Select(i => (JsonNode)ClanData.ItemJson(i)).ToArray()),

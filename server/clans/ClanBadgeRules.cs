@@ -42,18 +42,15 @@ public sealed class ClanBadgeRules
 
     /// <summary>
     /// Queues the reads a grant needs (on PostgreSQL they go out with the session's next statement, elsewhere they run
-    /// now); a read session also reads the levels held.
+    /// now); a read session also reads the levels held. They need the clan's id only, so they go out with its row's read.
     /// </summary>
-    public static async Task<Facts> QueueFactsAsync(StoreSession s, ClanRow clan, bool write)
+    public static async Task<Facts> QueueFactsAsync(StoreSession s, string clanId, bool write)
     {
         var facts = new Facts();
-        if (clan.IsDeleted == 0)
-        {
-            await s.QueueQueryAsync<long>(
-                "SELECT COUNT(*) FROM clan_donations d JOIN clan_resource_requests q ON q.id = d.request_id WHERE q.clan_id = @Id", new { clan.Id }, rows => facts.Donations = rows[0]);
-            await s.QueueQueryAsync<long>("SELECT COALESCE(SUM(level), 0) FROM clan_perks WHERE clan_id = @Id", new { clan.Id }, rows => facts.Perks = rows[0]);
-        }
-        if (!write) await s.QueueQueryAsync<(string BadgeId, long Level)>(HeldSql, new { clan.Id }, rows => facts.Held = rows);
+        await s.QueueQueryAsync<long>(
+            "SELECT COUNT(*) FROM clan_donations d JOIN clan_resource_requests q ON q.id = d.request_id WHERE q.clan_id = @clanId", new { clanId }, rows => facts.Donations = rows[0]);
+        await s.QueueQueryAsync<long>("SELECT COALESCE(SUM(level), 0) FROM clan_perks WHERE clan_id = @clanId", new { clanId }, rows => facts.Perks = rows[0]);
+        if (!write) await s.QueueQueryAsync<(string BadgeId, long Level)>(HeldSql, new { Id = clanId }, rows => facts.Held = rows);
         return facts;
     }
 

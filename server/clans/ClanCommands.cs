@@ -161,15 +161,19 @@ public sealed class ClanCommands
 
     private async Task<JsonObject?> ViewOnceAsync(StoreSession s, ClanRequest r, string clanId, bool write)
     {
-        ClanRow clan = await ClanData.ClanAsync(s, clanId) ?? throw new CommandRefusal(ClanError.Stale, "no such clan");
-        // on PostgreSQL the rest goes out in one round trip
+        // every read takes the clan by its id, so on PostgreSQL they all go out in one round trip
+        ClanRow? clan = null;
+        await s.QueueQueryAsync<ClanRow>(ClanData.ClanSql, new { clanId }, rows => clan = rows.Count > 0 ? rows[0] : null);
         List<MemberRow> members = [];
         await s.QueueQueryAsync<MemberRow>(ClanData.MembersSql, new { clanId }, rows => members = rows);
-        ClanData.RecordExtras? extras = await ClanData.QueueExtrasAsync(s, clan, r.Now);
-        ClanBadgeRules.Facts facts = await ClanBadgeRules.QueueFactsAsync(s, clan, write);
+        // SQLite has read the row by now; PostgreSQL reads it with the rest
+        ClanData.RecordExtras extras = await ClanData.QueueExtrasAsync(s, clanId, r.Now, clan);
+        ClanBadgeRules.Facts facts = await ClanBadgeRules.QueueFactsAsync(s, clanId, write);
         await s.FlushAsync();
+        if (clan == null) throw new CommandRefusal(ClanError.Stale, "no such clan");
         JsonObject record = ClanData.RecordJson(clan, members, extras);
-        return await badges.GrantAsync(s, clan, extras?.Place ?? 0, facts, write) is { } held ? new JsonObject { ["clan"] = record, ["badges"] = held } : null;
+        long place = clan.IsDeleted == 0 ? extras.Place : 0;
+        return await badges.GrantAsync(s, clan, place, facts, write) is { } held ? new JsonObject { ["clan"] = record, ["badges"] = held } : null;
     }
 
     private static async Task<IResult> GetClansAsync(ClanRequest r)

@@ -10,8 +10,11 @@ public static class ClanData
     private const string ClanColumns = "id, title, description, icon, country, is_public, join_requirement, max_users, amount_users, score, created, is_deleted, sticked_id";
     public const string MemberColumns = "clan_id, player_id, role, score, joined_at, online_at, score_at, accept_pushes";
 
+    /// <summary>A clan's row by its id (@clanId).</summary>
+    public const string ClanSql = $"SELECT {ClanColumns} FROM clans WHERE id = @clanId";
+
     public static Task<ClanRow?> ClanAsync(StoreSession s, string clanId, bool forUpdate = false) =>
-        s.QueryFirstOrDefaultAsync<ClanRow>($"SELECT {ClanColumns} FROM clans WHERE id = @clanId" + (forUpdate ? s.ForUpdate : ""), new { clanId });
+        s.QueryFirstOrDefaultAsync<ClanRow>(ClanSql + (forUpdate ? s.ForUpdate : ""), new { clanId });
 
     /// <summary>The clan, which must exist and not be disbanded: otherwise the client's view of it is stale.</summary>
     public static async Task<ClanRow> LiveClanAsync(StoreSession s, string clanId, bool forUpdate = false) =>
@@ -127,14 +130,14 @@ public static class ClanData
         return RecordJson(clan, members, extras);
     }
 
-    /// <summary>The record of <see cref="RecordAsync"/> from what <see cref="QueueExtrasAsync"/> read.</summary>
+    /// <summary>The record of <see cref="RecordAsync"/> from what <see cref="QueueExtrasAsync"/> read (a disbanded clan shows no extras).</summary>
     public static JsonObject RecordJson(ClanRow clan, IEnumerable<MemberRow>? members, RecordExtras? extras)
     {
         JsonObject json = ClanJson(clan, members);
-        if (extras == null) return json;
+        if (extras == null || clan.IsDeleted != 0) return json;
         json["place"] = extras.Place;
         json["local_place"] = extras.LocalPlace;
-        json["old_place"] = extras.OldPlace;
+        json["old_place"] = extras.OldPlaceOf(clan);
         json["perks"] = extras.Perks;
         return json;
     }
@@ -144,44 +147,45 @@ public static class ClanData
     {
         public long Place { get; set; }
         public long LocalPlace { get; set; }
-        public long OldPlace { get; set; }
         public JsonArray Perks { get; set; } = [];
+
+        /// <summary>How many clans that existed when the day began (UTC) stood ahead of it then.</summary>
+        internal long OldAhead { get; set; }
+
+        internal long DayStart { get; init; }
+
+        /// <summary>The world place the clan held when the day began; 0 for a clan founded today, which had none.</summary>
+        public long OldPlaceOf(ClanRow clan) => clan.Created >= DayStart ? 0 : OldAhead + 1;
     }
 
     /// <summary>
     /// Queues the reads of the places and perks a live clan's record shows (none for a disbanded one): on PostgreSQL
     /// they go out together with the session's next statement, elsewhere they run now.
     /// </summary>
-    public static async Task<RecordExtras?> QueueExtrasAsync(StoreSession s, ClanRow clan, long now)
-    {
-        if (clan.IsDeleted != 0) return null;
-        var extras = new RecordExtras();
-        const string ahead = "SELECT COUNT(*) FROM clans WHERE is_deleted = 0 AND (score > @Score OR (score = @Score AND id < @Id))";
-        await s.QueueQueryAsync<long>(ahead, new { clan.Score, clan.Id }, rows => extras.Place = rows[0] + 1);
-        await s.QueueQueryAsync<long>(ahead + " AND country = @Country", new { clan.Score, clan.Id, clan.Country }, rows => extras.LocalPlace = rows[0] + 1);
-        await QueueOldPlaceAsync(s, clan, now, place => extras.OldPlace = place);
-        await s.QueueQueryAsync<(long PerkId, long Level)>(ProgressionCommands.PerksSql, new { clanId = clan.Id }, rows => extras.Perks = ProgressionCommands.PerksJson(rows));
-        return extras;
-    }
+    public static async Task<RecordExtras?> QueueExtrasAsync(StoreSession s, ClanRow clan, long now) =>
+        clan.IsDeleted != 0 ? null : await QueueExtrasAsync(s, clan.Id, now, clan);
 
     /// <summary>
-    /// The world place the clan held when the day began (UTC), among the clans that existed then;
-    /// 0 for a clan founded today, which had none.
+    /// As <see cref="QueueExtrasAsync(StoreSession, ClanRow, long)"/> for a clan known by its id: each read takes the
+    /// clan's row itself, so they go out in the same round trip as the row's own read. <paramref name="known"/>, the
+    /// row when it was read already, spares the old place of a clan founded today.
     /// </summary>
-    private static async Task QueueOldPlaceAsync(StoreSession s, ClanRow clan, long now, Action<long> place)
+    public static async Task<RecordExtras> QueueExtrasAsync(StoreSession s, string clanId, long now, ClanRow? known = null)
     {
         long day = now / 86400;
-        long dayStart = day * 86400;
-        if (clan.Created >= dayStart)
-        {
-            place(0);
-            return;
-        }
+        var extras = new RecordExtras { DayStart = day * 86400 };
+        const string ahead = "SELECT COUNT(c.id) FROM clans o JOIN clans c ON c.is_deleted = 0 AND (c.score > o.score OR (c.score = o.score AND c.id < o.id)) WHERE o.id = @clanId";
+        await s.QueueQueryAsync<long>(ahead, new { clanId }, rows => extras.Place = rows[0] + 1);
+        await s.QueueQueryAsync<long>(ahead + " AND c.country = o.country", new { clanId }, rows => extras.LocalPlace = rows[0] + 1);
+        await s.QueueQueryAsync<(long PerkId, long Level)>(ProgressionCommands.PerksSql, new { clanId }, rows => extras.Perks = ProgressionCommands.PerksJson(rows));
         static string Start(string c) => $"COALESCE((SELECT d.score FROM clan_day_starts d WHERE d.clan_id = {c}.id AND d.day = @day), {c}.score)";
+        // the place the clan held when the day began, among the clans that existed then
+        if (known != null && known.Created >= extras.DayStart) return extras;
         await s.QueueQueryAsync<long>(
-            $"WITH own AS (SELECT {Start("o")} AS score FROM clans o WHERE o.id = @Id) " +
-            $"SELECT COUNT(*) FROM clans c, own WHERE c.is_deleted = 0 AND c.created < @dayStart AND ({Start("c")} > own.score OR ({Start("c")} = own.score AND c.id < @Id))",
-            new { clan.Id, day, dayStart }, rows => place(rows[0] + 1));
+            $"WITH own AS (SELECT {Start("o")} AS score FROM clans o WHERE o.id = @clanId) " +
+            $"SELECT COUNT(*) FROM clans c, own WHERE c.is_deleted = 0 AND c.created < @dayStart AND ({Start("c")} > own.score OR ({Start("c")} = own.score AND c.id < @clanId))",
+            new { clanId, day, dayStart = extras.DayStart }, rows => extras.OldAhead = rows[0]);
+        return extras;
     }
 
     /// <summary>The short code players find a clan by: the start of its id, in capitals.</summary>

@@ -96,34 +96,48 @@ public sealed class ClanRequest
         var (randKey, key) = ReadKey();
         bool checkBefore = Store.Kind != StoreKind.Postgres;
         if (checkBefore) CheckKey(key, randKey, keyParam, await Store.RunAsync(false, s => s.QueryFirstOrDefaultAsync<string>(PrivateKeySql, new { playerId })));
-        return await Store.RunAsync(true, async s =>
+        Task CheckQueuedAsync(StoreSession s) => checkBefore
+            ? Task.CompletedTask
+            : s.QueueQueryAsync<string>(PrivateKeySql, new { playerId }, rows => CheckKey(key, randKey, keyParam, rows.Count > 0 ? rows[0] : null));
+        // PostgreSQL spends the key with the work's statements even when a repeat is possible: a spent key refuses the
+        // whole session, which rolls back, and the repeat is looked into in a session of its own.
+        if (replayed == null || !checkBefore)
         {
-            if (!checkBefore)
-                await s.QueueQueryAsync<string>(PrivateKeySql, new { playerId }, rows => CheckKey(key, randKey, keyParam, rows.Count > 0 ? rows[0] : null));
-            if (replayed != null)
-            {
-                try
-                {
-                    await RequestSignature.SpendAsync(s, KeyOwner(playerId), randKey, Ctx);
-                }
-                catch (CommandRefusal e) when (e.Code == ServerError.Replayed)
-                {
-                    if (await replayed(s)) return default!;
-                    throw;
-                }
-                return await work(s);
-            }
-            await Ctx.Signature.SpendQueuedAsync(s, Ctx, KeyOwner(playerId), () => { });
             try
             {
-                return await work(s);
+                return await Store.RunAsync(true, async s =>
+                {
+                    await CheckQueuedAsync(s);
+                    await Ctx.Signature.SpendQueuedAsync(s, Ctx, KeyOwner(playerId), () => { });
+                    try
+                    {
+                        return await work(s);
+                    }
+                    catch (CommandRefusal) when (s.HasQueued)
+                    {
+                        // a refusal before the work's first statement: the signature's own refusal comes first
+                        await s.FlushAsync();
+                        throw;
+                    }
+                });
             }
-            catch (CommandRefusal) when (s.HasQueued)
+            catch (CommandRefusal e) when (e.Code == ServerError.Replayed && replayed != null)
             {
-                // a refusal before the work's first statement: the signature's own refusal comes first
-                await s.FlushAsync();
+            }
+        }
+        return await Store.RunAsync(true, async s =>
+        {
+            await CheckQueuedAsync(s);
+            try
+            {
+                await RequestSignature.SpendAsync(s, KeyOwner(playerId), randKey, Ctx);
+            }
+            catch (CommandRefusal e) when (e.Code == ServerError.Replayed)
+            {
+                if (await replayed!(s)) return default!;
                 throw;
             }
+            return await work(s);
         });
     }
 

@@ -241,6 +241,12 @@ public sealed class MemberCommands
         {
             // the member's own row, with its spheres and its clan, read at once; the member's row alone locked at its
             // read, so two updates of one member take turns
+            (double Score, string? Data) record = default;
+            Task ReadRecordAsync() => s.QueueQueryAsync<(double Score, string? Data)>(
+                "SELECT score, data FROM players WHERE id = @playerId", new { playerId }, rows => record = rows.Count > 0 ? rows[0] : default);
+            // PostgreSQL reads the player's record in the member's round trip; SQLite's one writer reads it only when it is used
+            bool recordFirst = s.Kind == StoreKind.Postgres;
+            if (recordFirst) await ReadRecordAsync();
             ScoringMemberRow? me = await s.QueryFirstOrDefaultAsync<ScoringMemberRow>(
                 $"SELECT c.is_deleted AS clan_is_deleted, c.score AS clan_score, {ScoringColumns} FROM clans c JOIN clan_members m ON m.clan_id = c.id AND m.player_id = @playerId " +
                 "WHERE c.id = @clanId" + (s.ForUpdate.Length > 0 ? s.ForUpdate + " OF m" : ""),
@@ -250,7 +256,7 @@ public sealed class MemberCommands
             if (me == null || me.Role < ClanRoles.Member) throw new CommandRefusal(ClanError.Stale, "not a member of this clan");
             if (r.Now - me.ScoreAt < r.Clans.ScoreSpacingSeconds)
                 return new JsonObject { ["score_updated"] = false, ["clan_score"] = me.ClanScore };
-            var record = await s.QueryFirstOrDefaultAsync<(double Score, string? Data)>("SELECT score, data FROM players WHERE id = @playerId", new { playerId });
+            if (!recordFirst) await ReadRecordAsync();
             double score = Math.Max(0, Math.Min(claimed, Math.Min(record.Score, r.Ctx.Settings.MaxScore)));
             var (token, baseCount, counted, at) = SphereClaims.Count(r.Clans, r.Now, me, record.Data, spheres);
             await s.QueueExecuteAsync(
@@ -265,7 +271,14 @@ public sealed class MemberCommands
             // The clan's row is locked only for its recount, so that the members of one clan wait for each other's
             // recounts alone (the sum that follows reads every score committed before the lock); its own row this
             // update locked at its read. SQLite's one writer runs this transaction alone: the row read above stands.
-            if (s.Kind == StoreKind.Postgres) await ClanData.LiveClanAsync(s, clanId, true);
+            // On PostgreSQL the lock goes out with the writes before it and the recount after it, in one round trip.
+            if (s.Kind == StoreKind.Postgres)
+                await s.QueueQueryAsync<long>(
+                    "SELECT is_deleted FROM clans WHERE id = @clanId" + s.ForUpdate, new { clanId },
+                    rows =>
+                    {
+                        if (rows is not [0]) throw new CommandRefusal(ClanError.Stale, "no such clan");
+                    });
             double clanScore = 0;
             await ClanData.RecountAsync(s, clanId, r.Now, recounted => clanScore = recounted);
             await ChatCommands.AnnounceLeadersAsync(s, r.Clans, clanId, r.Now);
