@@ -706,8 +706,30 @@ public sealed class SqliteGameStore : SqlGameStore
             reader.Connection.Dispose();
         }
         await close.Done.Task;
-        using var any = new SqliteConnection(connectionString);
-        SqliteConnection.ClearPool(any);
+        using (var any = new SqliteConnection(connectionString)) SqliteConnection.ClearPool(any);
+        EmptyLog();
+    }
+
+    // An idle store's log holds nothing the file lacks once copied: it is emptied, and its file (kept at up to twice
+    // the restart bound for the writes under load) cut to nothing. A request that came meanwhile keeps it as it is.
+    private void EmptyLog()
+    {
+        // not pooled: the idle store keeps no connection for it
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder(connectionString) { Pooling = false }.ToString());
+        try
+        {
+            lock (checkpointTurn)
+            {
+                c.Open();
+                using var cmd = c.CreateCommand();
+                cmd.CommandText = "PRAGMA busy_timeout=100; PRAGMA wal_checkpoint(TRUNCATE);";
+                cmd.ExecuteNonQuery();
+            }
+        }
+        catch (SqliteException e)
+        {
+            logger.LogDebug(e, "store: the idle log was not emptied");
+        }
     }
 
     private sealed class CloseWriter : IQueuedWrite
