@@ -285,7 +285,7 @@ public sealed class SqliteGameStore : SqlGameStore
     // The writer keeps the pages it changes (random keys land all over their index) in a cache of its own. It runs no
     // checkpoint at its commits: the checkpointer copies the log into the file beside it, and the writer only starts
     // the log over when the checkpointer finds it long.
-    private static void PrepareWriter(SqliteConnection c)
+    private void PrepareWriter(SqliteConnection c)
     {
         using var cmd = c.CreateCommand();
         cmd.CommandText = "PRAGMA cache_size=-" + WriterCacheKib + "; PRAGMA wal_autocheckpoint=" + WriterCheckpointPages + "; PRAGMA journal_size_limit=" + LogKeptBytes + ";";
@@ -298,8 +298,11 @@ public sealed class SqliteGameStore : SqlGameStore
     // of the writer's time under load, and every queued write waited for them.
     private const int WriterCheckpointPages = 0;
 
-    // Readers that keep old snapshots can hold the log's start back under load; once it starts over, the file is cut back.
-    private const long LogKeptBytes = 192L << 20;
+    // The log's file is cut back to this size at the first commit after it starts over. Under load it is started over
+    // well before it gets there, so its file keeps its pages and the writes reuse them: a log that grew past it was cut
+    // back by hundreds of megabytes inside a commit (a stall of most of a second), and every write to the grown part
+    // allocated a fresh page of the file.
+    private long LogKeptBytes => Math.Max(restartFrames * 4096 * 2, 4L << 20);
 
     // Back-to-back passes over a long log at most, and the frames a pass may find new for the log to be started over.
     private const int RestartPasses = 6;
@@ -312,10 +315,10 @@ public sealed class SqliteGameStore : SqlGameStore
     private static readonly TimeSpan CheckpointPause = TimeSpan.FromMilliseconds(100);
 
     // Under a steady stream of small commits the log never gets fully copied while no reader needs it, so it would
-    // never start over and grows without end (hundreds of MB a minute); past this many frames (about 750 MB of 4 KB
-    // pages; the file is cut back after) the writer starts it over between two batches. Each restart still costs the
-    // writer its copy and flushes, so a longer log means fewer of them.
-    public const long DefaultRestartFrames = 192_000;
+    // never start over and grows without end (hundreds of MB a minute); past this many frames (128 MB of 4 KB pages,
+    // about a second of writes at full load) the writer starts it over between two batches. Each restart costs the
+    // writer its last copy and flushes (tens of milliseconds), so a much shorter log means too many of them.
+    public const long DefaultRestartFrames = 32_768;
     private readonly long restartFrames;
     private volatile bool restartWanted;
     private long restarts;
@@ -703,8 +706,30 @@ public sealed class SqliteGameStore : SqlGameStore
             reader.Connection.Dispose();
         }
         await close.Done.Task;
-        using var any = new SqliteConnection(connectionString);
-        SqliteConnection.ClearPool(any);
+        using (var any = new SqliteConnection(connectionString)) SqliteConnection.ClearPool(any);
+        EmptyLog();
+    }
+
+    // An idle store's log holds nothing the file lacks once copied: it is emptied, and its file (kept at up to twice
+    // the restart bound for the writes under load) cut to nothing. A request that came meanwhile keeps it as it is.
+    private void EmptyLog()
+    {
+        // not pooled: the idle store keeps no connection for it
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder(connectionString) { Pooling = false }.ToString());
+        try
+        {
+            lock (checkpointTurn)
+            {
+                c.Open();
+                using var cmd = c.CreateCommand();
+                cmd.CommandText = "PRAGMA busy_timeout=100; PRAGMA wal_checkpoint(TRUNCATE);";
+                cmd.ExecuteNonQuery();
+            }
+        }
+        catch (SqliteException e)
+        {
+            logger.LogDebug(e, "store: the idle log was not emptied");
+        }
     }
 
     private sealed class CloseWriter : IQueuedWrite

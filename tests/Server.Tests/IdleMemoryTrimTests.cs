@@ -51,9 +51,7 @@ public sealed class IdleMemoryTrimTests
     [Fact]
     public async Task Releasing_while_writes_queue_commits_them_first_and_the_store_goes_on()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "tarnwick-release-" + Guid.NewGuid().ToString("N"));
-        var store = new SqliteGameStore(dir, NullLogger<SqliteGameStore>.Instance);
-        try
+        await WithStoreAsync(async store =>
         {
             await store.RunAsync(true, s => s.ExecuteAsync("CREATE TABLE probe (id INTEGER PRIMARY KEY)"));
             var writes = Enumerable.Range(0, 200).Select(i => store.RunAsync(true, s => s.ExecuteAsync("INSERT INTO probe (id) VALUES (@i)", new { i = (long)i }))).ToList();
@@ -63,6 +61,41 @@ public sealed class IdleMemoryTrimTests
             Assert.Equal(0, store.KeptConnections);
             await store.RunAsync(true, s => s.ExecuteAsync("INSERT INTO probe (id) VALUES (200)"));
             Assert.Equal(201L, await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT count(*) FROM probe")));
+        });
+    }
+
+    [Fact]
+    public async Task An_idle_store_empties_its_log_and_keeps_every_write()
+    {
+        await WithStoreAsync(async store =>
+        {
+            await store.RunAsync(true, s => s.ExecuteAsync("CREATE TABLE probe (id INTEGER PRIMARY KEY, note TEXT NOT NULL)"));
+            string note = new('x', 3000);
+            await Task.WhenAll(Enumerable.Range(0, 500).Select(i => store.RunAsync(true, s => s.ExecuteAsync("INSERT INTO probe (id, note) VALUES (@i, @note)", new { i = (long)i, note }))));
+            string log = store.FilePath + "-wal";
+            Assert.True(new FileInfo(log).Length > 1 << 20, "the writes left no log to empty");
+            // as in a server that has been serving: the checkpointer's connection is open, so closing the others
+            // does not end the log with the last connection
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (store.Checkpoints == 0 && waited.Elapsed < TimeSpan.FromSeconds(10)) await Task.Delay(20);
+
+            await store.ReleaseIdleAsync();
+            long left = File.Exists(log) ? new FileInfo(log).Length : 0;
+            Assert.True(left == 0, $"log of {left >> 10} KB after the release");
+
+            // the emptied log starts again from its beginning, and the file has every write
+            await store.RunAsync(true, s => s.ExecuteAsync("INSERT INTO probe (id, note) VALUES (500, 'y')"));
+            Assert.Equal(501L, await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT count(*) FROM probe")));
+        });
+    }
+
+    private static async Task WithStoreAsync(Func<SqliteGameStore, Task> test)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "tarnwick-release-" + Guid.NewGuid().ToString("N"));
+        var store = new SqliteGameStore(dir, NullLogger<SqliteGameStore>.Instance);
+        try
+        {
+            await test(store);
         }
         finally
         {
