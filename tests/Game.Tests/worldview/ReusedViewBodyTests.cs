@@ -58,6 +58,39 @@ public class ReusedViewBodyTests
         Assert.True(reused > 10 && otherKind > 3, $"{reused} views lent again, {otherKind} to a unit of the other kind");
     }
 
+    /// <summary>
+    /// One view to go round: its unit, left shrunk by a critical hit cut short, dies and fades out; the next unit,
+    /// of the same kind or of another (another skeleton), gets the same view and is drawn opaque at full size.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_view_lent_again_shows_nothing_of_its_last_units_fade_or_shrink(bool otherKind)
+    {
+        using var w = new ViewTestWorld();
+        var knight = ViewTestWorld.Unit("knight");
+        var archer = ViewTestWorld.Unit("archer", shots: 2);
+        w.Pools(1, knight, archer);
+        var first = w.Spawn(knight, enemy: true, 900f);
+        w.RunUntil(() => first.Has<RoadUnitView>(), 30, "the first view");
+        var view = first.Get<RoadUnitView>().controller!;
+        var skeleton = view.skeletonAnim!.Skeleton!;
+        skeleton.ScaleX = skeleton.ScaleY = Tarnwick.Game.Worldview.Views.CritTargetController.HitScale;
+        first.Get<ChangeHealth>().add = -1000f;
+        w.RunUntil(() => !view.SceneObject.ActiveSelf, 150, "the view's return");
+        Assert.Equal(0f, skeleton.Color.A, 3);
+
+        var next = w.Spawn(otherKind ? archer : knight, enemy: false, 300f);
+        w.RunUntil(() => next.Has<RoadUnitView>(), 30, "the next view");
+        Assert.Same(view, next.Get<RoadUnitView>().controller);
+        Assert.Equal(otherKind, !ReferenceEquals(skeleton, view.skeletonAnim.Skeleton));
+        w.Frames(2);
+        var now = view.skeletonAnim.Skeleton!;
+        Assert.Equal(Engine.Rendering.Color.White, now.Color);
+        Assert.Equal((1f, 1f), (now.ScaleX, now.ScaleY));
+        Assert.True(BodyDrawn(view, out string why), why);
+    }
+
     private static bool BodyDrawn(RoadUnitController view, out string why)
     {
         why = "";
