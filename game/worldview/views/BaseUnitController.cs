@@ -211,6 +211,7 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         {
             if (data != null && ReferenceEquals(skeletonAnim.SkeletonData, data)) ResetSkeleton();
             else skeletonAnim.SkeletonData = data;
+            ResetLook();
             ListenToState();
         }
         InitSupportPoints();
@@ -229,6 +230,15 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         state.ClearTracks();
         skeleton.SetSkin((Skin?)null);
         skeleton.SetToSetupPose();
+    }
+
+    /// <summary>
+    /// A reused view shows none of its last life: a skeleton built for other data keeps the tint and scale of
+    /// the one before it, which the fade-out left transparent (and a critical hit perhaps shrunk).
+    /// </summary>
+    private void ResetLook()
+    {
+        if (Skeleton is not { } skeleton) return;
         skeleton.Color = Engine.Rendering.Color.White;
         skeleton.ScaleX = skeleton.ScaleY = 1f;
         skeleton.UpdateWorldTransform();
