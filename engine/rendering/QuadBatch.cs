@@ -20,7 +20,7 @@ internal static unsafe class QuadBatch
     }
 
     // 16-bit indices reach 65,536 vertices
-    private const int Capacity = 4096 * 4;
+    internal const int Capacity = 4096 * 4;
     private const int MaxRuns = 256;
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     // inside the 2D projection's depth range (rlgl's own batch sits at its far end)

@@ -628,7 +628,6 @@ internal static class RaylibRenderer
             RlEmit.Vertex(u1.X, u1.Y, p1.X, p1.Y);
             RlEmit.Vertex(u1.X, u1.Y, p1.X, p1.Y);
         }
-        RlEmit.End();
         RlEmit.Texture(0);
     }
 
@@ -690,7 +689,6 @@ internal static class RaylibRenderer
                 bucketSize = size;
                 if (font.Texture.Id != texture)
                 {
-                    if (texture != 0) RlEmit.End();
                     texture = font.Texture.Id;
                     texW = font.Texture.Width;
                     texH = font.Texture.Height;
@@ -731,7 +729,6 @@ internal static class RaylibRenderer
                 RlEmit.Vertex(u1, v0, p3.X, p3.Y);
             }
         }
-        if (texture != 0) RlEmit.End();
         RlEmit.Texture(0);
     }
 
@@ -788,7 +785,6 @@ internal static class RaylibRenderer
             }
             x += metrics.Advance(c, size);
         }
-        RlEmit.End();
         RlEmit.Texture(0);
     }
 

@@ -10,8 +10,8 @@ namespace Engine.Rendering;
 /// </summary>
 internal static class RlBatch
 {
-    // the batch's vertex buffer: 8192 quads of four vertices
-    private const int BufferVertices = 8192 * 4;
+    // the quads' vertex array, which is drawn and written again from its start when full
+    private const int BufferVertices = QuadBatch.Capacity;
 
     private static uint texture = uint.MaxValue;
     private static int pending;
@@ -38,7 +38,6 @@ internal static class RlBatch
     {
         if (textureId != texture)
         {
-            // mode first: a change of mode starts a call with the default texture, which the texture then replaces
             RlEmit.Quads();
             RlEmit.Texture(textureId);
         }

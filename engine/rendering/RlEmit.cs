@@ -61,10 +61,6 @@ internal static class RlEmit
 
     public static void Quads() => Mix(2UL << 40);
 
-    public static void End()
-    {
-    }
-
     /// <summary>The texture of the quads that follow; 0 keeps the one they had.</summary>
     public static void Texture(uint id)
     {
