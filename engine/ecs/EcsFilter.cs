@@ -24,6 +24,8 @@ public abstract partial class EcsFilter
     private int[] entities = NewList(256);
     private int count;
     private int[] indexOf = [];   // entity -> index + 1; 0 = not in the filter; as long as the world's entity table
+    // every member flagged at once (the pools grew under a loop): the flags come off when the lock ends
+    private bool flaggedAll;
 
     /// <summary>The entry after the last member: below the complement of any id.</summary>
     private const int End = int.MinValue;
@@ -124,12 +126,35 @@ public abstract partial class EcsFilter
     }
 
     /// <summary>
-    /// Marks a listed entity as deleted while the world is locked, so running loops pass over it;
-    /// its removal is pending and takes the mark away when the lock ends.
+    /// Flags a listed entity while the world is locked (stored as its complement): it was deleted or
+    /// lost a component, so running loops check it before they hand it out. A deleted or removed
+    /// member's removal is pending and takes the flag away with it when the lock ends.
     /// </summary>
-    internal void MarkDeleted(int entity)
+    internal void Flag(int entity)
     {
         if (Holds(entity)) entities[indexOf[entity] - 1] = ~entity;
+    }
+
+    /// <summary>Flags every member: the pools' slots moved under a running loop.</summary>
+    internal void FlagAll()
+    {
+        if (flaggedAll) return;
+        flaggedAll = true;
+        foreach (ref int entry in entities.AsSpan(0, count))
+        {
+            if (entry >= 0) entry = ~entry;
+        }
+    }
+
+    /// <summary>Takes off the flags <see cref="FlagAll"/> set, once the held-back changes are applied (every member left is alive).</summary>
+    internal void Unflag()
+    {
+        if (!flaggedAll) return;
+        flaggedAll = false;
+        foreach (ref int entry in entities.AsSpan(0, count))
+        {
+            if (entry < 0) entry = ~entry;
+        }
     }
 
     internal void Clear()
@@ -137,6 +162,7 @@ public abstract partial class EcsFilter
         Array.Clear(indexOf);
         count = 0;
         entities[0] = End;
+        flaggedAll = false;
     }
 
     /// <summary>Walks the filter's entities; disposing it (foreach does) ends the iteration.</summary>
@@ -147,7 +173,8 @@ public abstract partial class EcsFilter
     /// last member is End, so the step tests only the entry's sign. A negative entry (a member deleted
     /// during the loop, stored as its complement, or End) is dealt with out of line: the loop's own
     /// step has one exit, so a variable the loop keeps for after it stays in its register instead of
-    /// being read back from memory each entity.
+    /// being read back from memory each entity. A flagged entry of an entity still alive (one that lost
+    /// a component during the loop, or any member once the pools grew) is handed out as before.
     /// </remarks>
     public ref struct Enumerator : IDisposable
     {
@@ -169,24 +196,29 @@ public abstract partial class EcsFilter
             cursor = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), 1);
             current = cursor;
             if (current >= 0) return true;
-            cursor = ref PassDeleted(in cursor);
-            current = cursor;
-            if (current >= 0) return true;
+            cursor = ref PassDeleted(in cursor, world!, out int found);
+            current = found;
+            if (found >= 0) return true;
             // on End: a further step lands on it again
             cursor = ref Unsafe.Subtract(ref Unsafe.AsRef(in cursor), 1);
             return false;
         }
 
-        /// <summary>The first entry from <paramref name="at"/> on that is not deleted, or the End after the last member.</summary>
+        /// <summary>
+        /// The first entry from <paramref name="at"/> on that is not a deleted entity's, with its entity
+        /// (negative for the End after the last member).
+        /// </summary>
         [MethodImpl(MethodImplOptions.NoInlining)]
-        private static ref readonly int PassDeleted(ref readonly int at)
+        private static ref readonly int PassDeleted(ref readonly int at, EcsWorld world, out int entity)
         {
             ref int entry = ref Unsafe.AsRef(in at);
             while (entry < 0)
             {
-                if (entry == End) return ref entry;
+                // Ids of entities deleted during a loop are not reused before it ends.
+                if (entry == End || world.IsEntityAlive(~entry)) break;
                 entry = ref Unsafe.Add(ref entry, 1);
             }
+            entity = entry == End ? End : entry < 0 ? ~entry : entry;
             return ref entry;
         }
 

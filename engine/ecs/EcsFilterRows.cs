@@ -44,8 +44,8 @@ public abstract partial class EcsFilter
     /// includes: <c>foreach (var row in filter.Each(positions)) row.First.X += 1;</c>. The loop is
     /// the filter's own (held-back changes, deleted entities passed over), and an entity that loses
     /// the component during the loop is passed over too, where a <see cref="EcsPool{T}.Get"/> would
-    /// add it back. Until something is deleted, removed or moved, a step reads the component's slot
-    /// without a check.
+    /// add it back. A step reads the component's slot without a check, unless the world flagged the
+    /// entry (the entity deleted or its component removed during the loop, or the slots moved).
     /// </summary>
     public Rows<T1> Each<T1>(EcsPool<T1> first) where T1 : new()
     {
@@ -89,15 +89,14 @@ public abstract partial class EcsFilter
         {
             TAction local = action;
             ref readonly int last = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), entries);
-            int unchanged = w.ChangesAtWalkStart();
             ref T1 slots = ref first.Slots;
             while (Unsafe.IsAddressLessThan(in cursor, in last))
             {
                 cursor = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), 1);
                 nint e = cursor;   // widened as it is loaded
-                if (w.changes != unchanged)
+                if (e < 0)
                 {
-                    if (e < 0 || !first.HasUnchecked((int)e)) continue;
+                    if (!Present(first, ref e)) continue;
                     slots = ref first.Slots;
                 }
                 local.Run((int)e, ref Unsafe.Add(ref slots, e));
@@ -145,6 +144,19 @@ public abstract partial class EcsFilter
         }
     }
 
+    /// <summary>
+    /// For a flagged entry (the entity was deleted, lost a component or the slots moved under the
+    /// loop): the entity, if it still has the pool's component. The End of a list the world emptied
+    /// under the loop has none.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Present<T>(EcsPool<T> pool, ref nint entry) where T : new()
+    {
+        if (entry == End || !pool.HasUnchecked((int)~entry)) return false;
+        entry = ~entry;
+        return true;
+    }
+
     private void CheckIncluded(IEcsPool pool)
     {
         if (Array.IndexOf((Array)included, pool) < 0)
@@ -176,14 +188,12 @@ public abstract partial class EcsFilter
         /// <summary>Walks the rows; disposing it (foreach does) ends the iteration.</summary>
         public ref struct Enumerator : IDisposable
         {
-            // The ending of the loop reaches the world through the pool: what it reads stays in memory
-            // all through the loop, and a step reads the pool only after a change.
+            // The ending of the loop reaches the world through the pool, and a step reads the pool
+            // only for a flagged entry.
             private bool ended;
-            private readonly EcsWorld watched;
             private readonly EcsPool<T1> pool;
             private ref readonly int cursor;
             private readonly ref readonly int last;   // the list's last entry as the loop began
-            private readonly int unchanged;           // the world's change count as the loop began
             private ref T1 slots;
             private ref T1 current;
             private int entity;
@@ -191,10 +201,8 @@ public abstract partial class EcsFilter
             internal Enumerator(EcsFilter filter, EcsPool<T1> pool)
             {
                 this.pool = pool;
-                cursor = ref filter.BeginWalk(out EcsWorld w, out int entries);
+                cursor = ref filter.BeginWalk(out _, out int entries);
                 last = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), entries);
-                watched = w;
-                unchanged = w.ChangesAtWalkStart();
                 slots = ref pool.Slots;
                 current = ref slots;
             }
@@ -208,10 +216,10 @@ public abstract partial class EcsFilter
                 {
                     cursor = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), 1);
                     nint e = cursor;   // widened as it is loaded
-                    if (watched.changes != unchanged)
+                    if (e < 0)
                     {
-                        // Something changed under the loop: the entity may be gone, or its component, or the slots moved.
-                        if (e < 0 || !pool.HasUnchecked((int)e)) continue;
+                        // Flagged under the loop: the entity may be gone, or its component, or the slots moved.
+                        if (!Present(pool, ref e)) continue;
                         slots = ref pool.Slots;
                     }
                     entity = (int)e;
@@ -252,12 +260,10 @@ public abstract partial class EcsFilter
         public ref struct Enumerator : IDisposable
         {
             private bool ended;
-            private readonly EcsWorld watched;
             private readonly EcsPool<T1> firstPool;
             private readonly EcsPool<T2> secondPool;
             private ref readonly int cursor;
             private readonly ref readonly int last;
-            private readonly int unchanged;
             private ref T1 firstSlots;
             private ref T2 secondSlots;
             private ref T1 first;
@@ -268,10 +274,8 @@ public abstract partial class EcsFilter
             {
                 this.firstPool = firstPool;
                 this.secondPool = secondPool;
-                cursor = ref filter.BeginWalk(out EcsWorld w, out int entries);
+                cursor = ref filter.BeginWalk(out _, out int entries);
                 last = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), entries);
-                watched = w;
-                unchanged = w.ChangesAtWalkStart();
                 firstSlots = ref firstPool.Slots;
                 secondSlots = ref secondPool.Slots;
                 first = ref firstSlots;
@@ -287,9 +291,9 @@ public abstract partial class EcsFilter
                 {
                     cursor = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), 1);
                     nint e = cursor;   // widened as it is loaded
-                    if (watched.changes != unchanged)
+                    if (e < 0)
                     {
-                        if (e < 0 || !firstPool.HasUnchecked((int)e) || !secondPool.HasUnchecked((int)e)) continue;
+                        if (!Present(firstPool, ref e) || !secondPool.HasUnchecked((int)e)) continue;
                         firstSlots = ref firstPool.Slots;
                         secondSlots = ref secondPool.Slots;
                     }

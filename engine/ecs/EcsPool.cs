@@ -198,7 +198,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
             Array.Copy(oldPresent, present, old);
         }
         additions++;
-        world.PresenceMoved();
+        world.SlotsMoved();
     }
 
     /// <summary>Fresh storage for <paramref name="length"/> ids; a pinned block replaced stays alive for the references into it.</summary>

@@ -52,10 +52,8 @@ public class EcsWorld
     private EcsFilterLink[]?[] filtersByExcluded;
 
     internal int lockCount;
-    // Counts what can move or take away a component under a running loop (an entity deleted, a
-    // component removed, a pool grown): a walk that hands out components checks each entity only
-    // once it has changed.
-    internal int changes;
+    // the pools grew under a running loop, so every filter's members are flagged until it ends
+    private bool flaggedAll;
     private bool heldBack;              // changes or deletions of an ended lock not applied yet
     private PendingChange[] pending = new PendingChange[32];
     private int pendingCount;
@@ -108,9 +106,8 @@ public class EcsWorld
     {
         if (!IsEntityAlive(entity)) return;
         Settle();
-        changes++;
         ref EntitySlot slot = ref entities[entity];
-        if (lockCount > 0) MarkDeletedInFilters(entity);
+        if (lockCount > 0) FlagInFilters(entity);
         int at = entity * kindWords;
         for (int w = 0; w < kindWords && slot.ComponentsCount > 0; w++)
         {
@@ -218,7 +215,7 @@ public class EcsWorld
             if (entities[e].Alive) DelEntity(e);
         }
         alive = false;
-        changes++;
+        flaggedAll = false;
         foreach (IEcsPool pool in pools) ((IEcsPoolInternal)pool).Clear();
         foreach (EcsFilter filter in filters.Values) filter.Clear();
         Array.Clear(kinds);
@@ -233,12 +230,6 @@ public class EcsWorld
         if (!IsEntityAlive(entity))
             throw new InvalidOperationException($"Entity {entity} is not alive in this world.");
     }
-
-    /// <summary>
-    /// The change count a walk that has just locked the world starts from: inside another loop,
-    /// what that loop deleted or removed is already under it, so one that never matches.
-    /// </summary>
-    internal int ChangesAtWalkStart() => lockCount > 1 ? changes - 1 : changes;
 
     internal void Lock()
     {
@@ -266,6 +257,11 @@ public class EcsWorld
             entities[change.Entity].LastRemoval = 0;
         }
         pendingCount = 0;
+        if (flaggedAll)
+        {
+            flaggedAll = false;
+            foreach (EcsFilter filter in filters.Values) filter.Unflag();
+        }
         foreach (int e in deletedWhileLocked) Recycle(e);
         deletedWhileLocked.Clear();
     }
@@ -298,7 +294,7 @@ public class EcsWorld
     {
         // The component is already gone from its pool.
         Settle();
-        changes++;
+        if (lockCount > 0) FlagIncluding(filtersByIncluded[index], entity);
         LeaveIncluding(entity, index);
         ChangeAdmitted(filtersByExcluded[index], entity, add: true);
         ref EntitySlot slot = ref entities[entity];
@@ -328,24 +324,30 @@ public class EcsWorld
     }
 
     /// <summary>
-    /// Marks the entity in every filter list that holds it: the filters of the types it has, and
-    /// those it left during this lock, whose removal is still pending.
+    /// Flags the deleted entity in every filter list that holds it: the filters of the types it has,
+    /// and those it left during this lock, whose removal is still pending.
     /// </summary>
-    private void MarkDeletedInFilters(int entity)
+    private void FlagInFilters(int entity)
     {
         int at = entity * kindWords;
         for (int w = 0; w < kindWords; w++)
         {
             for (ulong bits = kinds[at + w]; bits != 0; bits &= bits - 1)
-            {
-                EcsFilterLink[]? included = filtersByIncluded[(w << 6) + BitOperations.TrailingZeroCount(bits)];
-                if (included == null) continue;
-                foreach (ref readonly EcsFilterLink link in included.AsSpan()) link.Filter.MarkDeleted(entity);
-            }
+                FlagIncluding(filtersByIncluded[(w << 6) + BitOperations.TrailingZeroCount(bits)], entity);
         }
         // Its own held-back removals only, by their chain: a frame that deletes many entities holds back many changes.
         for (int r = entities[entity].LastRemoval; r > 0; r = pending[r - 1].PreviousRemoval)
-            pending[r - 1].Filter.MarkDeleted(entity);
+            pending[r - 1].Filter.Flag(entity);
+    }
+
+    /// <summary>
+    /// Flags the entity in the filters that need a type it loses under a running loop, whether or not
+    /// they still admit it: a walk that hands out the type's components checks it before it does.
+    /// </summary>
+    private static void FlagIncluding(EcsFilterLink[]? included, int entity)
+    {
+        if (included == null) return;
+        foreach (ref readonly EcsFilterLink link in included.AsSpan()) link.Filter.Flag(entity);
     }
 
     private void Change(EcsFilter filter, int entity, bool add)
@@ -398,8 +400,14 @@ public class EcsWorld
         foreach (EcsFilter filter in filters.Values) filter.EnsureEntityCapacity(entities.Length);
     }
 
-    /// <summary>A pool grew: a walk that read its slots directly must check again.</summary>
-    internal void PresenceMoved() => changes++;
+    /// <summary>A pool grew: under a running loop, every member is flagged, since the walks that hand out components hold the old slots.</summary>
+    internal void SlotsMoved()
+    {
+        if (lockCount == 0) return;
+        flaggedAll = true;
+        heldBack = true;
+        foreach (EcsFilter filter in filters.Values) filter.FlagAll();
+    }
 
     /// <summary>
     /// The included and excluded pools as bits in the world's order of pools, a word for each that
