@@ -84,18 +84,18 @@ public abstract partial class EcsFilter
             RunOverSlots(first, ref action);
             return;
         }
-        ref readonly int cursor = ref BeginWalk(out EcsWorld w, out int entries);
+        ref readonly int cursor = ref BeginWalk();
         try
         {
             TAction local = action;
-            ref readonly int last = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), entries);
             ref T1 slots = ref first.Slots;
-            while (Unsafe.IsAddressLessThan(in cursor, in last))
+            while (true)
             {
                 cursor = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), 1);
                 nint e = cursor;   // widened as it is loaded
                 if (e < 0)
                 {
+                    if (e == End) break;
                     if (!Present(first, ref e)) continue;
                     slots = ref first.Slots;
                 }
@@ -146,13 +146,12 @@ public abstract partial class EcsFilter
 
     /// <summary>
     /// For a flagged entry (the entity was deleted, lost a component or the slots moved under the
-    /// loop): the entity, if it still has the pool's component. The End of a list the world emptied
-    /// under the loop has none.
+    /// loop): the entity, if it still has the pool's component.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Present<T>(EcsPool<T> pool, ref nint entry) where T : new()
     {
-        if (entry == End || !pool.HasUnchecked((int)~entry)) return false;
+        if (!pool.HasUnchecked((int)~entry)) return false;
         entry = ~entry;
         return true;
     }
@@ -163,12 +162,13 @@ public abstract partial class EcsFilter
             throw new ArgumentException($"The filter does not include the pool of {pool.ComponentType.Name}.", nameof(pool));
     }
 
-    /// <summary>The list's word before its first entry (the cursor's start) and the entries, the world locked.</summary>
-    private ref readonly int BeginWalk(out EcsWorld world, out int entries)
+    /// <summary>
+    /// The list's word before its first entry (the cursor's start), the world locked: no member
+    /// joins the list before the lock ends, so a walk stops on the End after the last member.
+    /// </summary>
+    private ref readonly int BeginWalk()
     {
-        world = World;
-        world.Lock();
-        entries = count;
+        World.Lock();
         return ref Unsafe.Subtract(ref MemoryMarshal.GetArrayDataReference(entities), 1);
     }
 
@@ -193,7 +193,6 @@ public abstract partial class EcsFilter
             private bool ended;
             private readonly EcsPool<T1> pool;
             private ref readonly int cursor;
-            private readonly ref readonly int last;   // the list's last entry as the loop began
             private ref T1 slots;
             private ref T1 current;
             private int entity;
@@ -201,8 +200,7 @@ public abstract partial class EcsFilter
             internal Enumerator(EcsFilter filter, EcsPool<T1> pool)
             {
                 this.pool = pool;
-                cursor = ref filter.BeginWalk(out _, out int entries);
-                last = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), entries);
+                cursor = ref filter.BeginWalk();
                 slots = ref pool.Slots;
                 current = ref slots;
             }
@@ -212,12 +210,13 @@ public abstract partial class EcsFilter
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
             public bool MoveNext()
             {
-                while (Unsafe.IsAddressLessThan(in cursor, in last))
+                while (true)
                 {
                     cursor = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), 1);
                     nint e = cursor;   // widened as it is loaded
                     if (e < 0)
                     {
+                        if (e == End) break;
                         // Flagged under the loop: the entity may be gone, or its component, or the slots moved.
                         if (!Present(pool, ref e)) continue;
                         slots = ref pool.Slots;
@@ -226,6 +225,8 @@ public abstract partial class EcsFilter
                     current = ref Unsafe.Add(ref slots, e);
                     return true;
                 }
+                // on End: a further step lands on it again
+                cursor = ref Unsafe.Subtract(ref Unsafe.AsRef(in cursor), 1);
                 return false;
             }
 
@@ -263,7 +264,6 @@ public abstract partial class EcsFilter
             private readonly EcsPool<T1> firstPool;
             private readonly EcsPool<T2> secondPool;
             private ref readonly int cursor;
-            private readonly ref readonly int last;
             private ref T1 firstSlots;
             private ref T2 secondSlots;
             private ref T1 first;
@@ -274,8 +274,7 @@ public abstract partial class EcsFilter
             {
                 this.firstPool = firstPool;
                 this.secondPool = secondPool;
-                cursor = ref filter.BeginWalk(out _, out int entries);
-                last = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), entries);
+                cursor = ref filter.BeginWalk();
                 firstSlots = ref firstPool.Slots;
                 secondSlots = ref secondPool.Slots;
                 first = ref firstSlots;
@@ -287,12 +286,13 @@ public abstract partial class EcsFilter
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
             public bool MoveNext()
             {
-                while (Unsafe.IsAddressLessThan(in cursor, in last))
+                while (true)
                 {
                     cursor = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), 1);
                     nint e = cursor;   // widened as it is loaded
                     if (e < 0)
                     {
+                        if (e == End) break;
                         if (!Present(firstPool, ref e) || !secondPool.HasUnchecked((int)e)) continue;
                         firstSlots = ref firstPool.Slots;
                         secondSlots = ref secondPool.Slots;
@@ -302,6 +302,8 @@ public abstract partial class EcsFilter
                     second = ref Unsafe.Add(ref secondSlots, e);
                     return true;
                 }
+                // on End: a further step lands on it again
+                cursor = ref Unsafe.Subtract(ref Unsafe.AsRef(in cursor), 1);
                 return false;
             }
 
