@@ -196,20 +196,22 @@ public abstract partial class EcsFilter
             cursor = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), 1);
             current = cursor;
             if (current >= 0) return true;
-            cursor = ref PassDeleted(in cursor, world!, out int found);
-            current = found;
-            if (found >= 0) return true;
+            cursor = ref PassDeleted(in cursor, world!);
+            current = cursor;
+            if (current >= 0) return true;
+            if (current != End)
+            {
+                current = ~current;   // flagged, still alive
+                return true;
+            }
             // on End: a further step lands on it again
             cursor = ref Unsafe.Subtract(ref Unsafe.AsRef(in cursor), 1);
             return false;
         }
 
-        /// <summary>
-        /// The first entry from <paramref name="at"/> on that is not a deleted entity's, with its entity
-        /// (negative for the End after the last member).
-        /// </summary>
+        /// <summary>The first entry from <paramref name="at"/> on that is not a deleted entity's, or the End after the last member.</summary>
         [MethodImpl(MethodImplOptions.NoInlining)]
-        private static ref readonly int PassDeleted(ref readonly int at, EcsWorld world, out int entity)
+        private static ref readonly int PassDeleted(ref readonly int at, EcsWorld world)
         {
             ref int entry = ref Unsafe.AsRef(in at);
             while (entry < 0)
@@ -218,7 +220,6 @@ public abstract partial class EcsFilter
                 if (entry == End || world.IsEntityAlive(~entry)) break;
                 entry = ref Unsafe.Add(ref entry, 1);
             }
-            entity = entry == End ? End : entry < 0 ? ~entry : entry;
             return ref entry;
         }
 
