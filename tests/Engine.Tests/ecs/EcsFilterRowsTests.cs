@@ -157,6 +157,32 @@ public class EcsFilterRowsTests
         Assert.Equal(expected, visited);
     }
 
+    [Theory]
+    [MemberData(nameof(NestedWalks))]
+    public void A_world_destroyed_during_a_walk_hands_out_nothing_more(string walk)
+    {
+        var (world, health, label, members) = EightMembers();
+        var filter = world.GetFilter<EcsFilter<Inc<Health, Label>>>();
+
+        var visited = new List<int>();
+        void Visit(int e)
+        {
+            visited.Add(e);
+            if (visited.Count == 1) world.Destroy();
+        }
+        if (walk == "ids of the filter")
+        {
+            foreach (int e in filter) Visit(e);
+        }
+        else
+        {
+            Walk(walk, world, health, label, Visit);
+        }
+
+        Assert.Equal([members[0]], visited);
+        Assert.Equal(0, filter.GetEntitiesCount());
+    }
+
     [Fact]
     public void Breaking_out_of_a_walk_ends_the_iteration()
     {
