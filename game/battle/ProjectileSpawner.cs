@@ -63,6 +63,8 @@ public sealed class ProjectileSpawner
         info.Add(request.targetEntity);
         info.lastPosition = request.targetPosition;
         hitIds.Get(e).id = request.targetId;
+        // moving before its projectile record: a projectile in flight never passes through the lists of those that stopped
+        moving.Get(e);
         var aim = request.targetPosition.GetHitById(request.targetId);
         var spawn = position.value;
         projectiles.Get(e) = new Projectile
@@ -84,7 +86,6 @@ public sealed class ProjectileSpawner
         if (request.skillEntity.Unpack(out var skillWorld, out int skill) && ReferenceEquals(skillWorld, world)) CopySkill(skill, e);
         renders.Get(e);
         viewUpdates.Get(e);
-        moving.Get(e);
         world.BattleState?.projectiles.Add(p);
     }
 

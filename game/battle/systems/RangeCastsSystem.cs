@@ -22,6 +22,10 @@ public sealed class RangeCastsSystem : IEcsRunSystem
     private readonly EcsPool<Skill> skills = null!;
     private readonly EcsPool<TargetInfo> targetInfos = null!;
     private readonly EcsPool<CastIds> castIds = null!;
+    private readonly EcsPool<Position> positions = null!;
+    private readonly EcsPool<Components.Range> ranges = null!;
+    private readonly EcsPool<AttackParams> attackParams = null!;
+    private readonly EcsPool<Attack> attackTags = null!;
     private readonly List<PositionEntry> candidates = new();
     private readonly List<PositionEntry> inRange = new();
     private readonly EcsPool<CreateProjectile> requests = null!;
@@ -66,14 +70,14 @@ public sealed class RangeCastsSystem : IEcsRunSystem
         foreach (int e in one)
         {
             if (!Begin(e, out var skill, out var owner, out var info)) continue;
-            var p = CreateProjectile(Slot(skill), skill, owner, owner.Get<Position>(), info.nearTarget, info.lastPosition, ProjectileSpawnType.Unit, false, 0f);
+            var p = CreateProjectile(Slot(skill), skill, owner, info.nearTarget, info.lastPosition, ProjectileSpawnType.Unit, false, 0f);
             p.Get<SingleProjectile>();
         }
         foreach (int e in region)
         {
             if (!Begin(e, out var skill, out var owner, out var info)) continue;
             var cast = skill.Get<RangeCastOnRegion>();
-            var p = CreateProjectile(Slot(skill), skill, owner, owner.Get<Position>(), info.nearTarget, info.lastPosition, ProjectileSpawnType.Unit, cast.withoutTarget, 0f);
+            var p = CreateProjectile(Slot(skill), skill, owner, info.nearTarget, info.lastPosition, ProjectileSpawnType.Unit, cast.withoutTarget, 0f);
             p.Get<RegionProjectile>().radius = cast.radius;
             p.Set(CopyTargetTypes(skill));
         }
@@ -81,7 +85,7 @@ public sealed class RangeCastsSystem : IEcsRunSystem
         {
             if (!Begin(e, out var skill, out var owner, out var info)) continue;
             var cast = skill.Get<RangeCastOnTemporaryRegion>();
-            var p = CreateProjectile(Slot(skill), skill, owner, owner.Get<Position>(), info.nearTarget, info.lastPosition, ProjectileSpawnType.Unit, cast.withoutTarget, cast.xPos);
+            var p = CreateProjectile(Slot(skill), skill, owner, info.nearTarget, info.lastPosition, ProjectileSpawnType.Unit, cast.withoutTarget, cast.xPos);
             p.Get<Components.Recharge>().rechargeTime = 1f;
             p.Get<TemporaryProjectile>().lifetime = cast.lifetime;
             p.Set(new RegionProjectile { radius = cast.radius, xOffset = cast.xOffset });
@@ -91,8 +95,7 @@ public sealed class RangeCastsSystem : IEcsRunSystem
         {
             if (!Begin(e, out var skill, out var owner, out var info)) continue;
             var cast = skill.Get<RangeCastOnMultipleTargets>();
-            var ownerPos = owner.Get<Position>();
-            CreateProjectile(Slot(skill), skill, owner, ownerPos, info.nearTarget, info.lastPosition, cast.spawnType, false, 0f).Get<SingleProjectile>();
+            CreateProjectile(Slot(skill), skill, owner, info.nearTarget, info.lastPosition, cast.spawnType, false, 0f).Get<SingleProjectile>();
             int taken = 0;
             if (info.targets != null)
             {
@@ -101,7 +104,7 @@ public sealed class RangeCastsSystem : IEcsRunSystem
                     if (candidates[i].Entity == info.nearTarget) candidates.RemoveAt(i);
                 PositionUtils.SelectEntitiesWithinRadius(candidates, info.lastPosition.value, cast.radius, inRange);
                 for (int i = 0; i < inRange.Count && taken < cast.amount - 1; i++, taken++)
-                    CreateProjectile(Slot(skill), skill, owner, ownerPos, inRange[i].Entity, inRange[i].Position, cast.spawnType, false, 0f).Get<SingleProjectile>();
+                    CreateProjectile(Slot(skill), skill, owner, inRange[i].Entity, inRange[i].Position, cast.spawnType, false, 0f).Get<SingleProjectile>();
             }
             if (!cast.castToEmpty) continue;
             int r = (int)cast.radius, lo = r / 5, hi = r / 4;
@@ -110,31 +113,42 @@ public sealed class RangeCastsSystem : IEcsRunSystem
                 int dx = Scatter(lo, hi), sx = EngineRandom.Shared.Range(0, 2);
                 int dy = Scatter(lo, hi), sy = EngineRandom.Shared.Range(0, 2);
                 var point = new Position(new Vector2(info.lastPosition.value.X + (sx == 1 ? 1 : -1) * dx, info.lastPosition.value.Y + (sy == 1 ? 1 : -1) * dy));
-                CreateProjectile(Slot(skill), skill, owner, ownerPos, default, point, cast.spawnType, false, 0f).Get<SingleProjectile>();
+                CreateProjectile(Slot(skill), skill, owner, default, point, cast.spawnType, false, 0f).Get<SingleProjectile>();
             }
         }
         foreach (int e in all)
         {
             if (!Begin(e, out var skill, out var owner, out var info) || info.targets == null) continue;
-            var ownerPos = owner.Get<Position>();
             ArmyUtils.GetPositionAllUnits(info.targets, false, candidates);
-            PositionUtils.SelectEntitiesWithinRadius(candidates, info.lastPosition.value, Components.Range.GetValue(skill), inRange);
+            PositionUtils.SelectEntitiesWithinRadius(candidates, info.lastPosition.value, owner.Range, inRange);
             for (int i = 0; i < inRange.Count; i++)
-                CreateProjectile(Slot(skill), skill, owner, ownerPos, inRange[i].Entity, inRange[i].Position, ProjectileSpawnType.Unit, false, 0f).Get<SingleProjectile>();
+                CreateProjectile(Slot(skill), skill, owner, inRange[i].Entity, inRange[i].Position, ProjectileSpawnType.Unit, false, 0f).Get<SingleProjectile>();
         }
     }
 
-    /// <summary>Consumes the cast; true when the owner lives and the near target's last point is in reach.</summary>
-    private bool Begin(int e, out EcsPackedEntityWithWorld skill, out EcsPackedEntityWithWorld owner, out TargetInfo info)
+    /// <summary>
+    /// Consumes the cast; true when the owner lives and the near target's last point is in reach. The
+    /// owner's point and attack are read once here, by id, for every projectile of the cast.
+    /// </summary>
+    private bool Begin(int e, out EcsPackedEntityWithWorld skill, out Shooter owner, out TargetInfo info)
     {
         casts.Del(e);
         skill = world.PackEntityWithWorld(e);
-        owner = skills.Get(e).parent;
+        var parent = skills.Get(e).parent;
         info = targetInfos.Get(e);
-        if (!owner.EntityCheck()) return false;
-        var ownerPoint = owner.Get<Position>().value;
-        return PositionUtils.InRange(ownerPoint, info.lastPosition.value, Components.Range.GetValue(skill), DefenseUtils.Has(info.nearTarget));
+        owner = default;
+        if (!parent.Unpack(out var ownerWorld, out int ownerId)) return false;
+        var ownerPos = ReferenceEquals(ownerWorld, world) ? positions.Get(ownerId) : parent.Get<Position>();
+        float range = ranges.Has(e) ? ranges.Get(e).GetValue() : 0f;
+        if (!PositionUtils.InRange(ownerPos.value, info.lastPosition.value, range, DefenseUtils.Has(info.nearTarget))) return false;
+        var ownerAttacks = ReferenceEquals(ownerWorld, world) ? attackParams : ownerWorld.GetPool<AttackParams>();
+        bool armed = ownerAttacks.Has(ownerId);
+        owner = new Shooter(parent, ownerPos, armed ? ownerAttacks.Get(ownerId) : default, range, armed);
+        return true;
     }
+
+    /// <summary>A cast's owner as its projectiles read it: the handle, its point and its attack.</summary>
+    private readonly record struct Shooter(EcsPackedEntityWithWorld Entity, Position Position, AttackParams Attack, float Range, bool Armed);
 
     private int Slot(EcsPackedEntityWithWorld skill) => castIds.Get(skill.Id).GetRandomId();
 
@@ -143,14 +157,17 @@ public sealed class RangeCastsSystem : IEcsRunSystem
     private static TargetTypes CopyTargetTypes(EcsPackedEntityWithWorld skill) => skill.Get<TargetTypes>();
 
     /// <summary>A battle entity with the source's attack and the skill's copyable components; its request is spawned after the casts.</summary>
-    private EcsPackedEntityWithWorld CreateProjectile(int slotId, EcsPackedEntityWithWorld skill, EcsPackedEntityWithWorld source, in Position sourcePos,
+    private EcsPackedEntityWithWorld CreateProjectile(int slotId, EcsPackedEntityWithWorld skill, in Shooter source,
         EcsPackedEntityWithWorld target, in Position targetPos, ProjectileSpawnType spawnType, bool withoutTarget, float xPos)
     {
         var p = world.CreateEntityHandle(EntityType.Battle);
-        var attack = source.Get<AttackParams>();
+        // an owner without an attack record is given a zero one, as reading it by handle does
+        if (!source.Armed) source.Entity.Get<AttackParams>();
+        var attack = source.Attack;
+        var sourcePos = source.Position;
         var request = new CreateProjectile
         {
-            parentEntity = source,
+            parentEntity = source.Entity,
             skillEntity = skill,
             speed = attack.projectileSpeed > 0f ? attack.projectileSpeed : data.defaultProjectileSpeed,
         };
@@ -191,10 +208,10 @@ public sealed class RangeCastsSystem : IEcsRunSystem
         }
         made[madeCount] = p.Id;
         madeRequests[madeCount++] = request;
-        p.Set(attack);
+        attackParams.Get(p.Id) = attack;
         // the skill is the casting entity of this world
         ref var cast = ref skills.Get(skill.Id);
-        if (cast.isAttack) p.Get<Attack>();
+        if (cast.isAttack) attackTags.Get(p.Id);
         cast.skillComponent?.ReplaceComponents(skill, p);
         return p;
     }

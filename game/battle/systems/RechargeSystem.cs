@@ -10,6 +10,7 @@ public sealed class RechargeSystem : IEcsRunSystem
     private readonly EcsWorld world = null!;
     private readonly EcsFilter<Inc<Components.Recharge>> filter = null!;
     private readonly EcsPool<Components.Recharge> recharges = null!;
+    private readonly EcsPool<Timer> timers = null!;
 
     public void Run(EcsSystems systems)
     {
@@ -17,7 +18,9 @@ public sealed class RechargeSystem : IEcsRunSystem
         {
             int e = row.Entity;
             ref var r = ref row.First;
-            if (!r.timerEntity.EntityCheck() || !r.timerEntity.Get<Timer>().IsComplete) continue;
+            // the timer unpacked once and read by id: every reload is visited every frame
+            if (!r.timerEntity.Unpack(out var timerWorld, out int timer)) continue;
+            if (!(ReferenceEquals(timerWorld, world) ? timers.Get(timer) : r.timerEntity.Get<Timer>()).IsComplete) continue;
             r.canShot = true;
             if (!r.removeOnComplete) continue;
             r.timerEntity.Get<Destroy>();

@@ -59,10 +59,12 @@ public sealed class SkillCastSystem : IEcsRunSystem
             var entity = world.PackEntityWithWorld(e);
             if (skill.isAttack)
             {
-                preCasts.Add(e);
-                if (Animation == null || !Animation.TryStartAttack(skill.parent, entity))
+                // Without views nothing plays the attack, so the pre-cast mark would only come and go.
+                var animation = Animation;
+                if (animation != null) preCasts.Add(e);
+                if (animation == null || !animation.TryStartAttack(skill.parent, entity))
                 {
-                    preCasts.Del(e);
+                    if (animation != null) preCasts.Del(e);
                     casts.Add(e);
                     castIds.Get(e).slotIds = NoSlots;
                 }

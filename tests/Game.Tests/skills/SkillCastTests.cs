@@ -2,6 +2,7 @@ using Engine.Ecs;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Skills;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Systems;
 using Timer = Tarnwick.Game.App.World.Components.Timer;
@@ -94,6 +95,43 @@ public class SkillCastTests : IDisposable
         Assert.Equal(casts, skill.Has<Cast>());
         Assert.Equal(!casts, skill.Get<Recharge>().canShot);
         Assert.False(skill.Get<TargetInfo>().ignoreEntity);
+    }
+
+    [Theory]
+    [InlineData(null, true, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, true)]
+    public void An_attack_casts_at_once_unless_a_view_plays_it_and_is_marked_pre_cast_only_while_it_plays(bool? viewPlays, bool castsNow, bool preCast)
+    {
+        var (_, skill) = Engaged();
+        skill.Get<Skill>().isAttack = true;
+        var animation = viewPlays is bool plays ? new Animation(plays) : null;
+        var before = SkillCastSystem.Animation;
+        SkillCastSystem.Animation = animation;
+        try
+        {
+            w.Frame();
+        }
+        finally
+        {
+            SkillCastSystem.Animation = before;
+        }
+        Assert.Equal(castsNow, skill.Has<Cast>());
+        Assert.Equal(preCast, skill.Has<PreCast>());
+        Assert.False(skill.Get<Recharge>().canShot);
+        if (animation != null) Assert.True(animation.SawPreCast, "the view is asked with the skill already marked");
+    }
+
+    /// <summary>A view that plays the attack or has nothing to play it on.</summary>
+    private sealed class Animation(bool plays) : IAttackAnimation
+    {
+        public bool SawPreCast { get; private set; }
+
+        public bool TryStartAttack(EcsPackedEntityWithWorld owner, EcsPackedEntityWithWorld skill)
+        {
+            SawPreCast = skill.Has<PreCast>();
+            return plays;
+        }
     }
 
     [Fact]
