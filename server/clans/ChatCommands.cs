@@ -264,7 +264,7 @@ public sealed class ChatCommands
             if (page == 1)
                 await s.QueueExecuteAsync(
                     "INSERT INTO clan_feed_reads (player_id, clan_id, newest_seen) SELECT @playerId, @clanId, COALESCE(MAX(id), 0) FROM clan_timeline WHERE clan_id = @clanId " +
-                    "ON CONFLICT (player_id, clan_id) DO UPDATE SET newest_seen = excluded.newest_seen",
+                    "ON CONFLICT (player_id, clan_id) DO UPDATE SET newest_seen = excluded.newest_seen WHERE clan_feed_reads.newest_seen <> excluded.newest_seen",
                     new { playerId, clanId });
             const string window = "clan_id = @clanId AND id <= (SELECT COALESCE(MAX(newest_seen), 0) FROM clan_feed_reads WHERE player_id = @playerId AND clan_id = @clanId)";
             string kept = "1 = 1";
@@ -279,9 +279,11 @@ public sealed class ChatCommands
             if (filters)
                 await s.QueueQueryAsync<long>($"SELECT COUNT(*) FROM clan_timeline WHERE {window} AND NOT ({kept})", new { clanId, playerId, hidden, mineOnly }, rows => filtered = rows[0]);
             List<TimelineRow> items = [];
+            // the page's size is a setting's whole number, written into the text: SQLite compiles a statement with a
+            // bound limit again at every run
             await s.QueueQueryAsync<TimelineRow>(
-                $"SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE {where} ORDER BY id DESC LIMIT @size OFFSET @offset",
-                filters ? (object)new { clanId, playerId, hidden, mineOnly, size, offset } : new { clanId, playerId, size, offset }, rows => items = rows);
+                $"SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE {where} ORDER BY id DESC LIMIT {size.ToString(CultureInfo.InvariantCulture)} OFFSET @offset",
+                filters ? (object)new { clanId, playerId, hidden, mineOnly, offset } : new { clanId, playerId, offset }, rows => items = rows);
             JsonNode? pinned = null;
             if (!known || clan.StickedId != null)
                 await s.QueueQueryAsync<TimelineRow>(

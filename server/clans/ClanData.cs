@@ -71,6 +71,16 @@ public static class ClanData
     /// </summary>
     public static async Task RecountAsync(StoreSession s, string clanId, long now, Action<double>? recounted = null)
     {
+        await KeepDayStartAsync(s, clanId, now);
+        const string recount = "UPDATE clans SET amount_users = (SELECT COUNT(*) FROM clan_members WHERE clan_id = @clanId AND role > 0), " +
+            "score = (SELECT COALESCE(SUM(score), 0) FROM clan_members WHERE clan_id = @clanId AND role > 0) WHERE id = @clanId";
+        if (recounted == null) await s.QueueExecuteAsync(recount, new { clanId });
+        else await s.QueueQueryAsync<double>(recount + " RETURNING score", new { clanId }, rows => recounted(rows.Count > 0 ? rows[0] : 0));
+    }
+
+    /// <summary>The score the clan began the day with, kept at the day's first recount (or its first unchanged one).</summary>
+    public static async Task KeepDayStartAsync(StoreSession s, string clanId, long now)
+    {
         long day = now / 86400;
         // on PostgreSQL these go out with the session's next statement, in one round trip
         int started = -1;
@@ -80,10 +90,6 @@ public static class ClanData
         // The days before go once the day's start is kept, at its first recount (SQLite has run the insert by now and
         // counted it; PostgreSQL's count comes with the round trip, so the delete goes with it).
         if (started != 0) await s.QueueExecuteAsync("DELETE FROM clan_day_starts WHERE clan_id = @clanId AND day < @day", new { clanId, day });
-        const string recount = "UPDATE clans SET amount_users = (SELECT COUNT(*) FROM clan_members WHERE clan_id = @clanId AND role > 0), " +
-            "score = (SELECT COALESCE(SUM(score), 0) FROM clan_members WHERE clan_id = @clanId AND role > 0) WHERE id = @clanId";
-        if (recounted == null) await s.QueueExecuteAsync(recount, new { clanId });
-        else await s.QueueQueryAsync<double>(recount + " RETURNING score", new { clanId }, rows => recounted(rows.Count > 0 ? rows[0] : 0));
     }
 
     public static Task SetStateAsync(StoreSession s, string playerId, long state, string? clanTitle, string? kickedBy, string? clanIcon) =>
