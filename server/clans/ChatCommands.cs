@@ -209,10 +209,12 @@ public sealed class ChatCommands
         if (excess <= 0) return;
         // The oldest items past the kept number go from the timeline's old end; a pinned one among them stays, so
         // the clan keeps its newest items and the pinned one beside them.
+        // the number is written into the text (one item, nearly always): a bound limit made SQLite compile the
+        // statement again at every run
         int dropped = await s.ExecuteAsync(
-            "DELETE FROM clan_timeline WHERE id IN (SELECT id FROM clan_timeline WHERE clan_id = @clanId ORDER BY id LIMIT @excess) " +
+            "DELETE FROM clan_timeline WHERE id IN (SELECT id FROM clan_timeline WHERE clan_id = @clanId ORDER BY id LIMIT " + excess.ToString(CultureInfo.InvariantCulture) + ") " +
             "AND id <> COALESCE((SELECT sticked_id FROM clans WHERE id = @clanId), 0)",
-            new { clanId, excess });
+            new { clanId });
         if (dropped > 0)
             await s.ExecuteAsync("UPDATE clan_timeline_counts SET items = items - @dropped WHERE clan_id = @clanId", new { clanId, dropped = (long)dropped });
     }

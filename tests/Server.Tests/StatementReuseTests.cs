@@ -10,9 +10,11 @@ public sealed class StatementReuseTests : ServerTestBase
     [InlineData("the arena loop and the tops")]
     [InlineData("the clan score updates")]
     [InlineData("the clan chat's first page")]
+    [InlineData("the clan chat past its kept number")]
     public async Task Kept_statements_run_without_being_compiled_again(string loop)
     {
-        var (servers, server) = await OpenAsync(TestServers.Sqlite);
+        bool trimmed = loop == "the clan chat past its kept number";
+        var (servers, server) = await OpenAsync(TestServers.Sqlite, trimmed ? new Dictionary<string, string> { ["Clans:TimelineKeep"] = "2" } : null);
         var a = await PlayerAsync(server, "ann", "5");
         var b = await PlayerAsync(server, "bob", "7");
         var store = (SqliteGameStore)server.App.Services.GetRequiredService<IGameStore>();
@@ -29,7 +31,7 @@ public sealed class StatementReuseTests : ServerTestBase
             servers.Clock.Advance(60);
             foreach (var player in (GameClient[])[a, b])
             {
-                if (loop == "the clan chat's first page")
+                if (loop == "the clan chat's first page" || trimmed)
                 {
                     var member = new ClanClient(player);
                     Assert.True((await member.PlayerSigned("clan-user/send-message", member.Id, ("player_id", member.Id), ("message", "round " + round), ("sender_nick", "reader"))).Ok);
