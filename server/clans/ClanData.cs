@@ -171,6 +171,14 @@ public static class ClanData
     public static async Task<RecordExtras?> QueueExtrasAsync(StoreSession s, ClanRow clan, long now) =>
         clan.IsDeleted != 0 ? null : await QueueExtrasAsync(s, clan.Id, now, clan);
 
+    // The clans ahead of one are those of a higher score and those of the same score with a lower id: two ranges of
+    // the index by score, each walked only as far as the clan's own entry (an OR of the two walked every clan).
+    private static string Ahead(string country) =>
+        $"SELECT COALESCE(MAX((SELECT COUNT(*) FROM clans c WHERE c.is_deleted = 0 AND c.score > o.score{country}) + " +
+        $"(SELECT COUNT(*) FROM clans c WHERE c.is_deleted = 0 AND c.score = o.score AND c.id < o.id{country})), 0) FROM clans o WHERE o.id = @clanId";
+
+    private static readonly string AheadSql = Ahead(""), LocalAheadSql = Ahead(" AND c.country = o.country");
+
     /// <summary>
     /// As <see cref="QueueExtrasAsync(StoreSession, ClanRow, long)"/> for a clan known by its id: each read takes the
     /// clan's row itself, so they go out in the same round trip as the row's own read. <paramref name="known"/>, the
@@ -180,9 +188,8 @@ public static class ClanData
     {
         long day = now / 86400;
         var extras = new RecordExtras { DayStart = day * 86400 };
-        const string ahead = "SELECT COUNT(c.id) FROM clans o JOIN clans c ON c.is_deleted = 0 AND (c.score > o.score OR (c.score = o.score AND c.id < o.id)) WHERE o.id = @clanId";
-        await s.QueueQueryAsync<long>(ahead, new { clanId }, rows => extras.Place = rows[0] + 1);
-        await s.QueueQueryAsync<long>(ahead + " AND c.country = o.country", new { clanId }, rows => extras.LocalPlace = rows[0] + 1);
+        await s.QueueQueryAsync<long>(AheadSql, new { clanId }, rows => extras.Place = rows[0] + 1);
+        await s.QueueQueryAsync<long>(LocalAheadSql, new { clanId }, rows => extras.LocalPlace = rows[0] + 1);
         await s.QueueQueryAsync<(long PerkId, long Level)>(ProgressionCommands.PerksSql, new { clanId }, rows => extras.Perks = ProgressionCommands.PerksJson(rows));
         static string Start(string c) => $"COALESCE((SELECT d.score FROM clan_day_starts d WHERE d.clan_id = {c}.id AND d.day = @day), {c}.score)";
         // the place the clan held when the day began, among the clans that existed then
