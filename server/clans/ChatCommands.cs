@@ -209,10 +209,12 @@ public sealed class ChatCommands
         if (excess <= 0) return;
         // The oldest items past the kept number go from the timeline's old end; a pinned one among them stays, so
         // the clan keeps its newest items and the pinned one beside them.
+        // the number is written into the text (one item, nearly always): a bound limit made SQLite compile the
+        // statement again at every run
         int dropped = await s.ExecuteAsync(
-            "DELETE FROM clan_timeline WHERE id IN (SELECT id FROM clan_timeline WHERE clan_id = @clanId ORDER BY id LIMIT @excess) " +
+            "DELETE FROM clan_timeline WHERE id IN (SELECT id FROM clan_timeline WHERE clan_id = @clanId ORDER BY id LIMIT " + excess.ToString(CultureInfo.InvariantCulture) + ") " +
             "AND id <> COALESCE((SELECT sticked_id FROM clans WHERE id = @clanId), 0)",
-            new { clanId, excess });
+            new { clanId });
         if (dropped > 0)
             await s.ExecuteAsync("UPDATE clan_timeline_counts SET items = items - @dropped WHERE clan_id = @clanId", new { clanId, dropped = (long)dropped });
     }
@@ -259,44 +261,65 @@ public sealed class ChatCommands
                 if (clan.Role is not >= ClanRoles.Member) throw new CommandRefusal(ClanError.Stale, "not a member of this clan");
             }
             if (known) Check();
-            int size = r.Clans.PageSize;
             // page 1 moves the marker to the clan's newest item as the statement finds it; every page runs below the marker
             if (page == 1)
                 await s.QueueExecuteAsync(
                     "INSERT INTO clan_feed_reads (player_id, clan_id, newest_seen) SELECT @playerId, @clanId, COALESCE(MAX(id), 0) FROM clan_timeline WHERE clan_id = @clanId " +
-                    "ON CONFLICT (player_id, clan_id) DO UPDATE SET newest_seen = excluded.newest_seen",
+                    "ON CONFLICT (player_id, clan_id) DO UPDATE SET newest_seen = excluded.newest_seen WHERE clan_feed_reads.newest_seen <> excluded.newest_seen",
                     new { playerId, clanId });
-            const string window = "clan_id = @clanId AND id <= (SELECT COALESCE(MAX(newest_seen), 0) FROM clan_feed_reads WHERE player_id = @playerId AND clan_id = @clanId)";
-            string kept = "1 = 1";
-            if (hidden.Count > 0) kept += " AND NOT " + s.In("type", "hidden");
-            if (mineOnly.Count > 0) kept += " AND (player_id = @playerId OR NOT " + s.In("type", "mineOnly") + ")";
-            string where = window + " AND " + kept;
-            // how many items of the reader's window the filters took out
-            long filtered = 0;
-            // lists go out on their own, so an unfiltered page passes none
-            bool filters = hidden.Count + mineOnly.Count > 0;
-            long offset = (page - 1) * size;
-            if (filters)
-                await s.QueueQueryAsync<long>($"SELECT COUNT(*) FROM clan_timeline WHERE {window} AND NOT ({kept})", new { clanId, playerId, hidden, mineOnly }, rows => filtered = rows[0]);
-            List<TimelineRow> items = [];
-            await s.QueueQueryAsync<TimelineRow>(
-                $"SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE {where} ORDER BY id DESC LIMIT @size OFFSET @offset",
-                filters ? (object)new { clanId, playerId, hidden, mineOnly, size, offset } : new { clanId, playerId, size, offset }, rows => items = rows);
-            JsonNode? pinned = null;
-            if (!known || clan.StickedId != null)
-                await s.QueueQueryAsync<TimelineRow>(
-                    "SELECT t.id, t.clan_id, t.player_id, t.type, t.date, t.info FROM clans c JOIN clan_timeline t ON t.id = c.sticked_id AND t.clan_id = c.id WHERE c.id = @clanId",
-                    new { clanId }, rows => pinned = rows.Count > 0 ? ClanData.ItemJson(rows[0]) : null);
+            // SQLite reads the page once the marker is committed, in a read beside its one writer; PostgreSQL in the
+            // same round trip, reading below the marker the session just wrote
+            Func<JsonObject>? read = s.Kind == StoreKind.Postgres ? await QueuePageAsync(s, r, playerId, clanId, page, hidden, mineOnly, !known || clan.StickedId != null) : null;
             await s.FlushAsync();
             Check();
-            return new JsonObject
-            {
-                ["timeline"] = new JsonArray(items.Select(i => (JsonNode)ClanData.ItemJson(i)).ToArray()),
-                ["sticked"] = pinned,
-                ["filtered_count"] = filtered,
-            };
+            return (Page: read?.Invoke(), Pinned: clan.StickedId != null);
         });
-        return Envelope.Ok(json);
+        JsonObject answer = json.Page ?? await r.Store.RunAsync(false, async s =>
+        {
+            var read = await QueuePageAsync(s, r, playerId, clanId, page, hidden, mineOnly, json.Pinned);
+            await s.FlushAsync();
+            return read();
+        });
+        return Envelope.Ok(answer);
+    }
+
+    /// <summary>
+    /// Queues the reads of a page of the reader's window (the filtered count, the items, the pinned item when
+    /// <paramref name="pinned"/>); what it gives builds the answer once they have run.
+    /// </summary>
+    private static async Task<Func<JsonObject>> QueuePageAsync(
+        StoreSession s, ClanRequest r, string playerId, string clanId, long page, List<long> hidden, List<long> mineOnly, bool pinned)
+    {
+        int size = r.Clans.PageSize;
+        const string window = "clan_id = @clanId AND id <= (SELECT COALESCE(MAX(newest_seen), 0) FROM clan_feed_reads WHERE player_id = @playerId AND clan_id = @clanId)";
+        string kept = "1 = 1";
+        if (hidden.Count > 0) kept += " AND NOT " + s.In("type", "hidden");
+        if (mineOnly.Count > 0) kept += " AND (player_id = @playerId OR NOT " + s.In("type", "mineOnly") + ")";
+        string where = window + " AND " + kept;
+        // how many items of the reader's window the filters took out
+        long filtered = 0;
+        // lists go out on their own, so an unfiltered page passes none
+        bool filters = hidden.Count + mineOnly.Count > 0;
+        long offset = (page - 1) * size;
+        if (filters)
+            await s.QueueQueryAsync<long>($"SELECT COUNT(*) FROM clan_timeline WHERE {window} AND NOT ({kept})", new { clanId, playerId, hidden, mineOnly }, rows => filtered = rows[0]);
+        List<TimelineRow> items = [];
+        // the page's size is a setting's whole number, written into the text: SQLite compiles a statement with a
+        // bound limit again at every run
+        await s.QueueQueryAsync<TimelineRow>(
+            $"SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE {where} ORDER BY id DESC LIMIT {size.ToString(CultureInfo.InvariantCulture)} OFFSET @offset",
+            filters ? (object)new { clanId, playerId, hidden, mineOnly, offset } : new { clanId, playerId, offset }, rows => items = rows);
+        JsonNode? pinnedItem = null;
+        if (pinned)
+            await s.QueueQueryAsync<TimelineRow>(
+                "SELECT t.id, t.clan_id, t.player_id, t.type, t.date, t.info FROM clans c JOIN clan_timeline t ON t.id = c.sticked_id AND t.clan_id = c.id WHERE c.id = @clanId",
+                new { clanId }, rows => pinnedItem = rows.Count > 0 ? ClanData.ItemJson(rows[0]) : null);
+        return () => new JsonObject
+        {
+            ["timeline"] = new JsonArray(items.Select(i => (JsonNode)ClanData.ItemJson(i)).ToArray()),
+            ["sticked"] = pinnedItem,
+            ["filtered_count"] = filtered,
+        };
     }
 
     /// <summary>Moderators and the administrator pin a text of their own clan; nothing else can be pinned.</summary>

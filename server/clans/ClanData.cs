@@ -71,6 +71,16 @@ public static class ClanData
     /// </summary>
     public static async Task RecountAsync(StoreSession s, string clanId, long now, Action<double>? recounted = null)
     {
+        await KeepDayStartAsync(s, clanId, now);
+        const string recount = "UPDATE clans SET amount_users = (SELECT COUNT(*) FROM clan_members WHERE clan_id = @clanId AND role > 0), " +
+            "score = (SELECT COALESCE(SUM(score), 0) FROM clan_members WHERE clan_id = @clanId AND role > 0) WHERE id = @clanId";
+        if (recounted == null) await s.QueueExecuteAsync(recount, new { clanId });
+        else await s.QueueQueryAsync<double>(recount + " RETURNING score", new { clanId }, rows => recounted(rows.Count > 0 ? rows[0] : 0));
+    }
+
+    /// <summary>The score the clan began the day with, kept at the day's first recount (or its first unchanged one).</summary>
+    public static async Task KeepDayStartAsync(StoreSession s, string clanId, long now)
+    {
         long day = now / 86400;
         // on PostgreSQL these go out with the session's next statement, in one round trip
         int started = -1;
@@ -80,10 +90,6 @@ public static class ClanData
         // The days before go once the day's start is kept, at its first recount (SQLite has run the insert by now and
         // counted it; PostgreSQL's count comes with the round trip, so the delete goes with it).
         if (started != 0) await s.QueueExecuteAsync("DELETE FROM clan_day_starts WHERE clan_id = @clanId AND day < @day", new { clanId, day });
-        const string recount = "UPDATE clans SET amount_users = (SELECT COUNT(*) FROM clan_members WHERE clan_id = @clanId AND role > 0), " +
-            "score = (SELECT COALESCE(SUM(score), 0) FROM clan_members WHERE clan_id = @clanId AND role > 0) WHERE id = @clanId";
-        if (recounted == null) await s.QueueExecuteAsync(recount, new { clanId });
-        else await s.QueueQueryAsync<double>(recount + " RETURNING score", new { clanId }, rows => recounted(rows.Count > 0 ? rows[0] : 0));
     }
 
     public static Task SetStateAsync(StoreSession s, string playerId, long state, string? clanTitle, string? kickedBy, string? clanIcon) =>
@@ -165,6 +171,14 @@ public static class ClanData
     public static async Task<RecordExtras?> QueueExtrasAsync(StoreSession s, ClanRow clan, long now) =>
         clan.IsDeleted != 0 ? null : await QueueExtrasAsync(s, clan.Id, now, clan);
 
+    // The clans ahead of one are those of a higher score and those of the same score with a lower id: two ranges of
+    // the index by score, each walked only as far as the clan's own entry (an OR of the two walked every clan).
+    private static string Ahead(string country) =>
+        $"SELECT COALESCE(MAX((SELECT COUNT(*) FROM clans c WHERE c.is_deleted = 0 AND c.score > o.score{country}) + " +
+        $"(SELECT COUNT(*) FROM clans c WHERE c.is_deleted = 0 AND c.score = o.score AND c.id < o.id{country})), 0) FROM clans o WHERE o.id = @clanId";
+
+    private static readonly string AheadSql = Ahead(""), LocalAheadSql = Ahead(" AND c.country = o.country");
+
     /// <summary>
     /// As <see cref="QueueExtrasAsync(StoreSession, ClanRow, long)"/> for a clan known by its id: each read takes the
     /// clan's row itself, so they go out in the same round trip as the row's own read. <paramref name="known"/>, the
@@ -174,9 +188,8 @@ public static class ClanData
     {
         long day = now / 86400;
         var extras = new RecordExtras { DayStart = day * 86400 };
-        const string ahead = "SELECT COUNT(c.id) FROM clans o JOIN clans c ON c.is_deleted = 0 AND (c.score > o.score OR (c.score = o.score AND c.id < o.id)) WHERE o.id = @clanId";
-        await s.QueueQueryAsync<long>(ahead, new { clanId }, rows => extras.Place = rows[0] + 1);
-        await s.QueueQueryAsync<long>(ahead + " AND c.country = o.country", new { clanId }, rows => extras.LocalPlace = rows[0] + 1);
+        await s.QueueQueryAsync<long>(AheadSql, new { clanId }, rows => extras.Place = rows[0] + 1);
+        await s.QueueQueryAsync<long>(LocalAheadSql, new { clanId }, rows => extras.LocalPlace = rows[0] + 1);
         await s.QueueQueryAsync<(long PerkId, long Level)>(ProgressionCommands.PerksSql, new { clanId }, rows => extras.Perks = ProgressionCommands.PerksJson(rows));
         static string Start(string c) => $"COALESCE((SELECT d.score FROM clan_day_starts d WHERE d.clan_id = {c}.id AND d.day = @day), {c}.score)";
         // the place the clan held when the day began, among the clans that existed then

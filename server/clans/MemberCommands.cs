@@ -259,12 +259,14 @@ public sealed class MemberCommands
             if (!recordFirst) await ReadRecordAsync();
             double score = Math.Max(0, Math.Min(claimed, Math.Min(record.Score, r.Ctx.Settings.MaxScore)));
             var (token, baseCount, counted, at) = SphereClaims.Count(r.Clans, r.Now, me, record.Data, spheres);
+            // an unchanged score is left out, so the members' index by score is not rewritten
+            bool moved = score != me.Score;
             await s.QueueExecuteAsync(
-                "UPDATE clan_members SET score = @score, score_at = @now, online_at = @now, join_token = @token, spheres_base = @baseCount, spheres = @counted, spheres_at = @at " +
+                "UPDATE clan_members SET " + (moved ? "score = @score, " : "") + "score_at = @now, online_at = @now, join_token = @token, spheres_base = @baseCount, spheres = @counted, spheres_at = @at " +
                 "WHERE clan_id = @clanId AND player_id = @playerId",
                 new { score, now = r.Now, token, baseCount, counted, at, clanId, playerId });
             await BattleCommands.CreditAsync(s, r.Clans, r.Now, clanId, playerId, score - me.Score);
-            if (score != me.Score)
+            if (moved)
                 await s.QueueExecuteAsync(
                     "INSERT INTO clan_score_days (clan_id, day, gain) VALUES (@clanId, @day, @gain) ON CONFLICT (clan_id, day) DO UPDATE SET gain = clan_score_days.gain + excluded.gain",
                     new { clanId, day = r.Now / 86400, gain = score - me.Score });
@@ -279,8 +281,11 @@ public sealed class MemberCommands
                     {
                         if (rows is not [0]) throw new CommandRefusal(ClanError.Stale, "no such clan");
                     });
-            double clanScore = 0;
-            await ClanData.RecountAsync(s, clanId, r.Now, recounted => clanScore = recounted);
+            // SQLite's one writer runs this transaction alone: with the member's score as it was, the clan's count and
+            // sum stand as read above and are not written again
+            double clanScore = me.ClanScore;
+            if (moved || s.Kind == StoreKind.Postgres) await ClanData.RecountAsync(s, clanId, r.Now, recounted => clanScore = recounted);
+            else await ClanData.KeepDayStartAsync(s, clanId, r.Now);
             await ChatCommands.AnnounceLeadersAsync(s, r.Clans, clanId, r.Now);
             await s.FlushAsync();
             return new JsonObject { ["score_updated"] = true, ["clan_score"] = clanScore };

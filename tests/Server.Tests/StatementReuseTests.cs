@@ -9,14 +9,17 @@ public sealed class StatementReuseTests : ServerTestBase
     [Theory]
     [InlineData("the arena loop and the tops")]
     [InlineData("the clan score updates")]
+    [InlineData("the clan chat's first page")]
+    [InlineData("the clan chat past its kept number")]
     public async Task Kept_statements_run_without_being_compiled_again(string loop)
     {
-        var (servers, server) = await OpenAsync(TestServers.Sqlite);
+        bool trimmed = loop == "the clan chat past its kept number";
+        var (servers, server) = await OpenAsync(TestServers.Sqlite, trimmed ? new Dictionary<string, string> { ["Clans:TimelineKeep"] = "2" } : null);
         var a = await PlayerAsync(server, "ann", "5");
         var b = await PlayerAsync(server, "bob", "7");
         var store = (SqliteGameStore)server.App.Services.GetRequiredService<IGameStore>();
         string clanId = "";
-        if (loop == "the clan score updates")
+        if (loop != "the arena loop and the tops")
         {
             clanId = (string)(await new ClanClient(a).CreateAsync("Reusers"))["id"]!;
             Assert.True((await new ClanClient(b).JoinAsync(clanId)).Ok);
@@ -28,6 +31,14 @@ public sealed class StatementReuseTests : ServerTestBase
             servers.Clock.Advance(60);
             foreach (var player in (GameClient[])[a, b])
             {
+                if (loop == "the clan chat's first page" || trimmed)
+                {
+                    var member = new ClanClient(player);
+                    Assert.True((await member.PlayerSigned("clan-user/send-message", member.Id, ("player_id", member.Id), ("message", "round " + round), ("sender_nick", "reader"))).Ok);
+                    var page = await member.TimelineAsync(clanId);
+                    Assert.True(page.Ok && page["timeline"].AsArray().Count > 0, page.ToString());
+                    continue;
+                }
                 if (clanId.Length > 0)
                 {
                     // a new score each round: the clan is recounted and its leaders compared with the last notice

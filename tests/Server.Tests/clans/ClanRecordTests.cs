@@ -50,6 +50,33 @@ public sealed class ClanRecordTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task Clans_of_equal_score_take_their_places_by_id_and_a_disbanded_clan_takes_none(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var reader = new ClanClient(await PlayerAsync(server, "reader"));
+        var clans = new List<(string Id, double Score, string Country)>();
+        foreach (var (nick, score, country) in new[] { ("tie1", "500", "de"), ("tie2", "500", "de"), ("tie3", "500", "fr"), ("top", "900", "fr"), ("low", "100", "de") })
+        {
+            var chief = new ClanClient(await PlayerAsync(server, nick, score));
+            clans.Add(((string)(await chief.CreateAsync("Clan " + nick, country: country))["id"]!, double.Parse(score, CultureInfo.InvariantCulture), country));
+        }
+        var gone = new ClanClient(await PlayerAsync(server, "gone", "1000"));
+        string goneClan = (string)(await gone.CreateAsync("Gone", country: "de"))["id"]!;
+        Assert.True((await gone.DeleteAsync(goneClan)).Ok);
+
+        var ranked = clans.OrderByDescending(c => c.Score).ThenBy(c => c.Id, StringComparer.Ordinal).ToList();
+        foreach (var clan in clans)
+        {
+            var record = (await reader.ViewClanAsync(clan.Id))["clan"]!;
+            long place = ranked.IndexOf(clan) + 1;
+            long local = ranked.Where(c => c.Country == clan.Country).ToList().IndexOf(clan) + 1;
+            Assert.Equal((place, local), ((long)record["place"]!, (long)record["local_place"]!));
+        }
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task A_clan_record_carries_the_place_it_held_when_the_day_began(string kind)
     {
         var (servers, server) = await OpenAsync(kind);

@@ -225,6 +225,40 @@ public sealed class ClanServerTests : ServerTestBase
         Assert.Equal(double.Parse(counted, System.Globalization.CultureInfo.InvariantCulture), (double)answer["clan_score"]);
     }
 
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_score_update_that_changes_nothing_answers_the_clan_as_the_others_left_it(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        ClanClient admin = await MemberAsync(server, "steady", "40"), bob = await MemberAsync(server, "mover", "30");
+        string clan = ClanId(await admin.CreateAsync("Steady"));
+        Assert.True((await bob.JoinAsync(clan)).Ok);
+        servers.Clock.Advance(60);
+
+        // each step: who updates to which score, and the clan's score and members after it
+        var steps = new (ClanClient Who, string Score, double ClanScore, long Members)[]
+        {
+            (bob, "20", 60, 2), (admin, "40", 60, 2), (admin, "40", 60, 2), (bob, "leave", 40, 1), (admin, "40", 40, 1),
+        };
+        foreach (var (who, score, clanScore, members) in steps)
+        {
+            servers.Clock.Advance(60);
+            if (score == "leave")
+            {
+                Assert.True((await who.LeaveAsync(clan)).Ok);
+            }
+            else
+            {
+                Answer updated = await who.UpdateScoreAsync(clan, score);
+                Assert.True(updated.Ok && (bool)updated["score_updated"], updated.ToString());
+                Assert.Equal(clanScore, (double)updated["clan_score"]);
+            }
+            Answer view = await admin.ViewClanAsync(clan);
+            Assert.Equal((clanScore, members), ((double)view["clan.score"], view.Long("clan.amount_users")));
+        }
+    }
+
     [Fact]
     public async Task Score_updates_closer_than_the_spacing_change_nothing()
     {
