@@ -74,7 +74,7 @@ public sealed class ClanRequest
         }
     }
 
-    private const string PrivateKeySql = RequestSignature.PrivateKeySql;
+    private const string PrivateKeySql = "SELECT privk FROM players WHERE id = @playerId AND is_bot = 0";
 
     /// <summary>Checks a command signed with the acting player's key and spends its random key in the session.</summary>
     public async Task VerifyPlayerAsync(StoreSession s, string playerId, string keyParam)
@@ -107,8 +107,8 @@ public sealed class ClanRequest
             {
                 return await Store.RunAsync(true, async s =>
                 {
-                    if (checkBefore) await Ctx.Signature.SpendQueuedAsync(s, Ctx, KeyOwner(playerId), () => { });
-                    else await Ctx.Signature.CheckAndSpendQueuedAsync(s, Ctx, playerId, KeyOwner(playerId), privk => CheckKey(key, randKey, keyParam, privk), () => { });
+                    await CheckQueuedAsync(s);
+                    await Ctx.Signature.SpendQueuedAsync(s, Ctx, KeyOwner(playerId), () => { });
                     try
                     {
                         return await work(s);

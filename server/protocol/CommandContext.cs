@@ -102,8 +102,8 @@ public sealed class CommandContext
             return await Store.RunAsync(true, async s =>
             {
                 // On PostgreSQL the check and the spend go out with the work's first statement.
-                if (checkInside) await Signature.CheckPlayerAndSpendQueuedAsync(s, this, playerId, middle, () => verified = true);
-                else await Signature.SpendQueuedAsync(s, this, playerId, () => verified = true);
+                if (checkInside) await Signature.CheckPlayerAsync(s, this, playerId, middle);
+                await Signature.SpendQueuedAsync(s, this, playerId, () => verified = true);
                 try
                 {
                     return await work(s);

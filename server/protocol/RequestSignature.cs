@@ -37,66 +37,14 @@ public sealed class RequestSignature
     {
         var (randKey, key) = ReadKey(ctx.Form);
         // On PostgreSQL the read goes out with the session's next statement; a forged request's session rolls back.
-        await s.QueueQueryAsync<string>(PrivateKeySql, new { playerId }, rows => CheckPlayer(randKey, key, playerId, middle, rows.Count > 0 ? rows[0] : null));
-        return true;
-    }
-
-    /// <summary>
-    /// <see cref="CheckPlayerAsync(StoreSession, CommandContext, string, string)"/> and <see cref="SpendQueuedAsync"/>
-    /// as one statement on PostgreSQL (the private key read beside the spend), sent with the session's next one.
-    /// </summary>
-    public Task CheckPlayerAndSpendQueuedAsync(StoreSession s, CommandContext ctx, string playerId, string middle, Action spent)
-    {
-        var (randKey, key) = ReadKey(ctx.Form);
-        return CheckAndSpendQueuedAsync(s, ctx, playerId, playerId, privk => CheckPlayer(randKey, key, playerId, middle, privk), spent);
-    }
-
-    /// <summary>
-    /// Reads <paramref name="playerId"/>'s private key for <paramref name="check"/> and spends the request's random
-    /// key under <paramref name="owner"/>; on PostgreSQL in one statement that goes out with the session's next one.
-    /// A forged request is refused before a spent key is; <paramref name="spent"/> runs once both passed. A refusal
-    /// refuses the whole session, which rolls the spend back.
-    /// </summary>
-    public async Task CheckAndSpendQueuedAsync(StoreSession s, CommandContext ctx, string playerId, string owner, Action<string?> check, Action spent)
-    {
-        string randKey = ReadKey(ctx.Form).RandKey;
-        // SQLite has no writes inside a WITH; and now and then the spend also clears the keys past the window
-        if (s.Kind != StoreKind.Postgres || Random.Shared.Next(200) == 0)
+        await s.QueueQueryAsync<string>("SELECT privk FROM players WHERE id = @playerId AND is_bot = 0", new { playerId }, rows =>
         {
-            await s.QueueQueryAsync<string>(PrivateKeySql, new { playerId }, rows => check(rows.Count > 0 ? rows[0] : null));
-            await SpendQueuedAsync(s, ctx, owner, spent);
-            return;
-        }
-        var args = new NamedValues().Add("playerId", playerId).Add("owner", owner).Add("randKey", randKey)
-            .Add("now", ctx.Now).Add("cutoff", ctx.Now - ctx.Settings.RandKeyWindowSeconds);
-        await s.QueueQueryAsync<KeyAndSpend>(CheckAndSpendSql, args, rows =>
-        {
-            check(rows.Count > 0 ? rows[0].Privk : null);
-            if (rows.Count == 0 || rows[0].Taken == 0) throw new CommandRefusal(ServerError.Replayed, "rand_key already used");
-            spent();
+            string? privk = rows.Count > 0 ? rows[0] : null;
+            // An unknown player and a wrong key read the same, so ids cannot be probed.
+            string expected = Sign(randKey, playerId + middle + (privk ?? ""), secret);
+            if (privk == null | !Matches(key, expected)) throw Forged();
         });
-    }
-
-    private void CheckPlayer(string randKey, string key, string playerId, string middle, string? privk)
-    {
-        // An unknown player and a wrong key read the same, so ids cannot be probed.
-        string expected = Sign(randKey, playerId + middle + (privk ?? ""), secret);
-        if (privk == null | !Matches(key, expected)) throw Forged();
-    }
-
-    /// <summary>The players' private keys by id; a bot has none.</summary>
-    public const string PrivateKeySql = "SELECT privk FROM players WHERE id = @playerId AND is_bot = 0";
-
-    // The spend runs whether or not the key is found (a statement's writes in WITH always run); the session's refusal rolls it back.
-    private const string CheckAndSpendSql =
-        "WITH spent AS (" + SpendSql + " RETURNING 1) " +
-        "SELECT (" + PrivateKeySql + ") AS privk, (SELECT COUNT(*) FROM spent) AS taken";
-
-    private sealed class KeyAndSpend
-    {
-        public string? Privk { get; set; }
-
-        public long Taken { get; set; }
+        return true;
     }
 
     /// <summary>Spends the request's random key inside a write; a key the player used within the window is refused.</summary>
