@@ -118,6 +118,8 @@ public static class GameServerLoadRun
         sampleAllocations = false;
         string stores = "both";
         rssWaitSeconds = 60;
+        poolSize = 40;
+        readPool = null;
         P50s.Clear();
         commands = ArenaCommands;
         for (int i = 1; i < args.Length; i++)
@@ -128,6 +130,8 @@ public static class GameServerLoadRun
             else if (args[i] == "--seconds" && i + 1 < args.Length) seconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--postgres" && i + 1 < args.Length) postgres = args[++i];
             else if (args[i] == "--clients-apart") clientsApart = true;
+            else if (args[i] == "--pool" && i + 1 < args.Length) poolSize = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--read-pool" && i + 1 < args.Length) readPool = args[++i];
             else if (args[i] == "--allocations") sampleAllocations = true;
             else if (args[i] == "--writer-nice" && i + 1 < args.Length) writerNice = args[++i];
             else if (args[i] == "--warm-up" && i + 1 < args.Length) warmUpSeconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
@@ -171,7 +175,8 @@ public static class GameServerLoadRun
         {
             schema = "load_" + Guid.NewGuid().ToString("N");
             await ExecAsync(postgres, $"CREATE SCHEMA {schema}");
-            config["Server:Postgres"] = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = 40 }.ConnectionString;
+            config["Server:Postgres"] = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = poolSize }.ConnectionString;
+            if (readPool != null) config["Server:PostgresReadPool"] = readPool;
         }
         var apps = new List<WebApplication>();
         loadedDatabase = postgres;
@@ -597,6 +602,10 @@ public static class GameServerLoadRun
     private static readonly Dictionary<string, (double Throughput, double P99)> Ratios = new();
 
     private static int rssWaitSeconds;
+
+    // PostgreSQL: each instance's main pool, and its read pool when asked for (the server's default otherwise)
+    private static int poolSize;
+    private static string? readPool;
 
     /// <summary>Each command's p50 on both stores with their ratio, beside the anchors', and each store's ratios to its anchor.</summary>
     private static void PrintStoresSideBySide(int clients)

@@ -82,6 +82,9 @@ public sealed class ServerSettings
     /// <summary>How long a start waits for an unreachable PostgreSQL before it gives up.</summary>
     public int StoreWaitSeconds { get; set; } = 30;
 
+    /// <summary>PostgreSQL connections an instance keeps for the reads that need no transaction, beside its main pool; 0: they share it.</summary>
+    public int PostgresReadPool { get; set; } = Store.PostgresGameStore.DefaultReadPoolSize;
+
     /// <summary>
     /// Proxies whose X-Forwarded-For and X-Forwarded-Proto are believed: addresses or networks ("10.0.0.5, 10.1.0.0/16"),
     /// comma-separated. Empty: the socket's peer is the client and the headers are ignored.
@@ -110,6 +113,7 @@ public sealed class ServerSettings
         if (MaxBodyBytes < 1024 || MaxIds < 1 || !double.IsFinite(MaxScore) || MaxScore < 0) return "MaxBodyBytes, MaxIds or MaxScore out of range";
         if (WriterNice < -20 || WriterNice > 19) return "WriterNice must be between -20 and 19";
         if (StoreWaitSeconds < 0) return "StoreWaitSeconds must not be negative";
+        if (PostgresReadPool < 0) return "PostgresReadPool must not be negative";
         if (IdleTrimSeconds < 0) return "IdleTrimSeconds must not be negative";
         if (KeepAliveSeconds < 1) return "KeepAliveSeconds must be at least 1";
         if (TrustedProxies.Trim().Length > 0 && ProxyList().Count == 0) return "TrustedProxies must be addresses or networks (10.0.0.5, 10.1.0.0/16), comma-separated";

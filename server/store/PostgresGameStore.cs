@@ -11,14 +11,30 @@ public sealed class PostgresGameStore : SqlGameStore
     private const long MigrationLockKey = 0x7461726E77696BL;
     private readonly NpgsqlDataSource dataSource;
 
+    // The reads that need no transaction take their connections here, so a read never waits in line behind the
+    // writes that hold the main pool's connections; null when the reads share the main pool.
+    private readonly NpgsqlDataSource? readSource;
+
     /// <summary>Connections one instance keeps at most unless the connection string says otherwise; several instances share the server's limit.</summary>
     public const int DefaultPoolSize = 20;
 
     /// <summary>Statement texts a connection keeps prepared unless the connection string says otherwise.</summary>
     public const int AutoPrepared = 64;
 
-    public PostgresGameStore(string connectionString, ILogger<PostgresGameStore> logger) : base(logger) =>
-        dataSource = NpgsqlDataSource.Create(WithDefaults(connectionString));
+    /// <summary>Connections one instance keeps for its reads beside the main pool unless the settings say otherwise.</summary>
+    public const int DefaultReadPoolSize = 8;
+
+    /// <param name="readPoolSize">connections kept for reads apart from the writes'; 0: the reads share the main pool</param>
+    public PostgresGameStore(string connectionString, ILogger<PostgresGameStore> logger, int readPoolSize = DefaultReadPoolSize) : base(logger)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(readPoolSize);
+        string tuned = WithDefaults(connectionString);
+        dataSource = NpgsqlDataSource.Create(tuned);
+        if (readPoolSize == 0) return;
+        var reads = new NpgsqlConnectionStringBuilder(tuned) { MaxPoolSize = readPoolSize };
+        if (reads.MinPoolSize > readPoolSize) reads.MinPoolSize = readPoolSize;
+        readSource = NpgsqlDataSource.Create(reads.ConnectionString);
+    }
 
     /// <summary>The connection string the store opens: the one given, with the server's defaults for what it leaves out.</summary>
     public static string WithDefaults(string connectionString)
@@ -52,6 +68,10 @@ public sealed class PostgresGameStore : SqlGameStore
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
 
+    // A read runs without a transaction (read committed, statement by statement), so any connection serves it.
+    protected override async Task<DbConnection> OpenAsync(bool write, CancellationToken ct) =>
+        await (write || readSource == null ? dataSource : readSource).OpenConnectionAsync(ct);
+
     protected override DbTransaction Begin(DbConnection connection, bool write) =>
         ((NpgsqlConnection)connection).BeginTransaction(IsolationLevel.ReadCommitted);
 
@@ -67,5 +87,9 @@ public sealed class PostgresGameStore : SqlGameStore
     protected override Task LockForMigrationAsync(StoreSession session) =>
         session.ExecuteAsync("SELECT pg_advisory_xact_lock(@key)", new { key = MigrationLockKey });
 
-    public override async ValueTask DisposeAsync() => await dataSource.DisposeAsync();
+    public override async ValueTask DisposeAsync()
+    {
+        await dataSource.DisposeAsync();
+        if (readSource != null) await readSource.DisposeAsync();
+    }
 }

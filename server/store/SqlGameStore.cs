@@ -18,10 +18,13 @@ public abstract class SqlGameStore : IGameStore
 
     protected abstract Task<DbConnection> OpenAsync(CancellationToken ct);
 
+    /// <summary>A connection for a session that writes or only reads; both from one pool unless the store keeps two.</summary>
+    protected virtual Task<DbConnection> OpenAsync(bool write, CancellationToken ct) => OpenAsync(ct);
+
     /// <summary>One attempt of a session: its own connection and transaction, committed at the end.</summary>
     protected virtual async Task<T> RunOnceAsync<T>(bool write, Func<StoreSession, Task<T>> work, CancellationToken ct)
     {
-        await using var connection = await OpenAsync(ct);
+        await using var connection = await OpenAsync(write, ct);
         // A read needs no transaction where each statement reads what was committed when it began anyway: its
         // BEGIN and COMMIT would only cost a round trip.
         await using var transaction = write || !ReadsStatementByStatement ? Begin(connection, write) : null;

@@ -46,4 +46,33 @@ public sealed class PostgresConnectionTests
         bool encrypted = await store.RunAsync(false, s => s.ScalarAsync<bool>("SELECT coalesce((SELECT ssl FROM pg_stat_ssl WHERE pid = pg_backend_pid()), false)"));
         Assert.False(encrypted);
     }
+    [Theory]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_read_does_not_wait_for_the_connections_the_writes_hold(string kind)
+    {
+        _ = kind;
+        // one connection for the writes, which a write holds open; the pool gives up on a waiter after 3 s
+        var given = new NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)!) { MaxPoolSize = 1, Timeout = 3 };
+        await using var store = new PostgresGameStore(given.ConnectionString, NullLogger<PostgresGameStore>.Instance, readPoolSize: 1);
+        var holding = new TaskCompletionSource();
+        var release = new TaskCompletionSource();
+        var write = store.RunAsync(true, async s =>
+        {
+            long pid = await s.ScalarAsync<long>("SELECT pg_backend_pid()");
+            holding.SetResult();
+            await release.Task;
+            return pid;
+        });
+        await holding.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        long readPid;
+        try
+        {
+            readPid = await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT pg_backend_pid()")).WaitAsync(TimeSpan.FromSeconds(10));
+        }
+        finally
+        {
+            release.SetResult();
+        }
+        Assert.NotEqual(await write, readPid);
+    }
 }
