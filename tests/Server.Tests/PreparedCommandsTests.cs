@@ -1,0 +1,91 @@
+using Dapper;
+using Microsoft.Data.Sqlite;
+using Tarnwick.Server.Store;
+
+namespace Server.Tests;
+
+public sealed class PreparedCommandsTests : IDisposable
+{
+    private readonly SqliteConnection connection = new("Data Source=:memory:");
+    private readonly PreparedCommands commands;
+
+    public PreparedCommandsTests()
+    {
+        connection.Open();
+        connection.Execute("""
+            CREATE TABLE t (k TEXT PRIMARY KEY, v, n BIGINT NOT NULL DEFAULT 0);
+            CREATE TABLE side (k TEXT NOT NULL);
+            CREATE TRIGGER t_moved AFTER UPDATE OF n ON t BEGIN DELETE FROM side WHERE k = NEW.k; END;
+            """);
+        commands = new PreparedCommands(connection);
+    }
+
+    public void Dispose()
+    {
+        commands.Dispose();
+        connection.Dispose();
+    }
+
+    public static TheoryData<string, object?> Values => new()
+    {
+        { "null", null },
+        { "long", long.MinValue },
+        { "int", -7 },
+        { "true", true },
+        { "false", false },
+        { "double", 0.1 },
+        { "text", "Zoë ✓ \u0000 tail" },
+        { "empty text", "" },
+        { "decimal", 2.5m },
+        { "bytes", new byte[] { 0, 1, 255 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void A_value_is_stored_as_the_providers_own_command_stores_it(string _, object? value)
+    {
+        Assert.Equal(1, commands.Execute("INSERT INTO t (k, v) VALUES (@K, @V)", new Row("kept", value), null));
+        connection.Execute("INSERT INTO t (k, v) VALUES (@K, @V)", new Row("provider", value));
+        var stored = connection.Query<(string Type, string? Hex)>("SELECT typeof(v), hex(v) FROM t ORDER BY k").ToList();
+        Assert.Equal(stored[1], stored[0]);
+    }
+
+    [Theory]
+    [InlineData("INSERT INTO t (k) VALUES (@k) ON CONFLICT (k) DO NOTHING", "a", 0)]
+    [InlineData("INSERT INTO t (k) VALUES (@k) ON CONFLICT (k) DO NOTHING", "new", 1)]
+    [InlineData("UPDATE t SET v = 1 WHERE k >= @k", "a", 2)]
+    [InlineData("UPDATE t SET v = 1 WHERE k = @k", "none", 0)]
+    [InlineData("UPDATE t SET n = n + 1 WHERE k = @k", "a", 1)] // the trigger's three deletes are not counted
+    [InlineData("DELETE FROM t WHERE k = @k RETURNING k", "b", 1)]
+    [InlineData("SELECT k FROM t WHERE k >= @k", "a", -1)]
+    public void Affected_rows_are_counted_as_the_provider_counts_them(string sql, string key, int expected)
+    {
+        connection.Execute("INSERT INTO t (k) VALUES ('a'), ('b'); INSERT INTO side (k) VALUES ('a'), ('a'), ('a')");
+        Assert.Equal(expected, commands.Execute(sql, new { k = key }, null));
+        connection.Execute("DELETE FROM t; DELETE FROM side");
+        connection.Execute("INSERT INTO t (k) VALUES ('a'), ('b'); INSERT INTO side (k) VALUES ('a'), ('a'), ('a')");
+        Assert.Equal(expected, connection.Execute(sql, new { k = key }));
+        Assert.Equal(-1, commands.Execute("BEGIN", null, null));
+        Assert.Equal(-1, commands.Execute("COMMIT", null, null));
+    }
+
+    [Fact]
+    public void A_failed_run_raises_the_stores_error_and_the_statement_runs_again_after_it()
+    {
+        const string insert = "INSERT INTO t (k, n) VALUES (@k, @n)";
+        commands.Execute(insert, new { k = "a", n = 1L }, null);
+        var e = Assert.Throws<SqliteException>(() => commands.Execute(insert, new { k = "a", n = 2L }, null));
+        Assert.Equal(19, e.SqliteErrorCode); // the key's constraint
+        Assert.Equal(1, commands.Execute(insert, new { k = "b", n = 3L }, null));
+        Assert.Equal([1L, 3L], connection.Query<long>("SELECT n FROM t ORDER BY k"));
+        // a text of two statements runs both; named values bind by their names
+        Assert.Equal(2, commands.Execute("INSERT INTO side (k) VALUES (@x); INSERT INTO side (k) VALUES (@y)", new NamedValues().Add("y", "2").Add("x", "1"), null));
+        Assert.Equal(1, commands.Execute("INSERT INTO side (k) VALUES (@b)", new NamedValues().Add("a", "0").Add("b", "3"), null));
+        Assert.Equal(["1", "2", "3"], connection.Query<string>("SELECT k FROM side ORDER BY rowid"));
+        // a parameter the arguments lack is refused before anything runs
+        Assert.ThrowsAny<Exception>(() => commands.Execute("INSERT INTO t (k, n) VALUES (@k, @missing)", new { k = "c" }, null));
+        Assert.Equal(0, connection.ExecuteScalar<long>("SELECT count(*) FROM t WHERE k = 'c'"));
+    }
+
+    private sealed record Row(string K, object? V);
+}
