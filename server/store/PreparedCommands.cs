@@ -52,6 +52,12 @@ public sealed class PreparedCommands : IDisposable
     /// <summary>The statement's rows, each read by <paramref name="read"/> when given (by Dapper's mapping otherwise).</summary>
     public List<T> Query<T>(string sql, object? args, DbTransaction? transaction, bool firstOnly, Func<DbDataReader, T>? read = null)
     {
+        // a row read by hand is read off the statement itself, without the provider's reader
+        if (read != null && RawFor(sql, args) is { } raw && raw.TryQuery(connection, args, firstOnly, read) is { } read2)
+        {
+            Statements++;
+            return read2;
+        }
         var cmd = Bind(sql, args, transaction);
         var rows = new List<T>();
         using var reader = cmd.ExecuteReader();
@@ -205,12 +211,54 @@ internal sealed class RawStatement : IDisposable
         return null;
     }
 
+    /// <summary>The statement's rows, each read by <paramref name="read"/>; null, with nothing run, as <see cref="TryRun"/>.</summary>
+    public List<T>? TryQuery<T>(SqliteConnection connection, object? args, bool firstOnly, Func<DbDataReader, T> read)
+    {
+        if (!TryBind(connection, args)) return null;
+        var rows = new List<T>();
+        var row = new RawRow(stmt);
+        int step;
+        try
+        {
+            while ((step = SQLitePCL.raw.sqlite3_step(stmt)) == SQLitePCL.raw.SQLITE_ROW)
+            {
+                rows.Add(read(row));
+                if (firstOnly)
+                {
+                    step = SQLitePCL.raw.SQLITE_DONE;
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            SQLitePCL.raw.sqlite3_reset(stmt);
+        }
+        if (step != SQLitePCL.raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(step, connection.Handle);
+        return rows;
+    }
+
     /// <summary>Runs the statement to its end; false, with nothing run, for a value of a kind bound by the provider alone.</summary>
     public bool TryRun(SqliteConnection connection, object? args, out int changed)
     {
         changed = -1;
+        if (!TryBind(connection, args)) return false;
+        var db = connection.Handle!;
+        int step;
+        while ((step = SQLitePCL.raw.sqlite3_step(stmt)) == SQLitePCL.raw.SQLITE_ROW)
+        {
+        }
+        SQLitePCL.raw.sqlite3_reset(stmt);
+        if (step != SQLitePCL.raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(step, db);
+        // as the provider counts: a statement that writes nothing affects no rows
+        if (!readOnly) changed = SQLitePCL.raw.sqlite3_changes(db);
+        return true;
+    }
+
+    private bool TryBind(SqliteConnection connection, object? args)
+    {
         var named = args as NamedValues;
-        for (int i = 0; i < getters.Length; i++)
+        for (int i = 0; i < places.Length; i++)
         {
             object? value = named != null ? named.Values[places[i]].Value : getters[i](args!);
             int rc = value switch
@@ -226,17 +274,109 @@ internal sealed class RawStatement : IDisposable
             if (rc == -1) return false;
             if (rc != SQLitePCL.raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, connection.Handle);
         }
-        var db = connection.Handle!;
-        int step;
-        while ((step = SQLitePCL.raw.sqlite3_step(stmt)) == SQLitePCL.raw.SQLITE_ROW)
-        {
-        }
-        SQLitePCL.raw.sqlite3_reset(stmt);
-        if (step != SQLitePCL.raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(step, db);
-        // as the provider counts: a statement that writes nothing affects no rows
-        if (!readOnly) changed = SQLitePCL.raw.sqlite3_changes(db);
         return true;
     }
 
     public void Dispose() => stmt.Dispose();
+}
+
+/// <summary>
+/// The current row of a statement, for the hand-written row readers: typed values and nulls, as the provider's
+/// reader gives them (a null read as a value is an error); nothing else of a reader.
+/// </summary>
+internal sealed class RawRow(SQLitePCL.sqlite3_stmt stmt) : DbDataReader
+{
+    private const int Null = 5;
+
+    private void NotNull(int i)
+    {
+        if (SQLitePCL.raw.sqlite3_column_type(stmt, i) == Null) throw new InvalidOperationException($"column {i} is null");
+    }
+
+    public override bool IsDBNull(int ordinal) => SQLitePCL.raw.sqlite3_column_type(stmt, ordinal) == Null;
+
+    public override long GetInt64(int ordinal)
+    {
+        NotNull(ordinal);
+        return SQLitePCL.raw.sqlite3_column_int64(stmt, ordinal);
+    }
+
+    public override int GetInt32(int ordinal) => checked((int)GetInt64(ordinal));
+
+    public override double GetDouble(int ordinal)
+    {
+        NotNull(ordinal);
+        return SQLitePCL.raw.sqlite3_column_double(stmt, ordinal);
+    }
+
+    public override string GetString(int ordinal)
+    {
+        NotNull(ordinal);
+        return SQLitePCL.raw.sqlite3_column_text(stmt, ordinal).utf8_to_string();
+    }
+
+    public override bool GetBoolean(int ordinal) => GetInt64(ordinal) != 0;
+
+    public override int FieldCount => SQLitePCL.raw.sqlite3_column_count(stmt);
+
+    public override object GetValue(int ordinal) => SQLitePCL.raw.sqlite3_column_type(stmt, ordinal) switch
+    {
+        1 => GetInt64(ordinal),
+        2 => GetDouble(ordinal),
+        3 => GetString(ordinal),
+        Null => DBNull.Value,
+        _ => SQLitePCL.raw.sqlite3_column_blob(stmt, ordinal).ToArray(),
+    };
+
+    public override object this[int ordinal] => GetValue(ordinal);
+
+    public override object this[string name] => GetValue(GetOrdinal(name));
+
+    public override string GetName(int ordinal) => SQLitePCL.raw.sqlite3_column_name(stmt, ordinal).utf8_to_string();
+
+    public override int GetOrdinal(string name)
+    {
+        for (int i = 0; i < FieldCount; i++)
+            if (string.Equals(GetName(i), name, StringComparison.OrdinalIgnoreCase)) return i;
+        throw new IndexOutOfRangeException(name);
+    }
+
+    public override int Depth => 0;
+
+    public override bool HasRows => true;
+
+    public override bool IsClosed => false;
+
+    public override int RecordsAffected => -1;
+
+    // the statement is stepped by its owner; a row reader reads the current row only
+    public override bool Read() => throw new NotSupportedException();
+
+    public override bool NextResult() => throw new NotSupportedException();
+
+    public override byte GetByte(int ordinal) => throw new NotSupportedException();
+
+    public override long GetBytes(int ordinal, long dataOffset, byte[]? buffer, int bufferOffset, int length) => throw new NotSupportedException();
+
+    public override char GetChar(int ordinal) => throw new NotSupportedException();
+
+    public override long GetChars(int ordinal, long dataOffset, char[]? buffer, int bufferOffset, int length) => throw new NotSupportedException();
+
+    public override string GetDataTypeName(int ordinal) => throw new NotSupportedException();
+
+    public override DateTime GetDateTime(int ordinal) => throw new NotSupportedException();
+
+    public override decimal GetDecimal(int ordinal) => throw new NotSupportedException();
+
+    public override Type GetFieldType(int ordinal) => throw new NotSupportedException();
+
+    public override float GetFloat(int ordinal) => throw new NotSupportedException();
+
+    public override Guid GetGuid(int ordinal) => throw new NotSupportedException();
+
+    public override short GetInt16(int ordinal) => throw new NotSupportedException();
+
+    public override int GetValues(object[] values) => throw new NotSupportedException();
+
+    public override System.Collections.IEnumerator GetEnumerator() => throw new NotSupportedException();
 }

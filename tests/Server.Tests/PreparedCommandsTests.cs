@@ -87,5 +87,38 @@ public sealed class PreparedCommandsTests : IDisposable
         Assert.Equal(0, connection.ExecuteScalar<long>("SELECT count(*) FROM t WHERE k = 'c'"));
     }
 
+    [Fact]
+    public void A_row_read_by_hand_reads_the_values_the_providers_reader_gives()
+    {
+        connection.Execute("INSERT INTO t (k, v, n) VALUES ('a', 'Zoë ✓', 1), ('b', NULL, -2), ('c', 2.5, 3), ('d', 7, 4)");
+        const string select = "SELECT k, v, n, v * 1.0 FROM t WHERE n >= @n ORDER BY k";
+        static (string, string?, long, double?) Read(System.Data.Common.DbDataReader r) =>
+            (r.GetString(0), r.IsDBNull(1) ? null : r.GetString(1), r.GetInt64(2), r.IsDBNull(3) ? null : r.GetDouble(3));
+        var expected = new List<(string, string?, long, double?)>();
+        using (var cmd = connection.CreateCommand())
+        {
+            cmd.CommandText = select;
+            cmd.Parameters.AddWithValue("@n", -5L);
+            using var reader = cmd.ExecuteReader();
+            while (reader.Read()) expected.Add(Read(reader));
+        }
+        Assert.Equal(expected, commands.Query(select, new { n = -5L }, null, false, Read));
+        // the first row alone, and the statement ready again at once
+        Assert.Equal([expected[2]], commands.Query(select, new { n = 3L }, null, true, Read));
+        Assert.Equal(expected[2..], commands.Query(select, new { n = 3L }, null, false, Read));
+        // a null read as a value is the provider reader's own error
+        Exception ProviderError()
+        {
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "SELECT v FROM t WHERE k = 'b'";
+            using var reader = cmd.ExecuteReader();
+            reader.Read();
+            return Assert.ThrowsAny<Exception>(() => reader.GetString(0));
+        }
+        var error = Assert.ThrowsAny<Exception>(() => commands.Query("SELECT v FROM t WHERE k = @k", new { k = "b" }, null, false, r => r.GetString(0)));
+        Assert.IsType(ProviderError().GetType(), error);
+        Assert.Equal([2.5], commands.Query("SELECT v FROM t WHERE k = @k", new { k = "c" }, null, false, r => r.GetDouble(0)));
+    }
+
     private sealed record Row(string K, object? V);
 }
