@@ -313,7 +313,7 @@ public sealed class ArenaStore
             "FROM arena_battles b LEFT JOIN arena_offers o ON o.battle_id = b.id LEFT JOIN arena_players p ON p.player_id = o.enemy_id " +
             "WHERE b.id = (SELECT id FROM arena_battles WHERE player_id = @playerId AND state = 0 AND season = @season ORDER BY id DESC LIMIT 1) " +
             "ORDER BY o.enemy_id" + (s.Kind == StoreKind.Postgres ? " FOR UPDATE OF b" : ""),
-            new { playerId, season })).ToList();
+            new { playerId, season }, PendingOffer.Read)).ToList();
         if (rows.Count == 0) throw new Protocol.CommandRefusal(Protocol.ServerError.NoPendingBattle, "no battle to finish");
         return (rows[0].BattleId, rows.Where(r => r.EnemyId != null).ToList());
     }
@@ -350,6 +350,18 @@ public sealed class ArenaStore
         public long? EnemyIsBot { get; set; }
         public long EnemyPoints { get; set; }
         public long EnemyLeague { get; set; }
+
+        // the pending read's columns, in its order; a battle without offers has nulls for all but its id
+        public static PendingOffer Read(DbDataReader r) => new()
+        {
+            BattleId = r.GetString(0),
+            EnemyId = r.IsDBNull(1) ? null : r.GetString(1),
+            EnemyPoints = r.IsDBNull(2) ? 0 : r.GetInt64(2),
+            EnemyLeague = r.IsDBNull(3) ? 0 : r.GetInt64(3),
+            ForWin = r.IsDBNull(4) ? 0 : r.GetInt64(4),
+            ForDefeat = r.IsDBNull(5) ? 0 : r.GetInt64(5),
+            EnemyIsBot = r.IsDBNull(6) ? null : r.GetInt64(6),
+        };
     }
 
     public sealed class Candidate
