@@ -102,7 +102,7 @@ public sealed class ArenaStore
         if (row.OfflineWaiting == 0) return null;
         row.OfflineWaiting = 0;
         var offline = (await s.QueryAsync<OfflineRow>(
-            "SELECT battle_id, enemy_id, result, score FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0 ORDER BY battle_id", row)).ToList();
+            "SELECT battle_id, enemy_id, result, score FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0 ORDER BY battle_id", row, OfflineRow.Read)).ToList();
         if (offline.Count == 0) return null;
         await s.ExecuteAsync("DELETE FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0", row);
         return new JsonArray(offline.Select(o => (JsonNode)new JsonObject
@@ -387,6 +387,9 @@ public sealed class ArenaStore
         public string EnemyId { get; set; } = "";
         public string Result { get; set; } = "";
         public long Score { get; set; }
+
+        // the offline read's columns, in its order
+        public static OfflineRow Read(DbDataReader r) => new() { BattleId = r.GetString(0), EnemyId = r.GetString(1), Result = r.GetString(2), Score = r.GetInt64(3) };
     }
 
     private sealed class HistoryRow
