@@ -254,7 +254,7 @@ public sealed class ArenaStore
         int wanted = rules.Settings.EnemiesOffered;
         // on PostgreSQL the two reads go out together
         List<Candidate> real = [];
-        await s.QueueQueryAsync<Candidate>(nearestSql, new { row.League, row.Season, row.PlayerId, row.Points }, r => real = r);
+        await s.QueueQueryAsync(nearestSql, new { row.League, row.Season, row.PlayerId, row.Points }, r => real = r, Candidate.Read);
         var byLeague = await BotsAsync(s);
         await s.FlushAsync();
         var bots = (byLeague.TryGetValue(row.League, out var leagueBots) ? leagueBots : [])
@@ -369,6 +369,9 @@ public sealed class ArenaStore
         public string PlayerId { get; set; } = "";
         public long Points { get; set; }
         public long League { get; set; }
+
+        // the enemy search's columns, in its order
+        public static Candidate Read(DbDataReader r) => new() { PlayerId = r.GetString(0), Points = r.GetInt64(1), League = r.GetInt64(2) };
     }
 
     private sealed class TopRow

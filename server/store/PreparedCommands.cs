@@ -52,11 +52,12 @@ public sealed class PreparedCommands : IDisposable
     /// <summary>The statement's rows, each read by <paramref name="read"/> when given (by Dapper's mapping otherwise).</summary>
     public List<T> Query<T>(string sql, object? args, DbTransaction? transaction, bool firstOnly, Func<DbDataReader, T>? read = null)
     {
-        // a row read by hand is read off the statement itself, without the provider's reader
-        if (read != null && RawFor(sql, args) is { } raw && raw.TryQuery(connection, args, firstOnly, read) is { } read2)
+        // a row read by hand, or a single value, is read off the statement itself, without the provider's reader
+        var direct = read ?? (IsValue(typeof(T)) ? static r => ConvertValue<T>(r.GetValue(0)) : null);
+        if (direct != null && RawFor(sql, args) is { } raw && raw.TryQuery(connection, args, firstOnly, direct) is { } rawRows)
         {
             Statements++;
-            return read2;
+            return rawRows;
         }
         var cmd = Bind(sql, args, transaction);
         var rows = new List<T>();

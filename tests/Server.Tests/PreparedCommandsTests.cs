@@ -118,6 +118,11 @@ public sealed class PreparedCommandsTests : IDisposable
         var error = Assert.ThrowsAny<Exception>(() => commands.Query("SELECT v FROM t WHERE k = @k", new { k = "b" }, null, false, r => r.GetString(0)));
         Assert.IsType(ProviderError().GetType(), error);
         Assert.Equal([2.5], commands.Query("SELECT v FROM t WHERE k = @k", new { k = "c" }, null, false, r => r.GetDouble(0)));
+        // single values, converted as the provider's values are
+        const string values = "SELECT v FROM t WHERE n >= @n ORDER BY k";
+        Assert.Equal(connection.Query<string?>(values, new { n = -5L }), commands.Query<string?>(values, new { n = -5L }, null, false));
+        Assert.Equal(connection.Query<long?>(values, new { n = 4L }), commands.Query<long?>(values, new { n = 4L }, null, false));
+        Assert.Equal(connection.Query<double>(values, new { n = 3L }), commands.Query<double>(values, new { n = 3L }, null, false));
     }
 
     private sealed record Row(string K, object? V);
