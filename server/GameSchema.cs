@@ -182,5 +182,12 @@ public static class GameSchema
                 UNION ALL SELECT country, 2, score, substr(id, 1, 2), COUNT(*) FROM players WHERE is_bot = 0 AND score > 0 AND country <> ''
                     GROUP BY country, score, substr(id, 1, 2);
             """),
+        // Only the pending battles are looked up by player, and at most one a player is pending: the index holds
+        // those alone, in the order the newest is taken, instead of an entry for every battle ever fought that each
+        // start and finish rewrote somewhere in it.
+        new(9, """
+            DROP INDEX arena_battles_pending;
+            CREATE INDEX arena_battles_pending ON arena_battles (player_id, id) WHERE state = 0;
+            """),
     ];
 }

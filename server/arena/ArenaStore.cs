@@ -102,7 +102,7 @@ public sealed class ArenaStore
         if (row.OfflineWaiting == 0) return null;
         row.OfflineWaiting = 0;
         var offline = (await s.QueryAsync<OfflineRow>(
-            "SELECT battle_id, enemy_id, result, score FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0 ORDER BY battle_id", row)).ToList();
+            "SELECT battle_id, enemy_id, result, score FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0 ORDER BY battle_id", row, OfflineRow.Read)).ToList();
         if (offline.Count == 0) return null;
         await s.ExecuteAsync("DELETE FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0", row);
         return new JsonArray(offline.Select(o => (JsonNode)new JsonObject
@@ -254,7 +254,7 @@ public sealed class ArenaStore
         int wanted = rules.Settings.EnemiesOffered;
         // on PostgreSQL the two reads go out together
         List<Candidate> real = [];
-        await s.QueueQueryAsync<Candidate>(nearestSql, new { row.League, row.Season, row.PlayerId, row.Points }, r => real = r);
+        await s.QueueQueryAsync(nearestSql, new { row.League, row.Season, row.PlayerId, row.Points }, r => real = r, Candidate.Read);
         var byLeague = await BotsAsync(s);
         await s.FlushAsync();
         var bots = (byLeague.TryGetValue(row.League, out var leagueBots) ? leagueBots : [])
@@ -313,7 +313,7 @@ public sealed class ArenaStore
             "FROM arena_battles b LEFT JOIN arena_offers o ON o.battle_id = b.id LEFT JOIN arena_players p ON p.player_id = o.enemy_id " +
             "WHERE b.id = (SELECT id FROM arena_battles WHERE player_id = @playerId AND state = 0 AND season = @season ORDER BY id DESC LIMIT 1) " +
             "ORDER BY o.enemy_id" + (s.Kind == StoreKind.Postgres ? " FOR UPDATE OF b" : ""),
-            new { playerId, season })).ToList();
+            new { playerId, season }, PendingOffer.Read)).ToList();
         if (rows.Count == 0) throw new Protocol.CommandRefusal(Protocol.ServerError.NoPendingBattle, "no battle to finish");
         return (rows[0].BattleId, rows.Where(r => r.EnemyId != null).ToList());
     }
@@ -350,6 +350,18 @@ public sealed class ArenaStore
         public long? EnemyIsBot { get; set; }
         public long EnemyPoints { get; set; }
         public long EnemyLeague { get; set; }
+
+        // the pending read's columns, in its order; a battle without offers has nulls for all but its id
+        public static PendingOffer Read(DbDataReader r) => new()
+        {
+            BattleId = r.GetString(0),
+            EnemyId = r.IsDBNull(1) ? null : r.GetString(1),
+            EnemyPoints = r.IsDBNull(2) ? 0 : r.GetInt64(2),
+            EnemyLeague = r.IsDBNull(3) ? 0 : r.GetInt64(3),
+            ForWin = r.IsDBNull(4) ? 0 : r.GetInt64(4),
+            ForDefeat = r.IsDBNull(5) ? 0 : r.GetInt64(5),
+            EnemyIsBot = r.IsDBNull(6) ? null : r.GetInt64(6),
+        };
     }
 
     public sealed class Candidate
@@ -357,6 +369,9 @@ public sealed class ArenaStore
         public string PlayerId { get; set; } = "";
         public long Points { get; set; }
         public long League { get; set; }
+
+        // the enemy search's columns, in its order
+        public static Candidate Read(DbDataReader r) => new() { PlayerId = r.GetString(0), Points = r.GetInt64(1), League = r.GetInt64(2) };
     }
 
     private sealed class TopRow
@@ -375,6 +390,9 @@ public sealed class ArenaStore
         public string EnemyId { get; set; } = "";
         public string Result { get; set; } = "";
         public long Score { get; set; }
+
+        // the offline read's columns, in its order
+        public static OfflineRow Read(DbDataReader r) => new() { BattleId = r.GetString(0), EnemyId = r.GetString(1), Result = r.GetString(2), Score = r.GetInt64(3) };
     }
 
     private sealed class HistoryRow

@@ -28,13 +28,37 @@ public sealed class PreparedCommands : IDisposable
 
     public int Execute(string sql, object? args, DbTransaction? transaction)
     {
+        if (RawFor(sql, args) is { } raw && raw.TryRun(connection, args, out int changed))
+        {
+            Statements++;
+            return changed;
+        }
         var cmd = Bind(sql, args, transaction);
         return cmd.ExecuteNonQuery();
+    }
+
+    // A write's statement run on SQLite's own handle, its values bound by position: the provider's command looked each
+    // parameter's name up, and made a reader, at every run. Null (the provider's command then) for a text of several
+    // statements or one naming a value the arguments lack (the provider's error says which).
+    private readonly Dictionary<(string Sql, Type? Args), RawStatement?> raws = new();
+
+    private RawStatement? RawFor(string sql, object? args)
+    {
+        var key = (sql, args?.GetType());
+        if (!raws.TryGetValue(key, out var raw)) raws[key] = raw = RawStatement.Prepare(connection, sql, args);
+        return raw;
     }
 
     /// <summary>The statement's rows, each read by <paramref name="read"/> when given (by Dapper's mapping otherwise).</summary>
     public List<T> Query<T>(string sql, object? args, DbTransaction? transaction, bool firstOnly, Func<DbDataReader, T>? read = null)
     {
+        // a row read by hand, or a single value, is read off the statement itself, without the provider's reader
+        var direct = read ?? (IsValue(typeof(T)) ? static r => ConvertValue<T>(r.GetValue(0)) : null);
+        if (direct != null && RawFor(sql, args) is { } raw && raw.TryQuery(connection, args, firstOnly, direct) is { } rawRows)
+        {
+            Statements++;
+            return rawRows;
+        }
         var cmd = Bind(sql, args, transaction);
         var rows = new List<T>();
         using var reader = cmd.ExecuteReader();
@@ -125,6 +149,235 @@ public sealed class PreparedCommands : IDisposable
     {
         foreach (var cmd in commands.Values) cmd.Dispose();
         commands.Clear();
+        foreach (var raw in raws.Values) raw?.Dispose();
+        raws.Clear();
         parsers.Clear();
     }
+}
+
+/// <summary>One prepared statement on a connection's own handle, with the arguments' value each parameter takes.</summary>
+internal sealed class RawStatement : IDisposable
+{
+    private readonly SQLitePCL.sqlite3_stmt stmt;
+    private readonly bool readOnly;
+
+    // per parameter position (from 1): the argument property's reader, or the named value's place
+    private readonly Func<object, object?>[] getters;
+    private readonly int[] places;
+
+    private const uint PreparePersistent = 1;
+
+    private RawStatement(SQLitePCL.sqlite3_stmt stmt, Func<object, object?>[] getters, int[] places)
+    {
+        this.stmt = stmt;
+        this.getters = getters;
+        this.places = places;
+        readOnly = SQLitePCL.raw.sqlite3_stmt_readonly(stmt) != 0;
+    }
+
+    public static RawStatement? Prepare(SqliteConnection connection, string sql, object? args)
+    {
+        if (connection.Handle is not { } db) return null;
+        if (SQLitePCL.raw.sqlite3_prepare_v3(db, sql, PreparePersistent, out var stmt, out string tail) != SQLitePCL.raw.SQLITE_OK || stmt.IsInvalid)
+        {
+            stmt.Dispose();
+            return null;
+        }
+        int count = SQLitePCL.raw.sqlite3_bind_parameter_count(stmt);
+        var getters = new Func<object, object?>[count];
+        var places = new int[count];
+        var props = args is null or NamedValues ? [] : ArgumentProperties.Of(args.GetType());
+        var readers = args is null or NamedValues ? [] : ArgumentProperties.ReadersOf(args.GetType());
+        bool bound = string.IsNullOrWhiteSpace(tail);
+        for (int i = 0; i < count && bound; i++)
+        {
+            string name = SQLitePCL.raw.sqlite3_bind_parameter_name(stmt, i + 1).utf8_to_string() ?? "";
+            name = name.Length > 0 ? name[1..] : name;
+            places[i] = -1;
+            if (args is NamedValues named)
+            {
+                for (int j = 0; j < named.Values.Count; j++)
+                    if (string.Equals(named.Values[j].Name, name, StringComparison.Ordinal)) places[i] = j;
+                bound = places[i] >= 0;
+            }
+            else
+            {
+                int at = Array.FindIndex(props, p => p.Name == name);
+                if (at >= 0) getters[i] = readers[at];
+                bound = at >= 0;
+            }
+        }
+        if (bound) return new RawStatement(stmt, getters, places);
+        stmt.Dispose();
+        return null;
+    }
+
+    /// <summary>The statement's rows, each read by <paramref name="read"/>; null, with nothing run, as <see cref="TryRun"/>.</summary>
+    public List<T>? TryQuery<T>(SqliteConnection connection, object? args, bool firstOnly, Func<DbDataReader, T> read)
+    {
+        if (!TryBind(connection, args)) return null;
+        var rows = new List<T>();
+        var row = new RawRow(stmt);
+        int step;
+        try
+        {
+            while ((step = SQLitePCL.raw.sqlite3_step(stmt)) == SQLitePCL.raw.SQLITE_ROW)
+            {
+                rows.Add(read(row));
+                if (firstOnly)
+                {
+                    step = SQLitePCL.raw.SQLITE_DONE;
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            SQLitePCL.raw.sqlite3_reset(stmt);
+        }
+        if (step != SQLitePCL.raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(step, connection.Handle);
+        return rows;
+    }
+
+    /// <summary>Runs the statement to its end; false, with nothing run, for a value of a kind bound by the provider alone.</summary>
+    public bool TryRun(SqliteConnection connection, object? args, out int changed)
+    {
+        changed = -1;
+        if (!TryBind(connection, args)) return false;
+        var db = connection.Handle!;
+        int step;
+        while ((step = SQLitePCL.raw.sqlite3_step(stmt)) == SQLitePCL.raw.SQLITE_ROW)
+        {
+        }
+        SQLitePCL.raw.sqlite3_reset(stmt);
+        if (step != SQLitePCL.raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(step, db);
+        // as the provider counts: a statement that writes nothing affects no rows
+        if (!readOnly) changed = SQLitePCL.raw.sqlite3_changes(db);
+        return true;
+    }
+
+    private bool TryBind(SqliteConnection connection, object? args)
+    {
+        var named = args as NamedValues;
+        for (int i = 0; i < places.Length; i++)
+        {
+            object? value = named != null ? named.Values[places[i]].Value : getters[i](args!);
+            int rc = value switch
+            {
+                null or DBNull => SQLitePCL.raw.sqlite3_bind_null(stmt, i + 1),
+                long l => SQLitePCL.raw.sqlite3_bind_int64(stmt, i + 1, l),
+                int n => SQLitePCL.raw.sqlite3_bind_int64(stmt, i + 1, n),
+                bool b => SQLitePCL.raw.sqlite3_bind_int64(stmt, i + 1, b ? 1 : 0),
+                string t => SQLitePCL.raw.sqlite3_bind_text(stmt, i + 1, t),
+                double d => SQLitePCL.raw.sqlite3_bind_double(stmt, i + 1, d),
+                _ => -1,
+            };
+            if (rc == -1) return false;
+            if (rc != SQLitePCL.raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+        }
+        return true;
+    }
+
+    public void Dispose() => stmt.Dispose();
+}
+
+/// <summary>
+/// The current row of a statement, for the hand-written row readers: typed values and nulls, as the provider's
+/// reader gives them (a null read as a value is an error); nothing else of a reader.
+/// </summary>
+internal sealed class RawRow(SQLitePCL.sqlite3_stmt stmt) : DbDataReader
+{
+    private const int Null = 5;
+
+    private void NotNull(int i)
+    {
+        if (SQLitePCL.raw.sqlite3_column_type(stmt, i) == Null) throw new InvalidOperationException($"column {i} is null");
+    }
+
+    public override bool IsDBNull(int ordinal) => SQLitePCL.raw.sqlite3_column_type(stmt, ordinal) == Null;
+
+    public override long GetInt64(int ordinal)
+    {
+        NotNull(ordinal);
+        return SQLitePCL.raw.sqlite3_column_int64(stmt, ordinal);
+    }
+
+    public override int GetInt32(int ordinal) => checked((int)GetInt64(ordinal));
+
+    public override double GetDouble(int ordinal)
+    {
+        NotNull(ordinal);
+        return SQLitePCL.raw.sqlite3_column_double(stmt, ordinal);
+    }
+
+    public override string GetString(int ordinal)
+    {
+        NotNull(ordinal);
+        return SQLitePCL.raw.sqlite3_column_text(stmt, ordinal).utf8_to_string();
+    }
+
+    public override bool GetBoolean(int ordinal) => GetInt64(ordinal) != 0;
+
+    public override int FieldCount => SQLitePCL.raw.sqlite3_column_count(stmt);
+
+    public override object GetValue(int ordinal) => SQLitePCL.raw.sqlite3_column_type(stmt, ordinal) switch
+    {
+        1 => GetInt64(ordinal),
+        2 => GetDouble(ordinal),
+        3 => GetString(ordinal),
+        Null => DBNull.Value,
+        _ => SQLitePCL.raw.sqlite3_column_blob(stmt, ordinal).ToArray(),
+    };
+
+    public override object this[int ordinal] => GetValue(ordinal);
+
+    public override object this[string name] => GetValue(GetOrdinal(name));
+
+    public override string GetName(int ordinal) => SQLitePCL.raw.sqlite3_column_name(stmt, ordinal).utf8_to_string();
+
+    public override int GetOrdinal(string name)
+    {
+        for (int i = 0; i < FieldCount; i++)
+            if (string.Equals(GetName(i), name, StringComparison.OrdinalIgnoreCase)) return i;
+        throw new IndexOutOfRangeException(name);
+    }
+
+    public override int Depth => 0;
+
+    public override bool HasRows => true;
+
+    public override bool IsClosed => false;
+
+    public override int RecordsAffected => -1;
+
+    // the statement is stepped by its owner; a row reader reads the current row only
+    public override bool Read() => throw new NotSupportedException();
+
+    public override bool NextResult() => throw new NotSupportedException();
+
+    public override byte GetByte(int ordinal) => throw new NotSupportedException();
+
+    public override long GetBytes(int ordinal, long dataOffset, byte[]? buffer, int bufferOffset, int length) => throw new NotSupportedException();
+
+    public override char GetChar(int ordinal) => throw new NotSupportedException();
+
+    public override long GetChars(int ordinal, long dataOffset, char[]? buffer, int bufferOffset, int length) => throw new NotSupportedException();
+
+    public override string GetDataTypeName(int ordinal) => throw new NotSupportedException();
+
+    public override DateTime GetDateTime(int ordinal) => throw new NotSupportedException();
+
+    public override decimal GetDecimal(int ordinal) => throw new NotSupportedException();
+
+    public override Type GetFieldType(int ordinal) => throw new NotSupportedException();
+
+    public override float GetFloat(int ordinal) => throw new NotSupportedException();
+
+    public override Guid GetGuid(int ordinal) => throw new NotSupportedException();
+
+    public override short GetInt16(int ordinal) => throw new NotSupportedException();
+
+    public override int GetValues(object[] values) => throw new NotSupportedException();
+
+    public override System.Collections.IEnumerator GetEnumerator() => throw new NotSupportedException();
 }

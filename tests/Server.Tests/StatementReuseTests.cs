@@ -68,6 +68,32 @@ public sealed class StatementReuseTests : ServerTestBase
     }
 
     [Fact]
+    public async Task The_pending_battle_is_found_off_its_index_without_a_scan_or_a_sort()
+    {
+        var (servers, server) = await OpenAsync(TestServers.Sqlite);
+        var a = await PlayerAsync(server, "ann", "5");
+        var b = await PlayerAsync(server, "bob", "7");
+        var store = (SqliteGameStore)server.App.Services.GetRequiredService<IGameStore>();
+        for (int round = 0; round < 3; round++)
+        {
+            servers.Clock.Advance(3600);
+            foreach (var player in (GameClient[])[a, b])
+            {
+                // a second start abandons the battle the first left pending; the finish ends the new one
+                Assert.True((await player.StartAsync()).Ok);
+                var start = await player.StartAsync();
+                Assert.True(start.Ok, start.ToString());
+                string enemy = (string)start["enemy_player_ids"].AsArray()[0]!["player_id"]!;
+                Assert.True((await player.FinishAsync(enemy, round % 2 == 0)).Ok);
+            }
+        }
+        var battles = store.StatementCosts().Where(c => c.Key.Contains("FROM arena_battles", StringComparison.Ordinal) || c.Key.StartsWith("UPDATE arena_battles", StringComparison.Ordinal)).ToList();
+        Assert.True(battles.Count >= 3, string.Join("\n", battles.Select(c => c.Key)));
+        Assert.All(battles, c => Assert.True(c.Value.Runs > 0 && c.Value.ScanSteps == 0 && c.Value.Sorts == 0,
+            $"{c.Value.Runs} runs, {c.Value.ScanSteps} scan steps, {c.Value.Sorts} sorts: {c.Key}"));
+    }
+
+    [Fact]
     public async Task A_score_update_finds_the_clans_last_leaders_notice_without_walking_its_chat()
     {
         var (servers, server) = await OpenAsync(TestServers.Sqlite);
