@@ -10,10 +10,14 @@ namespace Tarnwick.Server;
 /// heaps at their largest and collects only when something allocates, and the store's connections keep their page
 /// caches, so an idle server would hold both for good. After a quiet interval that followed requests, the store closes
 /// the connections it kept, one full compacting collection returns what is free, and the C heap gives its free pages
-/// back; a busy server is never paused for it.
+/// back; a busy server is never paused for it. The count is looked at <see cref="Looks"/> times an interval, so the
+/// trim comes within a fraction of the interval after it, not anywhere up to a second interval later.
 /// </summary>
 public sealed class IdleMemoryTrim : BackgroundService
 {
+    /// <summary>Looks at the request count an interval: that many quiet looks in a row make the interval quiet.</summary>
+    public const int Looks = 4;
+
     private readonly TimeSpan interval;
     private readonly ILogger<IdleMemoryTrim> logger;
     private readonly IGameStore? store;
@@ -21,6 +25,7 @@ public sealed class IdleMemoryTrim : BackgroundService
     private long seenAtTick;
     private long seenAtTrim;
     private long trims;
+    private int quietLooks;
 
     public IdleMemoryTrim(ServerSettings settings, ILogger<IdleMemoryTrim> logger, IGameStore? store = null)
     {
@@ -35,13 +40,17 @@ public sealed class IdleMemoryTrim : BackgroundService
     /// <summary>Trims run so far.</summary>
     public long Trims => Interlocked.Read(ref trims);
 
-    /// <summary>One look at the count: true when the interval was quiet after requests since the last trim.</summary>
+    /// <summary>One look at the count: true when the last <see cref="Looks"/> looks were quiet after requests since the last trim.</summary>
     public bool Tick()
     {
         long now = Interlocked.Read(ref requests);
-        bool quiet = now == seenAtTick;
-        seenAtTick = now;
-        if (!quiet || now == seenAtTrim) return false;
+        if (now != seenAtTick)
+        {
+            seenAtTick = now;
+            quietLooks = 0;
+            return false;
+        }
+        if (now == seenAtTrim || ++quietLooks < Looks) return false;
         seenAtTrim = now;
         return true;
     }
@@ -60,7 +69,7 @@ public sealed class IdleMemoryTrim : BackgroundService
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         if (interval <= TimeSpan.Zero) return;
-        using var timer = new PeriodicTimer(interval);
+        using var timer = new PeriodicTimer(interval / Looks);
         while (await timer.WaitForNextTickAsync(stoppingToken))
         {
             if (!Tick()) continue;
