@@ -61,6 +61,11 @@ public sealed class IdleMemoryTrim : BackgroundService
         long before = Environment.WorkingSet;
         if (store != null) await store.ReleaseIdleAsync();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // What the collection found unreachable with native memory behind it (closed sockets, connections, cipher
+        // contexts) frees that memory on the finalizer thread, after the collection: the C heap is asked for its free
+        // pages once those frees are done, and what the finalizers let go of is collected too.
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         ReturnFreeNativePages();
         Interlocked.Increment(ref trims);
         logger.LogDebug("memory: quiet for {Seconds} s, trimmed from {Before} MB to {After} MB", interval.TotalSeconds, before >> 20, Environment.WorkingSet >> 20);
@@ -69,6 +74,7 @@ public sealed class IdleMemoryTrim : BackgroundService
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         if (interval <= TimeSpan.Zero) return;
+        FixNativeTrimThreshold();
         using var timer = new PeriodicTimer(interval / Looks);
         while (await timer.WaitForNextTickAsync(stoppingToken))
         {
@@ -98,6 +104,26 @@ public sealed class IdleMemoryTrim : BackgroundService
         {
         }
     }
+
+    // glibc raises its trim threshold to twice the largest block it has mapped and freed (up to 64 MB), and a thread's
+    // arena gives its heap's free top back only past that threshold, which the trim does not touch: after load each
+    // arena kept megabytes it no longer used. A threshold set once stays at its default size for good.
+    private static void FixNativeTrimThreshold()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            _ = MallOpt(TrimThreshold, DefaultTrimThreshold);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+        }
+    }
+
+    private const int TrimThreshold = -1, DefaultTrimThreshold = 128 << 10;
+
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int MallOpt(int parameter, int value);
 
     [DllImport("libc", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);

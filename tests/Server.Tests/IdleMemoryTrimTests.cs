@@ -27,6 +27,32 @@ public sealed class IdleMemoryTrimTests
     }
 
     [Fact]
+    public async Task The_trim_returns_once_the_finalizers_its_collection_started_have_run()
+    {
+        // a finalizer frees native memory (a socket's, a connection's): the C heap is asked for free pages after it
+        var trim = new IdleMemoryTrim(new ServerSettings { Secret = "s" }, NullLogger<IdleMemoryTrim>.Instance);
+        SlowFinalizer.LeaveOne();
+        await trim.TrimAsync();
+        Assert.True(SlowFinalizer.Finalized, "the trim ended before the finalizer it started had run");
+    }
+
+    private sealed class SlowFinalizer
+    {
+        private static volatile bool finalized;
+
+        public static bool Finalized => finalized;
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        public static void LeaveOne() => _ = new SlowFinalizer();
+
+        ~SlowFinalizer()
+        {
+            Thread.Sleep(300);
+            finalized = true;
+        }
+    }
+
+    [Fact]
     public async Task A_quiet_server_closes_the_store_connections_it_kept_and_opens_them_again_for_the_next_request()
     {
         await using var servers = await TestServers.CreateAsync(TestServers.Sqlite, new Dictionary<string, string> { ["IdleTrimSeconds"] = "1" });
