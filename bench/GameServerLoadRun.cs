@@ -665,7 +665,7 @@ public static class GameServerLoadRun
             var (cache, statements) = sqlite.KeptMemory();
             parts += $"; SQLite {sqlite.KeptConnections} kept connections, {cache >> 20} MB of page cache, {statements >> 10} KB of statements";
         }
-        parts += $"; SQLite's allocator {SQLitePCL.raw.sqlite3_memory_used() >> 20} MB; Kestrel's pool {MemoryMappings.KestrelPooled() >> 20} MB pooled; thread pool {ThreadPool.ThreadCount} threads; by mapping: {MemoryMappings.Describe()}";
+        parts += $"; Kestrel's pool {MemoryMappings.KestrelPooled() >> 20} MB pooled; thread pool {ThreadPool.ThreadCount} threads; by mapping: {MemoryMappings.Describe()}";
         return parts;
     }
 
