@@ -46,7 +46,7 @@ public static class GameServerLoadRun
     // Set in the run started again with the server's collector, so it does not start itself once more.
     private const string RelaunchedVariable = "TARNWICK_BENCH_SERVER_COLLECTOR";
 
-    // The server's collector settings in its runtime configuration, and the runtime's variables that set them here.
+    // The server's collector and compiler settings in its runtime configuration, and the runtime's variables that set them here.
     private static readonly (string Property, string Variable)[] CollectorSettings =
     [
         ("System.GC.Server", "DOTNET_gcServer"),
@@ -54,6 +54,7 @@ public static class GameServerLoadRun
         ("System.GC.HeapCount", "DOTNET_GCHeapCount"),
         ("System.GC.NoAffinitize", "DOTNET_GCNoAffinitize"),
         ("System.GC.DynamicAdaptationMode", "DOTNET_GCDynamicAdaptationMode"),
+        ("System.Runtime.TieredPGO", "DOTNET_TieredPGO"),
     ];
 
     /// <summary>
@@ -178,6 +179,8 @@ public static class GameServerLoadRun
             config["Server:Postgres"] = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = poolSize }.ConnectionString;
             if (readPool != null) config["Server:PostgresReadPool"] = readPool;
         }
+        // the pool's meter counts from when it is listened to: before the servers exist
+        MemoryMappings.KestrelPooled();
         var apps = new List<WebApplication>();
         loadedDatabase = postgres;
         try
@@ -671,6 +674,7 @@ public static class GameServerLoadRun
             var (cache, statements) = sqlite.KeptMemory();
             parts += $"; SQLite {sqlite.KeptConnections} kept connections, {cache >> 20} MB of page cache, {statements >> 10} KB of statements";
         }
+        parts += $"; Kestrel's pool {MemoryMappings.KestrelPooled() >> 20} MB pooled; thread pool {ThreadPool.ThreadCount} threads; by mapping: {MemoryMappings.Describe()}";
         return parts;
     }
 

@@ -10,10 +10,14 @@ namespace Tarnwick.Server;
 /// heaps at their largest and collects only when something allocates, and the store's connections keep their page
 /// caches, so an idle server would hold both for good. After a quiet interval that followed requests, the store closes
 /// the connections it kept, one full compacting collection returns what is free, and the C heap gives its free pages
-/// back; a busy server is never paused for it.
+/// back; a busy server is never paused for it. The count is looked at <see cref="Looks"/> times an interval, so the
+/// trim comes within a fraction of the interval after it, not anywhere up to a second interval later.
 /// </summary>
 public sealed class IdleMemoryTrim : BackgroundService
 {
+    /// <summary>Looks at the request count an interval: that many quiet looks in a row make the interval quiet.</summary>
+    public const int Looks = 4;
+
     private readonly TimeSpan interval;
     private readonly ILogger<IdleMemoryTrim> logger;
     private readonly IGameStore? store;
@@ -21,6 +25,7 @@ public sealed class IdleMemoryTrim : BackgroundService
     private long seenAtTick;
     private long seenAtTrim;
     private long trims;
+    private int quietLooks;
 
     public IdleMemoryTrim(ServerSettings settings, ILogger<IdleMemoryTrim> logger, IGameStore? store = null)
     {
@@ -35,13 +40,17 @@ public sealed class IdleMemoryTrim : BackgroundService
     /// <summary>Trims run so far.</summary>
     public long Trims => Interlocked.Read(ref trims);
 
-    /// <summary>One look at the count: true when the interval was quiet after requests since the last trim.</summary>
+    /// <summary>One look at the count: true when the last <see cref="Looks"/> looks were quiet after requests since the last trim.</summary>
     public bool Tick()
     {
         long now = Interlocked.Read(ref requests);
-        bool quiet = now == seenAtTick;
-        seenAtTick = now;
-        if (!quiet || now == seenAtTrim) return false;
+        if (now != seenAtTick)
+        {
+            seenAtTick = now;
+            quietLooks = 0;
+            return false;
+        }
+        if (now == seenAtTrim || ++quietLooks < Looks) return false;
         seenAtTrim = now;
         return true;
     }
@@ -52,6 +61,11 @@ public sealed class IdleMemoryTrim : BackgroundService
         long before = Environment.WorkingSet;
         if (store != null) await store.ReleaseIdleAsync();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // What the collection found unreachable with native memory behind it (closed sockets, connections, cipher
+        // contexts) frees that memory on the finalizer thread, after the collection: the C heap is asked for its free
+        // pages once those frees are done, and what the finalizers let go of is collected too.
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         ReturnFreeNativePages();
         Interlocked.Increment(ref trims);
         logger.LogDebug("memory: quiet for {Seconds} s, trimmed from {Before} MB to {After} MB", interval.TotalSeconds, before >> 20, Environment.WorkingSet >> 20);
@@ -60,7 +74,8 @@ public sealed class IdleMemoryTrim : BackgroundService
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         if (interval <= TimeSpan.Zero) return;
-        using var timer = new PeriodicTimer(interval);
+        FixNativeTrimThreshold();
+        using var timer = new PeriodicTimer(interval / Looks);
         while (await timer.WaitForNextTickAsync(stoppingToken))
         {
             if (!Tick()) continue;
@@ -89,6 +104,26 @@ public sealed class IdleMemoryTrim : BackgroundService
         {
         }
     }
+
+    // glibc raises its trim threshold to twice the largest block it has mapped and freed (up to 64 MB), and a thread's
+    // arena gives its heap's free top back only past that threshold, which the trim does not touch: after load each
+    // arena kept megabytes it no longer used. A threshold set once stays at its default size for good.
+    private static void FixNativeTrimThreshold()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            _ = MallOpt(TrimThreshold, DefaultTrimThreshold);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+        }
+    }
+
+    private const int TrimThreshold = -1, DefaultTrimThreshold = 128 << 10;
+
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int MallOpt(int parameter, int value);
 
     [DllImport("libc", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);

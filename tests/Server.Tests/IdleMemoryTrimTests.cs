@@ -7,12 +7,13 @@ namespace Server.Tests;
 
 public sealed class IdleMemoryTrimTests
 {
-    /// <summary>Requests seen before each tick, in order, and the ticks that trim (1) or not (0).</summary>
+    /// <summary>Requests seen before each look (four an interval), in order, and the looks that trim (1) or not (0).</summary>
     [Theory]
-    [InlineData(new[] { 0, 0, 0 }, new[] { 0, 0, 0 })] // never loaded: nothing to give back
-    [InlineData(new[] { 5, 0, 0, 0 }, new[] { 0, 1, 0, 0 })] // once after the load, not again while idle
-    [InlineData(new[] { 5, 3, 1, 0 }, new[] { 0, 0, 0, 1 })] // not while requests still come
-    [InlineData(new[] { 5, 0, 2, 0 }, new[] { 0, 1, 0, 1 })] // each burst gets its own
+    [InlineData(new[] { 0, 0, 0, 0, 0, 0 }, new[] { 0, 0, 0, 0, 0, 0 })] // never loaded: nothing to give back
+    [InlineData(new[] { 5, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, new[] { 0, 0, 0, 0, 1, 0, 0, 0, 0, 0 })] // once, a whole interval after the load, not again while idle
+    [InlineData(new[] { 5, 3, 1, 0, 0, 0, 0 }, new[] { 0, 0, 0, 0, 0, 0, 1 })] // not while requests still come
+    [InlineData(new[] { 5, 0, 0, 2, 0, 0, 0, 0 }, new[] { 0, 0, 0, 0, 0, 0, 0, 1 })] // a request within the interval starts it over
+    [InlineData(new[] { 5, 0, 0, 0, 0, 2, 0, 0, 0, 0 }, new[] { 0, 0, 0, 0, 1, 0, 0, 0, 0, 1 })] // each burst gets its own
     public void Trims_once_after_a_quiet_interval_that_followed_requests(int[] requests, int[] trims)
     {
         var trim = new IdleMemoryTrim(new ServerSettings { Secret = "s" }, NullLogger<IdleMemoryTrim>.Instance);
@@ -23,6 +24,32 @@ public sealed class IdleMemoryTrimTests
             seen.Add(trim.Tick() ? 1 : 0);
         }
         Assert.Equal(trims, seen);
+    }
+
+    [Fact]
+    public async Task The_trim_returns_once_the_finalizers_its_collection_started_have_run()
+    {
+        // a finalizer frees native memory (a socket's, a connection's): the C heap is asked for free pages after it
+        var trim = new IdleMemoryTrim(new ServerSettings { Secret = "s" }, NullLogger<IdleMemoryTrim>.Instance);
+        SlowFinalizer.LeaveOne();
+        await trim.TrimAsync();
+        Assert.True(SlowFinalizer.Finalized, "the trim ended before the finalizer it started had run");
+    }
+
+    private sealed class SlowFinalizer
+    {
+        private static volatile bool finalized;
+
+        public static bool Finalized => finalized;
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        public static void LeaveOne() => _ = new SlowFinalizer();
+
+        ~SlowFinalizer()
+        {
+            Thread.Sleep(300);
+            finalized = true;
+        }
     }
 
     [Fact]
@@ -38,7 +65,7 @@ public sealed class IdleMemoryTrimTests
         Assert.True((await client.StartAsync()).Ok);
         Assert.True(store.KeptConnections >= 2, $"{store.KeptConnections} kept after reads and writes");
 
-        // the timer ticks each second: one sees the requests, the next one the quiet
+        // the count is looked at four times a second: a look sees the requests, the next four the quiet
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (trim.Trims == 0 && waited.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(100);
         Assert.Equal(1, trim.Trims);
