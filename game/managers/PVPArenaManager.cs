@@ -33,6 +33,7 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     public const int leagueRewardSortOrder = 510;
     public const string SquadWarningKey = "UI_map/MAP_SQUAD_WARNING";
     public const string InactiveWarningKey = "QJGC_INIT_ERROR_TITLE";
+    public const string StartFailedWarningKey = "UI_arena/START_FAILED";
 
     private readonly GameWorld world;
     private readonly IManagerScreens? screens;
@@ -251,7 +252,13 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
             // the army the player enters with is the one its record defends with from now on
             world.GamePlayersManager?.UpdatePlayer(null, null);
             var started = await arena.StartBattleAsync();
-            if (!started.Success) return;
+            if (!started.Success)
+            {
+                // the tap must say why nothing opens; the attack stays offered for another try
+                Warn(StartFailedWarningKey);
+                SfxManager.Play(UISfx.Error);
+                return;
+            }
             Opponent = FirstOffered(started.Result, arena.Synchronizer?.EnemyCollection);
         }
         onBattleStarted.OnNext(null);

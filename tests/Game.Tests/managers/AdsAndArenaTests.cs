@@ -115,23 +115,35 @@ public class AdsAndArenaTests : IDisposable
     }
 
     /// <summary>The arena page is the framework's, the lobby and the battle the game's: an accepted start closes the page before the lobby opens over the town.</summary>
+    /// <summary>A start the server refuses or never answers leaves the page and says so; the attack can be tried again.</summary>
     [Theory]
-    [InlineData(true, "pages closed,arenaLobby")]
-    [InlineData(false, "")]
-    public async Task A_battle_the_server_starts_closes_the_arena_page_before_the_lobby_opens(bool accepted, string expected)
+    [InlineData(0L, "pages closed,arenaLobby", "")]
+    [InlineData(500L, "", "UI_arena/START_FAILED")]
+    [InlineData(-1L, "", "UI_arena/START_FAILED")] // no answer: the connection failed
+    public async Task A_battle_the_server_starts_closes_the_arena_page_before_the_lobby_opens(long code, string expected, string warning)
     {
         var seen = new List<string>();
         var feature = new PVPArenaFeature(null)
         {
             ActualState = new PVPArenaState { PlayerLeague = 0, EndTime = long.MaxValue },
             SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { EndTime = long.MaxValue })),
-            StartBattleCommand = () => Task.FromResult(accepted ? new AsyncResult<PVPArenaEnemySet>(new PVPArenaEnemySet(null)) : new AsyncResult<PVPArenaEnemySet>(500, "busy")),
+            StartBattleCommand = () => Task.FromResult(code == 0 ? new AsyncResult<PVPArenaEnemySet>(new PVPArenaEnemySet(null)) : new AsyncResult<PVPArenaEnemySet>(code, "busy")),
         };
-        var arena = Arena(feature, new RecordedScreens(seen));
-        arena.CloseArenaFragment = () => seen.Add("pages closed");
-        Assert.True(game.GameState.armiesState.SquadCheck(), "the test world's squad is not ready for a battle");
-        await arena.StartBattleAsync();
+        var warnings = new List<string>();
+        PVPArenaManager.Warned += warnings.Add;
+        try
+        {
+            var arena = Arena(feature, new RecordedScreens(seen));
+            arena.CloseArenaFragment = () => seen.Add("pages closed");
+            Assert.True(game.GameState.armiesState.SquadCheck(), "the test world's squad is not ready for a battle");
+            await arena.StartBattleAsync();
+        }
+        finally
+        {
+            PVPArenaManager.Warned -= warnings.Add;
+        }
         Assert.Equal(expected, string.Join(",", seen));
+        Assert.Equal(warning, string.Join(",", warnings));
     }
 
     private PVPArenaManager Arena(PVPArenaFeature feature, Tarnwick.Game.Managers.IManagerScreens? screens = null)
