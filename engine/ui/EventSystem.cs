@@ -160,6 +160,7 @@ public static class EventSystem
     internal static void Process()
     {
         if (!Enabled) return;
+        InputField.Focused?.TakeTypedText();
         UiScene.Rebuild();
         bool held = Input.GetMouseButton(0);
         bool locked;

@@ -12,6 +12,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
 {
     private string text = string.Empty;
     private bool activateNext;
+    private int typedTakenFrame = -1;
 
     public Text? TextComponent { get; set; }
     public Graphic? Placeholder { get; set; }
@@ -90,13 +91,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         }
         if (!ReadOnly)
         {
-            string typed = Input.TypedText;
-            for (int i = 0; i < typed.Length; i++)
-            {
-                char c = typed[i];
-                if (char.IsControl(c) && !(MultiLine && c == '\n')) continue;
-                Insert(c.ToString());
-            }
+            TakeTypedText();
             if (Input.GetKeyDown(Key.Backspace) && CaretPosition > 0)
             {
                 CaretPosition--;
@@ -118,6 +113,23 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
             }
         }
         else if (Input.GetKeyDown(Key.Escape)) DeactivateInputField();
+    }
+
+    /// <summary>
+    /// Takes the characters typed this frame, once: the pointer pass calls it before a tap is handled, so a
+    /// button tapped in the frame the last keys came in (a slow frame) reads the text with them.
+    /// </summary>
+    internal void TakeTypedText()
+    {
+        if (!IsFocused || activateNext || ReadOnly || typedTakenFrame == Time.FrameCount) return;
+        typedTakenFrame = Time.FrameCount;
+        string typed = Input.TypedText;
+        for (int i = 0; i < typed.Length; i++)
+        {
+            char c = typed[i];
+            if (char.IsControl(c) && !(MultiLine && c == '\n')) continue;
+            Insert(c.ToString());
+        }
     }
 
     private void Insert(string s)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Platform;
 using Engine.Ui;
 
@@ -285,6 +286,44 @@ public class EventSystemTests
         Assert.Equal(["xПриве"], submitted);
         Assert.Equal(["xПриве"], ended);
         Assert.False(field.IsFocused);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_button_tapped_in_the_frame_the_last_keys_came_in_reads_the_text_with_them(bool selectableButton)
+    {
+        using var s = new UiTestScene();
+        var rt = s.Box("f", s.Root, new Vector2(200, 40), Vector2.Zero);
+        rt.SceneObject.AddComponent<Image>();
+        var field = rt.SceneObject.AddComponent<InputField>();
+        var sendRt = s.Box("send", s.Root, new Vector2(100, 40), new Vector2(300, 0));
+        sendRt.SceneObject.AddComponent<Image>();
+        var sent = new List<string>();
+        void Send()
+        {
+            // as a chat's send does: take the text, then empty the field
+            sent.Add(field.Text);
+            field.Text = string.Empty;
+        }
+        if (selectableButton) sendRt.SceneObject.AddComponent<Button>().OnClick.AddListener(Send);
+        else sendRt.SceneObject.AddComponent<ClickProbe>().Clicked = Send;
+        s.Host.Step();
+        s.Tap(new Vector2(400, 300));
+        Input.InjectText("Hello ");
+        s.Host.Step();
+        Input.InjectText("Birch");
+        Input.InjectClickWithinFrame(new Vector2(700, 300));
+        s.Host.Step();
+        Assert.Equal(["Hello Birch"], sent);
+        Assert.Equal(string.Empty, field.Text);
+    }
+
+    private sealed class ClickProbe : Component, IPointerClickHandler
+    {
+        public Action? Clicked;
+
+        public void OnPointerClick(PointerEventData eventData) => Clicked?.Invoke();
     }
 
     [Fact]
