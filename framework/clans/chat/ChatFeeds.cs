@@ -14,7 +14,11 @@ public sealed class ClanFeedController : FeedController<ClanChatFeedItemType>
     {
         Filters = filters;
         if (filters != null) filters.FilterToggleValueChanged += () => ReloadFeed(false, false, true);
+        warehouse = core.Warehouse;
+        if (warehouse != null) warehouse.OnResourceRequested += ResourceRequested;
     }
+
+    private readonly Progression.Warehouse? warehouse;
 
     public FeedFilters? Filters { get; }
 
@@ -63,6 +67,14 @@ public sealed class ClanFeedController : FeedController<ClanChatFeedItemType>
         item is ClanChatFeedItem c && playerId.Length > 0 && c.Info.moderatorId == playerId;
 
     protected override void CheckStateForValidity() => OnValidityNeeded?.Invoke();
+
+    // the player's own request shows in the feed at once, not at the next minute's reload
+    private void ResourceRequested() => NeedToReload = true;
+
+    protected override void OnDisposed()
+    {
+        if (warehouse != null) warehouse.OnResourceRequested -= ResourceRequested;
+    }
 
     protected override void OnLoadFeedFailed(long code, string? message)
     {

@@ -161,7 +161,13 @@ public abstract class FeedController<T>
         Disposed = true;
         Core.State.OnClanChanged -= ClanChanged;
         Core.State.OnUserPerformImportantAction -= OnUserImportantAction;
+        OnDisposed();
         Presenter?.Clear();
+    }
+
+    /// <summary>The derived feed lets go of what it listens to.</summary>
+    protected virtual void OnDisposed()
+    {
     }
 
     public virtual void ReloadFeed(bool hide, bool updateLastFeedId, bool showLoader)

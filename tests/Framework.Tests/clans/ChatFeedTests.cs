@@ -137,6 +137,27 @@ public sealed class ChatFeedTests : IDisposable
         Assert.Equal(7, feed.LocalLastFeedItemId);
     }
 
+    [Theory]
+    [InlineData("{\"requested\":true}", true)]
+    [InlineData("{\"requested\":false}", false)]
+    public async Task The_players_own_resource_request_has_the_clan_feed_reload_at_once_and_a_refused_one_does_not(string answer, bool reloads)
+    {
+        using var h = new ClanHarness(warehouse: true);
+        h.Server.Answer(("clan-user/request-resource", answer));
+        h.ConnectQuietly();
+        var feed = new ClanFeedController(h.Core);
+        feed.NeedToReload = false;
+
+        string outcome = await ClanHarness.Outcome((ok, fail) => h.Core.Warehouse!.RequestResource(new Tarnwick.GameCore.Kernel.Resources.GameResource(0, 7, "cards"), 4, ok, fail));
+
+        Assert.Equal((reloads ? "ok" : "-1", reloads), (outcome, feed.NeedToReload));
+        feed.Dispose();
+        feed.NeedToReload = false;
+        h.Now += 1_000_000;
+        await ClanHarness.Outcome((ok, fail) => h.Core.Warehouse!.RequestResource(new Tarnwick.GameCore.Kernel.Resources.GameResource(0, 7, "cards"), 4, ok, fail));
+        Assert.False(feed.NeedToReload);
+    }
+
     private sealed class RecordingPresenter : IFeedPresenter<ClanChatFeedItemType>
     {
         public List<string> Log { get; } = new();
