@@ -120,9 +120,8 @@ public sealed class GlobalFeedController : FeedController<GlobalChatFeedItemType
     protected override void SendRequest(ChatMessage message, Block<NetworkSuccessAnswer> onSuccess, FailBlock onFail) =>
         Core.SendGlobalChatMessage(Country, message, onSuccess, onFail);
 
-    /// <summary>Advertises the player's clan with a text.</summary>
-    public void SendClanRequest(string message, Block<NetworkSuccessAnswer> onSuccess, FailBlock onFail) =>
-        Core.SendClan(Country, message, onSuccess, onFail);
+    /// <summary>Advertises the player's clan with a text (which may be empty), answered as a text's post is.</summary>
+    public void SendClanRequest(string message) => Send((ok, fail) => Core.SendClan(Country, message, ok, fail), "Send Clan Fail");
 
     protected override void FilterItems(List<FeedItem<GlobalChatFeedItemType>> items) =>
         items.RemoveAll(i => i is GlobalChatFeedItem { FeedType: GlobalChatFeedItemType.ClanMessage, ClanDeleted: true });

@@ -342,6 +342,16 @@ public abstract class FeedController<T>
             OnMessageSendDone?.Invoke(false);
             return;
         }
+        Send((ok, fail) => SendRequest(message, ok, fail), "Send Message Fail");
+    }
+
+    /// <summary>
+    /// One post of the player's (a text, a sticker, a clan's advertisement): one at a time; an accepted post
+    /// reloads the feed, a refused or failed one says so and leaves the text in place.
+    /// </summary>
+    protected void Send(Action<Block<NetworkSuccessAnswer>, FailBlock> request, string failLog)
+    {
+        if (Sending) return;
         if (!Core.State.Validated)
         {
             CheckStateForValidity();
@@ -349,7 +359,7 @@ public abstract class FeedController<T>
         }
         Sending = true;
         Presenter?.ShowLoader(true);
-        SendRequest(message, answer =>
+        request(answer =>
         {
             Sending = false;
             Presenter?.ShowLoader(false);
@@ -375,7 +385,7 @@ public abstract class FeedController<T>
                 return;
             }
             Presenter?.Notify(SendErrorKey);
-            Logger.Warning(LogTag, $"Send Message Fail: {code}; {error}");
+            Logger.Warning(LogTag, $"{failLog}: {code}; {error}");
             OnMessageSendDone?.Invoke(false);
         });
     }

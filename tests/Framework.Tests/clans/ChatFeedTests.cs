@@ -128,7 +128,7 @@ public sealed class ChatFeedTests : IDisposable
         harness.ConnectQuietly();
         harness.State.LastFeedItemId = 5;
         var feed = new TestFeed(harness.Core);
-        var presenter = new RecordingPresenter();
+        var presenter = new RecordingPresenter<ClanChatFeedItemType>();
         feed.Presenter = presenter;
         feed.ReloadFeed(false, true, false);
         feed.Answer(0, Item(8, "b", 900), Item(7, "p1", 800), Item(6, "b", 700), Item(5, "b", 600), Item(4, "b", 500));
@@ -158,17 +158,44 @@ public sealed class ChatFeedTests : IDisposable
         Assert.False(feed.NeedToReload);
     }
 
-    private sealed class RecordingPresenter : IFeedPresenter<ClanChatFeedItemType>
+    [Theory]
+    [InlineData("{\"successful\":true}", true, "chat/read-all")]
+    [InlineData("{\"successful\":false}", false, "notify " + FeedController<GlobalChatFeedItemType>.SendErrorKey)]
+    public async Task A_clan_advertisement_is_answered_as_a_text_is_and_a_refused_one_says_it_was_not_sent(string answer, bool sent, string then)
+    {
+        using var h = new ClanHarness(globalChat: true);
+        h.Game.Country = "at";
+        await h.JoinedAs(1, null, ("chat/send-clan", answer), ("chat/read-all", "{\"feed\":[]}"));
+        var feed = new GlobalFeedController(h.Core);
+        var presenter = new RecordingPresenter<GlobalChatFeedItemType>();
+        feed.Presenter = presenter;
+        var done = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        feed.OnMessageSendDone += v => done.TrySetResult(v);
+
+        h.Server.Hold("chat/send-clan");
+        feed.SendClanRequest(string.Empty);
+        // a second tap while the first waits (its answer held) posts nothing more
+        feed.SendClanRequest(string.Empty);
+        h.Server.Release("chat/send-clan");
+
+        Assert.Equal(sent, await done.Task.WaitAsync(TimeSpan.FromSeconds(10)));
+        if (sent) await h.Server.WhenReceived(then);
+        else Assert.Contains(then, presenter.Log);
+        Assert.Equal(1, h.Server.Count("chat/send-clan"));
+    }
+
+    private sealed class RecordingPresenter<T> : IFeedPresenter<T>
+        where T : struct, Enum
     {
         public List<string> Log { get; } = new();
 
-        public bool Place(FeedItem<ClanChatFeedItemType> item, bool isGroupHead, bool isPlayerMessage)
+        public bool Place(FeedItem<T> item, bool isGroupHead, bool isPlayerMessage)
         {
             Log.Add("place " + item.Id);
             return true;
         }
 
-        public void Reset(FeedItem<ClanChatFeedItemType> item, bool isGroupHead, bool isPlayerMessage) => Log.Add("reset " + item.Id);
+        public void Reset(FeedItem<T> item, bool isGroupHead, bool isPlayerMessage) => Log.Add("reset " + item.Id);
 
         public void Clear() => Log.Add("clear");
 

@@ -130,7 +130,7 @@ public sealed class GlobalChatPanel : Component, IChatCommandHost
     private void AdvertiseClan()
     {
         if (Feed == null || Input?.field == null) return;
-        Feed.SendClanRequest(Input.field.Text, answer => Input.MessageSendDone(answer.IsSuccess), (_, _) => Banner(NotificationType.Warning, FeedController<GlobalChatFeedItemType>.SendErrorKey));
+        Feed.SendClanRequest(Input.field.Text);
     }
 
     /// <summary>Until the send interval has passed, the time left stands in the send button's place.</summary>
