@@ -171,7 +171,12 @@ public sealed class ClanBattleFragment : BattleEventFragment
         else ShowClock(state);
     }
 
-    protected override void OnStartLoadingRatingData() => ShowAll();
+    protected override void OnStartLoadingRatingData()
+    {
+        ShowAll();
+        // a battle no clan has scored in yet sets no rows: the column says so, as the members' does
+        if ((BattleEvent?.Battle?.ClansData.Count ?? 0) == 0) SetupClansData(Array.Empty<BattleClanData>());
+    }
 
     private void ShowAll()
     {

@@ -116,6 +116,26 @@ public sealed class ClanBattlePageTests : IDisposable
         Assert.Equal(0, clans.Server.Count("clan-user/grab-battle-reward"));
     }
 
+    [Fact]
+    public void A_battle_no_clan_has_scored_in_yet_says_so_in_both_columns()
+    {
+        clans.AnswerInClan(1, null,
+            ("clan-user/view", "{\"state\":0,\"clan_user\":" + Me + "}"),
+            ("clan-user/main-info", "{\"next_battle_time\":" + (End + 604_800) + ",\"have_battle\":true}"),
+            ("clan-user/battle-info", "{\"battle\":{\"id\":5,\"start_date\":" + Start + ",\"end_date\":" + End + ",\"clans\":[]}}"),
+            ("clan-user/battle-top-users", "{\"users\":[]}"));
+        clans.ConnectQuietly();
+        ClanScreensTests.OpenHub(ui, clans);
+        Assert.True(ui.Kernel.StepUntil(() => Present(Card), 10));
+
+        ui.Click(Card);
+        Assert.True(ui.Kernel.StepUntil(() => Present(Body + "/Members/Empty"), 10));
+        ui.Settle();
+
+        Assert.True(Present(Body + "/Clans/Empty"));
+        Assert.Empty(Column("Clans"));
+    }
+
     /// <summary>The shipped words of the hub's top rows, the longest of both languages among them.</summary>
     private static readonly (string Key, string English, string Russian)[] HubWords =
     {
