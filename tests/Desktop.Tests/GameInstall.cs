@@ -102,6 +102,8 @@ public sealed class GameInstall : IDisposable
             process.Kill(entireProcessTree: true);
             Assert.Fail($"The game did not exit within {(limit ?? TimeSpan.FromMinutes(3)).TotalSeconds} s.");
         }
+        // a process the game started would hold the streams open after the game ended
+        if (!Task.WaitAll([output, error], TimeSpan.FromSeconds(30))) Assert.Fail("The game exited, but its output stayed open 30 s on.");
         string logFile = Path.Combine(data, "log.txt");
         return new Run(process.ExitCode, output.Result, error.Result, File.Exists(logFile) ? File.ReadAllText(logFile) : "", data);
     }

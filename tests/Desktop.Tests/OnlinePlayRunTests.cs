@@ -24,7 +24,7 @@ namespace Desktop.Tests;
 /// takes its reward once, then a season ends and A alone, in the badge league, holds its badge. After each run what the screens showed is held against the server's tables; every
 /// run has its pictures at the window's size, passes the screen checks and logs no error.
 /// </summary>
-public sealed class OnlinePlayRunTests
+public sealed class OnlinePlayRunTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const string Secret = "online-play-secret-56";
 
@@ -96,8 +96,46 @@ public sealed class OnlinePlayRunTests
         }
     }
 
+    /// <summary>
+    /// The case's own time limit, under the CI's five minutes a test, past which the CI takes the case for hung and
+    /// ends the test process with the rest of the run: a case slowed past this fails instead, naming the run it was
+    /// at and what each run took. Every wait of the case is held to what is left of it.
+    /// </summary>
+    private sealed class CaseClock
+    {
+        public static readonly TimeSpan Limit = TimeSpan.FromMinutes(4) + TimeSpan.FromSeconds(50);
+
+        private readonly System.Diagnostics.Stopwatch watch = System.Diagnostics.Stopwatch.StartNew();
+        private readonly List<string> runs = new();
+
+        /// <summary>The given wait, or what is left of the case when that is less.</summary>
+        public TimeSpan Within(TimeSpan wait)
+        {
+            TimeSpan left = Limit - watch.Elapsed;
+            if (left <= TimeSpan.Zero) Assert.Fail(Spent("before its next wait"));
+            return wait < left ? wait : left;
+        }
+
+        public void Ran(string what, TimeSpan took)
+        {
+            lock (runs) runs.Add($"{what} {took.TotalSeconds:0} s");
+        }
+
+        /// <summary>What each run took, in the order they ended.</summary>
+        public string Record
+        {
+            get
+            {
+                lock (runs) return $"{watch.Elapsed.TotalSeconds:0} s in all; runs: {string.Join(", ", runs)}";
+            }
+        }
+
+        /// <summary>What the case had done when it ran out of time.</summary>
+        public string Spent(string where) => $"the case ran out of its {Limit.TotalSeconds:0} s {where} ({Record})";
+    }
+
     /// <summary>One player's window and data folder; each online run's pictures and what it showed.</summary>
-    private sealed class Player(string folder, string[] window)
+    private sealed class Player(string folder, string[] window, CaseClock clock)
     {
         private int runs;
 
@@ -110,20 +148,39 @@ public sealed class OnlinePlayRunTests
 
         public void FirstHour()
         {
-            var (code, _, error) = PlayRunTests.RunGame([.. (string[])["--play", Folder, "--first-hour"], .. window]);
+            var (code, _, error) = Run("the first hour", "", ["--play", Folder, "--first-hour"]);
             Assert.True(code == 0, $"the first hour: exit {code}: {PlayLines(error)}");
             CheckPictures("");
         }
 
         public void Online(string server, params string[] steps)
         {
-            var (code, _, error) = PlayRunTests.RunGame([.. (string[])["--play", Folder, "--online", string.Join(",", steps), "--server", server, "--server-secret", Secret], .. window]);
+            var (code, _, error) = Run(string.Join(",", steps), $"on{runs + 1}-", ["--play", Folder, "--online", string.Join(",", steps), "--server", server, "--server-secret", Secret]);
             runs++;
             Assert.True(code == 0, $"{string.Join(",", steps)}: exit {code}: {PlayLines(error)}");
             string prefix = $"on{runs}-";
             CheckPictures(prefix);
             Shown = JObject.Parse(File.ReadAllText(Path.Combine(Folder, prefix + "shown.json")));
         }
+
+        /// <summary>A run of the game, within its own four minutes and what is left of the case.</summary>
+        private (int Code, string Out, string Error) Run(string what, string prefix, string[] args)
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            try
+            {
+                return PlayRunTests.RunGame(clock.Within(TimeSpan.FromMinutes(4)), () => clock.Spent($"in {Name}'s run {what}, {watch.Elapsed.TotalSeconds:0} s in, its last picture {LastPicture(prefix)}"), [.. args, .. window]);
+            }
+            finally
+            {
+                clock.Ran(Name + " " + what, watch.Elapsed);
+            }
+        }
+
+        private string Name => Path.GetFileName(Folder);
+
+        private string LastPicture(string prefix) =>
+            new DirectoryInfo(Folder).GetFiles(prefix + "*.png").OrderBy(f => f.LastWriteTimeUtc).LastOrDefault()?.Name ?? "none";
 
         /// <summary>The play's own lines of an error stream (the sound library's complaints aside).</summary>
         private static string PlayLines(string error) => string.Join("\n", error.Split('\n').Where(l => l.StartsWith("play:", StringComparison.Ordinal)));
@@ -151,8 +208,8 @@ public sealed class OnlinePlayRunTests
         /// <summary>Until the running run has pictured the step (or ended: awaiting it then tells why).</summary>
         public async Task PicturedAsync(string step, Task run)
         {
-            for (var deadline = DateTime.UtcNow.AddMinutes(2); !NextHasPicture(step) && !run.IsCompleted; await Task.Delay(50))
-                Assert.True(DateTime.UtcNow < deadline, "the run never pictured " + step);
+            for (var deadline = DateTime.UtcNow + clock.Within(TimeSpan.FromMinutes(2)); !NextHasPicture(step) && !run.IsCompleted; await Task.Delay(50))
+                Assert.True(DateTime.UtcNow < deadline, clock.Spent("waiting for the run to picture " + step));
         }
 
         /// <summary>Cues a running step that waits for another player (its file in the folder, taken once by the run).</summary>
@@ -202,6 +259,7 @@ public sealed class OnlinePlayRunTests
     {
         if (kind == StoreCasesAttribute.PostgresKind && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)) && !StoreCasesAttribute.InCi)
             return;
+        var clock = new CaseClock();
         string root = Path.Combine(Path.GetTempPath(), "tarnwick-online-" + Guid.NewGuid().ToString("N"));
         using var store = new Store(kind);
         var server = new ServerProcess(store.Settings);
@@ -209,10 +267,10 @@ public sealed class OnlinePlayRunTests
         try
         {
             string[] window = ["--seed", "7", "--size", $"{width}x{height}", "--language", language];
-            var a = new Player(Path.Combine(root, "a"), window);
-            var b = new Player(Path.Combine(root, "b"), window);
-            a.FirstHour();
-            b.FirstHour();
+            var a = new Player(Path.Combine(root, "a"), window, clock);
+            var b = new Player(Path.Combine(root, "b"), window, clock);
+            // the two first hours are offline and the players' own: side by side
+            await Task.WhenAll(Task.Run(a.FirstHour), Task.Run(b.FirstHour));
             await server.StartAsync();
 
             // An arena battle each, from the server's arena page: the finish reaches the league table. Each is read
@@ -451,6 +509,7 @@ public sealed class OnlinePlayRunTests
         }
         finally
         {
+            output.WriteLine(clock.Record);
             // both players' runs wrote their logs; warnings may stand in them, no error
             foreach (string log in new[] { "a", "b" }.Select(p => Path.Combine(root, p, "data", "log.txt")).Where(File.Exists))
                 Assert.DoesNotContain(File.ReadAllLines(log), l => l.StartsWith("[error]", StringComparison.Ordinal));

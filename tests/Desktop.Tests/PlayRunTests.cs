@@ -10,7 +10,11 @@ namespace Desktop.Tests;
 /// </summary>
 public class PlayRunTests
 {
-    internal static (int Code, string Out, string Error) RunGame(params string[] args)
+    internal static (int Code, string Out, string Error) RunGame(params string[] args) =>
+        RunGame(TimeSpan.FromMinutes(4), () => "The playthrough did not exit within four minutes.", args);
+
+    /// <summary>A run of the executable, killed with the message once it has run longer than the limit.</summary>
+    internal static (int Code, string Out, string Error) RunGame(TimeSpan limit, Func<string> overLimit, params string[] args)
     {
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Tarnwick.exe" : "Tarnwick"))
         {
@@ -23,11 +27,13 @@ public class PlayRunTests
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> error = process.StandardError.ReadToEndAsync();
         // a hang guard only
-        if (!process.WaitForExit(TimeSpan.FromMinutes(4)))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("The playthrough did not exit within four minutes.");
+            Assert.Fail(overLimit());
         }
+        // a process the game started would hold the streams open after the game ended
+        if (!Task.WaitAll([output, error], TimeSpan.FromSeconds(30))) Assert.Fail("The game exited, but its output stayed open 30 s on.");
         return (process.ExitCode, output.Result, error.Result);
     }
 

@@ -61,13 +61,15 @@ public sealed class ServerProcess : IAsyncDisposable
         while (true)
         {
             Assert.False(started.HasExited, "the server ended at its start:\n" + Output);
+            Assert.True(DateTime.UtcNow < deadline, $"the server took no connection within 60 s of its start:\n{Output}");
             try
             {
                 using var client = new TcpClient();
-                await client.ConnectAsync(IPAddress.Loopback, Port);
+                using var attempt = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+                await client.ConnectAsync(IPAddress.Loopback, Port, attempt.Token);
                 return;
             }
-            catch (SocketException) when (DateTime.UtcNow < deadline)
+            catch (Exception e) when (e is SocketException or OperationCanceledException)
             {
                 await Task.Delay(100);
             }
@@ -79,9 +81,10 @@ public sealed class ServerProcess : IAsyncDisposable
     {
         if (process == null) return;
         process.Kill(entireProcessTree: true);
-        process.WaitForExit();
+        bool ended = process.WaitForExit(TimeSpan.FromSeconds(30));
         process.Dispose();
         process = null;
+        Assert.True(ended, "the server did not end within 30 s of its kill");
     }
 
     private void Keep(string? line)

@@ -29,12 +29,14 @@ public sealed class GlobalChatClanPanel : ClanPanel
     {
         closeButton?.OnClick.AddListener(() => CloseRequest());
         if (Core == null || chatArea == null) return;
-        Chat = GlobalChatPanel.Build(chatArea, Core);
+        // a page that does not load covers the chat with the retry, which shows the feed again; the cover
+        // listens before the first page is asked for, whose failure may come back within the asking
+        var feed = new GlobalFeedController(Core, FeedController<GlobalChatFeedItemType>.ClockOf(Core));
+        feed.FeedLoadFailed += OnFeedLoadFailed;
+        if (error != null) ClanViews.RetryOf(error)?.OnClick.AddListener(Retry);
+        Chat = GlobalChatPanel.Build(chatArea, Core, feed);
         Chat.OpenProfile = (playerId, clanId) => Pages?.ShowProfile(playerId, clanId);
         Chat.OpenClanPage = clanId => Pages?.ShowClanInfo(clanId);
-        // a page that does not load covers the chat with the retry, which shows the feed again
-        if (error != null) ClanViews.RetryOf(error)?.OnClick.AddListener(Retry);
-        if (Chat.Feed != null) Chat.Feed.FeedLoadFailed += OnFeedLoadFailed;
         // until the player agrees once, the chat opens under its introduction page
         if (Core.State.GlobalChat is { Introduced: false })
         {

@@ -49,11 +49,8 @@ public sealed class GlobalChatPanel : Component, IChatCommandHost
         panel.List.OnActionTapped = panel.ClanCardTapped;
         panel.Input = ChatInputView.Build(root.SceneObject, config, false, sendsOnEnter: false);
         panel.Commands = new ChatCommandHandler(core, panel);
-        if (feed == null)
-        {
-            panel.Feed = new GlobalFeedController(core, FeedController<GlobalChatFeedItemType>.ClockOf(core));
-            feed = panel.Feed;
-        }
+        feed ??= new GlobalFeedController(core, FeedController<GlobalChatFeedItemType>.ClockOf(core));
+        panel.Feed = feed as GlobalFeedController;
         panel.feed = feed;
         feed.Presenter = panel.List;
         panel.List.Feed = feed;

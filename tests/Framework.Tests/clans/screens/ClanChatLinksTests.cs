@@ -3,6 +3,7 @@ using Engine.Ui;
 using Framework.Tests.Ui.Pages;
 using Tarnwick.Clans.Chat.Views;
 using Tarnwick.Clans.Screens;
+using Tarnwick.GameCore.Util.Networking;
 
 namespace Framework.Tests.Clans.Screens;
 
@@ -91,8 +92,41 @@ public sealed class ClanChatLinksTests : IDisposable
         _ = hub;
     }
 
-    [Fact]
-    public void A_global_chat_that_does_not_load_covers_itself_with_the_retry_which_loads_it_again()
+    /// <summary>
+    /// Answers one command's requests as though each answer was in before its request was awaited, as a
+    /// loaded machine may order them: the callback then runs within the call that asked.
+    /// </summary>
+    private sealed class AnsweredAtOnce(INetworkTransport wire, string command) : INetworkTransport
+    {
+        public Task<NetworkResponse> PostFormAsync(string url, IReadOnlyList<KeyValuePair<string, string>> fields, TimeSpan timeout) =>
+            !url.EndsWith("/" + command, StringComparison.Ordinal) ? wire.PostFormAsync(url, fields, timeout)
+                : Task.FromResult(Task.Run(() => wire.PostFormAsync(url, fields, timeout)).GetAwaiter().GetResult());
+
+        public Task<NetworkResponse> PostMultipartAsync(string url, IReadOnlyList<NetworkSection> sections, TimeSpan timeout) => wire.PostMultipartAsync(url, sections, timeout);
+
+        public Task<NetworkResponse> GetAsync(string url, TimeSpan timeout) => wire.GetAsync(url, timeout);
+
+        public Task<NetworkResponse> DownloadFileAsync(string url, string filePath, TimeSpan timeout) => wire.DownloadFileAsync(url, filePath, timeout);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // the failed page's answer already in when the panel asks: it fails within the panel's start
+    public void A_global_chat_that_does_not_load_covers_itself_with_the_retry_which_loads_it_again(bool answeredAtOnce)
+    {
+        INetworkTransport wire = NetworkRequest.Transport;
+        if (answeredAtOnce) NetworkRequest.Transport = new AnsweredAtOnce(wire, "chat/read-all");
+        try
+        {
+            OpenFailingGlobalChatAndRetry();
+        }
+        finally
+        {
+            NetworkRequest.Transport = wire;
+        }
+    }
+
+    private void OpenFailingGlobalChatAndRetry()
     {
         using var clans = new ClanHarness(globalChat: true);
         const string page = "{\"messages\":[{\"id\":4,\"player_id\":\"oleg\",\"date\":900,\"type\":301,\"message\":{\"message\":\"hi\"}}]}";
