@@ -9,7 +9,10 @@ namespace Bench;
 /// Where a battle tick's time goes, system by system, in the battle of <see cref="BattleScaleRun"/>:
 /// "--battle-sections SIZE [meet|closed|stand] [RUNS]" plays the window RUNS times (2 unless told) and keeps each section's least
 /// time of each tick (the battle's own work, not the machine's), then prints each section's median and
-/// mean over the window, and for the slowest ticks the sections that took the most beyond their medians.
+/// mean over the window, and for the slowest ticks the sections that took the most beyond their medians,
+/// with what the tick made: the entity ids handed out for the first time, the records added and the
+/// entities alive after it (counted in one more, untimed battle, since counting reads every pool), and
+/// the thread's minor page faults (the least of the runs, as the times).
 /// </summary>
 public static class BattleSectionsRun
 {
@@ -30,6 +33,7 @@ public static class BattleSectionsRun
         Thread.Sleep(1000);
         string[] names = [];
         double[,] lesser = null!;
+        var faults = new long[to - from];
         for (int run = 0; run < runs; run++)
         {
             var (manager, battle) = BattleTickBenchmarks.Build(size, speed: speed);
@@ -42,12 +46,15 @@ public static class BattleSectionsRun
             var times = new double[to - from, parts.Count];
             for (int t = 0; t < to - from; t++)
             {
+                long faultsBefore = RunConditions.ThreadMinorFaults();
                 for (int k = 0; k < parts.Count; k++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
                     parts[k].Step();
                     times[t, k] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 }
+                long tickFaults = RunConditions.ThreadMinorFaults() - faultsBefore;
+                faults[t] = run == 0 ? tickFaults : Math.Min(faults[t], tickFaults);
             }
             if (run == 0) lesser = times;
             else
@@ -55,6 +62,7 @@ public static class BattleSectionsRun
                     for (int k = 0; k < parts.Count; k++)
                         lesser[t, k] = Math.Min(lesser[t, k], times[t, k]);
         }
+        var made = CountMade(size, speed, from, to);
         int ticks = to - from, count = names.Length;
         var totals = new double[ticks];
         var medians = new double[count];
@@ -86,10 +94,58 @@ public static class BattleSectionsRun
         }
         foreach (int t in Enumerable.Range(0, ticks).OrderByDescending(t => totals[t]).Take(4))
         {
-            Console.WriteLine($"  tick {from + t}: {totals[t]:F3} ms; beyond the sections' medians:");
+            Console.WriteLine($"  tick {from + t}: {totals[t]:F3} ms ({made[t]}, {faults[t]} page faults); beyond the sections' medians:");
             foreach (int k in Enumerable.Range(0, count).OrderByDescending(k => lesser[t, k] - medians[k]).Take(6))
                 Console.WriteLine($"    {names[k]}: {lesser[t, k]:F4} ms (median {medians[k]:F4})");
         }
+        // BATTLE_SECTIONS_TICKS=31,61,361: those ticks' sections side by side, those that differ most between them first
+        if (Environment.GetEnvironmentVariable("BATTLE_SECTIONS_TICKS") is { Length: > 0 } listed)
+        {
+            var chosen = listed.Split(',').Select(int.Parse).Where(x => x >= from && x < to).Select(x => x - from).ToArray();
+            Console.WriteLine("  ticks " + string.Join(", ", chosen.Select(t => $"{from + t} ({totals[t]:F3} ms)")) + ", by section (ms):");
+            foreach (int k in Enumerable.Range(0, count).OrderByDescending(k => chosen.Max(t => lesser[t, k]) - chosen.Min(t => lesser[t, k])).Take(8))
+                Console.WriteLine($"    {names[k]}: " + string.Join(", ", chosen.Select(t => lesser[t, k].ToString("F4"))));
+        }
+        Console.WriteLine("  the ticks over twice the median in order: " +
+            string.Join("; ", slow.Select(t => $"{from + t}: {totals[t]:F3} ms, {made[t].Records} records, {made[t].NewIds} new ids")));
         return 0;
+    }
+
+    private readonly record struct Made(int NewIds, long Records, int Alive)
+    {
+        public override string ToString() => $"{Records} records added, {NewIds} new ids, {Alive} entities after";
+    }
+
+    /// <summary>What each tick of the window made, in one more battle of the same seed, untimed.</summary>
+    private static Made[] CountMade(int size, float speed, int from, int to)
+    {
+        var (manager, battle) = BattleTickBenchmarks.Build(size, speed: speed);
+        for (int i = 0; i < from; i++) BattleTickBenchmarks.Frame(manager, battle);
+        var world = manager.World;
+        var made = new Made[to - from];
+        for (int t = 0; t < made.Length; t++)
+        {
+            int ids = world.GetSlotsCount();
+            long records = RecordsAdded(world);
+            BattleTickBenchmarks.Frame(manager, battle);
+            made[t] = new Made(world.GetSlotsCount() - ids, RecordsAdded(world) - records, world.GetEntitiesCount());
+        }
+        return made;
+    }
+
+    private static readonly Dictionary<Type, System.Reflection.FieldInfo> AddedFields = new();
+
+    /// <summary>The records added to the world's pools so far (each pool's own count of additions, which the engine keeps for its walks).</summary>
+    private static long RecordsAdded(EcsWorld world)
+    {
+        long n = 0;
+        foreach (var pool in world.GetPools())
+        {
+            var type = pool.GetType();
+            if (!AddedFields.TryGetValue(type, out var field))
+                AddedFields[type] = field = type.GetField("additions", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+            n += (int)field.GetValue(pool)!;
+        }
+        return n;
     }
 }

@@ -116,10 +116,14 @@ internal static class RunConditions
     private static extern int GetRUsage(int who, out RUsage usage);
 
     /// <summary>Times the calling thread was taken off its core against its will so far (Linux; 0 elsewhere): preemptions.</summary>
-    public static long ThreadPreemptions()
+    public static long ThreadPreemptions() => ThreadUsage().InvoluntarySwitches;
+
+    /// <summary>The calling thread's minor page faults so far (Linux; 0 elsewhere).</summary>
+    public static long ThreadMinorFaults() => ThreadUsage().MinorFaults;
+
+    private static RUsage ThreadUsage()
     {
         const int thread = 1;
-        if (!OperatingSystem.IsLinux() || GetRUsage(thread, out var u) != 0) return 0;
-        return u.InvoluntarySwitches;
+        return OperatingSystem.IsLinux() && GetRUsage(thread, out var u) == 0 ? u : default;
     }
 }
