@@ -97,13 +97,13 @@ public sealed class OnlinePlayRunTests(Xunit.Abstractions.ITestOutputHelper outp
     }
 
     /// <summary>
-    /// The case's own time limit, under the CI's five minutes a test, past which the CI takes the case for hung and
+    /// The case's own time limit, under the CI's ten minutes a test, past which the CI takes the case for hung and
     /// ends the test process with the rest of the run: a case slowed past this fails instead, naming the run it was
     /// at and what each run took. Every wait of the case is held to what is left of it.
     /// </summary>
     private sealed class CaseClock
     {
-        public static readonly TimeSpan Limit = TimeSpan.FromMinutes(4) + TimeSpan.FromSeconds(50);
+        public static readonly TimeSpan Limit = TimeSpan.FromMinutes(9) + TimeSpan.FromSeconds(50);
 
         private readonly System.Diagnostics.Stopwatch watch = System.Diagnostics.Stopwatch.StartNew();
         private readonly List<string> runs = new();
