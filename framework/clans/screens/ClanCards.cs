@@ -159,12 +159,13 @@ public sealed class ClansCard : BaseCard
     }
 }
 
-/// <summary>The invites; marked with the invite rewards not yet taken.</summary>
+/// <summary>The invites; marked with the invite rewards not yet taken. Without a referral service the invites page closes as it opens, so the card is not shown.</summary>
 public sealed class FriendsCard : BaseCard
 {
     protected override void Start()
     {
         base.Start();
+        SceneObject.SetActive(Core?.Referrals != null);
         CheckForUpdates();
     }
 

@@ -154,6 +154,8 @@ public sealed class ClanBattlePageTests : IDisposable
     {
         Ui.UiHarness.AddTexts("hubwords", HubWords);
         LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
+        // with a referral service, so the invites card stands in the row too
+        clans.Core.Referrals = new ClanCardsTests.CountingReferrals(0, false);
         OpenHub();
         ui.Settle();
         var strip = Box(ScenePath.Find("ClanHub/Content/Cards/Viewport"));

@@ -27,7 +27,7 @@ public sealed class ClanCardsTests : IDisposable
         ui.Dispose();
     }
 
-    private sealed class CountingReferrals(int notTaken, bool fails) : IReferralsModule
+    internal sealed class CountingReferrals(int notTaken, bool fails) : IReferralsModule
     {
         public string? ConnectionLink => "https://invite.example/p1";
         public bool HasConnectionLink => true;
@@ -49,12 +49,12 @@ public sealed class ClanCardsTests : IDisposable
         public void Dispose() { }
     }
 
-    private LandingClanPanel Hub(bool inClan, int notTaken = 0, bool fails = false, ClanHarness? harness = null)
+    private LandingClanPanel Hub(bool inClan, int notTaken = 0, bool fails = false, ClanHarness? harness = null, bool referrals = true)
     {
         var h = harness ?? clans;
         if (inClan) h.AnswerInClan(1);
         else h.Server.Answer(("clan-user/view", "{\"state\":3}"));
-        h.Core.Referrals = new CountingReferrals(notTaken, fails);
+        h.Core.Referrals = referrals ? new CountingReferrals(notTaken, fails) : null;
         h.ConnectQuietly();
         return ClanScreensTests.OpenHub(ui, h);
     }
@@ -135,6 +135,17 @@ public sealed class ClanCardsTests : IDisposable
         using var log = new LogCapture();
         card.OnClick();
         Assert.Equal(text, Assert.Single(log.Lines).Message);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_invites_card_shows_only_with_a_referral_service_whose_page_it_opens(bool service)
+    {
+        var hub = Hub(inClan: true, referrals: service);
+        ui.Settle();
+        var card = Assert.Single(hub.cards!.Cards.OfType<FriendsCard>());
+        Assert.Equal(service, card.SceneObject.ActiveInHierarchy);
     }
 
     private sealed class PlainCard : BaseCard
