@@ -21,9 +21,6 @@ public sealed class PostgresGameStore : SqlGameStore
     /// <summary>Statement texts a connection keeps prepared unless the connection string says otherwise.</summary>
     public const int AutoPrepared = 64;
 
-    /// <summary>The plan choice the store's connections start with unless the connection string's options set one.</summary>
-    public const string GenericPlans = "plan_cache_mode=force_generic_plan";
-
     /// <summary>Connections one instance keeps for its reads beside the main pool unless the settings say otherwise.</summary>
     public const int DefaultReadPoolSize = 8;
 
@@ -49,11 +46,6 @@ public sealed class PostgresGameStore : SqlGameStore
         // plans them once. The server sets nothing on a connection, so a returned one needs no reset either.
         if (!given.Contains("autoprepare", StringComparison.OrdinalIgnoreCase)) builder.MaxAutoPrepare = AutoPrepared;
         if (!given.Contains("resetonclose", StringComparison.OrdinalIgnoreCase)) builder.NoResetOnClose = true;
-        // Every statement the server prepares reads or writes a few rows off an index whatever its values, so one plan a
-        // connection serves all runs. Left to choose, the database planned a statement afresh for its first five runs after
-        // each new count of a table's rows (and every run for a page of the top, whose offset it weighs), at 0.1-0.5 ms each.
-        if (builder.Options?.Contains("plan_cache_mode", StringComparison.OrdinalIgnoreCase) != true)
-            builder.Options = (string.IsNullOrWhiteSpace(builder.Options) ? "" : builder.Options + " ") + "-c " + GenericPlans;
         // A database on this host is reached over loopback, where encryption hides nothing and costs both sides CPU on
         // every round trip: the client's default would use it whenever the database offers it. Allow still encrypts
         // where the database insists.

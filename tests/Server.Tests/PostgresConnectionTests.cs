@@ -34,26 +34,6 @@ public sealed class PostgresConnectionTests
         Assert.Equal((pool, prepared, noReset), (tuned.MaxPoolSize, tuned.MaxAutoPrepare, tuned.NoResetOnClose));
     }
 
-    /// <summary>The options a connection string gives and what the connections start with.</summary>
-    [Theory]
-    [InlineData("Host=h;Database=d", "-c " + PostgresGameStore.GenericPlans)]
-    [InlineData("Host=h;Database=d;Options=-c statement_timeout=5000", "-c statement_timeout=5000 -c " + PostgresGameStore.GenericPlans)]
-    [InlineData("Host=h;Database=d;Options=-c plan_cache_mode=auto", "-c plan_cache_mode=auto")] // the operator's word stands
-    public void Connections_plan_each_statement_once_unless_the_string_says_otherwise(string given, string options)
-    {
-        Assert.Equal(options, new NpgsqlConnectionStringBuilder(PostgresGameStore.WithDefaults(given)).Options);
-    }
-
-    [Theory]
-    [StoreCases(TestServers.Postgres)]
-    public async Task The_stores_connections_keep_one_plan_a_statement(string kind)
-    {
-        _ = kind;
-        await using var store = new PostgresGameStore(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)!, NullLogger<PostgresGameStore>.Instance);
-        Assert.Equal("force_generic_plan", await store.RunAsync(false, s => s.ScalarAsync<string>("SELECT current_setting('plan_cache_mode')")));
-        Assert.Equal("force_generic_plan", await store.RunAsync(true, s => s.ScalarAsync<string>("SELECT current_setting('plan_cache_mode')")));
-    }
-
     [Theory]
     [StoreCases(TestServers.Postgres)]
     public async Task The_store_talks_to_a_database_on_loopback_in_the_clear(string kind)
