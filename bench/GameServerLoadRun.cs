@@ -42,6 +42,8 @@ public static class GameServerLoadRun
     private static int warmUpSeconds;
 
     private static bool sampleAllocations;
+    // pg_stat_statements read over the mix (--pg-statements): this database's counts are cleared at its start
+    private static bool pgStatements;
 
     // Set in the run started again with the server's collector, so it does not start itself once more.
     private const string RelaunchedVariable = "TARNWICK_BENCH_SERVER_COLLECTOR";
@@ -117,6 +119,7 @@ public static class GameServerLoadRun
         writerNice = null;
         warmUpSeconds = 10;
         sampleAllocations = false;
+        pgStatements = false;
         string stores = "both";
         rssWaitSeconds = 60;
         poolSize = 40;
@@ -134,6 +137,7 @@ public static class GameServerLoadRun
             else if (args[i] == "--pool" && i + 1 < args.Length) poolSize = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--read-pool" && i + 1 < args.Length) readPool = args[++i];
             else if (args[i] == "--allocations") sampleAllocations = true;
+            else if (args[i] == "--pg-statements") pgStatements = true;
             else if (args[i] == "--writer-nice" && i + 1 < args.Length) writerNice = args[++i];
             else if (args[i] == "--warm-up" && i + 1 < args.Length) warmUpSeconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var n)) clients = n;
@@ -225,6 +229,7 @@ public static class GameServerLoadRun
             using var sampler = sampleAllocations ? new AllocationSampler() : null;
             using var npgsql = postgres != null ? new NpgsqlCounts() : null;
             double databaseBefore = 0;
+            bool countStatements = false;
             TimeSpan pausedBefore = default;
             int gen0Before = 0, gen2Before = 0;
             long rssLoadStart = 0;
@@ -248,6 +253,7 @@ public static class GameServerLoadRun
                 sampler?.Start();
                 npgsql?.Start();
                 if (postgres != null) databaseBefore = DatabaseCpuMs(postgres);
+                if (postgres != null && pgStatements) countStatements = PostgresStatements.Reset(postgres);
                 pausedBefore = GC.GetTotalPauseDuration();
                 (gen0Before, gen2Before) = (GC.CollectionCount(0), GC.CollectionCount(2));
             }
@@ -297,6 +303,7 @@ public static class GameServerLoadRun
                     $"{(double)(pages.WriterPagesWritten - pagesBefore.WriterPagesWritten) / txs:F1} a transaction");
             }
             npgsql?.Print(done);
+            if (postgres != null && countStatements) PostgresStatements.Print(postgres, done);
             if (postgres != null)
                 Console.WriteLine($"  database processes' CPU: {databaseCpu * 1000 / done:F0} µs a request ({databaseCpu / 1000 / elapsed:F1} cores; the backends of this database, from the kernel's counters)");
             if (postgres == null)

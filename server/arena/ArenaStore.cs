@@ -303,20 +303,31 @@ public sealed class ArenaStore
     }
 
     /// <summary>
-    /// The player's pending battle of the season with its offers and whether each enemy is a bot, in one read
-    /// (locked for the write that ends it); none pending is a refusal.
+    /// The player's pending battle of the season with its offers and whether each enemy is a bot, in one read; the
+    /// caller holds the player's arena row, which every change of the player's battles locks first. None pending is a refusal.
     /// </summary>
     public async Task<(string Battle, List<PendingOffer> Offers)> PendingWithOffersAsync(StoreSession s, string playerId, long season)
     {
-        var rows = (await s.QueryAsync<PendingOffer>(
-            "SELECT b.id AS battle_id, o.enemy_id, o.enemy_points, o.enemy_league, o.for_win, o.for_defeat, p.is_bot AS enemy_is_bot " +
-            "FROM arena_battles b LEFT JOIN arena_offers o ON o.battle_id = b.id LEFT JOIN arena_players p ON p.player_id = o.enemy_id " +
-            "WHERE b.id = (SELECT id FROM arena_battles WHERE player_id = @playerId AND state = 0 AND season = @season ORDER BY id DESC LIMIT 1) " +
-            "ORDER BY o.enemy_id" + (s.Kind == StoreKind.Postgres ? " FOR UPDATE OF b" : ""),
+        var rows = (await s.QueryAsync<PendingOffer>(s.Kind == StoreKind.Postgres ? PendingPostgresSql : PendingSql,
             new { playerId, season }, PendingOffer.Read)).ToList();
         if (rows.Count == 0) throw new Protocol.CommandRefusal(Protocol.ServerError.NoPendingBattle, "no battle to finish");
         return (rows[0].BattleId, rows.Where(r => r.EnemyId != null).ToList());
     }
+
+    private const string PendingWhere =
+        "WHERE b.id = (SELECT id FROM arena_battles WHERE player_id = @playerId AND state = 0 AND season = @season ORDER BY id DESC LIMIT 1) ORDER BY o.enemy_id";
+
+    private const string PendingSql =
+        "SELECT b.id AS battle_id, o.enemy_id, o.enemy_points, o.enemy_league, o.for_win, o.for_defeat, p.is_bot AS enemy_is_bot " +
+        "FROM arena_battles b LEFT JOIN arena_offers o ON o.battle_id = b.id LEFT JOIN arena_players p ON p.player_id = o.enemy_id " + PendingWhere;
+
+    // Each offered enemy's row is looked up by its key: as a join, PostgreSQL's plan for a few offers read the whole arena
+    // table into a hash (its estimate of a battle's offers is a hundred rows wherever the table's statistics are young).
+    // The battle's row is not locked: the finish's update ends it only while it is still pending.
+    private const string PendingPostgresSql =
+        "SELECT b.id AS battle_id, o.enemy_id, o.enemy_points, o.enemy_league, o.for_win, o.for_defeat, " +
+        "(SELECT p.is_bot FROM arena_players p WHERE p.player_id = o.enemy_id) AS enemy_is_bot " +
+        "FROM arena_battles b LEFT JOIN arena_offers o ON o.battle_id = b.id " + PendingWhere;
 
     public static JsonObject EnemiesJson(IEnumerable<Offer> offers) => new()
     {

@@ -38,7 +38,7 @@ public static class TopCommands
             var args = new { fromDay, country, scope = country ?? "", id, offset = (long)First(page) * PageSize };
             // on PostgreSQL the page goes out with the player's own score, in one round trip
             List<TopRow> top = [];
-            await s.QueueQueryAsync(texts.Page, args, r => top = r, TopRow.Read);
+            await s.QueueQueryAsync(s.Kind == StoreKind.Postgres ? texts.PostgresPage : texts.Page, args, r => top = r, TopRow.Read);
             var own = await s.QueryFirstOrDefaultAsync<OwnRow>(texts.Own, args) ?? new OwnRow();
             return (top, new TopRow { PlayerId = id, Score = own.Score, Place = own.Ahead + 1 });
         }
@@ -74,11 +74,13 @@ public static class TopCommands
 
     // Each top's two statements, built once: by window (timed, all time) and with or without the country. The
     // page's size is written into the text: a LIMIT given as a parameter is planned again on every run.
-    private static readonly (string Page, string Own)[] Texts = [.. from allTime in (bool[])[false, true]
+    // PostgreSQL takes the offset from a subquery: given as a bare parameter, the planner weighed each run's own offset
+    // and kept planning the page afresh (0.1-0.15 ms a run under load) for the same index walk one kept plan makes.
+    private static readonly (string Page, string PostgresPage, string Own)[] Texts = [.. from allTime in (bool[])[false, true]
         from byCountry in (bool[])[false, true]
         let scores = ScoresSql(allTime, byCountry)
-        select ($"SELECT player_id, score FROM ({scores}) t ORDER BY score DESC, player_id LIMIT {PageSize} OFFSET @offset",
-            OwnSql(allTime, byCountry, scores))];
+        let page = $"SELECT player_id, score FROM ({scores}) t ORDER BY score DESC, player_id LIMIT {PageSize} OFFSET "
+        select (page + "@offset", page + "(SELECT @offset)", OwnSql(allTime, byCountry, scores))];
 
     // Constant SQL texts only; the country and the window are parameters.
     private static string ScoresSql(bool allTime, bool byCountry)
