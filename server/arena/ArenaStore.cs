@@ -68,14 +68,50 @@ public sealed class ArenaStore
         : SaveAsync(s, row);
 
     /// <summary>Writes the row back; on PostgreSQL the write goes out with the session's next statement.</summary>
-    public Task SaveAsync(StoreSession s, ArenaRow row) => s.QueueExecuteAsync(
-        "UPDATE arena_players SET season = @Season, points = @Points, league = @League, " + UpdatedInPlace + " WHERE player_id = @PlayerId", row);
+    public Task SaveAsync(StoreSession s, ArenaRow row) => s.QueueExecuteAsync(UpdateAll, row);
 
     private const string UpdatedInPlace =
         "energy = @Energy, energy_at = @EnergyAt, buys_day = @BuysDay, buys_count = @BuysCount, ad_ready_at = @AdReadyAt, " +
         "reward_season = @RewardSeason, reward_league = @RewardLeague, offline_waiting = @OfflineWaiting";
 
     private const string UpdateKeepingPlace = "UPDATE arena_players SET " + UpdatedInPlace + " WHERE player_id = @PlayerId";
+
+    /// <summary>
+    /// Writes the row back only where it still stands as <paramref name="seen"/>, read beside the writer: true when
+    /// it did, so the write needed no read of its own (a row as seen gives the write the same outcome as one read
+    /// here); false, with nothing written, when it moved meanwhile. A row whose place stands leaves its place out.
+    /// </summary>
+    public async Task<bool> SaveOverAsync(StoreSession s, ArenaRow row, ArenaRow seen)
+    {
+        bool placed = (row.Season, row.League, row.Points) == (seen.Season, seen.League, seen.Points);
+        var args = new NamedValues()
+            .Add("PlayerId", row.PlayerId).Add("Energy", row.Energy).Add("EnergyAt", row.EnergyAt).Add("BuysDay", row.BuysDay)
+            .Add("BuysCount", row.BuysCount).Add("AdReadyAt", row.AdReadyAt).Add("RewardSeason", row.RewardSeason)
+            .Add("RewardLeague", row.RewardLeague).Add("OfflineWaiting", row.OfflineWaiting);
+        if (!placed) args.Add("Season", row.Season).Add("Points", row.Points).Add("League", row.League);
+        args.Add("s0", seen.Season).Add("p0", seen.Points).Add("l0", seen.League).Add("e0", seen.Energy).Add("t0", seen.EnergyAt)
+            .Add("bd0", seen.BuysDay).Add("bc0", seen.BuysCount).Add("a0", seen.AdReadyAt).Add("rs0", seen.RewardSeason)
+            .Add("rl0", seen.RewardLeague).Add("o0", seen.OfflineWaiting);
+        return await s.ExecuteAsync((placed ? UpdateKeepingPlace : UpdateAll) + AsSeen, args) == 1;
+    }
+
+    private const string UpdateAll = "UPDATE arena_players SET season = @Season, points = @Points, league = @League, " + UpdatedInPlace + " WHERE player_id = @PlayerId";
+
+    private const string AsSeen =
+        " AND season = @s0 AND points = @p0 AND league = @l0 AND energy = @e0 AND energy_at = @t0 AND buys_day = @bd0 AND buys_count = @bc0 " +
+        "AND ad_ready_at = @a0 AND reward_season = @rs0 AND reward_league = @rl0 AND offline_waiting = @o0";
+
+    /// <summary>
+    /// The row <paramref name="seen"/> brought to <paramref name="now"/> when it was read and no battles fought against
+    /// the player wait in it (their hand-over needs the row read in the write); none otherwise.
+    /// </summary>
+    public ArenaRow? Advanced(ArenaRow? seen, long now)
+    {
+        if (seen is not { OfflineWaiting: 0 }) return null;
+        var row = seen with { };
+        rules.Advance(row, now);
+        return row;
+    }
 
     public JsonObject EnergyJson(ArenaRow row, long now)
     {
@@ -240,12 +276,16 @@ public sealed class ArenaStore
     /// Candidates for a battle: players of the player's league this season nearest in points, then the league's bots.
     /// A read: it runs before the write that offers them.
     /// </summary>
-    public async Task<List<Candidate>> FindEnemiesAsync(StoreSession s, string playerId, long now)
+    public async Task<List<Candidate>> FindEnemiesAsync(StoreSession s, string playerId, long now) =>
+        (await FindEnemiesStoredAsync(s, playerId, now)).Candidates;
+
+    /// <summary>As <see cref="FindEnemiesAsync(StoreSession, string, long)"/>, with the player's row as it was read (none before the first arena command).</summary>
+    public async Task<(ArenaRow? Stored, List<Candidate> Candidates)> FindEnemiesStoredAsync(StoreSession s, string playerId, long now)
     {
-        var row = await ReadAsync(s, playerId)
-            ?? rules.NewRow(playerId, now);
+        var stored = await ReadAsync(s, playerId);
+        var row = stored is { } r ? r with { } : rules.NewRow(playerId, now);
         rules.Advance(row, now);
-        return await FindEnemiesAsync(s, row);
+        return (stored, await FindEnemiesAsync(s, row));
     }
 
     /// <summary>The candidates for the player of <paramref name="row"/>, as it stands (brought forward).</summary>
