@@ -135,6 +135,7 @@ public sealed class ArenaCommands
         {
             var row = await arena.LoadAsync(s, id, ctx.Now);
             var battle = await PendingAsync(s, id, row);
+            await ArenaStore.CountRollAsync(s, battle);
             await s.ExecuteAsync("DELETE FROM arena_offers WHERE battle_id = @battle", new { battle });
             return await arena.OfferAsync(s, row, battle, candidates);
         });
@@ -150,38 +151,55 @@ public sealed class ArenaCommands
             throw new CommandRefusal(ServerError.InvalidField, "result must be a whole number");
         if (enemyId != null && result is not (0 or 1)) throw new CommandRefusal(ServerError.InvalidField, "result must be 1 or 0");
 
-        // SQLite reads the player's row beside its one writer, with the signature's check
-        var seen = ctx.Store.Kind != StoreKind.Postgres ? await ctx.ReadSignedAsync(id, s => arena.ReadAsync(s, id)) : null;
+        // SQLite reads the player's row and pending battle beside its one writer, with the signature's check
+        var (seen, pending) = ctx.Store.Kind != StoreKind.Postgres ? await ctx.ReadSignedAsync(id, async s =>
+        {
+            var stored = await arena.ReadAsync(s, id);
+            return (stored, arena.Advanced(stored, ctx.Now) is { } now ? await arena.PendingOrNoneAsync(s, id, now.Season) : null);
+        }) : (null, null);
         var state = await ctx.RunSignedAsync(id, async s =>
         {
-            // The row as the read saw it, written first where it still stands so; read here when it moved meanwhile.
-            if (arena.Advanced(seen, ctx.Now) is { } ahead && await FinishAsync(s, ahead, seen) is { } answer) return answer;
-            return (await FinishAsync(s, await arena.LoadAsync(s, id, ctx.Now), null))!;
+            // The row and the battle as the read saw them, where both still stand so, are not read again here.
+            if (arena.Advanced(seen, ctx.Now) is { } ahead && pending != null && await FinishAsync(s, ahead, pending, seen) is { } answer) return answer;
+            var row = await arena.LoadAsync(s, id, ctx.Now);
+            var (battle, offers) = await arena.PendingWithOffersAsync(s, id, row.Season);
+            return (await FinishAsync(s, row, new ArenaStore.Pending(battle, 0, offers), null))!;
         });
         if (ctx.Store.Kind != StoreKind.Postgres) await ctx.Store.RunAsync(false, s => arena.AddBoardAsync(s, state, id));
         return Envelope.Ok(state);
 
-        // none, with nothing written, when the row no longer stands as seen
-        async Task<JsonObject?> FinishAsync(StoreSession s, ArenaRow row, ArenaRow? seen)
+        // none, with nothing written, when what was read beside the writer no longer stands
+        async Task<JsonObject?> FinishAsync(StoreSession s, ArenaRow row, ArenaStore.Pending pending, ArenaRow? seen)
         {
-            var (battle, offers) = await arena.PendingWithOffersAsync(s, id, row.Season);
+            var (battle, offers) = (pending.Battle, pending.Offers);
             ArenaStore.PendingOffer? offer = null;
             if (enemyId != null)
-                offer = offers.FirstOrDefault(o => o.EnemyId == enemyId) ?? throw new CommandRefusal(ServerError.EnemyNotOffered, "that enemy was not offered");
+            {
+                offer = offers.FirstOrDefault(o => o.EnemyId == enemyId);
+                // offers read beside the writer may have been rolled since: the write reads them itself before it refuses
+                if (offer == null && seen != null) return null;
+                if (offer == null) throw new CommandRefusal(ServerError.EnemyNotOffered, "that enemy was not offered");
+            }
             long before = row.Points;
             var league = rules.Leagues.ByNumber(row.League);
             if (offer != null)
                 rules.SetPoints(row, result == 1 ? before + offer.ForWin : before - offer.ForDefeat);
             else // the claimed total is cut to what one battle of this league can give or take
                 rules.SetPoints(row, Math.Clamp(result, before - league.LostPoints, before + league.WonPoints));
-            if (seen != null && !await arena.SaveOverAsync(s, row, seen)) return null;
             // The pending battle ends here once, even when two instances race to finish it; its offers go with it (the database's trigger).
-            await s.QueueExecuteAsync("UPDATE arena_battles SET state = 1 WHERE id = @battle AND state = 0", new { battle }, ended =>
+            if (seen != null)
             {
-                if (ended != 1) throw new CommandRefusal(ServerError.NoPendingBattle, "no battle to finish");
-            });
+                if (!await arena.EndPendingAsSeenAsync(s, pending, seen)) return null;
+            }
+            else
+            {
+                await s.QueueExecuteAsync("UPDATE arena_battles SET state = 1 WHERE id = @battle AND state = 0", new { battle }, ended =>
+                {
+                    if (ended != 1) throw new CommandRefusal(ServerError.NoPendingBattle, "no battle to finish");
+                });
+            }
             var offline = await arena.TakeOfflineAsync(s, row);
-            if (seen == null) await arena.SaveAsync(s, row);
+            await arena.SaveAsync(s, row);
             string? historyEnemy = offer?.EnemyId ?? offers.FirstOrDefault()?.EnemyId;
             await AddHistoryAsync(s, id, battle, historyEnemy, row.Points, ctx.Now, row.Points - before, true);
             if (offer is { EnemyIsBot: 0 }) await DefendAsync(s, offer.EnemyId!, id, battle, result == 1, ctx.Now);

@@ -89,11 +89,23 @@ public sealed class ArenaStore
             .Add("BuysCount", row.BuysCount).Add("AdReadyAt", row.AdReadyAt).Add("RewardSeason", row.RewardSeason)
             .Add("RewardLeague", row.RewardLeague).Add("OfflineWaiting", row.OfflineWaiting);
         if (!placed) args.Add("Season", row.Season).Add("Points", row.Points).Add("League", row.League);
-        args.Add("s0", seen.Season).Add("p0", seen.Points).Add("l0", seen.League).Add("e0", seen.Energy).Add("t0", seen.EnergyAt)
-            .Add("bd0", seen.BuysDay).Add("bc0", seen.BuysCount).Add("a0", seen.AdReadyAt).Add("rs0", seen.RewardSeason)
-            .Add("rl0", seen.RewardLeague).Add("o0", seen.OfflineWaiting);
-        return await s.ExecuteAsync((placed ? UpdateKeepingPlace : UpdateAll) + AsSeen, args) == 1;
+        return await s.ExecuteAsync((placed ? UpdateKeepingPlace : UpdateAll) + AsSeen, AddSeen(args, seen)) == 1;
     }
+
+    private static NamedValues AddSeen(NamedValues args, ArenaRow seen) => args
+        .Add("s0", seen.Season).Add("p0", seen.Points).Add("l0", seen.League).Add("e0", seen.Energy).Add("t0", seen.EnergyAt)
+        .Add("bd0", seen.BuysDay).Add("bc0", seen.BuysCount).Add("a0", seen.AdReadyAt).Add("rs0", seen.RewardSeason)
+        .Add("rl0", seen.RewardLeague).Add("o0", seen.OfflineWaiting);
+
+    /// <summary>
+    /// Ends the pending battle read beside the writer only where it is still pending with the offers read (no roll
+    /// since) and the player's row still stands as <paramref name="seen"/>: true when it did; false, with nothing written, otherwise.
+    /// </summary>
+    public async Task<bool> EndPendingAsSeenAsync(StoreSession s, Pending pending, ArenaRow seen) =>
+        await s.ExecuteAsync(
+            "UPDATE arena_battles SET state = 1 WHERE id = @battle AND state = 0 AND rolls = @rolls " +
+            "AND EXISTS (SELECT 1 FROM arena_players WHERE player_id = @PlayerId" + AsSeen + ")",
+            AddSeen(new NamedValues().Add("battle", pending.Battle).Add("rolls", pending.Rolls).Add("PlayerId", seen.PlayerId), seen)) == 1;
 
     private const string UpdateAll = "UPDATE arena_players SET season = @Season, points = @Points, league = @League, " + UpdatedInPlace + " WHERE player_id = @PlayerId";
 
@@ -348,15 +360,28 @@ public sealed class ArenaStore
     /// </summary>
     public async Task<(string Battle, List<PendingOffer> Offers)> PendingWithOffersAsync(StoreSession s, string playerId, long season)
     {
+        var pending = await PendingOrNoneAsync(s, playerId, season)
+            ?? throw new Protocol.CommandRefusal(Protocol.ServerError.NoPendingBattle, "no battle to finish");
+        return (pending.Battle, pending.Offers);
+    }
+
+    /// <summary>The player's pending battle of the season, its rolls and its offers; none when none is pending.</summary>
+    public async Task<Pending?> PendingOrNoneAsync(StoreSession s, string playerId, long season)
+    {
         var rows = (await s.QueryAsync<PendingOffer>(
-            "SELECT b.id AS battle_id, o.enemy_id, o.enemy_points, o.enemy_league, o.for_win, o.for_defeat, p.is_bot AS enemy_is_bot " +
+            "SELECT b.id AS battle_id, o.enemy_id, o.enemy_points, o.enemy_league, o.for_win, o.for_defeat, p.is_bot AS enemy_is_bot, b.rolls " +
             "FROM arena_battles b LEFT JOIN arena_offers o ON o.battle_id = b.id LEFT JOIN arena_players p ON p.player_id = o.enemy_id " +
             "WHERE b.id = (SELECT id FROM arena_battles WHERE player_id = @playerId AND state = 0 AND season = @season ORDER BY id DESC LIMIT 1) " +
             "ORDER BY o.enemy_id" + (s.Kind == StoreKind.Postgres ? " FOR UPDATE OF b" : ""),
             new { playerId, season }, PendingOffer.Read)).ToList();
-        if (rows.Count == 0) throw new Protocol.CommandRefusal(Protocol.ServerError.NoPendingBattle, "no battle to finish");
-        return (rows[0].BattleId, rows.Where(r => r.EnemyId != null).ToList());
+        return rows.Count == 0 ? null : new Pending(rows[0].BattleId, rows[0].Rolls, rows.Where(r => r.EnemyId != null).ToList());
     }
+
+    public sealed record Pending(string Battle, long Rolls, List<PendingOffer> Offers);
+
+    /// <summary>Counts a roll of the pending battle's offers, so a finish that read the ones before can tell.</summary>
+    public static Task CountRollAsync(StoreSession s, string battle) =>
+        s.QueueExecuteAsync("UPDATE arena_battles SET rolls = rolls + 1 WHERE id = @battle", new { battle });
 
     public static JsonObject EnemiesJson(IEnumerable<Offer> offers) => new()
     {
@@ -390,8 +415,9 @@ public sealed class ArenaStore
         public long? EnemyIsBot { get; set; }
         public long EnemyPoints { get; set; }
         public long EnemyLeague { get; set; }
+        public long Rolls { get; set; }
 
-        // the pending read's columns, in its order; a battle without offers has nulls for all but its id
+        // the pending read's columns, in its order; a battle without offers has nulls for all but its id and rolls
         public static PendingOffer Read(DbDataReader r) => new()
         {
             BattleId = r.GetString(0),
@@ -401,6 +427,7 @@ public sealed class ArenaStore
             ForWin = r.IsDBNull(4) ? 0 : r.GetInt64(4),
             ForDefeat = r.IsDBNull(5) ? 0 : r.GetInt64(5),
             EnemyIsBot = r.IsDBNull(6) ? null : r.GetInt64(6),
+            Rolls = r.GetInt64(7),
         };
     }
 

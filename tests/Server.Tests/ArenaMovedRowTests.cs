@@ -33,6 +33,13 @@ public sealed class ArenaMovedRowTests : ServerTestBase
         public ValueTask DisposeAsync() => inner.DisposeAsync();
     }
 
+    private static async Task<(TestInstance, MeddlingStore)> StartAsync(TestServers servers)
+    {
+        MeddlingStore? store = null;
+        var server = await servers.StartAsync(b => b.Services.AddSingleton<IGameStore>(sp => store = new MeddlingStore(ServerHost.CreateStore(sp))));
+        return (server, store!);
+    }
+
     private sealed class Stored
     {
         public long Points { get; set; }
@@ -45,17 +52,15 @@ public sealed class ArenaMovedRowTests : ServerTestBase
     [StoreCases(TestServers.Postgres)]
     public async Task A_row_moved_between_the_commands_read_and_its_write_keeps_the_move_under_the_commands_own_change(string kind)
     {
-        var servers = await TestServers.CreateAsync(kind);
-        await using var _ = servers;
-        MeddlingStore? store = null;
-        var server = await servers.StartAsync(b => b.Services.AddSingleton<IGameStore>(sp => store = new MeddlingStore(ServerHost.CreateStore(sp))));
+        await using var servers = await TestServers.CreateAsync(kind);
+        var (server, store) = await StartAsync(servers);
         long regen = server.App.Services.GetRequiredService<ServerSettings>().EnergyRegenSeconds;
         var p = await PlayerAsync(server, "moved");
         Assert.True((await p.InfoAsync()).Ok);
 
-        async Task<Stored> StoredAsync() => (await store!.RunAsync(false, s => s.QueryFirstOrDefaultAsync<Stored>(
+        async Task<Stored> StoredAsync() => (await store.RunAsync(false, s => s.QueryFirstOrDefaultAsync<Stored>(
             "SELECT points, energy, buys_count AS BuysCount FROM arena_players WHERE player_id = @id", new { id = p.Id })))!;
-        void MoveRow(long buys) => store!.Arm(inner => inner.RunAsync(true, s => s.ExecuteAsync(
+        void MoveRow(long buys) => store.Arm(inner => inner.RunAsync(true, s => s.ExecuteAsync(
             "UPDATE arena_players SET buys_count = @buys, points = points + 10 WHERE player_id = @id", new { id = p.Id, buys })));
 
         // a start: its energy spent over the moved row
@@ -83,5 +88,38 @@ public sealed class ArenaMovedRowTests : ServerTestBase
         var restored = await StoredAsync();
         Assert.Equal((won.Points + 10, won.Energy + 1, 9L), (restored.Points, restored.Energy, restored.BuysCount));
         Assert.Equal(restored.Points, info.Long("player_points"));
+    }
+
+    private static HashSet<string> Enemies(Answer offers) =>
+        offers["enemy_player_ids"].AsArray().Select(e => (string)e!["player_id"]!).ToHashSet();
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_finish_against_an_enemy_rolled_away_between_its_read_and_its_write_is_refused_and_the_new_offers_stand(string kind)
+    {
+        await using var servers = await TestServers.CreateAsync(kind);
+        var (server, store) = await StartAsync(servers);
+        var p = await PlayerAsync(server, "roller");
+        var first = await p.StartAsync();
+        Assert.True(first.Ok, first.ToString());
+        string stale = Enemies(first).First();
+        Answer? rolled = null;
+        // rolls until one takes that enemy back
+        store.Arm(async _ =>
+        {
+            for (int i = 0; i < 30 && (rolled == null || Enemies(rolled).Contains(stale)); i++)
+                rolled = await p.ArenaAsync("roll");
+        });
+        var refused = await p.FinishAsync(stale, true);
+        Assert.Equal((int)Tarnwick.Server.Protocol.ServerError.EnemyNotOffered, refused.Code);
+        Assert.NotNull(rolled);
+        Assert.DoesNotContain(stale, Enemies(rolled));
+
+        long before = (await p.InfoAsync(cut: true)).Long("player_points");
+        var fresh = rolled["enemy_player_ids"].AsArray()[0]!;
+        var won = await p.FinishAsync((string)fresh["player_id"]!, true);
+        Assert.True(won.Ok, won.ToString());
+        Assert.Equal(before + (long)fresh["for_win_points"]!, won.Long("player_points"));
     }
 }
