@@ -95,12 +95,13 @@ public sealed class ArenaCommands
         var (seen, candidates) = apart ? await ctx.ReadSignedAsync(id, s => arena.FindEnemiesStoredAsync(s, id, ctx.Now)) : (null, []);
         var offers = await ctx.RunSignedAsync(id, async s =>
         {
-            // The row as the read saw it, with energy to spend, is written first where it still stands so, and needs no read here.
+            // The row as the read saw it, with energy to spend, is written first where it still stands so and no
+            // battle is pending: no read of it here, and no pending battle to abandon.
             ArenaRow? saved = null;
             if (arena.Advanced(seen, ctx.Now) is { Energy: >= 1 } ahead)
             {
                 SpendEnergy(ahead, ctx.Now);
-                if (await arena.SaveOverAsync(s, ahead, seen!)) saved = ahead;
+                if (await arena.SaveOverAsync(s, ahead, seen!, nonePending: true)) saved = ahead;
             }
             var (row, before) = saved is { } done ? (done, done) : await arena.LoadStoredAsync(s, id, ctx.Now);
             if (saved == null)
@@ -110,7 +111,7 @@ public sealed class ArenaCommands
                 SpendEnergy(row, ctx.Now);
             }
             // One pending battle at a time: a new start abandons the one before.
-            await s.QueueExecuteAsync("UPDATE arena_battles SET state = 2 WHERE player_id = @id AND state = 0", new { id });
+            if (saved == null) await s.QueueExecuteAsync("UPDATE arena_battles SET state = 2 WHERE player_id = @id AND state = 0", new { id });
             string battleId = NewBattleId(ctx.Now);
             await s.QueueExecuteAsync("INSERT INTO arena_battles (id, player_id, season, started_at) VALUES (@battleId, @id, @season, @now)",
                 new { battleId, id, season = row.Season, now = ctx.Now });

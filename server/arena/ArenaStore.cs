@@ -79,9 +79,10 @@ public sealed class ArenaStore
     /// <summary>
     /// Writes the row back only where it still stands as <paramref name="seen"/>, read beside the writer: true when
     /// it did, so the write needed no read of its own (a row as seen gives the write the same outcome as one read
-    /// here); false, with nothing written, when it moved meanwhile. A row whose place stands leaves its place out.
+    /// here); false, with nothing written, when it moved meanwhile (or, with <paramref name="nonePending"/>, the
+    /// player has a pending battle). A row whose place stands leaves its place out.
     /// </summary>
-    public async Task<bool> SaveOverAsync(StoreSession s, ArenaRow row, ArenaRow seen)
+    public async Task<bool> SaveOverAsync(StoreSession s, ArenaRow row, ArenaRow seen, bool nonePending = false)
     {
         bool placed = (row.Season, row.League, row.Points) == (seen.Season, seen.League, seen.Points);
         var args = new NamedValues()
@@ -89,8 +90,11 @@ public sealed class ArenaStore
             .Add("BuysCount", row.BuysCount).Add("AdReadyAt", row.AdReadyAt).Add("RewardSeason", row.RewardSeason)
             .Add("RewardLeague", row.RewardLeague).Add("OfflineWaiting", row.OfflineWaiting);
         if (!placed) args.Add("Season", row.Season).Add("Points", row.Points).Add("League", row.League);
-        return await s.ExecuteAsync((placed ? UpdateKeepingPlace : UpdateAll) + AsSeen, AddSeen(args, seen)) == 1;
+        return await s.ExecuteAsync((placed ? UpdateKeepingPlace : UpdateAll) + AsSeen + (nonePending ? NonePending : ""), AddSeen(args, seen)) == 1;
     }
+
+    // with nonePending: and the player has no pending battle
+    private const string NonePending = " AND NOT EXISTS (SELECT 1 FROM arena_battles WHERE player_id = @PlayerId AND state = 0)";
 
     private static NamedValues AddSeen(NamedValues args, ArenaRow seen) => args
         .Add("s0", seen.Season).Add("p0", seen.Points).Add("l0", seen.League).Add("e0", seen.Energy).Add("t0", seen.EnergyAt)
