@@ -233,9 +233,14 @@ public static class GameServerLoadRun
             TimeSpan pausedBefore = default;
             int gen0Before = 0, gen2Before = 0;
             long rssLoadStart = 0;
+            Dictionary<string, (long Cpu, long Statements, long Writes)> labelsBefore = [];
+            static Dictionary<string, (long, long, long)> Labels(Tarnwick.Server.Store.SqliteGameStore? store) =>
+                store?.ByLabel.ToDictionary(p => p.Key, p => (Volatile.Read(ref p.Value.CpuNanoseconds), Volatile.Read(ref p.Value.Statements), Volatile.Read(ref p.Value.Writes))) ?? [];
+            Tarnwick.Server.Store.SqliteGameStore.CountByLabel = sqlite != null;
             void Begin()
             {
                 rssLoadStart = Rss();
+                labelsBefore = Labels(sqlite);
                 writerBefore = WriterCpuMs();
                 countsBefore = sqlite?.WriterCounts ?? default;
                 readsBefore = sqlite?.ReadSessions ?? 0;
@@ -268,6 +273,7 @@ public static class GameServerLoadRun
             long rssEnd = Rss();
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
             double writerCpu = WriterCpuMs() - writerBefore;
+            var labelsAfter = Labels(sqlite);
             var writerCounts = sqlite?.WriterCounts ?? default;
             long readSessions = sqlite?.ReadSessions ?? 0, readersOpened = sqlite?.ReadersOpened ?? 0, restarts = sqlite?.Restarts ?? 0;
             var writerTimes = sqlite?.WriterTimes ?? default;
@@ -315,6 +321,14 @@ public static class GameServerLoadRun
                     statements -= countsBefore.Statements;
                     transactions -= countsBefore.Transactions;
                     Console.WriteLine($"  writer statements: {(double)statements / done:F2} a request, {(double)done / Math.Max(1, transactions):F1} requests a transaction");
+                    // the writer's own CPU in each command's writes (the commits, shared by a batch, not among them)
+                    foreach (var (label, (cpuNs, st, n)) in labelsAfter.OrderBy(l => l.Key))
+                    {
+                        var (cpu0, st0, n0) = labelsBefore.GetValueOrDefault(label);
+                        long w = n - n0;
+                        if (w == 0) continue;
+                        Console.WriteLine($"    writes of {label,-22} {w,7} ({(double)w / done:F2} a request), {(cpuNs - cpu0) / 1000.0 / w,6:F1} µs of the writer's CPU and {(double)(st - st0) / w:F2} statements each");
+                    }
                 }
             }
             if (mix is { } m) await AnchorAsync(kind, m.Conditions, urls, clientCount, seconds, m.Rate, m.P99);

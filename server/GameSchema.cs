@@ -189,5 +189,11 @@ public static class GameSchema
             DROP INDEX arena_battles_pending;
             CREATE INDEX arena_battles_pending ON arena_battles (player_id, id) WHERE state = 0;
             """),
+        // SQLite sweeps the spent random keys in the order they were added (the table's own), so every spend writes
+        // two b-trees instead of three; PostgreSQL's table has no such order and keeps the index its sweep reads.
+        new(10, "DROP INDEX rand_keys_used_at", "SELECT 1"),
+        // A pending battle counts its rolls, so a finish whose offers were read beside SQLite's writer can tell in
+        // its write that they still stand.
+        new(11, "ALTER TABLE arena_battles ADD COLUMN rolls BIGINT NOT NULL DEFAULT 0"),
     ];
 }

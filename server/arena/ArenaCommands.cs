@@ -61,6 +61,12 @@ public sealed class ArenaCommands
         ArenaRow? written = null;
         var state = await ctx.RunSignedAsync(id, async s =>
         {
+            // The row as the read saw it, where it still stands so: no read of it here, and no write of a row that stays as stored.
+            if (arena.Advanced(seen, ctx.Now) is { } ahead && (ahead == seen || await arena.SaveOverAsync(s, ahead, seen!)))
+            {
+                written = ahead;
+                return arena.StateJson(ahead, ctx.Now, null);
+            }
             var (row, before) = await arena.LoadStoredAsync(s, id, ctx.Now);
             var offline = await arena.TakeOfflineAsync(s, row);
             await arena.SaveAsync(s, row, before);
@@ -86,16 +92,26 @@ public sealed class ArenaCommands
         string id = ctx.Require("player_id");
         // SQLite looks for the enemies in a read beside its one writer; PostgreSQL in the write, on one connection.
         bool apart = ctx.Store.Kind != StoreKind.Postgres;
-        var candidates = apart ? await ctx.ReadSignedAsync(id, s => arena.FindEnemiesAsync(s, id, ctx.Now)) : [];
+        var (seen, candidates) = apart ? await ctx.ReadSignedAsync(id, s => arena.FindEnemiesStoredAsync(s, id, ctx.Now)) : (null, []);
         var offers = await ctx.RunSignedAsync(id, async s =>
         {
-            var (row, before) = await arena.LoadStoredAsync(s, id, ctx.Now);
-            if (!apart) candidates = await arena.FindEnemiesAsync(s, row);
-            if (row.Energy < 1) throw new CommandRefusal(ServerError.NoEnergy, "no energy");
-            if (row.Energy >= rules.Settings.MaxEnergy) row.EnergyAt = ctx.Now;
-            row.Energy--;
+            // The row as the read saw it, with energy to spend, is written first where it still stands so and no
+            // battle is pending: no read of it here, and no pending battle to abandon.
+            ArenaRow? saved = null;
+            if (arena.Advanced(seen, ctx.Now) is { Energy: >= 1 } ahead)
+            {
+                SpendEnergy(ahead, ctx.Now);
+                if (await arena.SaveOverAsync(s, ahead, seen!, nonePending: true)) saved = ahead;
+            }
+            var (row, before) = saved is { } done ? (done, done) : await arena.LoadStoredAsync(s, id, ctx.Now);
+            if (saved == null)
+            {
+                if (!apart) candidates = await arena.FindEnemiesAsync(s, row);
+                if (row.Energy < 1) throw new CommandRefusal(ServerError.NoEnergy, "no energy");
+                SpendEnergy(row, ctx.Now);
+            }
             // One pending battle at a time: a new start abandons the one before.
-            await s.QueueExecuteAsync("UPDATE arena_battles SET state = 2 WHERE player_id = @id AND state = 0", new { id });
+            if (saved == null) await s.QueueExecuteAsync("UPDATE arena_battles SET state = 2 WHERE player_id = @id AND state = 0", new { id });
             string battleId = NewBattleId(ctx.Now);
             await s.QueueExecuteAsync("INSERT INTO arena_battles (id, player_id, season, started_at) VALUES (@battleId, @id, @season, @now)",
                 new { battleId, id, season = row.Season, now = ctx.Now });
@@ -106,6 +122,12 @@ public sealed class ArenaCommands
         return Envelope.Ok(ArenaStore.EnemiesJson(offers));
     }
 
+    private void SpendEnergy(ArenaRow row, long now)
+    {
+        if (row.Energy >= rules.Settings.MaxEnergy) row.EnergyAt = now;
+        row.Energy--;
+    }
+
     private async Task<IResult> RollAsync(CommandContext ctx)
     {
         string id = ctx.Require("player_id");
@@ -114,6 +136,7 @@ public sealed class ArenaCommands
         {
             var row = await arena.LoadAsync(s, id, ctx.Now);
             var battle = await PendingAsync(s, id, row);
+            await ArenaStore.CountRollAsync(s, battle);
             await s.ExecuteAsync("DELETE FROM arena_offers WHERE battle_id = @battle", new { battle });
             return await arena.OfferAsync(s, row, battle, candidates);
         });
@@ -129,25 +152,53 @@ public sealed class ArenaCommands
             throw new CommandRefusal(ServerError.InvalidField, "result must be a whole number");
         if (enemyId != null && result is not (0 or 1)) throw new CommandRefusal(ServerError.InvalidField, "result must be 1 or 0");
 
+        // SQLite reads the player's row and pending battle beside its one writer, with the signature's check
+        var (seen, pending) = ctx.Store.Kind != StoreKind.Postgres ? await ctx.ReadSignedAsync(id, async s =>
+        {
+            var stored = await arena.ReadAsync(s, id);
+            return (stored, arena.Advanced(stored, ctx.Now) is { } now ? await arena.PendingOrNoneAsync(s, id, now.Season) : null);
+        }) : (null, null);
         var state = await ctx.RunSignedAsync(id, async s =>
         {
+            // The row and the battle as the read saw them, where both still stand so, are not read again here.
+            if (arena.Advanced(seen, ctx.Now) is { } ahead && pending != null && await FinishAsync(s, ahead, pending, seen) is { } answer) return answer;
             var row = await arena.LoadAsync(s, id, ctx.Now);
             var (battle, offers) = await arena.PendingWithOffersAsync(s, id, row.Season);
+            return (await FinishAsync(s, row, new ArenaStore.Pending(battle, 0, offers), null))!;
+        });
+        if (ctx.Store.Kind != StoreKind.Postgres) await ctx.Store.RunAsync(false, s => arena.AddBoardAsync(s, state, id));
+        return Envelope.Ok(state);
+
+        // none, with nothing written, when what was read beside the writer no longer stands
+        async Task<JsonObject?> FinishAsync(StoreSession s, ArenaRow row, ArenaStore.Pending pending, ArenaRow? seen)
+        {
+            var (battle, offers) = (pending.Battle, pending.Offers);
             ArenaStore.PendingOffer? offer = null;
             if (enemyId != null)
-                offer = offers.FirstOrDefault(o => o.EnemyId == enemyId) ?? throw new CommandRefusal(ServerError.EnemyNotOffered, "that enemy was not offered");
-            // The pending battle ends here once, even when two instances race to finish it; its offers go with it (the database's trigger).
-            await s.QueueExecuteAsync("UPDATE arena_battles SET state = 1 WHERE id = @battle AND state = 0", new { battle }, ended =>
             {
-                if (ended != 1) throw new CommandRefusal(ServerError.NoPendingBattle, "no battle to finish");
-            });
-
+                offer = offers.FirstOrDefault(o => o.EnemyId == enemyId);
+                // offers read beside the writer may have been rolled since: the write reads them itself before it refuses
+                if (offer == null && seen != null) return null;
+                if (offer == null) throw new CommandRefusal(ServerError.EnemyNotOffered, "that enemy was not offered");
+            }
             long before = row.Points;
             var league = rules.Leagues.ByNumber(row.League);
             if (offer != null)
                 rules.SetPoints(row, result == 1 ? before + offer.ForWin : before - offer.ForDefeat);
             else // the claimed total is cut to what one battle of this league can give or take
                 rules.SetPoints(row, Math.Clamp(result, before - league.LostPoints, before + league.WonPoints));
+            // The pending battle ends here once, even when two instances race to finish it; its offers go with it (the database's trigger).
+            if (seen != null)
+            {
+                if (!await arena.EndPendingAsSeenAsync(s, pending, seen)) return null;
+            }
+            else
+            {
+                await s.QueueExecuteAsync("UPDATE arena_battles SET state = 1 WHERE id = @battle AND state = 0", new { battle }, ended =>
+                {
+                    if (ended != 1) throw new CommandRefusal(ServerError.NoPendingBattle, "no battle to finish");
+                });
+            }
             var offline = await arena.TakeOfflineAsync(s, row);
             await arena.SaveAsync(s, row);
             string? historyEnemy = offer?.EnemyId ?? offers.FirstOrDefault()?.EnemyId;
@@ -156,9 +207,7 @@ public sealed class ArenaCommands
             var answer = arena.StateJson(row, ctx.Now, offline);
             // PostgreSQL reads the board with the writes' round trip; SQLite keeps its one writer to the writes
             return s.Kind == StoreKind.Postgres ? await arena.AddBoardAsync(s, answer, id) : answer;
-        });
-        if (ctx.Store.Kind != StoreKind.Postgres) await ctx.Store.RunAsync(false, s => arena.AddBoardAsync(s, state, id));
-        return Envelope.Ok(state);
+        }
     }
 
     /// <summary>The enemy's side of a battle: a real player gets it as an offline battle with its points change.</summary>

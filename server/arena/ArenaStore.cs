@@ -68,14 +68,66 @@ public sealed class ArenaStore
         : SaveAsync(s, row);
 
     /// <summary>Writes the row back; on PostgreSQL the write goes out with the session's next statement.</summary>
-    public Task SaveAsync(StoreSession s, ArenaRow row) => s.QueueExecuteAsync(
-        "UPDATE arena_players SET season = @Season, points = @Points, league = @League, " + UpdatedInPlace + " WHERE player_id = @PlayerId", row);
+    public Task SaveAsync(StoreSession s, ArenaRow row) => s.QueueExecuteAsync(UpdateAll, row);
 
     private const string UpdatedInPlace =
         "energy = @Energy, energy_at = @EnergyAt, buys_day = @BuysDay, buys_count = @BuysCount, ad_ready_at = @AdReadyAt, " +
         "reward_season = @RewardSeason, reward_league = @RewardLeague, offline_waiting = @OfflineWaiting";
 
     private const string UpdateKeepingPlace = "UPDATE arena_players SET " + UpdatedInPlace + " WHERE player_id = @PlayerId";
+
+    /// <summary>
+    /// Writes the row back only where it still stands as <paramref name="seen"/>, read beside the writer: true when
+    /// it did, so the write needed no read of its own (a row as seen gives the write the same outcome as one read
+    /// here); false, with nothing written, when it moved meanwhile (or, with <paramref name="nonePending"/>, the
+    /// player has a pending battle). A row whose place stands leaves its place out.
+    /// </summary>
+    public async Task<bool> SaveOverAsync(StoreSession s, ArenaRow row, ArenaRow seen, bool nonePending = false)
+    {
+        bool placed = (row.Season, row.League, row.Points) == (seen.Season, seen.League, seen.Points);
+        var args = new NamedValues()
+            .Add("PlayerId", row.PlayerId).Add("Energy", row.Energy).Add("EnergyAt", row.EnergyAt).Add("BuysDay", row.BuysDay)
+            .Add("BuysCount", row.BuysCount).Add("AdReadyAt", row.AdReadyAt).Add("RewardSeason", row.RewardSeason)
+            .Add("RewardLeague", row.RewardLeague).Add("OfflineWaiting", row.OfflineWaiting);
+        if (!placed) args.Add("Season", row.Season).Add("Points", row.Points).Add("League", row.League);
+        return await s.ExecuteAsync((placed ? UpdateKeepingPlace : UpdateAll) + AsSeen + (nonePending ? NonePending : ""), AddSeen(args, seen)) == 1;
+    }
+
+    // with nonePending: and the player has no pending battle
+    private const string NonePending = " AND NOT EXISTS (SELECT 1 FROM arena_battles WHERE player_id = @PlayerId AND state = 0)";
+
+    private static NamedValues AddSeen(NamedValues args, ArenaRow seen) => args
+        .Add("s0", seen.Season).Add("p0", seen.Points).Add("l0", seen.League).Add("e0", seen.Energy).Add("t0", seen.EnergyAt)
+        .Add("bd0", seen.BuysDay).Add("bc0", seen.BuysCount).Add("a0", seen.AdReadyAt).Add("rs0", seen.RewardSeason)
+        .Add("rl0", seen.RewardLeague).Add("o0", seen.OfflineWaiting);
+
+    /// <summary>
+    /// Ends the pending battle read beside the writer only where it is still pending with the offers read (no roll
+    /// since) and the player's row still stands as <paramref name="seen"/>: true when it did; false, with nothing written, otherwise.
+    /// </summary>
+    public async Task<bool> EndPendingAsSeenAsync(StoreSession s, Pending pending, ArenaRow seen) =>
+        await s.ExecuteAsync(
+            "UPDATE arena_battles SET state = 1 WHERE id = @battle AND state = 0 AND rolls = @rolls " +
+            "AND EXISTS (SELECT 1 FROM arena_players WHERE player_id = @PlayerId" + AsSeen + ")",
+            AddSeen(new NamedValues().Add("battle", pending.Battle).Add("rolls", pending.Rolls).Add("PlayerId", seen.PlayerId), seen)) == 1;
+
+    private const string UpdateAll = "UPDATE arena_players SET season = @Season, points = @Points, league = @League, " + UpdatedInPlace + " WHERE player_id = @PlayerId";
+
+    private const string AsSeen =
+        " AND season = @s0 AND points = @p0 AND league = @l0 AND energy = @e0 AND energy_at = @t0 AND buys_day = @bd0 AND buys_count = @bc0 " +
+        "AND ad_ready_at = @a0 AND reward_season = @rs0 AND reward_league = @rl0 AND offline_waiting = @o0";
+
+    /// <summary>
+    /// The row <paramref name="seen"/> brought to <paramref name="now"/> when it was read and no battles fought against
+    /// the player wait in it (their hand-over needs the row read in the write); none otherwise.
+    /// </summary>
+    public ArenaRow? Advanced(ArenaRow? seen, long now)
+    {
+        if (seen is not { OfflineWaiting: 0 }) return null;
+        var row = seen with { };
+        rules.Advance(row, now);
+        return row;
+    }
 
     public JsonObject EnergyJson(ArenaRow row, long now)
     {
@@ -240,12 +292,16 @@ public sealed class ArenaStore
     /// Candidates for a battle: players of the player's league this season nearest in points, then the league's bots.
     /// A read: it runs before the write that offers them.
     /// </summary>
-    public async Task<List<Candidate>> FindEnemiesAsync(StoreSession s, string playerId, long now)
+    public async Task<List<Candidate>> FindEnemiesAsync(StoreSession s, string playerId, long now) =>
+        (await FindEnemiesStoredAsync(s, playerId, now)).Candidates;
+
+    /// <summary>As <see cref="FindEnemiesAsync(StoreSession, string, long)"/>, with the player's row as it was read (none before the first arena command).</summary>
+    public async Task<(ArenaRow? Stored, List<Candidate> Candidates)> FindEnemiesStoredAsync(StoreSession s, string playerId, long now)
     {
-        var row = await ReadAsync(s, playerId)
-            ?? rules.NewRow(playerId, now);
+        var stored = await ReadAsync(s, playerId);
+        var row = stored is { } r ? r with { } : rules.NewRow(playerId, now);
         rules.Advance(row, now);
-        return await FindEnemiesAsync(s, row);
+        return (stored, await FindEnemiesAsync(s, row));
     }
 
     /// <summary>The candidates for the player of <paramref name="row"/>, as it stands (brought forward).</summary>
@@ -308,17 +364,24 @@ public sealed class ArenaStore
     /// </summary>
     public async Task<(string Battle, List<PendingOffer> Offers)> PendingWithOffersAsync(StoreSession s, string playerId, long season)
     {
+        var pending = await PendingOrNoneAsync(s, playerId, season)
+            ?? throw new Protocol.CommandRefusal(Protocol.ServerError.NoPendingBattle, "no battle to finish");
+        return (pending.Battle, pending.Offers);
+    }
+
+    /// <summary>The player's pending battle of the season, its rolls and its offers; none when none is pending.</summary>
+    public async Task<Pending?> PendingOrNoneAsync(StoreSession s, string playerId, long season)
+    {
         var rows = (await s.QueryAsync<PendingOffer>(s.Kind == StoreKind.Postgres ? PendingPostgresSql : PendingSql,
             new { playerId, season }, PendingOffer.Read)).ToList();
-        if (rows.Count == 0) throw new Protocol.CommandRefusal(Protocol.ServerError.NoPendingBattle, "no battle to finish");
-        return (rows[0].BattleId, rows.Where(r => r.EnemyId != null).ToList());
+        return rows.Count == 0 ? null : new Pending(rows[0].BattleId, rows[0].Rolls, rows.Where(r => r.EnemyId != null).ToList());
     }
 
     private const string PendingWhere =
         "WHERE b.id = (SELECT id FROM arena_battles WHERE player_id = @playerId AND state = 0 AND season = @season ORDER BY id DESC LIMIT 1) ORDER BY o.enemy_id";
 
     private const string PendingSql =
-        "SELECT b.id AS battle_id, o.enemy_id, o.enemy_points, o.enemy_league, o.for_win, o.for_defeat, p.is_bot AS enemy_is_bot " +
+        "SELECT b.id AS battle_id, o.enemy_id, o.enemy_points, o.enemy_league, o.for_win, o.for_defeat, p.is_bot AS enemy_is_bot, b.rolls " +
         "FROM arena_battles b LEFT JOIN arena_offers o ON o.battle_id = b.id LEFT JOIN arena_players p ON p.player_id = o.enemy_id " + PendingWhere;
 
     // Each offered enemy's row is looked up by its key: as a join, PostgreSQL's plan for a few offers read the whole arena
@@ -326,8 +389,14 @@ public sealed class ArenaStore
     // The battle's row is not locked: the finish's update ends it only while it is still pending.
     private const string PendingPostgresSql =
         "SELECT b.id AS battle_id, o.enemy_id, o.enemy_points, o.enemy_league, o.for_win, o.for_defeat, " +
-        "(SELECT p.is_bot FROM arena_players p WHERE p.player_id = o.enemy_id) AS enemy_is_bot " +
+        "(SELECT p.is_bot FROM arena_players p WHERE p.player_id = o.enemy_id) AS enemy_is_bot, b.rolls " +
         "FROM arena_battles b LEFT JOIN arena_offers o ON o.battle_id = b.id " + PendingWhere;
+
+    public sealed record Pending(string Battle, long Rolls, List<PendingOffer> Offers);
+
+    /// <summary>Counts a roll of the pending battle's offers, so a finish that read the ones before can tell.</summary>
+    public static Task CountRollAsync(StoreSession s, string battle) =>
+        s.QueueExecuteAsync("UPDATE arena_battles SET rolls = rolls + 1 WHERE id = @battle", new { battle });
 
     public static JsonObject EnemiesJson(IEnumerable<Offer> offers) => new()
     {
@@ -361,8 +430,9 @@ public sealed class ArenaStore
         public long? EnemyIsBot { get; set; }
         public long EnemyPoints { get; set; }
         public long EnemyLeague { get; set; }
+        public long Rolls { get; set; }
 
-        // the pending read's columns, in its order; a battle without offers has nulls for all but its id
+        // the pending read's columns, in its order; a battle without offers has nulls for all but its id and rolls
         public static PendingOffer Read(DbDataReader r) => new()
         {
             BattleId = r.GetString(0),
@@ -372,6 +442,7 @@ public sealed class ArenaStore
             ForWin = r.IsDBNull(4) ? 0 : r.GetInt64(4),
             ForDefeat = r.IsDBNull(5) ? 0 : r.GetInt64(5),
             EnemyIsBot = r.IsDBNull(6) ? null : r.GetInt64(6),
+            Rolls = r.GetInt64(7),
         };
     }
 

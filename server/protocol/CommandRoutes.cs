@@ -26,6 +26,7 @@ public static class CommandRoutes
             if (raw == null) return Envelope.Fail(ServerError.BodyTooLarge, "request body too large");
             var form = FormBody.Parse(raw);
             if (form == null) return Envelope.Fail(ServerError.Malformed, "a field is named twice");
+            if (SqliteGameStore.CountByLabel) SqliteGameStore.WriteLabel.Value = command;
             var ctx = new CommandContext(http, form, services.GetRequiredService<IGameStore>(), settings,
                 services.GetRequiredService<IClock>(), services.GetRequiredService<RequestSignature>());
             return await handler(ctx);

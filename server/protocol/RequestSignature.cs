@@ -58,8 +58,9 @@ public sealed class RequestSignature
     public async Task SpendQueuedAsync(StoreSession s, CommandContext ctx, string playerId, Action spent)
     {
         string randKey = ReadKey(ctx.Form).RandKey;
-        // now and then the spend also clears the keys past the window, at once
-        if (Random.Shared.Next(200) == 0)
+        // now and then the spend also clears the keys past the window: on PostgreSQL at once, in a spend of its own
+        bool sweep = Random.Shared.Next(SweepEvery) == 0;
+        if (sweep && s.Kind == StoreKind.Postgres)
         {
             await SpendAsync(s, playerId, randKey, ctx);
             spent();
@@ -71,6 +72,8 @@ public sealed class RequestSignature
             if (taken == 0) throw new CommandRefusal(ServerError.Replayed, "rand_key already used");
             spent();
         });
+        // SQLite has run the spend already
+        if (sweep) await SweepAsync(s, args.cutoff);
     }
 
     private const string SpendSql =
@@ -101,10 +104,24 @@ public sealed class RequestSignature
         long window = ctx.Settings.RandKeyWindowSeconds;
         int taken = await s.ExecuteAsync(SpendSql, new { owner, randKey, now = ctx.Now, cutoff = ctx.Now - window });
         if (taken == 0) throw new CommandRefusal(ServerError.Replayed, "rand_key already used");
-        if (Random.Shared.Next(200) == 0)
-            await s.ExecuteAsync("DELETE FROM rand_keys WHERE used_at <= @cutoff", new { cutoff = ctx.Now - window });
+        if (Random.Shared.Next(SweepEvery) == 0) await SweepAsync(s, ctx.Now - window);
         return taken;
     }
+
+    private const int SweepEvery = 200;
+
+    // Keys a SQLite sweep looks at: more than the spends between two sweeps add, so the sweeps keep up.
+    private const int SqliteSweepRows = 512;
+
+    /// <summary>
+    /// Drops spent keys used at or before <paramref name="cutoff"/>. SQLite looks at its oldest rows by the order they
+    /// were added, a bounded few at a time: a key spent again after its window keeps its early place until it is
+    /// past the window again, so a sweep that finds only such keys drops nothing until they expire.
+    /// </summary>
+    public static Task<int> SweepAsync(StoreSession s, long cutoff) => s.ExecuteAsync(s.Kind == StoreKind.Postgres
+        ? "DELETE FROM rand_keys WHERE used_at <= @cutoff"
+        : "DELETE FROM rand_keys WHERE rowid IN (SELECT rowid FROM rand_keys ORDER BY rowid LIMIT " + SqliteSweepRows + ") AND used_at <= @cutoff",
+        new { cutoff });
 
     private static bool IsHex(string s)
     {

@@ -646,8 +646,16 @@ public sealed class SqliteGameStore : SqlGameStore
     private bool Timed(IQueuedWrite write, StoreSession session)
     {
         long start = Stopwatch.GetTimestamp();
+        var tally = write.Label is { } label ? ByLabel.GetOrAdd(label, static _ => new WriteTally()) : null;
+        long cpu = tally != null ? ThreadCpuNanoseconds() : 0, statements = tally != null ? writerCommands?.Statements ?? 0 : 0;
         bool ok = write.Run(session);
         write.RunEnd = Stopwatch.GetTimestamp();
+        if (tally != null)
+        {
+            Interlocked.Add(ref tally.CpuNanoseconds, ThreadCpuNanoseconds() - cpu);
+            Interlocked.Add(ref tally.Statements, (writerCommands?.Statements ?? 0) - statements);
+            Interlocked.Increment(ref tally.Writes);
+        }
         Interlocked.Add(ref queuedTicks, start - write.Enqueued);
         Interlocked.Add(ref runTicks, write.RunEnd - start);
         return ok;
@@ -763,8 +771,42 @@ public sealed class SqliteGameStore : SqlGameStore
         return ValueTask.CompletedTask;
     }
 
+    /// <summary>
+    /// The label the writes queued from this flow carry while <see cref="CountByLabel"/> is on (for the bench: the
+    /// writer's CPU and statements by command).
+    /// </summary>
+    public static readonly AsyncLocal<string?> WriteLabel = new();
+
+    /// <summary>Whether writes are counted by their <see cref="WriteLabel"/> (for the bench; off in a server).</summary>
+    public static bool CountByLabel { get; set; }
+
+    /// <summary>The writer's CPU, statements and writes by label, since the store started (for the bench).</summary>
+    public System.Collections.Concurrent.ConcurrentDictionary<string, WriteTally> ByLabel { get; } = new();
+
+    public sealed class WriteTally
+    {
+        public long CpuNanoseconds;
+        public long Statements;
+        public long Writes;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    // CLOCK_THREAD_CPUTIME_ID: this thread's own CPU time
+    private static long ThreadCpuNanoseconds() =>
+        OperatingSystem.IsLinux() && ClockGetTime(3, out var t) == 0 ? t.Seconds * 1_000_000_000 + t.Nanoseconds : 0;
+
     private interface IQueuedWrite
     {
+        string? Label => null;
+
         long Enqueued { get; }
 
         long RunEnd { get; set; }
@@ -782,6 +824,8 @@ public sealed class SqliteGameStore : SqlGameStore
     {
         private T? result;
         private Exception? error;
+
+        public string? Label { get; } = CountByLabel ? WriteLabel.Value : null;
 
         public long Enqueued { get; } = Stopwatch.GetTimestamp();
 

@@ -1,4 +1,6 @@
+using Microsoft.Extensions.DependencyInjection;
 using Tarnwick.Server.Protocol;
+using Tarnwick.Server.Store;
 
 namespace Server.Tests;
 
@@ -68,6 +70,32 @@ public sealed class SignatureTests : ServerTestBase
         Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/info", body)).Code);
         servers.Clock.Advance(2);
         Assert.True((await a.PostRawAsync("pvp-arena/info", body)).Ok);
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Sweeps_drop_every_key_past_the_window_and_keep_every_key_within_it(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var store = server.App.Services.GetRequiredService<IGameStore>();
+        // in the order they were spent: many past the window, then some within it, then a few past it again (a
+        // second instance's slower clock)
+        var keys = Enumerable.Range(0, 1000).Select(i => ("old" + i, 100L))
+            .Concat(Enumerable.Range(0, 100).Select(i => ("live" + i, 1000L)))
+            .Concat(Enumerable.Range(0, 5).Select(i => ("late" + i, 200L))).ToList();
+        await store.RunAsync(true, async s =>
+        {
+            foreach (var (key, at) in keys)
+                await s.ExecuteAsync("INSERT INTO rand_keys (owner, rand_key, used_at) VALUES ('sweeper', @key, @at)", new { key, at });
+            return 0;
+        });
+        int dropped = 0, sweeps = 0;
+        for (int last = -1; last != 0 && sweeps < 20; sweeps++)
+            dropped += last = await store.RunAsync(true, s => RequestSignature.SweepAsync(s, 500));
+        var left = await store.RunAsync(false, s => s.QueryAsync<string>("SELECT rand_key FROM rand_keys WHERE owner = 'sweeper'"));
+        Assert.Equal(keys.Where(k => k.Item2 > 500).Select(k => k.Item1).Order(StringComparer.Ordinal), left.Order(StringComparer.Ordinal));
+        Assert.Equal(1005, dropped);
     }
 
     // Commands that check inside their own read or spend the random key inside their own write.
