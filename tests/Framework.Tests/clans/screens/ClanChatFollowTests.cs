@@ -40,6 +40,19 @@ public sealed class ClanChatFollowTests : IDisposable
 
     private int FirstPages() => clans.Server.Calls.Count(c => c.Command == "clan/get-timeline" && c["page"] == "1");
 
+    /// <summary>
+    /// The opening may ask for the page twice (the clan's own answer asks for a reload): the clock moves
+    /// only once the feed is idle, or the later answer would start its interval at the moved time.
+    /// </summary>
+    private void WaitForQuietFeed(LandingClanPanel hub)
+    {
+        for (int quiet = 0; quiet < 3; quiet++)
+        {
+            Assert.True(ui.Kernel.StepUntil(() => hub.chat?.FeedBase is { OnPageLoading: false, NeedToReload: false }, 60), "the opening's pages came");
+            ui.Settle();
+        }
+    }
+
     private List<long> Shown(LandingClanPanel hub) => hub.chat!.List!.Rows.Where(r => r.SceneObject.ActiveSelf).Select(r => r.ClanItem!.Id).OrderBy(id => id).ToList();
 
     [Theory]
@@ -52,13 +65,7 @@ public sealed class ClanChatFollowTests : IDisposable
         var hub = ClanScreensTests.OpenHub(ui, clans);
         Assert.True(ui.Kernel.StepUntil(() => hub.chat?.List?.Rows.Count > 0, 60), "the first page showed");
         Assert.Equal(new List<long> { 1 }, Shown(hub));
-        // the opening may ask for the page twice (the clan's own answer asks for a reload): the clock moves
-        // only once the feed is idle, or the later answer would start its interval at the moved time
-        for (int quiet = 0; quiet < 3; quiet++)
-        {
-            Assert.True(ui.Kernel.StepUntil(() => hub.chat!.FeedBase is { OnPageLoading: false, NeedToReload: false }, 60), "the opening's pages came");
-            ui.Settle();
-        }
+        WaitForQuietFeed(hub);
         int pages = FirstPages();
 
         Answer(Message(2, "bryn", "hello") + "," + Message(1, "oleg", "hi"), 2, 30);
@@ -73,15 +80,20 @@ public sealed class ClanChatFollowTests : IDisposable
         Assert.Equal(follows ? "Score: 30" : "Score: 15", ui.TextOf("ClanHub/Content/Plate/Score"));
     }
 
-    [Fact]
-    public void The_plate_keeps_the_known_place_through_the_chat_s_reload_until_the_new_one_arrives()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // the chat's first page comes after the plate's place
+    public void The_plate_keeps_the_known_place_through_the_chat_s_reload_until_the_new_one_arrives(bool pageAfterPlace)
     {
         const string place = "ClanHub/Content/Plate/Place";
         Answer(Message(1, "oleg", "hi"), 1, 15, place: 12);
+        if (pageAfterPlace) clans.Server.Hold("clan/get-timeline");
         clans.ConnectQuietly();
         var hub = ClanScreensTests.OpenHub(ui, clans);
         Assert.True(ui.Kernel.StepUntil(() => ui.TextOf(place).Contains("12"), 120), "the first place showed");
         string first = ui.TextOf(place);
+        clans.Server.Release("clan/get-timeline");
+        WaitForQuietFeed(hub);
 
         Answer(Message(2, "bryn", "hello") + "," + Message(1, "oleg", "hi"), 2, 30, place: 9);
         clans.Now += 61;
