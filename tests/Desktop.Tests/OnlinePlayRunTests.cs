@@ -349,7 +349,7 @@ public sealed class OnlinePlayRunTests(Xunit.Abstractions.ITestOutputHelper outp
 
             // B asks for cards; A gives from the chat, and the server dies as A goes on to the
             // leaderboards: the page's error offers a repeat until it is back. A looks at the invites
-            // (our server offers no referral service) and wears a badge; B takes the cards, pings A
+            // (our server offers no referral service: the hub shows no invites card) and wears a badge; B takes the cards, pings A
             // and sees the badge on A's profile.
             b.Online(server.Url, "request");
             Assert.Equal("1", Shown(b, "request.count"));

@@ -232,22 +232,22 @@ public sealed partial class FirstHourPlaythrough
 
     /// <summary>
     /// The invites page from the hub's cards: the link and the installs it lists. Without a referral
-    /// service (our server offers none) the page closes as it opens and the hub stays.
+    /// service (our server offers none) the hub offers no invites card, whose page would close as it opened.
     /// </summary>
     private void LookAtInvites()
     {
         EnterClans("invites");
         bool service = Clans!.Referrals != null;
-        ClickWhenIdle(Hub + "Cards/Viewport/Content/Friends");
         if (!service)
         {
-            Idle("the hub after the invites card");
-            Check(Page<ClanInvitesFragment>() == null && Shows(Hub + "Buttons/MyClan"), "the invites page stayed without a referral service");
+            Idle("the hub");
+            Check(!Shows(Hub + "Cards/Viewport/Content/Friends") && Shows(Hub + "Buttons/MyClan"), "the invites card showed without a referral service");
             Done("invites-none");
             Shown["invites.page"] = "no service";
             LeaveToTown();
             return;
         }
+        ClickWhenIdle(Hub + "Cards/Viewport/Content/Friends");
         Until(() => Page<ClanInvitesFragment>() != null && PagesIdle(), 60 * 30, "the invites page");
         Idle("the invites page");
         Done("invites");
