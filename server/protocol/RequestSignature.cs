@@ -62,7 +62,7 @@ public sealed class RequestSignature
         bool sweep = Random.Shared.Next(SweepEvery) == 0;
         if (sweep && s.Kind == StoreKind.Postgres)
         {
-            await SpendAsync(s, playerId, randKey, ctx);
+            await SpendAsync(s, playerId, randKey, ctx, sweep: true);
             spent();
             return;
         }
@@ -99,12 +99,16 @@ public sealed class RequestSignature
         CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(key.ToLowerInvariant()), Encoding.ASCII.GetBytes(expected));
 
     /// <summary>Spends a random key of an owner; one used within the replay window is refused.</summary>
-    public static async Task<int> SpendAsync(StoreSession s, string owner, string randKey, CommandContext ctx)
+    public static Task<int> SpendAsync(StoreSession s, string owner, string randKey, CommandContext ctx) =>
+        SpendAsync(s, owner, randKey, ctx, Random.Shared.Next(SweepEvery) == 0);
+
+    // the queued spend has drawn its sweep already: drawing again here made it one in SweepEvery squared
+    private static async Task<int> SpendAsync(StoreSession s, string owner, string randKey, CommandContext ctx, bool sweep)
     {
         long window = ctx.Settings.RandKeyWindowSeconds;
         int taken = await s.ExecuteAsync(SpendSql, new { owner, randKey, now = ctx.Now, cutoff = ctx.Now - window });
         if (taken == 0) throw new CommandRefusal(ServerError.Replayed, "rand_key already used");
-        if (Random.Shared.Next(SweepEvery) == 0) await SweepAsync(s, ctx.Now - window);
+        if (sweep) await SweepAsync(s, ctx.Now - window);
         return taken;
     }
 
