@@ -180,7 +180,8 @@ public sealed class ChatFeedTests : IDisposable
 
         Assert.Equal(sent, await done.Task.WaitAsync(TimeSpan.FromSeconds(10)));
         if (sent) await h.Server.WhenReceived(then);
-        else Assert.Contains(then, presenter.Log);
+        // the answer's callback says "done" before it notifies, on the answer's own thread
+        else Assert.True(SpinWait.SpinUntil(() => presenter.Log.ToArray().Contains(then), TimeSpan.FromSeconds(10)), then);
         Assert.Equal(1, h.Server.Count("chat/send-clan"));
     }
 
