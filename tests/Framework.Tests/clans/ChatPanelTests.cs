@@ -654,6 +654,7 @@ public sealed class ChatPanelTests : IDisposable
 
         Assert.Equal(button, give.ActiveSelf);
         Assert.Equal(live, button && give.GetComponent<Button>()!.Interactable);
+        if (button) Assert.Equal(live, give.GetComponent<Tarnwick.GameCore.Ui.Widgets.LabelButton>()!.LooksAvailable);
         if (live)
         {
             ui.Click(row + "/Content/Give");

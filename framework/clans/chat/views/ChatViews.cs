@@ -465,8 +465,9 @@ public sealed class MessageRowView : Component
         action!.SceneObject.SetActive(offered);
         if (!offered) return;
         action.Label.SetKey(data.ActionKey, data.Action!);
-        action.Style = data.ActionEnabled ? ButtonStyle.Positive : ButtonStyle.Neutral;
-        action.Button.Interactable = data.ActionEnabled;
+        // a give that cannot go wears the kit's inactive look: a neutral fill reads as a button that works
+        action.Style = ButtonStyle.Positive;
+        action.Available = data.ActionEnabled;
         var button = RectTransform.Of(action.SceneObject);
         button.Pivot = new Vector2(1f, 1f);
         button.AnchoredPosition = new Vector2(-16f, -(head + 8f));
