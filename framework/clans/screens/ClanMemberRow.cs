@@ -111,8 +111,10 @@ public sealed class ClanMemberRow : Component
         }
         ClanText.SetPlain(nickname, name);
         ClanText.SetPlain(role, Core.ClansLocalization.Get(ClanText.RoleKey(user.Role)));
-        // a member never seen online has no status to tell
-        SetOptional(online, user.OnlineDate > 0 ? ClanText.OnlineText(Math.Max(0, now - user.OnlineDate)) : null);
+        // a member never seen online has no status to tell; the player looking at the list is online now,
+        // whenever the server last saw them
+        long seen = isPlayer ? now : user.OnlineDate;
+        SetOptional(online, seen > 0 ? ClanText.OnlineText(Math.Max(0, now - seen)) : null);
         if (roleMark != null)
         {
             string? mark = RoleMarkKey(user.Role);

@@ -95,6 +95,8 @@ public sealed class ClanMembersTests : IDisposable
         Assert.True(row.online!.SceneObject.ActiveInHierarchy);
         Assert.Equal(shown, ui.TextOf(RowPath(page, "t1") + "/Online"));
         Assert.Equal(Tarnwick.Clans.Core.ClansLocalization.Get("CLANS_ROLE_MEMBER"), row.role!.Value);
+        // the player's own row, whatever the server last recorded of them
+        Assert.Equal("Online", ui.TextOf(RowPath(page, "p1") + "/Online"));
     }
 
     [Fact]
