@@ -530,16 +530,26 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             onFail.SafeInvoke();
             return;
         }
-        Connection.LeaveClan(PlayerId, clanId, answer =>
+        // the server takes a member's leave as leaving the clan: a request a moderator took while the
+        // player looked at it is found first, and the player stays in the clan that took them
+        Connection.GetClanUser(PlayerId, PlayerId, user =>
         {
-            if (!answer.IsSuccess)
+            if (user.Status == UserStatus.InClan)
             {
-                State.Validated = false;
-                onFail.SafeInvoke();
+                ValidatePlayer(false, onSuccess, onFail);
                 return;
             }
-            if (State.PendingClanId == clanId) State.PendingClanId = null;
-            onSuccess.SafeInvoke();
+            Connection.LeaveClan(PlayerId, clanId, answer =>
+            {
+                if (!answer.IsSuccess)
+                {
+                    State.Validated = false;
+                    onFail.SafeInvoke();
+                    return;
+                }
+                if (State.PendingClanId == clanId) State.PendingClanId = null;
+                onSuccess.SafeInvoke();
+            }, onFail);
         }, onFail);
     }
 

@@ -291,6 +291,22 @@ public class ClanStateTests
     }
 
     [Fact]
+    public async Task A_request_taken_while_the_player_withdraws_it_keeps_the_player_in_the_clan()
+    {
+        using var harness = new ClanHarness();
+        harness.Server.Answer(("clan-user/view", "{\"state\":0,\"clan_user\":{\"player_id\":\"p1\",\"clan_id\":\"c7\",\"role\":0}}"), ("clan-user/leave-clan", "{\"successful\":true}"));
+        harness.ConnectQuietly();
+        Assert.Equal("ok", await ClanHarness.Outcome((ok, fail) => harness.Core.Validate(ok, fail)));
+        // a moderator takes the request before the withdrawal goes
+        harness.AnswerInClan(1, null, ("clan-user/leave-clan", "{\"successful\":true}"));
+
+        Assert.Equal("ok", await ClanHarness.Outcome((ok, fail) => harness.Core.CancelJoinRequest(ok, fail)));
+
+        Assert.Equal(0, harness.Server.Count("clan-user/leave-clan"));
+        Assert.Equal((UserStatus.InClan, "c7", (string?)null), (harness.State.UserStatus, harness.State.Clan?.Id, harness.State.PendingClanId));
+    }
+
+    [Fact]
     public async Task A_refused_leave_marks_the_state_stale()
     {
         using var harness = new ClanHarness();
