@@ -134,6 +134,25 @@ public sealed class ClanInfoFragment : ClanFragment
         SelectTab(tab);
         Fill();
         Load();
+        if (Core != null) Core.State.OnJoinRequestsCountChanged += ShowRequestsCount;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Core != null) Core.State.OnJoinRequestsCountChanged -= ShowRequestsCount;
+        base.OnDestroy();
+    }
+
+    /// <summary>
+    /// A request answered here, or by another moderator, changes the count on the button at once; the
+    /// button itself stays until the page fills again, so the open requests tab keeps its way back.
+    /// </summary>
+    private void ShowRequestsCount()
+    {
+        if (Disposed || requestsCount == null || !IsOwnClan) return;
+        int count = Core!.State.JoinRequestsCount;
+        ClanText.SetPlain(requestsCount, count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        requestsCount.SceneObject.Parent?.SetActive(count > 0);
     }
 
     /// <summary>The perks tab is there only with the perks module; without it the tab goes and its button hides.</summary>
@@ -295,7 +314,7 @@ public sealed class ClanInfoFragment : ClanFragment
         Show(leaveButton, member && !ClanRoleUtils.IsAdministrator(role));
         Show(editButton, member && ClanRoleUtils.IsModerator(role));
         Show(requestsButton, member && ClanRoleUtils.IsModerator(role) && clan.JoinRequests > 0);
-        ClanText.SetPlain(requestsCount, clan.JoinRequests.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ShowRequestsCount();
         Show(disbandButton, member && ClanRoleUtils.IsAdministrator(role));
     }
 

@@ -320,9 +320,14 @@ public sealed class ClanMembersTests : IDisposable
         Assert.Null(ui.Page<ClanJoinRequestsFragment>());
 
         var row = page.RequestRows[0];
+        // the clan as the server gives it after the accept
+        clans.AnswerInClan(role, Applicant("a1").Replace("\"role\":0", "\"role\":1") + Applicant("a2"), ("clan-user/promote-user", "{\"successful\":true}"));
         ui.Click("ClanInfoPage/Container/Body/Requests/Viewport/Content/Request/Buttons/Accept");
         Assert.True(ui.Kernel.StepUntil(() => row.State == JoinRequestState.Answered, 30), "answered " + row.State);
         Assert.True(row.Accepted);
         Assert.Equal("a1", clans.Server.Last("clan-user/promote-user")["player_id"]);
+        // the count on the button follows the answer, and the button stays to come back to the tab
+        Assert.Equal("1", ui.TextOf(button + "/Count/Value"));
+        Assert.True(page.requestsButton.SceneObject.ActiveInHierarchy);
     }
 }
