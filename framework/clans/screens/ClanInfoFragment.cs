@@ -638,7 +638,19 @@ public sealed class ClanInfoFragment : ClanFragment
 
     private void CancelStep()
     {
-        if (Core is { } core) Behind(core.CancelJoinRequest, Fill, (code, message) => LeaveFailed(code, message, CancelStep));
+        if (Core is not { } core) return;
+        // the request was taken while the card stood open, and the clans know it by now: the card shows the clan as the player's
+        if (core.State.IsUserInClan)
+        {
+            Fill();
+            Load();
+            return;
+        }
+        Behind(core.CancelJoinRequest, () =>
+        {
+            Fill();
+            if (core.State.IsUserInClan) Load();
+        }, (code, message) => LeaveFailed(code, message, CancelStep));
     }
 
     private void Disband()

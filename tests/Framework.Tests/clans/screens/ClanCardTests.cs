@@ -289,6 +289,38 @@ public sealed class ClanCardTests : IDisposable
         Assert.Equal("CLANS_APPLY", page.joinButton!.Label.Key);
     }
 
+    [Theory]
+    // the clans learnt of the accept before the press, or only the withdrawal's own check finds it
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_request_taken_while_its_card_stood_open_is_not_withdrawn_and_the_card_shows_the_clan_as_the_players(bool known)
+    {
+        Serve("pending c9", 5, 30, 0, isPublic: false);
+        var page = OpenCard();
+        var waiting = clans.Server.Reply;
+        clans.Server.Reply = call => call.Command switch
+        {
+            "clan-user/view" => (200, "{\"error_code\":0,\"response\":{\"state\":0,\"clan_user\":" + Member("p1", "c9", 1) + "}}"),
+            "clan/view" => (200, "{\"error_code\":0,\"response\":" + ClanRecord("c9", 6, 30, 0, false, Member("x1", "c9", 3, 4000) + "," + Member("p1", "c9", 1)) + "}"),
+            _ => waiting!(call),
+        };
+        if (known)
+        {
+            bool validated = false;
+            clans.Core.ValidatePlayer(false, () => validated = true, null);
+            Assert.True(ui.Kernel.StepUntil(() => validated, 20), "validated");
+        }
+
+        ui.Click(Actions + "Cancel");
+        ui.Settle();
+        ui.Click("YesNoAlert/Content/Ok");
+        Assert.True(ui.Kernel.StepUntil(() => page.CardButtons == ClanCardButtons.InClan && Idle(), 20), "card " + page.CardButtons);
+
+        Assert.Equal(0, clans.Server.Count("clan-user/leave-clan"));
+        Assert.Equal(("c9", (string?)null), (clans.State.Clan?.Id, clans.State.PendingClanId));
+        Assert.False(page.SceneObject.FindChild("Container")!.FindChild("Error")?.ActiveInHierarchy == true);
+    }
+
     [Fact]
     public void The_hub_of_a_waiting_player_withdraws_the_request_and_then_offers_nothing_to_withdraw()
     {
