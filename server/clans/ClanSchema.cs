@@ -219,5 +219,7 @@ public static class ClanSchema
         new(8, TimelineByType),
         new(9, TimelineCounts),
         new(10, MembersByScore),
+        // The highest score a member stood at in a battle since its first change there: the battle counts only what rises above it.
+        new(11, "ALTER TABLE clan_battle_players ADD COLUMN peak DOUBLE PRECISION NULL"),
     ];
 }

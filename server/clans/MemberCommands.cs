@@ -265,7 +265,7 @@ public sealed class MemberCommands
                 "UPDATE clan_members SET " + (moved ? "score = @score, " : "") + "score_at = @now, online_at = @now, join_token = @token, spheres_base = @baseCount, spheres = @counted, spheres_at = @at " +
                 "WHERE clan_id = @clanId AND player_id = @playerId",
                 new { score, now = r.Now, token, baseCount, counted, at, clanId, playerId });
-            await BattleCommands.CreditAsync(s, r.Clans, r.Now, clanId, playerId, score - me.Score);
+            await BattleCommands.CreditAsync(s, r.Clans, r.Now, clanId, playerId, me.Score, score);
             if (moved)
                 await s.QueueExecuteAsync(
                     "INSERT INTO clan_score_days (clan_id, day, gain) VALUES (@clanId, @day, @gain) ON CONFLICT (clan_id, day) DO UPDATE SET gain = clan_score_days.gain + excluded.gain",
