@@ -41,13 +41,14 @@ public sealed class ClanCommands
     /// <summary>The editable fields of a clan as the form gives them, checked.</summary>
     private static (string Title, string Description, string Icon, string Country, long IsPublic, double JoinRequirement) ReadForm(ClanRequest r)
     {
-        string title = r.Require("clan[title]", TitleMax).Trim();
+        // shown to every player in the tops, searches and chats: one line of plain text
+        string title = r.Text("clan[title]", TitleMax, required: true, lineBreaks: false).Trim();
         if (title.Length < TitleMin) throw new CommandRefusal(ClanError.BadField, "the clan name is too short");
-        string description = r.Optional("clan[description]", r.Clans.MaxDescriptionLength) ?? "";
+        string description = r.Text("clan[description]", r.Clans.MaxDescriptionLength, required: false, lineBreaks: true);
         string iconText = r.Require("clan[icon]", r.Ctx.Settings.MaxIconBytes);
         if (ParseOrNull(iconText) is not JsonObject icon) throw new CommandRefusal(ClanError.BadField, "the icon is not an object");
         if (!IsKnownIcon(icon, r.Clans.IconCount)) throw new CommandRefusal(ClanError.BadField, "the icon is not one of the clan icons");
-        string country = r.Require("clan[country]", 8);
+        string country = r.Code("clan[country]", 8, lettersOnly: true);
         long isPublic = r.Require("clan[is_public]", 1) switch
         {
             "1" => 1,

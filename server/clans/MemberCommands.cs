@@ -109,6 +109,8 @@ public sealed class MemberCommands
             if (score < clan.JoinRequirement) throw new CommandRefusal(ClanError.JoinRefused, "the score is below the clan's requirement");
             if (clan.IsPublic == 0)
             {
+                // one application waits at a time: a new one withdraws the one before, so no clan's applicants fill with one player
+                await s.ExecuteAsync("DELETE FROM clan_members WHERE player_id = @playerId AND role = 0 AND clan_id <> @clanId", new { playerId, clanId });
                 await s.ExecuteAsync(
                     "INSERT INTO clan_members (clan_id, player_id, role, score, joined_at, online_at) VALUES (@clanId, @playerId, 0, @score, @now, @now) ON CONFLICT (clan_id, player_id) DO NOTHING",
                     new { clanId, playerId, score, now = r.Now });
