@@ -156,6 +156,7 @@ public sealed class MemberCommands
                 return 0;
             }
             await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId", new { clanId, playerId });
+            await ResourceCommands.EndRequestsAsync(s, clanId, playerId, r.Now);
             await ClanData.SetStateAsync(s, playerId, ClanRoles.Left, clan.Title, null, clan.Icon);
             await ClanData.RecountAsync(s, clanId, r.Now);
             await ClanData.AddItemAsync(s, clanId, playerId, ClanRoles.ItemLeft, r.Now, new JsonObject());
@@ -191,6 +192,7 @@ public sealed class MemberCommands
                     await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @targetId", new { clanId, targetId });
                     if (target.Role > ClanRoles.Applicant)
                     {
+                        await ResourceCommands.EndRequestsAsync(s, clanId, targetId, r.Now);
                         await ClanData.SetStateAsync(s, targetId, ClanRoles.Kicked, clan.Title, adminId, clan.Icon);
                         await ClanData.RecountAsync(s, clanId, r.Now);
                         await ClanData.AddItemAsync(s, clanId, targetId, ClanRoles.ItemKicked, r.Now, info);
