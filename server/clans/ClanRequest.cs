@@ -104,6 +104,7 @@ public sealed class ClanRequest
     {
         var (randKey, key) = ReadKey();
         CheckKey(key, randKey, keyParam, await s.QueryFirstOrDefaultAsync<string>(PrivateKeySql, new { playerId }));
+        Ctx.SpendIfRefused(KeyOwner(playerId));
         await RequestSignature.SpendAsync(s, KeyOwner(playerId), randKey, Ctx);
     }
 
@@ -118,10 +119,18 @@ public sealed class ClanRequest
     {
         var (randKey, key) = ReadKey();
         bool checkBefore = Store.Kind != StoreKind.Postgres;
-        if (checkBefore) CheckKey(key, randKey, keyParam, await Store.RunAsync(false, s => s.QueryFirstOrDefaultAsync<string>(PrivateKeySql, new { playerId })));
+        if (checkBefore)
+        {
+            CheckKey(key, randKey, keyParam, await Store.RunAsync(false, s => s.QueryFirstOrDefaultAsync<string>(PrivateKeySql, new { playerId })));
+            Ctx.SpendIfRefused(KeyOwner(playerId));
+        }
         Task CheckQueuedAsync(StoreSession s) => checkBefore
             ? Task.CompletedTask
-            : s.QueueQueryAsync<string>(PrivateKeySql, new { playerId }, rows => CheckKey(key, randKey, keyParam, rows.Count > 0 ? rows[0] : null));
+            : s.QueueQueryAsync<string>(PrivateKeySql, new { playerId }, rows =>
+            {
+                CheckKey(key, randKey, keyParam, rows.Count > 0 ? rows[0] : null);
+                Ctx.SpendIfRefused(KeyOwner(playerId));
+            });
         // PostgreSQL spends the key with the work's statements even when a repeat is possible: a spent key refuses the
         // whole session, which rolls back, and the repeat is looked into in a session of its own.
         if (replayed == null || !checkBefore)
