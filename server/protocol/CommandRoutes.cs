@@ -27,6 +27,7 @@ public static class CommandRoutes
             if (raw == null) return Envelope.Fail(ServerError.BodyTooLarge, "request body too large");
             var form = FormBody.Parse(raw);
             if (form == null) return Envelope.Fail(ServerError.Malformed, "a field is named twice");
+            if (form.HasNul) throw new CommandRefusal(ServerError.Malformed, "a field holds a NUL character");
             if (SqliteGameStore.CountByLabel) SqliteGameStore.WriteLabel.Value = command;
             ctx = new CommandContext(http, form, services.GetRequiredService<IGameStore>(), settings,
                 services.GetRequiredService<IClock>(), services.GetRequiredService<RequestSignature>());
