@@ -186,12 +186,15 @@ public sealed class MemberCommands
             {
                 case Moderation.Kick:
                     long since = r.Now - 86400;
-                    long kicks = await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_timeline WHERE clan_id = @clanId AND type = @type AND date > @since AND info LIKE @by",
-                        new { clanId, type = ClanRoles.ItemKicked, since, by = "%\"admin_id\":" + System.Text.Json.JsonSerializer.Serialize(adminId) + "%" });
+                    long kicks = await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_kicks WHERE moderator_id = @adminId AND kicked_at > @since AND clan_id = @clanId",
+                        new { clanId, adminId, since });
                     if (kicks >= r.Clans.KicksPerDay) throw new CommandRefusal(ClanError.KicksUsedUp, "the day's kicks are used up");
                     await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @targetId", new { clanId, targetId });
                     if (target.Role > ClanRoles.Applicant)
                     {
+                        // the moderator's kicks past the day count no more
+                        await s.ExecuteAsync("DELETE FROM clan_kicks WHERE moderator_id = @adminId AND kicked_at <= @since", new { adminId, since });
+                        await s.ExecuteAsync("INSERT INTO clan_kicks (clan_id, moderator_id, kicked_at) VALUES (@clanId, @adminId, @now)", new { clanId, adminId, now = r.Now });
                         await ResourceCommands.EndRequestsAsync(s, clanId, targetId, r.Now);
                         await ClanData.SetStateAsync(s, targetId, ClanRoles.Kicked, clan.Title, adminId, clan.Icon);
                         await ClanData.RecountAsync(s, clanId, r.Now);
