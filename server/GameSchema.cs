@@ -195,5 +195,7 @@ public static class GameSchema
         // A pending battle counts its rolls, so a finish whose offers were read beside SQLite's writer can tell in
         // its write that they still stand.
         new(11, "ALTER TABLE arena_battles ADD COLUMN rolls BIGINT NOT NULL DEFAULT 0"),
+        // The highest score a player stood at in a day since its first change that day: the day gains only what rises above it.
+        new(12, "ALTER TABLE score_days ADD COLUMN peak DOUBLE PRECISION NULL"),
     ];
 }

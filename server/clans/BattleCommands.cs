@@ -50,18 +50,40 @@ public sealed class BattleCommands
         if (battle > 0) member["battle_id"] = battle;
     }
 
-    /// <summary>Credits a member's rise in score to the running battle, for him and for his clan.</summary>
-    public static async Task CreditAsync(StoreSession s, ClanSettings settings, long now, string clanId, string playerId, double rise)
+    // A member's battle score is what his score climbed above the highest it stood at in the battle since its first
+    // change there: a score let fall and raised again, as often as a client likes, earns no more than one climb.
+    private const string BattlePeak = "CASE WHEN clan_battle_players.peak > @before THEN clan_battle_players.peak ELSE @before END";
+
+    // the clan's share is read from the member's peak before the member's row moves it
+    private const string ClanCreditSql =
+        "INSERT INTO clan_battle_clans (battle_id, clan_id, score, time_upd) SELECT @battle, @clanId, c.credit, @now FROM " +
+        "(SELECT @after - COALESCE((SELECT " + BattlePeak + " FROM clan_battle_players WHERE battle_id = @battle AND player_id = @playerId), @before) AS credit) c " +
+        "WHERE c.credit > 0 " +
+        "ON CONFLICT (battle_id, clan_id) DO UPDATE SET score = clan_battle_clans.score + excluded.score, time_upd = excluded.time_upd";
+
+    private const string MemberCreditSql =
+        "INSERT INTO clan_battle_players (battle_id, player_id, clan_id, score, peak) VALUES (@battle, @playerId, @clanId, @after - @before, @after) " +
+        "ON CONFLICT (battle_id, player_id) DO UPDATE SET score = clan_battle_players.score + CASE WHEN @after > " + BattlePeak + " THEN @after - " + BattlePeak + " ELSE 0 END, " +
+        "peak = CASE WHEN clan_battle_players.peak > @after THEN clan_battle_players.peak ELSE @after END, clan_id = excluded.clan_id";
+
+    // a fall keeps where the member stood in the battle, in a row that scores nothing
+    private const string MemberFallSql =
+        "INSERT INTO clan_battle_players (battle_id, player_id, clan_id, score, peak) VALUES (@battle, @playerId, @clanId, 0, @before) ON CONFLICT (battle_id, player_id) DO NOTHING";
+
+    /// <summary>Credits a member's move in score from <paramref name="before"/> to <paramref name="after"/> to the running battle, for him and for his clan.</summary>
+    public static async Task CreditAsync(StoreSession s, ClanSettings settings, long now, string clanId, string playerId, double before, double after)
     {
         long battle = CurrentBattle(settings, now);
-        if (rise <= 0 || !Runs(settings, battle, now)) return;
+        if (after == before || !Runs(settings, battle, now)) return;
+        var args = new { battle, clanId, playerId, before, after, now };
         // queued: on PostgreSQL they go out with the session's next statement
-        await s.QueueExecuteAsync("INSERT INTO clan_battle_clans (battle_id, clan_id, score, time_upd) VALUES (@battle, @clanId, @rise, @now) " +
-            "ON CONFLICT (battle_id, clan_id) DO UPDATE SET score = clan_battle_clans.score + excluded.score, time_upd = excluded.time_upd",
-            new { battle, clanId, rise, now });
-        await s.QueueExecuteAsync("INSERT INTO clan_battle_players (battle_id, player_id, clan_id, score) VALUES (@battle, @playerId, @clanId, @rise) " +
-            "ON CONFLICT (battle_id, player_id) DO UPDATE SET score = clan_battle_players.score + excluded.score, clan_id = excluded.clan_id",
-            new { battle, playerId, clanId, rise });
+        if (after < before)
+        {
+            await s.QueueExecuteAsync(MemberFallSql, args);
+            return;
+        }
+        await s.QueueExecuteAsync(ClanCreditSql, args);
+        await s.QueueExecuteAsync(MemberCreditSql, args);
     }
 
     /// <summary>Only the cycle's battle is answered; another id has no battle.</summary>
@@ -112,7 +134,7 @@ public sealed class BattleCommands
 
     private static async Task<List<(string PlayerId, string ClanId, double Score)>> TopAsync(StoreSession s, long battle, int limit) =>
         (await s.QueryAsync<(string PlayerId, string ClanId, double Score)>(
-            "SELECT player_id, clan_id, score FROM clan_battle_players WHERE battle_id = @battle ORDER BY score DESC, player_id LIMIT @limit",
+            "SELECT player_id, clan_id, score FROM clan_battle_players WHERE battle_id = @battle AND score > 0 ORDER BY score DESC, player_id LIMIT @limit",
             new { battle, limit = (long)limit })).ToList();
 
     /// <summary>

@@ -98,32 +98,13 @@ public sealed class ChatCommands
         await ClanData.AddItemAsync(s, clanId, "", ItemNewLeaders, now, new JsonObject { ["player_top"] = list });
     }
 
-    /// <summary>
-    /// A chat text as sent: within the length, valid UTF-8, and free of control characters but line
-    /// breaks. Anything else is refused rather than altered, so what is stored is what the sender typed.
-    /// </summary>
-    public static string Text(ClanRequest r, string name, bool required)
-    {
-        string text = (required ? r.Require(name, r.Clans.MaxMessageLength) : r.Optional(name, r.Clans.MaxMessageLength)) ?? "";
-        if (r.Ctx.Form.IsInvalidUtf8(name)) throw new CommandRefusal(ClanError.BadField, $"'{name}' is not valid UTF-8");
-        foreach (char c in text)
-            if (char.IsControl(c) && c != '\n' && c != '\r') throw new CommandRefusal(ClanError.BadField, $"'{name}' holds a control character");
-        if (required && string.IsNullOrWhiteSpace(text)) throw new CommandRefusal(ClanError.BadField, $"'{name}' is blank");
-        return text;
-    }
-
-    /// <summary>A sticker or country code: letters, digits and a few marks; the id names a picture, it is never a path or query here.</summary>
-    private static string Code(ClanRequest r, string name, int maxLength, bool lettersOnly)
-    {
-        string v = r.Require(name, maxLength);
-        bool ok = lettersOnly ? v.All(char.IsAsciiLetter) : v.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.');
-        return ok ? v : throw new CommandRefusal(ClanError.BadField, $"'{name}' is not a code");
-    }
+    /// <summary>A chat text as sent: within the length, valid UTF-8, free of control characters but line breaks.</summary>
+    public static string Text(ClanRequest r, string name, bool required) => r.Text(name, r.Clans.MaxMessageLength, required, lineBreaks: true);
 
     private static async Task<IResult> SendMessageAsync(ClanRequest r)
     {
         string playerId = r.Require("player_id");
-        string nick = r.Optional("sender_nick", 32) ?? "";
+        string nick = r.Text("sender_nick", 32, required: false, lineBreaks: false);
         string message = Text(r, "message", true);
         string? mentioned = r.Optional("mentioned_player");
         long mentionedId = r.Long("mentioned_message_id", -1);
@@ -184,7 +165,7 @@ public sealed class ChatCommands
     private static async Task<IResult> SendStickerAsync(ClanRequest r)
     {
         string playerId = r.Require("player_id");
-        string stickerId = Code(r, "sticker_id", MaxStickerId, false);
+        string stickerId = r.Code("sticker_id", MaxStickerId, false);
         await r.Store.RunAsync(true, async s =>
         {
             await r.VerifyPlayerAsync(s, playerId, playerId);
@@ -352,7 +333,7 @@ public sealed class ChatCommands
     private static async Task<IResult> GlobalSendAsync(ClanRequest r, bool advertise)
     {
         string playerId = r.Require("player_id");
-        string country = Code(r, "country", 8, true);
+        string country = r.Code("country", 8, true);
         string message = Text(r, "message", !advertise);
         bool sent = await r.Store.RunAsync(true, async s =>
         {
@@ -411,7 +392,7 @@ public sealed class ChatCommands
     private static async Task<IResult> GlobalReadAsync(ClanRequest r, bool region)
     {
         string playerId = r.Require("player_id");
-        string country = region ? Code(r, "country", 8, true) : "";
+        string country = region ? r.Code("country", 8, true) : "";
         long page = Math.Clamp(r.Long("page", 1), 1, r.Clans.MaxPage);
         var rows = await r.Store.RunAsync(true, async s =>
         {

@@ -41,13 +41,14 @@ public sealed class ClanCommands
     /// <summary>The editable fields of a clan as the form gives them, checked.</summary>
     private static (string Title, string Description, string Icon, string Country, long IsPublic, double JoinRequirement) ReadForm(ClanRequest r)
     {
-        string title = r.Require("clan[title]", TitleMax).Trim();
+        // shown to every player in the tops, searches and chats: one line of plain text
+        string title = r.Text("clan[title]", TitleMax, required: true, lineBreaks: false).Trim();
         if (title.Length < TitleMin) throw new CommandRefusal(ClanError.BadField, "the clan name is too short");
-        string description = r.Optional("clan[description]", r.Clans.MaxDescriptionLength) ?? "";
+        string description = r.Text("clan[description]", r.Clans.MaxDescriptionLength, required: false, lineBreaks: true);
         string iconText = r.Require("clan[icon]", r.Ctx.Settings.MaxIconBytes);
-        if (ParseOrNull(iconText) is not JsonObject icon) throw new CommandRefusal(ClanError.BadField, "the icon is not an object");
-        if (!IsKnownIcon(icon, r.Clans.IconCount)) throw new CommandRefusal(ClanError.BadField, "the icon is not one of the clan icons");
-        string country = r.Require("clan[country]", 8);
+        if (ClientJson.ParseObject(iconText) is not { } icon) throw new CommandRefusal(ClanError.BadField, "the icon is not an object");
+        if (!IsKnownIcon(icon, r.Clans.IconCount, out long iconId)) throw new CommandRefusal(ClanError.BadField, "the icon is not one of the clan icons");
+        string country = r.Code("clan[country]", 8, lettersOnly: true);
         long isPublic = r.Require("clan[is_public]", 1) switch
         {
             "1" => 1,
@@ -56,25 +57,17 @@ public sealed class ClanCommands
         };
         double requirement = r.Double("clan[join_requirement]");
         if (requirement < 0 || requirement > r.Ctx.Settings.MaxScore) throw new CommandRefusal(ClanError.BadField, "the join requirement is not a score");
-        return (title, description, icon.ToJsonString(), country, isPublic, requirement);
-    }
-
-    private static JsonNode? ParseOrNull(string text)
-    {
-        try
-        {
-            return JsonNode.Parse(text);
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            return null;
-        }
+        // kept in the game's own form: nothing else a client added travels to every reader
+        return (title, description, new JsonObject { ["t"] = 0, ["id"] = iconId }.ToJsonString(), country, isPublic, requirement);
     }
 
     /// <summary>A predefined icon ({"t":0,"id":n}) with a number the game ships.</summary>
-    private static bool IsKnownIcon(JsonObject icon, int count) =>
-        icon["t"] is JsonValue type && type.TryGetValue(out long t) && t == 0 &&
-        icon["id"] is JsonValue id && id.TryGetValue(out long n) && n >= 0 && n < count;
+    private static bool IsKnownIcon(JsonObject icon, int count, out long n)
+    {
+        n = -1;
+        return icon["t"] is JsonValue type && type.TryGetValue(out long t) && t == 0 &&
+            icon["id"] is JsonValue id && id.TryGetValue(out n) && n >= 0 && n < count;
+    }
 
     private static async Task<IResult> CreateAsync(ClanRequest r)
     {

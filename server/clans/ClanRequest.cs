@@ -44,6 +44,29 @@ public sealed class ClanRequest
         return v;
     }
 
+    /// <summary>
+    /// A text shown to other players as sent: within the length, valid UTF-8, and free of control characters (but
+    /// line breaks where <paramref name="lineBreaks"/>). Anything else is refused rather than altered, so what is
+    /// stored is what the sender typed.
+    /// </summary>
+    public string Text(string name, int maxLength, bool required, bool lineBreaks)
+    {
+        string text = (required ? Require(name, maxLength) : Optional(name, maxLength)) ?? "";
+        if (Ctx.Form.IsInvalidUtf8(name)) throw new CommandRefusal(ClanError.BadField, $"'{name}' is not valid UTF-8");
+        foreach (char c in text)
+            if (char.IsControl(c) && !(lineBreaks && c is '\n' or '\r')) throw new CommandRefusal(ClanError.BadField, $"'{name}' holds a control character");
+        if (required && string.IsNullOrWhiteSpace(text)) throw new CommandRefusal(ClanError.BadField, $"'{name}' is blank");
+        return text;
+    }
+
+    /// <summary>A sticker or country code: letters, digits and a few marks; the id names a picture, it is never a path or query here.</summary>
+    public string Code(string name, int maxLength, bool lettersOnly)
+    {
+        string v = Require(name, maxLength);
+        bool ok = lettersOnly ? v.All(char.IsAsciiLetter) : v.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.');
+        return ok ? v : throw new CommandRefusal(ClanError.BadField, $"'{name}' is not a code");
+    }
+
     public long Long(string name, long fallback = 0)
     {
         string? v = Optional(name, 24);
@@ -81,6 +104,7 @@ public sealed class ClanRequest
     {
         var (randKey, key) = ReadKey();
         CheckKey(key, randKey, keyParam, await s.QueryFirstOrDefaultAsync<string>(PrivateKeySql, new { playerId }));
+        Ctx.SpendIfRefused(KeyOwner(playerId));
         await RequestSignature.SpendAsync(s, KeyOwner(playerId), randKey, Ctx);
     }
 
@@ -95,10 +119,18 @@ public sealed class ClanRequest
     {
         var (randKey, key) = ReadKey();
         bool checkBefore = Store.Kind != StoreKind.Postgres;
-        if (checkBefore) CheckKey(key, randKey, keyParam, await Store.RunAsync(false, s => s.QueryFirstOrDefaultAsync<string>(PrivateKeySql, new { playerId })));
+        if (checkBefore)
+        {
+            CheckKey(key, randKey, keyParam, await Store.RunAsync(false, s => s.QueryFirstOrDefaultAsync<string>(PrivateKeySql, new { playerId })));
+            Ctx.SpendIfRefused(KeyOwner(playerId));
+        }
         Task CheckQueuedAsync(StoreSession s) => checkBefore
             ? Task.CompletedTask
-            : s.QueueQueryAsync<string>(PrivateKeySql, new { playerId }, rows => CheckKey(key, randKey, keyParam, rows.Count > 0 ? rows[0] : null));
+            : s.QueueQueryAsync<string>(PrivateKeySql, new { playerId }, rows =>
+            {
+                CheckKey(key, randKey, keyParam, rows.Count > 0 ? rows[0] : null);
+                Ctx.SpendIfRefused(KeyOwner(playerId));
+            });
         // PostgreSQL spends the key with the work's statements even when a repeat is possible: a spent key refuses the
         // whole session, which rolls back, and the repeat is looked into in a session of its own.
         if (replayed == null || !checkBefore)

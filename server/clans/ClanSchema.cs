@@ -207,6 +207,17 @@ public static class ClanSchema
         CREATE INDEX clan_members_score ON clan_members (clan_id, score DESC, player_id, role);
         """;
 
+    // The kicks each moderator made, counted for the day's limit: the clan's feed keeps only its newest items, so kicks
+    // counted there left the count once enough lines came after them.
+    private const string Kicks = """
+        CREATE TABLE clan_kicks (
+            clan_id TEXT NOT NULL,
+            moderator_id TEXT NOT NULL,
+            kicked_at BIGINT NOT NULL
+        );
+        CREATE INDEX clan_kicks_moderator ON clan_kicks (moderator_id, kicked_at);
+        """;
+
     public static readonly IReadOnlyList<Migration> Migrations =
     [
         new(1, Tables + string.Format(Timeline, "INTEGER PRIMARY KEY AUTOINCREMENT"), Tables + string.Format(Timeline, "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY")),
@@ -219,5 +230,8 @@ public static class ClanSchema
         new(8, TimelineByType),
         new(9, TimelineCounts),
         new(10, MembersByScore),
+        // The highest score a member stood at in a battle since its first change there: the battle counts only what rises above it.
+        new(11, "ALTER TABLE clan_battle_players ADD COLUMN peak DOUBLE PRECISION NULL"),
+        new(12, Kicks),
     ];
 }

@@ -109,6 +109,8 @@ public sealed class MemberCommands
             if (score < clan.JoinRequirement) throw new CommandRefusal(ClanError.JoinRefused, "the score is below the clan's requirement");
             if (clan.IsPublic == 0)
             {
+                // one application waits at a time: a new one withdraws the one before, so no clan's applicants fill with one player
+                await s.ExecuteAsync("DELETE FROM clan_members WHERE player_id = @playerId AND role = 0 AND clan_id <> @clanId", new { playerId, clanId });
                 await s.ExecuteAsync(
                     "INSERT INTO clan_members (clan_id, player_id, role, score, joined_at, online_at) VALUES (@clanId, @playerId, 0, @score, @now, @now) ON CONFLICT (clan_id, player_id) DO NOTHING",
                     new { clanId, playerId, score, now = r.Now });
@@ -154,6 +156,7 @@ public sealed class MemberCommands
                 return 0;
             }
             await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId", new { clanId, playerId });
+            await ResourceCommands.EndRequestsAsync(s, clanId, playerId, r.Now);
             await ClanData.SetStateAsync(s, playerId, ClanRoles.Left, clan.Title, null, clan.Icon);
             await ClanData.RecountAsync(s, clanId, r.Now);
             await ClanData.AddItemAsync(s, clanId, playerId, ClanRoles.ItemLeft, r.Now, new JsonObject());
@@ -183,12 +186,16 @@ public sealed class MemberCommands
             {
                 case Moderation.Kick:
                     long since = r.Now - 86400;
-                    long kicks = await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_timeline WHERE clan_id = @clanId AND type = @type AND date > @since AND info LIKE @by",
-                        new { clanId, type = ClanRoles.ItemKicked, since, by = "%\"admin_id\":" + System.Text.Json.JsonSerializer.Serialize(adminId) + "%" });
+                    long kicks = await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_kicks WHERE moderator_id = @adminId AND kicked_at > @since AND clan_id = @clanId",
+                        new { clanId, adminId, since });
                     if (kicks >= r.Clans.KicksPerDay) throw new CommandRefusal(ClanError.KicksUsedUp, "the day's kicks are used up");
                     await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @targetId", new { clanId, targetId });
                     if (target.Role > ClanRoles.Applicant)
                     {
+                        // the moderator's kicks past the day count no more
+                        await s.ExecuteAsync("DELETE FROM clan_kicks WHERE moderator_id = @adminId AND kicked_at <= @since", new { adminId, since });
+                        await s.ExecuteAsync("INSERT INTO clan_kicks (clan_id, moderator_id, kicked_at) VALUES (@clanId, @adminId, @now)", new { clanId, adminId, now = r.Now });
+                        await ResourceCommands.EndRequestsAsync(s, clanId, targetId, r.Now);
                         await ClanData.SetStateAsync(s, targetId, ClanRoles.Kicked, clan.Title, adminId, clan.Icon);
                         await ClanData.RecountAsync(s, clanId, r.Now);
                         await ClanData.AddItemAsync(s, clanId, targetId, ClanRoles.ItemKicked, r.Now, info);
@@ -265,7 +272,7 @@ public sealed class MemberCommands
                 "UPDATE clan_members SET " + (moved ? "score = @score, " : "") + "score_at = @now, online_at = @now, join_token = @token, spheres_base = @baseCount, spheres = @counted, spheres_at = @at " +
                 "WHERE clan_id = @clanId AND player_id = @playerId",
                 new { score, now = r.Now, token, baseCount, counted, at, clanId, playerId });
-            await BattleCommands.CreditAsync(s, r.Clans, r.Now, clanId, playerId, score - me.Score);
+            await BattleCommands.CreditAsync(s, r.Clans, r.Now, clanId, playerId, me.Score, score);
             if (moved)
                 await s.QueueExecuteAsync(
                     "INSERT INTO clan_score_days (clan_id, day, gain) VALUES (@clanId, @day, @gain) ON CONFLICT (clan_id, day) DO UPDATE SET gain = clan_score_days.gain + excluded.gain",

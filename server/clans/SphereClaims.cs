@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tarnwick.Server.Protocol;
 
 namespace Tarnwick.Server.Clans;
 
@@ -40,15 +41,8 @@ public static class SphereClaims
     /// <summary>The clan join token the player's game-server record carries, or none.</summary>
     public static string? TokenOf(string? data)
     {
-        if (string.IsNullOrEmpty(data)) return null;
-        try
-        {
-            if (JsonNode.Parse(data) is not JsonObject o || o["clan_join_token"] is not JsonValue v || !v.TryGetValue(out string? t)) return null;
-            return string.IsNullOrEmpty(t) || t.Length > MaxTokenLength ? null : t;
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            return null;
-        }
+        // a record stored before its data was read strictly may still name a member twice: it reads as no token
+        if (ClientJson.ParseObject(data) is not { } o || o["clan_join_token"] is not JsonValue v || !v.TryGetValue(out string? t)) return null;
+        return string.IsNullOrEmpty(t) || t.Length > MaxTokenLength ? null : t;
     }
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -80,12 +79,8 @@ public static class PlayerCommands
                 new { id, score = update.Score, recalc = newRecalc, nick = update.Nick, country = update.Country, icon = update.Icon, token = update.Token, data = update.Data });
             await PlayerRanks.MoveAsync(s, id, PlayerRanks.Place.Of(row.Score, row.Country, row.IsBot != 0),
                 PlayerRanks.Place.Of(update.Score, update.Country ?? row.Country, row.IsBot != 0));
-            double gain = update.Score - row.Score;
-            if (gain > 0)
-                await s.ExecuteAsync(
-                    "INSERT INTO score_days (player_id, day, gain) VALUES (@id, @day, @gain) " +
-                    "ON CONFLICT (player_id, day) DO UPDATE SET gain = score_days.gain + excluded.gain",
-                    new { id, day = ctx.Now / 86400, gain });
+            if (update.Score != row.Score)
+                await s.ExecuteAsync(update.Score > row.Score ? DayRiseSql : DayFallSql, new { id, day = ctx.Now / 86400, before = row.Score, after = update.Score });
             foreach (var (network, socId) in update.Socials)
                 await s.ExecuteAsync(
                     "INSERT INTO player_socials (network, soc_id, player_id) VALUES (@network, @socId, @id) ON CONFLICT (network, soc_id) DO NOTHING",
@@ -94,6 +89,18 @@ public static class PlayerCommands
         }, scoreText);
         return Envelope.Ok(new JsonObject { ["recalc_id"] = storedRecalc ?? "", ["score"] = score });
     }
+
+    // A day's gain is what the score climbed above the highest it stood at since its first change that day: a score
+    // let fall and raised again, as often as a client likes, gains no more than one climb. A fall only keeps where the
+    // day began, in a row that gains nothing.
+    private const string DayPeak = "CASE WHEN score_days.peak > @before THEN score_days.peak ELSE @before END";
+
+    private const string DayRiseSql =
+        "INSERT INTO score_days (player_id, day, gain, peak) VALUES (@id, @day, @after - @before, @after) " +
+        "ON CONFLICT (player_id, day) DO UPDATE SET gain = score_days.gain + CASE WHEN @after > " + DayPeak + " THEN @after - " + DayPeak + " ELSE 0 END, " +
+        "peak = CASE WHEN score_days.peak > @after THEN score_days.peak ELSE @after END";
+
+    private const string DayFallSql = "INSERT INTO score_days (player_id, day, gain, peak) VALUES (@id, @day, 0, @before) ON CONFLICT (player_id, day) DO NOTHING";
 
     /// <summary>Checks every claimed field before anything is written; "Player[crystals]" is never taken from a client.</summary>
     private static PlayerUpdate ReadUpdate(CommandContext ctx, string scoreText)
@@ -142,17 +149,7 @@ public static class PlayerCommands
         return data;
     }
 
-    private static bool IsJsonObject(string text)
-    {
-        try
-        {
-            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 16 }) is JsonObject;
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
-    }
+    private static bool IsJsonObject(string text) => ClientJson.ParseObject(text) != null;
 
     private static async Task<IResult> GetByIdsAsync(CommandContext ctx)
     {

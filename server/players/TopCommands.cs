@@ -89,7 +89,7 @@ public static class TopCommands
         return allTime
             ? "SELECT p.id AS player_id, p.score AS score FROM players p WHERE p.is_bot = 0 AND p.score > 0" + countryClause
             : "SELECT p.id AS player_id, SUM(d.gain) AS score FROM score_days d JOIN players p ON p.id = d.player_id " +
-              "WHERE d.day >= @fromDay AND p.is_bot = 0" + countryClause + " GROUP BY p.id";
+              "WHERE d.day >= @fromDay AND p.is_bot = 0" + countryClause + " GROUP BY p.id HAVING SUM(d.gain) > 0";
     }
 
     // The player's own score (none counts as 0) and the players ahead of it, in one statement: the count reads the

@@ -33,6 +33,30 @@ public sealed class CommandContext
     private string? checkedPlayer;
     private string? checkedMiddle;
 
+    // The owner of a checked random key whose spend the command's session holds: a refusal rolls that spend back.
+    private string? spendIfRefused;
+
+    /// <summary>
+    /// Marks a request whose signature checked and whose random key a session spends: when the command refuses, the
+    /// session rolls the spend back with the rest, and the key is spent again on its own, so the refused request
+    /// cannot be sent again later, when it would pass.
+    /// </summary>
+    public void SpendIfRefused(string owner) => spendIfRefused = owner;
+
+    /// <summary>Spends the random key of a refused request marked by <see cref="SpendIfRefused"/>; one spent already stays so.</summary>
+    public async Task SpendRefusedAsync(CommandRefusal refusal)
+    {
+        if (spendIfRefused is not { } owner || refusal.Code is ServerError.Replayed or ServerError.BadSignature) return;
+        try
+        {
+            await Store.RunAsync(true, s => RequestSignature.SpendAsync(s, owner, Form["rand_key"]!, this));
+        }
+        catch (CommandRefusal)
+        {
+            // spent already (the refusal came after its session committed): the refusal stands as it is
+        }
+    }
+
     /// <summary>The sender's address, for the per-address caps.</summary>
     public string Address => Http.Connection.RemoteIpAddress?.ToString() ?? "local";
 

@@ -20,14 +20,16 @@ public static class CommandRoutes
     {
         var services = http.RequestServices;
         var settings = services.GetRequiredService<ServerSettings>();
+        CommandContext? ctx = null;
         try
         {
             var raw = await ReadCappedAsync(http.Request, settings.MaxBodyBytes, http.RequestAborted);
             if (raw == null) return Envelope.Fail(ServerError.BodyTooLarge, "request body too large");
             var form = FormBody.Parse(raw);
             if (form == null) return Envelope.Fail(ServerError.Malformed, "a field is named twice");
+            if (form.HasNul) throw new CommandRefusal(ServerError.Malformed, "a field holds a NUL character");
             if (SqliteGameStore.CountByLabel) SqliteGameStore.WriteLabel.Value = command;
-            var ctx = new CommandContext(http, form, services.GetRequiredService<IGameStore>(), settings,
+            ctx = new CommandContext(http, form, services.GetRequiredService<IGameStore>(), settings,
                 services.GetRequiredService<IClock>(), services.GetRequiredService<RequestSignature>());
             return await handler(ctx);
         }
@@ -36,6 +38,7 @@ public static class CommandRoutes
             // The form is never logged: it carries the request's key. A refusal is the client's doing, so a hostile
             // client's stream of them stays below the operator's level.
             Logger(services).LogDebug("{Command} refused: {Code} {Message} (request {RequestId})", command, refusal.Code, refusal.Message, http.TraceIdentifier);
+            if (ctx != null) await ctx.SpendRefusedAsync(refusal);
             return Envelope.Fail(refusal.Code, refusal.Message, refusal.Response);
         }
         catch (Exception e) when (e is not OperationCanceledException)

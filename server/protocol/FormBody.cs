@@ -21,6 +21,12 @@ public sealed class FormBody
 
     public int Count => values.Count;
 
+    /// <summary>
+    /// A field's name or text holds a NUL character: no text of the game holds one, and PostgreSQL cannot store it
+    /// (the statement would fail as a fault instead of the request being refused).
+    /// </summary>
+    public bool HasNul { get; private init; }
+
     public string? this[string name] => values.TryGetValue(name, out var v) ? v : null;
 
     public bool Has(string name) => values.ContainsKey(name);
@@ -34,6 +40,7 @@ public sealed class FormBody
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         var invalid = new HashSet<string>(StringComparer.Ordinal);
         if (raw.Length == 0) return new FormBody(values, invalid);
+        bool nul = false;
         foreach (var pair in raw.Split('&'))
         {
             if (pair.Length == 0) continue;
@@ -43,8 +50,9 @@ public sealed class FormBody
             string value = eq < 0 ? "" : Decode(pair[(eq + 1)..], out valid);
             if (!values.TryAdd(name, value)) return null;
             if (!valid) invalid.Add(name);
+            nul |= name.Contains('\0') || value.Contains('\0');
         }
-        return new FormBody(values, invalid);
+        return new FormBody(values, invalid) { HasNul = nul };
     }
 
     private static string Decode(string encoded, out bool valid)

@@ -453,4 +453,24 @@ public sealed class ClanServerTests : ServerTestBase
         servers.Clock.Advance(86400);
         Assert.True((await admin.ModerateAsync("kick", b.Id, clan)).Ok);
     }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_moderator_whose_kicks_left_the_kept_feed_still_has_used_up_the_days_kicks(string kind)
+    {
+        var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["Clans:KicksPerDay"] = "1", ["Clans:TimelineKeep"] = "3" });
+        ClanClient admin = await MemberAsync(server, "bouncer"), mod = await MemberAsync(server, "deputy"), a = await MemberAsync(server, "first"), b = await MemberAsync(server, "second");
+        string clan = ClanId(await admin.CreateAsync("Bouncers"));
+        foreach (ClanClient p in new[] { mod, a, b }) Assert.True((await p.JoinAsync(clan)).Ok);
+        Assert.True((await admin.ModerateAsync("promote", mod.Id, clan)).Ok);
+
+        Assert.True((await mod.ModerateAsync("kick", a.Id, clan)).Ok);
+        // the moderator's own chat lines push the kick out of the clan's kept items
+        for (int i = 0; i < 4; i++)
+            Assert.True((await mod.PlayerSigned("clan-user/send-message", mod.Id, ("player_id", mod.Id), ("sender_nick", "deputy"), ("message", "line " + i))).Ok);
+
+        Assert.Equal(9, (await mod.ModerateAsync("kick", b.Id, clan)).Code);
+        Assert.Equal(0L, (await b.ViewSelfAsync()).Long("state"));
+    }
 }

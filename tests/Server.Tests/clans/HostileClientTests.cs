@@ -87,6 +87,18 @@ public sealed class HostileClientTests : ServerTestBase
         ("the badge of an arena season to come", c => Badge(c.Member, "arena_season_900", "1"), 99),
         ("the badge of an arena season 0", c => Badge(c.Member, "arena_season_0", "1"), 99),
         ("moderator removes a player who is not in the clan", c => c.Mod.ModerateAsync("kick", c.Id, c.Id), 15),
+        ("moderator demotes the administrator", c => c.Mod.ModerateAsync("demote", c.Admin.Id, c.Id), 14),
+        ("moderator removes the administrator", c => c.Mod.ModerateAsync("kick", c.Admin.Id, c.Id), 14),
+        ("member removes the moderator", c => c.Member.ModerateAsync("kick", c.Mod.Id, c.Id), 14),
+        ("member reads the applicants with its own key", c => c.Member.PlayerSigned("clan/incoming-players", c.Id + c.Member.Id, ("admin_id", c.Member.Id), ("clan_id", c.Id)), 14),
+        ("member pins a line", c => c.Member.PlayerSigned("clan/stick-timeline", c.Member.Id, ("player_id", c.Member.Id), ("clan_id", c.Id), ("timeline_id", "1")), 14),
+        ("member unpins", c => c.Member.PlayerSigned("clan/unstick-timeline", c.Member.Id, ("player_id", c.Member.Id), ("clan_id", c.Id)), 14),
+        ("moderator disbands the clan", c => c.Mod.DeleteAsync(c.Id), 14),
+        ("a ping to a player outside the clan", c => c.Member.PlayerSigned("clan-user/ping", c.Member.Id + "0123456789abcdef",
+            ("player_id", c.Member.Id), ("receiver_id", "0123456789abcdef"), ("clan_id", c.Id)), 9),
+        ("a perk that is no number", c => c.Mod.PlayerSigned("clan/spend-perk", c.Mod.Id + "1.5", ("player_id", c.Mod.Id), ("perk_id", "1.5")), 2),
+        ("a fractional card amount", c => c.Member.PlayerSigned("clan-user/request-resource", c.Member.Id, ("player_id", c.Member.Id), ("resource_type", "0"),
+            ("resource_id", ResourceSharingTests.Scrapper), ("value", "2.5")), 2),
     ];
 
     [Theory]

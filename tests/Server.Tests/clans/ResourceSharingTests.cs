@@ -109,4 +109,35 @@ public sealed class ResourceSharingTests : ServerTestBase
         Assert.Equal(12, (await GiveAsync(donors[0], request, "1")).Code);
         Assert.True((bool)(await RequestAsync(asker))["requested"]);
     }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_request_ends_when_its_asker_leaves_or_is_removed_and_what_came_before_stays_to_grab(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var (admin, donors, clan) = await ClanAsync(server, 3);
+        var elsewhere = new ClanClient(await PlayerAsync(server, "elsewhere"));
+        string other = (string)(await elsewhere.CreateAsync("Elsewhere"))["id"]!;
+        // the first donor leaves, the second is removed; the third and the admin give
+        var ways = new (ClanClient Asker, Func<Task<Answer>> Go)[]
+        {
+            (donors[0], () => donors[0].LeaveAsync(clan)),
+            (donors[1], () => admin.ModerateAsync("kick", donors[1].Id, clan)),
+        };
+        foreach (var (asker, go) in ways)
+        {
+            Assert.True((bool)(await RequestAsync(asker))["requested"]);
+            var (request, _) = await OpenRequestAsync(asker);
+            Assert.True((await GiveAsync(donors[2], request, "5")).Ok);
+            var (_, given) = await OpenRequestAsync(asker);
+            Assert.True((await go()).Ok);
+
+            // nobody gives to one who is gone; the asker asks again in the clan it is in now and takes what came before
+            Assert.Equal(12, (await GiveAsync(admin, request, "5")).Code);
+            Assert.True((await asker.JoinAsync(other)).Ok);
+            Assert.True((bool)(await RequestAsync(asker))["requested"]);
+            Assert.True((bool)(await GrabAsync(asker, given))["grabbed"]);
+        }
+    }
 }

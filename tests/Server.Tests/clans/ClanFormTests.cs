@@ -1,0 +1,104 @@
+namespace Server.Tests.Clans;
+
+/// <summary>
+/// What a clan shows every player (its title, description and country, a chat line's sender name) is plain text as
+/// the game's forms make it, and one player's join requests fill no clan's applicants but the last one asked.
+/// </summary>
+public sealed class ClanFormTests : ServerTestBase
+{
+    private static Task<Answer> Create(ClanClient p, string title = "Plain Folk", string description = "", string country = "de") =>
+        p.PlayerSigned("clan/create", p.Id, ("clan[player_id]", p.Id), ("clan[title]", title), ("clan[description]", description), ("clan[is_public]", "0"),
+            ("clan[icon]", "{\"t\":0,\"id\":2}"), ("clan[country]", country), ("clan[join_requirement]", "0"));
+
+    private static Task<Answer> Edit(ClanClient p, string clan, string title = "Plain Folk", string description = "", string country = "de") =>
+        p.PlayerSigned("clan/update", clan + p.Id, ("admin_id", p.Id), ("clan[id]", clan), ("clan[title]", title), ("clan[description]", description),
+            ("clan[is_public]", "0"), ("clan[icon]", "{\"t\":0,\"id\":2}"), ("clan[country]", country), ("clan[join_requirement]", "0"));
+
+    /// <summary>Case name, the title, description and country sent.</summary>
+    private static readonly (string Name, string Title, string Description, string Country)[] Refused =
+    [
+        ("a title over two lines", "Red\nFlag", "", "de"),
+        ("a title with a carriage return", "Red\rFlag", "", "de"),
+        ("a title with a NUL", "Red\0Flag", "", "de"),
+        ("a title with an escape sequence", "Red\u001b[2JFlag", "", "de"),
+        ("a description with a bell", "Plain Folk", "ring\u0007ring", "de"),
+        ("a description with a C1 control", "Plain Folk", "next\u0085line", "de"),
+        ("a country with a quote", "Plain Folk", "", "d'e"),
+        ("a country of digits", "Plain Folk", "", "12"),
+        ("a country with a space", "Plain Folk", "", "d e"),
+    ];
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_clan_form_with_control_characters_or_a_country_that_is_no_code_is_refused_and_changes_nothing(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var founder = new ClanClient(await PlayerAsync(server, "founder"));
+        var editor = new ClanClient(await PlayerAsync(server, "editor"));
+        // the game's own forms: a description over lines, the unknown country
+        Answer kept = await Create(editor, "Plain Folk", "first line\nsecond line\r\nthird", "unk");
+        Assert.True(kept.Ok, kept.ToString());
+        string clan = (string)kept["id"]!;
+        string before = (await editor.ViewClanAsync(clan))["clan"]!.ToJsonString();
+
+        foreach (var (name, title, description, country) in Refused)
+        {
+            Answer created = await Create(founder, title, description, country);
+            Assert.True(created.Code == 2, $"create, {name}: {created}");
+            Answer edited = await Edit(editor, clan, title, description, country);
+            Assert.True(edited.Code == 2, $"edit, {name}: {edited}");
+        }
+        Assert.Equal(3L, (await founder.ViewSelfAsync()).Long("state"));
+        Assert.Equal(before, (await editor.ViewClanAsync(clan))["clan"]!.ToJsonString());
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_chat_line_whose_sender_name_holds_a_control_character_is_refused(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var member = new ClanClient(await PlayerAsync(server, "talker"));
+        string clan = (string)(await member.CreateAsync("Talkers"))["id"]!;
+
+        foreach (string nick in new[] { "Leader\nsays", "tal\u0000ker", "\u001b[31mred" })
+        {
+            Answer sent = await member.PlayerSigned("clan-user/send-message", member.Id, ("player_id", member.Id), ("sender_nick", nick), ("message", "hello"));
+            Assert.True(sent.Code == 2, $"{nick}: {sent}");
+        }
+        Assert.True((await member.PlayerSigned("clan-user/send-message", member.Id, ("player_id", member.Id), ("sender_nick", "talker"), ("message", "hello"))).Ok);
+        Answer feed = await member.TimelineAsync(clan);
+        Assert.Equal(["talker"], feed["timeline"].AsArray().Where(i => (long)i!["type"]! == 311).Select(i => (string)i!["info"]!["sender_nick"]!));
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_player_waits_on_one_private_clan_at_a_time_the_last_one_asked(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var applicant = new ClanClient(await PlayerAsync(server, "applicant"));
+        var admins = new List<(ClanClient Admin, string Clan)>();
+        for (int i = 0; i < 3; i++)
+        {
+            var admin = new ClanClient(await PlayerAsync(server, "closed" + i));
+            admins.Add((admin, (string)(await Create(admin, "Closed " + i))["id"]!));
+        }
+
+        foreach (var (_, clan) in admins) Assert.True((await applicant.JoinAsync(clan)).Ok);
+
+        var waiting = new List<bool>();
+        foreach (var (admin, clan) in admins)
+        {
+            Answer incoming = await admin.PlayerSigned("clan/incoming-players", clan + admin.Id, ("admin_id", admin.Id), ("clan_id", clan));
+            Assert.True(incoming.Ok, incoming.ToString());
+            waiting.Add(incoming["incoming"]!.AsObject().ContainsKey(applicant.Id));
+        }
+        Assert.Equal([false, false, true], waiting);
+        // the one request still waiting is the last clan's, and its moderator can take the applicant in
+        Assert.Equal(admins[2].Clan, (string)(await applicant.ViewSelfAsync())["clan_user"]!["clan_id"]!);
+        Assert.True((await admins[2].Admin.ModerateAsync("promote", applicant.Id, admins[2].Clan)).Ok);
+        Assert.Equal(15, (await admins[0].Admin.ModerateAsync("promote", applicant.Id, admins[0].Clan)).Code);
+    }
+}
