@@ -277,6 +277,8 @@ public sealed class LandingClanPanel : ClanPanel
         chat.OpenProfile = (playerId, clanId) => Pages?.ShowProfile(playerId, clanId);
         chat.OpenClanPage = clanId => Pages?.ShowClanInfo(clanId);
         if (chat.FeedBase != null) chat.FeedBase.OnFollowed += RefreshClanCounts;
+        // a send or a page the server took as stale (the player removed meanwhile) asks the hub to look again
+        if (chat.Feed != null) chat.Feed.OnValidityNeeded += CheckStateForValidity;
         chatStandIn?.SetActive(false);
     }
 

@@ -39,6 +39,31 @@ public sealed class ClanHubTests : IDisposable
     }
 
     [Fact]
+    public void A_player_removed_while_the_hub_stood_open_is_told_so_at_the_next_send()
+    {
+        clans.AnswerInClan(1);
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        Assert.True(ui.Kernel.StepUntil(() => hub.chat?.Input?.field != null, 20), "the chat is there");
+        // a moderator removed the player meanwhile: the server refuses the text as stale and tells who
+        clans.Server.Reply = call => call.Command switch
+        {
+            "clan-user/send-message" => (200, "{\"error_code\":9,\"error_message\":\"not in a clan\"}"),
+            "clan-user/view" => (200, "{\"error_code\":0,\"response\":{\"state\":1,\"clan_title\":\"Wolves\",\"kicked_by\":\"p5\"}}"),
+            _ => (200, "{\"error_code\":0,\"response\":{}}"),
+        };
+        string input = Engine.Play.ScenePath.PathOf(hub.chat!.Input!.SceneObject);
+
+        ui.Click(input + "/Field");
+        ui.Play.Type("still here?").Step();
+        ui.Click(input + "/Send");
+
+        Assert.True(ui.Kernel.StepUntil(() => clans.State.UserStatus == Tarnwick.Clans.Model.UserStatus.Kicked && Engine.Play.ScenePath.TryFind(Hub + "/NoClan/Status", out _) != null, 30),
+            "the hub shows the removal, status " + clans.State.UserStatus);
+        Assert.Equal(1, clans.Server.Count("clan-user/send-message"));
+    }
+
+    [Fact]
     public void The_hubs_profile_button_opens_the_own_profile_with_the_editor_and_another_players_has_none()
     {
         clans.AnswerInClan(1, ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":1,\"score\":900}");
