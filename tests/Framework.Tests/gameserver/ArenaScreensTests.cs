@@ -431,11 +431,13 @@ public sealed class ArenaScreensTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Offline_the_page_says_what_needs_the_server_and_still_offers_a_battle(bool serverUnreachable)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]    // the server stopped after an earlier answer: the page does not stand empty
+    public void Offline_the_page_says_what_needs_the_server_and_still_offers_a_battle(bool serverUnreachable, bool stateKnown)
     {
         var (arena, _, adapter) = Arena();
+        if (stateKnown) arena.ActualState = State();
         if (serverUnreachable) arena.SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(-1, "unreachable"));
         else arena.SynchronizeCommand = null;
         var page = Assert.IsType<PVPArenaFragment>(ui.Screens.OpenFragment(CoreFragmentKind.PVPArena));
