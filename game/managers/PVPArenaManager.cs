@@ -349,9 +349,35 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         if (League(league)?.VictoriesChestAward is { } chest) screens?.GoTo("chestInfo", chest, GlobalLevel, leagueRewardSortOrder);
     }
 
-    public void OpenBattleHistoryScreen()
+    /// <summary>The player's latest battles from the arena's last state, with the other sides' names, on their sheet.</summary>
+    public void OpenBattleHistoryScreen() => OpenBattleHistoryAsync().Forget();
+
+    private bool historyOpening;
+
+    /// <summary>One sheet a tap: a second tap while the names load opens nothing more. Names that do not load leave the ids' stand-ins.</summary>
+    public async Task OpenBattleHistoryAsync()
     {
+        if (historyOpening || OpenBattleHistory == null || Arena is not { } arena) return;
+        historyOpening = true;
+        try
+        {
+            var history = arena.ActualState?.BattlesHistory ?? Array.Empty<PVPArenaBattleHistoryItem>();
+            var ids = history.Select(b => b.EnemyId).OfType<string>().Distinct(StringComparer.Ordinal).ToArray();
+            AsyncResult<List<IPlayer>>? players = ids.Length == 0 ? null : await arena.GetPlayersAsync(ids);
+            var byId = new Dictionary<string, IPlayer>(StringComparer.Ordinal);
+            if (players is { Success: true, Result: { } found })
+                foreach (var player in found)
+                    if (player.Id != null) byId.TryAdd(player.Id, player);
+            OpenBattleHistory(history.Select(b => (b, b.EnemyId != null && byId.TryGetValue(b.EnemyId, out var p) ? p : null)).ToList());
+        }
+        finally
+        {
+            historyOpening = false;
+        }
     }
+
+    /// <summary>Shows the battle history's sheet; installed with the framework's pages.</summary>
+    public Action<IReadOnlyList<(PVPArenaBattleHistoryItem Battle, IPlayer? Enemy)>>? OpenBattleHistory { get; set; }
 
     /// <summary>The battles fought against the player's army while it was away, shown on their sheet.</summary>
     public void OpenOfflineBattlesScreen(IReadOnlyList<object> battles)

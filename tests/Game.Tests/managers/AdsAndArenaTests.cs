@@ -246,6 +246,47 @@ public class AdsAndArenaTests : IDisposable
         if (opened > 0) Assert.Equal(items, shown[0]);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]  // the names did not load: the rows keep the ids' stand-ins
+    public async Task The_battles_button_opens_the_last_states_history_with_the_other_sides_records_once_a_tap(bool namesLoad)
+    {
+        var held = new TaskCompletionSource<AsyncResult<List<IPlayer>>>();
+        var lookups = new List<string[]>();
+        var feature = new PVPArenaFeature(null)
+        {
+            ActualState = new PVPArenaState
+            {
+                BattlesHistory = new[]
+                {
+                    new PVPArenaBattleHistoryItem { EnemyId = "bot-0-2", ScoreChange = 30, AttackInitiator = true },
+                    new PVPArenaBattleHistoryItem { EnemyId = "p2", ScoreChange = -10 },
+                    new PVPArenaBattleHistoryItem { EnemyId = "bot-0-2", ScoreChange = 0, AttackInitiator = true },
+                },
+            },
+            PlayersCommand = ids =>
+            {
+                lookups.Add(ids);
+                return held.Task;
+            },
+        };
+        var arena = Arena(feature);
+        var shown = new List<IReadOnlyList<(PVPArenaBattleHistoryItem Battle, IPlayer? Enemy)>>();
+        arena.OpenBattleHistory = shown.Add;
+
+        var first = arena.OpenBattleHistoryAsync();
+        arena.OpenBattleHistoryScreen(); // a second tap while the names load
+        held.SetResult(namesLoad
+            ? new AsyncResult<List<IPlayer>>(new List<IPlayer> { new ServerPlayerInfo { Id = "p2", Nick = "Bryn" }, new ServerPlayerInfo { Id = "bot-0-2", Nick = "Mossback" } })
+            : new AsyncResult<List<IPlayer>>(-1, "unreachable"));
+        await first;
+
+        Assert.Equal(new[] { "bot-0-2", "p2" }, Assert.Single(lookups));
+        var rows = Assert.Single(shown);
+        Assert.Equal(namesLoad ? new[] { "Mossback", "Bryn", "Mossback" } : new string?[] { null, null, null }, rows.Select(r => r.Enemy?.Nick));
+        Assert.Equal(new[] { 30, -10, 0 }, rows.Select(r => r.Battle.ScoreChange));
+    }
+
     [Fact]
     public async Task After_a_battle_the_league_quests_follow_the_league_the_server_answered()
     {
