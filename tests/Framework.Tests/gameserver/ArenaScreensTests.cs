@@ -455,6 +455,15 @@ public sealed class ArenaScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_battles_button_asks_the_game_for_the_battle_history()
+    {
+        var (arena, _, adapter) = Arena(new FakeArenaConfiguration(0, 100, 300, 600, 1000) { BattleHistoryEnabled = true });
+        Open(arena);
+        ui.Click(Page + "/Content/Buttons/History");
+        Assert.Equal(1, adapter.HistoryScreens);
+    }
+
+    [Fact]
     public void The_leagues_button_opens_the_leagues_panel_whose_cards_hand_their_league_to_the_arena()
     {
         var (arena, _, adapter) = Arena();
