@@ -277,7 +277,8 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         AsyncResult<PVPArenaEnemySet> rolled;
         try { rolled = await arena.RollEnemiesAsync(); }
         catch (Exception e) { rolled = new AsyncResult<PVPArenaEnemySet>(-1, e.Message); }
-        if (!rolled.Success || FirstOffered(rolled.Result, arena.Synchronizer?.EnemyCollection) is not { } next)
+        // a paid re-roll brings another enemy when the server offered one: its offers may hold the one already shown
+        if (!rolled.Success || FirstOffered(rolled.Result, arena.Synchronizer?.EnemyCollection, Opponent.Id) is not { } next)
         {
             Engine.Core.Log.Warning("PVPArenaManager: the server did not roll the offered enemies: " + rolled.ErrorMessage);
             return false;
@@ -286,10 +287,11 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         return true;
     }
 
-    /// <summary>The first offered enemy with a record, with the league and points the offer gives it.</summary>
-    private static OfferedEnemy? FirstOffered(PVPArenaEnemySet? set, PVPArenaEnemyCollection? offers)
+    /// <summary>The first offered enemy with a record (other than <paramref name="shown"/> when there is one), with the league and points the offer gives it.</summary>
+    private static OfferedEnemy? FirstOffered(PVPArenaEnemySet? set, PVPArenaEnemyCollection? offers, string? shown = null)
     {
-        var record = set?.Players.FirstOrDefault(p => !string.IsNullOrEmpty(p.Id));
+        var records = set?.Players.Where(p => !string.IsNullOrEmpty(p.Id)).ToList();
+        var record = records?.FirstOrDefault(p => p.Id != shown) ?? records?.FirstOrDefault();
         if (record == null) return null;
         var offer = offers?.Players.FirstOrDefault(o => o.PlayerId == record.Id);
         return new OfferedEnemy(record.Id!, record.Nick, record.Icon, offer?.League ?? (int)record.League, offer?.Points ?? 0, (record as ServerPlayerInfo)?.ArenaArmy);

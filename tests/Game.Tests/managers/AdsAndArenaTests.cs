@@ -373,6 +373,34 @@ public class AdsAndArenaTests : IDisposable
         Assert.Equal(closes, closed);
     }
 
+    [Theory]
+    [InlineData(new[] { "p-2", "bot-1", "bot-2" }, "bot-1")]   // the server's offers may still hold the enemy shown
+    [InlineData(new[] { "bot-3", "p-2" }, "bot-3")]
+    [InlineData(new[] { "p-2" }, "p-2")]                      // nobody else to offer: the enemy stays
+    public async Task A_paid_re_roll_brings_an_enemy_other_than_the_one_shown_when_the_server_offers_one(string[] rolled, string expected)
+    {
+        static AsyncResult<PVPArenaEnemySet> Offer(params string[] ids) =>
+            new(new PVPArenaEnemySet(ids.Select(id => new ServerPlayerInfo { Id = id, Nick = id }).ToArray()));
+        var unit = new UnitInfo(Tarnwick.Game.Blueprints.Blueprint.Create<Tarnwick.Game.Blueprints.Blueprint>("u", Tarnwick.Game.Blueprints.BlueprintType.PlayerUnit, Tarnwick.Game.Battle.Components.UnitType.Unit), 0, 1, 1, true, true, true, false, 0);
+        game.GameState.armiesState.Units.Add(unit);
+        var armies = game.GameState.armiesState;
+        armies.Squads[armies.CurrentSquadIdValue] = new List<UnitInfo?> { unit };
+        game.Config.data.squadParams.maxSize = 1;
+        var feature = new PVPArenaFeature(null)
+        {
+            ActualState = new PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue },
+            SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue })),
+            StartBattleCommand = () => Task.FromResult(Offer("p-2", "bot-1")),
+            RollEnemiesCommand = () => Task.FromResult(Offer(rolled)),
+        };
+        var arena = Arena(feature);
+        await arena.StartBattleAsync();
+        Assert.Equal("p-2", arena.Opponent?.Id);
+
+        Assert.True(await arena.RollOpponentAsync());
+        Assert.Equal(expected, arena.Opponent?.Id);
+    }
+
     [Fact]
     public async Task An_incomplete_squad_warns_and_never_asks_the_server()
     {
