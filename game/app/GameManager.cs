@@ -68,6 +68,8 @@ public sealed class GameManager : IGameManager
         arenaManager.CloseArenaFragment = ArenaPages.CloseAll;
         arenaManager.OpenOfflineBattles = static battles =>
             (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<GameCore.Ui.Alerts.AlertsFeature>() : null)?.AddAlert(new GameCore.Ui.Alerts.Arena.PVPArenaOfflineBattlesAlert(battles));
+        arenaManager.OpenBattleHistory = static battles =>
+            (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<GameCore.Ui.Alerts.AlertsFeature>() : null)?.AddAlert(new GameCore.Ui.Alerts.Arena.PVPArenaBattleHistoryAlert(battles));
     }
 
     public GameWorld World { get; }

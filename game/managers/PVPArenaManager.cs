@@ -277,7 +277,8 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         AsyncResult<PVPArenaEnemySet> rolled;
         try { rolled = await arena.RollEnemiesAsync(); }
         catch (Exception e) { rolled = new AsyncResult<PVPArenaEnemySet>(-1, e.Message); }
-        if (!rolled.Success || FirstOffered(rolled.Result, arena.Synchronizer?.EnemyCollection) is not { } next)
+        // a paid re-roll brings another enemy when the server offered one: its offers may hold the one already shown
+        if (!rolled.Success || FirstOffered(rolled.Result, arena.Synchronizer?.EnemyCollection, Opponent.Id) is not { } next)
         {
             Engine.Core.Log.Warning("PVPArenaManager: the server did not roll the offered enemies: " + rolled.ErrorMessage);
             return false;
@@ -286,10 +287,11 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         return true;
     }
 
-    /// <summary>The first offered enemy with a record, with the league and points the offer gives it.</summary>
-    private static OfferedEnemy? FirstOffered(PVPArenaEnemySet? set, PVPArenaEnemyCollection? offers)
+    /// <summary>The first offered enemy with a record (other than <paramref name="shown"/> when there is one), with the league and points the offer gives it.</summary>
+    private static OfferedEnemy? FirstOffered(PVPArenaEnemySet? set, PVPArenaEnemyCollection? offers, string? shown = null)
     {
-        var record = set?.Players.FirstOrDefault(p => !string.IsNullOrEmpty(p.Id));
+        var records = set?.Players.Where(p => !string.IsNullOrEmpty(p.Id)).ToList();
+        var record = records?.FirstOrDefault(p => p.Id != shown) ?? records?.FirstOrDefault();
         if (record == null) return null;
         var offer = offers?.Players.FirstOrDefault(o => o.PlayerId == record.Id);
         return new OfferedEnemy(record.Id!, record.Nick, record.Icon, offer?.League ?? (int)record.League, offer?.Points ?? 0, (record as ServerPlayerInfo)?.ArenaArmy);
@@ -349,9 +351,35 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         if (League(league)?.VictoriesChestAward is { } chest) screens?.GoTo("chestInfo", chest, GlobalLevel, leagueRewardSortOrder);
     }
 
-    public void OpenBattleHistoryScreen()
+    /// <summary>The player's latest battles from the arena's last state, with the other sides' names, on their sheet.</summary>
+    public void OpenBattleHistoryScreen() => OpenBattleHistoryAsync().Forget();
+
+    private bool historyOpening;
+
+    /// <summary>One sheet a tap: a second tap while the names load opens nothing more. Names that do not load leave the ids' stand-ins.</summary>
+    public async Task OpenBattleHistoryAsync()
     {
+        if (historyOpening || OpenBattleHistory == null || Arena is not { } arena) return;
+        historyOpening = true;
+        try
+        {
+            var history = arena.ActualState?.BattlesHistory ?? Array.Empty<PVPArenaBattleHistoryItem>();
+            var ids = history.Select(b => b.EnemyId).OfType<string>().Distinct(StringComparer.Ordinal).ToArray();
+            AsyncResult<List<IPlayer>>? players = ids.Length == 0 ? null : await arena.GetPlayersAsync(ids);
+            var byId = new Dictionary<string, IPlayer>(StringComparer.Ordinal);
+            if (players is { Success: true, Result: { } found })
+                foreach (var player in found)
+                    if (player.Id != null) byId.TryAdd(player.Id, player);
+            OpenBattleHistory(history.Select(b => (b, b.EnemyId != null && byId.TryGetValue(b.EnemyId, out var p) ? p : null)).ToList());
+        }
+        finally
+        {
+            historyOpening = false;
+        }
     }
+
+    /// <summary>Shows the battle history's sheet; installed with the framework's pages.</summary>
+    public Action<IReadOnlyList<(PVPArenaBattleHistoryItem Battle, IPlayer? Enemy)>>? OpenBattleHistory { get; set; }
 
     /// <summary>The battles fought against the player's army while it was away, shown on their sheet.</summary>
     public void OpenOfflineBattlesScreen(IReadOnlyList<object> battles)

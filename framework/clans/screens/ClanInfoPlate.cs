@@ -38,6 +38,16 @@ public sealed class ClanInfoPlate : Component
     private string knownPlace = string.Empty;
     private string knownPlayerTop = string.Empty;
 
+    // each leaderboard is asked once at a time, however often the plate is validated
+    private readonly LeaderboardAsk playerTopAsk;
+    private readonly LeaderboardAsk clanTopAsk;
+
+    public ClanInfoPlate()
+    {
+        playerTopAsk = new LeaderboardAsk(AskPlayerTop);
+        clanTopAsk = new LeaderboardAsk(AskClanTop);
+    }
+
     /// <summary>The place's text is the join requests of the clan (for a moderator).</summary>
     public bool ShowingRequests => showingRequests;
 
@@ -82,7 +92,7 @@ public sealed class ClanInfoPlate : Component
         // the places stay blank until the leaderboards first answer, rather than reading "?"
         ClanText.SetPlain(playerTop, knownPlayerTop);
         ClanText.SetPlain(clanPlace, GetPlayerPlaceString(clan.GetUserPlace(user.Id), clan.Amount));
-        LoadPlayerTop();
+        playerTopAsk.Ask();
         showingRequests = ClanRoleUtils.IsModerator(user.Role) && clan.JoinRequests > 0;
         UpdatePlaceChange(clan);
         glare?.SetActive(showingRequests);
@@ -90,7 +100,7 @@ public sealed class ClanInfoPlate : Component
         else
         {
             ClanText.SetPlain(place, knownPlace);
-            LoadClanTop();
+            clanTopAsk.Ask();
         }
         UpdateUnread(state.GlobalChatUnreadedMessageCount);
     }
@@ -118,35 +128,79 @@ public sealed class ClanInfoPlate : Component
         ClanText.SetPlain(unread, count > 0 ? ClanText.Format("CLANS_PLATE_UNREAD", ClanText.Counter(count)) : ClansLocalization.Get("CLANS_PLATE_CHAT"));
 
     /// <summary>The player's all-time place among all players, a moment after the answer so the hub's opening has ended.</summary>
-    private void LoadPlayerTop()
+    private bool AskPlayerTop(int ticket)
     {
-        core?.GetUsersTop(-1, DateType.AllTime.Key(), null, answer =>
+        if (core == null) return false;
+        core.GetUsersTop(-1, DateType.AllTime.Key(), null, answer =>
         {
+            playerTopAsk.Answered(ticket);
             if (disposed) return;
             Engine.Tweening.Tween.DelayedCall(GameCore.Ui.Fragments.Fragment.LoaderDelay, () =>
             {
-                if (disposed || core?.State.IsUserInClan != true) return;
+                if (disposed || core?.State.IsUserInClan != true || !playerTopAsk.IsNewest(ticket)) return;
                 long found = answer?.LocalUserInfo?.Place ?? 0;
                 knownPlayerTop = ClanText.Format("CLANS_PLATE_PLAYER_PLACE", found > 0 ? ClanText.PlaceToSlimString(found) : NoPlace);
                 ClanText.SetPlain(playerTop, knownPlayerTop);
             }, ignoreTimeScale: true);
-        }, null);
+        }, (_, _) => playerTopAsk.Answered(ticket));
+        return true;
     }
 
-    private void LoadClanTop()
+    private bool AskClanTop(int ticket)
     {
-        core?.GetTimeTop(-1, DateType.AllTime.Key(), null, answer =>
+        if (core == null) return false;
+        core.GetTimeTop(-1, DateType.AllTime.Key(), null, answer =>
         {
+            clanTopAsk.Answered(ticket);
             if (disposed) return;
             Engine.Tweening.Tween.DelayedCall(GameCore.Ui.Fragments.Fragment.LoaderDelay, () =>
             {
-                if (disposed || showingRequests) return;
+                if (disposed || showingRequests || !clanTopAsk.IsNewest(ticket)) return;
                 long found = answer.UserClan?.TimeTopPlace ?? 0;
                 knownPlace = ClanText.Format("CLANS_PLATE_PLACE", found > 0 ? ClanText.PlaceToSlimString(found) : NoPlace);
                 ClanText.SetPlain(place, knownPlace);
                 FollowPlace();
             }, ignoreTimeScale: true);
-        }, null);
+        }, (_, _) => clanTopAsk.Answered(ticket));
+        return true;
+    }
+
+    /// <summary>
+    /// One leaderboard's asks: while one is out a new ask waits, and any number of them go as one when it
+    /// is answered; only the newest ask's answer is shown, so an older place never lands over a newer one.
+    /// </summary>
+    internal sealed class LeaderboardAsk
+    {
+        // false: nothing was sent, so no answer will come
+        private readonly Func<int, bool> send;
+        private int newest;
+        private int outstanding;
+        private bool again;
+
+        public LeaderboardAsk(Func<int, bool> send) => this.send = send;
+
+        public void Ask()
+        {
+            if (outstanding != 0)
+            {
+                again = true;
+                return;
+            }
+            outstanding = ++newest;
+            if (!send(newest)) Answered(newest);
+        }
+
+        /// <summary>The ask of this ticket is over (answered or failed); a waiting ask goes now.</summary>
+        public void Answered(int ticket)
+        {
+            if (ticket != outstanding) return;
+            outstanding = 0;
+            if (!again) return;
+            again = false;
+            Ask();
+        }
+
+        public bool IsNewest(int ticket) => ticket == newest && !again;
     }
 }
 

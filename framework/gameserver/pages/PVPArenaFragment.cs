@@ -124,8 +124,9 @@ public sealed class PVPArenaFragment : CoreFragment
         if (!result.Success)
         {
             RequestAnswered();
-            // the first answer failed: nothing to show but the battle against a generated opponent
-            if (!leagueKnown) GoOffline();
+            // no answer before the page was ever drawn (a state known from earlier included): rather than
+            // an empty page it says the server is not reached and offers the battle against a generated opponent
+            if (!drawn) GoOffline();
             return;
         }
         // opened before any state was known: the player's own league is the one shown
@@ -168,9 +169,13 @@ public sealed class PVPArenaFragment : CoreFragment
         HideLoader();
     }
 
+    // the page has shown a state of the server's at least once
+    private bool drawn;
+
     private void UpdateData()
     {
         if (arena?.ActualState is not { } state) return;
+        drawn = true;
         leftBlockController?.SetData(state, selectedLeague);
         rightBlockController?.SetData(state, arena.EnergyState);
         UpdateFastData();

@@ -38,6 +38,14 @@ internal sealed class AlertTableGallery : IGallerySamples
         AddAlert(g, "arena_season", () => new PVPArenaSeasonEndedWithoutBadgeAlert(SampleSeason, SampleLeague) { Arena = SampleArena() });
         // one attacker more than the sheet lists, one of them without a nickname
         AddAlert(g, "arena_offline_battles", () => new PVPArenaOfflineBattlesAlert(SampleOfflineBattles()));
+        AddAlert(g, "arena_battle_history", () => new PVPArenaBattleHistoryAlert(SampleBattleHistory()));
+    }
+
+    private static List<(PVPArenaBattleHistoryItem, IPlayer?)> SampleBattleHistory()
+    {
+        (string Id, string? Nick, bool Attack, int Change)[] rows = [("bot-0-2", "Mossback", true, 30), ("a2", "Skyhammer", false, -10), ("a3", null, true, 0)];
+        return rows.Select(r => (new PVPArenaBattleHistoryItem { EnemyId = r.Id, AttackInitiator = r.Attack, ScoreChange = r.Change },
+            r.Nick == null ? null : (IPlayer)new Managers.ServerPlayerInfo { Id = r.Id, Nick = r.Nick })).ToList();
     }
 
     private static List<PVPArenaOfflineBattleItem> SampleOfflineBattles()

@@ -431,11 +431,13 @@ public sealed class ArenaScreensTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Offline_the_page_says_what_needs_the_server_and_still_offers_a_battle(bool serverUnreachable)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]    // the server stopped after an earlier answer: the page does not stand empty
+    public void Offline_the_page_says_what_needs_the_server_and_still_offers_a_battle(bool serverUnreachable, bool stateKnown)
     {
         var (arena, _, adapter) = Arena();
+        if (stateKnown) arena.ActualState = State();
         if (serverUnreachable) arena.SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(-1, "unreachable"));
         else arena.SynchronizeCommand = null;
         var page = Assert.IsType<PVPArenaFragment>(ui.Screens.OpenFragment(CoreFragmentKind.PVPArena));
@@ -450,6 +452,15 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.True(ScenePath.Find(Page + "/Content/Opponent").ActiveInHierarchy);
         ui.Click(Page + "/Content/Buttons/Attack");
         Assert.Equal(1, adapter.Battles);
+    }
+
+    [Fact]
+    public void The_battles_button_asks_the_game_for_the_battle_history()
+    {
+        var (arena, _, adapter) = Arena(new FakeArenaConfiguration(0, 100, 300, 600, 1000) { BattleHistoryEnabled = true });
+        Open(arena);
+        ui.Click(Page + "/Content/Buttons/History");
+        Assert.Equal(1, adapter.HistoryScreens);
     }
 
     [Fact]

@@ -246,6 +246,47 @@ public class AdsAndArenaTests : IDisposable
         if (opened > 0) Assert.Equal(items, shown[0]);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]  // the names did not load: the rows keep the ids' stand-ins
+    public async Task The_battles_button_opens_the_last_states_history_with_the_other_sides_records_once_a_tap(bool namesLoad)
+    {
+        var held = new TaskCompletionSource<AsyncResult<List<IPlayer>>>();
+        var lookups = new List<string[]>();
+        var feature = new PVPArenaFeature(null)
+        {
+            ActualState = new PVPArenaState
+            {
+                BattlesHistory = new[]
+                {
+                    new PVPArenaBattleHistoryItem { EnemyId = "bot-0-2", ScoreChange = 30, AttackInitiator = true },
+                    new PVPArenaBattleHistoryItem { EnemyId = "p2", ScoreChange = -10 },
+                    new PVPArenaBattleHistoryItem { EnemyId = "bot-0-2", ScoreChange = 0, AttackInitiator = true },
+                },
+            },
+            PlayersCommand = ids =>
+            {
+                lookups.Add(ids);
+                return held.Task;
+            },
+        };
+        var arena = Arena(feature);
+        var shown = new List<IReadOnlyList<(PVPArenaBattleHistoryItem Battle, IPlayer? Enemy)>>();
+        arena.OpenBattleHistory = shown.Add;
+
+        var first = arena.OpenBattleHistoryAsync();
+        arena.OpenBattleHistoryScreen(); // a second tap while the names load
+        held.SetResult(namesLoad
+            ? new AsyncResult<List<IPlayer>>(new List<IPlayer> { new ServerPlayerInfo { Id = "p2", Nick = "Bryn" }, new ServerPlayerInfo { Id = "bot-0-2", Nick = "Mossback" } })
+            : new AsyncResult<List<IPlayer>>(-1, "unreachable"));
+        await first;
+
+        Assert.Equal(new[] { "bot-0-2", "p2" }, Assert.Single(lookups));
+        var rows = Assert.Single(shown);
+        Assert.Equal(namesLoad ? new[] { "Mossback", "Bryn", "Mossback" } : new string?[] { null, null, null }, rows.Select(r => r.Enemy?.Nick));
+        Assert.Equal(new[] { 30, -10, 0 }, rows.Select(r => r.Battle.ScoreChange));
+    }
+
     [Fact]
     public async Task After_a_battle_the_league_quests_follow_the_league_the_server_answered()
     {
@@ -330,6 +371,34 @@ public class AdsAndArenaTests : IDisposable
         await arena.StartBattleAsync();
 
         Assert.Equal(closes, closed);
+    }
+
+    [Theory]
+    [InlineData(new[] { "p-2", "bot-1", "bot-2" }, "bot-1")]   // the server's offers may still hold the enemy shown
+    [InlineData(new[] { "bot-3", "p-2" }, "bot-3")]
+    [InlineData(new[] { "p-2" }, "p-2")]                      // nobody else to offer: the enemy stays
+    public async Task A_paid_re_roll_brings_an_enemy_other_than_the_one_shown_when_the_server_offers_one(string[] rolled, string expected)
+    {
+        static AsyncResult<PVPArenaEnemySet> Offer(params string[] ids) =>
+            new(new PVPArenaEnemySet(ids.Select(id => new ServerPlayerInfo { Id = id, Nick = id }).ToArray()));
+        var unit = new UnitInfo(Tarnwick.Game.Blueprints.Blueprint.Create<Tarnwick.Game.Blueprints.Blueprint>("u", Tarnwick.Game.Blueprints.BlueprintType.PlayerUnit, Tarnwick.Game.Battle.Components.UnitType.Unit), 0, 1, 1, true, true, true, false, 0);
+        game.GameState.armiesState.Units.Add(unit);
+        var armies = game.GameState.armiesState;
+        armies.Squads[armies.CurrentSquadIdValue] = new List<UnitInfo?> { unit };
+        game.Config.data.squadParams.maxSize = 1;
+        var feature = new PVPArenaFeature(null)
+        {
+            ActualState = new PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue },
+            SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue })),
+            StartBattleCommand = () => Task.FromResult(Offer("p-2", "bot-1")),
+            RollEnemiesCommand = () => Task.FromResult(Offer(rolled)),
+        };
+        var arena = Arena(feature);
+        await arena.StartBattleAsync();
+        Assert.Equal("p-2", arena.Opponent?.Id);
+
+        Assert.True(await arena.RollOpponentAsync());
+        Assert.Equal(expected, arena.Opponent?.Id);
     }
 
     [Fact]

@@ -26,6 +26,9 @@ public static class ArenaAlertViews
     public const string OfflineBattlesKey = "qjgc/alerts/arena_offline_battles";
     public const string OfflineBattlesTitleKey = "PVP_ARENA_OFFLINE_TITLE";
     public const string OfflineBattlesMessageKey = "PVP_ARENA_OFFLINE_MESSAGE";
+    public const string BattleHistoryKey = "qjgc/alerts/arena_battle_history";
+    public const string BattleHistoryTitleKey = "PVP_ARENA_HISTORY_TITLE";
+    public const string BattleHistoryMessageKey = "PVP_ARENA_HISTORY_MESSAGE";
 
     public const string EnergyTitleKey = "PVP_ARENA_ENERGY_TITLE";
     public const string EnergyMessageKey = "PVP_ARENA_ENERGY_MESSAGE";
@@ -64,9 +67,10 @@ public static class ArenaAlertViews
         CoreAlertViews.RegisterOnce(LeagueBadgeKey, BuildLeagueBadge<PVPArenaBadgeAlertController, PVPArenaBadgeAlert>);
         CoreAlertViews.RegisterOnce(EnergyPurchaseKey, BuildEnergyPurchase);
         CoreAlertViews.RegisterOnce(OfflineBattlesKey, BuildOfflineBattles);
+        CoreAlertViews.RegisterOnce(BattleHistoryKey, BuildBattleHistory);
     }
 
-    /// <summary>The table's rows 21 to 26, and 33.</summary>
+    /// <summary>The table's rows 21 to 26, 33 and 34.</summary>
     public static void AddRows()
     {
         CoreAlertsTable.AddRow(21, typeof(PVPArenaBadgeAlert), (a, _) => a.ArenaBadgeAlertPrefab ?? LeagueBadgeKey);
@@ -79,36 +83,49 @@ public static class ArenaAlertViews
             ? a.ArenaLeagueRisenAlertPrefab ?? LeagueRisenKey
             : a.ArenaLeagueDroppedAlertPrefab ?? LeagueDroppedKey);
         CoreAlertsTable.AddRow(33, typeof(PVPArenaOfflineBattlesAlert), (_, _) => OfflineBattlesKey);
+        CoreAlertsTable.AddRow(34, typeof(PVPArenaBattleHistoryAlert), (_, _) => BattleHistoryKey);
     }
 
     private const float OfflineRowHeight = 56f;
 
     /// <summary>The offline battles sheet: "OfflineBattlesAlert/Content/Battles/Row[i]" with "Name", "Result" and "Score", then "More" and "Ok".</summary>
     public static SceneObject BuildOfflineBattles(SceneObject? parent) =>
-        CoreAlertViews.SheetLayer<PVPArenaOfflineBattlesAlertController, PVPArenaOfflineBattlesAlert>("OfflineBattlesAlert", SheetSize,
-                Text("Title", OfflineBattlesTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 50f),
-                Text("Message", OfflineBattlesMessageKey, WidgetTheme.BodySize, WidgetTheme.TextMuted).Band(76f, 40f),
-                Box("Battles", Enumerable.Range(0, PVPArenaOfflineBattlesAlertController.RowCount).Select(OfflineRow).ToArray())
-                    .Band(124f, PVPArenaOfflineBattlesAlertController.RowCount * (OfflineRowHeight + WidgetTheme.SpaceSmall)),
-                Plain("More", string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted).Band(124f + PVPArenaOfflineBattlesAlertController.RowCount * (OfflineRowHeight + WidgetTheme.SpaceSmall), 30f)
-                    .To((PVPArenaOfflineBattlesAlertController v, Text t) => v.moreText = t),
-                Ok().To((PVPArenaOfflineBattlesAlertController v, LabelButton b) => v.okButton = b.Button))
-            .Build(parent);
+        BuildBattleRows<PVPArenaOfflineBattlesAlertController, PVPArenaOfflineBattlesAlert>(parent, "OfflineBattlesAlert", OfflineBattlesTitleKey, OfflineBattlesMessageKey);
 
-    private static UiNode? OfflineRow(int i) =>
+    /// <summary>The battle history sheet: "BattleHistoryAlert/Content/Message", "…/Battles/Row[i]" as the offline sheet's, "More" and "Ok".</summary>
+    public static SceneObject BuildBattleHistory(SceneObject? parent) =>
+        BuildBattleRows<PVPArenaBattleHistoryAlertController, PVPArenaBattleHistoryAlert>(parent, "BattleHistoryAlert", BattleHistoryTitleKey, BattleHistoryMessageKey);
+
+    private static SceneObject BuildBattleRows<TController, TAlert>(SceneObject? parent, string name, string titleKey, string messageKey)
+        where TController : BattleRowsAlertController<TAlert>, new() where TAlert : Alert
+    {
+        const int rowCount = BattleRowsAlertController<TAlert>.RowCount;
+        return CoreAlertViews.SheetLayer<TController, TAlert>(name, SheetSize,
+                Text("Title", titleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 50f),
+                Text("Message", messageKey, WidgetTheme.BodySize, WidgetTheme.TextMuted).Band(76f, 40f)
+                    .To((TController v, Text t) => v.messageText = t),
+                Box("Battles", Enumerable.Range(0, rowCount).Select(BattleRow<TController, TAlert>).ToArray())
+                    .Band(124f, rowCount * (OfflineRowHeight + WidgetTheme.SpaceSmall)),
+                Plain("More", string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted).Band(124f + rowCount * (OfflineRowHeight + WidgetTheme.SpaceSmall), 30f)
+                    .To((TController v, Text t) => v.moreText = t),
+                Ok().To((TController v, LabelButton b) => v.okButton = b.Button))
+            .Build(parent);
+    }
+
+    private static UiNode? BattleRow<TController, TAlert>(int i) where TController : BattleRowsAlertController<TAlert> where TAlert : Alert =>
         Box("Row[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]",
                 Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
                     .Shape(new Vector2(0f, 0f), new Vector2(0.5f, 1f), new Vector2(-WidgetTheme.SpaceMedium, 0f), new Vector2(WidgetTheme.SpaceMedium / 2f, 0f))
-                    .To((PVPArenaOfflineBattlesAlertController v, Text t) => v.names[i] = t),
+                    .To((TController v, Text t) => v.names[i] = t),
                 Plain("Result", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text)
                     .Shape(new Vector2(0.5f, 0f), new Vector2(0.8f, 1f), Vector2.Zero, Vector2.Zero)
-                    .To((PVPArenaOfflineBattlesAlertController v, Text t) => v.results[i] = t),
+                    .To((TController v, Text t) => v.results[i] = t),
                 Plain("Score", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight)
                     .Shape(new Vector2(0.8f, 0f), new Vector2(1f, 1f), new Vector2(-WidgetTheme.SpaceMedium, 0f), new Vector2(-WidgetTheme.SpaceMedium / 2f, 0f))
-                    .To((PVPArenaOfflineBattlesAlertController v, Text t) => v.scores[i] = t))
+                    .To((TController v, Text t) => v.scores[i] = t))
             .Band(i * (OfflineRowHeight + WidgetTheme.SpaceSmall), OfflineRowHeight)
             .Component(_ => new Image { Color = WidgetTheme.PanelBorder.WithAlpha(0.18f), RaycastTarget = false })
-            .To((PVPArenaOfflineBattlesAlertController v, SceneObject o) => v.rows[i] = o);
+            .To((TController v, SceneObject o) => v.rows[i] = o);
 
     public static SceneObject BuildLeagueChanged(SceneObject? parent, bool risen) =>
         CoreAlertViews.SheetLayer<PVPArenaLeagueChangedAlertController, PVPArenaLeagueChangedAlert>("LeagueChangedAlert", SheetSize,

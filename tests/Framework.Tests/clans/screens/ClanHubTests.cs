@@ -141,6 +141,38 @@ public sealed class ClanHubTests : IDisposable
         Assert.Equal("Score: 4800", ui.TextOf(Hub + "/Plate/Score"));
     }
 
+    [Fact]
+    public void The_plate_asks_each_leaderboard_once_at_a_time_and_shows_the_newest_place_whatever_order_the_answers_come_in()
+    {
+        var asked = new List<Tarnwick.GameCore.Kernel.Callbacks.Block<Tarnwick.GameCore.GameServer.UserTopResponse>>();
+        clans.Core.UsersTopSource = (_, _, _, ok, _) => asked.Add(ok);
+        clans.AnswerInClan(1, null, ("top/get-top", "{\"clans\":[],\"user_clan\":{\"id\":\"c7\",\"title\":\"Wolves\",\"place\":5}}"));
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        clans.Server.Hold("top/get-top");
+        int clanTops = clans.Server.Count("top/get-top");
+        for (int i = 0; i < asked.Count; i++) asked[i](Top(7));
+        int answered = asked.Count;
+
+        // a chat feed's follows validate the plate while the leaderboards are still out
+        for (int i = 0; i < 4; i++) hub.plate!.Validate();
+        ui.Kernel.StepUntil(() => clans.Server.Count("top/get-top") > clanTops, 10);
+        ui.Kernel.StepUntil(() => false, 0.5);
+        Assert.Equal((answered + 1, clanTops + 1), (asked.Count, clans.Server.Count("top/get-top")));
+
+        // the older answer comes last and is not the one left shown
+        clans.Server.Release("top/get-top");
+        int waiting = asked.Count;
+        for (int i = waiting - 1; i >= answered; i--) asked[i](Top(40 + i));
+        for (int i = waiting; i < asked.Count; i++) asked[i](Top(40 + i));
+        Assert.True(ui.Kernel.StepUntil(() => ui.TextOf(Hub + "/Plate/PlayerPlace") == "You: " + (40 + asked.Count - 1), 30), ui.TextOf(Hub + "/Plate/PlayerPlace"));
+        Assert.True(asked.Count - answered <= 2, "one ask more for all the waiting validates, not one each");
+        Assert.True(clans.Server.Count("top/get-top") - clanTops <= 2, "the clan's leaderboard likewise");
+    }
+
+    private static Tarnwick.GameCore.GameServer.UserTopResponse Top(long place) =>
+        new() { LocalUserInfo = new Tarnwick.GameCore.GameServer.UserTopInfo { Place = place } };
+
     [Theory]
     // the player's place counts the members by score; the mark shows only for a clan that climbed
     [InlineData(1, 900.0, 4L, 6L, "In clan: 1/2", true)]

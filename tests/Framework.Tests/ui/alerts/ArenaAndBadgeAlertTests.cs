@@ -178,6 +178,35 @@ public sealed class ArenaAndBadgeAlertTests : IDisposable
     }
 
     [Theory]
+    [InlineData(7, "PVP_ARENA_HISTORY_MESSAGE", true)]
+    [InlineData(2, "PVP_ARENA_HISTORY_MESSAGE", false)]
+    [InlineData(0, "PVP_ARENA_HISTORY_EMPTY", false)]   // no battles: the sheet says so rather than standing empty
+    public void The_battle_history_sheet_lists_each_battle_with_who_attacked_and_its_points_and_counts_the_rest(int count, string message, bool more)
+    {
+        var battles = Enumerable.Range(1, count).Select(i => (new PVPArenaBattleHistoryItem { EnemyId = "e" + i, ScoreChange = i % 2 == 0 ? -10 : 30, AttackInitiator = i != 2 },
+            i == 1 ? null : (IPlayer)new Record { Id = "e" + i, Nick = "Enemy" + i })).ToList();
+        Alerts.AddAlert(new PVPArenaBattleHistoryAlert(battles));
+        ui.Settle();
+        const string sheet = "BattleHistoryAlert/Content/";
+        Assert.Equal(message, ui.TextOf(sheet + "Message"));
+        var shownRows = Enumerable.Range(0, 5).Count(i => ScenePath.TryFind(sheet + "Battles/Row[" + i + "]", out _) is { ActiveInHierarchy: true });
+        Assert.Equal(Math.Min(count, 5), shownRows);
+        if (count >= 2)
+        {
+            // a record that did not load leaves the id's stand-in
+            Assert.Equal((PlayerValidationHelper.PlayerIdToTempNick("e1"), "PVP_ARENA_HISTORY_ATTACK", "+30"),
+                (ui.TextOf(sheet + "Battles/Row[0]/Name"), ui.TextOf(sheet + "Battles/Row[0]/Result"), ui.TextOf(sheet + "Battles/Row[0]/Score")));
+            Assert.Equal(("Enemy2", "PVP_ARENA_HISTORY_DEFENCE", "-10"),
+                (ui.TextOf(sheet + "Battles/Row[1]/Name"), ui.TextOf(sheet + "Battles/Row[1]/Result"), ui.TextOf(sheet + "Battles/Row[1]/Score")));
+        }
+        Assert.Equal(more, ScenePath.TryFind(sheet + "More", out _) is { ActiveInHierarchy: true });
+        var view = (PVPArenaBattleHistoryAlertController)Alerts.Active[^1].Controller;
+        view.okButton!.OnClick.Invoke();
+        ui.Host.Step(60);
+        Assert.True(view.IsDestroyed);
+    }
+
+    [Theory]
     [InlineData(30, false)]
     [InlineData(70, false)]
     [InlineData(85, true)]

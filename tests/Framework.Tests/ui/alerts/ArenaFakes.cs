@@ -27,7 +27,7 @@ internal sealed class FakeArenaConfiguration(params int[] thresholds) : IPVPAren
     public bool WinChestTimerEnabled => false;
     public long WinChestResetTime => 0;
     public long OfflineBattlesAlertInterval { get; set; }
-    public bool BattleHistoryEnabled => false;
+    public bool BattleHistoryEnabled { get; set; }
     public int AdEnergyRestoreCount => AdCount;
     public int HardCurrencyEnergyRestoreCount => CurrencyCount;
     public int RealPurchaseEnergyRestoreCount => 1;
@@ -65,7 +65,8 @@ internal sealed class FakeArenaAdapter : IPVPArenaGameAdapter
     public void CollectReward(Block? successHandler, FailBlock? failHandler) { }
     public void CollectLeagueReward(int league) => Collected.Add(league);
     public void OpenLeagueRewardScreen(int league) => RewardScreens.Add(league);
-    public void OpenBattleHistoryScreen() { }
+    public int HistoryScreens { get; private set; }
+    public void OpenBattleHistoryScreen() => HistoryScreens++;
     public void OpenOfflineBattlesScreen(IReadOnlyList<object> battles) { }
     public string? GetLeagueName(int league) => "League " + league;
     public string? GetLeagueParameterName(int league) => "league " + league;
