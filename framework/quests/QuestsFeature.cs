@@ -58,6 +58,12 @@ public class QuestsFeature : Feature, ICoreSaveable
     /// <summary>Total seconds of play; the clock's unless set.</summary>
     public Func<long>? TimeSource { get; set; }
 
+    /// <summary>
+    /// A scope in which the game's saves wait and become one: set by the game, so that a reward and
+    /// the mark that it was taken reach the disk in the same write, and a restart neither pays it twice nor half.
+    /// </summary>
+    public Func<IDisposable>? SaveScope { get; set; }
+
     /// <summary>The queue that shows the reset offer; the framework's alerts unless set.</summary>
     public AlertsFeature? Alerts { get; set; }
 
@@ -282,8 +288,11 @@ public class QuestsFeature : Feature, ICoreSaveable
             break;
         }
         if (block == null) return;
-        gameQuestsModule?.TakeReward(quest);
-        quest.SetRewardTaken();
+        using (SaveScope?.Invoke())
+        {
+            gameQuestsModule?.TakeReward(quest);
+            quest.SetRewardTaken();
+        }
         CheckQuest(block);
         OnQuestRewardTaken?.Invoke(new QuestRewardTakeData(quest.Id, block.Id));
     }
@@ -291,8 +300,11 @@ public class QuestsFeature : Feature, ICoreSaveable
     public void TakeChestReward(IQuestBlockChest? chest, string? blockId)
     {
         if (chest == null || gameQuestsModule?.CanTakeChestReward(chest) == false || chest.RewardTaken || chest.StoredKeysCount < chest.KeysAmountToComplete) return;
-        chest.SetRewardTaken();
-        gameQuestsModule?.TakeChestReward(chest);
+        using (SaveScope?.Invoke())
+        {
+            chest.SetRewardTaken();
+            gameQuestsModule?.TakeChestReward(chest);
+        }
         OnChestRewardTaken?.Invoke(blockId);
     }
 

@@ -171,7 +171,8 @@ public class LocalSaveStorage : ISaveStorage
         {
             if (validator.WrittenWithDigest(save))
             {
-                Logger.Warning(LogTag, $"{path} was written with a digest and is found without one; it is damaged");
+                // a torn or emptied digest is told apart from a missing one: the file beside it may be whole
+                Logger.Warning(LogTag, $"{path} was written with a digest and is found without one{(present ? " that reads (the digest beside it is torn or empty)" : "")}; it is damaged");
                 return false;
             }
             if (present) Logger.Warning(LogTag, $"The digest beside {path} does not read; the file is read without it");

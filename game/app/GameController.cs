@@ -239,7 +239,17 @@ public sealed class GameController : IGameController, IGameAdapter
         gameManager?.LateTick();
         clans?.PerksStorage?.Tick();
         CountPlayTime();
+        if (walletChangedByFramework)
+        {
+            walletChangedByFramework = false;
+            Saves.Instance.Save();
+        }
     }
+
+    // The framework moves the wallet once our server or the clan has answered (energy restored, a
+    // clan made, a referral credited) and then its own records (a sticker marked bought) in the same
+    // call: the save is written at the end of the frame, with both, not at the next autosave.
+    private bool walletChangedByFramework;
 
     private void CountPlayTime()
     {
@@ -537,15 +547,16 @@ public sealed class GameController : IGameController, IGameAdapter
         return rout;
     }
 
-    public void AddHardCurrency(PDouble amount) => Wallet?.AddCurrency(CurrencyType.Crystal, amount.Value, false);
+    public void AddHardCurrency(PDouble amount) => walletChangedByFramework |= Wallet?.AddCurrency(CurrencyType.Crystal, amount.Value, false) == true;
 
     public void SpendHardCurrency(PDouble amount, PlaceOfSpendResources place) =>
-        Wallet?.TakeCurrency(CurrencyType.Crystal, amount.Value, false, place == PlaceOfSpendResources.PVPArenaEnergy ? "buy_pvp_energy" : string.Empty);
+        walletChangedByFramework |= Wallet?.TakeCurrency(CurrencyType.Crystal, amount.Value, false, place == PlaceOfSpendResources.PVPArenaEnergy ? "buy_pvp_energy" : string.Empty) == true;
 
     /// <summary>Gold from the framework (a clan's shared resources); a gold icon flies from the screen's corner to the counter.</summary>
     public bool AddSoftCurrency(PDouble amount)
     {
         if (Wallet?.AddCurrency(CurrencyType.Gold, amount.Value, false) != true) return false;
+        walletChangedByFramework = true;
         var gold = new Config.Awards.AwardData(CurrencyType.Gold, Config.Awards.AwardData.GetAwardTypeByCurrencyType(CurrencyType.Gold), 0f, null);
         Ui.Drops.DropItemSystemExtensions.DropAwardDataList(Ui.Drops.DropItemSystemExtensions.CurrentSystem, new[] { (gold, System.Numerics.Vector3.Zero) });
         return true;

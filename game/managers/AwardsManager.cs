@@ -324,11 +324,14 @@ public sealed class AwardsManager
         return awards;
     }
 
-    /// <summary>The buyout bundle, then its progress starts again.</summary>
+    /// <summary>The buyout bundle, then its progress starts again, both in one save.</summary>
     public void AcceptBuyoutChestAwards()
     {
-        AcceptAwards(ChestsState.ChestsProgress.buyoutChestAwards, GlobalLevel);
-        ChestsState.ResetBuyoutChestProgress();
+        using (Saves.Instance.Together())
+        {
+            AcceptAwards(ChestsState.ChestsProgress.buyoutChestAwards, GlobalLevel);
+            ChestsState.ResetBuyoutChestProgress();
+        }
     }
 
     /// <summary>A chest's ad bonus after the ad was watched.</summary>

@@ -53,6 +53,7 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
         var document = BundleUtils.GetAsset<QuestsConfig>(AssetKeys.questsConfig);
         paramsConfig = ReadParams(features?.GetFeature<KLOVFilesFeature>(), document?.ParamsFileName);
         if (quests == null) return;
+        quests.SaveScope = static () => Saves.Instance.Together();
         quests.InitializeServices(this);
         questBlockConfigs.AddRange(document?.BlockConfigs ?? (IEnumerable<QuestBlockConfig>)Array.Empty<QuestBlockConfig>());
         quests.Initialize();

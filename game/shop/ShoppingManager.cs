@@ -261,8 +261,13 @@ public sealed class ShoppingManager : KLOVShoppingManager
     {
         var generator = GetCurrencyGenerator(generatorId)?.GetGenerator() ?? FindGenerator(generatorId);
         if (generator == null) return;
-        AddCurrency(generator.currencyType, generator.currentAmount * factor, true);
-        generator.StartGenerate(0);
+        // The emptied generator is written with the gold it paid: a kill just after the write restarts with the gold once.
+        using (Saves.Instance.Together())
+        {
+            AddCurrency(generator.currencyType, generator.currentAmount * factor, true);
+            generator.StartGenerate(0);
+            MarkGeneratorsChanged();
+        }
         generator.OnChanged.OnNext((0, generator.maxAmount));
     }
 

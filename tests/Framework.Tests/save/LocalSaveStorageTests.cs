@@ -385,6 +385,27 @@ public class LocalSaveStorageTests : IDisposable
         Assert.Equal(expected, Mark(save));
     }
 
+    [Theory]
+    [InlineData("deleted", "is found without one")]
+    [InlineData("torn", "torn or empty")]
+    [InlineData("empty", "torn or empty")]
+    public void A_current_file_whose_digest_is_lost_gives_way_to_the_last_validated_copy_and_the_log_says_which_loss(string digest, string logged)
+    {
+        var service = Service();
+        service.Save(new SaveDocument(JObject.Parse(SaveFixtures.Document($"\"{SaveFeature.DigestMarkKey}\":true", "\"mark\":3")), null), null, null);
+        string digestPath = LocalSaveStorage.DigestPath(folder.File("main.state"));
+        if (digest == "deleted") File.Delete(digestPath);
+        else File.WriteAllBytes(digestPath, digest == "torn" ? File.ReadAllBytes(digestPath)[..20] : []);
+        Put("main.state.lastvalidated", Encoded(2));
+        using var log = new Engine.Core.LogCapture();
+
+        var (save, _) = Load(service);
+
+        Assert.Equal(2, Mark(save));
+        Assert.Contains(log.Lines, l => l.Level == Engine.Core.LogLevel.Warning && l.Message.Contains(logged, StringComparison.Ordinal));
+        Assert.True(File.Exists(folder.File("main.state.unreadable")));
+    }
+
     [Fact]
     public void A_second_load_reads_the_file_again_not_the_tree_the_game_changed()
     {

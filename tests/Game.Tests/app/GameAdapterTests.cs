@@ -216,6 +216,32 @@ public class GameAdapterTests
         return new RouterRoot(router);
     }
 
+    [Theory]
+    [InlineData("spend crystals", CurrencyType.Crystal, -5)]
+    [InlineData("add crystals", CurrencyType.Crystal, 5)]
+    [InlineData("add gold", CurrencyType.Gold, 5)]
+    public void Currency_the_framework_moves_reaches_the_disk_at_the_end_of_the_frame(string change, CurrencyType currency, double delta)
+    {
+        using var f = new GameControllerTests.Fixture();
+        f.Init();
+        var wallet = f.Controller.GameManager!.World.ShopManager!;
+        wallet.AddCurrency(CurrencyType.Crystal, 10, false);
+        double before = wallet.GetCurrencyValue(currency).Value;
+        var written = new List<double>();
+        using var watch = Saves.Instance.OnSave.Subscribe(_ => written.Add(wallet.GetCurrencyValue(currency).Value));
+
+        var amount = new PDouble(5);
+        if (change == "spend crystals") f.Controller.SpendHardCurrency(amount, PlaceOfSpendResources.BuySticker);
+        else if (change == "add crystals") f.Controller.AddHardCurrency(amount);
+        else Assert.True(f.Controller.AddSoftCurrency(amount));
+        // the framework's own record of what was paid for follows in the same call: nothing is written before it
+        Assert.Empty(written);
+        f.Controller.Tick(0.1f);
+        f.Controller.Tick(0.1f);
+
+        Assert.Equal(new[] { before + delta }, written);
+    }
+
     private sealed class RouterRoot(Tarnwick.Game.Ui.Router.Router router) : IDisposable
     {
         /// <summary>After the host started (its start forgets registered prefabs).</summary>

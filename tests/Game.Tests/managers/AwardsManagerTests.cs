@@ -231,6 +231,21 @@ public class AwardsManagerTests : IDisposable
         Assert.Equal(1, opened);
     }
 
+    [Fact]
+    public void The_buyout_bundle_is_written_with_its_progress_spent_so_a_restart_cannot_open_it_again()
+    {
+        var progress = game.GameState.chestsState.ChestsProgress;
+        progress.IncreaseBuyoutChest(30);
+        progress.AddBuyoutAwards(new[] { Gold(40) }, 1);
+        double gold = Wallet.GetCurrencyValue(CurrencyType.Gold).Value;
+        var written = new List<(double gold, int bought)>();
+        using var watch = Saves.Instance.OnSave.Subscribe(_ => written.Add((Wallet.GetCurrencyValue(CurrencyType.Gold).Value, progress.buyoutCount.Value)));
+
+        Awards.AcceptBuyoutChestAwards();
+
+        Assert.Equal(new[] { (gold + 40, 0) }, written);
+    }
+
     private void SetBonusChest(ChestType type, ChestData chest)
     {
         var config = new ChestsConfig { chests = new() { chest } };

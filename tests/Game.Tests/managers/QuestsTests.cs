@@ -90,7 +90,7 @@ public class QuestsTests : IDisposable
     }
 
     [Fact]
-    public void Taking_a_quest_grants_each_reward_with_a_save_and_flies_them_from_the_origin_in_order()
+    public void Taking_a_quest_grants_its_rewards_and_the_taken_mark_in_one_save_and_flies_them_from_the_origin_in_order()
     {
         var manager = Start(MainBlock(Quest("a", QuestType.CompleteLevel, rewards: new[] { ("award_gold", 100d), ("award_hard", 5d) })));
         Saves.Instance.Init(saves);
@@ -103,12 +103,17 @@ public class QuestsTests : IDisposable
             return (true, list.Count);
         };
         feature.UpdateQuest("a", new Tarnwick.GameCore.Kernel.ProtectedNumbers.PLong(1));
+        var quest = Active("a");
+        // what each write would put on the disk: a kill just after it restarts from there
+        var written = new List<(double gold, double crystals, QuestRewardStatus status)>();
+        using var watch = Saves.Instance.OnSave.Subscribe(_ => written.Add((wallet.GetCurrencyValue(CurrencyType.Gold).Value, wallet.GetCurrencyValue(CurrencyType.Crystal).Value, quest.QuestRewardStatus)));
 
-        feature.TakeReward(Active("a"));
+        feature.TakeReward(quest);
 
         Assert.Equal(gold + 100, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
         Assert.Equal(crystals + 5, wallet.GetCurrencyValue(CurrencyType.Crystal).Value);
-        Assert.Equal(2, saves.Priorities.Count);
+        Assert.Equal(new[] { (gold + 100, crystals + 5, QuestRewardStatus.Taken) }, written);
+        Assert.Equal(new[] { SavePriority.Important }, saves.Priorities);
         Assert.Equal(new[] { CurrencyType.Gold, CurrencyType.Crystal }, flown!.Select(f => f.award.currencyType));
         Assert.All(flown!, f => Assert.Equal(System.Numerics.Vector3.Zero, f.from));
     }
@@ -306,6 +311,26 @@ public class QuestsTests : IDisposable
 
         Assert.Equal(counted == QuestType.GetDailyQuestChest ? 1 : 0, Active("dq").ProgressValue);
         Assert.Equal(counted == QuestType.GetWeeklyQuestChest ? 1 : 0, Active("wq").ProgressValue);
+    }
+
+    [Fact]
+    public void A_pack_chest_s_rewards_and_its_taken_mark_reach_the_disk_in_one_save()
+    {
+        var pack = Pack("daily_pack", 1, 86400, Quest("d", QuestType.WatchAds));
+        pack.chestConfig!.rewards = new() { new QuestRewardConfig { id = "award_gold", amount = 100 }, new QuestRewardConfig { id = "award_hard", amount = 5 } };
+        Start(pack);
+        Saves.Instance.Init(saves);
+        var wallet = game.World.ShopManager!;
+        double gold = wallet.GetCurrencyValue(CurrencyType.Gold).Value, crystals = wallet.GetCurrencyValue(CurrencyType.Crystal).Value;
+        var chest = Block("daily_pack").QuestBlockChest!;
+        QuestBlocksKeysState.AddKeys("daily_pack", 2);
+        // the chest's keys are spent as it is taken: a write with the rewards and the keys pays it again after a restart
+        var written = new List<(double gold, double crystals, int keys)>();
+        using var watch = Saves.Instance.OnSave.Subscribe(_ => written.Add((wallet.GetCurrencyValue(CurrencyType.Gold).Value, wallet.GetCurrencyValue(CurrencyType.Crystal).Value, chest.StoredKeysCount)));
+
+        feature.TakeChestReward(chest, "daily_pack");
+
+        Assert.Equal(new[] { (gold + 100, crystals + 5, 0) }, written);
     }
 
     [Fact]

@@ -208,4 +208,20 @@ public class WalletTests : IDisposable
         wallet.ApplyCurrencyGenerator("unknown", 2);
         Assert.Equal(1100, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
     }
+
+    [Fact]
+    public void A_restart_from_the_write_of_a_collection_finds_the_gold_taken_out_of_the_generator_once()
+    {
+        var wallet = Wallet(Start());
+        wallet.CreateCurrencyGen("mine", CurrencyType.Gold, 1, 300, 300);
+        // the generator system marks the amounts every frame that they grow
+        wallet.MarkGeneratorsChanged();
+        var written = new List<JObject>();
+        using var watch = Saves.Instance.OnSave.Subscribe(_ => written.Add((JObject)Saves.Instance.ToSaveData().Data!.DeepClone()));
+
+        wallet.ApplyCurrencyGenerator("mine", 2);
+
+        var again = Wallet(Start(Assert.Single(written)));
+        Assert.Equal((1100d, 0d), (again.GetCurrencyValue(CurrencyType.Gold).Value, again.GetCurrencyGenerator("mine")!.GetGenerator()!.currentAmount));
+    }
 }

@@ -188,9 +188,13 @@ public sealed class PortalCardItem : PortalCard
     public void AdsRewardEvent()
     {
         if (portal == null) return;
-        ViewCurrentAward(portal);
-        portal.UpdateAdsRewardedTime();
-        portalState?.UpgradeLevel(portal);
+        // the roll, its level and the advert's cool-down reach the disk together
+        using (Saves.Instance.Together())
+        {
+            ViewCurrentAward(portal);
+            portal.UpdateAdsRewardedTime();
+            portalState?.UpgradeLevel(portal);
+        }
         StartAdsTimer(true);
         UpdatePrice();
         infoButton?.SceneObject.SetActive(false);
@@ -199,8 +203,12 @@ public sealed class PortalCardItem : PortalCard
     /// <summary>Grants the roll's unit cards and bonus, then plays the reveal.</summary>
     public void ViewCurrentAward(PortalInfo portalInfo)
     {
-        var award = Services.AwardsManager?.AcceptPortalAwards(portalInfo);
-        var bonus = Services.AwardsManager?.AcceptBonusPortalAwards(portalInfo);
+        AwardData? award, bonus;
+        using (Saves.Instance.Together())
+        {
+            award = Services.AwardsManager?.AcceptPortalAwards(portalInfo);
+            bonus = Services.AwardsManager?.AcceptBonusPortalAwards(portalInfo);
+        }
         SaveGameState();
         if (unitCardItem == null || award == null) return;
         var blueprint = award.Blueprint;

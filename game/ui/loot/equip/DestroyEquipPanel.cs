@@ -84,9 +84,13 @@ public sealed class DestroyEquipPanel : BasePanel
     {
         if (destroyEquipData == null || equipState == null) return;
         SetButtons(false);
-        equipState.RemoveEquip(destroyEquipData.destroyEquip);
+        // the item leaves with every currency it gives in one write
+        using (Saves.Instance.Together())
+        {
+            equipState.RemoveEquip(destroyEquipData.destroyEquip);
+            ApplyDestroyAward();
+        }
         SaveGameState();
-        ApplyDestroyAward();
         SfxManager.Play(UISfx.RemoveEquip);
         Services.Router?.GoBack(true);
     }

@@ -1,4 +1,5 @@
 using Game.Tests.Ui.Shop;
+using R3;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Router;
@@ -37,6 +38,29 @@ public sealed class DestroyEquipPlayTests : IDisposable
             double gained = game.Balance(group.Key) - before[group.Key];
             Assert.InRange(gained, group.Sum(r => r.minValue), group.Sum(r => Math.Max(r.minValue, r.maxValue - 1)));
         }
+    }
+
+    [Fact]
+    public void An_artefact_destroyed_for_two_currencies_is_written_gone_with_both_in_one_save()
+    {
+        var equip = NewEquip();
+        var config = equip.data.parent ?? Equip.config!;
+        var crystalRow = new Tarnwick.Game.Config.Equipment.EquipDestroyAwardData { rarity = equip.data.rarity, currencyType = CurrencyType.Crystal, minValue = 3, maxValue = 3 };
+        config.equipDestroyAwards.Add(crystalRow);
+        using var restore = Disposable.Create(() => config.equipDestroyAwards.Remove(crystalRow));
+        var rows = Equip.GetDestroyAward(equip);
+        Assert.Equal(2, rows.Select(r => r.currencyType).Distinct().Count());
+        double gold = game.Balance(CurrencyType.Gold), crystals = game.Balance(CurrencyType.Crystal);
+        game.Open(RoutLink.destroyEquip, new DestroyEquipData(equip, false, null));
+        // what a kill just after each write would bring back
+        var written = new List<(bool kept, bool gold, bool crystals)>();
+        using var watch = Tarnwick.Game.State.Saves.Instance.OnSave.Subscribe(_ =>
+            written.Add((Equip.Equips.Contains(equip), game.Balance(CurrencyType.Gold) > gold, game.Balance(CurrencyType.Crystal) > crystals)));
+
+        game.Play.Click("DestroyEquipPanel/Window/Card/Buttons/Destroy").Step(3);
+
+        Assert.NotEmpty(written);
+        Assert.All(written, w => Assert.Equal((false, true, true), w));
     }
 
     [Fact]

@@ -235,6 +235,20 @@ public sealed class PortalPlayTests : IDisposable
     }
 
     [Fact]
+    public void An_advert_s_roll_reaches_the_disk_with_its_bonus_its_level_and_its_cool_down_in_each_write()
+    {
+        Open(20, 30);
+        // what a kill just after each write would bring back
+        var written = new List<(bool award, bool bonus, int level, bool cooling)>();
+        using var _ = Saves.Instance.OnSave.Subscribe(__ => written.Add((Dust.lastAward != null, Dust.lastBonusAward != null, Dust.level.Value, Dust.AdsTimerOn)));
+
+        game.Play.Click(First + "PurchaseWithAds/AdsSlot/Ads").WatchTestAd().Step(2);
+
+        Assert.NotEmpty(written);
+        Assert.All(written, w => Assert.Equal((true, Dust.lastBonusAward != null, 1, true), w));
+    }
+
+    [Fact]
     public void The_information_screen_lists_each_rarity_share_of_the_roll()
     {
         var chances = PortalInfoPanel.Chances(new[]
