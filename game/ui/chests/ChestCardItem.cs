@@ -177,6 +177,16 @@ public sealed class ChestCardItem : GridItem
         if (ActionButton?.Events is { } events) events.CastEvent(events.onClick, null);
     }
 
+    /// <summary>
+    /// Finishes the opening now, as a tap on the finish button would; a chest whose time ran out
+    /// meanwhile is left for its opening, which the player is led to next.
+    /// </summary>
+    [NarrativeComplete]
+    public void PressFinish()
+    {
+        if (Shown(instButton) && instButton!.Events is { } events) events.CastEvent(events.onClick, null);
+    }
+
     public void SetHackButtonState(bool allowed)
     {
         var chest = ChestInfo;

@@ -38,6 +38,8 @@ public static class LocationScreen
                         Row("Heading",
                                 Label("Title", key: "UI_map/LOCATION_TITLE_STORYLINE", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle,
                                         align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
+                                    // the kind and level beside the hive's layer and the back button: it shrinks rather than lose its number
+                                    .With<Text>(FitToWidth)
                                     .Flexible().To((LocationPanel p, TextInfo t) => p.titleInfo = t),
                                 Label("Layer", key: LayerKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Size(150f, 34f).Hidden()
                                     .To((LocationPanel p, TextInfo t) => p.levelInfo = t),

@@ -227,6 +227,8 @@ internal sealed class ContentReferenceChecker
                     AwardType.Equip when string.IsNullOrEmpty(award.equipId) => "equipId",
                     AwardType.EquipBox when string.IsNullOrEmpty(award.equipBoxId) => "equipBoxId",
                     AwardType.DefenseSkin or AwardType.UnitSkin when string.IsNullOrEmpty(award.skinPresetId) => "skinPresetId",
+                    // the wallet adds the amount to the award's currency: without one it lands where no screen shows it
+                    AwardType.Currency or AwardType.Resource or AwardType.Experience when award.currencyType == Tarnwick.Game.Config.Currency.CurrencyType.None => "currencyType",
                     _ => null,
                 };
                 if (missing != null) Problem(doc, owner, $"{award.type} award without {missing}");

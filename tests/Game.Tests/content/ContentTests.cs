@@ -106,6 +106,7 @@ public class ContentTests
     [InlineData("\"bg_dustway_caravan_1\"\n", "\"bg_dustway_wagon\"\n", "LocationBuilderConfig: 'bgp_dustway_caravan' backgroundIds 'bg_dustway_wagon'", "location_builder/LocationBuilderConfig.json")]
     [InlineData("\"m_AssetGUID\": \"world/location/bg_arena\"", "\"m_AssetGUID\": \"world/location/bg_dustway_2\"", "LocationBuilderConfig: 'bg_arena' background asset 'world/location/bg_dustway_2'", "location_builder/LocationBuilderConfig.json")]
     [InlineData("{\n      \"level\": 1,\n      \"price\": 200,", "{\n      \"level\": 11,\n      \"price\": 200,", "level table defenseUpgradeLevels starts at level 2")]
+    [InlineData("\"type\": 7,\n                \"currencyType\": 7,", "\"type\": 7,", "Experience award without currencyType", "map/MapConfig.json")]
     public void A_broken_reference_fails_with_its_document_and_entry(string find, string replace, string expected, string file = "blueprints_v2/BlueprintsConfig.json")
     {
         using var content = ShippedContent.LoadEdited(file, find, replace);

@@ -62,14 +62,7 @@ public sealed class FirstMinutesPlayTests : IDisposable
     {
         using var on = new NarrativeOn();
         var (play, _) = ToTheFirstBattle(game);
-        for (int frame = 0; frame < 1200 && FirstHourPlaythrough.Hud is not { Started: true }; frame++)
-        {
-            if (frame % 15 == 14 && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Line) && FirstHourPlaythrough.Clear) TapDialogue(play);
-            else if (frame % 15 == 7 && FirstHourPlaythrough.Top == RoutLink.newEnemy && FirstHourPlaythrough.Clear) play.Escape();
-            else play.Step();
-        }
-        var hud = FirstHourPlaythrough.Hud;
-        Assert.True(hud is { Started: true }, $"the battle did not start; the top screen is {FirstHourPlaythrough.Top}");
+        var hud = UntilTheBattleStarts(play);
         play.Step(10);
 
         float whole = Tarnwick.Game.Battle.Components.Health.GetTotalValue(State.armiesState.PlayerArmy.defenseEntity);
@@ -122,6 +115,56 @@ public sealed class FirstMinutesPlayTests : IDisposable
         Assert.Equal("tut_first_chest", FirstHourPlaythrough.CurrentTutorial);
         Assert.NotEmpty(State.chestsState.Chests);
         game.AssertNoErrorLogged();
+    }
+
+    /// <summary>
+    /// The chest's time runs out while the tutorial points at its finish button, so the button under
+    /// the pointer now opens it: the tap leaves the opening to the next step, which points at the
+    /// chest (it opened the chest at once, and the last step pointed at nothing in an empty room).
+    /// </summary>
+    [Fact]
+    public void A_chest_ready_by_its_time_under_the_finish_pointer_is_opened_by_the_tutorials_last_step()
+    {
+        using var on = new NarrativeOn();
+        var (play, playthrough) = ToTheFirstBattle(game);
+        UntilTheBattleStarts(play);
+        playthrough.PlayBattle("battle-1");
+        play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.awards), 1200, "the awards");
+        play.Step(120).Click(FirstHourPlaythrough.AwardsAccept);
+        play.StepUntil(() => FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer) && FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear, 1200, "the chest room's pointer");
+        play.Click(FirstHourPlaythrough.Pointer);
+        play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.chests) && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 600, "the start pointer");
+        play.Click(FirstHourPlaythrough.Pointer);
+        var tutorial = FirstHourPlaythrough.App!.Tutorial!;
+        play.StepUntil(() => tutorial.currentStep.Value?.data.entityId == "step_chest_finish" && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 600, "the finish pointer");
+
+        // the first win's chest opens in half a minute, left to run out under the pointer
+        var chest = State.chestsState.Chests[0];
+        play.StepUntil(() => FirstHourPlaythrough.Shows(FirstHourPlaythrough.ChestCard + "/Open"), 60 * 60, "the chest ready by its time");
+        play.Click(FirstHourPlaythrough.Pointer).Step(30);
+
+        Assert.Contains(chest, State.chestsState.Chests);
+        play.StepUntil(() => tutorial.currentStep.Value?.data.entityId == "step_chest_open" && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 600, "the open pointer");
+        play.Click(FirstHourPlaythrough.Pointer);
+        play.StepUntil(() => Router.FindRout(RoutLink.awardList) != null, 600, "the chest's awards");
+        Assert.True(FirstHourPlaythrough.TutorialDone("tut_first_chest"));
+        game.AssertNoErrorLogged();
+    }
+
+    private static Tarnwick.Game.Ui.Router.Router Router => FirstHourPlaythrough.Router;
+
+    /// <summary>The first battle's dialogue answered and its new enemy's card closed by the back key, until the battle runs.</summary>
+    private static Tarnwick.Game.Ui.Hud.BattlePanel UntilTheBattleStarts(PlayScript play)
+    {
+        for (int frame = 0; frame < 1200 && FirstHourPlaythrough.Hud is not { Started: true }; frame++)
+        {
+            if (frame % 15 == 14 && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Line) && FirstHourPlaythrough.Clear) TapDialogue(play);
+            else if (frame % 15 == 7 && FirstHourPlaythrough.Top == RoutLink.newEnemy && FirstHourPlaythrough.Clear) play.Escape();
+            else play.Step();
+        }
+        var hud = FirstHourPlaythrough.Hud;
+        Assert.True(hud is { Started: true }, $"the battle did not start; the top screen is {FirstHourPlaythrough.Top}");
+        return hud!;
     }
 
     private static void TapDialogue(PlayScript play) =>

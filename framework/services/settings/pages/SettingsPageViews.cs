@@ -30,6 +30,7 @@ public static class SettingsPageViews
     public const string CloudSavedKey = "QJGC_SETTINGS_CLOUD_SAVED";
     public const string CloudErrorKey = "QJGC_SETTINGS_CLOUD_ERROR";
     public const string CloudConnectKey = "QJGC_SETTINGS_CLOUD_CONNECT";
+    public const string CloudUnavailableKey = "QJGC_SETTINGS_CLOUD_UNAVAILABLE";
 
     /// <summary>Theme roles of the page's icons (the game names their pictures with <see cref="WidgetTheme.ApplySprites"/>).</summary>
     public static class Icons
@@ -142,7 +143,8 @@ public static class SettingsPageViews
                             .To((SettingsSavePanelController c, SceneObject o) => c.savedPanel = o),
                         Box("Error",
                                 Text("Text", CloudErrorKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted, TextAnchor.MiddleLeft)
-                                    .Shape(Vector2.Zero, new Vector2(0.55f, 1f), Vector2.Zero, Vector2.Zero),
+                                    .Shape(Vector2.Zero, new Vector2(0.55f, 1f), Vector2.Zero, Vector2.Zero)
+                                    .To((SettingsSavePanelController c, Services.Localization.LocalizationController t) => c.errorText = t),
                                 Button("Connect", CloudConnectKey, ButtonStyle.Neutral, Vector2.Zero, new Vector2(1f, 0.5f))
                                     .Shape(new Vector2(0.58f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero)
                                     .To((SettingsSavePanelController c, LabelButton b) => c.platformSettingsButton = b.Button))

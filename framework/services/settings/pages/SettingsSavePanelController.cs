@@ -2,10 +2,14 @@ using Engine.Core;
 using Engine.Ui;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Save;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.GameCore.Services.Settings.Pages;
 
-/// <summary>The settings page's cloud-save block: "saved" while the cloud copy is connected, else "error" with a button that reconnects.</summary>
+/// <summary>
+/// The settings page's cloud-save block: "saved" while the cloud copy is connected, else "error" with a
+/// button that reconnects; a reconnection that leaves it unconnected says so, where the button seemed dead.
+/// </summary>
 public sealed class SettingsSavePanelController : Component
 {
     public SceneObject? savedPanel;
@@ -13,6 +17,7 @@ public sealed class SettingsSavePanelController : Component
     public SceneObject? otherPlatformSavedPanel;
     public SceneObject? otherPlatformErrorPanel;
     public Button? platformSettingsButton;
+    public LocalizationController? errorText;
 
     private SaveFeature? save;
     private Action? onReconnect;
@@ -27,7 +32,11 @@ public sealed class SettingsSavePanelController : Component
     protected override void Start()
     {
         save ??= QJGC.IsInternalInitiated ? QJGC.Features?.Save() : null;
-        onReconnect = () => save?.RestoreCloudConnection(Refresh, (_, _) => Refresh());
+        onReconnect = () =>
+        {
+            if (save != null) save.RestoreCloudConnection(Reconnected, (_, _) => Reconnected());
+            else Reconnected();
+        };
         platformSettingsButton?.OnClick.AddListener(onReconnect);
         Refresh();
     }
@@ -35,6 +44,12 @@ public sealed class SettingsSavePanelController : Component
     protected override void OnDestroy()
     {
         if (onReconnect != null) platformSettingsButton?.OnClick.RemoveListener(onReconnect);
+    }
+
+    private void Reconnected()
+    {
+        Refresh();
+        if (!IsDestroyed && save?.CloudConnected != true) errorText?.SetKey(SettingsPageViews.CloudUnavailableKey);
     }
 
     public void Refresh()

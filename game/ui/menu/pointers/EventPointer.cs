@@ -24,6 +24,7 @@ public sealed class EventPointer : Component
     public Transform? target;
     public Vector2 upRightCorner;
     public Vector2 downLeftCorner;
+    public Vector2 size;
 
     private IDisposable? tap;
     private int shownCount = -1;
@@ -39,7 +40,7 @@ public sealed class EventPointer : Component
     /// <summary>The range the pointer slides in: the container's corners less the pointer's own size.</summary>
     public void Init(Vector2 upRight, Vector2 downLeft)
     {
-        var size = RectTransform.Of(SceneObject).Size;
+        size = RectTransform.Of(SceneObject).Size;
         downLeftCorner = downLeft + size;
         upRightCorner = upRight - size;
         tap?.Dispose();
@@ -83,12 +84,14 @@ public sealed class EventPointer : Component
 
     /// <summary>
     /// An up or down pointer follows the target's x within its range, a left or right one its y; the
-    /// other coordinate is its edge's, from the view as laid out now (not as it was built).
+    /// other coordinate is its edge's, from the view as laid out now (not as it was built). The up and
+    /// down pointers keep a pointer's width clear of the side pointers' columns, so two pointers that
+    /// both reach a corner stand side by side there instead of one over the other.
     /// </summary>
     public Vector2 ClampVector(Vector2 current, Vector2 targetPosition) => direction switch
     {
-        DirectionType.Up => new Vector2(Clamp(targetPosition.X, downLeftCorner.X, upRightCorner.X), upRightCorner.Y),
-        DirectionType.Down => new Vector2(Clamp(targetPosition.X, downLeftCorner.X, upRightCorner.X), downLeftCorner.Y),
+        DirectionType.Up => new Vector2(Clamp(targetPosition.X, downLeftCorner.X + size.X, upRightCorner.X - size.X), upRightCorner.Y),
+        DirectionType.Down => new Vector2(Clamp(targetPosition.X, downLeftCorner.X + size.X, upRightCorner.X - size.X), downLeftCorner.Y),
         DirectionType.Left => new Vector2(downLeftCorner.X, Clamp(targetPosition.Y, downLeftCorner.Y, upRightCorner.Y)),
         DirectionType.Right => new Vector2(upRightCorner.X, Clamp(targetPosition.Y, downLeftCorner.Y, upRightCorner.Y)),
         _ => current,

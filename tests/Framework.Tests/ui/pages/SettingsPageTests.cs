@@ -76,6 +76,22 @@ public sealed class SettingsPageTests : IDisposable
         Assert.False(Settings.VibrationEnabled);
     }
 
+    /// <summary>Connect with no cloud to reach leaves the block unconnected and says why, where the tap seemed to do nothing.</summary>
+    [Fact]
+    public void Connect_without_a_cloud_to_reach_says_the_cloud_is_not_there()
+    {
+        Open();
+        const string error = Page + "/Right/Saves/Error";
+        Assert.True(ScenePath.Find(error).ActiveInHierarchy);
+        var text = ScenePath.Find(error + "/Text").GetComponent<LocalizationController>()!;
+        Assert.Equal(SettingsPageViews.CloudErrorKey, text.Key);
+
+        ui.Click(error + "/Connect");
+
+        Assert.True(ScenePath.Find(error).ActiveInHierarchy);
+        Assert.Equal(SettingsPageViews.CloudUnavailableKey, text.Key);
+    }
+
     [Fact]
     public void Without_a_backend_the_gift_code_is_not_offered_nor_the_game_services_nor_an_empty_chat_link_nor_other_games()
     {

@@ -147,6 +147,39 @@ public class MapScreenPlayTests
         Assert.Equal(RoutLink.mapSettlement, game.Router.HistoryRouts[^1].Link);
     }
 
+    /// <summary>
+    /// The card's heading names the location's kind and level beside the hive's layer and the back
+    /// button: the whole of it shows in either language (the hive's "level" and its number were cut).
+    /// </summary>
+    [Theory]
+    [InlineData(Tarnwick.Game.Config.Locations.LocationType.Hive, "English", "en")]
+    [InlineData(Tarnwick.Game.Config.Locations.LocationType.Hive, "Russian", "ru")]
+    [InlineData(Tarnwick.Game.Config.Locations.LocationType.Caravan, "Russian", "ru")]
+    [InlineData(Tarnwick.Game.Config.Locations.LocationType.Storyline, "Russian", "ru")]
+    public void The_location_cards_heading_shows_whole(Tarnwick.Game.Config.Locations.LocationType kind, string language, string code)
+    {
+        using var game = new ShippedGame();
+        try
+        {
+            Engine.Localization.LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
+            var map = game.State.mapState;
+            var location = map.regions.SelectMany(r => r.locations).First(l => l.data?.Type == kind);
+            map.currentLocation.Value = location;
+            game.Open<LocationPanel>(RoutLink.mapLocation, "LocationPanel/Card", location);
+            game.Play.Step(5);
+
+            var title = game.Play.Find("LocationPanel/Card/Heading/Title").GetComponent<TextInfo>()!.Value;
+            Assert.Matches(@"\d$", title);
+            var problems = Engine.Play.ScreenAudit.Texts(_ => false)
+                .Where(f => f.Path.Contains("LocationPanel/Card/Heading", StringComparison.Ordinal) && f.Problem is Engine.Play.TextProblem.Cut or Engine.Play.TextProblem.Spills).ToList();
+            Assert.True(problems.Count == 0, string.Join("; ", problems.Select(f => $"{f.Path} '{f.Text}' {f.Problem}")));
+        }
+        finally
+        {
+            Engine.Localization.LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
+        }
+    }
+
     [Fact]
     public void A_location_with_more_kinds_of_enemies_than_its_card_holds_keeps_them_inside_and_scrolls_them_sideways()
     {

@@ -107,6 +107,24 @@ public class EventPointerTests : IDisposable
         Assert.Equal(200f - EventPointers.Size, RectTransform.Of(Pointer(DirectionType.Up).SceneObject).AnchoredPosition.Y + 0f, 3);
     }
 
+    /// <summary>Points beyond a corner of the view, one in each side's triangle: the two side pointers stand apart, not one over the other in the corner.</summary>
+    [Theory]
+    [InlineData(-1f, 1f)]
+    [InlineData(1f, 1f)]
+    [InlineData(-1f, -1f)]
+    [InlineData(1f, -1f)]
+    public void Pointers_of_two_sides_meeting_at_a_corner_do_not_cover_each_other(float sx, float sy)
+    {
+        Point(sx * 900f, sy * 900f);
+        Point(sx * 900f, sy * 300f);
+        Init();
+        var vertical = RectTransform.Of(Pointer(sy > 0 ? DirectionType.Up : DirectionType.Down).SceneObject);
+        var side = RectTransform.Of(Pointer(sx > 0 ? DirectionType.Right : DirectionType.Left).SceneObject);
+        Assert.True(vertical.SceneObject.ActiveSelf && side.SceneObject.ActiveSelf);
+        var apart = Vector2.Abs(vertical.AnchoredPosition - side.AnchoredPosition);
+        Assert.True(apart.X >= vertical.Size.X || apart.Y >= vertical.Size.Y, $"the pointers at {vertical.AnchoredPosition} and {side.AnchoredPosition} overlap");
+    }
+
     /// <summary>A view laid out at another size than it was built at (a window larger or smaller than the design's) keeps its pointers on its edges.</summary>
     [Theory]
     [InlineData(1200f, 600f)]
