@@ -308,11 +308,14 @@ public sealed class LandingClanPanel : ClanPanel
 
     private string? kickerAsked;
 
-    /// <summary>The one who removed the player is named by the temporary name until the profile arrives, asked once.</summary>
+    /// <summary>
+    /// The one who removed the player is named by the temporary name until the profile arrives, asked once; a
+    /// profile the cache holds without its name (the game's cache makes one for any id) is not yet loaded.
+    /// </summary>
     private void LoadKicker(State state)
     {
         if (state.UserStatus != UserStatus.Kicked || state.KickerId is not { Length: > 0 } kicker || kicker == kickerAsked
-            || state.ProfileCache is not { } cache || cache.GetCachedProfile(kicker) != null) return;
+            || state.ProfileCache is not { } cache || cache.GetCachedProfile(kicker) is { Nickname.Length: > 0 }) return;
         kickerAsked = kicker;
         cache.LoadPlayersAsync(new[] { kicker }, () =>
         {

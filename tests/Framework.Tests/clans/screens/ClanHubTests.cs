@@ -22,6 +22,7 @@ public sealed class ClanHubTests : IDisposable
         ("CLANS_PLATE_PLAYER_PLACE", "You: {0}", "Вы: {0}"),
         ("CLANS_PLATE_SCORE", "Score: {0}", "Очки: {0}"),
         ("CLANS_LOCAL_FROM_TOTAL_PLACE", "In clan: {0}/{1}", "В клане: {0}/{1}"),
+        ("CLANS_STATUS_KICKED", "You were removed from {0} by {1}.", "Вас исключили из клана {0}.\nИсключил: {1}."),
     });
 
     public void Dispose()
@@ -36,6 +37,21 @@ public sealed class ClanHubTests : IDisposable
         Assert.True(ui.Kernel.StepUntil(() => page.Profile != null, 30), "the profile loaded");
         ui.Settle();
         return page;
+    }
+
+    [Theory]
+    // the game's cache hands out an empty profile for a player it has not loaded yet
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_no_clan_view_names_who_removed_the_player_once_the_profile_loads(bool emptyProfileCached)
+    {
+        clans.Server.Answer(("clan-user/view", "{\"state\":1,\"clan_title\":\"Wolves\",\"kicked_by\":\"p5\"}"));
+        if (emptyProfileCached) clans.PlayerCore.Cache.Profiles["p5"] = new TestProfile("p5", null);
+        clans.PlayerCore.Cache.Served["p5"] = new TestProfile("p5", "Bryn");
+        clans.ConnectQuietly();
+        ClanScreensTests.OpenHub(ui, clans);
+
+        Assert.True(ui.Kernel.StepUntil(() => ui.TextOf(Hub + "/NoClan/Status").EndsWith("Bryn.", StringComparison.Ordinal), 20), ui.TextOf(Hub + "/NoClan/Status"));
     }
 
     [Fact]
