@@ -96,8 +96,8 @@ public abstract partial class EcsFilter
     /// </summary>
     internal void EnsureEntityCapacity(int capacity)
     {
-        if (capacity > indexOf.Length) Array.Resize(ref indexOf, capacity);
-        if (capacity >= entities.Length && world is not { lockCount: > 0 }) Array.Resize(ref entities, capacity + 1);
+        if (capacity > indexOf.Length) EcsMemory.Resize(ref indexOf, capacity);
+        if (capacity >= entities.Length && world is not { lockCount: > 0 }) EcsMemory.Resize(ref entities, capacity + 1);
     }
 
     internal void AddEntity(int entity)

@@ -209,6 +209,8 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         {
             values = new T[length];
             present = new bool[length];
+            EcsMemory.Commit(values);
+            EcsMemory.Commit(present);
             return;
         }
         // The marks below the values, rounded up to a cache line, and a line's room to align the values on one.
@@ -217,6 +219,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         byte* data = (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(block));
         if (slots != null) (retired ??= new List<object>()).Add(this.block!);
         this.block = block;
+        EcsMemory.Commit(block);
         slots = (byte*)(((nuint)(data + markBytes) + 63) & ~(nuint)63);
     }
 

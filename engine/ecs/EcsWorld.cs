@@ -64,9 +64,11 @@ public class EcsWorld
         entityCapacity = Math.Max(entityCapacity, 16);
         entities = new EntitySlot[entityCapacity];
         recycled = new int[entityCapacity];
+        EcsMemory.Commit(entities);
         poolsById = new IEcsPool?[Math.Max(EcsComponentType.Count, 32)];
         poolIndexById = new int[poolsById.Length];
         kinds = new ulong[entityCapacity * kindWords];
+        EcsMemory.Commit(kinds);
         filtersByIncluded = new EcsFilterLink[]?[poolsById.Length];
         filtersByExcluded = new EcsFilterLink[]?[poolsById.Length];
     }
@@ -390,11 +392,11 @@ public class EcsWorld
 
     private void GrowEntities(int length)
     {
-        Array.Resize(ref entities, length);
-        Array.Resize(ref kinds, length * kindWords);
-        if (recycled.Length < length) Array.Resize(ref recycled, length);
+        EcsMemory.Resize(ref entities, length);
+        EcsMemory.Resize(ref kinds, length * kindWords);
+        if (recycled.Length < length) EcsMemory.Resize(ref recycled, length);
         // a frame in which most entities change a component or two holds back that many filter changes
-        if (pending.Length < length * 2) Array.Resize(ref pending, length * 2);
+        if (pending.Length < length * 2) EcsMemory.Resize(ref pending, length * 2);
         deletedWhileLocked.EnsureCapacity(length);
         foreach (IEcsPool pool in pools) ((IEcsPoolInternal)pool).EnsureEntityCapacity(entities.Length);
         foreach (EcsFilter filter in filters.Values) filter.EnsureEntityCapacity(entities.Length);
@@ -437,6 +439,7 @@ public class EcsWorld
     {
         int words = kindWords + 1;
         var wider = new ulong[entities.Length * words];
+        EcsMemory.Commit(wider);
         for (int e = 0; e < entities.Length; e++) Array.Copy(kinds, e * kindWords, wider, e * words, kindWords);
         kinds = wider;
         kindWords = words;
