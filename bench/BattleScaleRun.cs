@@ -74,6 +74,7 @@ public static class BattleScaleRun
             int worstTick = 0;
             double worstSoFar = 0;
             long preempted = RunConditions.ThreadPreemptions();
+            long faults = RunConditions.ThreadMinorFaults();
             using var sampler = Environment.GetEnvironmentVariable("BATTLE_SCALE_ALLOCATIONS") == "1" ? new BattleViewProbe.AllocationSampler() : null;
             ThreadAllocations.Start();
             int collections = GC.CollectionCount(0);
@@ -96,6 +97,7 @@ public static class BattleScaleRun
                 worstBytes = Math.Max(worstBytes, b);
             }
             preempted = RunConditions.ThreadPreemptions() - preempted;
+            faults = RunConditions.ThreadMinorFaults() - faults;
             collections = GC.CollectionCount(0) - collections;
             sampler?.Print();
             clean &= bytes == 0 && warmBytes == 0;
@@ -113,7 +115,7 @@ public static class BattleScaleRun
             double worst = times[^1];
             Console.WriteLine($"{name}, {sizes[s]} a side, ticks {from}-{to}: median {medians[s]:F3} ms (anchor), worst {worst:F3} ms (tick {worstTick}), worst/median {worst / medians[s]:F2}, " +
                               $"{bytes} B in {times.Length} ticks ({bytes / (double)times.Length:F1} B/tick, worst tick {worstBytes} B)" +
-                              (from > WarmTicks ? $", {warmBytes} B in ticks {WarmTicks}-{from}" : "") + $", {collections} collections, preempted {preempted} times" +
+                              (from > WarmTicks ? $", {warmBytes} B in ticks {WarmTicks}-{from}" : "") + $", {collections} collections, preempted {preempted} times, {faults} page faults" +
                               $"; the {keptTicks} ticks not preempted: worst {worstKept:F3} ms, worst/median {worstKept / medians[s]:F2}" +
                               $"; the lesser of two runs of each tick: worst {worstBoth:F3} ms (tick {worstBothTick}), worst/median {worstBoth / medians[s]:F2}");
             if (Environment.GetEnvironmentVariable("BATTLE_SCALE_SYSTEMS") == "1") PrintSystems(manager, battle);
