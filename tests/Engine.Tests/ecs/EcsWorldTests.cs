@@ -378,4 +378,98 @@ public class EcsWorldTests
         Assert.Equal(changesWhileIterating ? 1 : count + 1, living.GetEntitiesCount());
         Assert.Equal(changesWhileIterating ? 0 : count, moving.GetEntitiesCount());
     }
+
+    /// <summary>
+    /// Each way an id among ones that all have the component comes to lack it (or a fresh id past
+    /// them appears) must make a Get add it afresh, while the others keep their values: a read that
+    /// trusted a run of present ids would hand out a stale slot.
+    /// </summary>
+    [Theory]
+    [InlineData("removed", false)]
+    [InlineData("removed", true)]
+    [InlineData("entity deleted and its id reused", false)]
+    [InlineData("entity deleted and its id reused", true)]
+    [InlineData("a hole filled last", false)]
+    [InlineData("the first id filled last", false)]
+    [InlineData("every id had it, then the table grew", false)]
+    [InlineData("every id had it, then the table grew", true)]
+    public void Get_adds_a_component_an_id_among_present_ones_lacks(string how, bool inLoop)
+    {
+        var world = new EcsWorld(16);
+        var health = world.GetPool<Health>();
+        var speed = world.GetPool<Speed>();
+        var members = world.GetFilter<EcsFilter<Inc<Health>>>();
+        int made = how.StartsWith("every id", StringComparison.Ordinal) ? 16 : 10;
+        for (int i = 0; i < made; i++) speed.Add(world.NewEntity());
+        // the ids given health, in order; the one Get is asked for
+        int[] order = how switch
+        {
+            "a hole filled last" => [0, 1, 2, 4, 5, 3],
+            "the first id filled last" => [1, 2, 3, 4, 5, 0],
+            _ => Enumerable.Range(0, made).ToArray(),
+        };
+        foreach (int e in order) health.Add(e).Value = 100 + e;
+        int target = how switch
+        {
+            "removed" or "entity deleted and its id reused" => 3,
+            _ => order.Length,
+        };
+
+        void Lose()
+        {
+            switch (how)
+            {
+                case "removed":
+                    health.Del(target);
+                    break;
+                case "entity deleted and its id reused":
+                    world.DelEntity(target);
+                    if (!inLoop)
+                    {
+                        Assert.Equal(target, world.NewEntity());
+                        speed.Add(target);
+                    }
+                    break;
+                case "every id had it, then the table grew":
+                    target = world.NewEntity();
+                    break;
+            }
+        }
+
+        void GetAndCheck()
+        {
+            int before = health.Count;
+            Assert.False(health.Has(target));
+            Assert.Equal(0, health.Get(target).Value);
+            Assert.True(health.Has(target));
+            Assert.Equal(before + 1, health.Count);
+            health.Get(target).Value = -1;
+        }
+
+        if (inLoop)
+        {
+            foreach (int e in members)
+            {
+                if (e != 0) continue;
+                Lose();
+                // a deleted entity's id is not reused before the loop ends: the check is on a fresh id after it
+                if (how != "entity deleted and its id reused") GetAndCheck();
+            }
+            if (how == "entity deleted and its id reused")
+            {
+                Assert.Equal(target, world.NewEntity());
+                speed.Add(target);
+                GetAndCheck();
+            }
+        }
+        else
+        {
+            Lose();
+            GetAndCheck();
+        }
+
+        Assert.Equal(-1, health.Get(target).Value);
+        foreach (int e in order.Where(e => e != target)) Assert.Equal(100 + e, health.Get(e).Value);
+        Assert.True(members.Contains(target));
+    }
 }
