@@ -96,6 +96,9 @@ public class QJGamesFeature : Feature, ICoreSaveable
         onSuccess.SafeInvoke();
     }
 
+    /// <summary>Raised when the list's attempts have run out without it (no list, or no answer).</summary>
+    public event Block? OnBannersLoadFailed;
+
     /// <summary>Starts the list's download unless one runs or the list is there; the attempt count does not stop a new subscriber.</summary>
     public void TryToStartLoading()
     {
@@ -122,6 +125,7 @@ public class QJGamesFeature : Feature, ICoreSaveable
         dataOnLoad = false;
         tryCount++;
         if (tryCount < MaxTryCount && bannersLoaded != null) TryToStartLoading();
+        else OnBannersLoadFailed.SafeInvoke();
     }
 
     /// <summary>The banner's icon: from memory or its file while it is younger than the time to live, else downloaded.</summary>

@@ -17,6 +17,7 @@ public sealed class GamesFragment : ClanFragment
 {
     public Button? devButton;
     public GamesCardsSetup? cardsSetup;
+    public SceneObject? emptyNote;
 
     private CoreDefaultsFeature? coreDefaults;
 
@@ -27,6 +28,12 @@ public sealed class GamesFragment : ClanFragment
     {
         coreDefaults = defaults;
         if (cardsSetup != null) cardsSetup.games = games;
+    }
+
+    /// <summary>Gives the strip's setup the note it shows while no card can stand.</summary>
+    public void HandEmptyNote()
+    {
+        if (cardsSetup != null) cardsSetup.emptyNote = emptyNote;
     }
 
     protected override void Start()
@@ -47,7 +54,8 @@ public sealed class GamesFragment : ClanFragment
 /// <summary>
 /// Stands in the strip where the game cards go: once the list is there it makes one card per
 /// banner from <see cref="startIndex"/> (<see cref="count"/> negative: all), each placed right
-/// behind itself, so the last banner stands nearest to it, and then removes itself.
+/// behind itself, so the last banner stands nearest to it, and then removes itself. Where no card
+/// can stand (no list offline, its attempts ran out, or it is empty) the strip's note says so.
 /// </summary>
 public sealed class GamesCardsSetup : Component
 {
@@ -55,6 +63,9 @@ public sealed class GamesCardsSetup : Component
     public Prefab? cardPrefab;
     public int startIndex;
     public int count = -1;
+
+    /// <summary>The strip's line shown while no game card stands in it for want of the list.</summary>
+    public SceneObject? emptyNote;
 
     /// <summary>The list; the feature registry's unless given before the strip starts.</summary>
     public QJGamesFeature? games;
@@ -74,6 +85,7 @@ public sealed class GamesCardsSetup : Component
         games ??= QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<QJGamesFeature>() : null;
         if (games == null)
         {
+            emptyNote?.SetActive(true);
             SceneObject.SetActive(false);
             return;
         }
@@ -83,8 +95,11 @@ public sealed class GamesCardsSetup : Component
             return;
         }
         subscribed = true;
+        games.OnBannersLoadFailed += ShowEmptyNote;
         games.OnBannersLoaded += SetupCards;
     }
+
+    private void ShowEmptyNote() => emptyNote?.SetActive(true);
 
     /// <summary>Makes the cards of the shown banners and removes the placeholder in every case.</summary>
     public void SetupCards()
@@ -107,13 +122,18 @@ public sealed class GamesCardsSetup : Component
             listController?.OnCardAdded(made);
             OnCardsAdded?.Invoke(made);
         }
+        emptyNote?.SetActive(made.Count == 0);
         Dispose();
         SceneObject.Destroy(SceneObject);
     }
 
     private void Dispose()
     {
-        if (subscribed && games != null) games.OnBannersLoaded -= SetupCards;
+        if (subscribed && games != null)
+        {
+            games.OnBannersLoaded -= SetupCards;
+            games.OnBannersLoadFailed -= ShowEmptyNote;
+        }
         subscribed = false;
         disposed = true;
     }

@@ -11,7 +11,7 @@ namespace Tarnwick.Clans.Screens;
 /// <summary>
 /// The games page's template. Stable names under "ClanGamesPage/Container/Body": "Intro", the strip
 /// "Cards/Viewport/Content" with "Setup" (until the list is there) and the cards "Game_{banner id}", the arrows "Cards/Prev" and "Cards/Next"
-/// ("Icon", "Loader", "Title", "Mark"), and the button "Developer".
+/// ("Icon", "Loader", "Title", "Mark"), the note "Cards/None" (no game to show), and the button "Developer".
 /// </summary>
 public static class GamesViews
 {
@@ -20,6 +20,7 @@ public static class GamesViews
     public const string TitleKey = "CLANS_GAMES_TITLE";
     public const string IntroKey = "CLANS_GAMES_TEXT";
     public const string DeveloperKey = "CLANS_GAMES_DEVELOPER";
+    public const string NoneKey = "CLANS_GAMES_NONE";
     public static readonly Vector2 CardSize = new(240f, 300f);
     public static readonly Vector2 ArrowSize = new(52f, 52f);
     private const float PictureSide = 208f;
@@ -53,7 +54,11 @@ public static class GamesViews
                         Button("Prev", "<", ButtonStyle.Neutral, ArrowSize, new Vector2(0f, 0.5f), new Vector2(ArrowSize.X / 2f, 0f))
                             .To((CardsListController c, LabelButton b) => c.movePrevButton = b.Button),
                         Button("Next", ">", ButtonStyle.Neutral, ArrowSize, new Vector2(1f, 0.5f), new Vector2(-ArrowSize.X / 2f, 0f))
-                            .To((CardsListController c, LabelButton b) => c.moveNextButton = b.Button))
+                            .To((CardsListController c, LabelButton b) => c.moveNextButton = b.Button),
+                        Text("None", NoneKey, WidgetTheme.BodySize, WidgetTheme.TextMuted).Stretch()
+                            .With<Text>(t => t.HorizontalOverflow = HorizontalWrapMode.Wrap)
+                            .To((GamesFragment p, SceneObject o) => p.emptyNote = o)
+                            .Hidden())
                     .Band(72f, CardSize.Y, 40f)
                     .Component(_ => new ScrollRect { Vertical = false })
                     // a game card the carousel's edge would cut waits, faded out, for a scroll
@@ -65,6 +70,8 @@ public static class GamesViews
                     .To((GamesFragment p, LabelButton b) => p.devButton = b.Button),
             ])
             .Component(_ => new GamesFragment())
+            // the note stands beside the strip's content, so the page hands it to the strip's setup
+            .Then(o => o.GetComponent<GamesFragment>()!.HandEmptyNote())
             .Build(parent);
 
     /// <summary>One game: its picture over a loader, its name below and the mark of a game not tapped yet.</summary>

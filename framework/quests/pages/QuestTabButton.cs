@@ -30,6 +30,7 @@ public sealed class QuestTabButton : Component, IPoolActivityItem
     private int tabIndex;
     private bool isLastTab;
     private bool selected;
+    private bool nextSelected;
     private bool active;
     private bool wired;
 
@@ -103,9 +104,11 @@ public sealed class QuestTabButton : Component, IPoolActivityItem
 
     public void SetLast(bool isLastTab) => this.isLastTab = isLastTab;
 
-    public void SetSelected(bool selected)
+    /// <param name="nextSelected">Whether the tab after this one in the strip is the selected one.</param>
+    public void SetSelected(bool selected, bool nextSelected = false)
     {
         this.selected = selected;
+        this.nextSelected = nextSelected;
         UpdateView();
     }
 
@@ -114,7 +117,8 @@ public sealed class QuestTabButton : Component, IPoolActivityItem
         if (selectButton != null) selectButton.Interactable = block != null;
         notificatorObject?.SetActive(block?.CanTakeAnyReward == true);
         selectionBackground?.SetActive(selected);
-        underLineObject?.SetActive(!selected && !isLastTab);
+        // a separator stands only between two tabs neither of which is selected
+        underLineObject?.SetActive(!selected && !nextSelected && !isLastTab);
         if (notifyCountLabel != null) notifyCountLabel.Value = (block?.RewardsCount ?? 0).ToString(CultureInfo.InvariantCulture);
         if (header == null) return;
         string key = quests?.GetQuestTabLocalization(BlockId) ?? BlockId ?? string.Empty;

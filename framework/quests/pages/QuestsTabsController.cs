@@ -144,10 +144,12 @@ public sealed class QuestsTabsController : Component
     public void UpdateSelection(int id, bool force, bool startAnimation)
     {
         if (id == currentSelectedIndex && !force) return;
+        // the tab just before the selected one in the strip keeps no separator against it
+        int selectedPlace = id >= 0 && id < activeTabButtons.Count ? activeTabButtons[id].SceneObject.GetSiblingIndex() : -2;
         for (int i = 0; i < activeTabButtons.Count; i++)
         {
             var button = activeTabButtons[i];
-            button.SetSelected(i == id);
+            button.SetSelected(i == id, button.SceneObject.GetSiblingIndex() + 1 == selectedPlace);
             if (i != id) continue;
             CurrentSelectedId = button.BlockId;
             tabListController?.SetData(button.Block, startAnimation || !firstAnimationStarted);

@@ -17,6 +17,9 @@ public static class MapArt
     private const int SeaHeight = 600;
     private const int RegionSize = 640;
 
+    /// <summary>An island's mean coast as a share of its picture's half-size, its bays and capes a little either side.</summary>
+    public const float CoastReach = 0.86f;
+
     /// <summary>The drawing of a map picture name, or null when it names none.</summary>
     public static Func<ArtPicture>? Picture(string name)
     {
@@ -61,7 +64,7 @@ public static class MapArt
         for (int i = 0; i < points; i++)
         {
             float a = i * MathF.Tau / points;
-            float r = 0.86f + 0.06f * MathF.Sin(3 * a + p1) + 0.04f * MathF.Sin(5 * a + p2) + 0.025f * MathF.Sin(9 * a + p3);
+            float r = CoastReach + 0.06f * MathF.Sin(3 * a + p1) + 0.04f * MathF.Sin(5 * a + p2) + 0.025f * MathF.Sin(9 * a + p3);
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
             beach[i] = new Vector2(c, c) + dir * (c - 4f) * r;
             coast[i] = new Vector2(c, c) + dir * (c - 4f) * (r - 0.05f);

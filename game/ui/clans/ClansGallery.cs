@@ -358,6 +358,8 @@ internal sealed class ClansGallery : IGallerySamples
             sample?.Stop();
             sample = null;
         });
+        // as the shipped game has it: no list to show
+        Add(g, "clan_games_offline", Scenario.Member, hub => hub.Pages?.ShowGames());
     }
 
     /// <summary>The player badges page on a tab, over the own profile it opens from, with sample records and a store badge.</summary>

@@ -553,7 +553,7 @@ public sealed class ControlsContainer : BaseContainer
             }
             if (!any) continue;
             var land = InViewport(region);
-            if (land.XMax <= safe.X || land.X >= safe.XMax || land.YMax <= safe.Y || land.Y >= safe.YMax)
+            if (!IslandReaches(land, safe))
             {
                 // no land of it in the room: a name the window still shows (under a bar) leaves by the nearest edge
                 if (labels.XMax > view.X && labels.X < view.XMax && labels.YMax > view.Y && labels.Y < view.YMax) groupMoves[g] = OutOf(labels, view);
@@ -630,6 +630,19 @@ public sealed class ControlsContainer : BaseContainer
         foreach (var pin in labelObstacles)
             if (pin.Overlaps(inner)) return true;
         return false;
+    }
+
+    /// <summary>
+    /// Whether a region's island (the oval its picture draws inside its box; the box's corners are
+    /// sea) reaches into the room, so that a corner of its box over a neighbour's land keeps no name in view.
+    /// </summary>
+    public static bool IslandReaches(Rect box, Rect room)
+    {
+        var centre = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+        var radii = new Vector2(box.Width, box.Height) * (Art.MapArt.CoastReach / 2f);
+        if (radii.X <= 0f || radii.Y <= 0f) return false;
+        var nearest = new Vector2(Math.Clamp(centre.X, room.X, room.XMax), Math.Clamp(centre.Y, room.Y, room.YMax));
+        return ((nearest - centre) / radii).LengthSquared() < 1f;
     }
 
     /// <summary>The shortest straight move that takes a box wholly out of the view.</summary>

@@ -5,6 +5,7 @@ using Engine.Ui;
 using R3;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Shop;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Offers;
 
@@ -89,6 +90,8 @@ public sealed class ShopNavContainer : BaseContainer
         if (activation != null)
         {
             activation.IncrementViewCount();
+            // kept at once: a start after a kill must not open the shop on this offer again
+            Saves.Instance.Save();
             var button = buttons.Find(b => b.NavOption.id == activation.Id);
             if (button != null)
             {

@@ -79,6 +79,20 @@ public sealed class QuestsPageTests : IDisposable
         Assert.True(ui.Play.Find(Side + "/Timer").ActiveInHierarchy);
     }
 
+    [Theory]
+    // the strip reads event, main, daily; a separator stands after a tab, between it and the next
+    [InlineData("event_quests", new[] { false, true, false })]
+    [InlineData("main_quests", new[] { false, false, false })]
+    [InlineData("daily_pack", new[] { true, false, false })]
+    public void A_separator_stands_only_between_two_tabs_neither_of_which_is_selected(string tab, bool[] separators)
+    {
+        Open(Three);
+        ui.Click(Body + "/Tabs/Buttons/Tab_" + tab);
+        ui.Settle();
+
+        Assert.Equal(separators, ui.Play.Find(Body + "/Tabs/Buttons").Children.Select(c => c.Find("Separator")!.ActiveSelf));
+    }
+
     [Fact]
     public void The_selection_follows_a_replaced_block_and_the_time_reads_down()
     {

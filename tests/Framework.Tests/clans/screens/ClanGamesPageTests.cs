@@ -183,6 +183,28 @@ public sealed class ClanGamesPageTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_strip_without_a_game_says_so_until_a_list_that_comes_later_fills_it(bool unanswered)
+    {
+        Ui.UiHarness.AddTexts("gamesnone", new[] { (GamesViews.NoneKey, "Our other games can only be shown online", "Другие наши игры можно увидеть только в сети") });
+        if (unanswered) Serve(2, held: true);
+        else Serve(0);
+        var page = Open();
+        var note = page.emptyNote!;
+        Assert.True(ui.Kernel.StepUntil(() => note.ActiveInHierarchy), "the empty strip never said why");
+        Assert.Empty(Cards());
+        Assert.Equal("Our other games can only be shown online", ui.TextOf(Body + "/Cards/None"));
+        if (!unanswered) return;
+
+        Serve(2);
+        Games.TryToStartLoading();
+        Assert.True(ui.Kernel.StepUntil(() => page.cardsSetup!.IsDestroyed), "the strip was never filled");
+        Assert.Equal(2, Cards().Count);
+        Assert.False(note.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(5, 0, -1, new[] { 4, 3, 2, 1, 0 })]
     [InlineData(4, 3, 5, new[] { 3 })]
     [InlineData(4, 1, 2, new[] { 2, 1 })]

@@ -225,6 +225,22 @@ public sealed class ClanHubTests : IDisposable
         Assert.IsType(page, hub.fragmentsController!.CurrentFragment);
     }
 
+    [Fact]
+    public void Without_the_cross_promotion_list_the_games_page_says_its_games_show_only_online()
+    {
+        clans.AnswerInClan(1);
+        clans.ConnectQuietly();
+        Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+
+        ui.Click(Hub + "/Shortcuts/Games");
+        ui.Settle();
+
+        Assert.True(Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Backend.QJGamesFeature>() == null, "this hub runs without the list");
+        var page = Assert.IsType<GamesFragment>(hub.fragmentsController!.CurrentFragment);
+        Assert.True(page.emptyNote!.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

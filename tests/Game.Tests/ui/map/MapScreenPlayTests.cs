@@ -337,6 +337,35 @@ public class MapScreenPlayTests
                 Assert.False(Shrunk(boxes[i].Box).Overlaps(Shrunk(boxes[j].Box)), $"{boxes[i].Name} at {boxes[i].Box} overlaps {boxes[j].Name} at {boxes[j].Box}");
     }
 
+    [Theory]
+    // views where only a sea corner of a region's box is in the room, over a neighbour's land or the sea:
+    // the Frostmarch's lower right, the camp's upper right, the Ashen Reach's lower left
+    [InlineData(2, 650f, 650f)]
+    [InlineData(1, 650f, 1000f)]
+    [InlineData(1, 550f, 200f)]
+    [InlineData(2, 600f, 750f)]
+    public void A_region_name_in_the_window_belongs_to_an_island_that_reaches_into_the_room(int zoom, float mapX, float mapY)
+    {
+        using var game = new ShippedGame();
+        Reopen(game);
+        var (_, canvas, room) = ViewAt(game, zoom, new(mapX, mapY), 5);
+        float w = Engine.Platform.Screen.Width, h = Engine.Platform.Screen.Height;
+        // the widest the art draws an island: its mean coast and its biggest capes
+        const float capes = MapArt.CoastReach + 0.125f;
+        foreach (var label in SceneObject.FindObjectsOfType<ZoomFollower>().Where(f => f.SceneObject.Name == "Name" && f.SceneObject.ActiveInHierarchy))
+        {
+            var box = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(label.SceneObject), canvas);
+            if (box.XMax <= 0f || box.X >= w || box.YMax <= 0f || box.Y >= h) continue;
+            string key = label.SceneObject.GetComponentInChildren<TextInfo>()!.LocalizeKey;
+            var region = Region(key["REGION_".Length..^"_TITLE".Length]);
+            var land = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(region.SceneObject), canvas);
+            var centre = land.Center;
+            var nearest = new System.Numerics.Vector2(Math.Clamp(centre.X, room.X, room.XMax), Math.Clamp(centre.Y, room.Y, room.YMax));
+            var reach = (nearest - centre) / (new System.Numerics.Vector2(land.Width, land.Height) * (capes / 2f));
+            Assert.True(reach.LengthSquared() < 1f, $"{region.id}'s name at {box} stands in the window while its island at {land} is out of {room}");
+        }
+    }
+
     private static Rect Shrunk(Rect r) => new(r.X + 1f, r.Y + 1f, r.Width - 2f, r.Height - 2f);
 
     /// <summary>Every region name the card over the map meets lies wholly under it; the others stand clear of it.</summary>

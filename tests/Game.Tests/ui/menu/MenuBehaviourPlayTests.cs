@@ -239,6 +239,38 @@ public class MenuBehaviourPlayTests
         Assert.Equal(opened + 1, game.ShopsOpenedByOffers);
     }
 
+    [Fact]
+    public void An_offer_seen_over_the_menu_does_not_open_the_shop_again_at_a_start_after_a_kill()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "tarnwick-offer-seen-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(root, "data"), killed = Path.Combine(root, "killed");
+        try
+        {
+            using (var game = new MenuGame(dataDir: data))
+            {
+                int opened = game.ShopsOpenedByOffers;
+                // a won battle's level, its offer started by it and the save that ends the battle
+                game.State.mapState.SetGlobalLevel(3, true);
+                game.Play.Step(5);
+                Assert.Single(game.Manager.World.OffersManager!.GetActivations(true), a => a.Id == StarterPack);
+                Saves.Instance.Save();
+                game.ReopenMenuAt(3);
+                Assert.Equal(opened + 1, game.ShopsOpenedByOffers);
+                game.Play.Step(5);
+                // what is on the disk now is what a kill leaves: the quit save of the teardown does not count
+                Game.Tests.Content.ShippedContent.CopyFolder(data, killed);
+            }
+            using var again = new MenuGame(dataDir: killed);
+            Assert.Equal(0, again.ShopsOpenedByOffers);
+            var activation = Assert.Single(again.Manager.World.OffersManager!.GetActivations(true), a => a.Id == StarterPack);
+            Assert.True(activation.ViewCount >= 1, $"view count {activation.ViewCount}");
+        }
+        finally
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
+    }
+
     [Theory]
     [InlineData("placeholder/icon/own", "placeholder/pack/gold-2", "placeholder/icon/own")]
     [InlineData(null, "placeholder/pack/gold-2", "placeholder/pack/gold-2")]

@@ -22,9 +22,10 @@ internal sealed class MenuGame : IDisposable
 
     /// <param name="contentRoot">An edited copy of the shipped content to boot on.</param>
     /// <param name="beforeLaunch">Runs once the boot has begun and before the launch ends (a returning player's save, a world to fill).</param>
-    public MenuGame(string? contentRoot = null, Action<PlayScript>? beforeLaunch = null)
+    /// <param name="dataDir">A data folder to start on (a former run's), else a fresh one.</param>
+    public MenuGame(string? contentRoot = null, Action<PlayScript>? beforeLaunch = null, string? dataDir = null)
     {
-        Host = HeadlessHost.Start();
+        Host = HeadlessHost.Start(dataDir: dataDir);
         Play = PlayScript.Headless(Host);
         try
         {
