@@ -285,6 +285,9 @@ public class ArenaLobbyRecordTests
         play.StepUntil(() => rolls == 1 && lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "the opponent again");
         Assert.Equal(("p-2", "p-2"), (lobby.Enemy!.id, manager.Opponent!.Id));
         Assert.Equal(crystals, shop.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value, 3);
+        // the bar over the lobby shows the crystals back, not the price taken
+        var counter = play.Find("CurrencyPanel/Counters/Crystal").GetComponentInChildren<Tarnwick.Game.Ui.Kit.SmoothAwardCountText>()!;
+        play.StepUntil(() => counter.Shown == counter.ValueFormated((float)crystals), 600, "the crystal counter");
     }
 
     /// <summary>
