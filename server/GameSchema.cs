@@ -197,5 +197,7 @@ public static class GameSchema
         new(11, "ALTER TABLE arena_battles ADD COLUMN rolls BIGINT NOT NULL DEFAULT 0"),
         // The highest score a player stood at in a day since its first change that day: the day gains only what rises above it.
         new(12, "ALTER TABLE score_days ADD COLUMN peak DOUBLE PRECISION NULL"),
+        // An update counts the accounts its player has linked, so none links more than a few.
+        new(13, "CREATE INDEX player_socials_player ON player_socials (player_id)"),
     ];
 }

@@ -7,6 +7,11 @@ public static class Program
     /// <summary>A failed start ends with one line on the error stream and an exit code of <see cref="ExitCodes"/>.</summary>
     public static async Task<int> Main(string[] args)
     {
+        if (args is ["--help" or "-h"])
+        {
+            Console.Out.Write(ServerHost.Usage);
+            return ExitCodes.Stopped;
+        }
         Microsoft.AspNetCore.Builder.WebApplication app;
         try
         {

@@ -36,6 +36,9 @@ public sealed class ServerSettings
 
     public int EnemiesOffered { get; set; } = 3;
 
+    /// <summary>Rolls of the offered enemies one battle may take: the device pays them, unseen by the server.</summary>
+    public int MaxRollsPerBattle { get; set; } = 20;
+
     public int BotsPerLeague { get; set; } = 10;
 
     public int TopPerLeague { get; set; } = 10;
@@ -110,6 +113,7 @@ public sealed class ServerSettings
         if (string.IsNullOrEmpty(Secret)) return "no signing secret: pass --secret, set Server__Secret or Server:Secret in appsettings";
         if (SeasonSeconds <= 0 || EnergyRegenSeconds <= 0) return "SeasonSeconds and EnergyRegenSeconds must be positive";
         if (MaxEnergy < 1 || EnemiesOffered < 1 || TopPerLeague < 1) return "MaxEnergy, EnemiesOffered and TopPerLeague must be at least 1";
+        if (MaxRollsPerBattle < 0) return "MaxRollsPerBattle must not be negative";
         if (MaxBodyBytes < 1024 || MaxIds < 1 || !double.IsFinite(MaxScore) || MaxScore < 0) return "MaxBodyBytes, MaxIds or MaxScore out of range";
         if (WriterNice < -20 || WriterNice > 19) return "WriterNice must be between -20 and 19";
         if (StoreWaitSeconds < 0) return "StoreWaitSeconds must not be negative";

@@ -29,6 +29,16 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     /// <summary>The total play seconds for the win-chest timer; the time module's unless set.</summary>
     public Func<long>? TotalTimeSource { get; set; }
 
+    /// <summary>Writes the save at once; the save feature's unless set.</summary>
+    public Action? SaveNow { get; set; }
+
+    // a notice once shown stays shown when the game is killed before its next save
+    private void SaveShown()
+    {
+        if (SaveNow != null) SaveNow();
+        else if (QJGC.IsInternalInitiated) QJGC.Features?.GetFeature<Save.SaveFeature>()?.Save();
+    }
+
     private long TotalTime => TotalTimeSource?.Invoke() ?? Kernel.Chronometer.TimeModule.TotalTime;
 
     /// <summary>A league reward became pending.</summary>
@@ -223,6 +233,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         {
             season.EndedUnannounced = null;
             NotifySeasonEnd(ended.SeasonId, ended.League);
+            SaveShown();
         }
         var record = season;
         if (!SeasonEnded)
@@ -243,6 +254,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         if (!options.ShowSeasonEnd || record.EndAlertShown || ActualState is not { } state) return;
         NotifySeasonEnd(state.Season, state.PlayerLeague);
         record.EndAlertShown = true;
+        SaveShown();
     }
 
     private void NotifySeasonEnd(int seasonNumber, int league)
@@ -273,6 +285,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         Adapter?.OpenOfflineBattlesScreen(items);
         record.RecentOfflineBattlesAlertTime = TotalTime;
         record.OfflineBattles = null;
+        SaveShown();
     }
 
     public long CurrentWinChestTimer => season.WinChestEndTimeByLeague.TryGetValue(season.CurrentLeague, out long end) ? end : -1;

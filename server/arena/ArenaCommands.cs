@@ -136,7 +136,7 @@ public sealed class ArenaCommands
         {
             var row = await arena.LoadAsync(s, id, ctx.Now);
             var battle = await PendingAsync(s, id, row);
-            await ArenaStore.CountRollAsync(s, battle);
+            await ArenaStore.CountRollAsync(s, battle, rules.Settings.MaxRollsPerBattle);
             await s.ExecuteAsync("DELETE FROM arena_offers WHERE battle_id = @battle", new { battle });
             return await arena.OfferAsync(s, row, battle, candidates);
         });

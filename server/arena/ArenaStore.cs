@@ -394,9 +394,15 @@ public sealed class ArenaStore
 
     public sealed record Pending(string Battle, long Rolls, List<PendingOffer> Offers);
 
-    /// <summary>Counts a roll of the pending battle's offers, so a finish that read the ones before can tell.</summary>
-    public static Task CountRollAsync(StoreSession s, string battle) =>
-        s.QueueExecuteAsync("UPDATE arena_battles SET rolls = rolls + 1 WHERE id = @battle", new { battle });
+    /// <summary>
+    /// Counts a roll of the pending battle's offers, so a finish that read the ones before can tell; a battle rolled
+    /// <paramref name="max"/> times already is refused (the device pays each roll, which the server never sees).
+    /// </summary>
+    public static Task CountRollAsync(StoreSession s, string battle, int max) =>
+        s.QueueExecuteAsync("UPDATE arena_battles SET rolls = rolls + 1 WHERE id = @battle AND rolls < @max", new { battle, max }, counted =>
+        {
+            if (counted != 1) throw new CommandRefusal(ServerError.NoRollsLeft, "no rolls left for this battle");
+        });
 
     public static JsonObject EnemiesJson(IEnumerable<Offer> offers) => new()
     {

@@ -85,6 +85,9 @@ public static class PlayerCommands
                 await s.ExecuteAsync(
                     "INSERT INTO player_socials (network, soc_id, player_id) VALUES (@network, @socId, @id) ON CONFLICT (network, soc_id) DO NOTHING",
                     new { network, socId, id });
+            // each update may link a few more: the player's whole list is held to the cap, or its updates would squat ids without end
+            if (update.Socials.Count > 0 && await s.ScalarAsync<long>("SELECT COUNT(*) FROM player_socials WHERE player_id = @id", new { id }) > MaxSocials)
+                throw new CommandRefusal(ServerError.InvalidField, "too many linked accounts");
             return (update.Score, newRecalc);
         }, scoreText);
         return Envelope.Ok(new JsonObject { ["recalc_id"] = storedRecalc ?? "", ["score"] = score });

@@ -20,4 +20,5 @@ public enum ServerError
     NoReward = 23,
     NoPendingBattle = 24,
     EnemyNotOffered = 25,
+    NoRollsLeft = 26,
 }

@@ -309,6 +309,29 @@ public sealed class ArenaFlowTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task A_battle_rolled_as_often_as_allowed_refuses_the_next_roll_keeps_its_offers_and_a_new_start_rolls_again(string kind)
+    {
+        var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["MaxRollsPerBattle"] = "2" });
+        var a = await PlayerAsync(server, "roller");
+        Assert.True((await a.StartAsync()).Ok);
+        Answer last = null!;
+        for (int i = 0; i < 2; i++)
+        {
+            last = await a.ArenaAsync("roll");
+            Assert.True(last.Ok, last.ToString());
+        }
+        var refused = await a.ArenaAsync("roll");
+        Assert.Equal((int)ServerError.NoRollsLeft, refused.Code);
+        var kept = (string)last["enemy_player_ids"].AsArray()[0]!["player_id"]!;
+        Assert.True((await a.FinishAsync(kept, true)).Ok);
+
+        Assert.True((await a.StartAsync()).Ok);
+        Assert.True((await a.ArenaAsync("roll")).Ok);
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task An_enemy_form_finish_against_a_player_is_that_players_offline_battle_delivered_once(string kind)
     {
         var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["EnemiesOffered"] = "1" });

@@ -123,6 +123,17 @@ public sealed partial class ServerStartTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(dir, "elsewhere")));
     }
 
+    [Fact]
+    public async Task Help_lists_the_switches_with_the_stores_and_starts_nothing()
+    {
+        var run = await RunAsync(dir, ["--help"]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Output}{run.Errors}");
+        foreach (string option in (string[])["--secret", "--data-dir", "--postgres", "--urls", "--config"])
+            Assert.Contains(option, run.Output);
+        Assert.Equal("", run.Errors);
+        Assert.False(Directory.Exists(Path.Combine(dir, "data")));
+    }
+
     [Theory]
     [InlineData(null, "--secret", "s", "--data-dir", "/srv/data", "--urls", "http://127.0.0.1:1")]
     [InlineData(null, "--SECRET=s", "--Server:Clans:Capacity", "40", "--Logging:LogLevel:Default=Debug", "Server:MaxScore=5")]

@@ -145,6 +145,27 @@ public sealed class SignatureTests : ServerTestBase
         Assert.Equal((int)ServerError.UnknownPlayer, (await low.PostAsync("player/get-league", [("player_id", "nobody")])).Code);
     }
 
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_player_links_at_most_ten_accounts_over_all_its_updates_and_the_update_past_them_changes_nothing(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var a = await PlayerAsync(server, "linker");
+        static (string, string)[] Linked(int from, int count) =>
+            Enumerable.Range(from, count).SelectMany(i => new[] { ($"Player[soc][{i - from}][network]", "net" + i), ($"Player[soc][{i - from}][soc_id]", "id" + i) }).ToArray();
+        Assert.True((await a.UpdateAsync("2", Linked(0, 6))).Ok);
+        Assert.True((await a.UpdateAsync("3", Linked(2, 8))).Ok); // four of them linked already
+        var refused = await a.UpdateAsync("4", Linked(10, 1));
+        Assert.Equal((int)ServerError.InvalidField, refused.Code);
+        Assert.Equal(3, (double)(await a.GetByIdsAsync(a.Id))["players"].AsArray()[0]!["score"]!);
+        Assert.Empty((await a.PostAsync("player/getBySoc", [("network", "net10"), ("soc_id[0]", "id10")]))["players"].AsArray());
+        Assert.Single((await a.PostAsync("player/getBySoc", [("network", "net9"), ("soc_id[0]", "id9")]))["players"].AsArray());
+        // the cap is the player's own: another still links its accounts
+        var b = await PlayerAsync(server, "other");
+        Assert.True((await b.UpdateAsync("2", Linked(10, 1))).Ok);
+    }
+
     [Fact]
     public async Task Unsigned_commands_answer_public_fields_only()
     {

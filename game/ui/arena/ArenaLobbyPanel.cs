@@ -125,7 +125,17 @@ public sealed class ArenaLobbyPanel : BasePanel
         {
             var manager = Services.World?.ArenaManager;
             // a paid re-roll of a battle the server started asks the server for other enemies
-            if (reroll && manager != null) await manager.RollOpponentAsync();
+            if (reroll && manager != null)
+            {
+                var shown = manager.Opponent;
+                // a roll the server refused keeps the opponent shown: the crystals it took come back
+                if (!await manager.RollOpponentAsync() && shown != null && manager.Opponent == shown
+                    && Services.ShopManager?.AddCurrency(CurrencyType.Crystal, new CurrencyAmount(arenaConfig!.ResetArmyPrice), true) == true)
+                {
+                    // the bars count a purchase or a delivery; a price put back they show at once
+                    foreach (var bar in SceneObject.FindObjectsOfType<Shop.Currency.CurrencyPanel>()) bar.ShowBalancesNow();
+                }
+            }
             if (number != searchNumber || IsDestroyed) return;
             var found = FromRecord(manager?.Opponent) ?? (enemyArmyGenerator == null ? null : await enemyArmyGenerator.GenerateArenaPlayer());
             if (found == null || number != searchNumber || IsDestroyed) return;

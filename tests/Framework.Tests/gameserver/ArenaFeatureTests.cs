@@ -294,6 +294,52 @@ public class ArenaFeatureTests
         Assert.Null(PVPArenaSeasonState.FromJson(arena.GenerateSaveData()).EndedUnannounced);
     }
 
+    /// <summary>The game killed after a notice showed, before its next save of its own: a start from the save written when it showed shows it no more.</summary>
+    [Theory]
+    [InlineData("offline battles")]
+    [InlineData("season end")]
+    [InlineData("season rolled over")]
+    public async Task A_notice_shown_is_saved_at_once_so_a_start_after_a_kill_shows_it_no_more(string notice)
+    {
+        var (arena, answers, game) = Arena();
+        arena.PlayersCommand = ids => Task.FromResult(new AsyncResult<List<IPlayer>>(ids.Select(id => (IPlayer)new ServerPlayer { Id = id }).ToList()));
+        string? saved = null;
+        arena.SaveNow = () => saved = arena.GenerateSaveData().ToString();
+        var shown = new List<object>();
+        arena.AlertSink = shown.Add;
+        game.OfflineShown = shown.Add;
+        answers.Enqueue(State(2, end: Now + 10, season: 4));
+        await arena.SynchronizeStateAsync(false, true);
+        var next = notice switch
+        {
+            "season end" => State(2, end: Now - 5, season: 4),
+            "season rolled over" => State(1, end: Now + 3600, season: 5),
+            _ => State(2, end: Now + 10, season: 4),
+        };
+        if (notice == "season rolled over") arena.NowSource = () => Now + 20;
+        next.OfflineState = notice == "offline battles" ? new PVPArenaOfflineState(new[] { new PVPArenaOfflineBattle { EnemyId = "a", Score = 15 } }) : null;
+        answers.Enqueue(next);
+        await arena.SynchronizeStateAsync(false, true);
+        // the game saves the record with what the answer brought, then shows it
+        string beforeShown = arena.GenerateSaveData().ToString();
+        answers.Enqueue(notice == "season rolled over" ? State(1, end: Now + 3600, season: 5) : State(2, end: next.EndTime, season: 4));
+        await arena.ProcessAccumulatedEvents(false);
+        Assert.Single(shown);
+        Assert.NotNull(saved);
+        Assert.NotEqual(beforeShown, saved);
+
+        var (restarted, again, game2) = Arena();
+        restarted.NowSource = arena.NowSource;
+        restarted.PlayersCommand = arena.PlayersCommand;
+        restarted.PrepareFromSave(JObject.Parse(saved!));
+        var shownAgain = new List<object>();
+        restarted.AlertSink = shownAgain.Add;
+        game2.OfflineShown = shownAgain.Add;
+        again.Enqueue(notice == "season rolled over" ? State(1, end: Now + 3600, season: 5) : State(2, end: next.EndTime, season: 4));
+        await restarted.ProcessAccumulatedEvents(false);
+        Assert.Empty(shownAgain);
+    }
+
     [Fact]
     public async Task A_watched_ad_whose_restore_the_server_refused_is_kept_in_the_save_and_sent_again()
     {

@@ -254,6 +254,42 @@ public class ArenaLobbyRecordTests
         Assert.Equal("p-3", manager.Opponent!.Id);
     }
 
+    [Fact]
+    public void A_paid_re_roll_the_server_refuses_keeps_the_opponent_and_gives_the_crystals_back()
+    {
+        using var game = new MenuGame();
+        var manager = game.Manager.World.ArenaManager!;
+        game.ReopenMenuAt(manager.config!.UnlockLevel);
+        game.State.arenaState.infoViewed.Value = true;
+        var army = Army(new[] { (game.State.armiesState.Units.First().id, 1) }, game.State.armiesState.DefenseInfo!.id, 0);
+        int rolls = 0;
+        manager.Arena = new Tarnwick.GameCore.GameServer.PVPArenaFeature(null)
+        {
+            ActualState = new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue },
+            SynchronizeCommand = (_, _) => Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>(new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue })),
+            StartBattleCommand = () => Task.FromResult(Offered(new ServerPlayerInfo { Id = "p-2", Nick = "Defender", ArenaArmy = army })),
+            RollEnemiesCommand = () =>
+            {
+                rolls++;
+                return Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaEnemySet>(26, "no rolls left for this battle"));
+            },
+        };
+        var play = game.Play;
+        var lobby = LobbyOnTheOffer(game, manager);
+        var shop = game.Manager.World.ShopManager!;
+        double crystals = shop.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value;
+
+        play.Click(Lobby + "/Center/Reroll");
+        play.WaitFor("SpendCrystalsAlertPanel/Window/Buttons/Confirm").StepUntil(() => !game.Router.IsLoading, 600, "the confirmation");
+        play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
+        play.StepUntil(() => rolls == 1 && lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "the opponent again");
+        Assert.Equal(("p-2", "p-2"), (lobby.Enemy!.id, manager.Opponent!.Id));
+        Assert.Equal(crystals, shop.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value, 3);
+        // the bar over the lobby shows the crystals back, not the price taken
+        var counter = play.Find("CurrencyPanel/Counters/Crystal").GetComponentInChildren<Tarnwick.Game.Ui.Kit.SmoothAwardCountText>()!;
+        play.StepUntil(() => counter.Shown == counter.ValueFormated((float)crystals), 600, "the crystal counter");
+    }
+
     /// <summary>
     /// A record the server offers without a nickname (a player who never picked one) is named as the
     /// league table names it, not left blank on the lobby; with or without the army it defends with.
