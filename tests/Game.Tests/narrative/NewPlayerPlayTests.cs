@@ -256,6 +256,34 @@ public class NewPlayerPlayTests
         AssertPointsAt(play, "BattlePanel/Bottom/Deck/Card[0]");
     }
 
+    /// <summary>
+    /// While the fight hint shows the back key does nothing, not even offer to quit; on the map,
+    /// where the hint is hidden, it goes back to the camp as ever.
+    /// </summary>
+    [Fact]
+    public void Under_the_fight_hint_the_back_key_does_nothing_and_away_from_it_goes_back()
+    {
+        using var on = new NarrativeOn();
+        using var game = new MenuGame();
+        var play = game.Play;
+        var alerts = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Alerts.AlertsFeature>()!;
+        play.StepUntil(() => Shows(Line), 600, "the opening dialogue");
+        play.Click("Dialog/Skip").Step(3);
+        play.StepUntil(() => Shows(Pointer), 300, "the fight pointer");
+
+        play.Escape().Step(3);
+        Assert.Null(alerts.Current);
+        Assert.True(Shows(Pointer));
+
+        play.Click("MenuPanel/Map");
+        play.StepUntil(() => game.CurrentRoute == RoutLink.map && !game.Router.IsLoading, 600, "the map");
+        play.Step(10).Escape();
+        play.StepUntil(() => game.CurrentRoute == RoutLink.menu && !game.Router.IsLoading, 600, "the camp again");
+        play.StepUntil(() => Shows(Pointer), 300, "the fight pointer again");
+        play.Escape().Step(3);
+        Assert.Null(alerts.Current);
+    }
+
     /// <summary>The pointer's tap area covers the control's centre and is 20 units larger than it.</summary>
     private static void AssertPointsAt(PlayScript play, string control)
     {
