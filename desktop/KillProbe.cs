@@ -53,6 +53,9 @@ internal sealed class KillProbe
         killKind = killAt[0];
         this.killAt = int.Parse(killAt.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture);
         LocalSaveStorage.Written += OnWritten;
+        // the battles' lessons pause the battle until their pointer is tapped: the probe's player
+        // follows each at once, as the lessons' own quick play does
+        if (lane == "battle") Tarnwick.Game.Ui.NarrativeView.TutorialPanel.autoCompleteOn = true;
     }
 
     /// <summary>

@@ -29,8 +29,9 @@ public static class EventSystem
 
     /// <summary>
     /// Seconds after a click in which a press near it belongs to the same gesture (a double click):
-    /// when the click removed or hid what it clicked, such a press is dropped, so the control that
-    /// came up under the pointer takes no tap meant for the one it replaced.
+    /// when the click removed, hid or covered what it clicked (a sheet it opened over it), such a
+    /// press is dropped, so the control that came up under the pointer takes no tap meant for the
+    /// one it replaced.
     /// </summary>
     public static float GestureTime { get; set; } = 0.3f;
 
@@ -39,8 +40,21 @@ public static class EventSystem
     {
         if ((float)Time.UnscaledElapsedDouble - lastClickTime >= GestureTime) return false;
         if ((screenPoint - lastClickPosition).LengthSquared() > (float)DragThreshold * DragThreshold) return false;
-        if (lastClicked == null || (!lastClicked.IsDestroyed && lastClicked.ActiveInHierarchy)) return false;
-        return GetHandler<IPointerClickHandler>(UiScene.RaycastTop(screenPoint).SceneObject) != null;
+        if (lastClicked == null) return false;
+        var under = GetHandler<IPointerClickHandler>(UiScene.RaycastTop(screenPoint).SceneObject);
+        if (under == null) return false;
+        if (lastClicked.IsDestroyed || !lastClicked.ActiveInHierarchy) return true;
+        // still on top to take it, a second tap on the same control is a tap of its own
+        return !ReferenceEquals(under, lastClicked) && IsCovered(lastClicked, screenPoint);
+    }
+
+    // still hit under the point, below what came up over it
+    private static bool IsCovered(SceneObject clicked, Vector2 screenPoint)
+    {
+        UiScene.RaycastAll(screenPoint, Hits);
+        foreach (var hit in Hits)
+            if (ReferenceEquals(GetHandler<IPointerClickHandler>(hit.SceneObject), clicked)) return true;
+        return false;
     }
 
     /// <summary>Whether the event system runs at all.</summary>

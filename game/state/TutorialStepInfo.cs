@@ -71,7 +71,17 @@ public sealed class TutorialStepInfo
             }
         }
         completeListener?.Dispose();
-        completeListener = completeEvent?.OnCompleted.Take(1).Subscribe(this, static (_, s) => s.InvokeCompleteMethod());
+        completeListener = completeEvent?.OnCompleted.Take(1).Subscribe(this, static (_, s) => s.CompleteOnEvent());
+    }
+
+    /// <summary>
+    /// The complete event happened: the complete member runs only on a target screen still shown,
+    /// since the event may come after the player went elsewhere (a fight press then would start a second battle).
+    /// </summary>
+    private void CompleteOnEvent()
+    {
+        if (CurrentTargetCanvas is Component { IsDestroyed: true } or Component { SceneObject.ActiveInHierarchy: false }) Complete();
+        else InvokeCompleteMethod();
     }
 
     public void InvokeInitMethod() => Narrative.NarrativeMembers.Invoke<Narrative.NarrativeInitAttribute>(CurrentTargetCanvas, data.initMember, Owner);

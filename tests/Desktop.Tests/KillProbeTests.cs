@@ -138,8 +138,9 @@ public sealed class KillProbeTests(GameInstall install) : IClassFixture<GameInst
         var random = new Random(44);
         var points = new TheoryData<string>();
         for (int i = 0; i < 2; i++) points.Add("f" + random.Next(60, 900));
-        // every write of the first two battles (three each): one lands between an award and its level, were they written apart
-        for (int w = 1; w <= 6; w++) points.Add("w" + w);
+        // every write up to the end of the second battle (two before the first, then three a battle):
+        // one lands between an award and its level, were they written apart
+        for (int w = 1; w <= 8; w++) points.Add("w" + w);
         return points;
     }
 

@@ -253,29 +253,25 @@ public sealed class PerksStorage : ClanModule, IDisposable
     }
 
     /// <summary>
-    /// The paid reset: the price leaves the wallet before the command is sent and comes back
-    /// when the server refuses, so a reset is never had for free nor paid for nothing.
+    /// The paid reset: the price is only made available before the command is sent and leaves
+    /// the wallet when the server has reset, in the same frame as the cleared perks, so the save
+    /// written at the end of that frame holds both; a refusal, or no answer, costs nothing.
     /// </summary>
     public void ResetPerks()
     {
         PDouble price = PerksResetPrice;
-        server.PrepareHardCurrencySpending(price, false, () =>
+        server.PrepareHardCurrencySpending(price, false, () => server.ResetPerks(() =>
         {
-            IGameAdapter? game = clans?.Game;
-            game?.SpendHardCurrency(price, PlaceOfSpendResources.PerksReset);
-            server.ResetPerks(() =>
-            {
-                Revision++;
-                UpdateActivePerks(null);
-                LoadPerksAndSpheres();
-                OnReset.SafeInvoke();
-            }, (code, message) =>
-            {
-                if (price.Value > 0) game?.AddHardCurrency(price);
-                Logger.Warning(ClanCore.LogTag, string.Format("ResetPerks: {0}; {1}", code, message));
-                Warn?.Invoke(ResetErrorKey);
-            });
-        }, (_, _) => Warn?.Invoke(ResetErrorKey));
+            clans?.Game?.SpendHardCurrency(price, PlaceOfSpendResources.PerksReset);
+            Revision++;
+            UpdateActivePerks(null);
+            LoadPerksAndSpheres();
+            OnReset.SafeInvoke();
+        }, (code, message) =>
+        {
+            Logger.Warning(ClanCore.LogTag, string.Format("ResetPerks: {0}; {1}", code, message));
+            Warn?.Invoke(ResetErrorKey);
+        }), (_, _) => Warn?.Invoke(ResetErrorKey));
     }
 
     // ---- score validation ----

@@ -75,6 +75,7 @@ public class TutorialPanel : BasePanel, ITutorialStepView
         ResolveTarget();
         SetFocusState(true);
         container?.SetActive(true);
+        SyncBackKey();
         // the step is what the player reads now: a quest's passing notice under it goes
         foreach (var notice in SceneObject.FindObjectsOfType<Locations.Quests.QuestsAlert>()) notice.Hide();
         if (autoCompleteOn) AutoComplete().Forget();
@@ -113,15 +114,40 @@ public class TutorialPanel : BasePanel, ITutorialStepView
     {
         base.OnEnable();
         ResolveTarget();
+        SyncBackKey();
+    }
+
+    // hidden while the player is on another screen: the key works there
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (!backKeyOff) return;
+        backKeyOff = false;
+        SetBackKey(true);
     }
 
     protected override void Update()
     {
         base.Update();
+        SyncBackKey();
+    }
+
+    // the key is off exactly while the content shows: at once when it shows or comes back, not a frame later
+    private void SyncBackKey()
+    {
         bool off = container != null && container.ActiveInHierarchy;
         if (off == backKeyOff) return;
         backKeyOff = off;
-        Services.Router?.SetBackPressFeatureState(!off);
+        SetBackKey(!off);
+    }
+
+    // Held as well as switched off: the switch alone lets the key through to the quit question.
+    private void SetBackKey(bool on)
+    {
+        if (Services.Router is not { } router) return;
+        router.SetBackPressFeatureState(on);
+        if (on) router.ReleaseBackKey(this);
+        else router.TakeBackKey(this);
     }
 
     public void SetPauseState(bool state)
@@ -161,7 +187,7 @@ public class TutorialPanel : BasePanel, ITutorialStepView
     {
         SetFocusState(false);
         SetPauseState(false);
-        if (backKeyOff) Services.Router?.SetBackPressFeatureState(true);
+        if (backKeyOff) SetBackKey(true);
         base.OnDestroy();
     }
 }

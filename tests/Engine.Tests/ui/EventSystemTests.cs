@@ -64,6 +64,8 @@ public class EventSystemTests
     [InlineData("destroy", 0.1f, 1)] // the second click of a double click finds a new button: dropped
     [InlineData("hide", 0.1f, 1)]
     [InlineData("destroy", 0.5f, 2)] // a second click of its own, later, takes the new button
+    [InlineData("cover", 0.1f, 1)] // a sheet opened over it: its backdrop takes no second tap of the gesture
+    [InlineData("cover", 0.5f, 2)]
     [InlineData("keep", 0.1f, 2)] // nothing replaced: the double click clicks twice
     public void A_button_the_last_click_replaced_takes_no_press_of_the_same_gesture(string onClick, float pause, int clicks)
     {
@@ -77,6 +79,12 @@ public class EventSystemTests
         {
             if (onClick == "destroy") Engine.Core.SceneObject.Destroy(upper.SceneObject);
             else if (onClick == "hide") upper.SceneObject.SetActive(false);
+            else if (onClick == "cover")
+            {
+                var sheet = new Engine.Core.SceneObject("Sheet");
+                sheet.AddComponent<Canvas>().SortingOrder = 10;
+                MakeButton(s, sheet, "backdrop", new Vector2(800, 600), Vector2.Zero, log);
+            }
         });
         s.Host.Step();
         Input.InjectClickWithinFrame(new Vector2(400, 300));

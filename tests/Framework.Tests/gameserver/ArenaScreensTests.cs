@@ -463,6 +463,25 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.Equal(1, adapter.HistoryScreens);
     }
 
+    /// <summary>Both taps of a quick double tap land on the button; the second meets the sheet the first opened over it.</summary>
+    [Fact]
+    public void A_double_tap_on_the_battles_button_opens_the_battles_sheet_and_leaves_it_open()
+    {
+        var (arena, _, adapter) = Arena(new FakeArenaConfiguration(0, 100, 300, 600, 1000) { BattleHistoryEnabled = true });
+        var alerts = QJGC.Features!.Alerts()!;
+        adapter.HistoryOpened = () => alerts.AddAlert(new PVPArenaBattleHistoryAlert(Array.Empty<(PVPArenaBattleHistoryItem, IPlayer?)>()));
+        Open(arena);
+        var at = PlayScript.PointOf(Page + "/Content/Buttons/History");
+        Engine.Platform.Input.InjectClickWithinFrame(at);
+        ui.Host.Step(6);
+        Engine.Platform.Input.InjectClickWithinFrame(at);
+        ui.Settle();
+
+        Assert.Equal(1, adapter.HistoryScreens);
+        Assert.IsType<PVPArenaBattleHistoryAlert>(alerts.Current);
+        Assert.True(SceneObject.FindObjectOfType<PVPArenaBattleHistoryAlertController>() is { Showed: true, IsDestroyed: false });
+    }
+
     [Fact]
     public void The_leagues_button_opens_the_leagues_panel_whose_cards_hand_their_league_to_the_arena()
     {

@@ -216,6 +216,74 @@ public class NewPlayerPlayTests
         Assert.False(plate.Overlaps(fight), $"the hint at {plate} covers the fight button at {fight}");
     }
 
+    /// <summary>
+    /// The fight hint lets taps through, so the first battle may be started from the map's location
+    /// card instead: that battle still is the tutorial's first battle (the fight hint is done, the
+    /// summon pointer shows in it), not the next one.
+    /// </summary>
+    [Fact]
+    public void The_first_battle_started_from_the_map_under_the_fight_hint_is_the_tutorials_first_battle()
+    {
+        using var on = new NarrativeOn();
+        using var game = new MenuGame();
+        var play = game.Play;
+        var tutorial = MenuGame.App!.Tutorial!;
+        play.StepUntil(() => Shows(Line), 600, "the opening dialogue");
+        play.Click("Dialog/Skip").Step(3);
+        play.StepUntil(() => Shows(Pointer), 300, "the fight pointer");
+
+        play.Click("MenuPanel/Map");
+        play.StepUntil(() => game.CurrentRoute == RoutLink.map && !game.Router.IsLoading, 600, "the map");
+        play.WaitFor("MapPanel/Regions/Scroll/Map/reg_dustway/rl_story_1").Step(30);
+        play.Click("MapPanel/Regions/Scroll/Map/reg_dustway/rl_story_1");
+        play.StepUntil(() => Shows("LocationPanel/Card/Buttons/Fight") && !game.Router.IsLoading, 600, "the location card");
+        play.Click("LocationPanel/Card/Buttons/Fight");
+        play.StepUntil(() => Shows("Dialog/Answers/Answer1") && !game.Router.IsLoading, 1200, "the battle dialogue");
+        play.Step(30).Click("Dialog/Skip").Step(3);
+        play.StepUntil(() =>
+        {
+            if (Game.Tests.Ui.Hud.HudGame.TakesTaps(game.Router, RoutLink.newEnemy)) play.Click(Game.Tests.Ui.Hud.HudGame.NewEnemyBack);
+            return game.Manager.World.BattleState?.started.Value == true;
+        }, 900, "the battle to start");
+        play.Step(3);
+
+        // the fight hint is done without its press: that would start a second battle under this one
+        int battles = 0;
+        foreach (int _ in game.Manager.World.GetFilter<Engine.Ecs.EcsFilter<Engine.Ecs.Inc<BattleStateTag>>>()) battles++;
+        Assert.Equal(1, battles);
+        Assert.Equal("tut_first_battle", tutorial.currentTutorial.Value?.data.Id);
+        play.StepUntil(() => Shows(Pointer), 60 * 30, "the summon pointer in the first battle");
+        AssertPointsAt(play, "BattlePanel/Bottom/Deck/Card[0]");
+    }
+
+    /// <summary>
+    /// While the fight hint shows the back key does nothing, not even offer to quit; on the map,
+    /// where the hint is hidden, it goes back to the camp as ever.
+    /// </summary>
+    [Fact]
+    public void Under_the_fight_hint_the_back_key_does_nothing_and_away_from_it_goes_back()
+    {
+        using var on = new NarrativeOn();
+        using var game = new MenuGame();
+        var play = game.Play;
+        var alerts = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Alerts.AlertsFeature>()!;
+        play.StepUntil(() => Shows(Line), 600, "the opening dialogue");
+        play.Click("Dialog/Skip").Step(3);
+        play.StepUntil(() => Shows(Pointer), 300, "the fight pointer");
+
+        play.Escape().Step(3);
+        Assert.Null(alerts.Current);
+        Assert.True(Shows(Pointer));
+
+        play.Click("MenuPanel/Map");
+        play.StepUntil(() => game.CurrentRoute == RoutLink.map && !game.Router.IsLoading, 600, "the map");
+        play.Step(10).Escape();
+        play.StepUntil(() => game.CurrentRoute == RoutLink.menu && !game.Router.IsLoading, 600, "the camp again");
+        play.StepUntil(() => Shows(Pointer), 300, "the fight pointer again");
+        play.Escape().Step(3);
+        Assert.Null(alerts.Current);
+    }
+
     /// <summary>The pointer's tap area covers the control's centre and is 20 units larger than it.</summary>
     private static void AssertPointsAt(PlayScript play, string control)
     {

@@ -50,6 +50,11 @@ public class TutorialStepViewTests
         Assert.NotNull(step.PanelGO);
         Assert.Equal(GameState.State.NarrativeIdle, game.State.state.Value);
         Assert.False(game.Router.BackPressFeatureOn);
+        // the back key does nothing at all while it shows, not even offer to quit
+        var alerts = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Alerts.AlertsFeature>()!;
+        game.Play.Escape().Step(3);
+        Assert.Null(alerts.Current);
+        Assert.NotNull(step.PanelGO);
 
         if (byEvent) completeEvent.Complete();
         else game.Play.Click("TutorialAlert/Container/Card/Buttons/Ok");
@@ -59,6 +64,8 @@ public class TutorialStepViewTests
         Assert.Null(step.PanelGO);
         Assert.Equal(GameState.State.Menu, game.State.state.Value);
         Assert.True(game.Router.BackPressFeatureOn);
+        game.Play.Escape().Step(3);
+        Assert.NotNull(alerts.Current);
     }
 
     [Theory]

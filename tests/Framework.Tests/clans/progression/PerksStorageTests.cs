@@ -170,23 +170,50 @@ public sealed class PerksStorageTests
         Assert.Equal(3, storage.ActivePerks.Single().Level);
     }
 
-    [Fact]
-    public void A_refused_reset_gives_the_price_back_and_an_unpaid_one_sends_nothing()
+    /// <summary>
+    /// The price leaves the wallet with the server's reset, in the same call as the cleared perks:
+    /// while the command is on its way (a kill then saves neither), after a refusal or with no
+    /// answer at all, the wallet is as it was.
+    /// </summary>
+    [Theory]
+    [InlineData("no answer", false)]
+    [InlineData("refused", false)]
+    [InlineData("reset", true)]
+    public void A_reset_is_paid_only_when_the_server_has_reset(string answer, bool paid)
     {
         PerksStorage storage = Make();
         var warnings = new List<string>();
         storage.Warn = warnings.Add;
         storage.UpdateActivePerks(new[] { new GamePerk(1, 2) });
+        int resets = 0;
+        storage.OnReset += () => resets++;
         storage.ResetPerks();
-        Assert.Equal(new[] { (40d, PlaceOfSpendResources.PerksReset) }, game.Spent);
-        server.Resets[0].Fail!(5, "not the administrator");
-        Assert.Equal(new[] { 40d }, game.HardCurrencyAdded);
-        Assert.Single(storage.ActivePerks);
+        Assert.Empty(game.Spent);
+        Assert.Single(server.Resets);
 
+        if (answer == "refused") server.Resets[0].Fail!(5, "not the administrator");
+        if (answer == "reset") server.Resets[0].Ok!();
+
+        Assert.Equal(paid ? new[] { (40d, PlaceOfSpendResources.PerksReset) } : [], game.Spent);
+        Assert.Empty(game.HardCurrencyAdded);
+        Assert.Equal(paid ? 0 : 1, storage.ActivePerks.Count);
+        Assert.Equal(paid ? 1 : 0, resets);
+        Assert.Equal(answer == "refused" ? new[] { PerksStorage.ResetErrorKey } : [], warnings);
+    }
+
+    [Fact]
+    public void An_unpaid_reset_sends_nothing_and_says_so()
+    {
+        PerksStorage storage = Make();
+        var warnings = new List<string>();
+        storage.Warn = warnings.Add;
+        storage.UpdateActivePerks(new[] { new GamePerk(1, 2) });
         server.CanPay = false;
         storage.ResetPerks();
-        Assert.Single(server.Resets);
-        Assert.Equal(new[] { PerksStorage.ResetErrorKey, PerksStorage.ResetErrorKey }, warnings);
+        Assert.Empty(server.Resets);
+        Assert.Empty(game.Spent);
+        Assert.Single(storage.ActivePerks);
+        Assert.Equal(new[] { PerksStorage.ResetErrorKey }, warnings);
     }
 
     [Fact]

@@ -260,14 +260,14 @@ public sealed class PerksTabTests : IDisposable
     }
 
     [Fact]
-    public void The_administrator_s_reset_asks_with_the_points_it_returns_and_pays_before_it_is_sent()
+    public void The_administrator_s_reset_asks_with_the_points_it_returns_and_pays_once_the_server_has_reset()
     {
         Open(3);
         ui.Click(Tab + "/Header/Reset");
         Ui.AlertsLayer.Click(ui.Host, "PerksResetAlert/Content/Confirm");
         Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan/reset-perks") == 1, 200));
-        Assert.Equal(new[] { 40d }, clans.Game.Spent.Select(s => s.Item1));
         Assert.True(ui.Kernel.StepUntil(() => !Shown(Tab + "/Header/Reset"), 200));
+        Assert.Equal(new[] { 40d }, clans.Game.Spent.Select(s => s.Item1));
     }
 
     [Theory]

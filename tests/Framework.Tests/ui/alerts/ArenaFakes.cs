@@ -66,7 +66,13 @@ internal sealed class FakeArenaAdapter : IPVPArenaGameAdapter
     public void CollectLeagueReward(int league) => Collected.Add(league);
     public void OpenLeagueRewardScreen(int league) => RewardScreens.Add(league);
     public int HistoryScreens { get; private set; }
-    public void OpenBattleHistoryScreen() => HistoryScreens++;
+    /// <summary>What the game does when asked for the battle history, after it is counted.</summary>
+    public Action? HistoryOpened { get; set; }
+    public void OpenBattleHistoryScreen()
+    {
+        HistoryScreens++;
+        HistoryOpened?.Invoke();
+    }
     public void OpenOfflineBattlesScreen(IReadOnlyList<object> battles) { }
     public string? GetLeagueName(int league) => "League " + league;
     public string? GetLeagueParameterName(int league) => "league " + league;
