@@ -47,7 +47,7 @@ public sealed class ArenaCommands
                 var offline = await arena.TakeOfflineAsync(s, row);
                 await arena.SaveAsync(s, row, before);
                 var answer = arena.StateJson(row, ctx.Now, offline);
-                return cut ? answer : await arena.AddBoardAsync(s, answer, id);
+                return cut ? answer : await arena.QueueBoardAsync(s, answer, id);
             }));
         }
         // The check's read also reads the board as the player's row will stand: an info changes nothing the board
@@ -205,8 +205,8 @@ public sealed class ArenaCommands
             await AddHistoryAsync(s, id, battle, historyEnemy, row.Points, ctx.Now, row.Points - before, true);
             if (offer is { EnemyIsBot: 0 }) await DefendAsync(s, offer.EnemyId!, id, battle, result == 1, ctx.Now);
             var answer = arena.StateJson(row, ctx.Now, offline);
-            // PostgreSQL reads the board with the writes' round trip; SQLite keeps its one writer to the writes
-            return s.Kind == StoreKind.Postgres ? await arena.AddBoardAsync(s, answer, id) : answer;
+            // PostgreSQL reads the board with the writes' last round trip and the commit; SQLite keeps its one writer to the writes
+            return s.Kind == StoreKind.Postgres ? await arena.QueueBoardAsync(s, answer, id) : answer;
         }
     }
 

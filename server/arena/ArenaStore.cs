@@ -186,47 +186,43 @@ public sealed class ArenaStore
     /// <summary>Adds the leagues' tops and the player's battle history: reads only, so they run beside the writers.</summary>
     public async Task<JsonObject> AddBoardAsync(StoreSession s, JsonObject state, string playerId)
     {
-        // on PostgreSQL the tops' reads go out with the history's, in one round trip
-        var top = await QueueTopAsync(s, (long)state["season"]!);
-        var history = (await s.QueryAsync(historySql, new { id = playerId }, HistoryRow.Read)).ToList();
-        state["top_data"] = await top();
-        state["history"] = WrittenJson.Of(w =>
-        {
-            w.WriteStartArray();
-            foreach (var h in history)
-            {
-                w.WriteStartObject();
-                w.WriteString("player_id", h.PlayerId);
-                if (h.EnemyId == null) w.WriteNull("enemy_id");
-                else w.WriteString("enemy_id", h.EnemyId);
-                w.WriteNumber("pvp_score", h.PvpScore);
-                w.WriteNumber("time", h.BattleAt);
-                w.WriteNumber("score", h.Score);
-                w.WriteBoolean("attack", h.Attack != 0);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-        });
+        await QueueBoardAsync(s, state, playerId);
+        await s.FlushAsync();
         return state;
     }
 
     /// <summary>
-    /// Each league's top: its players this season, topped up with the league's bots when there are too few. The
-    /// reads are queued (PostgreSQL) and the answer comes from the function returned, after the session's next statement.
+    /// As <see cref="AddBoardAsync"/>, the tops and the history added once the session's queued statements go out
+    /// (on PostgreSQL with its last ones and the commit, in one round trip; elsewhere at once).
     /// </summary>
-    private async Task<Func<Task<JsonNode>>> QueueTopAsync(StoreSession s, long season)
+    public async Task<JsonObject> QueueBoardAsync(StoreSession s, JsonObject state, string playerId)
     {
+        var bots = await BotsAsync(s);
         var leagues = rules.Leagues.Leagues;
-        var args = new NamedValues().Add("season", season);
+        var args = new NamedValues().Add("season", (long)state["season"]!);
         for (int i = 0; i < leagues.Count; i++) args.Add("l" + i, leagues[i].Number);
-        List<TopRow> rows = [];
-        await s.QueueQueryAsync(topSql, args, r => rows = r, TopRow.Read);
-        return async () =>
-        {
-            await s.FlushAsync();
-            return TopJson(rows, await BotsAsync(s));
-        };
+        await s.QueueQueryAsync(topSql, args, rows => state["top_data"] = TopJson(rows, bots), TopRow.Read, refuses: false);
+        await s.QueueQueryAsync(historySql, new { id = playerId }, rows => state["history"] = HistoryJson(rows), HistoryRow.Read, refuses: false);
+        return state;
     }
+
+    private static JsonNode HistoryJson(List<HistoryRow> history) => WrittenJson.Of(w =>
+    {
+        w.WriteStartArray();
+        foreach (var h in history)
+        {
+            w.WriteStartObject();
+            w.WriteString("player_id", h.PlayerId);
+            if (h.EnemyId == null) w.WriteNull("enemy_id");
+            else w.WriteString("enemy_id", h.EnemyId);
+            w.WriteNumber("pvp_score", h.PvpScore);
+            w.WriteNumber("time", h.BattleAt);
+            w.WriteNumber("score", h.Score);
+            w.WriteBoolean("attack", h.Attack != 0);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    });
 
     /// <summary>Each league's bots, in the order they fill its top (points down, then id), read once.</summary>
     private async Task<IReadOnlyDictionary<long, List<TopRow>>> BotsAsync(StoreSession s)
