@@ -103,10 +103,12 @@ public sealed class ArenaCommands
                 SpendEnergy(ahead, ctx.Now);
                 if (await arena.SaveOverAsync(s, ahead, seen!, nonePending: true)) saved = ahead;
             }
-            var (row, before) = saved is { } done ? (done, done) : await arena.LoadStoredAsync(s, id, ctx.Now);
+            ArenaRow row, before;
+            if (saved is { } done) (row, before) = (done, done);
+            else if (apart) (row, before) = await arena.LoadStoredAsync(s, id, ctx.Now);
+            else (row, before, candidates) = await arena.LoadStoredWithEnemiesAsync(s, id, ctx.Now);
             if (saved == null)
             {
-                if (!apart) candidates = await arena.FindEnemiesAsync(s, row);
                 if (row.Energy < 1) throw new CommandRefusal(ServerError.NoEnergy, "no energy");
                 SpendEnergy(row, ctx.Now);
             }

@@ -12,7 +12,7 @@ public sealed class ArenaStore
 
     // Row counts are written into the statements' texts as numbers: SQLite plans a LIMIT by its bound value, so a
     // LIMIT given as a parameter compiled its statement afresh on every run. Only the settings' whole numbers go in.
-    private readonly string historySql, nearestSql, topSql;
+    private readonly string historySql, nearestSql, nearestOwnSql, topSql;
 
     // The bots are written once, when the server starts, and never after: every league's top and enemy search read
     // them from here, where reading them again each request was a quarter of the store's work under load.
@@ -25,6 +25,10 @@ public sealed class ArenaStore
         historySql = "SELECT player_id, enemy_id, pvp_score, battle_at, score, attack FROM arena_history WHERE player_id = @id " +
                      "ORDER BY battle_at DESC, battle_id DESC LIMIT " + Count(settings.HistoryLength);
         nearestSql = NearestSql(Count(settings.EnemiesOffered));
+        // PostgreSQL's search beside the row's read takes the league and the points from the row (each a key lookup)
+        nearestOwnSql = nearestSql
+            .Replace("@League", "(SELECT league FROM arena_players WHERE player_id = @PlayerId)", StringComparison.Ordinal)
+            .Replace("@Points", "(SELECT points FROM arena_players WHERE player_id = @PlayerId)", StringComparison.Ordinal);
         topSql = TopSql(rules.Leagues.Leagues.Count, Count(settings.TopPerLeague));
     }
 
@@ -34,10 +38,31 @@ public sealed class ArenaStore
     public async Task<ArenaRow> LoadAsync(StoreSession s, string playerId, long now) => (await LoadStoredAsync(s, playerId, now)).Row;
 
     /// <summary>As <see cref="LoadAsync"/>, with the row as it was stored, to skip writing back an unchanged one.</summary>
-    public async Task<(ArenaRow Row, ArenaRow Stored)> LoadStoredAsync(StoreSession s, string playerId, long now)
+    public async Task<(ArenaRow Row, ArenaRow Stored)> LoadStoredAsync(StoreSession s, string playerId, long now) =>
+        await StoredOrNewAsync(s, playerId, now, await s.QueryFirstOrDefaultAsync(SelectRow + s.ForUpdate, new { playerId }, ArenaRow.Read));
+
+    /// <summary>
+    /// As <see cref="LoadStoredAsync"/>, with the candidates for a battle as <see cref="FindEnemiesAsync(StoreSession, ArenaRow)"/>
+    /// finds them for the row brought forward. The search goes out with the row's locked read, taking the player's
+    /// league and points from the row itself; where the row was not there yet or a season has turned since it was
+    /// written (its league and points start over), the search runs again for the row as it now stands.
+    /// </summary>
+    public async Task<(ArenaRow Row, ArenaRow Stored, List<Candidate> Candidates)> LoadStoredWithEnemiesAsync(StoreSession s, string playerId, long now)
+    {
+        long season = rules.SeasonAt(now);
+        List<ArenaRow> read = [];
+        List<Candidate> near = [];
+        await s.QueueQueryAsync(SelectRow + s.ForUpdate, new { playerId }, r => read = r, ArenaRow.Read);
+        await s.QueueQueryAsync(nearestOwnSql, new { PlayerId = playerId, Season = season }, r => near = r, Candidate.Read, refuses: false);
+        await s.FlushAsync();
+        var (row, stored) = await StoredOrNewAsync(s, playerId, now, read.Count > 0 ? read[0] : null);
+        if (read.Count == 0 || stored.Season != season) return (row, stored, await FindEnemiesAsync(s, row));
+        return (row, stored, await WithBotsAsync(s, row, near));
+    }
+
+    private async Task<(ArenaRow Row, ArenaRow Stored)> StoredOrNewAsync(StoreSession s, string playerId, long now, ArenaRow? row)
     {
         string select = SelectRow + s.ForUpdate;
-        var row = await s.QueryFirstOrDefaultAsync(select, new { playerId }, ArenaRow.Read);
         if (row == null)
         {
             var fresh = rules.NewRow(playerId, now);
@@ -303,12 +328,19 @@ public sealed class ArenaStore
     /// <summary>The candidates for the player of <paramref name="row"/>, as it stands (brought forward).</summary>
     public async Task<List<Candidate>> FindEnemiesAsync(StoreSession s, ArenaRow row)
     {
-        int wanted = rules.Settings.EnemiesOffered;
         // on PostgreSQL the two reads go out together
         List<Candidate> real = [];
         await s.QueueQueryAsync(nearestSql, new { row.League, row.Season, row.PlayerId, row.Points }, r => real = r, Candidate.Read);
-        var byLeague = await BotsAsync(s);
+        await BotsAsync(s);
         await s.FlushAsync();
+        return await WithBotsAsync(s, row, real);
+    }
+
+    // The players found, topped up with the league's bots in a random order.
+    private async Task<List<Candidate>> WithBotsAsync(StoreSession s, ArenaRow row, List<Candidate> real)
+    {
+        int wanted = rules.Settings.EnemiesOffered;
+        var byLeague = await BotsAsync(s);
         var bots = (byLeague.TryGetValue(row.League, out var leagueBots) ? leagueBots : [])
             .Select(b => new Candidate { PlayerId = b.PlayerId, Points = b.Points, League = b.League })
             .OrderBy(_ => Random.Shared.Next()).Take(Math.Max(0, wanted - real.Count));
