@@ -164,9 +164,8 @@ public sealed class ArenaCommands
         {
             // The row and the battle as the read saw them, where both still stand so, are not read again here.
             if (arena.Advanced(seen, ctx.Now) is { } ahead && pending != null && await FinishAsync(s, ahead, pending, seen) is { } answer) return answer;
-            var row = await arena.LoadAsync(s, id, ctx.Now);
-            var (battle, offers) = await arena.PendingWithOffersAsync(s, id, row.Season);
-            return (await FinishAsync(s, row, new ArenaStore.Pending(battle, 0, offers), null))!;
+            var (row, stillPending) = await arena.LoadWithPendingAsync(s, id, ctx.Now);
+            return (await FinishAsync(s, row, stillPending, null))!;
         });
         if (ctx.Store.Kind != StoreKind.Postgres) await ctx.Store.RunAsync(false, s => arena.AddBoardAsync(s, state, id));
         return Envelope.Ok(state);

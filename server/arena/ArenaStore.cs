@@ -387,23 +387,31 @@ public sealed class ArenaStore
     }
 
     /// <summary>
-    /// The player's pending battle of the season with its offers and whether each enemy is a bot, in one read; the
-    /// caller holds the player's arena row, which every change of the player's battles locks first. None pending is a refusal.
+    /// The player's row as <see cref="LoadAsync"/> gives it, with the pending battle of the season the row is brought
+    /// to, its offers and whether each enemy is a bot, read after the row (on PostgreSQL in one round trip, behind the
+    /// row's lock, which every change of the player's battles takes first). None pending is a refusal.
     /// </summary>
-    public async Task<(string Battle, List<PendingOffer> Offers)> PendingWithOffersAsync(StoreSession s, string playerId, long season)
+    public async Task<(ArenaRow Row, Pending Pending)> LoadWithPendingAsync(StoreSession s, string playerId, long now)
     {
-        var pending = await PendingOrNoneAsync(s, playerId, season)
-            ?? throw new Protocol.CommandRefusal(Protocol.ServerError.NoPendingBattle, "no battle to finish");
-        return (pending.Battle, pending.Offers);
+        List<ArenaRow> read = [];
+        List<PendingOffer> offers = [];
+        await s.QueueQueryAsync(SelectRow + s.ForUpdate, new { playerId }, r => read = r, ArenaRow.Read);
+        await s.QueueQueryAsync(PendingText(s), new { playerId, season = rules.SeasonAt(now) }, r => offers = r, PendingOffer.Read);
+        await s.FlushAsync();
+        var (row, _) = await StoredOrNewAsync(s, playerId, now, read.Count > 0 ? read[0] : null);
+        // a row stored ahead of this clock (another instance's) keeps its own season
+        var pending = row.Season == rules.SeasonAt(now) ? ToPending(offers) : await PendingOrNoneAsync(s, playerId, row.Season);
+        return (row, pending ?? throw new Protocol.CommandRefusal(Protocol.ServerError.NoPendingBattle, "no battle to finish"));
     }
 
     /// <summary>The player's pending battle of the season, its rolls and its offers; none when none is pending.</summary>
-    public async Task<Pending?> PendingOrNoneAsync(StoreSession s, string playerId, long season)
-    {
-        var rows = (await s.QueryAsync<PendingOffer>(s.Kind == StoreKind.Postgres ? PendingPostgresSql : PendingSql,
-            new { playerId, season }, PendingOffer.Read)).ToList();
-        return rows.Count == 0 ? null : new Pending(rows[0].BattleId, rows[0].Rolls, rows.Where(r => r.EnemyId != null).ToList());
-    }
+    public async Task<Pending?> PendingOrNoneAsync(StoreSession s, string playerId, long season) =>
+        ToPending((await s.QueryAsync<PendingOffer>(PendingText(s), new { playerId, season }, PendingOffer.Read)).ToList());
+
+    private static string PendingText(StoreSession s) => s.Kind == StoreKind.Postgres ? PendingPostgresSql : PendingSql;
+
+    private static Pending? ToPending(List<PendingOffer> rows) =>
+        rows.Count == 0 ? null : new Pending(rows[0].BattleId, rows[0].Rolls, rows.Where(r => r.EnemyId != null).ToList());
 
     private const string PendingWhere =
         "WHERE b.id = (SELECT id FROM arena_battles WHERE player_id = @playerId AND state = 0 AND season = @season ORDER BY id DESC LIMIT 1) ORDER BY o.enemy_id";
