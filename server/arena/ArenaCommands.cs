@@ -47,7 +47,7 @@ public sealed class ArenaCommands
                 var offline = await arena.TakeOfflineAsync(s, row);
                 await arena.SaveAsync(s, row, before);
                 var answer = arena.StateJson(row, ctx.Now, offline);
-                return cut ? answer : await arena.AddBoardAsync(s, answer, id);
+                return cut ? answer : await arena.QueueBoardAsync(s, answer, id);
             }));
         }
         // The check's read also reads the board as the player's row will stand: an info changes nothing the board
@@ -103,10 +103,12 @@ public sealed class ArenaCommands
                 SpendEnergy(ahead, ctx.Now);
                 if (await arena.SaveOverAsync(s, ahead, seen!, nonePending: true)) saved = ahead;
             }
-            var (row, before) = saved is { } done ? (done, done) : await arena.LoadStoredAsync(s, id, ctx.Now);
+            ArenaRow row, before;
+            if (saved is { } done) (row, before) = (done, done);
+            else if (apart) (row, before) = await arena.LoadStoredAsync(s, id, ctx.Now);
+            else (row, before, candidates) = await arena.LoadStoredWithEnemiesAsync(s, id, ctx.Now);
             if (saved == null)
             {
-                if (!apart) candidates = await arena.FindEnemiesAsync(s, row);
                 if (row.Energy < 1) throw new CommandRefusal(ServerError.NoEnergy, "no energy");
                 SpendEnergy(row, ctx.Now);
             }
@@ -162,9 +164,8 @@ public sealed class ArenaCommands
         {
             // The row and the battle as the read saw them, where both still stand so, are not read again here.
             if (arena.Advanced(seen, ctx.Now) is { } ahead && pending != null && await FinishAsync(s, ahead, pending, seen) is { } answer) return answer;
-            var row = await arena.LoadAsync(s, id, ctx.Now);
-            var (battle, offers) = await arena.PendingWithOffersAsync(s, id, row.Season);
-            return (await FinishAsync(s, row, new ArenaStore.Pending(battle, 0, offers), null))!;
+            var (row, stillPending) = await arena.LoadWithPendingAsync(s, id, ctx.Now);
+            return (await FinishAsync(s, row, stillPending, null))!;
         });
         if (ctx.Store.Kind != StoreKind.Postgres) await ctx.Store.RunAsync(false, s => arena.AddBoardAsync(s, state, id));
         return Envelope.Ok(state);
@@ -205,8 +206,8 @@ public sealed class ArenaCommands
             await AddHistoryAsync(s, id, battle, historyEnemy, row.Points, ctx.Now, row.Points - before, true);
             if (offer is { EnemyIsBot: 0 }) await DefendAsync(s, offer.EnemyId!, id, battle, result == 1, ctx.Now);
             var answer = arena.StateJson(row, ctx.Now, offline);
-            // PostgreSQL reads the board with the writes' round trip; SQLite keeps its one writer to the writes
-            return s.Kind == StoreKind.Postgres ? await arena.AddBoardAsync(s, answer, id) : answer;
+            // PostgreSQL reads the board with the writes' last round trip and the commit; SQLite keeps its one writer to the writes
+            return s.Kind == StoreKind.Postgres ? await arena.QueueBoardAsync(s, answer, id) : answer;
         }
     }
 

@@ -12,7 +12,7 @@ public sealed class ArenaStore
 
     // Row counts are written into the statements' texts as numbers: SQLite plans a LIMIT by its bound value, so a
     // LIMIT given as a parameter compiled its statement afresh on every run. Only the settings' whole numbers go in.
-    private readonly string historySql, nearestSql, topSql;
+    private readonly string historySql, nearestSql, nearestOwnSql, topSql;
 
     // The bots are written once, when the server starts, and never after: every league's top and enemy search read
     // them from here, where reading them again each request was a quarter of the store's work under load.
@@ -25,6 +25,10 @@ public sealed class ArenaStore
         historySql = "SELECT player_id, enemy_id, pvp_score, battle_at, score, attack FROM arena_history WHERE player_id = @id " +
                      "ORDER BY battle_at DESC, battle_id DESC LIMIT " + Count(settings.HistoryLength);
         nearestSql = NearestSql(Count(settings.EnemiesOffered));
+        // PostgreSQL's search beside the row's read takes the league and the points from the row (each a key lookup)
+        nearestOwnSql = nearestSql
+            .Replace("@League", "(SELECT league FROM arena_players WHERE player_id = @PlayerId)", StringComparison.Ordinal)
+            .Replace("@Points", "(SELECT points FROM arena_players WHERE player_id = @PlayerId)", StringComparison.Ordinal);
         topSql = TopSql(rules.Leagues.Leagues.Count, Count(settings.TopPerLeague));
     }
 
@@ -34,10 +38,31 @@ public sealed class ArenaStore
     public async Task<ArenaRow> LoadAsync(StoreSession s, string playerId, long now) => (await LoadStoredAsync(s, playerId, now)).Row;
 
     /// <summary>As <see cref="LoadAsync"/>, with the row as it was stored, to skip writing back an unchanged one.</summary>
-    public async Task<(ArenaRow Row, ArenaRow Stored)> LoadStoredAsync(StoreSession s, string playerId, long now)
+    public async Task<(ArenaRow Row, ArenaRow Stored)> LoadStoredAsync(StoreSession s, string playerId, long now) =>
+        await StoredOrNewAsync(s, playerId, now, await s.QueryFirstOrDefaultAsync(SelectRow + s.ForUpdate, new { playerId }, ArenaRow.Read));
+
+    /// <summary>
+    /// As <see cref="LoadStoredAsync"/>, with the candidates for a battle as <see cref="FindEnemiesAsync(StoreSession, ArenaRow)"/>
+    /// finds them for the row brought forward. The search goes out with the row's locked read, taking the player's
+    /// league and points from the row itself; where the row was not there yet or a season has turned since it was
+    /// written (its league and points start over), the search runs again for the row as it now stands.
+    /// </summary>
+    public async Task<(ArenaRow Row, ArenaRow Stored, List<Candidate> Candidates)> LoadStoredWithEnemiesAsync(StoreSession s, string playerId, long now)
+    {
+        long season = rules.SeasonAt(now);
+        List<ArenaRow> read = [];
+        List<Candidate> near = [];
+        await s.QueueQueryAsync(SelectRow + s.ForUpdate, new { playerId }, r => read = r, ArenaRow.Read);
+        await s.QueueQueryAsync(nearestOwnSql, new { PlayerId = playerId, Season = season }, r => near = r, Candidate.Read, refuses: false);
+        await s.FlushAsync();
+        var (row, stored) = await StoredOrNewAsync(s, playerId, now, read.Count > 0 ? read[0] : null);
+        if (read.Count == 0 || stored.Season != season) return (row, stored, await FindEnemiesAsync(s, row));
+        return (row, stored, await WithBotsAsync(s, row, near));
+    }
+
+    private async Task<(ArenaRow Row, ArenaRow Stored)> StoredOrNewAsync(StoreSession s, string playerId, long now, ArenaRow? row)
     {
         string select = SelectRow + s.ForUpdate;
-        var row = await s.QueryFirstOrDefaultAsync(select, new { playerId }, ArenaRow.Read);
         if (row == null)
         {
             var fresh = rules.NewRow(playerId, now);
@@ -186,47 +211,43 @@ public sealed class ArenaStore
     /// <summary>Adds the leagues' tops and the player's battle history: reads only, so they run beside the writers.</summary>
     public async Task<JsonObject> AddBoardAsync(StoreSession s, JsonObject state, string playerId)
     {
-        // on PostgreSQL the tops' reads go out with the history's, in one round trip
-        var top = await QueueTopAsync(s, (long)state["season"]!);
-        var history = (await s.QueryAsync(historySql, new { id = playerId }, HistoryRow.Read)).ToList();
-        state["top_data"] = await top();
-        state["history"] = WrittenJson.Of(w =>
-        {
-            w.WriteStartArray();
-            foreach (var h in history)
-            {
-                w.WriteStartObject();
-                w.WriteString("player_id", h.PlayerId);
-                if (h.EnemyId == null) w.WriteNull("enemy_id");
-                else w.WriteString("enemy_id", h.EnemyId);
-                w.WriteNumber("pvp_score", h.PvpScore);
-                w.WriteNumber("time", h.BattleAt);
-                w.WriteNumber("score", h.Score);
-                w.WriteBoolean("attack", h.Attack != 0);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-        });
+        await QueueBoardAsync(s, state, playerId);
+        await s.FlushAsync();
         return state;
     }
 
     /// <summary>
-    /// Each league's top: its players this season, topped up with the league's bots when there are too few. The
-    /// reads are queued (PostgreSQL) and the answer comes from the function returned, after the session's next statement.
+    /// As <see cref="AddBoardAsync"/>, the tops and the history added once the session's queued statements go out
+    /// (on PostgreSQL with its last ones and the commit, in one round trip; elsewhere at once).
     /// </summary>
-    private async Task<Func<Task<JsonNode>>> QueueTopAsync(StoreSession s, long season)
+    public async Task<JsonObject> QueueBoardAsync(StoreSession s, JsonObject state, string playerId)
     {
+        var bots = await BotsAsync(s);
         var leagues = rules.Leagues.Leagues;
-        var args = new NamedValues().Add("season", season);
+        var args = new NamedValues().Add("season", (long)state["season"]!);
         for (int i = 0; i < leagues.Count; i++) args.Add("l" + i, leagues[i].Number);
-        List<TopRow> rows = [];
-        await s.QueueQueryAsync(topSql, args, r => rows = r, TopRow.Read);
-        return async () =>
-        {
-            await s.FlushAsync();
-            return TopJson(rows, await BotsAsync(s));
-        };
+        await s.QueueQueryAsync(topSql, args, rows => state["top_data"] = TopJson(rows, bots), TopRow.Read, refuses: false);
+        await s.QueueQueryAsync(historySql, new { id = playerId }, rows => state["history"] = HistoryJson(rows), HistoryRow.Read, refuses: false);
+        return state;
     }
+
+    private static JsonNode HistoryJson(List<HistoryRow> history) => WrittenJson.Of(w =>
+    {
+        w.WriteStartArray();
+        foreach (var h in history)
+        {
+            w.WriteStartObject();
+            w.WriteString("player_id", h.PlayerId);
+            if (h.EnemyId == null) w.WriteNull("enemy_id");
+            else w.WriteString("enemy_id", h.EnemyId);
+            w.WriteNumber("pvp_score", h.PvpScore);
+            w.WriteNumber("time", h.BattleAt);
+            w.WriteNumber("score", h.Score);
+            w.WriteBoolean("attack", h.Attack != 0);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    });
 
     /// <summary>Each league's bots, in the order they fill its top (points down, then id), read once.</summary>
     private async Task<IReadOnlyDictionary<long, List<TopRow>>> BotsAsync(StoreSession s)
@@ -307,12 +328,19 @@ public sealed class ArenaStore
     /// <summary>The candidates for the player of <paramref name="row"/>, as it stands (brought forward).</summary>
     public async Task<List<Candidate>> FindEnemiesAsync(StoreSession s, ArenaRow row)
     {
-        int wanted = rules.Settings.EnemiesOffered;
         // on PostgreSQL the two reads go out together
         List<Candidate> real = [];
         await s.QueueQueryAsync(nearestSql, new { row.League, row.Season, row.PlayerId, row.Points }, r => real = r, Candidate.Read);
-        var byLeague = await BotsAsync(s);
+        await BotsAsync(s);
         await s.FlushAsync();
+        return await WithBotsAsync(s, row, real);
+    }
+
+    // The players found, topped up with the league's bots in a random order.
+    private async Task<List<Candidate>> WithBotsAsync(StoreSession s, ArenaRow row, List<Candidate> real)
+    {
+        int wanted = rules.Settings.EnemiesOffered;
+        var byLeague = await BotsAsync(s);
         var bots = (byLeague.TryGetValue(row.League, out var leagueBots) ? leagueBots : [])
             .Select(b => new Candidate { PlayerId = b.PlayerId, Points = b.Points, League = b.League })
             .OrderBy(_ => Random.Shared.Next()).Take(Math.Max(0, wanted - real.Count));
@@ -359,23 +387,31 @@ public sealed class ArenaStore
     }
 
     /// <summary>
-    /// The player's pending battle of the season with its offers and whether each enemy is a bot, in one read; the
-    /// caller holds the player's arena row, which every change of the player's battles locks first. None pending is a refusal.
+    /// The player's row as <see cref="LoadAsync"/> gives it, with the pending battle of the season the row is brought
+    /// to, its offers and whether each enemy is a bot, read after the row (on PostgreSQL in one round trip, behind the
+    /// row's lock, which every change of the player's battles takes first). None pending is a refusal.
     /// </summary>
-    public async Task<(string Battle, List<PendingOffer> Offers)> PendingWithOffersAsync(StoreSession s, string playerId, long season)
+    public async Task<(ArenaRow Row, Pending Pending)> LoadWithPendingAsync(StoreSession s, string playerId, long now)
     {
-        var pending = await PendingOrNoneAsync(s, playerId, season)
-            ?? throw new Protocol.CommandRefusal(Protocol.ServerError.NoPendingBattle, "no battle to finish");
-        return (pending.Battle, pending.Offers);
+        List<ArenaRow> read = [];
+        List<PendingOffer> offers = [];
+        await s.QueueQueryAsync(SelectRow + s.ForUpdate, new { playerId }, r => read = r, ArenaRow.Read);
+        await s.QueueQueryAsync(PendingText(s), new { playerId, season = rules.SeasonAt(now) }, r => offers = r, PendingOffer.Read);
+        await s.FlushAsync();
+        var (row, _) = await StoredOrNewAsync(s, playerId, now, read.Count > 0 ? read[0] : null);
+        // a row stored ahead of this clock (another instance's) keeps its own season
+        var pending = row.Season == rules.SeasonAt(now) ? ToPending(offers) : await PendingOrNoneAsync(s, playerId, row.Season);
+        return (row, pending ?? throw new Protocol.CommandRefusal(Protocol.ServerError.NoPendingBattle, "no battle to finish"));
     }
 
     /// <summary>The player's pending battle of the season, its rolls and its offers; none when none is pending.</summary>
-    public async Task<Pending?> PendingOrNoneAsync(StoreSession s, string playerId, long season)
-    {
-        var rows = (await s.QueryAsync<PendingOffer>(s.Kind == StoreKind.Postgres ? PendingPostgresSql : PendingSql,
-            new { playerId, season }, PendingOffer.Read)).ToList();
-        return rows.Count == 0 ? null : new Pending(rows[0].BattleId, rows[0].Rolls, rows.Where(r => r.EnemyId != null).ToList());
-    }
+    public async Task<Pending?> PendingOrNoneAsync(StoreSession s, string playerId, long season) =>
+        ToPending((await s.QueryAsync<PendingOffer>(PendingText(s), new { playerId, season }, PendingOffer.Read)).ToList());
+
+    private static string PendingText(StoreSession s) => s.Kind == StoreKind.Postgres ? PendingPostgresSql : PendingSql;
+
+    private static Pending? ToPending(List<PendingOffer> rows) =>
+        rows.Count == 0 ? null : new Pending(rows[0].BattleId, rows[0].Rolls, rows.Where(r => r.EnemyId != null).ToList());
 
     private const string PendingWhere =
         "WHERE b.id = (SELECT id FROM arena_battles WHERE player_id = @playerId AND state = 0 AND season = @season ORDER BY id DESC LIMIT 1) ORDER BY o.enemy_id";

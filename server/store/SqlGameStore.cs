@@ -30,8 +30,13 @@ public abstract class SqlGameStore : IGameStore
         await using var transaction = write || !ReadsStatementByStatement ? Begin(connection, write) : null;
         var session = new StoreSession(Kind, connection, transaction);
         var result = await work(session);
-        await session.FlushAsync();
-        if (transaction != null) await transaction.CommitAsync(ct);
+        // On PostgreSQL the last statements and the commit share a round trip where none of them can refuse.
+        if (transaction == null) await session.FlushAsync();
+        else if (!await session.FlushCommittingAsync())
+        {
+            await session.FlushAsync();
+            await transaction.CommitAsync(ct);
+        }
         return result;
     }
 

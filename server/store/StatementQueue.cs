@@ -23,8 +23,9 @@ internal sealed partial class StatementQueue
 
     public bool IsEmpty => items.Count == 0;
 
-    public void Add<T>(string sql, object? args, Action<List<T>> read) =>
-        items.Add(new Item(sql, args, async grid => read((await grid.ReadAsync<T>()).AsList())));
+    /// <summary>A query; <paramref name="refuses"/>: whether its read may refuse (a read that only keeps its rows lets the commit go with it).</summary>
+    public void Add<T>(string sql, object? args, Action<List<T>> read, bool refuses = true) =>
+        items.Add(new Item(sql, args, async grid => read((await grid.ReadAsync<T>()).AsList()), refuses));
 
     /// <summary>A write whose affected rows are counted: it returns a row for each.</summary>
     public void AddExecute(string sql, object? args, Action<int>? check) =>
@@ -32,7 +33,7 @@ internal sealed partial class StatementQueue
         {
             int count = (await grid.ReadAsync<int>()).Count();
             check?.Invoke(count);
-        }));
+        }, check != null));
 
     /// <summary>Whether <paramref name="sql"/> can be counted by <see cref="AddExecute"/>.</summary>
     public static bool Countable(string sql) =>
@@ -51,10 +52,13 @@ internal sealed partial class StatementQueue
 
     /// <summary>
     /// Sends the waiting statements, then <paramref name="last"/> when given, in one round trip when their parameters
-    /// agree (two statements naming one parameter with different values go out apart).
+    /// agree (two statements naming one parameter with different values go out apart). With <paramref name="commit"/>,
+    /// the transaction's COMMIT goes out with the last of them where none of those can refuse (a refusal must roll
+    /// them back, and the database would have committed them before their results were read): true when it did.
     /// </summary>
-    public async Task FlushAsync(DbConnection connection, DbTransaction? transaction, Item? last = null)
+    public async Task<bool> FlushAsync(DbConnection connection, DbTransaction? transaction, Item? last = null, bool commit = false)
     {
+        bool committed = false;
         if (last != null) items.Add(last);
         while (items.Count > 0)
         {
@@ -80,13 +84,19 @@ internal sealed partial class StatementQueue
             }
             var batch = items.GetRange(0, taken);
             items.RemoveRange(0, taken);
+            if (commit && items.Count == 0 && !batch.Exists(i => i.Refuses))
+            {
+                text.Append(";\nCOMMIT");
+                committed = true;
+            }
             await using var grid = await connection.QueryMultipleAsync(new CommandDefinition(text.ToString(), parameters, transaction));
             foreach (var item in batch) await item.Read(grid);
         }
+        return committed;
     }
 
     public static Item Query<T>(string sql, object? args, Action<List<T>> read) =>
-        new(sql, args, async grid => read((await grid.ReadAsync<T>()).AsList()));
+        new(sql, args, async grid => read((await grid.ReadAsync<T>()).AsList()), true);
 
     // The parameters a statement's text names, with their values from its arguments.
     private static List<(string Name, object? Value, Type Type)> Referenced(string sql, object? args)
@@ -120,5 +130,5 @@ internal sealed partial class StatementQueue
     [GeneratedRegex(@"@(\w+)")]
     private static partial Regex ParameterName();
 
-    internal sealed record Item(string Sql, object? Args, Func<SqlMapper.GridReader, Task> Read);
+    internal sealed record Item(string Sql, object? Args, Func<SqlMapper.GridReader, Task> Read, bool Refuses);
 }

@@ -84,12 +84,12 @@ public sealed class StoreSession
     }
 
     /// <summary>
-    /// A query whose rows <paramref name="read"/> takes (and may refuse by throwing): on PostgreSQL it goes out with
-    /// the session's next statement, or at its end; elsewhere it runs now.
+    /// A query whose rows <paramref name="read"/> takes (and may refuse by throwing, unless <paramref name="refuses"/>
+    /// says it never does): on PostgreSQL it goes out with the session's next statement, or at its end; elsewhere it runs now.
     /// </summary>
-    public async Task QueueQueryAsync<T>(string sql, object? args, Action<List<T>> read, Func<DbDataReader, T>? row = null)
+    public async Task QueueQueryAsync<T>(string sql, object? args, Action<List<T>> read, Func<DbDataReader, T>? row = null, bool refuses = true)
     {
-        if (queue != null && StatementQueue.Batchable(args)) queue.Add(sql, args, read);
+        if (queue != null && StatementQueue.Batchable(args)) queue.Add(sql, args, read, refuses);
         else read((await QueryAsync(sql, args, row)).AsList());
     }
 
@@ -109,6 +109,13 @@ public sealed class StoreSession
 
     /// <summary>Sends the queued statements now (their checks may refuse).</summary>
     public Task FlushAsync() => queue is { IsEmpty: false } ? queue.FlushAsync(connection, transaction) : Task.CompletedTask;
+
+    /// <summary>
+    /// Sends the queued statements at the session's end, with the transaction's COMMIT where none of them can refuse:
+    /// true when the transaction was committed so, in the same round trip.
+    /// </summary>
+    public async Task<bool> FlushCommittingAsync() =>
+        queue is { IsEmpty: false } && transaction != null && await queue.FlushAsync(connection, transaction, commit: true);
 
     // A query goes out with the queued statements in one round trip; null when none wait (or it cannot join them).
     private async Task<List<T>?> SentWithQueueAsync<T>(string sql, object? args)

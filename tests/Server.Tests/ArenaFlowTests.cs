@@ -252,6 +252,36 @@ public sealed class ArenaFlowTests : ServerTestBase
         Assert.Equal(expected, offered);
     }
 
+    public static TheoryData<string, bool> StartsOutOfPlace => new()
+    {
+        { TestServers.Sqlite, false }, { TestServers.Sqlite, true }, { TestServers.Postgres, false }, { TestServers.Postgres, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(StartsOutOfPlace))]
+    public async Task A_start_looks_for_enemies_where_the_player_now_stands_on_a_first_start_or_after_a_season_turned(string kind, bool turned)
+    {
+        var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["EnemiesOffered"] = "1" });
+        var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
+        var newcomer = await PlayerAsync(server, "newcomer");
+        var veteran = await PlayerAsync(server, "veteran");
+        var seeker = await PlayerAsync(server, "seeker");
+        long season = (await newcomer.InfoAsync()).Long("season");
+        Assert.True((await veteran.InfoAsync()).Ok);
+        // the newcomer where every player starts a season; the veteran in the second league at 500 points
+        await store.RunAsync(true, s => s.ExecuteAsync("UPDATE arena_players SET league = 2, points = 500 WHERE player_id = @id", new { id = veteran.Id }));
+        if (turned)
+        {
+            // the seeker was beside the veteran last season: this season starts it over in the first league
+            Assert.True((await seeker.InfoAsync()).Ok);
+            await store.RunAsync(true, s => s.ExecuteAsync("UPDATE arena_players SET league = 2, points = 500, season = @last WHERE player_id = @id",
+                new { last = season - 1, id = seeker.Id }));
+        }
+
+        var offered = await seeker.StartAsync();
+        Assert.Equal(newcomer.Id, (string)offered["enemy_player_ids"].AsArray()[0]!["player_id"]!);
+    }
+
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
