@@ -12,7 +12,7 @@ public sealed class ArenaStore
 
     // Row counts are written into the statements' texts as numbers: SQLite plans a LIMIT by its bound value, so a
     // LIMIT given as a parameter compiled its statement afresh on every run. Only the settings' whole numbers go in.
-    private readonly string historySql, nearestSql, nearestOwnSql, topSql;
+    private readonly string historySql, nearestSql, nearestOwnSql, topSql, offlineSql;
 
     // The bots are written once, when the server starts, and never after: every league's top and enemy search read
     // them from here, where reading them again each request was a quarter of the store's work under load.
@@ -30,6 +30,10 @@ public sealed class ArenaStore
             .Replace("@League", "(SELECT league FROM arena_players WHERE player_id = @PlayerId)", StringComparison.Ordinal)
             .Replace("@Points", "(SELECT points FROM arena_players WHERE player_id = @PlayerId)", StringComparison.Ordinal);
         topSql = TopSql(rules.Leagues.Leagues.Count, Count(settings.TopPerLeague));
+        // Battles against a player away for long pile up without end (every attacker's start pays for one): the hand-over
+        // gives the newest as the history does, and no more than the client may look their enemies up by in one request.
+        offlineSql = "SELECT battle_id, enemy_id, result, score FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0 " +
+                     "ORDER BY battle_id DESC LIMIT " + Count(Math.Max(1, Math.Min(settings.HistoryLength, settings.MaxIds)));
     }
 
     private static string Count(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -178,9 +182,9 @@ public sealed class ArenaStore
     {
         if (row.OfflineWaiting == 0) return null;
         row.OfflineWaiting = 0;
-        var offline = (await s.QueryAsync<OfflineRow>(
-            "SELECT battle_id, enemy_id, result, score FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0 ORDER BY battle_id", row, OfflineRow.Read)).ToList();
+        var offline = (await s.QueryAsync<OfflineRow>(offlineSql, row, OfflineRow.Read)).ToList();
         if (offline.Count == 0) return null;
+        offline.Reverse();
         await s.ExecuteAsync("DELETE FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0", row);
         return new JsonArray(offline.Select(o => (JsonNode)new JsonObject
         {

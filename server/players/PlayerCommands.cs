@@ -13,7 +13,12 @@ public static class PlayerCommands
 {
     public const int NickMin = 3;
     public const int NickMax = 15;
+
+    // A nickname's characters are counted as the reader sees them, and one of them may carry marks without end: its
+    // text is also held to what the clans' chat takes as a sender's name.
+    public const int NickMaxUnits = 32;
     private const int MaxSocials = 10;
+    private const int MaxSocIdLength = 128;
 
     public static void Map(IEndpointRouteBuilder routes)
     {
@@ -116,7 +121,7 @@ public static class PlayerCommands
             || !double.IsFinite(score) || score < 0 || score > set.MaxScore)
             throw new CommandRefusal(ServerError.InvalidField, $"score must be a number from 0 to {set.MaxScore}");
         string? nick = Field("Player[nick]");
-        if (nick != null && !IsValidNick(nick))
+        if (nick != null && (f.IsInvalidUtf8("Player[nick]") || !IsValidNick(nick)))
             throw new CommandRefusal(ServerError.InvalidNick, $"nickname must be {NickMin} to {NickMax} characters");
         string? data = Field("Player[data]");
         if (data != null) data = ReadData(data, set.MaxDataBytes);
@@ -132,7 +137,7 @@ public static class PlayerCommands
         for (int i = 0; f[$"Player[soc][{i}][network]"] is { } network; i++)
         {
             string socId = f[$"Player[soc][{i}][soc_id]"] ?? "";
-            if (i >= MaxSocials || network.Length is 0 or > 16 || socId.Length is 0 or > 128)
+            if (i >= MaxSocials || network.Length is 0 or > 16 || socId.Length is 0 or > MaxSocIdLength)
                 throw new CommandRefusal(ServerError.InvalidField, "bad linked account");
             socials.Add((network, socId));
         }
@@ -142,7 +147,7 @@ public static class PlayerCommands
     public static bool IsValidNick(string nick)
     {
         var length = new StringInfo(nick).LengthInTextElements;
-        return length is >= NickMin and <= NickMax && nick.Trim().Length == nick.Length && !nick.Any(char.IsControl);
+        return length is >= NickMin and <= NickMax && nick.Length <= NickMaxUnits && nick.Trim().Length == nick.Length && !nick.Any(char.IsControl);
     }
 
     private static string ReadData(string data, int maxBytes)
@@ -166,6 +171,7 @@ public static class PlayerCommands
     {
         string network = ctx.Require("network", 16);
         var socIds = ctx.Form.Array("soc_id", ctx.Settings.MaxIds);
+        if (socIds.Any(i => i.Length > MaxSocIdLength)) throw new CommandRefusal(ServerError.InvalidField, "id too long");
         var players = await ctx.Store.RunAsync(false, s => PlayerQueries.GetBySocialAsync(s, network, socIds));
         return Envelope.Ok(new JsonObject { ["players"] = PlayerQueries.ToPublicArray(players) });
     }

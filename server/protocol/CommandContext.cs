@@ -58,7 +58,22 @@ public sealed class CommandContext
     }
 
     /// <summary>The sender's address, for the per-address caps.</summary>
-    public string Address => Http.Connection.RemoteIpAddress?.ToString() ?? "local";
+    public string Address => AddressKey(Http.Connection.RemoteIpAddress);
+
+    /// <summary>
+    /// An address as the caps count it: an IPv6 client by its /64 network, which one subscriber is handed whole and
+    /// may take any address of (counted one by one, a single client would have had caps without end); an IPv4 client
+    /// reached over a dual-stack socket by its IPv4 address.
+    /// </summary>
+    public static string AddressKey(System.Net.IPAddress? address)
+    {
+        if (address == null) return "local";
+        if (address.IsIPv4MappedToIPv6) return address.MapToIPv4().ToString();
+        if (address.AddressFamily != System.Net.Sockets.AddressFamily.InterNetworkV6) return address.ToString();
+        byte[] bytes = address.GetAddressBytes();
+        System.Array.Clear(bytes, 8, 8);
+        return new System.Net.IPAddress(bytes) + "/64";
+    }
 
     /// <summary>A field that must be present and non-empty, at most <paramref name="maxLength"/> characters.</summary>
     public string Require(string name, int maxLength = 64)

@@ -1,0 +1,100 @@
+using Tarnwick.Server.Protocol;
+
+namespace Server.Tests;
+
+/// <summary>
+/// Requests a modified client signs with the app's secret and its own key: what they claim or send past what the
+/// game's client ever does is refused or bounded by the server, on either store.
+/// </summary>
+public sealed class ForgedRequestTests : ServerTestBase
+{
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_nickname_other_players_see_is_valid_UTF8_and_short_in_its_text_too(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var a = await PlayerAsync(server, "steady");
+        string marks = new('\u0301', 40);
+        // (the nickname's field as encoded in the body, the nickname stored when accepted)
+        var cases = new (string Encoded, string? Stored)[]
+        {
+            // three letters a reader sees, each carrying marks far past any nickname the game's input takes
+            (Uri.EscapeDataString("a" + marks + "b" + marks + "c" + marks), null),
+            // bytes that are no UTF-8 (stored, they would read as replacement characters)
+            ("ab%FF%FEcd", null),
+            ("ab%ED%A0%80cd", null),
+            // fifteen characters outside the basic plane take two units each and stay a nickname
+            (Uri.EscapeDataString(string.Concat(Enumerable.Repeat("\U0001F600", 15))), string.Concat(Enumerable.Repeat("\U0001F600", 15))),
+            (Uri.EscapeDataString("Zo\u00EB"), "Zo\u00EB"),
+        };
+        foreach (var ((encoded, stored), i) in cases.Select((c, i) => (c, i)))
+        {
+            // the nickname lies outside the signed material, so the body is changed after it is signed
+            string body = GameClient.Encode(a.Sign(a.Id + "1" + a.Privk,
+                [("Player[player_id]", a.Id), ("Player[score]", "1"), ("Player[nick]", "PLACEHOLDER"), ("update_id", "u" + i)]));
+            var answer = await a.PostRawAsync("player/update", body.Replace("PLACEHOLDER", encoded, StringComparison.Ordinal));
+            Assert.True((stored == null ? (int)ServerError.InvalidNick : 0) == answer.Code, $"{encoded}: {answer}");
+            string nick = (string)(await a.GetByIdsAsync(a.Id))["players"].AsArray()[0]!["nick"]!;
+            Assert.Equal(stored ?? "steady", nick);
+            if (stored != null) Assert.True((await a.UpdateAsync("1", ("Player[nick]", "steady"))).Ok);
+        }
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task The_creation_cap_counts_an_IPv6_client_by_its_network_and_a_mapped_IPv4_one_by_its_address(string kind)
+    {
+        var servers = await TestServers.CreateAsync(kind, new Dictionary<string, string> { ["CreationsPerHour"] = "1", ["TrustedProxies"] = "127.0.0.1" });
+        await using var _ = servers;
+        var (_, url) = await servers.StartOnLoopbackAsync();
+        // (the client's address as the proxy forwards it, whether a creation from it passes a cap of one)
+        var cases = new (string Address, bool Created)[]
+        {
+            ("2001:db8:0:1::1", true),
+            ("2001:db8:0:1::2", false),
+            ("2001:db8:0:1:ffff:ffff:ffff:ffff", false),
+            ("2001:db8:0:2::1", true),
+            ("198.51.100.7", true),
+            ("::ffff:198.51.100.7", false),
+            ("198.51.100.8", true),
+        };
+        foreach (var (address, created) in cases)
+        {
+            using var http = new HttpClient { BaseAddress = new Uri(url) };
+            http.DefaultRequestHeaders.Add("X-Forwarded-For", address);
+            var answer = await new GameClient(http, TestServers.Secret).CreateAsync();
+            Assert.True(created == answer.Ok, $"{address}: {answer}");
+        }
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Battles_against_a_player_away_are_handed_over_as_the_newest_few_and_once(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["EnemiesOffered"] = "1", ["HistoryLength"] = "3" });
+        var defender = await PlayerAsync(server, "defender");
+        var attacker = await PlayerAsync(server, "attacker");
+        Assert.True((await defender.StartAsync()).Ok);
+        Assert.True((await defender.FinishInfiniteAsync(30)).Ok);
+
+        // two battles the attacker loses, then three it wins: a pile past what the hand-over gives
+        foreach (bool won in new[] { false, false, true, true, true })
+        {
+            servers.Clock.Advance(5);
+            var offered = await attacker.StartAsync();
+            Assert.Equal(defender.Id, (string)offered["enemy_player_ids"].AsArray()[0]!["player_id"]!);
+            Assert.True((await attacker.FinishAsync(defender.Id, won)).Ok);
+        }
+
+        var seen = await defender.InfoAsync();
+        var offline = seen["offline"].AsArray().Select(o => ((string)o!["enemy_id"]!, (string)o["result"]!, (int)o["score"]!)).ToList();
+        Assert.Equal([(attacker.Id, "lose", -10), (attacker.Id, "lose", -10), (attacker.Id, "lose", -10)], offline);
+        // every battle moved the points, the ones no longer handed over too: 30 + 15 + 15 - 10 - 10 - 10
+        Assert.Equal(30, seen.Long("player_points"));
+        servers.Clock.Advance(5);
+        Assert.False((await defender.InfoAsync()).Response!.ContainsKey("offline"));
+    }
+}
