@@ -75,6 +75,11 @@ public static class PlayerCommands
                     "WHERE player_updates.content_hash <> excluded.content_hash",
                     new { id, updateId, hash = f.ContentHash("rand_key", "key"), now = ctx.Now });
                 if (fresh == 0) return (row.Score, row.RecalcId);
+                // A client without an update id of its own sends a new one with every update: now and then a player's
+                // ids are pruned to its newest few, or they would pile up without end. Those of the replay window stay,
+                // as its random keys do, so a repeat soon after is still found whatever came between.
+                if (Random.Shared.Next(PruneUpdatesEvery) == 0)
+                    await s.QueueExecuteAsync(PruneUpdatesSql, new { id, cutoff = ctx.Now - ctx.Settings.RandKeyWindowSeconds });
             }
             string? newRecalc = string.IsNullOrEmpty(recalcId) ? row.RecalcId : recalcId;
             await s.ExecuteAsync(
@@ -97,6 +102,15 @@ public static class PlayerCommands
         }, scoreText);
         return Envelope.Ok(new JsonObject { ["recalc_id"] = storedRecalc ?? "", ["score"] = score });
     }
+
+    /// <summary>The update ids a player keeps: a repeat of one of them is applied once.</summary>
+    public const int KeptUpdates = 32;
+
+    private const int PruneUpdatesEvery = 4;
+
+    private static readonly string PruneUpdatesSql =
+        "DELETE FROM player_updates WHERE player_id = @id AND applied_at <= @cutoff AND update_id NOT IN " +
+        $"(SELECT update_id FROM player_updates WHERE player_id = @id ORDER BY applied_at DESC, update_id DESC LIMIT {KeptUpdates})";
 
     // A day's gain is what the score climbed above the highest it stood at since its first change that day: a score
     // let fall and raised again, as often as a client likes, gains no more than one climb. A fall only keeps where the

@@ -1,3 +1,5 @@
+using Microsoft.Extensions.DependencyInjection;
+using Tarnwick.Server.Players;
 using Tarnwick.Server.Protocol;
 
 namespace Server.Tests;
@@ -96,5 +98,36 @@ public sealed class ForgedRequestTests : ServerTestBase
         Assert.Equal(30, seen.Long("player_points"));
         servers.Clock.Advance(5);
         Assert.False((await defender.InfoAsync()).Response!.ContainsKey("offline"));
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Updates_each_under_a_new_id_leave_a_bounded_trail_and_a_recent_one_repeated_is_still_applied_once(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
+        var a = await PlayerAsync(server, "chatty");
+        Task<Answer> Update(int n) => a.PostAsync("player/update", a.Sign(a.Id + Score(n) + a.Privk,
+            [("Player[player_id]", a.Id), ("Player[score]", Score(n)), ("update_id", "u" + n)]));
+        const int sent = 150;
+        for (int n = 0; n < sent; n++)
+        {
+            // a few a minute: the replay window holds the last sixty
+            servers.Clock.Advance(10);
+            var answer = await Update(n);
+            Assert.True(answer.Ok, $"{n}: {answer}");
+        }
+
+        long kept = await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT COUNT(*) FROM player_updates WHERE player_id = @id", new { id = a.Id }));
+        // pruned now and then to the newest few and those of the replay window
+        Assert.InRange(kept, PlayerCommands.KeptUpdates, sent - 50);
+        // the answer to the one before the last was lost: the repeat changes nothing
+        servers.Clock.Advance(10);
+        var repeat = await Update(sent - 2);
+        Assert.True(repeat.Ok, repeat.ToString());
+        Assert.Equal(double.Parse(Score(sent - 1), System.Globalization.CultureInfo.InvariantCulture), (double)repeat["score"]);
+
+        static string Score(int n) => (n % 97 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

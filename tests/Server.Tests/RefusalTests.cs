@@ -141,6 +141,7 @@ public sealed class RefusalTests : ServerTestBase
     [Theory]
     [InlineData("body")]
     [InlineData("ids")]
+    [InlineData("linked id")]
     [InlineData("page")]
     [InlineData("twice")]
     [InlineData("command")]
@@ -154,6 +155,7 @@ public sealed class RefusalTests : ServerTestBase
             "body" => (await a.PostRawAsync("player/getByIds", "player_ids[0]=" + new string('x', 70_000)), ServerError.BodyTooLarge),
             "ids" => (await a.GetByIdsAsync(Enumerable.Range(0, 101).Select(i => "id" + i).ToArray()), ServerError.TooManyIds),
             "page" => (await a.TopAsync("all_time", 5000), ServerError.InvalidField),
+            "linked id" => (await a.PostRawAsync("player/getBySoc", "network=fb&soc_id[0]=" + new string('7', 129)), ServerError.InvalidField),
             "twice" => (await a.PostRawAsync("player/getByIds", "player_ids[0]=a&player_ids[0]=b"), ServerError.Malformed),
             "get" => (new Answer(System.Text.Json.Nodes.JsonNode.Parse(await server.Http.GetStringAsync("/player/getByIds"))!.AsObject()), ServerError.Malformed),
             _ => (await a.PostRawAsync("player/teleport", ""), ServerError.UnknownCommand),
