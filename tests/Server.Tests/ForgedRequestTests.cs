@@ -13,7 +13,7 @@ public sealed class ForgedRequestTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
-    public async Task A_nickname_other_players_see_is_valid_UTF8_and_short_in_its_text_too(string kind)
+    public async Task A_nickname_other_players_see_is_valid_UTF8_short_in_its_text_too_and_shows_as_written(string kind)
     {
         var (_, server) = await OpenAsync(kind);
         var a = await PlayerAsync(server, "steady");
@@ -26,9 +26,13 @@ public sealed class ForgedRequestTests : ServerTestBase
             // bytes that are no UTF-8 (stored, they would read as replacement characters)
             ("ab%FF%FEcd", null),
             ("ab%ED%A0%80cd", null),
+            // a name turning the text after it around, and one that shows nothing
+            (Uri.EscapeDataString("\u202Eabc"), null),
+            (Uri.EscapeDataString("\u200B\u200B\u200B"), null),
             // fifteen characters outside the basic plane take two units each and stay a nickname
             (Uri.EscapeDataString(string.Concat(Enumerable.Repeat("\U0001F600", 15))), string.Concat(Enumerable.Repeat("\U0001F600", 15))),
             (Uri.EscapeDataString("Zo\u00EB"), "Zo\u00EB"),
+            (Uri.EscapeDataString("ab\U0001F468\u200D\U0001F469\u200D\U0001F467"), "ab\U0001F468\u200D\U0001F469\u200D\U0001F467"),
         };
         foreach (var ((encoded, stored), i) in cases.Select((c, i) => (c, i)))
         {
