@@ -217,7 +217,11 @@ public sealed class ArenaCommands
         var row = await arena.LoadAsync(s, enemyId, now);
         var league = rules.Leagues.ByNumber(row.League);
         long before = row.Points;
-        rules.SetPoints(row, attackerWon ? before - league.LostPoints : before + league.WonPoints / 2);
+        // The outcome is the attacker's word, so one attacker moves a defender's points once a day (its battles since
+        // are recorded and move nothing): a client's own accounts could otherwise raise one player, or drag it down,
+        // by a battle each as often as their energy allows.
+        bool movedToday = await s.ScalarAsync<long>(DefendedTodaySql, new { enemyId, attackerId, since = now - 86400 }) > 0;
+        if (!movedToday) rules.SetPoints(row, attackerWon ? before - league.LostPoints : before + league.WonPoints / 2);
         row.OfflineWaiting = 1;
         await arena.SaveAsync(s, row);
         long change = row.Points - before;
@@ -226,6 +230,9 @@ public sealed class ArenaCommands
             new { enemyId, battle, attackerId, result = attackerWon ? "lose" : "win", change });
         await AddHistoryAsync(s, enemyId, battle, attackerId, row.Points, now, change, false);
     }
+
+    private const string DefendedTodaySql =
+        "SELECT COUNT(*) FROM (SELECT 1 FROM arena_history WHERE player_id = @enemyId AND battle_at > @since AND enemy_id = @attackerId AND attack = 0 AND score <> 0 LIMIT 1) t";
 
     private static Task AddHistoryAsync(StoreSession s, string playerId, string battle, string? enemyId, long points, long now, long change, bool attack) =>
         s.QueueExecuteAsync(

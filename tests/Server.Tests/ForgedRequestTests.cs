@@ -97,9 +97,9 @@ public sealed class ForgedRequestTests : ServerTestBase
 
         var seen = await defender.InfoAsync();
         var offline = seen["offline"].AsArray().Select(o => ((string)o!["enemy_id"]!, (string)o["result"]!, (int)o["score"]!)).ToList();
-        Assert.Equal([(attacker.Id, "lose", -10), (attacker.Id, "lose", -10), (attacker.Id, "lose", -10)], offline);
-        // every battle moved the points, the ones no longer handed over too: 30 + 15 + 15 - 10 - 10 - 10
-        Assert.Equal(30, seen.Long("player_points"));
+        // one attacker's first battle of the day alone moves the defender's points (it gained 15 by the first)
+        Assert.Equal([(attacker.Id, "lose", 0), (attacker.Id, "lose", 0), (attacker.Id, "lose", 0)], offline);
+        Assert.Equal(45, seen.Long("player_points"));
         servers.Clock.Advance(5);
         Assert.False((await defender.InfoAsync()).Response!.ContainsKey("offline"));
     }
@@ -133,5 +133,36 @@ public sealed class ForgedRequestTests : ServerTestBase
         Assert.Equal(double.Parse(Score(sent - 1), System.Globalization.CultureInfo.InvariantCulture), (double)repeat["score"]);
 
         static string Score(int n) => (n % 97 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task One_attackers_word_moves_a_defenders_points_once_a_day(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["EnemiesOffered"] = "2" });
+        var defender = await PlayerAsync(server, "defender");
+        GameClient first = await PlayerAsync(server, "first"), second = await PlayerAsync(server, "second");
+        foreach (int points in new[] { 30, 60 })
+        {
+            Assert.True((await defender.StartAsync()).Ok);
+            Assert.True((await defender.FinishInfiniteAsync(points)).Ok);
+        }
+
+        // (attacker, seconds before its battle, the defender's points after it)
+        var battles = new (GameClient Attacker, long Wait, long Points)[]
+        {
+            (first, 5, 50), (first, 5, 50), (second, 5, 40), (first, 86400 - 10, 30), (first, 11, 30),
+        };
+        foreach (var (attacker, wait, points) in battles)
+        {
+            servers.Clock.Advance(wait);
+            var offered = (await attacker.StartAsync())["enemy_player_ids"].AsArray().Select(o => (string)o!["player_id"]!);
+            Assert.Contains(defender.Id, offered);
+            Assert.True((await attacker.FinishAsync(defender.Id, true)).Ok);
+            Assert.Equal(points, (await defender.InfoAsync(cut: true)).Long("player_points"));
+        }
+        // the attackers' own points move by each battle they report
+        Assert.Equal(120, (await first.InfoAsync(cut: true)).Long("player_points"));
     }
 }
