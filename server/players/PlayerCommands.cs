@@ -140,8 +140,7 @@ public static class PlayerCommands
         string? data = Field("Player[data]");
         if (data != null) data = ReadData(data, set.MaxDataBytes);
         string? icon = Field("Player[icon]");
-        if (icon != null && (Encoding.UTF8.GetByteCount(icon) > set.MaxIconBytes || !IsJsonObject(icon)))
-            throw new CommandRefusal(ServerError.InvalidField, "icon must be a small JSON object");
+        if (icon != null) icon = ReadIcon(icon, set.MaxIconBytes);
         string? country = Field("Player[country]");
         if (country != null && (country.Length > 8 || !country.All(char.IsAsciiLetter)))
             throw new CommandRefusal(ServerError.InvalidField, "country must be a short letter code");
@@ -177,6 +176,19 @@ public static class PlayerCommands
         if (Encoding.UTF8.GetByteCount(data) > maxBytes) throw new CommandRefusal(ServerError.InvalidField, "game data too large");
         if (!IsJsonObject(data)) throw new CommandRefusal(ServerError.InvalidField, "game data must be a JSON object");
         return data;
+    }
+
+    /// <summary>
+    /// The game's one kind of icon, a predefined one ({"t":0,"id":n}), kept in that form: nothing else a client put in
+    /// it travels to every reader of the record.
+    /// </summary>
+    private static string ReadIcon(string icon, int maxBytes)
+    {
+        if (Encoding.UTF8.GetByteCount(icon) <= maxBytes && ClientJson.ParseObject(icon) is { } json
+            && json["t"] is JsonValue type && type.TryGetValue(out long t) && t == 0
+            && json["id"] is JsonValue value && value.TryGetValue(out int id))
+            return new JsonObject { ["t"] = 0, ["id"] = id }.ToJsonString();
+        throw new CommandRefusal(ServerError.InvalidField, "icon must be a predefined icon, {\"t\":0,\"id\":n}");
     }
 
     private static bool IsJsonObject(string text) => ClientJson.ParseObject(text) != null;

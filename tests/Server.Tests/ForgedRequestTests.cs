@@ -165,4 +165,36 @@ public sealed class ForgedRequestTests : ServerTestBase
         // the attackers' own points move by each battle they report
         Assert.Equal(120, (await first.InfoAsync(cut: true)).Long("player_points"));
     }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_players_icon_is_kept_in_the_games_form_and_anything_else_is_refused(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var a = await PlayerAsync(server, "pictured");
+        Assert.True((await a.UpdateAsync("1", ("Player[icon]", "{\"t\":0,\"id\":2}"))).Ok);
+        // (the icon sent, the icon stored after it; none: refused, the one before stays)
+        var cases = new (string Sent, string? Stored)[]
+        {
+            ("{\"t\":0,\"id\":7,\"note\":\"" + new string('x', 500) + "\"}", "{\"t\":0,\"id\":7}"),
+            ("{\"id\":3,\"t\":0}", "{\"t\":0,\"id\":3}"),
+            // the default icon the game keeps for a record without one
+            ("{\"t\":0,\"id\":-1}", "{\"t\":0,\"id\":-1}"),
+            ("{\"t\":1,\"id\":3}", null),
+            ("{\"t\":0,\"id\":99999999999}", null),
+            ("{\"t\":0,\"id\":\"3\"}", null),
+            ("{\"t\":0,\"id\":1.5}", null),
+            ("{\"id\":3}", null),
+            ("{\"t\":0}", null),
+        };
+        string before = "{\"t\":0,\"id\":2}";
+        foreach (var (sent, stored) in cases)
+        {
+            var answer = await a.UpdateAsync("1", ("Player[icon]", sent));
+            Assert.True((stored == null ? (int)ServerError.InvalidField : 0) == answer.Code, $"{sent}: {answer}");
+            before = stored ?? before;
+            Assert.Equal(before, (string)(await a.GetByIdsAsync(a.Id))["players"].AsArray()[0]!["icon"]!);
+        }
+    }
 }
