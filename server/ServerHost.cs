@@ -114,6 +114,7 @@ public static class ServerHost
 
         var app = builder.Build();
         app.Logger.LogInformation("server: {Settings}", SettingsFilesRead(sources));
+        CollectorPriority.Raise(settings.CollectorNice, app.Logger);
         List<IServerModule> modules;
         try
         {

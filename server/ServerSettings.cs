@@ -67,6 +67,13 @@ public sealed class ServerSettings
     /// </summary>
     public int WriterNice { get; set; } = -10;
 
+    /// <summary>
+    /// The niceness of the server collector's threads (-20..19; 0 leaves them as they are). They run only while every
+    /// request thread is stopped for them, so raising them takes no time from the requests; it shortens the pauses
+    /// when other processes hold the cores. Needs the same right as the writer's.
+    /// </summary>
+    public int CollectorNice { get; set; } = -10;
+
     /// <summary>Seconds without a request, after some, before the memory the load took goes back to the system (0: never).</summary>
     public int IdleTrimSeconds { get; set; } = 30;
 
@@ -116,6 +123,7 @@ public sealed class ServerSettings
         if (MaxRollsPerBattle < 0) return "MaxRollsPerBattle must not be negative";
         if (MaxBodyBytes < 1024 || MaxIds < 1 || !double.IsFinite(MaxScore) || MaxScore < 0) return "MaxBodyBytes, MaxIds or MaxScore out of range";
         if (WriterNice < -20 || WriterNice > 19) return "WriterNice must be between -20 and 19";
+        if (CollectorNice < -20 || CollectorNice > 19) return "CollectorNice must be between -20 and 19";
         if (StoreWaitSeconds < 0) return "StoreWaitSeconds must not be negative";
         if (PostgresReadPool < 0) return "PostgresReadPool must not be negative";
         if (IdleTrimSeconds < 0) return "IdleTrimSeconds must not be negative";

@@ -315,10 +315,11 @@ public sealed class SqliteGameStore : SqlGameStore
     private static readonly TimeSpan CheckpointPause = TimeSpan.FromMilliseconds(100);
 
     // Under a steady stream of small commits the log never gets fully copied while no reader needs it, so it would
-    // never start over and grows without end (hundreds of MB a minute); past this many frames (128 MB of 4 KB pages,
-    // about a second of writes at full load) the writer starts it over between two batches. Each restart costs the
-    // writer its last copy and flushes (tens of milliseconds), so a much shorter log means too many of them.
-    public const long DefaultRestartFrames = 32_768;
+    // never start over and grows without end (hundreds of MB a minute); past this many frames (512 MB of 4 KB pages,
+    // about five seconds of writes at full load) the writer starts it over between two batches. Each restart holds
+    // every write for its last copy and flushes (tens of milliseconds, more on a busy disk), and each client has a
+    // request caught in it: at one a second that was over one request in a hundred, the slowest hundredth entirely.
+    public const long DefaultRestartFrames = 131_072;
     private readonly long restartFrames;
     private volatile bool restartWanted;
     private long restarts;

@@ -48,6 +48,9 @@ internal static class WriterPriority
         return value;
     }
 
+    /// <summary>Sets the niceness of the thread <paramref name="tid"/> of this process (Linux); false when refused.</summary>
+    public static bool SetThreadNice(int tid, int nice) => SetPriority(PrioProcess, tid, nice) == 0;
+
     private const int PrioProcess = 0;
 
     [DllImport("libc", EntryPoint = "setpriority", SetLastError = true)]

@@ -13,6 +13,7 @@ public sealed class ServerHostTests
     [InlineData("--Server:SeasonSeconds=0", "SeasonSeconds")]
     [InlineData("--Server:MaxEnergy=0", "MaxEnergy")]
     [InlineData("--Server:WriterNice=-21", "WriterNice")]
+    [InlineData("--Server:CollectorNice=20", "CollectorNice")]
     [InlineData("--Server:KeepAliveSeconds=0", "KeepAliveSeconds")]
     [InlineData("--Server:PostgresReadPool=-1", "PostgresReadPool")]
     public async Task The_server_refuses_to_start_on_settings_that_cannot_work(string setting, string named)

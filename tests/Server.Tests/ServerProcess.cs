@@ -28,6 +28,9 @@ public sealed class ServerProcess : IAsyncDisposable
 
     public string Url => "http://127.0.0.1:" + Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>The running server's process id.</summary>
+    public int ProcessId => process?.Id ?? throw new InvalidOperationException("the server is not running");
+
     /// <summary>What the processes wrote so far, for a failure's message.</summary>
     public string Output
     {
