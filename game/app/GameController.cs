@@ -136,9 +136,18 @@ public sealed class GameController : IGameController, IGameAdapter
         ConnectClanWarehouse(clans?.Warehouse);
         // The game-server connection answers player queries through the game's players manager.
         QJGC.Features?.GetFeature<GameServerFeature>()?.Inject(playersManager);
+        playersManager?.OnPlayerRecreated.Subscribe(_ => ClansSignAgain(clans, PlayerKey));
     }
 
     private Tarnwick.Clans.ClanCore? clans;
+
+    /// <summary>The player was given a new id and key: the clans sign with the key and validate again (unavailable till now).</summary>
+    internal static void ClansSignAgain(Tarnwick.Clans.ClanCore? clans, string? key)
+    {
+        if (clans == null) return;
+        clans.Connection.PlayerKeyAcquired(key);
+        clans.RetryValidation(null, null);
+    }
 
     /// <summary>The warehouse's changes are saved with the game's, and cards and their record in one write.</summary>
     public static void ConnectClanWarehouse(Tarnwick.Clans.Progression.Warehouse? warehouse)

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Newtonsoft.Json.Linq;
 using R3;
 using Tarnwick.Game.App.World;
@@ -27,11 +28,24 @@ public sealed class GamePlayersManager : PlayersManager, IDisposable
     /// <summary>Raised when nickname, icon or country changed (and again when a refused change was rolled back).</summary>
     public readonly Subject<Null?> OnPlayerUpdated = new();
 
+    /// <summary>
+    /// Raised once the server, which no longer knew this device (a store started afresh), gave it a new id and key
+    /// and took the record again; the clans and the arena sign with the new ones from then on.
+    /// </summary>
+    public readonly Subject<Null?> OnPlayerRecreated = new();
+
     private readonly GameWorld world;
     private readonly IDisposable saveSubscription;
     private readonly CompositeDisposable subscriptions = new();
     private bool validated;
     private LocalPlayerInfo? player;
+    private bool recreating;
+    // the id this session's re-creation gave: a refusal of that one again is no lost record (a loop of creations)
+    private string? recreatedId;
+
+    // The server's answers to a signed request of a player it has no record of (it tells an unknown id and a wrong key alike).
+    private const long BadSignature = 4;
+    private const long UnknownPlayer = 6;
 
     public GamePlayersManager(GameWorld world)
     {
@@ -175,10 +189,44 @@ public sealed class GamePlayersManager : PlayersManager, IDisposable
             player.UpdateScore(score ?? GlobalLevel);
             player.UpdateWeeklyScore(ActualTime);
             player.UpdateHardCurrency(Crystals);
-            server.UpdatePlayer(player, player.Id, player.Id, _ => onSuccess.SafeInvoke(), (code, message) => onFail.SafeInvoke(code, message));
+            var record = player;
+            string? sentId = record.Id;
+            server.UpdatePlayer(record, record.Id, record.Id, _ => onSuccess.SafeInvoke(), (code, message) =>
+            {
+                if (code is BadSignature or UnknownPlayer) Recreate(record, sentId);
+                onFail.SafeInvoke(code, message);
+            });
             return;
         }
         onFail.SafeInvoke(-1, null);
+    }
+
+    /// <summary>
+    /// The server refused the record as one it does not know: it asks for a new id and key and sends the record under
+    /// them. Everything else the record holds stays; a failed creation keeps the old id, so a later refusal tries again.
+    /// </summary>
+    private void Recreate(LocalPlayerInfo record, string? refusedId)
+    {
+        if (recreating || !ReferenceEquals(record, player) || record.Id != refusedId || refusedId == recreatedId || Connection is not { } server) return;
+        recreating = true;
+        var fresh = new LocalPlayerInfo();
+        Log.Warning("GamePlayersManager: the game server does not know this player; it is registered again.");
+        server.CreatePlayer(fresh, _ =>
+        {
+            recreating = false;
+            if (string.IsNullOrEmpty(fresh.Id) || string.IsNullOrEmpty(fresh.PrivateKey) || !ReferenceEquals(record, player)) return;
+            record.Id = fresh.Id;
+            record.PrivateKey = fresh.PrivateKey;
+            recreatedId = fresh.Id;
+            // the new identity reaches the disk at once: a start without it would create yet another player
+            PlayerManagerLoader.SavePlayer(record);
+            Saves.Instance.Save();
+            UpdatePlayer(() => OnPlayerRecreated.OnNext(null), (_, _) => OnPlayerRecreated.OnNext(null));
+        }, (code, message) =>
+        {
+            recreating = false;
+            Log.Warning($"GamePlayersManager: registering again failed ({code}: {message}); the old record stays.");
+        });
     }
 
     /// <summary>
@@ -256,5 +304,6 @@ public sealed class GamePlayersManager : PlayersManager, IDisposable
         saveSubscription.Dispose();
         Saves.Instance.SetCollector(SaveKeys.localPlayer, null);
         subscriptions.Dispose();
+        OnPlayerRecreated.Dispose();
     }
 }

@@ -99,6 +99,13 @@ public sealed class PVPArenaContentView : Component
         foreach (var o in buttonEnergyContainers) o.SetActive(false);
     }
 
+    /// <summary>The server's season is back: what only the server has shows again (filled by the next <see cref="SetData"/>).</summary>
+    public void ShowOnline()
+    {
+        foreach (var o in serverOnly) o.SetActive(true);
+        offlineOnly?.SetActive(false);
+    }
+
     public void SetData(PVPArenaState data, PVPArenaEnergyState energyState)
     {
         var configuration = arena?.Configuration;

@@ -124,9 +124,10 @@ public sealed class PVPArenaFragment : CoreFragment
         if (!result.Success)
         {
             RequestAnswered();
-            // no answer before the page was ever drawn (a state known from earlier included): rather than
-            // an empty page it says the server is not reached and offers the battle against a generated opponent
-            if (!drawn) GoOffline();
+            // no answer (before the page was ever drawn, a state known from earlier included, or on a later
+            // reload): rather than an empty page or a loader for good it says the server is not reached and
+            // offers the battle against a generated opponent, until a synchronization brings the season back
+            GoOffline();
             return;
         }
         // opened before any state was known: the player's own league is the one shown
@@ -145,6 +146,7 @@ public sealed class PVPArenaFragment : CoreFragment
         }, (code, message) =>
         {
             RequestAnswered();
+            HideLoader();
             Logger.Log(LogTag, $"The league's players did not load, code {code}: {message}");
         });
     }
@@ -158,6 +160,22 @@ public sealed class PVPArenaFragment : CoreFragment
         rightBlockController?.ShowOffline();
     }
 
+    /// <summary>A synchronization found the server's season again: the page shows it again, loaded afresh.</summary>
+    private void GoOnline()
+    {
+        if (arena?.ActualState is not { } state) return;
+        Offline = false;
+        offlineNotice?.SetActive(false);
+        leftBlockController?.SceneObject.SetActive(true);
+        rightBlockController?.ShowOnline();
+        if (!leagueKnown)
+        {
+            leagueKnown = true;
+            CurrentLeague = selectedLeague = state.PlayerLeague;
+        }
+        Refresh();
+    }
+
     private async Task FirstOpen()
     {
         if (arena == null) return;
@@ -169,13 +187,9 @@ public sealed class PVPArenaFragment : CoreFragment
         HideLoader();
     }
 
-    // the page has shown a state of the server's at least once
-    private bool drawn;
-
     private void UpdateData()
     {
         if (arena?.ActualState is not { } state) return;
-        drawn = true;
         leftBlockController?.SetData(state, selectedLeague);
         rightBlockController?.SetData(state, arena.EnergyState);
         UpdateFastData();
@@ -189,7 +203,11 @@ public sealed class PVPArenaFragment : CoreFragment
         rightBlockController?.UpdateTime(state, arena.EnergyState);
     }
 
-    private void OnArenaSynchronized(object? sender, PVPArenaSynchronizedEventArgs e) => Refresh();
+    private void OnArenaSynchronized(object? sender, PVPArenaSynchronizedEventArgs e)
+    {
+        if (Offline && !Disposed && arena is { HasServer: true, Active: true }) GoOnline();
+        else Refresh();
+    }
 
     private void OnEnergyUpdated(object? sender, PVPArenaEnergyUpdatedEventArgs e) => Refresh();
 
@@ -205,7 +223,7 @@ public sealed class PVPArenaFragment : CoreFragment
             UpdateData();
             RequestAnswered();
             HideLoader();
-        }, (_, _) => RequestAnswered());
+        }, (_, _) => LoadFailed());
     }
 
     private void OnLeagueChanged(int league)
@@ -220,7 +238,13 @@ public sealed class PVPArenaFragment : CoreFragment
             UpdateFastData();
             RequestAnswered();
             HideLoader();
-        }, (_, _) => RequestAnswered());
+        }, (_, _) => LoadFailed());
+    }
+
+    private void LoadFailed()
+    {
+        RequestAnswered();
+        HideLoader();
     }
 
     protected override void Update()

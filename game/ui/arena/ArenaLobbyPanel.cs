@@ -117,25 +117,24 @@ public sealed class ArenaLobbyPanel : BasePanel
         RunSearch(++searchNumber, reroll);
     }
 
-    private void RunSearch(int number, bool reroll = false) => SearchAsync(number, reroll).Forget();
+    private void RunSearch(int number, bool reroll = false) => SearchAsync(number, reroll, resetButton?.PaysOnAnswer == true).Forget();
 
-    private async Task SearchAsync(int number, bool reroll)
+    private void TakeRerollPrice()
+    {
+        var price = new CurrencyAmount(arenaConfig!.ResetArmyPrice);
+        if (Services.ShopManager?.TakeCurrency(CurrencyType.Crystal, price, true, ResetSource) != true)
+            Log.Warning("ArenaLobbyPanel: the server rolled the enemies, but the wallet no longer holds the price.");
+    }
+
+    private async Task SearchAsync(int number, bool reroll, bool paysOnAnswer)
     {
         try
         {
             var manager = Services.World?.ArenaManager;
-            // a paid re-roll of a battle the server started asks the server for other enemies
-            if (reroll && manager != null)
-            {
-                var shown = manager.Opponent;
-                // a roll the server refused keeps the opponent shown: the crystals it took come back
-                if (!await manager.RollOpponentAsync() && shown != null && manager.Opponent == shown
-                    && Services.ShopManager?.AddCurrency(CurrencyType.Crystal, new CurrencyAmount(arenaConfig!.ResetArmyPrice), true) == true)
-                {
-                    // the bars count a purchase or a delivery; a price put back they show at once
-                    foreach (var bar in SceneObject.FindObjectsOfType<Shop.Currency.CurrencyPanel>()) bar.ShowBalancesNow();
-                }
-            }
+            // a paid re-roll of a battle the server started asks the server for other enemies; the price leaves the
+            // wallet with the enemy it rolled, in one save: a refusal, or no answer, costs nothing
+            if (reroll && manager != null && paysOnAnswer && await manager.RollOpponentAsync())
+                TakeRerollPrice();
             if (number != searchNumber || IsDestroyed) return;
             var found = FromRecord(manager?.Opponent) ?? (enemyArmyGenerator == null ? null : await enemyArmyGenerator.GenerateArenaPlayer());
             if (found == null || number != searchNumber || IsDestroyed) return;
@@ -178,6 +177,8 @@ public sealed class ArenaLobbyPanel : BasePanel
         secondDescText?.SetLocalizeKey(secondWaitDescKey);
         exitButton?.SceneObject.SetActive(false);
         resetButton?.SceneObject.SetActive(true);
+        // an enemy the server offered is rolled there, and paid for once it has; a generated one is paid for at once
+        if (resetButton != null) resetButton.PaysOnAnswer = Services.World?.ArenaManager is { HasServer: true, Opponent: not null };
         enemyArmyContainer?.Init(enemy, LeagueIconKey(enemy.league));
         if (timerContainer == null) return;
         int total = Math.Max(0, arenaConfig?.totalTime ?? 0);

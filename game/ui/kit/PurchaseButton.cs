@@ -69,6 +69,12 @@ public class PurchaseButton : BaseButton, IPurchaseAvailability
 
     public bool IsConfirmationButton => confirmationButton;
 
+    /// <summary>
+    /// The price is only checked, not taken: the listener of <see cref="OnPurchased"/> takes it when what it buys has
+    /// come (a server's answer), so a refusal or no answer costs nothing. The confirmation asked first does the same.
+    /// </summary>
+    public bool PaysOnAnswer { get; set; }
+
     /// <summary>What runs when the wallet cannot pay; replaces the previous one (null: nothing).</summary>
     public Action<PurchaseButton>? PurchaseFailedCallback
     {
@@ -194,7 +200,7 @@ public class PurchaseButton : BaseButton, IPurchaseAvailability
     {
         // The price and what the listeners grant for it are written in one save.
         using var together = Saves.Instance.Together();
-        if (!freeState && (shopManager == null || !shopManager.TakeCurrency(currency, amount, true, source)))
+        if (!freeState && (shopManager == null || !(PaysOnAnswer ? shopManager.AvailableCurrency(currency, amount) : shopManager.TakeCurrency(currency, amount, true, source))))
         {
             onPurchaseFailed.OnNext(this);
             return;

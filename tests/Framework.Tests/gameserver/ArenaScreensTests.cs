@@ -454,6 +454,47 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.Equal(1, adapter.Battles);
     }
 
+    /// <summary>
+    /// The server stopped under the drawn page at the moment a point of energy came back: the page's reload fails, and
+    /// it says so once (no loader left turning, no request a frame); the next synchronization that answers brings the
+    /// season, the league and the top back on the same page.
+    /// </summary>
+    [Fact]
+    public void A_drawn_page_whose_server_stops_says_so_once_and_comes_back_with_the_next_synchronization()
+    {
+        long clock = Now;
+        var (arena, server, _) = Arena();
+        arena.NowSource = () => clock;
+        var page = Open(arena);
+        Assert.False(page.Offline);
+        int syncs = server.Syncs;
+        var answers = arena.SynchronizeCommand;
+        arena.SynchronizeCommand = (_, _) =>
+        {
+            server.Syncs++;
+            return Task.FromResult(new AsyncResult<PVPArenaState>(-1, "unreachable"));
+        };
+
+        clock += 601;
+        ui.Host.Step(120);
+
+        Assert.Equal(syncs + 1, server.Syncs);
+        Assert.True(page.Offline);
+        Assert.True(page.offlineNotice!.ActiveSelf);
+        Assert.Equal(0, page.SceneObject.GetComponentInChildren<FragmentLoaderController>()?.RequestersCount ?? 0);
+
+        arena.SynchronizeCommand = answers;
+        _ = arena.SynchronizeStateAsync(true, true);
+        ui.Settle();
+
+        Assert.False(page.Offline);
+        Assert.False(page.offlineNotice.ActiveSelf);
+        Assert.True(page.leftBlockController!.SceneObject.ActiveSelf);
+        Assert.True(page.rightBlockController!.leagueText!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(new[] { "<color=red>Ann</color>", "Me" }, RowNames());
+        Assert.Equal(0, page.SceneObject.GetComponentInChildren<FragmentLoaderController>()?.RequestersCount ?? 0);
+    }
+
     [Fact]
     public void The_battles_button_asks_the_game_for_the_battle_history()
     {

@@ -33,22 +33,32 @@ public class GamePlayersManagerTests : IDisposable
         public bool Refuse;
         public string? IssuedId = "p42";
         public readonly List<double> UpdatedScores = new();
+        /// <summary>When set, the ids this server has a record of: an update of any other is refused with <see cref="UnknownCode"/>.</summary>
+        public HashSet<string>? Known;
+        public long UnknownCode = 4;
+        public long? CreateRefusal;
+        public int Creations;
+        public readonly List<(string? Id, string? Key, string? Nick)> Updates = new();
 
         public void CreatePlayer(LocalPlayer player, Block<LocalPlayer>? onSuccess, FailBlock? onFail)
         {
-            if (Refuse)
+            Creations++;
+            if (Refuse || CreateRefusal != null)
             {
-                onFail?.Invoke(500, "busy");
+                onFail?.Invoke(CreateRefusal ?? 500, "busy");
                 return;
             }
             player.ParseServerData(new JObject { ["player_id"] = IssuedId, ["privk"] = "private-key-xyz" });
+            Known?.Add(IssuedId!);
             onSuccess?.Invoke(player);
         }
 
         public void UpdatePlayer(LocalPlayer player, string? recalcId, string? updateId, Block<UpdatePlayerData>? onSuccess, FailBlock? onFail)
         {
             UpdatedScores.Add(player.Score);
+            Updates.Add((player.Id, player.PrivateKey, player.Nick));
             if (Refuse) onFail?.Invoke(500, "busy");
+            else if (Known != null && !Known.Contains(player.Id!)) onFail?.Invoke(UnknownCode, "bad signature");
             else onSuccess?.Invoke(new UpdatePlayerData());
         }
     }
@@ -270,5 +280,69 @@ public class GamePlayersManagerTests : IDisposable
         var (_, again) = Start(new FakeServer(), saved);
         var badge = Assert.Single(again.Player!.UnlockedBadges);
         Assert.Equal(("storyline_complete", 2, 15.0), (badge.Id, badge.Level, badge.CurrentProgressValue));
+    }
+
+    /// <summary>A record the server once issued, with a registered name, as the save holds it.</summary>
+    private static JObject SavedRecord() => new()
+    {
+        [SaveKeys.localPlayer] = new JObject { ["lp_pid"] = "old-id", ["lp_privk"] = "old-key", ["lp_nick"] = "Rook", ["lp_country"] = "de" },
+    };
+
+    /// <summary>
+    /// The server started on a fresh store and refuses the saved record (as a bad signature, or as an unknown player):
+    /// the player is created again and the record, name included, sent under the new id; the new identity is saved.
+    /// </summary>
+    [Theory]
+    [InlineData(4L)]
+    [InlineData(6L)]
+    public void A_record_the_server_does_not_know_is_registered_again_and_keeps_what_it_holds(long refusal)
+    {
+        var server = new FakeServer { Known = new HashSet<string>(), UnknownCode = refusal };
+        var (_, players) = Start(server, SavedRecord());
+        Assert.Equal((true, 0L), Validate(players));
+        int recreated = 0;
+        using var _ = players.OnPlayerRecreated.Subscribe(__ => recreated++);
+
+        players.PostInit();
+
+        Assert.Equal(1, server.Creations);
+        Assert.Equal(1, recreated);
+        Assert.Equal(("p42", "private-key-xyz"), (players.PlayerId, players.Player!.PrivateKey));
+        Assert.Equal(new (string?, string?, string?)[] { ("old-id", "old-key", "Rook"), ("p42", "private-key-xyz", "Rook") }, server.Updates);
+        var saved = Saves.Instance.Root[SaveKeys.localPlayer]!;
+        Assert.Equal(("p42", "private-key-xyz", "Rook"), ((string?)saved["lp_pid"], (string?)saved["lp_privk"], (string?)saved["lp_nick"]));
+    }
+
+    /// <summary>
+    /// No new identity: a creation the server refuses (a wrong secret refuses everything alike) keeps the old record
+    /// for a later try; a server that refuses even the id it has just issued is not asked for one after another.
+    /// </summary>
+    [Theory]
+    [InlineData(4L, false, 3, "old-id")]
+    [InlineData(null, true, 1, "p42")]
+    public void A_new_identity_that_does_not_come_leaves_the_record_and_is_asked_for_once(long? createRefusal, bool forgetsNewIds, int creations, string id)
+    {
+        var server = new FakeServer { Known = new HashSet<string>(), CreateRefusal = createRefusal };
+        var (_, players) = Start(server, SavedRecord());
+        Validate(players);
+        players.PostInit();
+        if (forgetsNewIds) server.Known.Clear();
+        players.UpdatePlayer(null, null);
+        players.UpdatePlayer(null, null);
+
+        Assert.Equal(creations, server.Creations);
+        Assert.Equal(id, players.PlayerId);
+        Assert.True(players.IsPlayerValidated);
+    }
+
+    [Fact]
+    public void An_update_that_failed_otherwise_keeps_the_identity()
+    {
+        var server = new FakeServer();
+        var (_, players) = Start(server, SavedRecord());
+        Validate(players);
+        server.Refuse = true;
+        players.PostInit();
+        Assert.Equal((0, "old-id"), (server.Creations, players.PlayerId));
     }
 }

@@ -29,6 +29,7 @@ public sealed class SpendCrystalsAlertPanel : BasePanel
         {
             purchaseButton.Init(CurrencyType.Crystal, Services.ShopManager, null, true);
             purchaseButton.SetValue(request?.Price ?? CurrencyAmount.zero);
+            purchaseButton.PaysOnAnswer = request?.Origin?.PaysOnAnswer == true;
             purchaseButton.OnPurchased.Subscribe(this, static (_, p) => p.Paid()).AddTo(Disposables);
         }
         var crystals = CurrencyViewParams.ForCurrency(CurrencyType.Crystal);

@@ -1,5 +1,6 @@
 using Engine.Play;
 using Game.Tests.Ui.Menu;
+using R3;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Managers;
@@ -288,6 +289,54 @@ public class ArenaLobbyRecordTests
         // the bar over the lobby shows the crystals back, not the price taken
         var counter = play.Find("CurrencyPanel/Counters/Crystal").GetComponentInChildren<Tarnwick.Game.Ui.Kit.SmoothAwardCountText>()!;
         play.StepUntil(() => counter.Shown == counter.ValueFormated((float)crystals), 600, "the crystal counter");
+    }
+
+    /// <summary>
+    /// The price of a roll the server makes leaves the wallet with the rolled enemy: every save written while the
+    /// command is on its way (a kill then) holds the whole balance, and so does the wallet when no answer comes; once
+    /// the server has rolled, the price is taken and saved, and the bar shows it taken.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_paid_re_roll_takes_its_price_with_the_server_s_roll_and_not_before(bool answered)
+    {
+        using var game = new MenuGame();
+        var manager = game.Manager.World.ArenaManager!;
+        game.ReopenMenuAt(manager.config!.UnlockLevel);
+        game.State.arenaState.infoViewed.Value = true;
+        var army = Army(new[] { (game.State.armiesState.Units.First().id, 1) }, game.State.armiesState.DefenseInfo!.id, 0);
+        var roll = new TaskCompletionSource<Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaEnemySet>>();
+        manager.Arena = new Tarnwick.GameCore.GameServer.PVPArenaFeature(null)
+        {
+            ActualState = new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue },
+            SynchronizeCommand = (_, _) => Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>(new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue })),
+            StartBattleCommand = () => Task.FromResult(Offered(new ServerPlayerInfo { Id = "p-2", Nick = "Defender", ArenaArmy = army })),
+            RollEnemiesCommand = () => roll.Task,
+        };
+        var play = game.Play;
+        var lobby = LobbyOnTheOffer(game, manager);
+        var shop = game.Manager.World.ShopManager!;
+        double Crystals() => shop.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value;
+        double crystals = Crystals(), price = manager.config.ResetArmyPrice;
+        var saved = new List<double>();
+        using var saves = Saves.Instance.OnSave.Subscribe(_ => saved.Add(Crystals()));
+
+        play.Click(Lobby + "/Center/Reroll");
+        play.WaitFor("SpendCrystalsAlertPanel/Window/Buttons/Confirm").StepUntil(() => !game.Router.IsLoading, 600, "the confirmation");
+        play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
+        play.StepUntil(() => game.CurrentRoute == RoutLink.arenaLobby && lobby.State == ArenaLobbyPanel.LobbyState.Searching, 600, "the roll asked");
+        play.Step(120);
+        Assert.Equal(crystals, Crystals(), 3);
+        Assert.All(saved, balance => Assert.Equal(crystals, balance, 3));
+        if (!answered) return;
+
+        roll.SetResult(Offered(new ServerPlayerInfo { Id = "p-3", Nick = "Rolled", ArenaArmy = army }));
+        play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting && lobby.Enemy?.id == "p-3", 60 * 30, "the rolled opponent");
+        Assert.Equal(crystals - price, Crystals(), 3);
+        Assert.Equal(crystals - price, saved.Last(), 3);
+        var counter = play.Find("CurrencyPanel/Counters/Crystal").GetComponentInChildren<Tarnwick.Game.Ui.Kit.SmoothAwardCountText>()!;
+        play.StepUntil(() => counter.Shown == counter.ValueFormated((float)(crystals - price)), 600, "the crystal counter");
     }
 
     /// <summary>
