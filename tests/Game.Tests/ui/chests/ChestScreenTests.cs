@@ -54,6 +54,32 @@ public class ChestScreenTests
         Assert.True(Shown(cards[2].hackButton));
     }
 
+    /// <summary>
+    /// Every owned chest can be reached: past the four that fit, the row scrolls sideways to the
+    /// last one, which can be started (before, the others went to rows under the one-row view and
+    /// no drag reached them), and the screen opens on the first.
+    /// </summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(7)]
+    [InlineData(10)]
+    public void Every_chest_is_reached_by_dragging_the_row_and_the_last_one_starts(int chests)
+    {
+        using var hud = new HudGame();
+        var panel = Open(hud, chests);
+        const string slot = "ChestPanel/Chests/Viewport/Content/Slot[{0}]/Chest/Start";
+        Assert.Equal(chests, panel.chestContainer!.ChestCards.Count);
+        Assert.True(Engine.Play.PlayScript.IsClickable(string.Format(slot, 0)));
+
+        string last = string.Format(slot, chests - 1);
+        var from = Engine.Play.PlayScript.PointOf("ChestPanel/Chests/Viewport/Content/Slot[1]/Chest");
+        for (int i = 0; i < 6 && !Engine.Play.PlayScript.IsClickable(last); i++)
+            hud.Play.DragAt(from, new System.Numerics.Vector2(-500f, 0f)).Step(30);
+        hud.Play.Click(last).Step(2);
+
+        Assert.True(hud.State.chestsState.Chests[chests - 1].OpenProcess.Value);
+    }
+
     [Theory]
     [InlineData(301, 11)]
     [InlineData(300, 0)]
