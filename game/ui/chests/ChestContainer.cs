@@ -73,7 +73,10 @@ public sealed class ChestContainer : GridContainer
         }
         else
         {
+            bool fresh = !chest.OpenProcess.Value;
             chestsState.StartCrackChestProcess(chest);
+            // a new opening is written now: a kill after the tap must not hand the whole wait back
+            if (fresh) GameState?.Save();
             card.StartTimer();
         }
         UpdateCards();

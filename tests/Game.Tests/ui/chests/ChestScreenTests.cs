@@ -80,6 +80,47 @@ public class ChestScreenTests
         Assert.True(hud.State.chestsState.Chests[chests - 1].OpenProcess.Value);
     }
 
+    /// <summary>
+    /// A started opening reaches the disk with the tap: a kill right after it (or after leaving the
+    /// screen) finds the chest still opening with the same end (before, nothing was written until
+    /// the autosave, and the restart offered the start again with the whole time to wait).
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_started_opening_survives_a_kill_with_its_end_unchanged(bool leaveFirst)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "tarnwick-chest-start-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(root, "data"), killed = Path.Combine(root, "killed");
+        try
+        {
+            long endsAt;
+            using (var game = new Game.Tests.Ui.Menu.MenuGame(dataDir: data))
+            {
+                var state = game.State.chestsState;
+                state.RemoveAllChests();
+                state.AddChest(Wooden(), 1);
+                Tarnwick.Game.State.Saves.Instance.Save();
+                game.Router.GoTo(RoutLink.chests);
+                game.Play.WaitForClickable("ChestPanel/Chests/Viewport/Content/Slot[0]/Chest/Start");
+                game.Play.Click("ChestPanel/Chests/Viewport/Content/Slot[0]/Chest/Start").Step(2);
+                endsAt = state.Chests[0].completeTime;
+                Assert.True(endsAt > 0);
+                if (leaveFirst) game.Play.Escape().Step(30);
+                // what is on the disk now is what a kill leaves: the quit save of the teardown does not count
+                Game.Tests.Content.ShippedContent.CopyFolder(data, killed);
+            }
+            using var again = new Game.Tests.Ui.Menu.MenuGame(dataDir: killed);
+            var chest = Assert.Single(again.State.chestsState.Chests);
+            Assert.True(chest.OpenProcess.Value);
+            Assert.Equal(endsAt, chest.completeTime);
+        }
+        finally
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
+    }
+
     [Theory]
     [InlineData(301, 11)]
     [InlineData(300, 0)]
