@@ -238,8 +238,6 @@ public sealed class BonusChestContainer : BaseContainer
     public void IncreaseDefeatChest()
     {
         Services.GameState?.chestsState.IncreaseDefeatChest(true);
-        // written now: a kill right after the advert must not take back what it earned
-        GameState?.Save();
         CheckAdsState(false);
     }
 

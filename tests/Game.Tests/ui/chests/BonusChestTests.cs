@@ -57,8 +57,10 @@ public class BonusChestTests
     /// The defeat chest's point for a watched advert reaches the disk with its grant: a kill right
     /// after the advert finds it at the next start (before, it waited for the autosave and was lost).
     /// </summary>
-    [Fact]
-    public void The_advert_s_defeat_point_survives_a_kill_right_after_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_advert_s_defeat_point_survives_a_kill_right_after_it(bool inTheShop)
     {
         string root = Path.Combine(Path.GetTempPath(), "tarnwick-defeat-ad-" + Guid.NewGuid().ToString("N"));
         string data = Path.Combine(root, "data"), killed = Path.Combine(root, "killed");
@@ -72,9 +74,18 @@ public class BonusChestTests
                 game.State.chestsState.SaveChestsProgress();
                 game.State.mapState.SetGlobalLevel(12, true);
                 Saves.Instance.Save();
-                game.Router.GoTo(RoutLink.bonusChests);
-                game.Play.WaitForClickable(Cards + "Defeat/Buttons/Ads");
-                game.Play.Click(Cards + "Defeat/Buttons/Ads").WatchTestAd().Step(3);
+                string ads = Cards + "Defeat/Buttons/Ads";
+                if (inTheShop)
+                {
+                    // the shop's own defeat chest card, on its chests tab
+                    _ = game.Router.GoToAsync(false, RoutLink.shop, Tarnwick.Game.Ui.Shop.PageType.ShopItem, Tarnwick.Game.Config.Shop.ShopItemType.Chest);
+                    game.Play.StepUntil(() => Engine.Core.SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Shop.Chests.DefeatChestCard>()?.adsBonusButton is { } b && b.SceneObject.ActiveInHierarchy, 600, "the shop's defeat chest card");
+                    game.Play.Step(90);
+                    ads = Engine.Play.ScenePath.PathOf(Engine.Core.SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Shop.Chests.DefeatChestCard>()!.adsBonusButton!.SceneObject);
+                }
+                else game.Router.GoTo(RoutLink.bonusChests);
+                game.Play.WaitForClickable(ads);
+                game.Play.Click(ads).WatchTestAd().Step(3);
                 Assert.Equal((2, 1), (progress.defeatCount.Value, progress.adsDefeatCount));
                 // what is on the disk now is what a kill leaves: the quit save of the teardown does not count
                 Game.Tests.Content.ShippedContent.CopyFolder(data, killed);
