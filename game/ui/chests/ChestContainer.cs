@@ -92,6 +92,8 @@ public sealed class ChestContainer : GridContainer
     {
         if (chest.IsCracked.Value) return;
         chestsState?.CompleteCrackChestProcess(chest);
+        // finished for crystals: the chest is ready on the disk as the payment is
+        if (chest.isPaidOpen) GameState?.Save();
         openProcessCount--;
         UpdateCards();
     }

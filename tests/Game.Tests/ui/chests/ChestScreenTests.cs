@@ -121,6 +121,53 @@ public class ChestScreenTests
         }
     }
 
+    /// <summary>
+    /// A chest finished now for crystals is ready on the disk with the payment: a kill right after
+    /// the purchase finds the crystals spent and the chest ready, never the crystals gone and the wait still to run.
+    /// </summary>
+    [Fact]
+    public void A_chest_finished_for_crystals_is_ready_after_a_kill_right_after_the_purchase()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "tarnwick-chest-instant-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(root, "data"), killed = Path.Combine(root, "killed");
+        const string card = "ChestPanel/Chests/Viewport/Content/Slot[0]/Chest/";
+        try
+        {
+            double crystals;
+            using (var game = new Game.Tests.Ui.Menu.MenuGame(dataDir: data))
+            {
+                var wallet = game.Manager.World.ShopManager!;
+                wallet.ResetCurrency(Tarnwick.Game.Config.Currency.CurrencyType.Crystal, false);
+                wallet.AddCurrency(Tarnwick.Game.Config.Currency.CurrencyType.Crystal, 500, false);
+                var state = game.State.chestsState;
+                state.RemoveAllChests();
+                state.AddChest(Wooden(), 1);
+                Tarnwick.Game.State.Saves.Instance.Save();
+                game.Router.GoTo(RoutLink.chests);
+                game.Play.WaitForClickable(card + "Start");
+                game.Play.Click(card + "Start").Step(2);
+                game.Play.WaitForClickable(card + "Instant");
+                game.Play.Click(card + "Instant").Step(3);
+                if (Engine.Play.PlayScript.IsClickable("SpendCrystalsAlertPanel/Window/Buttons/Confirm"))
+                    game.Play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm").Step(3);
+                game.Play.Step(5);
+                Assert.True(state.Chests[0].IsCracked.Value);
+                crystals = wallet.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value;
+                Assert.True(crystals < 500);
+                // what is on the disk now is what a kill leaves: the quit save of the teardown does not count
+                Game.Tests.Content.ShippedContent.CopyFolder(data, killed);
+            }
+            using var again = new Game.Tests.Ui.Menu.MenuGame(dataDir: killed);
+            var chest = Assert.Single(again.State.chestsState.Chests);
+            Assert.Equal(crystals, again.Manager.World.ShopManager!.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value);
+            Assert.True(chest.IsCracked.Value, $"the paid chest still opens until {chest.completeTime}");
+        }
+        finally
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
+    }
+
     [Theory]
     [InlineData(301, 11)]
     [InlineData(300, 0)]
