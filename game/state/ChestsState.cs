@@ -108,11 +108,15 @@ public sealed class ChestsState
         SaveChestsProgress();
     }
 
-    /// <summary>One defeat more without the duration and cap tests; an ad's adds to the ad defeats too.</summary>
+    /// <summary>
+    /// One defeat more without the duration and cap tests; an ad's adds to the ad defeats too and is
+    /// written at once, so a kill right after the advert does not take back what it earned.
+    /// </summary>
     public void IncreaseDefeatChest(bool adsBonus)
     {
         ChestsProgress.IncreaseDefeatChest(adsBonus);
         SaveChestsProgress();
+        if (adsBonus) gameState?.Save();
     }
 
     /// <summary>For the defeat chest: the day's or the overall cap is reached; no other chest has a cap here.</summary>

@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Core;
+using Engine.Ui;
 using R3;
 using Tarnwick.Game.Audio;
 using Tarnwick.Game.Config.Effects;
@@ -51,6 +52,9 @@ public sealed class ChestContainer : GridContainer
         chestsState?.OnChestAdded.Subscribe(this, static (chest, c) => c.NewChestEvent(chest)).AddTo(Disposables);
         UpdateCards();
         grid.UpdateSlotsPosition(0.01f);
+        // a row wider than the view opens on its first chest
+        var scroll = grid.SceneObject.GetComponent<ScrollRect>();
+        if (scroll != null) scroll.HorizontalNormalizedPosition = 0f;
     }
 
     public void StartOpeningProcess(GridSlot slot, ChestCardItem card)
@@ -69,7 +73,10 @@ public sealed class ChestContainer : GridContainer
         }
         else
         {
+            bool fresh = !chest.OpenProcess.Value;
             chestsState.StartCrackChestProcess(chest);
+            // a new opening is written now: a kill after the tap must not hand the whole wait back
+            if (fresh) GameState?.Save();
             card.StartTimer();
         }
         UpdateCards();
@@ -85,6 +92,8 @@ public sealed class ChestContainer : GridContainer
     {
         if (chest.IsCracked.Value) return;
         chestsState?.CompleteCrackChestProcess(chest);
+        // finished for crystals: the chest is ready on the disk as the payment is
+        if (chest.isPaidOpen) GameState?.Save();
         openProcessCount--;
         UpdateCards();
     }

@@ -21,7 +21,15 @@ public static class ChestScreens
         Screen<ChestPanel>("ChestPanel",
                 Surface("Background", PaletteKeys.Screen).Stretch(),
                 Header(titleKey: ChestTexts.Title, back: true),
+                // one row that scrolls sideways: four cards in view, the rest reached by a drag
                 Grid("Chests", 4, CardSize, Steps.L, vertical: false)
+                    .Then(o =>
+                    {
+                        var grid = o.GetComponent<GridController>()!;
+                        grid.rowCount = 1;
+                        grid.staticRowCount = true;
+                        grid.staticColumnCount = false;
+                    })
                     .Place(new Vector2(0.5f, 0.5f), 4 * CardSize.X + 3 * Steps.L, CardSize.Y + Steps.M, 0f, -40f)
                     .Component(o => new ChestContainer { grid = o.GetComponent<GridController>(), chestCardTemplate = ChestCardTemplate })
                     .To((ChestPanel p, ChestContainer c) => p.chestContainer = c),

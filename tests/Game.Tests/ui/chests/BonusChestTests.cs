@@ -53,6 +53,53 @@ public class BonusChestTests
         Assert.NotEmpty(hud.Router.FindRout(RoutLink.awardList)!.GetData<Tarnwick.Game.Ui.Loot.AwardListInfo>()!.Awards);
     }
 
+    /// <summary>
+    /// The defeat chest's point for a watched advert reaches the disk with its grant: a kill right
+    /// after the advert finds it at the next start (before, it waited for the autosave and was lost).
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_advert_s_defeat_point_survives_a_kill_right_after_it(bool inTheShop)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "tarnwick-defeat-ad-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(root, "data"), killed = Path.Combine(root, "killed");
+        try
+        {
+            using (var game = new Game.Tests.Ui.Menu.MenuGame(dataDir: data))
+            {
+                var progress = game.State.chestsState.ChestsProgress;
+                progress.defeatCount.Value = 1;
+                progress.adsDefeatCount = 0;
+                game.State.chestsState.SaveChestsProgress();
+                game.State.mapState.SetGlobalLevel(12, true);
+                Saves.Instance.Save();
+                string ads = Cards + "Defeat/Buttons/Ads";
+                if (inTheShop)
+                {
+                    // the shop's own defeat chest card, on its chests tab
+                    _ = game.Router.GoToAsync(false, RoutLink.shop, Tarnwick.Game.Ui.Shop.PageType.ShopItem, Tarnwick.Game.Config.Shop.ShopItemType.Chest);
+                    game.Play.StepUntil(() => Engine.Core.SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Shop.Chests.DefeatChestCard>()?.adsBonusButton is { } b && b.SceneObject.ActiveInHierarchy, 600, "the shop's defeat chest card");
+                    game.Play.Step(90);
+                    ads = Engine.Play.ScenePath.PathOf(Engine.Core.SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Shop.Chests.DefeatChestCard>()!.adsBonusButton!.SceneObject);
+                }
+                else game.Router.GoTo(RoutLink.bonusChests);
+                game.Play.WaitForClickable(ads);
+                game.Play.Click(ads).WatchTestAd().Step(3);
+                Assert.Equal((2, 1), (progress.defeatCount.Value, progress.adsDefeatCount));
+                // what is on the disk now is what a kill leaves: the quit save of the teardown does not count
+                Game.Tests.Content.ShippedContent.CopyFolder(data, killed);
+            }
+            using var again = new Game.Tests.Ui.Menu.MenuGame(dataDir: killed);
+            var after = again.State.chestsState.ChestsProgress;
+            Assert.Equal((2, 1), (after.defeatCount.Value, after.adsDefeatCount));
+        }
+        finally
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
+    }
+
     [Fact]
     public void A_defeat_card_whose_adverts_are_used_up_shows_none_even_while_gathering()
     {

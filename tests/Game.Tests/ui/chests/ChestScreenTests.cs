@@ -54,6 +54,120 @@ public class ChestScreenTests
         Assert.True(Shown(cards[2].hackButton));
     }
 
+    /// <summary>
+    /// Every owned chest can be reached: past the four that fit, the row scrolls sideways to the
+    /// last one, which can be started (before, the others went to rows under the one-row view and
+    /// no drag reached them), and the screen opens on the first.
+    /// </summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(7)]
+    [InlineData(10)]
+    public void Every_chest_is_reached_by_dragging_the_row_and_the_last_one_starts(int chests)
+    {
+        using var hud = new HudGame();
+        var panel = Open(hud, chests);
+        const string slot = "ChestPanel/Chests/Viewport/Content/Slot[{0}]/Chest/Start";
+        Assert.Equal(chests, panel.chestContainer!.ChestCards.Count);
+        Assert.True(Engine.Play.PlayScript.IsClickable(string.Format(slot, 0)));
+
+        string last = string.Format(slot, chests - 1);
+        var from = Engine.Play.PlayScript.PointOf("ChestPanel/Chests/Viewport/Content/Slot[1]/Chest");
+        for (int i = 0; i < 6 && !Engine.Play.PlayScript.IsClickable(last); i++)
+            hud.Play.DragAt(from, new System.Numerics.Vector2(-500f, 0f)).Step(30);
+        hud.Play.Click(last).Step(2);
+
+        Assert.True(hud.State.chestsState.Chests[chests - 1].OpenProcess.Value);
+    }
+
+    /// <summary>
+    /// A started opening reaches the disk with the tap: a kill right after it (or after leaving the
+    /// screen) finds the chest still opening with the same end (before, nothing was written until
+    /// the autosave, and the restart offered the start again with the whole time to wait).
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_started_opening_survives_a_kill_with_its_end_unchanged(bool leaveFirst)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "tarnwick-chest-start-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(root, "data"), killed = Path.Combine(root, "killed");
+        try
+        {
+            long endsAt;
+            using (var game = new Game.Tests.Ui.Menu.MenuGame(dataDir: data))
+            {
+                var state = game.State.chestsState;
+                state.RemoveAllChests();
+                state.AddChest(Wooden(), 1);
+                Tarnwick.Game.State.Saves.Instance.Save();
+                game.Router.GoTo(RoutLink.chests);
+                game.Play.WaitForClickable("ChestPanel/Chests/Viewport/Content/Slot[0]/Chest/Start");
+                game.Play.Click("ChestPanel/Chests/Viewport/Content/Slot[0]/Chest/Start").Step(2);
+                endsAt = state.Chests[0].completeTime;
+                Assert.True(endsAt > 0);
+                if (leaveFirst) game.Play.Escape().Step(30);
+                // what is on the disk now is what a kill leaves: the quit save of the teardown does not count
+                Game.Tests.Content.ShippedContent.CopyFolder(data, killed);
+            }
+            using var again = new Game.Tests.Ui.Menu.MenuGame(dataDir: killed);
+            var chest = Assert.Single(again.State.chestsState.Chests);
+            Assert.True(chest.OpenProcess.Value);
+            Assert.Equal(endsAt, chest.completeTime);
+        }
+        finally
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
+    }
+
+    /// <summary>
+    /// A chest finished now for crystals is ready on the disk with the payment: a kill right after
+    /// the purchase finds the crystals spent and the chest ready, never the crystals gone and the wait still to run.
+    /// </summary>
+    [Fact]
+    public void A_chest_finished_for_crystals_is_ready_after_a_kill_right_after_the_purchase()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "tarnwick-chest-instant-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(root, "data"), killed = Path.Combine(root, "killed");
+        const string card = "ChestPanel/Chests/Viewport/Content/Slot[0]/Chest/";
+        try
+        {
+            double crystals;
+            using (var game = new Game.Tests.Ui.Menu.MenuGame(dataDir: data))
+            {
+                var wallet = game.Manager.World.ShopManager!;
+                wallet.ResetCurrency(Tarnwick.Game.Config.Currency.CurrencyType.Crystal, false);
+                wallet.AddCurrency(Tarnwick.Game.Config.Currency.CurrencyType.Crystal, 500, false);
+                var state = game.State.chestsState;
+                state.RemoveAllChests();
+                state.AddChest(Wooden(), 1);
+                Tarnwick.Game.State.Saves.Instance.Save();
+                game.Router.GoTo(RoutLink.chests);
+                game.Play.WaitForClickable(card + "Start");
+                game.Play.Click(card + "Start").Step(2);
+                game.Play.WaitForClickable(card + "Instant");
+                game.Play.Click(card + "Instant").Step(3);
+                if (Engine.Play.PlayScript.IsClickable("SpendCrystalsAlertPanel/Window/Buttons/Confirm"))
+                    game.Play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm").Step(3);
+                game.Play.Step(5);
+                Assert.True(state.Chests[0].IsCracked.Value);
+                crystals = wallet.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value;
+                Assert.True(crystals < 500);
+                // what is on the disk now is what a kill leaves: the quit save of the teardown does not count
+                Game.Tests.Content.ShippedContent.CopyFolder(data, killed);
+            }
+            using var again = new Game.Tests.Ui.Menu.MenuGame(dataDir: killed);
+            var chest = Assert.Single(again.State.chestsState.Chests);
+            Assert.Equal(crystals, again.Manager.World.ShopManager!.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value);
+            Assert.True(chest.IsCracked.Value, $"the paid chest still opens until {chest.completeTime}");
+        }
+        finally
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
+    }
+
     [Theory]
     [InlineData(301, 11)]
     [InlineData(300, 0)]
