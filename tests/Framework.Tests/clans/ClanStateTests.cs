@@ -98,6 +98,17 @@ public class ClanStateTests
         Assert.Equal(-1, a.BattleId);
     }
 
+    /// <summary>Applicants share the clan's list but hold no place among its members: the plate reads "1/1", not "3/1".</summary>
+    [Fact]
+    public void A_members_place_counts_the_members_above_it_and_no_applicant()
+    {
+        var clan = new Clan("c8");
+        clan.FromJson(JObject.Parse("{\"amount_users\":2,\"clan_members\":[{\"player_id\":\"lead\",\"role\":3,\"score\":15},{\"player_id\":\"m\",\"role\":1,\"score\":4}," +
+            "{\"player_id\":\"ask1\",\"role\":0,\"score\":40},{\"player_id\":\"ask2\",\"role\":0,\"score\":20}]}"), null);
+
+        Assert.Equal((1, 2, -1), (clan.GetUserPlace("lead"), clan.GetUserPlace("m"), clan.GetUserPlace("ask1")));
+    }
+
     [Fact]
     public void A_clan_record_without_an_icon_or_deleted_flag_resets_them_and_keeps_its_title()
     {
