@@ -539,6 +539,13 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
                 ValidatePlayer(false, onSuccess, onFail);
                 return;
             }
+            // declined (or withdrawn elsewhere) meanwhile: nothing waits to withdraw, and the server would refuse the leave
+            if (!string.Equals(user.PendingClanId, clanId, StringComparison.Ordinal))
+            {
+                if (State.PendingClanId == clanId) State.PendingClanId = user.PendingClanId;
+                onSuccess.SafeInvoke();
+                return;
+            }
             Connection.LeaveClan(PlayerId, clanId, answer =>
             {
                 if (!answer.IsSuccess)

@@ -317,6 +317,25 @@ public class ClanStateTests
         Assert.Equal((UserStatus.InClan, "c7", (string?)null), (harness.State.UserStatus, harness.State.Clan?.Id, harness.State.PendingClanId));
     }
 
+    /// <summary>A request declined while the player looks at the clan is gone: withdrawing it sends nothing and ends well, so the card offers the request again.</summary>
+    [Fact]
+    public async Task A_request_declined_while_the_player_withdraws_it_is_forgotten_without_a_leave()
+    {
+        using var harness = new ClanHarness();
+        harness.Server.Answer(("clan-user/view", "{\"state\":0,\"clan_user\":{\"player_id\":\"p1\",\"clan_id\":\"c7\",\"role\":0}}"));
+        harness.ConnectQuietly();
+        Assert.Equal("ok", await ClanHarness.Outcome((ok, fail) => harness.Core.Validate(ok, fail)));
+        // a moderator declines the request; the server now refuses the applicant's leave as a stale view
+        harness.Server.Reply = call => call.Command == "clan-user/leave-clan"
+            ? (200, "{\"error_code\":9,\"error_msg\":\"not a member of this clan\"}")
+            : (200, "{\"error_code\":0,\"response\":" + (call.Command == "clan-user/view" ? "{\"state\":3}" : "{}") + "}");
+
+        Assert.Equal("ok", await ClanHarness.Outcome((ok, fail) => harness.Core.CancelJoinRequest(ok, fail)));
+
+        Assert.Equal(0, harness.Server.Count("clan-user/leave-clan"));
+        Assert.Equal((UserStatus.NoClan, (string?)null), (harness.State.UserStatus, harness.State.PendingClanId));
+    }
+
     [Fact]
     public async Task A_refused_leave_marks_the_state_stale()
     {
