@@ -516,7 +516,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             EventsCore?.OnClanLeaved();
             DropClanPerks();
             onSuccess.SafeInvoke();
-        }, onFail);
+        }, StaleMarking(onFail));
     }
 
     /// <summary>
@@ -556,7 +556,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
                 }
                 if (State.PendingClanId == clanId) State.PendingClanId = null;
                 onSuccess.SafeInvoke();
-            }, onFail);
+            }, StaleMarking(onFail));
         }, onFail);
     }
 

@@ -348,6 +348,27 @@ public class ClanStateTests
         Assert.NotNull(harness.State.Clan);
     }
 
+    /// <summary>
+    /// A leave the server refuses as a stale view (the member was removed meanwhile) marks the state stale like a
+    /// negative answer, so the screen validates and closes instead of offering the same leave again; a failed
+    /// request leaves the state as it was.
+    /// </summary>
+    [Theory]
+    [InlineData(200, "{\"error_code\":9,\"error_msg\":\"not a member of this clan\"}", "9 not a member of this clan", false)]
+    [InlineData(503, "", "503 HTTP 503 Service Unavailable", true)]
+    public async Task A_leave_refused_as_a_stale_view_marks_the_state_stale_and_a_failed_one_does_not(int status, string body, string outcome, bool validated)
+    {
+        using var harness = new ClanHarness();
+        await harness.JoinedAs(1);
+        var answered = harness.Server.Reply;
+        harness.Server.Reply = call => call.Command == "clan-user/leave-clan" ? (status, body) : answered(call);
+
+        Assert.Equal(outcome, await ClanHarness.Outcome((ok, fail) => harness.Core.LeaveClan(ok, fail)));
+
+        Assert.Equal(validated, harness.State.Validated);
+        Assert.NotNull(harness.State.Clan);
+    }
+
     /// <summary>Operation, role in clan "c7" (0 = not validated yet), whether it is refused before anything is sent.</summary>
     public static TheoryData<string, int, bool> RoleChecks() => new()
     {
