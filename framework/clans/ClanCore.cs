@@ -539,11 +539,12 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
                 ValidatePlayer(false, onSuccess, onFail);
                 return;
             }
-            // declined (or withdrawn elsewhere) meanwhile: nothing waits to withdraw, and the server would refuse the leave
+            // declined, withdrawn elsewhere or its clan disbanded meanwhile: nothing waits to withdraw, and the server
+            // would refuse the leave; the player's state is taken as the server now has it
             if (!string.Equals(user.PendingClanId, clanId, StringComparison.Ordinal))
             {
                 if (State.PendingClanId == clanId) State.PendingClanId = user.PendingClanId;
-                onSuccess.SafeInvoke();
+                ValidatePlayer(false, onSuccess, onFail);
                 return;
             }
             Connection.LeaveClan(PlayerId, clanId, answer =>

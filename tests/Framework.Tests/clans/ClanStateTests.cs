@@ -317,7 +317,7 @@ public class ClanStateTests
         Assert.Equal((UserStatus.InClan, "c7", (string?)null), (harness.State.UserStatus, harness.State.Clan?.Id, harness.State.PendingClanId));
     }
 
-    /// <summary>A request declined while the player looks at the clan is gone: withdrawing it sends nothing and ends well, so the card offers the request again.</summary>
+    /// <summary>A request gone while the player looks at the clan (declined, or its clan disbanded): withdrawing it sends no leave, ends well and shows the player as the server has it.</summary>
     [Fact]
     public async Task A_request_declined_while_the_player_withdraws_it_is_forgotten_without_a_leave()
     {
@@ -328,12 +328,12 @@ public class ClanStateTests
         // a moderator declines the request; the server now refuses the applicant's leave as a stale view
         harness.Server.Reply = call => call.Command == "clan-user/leave-clan"
             ? (200, "{\"error_code\":9,\"error_msg\":\"not a member of this clan\"}")
-            : (200, "{\"error_code\":0,\"response\":" + (call.Command == "clan-user/view" ? "{\"state\":3}" : "{}") + "}");
+            : (200, "{\"error_code\":0,\"response\":" + (call.Command == "clan-user/view" ? "{\"state\":4,\"clan_title\":\"Gone\",\"kicked_by\":\"a\"}" : "{}") + "}");
 
         Assert.Equal("ok", await ClanHarness.Outcome((ok, fail) => harness.Core.CancelJoinRequest(ok, fail)));
 
         Assert.Equal(0, harness.Server.Count("clan-user/leave-clan"));
-        Assert.Equal((UserStatus.NoClan, (string?)null), (harness.State.UserStatus, harness.State.PendingClanId));
+        Assert.Equal((UserStatus.ClanDisbanded, "Gone", (string?)null), (harness.State.UserStatus, harness.State.ClanTitle, harness.State.PendingClanId));
     }
 
     [Fact]
