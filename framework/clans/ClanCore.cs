@@ -516,7 +516,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             EventsCore?.OnClanLeaved();
             DropClanPerks();
             onSuccess.SafeInvoke();
-        }, onFail);
+        }, StaleMarking(onFail));
     }
 
     /// <summary>
@@ -539,6 +539,14 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
                 ValidatePlayer(false, onSuccess, onFail);
                 return;
             }
+            // declined, withdrawn elsewhere or its clan disbanded meanwhile: nothing waits to withdraw, and the server
+            // would refuse the leave; the player's state is taken as the server now has it
+            if (!string.Equals(user.PendingClanId, clanId, StringComparison.Ordinal))
+            {
+                if (State.PendingClanId == clanId) State.PendingClanId = user.PendingClanId;
+                ValidatePlayer(false, onSuccess, onFail);
+                return;
+            }
             Connection.LeaveClan(PlayerId, clanId, answer =>
             {
                 if (!answer.IsSuccess)
@@ -549,7 +557,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
                 }
                 if (State.PendingClanId == clanId) State.PendingClanId = null;
                 onSuccess.SafeInvoke();
-            }, onFail);
+            }, StaleMarking(onFail));
         }, onFail);
     }
 

@@ -124,17 +124,22 @@ public sealed class ClanCommands
             await r.VerifyPlayerAsync(s, adminId, adminId + clanId);
             ClanRow clan = await ClanData.LiveClanAsync(s, clanId, true);
             await ClanData.ActorAsync(s, clanId, adminId, ClanRoles.Administrator);
-            await Disband(s, clan, adminId);
+            await Disband(s, clan, adminId, r.Now);
             return 0;
         });
         return Envelope.Ok(new JsonObject { ["successful"] = true });
     }
 
-    /// <summary>Every member learns the clan was disbanded by its administrator; applications lapse.</summary>
-    public static async Task Disband(StoreSession s, ClanRow clan, string adminId)
+    /// <summary>Every member learns the clan was disbanded by its administrator; applications and open resource requests lapse.</summary>
+    public static async Task Disband(StoreSession s, ClanRow clan, string adminId, long now)
     {
         foreach (MemberRow m in await ClanData.MembersAsync(s, clan.Id))
-            if (m.Role > ClanRoles.Applicant) await ClanData.SetStateAsync(s, m.PlayerId, ClanRoles.Disbanded, clan.Title, adminId, clan.Icon);
+        {
+            if (m.Role == ClanRoles.Applicant) continue;
+            await ClanData.SetStateAsync(s, m.PlayerId, ClanRoles.Disbanded, clan.Title, adminId, clan.Icon);
+            // nobody is left to give, and the member may ask in the clan it joins next; what was given stays to grab
+            await ResourceCommands.EndRequestsAsync(s, clan.Id, m.PlayerId, now);
+        }
         await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @Id", new { clan.Id });
         await s.ExecuteAsync("UPDATE clans SET is_deleted = 1, amount_users = 0, sticked_id = NULL WHERE id = @Id", new { clan.Id });
     }

@@ -152,7 +152,7 @@ public sealed class MemberCommands
             MemberRow me = await ClanData.ActorAsync(s, clanId, playerId, ClanRoles.Member);
             if (me.Role == ClanRoles.Administrator)
             {
-                await ClanCommands.Disband(s, clan, playerId);
+                await ClanCommands.Disband(s, clan, playerId, r.Now);
                 return 0;
             }
             await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId", new { clanId, playerId });

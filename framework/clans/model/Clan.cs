@@ -179,10 +179,16 @@ public class Clan
 
     public ClanRole GetUserClanRole(string? userId) => GetUser(userId)?.Role ?? ClanRole.None;
 
+    /// <summary>The member's 1-based place among the members by score (applicants in the list hold none); -1 for anyone else.</summary>
     public int GetUserPlace(string? userId)
     {
-        for (int i = 0; i < users.Count; i++)
-            if (string.Equals(users[i].Id, userId, StringComparison.Ordinal)) return i + 1;
+        int place = 0;
+        foreach (ClanUser user in users)
+        {
+            if (!ClanRoleUtils.IsClanMember(user.Role)) continue;
+            place++;
+            if (string.Equals(user.Id, userId, StringComparison.Ordinal)) return place;
+        }
         return -1;
     }
 

@@ -252,7 +252,12 @@ public sealed class ClanInfoFragment : ClanFragment
         {
             answer = users;
             ok();
-        }, fail), () => JoinRequestsList.Fill(requestsContent, requestRowTemplate, requestRows, Pages, Core, answer), repeat: LoadRequests);
+        }, fail), () =>
+        {
+            JoinRequestsList.Fill(requestsContent, requestRowTemplate, requestRows, Pages, Core, answer);
+            // an answer changes the members and the count the page shows: the clan is taken again, the answered rows stay
+            foreach (JoinRequestRow row in requestRows) row.Answered += _ => Load();
+        }, repeat: LoadRequests);
     }
 
     private bool IsOwnClan => Core?.State is { IsUserInClan: true } state && state.IsUserClan(clan);

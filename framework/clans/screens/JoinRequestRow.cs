@@ -67,6 +67,9 @@ public sealed class JoinRequestRow : Component
     public static PredefinedIconsContainer? ProfileIcons =>
         QJGC.IsInternalInitiated && QJGC.Features is { } features ? GameCore.Ui.ScreensFeatureExtensions.Screens(features)?.Config?.ProfileIcons : null;
 
+    /// <summary>The server took the answer (true for an acceptance): the clan's members changed.</summary>
+    public event Action<bool>? Answered;
+
     public void Inject(ClanPages? clanPages, ClanCore? clans, ClanUser? requester, IClansProfile? requesterProfile, int position, PredefinedIconsContainer? playerIcons)
     {
         pages = clanPages;
@@ -147,6 +150,7 @@ public sealed class JoinRequestRow : Component
             if (disposed) return;
             Tween.DelayedCall(ResultDelay, () => ShowResult(accepting), ignoreTimeScale: true).SetTarget(SceneObject);
             if (accepting && core?.State.Clan is { } clan) core.GetClan(clan, _ => { }, null);
+            Answered?.Invoke(accepting);
         }
         void Failed(long code, string? message)
         {

@@ -98,6 +98,17 @@ public class ClanStateTests
         Assert.Equal(-1, a.BattleId);
     }
 
+    /// <summary>Applicants share the clan's list but hold no place among its members: the plate reads "1/1", not "3/1".</summary>
+    [Fact]
+    public void A_members_place_counts_the_members_above_it_and_no_applicant()
+    {
+        var clan = new Clan("c8");
+        clan.FromJson(JObject.Parse("{\"amount_users\":2,\"clan_members\":[{\"player_id\":\"lead\",\"role\":3,\"score\":15},{\"player_id\":\"m\",\"role\":1,\"score\":4}," +
+            "{\"player_id\":\"ask1\",\"role\":0,\"score\":40},{\"player_id\":\"ask2\",\"role\":0,\"score\":20}]}"), null);
+
+        Assert.Equal((1, 2, -1), (clan.GetUserPlace("lead"), clan.GetUserPlace("m"), clan.GetUserPlace("ask1")));
+    }
+
     [Fact]
     public void A_clan_record_without_an_icon_or_deleted_flag_resets_them_and_keeps_its_title()
     {
@@ -306,6 +317,25 @@ public class ClanStateTests
         Assert.Equal((UserStatus.InClan, "c7", (string?)null), (harness.State.UserStatus, harness.State.Clan?.Id, harness.State.PendingClanId));
     }
 
+    /// <summary>A request gone while the player looks at the clan (declined, or its clan disbanded): withdrawing it sends no leave, ends well and shows the player as the server has it.</summary>
+    [Fact]
+    public async Task A_request_declined_while_the_player_withdraws_it_is_forgotten_without_a_leave()
+    {
+        using var harness = new ClanHarness();
+        harness.Server.Answer(("clan-user/view", "{\"state\":0,\"clan_user\":{\"player_id\":\"p1\",\"clan_id\":\"c7\",\"role\":0}}"));
+        harness.ConnectQuietly();
+        Assert.Equal("ok", await ClanHarness.Outcome((ok, fail) => harness.Core.Validate(ok, fail)));
+        // a moderator declines the request; the server now refuses the applicant's leave as a stale view
+        harness.Server.Reply = call => call.Command == "clan-user/leave-clan"
+            ? (200, "{\"error_code\":9,\"error_msg\":\"not a member of this clan\"}")
+            : (200, "{\"error_code\":0,\"response\":" + (call.Command == "clan-user/view" ? "{\"state\":4,\"clan_title\":\"Gone\",\"kicked_by\":\"a\"}" : "{}") + "}");
+
+        Assert.Equal("ok", await ClanHarness.Outcome((ok, fail) => harness.Core.CancelJoinRequest(ok, fail)));
+
+        Assert.Equal(0, harness.Server.Count("clan-user/leave-clan"));
+        Assert.Equal((UserStatus.ClanDisbanded, "Gone", (string?)null), (harness.State.UserStatus, harness.State.ClanTitle, harness.State.PendingClanId));
+    }
+
     [Fact]
     public async Task A_refused_leave_marks_the_state_stale()
     {
@@ -315,6 +345,27 @@ public class ClanStateTests
         Assert.Equal("-1", await ClanHarness.Outcome((ok, fail) => harness.Core.LeaveClan(ok, fail)));
 
         Assert.False(harness.State.Validated);
+        Assert.NotNull(harness.State.Clan);
+    }
+
+    /// <summary>
+    /// A leave the server refuses as a stale view (the member was removed meanwhile) marks the state stale like a
+    /// negative answer, so the screen validates and closes instead of offering the same leave again; a failed
+    /// request leaves the state as it was.
+    /// </summary>
+    [Theory]
+    [InlineData(200, "{\"error_code\":9,\"error_msg\":\"not a member of this clan\"}", "9 not a member of this clan", false)]
+    [InlineData(503, "", "503 HTTP 503 Service Unavailable", true)]
+    public async Task A_leave_refused_as_a_stale_view_marks_the_state_stale_and_a_failed_one_does_not(int status, string body, string outcome, bool validated)
+    {
+        using var harness = new ClanHarness();
+        await harness.JoinedAs(1);
+        var answered = harness.Server.Reply;
+        harness.Server.Reply = call => call.Command == "clan-user/leave-clan" ? (status, body) : answered(call);
+
+        Assert.Equal(outcome, await ClanHarness.Outcome((ok, fail) => harness.Core.LeaveClan(ok, fail)));
+
+        Assert.Equal(validated, harness.State.Validated);
         Assert.NotNull(harness.State.Clan);
     }
 

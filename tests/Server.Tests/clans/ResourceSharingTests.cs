@@ -140,4 +140,31 @@ public sealed class ResourceSharingTests : ServerTestBase
             Assert.True((bool)(await GrabAsync(asker, given))["grabbed"]);
         }
     }
+    /// <summary>A disbanded clan ends its members' open requests, the administrator's too, whether it was disbanded or left.</summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_disbanded_clans_requests_end_so_its_members_ask_again_in_their_next_clan(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var elsewhere = new ClanClient(await PlayerAsync(server, "elsewhere"));
+        string other = (string)(await elsewhere.CreateAsync("Elsewhere"))["id"]!;
+        foreach (bool delete in new[] { true, false })
+        {
+            var (admin, donors, clan) = await ClanAsync(server, 2);
+            foreach (ClanClient asker in new[] { admin, donors[0] }) Assert.True((bool)(await RequestAsync(asker))["requested"]);
+            var (request, _) = await OpenRequestAsync(donors[0]);
+            Assert.True((await GiveAsync(donors[1], request, "5")).Ok);
+            var (_, given) = await OpenRequestAsync(donors[0]);
+
+            Assert.True((await (delete ? admin.DeleteAsync(clan) : admin.LeaveAsync(clan))).Ok);
+
+            foreach (ClanClient asker in new[] { admin, donors[0] })
+            {
+                Assert.True((await asker.JoinAsync(other)).Ok);
+                Assert.True((bool)(await RequestAsync(asker))["requested"], (delete ? "deleted: " : "left: ") + asker.Id);
+            }
+            Assert.True((bool)(await GrabAsync(donors[0], given))["grabbed"]);
+        }
+    }
 }

@@ -329,5 +329,10 @@ public sealed class ClanMembersTests : IDisposable
         // the count on the button follows the answer, and the button stays to come back to the tab
         Assert.Equal("1", ui.TextOf(button + "/Count/Value"));
         Assert.True(page.requestsButton.SceneObject.ActiveInHierarchy);
+        // the page takes the clan again: the members tab lists the accepted player, the answered row stays
+        ui.Settle();
+        page.SelectTab(InfoType.Users);
+        Assert.True(ui.Kernel.StepUntil(() => page.Rows.Any(r => r.User?.Id == "a1"), 30), "the accepted player among the members");
+        Assert.Same(row, page.RequestRows[0]);
     }
 }
