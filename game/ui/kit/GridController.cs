@@ -360,6 +360,7 @@ public sealed class GridController : Component
         var slot = slotTemplate.Instantiate<GridSlot>(contentRoot.SceneObject);
         slots.Add(slot);
         slot.Init(slots.Count, itemTemplate, size);
+        slot.Toggles = deselectItemOn;
         slot.events?.onClick.Subscribe((this, slot), static (_, s) => s.Item1.SlotOnClickEvent(s.slot)).AddTo(disp);
         slot.isReplacementSlot.Subscribe((this, slot), static (on, s) => s.Item1.ReplacementProcessEvent(on, s.slot)).AddTo(disp);
         return slot;
