@@ -23,6 +23,7 @@ public static class EventSystem
     private static SceneObject? lastClicked;
     private static float lastClickTime = float.NegativeInfinity;
     private static Vector2 lastClickPosition;
+    private static bool lastClickToggled;
 
     /// <summary>Pixels the pointer must move before a press becomes a drag.</summary>
     public static int DragThreshold { get; set; } = 10;
@@ -31,7 +32,7 @@ public static class EventSystem
     /// Seconds after a click in which a press near it belongs to the same gesture (a double click):
     /// when the click removed, hid or covered what it clicked (a sheet it opened over it), such a
     /// press is dropped, so the control that came up under the pointer takes no tap meant for the
-    /// one it replaced.
+    /// one it replaced. A second press on a toggle (<see cref="IToggleClickHandler"/>) is dropped too.
     /// </summary>
     public static float GestureTime { get; set; } = 0.3f;
 
@@ -44,8 +45,17 @@ public static class EventSystem
         var under = GetHandler<IPointerClickHandler>(UiScene.RaycastTop(screenPoint).SceneObject);
         if (under == null) return false;
         if (lastClicked.IsDestroyed || !lastClicked.ActiveInHierarchy) return true;
-        // still on top to take it, a second tap on the same control is a tap of its own
-        return !ReferenceEquals(under, lastClicked) && IsCovered(lastClicked, screenPoint);
+        // still on top to take it, a second tap on the same control is a tap of its own, unless it would flip back what the first flipped
+        if (ReferenceEquals(under, lastClicked)) return lastClickToggled;
+        return IsCovered(lastClicked, screenPoint);
+    }
+
+    private static bool Toggles(SceneObject clicked)
+    {
+        var comps = clicked.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IToggleClickHandler { TogglesOnClick: true } && comps[i].IsActiveAndEnabled) return true;
+        return false;
     }
 
     // still hit under the point, below what came up over it
@@ -300,6 +310,7 @@ public static class EventSystem
             if (!locked && Pointer.EligibleForClick && ReferenceEquals(clickTarget, press))
             {
                 lastClicked = press;
+                lastClickToggled = Toggles(press);
                 lastClickTime = (float)Time.UnscaledElapsedDouble;
                 lastClickPosition = Pointer.Position;
                 Execute<IPointerClickHandler>(press, Pointer, static (h, d) => h.OnPointerClick((PointerEventData)d));
@@ -348,6 +359,7 @@ public static class EventSystem
     {
         selected = null;
         lastClicked = null;
+        lastClickToggled = false;
         lastClickTime = float.NegativeInfinity;
         GestureTime = 0.3f;
         locks = 0;

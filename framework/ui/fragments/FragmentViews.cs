@@ -43,12 +43,22 @@ public static class FragmentViews
     /// <summary>The body's centre from the container's: moved down by the header band.</summary>
     public static Vector2 BodyPosition => new(0f, -HeaderHeight / 2f + WidgetTheme.SpaceLarge / 2f);
 
-    /// <summary>Where a page's title stands: in the header band from the panel's left inner edge up to the stack's buttons.</summary>
-    public static void PlaceTitle(RectTransform title)
+    /// <summary>
+    /// Where a page's title stands: in the header band from the panel's left inner edge up to the stack's buttons.
+    /// A page whose rewards fly to the game's bar (<paramref name="clearOfBar"/>: the bar is lifted over it meanwhile)
+    /// ends its title where the game keeps clear for the bar (<see cref="WidgetTheme.TitleBandEnd"/>); a longer title shrinks.
+    /// </summary>
+    public static void PlaceTitle(RectTransform title, bool clearOfBar = false)
     {
         float left = Margin + WidgetTheme.SpaceLarge;
         float right = TitleRightInset;
         title.Pivot = new Vector2(0.5f, 1f);
+        if (clearOfBar && float.IsFinite(WidgetTheme.TitleBandEnd) && WidgetTheme.TitleBandEnd > left)
+        {
+            float width = WidgetTheme.TitleBandEnd - left;
+            title.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(width, HeaderHeight), new Vector2(left + width / 2f, -Margin));
+            return;
+        }
         title.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-(left + right), HeaderHeight), new Vector2((left - right) / 2f, -Margin));
     }
 
@@ -110,7 +120,8 @@ public static class FragmentViews
                     .To((TPage p, RectTransform r) => p.container = r));
     /// <summary>
     /// An inactive page root over the whole stack with its moving container, a framed panel, the
-    /// title band (left of the stack's corner buttons) and the body below it.
+    /// title band (left of the stack's corner buttons, its title clear of the game's bar: these pages' rewards
+    /// fly to it) and the body below it.
     /// </summary>
     public static (SceneObject Root, RectTransform Container, RectTransform Title, RectTransform Body) Frame(string name, SceneObject? parent, string titleKey)
     {
@@ -123,7 +134,7 @@ public static class FragmentViews
         panel.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * Margin, -2f * Margin), Vector2.Zero);
         panel.SceneObject.AddComponent<ModalCover>();
         var title = Label.Localized("Title", container.SceneObject, titleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft, Modificator.ToUpper);
-        PlaceTitle(RectTransform.Of(title.SceneObject));
+        PlaceTitle(RectTransform.Of(title.SceneObject), clearOfBar: true);
         var body = RectTransform.Create("Body", container.SceneObject);
         body.SetShape(Vector2.Zero, Vector2.One, BodySize, BodyPosition);
         return (root, container, RectTransform.Of(title.SceneObject), body);

@@ -60,6 +60,12 @@ public static class WidgetTheme
     /// <summary>The height of the game's band at the top of the window (its currency bar): banners rest and dialogs start under it.</summary>
     public static float TopBand { get; set; }
 
+    /// <summary>
+    /// Where a page's title ends in its band, from the window's left edge: the game's bar stands after it
+    /// in the same band, drawn over the pages while awards fly to it. Unbounded unless the game sets it.
+    /// </summary>
+    public static float TitleBandEnd { get; set; } = float.PositiveInfinity;
+
     /// <summary>Role of the nine-slice frame of panels and popups.</summary>
     public const string PanelSprite = "Panel";
 
@@ -176,5 +182,6 @@ public static class WidgetTheme
         SpaceLarge = 28f;
         BorderWidth = 3f;
         TopBand = 0f;
+        TitleBandEnd = float.PositiveInfinity;
     }
 }

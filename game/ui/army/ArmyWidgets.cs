@@ -93,18 +93,17 @@ public static class ArmyWidgets
                     .To((UnitCardItem c, SceneObject o) => c.deckHintBarge = o),
                 Icon("New", "placeholder/fx/dot", 20f, "UNIT_NEW", ColorType.Background_1).Place(new Vector2(0.5f, 1f), 20f, 20f, 0f, -14f).Hidden()
                     .To((UnitCardItem c, SceneObject o) => c.newIndicator = o),
-                Surface("Lock", PaletteKeys.Lock,
+                Shade("Lock", PaletteKeys.Lock,
                         Icon("Icon", "placeholder/icon/ui-lock", 56f, PaletteKeys.Lock).Center(56f, 56f, 0f, 16f)
                             .To((LockByLevelInfo l, IconViewParams v) => l.icon = v),
                         Label("Level", key: LockLevelKey, style: TextStyle.Body, paletteKey: PaletteKeys.Lock).Center(CardWidth - 16f, 30f, 0f, -36f)
                             .To((LockByLevelInfo l, TextInfo t) => l.lockLevelText = t))
-                    .Stretch()
                     .Component(_ => new PointerEvents())
                     .Component(o => new LockByLevelInfo())
                     .Hidden()
                     .To((UnitCardItem c, LockByLevelInfo l) => c.lockByLevelInfo = l)
                     .To((UnitCardItem c, PointerEvents e) => c.lockedUnitInfoButton = e),
-                Surface("Buttons", PaletteKeys.Dim,
+                Shade("Buttons", PaletteKeys.Dim,
                         Column("List",
                                 CardButton("Info", InfoKey, PaletteKeys.ButtonSecondary).To((UnitCardItem c, BaseButton b) => c.infoButton = b),
                                 CardButton("Upgrade", UpgradeKey, PaletteKeys.ButtonPrimary).To((UnitCardItem c, BaseButton b) => c.upgradeButton = b),
@@ -116,7 +115,6 @@ public static class ArmyWidgets
                                 CardButton("Replace", ReplaceKey, PaletteKeys.ButtonSecondary).To((UnitCardItem c, BaseButton b) => c.replaceButton = b))
                             .Spacing(Steps.S).Align(TextAnchor.MiddleCenter)
                             .Stretch(Steps.S))
-                    .Stretch()
                     .Hidden()
                     .To((SelectViewParams v, SceneObject o) => v.selectElements.Add(o)))
             .Component(_ => new SelectViewParams())

@@ -23,8 +23,8 @@ using Tarnwick.GameCore.Services.Rate;
 namespace Tarnwick.Game.Ui.Awards;
 
 /// <summary>
-/// The end of every battle: grants the location's awards at the battle's level, then books the
-/// battle on the map (in that order: the awards are rolled at the level the battle was fought at),
+/// The end of every battle: grants the location's awards at the battle's level (a win, or a defeat
+/// that lasted; a left battle earns nothing), then books the battle on the map (in that order: the awards are rolled at the level the battle was fought at),
 /// shows what was won with the advert gold bonus, and leads back to the town or into the next fight.
 /// </summary>
 public sealed class AwardsPanel : BasePanel
@@ -87,18 +87,20 @@ public sealed class AwardsPanel : BasePanel
         location = map?.CurrentLocation;
         if (map == null || Services.GameState == null) return;
 
-        // the awards and the location they were won at reach the disk in one write: a kill between two could credit a win twice
-        using (Saves.Instance.Together())
-        {
-            if (location != null && Services.AwardsManager != null) awards = Services.AwardsManager.AcceptLocationAwards(GetLevel(), location);
-            map.CompleteLocation();
-        }
-
         var finish = Services.GameState.LastBattleFinishState;
         battleIsWin = finish == BattleFinishState.Win;
         battleIsDefeat = finish == BattleFinishState.Defeat && location != null && location.CheckStartTime(Services.GameConfig?.data.defeatAwardTime ?? 0);
-        if (battleIsWin || battleIsDefeat) awardsContainer?.Init(awards);
-        else awards = new List<AwardData>();
+        // a left battle and a quick defeat earn nothing: only what the grid shows reaches the wallet
+        bool earned = battleIsWin || battleIsDefeat;
+
+        // the awards and the location they were won at reach the disk in one write: a kill between two could credit a win twice
+        using (Saves.Instance.Together())
+        {
+            awards = earned && location != null && Services.AwardsManager != null ? Services.AwardsManager.AcceptLocationAwards(GetLevel(), location) : new List<AwardData>();
+            map.CompleteLocation();
+        }
+
+        if (earned) awardsContainer?.Init(awards);
         noAwardsInfo?.SetActive(awards.Count == 0);
         // nothing to collect: the way on says so
         acceptLabel?.SetLocalizeKey(awards.Count == 0 ? AwardsTexts.Continue : AwardsTexts.Accept, true);

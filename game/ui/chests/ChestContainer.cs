@@ -35,6 +35,8 @@ public sealed class ChestContainer : GridContainer
     {
         InitContainer();
         if (grid == null) return;
+        // an emptied slot shows nothing: the chests left close up in the middle of the row
+        grid.collapseEmptySlots = true;
         grid.Init(chestCardTemplate, true);
         chestsState = Services.GameState?.chestsState;
         var chests = chestsState?.Chests ?? new List<ChestInfo>();
@@ -114,6 +116,7 @@ public sealed class ChestContainer : GridContainer
         if (grid.Slots.Count <= minSlotCount)
         {
             slot.RemoveItem();
+            grid.UpdateSlotsPosition(0.01f);
             return;
         }
         grid.RemoveSlot(slot);

@@ -96,7 +96,7 @@ public static class EnemyScreens
         new UiNode("Hint",
                 UnitKindCardNode("Unit").Stretch()
                     .To((HintCardItem c, BlueprintUnitCard u) => c.card = u),
-                Surface("Disabled", PaletteKeys.Dim, Icon("Lock", "placeholder/icon/ui-lock", Steps.IconMedium, PaletteKeys.Lock).Center(Steps.IconMedium, Steps.IconMedium)).Stretch().Hidden()
+                Shade("Disabled", PaletteKeys.Dim, Icon("Lock", "placeholder/icon/ui-lock", Steps.IconMedium, PaletteKeys.Lock).Center(Steps.IconMedium, Steps.IconMedium)).Hidden()
                     .To((HintCardItem c, SceneObject o) => c.disabledMark = o))
             .Size(HintCardSize.X, HintCardSize.Y)
             .Pivot(0f, 1f)

@@ -40,6 +40,8 @@ public static class FrameworkWidgetArt
     {
         // banners rest under the currency bar's band, never half over the bar
         WidgetTheme.TopBand = Steps.HeaderHeight;
+        // a page's title ends where a screen's header title does, clear of the bar lifted over the pages while awards fly
+        WidgetTheme.TitleBandEnd = Steps.L + Steps.HeaderTitleWidth;
         WidgetTheme.ApplySprites(Sprites);
     }
 

@@ -35,6 +35,8 @@ public sealed class GridController : Component
     public SceneObject? canvasTransform;
     public bool selectAreaOn = true;
     public bool deselectItemOn = true;
+    /// <summary>Empty slots that show nothing take no room and no taps: the cards left stand together, centred as a full row is.</summary>
+    public bool collapseEmptySlots;
     public RectTransform? selectArea;
     public bool itemSelectOn = true;
     public bool displacementOn;
@@ -134,7 +136,9 @@ public sealed class GridController : Component
         item = null;
         slot = FindSlot(s => s.IsEmptySlot);
         if (slot == null) return false;
+        if (collapseEmptySlots) slot.SceneObject.SetActive(true);
         item = slot.CreateItem<T>();
+        if (collapseEmptySlots) UpdateSlotsPosition(0.01f);
         return true;
     }
 
@@ -174,17 +178,19 @@ public sealed class GridController : Component
     // ---- layout ----
 
     /// <summary>Size of the cells of the first <paramref name="slotCount"/> slots, row by row: (widest row, sum of row heights).</summary>
-    public Vector2 GetContentSize(int rows, int columns, int slotCount)
+    public Vector2 GetContentSize(int rows, int columns, int slotCount) => ContentSize(slots, columns, slotCount);
+
+    private Vector2 ContentSize(List<GridSlot> from, int columns, int slotCount)
     {
         float width = 0f, height = 0f;
         int index = 0;
         columns = Math.Max(1, columns);
-        while (index < slotCount && index < slots.Count)
+        while (index < slotCount && index < from.Count)
         {
             float rowWidth = 0f, rowHeight = 0f;
-            for (int c = 0; c < columns && index < slotCount && index < slots.Count; c++, index++)
+            for (int c = 0; c < columns && index < slotCount && index < from.Count; c++, index++)
             {
-                var cell = CellSize(slots[index]);
+                var cell = CellSize(from[index]);
                 rowWidth += cell.X;
                 rowHeight = MathF.Max(rowHeight, cell.Y);
             }
@@ -196,10 +202,11 @@ public sealed class GridController : Component
 
     public void UpdateSlotsPosition(float duration)
     {
-        int count = slots.Count;
+        var laid = LaidSlots();
+        int count = laid.Count;
         if (staticColumnCount && !staticRowCount) rowCount = (int)MathF.Ceiling(count / (float)Math.Max(1, columnCount));
         else if (staticRowCount && !staticColumnCount) columnCount = (int)MathF.Ceiling(count / (float)Math.Max(1, rowCount));
-        var measured = GetContentSize(rowCount, columnCount, count);
+        var measured = ContentSize(laid, columnCount, count);
         // gaps only between the cards of the widest row: a short row of a wide grid stays centred
         int filledColumns = Math.Min(Math.Max(1, columnCount), count);
         var size = new Vector2(
@@ -227,7 +234,7 @@ public sealed class GridController : Component
             float x = x0, rowHeight = 0f;
             for (int c = 0; c < columns && index < count; c++, index++)
             {
-                var slot = slots[index];
+                var slot = laid[index];
                 var cell = CellSize(slot);
                 moves.Add(slot.Transform.TweenLocalPosition(new Vector3(x, y, 0f), step));
                 x += cell.X + columnSpace;
@@ -236,6 +243,19 @@ public sealed class GridController : Component
             y = reverseRows ? y + rowHeight - rowSpace : y - rowHeight - rowSpace;
         }
         if (selectArea != null) selectArea.SizeDelta = size;
+    }
+
+    private List<GridSlot> LaidSlots()
+    {
+        if (!collapseEmptySlots) return slots;
+        var laid = new List<GridSlot>(slots.Count);
+        foreach (var slot in slots)
+        {
+            bool shown = !slot.IsEmptySlot;
+            if (slot.SceneObject.ActiveSelf != shown) slot.SceneObject.SetActive(shown);
+            if (shown) laid.Add(slot);
+        }
+        return laid;
     }
 
     /// <summary>Lays out after <paramref name="frameCount"/> frames; the caller does not wait.</summary>
@@ -360,6 +380,7 @@ public sealed class GridController : Component
         var slot = slotTemplate.Instantiate<GridSlot>(contentRoot.SceneObject);
         slots.Add(slot);
         slot.Init(slots.Count, itemTemplate, size);
+        slot.Toggles = deselectItemOn;
         slot.events?.onClick.Subscribe((this, slot), static (_, s) => s.Item1.SlotOnClickEvent(s.slot)).AddTo(disp);
         slot.isReplacementSlot.Subscribe((this, slot), static (on, s) => s.Item1.ReplacementProcessEvent(on, s.slot)).AddTo(disp);
         return slot;

@@ -8,9 +8,10 @@ namespace Tarnwick.Game.Ui.Kit;
 
 /// <summary>
 /// One cell of a grid: holds at most one card, shows a filled or empty look, and an indicator
-/// while its grid is the target of an exchange.
+/// while its grid is the target of an exchange. In a grid whose second tap puts a picked card back,
+/// a tap picks and the next puts back: a quick double tap counts once.
 /// </summary>
-public sealed class GridSlot : Component
+public sealed class GridSlot : Component, IToggleClickHandler
 {
     /// <summary>The indicator's colours: <see cref="ColorType.Icon_1"/> while a target, <see cref="ColorType.Icon_2"/> under the pointer.</summary>
     public const string ReplacementPaletteKey = "GRID_REPLACEMENT";
@@ -30,6 +31,12 @@ public sealed class GridSlot : Component
     public Vector2 SlotSize { get; private set; }
 
     public bool IsSelected { get; private set; }
+
+    /// <summary>Set by the grid: a second tap on this slot puts its picked card back.</summary>
+    public bool Toggles { get; set; }
+
+    // as the target of an exchange a tap completes it: nothing to flip back
+    bool IToggleClickHandler.TogglesOnClick => Toggles && !isReplacementContainer.Value;
 
     public bool IsInited { get; private set; }
 

@@ -52,6 +52,13 @@ public static partial class UiKit
             .Component(_ => new SurfaceViewParams())
             .Then(o => o.GetComponent<SurfaceViewParams>()!.SetPaletteKey(paletteKey));
 
+    /// <summary>
+    /// A shade laid over a rounded card or button (a lock, a disabled look, the card's buttons): it
+    /// takes their corner, as a square one shows its corners past the rounded frame.
+    /// </summary>
+    public static UiNode Shade(string name, string paletteKey, params UiNode?[] children) =>
+        Surface(name, paletteKey, children).Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.PanelFace)).Stretch();
+
     /// <summary>A full-screen shade behind a pop-up; it also swallows taps on what lies under it.</summary>
     public static UiNode Backdrop(string paletteKey = PaletteKeys.Dim) => Surface("Backdrop", paletteKey).Stretch();
 

@@ -251,15 +251,12 @@ public static partial class UiKit
 
     /// <summary>A lock over something opened at a level: a shade, a lock icon and "level N" (<paramref name="levelKey"/> with the level as its argument).</summary>
     public static UiNode LevelLock(string name, string levelKey, string? iconKey = null) =>
-        Surface(name, PaletteKeys.Lock,
+        Shade(name, PaletteKeys.Lock,
                 Icon("Icon", iconKey, Steps.IconMedium, PaletteKeys.Lock).Center(Steps.IconMedium, Steps.IconMedium, 0, Steps.M)
                     .To((LockByLevelInfo l, IconViewParams i) => l.icon = i),
                 Label("Level", key: levelKey, style: TextStyle.Caption, paletteKey: PaletteKeys.Lock).Bottom(32f, Steps.S)
                     .To((LockByLevelInfo l, TextInfo t) => l.lockLevelText = t))
-            .Component(_ => new LockByLevelInfo())
-            // the lock lies over a rounded card or button: it keeps their corner
-            .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.PanelFace))
-            .Stretch();
+            .Component(_ => new LockByLevelInfo());
 
     /// <summary>A rewarded-ad button: its title, the loading look while the ad is asked for; the panel calls <see cref="AdsButton.Init"/>.</summary>
     public static UiNode AdsButton(string name, string titleKey, float width = 280f) =>

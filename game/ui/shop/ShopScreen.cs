@@ -213,7 +213,7 @@ public static class ShopScreen
         var root = NavButtonBody<OfferNavButton>("OfferNavButton", OfferCountdown().To((OfferNavButton b, TimerContainer t) => b.timer = t))
             .Build(parent);
         var button = root.GetComponent<OfferNavButton>()!;
-        OfferButtonFace(button.icon!.SceneObject, button.title!.SceneObject, button.timer);
+        OfferButtonFace(root, button.icon!.SceneObject, button.title!.SceneObject, button.timer);
         return root;
     }
 
@@ -222,13 +222,21 @@ public static class ShopScreen
 
     private const float OfferIconSize = 28f;
 
+    /// <summary>An offer's button stands taller than a section's: a name on two lines over the time left, inside the margin of every button.</summary>
+    public const float OfferButtonHeight = NavButtonHeight + Steps.M;
+
+    private const float OfferNameHeight = 36f, OfferTimeHeight = 20f;
+
     /// <summary>
     /// Lays out an offer's button as both stores show it: its icon where every tab has one, the
     /// offer's name in the upper half and the time left in the lower. Both texts take the caption
     /// size: the value size is taller than the lower half and would not be drawn at all.
     /// </summary>
-    public static void OfferButtonFace(SceneObject? icon, SceneObject title, TimerContainer? timer)
+    public static void OfferButtonFace(SceneObject root, SceneObject? icon, SceneObject title, TimerContainer? timer)
     {
+        var face = RectTransform.Of(root);
+        face.SizeDelta = new Vector2(face.SizeDelta.X, OfferButtonHeight);
+        (root.GetComponent<LayoutElement>() ?? root.AddComponent<LayoutElement>()).PreferredHeight = OfferButtonHeight;
         // a smaller icon than the sections' leaves the longest offer names their room: a whole word per line at the smallest caption size
         const float iconLeft = Steps.XS + 2f, textLeft = iconLeft + OfferIconSize + Steps.XS, textRight = Steps.Border + Steps.S;
         if (icon != null)
@@ -236,9 +244,10 @@ public static class ShopScreen
             RectTransform.Of(icon).SetShape(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(OfferIconSize, OfferIconSize), new Vector2(iconLeft + OfferIconSize / 2f, 0));
             if (icon.GetComponent<IconViewParams>() is { } view) view.iconSize = new Vector2(OfferIconSize, OfferIconSize);
         }
-        // the upper part holds a long name on two lines at the smallest caption size, clear of the button's
-        // border and rounded corners; the time left the lowest 20 px
-        RectTransform.Of(title).SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-(textLeft + textRight), 36), new Vector2((textLeft - textRight) / 2f, -24));
+        // the upper part holds a long name on two lines at the smallest caption size, the lower the time left,
+        // both a margin clear of the button's border and rounded corners and of each other
+        RectTransform.Of(title).SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-(textLeft + textRight), OfferNameHeight),
+            new Vector2((textLeft - textRight) / 2f, -(Steps.S + OfferNameHeight / 2f)));
         var text = title.GetComponent<Engine.Ui.Text>()!;
         text.Alignment = TextAnchor.MiddleLeft;
         text.FontSize = Steps.FontSize(TextStyle.Caption);
@@ -251,7 +260,8 @@ public static class ShopScreen
         // the offer's own name, written as it is, still reads in the capitals of every tab
         text.Capitals = true;
         if (timer == null) return;
-        RectTransform.Of(timer.SceneObject).SetShape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(-(textLeft + textRight), 20), new Vector2((textLeft - textRight) / 2f, 12));
+        RectTransform.Of(timer.SceneObject).SetShape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(-(textLeft + textRight), OfferTimeHeight),
+            new Vector2((textLeft - textRight) / 2f, Steps.S + OfferTimeHeight / 2f));
         if (timer.value?.SceneObject.GetComponent<Engine.Ui.Text>() is { } time)
         {
             time.FontSize = GameCore.Ui.Widgets.Label.CaptionMinSize;

@@ -95,6 +95,35 @@ public class EventSystemTests
         Assert.Equal("upper", log[0]);
     }
 
+    private sealed class Flip : Engine.Core.Component, IToggleClickHandler
+    {
+        public bool flips = true;
+
+        public bool TogglesOnClick => flips;
+    }
+
+    [Theory]
+    [InlineData(true, 0f, 1)] // both taps inside one frame: one flip
+    [InlineData(true, 0.1f, 1)] // a double tap flips once
+    [InlineData(true, 0.5f, 2)] // two deliberate taps flip and flip back
+    [InlineData(false, 0.1f, 2)] // not flipping at the first click: the second is a tap of its own
+    public void A_toggle_takes_one_click_of_a_double_tap_and_each_of_two_deliberate_taps(bool toggles, float pause, int clicks)
+    {
+        using var s = new UiTestScene();
+        var log = new List<string>();
+        var card = MakeButton(s, s.Root, "card", new Vector2(100, 100), Vector2.Zero, log);
+        var flip = card.SceneObject.AddComponent<Flip>();
+        // what counts is whether the first click flipped: a flip only from the second on changes nothing here
+        flip.flips = toggles;
+        card.OnClick.AddListener(() => flip.flips = true);
+        s.Host.Step();
+        Input.InjectClickWithinFrame(new Vector2(400, 300));
+        if (pause > 0f) s.Host.Step((int)MathF.Round(pause * 60));
+        Input.InjectClickWithinFrame(new Vector2(400, 300));
+        s.Host.Step(2);
+        Assert.Equal(clicks, log.Count);
+    }
+
     [Fact]
     public void Input_lock_stops_clicks_and_objects_under_a_point_report_their_layer()
     {

@@ -148,7 +148,7 @@ public static class LegacyShopScreen
                 ShopScreen.OfferCountdown().To((OfferNavigationButton b, TimerContainer t) => b.timerContainer = t))
             .Build(parent);
         var tab = root.GetComponent<OfferNavigationButton>()!;
-        ShopScreen.OfferButtonFace(tab.icon!.SceneObject, tab.text!.SceneObject, tab.timerContainer);
+        ShopScreen.OfferButtonFace(root, tab.icon!.SceneObject, tab.text!.SceneObject, tab.timerContainer);
         return root;
     }
 }

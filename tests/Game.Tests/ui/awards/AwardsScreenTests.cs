@@ -102,18 +102,33 @@ public class AwardsScreenTests
     }
 
     [Fact]
-    public void An_exit_shows_an_empty_grid_while_the_gold_is_credited_and_offers_a_retry()
+    public void An_exit_shows_an_empty_grid_and_offers_a_retry()
     {
-        var (hud, panel) = Ended(BattleFinishState.Exit, 20, out double goldBefore, setup: LongMap);
+        var (hud, panel) = Ended(BattleFinishState.Exit, 20, setup: LongMap);
         using var _ = hud;
         Assert.Equal(0, panel.awardsContainer!.Count);
         Assert.Empty(panel.awards);
         Assert.Null(panel.adsBonus);
-        // the location's gold at a tenth went to the wallet all the same
-        Assert.True(hud.Manager.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value > goldBefore);
         Assert.True(Shown(Buttons + "/NextFight"));
         Assert.Equal(AwardsTexts.Retry, panel.nextFightLabel!.LocalizeKey.Key);
         Assert.Equal(1, panel.location!.attemptsToWinCount);
+    }
+
+    /// <summary>The wallet gains what the grid shows and nothing else: a left battle or a quick defeat credits no gold.</summary>
+    [Theory]
+    [InlineData(BattleFinishState.Exit, 0f, false)]
+    [InlineData(BattleFinishState.Exit, 600f, false)]
+    [InlineData(BattleFinishState.Defeat, 0f, false)]
+    [InlineData(BattleFinishState.Defeat, 600f, true)]
+    [InlineData(BattleFinishState.Win, 0f, true)]
+    public void The_wallet_gains_exactly_the_gold_the_grid_shows(BattleFinishState end, float battleSeconds, bool earns)
+    {
+        var (hud, panel) = Ended(end, 15, out double goldBefore, battleSeconds);
+        using var _ = hud;
+        double shown = panel.awards.Where(a => a.type == AwardType.Currency && a.currencyType == CurrencyType.Gold).Sum(a => (double)a.currentValue);
+        Assert.Equal(earns, shown > 0);
+        Assert.Equal(!earns, Shown("AwardsPanel/Awards/Empty"));
+        Assert.Equal(goldBefore + shown, hud.Manager.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value, 6);
     }
 
     [Fact]

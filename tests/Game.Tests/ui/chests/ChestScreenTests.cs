@@ -199,6 +199,49 @@ public class ChestScreenTests
         }
     }
 
+    /// <summary>Opened chests leave the row: the chests left stand in its middle, as a screen opened with them alone shows them.</summary>
+    [Theory]
+    [InlineData(2, 0)] // the last one left
+    [InlineData(3, 0)]
+    public void The_chests_left_after_an_opening_stand_in_the_middle_of_the_row(int chests, int opened)
+    {
+        using var hud = new HudGame();
+        var panel = Open(hud, chests);
+        string slot = $"ChestPanel/Chests/Viewport/Content/Slot[{opened}]/Chest/";
+        hud.Play.Click(slot + "Start").Step(2);
+        panel.chestContainer!.ChestCards[opened].InstantComplete();
+        hud.Play.Step(3).Click(slot + "Open");
+        hud.WaitForScreen(RoutLink.awardList);
+        hud.Play.Step(30);
+        float middle = CentreX(Engine.Play.ScenePath.Find("ChestPanel/Chests"));
+        AssertRowCentred(panel, chests - 1, middle);
+
+        // a chest won meanwhile takes the emptied slot, in the row
+        hud.State.chestsState.AddChest(Wooden(), 1);
+        hud.Play.Step(30);
+        AssertRowCentred(panel, chests, middle);
+    }
+
+    private static void AssertRowCentred(ChestPanel panel, int count, float middle)
+    {
+        var cards = panel.chestContainer!.ChestCards.Select(c => Edges(c.SceneObject)).OrderBy(e => e.left).ToList();
+        Assert.Equal(count, cards.Count);
+        Assert.InRange((cards[0].left + cards[^1].right) / 2f - middle, -1f, 1f);
+        for (int i = 1; i < cards.Count; i++) Assert.True(cards[i].left > cards[i - 1].right, "two chests stand on each other");
+    }
+
+    private static (float left, float right) Edges(Engine.Core.SceneObject o)
+    {
+        var corners = Engine.Ui.RectTransform.Of(o).GetWorldCorners();
+        return (corners.Min(c => c.X), corners.Max(c => c.X));
+    }
+
+    private static float CentreX(Engine.Core.SceneObject o)
+    {
+        var (left, right) = Edges(o);
+        return (left + right) / 2f;
+    }
+
     [Fact]
     public void Opening_a_ready_chest_grants_its_awards_and_lists_exactly_them()
     {

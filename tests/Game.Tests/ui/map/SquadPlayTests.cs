@@ -81,6 +81,28 @@ public class SquadPlayTests
         Assert.Null(armies.CurrentSquad[2]);
     }
 
+    /// <summary>A tap picks a squad card (its buttons open) and the next puts it back; a double tap is one tap.</summary>
+    [Theory]
+    [InlineData(0, true)] // both taps inside one frame
+    [InlineData(6, true)] // a tenth of a second apart
+    [InlineData(30, false)] // half a second apart: two taps of their own
+    public void A_double_tap_picks_a_squad_card_once_and_two_deliberate_taps_put_it_back(int framesBetween, bool picked)
+    {
+        using var game = new ShippedGame();
+        var play = game.Play;
+        game.Open<SquadPanel>(RoutLink.squad, "SquadPanel");
+        var grid = play.Find(SquadGrid).GetComponent<GridController>()!;
+        var at = PlayScript.PointOf(SquadGrid + "/Slot[1]");
+        Engine.Platform.Input.InjectPointerMove(at);
+        play.Step();
+        Engine.Platform.Input.InjectClickWithinFrame(at);
+        if (framesBetween > 0) play.Step(framesBetween);
+        Engine.Platform.Input.InjectClickWithinFrame(at);
+        play.Step(20);
+        Assert.Equal(picked, grid.CurrentSlot == grid.Slots[1]);
+        Assert.Equal(picked, ScenePath.TryFind(SquadGrid + "/Slot[1]/Card/Buttons/List/Remove", out _) != null);
+    }
+
     [Fact]
     public void A_locked_page_ignores_taps_and_the_open_one_shows_its_own_squad()
     {

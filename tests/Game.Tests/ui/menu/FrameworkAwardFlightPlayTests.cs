@@ -54,4 +54,37 @@ public class FrameworkAwardFlightPlayTests
         Assert.Equal(clansUp ? resting : CurrencyPanel.DropSortOrder, panel.canvas.SortingOrder);
         game.Play.StepUntil(() => panel.canvas.SortingOrder == resting, 60 * 5, "the bar back at its own order after the flight");
     }
+    /// <summary>The bar lifted over the quests page while gold flies stands clear of the page's title, whose longer translation shrinks to its room.</summary>
+    [Theory]
+    [InlineData("English", "en")]
+    [InlineData("Russian", "ru")]
+    public void The_bar_lifted_over_the_quests_page_leaves_the_title_clear(string language, string code)
+    {
+        using var game = new MenuGame();
+        Engine.Localization.LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
+        try
+        {
+            var play = game.Play;
+            play.Step(90);
+            play.Click(Tarnwick.Game.Ui.Menu.MenuScreen.PanelName + "/Quests");
+            play.WaitFor("QuestsPage/Container/Title").Step(30);
+            Assert.True(MenuGame.App!.GameController!.AddSoftCurrency(new PDouble(500)));
+            play.Step(2);
+            var panel = play.Find("CurrencyPanel").GetComponent<CurrencyPanel>()!;
+            Assert.Equal(CurrencyPanel.DropSortOrder, panel.canvas!.SortingOrder);
+
+            var title = play.Find("QuestsPage/Container/Title");
+            float titleRight = ScreenRect(title).XMax;
+            float barLeft = panel.Counters.Where(c => c.SceneObject.ActiveInHierarchy).Min(c => ScreenRect(c.SceneObject).XMin);
+            Assert.True(titleRight < barLeft, $"the title reaches {titleRight - barLeft:0.#} px into the bar");
+            Assert.True(title.GetComponent<Engine.Ui.Text>()!.GeneratedCharacters.Length > 0, "the title is not drawn");
+        }
+        finally
+        {
+            Engine.Localization.LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
+        }
+    }
+
+    private static Engine.Core.Rect ScreenRect(Engine.Core.SceneObject o) =>
+        Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(o), o.GetComponentInParent<Engine.Ui.Canvas>()!);
 }

@@ -224,6 +224,38 @@ public sealed class ShopPanelTests : IDisposable
         }
     }
 
+    /// <summary>An offer's name on two lines and its time left keep a button's inner margin from its edges and from each other, in each language.</summary>
+    [Theory]
+    [InlineData("English", "en")]
+    [InlineData("Russian", "ru")]
+    public void An_offer_button_keeps_its_margin_around_a_two_line_name_and_its_countdown(string language, string code)
+    {
+        RunAllOffers();
+        Engine.Localization.LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
+        try
+        {
+            var shop = OpenShop();
+            var buttons = shop.navContainer!.Buttons.OfType<Tarnwick.Game.Ui.Shop.Offers.OfferNavButton>().ToList();
+            Assert.NotEmpty(buttons);
+            var misses = new List<string>();
+            foreach (var button in buttons)
+            {
+                var face = Bounds(button.SceneObject);
+                var (name, time) = (Bounds(button.title!.SceneObject), Bounds(button.timer!.SceneObject));
+                float margin = Steps.S * face.Height / Engine.Ui.RectTransform.Of(button.SceneObject).Size.Y - 0.5f;
+                string id = button.NavOption.id ?? "?";
+                if (name.Top - face.Top < margin) misses.Add($"{id}: the name {name.Top - face.Top:0.#} from the top");
+                if (time.Top - name.Bottom < margin) misses.Add($"{id}: the name {time.Top - name.Bottom:0.#} over the countdown");
+                if (face.Bottom - time.Bottom < margin) misses.Add($"{id}: the countdown {face.Bottom - time.Bottom:0.#} from the bottom");
+            }
+            Assert.True(misses.Count == 0, string.Join("; ", misses));
+        }
+        finally
+        {
+            Engine.Localization.LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
+        }
+    }
+
     /// <summary>
     /// A crystal pack sold for money completes at once on the desktop, so a double or triple tap on
     /// its price reached the store two or three times: the taps of one press buy once; a tap after
