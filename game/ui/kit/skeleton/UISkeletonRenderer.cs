@@ -316,11 +316,12 @@ public sealed class UISkeletonRenderer : Component, IDefaultAssetView
         float w = bounds?.Width ?? 0f, h = bounds?.Height ?? 0f;
         float scale = CalcScale(w, h, maxSize.X, maxSize.Y, maxScale, minScale, onlyHeight);
         skeletonParent.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        // a fitted figure is centred by its drawn box, not by its feet: one reaching far to a side (a gun, a spear) stays in the box
+        // a fitted figure is centred by its drawn box, not by its feet: one reaching far to a side (a gun, a spear) stays in the box,
+        // and one drawn below its origin (a flyer's body hangs around it) is lifted onto the box's floor
         if (!onlyHeight && headAnchor == null && bounds is { } b && skeletonGraphic != null)
         {
             var graphic = RectTransform.Of(skeletonGraphic.SceneObject);
-            graphic.AnchoredPosition = new Vector2(-b.Center.X, graphic.AnchoredPosition.Y);
+            graphic.AnchoredPosition = new Vector2(-b.Center.X, MathF.Max(0f, -b.YMin));
         }
     }
 

@@ -105,6 +105,33 @@ public sealed class SkeletonViewTests : IDisposable
         Assert.Equal(-100f, graphic.AnchoredPosition.X, 1);
     }
 
+    /// <summary>A body of 200 × 100 centred on its origin, as a flyer's is: half of it lies below its feet's line.</summary>
+    private static SkeletonData Hovering()
+    {
+        var d = new SkeletonData("hovering");
+        d.AddBone("root");
+        d.AddSlot("body", "root", "body");
+        d.SetAttachment("body", new RegionAttachment("body") { X = 0f, Y = 0f, Width = 200f, Height = 100f, Color = Color.Blue });
+        d.AddAnimation("idle", 0.5f);
+        return d;
+    }
+
+    [Theory]
+    [InlineData("reaching", 0f)]
+    [InlineData("hovering", 50f)]
+    public void A_fitted_figure_stands_on_its_box_floor_whatever_lies_below_its_origin(string kind, float lift)
+    {
+        Addressables.RegisterAsset(Key + "/" + kind, kind == "reaching" ? Reaching() : Hovering());
+        var view = View();
+
+        Render(view, view.Render(new AssetReference(Key + "/" + kind), AniKeys.idle));
+
+        // nothing drawn below the floor: what hangs below the origin raises the figure by as much
+        var graphic = Engine.Ui.RectTransform.Of(view.SkeletonParent!.SceneObject.FindChild("Graphic")!);
+        Assert.Equal(lift, graphic.AnchoredPosition.Y, 1);
+        Assert.True(view.Skeleton!.Skeleton!.GetBounds().YMin + graphic.AnchoredPosition.Y >= -0.01f);
+    }
+
     [Theory]
     [InlineData(true, true, true)]
     [InlineData(true, false, false)]
