@@ -11,6 +11,8 @@ namespace Tarnwick.Game.Ui.Menu.Rooms;
 public sealed class ChestsRoom : ProgressRoomItem
 {
     public ChestRoomContainer? chestRoomContainer;
+    /// <summary>The chest cards' taps, which open the chest screen like the building's.</summary>
+    public Kit.PointerEvents? cardEvents;
     private bool cardsInited;
 
     public override RoutId? RouterLink => RoutLink.chests;
@@ -27,6 +29,7 @@ public sealed class ChestsRoom : ProgressRoomItem
             cardsInited = true;
             chestRoomContainer.SceneObject.SetActive(true);
             chestRoomContainer.Init(Services.Manager);
+            cardEvents?.onClick.Subscribe(this, static (_, room) => room.ClickEvent()).AddTo(Disposables);
         }
         foreach (var chest in chests.Chests) Follow(chest);
         UpdateProgress();

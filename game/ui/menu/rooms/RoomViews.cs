@@ -100,6 +100,14 @@ public static class RoomViews
                 room is ChestsRoom
                     ? ChestRoomViews.Strip(ChestRoomViews.RoomCardCount).Place(new Vector2(0.5f, 0f), ChestRoomViews.StripWidth(ChestRoomViews.RoomCardCount), ChestRoomViews.CardSize.Y, 0f, Height + Steps.S + ChestRoomViews.CardSize.Y / 2f).Hidden()
                         .To((ChestsRoom r, ChestRoomContainer c) => r.chestRoomContainer = c)
+                        // a tap on a chest's card opens the chest screen as the building does
+                        .Then(o =>
+                        {
+                            foreach (var image in o.GetComponentsInChildren<Image>(includeInactive: true))
+                                if (image.SceneObject.Name == "Plate") image.RaycastTarget = true;
+                        })
+                        .Component(_ => new PointerEvents())
+                        .To((ChestsRoom r, PointerEvents e) => r.cardEvents = e)
                     : null)
             .Component(_ => new Canvas())
             .With<Canvas>(c =>

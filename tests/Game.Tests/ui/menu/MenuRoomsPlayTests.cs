@@ -102,6 +102,17 @@ public class MenuRoomsPlayTests
     /// line). It now says there is no connection, and the town goes on taking taps.
     /// </summary>
     [Fact]
+    public void A_tap_on_a_chest_card_over_the_chest_room_opens_the_chest_screen()
+    {
+        using var game = new MenuGame();
+        game.ReopenMenuAt(10);
+        var chests = game.Room(MenuBackgroundController.ChestsRoomId);
+        game.ScrollTo(chests);
+
+        game.Play.Click(chests.Name + "/ChestCards/Chest1/Plate").StepUntil(() => game.CurrentRoute == RoutLink.chests, 600, "the chest screen from a chest card");
+    }
+
+    [Fact]
     public void With_the_clans_off_the_clans_room_says_there_is_no_connection_and_the_town_goes_on()
     {
         using var game = new MenuGame();
