@@ -80,6 +80,8 @@ public static class MenuScreen
                     .Then(o => o.GetComponent<ArenaButton>()!.button = o.GetComponent<BaseButton>())
                     .To((MenuPanel p, ArenaButton b) => p.arenaButton = b),
                 Button("Quests", key: QuestsKey, paletteKey: PaletteKeys.ButtonSecondary, width: SideButton)
+                    // the rewards waiting to be taken, as the quest tabs count them
+                    .Add(Locations.BadgeContainer.Node(Locations.NotifType.Quests).Place(new Vector2(1f, 1f), 36f, 36f, -8f, -8f))
                     .Component(_ => new QuestsButton())
                     .Place(BottomLeft, SideButton, Steps.ButtonHeight, 2 * Steps.M + 1.5f * SideButton, Steps.M + Steps.ButtonHeight / 2f)
                     .Then(o => o.GetComponent<QuestsButton>()!.button = o.GetComponent<BaseButton>())

@@ -2,6 +2,7 @@ using Game.Tests.Ui.Hud;
 using R3;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Chests;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Locations;
 
@@ -235,6 +236,24 @@ public class BadgeCountTests
         };
         // a square plate reads as a sticker, not as the count of new things every other mark is
         Assert.All(counters, c => Assert.Same(dot, c.GetComponent<Engine.Ui.Image>()!.Sprite?.Texture));
+    }
+
+    [Fact]
+    public void The_quests_button_counts_the_rewards_waiting_and_goes_dark_once_they_are_taken()
+    {
+        using var game = new Game.Tests.Ui.Menu.MenuGame();
+        game.ReopenMenuAt(10);
+        var quests = game.Manager.World.QuestsManager!;
+        var badge = game.Play.Find(Tarnwick.Game.Ui.Menu.MenuScreen.PanelName + "/Quests").FindChild("Badge")!;
+
+        foreach (int waiting in new[] { 2, 0, 1 })
+        {
+            quests.CompletedQuests.Value = waiting;
+            game.Play.Step(2);
+            Assert.Equal(waiting, game.Manager.World.NotificationManager!.Count(NotifType.Quests));
+            Assert.Equal(waiting != 0, badge.ActiveSelf);
+            if (waiting != 0) Assert.Equal(waiting.ToString(), badge.GetComponent<Tarnwick.Game.Ui.Kit.Badge>()!.valueText!.Value);
+        }
     }
 
     [Fact]
