@@ -120,21 +120,34 @@ public abstract partial class EcsFilter
         {
             TAction local = action;
             nint slotsCount = w.GetSlotsCount();
-            int unchanged = pool.additions;
+            int unchanged = pool.changes;
             ref T1 slots = ref pool.Slots;
             ref bool marks = ref pool.Marks;
-            for (nint e = 0; e < slotsCount; e++)
+            nint e = 0;
+            while (e < slotsCount)
             {
-                // A removal or a deletion clears the mark; an addition or a growth is counted.
-                if (!EcsPool<T1>.MarkAt(ref marks, (nuint)e)) continue;
-                if (pool.additions != unchanged)
+                nint end = Math.Min(e + 8, slotsCount);
+                if (end - e == 8 && pool.changes == unchanged && EcsPool<T1>.AllMarked8(ref marks, e))
                 {
-                    slots = ref pool.Slots;
-                    marks = ref pool.Marks;
-                    // Only the entities that were members as the loop began, as in the filter's own loop.
-                    if (!EcsPool<T1>.MarkAt(ref marks, (nuint)e) || !Holds((int)e)) continue;
+                    // Eight ids with the component and nothing changed under the walk: no mark is read
+                    // for each, and the count of changes is looked at again after every call.
+                    do local.Run((int)e, ref Unsafe.Add(ref slots, e));
+                    while (++e < end && pool.changes == unchanged);
+                    continue;
                 }
-                local.Run((int)e, ref Unsafe.Add(ref slots, e));
+                for (; e < end; e++)
+                {
+                    // A removal or a deletion clears the mark; every change is counted.
+                    if (!EcsPool<T1>.MarkAt(ref marks, (nuint)e)) continue;
+                    if (pool.changes != unchanged)
+                    {
+                        slots = ref pool.Slots;
+                        marks = ref pool.Marks;
+                        // Only the entities that were members as the loop began, as in the filter's own loop.
+                        if (!EcsPool<T1>.MarkAt(ref marks, (nuint)e) || !Holds((int)e)) continue;
+                    }
+                    local.Run((int)e, ref Unsafe.Add(ref slots, e));
+                }
             }
             action = local;
         }

@@ -32,9 +32,9 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
     private int capacity;
     private List<object>? retired;
     private int count;
-    // Counts what a walk over the slots cannot see in them: a component added (its entity joins
-    // filters only when the walk ends) and the slots moved by growth.
-    internal int additions;
+    // Counts every change a walk over the slots must look at its marks again for: a component added
+    // (its entity joins filters only when the walk ends) or removed, and the slots moved by growth.
+    internal int changes;
 
     // the pool's place in its world's order of pools: its bit in each entity's bits
     private readonly int index;
@@ -74,7 +74,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         Slot(entity) = IsClass ? new T() : default!;
         Mark(entity) = true;
         count++;
-        additions++;
+        changes++;
         world.OnComponentAdded(entity, index);
         return ref Slot(entity);
     }
@@ -147,6 +147,15 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
     internal static ref bool MarkAt(ref bool marks, nuint entity) =>
         ref Pinned ? ref Unsafe.Subtract(ref marks, entity) : ref Unsafe.Add(ref marks, entity);
 
+    /// <summary>Whether the eight ids from <paramref name="entity"/> on all have the component, from the mark of id 0; the eight must lie within the pool.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool AllMarked8(ref bool marks, nint entity)
+    {
+        // the eight marks in one word, whichever way they run
+        ref bool lowest = ref Pinned ? ref Unsafe.Subtract(ref marks, entity + 7) : ref Unsafe.Add(ref marks, entity);
+        return Unsafe.ReadUnaligned<ulong>(ref Unsafe.As<bool, byte>(ref lowest)) == 0x0101010101010101UL;
+    }
+
     private ref bool Mark(int entity) => ref MarkAt(ref Marks, (uint)entity);
 
     private ref T Slot(int entity) => ref Unsafe.Add(ref Slots, (uint)entity);
@@ -197,7 +206,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
             Array.Copy(oldValues, values, old);
             Array.Copy(oldPresent, present, old);
         }
-        additions++;
+        changes++;
         world.SlotsMoved();
     }
 
@@ -245,5 +254,6 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         Slot(entity) = default!; // drops references held by the old component
         Mark(entity) = false;
         count--;
+        changes++;
     }
 }

@@ -183,6 +183,73 @@ public class EcsFilterRowsTests
         Assert.Equal(0, filter.GetEntitiesCount());
     }
 
+    private struct Record<T> : IEcsRowAction<T>
+    {
+        public Action<int> OnVisit;
+
+        public void Run(int entity, ref T first) => OnVisit(entity);
+    }
+
+    /// <summary>Runs a struct action over the filter of <typeparamref name="T"/> alone (walked over the pool's slots when most ids have it).</summary>
+    private static List<int> RunOverSlots<T>(EcsWorld world, EcsPool<T> pool, Action<int> onFirst) where T : new()
+    {
+        var visited = new List<int>();
+        var record = new Record<T>
+        {
+            OnVisit = e =>
+            {
+                visited.Add(e);
+                if (visited.Count == 1) onFirst(e);
+            },
+        };
+        world.GetFilter<EcsFilter<Inc<T>>>().Run(pool, ref record);
+        return visited;
+    }
+
+    /// <summary>
+    /// Ids over several runs of eight, some lacking the component: the walk over the pool's slots runs
+    /// exactly the ids that have it, in id order, and passes over an id whose component the first call
+    /// takes away, in the same run of eight or a later one, in a pool of marks beside its values and in
+    /// one of components with references.
+    /// </summary>
+    [Theory]
+    [InlineData("values", 24, new int[0], "none", -1)]
+    [InlineData("values", 21, new int[0], "none", -1)]
+    [InlineData("values", 24, new[] { 0, 9, 23 }, "none", -1)]
+    [InlineData("values", 24, new int[0], "remove", 5)]
+    [InlineData("values", 24, new int[0], "remove", 17)]
+    [InlineData("values", 24, new[] { 12 }, "delete", 13)]
+    [InlineData("values", 24, new int[0], "delete", 7)]
+    [InlineData("references", 24, new[] { 1, 20 }, "none", -1)]
+    [InlineData("references", 24, new int[0], "remove", 6)]
+    [InlineData("references", 19, new int[0], "delete", 18)]
+    public void The_walk_over_the_slots_runs_the_ids_that_have_the_component_in_id_order(string pool, int ids, int[] lacking, string change, int target)
+    {
+        var world = new EcsWorld(entityCapacity: 32);
+        var health = world.GetPool<Health>();
+        var label = world.GetPool<Label>();
+        var speed = world.GetPool<Speed>();
+        for (int i = 0; i < ids; i++)
+        {
+            int e = world.NewEntity();
+            speed.Add(e);
+            if (lacking.Contains(e)) continue;
+            health.Add(e);
+            label.Add(e);
+        }
+
+        void Change(int _)
+        {
+            if (change == "remove" && pool == "values") health.Del(target);
+            if (change == "remove" && pool == "references") label.Del(target);
+            if (change == "delete") world.DelEntity(target);
+        }
+        List<int> visited = pool == "values" ? RunOverSlots(world, health, Change) : RunOverSlots(world, label, Change);
+
+        var expected = Enumerable.Range(0, ids).Where(e => !lacking.Contains(e) && e != target);
+        Assert.Equal(expected, visited);
+    }
+
     [Fact]
     public void Breaking_out_of_a_walk_ends_the_iteration()
     {
