@@ -415,7 +415,17 @@ public sealed class OnlinePlayRunTests(Xunit.Abstractions.ITestOutputHelper outp
 
             // A promotes B, then removes B; B finds the clan again and rejoins; A disbands it.
             List<(string, string)> Members() => store.Rows("SELECT player_id, role FROM clan_members WHERE clan_id = @id ORDER BY role DESC", ("@id", clan)).Select(r => (r[0], r[1])).ToList();
-            a.Online(server.Url, "promote:Bryn");
+            // First A, the administrator, resets the perks by clicks: the question names the point coming
+            // back and the price; the crystals fall by it once and the server holds no perk (the granted
+            // point was no sphere claim, so none comes back)
+            a.Online(server.Url, "reset", "promote:Bryn");
+            Assert.Equal(("1", "1", "100"), (Shown(a, "reset.points"), Shown(a, "reset.question.points"), Shown(a, "reset.question.price")));
+            double resetBought = double.Parse(((string?)a.Shown["reset.crystals-bought"]) ?? "0", System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(double.Parse(Shown(a, "reset.crystals.before"), System.Globalization.CultureInfo.InvariantCulture) + resetBought - 100,
+                double.Parse(Shown(a, "reset.crystals.after"), System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Empty(store.Rows("SELECT perk_id, level FROM clan_perks WHERE clan_id = @id", ("@id", clan)));
+            Assert.Equal(["0"], store.Rows("SELECT spent_perks FROM clans WHERE id = @id", ("@id", clan)).Select(r => r[0]));
+            Assert.Equal("hidden", Shown(a, "reset.button"));
             Assert.Equal("2", Shown(a, "member.Bryn"));
             Assert.Equal([(a.Id, "3"), (b.Id, "2")], Members());
             a.Online(server.Url, "remove:Bryn");

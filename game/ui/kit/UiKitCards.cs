@@ -15,6 +15,24 @@ public static partial class UiKit
     /// <summary>The face of a <see cref="Frame"/> (inside its border); null on an object that is not a frame.</summary>
     public static SurfaceViewParams? FrameFace(SceneObject frame) => frame.FindChild("Face")?.GetComponent<SurfaceViewParams>();
 
+    /// <summary>The thickness of a selected card's bar.</summary>
+    public const float SelectionBarWidth = Steps.S;
+
+    /// <summary>
+    /// The bar a selected card shows along its left edge (<paramref name="length"/> long), or along
+    /// its bottom when <paramref name="bottom"/>: the selection's accent, hidden until the card's
+    /// selection view shows it. A bar in the palette's face colour would read as a stray stripe.
+    /// </summary>
+    public static UiNode SelectionBar(float length = 0f, bool bottom = false, string name = "Mark")
+    {
+        var bar = Surface(name, PaletteKeys.CardSelected).Role(ColorType.TopBorder_1);
+        bar = bottom
+            ? bar.Shape(System.Numerics.Vector2.Zero, System.Numerics.Vector2.UnitX, new System.Numerics.Vector2(-2 * Steps.L, SelectionBarWidth), new System.Numerics.Vector2(0f, Steps.XS + SelectionBarWidth / 2f))
+            : bar.Place(new System.Numerics.Vector2(0f, 0.5f), SelectionBarWidth, length, Steps.XS + SelectionBarWidth / 2f, 0f);
+        return bar.Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.ButtonFace)).Hidden()
+            .To((SelectViewParams s, SceneObject o) => s.selectElements.Add(o));
+    }
+
     public const float AwardCardWidth = 112f;
     public const float AwardCardHeight = 132f;
 

@@ -6,6 +6,7 @@ using Tarnwick.Clans.Progression.Pages;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Ui.Arena;
+using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Play;
 
@@ -52,6 +53,40 @@ public sealed partial class FirstHourPlaythrough
         Shown["perk.id"] = data.perkId.ToString(CultureInfo.InvariantCulture);
         Shown["perk.level"] = raised.ToString(CultureInfo.InvariantCulture);
         Shown["perk.points.after"] = TextAt(PerksTab + "Header/Points");
+        LeaveToTown();
+    }
+
+    private const string ResetConfirm = "PerksResetAlert/Content/Confirm";
+
+    /// <summary>
+    /// A, the clan's administrator, resets the clan's perks on the perks tab: the question names the
+    /// points coming back and the price, and the confirmed reset takes the price in crystals.
+    /// </summary>
+    private void ResetPerks()
+    {
+        EnterClans("reset");
+        var storage = Clans!.PerksStorage ?? throw new PlaythroughFailed("the clans have no perks");
+        ClickWhenIdle(Hub + "Buttons/MyClan");
+        Until(() => Page<Tarnwick.Clans.Screens.ClanInfoFragment>() != null && PagesIdle(), 60 * 60, "the clan's page");
+        ClickWhenIdle(InfoBody + "Tabs/Upgrades");
+        Until(() => Page<PerksController>()?.resetButton is { } reset && reset.SceneObject.ActiveInHierarchy && PagesIdle(), 60 * 60, "the reset button");
+        Idle("the perks tab");
+        Done("reset-page");
+        Shown["reset.points"] = storage.GetResetPointsCount().ToString(CultureInfo.InvariantCulture);
+        Shown["reset.points.before"] = TextAt(PerksTab + "Header/Points");
+        Shown["reset.crystals.before"] = Balance(Config.Currency.CurrencyType.Crystal).ToString(CultureInfo.InvariantCulture);
+        ClickWhenIdle(PerksTab + "Header/Reset");
+        play.WaitFor(ResetConfirm).Step(30);
+        Done("reset-question");
+        Shown["reset.question.points"] = TextAt("PerksResetAlert/Content/Points/Text");
+        Shown["reset.question.price"] = TextAt(ResetConfirm + "/Price/Text");
+        play.Click(ResetConfirm).Step(60);
+        if (TakesTaps(RoutLink.buyMoreCurrency)) BuyMoreCrystals("reset");
+        Until(() => storage.ActivePerks.Count == 0 && PagesIdle(), 60 * 60, "the perks to be reset");
+        Idle("the perks tab after the reset");
+        Done("reset-done");
+        Shown["reset.crystals.after"] = Balance(Config.Currency.CurrencyType.Crystal).ToString(CultureInfo.InvariantCulture);
+        Shown["reset.button"] = Page<PerksController>()?.resetButton?.SceneObject.ActiveInHierarchy == true ? "shown" : "hidden";
         LeaveToTown();
     }
 

@@ -72,6 +72,7 @@ public sealed partial class FirstHourPlaythrough
                 case "tops": LookAtTops(); break;
                 case "invites": LookAtInvites(); break;
                 case "perk": RaisePerk(argument); break;
+                case "reset": ResetPerks(); break;
                 case "card": LookAtClanCard(argument); break;
                 default: throw new PlaythroughFailed($"no online step \"{name}\"");
             }

@@ -44,6 +44,7 @@ public sealed class MinePanel : BasePanel
     public Kit.AdsButton? adsBonusButton;
     public SceneObject? lockAdsButton;
     public TextInfo? lockAdsTitle;
+    public TextInfo? adsWaitInfo;
     public SceneObject? lockTakeButton;
     public string takePalette = MineScreen.TakePalette;
     public string fullTakePalette = MineScreen.FullTakePalette;
@@ -56,6 +57,7 @@ public sealed class MinePanel : BasePanel
     private readonly CompositeDisposable currencyDisp = new();
     private bool? shownReady;
     private bool? shownTake;
+    private long shownWait = -1;
 
     public GoldMineState? GoldMine => goldMine;
 
@@ -163,8 +165,13 @@ public sealed class MinePanel : BasePanel
     public void UpdateAdsTimerInfo()
     {
         if (goldMine == null) return;
-        bool ready = GameTime.TotalTime >= goldMine.CompleteAdsTime;
+        long now = GameTime.TotalTime;
+        bool ready = now >= goldMine.CompleteAdsTime;
         SetTakeButtonState(ready, currencyGen?.GetGenerator()?.currentAmount ?? 0);
+        long wait = ready ? -1 : goldMine.CompleteAdsTime - now;
+        if (wait == shownWait) return;
+        shownWait = wait;
+        if (wait >= 0) adsWaitInfo?.SetLocalizeValue(TimerContainer.Format(wait));
     }
 
     public void SetTakeButtonState(bool value, double currentAmount)
@@ -178,6 +185,7 @@ public sealed class MinePanel : BasePanel
         lockTakeButton?.SetActive(!take);
         adsBonusButton?.SceneObject.SetActive(value);
         lockAdsButton?.SetActive(!value);
+        adsWaitInfo?.SceneObject.SetActive(!value);
     }
 
     public void TakeEvent()

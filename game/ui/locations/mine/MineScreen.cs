@@ -8,7 +8,7 @@ using static Tarnwick.Game.Ui.Kit.UiKit;
 namespace Tarnwick.Game.Ui.Locations.Mine;
 
 /// <summary>
-/// The gold mine screen: the storage on the left ("MinePanel/Storage/{Bar, Buttons/TakeSlot/Take,
+/// The gold mine screen: the storage on the left ("MinePanel/Storage/{Bar, AdsWait, Buttons/TakeSlot/Take,
 /// Buttons/AdsSlot/Ads}") and the next level on the right ("MinePanel/Upgrade/{Buy, Max, Lock}").
 /// </summary>
 public static class MineScreen
@@ -42,6 +42,10 @@ public static class MineScreen
                         Label("Speed", MineTexts.Speed, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted)
                             .Place(new Vector2(0.5f, 1f), StorageWidth - 48f, 36f, 0f, -340f)
                             .To((MinePanel p, TextInfo t) => p.speedTextInfo = t),
+                        // while the advert waits for its turn the player reads when it comes back
+                        Label("AdsWait", MineTexts.AdsWait, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted)
+                            .Place(new Vector2(0.5f, 1f), StorageWidth - 48f, 36f, 0f, -410f).Hidden()
+                            .To((MinePanel p, TextInfo t) => p.adsWaitInfo = t),
                         UiKit.Row("Buttons",
                                 Box("TakeSlot",
                                         Button("Take", MineTexts.Take, width: ButtonWidth).Stretch()

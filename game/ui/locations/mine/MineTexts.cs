@@ -9,6 +9,7 @@ public static class MineTexts
     public const string Take = "UI_mine/TAKE";
     public const string Empty = "UI_mine/EMPTY";
     public const string AdsBonus = "UI_mine/ADS_BONUS";
+    public const string AdsWait = "UI_mine/ADS_WAIT";
     public const string Upgrade = "UI_mine/UPGRADE";
     public const string Storage = "UI_mine/STORAGE";
     public const string Production = "UI_mine/PRODUCTION";

@@ -164,9 +164,7 @@ public static class TowersScreen
     private static UiNode SlotCard(int index) =>
         Frame("Slot" + (index + 1), PaletteKeys.Card,
                 // handed to the selection after it woke (the screen is built awake): hidden, as an unselected card shows it
-                Surface("Mark", PaletteKeys.CardSelected).Place(new Vector2(0f, 0.5f), Steps.S, SlotHeight - 2 * Steps.S, Steps.S, 0f)
-                    .Then(o => Rounded(o.GetComponent<Engine.Ui.Image>()!, ArtKeys.ButtonFace)).Hidden()
-                    .To((SelectViewParams s, SceneObject o) => s.selectElements.Add(o)),
+                SelectionBar(SlotHeight - 2 * Steps.S),
                 TopBand(Label("Number", TowersTexts.Slot, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted), 28f, Steps.S)
                     .To((TowerCardItem c, TextInfo t) => c.slotText = t),
                 Box("Tower",
@@ -194,8 +192,7 @@ public static class TowersScreen
     /// <summary>A tower kind to choose: its picture and its name, marked while chosen.</summary>
     private static UiNode KindCard() =>
         Frame("Kind", PaletteKeys.Card,
-                Surface("Mark", PaletteKeys.CardSelected).Bottom(Steps.S).Hidden()
-                    .To((SelectViewParams s, SceneObject o) => s.selectElements.Add(o)),
+                SelectionBar(bottom: true),
                 // a margin on each side: a tower's barrel reaches past its figure's box
                 SkeletonView("Preview", KindWidth - 2 * Steps.L, 96f).Place(new Vector2(0.5f, 1f), KindWidth - 2 * Steps.L, 96f, 0f, -48f - Steps.M)
                     .To((DefenseCardItem c, UISkeletonRenderer r) => c.skeletonRenderer = r),

@@ -333,8 +333,7 @@ public static class LegacyMenuScreen
         float left = clans ? Steps.L + ClanEmblem + Steps.M : Steps.L;
         return Frame(kind.ToString(), PaletteKeys.Card,
                 // a lit card shows a bar along its left edge: a fill behind the texts would drown them
-                Surface("Highlight", PaletteKeys.CardSelected).Role(ColorType.TopBorder_1).Place(new Vector2(0f, 0.5f), 8f, CardHeight - 2 * Steps.XS, 4f + Steps.XS, 0f).Hidden()
-                    .To((SelectViewParams s, SceneObject o) => s.selectElements.Add(o)),
+                SelectionBar(CardHeight - 2 * Steps.XS, name: "Highlight"),
                 Label("Title", key: titleKey, style: TextStyle.Title, paletteKey: PaletteKeys.Card, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
                     .Stretch(left, right, Steps.M, CardHeight / 2f)
                     .To((RoomCardItem c, TextInfo t) => c.title = t),

@@ -1,9 +1,11 @@
 using Game.Tests.Ui.Play;
 using Game.Tests.Ui.Shop;
+using Newtonsoft.Json.Linq;
 using R3;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Locations.Mine;
 using Tarnwick.Game.Ui.Router;
 
@@ -83,6 +85,52 @@ public sealed class MinePlayTests : IDisposable
     }
 
     [Fact]
+    public void A_waiting_advert_says_when_it_comes_back_and_the_text_goes_when_it_is_ready()
+    {
+        var panel = Open(1, 100);
+        Mine.lastAdsTime = GameTime.TotalTime;
+        game.Host.Step(3);
+        long left = Mine.CompleteAdsTime - GameTime.TotalTime;
+        Assert.True(panel.adsWaitInfo!.SceneObject.ActiveSelf);
+        Assert.Contains(TimerContainer.Format(left), panel.adsWaitInfo.Value);
+
+        Mine.lastAdsTime = GameTime.TotalTime - Mine.config.adsTimer - 1;
+        game.Host.Step(3);
+        Assert.False(panel.adsWaitInfo.SceneObject.ActiveSelf);
+        Assert.True(panel.adsBonusButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_advert_time_reaches_the_disk_only_with_the_gold_it_paid()
+    {
+        Open(1, 100);
+        double goldBefore = game.Balance(CurrencyType.Gold);
+        long adsTimeBefore = Mine.lastAdsTime;
+        var saved = new List<JObject>();
+        Saves.Instance.SaveRequested += Record;
+        try
+        {
+            game.Play.Click(Storage + "Buttons/AdsSlot/Ads").WatchTestAd(() => Generator.StartGenerate(100)).Step(5);
+        }
+        finally
+        {
+            Saves.Instance.SaveRequested -= Record;
+        }
+
+        Assert.True(Mine.lastAdsTime > adsTimeBefore);
+        // a kill after any one write must not leave the cool-down started without the gold
+        var started = saved.Where(s => (long?)s[SaveKeys.menuState]?[SaveKeys.goldMineAdsTime] == Mine.lastAdsTime).ToList();
+        Assert.NotEmpty(started);
+        Assert.All(started, s => Assert.True(SavedGold(s) >= goldBefore + Math.Floor(100 * Mine.config.adsCoef), $"saved gold {SavedGold(s)}"));
+
+        void Record(JObject _) => saved.Add((JObject)Saves.Instance.ToSaveData().Data!.DeepClone());
+    }
+
+    private static double SavedGold(JObject save) =>
+        save[SaveKeys.GetCurrencyKey((int)CurrencyType.Gold)] is JValue { Type: JTokenType.String } v
+            ? Tarnwick.GameCore.Kernel.ProtectedNumbers.PDouble.Parse((string?)v).Value : 0;
+
+    [Fact]
     public void Five_adverts_in_a_row_each_collect_their_multiple_once()
     {
         Open(1, 100);
@@ -146,6 +194,15 @@ public sealed class MinePlayTests : IDisposable
         Assert.All(panel.upgradeIndicators, i => Assert.False(i.ActiveSelf));
     }
 
+    private static void AssertOneWholeLine(Engine.Ui.Text text)
+    {
+        var glyphs = text.GeneratedCharacters.ToArray();
+        Assert.NotEmpty(glyphs);
+        float drawn = glyphs.Max(g => g.X + g.Advance) - glyphs.Min(g => g.X);
+        float room = Engine.Ui.RectTransform.Of(text.SceneObject).Rect.Width;
+        Assert.True(text.LineCount == 1 && drawn <= room + 0.5f, $"\"{text.Value}\": {text.LineCount} lines, {drawn} wide in {room}");
+    }
+
     public static TheoryData<string, string, int, int, bool> AdvertCaptions()
     {
         var data = new TheoryData<string, string, int, int, bool>();
@@ -172,11 +229,9 @@ public sealed class MinePlayTests : IDisposable
             var caption = Assert.Single(slot.GetComponentsInChildren<Engine.Ui.Text>(), t => t.Enabled && !string.IsNullOrEmpty(t.Value));
             Assert.Same(ready ? panel.adsBonusButton.Title!.SceneObject : panel.lockAdsTitle!.SceneObject, caption.SceneObject);
             Assert.Contains("×", caption.Value);
-            var glyphs = caption.GeneratedCharacters.ToArray();
-            Assert.NotEmpty(glyphs);
-            float drawn = glyphs.Max(g => g.X + g.Advance) - glyphs.Min(g => g.X);
-            float room = Engine.Ui.RectTransform.Of(caption.SceneObject).Rect.Width;
-            Assert.True(caption.LineCount == 1 && drawn <= room + 0.5f, $"\"{caption.Value}\": {caption.LineCount} lines, {drawn} wide in {room}");
+            AssertOneWholeLine(caption);
+            // the time the advert comes back stands whole on its own line too
+            if (!ready) AssertOneWholeLine(panel.adsWaitInfo!.SceneObject.GetComponent<Engine.Ui.Text>()!);
         }
         finally
         {

@@ -97,6 +97,30 @@ public sealed class TowersPlayTests : IDisposable
         Assert.False(Shows(Panel + "Craft/Kinds"));
     }
 
+    /// <summary>The selection marks shown under a path: the bars in view, by their colour.</summary>
+    private static Engine.Rendering.Color[] ShownMarks(TowersPanel panel, string path) =>
+        panel.SceneObject.Find(path)!.GetComponentsInChildren<Engine.Ui.Image>()
+            .Where(i => i.SceneObject.Name == "Mark" && i.SceneObject.ActiveInHierarchy).Select(i => i.Color).ToArray();
+
+    [Fact]
+    public void The_selected_slot_and_kind_carry_the_selection_accent_and_no_other_card_a_bar()
+    {
+        using var game = Boot();
+        var panel = OpenFromMenu(game, 150, 30);
+        game.Play.Step(2);
+        var accent = Palettes.Color(PaletteKeys.CardSelected, ColorType.TopBorder_1);
+        // a bar in the card's own face colour reads as a stray stripe, not as a selection
+        Assert.NotEqual(Palettes.Color(PaletteKeys.CardSelected, ColorType.Background_1), accent);
+
+        Assert.Equal(new[] { accent }, ShownMarks(panel, "Slots/Slot1"));
+        Assert.Empty(ShownMarks(panel, "Slots/Slot2"));
+        Assert.Equal(new[] { accent }, ShownMarks(panel, "Craft/Kinds"));
+
+        game.Play.Click(Panel + "Slots/Slot2").Step(2);
+        Assert.Empty(ShownMarks(panel, "Slots/Slot1"));
+        Assert.Equal(new[] { accent }, ShownMarks(panel, "Slots/Slot2"));
+    }
+
     /// <summary>The vertical extent of a rectangle of the screen, hidden or not.</summary>
     private static (float Low, float High) Span(TowersPanel panel, string path)
     {
