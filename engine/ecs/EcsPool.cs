@@ -176,6 +176,8 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         world.OnComponentRemovedByDeletion(entity, index);
     }
 
+    void IEcsPoolInternal.AddFresh(int entity) => Add(entity);
+
     void IEcsPool.SetRaw(int entity, object component)
     {
         if (component is not T value)

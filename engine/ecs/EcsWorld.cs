@@ -371,6 +371,23 @@ public class EcsWorld
         heldBack = true;
     }
 
+    /// <summary>
+    /// Walks one entity through every pool and filter of the world and deletes it: the first use of
+    /// each pool's and filter's storage, and of the code that adds and removes each type, happens
+    /// now rather than in the frames of a fight's first shots, hits and deletions. The world is left
+    /// as it was: every filter's members in their order, the same id handed out next (one
+    /// generation up). Does nothing while a loop runs.
+    /// </summary>
+    public void Rehearse()
+    {
+        CheckWorldAlive();
+        if (lockCount > 0) return;
+        Settle();
+        int e = NewEntity();
+        for (int i = 0, n = pools.Count; i < n; i++) ((IEcsPoolInternal)pools[i]).AddFresh(e);
+        DelEntity(e);
+    }
+
     /// <summary>Entity ids the world holds before its table, its pools and its filters must grow.</summary>
     public int GetEntityCapacity() => entities.Length;
 

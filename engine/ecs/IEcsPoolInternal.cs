@@ -5,6 +5,9 @@ internal interface IEcsPoolInternal : IEcsPool
 {
     int Id { get; }
     void DelForEntityDeletion(int entity);
+
+    /// <summary>Adds a fresh component, keeping a present one (see <see cref="EcsPool{T}.Add"/>).</summary>
+    void AddFresh(int entity);
     void Clear();
     void EnsureEntityCapacity(int capacity);
 }

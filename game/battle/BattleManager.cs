@@ -37,6 +37,9 @@ public sealed class BattleManager
     /// <summary>Units of both sides a shipped fight holds at once, at most; the reused lists are filled for as many.</summary>
     private const int UsualFightUnits = 256;
 
+    // the fight whose first frame walked the world through once
+    private readonly WeakReference<object> rehearsed = new(null!);
+
     public void Init()
     {
         var world = gameManager.World;
@@ -171,7 +174,15 @@ public sealed class BattleManager
 
     public void Tick(float deltaTime)
     {
-        if (gameManager.World.GameState.state.Value != GameState.State.Battle) return;
+        var world = gameManager.World;
+        if (world.GameState.state.Value != GameState.State.Battle) return;
+        // A fight's first frame, its line-ups placed: the first shot, hit and deletion of each kind of
+        // record then find the world's storage for them already used once.
+        if (world.BattleState is { } state && (!rehearsed.TryGetTarget(out var last) || !ReferenceEquals(last, state)))
+        {
+            rehearsed.SetTarget(state);
+            world.Rehearse();
+        }
         battleSystems?.Run();
     }
 

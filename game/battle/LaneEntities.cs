@@ -57,6 +57,10 @@ public static class LaneEntities
         e.Get<CasterInfo>().casterEntity = e;
         e.Get<Position>().value = position;
         e.Get<RenderComponent>();
+        // The requests a hit raises for the views, blank (nothing to show): a fight without views keeps
+        // them, so its first hit on each fighter adds no records; the views take blank ones away unshown.
+        e.Get<DamageEffectView>();
+        e.Get<DamageValueView>();
         return e;
     }
 }

@@ -4,7 +4,7 @@ namespace Engine.Tests.Ecs;
 
 public class EcsFilterTests
 {
-    private static List<int> Entities(EcsFilter filter)
+    internal static List<int> Entities(EcsFilter filter)
     {
         var list = new List<int>();
         foreach (int e in filter) list.Add(e);

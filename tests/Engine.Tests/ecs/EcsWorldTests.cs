@@ -472,4 +472,58 @@ public class EcsWorldTests
         foreach (int e in order.Where(e => e != target)) Assert.Equal(100 + e, health.Get(e).Value);
         Assert.True(members.Contains(target));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rehearsal_leaves_every_filter_pool_and_next_id_as_they_were(bool idToReuse)
+    {
+        // the same world twice, one of them rehearsed
+        var (plain, rehearsed) = (Build(idToReuse), Build(idToReuse));
+        rehearsed.World.Rehearse();
+
+        Assert.Equal(EcsFilterTests.Entities(plain.Living), EcsFilterTests.Entities(rehearsed.Living));
+        Assert.Equal(EcsFilterTests.Entities(plain.Dead), EcsFilterTests.Entities(rehearsed.Dead));
+        Assert.Equal(plain.World.GetEntitiesCount(), rehearsed.World.GetEntitiesCount());
+        foreach (var (pool, twin) in plain.World.GetPools().Zip(rehearsed.World.GetPools()))
+            for (int e = 0; e < plain.World.GetSlotsCount(); e++) Assert.Equal(pool.Has(e), twin.Has(e));
+        for (int i = 0; i < 3; i++) Assert.Equal(plain.World.NewEntity(), rehearsed.World.NewEntity());
+
+        static (EcsWorld World, EcsFilter Living, EcsFilter Dead) Build(bool idToReuse)
+        {
+            var world = new EcsWorld();
+            var health = world.GetPool<Health>();
+            var speed = world.GetPool<Speed>();
+            world.GetPool<Label>();
+            var living = world.GetFilter<EcsFilter<Inc<Health, Speed>, Exc<Dead>>>();
+            var dead = world.GetFilter<EcsFilter<Inc<Dead>>>();
+            for (int i = 0; i < 6; i++)
+            {
+                int e = world.NewEntity();
+                health.Get(e).Value = i;
+                speed.Get(e);
+            }
+            world.GetPool<Dead>().Get(4);
+            world.GetPool<Dead>().Get(2);
+            speed.Del(0);
+            speed.Get(0);
+            if (idToReuse) world.DelEntity(1);
+            return (world, living, dead);
+        }
+    }
+
+    [Fact]
+    public void A_rehearsal_during_a_loop_does_nothing()
+    {
+        var world = new EcsWorld();
+        var health = world.GetPool<Health>();
+        var filter = world.GetFilter<EcsFilter<Inc<Health>>>();
+        health.Get(world.NewEntity());
+        int slots = world.GetSlotsCount();
+
+        foreach (int e in filter) world.Rehearse();
+
+        Assert.Equal(slots, world.GetSlotsCount());
+        Assert.Equal(1, health.Count);
+    }
 }

@@ -105,6 +105,31 @@ public class HealthAndHitTests : IDisposable
     }
 
     [Fact]
+    public void A_fighters_first_hit_adds_no_record_since_it_arrives_with_its_view_requests()
+    {
+        var caster = b.Entity();
+        ref var attack = ref caster.Get<AttackParams>();
+        attack.power = 10f;
+        attack.powerFactor = 1f;
+        var knight = b.Unit(BattleTestWorld.UnitBlueprint("knight", "MeleeOnOneTargetBlueprint", 60f), enemy: true, 900f, 0f);
+        var effects = b.World.GetPool<DamageEffectView>();
+        var values = b.World.GetPool<DamageValueView>();
+        int effectsBefore = effects.Count, valuesBefore = values.Count;
+        var skill = b.Entity();
+        skill.Get<Attack>();
+        skill.Get<CasterInfo>().casterEntity = caster;
+        skill.Get<Attacking>().AddTarget(knight);
+        skill.Get<Hit>();
+
+        b.BattleListOnly();
+
+        Assert.Equal(90f, knight.Get<Health>().currentHealth);
+        Assert.Equal(EffectType.Debuff, knight.Get<DamageEffectView>().Data!.effectType);
+        Assert.Equal(-10f, knight.Get<DamageValueView>().value);
+        Assert.Equal((effectsBefore, valuesBefore), (effects.Count, values.Count));
+    }
+
+    [Fact]
     public void A_hit_without_the_attack_tag_deals_nothing_but_is_consumed()
     {
         var caster = b.Entity();

@@ -307,6 +307,20 @@ public class ViewLoopTests
         Assert.Contains(info.Numbers, n => n.valueText!.Value == "1.23k");
     }
 
+    [Fact]
+    public void The_blank_view_requests_a_unit_arrives_with_are_taken_away_unshown()
+    {
+        using var w = new ViewTestWorld();
+        var knight = ViewTestWorld.Unit("knight", health: 1e6f);
+        w.Pools(2, knight);
+        var enemy = w.Spawn(knight, enemy: true, 900f);
+        w.Frames(2);
+        Assert.False(enemy.Has<DamageValueView>());
+        Assert.False(enemy.Has<DamageEffectView>());
+        Assert.Equal(0, enemy.Get<RoadUnitView>().controller!.unitStateInfo!.NumberCount);
+        Assert.Empty(enemy.Get<RoadUnitView>().controller!.unitStateInfo!.Numbers);
+    }
+
     [Theory]
     [InlineData(65f, "65")]
     [InlineData(999.6f, "1000")]
