@@ -53,6 +53,26 @@ public class BonusChestTests
         Assert.NotEmpty(hud.Router.FindRout(RoutLink.awardList)!.GetData<Tarnwick.Game.Ui.Loot.AwardListInfo>()!.Awards);
     }
 
+    [Fact]
+    public void Opening_the_full_defeat_chest_brings_the_top_bar_s_chest_counter_back_to_zero()
+    {
+        using var hud = new HudGame();
+        var chests = hud.State.chestsState;
+        int max = chests.ChestParams.maxDefeatCount;
+        chests.ChestsProgress.defeatCount.Value = max;
+        Open(hud);
+        hud.Play.Step(60);
+        var counter = Engine.Core.SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Shop.Currency.CustomDropItemReceiver>()
+            .First(r => r.SceneObject.Name == "DefeatChest" && r.SceneObject.ActiveInHierarchy);
+        var text = counter.SceneObject.GetComponentInChildren<Tarnwick.Game.Ui.Kit.TextInfo>()!;
+        Assert.Equal($"{max}/{max}", text.Value);
+
+        hud.Play.Click(Cards + "Defeat/Buttons/Open");
+        hud.WaitForScreen(RoutLink.awardList);
+        hud.Play.Step(120);
+        Assert.Equal($"0/{max}", text.Value);
+    }
+
     /// <summary>
     /// The defeat chest's point for a watched advert reaches the disk with its grant: a kill right
     /// after the advert finds it at the next start (before, it waited for the autosave and was lost).
@@ -186,6 +206,28 @@ public class BonusChestTests
         Assert.Equal(crystals - 30, wallet.GetCurrencyValue(CurrencyType.Crystal).Value);
         Assert.Equal(gold + 70, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
         Assert.Equal(0, progress.buyoutCount.Value);
+    }
+
+    /// <summary>An empty bundle shows how it fills, not an empty bar; its first chest brings the bar and the price.</summary>
+    [Fact]
+    public void An_empty_buyout_bundle_shows_its_note_and_no_bar_until_its_first_chest()
+    {
+        using var hud = new HudGame();
+        var progress = hud.State.chestsState.ChestsProgress;
+        Params(hud, p => p.maxBuyoutCount = 5);
+        progress.buyoutCount.Value = 0;
+        progress.buyoutPrice.Value = 0;
+        var card = Open(hud).buyoutContainer!;
+        Assert.False(Shown(card.progressBar));
+        Assert.False(Shown(card.hardButton));
+        Assert.True(card.infoContainer!.ActiveInHierarchy);
+
+        progress.buyoutPrice.Value = 30;
+        progress.buyoutCount.Value = 1;
+        hud.Play.Step(2);
+        Assert.True(Shown(card.progressBar));
+        Assert.True(Shown(card.hardButton));
+        Assert.False(card.infoContainer.ActiveInHierarchy);
     }
 
     [Theory]
