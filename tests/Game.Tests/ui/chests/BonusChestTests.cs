@@ -28,6 +28,16 @@ public class BonusChestTests
 
     private static void Params(HudGame hud, Action<Tarnwick.Game.Config.GameSettings.ChestsParams> edit) => edit(hud.State.chestsState.ChestParams);
 
+    /// <summary>A buyout bundle of five places holding the given chests at the given price.</summary>
+    private static ChestsProgressInfo Bundle(HudGame hud, int chests, int price)
+    {
+        var progress = hud.State.chestsState.ChestsProgress;
+        Params(hud, p => p.maxBuyoutCount = 5);
+        progress.buyoutCount.Value = chests;
+        progress.buyoutPrice.Value = price;
+        return progress;
+    }
+
     [Fact]
     public void The_defeat_chest_at_four_of_five_fills_with_one_advert_which_then_hides_and_it_opens_into_its_awards()
     {
@@ -183,10 +193,7 @@ public class BonusChestTests
     public void The_buyout_bundle_shows_its_price_from_its_first_chest_and_its_count_only_when_full_and_is_bought_for_crystals()
     {
         using var hud = new HudGame();
-        var progress = hud.State.chestsState.ChestsProgress;
-        Params(hud, p => p.maxBuyoutCount = 5);
-        progress.buyoutCount.Value = 1;
-        progress.buyoutPrice.Value = 30;
+        var progress = Bundle(hud, 1, 30);
         progress.buyoutChestAwards.Clear();
         progress.buyoutChestAwards.Add(new Tarnwick.Game.Config.Awards.AwardData { type = Tarnwick.Game.Config.Awards.AwardType.Currency, currencyType = CurrencyType.Gold, currentValue = 70 });
         var card = Open(hud).buyoutContainer!;
@@ -213,10 +220,7 @@ public class BonusChestTests
     public void An_empty_buyout_bundle_shows_its_note_and_no_bar_until_its_first_chest()
     {
         using var hud = new HudGame();
-        var progress = hud.State.chestsState.ChestsProgress;
-        Params(hud, p => p.maxBuyoutCount = 5);
-        progress.buyoutCount.Value = 0;
-        progress.buyoutPrice.Value = 0;
+        var progress = Bundle(hud, 0, 0);
         var card = Open(hud).buyoutContainer!;
         Assert.False(Shown(card.progressBar));
         Assert.False(Shown(card.hardButton));
@@ -236,10 +240,7 @@ public class BonusChestTests
     public void The_buyout_price_stands_on_the_cards_bottom_button_line_and_steps_above_open_only_while_that_shows(int chests, bool full)
     {
         using var hud = new HudGame();
-        var progress = hud.State.chestsState.ChestsProgress;
-        Params(hud, p => p.maxBuyoutCount = 5);
-        progress.buyoutCount.Value = chests;
-        progress.buyoutPrice.Value = 30;
+        Bundle(hud, chests, 30);
         var panel = Open(hud);
         var buyout = panel.buyoutContainer!;
         var defeat = panel.tryChestContainer!;
