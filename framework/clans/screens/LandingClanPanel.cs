@@ -10,8 +10,8 @@ namespace Tarnwick.Clans.Screens;
 /// <summary>
 /// The clans hub: the player's row, then the clan chat's area for a member or the no-clan view
 /// (why the player has no clan, with create and find), the plate and the shortcuts, the player's own
-/// profile and its editor. It validates the clans state when it starts (initializes it the first
-/// time; a retry overlay on failure) and shows the current state again, without asking the server,
+/// profile and its editor. It asks the server for the clans state whenever it opens (initializes it the
+/// first time; a retry overlay on failure) and shows the current state again, without asking the server,
 /// whenever it becomes the top view again. A player waiting for an answer to a join request pulls
 /// the no-clan view down to ask the server again.
 /// </summary>
@@ -114,7 +114,9 @@ public sealed class LandingClanPanel : ClanPanel
             };
             fragmentsController.FragmentsCountChanged += onPagesCount;
         }
-        CheckStateForValidity();
+        // every opening asks the server, validated or not: an answer given meanwhile on another
+        // device (a join request taken or declined, a removal) shows as soon as the clans open
+        if (Core != null) RevalidateClan(true, Core.State.Initialized ? "Validate" : "FullStateInitialize", null, null);
     }
 
     protected override void OnDestroy()
@@ -325,8 +327,9 @@ public sealed class LandingClanPanel : ClanPanel
 
     private void OfferRecommendations()
     {
-        // only a registered player who was never in a clan: one who left, was removed or lost the clan knows them
-        if (Core == null || !Core.State.Registered || Core.State.UserStatus != UserStatus.NoClan || Core.State.ClansIntroduced) return;
+        // only a registered player who was never in a clan and waits for no answer: one who left, was
+        // removed, lost the clan or asked to join one knows them
+        if (Core == null || !Core.State.Registered || Core.State.UserStatus != UserStatus.NoClan || IsPending(Core.State) || Core.State.ClansIntroduced) return;
         Core.IntroduceClans();
         Later(RecommendationsDelay, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations));
     }
