@@ -250,7 +250,11 @@ public sealed class LandingClanPanel : ClanPanel
         profileEditButton?.SceneObject.SetActive(state.Registered);
         if (pull?.scroll != null) pull.scroll.Vertical = !inClan && IsPending(state);
         noClan?.SetActive(!inClan);
-        cancelRequestButton?.SceneObject.SetActive(!inClan && !string.IsNullOrEmpty(state.PendingClanId));
+        bool waiting = !inClan && !string.IsNullOrEmpty(state.PendingClanId);
+        cancelRequestButton?.SceneObject.SetActive(waiting);
+        // a waiting request is withdrawn first: no clan is founded or sought beside it
+        createButton?.SceneObject.SetActive(!inClan && !waiting);
+        findButton?.SceneObject.SetActive(!inClan && !waiting);
         chatArea?.SceneObject.SetActive(inClan);
         if (inClan) ShowChat();
         clanButton?.SceneObject.SetActive(inClan);

@@ -330,6 +330,8 @@ public sealed class ClanCardTests : IDisposable
         clans.ConnectQuietly();
         var hub = ClanScreensTests.OpenHub(ui, clans);
         Assert.True(hub.cancelRequestButton!.SceneObject.ActiveInHierarchy);
+        // while the request waits, no clan is founded or sought beside it
+        Assert.False(hub.createButton!.SceneObject.ActiveInHierarchy || hub.findButton!.SceneObject.ActiveInHierarchy, "found and find beside a waiting request");
 
         ui.Click("ClanHub/Content/NoClan/CancelRequest");
         ui.Settle();
@@ -338,5 +340,6 @@ public sealed class ClanCardTests : IDisposable
 
         Assert.Equal(("p1", "c9"), (clans.Server.Last("clan-user/leave-clan")["player_id"], clans.Server.Last("clan-user/leave-clan")["clan_id"]));
         Assert.Null(clans.State.PendingClanId);
+        Assert.True(hub.createButton.SceneObject.ActiveInHierarchy && hub.findButton!.SceneObject.ActiveInHierarchy, "found and find once nothing waits");
     }
 }
