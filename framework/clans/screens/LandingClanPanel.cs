@@ -73,7 +73,7 @@ public sealed class LandingClanPanel : ClanPanel
         Bind(closeButton, () => ClanController?.Close());
         Bind(createButton, () => Pages?.ShowClanEdit(ShowClanActualState, ShowClanActualState));
         Bind(findButton, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations));
-        Bind(cancelRequestButton, () => ClanAlerts.Show(ClanAlerts.CancelRequest(() => Core?.CancelJoinRequest(ShowClanActualState, (_, _) => ClanFragment.Warn("CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED")))));
+        Bind(cancelRequestButton, () => ClanAlerts.Show(ClanAlerts.CancelRequest(CancelClanRequest)));
         Bind(clanButton, OpenOwnClan);
         Bind(clanTopButton, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.Local));
         Bind(playerTopButton, () => Pages?.ShowClanTop(TopTargetType.Players, TopType.Local));
@@ -202,6 +202,35 @@ public sealed class LandingClanPanel : ClanPanel
         };
         if (operation == "FullStateInitialize") Core.FullStateInitialize(false, done, failed);
         else Core.Validate(done, failed);
+    }
+
+    private static readonly object CancelHolder = new();
+
+    /// <summary>
+    /// Withdraws the waiting request behind the loader, so the hub takes no second withdrawal meanwhile;
+    /// a refusal that left the state stale looks at the server again, any other says so.
+    /// </summary>
+    public void CancelClanRequest()
+    {
+        if (Core == null || disposed) return;
+        Loader.Show(CancelHolder);
+        Core.CancelJoinRequest(() =>
+        {
+            if (disposed) return;
+            Loader.Hide(CancelHolder);
+            ShowClanActualState();
+        }, (code, message) =>
+        {
+            if (disposed || Core == null) return;
+            Loader.Hide(CancelHolder);
+            if (!Core.State.Validated)
+            {
+                RevalidateClan(true, "Validate", null, null);
+                return;
+            }
+            Logger.Log(ClanPages.LogTag, string.Format("CancelClanRequest: {0}; {1}", code, message));
+            ClanFragment.Warn("CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED");
+        });
     }
 
     private void RefreshClanInfoRequest() => ReloadClanInfo(() => pull?.Finish(), (code, message) =>
