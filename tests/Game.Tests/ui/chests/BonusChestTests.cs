@@ -63,24 +63,46 @@ public class BonusChestTests
         Assert.NotEmpty(hud.Router.FindRout(RoutLink.awardList)!.GetData<Tarnwick.Game.Ui.Loot.AwardListInfo>()!.Awards);
     }
 
-    [Fact]
-    public void Opening_the_full_defeat_chest_brings_the_top_bar_s_chest_counter_back_to_zero()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Opening_the_full_defeat_chest_brings_the_top_bar_s_chest_counter_back_to_zero(bool inTheShop)
     {
         using var hud = new HudGame();
         var chests = hud.State.chestsState;
         int max = chests.ChestParams.maxDefeatCount;
         chests.ChestsProgress.defeatCount.Value = max;
-        Open(hud);
+        string open = Cards + "Defeat/Buttons/Open";
+        if (inTheShop)
+        {
+            // the shop's own defeat chest card, on its chests tab
+            hud.State.mapState.SetGlobalLevel(12, true);
+            _ = hud.Router.GoToAsync(false, RoutLink.shop, Tarnwick.Game.Ui.Shop.PageType.ShopItem, Tarnwick.Game.Config.Shop.ShopItemType.Chest);
+            hud.Play.StepUntil(() => Engine.Core.SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Shop.Chests.DefeatChestCard>()?.openButton is { } b && b.SceneObject.ActiveInHierarchy, 600, "the shop's defeat chest card");
+            open = Engine.Play.ScenePath.PathOf(Engine.Core.SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Shop.Chests.DefeatChestCard>()!.openButton!.SceneObject);
+        }
+        else Open(hud);
         hud.Play.Step(60);
         var counter = Engine.Core.SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Shop.Currency.CustomDropItemReceiver>()
             .First(r => r.SceneObject.Name == "DefeatChest" && r.SceneObject.ActiveInHierarchy);
         var text = counter.SceneObject.GetComponentInChildren<Tarnwick.Game.Ui.Kit.TextInfo>()!;
         Assert.Equal($"{max}/{max}", text.Value);
 
-        hud.Play.Click(Cards + "Defeat/Buttons/Open");
+        hud.Play.WaitForClickable(open);
+        hud.Play.Click(open);
         hud.WaitForScreen(RoutLink.awardList);
         hud.Play.Step(120);
         Assert.Equal($"0/{max}", text.Value);
+        // the awards fly in and the player is back where the chest was opened: the count stays where the state is
+        // one press a card, then one that takes them all
+        for (int i = 0; i < 20 && hud.Router.FindRout(RoutLink.awardList) != null; i++)
+        {
+            hud.Play.Step(60);
+            if (hud.Router.FindRout(RoutLink.awardList) != null) hud.Play.Click("AwardListPanel/Buttons/Accept");
+        }
+        hud.Play.StepUntil(() => hud.Router.FindRout(RoutLink.awardList) == null, 600, "the award list closed");
+        hud.Play.Step(180);
+        Assert.Equal((0, $"0/{max}"), (chests.ChestsProgress.defeatCount.Value, text.Value));
     }
 
     /// <summary>
