@@ -10,8 +10,8 @@ namespace Tarnwick.Clans.Screens;
 /// <summary>
 /// The clans hub: the player's row, then the clan chat's area for a member or the no-clan view
 /// (why the player has no clan, with create and find), the plate and the shortcuts, the player's own
-/// profile and its editor. It validates the clans state when it starts (initializes it the first
-/// time; a retry overlay on failure) and shows the current state again, without asking the server,
+/// profile and its editor. It asks the server for the clans state whenever it opens (initializes it the
+/// first time; a retry overlay on failure) and shows the current state again, without asking the server,
 /// whenever it becomes the top view again. A player waiting for an answer to a join request pulls
 /// the no-clan view down to ask the server again.
 /// </summary>
@@ -73,7 +73,7 @@ public sealed class LandingClanPanel : ClanPanel
         Bind(closeButton, () => ClanController?.Close());
         Bind(createButton, () => Pages?.ShowClanEdit(ShowClanActualState, ShowClanActualState));
         Bind(findButton, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations));
-        Bind(cancelRequestButton, () => ClanAlerts.Show(ClanAlerts.CancelRequest(() => Core?.CancelJoinRequest(ShowClanActualState, (_, _) => ClanFragment.Warn("CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED")))));
+        Bind(cancelRequestButton, () => ClanAlerts.Show(ClanAlerts.CancelRequest(CancelClanRequest)));
         Bind(clanButton, OpenOwnClan);
         Bind(clanTopButton, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.Local));
         Bind(playerTopButton, () => Pages?.ShowClanTop(TopTargetType.Players, TopType.Local));
@@ -114,7 +114,9 @@ public sealed class LandingClanPanel : ClanPanel
             };
             fragmentsController.FragmentsCountChanged += onPagesCount;
         }
-        CheckStateForValidity();
+        // every opening asks the server, validated or not: an answer given meanwhile on another
+        // device (a join request taken or declined, a removal) shows as soon as the clans open
+        if (Core != null) RevalidateClan(true, Core.State.Initialized ? "Validate" : "FullStateInitialize", null, null);
     }
 
     protected override void OnDestroy()
@@ -202,6 +204,35 @@ public sealed class LandingClanPanel : ClanPanel
         else Core.Validate(done, failed);
     }
 
+    private static readonly object CancelHolder = new();
+
+    /// <summary>
+    /// Withdraws the waiting request behind the loader, so the hub takes no second withdrawal meanwhile;
+    /// a refusal that left the state stale looks at the server again, any other says so.
+    /// </summary>
+    public void CancelClanRequest()
+    {
+        if (Core == null || disposed) return;
+        Loader.Show(CancelHolder);
+        Core.CancelJoinRequest(() =>
+        {
+            if (disposed) return;
+            Loader.Hide(CancelHolder);
+            ShowClanActualState();
+        }, (code, message) =>
+        {
+            if (disposed || Core == null) return;
+            Loader.Hide(CancelHolder);
+            if (!Core.State.Validated)
+            {
+                RevalidateClan(true, "Validate", null, null);
+                return;
+            }
+            Logger.Log(ClanPages.LogTag, string.Format("CancelClanRequest: {0}; {1}", code, message));
+            ClanFragment.Warn("CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED");
+        });
+    }
+
     private void RefreshClanInfoRequest() => ReloadClanInfo(() => pull?.Finish(), (code, message) =>
     {
         Logger.Log(ClanPages.LogTag, string.Format("OnRefreshFailed: {0}; {1}.", code, message));
@@ -248,7 +279,11 @@ public sealed class LandingClanPanel : ClanPanel
         profileEditButton?.SceneObject.SetActive(state.Registered);
         if (pull?.scroll != null) pull.scroll.Vertical = !inClan && IsPending(state);
         noClan?.SetActive(!inClan);
-        cancelRequestButton?.SceneObject.SetActive(!inClan && !string.IsNullOrEmpty(state.PendingClanId));
+        bool waiting = !inClan && !string.IsNullOrEmpty(state.PendingClanId);
+        cancelRequestButton?.SceneObject.SetActive(waiting);
+        // a waiting request is withdrawn first: no clan is founded or sought beside it
+        createButton?.SceneObject.SetActive(!inClan && !waiting);
+        findButton?.SceneObject.SetActive(!inClan && !waiting);
         chatArea?.SceneObject.SetActive(inClan);
         if (inClan) ShowChat();
         clanButton?.SceneObject.SetActive(inClan);
@@ -325,8 +360,9 @@ public sealed class LandingClanPanel : ClanPanel
 
     private void OfferRecommendations()
     {
-        // only a registered player who was never in a clan: one who left, was removed or lost the clan knows them
-        if (Core == null || !Core.State.Registered || Core.State.UserStatus != UserStatus.NoClan || Core.State.ClansIntroduced) return;
+        // only a registered player who was never in a clan and waits for no answer: one who left, was
+        // removed, lost the clan or asked to join one knows them
+        if (Core == null || !Core.State.Registered || Core.State.UserStatus != UserStatus.NoClan || IsPending(Core.State) || Core.State.ClansIntroduced) return;
         Core.IntroduceClans();
         Later(RecommendationsDelay, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations));
     }

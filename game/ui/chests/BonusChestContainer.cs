@@ -140,6 +140,8 @@ public sealed class BonusChestContainer : BaseContainer
         }
         progressValue?.SetValue(currentProgressCount, maxProgressCount);
         progressBar?.SetValue(maxProgressCount > 0 ? (float)currentProgressCount / maxProgressCount : 0f, 0.5f);
+        // an empty bundle has nothing to measure: its note says how it fills instead
+        if (chestType == BonusChestType.Buyout) progressBar?.SceneObject.SetActive(currentProgressCount > 0);
         SetOpenChestState(FullChestStateCheck());
         if (infoContainer != null)
         {

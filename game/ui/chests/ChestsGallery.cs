@@ -35,7 +35,8 @@ public sealed class ChestsGallery : IGallerySamples
             },
             SettleFrames = 60,
         });
-        gallery.Add(BonusChests());
+        gallery.Add(BonusChests(null, 1, 30));
+        gallery.Add(BonusChests("empty_bundle", 0, 0));
         gallery.Add(new GalleryEntry(RoutLink.chests.ToString())
         {
             Before = AddSampleChests,
@@ -43,11 +44,11 @@ public sealed class ChestsGallery : IGallerySamples
         });
     }
 
-    /// <summary>The bonus chests mid-way: defeats 4 of 5 with the advert, wins 2 of 5, the daily one recharging, a bundle of one chest.</summary>
-    private static GalleryEntry BonusChests()
+    /// <summary>The bonus chests mid-way: defeats 4 of 5 with the advert, wins 2 of 5, the daily one recharging, a bundle of the given chests.</summary>
+    private static GalleryEntry BonusChests(string? name, int bundled, int bundlePrice)
     {
         (int level, int defeat, int ads, int win, int buyout, int price) before = default;
-        return new GalleryEntry(RoutLink.bonusChests.ToString())
+        return new GalleryEntry(RoutLink.bonusChests.ToString(), name)
         {
             Before = () =>
             {
@@ -55,7 +56,7 @@ public sealed class ChestsGallery : IGallerySamples
                 var p = state.chestsState.ChestsProgress;
                 before = (state.mapState.GlobalLevel, p.defeatCount.Value, p.adsDefeatCount, p.winCount.Value, p.buyoutCount.Value, p.buyoutPrice.Value);
                 state.mapState.SetGlobalLevel(Math.Max(before.level, 12), true);
-                (p.defeatCount.Value, p.adsDefeatCount, p.winCount.Value, p.buyoutCount.Value, p.buyoutPrice.Value) = (2, 0, 2, 1, 30);
+                (p.defeatCount.Value, p.adsDefeatCount, p.winCount.Value, p.buyoutCount.Value, p.buyoutPrice.Value) = (2, 0, 2, bundled, bundlePrice);
                 state.chestsState.StartDailyChestRecharge(5 * 3600);
             },
             Cleanup = () =>

@@ -417,6 +417,8 @@ internal sealed class ClansGallery : IGallerySamples
         core.UsersTopSource = (page, period, country, onSuccess, onFail) => onSuccess(SamplePlayersTop(playerCore.Id));
         // the shipped game always has the player badges (the clans feature makes their storage)
         SampleBadges(core);
+        // the recommended clans a new player is shown once have their own picture: the hub is pictured bare
+        core.IntroduceClans();
         // the one-time mention sheet has its own picture; the clan pages are pictured without it
         Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
         if (game != null)
@@ -426,7 +428,6 @@ internal sealed class ClansGallery : IGallerySamples
             // a member's validation gives a game without a join token one: the pictures leave the game's as it was
             (tokenGame, savedToken) = (game, game.ClanJoinToken);
             core.ConnectWithGame(game, null, playerCore.ProfileCache);
-            if (scenario == Scenario.Pending) core.State.PendingClanId = "c5";
         }
         screens.ClanPanels.Inject(core);
     }
@@ -579,7 +580,10 @@ internal sealed class ClansGallery : IGallerySamples
                 ? "{\"state\":0,\"clan_user\":" + Member(self, SelfRole, 1250, 30, scenario == Scenario.Battle ? 12 : -1) + "}"
                 : scenario == Scenario.Kicked
                     ? "{\"state\":1,\"clan_title\":\"Iron Wolves\",\"kicked_by\":\"p2\"}"
-                    : "{\"state\":3}",
+                    // a member without a role: the request to join c5 waits for an answer
+                    : scenario == Scenario.Pending
+                        ? "{\"state\":0,\"clan_user\":{\"player_id\":\"" + self + "\",\"clan_id\":\"c5\",\"role\":0}}"
+                        : "{\"state\":3}",
             "clan-user/main-info" => "{\"last_entry\":1,\"unread\":4,\"unread_chat_count\":" + (scenario == Scenario.Moderator ? 137 : 12) + ",\"perks\":" + Perks +
                 (scenario == Scenario.Battle ? ",\"next_battle_time\":" + (BattleEnd + 5 * 86400) + ",\"have_battle\":true" : string.Empty) + "}",
             // a battle that runs for another three hours: the own clan third of five, the player second among the members

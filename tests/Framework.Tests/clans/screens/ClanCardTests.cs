@@ -321,15 +321,23 @@ public sealed class ClanCardTests : IDisposable
         Assert.False(page.SceneObject.FindChild("Container")!.FindChild("Error")?.ActiveInHierarchy == true);
     }
 
-    [Fact]
-    public void The_hub_of_a_waiting_player_withdraws_the_request_and_then_offers_nothing_to_withdraw()
+    /// <summary>The hub of a player whose request to the private clan c9 waits.</summary>
+    private LandingClanPanel WaitingHub()
     {
         Serve("pending c9", 5, 30, 0, isPublic: false);
         // a player seen in the clans before: the hub opens without the recommended clans over it
         clans.Core.IntroduceClans();
         clans.ConnectQuietly();
-        var hub = ClanScreensTests.OpenHub(ui, clans);
+        return ClanScreensTests.OpenHub(ui, clans);
+    }
+
+    [Fact]
+    public void The_hub_of_a_waiting_player_withdraws_the_request_and_then_offers_nothing_to_withdraw()
+    {
+        var hub = WaitingHub();
         Assert.True(hub.cancelRequestButton!.SceneObject.ActiveInHierarchy);
+        // while the request waits, no clan is founded or sought beside it
+        Assert.False(hub.createButton!.SceneObject.ActiveInHierarchy || hub.findButton!.SceneObject.ActiveInHierarchy, "found and find beside a waiting request");
 
         ui.Click("ClanHub/Content/NoClan/CancelRequest");
         ui.Settle();
@@ -337,6 +345,29 @@ public sealed class ClanCardTests : IDisposable
         Assert.True(ui.Kernel.StepUntil(() => !hub.cancelRequestButton.SceneObject.ActiveInHierarchy, 20));
 
         Assert.Equal(("p1", "c9"), (clans.Server.Last("clan-user/leave-clan")["player_id"], clans.Server.Last("clan-user/leave-clan")["clan_id"]));
+        Assert.Null(clans.State.PendingClanId);
+        Assert.True(hub.createButton.SceneObject.ActiveInHierarchy && hub.findButton!.SceneObject.ActiveInHierarchy, "found and find once nothing waits");
+    }
+
+    [Fact]
+    public void The_hubs_withdrawal_runs_behind_its_loader_and_takes_no_second_tap_until_the_server_answers()
+    {
+        var hub = WaitingHub();
+        clans.Server.Hold("clan-user/leave-clan");
+
+        ui.Click("ClanHub/Content/NoClan/CancelRequest");
+        ui.Settle();
+        ui.Click("YesNoAlert/Content/Ok");
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan-user/leave-clan") == 1, 20), "the withdrawal was sent");
+        ui.Host.Step(2);
+        Assert.True(hub.loader!.ActiveInHierarchy, "the loader covers the hub while the server answers");
+        var covered = Assert.Throws<InvalidOperationException>(() => Engine.Play.PlayScript.PointOf("ClanHub/Content/NoClan/CancelRequest"));
+        Assert.Contains("is covered at", covered.Message, StringComparison.Ordinal);
+
+        clans.Server.Release("clan-user/leave-clan");
+        Assert.True(ui.Kernel.StepUntil(() => !hub.cancelRequestButton!.SceneObject.ActiveInHierarchy && !hub.loader.ActiveInHierarchy, 20));
+        ui.Settle();
+        Assert.Equal(1, clans.Server.Count("clan-user/leave-clan"));
         Assert.Null(clans.State.PendingClanId);
     }
 }

@@ -27,7 +27,6 @@ internal sealed class ClanFlowDriver(PagesHarness ui)
     public LandingClanPanel Enter(ClanCore core)
     {
         ui.Screens.ClanPanels.Inject(core);
-        core.State.Validated = false;
         ui.Screens.OpenClans();
         Idle();
         var hub = ui.Screens.ClanPanels.Hub;

@@ -43,9 +43,11 @@ public sealed class ClanHubLeadsTests : IDisposable
     [InlineData(UserStatus.Left, false)]
     [InlineData(UserStatus.Kicked, false)]
     [InlineData(UserStatus.ClanDisbanded, false)]
-    public void The_recommended_clans_open_by_themselves_only_for_a_player_never_in_a_clan(UserStatus status, bool opens)
+    // a member without a role: the join request waits for an answer
+    [InlineData(UserStatus.InClan, false, ",\"clan_user\":{\"player_id\":\"p1\",\"clan_id\":\"c2\",\"role\":0}")]
+    public void The_recommended_clans_open_by_themselves_only_for_a_player_never_in_a_clan_nor_waiting_for_one(UserStatus status, bool opens, string member = "")
     {
-        clans.Server.Answer(("clan-user/view", "{\"state\":" + (int)status + ",\"clan_title\":\"Wolves\"}"));
+        clans.Server.Answer(("clan-user/view", "{\"state\":" + (int)status + ",\"clan_title\":\"Wolves\"" + member + "}"));
         clans.ConnectQuietly();
         var hub = ClanScreensTests.OpenHub(ui, clans);
         ui.Kernel.Host.Step(60);

@@ -51,6 +51,21 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         return new Player(core, game, playerCore, nick);
     }
 
+    /// <summary>Our server on the store, A ("Aldric") and B (registered) each known to the other, and the screens.</summary>
+    private async Task<(Player A, Player B)> TwoPlayersAsync(string kind, bool aRegistered, string bNick)
+    {
+        server = await ClanFlowServer.StartAsync(kind, Secret);
+        url = server.Url;
+        var a = await PlayerAsync("Aldric", aRegistered);
+        var b = await PlayerAsync(bNick, registered: true);
+        foreach (var p in new[] { a, b })
+            foreach (var q in new[] { a, b }) p.PlayerCore.Cache.Profiles[q.Game.PlayerId] = new TestProfile(q.Game.PlayerId, q.Nick);
+        ui = new PagesHarness();
+        // both have seen the one-time mention hint (its own test shows it)
+        Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
+        return (a, b);
+    }
+
     private ClanCore NewCore(TestPlayerCore playerCore) =>
         new(new ClanFullSettings(new ClansConfiguration { Secret = Secret }, new ClanParams(new JObject { ["server"] = url, ["create_clan_cost"] = CreateCost })),
             playerCore, () => DeviceNow, () => DeviceNow);
@@ -104,15 +119,7 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
     [StoreCases(StoreCasesAttribute.PostgresKind)]
     public async Task Two_players_found_join_moderate_leave_and_disband_through_the_screens(string kind)
     {
-        server = await ClanFlowServer.StartAsync(kind, Secret);
-        url = server.Url;
-        var a = await PlayerAsync("Aldric", registered: false);
-        var b = await PlayerAsync("Bryn<b>{0}</b>", registered: true);
-        foreach (var p in new[] { a, b })
-            foreach (var q in new[] { a, b }) p.PlayerCore.Cache.Profiles[q.Game.PlayerId] = new TestProfile(q.Game.PlayerId, q.Nick);
-        ui = new PagesHarness();
-        // both have seen the one-time mention hint (its own test shows it)
-        Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
+        var (a, b) = await TwoPlayersAsync(kind, aRegistered: false, "Bryn<b>{0}</b>");
         Framework.Tests.Ui.UiHarness.AddTexts("clanflow", new[]
         {
             ("CLANS_PLATE_REQUESTS", "Requests: {0}", "Заявки: {0}"),
@@ -264,6 +271,60 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         restarted.ConnectWithGame(a.Game, null, a.PlayerCore.ProfileCache);
         Until(() => restarted.State.Validated, "the restart validated");
         Assert.Equal((UserStatus.ClanDisbanded, "Wolfpack"), (restarted.State.UserStatus, restarted.State.ClanTitle));
+    }
+
+    /// <summary>
+    /// A join request taken by a moderator on another device: the waiting player's hub shows the clan
+    /// when the clans open again, and while the hub stays open, when the player pulls its view down.
+    /// </summary>
+    [Theory]
+    [InlineData(ClanFlowServer.Sqlite, false)]
+    [InlineData(ClanFlowServer.Sqlite, true)]
+    [StoreCases(StoreCasesAttribute.PostgresKind)]
+    public async Task A_join_request_taken_elsewhere_shows_as_the_clan_when_the_hub_opens_again_or_is_pulled(string kind, bool pull = false)
+    {
+        var (a, b) = await TwoPlayersAsync(kind, aRegistered: true, "Bryn");
+        Until(() => a.Core.State.Validated && b.Core.State.Validated, "both validated at connection");
+        bool founded = false;
+        a.Core.CreateClan(new ClanEdit(a.Game.PlayerId) { Title = "Wolfpack", Description = "", Country = "de", IsPublic = false }, () => founded = true, (code, message) => throw new InvalidOperationException($"create {code} {message}"));
+        Until(() => founded, "A founded a private clan");
+        string clanId = a.Core.State.Clan!.Id!;
+        bool asked = false;
+        b.Core.JoinClan(new Clan(clanId), () => asked = true, (code, message) => throw new InvalidOperationException($"join {code} {message}"));
+        Until(() => asked && b.Core.State.PendingClanId == clanId, "B asked to join");
+
+        Ui.Screens.ClanPanels.Inject(b.Core);
+        Ui.Screens.OpenClans();
+        Idle();
+        var hub = Ui.Screens.ClanPanels.Hub!;
+        hub.fragmentsController!.CloseAll();
+        Idle();
+        string pending = Tarnwick.Clans.Core.ClansLocalization.Get("CLANS_STATUS_PENDING");
+        Assert.Equal(pending, Ui.TextOf("ClanHub/Content/NoClan/Status"));
+
+        // A takes the request on A's own device: nothing tells B's game
+        bool taken = false;
+        a.Core.PromotePlayer(b.Game.PlayerId, () => taken = true, (code, message) => throw new InvalidOperationException($"accept {code} {message}"));
+        Until(() => taken, "A took the request");
+        Assert.Equal(new[] { (a.Game.PlayerId, 3L), (b.Game.PlayerId, 1L) }, Members(clanId).OrderByDescending(m => m.Role));
+
+        if (pull)
+        {
+            var rect = Engine.Ui.RectTransform.Of(hub.noClan!).GetWorldCorners();
+            var from = new System.Numerics.Vector2((rect[0].X + rect[2].X) / 2f, Math.Min(rect[0].Y, rect[2].Y) + 300f);
+            Ui.Play.DragAt(from, new System.Numerics.Vector2(0f, 300f), 20);
+        }
+        else
+        {
+            Leave();
+            Ui.Screens.OpenClans();
+            hub = Ui.Screens.ClanPanels.Hub!;
+        }
+        Until(() => b.Core.State.IsUserInClan && hub.chatArea!.SceneObject.ActiveSelf,
+            $"B's hub shows the clan (in clan {b.Core.State.IsUserInClan}, pending {b.Core.State.PendingClanId}, pulling {hub.pull?.Pull.OnRefresh}, ready {hub.pull?.Pull.Ready}, pages {hub.fragmentsController?.CurrentFragment})");
+        Idle();
+        Assert.False(hub.noClan!.ActiveSelf);
+        Assert.Equal((clanId, ClanRole.Member), (b.Core.State.Clan!.Id, b.Core.State.User!.Role));
     }
 
     private void MemberAction(ClanInfoFragment info, Player target, string button)

@@ -28,6 +28,16 @@ public class BonusChestTests
 
     private static void Params(HudGame hud, Action<Tarnwick.Game.Config.GameSettings.ChestsParams> edit) => edit(hud.State.chestsState.ChestParams);
 
+    /// <summary>A buyout bundle of five places holding the given chests at the given price.</summary>
+    private static ChestsProgressInfo Bundle(HudGame hud, int chests, int price)
+    {
+        var progress = hud.State.chestsState.ChestsProgress;
+        Params(hud, p => p.maxBuyoutCount = 5);
+        progress.buyoutCount.Value = chests;
+        progress.buyoutPrice.Value = price;
+        return progress;
+    }
+
     [Fact]
     public void The_defeat_chest_at_four_of_five_fills_with_one_advert_which_then_hides_and_it_opens_into_its_awards()
     {
@@ -51,6 +61,48 @@ public class BonusChestTests
         hud.WaitForScreen(RoutLink.awardList);
         Assert.Equal(0, progress.defeatCount.Value);
         Assert.NotEmpty(hud.Router.FindRout(RoutLink.awardList)!.GetData<Tarnwick.Game.Ui.Loot.AwardListInfo>()!.Awards);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Opening_the_full_defeat_chest_brings_the_top_bar_s_chest_counter_back_to_zero(bool inTheShop)
+    {
+        using var hud = new HudGame();
+        var chests = hud.State.chestsState;
+        int max = chests.ChestParams.maxDefeatCount;
+        chests.ChestsProgress.defeatCount.Value = max;
+        string open = Cards + "Defeat/Buttons/Open";
+        if (inTheShop)
+        {
+            // the shop's own defeat chest card, on its chests tab
+            hud.State.mapState.SetGlobalLevel(12, true);
+            _ = hud.Router.GoToAsync(false, RoutLink.shop, Tarnwick.Game.Ui.Shop.PageType.ShopItem, Tarnwick.Game.Config.Shop.ShopItemType.Chest);
+            hud.Play.StepUntil(() => Engine.Core.SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Shop.Chests.DefeatChestCard>()?.openButton is { } b && b.SceneObject.ActiveInHierarchy, 600, "the shop's defeat chest card");
+            open = Engine.Play.ScenePath.PathOf(Engine.Core.SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Shop.Chests.DefeatChestCard>()!.openButton!.SceneObject);
+        }
+        else Open(hud);
+        hud.Play.Step(60);
+        var counter = Engine.Core.SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Shop.Currency.CustomDropItemReceiver>()
+            .First(r => r.SceneObject.Name == "DefeatChest" && r.SceneObject.ActiveInHierarchy);
+        var text = counter.SceneObject.GetComponentInChildren<Tarnwick.Game.Ui.Kit.TextInfo>()!;
+        Assert.Equal($"{max}/{max}", text.Value);
+
+        hud.Play.WaitForClickable(open);
+        hud.Play.Click(open);
+        hud.WaitForScreen(RoutLink.awardList);
+        hud.Play.Step(120);
+        Assert.Equal($"0/{max}", text.Value);
+        // the awards fly in and the player is back where the chest was opened: the count stays where the state is
+        // one press a card, then one that takes them all
+        for (int i = 0; i < 20 && hud.Router.FindRout(RoutLink.awardList) != null; i++)
+        {
+            hud.Play.Step(60);
+            if (hud.Router.FindRout(RoutLink.awardList) != null) hud.Play.Click("AwardListPanel/Buttons/Accept");
+        }
+        hud.Play.StepUntil(() => hud.Router.FindRout(RoutLink.awardList) == null, 600, "the award list closed");
+        hud.Play.Step(180);
+        Assert.Equal((0, $"0/{max}"), (chests.ChestsProgress.defeatCount.Value, text.Value));
     }
 
     /// <summary>
@@ -163,10 +215,7 @@ public class BonusChestTests
     public void The_buyout_bundle_shows_its_price_from_its_first_chest_and_its_count_only_when_full_and_is_bought_for_crystals()
     {
         using var hud = new HudGame();
-        var progress = hud.State.chestsState.ChestsProgress;
-        Params(hud, p => p.maxBuyoutCount = 5);
-        progress.buyoutCount.Value = 1;
-        progress.buyoutPrice.Value = 30;
+        var progress = Bundle(hud, 1, 30);
         progress.buyoutChestAwards.Clear();
         progress.buyoutChestAwards.Add(new Tarnwick.Game.Config.Awards.AwardData { type = Tarnwick.Game.Config.Awards.AwardType.Currency, currencyType = CurrencyType.Gold, currentValue = 70 });
         var card = Open(hud).buyoutContainer!;
@@ -188,16 +237,32 @@ public class BonusChestTests
         Assert.Equal(0, progress.buyoutCount.Value);
     }
 
+    /// <summary>An empty bundle shows how it fills, not an empty bar; its first chest brings the bar and the price.</summary>
+    [Fact]
+    public void An_empty_buyout_bundle_shows_its_note_and_no_bar_until_its_first_chest()
+    {
+        using var hud = new HudGame();
+        var progress = Bundle(hud, 0, 0);
+        var card = Open(hud).buyoutContainer!;
+        Assert.False(Shown(card.progressBar));
+        Assert.False(Shown(card.hardButton));
+        Assert.True(card.infoContainer!.ActiveInHierarchy);
+
+        progress.buyoutPrice.Value = 30;
+        progress.buyoutCount.Value = 1;
+        hud.Play.Step(2);
+        Assert.True(Shown(card.progressBar));
+        Assert.True(Shown(card.hardButton));
+        Assert.False(card.infoContainer.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(1, false)]
     [InlineData(5, true)]
     public void The_buyout_price_stands_on_the_cards_bottom_button_line_and_steps_above_open_only_while_that_shows(int chests, bool full)
     {
         using var hud = new HudGame();
-        var progress = hud.State.chestsState.ChestsProgress;
-        Params(hud, p => p.maxBuyoutCount = 5);
-        progress.buyoutCount.Value = chests;
-        progress.buyoutPrice.Value = 30;
+        Bundle(hud, chests, 30);
         var panel = Open(hud);
         var buyout = panel.buyoutContainer!;
         var defeat = panel.tryChestContainer!;
