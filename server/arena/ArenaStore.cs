@@ -158,20 +158,11 @@ public sealed class ArenaStore
         return row;
     }
 
-    public JsonObject EnergyJson(ArenaRow row, long now)
+    public ArenaEnergy EnergyOf(ArenaRow row, long now)
     {
         bool adReady = now >= row.AdReadyAt;
-        return new JsonObject
-        {
-            ["energy"] = row.Energy,
-            ["max_energy"] = rules.Settings.MaxEnergy,
-            ["buys_left"] = rules.PurchasesLeft(row, now),
-            ["can_buy_by_ads"] = adReady,
-            ["can_buy_by_real"] = rules.PurchasesLeft(row, now) > 0,
-            ["ads_regen_time"] = adReady ? -1 : row.AdReadyAt,
-            ["regen"] = rules.NextEnergyAt(row) ?? -1,
-            ["full_regen_time"] = rules.FullEnergyAt(row) ?? -1,
-        };
+        return new ArenaEnergy(row.Energy, rules.Settings.MaxEnergy, rules.PurchasesLeft(row, now), adReady,
+            adReady ? -1 : row.AdReadyAt, rules.NextEnergyAt(row) ?? -1, rules.FullEnergyAt(row) ?? -1);
     }
 
     /// <summary>
@@ -195,25 +186,23 @@ public sealed class ArenaStore
     }
 
     /// <summary>The arena state answer without the tops, with the battles fought against the player while away when some were taken.</summary>
-    public JsonObject StateJson(ArenaRow row, long now, JsonArray? offline)
+    public ArenaState StateJson(ArenaRow row, long now, JsonArray? offline)
     {
         long end = rules.SeasonEnd(row.Season);
-        var state = new JsonObject
+        return new ArenaState
         {
-            ["season"] = row.Season,
-            ["player_league"] = row.League,
-            ["player_points"] = row.Points,
-            ["end_time"] = end,
-            ["reward_date"] = end,
-            ["can_take_reward"] = row.RewardSeason > 0,
-            ["energy"] = EnergyJson(row, now),
+            Season = row.Season,
+            League = row.League,
+            Points = row.Points,
+            EndTime = end,
+            CanTakeReward = row.RewardSeason > 0,
+            Energy = EnergyOf(row, now),
+            Offline = offline,
         };
-        if (offline != null) state["offline"] = offline;
-        return state;
     }
 
     /// <summary>Adds the leagues' tops and the player's battle history: reads only, so they run beside the writers.</summary>
-    public async Task<JsonObject> AddBoardAsync(StoreSession s, JsonObject state, string playerId)
+    public async Task<ArenaState> AddBoardAsync(StoreSession s, ArenaState state, string playerId)
     {
         await QueueBoardAsync(s, state, playerId);
         await s.FlushAsync();
@@ -224,14 +213,14 @@ public sealed class ArenaStore
     /// As <see cref="AddBoardAsync"/>, the tops and the history added once the session's queued statements go out
     /// (on PostgreSQL with its last ones and the commit, in one round trip; elsewhere at once).
     /// </summary>
-    public async Task<JsonObject> QueueBoardAsync(StoreSession s, JsonObject state, string playerId)
+    public async Task<ArenaState> QueueBoardAsync(StoreSession s, ArenaState state, string playerId)
     {
         var bots = await BotsAsync(s);
         var leagues = rules.Leagues.Leagues;
-        var args = new NamedValues().Add("season", (long)state["season"]!);
+        var args = new NamedValues().Add("season", state.Season);
         for (int i = 0; i < leagues.Count; i++) args.Add("l" + i, leagues[i].Number);
-        await s.QueueQueryAsync(topSql, args, rows => state["top_data"] = TopJson(rows, bots), TopRow.Read, refuses: false);
-        await s.QueueQueryAsync(historySql, new { id = playerId }, rows => state["history"] = HistoryJson(rows), HistoryRow.Read, refuses: false);
+        await s.QueueQueryAsync(topSql, args, rows => state.TopData = TopJson(rows, bots), TopRow.Read, refuses: false);
+        await s.QueueQueryAsync(historySql, new { id = playerId }, rows => state.History = HistoryJson(rows), HistoryRow.Read, refuses: false);
         return state;
     }
 
@@ -444,17 +433,28 @@ public sealed class ArenaStore
             if (counted != 1) throw new CommandRefusal(ServerError.NoRollsLeft, "no rolls left for this battle");
         });
 
-    public static JsonObject EnemiesJson(IEnumerable<Offer> offers) => new()
+    public static IWrittenPart EnemiesJson(List<Offer> offers) => new Enemies(offers);
+
+    private sealed class Enemies(List<Offer> offers) : IWrittenPart
     {
-        ["enemy_player_ids"] = new JsonArray(offers.Select(o => (JsonNode)new JsonObject
+        public void WriteTo(System.Text.Json.Utf8JsonWriter w)
         {
-            ["player_id"] = o.EnemyId,
-            ["score"] = o.EnemyPoints,
-            ["league"] = o.EnemyLeague,
-            ["for_win_points"] = o.ForWin,
-            ["for_defeat_points"] = o.ForDefeat,
-        }).ToArray()),
-    };
+            w.WriteStartObject();
+            w.WriteStartArray("enemy_player_ids");
+            foreach (var o in offers)
+            {
+                w.WriteStartObject();
+                w.WriteString("player_id", o.EnemyId);
+                w.WriteNumber("score", o.EnemyPoints);
+                w.WriteNumber("league", o.EnemyLeague);
+                w.WriteNumber("for_win_points", o.ForWin);
+                w.WriteNumber("for_defeat_points", o.ForDefeat);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+    }
 
     public sealed class Offer
     {
