@@ -43,7 +43,7 @@ public sealed class ArenaStore
 
     /// <summary>As <see cref="LoadAsync"/>, with the row as it was stored, to skip writing back an unchanged one.</summary>
     public async Task<(ArenaRow Row, ArenaRow Stored)> LoadStoredAsync(StoreSession s, string playerId, long now) =>
-        await StoredOrNewAsync(s, playerId, now, await s.QueryFirstOrDefaultAsync(SelectRow + s.ForUpdate, new { playerId }, ArenaRow.Read));
+        await StoredOrNewAsync(s, playerId, now, await s.QueryFirstOrDefaultAsync(Locked(s), new { playerId }, ArenaRow.Read));
 
     /// <summary>
     /// As <see cref="LoadStoredAsync"/>, with the candidates for a battle as <see cref="FindEnemiesAsync(StoreSession, ArenaRow)"/>
@@ -56,7 +56,7 @@ public sealed class ArenaStore
         long season = rules.SeasonAt(now);
         List<ArenaRow> read = [];
         List<Candidate> near = [];
-        await s.QueueQueryAsync(SelectRow + s.ForUpdate, new { playerId }, r => read = r, ArenaRow.Read);
+        await s.QueueQueryAsync(Locked(s), new { playerId }, r => read = r, ArenaRow.Read);
         await s.QueueQueryAsync(nearestOwnSql, new { PlayerId = playerId, Season = season }, r => near = r, Candidate.Read, refuses: false);
         await s.FlushAsync();
         var (row, stored) = await StoredOrNewAsync(s, playerId, now, read.Count > 0 ? read[0] : null);
@@ -66,7 +66,7 @@ public sealed class ArenaStore
 
     private async Task<(ArenaRow Row, ArenaRow Stored)> StoredOrNewAsync(StoreSession s, string playerId, long now, ArenaRow? row)
     {
-        string select = SelectRow + s.ForUpdate;
+        string select = Locked(s);
         if (row == null)
         {
             var fresh = rules.NewRow(playerId, now);
@@ -86,6 +86,11 @@ public sealed class ArenaStore
         s.QueryFirstOrDefaultAsync(SelectRow, new { playerId }, ArenaRow.Read);
 
     private const string SelectRow = "SELECT " + ArenaRow.Columns + " FROM arena_players WHERE player_id = @playerId";
+
+    // the row's read for a write, its text made once
+    private const string SelectRowForUpdate = SelectRow + " FOR UPDATE";
+
+    private static string Locked(StoreSession s) => s.Kind == StoreKind.Postgres ? SelectRowForUpdate : SelectRow;
 
     /// <summary>
     /// Writes the row back unless it equals <paramref name="before"/>; a row whose season, league and points stand
@@ -425,7 +430,7 @@ public sealed class ArenaStore
     {
         List<ArenaRow> read = [];
         List<PendingOffer> offers = [];
-        await s.QueueQueryAsync(SelectRow + s.ForUpdate, new { playerId }, r => read = r, ArenaRow.Read);
+        await s.QueueQueryAsync(Locked(s), new { playerId }, r => read = r, ArenaRow.Read);
         await s.QueueQueryAsync(PendingText(s), new { playerId, season = rules.SeasonAt(now) }, r => offers = r, PendingOffer.Read);
         await s.FlushAsync();
         var (row, _) = await StoredOrNewAsync(s, playerId, now, read.Count > 0 ? read[0] : null);
