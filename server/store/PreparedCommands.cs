@@ -307,6 +307,7 @@ internal sealed class RawRow(SQLitePCL.sqlite3_stmt stmt) : DbDataReader
     // The texts this statement read last, by row and column: the leagues' tops, the ids a history repeats, read
     // by every request alike, are the same texts again, given as the ones already made instead of new ones.
     private const int KeptTexts = 256;
+    private const int KeptTextBytes = 64;
     private readonly string?[] kept = new string?[KeptTexts];
     private int rowIndex;
 
@@ -323,6 +324,12 @@ internal sealed class RawRow(SQLitePCL.sqlite3_stmt stmt) : DbDataReader
         if (slot >= KeptTexts || columns > KeptTexts / 4) return SQLitePCL.raw.sqlite3_column_text(stmt, ordinal).utf8_to_string();
         // a text's bytes as stored: reading them so converts nothing
         var bytes = SQLitePCL.raw.sqlite3_column_blob(stmt, ordinal);
+        // only short texts (ids) are kept: a player's data kept by every connection's statements would hold megabytes
+        if (bytes.Length > KeptTextBytes)
+        {
+            kept[slot] = null;
+            return SQLitePCL.raw.sqlite3_column_text(stmt, ordinal).utf8_to_string();
+        }
         // the same column of this row the last run, or of the row before this run
         if (kept[slot] is { } same && Same(bytes, same)) return same;
         if (slot >= columns && kept[slot - columns] is { } before && Same(bytes, before)) return kept[slot] = before;

@@ -126,13 +126,15 @@ public sealed class PreparedCommandsTests : IDisposable
     }
 
     // each run's texts in order: the same texts in the same places, one changed to another of its length, a row
-    // shifted up or down, a repeat of the row above, non-ASCII, a number stored where a text is read
+    // shifted up or down, a repeat of the row above, non-ASCII, a number stored where a text is read, long texts
     public static TheoryData<object[][]> TextRuns => new()
     {
         new object[][] { ["aa", "bb", "cc"], ["aa", "bb", "cc"], ["aa", "bx", "cc"], ["bx", "cc"], ["zz", "bx", "cc"] },
         new object[][] { ["p1", "p1", "p1"], ["p1", "p2", "p2"], ["p2", "p2", "p1"] },
         new object[][] { ["Zoë", "Zoë"], ["Zoe", "Zoë"], ["Zoë", "Zoe"] },
         new object[][] { [12L, "12"], ["12", 12L], [13L, "13"] },
+        // texts longer than an id, which are not kept
+        new object[][] { [new string('d', 100), "a"], [new string('d', 100), new string('a', 65)], ["a", new string('d', 100)] },
     };
 
     [Theory]
