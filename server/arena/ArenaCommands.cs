@@ -52,11 +52,11 @@ public sealed class ArenaCommands
         }
         // The check's read also reads the board as the player's row will stand: an info changes nothing the board
         // shows unless a season turns or the row moved meanwhile, and only then is the board read again after the write.
-        var (seen, board) = await ctx.ReadSignedAsync<(ArenaRow?, JsonObject?)>(id, async s =>
+        var (seen, board) = await ctx.ReadSignedAsync<(ArenaRow?, ArenaState?)>(id, async s =>
         {
             var stored = await arena.ReadAsync(s, id);
             if (cut || stored == null) return (stored, null);
-            return (stored, await arena.AddBoardAsync(s, new JsonObject { ["season"] = stored.Season }, id));
+            return (stored, await arena.AddBoardAsync(s, new ArenaState { Season = stored.Season }, id));
         });
         ArenaRow? written = null;
         var state = await ctx.RunSignedAsync(id, async s =>
@@ -76,12 +76,8 @@ public sealed class ArenaCommands
         if (cut) return Envelope.Ok(state);
         if (board != null && seen is { } b && written is { } w && (b.Season, b.League, b.Points) == (w.Season, w.League, w.Points))
         {
-            foreach (var part in (string[])["top_data", "history"])
-            {
-                var node = board[part];
-                board.Remove(part);
-                state[part] = node;
-            }
+            state.TopData = board.TopData;
+            state.History = board.History;
         }
         else await ctx.Store.RunAsync(false, s => arena.AddBoardAsync(s, state, id));
         return Envelope.Ok(state);
@@ -171,7 +167,7 @@ public sealed class ArenaCommands
         return Envelope.Ok(state);
 
         // none, with nothing written, when what was read beside the writer no longer stands
-        async Task<JsonObject?> FinishAsync(StoreSession s, ArenaRow row, ArenaStore.Pending pending, ArenaRow? seen)
+        async Task<ArenaState?> FinishAsync(StoreSession s, ArenaRow row, ArenaStore.Pending pending, ArenaRow? seen)
         {
             var (battle, offers) = (pending.Battle, pending.Offers);
             ArenaStore.PendingOffer? offer = null;
@@ -290,9 +286,9 @@ public sealed class ArenaCommands
             row.Energy = Math.Min(rules.Settings.MaxEnergy, row.Energy + Math.Min(count, rules.Settings.MaxEnergy));
             rules.Advance(row, ctx.Now);
             await arena.SaveAsync(s, row, before);
-            return arena.EnergyJson(row, ctx.Now);
+            return arena.EnergyOf(row, ctx.Now);
         });
-        return Envelope.Ok(new JsonObject { ["energy"] = energy });
+        return Envelope.Ok(new JsonObject { ["energy"] = WrittenJson.Of(energy.WriteTo) });
     }
 
     private static string NewBattleId(long now) =>

@@ -43,7 +43,7 @@ public sealed class ArenaStore
 
     /// <summary>As <see cref="LoadAsync"/>, with the row as it was stored, to skip writing back an unchanged one.</summary>
     public async Task<(ArenaRow Row, ArenaRow Stored)> LoadStoredAsync(StoreSession s, string playerId, long now) =>
-        await StoredOrNewAsync(s, playerId, now, await s.QueryFirstOrDefaultAsync(SelectRow + s.ForUpdate, new { playerId }, ArenaRow.Read));
+        await StoredOrNewAsync(s, playerId, now, await s.QueryFirstOrDefaultAsync(Locked(s), new { playerId }, ArenaRow.Read));
 
     /// <summary>
     /// As <see cref="LoadStoredAsync"/>, with the candidates for a battle as <see cref="FindEnemiesAsync(StoreSession, ArenaRow)"/>
@@ -56,7 +56,7 @@ public sealed class ArenaStore
         long season = rules.SeasonAt(now);
         List<ArenaRow> read = [];
         List<Candidate> near = [];
-        await s.QueueQueryAsync(SelectRow + s.ForUpdate, new { playerId }, r => read = r, ArenaRow.Read);
+        await s.QueueQueryAsync(Locked(s), new { playerId }, r => read = r, ArenaRow.Read);
         await s.QueueQueryAsync(nearestOwnSql, new { PlayerId = playerId, Season = season }, r => near = r, Candidate.Read, refuses: false);
         await s.FlushAsync();
         var (row, stored) = await StoredOrNewAsync(s, playerId, now, read.Count > 0 ? read[0] : null);
@@ -66,7 +66,7 @@ public sealed class ArenaStore
 
     private async Task<(ArenaRow Row, ArenaRow Stored)> StoredOrNewAsync(StoreSession s, string playerId, long now, ArenaRow? row)
     {
-        string select = SelectRow + s.ForUpdate;
+        string select = Locked(s);
         if (row == null)
         {
             var fresh = rules.NewRow(playerId, now);
@@ -86,6 +86,11 @@ public sealed class ArenaStore
         s.QueryFirstOrDefaultAsync(SelectRow, new { playerId }, ArenaRow.Read);
 
     private const string SelectRow = "SELECT " + ArenaRow.Columns + " FROM arena_players WHERE player_id = @playerId";
+
+    // the row's read for a write, its text made once
+    private const string SelectRowForUpdate = SelectRow + " FOR UPDATE";
+
+    private static string Locked(StoreSession s) => s.Kind == StoreKind.Postgres ? SelectRowForUpdate : SelectRow;
 
     /// <summary>
     /// Writes the row back unless it equals <paramref name="before"/>; a row whose season, league and points stand
@@ -114,7 +119,7 @@ public sealed class ArenaStore
     public async Task<bool> SaveOverAsync(StoreSession s, ArenaRow row, ArenaRow seen, bool nonePending = false)
     {
         bool placed = (row.Season, row.League, row.Points) == (seen.Season, seen.League, seen.Points);
-        var args = new NamedValues()
+        var args = new NamedValues(SeenValues + 12)
             .Add("PlayerId", row.PlayerId).Add("Energy", row.Energy).Add("EnergyAt", row.EnergyAt).Add("BuysDay", row.BuysDay)
             .Add("BuysCount", row.BuysCount).Add("AdReadyAt", row.AdReadyAt).Add("RewardSeason", row.RewardSeason)
             .Add("RewardLeague", row.RewardLeague).Add("OfflineWaiting", row.OfflineWaiting);
@@ -124,6 +129,9 @@ public sealed class ArenaStore
 
     // with nonePending: and the player has no pending battle
     private const string NonePending = " AND NOT EXISTS (SELECT 1 FROM arena_battles WHERE player_id = @PlayerId AND state = 0)";
+
+    // the values AddSeen adds
+    private const int SeenValues = 11;
 
     private static NamedValues AddSeen(NamedValues args, ArenaRow seen) => args
         .Add("s0", seen.Season).Add("p0", seen.Points).Add("l0", seen.League).Add("e0", seen.Energy).Add("t0", seen.EnergyAt)
@@ -138,7 +146,7 @@ public sealed class ArenaStore
         await s.ExecuteAsync(
             "UPDATE arena_battles SET state = 1 WHERE id = @battle AND state = 0 AND rolls = @rolls " +
             "AND EXISTS (SELECT 1 FROM arena_players WHERE player_id = @PlayerId" + AsSeen + ")",
-            AddSeen(new NamedValues().Add("battle", pending.Battle).Add("rolls", pending.Rolls).Add("PlayerId", seen.PlayerId), seen)) == 1;
+            AddSeen(new NamedValues(SeenValues + 3).Add("battle", pending.Battle).Add("rolls", pending.Rolls).Add("PlayerId", seen.PlayerId), seen)) == 1;
 
     private const string UpdateAll = "UPDATE arena_players SET season = @Season, points = @Points, league = @League, " + UpdatedInPlace + " WHERE player_id = @PlayerId";
 
@@ -158,20 +166,11 @@ public sealed class ArenaStore
         return row;
     }
 
-    public JsonObject EnergyJson(ArenaRow row, long now)
+    public ArenaEnergy EnergyOf(ArenaRow row, long now)
     {
         bool adReady = now >= row.AdReadyAt;
-        return new JsonObject
-        {
-            ["energy"] = row.Energy,
-            ["max_energy"] = rules.Settings.MaxEnergy,
-            ["buys_left"] = rules.PurchasesLeft(row, now),
-            ["can_buy_by_ads"] = adReady,
-            ["can_buy_by_real"] = rules.PurchasesLeft(row, now) > 0,
-            ["ads_regen_time"] = adReady ? -1 : row.AdReadyAt,
-            ["regen"] = rules.NextEnergyAt(row) ?? -1,
-            ["full_regen_time"] = rules.FullEnergyAt(row) ?? -1,
-        };
+        return new ArenaEnergy(row.Energy, rules.Settings.MaxEnergy, rules.PurchasesLeft(row, now), adReady,
+            adReady ? -1 : row.AdReadyAt, rules.NextEnergyAt(row) ?? -1, rules.FullEnergyAt(row) ?? -1);
     }
 
     /// <summary>
@@ -195,25 +194,23 @@ public sealed class ArenaStore
     }
 
     /// <summary>The arena state answer without the tops, with the battles fought against the player while away when some were taken.</summary>
-    public JsonObject StateJson(ArenaRow row, long now, JsonArray? offline)
+    public ArenaState StateJson(ArenaRow row, long now, JsonArray? offline)
     {
         long end = rules.SeasonEnd(row.Season);
-        var state = new JsonObject
+        return new ArenaState
         {
-            ["season"] = row.Season,
-            ["player_league"] = row.League,
-            ["player_points"] = row.Points,
-            ["end_time"] = end,
-            ["reward_date"] = end,
-            ["can_take_reward"] = row.RewardSeason > 0,
-            ["energy"] = EnergyJson(row, now),
+            Season = row.Season,
+            League = row.League,
+            Points = row.Points,
+            EndTime = end,
+            CanTakeReward = row.RewardSeason > 0,
+            Energy = EnergyOf(row, now),
+            Offline = offline,
         };
-        if (offline != null) state["offline"] = offline;
-        return state;
     }
 
     /// <summary>Adds the leagues' tops and the player's battle history: reads only, so they run beside the writers.</summary>
-    public async Task<JsonObject> AddBoardAsync(StoreSession s, JsonObject state, string playerId)
+    public async Task<ArenaState> AddBoardAsync(StoreSession s, ArenaState state, string playerId)
     {
         await QueueBoardAsync(s, state, playerId);
         await s.FlushAsync();
@@ -224,14 +221,14 @@ public sealed class ArenaStore
     /// As <see cref="AddBoardAsync"/>, the tops and the history added once the session's queued statements go out
     /// (on PostgreSQL with its last ones and the commit, in one round trip; elsewhere at once).
     /// </summary>
-    public async Task<JsonObject> QueueBoardAsync(StoreSession s, JsonObject state, string playerId)
+    public async Task<ArenaState> QueueBoardAsync(StoreSession s, ArenaState state, string playerId)
     {
         var bots = await BotsAsync(s);
         var leagues = rules.Leagues.Leagues;
-        var args = new NamedValues().Add("season", (long)state["season"]!);
+        var args = new NamedValues(leagues.Count + 1).Add("season", state.Season);
         for (int i = 0; i < leagues.Count; i++) args.Add("l" + i, leagues[i].Number);
-        await s.QueueQueryAsync(topSql, args, rows => state["top_data"] = TopJson(rows, bots), TopRow.Read, refuses: false);
-        await s.QueueQueryAsync(historySql, new { id = playerId }, rows => state["history"] = HistoryJson(rows), HistoryRow.Read, refuses: false);
+        await s.QueueQueryAsync(topSql, args, rows => state.TopData = TopJson(rows, bots), TopRow.Read, refuses: false);
+        await s.QueueQueryAsync(historySql, new { id = playerId }, rows => state.History = HistoryJson(rows), HistoryRow.Read, refuses: false);
         return state;
     }
 
@@ -278,7 +275,8 @@ public sealed class ArenaStore
             int players = 0;
             foreach (var r in rows)
                 if (r.League == league.Number) players++;
-            if (players < n && bots.TryGetValue(league.Number, out var leagueBots)) rows.AddRange(leagueBots.Take(n - players));
+            if (players < n && bots.TryGetValue(league.Number, out var leagueBots))
+                for (int i = 0; i < Math.Min(n - players, leagueBots.Count); i++) rows.Add(leagueBots[i]);
         }
         rows.Sort(static (a, b) => a.Points != b.Points ? b.Points.CompareTo(a.Points) : string.CompareOrdinal(a.PlayerId, b.PlayerId));
         return WrittenJson.Of(w =>
@@ -345,10 +343,19 @@ public sealed class ArenaStore
     {
         int wanted = rules.Settings.EnemiesOffered;
         var byLeague = await BotsAsync(s);
-        var bots = (byLeague.TryGetValue(row.League, out var leagueBots) ? leagueBots : [])
-            .Select(b => new Candidate { PlayerId = b.PlayerId, Points = b.Points, League = b.League })
-            .OrderBy(_ => Random.Shared.Next()).Take(Math.Max(0, wanted - real.Count));
-        return real.Concat(bots).ToList();
+        int more = Math.Max(0, wanted - real.Count);
+        if (more == 0 || !byLeague.TryGetValue(row.League, out var leagueBots) || leagueBots.Count == 0) return real;
+        // the first picks of a shuffle of the league's bots: each of them equally likely at each place
+        Span<int> order = leagueBots.Count <= 256 ? stackalloc int[leagueBots.Count] : new int[leagueBots.Count];
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        for (int i = 0; i < Math.Min(more, order.Length); i++)
+        {
+            int j = Random.Shared.Next(i, order.Length);
+            (order[i], order[j]) = (order[j], order[i]);
+            var b = leagueBots[order[i]];
+            real.Add(new Candidate { PlayerId = b.PlayerId, Points = b.Points, League = b.League });
+        }
+        return real;
     }
 
     // The nearest players are the nearest at or above the player's points and the nearest below, each read in order off
@@ -367,27 +374,51 @@ public sealed class ArenaStore
     public async Task<List<Offer>> OfferAsync(StoreSession s, ArenaRow row, string battleId, IEnumerable<Candidate> candidates)
     {
         var league = rules.Leagues.ByNumber(row.League);
-        var offers = candidates.Where(c => c.PlayerId != row.PlayerId).Select(e => new Offer
+        var offers = new List<Offer>();
+        foreach (var c in candidates)
         {
-            BattleId = battleId,
-            EnemyId = e.PlayerId,
-            EnemyPoints = e.Points,
-            EnemyLeague = e.League,
-            ForWin = league.WonPoints,
-            ForDefeat = league.LostPoints,
-        }).ToList();
+            if (c.PlayerId == row.PlayerId) continue;
+            offers.Add(new Offer
+            {
+                BattleId = battleId,
+                EnemyId = c.PlayerId,
+                EnemyPoints = c.Points,
+                EnemyLeague = c.League,
+                ForWin = league.WonPoints,
+                ForDefeat = league.LostPoints,
+            });
+        }
         if (offers.Count == 0) return offers;
         // One statement for all offers; only parameter names are numbered into the text, so each count is one prepared text.
-        var args = new NamedValues();
-        var values = new List<string>();
+        var (text, names) = OfferStatement(offers.Count);
+        var args = new NamedValues(names.Length);
         for (int i = 0; i < offers.Count; i++)
         {
             var o = offers[i];
-            values.Add($"(@b{i}, @e{i}, @p{i}, @l{i}, @w{i}, @d{i})");
-            args.Add("b" + i, o.BattleId).Add("e" + i, o.EnemyId).Add("p" + i, o.EnemyPoints).Add("l" + i, o.EnemyLeague).Add("w" + i, o.ForWin).Add("d" + i, o.ForDefeat);
+            args.Add(names[6 * i], o.BattleId).Add(names[6 * i + 1], o.EnemyId).Add(names[6 * i + 2], o.EnemyPoints)
+                .Add(names[6 * i + 3], o.EnemyLeague).Add(names[6 * i + 4], o.ForWin).Add(names[6 * i + 5], o.ForDefeat);
         }
-        await s.QueueExecuteAsync("INSERT INTO arena_offers (battle_id, enemy_id, enemy_points, enemy_league, for_win, for_defeat) VALUES " + string.Join(", ", values), args);
+        await s.QueueExecuteAsync(text, args);
         return offers;
+    }
+
+    // The offers' insert and its values' names for each count of offers, made once a count: b0, e0, p0, l0, w0, d0, b1, …
+    private static readonly string[] OfferPrefixes = ["b", "e", "p", "l", "w", "d"];
+    private static readonly (string Text, string[] Names)?[] OfferStatements = new (string, string[])?[64];
+
+    private static (string Text, string[] Names) OfferStatement(int count)
+    {
+        if (count < OfferStatements.Length && OfferStatements[count] is { } made) return made;
+        var names = new string[6 * count];
+        var values = new string[count];
+        for (int i = 0; i < count; i++)
+        {
+            for (int c = 0; c < 6; c++) names[6 * i + c] = OfferPrefixes[c] + Count(i);
+            values[i] = $"(@{names[6 * i]}, @{names[6 * i + 1]}, @{names[6 * i + 2]}, @{names[6 * i + 3]}, @{names[6 * i + 4]}, @{names[6 * i + 5]})";
+        }
+        var statement = ("INSERT INTO arena_offers (battle_id, enemy_id, enemy_points, enemy_league, for_win, for_defeat) VALUES " + string.Join(", ", values), names);
+        if (count < OfferStatements.Length) OfferStatements[count] = statement;
+        return statement;
     }
 
     /// <summary>
@@ -399,7 +430,7 @@ public sealed class ArenaStore
     {
         List<ArenaRow> read = [];
         List<PendingOffer> offers = [];
-        await s.QueueQueryAsync(SelectRow + s.ForUpdate, new { playerId }, r => read = r, ArenaRow.Read);
+        await s.QueueQueryAsync(Locked(s), new { playerId }, r => read = r, ArenaRow.Read);
         await s.QueueQueryAsync(PendingText(s), new { playerId, season = rules.SeasonAt(now) }, r => offers = r, PendingOffer.Read);
         await s.FlushAsync();
         var (row, _) = await StoredOrNewAsync(s, playerId, now, read.Count > 0 ? read[0] : null);
@@ -444,17 +475,28 @@ public sealed class ArenaStore
             if (counted != 1) throw new CommandRefusal(ServerError.NoRollsLeft, "no rolls left for this battle");
         });
 
-    public static JsonObject EnemiesJson(IEnumerable<Offer> offers) => new()
+    public static IWrittenPart EnemiesJson(List<Offer> offers) => new Enemies(offers);
+
+    private sealed class Enemies(List<Offer> offers) : IWrittenPart
     {
-        ["enemy_player_ids"] = new JsonArray(offers.Select(o => (JsonNode)new JsonObject
+        public void WriteTo(System.Text.Json.Utf8JsonWriter w)
         {
-            ["player_id"] = o.EnemyId,
-            ["score"] = o.EnemyPoints,
-            ["league"] = o.EnemyLeague,
-            ["for_win_points"] = o.ForWin,
-            ["for_defeat_points"] = o.ForDefeat,
-        }).ToArray()),
-    };
+            w.WriteStartObject();
+            w.WriteStartArray("enemy_player_ids");
+            foreach (var o in offers)
+            {
+                w.WriteStartObject();
+                w.WriteString("player_id", o.EnemyId);
+                w.WriteNumber("score", o.EnemyPoints);
+                w.WriteNumber("league", o.EnemyLeague);
+                w.WriteNumber("for_win_points", o.ForWin);
+                w.WriteNumber("for_defeat_points", o.ForDefeat);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+    }
 
     public sealed class Offer
     {

@@ -176,7 +176,7 @@ public sealed class ClanRequest
     private void CheckKey(string key, string randKey, string keyParam, string? privk)
     {
         // An unknown player and a wrong key read the same, so ids cannot be probed.
-        bool matches = Matches(key, Sign(keyParam + randKey + (privk ?? "")));
+        bool matches = KeyCheck.Matches(key, secret, keyParam, randKey, privk ?? "");
         if (privk == null | !matches) throw Forged();
     }
 
@@ -190,7 +190,7 @@ public sealed class ClanRequest
     public void VerifyServer(string keyParam)
     {
         var (randKey, key) = ReadKey();
-        if (!Matches(key, Sign(keyParam + randKey))) throw Forged();
+        if (!KeyCheck.Matches(key, secret, keyParam, randKey)) throw Forged();
     }
 
     /// <summary>As <see cref="VerifyServer"/>, and the random key is spent so the request cannot be replayed.</summary>
@@ -200,18 +200,13 @@ public sealed class ClanRequest
         await RequestSignature.SpendAsync(s, "clan-srv:" + owner, Ctx.Form["rand_key"]!, Ctx);
     }
 
-    private string Sign(string material) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(material + secret)));
-
     private (string RandKey, string Key) ReadKey()
     {
         string? randKey = Ctx.Form["rand_key"];
         string? key = Ctx.Form["key"];
-        if (string.IsNullOrEmpty(randKey) || randKey.Length > 32 || !randKey.All(char.IsAsciiHexDigit) || key is not { Length: 32 }) throw Forged();
+        if (string.IsNullOrEmpty(randKey) || randKey.Length > 32 || !KeyCheck.IsHex(randKey) || key is not { Length: 32 }) throw Forged();
         return (randKey, key);
     }
-
-    private static bool Matches(string key, string expected) =>
-        CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(key.ToLowerInvariant()), Encoding.ASCII.GetBytes(expected));
 
     private static CommandRefusal Forged() => new(ServerError.BadSignature, "bad signature");
 }

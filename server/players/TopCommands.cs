@@ -1,5 +1,5 @@
 using System.Data.Common;
-using System.Text.Json.Nodes;
+using System.Text.Json;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Tarnwick.Server.Protocol;
@@ -53,20 +53,30 @@ public static class TopCommands
             await ctx.SpendCheckedAsync(id);
         }
         for (int i = 0; i < rows.Count; i++) rows[i].Place = (long)First(page) * PageSize + i + 1;
-        var list = WrittenJson.Of(w =>
+        return Envelope.Ok(new TopAnswer(mine, rows));
+    }
+
+    private sealed class TopAnswer(TopRow mine, List<TopRow> rows) : IWrittenPart
+    {
+        public void WriteTo(Utf8JsonWriter w)
         {
-            w.WriteStartArray();
-            foreach (var r in rows)
-            {
-                w.WriteStartObject();
-                w.WriteString("player_id", r.PlayerId);
-                w.WriteNumber("place", r.Place);
-                w.WriteNumber("score", r.Score);
-                w.WriteEndObject();
-            }
+            w.WriteStartObject();
+            w.WritePropertyName("player_stat");
+            Write(w, mine);
+            w.WriteStartArray("top");
+            foreach (var r in rows) Write(w, r);
             w.WriteEndArray();
-        });
-        return Envelope.Ok(new JsonObject { ["player_stat"] = Row(mine), ["top"] = list });
+            w.WriteEndObject();
+        }
+
+        private static void Write(Utf8JsonWriter w, TopRow r)
+        {
+            w.WriteStartObject();
+            w.WriteString("player_id", r.PlayerId);
+            w.WriteNumber("place", r.Place);
+            w.WriteNumber("score", r.Score);
+            w.WriteEndObject();
+        }
     }
 
     /// <summary>Pages count from 1, as the clans' leaderboards ask; no page (0) is the first as well. The rows skipped, in pages.</summary>
@@ -104,8 +114,6 @@ public static class TopCommands
         string where = "FROM players p WHERE p.is_bot = 0" + (byCountry ? " AND p.country = @country" : "");
         return $"SELECT o.own AS score, {PlayerRanks.AheadSql("o.own", where)} AS ahead FROM {own}";
     }
-
-    private static JsonObject Row(TopRow r) => new() { ["player_id"] = r.PlayerId, ["place"] = r.Place, ["score"] = r.Score };
 
     private sealed class OwnRow
     {

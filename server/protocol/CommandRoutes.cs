@@ -1,4 +1,3 @@
-using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -23,9 +22,8 @@ public static class CommandRoutes
         CommandContext? ctx = null;
         try
         {
-            var raw = await ReadCappedAsync(http.Request, settings.MaxBodyBytes, http.RequestAborted);
-            if (raw == null) return Envelope.Fail(ServerError.BodyTooLarge, "request body too large");
-            var form = FormBody.Parse(raw);
+            var (fits, form) = await ReadCappedAsync(http.Request, settings.MaxBodyBytes, http.RequestAborted);
+            if (!fits) return Envelope.Fail(ServerError.BodyTooLarge, "request body too large");
             if (form == null) return Envelope.Fail(ServerError.Malformed, "a field is named twice");
             if (form.HasNul) throw new CommandRefusal(ServerError.Malformed, "a field holds a NUL character");
             if (SqliteGameStore.CountByLabel) SqliteGameStore.WriteLabel.Value = command;
@@ -52,11 +50,11 @@ public static class CommandRoutes
     private static ILogger Logger(IServiceProvider services) =>
         services.GetRequiredService<ILoggerFactory>().CreateLogger("Tarnwick.Server.Commands");
 
-    // The body is read into a pooled buffer sized by its announced length: a fresh stream and chunk per request were
-    // most of what a request left to the collector.
-    private static async Task<string?> ReadCappedAsync(HttpRequest request, int cap, CancellationToken ct)
+    // The body is read into a pooled buffer sized by its announced length and its form read from there: a fresh
+    // stream and chunk per request were most of what a request left to the collector. No form when it does not fit.
+    private static async Task<(bool Fits, FormBody? Form)> ReadCappedAsync(HttpRequest request, int cap, CancellationToken ct)
     {
-        if (request.ContentLength > cap) return null;
+        if (request.ContentLength > cap) return (false, null);
         var pool = System.Buffers.ArrayPool<byte>.Shared;
         // one byte more than announced, so the end of the body is seen without growing
         byte[] buffer = pool.Rent(request.ContentLength is long announced ? (int)announced + 1 : 4096);
@@ -73,9 +71,9 @@ public static class CommandRoutes
                     buffer = larger;
                 }
                 int read = await request.Body.ReadAsync(buffer.AsMemory(length), ct);
-                if (read == 0) return Encoding.UTF8.GetString(buffer, 0, length);
+                if (read == 0) return (true, FormBody.Parse(buffer.AsSpan(0, length)));
                 length += read;
-                if (length > cap) return null;
+                if (length > cap) return (false, null);
             }
         }
         finally

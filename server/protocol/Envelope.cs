@@ -10,21 +10,18 @@ public static class Envelope
 {
     private const string ContentType = "application/json; charset=utf-8";
 
-    public static IResult Ok(JsonNode response) =>
-        new JsonAnswer(new JsonObject { ["error_code"] = 0, ["response"] = response });
+    public static IResult Ok(JsonNode? response) => new JsonAnswer(0, null, response, null, true);
 
-    public static IResult Fail(ServerError code, string message, JsonNode? response = null)
-    {
-        var json = new JsonObject { ["error_code"] = (int)code, ["error_msg"] = message };
-        if (response != null) json["response"] = response;
-        return new JsonAnswer(json);
-    }
+    public static IResult Ok(IWrittenPart response) => new JsonAnswer(0, null, null, response, true);
+
+    public static IResult Fail(ServerError code, string message, JsonNode? response = null) =>
+        new JsonAnswer((int)code, message, response, null, response != null);
 
     /// <summary>
     /// Writes the answer's UTF-8 straight into the response: the same bytes its text would give, without the text
     /// in between and its second encoding. The scratch buffer is the thread's own and is copied out before any await.
     /// </summary>
-    private sealed class JsonAnswer(JsonObject json) : IResult
+    private sealed class JsonAnswer(int code, string? message, JsonNode? node, IWrittenPart? part, bool withResponse) : IResult
     {
         // a buffer grown by one large answer is not kept
         private const int KeptCapacity = 64 * 1024;
@@ -38,7 +35,18 @@ public static class Envelope
             buffer.ResetWrittenCount();
             var jsonWriter = writer ??= new Utf8JsonWriter(buffer);
             jsonWriter.Reset(buffer);
-            json.WriteTo(jsonWriter);
+            // the envelope's fields in the order its tree held them
+            jsonWriter.WriteStartObject();
+            jsonWriter.WriteNumber("error_code", code);
+            if (message != null) jsonWriter.WriteString("error_msg", message);
+            if (withResponse)
+            {
+                jsonWriter.WritePropertyName("response");
+                if (part != null) part.WriteTo(jsonWriter);
+                else if (node != null) node.WriteTo(jsonWriter);
+                else jsonWriter.WriteNullValue();
+            }
+            jsonWriter.WriteEndObject();
             jsonWriter.Flush();
             var response = http.Response;
             response.StatusCode = StatusCodes.Status200OK;

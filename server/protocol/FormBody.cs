@@ -8,12 +8,10 @@ namespace Tarnwick.Server.Protocol;
 /// </summary>
 public sealed class FormBody
 {
-    private static readonly System.Text.UTF8Encoding Strict = new(false, true);
-
     private readonly Dictionary<string, string> values;
-    private readonly HashSet<string> invalid;
+    private readonly HashSet<string>? invalid;
 
-    private FormBody(Dictionary<string, string> values, HashSet<string> invalid)
+    private FormBody(Dictionary<string, string> values, HashSet<string>? invalid)
     {
         this.values = values;
         this.invalid = invalid;
@@ -32,43 +30,79 @@ public sealed class FormBody
     public bool Has(string name) => values.ContainsKey(name);
 
     /// <summary>The field's encoded bytes were not valid UTF-8 (its text holds replacement characters instead).</summary>
-    public bool IsInvalidUtf8(string name) => invalid.Contains(name);
+    public bool IsInvalidUtf8(string name) => invalid?.Contains(name) == true;
 
-    /// <summary>Reads the body; a field named twice is refused, since the signed value and the used one could differ.</summary>
-    public static FormBody? Parse(string raw)
+    /// <summary>
+    /// Reads the body as received; a field named twice is refused, since the signed value and the used one could
+    /// differ. Each field is cut from the bytes: the body's whole text, the split pairs and their halves were as many
+    /// strings again as the fields themselves. A byte that is no UTF-8 reads as the replacement character.
+    /// </summary>
+    public static FormBody? Parse(ReadOnlySpan<byte> body)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        var invalid = new HashSet<string>(StringComparer.Ordinal);
-        if (raw.Length == 0) return new FormBody(values, invalid);
+        HashSet<string>? invalid = null;
         bool nul = false;
-        foreach (var pair in raw.Split('&'))
+        while (!body.IsEmpty)
         {
-            if (pair.Length == 0) continue;
-            int eq = pair.IndexOf('=');
-            string name = WebUtility.UrlDecode(eq < 0 ? pair : pair[..eq]);
+            int amp = body.IndexOf((byte)'&');
+            var pair = amp < 0 ? body : body[..amp];
+            body = amp < 0 ? default : body[(amp + 1)..];
+            if (pair.IsEmpty) continue;
+            int eq = pair.IndexOf((byte)'=');
+            string name = Name(eq < 0 ? pair : pair[..eq]);
             bool valid = true;
             string value = eq < 0 ? "" : Decode(pair[(eq + 1)..], out valid);
             if (!values.TryAdd(name, value)) return null;
-            if (!valid) invalid.Add(name);
+            if (!valid) (invalid ??= new HashSet<string>(StringComparer.Ordinal)).Add(name);
             nul |= name.Contains('\0') || value.Contains('\0');
         }
         return new FormBody(values, invalid) { HasNul = nul };
     }
 
-    private static string Decode(string encoded, out bool valid)
+    // The names every command reads, given as the same text each request instead of a new one.
+    private static readonly string[] KnownNames = ["player_id", "rand_key", "key", "is_cut", "enemy_id", "result", "type", "energy_count", "buy_type", "score"];
+
+    private static string Name(ReadOnlySpan<byte> encoded)
+    {
+        foreach (var known in KnownNames)
+            if (encoded.Length == known.Length && System.Text.Ascii.Equals(encoded, known)) return known;
+        return WebUtility.UrlDecode(System.Text.Encoding.UTF8.GetString(encoded));
+    }
+
+    private static string Decode(ReadOnlySpan<byte> encoded, out bool valid)
     {
         valid = true;
-        if (!encoded.Contains('%')) return WebUtility.UrlDecode(encoded);
-        byte[] raw = System.Text.Encoding.UTF8.GetBytes(encoded);
-        byte[] bytes = WebUtility.UrlDecodeToBytes(raw, 0, raw.Length);
+        if (encoded.IndexOf((byte)'%') < 0) return WebUtility.UrlDecode(System.Text.Encoding.UTF8.GetString(encoded));
+        // bytes that were no UTF-8 are escaped as their replacement characters' bytes, as the body's text holds them
+        if (!System.Text.Unicode.Utf8.IsValid(encoded)) return Unescape(System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(encoded)), out valid);
+        return Unescape(encoded, out valid);
+    }
+
+    // '+' is a space and "%XX" a byte; a '%' without two hex digits after it stays as it is.
+    private static string Unescape(ReadOnlySpan<byte> encoded, out bool valid)
+    {
+        byte[]? pooled = null;
+        Span<byte> bytes = encoded.Length <= 256 ? stackalloc byte[256] : (pooled = System.Buffers.ArrayPool<byte>.Shared.Rent(encoded.Length));
         try
         {
-            return Strict.GetString(bytes);
+            int n = 0;
+            for (int i = 0; i < encoded.Length; i++)
+            {
+                byte b = encoded[i];
+                if (b == '+') b = (byte)' ';
+                else if (b == '%' && i < encoded.Length - 2 && System.Uri.IsHexDigit((char)encoded[i + 1]) && System.Uri.IsHexDigit((char)encoded[i + 2]))
+                {
+                    b = (byte)((System.Uri.FromHex((char)encoded[i + 1]) << 4) | System.Uri.FromHex((char)encoded[i + 2]));
+                    i += 2;
+                }
+                bytes[n++] = b;
+            }
+            valid = System.Text.Unicode.Utf8.IsValid(bytes[..n]);
+            return System.Text.Encoding.UTF8.GetString(bytes[..n]);
         }
-        catch (System.Text.DecoderFallbackException)
+        finally
         {
-            valid = false;
-            return System.Text.Encoding.UTF8.GetString(bytes);
+            if (pooled != null) System.Buffers.ArrayPool<byte>.Shared.Return(pooled);
         }
     }
 

@@ -21,7 +21,7 @@ public sealed class RequestSignature
     public async Task VerifyAnonymousAsync(CommandContext ctx, string material)
     {
         var (randKey, key) = ReadKey(ctx.Form);
-        if (!Matches(key, Sign(randKey, material, secret))) throw Forged();
+        if (!KeyCheck.Matches(key, secret, randKey, material)) throw Forged();
         await ctx.Store.RunAsync(true, s => SpendAsync(s, "@" + ctx.Address, randKey, ctx));
     }
 
@@ -41,8 +41,8 @@ public sealed class RequestSignature
         {
             string? privk = rows.Count > 0 ? rows[0] : null;
             // An unknown player and a wrong key read the same, so ids cannot be probed.
-            string expected = Sign(randKey, playerId + middle + (privk ?? ""), secret);
-            if (privk == null | !Matches(key, expected)) throw Forged();
+            bool matches = KeyCheck.Matches(key, secret, randKey, playerId, middle, privk ?? "");
+            if (privk == null | !matches) throw Forged();
         });
         return true;
     }
@@ -90,13 +90,10 @@ public sealed class RequestSignature
     {
         var randKey = form["rand_key"];
         var key = form["key"];
-        if (string.IsNullOrEmpty(randKey) || randKey.Length > 32 || !IsHex(randKey) || key == null || key.Length != 32)
+        if (string.IsNullOrEmpty(randKey) || randKey.Length > 32 || !KeyCheck.IsHex(randKey) || key == null || key.Length != 32)
             throw Forged();
         return (randKey, key);
     }
-
-    private static bool Matches(string key, string expected) =>
-        CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(key.ToLowerInvariant()), Encoding.ASCII.GetBytes(expected));
 
     /// <summary>Spends a random key of an owner; one used within the replay window is refused.</summary>
     public static Task<int> SpendAsync(StoreSession s, string owner, string randKey, CommandContext ctx) =>
@@ -126,13 +123,6 @@ public sealed class RequestSignature
         ? "DELETE FROM rand_keys WHERE used_at <= @cutoff"
         : "DELETE FROM rand_keys WHERE rowid IN (SELECT rowid FROM rand_keys ORDER BY rowid LIMIT " + SqliteSweepRows + ") AND used_at <= @cutoff",
         new { cutoff });
-
-    private static bool IsHex(string s)
-    {
-        foreach (char c in s)
-            if (!char.IsAsciiHexDigit(c)) return false;
-        return true;
-    }
 
     private static CommandRefusal Forged() => new(ServerError.BadSignature, "bad signature");
 }

@@ -9,7 +9,12 @@ namespace Tarnwick.Server.Store;
 /// </summary>
 public sealed class NamedValues : SqlMapper.IDynamicParameters
 {
-    private readonly List<(string Name, object? Value)> values = new();
+    private readonly List<(string Name, object? Value)> values;
+
+    public NamedValues() => values = new();
+
+    /// <summary>Room for <paramref name="capacity"/> values from the start: grown from four, a row's twenty left four arrays behind.</summary>
+    public NamedValues(int capacity) => values = new(capacity);
 
     public IReadOnlyList<(string Name, object? Value)> Values => values;
 

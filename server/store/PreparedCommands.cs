@@ -173,7 +173,10 @@ internal sealed class RawStatement : IDisposable
         this.getters = getters;
         this.places = places;
         readOnly = SQLitePCL.raw.sqlite3_stmt_readonly(stmt) != 0;
+        row = new RawRow(stmt);
     }
+
+    private readonly RawRow row;
 
     public static RawStatement? Prepare(SqliteConnection connection, string sql, object? args)
     {
@@ -217,13 +220,14 @@ internal sealed class RawStatement : IDisposable
     {
         if (!TryBind(connection, args)) return null;
         var rows = new List<T>();
-        var row = new RawRow(stmt);
+        row.Start();
         int step;
         try
         {
             while ((step = SQLitePCL.raw.sqlite3_step(stmt)) == SQLitePCL.raw.SQLITE_ROW)
             {
                 rows.Add(read(row));
+                row.Next();
                 if (firstOnly)
                 {
                     step = SQLitePCL.raw.SQLITE_DONE;
@@ -268,7 +272,7 @@ internal sealed class RawStatement : IDisposable
                 long l => SQLitePCL.raw.sqlite3_bind_int64(stmt, i + 1, l),
                 int n => SQLitePCL.raw.sqlite3_bind_int64(stmt, i + 1, n),
                 bool b => SQLitePCL.raw.sqlite3_bind_int64(stmt, i + 1, b ? 1 : 0),
-                string t => SQLitePCL.raw.sqlite3_bind_text(stmt, i + 1, t),
+                string t => BindText(i + 1, t),
                 double d => SQLitePCL.raw.sqlite3_bind_double(stmt, i + 1, d),
                 _ => -1,
             };
@@ -276,6 +280,17 @@ internal sealed class RawStatement : IDisposable
             if (rc != SQLitePCL.raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, connection.Handle);
         }
         return true;
+    }
+
+    // A text's UTF-8 from a buffer on the stack, which SQLite copies: bound from the text itself, each took an array.
+    private const int StackBytes = 512;
+
+    private int BindText(int index, string text)
+    {
+        if (text.Length > StackBytes / 3) return SQLitePCL.raw.sqlite3_bind_text(stmt, index, text);
+        Span<byte> bytes = stackalloc byte[StackBytes];
+        int length = System.Text.Encoding.UTF8.GetBytes(text, bytes);
+        return SQLitePCL.raw.sqlite3_bind_text(stmt, index, bytes[..length]);
     }
 
     public void Dispose() => stmt.Dispose();
@@ -288,6 +303,41 @@ internal sealed class RawStatement : IDisposable
 internal sealed class RawRow(SQLitePCL.sqlite3_stmt stmt) : DbDataReader
 {
     private const int Null = 5;
+
+    // The texts this statement read last, by row and column: the leagues' tops, the ids a history repeats, read
+    // by every request alike, are the same texts again, given as the ones already made instead of new ones.
+    private const int KeptTexts = 256;
+    private const int KeptTextBytes = 64;
+    private readonly string?[] kept = new string?[KeptTexts];
+    private int rowIndex;
+
+    /// <summary>A run of the statement begins: its first row comes next.</summary>
+    public void Start() => rowIndex = 0;
+
+    /// <summary>The next row comes.</summary>
+    public void Next() => rowIndex++;
+
+    private string Text(int ordinal)
+    {
+        int columns = FieldCount;
+        int slot = rowIndex * columns + ordinal;
+        if (slot >= KeptTexts || columns > KeptTexts / 4) return SQLitePCL.raw.sqlite3_column_text(stmt, ordinal).utf8_to_string();
+        // a text's bytes as stored: reading them so converts nothing
+        var bytes = SQLitePCL.raw.sqlite3_column_blob(stmt, ordinal);
+        // only short texts (ids) are kept: a player's data kept by every connection's statements would hold megabytes
+        if (bytes.Length > KeptTextBytes)
+        {
+            kept[slot] = null;
+            return SQLitePCL.raw.sqlite3_column_text(stmt, ordinal).utf8_to_string();
+        }
+        // the same column of this row the last run, or of the row before this run
+        if (kept[slot] is { } same && Same(bytes, same)) return same;
+        if (slot >= columns && kept[slot - columns] is { } before && Same(bytes, before)) return kept[slot] = before;
+        return kept[slot] = SQLitePCL.raw.sqlite3_column_text(stmt, ordinal).utf8_to_string();
+    }
+
+    // byte for byte, for a text of ASCII characters only (others are made afresh)
+    private static bool Same(ReadOnlySpan<byte> bytes, string text) => bytes.Length == text.Length && System.Text.Ascii.Equals(bytes, text);
 
     private void NotNull(int i)
     {
@@ -313,7 +363,7 @@ internal sealed class RawRow(SQLitePCL.sqlite3_stmt stmt) : DbDataReader
     public override string GetString(int ordinal)
     {
         NotNull(ordinal);
-        return SQLitePCL.raw.sqlite3_column_text(stmt, ordinal).utf8_to_string();
+        return Text(ordinal);
     }
 
     public override bool GetBoolean(int ordinal) => GetInt64(ordinal) != 0;

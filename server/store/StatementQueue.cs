@@ -1,10 +1,10 @@
 using System.Collections.Concurrent;
-using System.Data;
 using System.Data.Common;
-using System.Reflection;
-using System.Text;
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Dapper;
+using Npgsql;
+using NpgsqlTypes;
 
 namespace Tarnwick.Server.Store;
 
@@ -15,23 +15,33 @@ namespace Tarnwick.Server.Store;
 /// </summary>
 internal sealed partial class StatementQueue
 {
-    // The parameter names each text refers to. The texts are the code's constants (only the settings' counts are
-    // written into some), so the set stays small; the cap keeps it so should a text ever be built from values.
-    private static readonly ConcurrentDictionary<string, HashSet<string>> NamesBySql = new();
+    // Each text's form with numbered parameters and the names they stand for, made once a text. The texts are the
+    // code's constants (only the settings' counts are written into some), so the set stays small; the cap keeps it so
+    // should a text ever be built from values. Sent as one batch of numbered statements, the round trip needs no
+    // joined text, no parameter set shared by every statement and none of the client's parsing of names again.
+    private static readonly ConcurrentDictionary<(string Sql, bool Counted), Numbered> Texts = new();
+
+    // Per text and argument type, the argument property each numbered parameter takes.
+    private static readonly ConcurrentDictionary<(string Sql, Type Args), int[]> Places = new();
+
+    // Dapper's row reader per text, row type and column types: asked for afresh, it hashes the columns' names each time.
+    private static readonly ConcurrentDictionary<(string Sql, Type Row, long Columns), Delegate> Parsers = new();
+
     private const int KnownTextsCap = 4096;
+
     private readonly List<Item> items = [];
 
     public bool IsEmpty => items.Count == 0;
 
     /// <summary>A query; <paramref name="refuses"/>: whether its read may refuse (a read that only keeps its rows lets the commit go with it).</summary>
-    public void Add<T>(string sql, object? args, Action<List<T>> read, bool refuses = true) =>
-        items.Add(new Item(sql, args, async grid => read((await grid.ReadAsync<T>()).AsList()), refuses));
+    public void Add<T>(string sql, object? args, Action<List<T>> read, bool refuses = true) => items.Add(Query(sql, args, read, refuses));
 
     /// <summary>A write whose affected rows are counted: it returns a row for each.</summary>
     public void AddExecute(string sql, object? args, Action<int>? check) =>
-        items.Add(new Item(sql + " RETURNING 1", args, async grid =>
+        items.Add(new Item(sql, args, true, async reader =>
         {
-            int count = (await grid.ReadAsync<int>()).Count();
+            int count = 0;
+            while (await reader.ReadAsync()) count++;
             check?.Invoke(count);
         }, check != null));
 
@@ -43,7 +53,12 @@ internal sealed partial class StatementQueue
     /// <summary>Whether the arguments bind as single values (a list goes to Dapper alone, which expands it).</summary>
     public static bool Batchable(object? args)
     {
-        if (args is NamedValues nv) return nv.Values.All(v => v.Value is null or string || v.Value is not System.Collections.IEnumerable);
+        if (args is NamedValues nv)
+        {
+            foreach (var (_, value) in nv.Values)
+                if (value is not (null or string) && value is System.Collections.IEnumerable) return false;
+            return true;
+        }
         if (args == null) return true;
         foreach (var p in ArgumentProperties.Of(args.GetType()))
             if (p.PropertyType != typeof(string) && typeof(System.Collections.IEnumerable).IsAssignableFrom(p.PropertyType)) return false;
@@ -51,84 +66,174 @@ internal sealed partial class StatementQueue
     }
 
     /// <summary>
-    /// Sends the waiting statements, then <paramref name="last"/> when given, in one round trip when their parameters
-    /// agree (two statements naming one parameter with different values go out apart). With <paramref name="commit"/>,
-    /// the transaction's COMMIT goes out with the last of them where none of those can refuse (a refusal must roll
-    /// them back, and the database would have committed them before their results were read): true when it did.
+    /// Sends the waiting statements, then <paramref name="last"/> when given, in one round trip. With
+    /// <paramref name="commit"/>, the transaction's COMMIT goes out with the last of them where none of those can
+    /// refuse (a refusal must roll them back, and the database would have committed them before their results were
+    /// read): true when it did.
     /// </summary>
     public async Task<bool> FlushAsync(DbConnection connection, DbTransaction? transaction, Item? last = null, bool commit = false)
     {
-        bool committed = false;
         if (last != null) items.Add(last);
-        while (items.Count > 0)
+        if (items.Count == 0) return false;
+        var batch = new NpgsqlBatch((NpgsqlConnection)connection, (NpgsqlTransaction?)transaction);
+        bool refuses = false;
+        foreach (var item in items)
         {
-            var text = new StringBuilder();
-            var values = new Dictionary<string, object?>(StringComparer.OrdinalIgnoreCase);
-            var parameters = new DynamicParameters();
-            int taken = 0;
-            for (; taken < items.Count; taken++)
+            batch.BatchCommands.Add(Command(item));
+            refuses |= item.Refuses;
+        }
+        bool committed = commit && !refuses;
+        if (committed) batch.BatchCommands.Add(new NpgsqlBatchCommand("COMMIT"));
+        var sent = items.ToArray();
+        items.Clear();
+        await using (batch)
+        {
+            var reader = await batch.ExecuteReaderAsync();
+            try
             {
-                var item = items[taken];
-                var own = Referenced(item.Sql, item.Args);
-                bool clash = false;
-                foreach (var (name, value, _) in own)
-                    if (values.TryGetValue(name, out var other) && !Equals(other, value)) clash = true;
-                if (clash && taken > 0) break;
-                foreach (var (name, value, type) in own)
+                for (int i = 0; i < sent.Length; i++)
                 {
-                    if (!values.TryAdd(name, value)) continue;
-                    parameters.Add(name, value, value == null && type == typeof(string) ? DbType.String : null);
+                    if (i > 0) await reader.NextResultAsync();
+                    await sent[i].Read(reader);
                 }
-                if (taken > 0) text.Append(";\n");
-                text.Append(item.Sql);
             }
-            var batch = items.GetRange(0, taken);
-            items.RemoveRange(0, taken);
-            if (commit && items.Count == 0 && !batch.Exists(i => i.Refuses))
+            catch
             {
-                text.Append(";\nCOMMIT");
-                committed = true;
+                // the refusal or fault a read met is the one told; what the statements after it would say is not
+                await CloseQuietlyAsync(reader);
+                throw;
             }
-            await using var grid = await connection.QueryMultipleAsync(new CommandDefinition(text.ToString(), parameters, transaction));
-            foreach (var item in batch) await item.Read(grid);
+            await reader.DisposeAsync();
         }
         return committed;
     }
 
-    public static Item Query<T>(string sql, object? args, Action<List<T>> read) =>
-        new(sql, args, async grid => read((await grid.ReadAsync<T>()).AsList()), true);
-
-    // The parameters a statement's text names, with their values from its arguments.
-    private static List<(string Name, object? Value, Type Type)> Referenced(string sql, object? args)
+    private static async Task CloseQuietlyAsync(DbDataReader reader)
     {
-        var named = NamesIn(sql);
-        var found = new List<(string, object?, Type)>();
-        if (args is NamedValues nv)
+        try
         {
-            foreach (var (name, value) in nv.Values)
-                if (named.Contains(name)) found.Add((name, value, value?.GetType() ?? typeof(object)));
+            await reader.DisposeAsync();
         }
-        else if (args != null)
+        catch (DbException)
         {
-            var props = ArgumentProperties.Of(args.GetType());
-            var read = ArgumentProperties.ReadersOf(args.GetType());
-            for (int i = 0; i < props.Length; i++)
-                if (named.Contains(props[i].Name)) found.Add((props[i].Name, read[i](args), props[i].PropertyType));
         }
-        return found;
     }
 
-    private static HashSet<string> NamesIn(string sql)
+    public static Item Query<T>(string sql, object? args, Action<List<T>> read, bool refuses = true) =>
+        new(sql, args, false, async reader => read(await RowsAsync<T>(reader, sql)), refuses);
+
+    private static async Task<List<T>> RowsAsync<T>(DbDataReader reader, string sql)
     {
-        if (NamesBySql.TryGetValue(sql, out var known)) return known;
-        var named = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (Match m in ParameterName().Matches(sql)) named.Add(m.Groups[1].Value);
-        if (NamesBySql.Count < KnownTextsCap) NamesBySql.TryAdd(sql, named);
-        return named;
+        var rows = new List<T>();
+        if (!await reader.ReadAsync()) return rows;
+        var parse = ParserFor<T>(reader, sql);
+        do rows.Add(parse(reader));
+        while (await reader.ReadAsync());
+        return rows;
     }
+
+    // A single value is read from the first column and converted as Dapper converts it; a row by Dapper's mapping.
+    private static Func<DbDataReader, T> ParserFor<T>(DbDataReader reader, string sql)
+    {
+        if (IsValue(typeof(T))) return Value<T>.Read;
+        long columns = 17;
+        for (int i = 0; i < reader.FieldCount; i++) columns = columns * 31 + reader.GetFieldType(i).GetHashCode();
+        var key = (sql, typeof(T), columns);
+        if (Parsers.TryGetValue(key, out var known)) return (Func<DbDataReader, T>)known;
+        var parser = reader.GetRowParser<T>();
+        if (Parsers.Count < KnownTextsCap) Parsers.TryAdd(key, parser);
+        return parser;
+    }
+
+    private static bool IsValue(Type type)
+    {
+        var t = Nullable.GetUnderlyingType(type) ?? type;
+        return t.IsPrimitive || t == typeof(string) || t == typeof(decimal);
+    }
+
+    private static class Value<T>
+    {
+        public static readonly Func<DbDataReader, T> Read = static r =>
+        {
+            object value = r.GetValue(0);
+            if (value is DBNull) return default!;
+            if (value is T same) return same;
+            var type = Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T);
+            return (T)Convert.ChangeType(value, type, CultureInfo.InvariantCulture);
+        };
+    }
+
+    // The item's statement with its values in the order of their numbers.
+    private static NpgsqlBatchCommand Command(Item item)
+    {
+        var numbered = NumberedText(item.Sql, item.Counted);
+        var command = new NpgsqlBatchCommand(numbered.Text);
+        if (numbered.Names.Length == 0) return command;
+        if (item.Args is NamedValues nv)
+        {
+            foreach (var name in numbered.Names) command.Parameters.Add(Parameter(Named(nv, name, item.Sql), null));
+            return command;
+        }
+        var type = item.Args?.GetType() ?? throw new InvalidOperationException($"no values for the parameters of: {item.Sql}");
+        var places = PlacesOf(item.Sql, type, numbered.Names);
+        var props = ArgumentProperties.Of(type);
+        var read = ArgumentProperties.ReadersOf(type);
+        foreach (int at in places) command.Parameters.Add(Parameter(read[at](item.Args), props[at].PropertyType));
+        return command;
+    }
+
+    // a null of a text property goes as a text, as Dapper sent it; other nulls untyped, for the database to infer
+    private static NpgsqlParameter Parameter(object? value, Type? type) =>
+        value == null && type == typeof(string)
+            ? new NpgsqlParameter { Value = DBNull.Value, NpgsqlDbType = NpgsqlDbType.Text }
+            : new NpgsqlParameter { Value = value ?? DBNull.Value };
+
+    private static object? Named(NamedValues nv, string name, string sql)
+    {
+        foreach (var (n, value) in nv.Values)
+            if (string.Equals(n, name, StringComparison.OrdinalIgnoreCase)) return value;
+        throw new InvalidOperationException($"no value named '{name}' for: {sql}");
+    }
+
+    private static int[] PlacesOf(string sql, Type type, string[] names)
+    {
+        if (Places.TryGetValue((sql, type), out var known)) return known;
+        var props = ArgumentProperties.Of(type);
+        var places = new int[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            places[i] = Array.FindIndex(props, p => string.Equals(p.Name, names[i], StringComparison.OrdinalIgnoreCase));
+            if (places[i] < 0) throw new InvalidOperationException($"no value named '{names[i]}' for: {sql}");
+        }
+        if (Places.Count < KnownTextsCap) Places.TryAdd((sql, type), places);
+        return places;
+    }
+
+    private static Numbered NumberedText(string sql, bool counted)
+    {
+        if (Texts.TryGetValue((sql, counted), out var known)) return known;
+        // one number a name, however often and in whatever case the text names it
+        var names = new List<string>();
+        string text = ParameterName().Replace(sql, m =>
+        {
+            int at = names.FindIndex(n => string.Equals(n, m.Groups[1].Value, StringComparison.OrdinalIgnoreCase));
+            if (at < 0)
+            {
+                names.Add(m.Groups[1].Value);
+                at = names.Count - 1;
+            }
+            return "$" + (at + 1).ToString(CultureInfo.InvariantCulture);
+        });
+        var numbered = new Numbered(counted ? text + " RETURNING 1" : text, [.. names]);
+        if (Texts.Count < KnownTextsCap) Texts.TryAdd((sql, counted), numbered);
+        return numbered;
+    }
+
+    private sealed record Numbered(string Text, string[] Names);
 
     [GeneratedRegex(@"@(\w+)")]
     private static partial Regex ParameterName();
 
-    internal sealed record Item(string Sql, object? Args, Func<SqlMapper.GridReader, Task> Read, bool Refuses);
+    /// <summary>A statement waiting to go out; <paramref name="Counted"/>: a write that returns a row for each it changed.</summary>
+    internal sealed record Item(string Sql, object? Args, bool Counted, Func<DbDataReader, Task> Read, bool Refuses);
 }

@@ -125,5 +125,31 @@ public sealed class PreparedCommandsTests : IDisposable
         Assert.Equal(connection.Query<double>(values, new { n = 3L }), commands.Query<double>(values, new { n = 3L }, null, false));
     }
 
+    // each run's texts in order: the same texts in the same places, one changed to another of its length, a row
+    // shifted up or down, a repeat of the row above, non-ASCII, a number stored where a text is read, long texts
+    public static TheoryData<object[][]> TextRuns => new()
+    {
+        new object[][] { ["aa", "bb", "cc"], ["aa", "bb", "cc"], ["aa", "bx", "cc"], ["bx", "cc"], ["zz", "bx", "cc"] },
+        new object[][] { ["p1", "p1", "p1"], ["p1", "p2", "p2"], ["p2", "p2", "p1"] },
+        new object[][] { ["Zoë", "Zoë"], ["Zoe", "Zoë"], ["Zoë", "Zoe"] },
+        new object[][] { [12L, "12"], ["12", 12L], [13L, "13"] },
+        // texts longer than an id, which are not kept
+        new object[][] { [new string('d', 100), "a"], [new string('d', 100), new string('a', 65)], ["a", new string('d', 100)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TextRuns))]
+    public void A_text_read_again_is_the_text_stored_now(object[][] runs)
+    {
+        static string Read(System.Data.Common.DbDataReader r) => r.GetString(0);
+        foreach (var run in runs)
+        {
+            connection.Execute("DELETE FROM t");
+            for (int i = 0; i < run.Length; i++) connection.Execute("INSERT INTO t (k, v) VALUES (@k, @v)", new { k = "k" + i, v = run[i] });
+            var read = commands.Query("SELECT v FROM t ORDER BY k", null, null, false, Read);
+            Assert.Equal(run.Select(v => Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture)), read);
+        }
+    }
+
     private sealed record Row(string K, object? V);
 }

@@ -109,6 +109,25 @@ public sealed class StoreTests : ServerTestBase
         Assert.Equal(new[] { 1L, 2L }, await store.RunAsync(false, s => s.QueryAsync<long>("SELECT id FROM probe ORDER BY id")));
     }
 
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_queued_statement_takes_each_named_value_wherever_its_text_names_it_and_a_null_text_as_null(string kind)
+    {
+        var store = await ProbeStoreAsync(kind);
+        var notes = await store.RunAsync(true, async s =>
+        {
+            await s.QueueExecuteAsync("INSERT INTO probe (id, note) VALUES (@id, @note)", new { id = 1L, note = (string?)null });
+            await s.QueueExecuteAsync("INSERT INTO probe (id, note) VALUES (@id, @note || '-' || @note)", new { note = "x", id = 2L });
+            await s.QueueExecuteAsync("INSERT INTO probe (id, note) VALUES (@b, @a)", new NamedValues().Add("a", "named").Add("b", 3L));
+            List<string?> read = [];
+            await s.QueueQueryAsync<string?>("SELECT note FROM probe WHERE id >= @low ORDER BY id", new { low = 1L }, r => read = r);
+            await s.FlushAsync();
+            return read;
+        });
+        Assert.Equal([null, "x-x", "named"], notes);
+    }
+
     private sealed class ProbeRow
     {
         public long Id { get; set; }

@@ -91,4 +91,25 @@ public sealed class TopTests : ServerTestBase
         var answer = await a.TopAsync(type);
         Assert.Equal(type == "" ? (int)ServerError.Malformed : (int)ServerError.InvalidField, answer.Code);
     }
+
+    [Fact]
+    public async Task A_top_answer_has_the_fields_and_number_forms_of_its_tree()
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var a = await PlayerAsync(server, "Ёжик", "12.5");
+        var b = await PlayerAsync(server, "whole", "10");
+        var answer = await b.TopAsync("all_time");
+        static System.Text.Json.Nodes.JsonObject Row(string id, long place, double score) => new() { ["player_id"] = id, ["place"] = place, ["score"] = score };
+        var tree = new System.Text.Json.Nodes.JsonObject
+        {
+            ["error_code"] = 0,
+            ["response"] = new System.Text.Json.Nodes.JsonObject
+            {
+                ["player_stat"] = Row(b.Id, 2, 10),
+                ["top"] = new System.Text.Json.Nodes.JsonArray(Row(a.Id, 1, 12.5), Row(b.Id, 2, 10)),
+            },
+        };
+        // the answer as received, its numbers as they were written
+        Assert.Equal(tree.ToJsonString(), answer.ToString());
+    }
 }
