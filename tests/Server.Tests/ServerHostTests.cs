@@ -69,8 +69,16 @@ public sealed class ServerHostTests
             await socket.ConnectAsync(address.Host, address.Port);
             await socket.SendAsync(System.Text.Encoding.ASCII.GetBytes($"GET {ServerHost.LivePath} HTTP/1.1\r\nHost: {address.Authority}\r\n\r\n"));
             var buffer = new byte[4096];
-            int answered = await socket.ReceiveAsync(buffer);
-            Assert.StartsWith("HTTP/1.1 200", System.Text.Encoding.ASCII.GetString(buffer, 0, answered));
+            // the answer may come in more than one segment (its head, then its body): read it whole first
+            string answer = "";
+            int bodyAt;
+            while ((bodyAt = answer.IndexOf("\r\n\r\n", StringComparison.Ordinal)) < 0 || !Whole(answer, bodyAt + 4))
+            {
+                int got = await socket.ReceiveAsync(buffer);
+                Assert.True(got > 0, $"the connection closed inside its answer: {answer}");
+                answer += System.Text.Encoding.ASCII.GetString(buffer, 0, got);
+            }
+            Assert.StartsWith("HTTP/1.1 200", answer);
 
             // still open well inside the setting, closed (an end of stream) soon after it; the server's timer ticks each second
             var idle = System.Diagnostics.Stopwatch.StartNew();
@@ -82,5 +90,18 @@ public sealed class ServerHostTests
         }
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(dir, true);
+    }
+
+    /// <summary>Whether the answer's body from <paramref name="body"/> on is all there: its Content-Length read, or a chunked body's last chunk.</summary>
+    private static bool Whole(string answer, int body)
+    {
+        foreach (var line in answer[..body].Split("\r\n"))
+        {
+            if (line.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase) && int.TryParse(line["Content-Length:".Length..].Trim(), out int n))
+                return answer.Length - body >= n;
+            if (line.StartsWith("Transfer-Encoding:", StringComparison.OrdinalIgnoreCase) && line.Contains("chunked", StringComparison.OrdinalIgnoreCase))
+                return answer.EndsWith("0\r\n\r\n", StringComparison.Ordinal);
+        }
+        return true;
     }
 }
