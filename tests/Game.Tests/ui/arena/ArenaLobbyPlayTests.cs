@@ -255,8 +255,15 @@ public class ArenaLobbyRecordTests
         Assert.Equal("p-3", manager.Opponent!.Id);
     }
 
-    [Fact]
-    public void A_paid_re_roll_the_server_refuses_keeps_the_opponent_and_gives_the_crystals_back()
+    /// <summary>
+    /// A roll the server refuses, or leaves unanswered, keeps the opponent and the crystals, says why nothing changed
+    /// (no rolls left for the battle, or try again), and leaves the lobby's re-roll to be tapped again.
+    /// </summary>
+    [Theory]
+    [InlineData(26L, "no rolls left for this battle", "No new opponents are left for this battle: fight this one.")]
+    [InlineData(-1L, "Request timed out", "No new opponent came, and no crystals were spent. Try again.")]
+    [InlineData(1L, "internal error", "No new opponent came, and no crystals were spent. Try again.")]
+    public void A_paid_re_roll_the_server_refuses_keeps_the_opponent_and_gives_the_crystals_back(long code, string message, string told)
     {
         using var game = new MenuGame();
         var manager = game.Manager.World.ArenaManager!;
@@ -272,9 +279,10 @@ public class ArenaLobbyRecordTests
             RollEnemiesCommand = () =>
             {
                 rolls++;
-                return Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaEnemySet>(26, "no rolls left for this battle"));
+                return Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaEnemySet>(code, message));
             },
         };
+        var notifications = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!;
         var play = game.Play;
         var lobby = LobbyOnTheOffer(game, manager);
         var shop = game.Manager.World.ShopManager!;
@@ -289,6 +297,17 @@ public class ArenaLobbyRecordTests
         // the bar over the lobby shows the crystals back, not the price taken
         var counter = play.Find("CurrencyPanel/Counters/Crystal").GetComponentInChildren<Tarnwick.Game.Ui.Kit.SmoothAwardCountText>()!;
         play.StepUntil(() => counter.Shown == counter.ValueFormated((float)crystals), 600, "the crystal counter");
+
+        var said = Assert.Single(notifications.Shown);
+        Assert.Equal((Tarnwick.GameCore.Ui.Banners.NotificationType.Warning, told), (said.Type, said.Message));
+        Assert.True(notifications.Controller is { IsBusy: true }, "the refusal is not on the screen");
+        // the lobby stays the player's: the re-roll may be asked again
+        Assert.True(play.Find(Lobby + "/Center/Reroll").ActiveInHierarchy);
+        play.Click(Lobby + "/Center/Reroll");
+        play.WaitFor("SpendCrystalsAlertPanel/Window/Buttons/Confirm").StepUntil(() => !game.Router.IsLoading, 600, "the confirmation again");
+        play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
+        play.StepUntil(() => rolls == 2 && lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "the opponent after the second refusal");
+        Assert.Equal(crystals, shop.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value, 3);
     }
 
     /// <summary>
