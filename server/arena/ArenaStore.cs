@@ -81,12 +81,16 @@ public sealed class ArenaStore
         return (row, stored);
     }
 
-    /// <summary>Whether the player fought in the row's season, attacking or defending: its history holds every battle.</summary>
+    /// <summary>
+    /// Whether the player fought in the row's season: an attack finished in it (its battle carries the season's
+    /// number, whatever the season's length is since), or a defence within the season's time.
+    /// </summary>
     private async Task<bool> FoughtInSeasonAsync(StoreSession s, ArenaRow row) =>
-        await s.ScalarAsync<long>(FoughtSql, new { id = row.PlayerId, from = rules.SeasonStart(row.Season), to = rules.SeasonEnd(row.Season) }) > 0;
+        await s.ScalarAsync<long>(FoughtSql, new { id = row.PlayerId, season = row.Season, from = rules.SeasonStart(row.Season), to = rules.SeasonEnd(row.Season) }) > 0;
 
     private const string FoughtSql =
-        "SELECT COUNT(*) FROM (SELECT 1 FROM arena_history WHERE player_id = @id AND battle_at >= @from AND battle_at < @to LIMIT 1) t";
+        "SELECT CASE WHEN EXISTS (SELECT 1 FROM arena_battles WHERE player_id = @id AND state = 1 AND season = @season) " +
+        "OR EXISTS (SELECT 1 FROM arena_history WHERE player_id = @id AND attack = 0 AND battle_at >= @from AND battle_at < @to) THEN 1 ELSE 0 END";
 
     /// <summary>The player's row as stored, unlocked and not brought forward; none before the first arena command.</summary>
     public Task<ArenaRow?> ReadAsync(StoreSession s, string playerId) =>

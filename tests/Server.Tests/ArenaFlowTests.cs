@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Tarnwick.Server.Protocol;
 
@@ -152,6 +153,29 @@ public sealed class ArenaFlowTests : ServerTestBase
             Assert.Equal(due, (bool)(await p.ArenaAsync("take-reward"))["got_reward"]);
             Assert.False((bool)(await p.ArenaAsync("take-reward"))["got_reward"]);
         }
+    }
+
+    /// <summary>Shorter seasons configured between two starts renumber them: a season fought keeps its reward all the same.</summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_season_fought_keeps_its_reward_when_the_seasons_are_made_shorter_before_it_is_counted(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var a = await PlayerAsync(server, "fighter");
+        Assert.True((await a.StartAsync()).Ok);
+        Assert.True((await a.FinishInfiniteAsync(30)).Ok);
+        long fought = (await a.InfoAsync()).Long("season");
+        await server.DisposeAsync();
+
+        var shorter = await servers.StartAsync(b => b.Configuration.AddInMemoryCollection([new("Server:SeasonSeconds", (3 * 86400).ToString(System.Globalization.CultureInfo.InvariantCulture))]));
+        var again = shorter.NewClient();
+        again.Id = a.Id;
+        again.Privk = a.Privk;
+        var info = await again.InfoAsync();
+        Assert.True(info.Long("season") > fought, info.ToString());
+        Assert.True((bool)info["can_take_reward"]);
+        Assert.True((bool)(await again.ArenaAsync("take-reward"))["got_reward"]);
     }
 
     private sealed class StoredRow
