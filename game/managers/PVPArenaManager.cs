@@ -356,7 +356,7 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
 
     public void OpenLeagueRewardScreen(int league)
     {
-        if (League(league)?.VictoriesChestAward is { } chest) screens?.GoTo("chestInfo", chest, GlobalLevel, leagueRewardSortOrder);
+        if (League(league)?.VictoriesChestAward is { } chest) screens?.GoTo("chestInfo", chest, GlobalLevel, new ScreenSortOrder(leagueRewardSortOrder));
     }
 
     /// <summary>The player's latest battles from the arena's last state, with the other sides' names, on their sheet.</summary>
