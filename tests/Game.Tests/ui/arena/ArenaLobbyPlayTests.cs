@@ -263,8 +263,8 @@ public class ArenaLobbyRecordTests
     [Theory]
     [InlineData(26L, "no rolls left for this battle", "No new opponents are left for this battle: fight this one.", true)]
     [InlineData(26L, "no rolls left for this battle", "No new opponents are left for this battle: fight this one.", false)]
-    [InlineData(-1L, "Request timed out", "No new opponent came, and no crystals were spent. Try again.", false)]
-    [InlineData(1L, "internal error", "No new opponent came, and no crystals were spent. Try again.", true)]
+    [InlineData(-1L, "Request timed out", "No new opponent: no crystals spent. Try again.", false)]
+    [InlineData(1L, "internal error", "No new opponent: no crystals spent. Try again.", true)]
     public void A_paid_re_roll_the_server_refuses_keeps_the_opponent_and_gives_the_crystals_back(long code, string message, string told, bool withArmy)
     {
         using var game = new MenuGame();
