@@ -308,7 +308,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     /// <summary>
     /// Lets the game grant the victory reward: only while it can be taken and one at a time, so a
     /// second tap grants nothing twice. The victories are exchanged and the win-chest timer started
-    /// before the game grants it.
+    /// before the game grants it; a grant that fails gives both back, or the victories would be spent for nothing.
     /// </summary>
     public void RequestRewardCollection(Block? onSuccess, FailBlock? onFail)
     {
@@ -318,23 +318,27 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
             return;
         }
         collectingReward = true;
+        int victories = season.VictoryCount, league = season.CurrentLeague;
+        long? chestEnd = season.WinChestEndTimeByLeague.TryGetValue(league, out long end) ? end : null;
         if (Configuration is { RewardForVictories: true, VictoriesToGetReward: { } needed }) season.ExchangeVictoriesForReward(needed);
-        if (Configuration?.WinChestTimerEnabled == true) season.SetLeagueTime(season.CurrentLeague, TotalTime + Configuration.WinChestResetTime);
+        if (Configuration?.WinChestTimerEnabled == true) season.SetLeagueTime(league, TotalTime + Configuration.WinChestResetTime);
+        void Failed(long code, string? message)
+        {
+            season.VictoryCount = victories;
+            season.RestoreLeagueTime(league, chestEnd);
+            collectingReward = false;
+            onFail.SafeInvoke(code, message);
+        }
         if (Adapter == null)
         {
-            collectingReward = false;
-            onFail.SafeInvoke(-1, null);
+            Failed(-1, null);
             return;
         }
         Adapter.CollectReward(() =>
         {
             collectingReward = false;
             onSuccess.SafeInvoke();
-        }, (code, message) =>
-        {
-            collectingReward = false;
-            onFail.SafeInvoke(code, message);
-        });
+        }, Failed);
     }
 
     private readonly PVPArenaFeatureConfig? config;

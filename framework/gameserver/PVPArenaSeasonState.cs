@@ -57,6 +57,13 @@ public sealed class PVPArenaSeasonState
 
     public void SetLeagueTime(int league, long time) => winChestEndTimeByLeague[league] = time;
 
+    /// <summary>Puts a league's win-chest end time back as it was: none removes it.</summary>
+    public void RestoreLeagueTime(int league, long? time)
+    {
+        if (time is { } t) winChestEndTimeByLeague[league] = t;
+        else winChestEndTimeByLeague.Remove(league);
+    }
+
     public void AddAvailableRewardForLeague(int league) => PendingLeagueRewards.Add(league);
 
     public void TakeRewardForLeague(int league)

@@ -26,6 +26,13 @@ public sealed class RouterManagerScreens : IManagerScreens
         }
         var opening = router.GoToAsync(id, data.Select(ScreenData).ToArray());
         if (data.OfType<AwardListData>().FirstOrDefault() is { } awards) _ = LayerWhenOpen(opening, awards);
+        else if (data.OfType<ScreenSortOrder>().FirstOrDefault() is { } order) _ = LayerWhenOpen(opening, order);
+    }
+
+    /// <summary>Lifts the screen to its sort order (a screen is never reused, so the next opening starts from its own).</summary>
+    private static async Task LayerWhenOpen(Task<Rout?> opening, ScreenSortOrder order)
+    {
+        if (await opening is { } rout) rout.SetSortOrder(order.Value);
     }
 
     private async Task LayerWhenOpen(Task<Rout?> opening, AwardListData awards)

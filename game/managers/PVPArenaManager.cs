@@ -34,6 +34,11 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     public const string SquadWarningKey = "UI_map/MAP_SQUAD_WARNING";
     public const string InactiveWarningKey = "QJGC_INIT_ERROR_TITLE";
     public const string StartFailedWarningKey = "UI_arena/START_FAILED";
+    public const string RerollFailedWarningKey = "UI_arena/REROLL_FAILED";
+    public const string NoRerollsLeftWarningKey = "UI_arena/REROLL_NONE_LEFT";
+
+    /// <summary>Our server's refusal of a roll past the battle's allowance.</summary>
+    public const long NoRollsLeftCode = 26;
 
     private readonly GameWorld world;
     private readonly IManagerScreens? screens;
@@ -269,7 +274,8 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
 
     /// <summary>
     /// A paid re-roll of a battle the server started: the server offers other enemies and the first of them becomes the
-    /// opponent. False when there is no server opponent to re-roll, or the server refused (the opponent stays).
+    /// opponent. False when there is no server opponent to re-roll, or the server refused (the opponent stays, and
+    /// the player is told why nothing changed: no rolls left, or no answer to try again for).
     /// </summary>
     public async Task<bool> RollOpponentAsync()
     {
@@ -281,6 +287,8 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         if (!rolled.Success || FirstOffered(rolled.Result, arena.Synchronizer?.EnemyCollection, Opponent.Id) is not { } next)
         {
             Engine.Core.Log.Warning("PVPArenaManager: the server did not roll the offered enemies: " + rolled.ErrorMessage);
+            Warn(rolled.ErrorCode == NoRollsLeftCode ? NoRerollsLeftWarningKey : RerollFailedWarningKey);
+            SfxManager.Play(UISfx.Error);
             return false;
         }
         Opponent = next;
@@ -348,7 +356,7 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
 
     public void OpenLeagueRewardScreen(int league)
     {
-        if (League(league)?.VictoriesChestAward is { } chest) screens?.GoTo("chestInfo", chest, GlobalLevel, leagueRewardSortOrder);
+        if (League(league)?.VictoriesChestAward is { } chest) screens?.GoTo("chestInfo", chest, GlobalLevel, new ScreenSortOrder(leagueRewardSortOrder));
     }
 
     /// <summary>The player's latest battles from the arena's last state, with the other sides' names, on their sheet.</summary>

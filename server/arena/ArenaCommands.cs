@@ -284,7 +284,7 @@ public sealed class ArenaCommands
                     break;
             }
             row.Energy = Math.Min(rules.Settings.MaxEnergy, row.Energy + Math.Min(count, rules.Settings.MaxEnergy));
-            rules.Advance(row, ctx.Now);
+            rules.Advance(row, ctx.Now, false); // loaded at now: no season ends here
             await arena.SaveAsync(s, row, before);
             return arena.EnergyOf(row, ctx.Now);
         });

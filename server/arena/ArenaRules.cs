@@ -19,16 +19,23 @@ public sealed class ArenaRules
 
     public long SeasonEnd(long season) => settings.SeasonEpoch + season * settings.SeasonSeconds;
 
+    /// <summary>The first moment of <paramref name="season"/>; the first season holds everything before the epoch too.</summary>
+    public long SeasonStart(long season) => season <= 1 ? long.MinValue : SeasonEnd(season - 1);
+
+    /// <summary>Whether bringing the row to <paramref name="now"/> ends a season it played in, whose reward depends on its battles.</summary>
+    public bool EndsSeason(ArenaRow row, long now) => row.Season > 0 && row.Season < SeasonAt(now);
+
     /// <summary>
-    /// Brings a row to <paramref name="now"/>: a row of an ended season gets that season's reward due and starts the
-    /// new season in the lowest league; energy regenerates one point per period up to the maximum.
+    /// Brings a row to <paramref name="now"/>: a row of an ended season in which it fought (<paramref name="foughtInEndedSeason"/>)
+    /// gets that season's reward due, and starts the new season in the lowest league; energy regenerates one point
+    /// per period up to the maximum. A season without a battle earns nothing and leaves an earlier reward untaken.
     /// </summary>
-    public void Advance(ArenaRow row, long now)
+    public void Advance(ArenaRow row, long now, bool foughtInEndedSeason)
     {
         long season = SeasonAt(now);
         if (row.Season < season)
         {
-            if (row.Season > 0)
+            if (row.Season > 0 && foughtInEndedSeason)
             {
                 row.RewardSeason = row.Season;
                 row.RewardLeague = row.League;

@@ -77,9 +77,20 @@ public sealed class ArenaStore
                 ?? throw new InvalidOperationException("arena row vanished");
         }
         var stored = row with { };
-        rules.Advance(row, now);
+        rules.Advance(row, now, rules.EndsSeason(row, now) && await FoughtInSeasonAsync(s, row));
         return (row, stored);
     }
+
+    /// <summary>
+    /// Whether the player fought in the row's season: an attack finished in it (its battle carries the season's
+    /// number, whatever the season's length is since), or a defence within the season's time.
+    /// </summary>
+    private async Task<bool> FoughtInSeasonAsync(StoreSession s, ArenaRow row) =>
+        await s.ScalarAsync<long>(FoughtSql, new { id = row.PlayerId, season = row.Season, from = rules.SeasonStart(row.Season), to = rules.SeasonEnd(row.Season) }) > 0;
+
+    private const string FoughtSql =
+        "SELECT CASE WHEN EXISTS (SELECT 1 FROM arena_battles WHERE player_id = @id AND state = 1 AND season = @season) " +
+        "OR EXISTS (SELECT 1 FROM arena_history WHERE player_id = @id AND attack = 0 AND battle_at >= @from AND battle_at < @to) THEN 1 ELSE 0 END";
 
     /// <summary>The player's row as stored, unlocked and not brought forward; none before the first arena command.</summary>
     public Task<ArenaRow?> ReadAsync(StoreSession s, string playerId) =>
@@ -155,14 +166,15 @@ public sealed class ArenaStore
         "AND ad_ready_at = @a0 AND reward_season = @rs0 AND reward_league = @rl0 AND offline_waiting = @o0";
 
     /// <summary>
-    /// The row <paramref name="seen"/> brought to <paramref name="now"/> when it was read and no battles fought against
-    /// the player wait in it (their hand-over needs the row read in the write); none otherwise.
+    /// The row <paramref name="seen"/> brought to <paramref name="now"/> when it was read, no battles fought against
+    /// the player wait in it (their hand-over needs the row read in the write) and no season of it ends (its reward
+    /// needs the battles read in the write); none otherwise.
     /// </summary>
     public ArenaRow? Advanced(ArenaRow? seen, long now)
     {
-        if (seen is not { OfflineWaiting: 0 }) return null;
+        if (seen is not { OfflineWaiting: 0 } || rules.EndsSeason(seen, now)) return null;
         var row = seen with { };
-        rules.Advance(row, now);
+        rules.Advance(row, now, false);
         return row;
     }
 
@@ -323,7 +335,8 @@ public sealed class ArenaStore
     {
         var stored = await ReadAsync(s, playerId);
         var row = stored is { } r ? r with { } : rules.NewRow(playerId, now);
-        rules.Advance(row, now);
+        // only the place counts for the search; the reward is settled by the write
+        rules.Advance(row, now, false);
         return (stored, await FindEnemiesAsync(s, row));
     }
 

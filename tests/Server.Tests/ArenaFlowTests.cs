@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Tarnwick.Server.Protocol;
 
@@ -107,6 +108,74 @@ public sealed class ArenaFlowTests : ServerTestBase
             Assert.Equal((season + 1, 0L, 1L, energy), (row.Season, row.Points, row.League, row.Energy));
             Assert.Equal(command == "take-reward" ? 0 : season, row.RewardSeason);
         }
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_season_reward_falls_due_only_to_a_player_who_fought_in_that_season(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["EnemiesOffered"] = "1" });
+        var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
+        var idle = await PlayerAsync(server, "idle");
+        var attacker = await PlayerAsync(server, "attacker");
+        var defender = await PlayerAsync(server, "defender");
+        var veteran = await PlayerAsync(server, "veteran");
+        foreach (var p in (GameClient[])[idle, attacker, defender]) Assert.True((await p.InfoAsync()).Ok);
+        Assert.True((await veteran.StartAsync()).Ok);
+        Assert.True((await veteran.FinishInfiniteAsync(0)).Ok); // a lost battle is a battle fought
+        long first = (await idle.InfoAsync()).Long("season");
+        long firstEnd = (await idle.InfoAsync()).Long("end_time");
+
+        // the veteran fought the first season only and comes back after the second: its first reward still waits
+        servers.Clock.Now = firstEnd + 1;
+        Assert.True((await defender.InfoAsync()).Ok); // the only real player of the new season when the attacker looks
+        var offered = await attacker.StartAsync();
+        Assert.Equal(defender.Id, (string)offered["enemy_player_ids"].AsArray()[0]!["player_id"]!);
+        Assert.True((await attacker.FinishAsync(defender.Id, true)).Ok);
+        Assert.True((await idle.InfoAsync()).Ok);
+        servers.Clock.Now = (await idle.InfoAsync()).Long("end_time") + 1;
+
+        // player, whether a reward waits, the season it is for
+        (GameClient Player, bool Due, long Season)[] cases =
+        [
+            (idle, false, 0),
+            (attacker, true, first + 1),
+            (defender, true, first + 1),
+            (veteran, true, first),
+        ];
+        foreach (var (p, due, season) in cases)
+        {
+            var info = await p.InfoAsync();
+            Assert.Equal(first + 2, info.Long("season"));
+            Assert.Equal(due, (bool)info["can_take_reward"]);
+            Assert.Equal(season, await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT reward_season FROM arena_players WHERE player_id = @id", new { id = p.Id })));
+            Assert.Equal(due, (bool)(await p.ArenaAsync("take-reward"))["got_reward"]);
+            Assert.False((bool)(await p.ArenaAsync("take-reward"))["got_reward"]);
+        }
+    }
+
+    /// <summary>Shorter seasons configured between two starts renumber them: a season fought keeps its reward all the same.</summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_season_fought_keeps_its_reward_when_the_seasons_are_made_shorter_before_it_is_counted(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var a = await PlayerAsync(server, "fighter");
+        Assert.True((await a.StartAsync()).Ok);
+        Assert.True((await a.FinishInfiniteAsync(30)).Ok);
+        long fought = (await a.InfoAsync()).Long("season");
+        await server.DisposeAsync();
+
+        var shorter = await servers.StartAsync(b => b.Configuration.AddInMemoryCollection([new("Server:SeasonSeconds", (3 * 86400).ToString(System.Globalization.CultureInfo.InvariantCulture))]));
+        var again = shorter.NewClient();
+        again.Id = a.Id;
+        again.Privk = a.Privk;
+        var info = await again.InfoAsync();
+        Assert.True(info.Long("season") > fought, info.ToString());
+        Assert.True((bool)info["can_take_reward"]);
+        Assert.True((bool)(await again.ArenaAsync("take-reward"))["got_reward"]);
     }
 
     private sealed class StoredRow
@@ -314,7 +383,8 @@ public sealed class ArenaFlowTests : ServerTestBase
         var onSecond = second.NewClient();
         onSecond.Id = onFirst.Id;
         onSecond.Privk = onFirst.Privk;
-        Assert.True((await onFirst.InfoAsync()).Ok);
+        Assert.True((await onFirst.StartAsync()).Ok);
+        Assert.True((await onFirst.FinishInfiniteAsync(30)).Ok); // a season fought earns its reward
         servers.Clock.Advance(8 * 86400);
         var answers = await Task.WhenAll(onFirst.ArenaAsync("take-reward"), onSecond.ArenaAsync("take-reward"));
         Assert.Single(answers, x => x.Ok && (bool)x["got_reward"]);

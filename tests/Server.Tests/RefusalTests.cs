@@ -228,6 +228,8 @@ public sealed class RefusalTests : ServerTestBase
         var none = await a.ArenaAsync("take-reward");
         Assert.True(none.Ok);
         Assert.False((bool)none["got_reward"]);
+        Assert.True((await a.StartAsync()).Ok);
+        Assert.True((await a.FinishInfiniteAsync(30)).Ok); // a season fought earns its reward
         servers.Clock.Advance(8 * 86400);
         Assert.True((bool)(await a.ArenaAsync("take-reward"))["got_reward"]);
         var again = await a.ArenaAsync("take-reward");

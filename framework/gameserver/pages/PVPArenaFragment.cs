@@ -291,8 +291,16 @@ public sealed class PVPArenaFragment : CoreFragment
         arena?.RequestRewardCollection(() =>
         {
             if (!Disposed) LoadData(null);
-        }, (code, message) => Logger.Log(LogTag, $"Reward collection failed with code {code}: {message}"));
+        }, (code, message) =>
+        {
+            Logger.Log(LogTag, $"Reward collection failed with code {code}: {message}");
+            // the tap must say why no reward came; what it would have cost is given back, so it may be tried again
+            if (!Disposed) (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<Ui.Banners.NotificationsFeature>() : null)
+                ?.ShowWarning(localization?.Get(RewardFailedKey, Modificator.DontModify) ?? RewardFailedKey);
+        });
     }
+
+    public const string RewardFailedKey = "PVP_ARENA_REWARD_FAILED";
 
     private void OnLeaguesSelected()
     {

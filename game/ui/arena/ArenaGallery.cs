@@ -4,6 +4,9 @@ using Tarnwick.Game.Managers;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Locations;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui.Banners;
 
 namespace Tarnwick.Game.Ui.Arena;
 
@@ -33,6 +36,26 @@ internal sealed class ArenaGallery : IGallerySamples
         g.Parameters(RoutLink.arenaLobby, Sample);
         // the generation takes a few hundred frames at most, the first countdown ten seconds
         g.Add(new GalleryEntry(RoutLink.arenaLobby.ToString(), "found") { Parameters = Sample, SettleFrames = 420 });
+        // a re-roll the server refused, and one it left unanswered: the opponent found again, and the warning that says why over it
+        foreach (var (variant, key) in new[] { ("reroll_refused", PVPArenaManager.NoRerollsLeftWarningKey), ("reroll_failed", PVPArenaManager.RerollFailedWarningKey) })
+        {
+            bool warned = false;
+            g.Add(new GalleryEntry(RoutLink.arenaLobby.ToString(), variant)
+            {
+                Parameters = Sample,
+                Before = () => warned = false,
+                ReadyWhen = () =>
+                {
+                    if (warned || SceneObject.FindObjectOfType<ArenaLobbyPanel>() is not { State: ArenaLobbyPanel.LobbyState.Waiting }) return warned;
+                    if (QJGC.Features?.Localization() is { } localization)
+                        QJGC.Features.GetFeature<NotificationsFeature>()?.ShowWarning(localization.Get(key));
+                    return warned = true;
+                },
+                // the banner slides in, and stays a while
+                SettleFrames = 40,
+                Cleanup = () => (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<NotificationsFeature>()?.Controller : null)?.ForceFinishNotification(),
+            });
+        }
         // the question to leave comes over the searching lobby, where its button is
         g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.arenaExit.ToString()), RoutLink.arenaLobby, Sample));
     }

@@ -55,6 +55,7 @@ public sealed class ArenaLobbyPanel : BasePanel
     private bool pauseOn;
     private int searchNumber;
     private bool searchDropped;
+    private ArenaPlayer? rolledFrom;
 
     public LobbyState State { get; private set; } = LobbyState.Searching;
     public ArenaPlayer? Player => player;
@@ -131,15 +132,21 @@ public sealed class ArenaLobbyPanel : BasePanel
         try
         {
             var manager = Services.World?.ArenaManager;
+            ArenaPlayer? kept = null;
             // a paid re-roll of a battle the server started asks the server for other enemies; the price leaves the
-            // wallet with the enemy it rolled, in one save: a refusal, or no answer, costs nothing
-            if (reroll && manager != null && paysOnAnswer && await manager.RollOpponentAsync())
-                TakeRerollPrice();
+            // wallet with the enemy it rolled, in one save: a refusal, or no answer, costs nothing and keeps the
+            // opponent as it was shown, army and all (a generated army drawn again would be a re-roll for free)
+            if (reroll && manager != null && paysOnAnswer)
+            {
+                if (await manager.RollOpponentAsync()) TakeRerollPrice();
+                else kept = rolledFrom;
+            }
+            rolledFrom = null;
             if (number != searchNumber || IsDestroyed) return;
-            var found = FromRecord(manager?.Opponent) ?? (enemyArmyGenerator == null ? null : await enemyArmyGenerator.GenerateArenaPlayer());
+            var found = kept ?? FromRecord(manager?.Opponent) ?? (enemyArmyGenerator == null ? null : await enemyArmyGenerator.GenerateArenaPlayer());
             if (found == null || number != searchNumber || IsDestroyed) return;
             // against a server the opponent is the enemy it offered: its name, league and points; a record without an army fights one of its league
-            if (manager?.Opponent is { } offered)
+            if (kept == null && manager?.Opponent is { } offered)
             {
                 found.id = offered.Id;
                 // a player who never picked a nickname goes by the name the league table gives them
@@ -225,6 +232,7 @@ public sealed class ArenaLobbyPanel : BasePanel
         timerContainer?.CurrentTimer?.Dispose();
         startTimer?.Dispose();
         startTimer = null;
+        rolledFrom = enemy;
         enemy = null;
         enemyArmyContainer?.ResetState();
         StartSearchProcess(true);

@@ -14,6 +14,7 @@ public class ArenaFeatureTests
     {
         public int Collected;
         public Block? PendingSuccess;
+        public FailBlock? PendingFailure;
 
         public IPVPArenaEnergyRestorer? EnergyRestorer { get; set; }
         public void StartBattle() { }
@@ -21,6 +22,7 @@ public class ArenaFeatureTests
         {
             Collected++;
             PendingSuccess = successHandler;
+            PendingFailure = failHandler;
         }
         public void CollectLeagueReward(int league) { }
         public void OpenLeagueRewardScreen(int league) { }
@@ -149,6 +151,41 @@ public class ArenaFeatureTests
         Assert.Equal((1, 1, 0), (game.Collected, granted, arena.SeasonState.VictoryCount));
         Assert.Equal(new[] { -1L, -1L }, failures);
         Assert.False(arena.CanTakeReward);
+    }
+
+    /// <summary>
+    /// A grant the game fails gives back what the collection spent: the victories and the league's win-chest time
+    /// as they stood (none, or a chest timer that had run out), so the reward waits to be taken again.
+    /// </summary>
+    [Theory]
+    [InlineData(false, null)]
+    [InlineData(true, null)]
+    [InlineData(true, 50L)]
+    public async Task A_victory_reward_the_game_fails_to_grant_gives_back_the_victories_and_the_win_chest_time(bool chestTimer, long? chestEndBefore)
+    {
+        var configuration = new FakeArenaConfiguration(0, 100) { RewardForVictories = true, VictoriesToGetReward = 2, WinChestTimerEnabled = chestTimer, WinChestResetTime = 600 };
+        var (arena, answers, game) = Arena(configuration);
+        answers.Enqueue(State(1));
+        await arena.SynchronizeStateAsync(false, true);
+        if (chestEndBefore is { } end) arena.SeasonState.SetLeagueTime(1, end);
+        for (int i = 0; i < 3; i++)
+        {
+            answers.Enqueue(State(1));
+            await arena.EndBattleWithInfiniteEnergyAsync(true, 10);
+        }
+        var failures = new List<long>();
+        arena.RequestRewardCollection(null, (c, _) => failures.Add(c));
+        Assert.False(arena.CanTakeReward);
+        game.PendingFailure!(-1, "no answer");
+
+        Assert.Equal(new[] { -1L }, failures);
+        Assert.Equal(3, arena.SeasonState.VictoryCount);
+        Assert.Equal(chestEndBefore, arena.SeasonState.WinChestEndTimeByLeague.TryGetValue(1, out long after) ? after : null);
+        Assert.True(arena.CanTakeReward);
+        int granted = 0;
+        arena.RequestRewardCollection(() => granted++, (c, _) => failures.Add(c));
+        game.PendingSuccess!();
+        Assert.Equal((2, 1, 1), (game.Collected, granted, arena.SeasonState.VictoryCount));
     }
 
     [Fact]

@@ -373,6 +373,32 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.Equal(2, Offers());
     }
 
+    /// <summary>A reward the game fails to grant is told on the page; the victories come back and the reward may be taken again.</summary>
+    [Fact]
+    public void A_victory_reward_that_fails_to_come_says_so_and_stays_to_be_taken_again()
+    {
+        var (arena, _, adapter) = Arena(new FakeArenaConfiguration(0, 100, 300, 600, 1000) { RewardForVictories = true, VictoriesToGetReward = 2 });
+        arena.PrepareFromSave(new PVPArenaSeasonState(State().Season, State().EndTime!.Value) { CurrentLeague = 2, VictoryCount = 2 }.ToJson());
+        int asked = 0;
+        adapter.RewardCollection = (_, fail) =>
+        {
+            asked++;
+            fail.SafeInvoke(-1, "The league has no victories reward.");
+        };
+        var notifications = QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!;
+        Open(arena);
+        string take = Page + "/Content/Buttons/TakeReward";
+        Assert.True(Shown(take));
+
+        ui.Click(take);
+        ui.Settle();
+        Assert.Equal(1, asked);
+        var said = Assert.Single(notifications.Shown);
+        Assert.Equal((Tarnwick.GameCore.Ui.Banners.NotificationType.Warning, "PVP_ARENA_REWARD_FAILED"), (said.Type, said.Message));
+        Assert.Equal(2, arena.SeasonState.VictoryCount);
+        Assert.True(arena.CanTakeReward);
+    }
+
     [Fact]
     public void The_attack_button_asks_the_game_for_a_battle()
     {

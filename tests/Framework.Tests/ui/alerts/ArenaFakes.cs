@@ -24,8 +24,8 @@ internal sealed class FakeArenaConfiguration(params int[] thresholds) : IPVPAren
     public int? VictoriesToGetReward { get; set; }
     public bool InfiniteEnergy => Infinite;
     public bool Infinite { get; set; }
-    public bool WinChestTimerEnabled => false;
-    public long WinChestResetTime => 0;
+    public bool WinChestTimerEnabled { get; set; }
+    public long WinChestResetTime { get; set; }
     public long OfflineBattlesAlertInterval { get; set; }
     public bool BattleHistoryEnabled { get; set; }
     public int AdEnergyRestoreCount => AdCount;
@@ -62,7 +62,9 @@ internal sealed class FakeArenaAdapter : IPVPArenaGameAdapter
     public int Battles { get; private set; }
     public readonly List<int> RewardScreens = new();
     public void StartBattle() => Battles++;
-    public void CollectReward(Block? successHandler, FailBlock? failHandler) { }
+    /// <summary>How the game answers a victory reward's collection; none leaves it unanswered.</summary>
+    public Action<Block?, FailBlock?>? RewardCollection { get; set; }
+    public void CollectReward(Block? successHandler, FailBlock? failHandler) => RewardCollection?.Invoke(successHandler, failHandler);
     public void CollectLeagueReward(int league) => Collected.Add(league);
     public void OpenLeagueRewardScreen(int league) => RewardScreens.Add(league);
     public int HistoryScreens { get; private set; }

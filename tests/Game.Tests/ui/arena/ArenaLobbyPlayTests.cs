@@ -255,8 +255,17 @@ public class ArenaLobbyRecordTests
         Assert.Equal("p-3", manager.Opponent!.Id);
     }
 
-    [Fact]
-    public void A_paid_re_roll_the_server_refuses_keeps_the_opponent_and_gives_the_crystals_back()
+    /// <summary>
+    /// A roll the server refuses, or leaves unanswered, keeps the opponent and the crystals, says why nothing changed
+    /// (no rolls left for the battle, or try again), and leaves the lobby's re-roll to be tapped again. An opponent
+    /// whose record holds no army keeps the army it was shown with: one drawn again would be a re-roll for nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(26L, "no rolls left for this battle", "No new opponents are left for this battle: fight this one.", true)]
+    [InlineData(26L, "no rolls left for this battle", "No new opponents are left for this battle: fight this one.", false)]
+    [InlineData(-1L, "Request timed out", "No new opponent: no crystals spent. Try again.", false)]
+    [InlineData(1L, "internal error", "No new opponent: no crystals spent. Try again.", true)]
+    public void A_paid_re_roll_the_server_refuses_keeps_the_opponent_and_gives_the_crystals_back(long code, string message, string told, bool withArmy)
     {
         using var game = new MenuGame();
         var manager = game.Manager.World.ArenaManager!;
@@ -268,27 +277,42 @@ public class ArenaLobbyRecordTests
         {
             ActualState = new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue },
             SynchronizeCommand = (_, _) => Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>(new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue })),
-            StartBattleCommand = () => Task.FromResult(Offered(new ServerPlayerInfo { Id = "p-2", Nick = "Defender", ArenaArmy = army })),
+            StartBattleCommand = () => Task.FromResult(Offered(new ServerPlayerInfo { Id = "p-2", Nick = "Defender", ArenaArmy = withArmy ? army : null })),
             RollEnemiesCommand = () =>
             {
                 rolls++;
-                return Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaEnemySet>(26, "no rolls left for this battle"));
+                return Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaEnemySet>(code, message));
             },
         };
+        var notifications = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!;
         var play = game.Play;
         var lobby = LobbyOnTheOffer(game, manager);
         var shop = game.Manager.World.ShopManager!;
         double crystals = shop.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value;
+        static string ArmyOf(ArenaPlayer side) => string.Join(",", side.squad!.Select(u => u.id + "@" + u.level.Value)) + "|" + side.defense?.id;
+        string shown = ArmyOf(lobby.Enemy!);
 
         play.Click(Lobby + "/Center/Reroll");
         play.WaitFor("SpendCrystalsAlertPanel/Window/Buttons/Confirm").StepUntil(() => !game.Router.IsLoading, 600, "the confirmation");
         play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
         play.StepUntil(() => rolls == 1 && lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "the opponent again");
         Assert.Equal(("p-2", "p-2"), (lobby.Enemy!.id, manager.Opponent!.Id));
+        Assert.Equal(shown, ArmyOf(lobby.Enemy));
         Assert.Equal(crystals, shop.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value, 3);
         // the bar over the lobby shows the crystals back, not the price taken
         var counter = play.Find("CurrencyPanel/Counters/Crystal").GetComponentInChildren<Tarnwick.Game.Ui.Kit.SmoothAwardCountText>()!;
         play.StepUntil(() => counter.Shown == counter.ValueFormated((float)crystals), 600, "the crystal counter");
+
+        var said = Assert.Single(notifications.Shown);
+        Assert.Equal((Tarnwick.GameCore.Ui.Banners.NotificationType.Warning, told), (said.Type, said.Message));
+        Assert.True(notifications.Controller is { IsBusy: true }, "the refusal is not on the screen");
+        // the lobby stays the player's: the re-roll may be asked again
+        Assert.True(play.Find(Lobby + "/Center/Reroll").ActiveInHierarchy);
+        play.Click(Lobby + "/Center/Reroll");
+        play.WaitFor("SpendCrystalsAlertPanel/Window/Buttons/Confirm").StepUntil(() => !game.Router.IsLoading, 600, "the confirmation again");
+        play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
+        play.StepUntil(() => rolls == 2 && lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "the opponent after the second refusal");
+        Assert.Equal(crystals, shop.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value, 3);
     }
 
     /// <summary>
