@@ -51,6 +51,28 @@ public sealed class LibraryPlayTests : IDisposable
         Assert.True(card.lockInfo.ActiveSelf, "the next step costs more than 7");
     }
 
+    /// <summary>Raising a perk from its level costs that level's price: the first raise too, and the last price raises the last level.</summary>
+    [Fact]
+    public void A_new_player_s_perks_each_cost_experience_to_raise_and_none_is_free()
+    {
+        game.SetBalance(CurrencyType.PerkExp, 0);
+        foreach (var perk in game.State.libPerksState.Perks) perk.Level.Value = 0;
+        game.Open(RoutLink.library);
+        var panel = game.Panel<LibraryPanel>(RoutLink.library);
+        game.Host.Step(2);
+
+        Assert.NotEmpty(panel.cards);
+        Assert.All(panel.cards, card =>
+        {
+            var perk = card.perkInfo!;
+            Assert.False(card.upgradeButton!.FreeState, perk.Data.Id + " is raised for nothing");
+            Assert.True(card.lockInfo!.ActiveSelf, perk.Data.Id + " is offered without experience");
+            // every raise up to the top level has a price of its own
+            Assert.All(card.perkPrices.Take(perk.Data.perkSteps.Count - 1), price => Assert.True(price > 0, perk.Data.Id));
+        });
+        Assert.False(panel.cards[0].upgradeButton!.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_top_level_shows_max_and_no_next_value()
     {
