@@ -87,6 +87,34 @@ public sealed class LibraryPlayTests : IDisposable
         Assert.False(card.nextPerkValue!.SceneObject.ActiveSelf);
     }
 
+    /// <summary>
+    /// The card and the unit screens show a perk's exact-level value, the battle applies the highest step at
+    /// or below its level: at every level up to the top, the two agree, and the top level shows its bonus.
+    /// </summary>
+    [Fact]
+    public void At_every_level_to_the_top_a_perk_shows_the_bonus_the_battle_gives()
+    {
+        var panel = Open(0);
+        foreach (var card in panel.cards)
+        {
+            var perk = card.perkInfo!;
+            perk.Level.Value = 0;
+            while (true)
+            {
+                int level = perk.Level.Value;
+                float applied = perk.Data.GetApplyStep(level)?.value ?? 0f;
+                Assert.True(applied == perk.GetCurrentValue(), $"{perk.Data.Id} at level {level} shows {perk.GetCurrentValue()} and gives {applied}");
+                if (perk.IsMaxLevel) break;
+                perk.IncreaseLevel();
+            }
+            card.PriceCheck();
+            card.UpdateValues();
+            Assert.NotEqual(0f, perk.GetCurrentValue());
+            Assert.NotEqual("0%", card.currentPerkValue!.Value);
+            Assert.Equal(1f, perk.GetUpgradeProgress());
+        }
+    }
+
     [Fact]
     public void Every_shipped_perk_reads_as_a_bonus_even_one_that_shortens_the_reload()
     {
