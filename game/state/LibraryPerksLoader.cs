@@ -1,3 +1,4 @@
+using Engine.Core;
 using Newtonsoft.Json.Linq;
 using Tarnwick.Game.Config.Perks;
 
@@ -14,8 +15,21 @@ public static class LibraryPerksLoader
         var perks = new List<IPerkInfo>();
         foreach (var obj in array.OfType<JObject>())
             if (config.GetLibraryPerkById(LocationFactory.Read<string?>(obj, SaveKeys.idKey, null)) is { } data)
-                perks.Add(new LibraryPerkInfo(data, LocationFactory.Read(obj, SaveKeys.levelKey, 0)));
+                perks.Add(new LibraryPerkInfo(data, ReadLevel(obj, data)));
         return perks;
+    }
+
+    /// <summary>
+    /// The saved level within the perk's steps: a level past the top (a save from a longer step list) is
+    /// the top level, where the card shows the bonus the battle gives; a negative one is not learned.
+    /// </summary>
+    public static int ReadLevel(JObject entry, PerkData data)
+    {
+        int level = LocationFactory.Read(entry, SaveKeys.levelKey, 0);
+        int top = data.Steps.Count;
+        if (level >= 0 && level <= top) return level;
+        Log.Warning($"Library perk '{data.Id}': the saved level {level} is outside 0 to {top}; it reads as {Math.Clamp(level, 0, top)}.");
+        return Math.Clamp(level, 0, top);
     }
 
     public static void UpdatePerkArray(JArray array, IEnumerable<LibraryPerkData> library)

@@ -62,6 +62,27 @@ public class ContentRulesTests
         Assert.All(map.locations, l => Assert.NotNull(map.GetPinById(l.pinId)));
     }
 
+    /// <summary>A level's price is what buying that level costs: past the first, none is free and each costs more than the one before.</summary>
+    [Fact]
+    public void Every_mine_level_past_the_first_has_a_price_that_rises_level_by_level()
+    {
+        using var content = ShippedContent.Load();
+        var map = Doc<MapConfig>(AssetKeys.mapConfig);
+        var menu = Doc<MenuConfig>(AssetKeys.menuConfig);
+        var mines = map.GetLocationsByType(LocationType.Settlement).Cast<SettlementLocationData>()
+            .Select(s => (s.Id, s.mineLevels))
+            .Append(("gold mine", menu.goldMineData.mineLevels))
+            .ToList();
+
+        Assert.NotEmpty(mines);
+        foreach (var (id, levels) in mines)
+        {
+            var bought = levels.Skip(1).Select(l => l.upgradeCost).ToList();
+            Assert.All(bought, cost => Assert.True(cost > 0, $"{id}: a mine level costs nothing"));
+            Assert.Equal(bought.Order(), bought);
+        }
+    }
+
     [Fact]
     public void Chests_equipment_perks_portals_arena_and_autobattle_cover_every_kind_the_game_asks_for()
     {

@@ -55,6 +55,22 @@ public class LibraryPerksTests : IDisposable
         Assert.Equal("[{\"i\":\"a\",\"l\":0},{\"i\":\"b\",\"l\":2}]", saved.ToString(Formatting.None));
     }
 
+    [Theory]
+    // a save from a longer step list: the top level, with its bonus shown
+    [InlineData(4, 3, 0.3f, true)]
+    [InlineData(3, 3, 0.3f, true)]
+    [InlineData(2, 2, 0.2f, false)]
+    [InlineData(-2, 0, 0f, false)]
+    public void A_saved_level_reads_within_the_perk_s_steps(int saved, int level, float shown, bool top)
+    {
+        Saves.Instance.PutObject(SaveKeys.libPerks, JArray.Parse($"[{{\"i\": \"a\", \"l\": {saved}}}]"));
+        var state = new LibraryPerksState { config = Config("a") };
+        state.Init();
+        var perk = state.Perks.Single();
+        Assert.Equal((level, top), (perk.Level.Value, perk.IsMaxLevel));
+        Assert.Equal(shown, perk.GetCurrentValue(), 4);
+    }
+
     [Fact]
     public void A_saved_perk_the_configuration_lost_is_dropped()
     {

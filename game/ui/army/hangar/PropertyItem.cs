@@ -54,7 +54,7 @@ public class PropertyItem : GridItem
             if (upgradeValueText != null)
             {
                 Show(upgradeValueText.SceneObject, value.UpgradeOn);
-                upgradeValueText.SetPlainText(GainText(value.upgradeValue));
+                upgradeValueText.SetPlainText(GainText(value.upgradeValue, value.isPercent));
             }
         }
         if (iconImage != null && value.iconAsset != null)
@@ -68,12 +68,16 @@ public class PropertyItem : GridItem
         if (value.signOn) StatSign.Paint(valueText, value.value, value.lowerIsBetter);
     }
 
-    public static string ValueText(PropertyData value) =>
-        value.signOn ? AddSign(value) : AmountUtils.ToPrettyString(value.value, false, ValueFormat);
+    public static string ValueText(PropertyData value)
+    {
+        if (value.signOn) return AddSign(value);
+        string text = AmountUtils.ToPrettyString(value.value, false, ValueFormat);
+        return value.isPercent ? text + "%" : text;
+    }
 
-    /// <summary>The gain of the next level ("+1.23k").</summary>
-    public static string GainText(float gain) =>
-        string.Format(System.Globalization.CultureInfo.CurrentCulture, positiveValue, AmountUtils.ToPrettyString(gain, false, SignedFormat));
+    /// <summary>The gain of the next level ("+1.23k", "+1%" on a percentage row).</summary>
+    public static string GainText(float gain, bool percent = false) =>
+        string.Format(System.Globalization.CultureInfo.CurrentCulture, percent ? positivePercent : positiveValue, AmountUtils.ToPrettyString(gain, false, SignedFormat));
 
     /// <summary>"+" for a value above 0, "-" below, none for 0.</summary>
     public static string AddSign(PropertyData value)

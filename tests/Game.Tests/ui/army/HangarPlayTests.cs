@@ -144,8 +144,9 @@ public class HangarPlayTests
         var rows = hangar.skinEffectsContainer!.propertyItems;
         Assert.Equal(titles, rows.Select(r => r.titleText!.LocalizeKey.Key));
         Assert.Equal(values, rows.Select(r => r.valueText!.Value));
-        // the defense's armor of 10% with the skin's on top, as in battle
+        // the defense's armor of 10% with the skin's on top, as in battle, read as a percentage
         Assert.Equal(armor, hangar.propertiesContainer!.propertyItems[1].Data.value);
+        Assert.Equal(armor + "%", TextOf(game.Play, "HangarPanel/Stats/List/Slot[1]/Row/Value"));
     }
 
     [Fact]

@@ -26,4 +26,14 @@ public class PropertyRowTextTests
             AmountUtils.ResetMultipliers();
         }
     }
+
+    /// <summary>Armor is a share of each hit: its row reads as a percentage, as the tower screen's does.</summary>
+    [Theory]
+    [InlineData(13f, 1f, "13%", "+1%")]
+    [InlineData(0f, 0f, "0%", "+0%")]
+    public void A_percentage_row_shows_its_value_and_its_gain_as_percentages(float amount, float gain, string value, string gainText)
+    {
+        var row = new PropertyData { value = amount, upgradeValue = gain, signOn = false, isPercent = true };
+        Assert.Equal((value, gainText), (PropertyItem.ValueText(row), PropertyItem.GainText(row.upgradeValue, row.isPercent)));
+    }
 }

@@ -2,6 +2,7 @@ using Game.Tests.Ui.Shop;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Loot.Boxes;
 using Tarnwick.Game.Ui.Router;
 
@@ -42,6 +43,21 @@ public sealed class EquipBoxPlayTests : IDisposable
         game.Host.Step(3);
         if (game.IsOpen(RoutLink.newArtefact)) game.Router.GoBack(true);
         game.Host.Step(3);
+    }
+
+    /// <summary>A second opening running (one that takes time), 100 000 crystals, and its timer opened from the card.</summary>
+    private PurchaseButton OpenRunningTimer(out EquipBoxInfo box)
+    {
+        box = NewBox();
+        box.opensCount = 1;
+        Equip.StartOpenProcess(box);
+        game.SetBalance(CurrencyType.Crystal, 100_000);
+        OpenRoom();
+        game.Host.Step(5);
+        game.Play.Click(Boxes + "Box[0]/Hurry");
+        game.Play.StepUntil(() => game.IsOpen(RoutLink.equipBoxTimer) && !game.Router.IsLoading, 600, "the opening's timer");
+        game.Host.Step(3);
+        return game.Panel<EquipBoxTimerPanel>(RoutLink.equipBoxTimer).instantButton!;
     }
 
     [Theory]
@@ -125,16 +141,7 @@ public sealed class EquipBoxPlayTests : IDisposable
     [Fact]
     public void The_timer_s_finish_button_blinks_while_the_crystals_pay_for_it()
     {
-        var box = NewBox();
-        box.opensCount = 1;
-        Equip.StartOpenProcess(box);
-        game.SetBalance(CurrencyType.Crystal, 100_000);
-        OpenRoom();
-        game.Host.Step(5);
-        game.Play.Click(Boxes + "Box[0]/Hurry");
-        game.Play.StepUntil(() => game.IsOpen(RoutLink.equipBoxTimer) && !game.Router.IsLoading, 600, "the opening's timer");
-        game.Host.Step(3);
-        var finish = game.Panel<EquipBoxTimerPanel>(RoutLink.equipBoxTimer).instantButton!;
+        var finish = OpenRunningTimer(out var box);
         var ready = finish.SceneObject.GetComponent<Tarnwick.Game.Ui.Kit.Effects.ButtonEffects>()!.Effects[Tarnwick.Game.Ui.Kit.Effects.ButtonEffects.Type.Ready];
         Assert.True(finish.Amount.Value > 0, "the opening costs nothing to finish");
         Assert.True(ready.IsPlaying, "100 000 crystals pay the finish");
@@ -206,5 +213,39 @@ public sealed class EquipBoxPlayTests : IDisposable
         Assert.Equal(timed, info.timeCraftPriceInfo!.SceneObject.ActiveSelf);
         Assert.Equal(!timed, info.craftButton!.FreeState);
         if (timed) Assert.Matches("[1-9]", info.timeCraftPriceInfo.Value);
+    }
+
+    [Fact]
+    public void A_double_tap_on_the_timer_s_finish_pays_once()
+    {
+        var finish = OpenRunningTimer(out var box);
+        double price = finish.Amount.Value;
+        Assert.True(price > 0);
+
+        var at = Engine.Play.PlayScript.PointOf("EquipBoxTimerPanel/Window/Card/Buttons/Finish");
+        game.Play.ClickAt(at).ClickAt(at).Step(30);
+
+        Assert.True(box.IsOpened.Value);
+        Assert.Equal(100_000 - price, game.Balance(CurrencyType.Crystal), 3);
+    }
+
+    [Fact]
+    public void A_double_tap_on_the_last_chance_pays_once()
+    {
+        var box = NewBox();
+        // the last pick-up locks the box and starts its last chance
+        box.opensCount = box.equipBox.maxOpensCount - 1;
+        box.Open();
+        game.SetBalance(CurrencyType.Crystal, 100_000);
+        OpenRoom();
+        game.Host.Step(5);
+        game.Play.Click(Boxes + "Box[0]/Open");
+        game.Play.WaitFor("EquipBoxInfoPanel/Window/Box/Hurry").Step(3);
+        double price = box.GetOpenPrice();
+        var at = Engine.Play.PlayScript.PointOf("EquipBoxInfoPanel/Window/Box/Hurry");
+        game.Play.ClickAt(at).ClickAt(at).Step(30);
+
+        Assert.True(box.OpenProcess.Value);
+        Assert.Equal(100_000 - price, game.Balance(CurrencyType.Crystal), 3);
     }
 }

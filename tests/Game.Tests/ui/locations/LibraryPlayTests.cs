@@ -51,6 +51,28 @@ public sealed class LibraryPlayTests : IDisposable
         Assert.True(card.lockInfo.ActiveSelf, "the next step costs more than 7");
     }
 
+    /// <summary>Raising a perk from its level costs that level's price: the first raise too, and the last price raises the last level.</summary>
+    [Fact]
+    public void A_new_player_s_perks_each_cost_experience_to_raise_and_none_is_free()
+    {
+        game.SetBalance(CurrencyType.PerkExp, 0);
+        foreach (var perk in game.State.libPerksState.Perks) perk.Level.Value = 0;
+        game.Open(RoutLink.library);
+        var panel = game.Panel<LibraryPanel>(RoutLink.library);
+        game.Host.Step(2);
+
+        Assert.NotEmpty(panel.cards);
+        Assert.All(panel.cards, card =>
+        {
+            var perk = card.perkInfo!;
+            Assert.False(card.upgradeButton!.FreeState, perk.Data.Id + " is raised for nothing");
+            Assert.True(card.lockInfo!.ActiveSelf, perk.Data.Id + " is offered without experience");
+            // every raise up to the top level has a price of its own
+            Assert.All(card.perkPrices.Take(perk.Data.perkSteps.Count - 1), price => Assert.True(price > 0, perk.Data.Id));
+        });
+        Assert.False(panel.cards[0].upgradeButton!.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_top_level_shows_max_and_no_next_value()
     {
@@ -63,6 +85,34 @@ public sealed class LibraryPlayTests : IDisposable
         Assert.True(card.lockInfo!.ActiveSelf);
         Assert.False(card.upgradeButton!.SceneObject.ActiveSelf);
         Assert.False(card.nextPerkValue!.SceneObject.ActiveSelf);
+    }
+
+    /// <summary>
+    /// The card and the unit screens show a perk's exact-level value, the battle applies the highest step at
+    /// or below its level: at every level up to the top, the two agree, and the top level shows its bonus.
+    /// </summary>
+    [Fact]
+    public void At_every_level_to_the_top_a_perk_shows_the_bonus_the_battle_gives()
+    {
+        var panel = Open(0);
+        foreach (var card in panel.cards)
+        {
+            var perk = card.perkInfo!;
+            perk.Level.Value = 0;
+            while (true)
+            {
+                int level = perk.Level.Value;
+                float applied = perk.Data.GetApplyStep(level)?.value ?? 0f;
+                Assert.True(applied == perk.GetCurrentValue(), $"{perk.Data.Id} at level {level} shows {perk.GetCurrentValue()} and gives {applied}");
+                if (perk.IsMaxLevel) break;
+                perk.IncreaseLevel();
+            }
+            card.PriceCheck();
+            card.UpdateValues();
+            Assert.NotEqual(0f, perk.GetCurrentValue());
+            Assert.NotEqual("0%", card.currentPerkValue!.Value);
+            Assert.Equal(1f, perk.GetUpgradeProgress());
+        }
     }
 
     [Fact]

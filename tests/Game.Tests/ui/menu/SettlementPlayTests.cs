@@ -59,12 +59,12 @@ public class SettlementPlayTests
         Assert.True(Active(game, Card + "/Fill/Bar"));
         Assert.True(Active(game, Card + "/StorageTitle/Timer"));
 
-        // the next level opens at level 3: pay its price, and the screen shows the new level at once
+        // the next level opens at level 3: pay its price (300 gold), and the screen shows the new level at once
         Assert.Equal("+ 300", Text(game, Card + "/Capacity/Gain"));
         gold = shop.GetCurrencyValue(CurrencyType.Gold).Value;
         game.Play.Click(Card + "/Buttons/Upgrade/Buy").Step(3);
         Assert.Equal(1, settlement.upgradeLevel);
-        Assert.Equal(gold - 900, shop.GetCurrencyValue(CurrencyType.Gold).Value);
+        Assert.Equal(gold - 300, shop.GetCurrencyValue(CurrencyType.Gold).Value);
         Assert.Equal("500", Text(game, Card + "/Capacity/Value"));
         Assert.Equal(500, settlement.generatorItem!.GetGenerator()!.maxAmount);
         Assert.Equal("MINE LEVEL 2", Text(game, Card + "/Level").ToUpperInvariant());
