@@ -250,14 +250,35 @@ public sealed partial class FirstHourPlaythrough
     {
         ClickRoom(MenuBackgroundController.ClansRoomId);
         Until(() => Shows(Hub.TrimEnd('/')), 60 * 30, "the clans hub");
-        Until(() => Clans is { State.Validated: true } && PagesIdle() || Shows(Hub + "Error/Retry") && Clear, 60 * 60, "the clans to validate");
-        if (!Clans!.State.Validated) RetryUntilReached(name);
+        // the hub asks the server at every opening: its own answer counts, not a state validated before
+        Until(() => HubSettled() && (Clans is { State.Validated: true } && PagesIdle() && !Shows(Hub + "Error/Retry") || Shows(Hub + "Error/Retry") && Clear), 60 * 60, "the clans to validate");
+        if (!Clans!.State.Validated || Shows(Hub + "Error/Retry")) RetryUntilReached(name);
         play.Step(30);
+        LeaveRecommendations();
         // the hub's answers may have granted a badge, told over the hub
         ConfirmBadge();
         BannersSettled();
         Done(name + "-hub");
     }
+
+    /// <summary>
+    /// A player never in a clan is shown the recommended clans a moment after the hub has the server's answer
+    /// (the hub asks at every opening): the player looks and goes back to the hub, as one who came to do something else.
+    /// </summary>
+    private void LeaveRecommendations()
+    {
+        int frames = (int)MathF.Ceiling(60f * (LandingClanPanel.RecommendationsDelay + Tarnwick.GameCore.Ui.Fragments.Fragment.LoaderDelay)) + 30;
+        for (int i = 0; i < frames && Page<ClanTopFragment>() == null; i++) play.Step(1);
+        if (Page<ClanTopFragment>() == null) return;
+        Until(PagesIdle, 60 * 60, "the recommended clans");
+        play.Step(30);
+        play.Escape();
+        Until(() => Page<ClanTopFragment>() == null && PagesIdle(), 60 * 10, "the hub after the recommended clans");
+        play.Step(30);
+    }
+
+    /// <summary>The hub on screen has asked the server since it opened and holds no loader.</summary>
+    private static bool HubSettled() => Page<LandingClanPanel>() is { Validations: > 0 } hub && !hub.Loader.Shown;
 
     private static readonly TimeSpan ServerPatience = TimeSpan.FromSeconds(90);
 
@@ -271,7 +292,7 @@ public sealed partial class FirstHourPlaythrough
         Done(name + "-clans-unavailable");
         Shown["clans.unavailable"] = "yes";
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!(Clans!.State.Validated && PagesIdle()))
+        while (!(Clans!.State.Validated && PagesIdle() && HubSettled() && !Shows(Hub + "Error/Retry")))
         {
             Check(clock.Elapsed < ServerPatience, $"the clan server was not reached again within {ServerPatience.TotalSeconds} s");
             if (Shows(Hub + "Error/Retry") && PagesIdle()) play.Click(Hub + "Error/Retry");
