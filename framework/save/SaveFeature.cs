@@ -31,6 +31,7 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     // Over this many names a mark is cut: it only has to say that, and roughly where, the read failed.
     private const int MaxFaultNames = 32;
     public const string ConnectionStatusPref = "sch";
+    public const string WriteFailedKey = "QJGC_SAVE_WRITE_FAILED";
     public const string LegacyCloudTimerKey = "cst";
     public const long DefaultCloudSaveTime = 600;
 
@@ -51,6 +52,7 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     private SaveManager? saveManager;
     private readonly string? codecError;
     private IFeatureStorage? features;
+    private bool writeFailureTold;
     private ISaveAnalytics? analytics;
     private AnalyticsFeature? analyticsFeature;
     private Save? localLoaded;
@@ -461,12 +463,28 @@ public sealed class SaveFeature : Feature, IAppResumeListener
             }
             service.Save(document, () => localWritten |= isLocal, (code, message) =>
             {
-                if (isLocal) SaveFailed?.Invoke(code, message);
+                if (!isLocal) return;
+                SaveFailed?.Invoke(code, message);
+                TellWriteFailed(message);
             });
         }
+        if (localWritten) writeFailureTold = false;
         // An override that never reached the disk must not stop the session's own saves.
         if (isOverride && localWritten) blockSaveInCurrentSession = true;
         return localWritten;
+    }
+
+    /// <summary>
+    /// The local file could not be written (a full disk, a folder that cannot be written): the last
+    /// good file stays, and the player hears of it once until a write succeeds again.
+    /// </summary>
+    private void TellWriteFailed(string? reason)
+    {
+        if (writeFailureTold) return;
+        writeFailureTold = true;
+        Logger.Error(LogTag, "The local save could not be written; the last good file is kept. " + reason);
+        var localization = features?.GetFeature<Services.Localization.LocalizationFeature>();
+        features?.GetFeature<Ui.Banners.NotificationsFeature>()?.ShowWarning(localization?.Get(WriteFailedKey) ?? WriteFailedKey);
     }
 
     public void Tick(float dt)
