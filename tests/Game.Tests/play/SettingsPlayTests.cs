@@ -2,16 +2,48 @@ using Engine.Core;
 using Game.Tests.Narrative;
 using Tarnwick.Game.Ui.NarrativeView;
 using Tarnwick.Game.Ui.Play;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Services.Settings;
 using static Tarnwick.Game.Ui.Play.FirstHourPlaythrough;
 
 namespace Game.Tests.Play;
 
-/// <summary>A tutorial step holds the back key while the player sees it, not while a page of the settings stands over it.</summary>
-public sealed class TutorialBackKeyPlayTests : IDisposable
+/// <summary>The settings as the player reaches them from the menu: what is set there outlives a kill, and the back key leaves them.</summary>
+public sealed class SettingsPlayTests : IDisposable
 {
     private readonly PlayedGame game = new();
 
     public void Dispose() => game.Dispose();
+
+    private static string Shown() =>
+        $"sound {QJGC.Features!.Settings()!.SfxEnabled}, music {QJGC.Features!.Settings()!.MusicEnabled}, "
+        + $"vibration {QJGC.Features!.Settings()!.VibrationEnabled}, language {QJGC.Features!.Localization()!.CurrentLanguageCode}";
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_switches_and_the_language_outlive_a_kill_right_after_they_were_set(bool closeFirst)
+    {
+        var play = game.Start();
+        var hour = new FirstHourPlaythrough(play);
+        hour.WaitForMenu();
+        play.Click(Settings).WaitFor(SettingsBody + "Switches/Sound/Switch").Step(60);
+        play.Click(SettingsBody + "Switches/Sound/Switch").Step(10);
+        play.Click(SettingsBody + "Switches/Music/Switch").Step(10);
+        play.Click(SettingsBody + "Switches/Vibration/Switch").Step(10);
+        play.Click(SettingsBody + "Right/Language/Button").WaitFor(Flags + "Flag_ru/Button").Step(60);
+        hour.PickLanguage("ru");
+        if (closeFirst) play.Click(CloseSettings).Step(60);
+        Assert.Equal("sound False, music False, vibration True, language ru", Shown());
+
+        game.Kill();
+        var again = game.Start();
+        new FirstHourPlaythrough(again).WaitForMenu();
+
+        Assert.Equal("sound False, music False, vibration True, language ru", Shown());
+        Assert.Equal("В БОЙ", FightTitle());
+    }
 
     private static bool StepShows() => SceneObject.FindObjectOfType<TutorialPanel>()?.container is { ActiveInHierarchy: true };
 
