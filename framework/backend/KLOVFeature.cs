@@ -10,8 +10,10 @@ using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Chronometer;
 using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Banners;
 
 namespace Tarnwick.GameCore.Backend;
 
@@ -24,10 +26,12 @@ public class KLOVFeature : Feature, ICoreSaveable, ILocaleSource
 {
     public const string SaveKeyValue = "klovft";
     public const string OfflineMessage = "No backend address is configured; running offline with the shipped data files.";
+    public const string CodeOfflineKey = "QJGC_BONUS_CODE_OFFLINE";
 
     private readonly KLOVFeatureConfig? config;
     private JToken? offlineSection;
     private string? localeOverride;
+    private IFeatureStorage? features;
 
     public KLOVFeature(KLOVFeatureConfig? config)
         : base(FeatureDependencyType.KLOV, "KLOV Feature")
@@ -66,6 +70,7 @@ public class KLOVFeature : Feature, ICoreSaveable, ILocaleSource
 
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
+        features = featureStorage;
         KLOVConfiguration? configuration = config?.Configuration;
         if (configuration == null || string.IsNullOrWhiteSpace(configuration.ApiUrl))
         {
@@ -86,7 +91,8 @@ public class KLOVFeature : Feature, ICoreSaveable, ILocaleSource
             AdapterFactory(configuration),
             name => featureStorage.KLOVFiles()?.TextByName(name),
             featureStorage.Alerts,
-            () => TotalTimeSource());
+            () => TotalTimeSource(),
+            Warn);
         KLOV.Start(configuration, environment, () =>
         {
             Initialized();
@@ -105,8 +111,11 @@ public class KLOVFeature : Feature, ICoreSaveable, ILocaleSource
         }).Forget();
     }
 
-    private static INativeAdapter DefaultAdapter(KLOVConfiguration configuration) => new DesktopAdapter(() =>
-        string.IsNullOrEmpty(configuration.UrlScheme) ? ["https", "http"] : [configuration.UrlScheme, "https", "http"]);
+    private static INativeAdapter DefaultAdapter(KLOVConfiguration configuration) => new DesktopAdapter(() => LinkSchemes(configuration));
+
+    /// <summary>The schemes of a launch link that count: the game's own, then the web's.</summary>
+    private static string[] LinkSchemes(KLOVConfiguration? configuration) =>
+        string.IsNullOrEmpty(configuration?.UrlScheme) ? ["https", "http"] : [configuration.UrlScheme, "https", "http"];
 
     public string? PathToFile(string? name) => KLOV.PathToFile(name);
 
@@ -116,8 +125,29 @@ public class KLOVFeature : Feature, ICoreSaveable, ILocaleSource
 
     public BonusCodeValidator? GetBonusCodeValidator() => KLOV.GetBonusCodeValidator();
 
-    /// <summary>The game's code adapter (one; a second call replaces it).</summary>
-    public void SubscribeForBonusData(ICodesAdapter adapter) => KLOV.SubscribeForBonusData(adapter);
+    /// <summary>
+    /// The game's code adapter (one; a second call replaces it). Without the client a launch link's
+    /// code cannot be redeemed: the player is told so instead of waiting for a gift.
+    /// </summary>
+    public void SubscribeForBonusData(ICodesAdapter adapter)
+    {
+        if (KLOV.IsStarted)
+        {
+            KLOV.SubscribeForBonusData(adapter);
+            return;
+        }
+        string? query = LaunchLink.QueryOf(LaunchLink.Current, LinkSchemes(config?.Configuration));
+        if (query == null || !query.Contains(CodesModule.CodeQueryKey, StringComparison.Ordinal)) return;
+        Logger.Warning(Name, "The launch link carries a bonus code, but the backend client is not running; the code is not redeemed.");
+        Warn(CodeOfflineKey);
+    }
+
+    /// <summary>The warning banner with the text of a key (the key itself while texts are missing).</summary>
+    private void Warn(string key)
+    {
+        var localization = features?.GetFeature<LocalizationFeature>();
+        features?.GetFeature<NotificationsFeature>()?.ShowWarning(localization?.Get(key, Modificator.DontModify) ?? key);
+    }
 
     public void UnsubscribeForBonusData() => KLOV.UnsubscribeForBonusData();
 

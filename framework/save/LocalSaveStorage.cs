@@ -42,9 +42,17 @@ public class LocalSaveStorage : ISaveStorage
         onSuccess.SafeInvoke();
     }
 
+    /// <summary>The last load found a current file it could not use (damaged, or not matching its digest).</summary>
+    public bool CurrentWasDamaged { get; private set; }
+
+    /// <summary>The last load delivered the last validated copy in place of a damaged current file.</summary>
+    public bool RestoredLastValidated { get; private set; }
+
     public void Load(Block<EncodedSave?> onSaveLoaded, FailBlock? onFail)
     {
         loadedCurrent = null;
+        CurrentWasDamaged = false;
+        RestoredLastValidated = false;
         EncodedSave? current = fileSystem.Exists(pathProvider.FilePath) ? ReadState(pathProvider.FilePath) : null;
         bool currentMatches = current != null && MatchesDigest(pathProvider.FilePath, current);
         if (current != null && currentMatches && validator.Validate(current))
@@ -62,6 +70,9 @@ public class LocalSaveStorage : ISaveStorage
             EncodedSave? lastValidated = ReadState(pathProvider.LastValidatedPath);
             if (lastValidated != null && MatchesDigest(pathProvider.LastValidatedPath, lastValidated) && validator.Validate(lastValidated)) candidate = lastValidated;
         }
+        CurrentWasDamaged = current != null;
+        RestoredLastValidated = CurrentWasDamaged && candidate != current;
+        if (RestoredLastValidated) Logger.Warning(LogTag, "The last validated copy is loaded in place of the damaged local save");
         onSaveLoaded.SafeInvoke(candidate);
     }
 

@@ -31,6 +31,9 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     // Over this many names a mark is cut: it only has to say that, and roughly where, the read failed.
     private const int MaxFaultNames = 32;
     public const string ConnectionStatusPref = "sch";
+    public const string WriteFailedKey = "QJGC_SAVE_WRITE_FAILED";
+    public const string RestoredKey = "QJGC_SAVE_RESTORED";
+    public const string DamagedKey = "QJGC_SAVE_DAMAGED";
     public const string LegacyCloudTimerKey = "cst";
     public const long DefaultCloudSaveTime = 600;
 
@@ -51,6 +54,7 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     private SaveManager? saveManager;
     private readonly string? codecError;
     private IFeatureStorage? features;
+    private bool writeFailureTold;
     private ISaveAnalytics? analytics;
     private AnalyticsFeature? analyticsFeature;
     private Save? localLoaded;
@@ -287,6 +291,7 @@ public sealed class SaveFeature : Feature, IAppResumeListener
         SaveStatus = result.Status;
         sessionFromLocal = result.Save != null && ReferenceEquals(result.Save, localLoaded);
         localLoaded = null;
+        TellDamagedLocal(result);
         ReadSave(result.Save);
         SaveLoadFinished?.Invoke();
         if (result.Save != null)
@@ -461,12 +466,43 @@ public sealed class SaveFeature : Feature, IAppResumeListener
             }
             service.Save(document, () => localWritten |= isLocal, (code, message) =>
             {
-                if (isLocal) SaveFailed?.Invoke(code, message);
+                if (!isLocal) return;
+                SaveFailed?.Invoke(code, message);
+                TellWriteFailed(message);
             });
         }
+        if (localWritten) writeFailureTold = false;
         // An override that never reached the disk must not stop the session's own saves.
         if (isOverride && localWritten) blockSaveInCurrentSession = true;
         return localWritten;
+    }
+
+    // A damaged local file is kept aside by the storage; the player is told what the session starts from
+    // (a save the player chose from the cloud needs no word).
+    private void TellDamagedLocal(SaveLoadResult result)
+    {
+        LocalSaveStorage storage = localSaveService.Storage;
+        if (!storage.CurrentWasDamaged) return;
+        if (sessionFromLocal && storage.RestoredLastValidated) Warn(RestoredKey);
+        else if (result.Status != SaveStatus.Valid) Warn(DamagedKey);
+    }
+
+    private void Warn(string key)
+    {
+        var localization = features?.GetFeature<Services.Localization.LocalizationFeature>();
+        features?.GetFeature<Ui.Banners.NotificationsFeature>()?.ShowWarning(localization?.Get(key) ?? key);
+    }
+
+    /// <summary>
+    /// The local file could not be written (a full disk, a folder that cannot be written): the last
+    /// good file stays, and the player hears of it once until a write succeeds again.
+    /// </summary>
+    private void TellWriteFailed(string? reason)
+    {
+        if (writeFailureTold) return;
+        writeFailureTold = true;
+        Logger.Error(LogTag, "The local save could not be written; the last good file is kept. " + reason);
+        Warn(WriteFailedKey);
     }
 
     public void Tick(float dt)

@@ -101,7 +101,7 @@ public sealed class Manager : IApplicationManager, ISavable
         JToken? files = forced ? null : JsonText.Parse(store.GetSave(FilesModule.FilesStateName)?.Data);
         JToken? codes = forced ? null : JsonText.Parse(store.GetSave(CodesModule.CodesStateNameKey)?.Data);
         filesModule = new FilesModule(networkBehaviour!, state!, environment.StorageDirectory, files);
-        codesModule = new CodesModule(codes, networkBehaviour!, state!, environment.Alerts, forced ? null : () => saveManager?.SaveState());
+        codesModule = new CodesModule(codes, networkBehaviour!, state!, environment.Alerts, forced ? null : () => saveManager?.SaveState(), environment.Warn);
         if (!forced)
         {
             store.AddSavable(filesModule);

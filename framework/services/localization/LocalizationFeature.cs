@@ -50,7 +50,10 @@ public class LocalizationFeature : Feature
         get => localizator?.CurrentLanguageCode ?? string.Empty;
         set
         {
-            if (localizator != null) localizator.CurrentLanguageCode = value;
+            if (localizator == null) return;
+            localizator.CurrentLanguageCode = value;
+            // the player's choice is kept in the preferences, which are otherwise written only when the game pauses or quits
+            Prefs.Save();
         }
     }
 

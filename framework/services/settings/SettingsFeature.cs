@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Services.Vibration;
 
 namespace Tarnwick.GameCore.Services.Settings;
@@ -9,7 +10,8 @@ namespace Tarnwick.GameCore.Services.Settings;
 /// <summary>
 /// The player's sound, music and vibration switches, kept in the save under "snd". Each setter
 /// raises its event on every call (also with the same value); vibration is mirrored into the
-/// vibration feature.
+/// vibration feature. A switch the player sets is written at once: a kill before the next
+/// autosave must not bring back the old one.
 /// </summary>
 public class SettingsFeature : ImmediateFeature, ICoreSaveable
 {
@@ -41,6 +43,7 @@ public class SettingsFeature : ImmediateFeature, ICoreSaveable
         {
             state.SfxEnabled = value;
             OnSfxChanged?.Invoke(value);
+            SaveNow();
         }
     }
 
@@ -51,6 +54,7 @@ public class SettingsFeature : ImmediateFeature, ICoreSaveable
         {
             state.MusicEnabled = value;
             OnMusicChanged?.Invoke(value);
+            SaveNow();
         }
     }
 
@@ -61,7 +65,17 @@ public class SettingsFeature : ImmediateFeature, ICoreSaveable
         {
             state.VibrationEnabled = value;
             OnVibrationChanged?.Invoke(value);
+            SaveNow();
         }
+    }
+
+    /// <summary>Writes the save at once; the save feature's (once the game has loaded) unless set.</summary>
+    public Action? Persist { get; set; }
+
+    private void SaveNow()
+    {
+        if (Persist != null) Persist();
+        else storage?.GetFeature<SaveFeature>()?.SaveManager?.Save(SavePriority.Default);
     }
 
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)

@@ -38,6 +38,8 @@ public class TutorialPanel : BasePanel, ITutorialStepView
     private bool pauseState;
     private SceneObject? targetParent;
     private bool backKeyOff;
+    private bool pagesOver;
+    private GameCore.Ui.ICoreScreensSystem? pages;
 
     public TutorialStepInfo? Step => step;
 
@@ -50,6 +52,16 @@ public class TutorialPanel : BasePanel, ITutorialStepView
         base.Awake();
         SetPauseState(true);
         container?.SetActive(false);
+        // the framework's pages (settings, quests) stand over the route the step points at; no step points into them
+        var features = GameCore.Kernel.QJGC.IsInternalInitiated ? GameCore.Kernel.QJGC.Features : null;
+        pages = features == null ? null : GameCore.Ui.ScreensFeatureExtensions.Screens(features)?.CoreScreensSystem;
+        if (pages != null) pages.CorePanelsShowStateChanged += PagesShown;
+    }
+
+    private void PagesShown(bool shown)
+    {
+        pagesOver = shown;
+        SyncBackKey();
     }
 
     public virtual void Init(TutorialStepInfo tutorialStep)
@@ -135,7 +147,8 @@ public class TutorialPanel : BasePanel, ITutorialStepView
     // the key is off exactly while the content shows: at once when it shows or comes back, not a frame later
     private void SyncBackKey()
     {
-        bool off = container != null && container.ActiveInHierarchy;
+        // a page over the step takes the key: its back closes the page and the step shows again
+        bool off = container != null && container.ActiveInHierarchy && !pagesOver;
         if (off == backKeyOff) return;
         backKeyOff = off;
         SetBackKey(!off);
@@ -185,6 +198,7 @@ public class TutorialPanel : BasePanel, ITutorialStepView
 
     protected override void OnDestroy()
     {
+        if (pages != null) pages.CorePanelsShowStateChanged -= PagesShown;
         SetFocusState(false);
         SetPauseState(false);
         if (backKeyOff) SetBackKey(true);

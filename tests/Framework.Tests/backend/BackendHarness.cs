@@ -5,6 +5,7 @@ using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Banners;
 
 namespace Framework.Tests.Backend;
 
@@ -37,7 +38,7 @@ internal sealed class BackendHarness : IDisposable
         return config;
     }
 
-    public sealed record Run(KLOVFeature Klov, KLOVFilesFeature Files, AlertsFeature Alerts, string Outcome, int Answers);
+    public sealed record Run(KLOVFeature Klov, KLOVFilesFeature Files, AlertsFeature Alerts, string Outcome, int Answers, NotificationsFeature Banners);
 
     /// <summary>Starts the features as the framework does and waits for the backend feature's answer.</summary>
     public Run Start(KLOVConfiguration? config, Func<long>? totalTime = null)
@@ -47,7 +48,8 @@ internal sealed class BackendHarness : IDisposable
         var files = new KLOVFilesFeature(null);
         var klov = new KLOVFeature(new KLOVFeatureConfig { Enabled = true, Configuration = config }) { StorageDirectory = Storage };
         if (totalTime != null) klov.TotalTimeSource = totalTime;
-        var storage = new FeatureStorage(new Feature[] { alerts, klov, files });
+        var banners = new NotificationsFeature();
+        var storage = new FeatureStorage(new Feature[] { alerts, klov, files, banners });
         string? outcome = null;
         int answers = 0;
         alerts.Initialize(new FeaturesInitOptions(), storage, null, null);
@@ -63,7 +65,7 @@ internal sealed class BackendHarness : IDisposable
         });
         Assert.True(Kernel.StepUntil(() => outcome != null), "the backend feature never answered");
         Kernel.Host.Step(5);
-        return new Run(klov, files, alerts, outcome!, answers);
+        return new Run(klov, files, alerts, outcome!, answers, banners);
     }
 
     /// <summary>The application goes to the background and back (the client writes its state file).</summary>

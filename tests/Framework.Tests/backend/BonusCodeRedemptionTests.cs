@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.Backend.Client;
 using Tarnwick.GameCore.Backend.Client.Codes;
 using Tarnwick.GameCore.Backend.Client.Gdpr;
@@ -33,6 +34,7 @@ public sealed class BonusCodeRedemptionTests : IDisposable
     public void Dispose()
     {
         Engine.Core.Time.TimeScale = 1f;
+        LaunchLink.Current = null;
         h.Dispose();
     }
 
@@ -142,6 +144,44 @@ public sealed class BonusCodeRedemptionTests : IDisposable
 
         Assert.DoesNotContain("code/use", h.Server.Commands);
         Assert.Empty(game.Applied);
+    }
+
+    [Theory]
+    [InlineData("code=BAD", true)]
+    [InlineData("code=", true)]
+    [InlineData("code=GIFT1", false)]
+    [InlineData("ref=7", false)]
+    public void A_launch_code_the_backend_refuses_is_told_once_and_a_link_without_one_is_not(string link, bool told)
+    {
+        LaunchLink.Current = link;
+        var run = h.Start(h.Config());
+        var game = new Adapter(false);
+        Engine.Core.Time.TimeScale = 0f;
+
+        run.Klov.SubscribeForBonusData(game);
+        h.Kernel.StepUntil(() => game.Applied.Count > 0 || run.Banners.Shown.Count > 0);
+        h.Kernel.Host.Step(20);
+        h.PauseAndResume();
+        h.Kernel.Host.Step(20);
+
+        Assert.Equal(told ? new[] { CodesModule.LaunchCodeRefusedKey } : [], run.Banners.Shown.Select(b => b.Message));
+        Assert.Equal(link == "code=GIFT1" ? new[] { "GIFT1" } : [], game.Applied.Distinct());
+    }
+
+    [Theory]
+    [InlineData("code=GIFT", true)]
+    [InlineData("https://tarnwick.invalid/open?code=GIFT", true)]
+    [InlineData("ref=7", false)]
+    [InlineData(null, false)]
+    public void Offline_a_launch_code_is_not_redeemed_and_the_player_is_told(string? link, bool told)
+    {
+        LaunchLink.Current = link;
+        var run = h.Start(null);
+        Assert.False(run.Klov.IsStarted);
+
+        run.Klov.SubscribeForBonusData(new Adapter(false));
+
+        Assert.Equal(told ? new[] { KLOVFeature.CodeOfflineKey } : [], run.Banners.Shown.Select(b => b.Message));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Save;
+using Tarnwick.GameCore.Ui.Banners;
 using SaveDocument = Tarnwick.GameCore.Save.Save;
 
 namespace Framework.Tests.Save;
@@ -170,6 +171,27 @@ public class SaveDispatchTests : IDisposable
         Assert.False(feature.Save());
 
         Assert.Equal(new[] { "-1 Save failed: disk full" }, failures);
+    }
+
+    [Fact]
+    public void A_disk_that_cannot_be_written_keeps_the_last_file_and_tells_the_player_once_until_a_write_succeeds()
+    {
+        var banners = new NotificationsFeature();
+        SaveFeature feature = harness.Start(cloud, files, [exchange], banners);
+        Assert.True(feature.Save());
+        byte[] good = File.ReadAllBytes(harness.LocalFile);
+
+        files.Fail = true;
+        Assert.False(feature.Save());
+        Assert.False(feature.Save());
+        Assert.Equal(good, File.ReadAllBytes(harness.LocalFile));
+        Assert.Equal(new[] { SaveFeature.WriteFailedKey }, banners.Shown.Select(b => b.Message));
+
+        files.Fail = false;
+        Assert.True(feature.Save());
+        files.Fail = true;
+        Assert.False(feature.Save());
+        Assert.Equal(2, banners.Shown.Count(b => b.Type == NotificationType.Warning && b.Message == SaveFeature.WriteFailedKey));
     }
 
     [Fact]

@@ -77,6 +77,24 @@ public class SaveLoadCompletionTests : IDisposable
                                         && l.Message.Contains("bad text in the section", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true, true, SaveStatus.Valid, SaveFeature.RestoredKey)]
+    [InlineData(true, false, SaveStatus.Corrupted, SaveFeature.DamagedKey)]
+    [InlineData(false, true, SaveStatus.Valid, null)]
+    public void A_damaged_local_save_tells_the_player_what_the_game_starts_from(bool damaged, bool goodCopy, SaveStatus status, string? told)
+    {
+        harness.PutLocal(harness.Document(100, mark: 2));
+        if (damaged) harness.PutLocalBytes(File.ReadAllBytes(harness.LocalFile)[..40]);
+        if (goodCopy) File.WriteAllBytes(LastValidated, harness.Codec.EncodeSave(harness.Document(90, mark: 1)).EncodedData);
+        var banners = new Tarnwick.GameCore.Ui.Banners.NotificationsFeature();
+
+        SaveFeature feature = harness.Start(features: banners);
+
+        Assert.Equal(status, feature.SaveStatus);
+        Assert.Equal(told == null ? [] : new[] { told }, banners.Shown.Select(b => b.Message));
+        Assert.Equal(damaged, File.Exists(harness.LocalFile + ".unreadable"));
+    }
+
     [Fact]
     public void A_session_started_from_the_cloud_copy_leaves_both_local_files_alone()
     {

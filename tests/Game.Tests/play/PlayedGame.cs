@@ -59,6 +59,19 @@ internal sealed class PlayedGame : IDisposable
         }
     }
 
+    /// <summary>Ends the run as a kill does: what the folder holds at this moment is all the next start finds.</summary>
+    public void Kill()
+    {
+        var held = Directory.GetFiles(DataFolder, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllBytes);
+        Quit();
+        Directory.Delete(DataFolder, true);
+        foreach (var (path, bytes) in held)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+        }
+    }
+
     public void AssertNoErrorLogged() =>
         Assert.Empty(Log!.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
 

@@ -23,6 +23,7 @@ public sealed class CodesModule : Module, ISavable
     public const string CodesStateNameKey = "codes_state";
     public const string CodeQueryKey = "code=";
     public const float PendingQueryTimeout = 5f;
+    public const string LaunchCodeRefusedKey = "QJGC_BONUS_CODE_REFUSED";
 
     private readonly CodesState state = new();
     private readonly ClientState klovState;
@@ -30,16 +31,19 @@ public sealed class CodesModule : Module, ISavable
     private readonly TestCodeManager testCodeManager = new();
     private readonly Func<AlertsFeature?> alerts;
     private readonly Action? stateChanged;
+    private readonly Action<string>? warn;
     private ICodesAdapter? gameCodesAdapter;
     private BonusCodeValidator? validator;
 
     /// <param name="stateChanged">Stores the client's state now: the list of waiting codes changed.</param>
-    public CodesModule(JToken? data, INetworkBehaviour networkBehaviour, ClientState klovState, Func<AlertsFeature?> alerts, Action? stateChanged = null)
+    /// <param name="warn">Shows the warning banner of a text key: the launch link's code was refused.</param>
+    public CodesModule(JToken? data, INetworkBehaviour networkBehaviour, ClientState klovState, Func<AlertsFeature?> alerts, Action? stateChanged = null, Action<string>? warn = null)
         : base(networkBehaviour)
     {
         this.klovState = klovState;
         this.alerts = alerts;
         this.stateChanged = stateChanged;
+        this.warn = warn;
         if (data != null && data.Type != JTokenType.Null) state.DecodeData(data);
         state.isActive = true;
         KLOVLogger.LogMessage("Codes module created.");
@@ -125,6 +129,11 @@ public sealed class CodesModule : Module, ISavable
             return;
         }
         string code = query.Replace(CodeQueryKey, string.Empty, StringComparison.Ordinal);
+        if (string.IsNullOrWhiteSpace(code))
+        {
+            onFail.SafeInvoke((long)FailCode.IncorrectPendingCode, "There is wrong requested code");
+            return;
+        }
         networkBehaviour.RequestRedeemCode(code, response => onSuccess.SafeInvoke(new BonusCode(response["action_data"] as JObject)), onFail);
     }
 
@@ -159,7 +168,16 @@ public sealed class CodesModule : Module, ISavable
             }
             pending = code;
             done = true;
-        }, (_, _) => done = true);
+        }, (code, message) =>
+        {
+            done = true;
+            // Told once a launch: a resume sends the same link's code again.
+            if (timedOut || onResume) return;
+            // A link without a code is no attempt; a code that failed is told, else the player waits for a gift that never comes.
+            if (klovState.NativeDataAdapter.PendingQuery?.Contains(CodeQueryKey, StringComparison.Ordinal) != true) return;
+            Logger.Warning("KLOV", $"The launch link's bonus code was refused ({code}): {message}");
+            warn?.Invoke(LaunchCodeRefusedKey);
+        });
         float waited = 0f;
         while (!done)
         {
