@@ -80,16 +80,19 @@ public sealed class SkeletonViewTests : IDisposable
         Assert.Equal(0, view.HandleCount);
     }
 
-    /// <summary>A figure reaching 300 to the right of its feet and 100 to the left (a long gun).</summary>
-    private static SkeletonData Reaching()
+    /// <summary>One box of a body, centred at (x, y) from the figure's origin.</summary>
+    private static SkeletonData Body(string name, float x, float y, float width, float height)
     {
-        var d = new SkeletonData("reaching");
+        var d = new SkeletonData(name);
         d.AddBone("root");
         d.AddSlot("body", "root", "body");
-        d.SetAttachment("body", new RegionAttachment("body") { X = 100f, Y = 100f, Width = 400f, Height = 200f, Color = Color.Blue });
+        d.SetAttachment("body", new RegionAttachment("body") { X = x, Y = y, Width = width, Height = height, Color = Color.Blue });
         d.AddAnimation("idle", 0.5f);
         return d;
     }
+
+    /// <summary>A figure reaching 300 to the right of its feet and 100 to the left (a long gun).</summary>
+    private static SkeletonData Reaching() => Body("reaching", 100f, 100f, 400f, 200f);
 
     [Fact]
     public void A_figure_reaching_far_to_one_side_is_centred_by_its_drawn_box_and_stays_inside_it()
@@ -106,15 +109,7 @@ public sealed class SkeletonViewTests : IDisposable
     }
 
     /// <summary>A body of 200 × 100 centred on its origin, as a flyer's is: half of it lies below its feet's line.</summary>
-    private static SkeletonData Hovering()
-    {
-        var d = new SkeletonData("hovering");
-        d.AddBone("root");
-        d.AddSlot("body", "root", "body");
-        d.SetAttachment("body", new RegionAttachment("body") { X = 0f, Y = 0f, Width = 200f, Height = 100f, Color = Color.Blue });
-        d.AddAnimation("idle", 0.5f);
-        return d;
-    }
+    private static SkeletonData Hovering() => Body("hovering", 0f, 0f, 200f, 100f);
 
     [Theory]
     [InlineData("reaching", 0f)]
