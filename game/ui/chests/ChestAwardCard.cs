@@ -73,8 +73,9 @@ public sealed class ChestAwardCard : GridItem
     /// <summary>"12-24" at the level; a range that is one value shows the configured minimum, without the level's growth.</summary>
     public static string ValueText(AwardData award, int level)
     {
-        string min = AmountUtils.ToPrettyString(award.GetMinValue(level), false, AmountUtils.DefaultFormat);
-        string max = AmountUtils.ToPrettyString(award.GetMaxValue(level), false, AmountUtils.DefaultFormat);
-        return min == max ? AmountUtils.ToPrettyString(award.minValue, false, AmountUtils.DefaultFormat) : min + "-" + max;
+        // Rounded down at both ends: the wallet takes the rolled amount rounded down.
+        string min = AmountUtils.ToPrettyString(MathF.Floor(award.GetMinValue(level)), false, AmountUtils.DefaultFormat);
+        string max = AmountUtils.ToPrettyString(MathF.Floor(award.GetMaxValue(level)), false, AmountUtils.DefaultFormat);
+        return min == max ? AmountUtils.ToPrettyString(MathF.Floor(award.minValue), false, AmountUtils.DefaultFormat) : min + "-" + max;
     }
 }

@@ -51,8 +51,8 @@ public class AwardCard : GridItem
     }
 
     /// <summary>
-    /// "1.5k" for an amount, "×2" for counted kinds; empty for a single chest. Before the battle the
-    /// configured minimum grown to the level, as the award will be generated there.
+    /// "1.5k" for an amount (rounded down, as the wallet takes it), "×2" for counted kinds; empty for a
+    /// single chest. Before the battle the configured minimum grown to the level, as the award will be generated there.
     /// </summary>
     public static string AmountText(AwardData award, int level, bool showPreAward)
     {
@@ -62,7 +62,8 @@ public class AwardCard : GridItem
             float count = showPreAward ? award.minValue : award.currentValue;
             return count > 1 ? "×" + Whole(count) : string.Empty;
         }
-        float amount = showPreAward ? award.GetMinValue(level) : award.currentValue;
+        // The wallet takes an amount rounded down, so the card shows what will arrive, not the rounded roll.
+        float amount = MathF.Floor(showPreAward ? award.GetMinValue(level) : award.currentValue);
         return AmountUtils.ToPrettyString(amount, false, AmountUtils.DefaultFormat);
     }
 

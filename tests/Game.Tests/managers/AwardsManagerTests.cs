@@ -78,14 +78,17 @@ public class AwardsManagerTests : IDisposable
 
     [Theory]
     [InlineData(AwardType.Currency, CurrencyType.Gold, 40.9f, CurrencyType.Gold, 40)]
+    [InlineData(AwardType.Currency, CurrencyType.Gold, 41.6f, CurrencyType.Gold, 41)]
     [InlineData(AwardType.Resource, CurrencyType.Gold, 12f, CurrencyType.Gold, 12)]
     [InlineData(AwardType.Experience, CurrencyType.ClanPerkExp, 7f, CurrencyType.ClanPerkExp, 7)]
     [InlineData(AwardType.Autobattle, CurrencyType.Autobattle, 3f, CurrencyType.Autobattle, 3)]
-    public void Currency_like_awards_land_in_the_wallet_under_their_own_currency(AwardType type, CurrencyType currency, float value, CurrencyType wallet, double expected)
+    public void Currency_like_awards_land_in_the_wallet_under_their_own_currency_as_their_card_shows(AwardType type, CurrencyType currency, float value, CurrencyType wallet, double expected)
     {
         double before = Wallet.GetCurrencyValue(wallet).Value;
-        Awards.AcceptAward(new AwardData(currency, type, value, null), 1, false);
+        var award = new AwardData(currency, type, value, null);
+        Awards.AcceptAward(award, 1, false);
         Assert.Equal(expected, Wallet.GetCurrencyValue(wallet).Value - before);
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.CurrentCulture), Tarnwick.Game.Ui.Kit.AwardCard.AmountText(award, 1, false));
     }
 
     [Fact]

@@ -62,6 +62,7 @@ public class ChestInfoTests
     [InlineData(10f, 10f, 0.1f, 2, "10")]
     [InlineData(10f, 20f, 0.1f, 2, "12-24")]
     [InlineData(40f, 80f, 0f, 7, "40-80")]
+    [InlineData(10f, 20f, 0.15f, 2, "13-26")] // 13.225-26.45: what the wallet can take
     public void An_award_shows_its_range_at_the_level_and_a_single_value_without_the_level_growth(float min, float max, float factor, int level, string shown) =>
         Assert.Equal(shown, ChestAwardCard.ValueText(new AwardData { type = AwardType.Currency, minValue = min, maxValue = max, levelFactor = factor }, level));
 

@@ -12,8 +12,9 @@ public class AwardCardTests
     [InlineData(AwardType.Currency, 0f, 1500f, 0f, 1, false, "1.5k")]
     [InlineData(AwardType.Currency, 0f, 12f, 0f, 1, false, "12")]
     [InlineData(AwardType.Resource, 0f, 12345f, 0f, 1, false, "12.35k")]
-    [InlineData(AwardType.Experience, 0f, 999.6f, 0f, 1, false, "1000")]
-    [InlineData(AwardType.Currency, 10f, 0f, 0.5f, 3, true, "34")] // 10 × 1.5³ = 33.75
+    [InlineData(AwardType.Experience, 0f, 999.6f, 0f, 1, false, "999")] // the wallet takes 999
+    [InlineData(AwardType.Currency, 0f, 41.6f, 0f, 1, false, "41")]
+    [InlineData(AwardType.Currency, 10f, 0f, 0.5f, 3, true, "33")] // 10 × 1.5³ = 33.75
     [InlineData(AwardType.Currency, 1000f, 0f, 0.5f, 1, true, "1.5k")]
     [InlineData(AwardType.Chest, 1f, 1f, 0f, 1, false, "")]
     [InlineData(AwardType.EquipBox, 1f, 3f, 0f, 1, false, "×3")]
