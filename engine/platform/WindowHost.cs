@@ -98,6 +98,7 @@ public sealed class WindowHost : IDisposable
         ConfigFlags flags = ConfigFlags.AlwaysRunWindow;
         if (resizable) flags |= ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(flags);
+        if (MissingDisplay() is { } missing) throw new InvalidOperationException("The window could not be opened: " + missing + ".");
         // Opening a window right after another closed (tests, the gallery) now and then fails on a busy
         // X server and works a moment later; a missing display fails every try.
         for (int attempt = 1; ; attempt++)
@@ -123,6 +124,25 @@ public sealed class WindowHost : IDisposable
         host.lastFrameTime = host.clock.Elapsed.TotalSeconds;
         current = host;
         return host;
+    }
+
+    /// <summary>
+    /// Why no window can open here, or null when one may: the window library does not report a
+    /// display it cannot reach, it goes on into a context that does not exist and takes the process down.
+    /// </summary>
+    internal static string? MissingDisplay()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) return "no display is set (DISPLAY is empty)";
+        try
+        {
+            return X11CloseRequest.DisplayAnswers() ? null : $"the display {name} does not answer";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null; // without the X library here the window library finds its own way
+        }
     }
 
     /// <summary>

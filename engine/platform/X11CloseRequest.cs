@@ -23,6 +23,15 @@ internal static unsafe class X11CloseRequest
     [DllImport(X11)] private static extern int XSendEvent(nint display, nuint window, int propagate, nint mask, byte* ev);
     [DllImport(X11)] private static extern int XFlush(nint display);
 
+    /// <summary>Whether the X display the environment names answers (a window library left to find out crashes inside its start).</summary>
+    public static bool DisplayAnswers()
+    {
+        nint display = XOpenDisplay(0);
+        if (display == 0) return false;
+        XCloseDisplay(display);
+        return true;
+    }
+
     /// <summary>True when the message went to a window of this process.</summary>
     public static bool Send()
     {

@@ -14,7 +14,11 @@ public class PlayRunTests
         RunGame(TimeSpan.FromMinutes(4), () => "The playthrough did not exit within four minutes.", args);
 
     /// <summary>A run of the executable, killed with the message once it has run longer than the limit.</summary>
-    internal static (int Code, string Out, string Error) RunGame(TimeSpan limit, Func<string> overLimit, params string[] args)
+    internal static (int Code, string Out, string Error) RunGame(TimeSpan limit, Func<string> overLimit, params string[] args) =>
+        RunGame(limit, overLimit, null, args);
+
+    /// <summary>The same, with the process's start (its environment) changed by <paramref name="prepare"/> first.</summary>
+    internal static (int Code, string Out, string Error) RunGame(TimeSpan limit, Func<string> overLimit, Action<ProcessStartInfo>? prepare, params string[] args)
     {
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Tarnwick.exe" : "Tarnwick"))
         {
@@ -23,6 +27,7 @@ public class PlayRunTests
             WorkingDirectory = AppContext.BaseDirectory,
         };
         foreach (string a in args) start.ArgumentList.Add(a);
+        prepare?.Invoke(start);
         using var process = Process.Start(start)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> error = process.StandardError.ReadToEndAsync();
