@@ -147,6 +147,9 @@ public sealed class OffersManager : IOfferActivationVerifier, IOfferLifetimeMana
     /// Takes the offer for the player at once: an item priced in game currency is paid first (a
     /// shortage fails and grants nothing); without its item or record the failure callback runs.
     /// </summary>
+    /// <summary>The failure code of an offer the wallet cannot pay for (other failures are -1).</summary>
+    public const int ShortageCode = 2;
+
     public void PurchaseOffer(OfferActivation activation, Block? onSuccess, Block? onCancel, FailBlock? onFail)
     {
         if (GetOfferItem(activation) is not { } item || Storage?.FindShopItemByActivation(activation) is not OfferShopItem record || world.ShopManager == null)
@@ -157,7 +160,7 @@ public sealed class OffersManager : IOfferActivationVerifier, IOfferLifetimeMana
         if (!item.RealPurchaseOn && item.Price is > 0 and var price
             && !world.ShopManager!.TakeCurrency(item.CurrencyType, price, false, "offer_" + activation.Id))
         {
-            onFail.SafeInvoke(-1, "Not enough currency for the offer.");
+            onFail.SafeInvoke(ShortageCode, "Not enough currency for the offer.");
             return;
         }
         purchasing = activation;

@@ -32,6 +32,9 @@ public sealed class OfferPurchaseButton : BaseButton
 
     public OfferActivation? Activation => offerActivation;
 
+    /// <summary>Where a take the wallet cannot pay for leads, with the missing currency (the store shows its packs).</summary>
+    public Action<CurrencyType>? ShortageCallback { get; set; }
+
     public void Init(OfferActivation activation, OffersManager? manager, CompositeDisposable initDisp, bool localizeKey)
     {
         offerActivation = activation;
@@ -89,7 +92,12 @@ public sealed class OfferPurchaseButton : BaseButton
     {
         if (offerActivation == null || offersManager == null) return;
         SetLoading(true);
-        offersManager.PurchaseOffer(offerActivation, () => SetLoading(false), () => SetLoading(false), (_, _) => SetLoading(false));
+        offersManager.PurchaseOffer(offerActivation, () => SetLoading(false), () => SetLoading(false), (code, _) =>
+        {
+            SetLoading(false);
+            // a shortage that said nothing left the player tapping a price that did nothing
+            if (code == OffersManager.ShortageCode && offersManager.GetOfferItem(offerActivation) is { } item) ShortageCallback?.Invoke(item.CurrencyType);
+        });
     }
 
     private void SetLoading(bool state)

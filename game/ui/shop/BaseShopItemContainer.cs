@@ -84,8 +84,11 @@ public abstract class BaseShopItemContainer : BaseContainer
     protected virtual IEnumerable<ShopItem> GetShopItems() => Services.ShopManager?.GetShopItems(ItemType) ?? new List<ShopItem>();
 
     /// <summary>A shortage in the store moves it to the packs of the missing currency.</summary>
-    public virtual void ItemPurchaseFailedCallback(PurchaseButton button) =>
-        Services.Router?.GoTo(RoutLink.shop, PageType.ShopItem, ShopItemType.Currency, button.Currency);
+    public virtual void ItemPurchaseFailedCallback(PurchaseButton button) => ShowPacks(Services.Router, button.Currency);
+
+    /// <summary>The store moved to the packs of a currency the player lacks.</summary>
+    public static void ShowPacks(Router.Router? router, CurrencyType currency) =>
+        router?.GoTo(RoutLink.shop, PageType.ShopItem, ShopItemType.Currency, currency);
 
     /// <summary>The price an item is ordered by: its store price when sold for real money, else its in-game price.</summary>
     public static double PriceKey(ShopItem item) => item.data.realPurchaseOn ? item.data.defaultPrice : item.data.price;

@@ -54,6 +54,7 @@ public sealed class ShopOfferContainer : BaseContainer
         }
         timerContainer?.StartTimer(offers?.GetOfferEndTime(offerActivation) ?? offerActivation.EndTime, offerActivation.Duration, EntityType.Menu);
         purchaseButton?.Init(offerActivation, offers, initDisp, false);
+        if (purchaseButton != null) purchaseButton.ShortageCallback = currency => BaseShopItemContainer.ShowPacks(Services.Router, currency);
         var item = offers?.GetOfferItem(offerActivation);
         if (item != null && offer != null) CreateAwardPanel((ShopOfferType)(int)offer.OfferType, item);
         LoadBackground();

@@ -78,6 +78,29 @@ public sealed class ShopPanelTests : IDisposable
         Assert.Equal(running[1].Id, shop.navContainer!.CurrentButton!.NavOption.id);
     }
 
+    /// <summary>A crystal offer the wallet cannot pay for did nothing at all on its take button: it leads to the crystal packs.</summary>
+    [Theory]
+    [InlineData(60, false)]
+    [InlineData(150, true)]
+    public void An_offer_taken_without_its_crystals_leads_to_the_crystal_packs_and_with_them_is_bought(double crystals, bool bought)
+    {
+        game.World.OffersManager!.Feature!.RegisterTriggerEvent(new Tarnwick.Game.Config.Offers.LevelCheckTriggerEvent(5));
+        // the patron's box is the store's patron section, not an offer page of its own
+        var shop = OpenShop();
+        game.SetBalance(CurrencyType.Crystal, crystals);
+        var page = shop.subsContainer!.SceneObject.GetComponentsInChildren<Tarnwick.Game.Ui.Shop.Offers.ShopOfferContainer>().Single(p => p.OfferId == "patron_box");
+        var take = page.purchaseButton!;
+
+        game.Play.Click(Engine.Play.ScenePath.PathOf(take.SceneObject)).Step(60);
+
+        Assert.Equal(bought ? 0 : crystals, game.Balance(CurrencyType.Crystal));
+        Assert.Equal(bought, !game.World.OffersManager!.GetActivations(false).Any(a => a.Id == "patron_box"));
+        if (!bought)
+        {
+            Assert.Equal(ShopItemType.Currency, shop.navContainer!.CurrentButton!.NavOption.itemType);
+        }
+    }
+
     [Theory]
     [InlineData(false, 1334, 750)]
     [InlineData(false, 1024, 576)]
