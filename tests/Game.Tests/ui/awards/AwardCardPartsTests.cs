@@ -148,7 +148,7 @@ public class AwardCardPartsTests
         });
         var items = container.Grid!.Slots.Select(s => s.CurrentItem).ToList();
         Assert.Equal(3, items.Count);
-        Assert.Equal("34", Assert.IsType<AwardCard>(items[0]).amount!.Value);
+        Assert.Equal("33", Assert.IsType<AwardCard>(items[0]).amount!.Value); // 10 × 1.5³ = 33.75, taken or paid as 33
         Assert.Same(unit.blueprint, Assert.IsType<BlueprintUnitCard>(items[1]).Blueprint);
         Assert.Same(preset, Assert.IsType<SkinPresetAwardCard>(items[2]).SkinPreset);
         SceneObject.Destroy(root);
