@@ -66,4 +66,80 @@ public sealed class SqliteWriterTests
         Assert.Equal(6000, await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT count(*) FROM probe")));
         await CloseAsync(store, dir);
     }
+
+    // Holds the writer inside a write until the returned gate opens, so the writes queued meanwhile share the next batch.
+    private static async Task<(Task Held, ManualResetEventSlim Gate)> HoldWriterAsync(SqliteGameStore store)
+    {
+        var gate = new ManualResetEventSlim(false);
+        var started = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var held = store.RunAsync(true, s =>
+        {
+            started.SetResult();
+            gate.Wait(TimeSpan.FromSeconds(30));
+            return s.ExecuteAsync("INSERT INTO probe (id, note) VALUES (-1, 'held')");
+        });
+        await started.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        return (held, gate);
+    }
+
+    private static long CountOnFile(SqliteGameStore store, long id)
+    {
+        // a connection of its own, outside the store's pool: what any other reader of the file would see
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = store.FilePath, Pooling = false }.ToString());
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM probe WHERE id = " + id;
+        return (long)cmd.ExecuteScalar()!;
+    }
+
+    [Fact]
+    public async Task A_write_is_answered_only_once_the_commit_that_holds_it_is_on_the_file()
+    {
+        var (store, dir) = await OpenAsync();
+        var (held, gate) = await HoldWriterAsync(store);
+        var first = store.RunAsync(true, s => s.ExecuteAsync("INSERT INTO probe (id, note) VALUES (1, 'first')"));
+        bool firstAnsweredDuringSecond = false;
+        var second = store.RunAsync(true, async s =>
+        {
+            // the first write of this batch has run; it must not be answered while the batch is still open
+            firstAnsweredDuringSecond = await Task.WhenAny(first, Task.Delay(300)) == first;
+            return await s.ExecuteAsync("INSERT INTO probe (id, note) VALUES (2, 'second')");
+        });
+        long seenAtAnswer = -1;
+        var checkedAtAnswer = first.ContinueWith(_ => seenAtAnswer = CountOnFile(store, 1), TaskContinuationOptions.ExecuteSynchronously);
+        gate.Set();
+        await Task.WhenAll(held, first, second, checkedAtAnswer).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.False(firstAnsweredDuringSecond, "a write was answered before the writes after it in its batch had run and committed");
+        Assert.Equal(1, seenAtAnswer);
+        await CloseAsync(store, dir);
+    }
+
+    [Fact]
+    public async Task Queued_writes_run_in_their_order_and_a_failing_one_goes_back_alone_even_when_the_batch_runs_again()
+    {
+        var (store, dir) = await OpenAsync();
+        var (held, gate) = await HoldWriterAsync(store);
+        // each write appends after the last row it finds: any write run out of order, twice, or with a failed
+        // one's row kept shows in the notes' sequence
+        var writes = Enumerable.Range(0, 60).Select(i => store.RunAsync(true, async s =>
+        {
+            long last = await s.ScalarAsync<long>("SELECT COALESCE(MAX(id), 0) FROM probe");
+            await s.ExecuteAsync("INSERT INTO probe (id, note) VALUES (@id, @note)", new { id = last + 1, note = i.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+            if (i % 7 == 3) throw new InvalidOperationException("refused " + i);
+            return i;
+        })).ToList();
+        gate.Set();
+        await held;
+        await Task.WhenAll(writes.Select(w => w.ContinueWith(_ => { }))).WaitAsync(TimeSpan.FromSeconds(30));
+
+        var failed = Enumerable.Range(0, 60).Where(i => i % 7 == 3).ToList();
+        Assert.All(failed, i => Assert.IsType<InvalidOperationException>(writes[i].Exception!.InnerException));
+        Assert.All(Enumerable.Range(0, 60).Except(failed), i => Assert.Equal(i, writes[i].Result));
+        var notes = await store.RunAsync(false, s => s.QueryAsync<string>("SELECT note FROM probe WHERE id >= 0 ORDER BY id"));
+        Assert.Equal(Enumerable.Range(0, 60).Except(failed).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), notes);
+        // the held write's row is -1: the first queued one appends 0
+        Assert.Equal(Enumerable.Range(0, notes.Count()).Select(i => (long)i), await store.RunAsync(false, s => s.QueryAsync<long>("SELECT id FROM probe WHERE id >= 0 ORDER BY id")));
+        await CloseAsync(store, dir);
+    }
 }
