@@ -182,7 +182,7 @@ public abstract partial class EcsFilter
     private ref readonly int BeginWalk()
     {
         World.Lock();
-        return ref Unsafe.Subtract(ref MemoryMarshal.GetArrayDataReference(entities), 1);
+        return ref Unsafe.Subtract(ref MemoryMarshal.GetArrayDataReference(Members), 1);
     }
 
     public readonly ref struct Rows<T1> where T1 : new()
