@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -127,7 +128,7 @@ public abstract partial class EcsFilter
     }
 
     /// <summary>Makes the members' list <see cref="entities"/> again, for code that may store a reference.</summary>
-    private int[] Settled()
+    internal int[] Settled()
     {
         if (inLonger)
         {
@@ -167,25 +168,35 @@ public abstract partial class EcsFilter
         index[entity] = n + 1;
     }
 
+    /// <summary>A change out of any walk: the world settles the lists (<see cref="Settled"/>) before it makes one.</summary>
     internal void AddEntity(int entity)
     {
+        Debug.Assert(!inLonger);
         if (Holds(entity)) return;
         if (entity >= indexOf.Length) Array.Resize(ref indexOf, Math.Max(entity + 1, indexOf.Length * 2));
-        int[] entities = Settled();
-        if (count + 1 == entities.Length) Array.Resize(ref this.entities, entities.Length * 2);
-        entities = this.entities;
+        if (count + 1 == entities.Length) Array.Resize(ref entities, entities.Length * 2);
         entities[count++] = entity;
         entities[count] = End;
         indexOf[entity] = count;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    /// <summary>A change out of any walk, as <see cref="AddEntity"/>.</summary>
     internal void RemoveEntity(int entity)
+    {
+        Debug.Assert(!inLonger);
+        Leave(entity, entities);
+    }
+
+    /// <summary><see cref="RemoveEntity"/> for a held-back change.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void LeaveInPlace(int entity) => Leave(entity, Members);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Leave(int entity, int[] entities)
     {
         if (!Holds(entity)) return;
         int index = indexOf[entity] - 1;
         indexOf[entity] = 0;
-        int[] entities = Members;
         count--;
         if (index < count)
         {

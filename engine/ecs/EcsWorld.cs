@@ -61,6 +61,8 @@ public class EcsWorld
     private bool heldBack;              // changes or deletions of an ended lock not applied yet
     // a filter's member list could not grow while walks read it: it takes its longer list when the lock ends
     private bool listsShort;
+    // lists taken by a walk's start, which stores no reference: the next settling out of line makes them the filters' own
+    private bool listsMoved;
     private PendingChange[] pending = new PendingChange[32];
     private int pendingCount;
     private bool alive = true;
@@ -268,7 +270,14 @@ public class EcsWorld
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void ApplyHeldBack() => ApplyHeldBackInPlace();
+    private void ApplyHeldBack()
+    {
+        ApplyHeldBackInPlace();
+        if (!listsMoved) return;
+        listsMoved = false;
+        heldBack = false;
+        foreach (EcsFilter filter in filterList) filter.Settled();
+    }
 
     /// <summary>
     /// Applies the held-back changes in the order they were made, then takes off the growth's flags and
@@ -283,6 +292,7 @@ public class EcsWorld
         if (listsShort)
         {
             listsShort = false;
+            listsMoved = true;
             foreach (EcsFilter filter in all) filter.TakeLongerList();
         }
         PendingChange[] changes = pending;
@@ -290,7 +300,7 @@ public class EcsWorld
         {
             ref PendingChange change = ref changes[i];
             if (change.Add) change.Filter.Join(change.Entity);
-            else change.Filter.RemoveEntity(change.Entity);
+            else change.Filter.LeaveInPlace(change.Entity);
             change.Filter = null!;
             entities[change.Entity].LastRemoval = 0;
         }
@@ -304,6 +314,8 @@ public class EcsWorld
         int[] free = recycled;
         for (int i = 0, n = deletedWhileLockedCount; i < n; i++) free[recycledCount++] = deleted[i];
         deletedWhileLockedCount = 0;
+        // kept up until a settling out of line, which changes nothing else
+        if (listsMoved) heldBack = true;
     }
 
     /// <summary>A component of the pool at <paramref name="index"/> in the order of pools was added to the entity.</summary>
