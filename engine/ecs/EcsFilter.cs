@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -26,6 +27,11 @@ public abstract partial class EcsFilter
     private int[] indexOf = [];   // entity -> index + 1; 0 = not in the filter; as long as the world's entity table
     // every member flagged at once (the pools grew under a loop): the flags come off when the lock ends
     private bool flaggedAll;
+    // the longer list made when the world grew under a loop; the members move into it when the lock
+    // ends, by code that stores no reference (a store of one calls the collector's barrier), so the
+    // flag says which list is the members' until a later call makes it `entities`
+    private int[]? longer;
+    private bool inLonger;
 
     /// <summary>The entry after the last member: below the complement of any id.</summary>
     private const int End = int.MinValue;
@@ -62,13 +68,14 @@ public abstract partial class EcsFilter
         return Holds(entity);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Holds(int entity) => (uint)entity < (uint)indexOf.Length && indexOf[entity] != 0;
 
     public Enumerator GetEnumerator()
     {
         EcsWorld world = World;
-        world.Lock();
-        return new Enumerator(world, entities);
+        world.LockForWalk();
+        return new Enumerator(world, Members);
     }
 
     private protected abstract IEcsPool[] IncludedPools(EcsWorld world);
@@ -92,16 +99,79 @@ public abstract partial class EcsFilter
     /// Follows the world's entity table, as the pools do, so a new entity id never grows the index in
     /// a frame; the member list too, since it can hold at most every entity (and its End). The list
     /// is not moved while the world is locked: running walks read it in place and see the deletions
-    /// marked in it, and no member joins before the lock ends.
+    /// marked in it, and no member joins before the lock ends. Then the longer list is made now and
+    /// taken when the lock ends (true when that is left to do).
     /// </summary>
-    internal void EnsureEntityCapacity(int capacity)
+    internal bool EnsureEntityCapacity(int capacity)
     {
         if (capacity > indexOf.Length) EcsMemory.Resize(ref indexOf, capacity);
-        if (capacity >= entities.Length && world is not { lockCount: > 0 }) EcsMemory.Resize(ref entities, capacity + 1);
+        int[] entities = Settled();
+        if (capacity < entities.Length) return false;
+        if (world is not { lockCount: > 0 })
+        {
+            EcsMemory.Resize(ref this.entities, capacity + 1);
+            return false;
+        }
+        if (longer == null || longer.Length <= capacity)
+        {
+            longer = new int[capacity + 1];
+            EcsMemory.Commit(longer);
+        }
+        return true;
     }
 
+    /// <summary>The members' list: <see cref="longer"/> once the members moved into it.</summary>
+    private int[] Members
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => inLonger ? longer! : entities;
+    }
+
+    /// <summary>Makes the members' list <see cref="entities"/> again, for code that may store a reference.</summary>
+    internal int[] Settled()
+    {
+        if (inLonger)
+        {
+            entities = longer!;
+            longer = null;
+            inLonger = false;
+        }
+        return entities;
+    }
+
+    /// <summary>Moves the members into the list made while the world was locked, if there is one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void TakeLongerList()
+    {
+        int[]? to = longer;
+        if (to == null || inLonger) return;
+        int[] from = entities;
+        // by hand: a copying call would keep a walk's caller from holding its values in registers
+        for (int i = 0; i <= count; i++) to[i] = from[i];
+        inLonger = true;
+    }
+
+    /// <summary>
+    /// <see cref="AddEntity"/> for a held-back change, without growing anything: the index follows the
+    /// entity table, and the list holds every entity and its End once the longer list is taken.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void Join(int entity)
+    {
+        int[] index = indexOf;
+        if (index[entity] != 0) return;
+        int[] list = Members;
+        int n = count;
+        list[n + 1] = End;
+        list[n] = entity;
+        count = n + 1;
+        index[entity] = n + 1;
+    }
+
+    /// <summary>A change out of any walk: the world settles the lists (<see cref="Settled"/>) before it makes one.</summary>
     internal void AddEntity(int entity)
     {
+        Debug.Assert(!inLonger);
         if (Holds(entity)) return;
         if (entity >= indexOf.Length) Array.Resize(ref indexOf, Math.Max(entity + 1, indexOf.Length * 2));
         if (count + 1 == entities.Length) Array.Resize(ref entities, entities.Length * 2);
@@ -110,7 +180,19 @@ public abstract partial class EcsFilter
         indexOf[entity] = count;
     }
 
+    /// <summary>A change out of any walk, as <see cref="AddEntity"/>.</summary>
     internal void RemoveEntity(int entity)
+    {
+        Debug.Assert(!inLonger);
+        Leave(entity, entities);
+    }
+
+    /// <summary><see cref="RemoveEntity"/> for a held-back change.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void LeaveInPlace(int entity) => Leave(entity, Members);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Leave(int entity, int[] entities)
     {
         if (!Holds(entity)) return;
         int index = indexOf[entity] - 1;
@@ -132,7 +214,7 @@ public abstract partial class EcsFilter
     /// </summary>
     internal void Flag(int entity)
     {
-        if (Holds(entity)) entities[indexOf[entity] - 1] = ~entity;
+        if (Holds(entity)) Members[indexOf[entity] - 1] = ~entity;
     }
 
     /// <summary>Flags every member: the pools' slots moved under a running loop.</summary>
@@ -140,20 +222,22 @@ public abstract partial class EcsFilter
     {
         if (flaggedAll) return;
         flaggedAll = true;
-        foreach (ref int entry in entities.AsSpan(0, count))
+        foreach (ref int entry in Members.AsSpan(0, count))
         {
             if (entry >= 0) entry = ~entry;
         }
     }
 
     /// <summary>Takes off the flags <see cref="FlagAll"/> set, once the held-back changes are applied (every member left is alive).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Unflag()
     {
         if (!flaggedAll) return;
         flaggedAll = false;
-        foreach (ref int entry in entities.AsSpan(0, count))
+        int[] list = Members;
+        for (int i = 0, n = count; i < n; i++)
         {
-            if (entry < 0) entry = ~entry;
+            if (list[i] < 0) list[i] = ~list[i];
         }
     }
 
@@ -161,8 +245,9 @@ public abstract partial class EcsFilter
     {
         Array.Clear(indexOf);
         count = 0;
-        entities[0] = End;
+        Settled()[0] = End;
         flaggedAll = false;
+        longer = null;
     }
 
     /// <summary>Walks the filter's entities; disposing it (foreach does) ends the iteration.</summary>
@@ -171,10 +256,11 @@ public abstract partial class EcsFilter
     /// while the world is locked), so a step advances one register and reads the entity. The cursor
     /// starts on the word before the first entry, still within the array's header; the entry after the
     /// last member is End, so the step tests only the entry's sign. A negative entry (a member deleted
-    /// during the loop, stored as its complement, or End) is dealt with out of line: the loop's own
-    /// step has one exit, so a variable the loop keeps for after it stays in its register instead of
-    /// being read back from memory each entity. A flagged entry of an entity still alive (one that lost
-    /// a component during the loop, or any member once the pools grew) is handed out as before.
+    /// during the loop, stored as its complement, or End) is dealt with off the step's own path. A
+    /// flagged entry of an entity still alive (one that lost a component during the loop, or any member
+    /// once the pools grew) is handed out as before. Neither the walk's start, its steps nor its end
+    /// call anything: a float the caller keeps across the loop has no register that survives a call on
+    /// this platform, so one call anywhere the value lives would store it to memory at each entity.
     /// </remarks>
     public ref struct Enumerator : IDisposable
     {
@@ -210,7 +296,7 @@ public abstract partial class EcsFilter
         }
 
         /// <summary>The first entry from <paramref name="at"/> on that is not a deleted entity's, or the End after the last member.</summary>
-        [MethodImpl(MethodImplOptions.NoInlining)]
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private static ref readonly int PassDeleted(ref readonly int at, EcsWorld world)
         {
             ref int entry = ref Unsafe.AsRef(in at);

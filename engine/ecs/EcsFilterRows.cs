@@ -169,11 +169,19 @@ public abstract partial class EcsFilter
         return true;
     }
 
+    /// <summary>Calls nothing unless it throws, as the walk after it: see <see cref="Enumerator"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void CheckIncluded(IEcsPool pool)
     {
-        if (Array.IndexOf((Array)included, pool) < 0)
-            throw new ArgumentException($"The filter does not include the pool of {pool.ComponentType.Name}.", nameof(pool));
+        foreach (IEcsPoolInternal p in included)
+        {
+            if (p == pool) return;
+        }
+        ThrowNotIncluded(pool);
     }
+
+    private static void ThrowNotIncluded(IEcsPool pool) =>
+        throw new ArgumentException($"The filter does not include the pool of {pool.ComponentType.Name}.", nameof(pool));
 
     /// <summary>
     /// The list's word before its first entry (the cursor's start), the world locked: no member
@@ -181,8 +189,8 @@ public abstract partial class EcsFilter
     /// </summary>
     private ref readonly int BeginWalk()
     {
-        World.Lock();
-        return ref Unsafe.Subtract(ref MemoryMarshal.GetArrayDataReference(entities), 1);
+        World.LockForWalk();
+        return ref Unsafe.Subtract(ref MemoryMarshal.GetArrayDataReference(Members), 1);
     }
 
     public readonly ref struct Rows<T1> where T1 : new()

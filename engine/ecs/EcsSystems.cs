@@ -14,6 +14,7 @@ public sealed class EcsSystems
     private readonly List<IEcsSystem> systems = new();
     private readonly List<object> services = new();
     private IEcsRunSystem[] runSystems = [];
+    private EcsWorld[] allWorlds = [];
     private bool initialized;
     private bool destroyed;
 
@@ -70,13 +71,21 @@ public sealed class EcsSystems
             if (system is IEcsInitSystem init) init.Init(this);
         }
         runSystems = systems.OfType<IEcsRunSystem>().ToArray();
+        allWorlds = [defaultWorld, .. worlds.Values.Distinct().Where(w => w != defaultWorld)];
     }
 
     public void Run()
     {
         if (!initialized || destroyed) throw new InvalidOperationException("Run needs an initialized system list that is not destroyed.");
         IEcsRunSystem[] systems = runSystems;
-        for (int i = 0; i < systems.Length; i++) systems[i].Run(this);
+        EcsWorld[] all = allWorlds;
+        for (int i = 0; i < systems.Length; i++)
+        {
+            systems[i].Run(this);
+            // What the system's loops held back is applied here, by the one shared copy of that code,
+            // rather than by the copy compiled into the next system's first walk.
+            foreach (EcsWorld world in all) world.Settle();
+        }
     }
 
     public void Destroy()

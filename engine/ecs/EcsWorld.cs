@@ -36,7 +36,9 @@ public class EcsWorld
     private int entitiesCount;
     private int[] recycled;
     private int recycledCount;
-    private readonly List<int> deletedWhileLocked = new();
+    // as long as the entity table, so a deletion under a loop never grows it
+    private int[] deletedWhileLocked;
+    private int deletedWhileLockedCount;
 
     private IEcsPool?[] poolsById;            // by process-wide component type id
     private readonly List<IEcsPool> pools = new();
@@ -47,6 +49,8 @@ public class EcsWorld
     private int[] poolIndexById;
     private readonly Dictionary<Type, IEcsPool> poolsByType = new();
     private readonly Dictionary<Type, EcsFilter> filters = new();
+    // the same filters in an array, for the walks' own settling, which calls nothing
+    private EcsFilter[] filterList = [];
     // by the pool's place in the order of pools: the filters that need its type, and those that exclude it
     private EcsFilterLink[]?[] filtersByIncluded;
     private EcsFilterLink[]?[] filtersByExcluded;
@@ -55,6 +59,10 @@ public class EcsWorld
     // the pools grew under a running loop, so every filter's members are flagged until it ends
     private bool flaggedAll;
     private bool heldBack;              // changes or deletions of an ended lock not applied yet
+    // a filter's member list could not grow while walks read it: it takes its longer list when the lock ends
+    private bool listsShort;
+    // lists taken by a walk's start, which stores no reference: the next settling out of line makes them the filters' own
+    private bool listsMoved;
     private PendingChange[] pending = new PendingChange[32];
     private int pendingCount;
     private bool alive = true;
@@ -64,6 +72,7 @@ public class EcsWorld
         entityCapacity = Math.Max(entityCapacity, 16);
         entities = new EntitySlot[entityCapacity];
         recycled = new int[entityCapacity];
+        deletedWhileLocked = new int[entityCapacity];
         EcsMemory.Commit(entities);
         poolsById = new IEcsPool?[Math.Max(EcsComponentType.Count, 32)];
         poolIndexById = new int[poolsById.Length];
@@ -79,7 +88,7 @@ public class EcsWorld
     public bool IsAlive() => alive;
 
     /// <summary>Entities alive now.</summary>
-    public int GetEntitiesCount() => entitiesCount - recycledCount - deletedWhileLocked.Count;
+    public int GetEntitiesCount() => entitiesCount - recycledCount - deletedWhileLockedCount;
 
     /// <summary>Entity ids handed out so far, alive or waiting for reuse: the pools' capacity follows it.</summary>
     public int GetSlotsCount() => entitiesCount;
@@ -121,7 +130,7 @@ public class EcsWorld
         slot.Gen = slot.Gen == short.MaxValue ? (short)1 : (short)(slot.Gen + 1);
         if (lockCount > 0)
         {
-            deletedWhileLocked.Add(entity);
+            deletedWhileLocked[deletedWhileLockedCount++] = entity;
             heldBack = true;
         }
         else
@@ -130,6 +139,7 @@ public class EcsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool IsEntityAlive(int entity) => (uint)entity < (uint)entitiesCount && entities[entity].Alive;
 
     /// <summary>The generation of the slot (of the entity living in it, when alive).</summary>
@@ -196,6 +206,8 @@ public class EcsWorld
         filter = (EcsFilter)Activator.CreateInstance(filterType, nonPublic: true)!;
         filter.Attach(this, entities.Length);
         filters[filterType] = filter;
+        Array.Resize(ref filterList, filterList.Length + 1);
+        filterList[^1] = filter;
         foreach (IEcsPool pool in filter.Included) Register(filtersByIncluded, pool, filter);
         foreach (IEcsPool pool in filter.Excluded) Register(filtersByExcluded, pool, filter);
         var link = new EcsFilterLink(filter);
@@ -219,7 +231,7 @@ public class EcsWorld
         alive = false;
         flaggedAll = false;
         foreach (IEcsPool pool in pools) ((IEcsPoolInternal)pool).Clear();
-        foreach (EcsFilter filter in filters.Values) filter.Clear();
+        foreach (EcsFilter filter in filterList) filter.Clear();
         Array.Clear(kinds);
         for (int i = 0; i < pendingCount; i++) entities[pending[i].Entity].LastRemoval = 0;
         pendingCount = 0;
@@ -239,6 +251,17 @@ public class EcsWorld
         lockCount++;
     }
 
+    /// <summary>
+    /// <see cref="Lock"/> for a walk compiled into its caller: what an ended lock held back is applied
+    /// here by code that calls nothing, so a value the caller keeps across the loop stays in its register.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void LockForWalk()
+    {
+        if (heldBack && lockCount == 0) ApplyHeldBackInPlace();
+        lockCount++;
+    }
+
     /// <summary>Applies what an ended lock held back, once no iteration runs.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Settle()
@@ -249,12 +272,35 @@ public class EcsWorld
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void ApplyHeldBack()
     {
+        ApplyHeldBackInPlace();
+        if (!listsMoved) return;
+        listsMoved = false;
         heldBack = false;
-        for (int i = 0; i < pendingCount; i++)
+        foreach (EcsFilter filter in filterList) filter.Settled();
+    }
+
+    /// <summary>
+    /// Applies the held-back changes in the order they were made, then takes off the growth's flags and
+    /// frees the deleted ids. Calls nothing: every array it writes was made long enough beforehand
+    /// (the member lists when the world grew, the freed ids' list with the entity table).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void ApplyHeldBackInPlace()
+    {
+        heldBack = false;
+        EcsFilter[] all = filterList;
+        if (listsShort)
         {
-            ref PendingChange change = ref pending[i];
-            if (change.Add) change.Filter.AddEntity(change.Entity);
-            else change.Filter.RemoveEntity(change.Entity);
+            listsShort = false;
+            listsMoved = true;
+            foreach (EcsFilter filter in all) filter.TakeLongerList();
+        }
+        PendingChange[] changes = pending;
+        for (int i = 0, n = pendingCount; i < n; i++)
+        {
+            ref PendingChange change = ref changes[i];
+            if (change.Add) change.Filter.Join(change.Entity);
+            else change.Filter.LeaveInPlace(change.Entity);
             change.Filter = null!;
             entities[change.Entity].LastRemoval = 0;
         }
@@ -262,10 +308,14 @@ public class EcsWorld
         if (flaggedAll)
         {
             flaggedAll = false;
-            foreach (EcsFilter filter in filters.Values) filter.Unflag();
+            foreach (EcsFilter filter in all) filter.Unflag();
         }
-        foreach (int e in deletedWhileLocked) Recycle(e);
-        deletedWhileLocked.Clear();
+        int[] deleted = deletedWhileLocked;
+        int[] free = recycled;
+        for (int i = 0, n = deletedWhileLockedCount; i < n; i++) free[recycledCount++] = deleted[i];
+        deletedWhileLockedCount = 0;
+        // kept up until a settling out of line, which changes nothing else
+        if (listsMoved) heldBack = true;
     }
 
     /// <summary>A component of the pool at <paramref name="index"/> in the order of pools was added to the entity.</summary>
@@ -414,9 +464,16 @@ public class EcsWorld
         if (recycled.Length < length) EcsMemory.Resize(ref recycled, length);
         // a frame in which most entities change a component or two holds back that many filter changes
         if (pending.Length < length * 2) EcsMemory.Resize(ref pending, length * 2);
-        deletedWhileLocked.EnsureCapacity(length);
+        if (deletedWhileLocked.Length < length) EcsMemory.Resize(ref deletedWhileLocked, length);
         foreach (IEcsPool pool in pools) ((IEcsPoolInternal)pool).EnsureEntityCapacity(entities.Length);
-        foreach (EcsFilter filter in filters.Values) filter.EnsureEntityCapacity(entities.Length);
+        foreach (EcsFilter filter in filterList)
+        {
+            if (filter.EnsureEntityCapacity(entities.Length))
+            {
+                listsShort = true;
+                heldBack = true;
+            }
+        }
     }
 
     /// <summary>A pool grew: under a running loop, every member is flagged, since the walks that hand out components hold the old slots.</summary>
@@ -425,7 +482,7 @@ public class EcsWorld
         if (lockCount == 0) return;
         flaggedAll = true;
         heldBack = true;
-        foreach (EcsFilter filter in filters.Values) filter.FlagAll();
+        foreach (EcsFilter filter in filterList) filter.FlagAll();
     }
 
     /// <summary>

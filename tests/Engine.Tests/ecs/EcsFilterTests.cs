@@ -191,6 +191,98 @@ public class EcsFilterTests
         "member deleted after the world grew its entity table in the loop",
     };
 
+    public static TheoryData<string> LoopsThatGrowTheTable => new()
+    {
+        "joins past the list's length, walked right after",
+        "a second loop grows the table again before anything else reads the filter",
+        "a loop that also removes and deletes members",
+    };
+
+    /// <summary>
+    /// The changes a loop held back are applied by the next walk's own start when nothing else reads
+    /// the filter first, members past the list's old length included: each walk gives the members in
+    /// the order the changes make (a joiner at the end, a leaver's place taken by the last).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LoopsThatGrowTheTable))]
+    public void Held_back_changes_past_the_grown_table_are_in_order_for_the_next_walk(string loops)
+    {
+        // a table of 256 ids, the filter's list as long as that (and its End)
+        var world = new EcsWorld(entityCapacity: 256);
+        var health = world.GetPool<Health>();
+        var speed = world.GetPool<Speed>();
+        var filter = world.GetFilter<EcsFilter<Inc<Health>>>();
+        var model = new List<int>();
+        var held = new List<(int Entity, bool Join)>();
+        void Join(int e) => held.Add((e, true));
+        void Leave(int e) => held.Add((e, false));
+        void LoopEnded()
+        {
+            foreach (var (e, join) in held)
+            {
+                int at = model.IndexOf(e);
+                if (join && at < 0) model.Add(e);
+                if (!join && at >= 0)
+                {
+                    model[at] = model[^1];
+                    model.RemoveAt(model.Count - 1);
+                }
+            }
+            held.Clear();
+        }
+        for (int i = 0; i < 250; i++)
+        {
+            int e = world.NewEntity();
+            health.Add(e);
+            speed.Add(e);
+            model.Add(e);
+        }
+
+        void GrowInLoop(int born)
+        {
+            bool first = true;
+            foreach (int e in filter)
+            {
+                if (!first) continue;
+                first = false;
+                for (int i = 0; i < born; i++)
+                {
+                    int b = world.NewEntity();
+                    health.Add(b);
+                    Join(b);
+                }
+                if (loops == "a loop that also removes and deletes members")
+                {
+                    health.Del(model[1]); // speed keeps it alive
+                    Leave(model[1]);
+                    world.DelEntity(model[4]);
+                    Leave(model[4]);
+                }
+            }
+            LoopEnded();
+        }
+
+        GrowInLoop(30); // the table goes to 512 ids
+        if (loops == "a second loop grows the table again before anything else reads the filter") GrowInLoop(300);
+        Assert.True(world.GetSlotsCount() > 256);
+
+        Assert.Equal(model, Entities(filter));
+        var rows = new List<int>();
+        foreach (var row in filter.Each(health)) rows.Add(row.Entity);
+        Assert.Equal(model, rows);
+        int leaver = model[2];
+        health.Del(leaver);
+        Leave(leaver);
+        LoopEnded();
+        Assert.Equal(model, Entities(filter));
+        Assert.False(filter.Contains(leaver));
+        Assert.Equal(model.Count, filter.GetEntitiesCount());
+        int joiner = world.NewEntity();
+        health.Add(joiner);
+        model.Add(joiner);
+        Assert.Equal(model, Entities(filter));
+    }
+
     [Theory]
     [MemberData(nameof(DeletionsDuringIteration))]
     public void Entities_deleted_while_the_world_is_locked_are_passed_over_and_leave_when_it_ends(string deletion)
