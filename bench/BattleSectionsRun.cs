@@ -10,7 +10,7 @@ namespace Bench;
 /// "--battle-sections SIZE [meet|closed|stand] [RUNS]" plays the window RUNS times (2 unless told) and keeps each section's least
 /// time of each tick (the battle's own work, not the machine's), then prints each section's median and
 /// mean over the window, and for the slowest ticks the sections that took the most beyond their medians,
-/// with what the tick made: the entity ids handed out for the first time, the records added and the
+/// with what the tick made: the entity ids handed out for the first time, the records added or removed and the
 /// entities alive after it (counted in one more, untimed battle, since counting reads every pool), and
 /// the thread's minor page faults (the least of the runs, as the times).
 /// </summary>
@@ -107,13 +107,13 @@ public static class BattleSectionsRun
                 Console.WriteLine($"    {names[k]}: " + string.Join(", ", chosen.Select(t => lesser[t, k].ToString("F4"))));
         }
         Console.WriteLine("  the ticks over twice the median in order: " +
-            string.Join("; ", slow.Select(t => $"{from + t}: {totals[t]:F3} ms, {made[t].Records} records, {made[t].NewIds} new ids")));
+            string.Join("; ", slow.Select(t => $"{from + t}: {totals[t]:F3} ms, {made[t].Records} records added or removed, {made[t].NewIds} new ids")));
         return 0;
     }
 
     private readonly record struct Made(int NewIds, long Records, int Alive)
     {
-        public override string ToString() => $"{Records} records added, {NewIds} new ids, {Alive} entities after";
+        public override string ToString() => $"{Records} records added or removed, {NewIds} new ids, {Alive} entities after";
     }
 
     /// <summary>What each tick of the window made, in one more battle of the same seed, untimed.</summary>
@@ -135,7 +135,7 @@ public static class BattleSectionsRun
 
     private static readonly Dictionary<Type, System.Reflection.FieldInfo> AddedFields = new();
 
-    /// <summary>The records added to the world's pools so far (each pool's own count of additions, which the engine keeps for its walks).</summary>
+    /// <summary>The records added to or removed from the world's pools so far (each pool's own count of changes, which the engine keeps for its walks).</summary>
     private static long RecordsAdded(EcsWorld world)
     {
         long n = 0;
@@ -143,7 +143,7 @@ public static class BattleSectionsRun
         {
             var type = pool.GetType();
             if (!AddedFields.TryGetValue(type, out var field))
-                AddedFields[type] = field = type.GetField("additions", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+                AddedFields[type] = field = type.GetField("changes", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
             n += (int)field.GetValue(pool)!;
         }
         return n;

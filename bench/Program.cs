@@ -18,7 +18,7 @@ public static class Program
         }
         if (args.Length == 1 && args[0] == "--save-decode")
         {
-            SaveDecodeRun.Run();
+            Environment.ExitCode = SaveDecodeRun.Run(args);
             return;
         }
         if (args.Length == 1 && args[0] == "--battle-probe")

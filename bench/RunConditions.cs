@@ -121,9 +121,10 @@ internal static class RunConditions
     /// <summary>The calling thread's minor page faults so far (Linux; 0 elsewhere).</summary>
     public static long ThreadMinorFaults() => ThreadUsage().MinorFaults;
 
-    private static RUsage ThreadUsage()
-    {
-        const int thread = 1;
-        return OperatingSystem.IsLinux() && GetRUsage(thread, out var u) == 0 ? u : default;
-    }
+    /// <summary>The whole process's minor page faults so far, every thread's (Linux; 0 elsewhere): pages touched for the first time.</summary>
+    public static long ProcessMinorFaults() => Usage(0).MinorFaults;
+
+    private static RUsage ThreadUsage() => Usage(1);
+
+    private static RUsage Usage(int who) => OperatingSystem.IsLinux() && GetRUsage(who, out var u) == 0 ? u : default;
 }

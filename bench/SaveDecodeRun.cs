@@ -12,8 +12,11 @@ namespace Bench;
 /// </summary>
 public static class SaveDecodeRun
 {
-    public static void Run()
+    public static int Run(string[] args)
     {
+        // the decode's collections follow the collector's settings: measured under the game's
+        if (!GameRuntimeConfig.Holds(args, out int childExit)) return childExit;
+        Console.WriteLine(GameRuntimeConfig.Describe());
         var document = SaveCodecBenchmarks.Document();
         string text = document.AsString;
         byte[] utf8 = Encoding.UTF8.GetBytes(text);
@@ -43,8 +46,8 @@ public static class SaveDecodeRun
             var decode = Paired(() => JsonDocument.Parse(utf8).Dispose(), () => codec.DecodeSave(encoded));
             var warm = Paired(() => JsonDocument.Parse(utf8).Dispose(), () => codec.DecodeSave(encoded), collect: false);
             var encode = Paired(() => WriteWithUtf8Writer(document.Data!), () => codec.EncodeSave(document), cipher);
-            Console.WriteLine($"Decode, {type,-16} {decode.Median,8:F2} ms   JsonDocument.Parse {decode.Anchor,6:F2} ms   ratio {decode.Ratio:F1}x (goal 5x)   gen-2 collections in one decode: {decode.Gen2}   {decode.Megabytes:F1} MB allocated, {decode.Pause:F1} ms of collection pause");
-            Console.WriteLine($"  without the collection   {warm.Median,8:F2} ms   JsonDocument.Parse {warm.Anchor,6:F2} ms   ratio {warm.Ratio:F1}x (goal 5x)   gen-2 collections in one decode: {warm.Gen2}   {warm.Pause:F1} ms of collection pause");
+            Console.WriteLine($"Decode, {type,-16} {decode.Median,8:F2} ms   JsonDocument.Parse {decode.Anchor,6:F2} ms   ratio {decode.Ratio:F1}x (goal 5x)   gen-2 collections in one decode: {decode.Gen2}   {decode.Megabytes:F1} MB allocated, {decode.Pause:F1} ms of collection pause (up to {decode.WorstPause:F0} ms), {decode.Faults:F0} pages touched first, heap up to {decode.CommittedMegabytes:F0} MB committed");
+            Console.WriteLine($"  without the collection   {warm.Median,8:F2} ms   JsonDocument.Parse {warm.Anchor,6:F2} ms   ratio {warm.Ratio:F1}x (goal 5x)   gen-2 collections in one decode: {warm.Gen2}   {warm.Pause:F1} ms of collection pause (up to {warm.WorstPause:F0} ms), {warm.Faults:F0} pages touched first, heap up to {warm.CommittedMegabytes:F0} MB committed");
             // the game's start-up: the local file set read, its digest and shape checked, the save handed over
             var files = new MemorySaveFiles();
             var local = new LocalSaveService(codec, new SaveValidator(SaveFeature.GameKey) { ObjectSections = ["root", "nstt"] }, new DefaultSavePathProvider("/bench"), files);
@@ -56,6 +59,7 @@ public static class SaveDecodeRun
             Console.WriteLine($"  without the collection   {loadedWarm.Median,8:F2} ms   JsonDocument.Parse {loadedWarm.Anchor,6:F2} ms   ratio {loadedWarm.Ratio:F1}x");
             Console.WriteLine($"Encode, {type,-16} {encode.Median,8:F2} ms   Utf8JsonWriter {encode.Anchor,6:F2} ms   cipher {encode.Cipher,6:F2} ms   (encode - cipher) / writer {encode.Ratio:F1}x (goal 2x)");
         }
+        return 0;
     }
 
     /// <summary>The local file set in memory, so the load's figure is the game's work and not the disk's.</summary>
@@ -80,7 +84,7 @@ public static class SaveDecodeRun
         public void Delete(string path) => files.Remove(path);
     }
 
-    private readonly record struct PairedResult(double Median, double Anchor, double Cipher, double Ratio, int Gen2, double Megabytes, double Pause);
+    private readonly record struct PairedResult(double Median, double Anchor, double Cipher, double Ratio, int Gen2, double Megabytes, double Pause, double WorstPause, double Faults, double CommittedMegabytes);
 
     /// <summary>
     /// Rounds of the anchor and the measured step by turns, each after a full collection (as the one decode
@@ -102,6 +106,8 @@ public static class SaveDecodeRun
         var ratios = new List<double>();
         var megabytes = new List<double>();
         var pauses = new List<double>();
+        var faults = new List<double>();
+        long committed = 0;
         int collections = 0;
         var total = Stopwatch.StartNew();
         while (times.Count < 15 || (total.Elapsed.TotalSeconds < 4 && times.Count < 60))
@@ -118,9 +124,12 @@ public static class SaveDecodeRun
             int before = GC.CollectionCount(2);
             long allocated = GC.GetTotalAllocatedBytes(precise: true);
             TimeSpan paused = GC.GetTotalPauseDuration();
+            long faultsBefore = RunConditions.ProcessMinorFaults();
             m = Time(measured);
             pauses.Add((GC.GetTotalPauseDuration() - paused).TotalMilliseconds);
+            faults.Add(RunConditions.ProcessMinorFaults() - faultsBefore);
             megabytes.Add((GC.GetTotalAllocatedBytes(precise: true) - allocated) / 1024.0 / 1024);
+            committed = Math.Max(committed, GC.GetGCMemoryInfo().TotalCommittedBytes);
             collections = Math.Max(collections, GC.CollectionCount(2) - before);
             if (!anchorFirst) a = Time(anchor);
             anchors.Add(a);
@@ -128,7 +137,7 @@ public static class SaveDecodeRun
             ciphers.Add(c);
             ratios.Add((m - c) / a);
         }
-        return new PairedResult(Median(times), Median(anchors), Median(ciphers), Median(ratios), collections, Median(megabytes), Median(pauses));
+        return new PairedResult(Median(times), Median(anchors), Median(ciphers), Median(ratios), collections, Median(megabytes), Median(pauses), pauses.Max(), Median(faults), committed / 1024.0 / 1024);
     }
 
     private static double Time(Action action)
