@@ -92,10 +92,39 @@ public static class MemoryMappings
         }
         // the raw table beside the line, for a closer look (TARNWICK_BENCH_SMAPS names a folder)
         if (Environment.GetEnvironmentVariable("TARNWICK_BENCH_SMAPS") is { Length: > 0 } folder)
-            File.Copy("/proc/self/smaps", Path.Combine(folder, $"smaps-{DateTime.UtcNow:HHmmss}-{Environment.ProcessId}.txt"), true);
+        {
+            string stamp = $"{DateTime.UtcNow:HHmmss}-{Environment.ProcessId}";
+            File.Copy("/proc/self/smaps", Path.Combine(folder, $"smaps-{stamp}.txt"), true);
+            MallocInfo(Path.Combine(folder, $"malloc-{stamp}.xml"));
+        }
         string threads = Status("Threads");
         return string.Join(", ", parts.Where(p => p.Value >= 512).OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value >> 10} MB")) + $"; {threads} threads";
     }
+
+    // glibc's own account of each arena: what its heaps hold in use and free, by size class
+    private static void MallocInfo(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            nint file = FOpen(path, "w");
+            if (file == 0) return;
+            _ = MallocInfoTo(0, file);
+            _ = FClose(file);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "fopen")]
+    private static extern nint FOpen([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPStr)] string path, [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPStr)] string mode);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_info")]
+    private static extern int MallocInfoTo(int options, nint file);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "fclose")]
+    private static extern int FClose(nint file);
 
     // how many mappings from i make up one arena's block (0: not an arena)
     private static int ArenaLength(List<Mapping> maps, int i)
