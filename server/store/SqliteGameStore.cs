@@ -502,8 +502,9 @@ public sealed class SqliteGameStore : SqlGameStore
 
     private Task ReleaseCheckpointerAsync()
     {
-        var released = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        Interlocked.Exchange(ref checkpointerRelease, released);
+        var fresh = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        // a release already waiting shares the one asked for
+        var released = Interlocked.CompareExchange(ref checkpointerRelease, fresh, null) ?? fresh;
         // a checkpointer already stopping or gone completes nothing: the release does not wait for it then
         if (stopping.IsCancellationRequested) released.TrySetResult();
         else committedSince.Release();

@@ -142,6 +142,18 @@ public sealed class IdleMemoryTrimTests
         });
     }
 
+    [Fact]
+    public async Task Two_releases_at_once_both_end()
+    {
+        await WithStoreAsync(async store =>
+        {
+            await store.RunAsync(true, s => s.ExecuteAsync("CREATE TABLE probe (id INTEGER PRIMARY KEY)"));
+            await Task.WhenAll(store.ReleaseIdleAsync(), store.ReleaseIdleAsync()).WaitAsync(TimeSpan.FromSeconds(10));
+            await store.RunAsync(true, s => s.ExecuteAsync("INSERT INTO probe (id) VALUES (1)"));
+            Assert.Equal(1L, await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT count(*) FROM probe")));
+        });
+    }
+
     private static bool LogIndexMapped(SqliteGameStore store) =>
         File.ReadLines("/proc/self/maps").Any(line => line.EndsWith(store.FilePath + "-shm", StringComparison.Ordinal));
 
