@@ -688,14 +688,19 @@ public static class GameServerLoadRun
     private static string MemoryParts(List<WebApplication> apps)
     {
         var gc = GC.GetGCMemoryInfo();
-        string parts = $"anonymous {Status("RssAnon") >> 20} MB, files {Status("RssFile") >> 20} MB, shared (the compiled code's second mapping) {Status("RssShmem") >> 20} MB; collector {gc.HeapSizeBytes >> 20} MB in use of {gc.TotalCommittedBytes >> 20} MB committed";
+        // file pages other processes map too (the runtime's and the framework's assemblies) count whole in the
+        // resident set, though the kernel keeps them once for all and drops them under pressure
+        string parts = $"anonymous {Status("RssAnon") >> 20} MB, files {Status("RssFile") >> 20} MB, shared (the compiled code's second mapping) {Status("RssShmem") >> 20} MB; " +
+            $"clean pages other processes map too {MemoryMappings.Size("/proc/self/smaps_rollup", "Shared_Clean") >> 20} MB, proportional set {MemoryMappings.Size("/proc/self/smaps_rollup", "Pss") >> 20} MB; " +
+            $"collector {gc.HeapSizeBytes >> 20} MB in use of {gc.TotalCommittedBytes >> 20} MB committed " +
+            $"(after its last collection: oldest {gc.GenerationInfo[2].SizeAfterBytes >> 20} MB, large objects {gc.GenerationInfo[3].SizeAfterBytes >> 20} MB, pinned {gc.GenerationInfo[4].SizeAfterBytes >> 20} MB, of them free {(gc.GenerationInfo[2].FragmentationAfterBytes + gc.GenerationInfo[3].FragmentationAfterBytes + gc.GenerationInfo[4].FragmentationAfterBytes) >> 20} MB)";
         foreach (var app in apps)
         {
             if (app.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>() is not Tarnwick.Server.Store.SqliteGameStore sqlite) continue;
             var (cache, statements) = sqlite.KeptMemory();
             parts += $"; SQLite {sqlite.KeptConnections} kept connections, {cache >> 20} MB of page cache, {statements >> 10} KB of statements";
         }
-        parts += $"; Kestrel's pool {MemoryMappings.KestrelPooled() >> 20} MB pooled; thread pool {ThreadPool.ThreadCount} threads; by mapping: {MemoryMappings.Describe()}";
+        parts += $"; Kestrel's pool {MemoryMappings.KestrelPooled() >> 20} MB pooled; the shared array pools {MemoryMappings.SharedPoolsHeld() / 1048576.0:F1} MB unrented; thread pool {ThreadPool.ThreadCount} threads; by mapping: {MemoryMappings.Describe()}";
         return parts;
     }
 
@@ -703,19 +708,7 @@ public static class GameServerLoadRun
     private static long Rss() => Status("VmRSS") is var rss and > 0 ? rss : Environment.WorkingSet;
 
     /// <summary>One of /proc/self/status's sizes in bytes; 0 where it cannot be read.</summary>
-    private static long Status(string field)
-    {
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith(field + ":", StringComparison.Ordinal))
-                    return long.Parse(line[(field.Length + 1)..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
-        }
-        catch (IOException)
-        {
-        }
-        return 0;
-    }
+    private static long Status(string field) => MemoryMappings.Size("/proc/self/status", field);
 
 
     private static readonly ConcurrentDictionary<string, ConcurrentQueue<double>> ServerTimes = new();

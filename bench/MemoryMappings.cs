@@ -92,10 +92,85 @@ public static class MemoryMappings
         }
         // the raw table beside the line, for a closer look (TARNWICK_BENCH_SMAPS names a folder)
         if (Environment.GetEnvironmentVariable("TARNWICK_BENCH_SMAPS") is { Length: > 0 } folder)
-            File.Copy("/proc/self/smaps", Path.Combine(folder, $"smaps-{DateTime.UtcNow:HHmmss}-{Environment.ProcessId}.txt"), true);
+        {
+            string stamp = $"{DateTime.UtcNow:HHmmss}-{Environment.ProcessId}";
+            File.Copy("/proc/self/smaps", Path.Combine(folder, $"smaps-{stamp}.txt"), true);
+            MallocInfo(Path.Combine(folder, $"malloc-{stamp}.xml"));
+        }
         string threads = Status("Threads");
         return string.Join(", ", parts.Where(p => p.Value >= 512).OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value >> 10} MB")) + $"; {threads} threads";
     }
+
+    /// <summary>A size in bytes from one of the kernel's "Field: N kB" tables (/proc/self/status, smaps_rollup); 0 where it cannot be read.</summary>
+    public static long Size(string table, string field)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines(table))
+                if (line.StartsWith(field + ":", StringComparison.Ordinal))
+                    return long.Parse(line[(field.Length + 1)..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
+        }
+        catch (IOException)
+        {
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// The bytes the shared array pools (bytes and chars) hold unrented, on the cores' shelves and the threads' own,
+    /// read from their private fields; -1 where those are not as this runtime had them. The pools drop what sat unused
+    /// a minute only at full collections, one array a shelf at a time, so an idle process may keep them.
+    /// </summary>
+    public static long SharedPoolsHeld() => PoolHeld(System.Buffers.ArrayPool<byte>.Shared) is var bytes and >= 0 && PoolHeld(System.Buffers.ArrayPool<char>.Shared) is var chars and >= 0
+        ? bytes + chars : -1;
+
+    private static long PoolHeld(object pool)
+    {
+        const System.Reflection.BindingFlags hidden = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+        static long Size(object? a) => a is Array array ? (long)array.Length * (array.GetType().GetElementType() == typeof(char) ? 2 : 1) : 0;
+        var type = pool.GetType();
+        if (type.GetField("_buckets", hidden)?.GetValue(pool) is not Array sizes || type.GetField("_allTlsBuckets", hidden)?.GetValue(pool) is not System.Collections.IEnumerable threads)
+            return -1;
+        long total = 0;
+        foreach (var shelves in sizes)
+        {
+            if (shelves?.GetType().GetField("_partitions", hidden)?.GetValue(shelves) is not Array partitions) continue;
+            foreach (var partition in partitions)
+                if (partition.GetType().GetField("_arrays", hidden)?.GetValue(partition) is Array arrays)
+                    foreach (var a in arrays) total += Size(a);
+        }
+        foreach (var pair in threads)
+        {
+            if (pair.GetType().GetProperty("Key")?.GetValue(pair) is not Array own) continue;
+            foreach (var slot in own) total += Size(slot?.GetType().GetField("Array")?.GetValue(slot));
+        }
+        return total;
+    }
+
+    // glibc's own account of each arena: what its heaps hold in use and free, by size class
+    private static void MallocInfo(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            nint file = FOpen(path, "w");
+            if (file == 0) return;
+            _ = MallocInfoTo(0, file);
+            _ = FClose(file);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "fopen")]
+    private static extern nint FOpen([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPStr)] string path, [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPStr)] string mode);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_info")]
+    private static extern int MallocInfoTo(int options, nint file);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "fclose")]
+    private static extern int FClose(nint file);
 
     // how many mappings from i make up one arena's block (0: not an arena)
     private static int ArenaLength(List<Mapping> maps, int i)

@@ -480,12 +480,35 @@ public sealed class SqliteGameStore : SqlGameStore
                     c?.Dispose();
                     c = null;
                 }
+                if (Interlocked.Exchange(ref checkpointerRelease, null) is { } released)
+                {
+                    c?.Dispose();
+                    c = null;
+                    released.TrySetResult();
+                }
             }
         }
         finally
         {
             c?.Dispose();
+            Interlocked.Exchange(ref checkpointerRelease, null)?.TrySetResult();
         }
+    }
+
+    // Set by an idle release: the checkpointer closes its connection after its next round and completes it. While its
+    // connection is open, the file's shared log index stays mapped (a megabyte after a long log) with the
+    // connection's own memory.
+    private TaskCompletionSource? checkpointerRelease;
+
+    private Task ReleaseCheckpointerAsync()
+    {
+        var fresh = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        // a release already waiting shares the one asked for
+        var released = Interlocked.CompareExchange(ref checkpointerRelease, fresh, null) ?? fresh;
+        // a checkpointer already stopping or gone completes nothing: the release does not wait for it then
+        if (stopping.IsCancellationRequested) released.TrySetResult();
+        else committedSince.Release();
+        return released.Task;
     }
 
     // A write takes the file's write lock at BEGIN, so two writers never deadlock upgrading a read lock.
@@ -715,6 +738,7 @@ public sealed class SqliteGameStore : SqlGameStore
             reader.Connection.Dispose();
         }
         await close.Done.Task;
+        await ReleaseCheckpointerAsync();
         using (var any = new SqliteConnection(connectionString)) SqliteConnection.ClearPool(any);
         EmptyLog();
     }

@@ -116,6 +116,47 @@ public sealed class IdleMemoryTrimTests
         });
     }
 
+    [Fact]
+    public async Task An_idle_store_keeps_no_connection_to_its_file_not_even_the_checkpointer_s()
+    {
+        if (!OperatingSystem.IsLinux()) return; // read from the process's own mappings
+        await WithStoreAsync(async store =>
+        {
+            await store.RunAsync(true, s => s.ExecuteAsync("CREATE TABLE probe (id INTEGER PRIMARY KEY)"));
+            await Task.WhenAll(Enumerable.Range(0, 50).Select(i => store.RunAsync(true, s => s.ExecuteAsync("INSERT INTO probe (id) VALUES (@i)", new { i = (long)i }))));
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (store.Checkpoints == 0 && waited.Elapsed < TimeSpan.FromSeconds(10)) await Task.Delay(20);
+            Assert.True(LogIndexMapped(store), "no connection had the file open before the release");
+
+            await store.ReleaseIdleAsync();
+            // the last connection to close unmaps the file's shared log index: none is left open
+            Assert.False(LogIndexMapped(store), "a connection still has the file open after the release");
+
+            // the checkpointer opens its connection again for the next writes
+            int before = (int)store.Checkpoints;
+            await store.RunAsync(true, s => s.ExecuteAsync("INSERT INTO probe (id) VALUES (50)"));
+            waited.Restart();
+            while (store.Checkpoints == before && waited.Elapsed < TimeSpan.FromSeconds(10)) await Task.Delay(20);
+            Assert.True(store.Checkpoints > before, "no checkpoint after the release");
+            Assert.Equal(51L, await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT count(*) FROM probe")));
+        });
+    }
+
+    [Fact]
+    public async Task Two_releases_at_once_both_end()
+    {
+        await WithStoreAsync(async store =>
+        {
+            await store.RunAsync(true, s => s.ExecuteAsync("CREATE TABLE probe (id INTEGER PRIMARY KEY)"));
+            await Task.WhenAll(store.ReleaseIdleAsync(), store.ReleaseIdleAsync()).WaitAsync(TimeSpan.FromSeconds(10));
+            await store.RunAsync(true, s => s.ExecuteAsync("INSERT INTO probe (id) VALUES (1)"));
+            Assert.Equal(1L, await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT count(*) FROM probe")));
+        });
+    }
+
+    private static bool LogIndexMapped(SqliteGameStore store) =>
+        File.ReadLines("/proc/self/maps").Any(line => line.EndsWith(store.FilePath + "-shm", StringComparison.Ordinal));
+
     private static async Task WithStoreAsync(Func<SqliteGameStore, Task> test)
     {
         string dir = Path.Combine(Path.GetTempPath(), "tarnwick-release-" + Guid.NewGuid().ToString("N"));
