@@ -133,19 +133,28 @@ public static class BattleSectionsRun
         return made;
     }
 
-    private static readonly Dictionary<Type, System.Reflection.FieldInfo> AddedFields = new();
+    private static readonly Dictionary<Type, (System.Reflection.FieldInfo Changes, System.Reflection.FieldInfo Count)> CountFields = new();
 
-    /// <summary>The records added to the world's pools so far (each pool's own count of additions, which the engine keeps for its walks).</summary>
+    /// <summary>
+    /// The records added to the world's pools so far, less their removals' half: each pool counts its
+    /// changes (an addition, a removal or a growth of its slots) for its walks, and an addition raises
+    /// its count where a removal lowers it, so the changes and the count together are twice the
+    /// additions (plus a growth's one).
+    /// </summary>
     private static long RecordsAdded(EcsWorld world)
     {
         long n = 0;
         foreach (var pool in world.GetPools())
         {
             var type = pool.GetType();
-            if (!AddedFields.TryGetValue(type, out var field))
-                AddedFields[type] = field = type.GetField("additions", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-            n += (int)field.GetValue(pool)!;
+            if (!CountFields.TryGetValue(type, out var fields))
+                CountFields[type] = fields = (Field(type, "changes"), Field(type, "count"));
+            n += (int)fields.Changes.GetValue(pool)! + (int)fields.Count.GetValue(pool)!;
         }
-        return n;
+        return n / 2;
     }
+
+    private static System.Reflection.FieldInfo Field(Type type, string name) =>
+        type.GetField(name, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)
+        ?? throw new InvalidOperationException($"{type.Name} has no field {name}: the bench's count of records needs mending");
 }
