@@ -63,6 +63,7 @@ public static class BattleSectionsRun
                         lesser[t, k] = Math.Min(lesser[t, k], times[t, k]);
         }
         var made = CountMade(size, speed, from, to);
+        Console.WriteLine($"  records added a tick on average {made.Average(m => (double)m.Records):F1}, entities {made.Average(m => (double)m.Alive):F0}");
         int ticks = to - from, count = names.Length;
         var totals = new double[ticks];
         var medians = new double[count];
