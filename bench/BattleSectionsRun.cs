@@ -10,7 +10,7 @@ namespace Bench;
 /// "--battle-sections SIZE [meet|closed|stand] [RUNS]" plays the window RUNS times (2 unless told) and keeps each section's least
 /// time of each tick (the battle's own work, not the machine's), then prints each section's median and
 /// mean over the window, and for the slowest ticks the sections that took the most beyond their medians,
-/// with what the tick made: the entity ids handed out for the first time, the records added or removed and the
+/// with what the tick made: the entity ids handed out for the first time, the records added and the
 /// entities alive after it (counted in one more, untimed battle, since counting reads every pool), and
 /// the thread's minor page faults (the least of the runs, as the times).
 /// </summary>
@@ -63,6 +63,7 @@ public static class BattleSectionsRun
                         lesser[t, k] = Math.Min(lesser[t, k], times[t, k]);
         }
         var made = CountMade(size, speed, from, to);
+        Console.WriteLine($"  records added a tick on average {made.Average(m => (double)m.Records):F1}, entities {made.Average(m => (double)m.Alive):F0}");
         int ticks = to - from, count = names.Length;
         var totals = new double[ticks];
         var medians = new double[count];
@@ -107,13 +108,13 @@ public static class BattleSectionsRun
                 Console.WriteLine($"    {names[k]}: " + string.Join(", ", chosen.Select(t => lesser[t, k].ToString("F4"))));
         }
         Console.WriteLine("  the ticks over twice the median in order: " +
-            string.Join("; ", slow.Select(t => $"{from + t}: {totals[t]:F3} ms, {made[t].Records} records added or removed, {made[t].NewIds} new ids")));
+            string.Join("; ", slow.Select(t => $"{from + t}: {totals[t]:F3} ms, {made[t].Records} records added, {made[t].NewIds} new ids")));
         return 0;
     }
 
     private readonly record struct Made(int NewIds, long Records, int Alive)
     {
-        public override string ToString() => $"{Records} records added or removed, {NewIds} new ids, {Alive} entities after";
+        public override string ToString() => $"{Records} records added, {NewIds} new ids, {Alive} entities after";
     }
 
     /// <summary>What each tick of the window made, in one more battle of the same seed, untimed.</summary>
@@ -133,19 +134,28 @@ public static class BattleSectionsRun
         return made;
     }
 
-    private static readonly Dictionary<Type, System.Reflection.FieldInfo> AddedFields = new();
+    private static readonly Dictionary<Type, (System.Reflection.FieldInfo Changes, System.Reflection.FieldInfo Count)> CountFields = new();
 
-    /// <summary>The records added to or removed from the world's pools so far (each pool's own count of changes, which the engine keeps for its walks).</summary>
+    /// <summary>
+    /// The records added to the world's pools so far, less their removals' half: each pool counts its
+    /// changes (an addition, a removal or a growth of its slots) for its walks, and an addition raises
+    /// its count where a removal lowers it, so the changes and the count together are twice the
+    /// additions (plus a growth's one).
+    /// </summary>
     private static long RecordsAdded(EcsWorld world)
     {
         long n = 0;
         foreach (var pool in world.GetPools())
         {
             var type = pool.GetType();
-            if (!AddedFields.TryGetValue(type, out var field))
-                AddedFields[type] = field = type.GetField("changes", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-            n += (int)field.GetValue(pool)!;
+            if (!CountFields.TryGetValue(type, out var fields))
+                CountFields[type] = fields = (Field(type, "changes"), Field(type, "count"));
+            n += (int)fields.Changes.GetValue(pool)! + (int)fields.Count.GetValue(pool)!;
         }
-        return n;
+        return n / 2;
     }
+
+    private static System.Reflection.FieldInfo Field(Type type, string name) =>
+        type.GetField(name, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)
+        ?? throw new InvalidOperationException($"{type.Name} has no field {name}: the bench's count of records needs mending");
 }

@@ -40,6 +40,9 @@ public sealed class BattleManager
     // the fight whose first frame walked the world through once
     private readonly WeakReference<object> rehearsed = new(null!);
 
+    // the most fighters whose first hit is readied in the first frame: the usual fight's scratch
+    private const int RehearsedUnits = 256;
+
     public void Init()
     {
         var world = gameManager.World;
@@ -182,6 +185,7 @@ public sealed class BattleManager
         {
             rehearsed.SetTarget(state);
             world.Rehearse();
+            BattleScratch.Rehearse(Math.Min(world.GetEntitiesCount(), RehearsedUnits));
         }
         battleSystems?.Run();
     }

@@ -34,6 +34,19 @@ public static class BattleScratch
     }
 
     /// <summary>
+    /// Uses, once, what the first hit on each of up to <paramref name="units"/> fighters takes from the
+    /// scratch (its damage maps and its damage view's record), leaving each pool as it was: done in a
+    /// fight's first frame, so that its first landing does not read them from memory.
+    /// </summary>
+    public static void Rehearse(int units)
+    {
+        DictionaryPool<Components.UnitType, float>.Touch(units, Components.UnitType.None);
+        DictionaryPool<EcsPackedEntityWithWorld, float>.Touch(units, default);
+        var records = Skills.Effects.EffectPool<Skills.Effects.EffectData>.Next();
+        for (int i = 0; i < units && records.MoveNext(); i++) records.Current.Clear();
+    }
+
+    /// <summary>
     /// Readies <paramref name="world"/> for a fight of <paramref name="units"/> units: the scratch, the
     /// entity table, and a pool for every component of the rules, so the first hit of a kind (the
     /// first armor, the first damage view) does not make its pool in the middle of the fight.

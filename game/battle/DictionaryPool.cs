@@ -16,6 +16,20 @@ public static class DictionaryPool<TKey, TValue> where TKey : notnull
         while (Free.Count < count) Free.Push(new Dictionary<TKey, TValue>(capacity));
     }
 
+    /// <summary>
+    /// Uses the next <paramref name="count"/> dictionaries to be handed out once and leaves them as they
+    /// were, empty and in their order: a fight's first hits then find them in the cache.
+    /// </summary>
+    public static void Touch(int count, TKey key)
+    {
+        foreach (var map in Free)
+        {
+            if (count-- <= 0) break;
+            map[key] = default!;
+            map.Clear();
+        }
+    }
+
     public static void Return(Dictionary<TKey, TValue>? map)
     {
         if (map == null) return;

@@ -19,10 +19,17 @@ public sealed class HitSystem : IEcsRunSystem
     private readonly EcsPool<UnitTypeInfo> unitTypes = null!;
     private readonly EcsPool<HitId> hitIds = null!;
     private readonly EcsPool<AttackEffectParams> effects = null!;
+    private readonly EcsWorld world = null!;
     private readonly List<EcsPackedEntityWithWorld> casters = new(256);
+    // the pass in which each id of this world was listed a caster: a frame of many hits lists each
+    // caster with one look instead of a search of the list
+    private int[] listedIn = [];
+    private int pass;
 
     public void Run(EcsSystems systems)
     {
+        if (listedIn.Length < world.GetEntityCapacity()) listedIn = new int[world.GetEntityCapacity()];
+        pass++;
         foreach (var row in filter.Each(casterInfos, attackings))
         {
             int e = row.Entity;
@@ -30,7 +37,7 @@ public sealed class HitSystem : IEcsRunSystem
             var caster = row.First.casterEntity;
             if (attacks.Has(e) && caster.EntityCheck())
             {
-                if (!casters.Contains(caster)) casters.Add(caster);
+                List(caster);
                 var source = unitTypes.Has(e) ? unitTypes.Get(e).unitType : UnitType.None;
                 int hitId = hitIds.Has(e) ? hitIds.Get(e).id : 0;
                 float power = AttackParams.GetValue(caster);
@@ -41,6 +48,18 @@ public sealed class HitSystem : IEcsRunSystem
         for (int i = 0; i < casters.Count; i++)
             if (casters[i].Has<AttackParams>()) casters[i].Get<AttackParams>().ResetEffectValue();
         casters.Clear();
+    }
+
+    private void List(EcsPackedEntityWithWorld caster)
+    {
+        if (!ReferenceEquals(caster.World, world) || (uint)caster.Id >= (uint)listedIn.Length)
+        {
+            if (!casters.Contains(caster)) casters.Add(caster);
+            return;
+        }
+        if (listedIn[caster.Id] == pass) return;
+        listedIn[caster.Id] = pass;
+        casters.Add(caster);
     }
 
     private void Apply(int e, List<EcsPackedEntityWithWorld>? list, UnitType source, int hitId, float power, EcsPackedEntityWithWorld caster)

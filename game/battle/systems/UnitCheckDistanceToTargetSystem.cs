@@ -9,7 +9,11 @@ namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>
 /// Engages a skill (and stops its owner) when its near target is within attack range and angle,
-/// and releases it when the target is gone or out of reach.
+/// and releases it when the target is gone or out of reach. The owners are read in the order they
+/// joined the lane (about the order of their records), not by the lists of attacking and idle
+/// owners, whose order churns as units stop and go: a large fight then reads its records in order
+/// instead of all over memory. The few owners whose skills change are marked, and changed in the
+/// lists' order, so that records come and go in the same order as ever.
 /// </summary>
 public sealed class UnitCheckDistanceToTargetSystem : IEcsRunSystem
 {
@@ -19,27 +23,54 @@ public sealed class UnitCheckDistanceToTargetSystem : IEcsRunSystem
     private readonly GameState gameState = null!;
     private readonly EcsFilter<Inc<SkillsContainer, Attacking>, Exc<Moving, Idle>> attacking = null!;
     private readonly EcsFilter<Inc<SkillsContainer>, Exc<Attacking>> notAttacking = null!;
+    private readonly EcsFilter<Inc<SkillsContainer>> owners = null!;
     private readonly EcsWorld world = null!;
     private readonly EcsPool<Stunned> stunned = null!;
     private readonly EcsPool<SkillsContainer> containers = null!;
+    private readonly EcsPool<Attacking> attackings = null!;
+    private readonly EcsPool<Moving> movings = null!;
+    private readonly EcsPool<Idle> idles = null!;
+    // the pass in which each owner was found to change
+    private int[] dueIn = [];
+    private int pass;
 
     public void Run(EcsSystems systems)
     {
-        foreach (var row in attacking.Each(containers))
+        if (dueIn.Length < world.GetEntityCapacity()) dueIn = new int[world.GetEntityCapacity()];
+        pass++;
+        bool due = false;
+        foreach (var row in owners.Each(containers))
         {
-            if (stunned.Has(row.Entity)) continue;
-            CheckAttacking(world.PackEntityWithWorld(row.Entity), row.First.skills);
+            int e = row.Entity;
+            if (!attackings.Has(e) || movings.Has(e) || idles.Has(e) || stunned.Has(e)) continue;
+            if (!CheckAttacking(world.PackEntityWithWorld(e), row.First.skills, apply: false)) continue;
+            dueIn[e] = pass;
+            due = true;
         }
+        if (due)
+        {
+            foreach (var row in attacking.Each(containers))
+                if (dueIn[row.Entity] == pass) CheckAttacking(world.PackEntityWithWorld(row.Entity), row.First.skills, apply: true);
+        }
+        pass++;
+        due = false;
+        foreach (var row in owners.Each(containers))
+        {
+            int e = row.Entity;
+            if (attackings.Has(e) || stunned.Has(e)) continue;
+            if (!CheckNotAttacking(world.PackEntityWithWorld(e), row.First.skills, apply: false)) continue;
+            dueIn[e] = pass;
+            due = true;
+        }
+        if (!due) return;
         foreach (var row in notAttacking.Each(containers))
-        {
-            if (stunned.Has(row.Entity)) continue;
-            CheckNotAttacking(world.PackEntityWithWorld(row.Entity), row.First.skills);
-        }
+            if (dueIn[row.Entity] == pass) CheckNotAttacking(world.PackEntityWithWorld(row.Entity), row.First.skills, apply: true);
     }
 
-    private void CheckAttacking(EcsPackedEntityWithWorld owner, List<EcsPackedEntityWithWorld>? list)
+    /// <summary>Releases the skills that lost their target or reach; without <paramref name="apply"/> only tells whether it would change anything.</summary>
+    private bool CheckAttacking(EcsPackedEntityWithWorld owner, List<EcsPackedEntityWithWorld>? list, bool apply)
     {
-        if (list == null) return;
+        if (list == null) return false;
         bool released = false;
         var ownerPoint = owner.Get<Position>().value;
         var opposite = OppositeDefense(owner);
@@ -50,6 +81,7 @@ public sealed class UnitCheckDistanceToTargetSystem : IEcsRunSystem
             var t = skill.Get<TargetInfo>().nearTarget;
             if (!t.EntityCheck())
             {
+                if (!apply) return true;
                 Release(owner);
                 Stop(skill);
                 released = true;
@@ -60,18 +92,21 @@ public sealed class UnitCheckDistanceToTargetSystem : IEcsRunSystem
             if (ok) continue;
             if (opposite.EntityCheck() || !BeyondAttackLine(owner, t))
             {
+                if (!apply) return true;
                 Stop(skill);
                 released = true;
             }
         }
-        if (!released) return;
+        if (!released) return false;
         Release(owner);
         owner.Del<Attacking>();
+        return true;
     }
 
-    private void CheckNotAttacking(EcsPackedEntityWithWorld owner, List<EcsPackedEntityWithWorld>? list)
+    /// <summary>Engages the skills whose target is in reach; without <paramref name="apply"/> only tells whether it would change anything.</summary>
+    private static bool CheckNotAttacking(EcsPackedEntityWithWorld owner, List<EcsPackedEntityWithWorld>? list, bool apply)
     {
-        if (list == null) return;
+        if (list == null) return false;
         bool engaged = false, stops = false;
         var ownerPoint = owner.Get<Position>().value;
         var opposite = OppositeDefense(owner);
@@ -82,16 +117,19 @@ public sealed class UnitCheckDistanceToTargetSystem : IEcsRunSystem
             var t = skill.Get<TargetInfo>().nearTarget;
             if (!t.EntityCheck()) continue;
             bool ok = t == owner || (t == opposite ? CanAttackDefense(owner, skill, t) : CanAttackUnit(ownerPoint, t.Get<Position>().value, skill));
+            // an engagement that stays as it is changes nothing
+            if (!apply && ok != skill.Has<Attacking>()) return true;
             if (!ok)
             {
-                skill.Del<Attacking>();
+                if (apply) skill.Del<Attacking>();
                 continue;
             }
-            skill.Get<Attacking>();
+            if (apply) skill.Get<Attacking>();
             engaged = true;
             stops |= !skill.Get<Skill>().castOnGo;
         }
-        if (!engaged || !stops) return;
+        if (!engaged || !stops) return false;
+        if (!apply) return true;
         owner.Get<Attacking>();
         if (owner.Has<Unit>())
         {
@@ -99,6 +137,7 @@ public sealed class UnitCheckDistanceToTargetSystem : IEcsRunSystem
             owner.Del<Moving>();
         }
         else if (owner.Has<DefenseModule>()) owner.Del<Idle>();
+        return true;
     }
 
     /// <summary>With the opposite defense gone, an engaged skill holds while its target is beyond the attack line.</summary>

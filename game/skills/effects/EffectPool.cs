@@ -15,6 +15,9 @@ public static class EffectPool<T> where T : class, new()
 
     public static void Return(T item) => Free.Push(item);
 
+    /// <summary>The objects to be handed out, the next first; reading them leaves the pool as it is.</summary>
+    public static Stack<T>.Enumerator Next() => Free.GetEnumerator();
+
     /// <summary>Fills the pool up to <paramref name="count"/> objects before a battle reaches its peak.</summary>
     public static void Prewarm(int count)
     {

@@ -48,6 +48,47 @@ public sealed class BattleScratchTests
         Assert.True(allocated == 0, $"{allocated} B over the contact frames ({collections} full collections passed): " + string.Join(", ", frames.Select((bytes, f) => (bytes, f)).Where(x => x.bytes != 0).Select(x => $"frame {FirstSearchFrames + x.f}: {x.bytes} B")));
     }
 
+    [Fact]
+    public void The_first_frames_rehearsal_leaves_the_scratch_as_it_hands_it_out()
+    {
+        const int units = 6;
+        BattleScratch.Prewarm(units);
+        // what the scratch hands out next, each dictionary given something to hold first
+        var damage = Take(DictionaryPool<UnitType, float>.Get, units);
+        var dealers = Take(DictionaryPool<EcsPackedEntityWithWorld, float>.Get, units);
+        var records = Take(Tarnwick.Game.Skills.Effects.EffectPool<Tarnwick.Game.Skills.Effects.EffectData>.Rent, units);
+        for (int i = units - 1; i >= 0; i--)
+        {
+            damage[i][UnitType.Melee] = 3f;
+            dealers[i][default] = 4f;
+            records[i].hitId = 5;
+            DictionaryPool<UnitType, float>.Return(damage[i]);
+            DictionaryPool<EcsPackedEntityWithWorld, float>.Return(dealers[i]);
+            records[i].Clear();
+            Tarnwick.Game.Skills.Effects.EffectPool<Tarnwick.Game.Skills.Effects.EffectData>.Return(records[i]);
+        }
+
+        BattleScratch.Rehearse(units + 2);
+
+        for (int i = 0; i < units; i++)
+        {
+            var map = DictionaryPool<UnitType, float>.Get();
+            var dealer = DictionaryPool<EcsPackedEntityWithWorld, float>.Get();
+            var record = Tarnwick.Game.Skills.Effects.EffectPool<Tarnwick.Game.Skills.Effects.EffectData>.Rent();
+            Assert.Same(damage[i], map);
+            Assert.Same(dealers[i], dealer);
+            Assert.Same(records[i], record);
+            Assert.Empty(map);
+            Assert.Empty(dealer);
+            Assert.Equal(0, record.hitId);
+            // a rehearsed map counts from nothing, as a new one does
+            map[UnitType.Range] = 1f;
+            Assert.Equal([UnitType.Range], map.Keys);
+        }
+    }
+
+    private static T[] Take<T>(Func<T> get, int count) => Enumerable.Range(0, count).Select(_ => get()).ToArray();
+
     /// <summary>
     /// Two armies of melee and ranged units that cannot fall, walking into each other from 200 apart,
     /// their defenses at either end of the lane.

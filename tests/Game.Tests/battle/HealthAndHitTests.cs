@@ -105,6 +105,39 @@ public class HealthAndHitTests : IDisposable
     }
 
     [Fact]
+    public void Every_caster_of_a_frames_many_hits_keeps_its_raised_power_for_all_of_them_then_drops_back()
+    {
+        var target = Target(1000f, 1000f);
+        var casters = new List<EcsPackedEntityWithWorld>();
+        for (int c = 0; c < 3; c++)
+        {
+            var caster = b.Entity();
+            ref var attack = ref caster.Get<AttackParams>();
+            attack.power = 10f;
+            attack.powerFactor = 2f;
+            casters.Add(caster);
+        }
+        // each caster lands two hits, the casters' hits interleaved
+        for (int round = 0; round < 2; round++)
+        {
+            foreach (var caster in casters)
+            {
+                var skill = b.Entity();
+                skill.Get<Attack>();
+                skill.Get<CasterInfo>().casterEntity = caster;
+                skill.Get<Attacking>().AddTarget(target);
+                skill.Get<Hit>();
+            }
+        }
+
+        b.BattleListOnly();
+
+        Assert.Equal(1000f - 6 * 20f, target.Get<Health>().currentHealth);
+        Assert.All(casters, caster => Assert.Equal(1f, caster.Get<AttackParams>().powerFactor));
+        Assert.All(casters, caster => Assert.Equal(40f, target.Get<DamageTaken>().damageDealers![caster]));
+    }
+
+    [Fact]
     public void A_fighters_first_hit_adds_no_record_since_it_arrives_with_its_view_requests()
     {
         var caster = b.Entity();
