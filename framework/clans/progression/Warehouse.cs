@@ -147,6 +147,9 @@ public sealed class Warehouse : ClanModule
     /// <summary>A give to this request was sent and its answer has not come yet.</summary>
     public bool IsGiving(string? requestId) => requestId != null && donationsInFlight.Contains(requestId);
 
+    /// <summary>A give to this request whose answer never came: its cards are held, and it goes again as it was.</summary>
+    public bool HoldsGive(string? requestId) => requestId != null && unconfirmed.ContainsKey(requestId);
+
     /// <summary>One answer's share of the requested value, at least 1; a missing donation count divides by one, never by zero.</summary>
     public double CalculateGiveDonationAmount(ResourceRequestInfo? info)
     {

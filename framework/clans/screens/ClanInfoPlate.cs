@@ -155,7 +155,8 @@ public sealed class ClanInfoPlate : Component
             if (disposed) return;
             Engine.Tweening.Tween.DelayedCall(GameCore.Ui.Fragments.Fragment.LoaderDelay, () =>
             {
-                if (disposed || showingRequests || !clanTopAsk.IsNewest(ticket)) return;
+                // a clan left or disbanded meanwhile has no place on the no-clan plate
+                if (disposed || showingRequests || core?.State.IsUserInClan != true || !clanTopAsk.IsNewest(ticket)) return;
                 long found = answer.UserClan?.TimeTopPlace ?? 0;
                 knownPlace = ClanText.Format("CLANS_PLATE_PLACE", found > 0 ? ClanText.PlaceToSlimString(found) : NoPlace);
                 ClanText.SetPlain(place, knownPlace);

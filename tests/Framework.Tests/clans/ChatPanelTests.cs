@@ -623,6 +623,23 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Equal(0f, list.scroll.Viewport.OffsetMin.Y);
     }
 
+    /// <summary>The clan chat showing one request, its gives going to a scripted server.</summary>
+    private (Framework.Tests.Clans.Progression.ScriptedWarehouseServer Server, Tarnwick.Clans.Progression.Warehouse Warehouse, ListFeedController<ClanChatFeedItemType> Feed) GivingChat(
+        Framework.Tests.Kernel.NullGameAdapter game, ClanChatFeedItem item, double multiplier, int gives)
+    {
+        ClanCore core = Core();
+        core.State.Game = game;
+        var server = new Framework.Tests.Clans.Progression.ScriptedWarehouseServer();
+        var warehouse = new Tarnwick.Clans.Progression.Warehouse(server, () => 1000, Tarnwick.Clans.Progression.WarehouseConfig.FromJson(new JObject { ["resource_request_common_multiplier"] = multiplier, ["resource_donation_max_count"] = gives }));
+        warehouse.Connect(game, null);
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [item]);
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        chat.List!.Warehouse = warehouse;
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        return (server, warehouse, feed);
+    }
+
     private static ClanChatFeedItem Request(long id, string player, double value, double given) =>
         new(new JObject { ["id"] = id, ["player_id"] = player, ["date"] = 900 + id, ["type"] = 305, ["info"] = new JObject { ["request_id"] = "r" + id, ["resource_type"] = 0, ["resource_id"] = 7, ["value"] = value, ["cur_value"] = given } });
 
@@ -635,19 +652,10 @@ public sealed class ChatPanelTests : IDisposable
     [InlineData("server says expired", true, true, 1, 0)]
     public void A_resource_request_offers_its_share_to_the_others_and_shows_what_came(string what, bool button, bool live, int sent, int firstPages)
     {
-        ClanCore core = Core();
         var game = new Framework.Tests.Kernel.NullGameAdapter { PlayerId = "me", GivableCards = what != "no cards to give" };
         game.Cards[(0, 7)] = 50;
-        core.State.Game = game;
-        var server = new Framework.Tests.Clans.Progression.ScriptedWarehouseServer();
-        var warehouse = new Tarnwick.Clans.Progression.Warehouse(server, () => 1000, Tarnwick.Clans.Progression.WarehouseConfig.FromJson(new JObject { ["resource_request_common_multiplier"] = 1, ["resource_donation_max_count"] = 3 }));
-        warehouse.Connect(game, null);
         ClanChatFeedItem item = Request(5, what == "mine" ? "me" : "oleg", 10, what == "full" ? 10 : what == "gives and completes" ? 7 : 0);
-        var feed = new ListFeedController<ClanChatFeedItemType>(core, [item]);
-        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
-        chat.List!.Warehouse = warehouse;
-        feed.ReloadFeed(false, true, false);
-        ui.Settle();
+        var (server, _, feed) = GivingChat(game, item, multiplier: 1, gives: 3);
         const string row = Root + "/Body/Feed/Viewport/Content/Message_5";
         SceneObject give = ScenePath.Find(row).Find("Content/Give")!;
         int pages = feed.FirstPagesRequested;
@@ -669,6 +677,35 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Equal(firstPages, feed.FirstPagesRequested - pages);
         Assert.False(give.ActiveSelf && give.GetComponent<Button>()!.Interactable && what is "server says expired" or "gives and completes");
         if (what == "gives, not complete") Assert.Equal(("3 / 10", true), (ScenePath.Find(row + "/Content/Body").GetComponent<Text>()!.Value, give.GetComponent<Button>()!.Interactable));
+    }
+
+    [Fact]
+    public void A_give_left_without_an_answer_after_taking_the_last_cards_stays_offered_and_goes_again_spending_nothing_more()
+    {
+        var game = new Framework.Tests.Kernel.NullGameAdapter { PlayerId = "me", GivableCards = true };
+        // the share of a request for 10 is 5, all the cards this player holds
+        game.Cards[(0, 7)] = 5;
+        var (server, warehouse, _) = GivingChat(game, Request(5, "oleg", 10, 0), multiplier: 0.5, gives: 1);
+        const string row = Root + "/Body/Feed/Viewport/Content/Message_5";
+        SceneObject give = ScenePath.Find(row).Find("Content/Give")!;
+
+        ui.Click(row + "/Content/Give");
+        Assert.Single(server.Gives).Fail!(0, "no answer");
+        ui.Host.Step(30);
+
+        Assert.Equal(0, game.Cards[(0, 7)]);
+        Assert.True(give.ActiveSelf && give.GetComponent<Button>()!.Interactable, "the held give is offered again");
+        Assert.True(give.GetComponent<Tarnwick.GameCore.Ui.Widgets.LabelButton>()!.LooksAvailable);
+
+        ui.Click(row + "/Content/Give");
+        Assert.Equal(2, server.Gives.Count);
+        Assert.Equal(5, server.Gives[1].Value);
+        server.Gives[1].Ok!(new Tarnwick.Clans.Model.ResourceTransaction.ResourceTransition("r5", new JObject { ["resource_collected"] = 5, ["given"] = 5 }));
+        ui.Host.Step(30);
+
+        Assert.Equal(0, game.Cards[(0, 7)]);
+        Assert.Empty(warehouse.UnconfirmedGives);
+        Assert.False(give.ActiveSelf && give.GetComponent<Button>()!.Interactable, "one give per member, and it went");
     }
 
     [Theory]

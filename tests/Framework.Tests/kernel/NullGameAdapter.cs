@@ -46,12 +46,12 @@ internal sealed class NullGameAdapter : IGameAdapter
     public void GetInGameResourceDependInfo(int type, long id, double maxRequired, Block<ResourceDependInfo?>? onResult) => onResult.SafeInvoke(null);
     public bool IsAvailableResource(GameResource resource) => Resources.Contains(resource) && Cards.GetValueOrDefault((resource.type, resource.id)) < 20;
     public bool IsAvailableResource(int type, long id) =>
-        ThrowsOnUnknownResource && !Cards.ContainsKey((type, id)) ? throw new KeyNotFoundException($"No unit has the resource id {id}.") : GivableCards && Cards.ContainsKey((type, id));
+        ThrowsOnUnknownResource && !Cards.ContainsKey((type, id)) ? throw new KeyNotFoundException($"No unit has the resource id {id}.") : GivableCards && Cards.GetValueOrDefault((type, id)) >= 1;
 
     /// <summary>A resource the game does not hold is an error, as in a game whose lookup throws.</summary>
     public bool ThrowsOnUnknownResource { get; set; }
 
-    /// <summary>Whether the held cards may be given to clan requests.</summary>
+    /// <summary>Whether the held cards may be given to clan requests (a unit holding none has none to give, as in the game).</summary>
     public bool GivableCards { get; set; }
     public double GetCurrentAmountOfResources(GameResource resource) => Cards.GetValueOrDefault((resource.type, resource.id));
     public double GetRequestingAmountOfResources(GameResource resource) => Resources.Contains(resource) ? 5 : 0;

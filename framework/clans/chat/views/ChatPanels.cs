@@ -473,8 +473,9 @@ public sealed partial class ClanFeedListView
         float progress = Math.Abs(info.value) < 0.001 ? 0f : (float)(info.CurrentValue / info.value);
         bool mine = c.PlayerId == Me;
         string? give = mine ? null : Pretty(warehouse?.CalculateGiveDonationAmount(c) ?? 0);
-        bool canGive = !mine && warehouse != null && warehouse.CanDonate(info.requestId)
-            && !warehouse.IsGiving(info.requestId) && warehouse.IsAvailableResource(info.resourceType, info.resourceId) && info.CurrentValue < info.value;
+        // a give held without its answer needs no cards in hand: the ones it took go with it again
+        bool canGive = !mine && warehouse != null && warehouse.CanDonate(info.requestId) && !warehouse.IsGiving(info.requestId)
+            && (warehouse.HoldsGive(info.requestId) || warehouse.IsAvailableResource(info.resourceType, info.resourceId)) && info.CurrentValue < info.value;
         return new RowData("request", name, colour, time, body, false, null, resource?.iconKey, own, head, null, progress, give, canGive);
     }
 

@@ -190,6 +190,28 @@ public sealed class ClanScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_clan_s_place_answered_after_the_clan_was_left_stays_off_the_no_clan_plate()
+    {
+        clans.AnswerInClan(1, null, ("top/get-top", "{\"top\":{},\"place\":4}"));
+        clans.Server.Hold("top/get-top");
+        clans.ConnectQuietly();
+        OpenHub();
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("top/get-top") == 1, 10));
+
+        // the clan is disbanded while the leaderboard is asked; the plate turns to the no-clan view
+        clans.State.UserStatus = UserStatus.ClanDisbanded;
+        SceneObject.FindObjectOfType<ClanInfoPlate>()!.Validate();
+        clans.Server.Release("top/get-top");
+        // a leaderboard asked after the held one answers after it, and then the plate's moment has passed too
+        bool later = false;
+        clans.Core.Connection.GetTimeTop(null, "all", null, 1, _ => later = true, null);
+        Assert.True(ui.Kernel.StepUntil(() => later, 10));
+        ui.Host.Step(60);
+
+        Assert.Equal(string.Empty, ui.TextOf(Hub + "/Plate/Place"));
+    }
+
+    [Fact]
     public void A_clan_page_has_id_twelve_and_a_second_one_replaces_the_first()
     {
         clans.AnswerInClan(1);
