@@ -7,13 +7,14 @@ namespace Tarnwick.Desktop;
 /// The desktop executable: registers the game, then runs its boot scene in the window or headless.
 /// Exit codes: 0 done, 1 no boot scene, 2 bad options, 3 the boot scene failed to load, 4 no window,
 /// 5 a route of "--route" or "--gallery" did not open, 6 the game's start-up failed (headless),
-/// 7 a step of "--play" failed.
+/// 7 a step of "--play" failed, 8 the data folder could not be copied for "--route" or "--gallery".
 /// </summary>
 public static class Program
 {
     internal const int BootFailed = 3;
     internal const int NoWindow = 4;
     internal const int StartFailed = 6;
+    internal const int NoScratchCopy = 8;
     private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(3);
 
     public static int Main(string[] args)
@@ -39,16 +40,29 @@ public static class Program
         GlCores.Wanted = !options.NoFreeCore;
         if (options.DataDir != null) Folders.PersistentDataPath = Path.GetFullPath(options.DataDir);
         Tarnwick.GameCore.Backend.Client.Native.LaunchLink.Current = options.Link;
+        bool developerRun = options.GalleryDir != null || options.Route != null;
         // a player's start (the developer's gallery and route runs start many processes at once)
-        if (options.GalleryDir == null && options.Route == null) Tarnwick.Game.App.StartUpProfile.Begin();
+        if (!developerRun) Tarnwick.Game.App.StartUpProfile.Begin();
         Log.SetFile(Path.Combine(Folders.PersistentDataPath, "log.txt"));
+        ScratchDataFolder? scratch = null;
         try
         {
+            if (developerRun)
+            {
+                scratch = ScratchDataFolder.CopyOf(Folders.PersistentDataPath, out string? problem);
+                if (scratch == null)
+                {
+                    Console.Error.WriteLine(problem);
+                    return NoScratchCopy;
+                }
+                Folders.PersistentDataPath = scratch.Path;
+            }
             return Run(options);
         }
         finally
         {
             Log.SetFile(null);
+            scratch?.Dispose();
         }
     }
 

@@ -137,6 +137,12 @@ public sealed class State
 
     public bool IsUserInClan => UserStatus == UserStatus.InClan && User != null && clan != null;
 
+    /// <summary>A join request outside a clan waits for the clan's answer.</summary>
+    public bool IsRequestWaiting => !IsUserInClan && !string.IsNullOrEmpty(PendingClanId);
+
+    /// <summary>Whether a clan may be founded or sought: outside a clan, with no request waiting (it is withdrawn first).</summary>
+    public bool MayFoundOrFindClan => !IsUserInClan && !IsRequestWaiting;
+
     private bool ModeratesClan => UserStatus == UserStatus.InClan && User != null && clan != null && ClanRoleUtils.IsModerator(User.Role);
 
     public int JoinRequestsCount => ModeratesClan ? clan!.JoinRequests : 0;

@@ -214,6 +214,9 @@ public abstract class AppController : Component, IAppPauseListener, IAppResumeLi
         InitGame(adapter =>
         {
             gameAdapter = adapter;
+            // the start's consent and tracking cards answer the back key as they do later: the tracking
+            // card puts its decision off, the consent card lets a player past a sign-up the backend refused
+            QJGC.Features?.BackPress()?.Enable();
             CheckGdpr();
         }, (code, message) =>
         {

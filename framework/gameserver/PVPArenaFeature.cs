@@ -123,6 +123,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     /// Takes the server's reward: a failure without a server, and when the server gives none (already taken).
     /// One take at a time, and once a season: the season is remembered in the save before the game grants
     /// the reward, so a server that answers a second take too (or a restart) never credits it twice.
+    /// The claim reaches the disk before the ask. The server gives a reward once and answers a second take
+    /// "none": asked again for a claim still open (its answer was lost), that "none" is the lost grant.
     /// </summary>
     public async Task<AsyncResult> TakeRewardAsync()
     {
@@ -130,14 +132,32 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         int seasonNumber = CurrentSeasonNumber;
         if (takingReward || RewardTakenIn(seasonNumber)) return new AsyncResult(-1, RewardTakenMessage);
         takingReward = true;
+        bool claimOpen = season.RewardClaimSeason == seasonNumber;
+        season.RewardClaimSeason = seasonNumber;
+        SaveShown();
         AsyncResult result;
         try { result = await take(); }
         finally { takingReward = false; }
-        if (!result.Success) return result;
+        bool refused = !result.Success && result.ErrorMessage == PVPArenaSynchronizer.NotSuccess;
+        if (!result.Success && !(refused && claimOpen))
+        {
+            // the server's "none" closes the claim; a request that got no answer leaves it open
+            if (refused && season.RewardClaimSeason == seasonNumber)
+            {
+                season.RewardClaimSeason = null;
+                SaveShown();
+            }
+            return result;
+        }
         season.RewardTakenSeason = seasonNumber;
+        season.RewardClaimSeason = null;
         if (ActualState is { } state && state.Season == seasonNumber) state.CanTakeReward = false;
-        return result;
+        return default;
     }
+
+    /// <summary>A claim of this season's reward was asked for and never credited: the answer was lost.</summary>
+    public bool RewardClaimOpen =>
+        Configuration?.RewardForVictories != true && season.RewardClaimSeason is { } claim && claim == CurrentSeasonNumber && !RewardTakenIn(claim);
 
     private bool takingReward;
 
@@ -176,6 +196,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
             season = new PVPArenaSeasonState(state.Season, state.EndTime ?? 0) { CurrentLeague = state.PlayerLeague };
             season.PendingRestores.AddRange(previous.PendingRestores);
             if (previous.RewardTakenSeason == state.Season) season.RewardTakenSeason = previous.RewardTakenSeason;
+            if (previous.RewardClaimSeason == state.Season) season.RewardClaimSeason = previous.RewardClaimSeason;
             // the server answers the next season as soon as one ends: the ended one's notice still waits, in the save;
             // a later season from the server ends the recorded one also when the device's clock is behind the server's
             if (previous.SeasonId != 0 && !previous.EndAlertShown && previous.EndTime > 0
@@ -310,9 +331,17 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     /// second tap grants nothing twice. The victories are exchanged and the win-chest timer started
     /// before the game grants it; a grant that fails gives both back, or the victories would be spent for nothing.
     /// </summary>
-    public void RequestRewardCollection(Block? onSuccess, FailBlock? onFail)
+    public void RequestRewardCollection(Block? onSuccess, FailBlock? onFail) => CollectReward(false, onSuccess, onFail);
+
+    /// <summary>Grants the server's reward whose answer was lost before it was saved; nothing when no claim is open.</summary>
+    public void ResumeRewardClaim(Block? onSuccess = null, FailBlock? onFail = null)
     {
-        if (collectingReward || !CanTakeReward)
+        if (RewardClaimOpen) CollectReward(true, onSuccess, onFail);
+    }
+
+    private void CollectReward(bool resuming, Block? onSuccess, FailBlock? onFail)
+    {
+        if (collectingReward || !(resuming ? RewardClaimOpen : CanTakeReward))
         {
             onFail.SafeInvoke(-1, "No reward to collect");
             return;
@@ -337,6 +366,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         Adapter.CollectReward(() =>
         {
             collectingReward = false;
+            // the taken season and what it bought reach the disk together
+            SaveShown();
             onSuccess.SafeInvoke();
         }, Failed);
     }
@@ -643,6 +674,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         {
             await ResendPendingFinishAsync();
             await ResendPendingRestoresAsync();
+            ResumeRewardClaim();
         }
         return result;
     }

@@ -48,6 +48,12 @@ public sealed class PVPArenaSeasonState
     /// <summary>The season in which the server's reward was taken here; none before. Kept in the save, so a second take is never credited.</summary>
     public int? RewardTakenSeason { get; set; }
 
+    /// <summary>
+    /// The season whose server reward was asked for here and not yet credited: written to the disk before the ask,
+    /// so an answer lost to a kill (or to the network) is resumed at the next synchronization.
+    /// </summary>
+    public int? RewardClaimSeason { get; set; }
+
     /// <summary>Total play seconds when the offline battles were last shown; not saved.</summary>
     public long RecentOfflineBattlesAlertTime { get; set; }
 
@@ -95,6 +101,7 @@ public sealed class PVPArenaSeasonState
         if (PendingFinish is { } finish)
             json["pending_finish"] = new JObject { ["enemy_id"] = finish.EnemyId, ["win"] = finish.Win, ["points"] = finish.Points, ["enemy_points"] = finish.EnemyPoints };
         if (RewardTakenSeason is { } taken) json["reward_taken_season"] = taken;
+        if (RewardClaimSeason is { } claim) json["reward_claim_season"] = claim;
         if (EndedUnannounced is { } ended) json["ended_unannounced"] = new JObject { ["season_id"] = ended.SeasonId, ["league"] = ended.League };
         if (OfflineBattles != null)
             json["offline_battles"] = new JObject
@@ -129,6 +136,7 @@ public sealed class PVPArenaSeasonState
         if (json["current_shown_league"] is JValue { Type: JTokenType.Integer } shownLeague) state.CurrentShownLeague = (int)JsonText.ReadLong(shownLeague);
         state.CurrentShownPoints = (int)JsonText.ReadLong(json["current_shown_points"]);
         if (json["reward_taken_season"] is JValue { Type: JTokenType.Integer } taken) state.RewardTakenSeason = (int)JsonText.ReadLong(taken);
+        if (json["reward_claim_season"] is JValue { Type: JTokenType.Integer } claim) state.RewardClaimSeason = (int)JsonText.ReadLong(claim);
         if (json["ended_unannounced"] is JObject ended && JsonText.ReadLong(ended["season_id"]) is var endedId and > 0)
             state.EndedUnannounced = ((int)endedId, (int)JsonText.ReadLong(ended["league"]));
         if ((json["offline_battles"] as JObject)?["battles"] is JArray battles)

@@ -172,6 +172,8 @@ public sealed class ClanTopFragment : ClanFragment
 
     private bool InClan => Core?.State.IsUserInClan == true;
 
+    private bool MayFound => Core?.State.MayFoundOrFindClan == true;
+
     /// <summary>The local player's country, "unk" when it is not known.</summary>
     public string PlayerCountry
     {
@@ -197,7 +199,7 @@ public sealed class ClanTopFragment : ClanFragment
         string country = RegionCountry;
         if (countryFlag != null) countryFlag.Sprite = Countries?[country];
         ClanText.SetPlain(countryName, CountryName(country));
-        createContainer?.SetActive(!InClan && !searchOpen);
+        createContainer?.SetActive(MayFound && !searchOpen);
         header?.SetActive(!searchOpen);
         if (Title() is { } title) title.SetKey(InClan ? "CLANS_TOPS" : "CLANS_CLANS");
     }
@@ -488,7 +490,7 @@ public sealed class ClanTopFragment : ClanFragment
 
     private void OnCreateClanRequest()
     {
-        if (InClan) return;
+        if (!MayFound) return;
         Pages?.ShowClanEdit(() => CloseRequest(), null);
     }
 
@@ -518,6 +520,8 @@ public sealed class ClanTopFragment : ClanFragment
     public override void OnFocus()
     {
         base.OnFocus();
+        // a request sent or withdrawn on a page above changes the founding offer
+        SetupHeader();
         Shown?.OnFocus();
     }
 

@@ -279,11 +279,9 @@ public sealed class LandingClanPanel : ClanPanel
         profileEditButton?.SceneObject.SetActive(state.Registered);
         if (pull?.scroll != null) pull.scroll.Vertical = !inClan && IsPending(state);
         noClan?.SetActive(!inClan);
-        bool waiting = !inClan && !string.IsNullOrEmpty(state.PendingClanId);
-        cancelRequestButton?.SceneObject.SetActive(waiting);
-        // a waiting request is withdrawn first: no clan is founded or sought beside it
-        createButton?.SceneObject.SetActive(!inClan && !waiting);
-        findButton?.SceneObject.SetActive(!inClan && !waiting);
+        cancelRequestButton?.SceneObject.SetActive(state.IsRequestWaiting);
+        createButton?.SceneObject.SetActive(state.MayFoundOrFindClan);
+        findButton?.SceneObject.SetActive(state.MayFoundOrFindClan);
         chatArea?.SceneObject.SetActive(inClan);
         if (inClan) ShowChat();
         clanButton?.SceneObject.SetActive(inClan);
@@ -330,7 +328,7 @@ public sealed class LandingClanPanel : ClanPanel
     /// <summary>Why the player has no clan: kicked, left, disbanded, waiting for an answer, or never in one.</summary>
     public static string StatusText(State state)
     {
-        if (state.UserStatus != UserStatus.InClan && !string.IsNullOrEmpty(state.PendingClanId)) return ClansLocalization.Get("CLANS_STATUS_PENDING");
+        if (state.IsRequestWaiting) return ClansLocalization.Get("CLANS_STATUS_PENDING");
         string title = state.ClanTitle ?? string.Empty;
         return state.UserStatus switch
         {

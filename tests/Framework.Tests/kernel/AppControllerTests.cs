@@ -1,10 +1,12 @@
 using Engine.Core;
+using Engine.Platform;
 using Tarnwick.GameCore.Composition;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.AppEvents;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.BackPress;
 
 namespace Framework.Tests.Kernel;
 
@@ -114,6 +116,29 @@ public class AppControllerTests
         }
         Assert.True(log.Contains("Could not resolve all Firebase dependencies: UnavailableMissing"));
         Assert.True(controller.CrashReporterInitializeError);
+    }
+
+    [Fact]
+    public void The_back_key_is_on_while_the_start_waits_on_the_consent_check()
+    {
+        var (harness, controller) = Start();
+        using var _ = harness;
+        Prefs.DeleteKey(Tarnwick.GameCore.Analytics.GDPRFeature.GdprShowedKey);
+        var lookup = new TaskCompletionSource<AsyncResult<string>>();
+        controller.Succeeds = _ =>
+        {
+            QJGC.Features!.GetFeature<Tarnwick.GameCore.Analytics.GDPRFeature>()!.CountryLookup = () => lookup.Task;
+            return true;
+        };
+        controller.StartInitialize();
+        Assert.True(harness.StepUntil(() => controller.InitGameCalls == 1));
+        harness.Host.Step(5);
+
+        Assert.Equal(0, controller.LaunchCalls);
+        Assert.True(QJGC.Features!.BackPress()!.IsEnabled, "the back key is off under the start's cards");
+
+        lookup.SetResult(new AsyncResult<string>("ZZ"));
+        Assert.True(harness.StepUntil(() => controller.LaunchCalls == 1));
     }
 
     [Fact]

@@ -43,6 +43,19 @@ public sealed class ShippedBadgesTests
     }
 
     [Theory]
+    [InlineData("English", "leader")]
+    [InlineData("Russian", "глав")]
+    public void The_officer_badge_a_founder_earns_too_names_the_leader_in_its_description(string language, string leaderStem)
+    {
+        using var content = ShippedContent.Load();
+        var config = BundleUtils.GetAsset<PlayerBadgeViewConfig>(AssetKeys.playerBadgesConfig)!;
+        string key = config.badgesConfig.Single(b => b.id == Tarnwick.Clans.ClanCore.BecameModeratorBadge).description!;
+
+        // the clans award it to every moderator and above, so the founder holds it from the first day
+        Assert.Contains(leaderStem, content.Localization.ByLanguage[language][key], StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Theory]
     [InlineData("arena_season_52", 52, 1)]
     [InlineData("arena_season_1", 1, 1)]
     [InlineData("arena_season_0", 52, 0)]

@@ -518,6 +518,63 @@ public class AdsAndArenaTests : IDisposable
         Assert.Equal(("ok", 80d, 2), (answers[^1], Credited(), asked));
     }
 
+    public static TheoryData<string, int, int> LostRewardAnswers => new()
+    {
+        // the server gave the reward; its answer died with the game before the save: asked again, the server answers none
+        { "granted", 0, 1 },
+        // the ask got no answer at all: asked again, the server gives the reward now
+        { "no answer", 2, 0 },
+        // the server gave none: the claim is closed and nothing is asked again
+        { "none", 1, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LostRewardAnswers))]
+    public async Task A_server_reward_whose_answer_was_lost_before_the_save_is_credited_once_at_the_next_start(string first, int firstAnswer, int resumedAnswer)
+    {
+        _ = first;
+        AsyncResult Answer(int kind) => kind switch
+        {
+            0 => default,
+            1 => new AsyncResult(-1, PVPArenaSynchronizer.NotSuccess),
+            _ => new AsyncResult(-2, "timed out"),
+        };
+        var answers = new Queue<AsyncResult>([Answer(firstAnswer)]);
+        if (resumedAnswer >= 0) answers.Enqueue(Answer(resumedAnswer));
+        // the disk holds the last save: the game is killed right after the answer
+        string? disk = null;
+        PVPArenaFeature Feature() => new(null)
+        {
+            ActualState = new PVPArenaState { Season = 7, PlayerLeague = 1, CanTakeReward = true },
+            SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { Season = 7, PlayerLeague = 1 })),
+            TakeRewardCommand = () => Task.FromResult(answers.Dequeue()),
+        };
+        var chest = new ChestData { awardList = new AwardsContainer { awards = { new AwardData(CurrencyType.Gold, AwardType.Currency, 0, null) { minValue = 40, maxValue = 40 } } } };
+        var feature = Feature();
+        feature.SaveNow = () => disk = feature.GenerateSaveData().ToString();
+        var arena = Arena(feature);
+        arena.config!.leagues[0].VictoriesChestAward = chest;
+        var taps = new List<string>();
+        arena.CollectReward(() => taps.Add("ok"), (code, _) => taps.Add("fail " + code));
+        for (int i = 0; i < 200 && taps.Count == 0; i++) await Task.Delay(10);
+        Assert.Equal(firstAnswer == 0 ? "ok" : "fail " + Answer(firstAnswer).ErrorCodeOrDefault, Assert.Single(taps));
+
+        double gold = game.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value;
+        var restarted = Feature();
+        restarted.PrepareFromSave(Newtonsoft.Json.Linq.JToken.Parse(disk!));
+        int saves = 0;
+        restarted.SaveNow = () => saves++;
+        Arena(restarted).config!.leagues[0].VictoriesChestAward = chest;
+        Assert.True((await restarted.SynchronizeStateAsync(false, false)).Success);
+        for (int i = 0; i < 200 && resumedAnswer >= 0 && saves < 2; i++) await Task.Delay(10);
+        Assert.True((await restarted.SynchronizeStateAsync(false, false)).Success);
+
+        bool credited = resumedAnswer >= 0;
+        Assert.Equal((credited ? 40d : 0d, credited ? 7 : (int?)null), (game.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value - gold, restarted.SeasonState.RewardTakenSeason));
+        Assert.Null(restarted.SeasonState.RewardClaimSeason);
+        Assert.Empty(answers);
+    }
+
     [Fact]
     public async Task Opening_the_arena_shows_the_league_change_and_closing_it_shows_the_season_end_after_a_forced_sync()
     {

@@ -71,6 +71,11 @@ public sealed class ChatClientServerTests : ServerTestBase
         Assert.Equal("ok", await Outcome((ok, fail) => admin.CreateClanRequest(new ClanEdit(admin.State.Game!.PlayerId) { Title = "Chatters", Country = "de" }, ok, fail)));
         Assert.Equal("ok", await Outcome((ok, fail) => member.JoinClan(admin.State.Clan, ok, fail)));
         Assert.Equal("ok", await Outcome((ok, fail) => member.Validate(ok, fail)));
+        // The joins and the validation send scores unawaited; one that arrives late, past the spacing, names the
+        // clan's leaders in the chat. Both scores counted now name them here, before the talk, whichever comes first.
+        servers.Clock.Advance(new Tarnwick.Server.Clans.ClanSettings().ScoreSpacingSeconds + 1);
+        foreach (ClanCore scorer in new[] { admin, member })
+            await Result<UpdateScoreAnswer>((ok, fail) => scorer.UpdateScore(ok, fail));
 
         Assert.True((await Result<NetworkSuccessAnswer>((ok, fail) => member.SendMessage(new ChatMessage(Text), ok, fail))).IsSuccess);
         servers.Clock.Advance(100);
@@ -84,13 +89,14 @@ public sealed class ChatClientServerTests : ServerTestBase
         var feed = new ClanFeedController(member);
         member.State.Validated = true;
         feed.ReloadFeed(false, true, false);
-        for (int i = 0; i < 200 && (feed.OnPageLoading || feed.Placed.Count == 0); i++) await Task.Delay(25);
+        // the page and its senders' profiles come over the loopback: as long as any other answer may take here
+        for (int i = 0; i < 800 && (feed.OnPageLoading || feed.Placed.Count == 0); i++) await Task.Delay(25);
 
-        Assert.Equal(new[] { 311, 319, 311, 311, 304 }, feed.Placed.Select(p => (int)p.Item.FeedType));
+        Assert.Equal(new[] { 311, 319, 311, 311, 315, 304 }, feed.Placed.Select(p => (int)p.Item.FeedType));
         var quote = (ClanChatFeedItem)feed.Placed[0].Item;
         Assert.Equal((Text, first.Id), (quote.Info.mentionedMessage, quote.Info.mentionedMessageId));
         Assert.Equal(Text, ((ClanChatFeedItem)feed.Placed[3].Item).Info.message);
-        Assert.Equal(new[] { 1, 3, 1 }, feed.Groups.Select(g => g.FeedItems.Count));
+        Assert.Equal(new[] { 1, 3, 1, 1 }, feed.Groups.Select(g => g.FeedItems.Count));
 
         Assert.Equal("-1", await Outcome((ok, fail) => member.PinMessage(first.Id, ok, fail)));
         Assert.Equal("ok", await Outcome((ok, fail) => admin.PinMessage(first.Id, ok, fail)));

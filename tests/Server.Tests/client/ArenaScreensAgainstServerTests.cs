@@ -195,6 +195,56 @@ public sealed class ArenaScreensAgainstServerTests
         Assert.Contains(pageAgain.leftBlockController!.Items, r => r.Player?.PlayerId == b.Player.Id);
     }
 
+    /// <summary>
+    /// The season's reward taken just before the game was killed, its save written before the answer: the restarted
+    /// game's next synchronization asks again, and the server's "none" is the answer it lost, credited once.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_season_reward_whose_answer_a_kill_lost_is_credited_once_when_the_restarted_game_next_synchronizes(string kind)
+    {
+        var servers = await TestServers.CreateAsync(kind);
+        await using var _ = servers;
+        var (_, url) = await servers.StartOnLoopbackAsync();
+        using var ui = new PagesHarness();
+        var game = new NullGameAdapter();
+        QJGC.Features!.CoreDefaults()!.ConnectWithGame(game, null);
+        var a = Register(ui, game, url, "abc");
+        var (page, arena, winning) = OpenArena(ui, servers, a);
+        ui.Click(Page + "/Content/Buttons/Attack");
+        Assert.True(ui.Kernel.StepUntil(() => winning.Won == 1 && !page.UpdatingState), "the battle did not end");
+        ui.Screens.CloseCurrentFragment();
+        ui.Settle();
+        servers.Clock.Now = arena.ActualState!.EndTime!.Value + 1;
+
+        var (_, next, _) = OpenArena(ui, servers, a);
+        Assert.True(next.CanTakeReward);
+        string? disk = null;
+        next.SaveNow = () => disk ??= next.GenerateSaveData().ToString();
+        var taken = next.TakeRewardAsync();
+        Assert.True(ui.Kernel.StepUntil(() => taken.IsCompleted));
+        Assert.True((await taken).Success);
+        ui.Screens.CloseCurrentFragment();
+        ui.Settle();
+
+        var restarted = new PVPArenaFeature(null) { NowSource = () => servers.Clock.Now };
+        restarted.UseSynchronizer(new PVPArenaSynchronizer(null, () => a.Player.Id, () => a.Player.PrivateKey, () => true, () => servers.Clock.Now, a.Connection));
+        restarted.InjectConfigurations(new FakeArenaConfiguration(0, 100, 300), new FakeArenaViews());
+        restarted.PrepareFromSave(Newtonsoft.Json.Linq.JToken.Parse(disk!));
+        var credited = new WinningGame(restarted);
+        restarted.RegisterAdapter(credited);
+        for (int sync = 0; sync < 2; sync++)
+        {
+            var synchronized = restarted.SynchronizeStateAsync(false, true);
+            Assert.True(ui.Kernel.StepUntil(() => synchronized.IsCompleted && credited.Rewards == 1), $"synchronization {sync} did not credit the lost reward");
+            ui.Settle();
+        }
+        Assert.Equal(1, credited.Rewards);
+        Assert.False(restarted.CanTakeReward);
+        Assert.Null(restarted.SeasonState.RewardClaimSeason);
+    }
+
     /// <summary>A attacks the record the server offers of B in the enemy form; B's next visit of the arena page shows the battle, once.</summary>
     [Theory]
     [StoreCases(TestServers.Sqlite)]

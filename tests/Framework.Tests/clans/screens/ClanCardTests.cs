@@ -332,6 +332,26 @@ public sealed class ClanCardTests : IDisposable
     }
 
     [Fact]
+    public void The_clans_top_page_offers_founding_only_once_the_waiting_request_is_withdrawn()
+    {
+        var hub = WaitingHub();
+        var top = hub.Pages!.ShowClanTop(TopTargetType.Clans, TopType.World)!;
+        ui.Settle();
+        Assert.False(top.createContainer!.ActiveInHierarchy, "found a clan beside a waiting request");
+
+        top.CloseRequest();
+        ui.Settle();
+        ui.Click("ClanHub/Content/NoClan/CancelRequest");
+        ui.Settle();
+        ui.Click("YesNoAlert/Content/Ok");
+        Assert.True(ui.Kernel.StepUntil(() => clans.State.PendingClanId == null && !hub.cancelRequestButton!.SceneObject.ActiveInHierarchy, 20));
+
+        top = hub.Pages.ShowClanTop(TopTargetType.Clans, TopType.World)!;
+        ui.Settle();
+        Assert.True(top.createContainer!.ActiveInHierarchy, "found a clan once nothing waits");
+    }
+
+    [Fact]
     public void The_hub_of_a_waiting_player_withdraws_the_request_and_then_offers_nothing_to_withdraw()
     {
         var hub = WaitingHub();
