@@ -12,7 +12,9 @@ namespace Tarnwick.Game.Ui.Locations;
 /// <summary>
 /// The menu's way into the arena; below the arena's level it is locked and shows that level. The
 /// first visit shows what the arena is, and closing that leads on; coming back from an arena
-/// battle reopens the arena at once. A tap on the locked button tells the level it opens at.
+/// battle reopens the arena's page at once. Without a game server there is no page: the arena is
+/// the lobby, whose countdown would start a battle nobody asked for, so the player stays in town.
+/// A tap on the locked button tells the level it opens at.
 /// </summary>
 public sealed class ArenaButton : BaseContainer
 {
@@ -30,7 +32,7 @@ public sealed class ArenaButton : BaseContainer
     {
         InitContainer();
         UpdateLock();
-        if (Services.World?.BattleState is ArenaBattleState) await GoToArena();
+        if (Services.World?.BattleState is ArenaBattleState && Services.World.ArenaManager is { HasServer: true }) await GoToArena();
         button?.OnClick.Subscribe(this, static (_, b) => b.Tapped()).AddTo(Disposables);
     }
 

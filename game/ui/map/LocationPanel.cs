@@ -29,6 +29,9 @@ public sealed class LocationPanel : BasePanel
     public MapEnemyContainer? enemyContainer;
     public AwardsContainer? awardContainer;
     public DeckHintContainer? deckHintContainer;
+
+    /// <summary>The recommended units' heading: shown and hidden with the cards, so no heading stands over nothing.</summary>
+    public Engine.Core.SceneObject? hintsTitle;
     public TimerContainer? timerContainer;
 
     private LocationItem? locationItem;
@@ -51,7 +54,7 @@ public sealed class LocationPanel : BasePanel
         var hintConfig = BundleUtils.GetAsset<DeckHintConfig>(AssetKeys.deckHintConfig);
         var armies = Services.GameState?.armiesState;
         var hints = hintConfig != null && armies != null ? hintConfig.GetLocationHint(armies, enemies, false) : new List<UnitInfo>();
-        if (hints.Count == 0) deckHintContainer?.SceneObject.SetActive(false);
+        if (hints.Count == 0) ShowHints(false);
         else
         {
             deckHintContainer?.Init(hints);
@@ -126,7 +129,7 @@ public sealed class LocationPanel : BasePanel
     {
         Show(startBattleButton, isOpen);
         Show(squadButton, isOpen);
-        Show(deckHintContainer, isOpen && allHints != null);
+        ShowHints(isOpen && allHints != null);
         Show(timerContainer, !isOpen);
     }
 
@@ -135,8 +138,15 @@ public sealed class LocationPanel : BasePanel
         Show(startBattleButton, false);
         Show(squadButton, false);
         Show(timerContainer, false);
-        Show(deckHintContainer, false);
+        ShowHints(false);
         Show(completePointButton, true);
+    }
+
+    private void ShowHints(bool on)
+    {
+        Show(deckHintContainer, on);
+        // the band keeps its room, so the buttons stay at the card's foot
+        if (hintsTitle != null && !hintsTitle.IsDestroyed && hintsTitle.ActiveSelf != on) hintsTitle.SetActive(on);
     }
 
     private static void Show(Engine.Core.Component? target, bool on)

@@ -67,7 +67,7 @@ public static class LocationScreen
                             .Then(o => o.GetComponent<MapEnemyContainer>()!.grid = o.FindChild("Grid")!.GetComponent<GridController>())
                             .To((LocationPanel p, MapEnemyContainer c) => p.enemyContainer = c),
                         Box("Hints",
-                                Caption("Title", HintKey).Top(22f),
+                                Caption("Title", HintKey).Top(22f).To((LocationPanel p, SceneObject o) => p.hintsTitle = o),
                                 GridNode("Cards", 0, ArmyWidgets.CardWidth * HintScale, ArmyWidgets.CardHeight * HintScale)
                                     .Component(_ => new DeckHintContainer { unitCardTemplate = Prefab(() => ArmyWidgets.UnitCard()), cardScale = HintScale })
                                     .Shape(new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, 10), new Vector2(0, -30f))

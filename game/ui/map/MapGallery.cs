@@ -70,6 +70,32 @@ public sealed class MapGallery : IGallerySamples
             Parameters = () => new object?[] { Army.ArmyGallery.State?.mapState.GetLastStoryline() },
             Cleanup = () => Army.ArmyGallery.State?.mapState.ResetToHomeRegion(),
         }, RoutLink.map));
+        // a hive beaten on its last layer: its marker instead of the buttons, no recommended units
+        State.HiveInfo? beaten = null;
+        bool wasCompleted = false, wasMaximum = false;
+        gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.mapLocation.ToString(), "hive_done")
+        {
+            Before = () =>
+            {
+                if (Army.ArmyGallery.State?.mapState is not { } map) return;
+                beaten = map.regions.SelectMany(r => r.locations).OfType<State.HiveInfo>().FirstOrDefault(h => h.maxLayer == h.LayerIndex);
+                if (beaten == null) return;
+                (wasCompleted, wasMaximum) = (beaten.isCompleted.Value, beaten.isMaximum.Value);
+                if (!wasCompleted) beaten.Complete();
+                map.currentLocation.Value = beaten;
+            },
+            Parameters = () => new object?[] { beaten },
+            Cleanup = () =>
+            {
+                if (beaten != null && !wasCompleted)
+                {
+                    beaten.ResetCompleteState();
+                    beaten.isMaximum.Value = wasMaximum;
+                }
+                beaten = null;
+                Army.ArmyGallery.State?.mapState.ResetToHomeRegion();
+            },
+        }, RoutLink.map));
     }
 
     /// <summary>

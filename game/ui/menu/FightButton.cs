@@ -7,31 +7,57 @@ using Tarnwick.Game.Managers;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Menu;
 
 /// <summary>
 /// The menu's fight button: the number of the next storyline level and the picture of its pin;
-/// a press starts that level's battle (after the squad check). Without a storyline pin it is hidden.
+/// a press starts that level's battle (after the squad check). Past the storyline's last level it
+/// says the storyline is complete and opens the world map, whose hives, caravans and settlements
+/// are still there to fight; it is hidden only when there is no map to open either.
 /// </summary>
 public sealed class FightButton : BaseButton
 {
     public const string LevelKey = "UI_menu/FIGHT_LEVEL";
+    public const string MapTitleKey = "UI_menu/FIGHT_ON_MAP";
+    public const string StoryEndKey = "UI_menu/FIGHT_STORY_END";
 
+    public TextInfo? titleInfo;
     public TextInfo? levelInfo;
     public IconViewParams? iconView;
     public IGameManager? gameManager;
 
+    /// <summary>The caption's width without the icon beside it (the storyline's end shows no level's pin).</summary>
+    public float wideLevelWidth;
+
     private IDisposable? click;
+    private float? levelWidth;
+    private Router.Router? mapRouter;
+
+    /// <summary>Whether the storyline has no level left and a press opens the map.</summary>
+    public bool StorylineEnded => mapRouter != null;
 
     public async Task Init(IGameManager? gameManager, int globalLevel, Component? locationPin)
     {
+        click?.Dispose();
+        click = null;
+        this.gameManager = gameManager;
+        mapRouter = null;
         if (locationPin == null)
         {
-            SceneObject.SetActive(false);
+            mapRouter = GameServices.Of(SceneObject).Router;
+            SceneObject.SetActive(mapRouter != null);
+            if (mapRouter == null) return;
+            ShowIcon(false);
+            titleInfo?.SetLocalizeKey(MapTitleKey);
+            levelInfo?.SetLocalizeKey(StoryEndKey);
+            click = OnClick.Subscribe(this, static (_, b) => b.Press());
             return;
         }
-        this.gameManager = gameManager;
+        SceneObject.SetActive(true);
+        ShowIcon(true);
+        titleInfo?.SetLocalizeKey(MenuScreen.FightKey);
         if (levelInfo != null)
         {
             levelInfo.SetLocalizeKey(LevelKey);
@@ -40,13 +66,16 @@ public sealed class FightButton : BaseButton
         var sprite = await GetIconSprite(locationPin, gameManager?.World.GameState.mapState.GetLastStoryline(), this);
         if (sprite != null) iconView?.SetIconSprite(sprite);
         ReleasePin(locationPin);
-        click?.Dispose();
         click = OnClick.Subscribe(this, static (_, b) => b.Press());
     }
 
-    /// <summary>Starts the next storyline battle as a press does; the tutorial's pointer at the button runs it when tapped.</summary>
+    /// <summary>Starts the next storyline battle as a press does (the map past the storyline's end); the tutorial's pointer at the button runs it when tapped.</summary>
     [NarrativeComplete]
-    public void Press() => gameManager?.StartStorylineBattle();
+    public void Press()
+    {
+        if (mapRouter != null) mapRouter.GoTo(RoutLink.map);
+        else gameManager?.StartStorylineBattle();
+    }
 
     /// <summary>
     /// The pin's picture: a chest pin's chest of the rarity the location's chest award has (loaded
@@ -63,6 +92,16 @@ public sealed class FightButton : BaseButton
         foreach (var image in pin.SceneObject.GetComponentsInChildren<Image>(includeInactive: true))
             if (image.Sprite != null) return image.Sprite;
         return null;
+    }
+
+    /// <summary>Shows the level's pin beside the caption, or hides it and lets the caption take its room.</summary>
+    private void ShowIcon(bool shown)
+    {
+        iconView?.SceneObject.SetActive(shown);
+        if (levelInfo == null || wideLevelWidth <= 0f) return;
+        var rect = Engine.Ui.RectTransform.Of(levelInfo.SceneObject);
+        levelWidth ??= rect.SizeDelta.X;
+        rect.SizeDelta = new System.Numerics.Vector2(shown ? levelWidth.Value : wideLevelWidth, rect.SizeDelta.Y);
     }
 
     /// <summary>Lets the pin go, with the object the menu built it under.</summary>

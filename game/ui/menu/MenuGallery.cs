@@ -15,6 +15,7 @@ internal sealed class MenuGallery : IGallerySamples
     {
         g.Add(Scrolled("left", 0f));
         g.Add(Scrolled("right", 2f));
+        g.Add(StorylineEnded());
         g.Parameters(RoutLink.offlineInfo, () => new object?[] { new CurrencyAmount(12_340) });
         g.Add(Shop.Legacy.LegacyShopGallery.Older(LegacyMenu()));
         g.Add(Shop.Legacy.LegacyShopGallery.Older(LegacyMenuWithBoxes()));
@@ -77,6 +78,24 @@ internal sealed class MenuGallery : IGallerySamples
         Cleanup = () => Camera()?.MoveTo(1f, MenuBackgroundController.TargetScrollSeconds),
         SettleFrames = 60,
     };
+
+    /// <summary>The menu of a player past the storyline's last level: the fight button leads to the map's battles.</summary>
+    private static GalleryEntry StorylineEnded() => new(RoutLink.menu.ToString(), "story_end")
+    {
+        Before = () => WithMenu(m => m.fightButton?.Init(m.Services.Manager, m.Services.GameState?.mapState.GlobalLevel ?? 0, null).Forget()),
+        Cleanup = () => WithMenu(m => Restore(m).Forget()),
+    };
+
+    private static async Task Restore(MenuPanel menu)
+    {
+        var pin = await menu.LoadCurrentPin();
+        if (menu.fightButton != null) await menu.fightButton.Init(menu.Services.Manager, menu.Services.GameState?.mapState.GlobalLevel ?? 0, pin);
+    }
+
+    private static void WithMenu(Action<MenuPanel> act)
+    {
+        if (SceneObject.FindObjectOfType<MenuPanel>() is { } menu) act(menu);
+    }
 
     /// <summary>The older home screen, which no route of the table shows: built over the menu for its picture.</summary>
     private static GalleryEntry LegacyMenu()

@@ -117,7 +117,14 @@ public static class MenuScreen
                     .Place(new Vector2(0.5f, 0f), FightWidth - 2 * 80f, 26f, 0f, Steps.S + 13f)
                     .To((FightButton b, TextInfo t) => b.levelInfo = t))
             // the title sits a little above the level under it
-            .Then(o => RectTransform.Of(ButtonTitle(o)).AnchoredPosition += new Vector2(0f, 10f))
+            .Then(o =>
+            {
+                var title = ButtonTitle(o);
+                RectTransform.Of(title).AnchoredPosition += new Vector2(0f, 10f);
+                var button = o.GetComponent<FightButton>()!;
+                button.titleInfo = title.GetComponent<TextInfo>();
+                button.wideLevelWidth = FightWidth - 2 * Steps.M;
+            })
             .To((MenuPanel p, FightButton b) => p.fightButton = b);
 
     /// <summary>A square button showing a picture instead of a word.</summary>

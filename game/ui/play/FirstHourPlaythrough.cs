@@ -689,9 +689,10 @@ public sealed partial class FirstHourPlaythrough
         Done("resumed");
         if (State.mapState.GlobalLevel >= LastStorylineLevel)
         {
-            // the storyline is done: the town offers no next battle, the map shows where the player stands
-            Check(!Shows("MenuPanel/Fight"), "the town offers a storyline battle past the last level");
-            play.Click("MenuPanel/Map");
+            // the storyline is done: the town's fight button says so and leads to the map's battles
+            var fight = Router.FindRout(RoutLink.menu)?.panel is MenuPanel menu ? menu.fightButton : null;
+            Check(Shows("MenuPanel/Fight") && fight?.StorylineEnded == true, "the town offers no way on past the storyline's last level");
+            play.Click("MenuPanel/Fight");
             UntilScreen(RoutLink.map, "the map after the restart");
             play.Step(30);
             Done("resumed-map");

@@ -98,7 +98,7 @@ public class ArenaLobbyPlayTests
         Assert.NotEqual(BattleFinishState.None, game.State.LastBattleFinishState);
         Assert.Equal(1, starts);
 
-        // its awards: no next fight in the arena; collecting leads back to town, which opens the arena again
+        // its awards: no next fight in the arena; collecting leads back to town, where the player stays
         play.StepUntil(() => Game.Tests.Ui.Hud.HudGame.TakesTaps(game.Router, RoutLink.awards), 600, "the awards screen");
         play.Step(120);
         Assert.False(ScenePath.TryFind("AwardsPanel/Buttons/NextFight", out _) is { ActiveInHierarchy: true });
@@ -110,11 +110,23 @@ public class ArenaLobbyPlayTests
         if (awards.battleIsWin) Assert.True(game.Manager.World.ArenaManager!.PlayerPoints > 0);
         play.Click("AwardsPanel/Buttons/Accept");
         play.StepUntil(() => game.State.state.Value == GameState.State.Menu, 1200, "the town");
-        play.StepUntil(() => game.CurrentRoute == RoutLink.arenaLobby && !game.Router.IsLoading, 1200, "the arena again");
-        Assert.Equal(1, starts);
-        Assert.Equal(1, game.Router.HistoryRouts.Count(r => r.Link == RoutLink.arenaLobby));
+        play.StepUntil(() => game.CurrentRoute == RoutLink.menu && !game.Router.IsLoading, 1200, "the menu");
+        // without a server there is no arena page to come back to: a lobby here would count down into a battle nobody asked for
+        int entered = 0;
+        using var entering = game.Manager.World.ArenaManager!.onBattleStarted.Subscribe(_ => entered++);
+        play.Step(60 * 20);
+        Assert.Equal(RoutLink.menu, game.CurrentRoute);
+        Assert.Null(game.Router.FindRout(RoutLink.arenaLobby));
         Assert.Null(game.Router.FindRout(RoutLink.awards));
+        Assert.Equal(GameState.State.Menu, game.State.state.Value);
+        Assert.Equal(0, entered);
+        // the arena button is the way back in
+        play.WaitForClickable(ArenaButton).Click(ArenaButton);
+        play.WaitFor(Lobby + "/Header/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the arena again");
+        Assert.Equal(1, game.Router.HistoryRouts.Count(r => r.Link == RoutLink.arenaLobby));
         Assert.Equal(ArenaLobbyPanel.LobbyState.Searching, LobbyPanel(game).State);
+        Assert.Equal(1, entered);
+        Assert.Equal(1, starts);
     }
 
     [Fact]

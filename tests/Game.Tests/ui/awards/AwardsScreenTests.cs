@@ -148,6 +148,29 @@ public class AwardsScreenTests
     }
 
     /// <summary>
+    /// The back key acts as COLLECT once: a second press while the screen leaves (its awards still
+    /// flying) is ignored, and never offers to quit the game over the town it leads to.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10)]
+    public void A_second_back_press_while_the_awards_leave_is_ignored_and_asks_nothing(int framesBetween)
+    {
+        var (hud, panel) = Ended(BattleFinishState.Win, 0);
+        using var _ = hud;
+        double goldBefore = hud.Manager.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value;
+        var alerts = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Alerts.AlertsFeature>()!;
+
+        hud.Play.Escape().Step(framesBetween).Escape();
+        hud.StepUntil(() => hud.Router.FindRout(RoutLink.menu)?.panel is { panelInited.Value: true } && hud.Router.FindRout(RoutLink.awards) == null, 1200, "the menu");
+        hud.Play.Step(60);
+        Assert.Empty(alerts.Active);
+        Assert.Equal(GameState.State.Menu, hud.State.state.Value);
+        Assert.Equal(1, hud.State.mapState.GlobalLevel);
+        Assert.Equal(goldBefore, hud.Manager.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value, 6);
+    }
+
+    /// <summary>
     /// After a won battle the awards come over it with the battle's currency bar: at every window
     /// shape the result's title stands a spacing below the strip the bar stands on (touching it, it
     /// reads as one band), the level badge a spacing below the title and the awards below the badge.

@@ -180,6 +180,37 @@ public class MapScreenPlayTests
         }
     }
 
+    /// <summary>
+    /// The recommended units' heading goes with its cards: a hive beaten on its last layer hides
+    /// both (the heading stood alone over an empty band), an open one with hints shows both; the
+    /// buttons stay at the card's foot either way.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_recommended_units_heading_shows_only_with_its_cards(bool beaten)
+    {
+        using var game = new ShippedGame();
+        var map = game.State.mapState;
+        // a player with a full army, so that the hive has units to recommend
+        foreach (var unit in game.State.armiesState.Units) unit.isAvailable.Value = true;
+        var hive = map.regions.SelectMany(r => r.locations).OfType<HiveInfo>().First(h => h.maxLayer == h.LayerIndex);
+        if (beaten) hive.Complete();
+        map.currentLocation.Value = hive;
+        var panel = game.Open<LocationPanel>(RoutLink.mapLocation, "LocationPanel/Card", hive);
+        game.Play.Step(5);
+
+        Assert.NotNull(panel.AllHints);
+        var title = panel.hintsTitle!;
+        Assert.Equal("Hints", title.Parent!.Name);
+        Assert.Equal(!beaten, title.ActiveInHierarchy);
+        Assert.Equal(!beaten, panel.deckHintContainer!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(beaten, panel.completePointButton!.SceneObject.ActiveInHierarchy);
+        var card = Engine.Ui.RectTransform.Of(game.Play.Find("LocationPanel/Card")).GetWorldCorners();
+        var buttons = Engine.Ui.RectTransform.Of(game.Play.Find("LocationPanel/Card/Buttons")).GetWorldCorners();
+        Assert.True(buttons[0].Y - card[0].Y < 60f, $"the buttons float {buttons[0].Y - card[0].Y} above the card's foot");
+    }
+
     [Fact]
     public void A_location_with_more_kinds_of_enemies_than_its_card_holds_keeps_them_inside_and_scrolls_them_sideways()
     {
