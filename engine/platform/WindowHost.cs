@@ -98,15 +98,19 @@ public sealed class WindowHost : IDisposable
         ConfigFlags flags = ConfigFlags.AlwaysRunWindow;
         if (resizable) flags |= ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(flags);
-        if (MissingDisplay() is { } missing) throw new InvalidOperationException("The window could not be opened: " + missing + ".");
         // Opening a window right after another closed (tests, the gallery) now and then fails on a busy
         // X server and works a moment later; a missing display fails every try.
         for (int attempt = 1; ; attempt++)
         {
-            GlCores.WhileOpening(() => Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? Application.ProductName));
-            if (Raylib.IsWindowReady()) break;
-            if (attempt == 3) throw new InvalidOperationException("The window could not be opened (is there a display?).");
-            Log.Warning($"The window did not open (try {attempt} of 3); trying again.");
+            string? missing = MissingDisplay();
+            if (missing == null)
+            {
+                GlCores.WhileOpening(() => Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? Application.ProductName));
+                if (Raylib.IsWindowReady()) break;
+            }
+            if (attempt == 4 || missing == NoDisplaySet)
+                throw new InvalidOperationException("The window could not be opened" + (missing != null ? ": " + missing + "." : " (is there a display?)."));
+            Log.Warning($"The window did not open (try {attempt} of 4){(missing != null ? ": " + missing : "")}; trying again.");
             Thread.Sleep(200 * attempt);
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
@@ -126,6 +130,8 @@ public sealed class WindowHost : IDisposable
         return host;
     }
 
+    private const string NoDisplaySet = "no display is set (DISPLAY is empty)";
+
     /// <summary>
     /// Why no window can open here, or null when one may: the window library does not report a
     /// display it cannot reach, it goes on into a context that does not exist and takes the process down.
@@ -134,7 +140,7 @@ public sealed class WindowHost : IDisposable
     {
         if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(name)) return "no display is set (DISPLAY is empty)";
+        if (string.IsNullOrEmpty(name)) return NoDisplaySet;
         try
         {
             return X11CloseRequest.DisplayAnswers() ? null : $"the display {name} does not answer";
