@@ -297,6 +297,12 @@ public sealed class DesktopOptions
             error = "--online goes with --play DIR and --server URL, without --resume or --first-hour.";
             return null;
         }
+        if (options.PlayDir != null && options.Server != null && options.Online == null)
+        {
+            // The played script walks the offline game; against a server its arena asks for a name it does not type.
+            error = "--play plays the offline game; against --server it plays only the steps given with --online.";
+            return null;
+        }
         if (options.Size != null && options.Headless)
         {
             error = "--size is the window's; it cannot be used with --headless.";

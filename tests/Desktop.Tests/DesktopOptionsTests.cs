@@ -32,6 +32,8 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--play", "out", "--online", "arena:A" }, "--online goes with --play DIR and --server URL")]
     [InlineData(new[] { "--play", "out", "--online", ",", "--server", "http://127.0.0.1:1", "--server-secret", "s" }, "--online needs the online steps")]
     [InlineData(new[] { "--play", "out", "--first-hour", "--online", "arena:A", "--server", "http://127.0.0.1:1", "--server-secret", "s" }, "without --resume or --first-hour")]
+    [InlineData(new[] { "--play", "out", "--server", "http://127.0.0.1:1", "--server-secret", "s" }, "against --server it plays only the steps given with --online")]
+    [InlineData(new[] { "--play", "out", "--first-hour", "--server", "http://127.0.0.1:1", "--server-secret", "s" }, "against --server it plays only the steps given with --online")]
     public void Options_that_cannot_run_together_or_lack_their_value_are_refused(string[] args, string error)
     {
         Assert.Null(DesktopOptions.Parse(args, out string? message));
