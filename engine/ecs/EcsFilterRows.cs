@@ -207,6 +207,13 @@ public abstract partial class EcsFilter
         public Enumerator GetEnumerator() => new(filter, first);
 
         /// <summary>Walks the rows; disposing it (foreach does) ends the iteration.</summary>
+        /// <remarks>
+        /// A step takes the component as an element of the pool's array, with the array's own range
+        /// check: to the compiler, the loop's writes through it then reach only that array's elements,
+        /// so what the loop has just written of a component stays in its registers, not read again.
+        /// The rows of two pools keep the slots: two range checks a step cost a loop that reads
+        /// nothing back (the game's movement) more than they save.
+        /// </remarks>
         public ref struct Enumerator : IDisposable
         {
             // The ending of the loop reaches the world through the pool, and a step reads the pool
@@ -214,7 +221,8 @@ public abstract partial class EcsFilter
             private bool ended;
             private readonly EcsPool<T1> pool;
             private ref readonly int cursor;
-            private ref T1 slots;
+            private T1[] values;
+            private int front;
             private ref T1 current;
             private int entity;
 
@@ -222,8 +230,9 @@ public abstract partial class EcsFilter
             {
                 this.pool = pool;
                 cursor = ref filter.BeginWalk();
-                slots = ref pool.Slots;
-                current = ref slots;
+                values = pool.Values;
+                front = pool.Front;
+                current = ref Unsafe.NullRef<T1>();
             }
 
             public readonly EcsRow<T1> Current => new(entity, ref current);
@@ -240,10 +249,11 @@ public abstract partial class EcsFilter
                         if (e == End) break;
                         // Flagged under the loop: the entity may be gone, or its component, or the slots moved.
                         if (!Present(pool, ref e)) continue;
-                        slots = ref pool.Slots;
+                        values = pool.Values;
+                        front = pool.Front;
                     }
                     entity = (int)e;
-                    current = ref Unsafe.Add(ref slots, e);
+                    current = ref values[front + (int)e];
                     return true;
                 }
                 // on End: a further step lands on it again

@@ -13,22 +13,26 @@ namespace Engine.Ecs;
 /// <remarks>
 /// The values are packed as tightly as a plain array of them (a slot's place is the id scaled by
 /// the size, with no flag padded in), and the marks of presence are a byte an id. Components
-/// without references live in one pinned block with their marks: the values from one address up,
+/// without references live in one pinned array with their marks: the values from one address up,
 /// the mark of id e the byte e + 1 below it, so a read of a component reaches its mark and its slot
-/// from one address, with no range check and no null check.
+/// from one address, with no range check and no null check; a walk that holds the ids reads the
+/// slots as the array's elements, which the compiler knows no other store of the loop reaches.
 /// </remarks>
 public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
 {
     private static readonly bool IsClass = !typeof(T).IsValueType;
 
-    // Components without references share one pinned block with their marks.
+    // Components without references share one pinned array with their marks.
     private static readonly bool Pinned = !RuntimeHelpers.IsReferenceOrContainsReferences<T>();
 
     private readonly EcsWorld world;
-    private T[] values = [];          // components with references
-    private bool[] present = [];      // their marks, in id order
-    private byte[]? block;            // components without references: marks and values, pinned
-    private unsafe byte* slots;       // the block's first value; the mark of id e lies at slots - 1 - e
+    // The components by id from element `front` on. Without references the array is pinned and its
+    // first `front` elements hold the marks, the mark of id e the byte e + 1 below the first value;
+    // with references it holds the components alone and `present` the marks, in id order.
+    private T[] values = [];
+    private int front;
+    private bool[] present = [];
+    private unsafe byte* slots;       // the first value of a pinned array
     private int capacity;
     private List<object>? retired;
     private int count;
@@ -121,6 +125,12 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         }
     }
 
+    /// <summary>The array of the values as they lie now, the value of id e its element <see cref="Front"/> + e.</summary>
+    internal T[] Values => values;
+
+    /// <summary>Where the values begin in <see cref="Values"/>: past the marks of a pinned array.</summary>
+    internal int Front => front;
+
     /// <summary>Whether the entity has the component, for an id the world handed out (no range check).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool HasUnchecked(int entity) => MarkAt(ref Marks, (uint)entity);
@@ -142,7 +152,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         }
     }
 
-    /// <summary>The mark of <paramref name="entity"/>, from the mark of id 0 (the pinned block's marks run downwards).</summary>
+    /// <summary>The mark of <paramref name="entity"/>, from the mark of id 0 (the pinned array's marks run downwards).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static ref bool MarkAt(ref bool marks, nuint entity) =>
         ref Pinned ? ref Unsafe.Subtract(ref marks, entity) : ref Unsafe.Add(ref marks, entity);
@@ -212,7 +222,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         world.SlotsMoved();
     }
 
-    /// <summary>Fresh storage for <paramref name="length"/> ids; a pinned block replaced stays alive for the references into it.</summary>
+    /// <summary>Fresh storage for <paramref name="length"/> ids; a pinned array replaced stays alive for the references into it.</summary>
     private unsafe void Allocate(int length)
     {
         capacity = length;
@@ -224,14 +234,23 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
             EcsMemory.Commit(present);
             return;
         }
-        // The marks below the values, rounded up to a cache line, and a line's room to align the values on one.
-        long markBytes = (length + 63L) & ~63L;
-        var block = GC.AllocateArray<byte>(checked((int)(markBytes + 64 + (long)length * Unsafe.SizeOf<T>())), pinned: true);
-        byte* data = (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(block));
-        if (slots != null) (retired ??= new List<object>()).Add(this.block!);
-        this.block = block;
-        EcsMemory.Commit(block);
-        slots = (byte*)(((nuint)(data + markBytes) + 63) & ~(nuint)63);
+        // Elements enough in front for a mark an id, and a line's room to start the values on one
+        // (as near as the component's size allows).
+        int size = Unsafe.SizeOf<T>();
+        int marks = (length + size - 1) / size;
+        int room = 64 / size + 1;
+        var array = GC.AllocateArray<T>(checked(marks + room + length), pinned: true);
+        byte* data = (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(array));
+        int first = marks;
+        for (int k = marks; k < marks + room; k++)
+        {
+            if (((nuint)(data + (long)k * size) & 63) < ((nuint)(data + (long)first * size) & 63)) first = k;
+        }
+        if (slots != null) (retired ??= new List<object>()).Add(values);
+        values = array;
+        front = first;
+        EcsMemory.Commit(array);
+        slots = data + (long)first * size;
     }
 
     void IEcsPoolInternal.Clear()

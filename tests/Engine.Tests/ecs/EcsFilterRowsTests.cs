@@ -309,4 +309,121 @@ public class EcsFilterRowsTests
         Assert.Equal(0, allocated);
         Assert.Equal(22, health.Get(0).Value);
     }
+
+    private struct Tiny
+    {
+        public byte V;
+    }
+
+    private struct Pair
+    {
+        public short V;
+    }
+
+    private struct Trio
+    {
+        public int V;
+        public float A, B;
+    }
+
+    private struct Id
+    {
+        public int Value;
+    }
+
+    private struct Large
+    {
+        public long V, A, B, C, D, E, F, G, H;
+
+        public Large(long v) => (V, A, B, C, D, E, F, G, H) = (v, v, v, v, v, v, v, v, v);
+
+        // the number, as long as the fields it did not bump are intact
+        public readonly long Key => V + A + B + C + D + E + F + G - 7 * H;
+    }
+
+    [Theory]
+    [InlineData("1 byte", 40, false)]
+    [InlineData("1 byte", 700, true)]
+    [InlineData("2 bytes", 700, true)]
+    [InlineData("4 bytes", 700, false)]
+    [InlineData("12 bytes", 40, true)]
+    [InlineData("12 bytes", 700, true)]
+    [InlineData("72 bytes", 700, true)]
+    [InlineData("a class", 700, true)]
+    public void Rows_hand_out_the_component_get_reaches_for_each_size_through_growth(string size, int count, bool growInLoop)
+    {
+        switch (size)
+        {
+            case "1 byte": RowsMatchGet(count, growInLoop, i => new Tiny { V = (byte)i }, c => c.V, (ref Tiny c) => c.V++, 256); break;
+            case "2 bytes": RowsMatchGet(count, growInLoop, i => new Pair { V = (short)i }, c => c.V, (ref Pair c) => c.V++, 65536); break;
+            case "4 bytes": RowsMatchGet(count, growInLoop, i => new Health { Value = i }, c => c.Value, (ref Health c) => c.Value++, 0); break;
+            case "12 bytes": RowsMatchGet(count, growInLoop, i => new Trio { V = i, A = -i, B = i }, c => c.V + (long)c.A + (long)c.B, (ref Trio c) => c.V++, 0); break;
+            case "72 bytes": RowsMatchGet(count, growInLoop, i => new Large(i), c => c.Key, (ref Large c) => c.V++, 0); break;
+            case "a class": RowsMatchGet(count, growInLoop, i => new Label { Text = i.ToString() }, c => int.Parse(c.Text), (ref Label c) => c.Text = (int.Parse(c.Text) + 1).ToString(), 0); break;
+        }
+    }
+
+    private delegate void Bumper<T>(ref T component);
+
+    /// <summary>
+    /// Entities with a component of T (its key the entity's number) and their id, in a small world they
+    /// grow past: the rows of one pool, then of two, read each member's component as Get does and bump
+    /// it where Get reads it, also after the table grew under the walk (the entities made there join after it).
+    /// </summary>
+    private static void RowsMatchGet<T>(int count, bool growInLoop, Func<int, T> make, Func<T, long> key, Bumper<T> bump, long wrap)
+        where T : new()
+    {
+        var world = new EcsWorld(entityCapacity: 16);
+        var pool = world.GetPool<T>();
+        var ids = world.GetPool<Id>();
+        var one = world.GetFilter<EcsFilter<Inc<T>>>();
+        var two = world.GetFilter<EcsFilter<Inc<T, Id>>>();
+        var expected = new Dictionary<int, long>();
+        for (int i = 0; i < count; i++)
+        {
+            int e = world.NewEntity();
+            pool.Add(e) = make(i);
+            ids.Add(e).Value = e;
+            expected[e] = i;
+        }
+        long Wrap(long v) => wrap == 0 ? v : (v % wrap + wrap) % wrap;
+
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var seen = new List<int>();
+            void Visit(int entity, ref T component)
+            {
+                Assert.Equal(Wrap(expected[entity]), Wrap(key(component)));
+                seen.Add(entity);
+                // a reference from before a growth points into the retired copy: bumped first
+                bump(ref component);
+                if (growInLoop && seen.Count == 1)
+                {
+                    for (int k = world.GetSlotsCount(); k >= 0; k--) pool.Add(world.NewEntity()) = make(0);
+                }
+            }
+            if (pass == 0)
+            {
+                foreach (var row in one.Each(pool)) Visit(row.Entity, ref row.First);
+            }
+            else
+            {
+                foreach (var row in two.Each(pool, ids))
+                {
+                    Assert.Equal(row.Entity, row.Second.Value);
+                    Visit(row.Entity, ref row.First);
+                }
+            }
+            Assert.Equal(expected.Keys.Order(), seen.Order());
+            foreach (int e in seen)
+            {
+                expected[e]++;
+                Assert.Equal(Wrap(expected[e]), Wrap(key(pool.Get(e))));
+            }
+            for (int e = 0; e < world.GetSlotsCount(); e++)
+            {
+                if (!expected.ContainsKey(e) && world.IsEntityAlive(e)) world.DelEntity(e);
+            }
+        }
+    }
 }
