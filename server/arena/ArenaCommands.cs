@@ -159,15 +159,16 @@ public sealed class ArenaCommands
         var state = await ctx.RunSignedAsync(id, async s =>
         {
             // The row and the battle as the read saw them, where both still stand so, are not read again here.
-            if (arena.Advanced(seen, ctx.Now) is { } ahead && pending != null && await FinishAsync(s, ahead, pending, seen) is { } answer) return answer;
-            var (row, stillPending) = await arena.LoadWithPendingAsync(s, id, ctx.Now);
-            return (await FinishAsync(s, row, stillPending, null))!;
+            if (arena.Advanced(seen, ctx.Now) is { } ahead && pending != null && await FinishAsync(s, ahead, pending, seen, false) is { } answer) return answer;
+            // PostgreSQL ends the battle with the row's read: the writes after it cannot refuse, so the commit goes with them
+            var (row, stillPending, ended) = await arena.LoadWithPendingAsync(s, id, ctx.Now, end: s.Kind == StoreKind.Postgres);
+            return (await FinishAsync(s, row, stillPending, null, ended))!;
         });
         if (ctx.Store.Kind != StoreKind.Postgres) await ctx.Store.RunAsync(false, s => arena.AddBoardAsync(s, state, id));
         return Envelope.Ok(state);
 
         // none, with nothing written, when what was read beside the writer no longer stands
-        async Task<ArenaState?> FinishAsync(StoreSession s, ArenaRow row, ArenaStore.Pending pending, ArenaRow? seen)
+        async Task<ArenaState?> FinishAsync(StoreSession s, ArenaRow row, ArenaStore.Pending pending, ArenaRow? seen, bool ended)
         {
             var (battle, offers) = (pending.Battle, pending.Offers);
             ArenaStore.PendingOffer? offer = null;
@@ -189,11 +190,11 @@ public sealed class ArenaCommands
             {
                 if (!await arena.EndPendingAsSeenAsync(s, pending, seen)) return null;
             }
-            else
+            else if (!ended)
             {
-                await s.QueueExecuteAsync("UPDATE arena_battles SET state = 1 WHERE id = @battle AND state = 0", new { battle }, ended =>
+                await s.QueueExecuteAsync("UPDATE arena_battles SET state = 1 WHERE id = @battle AND state = 0", new { battle }, count =>
                 {
-                    if (ended != 1) throw new CommandRefusal(ServerError.NoPendingBattle, "no battle to finish");
+                    if (count != 1) throw new CommandRefusal(ServerError.NoPendingBattle, "no battle to finish");
                 });
             }
             var offline = await arena.TakeOfflineAsync(s, row);
@@ -210,18 +211,20 @@ public sealed class ArenaCommands
     /// <summary>The enemy's side of a battle: a real player gets it as an offline battle with its points change.</summary>
     private async Task DefendAsync(StoreSession s, string enemyId, string attackerId, string battle, bool attackerWon, long now)
     {
+        // The outcome is the attacker's word, so one attacker moves a defender's points once a day (its battles since
+        // are recorded and move nothing): a client's own accounts could otherwise raise one player, or drag it down,
+        // by a battle each as often as their energy allows. Only the attacker's finishes, which hold its row, add those
+        // battles, so the count goes out with the defender's read.
+        bool movedToday = false;
+        await s.QueueQueryAsync<long>(DefendedTodaySql, new { enemyId, attackerId, since = now - 86400 }, n => movedToday = n is [> 0], refuses: false);
         var row = await arena.LoadAsync(s, enemyId, now);
         var league = rules.Leagues.ByNumber(row.League);
         long before = row.Points;
-        // The outcome is the attacker's word, so one attacker moves a defender's points once a day (its battles since
-        // are recorded and move nothing): a client's own accounts could otherwise raise one player, or drag it down,
-        // by a battle each as often as their energy allows.
-        bool movedToday = await s.ScalarAsync<long>(DefendedTodaySql, new { enemyId, attackerId, since = now - 86400 }) > 0;
         if (!movedToday) rules.SetPoints(row, attackerWon ? before - league.LostPoints : before + league.WonPoints / 2);
         row.OfflineWaiting = 1;
         await arena.SaveAsync(s, row);
         long change = row.Points - before;
-        await s.ExecuteAsync(
+        await s.QueueExecuteAsync(
             "INSERT INTO arena_offline (player_id, battle_id, enemy_id, result, score) VALUES (@enemyId, @battle, @attackerId, @result, @change)",
             new { enemyId, battle, attackerId, result = attackerWon ? "lose" : "win", change });
         await AddHistoryAsync(s, enemyId, battle, attackerId, row.Points, now, change, false);

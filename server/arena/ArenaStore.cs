@@ -196,7 +196,8 @@ public sealed class ArenaStore
         var offline = (await s.QueryAsync<OfflineRow>(offlineSql, row, OfflineRow.Read)).ToList();
         if (offline.Count == 0) return null;
         offline.Reverse();
-        await s.ExecuteAsync("DELETE FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0", row);
+        // on PostgreSQL with the row's save that follows
+        await s.QueueExecuteAsync("DELETE FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0", row);
         return new JsonArray(offline.Select(o => (JsonNode)new JsonObject
         {
             ["enemy_id"] = o.EnemyId,
@@ -437,20 +438,33 @@ public sealed class ArenaStore
     /// <summary>
     /// The player's row as <see cref="LoadAsync"/> gives it, with the pending battle of the season the row is brought
     /// to, its offers and whether each enemy is a bot, read after the row (on PostgreSQL in one round trip, behind the
-    /// row's lock, which every change of the player's battles takes first). None pending is a refusal.
+    /// row's lock, which every change of the player's battles takes first). None pending is a refusal. With
+    /// <paramref name="end"/>, the battle also ends in that round trip where the stored row is of this season already
+    /// (Ended: it did, once), so the finish's writes and the commit need one round trip more, not two; otherwise
+    /// nothing is ended here.
     /// </summary>
-    public async Task<(ArenaRow Row, Pending Pending)> LoadWithPendingAsync(StoreSession s, string playerId, long now)
+    public async Task<(ArenaRow Row, Pending Pending, bool Ended)> LoadWithPendingAsync(StoreSession s, string playerId, long now, bool end = false)
     {
         List<ArenaRow> read = [];
         List<PendingOffer> offers = [];
+        long season = rules.SeasonAt(now);
+        int ended = 0;
         await s.QueueQueryAsync(Locked(s), new { playerId }, r => read = r, ArenaRow.Read);
-        await s.QueueQueryAsync(PendingText(s), new { playerId, season = rules.SeasonAt(now) }, r => offers = r, PendingOffer.Read);
+        await s.QueueQueryAsync(PendingText(s), new { playerId, season }, r => offers = r, PendingOffer.Read);
+        // after the pending read, which sees the offers the end's trigger drops
+        if (end) await s.QueueExecuteAsync(EndPendingOfSeasonSql, new { playerId, season }, n => ended = n);
         await s.FlushAsync();
         var (row, _) = await StoredOrNewAsync(s, playerId, now, read.Count > 0 ? read[0] : null);
         // a row stored ahead of this clock (another instance's) keeps its own season
-        var pending = row.Season == rules.SeasonAt(now) ? ToPending(offers) : await PendingOrNoneAsync(s, playerId, row.Season);
-        return (row, pending ?? throw new Protocol.CommandRefusal(Protocol.ServerError.NoPendingBattle, "no battle to finish"));
+        var pending = row.Season == season ? ToPending(offers) : await PendingOrNoneAsync(s, playerId, row.Season);
+        return (row, pending ?? throw new Protocol.CommandRefusal(Protocol.ServerError.NoPendingBattle, "no battle to finish"), ended == 1);
     }
+
+    // The battle the pending read finds, ended only while still pending and while the player's stored row is of the same
+    // season (then the row is not brought across a season, and the battle read is the one the finish ends).
+    private const string EndPendingOfSeasonSql =
+        "UPDATE arena_battles SET state = 1 WHERE id = (SELECT id FROM arena_battles WHERE player_id = @playerId AND state = 0 AND season = @season ORDER BY id DESC LIMIT 1) " +
+        "AND state = 0 AND EXISTS (SELECT 1 FROM arena_players WHERE player_id = @playerId AND season = @season)";
 
     /// <summary>The player's pending battle of the season, its rolls and its offers; none when none is pending.</summary>
     public async Task<Pending?> PendingOrNoneAsync(StoreSession s, string playerId, long season) =>

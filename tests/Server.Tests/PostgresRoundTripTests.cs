@@ -1,0 +1,71 @@
+using Microsoft.Extensions.Configuration;
+using Npgsql;
+
+namespace Server.Tests;
+
+public sealed class PostgresRoundTripTests : ServerTestBase
+{
+    /// <summary>
+    /// Each arena command's trips to the database, counted on the wire (a batch of statements is one, a COMMIT sent on
+    /// its own another): the signature's check needs the private key back before anything may commit, so two is the
+    /// least a signed command takes.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Each_arena_command_goes_to_the_database_no_more_often_than_its_checks_need(string kind)
+    {
+        _ = kind;
+        var servers = await TestServers.CreateAsync(kind, new Dictionary<string, string> { ["EnemiesOffered"] = "1", ["MaxEnergy"] = "50" });
+        await using var __ = servers;
+        // the store reaches the database through the relay, which sees every trip on the wire
+        var direct = new NpgsqlConnectionStringBuilder(servers.Settings["Server:Postgres"]);
+        await using var trips = new RoundTripRelay(direct.Host!, direct.Port);
+        var relayed = new NpgsqlConnectionStringBuilder(direct.ConnectionString) { Host = "127.0.0.1", Port = trips.Port };
+        var server = await servers.StartAsync(b => b.Configuration.AddInMemoryCollection([new("Server:Postgres", relayed.ConnectionString)]));
+        var defender = await PlayerAsync(server, "defender");
+        var attacker = await PlayerAsync(server, "attacker");
+        // first uses create the rows and read the bots once
+        foreach (var p in (GameClient[])[defender, attacker])
+        {
+            Assert.True((await p.InfoAsync()).Ok);
+            Assert.True((await p.StartAsync()).Ok);
+            Assert.True((await p.FinishInfiniteAsync(30)).Ok);
+        }
+
+        var cases = new (string Name, int Most, Func<Task> Before, Func<Task<Answer>> Command)[]
+        {
+            ("info", 2, () => Task.CompletedTask, () => attacker.InfoAsync()),
+            ("start", 2, () => Task.CompletedTask, () => attacker.StartAsync()),
+            ("finish with a claimed total", 2, () => Ok(attacker.StartAsync), () => attacker.FinishInfiniteAsync(1000)),
+            ("finish against a player", 3, () => Ok(attacker.StartAsync), () => attacker.FinishAsync(defender.Id, true)),
+            ("info with a battle against the player waiting", 3, () => Ok(attacker.StartAsync, () => attacker.FinishAsync(defender.Id, false)), () => defender.InfoAsync()),
+            ("top", 2, () => Task.CompletedTask, () => attacker.TopAsync("all_time")),
+        };
+        var failed = new List<string>();
+        foreach (var (name, most, before, command) in cases)
+        {
+            // now and then a spend also sweeps the old keys in a trip of its own: the fewest of three runs is the command's
+            int fewest = int.MaxValue;
+            for (int run = 0; run < 3; run++)
+            {
+                servers.Clock.Advance(60);
+                await before();
+                trips.Reset();
+                var answer = await command();
+                Assert.True(answer.Ok, $"{name}: {answer}");
+                fewest = Math.Min(fewest, trips.Trips);
+            }
+            if (fewest > most || fewest < 2) failed.Add($"{name}: {fewest} round trips (at most {most}; two are the least)");
+        }
+        Assert.True(failed.Count == 0, string.Join("; ", failed));
+    }
+
+    private static async Task Ok(params Func<Task<Answer>>[] steps)
+    {
+        foreach (var step in steps)
+        {
+            var answer = await step();
+            Assert.True(answer.Ok, answer.ToString());
+        }
+    }
+}
