@@ -22,7 +22,8 @@ namespace Bench;
 /// keeps the lines where they were placed (warm-up to 10 s). All three unless told. A battle of 200 a
 /// side runs first, so the code is compiled (to its last tier) before the first window. Each window is
 /// taken ROUNDS times (<see cref="DefaultRounds"/> unless told), the sizes by turns, and a size's median is
-/// the median of its rounds' medians.
+/// the median of its rounds' medians. Beside the wall-clock figures, the median of each tick's time on
+/// the thread's CPU clock and its exponent: a tick's wait for memory counts there, its time off the core does not.
 /// BATTLE_SCALE_SYSTEMS=1 adds the time and bytes of each system, BATTLE_SCALE_ALLOCATIONS=1 the
 /// runtime's allocation samples by type.
 /// </summary>
@@ -46,6 +47,8 @@ public static class BattleScaleRun
         // time the first-tier code and its swap, several milliseconds in one tick)
         var (warmManager, warmBattle) = BattleTickBenchmarks.Build(200);
         for (int i = 0; i < 1200; i++) BattleTickBenchmarks.Frame(warmManager, warmBattle);
+        // the clock's first call binds it (a few bytes), outside any window
+        RunConditions.ThreadCpuNanoseconds();
         Thread.Sleep(1000);
         bool clean = true;
         if (mode is "meet" or "all") clean &= Measure(sizes, rounds, "meeting", 80f, WarmTicks, 600);
@@ -66,37 +69,50 @@ public static class BattleScaleRun
     private static bool Measure(int[] sizes, int rounds, string name, float speed, int from, int to)
     {
         var medians = new double[sizes.Length, rounds];
+        var cpuMedians = new double[sizes.Length, rounds];
         bool clean = true;
         for (int r = 0; r < rounds; r++)
         {
             for (int k = 0; k < sizes.Length; k++)
             {
                 int s = r % 2 == 0 ? k : sizes.Length - 1 - k;
-                var (median, windowClean) = MeasureWindow(sizes[s], rounds > 1 ? $"{name}, round {r + 1}" : name, speed, from, to);
+                var (median, cpuMedian, windowClean) = MeasureWindow(sizes[s], rounds > 1 ? $"{name}, round {r + 1}" : name, speed, from, to);
                 medians[s, r] = median;
+                cpuMedians[s, r] = cpuMedian;
                 clean &= windowClean;
             }
         }
-        var middle = new double[sizes.Length];
-        for (int s = 0; s < sizes.Length; s++)
-        {
-            var own = new double[rounds];
-            for (int r = 0; r < rounds; r++) own[r] = medians[s, r];
-            middle[s] = MedianOf(own);
-            if (rounds > 1)
-                Console.WriteLine($"{name}, {sizes[s]} a side: median tick {middle[s]:F3} ms, the median of {rounds} rounds' medians {string.Join(", ", own.Select(m => m.ToString("F3")))} ms");
-        }
+        var middle = Middles(medians);
+        var cpuMiddle = Middles(cpuMedians);
+        if (rounds > 1)
+            for (int s = 0; s < sizes.Length; s++)
+                Console.WriteLine($"{name}, {sizes[s]} a side: median tick {middle[s]:F3} ms (the median of {rounds} rounds' medians {Row(medians, s)} ms), " +
+                                  $"on the thread's CPU clock {cpuMiddle[s]:F3} ms ({Row(cpuMedians, s)} ms)");
         if (sizes.Length > 1)
         {
             int lo = Array.FindIndex(sizes, n => n >= 200);
             if (lo < 0 || lo == sizes.Length - 1) lo = 0;
-            double exponent = Exponent(middle[lo], middle[^1], sizes[lo], sizes[^1]);
-            var each = Enumerable.Range(0, rounds).Select(r => Exponent(medians[lo, r], medians[sizes.Length - 1, r], sizes[lo], sizes[^1]).ToString("F2"));
-            Console.WriteLine($"{name}: growth exponent {exponent:F2} from {sizes[lo]} to {sizes[^1]} a side (goal at most 1.2)" +
-                              (rounds > 1 ? $", from the medians of {rounds} rounds; each round's own: {string.Join(", ", each)}" : ""));
+            Console.WriteLine($"{name}: growth exponent {Exponent(middle[lo], middle[^1], sizes[lo], sizes[^1]):F2} from {sizes[lo]} to {sizes[^1]} a side (goal at most 1.2)" +
+                              (rounds > 1 ? $", from the medians of {rounds} rounds; each round's own: {EachRound(medians, lo, sizes)}" : "") +
+                              $"; on the thread's CPU clock {Exponent(cpuMiddle[lo], cpuMiddle[^1], sizes[lo], sizes[^1]):F2}" +
+                              (rounds > 1 ? $" (each round's own: {EachRound(cpuMedians, lo, sizes)})" : ""));
         }
         return clean;
     }
+
+    /// <summary>Each size's median over its rounds.</summary>
+    private static double[] Middles(double[,] byRound)
+    {
+        var middle = new double[byRound.GetLength(0)];
+        for (int s = 0; s < middle.Length; s++) middle[s] = MedianOf(Enumerable.Range(0, byRound.GetLength(1)).Select(r => byRound[s, r]).ToArray());
+        return middle;
+    }
+
+    private static string Row(double[,] byRound, int s) =>
+        string.Join(", ", Enumerable.Range(0, byRound.GetLength(1)).Select(r => byRound[s, r].ToString("F3")));
+
+    private static string EachRound(double[,] byRound, int lo, int[] sizes) =>
+        string.Join(", ", Enumerable.Range(0, byRound.GetLength(1)).Select(r => Exponent(byRound[lo, r], byRound[sizes.Length - 1, r], sizes[lo], sizes[^1]).ToString("F2")));
 
     /// <summary>The slope of log time over log size between two sizes.</summary>
     public static double Exponent(double smallMedian, double largeMedian, int small, int large) =>
@@ -111,7 +127,7 @@ public static class BattleScaleRun
     }
 
     /// <summary>Ticks <paramref name="from"/> to <paramref name="to"/> of a battle of <paramref name="size"/> a side: its median tick, and true when none of its ticks after the warm-up allocated.</summary>
-    private static (double Median, bool Clean) MeasureWindow(int size, string name, float speed, int from, int to)
+    private static (double Median, double CpuMedian, bool Clean) MeasureWindow(int size, string name, float speed, int from, int to)
     {
         var (manager, battle) = BattleTickBenchmarks.Build(size, speed: speed);
         long warmBytes = 0;
@@ -123,6 +139,8 @@ public static class BattleScaleRun
         }
         if (from > WarmTicks) warmBytes = GC.GetAllocatedBytesForCurrentThread() - warmBytes;
         var times = new double[to - from];
+        // the thread's CPU time of each tick: the battle's work, with its waits on memory, less the time the thread spent off its core
+        var cpu = new double[to - from];
         // The worst tick that kept its core throughout: a tick the kernel took the thread off its core in says more about the machine than the battle.
         double worstKept = 0;
         int keptTicks = 0;
@@ -137,18 +155,20 @@ public static class BattleScaleRun
         for (int i = 0; i < times.Length; i++)
         {
             long switches = RunConditions.ThreadPreemptions();
+            long c0 = RunConditions.ThreadCpuNanoseconds();
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             if (BySystems) FrameBySystems(manager, battle, from + i);
             else BattleTickBenchmarks.Frame(manager, battle);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+            cpu[i] = (RunConditions.ThreadCpuNanoseconds() - c0) / 1e6;
             if (RunConditions.ThreadPreemptions() == switches)
             {
                 keptTicks++;
                 worstKept = Math.Max(worstKept, times[i]);
             }
             if (times[i] > worstSoFar) (worstSoFar, worstTick) = (times[i], from + i);
-            long b = GC.GetAllocatedBytesForCurrentThread() - b0;
             bytes += b;
             worstBytes = Math.Max(worstBytes, b);
         }
@@ -166,14 +186,15 @@ public static class BattleScaleRun
             if (lesser > worstBoth) (worstBoth, worstBothTick) = (lesser, from + i);
         }
         double median = MedianOf(times);
+        double cpuMedian = MedianOf(cpu);
         double worst = times.Max();
         Console.WriteLine($"{name}, {size} a side, ticks {from}-{to}: median {median:F3} ms (anchor), worst {worst:F3} ms (tick {worstTick}), worst/median {worst / median:F2}, " +
-                          $"{bytes} B in {times.Length} ticks ({bytes / (double)times.Length:F1} B/tick, worst tick {worstBytes} B)" +
+                          $"on the thread's CPU clock median {cpuMedian:F3} ms, {bytes} B in {times.Length} ticks ({bytes / (double)times.Length:F1} B/tick, worst tick {worstBytes} B)" +
                           (from > WarmTicks ? $", {warmBytes} B in ticks {WarmTicks}-{from}" : "") + $", {collections} collections, preempted {preempted} times, {faults} page faults" +
                           $"; the {keptTicks} ticks not preempted: worst {worstKept:F3} ms, worst/median {worstKept / median:F2}" +
                           $"; the lesser of two runs of each tick: worst {worstBoth:F3} ms (tick {worstBothTick}), worst/median {worstBoth / median:F2}");
         if (Environment.GetEnvironmentVariable("BATTLE_SCALE_SYSTEMS") == "1") PrintSystems(manager, battle);
-        return (median, bytes == 0 && warmBytes == 0);
+        return (median, cpuMedian, bytes == 0 && warmBytes == 0);
     }
 
     /// <summary>The window's tick times of a second battle like the measured one.</summary>
