@@ -40,8 +40,11 @@ public static class BattleScaleRun
         var sizes = args.Length > 1 ? args[1].Split(',').Select(int.Parse).ToArray() : [50, 200, 400, 1000, 2000];
         string mode = args.Length > 2 ? args[2] : "all";
         int rounds = args.Length > 3 ? Math.Max(1, int.Parse(args[3])) : DefaultRounds;
+        // the game's collector (no background pass): one running beside a window, set off by the battles built before it, is not the game's
+        if (!GameRuntimeConfig.Holds(args, out int childExit)) return childExit;
         var since = RunConditions.Read();
         Console.WriteLine(RunConditions.Describe());
+        Console.WriteLine(GameRuntimeConfig.Describe());
         // the process's warm-up: a battle through its contact and 20 s on, then a pause in which the
         // runtime's background compiler finishes the optimised code (without it the first windows
         // time the first-tier code and its swap, several milliseconds in one tick)
@@ -138,6 +141,8 @@ public static class BattleScaleRun
             else BattleTickBenchmarks.Frame(manager, battle);
         }
         if (from > WarmTicks) warmBytes = GC.GetAllocatedBytesForCurrentThread() - warmBytes;
+        // The game holds one battle at a time: the earlier windows' battles are collected before this one is timed.
+        Settle();
         var times = new double[to - from];
         // the thread's CPU time of each tick: the battle's work, with its waits on memory, less the time the thread spent off its core
         var cpu = new double[to - from];
@@ -197,11 +202,19 @@ public static class BattleScaleRun
         return (median, cpuMedian, bytes == 0 && warmBytes == 0);
     }
 
+    /// <summary>A full collection that waits for its end, so no collection of garbage made before the window runs in it.</summary>
+    private static void Settle()
+    {
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+        GC.WaitForPendingFinalizers();
+    }
+
     /// <summary>The window's tick times of a second battle like the measured one.</summary>
     private static double[] Replay(int size, float speed, int from, int to)
     {
         var (manager, battle) = BattleTickBenchmarks.Build(size, speed: speed);
         for (int i = 0; i < from; i++) BattleTickBenchmarks.Frame(manager, battle);
+        Settle();
         var times = new double[to - from];
         for (int i = 0; i < times.Length; i++)
         {
