@@ -75,16 +75,16 @@ internal sealed class ProbeHost : IDisposable
     // the main thread's CPU clock where the frame's drawing ended and where the frame ended (after presenting)
     private long cpuDrawn, cpuEnded;
 
-    private void Drawn() => cpuDrawn = ThreadCpuNanoseconds();
+    private void Drawn() => cpuDrawn = RunConditions.ThreadCpuNanoseconds();
 
-    private void Ended() => cpuEnded = ThreadCpuNanoseconds();
+    private void Ended() => cpuEnded = RunConditions.ThreadCpuNanoseconds();
 
     // where the update began and ended on the same clock
     private long cpuUpdating, cpuUpdated;
 
-    private void Updating() => cpuUpdating = ThreadCpuNanoseconds();
+    private void Updating() => cpuUpdating = RunConditions.ThreadCpuNanoseconds();
 
-    private void Updated() => cpuUpdated = ThreadCpuNanoseconds();
+    private void Updated() => cpuUpdated = RunConditions.ThreadCpuNanoseconds();
 
     public PlayScript Play { get; }
 
@@ -167,11 +167,11 @@ internal sealed class ProbeHost : IDisposable
         for (int i = 0; i < frames; i++)
         {
             cpuDrawn = cpuUpdating = 0;
-            long c0 = ThreadCpuNanoseconds();
+            long c0 = RunConditions.ThreadCpuNanoseconds();
             long t0 = Stopwatch.GetTimestamp();
             s.Calls[i] = frame != null ? frame() : Frame();
             s.Wall[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            s.Cpu[i] = (ThreadCpuNanoseconds() - c0) / 1e6;
+            s.Cpu[i] = (RunConditions.ThreadCpuNanoseconds() - c0) / 1e6;
             s.World[i] = DrawStats.WorldMilliseconds;
             s.Ui[i] = DrawStats.UiMilliseconds;
             s.Flush[i] = DrawStats.FlushMilliseconds;
@@ -279,24 +279,6 @@ internal sealed class ProbeHost : IDisposable
     {
         headless?.Dispose();
         window?.Dispose();
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    /// <summary>This thread's CPU time (Linux); 0 elsewhere.</summary>
-    private static long ThreadCpuNanoseconds()
-    {
-        const int threadCpuClock = 3;
-        if (!OperatingSystem.IsLinux() || ClockGetTime(threadCpuClock, out var t) != 0) return 0;
-        return t.Seconds * 1_000_000_000 + t.Nanoseconds;
     }
 }
 

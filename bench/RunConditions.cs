@@ -127,4 +127,22 @@ internal static class RunConditions
     private static RUsage ThreadUsage() => Usage(1);
 
     private static RUsage Usage(int who) => OperatingSystem.IsLinux() && GetRUsage(who, out var u) == 0 ? u : default;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>This thread's CPU time (Linux); 0 elsewhere.</summary>
+    public static long ThreadCpuNanoseconds()
+    {
+        const int threadCpuClock = 3;
+        if (!OperatingSystem.IsLinux() || ClockGetTime(threadCpuClock, out var t) != 0) return 0;
+        return t.Seconds * 1_000_000_000 + t.Nanoseconds;
+    }
 }
