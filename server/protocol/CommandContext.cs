@@ -131,8 +131,7 @@ public sealed class CommandContext
     public Task SpendReadAsync(string playerId)
     {
         if (checkedPlayer != playerId || !keyLookedUp) throw new InvalidOperationException("the signature and the stored key were not checked");
-        if (keyStored) throw new CommandRefusal(ServerError.Replayed, "rand_key already used");
-        return Signature.SpendReadAsync(this, playerId);
+        return Signature.SpendReadAsync(this, playerId, keyStored);
     }
 
     /// <summary>Spends the random key of a request <see cref="ReadSignedAsync"/> has checked; a replay is refused.</summary>

@@ -98,14 +98,18 @@ public sealed class RequestSignature
     /// read here or on another instance once written), for a command that spends it in the process.
     /// </summary>
     public static Task QueueStoredKeyAsync(StoreSession s, CommandContext ctx, string owner, Action<bool> found) =>
-        s.QueueQueryAsync<long>(StoredKeySql, new { playerId = owner, randKey = ReadKey(ctx.Form).RandKey, cutoff = ctx.Now - ctx.Settings.RandKeyWindowSeconds },
+        s.QueueQueryAsync<long>(StoredKeySql, new { owner, randKey = ReadKey(ctx.Form).RandKey, cutoff = ctx.Now - ctx.Settings.RandKeyWindowSeconds },
             rows => found(rows.Count > 0), refuses: false);
 
-    private const string StoredKeySql = "SELECT used_at FROM rand_keys WHERE owner = @playerId AND rand_key = @randKey AND used_at > @cutoff";
+    private const string StoredKeySql = "SELECT used_at FROM rand_keys WHERE owner = @owner AND rand_key = @randKey AND used_at > @cutoff";
 
-    /// <summary>Spends the random key of a checked request that changed nothing in this process; a replay is refused.</summary>
-    public async Task SpendReadAsync(CommandContext ctx, string owner)
+    /// <summary>
+    /// Spends the random key of a checked request that changed nothing in this process; a replay is refused, and so
+    /// is a key <paramref name="stored"/> says the store holds spent (<see cref="QueueStoredKeyAsync"/>).
+    /// </summary>
+    public async Task SpendReadAsync(CommandContext ctx, string owner, bool stored)
     {
+        if (stored) throw Replayed();
         switch (Reads.TrySpend(owner, ReadKey(ctx.Form).RandKey, ctx.Now))
         {
             case false: throw Replayed();
