@@ -37,9 +37,21 @@ public sealed class ArenaCommands
     {
         string id = ctx.Require("player_id");
         bool cut = ctx.Form["is_cut"] == "1";
+        if (ctx.Store.Kind == StoreKind.Postgres)
+        {
+            // One transaction on one connection: the write locks the player's own row only, so the board read
+            // inside it holds nobody up, where the read beside it would wait for a connection of its own.
+            return Envelope.Ok(await ctx.RunSignedAsync(id, async s =>
+            {
+                var (row, before) = await arena.LoadStoredAsync(s, id, ctx.Now);
+                var offline = await arena.TakeOfflineAsync(s, row);
+                await arena.SaveAsync(s, row, before);
+                var answer = arena.StateJson(row, ctx.Now, offline);
+                return cut ? answer : await arena.QueueBoardAsync(s, answer, id);
+            }));
+        }
         // The check's read also reads the board as the player's row will stand: an info changes nothing the board
         // shows unless a season turns or the row moved meanwhile, and only then is the board read again after the write.
-        // Mostly it changes nothing at all, and then it is a read alone on either store, with no transaction to commit.
         var (seen, board) = await ctx.ReadSignedAsync<(ArenaRow?, ArenaState?)>(id, async s =>
         {
             var stored = await arena.ReadAsync(s, id);
