@@ -88,6 +88,8 @@ public static class ServerHost
         var services = builder.Services;
         services.TryAddSingleton(settings);
         services.TryAddSingleton<IClock, SystemClock>();
+        services.TryAddSingleton<ReadKeySpends>();
+        services.AddHostedService(sp => sp.GetRequiredService<ReadKeySpends>());
         services.TryAddSingleton<RequestSignature>();
         services.TryAddSingleton(sp => Arena.LeagueTable.Load(sp.GetRequiredService<ServerSettings>()));
         services.TryAddSingleton(CreateStore);

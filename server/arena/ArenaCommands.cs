@@ -57,12 +57,20 @@ public sealed class ArenaCommands
             var stored = await arena.ReadAsync(s, id);
             if (cut || stored == null) return (stored, null);
             return (stored, await arena.AddBoardAsync(s, new ArenaState { Season = stored.Season }, id));
-        });
+        }, lookUpKey: true);
         ArenaRow? written = null;
-        var state = await ctx.RunSignedAsync(id, async s =>
+        ArenaState state;
+        if (arena.Advanced(seen, ctx.Now) is { } still && still == seen)
         {
-            // The row as the read saw it, where it still stands so: no read of it here, and no write of a row that stays as stored.
-            if (arena.Advanced(seen, ctx.Now) is { } ahead && (ahead == seen || await arena.SaveOverAsync(s, ahead, seen!)))
+            // nothing to write: the random key is spent in the process, off the writer
+            await ctx.SpendReadAsync(id);
+            written = still;
+            state = arena.StateJson(still, ctx.Now, null);
+        }
+        else state = await ctx.RunSignedAsync(id, async s =>
+        {
+            // The row as the read saw it, where it still stands so: no read of it here.
+            if (arena.Advanced(seen, ctx.Now) is { } ahead && await arena.SaveOverAsync(s, ahead, seen!))
             {
                 written = ahead;
                 return arena.StateJson(ahead, ctx.Now, null);

@@ -394,9 +394,8 @@ public sealed class ChatCommands
         string playerId = r.Require("player_id");
         string country = region ? r.Code("country", 8, true) : "";
         long page = Math.Clamp(r.Long("page", 1), 1, r.Clans.MaxPage);
-        var rows = await r.Store.RunAsync(true, async s =>
+        var rows = await r.ReadSignedAsync(playerId, region ? playerId + country : playerId, async s =>
         {
-            await r.VerifyPlayerAsync(s, playerId, region ? playerId + country : playerId);
             return (await s.QueryAsync<GlobalRow>(
                 "SELECT g.id, g.player_id, g.type, g.date, g.info, ad.is_deleted AS ad_deleted, c.id AS sender_clan, c.title AS sender_title, c.icon AS sender_icon " +
                 "FROM global_chat g LEFT JOIN clans ad ON ad.id = g.clan_id " +

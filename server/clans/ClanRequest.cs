@@ -109,6 +109,33 @@ public sealed class ClanRequest
     }
 
     /// <summary>
+    /// For a command that changes nothing: checks the acting player's signature and looks its random key up among the
+    /// stored ones in the read session of <paramref name="read"/>, then spends the key in the process, off the store's writer.
+    /// </summary>
+    public async Task<T> ReadSignedAsync<T>(string playerId, string keyParam, Func<StoreSession, Task<T>> read)
+    {
+        var (randKey, key) = ReadKey();
+        bool stored = false;
+        var result = await Store.RunAsync(false, async s =>
+        {
+            await s.QueueQueryAsync<string>(PrivateKeySql, new { playerId }, rows => CheckKey(key, randKey, keyParam, rows.Count > 0 ? rows[0] : null));
+            await RequestSignature.QueueStoredKeyAsync(s, Ctx, KeyOwner(playerId), found => stored = found);
+            try
+            {
+                return await read(s);
+            }
+            catch (CommandRefusal) when (s.HasQueued)
+            {
+                // a refusal before the read's first statement: the signature's own refusal comes first
+                await s.FlushAsync();
+                throw;
+            }
+        });
+        await Ctx.Signature.SpendReadAsync(Ctx, KeyOwner(playerId), stored);
+        return result;
+    }
+
+    /// <summary>
     /// As <see cref="VerifyPlayerAsync"/> and then <paramref name="work"/>, in one write session. A private key never
     /// changes, so SQLite checks it in a read of its own before, keeping the read (and a forged request) off its one
     /// writer; PostgreSQL sends the check and the spend with the work's first statement. <paramref name="replayed"/>,

@@ -72,10 +72,9 @@ public sealed class MemberCommands
     {
         string playerId = r.Require("player_id");
         long lastChatId = r.Long("last_chat_id");
-        var json = await r.Store.RunAsync(true, async s =>
+        // the member's unread counts are its own; reading them changes nothing
+        var json = await r.ReadSignedAsync(playerId, playerId, async s =>
         {
-            // the member's unread counts are its own
-            await r.VerifyPlayerAsync(s, playerId, playerId);
             var info = new JsonObject { ["last_entry"] = 0, ["unread"] = 0, ["unread_chat_count"] = 0, ["next_battle_time"] = -1, ["have_battle"] = false, ["perks"] = new JsonArray() };
             info["unread_chat_count"] = await ChatCommands.UnreadGlobalAsync(s, lastChatId, r.Clans.MaxUnreadGlobal);
             if (await ClanData.MembershipAsync(s, playerId) is not { } member) return info;

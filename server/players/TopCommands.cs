@@ -42,16 +42,9 @@ public static class TopCommands
             var own = await s.QueryFirstOrDefaultAsync<OwnRow>(texts.Own, args) ?? new OwnRow();
             return (top, new TopRow { PlayerId = id, Score = own.Score, Place = own.Ahead + 1 });
         }
-        List<TopRow> rows;
-        TopRow mine;
-        // The random key is spent before anything is answered. PostgreSQL reads the top in the spend's session, on
-        // one connection; SQLite checks in the top's read and keeps its one writer to the spend.
-        if (ctx.Store.Kind == StoreKind.Postgres) (rows, mine) = await ctx.RunSignedAsync(id, ReadAsync);
-        else
-        {
-            (rows, mine) = await ctx.ReadSignedAsync(id, ReadAsync);
-            await ctx.SpendCheckedAsync(id);
-        }
+        // A top changes nothing: its random key is spent in the process once the read has checked it.
+        var (rows, mine) = await ctx.ReadSignedAsync(id, ReadAsync, lookUpKey: true);
+        await ctx.SpendReadAsync(id);
         for (int i = 0; i < rows.Count; i++) rows[i].Place = (long)First(page) * PageSize + i + 1;
         return Envelope.Ok(new TopAnswer(mine, rows));
     }

@@ -33,6 +33,10 @@ public sealed class CommandContext
     private string? checkedPlayer;
     private string? checkedMiddle;
 
+    // Whether the checking read looked the random key up in the store, and found it spent.
+    private bool keyLookedUp;
+    private bool keyStored;
+
     // The owner of a checked random key whose spend the command's session holds: a refusal rolls that spend back.
     private string? spendIfRefused;
 
@@ -95,13 +99,15 @@ public sealed class CommandContext
     /// <summary>
     /// A read session that first checks the signature (material: id, <paramref name="middle"/>, key), then runs
     /// <paramref name="read"/>: a command that reads before its write needs no session for the check alone.
-    /// The random key is not spent here; <see cref="RunSignedAsync"/> or <see cref="SpendCheckedAsync"/> spends it.
+    /// The random key is not spent here; <see cref="RunSignedAsync"/> or <see cref="SpendCheckedAsync"/> spends it, or
+    /// <see cref="SpendReadAsync"/> when <paramref name="lookUpKey"/> had the read look the key up among those stored spent.
     /// </summary>
-    public async Task<T> ReadSignedAsync<T>(string playerId, Func<StoreSession, Task<T>> read, string middle = "")
+    public async Task<T> ReadSignedAsync<T>(string playerId, Func<StoreSession, Task<T>> read, string middle = "", bool lookUpKey = false)
     {
         var result = await Store.RunAsync(false, async s =>
         {
             await Signature.CheckPlayerAsync(s, this, playerId, middle);
+            if (lookUpKey) await RequestSignature.QueueStoredKeyAsync(s, this, playerId, found => keyStored = found);
             try
             {
                 return await read(s);
@@ -114,7 +120,18 @@ public sealed class CommandContext
         });
         checkedPlayer = playerId;
         checkedMiddle = middle;
+        keyLookedUp = lookUpKey;
         return result;
+    }
+
+    /// <summary>
+    /// Spends, in this process and off the store's writer, the random key of a request that changes nothing and whose
+    /// read looked the key up (<see cref="ReadSignedAsync"/>); one spent already, here or in the store, is refused.
+    /// </summary>
+    public Task SpendReadAsync(string playerId)
+    {
+        if (checkedPlayer != playerId || !keyLookedUp) throw new InvalidOperationException("the signature and the stored key were not checked");
+        return Signature.SpendReadAsync(this, playerId, keyStored);
     }
 
     /// <summary>Spends the random key of a request <see cref="ReadSignedAsync"/> has checked; a replay is refused.</summary>

@@ -12,7 +12,14 @@ public sealed class RequestSignature
 {
     private readonly string secret;
 
-    public RequestSignature(ServerSettings settings) => secret = settings.Secret;
+    public RequestSignature(ServerSettings settings, ReadKeySpends reads)
+    {
+        secret = settings.Secret;
+        Reads = reads;
+    }
+
+    /// <summary>The keys the commands that change nothing spent in this process; every write's spend refuses them too.</summary>
+    public ReadKeySpends Reads { get; }
 
     public static string Sign(string randKey, string material, string secret) =>
         Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(randKey + material + secret)));
@@ -69,7 +76,7 @@ public sealed class RequestSignature
         var args = new { owner = playerId, randKey, now = ctx.Now, cutoff = ctx.Now - ctx.Settings.RandKeyWindowSeconds };
         await s.QueueExecuteAsync(SpendSql, args, taken =>
         {
-            if (taken == 0) throw new CommandRefusal(ServerError.Replayed, "rand_key already used");
+            if (taken == 0 || Reads.IsSpent(playerId, randKey, ctx.Now)) throw Replayed();
             spent();
         });
         // SQLite has run the spend already
@@ -85,6 +92,33 @@ public sealed class RequestSignature
     {
         return ctx.Store.RunAsync(true, s => SpendAsync(s, ctx, playerId));
     }
+
+    /// <summary>
+    /// Looks the request's random key up among those the store holds spent within the window (by a write, or by a
+    /// read here or on another instance once written), for a command that spends it in the process.
+    /// </summary>
+    public static Task QueueStoredKeyAsync(StoreSession s, CommandContext ctx, string owner, Action<bool> found) =>
+        s.QueueQueryAsync<long>(StoredKeySql, new { owner, randKey = ReadKey(ctx.Form).RandKey, cutoff = ctx.Now - ctx.Settings.RandKeyWindowSeconds },
+            rows => found(rows.Count > 0), refuses: false);
+
+    private const string StoredKeySql = "SELECT used_at FROM rand_keys WHERE owner = @owner AND rand_key = @randKey AND used_at > @cutoff";
+
+    /// <summary>
+    /// Spends the random key of a checked request that changed nothing in this process; a replay is refused, and so
+    /// is a key <paramref name="stored"/> says the store holds spent (<see cref="QueueStoredKeyAsync"/>).
+    /// </summary>
+    public async Task SpendReadAsync(CommandContext ctx, string owner, bool stored)
+    {
+        if (stored) throw Replayed();
+        switch (Reads.TrySpend(owner, ReadKey(ctx.Form).RandKey, ctx.Now))
+        {
+            case false: throw Replayed();
+            // the set is full: spent in the store as a write's is
+            case null: await SpendAloneAsync(ctx, owner); break;
+        }
+    }
+
+    private static CommandRefusal Replayed() => new(ServerError.Replayed, "rand_key already used");
 
     private static (string RandKey, string Key) ReadKey(FormBody form)
     {
@@ -104,7 +138,7 @@ public sealed class RequestSignature
     {
         long window = ctx.Settings.RandKeyWindowSeconds;
         int taken = await s.ExecuteAsync(SpendSql, new { owner, randKey, now = ctx.Now, cutoff = ctx.Now - window });
-        if (taken == 0) throw new CommandRefusal(ServerError.Replayed, "rand_key already used");
+        if (taken == 0 || ctx.Signature.Reads.IsSpent(owner, randKey, ctx.Now)) throw Replayed();
         if (sweep) await SweepAsync(s, ctx.Now - window);
         return taken;
     }

@@ -1,0 +1,182 @@
+using System.Collections.Concurrent;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+using Tarnwick.Server.Store;
+
+namespace Tarnwick.Server.Protocol;
+
+/// <summary>
+/// The random keys of the signed commands that change nothing, spent in the process instead of by a write each: a
+/// replayed read yields nothing new, and such a write was most of a read's cost on SQLite's one writer. A key here is
+/// refused again to any command of this instance; the keys are written to the store together a moment later, out of
+/// line, so other instances and a restart refuse them too. Entries are dropped once written and a grace past it, so
+/// the memory holds a few seconds of reads, capped.
+/// </summary>
+public sealed class ReadKeySpends : BackgroundService
+{
+    /// <summary>Seconds between two writes of the spent keys to the store.</summary>
+    public const int FlushSeconds = 1;
+
+    // Seconds a written key stays here too: a read whose store lookup ran before the write committed must still find it here.
+    private const long GraceSeconds = 10;
+
+    /// <summary>Keys kept at most by default; past them a read spends its key in the store as a write does.</summary>
+    public const int DefaultMaxKept = 1 << 20;
+
+    // Keys one write session carries, so a flush never holds SQLite's writer long.
+    private const int FlushChunk = 512;
+
+    private readonly ConcurrentDictionary<SpentKey, long> spent = new();
+    private readonly ConcurrentQueue<(SpentKey Key, long UsedAt)> pending = new();
+    // keys written, oldest first, until they are past the grace (the flush's own thread alone)
+    private readonly Queue<(SpentKey Key, long UsedAt)> written = new();
+    private readonly List<(SpentKey Key, long UsedAt)> batch = [];
+    private readonly SemaphoreSlim flushing = new(1, 1);
+    private readonly IGameStore store;
+    private readonly IClock clock;
+    private readonly long window;
+    private readonly ILogger<ReadKeySpends> log;
+    private readonly int maxKept;
+    private int kept;
+
+    public ReadKeySpends(IGameStore store, IClock clock, ServerSettings settings, ILogger<ReadKeySpends> log, int maxKept = DefaultMaxKept)
+    {
+        this.maxKept = maxKept;
+        this.store = store;
+        this.clock = clock;
+        this.log = log;
+        window = settings.RandKeyWindowSeconds;
+    }
+
+    /// <summary>Keys held in the process now.</summary>
+    public int Kept => Volatile.Read(ref kept);
+
+    /// <summary>
+    /// Spends a read's key: true when spent now, false when this instance saw it within the window, null when the
+    /// set is full (the caller spends it in the store).
+    /// </summary>
+    public bool? TrySpend(string owner, string randKey, long now)
+    {
+        var key = new SpentKey(owner, randKey);
+        while (true)
+        {
+            if (spent.TryGetValue(key, out long usedAt))
+            {
+                if (usedAt > now - window) return false;
+                if (!spent.TryUpdate(key, now, usedAt)) continue;
+            }
+            else
+            {
+                if (Volatile.Read(ref kept) >= maxKept) return null;
+                if (!spent.TryAdd(key, now)) continue;
+                Interlocked.Increment(ref kept);
+            }
+            pending.Enqueue((key, now));
+            return true;
+        }
+    }
+
+    /// <summary>Whether a read of this instance spent the key within the window (a write's check asks).</summary>
+    public bool IsSpent(string owner, string randKey, long now) =>
+        !spent.IsEmpty && spent.TryGetValue(new SpentKey(owner, randKey), out long usedAt) && usedAt > now - window;
+
+    /// <summary>Writes the keys spent so far to the store, then drops those written longer than the grace ago.</summary>
+    public async Task FlushAsync(CancellationToken ct = default)
+    {
+        await flushing.WaitAsync(ct);
+        try
+        {
+            long now = clock.Now;
+            batch.Clear();
+            while (pending.TryDequeue(out var item)) batch.Add(item);
+            // a player's keys lie together in the key's index: in its order a chunk touches fewer pages
+            batch.Sort((a, b) => a.Key.CompareTo(b.Key));
+            int done = 0;
+            try
+            {
+                for (; done < batch.Count; done += FlushChunk)
+                {
+                    int from = done, count = Math.Min(FlushChunk, batch.Count - done);
+                    await store.RunAsync(true, s => WriteAsync(s, from, count), ct);
+                }
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                // kept for the next flush; meanwhile this instance still refuses them
+                log.LogError(e, "read keys: {Count} spent keys could not be written to the store", batch.Count - done);
+            }
+            finally
+            {
+                for (int i = done; i < batch.Count; i++) pending.Enqueue(batch[i]);
+                for (int i = 0; i < Math.Min(done, batch.Count); i++) written.Enqueue(batch[i]);
+                batch.Clear();
+            }
+            Drop(now - GraceSeconds);
+        }
+        finally
+        {
+            flushing.Release();
+        }
+    }
+
+    private async Task<int> WriteAsync(StoreSession s, int from, int count)
+    {
+        if (s.Kind == StoreKind.Postgres)
+        {
+            var owners = new string[count];
+            var keys = new string[count];
+            var usedAts = new long[count];
+            for (int i = 0; i < count; i++) (owners[i], keys[i], usedAts[i]) = (batch[from + i].Key.Owner, batch[from + i].Key.RandKey, batch[from + i].UsedAt);
+            return await s.ExecuteAsync(PostgresFlushSql, new { owners, keys, usedAts, window });
+        }
+        for (int i = from; i < from + count; i++)
+            await s.ExecuteAsync(FlushSql, new { owner = batch[i].Key.Owner, randKey = batch[i].Key.RandKey, usedAt = batch[i].UsedAt, window });
+        return count;
+    }
+
+    // A key a write has spent meanwhile stays as that write left it, unless it is older than the window.
+    private const string Conflict = " ON CONFLICT (owner, rand_key) DO UPDATE SET used_at = excluded.used_at WHERE rand_keys.used_at <= excluded.used_at - @window";
+
+    private const string FlushSql = "INSERT INTO rand_keys (owner, rand_key, used_at) VALUES (@owner, @randKey, @usedAt)" + Conflict;
+
+    private const string PostgresFlushSql = "INSERT INTO rand_keys (owner, rand_key, used_at) SELECT * FROM unnest(@owners::text[], @keys::text[], @usedAts::bigint[])" + Conflict;
+
+    // Written keys leave in the order they were written; one spent again since stays under its newer time.
+    private void Drop(long before)
+    {
+        while (written.TryPeek(out var item) && item.UsedAt <= before)
+        {
+            written.Dequeue();
+            if (spent.TryRemove(new KeyValuePair<SpentKey, long>(item.Key, item.UsedAt))) Interlocked.Decrement(ref kept);
+        }
+    }
+
+    protected override async Task ExecuteAsync(CancellationToken stoppingToken)
+    {
+        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(FlushSeconds));
+        try
+        {
+            while (await timer.WaitForNextTickAsync(stoppingToken))
+                if (!pending.IsEmpty || written.Count > 0) await FlushAsync(stoppingToken);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    public override async Task StopAsync(CancellationToken cancellationToken)
+    {
+        await base.StopAsync(cancellationToken);
+        // the keys of the last moment reach the store before the process goes
+        await FlushAsync(CancellationToken.None);
+    }
+
+    private readonly record struct SpentKey(string Owner, string RandKey) : IComparable<SpentKey>
+    {
+        public int CompareTo(SpentKey other)
+        {
+            int c = string.CompareOrdinal(Owner, other.Owner);
+            return c != 0 ? c : string.CompareOrdinal(RandKey, other.RandKey);
+        }
+    }
+}

@@ -1,0 +1,134 @@
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Tarnwick.Server;
+using Tarnwick.Server.Protocol;
+using Tarnwick.Server.Store;
+
+namespace Server.Tests;
+
+/// <summary>The random keys of the commands that change nothing, spent in the process and written to the store later.</summary>
+public sealed class ReadKeyTests : ServerTestBase
+{
+    // The reads that spend their key in the process, with the fields they sign; every one signs id and private key
+    // alone, as the arena's writes do, so a key could move from one to the other.
+    private static readonly (string Command, (string, string)[] Fields)[] Reads =
+    [
+        ("pvp-arena/info", [("is_cut", "1")]),
+        ("pvp-arena/info", []),
+        ("top/get-timed-top", [("type", "daily")]),
+        ("top/get-timed-top", [("type", "all_time"), ("country", "DE")]),
+    ];
+
+    private static string Body(GameClient a, string randKey, params (string, string)[] fields)
+    {
+        a.NextRandKey = randKey;
+        return GameClient.Encode(a.Sign(a.Id + a.Privk, [("player_id", a.Id), .. fields]));
+    }
+
+    private static Task<long> StoredAsync(TestInstance server, string owner) =>
+        server.App.Services.GetRequiredService<IGameStore>().RunAsync(false, s => s.ScalarAsync<long>("SELECT COUNT(*) FROM rand_keys WHERE owner = @owner", new { owner }));
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_reads_key_is_refused_to_the_read_again_and_to_a_write_and_a_writes_key_to_a_read(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var a = await PlayerAsync(server, "reader");
+        Assert.True((await a.InfoAsync()).Ok);
+        for (int i = 0; i < Reads.Length; i++)
+        {
+            var (command, fields) = Reads[i];
+            string key = "a0" + i;
+            var first = await a.PostRawAsync(command, Body(a, key, fields));
+            Assert.True(first.Ok, command + ": " + first);
+            Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync(command, Body(a, key, fields))).Code);
+            // the arena's writes sign the same material: the key must not buy a start
+            Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/start", Body(a, key))).Code);
+            Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/buy-energy", Body(a, key, ("energy_count", "1"), ("buy_type", "1")))).Code);
+
+            string written = "b0" + i;
+            Assert.True((await a.PostRawAsync("pvp-arena/start", Body(a, written))).Ok);
+            Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync(command, Body(a, written, fields))).Code);
+        }
+        // no start went through on a read's key: one energy each for the starts of their own
+        Assert.Equal(5 - Reads.Length, (await a.InfoAsync()).Long("energy.energy"));
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_reads_key_is_written_to_the_store_out_of_line_and_still_refused_once_the_process_drops_it(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var a = await PlayerAsync(server, "flushed");
+        var reads = server.App.Services.GetRequiredService<ReadKeySpends>();
+        await reads.FlushAsync();
+        long before = await StoredAsync(server, a.Id);
+        var body = Body(a, "c0ffee", ("type", "weekly"));
+        Assert.True((await a.PostRawAsync("top/get-timed-top", body)).Ok);
+        // spent in the process, not by a write of its own
+        Assert.Equal(before, await StoredAsync(server, a.Id));
+        await reads.FlushAsync();
+        Assert.Equal(before + 1, await StoredAsync(server, a.Id));
+
+        // past the grace the process forgets it; the store still refuses it, to the read and to a write
+        servers.Clock.Advance(30);
+        await reads.FlushAsync();
+        Assert.Equal(0, reads.Kept);
+        Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("top/get-timed-top", body)).Code);
+        Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/start", Body(a, "c0ffee"))).Code);
+
+        // past the window it is the player's again
+        servers.Clock.Advance(600);
+        Assert.True((await a.PostRawAsync("top/get-timed-top", body)).Ok);
+        Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("top/get-timed-top", body)).Code);
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Another_instance_and_a_restarted_one_refuse_a_reads_key_on_a_write(string kind)
+    {
+        var (servers, first) = await OpenAsync(kind);
+        var a = await PlayerAsync(first, "travels");
+        var second = await servers.StartAsync();
+        var onSecond = new GameClient(second.Http, TestServers.Secret) { Id = a.Id, Privk = a.Privk };
+
+        Assert.True((await a.PostRawAsync("pvp-arena/info", Body(a, "d1", ("is_cut", "1")))).Ok);
+        await first.App.Services.GetRequiredService<ReadKeySpends>().FlushAsync();
+        Assert.Equal((int)ServerError.Replayed, (await onSecond.PostRawAsync("pvp-arena/start", Body(a, "d1"))).Code);
+        Assert.Equal((int)ServerError.Replayed, (await onSecond.PostRawAsync("pvp-arena/info", Body(a, "d1", ("is_cut", "1")))).Code);
+
+        // a stopping instance writes what it spent last
+        Assert.True((await a.PostRawAsync("top/get-timed-top", Body(a, "d2", ("type", "daily")))).Ok);
+        await first.DisposeAsync();
+        var restarted = await servers.StartAsync();
+        var onRestarted = new GameClient(restarted.Http, TestServers.Secret) { Id = a.Id, Privk = a.Privk };
+        Assert.Equal((int)ServerError.Replayed, (await onRestarted.PostRawAsync("pvp-arena/finish", Body(a, "d2", ("result", "3")))).Code);
+        Assert.Equal((int)ServerError.Replayed, (await onRestarted.PostRawAsync("top/get-timed-top", Body(a, "d2", ("type", "daily")))).Code);
+    }
+
+    [Fact]
+    public async Task Reads_past_the_sets_cap_spend_their_keys_in_the_store_and_are_still_refused_again()
+    {
+        var servers = await TestServers.CreateAsync(TestServers.Sqlite);
+        await using var _ = servers;
+        var server = await servers.StartAsync(b => b.Services.AddSingleton(sp => new ReadKeySpends(sp.GetRequiredService<IGameStore>(),
+            sp.GetRequiredService<IClock>(), sp.GetRequiredService<ServerSettings>(), sp.GetRequiredService<ILogger<ReadKeySpends>>(), maxKept: 1)));
+        var a = await PlayerAsync(server, "capped");
+        var reads = server.App.Services.GetRequiredService<ReadKeySpends>();
+        await reads.FlushAsync();
+        long before = await StoredAsync(server, a.Id);
+        Assert.True((await a.PostRawAsync("top/get-timed-top", Body(a, "e1", ("type", "daily")))).Ok);
+        Assert.Equal(1, reads.Kept);
+        Assert.True((await a.PostRawAsync("top/get-timed-top", Body(a, "e2", ("type", "daily")))).Ok);
+        Assert.Equal(1, reads.Kept);
+        Assert.Equal(before + 1, await StoredAsync(server, a.Id));
+        foreach (var key in (string[])["e1", "e2"])
+        {
+            Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("top/get-timed-top", Body(a, key, ("type", "daily")))).Code);
+            Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/start", Body(a, key))).Code);
+        }
+    }
+}
