@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Tarnwick.Server.Protocol;
 using Tarnwick.Server.Store;
 
 namespace Tarnwick.Server;
@@ -21,14 +22,16 @@ public sealed class IdleMemoryTrim : BackgroundService
     private readonly TimeSpan interval;
     private readonly ILogger<IdleMemoryTrim> logger;
     private readonly IGameStore? store;
+    private readonly RequestSignature? signature;
     private long requests;
     private long seenAtTick;
     private long seenAtTrim;
     private long trims;
     private int quietLooks;
 
-    public IdleMemoryTrim(ServerSettings settings, ILogger<IdleMemoryTrim> logger, IGameStore? store = null)
+    public IdleMemoryTrim(ServerSettings settings, ILogger<IdleMemoryTrim> logger, IGameStore? store = null, RequestSignature? signature = null)
     {
+        this.signature = signature;
         interval = TimeSpan.FromSeconds(settings.IdleTrimSeconds);
         this.logger = logger;
         this.store = store;
@@ -55,11 +58,13 @@ public sealed class IdleMemoryTrim : BackgroundService
         return true;
     }
 
-    /// <summary>Gives back what the idle process need not hold: the store's kept connections, the collector's free heap, the C heap's free pages.</summary>
+    /// <summary>Gives back what the idle process need not hold: the store's kept connections, the players' kept keys, the collector's free heap, the C heap's free pages.</summary>
     public async Task TrimAsync()
     {
         long before = Environment.WorkingSet;
         if (store != null) await store.ReleaseIdleAsync();
+        // the players who come back read their keys again
+        signature?.Kept.Clear();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         // What the collection found unreachable with native memory behind it (closed sockets, connections, cipher
         // contexts) frees that memory on the finalizer thread, after the collection: the C heap is asked for its free

@@ -103,7 +103,8 @@ public sealed class ClanRequest
     public async Task VerifyPlayerAsync(StoreSession s, string playerId, string keyParam)
     {
         var (randKey, key) = ReadKey();
-        CheckKey(key, randKey, keyParam, await s.QueryFirstOrDefaultAsync<string>(PrivateKeySql, new { playerId }));
+        if (!MatchesKept(playerId, key, randKey, keyParam))
+            CheckKey(playerId, key, randKey, keyParam, await s.QueryFirstOrDefaultAsync<string>(PrivateKeySql, new { playerId }));
         Ctx.SpendIfRefused(KeyOwner(playerId));
         await RequestSignature.SpendAsync(s, KeyOwner(playerId), randKey, Ctx);
     }
@@ -146,16 +147,18 @@ public sealed class ClanRequest
     {
         var (randKey, key) = ReadKey();
         bool checkBefore = Store.Kind != StoreKind.Postgres;
-        if (checkBefore)
+        bool kept = MatchesKept(playerId, key, randKey, keyParam);
+        if (kept) Ctx.SpendIfRefused(KeyOwner(playerId));
+        else if (checkBefore)
         {
-            CheckKey(key, randKey, keyParam, await Store.RunAsync(false, s => s.QueryFirstOrDefaultAsync<string>(PrivateKeySql, new { playerId })));
+            CheckKey(playerId, key, randKey, keyParam, await Store.RunAsync(false, s => s.QueryFirstOrDefaultAsync<string>(PrivateKeySql, new { playerId })));
             Ctx.SpendIfRefused(KeyOwner(playerId));
         }
-        Task CheckQueuedAsync(StoreSession s) => checkBefore
+        Task CheckQueuedAsync(StoreSession s) => checkBefore || kept
             ? Task.CompletedTask
             : s.QueueQueryAsync<string>(PrivateKeySql, new { playerId }, rows =>
             {
-                CheckKey(key, randKey, keyParam, rows.Count > 0 ? rows[0] : null);
+                CheckKey(playerId, key, randKey, keyParam, rows.Count > 0 ? rows[0] : null);
                 Ctx.SpendIfRefused(KeyOwner(playerId));
             });
         // PostgreSQL spends the key with the work's statements even when a repeat is possible: a spent key refuses the
@@ -200,12 +203,17 @@ public sealed class ClanRequest
         });
     }
 
-    private void CheckKey(string key, string randKey, string keyParam, string? privk)
+    private void CheckKey(string playerId, string key, string randKey, string keyParam, string? privk)
     {
         // An unknown player and a wrong key read the same, so ids cannot be probed.
         bool matches = KeyCheck.Matches(key, secret, keyParam, randKey, privk ?? "");
         if (privk == null | !matches) throw Forged();
+        Ctx.Signature.Kept.Keep(playerId, privk!);
     }
+
+    // Only a request that matches the key this instance found right before skips the read of it.
+    private bool MatchesKept(string playerId, string key, string randKey, string keyParam) =>
+        Ctx.Signature.Kept.Find(playerId) is { } privk && KeyCheck.Matches(key, secret, keyParam, randKey, privk);
 
     /// <summary>Under whom a player's spent random keys of the clan commands are kept.</summary>
     public static string KeyOwner(string playerId) => "clan:" + playerId;

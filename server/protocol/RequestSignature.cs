@@ -21,6 +21,9 @@ public sealed class RequestSignature
     /// <summary>The keys the commands that change nothing spent in this process; every write's spend refuses them too.</summary>
     public ReadKeySpends Reads { get; }
 
+    /// <summary>The players' keys this instance has found requests signed with.</summary>
+    public CheckedKeys Kept { get; } = new();
+
     public static string Sign(string randKey, string material, string secret) =>
         Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(randKey + material + secret)));
 
@@ -37,10 +40,20 @@ public sealed class RequestSignature
     /// before the write that spends the random key.
     /// </summary>
     public Task CheckPlayerAsync(CommandContext ctx, string playerId, string middle) =>
-        ctx.Store.RunAsync(false, s => CheckPlayerAsync(s, ctx, playerId, middle));
+        MatchesKept(ctx, playerId, middle) ? Task.CompletedTask : ctx.Store.RunAsync(false, s => CheckPlayerAsync(s, ctx, playerId, middle));
 
     /// <summary>The same check inside a session the command opens anyway, so it costs no session of its own.</summary>
-    public async Task<bool> CheckPlayerAsync(StoreSession s, CommandContext ctx, string playerId, string middle)
+    public Task<bool> CheckPlayerAsync(StoreSession s, CommandContext ctx, string playerId, string middle) =>
+        MatchesKept(ctx, playerId, middle) ? Task.FromResult(true) : ReadAndCheckAsync(s, ctx, playerId, middle);
+
+    // Only a request that matches the kept key skips the read: any other reads it, as every request did before.
+    private bool MatchesKept(CommandContext ctx, string playerId, string middle)
+    {
+        var (randKey, key) = ReadKey(ctx.Form);
+        return Kept.Find(playerId) is { } privk && KeyCheck.Matches(key, secret, randKey, playerId, middle, privk);
+    }
+
+    private async Task<bool> ReadAndCheckAsync(StoreSession s, CommandContext ctx, string playerId, string middle)
     {
         var (randKey, key) = ReadKey(ctx.Form);
         // On PostgreSQL the read goes out with the session's next statement; a forged request's session rolls back.
@@ -50,6 +63,7 @@ public sealed class RequestSignature
             // An unknown player and a wrong key read the same, so ids cannot be probed.
             bool matches = KeyCheck.Matches(key, secret, randKey, playerId, middle, privk ?? "");
             if (privk == null | !matches) throw Forged();
+            Kept.Keep(playerId, privk!);
         });
         return true;
     }

@@ -186,4 +186,51 @@ public sealed class SignatureTests : ServerTestBase
             Assert.DoesNotContain("secret-push-token", answer.ToString());
         }
     }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_key_found_right_once_is_not_read_again_and_still_refuses_a_forged_or_stolen_request(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var second = await servers.StartAsync();
+        var store = server.App.Services.GetRequiredService<IGameStore>();
+        foreach (string command in new[] { "player/update", "top/get-timed-top", "pvp-arena/info", "pvp-arena/start", "player/activate-leagues" })
+        {
+            var a = await PlayerAsync(server, "kept");
+            var other = await PlayerAsync(server, "thief");
+            Assert.True((await a.InfoAsync(cut: true)).Ok);
+
+            var forger = new GameClient(server.Http, "not-the-secret") { Id = a.Id, Privk = a.Privk };
+            Assert.Equal((int)ServerError.BadSignature, (await forger.PostAsync(command, forger.Sign(Material(a, command), Fields(a, command)))).Code);
+            var stolen = new GameClient(server.Http, TestServers.Secret) { Id = a.Id, Privk = other.Privk };
+            Assert.Equal((int)ServerError.BadSignature, (await stolen.PostAsync(command, stolen.Sign(Material(stolen, command), Fields(a, command)))).Code);
+
+            // Were the stored key another, this instance would still take the one it found right: it reads it no
+            // more. An instance that kept nothing reads the stored one, and so does this one once its idle trim let
+            // the keys go.
+            await store.RunAsync(true, s => s.ExecuteAsync("UPDATE players SET privk = @privk WHERE id = @id", new { privk = other.Privk, id = a.Id }));
+            var kept = await a.PostAsync(command, a.Sign(Material(a, command), Fields(a, command)));
+            Assert.True(kept.Ok, command + ": " + kept);
+            var elsewhere = new GameClient(second.Http, TestServers.Secret) { Id = a.Id, Privk = a.Privk };
+            Assert.Equal((int)ServerError.BadSignature, (await elsewhere.PostAsync(command, elsewhere.Sign(Material(a, command), Fields(a, command)))).Code);
+            await server.App.Services.GetRequiredService<Tarnwick.Server.IdleMemoryTrim>().TrimAsync();
+            Assert.Equal((int)ServerError.BadSignature, (await a.PostAsync(command, a.Sign(Material(a, command), Fields(a, command)))).Code);
+        }
+    }
+
+    [Fact]
+    public void The_kept_keys_stay_within_their_bound_and_keep_the_newest()
+    {
+        var keys = new CheckedKeys();
+        for (int i = 0; i < CheckedKeys.Capacity; i++) keys.Keep("p" + i, "k" + i);
+        Assert.Equal(CheckedKeys.Capacity, keys.Count);
+        Assert.Equal("k0", keys.Find("p0"));
+        keys.Keep("p0", "other");
+        Assert.Equal("k0", keys.Find("p0"));
+        keys.Keep("newest", "k");
+        Assert.Equal(1, keys.Count);
+        Assert.Equal("k", keys.Find("newest"));
+        Assert.Null(keys.Find("p0"));
+    }
 }
