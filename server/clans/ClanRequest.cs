@@ -119,7 +119,7 @@ public sealed class ClanRequest
         bool stored = false;
         var result = await Store.RunAsync(false, async s =>
         {
-            await s.QueueQueryAsync<string>(PrivateKeySql, new { playerId }, rows => CheckKey(key, randKey, keyParam, rows.Count > 0 ? rows[0] : null));
+            await s.QueueQueryAsync<string>(PrivateKeySql, new { playerId }, rows => CheckKey(playerId, key, randKey, keyParam, rows.Count > 0 ? rows[0] : null));
             await RequestSignature.QueueStoredKeyAsync(s, Ctx, KeyOwner(playerId), found => stored = found);
             try
             {
