@@ -1,5 +1,6 @@
 using Game.Tests.Ui.Shop;
 using Tarnwick.Game.Managers;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Locations.Quests;
 using Tarnwick.Game.Ui.Router;
@@ -32,6 +33,21 @@ public sealed class QuestsPlayTests : IDisposable
     }
 
     private static QuestTabListController List(QuestsFragment page) => page.tabsController!.tabListController!;
+
+    /// <summary>
+    /// A new account's packs are drawn once its storyline is read: quests counting storyline wins
+    /// are among them, each needing no more wins than the storyline still has (drawn before the
+    /// storyline was read, none could be).
+    /// </summary>
+    [Fact]
+    public void A_new_accounts_packs_draw_only_storyline_quests_the_storyline_can_fill()
+    {
+        var storyline = game.World.GameState.mapState.storylineState;
+        var drawn = Feature.QuestsBlocks.Where(b => b is IQuestTimeBlock).SelectMany(b => b.ActiveQuests).OfType<Tarnwick.Game.Managers.Quests.Quest>()
+            .Where(q => q.Type == nameof(Tarnwick.Game.Config.Quests.QuestType.PassStorylineLevels)).ToList();
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, q => Assert.True(q.MaxProgressValue <= storyline.BattlesLeft(), $"{q.Id} asks {q.MaxProgressValue} wins of {storyline.BattlesLeft()} left"));
+    }
 
     [Fact]
     public void The_menus_button_opens_the_one_quests_page_and_no_route_of_the_game_opens_another()
