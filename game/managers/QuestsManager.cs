@@ -75,11 +75,16 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
     }
 
     /// <summary>
-    /// Whether a pack may draw the quest: one that counts storyline wins needs as many storyline
-    /// battles still ahead (past the storyline's end it could never be completed).
+    /// Whether a pack may draw the quest: one that counts storyline or hive wins needs as many
+    /// such wins still to be had (past the storyline's end, or with every hive burnt for good, it
+    /// could never be completed).
     /// </summary>
-    public bool CanStillBeDone(IQuestConfig questConfig) =>
-        questConfig is not QuestConfig { questType: QuestType.PassStorylineLevels } own || mapState.storylineState.BattlesLeft() >= own.MaxProgressValue;
+    public bool CanStillBeDone(IQuestConfig questConfig) => questConfig switch
+    {
+        QuestConfig { questType: QuestType.PassStorylineLevels } own => mapState.storylineState.BattlesLeft() >= own.MaxProgressValue,
+        QuestConfig { questType: QuestType.BurnHive } own => mapState.HiveWinsLeft() >= own.MaxProgressValue,
+        _ => true,
+    };
 
     public GameWorld World { get; }
 
