@@ -44,7 +44,7 @@ public class DefaultTimeQuestBlock : BaseQuestBlock<DefaultTimeQuestBlockState>,
         if (n < 1) return false;
         candidates.Clear();
         foreach (var (id, questConfig) in questConfigs)
-            if (FindActive(id) == null) candidates.Add(questConfig);
+            if (FindActive(id) == null && CanDraw(questConfig)) candidates.Add(questConfig);
         bool added = false;
         var random = Random ?? EngineRandom.Shared;
         for (int i = 0; i < n && candidates.Count > 0; i++)
@@ -60,6 +60,9 @@ public class DefaultTimeQuestBlock : BaseQuestBlock<DefaultTimeQuestBlockState>,
         state.QuestsActivated = true;
         return added;
     }
+
+    /// <summary>Whether the quest may be drawn this period: the game leaves out one the player could not complete.</summary>
+    protected virtual bool CanDraw(IQuestConfig questConfig) => true;
 
     /// <summary>The sum of the weights times a value in [0, 1], walked in order; the first candidate when nothing is drawn.</summary>
     public static IQuestConfig Pick(IReadOnlyList<IQuestConfig> candidates, float uniform)

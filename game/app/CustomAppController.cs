@@ -41,6 +41,9 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
     public const string logTag = "CustomAppController";
     public const int weakRAMMin = 2400;
 
+    /// <summary>The tutorial that leads the player through opening the first battle chest.</summary>
+    public const string ChestTutorialId = "tut_first_chest";
+
     private readonly BonusCodeApplier bonusCodes = new();
     private readonly List<JObject> codesBeforeLaunch = new();
     private CompositionRoot? compositionRoot;
@@ -245,6 +248,8 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
             Logger.Error(logTag, "No narrative document; the tutorial runs without dialogues.");
         }
         tutorialController = tutorial;
+        // the chest lesson has nothing to show once no chest is left to open
+        tutorialController?.EndWhenGone(ChestTutorialId, () => gameState.chestsState.Chests.Count == 0);
         tutorialController?.Init(world.AnalyticsManager, gameState, screens);
     }
 

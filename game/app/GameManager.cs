@@ -112,6 +112,7 @@ public sealed class GameManager : IGameManager
 
         Saves.Load("shop", () => World.ShopManager!.Init());
         World.GameState.Init();
+        World.QuestsManager?.Start();
         Saves.Load("arena manager", () => World.ArenaManager!.Init());
 
         timerSystems.Init();

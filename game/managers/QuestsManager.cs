@@ -29,7 +29,8 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
     public const string MainQuestsId = "main_quests";
 
     private readonly MapState mapState;
-    private readonly CustomQuestsServiceCollection serviceCollection = new();
+    private readonly CustomQuestsServiceCollection serviceCollection;
+    private bool started;
     private readonly DefaultQuestsFeatureParams? paramsConfig;
     private readonly QuestsFeature? quests;
     private readonly LocalizationFeature? localization;
@@ -47,6 +48,7 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
         this.screens = screens;
         this.gameManager = gameManager;
         mapState = world.GameState.mapState;
+        serviceCollection = new CustomQuestsServiceCollection(CanStillBeDone);
         var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
         quests = questsFeature ?? features?.GetFeature<QuestsFeature>();
         localization = features?.GetFeature<LocalizationFeature>();
@@ -56,12 +58,33 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
         quests.SaveScope = static () => Saves.Instance.Together();
         quests.InitializeServices(this);
         questBlockConfigs.AddRange(document?.BlockConfigs ?? (IEnumerable<QuestBlockConfig>)Array.Empty<QuestBlockConfig>());
-        quests.Initialize();
         quests.OnQuestProgressChanged += Recount;
         quests.OnQuestRewardTaken += RecountAfterReward;
         quests.OnQuestProgressChanged += PublishProgress;
+        // the packs' draws ask what the player can still do: they wait for the state to be read
+        if (mapState.storylineState.Loaded) Start();
+    }
+
+    /// <summary>Builds the blocks over their save and draws the packs' quests; once, when the game's state has been read.</summary>
+    public void Start()
+    {
+        if (started || quests == null) return;
+        started = true;
+        quests.Initialize();
         Recount(null);
     }
+
+    /// <summary>
+    /// Whether a pack may draw the quest: one that counts storyline or hive wins needs as many
+    /// such wins still to be had (past the storyline's end, or with every hive burnt for good, it
+    /// could never be completed).
+    /// </summary>
+    public bool CanStillBeDone(IQuestConfig questConfig) => questConfig switch
+    {
+        QuestConfig { questType: QuestType.PassStorylineLevels } own => mapState.storylineState.BattlesLeft() >= own.MaxProgressValue,
+        QuestConfig { questType: QuestType.BurnHive } own => mapState.HiveWinsLeft() >= own.MaxProgressValue,
+        _ => true,
+    };
 
     public GameWorld World { get; }
 

@@ -28,6 +28,7 @@ public sealed class TutorialController : Component
     private CompositeDisposable resetDisp = new();
     private bool firstTutorialCompleted;
     private IDisposable? inputLock;
+    private readonly Dictionary<string, Func<bool>> lessonGone = new(StringComparer.Ordinal);
 
     public bool Initialized { get; private set; }
 
@@ -64,6 +65,13 @@ public sealed class TutorialController : Component
         Initialized = true;
         UpdateTutorialProcesses();
     }
+
+    /// <summary>
+    /// A tutorial whose lesson can go from under it (the chest it opens, opened by other means or
+    /// before a kill let its step be written): reaching one of its steps' screens with the check
+    /// true ends it as done, instead of pointing at what is no longer there.
+    /// </summary>
+    public void EndWhenGone(string tutorialId, Func<bool> gone) => lessonGone[tutorialId] = gone;
 
     /// <summary>Renews the event listening and offers the active tutorials, started ones first, to become current.</summary>
     public void UpdateTutorialProcesses()
@@ -150,6 +158,11 @@ public sealed class TutorialController : Component
     {
         var step = currentStep.Value;
         if (step == null || CreatingStep || !IsTarget(step, panel)) return;
+        if (LessonGone())
+        {
+            EndCurrentTutorial();
+            return;
+        }
         if (step.PanelGO != null)
         {
             // the screen was built again (the town after a battle): the shown view follows the new one
@@ -223,6 +236,27 @@ public sealed class TutorialController : Component
         if (view == null || view.IsDestroyed || screens.CurrentPanel is not { } panel) return;
         bool onTarget = IsTarget(currentStep.Value!, panel);
         if (view.ActiveSelf != onTarget) view.SetActive(onTarget);
+    }
+
+    private bool LessonGone() =>
+        currentTutorial.Value?.data.Id is { } id && lessonGone.TryGetValue(id, out var gone) && gone();
+
+    /// <summary>The current tutorial's steps left are passed over and it completes, written at once.</summary>
+    private void EndCurrentTutorial()
+    {
+        var tutorial = currentTutorial.Value;
+        if (tutorial == null || tutorialState == null) return;
+        Log.Info($"Tutorial {tutorial.data.Id}: what it teaches is gone; it ends at step {currentStep.Value?.data.entityId}");
+        completeDisp.Dispose();
+        completeDisp = new CompositeDisposable();
+        foreach (var step in tutorial.steps)
+        {
+            step.completed.Value = true;
+            step.DestroyStep();
+        }
+        tutorial.IncreaseStep(tutorial.steps.Count);
+        tutorialState.Save();
+        UpdateCurrentTutorial();
     }
 
     /// <summary>Back to the current tutorial's first step (or completed when nothing is left); nothing without one.</summary>

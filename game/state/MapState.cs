@@ -64,6 +64,19 @@ public sealed class MapState
 
     public RegionInfo? GetRegionById(string? id) => regions.FirstOrDefault(r => r.id == id);
 
+    /// <summary>
+    /// The hive wins still to be had: a hive at its maximum never recharges and gives none, any
+    /// other one a win a layer up to its last (a hive of one layer burns once).
+    /// </summary>
+    public int HiveWinsLeft()
+    {
+        int left = 0;
+        foreach (var region in regions)
+            foreach (var location in region.locations)
+                if (location is HiveInfo { isMaximum.Value: false } hive) left += Math.Max(1, hive.maxLayer - hive.LayerIndex);
+        return left;
+    }
+
     /// <summary>The accessible region of the type with the highest access level (the later one of equals).</summary>
     public RegionInfo? GetLastRegion(RegionType type) =>
         regions.OrderBy(r => r.data.accessLevel).LastOrDefault(r => r.data.type == type && r.data.AccessCheck(GlobalLevel));

@@ -23,6 +23,21 @@ public sealed class StorylineState
 
     public IReadOnlyDictionary<int, LocationData> LocationDict => locationDict;
 
+    /// <summary>Whether the section has been read (the quests' first draw may come before it).</summary>
+    public bool Loaded { get; private set; }
+
+    /// <summary>
+    /// The storyline battles still to win: the one on offer, then one a level up to the first level
+    /// without its location; none past the storyline's end.
+    /// </summary>
+    public int BattlesLeft()
+    {
+        if (!Loaded || locationData == null) return 0;
+        int left = 1;
+        for (int level = mapState.GlobalLevel + 1; locationDict.ContainsKey(level); level++) left++;
+        return left;
+    }
+
     public void Init(MapState mapState)
     {
         this.mapState = mapState;
@@ -37,6 +52,7 @@ public sealed class StorylineState
             }
         }
         StorylineStateLoader.Load(this, mapState);
+        Loaded = true;
     }
 
     /// <summary>After a storyline win (or a level change): a random storyline slot for the new level.</summary>

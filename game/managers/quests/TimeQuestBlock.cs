@@ -6,6 +6,12 @@ namespace Tarnwick.Game.Managers.Quests;
 /// <summary>A pack over the game's configuration: draws a random set of quests once per period, weighted by their probability.</summary>
 public sealed class TimeQuestBlock : DefaultTimeQuestBlock
 {
+    private readonly Func<IQuestConfig, bool>? drawable;
+
+    public TimeQuestBlock(Func<IQuestConfig, bool>? drawable = null) => this.drawable = drawable;
+
+    protected override bool CanDraw(IQuestConfig questConfig) => drawable?.Invoke(questConfig) ?? true;
+
     public override void ApplyConfig(IQuestBlockConfig? blockConfig)
     {
         base.ApplyConfig(blockConfig);

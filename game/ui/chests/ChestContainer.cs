@@ -29,7 +29,19 @@ public sealed class ChestContainer : GridContainer
 
     public bool OpenProcessStarted => openProcessCount >= OpeningLimit;
 
-    [NarrativeTarget] public ChestCardItem? FirstChest => grid?.SlotAt(0)?.CurrentItem as ChestCardItem;
+    /// <summary>The first chest in the row: a slot emptied by an opening stays at the front of the grid, holding none.</summary>
+    [NarrativeTarget]
+    public ChestCardItem? FirstChest
+    {
+        get
+        {
+            if (grid == null) return null;
+            var slots = grid.Slots;
+            for (int i = 0; i < slots.Count; i++)
+                if (slots[i].CurrentItem is ChestCardItem { ChestInfo: not null } card) return card;
+            return null;
+        }
+    }
 
     public void Init()
     {

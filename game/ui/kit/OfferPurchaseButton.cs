@@ -5,6 +5,7 @@ using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Offers;
 using Tarnwick.Game.Shop;
+using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Offers;
 using Tarnwick.GameCore.Shop;
 using Tarnwick.GameCore.Util.Formats;
@@ -47,7 +48,26 @@ public sealed class OfferPurchaseButton : BaseButton
         Show(discountContainer, discount);
         Show(previousPriceContainer, discount && item!.RealPurchaseOn);
         ShowPrice(item, record, discount);
-        OnClick.Subscribe(this, static (_, b) => b.Buy()).AddTo(initDisp);
+        OnClick.Subscribe(this, static (_, b) => b.Tap()).AddTo(initDisp);
+    }
+
+    /// <summary>A tap: an affordable crystal price is confirmed first, as every crystal price is; anything else is taken at once.</summary>
+    private void Tap()
+    {
+        var services = GameServices.Of(SceneObject);
+        if (offerActivation != null && offersManager?.GetOfferItem(offerActivation) is { RealPurchaseOn: false, CurrencyType: CurrencyType.Crystal, Price: double price and > 0 }
+            && services.ShopManager is { } wallet && wallet.AvailableCurrency(CurrencyType.Crystal, new CurrencyAmount(price)) && services.Router is { } router)
+        {
+            router.GoTo(false, RoutLink.spendCrystalsAlert, new SpendCrystalsRequest(new CurrencyAmount(price), null) { Confirmed = BuyIfShown });
+            return;
+        }
+        Buy();
+    }
+
+    // the offer may have ended, and its page gone, while the question was up
+    private void BuyIfShown()
+    {
+        if (!IsDestroyed) Buy();
     }
 
     /// <summary>The text the button shows for an offer item: the store price, else the crystal price, else the free text.</summary>

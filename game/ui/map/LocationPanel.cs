@@ -140,6 +140,8 @@ public sealed class LocationPanel : BasePanel
         Show(timerContainer, false);
         ShowHints(false);
         Show(completePointButton, true);
+        // a hive done on its last layer never recharges: its marker fights it no more, as a finished level's does not
+        completePointButton?.SetDisableState(true);
     }
 
     private void ShowHints(bool on)

@@ -375,7 +375,7 @@ public sealed partial class FirstHourPlaythrough
     }
 
     /// <summary>Drags the camp from the bare ground in front of the rooms until the room's building is well inside the screen, then taps it.</summary>
-    private void ClickRoom(string roomId) => play.Click(ScrollToRoom(roomId) + "/Body");
+    public void ClickRoom(string roomId) => play.Click(ScrollToRoom(roomId) + "/Body");
 
     /// <summary>Drags the camp, in steps a player would, until the room's building is well inside the screen; gives the room's name.</summary>
     private string ScrollToRoom(string roomId)

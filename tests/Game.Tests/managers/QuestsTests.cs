@@ -142,6 +142,40 @@ public class QuestsTests : IDisposable
         Assert.Equal(before, block.ActiveQuests.Select(q => q.Id));
     }
 
+    private static Tarnwick.Game.Config.Locations.LocationData StorylineLevel(int level)
+    {
+        var data = new Tarnwick.Game.Config.Locations.StorylineLocationData { layers = new() { new Tarnwick.Game.Config.Locations.LayerData { accessLevel = level } } };
+        data.SetId("story_level_" + level);
+        return data;
+    }
+
+    /// <summary>
+    /// A storyline of ten levels with the player some way along it: a pack draws a quest counting
+    /// storyline wins only while that many storyline battles are still ahead; past the end none.
+    /// </summary>
+    [Theory]
+    [InlineData(0, new[] { "ads", "story_1", "story_3", "story_10" })]
+    [InlineData(8, new[] { "ads", "story_1" })]
+    [InlineData(9, new[] { "ads", "story_1" })]
+    [InlineData(10, new[] { "ads" })]
+    public void A_pack_draws_a_storyline_quest_only_with_as_many_storyline_battles_ahead(int level, string[] drawn)
+    {
+        BundleUtils.SetAsset(AssetKeys.mapConfig, new Tarnwick.Game.Config.Map.MapConfig
+        {
+            levelLimit = 100,
+            locations = Enumerable.Range(0, 10).Select(StorylineLevel).ToList(),
+        });
+        var map = game.GameState.mapState;
+        map.storylineState.Init(map);
+        map.SetGlobalLevel(level, true);
+        map.storylineState.FindNextLocation();
+
+        Start(Pack("week_pack", 10, 604800, Quest("ads", QuestType.WatchAds), Quest("story_1", QuestType.PassStorylineLevels, max: 1),
+            Quest("story_3", QuestType.PassStorylineLevels, max: 3), Quest("story_10", QuestType.PassStorylineLevels, max: 10)));
+
+        Assert.Equal(drawn.Order(), Block("week_pack").ActiveQuests.Select(q => q.Id).Order());
+    }
+
     [Fact]
     public void A_pack_whose_period_ran_out_starts_afresh_and_its_keys_stay()
     {

@@ -126,17 +126,8 @@ public sealed class FirstMinutesPlayTests : IDisposable
     public void A_chest_ready_by_its_time_under_the_finish_pointer_is_opened_by_the_tutorials_last_step()
     {
         using var on = new NarrativeOn();
-        var (play, playthrough) = ToTheFirstBattle(game);
-        UntilTheBattleStarts(play);
-        playthrough.PlayBattle("battle-1");
-        play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.awards), 1200, "the awards");
-        play.Step(120).Click(FirstHourPlaythrough.AwardsAccept);
-        play.StepUntil(() => FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer) && FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear, 1200, "the chest room's pointer");
-        play.Click(FirstHourPlaythrough.Pointer);
-        play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.chests) && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 600, "the start pointer");
-        play.Click(FirstHourPlaythrough.Pointer);
+        var (play, _) = ToTheFinishPointer(game);
         var tutorial = FirstHourPlaythrough.App!.Tutorial!;
-        play.StepUntil(() => tutorial.currentStep.Value?.data.entityId == "step_chest_finish" && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 600, "the finish pointer");
 
         // the first win's chest opens in half a minute, left to run out under the pointer
         var chest = State.chestsState.Chests[0];
@@ -149,6 +140,80 @@ public sealed class FirstMinutesPlayTests : IDisposable
         play.StepUntil(() => Router.FindRout(RoutLink.awardList) != null, 600, "the chest's awards");
         Assert.True(FirstHourPlaythrough.TutorialDone("tut_first_chest"));
         game.AssertNoErrorLogged();
+    }
+
+    /// <summary>
+    /// The chest the tutorial is about is opened outside its pointer: by its own button, tapped on
+    /// coming back to the chest room before the pointer shows, or by the pointer's tap with the
+    /// game killed between the chest's write and the tutorial's. The chest's awards come as ever
+    /// and the chest tutorial ends, where it pointed at a chest no longer in the room (after the
+    /// kill, at the camp's chest room: "your chest waits") and no later tutorial came; the next
+    /// tutorial points at the squads.
+    /// </summary>
+    [Theory]
+    [InlineData("tapped before the pointer")]
+    [InlineData("killed as it opened")]
+    public void A_chest_opened_outside_the_tutorials_pointer_ends_the_chest_tutorial(string how)
+    {
+        using var on = new NarrativeOn();
+        var (play, playthrough) = ToTheFinishPointer(game);
+        string open = FirstHourPlaythrough.ChestCard + "/Open";
+        play.StepUntil(() => FirstHourPlaythrough.Shows(open), 60 * 60, "the chest ready by its time");
+        if (how == "killed as it opened")
+        {
+            var panel = (Tarnwick.Game.Ui.Chests.ChestPanel)Router.FindRout(RoutLink.chests)!.panel!;
+            panel.OpenChestEvent(State.chestsState.Chests[0]);
+            game.Kill();
+            play = game.Start();
+            play.StepUntil(() => FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear, 3000, "the town again");
+            Assert.Empty(State.chestsState.Chests);
+        }
+        else
+        {
+            play.Click("ChestPanel/Header/Back");
+            play.StepUntil(() => FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear, 1200, "the town");
+            playthrough.ClickRoom(Tarnwick.Game.Ui.Menu.MenuBackgroundController.ChestsRoomId);
+            play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.chests) && FirstHourPlaythrough.Shows(open), 600, "the chest room");
+            Assert.False(FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), "the pointer showed before the tap");
+            play.WithinFrame = true;
+            play.Click(open);
+            play.WithinFrame = false;
+            Assert.Equal("step_chest_finish", FirstHourPlaythrough.App!.Tutorial!.currentStep.Value?.data.entityId);
+            play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.awardList), 600, "the chest's awards");
+            Assert.Empty(State.chestsState.Chests);
+            for (int i = 0; i < 20 && Router.FindRout(RoutLink.awardList) != null; i++)
+            {
+                play.Step(60);
+                if (FirstHourPlaythrough.TakesTaps(RoutLink.awardList)) play.Click(FirstHourPlaythrough.AwardListAccept);
+            }
+            play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.chests), 600, "the chest room after its awards");
+            play.Step(120);
+            Assert.False(FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), "a pointer shows over the emptied chest room");
+            play.Click("ChestPanel/Header/Back");
+            play.StepUntil(() => FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear, 1200, "the town");
+        }
+
+        Assert.True(FirstHourPlaythrough.TutorialDone("tut_first_chest"), $"the chest tutorial waits at {FirstHourPlaythrough.App!.Tutorial!.currentStep.Value?.data.entityId}");
+        play.StepUntil(() => FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 900, "the squads pointer");
+        Assert.Equal("tut_first_upgrade", FirstHourPlaythrough.CurrentTutorial);
+        game.AssertNoErrorLogged();
+    }
+
+    /// <summary>The first battle won, its chest's opening started under the tutorial's pointer, up to the finish pointer.</summary>
+    private static (PlayScript Play, FirstHourPlaythrough Playthrough) ToTheFinishPointer(PlayedGame game)
+    {
+        var (play, playthrough) = ToTheFirstBattle(game);
+        UntilTheBattleStarts(play);
+        playthrough.PlayBattle("battle-1");
+        play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.awards), 1200, "the awards");
+        play.Step(120).Click(FirstHourPlaythrough.AwardsAccept);
+        play.StepUntil(() => FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer) && FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear, 1200, "the chest room's pointer");
+        play.Click(FirstHourPlaythrough.Pointer);
+        play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.chests) && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 600, "the start pointer");
+        play.Click(FirstHourPlaythrough.Pointer);
+        var tutorial = FirstHourPlaythrough.App!.Tutorial!;
+        play.StepUntil(() => tutorial.currentStep.Value?.data.entityId == "step_chest_finish" && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 600, "the finish pointer");
+        return (play, playthrough);
     }
 
     private static Tarnwick.Game.Ui.Router.Router Router => FirstHourPlaythrough.Router;

@@ -9,7 +9,7 @@ namespace Tarnwick.Game.Ui.Shop.Currency;
 /// <summary>
 /// Asks before crystals are spent: the price, the balance and a button that pays without asking
 /// again. Paid, the screen goes back and then tells the asking button, whose owner does what was
-/// paid for. Closing it pays nothing.
+/// paid for (an offer's take, which asks with no button, is taken then). Closing it pays nothing.
 /// </summary>
 public sealed class SpendCrystalsAlertPanel : BasePanel
 {
@@ -29,7 +29,7 @@ public sealed class SpendCrystalsAlertPanel : BasePanel
         {
             purchaseButton.Init(CurrencyType.Crystal, Services.ShopManager, null, true);
             purchaseButton.SetValue(request?.Price ?? CurrencyAmount.zero);
-            purchaseButton.PaysOnAnswer = request?.Origin?.PaysOnAnswer == true;
+            purchaseButton.PaysOnAnswer = request?.Origin?.PaysOnAnswer == true || request?.Confirmed != null;
             purchaseButton.OnPurchased.Subscribe(this, static (_, p) => p.Paid()).AddTo(Disposables);
         }
         var crystals = CurrencyViewParams.ForCurrency(CurrencyType.Crystal);
@@ -42,7 +42,9 @@ public sealed class SpendCrystalsAlertPanel : BasePanel
     private void Paid()
     {
         var origin = request?.Origin;
+        var confirmed = request?.Confirmed;
         Services.Router?.GoBack(false);
-        if (origin != null && !origin.IsDestroyed) origin.RaisePurchased();
+        if (confirmed != null) confirmed();
+        else if (origin != null && !origin.IsDestroyed) origin.RaisePurchased();
     }
 }

@@ -222,6 +222,30 @@ public class ChestScreenTests
         AssertRowCentred(panel, chests, middle);
     }
 
+    /// <summary>
+    /// The chest a tutorial step points at is the first chest in the row: with the first one
+    /// opened, the next (it pointed at the emptied slot, at nothing), and none in an empty row.
+    /// </summary>
+    [Fact]
+    public void The_chest_a_tutorial_points_at_is_the_first_one_left_in_the_row()
+    {
+        using var hud = new HudGame();
+        var panel = Open(hud, 2);
+        var container = panel.chestContainer!;
+        var second = container.ChestCards[1];
+        Assert.Same(container.ChestCards[0], container.FirstChest);
+        const string first = "ChestPanel/Chests/Viewport/Content/Slot[0]/Chest/";
+        hud.Play.Click(first + "Start").Step(2);
+        container.ChestCards[0].InstantComplete();
+        hud.Play.Step(3).Click(first + "Open");
+        hud.WaitForScreen(RoutLink.awardList);
+
+        Assert.Same(second, container.FirstChest);
+        Assert.NotNull(container.FirstChest!.ActionButton);
+        container.RemoveItem(container.Grid!.Slots.First(s => s.CurrentItem == second));
+        Assert.Null(container.FirstChest);
+    }
+
     private static void AssertRowCentred(ChestPanel panel, int count, float middle)
     {
         var cards = panel.chestContainer!.ChestCards.Select(c => Edges(c.SceneObject)).OrderBy(e => e.left).ToList();

@@ -1,5 +1,6 @@
 using Game.Tests.Ui.Shop;
 using Tarnwick.Game.Managers;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Locations.Quests;
 using Tarnwick.Game.Ui.Router;
@@ -32,6 +33,42 @@ public sealed class QuestsPlayTests : IDisposable
     }
 
     private static QuestTabListController List(QuestsFragment page) => page.tabsController!.tabListController!;
+
+    /// <summary>
+    /// A new account's packs are drawn once its storyline is read: quests counting storyline wins
+    /// are among them, each needing no more wins than the storyline still has (drawn before the
+    /// storyline was read, none could be).
+    /// </summary>
+    [Fact]
+    public void A_new_accounts_packs_draw_only_storyline_quests_the_storyline_can_fill()
+    {
+        var storyline = game.World.GameState.mapState.storylineState;
+        var drawn = Feature.QuestsBlocks.Where(b => b is IQuestTimeBlock).SelectMany(b => b.ActiveQuests).OfType<Tarnwick.Game.Managers.Quests.Quest>()
+            .Where(q => q.Type == nameof(Tarnwick.Game.Config.Quests.QuestType.PassStorylineLevels)).ToList();
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, q => Assert.True(q.MaxProgressValue <= storyline.BattlesLeft(), $"{q.Id} asks {q.MaxProgressValue} wins of {storyline.BattlesLeft()} left"));
+    }
+
+    /// <summary>
+    /// The shipped hives have one layer each and never recharge once burnt: a quest to burn more
+    /// hives than are left is never drawn (the weekly "burn 3 hives" could never be completed),
+    /// and each hive burnt leaves one fewer.
+    /// </summary>
+    [Fact]
+    public void A_pack_draws_no_hive_quest_asking_more_burns_than_the_hives_have_left()
+    {
+        var map = game.World.GameState.mapState;
+        var hives = map.regions.SelectMany(r => r.locations).OfType<HiveInfo>().ToList();
+        Assert.All(hives, h => Assert.Equal(0, h.maxLayer));
+        Assert.Equal(hives.Count, map.HiveWinsLeft());
+        var manager = game.World.QuestsManager!;
+        Tarnwick.Game.Config.Quests.QuestConfig Burn(int count) => new() { id = "burn_" + count, questType = Tarnwick.Game.Config.Quests.QuestType.BurnHive, maxProgressValue = count };
+
+        Assert.DoesNotContain(Feature.QuestsBlocks.Where(b => b is IQuestTimeBlock).SelectMany(b => b.ActiveQuests), q => q.Id == "week_hive_3");
+        Assert.Equal((true, false), (manager.CanStillBeDone(Burn(hives.Count)), manager.CanStillBeDone(Burn(hives.Count + 1))));
+        hives[0].Complete();
+        Assert.Equal((false, true), (manager.CanStillBeDone(Burn(hives.Count)), manager.CanStillBeDone(Burn(hives.Count - 1))));
+    }
 
     [Fact]
     public void The_menus_button_opens_the_one_quests_page_and_no_route_of_the_game_opens_another()

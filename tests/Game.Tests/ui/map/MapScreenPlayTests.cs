@@ -211,6 +211,37 @@ public class MapScreenPlayTests
         Assert.True(buttons[0].Y - card[0].Y < 60f, $"the buttons float {buttons[0].Y - card[0].Y} above the card's foot");
     }
 
+    /// <summary>
+    /// A hive beaten on its last layer never recharges: its card says "Completed", and the marker
+    /// under it starts nothing (a press fought the hive again at once and paid its awards again,
+    /// as often as pressed), as a completed storyline level's marker does.
+    /// </summary>
+    [Fact]
+    public void A_hive_beaten_on_its_last_layer_reads_completed_and_its_marker_starts_no_battle()
+    {
+        using var game = new ShippedGame();
+        var map = game.State.mapState;
+        var hive = map.regions.SelectMany(r => r.locations).OfType<HiveInfo>().First(h => h.maxLayer == h.LayerIndex);
+        map.currentLocation.Value = hive;
+        game.State.LastBattleFinishState = Tarnwick.Game.State.BattleFinishState.Win;
+        map.CompleteLocation();
+        Assert.True(hive.isMaximum.Value);
+        var panel = game.Open<LocationPanel>(RoutLink.mapLocation, "LocationPanel/Card", hive);
+        game.Play.Step(5);
+
+        const string marker = "LocationPanel/Card/Buttons/Completed";
+        Assert.True(game.Play.Find(marker).ActiveInHierarchy);
+        Assert.Equal("COMPLETED", game.Play.Find(marker + "/Label").GetComponent<TextInfo>()!.Value);
+        Assert.False(panel.startBattleButton!.SceneObject.ActiveInHierarchy);
+        var at = PlayScript.PointOf(marker);
+        game.Play.ClickAt(at).ClickAt(at).Step(300);
+
+        Assert.Equal(GameState.State.Menu, game.State.state.Value);
+        Assert.Null(game.Manager.World.BattleState);
+        Assert.Equal(RoutLink.mapLocation, game.Router.HistoryRouts[^1].Link);
+        Assert.DoesNotContain(game.Log.Lines, l => l.Level >= LogLevel.Error);
+    }
+
     [Fact]
     public void A_location_with_more_kinds_of_enemies_than_its_card_holds_keeps_them_inside_and_scrolls_them_sideways()
     {

@@ -78,7 +78,7 @@ public sealed class ShopPanelTests : IDisposable
         Assert.Equal(running[1].Id, shop.navContainer!.CurrentButton!.NavOption.id);
     }
 
-    /// <summary>A crystal offer the wallet cannot pay for did nothing at all on its take button: it leads to the crystal packs.</summary>
+    /// <summary>A crystal offer the wallet cannot pay for did nothing at all on its take button: it leads to the crystal packs; one it can pay for is bought once the question is answered.</summary>
     [Theory]
     [InlineData(60, false)]
     [InlineData(150, true)]
@@ -92,6 +92,9 @@ public sealed class ShopPanelTests : IDisposable
         var take = page.purchaseButton!;
 
         game.Play.Click(Engine.Play.ScenePath.PathOf(take.SceneObject)).Step(60);
+        // an affordable crystal price asks first
+        Assert.Equal(bought, game.IsOpen(RoutLink.spendCrystalsAlert));
+        if (bought) game.Play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm").Step(60);
 
         Assert.Equal(bought ? 0 : crystals, game.Balance(CurrencyType.Crystal));
         Assert.Equal(bought, !game.World.OffersManager!.GetActivations(false).Any(a => a.Id == "patron_box"));

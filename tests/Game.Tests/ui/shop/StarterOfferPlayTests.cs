@@ -33,6 +33,51 @@ public sealed class StarterOfferPlayTests : IDisposable
         Assert.True(PlayScript.IsClickable(Items + card), $"{card} does not take a tap after the offer was bought");
     }
 
+    /// <summary>
+    /// An offer priced in crystals asks first, as every crystal price does (it took them at the
+    /// tap): backing out takes nothing and leaves the offer; confirming takes the price once and
+    /// grants the offer once, with a tap on the question's button or two in one frame.
+    /// </summary>
+    [Theory]
+    [InlineData("back")]
+    [InlineData("confirm")]
+    [InlineData("double confirm")]
+    public void An_offer_priced_in_crystals_is_taken_only_after_the_crystal_question(string answer)
+    {
+        game.World.OffersManager!.Feature!.RegisterTriggerEvent(new LevelCheckTriggerEvent(5));
+        var activation = game.World.OffersManager!.GetActivations(false).First(a => a.Id == "patron_box");
+        var item = game.World.OffersManager!.GetOfferItem(activation)!;
+        Assert.Equal((false, 150, Tarnwick.Game.Config.Currency.CurrencyType.Crystal), (item.RealPurchaseOn, item.Price, item.CurrencyType));
+        game.SetBalance(Tarnwick.Game.Config.Currency.CurrencyType.Crystal, 1000);
+        int purchases = 0;
+        using var counting = R3.ObservableSubscribeExtensions.Subscribe(game.World.OffersManager!.OnOfferPurchased, _ => purchases++);
+        game.Open(RoutLink.shop, activation);
+        game.Host.Step(40);
+
+        game.Play.Click(Items + "Subscription/Pages/OfferPage/Take").Step(30);
+        Assert.True(game.IsOpen(RoutLink.spendCrystalsAlert), "the crystal offer was taken without the question");
+        Assert.Equal(1000, game.Balance(Tarnwick.Game.Config.Currency.CurrencyType.Crystal));
+        Assert.Equal(0, purchases);
+
+        const string confirm = "SpendCrystalsAlertPanel/Window/Buttons/Confirm";
+        if (answer == "back") game.Play.Escape();
+        else if (answer == "confirm") game.Play.Click(confirm);
+        else
+        {
+            var at = PlayScript.PointOf(confirm);
+            game.Play.WithinFrame = true;
+            game.Play.ClickAt(at).ClickAt(at);
+            game.Play.WithinFrame = false;
+        }
+        game.Host.Step(60);
+
+        bool taken = answer != "back";
+        Assert.False(game.IsOpen(RoutLink.spendCrystalsAlert));
+        Assert.Equal(taken ? 850 : 1000, game.Balance(Tarnwick.Game.Config.Currency.CurrencyType.Crystal));
+        Assert.Equal(taken ? 1 : 0, purchases);
+        Assert.DoesNotContain(game.Log.Lines, l => l.Level >= Engine.Core.LogLevel.Error);
+    }
+
     [Fact]
     public void An_offer_s_take_button_shows_the_discount_its_offer_gives()
     {
