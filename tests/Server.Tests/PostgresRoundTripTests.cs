@@ -8,7 +8,7 @@ public sealed class PostgresRoundTripTests : ServerTestBase
     /// <summary>
     /// Each arena command's trips to the database, counted on the wire (a batch of statements is one, a COMMIT sent on
     /// its own another): the signature's check needs the private key back before anything may commit, so two is the
-    /// least a signed command takes.
+    /// least a signed command that writes takes; the top, whose key is spent in the process, reads in one.
     /// </summary>
     [Theory]
     [StoreCases(TestServers.Postgres)]
@@ -32,17 +32,17 @@ public sealed class PostgresRoundTripTests : ServerTestBase
             Assert.True((await p.FinishInfiniteAsync(30)).Ok);
         }
 
-        var cases = new (string Name, int Most, Func<Task> Before, Func<Task<Answer>> Command)[]
+        var cases = new (string Name, int Least, int Most, Func<Task> Before, Func<Task<Answer>> Command)[]
         {
-            ("info", 2, () => Task.CompletedTask, () => attacker.InfoAsync()),
-            ("start", 2, () => Task.CompletedTask, () => attacker.StartAsync()),
-            ("finish with a claimed total", 2, () => Ok(attacker.StartAsync), () => attacker.FinishInfiniteAsync(1000)),
-            ("finish against a player", 3, () => Ok(attacker.StartAsync), () => attacker.FinishAsync(defender.Id, true)),
-            ("info with a battle against the player waiting", 3, () => Ok(attacker.StartAsync, () => attacker.FinishAsync(defender.Id, false)), () => defender.InfoAsync()),
-            ("top", 2, () => Task.CompletedTask, () => attacker.TopAsync("all_time")),
+            ("info", 2, 2, () => Task.CompletedTask, () => attacker.InfoAsync()),
+            ("start", 2, 2, () => Task.CompletedTask, () => attacker.StartAsync()),
+            ("finish with a claimed total", 2, 2, () => Ok(attacker.StartAsync), () => attacker.FinishInfiniteAsync(1000)),
+            ("finish against a player", 2, 3, () => Ok(attacker.StartAsync), () => attacker.FinishAsync(defender.Id, true)),
+            ("info with a battle against the player waiting", 2, 3, () => Ok(attacker.StartAsync, () => attacker.FinishAsync(defender.Id, false)), () => defender.InfoAsync()),
+            ("top", 1, 1, () => Task.CompletedTask, () => attacker.TopAsync("all_time")),
         };
         var failed = new List<string>();
-        foreach (var (name, most, before, command) in cases)
+        foreach (var (name, least, most, before, command) in cases)
         {
             // now and then a spend also sweeps the old keys in a trip of its own: the fewest of three runs is the command's
             int fewest = int.MaxValue;
@@ -55,7 +55,7 @@ public sealed class PostgresRoundTripTests : ServerTestBase
                 Assert.True(answer.Ok, $"{name}: {answer}");
                 fewest = Math.Min(fewest, trips.Trips);
             }
-            if (fewest > most || fewest < 2) failed.Add($"{name}: {fewest} round trips (at most {most}; two are the least)");
+            if (fewest > most || fewest < least) failed.Add($"{name}: {fewest} round trips (from {least} to {most})");
         }
         Assert.True(failed.Count == 0, string.Join("; ", failed));
     }
