@@ -153,12 +153,22 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
 
     public void CheckCounters() => ValidatePlayer(false, null, null);
 
+    /// <summary>Counts the membership changes the server confirmed here (leave, disband, withdrawal, join, founding).</summary>
+    private int membershipRevision;
+
     public void ValidatePlayer(bool forceCheck, Block? onSuccess, FailBlock? onFail)
     {
         if (State.Game == null)
         {
             onFail.SafeInvoke();
             return;
+        }
+        int asked = membershipRevision;
+        // an answer asked before a membership change and given after it tells of the clan as it was: it is asked again
+        void Finish(ClanUserAnswer answer, Clan? clan, PlayerMainInfo? info, int perks)
+        {
+            if (asked != membershipRevision) ValidatePlayer(forceCheck, onSuccess, onFail);
+            else FullInitializeFinished(answer, clan, info, onSuccess, perks);
         }
         Connection.GetClanUser(PlayerId, PlayerId, answer =>
         {
@@ -168,11 +178,11 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
                 {
                     int perks = PerksRevision;
                     Connection.GetUserMainInfo(PlayerId, true, State.GlobalChatLastFeedItemId,
-                        info => FullInitializeFinished(answer, clan, info, onSuccess, perks), onFail);
+                        info => Finish(answer, clan, info, perks), onFail);
                 }, onFail, false);
                 return;
             }
-            FullInitializeFinished(answer, null, null, onSuccess, PerksRevision);
+            Finish(answer, null, null, PerksRevision);
         }, onFail);
     }
 
@@ -183,6 +193,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             int perks = PerksRevision;
             Connection.GetUserMainInfo(PlayerId, true, State.GlobalChatLastFeedItemId, info =>
             {
+                membershipRevision++;
                 UpdateFullUserInfo(answer, clan, info, perks);
                 onSuccess.SafeInvoke();
             }, onFail);
@@ -501,6 +512,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
                 onFail.SafeInvoke();
                 return;
             }
+            membershipRevision++;
             // An administrator's leave disbands the clan on the server.
             if (ClanRoleUtils.IsAdministrator(user.Role)) MarkDisbanded(clan);
             else
@@ -555,6 +567,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
                     onFail.SafeInvoke();
                     return;
                 }
+                membershipRevision++;
                 if (State.PendingClanId == clanId) State.PendingClanId = null;
                 onSuccess.SafeInvoke();
             }, StaleMarking(onFail));
@@ -576,6 +589,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
                 onFail.SafeInvoke();
                 return;
             }
+            membershipRevision++;
             MarkDisbanded(clan);
             State.Clan = null;
             State.User = null;

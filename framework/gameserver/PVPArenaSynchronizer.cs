@@ -56,6 +56,9 @@ public sealed class PVPArenaSynchronizer
 
     public bool AutoSyncStarted => autoSyncStarted;
 
+    /// <summary>A state request is out; every caller meanwhile shares its answer.</summary>
+    public bool IsSynchronizing => currentSync != null;
+
     public Task<AsyncResult<PVPArenaState>> SynchronizeState(bool isCut, bool force)
     {
         if (currentSync != null)

@@ -199,6 +199,8 @@ public sealed class MemberCommands
                         await ClanData.RecountAsync(s, clanId, r.Now);
                         await ClanData.AddItemAsync(s, clanId, targetId, ClanRoles.ItemKicked, r.Now, info);
                     }
+                    // a declined applicant learns it as a removal: the clan and who answered, not a request that vanished
+                    else await ClanData.SetStateAsync(s, targetId, ClanRoles.Kicked, clan.Title, adminId, clan.Icon);
                     break;
                 case Moderation.Promote when target.Role == ClanRoles.Applicant:
                     if (await ClanData.MembershipAsync(s, targetId) != null)

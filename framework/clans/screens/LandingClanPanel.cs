@@ -239,11 +239,6 @@ public sealed class LandingClanPanel : ClanPanel
         pull?.Finish();
     });
 
-    /// <summary>Whether the player waits for a clan's answer to a join request.</summary>
-    public static bool IsPending(State state) =>
-        (state.UserStatus != UserStatus.InClan && !string.IsNullOrEmpty(state.PendingClanId))
-        || (state.UserStatus == UserStatus.InClan && state.User is { } user && !ClanRoleUtils.IsClanMember(user.Role));
-
     /// <summary>The player's own profile, with the player's clan record and clan.</summary>
     private void ShowOwnProfile()
     {
@@ -277,7 +272,8 @@ public sealed class LandingClanPanel : ClanPanel
         badgesButton?.SceneObject.SetActive(Core.PlayerBadgesStorage != null);
         bool inClan = state.IsUserInClan;
         profileEditButton?.SceneObject.SetActive(state.Registered);
-        if (pull?.scroll != null) pull.scroll.Vertical = !inClan && IsPending(state);
+        // the view pulls exactly while there is a request to withdraw
+        if (pull?.scroll != null) pull.scroll.Vertical = state.IsRequestWaiting;
         noClan?.SetActive(!inClan);
         cancelRequestButton?.SceneObject.SetActive(state.IsRequestWaiting);
         createButton?.SceneObject.SetActive(state.MayFoundOrFindClan);
@@ -360,7 +356,7 @@ public sealed class LandingClanPanel : ClanPanel
     {
         // only a registered player who was never in a clan and waits for no answer: one who left, was
         // removed, lost the clan or asked to join one knows them
-        if (Core == null || !Core.State.Registered || Core.State.UserStatus != UserStatus.NoClan || IsPending(Core.State) || Core.State.ClansIntroduced) return;
+        if (Core == null || !Core.State.Registered || Core.State.UserStatus != UserStatus.NoClan || Core.State.IsRequestWaiting || Core.State.ClansIntroduced) return;
         Core.IntroduceClans();
         Later(RecommendationsDelay, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations));
     }

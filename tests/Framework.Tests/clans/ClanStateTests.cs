@@ -336,6 +336,30 @@ public class ClanStateTests
         Assert.Equal((UserStatus.ClanDisbanded, "Gone", (string?)null), (harness.State.UserStatus, harness.State.ClanTitle, harness.State.PendingClanId));
     }
 
+    /// <summary>The hub's look at the server, asked as it opened, answers only after the player left from the clan page.</summary>
+    [Fact]
+    public async Task A_validation_asked_before_a_leave_and_answered_after_it_leaves_the_player_out_of_the_clan()
+    {
+        using var harness = new ClanHarness();
+        await harness.JoinedAs(1, null, ("clan-user/leave-clan", "{\"successful\":true}"));
+        harness.Server.Hold("clan-user/main-info");
+        var late = ClanHarness.Outcome((ok, fail) => harness.Core.Validate(ok, fail));
+        // held calls are counted as they come, but their waits end only with the answer
+        for (int wait = 0; harness.Server.Count("clan-user/main-info") < 2; wait++)
+        {
+            Assert.True(wait < 2000, "the validation did not reach its last step");
+            await Task.Delay(5);
+        }
+
+        Assert.Equal("ok", await ClanHarness.Outcome((ok, fail) => harness.Core.LeaveClan(ok, fail)));
+        harness.Server.Answer(("clan-user/view", "{\"state\":2,\"clan_title\":\"Wolves\"}"));
+        harness.Server.Release("clan-user/main-info");
+
+        Assert.Equal("ok", await late);
+        Assert.Equal((UserStatus.Left, (string?)null, false), (harness.State.UserStatus, harness.State.Clan?.Id, harness.State.IsUserInClan));
+        Assert.Equal("Wolves", harness.State.ClanTitle);
+    }
+
     [Fact]
     public async Task A_refused_leave_marks_the_state_stale()
     {

@@ -252,7 +252,16 @@ public class ArenaSynchronizerTests : IDisposable, IClassFixture<FakeGameServer>
         h.Run(() => sync.StartAutoSync());
         h.Run(() => sync.StartAutoSync());
         h.Wait(() => sync.ActualState != null);
-        // Ten minutes of game time in frames of a tenth of a second, other callers asking too.
+        long first = now;
+        var askedAt = new System.Collections.Concurrent.ConcurrentQueue<long>();
+        var answer = h.Server.Answer;
+        h.Server.Answer = r =>
+        {
+            if (r.Command == ServerConnection.ArenaInfoCommand) askedAt.Enqueue(Interlocked.Read(ref now));
+            return answer(r);
+        };
+        // Ten minutes of game time in frames of a tenth of a second, other callers asking too. Game time stands
+        // while an answer is out and until it is applied, however long a loaded machine takes to give it.
         h.Run(() =>
         {
             for (int frame = 0; frame < 6000; frame++)
@@ -260,12 +269,17 @@ public class ArenaSynchronizerTests : IDisposable, IClassFixture<FakeGameServer>
                 sync.Tick(0.1f);
                 if (frame % 10 == 0) now += 1;
                 if (frame % 7 == 0) sync.SynchronizeState(true, false);
-                if (frame % 50 == 0) h.Kernel.StepUntil(() => Engine.Platform.Http.InFlight == 0, 10);
+                if (!sync.IsSynchronizing) continue;
+                Assert.True(h.Kernel.StepUntil(() => !sync.IsSynchronizing, 60), "no answer came");
+                // the loop's own next check is scheduled on the frame after the answer
+                h.Kernel.Host.Step(1);
             }
         });
-        h.Wait(() => Engine.Platform.Http.InFlight == 0);
         int asked = h.Server.Count(ServerConnection.ArenaInfoCommand);
         Assert.InRange(asked, 2, 11);
+        long[] times = askedAt.Prepend(first).ToArray();
+        Assert.Equal(asked, times.Length);
+        Assert.All(times.Zip(times.Skip(1)), pair => Assert.True(pair.Second - pair.First > config.SyncInterval, $"asked at {pair.First} and again at {pair.Second}"));
     }
 
     [Fact]

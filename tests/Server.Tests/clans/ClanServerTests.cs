@@ -114,6 +114,32 @@ public sealed class ClanServerTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task A_declined_applicant_is_told_the_clan_and_who_declined_while_the_clan_keeps_no_trace(string kind)
+    {
+        var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["Clans:KicksPerDay"] = "1" });
+        ClanClient admin = await MemberAsync(server, "keeper"), hal = await MemberAsync(server, "hal"), ivy = await MemberAsync(server, "ivy");
+        string clan = ClanId(await admin.CreateAsync("Walled", isPublic: false));
+        Assert.True((await hal.JoinAsync(clan)).Ok);
+
+        Answer declined = await admin.ModerateAsync("kick", hal.Id, clan);
+        Assert.True(declined.Ok && (bool)declined["successful"], declined.ToString());
+
+        Answer view = await hal.ViewSelfAsync();
+        Assert.Equal((1L, admin.Id, "Walled"), (view.Long("state"), (string)view["kicked_by"]!, (string)view["clan_title"]!));
+        Assert.DoesNotContain(await TimelineAsync(admin, clan), item => item.Contains(hal.Id, StringComparison.Ordinal));
+        Assert.Equal(1, (await admin.ViewClanAsync(clan)).Long("clan.amount_users"));
+        // a decline is no removal of a member: the day's one removal is still there
+        Assert.True((await ivy.JoinAsync(clan)).Ok);
+        Assert.True((await admin.ModerateAsync("promote", ivy.Id, clan)).Ok);
+        Assert.True((await admin.ModerateAsync("kick", ivy.Id, clan)).Ok);
+        // asking again waits once more, above the old answer
+        Assert.True((await hal.JoinAsync(clan)).Ok);
+        Assert.Equal((0L, 0L), ((await hal.ViewSelfAsync()).Long("state"), (await hal.ViewSelfAsync()).Long("clan_user.role")));
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task An_administrators_leave_disbands_the_clan(string kind)
     {
         var (_, server) = await OpenAsync(kind);

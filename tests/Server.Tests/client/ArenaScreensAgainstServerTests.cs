@@ -124,20 +124,103 @@ public sealed class ArenaScreensAgainstServerTests
         return new Registered(player, connection, core);
     }
 
-    /// <summary>The arena page of a registered player, loaded from the server.</summary>
-    private static (PVPArenaFragment Page, PVPArenaFeature Arena, WinningGame Game) OpenArena(PagesHarness ui, TestServers servers, Registered who, List<Tarnwick.GameCore.Ui.Alerts.Alert>? notices = null)
+    /// <summary>
+    /// What every test here starts from: our server on a store over loopback, the pages, and the game's one
+    /// adapter connected as the game connects it. Disposed pages first, then the server and its store.
+    /// </summary>
+    private sealed class ArenaWorld : IAsyncDisposable
     {
-        var arena = new PVPArenaFeature(null) { NowSource = () => servers.Clock.Now, AlertSink = a => notices?.Add(a) };
-        arena.UseSynchronizer(new PVPArenaSynchronizer(null, () => who.Player.Id, () => who.Player.PrivateKey, () => true, () => servers.Clock.Now, who.Connection));
-        arena.InjectConfigurations(new FakeArenaConfiguration(0, 100, 300), new FakeArenaViews());
-        var winning = new WinningGame(arena);
-        arena.RegisterAdapter(winning);
-        var page = Assert.IsType<PVPArenaFragment>(ui.Screens.OpenFragment(CoreFragmentKind.PVPArena));
-        page.Arena = arena;
-        bool loaded = ui.Kernel.StepUntil(() => !page.UpdatingState && page.leftBlockController!.Items.Count > 0);
-        Assert.True(loaded, $"the arena page did not load: updating {page.UpdatingState}, league {page.SelectedLeague}, state {arena.ActualState?.PlayerLeague}, rows {page.leftBlockController!.Items.Count}");
-        ui.Settle();
-        return (page, arena, winning);
+        private TestInstance instance = null!;
+
+        private ArenaWorld(TestServers servers, NullGameAdapter game)
+        {
+            Servers = servers;
+            Game = game;
+        }
+
+        private PagesHarness? ui;
+
+        public TestServers Servers { get; }
+        public NullGameAdapter Game { get; }
+        public string Url { get; private set; } = "";
+
+        /// <summary>
+        /// The pages are made on first use, on the test's own thread once the server has started: the host takes
+        /// that thread as its main thread, and its queue as the context the test's later awaits resume on.
+        /// </summary>
+        public PagesHarness Ui
+        {
+            get
+            {
+                if (ui != null) return ui;
+                ui = new PagesHarness();
+                QJGC.Features!.CoreDefaults()!.ConnectWithGame(Game, null);
+                return ui;
+            }
+        }
+
+        public static async Task<ArenaWorld> StartAsync(string kind, NullGameAdapter? game = null)
+        {
+            var world = new ArenaWorld(await TestServers.CreateAsync(kind), game ?? new NullGameAdapter());
+            (world.instance, world.Url) = await world.Servers.StartOnLoopbackAsync();
+            return world;
+        }
+
+        public Registered Register(params string[] typed) => ArenaScreensAgainstServerTests.Register(Ui, Game, Url, typed);
+
+        /// <summary>An arena feature of this player on its own synchronizer, as a fresh start of the game makes it.</summary>
+        public PVPArenaFeature NewArena(Registered who, Action<Tarnwick.GameCore.Ui.Alerts.Alert>? alerts = null)
+        {
+            var arena = new PVPArenaFeature(null) { NowSource = () => Servers.Clock.Now, AlertSink = alerts };
+            arena.UseSynchronizer(new PVPArenaSynchronizer(null, () => who.Player.Id, () => who.Player.PrivateKey, () => true, () => Servers.Clock.Now, who.Connection));
+            arena.InjectConfigurations(new FakeArenaConfiguration(0, 100, 300), new FakeArenaViews());
+            return arena;
+        }
+
+        /// <summary>The arena page of a registered player, loaded from the server.</summary>
+        public (PVPArenaFragment Page, PVPArenaFeature Arena, WinningGame Game) Open(Registered who, List<Tarnwick.GameCore.Ui.Alerts.Alert>? notices = null)
+        {
+            var arena = NewArena(who, a => notices?.Add(a));
+            var winning = new WinningGame(arena);
+            arena.RegisterAdapter(winning);
+            var page = Assert.IsType<PVPArenaFragment>(Ui.Screens.OpenFragment(CoreFragmentKind.PVPArena));
+            page.Arena = arena;
+            bool loaded = Ui.Kernel.StepUntil(() => !page.UpdatingState && page.leftBlockController!.Items.Count > 0);
+            Assert.True(loaded, $"the arena page did not load: updating {page.UpdatingState}, league {page.SelectedLeague}, state {arena.ActualState?.PlayerLeague}, rows {page.leftBlockController!.Items.Count}");
+            Ui.Settle();
+            return (page, arena, winning);
+        }
+
+        public void ClosePage()
+        {
+            Ui.Screens.CloseCurrentFragment();
+            Ui.Settle();
+        }
+
+        /// <summary>
+        /// Stops the server and starts it again on the same store; the player's connection to the new address.
+        /// Off the pages' context, which runs its continuations only while the frames step.
+        /// </summary>
+        public async Task<Registered> RestartAsync(Registered who)
+        {
+            TestInstance old = instance;
+            var restart = Task.Run(async () =>
+            {
+                await old.DisposeAsync();
+                return await Servers.StartOnLoopbackAsync();
+            });
+            Assert.True(Ui.Kernel.StepUntil(() => restart.IsCompleted), "the server did not restart");
+            (instance, Url) = await restart;
+            return who with { Connection = Connect(Url) };
+        }
+
+        // not an async method: one would put the host's context back on this thread as it returned, and the
+        // test's await of it would then resume on a queue that no frame steps any more
+        public ValueTask DisposeAsync()
+        {
+            ui?.Dispose();
+            return Servers.DisposeAsync();
+        }
     }
 
     [Theory]
@@ -145,15 +228,11 @@ public sealed class ArenaScreensAgainstServerTests
     [StoreCases(TestServers.Postgres)]
     public async Task A_short_nickname_is_refused_on_the_panel_then_the_player_registers_wins_from_the_arena_page_and_another_player_sees_the_win(string kind)
     {
-        var servers = await TestServers.CreateAsync(kind);
-        await using var _ = servers;
-        var (first, url) = await servers.StartOnLoopbackAsync();
-        using var ui = new PagesHarness();
-        var game = new NullGameAdapter();
-        QJGC.Features!.CoreDefaults()!.ConnectWithGame(game, null);
+        await using var world = await ArenaWorld.StartAsync(kind);
+        var ui = world.Ui;
 
-        var a = Register(ui, game, url, "ab", "c");
-        var (page, _, winning) = OpenArena(ui, servers, a);
+        var a = world.Register("ab", "c");
+        var (page, _, winning) = world.Open(a);
         Assert.Equal("0/100", ui.TextOf(Page + "/Content/Progress/Bar/Text"));
         Assert.Equal("5/5", ui.TextOf(Page + "/Content/Energy/Count"));
         Assert.Contains(page.leftBlockController!.Items, r => r.Player?.PlayerId == a.Player.Id && r.playerMark!.ActiveSelf);
@@ -163,12 +242,11 @@ public sealed class ArenaScreensAgainstServerTests
         ui.Click(Page + "/Content/Buttons/Attack");
         Assert.True(ui.Kernel.StepUntil(() => winning.Won == 1 && !page.UpdatingState && ui.TextOf(Page + "/Content/Progress/Bar/Text") == "30/100"), "the win did not reach the page");
         Assert.Equal("4/5", ui.TextOf(Page + "/Content/Energy/Count"));
-        ui.Screens.CloseCurrentFragment();
-        ui.Settle();
+        world.ClosePage();
 
         // B's page lists A, with A's points from the server, and marks only B's own row
-        var b = Register(ui, game, url, "bcd");
-        var (pageB, _, _) = OpenArena(ui, servers, b);
+        var b = world.Register("bcd");
+        var (pageB, _, _) = world.Open(b);
         var rows = pageB.leftBlockController!.Items;
         var rowA = Assert.Single(rows, r => r.Player?.PlayerId == a.Player.Id);
         Assert.Equal("abc", rowA.playerName!.Value);
@@ -176,20 +254,12 @@ public sealed class ArenaScreensAgainstServerTests
         Assert.False(rowA.playerMark!.ActiveSelf);
         Assert.True(Assert.Single(rows, r => r.Player?.PlayerId == b.Player.Id).playerMark!.ActiveSelf);
         Assert.Equal("5/5", ui.TextOf(Page + "/Content/Energy/Count"));
-        ui.Screens.CloseCurrentFragment();
-        ui.Settle();
+        world.ClosePage();
 
         // a restarted server keeps A's points, A's spent energy and B in the league
-        // off the pages' context, which runs its continuations only while the frames step
-        var restart = Task.Run(async () =>
-        {
-            await first.DisposeAsync();
-            return await servers.StartOnLoopbackAsync();
-        });
-        Assert.True(ui.Kernel.StepUntil(() => restart.IsCompleted), "the server did not restart");
-        var (_, again) = await restart;
-        game.PlayerId = a.Player.Id!;
-        var (pageAgain, _, _) = OpenArena(ui, servers, a with { Connection = Connect(again) });
+        var aAgain = await world.RestartAsync(a);
+        world.Game.PlayerId = a.Player.Id!;
+        var (pageAgain, _, _) = world.Open(aAgain);
         Assert.Equal("30/100", ui.TextOf(Page + "/Content/Progress/Bar/Text"));
         Assert.Equal("4/5", ui.TextOf(Page + "/Content/Energy/Count"));
         Assert.Contains(pageAgain.leftBlockController!.Items, r => r.Player?.PlayerId == b.Player.Id);
@@ -204,33 +274,25 @@ public sealed class ArenaScreensAgainstServerTests
     [StoreCases(TestServers.Postgres)]
     public async Task A_season_reward_whose_answer_a_kill_lost_is_credited_once_when_the_restarted_game_next_synchronizes(string kind)
     {
-        var servers = await TestServers.CreateAsync(kind);
-        await using var _ = servers;
-        var (_, url) = await servers.StartOnLoopbackAsync();
-        using var ui = new PagesHarness();
-        var game = new NullGameAdapter();
-        QJGC.Features!.CoreDefaults()!.ConnectWithGame(game, null);
-        var a = Register(ui, game, url, "abc");
-        var (page, arena, winning) = OpenArena(ui, servers, a);
+        await using var world = await ArenaWorld.StartAsync(kind);
+        var ui = world.Ui;
+        var a = world.Register("abc");
+        var (page, arena, winning) = world.Open(a);
         ui.Click(Page + "/Content/Buttons/Attack");
         Assert.True(ui.Kernel.StepUntil(() => winning.Won == 1 && !page.UpdatingState), "the battle did not end");
-        ui.Screens.CloseCurrentFragment();
-        ui.Settle();
-        servers.Clock.Now = arena.ActualState!.EndTime!.Value + 1;
+        world.ClosePage();
+        world.Servers.Clock.Now = arena.ActualState!.EndTime!.Value + 1;
 
-        var (_, next, _) = OpenArena(ui, servers, a);
+        var (_, next, _) = world.Open(a);
         Assert.True(next.CanTakeReward);
         string? disk = null;
         next.SaveNow = () => disk ??= next.GenerateSaveData().ToString();
         var taken = next.TakeRewardAsync();
         Assert.True(ui.Kernel.StepUntil(() => taken.IsCompleted));
         Assert.True((await taken).Success);
-        ui.Screens.CloseCurrentFragment();
-        ui.Settle();
+        world.ClosePage();
 
-        var restarted = new PVPArenaFeature(null) { NowSource = () => servers.Clock.Now };
-        restarted.UseSynchronizer(new PVPArenaSynchronizer(null, () => a.Player.Id, () => a.Player.PrivateKey, () => true, () => servers.Clock.Now, a.Connection));
-        restarted.InjectConfigurations(new FakeArenaConfiguration(0, 100, 300), new FakeArenaViews());
+        var restarted = world.NewArena(a);
         restarted.PrepareFromSave(Newtonsoft.Json.Linq.JToken.Parse(disk!));
         var credited = new WinningGame(restarted);
         restarted.RegisterAdapter(credited);
@@ -251,23 +313,18 @@ public sealed class ArenaScreensAgainstServerTests
     [StoreCases(TestServers.Postgres)]
     public async Task An_attack_on_an_offered_record_reaches_its_player_as_an_offline_battle_on_the_next_arena_visit(string kind)
     {
-        var servers = await TestServers.CreateAsync(kind);
-        await using var _ = servers;
-        var (_, url) = await servers.StartOnLoopbackAsync();
-        using var ui = new PagesHarness();
-        var game = new NullGameAdapter();
-        QJGC.Features!.CoreDefaults()!.ConnectWithGame(game, null);
+        await using var world = await ArenaWorld.StartAsync(kind);
+        var ui = world.Ui;
 
-        var b = Register(ui, game, url, "defender");
-        var (pageB, arenaB, winningB) = OpenArena(ui, servers, b);
+        var b = world.Register("defender");
+        var (pageB, arenaB, winningB) = world.Open(b);
         ui.Click(Page + "/Content/Buttons/Attack");
         Assert.True(ui.Kernel.StepUntil(() => winningB.Won == 1 && !pageB.UpdatingState), "B's first battle did not end");
         // the battles reach a record the server handed over before, as the saved one of a returning player
-        ui.Screens.CloseCurrentFragment();
-        ui.Settle();
+        world.ClosePage();
 
-        var a = Register(ui, game, url, "attacker");
-        var (_, arenaA, _) = OpenArena(ui, servers, a);
+        var a = world.Register("attacker");
+        var (_, arenaA, _) = world.Open(a);
         var start = arenaA.StartBattleAsync();
         Assert.True(ui.Kernel.StepUntil(() => start.IsCompleted), "A's battle did not start");
         Assert.Contains((await start).Result!.Players, p => p.Id == b.Player.Id);
@@ -275,12 +332,11 @@ public sealed class ArenaScreensAgainstServerTests
         Assert.True(ui.Kernel.StepUntil(() => end.IsCompleted), "A's battle did not end");
         Assert.True((await end).Success);
         Assert.Equal(30, arenaA.ActualState!.PlayerPoints);
-        ui.Screens.CloseCurrentFragment();
-        ui.Settle();
+        world.ClosePage();
 
-        game.PlayerId = b.Player.Id!;
+        world.Game.PlayerId = b.Player.Id!;
         // a later visit: the state B holds is older than the synchronization interval
-        servers.Clock.Advance(61);
+        world.Servers.Clock.Advance(61);
         arenaB.TotalTimeSource = () => 100;
         var page = Assert.IsType<PVPArenaFragment>(ui.Screens.OpenFragment(CoreFragmentKind.PVPArena));
         page.Arena = arenaB;
@@ -288,9 +344,8 @@ public sealed class ArenaScreensAgainstServerTests
         var battle = Assert.Single(winningB.Offline);
         Assert.Equal((a.Player.Id, "attacker", "lose"), (battle.Player.Id, battle.Player.Nick, battle.Battle.Result));
         Assert.True(battle.Battle.Score < 0);
-        ui.Screens.CloseCurrentFragment();
-        ui.Settle();
-        var (_, _, again) = OpenArena(ui, servers, b);
+        world.ClosePage();
+        var (_, _, again) = world.Open(b);
         ui.Settle();
         Assert.Empty(again.Offline);
     }
@@ -300,24 +355,20 @@ public sealed class ArenaScreensAgainstServerTests
     [StoreCases(TestServers.Postgres)]
     public async Task The_page_shows_energy_regenerate_and_a_purchase_lower_the_buys_left_then_a_season_ends_once_and_its_reward_is_taken_once_across_a_restart(string kind)
     {
-        var servers = await TestServers.CreateAsync(kind);
-        await using var _ = servers;
-        var (first, url) = await servers.StartOnLoopbackAsync();
-        using var ui = new PagesHarness();
-        var game = new NullGameAdapter { ConfirmsSpending = true };
-        QJGC.Features!.CoreDefaults()!.ConnectWithGame(game, null);
-        var a = Register(ui, game, url, "abc");
+        await using var world = await ArenaWorld.StartAsync(kind, new NullGameAdapter { ConfirmsSpending = true });
+        var ui = world.Ui;
+        var a = world.Register("abc");
         var notices = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
-        var (page, arena, winning) = OpenArena(ui, servers, a, notices);
+        var (page, arena, winning) = world.Open(a, notices);
         long seasonEnd = arena.ActualState!.EndTime!.Value;
 
         // a battle takes one energy; the page counts down to the next one (with the client's margin of 10 s) and shows it when the clock passes it
         ui.Click(Page + "/Content/Buttons/Attack");
         Assert.True(ui.Kernel.StepUntil(() => winning.Won == 1 && !page.UpdatingState && ui.TextOf(Page + "/Content/Energy/Count") == "4/5"), "the battle did not reach the page");
         Assert.Equal("00:30:10", ui.TextOf(Page + "/Content/Energy/Timer"));
-        servers.Clock.Advance(600);
+        world.Servers.Clock.Advance(600);
         Assert.True(ui.Kernel.StepUntil(() => ui.TextOf(Page + "/Content/Energy/Timer") == "00:20:10"), "the energy timer did not run");
-        servers.Clock.Advance(1211);
+        world.Servers.Clock.Advance(1211);
         Assert.True(ui.Kernel.StepUntil(() => !page.UpdatingState && ui.TextOf(Page + "/Content/Energy/Count") == "5/5"), "the regenerated energy did not reach the page");
 
         // with the energy spent the page offers a purchase: bought for crystals, it refills and lowers the day's purchases
@@ -337,19 +388,19 @@ public sealed class ArenaScreensAgainstServerTests
         ui.Kernel.Host.Step(40);
         ui.Click("EnergyPurchaseAlert/Content/Options/Currency/Button");
         Assert.True(ui.Kernel.StepUntil(() => !page.UpdatingState && arena.EnergyState.PurchasesLeft == 2 && ui.TextOf(Page + "/Content/Energy/Count") != "0/5"), "the purchase did not reach the page");
-        Assert.Single(game.Spent);
+        Assert.Single(world.Game.Spent);
 
         // the season ends: the page closes and one season-end notice follows; the next season's page offers the reward
         // nothing in flight: the season's end is learnt from the server's next answer, the next season's
         ui.Settle();
         Assert.True(ui.Kernel.StepUntil(() => !page.UpdatingState), "a request stayed out");
         ui.Settle();
-        servers.Clock.Now = seasonEnd + 1;
+        world.Servers.Clock.Now = seasonEnd + 1;
         Assert.True(ui.Kernel.StepUntil(() => page.IsDestroyed && notices.Count > 0), "the page did not close at the season's end");
         ui.Settle();
         var notice = Assert.IsAssignableFrom<Tarnwick.GameCore.Ui.Alerts.Arena.PVPArenaSeasonEndedWithBadgeAlert>(Assert.Single(notices));
         Assert.Equal(52, notice.Season);
-        (page, arena, winning) = OpenArena(ui, servers, a, notices);
+        (page, arena, winning) = world.Open(a, notices);
         Assert.Equal(53, arena.ActualState!.Season);
         Assert.True(arena.CanTakeReward);
         ui.Settle();
@@ -359,19 +410,11 @@ public sealed class ArenaScreensAgainstServerTests
         var again = arena.TakeRewardAsync();
         Assert.True(ui.Kernel.StepUntil(() => again.IsCompleted));
         Assert.False((await again).Success);
-        ui.Screens.CloseCurrentFragment();
-        ui.Settle();
+        world.ClosePage();
         Assert.Single(notices);
 
         // a restarted server keeps the taken reward and the new season
-        var restart = Task.Run(async () =>
-        {
-            await first.DisposeAsync();
-            return await servers.StartOnLoopbackAsync();
-        });
-        Assert.True(ui.Kernel.StepUntil(() => restart.IsCompleted), "the server did not restart");
-        var (_, back) = await restart;
-        var (pageAgain, arenaAgain, _) = OpenArena(ui, servers, a with { Connection = Connect(back) }, notices);
+        var (pageAgain, arenaAgain, _) = world.Open(await world.RestartAsync(a), notices);
         Assert.Equal(53, arenaAgain.ActualState!.Season);
         Assert.False(arenaAgain.CanTakeReward);
         Assert.False(pageAgain.rightBlockController!.takeRewardButton!.SceneObject.ActiveSelf);

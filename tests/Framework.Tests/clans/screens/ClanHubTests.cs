@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
 using Framework.Tests.Ui.Pages;
+using Tarnwick.Clans.Model;
 using Tarnwick.Clans.Screens;
 using Tarnwick.GameCore.Ui.Fragments;
 
@@ -134,6 +135,28 @@ public sealed class ClanHubTests : IDisposable
         ui.Host.Step(14);
         Assert.Equal(asks ? 1 : 0, turned);
         Assert.Equal(ring.restPosition.Y, hub.pull.content!.AnchoredPosition.Y, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(UserStatus.NoClan, true)]
+    [InlineData(UserStatus.NoClan, false)]
+    [InlineData(UserStatus.Kicked, true)]          // removed from one clan, asking another
+    [InlineData(UserStatus.Left, false)]
+    [InlineData(UserStatus.InClan, true)]          // a status without a member record is no membership
+    public void The_no_clan_view_pulls_exactly_while_there_is_a_request_to_withdraw(UserStatus status, bool pending)
+    {
+        clans.Server.Answer(("clan-user/view", "{\"state\":3}"));
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        hub.fragmentsController!.CloseAll();
+        ui.Settle();
+        clans.State.UserStatus = status;
+        clans.State.PendingClanId = pending ? "c2" : null;
+        hub.ShowClanActualState();
+        ui.Settle();
+
+        Assert.Equal((pending, pending), (hub.pull!.scroll!.Vertical, hub.cancelRequestButton!.SceneObject.ActiveSelf));
+        Assert.Equal((!pending, !pending), (hub.createButton!.SceneObject.ActiveSelf, hub.findButton!.SceneObject.ActiveSelf));
     }
 
     [Theory]

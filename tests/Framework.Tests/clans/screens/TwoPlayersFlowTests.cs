@@ -274,16 +274,23 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
     }
 
     /// <summary>
-    /// A join request taken by a moderator on another device: the waiting player's hub shows the clan
-    /// when the clans open again, and while the hub stays open, when the player pulls its view down.
+    /// A join request answered by a moderator on another device: the waiting player's hub shows the
+    /// clan (taken) or who declined it (declined) when the clans open again, and while the hub stays
+    /// open, when the player pulls its view down.
     /// </summary>
     [Theory]
-    [InlineData(ClanFlowServer.Sqlite, false)]
-    [InlineData(ClanFlowServer.Sqlite, true)]
+    [InlineData(ClanFlowServer.Sqlite, false, false)]
+    [InlineData(ClanFlowServer.Sqlite, true, false)]
+    [InlineData(ClanFlowServer.Sqlite, false, true)]
+    [InlineData(ClanFlowServer.Sqlite, true, true)]
     [StoreCases(StoreCasesAttribute.PostgresKind)]
-    public async Task A_join_request_taken_elsewhere_shows_as_the_clan_when_the_hub_opens_again_or_is_pulled(string kind, bool pull = false)
+    public async Task A_join_request_answered_elsewhere_shows_when_the_hub_opens_again_or_is_pulled(string kind, bool pull = false, bool declined = false)
     {
         var (a, b) = await TwoPlayersAsync(kind, aRegistered: true, "Bryn");
+        Framework.Tests.Ui.UiHarness.AddTexts("clanflow-answer", new[]
+        {
+            ("CLANS_STATUS_KICKED", "You were removed from {0} by {1}.", "Вас исключили из клана {0}. Исключил: {1}."),
+        });
         Until(() => a.Core.State.Validated && b.Core.State.Validated, "both validated at connection");
         bool founded = false;
         a.Core.CreateClan(new ClanEdit(a.Game.PlayerId) { Title = "Wolfpack", Description = "", Country = "de", IsPublic = false }, () => founded = true, (code, message) => throw new InvalidOperationException($"create {code} {message}"));
@@ -293,20 +300,20 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         b.Core.JoinClan(new Clan(clanId), () => asked = true, (code, message) => throw new InvalidOperationException($"join {code} {message}"));
         Until(() => asked && b.Core.State.PendingClanId == clanId, "B asked to join");
 
-        Ui.Screens.ClanPanels.Inject(b.Core);
-        Ui.Screens.OpenClans();
-        Idle();
-        var hub = Ui.Screens.ClanPanels.Hub!;
+        // the hub's own look at the server ends before the player touches it: its loader covers the view
+        var hub = Enter(b);
         hub.fragmentsController!.CloseAll();
         Idle();
         string pending = Tarnwick.Clans.Core.ClansLocalization.Get("CLANS_STATUS_PENDING");
         Assert.Equal(pending, Ui.TextOf("ClanHub/Content/NoClan/Status"));
 
-        // A takes the request on A's own device: nothing tells B's game
-        bool taken = false;
-        a.Core.PromotePlayer(b.Game.PlayerId, () => taken = true, (code, message) => throw new InvalidOperationException($"accept {code} {message}"));
-        Until(() => taken, "A took the request");
-        Assert.Equal(new[] { (a.Game.PlayerId, 3L), (b.Game.PlayerId, 1L) }, Members(clanId).OrderByDescending(m => m.Role));
+        // A answers the request on A's own device: nothing tells B's game
+        bool answered = false;
+        Tarnwick.GameCore.Kernel.Callbacks.FailBlock failed = (code, message) => throw new InvalidOperationException($"answer {code} {message}");
+        if (declined) a.Core.KickFromClan(b.Game.PlayerId, () => answered = true, failed);
+        else a.Core.PromotePlayer(b.Game.PlayerId, () => answered = true, failed);
+        Until(() => answered, "A answered the request");
+        Assert.Equal(declined ? new[] { (a.Game.PlayerId, 3L) } : new[] { (a.Game.PlayerId, 3L), (b.Game.PlayerId, 1L) }, Members(clanId).OrderByDescending(m => m.Role));
 
         if (pull)
         {
@@ -317,11 +324,20 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         else
         {
             Leave();
-            Ui.Screens.OpenClans();
-            hub = Ui.Screens.ClanPanels.Hub!;
+            hub = Enter(b);
         }
-        Until(() => b.Core.State.IsUserInClan && hub.chatArea!.SceneObject.ActiveSelf,
-            $"B's hub shows the clan (in clan {b.Core.State.IsUserInClan}, pending {b.Core.State.PendingClanId}, pulling {hub.pull?.Pull.OnRefresh}, ready {hub.pull?.Pull.Ready}, pages {hub.fragmentsController?.CurrentFragment})");
+        string Shows() => $"(in clan {b.Core.State.IsUserInClan}, pending {b.Core.State.PendingClanId}, pulling {hub.pull?.Pull.OnRefresh}, ready {hub.pull?.Pull.Ready}, pages {hub.fragmentsController?.CurrentFragment})";
+        if (declined)
+        {
+            string told = "You were removed from Wolfpack by " + a.Nick + ".";
+            Assert.True(Ui.Kernel.StepUntil(() => Ui.TextOf("ClanHub/Content/NoClan/Status") == told, 60), "B's hub tells who declined " + Shows());
+            Idle();
+            Assert.Equal((UserStatus.Kicked, (string?)null, false), (b.Core.State.UserStatus, b.Core.State.PendingClanId, b.Core.State.IsUserInClan));
+            // the request is gone: the ways into a clan are back and nothing is left to withdraw
+            Assert.Equal((false, true, true), (hub.cancelRequestButton!.SceneObject.ActiveSelf, hub.createButton!.SceneObject.ActiveSelf, hub.findButton!.SceneObject.ActiveSelf));
+            return;
+        }
+        Assert.True(Ui.Kernel.StepUntil(() => b.Core.State.IsUserInClan && hub.chatArea!.SceneObject.ActiveSelf, 60), "B's hub shows the clan " + Shows());
         Idle();
         Assert.False(hub.noClan!.ActiveSelf);
         Assert.Equal((clanId, ClanRole.Member), (b.Core.State.Clan!.Id, b.Core.State.User!.Role));
