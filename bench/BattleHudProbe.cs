@@ -68,7 +68,7 @@ public static class BattleHudProbe
         bool stillBattle = world.GameState.state.Value == GameState.State.Battle && router.HistoryRouts[^1].Link == RoutLink.battle;
         Console.WriteLine($"unit views {fewest}..{most}, {meshes} {(host.InWindow ? "draw calls" : "meshes drawn")} in the last frame, battle screen on top: {stillBattle}");
         Console.WriteLine(host.Describe("battle frame with the HUD", times));
-        if (host.InWindow) WindowAgainstHeadless.Window(host, "battle frame with the HUD", headless!, rounds, WindowMeasuredFrames);
+        if (host.InWindow) WindowAgainstHeadless.Window(host, "battle frame with the HUD", headless!, rounds, WindowMeasuredFrames, args.Contains("--waits"));
         if (host.InWindow && args.Contains("--variants"))
         {
             // the battle by turns from pose pictures and region by region: rounds of interleaved turns, so the machine's

@@ -46,7 +46,7 @@ public static class GameFrameProbe
                 new ProbeVariant("menu frame, every frame drawn", () => host.SkipUnchanged = false),
                 new ProbeVariant("menu frame, unchanged frames undrawn", () => host.SkipUnchanged = true),
             ], rounds, 600);
-            WindowAgainstHeadless.Window(host, "menu frame", headless!, rounds, 600);
+            WindowAgainstHeadless.Window(host, "menu frame", headless!, rounds, 600, args.Contains("--waits"));
             Console.WriteLine(RunConditions.Describe(conditions));
         }
         else Console.WriteLine(host.Describe("menu frame", host.Measure(MeasuredFrames)));

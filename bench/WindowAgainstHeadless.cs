@@ -28,8 +28,12 @@ internal static class WindowAgainstHeadless
         return pooled;
     }
 
-    /// <summary>The window part, by turns on a window at the frame; prints the three figures, the ratio and the bytes a frame.</summary>
-    public static double Window(ProbeHost host, string what, FrameSamples headless, int rounds, int frames)
+    /// <summary>
+    /// The window part, by turns on a window at the frame; prints the three figures, the ratio and the bytes a frame.
+    /// With <paramref name="waits"/>, also the frame left undrawn with the main thread asleep after it, as long as
+    /// the drawn frame waits for the GL and for 1 ms: how much of the drawn update's rise is the wait alone.
+    /// </summary>
+    public static double Window(ProbeHost host, string what, FrameSamples headless, int rounds, int frames, bool waits = false)
     {
         var conditions = RunConditions.Read();
         var pooled = host.MeasureRounds(
@@ -49,7 +53,30 @@ internal static class WindowAgainstHeadless
         Console.WriteLine($"  the update alone: drawn {window.Update:F3} ms, left undrawn {undrawn.Update:F3} ms, left undrawn with a bare frame presented after it {presented.Update:F3} ms");
         Console.WriteLine($"  bytes a frame: in the window {window.Bytes:F1} B on the main thread ({window.ProcessBytes:F1} B in the whole process), "
             + $"headless {alone.Bytes:F1} B ({alone.ProcessBytes:F1} B), bare {bare.Bytes:F1} B (goal 0 B on the main thread)");
+        if (waits) Waits(host, what, window, rounds, frames);
         Console.WriteLine("window part " + RunConditions.Describe(conditions));
         return ratio;
+    }
+
+    /// <summary>The "--waits" figures: the update after the main thread slept, with nothing drawn or presented.</summary>
+    private static void Waits(ProbeHost host, string what, FrameTimes drawn, int rounds, int frames)
+    {
+        // the drawn frame's time off the main thread's CPU: the GL's rasterizing and presenting it waits for
+        int wait = Math.Max(1, (int)Math.Round(drawn.Wall - drawn.Cpu));
+        int Asleep(int ms)
+        {
+            int calls = host.Frame();
+            Thread.Sleep(ms);
+            return calls;
+        }
+        var pooled = host.MeasureRounds(
+        [
+            new ProbeVariant(what + ", left undrawn, then asleep 1 ms", () => host.Undrawn = true, () => Asleep(1)),
+            new ProbeVariant($"{what}, left undrawn, then asleep {wait} ms (the drawn frame's wait)", () => host.Undrawn = true, () => Asleep(wait)),
+        ], rounds, frames);
+        host.Undrawn = false;
+        var (one, whole) = (pooled[0].Summary(), pooled[1].Summary());
+        Console.WriteLine($"  the update after a wait with nothing drawn: after 1 ms {one.Update:F3} ms, after {wait} ms {whole.Update:F3} ms (drawn {drawn.Update:F3} ms, "
+            + $"its wall {drawn.Wall:F3} ms against {drawn.Cpu:F3} ms of CPU); the frames' CPU {one.Cpu:F3} / {whole.Cpu:F3} ms");
     }
 }
