@@ -104,22 +104,22 @@ public sealed class ChatCommands
     private static async Task<IResult> SendMessageAsync(ClanRequest r)
     {
         string playerId = r.Require("player_id");
-        string nick = r.Text("sender_nick", 32, required: false, lineBreaks: false);
+        // checked as the other texts are, though the line carries the sender's own name
+        r.Text("sender_nick", 32, required: false, lineBreaks: false);
         string message = Text(r, "message", true);
         string? mentioned = r.Optional("mentioned_player");
         long mentionedId = r.Long("mentioned_message_id", -1);
         // The same request again (its answer was lost on the way): it was applied once, and says so again.
         await r.RunSignedAsync(playerId, playerId, async s =>
         {
-            var info = new JsonObject { ["message"] = message, ["sender_nick"] = nick };
             if (string.IsNullOrEmpty(mentioned))
             {
-                // the sender's clan is the one the insert finds the sender in
+                // the sender's clan is the one the insert finds the sender in, and its name the one the insert reads beside it
                 string? clanId = null;
                 await s.QueueQueryAsync<string>(
-                    "INSERT INTO clan_timeline (clan_id, player_id, type, date, info) SELECT clan_id, player_id, @type, @now, @info FROM clan_members " +
-                    "WHERE player_id = @playerId AND role > 0 RETURNING clan_id",
-                    new { playerId, type = ClanRoles.ItemMessage, now = r.Now, info = info.ToJsonString() }, rows => clanId = rows.Count > 0 ? rows[0] : null);
+                    "INSERT INTO clan_timeline (clan_id, player_id, type, date, info) SELECT m.clan_id, m.player_id, @type, @now, " + NamedInfoSql(s) + " " +
+                    "FROM clan_members m LEFT JOIN players p ON p.id = m.player_id WHERE m.player_id = @playerId AND m.role > 0 RETURNING clan_id",
+                    new { playerId, type = ClanRoles.ItemMessage, now = r.Now, info = InfoBeforeName(message) }, rows => clanId = rows.Count > 0 ? rows[0] : null);
                 // PostgreSQL counts the item in the insert's round trip, finding the clan the same way
                 long items = 0;
                 if (s.Kind == StoreKind.Postgres)
@@ -133,6 +133,7 @@ public sealed class ChatCommands
                 return 0;
             }
             MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
+            var info = new JsonObject { ["message"] = message, ["sender_nick"] = await SenderNameAsync(s, playerId) };
             // The quote comes from the stored text, never from the sender; a dropped one reads id 0.
             var quoted = await s.QueryFirstOrDefaultAsync<TimelineRow>(
                 "SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE id = @mentionedId AND clan_id = @ClanId AND type = @type",
@@ -142,15 +143,33 @@ public sealed class ChatCommands
             info["mentioned_message"] = quoted == null ? "" : (JsonNode.Parse(quoted.Info)?["message"]?.GetValue<string>() ?? "");
             await AddAsync(s, r, me.ClanId, playerId, ClanRoles.ItemMessage, info);
             return 0;
-        }, s => PostedByAsync(s, r, playerId, message, nick));
+        }, s => PostedByAsync(s, r, playerId, message));
         return Envelope.Ok(new JsonObject { ["sent_successful"] = true });
     }
+
+    // A line's sender name is the sender's game-server nickname, never the one the request names: any member could
+    // otherwise sign its lines with another's name, which readers show where they know no profile of the sender. One
+    // without a nickname gets none, and readers name it by its id.
+    private static Task<string> SenderNameAsync(StoreSession s, string playerId) =>
+        s.ScalarAsync<string>("SELECT COALESCE((SELECT nick FROM players WHERE id = @playerId), '')", new { playerId });
+
+    /// <summary>A line's info up to its sender name, which <see cref="NamedInfoSql"/> writes in from the sender's row.</summary>
+    private static string InfoBeforeName(string message)
+    {
+        string json = new JsonObject { ["message"] = message }.ToJsonString();
+        return json[..^1] + ",\"sender_nick\":";
+    }
+
+    // the info given as @info closed by the nickname of the players row p, as a JSON string
+    private static string NamedInfoSql(StoreSession s) => s.Kind == StoreKind.Postgres
+        ? "@info || to_json(COALESCE(p.nick, ''))::text || '}'"
+        : "@info || json_quote(COALESCE(p.nick, '')) || '}'";
 
     /// <summary>
     /// Whether the request's random key, already spent, posted this very text: the message its first send wrote in
     /// the same transaction, so at the moment the key was spent.
     /// </summary>
-    private static async Task<bool> PostedByAsync(StoreSession s, ClanRequest r, string playerId, string message, string nick)
+    private static async Task<bool> PostedByAsync(StoreSession s, ClanRequest r, string playerId, string message)
     {
         MemberRow? me = await ClanData.MembershipAsync(s, playerId);
         if (me == null) return false;
@@ -158,7 +177,7 @@ public sealed class ChatCommands
             "SELECT t.info FROM clan_timeline t JOIN rand_keys k ON k.owner = @owner AND k.rand_key = @randKey " +
             "WHERE t.clan_id = @ClanId AND t.player_id = @playerId AND t.type = @type AND t.date = k.used_at",
             new { owner = ClanRequest.KeyOwner(playerId), randKey = r.Ctx.Form["rand_key"], me.ClanId, playerId, type = ClanRoles.ItemMessage });
-        return posted.Select(info => JsonNode.Parse(info)).Any(info => (string?)info?["message"] == message && (string?)info?["sender_nick"] == nick);
+        return posted.Select(info => JsonNode.Parse(info)).Any(info => (string?)info?["message"] == message);
     }
 
     /// <summary>Which stickers a player owns is the device's to know; the server checks the id's form only.</summary>

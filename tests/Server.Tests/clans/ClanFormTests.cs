@@ -75,6 +75,36 @@ public sealed class ClanFormTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task A_chat_line_carries_its_senders_own_name_whatever_the_request_names(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var leader = new ClanClient(await PlayerAsync(server, "leader"));
+        var forger = new ClanClient(await PlayerAsync(server, "forger"));
+        var unnamed = server.NewClient();
+        Assert.True((await unnamed.CreateAsync()).Ok);
+        Assert.True((await unnamed.UpdateAsync("1")).Ok);
+        var nameless = new ClanClient(unnamed);
+        string clan = (string)(await leader.CreateAsync("Talkers"))["id"]!;
+        foreach (ClanClient p in new[] { forger, nameless }) Assert.True((await p.JoinAsync(clan)).Ok);
+        Assert.True((await leader.PlayerSigned("clan-user/send-message", leader.Id, ("player_id", leader.Id), ("sender_nick", "leader"), ("message", "orders"))).Ok);
+        long orders = (long)(await leader.TimelineAsync(clan))["timeline"].AsArray().First(i => (long)i!["type"]! == 311)!["id"]!;
+
+        // in the leader's name, plainly and as an answer; one without a nickname of its own gets none
+        foreach (ClanClient p in new[] { forger, nameless })
+        {
+            Assert.True((await p.PlayerSigned("clan-user/send-message", p.Id, ("player_id", p.Id), ("sender_nick", "leader"), ("message", "obey"))).Ok);
+            Assert.True((await p.PlayerSigned("clan-user/send-message", p.Id, ("player_id", p.Id), ("sender_nick", "leader"), ("message", "yes"),
+                ("mentioned_player", leader.Id), ("mentioned_message_id", orders.ToString(System.Globalization.CultureInfo.InvariantCulture)))).Ok);
+        }
+
+        var lines = (await leader.TimelineAsync(clan))["timeline"].AsArray().Where(i => (long)i!["type"]! == 311)
+            .Select(i => ((string)i!["player_id"]!, (string)i["info"]!["message"]!, (string)i["info"]!["sender_nick"]!)).Reverse();
+        Assert.Equal([(leader.Id, "orders", "leader"), (forger.Id, "obey", "forger"), (forger.Id, "yes", "forger"), (nameless.Id, "obey", ""), (nameless.Id, "yes", "")], lines);
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task A_player_waits_on_one_private_clan_at_a_time_the_last_one_asked(string kind)
     {
         var (_, server) = await OpenAsync(kind);
