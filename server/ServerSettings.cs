@@ -39,6 +39,12 @@ public sealed class ServerSettings
     /// <summary>Rolls of the offered enemies one battle may take: the device pays them, unseen by the server.</summary>
     public int MaxRollsPerBattle { get; set; } = 20;
 
+    /// <summary>
+    /// Seconds after its start within which an arena battle's result is taken. The battle's own time limit wears both
+    /// sides down within four minutes of play; the rest is room for pauses.
+    /// </summary>
+    public long ArenaBattleSeconds { get; set; } = 3600;
+
     public int BotsPerLeague { get; set; } = 10;
 
     public int TopPerLeague { get; set; } = 10;
@@ -121,6 +127,7 @@ public sealed class ServerSettings
         if (SeasonSeconds <= 0 || EnergyRegenSeconds <= 0) return "SeasonSeconds and EnergyRegenSeconds must be positive";
         if (MaxEnergy < 1 || EnemiesOffered < 1 || TopPerLeague < 1) return "MaxEnergy, EnemiesOffered and TopPerLeague must be at least 1";
         if (MaxRollsPerBattle < 0) return "MaxRollsPerBattle must not be negative";
+        if (ArenaBattleSeconds < 1) return "ArenaBattleSeconds must be at least 1";
         if (MaxBodyBytes < 1024 || MaxIds < 1 || !double.IsFinite(MaxScore) || MaxScore < 0) return "MaxBodyBytes, MaxIds or MaxScore out of range";
         if (WriterNice < -20 || WriterNice > 19) return "WriterNice must be between -20 and 19";
         if (CollectorNice < -20 || CollectorNice > 19) return "CollectorNice must be between -20 and 19";

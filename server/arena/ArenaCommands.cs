@@ -179,6 +179,9 @@ public sealed class ArenaCommands
         async Task<ArenaState?> FinishAsync(StoreSession s, ArenaRow row, ArenaStore.Pending pending, ArenaRow? seen, bool ended)
         {
             var (battle, offers) = (pending.Battle, pending.Offers);
+            // a result sent long after its battle could have lasted ends nothing (the session rolls an end read with it back)
+            if (ctx.Now - pending.StartedAt > rules.Settings.ArenaBattleSeconds)
+                throw new CommandRefusal(ServerError.NoPendingBattle, "the battle's time is over");
             ArenaStore.PendingOffer? offer = null;
             if (enemyId != null)
             {

@@ -473,13 +473,13 @@ public sealed class ArenaStore
     private static string PendingText(StoreSession s) => s.Kind == StoreKind.Postgres ? PendingPostgresSql : PendingSql;
 
     private static Pending? ToPending(List<PendingOffer> rows) =>
-        rows.Count == 0 ? null : new Pending(rows[0].BattleId, rows[0].Rolls, rows.Where(r => r.EnemyId != null).ToList());
+        rows.Count == 0 ? null : new Pending(rows[0].BattleId, rows[0].Rolls, rows[0].StartedAt, rows.Where(r => r.EnemyId != null).ToList());
 
     private const string PendingWhere =
         "WHERE b.id = (SELECT id FROM arena_battles WHERE player_id = @playerId AND state = 0 AND season = @season ORDER BY id DESC LIMIT 1) ORDER BY o.enemy_id";
 
     private const string PendingSql =
-        "SELECT b.id AS battle_id, o.enemy_id, o.enemy_points, o.enemy_league, o.for_win, o.for_defeat, p.is_bot AS enemy_is_bot, b.rolls " +
+        "SELECT b.id AS battle_id, o.enemy_id, o.enemy_points, o.enemy_league, o.for_win, o.for_defeat, p.is_bot AS enemy_is_bot, b.rolls, b.started_at " +
         "FROM arena_battles b LEFT JOIN arena_offers o ON o.battle_id = b.id LEFT JOIN arena_players p ON p.player_id = o.enemy_id " + PendingWhere;
 
     // Each offered enemy's row is looked up by its key: as a join, PostgreSQL's plan for a few offers read the whole arena
@@ -487,10 +487,10 @@ public sealed class ArenaStore
     // The battle's row is not locked: the finish's update ends it only while it is still pending.
     private const string PendingPostgresSql =
         "SELECT b.id AS battle_id, o.enemy_id, o.enemy_points, o.enemy_league, o.for_win, o.for_defeat, " +
-        "(SELECT p.is_bot FROM arena_players p WHERE p.player_id = o.enemy_id) AS enemy_is_bot, b.rolls " +
+        "(SELECT p.is_bot FROM arena_players p WHERE p.player_id = o.enemy_id) AS enemy_is_bot, b.rolls, b.started_at " +
         "FROM arena_battles b LEFT JOIN arena_offers o ON o.battle_id = b.id " + PendingWhere;
 
-    public sealed record Pending(string Battle, long Rolls, List<PendingOffer> Offers);
+    public sealed record Pending(string Battle, long Rolls, long StartedAt, List<PendingOffer> Offers);
 
     /// <summary>
     /// Counts a roll of the pending battle's offers, so a finish that read the ones before can tell; a battle rolled
@@ -546,6 +546,7 @@ public sealed class ArenaStore
         public long EnemyPoints { get; set; }
         public long EnemyLeague { get; set; }
         public long Rolls { get; set; }
+        public long StartedAt { get; set; }
 
         // the pending read's columns, in its order; a battle without offers has nulls for all but its id and rolls
         public static PendingOffer Read(DbDataReader r) => new()
@@ -558,6 +559,7 @@ public sealed class ArenaStore
             ForDefeat = r.IsDBNull(5) ? 0 : r.GetInt64(5),
             EnemyIsBot = r.IsDBNull(6) ? null : r.GetInt64(6),
             Rolls = r.GetInt64(7),
+            StartedAt = r.GetInt64(8),
         };
     }
 

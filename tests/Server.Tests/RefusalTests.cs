@@ -79,6 +79,29 @@ public sealed class RefusalTests : ServerTestBase
     }
 
     [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_result_sent_after_the_battles_time_is_refused_and_moves_nothing(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var a = await PlayerAsync(server, "dawdler");
+        Assert.True((await a.StartAsync()).Ok);
+        servers.Clock.Advance(3601);
+        Assert.Equal((int)ServerError.NoPendingBattle, (await a.FinishInfiniteAsync(30)).Code);
+        var offered = await a.StartAsync();
+        servers.Clock.Advance(3601);
+        Assert.Equal((int)ServerError.NoPendingBattle, (await a.FinishAsync((string)offered["enemy_player_ids"].AsArray()[0]!["player_id"]!, true)).Code);
+        var info = await a.InfoAsync();
+        Assert.Equal(0, info.Long("player_points"));
+        Assert.Empty(info["history"].AsArray());
+
+        // one reported at the last second of its time counts
+        Assert.True((await a.StartAsync()).Ok);
+        servers.Clock.Advance(3600);
+        Assert.Equal(30, (await a.FinishInfiniteAsync(30)).Long("player_points"));
+    }
+
+    [Theory]
     [InlineData("abc", true)]
     [InlineData("fifteen_chars_x", true)]
     [InlineData("ab", false)]
