@@ -406,6 +406,46 @@ public sealed class ClanServerTests : ServerTestBase
     }
 
     [Fact]
+    public async Task A_members_pings_to_others_stop_at_the_hourly_cap()
+    {
+        var (servers, server) = await OpenAsync(TestServers.Sqlite, new Dictionary<string, string> { ["Clans:PingsPerHour"] = "2" });
+        ClanClient pinger = await MemberAsync(server, "pinger");
+        string clan = ClanId(await pinger.CreateAsync("Pingers"));
+        var others = new List<ClanClient>();
+        for (int i = 0; i < 3; i++)
+        {
+            others.Add(await MemberAsync(server, "pinged" + i));
+            Assert.True((await others[i].JoinAsync(clan)).Ok);
+        }
+        Task<Answer> Ping(ClanClient to) => pinger.PlayerSigned("clan-user/ping", pinger.Id + to.Id, ("receiver_id", to.Id), ("player_id", pinger.Id), ("clan_id", clan));
+
+        var sent = new List<bool>();
+        foreach (ClanClient to in others) sent.Add((bool)(await Ping(to))["ping_sent"]);
+        servers.Clock.Advance(3600);
+        sent.Add((bool)(await Ping(others[2]))["ping_sent"]);
+        Assert.Equal([true, true, false, true], sent);
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_join_counts_the_game_server_score_against_the_requirement_whatever_the_request_claims(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        ClanClient open = await MemberAsync(server, "gatekeeper", "50"), closed = await MemberAsync(server, "doorman", "50");
+        string openClan = ClanId(await open.CreateAsync("Strong Only", requirement: 50));
+        string closedClan = ClanId(await closed.CreateAsync("Strong Few", isPublic: false, requirement: 50));
+        ClanClient weak = await MemberAsync(server, "weakling", "49"), strong = await MemberAsync(server, "strongman", "50");
+        Task<Answer> Join(ClanClient p, string clan) => p.PlayerSigned("clan-user/join-clan", p.Id + clan, ("player_id", p.Id), ("clan_id", clan), ("score", "1000"));
+
+        Assert.Equal((10, 10), ((await Join(weak, openClan)).Code, (await Join(weak, closedClan)).Code));
+        Assert.Equal(3L, await StateOfAsync(weak));
+        Assert.Empty((await closed.PlayerSigned("clan/incoming-players", closedClan + closed.Id, ("admin_id", closed.Id), ("clan_id", closedClan)))["incoming"]!.AsObject());
+        Assert.True((await Join(strong, openClan)).Ok);
+        Assert.Equal(2, (await open.ViewClanAsync(openClan)).Long("clan.amount_users"));
+    }
+
+    [Fact]
     public async Task Perk_badge_and_battle_commands_answer_their_records_and_grant_nothing()
     {
         var (_, server) = await OpenAsync(TestServers.Sqlite);
