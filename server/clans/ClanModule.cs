@@ -16,6 +16,7 @@ public sealed class ClanModule : IServerModule
     private readonly ResourceCatalog resources;
     private readonly ClanBadgeRules badges;
     private readonly PlayerBadgeRules playerBadges;
+    private readonly ClanPerkCatalog perks;
 
     public ClanModule(IConfiguration configuration, ServerSettings settings)
     {
@@ -23,6 +24,7 @@ public sealed class ClanModule : IServerModule
         resources = ResourceCatalog.Load(settings);
         badges = ClanBadgeRules.Load(settings);
         playerBadges = PlayerBadgeRules.Load(settings);
+        perks = ClanPerkCatalog.Load(settings);
     }
 
     public string Name => ModuleName;
@@ -37,7 +39,7 @@ public sealed class ClanModule : IServerModule
         new MemberCommands(clans).Map(routes);
         new ClanTopCommands(clans).Map(routes);
         new ResourceCommands(clans, resources).Map(routes);
-        new ProgressionCommands(clans, playerBadges).Map(routes);
+        new ProgressionCommands(clans, playerBadges, perks).Map(routes);
         new BattleCommands(clans).Map(routes);
         new ChatCommands(clans).Map(routes);
     }

@@ -17,17 +17,19 @@ public sealed class ProgressionCommands
 
     private readonly ClanSettings clans;
     private readonly PlayerBadgeRules playerBadges;
+    private readonly ClanPerkCatalog perks;
 
-    public ProgressionCommands(ClanSettings clans, PlayerBadgeRules playerBadges)
+    public ProgressionCommands(ClanSettings clans, PlayerBadgeRules playerBadges, ClanPerkCatalog perks)
     {
         this.clans = clans;
         this.playerBadges = playerBadges;
+        this.perks = perks;
     }
 
     public void Map(IEndpointRouteBuilder routes)
     {
         routes.MapCommand("clan/get-perks", ctx => GetPerksAsync(new ClanRequest(ctx, clans)));
-        routes.MapCommand("clan/spend-perk", ctx => SpendPerkAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan/spend-perk", ctx => SpendPerkAsync(new ClanRequest(ctx, clans), perks));
         routes.MapCommand("clan/reset-perks", ctx => ResetPerksAsync(new ClanRequest(ctx, clans)));
         routes.MapCommand("clan-user/send-badge", ctx => SendBadgeAsync(new ClanRequest(ctx, clans), playerBadges));
         routes.MapCommand("clan-user/perk-list", ctx => PerkListAsync(new ClanRequest(ctx, clans)));
@@ -68,8 +70,8 @@ public sealed class ProgressionCommands
         return Envelope.Ok(json);
     }
 
-    /// <summary>A moderator or the administrator raises one perk by a level for one point; the point is taken by one conditional update.</summary>
-    private static async Task<IResult> SpendPerkAsync(ClanRequest r)
+    /// <summary>A moderator or the administrator raises one perk the game ships by a level for one point; the point is taken by one conditional update.</summary>
+    private static async Task<IResult> SpendPerkAsync(ClanRequest r, ClanPerkCatalog perks)
     {
         string playerId = r.Require("player_id");
         string perkText = r.Require("perk_id", 24);
@@ -80,6 +82,7 @@ public sealed class ProgressionCommands
             await r.VerifyPlayerAsync(s, playerId, playerId + perkText);
             MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
             await ClanData.ActorAsync(s, me.ClanId, playerId, ClanRoles.Moderator);
+            if (!perks.Has(perkId)) throw new CommandRefusal(ClanError.NotAllowed, "the game has no such perk to raise");
             long level = await s.ScalarAsync<long>("SELECT COALESCE(MAX(level), 0) FROM clan_perks WHERE clan_id = @ClanId AND perk_id = @perkId", new { me.ClanId, perkId });
             if (level >= r.Clans.MaxPerkLevel) throw new CommandRefusal(ClanError.NotAllowed, "the perk is at its top level");
             long spheres = await s.ScalarAsync<long>("SELECT COALESCE(SUM(spheres), 0) FROM clan_members WHERE clan_id = @ClanId AND role > 0", new { me.ClanId });

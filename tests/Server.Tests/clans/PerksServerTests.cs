@@ -46,6 +46,25 @@ public sealed class PerksServerTests : ServerTestBase
         Assert.Empty((await Spend(admin, "1"))["perks"]!.AsArray().Skip(1));
     }
 
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_point_raises_only_a_perk_the_game_ships(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var admin = new ClanClient(await PlayerAsync(server, "raiser"));
+        string clan = (string)(await admin.CreateAsync("Raisers"))["id"]!;
+        await admin.TokenAsync(clan);
+        servers.Clock.Advance(3600);
+        Assert.True((await Spheres(admin, clan, "100")).Ok);
+
+        // the game's perk document names perks 1 to 3; the others would raise levels no clan of the game can hold
+        foreach (string unknown in new[] { "0", "4", "64" }) Assert.Equal(14, (await Spend(admin, unknown)).Code);
+        Assert.Equal(2L, (await Perks(admin)).Long("available_perks"));
+        Assert.Equal("[{\"perk_id\":2,\"level\":1}]", (await Spend(admin, "2"))["perks"]!.ToJsonString());
+        Assert.Equal("[{\"perk_id\":2,\"level\":1}]", (await admin.ViewClanAsync(clan))["clan"]!["perks"]!.ToJsonString());
+    }
+
     [Fact]
     public async Task A_perk_stops_at_its_top_level_and_the_clan_s_perks_reach_the_main_information()
     {
@@ -55,8 +74,8 @@ public sealed class PerksServerTests : ServerTestBase
         await admin.TokenAsync(clan);
         servers.Clock.Advance(10 * 3600);
         Assert.True((await Spheres(admin, clan, "1000")).Ok);
-        for (int i = 0; i < 3; i++) Assert.True((await Spend(admin, "4")).Ok);
-        Assert.Equal(14, (await Spend(admin, "4")).Code);
+        for (int i = 0; i < 3; i++) Assert.True((await Spend(admin, "3")).Ok);
+        Assert.Equal(14, (await Spend(admin, "3")).Code);
         Assert.Equal(17L, (await Perks(admin)).Long("available_perks"));
         Answer info = await admin.PlayerSigned("clan-user/main-info", admin.Id, ("player_id", admin.Id));
         Assert.Equal(3L, (long)info["perks"]![0]!["level"]!);
