@@ -15,6 +15,16 @@ public sealed class ServerSettings
     /// <summary>Folder holding the game's arena document; defaults to the copy next to the server.</summary>
     public string? ContentDir { get; set; }
 
+    /// <summary>A document of the game's content by its file name, in <see cref="ContentDir"/> or the copy next to the server.</summary>
+    public string ContentFile(string fileName) => Path.Combine(ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"), fileName);
+
+    /// <summary>The text of a content document the server cannot run without; a missing one stops the start.</summary>
+    public string RequiredContent(string fileName, string what)
+    {
+        string path = ContentFile(fileName);
+        return File.Exists(path) ? File.ReadAllText(path) : throw new InvalidOperationException($"{what} document not found: {path}");
+    }
+
     /// <summary>Seconds added to the system's clock: a run of the server may stand later in time (a season's end played through); 0 in operation.</summary>
     public long ClockOffsetSeconds { get; set; }
 

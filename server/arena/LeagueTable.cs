@@ -36,13 +36,7 @@ public sealed class LeagueTable
         return i + 1 < Leagues.Count ? Leagues[i + 1].Points - 1 : league.Points + 500;
     }
 
-    public static LeagueTable Load(ServerSettings settings)
-    {
-        string dir = settings.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
-        string path = Path.Combine(dir, "ArenaConfig.json");
-        if (!File.Exists(path)) throw new InvalidOperationException($"arena document not found: {path}");
-        return Parse(File.ReadAllText(path));
-    }
+    public static LeagueTable Load(ServerSettings settings) => Parse(settings.RequiredContent("ArenaConfig.json", "arena"));
 
     public static LeagueTable Parse(string json)
     {

@@ -17,7 +17,7 @@ public sealed class ClanBadgeRules
 
     public static ClanBadgeRules Load(ServerSettings settings)
     {
-        string path = Path.Combine(settings.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"), FileName);
+        string path = settings.ContentFile(FileName);
         return File.Exists(path) ? Parse(File.ReadAllText(path)) : new ClanBadgeRules(new Dictionary<string, double[]>());
     }
 

@@ -16,12 +16,7 @@ public sealed class ClanPerkCatalog
 
     public bool Has(long perkId) => ids.Contains(perkId);
 
-    public static ClanPerkCatalog Load(ServerSettings settings)
-    {
-        string path = Path.Combine(settings.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"), FileName);
-        if (!File.Exists(path)) throw new InvalidOperationException($"perk document not found: {path}");
-        return Parse(File.ReadAllText(path));
-    }
+    public static ClanPerkCatalog Load(ServerSettings settings) => Parse(settings.RequiredContent(FileName, "perk"));
 
     public static ClanPerkCatalog Parse(string json)
     {

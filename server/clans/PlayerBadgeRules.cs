@@ -18,7 +18,7 @@ public sealed class PlayerBadgeRules
 
     public static PlayerBadgeRules Load(ServerSettings settings)
     {
-        string path = Path.Combine(settings.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"), FileName);
+        string path = settings.ContentFile(FileName);
         return File.Exists(path) ? Parse(File.ReadAllText(path)) : new PlayerBadgeRules(new Dictionary<string, int>());
     }
 

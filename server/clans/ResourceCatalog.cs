@@ -26,13 +26,7 @@ public sealed class ResourceCatalog
 
     public bool Has(long kind, long id) => kind == UnitCards && unitCardIds.Contains(id);
 
-    public static ResourceCatalog Load(ServerSettings settings)
-    {
-        string dir = settings.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
-        string path = Path.Combine(dir, FileName);
-        if (!File.Exists(path)) throw new InvalidOperationException($"resource request document not found: {path}");
-        return Parse(File.ReadAllText(path));
-    }
+    public static ResourceCatalog Load(ServerSettings settings) => Parse(settings.RequiredContent(FileName, "resource request"));
 
     public static ResourceCatalog Parse(string json)
     {
