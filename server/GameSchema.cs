@@ -199,5 +199,11 @@ public static class GameSchema
         new(12, "ALTER TABLE score_days ADD COLUMN peak DOUBLE PRECISION NULL"),
         // An update counts the accounts its player has linked, so none links more than a few.
         new(13, "CREATE INDEX player_socials_player ON player_socials (player_id)"),
+        // The highest score a player's record ever held: a score gains only what rises above it, so one let fall and
+        // raised again gains nothing on any day. A player's start is the highest its kept days reached.
+        new(14, """
+            ALTER TABLE players ADD COLUMN score_peak DOUBLE PRECISION NULL;
+            UPDATE players SET score_peak = (SELECT MAX(d.peak) FROM score_days d WHERE d.player_id = players.id);
+            """),
     ];
 }

@@ -232,7 +232,7 @@ public sealed class MemberCommands
 
     // the score update's columns of the member's row, beside its clan's in one read
     private static readonly string ScoringColumns =
-        string.Join(", ", $"{ClanData.MemberColumns}, join_token, spheres_base, spheres, spheres_at".Split(", ").Select(c => "m." + c));
+        string.Join(", ", $"{ClanData.MemberColumns}, join_token, spheres_base, spheres, spheres_at, score_peak".Split(", ").Select(c => "m." + c));
 
     /// <summary>
     /// A member's score as the game server recorded it: a claim above the record counts as the record.
@@ -269,15 +269,19 @@ public sealed class MemberCommands
             var (token, baseCount, counted, at) = SphereClaims.Count(r.Clans, r.Now, me, record.Data, spheres);
             // an unchanged score is left out, so the members' index by score is not rewritten
             bool moved = score != me.Score;
+            // The clan's days gain what the member climbed above the highest it stood at in the clan: a score let
+            // fall at a day's end and raised the next, as often as a client likes, gains the clan's day nothing.
+            double peak = Math.Max(me.Score, me.ScorePeak ?? me.Score);
             await s.QueueExecuteAsync(
-                "UPDATE clan_members SET " + (moved ? "score = @score, " : "") + "score_at = @now, online_at = @now, join_token = @token, spheres_base = @baseCount, spheres = @counted, spheres_at = @at " +
+                "UPDATE clan_members SET " + (moved ? "score = @score, score_peak = @peak, " : "") +
+                "score_at = @now, online_at = @now, join_token = @token, spheres_base = @baseCount, spheres = @counted, spheres_at = @at " +
                 "WHERE clan_id = @clanId AND player_id = @playerId",
-                new { score, now = r.Now, token, baseCount, counted, at, clanId, playerId });
+                new { score, peak = Math.Max(peak, score), now = r.Now, token, baseCount, counted, at, clanId, playerId });
             await BattleCommands.CreditAsync(s, r.Clans, r.Now, clanId, playerId, me.Score, score);
-            if (moved)
+            if (score > peak)
                 await s.QueueExecuteAsync(
                     "INSERT INTO clan_score_days (clan_id, day, gain) VALUES (@clanId, @day, @gain) ON CONFLICT (clan_id, day) DO UPDATE SET gain = clan_score_days.gain + excluded.gain",
-                    new { clanId, day = r.Now / 86400, gain = score - me.Score });
+                    new { clanId, day = r.Now / 86400, gain = score - peak });
             // The clan's row is locked only for its recount, so that the members of one clan wait for each other's
             // recounts alone (the sum that follows reads every score committed before the lock); its own row this
             // update locked at its read. SQLite's one writer runs this transaction alone: the row read above stands.

@@ -22,4 +22,7 @@ public sealed class ScoringMemberRow : MemberRow
     public long SpheresBase { get; set; }
     public long Spheres { get; set; }
     public long SpheresAt { get; set; }
+
+    /// <summary>The highest score the member stood at in the clan (none: its score).</summary>
+    public double? ScorePeak { get; set; }
 }

@@ -63,7 +63,7 @@ public static class PlayerCommands
         var (score, storedRecalc) = await ctx.RunSignedAsync(id, async s =>
         {
             if (updateId?.Length > 64 || recalcId?.Length > 64) throw new CommandRefusal(ServerError.InvalidField, "id too long");
-            var row = await s.QueryFirstOrDefaultAsync<PlayerRow>("SELECT id, score, recalc_id, country, is_bot FROM players WHERE id = @id" + s.ForUpdate, new { id })
+            var row = await s.QueryFirstOrDefaultAsync<PlayerRow>("SELECT id, score, score_peak, recalc_id, country, is_bot FROM players WHERE id = @id" + s.ForUpdate, new { id })
                 ?? throw new CommandRefusal(ServerError.UnknownPlayer, "unknown player");
             // An update is applied once: a repeat of the same update_id with the same content only reads back what is
             // stored. The game reuses one update_id for all its updates, so a new content under it is a new update.
@@ -82,15 +82,16 @@ public static class PlayerCommands
                     await s.QueueExecuteAsync(PruneUpdatesSql, new { id, cutoff = ctx.Now - ctx.Settings.RandKeyWindowSeconds });
             }
             string? newRecalc = string.IsNullOrEmpty(recalcId) ? row.RecalcId : recalcId;
+            double peak = Math.Max(row.Score, row.ScorePeak ?? row.Score);
             await s.ExecuteAsync(
-                "UPDATE players SET score = @score, recalc_id = @recalc, " +
+                "UPDATE players SET score = @score, score_peak = @peak, recalc_id = @recalc, " +
                 "nick = COALESCE(@nick, nick), country = COALESCE(@country, country), icon = COALESCE(@icon, icon), " +
                 "token = COALESCE(@token, token), data = COALESCE(@data, data) WHERE id = @id",
-                new { id, score = update.Score, recalc = newRecalc, nick = update.Nick, country = update.Country, icon = update.Icon, token = update.Token, data = update.Data });
+                new { id, score = update.Score, peak = Math.Max(peak, update.Score), recalc = newRecalc, nick = update.Nick, country = update.Country, icon = update.Icon, token = update.Token, data = update.Data });
             await PlayerRanks.MoveAsync(s, id, PlayerRanks.Place.Of(row.Score, row.Country, row.IsBot != 0),
                 PlayerRanks.Place.Of(update.Score, update.Country ?? row.Country, row.IsBot != 0));
-            if (update.Score != row.Score)
-                await s.ExecuteAsync(update.Score > row.Score ? DayRiseSql : DayFallSql, new { id, day = ctx.Now / 86400, before = row.Score, after = update.Score });
+            if (update.Score > peak)
+                await s.ExecuteAsync(DayGainSql, new { id, day = ctx.Now / 86400, gain = update.Score - peak, after = update.Score });
             foreach (var (network, socId) in update.Socials)
                 await s.ExecuteAsync(
                     "INSERT INTO player_socials (network, soc_id, player_id) VALUES (@network, @socId, @id) ON CONFLICT (network, soc_id) DO NOTHING",
@@ -112,17 +113,11 @@ public static class PlayerCommands
         "DELETE FROM player_updates WHERE player_id = @id AND applied_at <= @cutoff AND update_id NOT IN " +
         $"(SELECT update_id FROM player_updates WHERE player_id = @id ORDER BY applied_at DESC, update_id DESC LIMIT {KeptUpdates})";
 
-    // A day's gain is what the score climbed above the highest it stood at since its first change that day: a score
-    // let fall and raised again, as often as a client likes, gains no more than one climb. A fall only keeps where the
-    // day began, in a row that gains nothing.
-    private const string DayPeak = "CASE WHEN score_days.peak > @before THEN score_days.peak ELSE @before END";
-
-    private const string DayRiseSql =
-        "INSERT INTO score_days (player_id, day, gain, peak) VALUES (@id, @day, @after - @before, @after) " +
-        "ON CONFLICT (player_id, day) DO UPDATE SET gain = score_days.gain + CASE WHEN @after > " + DayPeak + " THEN @after - " + DayPeak + " ELSE 0 END, " +
-        "peak = CASE WHEN score_days.peak > @after THEN score_days.peak ELSE @after END";
-
-    private const string DayFallSql = "INSERT INTO score_days (player_id, day, gain, peak) VALUES (@id, @day, 0, @before) ON CONFLICT (player_id, day) DO NOTHING";
+    // A day gains what the score climbed above the highest the record ever held: the game's score is the player's
+    // level, which only rises, so a score let fall and raised again, within a day or across days, gains nothing more.
+    private const string DayGainSql =
+        "INSERT INTO score_days (player_id, day, gain, peak) VALUES (@id, @day, @gain, @after) " +
+        "ON CONFLICT (player_id, day) DO UPDATE SET gain = score_days.gain + excluded.gain, peak = excluded.peak";
 
     /// <summary>Checks every claimed field before anything is written; "Player[crystals]" is never taken from a client.</summary>
     private static PlayerUpdate ReadUpdate(CommandContext ctx, string scoreText)

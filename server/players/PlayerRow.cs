@@ -11,6 +11,9 @@ public sealed class PlayerRow
     public string? Token { get; set; }
     public string? Data { get; set; }
     public double Score { get; set; }
+
+    /// <summary>The highest score the record ever held (none: its score, or the highest its kept days reached).</summary>
+    public double? ScorePeak { get; set; }
     public string? RecalcId { get; set; }
     public long CreatedAt { get; set; }
     public long IsBot { get; set; }

@@ -5,8 +5,8 @@ namespace Server.Tests;
 
 /// <summary>
 /// A modified client may send any score from 0 to the cap, so it can let its score fall and rise again as often as
-/// it likes. What a score gained (the daily and weekly tops, a clan battle) counts only the rise above the highest
-/// it stood at in that day or battle, so a swing repeated earns what one climb would.
+/// it likes. What a score gained (the daily and weekly tops, a clan's days, a clan battle) counts only the rise above
+/// the highest it stood at before (ever, or in that battle), so a swing repeated earns what one climb would.
 /// </summary>
 public sealed class ScoreSwingTests : ServerTestBase
 {
@@ -47,6 +47,37 @@ public sealed class ScoreSwingTests : ServerTestBase
                 Assert.True(top.GetValueOrDefault(players[i].Id) == expected, $"{period}, {Swings[i].Name}: {top.GetValueOrDefault(players[i].Id)}");
             }
         }
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_score_let_fall_at_a_days_end_and_raised_the_next_day_gains_that_day_nothing(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        GameClient player = await PlayerAsync(server, "swinger", "100");
+        var member = new ClanClient(player);
+        string clan = (string)(await member.CreateAsync("Swingers"))["id"]!;
+        Task<Answer> ClanTop(string period) => member.Unsigned("top/get-top", ("type", period), ("page", "1"), ("clan_id", clan));
+
+        // the record and the clan's claim fall one day and climb back the next, then climb above the best
+        servers.Clock.Advance(86400);
+        Assert.True((await player.UpdateAsync("0")).Ok);
+        Assert.True((await member.UpdateScoreAsync(clan, "0")).Ok);
+        servers.Clock.Advance(86400);
+        Assert.True((await player.UpdateAsync("100")).Ok);
+        Assert.True((await member.UpdateScoreAsync(clan, "100")).Ok);
+
+        Assert.Empty((await player.TopAsync("daily"))["top"].AsArray());
+        Assert.Equal(100.0, (double)(await player.TopAsync("weekly"))["top"].AsArray().Single()!["score"]!);
+        Assert.Empty((await ClanTop("daily"))["top"].AsObject());
+
+        servers.Clock.Advance(11);
+        Assert.True((await player.UpdateAsync("130")).Ok);
+        Assert.True((await member.UpdateScoreAsync(clan, "130")).Ok);
+        Assert.Equal(30.0, (double)(await player.TopAsync("daily"))["top"].AsArray().Single()!["score"]!);
+        Assert.Equal(30.0, (double)(await ClanTop("daily"))["top"]!["1"]!["score"]!);
+        Assert.Equal(30.0, (double)(await ClanTop("weekly"))["top"]!["1"]!["score"]!);
     }
 
     [Theory]
