@@ -277,7 +277,8 @@ public sealed class MemberCommands
                 "score_at = @now, online_at = @now, join_token = @token, spheres_base = @baseCount, spheres = @counted, spheres_at = @at " +
                 "WHERE clan_id = @clanId AND player_id = @playerId",
                 new { score, peak = Math.Max(peak, score), now = r.Now, token, baseCount, counted, at, clanId, playerId });
-            await BattleCommands.CreditAsync(s, r.Clans, r.Now, clanId, playerId, me.Score, score);
+            // a battle too counts only the climb above that best, however the score stood when the battle began
+            await BattleCommands.CreditAsync(s, r.Clans, r.Now, clanId, playerId, peak, score);
             if (score > peak)
                 await s.QueueExecuteAsync(
                     "INSERT INTO clan_score_days (clan_id, day, gain) VALUES (@clanId, @day, @gain) ON CONFLICT (clan_id, day) DO UPDATE SET gain = clan_score_days.gain + excluded.gain",

@@ -83,6 +83,30 @@ public sealed class ScoreSwingTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task A_score_let_fall_between_battles_and_raised_in_the_next_scores_that_battle_nothing(string kind)
+    {
+        // battle 1 began before the test's start and runs two days; battle 2 a week after it
+        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["Clans:BattleEpoch"] = Text((int)(TestServers.Start - 100)) });
+        GameClient player = await PlayerAsync(server, "lull", "100");
+        var member = new ClanClient(player);
+        string clan = (string)(await member.CreateAsync("Lulls"))["id"]!;
+        Task<Answer> Users(string battle) => member.ServerSigned("clan-user/battle-top-users", battle, ("battle_id", battle));
+
+        servers.Clock.Advance(3 * 86400);
+        Assert.True((await member.UpdateScoreAsync(clan, "0")).Ok);
+        servers.Clock.Advance(4 * 86400);
+        Assert.True((await member.UpdateScoreAsync(clan, "100")).Ok);
+        Assert.Empty((await Users("2"))["users"].AsArray());
+
+        servers.Clock.Advance(11);
+        Assert.True((await player.UpdateAsync("120")).Ok);
+        Assert.True((await member.UpdateScoreAsync(clan, "120")).Ok);
+        Assert.Equal(20.0, (double)(await Users("2"))["users"].AsArray().Single()!["battle_score"]!);
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task A_swinging_clan_score_counts_in_a_battle_only_what_it_climbed_above_its_best(string kind)
     {
         // the battle began before the test's start and runs two days
