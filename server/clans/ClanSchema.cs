@@ -233,7 +233,8 @@ public static class ClanSchema
         // The highest score a member stood at in a battle since its first change there: the battle counts only what rises above it.
         new(11, "ALTER TABLE clan_battle_players ADD COLUMN peak DOUBLE PRECISION NULL"),
         new(12, Kicks),
-        // The highest score a member stood at in its clan: the clan's days gain only what rises above it.
-        new(13, "ALTER TABLE clan_members ADD COLUMN score_peak DOUBLE PRECISION NULL"),
+        // The highest score a clan was credited with for each player, in any of its memberships: the clans' days and
+        // battles gain only what rises above it.
+        new(13, "CREATE TABLE clan_player_peaks (player_id TEXT PRIMARY KEY, peak DOUBLE PRECISION NOT NULL)"),
     ];
 }

@@ -232,7 +232,7 @@ public sealed class MemberCommands
 
     // the score update's columns of the member's row, beside its clan's in one read
     private static readonly string ScoringColumns =
-        string.Join(", ", $"{ClanData.MemberColumns}, join_token, spheres_base, spheres, spheres_at, score_peak".Split(", ").Select(c => "m." + c));
+        string.Join(", ", $"{ClanData.MemberColumns}, join_token, spheres_base, spheres, spheres_at".Split(", ").Select(c => "m." + c)) + ", k.peak AS score_peak";
 
     /// <summary>
     /// A member's score as the game server recorded it: a claim above the record counts as the record.
@@ -257,7 +257,7 @@ public sealed class MemberCommands
             if (recordFirst) await ReadRecordAsync();
             ScoringMemberRow? me = await s.QueryFirstOrDefaultAsync<ScoringMemberRow>(
                 $"SELECT c.is_deleted AS clan_is_deleted, c.score AS clan_score, {ScoringColumns} FROM clans c JOIN clan_members m ON m.clan_id = c.id AND m.player_id = @playerId " +
-                "WHERE c.id = @clanId" + (s.ForUpdate.Length > 0 ? s.ForUpdate + " OF m" : ""),
+                "LEFT JOIN clan_player_peaks k ON k.player_id = m.player_id WHERE c.id = @clanId" + (s.ForUpdate.Length > 0 ? s.ForUpdate + " OF m" : ""),
                 new { clanId, playerId });
             if (me == null) await ClanData.LiveClanAsync(s, clanId);
             if (me is { ClanIsDeleted: not 0 }) throw new CommandRefusal(ClanError.Stale, "no such clan");
@@ -269,14 +269,18 @@ public sealed class MemberCommands
             var (token, baseCount, counted, at) = SphereClaims.Count(r.Clans, r.Now, me, record.Data, spheres);
             // an unchanged score is left out, so the members' index by score is not rewritten
             bool moved = score != me.Score;
-            // The clan's days gain what the member climbed above the highest it stood at in the clan: a score let
-            // fall at a day's end and raised the next, as often as a client likes, gains the clan's day nothing.
+            // The clan's days gain what the member climbed above the highest any clan was credited with for it: a score
+            // let fall at a day's end and raised the next, or taken low to another clan and raised there, as often as
+            // a client likes, gains a clan's day nothing more.
             double peak = Math.Max(me.Score, me.ScorePeak ?? me.Score);
             await s.QueueExecuteAsync(
-                "UPDATE clan_members SET " + (moved ? "score = @score, score_peak = @peak, " : "") +
-                "score_at = @now, online_at = @now, join_token = @token, spheres_base = @baseCount, spheres = @counted, spheres_at = @at " +
+                "UPDATE clan_members SET " + (moved ? "score = @score, " : "") + "score_at = @now, online_at = @now, join_token = @token, spheres_base = @baseCount, spheres = @counted, spheres_at = @at " +
                 "WHERE clan_id = @clanId AND player_id = @playerId",
-                new { score, peak = Math.Max(peak, score), now = r.Now, token, baseCount, counted, at, clanId, playerId });
+                new { score, now = r.Now, token, baseCount, counted, at, clanId, playerId });
+            if (moved && (score > peak || me.ScorePeak == null))
+                await s.QueueExecuteAsync(
+                    "INSERT INTO clan_player_peaks (player_id, peak) VALUES (@playerId, @peak) ON CONFLICT (player_id) DO UPDATE SET peak = excluded.peak",
+                    new { playerId, peak = Math.Max(peak, score) });
             // a battle too counts only the climb above that best, however the score stood when the battle began
             await BattleCommands.CreditAsync(s, r.Clans, r.Now, clanId, playerId, peak, score);
             if (score > peak)

@@ -23,6 +23,6 @@ public sealed class ScoringMemberRow : MemberRow
     public long Spheres { get; set; }
     public long SpheresAt { get; set; }
 
-    /// <summary>The highest score the member stood at in the clan (none: its score).</summary>
+    /// <summary>The highest score a clan was credited with for the player, in this membership or one before (none: its score).</summary>
     public double? ScorePeak { get; set; }
 }

@@ -78,6 +78,17 @@ public sealed class ScoreSwingTests : ServerTestBase
         Assert.Equal(30.0, (double)(await player.TopAsync("daily"))["top"].AsArray().Single()!["score"]!);
         Assert.Equal(30.0, (double)(await ClanTop("daily"))["top"]!["1"]!["score"]!);
         Assert.Equal(30.0, (double)(await ClanTop("weekly"))["top"]!["1"]!["score"]!);
+
+        // taken low to another clan and raised there, the same climb gains that clan's day nothing either
+        var host = new ClanClient(await PlayerAsync(server, "host", "5"));
+        string other = (string)(await host.CreateAsync("Hosts"))["id"]!;
+        Assert.True((await player.UpdateAsync("0")).Ok);
+        Assert.True((await member.LeaveAsync(clan)).Ok);
+        Assert.True((await member.JoinAsync(other)).Ok);
+        Assert.True((await player.UpdateAsync("130")).Ok);
+        servers.Clock.Advance(11);
+        Assert.True((bool)(await member.UpdateScoreAsync(other, "130"))["score_updated"]);
+        Assert.Empty((await host.Unsigned("top/get-top", ("type", "daily"), ("page", "1"), ("clan_id", other)))["top"].AsObject());
     }
 
     [Theory]
