@@ -591,15 +591,21 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     {
         if (!Active) return new AsyncResult<PVPArenaState>(-1, SeasonEndedMessage);
         if (FinishCommand(finish) is not { } send) return NoServer;
-        var result = await send();
-        if (!result.Success || result.Result == null)
-        {
-            // A battle fought while the server could not answer is not lost: it waits in the save and goes
-            // again once the server answers. The server ends a battle once, so a finish it did take is refused.
-            if (!RefusedByServer(result)) season.PendingFinish = finish;
-            return result;
-        }
-        Finished(finish, result.Result);
+        // The finish waits in the save before it is sent: a kill before the answer sends it again once the
+        // server answers. The server ends a battle once, so a finish it did take is refused then.
+        var record = season;
+        record.PendingFinish = finish;
+        SaveShown();
+        AsyncResult<PVPArenaState> result;
+        sendingFinish = true;
+        try { result = await send(); }
+        finally { sendingFinish = false; }
+        bool taken = result.Success && result.Result != null;
+        // no answer: the finish stays for the next synchronization
+        if (!taken && !RefusedByServer(result)) return result;
+        if (ReferenceEquals(record, season) && record.PendingFinish == finish) record.PendingFinish = null;
+        if (taken) Finished(finish, result.Result!);
+        SaveShown();
         return result;
     }
 
@@ -622,13 +628,13 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         }
     }
 
-    private bool resendingFinish;
+    private bool sendingFinish;
 
     /// <summary>Sends again the battle result the server did not answer; it leaves the save once the server took or refused it.</summary>
     public async Task ResendPendingFinishAsync()
     {
-        if (resendingFinish || season.PendingFinish is not { } finish || FinishCommand(finish) is not { } send) return;
-        resendingFinish = true;
+        if (sendingFinish || season.PendingFinish is not { } finish || FinishCommand(finish) is not { } send) return;
+        sendingFinish = true;
         try
         {
             var record = season;
@@ -637,10 +643,11 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
             if (!taken && !RefusedByServer(result)) return;
             if (ReferenceEquals(record, season) && record.PendingFinish == finish) record.PendingFinish = null;
             if (taken) Finished(finish, result.Result!);
+            SaveShown();
         }
         finally
         {
-            resendingFinish = false;
+            sendingFinish = false;
         }
     }
 
