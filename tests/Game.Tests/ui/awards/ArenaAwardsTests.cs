@@ -1,4 +1,5 @@
 using Engine.Play;
+using Game.Tests.App;
 using Game.Tests.Ui.Menu;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
@@ -71,12 +72,12 @@ public class ArenaAwardsTests
     public void A_kill_after_any_write_of_an_arena_win_keeps_its_points_with_its_awards()
     {
         string data = Path.Combine(Path.GetTempPath(), "tarnwick-arena-kill-" + Guid.NewGuid().ToString("N"));
-        var kills = new List<Dictionary<string, byte[]>>();
+        var kills = new List<KilledFolder>();
         // a kill just after a write: what the folder holds then is all the next start finds
         void Written(string path)
         {
             if (path.EndsWith(Path.DirectorySeparatorChar + Tarnwick.GameCore.Save.SavePathProvider.FileName, StringComparison.Ordinal))
-                kills.Add(Directory.GetFiles(data, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllBytes));
+                kills.Add(KilledFolder.Take(data));
         }
         try
         {
@@ -106,17 +107,12 @@ public class ArenaAwardsTests
             }
             Assert.NotEmpty(kills);
 
-            foreach (var disk in kills)
+            foreach (var killed in kills)
             {
-                Directory.Delete(data, true);
-                foreach (var (path, bytes) in disk)
-                {
-                    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                    File.WriteAllBytes(path, bytes);
-                }
+                killed.PutBack();
                 using var next = new MenuGame(dataDir: data);
                 var found = (next.Manager.World.ShopManager!.GetCurrencyValue(CurrencyType.Crystal).Value, next.State.arenaState.offlinePoints);
-                Assert.True(found == before || found == after, $"after write {kills.IndexOf(disk) + 1}: {found}, neither {before} nor {after}");
+                Assert.True(found == before || found == after, $"after write {kills.IndexOf(killed) + 1}: {found}, neither {before} nor {after}");
             }
         }
         finally
