@@ -767,24 +767,38 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
 
     private async Task RestoreAsync(PVPArenaEnergySource source, Block? onSuccess, FailBlock? onFail)
     {
-        var result = RestoreEnergyCommand == null ? NoServer : await RestoreEnergyCommand(source);
+        // A watched ad or a bought item is already paid for: it waits in the save from before it is sent until
+        // the server takes it, so neither a refusal nor a kill before the answer loses it.
+        bool paid = source != PVPArenaEnergySource.HardCurrency;
+        if (paid)
+        {
+            season.PendingRestores.Add((int)source);
+            SaveShown();
+        }
+        AsyncResult<PVPArenaState> result;
+        restoresOut++;
+        try { result = RestoreEnergyCommand == null ? NoServer : await RestoreEnergyCommand(source); }
+        finally { restoresOut--; }
         if (!result.Success)
         {
-            // A watched ad or a bought item is already paid for: it waits in the save to be sent again.
-            if (source != PVPArenaEnergySource.HardCurrency) season.PendingRestores.Add((int)source);
             onFail.SafeInvoke(result.ErrorCodeOrDefault, result.ErrorMessage);
             return;
         }
+        if (paid) season.PendingRestores.Remove((int)source);
         if (result.Result != null) Synchronized(result.Result);
+        if (paid) SaveShown();
         onSuccess.SafeInvoke();
     }
+
+    // a restore still out is not sent again beside itself
+    private int restoresOut;
 
     private bool resending;
 
     /// <summary>Sends again the restores the player paid for but the server refused; each leaves the save once it is taken.</summary>
     public async Task ResendPendingRestoresAsync()
     {
-        if (resending || RestoreEnergyCommand == null || season.PendingRestores.Count == 0) return;
+        if (resending || restoresOut > 0 || RestoreEnergyCommand == null || season.PendingRestores.Count == 0) return;
         resending = true;
         try
         {
@@ -795,6 +809,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
                 if (!result.Success) return;
                 record.PendingRestores.RemoveAt(0);
                 if (result.Result != null) Synchronized(result.Result);
+                SaveShown();
             }
         }
         finally

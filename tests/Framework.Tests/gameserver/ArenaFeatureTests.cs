@@ -485,4 +485,42 @@ public class ArenaFeatureTests
         Assert.Null(next.SeasonState.PendingFinish);
         Assert.Equal(60, next.ActualState!.PlayerPoints);
     }
+    /// <summary>A watched ad's restore is on the disk while it is out, and leaves it with the server's answer: a kill before the answer sends it again.</summary>
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public async Task A_watched_ads_restore_reaches_the_disk_before_it_is_sent(bool answered, int sentAll)
+    {
+        var (arena, answers, game) = Arena();
+        game.EnergyRestorer = new Restorer();
+        answers.Enqueue(State(1));
+        await arena.SynchronizeStateAsync(false, true);
+        JToken? disk = null;
+        arena.SaveNow = () => disk = arena.GenerateSaveData().DeepClone();
+        int sent = 0;
+        var answer = new TaskCompletionSource<AsyncResult<PVPArenaState>>();
+        arena.RestoreEnergyCommand = _ =>
+        {
+            sent++;
+            return answer.Task;
+        };
+        bool restored = false;
+        arena.ShowEnergyRestoreAds(() => restored = true, null);
+        Assert.Equal(new[] { (int)PVPArenaEnergySource.Ads }, PVPArenaSeasonState.FromJson(disk!).PendingRestores);
+        if (answered) answer.SetResult(new AsyncResult<PVPArenaState>(State(1)));
+        Assert.Equal(answered, restored);
+
+        // the next start reads the disk and synchronizes
+        var (next, nextAnswers, _) = Arena();
+        next.PrepareFromSave(disk!);
+        next.RestoreEnergyCommand = _ =>
+        {
+            sent++;
+            return Task.FromResult(new AsyncResult<PVPArenaState>(State(1)));
+        };
+        nextAnswers.Enqueue(State(1));
+        await next.SynchronizeStateAsync(false, true);
+        Assert.Equal(sentAll, sent);
+        Assert.Empty(next.SeasonState.PendingRestores);
+    }
 }
