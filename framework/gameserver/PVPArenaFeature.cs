@@ -803,7 +803,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         try
         {
             var record = season;
-            while (record.PendingRestores.Count > 0)
+            while (record.PendingRestores.Count > 0 && restoresOut == 0)
             {
                 var result = await RestoreEnergyCommand((PVPArenaEnergySource)record.PendingRestores[0]);
                 if (!result.Success) return;
