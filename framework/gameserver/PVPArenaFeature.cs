@@ -591,15 +591,21 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     {
         if (!Active) return new AsyncResult<PVPArenaState>(-1, SeasonEndedMessage);
         if (FinishCommand(finish) is not { } send) return NoServer;
-        var result = await send();
-        if (!result.Success || result.Result == null)
-        {
-            // A battle fought while the server could not answer is not lost: it waits in the save and goes
-            // again once the server answers. The server ends a battle once, so a finish it did take is refused.
-            if (!RefusedByServer(result)) season.PendingFinish = finish;
-            return result;
-        }
-        Finished(finish, result.Result);
+        // The finish waits in the save before it is sent: a kill before the answer sends it again once the
+        // server answers. The server ends a battle once, so a finish it did take is refused then.
+        var record = season;
+        record.PendingFinish = finish;
+        SaveShown();
+        AsyncResult<PVPArenaState> result;
+        sendingFinish = true;
+        try { result = await send(); }
+        finally { sendingFinish = false; }
+        bool taken = result.Success && result.Result != null;
+        // no answer: the finish stays for the next synchronization
+        if (!taken && !RefusedByServer(result)) return result;
+        if (ReferenceEquals(record, season) && record.PendingFinish == finish) record.PendingFinish = null;
+        if (taken) Finished(finish, result.Result!);
+        SaveShown();
         return result;
     }
 
@@ -622,13 +628,13 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         }
     }
 
-    private bool resendingFinish;
+    private bool sendingFinish;
 
     /// <summary>Sends again the battle result the server did not answer; it leaves the save once the server took or refused it.</summary>
     public async Task ResendPendingFinishAsync()
     {
-        if (resendingFinish || season.PendingFinish is not { } finish || FinishCommand(finish) is not { } send) return;
-        resendingFinish = true;
+        if (sendingFinish || season.PendingFinish is not { } finish || FinishCommand(finish) is not { } send) return;
+        sendingFinish = true;
         try
         {
             var record = season;
@@ -637,10 +643,11 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
             if (!taken && !RefusedByServer(result)) return;
             if (ReferenceEquals(record, season) && record.PendingFinish == finish) record.PendingFinish = null;
             if (taken) Finished(finish, result.Result!);
+            SaveShown();
         }
         finally
         {
-            resendingFinish = false;
+            sendingFinish = false;
         }
     }
 
@@ -760,34 +767,49 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
 
     private async Task RestoreAsync(PVPArenaEnergySource source, Block? onSuccess, FailBlock? onFail)
     {
-        var result = RestoreEnergyCommand == null ? NoServer : await RestoreEnergyCommand(source);
+        // A watched ad or a bought item is already paid for: it waits in the save from before it is sent until
+        // the server takes it, so neither a refusal nor a kill before the answer loses it.
+        bool paid = source != PVPArenaEnergySource.HardCurrency;
+        if (paid)
+        {
+            season.PendingRestores.Add((int)source);
+            SaveShown();
+        }
+        AsyncResult<PVPArenaState> result;
+        restoresOut++;
+        try { result = RestoreEnergyCommand == null ? NoServer : await RestoreEnergyCommand(source); }
+        finally { restoresOut--; }
         if (!result.Success)
         {
-            // A watched ad or a bought item is already paid for: it waits in the save to be sent again.
-            if (source != PVPArenaEnergySource.HardCurrency) season.PendingRestores.Add((int)source);
             onFail.SafeInvoke(result.ErrorCodeOrDefault, result.ErrorMessage);
             return;
         }
+        if (paid) season.PendingRestores.Remove((int)source);
         if (result.Result != null) Synchronized(result.Result);
+        if (paid) SaveShown();
         onSuccess.SafeInvoke();
     }
+
+    // a restore still out is not sent again beside itself
+    private int restoresOut;
 
     private bool resending;
 
     /// <summary>Sends again the restores the player paid for but the server refused; each leaves the save once it is taken.</summary>
     public async Task ResendPendingRestoresAsync()
     {
-        if (resending || RestoreEnergyCommand == null || season.PendingRestores.Count == 0) return;
+        if (resending || restoresOut > 0 || RestoreEnergyCommand == null || season.PendingRestores.Count == 0) return;
         resending = true;
         try
         {
             var record = season;
-            while (record.PendingRestores.Count > 0)
+            while (record.PendingRestores.Count > 0 && restoresOut == 0)
             {
                 var result = await RestoreEnergyCommand((PVPArenaEnergySource)record.PendingRestores[0]);
                 if (!result.Success) return;
                 record.PendingRestores.RemoveAt(0);
                 if (result.Result != null) Synchronized(result.Result);
+                SaveShown();
             }
         }
         finally

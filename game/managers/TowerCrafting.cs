@@ -71,6 +71,8 @@ public static class TowerCrafting
             return false;
         }
         armies.StartCreateTower(tower, craft);
+        // the price and the construction reach the disk now, together: the countdown may run for hours
+        Saves.Instance.Save();
         return true;
     }
 

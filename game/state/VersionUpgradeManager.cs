@@ -36,11 +36,14 @@ public sealed class VersionUpgradeManager
 
     public VersionUpgradeInfo? GetNewVersion(string title) => GetNewVersions().FirstOrDefault(v => v.data.Title == title);
 
-    /// <summary>Grants the version's gifts through the awards manager at the global level, then completes it.</summary>
+    /// <summary>Grants the version's gifts through the awards manager at the global level, then completes it, in one save.</summary>
     public void AcceptVersionUpgradeAwards(VersionUpgradeInfo version)
     {
-        world.AwardsManager?.AcceptAwards(version.awards, G);
-        State.CompleteVersion(version);
+        using (Saves.Instance.Together())
+        {
+            world.AwardsManager?.AcceptAwards(version.awards, G);
+            State.CompleteVersion(version);
+        }
     }
 
     public void PostInit()

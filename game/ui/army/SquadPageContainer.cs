@@ -37,6 +37,8 @@ public sealed class SquadPageContainer : BaseContainer
         if (currentPageId >= 0 && currentPageId < pages.Count) pages[currentPageId].SetSelectState(false);
         if (pageId >= 0 && pageId < pages.Count) pages[pageId].SetSelectState(true);
         currentPageId = pageId;
-        if (armiesState != null && armiesState.CurrentSquadIdValue != pageId) armiesState.CurrentSquadIdValue = pageId;
+        if (armiesState == null || armiesState.CurrentSquadIdValue == pageId) return;
+        armiesState.CurrentSquadIdValue = pageId;
+        GameState?.Save();
     }
 }

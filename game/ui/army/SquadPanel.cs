@@ -106,7 +106,8 @@ public sealed class SquadPanel : BasePanel
         if (chosen == null || replaced == null) return;
         armiesState.RemoveUnitFromSquad(replaced);
         armiesState.AddUnitToSquad(chosen);
-        // the army state wrote the squads into the save root; a swap is kept on disk like any other squad change
+        // the army state wrote the squads into the save root; a swap reaches the disk at once like any other squad change
+        GameState?.Save();
         SaveGameState();
     }
 }

@@ -274,9 +274,13 @@ public sealed class UnitCardItem : GridItem
         ArtefactSelection?.SetOwner(unit);
     }
 
-    /// <summary>The card's list drops it as soon as the squad changes, so its screen keeps the mark for the save.</summary>
+    /// <summary>
+    /// The squad change is written at once, so a kill on the squad screen keeps it; the card's list drops
+    /// the card as soon as the squad changes, so its screen keeps the mark for the save on leaving too.
+    /// </summary>
     private void MarkForSaving()
     {
+        GameState?.Save();
         SaveGameState();
         SceneObject.GetComponentInParent<BasePanel>(includeInactive: true)?.SaveGameState();
     }

@@ -93,11 +93,14 @@ public sealed class AwardsPanel : BasePanel
         // a left battle and a quick defeat earn nothing: only what the grid shows reaches the wallet
         bool earned = battleIsWin || battleIsDefeat;
 
-        // the awards and the location they were won at reach the disk in one write: a kill between two could credit a win twice
+        // the awards, the location they were won at and an arena battle's result reach the disk in one write:
+        // a kill between two could credit a win twice, or keep the awards of an arena battle whose points it lost
         using (Saves.Instance.Together())
         {
             awards = earned && location != null && Services.AwardsManager != null ? Services.AwardsManager.AcceptLocationAwards(GetLevel(), location) : new List<AwardData>();
             map.CompleteLocation();
+            ReportArenaResult();
+            Services.GameState.Save();
         }
 
         if (earned) awardsContainer?.Init(awards);
@@ -117,16 +120,7 @@ public sealed class AwardsPanel : BasePanel
         acceptAwardButton?.OnClick.Subscribe(this, static (_, p) => p.Leave(p.ToTheTown)).AddTo(Disposables);
         nextFightButton?.OnClick.Subscribe(this, static (_, p) => p.Leave(p.ToTheNextFight)).AddTo(Disposables);
 
-        if (battleState is ArenaBattleState arena && Services.World?.ArenaManager is { } arenaManager)
-        {
-            int before = arenaManager.PlayerPoints;
-            var reported = arenaManager.BattleResult(battleIsWin, arena.player);
-            // without a server the points moved at once: the screen shows what was credited
-            arenaPointsChange = !arenaManager.HasServer && reported.IsCompleted ? arenaManager.PlayerPoints - before : null;
-            reported.Forget();
-        }
         ShowArenaPoints();
-        SaveGameState();
 
         adsBonusButton?.SceneObject.SetActive(adsUnlocked && adsBonus != null);
         awardsContainer?.SceneObject.SetActive(true);
@@ -135,6 +129,20 @@ public sealed class AwardsPanel : BasePanel
         PlayCanvasGroupAnimation().Forget();
         HideButtons();
         blockBackPress = false;
+    }
+
+    /// <summary>
+    /// An arena battle's result: without a server the points the device keeps move at once; with one, the
+    /// finish is kept in the save as it is sent.
+    /// </summary>
+    private void ReportArenaResult()
+    {
+        if (battleState is not ArenaBattleState arena || Services.World?.ArenaManager is not { } arenaManager) return;
+        int before = arenaManager.PlayerPoints;
+        var reported = arenaManager.BattleResult(battleIsWin, arena.player);
+        // without a server the points moved at once: the screen shows what was credited
+        arenaPointsChange = !arenaManager.HasServer && reported.IsCompleted ? arenaManager.PlayerPoints - before : null;
+        reported.Forget();
     }
 
     private void ShowArenaPoints()

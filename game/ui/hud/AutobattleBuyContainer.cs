@@ -37,10 +37,13 @@ public sealed class AutobattleBuyContainer : BaseContainer
         }
     }
 
-    /// <summary>Grants autobattle uses at the player's level, without a save of its own.</summary>
+    /// <summary>
+    /// Grants autobattle uses at the player's level, written at once: an advert watched mid-battle is not
+    /// taken back by a kill before the battle's end; under the crystal price's purchase it is that one write.
+    /// </summary>
     public void AcceptAward(int awardValue)
     {
         var award = new AwardData(CurrencyType.Autobattle, AwardType.Autobattle, awardValue, null);
-        Services.AwardsManager?.AcceptAward(award, Services.GameState?.mapState.GlobalLevel ?? 0, false);
+        Services.AwardsManager?.AcceptAward(award, Services.GameState?.mapState.GlobalLevel ?? 0, true);
     }
 }

@@ -75,8 +75,13 @@ public sealed class VersionUpgradePanel : BasePanel
         if (accepting || versionInfo == null) return;
         accepting = true;
         acceptButton?.SetDisableState(true);
-        versionUpgradeManager?.AcceptVersionUpgradeAwards(versionInfo);
-        versionInfoContainer?.AcceptEvent();
+        // the awards, the version's completion and its new units reach the disk in one write: a kill between
+        // two would grant the awards again at the next start, or lose the units of a version completed
+        using (Saves.Instance.Together())
+        {
+            versionUpgradeManager?.AcceptVersionUpgradeAwards(versionInfo);
+            versionInfoContainer?.AcceptEvent();
+        }
         if (versions.Count > 0) await ShowVersionInfo();
         else if (newUnits.Count > 0) ShowNewUnitPanel().Forget();
         else GoToMenu();

@@ -441,4 +441,86 @@ public class ArenaFeatureTests
         Assert.Equal(points, arena.ActualState!.PlayerPoints);
         Assert.Equal(starts ? null : new PVPArenaPendingFinish(null, true, 60, 0), arena.SeasonState.PendingFinish);
     }
+    /// <summary>
+    /// The game is killed while the finish is out, or just after its answer: what the disk held is what the
+    /// next start reads. A finish out is on the disk and goes again; an answered one is gone from it.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0L, new[] { 60, 60 })] // killed before the answer: the next start sends it, the server takes it
+    [InlineData(false, 24L, new[] { 60, 60 })] // killed before the answer that took it: sent again, refused, it ends
+    [InlineData(true, 0L, new[] { 60 })] // killed after the answer: nothing waits
+    public async Task A_finish_reaches_the_disk_before_it_is_sent_and_leaves_it_with_its_answer(bool answered, long again, int[] sentAll)
+    {
+        var (arena, answers, _) = Arena();
+        answers.Enqueue(State(1, 30));
+        await arena.SynchronizeStateAsync(false, true);
+        JToken? disk = null;
+        arena.SaveNow = () => disk = arena.GenerateSaveData().DeepClone();
+        var sent = new List<int>();
+        var answer = new TaskCompletionSource<AsyncResult<PVPArenaState>>();
+        arena.EndBattleCommand = (_, claimed) =>
+        {
+            sent.Add(claimed);
+            return answer.Task;
+        };
+        var finishing = arena.EndBattleWithInfiniteEnergyAsync(true, 60);
+        Assert.Equal(new PVPArenaPendingFinish(null, true, 60, 0), PVPArenaSeasonState.FromJson(disk!).PendingFinish);
+        if (answered)
+        {
+            answer.SetResult(new AsyncResult<PVPArenaState>(State(1, 60)));
+            Assert.True((await finishing).Success);
+        }
+
+        // the next start reads the disk and synchronizes
+        var (next, nextAnswers, _) = Arena();
+        next.PrepareFromSave(disk!);
+        next.EndBattleCommand = (_, claimed) =>
+        {
+            sent.Add(claimed);
+            return Task.FromResult(again == 0 ? new AsyncResult<PVPArenaState>(State(1, claimed)) : new AsyncResult<PVPArenaState>(again, "no battle to finish"));
+        };
+        nextAnswers.Enqueue(State(1, again == 0 && !answered ? 30 : 60));
+        await next.SynchronizeStateAsync(false, true);
+        Assert.Equal(sentAll, sent);
+        Assert.Null(next.SeasonState.PendingFinish);
+        Assert.Equal(60, next.ActualState!.PlayerPoints);
+    }
+    /// <summary>A watched ad's restore is on the disk while it is out, and leaves it with the server's answer: a kill before the answer sends it again.</summary>
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public async Task A_watched_ads_restore_reaches_the_disk_before_it_is_sent(bool answered, int sentAll)
+    {
+        var (arena, answers, game) = Arena();
+        game.EnergyRestorer = new Restorer();
+        answers.Enqueue(State(1));
+        await arena.SynchronizeStateAsync(false, true);
+        JToken? disk = null;
+        arena.SaveNow = () => disk = arena.GenerateSaveData().DeepClone();
+        int sent = 0;
+        var answer = new TaskCompletionSource<AsyncResult<PVPArenaState>>();
+        arena.RestoreEnergyCommand = _ =>
+        {
+            sent++;
+            return answer.Task;
+        };
+        bool restored = false;
+        arena.ShowEnergyRestoreAds(() => restored = true, null);
+        Assert.Equal(new[] { (int)PVPArenaEnergySource.Ads }, PVPArenaSeasonState.FromJson(disk!).PendingRestores);
+        if (answered) answer.SetResult(new AsyncResult<PVPArenaState>(State(1)));
+        Assert.Equal(answered, restored);
+
+        // the next start reads the disk and synchronizes
+        var (next, nextAnswers, _) = Arena();
+        next.PrepareFromSave(disk!);
+        next.RestoreEnergyCommand = _ =>
+        {
+            sent++;
+            return Task.FromResult(new AsyncResult<PVPArenaState>(State(1)));
+        };
+        nextAnswers.Enqueue(State(1));
+        await next.SynchronizeStateAsync(false, true);
+        Assert.Equal(sentAll, sent);
+        Assert.Empty(next.SeasonState.PendingRestores);
+    }
 }

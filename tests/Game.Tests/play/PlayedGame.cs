@@ -62,14 +62,9 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>Ends the run as a kill does: what the folder holds at this moment is all the next start finds.</summary>
     public void Kill()
     {
-        var held = Directory.GetFiles(DataFolder, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllBytes);
+        var held = KilledFolder.Take(DataFolder);
         Quit();
-        Directory.Delete(DataFolder, true);
-        foreach (var (path, bytes) in held)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(path, bytes);
-        }
+        held.PutBack();
     }
 
     public void AssertNoErrorLogged() =>

@@ -18,13 +18,18 @@ public static class EquipBoxPickUp
     {
         if (!box.OpenProcess.Value || !box.IsOpened.Value) return default;
         bool wasLocked = box.IsLocked.Value;
-        equipState.OpenEquipBox(box);
-        var equip = awards != null ? awards.AcceptEquipBoxAwards(box) : equipState.AcceptEquipBoxAwards(box);
+        EquipInfo? equip;
         bool removed = false;
-        if (!box.equipBox.lastChanceOn || wasLocked)
+        // the artefact and the box's leaving reach the disk in one write: a kill between them kept the emptied box
+        using (Saves.Instance.Together())
         {
-            equipState.RemoveEquipBox(box);
-            removed = true;
+            equipState.OpenEquipBox(box);
+            equip = awards != null ? awards.AcceptEquipBoxAwards(box) : equipState.AcceptEquipBoxAwards(box);
+            if (!box.equipBox.lastChanceOn || wasLocked)
+            {
+                equipState.RemoveEquipBox(box);
+                removed = true;
+            }
         }
         if (equip != null) analytics?.AcceptEquipBoxAward(box, equip, wasLocked);
         return new Result(equip, wasLocked, removed, !removed && box.IsLocked.Value);

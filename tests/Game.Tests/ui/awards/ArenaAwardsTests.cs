@@ -1,9 +1,11 @@
 using Engine.Play;
+using Game.Tests.App;
 using Game.Tests.Ui.Menu;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Arena;
 using Tarnwick.Game.Ui.Awards;
@@ -61,5 +63,62 @@ public class ArenaAwardsTests
         Assert.Equal(line, ScenePath.TryFind(Points, out _) is { ActiveInHierarchy: true });
         if (line) Assert.Equal("Arena points: " + (credited > 0 ? "+" : "") + credited, play.Find(Points).GetComponent<TextInfo>()!.Value);
         if (win) Assert.Contains(panel.awards, a => a.currencyType == CurrencyType.Crystal);
+    }
+    /// <summary>
+    /// The game is killed just after any save write from an arena win without a server to its awards screen:
+    /// the next start has the awards and the points the battle moved together, or neither.
+    /// </summary>
+    [Fact]
+    public void A_kill_after_any_write_of_an_arena_win_keeps_its_points_with_its_awards()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "tarnwick-arena-kill-" + Guid.NewGuid().ToString("N"));
+        var kills = new List<KilledFolder>();
+        // a kill just after a write: what the folder holds then is all the next start finds
+        void Written(string path)
+        {
+            if (path.EndsWith(Path.DirectorySeparatorChar + Tarnwick.GameCore.Save.SavePathProvider.FileName, StringComparison.Ordinal))
+                kills.Add(KilledFolder.Take(data));
+        }
+        try
+        {
+            int points;
+            (double Crystals, int Points) before, after;
+            using (var game = new MenuGame(dataDir: data))
+            {
+                var manager = game.Manager.World.ArenaManager!;
+                var wallet = game.Manager.World.ShopManager!;
+                game.ReopenMenuAt(manager.config!.UnlockLevel);
+                game.State.arenaState.infoViewed.Value = true;
+                game.Play.Click("MenuPanel/Arena");
+                game.Play.StepUntil(() => game.Router.FindRout(RoutLink.arenaLobby)?.panel is ArenaLobbyPanel, 600, "the lobby");
+                game.Play.StepUntil(() => game.State.state.Value == GameState.State.Battle && game.Manager.World.BattleState is ArenaBattleState, 60 * 60, "the arena battle");
+                game.State.Save();
+                before = (wallet.GetCurrencyValue(CurrencyType.Crystal).Value, game.State.arenaState.offlinePoints);
+                points = manager.config.GetLeagueData(manager.PlayerLeague)!.GetPoints(true);
+                Tarnwick.GameCore.Save.LocalSaveStorage.Written += Written;
+                var world = game.Manager.World;
+                world.GetPool<Win>().Add(world.BattleState!.entity);
+                game.Play.StepUntil(() => Game.Tests.Ui.Hud.HudGame.TakesTaps(game.Router, RoutLink.awards), 1200, "the awards screen");
+                game.Play.Step(60);
+                Tarnwick.GameCore.Save.LocalSaveStorage.Written -= Written;
+                after = (wallet.GetCurrencyValue(CurrencyType.Crystal).Value, game.State.arenaState.offlinePoints);
+                Assert.Equal(before.Points + points, after.Points);
+                Assert.True(after.Crystals > before.Crystals, "the win brought no crystals");
+            }
+            Assert.NotEmpty(kills);
+
+            foreach (var killed in kills)
+            {
+                killed.PutBack();
+                using var next = new MenuGame(dataDir: data);
+                var found = (next.Manager.World.ShopManager!.GetCurrencyValue(CurrencyType.Crystal).Value, next.State.arenaState.offlinePoints);
+                Assert.True(found == before || found == after, $"after write {kills.IndexOf(killed) + 1}: {found}, neither {before} nor {after}");
+            }
+        }
+        finally
+        {
+            Tarnwick.GameCore.Save.LocalSaveStorage.Written -= Written;
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
     }
 }

@@ -165,4 +165,43 @@ public class AutobattleHudTests
         hud.WaitForScreen(RoutLink.autobattle);
         Assert.False(((AutobattlePanel)hud.Router.FindRout(RoutLink.autobattle)!.panel!).speedContainer!.SceneObject.ActiveSelf);
     }
+    /// <summary>
+    /// The advert's uses are written as it ends, in the middle of a battle whose next save may be far off, and
+    /// the crystal offer's uses in one write with their price: a kill after either takes back nothing paid for.
+    /// </summary>
+    [Theory]
+    [InlineData("advert")]
+    [InlineData("crystals")]
+    public void The_uses_an_offer_grants_reach_the_save_as_they_are_granted(string offer)
+    {
+        using var hud = Running(lastOn: false);
+        hud.Play.Click(HudButton);
+        hud.WaitForScreen(RoutLink.autobattle);
+        var buy = ((AutobattlePanel)hud.Router.FindRout(RoutLink.autobattle)!.panel!).autobattleContainer!.buyContainer!;
+        var config = BundleUtils.GetAsset<AutobattleConfig>(AssetKeys.autobattleConfig)!;
+        var wallet = hud.Manager.World.ShopManager!;
+        var (crystal, autobattle) = (Tarnwick.Game.Config.Currency.CurrencyType.Crystal, Tarnwick.Game.Config.Currency.CurrencyType.Autobattle);
+        wallet.AddCurrency(crystal, new Tarnwick.Game.Config.Currency.CurrencyAmount(config.crystalPrice), true);
+        double crystals = wallet.GetCurrencyValue(crystal).Value, uses = wallet.GetCurrencyValue(autobattle).Value;
+        var written = new List<(double Crystals, double Uses)>();
+        double Saved(JObject root, Tarnwick.Game.Config.Currency.CurrencyType type) =>
+            Tarnwick.GameCore.Kernel.ProtectedNumbers.PDouble.Parse((string?)root[SaveKeys.GetCurrencyKey((int)type)]).Value;
+        void Record(JObject _)
+        {
+            var root = (JObject)Saves.Instance.ToSaveData().Data!;
+            written.Add((Saved(root, crystal), Saved(root, autobattle)));
+        }
+        Saves.Instance.SaveRequested += Record;
+        try
+        {
+            if (offer == "advert") buy.adsButton!.SuccessEvent();
+            else buy.hardPurchaseButton!.TryPurchase();
+        }
+        finally
+        {
+            Saves.Instance.SaveRequested -= Record;
+        }
+        var expected = offer == "advert" ? (crystals, uses + config.adsAward) : (crystals - config.crystalPrice, uses + config.crystalAward);
+        Assert.Equal(expected, Assert.Single(written));
+    }
 }

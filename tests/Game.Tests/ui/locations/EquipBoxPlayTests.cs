@@ -248,4 +248,34 @@ public sealed class EquipBoxPlayTests : IDisposable
         Assert.True(box.OpenProcess.Value);
         Assert.Equal(100_000 - price, game.Balance(CurrencyType.Crystal), 3);
     }
+    /// <summary>
+    /// The pick-up of a box's last chance, which removes the box, writes the artefact and the box's leaving in
+    /// one save: a kill between them left the emptied box on the disk.
+    /// </summary>
+    [Fact]
+    public void A_pick_up_that_removes_its_box_reaches_the_save_with_its_artefact()
+    {
+        var box = NewBox();
+        box.opensCount = box.equipBox.maxOpensCount;
+        box.IsLocked.Value = true;
+        Ready(box);
+        int owned = Equip.Equips.Count;
+        var written = new List<string>();
+        void Record(Newtonsoft.Json.Linq.JObject _)
+        {
+            var root = (Newtonsoft.Json.Linq.JObject)Saves.Instance.ToSaveData().Data!;
+            written.Add($"boxes {(root[SaveKeys.equipBoxes] as Newtonsoft.Json.Linq.JArray)?.Count}, artefacts {(root[SaveKeys.equips] as Newtonsoft.Json.Linq.JArray)?.Count - owned}");
+        }
+        Saves.Instance.SaveRequested += Record;
+        try
+        {
+            Assert.NotNull(EquipBoxPickUp.PickUp(box, Equip, game.World.AwardsManager, null).Equip);
+        }
+        finally
+        {
+            Saves.Instance.SaveRequested -= Record;
+        }
+        Assert.DoesNotContain(box, Equip.EquipBoxes);
+        Assert.Equal("boxes 0, artefacts 1", Assert.Single(written));
+    }
 }

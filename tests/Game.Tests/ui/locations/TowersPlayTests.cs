@@ -1,4 +1,5 @@
 using Engine.Play;
+using Game.Tests.App;
 using Game.Tests.Ui.Map;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
@@ -95,6 +96,27 @@ public sealed class TowersPlayTests : IDisposable
         Assert.True(Shows(Destroy));
         Assert.False(Shows(Repair), "a tower at full health needs no repair");
         Assert.False(Shows(Panel + "Craft/Kinds"));
+    }
+
+    /// <summary>A construction and its price outlive a kill right after the build tap, before the screen is left.</summary>
+    [Fact]
+    public void A_paid_construction_outlives_a_kill_right_after_the_tap()
+    {
+        KilledFolder killed;
+        using (var game = Boot())
+        {
+            OpenFromMenu(game, 150, 30);
+            game.Play.Click(Build).Step(2);
+            Assert.Single(game.State.armiesState.TowersSet);
+            killed = KilledFolder.Take(dataFolder);
+        }
+        killed.PutBack();
+
+        using var again = Boot();
+        var tower = Assert.Single(again.State.armiesState.TowersSet);
+        Assert.Equal(("tw_watchpost", 0), (tower.id, tower.slotId));
+        Assert.True(tower.IsCreate.Value || tower.isAvailable.Value, "the construction was lost");
+        Assert.Equal((50.0, 0.0), (Balance(again, CurrencyType.Resource), Balance(again, CurrencyType.DefenseResource)));
     }
 
     /// <summary>The selection marks shown under a path: the bars in view, by their colour.</summary>

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Play;
+using Game.Tests.App;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Kit;
@@ -120,5 +121,64 @@ public class SquadPlayTests
         Assert.Equal(1, armies.CurrentSquadIdValue);
         Assert.All(Cards(game, SquadGrid), Assert.Null);
         Assert.Equal(armies.Units.Count(u => u.isAvailable.Value), Cards(game, UnitGrid).Count(id => armies.GetUnitById(id)!.isAvailable.Value));
+    }
+    /// <summary>
+    /// A squad change by its buttons, then the game killed before it leaves the screen: the next start has the
+    /// squad as changed (the current page and its units).
+    /// </summary>
+    [Theory]
+    [InlineData("remove")]
+    [InlineData("add")]
+    [InlineData("swap")]
+    [InlineData("page")]
+    public void A_squad_change_outlives_a_kill_right_after_it(string change)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "tarnwick-squad-kill-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            (int Page, string?[] Units) changed;
+            KilledFolder killed;
+            using (var game = new ShippedGame(dataDir: data))
+            {
+                var play = game.Play;
+                var armies = game.State.armiesState;
+                if (change == "add") armies.RemoveUnitFromSquad(armies.CurrentSquad[1]!);
+                if (change == "swap")
+                    foreach (var unit in armies.Units.Where(u => !u.isAvailable.Value).Take(4)) armies.AddUnitToCollection(unit.id, 1);
+                if (change == "page") game.State.mapState.SetGlobalLevel(8, false);
+                game.State.Save();
+                game.Open<SquadPanel>(RoutLink.squad, "SquadPanel");
+                var before = (armies.CurrentSquadIdValue, Squad(armies).ToArray());
+                switch (change)
+                {
+                    case "remove":
+                        play.Click(SquadGrid + "/Slot[1]").Click(SquadGrid + "/Slot[1]/Card/Buttons/List/Remove").Step(2);
+                        break;
+                    case "add":
+                        play.Click(UnitGrid + "/Slot[0]").Click(UnitGrid + "/Slot[0]/Card/Buttons/List/Add").Step(2);
+                        break;
+                    case "swap":
+                        play.Click(UnitGrid + "/Slot[0]").Click(UnitGrid + "/Slot[0]/Card/Buttons/List/Swap").Step(2);
+                        play.Click(SquadGrid + "/Slot[2]").Step(2);
+                        break;
+                    case "page":
+                        play.Click("SquadPanel/Controls/Pages/Page[1]").Step(2);
+                        break;
+                }
+                changed = (armies.CurrentSquadIdValue, Squad(armies).ToArray());
+                Assert.NotEqual(before.Item1 + string.Join(",", before.Item2), changed.Page + string.Join(",", changed.Units));
+                killed = KilledFolder.Take(data);
+            }
+            killed.PutBack();
+
+            using var next = new ShippedGame(dataDir: data);
+            var again = next.State.armiesState;
+            Assert.Equal(changed.Page, again.CurrentSquadIdValue);
+            Assert.Equal(changed.Units, Squad(again));
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
     }
 }

@@ -92,4 +92,45 @@ public class VersionUpgradePlayTests
         Assert.True(second.isComplete.Value);
         Assert.Equal(cards + 1, unit.currentCardCount.Value);
     }
+    /// <summary>
+    /// Every write from the tap on accept holds the version's awards, its completion and its new unit together, or
+    /// none of them: a kill between two would grant the awards again at the next start, or lose the unit.
+    /// </summary>
+    [Fact]
+    public void An_accepted_version_reaches_the_save_with_its_awards_and_its_new_unit_in_one_write()
+    {
+        using var game = new MenuGame();
+        var state = game.State.versionUpgradeState;
+        var shown = Version("2.1", false, 250);
+        state.versions.Clear();
+        state.versions.Add(shown);
+        var unit = game.State.armiesState.Units.First(u => !u.isAvailable.Value);
+        state.newUnits.Clear();
+        state.newUnits.Add(unit);
+        double gold = game.Manager.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value;
+        game.Router.GoTo(RoutLink.versionUpgradeInfo);
+        game.Play.WaitFor(Accept).StepUntil(() => !game.Router.IsLoading, 600, "the screen");
+
+        var written = new List<string>();
+        void Record(Newtonsoft.Json.Linq.JObject _)
+        {
+            var root = (Newtonsoft.Json.Linq.JObject)Saves.Instance.ToSaveData().Data!;
+            bool complete = (root[SaveKeys.versionUpgdares] ?? new Newtonsoft.Json.Linq.JArray()).Any(v => (string?)v[SaveKeys.titleKey] == "2.1" && (bool)v[SaveKeys.completedKey]!);
+            double saved = Tarnwick.GameCore.Kernel.ProtectedNumbers.PDouble.Parse((string?)root[SaveKeys.GetCurrencyKey((int)CurrencyType.Gold)]).Value;
+            bool available = (root[SaveKeys.units] ?? new Newtonsoft.Json.Linq.JArray()).Any(u => (string?)u[SaveKeys.idKey] == unit.id && (bool?)u[SaveKeys.availableKey] == true);
+            written.Add($"complete {complete}, gold {saved - gold}, unit {available}");
+        }
+        Saves.Instance.SaveRequested += Record;
+        try
+        {
+            game.Play.Click(Accept).Step(2);
+        }
+        finally
+        {
+            Saves.Instance.SaveRequested -= Record;
+        }
+        Assert.True(unit.isAvailable.Value);
+        Assert.NotEmpty(written);
+        Assert.All(written, w => Assert.Equal("complete True, gold 250, unit True", w));
+    }
 }
