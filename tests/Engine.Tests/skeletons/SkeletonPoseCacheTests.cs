@@ -216,6 +216,9 @@ public class SkeletonPoseCacheTests
         using (var host = WindowHost.Open("skeleton-poses", width, height, resizable: false))
         {
             host.KeepPictures = true;
+            // frames of fixed length: a busy machine's long frames looped the attack back to a frame
+            // pictured at another moment within it, and the frozen pose no longer matched that picture
+            host.FixedFrameTime = 1f / 60;
             var cam = new SceneObject("camera");
             cam.Tag = "MainCamera";
             cam.AddComponent<Camera>().OrthographicSize = 100f;
