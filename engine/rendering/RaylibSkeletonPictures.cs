@@ -24,7 +24,8 @@ internal sealed class RaylibSkeletonPictures : ISkeletonPictures
     // between pictured ones stays in the same draw call
     private const int ShapeRows = 136;
 
-    private readonly SkeletonPoseCache cache = new(AtlasSize, AtlasSize, ShapeRows);
+    // a pose is pictured whole in the scratch texture: a larger one would hold up every pose queued after it
+    private readonly SkeletonPoseCache cache = new(AtlasSize, AtlasSize, ShapeRows, (ScratchWidth, ScratchHeight));
     private readonly Vector2[] quad = new Vector2[4];
     private readonly List<(int X, int Y)> scratchPlaces = new();
     private byte[] cellPixels = new byte[64 * 1024];

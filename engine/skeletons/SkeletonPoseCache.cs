@@ -28,13 +28,17 @@ internal sealed class SkeletonPoseCache
     private int shelfX, shelfY, shelfHeight;
 
     /// <param name="reservedTop">Rows at the atlas's top the pictures leave to other use.</param>
-    public SkeletonPoseCache(int atlasWidth, int atlasHeight, int reservedTop = 0)
+    /// <param name="largest">The largest picture the window can draw at once; a larger pose draws region by region.</param>
+    public SkeletonPoseCache(int atlasWidth, int atlasHeight, int reservedTop = 0, (int Width, int Height)? largest = null)
     {
         AtlasWidth = atlasWidth;
         AtlasHeight = atlasHeight;
         ReservedTop = reservedTop;
         shelfY = reservedTop;
+        Largest = largest ?? (atlasWidth, atlasHeight - reservedTop);
     }
+
+    public (int Width, int Height) Largest { get; }
 
     public int ReservedTop { get; }
 
@@ -144,7 +148,7 @@ internal sealed class SkeletonPoseCache
         }
         int w = (int)MathF.Ceiling(max.X) - (int)MathF.Floor(min.X) + 2 * Padding;
         int h = (int)MathF.Ceiling(max.Y) - (int)MathF.Floor(min.Y) + 2 * Padding;
-        if (w > AtlasWidth || h > AtlasHeight - ReservedTop) return false;
+        if (w > Math.Min(AtlasWidth, Largest.Width) || h > Math.Min(AtlasHeight - ReservedTop, Largest.Height)) return false;
         if (shelfX + w > AtlasWidth)
         {
             shelfY += shelfHeight;

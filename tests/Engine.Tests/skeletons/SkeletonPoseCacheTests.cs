@@ -208,6 +208,36 @@ public class SkeletonPoseCacheTests
     }
 
     [DisplayFact]
+    public void A_pose_too_large_to_picture_is_drawn_by_regions_and_the_poses_after_it_are_pictured()
+    {
+        using var host = WindowHost.Open("skeleton-poses", 640, 400, resizable: false);
+        host.FixedFrameTime = 1f / 60;
+        var cam = new SceneObject("camera");
+        cam.Tag = "MainCamera";
+        cam.AddComponent<Camera>().OrthographicSize = 100f;
+        var data = PlaceholderSkeletons.Create(PlaceholderSkeletonKind.GroundUnit);
+        SkeletonAnimation Add(string name, Vector3 at, float scale, int order)
+        {
+            var so = new SceneObject(name);
+            so.Transform.Position = at;
+            so.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            var anim = so.AddComponent<SkeletonAnimation>();
+            anim.SkeletonData = data;
+            anim.MeshRenderer.SortingOrder = order;
+            anim.TimeScale = 0f;
+            return anim;
+        }
+        // taller than the window and drawn first: its picture would not fit where pictures are drawn
+        Add("giant", new Vector3(0f, -90f, 0f), 6f, 0);
+        for (int i = 0; i < 5; i++) Add("unit" + i, new Vector3(-120f + i * 50f, -40f, 0f), 1f, 1);
+        for (int i = 0; i < 3; i++) host.RunFrame();
+        Assert.Equal(5, DrawStats.PosesPictured);
+        // nothing waits for a picture: a still frame is left undrawn
+        for (int i = 0; i < 3; i++) host.RunFrame();
+        Assert.True(DrawStats.Skipped, "a still frame was drawn again");
+    }
+
+    [DisplayFact]
     public void A_crowd_drawn_from_pose_pictures_looks_as_it_does_region_by_region()
     {
         int width = 640, height = 400;
@@ -216,6 +246,9 @@ public class SkeletonPoseCacheTests
         using (var host = WindowHost.Open("skeleton-poses", width, height, resizable: false))
         {
             host.KeepPictures = true;
+            // frames of fixed length: a busy machine's long frames looped the attack back to a frame
+            // pictured at another moment within it, and the frozen pose no longer matched that picture
+            host.FixedFrameTime = 1f / 60;
             var cam = new SceneObject("camera");
             cam.Tag = "MainCamera";
             cam.AddComponent<Camera>().OrthographicSize = 100f;
