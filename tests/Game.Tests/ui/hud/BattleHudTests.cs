@@ -195,6 +195,29 @@ public class BattleHudTests
         Assert.False(hud.Router.BackKeyTaken);
     }
 
+    /// <summary>
+    /// The back key pressed in a battle's last frame asks for the pause, which is built once the battle
+    /// has ended: it set the ended battle to Idle, so the awards' hand-over found no end to hand over and
+    /// the player was left with the pause over an empty lane, and once it closed with nothing at all.
+    /// </summary>
+    [Fact]
+    public void A_pause_built_after_the_battle_ended_leaves_the_awards_to_come()
+    {
+        using var hud = Running();
+        hud.Manager.ExitBattle();
+        hud.StepUntil(() => hud.State.state.Value == GameState.State.Awards, 30, "the end of the battle");
+        // as the press in the last frame of the battle asked for it
+        hud.Router.GoTo(RoutLink.battleSettings);
+        hud.Play.Step(5);
+        Assert.NotNull(hud.Router.FindRout(RoutLink.battleSettings)?.panel);
+        Assert.Equal(GameState.State.Awards, hud.State.state.Value);
+
+        hud.WaitForScreen(RoutLink.awards);
+        hud.Play.Step(120).Click("AwardsPanel/Buttons/Accept");
+        hud.StepUntil(() => hud.Router.FindRout(RoutLink.menu)?.panel is { panelInited.Value: true }, 1200, "the menu");
+        Assert.Equal(GameState.State.Menu, hud.State.state.Value);
+    }
+
     [Fact]
     public void A_pause_screen_closed_after_the_game_moved_to_the_menu_leaves_the_menu_running()
     {
