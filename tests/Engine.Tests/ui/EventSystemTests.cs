@@ -179,6 +179,28 @@ public class EventSystemTests
         Assert.Equal(clicks, log.Count);
     }
 
+    [Theory]
+    [InlineData(0f, true)] // both taps inside one frame: one flip
+    [InlineData(0.1f, true)]
+    [InlineData(0.5f, false)] // two deliberate taps flip and flip back
+    public void The_engines_toggle_flips_once_on_a_double_tap(float pause, bool on)
+    {
+        using var s = new UiTestScene();
+        var rt = s.Box("switch", s.Root, new Vector2(100, 100), Vector2.Zero);
+        rt.SceneObject.AddComponent<Image>();
+        var toggle = rt.SceneObject.AddComponent<Toggle>();
+        s.Host.Step();
+        if (pause > 0f)
+        {
+            Input.InjectClickWithinFrame(new Vector2(400, 300));
+            s.Host.Step((int)MathF.Round(pause * 60));
+            Input.InjectClickWithinFrame(new Vector2(400, 300));
+        }
+        else Input.InjectClicksWithinFrame(new Vector2(400, 300), 2);
+        s.Host.Step(2);
+        Assert.Equal(on, toggle.IsOn);
+    }
+
     [Fact]
     public void Input_lock_stops_clicks_and_objects_under_a_point_report_their_layer()
     {
