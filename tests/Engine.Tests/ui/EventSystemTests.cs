@@ -60,6 +60,19 @@ public class EventSystemTests
         Assert.Equal(["b", "b", "b"], log);
     }
 
+    /// <summary>Two taps at a point, a pause apart; with no pause both fall between two frames.</summary>
+    private static void TapTwice(UiTestScene s, Vector2 at, float pause)
+    {
+        if (pause > 0f)
+        {
+            Input.InjectClickWithinFrame(at);
+            s.Host.Step((int)MathF.Round(pause * 60));
+            Input.InjectClickWithinFrame(at);
+        }
+        else Input.InjectClicksWithinFrame(at, 2);
+        s.Host.Step(2);
+    }
+
     [Theory]
     [InlineData("destroy", 0.1f, 1)] // the second click of a double click finds a new button: dropped
     [InlineData("hide", 0.1f, 1)]
@@ -91,14 +104,7 @@ public class EventSystemTests
             }
         });
         s.Host.Step();
-        if (pause > 0f)
-        {
-            Input.InjectClickWithinFrame(new Vector2(400, 300));
-            s.Host.Step((int)MathF.Round(pause * 60));
-            Input.InjectClickWithinFrame(new Vector2(400, 300));
-        }
-        else Input.InjectClicksWithinFrame(new Vector2(400, 300), 2);
-        s.Host.Step(2);
+        TapTwice(s, new Vector2(400, 300), pause);
         Assert.Equal(clicks, log.Count);
         Assert.Equal("upper", log[0]);
     }
@@ -190,14 +196,7 @@ public class EventSystemTests
         rt.SceneObject.AddComponent<Image>();
         var toggle = rt.SceneObject.AddComponent<Toggle>();
         s.Host.Step();
-        if (pause > 0f)
-        {
-            Input.InjectClickWithinFrame(new Vector2(400, 300));
-            s.Host.Step((int)MathF.Round(pause * 60));
-            Input.InjectClickWithinFrame(new Vector2(400, 300));
-        }
-        else Input.InjectClicksWithinFrame(new Vector2(400, 300), 2);
-        s.Host.Step(2);
+        TapTwice(s, new Vector2(400, 300), pause);
         Assert.Equal(on, toggle.IsOn);
     }
 

@@ -55,15 +55,7 @@ public sealed class SettingsPlayTests : IDisposable
         new FirstHourPlaythrough(play).WaitForMenu();
         play.Click(Settings).WaitFor(SettingsBody + "Switches/Sound/Switch").Step(60);
 
-        var sound = Engine.Play.PlayScript.PointOf(SettingsBody + "Switches/Sound/Switch");
-        if (withinOneFrame) Engine.Platform.Input.InjectClicksWithinFrame(sound, 2);
-        else
-        {
-            Engine.Platform.Input.InjectClickWithinFrame(sound);
-            play.Step();
-            Engine.Platform.Input.InjectClickWithinFrame(sound);
-        }
-        play.Step(10);
+        play.DoubleTap(SettingsBody + "Switches/Sound/Switch", withinOneFrame).Step(10);
 
         Assert.False(QJGC.Features!.Settings()!.SfxEnabled);
     }

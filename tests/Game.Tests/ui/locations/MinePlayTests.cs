@@ -73,15 +73,7 @@ public sealed class MinePlayTests : IDisposable
         game.Host.Step(2);
         double stored = Generator.currentAmount;
 
-        var take = Engine.Play.PlayScript.PointOf(Storage + "Buttons/TakeSlot/Take");
-        if (withinOneFrame) Engine.Platform.Input.InjectClicksWithinFrame(take, 2);
-        else
-        {
-            Engine.Platform.Input.InjectClickWithinFrame(take);
-            game.Host.Step();
-            Engine.Platform.Input.InjectClickWithinFrame(take);
-        }
-        game.Host.Step(3);
+        game.Play.DoubleTap(Storage + "Buttons/TakeSlot/Take", withinOneFrame).Step(3);
 
         Assert.Equal(1, fullTakes);
         Assert.Equal(Math.Floor(stored), Math.Floor(game.Balance(CurrencyType.Gold)));

@@ -35,15 +35,7 @@ public class MenuFightPlayTests
     public void A_double_tap_on_fight_starts_one_battle(bool withinOneFrame)
     {
         using var game = new MenuGame();
-        var fight = PlayScript.PointOf(FightButton);
-        if (withinOneFrame) Input.InjectClicksWithinFrame(fight, 2);
-        else
-        {
-            Input.InjectClickWithinFrame(fight);
-            game.Play.Step();
-            Input.InjectClickWithinFrame(fight);
-        }
-        game.Play.StepUntil(() => StateOf() == GameState.State.Battle, 600, "the battle to start");
+        game.Play.DoubleTap(FightButton, withinOneFrame).StepUntil(() => StateOf() == GameState.State.Battle, 600, "the battle to start");
 
         var world = game.Manager.World;
         int battles = 0;

@@ -135,8 +135,7 @@ public class SettlementPlayTests
         Open(game, settlement);
         double gold = shop.GetCurrencyValue(CurrencyType.Gold).Value;
 
-        Engine.Platform.Input.InjectClicksWithinFrame(Engine.Play.PlayScript.PointOf(Card + "/Buttons/Take"), 2);
-        game.Play.Step(3);
+        game.Play.DoubleTap(Card + "/Buttons/Take", withinOneFrame: true).Step(3);
 
         Assert.Equal(1, taken);
         Assert.Equal(gold + 200, shop.GetCurrencyValue(CurrencyType.Gold).Value);

@@ -321,15 +321,7 @@ public sealed class ShopPanelTests : IDisposable
         game.Play.Click(Engine.Play.ScenePath.PathOf(card.purchaseButton!.SceneObject)).Step(60);
         Assert.True(game.IsOpen(RoutLink.spendCrystalsAlert));
 
-        var confirm = Engine.Play.PlayScript.PointOf("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
-        if (withinOneFrame) Engine.Platform.Input.InjectClicksWithinFrame(confirm, 2);
-        else
-        {
-            Engine.Platform.Input.InjectClickWithinFrame(confirm);
-            game.Host.Step();
-            Engine.Platform.Input.InjectClickWithinFrame(confirm);
-        }
-        game.Host.Step(60);
+        game.Play.DoubleTap("SpendCrystalsAlertPanel/Window/Buttons/Confirm", withinOneFrame).Step(60);
 
         Assert.Equal(1000 - price, game.Balance(CurrencyType.Crystal));
         Assert.True(game.Balance(CurrencyType.Gold) > gold);
