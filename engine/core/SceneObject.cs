@@ -73,6 +73,17 @@ public class SceneObject
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Destroyed, or it or a parent is to be destroyed at the end of this frame: gone as far as input goes.</summary>
+    public bool IsGoing
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.parent)
+                if (o.IsDestroyed || o.destroyQueued) return true;
+            return false;
+        }
+    }
+
     public bool ActiveSelf => activeSelf;
 
     public bool ActiveInHierarchy => activeSelf && (parent == null || parent.ActiveInHierarchy);

@@ -147,11 +147,17 @@ public static class Input
     }
 
     /// <summary>A press and a release of the left button that both fall between two frames, as a fast click sends them.</summary>
-    public static void InjectClickWithinFrame(Vector2 position)
+    public static void InjectClickWithinFrame(Vector2 position) => InjectClicksWithinFrame(position, 1);
+
+    /// <summary>Several clicks of the left button that all fall between two frames, as a device sends a fast double click.</summary>
+    public static void InjectClicksWithinFrame(Vector2 position, int count)
     {
         InjectPointerMove(position);
-        Enqueue(new Injected(InjectedKind.PointerDown, 0, position, Key.None, null));
-        Enqueue(new Injected(InjectedKind.PointerUp, 0, position, Key.None, null, WithinFrame: true));
+        for (int i = 0; i < count; i++)
+        {
+            Enqueue(new Injected(InjectedKind.PointerDown, 0, position, Key.None, null, WithinFrame: i > 0));
+            Enqueue(new Injected(InjectedKind.PointerUp, 0, position, Key.None, null, WithinFrame: true));
+        }
     }
 
     /// <summary>A key pressed and released between two frames.</summary>

@@ -151,6 +151,26 @@ public sealed class PlayScript
         return this;
     }
 
+    /// <summary>
+    /// Taps the object twice, as a quick double tap: both taps between two frames (as a device sends
+    /// a fast one), or in two frames back to back.
+    /// </summary>
+    public PlayScript DoubleTap(string path, bool withinOneFrame)
+    {
+        Vector2 at = PointOf(path);
+        Begin();
+        if (withinOneFrame) Input.InjectClicksWithinFrame(at, 2);
+        else
+        {
+            Input.InjectClickWithinFrame(at);
+            Run(1);
+            Input.InjectClickWithinFrame(at);
+        }
+        Run(1);
+        Shot("double-tap-" + path);
+        return this;
+    }
+
     /// <summary>Presses at a screen point and releases (for the world under the UI, or a point a test computed).</summary>
     public PlayScript ClickAt(Vector2 screenPoint)
     {

@@ -44,7 +44,7 @@ public static class EventSystem
         if (lastClicked == null) return false;
         var under = GetHandler<IPointerClickHandler>(UiScene.RaycastTop(screenPoint).SceneObject);
         if (under == null) return false;
-        if (lastClicked.IsDestroyed || !lastClicked.ActiveInHierarchy) return true;
+        if (lastClicked.IsGoing || !lastClicked.ActiveInHierarchy) return true;
         // still on top to take it, a second tap on the same control is a tap of its own, unless it would flip back what the first flipped
         if (ReferenceEquals(under, lastClicked)) return lastClickToggled;
         return IsCovered(lastClicked, screenPoint);

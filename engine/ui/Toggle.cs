@@ -2,8 +2,11 @@ using Engine.Core;
 
 namespace Engine.Ui;
 
-/// <summary>An on/off control: a click flips it, its check graphic shows when on, and it may belong to a group.</summary>
-public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
+/// <summary>
+/// An on/off control: a click flips it, its check graphic shows when on, and it may belong to a group.
+/// The second tap of a double tap is dropped, so it flips once, as one tap does.
+/// </summary>
+public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler, IToggleClickHandler
 {
     private bool isOn;
     private ToggleGroup? group;
@@ -36,6 +39,8 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
     internal void SetIsOnFromGroup(bool value) => Set(value, true, fromGroup: true);
+
+    bool IToggleClickHandler.TogglesOnClick => true;
 
     public virtual void OnPointerClick(PointerEventData eventData) => Flip();
 

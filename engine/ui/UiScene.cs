@@ -169,6 +169,7 @@ public static class UiScene
         Canvas? canvas = null;
         for (var p = start; p != null; p = p.Parent)
         {
+            if (p.destroyQueued) blocks = false;
             var comps = p.Components;
             for (int i = 0; i < comps.Count; i++)
             {
@@ -194,6 +195,8 @@ public static class UiScene
     private static void Walk(SceneObject so, Canvas canvas, Canvas root, in CanvasScreen screen, float alpha, bool blocks, bool hasClip, Rect clip, bool isStreamRoot)
     {
         if (!so.ActiveSelf) return;
+        // drawn until the frame ends, but a second tap of the frame must not reach what the first took away
+        if (so.destroyQueued) blocks = false;
         Graphic? graphic = null;
         Shadow? shadow = null;
         bool clipsChildren = false, hideGraphic = false;

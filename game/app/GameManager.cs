@@ -173,9 +173,27 @@ public sealed class GameManager : IGameManager
         return false;
     }
 
+    /// <summary>A battle is starting or being fought: its state entity stands from the start request to the battle's end.</summary>
+    public bool BattleUnderWay
+    {
+        get
+        {
+            foreach (int _ in World.GetFilter<EcsFilter<Inc<BattleStateTag>, Exc<App.World.Components.Destroy>>>()) return true;
+            return false;
+        }
+    }
+
+    // one battle at a time: a second tap on a start button within the frames its start takes asked for a second battle
+    private bool RefusedWhileBattleUnderWay()
+    {
+        if (!BattleUnderWay) return false;
+        Engine.Core.Log.Info("GameManager: a battle is already starting or under way; the second start is dropped.");
+        return true;
+    }
+
     public void StartWaveBattle()
     {
-        if (!SquadCheck()) return;
+        if (RefusedWhileBattleUnderWay() || !SquadCheck()) return;
         int e = World.CreateEntity(EntityType.Battle);
         World.GetPool<StartBattle>().Add(e);
         World.GetPool<BattleStateTag>().Add(e);
@@ -185,6 +203,7 @@ public sealed class GameManager : IGameManager
 
     public void StartStorylineBattle()
     {
+        if (RefusedWhileBattleUnderWay()) return;
         var map = World.GameState.mapState;
         map.currentRegion = map.GetLastRegion(RegionType.Global);
         map.currentLocation.Value = map.GetLastStoryline();
@@ -193,7 +212,7 @@ public sealed class GameManager : IGameManager
 
     public void StartArenaBattle(ArenaPlayer player, ArenaPlayer enemy)
     {
-        if (!SquadCheck()) return;
+        if (RefusedWhileBattleUnderWay() || !SquadCheck()) return;
         int e = World.CreateEntity(EntityType.Battle);
         World.GetPool<StartBattle>().Add(e);
         World.GetPool<BattleStateTag>().Add(e);

@@ -29,11 +29,16 @@ public sealed class CurrencyGeneratorItem
         GetGenerator()?.SetGeneratorParams(amountPerSecond, maxAmount, type);
     }
 
-    /// <summary>Asks the generator system to collect the generator with the factor.</summary>
-    public void ApplyAward(float factor)
+    /// <summary>
+    /// Asks the generator system to collect the generator with the factor. False when nothing was
+    /// asked: the entity is gone, or a collection asked before has not run yet, so a second tap of
+    /// the same frame collects nothing and counts no second take.
+    /// </summary>
+    public bool ApplyAward(float factor)
     {
-        if (!generatorEntity.EntityCheck()) return;
+        if (!generatorEntity.EntityCheck() || generatorEntity.Has<ApplyEvent>()) return false;
         generatorEntity.Get<ApplyEvent>();
         generatorEntity.Get<AwardFactor>().factor = factor;
+        return true;
     }
 }

@@ -220,12 +220,23 @@ public sealed class BattlePanel : BasePanel
     /// unless the game left the end meanwhile (a new battle, the town).
     /// Until the awards screen is built its stand-in's back step returns to the menu.
     /// </summary>
+    private static readonly object HandOverHold = new();
+
     private static async Task HandOver(Router.Router router, GameState? gameState)
     {
-        await Frames.Delay((int)MathF.Round(awardsDealyTime * 1000f));
-        // a new battle or the town took over meanwhile: the finished battle has nothing to hand over
-        if (gameState != null && gameState.state.currentValue != GameState.State.Awards) return;
-        await router.GoToAsync(new[] { RoutLink.battleCurrencies, RoutLink.awards });
+        // no screen stands until the awards open: the back key, answered by nobody, asked whether to quit the game
+        router.TakeBackKey(HandOverHold);
+        try
+        {
+            await Frames.Delay((int)MathF.Round(awardsDealyTime * 1000f));
+            // a new battle or the town took over meanwhile: the finished battle has nothing to hand over
+            if (gameState != null && gameState.state.currentValue != GameState.State.Awards) return;
+            await router.GoToAsync(new[] { RoutLink.battleCurrencies, RoutLink.awards });
+        }
+        finally
+        {
+            router.ReleaseBackKey(HandOverHold);
+        }
         var awards = router.FindRout(RoutLink.awards);
         if (awards?.panel is not NotBuiltPanel) return;
         awards.OnBack.Take(1).Subscribe(_ =>

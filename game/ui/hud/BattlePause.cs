@@ -7,7 +7,8 @@ namespace Tarnwick.Game.Ui.Hud;
 /// A screen's pause of the battle: holding it switches the game to Idle, releasing it restores the
 /// state from before — but only while the game still stands in the Idle this hold set. A hold taken
 /// while another pause already holds the game changes nothing, and neither does its release; a
-/// release after the battle moved on (awards, menu) leaves the new state alone. A hold asked during
+/// release after the battle moved on (awards, menu) leaves the new state alone, and a hold asked once the
+/// battle ended takes nothing. A hold asked during
 /// a narrative pause waits for its end (the state keeps one remembered value, so pausing over it
 /// would leave the game in Idle once both let go).
 /// </summary>
@@ -23,7 +24,8 @@ public sealed class BattlePause
 
     public void Hold(StateData? state)
     {
-        if (state == null || held != null || IsWaiting || state.currentValue == GameState.State.Idle) return;
+        // an ended battle is not paused: its awards open only while the game stands at its end
+        if (state == null || held != null || IsWaiting || state.currentValue is GameState.State.Idle or GameState.State.Awards) return;
         if (state.currentValue == GameState.State.NarrativeIdle)
         {
             bool subscribing = true;

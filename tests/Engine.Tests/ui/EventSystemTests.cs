@@ -60,6 +60,19 @@ public class EventSystemTests
         Assert.Equal(["b", "b", "b"], log);
     }
 
+    /// <summary>Two taps at a point, a pause apart; with no pause both fall between two frames.</summary>
+    private static void TapTwice(UiTestScene s, Vector2 at, float pause)
+    {
+        if (pause > 0f)
+        {
+            Input.InjectClickWithinFrame(at);
+            s.Host.Step((int)MathF.Round(pause * 60));
+            Input.InjectClickWithinFrame(at);
+        }
+        else Input.InjectClicksWithinFrame(at, 2);
+        s.Host.Step(2);
+    }
+
     [Theory]
     [InlineData("destroy", 0.1f, 1)] // the second click of a double click finds a new button: dropped
     [InlineData("hide", 0.1f, 1)]
@@ -67,6 +80,9 @@ public class EventSystemTests
     [InlineData("cover", 0.1f, 1)] // a sheet opened over it: its backdrop takes no second tap of the gesture
     [InlineData("cover", 0.5f, 2)]
     [InlineData("keep", 0.1f, 2)] // nothing replaced: the double click clicks twice
+    [InlineData("destroy", 0f, 1)] // both clicks within one frame: the button is still drawn, yet gone for the second
+    [InlineData("close", 0f, 1)] // its screen closed by the first click of the frame
+    [InlineData("keep", 0f, 2)]
     public void A_button_the_last_click_replaced_takes_no_press_of_the_same_gesture(string onClick, float pause, int clicks)
     {
         using var s = new UiTestScene();
@@ -78,6 +94,7 @@ public class EventSystemTests
         upper.OnClick.AddListener(() =>
         {
             if (onClick == "destroy") Engine.Core.SceneObject.Destroy(upper.SceneObject);
+            else if (onClick == "close") Engine.Core.SceneObject.Destroy(top);
             else if (onClick == "hide") upper.SceneObject.SetActive(false);
             else if (onClick == "cover")
             {
@@ -87,12 +104,56 @@ public class EventSystemTests
             }
         });
         s.Host.Step();
-        Input.InjectClickWithinFrame(new Vector2(400, 300));
-        s.Host.Step((int)MathF.Round(pause * 60));
-        Input.InjectClickWithinFrame(new Vector2(400, 300));
-        s.Host.Step(2);
+        TapTwice(s, new Vector2(400, 300), pause);
         Assert.Equal(clicks, log.Count);
         Assert.Equal("upper", log[0]);
+    }
+
+    [Fact]
+    public void A_second_tap_of_the_frame_elsewhere_on_a_screen_the_first_closed_reaches_what_is_under_it()
+    {
+        using var s = new UiTestScene();
+        var log = new List<string>();
+        MakeButton(s, s.Root, "under", new Vector2(800, 600), Vector2.Zero, log);
+        var top = new Engine.Core.SceneObject("Top");
+        top.AddComponent<Canvas>().SortingOrder = 5;
+        MakeButton(s, top, "close", new Vector2(100, 100), new Vector2(-200, 0), log).OnClick.AddListener(() => Engine.Core.SceneObject.Destroy(top));
+        MakeButton(s, top, "other", new Vector2(100, 100), new Vector2(200, 0), log);
+        s.Host.Step();
+        // two fingers' worth of taps a device delivers between two frames, at two points
+        var device = new TwoTaps(new Vector2(200, 300), new Vector2(600, 300));
+        Input.Source = device;
+        s.Host.Step();
+        Input.Source = null;
+        s.Host.Step();
+        Assert.Equal(["close", "under"], log);
+    }
+
+    private sealed class TwoTaps(Vector2 first, Vector2 second) : IInputSource
+    {
+        private bool read;
+
+        public Vector2 MousePosition => second;
+
+        public Vector2 ScrollDelta => Vector2.Zero;
+
+        public bool IsMouseButtonDown(int button) => false;
+
+        public bool IsKeyDown(Key key) => false;
+
+        public void ReadButtonEvents(List<ButtonEvent> into)
+        {
+            if (read) return;
+            read = true;
+            into.Add(ButtonEvent.Mouse(0, true, first));
+            into.Add(ButtonEvent.Mouse(0, false, first));
+            into.Add(ButtonEvent.Mouse(0, true, second));
+            into.Add(ButtonEvent.Mouse(0, false, second));
+        }
+
+        public void ReadTypedText(System.Text.StringBuilder into)
+        {
+        }
     }
 
     private sealed class Flip : Engine.Core.Component, IToggleClickHandler
@@ -122,6 +183,21 @@ public class EventSystemTests
         Input.InjectClickWithinFrame(new Vector2(400, 300));
         s.Host.Step(2);
         Assert.Equal(clicks, log.Count);
+    }
+
+    [Theory]
+    [InlineData(0f, true)] // both taps inside one frame: one flip
+    [InlineData(0.1f, true)]
+    [InlineData(0.5f, false)] // two deliberate taps flip and flip back
+    public void The_engines_toggle_flips_once_on_a_double_tap(float pause, bool on)
+    {
+        using var s = new UiTestScene();
+        var rt = s.Box("switch", s.Root, new Vector2(100, 100), Vector2.Zero);
+        rt.SceneObject.AddComponent<Image>();
+        var toggle = rt.SceneObject.AddComponent<Toggle>();
+        s.Host.Step();
+        TapTwice(s, new Vector2(400, 300), pause);
+        Assert.Equal(on, toggle.IsOn);
     }
 
     [Fact]

@@ -45,6 +45,21 @@ public sealed class SettingsPlayTests : IDisposable
         Assert.Equal("В БОЙ", FightTitle());
     }
 
+    /// <summary>The switches are toggles: a double tap flips one once, as one tap does, where it flipped it back and left the sound on.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_double_tap_on_a_switch_flips_it_once(bool withinOneFrame)
+    {
+        var play = game.Start();
+        new FirstHourPlaythrough(play).WaitForMenu();
+        play.Click(Settings).WaitFor(SettingsBody + "Switches/Sound/Switch").Step(60);
+
+        play.DoubleTap(SettingsBody + "Switches/Sound/Switch", withinOneFrame).Step(10);
+
+        Assert.False(QJGC.Features!.Settings()!.SfxEnabled);
+    }
+
     private static bool StepShows() => SceneObject.FindObjectOfType<TutorialPanel>()?.container is { ActiveInHierarchy: true };
 
     [Fact]

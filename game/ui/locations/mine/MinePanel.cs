@@ -191,9 +191,9 @@ public sealed class MinePanel : BasePanel
     public void TakeEvent()
     {
         if (currencyGen == null || goldMine == null) return;
-        CastTakeGoldEffect();
         bool full = IsFull();
-        currencyGen.ApplyAward(1f);
+        if (!currencyGen.ApplyAward(1f)) return;
+        CastTakeGoldEffect();
         if (full) goldMine.maxGoldCollected.OnNext(Unit.Default);
     }
 

@@ -72,9 +72,8 @@ public sealed class CollectAllButton : BaseContainer
     {
         foreach (var settlement in settlements)
         {
-            if (!settlement.IsGeneratorCompleted || settlement.generatorItem == null) continue;
+            if (!settlement.IsGeneratorCompleted || settlement.generatorItem == null || !settlement.generatorItem.ApplyAward(1f)) continue;
             Services.AnalyticsManager?.TakeSettlementAwards(settlement);
-            settlement.generatorItem.ApplyAward(1f);
             CastTakeAwardEffect(settlement.generatorItem.currencyType);
         }
         UpdateView(0);

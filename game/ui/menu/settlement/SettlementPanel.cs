@@ -222,9 +222,8 @@ public sealed class SettlementPanel : BasePanel
     /// <summary>Takes the stored currency; only a full storage shows the button.</summary>
     public void AwardEvent()
     {
-        if (locationInfo == null || generatorItem == null) return;
+        if (locationInfo == null || generatorItem == null || !generatorItem.ApplyAward(1f)) return;
         Services.AnalyticsManager?.TakeSettlementAwards(locationInfo);
-        generatorItem.ApplyAward(1f);
         CastTakeAwardEffect(generatorItem);
         MessageBroker.Default.Publish(new SettlementAwardTakenMessage());
     }

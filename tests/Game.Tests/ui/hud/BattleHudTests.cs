@@ -7,6 +7,8 @@ using Tarnwick.Game.Config;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Hud;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Game.Tests.Ui.Hud;
 
@@ -160,6 +162,56 @@ public class BattleHudTests
         Assert.NotNull(hud.Router.FindRout(RoutLink.battleCurrencies));
 
         // the awards screen leads back to the menu once its buttons are in
+        hud.WaitForScreen(RoutLink.awards);
+        hud.Play.Step(120).Click("AwardsPanel/Buttons/Accept");
+        hud.StepUntil(() => hud.Router.FindRout(RoutLink.menu)?.panel is { panelInited.Value: true }, 1200, "the menu");
+        Assert.Equal(GameState.State.Menu, hud.State.state.Value);
+    }
+
+    /// <summary>
+    /// Between a battle's end and its awards no screen stands: the back key pressed then was answered by
+    /// nobody and asked whether to quit the game, over the lane of a battle just won.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(45)]
+    [InlineData(88)]
+    public void The_back_key_between_a_battles_end_and_its_awards_does_not_ask_to_quit(int framesAfterTheEnd)
+    {
+        using var hud = Running();
+        hud.Manager.ExitBattle();
+        hud.StepUntil(() => hud.State.state.Value == GameState.State.Awards, 30, "the end of the battle");
+        hud.Play.Step(framesAfterTheEnd);
+        Assert.Null(hud.Router.FindRout(RoutLink.awards));
+
+        hud.Play.Escape();
+        Assert.Null(QJGC.Features!.Alerts()!.Current);
+
+        // the awards come as ever and take the back key as their accept
+        hud.WaitForScreen(RoutLink.awards);
+        hud.Play.Step(120).Escape();
+        hud.StepUntil(() => hud.Router.FindRout(RoutLink.menu)?.panel is { panelInited.Value: true }, 1200, "the menu");
+        Assert.Null(QJGC.Features!.Alerts()!.Current);
+        Assert.False(hud.Router.BackKeyTaken);
+    }
+
+    /// <summary>
+    /// The back key pressed in a battle's last frame asks for the pause, which is built once the battle
+    /// has ended: it set the ended battle to Idle, so the awards' hand-over found no end to hand over and
+    /// the player was left with the pause over an empty lane, and once it closed with nothing at all.
+    /// </summary>
+    [Fact]
+    public void A_pause_built_after_the_battle_ended_leaves_the_awards_to_come()
+    {
+        using var hud = Running();
+        hud.Manager.ExitBattle();
+        hud.StepUntil(() => hud.State.state.Value == GameState.State.Awards, 30, "the end of the battle");
+        // as the press in the last frame of the battle asked for it
+        hud.Router.GoTo(RoutLink.battleSettings);
+        hud.Play.Step(5);
+        Assert.NotNull(hud.Router.FindRout(RoutLink.battleSettings)?.panel);
+        Assert.Equal(GameState.State.Awards, hud.State.state.Value);
+
         hud.WaitForScreen(RoutLink.awards);
         hud.Play.Step(120).Click("AwardsPanel/Buttons/Accept");
         hud.StepUntil(() => hud.Router.FindRout(RoutLink.menu)?.panel is { panelInited.Value: true }, 1200, "the menu");

@@ -24,6 +24,19 @@ public class BattlePauseTests
     }
 
     [Fact]
+    public void A_hold_after_the_battle_ended_changes_nothing()
+    {
+        var state = new StateData(S.Awards);
+        var pause = new BattlePause();
+
+        pause.Hold(state);
+        Assert.Equal(S.Awards, state.Value);
+        Assert.False(pause.IsHeld);
+        pause.Release();
+        Assert.Equal(S.Awards, state.Value);
+    }
+
+    [Fact]
     public void A_release_after_the_battle_moved_on_leaves_the_new_state()
     {
         var state = new StateData(S.Battle);

@@ -57,6 +57,28 @@ public sealed class MinePlayTests : IDisposable
         Assert.True(panel.lockTakeButton!.ActiveSelf, "an empty mine shows the locked take button");
     }
 
+    /// <summary>
+    /// Two taps on Take within one frame: the collection the first asked for runs at the next step,
+    /// so the second still found the mine full and counted a second full take for the quests.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_double_tap_on_take_collects_once_and_counts_one_full_take(bool withinOneFrame)
+    {
+        Open(1, 0);
+        Generator.StartGenerate(Generator.maxAmount);
+        int fullTakes = 0;
+        using var _ = Mine.maxGoldCollected.Subscribe(_ => fullTakes++);
+        game.Host.Step(2);
+        double stored = Generator.currentAmount;
+
+        game.Play.DoubleTap(Storage + "Buttons/TakeSlot/Take", withinOneFrame).Step(3);
+
+        Assert.Equal(1, fullTakes);
+        Assert.Equal(Math.Floor(stored), Math.Floor(game.Balance(CurrencyType.Gold)));
+    }
+
     /// <summary>A storage under ten thousand reads in whole numbers on both sides of the slash, never a shortened room beside a plain amount.</summary>
     [Theory]
     [InlineData(400.6, 2000, "400/2000")]

@@ -28,6 +28,22 @@ public class MenuFightPlayTests
         Assert.Null(ScenePath.TryFind(FightButton, out _));
     }
 
+    /// <summary>A double tap on Fight within the frames the start takes asked for two battles: both were built, over each other.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_double_tap_on_fight_starts_one_battle(bool withinOneFrame)
+    {
+        using var game = new MenuGame();
+        game.Play.DoubleTap(FightButton, withinOneFrame).StepUntil(() => StateOf() == GameState.State.Battle, 600, "the battle to start");
+
+        var world = game.Manager.World;
+        int battles = 0;
+        foreach (int _ in world.GetFilter<Engine.Ecs.EcsFilter<Engine.Ecs.Inc<Tarnwick.Game.Battle.BattleStateTag>>>()) battles++;
+        Assert.Equal(1, battles);
+        Assert.True(game.Manager.BattleUnderWay);
+    }
+
     [Engine.Tests.Platform.DisplayFact]
     public void The_same_clicks_play_in_the_window_with_a_picture_of_each_step()
     {

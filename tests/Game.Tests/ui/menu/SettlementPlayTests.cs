@@ -123,6 +123,24 @@ public class SettlementPlayTests
         Assert.False(Active(game, Card + "/StorageTitle/FullIn"));
     }
 
+    /// <summary>Two taps on a full storage's Take within one frame took it once for the wallet and twice for its quest.</summary>
+    [Fact]
+    public void A_double_tap_on_take_within_one_frame_takes_the_storage_once()
+    {
+        using var game = new MenuGame();
+        var settlement = CaptureFirstSettlement(game, globalLevel: 4);
+        var shop = game.Manager.World.ShopManager!;
+        int taken = 0;
+        using var takes = MessageBroker.Default.Receive<SettlementAwardTakenMessage>().Subscribe(_ => taken++);
+        Open(game, settlement);
+        double gold = shop.GetCurrencyValue(CurrencyType.Gold).Value;
+
+        game.Play.DoubleTap(Card + "/Buttons/Take", withinOneFrame: true).Step(3);
+
+        Assert.Equal(1, taken);
+        Assert.Equal(gold + 200, shop.GetCurrencyValue(CurrencyType.Gold).Value);
+    }
+
     /// <summary>The first settlement of the map, won: it owns a new, full mine.</summary>
     private static SettlementInfo CaptureFirstSettlement(MenuGame game, int globalLevel)
     {

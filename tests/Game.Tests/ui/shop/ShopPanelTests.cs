@@ -302,4 +302,29 @@ public sealed class ShopPanelTests : IDisposable
         game.Play.Step(60).Click(price).Step(10);
         Assert.Equal(before + 2 * pack, game.Balance(CurrencyType.Crystal));
     }
+
+    /// <summary>
+    /// Two taps on the crystal question's confirm within one frame: the question, closed by the first,
+    /// is still drawn until the frame ends and took the second too, which paid the pack again and went
+    /// back once more, closing the store under it.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_double_tap_on_the_crystal_questions_confirm_pays_once_and_leaves_the_store_open(bool withinOneFrame)
+    {
+        var shop = OpenShop(PageType.ShopItem, ShopItemType.Currency, CurrencyType.Gold);
+        var card = shop.currenciesContainer!.ShopCardItems.OfType<CurrencyCardItem>()
+            .First(c => c.SceneObject.ActiveInHierarchy && c.Currency == CurrencyType.Gold && c.ShopItem is { data: { realPurchaseOn: false, currencyType: CurrencyType.Crystal } });
+        game.SetBalance(CurrencyType.Crystal, 1000);
+        double price = card.ShopItem!.data.price, gold = game.Balance(CurrencyType.Gold);
+        game.Play.Click(Engine.Play.ScenePath.PathOf(card.purchaseButton!.SceneObject)).Step(60);
+        Assert.True(game.IsOpen(RoutLink.spendCrystalsAlert));
+
+        game.Play.DoubleTap("SpendCrystalsAlertPanel/Window/Buttons/Confirm", withinOneFrame).Step(60);
+
+        Assert.Equal(1000 - price, game.Balance(CurrencyType.Crystal));
+        Assert.True(game.Balance(CurrencyType.Gold) > gold);
+        Assert.Equal(RoutLink.shop, game.Router.HistoryRouts[^1].Link);
+    }
 }
