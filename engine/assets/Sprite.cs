@@ -52,9 +52,5 @@ public sealed class Sprite
     public float Height => Region.Height;
     public Vector2 Size => new(Region.Width, Region.Height);
 
-    // the window's note of whether every texel a drawing of the region samples is opaque, and the texture's version it read
-    internal int opaqueVersion = -1;
-    internal bool opaque;
-
     public static Sprite FromTexture(Texture texture, string? name = null) => new(name ?? texture.Name, texture);
 }

@@ -29,12 +29,9 @@ internal static unsafe class QuadBatch
     private static readonly Vertex* Vertices = (Vertex*)NativeMemory.Alloc((nuint)(Capacity * sizeof(Vertex)));
     private static readonly uint[] RunTexture = new uint[MaxRuns];
     private static readonly int[] RunFirst = new int[MaxRuns];
-    // drawn with blending off: the rasterizer writes such quads without reading what lies under them
-    private static readonly bool[] RunOpaque = new bool[MaxRuns];
     private static int runs;
     private static int count, drawn;
     private static uint texture;
-    private static bool opaque;
     // a vertex array a frame, in turn: the GL waits to write into a buffer that a frame it still draws reads
     private const int Sets = 3;
     private static readonly uint[] Vaos = new uint[Sets], Vbos = new uint[Sets];
@@ -61,23 +58,16 @@ internal static unsafe class QuadBatch
         p->C = Color;
     }
 
-    /// <summary>The texture of the quads that follow, and whether they are wholly opaque (then drawn without blending).</summary>
-    public static void SetTexture(uint id, bool opaque = false)
+    public static void SetTexture(uint id)
     {
-        if (id == texture && opaque == QuadBatch.opaque && runs > 0) return;
+        if (id == texture && runs > 0) return;
         texture = id;
-        QuadBatch.opaque = opaque;
         // a run without quads yet takes the new texture instead
-        if (runs > 0 && RunFirst[runs - 1] == count)
-        {
-            RunTexture[runs - 1] = id;
-            RunOpaque[runs - 1] = opaque;
-        }
+        if (runs > 0 && RunFirst[runs - 1] == count) RunTexture[runs - 1] = id;
         else
         {
             if (runs == MaxRuns) Submit();
             RunTexture[runs] = id;
-            RunOpaque[runs] = opaque;
             RunFirst[runs] = count;
             runs++;
         }
@@ -117,23 +107,14 @@ internal static unsafe class QuadBatch
         Rlgl.EnableVertexArray(Vaos[set]);
         Rlgl.UpdateVertexBuffer(Vbos[set], Vertices + drawn, (count - drawn) * sizeof(Vertex), drawn * sizeof(Vertex));
         Rlgl.ActiveTextureSlot(0);
-        bool blendOff = false;
         for (int i = 0; i < runs; i++)
         {
             int first = Math.Max(RunFirst[i], drawn);
             int end = i + 1 < runs ? RunFirst[i + 1] : count;
             if (end <= first) continue;
-            if (RunOpaque[i] != blendOff)
-            {
-                blendOff = RunOpaque[i];
-                if (blendOff) Rlgl.DisableColorBlend();
-                else Rlgl.EnableColorBlend();
-            }
             Rlgl.EnableTexture(RunTexture[i]);
             Rlgl.DrawVertexArrayElements(first / 4 * 6, (end - first) / 4 * 6, null);
         }
-        // whatever draws next (raylib's shapes, a picture of a pose) blends as before
-        if (blendOff) Rlgl.EnableColorBlend();
         Rlgl.DisableTexture();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -141,7 +122,6 @@ internal static unsafe class QuadBatch
         // the texture carries on into the quads that follow
         runs = 1;
         RunTexture[0] = texture;
-        RunOpaque[0] = opaque;
         RunFirst[0] = count;
     }
 

@@ -185,7 +185,7 @@ internal static class RaylibRenderer
                     Quad[1] = q.B;
                     Quad[2] = q.C;
                     Quad[3] = q.D;
-                    DrawQuad(TextureOf(s.Texture, false), Quad, q.Uv, color, Opaque(s));
+                    DrawQuad(TextureOf(s.Texture, false), Quad, q.Uv, color);
                     if (s.Label is { Length: > 0 } label)
                         DrawLabel(RectExtensions.FromPoints(Vector2.Min(Quad[0], Quad[2]), Vector2.Max(Quad[0], Quad[2])), label, s.LabelScale, s.LabelColor.WithAlpha(s.LabelColor.A * r.Color.A));
                     break;
@@ -528,7 +528,7 @@ internal static class RaylibRenderer
                     ? new Core.Rect(fromEnd ? uv.X + uv.Width * (1f - f) : uv.X, uv.Y, uv.Width * f, uv.Height)
                     : new Core.Rect(uv.X, fromEnd ? uv.Y : uv.Y + uv.Height * (1f - f), uv.Width, uv.Height * f);
                 Corners(item, img, part, shift);
-                DrawQuad(tex, Quad, puv, color, sprite == null || Opaque(sprite));
+                DrawQuad(tex, Quad, puv, color);
             }
             else DrawRadial(item, img, tex, uv, r, color, shift);
         }
@@ -537,7 +537,7 @@ internal static class RaylibRenderer
         else
         {
             Corners(item, img, r, shift);
-            DrawQuad(tex, Quad, uv, color, sprite == null || Opaque(sprite));
+            DrawQuad(tex, Quad, uv, color);
         }
         if (sprite?.Label is { Length: > 0 } label && shift == Vector2.Zero)
             DrawLabel(UiScene.ScreenBounds(img.RectTransform, item.Screen), label, sprite.LabelScale, sprite.LabelColor.WithAlpha(sprite.LabelColor.A * color.A / 255f));
@@ -561,7 +561,7 @@ internal static class RaylibRenderer
                 var cell = Core.Rect.FromMinMax(xs[col], ys[row + 1], xs[col + 1], ys[row]);
                 if (cell.Width <= 0f || cell.Height <= 0f) continue;
                 Corners(item, img, cell, shift);
-                DrawQuad(tex, Quad, Core.Rect.FromMinMax(us[col], vs[row], us[col + 1], vs[row + 1]), color, Opaque(s));
+                DrawQuad(tex, Quad, Core.Rect.FromMinMax(us[col], vs[row], us[col + 1], vs[row + 1]), color);
             }
         }
     }
@@ -582,7 +582,7 @@ internal static class RaylibRenderer
                 Corners(item, img, new Core.Rect(x0, y0, w, h), shift);
                 // uv rows run downwards: a cut tile keeps the sprite's bottom part
                 var part = new Core.Rect(uv.X, uv.YMax - uv.Height * (h / th), uv.Width * (w / tw), uv.Height * (h / th));
-                DrawQuad(tex, Quad, part, color, Opaque(s));
+                DrawQuad(tex, Quad, part, color);
             }
         }
     }
@@ -806,21 +806,10 @@ internal static class RaylibRenderer
         Quad[3] = canvas.WorldToScreen(Vector3.Transform(new Vector3(r.XMax + shift.X, r.YMax + shift.Y, 0f), m));
     }
 
-    /// <summary>
-    /// Quads smaller than this many pixels blend even when opaque: the rasterizer saves little on them,
-    /// and each change of blending between quads of one texture is a draw call.
-    /// </summary>
-    internal const float MinOpaquePixels = 4096f;
-
-    /// <summary>
-    /// Draws a quad given top-left, bottom-left, bottom-right, top-right screen corners and a UV rectangle (v down).
-    /// A quad whose texels are all opaque, drawn in an opaque colour, is drawn without blending when it is large:
-    /// the same pixels, written without reading the picture under them.
-    /// </summary>
-    internal static void DrawQuad(Texture2D tex, ReadOnlySpan<Vector2> q, Core.Rect uv, RColor color, bool opaqueTexels = false)
+    /// <summary>Draws a quad given top-left, bottom-left, bottom-right, top-right screen corners and a UV rectangle (v down).</summary>
+    internal static void DrawQuad(Texture2D tex, ReadOnlySpan<Vector2> q, Core.Rect uv, RColor color)
     {
-        bool opaque = opaqueTexels && color.A == 255 && MathF.Abs(Cross(q[2] - q[0], q[3] - q[1])) >= 2f * MinOpaquePixels;
-        RlBatch.Bind(tex.Id, 4, opaque);
+        RlBatch.Bind(tex.Id, 4);
         RlEmit.Room(4);
         RlEmit.Color(color);
         RlEmit.Vertex(uv.X, uv.Y, q[0].X, q[0].Y);
@@ -830,36 +819,6 @@ internal static class RaylibRenderer
     }
 
     internal static Core.Rect SpriteUv(Sprite s) => s.Uv;
-
-    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
-
-    /// <summary>Every texel a drawing of the sprite samples (its region, and the filter's one texel round it) is opaque; kept a texture version.</summary>
-    internal static bool Opaque(Sprite s)
-    {
-        var t = s.Texture;
-        if (s.opaqueVersion == t.Version) return s.opaque;
-        s.opaque = RegionOpaque(t, s.Region);
-        s.opaqueVersion = t.Version;
-        return s.opaque;
-    }
-
-    /// <summary>Whether the texture's pixels in the region, widened by a texel on each side within the texture, are all opaque; false when its pixels are not in memory.</summary>
-    internal static bool RegionOpaque(Texture t, Core.Rect region)
-    {
-        var px = t.Pixels;
-        if (px == null || t.IsReleased || px.Length < t.Width * t.Height * 4) return false;
-        int x0 = Math.Max(0, (int)MathF.Floor(region.X) - 1), x1 = Math.Min(t.Width, (int)MathF.Ceiling(region.XMax) + 1);
-        int y0 = Math.Max(0, (int)MathF.Floor(region.Y) - 1), y1 = Math.Min(t.Height, (int)MathF.Ceiling(region.YMax) + 1);
-        if (x0 >= x1 || y0 >= y1) return false;
-        for (int y = y0; y < y1; y++)
-        {
-            for (int i = (y * t.Width + x0) * 4 + 3, end = (y * t.Width + x1) * 4; i < end; i += 4)
-            {
-                if (px[i] != 255) return false;
-            }
-        }
-        return true;
-    }
 
     private static void SetClip(bool on, Core.Rect clip)
     {

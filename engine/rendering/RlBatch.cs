@@ -4,8 +4,8 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// The window's quads into the GPU batch: the texture is bound only when it changes, and the draw
-/// calls are counted the way the batch splits them (a new call whenever the texture or the blending
-/// changes, another whenever the vertex buffer fills up). Every quad the renderer sends says here what texture it uses
+/// calls are counted the way the batch splits them (a new call whenever the texture changes, another
+/// whenever the vertex buffer fills up). Every quad the renderer sends says here what texture it uses
 /// and how many vertices it adds; whatever draws past it (raylib's shapes, a scissor) says so too.
 /// </summary>
 internal static class RlBatch
@@ -14,17 +14,15 @@ internal static class RlBatch
     private const int BufferVertices = QuadBatch.Capacity;
 
     private static uint texture = uint.MaxValue;
-    private static bool opaque;
     private static int pending;
 
     /// <summary>Quads of a texture the caller binds itself (text, fans) are coming; 0 stands for raylib's shapes texture.</summary>
-    public static void Use(uint textureId, int vertexCount, bool opaque = false)
+    public static void Use(uint textureId, int vertexCount)
     {
-        if (textureId != texture || opaque != RlBatch.opaque)
+        if (textureId != texture)
         {
             DrawStats.drawCalls++;
             texture = textureId;
-            RlBatch.opaque = opaque;
         }
         DrawStats.vertices += vertexCount;
         pending += vertexCount;
@@ -35,22 +33,21 @@ internal static class RlBatch
         }
     }
 
-    /// <summary>Quads of a texture are coming, wholly opaque or not: binds it when the batch holds another.</summary>
-    public static void Bind(uint textureId, int vertexCount, bool opaque = false)
+    /// <summary>Quads of a texture are coming: binds it when the batch holds another.</summary>
+    public static void Bind(uint textureId, int vertexCount)
     {
-        if (textureId != texture || opaque != RlBatch.opaque)
+        if (textureId != texture)
         {
             RlEmit.Quads();
-            RlEmit.Texture(textureId, opaque);
+            RlEmit.Texture(textureId);
         }
-        Use(textureId, vertexCount, opaque);
+        Use(textureId, vertexCount);
     }
 
     /// <summary>The batch was drawn (a flush, a scissor change, a raylib shape): the next quad starts a call.</summary>
     public static void Forget()
     {
         texture = uint.MaxValue;
-        opaque = false;
         pending = 0;
     }
 

@@ -61,11 +61,11 @@ internal static class RlEmit
 
     public static void Quads() => Mix(2UL << 40);
 
-    /// <summary>The texture of the quads that follow, and whether they are wholly opaque; 0 keeps the one they had.</summary>
-    public static void Texture(uint id, bool opaque = false)
+    /// <summary>The texture of the quads that follow; 0 keeps the one they had.</summary>
+    public static void Texture(uint id)
     {
         Mix(id | (3UL << 40));
-        if (!Dry && id != 0) QuadBatch.SetTexture(id, opaque);
+        if (!Dry && id != 0) QuadBatch.SetTexture(id);
     }
 
     public static void Room(int vertices)

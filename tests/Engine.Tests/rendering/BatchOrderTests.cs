@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.Tests.Platform;
 
@@ -37,8 +38,13 @@ public class BatchOrderTests
     [DisplayFact]
     public void Quads_and_the_library_s_own_shapes_cover_each_other_in_the_order_drawn_past_a_full_batch()
     {
-        var (shot, _) = WorldShots.Shoot("batch-order", Width, Height, () =>
+        Picture shot;
+        using (var host = WindowHost.Open("batch-order", Width, Height, resizable: false))
         {
+            host.KeepPictures = true;
+            var cam = new SceneObject("camera").AddComponent<Camera>();
+            cam.OrthographicSize = 5f;
+            cam.BackgroundColor = new Color(0f, 0f, 0f);
             // the squares either side of the circle share a grey texture, tinted: the one after the circle
             // must have it bound again (the circle drew with the library's white pixel)
             var grey = Texture.Solid("grey", 30, 30, 180, 180, 180);
@@ -60,8 +66,17 @@ public class BatchOrderTests
                 s.Transform.Position = new Vector3(4.5f, 3f, -i * 0.001f);
             }
             Square("yellow", 230, 220, 20, new Vector2(4.5f, 3f), 1f, 4);
-        });
-        void Shows(int x, int y, int r, int g, int b, string what) => WorldShots.Shows(shot, x, y, r, g, b, 3, what);
+            for (int i = 0; i < 3; i++) host.RunFrame();
+            host.RequestScreenshot(Path.Combine(Path.GetTempPath(), "tarnwick-batch-order.png"));
+            host.RunFrame();
+            shot = host.LastPicture!;
+        }
+        void Shows(int x, int y, int r, int g, int b, string what)
+        {
+            int i = (y * shot.Width + x) * 4;
+            var seen = (shot.Rgba[i], shot.Rgba[i + 1], shot.Rgba[i + 2]);
+            Assert.True(Math.Abs(seen.Item1 - r) <= 3 && Math.Abs(seen.Item2 - g) <= 3 && Math.Abs(seen.Item3 - b) <= 3, $"{what}: {seen} at ({x}, {y})");
+        }
         Shows(120, 150, 180, 36, 36, "the red square alone");
         Shows(152, 150, 25, 217, 25, "the circle over the red square");
         Shows(185, 150, 36, 36, 180, "the blue square over the circle, in its own texture");
@@ -74,8 +89,13 @@ public class BatchOrderTests
     public void Quads_that_change_texture_every_time_keep_their_own_textures_past_hundreds_of_runs()
     {
         const int quads = 1100, columns = 40;
-        var (shot, _) = WorldShots.Shoot("batch-runs", Width, Height, () =>
+        Picture shot;
+        using (var host = WindowHost.Open("batch-runs", Width, Height, resizable: false))
         {
+            host.KeepPictures = true;
+            var cam = new SceneObject("camera").AddComponent<Camera>();
+            cam.OrthographicSize = 5f;
+            cam.BackgroundColor = new Color(0f, 0f, 0f);
             var red = Texture.Solid("red", 30, 30, 220, 30, 30);
             var blue = Texture.Solid("blue", 30, 30, 30, 30, 220);
             // a grid of 10-pixel quads drawn row by row, red and blue in turn: each quad a texture run of its own
@@ -86,7 +106,11 @@ public class BatchOrderTests
                 s.SortingOrder = i;
                 s.Transform.Position = new Vector3((5f + 10f * (i % columns) - 200f) / 30f, (150f - 5f - 10f * (i / columns)) / 30f, 0f);
             }
-        });
+            for (int i = 0; i < 3; i++) host.RunFrame();
+            host.RequestScreenshot(Path.Combine(Path.GetTempPath(), "tarnwick-batch-runs.png"));
+            host.RunFrame();
+            shot = host.LastPicture!;
+        }
         var wrong = new List<string>();
         for (int i = 0; i < quads; i++)
         {
