@@ -53,4 +53,8 @@ public sealed class Sprite
     public Vector2 Size => new(Region.Width, Region.Height);
 
     public static Sprite FromTexture(Texture texture, string? name = null) => new(name ?? texture.Name, texture);
+
+    // what the window's renderer found of the region's alpha, for the texture's pixels of this version
+    internal int opacityVersion = -1;
+    internal byte opacity;
 }

@@ -298,6 +298,7 @@ internal static class RaylibRenderer
     private static int PlanUi(IReadOnlyList<UiScene.Item> items)
     {
         int count = 0;
+        coverCount = 0;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -315,10 +316,98 @@ internal static class RaylibRenderer
             d.Alone = !Plan(item, ref d);
             // wholly outside the window it shows no pixel: sending it would only make a still picture look changed
             if (!d.Alone && !InWindow(d.Bounds)) continue;
-            Place(items, count);
+            if (!d.Alone && OpaqueRect(item, d, out var opaque)) AddCover(count, opaque);
             count++;
         }
-        return count;
+        // wholly under an opaque picture drawn after it, it shows no pixel either (a room's animation under a page)
+        int kept = 0;
+        for (int k = 0; k < count; k++)
+        {
+            if (coverCount > 0 && !uiDraws[k].Alone && Covered(k, uiDraws[k].Bounds)) continue;
+            if (kept != k) uiDraws[kept] = uiDraws[k];
+            Place(items, kept);
+            kept++;
+        }
+        return kept;
+    }
+
+    // the opaque screen rectangles of the frame's large pictures, with the draw each belongs to
+    private static Core.Rect[] coverRects = new Core.Rect[16];
+    private static int[] coverDraws = new int[16];
+    private static int coverCount;
+
+    /// <summary>A cover smaller than this on either side is not looked for: it would hide little.</summary>
+    internal const float MinCoverSide = 64f;
+
+    private static void AddCover(int draw, Core.Rect opaque)
+    {
+        if (coverCount == coverRects.Length)
+        {
+            Array.Resize(ref coverRects, coverCount * 2);
+            Array.Resize(ref coverDraws, coverCount * 2);
+        }
+        coverRects[coverCount] = opaque;
+        coverDraws[coverCount] = draw;
+        coverCount++;
+    }
+
+    private static bool Covered(int draw, Core.Rect bounds)
+    {
+        for (int c = 0; c < coverCount; c++)
+        {
+            var o = coverRects[c];
+            if (coverDraws[c] > draw && bounds.X >= o.X && bounds.Y >= o.Y && bounds.XMax <= o.XMax && bounds.YMax <= o.YMax) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The screen rectangle an image paints with fully opaque pixels whatever lies under it: drawn at full
+    /// alpha, unturned, from pixels of alpha 255 (its whole picture, or a nine-slice's middle with the
+    /// texels around it), less the band its edges' filtering blends with what is next to the picture.
+    /// </summary>
+    private static bool OpaqueRect(in UiScene.Item item, in UiDraw d, out Core.Rect opaque)
+    {
+        opaque = default;
+        if (item.Graphic is not Ui.Image img || d.Bounds.Width < MinCoverSide || d.Bounds.Height < MinCoverSide) return false;
+        if (ToRl(d.Tint).A != 255 || img.Type == ImageType.Tiled || (img.Type == ImageType.Filled && img.FillAmount < 1f)) return false;
+        var sprite = img.ActiveSprite;
+        var r = img.DrawRect;
+        // screen pixels the filtering of the picture's edge blends with its neighbours in the texture
+        float bandX = 0f, bandY = 0f;
+        if (sprite != null && img.Type == ImageType.Sliced && sprite.Border != Vector4.Zero)
+        {
+            if (!img.FillCenter || !SpriteOpacity.CentreOpaque(sprite)) return false;
+            var b = sprite.Border;
+            float scaleDown = MathF.Min(1f, MathF.Min(r.Width / MathF.Max(1f, b.X + b.Z), r.Height / MathF.Max(1f, b.Y + b.W)));
+            r = Core.Rect.FromMinMax(r.X + b.X * scaleDown, r.Y + b.Y * scaleDown, r.XMax - b.Z * scaleDown, r.YMax - b.W * scaleDown);
+        }
+        else if (sprite != null)
+        {
+            if (!SpriteOpacity.WholeOpaque(sprite)) return false;
+            bandX = 0.5f / MathF.Max(1f, sprite.Width);
+            bandY = 0.5f / MathF.Max(1f, sprite.Height);
+        }
+        if (r.Width <= 0f || r.Height <= 0f) return false;
+        Corners(item, img, r, Vector2.Zero);
+        // turned or sheared, its opaque part is no rectangle of the screen
+        const float slack = 0.01f;
+        if (MathF.Abs(Quad[0].X - Quad[1].X) > slack || MathF.Abs(Quad[2].X - Quad[3].X) > slack
+            || MathF.Abs(Quad[0].Y - Quad[3].Y) > slack || MathF.Abs(Quad[1].Y - Quad[2].Y) > slack) return false;
+        var min = Vector2.Min(Quad[0], Quad[2]);
+        var max = Vector2.Max(Quad[0], Quad[2]);
+        // a pixel whose centre the edge passes is only partly painted
+        float insetX = bandX * (max.X - min.X) + 1f, insetY = bandY * (max.Y - min.Y) + 1f;
+        min += new Vector2(insetX, insetY);
+        max -= new Vector2(insetX, insetY);
+        if (item.HasClip)
+        {
+            min = Vector2.Max(min, new Vector2(item.Clip.X, item.Clip.Y));
+            max = Vector2.Min(max, new Vector2(item.Clip.XMax, item.Clip.YMax));
+        }
+        if (max.X <= min.X || max.Y <= min.Y) return false;
+        opaque = Core.Rect.FromMinMax(min.X, min.Y, max.X, max.Y);
+        return true;
     }
 
     private static bool InWindow(Core.Rect bounds) =>

@@ -114,4 +114,80 @@ public class StillFrameTests
             File.Delete(shot);
         }
     }
+    /// <summary>
+    /// A picture that moves with the real clock under an opaque picture drawn after it shows no pixel,
+    /// so the window is left undrawn after its first frames; a cover that lets anything through (below
+    /// full alpha, a pixel of its own see-through, drawn before the picture, or the picture sticking out) draws every frame.
+    /// </summary>
+    [Engine.Tests.Platform.DisplayTheory]
+    [InlineData("flat cover", true)]
+    [InlineData("nine-slice cover with a clear corner", true)]
+    [InlineData("cover at alpha 0.99", false)]
+    [InlineData("cover with a see-through pixel", false)]
+    [InlineData("cover drawn before it", false)]
+    [InlineData("sticking out of the cover", false)]
+    public void A_picture_moving_wholly_under_an_opaque_picture_leaves_the_frame_undrawn(string cover, bool undrawn)
+    {
+        Assert.True(Engine.Tests.Platform.DisplayFactAttribute.HasDisplay, "This test needs a display; run it under xvfb-run -a.");
+        using var host = WindowHost.Open("still", 200, 120, resizable: false);
+        Assert.Null(host.FixedFrameTime);
+        var root = new SceneObject("UI");
+        root.AddComponent<Canvas>();
+        var pixels = Enumerable.Repeat((byte)255, 8 * 8 * 4).ToArray();
+        var paper = new Texture("paper", 8, 8) { Pixels = pixels };
+        RectTransform Box(string name, Vector2 size, Vector2 at)
+        {
+            var box = RectTransform.Create(name, root);
+            box.SetShape(new Vector2(0, 1), new Vector2(0, 1), size, at);
+            return box;
+        }
+        var under = Box("Under", new Vector2(30, 20), new Vector2(60, -60));
+        under.SceneObject.AddComponent<Image>().Sprite = new Sprite("paper", paper);
+        under.SceneObject.AddComponent<Drift>().Move(under, cover == "sticking out of the cover" ? new Vector2(125, -60) : new Vector2(60, -60));
+        var top = Box("Cover", new Vector2(120, 80), new Vector2(70, -55));
+        var image = top.SceneObject.AddComponent<Image>();
+        image.Color = new Color(0.3f, 0.3f, 0.35f);
+        switch (cover)
+        {
+            case "nine-slice cover with a clear corner":
+                pixels[3] = 0;
+                image.Sprite = new Sprite("frame", paper) { Border = new Vector4(3, 3, 3, 3) };
+                image.Type = ImageType.Sliced;
+                break;
+            case "cover with a see-through pixel":
+                pixels[(4 * 8 + 4) * 4 + 3] = 254;
+                image.Sprite = new Sprite("paper", paper);
+                break;
+            case "cover at alpha 0.99":
+                image.Color = image.Color.WithAlpha(0.99f);
+                break;
+            case "cover drawn before it":
+                under.SceneObject.SetParent(null);
+                under.SceneObject.SetParent(root);
+                break;
+        }
+        for (int i = 0; i < 10; i++) host.RunFrame();
+        int skipped = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            host.RunFrame();
+            if (DrawStats.Skipped) skipped++;
+        }
+        if (undrawn) Assert.True(skipped >= 30, $"{skipped} of 40 frames left undrawn");
+        else Assert.Equal(0, skipped);
+    }
+
+    /// <summary>Moves its picture a fraction of a pixel every frame, with the real clock.</summary>
+    private sealed class Drift : Component
+    {
+        private RectTransform? rect;
+        private Vector2 at;
+
+        public void Move(RectTransform r, Vector2 from) => (rect, at) = (r, from);
+
+        protected override void Update()
+        {
+            if (rect != null) rect.AnchoredPosition = at + new Vector2(3f * MathF.Sin((float)Time.UnscaledElapsedDouble * 7f), 0f);
+        }
+    }
 }
