@@ -93,8 +93,14 @@ public static class Application
             Log.Warning($"Refused to open address \"{url}\": only http, https and mailto are allowed.");
             return false;
         }
-        return urlLauncher.Launch(normalized);
+        if (urlLauncher.Launch(normalized)) return true;
+        // the player tapped and nothing opened: whoever shows messages tells the address instead
+        UrlNotOpened?.Invoke(normalized);
+        return false;
     }
+
+    /// <summary>Told the address the system could not open (no browser or mail client to hand it to), on the caller's thread.</summary>
+    public static Action<string>? UrlNotOpened { get; set; }
 
     /// <summary>Checks an address for <see cref="OpenUrl"/>; gives its canonical form.</summary>
     public static bool TryNormalizeUrl(string? url, out string normalized)
@@ -126,6 +132,7 @@ public static class Application
     internal static void Reset()
     {
         urlLauncher = new RecordingUrlLauncher();
+        UrlNotOpened = null;
         reachability = null;
         HasWindow = false;
     }

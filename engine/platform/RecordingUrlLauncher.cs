@@ -7,9 +7,12 @@ public sealed class RecordingUrlLauncher : IUrlLauncher
 
     public IReadOnlyList<string> Opened => opened;
 
+    /// <summary>Answers as a desktop without a handler does: nothing opens.</summary>
+    public bool Fails { get; set; }
+
     public bool Launch(string url)
     {
         opened.Add(url);
-        return true;
+        return !Fails;
     }
 }

@@ -187,8 +187,6 @@ public static class ClanHubViews
                             .Shape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(PlayerWidth, 84f), new Vector2(48f + PlayerWidth / 2f, -84f)),
                         Shortcuts(),
                         Cards(),
-                        // the way out in the pages' own place and words
-                        Back("Back").To((LandingClanPanel p, LabelButton b) => p.closeButton = b.Button),
                         // where the currency a clan action earns flies to, with the player's balance and its "+" (the store's
                         // currency page, as the game's own currency bar has it); on the row under BACK, ending under BACK's right edge
                         CoinPlate(),
@@ -282,7 +280,10 @@ public static class ClanHubViews
                             .Stretch(20f).Hidden()
                             .To((LandingClanPanel p, SceneObject o) => p.loader = o),
                         ClanViews.ErrorCover()
-                            .To((LandingClanPanel p, SceneObject o) => (p.error, p.retryButton) = (o, ClanViews.RetryOf(o))))
+                            .To((LandingClanPanel p, SceneObject o) => (p.error, p.retryButton) = (o, ClanViews.RetryOf(o))),
+                        // the way out in the pages' own place and words, above the loader and the retry cover: a server
+                        // that does not answer never holds the player in the clans
+                        Back("Back").To((LandingClanPanel p, LabelButton b) => p.closeButton = b.Button))
                     .Stretch()
                     .Component(_ => new CanvasGroup())
                     .To((CorePanel p, CanvasGroup g) => p.contentGroup = g)

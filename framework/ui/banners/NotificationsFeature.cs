@@ -1,6 +1,7 @@
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Save.Exchange;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.GameCore.Ui.Banners;
 
@@ -18,6 +19,25 @@ public class NotificationsFeature : ImmediateFeature, ISaveExchangeBanners
     public NotificationsFeature()
         : base(FeatureDependencyType.Notifications, "Notifications Feature")
     {
+    }
+
+    /// <summary>The warning's text when a link could not be opened, with the address at {0}.</summary>
+    public const string UrlNotOpenedKey = "QJGC_URL_NOT_OPENED";
+
+    protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
+    {
+        Engine.Platform.Application.UrlNotOpened = TellUrlNotOpened;
+        base.InitProcess(initOptions, featureStorage, onSuccess, onFail);
+    }
+
+    /// <summary>A link's button that opened nothing says so and gives the address to open elsewhere.</summary>
+    private void TellUrlNotOpened(string url)
+    {
+        // a mail link names the mailbox; its prepared subject and body are no part of what to write to
+        if (url.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase) && url.IndexOf('?', StringComparison.Ordinal) is int query and > 0) url = url[..query];
+        string? text = Kernel.QJGC.IsInternalInitiated ? Kernel.QJGC.Features?.Localization()?.Get(UrlNotOpenedKey, url) : null;
+        // without its text the address alone still tells the player where the link leads
+        ShowWarning(text is { Length: > 0 } && !text.StartsWith(UrlNotOpenedKey, StringComparison.Ordinal) ? text : url);
     }
 
     /// <summary>How many of the latest banners <see cref="Shown"/> keeps: a long session must not keep every message it raised.</summary>

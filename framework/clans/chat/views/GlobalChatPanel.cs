@@ -24,7 +24,10 @@ public sealed class GlobalChatPanel : Component, IChatCommandHost
     public ChatCommandHandler? Commands { get; private set; }
     public LabelButton? allTab;
     public LabelButton? countryTab;
+    /// <summary>Advertises the player's clan: offered only while the player is in one.</summary>
+    public LabelButton? clanTab;
     private FeedController<GlobalChatFeedItemType>? feed;
+    private Block<Tarnwick.Clans.Model.Clan?>? onClanChanged;
 
     public ClanCore? Core { get; private set; }
 
@@ -61,6 +64,10 @@ public sealed class GlobalChatPanel : Component, IChatCommandHost
         panel.allTab.Button.OnClick.AddListener(() => panel.SetCountry(false));
         panel.countryTab.Button.OnClick.AddListener(() => panel.SetCountry(true));
         clan.Button.OnClick.AddListener(panel.AdvertiseClan);
+        panel.clanTab = clan;
+        panel.onClanChanged = _ => panel.ShowClanTab();
+        core.State.OnClanChanged += panel.onClanChanged;
+        panel.ShowClanTab();
         panel.BuildCountryHint(root.SceneObject);
         if (root.SceneObject.ActiveInHierarchy) feed.Show();
         return panel;
@@ -153,7 +160,14 @@ public sealed class GlobalChatPanel : Component, IChatCommandHost
 
     protected override void OnEnable() => feed?.Show();
 
-    protected override void OnDestroy() => feed?.Dispose();
+    protected override void OnDestroy()
+    {
+        if (Core != null && onClanChanged != null) Core.State.OnClanChanged -= onClanChanged;
+        feed?.Dispose();
+    }
+
+    // without a clan there is nothing to advertise: the server is never asked to post one
+    private void ShowClanTab() => clanTab?.SceneObject.SetActive(Core?.State is { IsUserInClan: true, User: { } user } && Tarnwick.Clans.Model.ClanRoleUtils.IsClanMember(user.Role));
 
     public void ShowLoader(bool shown) => List?.ShowLoader(shown);
 

@@ -92,6 +92,32 @@ public sealed class ClanChatLinksTests : IDisposable
         _ = hub;
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_global_chat_offers_to_advertise_a_clan_only_to_a_player_in_one(bool member)
+    {
+        using var clans = new ClanHarness(globalChat: true);
+        if (member) clans.AnswerInClan(1, null, ("chat/read-all", "{\"messages\":[]}"));
+        else clans.Server.Answer(("clan-user/view", "{\"state\":3}"), ("chat/read-all", "{\"messages\":[]}"));
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        // a new player is shown the recommended clans first
+        hub.fragmentsController!.CloseAll();
+        ui.Settle();
+        clans.State.GlobalChat!.SetIntroduced();
+        ui.Click("ClanHub/Content/Shortcuts/GlobalChat");
+        var panel = Assert.IsType<GlobalChatClanPanel>(ui.Screens.ClanPanels.CurrentPanel);
+        ui.Settle();
+
+        Assert.Equal(member, Engine.Play.PlayScript.IsClickable("GlobalChatHost/Content/Chat/GlobalChat/Tabs/Clan"));
+        if (!member) return;
+        // removed meanwhile: the offer goes with the clan
+        clans.State.Clan = null;
+        ui.Settle();
+        Assert.False(panel.Chat!.clanTab!.SceneObject.ActiveSelf);
+    }
+
     /// <summary>
     /// Answers one command's requests as though each answer was in before its request was awaited, as a
     /// loaded machine may order them: the callback then runs within the call that asked.

@@ -101,6 +101,27 @@ public sealed class ClanHubTests : IDisposable
     }
 
     [Theory]
+    // the server fails; it answers with a refusal
+    [InlineData(500, "")]
+    [InlineData(200, "{\"error_code\":7,\"error_message\":\"busy\"}")]
+    public void A_hub_that_cannot_reach_the_server_still_offers_its_way_out(int status, string body)
+    {
+        clans.AnswerInClan(1);
+        clans.ConnectQuietly();
+        clans.State.Validated = false;
+        clans.Server.Reply = _ => (status, body);
+        ui.Screens.ClanPanels.Inject(clans.Core);
+        ui.Screens.OpenClans();
+        var hub = ui.Screens.ClanPanels.Hub!;
+        Assert.True(ui.Kernel.StepUntil(() => hub.error!.ActiveSelf, 60), "the retry cover showed");
+        ui.Settle();
+
+        ui.Click(Hub + "/Back");
+
+        Assert.True(ui.Kernel.StepUntil(() => ui.Screens.ClanPanels.Hub == null, 60), "BACK closed the clans while the server was away");
+    }
+
+    [Theory]
     [InlineData(true, 300f, true)]    // a waiting request: a long pull asks the server again
     [InlineData(true, 40f, false)]    // a short pull starts nothing
     [InlineData(false, 300f, false)]  // nothing waits: the view does not pull

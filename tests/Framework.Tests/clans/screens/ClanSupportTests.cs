@@ -52,6 +52,32 @@ public sealed class ClanSupportTests
     }
 
     [Theory]
+    // a desktop without a browser or mail client to hand the address to: the tap says so and names the address
+    [InlineData(true, "Social/Open", "https://social.example/makers")]
+    [InlineData(true, "Mail/Open", "mailto:help@makers.example")]
+    [InlineData(false, "Social/Open", null)]
+    public void A_link_the_device_cannot_open_tells_the_player_its_address(bool fails, string button, string? told)
+    {
+        using var ui = new PagesHarness(coreDefaults: Defaults);
+        Ui.UiHarness.AddTexts("urlnotopened", new[] { (Tarnwick.GameCore.Ui.Banners.NotificationsFeature.UrlNotOpenedKey, "Could not open {0}", "Не открылось: {0}") });
+        using var clans = new ClanHarness();
+        clans.AnswerInClan(1);
+        clans.ConnectQuietly();
+        ClanScreensTests.OpenHub(ui, clans);
+        ui.Click("ClanHub/Content/Cards/Viewport/Content/Support");
+        ui.Settle();
+        ui.Host.Urls.Fails = fails;
+        var banners = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!;
+        int before = banners.Shown.Count;
+
+        ui.Click(Body + "/" + button);
+
+        var warnings = banners.Shown.Skip(before).Select(b => b.Message).ToList();
+        if (told == null) Assert.Empty(warnings);
+        else Assert.Equal("Could not open " + told, Assert.Single(warnings));
+    }
+
+    [Theory]
     [InlineData("https://social.example/makers", "https://social.example/makers")]
     [InlineData("http://social.example/makers", null)]
     [InlineData("javascript:alert(1)", null)]
