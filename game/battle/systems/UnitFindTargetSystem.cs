@@ -108,7 +108,7 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
     /// </summary>
     private void FetchAhead(int e)
     {
-        if (aheadTo < e) aheadTo = e;
+        if (aheadTo < e || aheadTo > e + Ahead) aheadTo = e;
         int to = e + Ahead;
         for (; aheadTo < to; aheadTo++)
         {
