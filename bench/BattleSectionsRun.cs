@@ -12,7 +12,9 @@ namespace Bench;
 /// mean over the window, and for the slowest ticks the sections that took the most beyond their medians,
 /// with what the tick made: the entity ids handed out for the first time, the records added and the
 /// entities alive after it (counted in one more, untimed battle, since counting reads every pool), and
-/// the thread's minor page faults (the least of the runs, as the times).
+/// the thread's minor page faults (the least of the runs, as the times). BATTLE_SECTIONS_FLUSH=MB writes
+/// that many megabytes before each tick, outside the timing, so every tick reads the battle's records
+/// from memory: what a section costs when other processes' traffic has emptied the caches.
 /// </summary>
 public static class BattleSectionsRun
 {
@@ -34,6 +36,9 @@ public static class BattleSectionsRun
         string[] names = [];
         double[,] lesser = null!;
         var faults = new long[to - from];
+        int flushMb = Environment.GetEnvironmentVariable("BATTLE_SECTIONS_FLUSH") is { Length: > 0 } mb ? int.Parse(mb) : 0;
+        var flush = new long[flushMb * (1 << 20) / sizeof(long)];
+        if (flushMb > 0) Console.WriteLine($"  {flushMb} MB written before each tick");
         for (int run = 0; run < runs; run++)
         {
             var (manager, battle) = BattleTickBenchmarks.Build(size, speed: speed);
@@ -46,6 +51,7 @@ public static class BattleSectionsRun
             var times = new double[to - from, parts.Count];
             for (int t = 0; t < to - from; t++)
             {
+                for (int i = 0; i < flush.Length; i += 8) flush[i] = t + i;
                 long faultsBefore = RunConditions.ThreadMinorFaults();
                 for (int k = 0; k < parts.Count; k++)
                 {

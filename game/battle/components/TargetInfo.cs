@@ -37,6 +37,9 @@ public struct TargetInfo
         }
     }
 
+    /// <summary>The list object as held, without filling it (for a cache hint).</summary>
+    internal readonly List<EcsPackedEntityWithWorld>? HeldList => list;
+
     public List<EcsPackedEntityWithWorld> Targets => targets ?? (list = ListPool<EcsPackedEntityWithWorld>.Get());
 
     /// <summary>True while a search waits to fill the list.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Ecs;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Skills;
@@ -36,13 +37,23 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
     private int frame;
     private int made;
     private int[] nearDone = new int[64];
+    // ids up to which the skills' own objects were asked into the cache
+    private int aheadTo;
+
+    /// <summary>How many ids past the skill being searched its followers' objects are asked into the cache.</summary>
+    private const int Ahead = 24;
 
     public void Run(EcsSystems systems)
     {
         frame++;
         First.Invalidate();
         Second.Invalidate();
-        foreach (var row in main.Each(skills, targetInfos)) FindTargets(row.Entity, row.First.parent, ref row.Second);
+        aheadTo = 0;
+        foreach (var row in main.Each(skills, targetInfos))
+        {
+            FetchAhead(row.Entity);
+            FindTargets(row.Entity, row.First.parent, ref row.Second);
+        }
         foreach (var row in self.Each(skills, targetInfos))
         {
             var owner = row.First.parent;
@@ -87,6 +98,26 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
         }
         startedBefore.Clear();
         (started, startedBefore) = (startedBefore, started);
+    }
+
+    /// <summary>
+    /// Each skill leads to objects of its own (its target types, its search, its list), made where
+    /// its unit was made: with many units they are far apart and out of the cache, and reading
+    /// them one after the other waits for memory on each. The skills come in id order, so those a
+    /// few ids on are asked for while this one is searched.
+    /// </summary>
+    private void FetchAhead(int e)
+    {
+        if (aheadTo < e || aheadTo > e + Ahead) aheadTo = e;
+        int to = e + Ahead;
+        for (; aheadTo < to; aheadTo++)
+        {
+            int next = aheadTo + 1;
+            if (!targetTypes.Has(next)) continue;
+            CacheHint.Prefetch(targetTypes.Get(next).targets);
+            if (next < searches.Length) CacheHint.Prefetch(searches[next]);
+            if (targetInfos.Has(next)) CacheHint.Prefetch(targetInfos.Get(next).HeldList);
+        }
     }
 
     private void FindTargets(int e, EcsPackedEntityWithWorld owner, ref TargetInfo info)

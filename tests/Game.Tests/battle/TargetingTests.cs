@@ -29,6 +29,21 @@ public class TargetingTests : IDisposable
     }
 
     [Fact]
+    public void The_search_adds_no_records_to_the_entities_after_a_skill_that_hold_target_types_alone()
+    {
+        var scout = b.Unit(BattleTestWorld.UnitBlueprint("scout", "RangeOnOneTargetBlueprint", 400f, speed: 0f), enemy: false, x: 0f, y: 0f);
+        var brute = b.Unit(BattleTestWorld.UnitBlueprint("brute", "MeleeOnOneTargetBlueprint", 60f, speed: 0f), enemy: true, x: 100f, y: 0f);
+        // Entities with target types but no target record, like a shot's copy, right after the units' skills.
+        var copies = Enumerable.Range(0, 4).Select(_ => b.Entity()).ToList();
+        foreach (var c in copies) c.Get<TargetTypes>() = new TargetTypes { targetType = TargetType.Enemy, targets = [UnitType.Unit] };
+
+        b.Frames(2);
+
+        Assert.Equal(brute, scout.Get<SkillsContainer>().majorSkillEntity.Get<TargetInfo>().nearTarget);
+        Assert.All(copies, c => Assert.False(c.Has<TargetInfo>()));
+    }
+
+    [Fact]
     public void A_road_unit_with_nobody_in_reach_targets_the_opposite_defense_from_anywhere_and_walks_at_it()
     {
         var knight = b.Unit(BattleTestWorld.UnitBlueprint("knight", "MeleeOnOneTargetBlueprint", 60f), enemy: false, x: 0f, y: 0f);
