@@ -69,8 +69,8 @@ public sealed class PostgresGameStore : SqlGameStore
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
 
     // A read runs without a transaction (read committed, statement by statement), so any connection serves it.
-    protected override async Task<DbConnection> OpenAsync(bool write, CancellationToken ct) =>
-        await (write || readSource == null ? dataSource : readSource).OpenConnectionAsync(ct);
+    protected override async Task<DbConnection> OpenAsync(bool writePool, CancellationToken ct) =>
+        await (writePool || readSource == null ? dataSource : readSource).OpenConnectionAsync(ct);
 
     protected override DbTransaction Begin(DbConnection connection, bool write) =>
         ((NpgsqlConnection)connection).BeginTransaction(IsolationLevel.ReadCommitted);
