@@ -52,7 +52,7 @@ public sealed class ArenaCommands
             var stored = await arena.ReadAsync(s, id);
             if (cut || stored == null) return (stored, null);
             return (stored, await arena.AddBoardAsync(s, new ArenaState { Season = stored.Season }, id));
-        }, lookUpKey: true, onWritePool: true);
+        }, lookUpKey: true, shortRead: true);
         ArenaRow? written = null;
         ArenaState state;
         if (arena.Advanced(seen, ctx.Now) is { } still && still == seen)

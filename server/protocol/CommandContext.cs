@@ -102,8 +102,8 @@ public sealed class CommandContext
     /// The random key is not spent here; <see cref="RunSignedAsync"/> or <see cref="SpendCheckedAsync"/> spends it, or
     /// <see cref="SpendReadAsync"/> when <paramref name="lookUpKey"/> had the read look the key up among those stored spent.
     /// </summary>
-    /// <param name="onWritePool">a short read that runs on the writes' connections (<see cref="IGameStore.ReadOnWritePoolAsync"/>)</param>
-    public async Task<T> ReadSignedAsync<T>(string playerId, Func<StoreSession, Task<T>> read, string middle = "", bool lookUpKey = false, bool onWritePool = false)
+    /// <param name="shortRead">a read of one round trip (<see cref="IGameStore.RunShortReadAsync"/>)</param>
+    public async Task<T> ReadSignedAsync<T>(string playerId, Func<StoreSession, Task<T>> read, string middle = "", bool lookUpKey = false, bool shortRead = false)
     {
         Func<StoreSession, Task<T>> checkedRead = async s =>
         {
@@ -119,7 +119,7 @@ public sealed class CommandContext
                 throw;
             }
         };
-        var result = await (onWritePool ? Store.ReadOnWritePoolAsync(checkedRead) : Store.RunAsync(false, checkedRead));
+        var result = await (shortRead ? Store.RunShortReadAsync(checkedRead) : Store.RunAsync(false, checkedRead));
         checkedPlayer = playerId;
         checkedMiddle = middle;
         keyLookedUp = lookUpKey;
