@@ -40,8 +40,8 @@ public sealed class ArenaCommands
         bool postgres = ctx.Store.Kind == StoreKind.Postgres;
         // The check's read also reads the board as the player's row will stand: an info changes nothing the board
         // shows unless a season turns or the row moved meanwhile, and only then is the board read again after the write.
-        // PostgreSQL sends the board of the season now with the key's look-up and the row, in one round trip on the
-        // writes' connections (the reads' own pool is the smaller, and most requests take a write's).
+        // PostgreSQL sends the board of the season now with the key's look-up and the row, in one round trip on a free
+        // connection of either pool.
         var (seen, board) = await ctx.ReadSignedAsync<(ArenaRow?, ArenaState?)>(id, async s =>
         {
             if (postgres)
