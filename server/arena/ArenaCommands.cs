@@ -37,27 +37,22 @@ public sealed class ArenaCommands
     {
         string id = ctx.Require("player_id");
         bool cut = ctx.Form["is_cut"] == "1";
-        if (ctx.Store.Kind == StoreKind.Postgres)
-        {
-            // One transaction on one connection: the write locks the player's own row only, so the board read
-            // inside it holds nobody up, where the read beside it would wait for a connection of its own.
-            return Envelope.Ok(await ctx.RunSignedAsync(id, async s =>
-            {
-                var (row, before) = await arena.LoadStoredAsync(s, id, ctx.Now);
-                var offline = await arena.TakeOfflineAsync(s, row);
-                await arena.SaveAsync(s, row, before);
-                var answer = arena.StateJson(row, ctx.Now, offline);
-                return cut ? answer : await arena.QueueBoardAsync(s, answer, id);
-            }));
-        }
+        bool postgres = ctx.Store.Kind == StoreKind.Postgres;
         // The check's read also reads the board as the player's row will stand: an info changes nothing the board
         // shows unless a season turns or the row moved meanwhile, and only then is the board read again after the write.
+        // PostgreSQL sends the board of the season now with the key's look-up and the row, in one round trip on a free
+        // connection of either pool.
         var (seen, board) = await ctx.ReadSignedAsync<(ArenaRow?, ArenaState?)>(id, async s =>
         {
+            if (postgres)
+            {
+                var queued = cut ? null : await arena.QueueBoardAsync(s, new ArenaState { Season = rules.SeasonAt(ctx.Now) }, id);
+                return (await arena.ReadAsync(s, id), queued);
+            }
             var stored = await arena.ReadAsync(s, id);
             if (cut || stored == null) return (stored, null);
             return (stored, await arena.AddBoardAsync(s, new ArenaState { Season = stored.Season }, id));
-        }, lookUpKey: true);
+        }, lookUpKey: true, shortRead: true);
         ArenaRow? written = null;
         ArenaState state;
         if (arena.Advanced(seen, ctx.Now) is { } still && still == seen)
@@ -66,6 +61,18 @@ public sealed class ArenaCommands
             await ctx.SpendReadAsync(id);
             written = still;
             state = arena.StateJson(still, ctx.Now, null);
+        }
+        else if (postgres)
+        {
+            // One transaction on one connection: the write locks the player's own row only, and the board read in it
+            // goes out with the writes and the commit.
+            return Envelope.Ok(await ctx.RunSignedAsync(id, async s =>
+            {
+                var (row, before, offline) = await arena.LoadStoredTakingOfflineAsync(s, id, ctx.Now, seen is { OfflineWaiting: not 0 });
+                await arena.SaveAsync(s, row, before);
+                var answer = arena.StateJson(row, ctx.Now, offline);
+                return cut ? answer : await arena.QueueBoardAsync(s, answer, id);
+            }));
         }
         else state = await ctx.RunSignedAsync(id, async s =>
         {
@@ -82,7 +89,8 @@ public sealed class ArenaCommands
             return arena.StateJson(row, ctx.Now, offline);
         });
         if (cut) return Envelope.Ok(state);
-        if (board != null && seen is { } b && written is { } w && (b.Season, b.League, b.Points) == (w.Season, w.League, w.Points))
+        if (board != null && seen is { } b && written is { } w && board.Season == w.Season
+            && (b.Season, b.League, b.Points) == (w.Season, w.League, w.Points))
         {
             state.TopData = board.TopData;
             state.History = board.History;

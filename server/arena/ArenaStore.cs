@@ -189,11 +189,35 @@ public sealed class ArenaStore
     /// Takes the battles fought against the player while away, to be handed over once (a delivered battle is kept no longer);
     /// read only while the row says some wait, and the row no longer says so: save it after.
     /// </summary>
-    public async Task<JsonArray?> TakeOfflineAsync(StoreSession s, ArenaRow row)
+    public Task<JsonArray?> TakeOfflineAsync(StoreSession s, ArenaRow row) => TakeOfflineAsync(s, row, null);
+
+    /// <summary>
+    /// As <see cref="LoadStoredAsync"/>, with the battles fought against the player while away taken as
+    /// <see cref="TakeOfflineAsync(StoreSession, ArenaRow)"/> takes them; on PostgreSQL, where <paramref name="likely"/>
+    /// (a read before saw some wait), their read goes out with the row's locked read.
+    /// </summary>
+    public async Task<(ArenaRow Row, ArenaRow Stored, JsonArray? Offline)> LoadStoredTakingOfflineAsync(StoreSession s, string playerId, long now, bool likely)
+    {
+        if (!likely || s.Kind != StoreKind.Postgres)
+        {
+            var (loaded, before) = await LoadStoredAsync(s, playerId, now);
+            return (loaded, before, await TakeOfflineAsync(s, loaded));
+        }
+        List<ArenaRow> read = [];
+        List<OfflineRow> waiting = [];
+        await s.QueueQueryAsync(SelectRowForUpdate, new { playerId }, r => read = r, ArenaRow.Read);
+        // read after the lock: a finish that hands the player a battle holds the row until it commits
+        await s.QueueQueryAsync(offlineSql, new { PlayerId = playerId }, r => waiting = r, OfflineRow.Read, refuses: false);
+        await s.FlushAsync();
+        var (row, stored) = await StoredOrNewAsync(s, playerId, now, read.Count > 0 ? read[0] : null);
+        return (row, stored, await TakeOfflineAsync(s, row, waiting));
+    }
+
+    private async Task<JsonArray?> TakeOfflineAsync(StoreSession s, ArenaRow row, List<OfflineRow>? read)
     {
         if (row.OfflineWaiting == 0) return null;
         row.OfflineWaiting = 0;
-        var offline = (await s.QueryAsync<OfflineRow>(offlineSql, row, OfflineRow.Read)).ToList();
+        var offline = read ?? (await s.QueryAsync<OfflineRow>(offlineSql, row, OfflineRow.Read)).ToList();
         if (offline.Count == 0) return null;
         offline.Reverse();
         // on PostgreSQL with the row's save that follows

@@ -43,7 +43,7 @@ public static class TopCommands
             return (top, new TopRow { PlayerId = id, Score = own.Score, Place = own.Ahead + 1 });
         }
         // A top changes nothing: its random key is spent in the process once the read has checked it.
-        var (rows, mine) = await ctx.ReadSignedAsync(id, ReadAsync, lookUpKey: true);
+        var (rows, mine) = await ctx.ReadSignedAsync(id, ReadAsync, lookUpKey: true, shortRead: true);
         await ctx.SpendReadAsync(id);
         for (int i = 0; i < rows.Count; i++) rows[i].Place = (long)First(page) * PageSize + i + 1;
         return Envelope.Ok(new TopAnswer(mine, rows));

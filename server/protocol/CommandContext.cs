@@ -102,9 +102,10 @@ public sealed class CommandContext
     /// The random key is not spent here; <see cref="RunSignedAsync"/> or <see cref="SpendCheckedAsync"/> spends it, or
     /// <see cref="SpendReadAsync"/> when <paramref name="lookUpKey"/> had the read look the key up among those stored spent.
     /// </summary>
-    public async Task<T> ReadSignedAsync<T>(string playerId, Func<StoreSession, Task<T>> read, string middle = "", bool lookUpKey = false)
+    /// <param name="shortRead">a read of one round trip (<see cref="IGameStore.RunShortReadAsync"/>)</param>
+    public async Task<T> ReadSignedAsync<T>(string playerId, Func<StoreSession, Task<T>> read, string middle = "", bool lookUpKey = false, bool shortRead = false)
     {
-        var result = await Store.RunAsync(false, async s =>
+        Func<StoreSession, Task<T>> checkedRead = async s =>
         {
             await Signature.CheckPlayerAsync(s, this, playerId, middle);
             if (lookUpKey) await RequestSignature.QueueStoredKeyAsync(s, this, playerId, found => keyStored = found);
@@ -117,7 +118,8 @@ public sealed class CommandContext
                 await s.FlushAsync();
                 throw;
             }
-        });
+        };
+        var result = await (shortRead ? Store.RunShortReadAsync(checkedRead) : Store.RunAsync(false, checkedRead));
         checkedPlayer = playerId;
         checkedMiddle = middle;
         keyLookedUp = lookUpKey;

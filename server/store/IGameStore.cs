@@ -19,6 +19,13 @@ public interface IGameStore : IAsyncDisposable
     /// </summary>
     Task<T> RunAsync<T>(bool write, Func<StoreSession, Task<T>> work, CancellationToken ct = default);
 
+    /// <summary>
+    /// A read session as <see cref="RunAsync"/> runs it, for a read of one round trip: where the store keeps a pool for
+    /// its reads apart, it takes a connection there while one is free and the writes' otherwise, so a burst of such
+    /// reads neither queues for the smaller pool nor takes the writes' connections while the reads' stand idle.
+    /// </summary>
+    Task<T> RunShortReadAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken ct = default) => RunAsync(false, work, ct);
+
     /// <summary>A read that proves the store answers: the start waits for it and the readiness endpoint asks it.</summary>
     Task CheckAsync(CancellationToken ct = default) => RunAsync(false, s => s.ScalarAsync<long>("SELECT 1"), ct);
 

@@ -14,6 +14,7 @@ public sealed class PostgresGameStore : SqlGameStore
     // The reads that need no transaction take their connections here, so a read never waits in line behind the
     // writes that hold the main pool's connections; null when the reads share the main pool.
     private readonly NpgsqlDataSource? readSource;
+    private readonly StateChangeEventHandler readClosed;
 
     /// <summary>Connections one instance keeps at most unless the connection string says otherwise; several instances share the server's limit.</summary>
     public const int DefaultPoolSize = 20;
@@ -30,6 +31,8 @@ public sealed class PostgresGameStore : SqlGameStore
         ArgumentOutOfRangeException.ThrowIfNegative(readPoolSize);
         string tuned = WithDefaults(connectionString);
         dataSource = NpgsqlDataSource.Create(tuned);
+        readClosed = ReadClosed;
+        this.readPoolSize = readPoolSize;
         if (readPoolSize == 0) return;
         var reads = new NpgsqlConnectionStringBuilder(tuned) { MaxPoolSize = readPoolSize };
         if (reads.MinPoolSize > readPoolSize) reads.MinPoolSize = readPoolSize;
@@ -68,9 +71,42 @@ public sealed class PostgresGameStore : SqlGameStore
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
 
+    // The reads' pool's connections out now, counted from their open to their close.
+    private int readsOut;
+    private readonly int readPoolSize;
+
     // A read runs without a transaction (read committed, statement by statement), so any connection serves it.
-    protected override async Task<DbConnection> OpenAsync(bool write, CancellationToken ct) =>
-        await (write || readSource == null ? dataSource : readSource).OpenConnectionAsync(ct);
+    protected override async Task<DbConnection> OpenAsync(bool write, bool shortRead, CancellationToken ct)
+    {
+        if (write || readSource == null) return await dataSource.OpenConnectionAsync(ct);
+        // a short read takes the writes' pool rather than wait for a connection of the reads'
+        if (Interlocked.Increment(ref readsOut) > readPoolSize && shortRead)
+        {
+            Interlocked.Decrement(ref readsOut);
+            return await dataSource.OpenConnectionAsync(ct);
+        }
+        try
+        {
+            var connection = await readSource.OpenConnectionAsync(ct);
+            connection.StateChange += readClosed;
+            return connection;
+        }
+        catch
+        {
+            Interlocked.Decrement(ref readsOut);
+            throw;
+        }
+    }
+
+    private void ReadClosed(object? sender, StateChangeEventArgs e)
+    {
+        if (e.CurrentState is not (ConnectionState.Closed or ConnectionState.Broken)) return;
+        ((NpgsqlConnection)sender!).StateChange -= readClosed;
+        Interlocked.Decrement(ref readsOut);
+    }
+
+    /// <summary>Connections of the reads' pool out now (for the tests).</summary>
+    public int ReadsOut => Volatile.Read(ref readsOut);
 
     protected override DbTransaction Begin(DbConnection connection, bool write) =>
         ((NpgsqlConnection)connection).BeginTransaction(IsolationLevel.ReadCommitted);

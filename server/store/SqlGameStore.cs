@@ -18,13 +18,18 @@ public abstract class SqlGameStore : IGameStore
 
     protected abstract Task<DbConnection> OpenAsync(CancellationToken ct);
 
-    /// <summary>A connection for a session that writes or only reads; both from one pool unless the store keeps two.</summary>
-    protected virtual Task<DbConnection> OpenAsync(bool write, CancellationToken ct) => OpenAsync(ct);
+    /// <summary>
+    /// A connection for a write, a read or a short read (<see cref="IGameStore.RunShortReadAsync"/>); all from one pool
+    /// unless the store keeps a pool for reads apart.
+    /// </summary>
+    protected virtual Task<DbConnection> OpenAsync(bool write, bool shortRead, CancellationToken ct) => OpenAsync(ct);
 
-    /// <summary>One attempt of a session: its own connection and transaction, committed at the end.</summary>
-    protected virtual async Task<T> RunOnceAsync<T>(bool write, Func<StoreSession, Task<T>> work, CancellationToken ct)
+    /// <summary>
+    /// One attempt of a session: its own connection and transaction, committed at the end.
+    /// </summary>
+    protected virtual async Task<T> RunOnceAsync<T>(bool write, bool shortRead, Func<StoreSession, Task<T>> work, CancellationToken ct)
     {
-        await using var connection = await OpenAsync(write, ct);
+        await using var connection = await OpenAsync(write, shortRead, ct);
         // A read needs no transaction where each statement reads what was committed when it began anyway: its
         // BEGIN and COMMIT would only cost a round trip.
         await using var transaction = write || !ReadsStatementByStatement ? Begin(connection, write) : null;
@@ -51,13 +56,17 @@ public abstract class SqlGameStore : IGameStore
     /// <summary>Serializes migrations of instances starting together on one database.</summary>
     protected abstract Task LockForMigrationAsync(StoreSession session);
 
-    public async Task<T> RunAsync<T>(bool write, Func<StoreSession, Task<T>> work, CancellationToken ct = default)
+    public Task<T> RunAsync<T>(bool write, Func<StoreSession, Task<T>> work, CancellationToken ct = default) => RunAsync(write, false, work, ct);
+
+    public Task<T> RunShortReadAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken ct = default) => RunAsync(false, true, work, ct);
+
+    private async Task<T> RunAsync<T>(bool write, bool shortRead, Func<StoreSession, Task<T>> work, CancellationToken ct)
     {
         for (int attempt = 1; ; attempt++)
         {
             try
             {
-                return await RunOnceAsync(write, work, ct);
+                return await RunOnceAsync(write, shortRead, work, ct);
             }
             catch (Exception e) when (attempt < Attempts && IsTransient(e))
             {

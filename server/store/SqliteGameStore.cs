@@ -127,7 +127,7 @@ public sealed class SqliteGameStore : SqlGameStore
         Stopwatch.GetElapsedTime(0, Volatile.Read(ref queuedTicks)), Stopwatch.GetElapsedTime(0, Volatile.Read(ref runTicks)),
         Stopwatch.GetElapsedTime(0, Volatile.Read(ref commitTicks)), Volatile.Read(ref writesTimed));
 
-    protected override Task<T> RunOnceAsync<T>(bool write, Func<StoreSession, Task<T>> work, CancellationToken ct)
+    protected override Task<T> RunOnceAsync<T>(bool write, bool shortRead, Func<StoreSession, Task<T>> work, CancellationToken ct)
     {
         if (!write) return ReadAsync(work);
         // Queued behind itself, it would wait for ever.

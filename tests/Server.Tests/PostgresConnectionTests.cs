@@ -46,6 +46,7 @@ public sealed class PostgresConnectionTests
         bool encrypted = await store.RunAsync(false, s => s.ScalarAsync<bool>("SELECT coalesce((SELECT ssl FROM pg_stat_ssl WHERE pid = pg_backend_pid()), false)"));
         Assert.False(encrypted);
     }
+
     [Theory]
     [StoreCases(TestServers.Postgres)]
     public async Task A_read_does_not_wait_for_the_connections_the_writes_hold(string kind)
@@ -54,25 +55,58 @@ public sealed class PostgresConnectionTests
         // one connection for the writes, which a write holds open; the pool gives up on a waiter after 3 s
         var given = new NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)!) { MaxPoolSize = 1, Timeout = 3 };
         await using var store = new PostgresGameStore(given.ConnectionString, NullLogger<PostgresGameStore>.Instance, readPoolSize: 1);
+        var (write, release) = await HoldAsync(store, true);
+        long readPid = await WhileHeldAsync(release, store.RunAsync(false, s => s.ScalarAsync<long>("SELECT pg_backend_pid()")));
+        Assert.NotEqual(await write, readPid);
+    }
+
+    /// <summary>
+    /// A short read takes the reads' pool while it has a connection free and the writes' while the reads' are all
+    /// out: either pool held, it still answers (the pools give up on a waiter after 3 s); the count of the reads'
+    /// connections out comes back to none.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_short_read_takes_a_free_connection_of_either_pool(string kind)
+    {
+        _ = kind;
+        var given = new NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)!) { MaxPoolSize = 1, Timeout = 3 };
+        await using var store = new PostgresGameStore(given.ConnectionString, NullLogger<PostgresGameStore>.Instance, readPoolSize: 1);
+        foreach (bool holdWrites in (bool[])[true, false])
+        {
+            var (held, release) = await HoldAsync(store, holdWrites);
+            long shortPid = await WhileHeldAsync(release, store.RunShortReadAsync(s => s.ScalarAsync<long>("SELECT pg_backend_pid()")));
+            Assert.NotEqual(await held, shortPid);
+            Assert.Equal(0, store.ReadsOut);
+        }
+    }
+
+    // A session that holds its connection until released; its backend's id once it ends.
+    private static async Task<(Task<long> Pid, TaskCompletionSource Release)> HoldAsync(PostgresGameStore store, bool write)
+    {
         var holding = new TaskCompletionSource();
         var release = new TaskCompletionSource();
-        var write = store.RunAsync(true, async s =>
+        var pid = store.RunAsync(write, async s =>
         {
-            long pid = await s.ScalarAsync<long>("SELECT pg_backend_pid()");
+            long id = await s.ScalarAsync<long>("SELECT pg_backend_pid()");
             holding.SetResult();
             await release.Task;
-            return pid;
+            return id;
         });
         await holding.Task.WaitAsync(TimeSpan.FromSeconds(10));
-        long readPid;
+        return (pid, release);
+    }
+
+    // What a session beside a held one answers, the held one released whatever it answers.
+    private static async Task<long> WhileHeldAsync(TaskCompletionSource release, Task<long> beside)
+    {
         try
         {
-            readPid = await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT pg_backend_pid()")).WaitAsync(TimeSpan.FromSeconds(10));
+            return await beside.WaitAsync(TimeSpan.FromSeconds(10));
         }
         finally
         {
             release.SetResult();
         }
-        Assert.NotEqual(await write, readPid);
     }
 }

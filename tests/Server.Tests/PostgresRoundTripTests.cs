@@ -8,7 +8,8 @@ public sealed class PostgresRoundTripTests : ServerTestBase
     /// <summary>
     /// Each arena command's trips to the database, counted on the wire (a batch of statements is one, a COMMIT sent on
     /// its own another): the signature's check needs the private key back before anything may commit, so two is the
-    /// least a signed command that writes takes; the top, whose key is spent in the process, reads in one.
+    /// least a signed command that writes takes; the top and an info that moves nothing, whose keys are spent in the
+    /// process, read in one.
     /// </summary>
     [Theory]
     [StoreCases(TestServers.Postgres)]
@@ -34,7 +35,7 @@ public sealed class PostgresRoundTripTests : ServerTestBase
 
         var cases = new (string Name, int Least, int Most, Func<Task> Before, Func<Task<Answer>> Command)[]
         {
-            ("info", 2, 2, () => Task.CompletedTask, () => attacker.InfoAsync()),
+            ("info", 1, 1, () => Task.CompletedTask, () => attacker.InfoAsync()),
             ("start", 2, 2, () => Task.CompletedTask, () => attacker.StartAsync()),
             ("finish with a claimed total", 2, 2, () => Ok(attacker.StartAsync), () => attacker.FinishInfiniteAsync(1000)),
             ("finish against a player", 2, 3, () => Ok(attacker.StartAsync), () => attacker.FinishAsync(defender.Id, true)),

@@ -64,13 +64,20 @@ public sealed class ReadKeyTests : ServerTestBase
         var a = await PlayerAsync(server, "flushed");
         var reads = server.App.Services.GetRequiredService<ReadKeySpends>();
         await reads.FlushAsync();
+        Assert.True((await a.InfoAsync()).Ok);
+        await reads.FlushAsync();
         long before = await StoredAsync(server, a.Id);
+        for (int i = 0; i < Reads.Length; i++)
+        {
+            var (command, fields) = Reads[i];
+            Assert.True((await a.PostRawAsync(command, Body(a, "c1" + i, fields))).Ok, command);
+        }
         var body = Body(a, "c0ffee", ("type", "weekly"));
         Assert.True((await a.PostRawAsync("top/get-timed-top", body)).Ok);
-        // spent in the process, not by a write of its own
+        // spent in the process, not by a write of their own
         Assert.Equal(before, await StoredAsync(server, a.Id));
         await reads.FlushAsync();
-        Assert.Equal(before + 1, await StoredAsync(server, a.Id));
+        Assert.Equal(before + Reads.Length + 1, await StoredAsync(server, a.Id));
 
         // past the grace the process forgets it; the store still refuses it, to the read and to a write
         servers.Clock.Advance(30);
