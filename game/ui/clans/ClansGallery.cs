@@ -56,6 +56,8 @@ internal sealed class ClansGallery : IGallerySamples
             if (QJGC.Features?.CoreDefaults()?.GameAdapter is { } game) game.ActiveBadge = shownBefore;
         });
         Add(g, "clan_hub_no_clan", Scenario.NoClan, null);
+        // a server that answers the hub's first read with an error: its retry cover stands under BACK
+        Add(g, "clan_hub_unreachable", Scenario.Member, null, before: () => failHub = true, cleanup: () => failHub = false);
         Add(g, "clan_hub_kicked", Scenario.Kicked, null);
         Add(g, "clan_hub_pending", Scenario.Pending, null);
         Add(g, "clan_plate_requests", Scenario.Moderator, null);
@@ -283,6 +285,9 @@ internal sealed class ClansGallery : IGallerySamples
 
     /// <summary>While set, the boards answer with an error.</summary>
     private static bool failTop;
+
+    /// <summary>While set, the player's clan state answers with an error.</summary>
+    private static bool failHub;
 
     private static void Add(GallerySamples g, string name, Scenario scenario, Action<LandingClanPanel>? open, Action? after = null, Action? cleanup = null, Func<bool>? ready = null, Action? before = null) =>
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
@@ -556,7 +561,7 @@ internal sealed class ClansGallery : IGallerySamples
             string? Field(string name) => fields.FirstOrDefault(f => f.Key == name).Value;
             if (holdNextPages && command == "top/get-top" && Field("page") is not (null or "1" or "-1"))
                 return (heldPage = new TaskCompletionSource<NetworkResponse>(TaskCreationOptions.RunContinuationsAsynchronously)).Task;
-            if (failTop && command == "top/get-top")
+            if ((failTop && command == "top/get-top") || (failHub && command == "clan-user/view"))
                 return Task.FromResult(new NetworkResponse(false, false, 200, null, "{\"error_code\":500,\"error_msg\":\"unavailable\"}", true));
             string body = "{\"error_code\":0,\"response\":" + Answer(command, Field) + "}";
             return Task.FromResult(new NetworkResponse(false, false, 200, null, body, true));
