@@ -196,6 +196,8 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
             await InitNarrativeModule();
             await LoadScenes();
             gameController.Manager?.World.QuestsManager?.InitQuestUpdateService();
+            // a battle won (or lost) and killed before its awards' write is granted now, once
+            if (gameController.Manager?.World is { } world) PendingBattleOutcome.GrantLeftOver(world);
         }
         catch (Exception e)
         {
