@@ -32,7 +32,8 @@ public static class PendingBattleOutcome
 
     /// <summary>
     /// The battle's end: its outcome and what its awards need (the location, the level they are rolled at,
-    /// whether they were earned, an arena battle's new points kept on the device) reach the save in one write.
+    /// whether they were earned, the awards rolled, an arena battle's new points kept on the device) reach
+    /// the save in one write.
     /// An arena battle a server takes is not kept: its result is the server's, which never heard it.
     /// </summary>
     public static void Record(GameWorld world)
