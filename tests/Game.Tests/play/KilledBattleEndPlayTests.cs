@@ -28,6 +28,23 @@ public sealed class KilledBattleEndPlayTests : IDisposable
     private static Booked Read(ShippedGame game) =>
         new(game.State.mapState.GlobalLevel, game.Manager.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value, game.State.mapState.LossesCount);
 
+    /// <summary>A storyline battle (no new enemy's screen before it) ended as asked, to the frame of its end; what the player had before it.</summary>
+    private static Booked Fight(ShippedGame game, bool win)
+    {
+        var state = game.State;
+        var world = game.Manager.World;
+        foreach (var location in state.mapState.regions.SelectMany(r => r.locations))
+            foreach (var enemy in location.GetAllUnits())
+                if (!state.mapState.viewedEnemies.Contains(enemy.id)) state.mapState.viewedEnemies.Add(enemy.id);
+        game.Manager.StartStorylineBattle();
+        game.Play.StepUntil(() => world.BattleState?.started.Value == true && state.state.Value == GameState.State.Battle, 1200, "the battle to start");
+        var before = Read(game);
+        if (win) world.GetPool<Win>().Add(world.BattleState!.entity);
+        else world.GetPool<Defeat>().Add(world.BattleState!.entity);
+        game.Play.StepUntil(() => state.state.Value == GameState.State.Awards, 60, "the battle's end");
+        return before;
+    }
+
     /// <summary>What the save of the folder holds at the next start, and the folder as that start left it (a kill at once).</summary>
     private Booked NextStart(KilledFolder folder, out KilledFolder afterStart)
     {
@@ -50,22 +67,11 @@ public sealed class KilledBattleEndPlayTests : IDisposable
         KilledFolder killed;
         using (var game = new ShippedGame(dataDir: data))
         {
-            var play = game.Play;
-            var state = game.State;
-            foreach (var location in state.mapState.regions.SelectMany(r => r.locations))
-                foreach (var enemy in location.GetAllUnits())
-                    if (!state.mapState.viewedEnemies.Contains(enemy.id)) state.mapState.viewedEnemies.Add(enemy.id);
-            game.Manager.StartStorylineBattle();
-            play.StepUntil(() => game.Manager.World.BattleState?.started.Value == true && state.state.Value == GameState.State.Battle, 1200, "the battle to start");
-            before = Read(game);
-            var world = game.Manager.World;
-            if (win) world.GetPool<Win>().Add(world.BattleState!.entity);
-            else world.GetPool<Defeat>().Add(world.BattleState!.entity);
-            play.StepUntil(() => state.state.Value == GameState.State.Awards, 60, "the battle's end");
+            before = Fight(game, win);
             // the awards screen opens 1.5 s after the end: nothing of the battle was granted yet
             Assert.Equal(before, Read(game));
             killed = KilledFolder.Take(data);
-            play.StepUntil(() => game.Router.FindRout(RoutLink.awards)?.panel is { panelInited.Value: true }, 600, "the awards screen");
+            game.Play.StepUntil(() => game.Router.FindRout(RoutLink.awards)?.panel is { panelInited.Value: true }, 600, "the awards screen");
             played = Read(game);
             if (afterAwards) killed = KilledFolder.Take(data);
         }
@@ -75,11 +81,23 @@ public sealed class KilledBattleEndPlayTests : IDisposable
         var found = NextStart(killed, out var afterStart);
         Assert.Equal(played.Level, found.Level);
         Assert.Equal(played.Losses, found.Losses);
-        // the start rolls the awards with the battle's own seed: the gold the screen would have credited
+        // the start grants the awards the battle's end rolled: the gold the screen credited
         Assert.Equal(played.Gold, found.Gold);
         if (win) Assert.True(found.Gold > before.Gold, $"the win brought no gold: {found.Gold}, {before.Gold} before");
         // the start's own grant is written with its clearing: a kill after it finds the same
         Assert.Equal(found, NextStart(afterStart, out _));
+    }
+
+    /// <summary>The window closed at a win's end, before the awards screen: the close's own save keeps the win for the next start.</summary>
+    [Fact]
+    public void A_win_closed_before_its_awards_screen_is_granted_at_the_next_start()
+    {
+        Booked before;
+        using (var game = new ShippedGame(dataDir: data))
+            before = Fight(game, win: true);
+        var found = NextStart(KilledFolder.Take(data), out _);
+        Assert.Equal(before.Level + 1, found.Level);
+        Assert.True(found.Gold > before.Gold, $"the win brought no gold: {found.Gold}, {before.Gold} before");
     }
 
     public static TheoryData<string, Func<JObject, JToken>> BadRecords() => new()
