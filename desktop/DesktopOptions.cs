@@ -38,7 +38,8 @@ public sealed class DesktopOptions
         "  --server URL       play against our game and clan server at URL (e.g. http://127.0.0.1:5080): turns the game server and the clans on\n" +
         "  --server-secret T  with --server: the server's signing secret (else the TARNWICK_GAME_SERVER_SECRET setting)\n" +
         "  --probe LANE       developer option, with --headless: after start-up pay for something every frame (upgrade, purchase, chest, battle, clan, random)\n" +
-        "  --kill-at POINT    with --probe: the process kills itself at frame fN of the lane or just after its save write wN";
+        "  --kill-at POINT    with --probe: the process kills itself at frame fN of the lane, just after its save write wN\n" +
+        "                     or (the battle lane) at the end eN of its Nth battle, before the awards screen";
 
     public bool Headless { get; private set; }
     public bool UntilStarted { get; private set; }
@@ -238,10 +239,10 @@ public sealed class DesktopOptions
                     options.ProbeLane = lane;
                     break;
                 case "--kill-at":
-                    if (!TryValue(args, ref i, out string? point) || point!.Length < 2 || point[0] is not ('f' or 'w')
+                    if (!TryValue(args, ref i, out string? point) || point!.Length < 2 || point[0] is not ('f' or 'w' or 'e')
                         || !int.TryParse(point.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int at) || at <= 0)
                     {
-                        error = "--kill-at needs fN (a frame of the lane) or wN (a save write of the lane), N positive.";
+                        error = "--kill-at needs fN (a frame of the lane), wN (a save write of the lane) or eN (a battle's end), N positive.";
                         return null;
                     }
                     options.KillAt = point;

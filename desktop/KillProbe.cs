@@ -20,8 +20,8 @@ namespace Tarnwick.Desktop;
 /// something through the game's own code (a unit level for gold, a shop pack for crystals through
 /// the price button, a chest finished now for crystals, or any of them at random; or, in a clan on
 /// our server, cards given to the mates' requests and the cards they gave taken), and the process
-/// kills itself at a chosen frame of the lane or just after a chosen save write, as a player's
-/// device dies. The next start shows what reached the disk.
+/// kills itself at a chosen frame of the lane, just after a chosen save write or (the battle lane)
+/// at a chosen battle's end, as a player's device dies. The next start shows what reached the disk.
 /// </summary>
 internal sealed class KillProbe
 {
@@ -134,12 +134,18 @@ internal sealed class KillProbe
 
     private bool won;
     private bool asked;
+    private bool atEnd;
+    private int ends;
 
     // Storyline battles back to back, each won at once and its awards accepted as the accept button does.
     private void Battle(CustomAppController app, GameWorld world, GameState state, ShoppingManager shop)
     {
         var router = app.Router;
         var map = state.mapState;
+        // the battle's end: the awards screen opens 1.5 s later
+        bool ended = state.state.Value == GameState.State.Awards;
+        if (ended && !atEnd && ++ends >= killAt && killKind == 'e') Die($"battle end {ends}");
+        atEnd = ended;
         if (state.state.Value != GameState.State.Menu) asked = false;
         else if (!asked && router is { IsLoading: false })
         {

@@ -43,6 +43,7 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
 
     /// <summary>The tutorial that leads the player through opening the first battle chest.</summary>
     public const string ChestTutorialId = "tut_first_chest";
+    public const string FirstBattleTutorialId = "tut_first_battle";
 
     private readonly BonusCodeApplier bonusCodes = new();
     private readonly List<JObject> codesBeforeLaunch = new();
@@ -196,6 +197,8 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
             await InitNarrativeModule();
             await LoadScenes();
             gameController.Manager?.World.QuestsManager?.InitQuestUpdateService();
+            // a battle won (or lost) and killed before its awards' write is granted now, once
+            if (gameController.Manager?.World is { } world && PendingBattleOutcome.GrantLeftOver(world)) tutorialController?.EndIfGone();
         }
         catch (Exception e)
         {
@@ -250,6 +253,9 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         tutorialController = tutorial;
         // the chest lesson has nothing to show once no chest is left to open
         tutorialController?.EndWhenGone(ChestTutorialId, () => gameState.chestsState.Chests.Count == 0);
+        // the first battle's lesson ends on its win's awards screen: a win a start granted without that screen
+        // (the game killed before it) leaves the lesson nothing to teach
+        tutorialController?.EndWhenGone(FirstBattleTutorialId, () => gameState.mapState.GlobalLevel > 0 && gameState.state.Value != GameState.State.Awards);
         tutorialController?.Init(world.AnalyticsManager, gameState, screens);
     }
 

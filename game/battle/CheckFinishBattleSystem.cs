@@ -1,13 +1,14 @@
 using Engine.Ecs;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.App.World.Components;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Battle;
 
 /// <summary>
 /// Ends a battle on its finish request: every battle entity goes, the automatic player stops, the
-/// outcome is recorded and the game moves to the awards.
+/// outcome is recorded (in the save too, until the awards are granted) and the game moves to the awards.
 /// </summary>
 public sealed class CheckFinishBattleSystem : IEcsRunSystem
 {
@@ -31,6 +32,8 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
                 state.started.Value = false;
             }
             gameState.LastBattleFinishState = finish.Get(f).state;
+            // the awards open 1.5 s later: a kill before their write finds the outcome in the save
+            PendingBattleOutcome.Record(world);
             gameState.state.Value = GameState.State.Awards;
             finish.Del(f);
         }

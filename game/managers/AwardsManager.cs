@@ -193,10 +193,16 @@ public sealed class AwardsManager
     // ---- Sources ----
 
     /// <summary>The after-battle awards of a map location: rolled, changed by perks then the skin, granted.</summary>
-    public List<AwardData> AcceptLocationAwards(int level, MapLocationInfo locationInfo)
+    public List<AwardData> AcceptLocationAwards(int level, MapLocationInfo locationInfo) =>
+        AcceptRolledLocationAwards(RollLocationAwards(level, locationInfo), level);
+
+    /// <summary>The roll of a map location's after-battle awards for the last battle's end, not granted yet.</summary>
+    public List<AwardData> RollLocationAwards(int level, MapLocationInfo locationInfo) =>
+        locationInfo.GenerateLocationAwards(level, State.LastBattleFinishState == BattleFinishState.Win);
+
+    /// <summary>Rolled location awards changed by perks then the skin, granted.</summary>
+    public List<AwardData> AcceptRolledLocationAwards(List<AwardData> awards, int level)
     {
-        bool win = State.LastBattleFinishState == BattleFinishState.Win;
-        var awards = locationInfo.GenerateLocationAwards(level, win);
         ApplyPerksToAwards(awards);
         ApplySkinsToAwards(awards);
         AcceptAwards(awards, level);

@@ -130,14 +130,11 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     /// <summary>After an arena battle: the new points total, reported in the arena's infinite-energy mode.</summary>
     public async Task BattleResult(bool isWin, ArenaPlayer player)
     {
-        var league = League(PlayerLeague);
-        int points = player.scorePoints + (league?.GetPoints(isWin) ?? 0);
+        int points = PointsAfter(isWin, player);
         LeagueReactive.Value = PlayerLeague;
         if (Offline)
         {
-            // the league record the device keeps: the league quests count it as they count the server's
-            world.GameState?.arenaState.SetOfflinePoints(points);
-            LeagueReactive.Value = PlayerLeague;
+            KeepOfflinePoints(points);
             return;
         }
         if (Arena == null) return;
@@ -150,6 +147,19 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         }
         else await Arena.EndBattleWithInfiniteEnergyAsync(isWin, points);
         // The league quests follow the league the server answered with.
+        LeagueReactive.Value = PlayerLeague;
+    }
+
+    /// <summary>Whether battle results move the points the device keeps (no game server takes them).</summary>
+    public bool KeepsPointsOnDevice => Offline;
+
+    /// <summary>The points total a battle's result claims: the player's points moved by what the league gives or takes.</summary>
+    public int PointsAfter(bool isWin, ArenaPlayer player) => player.scorePoints + (League(PlayerLeague)?.GetPoints(isWin) ?? 0);
+
+    /// <summary>The league record the device keeps: the league quests count it as they count the server's.</summary>
+    public void KeepOfflinePoints(int points)
+    {
+        world.GameState?.arenaState.SetOfflinePoints(points);
         LeagueReactive.Value = PlayerLeague;
     }
 

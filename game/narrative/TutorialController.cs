@@ -238,6 +238,12 @@ public sealed class TutorialController : Component
         if (view.ActiveSelf != onTarget) view.SetActive(onTarget);
     }
 
+    /// <summary>Ends the current tutorial as done when its lesson is gone (the state moved on without its screens, as a start's grant does).</summary>
+    public void EndIfGone()
+    {
+        if (LessonGone()) EndCurrentTutorial();
+    }
+
     private bool LessonGone() =>
         currentTutorial.Value?.data.Id is { } id && lessonGone.TryGetValue(id, out var gone) && gone();
 

@@ -43,4 +43,6 @@ public sealed class ArenaInfo : MapLocationInfo
     /// <summary>Rolled from the ranged copies of the last battle start; the layer's own awards before any start.</summary>
     public override List<AwardData> GenerateLocationAwards(int level, bool battleIsWin) =>
         awards.Count > 0 ? new AwardsContainer { awards = awards }.GenerateAwards(level, battleIsWin) : base.GenerateLocationAwards(level, battleIsWin);
+
+    public override IReadOnlyList<AwardData> AwardPool => awards.Count > 0 ? awards : base.AwardPool;
 }

@@ -95,6 +95,9 @@ public abstract class MapLocationInfo
 
     public virtual List<AwardData> GenerateLocationAwards(int level, bool battleIsWin) => currentLayer?.Awards.GenerateAwards(level, battleIsWin) ?? new();
 
+    /// <summary>The awards <see cref="GenerateLocationAwards"/> rolls from: the rolled awards are its own items.</summary>
+    public virtual IReadOnlyList<AwardData> AwardPool => currentLayer?.Awards.awards ?? (IReadOnlyList<AwardData>)Array.Empty<AwardData>();
+
     /// <summary>The race of the layer's first unit; raiders when the layer names none.</summary>
     public UnitType GetLocationRace()
     {

@@ -37,6 +37,7 @@ public static class SaveKeys
     public const string viewedEnemies = "mp_ves";
     public const string lossesCount = "lss_in_rw";
     public const string winstreakKey = "wnstrk";
+    public const string pendingBattle = "pnd_btl";
     public const string attemptsToWin = "att_win";
     public const string layerKey = "lyr";
     public const string storylineState = "mp_ss";

@@ -138,15 +138,43 @@ public sealed class KillProbeTests(GameInstall install) : IClassFixture<GameInst
         var random = new Random(44);
         var points = new TheoryData<string>();
         for (int i = 0; i < 2; i++) points.Add("f" + random.Next(60, 900));
-        // every write up to the end of the second battle (two before the first, then three a battle):
-        // one lands between an award and its level, were they written apart
-        for (int w = 1; w <= 8; w++) points.Add("w" + w);
+        // every write up to the end of the second battle (two before the first, then four a battle: its
+        // end's, then the awards'): one lands between an award and its level, were they written apart
+        for (int w = 1; w <= 10; w++) points.Add("w" + w);
         return points;
     }
 
     [Theory]
     [MemberData(nameof(BattleKillPoints))]
-    public void A_kill_while_battles_are_won_leaves_no_awards_without_the_level_they_were_won_at(string killAt)
+    public void A_kill_while_battles_are_won_leaves_no_awards_without_the_level_they_were_won_at(string killAt) =>
+        KilledInBattles(killAt, (journal, level, gold) =>
+        {
+            // each battle was journaled as it was won: the save holds a journaled state, or the last win whole
+            if (journal.Count == 0)
+            {
+                Assert.Equal(Gold, gold);
+                return;
+            }
+            bool journaled = journal.Any(j => j.level == level && j.gold == gold);
+            Assert.True(journaled || LastWinWhole(journal, level, gold), $"saved level {level} with {gold} gold; journal: {string.Join(", ", journal)}");
+        });
+
+    /// <summary>Killed at a battle's end, before its awards screen wrote anything: the next start has that win whole.</summary>
+    [Theory]
+    [InlineData("e1")]
+    [InlineData("e2")]
+    public void A_kill_at_a_won_battle_s_end_leaves_the_win_to_the_next_start(string killAt) =>
+        KilledInBattles(killAt, (journal, level, gold) =>
+        {
+            Assert.Equal(int.Parse(killAt.AsSpan(1), CultureInfo.InvariantCulture), journal.Count);
+            Assert.True(LastWinWhole(journal, level, gold), $"saved level {level} with {gold} gold; journal: {string.Join(", ", journal)}");
+        });
+
+    private static bool LastWinWhole(List<(int level, double gold)> journal, int level, double gold) =>
+        level == journal[^1].level + 1 && gold > journal[^1].gold;
+
+    /// <summary>The battle lane killed at the point; the check gets its journal and the level and gold the next start saved.</summary>
+    private void KilledInBattles(string killAt, Action<List<(int level, double gold)>, int, double> check)
     {
         string data = Path.Combine(Path.GetTempPath(), "tarnwick-kill-" + Guid.NewGuid().ToString("N"));
         try
@@ -163,18 +191,7 @@ public sealed class KillProbeTests(GameInstall install) : IClassFixture<GameInst
             Assert.True(next.Started, next.ToString());
 
             JObject game = GameInstall.GameRoot(install.Decode(File.ReadAllBytes(next.File("main.state"))));
-            int level = (int)game[SaveKeys.mapState]![SaveKeys.globalLevel]!;
-            double gold = Balance(game, CurrencyType.Gold);
-            // each battle was journaled as it was won: the save holds a journaled state, or the last win whole
-            if (journal.Count == 0)
-            {
-                Assert.Equal(Gold, gold);
-                return;
-            }
-            var last = journal[^1];
-            bool journaled = journal.Any(j => j.level == level && j.gold == gold);
-            bool lastWinWhole = level == last.level + 1 && gold > last.gold;
-            Assert.True(journaled || lastWinWhole, $"saved level {level} with {gold} gold; journal: {string.Join(", ", journal)}");
+            check(journal, (int)game[SaveKeys.mapState]![SaveKeys.globalLevel]!, Balance(game, CurrencyType.Gold));
         }
         finally
         {

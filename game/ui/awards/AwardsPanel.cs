@@ -93,13 +93,14 @@ public sealed class AwardsPanel : BasePanel
         // a left battle and a quick defeat earn nothing: only what the grid shows reaches the wallet
         bool earned = battleIsWin || battleIsDefeat;
 
-        // the awards, the location they were won at and an arena battle's result reach the disk in one write:
-        // a kill between two could credit a win twice, or keep the awards of an arena battle whose points it lost
+        // the awards, the location they were won at, an arena battle's result and the clearing of the battle's
+        // pending outcome reach the disk in one write: a kill between two could credit a win twice, or keep the
+        // awards of an arena battle whose points it lost
         using (Saves.Instance.Together())
         {
-            awards = earned && location != null && Services.AwardsManager != null ? Services.AwardsManager.AcceptLocationAwards(GetLevel(), location) : new List<AwardData>();
-            map.CompleteLocation();
+            awards = PendingBattleOutcome.Grant(Services.AwardsManager, map, location, GetLevel(), earned, PendingBattleOutcome.RolledAwards(location));
             ReportArenaResult();
+            PendingBattleOutcome.Clear();
             Services.GameState.Save();
         }
 

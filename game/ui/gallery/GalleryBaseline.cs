@@ -41,6 +41,7 @@ public sealed class GalleryBaseline
     private MapLocationInfo? currentLocation;
     private JObject chestsProgress = new();
     private JToken? battle;
+    private JToken? pendingBattle;
     private JObject saved = new();
 
     private GalleryBaseline()
@@ -83,6 +84,7 @@ public sealed class GalleryBaseline
         state.chestsState.SaveChestsProgress();
         b.chestsProgress = (JObject)Saves.Instance.GetObject(SaveKeys.chestsProgress).DeepClone();
         b.battle = Saves.Instance.Root[BattleStateLoader.SaveKey]?.DeepClone();
+        b.pendingBattle = Saves.Instance.Root[SaveKeys.pendingBattle]?.DeepClone();
         Flush(state);
         b.saved = (JObject)Saves.Instance.Root.DeepClone();
         return b;
@@ -140,8 +142,9 @@ public sealed class GalleryBaseline
         foreach (var chest in state.chestsState.Chests.Where(c => !chests.Contains(c)).ToList()) state.chestsState.RemoveChest(chest);
         Saves.Instance.PutObject(SaveKeys.chestsProgress, (JObject)chestsProgress.DeepClone());
         state.chestsState.InitChestsProgress();
-        if (battle == null) Saves.Instance.Root.Remove(BattleStateLoader.SaveKey);
-        else Saves.Instance.PutObject(BattleStateLoader.SaveKey, battle.DeepClone());
+        Put(BattleStateLoader.SaveKey, battle);
+        // a staged battle's end leaves its outcome waiting: the next picture starts without it
+        Put(SaveKeys.pendingBattle, pendingBattle);
         Flush(state);
         // counters that keep a count recount from the state as it is back
         state.world.NotificationManager?.Recount();
@@ -179,6 +182,12 @@ public sealed class GalleryBaseline
         state.portalState.Save();
         state.libPerksState.Save();
         state.shopManager?.CurrencyGenSave();
+    }
+
+    private static void Put(string key, JToken? saved)
+    {
+        if (saved == null) Saves.Instance.Root.Remove(key);
+        else Saves.Instance.PutObject(key, saved.DeepClone());
     }
 
     /// <summary>

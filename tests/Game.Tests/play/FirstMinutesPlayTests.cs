@@ -200,6 +200,31 @@ public sealed class FirstMinutesPlayTests : IDisposable
     }
 
     /// <summary>The first battle won, its chest's opening started under the tutorial's pointer, up to the finish pointer.</summary>
+    /// <summary>
+    /// The first battle won and the game killed at once, before its awards screen: the next start
+    /// grants the win (the level, the chest); the battle's lesson, which ended on that screen, ends
+    /// with the grant, and the chest lesson points at the chest room, as after the awards were taken.
+    /// </summary>
+    [Fact]
+    public void The_first_win_killed_before_its_awards_screen_gives_its_chest_at_the_next_start_and_the_pointer_leads_to_it()
+    {
+        using var on = new NarrativeOn();
+        var (play, playthrough) = ToTheFirstBattle(game);
+        UntilTheBattleStarts(play);
+        playthrough.PlayBattle("battle-1");
+        Assert.Equal(BattleFinishState.Win, State.LastBattleFinishState);
+        Assert.Empty(State.chestsState.Chests);
+        game.Kill();
+
+        play = game.Start();
+        play.StepUntil(() => FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer) && FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear, 3000, "the chest room's pointer");
+        Assert.Equal(1, State.mapState.GlobalLevel);
+        Assert.Single(State.chestsState.Chests);
+        Assert.True(FirstHourPlaythrough.TutorialDone("tut_first_battle"));
+        Assert.Equal("tut_first_chest", FirstHourPlaythrough.CurrentTutorial);
+        game.AssertNoErrorLogged();
+    }
+
     private static (PlayScript Play, FirstHourPlaythrough Playthrough) ToTheFinishPointer(PlayedGame game)
     {
         var (play, playthrough) = ToTheFirstBattle(game);

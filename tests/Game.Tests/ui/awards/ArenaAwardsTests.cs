@@ -66,7 +66,8 @@ public class ArenaAwardsTests
     }
     /// <summary>
     /// The game is killed just after any save write from an arena win without a server to its awards screen:
-    /// the next start has the awards and the points the battle moved together, or neither.
+    /// the next start has the awards and the points the battle moved together, or neither; killed at the
+    /// battle's end, it has both.
     /// </summary>
     [Fact]
     public void A_kill_after_any_write_of_an_arena_win_keeps_its_points_with_its_awards()
@@ -83,6 +84,7 @@ public class ArenaAwardsTests
         {
             int points;
             (double Crystals, int Points) before, after;
+            KilledFolder atEnd;
             using (var game = new MenuGame(dataDir: data))
             {
                 var manager = game.Manager.World.ArenaManager!;
@@ -98,6 +100,8 @@ public class ArenaAwardsTests
                 Tarnwick.GameCore.Save.LocalSaveStorage.Written += Written;
                 var world = game.Manager.World;
                 world.GetPool<Win>().Add(world.BattleState!.entity);
+                game.Play.StepUntil(() => game.State.state.Value == GameState.State.Awards, 1200, "the battle's end");
+                atEnd = KilledFolder.Take(data);
                 game.Play.StepUntil(() => Game.Tests.Ui.Hud.HudGame.TakesTaps(game.Router, RoutLink.awards), 1200, "the awards screen");
                 game.Play.Step(60);
                 Tarnwick.GameCore.Save.LocalSaveStorage.Written -= Written;
@@ -114,6 +118,10 @@ public class ArenaAwardsTests
                 var found = (next.Manager.World.ShopManager!.GetCurrencyValue(CurrencyType.Crystal).Value, next.State.arenaState.offlinePoints);
                 Assert.True(found == before || found == after, $"after write {kills.IndexOf(killed) + 1}: {found}, neither {before} nor {after}");
             }
+            // killed at the battle's end, before the awards screen: the next start grants the win as the screen did
+            atEnd.PutBack();
+            using (var next = new MenuGame(dataDir: data))
+                Assert.Equal(after, (next.Manager.World.ShopManager!.GetCurrencyValue(CurrencyType.Crystal).Value, next.State.arenaState.offlinePoints));
         }
         finally
         {

@@ -1,0 +1,143 @@
+using Game.Tests.App;
+using Game.Tests.Ui.Map;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Router;
+
+namespace Game.Tests.Play;
+
+/// <summary>
+/// A storyline battle ends and the game is killed before the awards screen's write, or just after it:
+/// the next start holds the battle's outcome booked once, whichever it was.
+/// </summary>
+public sealed class KilledBattleEndPlayTests : IDisposable
+{
+    private readonly string data = Path.Combine(Path.GetTempPath(), "tarnwick-battle-end-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(data)) Directory.Delete(data, true);
+    }
+
+    private readonly record struct Booked(int Level, double Gold, int Losses);
+
+    private static Booked Read(ShippedGame game) =>
+        new(game.State.mapState.GlobalLevel, game.Manager.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value, game.State.mapState.LossesCount);
+
+    /// <summary>A storyline battle (no new enemy's screen before it) ended as asked, to the frame of its end; what the player had before it.</summary>
+    private static Booked Fight(ShippedGame game, bool win)
+    {
+        var state = game.State;
+        var world = game.Manager.World;
+        foreach (var location in state.mapState.regions.SelectMany(r => r.locations))
+            foreach (var enemy in location.GetAllUnits())
+                if (!state.mapState.viewedEnemies.Contains(enemy.id)) state.mapState.viewedEnemies.Add(enemy.id);
+        game.Manager.StartStorylineBattle();
+        game.Play.StepUntil(() => world.BattleState?.started.Value == true && state.state.Value == GameState.State.Battle, 1200, "the battle to start");
+        var before = Read(game);
+        if (win) world.GetPool<Win>().Add(world.BattleState!.entity);
+        else world.GetPool<Defeat>().Add(world.BattleState!.entity);
+        game.Play.StepUntil(() => state.state.Value == GameState.State.Awards, 60, "the battle's end");
+        return before;
+    }
+
+    /// <summary>What the save of the folder holds at the next start, and the folder as that start left it (a kill at once).</summary>
+    private Booked NextStart(KilledFolder folder, out KilledFolder afterStart)
+    {
+        folder.PutBack();
+        using var next = new ShippedGame(dataDir: data);
+        next.Play.Step(2);
+        Assert.False(PendingBattleOutcome.Waiting, "the outcome is still waiting after the start");
+        afterStart = KilledFolder.Take(data);
+        return Read(next);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_kill_before_or_after_the_awards_write_books_the_battle_once(bool win, bool afterAwards)
+    {
+        Booked before, played;
+        KilledFolder killed;
+        using (var game = new ShippedGame(dataDir: data))
+        {
+            before = Fight(game, win);
+            // the awards screen opens 1.5 s after the end: nothing of the battle was granted yet
+            Assert.Equal(before, Read(game));
+            killed = KilledFolder.Take(data);
+            game.Play.StepUntil(() => game.Router.FindRout(RoutLink.awards)?.panel is { panelInited.Value: true }, 600, "the awards screen");
+            played = Read(game);
+            if (afterAwards) killed = KilledFolder.Take(data);
+        }
+        Assert.Equal(win ? before.Level + 1 : before.Level, played.Level);
+        Assert.Equal(win ? before.Losses : before.Losses + 1, played.Losses);
+
+        var found = NextStart(killed, out var afterStart);
+        Assert.Equal(played.Level, found.Level);
+        Assert.Equal(played.Losses, found.Losses);
+        // the start grants the awards the battle's end rolled: the gold the screen credited
+        Assert.Equal(played.Gold, found.Gold);
+        if (win) Assert.True(found.Gold > before.Gold, $"the win brought no gold: {found.Gold}, {before.Gold} before");
+        // the start's own grant is written with its clearing: a kill after it finds the same
+        Assert.Equal(found, NextStart(afterStart, out _));
+    }
+
+    /// <summary>The window closed at a win's end, before the awards screen: the close's own save keeps the win for the next start.</summary>
+    [Fact]
+    public void A_win_closed_before_its_awards_screen_is_granted_at_the_next_start()
+    {
+        Booked before;
+        using (var game = new ShippedGame(dataDir: data))
+            before = Fight(game, win: true);
+        var found = NextStart(KilledFolder.Take(data), out _);
+        Assert.Equal(before.Level + 1, found.Level);
+        Assert.True(found.Gold > before.Gold, $"the win brought no gold: {found.Gold}, {before.Gold} before");
+    }
+
+    public static TheoryData<string, Func<JObject, JToken>> BadRecords() => new()
+    {
+        { "not an object", _ => new JArray() },
+        { "no battle end", r => { r["fin"] = 0; return r; } },
+        { "the map has moved past it", r => { r["glv"] = (int)r["glv"]! - 1; return r; } },
+        { "a location the map lacks", r => { r["loc"] = "no-such-location"; return r; } },
+        { "the awards' mark unreadable", r => { r["ern"] = "yes"; return r; } },
+        { "an award not of the location's pool", r => { r["awd"] = new JArray(new JArray(9999, 5f)); return r; } },
+    };
+
+    /// <summary>A record that cannot be granted is dropped with an error and grants nothing; its sound twin grants the win.</summary>
+    [Theory]
+    [MemberData(nameof(BadRecords))]
+    public void A_left_outcome_that_cannot_be_granted_is_dropped_with_an_error(string why, Func<JObject, JToken> spoil)
+    {
+        using var game = new ShippedGame(dataDir: data);
+        var map = game.State.mapState;
+        int level = map.GlobalLevel;
+        JObject Sound() => new()
+        {
+            ["fin"] = (int)BattleFinishState.Win,
+            ["lvl"] = level,
+            ["glv"] = level,
+            ["ern"] = true,
+            ["loc"] = map.storylineState.currentLocation!.id,
+            ["str"] = true,
+        };
+        var saves = Saves.Instance;
+        saves.PutObject(SaveKeys.pendingBattle, spoil(Sound()));
+        Assert.False(PendingBattleOutcome.GrantLeftOver(game.Manager.World), why);
+        Assert.False(PendingBattleOutcome.Waiting);
+        Assert.Equal(level, map.GlobalLevel);
+        Assert.Contains(game.Log.Lines, l => l.Level == Engine.Core.LogLevel.Error && l.Message.Contains("is dropped", StringComparison.Ordinal));
+
+        saves.PutObject(SaveKeys.pendingBattle, Sound());
+        Assert.True(PendingBattleOutcome.GrantLeftOver(game.Manager.World));
+        Assert.Equal(level + 1, map.GlobalLevel);
+        Assert.False(PendingBattleOutcome.GrantLeftOver(game.Manager.World));
+        Assert.Equal(level + 1, map.GlobalLevel);
+    }
+}
