@@ -69,7 +69,8 @@ internal static class ServerStart
         {
             throw new ServerStartException(ExitCodes.StoreUnavailable, $"{where} cannot be opened: {Describe(e)}");
         }
-        var deadline = DateTime.UtcNow.AddSeconds(settings.StoreWaitSeconds);
+        // The wait counts from the first refusal: a first attempt slowed by a busy machine is not the wait.
+        System.Diagnostics.Stopwatch? waiting = null;
         for (int attempt = 1; ; attempt++)
         {
             try
@@ -77,7 +78,7 @@ internal static class ServerStart
                 await store.CheckAsync();
                 return store;
             }
-            catch (NpgsqlException e) when (e.IsTransient && DateTime.UtcNow < deadline)
+            catch (NpgsqlException e) when (e.IsTransient && StillWaiting(ref waiting, settings.StoreWaitSeconds))
             {
                 logger.LogWarning("server: {Store} unreachable ({Attempt}), waiting: {Reason}", where, attempt, Describe(e));
                 await Task.Delay(TimeSpan.FromSeconds(1));
@@ -89,6 +90,12 @@ internal static class ServerStart
                 throw new ServerStartException(ExitCodes.StoreUnavailable, $"{where} unreachable{waited}: {Describe(e)}");
             }
         }
+    }
+
+    private static bool StillWaiting(ref System.Diagnostics.Stopwatch? waiting, int seconds)
+    {
+        waiting ??= System.Diagnostics.Stopwatch.StartNew();
+        return waiting.Elapsed < TimeSpan.FromSeconds(seconds);
     }
 
     /// <summary>The store's place without its credentials.</summary>
