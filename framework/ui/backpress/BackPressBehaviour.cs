@@ -50,10 +50,20 @@ public sealed class BackPressBehaviour : Component
         if (Input.BackPressed) ProcessBackPress();
     }
 
-    /// <summary>One press: the first listener that takes it ends it; with none, the exit confirmation.</summary>
+    /// <summary>
+    /// One press: the first listener that takes it ends it; with none, the exit confirmation. Alerts are
+    /// asked first, since they are drawn above every screen whenever the screen joined the chain.
+    /// </summary>
     public void ProcessBackPress()
     {
         if (IsLocked) return;
+        if (Ask(alertsOnly: true) || Ask(alertsOnly: false)) return;
+        alerts ??= QJGC.IsInternalInitiated ? QJGC.Features?.Alerts() : null;
+        alerts.AddExitAlert(AcceptClose, Cancel);
+    }
+
+    private bool Ask(bool alertsOnly)
+    {
         var node = listeners.First;
         while (node != null)
         {
@@ -64,14 +74,13 @@ public sealed class BackPressBehaviour : Component
             {
                 listeners.Remove(node);
             }
-            else if (listener.OnBackPress())
+            else if ((listener is AlertController) == alertsOnly && listener.OnBackPress())
             {
-                return;
+                return true;
             }
             node = next;
         }
-        alerts ??= QJGC.IsInternalInitiated ? QJGC.Features?.Alerts() : null;
-        alerts.AddExitAlert(AcceptClose, Cancel);
+        return false;
     }
 
     private void AcceptClose()

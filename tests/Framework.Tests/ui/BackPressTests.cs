@@ -189,4 +189,26 @@ public sealed class BackPressTests : IDisposable
         Assert.Equal(1, view.BackPresses);
         Assert.Contains(ui.Alerts.Queue, a => a is YesNoAlert);
     }
+
+    /// <summary>
+    /// Alerts are drawn above every screen: a screen that joins the chain while an alert shows (one
+    /// opened at start under a queued alert) is asked after the alert, which closed the screen under it.
+    /// </summary>
+    [Fact]
+    public void A_shown_alert_takes_the_key_before_a_screen_that_joined_the_chain_after_it()
+    {
+        ui.Alerts.AddFactory(new TradeViews());
+        ui.Alerts.AddAlert(new TradeAlert());
+        var view = (TradeAlertView)ui.View!;
+        var screen = new Listener(calls, "screen", takes: true);
+        ui.BackPress.AddListener(screen);
+
+        ui.Escape();
+        Assert.Equal((1, 0), (view.BackPresses, calls.Count));
+
+        ui.Alerts.HideAlerts();
+        ui.Escape();
+        Assert.Equal(1, view.BackPresses);
+        Assert.Equal(new[] { "screen" }, calls);
+    }
 }

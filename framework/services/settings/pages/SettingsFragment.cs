@@ -123,7 +123,9 @@ public sealed class SettingsFragment : CoreFragment, ISettingsFragment
             rightLayout.PreferredHeight = heightWithSaves;
         }
         couponContainer?.SetActive(features?.KLOV() != null && KLOV.RatingEnabled);
-        if (PlayerValidationHelper.IsRegistered()) Wire(profileEditButton, () => fragmentsSystem?.ShowPlayerEdit(null));
+        // the editor saves through the player core, which takes changes only from a player registered with a nickname
+        if (PlayerValidationHelper.IsRegistered() && features?.GetFeature<GameServerFeature>()?.PlayerCore.Registered == true)
+            Wire(profileEditButton, () => fragmentsSystem?.ShowPlayerEdit(null));
         else profileEditButton?.SceneObject.SetActive(false);
         developerModeController?.Inject(fragmentsSystem);
 

@@ -179,3 +179,26 @@ public sealed class SettingsPageTests : IDisposable
         Assert.Equal("Звуки", ui.TextOf(Page + "/Switches/Sound/Label"));
     }
 }
+
+/// <summary>The settings page with the game server's feature on.</summary>
+public sealed class OnlineSettingsPageTests
+{
+    /// <summary>
+    /// The profile editor saves only for a player registered with a nickname: a player the server merely
+    /// keyed got an editor whose every save failed and asked to try again.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_profile_editor_is_offered_only_to_a_player_registered_with_a_nickname(bool registered, bool offered)
+    {
+        using var online = new PagesHarness("\"gameServer\": { \"enabled\": true }");
+        QJGC.Features!.CoreDefaults()!.ConnectWithGame(new NullGameAdapter { PlayerKey = "key-1" }, null);
+        var core = QJGC.Features!.GetFeature<GameServerFeature>()!.PlayerCore;
+        core.SynchronizeRegistration(registered);
+        var page = Assert.IsType<SettingsFragment>(online.Screens.OpenSettings(null));
+        online.Settle();
+
+        Assert.Equal(offered, page.profileEditButton!.SceneObject.ActiveSelf);
+    }
+}
