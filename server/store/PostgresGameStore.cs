@@ -135,7 +135,7 @@ public sealed class PostgresGameStore : SqlGameStore
     public override async ValueTask DisposeAsync()
     {
         await dataSource.DisposeAsync();
+        // the gate is left undisposed: a session still out at the end releases it as its connection closes
         if (readSource != null) await readSource.DisposeAsync();
-        readGate?.Dispose();
     }
 }
