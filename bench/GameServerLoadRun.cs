@@ -124,6 +124,7 @@ public static class GameServerLoadRun
         rssWaitSeconds = 60;
         poolSize = 40;
         readPool = null;
+        readWait = null;
         P50s.Clear();
         commands = ArenaCommands;
         for (int i = 1; i < args.Length; i++)
@@ -136,6 +137,7 @@ public static class GameServerLoadRun
             else if (args[i] == "--clients-apart") clientsApart = true;
             else if (args[i] == "--pool" && i + 1 < args.Length) poolSize = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--read-pool" && i + 1 < args.Length) readPool = args[++i];
+            else if (args[i] == "--read-wait" && i + 1 < args.Length) readWait = args[++i];
             else if (args[i] == "--allocations") sampleAllocations = true;
             else if (args[i] == "--pg-statements") pgStatements = true;
             else if (args[i] == "--writer-nice" && i + 1 < args.Length) writerNice = args[++i];
@@ -182,6 +184,7 @@ public static class GameServerLoadRun
             await ExecAsync(postgres, $"CREATE SCHEMA {schema}");
             config["Server:Postgres"] = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = poolSize }.ConnectionString;
             if (readPool != null) config["Server:PostgresReadPool"] = readPool;
+            if (readWait != null) config["Server:PostgresShortReadWaitMs"] = readWait;
         }
         // the pool's meter counts from when it is listened to: before the servers exist
         MemoryMappings.KestrelPooled();
@@ -630,6 +633,7 @@ public static class GameServerLoadRun
     // PostgreSQL: each instance's main pool, and its read pool when asked for (the server's default otherwise)
     private static int poolSize;
     private static string? readPool;
+    private static string? readWait;
 
     /// <summary>Each command's p50 on both stores with their ratio, beside the anchors', and each store's ratios to its anchor.</summary>
     private static void PrintStoresSideBySide(int clients)

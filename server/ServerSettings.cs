@@ -111,6 +111,9 @@ public sealed class ServerSettings
     /// <summary>PostgreSQL connections an instance keeps for the reads that need no transaction, beside its main pool; 0: they share it.</summary>
     public int PostgresReadPool { get; set; } = Store.PostgresGameStore.DefaultReadPoolSize;
 
+    /// <summary>Milliseconds a read of one round trip waits for the reads' pool, all out, before it takes a connection of the main pool.</summary>
+    public int PostgresShortReadWaitMs { get; set; } = Store.PostgresGameStore.DefaultShortReadWaitMs;
+
     /// <summary>
     /// Proxies whose X-Forwarded-For and X-Forwarded-Proto are believed: addresses or networks ("10.0.0.5, 10.1.0.0/16"),
     /// comma-separated. Empty: the socket's peer is the client and the headers are ignored.
@@ -143,6 +146,7 @@ public sealed class ServerSettings
         if (CollectorNice < -20 || CollectorNice > 19) return "CollectorNice must be between -20 and 19";
         if (StoreWaitSeconds < 0) return "StoreWaitSeconds must not be negative";
         if (PostgresReadPool < 0) return "PostgresReadPool must not be negative";
+        if (PostgresShortReadWaitMs < 0) return "PostgresShortReadWaitMs must not be negative";
         if (IdleTrimSeconds < 0) return "IdleTrimSeconds must not be negative";
         if (KeepAliveSeconds < 1) return "KeepAliveSeconds must be at least 1";
         if (TrustedProxies.Trim().Length > 0 && ProxyList().Count == 0) return "TrustedProxies must be addresses or networks (10.0.0.5, 10.1.0.0/16), comma-separated";

@@ -25,15 +25,22 @@ public sealed class PostgresGameStore : SqlGameStore
     /// <summary>Connections one instance keeps for its reads beside the main pool unless the settings say otherwise.</summary>
     public const int DefaultReadPoolSize = 8;
 
+    /// <summary>Milliseconds a short read waits for a connection of the reads' pool, all out, before it takes the main pool's, unless the settings say otherwise.</summary>
+    public const int DefaultShortReadWaitMs = 3;
+
     /// <param name="readPoolSize">connections kept for reads apart from the writes'; 0: the reads share the main pool</param>
-    public PostgresGameStore(string connectionString, ILogger<PostgresGameStore> logger, int readPoolSize = DefaultReadPoolSize) : base(logger)
+    /// <param name="shortReadWaitMs">how long a short read waits for the reads' pool before it takes the main pool's</param>
+    public PostgresGameStore(string connectionString, ILogger<PostgresGameStore> logger, int readPoolSize = DefaultReadPoolSize, int shortReadWaitMs = DefaultShortReadWaitMs) : base(logger)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(readPoolSize);
+        ArgumentOutOfRangeException.ThrowIfNegative(shortReadWaitMs);
         string tuned = WithDefaults(connectionString);
         dataSource = NpgsqlDataSource.Create(tuned);
         readClosed = ReadClosed;
         this.readPoolSize = readPoolSize;
+        shortReadWait = TimeSpan.FromMilliseconds(shortReadWaitMs);
         if (readPoolSize == 0) return;
+        readGate = new SemaphoreSlim(readPoolSize, readPoolSize);
         var reads = new NpgsqlConnectionStringBuilder(tuned) { MaxPoolSize = readPoolSize };
         if (reads.MinPoolSize > readPoolSize) reads.MinPoolSize = readPoolSize;
         readSource = NpgsqlDataSource.Create(reads.ConnectionString);
@@ -71,20 +78,22 @@ public sealed class PostgresGameStore : SqlGameStore
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
 
-    // The reads' pool's connections out now, counted from their open to their close.
-    private int readsOut;
+    // The reads' pool's connections, one a count from a connection's open to its close; its waiters are served in turn.
+    private readonly SemaphoreSlim? readGate;
     private readonly int readPoolSize;
+    private readonly TimeSpan shortReadWait;
 
     // A read runs without a transaction (read committed, statement by statement), so any connection serves it.
     protected override async Task<DbConnection> OpenAsync(bool write, bool shortRead, CancellationToken ct)
     {
-        if (write || readSource == null) return await dataSource.OpenConnectionAsync(ct);
-        // a short read takes the writes' pool rather than wait for a connection of the reads'
-        if (Interlocked.Increment(ref readsOut) > readPoolSize && shortRead)
+        if (write || readGate == null || readSource == null) return await dataSource.OpenConnectionAsync(ct);
+        // A short read takes the writes' pool only after a short wait for the reads': at its turn there it would
+        // queue behind the writes, while a read's connection comes back within a round trip or two.
+        if (shortRead)
         {
-            Interlocked.Decrement(ref readsOut);
-            return await dataSource.OpenConnectionAsync(ct);
+            if (!await readGate.WaitAsync(shortReadWait, ct)) return await dataSource.OpenConnectionAsync(ct);
         }
+        else await readGate.WaitAsync(ct);
         try
         {
             var connection = await readSource.OpenConnectionAsync(ct);
@@ -93,7 +102,7 @@ public sealed class PostgresGameStore : SqlGameStore
         }
         catch
         {
-            Interlocked.Decrement(ref readsOut);
+            readGate.Release();
             throw;
         }
     }
@@ -102,11 +111,11 @@ public sealed class PostgresGameStore : SqlGameStore
     {
         if (e.CurrentState is not (ConnectionState.Closed or ConnectionState.Broken)) return;
         ((NpgsqlConnection)sender!).StateChange -= readClosed;
-        Interlocked.Decrement(ref readsOut);
+        readGate!.Release();
     }
 
     /// <summary>Connections of the reads' pool out now (for the tests).</summary>
-    public int ReadsOut => Volatile.Read(ref readsOut);
+    public int ReadsOut => readGate == null ? 0 : readPoolSize - readGate.CurrentCount;
 
     protected override DbTransaction Begin(DbConnection connection, bool write) =>
         ((NpgsqlConnection)connection).BeginTransaction(IsolationLevel.ReadCommitted);
@@ -126,6 +135,7 @@ public sealed class PostgresGameStore : SqlGameStore
     public override async ValueTask DisposeAsync()
     {
         await dataSource.DisposeAsync();
+        // the gate is left undisposed: a session still out at the end releases it as its connection closes
         if (readSource != null) await readSource.DisposeAsync();
     }
 }

@@ -81,6 +81,37 @@ public sealed class PostgresConnectionTests
         }
     }
 
+    /// <summary>
+    /// Both pools held, a short read waits for the reads' pool within its wait rather than for the writes': the
+    /// read's connection released, it answers there while the write still holds the main pool (which gives up on a
+    /// waiter after 3 s).
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_short_read_waits_for_the_reads_pool_before_it_takes_the_writes(string kind)
+    {
+        _ = kind;
+        var given = new NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)!) { MaxPoolSize = 1, Timeout = 3 };
+        await using var store = new PostgresGameStore(given.ConnectionString, NullLogger<PostgresGameStore>.Instance, readPoolSize: 1, shortReadWaitMs: 20_000);
+        var (write, releaseWrite) = await HoldAsync(store, true);
+        try
+        {
+            var (read, releaseRead) = await HoldAsync(store, false);
+            var shortRead = store.RunShortReadAsync(s => s.ScalarAsync<long>("SELECT pg_backend_pid()"));
+            await Task.Delay(100);
+            Assert.False(shortRead.IsCompleted);
+            releaseRead.SetResult();
+            Assert.Equal(await read, await shortRead.WaitAsync(TimeSpan.FromSeconds(10)));
+            Assert.False(write.IsCompleted);
+            Assert.Equal(0, store.ReadsOut);
+        }
+        finally
+        {
+            releaseWrite.TrySetResult();
+        }
+        await write;
+    }
+
     // A session that holds its connection until released; its backend's id once it ends.
     private static async Task<(Task<long> Pid, TaskCompletionSource Release)> HoldAsync(PostgresGameStore store, bool write)
     {
