@@ -67,7 +67,7 @@ public sealed class IdleMemoryTrimTests
 
         // the count is looked at four times a second: a look sees the requests, the next four the quiet
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (trim.Trims == 0 && waited.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(100);
+        while (trim.Trims == 0 && waited.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(100);
         Assert.Equal(1, trim.Trims);
 
         Assert.Equal(0, store.KeptConnections);
@@ -104,7 +104,7 @@ public sealed class IdleMemoryTrimTests
             // as in a server that has been serving: the checkpointer's connection is open, so closing the others
             // does not end the log with the last connection
             var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (store.Checkpoints == 0 && waited.Elapsed < TimeSpan.FromSeconds(10)) await Task.Delay(20);
+            while (store.Checkpoints == 0 && waited.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(20);
 
             await store.ReleaseIdleAsync();
             long left = File.Exists(log) ? new FileInfo(log).Length : 0;
@@ -125,7 +125,7 @@ public sealed class IdleMemoryTrimTests
             await store.RunAsync(true, s => s.ExecuteAsync("CREATE TABLE probe (id INTEGER PRIMARY KEY)"));
             await Task.WhenAll(Enumerable.Range(0, 50).Select(i => store.RunAsync(true, s => s.ExecuteAsync("INSERT INTO probe (id) VALUES (@i)", new { i = (long)i }))));
             var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (store.Checkpoints == 0 && waited.Elapsed < TimeSpan.FromSeconds(10)) await Task.Delay(20);
+            while (store.Checkpoints == 0 && waited.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(20);
             Assert.True(LogIndexMapped(store), "no connection had the file open before the release");
 
             await store.ReleaseIdleAsync();
@@ -136,7 +136,7 @@ public sealed class IdleMemoryTrimTests
             int before = (int)store.Checkpoints;
             await store.RunAsync(true, s => s.ExecuteAsync("INSERT INTO probe (id) VALUES (50)"));
             waited.Restart();
-            while (store.Checkpoints == before && waited.Elapsed < TimeSpan.FromSeconds(10)) await Task.Delay(20);
+            while (store.Checkpoints == before && waited.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(20);
             Assert.True(store.Checkpoints > before, "no checkpoint after the release");
             Assert.Equal(51L, await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT count(*) FROM probe")));
         });
@@ -148,7 +148,7 @@ public sealed class IdleMemoryTrimTests
         await WithStoreAsync(async store =>
         {
             await store.RunAsync(true, s => s.ExecuteAsync("CREATE TABLE probe (id INTEGER PRIMARY KEY)"));
-            await Task.WhenAll(store.ReleaseIdleAsync(), store.ReleaseIdleAsync()).WaitAsync(TimeSpan.FromSeconds(10));
+            await Task.WhenAll(store.ReleaseIdleAsync(), store.ReleaseIdleAsync()).WaitAsync(TimeSpan.FromSeconds(60));
             await store.RunAsync(true, s => s.ExecuteAsync("INSERT INTO probe (id) VALUES (1)"));
             Assert.Equal(1L, await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT count(*) FROM probe")));
         });

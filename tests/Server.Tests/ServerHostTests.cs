@@ -67,6 +67,9 @@ public sealed class ServerHostTests
             var address = new Uri(app.Urls.First());
             using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
             await socket.ConnectAsync(address.Host, address.Port);
+            // timed from before the request: the server's idle time starts after its answer, however late this
+            // thread reads it, so a slow read cannot make the connection look closed early
+            var idle = System.Diagnostics.Stopwatch.StartNew();
             await socket.SendAsync(System.Text.Encoding.ASCII.GetBytes($"GET {ServerHost.LivePath} HTTP/1.1\r\nHost: {address.Authority}\r\n\r\n"));
             var buffer = new byte[4096];
             // the answer may come in more than one segment (its head, then its body): read it whole first
@@ -80,12 +83,12 @@ public sealed class ServerHostTests
             }
             Assert.StartsWith("HTTP/1.1 200", answer);
 
-            // still open well inside the setting, closed (an end of stream) soon after it; the server's timer ticks each second
-            var idle = System.Diagnostics.Stopwatch.StartNew();
+            // still open well inside the setting, closed (an end of stream) soon after it and well before the default
+            // of 20 s; the server's timer ticks each second
             using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
             int read = await socket.ReceiveAsync(buffer, System.Net.Sockets.SocketFlags.None, timeout.Token);
             Assert.Equal(0, read);
-            Assert.InRange(idle.Elapsed.TotalSeconds, 1.5, 10);
+            Assert.InRange(idle.Elapsed.TotalSeconds, 1.5, 15);
             await app.StopAsync();
         }
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();

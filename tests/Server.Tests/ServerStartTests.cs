@@ -150,7 +150,8 @@ public sealed partial class ServerStartTests : IDisposable
     {
         string named = Path.Combine(dir, "site.json");
         await File.WriteAllTextAsync(named, "{\"Server\": {\"Secret\": \"from-the-named-file\"}}");
-        var run = await RunAsync(dir, ["--config", named, "--data-dir", Path.Combine(dir, "data"), "--urls", $"http://127.0.0.1:{FreePort()}"]);
+        // the system picks the port as the server binds it: a port probed free first may be taken by another process meanwhile
+        var run = await RunAsync(dir, ["--config", named, "--data-dir", Path.Combine(dir, "data"), "--urls", "http://127.0.0.1:0"]);
 
         Assert.True(run.Url != null, "it did not start:\n" + run.Output + run.Errors);
         string settingsLine = run.Output.Split('\n').Single(l => l.Contains("settings read from", StringComparison.Ordinal));

@@ -126,7 +126,7 @@ public class MainThreadTests : IDisposable
         host.Step(2);
         Task<(int Frame, bool OnMain, int Value)> run = Run();
         gate.Set();
-        Assert.True(SpinWait.SpinUntil(() => MainThread.PendingCount > 0, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => MainThread.PendingCount > 0, Patience.Limit));
         Assert.False(run.IsCompleted);
         host.Step();
         Assert.True(run.IsCompleted);

@@ -69,7 +69,7 @@ public sealed class HttpQuitTests
         }
 
         // The cancellation is carried out on a worker thread; it takes moments, not the ten minutes.
-        HttpResult result = await pending.WaitAsync(TimeSpan.FromSeconds(10));
+        HttpResult result = await pending.WaitAsync(Patience.Limit);
         Assert.True(result.IsNetworkError);
         Assert.Equal("Request cancelled.", result.Error);
     }

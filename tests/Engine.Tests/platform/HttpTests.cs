@@ -80,7 +80,7 @@ public sealed class HttpTests : IDisposable
             context.Response.Close();
         });
 
-        HttpResult result = await Http.PostFormAsync(server.Url("api"), [new("klov_key", "secret-key"), new("device", "d1")], TimeSpan.FromSeconds(10));
+        HttpResult result = await Http.PostFormAsync(server.Url("api"), [new("klov_key", "secret-key"), new("device", "d1")], Patience.Limit);
 
         Assert.Equal(followed, result.IsSuccess);
         Assert.True(received.TryDequeue(out Received? first));
@@ -108,7 +108,7 @@ public sealed class HttpTests : IDisposable
             context.Response.Close();
         });
 
-        HttpResult result = await Http.GetAsync(server.Url("again"), null, TimeSpan.FromSeconds(10));
+        HttpResult result = await Http.GetAsync(server.Url("again"), null, Patience.Limit);
 
         Assert.False(result.IsSuccess);
         Assert.Contains("Too many redirects", result.Error);
@@ -121,7 +121,7 @@ public sealed class HttpTests : IDisposable
         using var server = Server(200, "hello ✓");
 
         HttpResult result = await Http.GetAsync(server.Url("api/items?fixed=1"),
-            [new("name", "a b&c"), new("n", "2")], TimeSpan.FromSeconds(10), [new("X-Client", "engine")]);
+            [new("name", "a b&c"), new("n", "2")], Patience.Limit, [new("X-Client", "engine")]);
 
         Assert.True(result.IsSuccess);
         Assert.Equal(200, result.StatusCode);
@@ -139,7 +139,7 @@ public sealed class HttpTests : IDisposable
     {
         using var server = Server(200, "ok");
 
-        HttpResult result = await Http.PostFormAsync(server.Url("form"), [new("user", "Zoë"), new("note", "a=b&c")], TimeSpan.FromSeconds(10));
+        HttpResult result = await Http.PostFormAsync(server.Url("form"), [new("user", "Zoë"), new("note", "a=b&c")], Patience.Limit);
 
         Assert.True(result.IsSuccess);
         Received received = Single();
@@ -161,7 +161,7 @@ public sealed class HttpTests : IDisposable
             HttpPart.Text("meta", """{"v":1}""", "application/json"),
             HttpPart.Text("note", "plain"),
             HttpPart.File("save", file, "save.bin", "application/octet-stream"),
-        ], TimeSpan.FromSeconds(10));
+        ], Patience.Limit);
 
         Assert.True(result.IsSuccess);
         Received received = Single();
@@ -180,7 +180,7 @@ public sealed class HttpTests : IDisposable
         using var server = Server(500, "server broke");
         using var log = new LogCapture();
 
-        HttpResult result = await Http.PostFormAsync(server.Url("fail?token=secret-token"), [new("password", "hunter2")], TimeSpan.FromSeconds(10));
+        HttpResult result = await Http.PostFormAsync(server.Url("fail?token=secret-token"), [new("password", "hunter2")], Patience.Limit);
 
         Assert.True(result.IsHttpError);
         Assert.False(result.IsNetworkError);
@@ -218,7 +218,7 @@ public sealed class HttpTests : IDisposable
             context.Response.Abort();
         });
 
-        HttpResult result = await Http.GetAsync(server.Url("short"), null, TimeSpan.FromSeconds(10));
+        HttpResult result = await Http.GetAsync(server.Url("short"), null, Patience.Limit);
 
         Assert.True(result.IsNetworkError);
         Assert.False(result.IsSuccess);
@@ -231,7 +231,7 @@ public sealed class HttpTests : IDisposable
         byte[] garbage = [0xC3, 0x28, 0xFF, 0x41];
         using var server = new HttpLoopbackServer(context => Answer(context, 200, garbage, "application/json; charset=utf-8"));
 
-        HttpResult result = await Http.GetAsync(server.Url("garbage"), null, TimeSpan.FromSeconds(10));
+        HttpResult result = await Http.GetAsync(server.Url("garbage"), null, Patience.Limit);
 
         Assert.True(result.IsSuccess);
         Assert.Equal(garbage, result.Bytes);
@@ -256,7 +256,7 @@ public sealed class HttpTests : IDisposable
     {
         int port = HttpLoopbackServer.FreePort();
 
-        HttpResult result = await Http.GetAsync($"http://127.0.0.1:{port}/", null, TimeSpan.FromSeconds(10));
+        HttpResult result = await Http.GetAsync($"http://127.0.0.1:{port}/", null, Patience.Limit);
 
         Assert.True(result.IsNetworkError);
         Assert.Equal(0, result.StatusCode);
@@ -270,8 +270,8 @@ public sealed class HttpTests : IDisposable
             context.Request.Url!.AbsolutePath == "/file" ? Answer(context, 200, content, "application/octet-stream") : Answer(context, 404, [1, 2], "text/plain"));
         string path = Path.Combine(dir, "sub", "bundle.bin");
 
-        HttpResult ok = await Http.DownloadFileAsync(server.Url("file"), path, TimeSpan.FromSeconds(10));
-        HttpResult missing = await Http.DownloadFileAsync(server.Url("missing"), path, TimeSpan.FromSeconds(10));
+        HttpResult ok = await Http.DownloadFileAsync(server.Url("file"), path, Patience.Limit);
+        HttpResult missing = await Http.DownloadFileAsync(server.Url("missing"), path, Patience.Limit);
 
         Assert.True(ok.IsSuccess);
         Assert.Equal(content.Length, ok.BytesDownloaded);
@@ -291,7 +291,7 @@ public sealed class HttpTests : IDisposable
         int resumedFrame = -1;
         async Task Request()
         {
-            HttpResult result = await Http.GetAsync(server.Url("x"), null, TimeSpan.FromSeconds(10));
+            HttpResult result = await Http.GetAsync(server.Url("x"), null, Patience.Limit);
             resumedOnMainThread = MainThread.IsMainThread && result.IsSuccess;
             resumedFrame = Time.FrameCount;
         }

@@ -109,7 +109,7 @@ public class WindowInputTests
         };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        Assert.True(p.WaitForExit(10_000), "xdotool did not finish");
+        Assert.True(p.WaitForExit(Patience.Limit), "xdotool did not finish");
         p.WaitForExit();
         lock (error) return (p.ExitCode, error.ToString());
     }

@@ -90,7 +90,7 @@ public class AppTrackingFeatureTests
         platform.Throws = true;
         var query = new AppTrackingAlertQuery(false);
         Feature(Gates).OnAppTrackingAllowed(query);
-        var finished = await Task.WhenAny(query.CompletionSource.Task, Task.Delay(5000));
+        var finished = await Task.WhenAny(query.CompletionSource.Task, Task.Delay(Patience.Limit));
         Assert.Same(query.CompletionSource.Task, finished);
         Assert.Equal(AppTrackingAlertRequestStatus.AuthorizationRequestFailed, await query.CompletionSource.Task);
     }

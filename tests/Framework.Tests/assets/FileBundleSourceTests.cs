@@ -29,8 +29,7 @@ public sealed class FileBundleSourceTests : IDisposable
 
     private static async Task<IBundleLoadOperation> Finished(IBundleLoadOperation load)
     {
-        for (int i = 0; i < 500 && !load.IsDone; i++) await Task.Delay(10);
-        Assert.True(load.IsDone);
+        Assert.True(await Patience.UntilAsync(() => load.IsDone), "the load never ended");
         return load;
     }
 

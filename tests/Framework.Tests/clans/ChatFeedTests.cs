@@ -178,10 +178,10 @@ public sealed class ChatFeedTests : IDisposable
         feed.SendClanRequest(string.Empty);
         h.Server.Release("chat/send-clan");
 
-        Assert.Equal(sent, await done.Task.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.Equal(sent, await done.Task.WaitAsync(Patience.Limit));
         if (sent) await h.Server.WhenReceived(then);
         // the answer's callback says "done" before it notifies, on the answer's own thread
-        else Assert.True(SpinWait.SpinUntil(() => presenter.Log.ToArray().Contains(then), TimeSpan.FromSeconds(10)), then);
+        else Assert.True(SpinWait.SpinUntil(() => presenter.Log.ToArray().Contains(then), Patience.Limit), then);
         Assert.Equal(1, h.Server.Count("chat/send-clan"));
     }
 

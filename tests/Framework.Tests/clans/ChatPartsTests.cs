@@ -123,7 +123,7 @@ public sealed class ChatPartsTests : IDisposable
 
         handler.Choose(PushType.OnlyAnswers);
 
-        Assert.Equal(before, await marked.Task.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.Equal(before, await marked.Task.WaitAsync(Patience.Limit));
         Assert.NotEqual((int)PushType.OnlyAnswers, before);
     }
 
@@ -342,8 +342,5 @@ public sealed class ChatPartsTests : IDisposable
         Assert.Equal((answer, deleted), (item.IsAnswerMessage, item.IsAnswerMessageDeleted));
     }
 
-    private static async Task WaitFor(Func<bool> condition)
-    {
-        for (int i = 0; i < 500 && !condition(); i++) await Task.Delay(10);
-    }
+    private static Task WaitFor(Func<bool> condition) => Patience.UntilAsync(condition);
 }

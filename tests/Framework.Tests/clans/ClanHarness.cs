@@ -54,14 +54,14 @@ internal sealed class ClanHarness : IDisposable
     {
         var done = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
         start(() => done.TrySetResult("ok"), (code, message) => done.TrySetResult($"{code} {message}".TrimEnd()));
-        return done.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        return done.Task.WaitAsync(Patience.Limit);
     }
 
     public static Task<string> Outcome<T>(Action<Block<T>, FailBlock> start, Func<T, string>? describe = null)
     {
         var done = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
         start(value => done.TrySetResult(describe == null ? "ok" : "ok:" + describe(value)), (code, message) => done.TrySetResult($"{code} {message}".TrimEnd()));
-        return done.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        return done.Task.WaitAsync(Patience.Limit);
     }
 
     public const string MemberRecord = "{\"player_id\":\"p1\",\"clan_id\":\"c7\",\"role\":ROLE,\"score\":1500}";

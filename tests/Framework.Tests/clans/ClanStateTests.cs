@@ -535,7 +535,7 @@ public class ClanStateTests
             lock (pages) pages.Add(page);
             if (pages.Count == 2) second.TrySetResult();
         }, null);
-        await second.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        await second.Task.WaitAsync(Patience.Limit);
 
         Assert.Equal(2, pages.Count);
         Assert.Same(pages[0], pages[1]);
@@ -624,10 +624,10 @@ public class ClansAvailabilityTests
 
         harness.Connect();
 
-        Assert.True(SpinWait.SpinUntil(() => harness.State.Unavailable, TimeSpan.FromSeconds(10)), "the failed start did not say the clans are unavailable");
+        Assert.True(SpinWait.SpinUntil(() => harness.State.Unavailable, Patience.Limit), "the failed start did not say the clans are unavailable");
         Assert.False(harness.State.Validated);
         // the warning is written on the answer's thread, just after the state changes
-        Assert.True(SpinWait.SpinUntil(() => capture.Contains("they offer a retry"), TimeSpan.FromSeconds(5)));
+        Assert.True(SpinWait.SpinUntil(() => capture.Contains("they offer a retry"), Patience.Limit));
         Assert.NotEqual("ok", await ClanHarness.Outcome((ok, fail) => harness.Core.RetryValidation(ok, fail)));
         Assert.True(harness.State.Unavailable);
 

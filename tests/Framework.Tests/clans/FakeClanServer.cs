@@ -44,7 +44,7 @@ public sealed class FakeClanServer : IDisposable
                 waits.RemoveAll(reached.Contains);
             }
             // A held command is counted at once and answered when the test releases it.
-            if (holds.TryGetValue(call.Command, out var gate)) gate.Wait(TimeSpan.FromSeconds(10));
+            if (holds.TryGetValue(call.Command, out var gate)) gate.Wait(Patience.Limit);
             // Released after the answer is written, so the client's callback is the next thing to run.
             if (reached.Count > 0) _ = Task.Delay(0).ContinueWith(_ => reached.ForEach(w => w.Item3.TrySetResult()));
             return new LoopbackServer.Reply(status, body);
@@ -73,7 +73,7 @@ public sealed class FakeClanServer : IDisposable
             if (calls.Count(c => c.Command == command) >= count) done.TrySetResult();
             else waits.Add((command, count, done));
         }
-        return done.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        return done.Task.WaitAsync(Patience.Limit);
     }
 
     /// <summary>Holds the answers to a command until <see cref="Release"/>.</summary>

@@ -146,7 +146,7 @@ public sealed class PlayerBadgesStorageTests : IDisposable
         storage.OnBadgesUpdate += () => updates++;
 
         storage.UpdateBadgeProgress(Messages.Id, 25, true);
-        await Task.Delay(300);
+        await clans.Server.WhenReceived("clan-user/send-badge");
 
         var record = storage.FindBadgeById(Messages.Id)!;
         Assert.Equal((2, BadgeType.Achievable), (record.Level, record.Type));

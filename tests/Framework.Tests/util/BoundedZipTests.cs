@@ -135,9 +135,7 @@ public sealed class BundleArchiveLimitTests : IDisposable
         using var limits = InputLimitsCollection.Lowered(() => InputLimits.MaxArchiveBytes = 1 << 20);
 
         IBundleLoadOperation load = new FileBundleSource(Path.Combine(folder, "cache")).LoadFromCacheOrDownload(path, 1, null);
-        for (int i = 0; i < 500 && !load.IsDone; i++) await Task.Delay(10);
-
-        Assert.True(load.IsDone);
+        Assert.True(await Patience.UntilAsync(() => load.IsDone), "the load never ended");
         Assert.Null(load.Bundle);
         Assert.Contains("limit", load.Error);
     }

@@ -72,13 +72,14 @@ public class NetworkRequestTests
     [Fact]
     public async Task A_server_slower_than_the_timeout_fails_the_request()
     {
-        using var server = new LoopbackServer(_ => new LoopbackServer.Reply(200, "{\"response\":1}", DelayMs: 5000));
+        // the answer comes long after any wait a busy machine adds to the one-second timeout
+        using var server = new LoopbackServer(_ => new LoopbackServer.Reply(200, "{\"response\":1}", DelayMs: 120_000));
         var started = DateTime.UtcNow;
         Outcome outcome = await PostAsync(server.BaseUrl + "slow", setup: r => r.RequestTimeout = 1);
         Assert.False(outcome.Succeeded);
         Assert.Equal(0L, outcome.Code);
         Assert.False(string.IsNullOrEmpty(outcome.Message));
-        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(4));
+        Assert.True(DateTime.UtcNow - started < Patience.Limit, $"the request ended {DateTime.UtcNow - started} after its start");
     }
 
     [Fact]

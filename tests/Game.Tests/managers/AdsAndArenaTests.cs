@@ -496,7 +496,7 @@ public class AdsAndArenaTests : IDisposable
         Collect(arena);
         Collect(arena); // a second tap while the first take is on its way
         firstAnswer.SetResult(default);
-        for (int i = 0; i < 200 && answers.Count < 2; i++) await Task.Delay(10);
+        Assert.True(await Patience.UntilAsync(() => answers.Count >= 2), "the two taps were not both answered");
         Collect(arena); // the server would answer this one too
         Assert.Equal(new[] { "fail -1", "ok", "fail -1" }, answers);
         Assert.Equal((40d, 1, false), (Credited(), asked, feature.CanTakeReward));
@@ -556,7 +556,7 @@ public class AdsAndArenaTests : IDisposable
         arena.config!.leagues[0].VictoriesChestAward = chest;
         var taps = new List<string>();
         arena.CollectReward(() => taps.Add("ok"), (code, _) => taps.Add("fail " + code));
-        for (int i = 0; i < 200 && taps.Count == 0; i++) await Task.Delay(10);
+        Assert.True(await Patience.UntilAsync(() => taps.Count > 0), "the tap was never answered");
         Assert.Equal(firstAnswer == 0 ? "ok" : "fail " + Answer(firstAnswer).ErrorCodeOrDefault, Assert.Single(taps));
 
         double gold = game.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value;
@@ -566,7 +566,7 @@ public class AdsAndArenaTests : IDisposable
         restarted.SaveNow = () => saves++;
         Arena(restarted).config!.leagues[0].VictoriesChestAward = chest;
         Assert.True((await restarted.SynchronizeStateAsync(false, false)).Success);
-        for (int i = 0; i < 200 && resumedAnswer >= 0 && saves < 2; i++) await Task.Delay(10);
+        if (resumedAnswer >= 0) Assert.True(await Patience.UntilAsync(() => saves >= 2), "the resumed take was not saved");
         Assert.True((await restarted.SynchronizeStateAsync(false, false)).Success);
 
         bool credited = resumedAnswer >= 0;

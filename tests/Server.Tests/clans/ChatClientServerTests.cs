@@ -29,14 +29,14 @@ public sealed class ChatClientServerTests : ServerTestBase
     {
         var done = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
         start(() => done.TrySetResult("ok"), (code, message) => done.TrySetResult($"{code} {message}".TrimEnd()));
-        return done.Task.WaitAsync(TimeSpan.FromSeconds(20));
+        return done.Task.WaitAsync(Engine.Tests.Patience.Limit);
     }
 
     private static Task<T> Result<T>(Action<Block<T>, FailBlock> start)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         start(v => done.TrySetResult(v), (code, message) => done.TrySetException(new InvalidOperationException($"{code} {message}")));
-        return done.Task.WaitAsync(TimeSpan.FromSeconds(20));
+        return done.Task.WaitAsync(Engine.Tests.Patience.Limit);
     }
 
     [Theory]
@@ -90,7 +90,7 @@ public sealed class ChatClientServerTests : ServerTestBase
         member.State.Validated = true;
         feed.ReloadFeed(false, true, false);
         // the page and its senders' profiles come over the loopback: as long as any other answer may take here
-        for (int i = 0; i < 800 && (feed.OnPageLoading || feed.Placed.Count == 0); i++) await Task.Delay(25);
+        Assert.True(await Engine.Tests.Patience.UntilAsync(() => !feed.OnPageLoading && feed.Placed.Count > 0), "the feed never placed its page");
 
         Assert.Equal(new[] { 311, 319, 311, 311, 315, 304 }, feed.Placed.Select(p => (int)p.Item.FeedType));
         var quote = (ClanChatFeedItem)feed.Placed[0].Item;

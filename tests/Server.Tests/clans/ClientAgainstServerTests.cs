@@ -63,7 +63,7 @@ public sealed class ClientAgainstServerTests : IAsyncLifetime
     {
         var done = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
         start(() => done.TrySetResult("ok"), (code, message) => done.TrySetResult($"{code} {message}".TrimEnd()));
-        return done.Task.WaitAsync(TimeSpan.FromSeconds(20));
+        return done.Task.WaitAsync(Engine.Tests.Patience.Limit);
     }
 
     [Fact]
@@ -185,14 +185,14 @@ public sealed class ClientAgainstServerTests : IAsyncLifetime
     {
         var done = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
         start(_ => done.TrySetResult("ok"), (code, message) => done.TrySetResult($"{code} {message}".TrimEnd()));
-        return await done.Task.WaitAsync(TimeSpan.FromSeconds(20));
+        return await done.Task.WaitAsync(Engine.Tests.Patience.Limit);
     }
 
     private static async Task<T> Result<T>(Action<Block<T>, FailBlock> start)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         start(v => done.TrySetResult(v), (code, message) => done.TrySetException(new InvalidOperationException($"{code} {message}")));
-        return await done.Task.WaitAsync(TimeSpan.FromSeconds(20));
+        return await done.Task.WaitAsync(Engine.Tests.Patience.Limit);
     }
 
     /// <summary>A game that knows only its player: every other question gets the empty answer, and payments are always affordable.</summary>

@@ -31,7 +31,7 @@ public sealed class ClanLateAnswerTests : IDisposable
     {
         clans.Server.Reply = call =>
         {
-            if (call.Command == held) release.Wait(TimeSpan.FromSeconds(10));
+            if (call.Command == held) release.Wait(Patience.Limit);
             string body = call.Command switch
             {
                 "clan-user/view" => "{\"state\":0,\"clan_user\":" + Member + "}",

@@ -53,7 +53,7 @@ public class SaveExchangeTests : IDisposable
     {
         var done = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
         start(() => done.TrySetResult("ok"), (code, message) => done.TrySetResult($"{code} {message}"));
-        return done.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        return done.Task.WaitAsync(Patience.Limit);
     }
 
     private static byte[] Zip(string entryName, byte[] content)
@@ -193,7 +193,7 @@ public class SaveExchangeTests : IDisposable
 
         exchange.ImportSave("their save", (code, message) => quit.TrySetResult($"{code} {message}"));
 
-        Assert.Equal("quit after write", await quit.Task.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.Equal("quit after write", await quit.Task.WaitAsync(Patience.Limit));
         Assert.Equal(1, quits);
         Assert.Equal(imported, File.ReadAllBytes(harness.LocalFile));
         Assert.False(harness.Feature!.Save()); // nothing of this session overwrites it
@@ -311,6 +311,6 @@ public class SaveExchangeTests : IDisposable
 
         new SaveExchangeDebugModePanel(exchange, banners).OnExportRequested(name);
 
-        Assert.Equal(expected, await banners.Shown.Task.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.Equal(expected, await banners.Shown.Task.WaitAsync(Patience.Limit));
     }
 }
