@@ -47,6 +47,43 @@ public sealed class HubCardsEntryTests : IDisposable
         Assert.NotNull(ScenePath.Find("ResourceTakePage"));
     }
 
+    /// <summary>
+    /// Cards fetched while a member stay the player's once out of the clan (removed or left): the no-clan
+    /// hub offers the same take, never a request; a second tap credits nothing more; once taken the take goes.
+    /// </summary>
+    [Theory]
+    [InlineData("{\"state\":1,\"clan_title\":\"Wolves\",\"kicked_by\":\"p2\"}")]
+    [InlineData("{\"state\":2,\"clan_title\":\"Wolves\"}")]
+    public void Cards_fetched_in_the_clan_are_taken_from_the_no_clan_hub_once(string outOfClan)
+    {
+        clans.AnswerInClan(1);
+        clans.ConnectQuietly();
+        LandingClanPanel hub = ClanScreensTests.OpenHub(ui, clans);
+        clans.Core.Warehouse!.IncomeDonationsGrabbed(new[] { new IncomingDonation(new JObject { ["donation_id"] = "d1", ["player_id"] = "p2", ["value"] = 3, ["resource_type"] = 0, ["resource_id"] = 7 }) });
+
+        clans.Server.Answer(("clan-user/view", outOfClan), ("clan-user/check-resource", "{\"requests\":{}}"));
+        hub.ReloadClanInfo(null, null);
+        Assert.True(ui.Kernel.StepUntil(() => !clans.State.IsUserInClan && !hub.loader!.ActiveSelf, 20));
+        ui.Settle();
+        Assert.True(hub.noClan!.ActiveSelf);
+        Assert.False(Shows(hub.requestButton));
+        Assert.False(hub.requestBlock!.requestLocked!.ActiveInHierarchy);
+        Assert.True(Shows(hub.takeButton));
+
+        ui.Click(Buttons + "/Take");
+        var page = Assert.IsType<ResourceTakeFragment>(ScenePath.Find("ResourceTakePage").GetComponent<ResourceTakeFragment>());
+        Assert.True(ui.Kernel.StepUntil(() => page.takeButton!.Interactable, 20));
+        page.takeButton!.OnClick.Invoke();
+        page.takeButton.OnClick.Invoke();
+        Assert.Equal(3, clans.Game.Cards[(0, 7)]);
+        Assert.False(clans.Core.Warehouse.HasIncomingDonations);
+        ui.Host.Step(120);
+        ui.Settle();
+        Assert.Equal(3, clans.Game.Cards[(0, 7)]);
+        Assert.False(Shows(hub.takeButton));
+        Assert.False(Shows(hub.requestButton));
+    }
+
     [Fact]
     public void Without_a_clan_neither_card_button_shows()
     {
