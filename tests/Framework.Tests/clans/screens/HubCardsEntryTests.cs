@@ -84,6 +84,23 @@ public sealed class HubCardsEntryTests : IDisposable
         Assert.False(Shows(hub.requestButton));
     }
 
+    /// <summary>Cards given before the removal and not fetched yet are fetched by the no-clan hub's own check and offered there.</summary>
+    [Fact]
+    public void Cards_given_before_a_removal_and_fetched_after_it_are_offered_on_the_no_clan_hub()
+    {
+        const string given = "{\"requests\":{\"r1\":{\"request_id\":\"r1\",\"resource_id\":7,\"value\":5,\"cur_value\":3,"
+            + "\"donations\":[{\"donation_id\":\"d1\",\"player_id\":\"p2\",\"value\":3,\"resource_type\":0,\"resource_id\":7,\"grab_time\":0}]}}}";
+        clans.Server.Answer(("clan-user/view", "{\"state\":1,\"clan_title\":\"Wolves\",\"kicked_by\":\"p2\"}"), ("clan-user/check-resource", given), ("clan-user/grab-resources", "{\"grabbed\":true}"));
+        clans.ConnectQuietly();
+        LandingClanPanel hub = ClanScreensTests.OpenHub(ui, clans);
+        Assert.True(ui.Kernel.StepUntil(() => clans.Core.Warehouse!.HasIncomingDonations, 20));
+        ui.Settle();
+
+        Assert.True(hub.noClan!.ActiveSelf);
+        Assert.True(Shows(hub.takeButton));
+        Assert.False(Shows(hub.requestButton));
+    }
+
     [Fact]
     public void Without_a_clan_neither_card_button_shows()
     {
