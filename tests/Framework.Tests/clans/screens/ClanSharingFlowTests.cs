@@ -195,6 +195,15 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         return outcome!;
     }
 
+    /// <summary>Both validated, A founds the clan and B joins it.</summary>
+    private void FoundAndJoin(Player a, Player b)
+    {
+        Validate(a.Core);
+        Validate(b.Core);
+        Assert.Equal("ok", Outcome((ok, fail) => a.Core.CreateClanRequest(new ClanEdit(a.Game.PlayerId) { Title = "Sharers", Country = "de" }, ok, fail), "A founded the clan"));
+        Assert.Equal("ok", Outcome((ok, fail) => b.Core.JoinClan(new Clan(a.Core.State.Clan!.Id), ok, fail), "B joined"));
+    }
+
     /// <summary>
     /// The cards given while B was a member are B's after A removed B: B's no-clan hub offers the take, which
     /// credits them once, a second tap nothing more. Started again from the save the take wrote, nothing comes
@@ -211,10 +220,7 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         ui = new PagesHarness();
         Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
         ClanProgressionPages.Connect(Ui.Screens.CorePanels.FragmentsSystemFactory);
-        Validate(a.Core);
-        Validate(b.Core);
-        Assert.Equal("ok", Outcome((ok, fail) => a.Core.CreateClanRequest(new ClanEdit(a.Game.PlayerId) { Title = "Sharers", Country = "de" }, ok, fail), "A founded the clan"));
-        Assert.Equal("ok", Outcome((ok, fail) => b.Core.JoinClan(new Clan(a.Core.State.Clan!.Id), ok, fail), "B joined"));
+        FoundAndJoin(a, b);
         Assert.Equal("ok", Outcome((ok, fail) => b.Core.Warehouse!.RequestResource(Knight, 5, ok, fail), "B asked"));
         string requestId = (string)server!.Rows("SELECT id FROM clan_resource_requests").Single()[0]!;
         Assert.Equal("ok", Outcome((ok, fail) => a.Core.Warehouse!.SendResource(new ResourceRequestInfo(requestId, CardType, CardId, 5), _ => ok(), fail, null), "A gave"));
@@ -269,16 +275,7 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         // both have seen the one-time mention hint (its own test shows it)
         Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
         ClanProgressionPages.Connect(Ui.Screens.CorePanels.FragmentsSystemFactory);
-        Validate(a.Core);
-        Validate(b.Core);
-        string? created = null;
-        a.Core.CreateClanRequest(new ClanEdit(a.Game.PlayerId) { Title = "Sharers", Country = "de" }, () => created = "ok", (code, message) => created = $"{code} {message}");
-        Until(() => created != null, "A founded the clan");
-        Assert.Equal("ok", created);
-        string? joined = null;
-        b.Core.JoinClan(new Clan(a.Core.State.Clan!.Id), () => joined = "ok", (code, message) => joined = $"{code} {message}");
-        Until(() => joined != null, "B joined");
-        Assert.Equal("ok", joined);
+        FoundAndJoin(a, b);
 
         // B asks for knights from the hub's request page.
         Enter(b);
