@@ -101,13 +101,19 @@ public sealed class HubCardsEntryTests : IDisposable
         Assert.False(Shows(hub.requestButton));
     }
 
-    [Fact]
-    public void Without_a_clan_neither_card_button_shows()
+    /// <summary>Nothing to take and no clan to ask: no card button, and no lock of a request made while a member.</summary>
+    [Theory]
+    [InlineData(0L)]
+    [InlineData(5000L)]
+    public void Without_a_clan_neither_card_button_shows(long blockedFor)
     {
         clans.ConnectQuietly();
         LandingClanPanel hub = ClanScreensTests.OpenHub(ui, clans);
+        clans.Core.Warehouse!.FromJson(new JObject { ["rqst_blck_tm"] = blockedFor == 0 ? 0 : clans.Core.ActualTime + blockedFor });
+        hub.ShowClanActualState();
 
         Assert.False(Shows(hub.requestButton));
         Assert.False(Shows(hub.takeButton));
+        Assert.False(hub.requestBlock!.requestLocked!.ActiveInHierarchy);
     }
 }
