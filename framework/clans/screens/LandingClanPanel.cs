@@ -282,7 +282,8 @@ public sealed class LandingClanPanel : ClanPanel
         if (inClan) ShowChat();
         clanButton?.SceneObject.SetActive(inClan);
         if (requestButton != null && takeButton != null) requestBlock ??= Chat.Views.RequestController.Attach(requestButton, takeButton);
-        requestBlock?.Inject(inClan ? Core.Warehouse : null, () => Core?.ActualTime ?? 0);
+        // out of a clan the cards given while a member still wait to be taken; no request goes out
+        requestBlock?.Inject(Core.Warehouse, () => Core?.ActualTime ?? 0, mayRequest: inClan);
         if (!inClan)
         {
             ClanText.SetPlain(statusText, StatusText(state));

@@ -59,6 +59,13 @@ internal sealed class ClansGallery : IGallerySamples
         // a server that answers the hub's first read with an error: its retry cover stands under BACK
         Add(g, "clan_hub_unreachable", Scenario.Member, null, before: () => failHub = true, cleanup: () => failHub = false);
         Add(g, "clan_hub_kicked", Scenario.Kicked, null);
+        // cards a mate gave before the removal still wait: the no-clan hub offers their take
+        Add(g, "clan_hub_kicked_cards", Scenario.Kicked, hub =>
+        {
+            if (hub.Pages?.Core.Warehouse is not { } warehouse) return;
+            warehouse.IncomeDonationsGrabbed([new IncomingDonation(new JObject { ["donation_id"] = "gallery-d1", ["player_id"] = "p2", ["value"] = 2, ["resource_type"] = 0, ["resource_id"] = 1 })]);
+            hub.ShowClanActualState();
+        });
         Add(g, "clan_hub_pending", Scenario.Pending, null);
         Add(g, "clan_plate_requests", Scenario.Moderator, null);
         // the own clan opens on its members; its card is the tab the player taps next
@@ -415,6 +422,8 @@ internal sealed class ClansGallery : IGallerySamples
             ["create_clan_cost"] = 200,
             ["update_clan_cost"] = 50,
             ["ping"] = new JObject { ["enabled"] = true, ["cooldown"] = 3600 },
+            // cards given wait the week the shipped parameters give them, not a second
+            ["warehouse"] = new JObject { ["income_donation_old_time"] = 3600, ["income_donation_forget_time"] = 604800 },
             ["events"] = new JObject { ["battle"] = new JObject { ["time_to_alert"] = 86400, ["pers_prizes_count"] = 3 } },
         });
         var playerCore = new SampleClansPlayer(game?.PlayerId ?? "p1", game?.Nickname ?? "Aldric");

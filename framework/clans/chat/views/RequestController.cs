@@ -10,6 +10,7 @@ namespace Tarnwick.Clans.Chat.Views;
 /// The entry to the clan's resource sharing beside the clan chat: the request button while a new
 /// request is allowed, a lock with the time left while requests are blocked, the take button while
 /// clan mates' donations wait. Follows the warehouse's events and counts the lock down once a second.
+/// Out of a clan only the take shows: cards given while the player was a member are still the player's.
 /// </summary>
 public sealed class RequestController : Component
 {
@@ -24,13 +25,18 @@ public sealed class RequestController : Component
     private Progression.Warehouse? warehouse;
     private Func<long>? now;
     private float updateTimer;
+    private bool requestsAllowed;
 
-    public bool RequestsEnabled => warehouse != null;
+    public bool RequestsEnabled => warehouse != null && requestsAllowed;
 
-    /// <summary>Drives the block from this warehouse; none (no clan, no resource sharing) hides all three.</summary>
-    public void Inject(Progression.Warehouse? newWarehouse, Func<long> actualTime)
+    /// <summary>
+    /// Drives the block from this warehouse; none (no resource sharing) hides all three. Without
+    /// <paramref name="mayRequest"/> (no clan to ask) neither the request nor its lock shows, only the take.
+    /// </summary>
+    public void Inject(Progression.Warehouse? newWarehouse, Func<long> actualTime, bool mayRequest = true)
     {
         now = actualTime;
+        requestsAllowed = mayRequest;
         if (!ReferenceEquals(newWarehouse, warehouse))
         {
             Unsubscribe();
@@ -54,6 +60,7 @@ public sealed class RequestController : Component
             return;
         }
         if (warehouse.HasIncomingDonations) Show(request: false, locked: false, take: true);
+        else if (!requestsAllowed) Show(request: false, locked: false, take: false);
         else if (warehouse.IsRequestAvailableByTime(Now)) Show(request: true, locked: false, take: false);
         else
         {

@@ -184,12 +184,81 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
 
     private void Leave() => Driver.Leave();
 
-    private void Validate(ClanCore core)
+    private void Validate(ClanCore core) => Assert.Equal("ok", Outcome(core.Validate, "validate"));
+
+    /// <summary>Steps until one of the two callbacks ran: "ok" or "code message".</summary>
+    private string Outcome(Action<Tarnwick.GameCore.Kernel.Callbacks.Block, Tarnwick.GameCore.Kernel.Callbacks.FailBlock> start, string what)
     {
         string? outcome = null;
-        core.Validate(() => outcome = "ok", (code, message) => outcome = $"{code} {message}");
-        Until(() => outcome != null, "validate");
-        Assert.Equal("ok", outcome);
+        start(() => outcome = "ok", (code, message) => outcome = $"{code} {message}");
+        Until(() => outcome != null, what);
+        return outcome!;
+    }
+
+    /// <summary>Both validated, A founds the clan and B joins it.</summary>
+    private void FoundAndJoin(Player a, Player b)
+    {
+        Validate(a.Core);
+        Validate(b.Core);
+        Assert.Equal("ok", Outcome((ok, fail) => a.Core.CreateClanRequest(new ClanEdit(a.Game.PlayerId) { Title = "Sharers", Country = "de" }, ok, fail), "A founded the clan"));
+        Assert.Equal("ok", Outcome((ok, fail) => b.Core.JoinClan(new Clan(a.Core.State.Clan!.Id), ok, fail), "B joined"));
+    }
+
+    /// <summary>
+    /// The cards given while B was a member are B's after A removed B: B's no-clan hub offers the take, which
+    /// credits them once, a second tap nothing more. Started again from the save the take wrote, nothing comes
+    /// twice; from the save before it (the game killed before the take reached the disk), the cards wait again.
+    /// </summary>
+    [Theory]
+    [StoreCases(ClanFlowServer.Sqlite)]
+    [StoreCases(StoreCasesAttribute.PostgresKind)]
+    public async Task Cards_fetched_before_B_was_removed_are_taken_from_the_no_clan_hub_once(string kind)
+    {
+        await StartServerAsync(kind);
+        var a = await PlayerAsync("Aldric", cards: 8, spheres: 0, servedProfiles: false);
+        var b = await PlayerAsync("Bryn", cards: 3, spheres: 0, servedProfiles: false);
+        ui = new PagesHarness();
+        Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
+        ClanProgressionPages.Connect(Ui.Screens.CorePanels.FragmentsSystemFactory);
+        FoundAndJoin(a, b);
+        Assert.Equal("ok", Outcome((ok, fail) => b.Core.Warehouse!.RequestResource(Knight, 5, ok, fail), "B asked"));
+        string requestId = (string)server!.Rows("SELECT id FROM clan_resource_requests").Single()[0]!;
+        Assert.Equal("ok", Outcome((ok, fail) => a.Core.Warehouse!.SendResource(new ResourceRequestInfo(requestId, CardType, CardId, 5), _ => ok(), fail, null), "A gave"));
+        Assert.Equal("ok", Outcome(b.Core.Warehouse!.ValidateWithServer, "B's check"));
+        Assert.True(b.Core.Warehouse!.HasIncomingDonations);
+        Assert.Equal("ok", Outcome((ok, fail) => a.Core.KickFromClan(b.Game.PlayerId, ok, fail), "A removed B"));
+        JToken beforeTake = b.Core.ToJson();
+
+        LandingClanPanel hub = Enter(b);
+        Assert.False(b.Core.State.IsUserInClan);
+        Assert.True(hub.noClan!.ActiveSelf);
+        Until(() => hub.takeButton!.SceneObject.ActiveInHierarchy, "the no-clan hub offers the take");
+        Assert.False(hub.requestButton!.SceneObject.ActiveInHierarchy);
+        Click("ClanHub/Content/Buttons/Take");
+        Idle();
+        var take = ScenePath.Find("ResourceTakePage/Container/Body/Take").GetComponent<Engine.Ui.Button>()!;
+        Until(() => take.Interactable, "the take page listed the cards");
+        take.OnClick.Invoke();
+        take.OnClick.Invoke();
+        Idle();
+        Assert.Equal((6.0, 5.0), (a.Game.Cards[(CardType, CardId)], b.Game.Cards[(CardType, CardId)]));
+        Assert.False(b.Core.Warehouse.HasIncomingDonations);
+        Until(() => !hub.takeButton!.SceneObject.ActiveInHierarchy, "the take left the hub");
+        Leave();
+        JToken afterTake = b.Core.ToJson();
+
+        // The save and the game's cards reach the disk in one write: a restart finds both as they were together.
+        foreach (var (save, cards) in new[] { (afterTake, 5.0), (beforeTake, 3.0) })
+        {
+            b.Game.Cards[(CardType, CardId)] = cards;
+            var again = Connect(NewCore(b.PlayerCore), b.Game, b.PlayerCore, save);
+            Validate(again);
+            Assert.Equal("ok", Outcome(again.Warehouse!.ValidateWithServer, "the check after the restart"));
+            Assert.Equal(cards == 3.0, again.Warehouse.HasIncomingDonations);
+            again.Warehouse.SendAllIncomingDonationsToGame();
+            Assert.Equal(5.0, b.Game.Cards[(CardType, CardId)]);
+        }
+        Assert.Single(server.Rows("SELECT id FROM clan_donations WHERE grabbed_at > 0"));
     }
 
     [Theory]
@@ -206,16 +275,7 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         // both have seen the one-time mention hint (its own test shows it)
         Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
         ClanProgressionPages.Connect(Ui.Screens.CorePanels.FragmentsSystemFactory);
-        Validate(a.Core);
-        Validate(b.Core);
-        string? created = null;
-        a.Core.CreateClanRequest(new ClanEdit(a.Game.PlayerId) { Title = "Sharers", Country = "de" }, () => created = "ok", (code, message) => created = $"{code} {message}");
-        Until(() => created != null, "A founded the clan");
-        Assert.Equal("ok", created);
-        string? joined = null;
-        b.Core.JoinClan(new Clan(a.Core.State.Clan!.Id), () => joined = "ok", (code, message) => joined = $"{code} {message}");
-        Until(() => joined != null, "B joined");
-        Assert.Equal("ok", joined);
+        FoundAndJoin(a, b);
 
         // B asks for knights from the hub's request page.
         Enter(b);
