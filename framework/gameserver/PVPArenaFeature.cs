@@ -291,14 +291,27 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     public void OnArenaScreenClosed() => ArenaScreenClosed?.Invoke(this, PVPArenaScreenClosedEventArgs.Instance);
 
     /// <summary>The offline battles screen lists each enemy once, with the first battle they fought.</summary>
+    private bool offlineBattlesLookup;
+
     private async Task TryToShowOfflineBattles(PVPArenaSeasonState record)
     {
         // the interval lies between two showings: the first of a run waits for none (a newer player's first hour included)
         if (record.RecentOfflineBattlesAlertTime > 0 && record.RecentOfflineBattlesAlertTime + (Configuration?.OfflineBattlesAlertInterval ?? 0) >= TotalTime) return;
+        // the arena's opening and its page's first load both ask: one lookup at a time, or the sheet comes twice
+        if (offlineBattlesLookup) return;
         var battles = record.OfflineBattles!.Battles;
         var ids = battles.Select(b => b.EnemyId).Where(id => id != null).Select(id => id!).Distinct(StringComparer.Ordinal).ToArray();
         if (PlayersCommand == null && Synchronizer == null) return;
-        var players = await GetPlayersAsync(ids);
+        AsyncResult<List<IPlayer>> players;
+        offlineBattlesLookup = true;
+        try
+        {
+            players = await GetPlayersAsync(ids);
+        }
+        finally
+        {
+            offlineBattlesLookup = false;
+        }
         if (!players.Success || players.Result == null) return;
         var items = new List<object>();
         foreach (var player in players.Result)

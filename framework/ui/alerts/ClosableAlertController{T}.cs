@@ -7,7 +7,7 @@ namespace Tarnwick.GameCore.Ui.Alerts;
 
 /// <summary>
 /// Base of the built-in views: a shown view is the newest listener of the back key, which it
-/// always consumes; the dimmed background fades in and out with it.
+/// consumes while its object is on; the dimmed background fades in and out with it.
 /// </summary>
 public abstract class ClosableAlertController<T> : AlertController<T>, IBackPressListener where T : Alert
 {
@@ -44,6 +44,8 @@ public abstract class ClosableAlertController<T> : AlertController<T>, IBackPres
 
     public virtual bool OnBackPress()
     {
+        // switched off under a screen over it: the key is that screen's, not an unseen close
+        if (!SceneObject.ActiveInHierarchy) return false;
         ProcessBackPress();
         return true;
     }

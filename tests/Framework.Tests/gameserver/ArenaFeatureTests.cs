@@ -259,6 +259,41 @@ public class ArenaFeatureTests
         Assert.Null(arena.SeasonState.OfflineBattles);
     }
 
+    /// <summary>
+    /// The arena's opening and its page's first load both ask for what changed while away; the second must not queue the
+    /// sheet again while the first waits for the attackers' records (the player would close the same sheet twice).
+    /// A lookup that fails keeps the battles for the next pass.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 1, false)]
+    [InlineData(false, 0, true)]
+    public async Task Two_overlapping_passes_show_the_battles_fought_while_away_at_most_once(bool found, int sheets, bool kept)
+    {
+        var (arena, answers, game) = Arena();
+        answers.Enqueue(State(2));
+        await arena.SynchronizeStateAsync(false, true);
+        var lookup = new TaskCompletionSource<AsyncResult<List<IPlayer>>>();
+        int lookups = 0;
+        arena.PlayersCommand = _ =>
+        {
+            lookups++;
+            return lookup.Task;
+        };
+        var shown = new List<IReadOnlyList<object>>();
+        game.OfflineShown = shown.Add;
+        for (int i = 0; i < 2; i++)
+        {
+            var away = State(2);
+            away.OfflineState = new PVPArenaOfflineState(new[] { new PVPArenaOfflineBattle { EnemyId = "a", Score = -3 } });
+            answers.Enqueue(away);
+        }
+        var first = arena.ProcessAccumulatedEvents(false);
+        var second = arena.ProcessAccumulatedEvents(false);
+        lookup.SetResult(found ? new AsyncResult<List<IPlayer>>(new List<IPlayer> { new ServerPlayer { Id = "a" } }) : new AsyncResult<List<IPlayer>>(-1, "down"));
+        await Task.WhenAll(first, second);
+        Assert.Equal((1, sheets, kept), (lookups, shown.Count, arena.SeasonState.OfflineBattles != null));
+    }
+
     /// <summary>The interval lies between two showings: the first of a run comes before an interval of play has passed, the next only after one.</summary>
     [Fact]
     public async Task Offline_battles_show_at_once_the_first_time_then_once_an_interval_of_play_has_passed()

@@ -211,4 +211,30 @@ public sealed class BackPressTests : IDisposable
         Assert.Equal(1, view.BackPresses);
         Assert.Equal(new[] { "screen" }, calls);
     }
+
+    /// <summary>
+    /// A game screen over the framework's switches the shown built-in alerts off: the key is the screen's then, not
+    /// the switched-off alert's (which would close unseen and leave the screen in place); switched on, it takes it again.
+    /// </summary>
+    [Fact]
+    public void A_built_in_alert_switched_off_under_a_screen_lets_the_key_pass_until_it_is_switched_on()
+    {
+        var alert = new YesNoAlert(AlertType.Positive, "HEADER", "MESSAGE", "OK", "CANCEL", null, null);
+        ui.Alerts.AddAlert(alert);
+        ui.Settle();
+        ui.Alerts.HideAlerts();
+        var screen = new Listener(calls, "screen", takes: true);
+        ui.BackPress.AddListener(screen);
+
+        ui.Escape();
+        ui.Settle();
+        Assert.Equal(new[] { "screen" }, calls);
+        Assert.Same(alert, ui.Alerts.Current);
+
+        ui.Alerts.ShowAlerts();
+        ui.Escape();
+        ui.Settle();
+        Assert.Equal(new[] { "screen" }, calls);
+        Assert.Null(ui.Alerts.Current);
+    }
 }
