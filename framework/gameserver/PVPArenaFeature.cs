@@ -290,9 +290,9 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
 
     public void OnArenaScreenClosed() => ArenaScreenClosed?.Invoke(this, PVPArenaScreenClosedEventArgs.Instance);
 
-    /// <summary>The offline battles screen lists each enemy once, with the first battle they fought.</summary>
     private bool offlineBattlesLookup;
 
+    /// <summary>The offline battles screen lists each enemy once, with the first battle they fought.</summary>
     private async Task TryToShowOfflineBattles(PVPArenaSeasonState record)
     {
         // the interval lies between two showings: the first of a run waits for none (a newer player's first hour included)
