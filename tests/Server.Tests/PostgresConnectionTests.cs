@@ -47,14 +47,20 @@ public sealed class PostgresConnectionTests
         Assert.False(encrypted);
     }
 
+    /// <summary>A store of one connection in each pool, whose pools give up on a waiter after 3 s.</summary>
+    private static PostgresGameStore OneConnectionEach(int shortReadWaitMs = PostgresGameStore.DefaultShortReadWaitMs)
+    {
+        var given = new NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)!) { MaxPoolSize = 1, Timeout = 3 };
+        return new PostgresGameStore(given.ConnectionString, NullLogger<PostgresGameStore>.Instance, readPoolSize: 1, shortReadWaitMs);
+    }
+
     [Theory]
     [StoreCases(TestServers.Postgres)]
     public async Task A_read_does_not_wait_for_the_connections_the_writes_hold(string kind)
     {
         _ = kind;
-        // one connection for the writes, which a write holds open; the pool gives up on a waiter after 3 s
-        var given = new NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)!) { MaxPoolSize = 1, Timeout = 3 };
-        await using var store = new PostgresGameStore(given.ConnectionString, NullLogger<PostgresGameStore>.Instance, readPoolSize: 1);
+        // one connection for the writes, which a write holds open
+        await using var store = OneConnectionEach();
         var (write, release) = await HoldAsync(store, true);
         long readPid = await WhileHeldAsync(release, store.RunAsync(false, s => s.ScalarAsync<long>("SELECT pg_backend_pid()")));
         Assert.NotEqual(await write, readPid);
@@ -70,8 +76,7 @@ public sealed class PostgresConnectionTests
     public async Task A_short_read_takes_a_free_connection_of_either_pool(string kind)
     {
         _ = kind;
-        var given = new NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)!) { MaxPoolSize = 1, Timeout = 3 };
-        await using var store = new PostgresGameStore(given.ConnectionString, NullLogger<PostgresGameStore>.Instance, readPoolSize: 1);
+        await using var store = OneConnectionEach();
         foreach (bool holdWrites in (bool[])[true, false])
         {
             var (held, release) = await HoldAsync(store, holdWrites);
@@ -91,8 +96,7 @@ public sealed class PostgresConnectionTests
     public async Task A_short_read_waits_for_the_reads_pool_before_it_takes_the_writes(string kind)
     {
         _ = kind;
-        var given = new NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)!) { MaxPoolSize = 1, Timeout = 3 };
-        await using var store = new PostgresGameStore(given.ConnectionString, NullLogger<PostgresGameStore>.Instance, readPoolSize: 1, shortReadWaitMs: 20_000);
+        await using var store = OneConnectionEach(shortReadWaitMs: 20_000);
         var (write, releaseWrite) = await HoldAsync(store, true);
         try
         {
