@@ -89,10 +89,13 @@ public sealed class ProgressionCommands
             long earned = r.Clans.SpheresPerPerk > 0 ? spheres / r.Clans.SpheresPerPerk : 0;
             int taken = await s.ExecuteAsync("UPDATE clans SET spent_perks = spent_perks + 1 WHERE id = @ClanId AND spent_perks < @earned", new { me.ClanId, earned });
             if (taken == 0) throw new CommandRefusal(ClanError.NotAllowed, "no perk points to spend");
-            await s.ExecuteAsync(
-                "INSERT INTO clan_perks (clan_id, perk_id, level) VALUES (@ClanId, @perkId, 1) ON CONFLICT (clan_id, perk_id) DO UPDATE SET level = clan_perks.level + 1",
-                new { me.ClanId, perkId });
-            await ClanData.AddItemAsync(s, me.ClanId, playerId, ClanRoles.ItemSpentPerk, r.Now, new JsonObject { ["perk_id"] = perkId, ["level"] = level + 1 });
+            // The level read above may have moved since: spends raced over instances each read it below the top, so the
+            // raise itself holds the top (behind the point's update, which makes them take turns) and a refusal gives the point back.
+            long raised = await s.QueryFirstOrDefaultAsync<long?>(
+                "INSERT INTO clan_perks (clan_id, perk_id, level) VALUES (@ClanId, @perkId, 1) ON CONFLICT (clan_id, perk_id) DO UPDATE SET level = clan_perks.level + 1 " +
+                "WHERE clan_perks.level < @max RETURNING level",
+                new { me.ClanId, perkId, max = (long)r.Clans.MaxPerkLevel }) ?? throw new CommandRefusal(ClanError.NotAllowed, "the perk is at its top level");
+            await ClanData.AddItemAsync(s, me.ClanId, playerId, ClanRoles.ItemSpentPerk, r.Now, new JsonObject { ["perk_id"] = perkId, ["level"] = raised });
             return new JsonObject { ["perks"] = await PerksJsonAsync(s, me.ClanId) };
         });
         return Envelope.Ok(json);
