@@ -5,6 +5,7 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Tarnwick.Server.Protocol;
+using Tarnwick.Server.Store;
 
 namespace Tarnwick.Server.Players;
 
@@ -36,6 +37,10 @@ public static class PlayerCommands
         string privk = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         await ctx.Store.RunAsync(true, async s =>
         {
+            // PostgreSQL's creations from one address take turns (SQLite's writer runs them one by one): each counts
+            // those committed before it, where creations sent at once each counted none of the others and all passed.
+            if (s.Kind == StoreKind.Postgres)
+                await s.QueueExecuteAsync("SELECT pg_advisory_xact_lock(@lockClass, hashtext(@address))", new { lockClass = CreationLockClass, address = ctx.Address });
             long recent = await s.ScalarAsync<long>(
                 "SELECT COUNT(*) FROM players WHERE created_from = @address AND created_at > @since",
                 new { address = ctx.Address, since = ctx.Now - 3600 });
@@ -47,6 +52,9 @@ public static class PlayerCommands
         });
         return Envelope.Ok(new JsonObject { ["player_id"] = id, ["privk"] = privk });
     }
+
+    // the class of the creations' address locks, apart from the migrations' lock (a key of the other form)
+    private const int CreationLockClass = 0x70_6c_61_79;
 
     public static string NewId() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
 
