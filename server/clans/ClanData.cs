@@ -28,9 +28,9 @@ public static class ClanData
     public static Task<MemberRow?> MemberAsync(StoreSession s, string clanId, string playerId, bool forUpdate = false) =>
         s.QueryFirstOrDefaultAsync<MemberRow>($"SELECT {MemberColumns} FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId" + (forUpdate ? s.ForUpdate : ""), new { clanId, playerId });
 
-    /// <summary>The player's membership (an application is none).</summary>
-    public static Task<MemberRow?> MembershipAsync(StoreSession s, string playerId) =>
-        s.QueryFirstOrDefaultAsync<MemberRow>($"SELECT {MemberColumns} FROM clan_members WHERE player_id = @playerId AND role > 0", new { playerId });
+    /// <summary>The player's membership (an application is none), with <paramref name="forUpdate"/> locked, so the member's own commands take turns.</summary>
+    public static Task<MemberRow?> MembershipAsync(StoreSession s, string playerId, bool forUpdate = false) =>
+        s.QueryFirstOrDefaultAsync<MemberRow>($"SELECT {MemberColumns} FROM clan_members WHERE player_id = @playerId AND role > 0" + (forUpdate ? s.ForUpdate : ""), new { playerId });
 
     /// <summary>The player's newest join request still waiting for an answer, or none.</summary>
     public static Task<MemberRow?> ApplicationAsync(StoreSession s, string playerId) =>

@@ -108,7 +108,9 @@ public sealed class MemberCommands
             if (score < clan.JoinRequirement) throw new CommandRefusal(ClanError.JoinRefused, "the score is below the clan's requirement");
             if (clan.IsPublic == 0)
             {
-                // one application waits at a time: a new one withdraws the one before, so no clan's applicants fill with one player
+                // one application waits at a time: a new one withdraws the one before, so no clan's applicants fill with one player;
+                // PostgreSQL's applications of one player take turns on its record, or those sent at once each found none to withdraw
+                if (s.Kind == StoreKind.Postgres) await s.ExecuteAsync("SELECT id FROM players WHERE id = @playerId FOR UPDATE", new { playerId });
                 await s.ExecuteAsync("DELETE FROM clan_members WHERE player_id = @playerId AND role = 0 AND clan_id <> @clanId", new { playerId, clanId });
                 await s.ExecuteAsync(
                     "INSERT INTO clan_members (clan_id, player_id, role, score, joined_at, online_at) VALUES (@clanId, @playerId, 0, @score, @now, @now) ON CONFLICT (clan_id, player_id) DO NOTHING",
@@ -339,7 +341,8 @@ public sealed class MemberCommands
             await r.VerifyPlayerAsync(s, senderId, senderId + receiverId);
             if (senderId == receiverId) return false;
             await ClanData.LiveClanAsync(s, clanId);
-            await ClanData.ActorAsync(s, clanId, senderId, ClanRoles.Member);
+            // the sender's row locked: pings sent at once each counted none of the others in the hour and all passed
+            await ClanData.ActorAsync(s, clanId, senderId, ClanRoles.Member, forUpdate: true);
             if (await ClanData.MemberAsync(s, clanId, receiverId) is not { Role: > 0 }) throw new CommandRefusal(ClanError.Stale, "not in this clan");
             long hour = await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_pings WHERE sender_id = @senderId AND sent_at > @since", new { senderId, since = r.Now - 3600 });
             if (hour >= r.Clans.PingsPerHour) return false;

@@ -49,7 +49,8 @@ public sealed class ResourceCommands
         bool requested = await r.Store.RunAsync(true, async s =>
         {
             await r.VerifyPlayerAsync(s, playerId, playerId);
-            MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
+            // locked: requests sent at once would each count none of the others open and all be opened
+            MemberRow me = await ClanData.MembershipAsync(s, playerId, forUpdate: true) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
             if (await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_resource_requests WHERE requester_id = @playerId AND expires_at > @now", new { playerId, now = r.Now }) > 0)
                 return false;
             string id = PlayerCommands.NewId();

@@ -3,7 +3,20 @@ namespace Server.Tests.Clans;
 /// <summary>Rules one client holds by sending the same command many times at once, over two instances.</summary>
 public sealed class RacedClanRuleTests : ServerTestBase
 {
+    private const int AtOnce = 16;
+
     private static Task<Answer> Spend(ClanClient p, string perk) => p.PlayerSigned("clan/spend-perk", p.Id + perk, ("player_id", p.Id), ("perk_id", perk));
+
+    /// <summary>A player created on the first instance and the same player's client on the second.</summary>
+    private static async Task<(ClanClient OnFirst, ClanClient OnSecond)> PlayerOnBothAsync(TestInstance first, TestInstance second, string nick)
+    {
+        GameClient player = await PlayerAsync(first, nick);
+        return (new ClanClient(player), new ClanClient(new GameClient(second.Http, TestServers.Secret) { Id = player.Id, Privk = player.Privk }));
+    }
+
+    /// <summary>The command sent <see cref="AtOnce"/> times at once, by turns to either instance.</summary>
+    private static Task<Answer[]> AtOnceAsync((ClanClient OnFirst, ClanClient OnSecond) p, Func<ClanClient, int, Task<Answer>> send) =>
+        Task.WhenAll(Enumerable.Range(0, AtOnce).Select(i => send(i % 2 == 0 ? p.OnFirst : p.OnSecond, i)));
 
     [Theory]
     [StoreCases(TestServers.Sqlite)]
@@ -11,20 +24,82 @@ public sealed class RacedClanRuleTests : ServerTestBase
     public async Task A_perk_raised_by_many_spends_at_once_stops_at_its_top_level_and_keeps_the_other_points(string kind)
     {
         var (servers, first) = await OpenAsync(kind);
-        TestInstance second = await servers.StartAsync();
-        GameClient player = await PlayerAsync(first, "raiser");
-        var admin = new ClanClient(player);
-        var twin = new ClanClient(new GameClient(second.Http, TestServers.Secret) { Id = player.Id, Privk = player.Privk });
-        string clan = (string)(await admin.CreateAsync("Racers"))["id"]!;
-        await admin.TokenAsync(clan);
+        var admin = await PlayerOnBothAsync(first, await servers.StartAsync(), "raiser");
+        string clan = (string)(await admin.OnFirst.CreateAsync("Racers"))["id"]!;
+        await admin.OnFirst.TokenAsync(clan);
         servers.Clock.Advance(10 * 3600);
-        Assert.True((await admin.PlayerSigned("clan-user/update-score", admin.Id + clan + "1", ("player_id", admin.Id), ("clan_id", clan), ("score", "1"), ("spheres_count", "1000"))).Ok);
+        var a = admin.OnFirst;
+        Assert.True((await a.PlayerSigned("clan-user/update-score", a.Id + clan + "1", ("player_id", a.Id), ("clan_id", clan), ("score", "1"), ("spheres_count", "1000"))).Ok);
 
-        Answer[] spends = await Task.WhenAll(Enumerable.Range(0, 16).Select(i => Spend(i % 2 == 0 ? admin : twin, "3")));
+        Answer[] spends = await AtOnceAsync(admin, (p, _) => Spend(p, "3"));
 
-        Assert.Equal(3, spends.Count(a => a.Ok));
-        Assert.All(spends.Where(a => !a.Ok), a => Assert.Equal(14, a.Code));
-        Assert.Equal("[{\"perk_id\":3,\"level\":3}]", (await admin.ViewClanAsync(clan))["clan"]!["perks"]!.ToJsonString());
-        Assert.Equal(17L, (await admin.PlayerSigned("clan/get-perks", admin.Id, ("player_id", admin.Id))).Long("available_perks"));
+        Assert.Equal(3, spends.Count(s => s.Ok));
+        Assert.All(spends.Where(s => !s.Ok), s => Assert.Equal(14, s.Code));
+        Assert.Equal("[{\"perk_id\":3,\"level\":3}]", (await a.ViewClanAsync(clan))["clan"]!["perks"]!.ToJsonString());
+        Assert.Equal(17L, (await a.PlayerSigned("clan/get-perks", a.Id, ("player_id", a.Id))).Long("available_perks"));
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Resource_requests_sent_at_once_open_one_request(string kind)
+    {
+        var (servers, first) = await OpenAsync(kind);
+        var asker = await PlayerOnBothAsync(first, await servers.StartAsync(), "asker");
+        Assert.True((await asker.OnFirst.CreateAsync("Askers")).Ok);
+
+        Answer[] asked = await AtOnceAsync(asker, (p, _) =>
+            p.PlayerSigned("clan-user/request-resource", p.Id, ("player_id", p.Id), ("resource_type", "0"), ("resource_id", ResourceSharingTests.Scrapper), ("value", "10")));
+
+        Assert.All(asked, a => Assert.True(a.Ok, a.ToString()));
+        Assert.Equal(1, asked.Count(a => (bool)a["requested"]));
+        var a0 = asker.OnFirst;
+        Assert.Single((await a0.PlayerSigned("clan-user/check-resource", a0.Id, ("player_id", a0.Id)))["requests"].AsObject());
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Join_requests_sent_at_once_to_private_clans_leave_the_player_waiting_on_one(string kind)
+    {
+        var (servers, first) = await OpenAsync(kind);
+        var applicant = await PlayerOnBothAsync(first, await servers.StartAsync(), "applicant");
+        var admins = new List<(ClanClient Admin, string Clan)>();
+        for (int i = 0; i < AtOnce; i++)
+        {
+            var admin = new ClanClient(await PlayerAsync(first, "keeper" + i));
+            admins.Add((admin, (string)(await admin.CreateAsync("Closed" + i, isPublic: false))["id"]!));
+        }
+
+        Answer[] joins = await AtOnceAsync(applicant, (p, i) => p.JoinAsync(admins[i].Clan));
+
+        Assert.All(joins, j => Assert.True(j.Ok, j.ToString()));
+        int waiting = 0;
+        foreach (var (admin, clan) in admins)
+            waiting += (await admin.PlayerSigned("clan/incoming-players", clan + admin.Id, ("admin_id", admin.Id), ("clan_id", clan)))["incoming"].AsObject().Count;
+        Assert.Equal(1, waiting);
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Pings_sent_at_once_to_many_members_stop_at_the_hourly_cap(string kind)
+    {
+        var (servers, first) = await OpenAsync(kind, new Dictionary<string, string> { ["Clans:PingsPerHour"] = "3" });
+        var sender = await PlayerOnBothAsync(first, await servers.StartAsync(), "pinger");
+        string clan = (string)(await sender.OnFirst.CreateAsync("Pingers"))["id"]!;
+        var receivers = new List<ClanClient>();
+        for (int i = 0; i < AtOnce; i++)
+        {
+            var receiver = new ClanClient(await PlayerAsync(first, "pinged" + i));
+            Assert.True((await receiver.JoinAsync(clan)).Ok);
+            receivers.Add(receiver);
+        }
+
+        Answer[] pings = await AtOnceAsync(sender, (p, i) =>
+            p.PlayerSigned("clan-user/ping", p.Id + receivers[i].Id, ("receiver_id", receivers[i].Id), ("player_id", p.Id), ("clan_id", clan)));
+
+        Assert.All(pings, a => Assert.True(a.Ok, a.ToString()));
+        Assert.Equal(3, pings.Count(a => (bool)a["ping_sent"]));
     }
 }
