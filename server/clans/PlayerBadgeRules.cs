@@ -44,10 +44,13 @@ public sealed class PlayerBadgeRules
         : SeasonOf(badgeId) is long season && season >= 1 && season < currentSeason ? 1
         : 0;
 
-    /// <summary>The season a season badge names ("arena_season_3" gives 3), or none for any other id.</summary>
+    /// <summary>
+    /// The season a season badge names ("arena_season_3" gives 3), or none for any other id: a number in the game's
+    /// spelling only, or "arena_season_03" and the like would publish one season's badge again under each.
+    /// </summary>
     private static long? SeasonOf(string badgeId) =>
         badgeId.StartsWith(SeasonPrefix, StringComparison.Ordinal) && badgeId.Length > SeasonPrefix.Length && badgeId.Length <= SeasonPrefix.Length + 9
-            && badgeId[SeasonPrefix.Length..].All(char.IsAsciiDigit)
+            && badgeId[SeasonPrefix.Length..].All(char.IsAsciiDigit) && badgeId[SeasonPrefix.Length] != '0'
             ? long.Parse(badgeId[SeasonPrefix.Length..], System.Globalization.CultureInfo.InvariantCulture)
             : null;
 

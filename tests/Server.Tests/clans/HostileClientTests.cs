@@ -86,6 +86,7 @@ public sealed class HostileClientTests : ServerTestBase
         ("the badge of the arena season under way", c => Badge(c.Member, "arena_season_52", "1"), 99),
         ("the badge of an arena season to come", c => Badge(c.Member, "arena_season_900", "1"), 99),
         ("the badge of an arena season 0", c => Badge(c.Member, "arena_season_0", "1"), 99),
+        ("an ended arena season's badge spelled with a leading zero", c => Badge(c.Member, "arena_season_03", "1"), 99),
         ("moderator removes a player who is not in the clan", c => c.Mod.ModerateAsync("kick", c.Id, c.Id), 15),
         ("moderator demotes the administrator", c => c.Mod.ModerateAsync("demote", c.Admin.Id, c.Id), 14),
         ("moderator removes the administrator", c => c.Mod.ModerateAsync("kick", c.Admin.Id, c.Id), 14),
