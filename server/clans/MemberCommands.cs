@@ -109,8 +109,9 @@ public sealed class MemberCommands
             if (clan.IsPublic == 0)
             {
                 // one application waits at a time: a new one withdraws the one before, so no clan's applicants fill with one player;
-                // PostgreSQL's applications of one player take turns on its record, or those sent at once each found none to withdraw
-                if (s.Kind == StoreKind.Postgres) await s.ExecuteAsync("SELECT id FROM players WHERE id = @playerId FOR UPDATE", new { playerId });
+                // PostgreSQL's applications of one player take turns on its record (the lock goes out with the withdrawal), or those
+                // sent at once each found none to withdraw
+                if (s.Kind == StoreKind.Postgres) await s.QueueExecuteAsync("SELECT id FROM players WHERE id = @playerId FOR UPDATE", new { playerId });
                 await s.ExecuteAsync("DELETE FROM clan_members WHERE player_id = @playerId AND role = 0 AND clan_id <> @clanId", new { playerId, clanId });
                 await s.ExecuteAsync(
                     "INSERT INTO clan_members (clan_id, player_id, role, score, joined_at, online_at) VALUES (@clanId, @playerId, 0, @score, @now, @now) ON CONFLICT (clan_id, player_id) DO NOTHING",
