@@ -48,8 +48,8 @@ public abstract class RoomItem : BaseContainer
         this.roomInfo = roomInfo;
         await UpdateView();
         SubsToNotif();
-        if (viewParams?.events != null)
-            viewParams.events.onClick.Subscribe(this, static (_, room) => room.ClickEvent()).AddTo(Disposables);
+        viewParams?.events?.onClick.Subscribe(this, static (_, room) => room.ClickEvent()).AddTo(Disposables);
+        viewParams?.titleEvents?.onClick.Subscribe(this, static (_, room) => room.ClickEvent()).AddTo(Disposables);
     }
 
     public async Task UpdateView()
@@ -71,6 +71,7 @@ public abstract class RoomItem : BaseContainer
     {
         if (viewParams == null) return;
         if (viewParams.events != null) viewParams.events.DisableOn = false;
+        if (viewParams.titleEvents != null) viewParams.titleEvents.DisableOn = false;
         SetAnimation(RoomAnimation.Idle);
         viewParams.titleText?.SetLocalizeKey(roomInfo?.data.titleKey.Key);
         viewParams.titleContainer?.SetActive(true);
@@ -81,6 +82,7 @@ public abstract class RoomItem : BaseContainer
     {
         if (viewParams == null) return Task.CompletedTask;
         if (viewParams.events != null) viewParams.events.DisableOn = true;
+        if (viewParams.titleEvents != null) viewParams.titleEvents.DisableOn = true;
         SetAnimation(RoomAnimation.Static);
         SetDisableMaterial();
         viewParams.accessLevelText?.SetValue(roomInfo?.data.accessLevel ?? 0);

@@ -8,6 +8,8 @@ namespace Tarnwick.Game.Ui.Menu.Rooms;
 public sealed class RoomViewParams : Component
 {
     public PointerEvents? events;
+    /// <summary>The title sign's taps, which the room takes as the building's.</summary>
+    public PointerEvents? titleEvents;
     public RoomAnimation? skeletonAnimation;
     public TextInfo? titleText;
     public SceneObject? titleContainer;

@@ -63,6 +63,10 @@ public static class RoomViews
                             .To((RoomViewParams v, TextInfo t) => v.titleText = t))
                     .Place(new Vector2(0.5f, 0f), Width - 40f, TitleHeight, 0f, BodySize + 8f + TitleHeight / 2f)
                     .Then(o => UiKit.Rounded(o.GetComponent<Image>()!, ArtKeys.PanelFace))
+                    // the sign reads as the room's button, so a tap on it opens the room as the building does
+                    .With<Image>(i => i.RaycastTarget = true)
+                    .Component(_ => new PointerEvents())
+                    .To((RoomViewParams v, PointerEvents e) => v.titleEvents = e)
                     .To((RoomViewParams v, Image i) =>
                     {
                         v.titleContainer = i.SceneObject;

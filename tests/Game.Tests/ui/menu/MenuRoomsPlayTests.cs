@@ -23,8 +23,11 @@ public class MenuRoomsPlayTests
         (MenuBackgroundController.ChestsRoomId, RoutLink.chests),
     ];
 
-    [Fact]
-    public void Every_open_room_opens_its_screen_and_the_back_key_or_the_back_button_returns_to_the_menu()
+    /// <summary>A room's sign reads as its button: a tap on it did nothing, though the building opened the room.</summary>
+    [Theory]
+    [InlineData("Body")]
+    [InlineData("Title")]
+    public void Every_open_room_opens_its_screen_from_its_building_or_its_sign_and_the_back_key_or_the_back_button_returns_to_the_menu(string part)
     {
         using var game = new MenuGame();
         game.ReopenMenuAt(10);
@@ -33,7 +36,7 @@ public class MenuRoomsPlayTests
         {
             var room = game.Room(id);
             game.ScrollTo(room);
-            game.Play.Click(room.Name + "/Body").StepUntil(() => game.Router.CurrentRout?.Link == route, 600, $"{room.Name} to open its screen");
+            game.Play.Click(room.Name + "/" + part).StepUntil(() => game.Router.CurrentRout?.Link == route, 600, $"{room.Name} to open its screen from its {part}");
             // a screen that hides the menu hides the rooms too
             Assert.Equal(!game.Router.CurrentRout!.data.HidePrevCanvas, room.SceneObject.ActiveInHierarchy);
             if (escape) game.Play.Escape();
