@@ -51,6 +51,8 @@ public static class ServerHost
         "detailedErrors", "suppressStatusMessages",
     };
 
+    private static readonly string[] LogFormats = ["simple", "json", "systemd"];
+
     // Below every file, variable and switch: what the process does when none of them says otherwise.
     private static readonly Dictionary<string, string?> Defaults = new()
     {
@@ -84,6 +86,12 @@ public static class ServerHost
 
         var settings = builder.Configuration.GetSection("Server").Get<ServerSettings>() ?? new ServerSettings();
         if (settings.Problem() is { } problem) throw new InvalidOperationException(problem);
+        // read here as the clans' module will, so a bad one stops the start before the store is opened
+        if ((builder.Configuration.GetSection("Server:Clans").Get<Clans.ClanSettings>() ?? new Clans.ClanSettings()).Problem() is { } clanProblem)
+            throw new InvalidOperationException(clanProblem);
+        // the console takes a name it does not know for its plain form without a word
+        if (builder.Configuration["Logging:Console:FormatterName"] is { } format && !LogFormats.Contains(format, StringComparer.OrdinalIgnoreCase))
+            throw new InvalidOperationException($"--log-format {format}: the forms are {string.Join(", ", LogFormats)}");
         builder.WebHost.ConfigureKestrel(k => k.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(settings.KeepAliveSeconds));
         var services = builder.Services;
         services.TryAddSingleton(settings);
