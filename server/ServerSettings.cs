@@ -145,6 +145,8 @@ public sealed class ServerSettings
         if (WriterNice < -20 || WriterNice > 19) return "WriterNice must be between -20 and 19";
         if (CollectorNice < -20 || CollectorNice > 19) return "CollectorNice must be between -20 and 19";
         if (PostgresProblem() is { } postgres) return postgres;
+        // its documents are read after the store is opened: a mistyped folder is told before
+        if (ContentDir != null && !Directory.Exists(ContentDir)) return $"ContentDir {Path.GetFullPath(ContentDir)}: no such folder";
         if (StoreWaitSeconds < 0) return "StoreWaitSeconds must not be negative";
         if (PostgresReadPool < 0) return "PostgresReadPool must not be negative";
         if (PostgresShortReadWaitMs < 0) return "PostgresShortReadWaitMs must not be negative";

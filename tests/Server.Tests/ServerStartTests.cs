@@ -88,6 +88,7 @@ public sealed partial class ServerStartTests : IDisposable
     [InlineData("negative history", 2, "HistoryLength")]
     [InlineData("clan list of no page", 2, "Clans:MaxPage")]
     [InlineData("unknown log form", 2, "--log-format xml")]
+    [InlineData("missing content folder", 2, "no such folder")]
     public async Task A_start_that_cannot_work_ends_with_one_line_and_its_exit_code_before_touching_the_data(string failure, int exitCode, string said)
     {
         using var holder = new TcpListener(IPAddress.Loopback, 0);
@@ -133,6 +134,9 @@ public sealed partial class ServerStartTests : IDisposable
                 break;
             case "clan list of no page":
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--Server:Clans:MaxPage=0"]);
+                break;
+            case "missing content folder":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--content-dir", Path.Combine(dir, "no-content")]);
                 break;
             case "unknown log form":
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--log-format", "xml"]);
