@@ -39,20 +39,26 @@ public sealed class OperationsTests : ServerTestBase
         public ValueTask DisposeAsync() => inner.DisposeAsync();
     }
 
+    private static async Task<(TestServers Servers, TestInstance Server, OutageStore Outage)> StartBehindOutageAsync(string kind)
+    {
+        OutageStore? outage = null;
+        var servers = await TestServers.CreateAsync(kind);
+        var server = await servers.StartAsync(b => b.Services.AddSingleton<IGameStore>(sp => outage = new OutageStore(ServerHost.CreateStore(sp))));
+        return (servers, server, outage!);
+    }
+
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
     public async Task Readiness_follows_the_store_while_liveness_and_the_commands_envelope_stay(string kind)
     {
-        var servers = await TestServers.CreateAsync(kind);
+        var (servers, server, outage) = await StartBehindOutageAsync(kind);
         await using var _ = servers;
-        OutageStore? outage = null;
-        var server = await servers.StartAsync(b => b.Services.AddSingleton<IGameStore>(sp => outage = new OutageStore(ServerHost.CreateStore(sp))));
 
         Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.LivePath)).StatusCode);
         Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
 
-        outage!.Down = true;
+        outage.Down = true;
         Assert.Equal(HttpStatusCode.ServiceUnavailable, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
         Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.LivePath)).StatusCode);
         // a command still answers in its envelope, with the status every client reads
@@ -68,11 +74,9 @@ public sealed class OperationsTests : ServerTestBase
     [StoreCases(TestServers.Postgres)]
     public async Task Readiness_answers_unavailable_within_its_limit_while_the_store_stops_answering(string kind)
     {
-        var servers = await TestServers.CreateAsync(kind);
+        var (servers, server, outage) = await StartBehindOutageAsync(kind);
         await using var _ = servers;
-        OutageStore? outage = null;
-        var server = await servers.StartAsync(b => b.Services.AddSingleton<IGameStore>(sp => outage = new OutageStore(ServerHost.CreateStore(sp))));
-        outage!.Stalled = true;
+        outage.Stalled = true;
 
         var answer = server.Http.GetAsync(ServerHost.ReadyPath);
         try
