@@ -171,7 +171,7 @@ public sealed class RefusalTests : ServerTestBase
     [InlineData("get")]
     public async Task Oversized_or_malformed_requests_get_an_envelope_with_a_code(string what)
     {
-        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var (servers, server) = await OpenAsync(TestServers.Sqlite);
         var a = await PlayerAsync(server, "probe");
         var (answer, code) = what switch
         {
@@ -185,6 +185,9 @@ public sealed class RefusalTests : ServerTestBase
         };
         Assert.Equal((int)code, answer.Code);
         Assert.IsType<string>((string?)answer.Json["error_msg"]);
+        // every refusal of a known command is in the log at Debug, none above it
+        if (what != "command")
+            Assert.Contains(servers.Logs.Lines, l => l.StartsWith("Debug ", StringComparison.Ordinal) && l.Contains(" refused: " + code, StringComparison.Ordinal));
     }
 
     [Theory]
