@@ -45,7 +45,8 @@ public static class Program
 
     private static int Fail(int code, string message)
     {
-        Console.Error.WriteLine("server: " + message);
+        // one line, as a reader of the service's log expects, whatever the failure's own text holds
+        Console.Error.WriteLine("server: " + message.ReplaceLineEndings(" "));
         return code;
     }
 }

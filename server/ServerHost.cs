@@ -51,6 +51,10 @@ public static class ServerHost
         "detailedErrors", "suppressStatusMessages",
     };
 
+    private const long SocketBodyLimit = 1024 * 1024;
+
+    private static readonly string[] LogFormats = ["simple", "json", "systemd"];
+
     // Below every file, variable and switch: what the process does when none of them says otherwise.
     private static readonly Dictionary<string, string?> Defaults = new()
     {
@@ -79,12 +83,23 @@ public static class ServerHost
         builder.Configuration.AddCommandLine(args, Switches);
         AddNamedSettingsFile(builder, sources);
         if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls(DefaultUrl);
-        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 1024 * 1024);
         configure?.Invoke(builder);
 
         var settings = builder.Configuration.GetSection("Server").Get<ServerSettings>() ?? new ServerSettings();
         if (settings.Problem() is { } problem) throw new InvalidOperationException(problem);
-        builder.WebHost.ConfigureKestrel(k => k.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(settings.KeepAliveSeconds));
+        // read here as the clans' module will, so a bad one stops the start before the store is opened
+        if ((builder.Configuration.GetSection("Server:Clans").Get<Clans.ClanSettings>() ?? new Clans.ClanSettings()).Problem() is { } clanProblem)
+            throw new InvalidOperationException(clanProblem);
+        // the console takes a name it does not know for its plain form without a word
+        if (builder.Configuration["Logging:Console:FormatterName"] is { } format && !LogFormats.Contains(format, StringComparer.OrdinalIgnoreCase))
+            throw new InvalidOperationException($"--log-format {format}: the forms are {string.Join(", ", LogFormats)}");
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(settings.KeepAliveSeconds);
+            // well above the server's own cap, whose check reads past it (a chunked body's count runs ahead of what
+            // the reader took): a body the cap allows never meets the socket's limit, which fails as an internal error
+            k.Limits.MaxRequestBodySize = settings.MaxBodyBytes + SocketBodyLimit;
+        });
         var services = builder.Services;
         services.TryAddSingleton(settings);
         services.TryAddSingleton<IClock, SystemClock>();

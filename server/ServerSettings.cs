@@ -144,12 +144,41 @@ public sealed class ServerSettings
         if (MaxBodyBytes < 1024 || MaxIds < 1 || !double.IsFinite(MaxScore) || MaxScore < 0) return "MaxBodyBytes, MaxIds or MaxScore out of range";
         if (WriterNice < -20 || WriterNice > 19) return "WriterNice must be between -20 and 19";
         if (CollectorNice < -20 || CollectorNice > 19) return "CollectorNice must be between -20 and 19";
+        if (PostgresProblem() is { } postgres) return postgres;
+        // its documents are read after the store is opened: a mistyped folder is told before
+        if (ContentDir != null && !Directory.Exists(ContentDir)) return $"ContentDir {Path.GetFullPath(ContentDir)}: no such folder";
         if (StoreWaitSeconds < 0) return "StoreWaitSeconds must not be negative";
         if (PostgresReadPool < 0) return "PostgresReadPool must not be negative";
         if (PostgresShortReadWaitMs < 0) return "PostgresShortReadWaitMs must not be negative";
         if (IdleTrimSeconds < 0) return "IdleTrimSeconds must not be negative";
         if (KeepAliveSeconds < 1) return "KeepAliveSeconds must be at least 1";
         if (TrustedProxies.Trim().Length > 0 && ProxyList().Count == 0) return "TrustedProxies must be addresses or networks (10.0.0.5, 10.1.0.0/16), comma-separated";
+        // a window of 0 would take a replayed request again at once
+        if (RandKeyWindowSeconds < 1) return "RandKeyWindowSeconds must be at least 1";
+        return FirstNegative(("DailyPurchases", DailyPurchases), ("AdCooldownSeconds", AdCooldownSeconds), ("BotsPerLeague", BotsPerLeague),
+            ("HistoryLength", HistoryLength), ("MaxDataBytes", MaxDataBytes), ("MaxIconBytes", MaxIconBytes), ("CreationsPerHour", CreationsPerHour));
+    }
+
+    // the reader's message names the key it could not take, never a value (the password among them)
+    private string? PostgresProblem()
+    {
+        if (string.IsNullOrEmpty(Postgres)) return null;
+        try
+        {
+            _ = new Npgsql.NpgsqlConnectionStringBuilder(Postgres);
+            return null;
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException)
+        {
+            return "Server:Postgres is not a connection string (Host=..;Port=..;Database=..;Username=..;Password=..): " + e.Message;
+        }
+    }
+
+    /// <summary>"NAME must not be negative" for the first setting below 0, or none.</summary>
+    public static string? FirstNegative(params (string Name, long Value)[] settings)
+    {
+        foreach (var (name, value) in settings)
+            if (value < 0) return name + " must not be negative";
         return null;
     }
 }

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Npgsql;
@@ -23,6 +24,8 @@ internal static class ServerStart
         if (server.GetType().FullName?.StartsWith("Microsoft.AspNetCore.Server.Kestrel", StringComparison.Ordinal) != true) return;
         foreach (string url in (urls ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
+            // Kestrel would find these only once it binds, after the store was migrated, and end with exit code 1
+            if (!Listenable(url)) throw new ServerStartException(ExitCodes.BadSettings, $"--urls {url}: not an address to listen on (http://HOST:PORT, port 0 to 65535)");
             if (!TryEndpoint(url, out var endpoints)) continue;
             foreach (var endpoint in endpoints)
             {
@@ -35,11 +38,28 @@ internal static class ServerStart
                 {
                     throw new ServerStartException(ExitCodes.AddressInUse, $"cannot listen on {url}: the address is in use");
                 }
+                catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressNotAvailable)
+                {
+                    throw new ServerStartException(ExitCodes.BadSettings, $"cannot listen on {url}: no interface of this machine has that address");
+                }
                 catch (SocketException)
                 {
                     // an address this machine lacks (e.g. no IPv6) is Kestrel's to report
                 }
             }
+        }
+    }
+
+    private static bool Listenable(string url)
+    {
+        try
+        {
+            var address = BindingAddress.Parse(url);
+            return address.IsUnixPipe || address.IsNamedPipe || address.Port is >= 0 and <= IPEndPoint.MaxPort;
+        }
+        catch (FormatException)
+        {
+            return false;
         }
     }
 

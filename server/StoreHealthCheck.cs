@@ -14,13 +14,16 @@ internal sealed class StoreHealthCheck(IGameStore store) : IHealthCheck
         limit.CancelAfter(Limit);
         try
         {
-            await store.CheckAsync(limit.Token);
+            // A database that stopped answering on an open connection leaves the read waiting for the command's own
+            // timeout whatever the token says: the answer does not wait for it.
+            await store.CheckAsync(limit.Token).WaitAsync(Limit, cancellationToken);
             return HealthCheckResult.Healthy();
         }
         catch (Exception e) when (!cancellationToken.IsCancellationRequested)
         {
             // the reason without the exception: an outage must not fill the error log with a trace a probe
-            return HealthCheckResult.Unhealthy("the store does not answer: " + ServerStart.Describe(e));
+            string reason = e is TimeoutException ? $"no answer within {Limit.TotalSeconds:0} s" : ServerStart.Describe(e);
+            return HealthCheckResult.Unhealthy("the store does not answer: " + reason);
         }
     }
 }

@@ -91,4 +91,20 @@ public sealed class ClanSettings
     /// holds it. Empty (the default) turns the notices off.
     /// </summary>
     public string OperatorSecret { get; set; } = "";
+
+    /// <summary>The first setting that cannot work, or none: a count or span below 0, a page or clan of no one.</summary>
+    public string? Problem()
+    {
+        if (Capacity < 1 || PageSize < 1 || MaxPage < 1) return "Clans:Capacity, Clans:PageSize and Clans:MaxPage must be at least 1";
+        if (!double.IsFinite(DonationMultiplier) || DonationMultiplier < 0) return "Clans:DonationMultiplier must be a number not below 0";
+        return ServerSettings.FirstNegative(("Clans:MaxMessageLength", MaxMessageLength), ("Clans:MaxDescriptionLength", MaxDescriptionLength),
+            ("Clans:IconCount", IconCount), ("Clans:ScoreSpacingSeconds", ScoreSpacingSeconds), ("Clans:PingCooldownSeconds", PingCooldownSeconds),
+            ("Clans:PingsPerHour", PingsPerHour), ("Clans:RequestLifetimeSeconds", RequestLifetimeSeconds), ("Clans:DonationsPerRequest", DonationsPerRequest),
+            ("Clans:SpheresPerPerk", SpheresPerPerk), ("Clans:MaxPerkLevel", MaxPerkLevel), ("Clans:MaxPerkId", MaxPerkId),
+            ("Clans:MaxMemberSpheres", MaxMemberSpheres), ("Clans:SpheresPerHour", SpheresPerHour), ("Clans:SpheresBankSeconds", SpheresBankSeconds),
+            ("Clans:KicksPerDay", KicksPerDay), ("Clans:GlobalSendIntervalSeconds", GlobalSendIntervalSeconds), ("Clans:TimelineKeep", TimelineKeep),
+            ("Clans:MaxUnreadGlobal", MaxUnreadGlobal), ("Clans:BattlePeriodSeconds", BattlePeriodSeconds),
+            ("Clans:BattleDurationSeconds", BattleDurationSeconds), ("Clans:BattleListSize", BattleListSize),
+            ("Clans:BattlePersonalPrizes", BattlePersonalPrizes), ("Clans:LeaderCount", LeaderCount));
+    }
 }

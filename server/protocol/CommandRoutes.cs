@@ -13,7 +13,14 @@ public static class CommandRoutes
     public static IEndpointConventionBuilder MapCommand(this IEndpointRouteBuilder routes, string command, Func<CommandContext, Task<IResult>> handler) =>
         routes.Map("/" + command, (Delegate)((HttpContext http) => HttpMethods.IsPost(http.Request.Method)
             ? RunAsync(http, command, handler)
-            : Task.FromResult(Envelope.Fail(ServerError.Malformed, "commands are posted"))));
+            : Task.FromResult(NotPosted(http, command))));
+
+    private static IResult NotPosted(HttpContext http, string command)
+    {
+        const string message = "commands are posted";
+        LogRefusal(http, command, ServerError.Malformed, message);
+        return Envelope.Fail(ServerError.Malformed, message);
+    }
 
     private static async Task<IResult> RunAsync(HttpContext http, string command, Func<CommandContext, Task<IResult>> handler)
     {
@@ -23,8 +30,9 @@ public static class CommandRoutes
         try
         {
             var (fits, form) = await ReadCappedAsync(http.Request, settings.MaxBodyBytes, http.RequestAborted);
-            if (!fits) return Envelope.Fail(ServerError.BodyTooLarge, "request body too large");
-            if (form == null) return Envelope.Fail(ServerError.Malformed, "a field is named twice");
+            // refused as a command refuses, so the operator's Debug level shows these too
+            if (!fits) throw new CommandRefusal(ServerError.BodyTooLarge, "request body too large");
+            if (form == null) throw new CommandRefusal(ServerError.Malformed, "a field is named twice");
             if (form.HasNul) throw new CommandRefusal(ServerError.Malformed, "a field holds a NUL character");
             if (SqliteGameStore.CountByLabel) SqliteGameStore.WriteLabel.Value = command;
             ctx = new CommandContext(http, form, services.GetRequiredService<IGameStore>(), settings,
@@ -35,7 +43,7 @@ public static class CommandRoutes
         {
             // The form is never logged: it carries the request's key. A refusal is the client's doing, so a hostile
             // client's stream of them stays below the operator's level.
-            Logger(services).LogDebug("{Command} refused: {Code} {Message} (request {RequestId})", command, refusal.Code, refusal.Message, http.TraceIdentifier);
+            LogRefusal(http, command, refusal.Code, refusal.Message);
             if (ctx != null) await ctx.SpendRefusedAsync(refusal);
             return Envelope.Fail(refusal.Code, refusal.Message, refusal.Response);
         }
@@ -45,6 +53,9 @@ public static class CommandRoutes
             return Envelope.Fail(ServerError.Internal, "internal error");
         }
     }
+
+    private static void LogRefusal(HttpContext http, string command, ServerError code, string message) =>
+        Logger(http.RequestServices).LogDebug("{Command} refused: {Code} {Message} (request {RequestId})", command, code, message, http.TraceIdentifier);
 
     // Made only for a request that logs: the factory takes a process-wide lock for each logger it hands out.
     private static ILogger Logger(IServiceProvider services) =>

@@ -18,14 +18,33 @@ public sealed class OperationsTests : ServerTestBase
     {
         public volatile bool Down;
 
+        // a database that stopped answering on an open connection: the read waits, whatever its token says
+        public volatile bool Stalled;
+
+        private readonly TaskCompletionSource stall = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public void Resume() => stall.TrySetResult();
+
         public StoreKind Kind => inner.Kind;
 
         public Task MigrateAsync(IReadOnlyList<IServerModule> modules, CancellationToken ct = default) => inner.MigrateAsync(modules, ct);
 
-        public Task<T> RunAsync<T>(bool write, Func<StoreSession, Task<T>> work, CancellationToken ct = default) =>
-            Down ? throw new System.Data.DataException("the database is gone") : inner.RunAsync(write, work, ct);
+        public async Task<T> RunAsync<T>(bool write, Func<StoreSession, Task<T>> work, CancellationToken ct = default)
+        {
+            if (Down) throw new System.Data.DataException("the database is gone");
+            if (Stalled) await stall.Task;
+            return await inner.RunAsync(write, work, ct);
+        }
 
         public ValueTask DisposeAsync() => inner.DisposeAsync();
+    }
+
+    private static async Task<(TestServers Servers, TestInstance Server, OutageStore Outage)> StartBehindOutageAsync(string kind)
+    {
+        OutageStore? outage = null;
+        var servers = await TestServers.CreateAsync(kind);
+        var server = await servers.StartAsync(b => b.Services.AddSingleton<IGameStore>(sp => outage = new OutageStore(ServerHost.CreateStore(sp))));
+        return (servers, server, outage!);
     }
 
     [Theory]
@@ -33,15 +52,13 @@ public sealed class OperationsTests : ServerTestBase
     [StoreCases(TestServers.Postgres)]
     public async Task Readiness_follows_the_store_while_liveness_and_the_commands_envelope_stay(string kind)
     {
-        var servers = await TestServers.CreateAsync(kind);
+        var (servers, server, outage) = await StartBehindOutageAsync(kind);
         await using var _ = servers;
-        OutageStore? outage = null;
-        var server = await servers.StartAsync(b => b.Services.AddSingleton<IGameStore>(sp => outage = new OutageStore(ServerHost.CreateStore(sp))));
 
         Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.LivePath)).StatusCode);
         Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
 
-        outage!.Down = true;
+        outage.Down = true;
         Assert.Equal(HttpStatusCode.ServiceUnavailable, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
         Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.LivePath)).StatusCode);
         // a command still answers in its envelope, with the status every client reads
@@ -50,6 +67,28 @@ public sealed class OperationsTests : ServerTestBase
 
         outage.Down = false;
         Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Readiness_answers_unavailable_within_its_limit_while_the_store_stops_answering(string kind)
+    {
+        var (servers, server, outage) = await StartBehindOutageAsync(kind);
+        await using var _ = servers;
+        outage.Stalled = true;
+
+        var answer = server.Http.GetAsync(ServerHost.ReadyPath);
+        try
+        {
+            // a balancer's probe gives up long before the database's command timeout
+            Assert.True(await Task.WhenAny(answer, Task.Delay(TimeSpan.FromSeconds(20))) == answer, "no answer within 20 s");
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, (await answer).StatusCode);
+        }
+        finally
+        {
+            outage.Resume();
+        }
     }
 
     [Theory]

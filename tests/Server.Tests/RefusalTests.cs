@@ -171,7 +171,7 @@ public sealed class RefusalTests : ServerTestBase
     [InlineData("get")]
     public async Task Oversized_or_malformed_requests_get_an_envelope_with_a_code(string what)
     {
-        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var (servers, server) = await OpenAsync(TestServers.Sqlite);
         var a = await PlayerAsync(server, "probe");
         var (answer, code) = what switch
         {
@@ -185,6 +185,9 @@ public sealed class RefusalTests : ServerTestBase
         };
         Assert.Equal((int)code, answer.Code);
         Assert.IsType<string>((string?)answer.Json["error_msg"]);
+        // every refusal of a known command is in the log at Debug, none above it
+        if (what != "command")
+            Assert.Contains(servers.Logs.Lines, l => l.StartsWith("Debug ", StringComparison.Ordinal) && l.Contains(" refused: " + code, StringComparison.Ordinal));
     }
 
     [Theory]
@@ -195,16 +198,38 @@ public sealed class RefusalTests : ServerTestBase
     public async Task A_body_up_to_the_cap_is_read_whole_and_one_byte_more_is_refused_whether_or_not_its_length_is_announced(bool announced, int over)
     {
         var (_, server) = await OpenAsync(TestServers.Sqlite);
+        await AssertCapHoldsAsync(server.Http, new Tarnwick.Server.ServerSettings().MaxBodyBytes, announced, over);
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    [InlineData(false, 1)]
+    public async Task A_cap_raised_past_a_megabyte_holds_on_a_listening_socket_as_the_default_does(bool announced, int over)
+    {
+        const int cap = 2_000_000;
+        var servers = await TestServers.CreateAsync(TestServers.Sqlite, new Dictionary<string, string> { ["MaxBodyBytes"] = cap.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        await using var _ = servers;
+        var (_, url) = await servers.StartOnLoopbackAsync();
+        using var http = new HttpClient { BaseAddress = new Uri(url) };
+        await AssertCapHoldsAsync(http, cap, announced, over);
+        Assert.DoesNotContain(servers.Logs.Lines, l => l.StartsWith("Error ", StringComparison.Ordinal));
+    }
+
+    private static async Task AssertCapHoldsAsync(HttpClient http, int cap, bool announced, int over)
+    {
         const string prefix = "player_ids[0]=";
-        var bytes = System.Text.Encoding.ASCII.GetBytes(prefix + new string('x', new Tarnwick.Server.ServerSettings().MaxBodyBytes + over - prefix.Length));
+        var bytes = System.Text.Encoding.ASCII.GetBytes(prefix + new string('x', cap + over - prefix.Length));
         using HttpContent content = announced ? new ByteArrayContent(bytes) : new StreamContent(new Unannounced(bytes));
         content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/x-www-form-urlencoded");
         Assert.Equal(announced, content.Headers.ContentLength != null);
-        using var response = await server.Http.PostAsync("/player/getByIds", content);
+        using var response = await http.PostAsync("/player/getByIds", content);
         var answer = new Answer(System.Text.Json.Nodes.JsonNode.Parse(await response.Content.ReadAsStringAsync())!.AsObject());
         // within the cap the body reaches the command, which refuses it on its own grounds
         Assert.Equal(over > 0, answer.Code == (int)ServerError.BodyTooLarge);
         Assert.NotEqual((int)ServerError.Malformed, answer.Code);
+        Assert.NotEqual((int)ServerError.Internal, answer.Code);
     }
 
     // a body whose length is not known before it is read, as a chunked one

@@ -98,6 +98,10 @@ public sealed partial class ServerKillTests
         var random = new Random(kind == TestServers.Sqlite ? 61 : 62);
         var players = new List<GameClient>();
         long answered = 0;
+        // what each player sent and what the server acknowledged, over all the runs: the store must hold every
+        // acknowledged write and nothing beyond what was sent
+        var finishes = new Tally(Players);
+        var gives = new Tally(1);
         var openRequests = new System.Collections.Concurrent.ConcurrentDictionary<string, string>();
         try
         {
@@ -122,7 +126,7 @@ public sealed partial class ServerKillTests
                 }
                 else
                 {
-                    await AssertWholeAsync(kind, dir, connection, players);
+                    await AssertWholeAsync(kind, dir, connection, players, finishes, gives);
                 }
 
                 // Each player starts and finishes battles as fast as the server answers, until the kill.
@@ -137,7 +141,8 @@ public sealed partial class ServerKillTests
                         try
                         {
                             await me.StartAsync();
-                            await me.FinishInfiniteAsync(n++ % 3 == 0 ? -50 : 40);
+                            Interlocked.Increment(ref finishes.Sent[i]);
+                            if ((await me.FinishInfiniteAsync(n++ % 3 == 0 ? -50 : 40)).Ok) Interlocked.Increment(ref finishes.Acknowledged[i]);
                             Interlocked.Increment(ref answered);
                             await member.PlayerSigned("clan-user/request-resource", me.Id, ("player_id", me.Id), ("resource_type", "0"), ("resource_id", Clans.ResourceSharingTests.Scrapper), ("value", "10"));
                             Answer mine = await member.PlayerSigned("clan-user/check-resource", me.Id, ("player_id", me.Id));
@@ -145,7 +150,11 @@ public sealed partial class ServerKillTests
                                 foreach (var request in own) openRequests[request.Key] = me.Id;
                             foreach (var (request, asker) in openRequests.ToArray())
                                 if (asker != me.Id)
-                                    await member.PlayerSigned("clan-user/give-resource", me.Id + request, ("player_id", me.Id), ("resource_type", "0"), ("resource_id", Clans.ResourceSharingTests.Scrapper), ("request_id", request), ("value", "10"));
+                                {
+                                    Interlocked.Increment(ref gives.Sent[0]);
+                                    if ((await member.PlayerSigned("clan-user/give-resource", me.Id + request, ("player_id", me.Id), ("resource_type", "0"), ("resource_id", Clans.ResourceSharingTests.Scrapper), ("request_id", request), ("value", "10"))).Ok)
+                                        Interlocked.Increment(ref gives.Acknowledged[0]);
+                                }
                         }
                         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
                         {
@@ -166,7 +175,7 @@ public sealed partial class ServerKillTests
             using (var last = new ServerProcess(args))
             {
                 await last.AddressAsync();
-                long donations = await AssertWholeAsync(kind, dir, connection, players);
+                long donations = await AssertWholeAsync(kind, dir, connection, players, finishes, gives);
                 Assert.True(donations >= Rounds, $"only {donations} donations were kept over {Rounds} runs");
                 last.Kill();
                 logs.Append(last.Output);
@@ -189,6 +198,13 @@ public sealed partial class ServerKillTests
     }
 
     private const int Rounds = 12;
+
+    /// <summary>Writes sent and acknowledged, one count each a player (or one for all).</summary>
+    private sealed class Tally(int count)
+    {
+        public readonly long[] Sent = new long[count];
+        public readonly long[] Acknowledged = new long[count];
+    }
 
     private static async Task ExecutePostgresAsync(string connection, string sql)
     {
@@ -223,7 +239,7 @@ public sealed partial class ServerKillTests
     /// The database opens sound, each player's arena row agrees with the battles and history written
     /// with it, and each request's collected amount is the sum of its donations, one a donor.
     /// </summary>
-    private static async Task<long> AssertWholeAsync(string kind, string dir, string? connection, List<GameClient> players)
+    private static async Task<long> AssertWholeAsync(string kind, string dir, string? connection, List<GameClient> players, Tally finishes, Tally gives)
     {
         List<PlayerState> rows;
         List<string> ids;
@@ -258,6 +274,14 @@ public sealed partial class ServerKillTests
             Assert.True(r.Points == r.Scored, $"{r}: the points are not the sum of the finishes that gave them");
             Assert.True(r.Energy == MaxEnergy - r.Battles, $"{r}: the energy spent is not one per battle started");
         }
-        return requests.Sum(r => r.Donations);
+        for (int i = 0; i < players.Count; i++)
+        {
+            var r = rows.Single(row => row.Id == players[i].Id);
+            Assert.True(r.Finished >= finishes.Acknowledged[i] && r.Finished <= finishes.Sent[i],
+                $"{r}: {finishes.Acknowledged[i]} finishes acknowledged and {finishes.Sent[i]} sent");
+        }
+        long donations = requests.Sum(r => r.Donations);
+        Assert.True(donations >= gives.Acknowledged[0] && donations <= gives.Sent[0], $"{donations} donations kept, {gives.Acknowledged[0]} acknowledged and {gives.Sent[0]} sent");
+        return donations;
     }
 }

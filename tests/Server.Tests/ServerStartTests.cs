@@ -80,6 +80,15 @@ public sealed partial class ServerStartTests : IDisposable
     [InlineData("no secret", 2, "secret")]
     [InlineData("missing config file", 2, "--config")]
     [InlineData("mistyped switch", 2, "unknown option --data;")]
+    [InlineData("malformed address", 2, "--urls nonsense")]
+    [InlineData("port out of range", 2, "--urls http://127.0.0.1:70000")]
+    [InlineData("address of no interface", 2, "no interface")]
+    [InlineData("malformed connection string", 2, "Server:Postgres is not a connection string")]
+    [InlineData("replays let through", 2, "RandKeyWindowSeconds")]
+    [InlineData("negative history", 2, "HistoryLength")]
+    [InlineData("clan list of no page", 2, "Clans:MaxPage")]
+    [InlineData("unknown log form", 2, "--log-format xml")]
+    [InlineData("missing content folder", 2, "no such folder")]
     public async Task A_start_that_cannot_work_ends_with_one_line_and_its_exit_code_before_touching_the_data(string failure, int exitCode, string said)
     {
         using var holder = new TcpListener(IPAddress.Loopback, 0);
@@ -103,6 +112,34 @@ public sealed partial class ServerStartTests : IDisposable
             case "mistyped switch":
                 // the folder it names must not be written either: the start stops before any store opens
                 args = ["--data", Path.Combine(dir, "elsewhere"), "--secret", "start-secret", "--urls", $"http://127.0.0.1:{FreePort()}"];
+                break;
+            case "malformed address":
+                args.AddRange(["--urls", "nonsense"]);
+                break;
+            case "port out of range":
+                args.AddRange(["--urls", "http://127.0.0.1:70000"]);
+                break;
+            case "address of no interface":
+                // a documentation address no machine holds
+                args.AddRange(["--urls", $"http://192.0.2.1:{FreePort()}"]);
+                break;
+            case "malformed connection string":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--postgres", "Host=127.0.0.1;Port=nine;Password=hidden-pass-91"]);
+                break;
+            case "replays let through":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--Server:RandKeyWindowSeconds=0"]);
+                break;
+            case "negative history":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--Server:HistoryLength=-1"]);
+                break;
+            case "clan list of no page":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--Server:Clans:MaxPage=0"]);
+                break;
+            case "missing content folder":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--content-dir", Path.Combine(dir, "no-content")]);
+                break;
+            case "unknown log form":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--log-format", "xml"]);
                 break;
             default:
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--config", Path.Combine(dir, "absent.json")]);
