@@ -12,10 +12,10 @@ public sealed class DestroyRoadUnitViewSystem : DestroyUnitViewSystem<Unit, Road
 {
     private readonly EcsPool<Dead> dead = null!;
 
-    // a player's unit standing idle keeps its "idle" look in death, so no death hides its panel; the dead show no
-    // health all the same, and no later laying of the bars sees this one
+    // a player's unit standing idle keeps its "idle" look in death, so no death animation hides its panel or takes it
+    // off the lane; it leaves as the dead do all the same, else it stands there, barless, until the lane is cleared
     protected override void LetGo(RoadUnitController view, int entity)
     {
-        if (dead.Has(entity) && view.CurrentAniKey != AniKeys.death) view.SetHealth(0f, false);
+        if (dead.Has(entity) && view.CurrentAniKey != AniKeys.death) view.LeaveWithoutDeathAnimation();
     }
 }

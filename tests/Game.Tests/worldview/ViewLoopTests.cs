@@ -178,7 +178,8 @@ public class ViewLoopTests
 
     /// <summary>
     /// A hurt player's unit dies beside a whole one, standing idle or not: the idle one keeps its "idle" look, yet
-    /// neither shows a bar once dead, so the living one's bar, come down to its own place, covers none.
+    /// neither shows a bar once dead, so the living one's bar, come down to its own place, covers none; and both
+    /// leave the lane (the idle one stood there, dead, until the lane was cleared).
     /// </summary>
     [Theory]
     [InlineData(true)]
@@ -205,6 +206,8 @@ public class ViewLoopTests
         Assert.False(views[0].unitStateInfo!.healthTransform!.SceneObject.ActiveInHierarchy);
         Assert.Equal(views[1].BarBase, views[1].unitStateInfo!.Transform.LocalPosition.Y);
         Assert.Empty(HealthBarOverlaps.Find(views));
+        w.RunUntil(() => !views[0].SceneObject.ActiveInHierarchy, 600, "the dead unit's view to leave the lane");
+        Assert.True(views[1].SceneObject.ActiveInHierarchy);
     }
 
     private static bool BarDrawn(EcsPackedEntityWithWorld unit) =>
