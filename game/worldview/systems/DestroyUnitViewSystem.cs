@@ -21,9 +21,18 @@ public abstract class DestroyUnitViewSystem<TKind, TView, TController> : IEcsRun
     {
         foreach (int e in filter)
         {
-            views.Get(e).Controller?.UpdateAnimationState();
+            if (views.Get(e).Controller is { } view)
+            {
+                view.UpdateAnimationState();
+                LetGo(view, e);
+            }
             views.Del(e);
             renders.Del(e);
         }
+    }
+
+    /// <summary>The view's last look at its entity, after its animation took the entity's state.</summary>
+    protected virtual void LetGo(TController view, int entity)
+    {
     }
 }

@@ -182,6 +182,15 @@ public sealed class RoadUnitController : BaseUnitController
         unitStateInfo?.SetHealthValue(0f, false);
     }
 
+    /// <summary>A death that keeps the unit's look: its panel hides and it fades off the lane as after a death animation.</summary>
+    public void LeaveWithoutDeathAnimation()
+    {
+        unitStateInfo?.SetHealthValue(0f, false);
+        if (IsFading) return;
+        if (skeletonAnim == null || clock == null) base.DeathAnimationComplete();
+        else DeathAnimationComplete();
+    }
+
     protected override void DeathAnimationComplete()
     {
         if (skeletonAnim == null || clock == null) return;

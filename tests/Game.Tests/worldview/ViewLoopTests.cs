@@ -176,6 +176,40 @@ public class ViewLoopTests
         Assert.Equal(found, HealthBarOverlaps.Find(views).Count);
     }
 
+    /// <summary>
+    /// A hurt player's unit dies beside a whole one, standing idle or not: the idle one keeps its "idle" look, yet
+    /// neither shows a bar once dead, so the living one's bar, come down to its own place, covers none; and both
+    /// leave the lane (the idle one stood there, dead, until the lane was cleared).
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_dead_units_bar_is_gone_whether_or_not_it_stood_idle(bool idle)
+    {
+        using var w = new ViewTestWorld();
+        var knight = ViewTestWorld.Unit("knight", health: 100f, power: 0f);
+        w.Pools(3, knight);
+        var dying = w.Spawn(knight, enemy: false, 300f, -39f);
+        var living = w.Spawn(knight, enemy: false, 302f, -31f);
+        dying.Get<Health>().currentHealth = 5f;
+        dying.Get<UpdateHp>();
+        if (idle) dying.Get<Unit>().isIdle = true;
+        w.Frames(3);
+        var views = new[] { dying.Get<RoadUnitView>().controller!, living.Get<RoadUnitView>().controller! };
+        // the hurt one keeps the lower place; the whole one stands a row above it
+        Assert.Equal(0f, views[0].unitStateInfo!.Transform.LocalPosition.Y - views[0].BarBase);
+        Assert.NotEqual(0f, views[1].unitStateInfo!.Transform.LocalPosition.Y - views[1].BarBase);
+        dying.Get<ChangeHealth>().add = -1000f;
+        w.Frames(5);
+        Assert.False(dying.EntityCheck() && dying.Has<RoadUnitView>());
+        Assert.Equal(idle ? "idle" : "death", views[0].CurrentAniKey);
+        Assert.False(views[0].unitStateInfo!.healthTransform!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(views[1].BarBase, views[1].unitStateInfo!.Transform.LocalPosition.Y);
+        Assert.Empty(HealthBarOverlaps.Find(views));
+        w.RunUntil(() => !views[0].SceneObject.ActiveInHierarchy, 600, "the dead unit's view to leave the lane");
+        Assert.True(views[1].SceneObject.ActiveInHierarchy);
+    }
+
     private static bool BarDrawn(EcsPackedEntityWithWorld unit) =>
         unit.Get<RoadUnitView>().controller!.unitStateInfo!.healthTransform!.SceneObject.ActiveInHierarchy;
 
