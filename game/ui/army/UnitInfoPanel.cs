@@ -103,7 +103,12 @@ public sealed class UnitInfoPanel : BasePanel
         {
             bool viewed = unit.isViewed.Value;
             Services.GameState.armiesState.ViewedUnit(unit);
-            if (!viewed) SfxManager.Play(UISfx.NewUnit);
+            if (!viewed)
+            {
+                // written now: a kill before the next save would show the new unit again at the start
+                Services.GameState.Save();
+                SfxManager.Play(UISfx.NewUnit);
+            }
         }
         CheckAvailableState();
     }

@@ -30,7 +30,13 @@ public sealed class NewDefenseSkinPanel : BasePanel
             skeletonRenderer != null && preset != null ? skeletonRenderer.Render(preset, HangarPanel.IdleAnimation) : Task.CompletedTask);
         if (IsDestroyed) return;
         acceptButton?.OnClick.Subscribe(this, static (_, p) => p.GoToHangarCallback()).AddTo(Disposables);
-        if (skin != null) Services.GameState?.armiesState.ViewedDefenseSkin(skin);
+        if (skin != null && Services.GameState is { } state)
+        {
+            bool viewed = skin.isViewed.Value;
+            state.armiesState.ViewedDefenseSkin(skin);
+            // written now: a kill before the next save would show the new skin again at the start
+            if (!viewed) state.Save();
+        }
         SfxManager.Play(UISfx.NewUnit);
     }
 

@@ -184,6 +184,53 @@ public class MenuBehaviourPlayTests
         Assert.Equal(RoutLink.menu, game.CurrentRoute);
     }
 
+    /// <summary>
+    /// A new unit's or skin's screen, once shown, is on the disk: a kill while it shows (or before
+    /// the next save of the game's own) does not show it again at the next start.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_item_shown_is_not_shown_again_after_a_kill(bool skin)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "tarnwick-new-item-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(root, "data"), killed = Path.Combine(root, "killed");
+        try
+        {
+            string id;
+            using (var game = new MenuGame(dataDir: data))
+            {
+                var armies = game.State.armiesState;
+                var screen = skin ? RoutLink.newDefenseSkin : RoutLink.newUnit;
+                if (skin)
+                {
+                    var item = armies.DefenseSkins.First(s => !s.isAvailable.Value);
+                    (item.isAvailable.Value, item.isViewed.Value, id) = (true, false, item.id!);
+                    armies.SaveDefenseSkins();
+                }
+                else
+                {
+                    var item = armies.Units.First(u => !u.isAvailable.Value);
+                    (item.isAvailable.Value, item.isViewed.Value, id) = (true, false, item.id!);
+                    armies.SaveUnits();
+                }
+                Saves.Instance.Save();
+                game.Menu.CheckNewItems();
+                game.Play.StepUntil(() => game.CurrentRoute == screen && !game.Router.IsLoading, 600, "the new item's screen").Step(10);
+                // what is on the disk now is what a kill leaves: the quit save of the teardown does not count
+                Game.Tests.Content.ShippedContent.CopyFolder(data, killed);
+            }
+            using var again = new MenuGame(dataDir: killed);
+            var armiesAgain = again.State.armiesState;
+            Assert.True(skin ? armiesAgain.GetDefenseSkinById(id)!.isViewed.Value : armiesAgain.Units.First(u => u.id == id).isViewed.Value);
+            Assert.Empty(again.Menu.NewItems());
+        }
+        finally
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
+    }
+
     [Fact]
     public void A_new_unit_waits_for_a_store_opened_over_the_menu_so_its_back_leads_to_the_camp()
     {
