@@ -794,6 +794,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         finally { restoresOut--; }
         if (!result.Success)
         {
+            // the tap must say why no energy came: the option only stops spinning
+            WarnRestoreFailed(RefusedByServer(result) ? EnergyRestoreFailedKey : NoConnectionKey);
             onFail.SafeInvoke(result.ErrorCodeOrDefault, result.ErrorMessage);
             return;
         }
@@ -801,6 +803,16 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         if (result.Result != null) Synchronized(result.Result);
         if (paid) SaveShown();
         onSuccess.SafeInvoke();
+    }
+
+    public const string NoConnectionKey = "CLANS_NOTIF_ERROR_NETWORK_CONNECTION";
+    public const string EnergyRestoreFailedKey = "PVP_ARENA_ENERGY_FAILED";
+
+    private static void WarnRestoreFailed(string key)
+    {
+        var features = Kernel.QJGC.IsInternalInitiated ? Kernel.QJGC.Features : null;
+        var localization = features == null ? null : Services.Localization.LocalizationFeatureExtensions.Localization(features);
+        features?.GetFeature<Ui.Banners.NotificationsFeature>()?.ShowWarning(localization?.Get(key, Services.Localization.Modificator.DontModify) ?? key);
     }
 
     // a restore still out is not sent again beside itself

@@ -24,7 +24,7 @@ public sealed class TestAdAlert : Alert
     public float Seconds { get; }
 }
 
-/// <summary>Plays the test network's ads as full-screen alerts.</summary>
+/// <summary>Plays the test network's ads as full-screen alerts over the alert shown.</summary>
 public sealed class AlertsTestAdPlayer : ITestAdPlayer
 {
     private readonly AlertsFeature alerts;
@@ -36,7 +36,8 @@ public sealed class AlertsTestAdPlayer : ITestAdPlayer
         this.seconds = seconds;
     }
 
-    public void Play(AdShow show) => alerts.AddAlert(new TestAdAlert(show, seconds));
+    // An ad covers whatever is shown, as a network's own does: queued, it would wait behind the sheet that asked for it.
+    public void Play(AdShow show) => alerts.AddForegroundAlert(new TestAdAlert(show, seconds));
 }
 
 /// <summary>

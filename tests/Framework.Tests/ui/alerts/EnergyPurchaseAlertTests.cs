@@ -228,6 +228,37 @@ public sealed class EnergyPurchaseAlertTests : IDisposable
         if (!confirmed) Assert.False(view.currencyItem!.ButtonBlocked);
     }
 
+    /// <summary>
+    /// A restore the server does not answer or refuses says so on the tap: the option only stopped spinning, and the
+    /// player could not tell a tap that failed from one not taken. Nothing is spent; the sheet stays for another try.
+    /// </summary>
+    [Theory]
+    [InlineData("Ads", -1L, "CLANS_NOTIF_ERROR_NETWORK_CONNECTION")]
+    [InlineData("Currency", -1L, "CLANS_NOTIF_ERROR_NETWORK_CONNECTION")]
+    [InlineData("Shop", -1L, "CLANS_NOTIF_ERROR_NETWORK_CONNECTION")]
+    [InlineData("Currency", 21L, "PVP_ARENA_ENERGY_FAILED")]
+    public void A_restore_the_server_does_not_take_says_so_and_leaves_the_sheet_open(string option, long code, string said)
+    {
+        var game = new Kernel.NullGameAdapter { ConfirmsSpending = true };
+        QJGC.Features!.CoreDefaults()!.ConnectWithGame(game, null);
+        Arena.RestoreEnergyCommand = source =>
+        {
+            restores.Add(source);
+            return Task.FromResult(new AsyncResult<PVPArenaState>(code, "no answer"));
+        };
+        var notifications = QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!;
+        var view = Open();
+
+        Play.Click(Options + "/" + option + "/Button").Step(40);
+
+        Assert.Single(restores);
+        var warning = Assert.Single(notifications.Shown);
+        Assert.Equal((Tarnwick.GameCore.Ui.Banners.NotificationType.Warning, said), (warning.Type, warning.Message));
+        Assert.Empty(game.Spent);
+        Assert.False(view.IsDestroyed);
+        Assert.All(view.Items, item => Assert.False(item!.ButtonBlocked));
+    }
+
     private sealed class FakeRestorer : IPVPArenaEnergyRestorer
     {
         public bool CanRestoreWithAds { get; set; } = true;

@@ -1,4 +1,5 @@
 using Tarnwick.GameCore.Analytics;
+using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Alerts.Ads;
 using Tarnwick.GameCore.Ui.Widgets;
 
@@ -77,6 +78,30 @@ public sealed class TestAdAlertTests : IDisposable
         }
         Assert.Equal(new[] { "granted", "granted", "skipped", "granted", "granted", "granted" }, outcomes);
         Assert.Equal(5, ads.Manager!.ViewCounter);
+    }
+
+    /// <summary>
+    /// An ad asked from an open sheet (the arena's energy restores wait on it) plays over the sheet at once, as an ad
+    /// covers everything: queued behind it, the sheet's option spun until the player closed the sheet.
+    /// </summary>
+    [Fact]
+    public void A_rewarded_ad_asked_from_an_open_alert_plays_over_it_and_leaves_it_open()
+    {
+        var sheet = new YesNoAlert(AlertType.Positive, "HEADER", "MESSAGE", "OK", "CANCEL", null, null);
+        ui.Alerts.AddAlert(sheet);
+        ui.Settle();
+
+        Show();
+        var view = Assert.IsType<TestAdAlertController>(ui.View);
+        Assert.True(view.SceneObject.ActiveInHierarchy);
+        Assert.True(ui.Host.StepUntil(() => view.Finished, 600));
+        ui.Host.Step(2);
+        // the key closes the ad (collecting it), not the sheet under it
+        ui.Escape();
+        ui.Settle();
+
+        Assert.Equal(new[] { "granted applovin_max" }, outcomes);
+        Assert.Same(sheet, ui.Alerts.Current);
     }
 
     [Fact]
