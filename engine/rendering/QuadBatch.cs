@@ -22,6 +22,13 @@ internal static unsafe class QuadBatch
     // 16-bit indices reach 65,536 vertices
     internal const int Capacity = 4096 * 4;
     private const int MaxRuns = 256;
+
+    /// <summary>
+    /// Vertices an upload at most (4 KB). The GL's own thread takes a small upload into its queue and
+    /// writes it there, where one of a whole frame's quads made the main thread wait for that thread to
+    /// finish what it had been given and then write the buffer itself.
+    /// </summary>
+    private static readonly int UploadVertices = 4096 / sizeof(Vertex);
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     // inside the 2D projection's depth range (rlgl's own batch sits at its far end)
     private const float Depth = -0.5f;
@@ -105,7 +112,11 @@ internal static unsafe class QuadBatch
         int slot = 0;
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.EnableVertexArray(Vaos[set]);
-        Rlgl.UpdateVertexBuffer(Vbos[set], Vertices + drawn, (count - drawn) * sizeof(Vertex), drawn * sizeof(Vertex));
+        for (int at = drawn; at < count; at += UploadVertices)
+        {
+            int n = Math.Min(UploadVertices, count - at);
+            Rlgl.UpdateVertexBuffer(Vbos[set], Vertices + at, n * sizeof(Vertex), at * sizeof(Vertex));
+        }
         Rlgl.ActiveTextureSlot(0);
         for (int i = 0; i < runs; i++)
         {
