@@ -322,12 +322,13 @@ public abstract class FeedController<T>
         {
             Presenter?.Notify(LoadErrorKey);
             Logger.Warning(LogTag, $"OnLoadFeedFailed: {code}; {message}");
-            OnPageLoading = false;
         }
         else
         {
             CheckStateForValidity();
         }
+        // the load is over either way: a feed still shown after the check follows and pages again
+        OnPageLoading = false;
         Presenter?.ShowLoader(false);
         Refreshing = false;
     }

@@ -280,7 +280,9 @@ public sealed class ClanInfoFragment : ClanFragment
         FillCountry();
         ClanText.SetPlain(requirement, ClanText.Format("CLANS_INFO_REQUIREMENT", Math.Floor(clan.JoinRequirement).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         long now = GameCore.Kernel.Chronometer.TimeModule.ActualTime;
-        ClanText.SetPlain(created, clan.CreateUtcDate > 0 ? ClanText.Format("CLANS_INFO_CREATED", ClanText.AgeText(Math.Max(0, now - clan.CreateUtcDate))) : string.Empty);
+        // a disbanded clan says so where its age stood: there is nothing to join any more
+        ClanText.SetPlain(created, clan.IsDeleted ? ClanText.Format("CLANS_STATUS_DISBANDED", clan.Title ?? string.Empty)
+            : clan.CreateUtcDate > 0 ? ClanText.Format("CLANS_INFO_CREATED", ClanText.AgeText(Math.Max(0, now - clan.CreateUtcDate))) : string.Empty);
         ClanRole role = ViewerRole;
         FillButtons(role);
         FillMembers(role);
@@ -303,6 +305,8 @@ public sealed class ClanInfoFragment : ClanFragment
     private void FillButtons(ClanRole role)
     {
         ClanCardButtons? shown = loaded ? ClanCardRelation.Of(Core!.State, clan, PlayerScore) : null;
+        // the server refuses every join to a disbanded clan: its page offers none
+        if (clan.IsDeleted && shown is ClanCardButtons.Join or ClanCardButtons.BlockedByMembers or ClanCardButtons.BlockedByScore) shown = null;
         CardButtons = shown;
         bool member = shown == ClanCardButtons.InClan;
         Show(joinButton, shown == ClanCardButtons.Join);

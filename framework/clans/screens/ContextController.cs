@@ -4,6 +4,8 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Engine.Ui;
 using Tarnwick.Clans.Core;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.BackPress;
 using Tarnwick.GameCore.Ui.Widgets;
 using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 
@@ -15,7 +17,7 @@ namespace Tarnwick.Clans.Screens;
 /// menus are reused. Stable names: "ContextMenu/Outside", "ContextMenu/Menu/Profile/Name",
 /// "ContextMenu/Menu/Item0", "Item1", ...
 /// </summary>
-public sealed class ContextController : Component
+public sealed class ContextController : Component, IBackPressListener
 {
     public static readonly Vector2 RowSize = new(440f, 60f);
     public const float HeaderHeight = 56f;
@@ -36,6 +38,7 @@ public sealed class ContextController : Component
     private readonly List<Icon> rowIcons = new();
     private IClansProfileCache? profileCache;
     private GameCore.Kernel.Icons.PredefinedIconsContainer? profileIcons;
+    private BackPressFeature? backPress;
 
     /// <summary>The shown menu; none while the overlay is hidden.</summary>
     public Menu? Menu { get; private set; }
@@ -60,7 +63,16 @@ public sealed class ContextController : Component
 
     protected override void OnDestroy()
     {
+        backPress?.RemoveListener(this);
         if (group != null) Tween.Kill(group);
+    }
+
+    /// <summary>An open menu takes the back key before its page, as a dialog does.</summary>
+    public bool OnBackPress()
+    {
+        if (Menu == null || IsDestroyed || !SceneObject.ActiveInHierarchy) return false;
+        Close();
+        return true;
     }
 
     /// <summary>Shows <paramref name="menu"/> at a point of the overlay (from its lower-left corner, upwards).</summary>
@@ -72,6 +84,10 @@ public sealed class ContextController : Component
         Menu = menu;
         BuildRows(menu);
         SceneObject.SetActive(true);
+        backPress ??= QJGC.IsInternalInitiated ? QJGC.Features?.BackPress() : null;
+        // a menu opened again comes first again, ahead of what joined while it was shut
+        backPress?.RemoveListener(this);
+        backPress?.AddListener(this);
         var overlay = RectTransform.Of(SceneObject).Size;
         float height = (profileItem?.ActiveSelf == true ? HeaderHeight : 0f) + rows.Count * (RowSize.Y + WidgetTheme.SpaceSmall) + 2f * WidgetTheme.SpaceSmall;
         var (pivot, position) = Place(point, overlay, new Vector2(RowSize.X + 2f * WidgetTheme.SpaceSmall, height), sideY);
@@ -126,6 +142,7 @@ public sealed class ContextController : Component
     public void Close()
     {
         Menu = null;
+        backPress?.RemoveListener(this);
         if (group == null || !SceneObject.ActiveInHierarchy)
         {
             SceneObject.SetActive(false);

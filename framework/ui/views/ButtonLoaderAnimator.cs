@@ -14,15 +14,22 @@ public sealed class ButtonLoaderAnimator : ButtonLoaderBase
 {
     public Image? loadedIndicator;
 
+    private Sequence? starting;
+
     public void StartLoadingAnimation(Block? showedCallback)
     {
         if (!BeginLoading()) return;
-        StartSequence(Starting(showedCallback));
+        starting = StartSequence(Starting(showedCallback));
     }
 
     public void StopLoadingAnimation(float pauseTime, bool success, bool hideButtonOnSuccess, Block? onStopped)
     {
         if (!BeginStopping()) return;
+        // an answer quicker than the start's fades: the start must not bring the spinner in after it
+        starting?.Stop();
+        starting = null;
+        if (content != null) Tween.Kill(content);
+        if (loadingIndicator != null) Tween.Kill(loadingIndicator);
         StartSequence(Stopping(pauseTime, success, hideButtonOnSuccess, onStopped));
     }
 

@@ -16,11 +16,13 @@ public sealed class StateButtonLoaderAnimator : ButtonLoaderBase
     public Image? failIndicator;
 
     private bool rotationStarted;
+    private Tween? starting;
 
     public void StartLoadingAnimation(Block? onStarted)
     {
         if (!BeginLoading()) return;
         var sequence = Tween.Sequence().SetTarget(SceneObject);
+        starting = sequence;
         if (content != null) sequence.Append(content.TweenAlpha(0f, 0.6f));
         sequence.AppendCallback(() =>
         {
@@ -36,6 +38,11 @@ public sealed class StateButtonLoaderAnimator : ButtonLoaderBase
     public void StopLoadingAnimation(float pauseTime, bool success, OnStoppedBehaviour behaviour, Block? onStopped)
     {
         if (!BeginStopping()) return;
+        // an answer quicker than the start's fades: the start must not bring the spinner in after it
+        starting?.Kill();
+        starting = null;
+        if (content != null) Tween.Kill(content);
+        if (loadingIndicator != null) Tween.Kill(loadingIndicator);
         Block done = () =>
         {
             EndLoading();

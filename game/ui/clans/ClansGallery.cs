@@ -133,6 +133,8 @@ internal sealed class ClansGallery : IGallerySamples
         Add(g, "clan_page_full", Scenario.NoClan, hub => hub.Pages?.ShowClanInfo(new Clan("c3")));
         Add(g, "clan_page_score", Scenario.NoClan, hub => hub.Pages?.ShowClanInfo(new Clan("c4")));
         Add(g, "clan_page_pending", Scenario.Pending, hub => hub.Pages?.ShowClanInfo(new Clan("c5")));
+        // a clan disbanded since the player found it: no join, and the page says why
+        Add(g, "clan_page_disbanded", Scenario.NoClan, hub => hub.Pages?.ShowClanInfo(new Clan(SampleClanServer.DisbandedClanId)));
         Add(g, "clan_join_requests", Scenario.Moderator, hub => hub.Pages?.ShowClanJoinRequests());
         // the first request accepted and the second declined, as the moderator's two presses leave them
         Add(g, "clan_join_requests_answered", Scenario.Moderator, hub =>
@@ -627,9 +629,13 @@ internal sealed class ClansGallery : IGallerySamples
 
         private static readonly string[] Titles = ["", "Wolfpack", "Iron Wolves", "Ember Court", "Night Watch", "The Drifters", "Salt & Stone", "Hollow Crown", "Red Meadow", "Last Light"];
 
+        /// <summary>A clan its leader disbanded: the server still answers its view, marked deleted and empty.</summary>
+        public const string DisbandedClanId = "c7-gone";
+
         private string Clan(string id)
         {
-            int n = int.TryParse(id.TrimStart('c'), out int v) && v > 0 && v < Titles.Length ? v : 1;
+            bool gone = id == DisbandedClanId;
+            int n = gone ? 7 : int.TryParse(id.TrimStart('c'), out int v) && v > 0 && v < Titles.Length ? v : 1;
             bool own = n == 1 && InClan;
             string members = own
                 ? string.Join(",", Member(self, SelfRole, 1250, 30), Member("p2", SelfRole == 3 ? 2 : 3, 4100, 400), Member("p3", 1, 2300, 7200),
@@ -637,7 +643,7 @@ internal sealed class ClansGallery : IGallerySamples
                 : string.Join(",", Member("p4", 3, 3000, 60), Member("p5", 1, 1400, 5000));
             return "{\"id\":\"" + id + "\",\"title\":" + JsonConvert.ToString(Titles[n]) + ",\"description\":" +
                 JsonConvert.ToString(n == 1 ? "We hold the eastern lanes and share cards every evening. Be active, be kind." : "A clan for steady players.") +
-                ",\"icon\":{\"t\":0,\"id\":" + (n % 8) + "},\"is_public\":" + (n % 2 == 0 ? 1 : 0) + ",\"amount_users\":" + (own ? 5 : n == 3 ? 30 : 2) + ",\"max_users\":30,\"join_requirement\":" + (n == 4 ? 90000 : 0) + ",\"created\":" + (Now - n * 41 * 86400) + ",\"score\":" + (52000 - n * 3100) +
+                ",\"icon\":{\"t\":0,\"id\":" + (n % 8) + "},\"is_public\":" + (n % 2 == 0 ? 1 : 0) + ",\"amount_users\":" + (gone ? 0 : own ? 5 : n == 3 ? 30 : 2) + (gone ? ",\"is_deleted\":1" : string.Empty) + ",\"max_users\":30,\"join_requirement\":" + (n == 4 ? 90000 : 0) + ",\"created\":" + (Now - n * 41 * 86400) + ",\"score\":" + (52000 - n * 3100) +
                 ",\"place\":" + n + (own ? ",\"old_place\":3" : string.Empty) + ",\"local_place\":" + (n == 3 ? 0 : n) + ",\"country\":\"de\",\"tag\":\"" + id.ToUpperInvariant() + "\",\"clan_members\":[" + members + "]}";
         }
 

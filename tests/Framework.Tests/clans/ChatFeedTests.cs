@@ -15,8 +15,8 @@ public sealed class ChatFeedTests : IDisposable
     /// <summary>A feed whose page requests wait until the test answers them, in any order.</summary>
     private sealed class TestFeed : FeedController<ClanChatFeedItemType>
     {
-        public TestFeed(ClanCore core)
-            : base(core)
+        public TestFeed(ClanCore core, Func<DateTime>? utcNow = null)
+            : base(core, utcNow)
         {
         }
 
@@ -103,6 +103,35 @@ public sealed class ChatFeedTests : IDisposable
         feed.Answer(1, Item(40, "a", 1000));
 
         Assert.Equal(Enumerable.Range(81, 10).Reverse().Select(i => (long)i), feed.Placed.Select(p => p.Item.Id));
+    }
+
+    /// <summary>
+    /// A page refused while the clans' state is stale asks for the check; the player is still in the
+    /// clan after it and the chat stays shown: it goes on following the server and loading older pages.
+    /// </summary>
+    [Fact]
+    public void A_page_refused_while_the_state_was_stale_leaves_the_feed_following_and_paging_after_the_check()
+    {
+        harness.ConnectQuietly();
+        var now = new DateTime(2027, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+        var feed = new TestFeed(harness.Core, () => now);
+        feed.ReloadFeed(false, true, false);
+        feed.Answer(0, Enumerable.Range(0, 10).Select(i => Item(50 - i, "a", 5000 - (i * 400))).ToArray());
+
+        now = now.AddSeconds(FeedController<ClanChatFeedItemType>.NextUpdateInterval + 1);
+        feed.Follow();
+        Assert.Equal(2, feed.Requests.Count);
+        harness.State.Validated = false;
+        feed.Requests[1].Fail(9, "stale");
+        harness.State.Validated = true;
+
+        Assert.False(feed.OnPageLoading);
+        now = now.AddSeconds(FeedController<ClanChatFeedItemType>.NextUpdateInterval + 1);
+        feed.Follow();
+        Assert.Equal(3, feed.Requests.Count);
+        feed.Answer(2, Enumerable.Range(0, 10).Select(i => Item(60 - i, "a", 6000 - (i * 400))).ToArray());
+        feed.OnScroll(0.99f);
+        Assert.Equal(2, feed.Requests[^1].Page);
     }
 
     [Theory]

@@ -819,6 +819,25 @@ public sealed class ChatPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_closes_an_open_message_menu_and_leaves_the_chat_under_it()
+    {
+        ClanCore core = Core();
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [Text(14, "oleg", "hi")]);
+        var host = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed);
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        ui.Click(Root + "/Body/Feed/Viewport/Content/Message_14");
+        Assert.NotNull(SceneObject.FindObjectOfType<ChatMenuView>());
+
+        ui.Escape();
+        ui.Settle();
+
+        Assert.Null(SceneObject.FindObjectOfType<ChatMenuView>());
+        Assert.False(host.IsDestroyed);
+        Assert.True(host.Chat!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_tap_on_ones_own_name_opens_the_own_profile_another_name_opens_its_menu_and_each_tap_is_reported()
     {
         ClanCore core = Core();

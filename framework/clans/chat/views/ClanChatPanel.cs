@@ -6,6 +6,7 @@ using Tarnwick.Clans.Screens;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.BackPress;
 using Tarnwick.GameCore.Ui.Banners;
 using Tarnwick.GameCore.Ui.Widgets;
 using Tarnwick.GameCore.Util.UiInput;
@@ -294,9 +295,21 @@ public sealed class ChatInputView : Component
     public const string StickerBuyKey = "CHAT_STICKER_BUY_BUTTON";
 }
 
-/// <summary>A context menu of chat items at a point: one button per item, the background closes it.</summary>
-public sealed class ChatMenuView : Component
+/// <summary>A context menu of chat items at a point: one button per item, the background or the back key closes it.</summary>
+public sealed class ChatMenuView : Component, IBackPressListener
 {
+    private BackPressFeature? backPress;
+
+    /// <summary>The open menu takes the back key before the chat's page, as a dialog does.</summary>
+    public bool OnBackPress()
+    {
+        if (IsDestroyed || !SceneObject.ActiveInHierarchy) return false;
+        SceneObject.Destroy(SceneObject);
+        return true;
+    }
+
+    protected override void OnDestroy() => backPress?.RemoveListener(this);
+
     public static readonly Dictionary<ChatMenuItem, string> Keys = new()
     {
         [ChatMenuItem.Header] = "CHAT_MENU_PROFILE",
@@ -316,6 +329,8 @@ public sealed class ChatMenuView : Component
     {
         var layer = UiRect.Stretched("ChatMenu", parent);
         var view = layer.SceneObject.AddComponent<ChatMenuView>();
+        view.backPress = QJGC.IsInternalInitiated ? QJGC.Features?.BackPress() : null;
+        view.backPress?.AddListener(view);
         var shade = layer.SceneObject.AddComponent<Image>();
         shade.Color = new Engine.Rendering.Color(0f, 0f, 0f, 0.35f);
         layer.SceneObject.AddComponent<Button>().OnClick.AddListener(() => SceneObject.Destroy(layer.SceneObject));

@@ -230,6 +230,27 @@ public sealed class ClanMembersTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_closes_an_open_member_menu_and_leaves_the_page_and_then_closes_the_page()
+    {
+        clans.AnswerInClan(3, ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":1,\"score\":900}");
+        var page = OpenOwnClan(2);
+        var menu = page.contextMenu!;
+        ui.Click(RowPath(page, "t1"));
+        ui.Host.Step(14);
+        Assert.NotNull(menu.Menu);
+
+        ui.Escape();
+        ui.Settle();
+        Assert.Null(menu.Menu);
+        Assert.False(menu.SceneObject.ActiveSelf);
+        Assert.False(page.IsDestroyed);
+
+        ui.Escape();
+        ui.Settle();
+        Assert.True(page.IsDestroyed);
+    }
+
+    [Fact]
     public void The_edge_mark_shows_the_own_icon_steps_aside_for_a_page_over_the_list_and_comes_back_with_what_changed_meanwhile()
     {
         var own = Cache("p1", "Ravenna", 2);

@@ -63,6 +63,52 @@ public sealed class ButtonLoaderTests : IDisposable
         Assert.Equal(success ? 0f : 1f, content.Alpha, 2);
     }
 
+    /// <summary>
+    /// A server that refuses at once stops the loader while its start still fades: the spinner
+    /// must not come in after the failure and stay turning over the button's content.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 5)]
+    [InlineData(false, 40)]
+    [InlineData(false, 50)]
+    [InlineData(true, 5)]
+    [InlineData(true, 40)]
+    [InlineData(true, 50)]
+    public void A_failure_before_the_start_has_faded_in_leaves_the_content_and_no_spinner(bool stateLoader, int framesIntoStart)
+    {
+        var content = RectTransform.Create("Content", button).SceneObject.AddComponent<CanvasGroup>();
+        var spinner = Part("Spinner");
+        spinner.Color = spinner.Color.WithAlpha(0f);
+        bool stopped = false;
+        Action start, stop;
+        Func<bool> started;
+        if (stateLoader)
+        {
+            var loader = button.AddComponent(new StateButtonLoaderAnimator { content = content, button = button.GetComponent<Button>(), loadingIndicator = spinner });
+            start = () => loader.StartLoadingAnimation(null);
+            stop = () => loader.StopLoadingAnimation(0f, success: false, OnStoppedBehaviour.Reset, () => stopped = true);
+            started = () => loader.LoadingStarted;
+        }
+        else
+        {
+            var loader = button.AddComponent(new ButtonLoaderAnimator { content = content, button = button.GetComponent<Button>(), loadingIndicator = spinner, loadedIndicator = Part("Check") });
+            start = () => loader.StartLoadingAnimation(null);
+            stop = () => loader.StopLoadingAnimation(0f, false, false, () => stopped = true);
+            started = () => loader.LoadingStarted;
+        }
+        host.Step();
+        start();
+        host.Step(framesIntoStart);
+
+        stop();
+        host.Step(180);
+
+        Assert.True(stopped);
+        Assert.False(started());
+        Assert.Equal(0f, spinner.Color.A, 2);
+        Assert.Equal(1f, content.Alpha, 2);
+    }
+
     [Theory]
     [InlineData(OnStoppedBehaviour.Reset)]
     [InlineData(OnStoppedBehaviour.Hide)]
