@@ -7,6 +7,7 @@ using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Army.Hangar;
 using Tarnwick.Game.Ui.Army.Legacy;
@@ -45,7 +46,7 @@ public sealed class TowersPanel : BasePanel
     public TextInfo? stateInfo;
     public TextInfo? timeText;
     public BaseButton? startCraftButton;
-    public SceneObject? startCraftLockButton;
+    public BaseButton? startCraftLockButton;
     public BaseButton? repairButton;
     public BaseButton? destroyButton;
 
@@ -79,6 +80,7 @@ public sealed class TowersPanel : BasePanel
         towersContainer?.Grid?.OnSelect.Subscribe(this, static (slot, p) => p.SlotChangeEvent(slot)).AddTo(Disposables);
         Services.ShopManager?.OnCurrencyUpdate.Subscribe(this, static (_, p) => p.CurrencyUpdateEvent()).AddTo(Disposables);
         startCraftButton?.OnClick.Subscribe(this, static (_, p) => p.StartCraftProcess()).AddTo(Disposables);
+        startCraftLockButton?.OnClick.Subscribe(this, static (_, p) => p.ShortEvent()).AddTo(Disposables);
         craftTimerContainer?.OnComplete.Subscribe(this, static (_, p) => p.CompleteCraftEvent()).AddTo(Disposables);
         repairButton?.OnClick.Subscribe(this, static (_, p) => p.StartRepairEvent()).AddTo(Disposables);
         destroyButton?.OnClick.Subscribe(this, static (_, p) => p.GoToTowerDisassemble()).AddTo(Disposables);
@@ -195,6 +197,24 @@ public sealed class TowersPanel : BasePanel
         UpdateView();
     }
 
+    /// <summary>
+    /// The lock's tap: the buy-more screen for the first currency of the price the wallet falls
+    /// short of; once it is covered the same tap is repeated, so the next shortage follows or the
+    /// tower is built.
+    /// </summary>
+    public void ShortEvent()
+    {
+        if (IsDestroyed || tempTower == null || towerCard?.Tower != null || tempTower.IsCreate.Value || tempTower.isAvailable.Value) return;
+        var wallet = Services.ShopManager;
+        foreach (var cost in craftResources)
+        {
+            if (wallet != null && wallet.AvailableCurrency(cost.currencyType, new Config.Currency.CurrencyAmount(cost.currentValue))) continue;
+            Services.Router?.GoTo(RoutLink.buyMoreCurrency, new PurchaseData(cost.currencyType, cost.currentValue, ShortEvent));
+            return;
+        }
+        StartCraftProcess();
+    }
+
     /// <summary>The countdown ended: the tower is built.</summary>
     public void CompleteCraftEvent()
     {
@@ -255,7 +275,7 @@ public sealed class TowersPanel : BasePanel
         bool open = tempTower != null && !tempTower.isAvailable.Value && !tempTower.IsCreate.Value && towerCard?.Tower == null;
         bool affordable = open && AvailableCurrencyCheck();
         Show(startCraftButton?.SceneObject, open && affordable);
-        Show(startCraftLockButton, open && !affordable);
+        Show(startCraftLockButton?.SceneObject, open && !affordable);
         SetCraftPanelActivate(tempTower != null && !tempTower.isAvailable.Value);
         PaintPrice();
     }

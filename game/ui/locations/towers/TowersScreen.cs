@@ -123,13 +123,9 @@ public static class TowersScreen
                         Row("Buttons",
                                 Button("Build", TowersTexts.Build, width: ButtonWidth)
                                     .To((TowersPanel p, BaseButton b) => p.startCraftButton = b),
-                                Surface("Short", PaletteKeys.ButtonInactive,
-                                        Label("Label", TowersTexts.Short, style: TextStyle.Button, paletteKey: PaletteKeys.ButtonInactive,
-                                            modifier: GameCore.Services.Localization.Modificator.ToUpper).Stretch(Steps.S, Steps.S, 0, 0))
-                                    .Size(ButtonWidth, Steps.ButtonHeight).Hidden()
-                                    // it stands where the build button stands: the button's rounded face
-                                    .Then(o => Rounded(o.GetComponent<Engine.Ui.Image>()!, ArtKeys.ButtonFace))
-                                    .To((TowersPanel p, SceneObject o) => p.startCraftLockButton = o),
+                                // where the build button stands: its tap offers what the wallet falls short of
+                                Button("Short", TowersTexts.Short, paletteKey: PaletteKeys.ButtonInactive, width: ButtonWidth).Hidden()
+                                    .To((TowersPanel p, BaseButton b) => p.startCraftLockButton = b),
                                 Button("Repair", TowersTexts.Repair, paletteKey: PaletteKeys.ButtonSecondary, width: ButtonWidth).Hidden()
                                     .To((TowersPanel p, BaseButton b) => p.repairButton = b),
                                 Button("Destroy", TowersTexts.Dismantle, paletteKey: PaletteKeys.ButtonDanger, width: ButtonWidth).Hidden()

@@ -216,6 +216,43 @@ public sealed class TowersPlayTests : IDisposable
         Assert.Equal(PaletteKeys.Text, PriceColour(panel, CurrencyType.DefenseResource));
     }
 
+    /// <summary>
+    /// The lock leads to the buy-more screen of each currency the wallet falls short of, in the
+    /// price's order, and the tower is built once both are covered, with no second tap.
+    /// </summary>
+    [Fact]
+    public void The_lock_offers_each_missing_currency_to_buy_and_builds_once_they_are_covered()
+    {
+        using var game = Boot();
+        var panel = OpenFromMenu(game, 0, 0);
+        Wallet(game).AddCurrency(CurrencyType.Crystal, 10_000, false);
+        var armies = game.State.armiesState;
+
+        bool BuyMoreOpen() => game.Router.FindRout(RoutLink.buyMoreCurrency)?.IsLoaded == true;
+        void AssertAsked(CurrencyType currency, string missing)
+        {
+            game.Play.StepUntil(() => BuyMoreOpen() && !game.Router.IsLoading, 600, "the buy-more screen").Step(2);
+            var buyMore = Assert.IsType<Tarnwick.Game.Ui.Shop.Currency.BuyMoreCurrencyPanel>(game.Router.FindRout(RoutLink.buyMoreCurrency)!.panel);
+            Assert.Equal(currency, buyMore.CurrentData!.Currency);
+            Assert.Equal(missing, buyMore.amountLabel!.Value);
+            Assert.Equal(currency, buyMore.itemsContainer!.Items[0].awards[0].currencyType);
+        }
+
+        game.Play.Click(Short).Step(5);
+        AssertAsked(CurrencyType.Resource, "100");
+        Wallet(game).AddCurrency(CurrencyType.Resource, 100, false);
+        game.Play.Step(5);
+        AssertAsked(CurrencyType.DefenseResource, "30");
+        Assert.Empty(armies.TowersSet);
+
+        Wallet(game).AddCurrency(CurrencyType.DefenseResource, 40, false);
+        game.Play.StepUntil(() => !BuyMoreOpen(), 600, "the buy-more screen to close").Step(2);
+        var tower = Assert.Single(armies.TowersSet);
+        Assert.True(tower.IsCreate.Value);
+        Assert.Equal((0.0, 10.0), (Balance(game, CurrencyType.Resource), Balance(game, CurrencyType.DefenseResource)));
+        Assert.Same(panel, game.Router.CurrentRout!.panel);
+    }
+
     /// <summary>The palette item of the amount on the price's card of a currency.</summary>
     private static string PriceColour(TowersPanel panel, CurrencyType currency) =>
         panel.craftResourcesContainer!.Grid!.Slots.Select(s => s.GetItem<AwardCard>()).Single(c => c?.Award?.currencyType == currency)!.amount!.ViewParams!.PaletteName;
