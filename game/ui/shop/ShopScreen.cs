@@ -91,7 +91,6 @@ public static class ShopScreen
     {
         public SceneObject? items;
         public readonly Dictionary<BaseContainer, CanvasGroup> backdrops = new();
-        public readonly List<RectTransform> rows = new();
     }
 
     /// <summary>The unit shop's paid refresh and the time to the next free one, under the section's cards.</summary>
@@ -120,7 +119,6 @@ public static class ShopScreen
                 UiKit.Row(rowName).Spacing(Steps.M).Align(TextAnchor.UpperLeft).Height(rowName == "Pages" ? OfferScreens.PageHeight : ShopCards.Height)
                     .To((T c, SceneObject row) =>
                     {
-                        parts.rows.Add(RectTransform.Of(row));
                         if (c is BaseShopItemContainer cards) cards.cardsRoot = row;
                         else if (c is BaseOffersContainer pages) pages.pagesRoot = row;
                     }))
@@ -131,8 +129,6 @@ public static class ShopScreen
     private static void Wire(ShopPanel panel, Parts parts)
     {
         var items = parts.items!;
-        // a card the view's edge would cut waits, faded out, until a scroll brings it wholly in
-        items.AddComponent(new WholeItems { rows = parts.rows });
         var offerList = panel.offersContainer!;
         var subs = panel.subsContainer!;
         subs.defaultRenderOn = false;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
 using Tarnwick.Game.Config.Currency;
@@ -190,6 +191,42 @@ public sealed class ShopPanelTests : IDisposable
         game.Play.Click("ShopAdditionalInfoPanel/Window/Card/Buttons/Back").Step(10);
         Assert.False(game.IsOpen(RoutLink.shopAdditionalInfo));
         Assert.True(game.IsOpen(RoutLink.shop));
+    }
+
+    /// <summary>
+    /// A card standing half past the strip's edge is drawn, cut by the strip, and its shown half takes a tap:
+    /// a strip ending on an empty band hides that there is more to scroll to.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_card_half_inside_the_strip_is_drawn_cut_by_its_edge_and_takes_taps(bool rightEdge)
+    {
+        var shop = OpenShop(PageType.ShopItem, ShopItemType.Currency, CurrencyType.Gold);
+        var view = RectTransform.Of(Viewport(shop));
+        var content = shop.SceneObject.FindChild("Pages")!.FindChild("Items")!.GetComponent<ScrollRect>()!.Content!;
+        var card = shop.currenciesContainer!.ShopCardItems.OfType<CurrencyCardItem>().First(c => c.Currency == CurrencyType.Gold).SceneObject;
+        var canvas = view.SceneObject.GetComponentInParent<Canvas>()!;
+
+        // the card's middle on the strip's edge, in the view's own units
+        var edge = view.Rect;
+        var middle = RectTransform.Of(card).Transform.TransformPoint(Vector3.Zero);
+        float local = view.Transform.InverseTransformPoint(middle).X;
+        content.AnchoredPosition += new Vector2((rightEdge ? edge.XMax : edge.XMin) - local, 0f);
+        game.Host.Step(3);
+
+        var box = UiScene.ScreenBounds(RectTransform.Of(card), canvas);
+        var strip = UiScene.ScreenBounds(view, canvas);
+        Assert.True(rightEdge ? box.X < strip.XMax && box.XMax > strip.XMax : box.X < strip.X && box.XMax > strip.X, "the card does not stand across the strip's edge");
+        float alpha = 1f;
+        for (var o = card; o != null; o = o.Parent)
+            if (o.GetComponent<CanvasGroup>() is { Enabled: true } g) alpha *= g.Alpha;
+        Assert.True(alpha > 0.5f, $"the card across the strip's edge is faded out (alpha {alpha})");
+        var shownHalf = new Vector2(rightEdge ? (box.X + strip.XMax) / 2f : (strip.X + box.XMax) / 2f, box.Y + box.Height / 2f);
+        var hit = UiScene.RaycastTop(shownHalf).SceneObject;
+        var on = hit;
+        while (on != null && on != card) on = on.Parent;
+        Assert.True(on == card, $"a tap on the card's shown half reaches {hit?.Name ?? "nothing"}");
     }
 
     /// <summary>The store opened on an offer (its icon in the town): its button is brought whole into the bar's view, however far down the bar it lies.</summary>
