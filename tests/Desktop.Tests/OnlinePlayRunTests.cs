@@ -148,16 +148,16 @@ public sealed class OnlinePlayRunTests(Xunit.Abstractions.ITestOutputHelper outp
 
         public void FirstHour()
         {
-            var (code, _, error) = Run("the first hour", "", ["--play", Folder, "--first-hour"]);
-            Assert.True(code == 0, $"the first hour: exit {code}: {PlayLines(error)}");
+            var (code, output, error) = Run("the first hour", "", ["--play", Folder, "--first-hour"]);
+            Assert.True(code == 0, $"the first hour: exit {code}: {PlayLines(error)}{Died(code, output, error)}");
             CheckPictures("");
         }
 
         public void Online(string server, params string[] steps)
         {
-            var (code, _, error) = Run(string.Join(",", steps), $"on{runs + 1}-", ["--play", Folder, "--online", string.Join(",", steps), "--server", server, "--server-secret", Secret]);
+            var (code, output, error) = Run(string.Join(",", steps), $"on{runs + 1}-", ["--play", Folder, "--online", string.Join(",", steps), "--server", server, "--server-secret", Secret]);
             runs++;
-            Assert.True(code == 0, $"{string.Join(",", steps)}: exit {code}: {PlayLines(error)}");
+            Assert.True(code == 0, $"{string.Join(",", steps)}: exit {code}: {PlayLines(error)}{Died(code, output, error)}");
             string prefix = $"on{runs}-";
             CheckPictures(prefix);
             Shown = JObject.Parse(File.ReadAllText(Path.Combine(Folder, prefix + "shown.json")));
@@ -181,6 +181,19 @@ public sealed class OnlinePlayRunTests(Xunit.Abstractions.ITestOutputHelper outp
 
         private string LastPicture(string prefix) =>
             new DirectoryInfo(Folder).GetFiles(prefix + "*.png").OrderBy(f => f.LastWriteTimeUtc).LastOrDefault()?.Name ?? "none";
+
+        /// <summary>
+        /// For a run the system ended by a signal (a native crash leaves no play line): the last lines it wrote and
+        /// the tail of the game's log, so the failure says how far it came.
+        /// </summary>
+        private string Died(int code, string output, string error)
+        {
+            if (code < 128) return "";
+            string log = Path.Combine(Folder, "data", "log.txt");
+            return $"\nended by signal {code - 128}; its last output:\n{Tail(output + error)}\nthe game's log:\n{(File.Exists(log) ? Tail(File.ReadAllText(log)) : "none")}";
+        }
+
+        private static string Tail(string text) => string.Join("\n", text.Split('\n', StringSplitOptions.RemoveEmptyEntries).TakeLast(20));
 
         /// <summary>The play's own lines of an error stream (the sound library's complaints aside).</summary>
         private static string PlayLines(string error) => string.Join("\n", error.Split('\n').Where(l => l.StartsWith("play:", StringComparison.Ordinal)));

@@ -4,6 +4,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.Ui;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.BackPress;
 using Tarnwick.GameCore.Util.UiInput;
 using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 
@@ -12,9 +14,9 @@ namespace Tarnwick.Clans.Progression;
 /// <summary>
 /// The full-screen picture viewer of the clan chats: fits the picture into the view, zooms with a
 /// double tap or a pinch, pans a zoomed picture, and closes with a single tap, a vertical swipe of the
-/// fitted picture or a pinch well below its fitted size. It shows the picture it is given; it never loads one.
+/// fitted picture, a pinch well below its fitted size or the back key. It shows the picture it is given; it never loads one.
 /// </summary>
-public sealed class ClanPhotoViewer : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler, IPointerClickHandler
+public sealed class ClanPhotoViewer : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler, IPointerClickHandler, IBackPressListener
 {
     public const float MaxScale = 1f;
     public const float ReactDelta = 100f;
@@ -115,11 +117,25 @@ public sealed class ClanPhotoViewer : Component, IPointerDownHandler, IPointerUp
         if (background != null) background.Color = background.Color.WithAlpha(1f);
         SceneObject.SetActive(true);
         if (canvasGroup != null) fade = Tween.To(() => canvasGroup.Alpha, a => canvasGroup.Alpha = a, 1f, FadeTime).SetUpdate(true);
+        // newest first: the shown viewer takes the back key before the page it stands over
+        backPress ??= QJGC.IsInternalInitiated ? QJGC.Features?.BackPress() : null;
+        backPress?.RemoveListener(this);
+        backPress?.AddListener(this);
+        return true;
+    }
+
+    private BackPressFeature? backPress;
+
+    public bool OnBackPress()
+    {
+        if (IsDestroyed || !SceneObject.ActiveInHierarchy || canvasGroup is { BlocksRaycasts: false }) return false;
+        Close();
         return true;
     }
 
     public void Close()
     {
+        backPress?.RemoveListener(this);
         KillTweens();
         if (canvasGroup == null)
         {
@@ -281,6 +297,7 @@ public sealed class ClanPhotoViewer : Component, IPointerDownHandler, IPointerUp
     protected override void OnDestroy()
     {
         KillTweens();
+        backPress?.RemoveListener(this);
         if (!subscribed || pinch == null) return;
         pinch.Tracker.OnScaleDiffChanged -= OnManualScale;
         pinch.Tracker.OnPinchStarted -= PinchStarted;

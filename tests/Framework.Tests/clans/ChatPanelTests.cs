@@ -1037,8 +1037,11 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Equal(type == 322, view.swipe != null && view.swipe.CanAnswer!());
     }
 
-    [Fact]
-    public void A_photo_message_opens_the_viewer_over_the_chat_and_a_tap_closes_it()
+    /// <summary>The back key closed the clans hub under the viewer and left the viewer's layer behind.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_photo_message_opens_the_viewer_over_the_chat_and_a_tap_or_the_back_key_closes_it(bool backKey)
     {
         ClanCore core = Core();
         core.Settings.Configuration.Chat.PhotoPicture = "placeholder/icon/clan_crown";
@@ -1057,9 +1060,11 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Same(ScenePath.Find(row + "/Content/Photo").GetComponent<Image>()!.Sprite, viewer.image!.Sprite);
         Assert.Null(FindObjectsShown("ChatMenu"));
 
-        ui.Click(Root + "/PhotoViewer");
+        if (backKey) ui.Escape();
+        else ui.Click(Root + "/PhotoViewer");
         ui.Kernel.Host.Step(30);
         Assert.False(viewer.IsShown);
+        Assert.True(chat.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
