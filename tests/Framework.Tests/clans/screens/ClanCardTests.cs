@@ -274,22 +274,44 @@ public sealed class ClanCardTests : IDisposable
     }
 
     /// <summary>
-    /// A disbanded clan's card (the server's record says so) offers no join, whose every press the server would
-    /// refuse without a word, and says the clan was disbanded where its age stood.
+    /// A disbanded clan's card offers no join, whose every press the server would refuse without a word, and says
+    /// the clan was disbanded where its age stood: as the server's record says when the card opens, or after a join
+    /// refused because the clan was disbanded while its card stood open (code 10), which reloads the card.
     /// </summary>
-    [Fact]
-    public void A_disbanded_clans_card_offers_no_join_and_says_it_was_disbanded()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_disbanded_clans_card_offers_no_join_and_says_it_was_disbanded(bool disbandedWhileOpen)
     {
-        Serve("none", 5, 30, 0, joinAnswer: "{\"error_code\":10,\"error_message\":\"no such clan\"}", clanExtra: "\"is_deleted\":1,");
+        Serve("none", 5, 30, 0, joinAnswer: "{\"error_code\":10,\"error_message\":\"no such clan\"}", clanExtra: disbandedWhileOpen ? "" : "\"is_deleted\":1,");
+        var serve = clans.Server.Reply;
+        bool disbanded = !disbandedWhileOpen;
+        clans.Server.Reply = call =>
+        {
+            if (call.Command == "clan-user/join-clan") disbanded = true;
+            if (disbanded && call.Command == "clan/view" && call["id"] == "c9")
+                return (200, "{\"error_code\":0,\"response\":" + ClanRecord("c9", 0, 30, 0, true, "", "\"is_deleted\":1,") + "}");
+            return serve(call);
+        };
         clans.ConnectQuietly();
         var page = ClanScreensTests.OpenHub(ui, clans).Pages!.ShowClanInfo(new Clan("c9"))!;
         Assert.True(ui.Kernel.StepUntil(() => page.Clan.Title == "Ember" && Idle(), 20));
         ui.Settle();
+        if (disbandedWhileOpen)
+        {
+            Assert.Equal(ClanCardButtons.Join, page.CardButtons);
+            ui.Click(Actions + "Join");
+            Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan-user/join-clan") == 1, 20));
+            // the join button goes with the reload; its loader's end waits for it to show again, when the server
+            // answers before the loader has run its course
+            Assert.True(ui.Kernel.StepUntil(() => Idle() && page.Clan.IsDeleted && page.CardButtons == null, 20));
+            ui.Settle();
+        }
 
         Assert.Null(page.CardButtons);
         Assert.All(new[] { page.joinButton, page.blockedButton, page.cancelButton }, b => Assert.False(b!.SceneObject.ActiveInHierarchy));
         Assert.Equal(ClanText.Format("CLANS_STATUS_DISBANDED", "Ember"), page.created!.Value);
-        Assert.Equal(0, clans.Server.Count("clan-user/join-clan"));
+        Assert.Equal(disbandedWhileOpen ? 1 : 0, clans.Server.Count("clan-user/join-clan"));
     }
 
     [Fact]
