@@ -302,7 +302,7 @@ public static class GameServerLoadRun
                 long writes = Math.Max(1, t.Writes - timesBefore.Writes);
                 Console.WriteLine($"  a write, on average: {(t.Queued - timesBefore.Queued).TotalMilliseconds / writes:F2} ms queued, " +
                     $"{(t.Run - timesBefore.Run).TotalMilliseconds * 1000 / writes:F0} µs running, {(t.Commit - timesBefore.Commit).TotalMilliseconds / writes:F2} ms to its commit; " +
-                    $"commits took {(commitTime - commitBefore).TotalMilliseconds:F0} ms of the writer's time; {sqlite.Checkpoints} checkpoints, {restarts - restartsBefore} log restarts ({(restartTime - restartBefore).TotalMilliseconds:F0} ms of the writer's time, the writes waiting), allocation counting {(Tarnwick.Server.Store.SqliteGameStore.AllocationCountingOff ? "off" : "on")}, " +
+                    $"commits took {(commitTime - commitBefore).TotalMilliseconds:F0} ms of the writer's time; {sqlite.Checkpoints} checkpoints, {restarts - restartsBefore} log restarts ({(restartTime - restartBefore).TotalMilliseconds:F0} ms of the writer's time, the writes waiting), allocation counting {(Tarnwick.Server.Store.SqliteGameStore.AllocationCountingOff ? "off" : "on")}, connection locks {(Tarnwick.Server.Store.SqliteGameStore.ConnectionLocksOff ? "off" : "on")}, " +
                     $"log {new FileInfo(sqlite.FilePath + "-wal").Length >> 20} MB, file {new FileInfo(sqlite.FilePath).Length >> 20} MB");
                 long sessions = Math.Max(1, readSessions - readsBefore);
                 Console.WriteLine($"  read sessions: {(double)(readSessions - readsBefore) / done:F2} a request, {readersOpened - openedBefore} read connections opened, " +

@@ -38,13 +38,20 @@ public sealed class SqliteGameStore : SqlGameStore
     // SQLite counts every allocation of every connection under one process-wide lock by default; with many
     // connections at work that lock is contended on each allocation. It can only be turned off before SQLite starts,
     // so a process that opened SQLite earlier keeps the counting.
+    // Each connection of this store is used by one thread at a time (a reader off its shelf, the writer's and the
+    // checkpointer's on their threads), so SQLite's lock around every call on a connection (each step, bind and
+    // column read) only costs; it too can only be dropped before SQLite starts.
     static SqliteGameStore()
     {
         SQLitePCL.Batteries_V2.Init();
         AllocationCountingOff = SQLitePCL.raw.sqlite3_config(ConfigMemStatus, 0) == SQLitePCL.raw.SQLITE_OK;
+        ConnectionLocksOff = SQLitePCL.raw.sqlite3_config(ConfigMultiThread) == SQLitePCL.raw.SQLITE_OK;
     }
 
-    private const int ConfigMemStatus = 9;
+    private const int ConfigMultiThread = 2, ConfigMemStatus = 9;
+
+    /// <summary>Whether SQLite runs without its lock on each connection (for the bench).</summary>
+    public static bool ConnectionLocksOff { get; }
 
     /// <summary>Whether SQLite's allocation counting (and its process-wide lock) was turned off (for the bench).</summary>
     public static bool AllocationCountingOff { get; }
