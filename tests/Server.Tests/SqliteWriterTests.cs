@@ -93,6 +93,31 @@ public sealed class SqliteWriterTests
     }
 
     [Fact]
+    public async Task Without_the_connections_locks_concurrent_reads_and_writes_each_get_their_own_rows()
+    {
+        Assert.True(SqliteGameStore.ConnectionLocksOff);
+        var (store, dir) = await OpenAsync();
+        // each task writes its rows and reads them back on whatever read connection it is given, while the others do
+        // the same: a connection used by two threads at once shows as a wrong row, an error or a crash
+        var tasks = Enumerable.Range(0, 32).Select(t => Task.Run(async () =>
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                long id = t * 1000 + i;
+                string note = $"task {t} row {i} " + new string((char)('a' + t % 26), t + i);
+                await store.RunAsync(true, s => s.ExecuteAsync("INSERT INTO probe (id, note) VALUES (@id, @note)", new { id, note }));
+                var read = await store.RunAsync(false, async s => (
+                    await s.ScalarAsync<string>("SELECT note FROM probe WHERE id = @id", new { id }),
+                    await s.ScalarAsync<long>("SELECT count(*) FROM probe WHERE id BETWEEN @low AND @id", new { low = t * 1000L, id })));
+                Assert.Equal((note, i + 1L), read);
+            }
+        })).ToList();
+        await Task.WhenAll(tasks);
+        Assert.Equal(32 * 40L, await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT count(*) FROM probe")));
+        await CloseAsync(store, dir);
+    }
+
+    [Fact]
     public async Task A_write_is_answered_only_once_the_commit_that_holds_it_is_on_the_file()
     {
         var (store, dir) = await OpenAsync();
