@@ -159,6 +159,7 @@ public sealed class PreparedCommands : IDisposable
 internal sealed class RawStatement : IDisposable
 {
     private readonly SQLitePCL.sqlite3_stmt stmt;
+    private readonly IntPtr handle;
     private readonly bool readOnly;
 
     // per parameter position (from 1): the argument property's reader, or the named value's place
@@ -170,10 +171,11 @@ internal sealed class RawStatement : IDisposable
     private RawStatement(SQLitePCL.sqlite3_stmt stmt, Func<object, object?>[] getters, int[] places)
     {
         this.stmt = stmt;
+        handle = stmt.DangerousGetHandle();
         this.getters = getters;
         this.places = places;
         readOnly = SQLitePCL.raw.sqlite3_stmt_readonly(stmt) != 0;
-        row = new RawRow(stmt);
+        row = new RawRow(stmt, handle);
     }
 
     private readonly RawRow row;
@@ -224,7 +226,7 @@ internal sealed class RawStatement : IDisposable
         int step;
         try
         {
-            while ((step = SQLitePCL.raw.sqlite3_step(stmt)) == SQLitePCL.raw.SQLITE_ROW)
+            while ((step = SqliteCalls.sqlite3_step(handle)) == SQLitePCL.raw.SQLITE_ROW)
             {
                 rows.Add(read(row));
                 row.Next();
@@ -237,7 +239,7 @@ internal sealed class RawStatement : IDisposable
         }
         finally
         {
-            SQLitePCL.raw.sqlite3_reset(stmt);
+            SqliteCalls.sqlite3_reset(handle);
         }
         if (step != SQLitePCL.raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(step, connection.Handle);
         return rows;
@@ -250,10 +252,10 @@ internal sealed class RawStatement : IDisposable
         if (!TryBind(connection, args)) return false;
         var db = connection.Handle!;
         int step;
-        while ((step = SQLitePCL.raw.sqlite3_step(stmt)) == SQLitePCL.raw.SQLITE_ROW)
+        while ((step = SqliteCalls.sqlite3_step(handle)) == SQLitePCL.raw.SQLITE_ROW)
         {
         }
-        SQLitePCL.raw.sqlite3_reset(stmt);
+        SqliteCalls.sqlite3_reset(handle);
         if (step != SQLitePCL.raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(step, db);
         // as the provider counts: a statement that writes nothing affects no rows
         if (!readOnly) changed = SQLitePCL.raw.sqlite3_changes(db);
@@ -268,12 +270,12 @@ internal sealed class RawStatement : IDisposable
             object? value = named != null ? named.Values[places[i]].Value : getters[i](args!);
             int rc = value switch
             {
-                null or DBNull => SQLitePCL.raw.sqlite3_bind_null(stmt, i + 1),
-                long l => SQLitePCL.raw.sqlite3_bind_int64(stmt, i + 1, l),
-                int n => SQLitePCL.raw.sqlite3_bind_int64(stmt, i + 1, n),
-                bool b => SQLitePCL.raw.sqlite3_bind_int64(stmt, i + 1, b ? 1 : 0),
+                null or DBNull => SqliteCalls.sqlite3_bind_null(handle, i + 1),
+                long l => SqliteCalls.sqlite3_bind_int64(handle, i + 1, l),
+                int n => SqliteCalls.sqlite3_bind_int64(handle, i + 1, n),
+                bool b => SqliteCalls.sqlite3_bind_int64(handle, i + 1, b ? 1 : 0),
                 string t => BindText(i + 1, t),
-                double d => SQLitePCL.raw.sqlite3_bind_double(stmt, i + 1, d),
+                double d => SqliteCalls.sqlite3_bind_double(handle, i + 1, d),
                 _ => -1,
             };
             if (rc == -1) return false;
@@ -300,7 +302,7 @@ internal sealed class RawStatement : IDisposable
 /// The current row of a statement, for the hand-written row readers: typed values and nulls, as the provider's
 /// reader gives them (a null read as a value is an error); nothing else of a reader.
 /// </summary>
-internal sealed class RawRow(SQLitePCL.sqlite3_stmt stmt) : DbDataReader
+internal sealed class RawRow(SQLitePCL.sqlite3_stmt stmt, IntPtr handle) : DbDataReader
 {
     private const int Null = 5;
 
@@ -341,15 +343,15 @@ internal sealed class RawRow(SQLitePCL.sqlite3_stmt stmt) : DbDataReader
 
     private void NotNull(int i)
     {
-        if (SQLitePCL.raw.sqlite3_column_type(stmt, i) == Null) throw new InvalidOperationException($"column {i} is null");
+        if (SqliteCalls.sqlite3_column_type(handle, i) == Null) throw new InvalidOperationException($"column {i} is null");
     }
 
-    public override bool IsDBNull(int ordinal) => SQLitePCL.raw.sqlite3_column_type(stmt, ordinal) == Null;
+    public override bool IsDBNull(int ordinal) => SqliteCalls.sqlite3_column_type(handle, ordinal) == Null;
 
     public override long GetInt64(int ordinal)
     {
         NotNull(ordinal);
-        return SQLitePCL.raw.sqlite3_column_int64(stmt, ordinal);
+        return SqliteCalls.sqlite3_column_int64(handle, ordinal);
     }
 
     public override int GetInt32(int ordinal) => checked((int)GetInt64(ordinal));
@@ -357,7 +359,7 @@ internal sealed class RawRow(SQLitePCL.sqlite3_stmt stmt) : DbDataReader
     public override double GetDouble(int ordinal)
     {
         NotNull(ordinal);
-        return SQLitePCL.raw.sqlite3_column_double(stmt, ordinal);
+        return SqliteCalls.sqlite3_column_double(handle, ordinal);
     }
 
     public override string GetString(int ordinal)
@@ -368,9 +370,9 @@ internal sealed class RawRow(SQLitePCL.sqlite3_stmt stmt) : DbDataReader
 
     public override bool GetBoolean(int ordinal) => GetInt64(ordinal) != 0;
 
-    public override int FieldCount => SQLitePCL.raw.sqlite3_column_count(stmt);
+    public override int FieldCount => SqliteCalls.sqlite3_column_count(handle);
 
-    public override object GetValue(int ordinal) => SQLitePCL.raw.sqlite3_column_type(stmt, ordinal) switch
+    public override object GetValue(int ordinal) => SqliteCalls.sqlite3_column_type(handle, ordinal) switch
     {
         1 => GetInt64(ordinal),
         2 => GetDouble(ordinal),
