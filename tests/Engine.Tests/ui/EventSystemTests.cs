@@ -545,6 +545,27 @@ public class EventSystemTests
         Assert.Equal(["draft"], ended);
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void Enter_presses_a_button_selected_by_the_game_but_not_one_the_pointer_pressed_before(bool selectedByCode, int clicksByEnter)
+    {
+        using var s = new UiTestScene();
+        var rt = s.Box("b", s.Root, new Vector2(200, 40), Vector2.Zero);
+        rt.SceneObject.AddComponent<Image>();
+        var button = rt.SceneObject.AddComponent<Button>();
+        int clicked = 0;
+        button.OnClick.AddListener(() => clicked++);
+        s.Host.Step();
+        if (selectedByCode) button.Select();
+        else s.Tap(new Vector2(400, 300));
+        Assert.Equal(rt.SceneObject, EventSystem.CurrentSelected);
+        int before = clicked;
+        Input.InjectKeyPress(Key.Enter);
+        s.Host.Step(2);
+        Assert.Equal(clicksByEnter, clicked - before);
+    }
+
     private sealed class ClickProbe : Component, IPointerClickHandler
     {
         public Action? Clicked;
