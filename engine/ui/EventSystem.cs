@@ -18,6 +18,10 @@ public static class EventSystem
     private static readonly List<RaycastResult> Hits = new();
     private static SceneObject? selected;
     private static bool selecting;
+
+    // a control pressed by the pointer is selected with no mark drawn: Enter must not press it again unseen
+    private static bool pressing;
+    private static bool selectedByPointer;
     private static int locks;
     private static bool lockFlag;
     private static SceneObject? lastClicked;
@@ -125,6 +129,7 @@ public static class EventSystem
         {
             var old = selected;
             selected = target;
+            selectedByPointer = pressing && target != null;
             Basic.Reset();
             if (old != null && !old.IsDestroyed) Execute<IDeselectHandler>(old, Basic, static (h, d) => h.OnDeselect(d));
             Basic.Reset();
@@ -225,7 +230,7 @@ public static class EventSystem
         {
             Basic.Reset();
             Execute<IUpdateSelectedHandler>(selected, Basic, static (h, d) => h.OnUpdateSelected(d));
-            if (!locked && Input.GetKeyDown(Key.Enter))
+            if (!locked && !selectedByPointer && Input.GetKeyDown(Key.Enter))
             {
                 Basic.Reset();
                 Execute<ISubmitHandler>(selected, Basic, static (h, d) => h.OnSubmit(d));
@@ -256,7 +261,16 @@ public static class EventSystem
         Pointer.UseDragThreshold = true;
         Pointer.Delta = Vector2.Zero;
 
-        var pressed = ExecuteHierarchy<IPointerDownHandler>(hitObject, Pointer, static (h, d) => h.OnPointerDown((PointerEventData)d));
+        pressing = true;
+        SceneObject? pressed;
+        try
+        {
+            pressed = ExecuteHierarchy<IPointerDownHandler>(hitObject, Pointer, static (h, d) => h.OnPointerDown((PointerEventData)d));
+        }
+        finally
+        {
+            pressing = false;
+        }
         pressed ??= GetHandler<IPointerClickHandler>(hitObject);
         var selectable = GetHandler<ISelectHandler>(hitObject);
         if (selectable != CurrentSelected && !ReferenceEquals(selected, selectable)) SetSelected(null);
@@ -358,6 +372,8 @@ public static class EventSystem
     internal static void Reset()
     {
         selected = null;
+        selectedByPointer = false;
+        pressing = false;
         lastClicked = null;
         lastClickToggled = false;
         lastClickTime = float.NegativeInfinity;

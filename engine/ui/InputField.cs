@@ -1,3 +1,4 @@
+using System.Text;
 using Engine.Core;
 using Engine.Platform;
 
@@ -5,8 +6,10 @@ namespace Engine.Ui;
 
 /// <summary>
 /// A one-line (or multi-line) text entry. A click focuses it; typed characters, Backspace, Delete,
-/// Left, Right, Home and End edit at the caret; Enter submits and ends editing (on a single line),
-/// Escape ends editing. The end-of-edit event is raised from the late update (or when focus is lost).
+/// Left, Right, Home and End edit at the caret (the first four repeat while held); Ctrl+V or
+/// Shift+Insert pastes the clipboard; Enter submits and ends editing (on a single line), Escape ends
+/// editing. The caret never stands inside a character written as two UTF-16 units. The end-of-edit
+/// event is raised from the late update (or when focus is lost).
 /// </summary>
 public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandler
 {
@@ -92,15 +95,18 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         if (!ReadOnly)
         {
             TakeTypedText();
-            if (Input.GetKeyDown(Key.Backspace) && CaretPosition > 0)
+            if (Input.GetKeyRepeat(Key.Backspace) && CaretPosition > 0)
             {
-                CaretPosition--;
-                SetText(text.Remove(CaretPosition, 1), true, keepCaret: true);
+                int from = StepBack(CaretPosition);
+                SetText(text.Remove(from, CaretPosition - from), true, keepCaret: true);
+                CaretPosition = from;
             }
-            if (Input.GetKeyDown(Key.Delete) && CaretPosition < text.Length) SetText(text.Remove(CaretPosition, 1), true, keepCaret: true);
+            if (Input.GetKeyRepeat(Key.Delete) && CaretPosition < text.Length)
+                SetText(text.Remove(CaretPosition, StepForward(CaretPosition) - CaretPosition), true, keepCaret: true);
+            if (PastePressed()) Paste(Clipboard.Text);
         }
-        if (Input.GetKeyDown(Key.Left)) CaretPosition = Math.Max(0, CaretPosition - 1);
-        if (Input.GetKeyDown(Key.Right)) CaretPosition = Math.Min(text.Length, CaretPosition + 1);
+        if (Input.GetKeyRepeat(Key.Left)) CaretPosition = StepBack(CaretPosition);
+        if (Input.GetKeyRepeat(Key.Right)) CaretPosition = StepForward(CaretPosition);
         if (Input.GetKeyDown(Key.Home)) CaretPosition = 0;
         if (Input.GetKeyDown(Key.End)) CaretPosition = text.Length;
         if (Input.GetKeyDown(Key.Enter))
@@ -127,15 +133,70 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         for (int i = 0; i < typed.Length; i++)
         {
             char c = typed[i];
-            if (char.IsControl(c) && !(MultiLine && c == '\n')) continue;
+            if (char.IsHighSurrogate(c) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]))
+            {
+                Insert(typed.Substring(i++, 2));
+                continue;
+            }
+            if ((char.IsControl(c) && !(MultiLine && c == '\n')) || char.IsSurrogate(c)) continue;
             Insert(c.ToString());
         }
+    }
+
+    private static bool PastePressed() =>
+        (Input.GetKeyDown(Key.V) && (Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl)))
+        || (Input.GetKeyDown(Key.Insert) && (Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift)));
+
+    /// <summary>
+    /// Inserts a pasted text as typed: on one line its line breaks become spaces and other control
+    /// characters go; past the limit only the characters that fit go in, none cut in half.
+    /// </summary>
+    internal void Paste(string pasted)
+    {
+        if (string.IsNullOrEmpty(pasted)) return;
+        var clean = new StringBuilder(pasted.Length);
+        for (int i = 0; i < pasted.Length; i++)
+        {
+            char c = pasted[i];
+            if (c == '\r' && i + 1 < pasted.Length && pasted[i + 1] == '\n') continue;
+            if (c is '\r' or '\n') clean.Append(MultiLine ? '\n' : ' ');
+            else if (char.IsSurrogate(c))
+            {
+                if (char.IsHighSurrogate(c) && i + 1 < pasted.Length && char.IsLowSurrogate(pasted[i + 1])) clean.Append(c).Append(pasted[++i]);
+            }
+            else if (!char.IsControl(c)) clean.Append(c);
+        }
+        int room = CharacterLimit > 0 ? CharacterLimit - text.Length : clean.Length;
+        if (room <= 0) return;
+        if (room < clean.Length)
+        {
+            if (char.IsLowSurrogate(clean[room])) room--;
+            clean.Length = room;
+        }
+        if (clean.Length > 0) Insert(clean.ToString());
+    }
+
+    /// <summary>The caret one character back, over both halves of a pair.</summary>
+    private int StepBack(int caret)
+    {
+        caret = Math.Clamp(caret, 0, text.Length);
+        if (caret == 0) return 0;
+        return caret >= 2 && char.IsLowSurrogate(text[caret - 1]) && char.IsHighSurrogate(text[caret - 2]) ? caret - 2 : caret - 1;
+    }
+
+    /// <summary>The caret one character on, over both halves of a pair.</summary>
+    private int StepForward(int caret)
+    {
+        caret = Math.Clamp(caret, 0, text.Length);
+        if (caret == text.Length) return caret;
+        return caret + 1 < text.Length && char.IsHighSurrogate(text[caret]) && char.IsLowSurrogate(text[caret + 1]) ? caret + 2 : caret + 1;
     }
 
     private void Insert(string s)
     {
         if (CharacterLimit > 0 && text.Length + s.Length > CharacterLimit) return;
         CaretPosition = Math.Clamp(CaretPosition, 0, text.Length);
+        if (CaretPosition > 0 && CaretPosition < text.Length && char.IsLowSurrogate(text[CaretPosition])) CaretPosition--;
         SetText(text.Insert(CaretPosition, s), true, keepCaret: true);
         CaretPosition += s.Length;
     }
@@ -143,7 +204,8 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     private void SetText(string? value, bool notify, bool keepCaret = false)
     {
         value ??= string.Empty;
-        if (CharacterLimit > 0 && value.Length > CharacterLimit) value = value[..CharacterLimit];
+        if (CharacterLimit > 0 && value.Length > CharacterLimit)
+            value = value[..(char.IsLowSurrogate(value[CharacterLimit]) ? CharacterLimit - 1 : CharacterLimit)];
         if (value == text) return;
         text = value;
         if (!keepCaret) CaretPosition = text.Length;

@@ -432,6 +432,140 @@ public class EventSystemTests
         Assert.Equal(string.Empty, field.Text);
     }
 
+    /// <summary>A field at the screen's centre, focused by a tap, holding <paramref name="start"/> with the caret at its end.</summary>
+    private static InputField FocusedField(UiTestScene s, string start, int limit = 0, bool multiLine = false)
+    {
+        var rt = s.Box("f", s.Root, new Vector2(200, 40), Vector2.Zero);
+        rt.SceneObject.AddComponent<Image>();
+        var field = rt.SceneObject.AddComponent<InputField>();
+        field.CharacterLimit = limit;
+        field.MultiLine = multiLine;
+        field.Text = start;
+        s.Host.Step();
+        s.Tap(new Vector2(400, 300));
+        Assert.True(field.IsFocused);
+        return field;
+    }
+
+    [Theory]
+    [InlineData(0, false, "ab", "x\r\ny\tz\n", "abx yz ")]
+    [InlineData(6, false, "ab", "12345", "ab1234")]
+    [InlineData(4, false, "ab", "x\U0001F600", "abx")]
+    [InlineData(5, false, "ab", "x\U0001F600", "abx\U0001F600")]
+    [InlineData(0, true, "a", "b\r\nc", "ab\nc")]
+    [InlineData(3, false, "abc", "z", "abc")]
+    public void Ctrl_v_pastes_the_clipboard_at_the_caret_as_typed_text_within_the_limit(int limit, bool multiLine, string start, string clipboard, string expected)
+    {
+        using var s = new UiTestScene();
+        var field = FocusedField(s, start, limit, multiLine);
+        Clipboard.Text = clipboard;
+        Input.InjectKeyDown(Key.LeftControl);
+        s.Host.Step();
+        Input.InjectKeyPress(Key.V);
+        s.Host.Step(2);
+        Input.InjectKeyUp(Key.LeftControl);
+        s.Host.Step();
+        Assert.Equal(expected, field.Text);
+        Assert.Equal(expected.Length, field.CaretPosition);
+    }
+
+    [Fact]
+    public void Shift_insert_pastes_too_and_a_v_alone_pastes_nothing()
+    {
+        using var s = new UiTestScene();
+        var field = FocusedField(s, "");
+        Clipboard.Text = "CODE-1";
+        Input.InjectKeyPress(Key.V);
+        s.Host.Step(2);
+        Assert.Equal("", field.Text);
+        Input.InjectKeyDown(Key.RightShift);
+        s.Host.Step();
+        Input.InjectKeyPress(Key.Insert);
+        s.Host.Step(2);
+        Assert.Equal("CODE-1", field.Text);
+    }
+
+    [Fact]
+    public void A_character_of_two_utf16_units_is_typed_stepped_over_and_erased_whole()
+    {
+        using var s = new UiTestScene();
+        var field = FocusedField(s, "a\U0001F600b", limit: 5);
+        Input.InjectText("\U0001F431");
+        s.Host.Step();
+        Assert.Equal("a\U0001F600b", field.Text); // the pair does not fit in the one place left
+        Input.InjectKeyPress(Key.Left);
+        s.Host.Step(2);
+        Input.InjectKeyPress(Key.Left);
+        s.Host.Step(2);
+        Assert.Equal(1, field.CaretPosition);
+        Input.InjectKeyPress(Key.Delete);
+        s.Host.Step(2);
+        Assert.Equal("ab", field.Text);
+        Input.InjectText("\U0001F431");
+        s.Host.Step();
+        Input.InjectKeyPress(Key.Backspace);
+        s.Host.Step(2);
+        Input.InjectKeyPress(Key.Right);
+        s.Host.Step(2);
+        Assert.Equal(("ab", 2), (field.Text, field.CaretPosition));
+        field.Text = "xyz\U0001F600\U0001F600"; // set past the limit: cut before the pair, not through it
+        Assert.Equal("xyz\U0001F600", field.Text);
+    }
+
+    [Fact]
+    public void A_held_backspace_repeats_after_the_delay_and_stops_at_its_release()
+    {
+        using var s = new UiTestScene();
+        var field = FocusedField(s, new string('x', 60));
+        Input.InjectKeyDown(Key.Backspace);
+        s.Host.Step(); // the press: one character
+        Assert.Equal(59, field.Text.Length);
+        s.Host.Step(60); // a second held: repeats after half a second, one every 0.05 s
+        int left = field.Text.Length;
+        Assert.InRange(left, 59 - 12, 59 - 8);
+        Input.InjectKeyUp(Key.Backspace);
+        s.Host.Step(30);
+        Assert.Equal(left, field.Text.Length);
+    }
+
+    [Fact]
+    public void Escape_in_a_focused_field_ends_the_edit_without_submitting()
+    {
+        using var s = new UiTestScene();
+        var field = FocusedField(s, "draft");
+        var submitted = new List<string>();
+        var ended = new List<string>();
+        field.OnSubmit.AddListener(submitted.Add);
+        field.OnEndEdit.AddListener(ended.Add);
+        Input.InjectKeyPress(Key.Escape);
+        s.Host.Step(2);
+        Assert.False(field.IsFocused);
+        Assert.Null(InputField.Focused);
+        Assert.Empty(submitted);
+        Assert.Equal(["draft"], ended);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void Enter_presses_a_button_selected_by_the_game_but_not_one_the_pointer_pressed_before(bool selectedByCode, int clicksByEnter)
+    {
+        using var s = new UiTestScene();
+        var rt = s.Box("b", s.Root, new Vector2(200, 40), Vector2.Zero);
+        rt.SceneObject.AddComponent<Image>();
+        var button = rt.SceneObject.AddComponent<Button>();
+        int clicked = 0;
+        button.OnClick.AddListener(() => clicked++);
+        s.Host.Step();
+        if (selectedByCode) button.Select();
+        else s.Tap(new Vector2(400, 300));
+        Assert.Equal(rt.SceneObject, EventSystem.CurrentSelected);
+        int before = clicked;
+        Input.InjectKeyPress(Key.Enter);
+        s.Host.Step(2);
+        Assert.Equal(clicksByEnter, clicked - before);
+    }
+
     private sealed class ClickProbe : Component, IPointerClickHandler
     {
         public Action? Clicked;

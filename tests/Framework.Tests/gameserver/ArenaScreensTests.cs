@@ -676,6 +676,20 @@ public sealed class PlayerRegistrationScreenTests : IDisposable
     }
 
     [Fact]
+    public void Enter_after_a_tap_on_the_icon_arrow_does_not_step_the_icon_again()
+    {
+        var panel = Open();
+        TypeAndEnd("Rowan");
+        ui.Click(Content + "/Pick/Icon/Icon/Next");
+        int chosen = panel.ChosenIcon!.Id;
+
+        ui.Play.Press(Engine.Platform.Key.Enter).Step().Press(Engine.Platform.Key.Enter).Step();
+
+        Assert.Equal(chosen, panel.ChosenIcon!.Id);
+        Assert.False(panel.IsDestroyed);
+    }
+
+    [Fact]
     public void A_failed_registration_brings_the_panel_back_with_a_warning_and_back_then_cancels()
     {
         var panel = Open();
