@@ -195,6 +195,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
             var previous = season;
             season = new PVPArenaSeasonState(state.Season, state.EndTime ?? 0) { CurrentLeague = state.PlayerLeague };
             season.PendingRestores.AddRange(previous.PendingRestores);
+            // a moved end of the same season leaves its battle open on the server: its result still goes
+            if (previous.SeasonId == state.Season) season.PendingFinish = previous.PendingFinish;
             if (previous.RewardTakenSeason == state.Season) season.RewardTakenSeason = previous.RewardTakenSeason;
             if (previous.RewardClaimSeason == state.Season) season.RewardClaimSeason = previous.RewardClaimSeason;
             // the server answers the next season as soon as one ends: the ended one's notice still waits, in the save;

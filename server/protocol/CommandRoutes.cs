@@ -47,6 +47,12 @@ public static class CommandRoutes
             if (ctx != null) await ctx.SpendRefusedAsync(refusal);
             return Envelope.Fail(refusal.Code, refusal.Message, refusal.Response);
         }
+        catch (BadHttpRequestException e) when (ctx == null)
+        {
+            // a body that ended before its announced length: the client gave up or lost its network, no fault here
+            LogRefusal(http, command, ServerError.Malformed, e.Message);
+            return Envelope.Fail(ServerError.Malformed, "request body unreadable");
+        }
         catch (Exception e) when (e is not OperationCanceledException)
         {
             Logger(services).LogError(e, "{Command} failed (request {RequestId})", command, http.TraceIdentifier);

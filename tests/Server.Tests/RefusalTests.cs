@@ -217,6 +217,40 @@ public sealed class RefusalTests : ServerTestBase
         Assert.DoesNotContain(servers.Logs.Lines, l => l.StartsWith("Error ", StringComparison.Ordinal));
     }
 
+    /// <summary>A client gone before its announced body ended (its own time-out, a lost network) is its doing: a refusal's line at Debug, no fault.</summary>
+    [Fact]
+    public async Task A_body_cut_short_by_the_client_is_logged_as_a_refusal_not_a_fault()
+    {
+        var servers = await TestServers.CreateAsync(TestServers.Sqlite);
+        await using var _ = servers;
+        var (_, url) = await servers.StartOnLoopbackAsync();
+        var address = new Uri(url);
+        // one whole request first, so the cut one's read has begun when its end closes
+        using (var http = new HttpClient { BaseAddress = address })
+            await http.PostAsync("/player/getByIds", new StringContent("player_ids[0]=a", System.Text.Encoding.ASCII, "application/x-www-form-urlencoded"));
+        using (var client = new System.Net.Sockets.TcpClient())
+        {
+            await client.ConnectAsync(address.Host, address.Port);
+            var stream = client.GetStream();
+            string head = $"POST /top/get-timed-top HTTP/1.1\r\nHost: {address.Authority}\r\nContent-Type: application/x-www-form-urlencoded\r\nContent-Length: 64\r\n\r\nplayer_ids";
+            await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes(head));
+            await stream.FlushAsync();
+            // the client's end closes after part of the body, as a request given up on leaves it
+            await Task.Delay(500);
+            client.Client.Shutdown(System.Net.Sockets.SocketShutdown.Send);
+        }
+        string? line = null;
+        for (int i = 0; i < 100 && line == null; i++)
+        {
+            await Task.Delay(50);
+            line = servers.Logs.Lines.FirstOrDefault(l => l.Contains("top/get-timed-top", StringComparison.Ordinal));
+        }
+        Assert.NotNull(line);
+        Assert.StartsWith("Debug ", line, StringComparison.Ordinal);
+        Assert.Contains(" refused: " + ServerError.Malformed, line, StringComparison.Ordinal);
+        Assert.DoesNotContain(servers.Logs.Lines, l => l.StartsWith("Error ", StringComparison.Ordinal));
+    }
+
     private static async Task AssertCapHoldsAsync(HttpClient http, int cap, bool announced, int over)
     {
         const string prefix = "player_ids[0]=";

@@ -103,8 +103,10 @@ public sealed class TestServers : IAsyncDisposable
         var app = await ServerHost.BuildAsync(["--urls", "http://127.0.0.1:0"], b =>
         {
             b.Configuration.AddInMemoryCollection(config);
+            b.Configuration.AddInMemoryCollection([new("Logging:LogLevel:Tarnwick", "Trace")]);
             b.Services.AddSingleton<IClock>(Clock);
             b.Logging.ClearProviders();
+            b.Logging.SetMinimumLevel(LogLevel.Trace);
             b.Logging.AddProvider(Logs);
         });
         await app.StartAsync();

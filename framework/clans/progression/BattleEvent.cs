@@ -407,6 +407,9 @@ public sealed class BattleEvent : ClanEvent
     public bool IsTopRewardTaken(long id) => lastTakenTopRewardId >= id;
     public bool CanTakeTopReward() => Battle != null && lastTakenTopRewardId < Battle.Id && IsTopRewardPlace(TakeRewardPosition());
 
+    /// <summary>The clan placed in the loaded battle and its reward is not taken yet.</summary>
+    public bool CanTakeBattleReward() => Battle is { } battle && !IsBattleRewardTaken(battle.Id) && battle.PlaceOf(clans?.Clan?.Id) > 0;
+
     /// <summary>The clan's place reaches the game once per battle; the device alone keeps that it was taken.</summary>
     public void TakeBattleReward()
     {

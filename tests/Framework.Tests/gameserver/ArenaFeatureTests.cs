@@ -477,6 +477,34 @@ public class ArenaFeatureTests
         Assert.Equal(starts ? null : new PVPArenaPendingFinish(null, true, 60, 0), arena.SeasonState.PendingFinish);
     }
     /// <summary>
+    /// The server's answer moves the season's end (its length set anew) while a finish waits: the battle is
+    /// still of that season and goes again; a finish of a season the server has ended is let go with it.
+    /// </summary>
+    [Theory]
+    [InlineData(4, Now + 7200, new[] { 60, 60 }, 60)]
+    [InlineData(5, Now + 7200, new[] { 60 }, 0)]
+    public async Task A_waiting_finish_outlives_a_moved_end_of_its_season_only(int nextSeason, long nextEnd, int[] sentAll, int points)
+    {
+        var (arena, answers, _) = Arena();
+        answers.Enqueue(State(1, 30));
+        await arena.SynchronizeStateAsync(false, true);
+        var sent = new List<int>();
+        long answer = -1;
+        arena.EndBattleCommand = (_, claimed) =>
+        {
+            sent.Add(claimed);
+            return Task.FromResult(answer == 0 ? new AsyncResult<PVPArenaState>(State(1, claimed, nextEnd, nextSeason)) : new AsyncResult<PVPArenaState>(answer, "no"));
+        };
+        Assert.False((await arena.EndBattleWithInfiniteEnergyAsync(true, 60)).Success);
+
+        answer = 0;
+        answers.Enqueue(State(1, nextSeason == 4 ? 30 : 0, nextEnd, nextSeason));
+        await arena.SynchronizeStateAsync(false, true);
+        Assert.Equal(sentAll, sent);
+        Assert.Null(arena.SeasonState.PendingFinish);
+        Assert.Equal(points, arena.ActualState!.PlayerPoints);
+    }
+    /// <summary>
     /// The game is killed while the finish is out, or just after its answer: what the disk held is what the
     /// next start reads. A finish out is on the disk and goes again; an answered one is gone from it.
     /// </summary>

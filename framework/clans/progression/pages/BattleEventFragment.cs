@@ -268,7 +268,7 @@ public sealed class ClanBattleFragment : BattleEventFragment
         bool over = state == BattleCardState.EndBattle;
         int clanPlace = battle?.PlaceOf(Core?.State.Clan?.Id) ?? -1;
         bool clanTaken = battle != null && battleEvent.IsBattleRewardTaken(battle.Id);
-        ShowReward(clanRewardText, clanRewardButton, BattleEventViews.ClanPlaceKey, clanPlace, clanTaken, over && !clanTaken && clanPlace > 0);
+        ShowReward(clanRewardText, clanRewardButton, BattleEventViews.ClanPlaceKey, clanPlace, clanTaken, over && battleEvent.CanTakeBattleReward());
         int place = battleEvent.TakeRewardPosition();
         bool topTaken = battle != null && battleEvent.IsTopRewardTaken(battle.Id);
         ShowReward(topRewardText, topRewardButton, BattleEventViews.PlayerPlaceKey, place, topTaken,

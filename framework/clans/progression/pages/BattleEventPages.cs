@@ -350,5 +350,6 @@ public sealed class ClanBattleCard : BattleEventCard
 
     protected override void SetupClansData(IReadOnlyList<BattleClanData> clansData) => ShowMark();
 
-    private void ShowMark() => mark?.SetActive(State == BattleCardState.EndBattle);
+    // an ended battle without a place leaves nothing to take: no mark calls the player there
+    private void ShowMark() => mark?.SetActive(State == BattleCardState.EndBattle && BattleEvent is { } battle && (battle.CanTakeBattleReward() || battle.CanTakeTopReward()));
 }

@@ -35,6 +35,13 @@ public sealed class ClanBattlePageTests : IDisposable
         ("clan-user/battle-top-users", "{\"users\":[{\"player_id\":\"p2\",\"clan_id\":\"c7\",\"battle_score\":40},{\"player_id\":\"p1\",\"clan_id\":\"c7\",\"battle_score\":80}]}"),
         ("clan-user/grab-battle-reward", "{\"success\":" + (grabGrants ? "true" : "false") + "}"));
 
+    /// <summary>Battle 5 with the given standings of clans and members; the next battle a week after.</summary>
+    private void AnswerBattleOf(string clansJson, string usersJson) => clans.AnswerInClan(1, null,
+        ("clan-user/view", "{\"state\":0,\"clan_user\":" + Me + "}"),
+        ("clan-user/main-info", "{\"next_battle_time\":" + (End + 604_800) + ",\"have_battle\":true}"),
+        ("clan-user/battle-info", "{\"battle\":{\"id\":5,\"start_date\":" + Start + ",\"end_date\":" + End + ",\"clans\":" + clansJson + "}}"),
+        ("clan-user/battle-top-users", "{\"users\":" + usersJson + "}"));
+
     private LandingClanPanel OpenHub()
     {
         AnswerBattle();
@@ -95,11 +102,7 @@ public sealed class ClanBattlePageTests : IDisposable
     public void A_player_outside_the_prize_places_has_only_the_clans_reward_to_take()
     {
         clans.Now = End + 5;
-        clans.AnswerInClan(1, null,
-            ("clan-user/view", "{\"state\":0,\"clan_user\":" + Me + "}"),
-            ("clan-user/main-info", "{\"next_battle_time\":" + (End + 604_800) + ",\"have_battle\":true}"),
-            ("clan-user/battle-info", "{\"battle\":{\"id\":5,\"start_date\":" + Start + ",\"end_date\":" + End + ",\"clans\":[{\"id\":\"c7\",\"score\":120,\"time_upd\":10}]}}"),
-            ("clan-user/battle-top-users", "{\"users\":[{\"player_id\":\"p2\",\"battle_score\":90},{\"player_id\":\"p3\",\"battle_score\":70},{\"player_id\":\"p1\",\"battle_score\":10}]}"));
+        AnswerBattleOf("[{\"id\":\"c7\",\"score\":120,\"time_upd\":10}]", "[{\"player_id\":\"p2\",\"battle_score\":90},{\"player_id\":\"p3\",\"battle_score\":70},{\"player_id\":\"p1\",\"battle_score\":10}]");
         clans.ConnectQuietly();
         ClanScreensTests.OpenHub(ui, clans);
         Assert.True(ui.Kernel.StepUntil(() => Present(Card), 10));
@@ -116,14 +119,27 @@ public sealed class ClanBattlePageTests : IDisposable
         Assert.Equal(0, clans.Server.Count("clan-user/grab-battle-reward"));
     }
 
+    /// <summary>An ended battle marks its card while a reward waits; one the clan took no place in leaves nothing to call the player for.</summary>
+    [Theory]
+    [InlineData("[{\"id\":\"c7\",\"score\":120,\"time_upd\":10}]", "[{\"player_id\":\"p1\",\"clan_id\":\"c7\",\"battle_score\":80}]", true)]
+    [InlineData("[{\"id\":\"c7\",\"score\":120,\"time_upd\":10}]", "[{\"player_id\":\"p2\",\"battle_score\":90},{\"player_id\":\"p3\",\"battle_score\":70}]", true)]
+    [InlineData("[]", "[]", false)]
+    [InlineData("[{\"id\":\"c9\",\"score\":300,\"time_upd\":20}]", "[{\"player_id\":\"p9\",\"battle_score\":90}]", false)]
+    public void An_ended_battles_card_is_marked_only_while_it_has_a_reward_to_take(string clansJson, string usersJson, bool marked)
+    {
+        clans.Now = End + 5;
+        AnswerBattleOf(clansJson, usersJson);
+        clans.ConnectQuietly();
+        ClanScreensTests.OpenHub(ui, clans);
+        Assert.True(ui.Kernel.StepUntil(() => Present(Card) && ScenePath.Find(Card).GetComponent<ClanBattleCard>()!.State == BattleCardState.EndBattle, 10));
+        ui.Settle();
+        Assert.Equal(marked, Present(Card + "/Mark"));
+    }
+
     [Fact]
     public void A_battle_no_clan_has_scored_in_yet_says_so_in_both_columns()
     {
-        clans.AnswerInClan(1, null,
-            ("clan-user/view", "{\"state\":0,\"clan_user\":" + Me + "}"),
-            ("clan-user/main-info", "{\"next_battle_time\":" + (End + 604_800) + ",\"have_battle\":true}"),
-            ("clan-user/battle-info", "{\"battle\":{\"id\":5,\"start_date\":" + Start + ",\"end_date\":" + End + ",\"clans\":[]}}"),
-            ("clan-user/battle-top-users", "{\"users\":[]}"));
+        AnswerBattleOf("[]", "[]");
         clans.ConnectQuietly();
         ClanScreensTests.OpenHub(ui, clans);
         Assert.True(ui.Kernel.StepUntil(() => Present(Card), 10));
