@@ -541,6 +541,15 @@ public sealed class QuestsPageTests : IDisposable
         Assert.NotSame(old, f.Block("daily_pack"));
         Assert.DoesNotContain(notifications.Shown.Concat(notifications.Queue), n => n.Type == Tarnwick.GameCore.Ui.Banners.NotificationType.Warning);
         Assert.Null(QJGC.Features!.Alerts()!.Current);
+
+        // the next offer takes its tap again
+        var second = f.Block("daily_pack");
+        ui.Click(Side + "/Reset");
+        ui.Settle();
+        ui.Click("QuestsResetAlert/Content/Buy");
+        ui.Settle();
+        Assert.Equal(2, game.Spent.Count);
+        Assert.NotSame(second, f.Block("daily_pack"));
     }
 
     [Fact]
