@@ -49,6 +49,8 @@ public sealed class QuestsResetAlertController : SheetAlertController<QuestsRese
 
     protected override void Fill()
     {
+        hideInProcess = false;
+        if (buyButton != null) buyButton.Interactable = true;
         if (priceLabel != null) priceLabel.Value = Util.Formats.AmountUtils.ToPrettyString(Alert?.ResetPrice ?? 0);
     }
 
@@ -66,12 +68,12 @@ public sealed class QuestsResetAlertController : SheetAlertController<QuestsRese
 
     private void Pay()
     {
-        if (waitForPurchase || Alert == null || quests == null) return;
+        // once the reset is done the sheet sinks out: a second tap then would offer the replaced block again
+        if (waitForPurchase || hideInProcess || Alert == null || quests == null) return;
         if (buyButton != null) buyButton.Interactable = false;
         waitForPurchase = true;
         quests.ProcessResetBlock(Alert.QuestBlock, () =>
         {
-            if (buyButton != null) buyButton.Interactable = true;
             waitForPurchase = false;
             Close();
         }, (_, _) =>

@@ -514,6 +514,44 @@ public sealed class QuestsPageTests : IDisposable
         Assert.Null(QJGC.Features!.Alerts()!.Current);
     }
 
+    /// <summary>
+    /// The paid reset done, the offer sinks out: the second tap of a double tap on its buy button
+    /// (in the same frame or the next) is not a second reset of the block just replaced, which
+    /// warned that the payment had failed.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_double_tap_on_the_reset_offer_resets_once_and_warns_of_nothing(bool withinOneFrame)
+    {
+        var game = new NullGameAdapter { ConfirmsSpending = true };
+        Open(Three);
+        f!.Feature.GameAdapter = game;
+        var notifications = QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!;
+        var old = f.Block("daily_pack");
+        ui.Click(Body + "/Tabs/Buttons/Tab_daily_pack");
+        ui.Click(Side + "/Reset");
+        ui.Settle();
+
+        ui.Play.DoubleTap("QuestsResetAlert/Content/Buy", withinOneFrame);
+        ui.Settle();
+
+        Assert.Single(game.Spent);
+        Assert.Single(game.Prepared);
+        Assert.NotSame(old, f.Block("daily_pack"));
+        Assert.DoesNotContain(notifications.Shown.Concat(notifications.Queue), n => n.Type == Tarnwick.GameCore.Ui.Banners.NotificationType.Warning);
+        Assert.Null(QJGC.Features!.Alerts()!.Current);
+
+        // the next offer takes its tap again
+        var second = f.Block("daily_pack");
+        ui.Click(Side + "/Reset");
+        ui.Settle();
+        ui.Click("QuestsResetAlert/Content/Buy");
+        ui.Settle();
+        Assert.Equal(2, game.Spent.Count);
+        Assert.NotSame(second, f.Block("daily_pack"));
+    }
+
     [Fact]
     public void The_reset_offer_closes_when_its_block_expires_and_the_late_payment_spends_nothing()
     {
