@@ -95,7 +95,11 @@ public sealed class GlobalFeedController : FeedController<GlobalChatFeedItemType
 
     public event Block? FeedLoadFailed;
 
-    private string Country => Core.State.ProfileCache?.LocalPlayer?.Country ?? Core.State.Game?.Country ?? string.Empty;
+    // a player whose device names no country posts to and reads the unknown country's chat, which the server refuses no one
+    private string Country => Model.Helpers.ValidateHelper.ValidateCountry(
+        NonEmpty(Core.State.ProfileCache?.LocalPlayer?.Country) ?? NonEmpty(Core.State.Game?.Country));
+
+    private static string? NonEmpty(string? text) => string.IsNullOrEmpty(text) ? null : text;
 
     /// <summary>Reads the player's country only (true) or all countries; a change reloads page 1 at once.</summary>
     public bool CountryChatEnabled

@@ -214,6 +214,26 @@ public sealed class ChatFeedTests : IDisposable
         Assert.Equal(1, h.Server.Count("chat/send-clan"));
     }
 
+    [Theory]
+    [InlineData("at", "at")]
+    [InlineData("", "unk")]
+    [InlineData(null, "unk")]
+    public async Task A_world_chat_text_goes_to_the_players_country_or_the_unknown_countrys_chat(string? country, string sentTo)
+    {
+        using var h = new ClanHarness(globalChat: true);
+        h.Game.Country = country!;
+        await h.JoinedAs(1, null, ("chat/send", "{\"successful\":true}"), ("chat/read-all", "{\"feed\":[]}"));
+        var feed = new GlobalFeedController(h.Core) { Presenter = new RecordingPresenter<GlobalChatFeedItemType>() };
+        var done = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        feed.OnMessageSendDone += v => done.TrySetResult(v);
+
+        feed.SendMessageRequest(new ChatMessage("hello"));
+
+        // a device without a country was refused every text before it left
+        Assert.True(await done.Task.WaitAsync(Patience.Limit));
+        Assert.Equal(sentTo, h.Server.Last("chat/send")["country"]);
+    }
+
     private sealed class RecordingPresenter<T> : IFeedPresenter<T>
         where T : struct, Enum
     {
