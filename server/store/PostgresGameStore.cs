@@ -47,8 +47,8 @@ public sealed class PostgresGameStore : SqlGameStore
         if (readPoolSize == 0) return;
         var reads = new NpgsqlConnectionStringBuilder(tuned) { MaxPoolSize = readPoolSize };
         if (reads.MinPoolSize > readPoolSize) reads.MinPoolSize = readPoolSize;
-        // A held connection also waits, after each of a read's round trips, for the read's continuation to get a thread,
-        // which under load is longer than the round trip. Multiplexed, it carries other reads' statements meanwhile.
+        // A held connection also waits, after each of a read's round trips, for the read's continuation to get a thread
+        // of the process. Multiplexed, it carries other reads' statements meanwhile.
         if (multiplexedReads) reads.Multiplexing = true;
         else readGate = new SemaphoreSlim(readPoolSize, readPoolSize);
         readSource = NpgsqlDataSource.Create(reads.ConnectionString);
