@@ -125,6 +125,7 @@ public static class GameServerLoadRun
         poolSize = 40;
         readPool = null;
         readWait = null;
+        readsHeld = false;
         P50s.Clear();
         commands = ArenaCommands;
         for (int i = 1; i < args.Length; i++)
@@ -138,6 +139,7 @@ public static class GameServerLoadRun
             else if (args[i] == "--pool" && i + 1 < args.Length) poolSize = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--read-pool" && i + 1 < args.Length) readPool = args[++i];
             else if (args[i] == "--read-wait" && i + 1 < args.Length) readWait = args[++i];
+            else if (args[i] == "--reads-held") readsHeld = true;
             else if (args[i] == "--allocations") sampleAllocations = true;
             else if (args[i] == "--pg-statements") pgStatements = true;
             else if (args[i] == "--writer-nice" && i + 1 < args.Length) writerNice = args[++i];
@@ -185,6 +187,7 @@ public static class GameServerLoadRun
             config["Server:Postgres"] = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = poolSize }.ConnectionString;
             if (readPool != null) config["Server:PostgresReadPool"] = readPool;
             if (readWait != null) config["Server:PostgresShortReadWaitMs"] = readWait;
+            if (readsHeld) config["Server:PostgresReadMultiplexing"] = "false";
         }
         // the pool's meter counts from when it is listened to: before the servers exist
         MemoryMappings.KestrelPooled();
@@ -634,6 +637,7 @@ public static class GameServerLoadRun
     private static int poolSize;
     private static string? readPool;
     private static string? readWait;
+    private static bool readsHeld;
 
     /// <summary>Each command's p50 on both stores with their ratio, beside the anchors', and each store's ratios to its anchor.</summary>
     private static void PrintStoresSideBySide(int clients)

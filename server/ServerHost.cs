@@ -194,7 +194,7 @@ public static class ServerHost
         var logs = sp.GetRequiredService<ILoggerFactory>();
         return string.IsNullOrEmpty(s.Postgres)
             ? new SqliteGameStore(s.DataDir, logs.CreateLogger<SqliteGameStore>(), s.WriterNice, exclusive: !s.SqliteShared)
-            : new PostgresGameStore(s.Postgres, logs.CreateLogger<PostgresGameStore>(), s.PostgresReadPool, s.PostgresShortReadWaitMs);
+            : new PostgresGameStore(s.Postgres, logs.CreateLogger<PostgresGameStore>(), s.PostgresReadPool, s.PostgresShortReadWaitMs, s.PostgresReadMultiplexing);
     }
 
     /// <summary>"--config FILE" is read after the shipped settings file, so the environment and the switches still win.</summary>

@@ -115,6 +115,12 @@ public sealed class ServerSettings
     public int PostgresShortReadWaitMs { get; set; } = Store.PostgresGameStore.DefaultShortReadWaitMs;
 
     /// <summary>
+    /// Whether the reads' statements go out pipelined on the reads' pool's connections, none held by one read, so a read
+    /// never waits for a connection; off, each read holds one from its first statement to its last.
+    /// </summary>
+    public bool PostgresReadMultiplexing { get; set; } = true;
+
+    /// <summary>
     /// Proxies whose X-Forwarded-For and X-Forwarded-Proto are believed: addresses or networks ("10.0.0.5, 10.1.0.0/16"),
     /// comma-separated. Empty: the socket's peer is the client and the headers are ignored.
     /// </summary>

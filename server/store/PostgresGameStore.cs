@@ -29,8 +29,13 @@ public sealed class PostgresGameStore : SqlGameStore
     public const int DefaultShortReadWaitMs = 3;
 
     /// <param name="readPoolSize">connections kept for reads apart from the writes'; 0: the reads share the main pool</param>
-    /// <param name="shortReadWaitMs">how long a short read waits for the reads' pool before it takes the main pool's</param>
-    public PostgresGameStore(string connectionString, ILogger<PostgresGameStore> logger, int readPoolSize = DefaultReadPoolSize, int shortReadWaitMs = DefaultShortReadWaitMs) : base(logger)
+    /// <param name="shortReadWaitMs">how long a short read waits for the reads' pool before it takes the main pool's (reads not multiplexed)</param>
+    /// <param name="multiplexedReads">
+    /// whether the reads' statements go out pipelined on any of the reads' connections, none held by a read; off: each
+    /// read holds one of them from its first statement to its last
+    /// </param>
+    public PostgresGameStore(string connectionString, ILogger<PostgresGameStore> logger, int readPoolSize = DefaultReadPoolSize,
+        int shortReadWaitMs = DefaultShortReadWaitMs, bool multiplexedReads = true) : base(logger)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(readPoolSize);
         ArgumentOutOfRangeException.ThrowIfNegative(shortReadWaitMs);
@@ -40,9 +45,12 @@ public sealed class PostgresGameStore : SqlGameStore
         this.readPoolSize = readPoolSize;
         shortReadWait = TimeSpan.FromMilliseconds(shortReadWaitMs);
         if (readPoolSize == 0) return;
-        readGate = new SemaphoreSlim(readPoolSize, readPoolSize);
         var reads = new NpgsqlConnectionStringBuilder(tuned) { MaxPoolSize = readPoolSize };
         if (reads.MinPoolSize > readPoolSize) reads.MinPoolSize = readPoolSize;
+        // A held connection also waits, after each of a read's round trips, for the read's continuation to get a thread
+        // of the process. Multiplexed, it carries other reads' statements meanwhile.
+        if (multiplexedReads) reads.Multiplexing = true;
+        else readGate = new SemaphoreSlim(readPoolSize, readPoolSize);
         readSource = NpgsqlDataSource.Create(reads.ConnectionString);
     }
 
@@ -79,6 +87,7 @@ public sealed class PostgresGameStore : SqlGameStore
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
 
     // The reads' pool's connections, one a count from a connection's open to its close; its waiters are served in turn.
+    // None when the reads are multiplexed.
     private readonly SemaphoreSlim? readGate;
     private readonly int readPoolSize;
     private readonly TimeSpan shortReadWait;
@@ -86,7 +95,9 @@ public sealed class PostgresGameStore : SqlGameStore
     // A read runs without a transaction (read committed, statement by statement), so any connection serves it.
     protected override async Task<DbConnection> OpenAsync(bool write, bool shortRead, CancellationToken ct)
     {
-        if (write || readGate == null || readSource == null) return await dataSource.OpenConnectionAsync(ct);
+        if (write || readSource == null) return await dataSource.OpenConnectionAsync(ct);
+        // a multiplexed read holds no connection: it waits for none
+        if (readGate == null) return await readSource.OpenConnectionAsync(ct);
         // A short read takes the writes' pool only after a short wait for the reads': at its turn there it would
         // queue behind the writes, while a read's connection comes back within a round trip or two.
         if (shortRead)

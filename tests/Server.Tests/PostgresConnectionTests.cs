@@ -47,11 +47,13 @@ public sealed class PostgresConnectionTests
         Assert.False(encrypted);
     }
 
-    /// <summary>A store of one connection in each pool, whose pools give up on a waiter after 3 s.</summary>
-    private static PostgresGameStore OneConnectionEach(int shortReadWaitMs = PostgresGameStore.DefaultShortReadWaitMs)
+    /// <summary>A store of one connection in each pool, whose pools give up on a waiter after 3 s; the reads multiplexed unless told.</summary>
+    private static PostgresGameStore OneConnectionEach(int shortReadWaitMs = PostgresGameStore.DefaultShortReadWaitMs, bool multiplexedReads = true)
     {
         var given = new NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)!) { MaxPoolSize = 1, Timeout = 3 };
-        return new PostgresGameStore(given.ConnectionString, NullLogger<PostgresGameStore>.Instance, readPoolSize: 1, shortReadWaitMs);
+        return multiplexedReads
+            ? new PostgresGameStore(given.ConnectionString, NullLogger<PostgresGameStore>.Instance, readPoolSize: 1, shortReadWaitMs)
+            : new PostgresGameStore(given.ConnectionString, NullLogger<PostgresGameStore>.Instance, readPoolSize: 1, shortReadWaitMs, multiplexedReads: false);
     }
 
     [Theory]
@@ -59,10 +61,44 @@ public sealed class PostgresConnectionTests
     public async Task A_read_does_not_wait_for_the_connections_the_writes_hold(string kind)
     {
         _ = kind;
-        // one connection for the writes, which a write holds open
+        foreach (bool multiplexed in (bool[])[true, false])
+        {
+            // one connection for the writes, which a write holds open
+            await using var store = OneConnectionEach(multiplexedReads: multiplexed);
+            var (write, release) = await HoldAsync(store, true);
+            long readPid = await WhileHeldAsync(release, store.RunAsync(false, s => s.ScalarAsync<long>("SELECT pg_backend_pid()")));
+            Assert.NotEqual(await write, readPid);
+        }
+    }
+
+    /// <summary>
+    /// Multiplexed, a read open between its statements holds no connection: with the writes' only connection and a
+    /// read both held open, a short read and a read of several statements still answer on the reads' only connection
+    /// (a read that waited for the held one, or overflowed to the writes', would meet the pools' 3 s limit).
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_read_waits_for_no_other_read_nor_for_the_writes(string kind)
+    {
+        _ = kind;
         await using var store = OneConnectionEach();
-        var (write, release) = await HoldAsync(store, true);
-        long readPid = await WhileHeldAsync(release, store.RunAsync(false, s => s.ScalarAsync<long>("SELECT pg_backend_pid()")));
+        var (write, releaseWrite) = await HoldAsync(store, true);
+        long readPid;
+        try
+        {
+            var (read, releaseRead) = await HoldAsync(store, false);
+            long shortPid = await store.RunShortReadAsync(s => s.ScalarAsync<long>("SELECT pg_backend_pid()")).WaitAsync(TimeSpan.FromSeconds(10));
+            var (first, second) = await store.RunAsync(false, async s =>
+                (await s.ScalarAsync<long>("SELECT pg_backend_pid()"), await s.ScalarAsync<long>("SELECT pg_backend_pid()"))).WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.False(write.IsCompleted);
+            releaseRead.SetResult();
+            readPid = await read;
+            Assert.Equal([readPid, readPid, readPid], [shortPid, first, second]);
+        }
+        finally
+        {
+            releaseWrite.TrySetResult();
+        }
         Assert.NotEqual(await write, readPid);
     }
 
@@ -76,7 +112,7 @@ public sealed class PostgresConnectionTests
     public async Task A_short_read_takes_a_free_connection_of_either_pool(string kind)
     {
         _ = kind;
-        await using var store = OneConnectionEach();
+        await using var store = OneConnectionEach(multiplexedReads: false);
         foreach (bool holdWrites in (bool[])[true, false])
         {
             var (held, release) = await HoldAsync(store, holdWrites);
@@ -96,7 +132,7 @@ public sealed class PostgresConnectionTests
     public async Task A_short_read_waits_for_the_reads_pool_before_it_takes_the_writes(string kind)
     {
         _ = kind;
-        await using var store = OneConnectionEach(shortReadWaitMs: 20_000);
+        await using var store = OneConnectionEach(shortReadWaitMs: 20_000, multiplexedReads: false);
         var (write, releaseWrite) = await HoldAsync(store, true);
         try
         {
