@@ -14,6 +14,9 @@ public sealed class WindowHost : IDisposable
     public const int DefaultWidth = (int)Engine.Ui.ReferenceScreen.Width;
     public const int DefaultHeight = (int)Engine.Ui.ReferenceScreen.Height;
 
+    /// <summary>Exit code of a process that ends because its window could not be opened.</summary>
+    public const int NotOpenedExitCode = 4;
+
     private static WindowHost? current;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly SynchronizationContext? previousContext;
@@ -92,6 +95,7 @@ public sealed class WindowHost : IDisposable
         if (dataDir != null) Folders.PersistentDataPath = dataDir;
         var host = new WindowHost(Folders.PersistentDataPath);
 
+        RaylibTrace.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         PinGlLibraries();
         GlThreading.Apply(); // read by the driver when the window's context is made
@@ -105,8 +109,13 @@ public sealed class WindowHost : IDisposable
             string? missing = MissingDisplay();
             if (missing == null)
             {
-                GlCores.WhileOpening(() => Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? Application.ProductName));
-                if (Raylib.IsWindowReady()) break;
+                Log.Info($"Window: opening at {width}x{height} (try {attempt} of 4).");
+                RaylibTrace.WhileOpening(() => GlCores.WhileOpening(() => Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? Application.ProductName)));
+                if (Raylib.IsWindowReady())
+                {
+                    Log.Info("Window: open.");
+                    break;
+                }
             }
             if (attempt == 4 || missing == NoDisplaySet)
                 throw new InvalidOperationException("The window could not be opened" + (missing != null ? ": " + missing + "." : " (is there a display?)."));
