@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace Engine.Platform;
 
 /// <summary>
-/// The window library's own messages, in the engine's log (written through line by line) instead of its
-/// buffered printing, which a native crash loses. While a window opens, its steps are logged too, so a
+/// The window library's own messages, in the engine's log (written through line by line) beside the engine's
+/// own instead of on the console alone. While a window opens, its steps are logged too, so a
 /// process that dies there names the last step it finished; and a message after which the library goes on
 /// into a window or GL functions it does not have ends the process with a clear error instead of a crash.
 /// </summary>
@@ -47,22 +47,28 @@ internal static unsafe class RaylibTrace
         }
     }
 
+    /// <summary>What the library says when its platform's start failed; it then goes on into GL functions it never loaded.</summary>
+    private static readonly string[] StartFailures =
+    [
+        "GLFW: Failed to initialize GLFW", "GLFW: Failed to initialize Window", "GLFW: Failed to determine Monitor",
+        "GLFW: Failed to get primary monitor", "PLATFORM: Failed to initialize graph", "GLAD: Cannot load",
+    ];
+
     /// <summary>
-    /// Whether the library, having said this while opening the window, goes on into what it failed to make:
-    /// a window it could not create (the X or GL part of its making failed) or GL functions it could not load.
-    /// Its start failing (no display) and a context it could not make current it reports, and they are tried again.
+    /// Whether the library, having said this while opening the window, goes on into what it failed to make: the
+    /// start of its platform failed (an X server refusing the connection, a context that could not be made current),
+    /// a window it could not create (the X or GL part of its making) or GL functions it could not load.
     /// </summary>
     internal static bool LosesWindow(string text)
     {
-        if (text.StartsWith("GLAD: Cannot load", StringComparison.Ordinal)) return true;
+        if (Array.Exists(StartFailures, f => text.StartsWith(f, StringComparison.Ordinal))) return true;
         if (!text.StartsWith("GLFW: Error: ", StringComparison.Ordinal)) return false;
         int at = text.IndexOf("Description: ", StringComparison.Ordinal);
         string description = at < 0 ? "" : text[(at + "Description: ".Length)..];
-        if (description.StartsWith("GLX: Failed to make context current", StringComparison.Ordinal)
-            || description.StartsWith("GLX: Failed to clear current context", StringComparison.Ordinal)
-            || description.StartsWith("EGL: Failed to make context current", StringComparison.Ordinal)
-            || description.StartsWith("EGL: Failed to clear current context", StringComparison.Ordinal))
+        // reported back to the library, whose failure message follows
+        if (description.Contains("make context current", StringComparison.Ordinal) || description.Contains("clear current context", StringComparison.Ordinal))
             return false;
+        // a window whose making failed: the library asks it where it stands before it looks at the failure
         return description.StartsWith("GLX:", StringComparison.Ordinal) || description.StartsWith("EGL:", StringComparison.Ordinal)
             || description.StartsWith("X11: Failed to create window", StringComparison.Ordinal)
             || description.StartsWith("X11: Failed to allocate", StringComparison.Ordinal);

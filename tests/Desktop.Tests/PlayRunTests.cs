@@ -73,6 +73,31 @@ public class PlayRunTests
     }
 
     /// <summary>
+    /// A window the driver will not make (it offers no context of the GL version the window library asks for)
+    /// ends the start with the no-window exit code and the library's own words in the log, where the library
+    /// went on into the window it failed to create and the process died by a signal.
+    /// </summary>
+    [DisplayFact]
+    public void A_window_the_driver_refuses_ends_the_start_with_the_no_window_code_and_says_why()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tarnwick-refused-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, _, error) = RunGame(TimeSpan.FromMinutes(2), () => "The refused start did not end within two minutes.",
+                start => start.Environment["MESA_GL_VERSION_OVERRIDE"] = "2.1", "--data-dir", Path.Combine(folder, "data"), "--frames", "30");
+            Assert.True(code == Engine.Platform.WindowHost.NotOpenedExitCode, $"exit {code}: {error}");
+            string log = File.ReadAllText(Path.Combine(folder, "data", "log.txt"));
+            Assert.Contains("[error] The window could not be opened: the window library said \"GLFW: Error:", log);
+            Assert.Contains("GLX: Failed to create context", log);
+            Assert.Contains("The window could not be opened", error);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    /// <summary>
     /// The whole offline game at the design's size in English; the first hour (the arena in it) at
     /// the smaller and the larger size, in Russian and in English. Every step has its picture at
     /// the window's size, the log holds no error, the window's close ends the run, and the next
