@@ -16,6 +16,7 @@ internal static unsafe class RaylibTrace
     private const int BufferSize = 1024;
     private static bool installed;
     private static volatile bool opening;
+    private static bool againstNothing;
 
     /// <summary>The steps of the window's opening worth a line (the library says much more at that level).</summary>
     private static readonly string[] Steps =
@@ -42,65 +43,82 @@ internal static unsafe class RaylibTrace
         }
         finally
         {
-            opening = false;
+            opening = againstNothing = false;
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
     }
 
-    /// <summary>What the library says when its platform's start failed; it then goes on into GL functions it never loaded.</summary>
-    private static readonly string[] StartFailures =
-    [
-        "GLFW: Failed to initialize GLFW", "GLFW: Failed to initialize Window", "GLFW: Failed to determine Monitor",
-        "GLFW: Failed to get primary monitor", "PLATFORM: Failed to initialize graph", "GLAD: Cannot load",
-    ];
+    /// <summary>What the library's message while a window opens means for the opening.</summary>
+    internal enum Outcome
+    {
+        /// <summary>Logged; the opening goes on.</summary>
+        GoesOn,
+
+        /// <summary>
+        /// The platform's start failed before it made anything (the X server refused the library's connection): the
+        /// library's GL setup that follows runs against functions that do nothing, and the window is tried again.
+        /// </summary>
+        TriedAgain,
+
+        /// <summary>The library goes on into a window or GL functions it does not have: the process ends.</summary>
+        Lost,
+    }
+
+    /// <summary>What the library says when its platform's start failed with nothing made, which it then ignores.</summary>
+    private static readonly string[] StartFailures = ["GLFW: Failed to initialize GLFW", "GLFW: Failed to determine Monitor"];
+
+    /// <summary>What it says when it failed with a window or context left made, or failed to load the GL functions.</summary>
+    private static readonly string[] LostFailures =
+        ["GLFW: Failed to initialize Window", "GLFW: Failed to get primary monitor", "PLATFORM: Failed to initialize graph", "GLAD: Cannot load"];
 
     /// <summary>
-    /// Whether the library, having said this while opening the window, goes on into what it failed to make: the
-    /// start of its platform failed (an X server refusing the connection, a context that could not be made current),
-    /// a window it could not create (the X or GL part of its making) or GL functions it could not load.
+    /// What the library, having said this while opening the window, does next: goes on past a start that failed
+    /// with nothing made (an X server refusing its connection), or into what it failed to make: a window or context
+    /// (the X or GL part of its making), or GL functions it could not load.
     /// </summary>
-    internal static bool LosesWindow(string text)
+    internal static Outcome Meaning(string text)
     {
-        if (Array.Exists(StartFailures, f => text.StartsWith(f, StringComparison.Ordinal))) return true;
-        if (!text.StartsWith("GLFW: Error: ", StringComparison.Ordinal)) return false;
+        if (Array.Exists(StartFailures, f => text.StartsWith(f, StringComparison.Ordinal))) return Outcome.TriedAgain;
+        if (Array.Exists(LostFailures, f => text.StartsWith(f, StringComparison.Ordinal))) return Outcome.Lost;
+        if (!text.StartsWith("GLFW: Error: ", StringComparison.Ordinal)) return Outcome.GoesOn;
         int at = text.IndexOf("Description: ", StringComparison.Ordinal);
         string description = at < 0 ? "" : text[(at + "Description: ".Length)..];
         // reported back to the library, whose failure message follows
         if (description.Contains("make context current", StringComparison.Ordinal) || description.Contains("clear current context", StringComparison.Ordinal))
-            return false;
+            return Outcome.GoesOn;
         // a window whose making failed: the library asks it where it stands before it looks at the failure
         return description.StartsWith("GLX:", StringComparison.Ordinal) || description.StartsWith("EGL:", StringComparison.Ordinal)
             || description.StartsWith("X11: Failed to create window", StringComparison.Ordinal)
-            || description.StartsWith("X11: Failed to allocate", StringComparison.Ordinal);
+            || description.StartsWith("X11: Failed to allocate", StringComparison.Ordinal)
+            ? Outcome.Lost : Outcome.GoesOn;
     }
 
-    /// <summary>Logs one message of the library's; false when the window it is opening is lost.</summary>
-    internal static bool Handle(int level, string text, bool whileOpening)
+    /// <summary>Logs one message of the library's and says what it means for a window being opened.</summary>
+    internal static Outcome Handle(int level, string text, bool whileOpening)
     {
-        if (level >= (int)TraceLogLevel.Warning)
-        {
-            if (whileOpening && LosesWindow(text))
-            {
-                Log.Error($"The window could not be opened: the window library said \"{text}\" and goes on without what it failed to make; the process ends here (exit {WindowHost.NotOpenedExitCode}).");
-                return false;
-            }
-            Log.Warning("raylib: " + text);
-        }
+        Outcome outcome = whileOpening && level >= (int)TraceLogLevel.Warning ? Meaning(text) : Outcome.GoesOn;
+        if (outcome == Outcome.Lost)
+            Log.Error($"The window could not be opened: the window library said \"{text}\" and goes on without what it failed to make; the process ends here (exit {WindowHost.NotOpenedExitCode}).");
+        else if (level >= (int)TraceLogLevel.Warning) Log.Warning("raylib: " + text);
         else if (whileOpening && Array.Exists(Steps, s => text.StartsWith(s, StringComparison.Ordinal))) Log.Info("Window: " + text.Trim());
-        return true;
+        return outcome;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Write(int level, sbyte* format, sbyte* args)
     {
-        bool lost = false;
+        Outcome outcome = Outcome.GoesOn;
         try
         {
             byte* buffer = stackalloc byte[BufferSize];
             string text = FormatMessage(buffer, BufferSize, format, args) >= 0
                 ? Marshal.PtrToStringUTF8((nint)buffer) ?? ""
                 : Marshal.PtrToStringUTF8((nint)format) ?? "";
-            lost = !Handle(level, text, opening);
+            // what the setup against nothing says of its textures and shaders is of no window
+            if (againstNothing && level >= (int)TraceLogLevel.Warning) return;
+            outcome = Handle(level, text, opening);
+            if (outcome == Outcome.TriedAgain) againstNothing = NoGl.Load();
+            if (outcome == Outcome.TriedAgain && !againstNothing) outcome = Outcome.Lost;
         }
         catch (Exception e)
         {
@@ -108,9 +126,62 @@ internal static unsafe class RaylibTrace
             try { System.Console.Error.WriteLine("[error] A message of the window library could not be logged: " + e.Message); } catch (IOException) { }
         }
         // the library's next step would call into the window or functions it does not have
-        if (lost) Environment.Exit(WindowHost.NotOpenedExitCode);
+        if (outcome == Outcome.Lost) Environment.Exit(WindowHost.NotOpenedExitCode);
     }
 
     [DllImport("libc", EntryPoint = "vsnprintf")]
     private static extern int FormatMessage(byte* buffer, nuint size, sbyte* format, sbyte* args);
+
+    /// <summary>
+    /// GL functions that do nothing, loaded into the library after its platform's start failed: the library then
+    /// sets up its GL state (buffers, shaders, the default font) regardless, and that setup runs against these
+    /// instead of calling through null, leaves the window not ready, and the next opening loads the driver's.
+    /// </summary>
+    private static class NoGl
+    {
+        private const uint NumExtensions = 0x821D;
+        private static nint version, extension;
+
+        public static bool Load()
+        {
+            if (version == 0) (version, extension) = (Marshal.StringToCoTaskMemUTF8("3.3"), Marshal.StringToCoTaskMemUTF8("GL_none"));
+            if (GladLoadGL(&Find) == 0)
+            {
+                Log.Error("The window library's GL functions could not be replaced after its start failed.");
+                return false;
+            }
+            Log.Warning("Window: the window library's start failed; its GL setup ran against nothing, and the window is tried again.");
+            return true;
+        }
+
+        // the loader asks for the version and the extensions first, and takes none for a failure
+        [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+        private static nint Find(sbyte* name)
+        {
+            var called = MemoryMarshal.CreateReadOnlySpanFromNullTerminated((byte*)name);
+            if (called.SequenceEqual("glGetString"u8)) return (nint)(delegate* unmanaged[Cdecl]<uint, nint>)&GetString;
+            if (called.SequenceEqual("glGetStringi"u8)) return (nint)(delegate* unmanaged[Cdecl]<uint, uint, nint>)&GetStringAt;
+            if (called.SequenceEqual("glGetIntegerv"u8)) return (nint)(delegate* unmanaged[Cdecl]<uint, int*, void>)&GetInteger;
+            return (nint)(delegate* unmanaged[Cdecl]<nint>)&Nothing;
+        }
+
+        [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+        private static nint GetString(uint name) => version;
+
+        [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+        private static nint GetStringAt(uint name, uint index) => extension;
+
+        [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+        private static void GetInteger(uint name, int* value)
+        {
+            if (value != null) *value = name == NumExtensions ? 1 : 0;
+        }
+
+        // called with any GL function's arguments, which the C calling convention leaves to the caller
+        [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+        private static nint Nothing() => 0;
+
+        [DllImport(Raylib.NativeLibName, EntryPoint = "gladLoadGL")]
+        private static extern int GladLoadGL(delegate* unmanaged[Cdecl]<sbyte*, nint> load);
+    }
 }

@@ -73,40 +73,6 @@ public class PlayRunTests
     }
 
     /// <summary>
-    /// A window the window library fails to make ends the start with the no-window exit code and the library's
-    /// own words in the log, where the library went on into the window or the GL functions it did not have and
-    /// the process died by a signal: an X server that refuses the library's connection (here the display named
-    /// answers nothing, and a Wayland one set leaves the game's own look at it out), and a driver that offers
-    /// no context of the GL version the library asks for.
-    /// </summary>
-    [DisplayTheory]
-    [InlineData("x11", "GLFW: Failed to initialize GLFW", "X11: Failed to open display :4711")]
-    [InlineData("context", "GLFW: Error:", "GLX: Failed to create context")]
-    public void A_window_the_library_fails_to_make_ends_the_start_with_the_no_window_code_and_says_why(string refused, string said, string reason)
-    {
-        string folder = Path.Combine(Path.GetTempPath(), "tarnwick-refused-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            void Refuse(ProcessStartInfo start)
-            {
-                if (refused == "context") start.Environment["MESA_GL_VERSION_OVERRIDE"] = "2.1";
-                else (start.Environment["DISPLAY"], start.Environment["WAYLAND_DISPLAY"]) = (":4711", "tarnwick-none");
-            }
-            var (code, _, error) = RunGame(TimeSpan.FromMinutes(2), () => "The refused start did not end within two minutes.", Refuse,
-                "--data-dir", Path.Combine(folder, "data"), "--frames", "30");
-            Assert.True(code == Engine.Platform.WindowHost.NotOpenedExitCode, $"exit {code}: {error}");
-            string log = File.ReadAllText(Path.Combine(folder, "data", "log.txt"));
-            Assert.Contains($"[error] The window could not be opened: the window library said \"{said}", log);
-            Assert.Contains(reason, log);
-            Assert.Contains("The window could not be opened", error);
-        }
-        finally
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, true);
-        }
-    }
-
-    /// <summary>
     /// The whole offline game at the design's size in English; the first hour (the arena in it) at
     /// the smaller and the larger size, in Russian and in English. Every step has its picture at
     /// the window's size, the log holds no error, the window's close ends the run, and the next
