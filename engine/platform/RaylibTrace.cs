@@ -7,9 +7,10 @@ namespace Engine.Platform;
 
 /// <summary>
 /// The window library's own messages, in the engine's log (written through line by line) beside the engine's
-/// own instead of on the console alone. While a window opens, its steps are logged too, so a
-/// process that dies there names the last step it finished; and a message after which the library goes on
-/// into a window or GL functions it does not have ends the process with a clear error instead of a crash.
+/// own instead of on the console alone. While a window opens, its steps are logged too, so a process that dies
+/// there names the last step it finished. The library goes on past a failed start into GL functions it never
+/// loaded: a start that failed with nothing made is given functions that do nothing and tried again, and a
+/// failure after which it would use a window it does not have ends the process with a clear error, not a crash.
 /// </summary>
 internal static unsafe class RaylibTrace
 {
@@ -17,6 +18,9 @@ internal static unsafe class RaylibTrace
     private static bool installed;
     private static volatile bool opening;
     private static bool againstNothing;
+
+    /// <summary>The last warning or failure the library gave while the last window opened, if any.</summary>
+    internal static string? LastSaid { get; private set; }
 
     /// <summary>The steps of the window's opening worth a line (the library says much more at that level).</summary>
     private static readonly string[] Steps =
@@ -36,6 +40,7 @@ internal static unsafe class RaylibTrace
     internal static void WhileOpening(Action open)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        LastSaid = null;
         opening = true;
         try
         {
@@ -99,6 +104,7 @@ internal static unsafe class RaylibTrace
         Outcome outcome = whileOpening && level >= (int)TraceLogLevel.Warning ? Meaning(text) : Outcome.GoesOn;
         if (outcome == Outcome.Lost)
             Log.Error($"The window could not be opened: the window library said \"{text}\" and goes on without what it failed to make; the process ends here (exit {WindowHost.NotOpenedExitCode}).");
+        else if (level >= (int)TraceLogLevel.Fatal) Log.Error("raylib: " + text);
         else if (level >= (int)TraceLogLevel.Warning) Log.Warning("raylib: " + text);
         else if (whileOpening && Array.Exists(Steps, s => text.StartsWith(s, StringComparison.Ordinal))) Log.Info("Window: " + text.Trim());
         return outcome;
@@ -117,6 +123,7 @@ internal static unsafe class RaylibTrace
             // what the setup against nothing says of its textures and shaders is of no window
             if (againstNothing && level >= (int)TraceLogLevel.Warning) return;
             outcome = Handle(level, text, opening);
+            if (opening && level >= (int)TraceLogLevel.Warning) LastSaid = text;
             if (outcome == Outcome.TriedAgain) againstNothing = NoGl.Load();
             if (outcome == Outcome.TriedAgain && !againstNothing) outcome = Outcome.Lost;
         }
@@ -127,6 +134,8 @@ internal static unsafe class RaylibTrace
         }
         // the library's next step would call into the window or functions it does not have
         if (outcome == Outcome.Lost) Environment.Exit(WindowHost.NotOpenedExitCode);
+        // the library ends the process after a fatal message when it prints it itself
+        if (level >= (int)TraceLogLevel.Fatal) Environment.Exit(1);
     }
 
     [DllImport("libc", EntryPoint = "vsnprintf")]

@@ -102,8 +102,9 @@ public sealed class WindowHost : IDisposable
         ConfigFlags flags = ConfigFlags.AlwaysRunWindow;
         if (resizable) flags |= ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(flags);
-        // Opening a window right after another closed (tests, the gallery) now and then fails on a busy
-        // X server and works a moment later; a missing display fails every try.
+        // Opening a window now and then fails on a busy X server, which closes a new connection at once (more
+        // often with many windows opening and closing, as in tests and the gallery), and works a moment later;
+        // a missing display fails every try.
         for (int attempt = 1; ; attempt++)
         {
             string? missing = MissingDisplay();
@@ -117,9 +118,10 @@ public sealed class WindowHost : IDisposable
                     break;
                 }
             }
+            string? why = missing ?? (RaylibTrace.LastSaid is { } said ? $"the window library said \"{said}\"" : null);
             if (attempt == 4 || missing == NoDisplaySet)
-                throw new InvalidOperationException("The window could not be opened" + (missing != null ? ": " + missing + "." : " (is there a display?)."));
-            Log.Warning($"The window did not open (try {attempt} of 4){(missing != null ? ": " + missing : "")}; trying again.");
+                throw new InvalidOperationException("The window could not be opened" + (missing != null ? ": " + missing + "." : $" (is there a display?){(why != null ? "; " + why : "")}."));
+            Log.Warning($"The window did not open (try {attempt} of 4){(why != null ? ": " + why : "")}; trying again.");
             Thread.Sleep(200 * attempt);
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit

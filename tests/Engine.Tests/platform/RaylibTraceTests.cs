@@ -30,7 +30,7 @@ public class RaylibTraceTests
     }
 
     [Fact]
-    public void Outside_the_opening_the_librarys_warnings_are_logged_and_its_steps_are_not()
+    public void Outside_the_opening_the_librarys_warnings_are_logged_and_its_steps_are_not_and_a_fatal_message_is_an_error()
     {
         using var log = new LogCapture();
         Assert.Equal(RaylibTrace.Outcome.GoesOn, RaylibTrace.Handle(4, "GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig", whileOpening: false));
@@ -38,5 +38,8 @@ public class RaylibTraceTests
         Assert.Equal([(LogLevel.Warning, "raylib: GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig")], log.Lines);
         Assert.Equal(RaylibTrace.Outcome.GoesOn, RaylibTrace.Handle(3, "PLATFORM: DESKTOP (GLFW - X11): Initialized successfully", whileOpening: true));
         Assert.Equal((LogLevel.Log, "Window: PLATFORM: DESKTOP (GLFW - X11): Initialized successfully"), log.Lines[^1]);
+        // a fatal message, after which the library would end the process itself, is an error
+        RaylibTrace.Handle(6, "SHADER: Failed to load", whileOpening: false);
+        Assert.Equal((LogLevel.Error, "raylib: SHADER: Failed to load"), log.Lines[^1]);
     }
 }
