@@ -12,7 +12,7 @@ namespace Tarnwick.Desktop;
 public static class Program
 {
     internal const int BootFailed = 3;
-    internal const int NoWindow = 4;
+    internal const int NoWindow = WindowHost.NotOpenedExitCode;
     internal const int StartFailed = 6;
     internal const int NoScratchCopy = 8;
     private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(3);

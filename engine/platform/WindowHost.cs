@@ -14,6 +14,9 @@ public sealed class WindowHost : IDisposable
     public const int DefaultWidth = (int)Engine.Ui.ReferenceScreen.Width;
     public const int DefaultHeight = (int)Engine.Ui.ReferenceScreen.Height;
 
+    /// <summary>Exit code of a process that ends because its window could not be opened.</summary>
+    public const int NotOpenedExitCode = 4;
+
     private static WindowHost? current;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly SynchronizationContext? previousContext;
@@ -92,25 +95,33 @@ public sealed class WindowHost : IDisposable
         if (dataDir != null) Folders.PersistentDataPath = dataDir;
         var host = new WindowHost(Folders.PersistentDataPath);
 
+        RaylibTrace.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         PinGlLibraries();
         GlThreading.Apply(); // read by the driver when the window's context is made
         ConfigFlags flags = ConfigFlags.AlwaysRunWindow;
         if (resizable) flags |= ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(flags);
-        // Opening a window right after another closed (tests, the gallery) now and then fails on a busy
-        // X server and works a moment later; a missing display fails every try.
+        // Opening a window now and then fails on a busy X server, which closes a new connection at once (more
+        // often with many windows opening and closing, as in tests and the gallery), and works a moment later;
+        // a missing display fails every try.
         for (int attempt = 1; ; attempt++)
         {
             string? missing = MissingDisplay();
             if (missing == null)
             {
-                GlCores.WhileOpening(() => Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? Application.ProductName));
-                if (Raylib.IsWindowReady()) break;
+                Log.Info($"Window: opening at {width}x{height} (try {attempt} of 4).");
+                RaylibTrace.WhileOpening(() => GlCores.WhileOpening(() => Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? Application.ProductName)));
+                if (Raylib.IsWindowReady())
+                {
+                    Log.Info("Window: open.");
+                    break;
+                }
             }
+            string? why = missing ?? (RaylibTrace.LastSaid is { } said ? $"the window library said \"{said}\"" : null);
             if (attempt == 4 || missing == NoDisplaySet)
-                throw new InvalidOperationException("The window could not be opened" + (missing != null ? ": " + missing + "." : " (is there a display?)."));
-            Log.Warning($"The window did not open (try {attempt} of 4){(missing != null ? ": " + missing : "")}; trying again.");
+                throw new InvalidOperationException("The window could not be opened" + (missing != null ? ": " + missing + "." : $" (is there a display?){(why != null ? "; " + why : "")}."));
+            Log.Warning($"The window did not open (try {attempt} of 4){(why != null ? ": " + why : "")}; trying again.");
             Thread.Sleep(200 * attempt);
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit

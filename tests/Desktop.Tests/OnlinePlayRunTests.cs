@@ -169,7 +169,12 @@ public sealed class OnlinePlayRunTests(Xunit.Abstractions.ITestOutputHelper outp
             var watch = System.Diagnostics.Stopwatch.StartNew();
             try
             {
-                return PlayRunTests.RunGame(clock.Within(TimeSpan.FromMinutes(4)), () => clock.Spent($"in {Name}'s run {what}, {watch.Elapsed.TotalSeconds:0} s in, its last picture {LastPicture(prefix)}"), [.. args, .. window]);
+                var run = PlayRunTests.RunGame(clock.Within(TimeSpan.FromMinutes(4)), () => clock.Spent($"in {Name}'s run {what}, {watch.Elapsed.TotalSeconds:0} s in, its last picture {LastPicture(prefix)}"), [.. args, .. window]);
+                // a window the display or its driver refused at the start (a busy X server) ends the run before
+                // it did anything: tried once more, and the record says so
+                if (run.Code != Engine.Platform.WindowHost.NotOpenedExitCode || !run.Error.Contains("The window could not be opened", StringComparison.Ordinal)) return run;
+                clock.Ran($"{Name} {what} without its window ({run.Error.Split('\n').FirstOrDefault(l => l.Contains("could not be opened", StringComparison.Ordinal))?.Trim()})", watch.Elapsed);
+                return PlayRunTests.RunGame(clock.Within(TimeSpan.FromMinutes(4)), () => clock.Spent($"in {Name}'s run {what} again, {watch.Elapsed.TotalSeconds:0} s in, its last picture {LastPicture(prefix)}"), [.. args, .. window]);
             }
             finally
             {
