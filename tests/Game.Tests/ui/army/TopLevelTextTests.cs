@@ -21,35 +21,28 @@ public class TopLevelTextTests
     public void A_screen_of_things_at_their_top_shows_its_texts_whole(Screen screen, string language)
     {
         using var game = new ShippedGame();
-        Engine.Localization.LocalizationManager.SetLanguageAndCode(language, language == "Russian" ? "ru" : "en", rememberLanguage: false);
-        try
+        using var speaking = GameLanguage.Speaking(language);
+        string panel;
+        if (screen == Screen.Library)
         {
-            string panel;
-            if (screen == Screen.Library)
-            {
-                foreach (var perk in game.State.libPerksState.Perks)
-                    while (!perk.IsMaxLevel) perk.IncreaseLevel();
-                game.Open<LibraryPanel>(RoutLink.library, panel = "LibraryPanel");
-            }
-            else
-            {
-                var defense = game.State.armiesState.DefenseInfo!;
-                defense.level.Value = Configs.Blueprints!.DefenseUpgradeLevels.Count;
-                defense.IsMaximum = true;
-                game.Open<HangarPanel>(RoutLink.hangar, panel = "HangarPanel/Stats/List");
-            }
-            game.WaitFor(panel).Step(30);
-            UiScene.Rebuild();
-            // the top's mark is what is read, not the upgrade
-            if (screen == Screen.Library)
-                Assert.All(Engine.Core.SceneObject.FindObjectOfType<LibraryPanel>()!.cards, c => Assert.False(c.upgradeButton!.SceneObject.ActiveSelf));
-            else Assert.True(ScenePath.Find("HangarPanel/Stats/Upgrade/Max").ActiveInHierarchy);
-            var texts = ScreenAudit.Texts(static _ => false).Where(f => f.Problem is not TextProblem.LoneWord).ToList();
-            Assert.True(texts.Count == 0, $"{screen} {language}: " + string.Join("; ", texts));
+            foreach (var perk in game.State.libPerksState.Perks)
+                while (!perk.IsMaxLevel) perk.IncreaseLevel();
+            game.Open<LibraryPanel>(RoutLink.library, panel = "LibraryPanel");
         }
-        finally
+        else
         {
-            Engine.Localization.LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
+            var defense = game.State.armiesState.DefenseInfo!;
+            defense.level.Value = Configs.Blueprints!.DefenseUpgradeLevels.Count;
+            defense.IsMaximum = true;
+            game.Open<HangarPanel>(RoutLink.hangar, panel = "HangarPanel/Stats/List");
         }
+        game.WaitFor(panel).Step(30);
+        UiScene.Rebuild();
+        // the top's mark is what is read, not the upgrade
+        if (screen == Screen.Library)
+            Assert.All(Engine.Core.SceneObject.FindObjectOfType<LibraryPanel>()!.cards, c => Assert.False(c.upgradeButton!.SceneObject.ActiveSelf));
+        else Assert.True(ScenePath.Find("HangarPanel/Stats/Upgrade/Max").ActiveInHierarchy);
+        var texts = ScreenAudit.Texts(static _ => false).Where(f => f.Problem is not TextProblem.LoneWord).ToList();
+        Assert.True(texts.Count == 0, $"{screen} {language}: " + string.Join("; ", texts));
     }
 }

@@ -96,26 +96,19 @@ public class UnitScreenShapeTests
     public void The_mark_in_place_of_the_upgrade_is_drawn_whole_in_either_language(string language, UnitMark mark, string shown)
     {
         using var game = new ShippedGame();
-        Engine.Localization.LocalizationManager.SetLanguageAndCode(language, language == "Russian" ? "ru" : "en", rememberLanguage: false);
-        try
-        {
-            var unit = game.State.armiesState.GetUnitById("pu_scrapper")!;
-            unit.isAvailable.Value = mark != UnitMark.NotOwned;
-            unit.currentCardCount.Value = 0;
-            if (mark == UnitMark.TopLevel) unit.level.Value = 100;
-            game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
-            game.WaitFor(Unit + "/Stats").Step(10);
-            UiScene.Rebuild();
+        using var speaking = GameLanguage.Speaking(language);
+        var unit = game.State.armiesState.GetUnitById("pu_scrapper")!;
+        unit.isAvailable.Value = mark != UnitMark.NotOwned;
+        unit.currentCardCount.Value = 0;
+        if (mark == UnitMark.TopLevel) unit.level.Value = 100;
+        game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
+        game.WaitFor(Unit + "/Stats").Step(10);
+        UiScene.Rebuild();
 
-            string actions = Unit + "/Unit/Actions";
-            var visible = ScenePath.Find(actions).Children.Where(c => c.ActiveSelf).Select(c => c.Name).ToList();
-            Assert.Equal([shown], visible);
-            var texts = ScreenAudit.Texts(static _ => false).Where(f => f.Path.Contains("/Unit/", StringComparison.Ordinal)).ToList();
-            Assert.True(texts.Count == 0, $"{language} {mark}: " + string.Join("; ", texts));
-        }
-        finally
-        {
-            Engine.Localization.LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
-        }
+        string actions = Unit + "/Unit/Actions";
+        var visible = ScenePath.Find(actions).Children.Where(c => c.ActiveSelf).Select(c => c.Name).ToList();
+        Assert.Equal([shown], visible);
+        var texts = ScreenAudit.Texts(static _ => false).Where(f => f.Path.Contains("/Unit/", StringComparison.Ordinal)).ToList();
+        Assert.True(texts.Count == 0, $"{language} {mark}: " + string.Join("; ", texts));
     }
 }

@@ -18,15 +18,8 @@ public class QuestTextTests
     public void A_quest_reads_in_the_screens_own_terms(string id, string language, string text)
     {
         using var game = new ShippedGame();
-        Engine.Localization.LocalizationManager.SetLanguageAndCode(language, language == "Russian" ? "ru" : "en", rememberLanguage: false);
-        try
-        {
-            var config = BundleUtils.GetAsset<QuestsConfig>(AssetKeys.questsConfig)!.BlockConfigs.SelectMany(b => b.Quests).Single(q => q.Id == id);
-            Assert.Equal(text, game.Manager.World.QuestsManager!.GetQuestLocalization(new Quest(config)));
-        }
-        finally
-        {
-            Engine.Localization.LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
-        }
+        using var speaking = GameLanguage.Speaking(language);
+        var config = BundleUtils.GetAsset<QuestsConfig>(AssetKeys.questsConfig)!.BlockConfigs.SelectMany(b => b.Quests).Single(q => q.Id == id);
+        Assert.Equal(text, game.Manager.World.QuestsManager!.GetQuestLocalization(new Quest(config)));
     }
 }
