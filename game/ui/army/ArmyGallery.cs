@@ -23,6 +23,17 @@ public sealed class ArmyGallery : IGallerySamples
             Parameters = () => new object?[] { SampleUnit() },
             Cleanup = TakeResistances,
         });
+        // at its last level the mark stands in place of the upgrade; a unit not won yet says so there
+        gallery.Add(new GalleryEntry(RoutLink.unitInfo.ToString(), "top-level")
+        {
+            Before = RaiseToTop,
+            Parameters = () => new object?[] { SampleUnit() },
+            Cleanup = LowerFromTop,
+        });
+        gallery.Add(new GalleryEntry(RoutLink.unitInfo.ToString(), "not-owned")
+        {
+            Parameters = () => new object?[] { State?.armiesState.Units.FirstOrDefault(u => u.blueprint != null && !u.isAvailable.Value) ?? SampleUnit() },
+        });
         // a unit just won, shown where it is won: over the portal, another unit than the unit screen's
         gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.newUnit.ToString()) { Parameters = () => new object?[] { NewUnit() } }, RoutLink.portal));
         gallery.Parameters(RoutLink.unitArtefacts, () => new object?[] { SampleUnit(), EquipType.Chest });
@@ -71,6 +82,29 @@ public sealed class ArmyGallery : IGallerySamples
     {
         if (SampleUnit() is { } unit && shippedBlueprint != null) unit.blueprint = shippedBlueprint;
         shippedBlueprint = null;
+    }
+
+    private static (int Level, bool Maximum)? shippedLevel;
+
+    /// <summary>The sample unit at the last level of its rarity's price table, for one picture.</summary>
+    private static void RaiseToTop()
+    {
+        var unit = SampleUnit();
+        var tables = SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.Manager?.GameConfig?.collections;
+        if (unit == null || tables == null || !tables.upgradeUnitPrices.TryGetValue(unit.Rarity, out var prices)) return;
+        shippedLevel = (unit.level.Value, unit.IsMaximum);
+        unit.IsMaximum = true;
+        unit.level.Value = prices.Count;
+    }
+
+    private static void LowerFromTop()
+    {
+        if (SampleUnit() is { } unit && shippedLevel is { } was)
+        {
+            unit.level.Value = was.Level;
+            unit.IsMaximum = was.Maximum;
+        }
+        shippedLevel = null;
     }
 
     private static PropInfoItem? FirstSkillRow() => SceneObject.FindObjectOfType<UnitInfoPanel>()?.unitSkillContainer?.SkillInfo;

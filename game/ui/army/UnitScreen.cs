@@ -76,9 +76,9 @@ public static class UnitScreen
                                 UpgradeButton().Stretch().To((UnitInfoPanel p, BaseButton b) => p.goldUpgradeButton = b),
                                 Button("GetCards", key: "UI_army/GET_CARDS", paletteKey: PaletteKeys.ButtonSecondary, width: 300f).Stretch().Hidden()
                                     .To((UnitInfoPanel p, PointerEvents e) => p.shopButton = e),
-                                Label("Max", key: "UI_army/MAX_LEVEL", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Stretch().Hidden()
+                                Label("Max", key: "UI_army/MAX_LEVEL", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Stretch().Hidden().With<Text>(ShrinkThenWrap)
                                     .To((UnitInfoPanel p, SceneObject o) => p.maximumInfo = o),
-                                Label("NotOwned", key: "UI_army/NOT_OWNED", style: TextStyle.Title, paletteKey: PaletteKeys.TextMuted).Stretch().Hidden()
+                                Label("NotOwned", key: "UI_army/NOT_OWNED", style: TextStyle.Title, paletteKey: PaletteKeys.TextMuted).Stretch().Hidden().With<Text>(ShrinkThenWrap)
                                     .To((UnitInfoPanel p, SceneObject o) => p.acceptButton = o))
                             .Place(new Vector2(0.5f, 1f), 300f, Steps.ButtonHeight, 0f, -350f),
                         Label("ArtefactsTitle", key: "UI_army/ARTEFACTS", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, modifier: Modificator.ToUpper)

@@ -44,6 +44,9 @@ internal sealed class NarrativeGallery : IGallerySamples
             var (app, _) = Game();
             ShowStep("tut_first_chest", 0, app?.Router?.FindRout(RoutLink.menu)?.panel).Forget();
         }));
+        // the chest room's own lessons: the start of a closed chest, then the free finish of its opening
+        g.Add(InChestScreen("tutorial-chest-start", 1, opening: false));
+        g.Add(InChestScreen("tutorial-chest-finish", 2, opening: true));
         // the first battle's summon step over the HUD, once the first card is ready
         g.Add(new GalleryEntry(RoutLink.battle.ToString(), "tutorial-summon")
         {
@@ -78,6 +81,37 @@ internal sealed class NarrativeGallery : IGallerySamples
             Chests.ChestsGallery.Camera()?.MoveTo(1f, Menu.MenuBackgroundController.TargetScrollSeconds);
             // the sample chest's opening moved a quest on: its notice goes with this picture
             foreach (var notice in SceneObject.FindObjectsOfType<Locations.Quests.QuestsAlert>()) notice.SceneObject.SetActive(false);
+        },
+        SettleFrames = 60,
+    };
+
+    /// <summary>A step of the first chest's lesson over the chest screen holding the one chest of that lesson, closed or opening.</summary>
+    private static GalleryEntry InChestScreen(string variant, int step, bool opening) => new(RoutLink.chests.ToString(), variant)
+    {
+        Before = () =>
+        {
+            var chests = Army.ArmyGallery.State?.chestsState;
+            var data = BundleUtils.GetAsset<Config.Chests.ChestsConfig>(AssetKeys.chestsConfig)?.Chests;
+            if (chests == null || data == null || data.Count == 0) return;
+            chests.RemoveAllChests();
+            // the lesson's own chest opens in seconds, so its finish is free
+            var chest = chests.AddChest(data.FirstOrDefault(c => c.Id == "ch_recruit") ?? data[0], 1);
+            if (opening) chests.StartCrackChestProcess(chest);
+        },
+        // the step's view is built once the screen stands, as the tutorial builds it there
+        ReadyWhen = () =>
+        {
+            if (stepView != null) return true;
+            var (app, _) = Game();
+            if (creatingStep || app?.Router?.FindRout(RoutLink.chests)?.panel is not { } screen || app.Router.IsLoading) return false;
+            creatingStep = true;
+            ShowStep("tut_first_chest", step, screen).Forget();
+            return false;
+        },
+        Cleanup = () =>
+        {
+            Clear();
+            Army.ArmyGallery.State?.chestsState.RemoveAllChests();
         },
         SettleFrames = 60,
     };

@@ -141,6 +141,9 @@ public class ContentRulesTests
         Assert.True(data.squadParams.maxSize >= blueprints.StartPlayerUnitIds.Count, "the first squad cannot hold the start units");
         Assert.All(rarities, r => Assert.Equal(3, data.equipParams.slotLevels[r].Count));
         Assert.All(rarities, r => Assert.True(config.collections.GetMaxLevel(r) > 0, r + " units cannot be upgraded"));
+        // a slot that opens past a unit's top level stays locked for good, its level shown as a promise
+        Assert.All(rarities, r => Assert.All(data.equipParams.slotLevels[r], level =>
+            Assert.True(level <= config.collections.GetMaxLevel(r), $"a {r} unit's slot opens at level {level}, past its top {config.collections.GetMaxLevel(r)}")));
         Assert.True(data.enemyDefenseXPos - data.defenseXPos > 2 * data.maxAttackPosX, "the attack lines of the two sides overlap");
         // Both read as 0 when a file leaves them out: a hive would recharge at once and the unit offer refresh every frame.
         Assert.True(data.rechargeLocationTime > 0, "main_config.json has no \"recharge_location_time\"");

@@ -85,4 +85,30 @@ public class UnitScreenShapeTests
         var texts = ScreenAudit.Texts(static _ => false);
         Assert.True(texts.Count == 0, $"{shape}: " + string.Join("; ", texts));
     }
+    public enum UnitMark { NotOwned, TopLevel, NoCards }
+
+    [Theory]
+    [InlineData("English", UnitMark.NotOwned, "NotOwned")]
+    [InlineData("Russian", UnitMark.NotOwned, "NotOwned")]
+    [InlineData("English", UnitMark.TopLevel, "Max")]
+    [InlineData("Russian", UnitMark.TopLevel, "Max")]
+    [InlineData("Russian", UnitMark.NoCards, "GetCards")]
+    public void The_mark_in_place_of_the_upgrade_is_drawn_whole_in_either_language(string language, UnitMark mark, string shown)
+    {
+        using var game = new ShippedGame();
+        using var speaking = GameLanguage.Speaking(language);
+        var unit = game.State.armiesState.GetUnitById("pu_scrapper")!;
+        unit.isAvailable.Value = mark != UnitMark.NotOwned;
+        unit.currentCardCount.Value = 0;
+        if (mark == UnitMark.TopLevel) unit.level.Value = 100;
+        game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
+        game.WaitFor(Unit + "/Stats").Step(10);
+        UiScene.Rebuild();
+
+        string actions = Unit + "/Unit/Actions";
+        var visible = ScenePath.Find(actions).Children.Where(c => c.ActiveSelf).Select(c => c.Name).ToList();
+        Assert.Equal([shown], visible);
+        var texts = ScreenAudit.Texts(static _ => false).Where(f => f.Path.Contains("/Unit/", StringComparison.Ordinal)).ToList();
+        Assert.True(texts.Count == 0, $"{language} {mark}: " + string.Join("; ", texts));
+    }
 }

@@ -17,17 +17,7 @@ public class UnitStatBlockTests
 
     private static string TextOf(ShippedGame game, string path) => game.Play.Find(path).GetComponent<TextInfo>()!.Value;
 
-    /// <summary>The game in a language until disposed, then in English again.</summary>
-    private static IDisposable Speaking(string language)
-    {
-        Engine.Localization.LocalizationManager.SetLanguageAndCode(language, language == "Russian" ? "ru" : "en", rememberLanguage: false);
-        return new Restore();
-    }
-
-    private sealed class Restore : IDisposable
-    {
-        public void Dispose() => Engine.Localization.LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
-    }
+    private static IDisposable Speaking(string language) => GameLanguage.Speaking(language);
 
     private static bool Shown(string path) => Engine.Play.ScenePath.TryFind(path, out _) is { ActiveInHierarchy: true };
 

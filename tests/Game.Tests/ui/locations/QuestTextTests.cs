@@ -1,0 +1,25 @@
+using Game.Tests.Ui.Map;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Quests;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Managers.Quests;
+
+namespace Game.Tests.Ui.Locations;
+
+/// <summary>A quest's text as the quests page shows it, in the numbers the player reads on the screens it sends to.</summary>
+public class QuestTextTests
+{
+    [Theory]
+    // the defense counts its upgrades from 0 while the hangar shows its level from 1: the text counts upgrades
+    [InlineData("main_tank_1", "English", "Upgrade the war rig 1 time")]
+    [InlineData("main_tank_1", "Russian", "Улучшите боевую машину 1 раз")]
+    // the mine's room is the gold mine the camp names
+    [InlineData("main_mine_2", "Russian", "Улучшите золотой рудник до уровня 2")]
+    public void A_quest_reads_in_the_screens_own_terms(string id, string language, string text)
+    {
+        using var game = new ShippedGame();
+        using var speaking = GameLanguage.Speaking(language);
+        var config = BundleUtils.GetAsset<QuestsConfig>(AssetKeys.questsConfig)!.BlockConfigs.SelectMany(b => b.Quests).Single(q => q.Id == id);
+        Assert.Equal(text, game.Manager.World.QuestsManager!.GetQuestLocalization(new Quest(config)));
+    }
+}
