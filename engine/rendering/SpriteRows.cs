@@ -42,7 +42,7 @@ internal readonly record struct SpriteRows(int ShownFirst, int ShownEnd, int Opa
         int bestFirst = 0, bestEnd = 0, runFirst = -1;
         for (int y = y0; y <= y1; y++)
         {
-            bool opaque = y < y1 && RowOpaque(px, t.Width, y, x0, x1);
+            bool opaque = y < y1 && SpriteOpacity.Opaque(px, t.Width, x0, y, x1, y + 1);
             if (opaque && runFirst < 0) runFirst = y;
             if (opaque || runFirst < 0) continue;
             if (y - runFirst > bestEnd - bestFirst) (bestFirst, bestEnd) = (runFirst, y);
@@ -56,15 +56,6 @@ internal readonly record struct SpriteRows(int ShownFirst, int ShownEnd, int Opa
         for (int x = x0, i = (y * width + x0) * 4 + 3; x < x1; x++, i += 4)
         {
             if (px[i] != 0) return false;
-        }
-        return true;
-    }
-
-    private static bool RowOpaque(byte[] px, int width, int y, int x0, int x1)
-    {
-        for (int x = x0, i = (y * width + x0) * 4 + 3; x < x1; x++, i += 4)
-        {
-            if (px[i] != 255) return false;
         }
         return true;
     }
