@@ -69,6 +69,16 @@ public static class BattleHudProbe
         Console.WriteLine($"unit views {fewest}..{most}, {meshes} {(host.InWindow ? "draw calls" : "meshes drawn")} in the last frame, battle screen on top: {stillBattle}");
         Console.WriteLine(host.Describe("battle frame with the HUD", times));
         if (host.InWindow) WindowAgainstHeadless.Window(host, "battle frame with the HUD", headless!, rounds, WindowMeasuredFrames, args.Contains("--waits"));
+        if (host.InWindow && args.Contains("--rows"))
+        {
+            // large pictures drawn in the rows they show in, against drawn whole, by turns
+            host.MeasureRounds(
+            [
+                new ProbeVariant("battle frame, large pictures drawn in the rows they show in", () => (host.Undrawn, host.SkipUnchanged, Engine.Rendering.WorldRows.Enabled) = (false, false, true)),
+                new ProbeVariant("battle frame, every picture drawn whole", () => (host.Undrawn, host.SkipUnchanged, Engine.Rendering.WorldRows.Enabled) = (false, false, false)),
+            ], rounds, WindowMeasuredFrames);
+            Engine.Rendering.WorldRows.Enabled = true;
+        }
         if (host.InWindow && args.Contains("--variants"))
         {
             // the battle by turns from pose pictures and region by region: rounds of interleaved turns, so the machine's

@@ -57,4 +57,8 @@ public sealed class Sprite
     // what the window's renderer found of the region's alpha, for the texture's pixels of this version
     internal int opacityVersion = -1;
     internal byte opacity;
+
+    // the rows of the region that show and that are opaque, for the same version
+    internal int rowsVersion = -1;
+    internal SpriteRows rows;
 }

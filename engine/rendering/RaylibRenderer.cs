@@ -166,8 +166,44 @@ internal static class RaylibRenderer
             }
             DrawOrder.Renderers(cam, WorldList);
             var toScreen = cam.WorldToScreenMatrix;
-            foreach (var r in WorldList) DrawRenderer(cam, toScreen, r);
+            PlanRows(toScreen);
+            for (int i = 0; i < WorldList.Count; i++)
+            {
+                var r = WorldList[i];
+                switch (WorldRows.For(i, out int top, out int bottom))
+                {
+                    case WorldRows.Keep.Nothing:
+                        break;
+                    case WorldRows.Keep.Rows:
+                        RlBatch.Forget();
+                        RlEmit.Scissor(0, top, Platform.Screen.Width, bottom - top);
+                        DrawRenderer(cam, toScreen, r);
+                        RlEmit.EndScissor();
+                        RlBatch.Forget();
+                        break;
+                    default:
+                        DrawRenderer(cam, toScreen, r);
+                        break;
+                }
+            }
         }
+    }
+
+    /// <summary>The camera's large upright pictures and the rows of the screen each need be drawn in.</summary>
+    private static void PlanRows(in Matrix4x4 toScreen)
+    {
+        WorldRows.Begin();
+        if (!WorldRows.Enabled) return;
+        int width = Platform.Screen.Width, height = Platform.Screen.Height;
+        for (int i = 0; i < WorldList.Count; i++)
+        {
+            if (WorldList[i] is not SpriteRenderer { Sprite: { } s } sr || s.Label is { Length: > 0 }) continue;
+            ref var q = ref Placed(sr, s, toScreen);
+            // the texture's pixels are read only for a picture large enough to be looked at
+            if (MathF.Abs((q.C.X - q.A.X) * (q.C.Y - q.A.Y)) < WorldRows.MinShare * width * height) continue;
+            WorldRows.Add(i, Quad, q.Uv, s.Texture.Height, SpriteRows.Of(s), ToRl(sr.Color).A == 255, width, height);
+        }
+        WorldRows.Resolve();
     }
 
     private static void DrawRenderer(Camera cam, Matrix4x4 toScreen, Renderer r)
@@ -178,13 +214,7 @@ internal static class RaylibRenderer
             case SpriteRenderer sr when sr.Sprite != null:
                 {
                     var s = sr.Sprite;
-                    // most sprites of a battle (bars, icons, standing units' shadows) stay put between frames
-                    if (!sr.drawn.Holds(sr, s, toScreen)) ScreenQuadOf(sr, s, toScreen);
-                    ref var q = ref sr.drawn;
-                    Quad[0] = q.A;
-                    Quad[1] = q.B;
-                    Quad[2] = q.C;
-                    Quad[3] = q.D;
+                    ref var q = ref Placed(sr, s, toScreen);
                     DrawQuad(TextureOf(s.Texture, false), Quad, q.Uv, color);
                     if (s.Label is { Length: > 0 } label)
                         DrawLabel(RectExtensions.FromPoints(Vector2.Min(Quad[0], Quad[2]), Vector2.Max(Quad[0], Quad[2])), label, s.LabelScale, s.LabelColor.WithAlpha(s.LabelColor.A * r.Color.A));
@@ -218,6 +248,19 @@ internal static class RaylibRenderer
                 r.DrawMesh(cam);
                 break;
         }
+    }
+
+    /// <summary>The sprite's corners on screen, worked out again only when something they come from changed; also in <see cref="Quad"/>.</summary>
+    private static ref SpriteRenderer.ScreenQuad Placed(SpriteRenderer sr, Sprite s, in Matrix4x4 toScreen)
+    {
+        // most sprites of a battle (bars, icons, standing units' shadows) stay put between frames
+        if (!sr.drawn.Holds(sr, s, toScreen)) ScreenQuadOf(sr, s, toScreen);
+        ref var q = ref sr.drawn;
+        Quad[0] = q.A;
+        Quad[1] = q.B;
+        Quad[2] = q.C;
+        Quad[3] = q.D;
+        return ref q;
     }
 
     private static void ScreenQuadOf(SpriteRenderer sr, Sprite s, in Matrix4x4 toScreen)

@@ -47,7 +47,8 @@ internal static class SpriteOpacity
         return found;
     }
 
-    private static bool Opaque(byte[] px, int width, int x0, int y0, int x1, int y1)
+    /// <summary>Every texel of the rectangle has alpha 255.</summary>
+    internal static bool Opaque(byte[] px, int width, int x0, int y0, int x1, int y1)
     {
         for (int y = y0; y < y1; y++)
         {
