@@ -74,10 +74,41 @@ public static class LocationBackgrounds
         var container = root.AddComponent<LocationContainer>();
         container.stepCount = stepCount;
         container.pathType = pathType;
-        var (start, from, to) = Travel(pathType);
-        foreach (var (name, speed, order, drop) in Layers)
-            container.layers.Add(BuildLayer(root, artName, name, speed, order, drop, start, from, to));
+        container.artName = artName;
+        foreach (var (name, speed, order, _) in Layers)
+        {
+            var layer = new SceneObject(name, root).AddComponent<LocationLayer>();
+            layer.parallaxSpeed = speed;
+            layer.orderInLayer = order;
+            layer.sortingLayer = WorldLayers.Background;
+            container.layers.Add(layer);
+        }
+        Fit(container);
         return root;
+    }
+
+    /// <summary>
+    /// Lays the pictures of a built background's layers for the screen and the camera path as they
+    /// are now: the pictures laid for another size go.
+    /// </summary>
+    public static void Fit(LocationContainer container)
+    {
+        if (container.artName == null || container.layers.Count != Layers.Length) return;
+        var (start, from, to) = Travel(container.pathType);
+        for (int i = 0; i < Layers.Length; i++)
+        {
+            var layer = container.layers[i];
+            if (layer == null || layer.IsDestroyed) continue;
+            var holder = layer.SceneObject;
+            for (int c = holder.Children.Count - 1; c >= 0; c--)
+            {
+                var old = holder.Children[c];
+                old.SetActive(false);
+                SceneObject.Destroy(old);
+            }
+            var (name, speed, order, drop) = Layers[i];
+            LayTiles(holder, container.artName, name, speed, order, drop, start, from, to);
+        }
     }
 
     /// <summary>Where the camera starts on the path and how far it travels back and forth from there; a default battle path without a world scene.</summary>
@@ -96,15 +127,10 @@ public static class LocationBackgrounds
         return (startX, startX - min, max - startX);
     }
 
-    private static LocationLayer BuildLayer(SceneObject root, string artName, string name, float speed, int order, float drop, float start, float back, float forth)
+    private static void LayTiles(SceneObject holder, string artName, string name, float speed, int order, float drop, float start, float back, float forth)
     {
-        var holder = new SceneObject(name, root);
-        var layer = holder.AddComponent<LocationLayer>();
-        layer.parallaxSpeed = speed;
-        layer.orderInLayer = order;
-        layer.sortingLayer = WorldLayers.Background;
         var sprite = GameArt.SpriteOf(GameArt.Prefix + "background/" + artName + "/" + name);
-        if (sprite == null) return layer;
+        if (sprite == null) return;
         // the camera sees the layer from start − back·speed to start + forth·speed (speed 0: it never moves past it)
         float first = start - back * MathF.Abs(speed), right = start + forth * MathF.Abs(speed) + HalfView;
         // the pictures keep the place they have always had; whole tiles more reach the widest view
@@ -133,6 +159,5 @@ public static class LocationBackgrounds
             r.SortingLayerName = WorldLayers.Background;
             r.SortingOrder = order;
         }
-        return layer;
     }
 }
