@@ -82,6 +82,23 @@ public class ResizeFramingTests
         Assert.Equal(scrolled, Framing());
     }
 
+    /// <summary>A drag over the resized camp scrolls by the interface's scale at the new size, as in a game started at it.</summary>
+    [Theory]
+    [InlineData(2668, 1500)]
+    [InlineData(700, 800)]
+    public void A_drag_after_a_resize_scrolls_by_the_new_interface_scale(int width, int height)
+    {
+        float expected;
+        using (var fresh = new Game.Tests.Ui.Menu.MenuGame(screen: (width, height)))
+            expected = fresh.Background.screenScale;
+        using var game = new Game.Tests.Ui.Menu.MenuGame();
+        game.Host.Screen.SetSize(width, height);
+        game.Play.Step(3);
+        game.Play.DragAt(new System.Numerics.Vector2(width / 2f, height * 0.8f), new System.Numerics.Vector2(30f, 0f), frames: 3);
+        Assert.NotEqual(1f, expected);
+        Assert.Equal(expected, game.Background.screenScale, 3);
+    }
+
     private static List<(int Width, int Height)> Sizes(string sizes) =>
         sizes.Split(' ').Select(s => s.Split('x')).Select(p => (int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture))).ToList();
 
