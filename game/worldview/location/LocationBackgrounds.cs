@@ -29,7 +29,7 @@ public static class LocationBackgrounds
     /// <summary>Where the pictures' lower edge stands: the ground's top edge then lies just behind the lane's back track.</summary>
     public const float Bottom = -520f;
 
-    /// <summary>How high the sky reaches: above what the widest battle view on a tall window shows.</summary>
+    /// <summary>How high the sky reaches at least: above what the battle view shows on windows from 5:4 to the widest.</summary>
     public const float SkyTop = 1200f;
 
     /// <summary>The widest window shape the layers are made wide enough for (32:9).</summary>
@@ -54,6 +54,14 @@ public static class LocationBackgrounds
     /// <summary>The lower edge of the battle view on a window of this size, with a margin: below the pictures' own on a window taller than 16:9.</summary>
     public static float LowestView(float width, float height) =>
         WorldScene.BattleCentreY - WorldSceneCameraUtils.CalcWorldOrthographicSize(width, height) * WorldScene.BattleScale - 20f;
+
+    /// <summary>How high the sky reaches on a window of this size: past the battle view's upper edge on a window so narrow its view is widened for the lane.</summary>
+    public static float SkyTopFor(float width, float height)
+    {
+        var battle = new CameraPath { scale = WorldScene.BattleScale, minViewWidth = WorldScene.BattleViewWidth };
+        float size = battle.OrthographicSize(width, height);
+        return MathF.Max(SkyTop, WorldScene.BattleCentreY + battle.LiftFor(size, width, height) + size + 20f);
+    }
 
     public static string Key(string backgroundId) => KeyPrefix + backgroundId;
 
@@ -139,7 +147,7 @@ public static class LocationBackgrounds
         float scale = TileWidth / (sprite.Width / sprite.PixelsPerUnit);
         float height = sprite.Height / sprite.PixelsPerUnit, bottom = Bottom - drop;
         // the sky alone stretches upwards (a gradient with clouds): a view widened for the lane sees more of it
-        float scaleY = speed == 0f ? MathF.Max(scale, (SkyTop - bottom) / height) : scale;
+        float scaleY = speed == 0f ? MathF.Max(scale, (SkyTopFor(Engine.Platform.Screen.Width, Engine.Platform.Screen.Height) - bottom) / height) : scale;
         // and the ground downwards, the top of its band kept, when a tall window's view reaches below it
         float floor = LowestView(Engine.Platform.Screen.Width, Engine.Platform.Screen.Height);
         if (name == "ground" && floor < bottom)
