@@ -85,10 +85,11 @@ public sealed class WorldCameraController : Component
         rootLift = lift;
     }
 
-    /// <summary>A window resized: the world is framed as a scene built at the new size would frame it.</summary>
+    /// <summary>A window resized: the world is framed as a scene built at the new size would frame it (a minimized window, of no size, keeps its framing).</summary>
     protected override void Update()
     {
-        if (Engine.Platform.Screen.Width != framedWidth || Engine.Platform.Screen.Height != framedHeight) Reframe();
+        int width = Engine.Platform.Screen.Width, height = Engine.Platform.Screen.Height;
+        if ((width != framedWidth || height != framedHeight) && width > 0 && height > 0) Reframe();
     }
 
     /// <summary>Frames the world again for the screen's size now, the camera kept where it stands on its path.</summary>
