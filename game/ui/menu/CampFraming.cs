@@ -66,6 +66,16 @@ public readonly record struct CampFraming(float Slot, int RoomsInView, int RoomC
         return PositionAt(RestX(rest));
     }
 
+    /// <summary>The room nearest the middle of the view at a path position.</summary>
+    public int RoomAt(float position) => Math.Clamp((int)MathF.Round((XAt(position) - RoomX(0)) / Slot), 0, RoomCount - 1);
+
+    /// <summary>Of the rests that show the room, the one nearest a path position, as a path position: the camera's place after the framing changed.</summary>
+    public float RestShowing(int room, float position)
+    {
+        int rest = Math.Clamp((int)MathF.Round((XAt(position) - RestX(0)) / Slot), room - RoomsInView + 1, room);
+        return PositionAt(RestX(Math.Clamp(rest, 0, Rests - 1)));
+    }
+
     /// <summary>The path position of a rest that shows the room, the room as near the middle as the camp's ends allow.</summary>
     public float PositionOfRoom(int index)
     {

@@ -41,7 +41,7 @@ public sealed class MenuBackgroundController : BaseContainer
     public const string ClansRoomId = "e98241c1cf66479899da68c47063b2cb";
     public const string TotemRoomId = "5f3c1e0a9d2b4c7e8a61f0b2d4c6e8a1";
 
-    /// <summary>Screen pixels per interface pixel, read when the camp is set up.</summary>
+    /// <summary>Screen pixels per interface pixel, read when the camp is set up and at each touch (the window may have been resized).</summary>
     public float screenScale = 1f;
     public RoomsContainer? roomContainer;
     public WorldCameraController? cameraController;
@@ -108,7 +108,11 @@ public sealed class MenuBackgroundController : BaseContainer
         await roomContainer.Init();
     }
 
-    private void FingerDown(Finger finger) => Remember(finger);
+    private void FingerDown(Finger finger)
+    {
+        screenScale = InterfaceScale();
+        Remember(finger);
+    }
 
     public void FingerUpdate(Finger finger)
     {

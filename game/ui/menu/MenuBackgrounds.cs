@@ -68,13 +68,31 @@ public static class MenuBackgrounds
             anchor.roomId = roomId;
             rooms.roomAnchors.Add(anchor);
         }
+        if (rooms.locationContainer is LocationContainer container) container.beforeRefit = () => Reframe(rooms);
         return root;
     }
 
-    private static Engine.Cinema.DollyPath? MenuPath()
+    /// <summary>
+    /// The camp framed for the window's size now, as a build at that size frames it: the menu path's
+    /// rests and the room places; the camera keeps its share of the way along the camp and the room
+    /// in the middle of its view.
+    /// </summary>
+    public static void Reframe(RoomsContainer rooms)
     {
-        if (!Tarnwick.GameCore.Kernel.Injection.DInjector.HasRootWithTag(Tarnwick.Game.App.World.CompositionTag.world)) return null;
-        var controller = Tarnwick.GameCore.Kernel.Injection.DInjector.GetCompositionRoot(Tarnwick.Game.App.World.CompositionTag.world).Get<WorldCameraController>();
-        return controller?.paths.FirstOrDefault(p => p.type == PathType.Menu)?.path;
+        var framing = Framing();
+        var controller = Controller();
+        int room = controller == null ? -1 : rooms.framing.RoomAt(controller.CurrentPos);
+        if (MenuPath() is { } path) path.SetWaypoints(framing.Waypoints);
+        rooms.framing = framing;
+        for (int i = 0; i < rooms.roomAnchors.Count && i < Places.Length; i++)
+            if (rooms.roomAnchors[i] is { IsDestroyed: false } anchor) anchor.Transform.LocalPosition = new Vector3(framing.RoomX(i), GroundY, 0f);
+        if (room >= 0) controller!.Place(framing.RestShowing(room, controller.CurrentPos));
     }
+
+    private static Engine.Cinema.DollyPath? MenuPath() => Controller()?.paths.FirstOrDefault(p => p.type == PathType.Menu)?.path;
+
+    private static WorldCameraController? Controller() =>
+        Tarnwick.GameCore.Kernel.Injection.DInjector.HasRootWithTag(Tarnwick.Game.App.World.CompositionTag.world)
+            ? Tarnwick.GameCore.Kernel.Injection.DInjector.GetCompositionRoot(Tarnwick.Game.App.World.CompositionTag.world).Get<WorldCameraController>()
+            : null;
 }

@@ -29,7 +29,7 @@ public static class LocationBackgrounds
     /// <summary>Where the pictures' lower edge stands: the ground's top edge then lies just behind the lane's back track.</summary>
     public const float Bottom = -520f;
 
-    /// <summary>How high the sky reaches: above what the widest battle view on a tall window shows.</summary>
+    /// <summary>How high the sky reaches at least: above what the battle view shows on windows from 5:4 to the widest.</summary>
     public const float SkyTop = 1200f;
 
     /// <summary>The widest window shape the layers are made wide enough for (32:9).</summary>
@@ -55,6 +55,14 @@ public static class LocationBackgrounds
     public static float LowestView(float width, float height) =>
         WorldScene.BattleCentreY - WorldSceneCameraUtils.CalcWorldOrthographicSize(width, height) * WorldScene.BattleScale - 20f;
 
+    /// <summary>How high the sky reaches on a window of this size: past the battle view's upper edge on a window so narrow its view is widened for the lane.</summary>
+    public static float SkyTopFor(float width, float height)
+    {
+        var battle = new CameraPath { scale = WorldScene.BattleScale, minViewWidth = WorldScene.BattleViewWidth };
+        float size = battle.OrthographicSize(width, height);
+        return MathF.Max(SkyTop, WorldScene.BattleCentreY + battle.LiftFor(size, width, height) + size + 20f);
+    }
+
     public static string Key(string backgroundId) => KeyPrefix + backgroundId;
 
     public static void Register() => Addressables.RegisterPrefabGenerator(KeyPrefix, (key, parent) => Build(key[KeyPrefix.Length..], parent));
@@ -74,10 +82,41 @@ public static class LocationBackgrounds
         var container = root.AddComponent<LocationContainer>();
         container.stepCount = stepCount;
         container.pathType = pathType;
-        var (start, from, to) = Travel(pathType);
-        foreach (var (name, speed, order, drop) in Layers)
-            container.layers.Add(BuildLayer(root, artName, name, speed, order, drop, start, from, to));
+        container.artName = artName;
+        foreach (var (name, speed, order, _) in Layers)
+        {
+            var layer = new SceneObject(name, root).AddComponent<LocationLayer>();
+            layer.parallaxSpeed = speed;
+            layer.orderInLayer = order;
+            layer.sortingLayer = WorldLayers.Background;
+            container.layers.Add(layer);
+        }
+        Fit(container);
         return root;
+    }
+
+    /// <summary>
+    /// Lays the pictures of a built background's layers for the screen and the camera path as they
+    /// are now: the pictures laid for another size go.
+    /// </summary>
+    public static void Fit(LocationContainer container)
+    {
+        if (container.artName == null || container.layers.Count != Layers.Length) return;
+        var (start, from, to) = Travel(container.pathType);
+        for (int i = 0; i < Layers.Length; i++)
+        {
+            var layer = container.layers[i];
+            if (layer == null || layer.IsDestroyed) continue;
+            var holder = layer.SceneObject;
+            for (int c = holder.Children.Count - 1; c >= 0; c--)
+            {
+                var old = holder.Children[c];
+                old.SetActive(false);
+                SceneObject.Destroy(old);
+            }
+            var (name, speed, order, drop) = Layers[i];
+            LayTiles(holder, container.artName, name, speed, order, drop, start, from, to);
+        }
     }
 
     /// <summary>Where the camera starts on the path and how far it travels back and forth from there; a default battle path without a world scene.</summary>
@@ -96,15 +135,10 @@ public static class LocationBackgrounds
         return (startX, startX - min, max - startX);
     }
 
-    private static LocationLayer BuildLayer(SceneObject root, string artName, string name, float speed, int order, float drop, float start, float back, float forth)
+    private static void LayTiles(SceneObject holder, string artName, string name, float speed, int order, float drop, float start, float back, float forth)
     {
-        var holder = new SceneObject(name, root);
-        var layer = holder.AddComponent<LocationLayer>();
-        layer.parallaxSpeed = speed;
-        layer.orderInLayer = order;
-        layer.sortingLayer = WorldLayers.Background;
         var sprite = GameArt.SpriteOf(GameArt.Prefix + "background/" + artName + "/" + name);
-        if (sprite == null) return layer;
+        if (sprite == null) return;
         // the camera sees the layer from start − back·speed to start + forth·speed (speed 0: it never moves past it)
         float first = start - back * MathF.Abs(speed), right = start + forth * MathF.Abs(speed) + HalfView;
         // the pictures keep the place they have always had; whole tiles more reach the widest view
@@ -113,7 +147,7 @@ public static class LocationBackgrounds
         float scale = TileWidth / (sprite.Width / sprite.PixelsPerUnit);
         float height = sprite.Height / sprite.PixelsPerUnit, bottom = Bottom - drop;
         // the sky alone stretches upwards (a gradient with clouds): a view widened for the lane sees more of it
-        float scaleY = speed == 0f ? MathF.Max(scale, (SkyTop - bottom) / height) : scale;
+        float scaleY = speed == 0f ? MathF.Max(scale, (SkyTopFor(Engine.Platform.Screen.Width, Engine.Platform.Screen.Height) - bottom) / height) : scale;
         // and the ground downwards, the top of its band kept, when a tall window's view reaches below it
         float floor = LowestView(Engine.Platform.Screen.Width, Engine.Platform.Screen.Height);
         if (name == "ground" && floor < bottom)
@@ -133,6 +167,5 @@ public static class LocationBackgrounds
             r.SortingLayerName = WorldLayers.Background;
             r.SortingOrder = order;
         }
-        return layer;
     }
 }

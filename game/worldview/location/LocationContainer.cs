@@ -28,6 +28,12 @@ public sealed class LocationContainer : Component, ILocationBackground
     public Cameras.Inertia.PathType pathType = Cameras.Inertia.PathType.Battle;
     public List<LocationLayer> layers = new();
 
+    /// <summary>The art the layers' pictures are of; none for a background laid by hand.</summary>
+    public string? artName;
+
+    /// <summary>Runs first when the world is framed again for a new screen size: the camp sets its path and rooms for it.</summary>
+    public Action? beforeRefit;
+
     public VirtualCamera? virtualCamera;
     public TrackedDolly? pathFollower;
     public Transform? worldCameraTransform;
@@ -78,6 +84,28 @@ public sealed class LocationContainer : Component, ILocationBackground
         cameraController.SetPath(pathType);
         disp.Add(cameraController.OnMove.Subscribe(this, static (d, self) => self.UpdateParallaxPosition(d)));
         disp.Add(cameraController.OnStopped.Subscribe(this, static (_, self) => self.onStepChanged.OnNext(Unit.Default)));
+        disp.Add(cameraController.OnReframe.Subscribe(this, static (_, self) => self.Refit()));
+    }
+
+    /// <summary>
+    /// Frames the background again for the screen's size now: the path set for it, the pictures laid
+    /// as a build at this size lays them, and the layers where the camera's place on the path puts them.
+    /// </summary>
+    public void Refit()
+    {
+        if (cameraController?.CurrentPath is not { } path || path.type != pathType) return;
+        beforeRefit?.Invoke();
+        LocationBackgrounds.Fit(this);
+        var track = CameraTrack;
+        if (track == null) return;
+        // a layer has moved by as much as the camera has from the path's start
+        var moved = track.EvaluatePosition(cameraController.CurrentPos) - track.EvaluatePosition(path.startIndex);
+        for (int i = 0; i < layers.Count; i++)
+        {
+            if (layers[i] is not { IsDestroyed: false } layer) continue;
+            layer.currentPosition = layer.startPosition + moved;
+            layer.Transform.Position = layer.currentPosition * (1f - layer.parallaxSpeed);
+        }
     }
 
     public void GoToNextStep()

@@ -115,6 +115,8 @@ public class LocationBackgroundTests
     [InlineData(3840, 1080)]
     [InlineData(2048, 1536)]
     [InlineData(1280, 1024)]
+    [InlineData(700, 800)] // narrower than square: the view widened for the lane reaches high
+    [InlineData(750, 1334)]
     public void The_battle_view_sees_sky_and_ground_to_its_edges_at_every_window_shape_and_the_ground_keeps_its_top_edge(int width, int height)
     {
         using var host = HeadlessHost.Start();
@@ -142,6 +144,7 @@ public class LocationBackgroundTests
         float centre = Tarnwick.Game.Worldview.WorldScene.BattleCentreX, bottom = Tarnwick.Game.Worldview.WorldScene.BattleCentreY + lift - size;
         Assert.True(sky.X <= centre - half && sky.XMax >= centre + half, $"{width}x{height}: the sky spans {sky.X:0}..{sky.XMax:0}, the view {centre - half:0}..{centre + half:0}");
         Assert.True(ground.Y <= bottom, $"{width}x{height}: the ground ends at {ground.Y:0}, the view at {bottom:0}");
+        Assert.True(sky.YMax >= bottom + 2f * size, $"{width}x{height}: the sky reaches {sky.YMax:0}, the view {bottom + 2f * size:0}");
         // the ground's band (below the picture's clear top) starts where it does on the reference window
         static float BandTop(Rect r) => r.Y + (1f - Engine.Art.Backdrops.GroundTop) * r.Height;
         Assert.Equal(BandTop(reference.Ground), BandTop(ground), 1);

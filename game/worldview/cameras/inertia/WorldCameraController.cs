@@ -23,6 +23,7 @@ public sealed class WorldCameraController : Component
     private readonly Subject<Unit> onReset = new();
     private readonly Subject<Unit> onStopped = new();
     private readonly Subject<Vector3> onMove = new();
+    private readonly Subject<Unit> onReframe = new();
     private readonly SerialDisposable initDisp = new();
     private Dictionary<PathType, CameraPath>? pathDict;
     private CameraPath? currentPath;
@@ -32,6 +33,8 @@ public sealed class WorldCameraController : Component
     private float scrollDuration;
     private float? scrollSpeed;
     private bool isStopped = true;
+    private int framedWidth, framedHeight;
+    private float rootLift;
 
     /// <summary>The paths, set when the scene is built; keyed by type at the first <see cref="SetPath"/>.</summary>
     public List<CameraPath> paths = new();
@@ -46,6 +49,9 @@ public sealed class WorldCameraController : Component
 
     /// <summary>Per view update: the path's world point before the update minus the point after it.</summary>
     public Observable<Vector3> OnMove => onMove;
+
+    /// <summary>After the screen's size changed: the lens and the paths' lifts are those of the new size; the location frames itself again.</summary>
+    public Observable<Unit> OnReframe => onReframe;
 
     public CameraPath? CurrentPath => currentPath;
 
@@ -71,8 +77,50 @@ public sealed class WorldCameraController : Component
     /// <summary>A taller view lifts the paths by half of its extra size.</summary>
     private void UpdatePathRootPosition()
     {
+        framedWidth = Engine.Platform.Screen.Width;
+        framedHeight = Engine.Platform.Screen.Height;
+        float lift = (WorldSceneCameraUtils.defaultHeightCoef - NormalCameraSize) * -0.5f;
         var p = Transform.Position;
-        Transform.Position = new Vector3(p.X, p.Y + (WorldSceneCameraUtils.defaultHeightCoef - NormalCameraSize) * -0.5f, p.Z);
+        Transform.Position = new Vector3(p.X, p.Y + lift - rootLift, p.Z);
+        rootLift = lift;
+    }
+
+    /// <summary>A window resized: the world is framed as a scene built at the new size would frame it (a minimized window, of no size, keeps its framing).</summary>
+    protected override void Update()
+    {
+        int width = Engine.Platform.Screen.Width, height = Engine.Platform.Screen.Height;
+        if ((width != framedWidth || height != framedHeight) && width > 0 && height > 0) Reframe();
+    }
+
+    /// <summary>Frames the world again for the screen's size now, the camera kept where it stands on its path.</summary>
+    public void Reframe()
+    {
+        UpdatePathRootPosition();
+        if (currentPath != null) ApplyLens(currentPath);
+        onReframe.OnNext(Unit.Default);
+    }
+
+    /// <summary>Puts the camera at a path position at once: a drag's glide and a scroll end there.</summary>
+    public void Place(float position)
+    {
+        deltaPos = 0f;
+        scrollSpeed = null;
+        scrollDuration = 0f;
+        if (pathFollower?.Path is { IsDestroyed: false } path) pathFollower.PathPosition = Math.Clamp(position, path.MinPos, path.MaxPos);
+    }
+
+    /// <summary>The path's orthographic size for the screen now, and its lift so the view's lower edge stays where the lens puts it.</summary>
+    private void ApplyLens(CameraPath path)
+    {
+        float width = Engine.Platform.Screen.Width, height = Engine.Platform.Screen.Height, size = path.OrthographicSize(width, height);
+        if (path.path != null)
+        {
+            float lift = path.LiftFor(size, width, height);
+            var local = path.path.Transform.LocalPosition;
+            path.path.Transform.LocalPosition = new Vector3(local.X, local.Y + lift - path.lift, local.Z);
+            path.lift = lift;
+        }
+        if (Camera != null) Camera.OrthographicSize = size;
     }
 
     /// <summary>Puts the camera on the path of a type at its start index and starts following the view updates.</summary>
@@ -93,15 +141,7 @@ public sealed class WorldCameraController : Component
             pathFollower.Path = path.path;
             pathFollower.PathPosition = path.startIndex;
         }
-        float width = Engine.Platform.Screen.Width, height = Engine.Platform.Screen.Height, size = path.OrthographicSize(width, height);
-        if (path.path != null)
-        {
-            float lift = path.LiftFor(size, width, height);
-            var local = path.path.Transform.LocalPosition;
-            path.path.Transform.LocalPosition = new Vector3(local.X, local.Y + lift - path.lift, local.Z);
-            path.lift = lift;
-        }
-        if (Camera != null) Camera.OrthographicSize = size;
+        ApplyLens(path);
         onReset.OnNext(Unit.Default);
         initDisp.Disposable = null;
         var updates = ViewUpdateSource != null ? ViewUpdateSource() : GameControllerUpdates();

@@ -13,12 +13,14 @@ namespace Game.Tests.Ui.Hud;
 /// <summary>The shipped game booted headless to its menu, then a storyline battle with its HUD.</summary>
 internal sealed class HudGame : IDisposable
 {
-    public readonly MenuGame Game = new();
+    public readonly MenuGame Game;
     public readonly List<Tarnwick.Game.Config.Tutorial.TutorialEvent> TutorialEvents = new();
     private readonly IDisposable tutorial;
 
-    public HudGame()
+    /// <param name="screen">The screen's size the game starts at, else the reference size.</param>
+    public HudGame((int Width, int Height)? screen = null)
     {
+        Game = new MenuGame(screen: screen);
         tutorial = Engine.Reactive.MessageBroker.Default.Receive<TutorialMsg>().Subscribe(m => TutorialEvents.Add(m.Type));
     }
 

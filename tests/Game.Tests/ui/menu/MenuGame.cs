@@ -23,9 +23,11 @@ internal sealed class MenuGame : IDisposable
     /// <param name="contentRoot">An edited copy of the shipped content to boot on.</param>
     /// <param name="beforeLaunch">Runs once the boot has begun and before the launch ends (a returning player's save, a world to fill).</param>
     /// <param name="dataDir">A data folder to start on (a former run's), else a fresh one.</param>
-    public MenuGame(string? contentRoot = null, Action<PlayScript>? beforeLaunch = null, string? dataDir = null)
+    /// <param name="screen">The screen's size the game starts at, else the reference size.</param>
+    public MenuGame(string? contentRoot = null, Action<PlayScript>? beforeLaunch = null, string? dataDir = null, (int Width, int Height)? screen = null)
     {
         Host = HeadlessHost.Start(dataDir: dataDir);
+        if (screen is var (width, height)) Host.Screen.SetSize(width, height);
         Play = PlayScript.Headless(Host);
         try
         {
