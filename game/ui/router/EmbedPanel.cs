@@ -29,6 +29,8 @@ public abstract class EmbedPanel<T> : BasePanel
         await base.InitPanel();
         var item = Services.Router != null ? Services.Router.GetLastRoutData<T>() : default;
         if (!trace.Contains(item!)) trace.Add(item!);
+        // the trail steps back itself: a back button that also went back would close the screen under this one too
+        if (backButton is GoToRout { rout.IsBack: true } routed) routed.routOn = false;
         backButton?.OnClick.Subscribe(this, static (_, p) => p.TryGoBack()).AddTo(initDisp);
         var own = Rout ?? Services.Router?.NewRout;
         own?.OnDataReplaced.Subscribe(this, static (_, p) => p.InitPanel().Forget()).AddTo(initDisp);

@@ -118,6 +118,26 @@ public class EnemyScreensTests
     }
 
     [Fact]
+    public void A_counter_opened_from_the_new_enemy_closes_back_to_it_and_the_battle_waits_for_its_fight_button()
+    {
+        using var hud = new HudGame();
+        var armies = hud.State.armiesState;
+        var enemy = Enemies(hud).First(e => DeckHints.GetEnemyHint(Hints(), armies, e).Count >= 1);
+        DeckHints.GetEnemyHint(Hints(), armies, enemy)[0].isAvailable.Value = true;
+        var panel = OpenNewEnemy(hud, [enemy]);
+
+        hud.Play.Click(NewEnemy + "/Hint/Cards/Viewport/Content/Slot[0]");
+        hud.WaitForScreen(RoutLink.enemyInfo);
+        hud.Play.Step(10);
+        // the close button stands over the new enemy's fight button: its tap closes the counter alone
+        hud.Play.Click(EnemyInfo + "/Close");
+        hud.StepUntil(() => hud.Router.FindRout(RoutLink.enemyInfo) == null, 120, "the counter to close");
+        hud.Play.Step(30);
+        Assert.NotNull(hud.Router.FindRout(RoutLink.newEnemy));
+        Assert.Same(enemy, panel.Shown);
+    }
+
+    [Fact]
     public void Hints_run_from_the_lowest_summed_weight_and_an_enemy_without_one_has_none()
     {
         using var hud = new HudGame();
