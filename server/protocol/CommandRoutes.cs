@@ -53,6 +53,12 @@ public static class CommandRoutes
             LogRefusal(http, command, ServerError.Malformed, e.Message);
             return Envelope.Fail(ServerError.Malformed, "request body unreadable");
         }
+        catch (OperationCanceledException) when (ctx == null && http.RequestAborted.IsCancellationRequested)
+        {
+            // the client's end closed while its body was read: the same refusal, whichever way the socket reports it
+            LogRefusal(http, command, ServerError.Malformed, "the client left before its body ended");
+            return Envelope.Fail(ServerError.Malformed, "request body unreadable");
+        }
         catch (Exception e) when (e is not OperationCanceledException)
         {
             Logger(services).LogError(e, "{Command} failed (request {RequestId})", command, http.TraceIdentifier);
