@@ -98,6 +98,8 @@ public abstract class PVPArenaEnergyPurchaseItem : Component
         {
             answered?.Invoke();
             DisableLoading();
+            // the sheet closes on a restore: a tap while it slides away must not buy again
+            ButtonBlocked = true;
             OnEnergyPurchased();
         }, (_, _) =>
         {

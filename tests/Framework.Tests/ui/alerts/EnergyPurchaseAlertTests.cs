@@ -196,6 +196,27 @@ public sealed class EnergyPurchaseAlertTests : IDisposable
         Assert.True(view.IsDestroyed);
     }
 
+    [Fact]
+    public void A_tap_while_the_sheet_fades_after_a_restore_buys_nothing_more_and_the_next_sheet_takes_taps()
+    {
+        restorer.HoldPurchase = true;
+        var view = Open();
+        Play.Click(Options + "/Shop/Button").Step(2);
+        restorer.Purchases[0]();
+        ui.Host.Step(1);
+
+        // the sheet is sliding away: the option's button was on again for that time
+        Assert.False(view.IsDestroyed);
+        view.shopItem!.OnPurchaseButtonClicked();
+        ui.Host.Step(40);
+        Assert.Single(restorer.Purchases);
+
+        energy.CurrentEnergy = 0;
+        var next = Open();
+        next.shopItem!.OnPurchaseButtonClicked();
+        Assert.Equal(2, restorer.Purchases.Count);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
