@@ -225,6 +225,10 @@ public static class GameServerLoadRun
             string partsServed = MemoryParts(apps);
             double writerBefore = 0;
             var sqlite = apps[0].Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>() as Tarnwick.Server.Store.SqliteGameStore;
+            var pgStores = apps.Select(a => a.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>()).OfType<Tarnwick.Server.Store.PostgresGameStore>().ToArray();
+            (long Writes, TimeSpan Wait, TimeSpan Held) PgWriteTimes() => pgStores.Aggregate((0L, TimeSpan.Zero, TimeSpan.Zero),
+                (sum, store) => (sum.Item1 + store.WriteTimes.Writes, sum.Item2 + store.WriteTimes.ConnectionWait, sum.Item3 + store.WriteTimes.Held));
+            (long Writes, TimeSpan Wait, TimeSpan Held) pgWritesBefore = default;
             (long Statements, long Transactions) countsBefore = default;
             long readsBefore = 0, restartsBefore = 0;
             long openedBefore = 0;
@@ -253,6 +257,7 @@ public static class GameServerLoadRun
                 openedBefore = sqlite?.ReadersOpened ?? 0;
                 pagesBefore = sqlite?.PageCounts ?? default;
                 timesBefore = sqlite?.WriterTimes ?? default;
+                pgWritesBefore = PgWriteTimes();
                 commitBefore = sqlite?.CommitTime ?? default;
                 restartBefore = sqlite?.RestartTime ?? default;
                 restartsBefore = sqlite?.Restarts ?? 0;
@@ -283,6 +288,7 @@ public static class GameServerLoadRun
             var writerCounts = sqlite?.WriterCounts ?? default;
             long readSessions = sqlite?.ReadSessions ?? 0, readersOpened = sqlite?.ReadersOpened ?? 0, restarts = sqlite?.Restarts ?? 0;
             var writerTimes = sqlite?.WriterTimes ?? default;
+            var pgWrites = PgWriteTimes();
             var pages = sqlite?.PageCounts ?? default;
             TimeSpan commitTime = sqlite?.CommitTime ?? default, restartTime = sqlite?.RestartTime ?? default;
             long allocated = GC.GetTotalAllocatedBytes(), jit = System.Runtime.JitInfo.GetCompiledMethodCount();
@@ -313,6 +319,12 @@ public static class GameServerLoadRun
                 long txs = Math.Max(1, writerCounts.Transactions - countsBefore.Transactions);
                 Console.WriteLine($"  log pages the writer's commits wrote: {(double)(pages.WriterPagesWritten - pagesBefore.WriterPagesWritten) / done:F2} a request, " +
                     $"{(double)(pages.WriterPagesWritten - pagesBefore.WriterPagesWritten) / txs:F1} a transaction");
+            }
+            if (pgStores.Length > 0)
+            {
+                long n = Math.Max(1, pgWrites.Writes - pgWritesBefore.Writes);
+                Console.WriteLine($"  a write, on average: {(pgWrites.Wait - pgWritesBefore.Wait).TotalMilliseconds / n:F2} ms waiting for a connection of the main pool, " +
+                    $"{(pgWrites.Held - pgWritesBefore.Held).TotalMilliseconds / n:F2} ms holding it; {(double)(pgWrites.Writes - pgWritesBefore.Writes) / done:F2} write sessions a request");
             }
             npgsql?.Print(done);
             if (postgres != null && countStatements) PostgresStatements.Print(postgres, done);

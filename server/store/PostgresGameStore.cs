@@ -1,5 +1,6 @@
 using System.Data;
 using System.Data.Common;
+using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Npgsql;
 
@@ -86,6 +87,41 @@ public sealed class PostgresGameStore : SqlGameStore
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
 
+    // A write's wait for a connection of the main pool and its whole session, summed in the stopwatch's ticks.
+    private long writes, writeWaitTicks, writeSessionTicks;
+
+    /// <summary>
+    /// The write sessions run so far (a retry counts again), their time waiting for a connection of the main pool and
+    /// their time holding it, from the open to the connection's return after the commit or the rollback.
+    /// </summary>
+    public (long Writes, TimeSpan ConnectionWait, TimeSpan Held) WriteTimes
+    {
+        get
+        {
+            long wait = Interlocked.Read(ref writeWaitTicks);
+            return (Interlocked.Read(ref writes), Ticks(wait), Ticks(Interlocked.Read(ref writeSessionTicks) - wait));
+        }
+    }
+
+    private static TimeSpan Ticks(long stopwatchTicks) => TimeSpan.FromSeconds(stopwatchTicks / (double)Stopwatch.Frequency);
+
+    protected override Task<T> RunOnceAsync<T>(bool write, bool shortRead, Func<StoreSession, Task<T>> work, CancellationToken ct) =>
+        write ? RunWriteOnceAsync(shortRead, work, ct) : base.RunOnceAsync(write, shortRead, work, ct);
+
+    private async Task<T> RunWriteOnceAsync<T>(bool shortRead, Func<StoreSession, Task<T>> work, CancellationToken ct)
+    {
+        long asked = Stopwatch.GetTimestamp();
+        try
+        {
+            return await base.RunOnceAsync(true, shortRead, work, ct);
+        }
+        finally
+        {
+            Interlocked.Add(ref writeSessionTicks, Stopwatch.GetTimestamp() - asked);
+            Interlocked.Increment(ref writes);
+        }
+    }
+
     // The reads' pool's connections, one a count from a connection's open to its close; its waiters are served in turn.
     // None when the reads are multiplexed.
     private readonly SemaphoreSlim? readGate;
@@ -95,7 +131,19 @@ public sealed class PostgresGameStore : SqlGameStore
     // A read runs without a transaction (read committed, statement by statement), so any connection serves it.
     protected override async Task<DbConnection> OpenAsync(bool write, bool shortRead, CancellationToken ct)
     {
-        if (write || readSource == null) return await dataSource.OpenConnectionAsync(ct);
+        if (write)
+        {
+            long asked = Stopwatch.GetTimestamp();
+            try
+            {
+                return await dataSource.OpenConnectionAsync(ct);
+            }
+            finally
+            {
+                Interlocked.Add(ref writeWaitTicks, Stopwatch.GetTimestamp() - asked);
+            }
+        }
+        if (readSource == null) return await dataSource.OpenConnectionAsync(ct);
         // a multiplexed read holds no connection: it waits for none
         if (readGate == null) return await readSource.OpenConnectionAsync(ct);
         // A short read takes the writes' pool only after a short wait for the reads': at its turn there it would

@@ -152,6 +152,31 @@ public sealed class PostgresConnectionTests
         await write;
     }
 
+    /// <summary>
+    /// The writes' times tell a write's wait for the main pool from its hold of a connection: with the pool's only
+    /// connection held by a write, a second write waits until it is released; reads count in neither.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_write_s_wait_for_a_connection_is_counted_apart_from_its_hold(string kind)
+    {
+        _ = kind;
+        await using var store = OneConnectionEach();
+        var (first, release) = await HoldAsync(store, true);
+        var second = store.RunAsync(true, s => s.ScalarAsync<long>("SELECT pg_backend_pid()"));
+        await Task.Delay(300);
+        Assert.False(second.IsCompleted);
+        release.SetResult();
+        Assert.Equal(await first, await second.WaitAsync(TimeSpan.FromSeconds(10)));
+        await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT 1"));
+        await store.RunShortReadAsync(s => s.ScalarAsync<long>("SELECT 1"));
+        var (writes, wait, held) = store.WriteTimes;
+        Assert.Equal(2, writes);
+        // the second waited the first's hold out, and the first held its connection as long
+        Assert.InRange(wait.TotalMilliseconds, 250, 5_000);
+        Assert.InRange(held.TotalMilliseconds, 250, wait.TotalMilliseconds + 200);
+    }
+
     // A session that holds its connection until released; its backend's id once it ends.
     private static async Task<(Task<long> Pid, TaskCompletionSource Release)> HoldAsync(PostgresGameStore store, bool write)
     {
