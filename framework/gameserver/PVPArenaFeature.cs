@@ -624,6 +624,19 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         return result;
     }
 
+    /// <summary>
+    /// A battle's result held in the season record from the battle's end, before it is reported: a kill
+    /// before the report leaves it for the next synchronization to send. Written by the caller's save;
+    /// false, with nothing kept, while no season runs or no server takes results.
+    /// </summary>
+    public bool KeepFinish(string? enemyId, bool win, int points, int enemyPoints)
+    {
+        var finish = new PVPArenaPendingFinish(enemyId, win, points, enemyPoints);
+        if (!Active || FinishCommand(finish) == null) return false;
+        season.PendingFinish = finish;
+        return true;
+    }
+
     private Func<Task<AsyncResult<PVPArenaState>>>? FinishCommand(PVPArenaPendingFinish f)
     {
         if (f.EnemyId == null) return EndBattleCommand is { } end ? () => end(f.Win, f.Points) : null;

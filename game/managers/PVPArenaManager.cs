@@ -150,6 +150,18 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         LeagueReactive.Value = PlayerLeague;
     }
 
+    /// <summary>
+    /// At an arena battle's end, before the awards screen reports it: the result a server takes waits in the
+    /// arena's save, as the report would send it, so a kill between the two still sends it.
+    /// </summary>
+    public void KeepResult(bool isWin, ArenaPlayer player)
+    {
+        if (Offline || Arena == null) return;
+        int points = PointsAfter(isWin, player);
+        if (Opponent is { } opponent) Arena.KeepFinish(opponent.Id, isWin, points, opponent.Points);
+        else Arena.KeepFinish(null, isWin, points, 0);
+    }
+
     /// <summary>Whether battle results move the points the device keeps (no game server takes them).</summary>
     public bool KeepsPointsOnDevice => Offline;
 

@@ -34,7 +34,8 @@ public static class PendingBattleOutcome
     /// The battle's end: its outcome and what its awards need (the location, the level they are rolled at,
     /// whether they were earned, the awards rolled, an arena battle's new points kept on the device) reach
     /// the save in one write.
-    /// An arena battle a server takes is not kept: its result is the server's, which never heard it.
+    /// An arena battle a server takes keeps no points here: its result waits in the arena's own record, which
+    /// the same write carries and the next synchronization sends.
     /// </summary>
     public static void Record(GameWorld world)
     {
@@ -50,8 +51,8 @@ public static class PendingBattleOutcome
         {
             if (world.ArenaManager is { } arenaManager)
             {
-                if (!arenaManager.KeepsPointsOnDevice) return;
-                arenaPoints = arenaManager.PointsAfter(win, arena.player);
+                if (arenaManager.KeepsPointsOnDevice) arenaPoints = arenaManager.PointsAfter(win, arena.player);
+                else arenaManager.KeepResult(win, arena.player);
             }
             // the league the awards are rolled at, as the game's controller reports it
             level = (int)(world.ArenaManager?.Arena?.ActualState?.PlayerLeague ?? 0);

@@ -548,6 +548,39 @@ public class ArenaFeatureTests
         Assert.Null(next.SeasonState.PendingFinish);
         Assert.Equal(60, next.ActualState!.PlayerPoints);
     }
+    /// <summary>
+    /// A result kept at a battle's end, before its report: the save carries it and the next start's
+    /// synchronization sends it once; while no season runs nothing is kept.
+    /// </summary>
+    [Theory]
+    [InlineData(true, new[] { 60 })]
+    [InlineData(false, new int[0])]
+    public async Task A_result_kept_at_the_battles_end_goes_with_the_next_synchronization(bool seasonRuns, int[] sentAll)
+    {
+        var (arena, answers, _) = Arena();
+        if (seasonRuns)
+        {
+            answers.Enqueue(State(1, 30));
+            await arena.SynchronizeStateAsync(false, true);
+        }
+        var sent = new List<int>();
+        Func<bool, int, Task<AsyncResult<PVPArenaState>>> end = (_, claimed) =>
+        {
+            sent.Add(claimed);
+            return Task.FromResult(new AsyncResult<PVPArenaState>(State(1, claimed)));
+        };
+        arena.EndBattleCommand = end;
+        Assert.Equal(seasonRuns, arena.KeepFinish(null, true, 60, 0));
+        Assert.Empty(sent);
+
+        var (next, nextAnswers, _) = Arena();
+        next.PrepareFromSave(arena.GenerateSaveData());
+        next.EndBattleCommand = end;
+        nextAnswers.Enqueue(State(1, 30));
+        await next.SynchronizeStateAsync(false, true);
+        Assert.Equal(sentAll, sent);
+        Assert.Null(next.SeasonState.PendingFinish);
+    }
     /// <summary>A watched ad's restore is on the disk while it is out, and leaves it with the server's answer: a kill before the answer sends it again.</summary>
     [Theory]
     [InlineData(false, 2)]

@@ -7,6 +7,8 @@ using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Game.Tests.Play;
 
@@ -99,6 +101,74 @@ public sealed class KilledBattleEndPlayTests : IDisposable
         Assert.Equal(before.Level + 1, found.Level);
         Assert.True(found.Gold > before.Gold, $"the win brought no gold: {found.Gold}, {before.Gold} before");
     }
+
+    /// <summary>
+    /// An arena win a server takes, killed at its end before the awards screen reported it: the next start
+    /// grants its awards and holds its result for the server; played on, the screen sends it once.
+    /// </summary>
+    [Fact]
+    public void An_arena_win_a_server_takes_killed_at_its_end_keeps_its_result_to_send_and_its_awards()
+    {
+        // a server that never answers: the arena's record is the game's, its commands the test's
+        Tarnwick.Game.App.GameBoot.Server = ("http://127.0.0.1:9", "test-secret");
+        try
+        {
+            ArenaWinKilledAtItsEnd();
+        }
+        finally
+        {
+            Tarnwick.Game.App.GameBoot.Server = null;
+        }
+    }
+
+    private void ArenaWinKilledAtItsEnd()
+    {
+        PVPArenaPendingFinish kept;
+        double before, after;
+        KilledFolder killed;
+        using (var game = new ShippedGame(dataDir: data))
+        {
+            var world = game.Manager.World;
+            var arena = world.ArenaManager!.Arena!;
+            Assert.NotNull(arena);
+            var sent = new List<int>();
+            arena.ActualState = new PVPArenaState { PlayerLeague = 1, PlayerPoints = 0, EndTime = long.MaxValue };
+            arena.SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(arena.ActualState));
+            arena.EndBattleCommand = (_, score) =>
+            {
+                sent.Add(score);
+                return Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 1, PlayerPoints = score, EndTime = long.MaxValue }));
+            };
+            var armies = game.State.armiesState;
+            var squad = armies.CurrentSquad.Where(u => u != null).Select(u => u!).ToList();
+            var player = new ArenaPlayer("me", null, 0, 0, 0, armies.DefenseInfo, squad, null, null);
+            var enemy = new ArenaPlayer("them", null, 0, 0, 0, (DefenseInfo)armies.DefenseInfo!.Clone(), squad.Select(u => u.Clone()), null, null);
+            before = Crystals(game);
+            game.Manager.StartArenaBattle(player, enemy);
+            game.Play.StepUntil(() => world.BattleState is ArenaBattleState { started.Value: true } && game.State.state.Value == GameState.State.Battle, 1200, "the arena battle to start");
+            int points = world.ArenaManager!.PointsAfter(true, player);
+            world.GetPool<Win>().Add(world.BattleState!.entity);
+            game.Play.StepUntil(() => game.State.state.Value == GameState.State.Awards, 60, "the battle's end");
+            kept = new PVPArenaPendingFinish(null, true, points, 0);
+            Assert.Equal(kept, arena.SeasonState.PendingFinish);
+            Assert.Empty(sent);
+            killed = KilledFolder.Take(data);
+            game.Play.StepUntil(() => game.Router.FindRout(RoutLink.awards)?.panel is { panelInited.Value: true }, 600, "the awards screen");
+            game.Play.Step(60);
+            Assert.Equal(new[] { points }, sent);
+            Assert.Null(arena.SeasonState.PendingFinish);
+            after = Crystals(game);
+            Assert.True(after > before, $"the win brought no crystals: {after}, {before} before");
+        }
+        killed.PutBack();
+        using var next = new ShippedGame(dataDir: data);
+        next.Play.Step(2);
+        Assert.False(PendingBattleOutcome.Waiting, "the outcome is still waiting after the start");
+        Assert.Equal(after, Crystals(next));
+        Assert.Equal(kept, next.Manager.World.ArenaManager!.Arena!.SeasonState.PendingFinish);
+    }
+
+    private static double Crystals(ShippedGame game) => game.Manager.World.ShopManager!.GetCurrencyValue(CurrencyType.Crystal).Value;
 
     public static TheoryData<string, Func<JObject, JToken>> BadRecords() => new()
     {
