@@ -32,6 +32,12 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
 
     /// <summary>The field being edited, if any (the renderer draws its caret).</summary>
     public static InputField? Focused { get; private set; }
+
+    /// <summary>
+    /// Whether this frame's keys go to a field being edited (not one focused this frame): then the back key
+    /// only ends the typing, as the phone's back key only lowers its keyboard.
+    /// </summary>
+    public static bool TakesKeysNow => Focused is { IsFocused: true, activateNext: false, IsDestroyed: false } f && f.IsActiveAndEnabled;
     public int CaretPosition { get; set; }
 
     /// <summary>The text; setting it raises value-changed when it differs.</summary>

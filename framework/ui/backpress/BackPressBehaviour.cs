@@ -47,7 +47,8 @@ public sealed class BackPressBehaviour : Component
 
     protected override void Update()
     {
-        if (Input.BackPressed) ProcessBackPress();
+        // a field being edited takes the key to end its typing; the next press goes back
+        if (Input.BackPressed && !InputField.TakesKeysNow) ProcessBackPress();
     }
 
     /// <summary>

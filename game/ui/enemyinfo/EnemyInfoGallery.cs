@@ -1,3 +1,6 @@
+using Engine.Play;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Hints;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Gallery;
@@ -6,8 +9,8 @@ using Tarnwick.Game.Ui.Router;
 namespace Tarnwick.Game.Ui.EnemyInfo;
 
 /// <summary>
-/// The enemy screens' pictures: three new enemies over the battle that introduces them, and one
-/// enemy with its deck hint.
+/// The enemy screens' pictures: three new enemies over the battle that introduces them, one
+/// enemy with its deck hint, and the card of its first counter reached from that hint.
 /// </summary>
 public sealed class EnemyInfoGallery : IGallerySamples
 {
@@ -15,7 +18,14 @@ public sealed class EnemyInfoGallery : IGallerySamples
     {
         gallery.Add(BattleSettings.BattleSettingsGallery.OverBattle(RoutLink.newEnemy, null, null, parameters: () => new object?[] { Enemies(3) }));
         gallery.Parameters(RoutLink.enemyInfo, () => new object?[] { Enemies(1).FirstOrDefault() });
+        gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.enemyInfo.ToString(), "counter") { Parameters = () => new object?[] { FirstCounter() } },
+            RoutLink.enemyInfo, () => new object?[] { Enemies(1).FirstOrDefault() }));
     }
+
+    private static UnitInfo? FirstCounter() =>
+        Enemies(1).FirstOrDefault() is { } enemy
+            ? DeckHints.GetEnemyHint(BundleUtils.GetAsset<DeckHintConfig>(AssetKeys.deckHintConfig), ArmyGallery.State?.armiesState, enemy).FirstOrDefault()
+            : null;
 
     /// <summary>The first enemies of the shipped map, one of each kind.</summary>
     private static List<UnitInfo> Enemies(int count)

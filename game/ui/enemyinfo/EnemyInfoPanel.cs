@@ -16,6 +16,7 @@ public sealed class EnemyInfoPanel : EmbedPanel<UnitInfo>
     public UnitInfoContainer? unitInfoContainer;
     public DeckHintContainer? deckHintContainer;
     public PointerEvents? background;
+    public Engine.Core.SceneObject? card;
 
     public override async Task InitPanel()
     {
@@ -23,6 +24,8 @@ public sealed class EnemyInfoPanel : EmbedPanel<UnitInfo>
         var config = BundleUtils.GetAsset<DeckHintConfig>(AssetKeys.deckHintConfig);
         unitInfoContainer?.Init(CurrentData);
         deckHintContainer?.Init(DeckHints.GetEnemyHint(config, Services.GameState?.armiesState, CurrentData), trace.Count < 2);
+        if (card != null && unitInfoContainer != null)
+            EnemyScreens.FitEnemyInfo(card, unitInfoContainer.SceneObject, deckHintContainer?.SceneObject.ActiveSelf == true);
         background?.onClick.Subscribe(this, static (_, p) => p.TryGoBack()).AddTo(initDisp);
     }
 }

@@ -54,15 +54,34 @@ public static class EnemyScreens
         Screen<EnemyInfoPanel>("EnemyInfoPanel",
                 Backdrop().Component(_ => new PointerEvents()).To((EnemyInfoPanel p, PointerEvents e) => p.background = e),
                 Dialog("Card",
-                        UnitHeader().Stretch(Steps.L, Steps.L, Steps.L, 232f)
+                        UnitHeader().Stretch(Steps.L, Steps.L, Steps.L, InfoHeaderBottom)
                             .To((EnemyInfoPanel p, UnitInfoContainer c) => p.unitInfoContainer = c),
                         HintBlock().Place(new Vector2(0.5f, 0f), 760f, 190f, 0f, 150f)
                             .To((EnemyInfoPanel p, DeckHintContainer c) => p.deckHintContainer = c),
                         CloseButton().Place(new Vector2(1f, 0f), 200f, Steps.ButtonHeight, -100f - Steps.L, Steps.L + Steps.ButtonHeight / 2f)
                             .To((EnemyInfoPanel p, GoToRout b) => p.backButton = b))
                     // under the frame's band, a margin above the window's bottom
-                    .Center(900f, 636f, 0f, -32f))
+                    .Center(900f, InfoHeight, 0f, -32f)
+                    .To((EnemyInfoPanel p, SceneObject o) => p.card = o))
             .Build(parent);
+
+    private const float InfoHeight = 636f;
+    private const float InfoHeaderBottom = 232f;
+    /// <summary>The header's bottom over the close button when no hint stands between them.</summary>
+    private const float InfoHeaderBottomWithoutHint = Steps.L + Steps.ButtonHeight + Steps.M;
+
+    /// <summary>
+    /// The enemy information card is as tall as what it shows: without a hint the header sits over the
+    /// close button, the same size, and the card loses the hint's band.
+    /// </summary>
+    public static void FitEnemyInfo(SceneObject card, SceneObject header, bool withHint)
+    {
+        float bottom = withHint ? InfoHeaderBottom : InfoHeaderBottomWithoutHint;
+        var rect = RectTransform.Of(card);
+        rect.SizeDelta = new Vector2(rect.SizeDelta.X, InfoHeight - InfoHeaderBottom + bottom);
+        var head = RectTransform.Of(header);
+        head.OffsetMin = new Vector2(head.OffsetMin.X, bottom);
+    }
 
     /// <summary>The kit's arrow points up; turned by the angle (degrees, counter-clockwise) it points aside.</summary>
     private static void PointArrow(SceneObject button, float degrees) =>

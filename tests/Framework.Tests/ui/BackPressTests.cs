@@ -59,6 +59,31 @@ public sealed class BackPressTests : IDisposable
         Assert.False(Application.IsQuitting);
     }
 
+    /// <summary>As a phone's back key first lowers the keyboard: a field being edited ends its typing alone, the next press goes back.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_field_being_edited_takes_the_first_back_key_to_end_its_typing_and_the_next_goes_back(bool typed)
+    {
+        var screen = new Listener(calls, "screen", takes: true);
+        ui.BackPress.AddListener(screen);
+        var field = new SceneObject("Field", ui.Root!.SceneObject).AddComponent<InputField>();
+        var ended = new List<string>();
+        field.OnEndEdit.AddListener(ended.Add);
+        field.ActivateInputField();
+        ui.Play.Step();
+        if (typed) ui.Play.Type("abc").Step();
+
+        ui.Escape();
+        Assert.False(field.IsFocused);
+        Assert.Equal(new[] { typed ? "abc" : string.Empty }, ended);
+        Assert.Empty(calls);
+
+        ui.Escape();
+        Assert.Equal(new[] { "screen" }, calls);
+        Assert.Single(ended);
+    }
+
     [Fact]
     public void Confirming_the_exit_raises_the_exit_event_then_quits()
     {

@@ -7,6 +7,7 @@ using Tarnwick.Game.Ui.Menu.Rooms;
 using Tarnwick.Game.Worldview.Cameras;
 using Tarnwick.Game.Worldview.Location;
 using Inertia = Tarnwick.Game.Worldview.Cameras.Inertia;
+using PathGroups = Tarnwick.Game.Worldview.Cameras.PathGroups;
 
 namespace Game.Tests.Worldview;
 
@@ -114,6 +115,12 @@ public class ResizeFramingTests
         lines.Add("paths at " + V(controller.Transform.Position));
         foreach (var path in controller.paths)
             lines.Add($"{path.type} path at {V(path.path!.Transform.Position)}: {string.Join(" ", path.path.Waypoints.Select(V))}");
+        var groups = SceneObject.FindObjectOfType<PathGroups.WorldCameraController>()!;
+        var standby = groups.WorldCamera!;
+        lines.Add(string.Create(CultureInfo.InvariantCulture, $"standby lens {standby.OrthographicSize:0.00} at {V(standby.Transform.Position)}, its paths at {V(groups.Transform.Position)}"));
+        foreach (var group in groups.pathGroups)
+            foreach (var path in group.paths)
+                lines.Add($"{group.type} {path.type} group path at {V(path.path!.Transform.Position)}");
         foreach (var location in SceneObject.FindObjectsOfType<LocationContainer>())
         {
             lines.Add("location " + location.SceneObject.Name);

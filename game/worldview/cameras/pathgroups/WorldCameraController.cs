@@ -26,6 +26,8 @@ public sealed class WorldCameraController : Component
     private IDisposable? stateSubscription;
     private TrackedDolly? pathFollower;
     private GameManager? gameManager;
+    private int framedWidth, framedHeight;
+    private float rootLift;
 
     public PathGroupType defaultType;
     public List<CameraPathGroup> pathGroups = new();
@@ -58,8 +60,35 @@ public sealed class WorldCameraController : Component
     {
         pathFollower = WorldCamera?.AddTrackedDolly();
         if (WorldSceneCameraUtils.WorldCamera?.GetComponent<OrthographicScaler>() is { } scaler) scaler.Enabled = false;
+        LiftRoot();
+    }
+
+    /// <summary>A taller view lifts the paths by half of its extra size.</summary>
+    private void LiftRoot()
+    {
+        framedWidth = Engine.Platform.Screen.Width;
+        framedHeight = Engine.Platform.Screen.Height;
+        float lift = (WorldSceneCameraUtils.defaultHeightCoef - NormalCameraSize) * -0.5f;
         var p = Transform.Position;
-        Transform.Position = new Vector3(p.X, p.Y + (WorldSceneCameraUtils.defaultHeightCoef - NormalCameraSize) * -0.5f, p.Z);
+        Transform.Position = new Vector3(p.X, p.Y + lift - rootLift, p.Z);
+        rootLift = lift;
+    }
+
+    /// <summary>A window resized: framed as a scene built at the new size; a step under way ends at the old size first, and a minimized window, of no size, keeps its framing.</summary>
+    protected override void Update()
+    {
+        int width = Engine.Platform.Screen.Width, height = Engine.Platform.Screen.Height;
+        if (!IsMove && (width != framedWidth || height != framedHeight) && width > 0 && height > 0) Reframe();
+    }
+
+    /// <summary>The paths' lift and the lens of the path the camera stands on, for the screen's size now.</summary>
+    public void Reframe()
+    {
+        LiftRoot();
+        var group = CurrentPathGroup;
+        if (group == null || WorldCamera == null) return;
+        var on = group.paths.FirstOrDefault(c => pathFollower != null && ReferenceEquals(c.path, pathFollower.Path)) ?? group.paths[0];
+        WorldCamera.OrthographicSize = NormalCameraSize * on.scale;
     }
 
     protected override void Start()

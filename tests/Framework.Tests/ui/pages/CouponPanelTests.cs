@@ -146,6 +146,12 @@ public sealed class CouponPanelTests : IDisposable
     public void The_close_button_and_the_back_key_close_the_panel_and_the_settings_page_stays()
     {
         OpenFromSettings(string.Empty);
+        Assert.True(Input.IsFocused);
+        // the panel opens typing: the first back key ends the typing alone, as a phone's lowers its keyboard
+        ui.Escape();
+        ui.Settle();
+        Assert.False(Input.IsFocused);
+        Assert.NotNull(Engine.Core.SceneObject.FindObjectOfType<CouponPanel>());
         ui.Escape();
         ui.Settle();
         Assert.Null(Engine.Core.SceneObject.FindObjectOfType<CouponPanel>());

@@ -2,6 +2,7 @@ using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Hints;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.EnemyInfo;
+using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 
 namespace Game.Tests.Ui.Hud;
@@ -115,6 +116,65 @@ public class EnemyScreensTests
 
         hud.Play.ClickAt(OutsideCard);
         hud.StepUntil(() => hud.Router.FindRout(RoutLink.enemyInfo) == null, 120, "the screen to close");
+    }
+
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) WorldRect(string path)
+    {
+        var c = Engine.Ui.RectTransform.Of(Engine.Play.ScenePath.Find(path)).GetWorldCorners();
+        return (new(c.Min(p => p.X), c.Min(p => p.Y)), new(c.Max(p => p.X), c.Max(p => p.Y)));
+    }
+
+    /// <summary>The empty height between the unit's header and the close button under it (the world's y runs down).</summary>
+    private static float BandOverClose() => WorldRect(EnemyInfo + "/Close").Min.Y - WorldRect(EnemyInfo + "/Unit").Max.Y;
+
+    [Fact]
+    public void A_counter_s_card_is_as_tall_as_its_content_and_the_enemy_s_card_keeps_room_for_its_hint()
+    {
+        using var hud = new HudGame();
+        var armies = hud.State.armiesState;
+        var enemy = Enemies(hud).First(e => DeckHints.GetEnemyHint(Hints(), armies, e).Count >= 1);
+        var counter = DeckHints.GetEnemyHint(Hints(), armies, enemy)[0];
+        counter.isAvailable.Value = true;
+        hud.Router.GoTo(RoutLink.enemyInfo, enemy);
+        hud.WaitForScreen(RoutLink.enemyInfo);
+        var panel = (EnemyInfoPanel)hud.Router.FindRout(RoutLink.enemyInfo)!.panel!;
+        hud.Play.Step(2);
+        var full = WorldRect(EnemyInfo);
+        var header = WorldRect(EnemyInfo + "/Unit");
+        var hint = WorldRect(EnemyInfo + "/Hint");
+        Assert.True(hint.Min.Y >= header.Max.Y - Steps.L && hint.Max.Y <= WorldRect(EnemyInfo + "/Close").Max.Y, "the hint stands between the header and the close button");
+
+        hud.Play.Click(EnemyInfo + "/Hint/Cards/Viewport/Content/Slot[0]");
+        hud.StepUntil(() => panel.unitInfoContainer!.Blueprint == counter.blueprint, 120, "the counter's page");
+        hud.Play.Step(2);
+        var fitted = WorldRect(EnemyInfo);
+        // no band under the text where the hint stood: the header keeps its size over the close button
+        Assert.InRange(BandOverClose(), 0f, Steps.L);
+        Assert.Equal(header.Max.Y - header.Min.Y, WorldRect(EnemyInfo + "/Unit").Max.Y - WorldRect(EnemyInfo + "/Unit").Min.Y, 1f);
+        Assert.True(fitted.Max.Y - fitted.Min.Y < full.Max.Y - full.Min.Y - EnemyScreens.HintCardSize.Y / 2f, "the card lost the hint's band");
+
+        hud.Play.ClickAt(OutsideCard);
+        hud.StepUntil(() => panel.unitInfoContainer!.Blueprint == enemy.blueprint, 120, "the enemy again");
+        hud.Play.Step(2);
+        Assert.Equal(full.Max.Y - full.Min.Y, WorldRect(EnemyInfo).Max.Y - WorldRect(EnemyInfo).Min.Y, 1f);
+        Assert.True(BandOverClose() > EnemyScreens.HintCardSize.Y / 2f, "the hint has its room again");
+    }
+
+    [Fact]
+    public void Every_faction_and_damage_tag_reads_on_its_chip()
+    {
+        using var hud = new HudGame();
+        var props = BundleUtils.GetAsset<PropsConfig>(AssetKeys.propsConfig)!;
+        var chip = Palettes.Color(PaletteKeys.Tag, ColorType.Background_1);
+        var tags = Enum.GetValues<Tarnwick.Game.Battle.Components.UnitType>()
+            .SelectMany(t => new[] { props.GetFactionTypeProp(t), props.GetTagDamageTypeProp(t) })
+            .OfType<PropParams>().Where(p => !string.IsNullOrEmpty(p.PaletteKey)).Select(p => p.PaletteKey).Distinct().ToList();
+        Assert.Contains("DAMAGE_BRUTAL", tags);
+        foreach (var key in tags)
+        {
+            double contrast = Engine.Play.ScreenLook.Contrast(Palettes.Color(key, ColorType.TextValue_1), chip);
+            Assert.True(contrast >= 4.5, $"{key}'s text on a tag chip: {contrast:0.00}:1");
+        }
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Engine.Play;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Locations;
 using Tarnwick.Game.Ui.Menu;
 using Tarnwick.Game.Ui.Menu.Rooms;
@@ -159,6 +160,27 @@ public class MenuRoomsPlayTests
         Assert.Equal(RoomAnimation.Idle, artefacts.viewParams!.skeletonAnimation!.AnimationName);
         Assert.Equal(Engine.Ui.GraphicLook.Normal, artefacts.viewParams.bodyGraphics[0].Look);
         Assert.False(artefacts.viewParams.accessLevelContainer!.ActiveSelf);
+    }
+
+    /// <summary>The word the camp gives: the locked room shows no count, and the room opening at its level lights its badge for the waiting box.</summary>
+    [Fact]
+    public void A_box_bought_before_the_box_room_opens_is_kept_and_the_room_s_badge_tells_of_it_once_it_opens()
+    {
+        using var game = new MenuGame();
+        game.ReopenMenuAt(4);
+        var equip = game.State.equipState;
+        int before = equip.EquipBoxes.Count;
+        var shop = MenuGame.App!.GameController!.Manager!.World.ShopManager!;
+        shop.BuyShopItem(shop.GetShopItems(Tarnwick.Game.Config.Shop.ShopItemType.EquipBox).First());
+        game.Play.Step(5);
+        Assert.Equal(before + 1, equip.EquipBoxes.Count);
+        Assert.False(game.Room(MenuBackgroundController.ArtefactsRoomId).viewParams!.eventCountContainer!.ActiveSelf);
+
+        game.ReopenMenuAt(5);
+        game.Play.Step(5);
+        var artefacts = game.Room(MenuBackgroundController.ArtefactsRoomId);
+        Assert.True(artefacts.viewParams!.eventCountContainer!.ActiveSelf);
+        Assert.True(artefacts.EventCount > 0);
     }
 
     [Fact]
