@@ -45,8 +45,26 @@ public sealed class PreparedCommands : IDisposable
     private RawStatement? RawFor(string sql, object? args)
     {
         var key = (sql, args?.GetType());
-        if (!raws.TryGetValue(key, out var raw)) raws[key] = raw = RawStatement.Prepare(connection, sql, args);
+        if (byInstance.TryGetValue(key, out var raw)) return raw;
+        if (!raws.TryGetValue(key, out raw)) raws[key] = raw = RawStatement.Prepare(connection, sql, args);
+        if (byInstance.Count < MaxByInstance) byInstance[key] = raw;
         return raw;
+    }
+
+    // The same statements by the text's instance: the code's texts are constants, one instance each, and hashing a text
+    // over its whole length at every run was a sixtieth of the writer's time. A text made afresh at each call misses
+    // here and is found by its content; the cap keeps such texts from filling this table.
+    private readonly Dictionary<(string Sql, Type? Args), RawStatement?> byInstance = new(SameInstance.Comparer);
+    private const int MaxByInstance = 512;
+
+    private sealed class SameInstance : IEqualityComparer<(string Sql, Type? Args)>
+    {
+        public static readonly SameInstance Comparer = new();
+
+        public bool Equals((string Sql, Type? Args) x, (string Sql, Type? Args) y) => ReferenceEquals(x.Sql, y.Sql) && x.Args == y.Args;
+
+        public int GetHashCode((string Sql, Type? Args) key) =>
+            HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(key.Sql), key.Args);
     }
 
     /// <summary>The statement's rows, each read by <paramref name="read"/> when given (by Dapper's mapping otherwise).</summary>
@@ -151,6 +169,7 @@ public sealed class PreparedCommands : IDisposable
         commands.Clear();
         foreach (var raw in raws.Values) raw?.Dispose();
         raws.Clear();
+        byInstance.Clear();
         parsers.Clear();
     }
 }
