@@ -102,6 +102,10 @@ public sealed class PreparedCommandsTests : IDisposable
             Assert.Equal([2L + i % 3], commands.Query<long>(made, new { k = "b" }, null, false));
             Assert.Equal([1L], commands.Query<long>("SELECT n FROM t WHERE k = @k", new { k = "a" }, null, false));
         }
+        // the made texts took no place there: a constant first run after them is still kept by its instance
+        int kept = commands.KeptByInstance;
+        for (int i = 0; i < 3; i++) Assert.Equal([2L], commands.Query<long>("SELECT n FROM t WHERE k = 'b'", null, null, false));
+        Assert.Equal(kept + 1, commands.KeptByInstance);
     }
 
     [Fact]
