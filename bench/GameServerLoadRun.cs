@@ -243,9 +243,9 @@ public static class GameServerLoadRun
             TimeSpan pausedBefore = default;
             int gen0Before = 0, gen2Before = 0;
             long rssLoadStart = 0;
-            Dictionary<string, (long Cpu, long Statements, long Writes)> labelsBefore = [];
-            static Dictionary<string, (long, long, long)> Labels(Tarnwick.Server.Store.SqliteGameStore? store) =>
-                store?.ByLabel.ToDictionary(p => p.Key, p => (Volatile.Read(ref p.Value.CpuNanoseconds), Volatile.Read(ref p.Value.Statements), Volatile.Read(ref p.Value.Writes))) ?? [];
+            Dictionary<string, (long Cpu, long Sampled, long Statements, long Writes)> labelsBefore = [];
+            static Dictionary<string, (long, long, long, long)> Labels(Tarnwick.Server.Store.SqliteGameStore? store) =>
+                store?.ByLabel.ToDictionary(p => p.Key, p => (Volatile.Read(ref p.Value.CpuNanoseconds), Volatile.Read(ref p.Value.Sampled), Volatile.Read(ref p.Value.Statements), Volatile.Read(ref p.Value.Writes))) ?? [];
             Tarnwick.Server.Store.SqliteGameStore.CountByLabel = sqlite != null;
             void Begin()
             {
@@ -340,12 +340,13 @@ public static class GameServerLoadRun
                     transactions -= countsBefore.Transactions;
                     Console.WriteLine($"  writer statements: {(double)statements / done:F2} a request, {(double)done / Math.Max(1, transactions):F1} requests a transaction");
                     // the writer's own CPU in each command's writes (the commits, shared by a batch, not among them)
-                    foreach (var (label, (cpuNs, st, n)) in labelsAfter.OrderBy(l => l.Key))
+                    // (the CPU from a sample of the writes: the clock read around each one cost the writer)
+                    foreach (var (label, (cpuNs, sampledN, st, n)) in labelsAfter.OrderBy(l => l.Key))
                     {
-                        var (cpu0, st0, n0) = labelsBefore.GetValueOrDefault(label);
+                        var (cpu0, sampled0, st0, n0) = labelsBefore.GetValueOrDefault(label);
                         long w = n - n0;
                         if (w == 0) continue;
-                        Console.WriteLine($"    writes of {label,-22} {w,7} ({(double)w / done:F2} a request), {(cpuNs - cpu0) / 1000.0 / w,6:F1} µs of the writer's CPU and {(double)(st - st0) / w:F2} statements each");
+                        Console.WriteLine($"    writes of {label,-22} {w,7} ({(double)w / done:F2} a request), {(cpuNs - cpu0) / 1000.0 / Math.Max(1, sampledN - sampled0),6:F1} µs of the writer's CPU and {(double)(st - st0) / w:F2} statements each");
                     }
                 }
             }

@@ -105,6 +105,8 @@ public sealed class ArenaCommands
         // SQLite looks for the enemies in a read beside its one writer; PostgreSQL in the write, on one connection.
         bool apart = ctx.Store.Kind != StoreKind.Postgres;
         var (seen, candidates) = apart ? await ctx.ReadSignedAsync(id, s => arena.FindEnemiesStoredAsync(s, id, ctx.Now)) : (null, []);
+        // drawn before the write: the random source is a call into the system's library, and SQLite's one writer need not wait for it
+        string battleId = NewBattleId(ctx.Now);
         var offers = await ctx.RunSignedAsync(id, async s =>
         {
             // The row as the read saw it, with energy to spend, is written first where it still stands so and no
@@ -126,7 +128,6 @@ public sealed class ArenaCommands
             }
             // One pending battle at a time: a new start abandons the one before.
             if (saved == null) await s.QueueExecuteAsync("UPDATE arena_battles SET state = 2 WHERE player_id = @id AND state = 0", new { id });
-            string battleId = NewBattleId(ctx.Now);
             await s.QueueExecuteAsync("INSERT INTO arena_battles (id, player_id, season, started_at) VALUES (@battleId, @id, @season, @now)",
                 new { battleId, id, season = row.Season, now = ctx.Now });
             var picked = await arena.OfferAsync(s, row, battleId, candidates);

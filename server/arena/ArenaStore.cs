@@ -135,8 +135,12 @@ public sealed class ArenaStore
             .Add("BuysCount", row.BuysCount).Add("AdReadyAt", row.AdReadyAt).Add("RewardSeason", row.RewardSeason)
             .Add("RewardLeague", row.RewardLeague).Add("OfflineWaiting", row.OfflineWaiting);
         if (!placed) args.Add("Season", row.Season).Add("Points", row.Points).Add("League", row.League);
-        return await s.ExecuteAsync((placed ? UpdateKeepingPlace : UpdateAll) + AsSeen + (nonePending ? NonePending : ""), AddSeen(args, seen)) == 1;
+        return await s.ExecuteAsync(SaveOverTexts[(placed ? 0 : 1) + (nonePending ? 2 : 0)], AddSeen(args, seen)) == 1;
     }
+
+    // made once: a text made at each call is looked up by its whole content every time
+    private static readonly string[] SaveOverTexts =
+        [UpdateKeepingPlace + AsSeen, UpdateAll + AsSeen, UpdateKeepingPlace + AsSeen + NonePending, UpdateAll + AsSeen + NonePending];
 
     // with nonePending: and the player has no pending battle
     private const string NonePending = " AND NOT EXISTS (SELECT 1 FROM arena_battles WHERE player_id = @PlayerId AND state = 0)";

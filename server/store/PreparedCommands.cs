@@ -40,13 +40,36 @@ public sealed class PreparedCommands : IDisposable
     // A write's statement run on SQLite's own handle, its values bound by position: the provider's command looked each
     // parameter's name up, and made a reader, at every run. Null (the provider's command then) for a text of several
     // statements or one naming a value the arguments lack (the provider's error says which).
-    private readonly Dictionary<(string Sql, Type? Args), RawStatement?> raws = new();
+    private readonly Dictionary<(string Sql, Type? Args), (RawStatement? Raw, string LastInstance)> raws = new();
 
     private RawStatement? RawFor(string sql, object? args)
     {
         var key = (sql, args?.GetType());
-        if (!raws.TryGetValue(key, out var raw)) raws[key] = raw = RawStatement.Prepare(connection, sql, args);
-        return raw;
+        if (byInstance.TryGetValue(key, out var raw)) return raw;
+        if (!raws.TryGetValue(key, out var kept)) raws[key] = kept = (RawStatement.Prepare(connection, sql, args), sql);
+        // an instance seen twice is kept by its instance; one made afresh at each call never is
+        else if (ReferenceEquals(kept.LastInstance, sql) && byInstance.Count < MaxByInstance) byInstance[key] = kept.Raw;
+        else raws[key] = kept with { LastInstance = sql };
+        return kept.Raw;
+    }
+
+    // The same statements by the text's instance: the code's texts are constants or made once, one instance each, and
+    // hashing a text over its whole length at every run was a sixtieth of the writer's time. A text made afresh at each
+    // call misses here and is found by its content.
+    private readonly Dictionary<(string Sql, Type? Args), RawStatement?> byInstance = new(SameInstance.Comparer);
+    private const int MaxByInstance = 512;
+
+    /// <summary>Statements kept by their text's instance (for the tests).</summary>
+    internal int KeptByInstance => byInstance.Count;
+
+    private sealed class SameInstance : IEqualityComparer<(string Sql, Type? Args)>
+    {
+        public static readonly SameInstance Comparer = new();
+
+        public bool Equals((string Sql, Type? Args) x, (string Sql, Type? Args) y) => ReferenceEquals(x.Sql, y.Sql) && x.Args == y.Args;
+
+        public int GetHashCode((string Sql, Type? Args) key) =>
+            HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(key.Sql), key.Args);
     }
 
     /// <summary>The statement's rows, each read by <paramref name="read"/> when given (by Dapper's mapping otherwise).</summary>
@@ -149,8 +172,9 @@ public sealed class PreparedCommands : IDisposable
     {
         foreach (var cmd in commands.Values) cmd.Dispose();
         commands.Clear();
-        foreach (var raw in raws.Values) raw?.Dispose();
+        foreach (var (raw, _) in raws.Values) raw?.Dispose();
         raws.Clear();
+        byInstance.Clear();
         parsers.Clear();
     }
 }

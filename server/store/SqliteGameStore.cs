@@ -678,12 +678,19 @@ public sealed class SqliteGameStore : SqlGameStore
     {
         long start = Stopwatch.GetTimestamp();
         var tally = write.Label is { } label ? ByLabel.GetOrAdd(label, static _ => new WriteTally()) : null;
-        long cpu = tally != null ? ThreadCpuNanoseconds() : 0, statements = tally != null ? writerCommands?.Statements ?? 0 : 0;
+        // The thread's CPU clock is a system call: read around every write it cost the writer a thirtieth of its time,
+        // which the anchor's unlabelled writes did not pay. One write in eight is enough for the average.
+        bool sampled = tally != null && (cpuSamples++ & (CpuSampleEvery - 1)) == 0;
+        long cpu = sampled ? ThreadCpuNanoseconds() : 0, statements = tally != null ? writerCommands?.Statements ?? 0 : 0;
         bool ok = write.Run(session);
         write.RunEnd = Stopwatch.GetTimestamp();
         if (tally != null)
         {
-            Interlocked.Add(ref tally.CpuNanoseconds, ThreadCpuNanoseconds() - cpu);
+            if (sampled)
+            {
+                Interlocked.Add(ref tally.CpuNanoseconds, ThreadCpuNanoseconds() - cpu);
+                Interlocked.Increment(ref tally.Sampled);
+            }
             Interlocked.Add(ref tally.Statements, (writerCommands?.Statements ?? 0) - statements);
             Interlocked.Increment(ref tally.Writes);
         }
@@ -691,6 +698,9 @@ public sealed class SqliteGameStore : SqlGameStore
         Interlocked.Add(ref runTicks, write.RunEnd - start);
         return ok;
     }
+
+    private const int CpuSampleEvery = 8;
+    private long cpuSamples;
 
     private void DropWriterConnection()
     {
@@ -812,12 +822,14 @@ public sealed class SqliteGameStore : SqlGameStore
     /// <summary>Whether writes are counted by their <see cref="WriteLabel"/> (for the bench; off in a server).</summary>
     public static bool CountByLabel { get; set; }
 
-    /// <summary>The writer's CPU, statements and writes by label, since the store started (for the bench).</summary>
+    /// <summary>The writer's CPU (in a sample of the writes), statements and writes by label, since the store started (for the bench).</summary>
     public System.Collections.Concurrent.ConcurrentDictionary<string, WriteTally> ByLabel { get; } = new();
 
     public sealed class WriteTally
     {
+        /// <summary>The writer's CPU in the <see cref="Sampled"/> writes alone.</summary>
         public long CpuNanoseconds;
+        public long Sampled;
         public long Statements;
         public long Writes;
     }

@@ -88,6 +88,27 @@ public sealed class PreparedCommandsTests : IDisposable
     }
 
     [Fact]
+    public void A_text_runs_as_itself_whether_it_is_one_instance_or_made_afresh_each_time()
+    {
+        // one instance, its arguments in two orders: each binds by its own type's order
+        const string insert = "INSERT INTO t (k, n) VALUES (@k, @n)";
+        commands.Execute(insert, new { k = "a", n = 1L }, null);
+        commands.Execute(insert, new { n = 2L, k = "b" }, null);
+        Assert.Equal([("a", 1L), ("b", 2L)], connection.Query<(string, long)>("SELECT k, n FROM t ORDER BY k"));
+        // texts made at each run, more of them than are kept by their instance, alternating with the constant one
+        for (int i = 0; i < 700; i++)
+        {
+            string made = "SELECT n + " + (i % 3).ToString(System.Globalization.CultureInfo.InvariantCulture) + " FROM t WHERE k = @k";
+            Assert.Equal([2L + i % 3], commands.Query<long>(made, new { k = "b" }, null, false));
+            Assert.Equal([1L], commands.Query<long>("SELECT n FROM t WHERE k = @k", new { k = "a" }, null, false));
+        }
+        // the made texts took no place there: a constant first run after them is still kept by its instance
+        int kept = commands.KeptByInstance;
+        for (int i = 0; i < 3; i++) Assert.Equal([2L], commands.Query<long>("SELECT n FROM t WHERE k = 'b'", null, null, false));
+        Assert.Equal(kept + 1, commands.KeptByInstance);
+    }
+
+    [Fact]
     public void A_row_read_by_hand_reads_the_values_the_providers_reader_gives()
     {
         connection.Execute("INSERT INTO t (k, v, n) VALUES ('a', 'Zoë ✓', 1), ('b', NULL, -2), ('c', 2.5, 3), ('d', 7, 4)");
