@@ -209,6 +209,26 @@ public sealed class TimeModuleTests : IDisposable
         Assert.True(harness.StepUntil(() => TimeModule.IsValid));
     }
 
+    [Theory]
+    [InlineData(0, 60)] // nothing ran during the pause, as on a phone: its uptime is credited
+    [InlineData(150, 60)] // a window out of focus ran on for the whole minute: counted once
+    [InlineData(750, 300)] // and for five minutes, past the pause that asks the server again
+    [InlineData(75, 300)] // ran for half a minute of five: the rest is credited
+    public void A_pause_whose_frames_ran_on_counts_its_time_once(int framesWhilePaused, long pauseSeconds)
+    {
+        using var server = new LoopbackServer(r => Correct(r));
+        List<ChronometerEventType> events = InitModule(server);
+        ValidateAndWait(events);
+        long total = TimeModule.TotalTime;
+
+        harness.Host.Pause();
+        harness.Host.Step(framesWhilePaused); // 0.4 s a frame
+        harness.SinceStartup += pauseSeconds;
+        harness.Host.Resume();
+
+        Assert.InRange(TimeModule.TotalTime - total, pauseSeconds - 1, pauseSeconds + 1);
+    }
+
     [Fact]
     public void Resume_without_an_earlier_pause_credits_nothing()
     {
