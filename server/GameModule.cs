@@ -27,7 +27,6 @@ public sealed class GameModule : IServerModule
         TopCommands.Map(routes);
         LeagueCommands.Map(routes);
         new ArenaCommands(rules).Map(routes);
-        Protocol.TimeCommand.Map(routes);
     }
 
     /// <summary>Every league gets its bots once per database; instances starting together insert them once.</summary>

@@ -164,8 +164,6 @@ public sealed class GCConfig : ICoreConfiguration
         // the arena's leagues live on the same server: without it every battle stays on the device
         pvpArena ??= new PVPArenaFeatureConfig();
         pvpArena.Enabled = true;
-        // the arena's deadlines are the server's times: the clock counts from the server's, not the device's
-        chronometer?.UseTimeServer(address.TrimEnd('/') + "/" + ServerConnection.TimeCommand, secret);
     }
 
     /// <summary>Reads a configuration document; a malformed one raises <see cref="JsonException"/>.</summary>

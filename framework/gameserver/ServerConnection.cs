@@ -28,9 +28,6 @@ public sealed class ServerConnection : IServerConnection
     public const string ArenaTakeRewardCommand = "pvp-arena/take-reward";
     public const string ArenaBuyEnergyCommand = "pvp-arena/buy-energy";
 
-    /// <summary>The server's clock check (GET with "rand_key"), the framework clock's time server.</summary>
-    public const string TimeCommand = "time/now";
-
     public const string PlayerIdField = "Player[player_id]";
     public const string PlayerNickField = "Player[nick]";
     public const string PlayerDataField = "Player[data]";

@@ -19,7 +19,4 @@ public sealed class ChronometerFeatureConfig : FeatureConfig
     }
 
     public TimeModuleParams? TimeModuleParams => timeModuleParams;
-
-    /// <summary>The clock is checked against the given time server, the shipped settings otherwise kept.</summary>
-    public void UseTimeServer(string url, string apiKey) => timeModuleParams = (timeModuleParams ?? new TimeModuleParams()).WithServer(url, apiKey);
 }

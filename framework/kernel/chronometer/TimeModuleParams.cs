@@ -43,9 +43,5 @@ public sealed class TimeModuleParams
     /// <summary>Seconds the time server may take to answer.</summary>
     public float RequestTimeout => requestTimeout;
 
-    /// <summary>These settings asking the given time server, checked with the given key.</summary>
-    public TimeModuleParams WithServer(string serverUrl, string serverApiKey) =>
-        new(serverUrl, serverApiKey, maxOfflinePauseTime, maxOfflineTime, workWithoutInternet, serverTimeDelay, saltKey, requestTimeout);
-
     public override string ToString() => $"TimeModuleParams(url: {url}, apiKey: <hidden>)";
 }

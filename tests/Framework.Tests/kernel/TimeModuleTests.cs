@@ -429,16 +429,4 @@ public sealed class TimeModuleTests : IDisposable
         Assert.DoesNotContain(capture.Lines, l => l.Message.Contains(ApiKey));
         Assert.DoesNotContain(ApiKey, new TimeModuleParams("u", ApiKey).ToString());
     }
-
-    [Fact]
-    public void A_named_server_becomes_the_clocks_time_server_and_its_key_the_shipped_limits_kept()
-    {
-        GCConfig config = GCConfig.FromJson("{\"chronometer\":{\"enabled\":true,\"timeModuleParams\":{\"url\":\"\",\"apiKey\":\"\",\"maxOfflinePauseTime\":90,\"maxOfflineTime\":3600,\"workWithoutInternet\":true,\"serverTimeDelay\":7,\"requestTimeout\":3}}}");
-
-        config.UseServer("http://127.0.0.1:5099/", "local-secret");
-
-        TimeModuleParams p = config.Chronometer!.TimeModuleParams!;
-        Assert.Equal(("http://127.0.0.1:5099/time/now", "local-secret", "rand_key"), (p.Url, p.ApiKey, p.SaltKey));
-        Assert.Equal((90L, 3600L, true, 7L, 3f), (p.MaxOfflinePauseTime, p.MaxOfflineTime, p.WorkWithoutInternet, p.ServerTimeDelay, p.RequestTimeout));
-    }
 }
