@@ -369,6 +369,25 @@ public sealed class TimeModuleTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_time_server_a_long_offline_stretch_holds_no_start()
+    {
+        // a save marked by a validated run elsewhere, two days and more of play since, on a build that asks no time server
+        TimeModule.Init(new TimeModuleParams("", ApiKey, maxOfflineTime: 172800));
+        var events = new List<ChronometerEventType>();
+        TimeModule.ChronometerUpdated += (_, e) => events.Add(e.eventType);
+        ValidateAndWait(events);
+        TimeModule.Instance!.FromJson(new JObject { ["tt"] = new PLong(200_000).ToString(), ["stofft"] = 20_000 });
+        GCBehaviour.Create(GCConfig.FromJson("{}"));
+        int passed = 0;
+
+        TimeModule.Instance!.CheckOffline(() => passed++);
+
+        Assert.Equal(1, passed);
+        Assert.False(TimeModule.Instance.IsWaitingForOfflineCheck);
+        Assert.Empty(Tarnwick.GameCore.Ui.Alerts.AlertsFeatureExtensions.Alerts(QJGC.Features!)!.Queue);
+    }
+
+    [Fact]
     public void Long_offline_stretch_holds_the_start_until_a_validated_time_arrives()
     {
         bool fail = true;
