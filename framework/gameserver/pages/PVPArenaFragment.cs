@@ -42,6 +42,8 @@ public sealed class PVPArenaFragment : CoreFragment
     private bool energyButtonBlocked;
     private bool leaguesHandlerAdded;
     private bool leagueKnown;
+    private DeadlineAsk energyAsk;
+    private DeadlineAsk rewardAsk;
 
     public override CoreFragmentKind Kind => CoreFragmentKind.PVPArena;
 
@@ -260,12 +262,38 @@ public sealed class PVPArenaFragment : CoreFragment
         if (state.EndTime is { } end) leftBlockController?.UpdateTime(end - now);
         rightBlockController?.UpdateTime(state, arena.EnergyState);
         var configuration = arena.Configuration;
-        if (configuration?.InfiniteEnergy != true && arena.EnergyState.EnergyRegenTime is { } regen && regen < now)
+        if (configuration?.InfiniteEnergy != true && arena.EnergyState.EnergyRegenTime is { } regen && regen < now && energyAsk.Due(regen))
         {
             LoadData(null);
             return;
         }
-        if (configuration?.RewardForVictories != true && state.RewardTime is { } reward && reward != -1 && reward < now) LoadData(null);
+        if (configuration?.RewardForVictories != true && state.RewardTime is { } reward && reward != -1 && reward < now && rewardAsk.Due(reward)) LoadData(null);
+    }
+
+    /// <summary>
+    /// When to ask the server about a deadline the device's clock has passed: at once, then, while the answer still
+    /// gives the same deadline (a device clock ahead of the server's), after 5 s, 10 s, … up to a minute.
+    /// </summary>
+    private struct DeadlineAsk
+    {
+        private const double FirstWait = 5, LongestWait = 60;
+        private long deadline;
+        private double wait;
+        private double next;
+
+        public bool Due(long passed)
+        {
+            double t = Time.RealtimeSinceStartup;
+            if (passed != deadline || wait == 0)
+            {
+                (deadline, wait, next) = (passed, FirstWait, t + FirstWait);
+                return true;
+            }
+            if (t < next) return false;
+            wait = Math.Min(wait * 2, LongestWait);
+            next = t + wait;
+            return true;
+        }
     }
 
     private void OnPlayerAttacking()

@@ -21,6 +21,8 @@ public sealed class ChronometerBehaviour : Component
     private TimeModuleParams? moduleParams;
     private long pauseTime;
     private bool pauseSeen;
+    // Seconds the frames fed the clock since the pause: a window out of focus keeps running, and its time is counted once.
+    private double tickedSincePause;
 
     /// <summary>When set, pause and resume come only from the handler handed out by the module.</summary>
     public bool PauseFromExternal { get; set; }
@@ -55,6 +57,7 @@ public sealed class ChronometerBehaviour : Component
         {
             pauseTime = TimeModule.TimeSinceSystemStartup;
             pauseSeen = true;
+            tickedSincePause = 0;
             return;
         }
         // A resume without a pause before it (a host reporting focus at start) credits nothing.
@@ -65,6 +68,8 @@ public sealed class ChronometerBehaviour : Component
         long now = TimeModule.TimeSinceSystemStartup;
         module.ResetAfterResumeTime();
         long d = now - pauseTime;
+        // only what the frames did not count while paused is time away
+        if (d > 0) d = Math.Max(0, d - (long)Math.Round(tickedSincePause));
         long maxPause = moduleParams?.MaxOfflinePauseTime ?? 0;
         if (d >= 0 && d < maxPause)
         {
@@ -110,6 +115,7 @@ public sealed class ChronometerBehaviour : Component
         float dt = Time.UnscaledDeltaTime;
         if (afterPause) dt = Time.TimeScale > 0 ? Time.DeltaTime / Time.TimeScale : 0f;
         afterPause = false;
+        if (pauseSeen) tickedSincePause += dt;
         TimeModule.Instance?.Tick(this, dt, false);
     }
 

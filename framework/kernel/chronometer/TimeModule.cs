@@ -213,7 +213,9 @@ public sealed class TimeModule
         {
             startOfflineTime = totalTime.Value;
         }
-        else if (startOfflineTime != -1 && moduleParams.MaxOfflineTime != 0 && totalTime.Value - startOfflineTime >= moduleParams.MaxOfflineTime)
+        // without a time server nothing could ever validate the time: the limit would hold the start for good
+        else if (startOfflineTime != -1 && moduleParams.MaxOfflineTime != 0 && !string.IsNullOrWhiteSpace(moduleParams.Url)
+            && totalTime.Value - startOfflineTime >= moduleParams.MaxOfflineTime)
         {
             chronometerUpdated -= ChronometerUpdatedCheckOffline;
             chronometerUpdated += ChronometerUpdatedCheckOffline;

@@ -325,6 +325,28 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.False(Shown(timer));
     }
 
+    [Theory]
+    [InlineData(3600)] // a device clock an hour ahead: the server's next point is still ten minutes off
+    [InlineData(601)] // a second past the point by the device, not yet by the server
+    public void A_device_clock_ahead_of_the_server_asks_again_for_an_energy_point_not_every_frame(long ahead)
+    {
+        var (arena, server, _) = Arena();
+        arena.NowSource = () => Now + ahead;
+        server.Next = () =>
+        {
+            var s = State();
+            s.EnergyState!.EnergyRegenTime = Now + 600;
+            return s;
+        };
+        Open(arena);
+        int before = server.Syncs;
+
+        ui.Host.Step(300);
+
+        Assert.InRange(server.Syncs - before, 1, 3);
+        Assert.Equal("3/5", ui.TextOf(Page + "/Content/Energy/Count"));
+    }
+
     [Fact]
     public void Picking_another_league_rebuilds_its_list_and_picking_the_same_league_again_asks_nothing()
     {

@@ -209,6 +209,26 @@ public sealed class TimeModuleTests : IDisposable
         Assert.True(harness.StepUntil(() => TimeModule.IsValid));
     }
 
+    [Theory]
+    [InlineData(0, 60)] // nothing ran during the pause, as on a phone: its uptime is credited
+    [InlineData(150, 60)] // a window out of focus ran on for the whole minute: counted once
+    [InlineData(750, 300)] // and for five minutes, past the pause that asks the server again
+    [InlineData(75, 300)] // ran for half a minute of five: the rest is credited
+    public void A_pause_whose_frames_ran_on_counts_its_time_once(int framesWhilePaused, long pauseSeconds)
+    {
+        using var server = new LoopbackServer(r => Correct(r));
+        List<ChronometerEventType> events = InitModule(server);
+        ValidateAndWait(events);
+        long total = TimeModule.TotalTime;
+
+        harness.Host.Pause();
+        harness.Host.Step(framesWhilePaused); // 0.4 s a frame
+        harness.SinceStartup += pauseSeconds;
+        harness.Host.Resume();
+
+        Assert.InRange(TimeModule.TotalTime - total, pauseSeconds - 1, pauseSeconds + 1);
+    }
+
     [Fact]
     public void Resume_without_an_earlier_pause_credits_nothing()
     {
@@ -346,6 +366,25 @@ public sealed class TimeModuleTests : IDisposable
         TimeModule.Instance!.FromJson(new JObject { ["tt"] = f[0] + "|" + f[1] + "|" + (long.Parse(f[2]) ^ 2) });
         Assert.Equal(0, TimeModule.TotalTime);
         Assert.Contains(capture.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("failed its check"));
+    }
+
+    [Fact]
+    public void Without_a_time_server_a_long_offline_stretch_holds_no_start()
+    {
+        // a save marked by a validated run elsewhere, two days and more of play since, on a build that asks no time server
+        TimeModule.Init(new TimeModuleParams("", ApiKey, maxOfflineTime: 172800));
+        var events = new List<ChronometerEventType>();
+        TimeModule.ChronometerUpdated += (_, e) => events.Add(e.eventType);
+        ValidateAndWait(events);
+        TimeModule.Instance!.FromJson(new JObject { ["tt"] = new PLong(200_000).ToString(), ["stofft"] = 20_000 });
+        GCBehaviour.Create(GCConfig.FromJson("{}"));
+        int passed = 0;
+
+        TimeModule.Instance!.CheckOffline(() => passed++);
+
+        Assert.Equal(1, passed);
+        Assert.False(TimeModule.Instance.IsWaitingForOfflineCheck);
+        Assert.Empty(Tarnwick.GameCore.Ui.Alerts.AlertsFeatureExtensions.Alerts(QJGC.Features!)!.Queue);
     }
 
     [Fact]
