@@ -166,7 +166,10 @@ public sealed class JoinRequestRow : Component
             var running = acceptLoader?.LoadingStarted == true ? acceptLoader : declineLoader?.LoadingStarted == true ? declineLoader : null;
             if (running == null) ResetViews();
             else running.StopLoadingAnimation(0f, false, false, ResetViews);
-            if (code == GoneCode) Gone?.Invoke();
+            if (code != GoneCode) return;
+            // the clan is taken again as after an answer, so the count of requests the screens show drops too
+            if (core?.State.Clan is { } current) core.GetClan(current, _ => { }, null);
+            Gone?.Invoke();
         }
         if (accepting) core.PromotePlayer(id, Done, Failed);
         else core.KickFromClan(id, Done, Failed);
