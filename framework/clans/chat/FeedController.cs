@@ -109,6 +109,9 @@ public abstract class FeedController<T>
     /// <summary>What the writing area hears back: the text went out (true) or stays (false).</summary>
     public event Block<bool>? OnMessageSendDone;
 
+    /// <summary>A post left (true) or its answer or failure came (false), after <see cref="OnMessageSendDone"/> when that is told.</summary>
+    public event Block<bool>? OnSendingChanged;
+
     public int Page { get; private set; }
     public bool PagesEnded { get; private set; }
     public bool OnPageLoading { get; private set; }
@@ -360,6 +363,7 @@ public abstract class FeedController<T>
         }
         Sending = true;
         Presenter?.ShowLoader(true);
+        OnSendingChanged?.Invoke(true);
         request(answer =>
         {
             Sending = false;
@@ -375,6 +379,7 @@ public abstract class FeedController<T>
                 OnMessageSendDone?.Invoke(false);
                 Presenter?.Notify(SendErrorKey);
             }
+            OnSendingChanged?.Invoke(false);
         }, (code, error) =>
         {
             Sending = false;
@@ -383,11 +388,13 @@ public abstract class FeedController<T>
             if (!Core.State.Validated)
             {
                 CheckStateForValidity();
+                OnSendingChanged?.Invoke(false);
                 return;
             }
             Presenter?.Notify(SendErrorKey);
             Logger.Warning(LogTag, $"{failLog}: {code}; {error}");
             OnMessageSendDone?.Invoke(false);
+            OnSendingChanged?.Invoke(false);
         });
     }
 }

@@ -256,7 +256,11 @@ public sealed class ClanInfoFragment : ClanFragment
         {
             JoinRequestsList.Fill(requestsContent, requestRowTemplate, requestRows, Pages, Core, answer);
             // an answer changes the members and the count the page shows: the clan is taken again, the answered rows stay
-            foreach (JoinRequestRow row in requestRows) row.Answered += _ => Load();
+            foreach (JoinRequestRow row in requestRows)
+            {
+                row.Answered += _ => Load();
+                row.Gone += LoadRequests;
+            }
         }, repeat: LoadRequests);
     }
 

@@ -10,7 +10,8 @@ namespace Tarnwick.Clans.Screens;
 /// <summary>
 /// The players asking to join the player's clan (moderators only), numbered in the server's order.
 /// Accept makes the player a member, decline drops the request; each answer is the server's, and
-/// an answered row stays with its result until the list is loaded again.
+/// an answered row stays with its result until the list is loaded again; a request the server no longer
+/// holds takes the list again.
 /// </summary>
 public sealed class ClanJoinRequestsFragment : ClanFragment
 {
@@ -50,5 +51,6 @@ public sealed class ClanJoinRequestsFragment : ClanFragment
     {
         empty?.SetActive(requests.Length == 0);
         JoinRequestsList.Fill(content, rowTemplate, rows, Pages, Core, requests);
+        foreach (JoinRequestRow row in rows) row.Gone += Load;
     }
 }

@@ -67,6 +67,12 @@ public sealed class JoinRequestRow : Component
     public static PredefinedIconsContainer? ProfileIcons =>
         QJGC.IsInternalInitiated && QJGC.Features is { } features ? GameCore.Ui.ScreensFeatureExtensions.Screens(features)?.Config?.ProfileIcons : null;
 
+    /// <summary>The server's refusal of an answer to a player it no longer counts as asking (withdrawn, or answered by another moderator).</summary>
+    public const long GoneCode = 15;
+
+    /// <summary>The request was gone when answered: the list is to be taken again, or its row offers answers that can only fail.</summary>
+    public event Action? Gone;
+
     /// <summary>The server took the answer (true for an acceptance): the clan's members changed.</summary>
     public event Action<bool>? Answered;
 
@@ -160,6 +166,10 @@ public sealed class JoinRequestRow : Component
             var running = acceptLoader?.LoadingStarted == true ? acceptLoader : declineLoader?.LoadingStarted == true ? declineLoader : null;
             if (running == null) ResetViews();
             else running.StopLoadingAnimation(0f, false, false, ResetViews);
+            if (code != GoneCode) return;
+            // the clan is taken again as after an answer, so the count of requests the screens show drops too
+            if (core?.State.Clan is { } current) core.GetClan(current, _ => { }, null);
+            Gone?.Invoke();
         }
         if (accepting) core.PromotePlayer(id, Done, Failed);
         else core.KickFromClan(id, Done, Failed);

@@ -47,6 +47,8 @@ public sealed class ButtonLoaderAnimator : ButtonLoaderBase
     {
         if (pauseTime > 0f) yield return new WaitSeconds(pauseTime);
         loadingIndicator?.TweenAlpha(0f, 0.3f).SetEase(Ease.OutQuad);
+        // an answer quicker than the start's fade leaves the content half there: the check stands alone
+        if (success) content?.TweenAlpha(0f, 0.3f);
         yield return new WaitSeconds(0.3f);
         if (loadedIndicator != null) Tween.Kill(loadedIndicator);
         if (success)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Ui;
 using Tarnwick.GameCore.Ui.Widgets;
 using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
@@ -24,16 +25,39 @@ public static class ButtonLoaderNodes
             {
                 var loader = o.GetComponent<ButtonLoaderAnimator>()!;
                 loader.button = o.GetComponent<Button>();
-                var label = o.GetComponent<LabelButton>()?.Label.SceneObject;
-                if (label != null) loader.content = label.GetComponent<CanvasGroup>() ?? label.AddComponent<CanvasGroup>();
+                loader.content = ContentOf(o);
                 loader.loadingIndicator = Hidden(o.Find("Loading"));
                 loader.loadedIndicator = Hidden(o.Find("Loaded"));
             });
 
+    /// <summary>
+    /// Lays the same spinner and check mark over a kit button made in code, with the loader that ends in
+    /// the button's normal look again: for a button a list fills and shows again (a chat's give, its send).
+    /// </summary>
+    public static StateButtonLoaderAnimator AttachStateLoader(LabelButton button)
+    {
+        SceneObject o = button.SceneObject;
+        var loader = o.AddComponent<StateButtonLoaderAnimator>();
+        loader.button = button.Button;
+        loader.content = ContentOf(o);
+        loader.loadingIndicator = Hidden(IndicatorOn(o, "Loading", SpinnerRole));
+        loader.successIndicator = Hidden(IndicatorOn(o, "Loaded", DoneRole));
+        return loader;
+    }
+
+    private static CanvasGroup? ContentOf(SceneObject button)
+    {
+        var label = button.GetComponent<LabelButton>()?.Label.SceneObject;
+        return label == null ? null : label.GetComponent<CanvasGroup>() ?? label.AddComponent<CanvasGroup>();
+    }
+
+    private static SceneObject IndicatorOn(SceneObject button, string name, string role) =>
+        Tarnwick.GameCore.Ui.Widgets.Icon.Create(name, button, WidgetTheme.SpriteKey(role) ?? string.Empty, IndicatorSize, new Vector2(0.5f, 0.5f)).SceneObject;
+
     private static UiNode Indicator(string name, string role) =>
         Icon(name, WidgetTheme.SpriteKey(role) ?? string.Empty, IndicatorSize, new Vector2(0.5f, 0.5f));
 
-    private static Image? Hidden(Engine.Core.SceneObject? indicator)
+    private static Image? Hidden(SceneObject? indicator)
     {
         var icon = indicator?.GetComponent<Icon>();
         var image = icon?.Image;

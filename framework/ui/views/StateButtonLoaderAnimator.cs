@@ -50,6 +50,8 @@ public sealed class StateButtonLoaderAnimator : ButtonLoaderBase
         };
         var sequence = Tween.Sequence().SetTarget(SceneObject).AppendInterval(pauseTime);
         if (loadingIndicator != null) sequence.Append(loadingIndicator.TweenAlpha(0f, 0.3f).SetEase(Ease.OutQuad));
+        // an answer quicker than the start's fade leaves the content half there: a mark stands alone
+        if (content != null && (success || failIndicator != null)) sequence.Join(content.TweenAlpha(0f, 0.3f));
         sequence.AppendCallback(() =>
         {
             if (successIndicator != null) Tween.Kill(successIndicator);

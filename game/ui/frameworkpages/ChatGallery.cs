@@ -18,7 +18,7 @@ namespace Tarnwick.Game.Ui.FrameworkPages;
 /// <summary>
 /// Pictures of the clan chat in its stand-in host panel and of the global chat over the main menu
 /// ("menu_main-clan_chat", "-clan_chat_menu", "-clan_chat_answer", "-clan_chat_stickers", "-clan_chat_sticker_buy", "-clan_chat_swipe",
-/// "-clan_chat_badges", "-clan_chat_notices", "-clan_chat_pinned", "-clan_push", "-clan_push_description", "-clan_photo_viewer", "-global_chat", "-global_chat_hint", "-global_chat_intro", "-global_chat_countdown"), fed with a sample page: the shipped game plays offline, without a clan server.
+/// "-clan_chat_badges", "-clan_chat_notices", "-clan_chat_giving", "-clan_chat_sending", "-clan_chat_pinned", "-clan_push", "-clan_push_description", "-clan_photo_viewer", "-global_chat", "-global_chat_hint", "-global_chat_intro", "-global_chat_countdown"), fed with a sample page: the shipped game plays offline, without a clan server.
 /// </summary>
 internal sealed class ChatGallery : IGallerySamples
 {
@@ -27,6 +27,9 @@ internal sealed class ChatGallery : IGallerySamples
 
     // two small bundles read from disk come well within this
     private const int StickerLoadFrames = 120;
+
+    // a button loader's caption fades out, then its spinner in, within this
+    internal const int LoaderShownFrames = 100;
 
     private static readonly Dictionary<string, string> Names = new()
     {
@@ -91,6 +94,24 @@ internal sealed class ChatGallery : IGallerySamples
         // the administration's notice and the week's new leaders with their icons and scores
         AddClan(g, "clan_chat_notices", null, items: NoticeItems);
         AddClan(g, "clan_chat_filters", panel => panel.FilterDropdown?.Open());
+        // a give on its way to the clan server, to the newest request: its button turned into the spinner until the answer
+        // (once the rows have started: a loader's start shows its button's normal look)
+        AddClan(g, "clan_chat_giving", panel => Engine.Tweening.Tween.DelayedCall(0.15f, () =>
+        {
+            if (panel.IsDestroyed || panel.List is not { } list) return;
+            if (list.Rows.FirstOrDefault(r => r.ClanItem?.Id == 19) is not { action: { } give } row) return;
+            give.LooksAvailable = true;
+            give.Button.Interactable = false;
+            row.actionLoader?.StartLoadingAnimation(null);
+        }, ignoreTimeScale: true), settle: LoaderShownFrames,
+            items: () => ClanItems().Prepend(Item(19, "kit", 1, 305, new JObject { ["request_id"] = "g2", ["resource_type"] = 0, ["resource_id"] = 1, ["value"] = 10, ["cur_value"] = 6 })));
+        // a text on its way: the send button turned into the spinner until the answer
+        AddClan(g, "clan_chat_sending", panel => Engine.Tweening.Tween.DelayedCall(0.15f, () =>
+        {
+            if (panel.IsDestroyed || panel.Input is not { field: { } field } input) return;
+            field.SetTextWithoutNotify("Count me in!");
+            input.SendingChanged(true);
+        }, ignoreTimeScale: true), settle: LoaderShownFrames);
         AddClan(g, "clan_chat_pushes", panel => panel.PushDropdown?.OnDropDownButtonClicked());
         // the button to the device's permission, as a mode that sends notifications leaves it under the list's button
         AddClan(g, "clan_chat_push_permission", panel => panel.PushPermission?.ShowButton());

@@ -15,17 +15,26 @@ namespace Tarnwick.Game.Ui.FrameworkPages;
 
 /// <summary>
 /// Pictures of the clan progression's pages over the main menu ("menu_main-clan_request",
-/// "menu_main-clan_take"), with a warehouse of sample donations: the shipped game has no clan server.
+/// "menu_main-clan_request_asking", "menu_main-clan_take"), with a warehouse of sample donations: the shipped game has no clan server.
 /// </summary>
 internal sealed class ClanProgressionGallery : IGallerySamples
 {
     public void AddTo(GallerySamples g)
     {
         Add(g, "clan_request", ResourceRequestPageViews.Key, _ => { });
+        // the first row asked for, its answer not come: the row's button turned into the spinner
+        Add(g, "clan_request_asking", ResourceRequestPageViews.Key, _ => { }, AskFirst, ChatGallery.LoaderShownFrames);
         Add(g, "clan_take", ResourceTakePageViews.Key, SampleDonations);
     }
 
-    private static void Add(GallerySamples g, string name, string key, Action<Warehouse> fill) =>
+    /// <summary>The first row's ask pressed once the page has filled its rows.</summary>
+    private static void AskFirst() => Engine.Tweening.Tween.DelayedCall(0.1f, () =>
+    {
+        if (Engine.Core.SceneObject.FindObjectsOfType<ResourceRequestFragment>().FirstOrDefault() is { list: { } list })
+            list.SceneObject.FindChild("Row0")?.FindChild("Ask")?.GetComponent<GameCore.Ui.Widgets.LabelButton>()?.Button.OnClick.Invoke();
+    }, ignoreTimeScale: true);
+
+    private static void Add(GallerySamples g, string name, string key, Action<Warehouse> fill, Action? after = null, int settle = 45) =>
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
         {
             Before = () =>
@@ -40,7 +49,9 @@ internal sealed class ClanProgressionGallery : IGallerySamples
                 fill(warehouse);
                 ClanProgressionPages.Connect(screens.CorePanels.FragmentsSystemFactory);
                 screens.OpenCustomFragment(key, new CustomFragmentOptions().WithData(new Dictionary<string, object> { ["warehouse"] = warehouse }));
+                after?.Invoke();
             },
+            SettleFrames = settle,
             Cleanup = () =>
             {
                 if (FrameworkPagesGallery.Screens() is { } screens) FrameworkPagesGallery.Clear(screens);

@@ -679,6 +679,94 @@ public sealed class ChatPanelTests : IDisposable
         if (what == "gives, not complete") Assert.Equal(("3 / 10", true), (ScenePath.Find(row + "/Content/Body").GetComponent<Text>()!.Value, give.GetComponent<Button>()!.Interactable));
     }
 
+    /// <summary>How far a button's loader has come: its caption's opacity, its spinner's and its check mark's.</summary>
+    private static (float Caption, float Spinner, float Check) LoaderLook(string button)
+    {
+        SceneObject o = ScenePath.Find(button);
+        return (o.FindChild("Label")!.GetComponent<CanvasGroup>()!.Alpha, o.FindChild("Loading")!.GetComponent<Image>()!.Color.A, o.FindChild("Loaded")!.GetComponent<Image>()!.Color.A);
+    }
+
+    private static List<string> Banners() =>
+        Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!.Shown.Select(n => n.Message).ToList();
+
+    /// <summary>
+    /// A give waits for the clan server up to its time-out: its button turns into a spinner at once and takes
+    /// no second tap; the answer ends it on a check over the new progress, or on the failure's word with the
+    /// button offered again, or taken away when the request is gone.
+    /// </summary>
+    [Theory]
+    [InlineData("given", true, true)]
+    [InlineData("no answer", false, true)]
+    [InlineData("expired", false, false)]
+    public void A_give_shows_its_spinner_until_the_answer_and_ends_on_its_result(string answer, bool check, bool offeredAgain)
+    {
+        var game = new Framework.Tests.Kernel.NullGameAdapter { PlayerId = "me", GivableCards = true };
+        game.Cards[(0, 7)] = 50;
+        var (server, _, _) = GivingChat(game, Request(5, "oleg", 10, 0), multiplier: 1, gives: 3);
+        const string give = Root + "/Body/Feed/Viewport/Content/Message_5/Content/Give";
+        Button button = ScenePath.Find(give).GetComponent<Button>()!;
+        int banners = Banners().Count;
+
+        ui.Play.Click(give).Step(2).Click(give);
+        ui.Host.Step(90);
+        var (_, value, ok, fail) = Assert.Single(server.Gives);
+        Assert.False(button.Interactable);
+        var (caption, spinner, _) = LoaderLook(give);
+        Assert.True(caption < 0.05f && spinner > 0.95f, $"no spinner in the give's place: caption {caption}, spinner {spinner}");
+
+        if (answer == "given") ok!(new Tarnwick.Clans.Model.ResourceTransaction.ResourceTransition("r5", new JObject { ["resource_collected"] = value, ["given"] = value }));
+        else fail!(answer == "expired" ? 12 : 0, answer);
+        // the pause before the row shows the answer, the spinner's fade and the mark's
+        ui.Host.Step(12 + 18 + 20);
+        Assert.Equal(check, LoaderLook(give).Check > 0.5f);
+        Assert.Equal(answer == "given" ? "3 / 10" : "0 / 10", ScenePath.Find(give).Parent!.FindChild("Body")!.GetComponent<Text>()!.Value);
+        if (answer != "given") Assert.Equal(answer == "expired" ? "CLANS_NOTIF_ERROR_DONATION_EXPIRED" : "CLANS_NOTIF_ERROR_CONNECTION", Banners().Skip(banners).Last());
+
+        ui.Host.Step(90);
+        Assert.Equal(offeredAgain, ScenePath.Find(give).ActiveSelf && button.Interactable);
+        Assert.Equal((1f, 0f, 0f), LoaderLook(give));
+    }
+
+    /// <summary>
+    /// A text waits for the clan server: the send button turns into its spinner and takes no tap; a sent text
+    /// ends on a check before the caption comes back, a refused or failed one on the caption at once.
+    /// </summary>
+    [Theory]
+    [InlineData("sent", true)]
+    [InlineData("refused", false)]
+    [InlineData("failed", false)]
+    [InlineData("state gone", false)]
+    public void The_send_button_shows_its_spinner_until_the_answer_and_then_its_caption_again(string answer, bool check)
+    {
+        ClanCore core = Core();
+        var feed = new HeldFeed(core);
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        ui.Settle();
+        ScenePath.Find(Root + "/Input/Field").GetComponent<InputField>()!.SetTextWithoutNotify("hello");
+        const string send = Root + "/Input/Send";
+
+        ui.Click(send);
+        ui.Host.Step(90);
+        var first = Assert.Single(feed.Waiting);
+        Assert.False(chat.Input!.send!.Interactable);
+        var (caption, spinner, _) = LoaderLook(send);
+        Assert.True(caption < 0.05f && spinner > 0.95f, $"no spinner in the send button's place: caption {caption}, spinner {spinner}");
+
+        if (answer == "sent") first.Answer(NetworkSuccessAnswer.Success);
+        else if (answer == "refused") first.Answer(NetworkSuccessAnswer.NotSuccess);
+        else
+        {
+            if (answer == "state gone") core.State.Validated = false;
+            first.Fail(500, "busy");
+        }
+        ui.Host.Step(18 + 20);
+        Assert.Equal(check, LoaderLook(send).Check > 0.5f);
+
+        ui.Host.Step(90);
+        Assert.Equal((1f, 0f, 0f), LoaderLook(send));
+        Assert.True(chat.Input.send.Interactable);
+    }
+
     [Fact]
     public void A_give_left_without_an_answer_after_taking_the_last_cards_stays_offered_and_goes_again_spending_nothing_more()
     {

@@ -476,7 +476,8 @@ public sealed partial class ClanFeedListView
         // a give held without its answer needs no cards in hand: the ones it took go with it again
         bool canGive = !mine && warehouse != null && warehouse.CanDonate(info.requestId) && !warehouse.IsGiving(info.requestId)
             && (warehouse.HoldsGive(info.requestId) || warehouse.IsAvailableResource(info.resourceType, info.resourceId)) && info.CurrentValue < info.value;
-        return new RowData("request", name, colour, time, body, false, null, resource?.iconKey, own, head, null, progress, give, canGive);
+        return new RowData("request", name, colour, time, body, false, null, resource?.iconKey, own, head, null, progress, give, canGive,
+            ActionWaiting: !mine && warehouse != null && warehouse.IsGiving(info.requestId));
     }
 
     /// <summary>The sender's words (or, without any, the line that the badge came) and the badge reached.</summary>

@@ -119,7 +119,7 @@ public static class ChatFormat
 public readonly record struct RowData(string Kind, string Name, Color NameColour, string Time, string Body, bool Escape, string? Quote, string? Picture, bool Own, bool Head, string? Card,
     float Progress = 0f, string? Action = null, bool ActionEnabled = false, string ActionKey = MessageRowView.GiveKey,
     Tarnwick.GameCore.Assets.Sprites.AddressableSprite? Sprite = null, string? RoleMark = null, IReadOnlyList<LeaderEntry>? Leaders = null,
-    Engine.Assets.Sprite? Flag = null);
+    Engine.Assets.Sprite? Flag = null, bool ActionWaiting = false);
 
 /// <summary>One player of a new-leaders notice: the name shown, the score as written, the icon once the profile came.</summary>
 public readonly record struct LeaderEntry(string PlayerId, string Name, string Score, Tarnwick.GameCore.Kernel.Icons.Icon? Icon);
@@ -157,6 +157,9 @@ public sealed class MessageRowView : Component
     public RectTransform? progressBar;
     public RectTransform? progressFill;
     public LabelButton? action;
+
+    /// <summary>The give button's spinner while its request is on its way.</summary>
+    public GameCore.Ui.Views.StateButtonLoaderAnimator? actionLoader;
     public Button? photoButton;
     public RectTransform? contentRect;
     public Button? pictureButton;
@@ -237,6 +240,7 @@ public sealed class MessageRowView : Component
         }
         if (kind == "request")
         {
+            row.actionLoader = GameCore.Ui.Views.ButtonLoaderNodes.AttachStateLoader(row.action!);
             row.progressBar = UiRect.Anchored("Progress", host, new Vector2(0f, 1f), new Vector2(300f, 16f), Vector2.Zero);
             row.progressBar.Pivot = new Vector2(0f, 1f);
             row.progressBar.SceneObject.AddComponent<Image>().Color = WidgetTheme.Neutral.WithAlpha(0.5f);
@@ -468,6 +472,12 @@ public sealed class MessageRowView : Component
         // a give that cannot go wears the kit's inactive look: a neutral fill reads as a button that works
         action.Style = ButtonStyle.Positive;
         action.Available = data.ActionEnabled;
+        if (data.ActionWaiting)
+        {
+            // a row filled again while its give is on its way keeps its spinner and takes no tap
+            action.LooksAvailable = true;
+            actionLoader?.StartLoadingAnimation(null);
+        }
         var button = RectTransform.Of(action.SceneObject);
         button.Pivot = new Vector2(1f, 1f);
         button.AnchoredPosition = new Vector2(-16f, -(head + 8f));

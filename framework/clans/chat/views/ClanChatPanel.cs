@@ -40,6 +40,30 @@ public sealed class ChatInputView : Component
     /// <summary>The send button's caption, which the countdown stands in for while the send interval runs.</summary>
     public SceneObject? sendCaption;
 
+    /// <summary>The send button's spinner while a post is on its way.</summary>
+    public GameCore.Ui.Views.StateButtonLoaderAnimator? sendLoader;
+
+    private bool sending, sent;
+
+    /// <summary>
+    /// A post on its way turns the send button into its spinner, and it takes no tap; at the answer a check
+    /// mark shows before the caption comes back, or the caption comes back at once after a failure.
+    /// </summary>
+    public void SendingChanged(bool now)
+    {
+        if (send == null || now == sending) return;
+        sending = now;
+        if (now)
+        {
+            sent = false;
+            send.Interactable = false;
+            sendLoader?.StartLoadingAnimation(null);
+            return;
+        }
+        send.Interactable = timer?.SceneObject.ActiveSelf != true;
+        sendLoader?.StopLoadingAnimation(0f, sent, GameCore.Ui.Views.OnStoppedBehaviour.Reset, null);
+    }
+
     /// <summary>While the send interval runs, the time left in the send button's place (its caption hidden) and no send.</summary>
     public void ShowSendCountdown(long left)
     {
@@ -47,7 +71,7 @@ public sealed class ChatInputView : Component
         bool waiting = left > 0;
         if (timer.SceneObject.ActiveSelf != waiting) timer.SceneObject.SetActive(waiting);
         if (sendCaption != null && sendCaption.ActiveSelf == waiting) sendCaption.SetActive(!waiting);
-        send.Interactable = !waiting;
+        send.Interactable = !waiting && !sending;
         if (waiting) timer.Value = SendTimer.Format(left);
     }
 
@@ -81,6 +105,7 @@ public sealed class ChatInputView : Component
     /// <summary>A sent text leaves the area; a refused one stays for another try.</summary>
     public void MessageSendDone(bool sent)
     {
+        this.sent = sent;
         if (!sent || field == null) return;
         field.SetTextWithoutNotify(string.Empty);
         CancelAnswer();
@@ -154,6 +179,7 @@ public sealed class ChatInputView : Component
         var send = LabelButton.Create("Send", root.SceneObject, "CHAT_SEND", ButtonStyle.Positive, new Vector2(170f, 68f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f));
         view.send = send.Button;
         view.sendCaption = send.Label.SceneObject;
+        view.sendLoader = GameCore.Ui.Views.ButtonLoaderNodes.AttachStateLoader(send);
         send.Button.OnClick.AddListener(view.Send);
         view.timer = Label.Plain("Timer", send.SceneObject, string.Empty, WidgetTheme.ButtonSize, WidgetTheme.ButtonText);
         RectTransform.Of(view.timer.SceneObject).Stretch();
@@ -484,6 +510,7 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         var pulled = feed;
         panel.List.Pull.OnRefreshStarted += pulled.OnRefreshStarted;
         feed.OnMessageSendDone += panel.Input.MessageSendDone;
+        feed.OnSendingChanged += panel.Input.SendingChanged;
         panel.feedBase = feed;
         if (root.SceneObject.ActiveInHierarchy) feed.Show();
         return panel;
@@ -693,8 +720,9 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
     public const float DonationShowDelay = 0.2f;
 
     /// <summary>
-    /// Gives one share to a request through the warehouse; the row waits for the answer, then shows
-    /// the new progress, and a full request reloads the feed. Answers after the chat went are dropped.
+    /// Gives one share to a request through the warehouse; the give button turns into its spinner until the
+    /// answer, then the row shows the new progress under a check mark (or the button again after a failure's
+    /// word), and a full request reloads the feed. Answers after the chat went are dropped.
     /// </summary>
     private void Give(MessageRowView row)
     {
@@ -705,15 +733,16 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         }
         if (row.ClanItem is not ClanChatFeedItem { FeedType: ClanChatFeedItemType.ResourceRequest } item || List?.Warehouse is not { } warehouse || row.action == null) return;
         row.action.Button.Interactable = false;
+        row.actionLoader?.StartLoadingAnimation(null);
         warehouse.SendResource(item, transition =>
         {
             if (destroyed) return;
             item.Info.ApplyTransition(transition);
-            AfterDonation(row, item);
+            AfterDonation(row, item, true);
         }, ChatCommandHandler.DonationFailure(this, (code, message) =>
         {
             Logger.Warning(ChatCommandHandler.LogTag, string.Format("SendResource: {0}; {1}", code, message));
-            if (!destroyed) AfterDonation(row, item);
+            if (!destroyed) AfterDonation(row, item, false);
         }), reward =>
         {
             Banner(NotificationType.Positive, ChatCommandHandler.DonationRewardKey, GameCore.Util.Formats.AmountUtils.ToPrettyString(reward));
@@ -722,14 +751,30 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         });
     }
 
-    private void AfterDonation(MessageRowView row, ClanChatFeedItem item) => Engine.Tweening.Tween.DelayedCall(DonationShowDelay, () =>
+    private void AfterDonation(MessageRowView given, ClanChatFeedItem item, bool success) => Engine.Tweening.Tween.DelayedCall(DonationShowDelay, () =>
     {
-        if (destroyed) return;
-        // a reload while the give was on its way may have put a fresh copy of the request in the row
-        if (row.ClanItem != item && (row.ClanItem is not ClanChatFeedItem shown || shown.FeedType != ClanChatFeedItemType.ResourceRequest || shown.Info.requestId != item.Info.requestId)) return;
+        if (destroyed || RowShowing(given, item) is not { } row) return;
         List?.Redraw(row);
+        // the spinner ends over the row as it now is: a check on success, the caption again after a failure
+        row.actionLoader?.StopLoadingAnimation(0f, success, GameCore.Ui.Views.OnStoppedBehaviour.Reset, null);
         if (item.Info.CurrentValue >= item.Info.value) ReloadFeed();
     }, ignoreTimeScale: true);
+
+    /// <summary>The row now showing the request given to: a reload while the give was on its way may have put a fresh copy of it in this row or another.</summary>
+    private MessageRowView? RowShowing(MessageRowView given, ClanChatFeedItem item)
+    {
+        if (List == null) return null;
+        MessageRowView? found = null;
+        foreach (MessageRowView row in List.Rows)
+        {
+            if (row == given && Shows(row, item)) return row;
+            if (found == null && Shows(row, item)) found = row;
+        }
+        return found;
+    }
+
+    private static bool Shows(MessageRowView row, ClanChatFeedItem item) =>
+        row.ClanItem == item || (row.ClanItem is ClanChatFeedItem { FeedType: ClanChatFeedItemType.ResourceRequest } shown && shown.Info.requestId == item.Info.requestId);
 
     public void ShowLoader(bool shown) => List?.ShowLoader(shown);
 

@@ -60,6 +60,7 @@ public sealed class GlobalChatPanel : Component, IChatCommandHost
         var pulled = feed;
         panel.List.Pull.OnRefreshStarted += pulled.OnRefreshStarted;
         feed.OnMessageSendDone += panel.Input.MessageSendDone;
+        feed.OnSendingChanged += panel.Input.SendingChanged;
         panel.Input.OnSend += m => panel.feed?.SendMessageRequest(m);
         panel.allTab.Button.OnClick.AddListener(() => panel.SetCountry(false));
         panel.countryTab.Button.OnClick.AddListener(() => panel.SetCountry(true));

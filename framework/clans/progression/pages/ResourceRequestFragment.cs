@@ -6,14 +6,16 @@ using Tarnwick.GameCore.Kernel.Resources;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Banners;
 using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Views;
 using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Tarnwick.Clans.Progression.Pages;
 
 /// <summary>
 /// The resources the player may ask the clan for, fixed when the page opens, each with what the
-/// player holds and would hold. One tap sends one request: the list locks for the page's life;
-/// success closes the page, a refusal shows a warning and the list stays locked.
+/// player holds and would hold. One tap sends one request: the list locks for the page's life and the
+/// row's ask button turns into its spinner; success closes the page, a refusal shows a warning and the
+/// list stays locked, its buttons in the inactive look.
 /// </summary>
 public sealed class ResourceRequestFragment : Fragment, IDataInjectingFragment
 {
@@ -22,7 +24,7 @@ public sealed class ResourceRequestFragment : Fragment, IDataInjectingFragment
     public RectTransform? list;
     public SceneObject? empty;
 
-    private readonly List<(GameResource Resource, double Request, Button Button)> rows = new();
+    private readonly List<(GameResource Resource, double Request, Button Button, LabelButton? Ask)> rows = new();
     private Warehouse? warehouse;
     private IGameAdapter? game;
     private bool requestsLocked;
@@ -65,10 +67,12 @@ public sealed class ResourceRequestFragment : Fragment, IDataInjectingFragment
             Text(row, "Current").Value = Pretty(current);
             Text(row, "Result").Value = Pretty(current + request);
             Button button = row.GetComponent<Button>()!;
-            button.OnClick.AddListener(() => OnResourceSelected(resource, request));
+            int index = i;
+            button.OnClick.AddListener(() => OnResourceSelected(index));
             // the row's own button says what a tap does; either asks
-            row.FindChild("Ask")?.GetComponent<LabelButton>()?.Button.OnClick.AddListener(() => OnResourceSelected(resource, request));
-            rows.Add((resource, request, button));
+            LabelButton? ask = row.FindChild("Ask")?.GetComponent<LabelButton>();
+            ask?.Button.OnClick.AddListener(() => OnResourceSelected(index));
+            rows.Add((resource, request, button, ask));
         }
         empty?.SetActive(rows.Count == 0);
     }
@@ -86,14 +90,25 @@ public sealed class ResourceRequestFragment : Fragment, IDataInjectingFragment
 
     private static Text Text(SceneObject row, string name) => row.FindChild(name)!.GetComponent<Text>()!;
 
-    private void OnResourceSelected(GameResource resource, double request)
+    private void OnResourceSelected(int index)
     {
         if (requestsLocked || warehouse == null) return;
         requestsLocked = true;
+        var (resource, request, _, ask) = rows[index];
+        foreach (var row in rows)
+        {
+            row.Button.Interactable = false;
+            if (row.Ask != null) row.Ask.Button.Interactable = false;
+        }
+        ButtonLoaderAnimator? loader = ask?.SceneObject.GetComponent<ButtonLoaderAnimator>();
+        loader?.StartLoadingAnimation(null);
         warehouse.RequestResource(resource, request, () => { if (!Disposed) CloseRequest(); }, (code, message) =>
         {
             Logger.Error(Warehouse.LogTag, string.Format("OnResourceSelected: {0}; {1}", code, message));
             if (Disposed) return;
+            loader?.StopLoadingAnimation(0f, false, false, null);
+            // the list stays locked for the page's life: its buttons say so instead of taking taps that do nothing
+            foreach (var row in rows) row.Ask?.Available = false;
             var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
             string text = features?.Localization()?.Get(ErrorTitleKey) ?? ErrorTitleKey;
             features?.GetFeature<NotificationsFeature>()?.ShowNotification(NotificationType.Warning, text);

@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Views;
 using Tarnwick.GameCore.Ui.Widgets;
 using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 
@@ -67,7 +68,8 @@ public static class ResourceRequestPageViews
                 // what the player holds and what the player would hold after the request, each under its caption
                 Amount("Current", HaveKey, WidgetTheme.TextMuted, -(AskSize.X + AmountWidth + 2f * WidgetTheme.SpaceLarge)),
                 Amount("Result", AfterKey, WidgetTheme.Title, -(AskSize.X + 2f * WidgetTheme.SpaceLarge)),
-                Button("Ask", AskKey, ButtonStyle.Positive, AskSize, new Vector2(1f, 0.5f), new Vector2(-WidgetTheme.SpaceLarge, 0f)))
+                Button("Ask", AskKey, ButtonStyle.Positive, AskSize, new Vector2(1f, 0.5f), new Vector2(-WidgetTheme.SpaceLarge, 0f))
+                    .WithLoader())
             .Height(RowHeight)
             .Component(_ => new Image { Color = WidgetTheme.PanelFill })
             .Component(_ => new Button())

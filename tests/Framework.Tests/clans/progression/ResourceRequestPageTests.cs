@@ -99,4 +99,35 @@ public sealed class ResourceRequestPageTests : IDisposable
         Assert.True(page.Locked);
         Assert.False(page.IsDestroyed);
     }
+
+    /// <summary>
+    /// An ask waits for the clan server up to its time-out: the tapped row's button turns into its spinner and
+    /// no row takes a tap; a refusal brings the caption back over buttons in the inactive look, as the list
+    /// stays locked, with the failure's word.
+    /// </summary>
+    [Fact]
+    public void An_ask_shows_its_spinner_until_the_answer_and_a_refusal_leaves_the_rows_inactive_with_its_word()
+    {
+        game.Resources.Add(new GameResource(0, 1, "Units/knight"));
+        game.Resources.Add(new GameResource(0, 2, "Units/archer"));
+        Open();
+        const string ask = Body + "/List/Row1/Ask";
+        float Alpha(string child) => ScenePath.Find(ask).FindChild(child)!.GetComponent<Engine.Ui.Image>()!.Color.A;
+        float Caption() => ScenePath.Find(ask + "/Label").GetComponent<Engine.Ui.CanvasGroup>()!.Alpha;
+        var banners = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!.Shown;
+        int before = banners.Count;
+
+        ui.Click(ask);
+        ui.Host.Step(90);
+        Assert.Single(server.Requests);
+        Assert.True(Caption() < 0.05f && Alpha("Loading") > 0.95f, "no spinner in the ask's place");
+        Assert.All(new[] { "/List/Row0", "/List/Row0/Ask", "/List/Row1", "/List/Row1/Ask" },
+            path => Assert.False(ScenePath.Find(Body + path).GetComponent<Engine.Ui.Button>()!.Interactable, path + " takes a tap while the ask waits"));
+
+        server.Requests[0].Fail!(0, "no answer");
+        ui.Host.Step(90);
+        Assert.Equal((1f, 0f), (Caption(), Alpha("Loading")));
+        Assert.All(new[] { "Row0", "Row1" }, row => Assert.False(ScenePath.Find(Body + "/List/" + row + "/Ask").GetComponent<Tarnwick.GameCore.Ui.Widgets.LabelButton>()!.LooksAvailable));
+        Assert.Equal("Something went wrong", banners.Skip(before).Single().Message);
+    }
 }

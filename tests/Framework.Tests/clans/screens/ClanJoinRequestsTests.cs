@@ -93,6 +93,31 @@ public sealed class ClanJoinRequestsTests : IDisposable
         Assert.Equal((accepted, !accepted, 1f, 0f), (row.acceptedIcon!.ActiveSelf, row.declinedIcon!.ActiveSelf, row.completeGroup!.Alpha, row.buttonsGroup!.Alpha));
     }
 
+    /// <summary>
+    /// The player withdrew (or another moderator answered) while the page stood open: the server refuses the
+    /// answer as to a player not asking, and the list is taken again without that row, where its buttons could only fail.
+    /// </summary>
+    [Theory]
+    [InlineData("Accept", "clan-user/promote-user")]
+    [InlineData("Decline", "clan-user/kick-user")]
+    public void An_answer_to_a_request_gone_meanwhile_takes_the_list_again_without_it(string button, string command)
+    {
+        var page = Open();
+        var reply = clans.Server.Reply;
+        clans.Server.Reply = call => call.Command switch
+        {
+            _ when call.Command == command => (200, "{\"error_code\":15,\"error_msg\":\"not in this clan\"}"),
+            "clan/incoming-players" => (200, "{\"error_code\":0,\"response\":{\"incoming\":{" + string.Join(",", Applicant("a1", 100, 30), Applicant("a3", 500, 8 * 86400)) + "}}}"),
+            _ => reply(call),
+        };
+
+        ui.Click(Row(1, "Buttons/" + button));
+
+        Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 2, 60), "the list still shows " + page.Rows.Count + " rows");
+        Assert.Equal(new[] { "a1", "a3" }, page.Rows.Select(r => r.PlayerId));
+        Assert.Equal(1, clans.Server.Count(command));
+    }
+
     [Fact]
     public void A_decline_over_the_days_limit_warns_and_gives_both_buttons_back()
     {

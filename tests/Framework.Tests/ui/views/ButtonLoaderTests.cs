@@ -109,6 +109,43 @@ public sealed class ButtonLoaderTests : IDisposable
         Assert.Equal(1f, content.Alpha, 2);
     }
 
+    /// <summary>
+    /// A server that answers at once stops the loader while its content still fades out: the check must not
+    /// show over half a caption (and the plain loader, which leaves its check, over it for good).
+    /// </summary>
+    [Theory]
+    [InlineData(false, 10)]
+    [InlineData(false, 30)]
+    [InlineData(true, 10)]
+    [InlineData(true, 30)]
+    public void A_success_before_the_content_has_faded_out_shows_its_check_alone(bool stateLoader, int framesIntoStart)
+    {
+        var content = RectTransform.Create("Content", button).SceneObject.AddComponent<CanvasGroup>();
+        Image check = Part("Check");
+        check.Color = check.Color.WithAlpha(0f);
+        Action start, stop;
+        if (stateLoader)
+        {
+            var loader = button.AddComponent(new StateButtonLoaderAnimator { content = content, button = button.GetComponent<Button>(), loadingIndicator = Part("Spinner"), successIndicator = check });
+            start = () => loader.StartLoadingAnimation(null);
+            stop = () => loader.StopLoadingAnimation(0f, success: true, OnStoppedBehaviour.ShowIndicator, null);
+        }
+        else
+        {
+            var loader = button.AddComponent(new ButtonLoaderAnimator { content = content, button = button.GetComponent<Button>(), loadingIndicator = Part("Spinner"), loadedIndicator = check });
+            start = () => loader.StartLoadingAnimation(null);
+            stop = () => loader.StopLoadingAnimation(0f, true, false, null);
+        }
+        host.Step();
+        start();
+        host.Step(framesIntoStart);
+
+        stop();
+        host.Step(90);
+
+        Assert.Equal((0f, 1f), (MathF.Round(content.Alpha, 2), MathF.Round(check.Color.A, 2)));
+    }
+
     [Theory]
     [InlineData(OnStoppedBehaviour.Reset)]
     [InlineData(OnStoppedBehaviour.Hide)]
