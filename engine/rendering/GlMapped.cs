@@ -71,11 +71,14 @@ internal static unsafe class GlMapped
     /// <summary>A fence after every command given so far.</summary>
     public static nint Fence() => fenceSync(SyncGpuCommandsComplete, 0);
 
-    /// <summary>Waits until the GL passed the fence, then deletes it.</summary>
-    public static void Wait(nint fence)
+    /// <summary>
+    /// Waits until the GL passed the fence, then deletes it; <paramref name="flush"/> hands the GL what it was
+    /// given first (a fence not yet handed over would never be passed), which makes the driver start drawing.
+    /// </summary>
+    public static void Wait(nint fence, bool flush)
     {
         if (fence == 0) return;
-        uint r = clientWaitSync(fence, SyncFlushCommands, WaitNanoseconds);
+        uint r = clientWaitSync(fence, flush ? SyncFlushCommands : 0, WaitNanoseconds);
         if (r != AlreadySignaled && r != ConditionSatisfied) Core.Log.Warning($"GL: a vertex buffer's fence was not passed (0x{r:X}); its quads may be drawn over.");
         deleteSync(fence);
     }

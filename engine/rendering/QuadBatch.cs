@@ -95,7 +95,7 @@ internal static unsafe class QuadBatch
         if (count + vertices <= Capacity) return;
         Submit();
         // the quads just handed over are drawn from the buffer that is written again from its start
-        if (writeTo != Staging) GlMapped.Wait(GlMapped.Fence());
+        if (writeTo != Staging) GlMapped.Wait(GlMapped.Fence(), flush: true);
         count = drawn = 0;
         RunFirst[0] = 0;
     }
@@ -151,14 +151,38 @@ internal static unsafe class QuadBatch
     public static void Start()
     {
         Submit();
-        if (writeTo != Staging) Fences[set] = GlMapped.Fence();
+        // a frame is fenced once presented; one drawn without a present is fenced here
+        FenceFrame();
         set = (set + 1) % Sets;
         count = drawn = 0;
         runs = 0;
         if (Vaos[set] == 0) Load();
-        GlMapped.Wait(Fences[set]);
+        GlMapped.Wait(Fences[set], flush: true);
         Fences[set] = 0;
         writeTo = Mapped[set] != null ? Mapped[set] : Staging;
+        fenced = false;
+    }
+
+    /// <summary>
+    /// The frame was presented: its buffer is fenced and the next frame's is waited for here, where the GL's
+    /// own thread has nothing queued and the driver nothing to draw, so neither call waits on them. The next
+    /// buffer's fence went in two presents ago and was handed to the GL with them.
+    /// </summary>
+    public static void Presented()
+    {
+        FenceFrame();
+        int next = (set + 1) % Sets;
+        GlMapped.Wait(Fences[next], flush: false);
+        Fences[next] = 0;
+    }
+
+    private static bool fenced;
+
+    private static void FenceFrame()
+    {
+        if (writeTo == Staging || fenced) return;
+        Fences[set] = GlMapped.Fence();
+        fenced = true;
     }
 
     private static bool Load()
@@ -214,6 +238,7 @@ internal static unsafe class QuadBatch
         Array.Clear(Mapped);
         Array.Clear(Fences);
         writeTo = Staging;
+        fenced = false;
         GlMapped.Forget();
         ebo = 0;
         count = drawn = runs = 0;

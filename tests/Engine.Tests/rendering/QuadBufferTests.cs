@@ -28,13 +28,23 @@ public class QuadBufferTests
         return s;
     }
 
+    // a window over a black background, 30 pixels a unit: the screen's x is 200 + 30 x, its y 150 - 30 y
+    private static WindowHost Open(string name)
+    {
+        var host = WindowHost.Open(name, Width, Height, resizable: false);
+        host.KeepPictures = true;
+        var cam = new SceneObject("camera").AddComponent<Camera>();
+        cam.OrthographicSize = 5f;
+        cam.BackgroundColor = new Color(0f, 0f, 0f);
+        return host;
+    }
+
     private static (byte, byte, byte) At(Picture shot, int x, int y)
     {
         int i = (y * shot.Width + x) * 4;
         return (shot.Rgba[i], shot.Rgba[i + 1], shot.Rgba[i + 2]);
     }
 
-    // 30 pixels a unit: the screen's x is 200 + 30 x, its y 150 - 30 y
     [DisplayTheory]
     [InlineData(1)]
     [InlineData(2)]
@@ -44,12 +54,8 @@ public class QuadBufferTests
     public void Each_frame_shows_where_its_square_is_that_frame(int frames)
     {
         var spots = new List<Picture>();
-        using (var host = WindowHost.Open("quad-buffers", Width, Height, resizable: false))
+        using (var host = Open("quad-buffers"))
         {
-            host.KeepPictures = true;
-            var cam = new SceneObject("camera").AddComponent<Camera>();
-            cam.OrthographicSize = 5f;
-            cam.BackgroundColor = new Color(0f, 0f, 0f);
             var square = Square(Texture.Solid("green", 30, 30, 30, 200, 30), Vector2.Zero, 0, 30f);
             // the square steps one unit right each frame; the last frames are shot
             for (int f = 0; f < frames; f++)
@@ -79,12 +85,8 @@ public class QuadBufferTests
     public void Quads_drawn_before_a_full_buffer_is_written_again_stay_as_drawn()
     {
         Picture shot;
-        using (var host = WindowHost.Open("quad-buffer-full", Width, Height, resizable: false))
+        using (var host = Open("quad-buffer-full"))
         {
-            host.KeepPictures = true;
-            var cam = new SceneObject("camera").AddComponent<Camera>();
-            cam.OrthographicSize = 5f;
-            cam.BackgroundColor = new Color(0f, 0f, 0f);
             var red = Texture.Solid("red", 30, 30, 220, 30, 30);
             var blue = Texture.Solid("blue", 30, 30, 30, 30, 220);
             // a full buffer of red 5-pixel quads over the left half, then as many blue over the right half:
