@@ -28,16 +28,13 @@ internal static unsafe class GlMapped
     private static int state; // 0 not looked at in this context, 1 available, -1 not
     private static bool told;
 
-    /// <summary>False leaves every buffer uploaded as before (looked at when a window's first buffer is made).</summary>
-    public static bool Enabled { get; set; } = true;
-
     /// <summary>The context's GL has mapped storage and its entry points were found.</summary>
     public static bool Available
     {
         get
         {
             if (state == 0) state = Find() ? 1 : -1;
-            return state > 0 && Enabled;
+            return state > 0;
         }
     }
 
