@@ -11,7 +11,7 @@ namespace Engine.Rendering;
 internal static unsafe class GlMapped
 {
     private const uint ArrayBuffer = 0x8892;
-    private const uint MapWrite = 0x0002, MapPersistent = 0x0040, MapCoherent = 0x0080;
+    private const uint MapWrite = 0x0002, MapPersistent = 0x0040, MapCoherent = 0x0080, DynamicStorage = 0x0100;
     private const uint SyncGpuCommandsComplete = 0x9117, SyncFlushCommands = 0x1;
     private const uint AlreadySignaled = 0x911A, ConditionSatisfied = 0x911C;
     private const uint NumExtensions = 0x821D, Extensions = 0x1F03, MajorVersion = 0x821B, MinorVersion = 0x821C;
@@ -51,7 +51,8 @@ internal static unsafe class GlMapped
         if (b == 0) return null;
         bindBuffer(ArrayBuffer, b);
         uint flags = MapWrite | MapPersistent | MapCoherent;
-        bufferStorage(ArrayBuffer, bytes, null, flags);
+        // uploads stay allowed: quads written before the buffer was made are uploaded into it
+        bufferStorage(ArrayBuffer, bytes, null, flags | DynamicStorage);
         void* p = mapBufferRange(ArrayBuffer, 0, bytes, flags);
         if (p == null)
         {
