@@ -265,6 +265,7 @@ public sealed class WindowHost : IDisposable
         finally
         {
             Raylib.EndDrawing();
+            Rendering.RlEmit.Presented();
         }
     }
 

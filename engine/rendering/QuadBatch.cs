@@ -9,6 +9,10 @@ namespace Engine.Rendering;
 /// and a run of quads one upload and one draw a texture, where rlgl's batch takes a native call for
 /// every coordinate, colour and vertex. Drawn with rlgl's default shader and its matrices, with the
 /// same triangles rlgl makes of a quad, so the picture is the one rlgl's batch draws.
+/// Where the GL maps a buffer's storage for good, the quads are written straight into the frame's
+/// buffer and nothing is uploaded: every upload went through the GL's own thread's queue in pieces,
+/// each a hand-off that woke that thread, and the frame's pieces filled the queue, so the main
+/// thread waited for it.
 /// </summary>
 internal static unsafe class QuadBatch
 {
@@ -33,7 +37,9 @@ internal static unsafe class QuadBatch
     // inside the 2D projection's depth range (rlgl's own batch sits at its far end)
     private const float Depth = -0.5f;
 
-    private static readonly Vertex* Vertices = (Vertex*)NativeMemory.Alloc((nuint)(Capacity * sizeof(Vertex)));
+    private static readonly Vertex* Staging = (Vertex*)NativeMemory.Alloc((nuint)(Capacity * sizeof(Vertex)));
+    // where the quads are written: the staging array they are uploaded from, or the frame's mapped buffer
+    private static Vertex* writeTo = Staging;
     private static readonly uint[] RunTexture = new uint[MaxRuns];
     private static readonly int[] RunFirst = new int[MaxRuns];
     private static int runs;
@@ -42,6 +48,9 @@ internal static unsafe class QuadBatch
     // a vertex array a frame, in turn: the GL waits to write into a buffer that a frame it still draws reads
     private const int Sets = 3;
     private static readonly uint[] Vaos = new uint[Sets], Vbos = new uint[Sets];
+    private static readonly Vertex*[] Mapped = new Vertex*[Sets];
+    // passed once the GL has drawn the set's last frame: its buffer may then be written again
+    private static readonly nint[] Fences = new nint[Sets];
     private static int set;
     private static uint ebo;
 
@@ -56,7 +65,7 @@ internal static unsafe class QuadBatch
     public static void Add(float u, float v, float x, float y)
     {
         if (count == Capacity) Room(4);
-        var p = Vertices + count++;
+        var p = writeTo + count++;
         p->X = x;
         p->Y = y;
         p->Z = Depth;
@@ -85,6 +94,8 @@ internal static unsafe class QuadBatch
     {
         if (count + vertices <= Capacity) return;
         Submit();
+        // the quads just handed over are drawn from the buffer that is written again from its start
+        if (writeTo != Staging) GlMapped.Wait(GlMapped.Fence(), flush: true);
         count = drawn = 0;
         RunFirst[0] = 0;
     }
@@ -112,10 +123,10 @@ internal static unsafe class QuadBatch
         int slot = 0;
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.EnableVertexArray(Vaos[set]);
-        for (int at = drawn; at < count; at += UploadVertices)
+        if (writeTo == Staging) for (int at = drawn; at < count; at += UploadVertices)
         {
             int n = Math.Min(UploadVertices, count - at);
-            Rlgl.UpdateVertexBuffer(Vbos[set], Vertices + at, n * sizeof(Vertex), at * sizeof(Vertex));
+            Rlgl.UpdateVertexBuffer(Vbos[set], Staging + at, n * sizeof(Vertex), at * sizeof(Vertex));
         }
         Rlgl.ActiveTextureSlot(0);
         for (int i = 0; i < runs; i++)
@@ -140,9 +151,38 @@ internal static unsafe class QuadBatch
     public static void Start()
     {
         Submit();
+        // a frame is fenced once presented; one drawn without a present is fenced here
+        FenceFrame();
         set = (set + 1) % Sets;
         count = drawn = 0;
         runs = 0;
+        if (Vaos[set] == 0) Load();
+        GlMapped.Wait(Fences[set], flush: true);
+        Fences[set] = 0;
+        writeTo = Mapped[set] != null ? Mapped[set] : Staging;
+        fenced = false;
+    }
+
+    /// <summary>
+    /// The frame was presented: its buffer is fenced and the next frame's is waited for here, where the GL's
+    /// own thread has nothing queued and the driver nothing to draw, so neither call waits on them. The next
+    /// buffer's fence went in two presents ago and was handed to the GL with them.
+    /// </summary>
+    public static void Presented()
+    {
+        FenceFrame();
+        int next = (set + 1) % Sets;
+        GlMapped.Wait(Fences[next], flush: false);
+        Fences[next] = 0;
+    }
+
+    private static bool fenced;
+
+    private static void FenceFrame()
+    {
+        if (writeTo == Staging || fenced) return;
+        Fences[set] = GlMapped.Fence();
+        fenced = true;
     }
 
     private static bool Load()
@@ -155,7 +195,8 @@ internal static unsafe class QuadBatch
             return false;
         }
         Vaos[set] = vao;
-        Vbos[set] = Rlgl.LoadVertexBuffer(null, Capacity * sizeof(Vertex), true);
+        Mapped[set] = (Vertex*)GlMapped.Buffer(Capacity * sizeof(Vertex), out Vbos[set]);
+        if (Mapped[set] == null) Vbos[set] = Rlgl.LoadVertexBuffer(null, Capacity * sizeof(Vertex), true);
         Attribute(locs[(int)ShaderLocationIndex.VertexPosition], 3, GlFloat, false, 0);
         Attribute(locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false, 12);
         Attribute(locs[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true, 20);
@@ -194,6 +235,11 @@ internal static unsafe class QuadBatch
     {
         Array.Clear(Vaos);
         Array.Clear(Vbos);
+        Array.Clear(Mapped);
+        Array.Clear(Fences);
+        writeTo = Staging;
+        fenced = false;
+        GlMapped.Forget();
         ebo = 0;
         count = drawn = runs = 0;
         ShapesPending = false;

@@ -179,6 +179,9 @@ internal static class RlEmit
         QuadBatch.ShapesPending = false;
     }
 
+    /// <summary>The frame was presented.</summary>
+    public static void Presented() => QuadBatch.Presented();
+
     /// <summary>The window closed: the batch's GL objects went with its context.</summary>
     public static void Forget() => QuadBatch.Forget();
 }
