@@ -507,6 +507,38 @@ public sealed class ArenaFlowTests : ServerTestBase
         Assert.Equal((int)ServerError.NoPendingBattle, (await a.FinishAsync(enemy, true)).Code);
     }
 
+    /// <summary>
+    /// A start left without a result (the lobby's cancel sends none, nor does a killed game) is dropped by the next
+    /// start: it has cost its energy, moves neither side's points, enters no history and can no longer be finished.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_start_left_without_a_result_costs_its_energy_and_counts_for_neither_side(string kind)
+    {
+        var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["EnemiesOffered"] = "1" });
+        var defender = await PlayerAsync(server, "defender");
+        var attacker = await PlayerAsync(server, "attacker");
+        Assert.True((await defender.StartAsync()).Ok);
+        Assert.True((await defender.FinishInfiniteAsync(30)).Ok);
+        long energy = (await attacker.InfoAsync()).Long("energy.energy");
+
+        var left = await attacker.StartAsync();
+        Assert.Equal(defender.Id, (string)left["enemy_player_ids"].AsArray()[0]!["player_id"]!);
+        Assert.True((await attacker.StartAsync()).Ok);
+        var seen = await attacker.InfoAsync();
+        Assert.Equal((energy - 2, 0L), (seen.Long("energy.energy"), seen.Long("player_points")));
+        Assert.Empty(seen["history"].AsArray());
+        var defended = await defender.InfoAsync();
+        Assert.Equal(30, defended.Long("player_points"));
+        Assert.False(defended.Response!.ContainsKey("offline"));
+
+        // the one finish ends the battle that stands, once
+        Assert.Equal(0, (await attacker.FinishAsync(defender.Id, false)).Long("player_points"));
+        Assert.Equal((int)ServerError.NoPendingBattle, (await attacker.FinishAsync(defender.Id, false)).Code);
+        Assert.Single((await attacker.InfoAsync())["history"].AsArray());
+    }
+
     [Theory]
     [InlineData(TestServers.Sqlite, 1000, 30)]
     [InlineData(TestServers.Sqlite, 31, 30)]
