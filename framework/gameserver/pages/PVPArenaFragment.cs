@@ -44,6 +44,9 @@ public sealed class PVPArenaFragment : CoreFragment
     private bool leagueKnown;
     private DeadlineAsk energyAsk;
     private DeadlineAsk rewardAsk;
+    // offline because the server did not answer (not for want of a server or a season): asked again while open
+    private bool unreached;
+    private ReaskWait reask;
 
     public override CoreFragmentKind Kind => CoreFragmentKind.PVPArena;
 
@@ -128,8 +131,11 @@ public sealed class PVPArenaFragment : CoreFragment
             RequestAnswered();
             // no answer (before the page was ever drawn, a state known from earlier included, or on a later
             // reload): rather than an empty page or a loader for good it says the server is not reached and
-            // offers the battle against a generated opponent, until a synchronization brings the season back
+            // offers the battle against a generated opponent, until a synchronization brings the season back;
+            // while it is open the page asks again itself, each wait longer than the last
             GoOffline();
+            unreached = true;
+            reask.Failed(true);
             return;
         }
         // opened before any state was known: the player's own league is the one shown
@@ -167,6 +173,7 @@ public sealed class PVPArenaFragment : CoreFragment
     {
         if (arena?.ActualState is not { } state) return;
         Offline = false;
+        unreached = false;
         offlineNotice?.SetActive(false);
         leftBlockController?.SceneObject.SetActive(true);
         rightBlockController?.ShowOnline();
@@ -251,7 +258,12 @@ public sealed class PVPArenaFragment : CoreFragment
 
     protected override void Update()
     {
-        if (UpdatingState || Offline || arena == null) return;
+        if (UpdatingState || arena == null) return;
+        if (Offline)
+        {
+            if (unreached && reask.Due()) ReaskAsync().Forget();
+            return;
+        }
         var state = arena.ActualState;
         if (state == null || state.Top == null || !arena.Active)
         {
@@ -268,6 +280,47 @@ public sealed class PVPArenaFragment : CoreFragment
             return;
         }
         if (configuration?.RewardForVictories != true && state.RewardTime is { } reward && reward != -1 && reward < now && rewardAsk.Due(reward)) LoadData(null);
+    }
+
+    /// <summary>The server was not reached: one more synchronization, whose answer brings the page back.</summary>
+    private async Task ReaskAsync()
+    {
+        if (arena == null) return;
+        RequestSent();
+        var result = await arena.SynchronizeStateAsync(false, true);
+        if (Disposed) return;
+        RequestAnswered();
+        if (!result.Success)
+        {
+            reask.Failed(false);
+            return;
+        }
+        // the answer's event has mostly brought the season back already; with none running the page closes, as it would online
+        if (!Offline) return;
+        if (arena.Active)
+        {
+            GoOnline();
+            if (Offline) reask.Failed(false);
+            return;
+        }
+        unreached = false;
+        CloseRequest();
+    }
+
+    /// <summary>Waits after a failed ask, counted from its answer: 5 s, then 10 s, 20 s, … up to a minute.</summary>
+    private struct ReaskWait
+    {
+        private const double FirstWait = 5, LongestWait = 60;
+        private double wait;
+        private double next;
+
+        public void Failed(bool first)
+        {
+            wait = first || wait == 0 ? FirstWait : Math.Min(wait * 2, LongestWait);
+            next = Time.RealtimeSinceStartup + wait;
+        }
+
+        public readonly bool Due() => Time.RealtimeSinceStartup >= next;
     }
 
     /// <summary>

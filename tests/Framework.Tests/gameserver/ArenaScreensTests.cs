@@ -543,6 +543,69 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.Equal(0, page.SceneObject.GetComponentInChildren<FragmentLoaderController>()?.RequestersCount ?? 0);
     }
 
+    /// <summary>
+    /// Opened while the server is stopped, the page asks again by itself on a growing wait (never while an ask is
+    /// out, never a request a frame) and shows the season once the server answers; an answer with no season running
+    /// closes it, as the online page does.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_page_opened_while_the_server_is_stopped_asks_again_on_a_growing_wait_and_shows_the_season_once_it_answers(bool seasonRuns)
+    {
+        var (arena, _, _) = Arena();
+        arena.ActualState = State();
+        int syncs = 0;
+        TaskCompletionSource<AsyncResult<PVPArenaState>>? held = null;
+        arena.SynchronizeCommand = (_, _) =>
+        {
+            syncs++;
+            return held?.Task ?? Task.FromResult(new AsyncResult<PVPArenaState>(-1, "unreachable"));
+        };
+        var page = Open(arena);
+        Assert.True(page.Offline);
+        Assert.Equal(1, syncs);
+
+        // 5 s after the failure, then 10 s after the next
+        ui.Host.Step(4 * 60);
+        Assert.Equal(1, syncs);
+        ui.Host.Step(90);
+        Assert.Equal(2, syncs);
+        ui.Host.Step(8 * 60);
+        Assert.Equal(2, syncs);
+        ui.Host.Step(3 * 60);
+        Assert.Equal(3, syncs);
+
+        // an ask that takes long: no other goes out meanwhile
+        held = new TaskCompletionSource<AsyncResult<PVPArenaState>>();
+        ui.Host.Step(21 * 60);
+        Assert.Equal(4, syncs);
+        ui.Host.Step(90 * 60);
+        Assert.Equal(4, syncs);
+        Assert.True(page.Offline);
+
+        // the server answers (the test's command reports no state itself: the feature does)
+        held.SetResult(new AsyncResult<PVPArenaState>(seasonRuns ? State() : State(endIn: -10)));
+        ui.Settle();
+        ui.Host.Step(120);
+
+        if (!seasonRuns)
+        {
+            Assert.True(page.IsDestroyed);
+            Assert.Equal(4, syncs);
+            return;
+        }
+        Assert.False(page.Offline);
+        Assert.False(page.offlineNotice!.ActiveSelf);
+        Assert.True(page.leftBlockController!.SceneObject.ActiveSelf);
+        Assert.Equal("LEAGUE 2", ui.TextOf(Page + "/Content/League/Name"));
+        Assert.Equal(new[] { "<color=red>Ann</color>", "Me" }, RowNames());
+        Assert.Equal(0, page.SceneObject.GetComponentInChildren<FragmentLoaderController>()?.RequestersCount ?? 0);
+        // back online nothing more is asked on a timer
+        ui.Host.Step(120 * 60);
+        Assert.Equal(4, syncs);
+    }
+
     [Fact]
     public void The_battles_button_asks_the_game_for_the_battle_history()
     {
