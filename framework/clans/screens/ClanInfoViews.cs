@@ -27,6 +27,14 @@ public static class ClanInfoViews
 
     public const float JoinIconSize = 36f;
 
+    /// <summary>Height of the requests tab's line under its rows.</summary>
+    public const float RequestsEmptyHeight = 60f;
+
+    /// <summary>The requests tab's last entry, under its rows: shown while none of them waits for an answer.</summary>
+    public static UiNode RequestsEmpty() =>
+        Text("Empty", ClanJoinRequestsViews.EmptyKey, WidgetTheme.BodySize, WidgetTheme.TextMuted)
+            .Component(_ => new LayoutElement { MinHeight = RequestsEmptyHeight, PreferredHeight = RequestsEmptyHeight });
+
     /// <summary>The join button's pictures in the interface atlas "core": an open clan, a clan joined by request.</summary>
     public const string PublicClanIcon = "clan_join_public";
 

@@ -19,12 +19,15 @@ public static class ClanJoinRequestsViews
     public const string Key = "clans/pages/join_requests";
     public const string RowKey = "clans/pages/join_request_row";
 
+    /// <summary>The line of a requests list without a request waiting for its answer.</summary>
+    public const string EmptyKey = "CLANS_JOIN_REQUESTS_EMPTY";
+
     private static readonly Vector2 IconSize = new(56f, 56f);
 
     public static SceneObject Build(SceneObject? parent) =>
         FragmentViews.Page<ClanJoinRequestsFragment>("ClanJoinRequestsPage", "CLANS_JOIN_REQUESTS_TITLE",
             [
-                Text("Empty", "CLANS_JOIN_REQUESTS_EMPTY", WidgetTheme.BodySize, WidgetTheme.TextMuted).Band(120f, 60f)
+                Text("Empty", EmptyKey, WidgetTheme.BodySize, WidgetTheme.TextMuted).Band(120f, 60f)
                     .To((ClanJoinRequestsFragment p, SceneObject o) => p.empty = o),
                 ClanViews.List<ClanJoinRequestsFragment>("Requests", 0f, 0f, (p, r) => p.content = r),
             ])

@@ -83,6 +83,16 @@ internal sealed class ClansGallery : IGallerySamples
             if (page.Tab != InfoType.Requests) page.SelectTab(InfoType.Requests);
             return page.RequestRows.Count > 0;
         });
+        // every request of the tab answered: the rows keep their results, the line under them says nothing waits
+        Add(g, "clan_page_requests_answered", Scenario.Moderator, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Users), ready: () =>
+        {
+            if (SceneObject.FindObjectOfType<ClanInfoFragment>() is not { CardButtons: not null } page) return false;
+            if (page.Tab != InfoType.Requests) page.SelectTab(InfoType.Requests);
+            if (page.RequestRows.Count == 0) return false;
+            for (int i = 0; i < page.RequestRows.Count; i++)
+                if (page.RequestRows[i].State == JoinRequestState.Ready) (i % 2 == 0 ? page.RequestRows[i].accept : page.RequestRows[i].decline)?.OnClick.Invoke();
+            return page.RequestsEmptyShown && page.RequestRows.All(r => r.State == JoinRequestState.Answered && r.completeGroup?.Alpha >= 1f);
+        });
         // the menu is opened while the page settles, so the picture shows it faded in
         Add(g, "clan_member_menu", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Users), ready: () =>
         {

@@ -356,4 +356,48 @@ public sealed class ClanMembersTests : IDisposable
         Assert.True(ui.Kernel.StepUntil(() => page.Rows.Any(r => r.User?.Id == "a1"), 30), "the accepted player among the members");
         Assert.Same(row, page.RequestRows[0]);
     }
+
+    [Theory]
+    // the server lists none of the players the clan counts: nothing waits from the start
+    [InlineData(0, false, true)]
+    // the only request answered: its row stays with its result, and nothing waits any more
+    [InlineData(1, true, true)]
+    [InlineData(1, false, false)]
+    // one of two answered: the other still waits
+    [InlineData(2, true, false)]
+    public void The_requests_tab_says_so_under_its_rows_once_no_request_waits(int listed, bool acceptFirst, bool emptyShown)
+    {
+        static string Applicant(string id) => ",{\"player_id\":\"" + id + "\",\"clan_id\":\"c7\",\"role\":0,\"score\":300}";
+        static string Incoming(string id) => "\"" + id + "\":{\"player_id\":\"" + id + "\",\"clan_id\":\"c7\",\"role\":0,\"score\":300}";
+        string incoming = "{\"incoming\":{" + string.Join(",", new[] { "a1", "a2" }.Take(listed).Select(Incoming)) + "}}";
+        clans.AnswerInClan(2, Applicant("a1") + Applicant("a2"),
+            ("clan-user/promote-user", "{\"successful\":true}"), ("clan/incoming-players", incoming));
+        var page = OpenOwnClan(1);
+        ui.Click("ClanInfoPage/Container/Body/Actions/Requests");
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan/incoming-players") == 1 && page.RequestRows.Count == listed &&
+            Engine.Core.SceneObject.FindObjectsOfType<Tarnwick.GameCore.Ui.Fragments.FragmentLoaderController>().All(l => l.RequestersCount == 0), 30));
+        ui.Settle();
+        Assert.Equal(listed == 0, page.RequestsEmptyShown);
+        if (acceptFirst)
+        {
+            var row = page.RequestRows[0];
+            clans.AnswerInClan(2, Applicant("a1").Replace("\"role\":0", "\"role\":1") + Applicant("a2"),
+                ("clan-user/promote-user", "{\"successful\":true}"), ("clan/incoming-players", incoming));
+            ui.Click("ClanInfoPage/Container/Body/Requests/Viewport/Content/Request/Buttons/Accept");
+            Assert.True(ui.Kernel.StepUntil(() => row.State == JoinRequestState.Answered, 30), "answered " + row.State);
+            ui.Settle();
+            Assert.Same(row, page.RequestRows[0]);
+        }
+        Assert.Equal(InfoType.Requests, page.Tab);
+        Assert.Equal(emptyShown, page.RequestsEmptyShown);
+        if (!emptyShown) return;
+        // the line stands in the list, under the rows, in the page's text
+        Assert.Equal(Tarnwick.Clans.Core.ClansLocalization.Get(ClanJoinRequestsViews.EmptyKey), ui.TextOf("ClanInfoPage/Container/Body/Requests/Viewport/Content/Empty"));
+        if (page.RequestRows.Count > 0)
+        {
+            var rowBottom = Engine.Ui.RectTransform.Of(page.RequestRows[^1].SceneObject).GetWorldCorners().Max(c => c.Y);
+            var lineTop = Engine.Ui.RectTransform.Of(Engine.Play.ScenePath.Find("ClanInfoPage/Container/Body/Requests/Viewport/Content/Empty")).GetWorldCorners().Min(c => c.Y);
+            Assert.True(lineTop >= rowBottom - 0.01f, $"row bottom {rowBottom}, line top {lineTop}");
+        }
+    }
 }
