@@ -11,6 +11,11 @@ public static class Program
             Environment.ExitCode = ScreensSoakRun.Run(args);
             return;
         }
+        if (args.Length >= 1 && args[0] == "--soak-camp")
+        {
+            Environment.ExitCode = CampSoakRun.Run(args);
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--soak")
         {
             Environment.ExitCode = SoakRun.Run(args);

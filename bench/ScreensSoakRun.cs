@@ -75,7 +75,7 @@ public static class ScreensSoakRun
     }
 
     /// <summary>A late player: every unit with cards, every equipment and box, every chest, full wallets, the last storyline level.</summary>
-    private static void Advance(Tarnwick.Game.App.World.GameWorld world)
+    internal static void Advance(Tarnwick.Game.App.World.GameWorld world)
     {
         var state = world.GameState;
         using (Tarnwick.Game.State.Saves.Instance.Together())
