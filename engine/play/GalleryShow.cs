@@ -14,6 +14,12 @@ public static class GalleryShow
     /// <summary>Frames a step of the opening may take before it counts as stuck.</summary>
     public const int OpenFrameLimit = 60 * 30;
 
+    /// <summary>
+    /// The real time a readiness wait is given at least: what an entry waits for may come from another
+    /// thread (assets from their bundles), and headless frames on a busy machine pass faster than it works.
+    /// </summary>
+    public static readonly TimeSpan ReadyTimeLimit = TimeSpan.FromSeconds(30);
+
     /// <summary>Resets to the default screens, opens the entry and lets it settle; null when it is showing.</summary>
     public static string? Show(GalleryEntry entry, IScreenCatalog catalog, Func<bool> frame)
     {
@@ -28,10 +34,15 @@ public static class GalleryShow
             if (!Await(open, frame, out problem)) return problem;
             if (open.Result != null) return open.Result;
             int waited = 0;
+            long readyFrom = System.Diagnostics.Stopwatch.GetTimestamp();
             for (; entry.ReadyWhen != null && !entry.ReadyWhen(); waited++)
             {
-                if (waited >= OpenFrameLimit || !frame()) return waited >= OpenFrameLimit ? $"it was not ready within {OpenFrameLimit} frames" : "the window closed";
-                if (entry.ReadyFrames > 0) Thread.Sleep(1);
+                bool overFrames = waited >= OpenFrameLimit;
+                if (overFrames && System.Diagnostics.Stopwatch.GetElapsedTime(readyFrom) >= ReadyTimeLimit)
+                    return $"it was not ready within {OpenFrameLimit} frames and {ReadyTimeLimit.TotalSeconds:0} s";
+                if (!frame()) return "the window closed";
+                // past its frames the wait leaves the cores to the work it waits for
+                if (entry.ReadyFrames > 0 || overFrames) Thread.Sleep(1);
             }
             for (; waited < entry.ReadyFrames; waited++)
                 if (!frame()) return "the window closed";

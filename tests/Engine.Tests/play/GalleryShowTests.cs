@@ -65,6 +65,26 @@ public class GalleryShowTests
     }
 
     [Fact]
+    public async Task A_readiness_another_thread_brings_after_the_frames_limit_is_still_waited_for()
+    {
+        // headless frames pass far quicker than a loaded machine's worker does its part
+        var catalog = new Recorder();
+        var ready = new ManualResetEventSlim();
+        var entry = new GalleryEntry("chat") { ReadyWhen = () => ready.IsSet, SettleFrames = 0 };
+        var worker = Task.Run(async () =>
+        {
+            while (Volatile.Read(ref catalog.Frame) < GalleryShow.OpenFrameLimit + 10) await Task.Delay(1);
+            await Task.Delay(200);
+            ready.Set();
+        });
+
+        string? problem = GalleryShow.Show(entry, catalog, () => Interlocked.Increment(ref catalog.Frame) > 0);
+
+        Assert.Null(problem);
+        await worker.WaitAsync(TimeSpan.FromSeconds(10));
+    }
+
+    [Fact]
     public void An_opener_that_never_comes_up_is_reported_and_the_route_is_not_opened()
     {
         var catalog = new Recorder();
