@@ -158,6 +158,14 @@ internal sealed class ClansGallery : IGallerySamples
             }, ignoreTimeScale: true);
         }, ready: () => SceneObject.FindObjectOfType<ClanJoinRequestsFragment>() is { Rows.Count: > 1 } page
             && page.Rows.Take(2).All(r => r.State == JoinRequestState.Answered && r.completeGroup?.Alpha >= 1f));
+        // every request answered: the rows keep their results, the line under them says nobody is asking any more
+        Add(g, "clan_join_requests_none_waiting", Scenario.Moderator, hub => hub.Pages?.ShowClanJoinRequests(), ready: () =>
+        {
+            if (SceneObject.FindObjectOfType<ClanJoinRequestsFragment>() is not { Rows.Count: > 0 } page) return false;
+            for (int i = 0; i < page.Rows.Count; i++)
+                if (page.Rows[i].State == JoinRequestState.Ready) (i % 2 == 0 ? page.Rows[i].accept : page.Rows[i].decline)?.OnClick.Invoke();
+            return page.EmptyShown && page.Rows.All(r => r.State == JoinRequestState.Answered && r.completeGroup?.Alpha >= 1f);
+        });
         Add(g, "clan_edit_create", Scenario.NoClan, hub => hub.Pages?.ShowClanEdit(null, null));
         Add(g, "clan_edit_update", Scenario.Moderator, hub => hub.Pages?.ShowClanEdit(null, null));
         // the administrator also changes the country and may disband the clan from here
