@@ -91,7 +91,8 @@ internal sealed class ClansGallery : IGallerySamples
             if (page.RequestRows.Count == 0) return false;
             for (int i = 0; i < page.RequestRows.Count; i++)
                 if (page.RequestRows[i].State == JoinRequestState.Ready) (i % 2 == 0 ? page.RequestRows[i].accept : page.RequestRows[i].decline)?.OnClick.Invoke();
-            return page.RequestsEmptyShown && page.RequestRows.All(r => r.State == JoinRequestState.Answered && r.completeGroup?.Alpha >= 1f);
+            // the clan taken again after the answers counts none waiting: no badge stays on the tab
+            return page.RequestsEmptyShown && page.Core?.State.JoinRequestsCount == 0 && page.RequestRows.All(r => r.State == JoinRequestState.Answered && r.completeGroup?.Alpha >= 1f);
         });
         // the menu is opened while the page settles, so the picture shows it faded in
         Add(g, "clan_member_menu", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Users), ready: () =>
