@@ -128,6 +128,19 @@ internal sealed class ClansGallery : IGallerySamples
             hub.Pages!.Core.Referrals = new SampleReferrals();
             hub.Pages.Show<ClanInvitesFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Invites, null);
         });
+        // a take on its way to the referral service, which has not answered yet: its button turned into the spinner
+        Add(g, "clan_invites_taking", Scenario.Member, hub =>
+        {
+            hub.Pages!.Core.Referrals = new SampleReferrals { Answers = false };
+            hub.Pages.Show<ClanInvitesFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Invites, null);
+        }, ready: () =>
+        {
+            if (SceneObject.FindObjectOfType<ClanInvitesFragment>() is not { AvailableCount: > 0 } page) return false;
+            if (page.SceneObject.FindChild("Container")?.FindChild("Loader")?.ActiveInHierarchy == true) return false;
+            var take = ScenePath.Find("ClanInvitesPage/Container/Body/List/Viewport/Content/Available0/Take");
+            if (take.GetComponent<GameCore.Ui.Widgets.LabelButton>() is { Button.Interactable: true } button) button.Button.OnClick.Invoke();
+            return take.FindChild("Loading")?.GetComponent<Engine.Ui.Image>()?.Color.A >= 0.99f;
+        });
         Games(g);
         // the mention sheet comes up over the clans hub, which raises it the first time a member reaches it
         Add(g, "chat_mention", Scenario.Member, _ => QJGC.Features?.Alerts()?.AddAlert(new GameCore.Ui.Alerts.Clans.ChatMentionAlert()),
@@ -525,7 +538,13 @@ internal sealed class ClansGallery : IGallerySamples
                 new[] { new GameCore.Backend.Referrals.RewardedItem("p4", 1_766_000_000, "i1", false), new GameCore.Backend.Referrals.RewardedItem("p5", 1_765_000_000, "i2", true) },
                 new[] { 1_766_500_000L, 1_766_600_000L }));
 
-        public void TakeReward(string? playerId, string? installationId, Block<GameCore.Backend.Referrals.RewardTakeAnswer>? onSuccess, FailBlock? onFail) => onFail.SafeInvoke(-1, "gallery");
+        /// <summary>Whether a take is answered (refused, as a gallery takes nothing); otherwise it waits for good.</summary>
+        public bool Answers { get; init; } = true;
+
+        public void TakeReward(string? playerId, string? installationId, Block<GameCore.Backend.Referrals.RewardTakeAnswer>? onSuccess, FailBlock? onFail)
+        {
+            if (Answers) onFail.SafeInvoke(-1, "gallery");
+        }
         public double CalculateReward(int rewardCount) => rewardCount * InviteReward;
         public void OnGameConnected(GameCore.Kernel.IAnalyticsAdapter? analytics) { }
         public JToken ToJson() => new JObject();
