@@ -69,7 +69,6 @@ public sealed class ClanInfoFragment : ClanFragment
     private ClanMemberRow? userRow;
     private readonly List<JoinRequestRow> requestRows = new();
     private SceneObject? requestsEmpty;
-    private int answeredRequests;
     private bool scrolledToUser;
     private bool covered;
     private Menu.Builder? menuBuilder;
@@ -257,25 +256,15 @@ public sealed class ClanInfoFragment : ClanFragment
         }, fail), () =>
         {
             JoinRequestsList.Fill(requestsContent, requestRowTemplate, requestRows, Pages, Core, answer);
-            answeredRequests = 0;
             // an answer changes the members and the count the page shows: the clan is taken again, the answered rows stay
+            requestsEmpty = JoinRequestsList.AddEmptyLine(requestsContent, requestRows);
             foreach (JoinRequestRow row in requestRows)
             {
-                row.Answered += _ =>
-                {
-                    answeredRequests++;
-                    ShowRequestsEmpty();
-                    Load();
-                };
+                row.Answered += _ => Load();
                 row.Gone += LoadRequests;
             }
-            requestsEmpty = requestsContent != null ? ClanInfoViews.RequestsEmpty().Build(requestsContent.SceneObject) : null;
-            ShowRequestsEmpty();
         }, repeat: LoadRequests);
     }
-
-    /// <summary>The requests tab says so once no row of it waits for an answer, the answered rows staying above.</summary>
-    private void ShowRequestsEmpty() => requestsEmpty?.SetActive(answeredRequests >= requestRows.Count);
 
     /// <summary>The requests tab's line telling that no request waits, under its rows.</summary>
     public bool RequestsEmptyShown => requestsEmpty?.ActiveInHierarchy == true;

@@ -111,6 +111,8 @@ public sealed class ClanInvitesFragment : ClanFragment
             }
             var row = ClanInvitesViews.BuildAvailable(listRoot.SceneObject, AvailableCount++, name, RewardLabel(referrals.InviteReward));
             var button = row.FindChild("Take")!.GetComponent<LabelButton>()!;
+            // the take waits for the referral service up to its time-out: its spinner says so
+            GameCore.Ui.Views.ButtonLoaderNodes.AttachStateLoader(button);
             button.Button.OnClick.AddListener(() => TakeRewardRequest(item, row));
             if (item.InstallationId != null) rewardButtons[item.InstallationId] = (item, row);
         }
@@ -119,11 +121,23 @@ public sealed class ClanInvitesFragment : ClanFragment
         noEventsCap?.SetActive(AvailableCount + CollectedCount + ClickCount == 0);
     }
 
+    /// <summary>
+    /// The row's take turns into its spinner and takes no second tap until the service answers; a taken reward
+    /// shows the collected mark, a zero-count answer or a failure (with its word) gives the button back.
+    /// </summary>
     private void TakeRewardRequest(RewardedItem item, SceneObject row)
     {
         if (Core == null) return;
         var button = row.FindChild("Take")!.GetComponent<LabelButton>()!;
+        if (!button.Button.Interactable) return;
         button.Button.Interactable = false;
+        var loader = button.SceneObject.GetComponent<GameCore.Ui.Views.StateButtonLoaderAnimator>();
+        loader?.StartLoadingAnimation(null);
+        void Offer()
+        {
+            button.Button.Interactable = true;
+            loader?.StopLoadingAnimation(0f, false, GameCore.Ui.Views.OnStoppedBehaviour.Reset, null);
+        }
         Core.TakeInviteReward(item, answer =>
         {
             if (Disposed) return;
@@ -135,13 +149,13 @@ public sealed class ClanInvitesFragment : ClanFragment
                 taken |= entry.Row == row;
             }
             // A zero-count answer takes nothing: the row may be tried again.
-            if (!taken && answer.RewardCount < 1) button.Button.Interactable = true;
+            if (!taken && answer.RewardCount < 1) Offer();
             else if (!taken) ShowTaken(row);
         }, (code, message) =>
         {
             Logger.Warning("ClanScreens", string.Format("OnRewardTakeFailed: {0}; {1}.", code, message));
             if (Disposed) return;
-            button.Button.Interactable = true;
+            Offer();
             Warn(TakeErrorKey);
         });
     }

@@ -15,6 +15,7 @@ namespace Tarnwick.Clans.Screens;
 /// </summary>
 public sealed class ClanJoinRequestsFragment : ClanFragment
 {
+    /// <summary>The list's last line, saying that nobody is asking to join once no row waits for an answer.</summary>
     public SceneObject? empty;
     public RectTransform? content;
     public Prefab? rowTemplate;
@@ -25,6 +26,8 @@ public sealed class ClanJoinRequestsFragment : ClanFragment
     public override ClanFragmentKind Kind => ClanFragmentKind.ClanJoinRequests;
 
     public IReadOnlyList<JoinRequestRow> Rows => rows;
+
+    public bool EmptyShown => empty is { IsDestroyed: false, ActiveInHierarchy: true };
 
     protected override void Start()
     {
@@ -49,8 +52,8 @@ public sealed class ClanJoinRequestsFragment : ClanFragment
 
     private void Fill()
     {
-        empty?.SetActive(requests.Length == 0);
         JoinRequestsList.Fill(content, rowTemplate, rows, Pages, Core, requests);
+        empty = JoinRequestsList.AddEmptyLine(content, rows);
         foreach (JoinRequestRow row in rows) row.Gone += Load;
     }
 }

@@ -9,10 +9,10 @@ using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 namespace Tarnwick.Clans.Screens;
 
 /// <summary>
-/// The join requests page. Stable names under "ClanJoinRequestsPage/Container/Body": "Empty",
+/// The join requests page. Stable names under "ClanJoinRequestsPage/Container/Body":
 /// "Requests/Viewport/Content/Request" rows with "Number", "Icon", "Name", "Online", "Score",
 /// "Weekly", "Profile", the answer buttons "Buttons/Accept", "Buttons/Decline" and the answer's
-/// result "Result/Accepted", "Result/Declined".
+/// result "Result/Accepted", "Result/Declined", and under them the line "Empty".
 /// </summary>
 public static class ClanJoinRequestsViews
 {
@@ -27,8 +27,6 @@ public static class ClanJoinRequestsViews
     public static SceneObject Build(SceneObject? parent) =>
         FragmentViews.Page<ClanJoinRequestsFragment>("ClanJoinRequestsPage", "CLANS_JOIN_REQUESTS_TITLE",
             [
-                Text("Empty", EmptyKey, WidgetTheme.BodySize, WidgetTheme.TextMuted).Band(120f, 60f)
-                    .To((ClanJoinRequestsFragment p, SceneObject o) => p.empty = o),
                 ClanViews.List<ClanJoinRequestsFragment>("Requests", 0f, 0f, (p, r) => p.content = r),
             ])
             .Component(_ => new ClanJoinRequestsFragment { rowTemplate = Engine.Assets.Prefab.FromKey(RowKey) })

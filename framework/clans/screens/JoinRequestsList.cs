@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Core;
 using Engine.Ui;
 using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Model;
@@ -42,5 +43,23 @@ public static class JoinRequestsList
             row.Inject(pages, core, user, core.State.ProfileCache?.GetCachedProfile(user.Id), rows.Count + 1, icons);
             rows.Add(row);
         }
+    }
+
+    /// <summary>
+    /// The line under the rows saying that nobody is asking to join: shown with no row, and once every row listed
+    /// is answered, the answered rows staying above it.
+    /// </summary>
+    public static SceneObject? AddEmptyLine(RectTransform? content, IReadOnlyList<JoinRequestRow> rows)
+    {
+        if (content == null) return null;
+        SceneObject line = ClanInfoViews.RequestsEmpty().Build(content.SceneObject);
+        int waiting = rows.Count;
+        line.SetActive(waiting == 0);
+        foreach (JoinRequestRow row in rows)
+            row.Answered += _ =>
+            {
+                if (!line.IsDestroyed) line.SetActive(--waiting <= 0);
+            };
+        return line;
     }
 }

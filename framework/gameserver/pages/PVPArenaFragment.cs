@@ -42,11 +42,11 @@ public sealed class PVPArenaFragment : CoreFragment
     private bool energyButtonBlocked;
     private bool leaguesHandlerAdded;
     private bool leagueKnown;
-    private DeadlineAsk energyAsk;
-    private DeadlineAsk rewardAsk;
+    private AskWait energyAsk;
+    private AskWait rewardAsk;
     // offline because the server did not answer (not for want of a server or a season): asked again while open
     private bool unreached;
-    private ReaskWait reask;
+    private AskWait reask;
 
     public override CoreFragmentKind Kind => CoreFragmentKind.PVPArena;
 
@@ -307,45 +307,43 @@ public sealed class PVPArenaFragment : CoreFragment
         CloseRequest();
     }
 
-    /// <summary>Waits after a failed ask, counted from its answer: 5 s, then 10 s, 20 s, … up to a minute.</summary>
-    private struct ReaskWait
-    {
-        private const double FirstWait = 5, LongestWait = 60;
-        private double wait;
-        private double next;
-
-        public void Failed(bool first)
-        {
-            wait = first || wait == 0 ? FirstWait : Math.Min(wait * 2, LongestWait);
-            next = Time.RealtimeSinceStartup + wait;
-        }
-
-        public readonly bool Due() => Time.RealtimeSinceStartup >= next;
-    }
-
     /// <summary>
-    /// When to ask the server about a deadline the device's clock has passed: at once, then, while the answer still
-    /// gives the same deadline (a device clock ahead of the server's), after 5 s, 10 s, … up to a minute.
+    /// A growing wait between asks: 5 s, then 10 s, 20 s, … up to a minute. Offline it runs from each failed ask's
+    /// answer; for a deadline the device's clock has passed it asks at once, then on the wait while the answer still
+    /// gives the same deadline (a device clock ahead of the server's).
     /// </summary>
-    private struct DeadlineAsk
+    private struct AskWait
     {
         private const double FirstWait = 5, LongestWait = 60;
         private long deadline;
         private double wait;
         private double next;
 
+        public void Failed(bool first)
+        {
+            if (first) wait = 0;
+            Lengthen();
+        }
+
+        public readonly bool Due() => Time.RealtimeSinceStartup >= next;
+
         public bool Due(long passed)
         {
-            double t = Time.RealtimeSinceStartup;
             if (passed != deadline || wait == 0)
             {
-                (deadline, wait, next) = (passed, FirstWait, t + FirstWait);
+                (deadline, wait) = (passed, 0);
+                Lengthen();
                 return true;
             }
-            if (t < next) return false;
-            wait = Math.Min(wait * 2, LongestWait);
-            next = t + wait;
+            if (!Due()) return false;
+            Lengthen();
             return true;
+        }
+
+        private void Lengthen()
+        {
+            wait = wait == 0 ? FirstWait : Math.Min(wait * 2, LongestWait);
+            next = Time.RealtimeSinceStartup + wait;
         }
     }
 

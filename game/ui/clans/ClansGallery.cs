@@ -91,7 +91,8 @@ internal sealed class ClansGallery : IGallerySamples
             if (page.RequestRows.Count == 0) return false;
             for (int i = 0; i < page.RequestRows.Count; i++)
                 if (page.RequestRows[i].State == JoinRequestState.Ready) (i % 2 == 0 ? page.RequestRows[i].accept : page.RequestRows[i].decline)?.OnClick.Invoke();
-            return page.RequestsEmptyShown && page.RequestRows.All(r => r.State == JoinRequestState.Answered && r.completeGroup?.Alpha >= 1f);
+            // the clan taken again after the answers counts none waiting: no badge stays on the tab
+            return page.RequestsEmptyShown && page.Core?.State.JoinRequestsCount == 0 && page.RequestRows.All(r => r.State == JoinRequestState.Answered && r.completeGroup?.Alpha >= 1f);
         });
         // the menu is opened while the page settles, so the picture shows it faded in
         Add(g, "clan_member_menu", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Users), ready: () =>
@@ -127,6 +128,19 @@ internal sealed class ClansGallery : IGallerySamples
             hub.Pages!.Core.Referrals = new SampleReferrals();
             hub.Pages.Show<ClanInvitesFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Invites, null);
         });
+        // a take on its way to the referral service, which has not answered yet: its button turned into the spinner
+        Add(g, "clan_invites_taking", Scenario.Member, hub =>
+        {
+            hub.Pages!.Core.Referrals = new SampleReferrals { Answers = false };
+            hub.Pages.Show<ClanInvitesFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Invites, null);
+        }, ready: () =>
+        {
+            if (SceneObject.FindObjectOfType<ClanInvitesFragment>() is not { AvailableCount: > 0 } page) return false;
+            if (page.SceneObject.FindChild("Container")?.FindChild("Loader")?.ActiveInHierarchy == true) return false;
+            var take = ScenePath.Find("ClanInvitesPage/Container/Body/List/Viewport/Content/Available0/Take");
+            if (take.GetComponent<GameCore.Ui.Widgets.LabelButton>() is { Button.Interactable: true } button) button.Button.OnClick.Invoke();
+            return take.FindChild("Loading")?.GetComponent<Engine.Ui.Image>()?.Color.A >= 0.99f;
+        });
         Games(g);
         // the mention sheet comes up over the clans hub, which raises it the first time a member reaches it
         Add(g, "chat_mention", Scenario.Member, _ => QJGC.Features?.Alerts()?.AddAlert(new GameCore.Ui.Alerts.Clans.ChatMentionAlert()),
@@ -158,6 +172,14 @@ internal sealed class ClansGallery : IGallerySamples
             }, ignoreTimeScale: true);
         }, ready: () => SceneObject.FindObjectOfType<ClanJoinRequestsFragment>() is { Rows.Count: > 1 } page
             && page.Rows.Take(2).All(r => r.State == JoinRequestState.Answered && r.completeGroup?.Alpha >= 1f));
+        // every request answered: the rows keep their results, the line under them says nobody is asking any more
+        Add(g, "clan_join_requests_none_waiting", Scenario.Moderator, hub => hub.Pages?.ShowClanJoinRequests(), ready: () =>
+        {
+            if (SceneObject.FindObjectOfType<ClanJoinRequestsFragment>() is not { Rows.Count: > 0 } page) return false;
+            for (int i = 0; i < page.Rows.Count; i++)
+                if (page.Rows[i].State == JoinRequestState.Ready) (i % 2 == 0 ? page.Rows[i].accept : page.Rows[i].decline)?.OnClick.Invoke();
+            return page.EmptyShown && page.Rows.All(r => r.State == JoinRequestState.Answered && r.completeGroup?.Alpha >= 1f);
+        });
         Add(g, "clan_edit_create", Scenario.NoClan, hub => hub.Pages?.ShowClanEdit(null, null));
         Add(g, "clan_edit_update", Scenario.Moderator, hub => hub.Pages?.ShowClanEdit(null, null));
         // the administrator also changes the country and may disband the clan from here
@@ -516,7 +538,13 @@ internal sealed class ClansGallery : IGallerySamples
                 new[] { new GameCore.Backend.Referrals.RewardedItem("p4", 1_766_000_000, "i1", false), new GameCore.Backend.Referrals.RewardedItem("p5", 1_765_000_000, "i2", true) },
                 new[] { 1_766_500_000L, 1_766_600_000L }));
 
-        public void TakeReward(string? playerId, string? installationId, Block<GameCore.Backend.Referrals.RewardTakeAnswer>? onSuccess, FailBlock? onFail) => onFail.SafeInvoke(-1, "gallery");
+        /// <summary>Whether a take is answered (refused, as a gallery takes nothing); otherwise it waits for good.</summary>
+        public bool Answers { get; init; } = true;
+
+        public void TakeReward(string? playerId, string? installationId, Block<GameCore.Backend.Referrals.RewardTakeAnswer>? onSuccess, FailBlock? onFail)
+        {
+            if (Answers) onFail.SafeInvoke(-1, "gallery");
+        }
         public double CalculateReward(int rewardCount) => rewardCount * InviteReward;
         public void OnGameConnected(GameCore.Kernel.IAnalyticsAdapter? analytics) { }
         public JToken ToJson() => new JObject();
@@ -575,6 +603,11 @@ internal sealed class ClansGallery : IGallerySamples
     {
         private long Now => Tarnwick.GameCore.Kernel.Chronometer.DeviceClock.UtcNowSeconds;
 
+        private static readonly string[] Applicants = ["a1", "a2", "a3"];
+
+        // the join requests answered in this picture: true for an accept
+        private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> answered = new(StringComparer.Ordinal);
+
         public Task<NetworkResponse> PostFormAsync(string url, IReadOnlyList<KeyValuePair<string, string>> fields, TimeSpan timeout)
         {
             if (!url.StartsWith(SampleServer, StringComparison.Ordinal)) return inner.PostFormAsync(url, fields, timeout);
@@ -584,6 +617,9 @@ internal sealed class ClansGallery : IGallerySamples
                 return (heldPage = new TaskCompletionSource<NetworkResponse>(TaskCreationOptions.RunContinuationsAsynchronously)).Task;
             if ((failTop && command == "top/get-top") || (failHub && command == "clan-user/view"))
                 return Task.FromResult(new NetworkResponse(false, false, 200, null, "{\"error_code\":500,\"error_msg\":\"unavailable\"}", true));
+            // an answered join request leaves the clan's applicants, as the server's answer does: accepted, the player is a member
+            if (command is "clan-user/promote-user" or "clan-user/kick-user" && Field("player_id") is { } applicant && Applicants.Contains(applicant))
+                answered[applicant] = command == "clan-user/promote-user";
             string body = "{\"error_code\":0,\"response\":" + Answer(command, Field) + "}";
             return Task.FromResult(new NetworkResponse(false, false, 200, null, body, true));
         }
@@ -619,7 +655,8 @@ internal sealed class ClansGallery : IGallerySamples
                 "{\"player_id\":\"" + u.Item1 + "\",\"clan_id\":\"c1\",\"role\":1,\"battle_score\":" + u.Item2 + "}")) + "]}",
             "clan/get-perks" => "{\"available_perks\":3,\"max_level\":3,\"spheres_count\":34,\"spheres_for_perk\":50}",
             "clan/view" => "{\"clan\":" + Clan(field("id") ?? "c1") + ",\"badges\":" + (field("id") is null or "c1" ? SampleClanBadges : "[]") + "}",
-            "clan/incoming-players" => "{\"incoming\":{" + string.Join(",", new[] { "a1", "a2", "a3" }.Select((id, i) => "\"" + id + "\":" + Member(id, 0, 900 - i * 150, new long[] { 0, 3 * 3600, 9 * 86400 }[i]))) + "}}",
+            "clan/incoming-players" => "{\"incoming\":{" + string.Join(",", Applicants.Select((id, i) => (id, i)).Where(a => !answered.ContainsKey(a.id))
+                .Select(a => "\"" + a.id + "\":" + Member(a.id, 0, 900 - a.i * 150, new long[] { 0, 3 * 3600, 9 * 86400 }[a.i]))) + "}}",
             "top/get-top" when emptyRegion && field("country") is { Length: > 0 } => "{\"top\":{},\"place\":0}",
             // one page of nine clans: the next page is empty, as the server's end of the board
             "top/get-top" when field("page") is { } asked && asked != "1" && asked != "-1" => "{\"top\":{},\"place\":" + (InClan ? 14 : 0) + "}",
@@ -647,13 +684,15 @@ internal sealed class ClansGallery : IGallerySamples
             bool gone = id == DisbandedClanId;
             int n = gone ? 7 : int.TryParse(id.TrimStart('c'), out int v) && v > 0 && v < Titles.Length ? v : 1;
             bool own = n == 1 && InClan;
+            // the applicants wait with no role; an accepted one is a member, a declined one is gone
             string members = own
-                ? string.Join(",", Member(self, SelfRole, 1250, 30), Member("p2", SelfRole == 3 ? 2 : 3, 4100, 400), Member("p3", 1, 2300, 7200),
-                    Member("p4", 1, 900, 90000), Member("p5", 1, 150, 300000), Member("a1", 0, 800, 0), Member("a2", 0, 650, 0), Member("a3", 0, 500, 0))
+                ? string.Join(",", new[] { Member(self, SelfRole, 1250, 30), Member("p2", SelfRole == 3 ? 2 : 3, 4100, 400), Member("p3", 1, 2300, 7200),
+                    Member("p4", 1, 900, 90000), Member("p5", 1, 150, 300000) }.Concat(Applicants.Select((id, i) => (id, i))
+                    .Where(a => answered.GetValueOrDefault(a.id, true)).Select(a => Member(a.id, answered.ContainsKey(a.id) ? 1 : 0, 800 - a.i * 150, 0))))
                 : string.Join(",", Member("p4", 3, 3000, 60), Member("p5", 1, 1400, 5000));
             return "{\"id\":\"" + id + "\",\"title\":" + JsonConvert.ToString(Titles[n]) + ",\"description\":" +
                 JsonConvert.ToString(n == 1 ? "We hold the eastern lanes and share cards every evening. Be active, be kind." : "A clan for steady players.") +
-                ",\"icon\":{\"t\":0,\"id\":" + (n % 8) + "},\"is_public\":" + (n % 2 == 0 ? 1 : 0) + ",\"amount_users\":" + (gone ? 0 : own ? 5 : n == 3 ? 30 : 2) + (gone ? ",\"is_deleted\":1" : string.Empty) + ",\"max_users\":30,\"join_requirement\":" + (n == 4 ? 90000 : 0) + ",\"created\":" + (Now - n * 41 * 86400) + ",\"score\":" + (52000 - n * 3100) +
+                ",\"icon\":{\"t\":0,\"id\":" + (n % 8) + "},\"is_public\":" + (n % 2 == 0 ? 1 : 0) + ",\"amount_users\":" + (gone ? 0 : own ? 5 + answered.Count(a => a.Value) : n == 3 ? 30 : 2) + (gone ? ",\"is_deleted\":1" : string.Empty) + ",\"max_users\":30,\"join_requirement\":" + (n == 4 ? 90000 : 0) + ",\"created\":" + (Now - n * 41 * 86400) + ",\"score\":" + (52000 - n * 3100) +
                 ",\"place\":" + n + (own ? ",\"old_place\":3" : string.Empty) + ",\"local_place\":" + (n == 3 ? 0 : n) + ",\"country\":\"de\",\"tag\":\"" + id.ToUpperInvariant() + "\",\"clan_members\":[" + members + "]}";
         }
 

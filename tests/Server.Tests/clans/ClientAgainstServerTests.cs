@@ -101,6 +101,31 @@ public sealed class ClientAgainstServerTests : IAsyncLifetime
         Assert.Equal(UserStatus.ClanDisbanded, admin.State.UserStatus);
     }
 
+    /// <summary>The count the requests button shows is the clan's as the server gives it: each answer, accept or decline, takes one off.</summary>
+    [Fact]
+    public async Task A_private_clans_join_request_count_drops_with_each_answer_the_leader_gives()
+    {
+        var (admin, _) = await PlayerAsync("keeper");
+        var (first, firstPlayer) = await PlayerAsync("asker one");
+        var (second, secondPlayer) = await PlayerAsync("asker two");
+        foreach (ClanCore core in new[] { admin, first, second }) Assert.Equal("ok", await Outcome((ok, fail) => core.Validate(ok, fail)));
+        Assert.Equal("ok", await Outcome((ok, fail) => admin.CreateClanRequest(new ClanEdit(admin.State.Game!.PlayerId) { Title = "Closed Gate", Country = "de", IsPublic = false }, ok, fail)));
+        Clan clan = admin.State.Clan!;
+        foreach (ClanCore core in new[] { first, second }) Assert.Equal("ok", await Outcome((ok, fail) => core.JoinClan(new Clan(clan.Id), ok, fail)));
+        Assert.Equal("ok", await Outcome((ok, fail) => admin.Validate(ok, fail)));
+        Assert.Equal(2, admin.State.JoinRequestsCount);
+
+        Assert.Equal("ok", await Outcome((ok, fail) => admin.PromotePlayer(firstPlayer.Id, ok, fail)));
+        Assert.Equal(1, admin.State.JoinRequestsCount);
+        Assert.Equal("ok", await Outcome((ok, fail) => admin.KickFromClan(secondPlayer.Id, ok, fail)));
+        Assert.Equal(0, admin.State.JoinRequestsCount);
+        // the clan as the page takes it again after an answer still counts none
+        var again = await Result<Clan>((ok, fail) => admin.GetClan(new Clan(clan.Id), ok, fail));
+        Assert.Equal(0, again.JoinRequests);
+        Assert.Equal("ok", await Outcome((ok, fail) => admin.Validate(ok, fail)));
+        Assert.Equal(0, admin.State.JoinRequestsCount);
+    }
+
     [Fact]
     public async Task A_kicked_members_chat_read_comes_back_stale_and_the_next_validation_shows_the_kick()
     {

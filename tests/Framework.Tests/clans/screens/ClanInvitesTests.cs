@@ -86,6 +86,52 @@ public sealed class ClanInvitesTests : IDisposable
         Assert.Empty(clans.Game.HardCurrencyAdded);
     }
 
+    /// <summary>How far the take's loader has come: its caption's opacity and its spinner's.</summary>
+    private static (float Caption, float Spinner) LoaderLook(string button)
+    {
+        SceneObject o = Engine.Play.ScenePath.Find(button);
+        return (o.FindChild("Label")!.GetComponent<Engine.Ui.CanvasGroup>()!.Alpha, o.FindChild("Loading")!.GetComponent<Engine.Ui.Image>()!.Color.A);
+    }
+
+    /// <summary>
+    /// A take waits for the referral service up to its time-out: the button turns into its spinner at once and
+    /// takes no second tap; a taken reward ends on the collected mark, a failure on its word with the button
+    /// offered again, as a zero-count answer does without a word.
+    /// </summary>
+    [Theory]
+    [InlineData("taken")]
+    [InlineData("failed")]
+    [InlineData("zero")]
+    public void A_take_shows_its_spinner_until_the_answer_and_ends_on_its_result(string answer)
+    {
+        referrals.Held = new();
+        if (answer == "zero") referrals.RewardCount = 0;
+        Open();
+        const string take = Rows + "/Available0/Take";
+        var button = Engine.Play.ScenePath.Find(take).GetComponent<Tarnwick.GameCore.Ui.Widgets.LabelButton>()!.Button;
+        var banners = QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!;
+        int shown = banners.Shown.Count;
+
+        ui.Play.Click(take).Step(2).Click(take);
+        ui.Host.Step(90);
+        var (installation, ok, fail) = Assert.Single(referrals.Held);
+        Assert.False(button.Interactable);
+        var (caption, spinner) = LoaderLook(take);
+        Assert.True(caption < 0.05f && spinner > 0.95f, $"no spinner in the take's place: caption {caption}, spinner {spinner}");
+
+        if (answer == "failed") fail!(0, "timed out");
+        else referrals.Answer(installation, ok);
+        ui.Host.Step(90);
+
+        Assert.Equal(1, referrals.Takes);
+        Assert.Equal(answer == "taken", ScenePathActive(Rows + "/Available0/Taken"));
+        Assert.Equal(answer == "taken" ? new[] { 25d } : Array.Empty<double>(), clans.Game.HardCurrencyAdded);
+        Assert.Equal(answer == "failed" ? new[] { "CLANS_NOTIF_ERROR_TAKE_INVITE_REWARD" } : Array.Empty<string>(), banners.Shown.Skip(shown).Select(b => b.Message));
+        if (answer == "taken") return;
+        Assert.True(button.Interactable && button.SceneObject.ActiveInHierarchy);
+        Assert.Equal((1f, 0f), LoaderLook(take));
+    }
+
     [Fact]
     public void Without_the_referral_service_the_page_closes_at_once()
     {
@@ -122,11 +168,18 @@ public sealed class ClanInvitesTests : IDisposable
         public void LoadRewardInformation(string? playerId, Block<RewardInformation>? onSuccess, FailBlock? onFail) =>
             onSuccess.SafeInvoke(new RewardInformation(new[] { new RewardedItem("t2", 10, "inst-2", true), new RewardedItem("t3", 20, "inst-3", false) }, new[] { 1_700_000_000L, 1_700_003_600L }));
 
+        /// <summary>Takes wait here for their answer instead of being answered at once (a service that does not answer yet).</summary>
+        public List<(string? Installation, Block<RewardTakeAnswer>? Ok, FailBlock? Fail)>? Held { get; set; }
+
         public void TakeReward(string? playerId, string? installationId, Block<RewardTakeAnswer>? onSuccess, FailBlock? onFail)
         {
             Takes++;
-            onSuccess.SafeInvoke(new RewardTakeAnswer(RewardCount, RewardCount > 0 ? new[] { new RewardedItem("t3", 20, installationId, true) } : null));
+            if (Held != null) Held.Add((installationId, onSuccess, onFail));
+            else Answer(installationId, onSuccess);
         }
+
+        public void Answer(string? installationId, Block<RewardTakeAnswer>? onSuccess) =>
+            onSuccess.SafeInvoke(new RewardTakeAnswer(RewardCount, RewardCount > 0 ? new[] { new RewardedItem("t3", 20, installationId, true) } : null));
 
         public double CalculateReward(int count) => count * InviteReward;
         public void OnGameConnected(IAnalyticsAdapter? analytics) { }

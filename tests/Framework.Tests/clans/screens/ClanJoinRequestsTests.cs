@@ -145,4 +145,40 @@ public sealed class ClanJoinRequestsTests : IDisposable
         Assert.Equal("a1", profile?.PlayerId);
         Assert.Equal(JoinRequestState.Ready, page.Rows[0].State);
     }
+
+    /// <summary>The list's last line says that nobody is asking to join when loaded empty and once its last waiting row is answered.</summary>
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "Accept", "Decline" }, false)]
+    [InlineData(new[] { "Accept", "Decline", "Decline" }, true)]
+    [InlineData(new[] { "Decline", "Accept", "Accept" }, true)]
+    public void The_empty_line_shows_under_the_rows_once_none_waits(string[] answers, bool shown)
+    {
+        var page = Open();
+        for (int i = 0; i < answers.Length; i++)
+        {
+            ui.Click(Row(i, "Buttons/" + answers[i]));
+            var row = page.Rows[i];
+            Assert.True(ui.Kernel.StepUntil(() => row.State == JoinRequestState.Answered, 30), "answered " + row.State);
+        }
+        ui.Settle();
+
+        Assert.Equal(3, page.Rows.Count);
+        Assert.Equal(shown, page.EmptyShown);
+        if (!shown) return;
+        Assert.Equal(Tarnwick.Clans.Core.ClansLocalization.Get(ClanJoinRequestsViews.EmptyKey), ui.TextOf(Rows + "/Empty"));
+        var rowBottom = Engine.Ui.RectTransform.Of(page.Rows[^1].SceneObject).GetWorldCorners().Max(c => c.Y);
+        var lineTop = Engine.Ui.RectTransform.Of(Engine.Play.ScenePath.Find(Rows + "/Empty")).GetWorldCorners().Min(c => c.Y);
+        Assert.True(lineTop >= rowBottom - 0.01f, $"row bottom {rowBottom}, line top {lineTop}");
+    }
+
+    [Fact]
+    public void A_page_loaded_without_requests_says_nobody_is_asking()
+    {
+        clans.AnswerInClan(2, null, ("clan/incoming-players", "{\"incoming\":{}}"));
+        clans.ConnectQuietly();
+        var page = ClanScreensTests.OpenHub(ui, clans).Pages!.ShowClanJoinRequests()!;
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan/incoming-players") == 1 && page.EmptyShown, 30), "the empty line");
+        Assert.Empty(page.Rows);
+    }
 }
