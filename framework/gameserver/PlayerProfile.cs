@@ -4,10 +4,14 @@ using Tarnwick.GameCore.Kernel.Icons;
 
 namespace Tarnwick.GameCore.GameServer;
 
-/// <summary>Another player's profile, read from their server record and fresh for <see cref="ValidTime"/> seconds.</summary>
+/// <summary>
+/// Another player's profile, read from their server record and fresh for <see cref="ValidTime"/> seconds; a record
+/// without a nickname only for <see cref="NamelessValidTime"/>, as the player may pick one at any moment.
+/// </summary>
 public sealed class PlayerProfile : IPlayerProfile, IClansProfile
 {
     public const long ValidTime = 600;
+    public const long NamelessValidTime = 30;
 
     private bool profileValid;
     private long lastSyncTime;
@@ -41,10 +45,12 @@ public sealed class PlayerProfile : IPlayerProfile, IClansProfile
         profileValid = true;
     }
 
-    /// <summary>Fresh up to <see cref="ValidTime"/> seconds after the last apply; a stale profile is marked invalid.</summary>
+    /// <summary>Fresh up to <see cref="ValidTime"/> seconds after the last apply (a nameless one <see cref="NamelessValidTime"/>); a stale profile is marked invalid.</summary>
     public bool IsValid(long actualTime)
     {
-        if (profileValid && actualTime - lastSyncTime < ValidTime + 1) return true;
+        // a player seen before naming itself would otherwise show as "Player NNNN" beside its named chat lines for ten minutes
+        long span = Nickname.Length == 0 ? NamelessValidTime : ValidTime;
+        if (profileValid && actualTime - lastSyncTime < span + 1) return true;
         profileValid = false;
         return false;
     }

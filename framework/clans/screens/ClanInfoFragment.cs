@@ -616,7 +616,20 @@ public sealed class ClanInfoFragment : ClanFragment
     /// </summary>
     private void LeaveStep(Action onLeft, Action? retry)
     {
-        if (Core is { } core) Behind(core.LeaveClan, onLeft, (code, message) => LeaveFailed(code, message, retry ?? (() => LeaveStep(onLeft, null))));
+        if (Core is { } core) Behind(core.LeaveClan, onLeft, (code, message) =>
+        {
+            // removed, or the clan disbanded, while the page stood open, and the clans know it by now: nothing is left
+            // to leave, and a retry would fail the same way behind "check your connection"
+            if (core.State.Validated && !core.State.IsUserClan(clan))
+            {
+                Logger.Log("ClanScreens", string.Format("OnExitFailed: {0}; {1}: no longer in the clan", code, message));
+                joinController?.HideLoader(false);
+                HideLoader();
+                CloseRequest();
+                return;
+            }
+            LeaveFailed(code, message, retry ?? (() => LeaveStep(onLeft, null)));
+        });
     }
 
     private void LeaveFailed(long code, string? message, Action retry)

@@ -124,4 +124,27 @@ public class PlayerCoreTests : IDisposable, IClassFixture<FakeGameServer>
         Assert.Equal(new[] { PlayerProfileCache.IncorrectPlayerId }, failures);
         Assert.True(cache.GetCachedPlayer("player-1")!.IsLocal);
     }
+    /// <summary>A player fetched before picking a nickname (a top's row) is asked again within a minute, so the clan's lists name it.</summary>
+    [Theory]
+    [InlineData("", 1_031L, 2, "Birch")]
+    [InlineData("", 1_020L, 1, "")]
+    [InlineData("Ada", 1_031L, 1, "Ada")]
+    public void A_nameless_profile_is_fresh_for_half_a_minute_only(string firstNick, long later, int fetches, string shown)
+    {
+        long now = 1_000;
+        string nick = firstNick;
+        h.Server.Answer = _ => FakeGameServer.Ok("{\"players\":[{\"player_id\":\"other\",\"nick\":\"" + nick + "\"}]}");
+        var cache = new PlayerProfileCache(new NullGameAdapter(), () => h.Connection, () => now);
+        bool loaded = false;
+        void Load() => h.Run(() => cache.LoadPlayersAsync(new[] { "other" }, () => loaded = true, null));
+        Load();
+        h.Wait(() => loaded);
+        nick = firstNick.Length == 0 ? "Birch" : firstNick;
+        now = later;
+        loaded = false;
+        Load();
+        h.Wait(() => loaded);
+        Assert.Equal(fetches, h.Server.Count(ServerConnection.GetByIdsCommand));
+        Assert.Equal(shown, ((Tarnwick.Clans.Core.IClansProfileCache)cache).GetCachedProfile("other")!.Nickname);
+    }
 }

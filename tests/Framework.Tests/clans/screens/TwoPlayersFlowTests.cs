@@ -343,6 +343,45 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Assert.Equal((clanId, ClanRole.Member), (b.Core.State.Clan!.Id, b.Core.State.User!.Role));
     }
 
+    /// <summary>
+    /// A member whose clan page stood open while the leader disbanded the clan or removed the member, and whose clans
+    /// have learned it since, taps Leave: the page goes to the hub, where the status says why, not to a retry that
+    /// fails again behind "check your connection".
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Leaving_a_clan_one_is_no_longer_in_closes_its_page(bool disbanded)
+    {
+        var (a, b) = await TwoPlayersAsync(ClanFlowServer.Sqlite, aRegistered: true, "Bryn");
+        Until(() => a.Core.State.Validated && b.Core.State.Validated, "both validated at connection");
+        bool founded = false, joined = false, answered = false, validated = false;
+        Tarnwick.GameCore.Kernel.Callbacks.FailBlock failed = (code, message) => throw new InvalidOperationException($"{code} {message}");
+        a.Core.CreateClan(new ClanEdit(a.Game.PlayerId) { Title = "Wolfpack", Description = "", Country = "de", IsPublic = true }, () => founded = true, failed);
+        Until(() => founded, "A founded a public clan");
+        string clanId = a.Core.State.Clan!.Id!;
+        b.Core.JoinClan(new Clan(clanId), () => joined = true, failed);
+        Until(() => joined && b.Core.State.IsUserInClan, "B joined");
+
+        var hub = Enter(b);
+        hub.Pages!.ShowClanInfo(b.Core.State.Clan!, InfoType.Users);
+        var info = Ui.Page<ClanInfoFragment>()!;
+        Until(() => info.leaveButton!.SceneObject.ActiveSelf, "B's clan page");
+        Idle();
+        if (disbanded) a.Core.DeleteClan(() => answered = true, failed);
+        else a.Core.KickFromClan(b.Game.PlayerId, () => answered = true, failed);
+        Until(() => answered, "A acted");
+        b.Core.Validate(() => validated = true, failed);
+        Until(() => validated && !b.Core.State.IsUserInClan, "B's clans learned it");
+
+        Click("ClanInfoPage/Container/Body/Actions/Leave");
+        Click("YesNoAlert/Content/Ok");
+        Until(() => Ui.Page<ClanInfoFragment>() == null, "the page of a clan B is out of went");
+        Idle();
+        Assert.True(hub.noClan!.ActiveSelf);
+        Assert.Equal(disbanded ? UserStatus.ClanDisbanded : UserStatus.Kicked, b.Core.State.UserStatus);
+    }
+
     private void MemberAction(ClanInfoFragment info, Player target, string button)
     {
         var row = info.Rows.Single(r => r.User!.Id == target.Game.PlayerId);
