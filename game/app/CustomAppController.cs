@@ -12,6 +12,7 @@ using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Narrative.Model;
 using Tarnwick.Game.Narrative.Runtime;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Chests;
 using Tarnwick.Game.Ui.NarrativeView;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Analytics;
@@ -43,6 +44,9 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
 
     /// <summary>The tutorial that leads the player through opening the first battle chest.</summary>
     public const string ChestTutorialId = "tut_first_chest";
+
+    /// <summary>The chest tutorial's step that points at finishing the opening now.</summary>
+    public const string ChestFinishStepId = "step_chest_finish";
     public const string FirstBattleTutorialId = "tut_first_battle";
 
     private readonly BonusCodeApplier bonusCodes = new();
@@ -253,6 +257,8 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         tutorialController = tutorial;
         // the chest lesson has nothing to show once no chest is left to open
         tutorialController?.EndWhenGone(ChestTutorialId, () => gameState.chestsState.Chests.Count == 0);
+        // a chest ready by its own time needs no finishing: the lesson goes on to its opening
+        tutorialController?.PassWhen(ChestFinishStepId, static panel => panel is ChestPanel { chestContainer.FirstChest.ReadyToOpen: true });
         // the first battle's lesson ends on its win's awards screen: a win a start granted without that screen
         // (the game killed before it) leaves the lesson nothing to teach
         tutorialController?.EndWhenGone(FirstBattleTutorialId, () => gameState.mapState.GlobalLevel > 0 && gameState.state.Value != GameState.State.Awards);

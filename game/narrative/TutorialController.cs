@@ -29,6 +29,7 @@ public sealed class TutorialController : Component
     private bool firstTutorialCompleted;
     private IDisposable? inputLock;
     private readonly Dictionary<string, Func<bool>> lessonGone = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<object, bool>> stepPassed = new(StringComparer.Ordinal);
 
     public bool Initialized { get; private set; }
 
@@ -72,6 +73,13 @@ public sealed class TutorialController : Component
     /// true ends it as done, instead of pointing at what is no longer there.
     /// </summary>
     public void EndWhenGone(string tutorialId, Func<bool> gone) => lessonGone[tutorialId] = gone;
+
+    /// <summary>
+    /// A step whose deed the game can do by itself (the opening it points at, finished by its own time):
+    /// while it shows on its screen with the check true, it completes as if done and the next step leads on,
+    /// instead of taking the player's next tap for nothing.
+    /// </summary>
+    public void PassWhen(string stepId, Func<object, bool> passed) => stepPassed[stepId] = passed;
 
     /// <summary>Renews the event listening and offers the active tutorials, started ones first, to become current.</summary>
     public void UpdateTutorialProcesses()
@@ -228,15 +236,25 @@ public sealed class TutorialController : Component
         UpdateCurrentTutorial();
     }
 
-    /// <summary>Shows the step's view only while its target screen is the current one.</summary>
+    /// <summary>Shows the step's view only while its target screen is the current one; there a step the game did by itself completes.</summary>
     public void Tick()
     {
         if (!Enabled || screens == null) return;
         var view = currentStep.Value?.PanelGO;
         if (view == null || view.IsDestroyed || screens.CurrentPanel is not { } panel) return;
-        bool onTarget = IsTarget(currentStep.Value!, panel);
+        var step = currentStep.Value!;
+        bool onTarget = IsTarget(step, panel);
+        if (onTarget && !CreatingStep && StepPassed(step, panel))
+        {
+            Log.Info($"Tutorial {currentTutorial.Value?.data.Id}: step {step.data.entityId} is done by the game itself");
+            step.Complete();
+            return;
+        }
         if (view.ActiveSelf != onTarget) view.SetActive(onTarget);
     }
+
+    private bool StepPassed(TutorialStepInfo step, object panel) =>
+        stepPassed.Count > 0 && stepPassed.TryGetValue(step.data.entityId, out var passed) && passed(panel);
 
     /// <summary>Ends the current tutorial as done when its lesson is gone (the state moved on without its screens, as a start's grant does).</summary>
     public void EndIfGone()

@@ -170,6 +170,9 @@ public sealed class ChestCardItem : GridItem
     [NarrativeTarget]
     public BaseButton? ActionButton => Shown(openButton) ? openButton : Shown(instButton) ? instButton : Shown(hackButton) ? hackButton : null;
 
+    /// <summary>The chest's time is over: its open button shows.</summary>
+    public bool ReadyToOpen => Shown(openButton);
+
     /// <summary>Presses the card's next button, as a tap on it would.</summary>
     [NarrativeComplete]
     public void PressAction()

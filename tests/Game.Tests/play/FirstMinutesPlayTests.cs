@@ -118,24 +118,34 @@ public sealed class FirstMinutesPlayTests : IDisposable
     }
 
     /// <summary>
-    /// The chest's time runs out while the tutorial points at its finish button, so the button under
-    /// the pointer now opens it: the tap leaves the opening to the next step, which points at the
-    /// chest (it opened the chest at once, and the last step pointed at nothing in an empty room).
+    /// The chest's time runs out while the tutorial points at its finish button, or while the player
+    /// is away from the chest room: the finish step is done by the time itself, and the next step
+    /// points at the open button with no tap (the finish step stayed, told to finish a ready chest,
+    /// and took the first tap on its open button for nothing), whose one tap opens it.
     /// </summary>
-    [Fact]
-    public void A_chest_ready_by_its_time_under_the_finish_pointer_is_opened_by_the_tutorials_last_step()
+    [Theory]
+    [InlineData("under the pointer")]
+    [InlineData("while away")]
+    public void A_chest_ready_by_its_time_under_the_finish_pointer_is_opened_by_the_tutorials_last_step(string where)
     {
         using var on = new NarrativeOn();
-        var (play, _) = ToTheFinishPointer(game);
+        var (play, playthrough) = ToTheFinishPointer(game);
         var tutorial = FirstHourPlaythrough.App!.Tutorial!;
 
-        // the first win's chest opens in half a minute, left to run out under the pointer
+        // the first win's chest opens in half a minute, left to run out
         var chest = State.chestsState.Chests[0];
-        play.StepUntil(() => FirstHourPlaythrough.Shows(FirstHourPlaythrough.ChestCard + "/Open"), 60 * 60, "the chest ready by its time");
-        play.Click(FirstHourPlaythrough.Pointer).Step(30);
+        if (where == "while away")
+        {
+            play.Click("ChestPanel/Header/Back");
+            play.StepUntil(() => FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear, 1200, "the town");
+            play.StepUntil(() => chest.IsCracked.Value, 60 * 60, "the chest ready by its time");
+            Assert.Equal("step_chest_finish", tutorial.currentStep.Value?.data.entityId);
+            playthrough.ClickRoom(Tarnwick.Game.Ui.Menu.MenuBackgroundController.ChestsRoomId);
+        }
+        play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.chests) && FirstHourPlaythrough.Shows(FirstHourPlaythrough.ChestCard + "/Open"), 60 * 60, "the chest ready in the room");
+        play.StepUntil(() => tutorial.currentStep.Value?.data.entityId == "step_chest_open" && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 600, "the open pointer with no tap");
 
         Assert.Contains(chest, State.chestsState.Chests);
-        play.StepUntil(() => tutorial.currentStep.Value?.data.entityId == "step_chest_open" && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 600, "the open pointer");
         play.Click(FirstHourPlaythrough.Pointer);
         play.StepUntil(() => Router.FindRout(RoutLink.awardList) != null, 600, "the chest's awards");
         Assert.True(FirstHourPlaythrough.TutorialDone("tut_first_chest"));
@@ -178,7 +188,8 @@ public sealed class FirstMinutesPlayTests : IDisposable
             play.WithinFrame = true;
             play.Click(open);
             play.WithinFrame = false;
-            Assert.Equal("step_chest_finish", FirstHourPlaythrough.App!.Tutorial!.currentStep.Value?.data.entityId);
+            // the ready chest's finish step may have passed on to its opening step in that frame: either is the chest tutorial's
+            Assert.Equal("tut_first_chest", FirstHourPlaythrough.CurrentTutorial);
             play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.awardList), 600, "the chest's awards");
             Assert.Empty(State.chestsState.Chests);
             for (int i = 0; i < 20 && Router.FindRout(RoutLink.awardList) != null; i++)
