@@ -130,7 +130,7 @@ public sealed class SignatureTests : ServerTestBase
         Assert.Equal(4, (await a.InfoAsync()).Long("energy.energy"));
     }
 
-    private sealed class ArenaStored
+    private sealed record ArenaStored
     {
         public long Points { get; set; }
         public long Energy { get; set; }
@@ -155,7 +155,7 @@ public sealed class SignatureTests : ServerTestBase
         Assert.True((await a.PostRawAsync("pvp-arena/start", start)).Ok);
         var started = await StoredAsync();
         Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/start", start)).Code);
-        Assert.Equal(started, await StoredAsync(), ArenaStoredEqual);
+        Assert.Equal(started, await StoredAsync());
 
         var finish = GameClient.Encode(a.Sign(a.Id + a.Privk, [("player_id", a.Id), ("result", "1000")]));
         Assert.True((await a.PostRawAsync("pvp-arena/finish", finish)).Ok);
@@ -164,12 +164,8 @@ public sealed class SignatureTests : ServerTestBase
         Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/finish", finish)).Code);
         // a new start over the replayed one's key, still refused
         Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/start", start)).Code);
-        Assert.Equal(finished, await StoredAsync(), ArenaStoredEqual);
+        Assert.Equal(finished, await StoredAsync());
     }
-
-    private static readonly IEqualityComparer<ArenaStored> ArenaStoredEqual = EqualityComparer<ArenaStored>.Create(
-        (x, y) => (x!.Points, x.Energy, x.Battles, x.History) == (y!.Points, y.Energy, y.Battles, y.History),
-        x => x.Points.GetHashCode());
 
     [Fact]
     public async Task The_score_leagues_answer_their_bounds_without_a_player_and_the_players_band_with_one()
