@@ -205,5 +205,14 @@ public static class GameSchema
             ALTER TABLE players ADD COLUMN score_peak DOUBLE PRECISION NULL;
             UPDATE players SET score_peak = (SELECT MAX(d.peak) FROM score_days d WHERE d.player_id = players.id);
             """),
+        // A PostgreSQL write whose check fails calls refused(…) in its own text (StoreSession.QueueRefusingAsync): the rest
+        // of the round trip, its COMMIT too, is then skipped, so a write whose checks the database makes commits in the
+        // same round trip. SQLite checks its writes in the process.
+        new(15, "SELECT 1", """
+            CREATE OR REPLACE FUNCTION refused(anyelement) RETURNS anyelement LANGUAGE plpgsql AS $$
+            BEGIN
+                RAISE EXCEPTION 'the write found its row moved' USING ERRCODE = 'TWR01';
+            END $$;
+            """),
     ];
 }

@@ -102,11 +102,20 @@ public sealed class ArenaCommands
     private async Task<IResult> StartAsync(CommandContext ctx)
     {
         string id = ctx.Require("player_id");
-        // SQLite looks for the enemies in a read beside its one writer; PostgreSQL in the write, on one connection.
+        // Both stores look for the enemies in a read beside the writer; PostgreSQL's goes out in one round trip.
         bool apart = ctx.Store.Kind != StoreKind.Postgres;
-        var (seen, candidates) = apart ? await ctx.ReadSignedAsync(id, s => arena.FindEnemiesStoredAsync(s, id, ctx.Now)) : (null, []);
+        var (seen, candidates) = apart
+            ? await ctx.ReadSignedAsync(id, s => arena.FindEnemiesStoredAsync(s, id, ctx.Now))
+            : await ctx.ReadSignedAsync(id, s => arena.ReadWithEnemiesAsync(s, id, ctx.Now), shortRead: true);
         // drawn before the write: the random source is a call into the system's library, and SQLite's one writer need not wait for it
         string battleId = NewBattleId(ctx.Now);
+        if (!apart)
+        {
+            // PostgreSQL writes over the row as read, with energy to spend, in one round trip with its commit; a row
+            // moved since takes the write that reads it under its lock and searches there
+            if (await StartOverSeenAsync(ctx, id, seen, candidates, battleId) is { } quick) return Envelope.Ok(ArenaStore.EnemiesJson(quick));
+            (seen, candidates) = (null, []);
+        }
         var offers = await ctx.RunSignedAsync(id, async s =>
         {
             // The row as the read saw it, with energy to spend, is written first where it still stands so and no
@@ -127,15 +136,40 @@ public sealed class ArenaCommands
                 SpendEnergy(row, ctx.Now);
             }
             // One pending battle at a time: a new start abandons the one before.
-            if (saved == null) await s.QueueExecuteAsync("UPDATE arena_battles SET state = 2 WHERE player_id = @id AND state = 0", new { id });
-            await s.QueueExecuteAsync("INSERT INTO arena_battles (id, player_id, season, started_at) VALUES (@battleId, @id, @season, @now)",
-                new { battleId, id, season = row.Season, now = ctx.Now });
+            if (saved == null) await s.QueueExecuteAsync(AbandonSql, new { id });
+            await s.QueueExecuteAsync(InsertBattleSql, new { battleId, id, season = row.Season, now = ctx.Now });
             var picked = await arena.OfferAsync(s, row, battleId, candidates);
             await arena.SaveAsync(s, row, before);
             return picked;
         });
         return Envelope.Ok(ArenaStore.EnemiesJson(offers));
     }
+
+    // none, with nothing written, where the row read no longer stands (or has no energy: the full write refuses it)
+    private async Task<List<ArenaStore.Offer>?> StartOverSeenAsync(CommandContext ctx, string id, ArenaRow? seen, List<ArenaStore.Candidate> candidates, string battleId)
+    {
+        if (arena.Advanced(seen, ctx.Now) is not { Energy: >= 1 } row) return null;
+        SpendEnergy(row, ctx.Now);
+        try
+        {
+            return await ctx.RunSignedAsync(id, async s =>
+            {
+                await arena.SaveOverOrRefuseAsync(s, row, seen!);
+                // the row's write holds it: the battle pending now is the one to abandon
+                await s.QueueExecuteAsync(AbandonSql, new { id });
+                await s.QueueExecuteAsync(InsertBattleSql, new { battleId, id, season = row.Season, now = ctx.Now });
+                return await arena.OfferAsync(s, row, battleId, candidates);
+            }, spendRefusedInStore: true);
+        }
+        catch (MovedSinceRead)
+        {
+            return null;
+        }
+    }
+
+    private const string AbandonSql = "UPDATE arena_battles SET state = 2 WHERE player_id = @id AND state = 0";
+
+    private const string InsertBattleSql = "INSERT INTO arena_battles (id, player_id, season, started_at) VALUES (@battleId, @id, @season, @now)";
 
     private void SpendEnergy(ArenaRow row, long now)
     {
@@ -167,12 +201,32 @@ public sealed class ArenaCommands
             throw new CommandRefusal(ServerError.InvalidField, "result must be a whole number");
         if (enemyId != null && result is not (0 or 1)) throw new CommandRefusal(ServerError.InvalidField, "result must be 1 or 0");
 
-        // SQLite reads the player's row and pending battle beside its one writer, with the signature's check
-        var (seen, pending) = ctx.Store.Kind != StoreKind.Postgres ? await ctx.ReadSignedAsync(id, async s =>
+        // Both stores read the player's row and pending battle beside the writer, with the signature's check;
+        // PostgreSQL's read goes out in one round trip.
+        bool postgres = ctx.Store.Kind == StoreKind.Postgres;
+        var (seen, pending) = !postgres ? await ctx.ReadSignedAsync(id, async s =>
         {
             var stored = await arena.ReadAsync(s, id);
             return (stored, arena.Advanced(stored, ctx.Now) is { } now ? await arena.PendingOrNoneAsync(s, id, now.Season) : null);
-        }) : (null, null);
+        }) : await ctx.ReadSignedAsync(id, s => arena.ReadWithPendingAsync(s, id, ctx.Now), shortRead: true);
+        if (postgres)
+        {
+            // PostgreSQL writes over the row and the battle as read in one round trip with its commit, where the finish
+            // can refuse nothing and defends no player; anything else, or rows moved since, takes the full write
+            if (arena.Advanced(seen, ctx.Now) != null && pending != null && EndsAsRead(pending))
+            {
+                try
+                {
+                    // the row brought forward afresh in each attempt: the finish changes it
+                    return Envelope.Ok(await ctx.RunSignedAsync(id, async s => (await FinishAsync(s, arena.Advanced(seen, ctx.Now)!, pending, seen, false))!,
+                        spendRefusedInStore: true));
+                }
+                catch (MovedSinceRead)
+                {
+                }
+            }
+            (seen, pending) = (null, null);
+        }
         var state = await ctx.RunSignedAsync(id, async s =>
         {
             // The row and the battle as the read saw them, where both still stand so, are not read again here.
@@ -181,8 +235,12 @@ public sealed class ArenaCommands
             var (row, stillPending, ended) = await arena.LoadWithPendingAsync(s, id, ctx.Now, end: s.Kind == StoreKind.Postgres);
             return (await FinishAsync(s, row, stillPending, null, ended))!;
         });
-        if (ctx.Store.Kind != StoreKind.Postgres) await ctx.Store.RunAsync(false, s => arena.AddBoardAsync(s, state, id));
+        if (!postgres) await ctx.Store.RunAsync(false, s => arena.AddBoardAsync(s, state, id));
         return Envelope.Ok(state);
+
+        bool EndsAsRead(ArenaStore.Pending read) =>
+            ctx.Now - read.StartedAt <= rules.Settings.ArenaBattleSeconds
+            && (enemyId == null || read.Offers.FirstOrDefault(o => o.EnemyId == enemyId) is { } o && o.EnemyIsBot is not 0);
 
         // none, with nothing written, when what was read beside the writer no longer stands
         async Task<ArenaState?> FinishAsync(StoreSession s, ArenaRow row, ArenaStore.Pending pending, ArenaRow? seen, bool ended)
@@ -206,7 +264,15 @@ public sealed class ArenaCommands
             else // the claimed total is cut to what one battle of this league can give or take
                 rules.SetPoints(row, Math.Clamp(result, before - league.LostPoints, before + league.WonPoints));
             // The pending battle ends here once, even when two instances race to finish it; its offers go with it (the database's trigger).
-            if (seen != null)
+            bool saved = false;
+            if (seen != null && s.Kind == StoreKind.Postgres)
+            {
+                // the row first: its lock comes before the battle's, as in every change of the player's battles
+                await arena.SaveOverOrRefuseAsync(s, row, seen);
+                await ArenaStore.EndPendingOrRefuseAsync(s, pending);
+                saved = true;
+            }
+            else if (seen != null)
             {
                 if (!await arena.EndPendingAsSeenAsync(s, pending, seen)) return null;
             }
@@ -218,7 +284,7 @@ public sealed class ArenaCommands
                 });
             }
             var offline = await arena.TakeOfflineAsync(s, row);
-            await arena.SaveAsync(s, row);
+            if (!saved) await arena.SaveAsync(s, row);
             string? historyEnemy = offer?.EnemyId ?? offers.FirstOrDefault()?.EnemyId;
             await AddHistoryAsync(s, id, battle, historyEnemy, row.Points, ctx.Now, row.Points - before, true);
             if (offer is { EnemyIsBot: 0 }) await DefendAsync(s, offer.EnemyId!, id, battle, result == 1, ctx.Now);

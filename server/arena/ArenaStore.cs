@@ -133,13 +133,34 @@ public sealed class ArenaStore
     /// </summary>
     public async Task<bool> SaveOverAsync(StoreSession s, ArenaRow row, ArenaRow seen, bool nonePending = false)
     {
+        var (text, args) = SaveOverStatement(row, seen, nonePending);
+        return await s.ExecuteAsync(text, args) == 1;
+    }
+
+    /// <summary>
+    /// As <see cref="SaveOverAsync"/>, queued, a row moved since <paramref name="seen"/> refusing the write as
+    /// <see cref="MovedSinceRead"/> (on PostgreSQL inside the database, so the commit may go with it).
+    /// </summary>
+    public Task SaveOverOrRefuseAsync(StoreSession s, ArenaRow row, ArenaRow seen)
+    {
+        var (text, args) = SaveOverStatement(row, seen, false, RefusingTexts);
+        return s.QueueRefusingAsync(text, args, MovedSinceRead.Refusal);
+    }
+
+    // the row is there (it was read): a row moved since refuses in the database
+    private const string AsSeenOrRefused = " AND CASE WHEN" + AsSeenConditions + " THEN true ELSE refused(false) END";
+
+    private static readonly string[] RefusingTexts = [UpdateKeepingPlace + AsSeenOrRefused, UpdateAll + AsSeenOrRefused];
+
+    private static (string Text, NamedValues Args) SaveOverStatement(ArenaRow row, ArenaRow seen, bool nonePending, string[]? texts = null)
+    {
         bool placed = (row.Season, row.League, row.Points) == (seen.Season, seen.League, seen.Points);
         var args = new NamedValues(SeenValues + 12)
             .Add("PlayerId", row.PlayerId).Add("Energy", row.Energy).Add("EnergyAt", row.EnergyAt).Add("BuysDay", row.BuysDay)
             .Add("BuysCount", row.BuysCount).Add("AdReadyAt", row.AdReadyAt).Add("RewardSeason", row.RewardSeason)
             .Add("RewardLeague", row.RewardLeague).Add("OfflineWaiting", row.OfflineWaiting);
         if (!placed) args.Add("Season", row.Season).Add("Points", row.Points).Add("League", row.League);
-        return await s.ExecuteAsync(SaveOverTexts[(placed ? 0 : 1) + (nonePending ? 2 : 0)], AddSeen(args, seen)) == 1;
+        return ((texts ?? SaveOverTexts)[(placed ? 0 : 1) + (nonePending ? 2 : 0)], AddSeen(args, seen));
     }
 
     // made once: a text made at each call is looked up by its whole content every time
@@ -167,10 +188,22 @@ public sealed class ArenaStore
             "AND EXISTS (SELECT 1 FROM arena_players WHERE player_id = @PlayerId" + AsSeen + ")",
             AddSeen(new NamedValues(SeenValues + 3).Add("battle", pending.Battle).Add("rolls", pending.Rolls).Add("PlayerId", seen.PlayerId), seen)) == 1;
 
+    /// <summary>
+    /// Ends the pending battle read beside the writer, queued, where it is still pending with the offers read (no
+    /// roll since); otherwise the write is refused as <see cref="MovedSinceRead"/>. The player's row must be written
+    /// as seen before it in the session (<see cref="SaveOverOrRefuseAsync"/>): that holds the row every change of the
+    /// player's battles takes first.
+    /// </summary>
+    public static Task EndPendingOrRefuseAsync(StoreSession s, Pending pending) =>
+        s.QueueRefusingAsync("UPDATE arena_battles SET state = 1 WHERE id = @battle AND CASE WHEN state = 0 AND rolls = @rolls THEN true ELSE refused(false) END",
+            new { battle = pending.Battle, rolls = pending.Rolls }, MovedSinceRead.Refusal);
+
     private const string UpdateAll = "UPDATE arena_players SET season = @Season, points = @Points, league = @League, " + UpdatedInPlace + " WHERE player_id = @PlayerId";
 
-    private const string AsSeen =
-        " AND season = @s0 AND points = @p0 AND league = @l0 AND energy = @e0 AND energy_at = @t0 AND buys_day = @bd0 AND buys_count = @bc0 " +
+    private const string AsSeen = " AND" + AsSeenConditions;
+
+    private const string AsSeenConditions =
+        " season = @s0 AND points = @p0 AND league = @l0 AND energy = @e0 AND energy_at = @t0 AND buys_day = @bd0 AND buys_count = @bc0 " +
         "AND ad_ready_at = @a0 AND reward_season = @rs0 AND reward_league = @rl0 AND offline_waiting = @o0";
 
     /// <summary>
@@ -371,6 +404,38 @@ public sealed class ArenaStore
         // only the place counts for the search; the reward is settled by the write
         rules.Advance(row, now, false);
         return (stored, await FindEnemiesAsync(s, row));
+    }
+
+    /// <summary>
+    /// As <see cref="FindEnemiesStoredAsync"/>, in one round trip on PostgreSQL: the search takes the league and the
+    /// points from the stored row. Where the row is not there yet or is of another season than now's, none is given
+    /// (the write reads it and searches itself).
+    /// </summary>
+    public async Task<(ArenaRow? Stored, List<Candidate> Candidates)> ReadWithEnemiesAsync(StoreSession s, string playerId, long now)
+    {
+        long season = rules.SeasonAt(now);
+        List<ArenaRow> read = [];
+        List<Candidate> near = [];
+        await s.QueueQueryAsync(SelectRow, new { playerId }, r => read = r, ArenaRow.Read);
+        await s.QueueQueryAsync(nearestOwnSql, new { PlayerId = playerId, Season = season }, r => near = r, Candidate.Read, refuses: false);
+        await s.FlushAsync();
+        if (read is not [var stored] || stored.Season != season) return (null, []);
+        return (stored, await WithBotsAsync(s, stored, near));
+    }
+
+    /// <summary>
+    /// The player's stored row and its pending battle of now's season, read together (one round trip on
+    /// PostgreSQL); none of either where the row is not there yet or is of another season.
+    /// </summary>
+    public async Task<(ArenaRow? Stored, Pending? Pending)> ReadWithPendingAsync(StoreSession s, string playerId, long now)
+    {
+        long season = rules.SeasonAt(now);
+        List<ArenaRow> read = [];
+        List<PendingOffer> offers = [];
+        await s.QueueQueryAsync(SelectRow, new { playerId }, r => read = r, ArenaRow.Read);
+        await s.QueueQueryAsync(PendingText(s), new { playerId, season }, r => offers = r, PendingOffer.Read, refuses: false);
+        await s.FlushAsync();
+        return read is [var stored] && stored.Season == season ? (stored, ToPending(offers)) : (null, null);
     }
 
     /// <summary>The candidates for the player of <paramref name="row"/>, as it stands (brought forward).</summary>

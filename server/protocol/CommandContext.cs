@@ -147,7 +147,11 @@ public sealed class CommandContext
     /// Checks the signature, then spends the random key and runs a write in one transaction. When the command refuses, its writes roll back
     /// but the random key is still spent, so the refused request cannot be replayed later when it would pass.
     /// </summary>
-    public async Task<T> RunSignedAsync<T>(string playerId, Func<StoreSession, Task<T>> work, string middle = "")
+    /// <param name="spendRefusedInStore">
+    /// the store refuses a replayed key itself (<see cref="RequestSignature.SpendQueuedAsync"/>): for a write whose
+    /// every check the store makes, so that its statements and its commit go out together
+    /// </param>
+    public async Task<T> RunSignedAsync<T>(string playerId, Func<StoreSession, Task<T>> work, string middle = "", bool spendRefusedInStore = false)
     {
         bool notChecked = checkedPlayer != playerId || checkedMiddle != middle;
         // SQLite checks in a read of its own, keeping a forged request off its one writer; on PostgreSQL the check
@@ -161,7 +165,7 @@ public sealed class CommandContext
             {
                 // On PostgreSQL the check and the spend go out with the work's first statement.
                 if (checkInside) await Signature.CheckPlayerAsync(s, this, playerId, middle);
-                await Signature.SpendQueuedAsync(s, this, playerId, () => verified = true);
+                await Signature.SpendQueuedAsync(s, this, playerId, () => verified = true, spendRefusedInStore);
                 try
                 {
                     return await work(s);

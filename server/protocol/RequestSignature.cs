@@ -76,11 +76,23 @@ public sealed class RequestSignature
     /// As <see cref="SpendAsync(StoreSession, CommandContext, string)"/>, sent with the session's next statement on
     /// PostgreSQL; <paramref name="spent"/> runs once the key is spent.
     /// </summary>
-    public async Task SpendQueuedAsync(StoreSession s, CommandContext ctx, string playerId, Action spent)
+    /// <param name="refusedInStore">
+    /// the store refuses a replayed key itself, so the session's commit may go out with the spend (the keys this
+    /// process spent are refused before it is sent, and a sweep goes out with it too)
+    /// </param>
+    public async Task SpendQueuedAsync(StoreSession s, CommandContext ctx, string playerId, Action spent, bool refusedInStore = false)
     {
         string randKey = ReadKey(ctx.Form).RandKey;
         // now and then the spend also clears the keys past the window: on PostgreSQL at once, in a spend of its own
         bool sweep = Random.Shared.Next(SweepEvery) == 0;
+        if (refusedInStore)
+        {
+            if (Reads.IsSpent(playerId, randKey, ctx.Now)) throw Replayed();
+            long cutoff = ctx.Now - ctx.Settings.RandKeyWindowSeconds;
+            await s.QueueRefusingAsync(SpendRefusingSql, new { owner = playerId, randKey, now = ctx.Now, cutoff }, Replayed, spent);
+            if (sweep) await s.QueueExecuteAsync(SweepText(s), new { cutoff });
+            return;
+        }
         if (sweep && s.Kind == StoreKind.Postgres)
         {
             await SpendAsync(s, playerId, randKey, ctx, sweep: true);
@@ -100,6 +112,11 @@ public sealed class RequestSignature
     private const string SpendSql =
         "INSERT INTO rand_keys (owner, rand_key, used_at) VALUES (@owner, @randKey, @now) " +
         "ON CONFLICT (owner, rand_key) DO UPDATE SET used_at = excluded.used_at WHERE rand_keys.used_at <= @cutoff";
+
+    // a key used within the window makes the database refuse the spend (PostgreSQL's `refused`)
+    private const string SpendRefusingSql =
+        "INSERT INTO rand_keys (owner, rand_key, used_at) VALUES (@owner, @randKey, @now) " +
+        "ON CONFLICT (owner, rand_key) DO UPDATE SET used_at = CASE WHEN rand_keys.used_at <= @cutoff THEN excluded.used_at ELSE refused(excluded.used_at) END";
 
     /// <summary>Spends the request's random key on its own, for a signed request whose command refused after the check.</summary>
     public Task SpendAloneAsync(CommandContext ctx, string playerId)
@@ -167,10 +184,11 @@ public sealed class RequestSignature
     /// were added, a bounded few at a time: a key spent again after its window keeps its early place until it is
     /// past the window again, so a sweep that finds only such keys drops nothing until they expire.
     /// </summary>
-    public static Task<int> SweepAsync(StoreSession s, long cutoff) => s.ExecuteAsync(s.Kind == StoreKind.Postgres
+    public static Task<int> SweepAsync(StoreSession s, long cutoff) => s.ExecuteAsync(SweepText(s), new { cutoff });
+
+    private static string SweepText(StoreSession s) => s.Kind == StoreKind.Postgres
         ? "DELETE FROM rand_keys WHERE used_at <= @cutoff"
-        : "DELETE FROM rand_keys WHERE rowid IN (SELECT rowid FROM rand_keys ORDER BY rowid LIMIT " + SqliteSweepRows + ") AND used_at <= @cutoff",
-        new { cutoff });
+        : "DELETE FROM rand_keys WHERE rowid IN (SELECT rowid FROM rand_keys ORDER BY rowid LIMIT " + SqliteSweepRows + ") AND used_at <= @cutoff";
 
     private static CommandRefusal Forged() => new(ServerError.BadSignature, "bad signature");
 }

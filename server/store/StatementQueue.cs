@@ -45,6 +45,22 @@ internal sealed partial class StatementQueue
             check?.Invoke(count);
         }, check != null));
 
+    /// <summary>
+    /// A write whose text refuses in the database (calls the schema's `refused(…)`, <see cref="RefusedState"/>) where
+    /// its check fails, so its COMMIT, sent with it, never runs; the refusal is told as <paramref name="refused"/> makes
+    /// it, and <paramref name="done"/> runs when it wrote.
+    /// </summary>
+    public void AddRefusing(string sql, object? args, Func<Exception> refused, Action? done) =>
+        // counted as every queued write is, so that each statement of the batch has its result to read in turn
+        items.Add(new Item(sql, args, true, async reader =>
+        {
+            while (await reader.ReadAsync()) { }
+            done?.Invoke();
+        }, false, refused));
+
+    /// <summary>The SQLSTATE of the schema's `refused(…)`.</summary>
+    public const string RefusedState = "TWR01";
+
     /// <summary>Whether <paramref name="sql"/> can be counted by <see cref="AddExecute"/>.</summary>
     public static bool Countable(string sql) =>
         (sql.StartsWith("INSERT ", StringComparison.Ordinal) || sql.StartsWith("UPDATE ", StringComparison.Ordinal) || sql.StartsWith("DELETE ", StringComparison.Ordinal))
@@ -88,14 +104,29 @@ internal sealed partial class StatementQueue
         items.Clear();
         await using (batch)
         {
-            var reader = await batch.ExecuteReaderAsync();
+            DbDataReader reader;
             try
             {
-                for (int i = 0; i < sent.Length; i++)
+                reader = await batch.ExecuteReaderAsync();
+            }
+            catch (PostgresException e) when (RefusalOf(e, sent, 0) is { } refusal)
+            {
+                throw refusal;
+            }
+            // the statement whose results are read: a fault the database met in it comes as they are
+            int at = 0;
+            try
+            {
+                for (; at < sent.Length; at++)
                 {
-                    if (i > 0) await reader.NextResultAsync();
-                    await sent[i].Read(reader);
+                    if (at > 0) await reader.NextResultAsync();
+                    await sent[at].Read(reader);
                 }
+            }
+            catch (PostgresException e) when (RefusalOf(e, sent, at) is { } refusal)
+            {
+                await CloseQuietlyAsync(reader);
+                throw refusal;
             }
             catch
             {
@@ -107,6 +138,10 @@ internal sealed partial class StatementQueue
         }
         return committed;
     }
+
+    // The refusal a statement's own check raised in the database, as its item tells it; none for any other fault.
+    private static Exception? RefusalOf(PostgresException e, Item[] sent, int at) =>
+        e.SqlState == RefusedState && at < sent.Length && sent[at].Refused is { } refused ? refused() : null;
 
     private static async Task CloseQuietlyAsync(DbDataReader reader)
     {
@@ -234,6 +269,9 @@ internal sealed partial class StatementQueue
     [GeneratedRegex(@"@(\w+)")]
     private static partial Regex ParameterName();
 
-    /// <summary>A statement waiting to go out; <paramref name="Counted"/>: a write that returns a row for each it changed.</summary>
-    internal sealed record Item(string Sql, object? Args, bool Counted, Func<DbDataReader, Task> Read, bool Refuses);
+    /// <summary>
+    /// A statement waiting to go out; <paramref name="Counted"/>: a write that returns a row for each it changed;
+    /// <paramref name="Refused"/>: what the database's own refusal of it (<see cref="RefusedState"/>) means.
+    /// </summary>
+    internal sealed record Item(string Sql, object? Args, bool Counted, Func<DbDataReader, Task> Read, bool Refuses, Func<Exception>? Refused = null);
 }

@@ -104,6 +104,20 @@ public sealed class StoreSession
         }
     }
 
+    /// <summary>
+    /// A PostgreSQL write whose text calls `refused(…)` where its check fails: the database then refuses the session,
+    /// told as <paramref name="refused"/> makes it, before its commit, which may go out in the same round trip; a
+    /// check of a row the write does not find passes, so the caller names rows it knows are there.
+    /// <paramref name="done"/> runs once it has written.
+    /// </summary>
+    public Task QueueRefusingAsync(string sql, object? args, Func<Exception> refused, Action? done = null)
+    {
+        if (queue == null || !StatementQueue.Countable(sql) || !StatementQueue.Batchable(args))
+            throw new InvalidOperationException("a write refused by the database is a single write of single values, queued on PostgreSQL");
+        queue.AddRefusing(sql, args, refused, done);
+        return Task.CompletedTask;
+    }
+
     /// <summary>Whether queued statements wait to go out.</summary>
     public bool HasQueued => queue is { IsEmpty: false };
 

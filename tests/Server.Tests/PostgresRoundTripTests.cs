@@ -7,9 +7,11 @@ public sealed class PostgresRoundTripTests : ServerTestBase
 {
     /// <summary>
     /// Each arena command's trips to the database, counted on the wire (a batch of statements is one, a COMMIT sent on
-    /// its own another): the signature's check needs the private key back before anything may commit, so two is the
-    /// least a signed command that writes takes; the top and an info that moves nothing, whose keys are spent in the
-    /// process, read in one.
+    /// its own another), and those of them that left a transaction open, which a write holds its connection for
+    /// beyond its last: the signature's check needs the private key back before anything may commit, so two is the
+    /// least a signed command that writes takes; the start and a finish that defends no player read beside the
+    /// writer first and then write in one, holding the write's connection for that one alone; the top and an info
+    /// that moves nothing, whose keys are spent in the process, read in one.
     /// </summary>
     [Theory]
     [StoreCases(TestServers.Postgres)]
@@ -33,20 +35,21 @@ public sealed class PostgresRoundTripTests : ServerTestBase
             Assert.True((await p.FinishInfiniteAsync(30)).Ok);
         }
 
-        var cases = new (string Name, int Least, int Most, Func<Task> Before, Func<Task<Answer>> Command)[]
+        var cases = new (string Name, int Least, int Most, int HeldMost, Func<Task> Before, Func<Task<Answer>> Command)[]
         {
-            ("info", 1, 1, () => Task.CompletedTask, () => attacker.InfoAsync()),
-            ("start", 2, 2, () => Task.CompletedTask, () => attacker.StartAsync()),
-            ("finish with a claimed total", 2, 2, () => Ok(attacker.StartAsync), () => attacker.FinishInfiniteAsync(1000)),
-            ("finish against a player", 2, 3, () => Ok(attacker.StartAsync), () => attacker.FinishAsync(defender.Id, true)),
-            ("info with a battle against the player waiting", 2, 3, () => Ok(attacker.StartAsync, () => attacker.FinishAsync(defender.Id, false)), () => defender.InfoAsync()),
-            ("top", 1, 1, () => Task.CompletedTask, () => attacker.TopAsync("all_time")),
+            ("info", 1, 1, 0, () => Task.CompletedTask, () => attacker.InfoAsync()),
+            ("start", 2, 2, 0, () => Task.CompletedTask, () => attacker.StartAsync()),
+            ("start over a pending battle", 2, 2, 0, () => Ok(attacker.StartAsync), () => attacker.StartAsync()),
+            ("finish with a claimed total", 2, 2, 0, () => Ok(attacker.StartAsync), () => attacker.FinishInfiniteAsync(1000)),
+            ("finish against a player", 3, 4, 2, () => Ok(attacker.StartAsync), () => attacker.FinishAsync(defender.Id, true)),
+            ("info with a battle against the player waiting", 2, 3, 2, () => Ok(attacker.StartAsync, () => attacker.FinishAsync(defender.Id, false)), () => defender.InfoAsync()),
+            ("top", 1, 1, 0, () => Task.CompletedTask, () => attacker.TopAsync("all_time")),
         };
         var failed = new List<string>();
-        foreach (var (name, least, most, before, command) in cases)
+        foreach (var (name, least, most, heldMost, before, command) in cases)
         {
             // now and then a spend also sweeps the old keys in a trip of its own: the fewest of three runs is the command's
-            int fewest = int.MaxValue;
+            int fewest = int.MaxValue, fewestHeld = int.MaxValue;
             for (int run = 0; run < 3; run++)
             {
                 servers.Clock.Advance(60);
@@ -55,8 +58,10 @@ public sealed class PostgresRoundTripTests : ServerTestBase
                 var answer = await command();
                 Assert.True(answer.Ok, $"{name}: {answer}");
                 fewest = Math.Min(fewest, trips.Trips);
+                fewestHeld = Math.Min(fewestHeld, trips.TripsInTransaction);
             }
             if (fewest > most || fewest < least) failed.Add($"{name}: {fewest} round trips (from {least} to {most})");
+            if (fewestHeld > heldMost) failed.Add($"{name}: {fewestHeld} round trips left a transaction open (at most {heldMost})");
         }
         Assert.True(failed.Count == 0, string.Join("; ", failed));
     }

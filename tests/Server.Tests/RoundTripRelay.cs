@@ -29,7 +29,20 @@ public sealed class RoundTripRelay : IAsyncDisposable
     /// <summary>The database's answers to what a client sent, since the last <see cref="Reset"/>.</summary>
     public int Trips => Volatile.Read(ref trips);
 
-    public void Reset() => Volatile.Write(ref trips, 0);
+    /// <summary>
+    /// The database's answers since the last <see cref="Reset"/> that left the connection inside a transaction (the
+    /// last ready-for-query message's status) and that the client sent after: each is a round trip a write holds its
+    /// connection for beyond its last.
+    /// </summary>
+    public int TripsInTransaction => Volatile.Read(ref inTransaction);
+
+    private int inTransaction;
+
+    public void Reset()
+    {
+        Volatile.Write(ref trips, 0);
+        Volatile.Write(ref inTransaction, 0);
+    }
 
     private async Task AcceptAsync()
     {
@@ -57,11 +70,19 @@ public sealed class RoundTripRelay : IAsyncDisposable
         {
             await server.ConnectAsync(targetHost, targetPort, stop.Token);
             // 1 while the client's bytes are the last that went through: the database's next bytes answer them
-            int sent = 0;
-            var up = PumpAsync(client.GetStream(), server.GetStream(), () => Volatile.Write(ref sent, 1));
-            var down = PumpAsync(server.GetStream(), client.GetStream(), () =>
+            int sent = 0, answered = 0;
+            var answers = new MessageReader();
+            var up = PumpAsync(client.GetStream(), server.GetStream(), _ =>
+            {
+                Volatile.Write(ref sent, 1);
+                // the client sends again after an answer that left its transaction open
+                if (Interlocked.Exchange(ref answered, 0) == 1 && answers.InTransaction) Interlocked.Increment(ref inTransaction);
+            });
+            var down = PumpAsync(server.GetStream(), client.GetStream(), bytes =>
             {
                 if (Interlocked.Exchange(ref sent, 0) == 1) Interlocked.Increment(ref trips);
+                answers.Read(bytes.Span);
+                Volatile.Write(ref answered, 1);
             });
             await Task.WhenAny(up, down);
         }
@@ -70,15 +91,48 @@ public sealed class RoundTripRelay : IAsyncDisposable
         }
     }
 
-    private async Task PumpAsync(NetworkStream from, NetworkStream to, Action passed)
+    private async Task PumpAsync(NetworkStream from, NetworkStream to, Action<ReadOnlyMemory<byte>> passed)
     {
         var buffer = new byte[16384];
         while (true)
         {
             int n = await from.ReadAsync(buffer, stop.Token);
             if (n == 0) return;
-            passed();
+            passed(buffer.AsMemory(0, n));
             await to.WriteAsync(buffer.AsMemory(0, n), stop.Token);
+        }
+    }
+
+    // The database's messages as they pass (a type byte, then a length that counts itself): the last ready-for-query
+    // message's status tells whether the connection is inside a transaction ('T'). The relayed connections are plain.
+    private sealed class MessageReader
+    {
+        private readonly byte[] header = new byte[5];
+        private int headerRead;
+        private long bodyLeft;
+        private bool readyForQuery;
+        private volatile bool inTransaction;
+
+        public bool InTransaction => inTransaction;
+
+        public void Read(ReadOnlySpan<byte> span)
+        {
+            for (int i = 0; i < span.Length;)
+            {
+                if (bodyLeft > 0)
+                {
+                    if (readyForQuery && bodyLeft == 1) inTransaction = span[i] == (byte)'T';
+                    int take = (int)Math.Min(bodyLeft, span.Length - i);
+                    bodyLeft -= take;
+                    i += take;
+                    continue;
+                }
+                header[headerRead++] = span[i++];
+                if (headerRead < header.Length) continue;
+                headerRead = 0;
+                bodyLeft = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(1)) - 4;
+                readyForQuery = header[0] == (byte)'Z' && bodyLeft == 1;
+            }
         }
     }
 

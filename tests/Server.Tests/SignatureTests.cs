@@ -130,6 +130,43 @@ public sealed class SignatureTests : ServerTestBase
         Assert.Equal(4, (await a.InfoAsync()).Long("energy.energy"));
     }
 
+    private sealed record ArenaStored
+    {
+        public long Points { get; set; }
+        public long Energy { get; set; }
+        public long Battles { get; set; }
+        public long History { get; set; }
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_replayed_start_or_finish_writes_nothing_beside_what_the_first_one_wrote(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
+        var a = await PlayerAsync(server, "replayer");
+        Assert.True((await a.InfoAsync()).Ok);
+        Task<ArenaStored> StoredAsync() => store.RunAsync(false, async s => (await s.QueryFirstOrDefaultAsync<ArenaStored>(
+            "SELECT points, energy, (SELECT COUNT(*) FROM arena_battles WHERE player_id = @id) AS battles, " +
+            "(SELECT COUNT(*) FROM arena_history WHERE player_id = @id) AS history FROM arena_players WHERE player_id = @id", new { id = a.Id }))!);
+
+        var start = GameClient.Encode(a.Sign(a.Id + a.Privk, [("player_id", a.Id)]));
+        Assert.True((await a.PostRawAsync("pvp-arena/start", start)).Ok);
+        var started = await StoredAsync();
+        Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/start", start)).Code);
+        Assert.Equal(started, await StoredAsync());
+
+        var finish = GameClient.Encode(a.Sign(a.Id + a.Privk, [("player_id", a.Id), ("result", "1000")]));
+        Assert.True((await a.PostRawAsync("pvp-arena/finish", finish)).Ok);
+        var finished = await StoredAsync();
+        Assert.Equal(1, finished.History);
+        Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/finish", finish)).Code);
+        // a new start over the replayed one's key, still refused
+        Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/start", start)).Code);
+        Assert.Equal(finished, await StoredAsync());
+    }
+
     [Fact]
     public async Task The_score_leagues_answer_their_bounds_without_a_player_and_the_players_band_with_one()
     {

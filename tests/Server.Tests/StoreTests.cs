@@ -110,6 +110,43 @@ public sealed class StoreTests : ServerTestBase
     }
 
     [Theory]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_write_the_database_refuses_takes_back_the_whole_session_sent_with_its_commit_and_one_that_passes_commits(string kind)
+    {
+        var store = await ProbeStoreAsync(kind);
+        await store.RunAsync(true, s => s.ExecuteAsync("INSERT INTO probe (id, note) VALUES (1, 'a'), (2, 'b')"));
+
+        // the statements before and after the checked write go out with it and the commit, in one round trip
+        Task<int> Session(long target, string expected, Action done) => store.RunAsync(true, async s =>
+        {
+            await s.QueueExecuteAsync("INSERT INTO probe (id, note) VALUES (@id, 'before')", new { id = 10 + target });
+            await s.QueueRefusingAsync("UPDATE probe SET note = 'changed' WHERE id = @target AND CASE WHEN note = @expected THEN true ELSE refused(false) END",
+                new { target, expected }, () => new InvalidOperationException("moved " + target), done);
+            await s.QueueExecuteAsync("INSERT INTO probe (id, note) VALUES (@id, 'after')", new { id = 20 + target });
+            Assert.True(s.HasQueued);
+            return 0;
+        });
+
+        foreach (var (target, expected) in new (long, string)[] { (1, "moved"), (2, "b") })
+        {
+            bool done = false;
+            var session = Session(target, expected, () => done = true);
+            if (expected == "moved") Assert.Equal("moved 1", (await Assert.ThrowsAsync<InvalidOperationException>(() => session)).Message);
+            else await session;
+            Assert.Equal(expected != "moved", done);
+        }
+        // any other fault of the database comes as it is
+        await Assert.ThrowsAsync<Npgsql.PostgresException>(() => store.RunAsync(true, async s =>
+        {
+            await s.QueueRefusingAsync("UPDATE probe SET note = 'x' WHERE id = 1 / @zero", new { zero = 0L }, () => new InvalidOperationException("not this"));
+            return 0;
+        }));
+
+        var rows = await store.RunAsync(false, s => s.QueryAsync<(long, string)>("SELECT id, note FROM probe ORDER BY id"));
+        Assert.Equal([(1L, "a"), (2L, "changed"), (12L, "before"), (22L, "after")], rows);
+    }
+
+    [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
     public async Task A_queued_statement_takes_each_named_value_wherever_its_text_names_it_and_a_null_text_as_null(string kind)
