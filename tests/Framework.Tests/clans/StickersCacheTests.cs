@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Platform;
+using Framework.Tests.Kernel;
 using Framework.Tests.Ui.Pages;
 using Newtonsoft.Json.Linq;
 using Tarnwick.Clans.Chat;
@@ -134,12 +135,12 @@ public sealed class StickersBundlerHandlerTests : IDisposable
         BundleInfo bundle = StickersCacheTests.WriteBundle(root, 1, "{\"id\":\"camp\",\"stickers\":[{\"id\":\"wave\"}]}");
         for (int run = 1; run <= 2; run++)
         {
-            using var host = HeadlessHost.Start();
+            using var kernel = new KernelHarness();
             Folders.StreamingAssetsPath = root;
             var storage = new StickersStorage();
             storage.UseBundles([bundle], [], bundler: null);
 
-            Assert.True(host.StepUntil(() => storage.Cache!.Loaded, 120), $"the packs did not load on host {run}");
+            Assert.True(kernel.StepUntil(() => storage.Cache!.Loaded, 120), $"the packs did not load on host {run}");
             Assert.Equal(["wave"], storage.StickersDictionary!.Keys);
         }
     }
