@@ -135,11 +135,17 @@ public sealed class StickersCache
             string.Equals(n, asset, StringComparison.OrdinalIgnoreCase) || string.Equals(Path.ChangeExtension(n, null), asset, StringComparison.OrdinalIgnoreCase));
 }
 
-/// <summary>The process-wide owner of the sticker bundles' own bundle manager; none once the application shuts down.</summary>
+/// <summary>
+/// The process-wide owner of the sticker bundles' own bundle manager; none while the host shuts down,
+/// a new one for the next host the process starts.
+/// </summary>
 public sealed class StickersBundlerHandler : Component
 {
     private static StickersBundlerHandler? instance;
     private static bool destroyed;
+
+    // raised once a host's shutdown has destroyed the handler: the next host of the process makes its own
+    static StickersBundlerHandler() => FrameLoop.Teardown += Reset;
 
     public BundlerManager? Bundler { get; private set; }
 
@@ -162,7 +168,7 @@ public sealed class StickersBundlerHandler : Component
         if (ReferenceEquals(instance, this)) destroyed = true;
     }
 
-    /// <summary>A fresh start (tests) may make the handler again.</summary>
+    /// <summary>A fresh start may make the handler again.</summary>
     public static void Reset()
     {
         instance = null;

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Platform;
+using Framework.Tests.Kernel;
 using Framework.Tests.Ui.Pages;
 using Newtonsoft.Json.Linq;
 using Tarnwick.Clans.Chat;
@@ -27,7 +28,10 @@ public sealed class StickersCacheTests : IDisposable
         Directory.Delete(root, true);
     }
 
-    private BundleInfo Bundle(int id, string? config, params string[] otherFiles)
+    private BundleInfo Bundle(int id, string? config, params string[] otherFiles) => WriteBundle(root, id, config, otherFiles);
+
+    /// <summary>A local bundle folder under the root with its description file and other files.</summary>
+    internal static BundleInfo WriteBundle(string root, int id, string? config, params string[] otherFiles)
     {
         string folder = Path.Combine(root, "bundles", "b" + id);
         Directory.CreateDirectory(folder);
@@ -115,5 +119,29 @@ public sealed class StickersCacheTests : IDisposable
             if (Directory.Exists(candidate)) return candidate;
         }
         throw new DirectoryNotFoundException("game/content");
+    }
+}
+
+/// <summary>The sticker bundles' process-wide handler across the hosts one process starts and shuts down.</summary>
+public sealed class StickersBundlerHandlerTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "sticker-hosts-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose() => Directory.Delete(root, true);
+
+    [Fact]
+    public void Every_host_of_the_process_loads_the_packs_through_the_shared_handler()
+    {
+        BundleInfo bundle = StickersCacheTests.WriteBundle(root, 1, "{\"id\":\"camp\",\"stickers\":[{\"id\":\"wave\"}]}");
+        for (int run = 1; run <= 2; run++)
+        {
+            using var kernel = new KernelHarness();
+            Folders.StreamingAssetsPath = root;
+            var storage = new StickersStorage();
+            storage.UseBundles([bundle], [], bundler: null);
+
+            Assert.True(kernel.StepUntil(() => storage.Cache!.Loaded, 120), $"the packs did not load on host {run}");
+            Assert.Equal(["wave"], storage.StickersDictionary!.Keys);
+        }
     }
 }
