@@ -266,10 +266,22 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
                 if (record.CurrentShownLeague is { } shown)
                 {
                     bool canTake = Configuration?.RewardForLeagueProgression == true && record.PendingLeagueRewards.Contains(record.CurrentLeague);
+                    if (canTake)
+                    {
+                        record.LeagueNoticeOpen = record.CurrentLeague;
+                        leagueNoticeQueued = (record, record.CurrentLeague);
+                    }
                     Notify(new Ui.Alerts.Arena.PVPArenaLeagueChangedAlert(new PVPArenaLeagueChange(record.CurrentLeague, record.CurrentPoints, shown, record.CurrentShownPoints), canTake) { Arena = this });
                 }
                 record.CurrentShownLeague = record.CurrentLeague;
                 record.CurrentShownPoints = record.CurrentPoints;
+            }
+            else if (options.ShowLeagueChange && record.LeagueNoticeOpen is { } open && open == record.CurrentLeague
+                     && record.PendingLeagueRewards.Contains(open) && leagueNoticeQueued != (record, open))
+            {
+                // queued before a kill and never closed: its close is the one way to take the league's reward
+                leagueNoticeQueued = (record, open);
+                Notify(new Ui.Alerts.Arena.PVPArenaLeagueChangedAlert(new PVPArenaLeagueChange(open, record.CurrentPoints, open - 1, record.CurrentShownPoints), true) { Arena = this });
             }
             if (options.ShowOfflineBattles && record.OfflineBattles is { HasBattles: true }) await TryToShowOfflineBattles(record);
             return;
@@ -279,6 +291,9 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         record.EndAlertShown = true;
         SaveShown();
     }
+
+    // The record and league whose reward notice this run queued: not saved, so a start after a kill queues it again.
+    private (PVPArenaSeasonState Record, int League)? leagueNoticeQueued;
 
     private void NotifySeasonEnd(int seasonNumber, int league)
     {
@@ -465,6 +480,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     {
         if (Configuration?.RewardForLeagueProgression != true || !PendingLeagueRewards.Contains(league)) return;
         season.TakeRewardForLeague(league);
+        if (season.LeagueNoticeOpen == league) season.LeagueNoticeOpen = null;
         Adapter?.CollectLeagueReward(league);
     }
 

@@ -42,6 +42,9 @@ public sealed class PVPArenaSeasonState
     public int CurrentShownPoints { get; set; }
     public PVPArenaOfflineState? OfflineBattles { get; set; }
 
+    /// <summary>The league whose reward notice was queued and not closed yet: a start after a kill offers the reward again.</summary>
+    public int? LeagueNoticeOpen { get; set; }
+
     /// <summary>The season before this one, when it ended with its notice not shown yet: its number and the league it ended in.</summary>
     public (int SeasonId, int League)? EndedUnannounced { get; set; }
 
@@ -96,6 +99,7 @@ public sealed class PVPArenaSeasonState
             ["end_alert_shown"] = EndAlertShown,
         };
         if (CurrentShownLeague is { } shown) json["current_shown_league"] = shown;
+        if (LeagueNoticeOpen is { } open) json["league_notice_open"] = open;
         json["current_shown_points"] = CurrentShownPoints;
         if (PendingRestores.Count > 0) json["pending_restores"] = new JArray(PendingRestores);
         if (PendingFinish is { } finish)
@@ -134,6 +138,7 @@ public sealed class PVPArenaSeasonState
         state.MaxPoints = (int)JsonText.ReadLong(json["max_points"]);
         state.EndAlertShown = json["end_alert_shown"] is JValue { Type: JTokenType.Boolean } shown && (bool)shown;
         if (json["current_shown_league"] is JValue { Type: JTokenType.Integer } shownLeague) state.CurrentShownLeague = (int)JsonText.ReadLong(shownLeague);
+        if (json["league_notice_open"] is JValue { Type: JTokenType.Integer } open) state.LeagueNoticeOpen = (int)JsonText.ReadLong(open);
         state.CurrentShownPoints = (int)JsonText.ReadLong(json["current_shown_points"]);
         if (json["reward_taken_season"] is JValue { Type: JTokenType.Integer } taken) state.RewardTakenSeason = (int)JsonText.ReadLong(taken);
         if (json["reward_claim_season"] is JValue { Type: JTokenType.Integer } claim) state.RewardClaimSeason = (int)JsonText.ReadLong(claim);

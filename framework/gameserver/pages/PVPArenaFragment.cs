@@ -42,6 +42,9 @@ public sealed class PVPArenaFragment : CoreFragment
     private bool energyButtonBlocked;
     private bool leaguesHandlerAdded;
     private bool leagueKnown;
+
+    // the player chose a league's tab: a load keeps it
+    private bool leaguePicked;
     private AskWait energyAsk;
     private AskWait rewardAsk;
     // offline because the server did not answer (not for want of a server or a season): asked again while open
@@ -138,8 +141,9 @@ public sealed class PVPArenaFragment : CoreFragment
             reask.Failed(true);
             return;
         }
-        // opened before any state was known: the player's own league is the one shown
-        if (!leagueKnown && arena.ActualState is { } first)
+        // opened before any state was known, or on a state of before (a season turned since, a league moved): the
+        // player's own league is the one shown, unless the player picked another meanwhile
+        if ((!leagueKnown || !leaguePicked) && arena.ActualState is { } first)
         {
             leagueKnown = true;
             CurrentLeague = selectedLeague = first.PlayerLeague;
@@ -239,6 +243,7 @@ public sealed class PVPArenaFragment : CoreFragment
     {
         if (league == selectedLeague || arena == null) return;
         selectedLeague = league;
+        leaguePicked = true;
         ShowPageLoader();
         RequestSent();
         arena.GetPlayersForLeague(league, () =>

@@ -228,6 +228,57 @@ public class ArenaFeatureTests
         Assert.Equal(current, arena.SeasonState.CurrentShownLeague);
     }
 
+    /// <summary>
+    /// The game killed while the notice of a league reached stood unclosed: its close is the one way to take the league's
+    /// reward, so the start after the kill offers it again, once, and no more once it is taken.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public async Task A_league_reward_whose_notice_a_kill_left_unclosed_is_offered_again_after_the_start(bool takenBeforeKill, int offeredAgain)
+    {
+        var (arena, answers, _) = Arena();
+        var leagueChanges = new PVPArenaEventProcessingOptions { ShowLeagueChange = true };
+        var alerts = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
+        arena.AlertSink = alerts.Add;
+        answers.Enqueue(State(1, 50));
+        await arena.SynchronizeStateAsync(false, true);
+        arena.SeasonState.CurrentShownLeague = 1;
+        arena.SeasonState.CurrentShownPoints = 50;
+        answers.Enqueue(State(2, 120));
+        await arena.ProcessAccumulatedEvents(false, leagueChanges);
+        var first = Assert.IsType<Tarnwick.GameCore.Ui.Alerts.Arena.PVPArenaLeagueChangedAlert>(Assert.Single(alerts));
+        Assert.True(first.CanTakeLeagueReward);
+        if (takenBeforeKill) arena.TakeLeagueReward(2);
+        string saved = arena.GenerateSaveData().ToString();
+
+        var (restarted, again, _) = Arena();
+        restarted.PrepareFromSave(JObject.Parse(saved));
+        var shownAgain = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
+        restarted.AlertSink = shownAgain.Add;
+        for (int i = 0; i < 2; i++)
+        {
+            again.Enqueue(State(2, 120));
+            await restarted.ProcessAccumulatedEvents(false, leagueChanges);
+        }
+        Assert.Equal(offeredAgain, shownAgain.Count);
+        if (offeredAgain == 0) return;
+        var offered = Assert.IsType<Tarnwick.GameCore.Ui.Alerts.Arena.PVPArenaLeagueChangedAlert>(shownAgain[0]);
+        Assert.True(offered.CanTakeLeagueReward);
+        Assert.Equal((2, 1), (offered.LeagueChange.CurrentLeague, offered.LeagueChange.PreviousLeague));
+        restarted.TakeLeagueReward(2);
+        Assert.Empty(restarted.PendingLeagueRewards);
+
+        // taken: a later start offers nothing
+        var (third, answers3, _) = Arena();
+        third.PrepareFromSave(restarted.GenerateSaveData());
+        var none = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
+        third.AlertSink = none.Add;
+        answers3.Enqueue(State(2, 120));
+        await third.ProcessAccumulatedEvents(false, leagueChanges);
+        Assert.Empty(none);
+    }
+
     [Fact]
     public async Task Three_offline_battles_against_two_enemies_list_two_items_once()
     {

@@ -347,6 +347,33 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.Equal("3/5", ui.TextOf(Page + "/Content/Energy/Count"));
     }
 
+    /// <summary>
+    /// The page opened on the state of an ended season, the player in its top league: the load brings the new season,
+    /// where the player starts low, and the page shows the player's own league with its row, not the old league's tab.
+    /// A league the player picks stays picked through a later load.
+    /// </summary>
+    [Fact]
+    public void A_page_opened_on_a_state_of_before_shows_the_league_the_load_finds_the_player_in_until_the_player_picks_one()
+    {
+        var (arena, server, _) = Arena();
+        var before = State(3, 700);
+        before.Season = 6;
+        arena.ActualState = before;
+        var page = Open(arena);
+
+        Assert.Equal(2, page.SelectedLeague);
+        Assert.Equal(new[] { "<color=red>Ann</color>", "Me" }, RowNames());
+        Assert.Equal("SEASON 7", ui.TextOf(Page + "/Menu/Season/Title"));
+
+        ui.Click(Page + "/Menu/Leagues/League[0]");
+        ui.Settle();
+        Assert.Equal(1, page.SelectedLeague);
+        server.Next = () => State(3, 700);
+        _ = arena.SynchronizeStateAsync(false, true);
+        ui.Settle();
+        Assert.Equal(1, page.SelectedLeague);
+    }
+
     [Fact]
     public void Picking_another_league_rebuilds_its_list_and_picking_the_same_league_again_asks_nothing()
     {
