@@ -100,8 +100,9 @@ public sealed class EquipState
     /// <summary>The items that units of a faction may wear, in collection order.</summary>
     public List<EquipInfo> GetEquipsByType(UnitType faction) => Equips.Where(e => (e.data.faction & faction) != 0).ToList();
 
+    /// <summary>The items of the slot kinds that a unit of these kinds may wear (<see cref="EquipData.Suits"/>).</summary>
     public List<EquipInfo> GetEquipsByType(EquipType type, UnitType faction) =>
-        Equips.Where(e => (e.data.type & type) != 0 && (e.data.faction & faction) != 0).ToList();
+        Equips.Where(e => (e.data.type & type) != 0 && e.data.Suits(faction)).ToList();
 
     /// <summary>The items the unit wears.</summary>
     public List<EquipInfo> GetEquippedItems(UnitInfo unit) => Equips.Where(e => string.Equals(e.unitId.Value, unit.id, StringComparison.Ordinal)).ToList();

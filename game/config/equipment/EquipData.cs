@@ -27,6 +27,9 @@ public class EquipData : BaseScriptableEntity
 
     public IReadOnlyList<EquipComponent> Components => equipComponents ??= new();
 
+    /// <summary>Whether a unit of these kinds may wear the piece: one shared faction bit, or no faction at all (every unit).</summary>
+    public bool Suits(UnitType unitTypes) => faction == UnitType.None || (faction & unitTypes) != 0;
+
     /// <summary>
     /// The rolled values of a new piece: the fixed components, then up to the maximum of the
     /// optional ones (by ascending rate, each passing its roll, with overridden rates; else in a

@@ -88,7 +88,7 @@ public sealed class ArtefactCardContainer : GridContainer
         if (added == 0 && emptyGuide != null)
         {
             var faction = currentUnitInfo.unitType;
-            emptyGuide.InitReach(equipState.config?.equipments.Where(d => (d.type & type) != 0 && (d.faction & faction) != 0) ?? Enumerable.Empty<EquipData>());
+            emptyGuide.InitReach(equipState.config?.equipments.Where(d => (d.type & type) != 0 && d.Suits(faction)) ?? Enumerable.Empty<EquipData>());
         }
     }
 

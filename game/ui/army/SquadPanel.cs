@@ -32,7 +32,7 @@ public sealed class SquadPanel : BasePanel
         {
             var equip = Services.GameState?.equipState.Equips.FirstOrDefault();
             if (equip == null) return null;
-            bool Suits(GridSlot s) => s.GetItem<UnitCardItem>()?.Unit is { } u && (u.unitType & equip.data.faction) != 0 && u.level.Value > 0;
+            bool Suits(GridSlot s) => s.GetItem<UnitCardItem>()?.Unit is { } u && equip.data.Suits(u.unitType) && u.level.Value > 0;
             return squadContainer?.Grid?.FindSlot(Suits) ?? unitsContainer?.Grid?.FindSlot(Suits);
         }
     }

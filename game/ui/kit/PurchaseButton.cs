@@ -220,7 +220,7 @@ public class PurchaseButton : BaseButton, IPurchaseAvailability
 
     private void Retry()
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed || SceneObject.IsGoing) return;
         DoubleCheck(confirmationButton);
     }
 

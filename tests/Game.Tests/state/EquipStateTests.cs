@@ -143,6 +143,22 @@ public class EquipStateTests : IDisposable
         Assert.True(loaded.OpenProcess.Value);
     }
 
+    [Theory]
+    [InlineData(UnitType.None, UnitType.Walking | UnitType.Brutal, true)]
+    [InlineData(UnitType.Brutal, UnitType.Walking | UnitType.Brutal, true)]
+    [InlineData(UnitType.Brutal | UnitType.SciFi, UnitType.Flying | UnitType.SciFi, true)]
+    [InlineData(UnitType.SciFi, UnitType.Walking | UnitType.Brutal, false)]
+    public void A_units_slot_lists_the_items_of_its_faction_and_those_of_none(UnitType faction, UnitType unit, bool listed)
+    {
+        var state = Load();
+        var helmet = config.GetEquipById("helmet")!;
+        helmet.type = EquipType.Head;
+        helmet.faction = faction;
+        var item = state.AddNewEquip(helmet, 1);
+        Assert.Equal(listed ? new[] { item } : Array.Empty<EquipInfo>(), state.GetEquipsByType(EquipType.Head, unit));
+        Assert.Empty(state.GetEquipsByType(EquipType.Chest, unit));
+    }
+
     [Fact]
     public void Items_go_on_and_off_units_are_listed_by_unit_slot_and_faction_and_a_destroyed_one_is_saved_gone_before_it_is_announced()
     {

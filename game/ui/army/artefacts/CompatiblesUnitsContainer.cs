@@ -41,7 +41,7 @@ public sealed class CompatiblesUnitsContainer : GridContainer
 
     /// <summary>One shared faction bit is enough; an artefact of no faction fits every unit (as the unit artefact screen lists it).</summary>
     public static bool Fits(UnitInfo unit, EquipInfo equip) =>
-        equip.data.faction == Battle.Components.UnitType.None || (unit.unitType & equip.data.faction) != 0;
+        equip.data.Suits(unit.unitType);
 
     public int GetSlotCount(UnitInfo unit) => equip == null ? 0 : equip.UnlockedSlotCount(unit.Rarity, unit.level.Value + 1);
 }

@@ -29,5 +29,21 @@ public sealed class SpecificCurrencyItemsContainer : BaseShopItemContainer
     public static List<ShopItem> Packs(IEnumerable<ShopItem> items, CurrencyType currency) =>
         items.Where(i => i.awards.Count > 0 && i.awards[0].currencyType == currency).OrderBy(PriceKey).ToList();
 
-    public override void ItemPurchaseFailedCallback(PurchaseButton button) => Services.Router?.GoTo(RoutLink.buyMoreCurrency, button.GetPurchaseData());
+    /// <summary>
+    /// A pack the player cannot pay for puts its need on the screen; once met, the pack is asked for
+    /// again on the card that shows it then: coming back rebuilds the cards, and the one tapped may be gone.
+    /// </summary>
+    public override void ItemPurchaseFailedCallback(PurchaseButton button)
+    {
+        var data = button.GetPurchaseData();
+        var item = shopCardItems.FirstOrDefault(c => c.Button == button)?.ShopItem;
+        Services.Router?.GoTo(RoutLink.buyMoreCurrency, item == null ? data : data with { Callback = () => Retry(item, data.Callback) });
+    }
+
+    private void Retry(ShopItem item, Tarnwick.GameCore.Kernel.Callbacks.Block? tapped)
+    {
+        var card = IsDestroyed ? null : shopCardItems.FirstOrDefault(c => !c.IsDestroyed && !c.SceneObject.IsGoing && c.ShopItem?.data.id == item.data.id);
+        if (card?.Button is { } button) button.DoubleCheck(button.IsConfirmationButton);
+        else tapped?.Invoke();
+    }
 }

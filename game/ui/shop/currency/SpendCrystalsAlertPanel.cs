@@ -8,8 +8,9 @@ namespace Tarnwick.Game.Ui.Shop.Currency;
 
 /// <summary>
 /// Asks before crystals are spent: the price, the balance and a button that pays without asking
-/// again. Paid, the screen goes back and then tells the asking button, whose owner does what was
-/// paid for (an offer's take, which asks with no button, is taken then). Closing it pays nothing.
+/// again. Confirmed, the screen goes back and the asking button pays and its owner does what was
+/// paid for (an offer's take, which asks with no button, is taken then). Closing it pays nothing,
+/// and so does a confirmation reaching a button that is gone by then.
 /// </summary>
 public sealed class SpendCrystalsAlertPanel : BasePanel
 {
@@ -29,7 +30,8 @@ public sealed class SpendCrystalsAlertPanel : BasePanel
         {
             purchaseButton.Init(CurrencyType.Crystal, Services.ShopManager, null, true);
             purchaseButton.SetValue(request?.Price ?? CurrencyAmount.zero);
-            purchaseButton.PaysOnAnswer = request?.Origin?.PaysOnAnswer == true || request?.Confirmed != null;
+            // the asking button takes the price itself, so a button gone by the answer costs nothing
+            purchaseButton.PaysOnAnswer = request?.Origin != null || request?.Confirmed != null;
             purchaseButton.OnPurchased.Subscribe(this, static (_, p) => p.Paid()).AddTo(Disposables);
         }
         var crystals = CurrencyViewParams.ForCurrency(CurrencyType.Crystal);
@@ -45,6 +47,7 @@ public sealed class SpendCrystalsAlertPanel : BasePanel
         var confirmed = request?.Confirmed;
         Services.Router?.GoBack(false);
         if (confirmed != null) confirmed();
-        else if (origin != null && !origin.IsDestroyed) origin.RaisePurchased();
+        else if (origin != null && !origin.IsDestroyed && !origin.SceneObject.IsGoing) origin.TryPurchase();
+        else if (origin != null) Log.Warning("SpendCrystalsAlertPanel: the button that asked is gone; nothing paid");
     }
 }

@@ -124,10 +124,13 @@ public class ArtefactPlayTests
     [Theory]
     // the chest artefact of the unit's faction, at its best roll: health, armor and speed
     [InlineData("pu_boltcaster", EquipType.Chest, null, new[] { "Health +30%", "Armor +12%", "MoveSpeed +15%" })]
-    // a reload 10% shorter reads as 11.1% more attacks
-    [InlineData("pu_boltcaster", EquipType.Head, null, new[] { "Power +20%", "ReloadingTime +11.1%" })]
-    // no head artefact suits the faction: the block says what artefacts do instead
-    [InlineData("pu_scrapper", EquipType.Head, null, new string[0])]
+    // a reload 10% shorter reads as 11.1% more attacks; the helm of no faction adds its health and armor
+    [InlineData("pu_boltcaster", EquipType.Head, null, new[] { "Health +10%", "Armor +4%", "Power +20%", "ReloadingTime +11.1%" })]
+    // no head artefact of the unit's faction: those of no faction suit every unit, and the block tells theirs
+    [InlineData("pu_scrapper", EquipType.Head, null, new[] { "Health +10%", "Armor +4%" })]
+    // one of no faction owned: the list shows it to every unit
+    [InlineData("pu_scrapper", EquipType.Head, "eq_scrap_helm", null)]
+    [InlineData("pu_gloomling", EquipType.Chest, "eq_leather_vest", null)]
     // one owned: the list shows it, and nothing is told in its place
     [InlineData("pu_boltcaster", EquipType.Chest, "eq_starweave", null)]
     public void A_kind_without_artefacts_tells_what_those_that_suit_the_unit_give(string unitId, EquipType kind, string? owned, string[]? lines)

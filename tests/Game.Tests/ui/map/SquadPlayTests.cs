@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Play;
 using Game.Tests.App;
+using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Kit;
@@ -45,6 +46,25 @@ public class SquadPlayTests
         Assert.Equal(removed, armies.CurrentSquad[1]!.id);
         Assert.DoesNotContain(removed, Cards(game, UnitGrid));
         Assert.True(SceneObject.FindObjectOfType<SquadPanel>()!.NeedSave);
+    }
+
+    [Theory]
+    // an artefact of no faction suits the first squad unit; one of a faction the first unit of it
+    [InlineData("eq_scrap_helm", null)]
+    [InlineData("eq_goggles", UnitType.SciFi)]
+    public void The_unit_the_tutorial_points_at_for_the_first_artefact_can_wear_it(string artefact, UnitType? faction)
+    {
+        using var game = new ShippedGame();
+        var equips = game.State.equipState;
+        equips.AddNewEquip(equips.config!.equipments.First(e => e.Id == artefact), 1);
+        foreach (var unit in game.State.armiesState.Units) unit.level.Value = Math.Max(unit.level.Value, 1);
+        var panel = game.Open<SquadPanel>(RoutLink.squad, "SquadPanel");
+        game.Play.Step(2);
+
+        var pointed = panel.UnitForArtefact?.Unit;
+        Assert.NotNull(pointed);
+        if (faction == null) Assert.Same(game.State.armiesState.CurrentSquad[0], pointed);
+        else Assert.True((pointed.unitType & faction.Value) != 0);
     }
 
     [Fact]

@@ -15,29 +15,32 @@ public sealed class BuyMorePlayTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    [Fact]
-    public void A_gold_shortage_buys_crystals_then_gold_and_the_first_purchase_goes_through_after_a_second_confirmation()
+    [Theory]
+    [InlineData(CurrencyType.Gold, 500, 20)]
+    // the shields the towers are built with: the pack takes its crystals through the same confirmation
+    [InlineData(CurrencyType.DefenseResource, 120, 40)]
+    public void A_shortage_buys_crystals_then_the_pack_and_the_first_purchase_goes_through_after_a_second_confirmation(CurrencyType currency, int price, int packCrystals)
     {
-        game.SetBalance(CurrencyType.Gold, 100);
+        game.SetBalance(currency, 100);
         game.SetBalance(CurrencyType.Crystal, 0);
-        game.Open(StoreGame.BuyRoute, new PriceRequest(CurrencyType.Gold, 500));
+        game.Open(StoreGame.BuyRoute, new PriceRequest(currency, price));
         var buyer = Assert.IsType<TestBuyPanel>(game.Router.CurrentRout!.panel);
 
         // no gold: the buy-more screen shows what is missing and the gold packs
         game.Play.Click("TestBuyPanel/Buy").Step(5);
         var buyMore = game.Panel<BuyMoreCurrencyPanel>(RoutLink.buyMoreCurrency);
-        Assert.Equal("400", buyMore.amountLabel!.Value);
+        Assert.Equal((price - 100).ToString(), buyMore.amountLabel!.Value);
         var goldPack = buyMore.itemsContainer!.Items[0];
-        Assert.Equal(CurrencyType.Gold, goldPack.awards[0].currencyType);
+        Assert.Equal(currency, goldPack.awards[0].currencyType);
         double packGold = Math.Floor(goldPack.awards[0].currentValue);
-        Assert.True(packGold >= 400, $"the cheapest gold pack gives {packGold}");
+        Assert.True(packGold >= price - 100, $"the cheapest gold pack gives {packGold}");
 
         // the pack costs crystals the player does not have: a crystal need goes on top, with crystal packs
         game.Play.Click(Packs + "Card[0]/Buttons/Buy").Step(5);
         Assert.False(game.IsOpen(RoutLink.spendCrystalsAlert));
         Assert.Equal(2, buyMore.Trace.Count);
         Assert.Equal(CurrencyType.Crystal, buyMore.CurrentData!.Currency);
-        Assert.Equal("20", buyMore.amountLabel!.Value);
+        Assert.Equal(packCrystals.ToString(), buyMore.amountLabel!.Value);
 
         // a crystal pack sold for money completes on the desktop at once; the crystal need unwinds and
         // the gold pack's purchase is asked for again, through the crystal confirmation
@@ -45,14 +48,14 @@ public sealed class BuyMorePlayTests : IDisposable
         Assert.Equal(100, game.Balance(CurrencyType.Crystal));
         Assert.True(game.IsOpen(RoutLink.spendCrystalsAlert), "the repeated crystal payment asks first");
         Assert.Single(buyMore.Trace);
-        Assert.Equal(CurrencyType.Gold, buyMore.CurrentData!.Currency);
+        Assert.Equal(currency, buyMore.CurrentData!.Currency);
         Assert.Equal(0, buyer.purchases);
 
         game.Play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm").Step(5);
 
         // the gold arrived, the buy-more screen closed and the first purchase was paid
-        Assert.Equal(80, game.Balance(CurrencyType.Crystal));
-        Assert.Equal(100 + packGold - 500, game.Balance(CurrencyType.Gold));
+        Assert.Equal(100 - packCrystals, game.Balance(CurrencyType.Crystal));
+        Assert.Equal(100 + packGold - price, game.Balance(currency));
         Assert.Equal(1, buyer.purchases);
         Assert.False(game.IsOpen(RoutLink.buyMoreCurrency));
         Assert.False(game.IsOpen(RoutLink.spendCrystalsAlert));
@@ -106,6 +109,22 @@ public sealed class BuyMorePlayTests : IDisposable
         var buyMore = game.Panel<BuyMoreCurrencyPanel>(RoutLink.buyMoreCurrency);
         Assert.Equal(new Tarnwick.Game.Shop.PurchaseData(CurrencyType.Crystal, 50, null).Amount, buyMore.CurrentData!.Amount);
         Assert.Equal("40", buyMore.amountLabel!.Value);
+    }
+
+    [Fact]
+    public void A_confirmation_reaching_a_button_gone_meanwhile_pays_nothing()
+    {
+        game.SetBalance(CurrencyType.Crystal, 60);
+        game.Open(StoreGame.BuyRoute, new PriceRequest(CurrencyType.Crystal, 50));
+        var buyer = Assert.IsType<TestBuyPanel>(game.Router.CurrentRout!.panel);
+        game.Play.Click("TestBuyPanel/Buy").Step(5);
+        Assert.True(game.IsOpen(RoutLink.spendCrystalsAlert));
+
+        // the screen under the question rebuilt its buttons
+        SceneObject.Destroy(game.Play.Find("TestBuyPanel/Buy"));
+        game.Play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm").Step(5);
+        Assert.Equal((60d, 0), (game.Balance(CurrencyType.Crystal), buyer.purchases));
+        Assert.False(game.IsOpen(RoutLink.spendCrystalsAlert));
     }
 
     /// <summary>A player short of gold presses the bar's "+" and buys a gold pack with crystals, by clicks and the wheel alone.</summary>
