@@ -40,7 +40,9 @@ public static class TopCommands
             List<TopRow> top = [];
             await s.QueueQueryAsync(s.Kind == StoreKind.Postgres ? texts.PostgresPage : texts.Page, args, r => top = r, TopRow.Read);
             var own = await s.QueryFirstOrDefaultAsync<OwnRow>(texts.Own, args) ?? new OwnRow();
-            return (top, new TopRow { PlayerId = id, Score = own.Score, Place = own.Ahead + 1 });
+            // a reader from another country (or none) is not on that country's board: no place (0), no score
+            bool onBoard = country == null || own.Inside != 0;
+            return (top, new TopRow { PlayerId = id, Score = own.Score, Place = onBoard ? own.Ahead + 1 : 0 });
         }
         // A top changes nothing: its random key is spent in the process once the read has checked it.
         var (rows, mine) = await ctx.ReadSignedAsync(id, ReadAsync, lookUpKey: true, shortRead: true);
@@ -102,16 +104,20 @@ public static class TopCommands
     {
         // LIMIT keeps the score a row of its own: merged into the outer query, PostgreSQL looked it up again at every use
         string own = $"(SELECT COALESCE((SELECT score FROM ({scores}) t WHERE player_id = @id), 0) AS own LIMIT 1) o";
+        string inside = byCountry ? ", CAST(CASE WHEN EXISTS (SELECT 1 FROM players m WHERE m.id = @id AND m.country = @country) THEN 1 ELSE 0 END AS BIGINT) AS inside" : "";
         if (!allTime)
-            return $"SELECT o.own AS score, (SELECT COUNT(*) FROM ({scores}) t WHERE t.score > o.own OR (t.score = o.own AND t.player_id < @id)) AS ahead FROM {own}";
+            return $"SELECT o.own AS score, (SELECT COUNT(*) FROM ({scores}) t WHERE t.score > o.own OR (t.score = o.own AND t.player_id < @id)) AS ahead{inside} FROM {own}";
         string where = "FROM players p WHERE p.is_bot = 0" + (byCountry ? " AND p.country = @country" : "");
-        return $"SELECT o.own AS score, {PlayerRanks.AheadSql("o.own", where)} AS ahead FROM {own}";
+        return $"SELECT o.own AS score, {PlayerRanks.AheadSql("o.own", where)} AS ahead{inside} FROM {own}";
     }
 
     private sealed class OwnRow
     {
         public double Score { get; set; }
         public long Ahead { get; set; }
+
+        // the country's boards only: 1 when the reader is of the asked country
+        public long Inside { get; set; }
     }
 
     private sealed class TopRow

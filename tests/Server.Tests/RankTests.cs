@@ -115,7 +115,9 @@ public sealed class RankTests : ServerTestBase
                 var top = await p.Client.TopAsync("all_time", 0, country);
                 Assert.True(top.Ok, top.ToString());
                 int at = ranked.FindIndex(r => r.Client == p.Client);
-                Assert.Equal(at >= 0 ? at + 1 : ranked.Count + 1, top.Long("player_stat.place"));
+                // a player of another country is not on the country's board; one without score comes after all
+                bool outside = country != null && p.Country != country;
+                Assert.Equal(outside ? 0 : at >= 0 ? at + 1 : ranked.Count + 1, top.Long("player_stat.place"));
                 Assert.Equal(at >= 0 ? p.Score : 0, (double)top["player_stat.score"]);
                 Assert.Equal(ranked.Select(r => r.Client.Id), top["top"].AsArray().Select(r => (string)r!["player_id"]!));
             }

@@ -82,6 +82,41 @@ public sealed class TopTests : ServerTestBase
     }
 
     [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_reader_outside_the_asked_country_gets_no_place_on_its_board_in_every_window(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var high = await PlayerAsync(server, "high", "10");
+        var low = await PlayerAsync(server, "low", "5");
+        Assert.True((await high.UpdateAsync("10", ("Player[country]", "RU"))).Ok);
+        Assert.True((await low.UpdateAsync("5", ("Player[country]", "RU"))).Ok);
+        var stateless = await PlayerAsync(server, "stateless", "15");
+        var abroad = await PlayerAsync(server, "abroad", "20");
+        Assert.True((await abroad.UpdateAsync("20", ("Player[country]", "DE"))).Ok);
+
+        foreach (string type in (string[])["all_time", "weekly", "daily"])
+        {
+            // the board itself is the same for every reader; only the own row differs
+            foreach (var (reader, board) in new[] { (stateless, "RU"), (abroad, "RU"), (stateless, "FR"), (abroad, "FR") })
+            {
+                var top = await reader.TopAsync(type, 1, board);
+                Assert.Equal(board == "RU" ? [(high.Id, 10.0), (low.Id, 5.0)] : new List<(string, double)>(), Rows(top));
+                Assert.Equal(reader.Id, (string?)top["player_stat.player_id"]);
+                Assert.Equal(0, top.Long("player_stat.place"));
+                Assert.Equal(0.0, (double)top["player_stat.score"]);
+            }
+            var own = await low.TopAsync(type, 1, "RU");
+            Assert.Equal(2, own.Long("player_stat.place"));
+            Assert.Equal(5.0, (double)own["player_stat.score"]);
+            // the world board still places the reader without a country
+            var world = await stateless.TopAsync(type, 1);
+            Assert.Equal(2, world.Long("player_stat.place"));
+            Assert.Equal(15.0, (double)world["player_stat.score"]);
+        }
+    }
+
+    [Theory]
     [InlineData("monthly")]
     [InlineData("")]
     public async Task An_unknown_time_type_is_refused(string type)

@@ -675,6 +675,34 @@ public sealed class ClanTopTests : IDisposable
         Assert.Equal((null, false), (top.Rows[1].BadgeIcon, top.Rows[1].badge!.SceneObject.ActiveSelf));
     }
 
+    [Theory]
+    // a board the player is not on (another country's, or any while the player has none) answers place 0
+    [InlineData(0, 0, false, "")]
+    [InlineData(0, 2, false, "")]
+    // on the board below the loaded rows: the bottom mark shows the server's place
+    [InlineData(7, 2, true, "#7")]
+    public void The_players_bottom_mark_shows_only_a_place_the_server_gave(long ownPlace, int rows, bool bottomShown, string place)
+    {
+        MemberWithPages(_ => Page(Clans(1, 3)));
+        clans.Core.UsersTopSource = (page, period, country, ok, fail) =>
+        {
+            var answer = new Tarnwick.GameCore.GameServer.UserTopResponse
+            {
+                LocalUserInfo = new Tarnwick.GameCore.GameServer.UserTopInfo { PlayerId = "p1", Place = ownPlace, Score = 0 },
+            };
+            for (int i = 1; page == 1 && i <= rows; i++)
+                answer.PlayersList.Add(new Tarnwick.GameCore.GameServer.UserTopInfo { PlayerId = "t" + i, Place = i, Score = 50 - i, Profile = new RankedProfile("Rival" + i, null) });
+            ok(answer);
+        };
+        var top = Open(TopTargetType.Players, TopType.Local);
+        Assert.True(ui.Kernel.StepUntil(() => top.playerTopList!.EverLoaded && top.Rows.Count == rows, 40));
+        ui.Settle();
+
+        Assert.Equal((false, bottomShown), (top.topMark!.SceneObject.ActiveSelf, top.bottomMark!.SceneObject.ActiveSelf));
+        Assert.Equal(rows == 0, top.empty!.ActiveSelf);
+        if (bottomShown) Assert.Equal(place, top.bottomMark.placeText!.Value);
+    }
+
     [Fact]
     public void Player_rows_are_numbered_down_the_list_and_only_the_own_row_slides_its_mark_in()
     {
