@@ -41,6 +41,13 @@ public sealed class HangarGallery : IGallerySamples
             After = () => SceneObject.FindObjectOfType<HangarPanel>()?.upgradeContainer?.upgradeEffect?.StartEffect(Kit.Effects.UnitUpgradeEffects.Type.Defense),
         });
         gallery.Add(new GalleryEntry(RoutLink.artifactsStorage.ToString()) { Before = LendArtefacts, Cleanup = ReturnArtefacts });
+        // a faction tab on: the artefacts of that faction alone, with the reach of that faction's artefacts
+        gallery.Add(new GalleryEntry(RoutLink.artifactsStorage.ToString(), "faction")
+        {
+            Before = LendArtefacts,
+            After = () => FilterStorage(PropType.TagHorrorDamage),
+            Cleanup = ReturnArtefacts,
+        });
         gallery.Add(new GalleryEntry(RoutLink.artifactInfo.ToString())
         {
             Before = LendArtefacts,
@@ -77,6 +84,12 @@ public sealed class HangarGallery : IGallerySamples
         foreach (var data in equips.config.equipments.OrderByDescending(e => e.rarity).Take(3))
             lent.Add(equips.AddNewEquip(data, 3));
         if (lent.Count > 0 && ArmyGallery.SampleUnit() is { } unit) equips.AddEquipToUnit(lent[0], unit.id);
+    }
+
+    private static void FilterStorage(PropType filter)
+    {
+        var storage = SceneObject.FindObjectOfType<Artefacts.ArtifactsStoragePanel>()?.artifactsStorageContainer;
+        if (storage?.filterButtons.FirstOrDefault(b => b.TypeState == filter) is { } tab) storage.FilterEvent(tab);
     }
 
     private static void ReturnArtefacts()

@@ -44,6 +44,9 @@ public static class ArtefactStorageScreens
                         Filter("Nomads", "UI_props/NOMADS_TITLE", PropType.Nomads, storage),
                         Filter("Solars", "UI_props/SOLARS_TITLE", PropType.Solars, storage),
                         Filter("Renegades", "UI_props/RENEGADES_TITLE", PropType.Renegades, storage),
+                        Filter("Brutal", "UI_props/TAGBRUTALDAMAGE_TITLE", PropType.TagBrutalDamage, storage),
+                        Filter("SciFi", "UI_props/TAGSCIFIDAMAGE_TITLE", PropType.TagSciFiDamage, storage),
+                        Filter("Horror", "UI_props/TAGHORRORDAMAGE_TITLE", PropType.TagHorrorDamage, storage),
                         Filter("Chest", "UI_props/CHESTARTEFACT_VALUE", PropType.ChestArtefact, storage),
                         Filter("Head", "UI_props/HEADARTEFACT_VALUE", PropType.HeadArtefact, storage),
                         Filter("Hand", "UI_props/HANDARTEFACT_VALUE", PropType.HandArtefact, storage))

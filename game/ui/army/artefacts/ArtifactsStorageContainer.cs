@@ -22,6 +22,10 @@ public sealed class ArtifactsStorageContainer : GridContainer, IArtefactSelectio
         [PropType.Solars] = (UnitType.Solar, EquipType.None),
         [PropType.Military] = (UnitType.Military, EquipType.None),
         [PropType.Renegades] = (UnitType.Renegade, EquipType.None),
+        // the shipped artefacts carry the damage kinds their units fight with
+        [PropType.TagBrutalDamage] = (UnitType.Brutal, EquipType.None),
+        [PropType.TagSciFiDamage] = (UnitType.SciFi, EquipType.None),
+        [PropType.TagHorrorDamage] = (UnitType.Horror, EquipType.None),
         [PropType.ChestArtefact] = (UnitType.None, EquipType.Chest),
         [PropType.HeadArtefact] = (UnitType.None, EquipType.Head),
         [PropType.HandArtefact] = (UnitType.None, EquipType.Hand),
@@ -72,6 +76,7 @@ public sealed class ArtifactsStorageContainer : GridContainer, IArtefactSelectio
         grid?.OnSelect.Subscribe(this, static (slot, c) => c.OnSlotSelected(slot)).AddTo(Disposables);
         foreach (var button in filterButtons)
             button.OnClick.Subscribe((this, button), static (_, s) => s.Item1.FilterEvent(s.button)).AddTo(Disposables);
+        ShowCarriedFactions();
         currentFilter = filterButtons.Count > 0 ? filterButtons[0] : null;
         IsInit = true;
         SetEquipType(currentFilter?.TypeState ?? PropType.None);
@@ -86,6 +91,17 @@ public sealed class ArtifactsStorageContainer : GridContainer, IArtefactSelectio
             c.SetEquipType(c.currentFilter?.TypeState ?? PropType.None);
             c.UpdateView(c.ItemOf(e), false);
         }).AddTo(Disposables);
+    }
+
+    /// <summary>A faction tab shows only when an artefact of the game or the collection carries that faction: another would always list nothing.</summary>
+    private void ShowCarriedFactions()
+    {
+        var carried = UnitType.None;
+        foreach (var data in equipState?.config?.equipments ?? Enumerable.Empty<EquipData>()) carried |= data.faction;
+        foreach (var equip in equipState?.Equips ?? Enumerable.Empty<EquipInfo>()) carried |= equip.data.faction;
+        foreach (var button in filterButtons)
+            if (filterUnitType.TryGetValue(button.TypeState, out var pair) && pair.Faction != UnitType.None && pair.Kind == EquipType.None)
+                button.SceneObject.SetActive((pair.Faction & carried) != 0);
     }
 
     public void SetEquipType(PropType propType)

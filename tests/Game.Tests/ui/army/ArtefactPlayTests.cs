@@ -43,8 +43,38 @@ public class ArtefactPlayTests
 
         game.Play.Click("ArtifactsStoragePanel/Filters/Military").Step(2);
         Assert.Equal(new[] { "eq_test_mixed" }, Listed(storage));
-        game.Play.Click("ArtifactsStoragePanel/Filters/Nomads").Step(2);
-        Assert.Empty(storage.Items);
+        game.Play.Click("ArtifactsStoragePanel/Filters/SciFi").Step(2);
+        Assert.Equal(new[] { "eq_starweave", "eq_goggles", "eq_test_mixed" }, Listed(storage));
+        // no artefact of the game or the collection is of the Nomads: their tab, which could list nothing, is not shown
+        Assert.Null(ScenePath.TryFind("ArtifactsStoragePanel/Filters/Nomads", out _));
+    }
+
+    /// <summary>The names of the shown faction tabs and, for each, the shipped artefacts it lists.</summary>
+    public static TheoryData<string, UnitType> ShippedFactions => new()
+    {
+        { "Brutal", UnitType.Brutal },
+        { "SciFi", UnitType.SciFi },
+        { "Horror", UnitType.Horror },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShippedFactions))]
+    public void Each_faction_the_shipped_artefacts_carry_has_a_tab_that_lists_exactly_its_artefacts(string tab, UnitType faction)
+    {
+        using var game = new ShippedGame();
+        var all = game.State.equipState.config!.equipments;
+        foreach (var data in all) game.State.equipState.AddNewEquip(data, 1);
+        var expected = all.Where(d => (d.faction & faction) != 0).Select(d => d.Id!).OrderBy(id => id).ToArray();
+        Assert.NotEmpty(expected);
+
+        var panel = game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Artefacts/List");
+        game.Play.Click("ArtifactsStoragePanel/Filters/" + tab).Step(2);
+        Assert.Equal(expected, Listed(panel.artifactsStorageContainer!).OrderBy(id => id).ToArray());
+        Assert.True(panel.artifactsStorageContainer!.reachInfo!.ActiveInHierarchy);
+        Assert.NotEmpty(Lines(panel.artifactsStorageContainer.reachContainer!));
+        // the factions no shipped artefact carries show no tab
+        var shown = game.Play.Find("ArtifactsStoragePanel/Filters").Children.Where(c => c.ActiveSelf).Select(c => c.Name).ToArray();
+        Assert.Equal(new[] { "All", "Brutal", "SciFi", "Horror", "Chest", "Head", "Hand" }, shown);
     }
 
     [Theory]
@@ -58,8 +88,8 @@ public class ArtefactPlayTests
         {
             game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Artefacts/List");
             game.Host.Step(2);
-            var tabs = game.Play.Find("ArtifactsStoragePanel/Filters").Children.ToList();
-            Assert.Equal(8, tabs.Count);
+            var tabs = game.Play.Find("ArtifactsStoragePanel/Filters").Children.Where(c => c.ActiveSelf).ToList();
+            Assert.Equal(7, tabs.Count);
             foreach (var tab in tabs)
             {
                 var label = tab.FindChild("Label")!.GetComponent<Engine.Ui.Text>()!;
@@ -79,6 +109,9 @@ public class ArtefactPlayTests
     [InlineData(PropType.Solars, UnitType.Solar, EquipType.None)]
     [InlineData(PropType.Military, UnitType.Military, EquipType.None)]
     [InlineData(PropType.Renegades, UnitType.Renegade, EquipType.None)]
+    [InlineData(PropType.TagBrutalDamage, UnitType.Brutal, EquipType.None)]
+    [InlineData(PropType.TagSciFiDamage, UnitType.SciFi, EquipType.None)]
+    [InlineData(PropType.TagHorrorDamage, UnitType.Horror, EquipType.None)]
     [InlineData(PropType.ChestArtefact, UnitType.None, EquipType.Chest)]
     [InlineData(PropType.HeadArtefact, UnitType.None, EquipType.Head)]
     [InlineData(PropType.HandArtefact, UnitType.None, EquipType.Hand)]
