@@ -285,7 +285,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
                 Notify(new Ui.Alerts.Arena.PVPArenaLeagueChangedAlert(new PVPArenaLeagueChange(open, record.CurrentPoints, open - 1, record.CurrentShownPoints), true) { Arena = this });
             }
             // a reward no notice will offer (a league since dropped out of, or a rise no notice showed) is given here
-            if (options.ShowLeagueChange && Configuration?.RewardForLeagueProgression == true && record.PendingLeagueRewards.Count > 0
+            if (options.ShowLeagueChange && Adapter != null && Configuration?.RewardForLeagueProgression == true && record.PendingLeagueRewards.Count > 0
                 && !(record.LeagueNoticeOpen is { } waiting && record.PendingLeagueRewards.Contains(waiting) && leagueNoticeQueued == (record, waiting)))
                 GiveLeagueRewards(record);
             if (options.ShowOfflineBattles && record.OfflineBattles is { HasBattles: true }) await TryToShowOfflineBattles(record);

@@ -358,6 +358,40 @@ public class ArenaFeatureTests
         Assert.Equal(expected, all.ToArray());
     }
 
+    private sealed class TogetherAdapter : IPVPArenaGameAdapter, IPVPArenaLeagueRewardsCollector
+    {
+        public readonly List<int> One = new();
+        public readonly List<int[]> Together = new();
+        public IPVPArenaEnergyRestorer? EnergyRestorer => null;
+        public void StartBattle() { }
+        public void CollectReward(Block? successHandler, FailBlock? failHandler) { }
+        public void CollectLeagueReward(int league) => One.Add(league);
+        public void CollectLeagueRewards(IReadOnlyList<int> leagues) => Together.Add(leagues.ToArray());
+        public void OpenLeagueRewardScreen(int league) { }
+        public void OpenBattleHistoryScreen() { }
+        public void OpenOfflineBattlesScreen(IReadOnlyList<object> battles) { }
+        public string? GetLeagueName(int league) => null;
+        public string? GetLeagueParameterName(int league) => null;
+    }
+
+    [Fact]
+    public async Task A_game_that_takes_league_rewards_together_gets_them_in_one_call_in_ascending_order()
+    {
+        var (arena, answers, _) = Arena();
+        var game = new TogetherAdapter();
+        arena.RegisterAdapter(game);
+        answers.Enqueue(State(1, 50));
+        await arena.SynchronizeStateAsync(false, true);
+        answers.Enqueue(State(4, 420));
+        await arena.SynchronizeStateAsync(false, true);
+        arena.TakeLeagueRewards(4);
+        arena.TakeLeagueRewards(4);
+
+        Assert.Equal(new[] { 2, 3, 4 }, Assert.Single(game.Together));
+        Assert.Empty(game.One);
+        Assert.Equal(new[] { 2, 3, 4 }, arena.SeasonState.ReceivedLeagueRewards);
+    }
+
     [Fact]
     public async Task Three_offline_battles_against_two_enemies_list_two_items_once()
     {
