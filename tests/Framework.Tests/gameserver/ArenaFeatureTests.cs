@@ -10,7 +10,7 @@ public class ArenaFeatureTests
 {
     private const long Now = 1_700_000_000;
 
-    private sealed class Adapter : IPVPArenaGameAdapter
+    private class Adapter : IPVPArenaGameAdapter
     {
         public int Collected;
         public Block? PendingSuccess;
@@ -358,20 +358,10 @@ public class ArenaFeatureTests
         Assert.Equal(expected, all.ToArray());
     }
 
-    private sealed class TogetherAdapter : IPVPArenaGameAdapter, IPVPArenaLeagueRewardsCollector
+    private sealed class TogetherAdapter : Adapter, IPVPArenaLeagueRewardsCollector
     {
-        public readonly List<int> One = new();
         public readonly List<int[]> Together = new();
-        public IPVPArenaEnergyRestorer? EnergyRestorer => null;
-        public void StartBattle() { }
-        public void CollectReward(Block? successHandler, FailBlock? failHandler) { }
-        public void CollectLeagueReward(int league) => One.Add(league);
         public void CollectLeagueRewards(IReadOnlyList<int> leagues) => Together.Add(leagues.ToArray());
-        public void OpenLeagueRewardScreen(int league) { }
-        public void OpenBattleHistoryScreen() { }
-        public void OpenOfflineBattlesScreen(IReadOnlyList<object> battles) { }
-        public string? GetLeagueName(int league) => null;
-        public string? GetLeagueParameterName(int league) => null;
     }
 
     [Fact]
@@ -388,7 +378,7 @@ public class ArenaFeatureTests
         arena.TakeLeagueRewards(4);
 
         Assert.Equal(new[] { 2, 3, 4 }, Assert.Single(game.Together));
-        Assert.Empty(game.One);
+        Assert.Empty(game.LeagueRewards);
         Assert.Equal(new[] { 2, 3, 4 }, arena.SeasonState.ReceivedLeagueRewards);
     }
 
