@@ -266,7 +266,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
                 if (record.CurrentShownLeague is { } shown)
                 {
                     bool canTake = Configuration?.RewardForLeagueProgression == true && record.PendingLeagueRewards.Contains(record.CurrentLeague);
-                    if (canTake)
+                    // only a rise's notice takes the reward at its close
+                    if (canTake && record.CurrentLeague > shown)
                     {
                         record.LeagueNoticeOpen = record.CurrentLeague;
                         leagueNoticeQueued = (record, record.CurrentLeague);
@@ -283,6 +284,10 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
                 leagueNoticeQueued = (record, open);
                 Notify(new Ui.Alerts.Arena.PVPArenaLeagueChangedAlert(new PVPArenaLeagueChange(open, record.CurrentPoints, open - 1, record.CurrentShownPoints), true) { Arena = this });
             }
+            // a reward no notice will offer (a league since dropped out of, or a rise no notice showed) is given here
+            if (options.ShowLeagueChange && Adapter != null && Configuration?.RewardForLeagueProgression == true && record.PendingLeagueRewards.Count > 0
+                && !(record.LeagueNoticeOpen is { } waiting && record.PendingLeagueRewards.Contains(waiting) && leagueNoticeQueued == (record, waiting)))
+                GiveLeagueRewards(record);
             if (options.ShowOfflineBattles && record.OfflineBattles is { HasBattles: true }) await TryToShowOfflineBattles(record);
             return;
         }
@@ -482,6 +487,28 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         season.TakeRewardForLeague(league);
         if (season.LeagueNoticeOpen == league) season.LeagueNoticeOpen = null;
         Adapter?.CollectLeagueReward(league);
+    }
+
+    /// <summary>
+    /// The league notice's take: the league's reward together with every other still waiting (the lower leagues of a
+    /// rise through several at once, a league since dropped out of), each once.
+    /// </summary>
+    public void TakeLeagueRewards(int league)
+    {
+        if (Configuration?.RewardForLeagueProgression != true || !PendingLeagueRewards.Contains(league)) return;
+        GiveLeagueRewards(season);
+    }
+
+    private void GiveLeagueRewards(PVPArenaSeasonState record)
+    {
+        var leagues = record.PendingLeagueRewards.Distinct().Order().ToList();
+        foreach (int league in leagues) record.TakeRewardForLeague(league);
+        record.PendingLeagueRewards.Clear();
+        record.LeagueNoticeOpen = null;
+        if (Adapter is IPVPArenaLeagueRewardsCollector together) together.CollectLeagueRewards(leagues);
+        else foreach (int league in leagues) Adapter?.CollectLeagueReward(league);
+        // the awards and their taking go into the save together: a kill after this gives neither again
+        SaveShown();
     }
 
     private bool SeasonOver => ActualState != null && !Active;

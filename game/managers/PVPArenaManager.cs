@@ -23,7 +23,7 @@ namespace Tarnwick.Game.Managers;
 /// a battle's result, and the arena events quests count. Every callback the arena hands in is
 /// answered, also when a step fails.
 /// </summary>
-public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyRestorer
+public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewardsCollector, IPVPArenaEnergyRestorer
 {
     // The arena's rewards open from its page or a notice over it, whose canvas stands at 500: the award list
     // (with the balances it credits) and the league's reward sheet stand above it, or the player would meet them
@@ -358,11 +358,22 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         successHandler.SafeInvoke();
     }
 
-    public void CollectLeagueReward(int league)
+    public void CollectLeagueReward(int league) => CollectLeagueRewards(new[] { league });
+
+    /// <summary>Several leagues' rewards in one award list, under the highest league's emblem: a second list would replace the first.</summary>
+    public void CollectLeagueRewards(IReadOnlyList<int> leagues)
     {
-        if (League(league) is not { } data || world.AwardsManager == null) return;
-        var awards = world.AwardsManager!.AcceptLeagueAwards(data);
-        screens?.GoTo("awardList", new AwardListData(awards, new List<AwardData>(), awardsSortOrder, currencyBarSortOrder, LoadLeagueIcon(league)));
+        if (world.AwardsManager is not { } awardsManager) return;
+        var awards = new List<AwardData>();
+        int? shown = null;
+        foreach (int league in leagues)
+        {
+            if (League(league) is not { } data) continue;
+            awards.AddRange(awardsManager.AcceptLeagueAwards(data));
+            shown = league;
+        }
+        if (shown is { } icon)
+            screens?.GoTo("awardList", new AwardListData(awards, new List<AwardData>(), awardsSortOrder, currencyBarSortOrder, LoadLeagueIcon(icon)));
     }
 
     /// <summary>The league's emblem for the award list of its league reward, else the numbered shield every league has.</summary>

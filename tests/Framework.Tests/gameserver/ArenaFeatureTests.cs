@@ -10,7 +10,7 @@ public class ArenaFeatureTests
 {
     private const long Now = 1_700_000_000;
 
-    private sealed class Adapter : IPVPArenaGameAdapter
+    private class Adapter : IPVPArenaGameAdapter
     {
         public int Collected;
         public Block? PendingSuccess;
@@ -24,7 +24,8 @@ public class ArenaFeatureTests
             PendingSuccess = successHandler;
             PendingFailure = failHandler;
         }
-        public void CollectLeagueReward(int league) { }
+        public readonly List<int> LeagueRewards = new();
+        public void CollectLeagueReward(int league) => LeagueRewards.Add(league);
         public void OpenLeagueRewardScreen(int league) { }
         public void OpenBattleHistoryScreen() { }
         public Action<IReadOnlyList<object>>? OfflineShown;
@@ -277,6 +278,108 @@ public class ArenaFeatureTests
         answers3.Enqueue(State(2, 120));
         await third.ProcessAccumulatedEvents(false, leagueChanges);
         Assert.Empty(none);
+    }
+
+    /// <summary>
+    /// Every league reward earned is given once, whatever came between the rise and its notice: steps are "sN" (a plain
+    /// synchronization answering league N), "pN" (the arena page's pass answering league N, its notices queued), "c" (the
+    /// queued notices closed as their view closes them) and "k" (a kill: the game starts again from its last save, the
+    /// queued notices gone). At the end a start from the last save and another pass give nothing more.
+    /// </summary>
+    [Theory]
+    [InlineData("p2 c", new[] { 2 })]                 // rise one
+    [InlineData("p3 c", new[] { 2, 3 })]              // rise two at once: the lower league's reward comes with the notice's
+    [InlineData("p2 c p3 c", new[] { 2, 3 })]         // one rise at a time
+    [InlineData("s3 p2 c", new[] { 2, 3 })]           // rise two, then drop one before the notice
+    [InlineData("s3 p1", new[] { 2, 3 })]             // rise, then drop back before any notice: no notice will offer them
+    [InlineData("p3 k p3 c", new[] { 2, 3 })]         // killed with the notice open
+    [InlineData("p3 k p2 c", new[] { 2, 3 })]         // killed with the notice open, then a drop
+    [InlineData("p3 c s1 p3 c", new[] { 2, 3 })]      // taken, dropped and risen again: nothing twice
+    public async Task Each_league_reward_earned_is_given_once(string steps, int[] expected)
+    {
+        var changes = new PVPArenaEventProcessingOptions { ShowLeagueChange = true };
+        var given = new List<int>();
+        var alerts = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
+        JToken? disk = null;
+        PVPArenaFeature arena = null!;
+        Queue<PVPArenaState> answers = null!;
+        Adapter game = null!;
+        void Start()
+        {
+            if (game != null) given.AddRange(game.LeagueRewards);
+            (arena, answers, game) = Arena();
+            if (disk != null) arena.PrepareFromSave((JObject)disk.DeepClone());
+            var current = arena;
+            arena.SaveNow = () => disk = current.GenerateSaveData();
+            alerts.Clear();
+            arena.AlertSink = alerts.Add;
+        }
+        Start();
+        answers.Enqueue(State(1, 50));
+        await arena.SynchronizeStateAsync(false, true);
+        answers.Enqueue(State(1, 50));
+        await arena.ProcessAccumulatedEvents(false, changes);
+        disk = arena.GenerateSaveData();
+        foreach (string step in steps.Split(' '))
+        {
+            int league = step.Length > 1 ? int.Parse(step[1..], System.Globalization.CultureInfo.InvariantCulture) : 0;
+            switch (step[0])
+            {
+                case 's':
+                    answers.Enqueue(State(league, league * 100 + 20));
+                    await arena.SynchronizeStateAsync(false, true);
+                    break;
+                case 'p':
+                    answers.Enqueue(State(league, league * 100 + 20));
+                    await arena.ProcessAccumulatedEvents(false, changes);
+                    disk = arena.GenerateSaveData();
+                    break;
+                case 'c':
+                    foreach (var notice in alerts.OfType<Tarnwick.GameCore.Ui.Alerts.Arena.PVPArenaLeagueChangedAlert>().ToList())
+                        if (notice.LeagueChange.RisenUp && notice.CanTakeLeagueReward) arena.TakeLeagueRewards(notice.LeagueChange.CurrentLeague);
+                    alerts.Clear();
+                    break;
+                case 'k':
+                    Start();
+                    break;
+            }
+        }
+        Assert.Equal(expected, given.Concat(game.LeagueRewards).ToArray());
+        Assert.Empty(arena.PendingLeagueRewards);
+
+        int last = arena.SeasonState.CurrentLeague;
+        var all = given.Concat(game.LeagueRewards).ToList();
+        Start();
+        answers.Enqueue(State(last, last * 100 + 20));
+        await arena.ProcessAccumulatedEvents(false, changes);
+        foreach (var notice in alerts.OfType<Tarnwick.GameCore.Ui.Alerts.Arena.PVPArenaLeagueChangedAlert>())
+            arena.TakeLeagueRewards(notice.LeagueChange.CurrentLeague);
+        Assert.Empty(game.LeagueRewards);
+        Assert.Equal(expected, all.ToArray());
+    }
+
+    private sealed class TogetherAdapter : Adapter, IPVPArenaLeagueRewardsCollector
+    {
+        public readonly List<int[]> Together = new();
+        public void CollectLeagueRewards(IReadOnlyList<int> leagues) => Together.Add(leagues.ToArray());
+    }
+
+    [Fact]
+    public async Task A_game_that_takes_league_rewards_together_gets_them_in_one_call_in_ascending_order()
+    {
+        var (arena, answers, _) = Arena();
+        var game = new TogetherAdapter();
+        arena.RegisterAdapter(game);
+        answers.Enqueue(State(1, 50));
+        await arena.SynchronizeStateAsync(false, true);
+        answers.Enqueue(State(4, 420));
+        await arena.SynchronizeStateAsync(false, true);
+        arena.TakeLeagueRewards(4);
+        arena.TakeLeagueRewards(4);
+
+        Assert.Equal(new[] { 2, 3, 4 }, Assert.Single(game.Together));
+        Assert.Empty(game.LeagueRewards);
+        Assert.Equal(new[] { 2, 3, 4 }, arena.SeasonState.ReceivedLeagueRewards);
     }
 
     [Fact]

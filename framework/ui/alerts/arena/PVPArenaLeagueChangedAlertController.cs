@@ -158,7 +158,7 @@ public sealed class PVPArenaLeagueChangedAlertController : SheetAlertController<
     protected override void ProcessClose()
     {
         if (!Showed || Alert == null) return;
-        if (CanTakeReward) arena?.TakeLeagueReward(Alert.LeagueChange.CurrentLeague);
+        if (CanTakeReward) arena?.TakeLeagueRewards(Alert.LeagueChange.CurrentLeague);
         Hide();
     }
 

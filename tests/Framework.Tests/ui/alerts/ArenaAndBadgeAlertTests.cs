@@ -115,6 +115,21 @@ public sealed class ArenaAndBadgeAlertTests : IDisposable
         Assert.Empty(Alerts.Active);
     }
 
+    [Fact]
+    public void Closing_a_rise_through_two_leagues_hands_over_both_rewards_once()
+    {
+        Arena.PendingLeagueRewards.AddRange(new[] { 2, 3 });
+        Alerts.AddAlert(new PVPArenaLeagueChangedAlert(new PVPArenaLeagueChange(3, 320, 1, 50), canTakeLeagueReward: true));
+        ui.Settle();
+        var view = Alerts.Active[^1].Controller;
+        ui.Click("LeagueChangedAlert/Content/Ok");
+        view.GetComponent<PVPArenaLeagueChangedAlertController>()!.okButton!.OnClick.Invoke();
+        ui.Host.Step(40);
+
+        Assert.Equal(new[] { 2, 3 }, adapter.Collected);
+        Assert.Empty(Arena.PendingLeagueRewards);
+    }
+
     [Theory]
     [InlineData(4, true, true)]    // the top league: the season's badge and the top league's, with its notice
     [InlineData(2, true, false)]   // the badge league: the season's badge alone

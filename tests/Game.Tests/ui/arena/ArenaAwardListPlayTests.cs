@@ -11,6 +11,25 @@ public class ArenaAwardListPlayTests
     private const string Accept = "AwardListPanel/Buttons/Accept";
     private const int CurrencyBarDefault = Tarnwick.Game.Ui.Router.Router.alwaysSortOrder;
 
+    /// <summary>The rewards of several leagues taken at once come in one list, under the highest league's picture: a second list would replace the first.</summary>
+    [Fact]
+    public void Rewards_of_two_leagues_taken_together_share_one_award_list()
+    {
+        int Count(params int[] leagues)
+        {
+            using var game = new MenuGame();
+            game.Manager.World.ArenaManager!.CollectLeagueRewards(leagues);
+            game.Play.StepUntil(() => game.Router.FindRout(RoutLink.awardList)?.panel is AwardListPanel { panelInited.Value: true }, 600, "the award list");
+            game.Play.Step(5);
+            var list = game.Router.FindRout(RoutLink.awardList)!;
+            if (leagues.Length > 1) Assert.Equal("league-3", ((AwardListPanel)list.panel!).awardSourceIcon!.Sprite?.Name);
+            return ((AwardListPanel)list.panel!).awards.Count;
+        }
+        int second = Count(2), third = Count(3);
+        Assert.True(second > 0 && third > 0, $"{second} and {third} awards");
+        Assert.Equal(second + third, Count(2, 3));
+    }
+
     [Theory]
     [InlineData("league", 2, "league-2")]
     [InlineData("league", 3, "league-3")]
