@@ -156,6 +156,9 @@ public sealed class RectTransform : Component
 
     protected override void Awake()
     {
+        // a position written into the Transform while the object was asleep (a grid's slot, a card put at
+        // its slot's origin) is kept, not replaced by the stale anchored one
+        Sync();
         Apply();
         version++;
     }

@@ -11,10 +11,14 @@ public sealed class SelectViewParams : Component
 
     public bool IsSelected { get; private set; }
 
-    protected override void Awake() => Select(isSelected);
+    private bool chosen;
+
+    // a choice made while the object still slept (its parent hidden) outlasts the wake; else the initial state shows
+    protected override void Awake() => Select(chosen ? IsSelected : isSelected);
 
     public void Select(bool state)
     {
+        chosen = true;
         IsSelected = state;
         SelectGOList(selectElements, state);
         SelectGOList(deselectElements, !state);

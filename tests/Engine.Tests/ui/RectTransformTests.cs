@@ -108,4 +108,22 @@ public class RectTransformTests
         scene.Host.Step();
         Assert.Equal("img", UiScene.RaycastTop(new Vector2(520, 280)).SceneObject!.Name);
     }
+
+    [Fact]
+    public void A_position_written_while_the_object_sleeps_survives_its_wake()
+    {
+        using var scene = new UiTestScene();
+        var parent = scene.Box("p", scene.Root, new Vector2(400, 200), Vector2.Zero);
+        parent.SceneObject.SetActive(false);
+        var child = RectTransform.Create("c", parent.SceneObject);
+        child.SetShape(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(150, 176), Vector2.Zero);
+        child.Pivot = new Vector2(0f, 1f);
+        // as a grid puts a card at its slot's origin while the grid is hidden
+        child.Transform.LocalPosition = new Vector3(20, -30, 0);
+        parent.SceneObject.SetActive(true);
+        scene.Host.Step();
+        Assert.Equal(new Vector3(20, -30, 0), child.Transform.LocalPosition);
+        parent.SizeDelta = new Vector2(600, 200);
+        Assert.Equal(new Vector3(20, -30, 0), child.Transform.LocalPosition);
+    }
 }

@@ -194,6 +194,37 @@ public sealed class TowersPlayTests : IDisposable
         AssertClear(kinds: false, price: false, "the built tower again");
     }
 
+    /// <summary>The kinds' cards lie inside their block, the chosen one marked, also when the kinds come back after a slot that hid them.</summary>
+    [Fact]
+    public void The_kinds_cards_stand_in_their_block_and_one_is_marked_when_an_empty_slot_follows_a_construction()
+    {
+        using var game = Boot();
+        var panel = OpenFromMenu(game, 150, 30);
+        game.Play.Step(2);
+        void AssertInBlock(string when)
+        {
+            Assert.True(Shows(Panel + "Craft/Kinds"), when);
+            var block = Engine.Ui.RectTransform.Of(panel.SceneObject.Find("Craft/Kinds")!).GetWorldCorners();
+            var cards = panel.towersContainer!.Grid!.Slots.Select(s => s.GetItem<Tarnwick.Game.Ui.Army.Legacy.DefenseCardItem>()).Where(c => c != null).ToList();
+            Assert.NotEmpty(cards);
+            foreach (var card in cards)
+            {
+                var corners = Engine.Ui.RectTransform.Of(card!.SceneObject).GetWorldCorners();
+                Assert.True(corners.Min(c => c.X) >= block.Min(c => c.X) - 0.5f && corners.Max(c => c.X) <= block.Max(c => c.X) + 0.5f
+                    && corners.Min(c => c.Y) >= block.Min(c => c.Y) - 0.5f && corners.Max(c => c.Y) <= block.Max(c => c.Y) + 0.5f,
+                    when + ": a kind's card outside its block");
+            }
+            Assert.Single(ShownMarks(panel, "Craft/Kinds"));
+        }
+
+        AssertInBlock("the first empty slot");
+        game.Play.Click(Build).Step(2);
+        game.Play.Click(Panel + "Slots/Slot2").Step(2);
+        AssertInBlock("an empty slot after the construction");
+        game.Play.Step(30);
+        AssertInBlock("half a second later");
+    }
+
     [Fact]
     public void A_short_wallet_shows_the_lock_which_a_top_up_turns_into_the_build_button_at_once()
     {
