@@ -219,6 +219,7 @@ public sealed class GameManager : IGameManager
         ref var arena = ref World.GetPool<ArenaBattle>().Add(e);
         arena.player = player;
         arena.enemy = enemy;
+        World.ArenaManager?.onBattleFought.OnNext(null);
         SfxManager.Play(UISfx.BattleStart);
     }
 

@@ -67,6 +67,9 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
     /// <summary>Raised by the arena exit screen; the lobby's opponent generator follows it.</summary>
     public readonly Subject<Null?> onBattleCanceled = new();
 
+    /// <summary>An arena battle's fight begins (the lobby's countdown ended): what the arena quests count, since a search left in the lobby fights nothing.</summary>
+    public readonly Subject<Null?> onBattleFought = new();
+
     /// <summary>The catalogue item that restores energy; set by post-initialization.</summary>
     public ShopItem? energyShopItem;
 

@@ -70,7 +70,7 @@ public sealed class QuestsUpdateService : IDisposable
         disp.Add(mapState.globalLevel.Subscribe(_ => FullPartyWin(QuestType.NomadPartyWin, UnitType.Nomad)));
         disp.Add(mapState.globalLevel.Subscribe(_ => FullPartyWin(QuestType.SolarPartyWin, UnitType.Solar)));
         disp.Add(mapState.globalLevel.Subscribe(_ => FullPartyWin(QuestType.MilitaryPartyWin, UnitType.Military)));
-        if (world.ArenaManager != null) disp.Add(world.ArenaManager!.onBattleStarted.Subscribe(_ => FightInPvp()));
+        if (world.ArenaManager != null) disp.Add(world.ArenaManager!.onBattleFought.Subscribe(_ => FightInPvp()));
         disp.Add(MessageBroker.Default.Receive<BattleWonMessage>().Subscribe(_ => BattleWon()));
         if (gameState.menuState.goldMine is { } goldMine) disp.Add(goldMine.maxGoldCollected.Subscribe(_ => MaxGoldFromMineCollected()));
         disp.Add(gameState.equipState.OnEquipCrafted.Subscribe(_ => NewEquipCrafted()));

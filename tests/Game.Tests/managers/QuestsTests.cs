@@ -284,6 +284,28 @@ public class QuestsTests : IDisposable
         Assert.Equal((1, 0), (arena.PlayerLeague, arena.PlayerPoints));
     }
 
+    /// <summary>The arena battles quest counts fights: a lobby left while its opponent is searched fought nothing; a second start dropped while one is under way is no second fight.</summary>
+    [Fact]
+    public async Task Arena_battle_quests_count_a_fight_begun_not_a_lobby_left_while_searching()
+    {
+        var arena = game.World.ArenaManager!;
+        arena.Arena = null;
+        arena.config = new Tarnwick.Game.Config.Arena.ArenaConfig { leagues = { new(1, 0, 25, 15) } };
+        Assert.True(game.GameState.armiesState.SquadCheck(), "the test world's squad is not ready for a battle");
+        var manager = Start(MainBlock(Quest("fight", QuestType.FighInPvp, max: 5)));
+        manager.InitQuestUpdateService();
+
+        // the lobby opens, then its exit confirmation cancels the search
+        await arena.StartBattleAsync();
+        arena.onBattleCanceled.OnNext(null);
+        await arena.StartBattleAsync();
+        Assert.Equal(0d, Active("fight").ProgressValue);
+
+        game.Manager.StartArenaBattle(new ArenaPlayer(), new ArenaPlayer());
+        game.Manager.StartArenaBattle(new ArenaPlayer(), new ArenaPlayer());
+        Assert.Equal(1d, Active("fight").ProgressValue);
+    }
+
     [Fact]
     public void A_threshold_quest_already_met_counts_when_it_opens_and_when_the_game_starts_with_it_waiting()
     {
