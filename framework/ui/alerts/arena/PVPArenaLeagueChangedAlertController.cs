@@ -50,7 +50,9 @@ public sealed class PVPArenaLeagueChangedAlertController : SheetAlertController<
     /// <summary>The progress animation, once it has started (tests follow it).</summary>
     public TweenSequence? Progress => progress;
 
-    private bool CanTakeReward => Alert is { } a && a.LeagueChange.CurrentLeague - a.LeagueChange.PreviousLeague >= 1 && a.CanTakeLeagueReward;
+    // a notice queued behind another rise's finds its reward given at that one's close: it offers only what still waits
+    private bool CanTakeReward => Alert is { } a && a.LeagueChange.CurrentLeague - a.LeagueChange.PreviousLeague >= 1 && a.CanTakeLeagueReward
+        && (arena == null || arena.PendingLeagueRewards.Contains(a.LeagueChange.CurrentLeague));
 
     protected override void Awake()
     {

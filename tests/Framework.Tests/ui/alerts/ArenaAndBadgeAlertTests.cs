@@ -115,6 +115,30 @@ public sealed class ArenaAndBadgeAlertTests : IDisposable
         Assert.Empty(Alerts.Active);
     }
 
+    /// <summary>Two rises queued before the first notice closed: its take gives both rewards, so the second offers none and closes with nothing.</summary>
+    [Fact]
+    public void A_second_rise_notice_queued_behind_the_first_offers_no_reward_the_first_gave()
+    {
+        Arena.PendingLeagueRewards.AddRange(new[] { 2, 3 });
+        Alerts.AddAlert(new PVPArenaLeagueChangedAlert(new PVPArenaLeagueChange(2, 120, 1, 50), canTakeLeagueReward: true));
+        Alerts.AddAlert(new PVPArenaLeagueChangedAlert(new PVPArenaLeagueChange(3, 320, 2, 120), canTakeLeagueReward: true));
+        ui.Settle();
+        Assert.Equal("TAKE THE REWARD", ui.TextOf("LeagueChangedAlert/Content/Ok/Label"));
+        ui.Click("LeagueChangedAlert/Content/Ok");
+        ui.Host.Step(40);
+        ui.Settle();
+        Assert.Equal(new[] { 2, 3 }, adapter.Collected);
+
+        var second = (PVPArenaLeagueChangedAlertController)Alerts.Active[^1].Controller;
+        Assert.Equal(3, second.Alert!.LeagueChange.CurrentLeague);
+        Assert.Equal("GOT IT", ui.TextOf("LeagueChangedAlert/Content/Ok/Label"));
+        Assert.False(second.rewardContainer!.ActiveSelf);
+        ui.Click("LeagueChangedAlert/Content/Ok");
+        ui.Host.Step(40);
+        Assert.Equal(new[] { 2, 3 }, adapter.Collected);
+        Assert.Empty(Alerts.Active);
+    }
+
     [Fact]
     public void Closing_a_rise_through_two_leagues_hands_over_both_rewards_once()
     {
