@@ -104,11 +104,13 @@ public static class TopCommands
     {
         // LIMIT keeps the score a row of its own: merged into the outer query, PostgreSQL looked it up again at every use
         string own = $"(SELECT COALESCE((SELECT score FROM ({scores}) t WHERE player_id = @id), 0) AS own LIMIT 1) o";
-        string inside = byCountry ? ", CAST(CASE WHEN EXISTS (SELECT 1 FROM players m WHERE m.id = @id AND m.country = @country) THEN 1 ELSE 0 END AS BIGINT) AS inside" : "";
-        if (!allTime)
-            return $"SELECT o.own AS score, (SELECT COUNT(*) FROM ({scores}) t WHERE t.score > o.own OR (t.score = o.own AND t.player_id < @id)) AS ahead{inside} FROM {own}";
         string where = "FROM players p WHERE p.is_bot = 0" + (byCountry ? " AND p.country = @country" : "");
-        return $"SELECT o.own AS score, {PlayerRanks.AheadSql("o.own", where)} AS ahead{inside} FROM {own}";
+        string ahead = allTime ? PlayerRanks.AheadSql("o.own", where)
+            : $"(SELECT COUNT(*) FROM ({scores}) t WHERE t.score > o.own OR (t.score = o.own AND t.player_id < @id))";
+        if (!byCountry) return $"SELECT o.own AS score, {ahead} AS ahead FROM {own}";
+        // a reader of another country (or none) has no place there: the players ahead are not counted only to be dropped
+        string inside = "(SELECT CAST(CASE WHEN EXISTS (SELECT 1 FROM players m WHERE m.id = @id AND m.country = @country) THEN 1 ELSE 0 END AS BIGINT) AS inside) i";
+        return $"SELECT o.own AS score, CASE WHEN i.inside = 1 THEN {ahead} ELSE 0 END AS ahead, i.inside AS inside FROM {own}, {inside}";
     }
 
     private sealed class OwnRow

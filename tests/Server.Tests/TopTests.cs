@@ -116,6 +116,42 @@ public sealed class TopTests : ServerTestBase
         }
     }
 
+    /// <summary>A country's board pages by its own rows: places run on across pages, an insider's own place is its row's, an outsider has none on any page.</summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_country_board_numbers_its_pages_on_and_places_only_its_own_readers(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var inside = new List<GameClient>();
+        for (int i = 0; i < 51; i++)
+        {
+            string score = (i + 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var player = await PlayerAsync(server, "ru" + i, score);
+            Assert.True((await player.UpdateAsync(score, ("Player[country]", "RU"))).Ok);
+            inside.Add(player);
+        }
+        var abroad = await PlayerAsync(server, "abroad", "100");
+        Assert.True((await abroad.UpdateAsync("100", ("Player[country]", "DE"))).Ok);
+        var lowest = inside[0];
+
+        foreach (string type in (string[])["all_time", "weekly"])
+        {
+            var first = await abroad.TopAsync(type, 1, "RU");
+            var second = await abroad.TopAsync(type, 2, "RU");
+            Assert.Equal(Enumerable.Range(1, 50), first["top"].AsArray().Select(r => (int)(long)r!["place"]!));
+            Assert.Equal([(lowest.Id, 2.0)], Rows(second));
+            Assert.Equal(51, (long)second["top"].AsArray()[0]!["place"]!);
+            Assert.DoesNotContain(abroad.Id, Rows(first).Concat(Rows(second)).Select(r => r.Id));
+            Assert.Equal((0L, 0L), (first.Long("player_stat.place"), second.Long("player_stat.place")));
+
+            var own = await lowest.TopAsync(type, 2, "RU");
+            Assert.Equal(51, own.Long("player_stat.place"));
+            Assert.Equal(2.0, (double)own["player_stat.score"]);
+            Assert.Equal(1, (await abroad.TopAsync(type, 1)).Long("player_stat.place"));
+        }
+    }
+
     [Theory]
     [InlineData("monthly")]
     [InlineData("")]
