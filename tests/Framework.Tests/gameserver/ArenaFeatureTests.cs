@@ -295,6 +295,8 @@ public class ArenaFeatureTests
     [InlineData("p3 k p3 c", new[] { 2, 3 })]         // killed with the notice open
     [InlineData("p3 k p2 c", new[] { 2, 3 })]         // killed with the notice open, then a drop
     [InlineData("p3 c s1 p3 c", new[] { 2, 3 })]      // taken, dropped and risen again: nothing twice
+    [InlineData("p2 p3 c", new[] { 2, 3 })]           // a second rise's notice queued before the first closed
+    [InlineData("p2 p3 k p3 c", new[] { 2, 3 })]      // both queued, then killed before either closed
     public async Task Each_league_reward_earned_is_given_once(string steps, int[] expected)
     {
         var changes = new PVPArenaEventProcessingOptions { ShowLeagueChange = true };
