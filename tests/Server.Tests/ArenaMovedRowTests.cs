@@ -90,6 +90,49 @@ public sealed class ArenaMovedRowTests : ServerTestBase
         Assert.Equal(restored.Points, info.Long("player_points"));
     }
 
+    public static TheoryData<string, bool> DefendersMoved => new()
+    {
+        { TestServers.Sqlite, false }, { TestServers.Sqlite, true }, { TestServers.Postgres, false }, { TestServers.Postgres, true },
+    };
+
+    /// <summary>
+    /// The defender's row moved between the finish's read and its write (its place too, or only what stands beside
+    /// it): the defence lands on the moved row, and each side's record of the battle is written once.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(DefendersMoved))]
+    public async Task A_defenders_row_moved_between_the_finishs_read_and_its_write_takes_the_defence_on_top_of_the_move_once(string kind, bool placeMoved)
+    {
+        await using var servers = await TestServers.CreateAsync(kind, new Dictionary<string, string> { ["EnemiesOffered"] = "1" });
+        var (server, store) = await StartAsync(servers);
+        var defender = await PlayerAsync(server, "defender");
+        var attacker = await PlayerAsync(server, "attacker");
+        Assert.True((await defender.StartAsync()).Ok);
+        Assert.True((await defender.FinishInfiniteAsync(30)).Ok);
+        var offered = await attacker.StartAsync();
+        Assert.Equal(defender.Id, (string)offered["enemy_player_ids"].AsArray()[0]!["player_id"]!);
+
+        Task<long> CountAsync(string sql, string id) => store.RunAsync(false, s => s.ScalarAsync<long>(sql, new { id }));
+        Task<Stored> StoredAsync(string id) => store.RunAsync(false, async s => (await s.QueryFirstOrDefaultAsync<Stored>(
+            "SELECT points, energy, buys_count AS BuysCount FROM arena_players WHERE player_id = @id", new { id }))!);
+        long moved = placeMoved ? 5 : 0;
+        store.Arm(inner => inner.RunAsync(true, s => s.ExecuteAsync(
+            "UPDATE arena_players SET buys_count = 7, points = points + @moved WHERE player_id = @id", new { id = defender.Id, moved })));
+        var won = await attacker.FinishAsync(defender.Id, true);
+        Assert.True(won.Ok, won.ToString());
+        Assert.Equal(30, won.Long("player_points"));
+
+        var stored = await StoredAsync(defender.Id);
+        Assert.Equal((30 + moved - 10, 7L), (stored.Points, stored.BuysCount));
+        const string history = "SELECT COUNT(*) FROM arena_history WHERE player_id = @id";
+        Assert.Equal(1, await CountAsync(history + " AND attack = 0", defender.Id));
+        Assert.Equal(1, await CountAsync(history + " AND attack = 1", attacker.Id));
+        Assert.Equal(1, await CountAsync("SELECT COUNT(*) FROM arena_offline WHERE player_id = @id", defender.Id));
+        var seen = await defender.InfoAsync();
+        Assert.Equal(-10, (int)Assert.Single(seen["offline"].AsArray())!["score"]!);
+        Assert.Equal(30 + moved - 10, seen.Long("player_points"));
+    }
+
     private static HashSet<string> Enemies(Answer offers) =>
         offers["enemy_player_ids"].AsArray().Select(e => (string)e!["player_id"]!).ToHashSet();
 
