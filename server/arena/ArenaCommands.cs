@@ -204,27 +204,22 @@ public sealed class ArenaCommands
         // Both stores read the player's row and pending battle beside the writer, with the signature's check;
         // PostgreSQL's read goes out in one round trip.
         bool postgres = ctx.Store.Kind == StoreKind.Postgres;
-        Defence? defence = null;
         var (seen, pending) = !postgres ? await ctx.ReadSignedAsync(id, async s =>
         {
             var stored = await arena.ReadAsync(s, id);
             return (stored, arena.Advanced(stored, ctx.Now) is { } now ? await arena.PendingOrNoneAsync(s, id, now.Season) : null);
-        }) : await ctx.ReadSignedAsync(id, async s =>
-        {
-            // an enemy named may be a player to defend: its row and this attacker's mark on it today go out with the read
-            if (enemyId != null && enemyId != id) await QueueDefenceReadAsync(s, enemyId, id, ctx.Now, read => defence = read);
-            return await arena.ReadWithPendingAsync(s, id, ctx.Now);
-        }, shortRead: true);
+        }) : await ctx.ReadSignedAsync(id, s => arena.ReadWithPendingAsync(s, id, ctx.Now), shortRead: true);
         if (postgres)
         {
-            // PostgreSQL writes over the rows and the battle as read in one round trip with its commit, where the
-            // finish can refuse nothing; anything else, or rows moved since, takes the full write
+            // PostgreSQL writes over the row and the battle as read, where the finish can refuse nothing, in one round
+            // trip with its commit (a defence reads the defender's row under its lock in one more); anything else, or
+            // rows moved since, takes the full write
             if (arena.Advanced(seen, ctx.Now) != null && pending != null && EndsAsRead(pending))
             {
                 try
                 {
-                    // the rows brought forward afresh in each attempt: the finish changes them
-                    return Envelope.Ok(await ctx.RunSignedAsync(id, async s => (await FinishAsync(s, arena.Advanced(seen, ctx.Now)!, pending, seen, false, defence))!,
+                    // the row brought forward afresh in each attempt: the finish changes it
+                    return Envelope.Ok(await ctx.RunSignedAsync(id, async s => (await FinishAsync(s, arena.Advanced(seen, ctx.Now)!, pending, seen, false))!,
                         spendRefusedInStore: true));
                 }
                 catch (MovedSinceRead)
@@ -246,10 +241,10 @@ public sealed class ArenaCommands
 
         bool EndsAsRead(ArenaStore.Pending read) =>
             ctx.Now - read.StartedAt <= rules.Settings.ArenaBattleSeconds
-            && (enemyId == null || read.Offers.FirstOrDefault(o => o.EnemyId == enemyId) is { } o && (o.EnemyIsBot is not 0 || defence != null));
+            && (enemyId == null || read.Offers.Any(o => o.EnemyId == enemyId));
 
         // none, with nothing written, when what was read beside the writer no longer stands
-        async Task<ArenaState?> FinishAsync(StoreSession s, ArenaRow row, ArenaStore.Pending pending, ArenaRow? seen, bool ended, Defence? defence = null)
+        async Task<ArenaState?> FinishAsync(StoreSession s, ArenaRow row, ArenaStore.Pending pending, ArenaRow? seen, bool ended)
         {
             var (battle, offers) = (pending.Battle, pending.Offers);
             // a result sent long after its battle could have lasted ends nothing (the session rolls an end read with it back)
@@ -293,50 +288,28 @@ public sealed class ArenaCommands
             if (!saved) await arena.SaveAsync(s, row);
             string? historyEnemy = offer?.EnemyId ?? offers.FirstOrDefault()?.EnemyId;
             await AddHistoryAsync(s, id, battle, historyEnemy, row.Points, ctx.Now, row.Points - before, true);
-            if (offer is { EnemyIsBot: 0 }) await DefendAsync(s, offer.EnemyId!, id, battle, result == 1, ctx.Now, saved ? defence : null);
+            if (offer is { EnemyIsBot: 0 }) await DefendAsync(s, offer.EnemyId!, id, battle, result == 1, ctx.Now);
             var answer = arena.StateJson(row, ctx.Now, offline);
             // PostgreSQL reads the board with the writes' last round trip and the commit; SQLite keeps its one writer to the writes
             return s.Kind == StoreKind.Postgres ? await arena.QueueBoardAsync(s, answer, id) : answer;
         }
     }
 
-    /// <summary>A defender's row as a read beside the writer saw it, and whether this attacker moved its points today.</summary>
-    private sealed record Defence(ArenaRow Seen, bool MovedToday);
-
-    // none where the row is not there (a bot's offer needs none) or a season of it ends (its reward needs the write's reads)
-    private async Task QueueDefenceReadAsync(StoreSession s, string enemyId, string attackerId, long now, Action<Defence?> read)
-    {
-        bool movedToday = false;
-        await s.QueueQueryAsync<long>(DefendedTodaySql, new { enemyId, attackerId, since = now - 86400 }, n => movedToday = n is [> 0], refuses: false);
-        // read after the count, which its rows' reading has set by then
-        await arena.QueueReadAsync(s, enemyId, row => read(arena.Advanced(row, now, offlineWaiting: true) != null ? new Defence(row!, movedToday) : null));
-    }
-
-    /// <summary>
-    /// The enemy's side of a battle: a real player gets it as an offline battle with its points change. With
-    /// <paramref name="seen"/>, its row is written over the row as read, or the session refused as moved since.
-    /// </summary>
-    private async Task DefendAsync(StoreSession s, string enemyId, string attackerId, string battle, bool attackerWon, long now, Defence? seen = null)
+    /// <summary>The enemy's side of a battle: a real player gets it as an offline battle with its points change.</summary>
+    private async Task DefendAsync(StoreSession s, string enemyId, string attackerId, string battle, bool attackerWon, long now)
     {
         // The outcome is the attacker's word, so one attacker moves a defender's points once a day (its battles since
         // are recorded and move nothing): a client's own accounts could otherwise raise one player, or drag it down,
         // by a battle each as often as their energy allows. Only the attacker's finishes, which hold its row, add those
-        // battles, so the count goes out with the defender's read; a count read beside the writer stands while the
-        // attacker's row is written as that read saw it.
+        // battles, so the count goes out with the defender's read.
         bool movedToday = false;
-        ArenaRow row;
-        if (seen != null) (row, movedToday) = (arena.Advanced(seen.Seen, now, offlineWaiting: true)!, seen.MovedToday);
-        else
-        {
-            await s.QueueQueryAsync<long>(DefendedTodaySql, new { enemyId, attackerId, since = now - 86400 }, n => movedToday = n is [> 0], refuses: false);
-            row = await arena.LoadAsync(s, enemyId, now);
-        }
+        await s.QueueQueryAsync<long>(DefendedTodaySql, new { enemyId, attackerId, since = now - 86400 }, n => movedToday = n is [> 0], refuses: false);
+        var row = await arena.LoadAsync(s, enemyId, now);
         var league = rules.Leagues.ByNumber(row.League);
         long before = row.Points;
         if (!movedToday) rules.SetPoints(row, attackerWon ? before - league.LostPoints : before + league.WonPoints / 2);
         row.OfflineWaiting = 1;
-        if (seen != null) await arena.SaveOverOrRefuseAsync(s, row, seen.Seen);
-        else await arena.SaveAsync(s, row);
+        await arena.SaveAsync(s, row);
         long change = row.Points - before;
         await s.QueueExecuteAsync(
             "INSERT INTO arena_offline (player_id, battle_id, enemy_id, result, score) VALUES (@enemyId, @battle, @attackerId, @result, @change)",

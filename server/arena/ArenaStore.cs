@@ -100,10 +100,6 @@ public sealed class ArenaStore
     public Task<ArenaRow?> ReadAsync(StoreSession s, string playerId) =>
         s.QueryFirstOrDefaultAsync(SelectRow, new { playerId }, ArenaRow.Read);
 
-    /// <summary>As <see cref="ReadAsync"/>, queued: on PostgreSQL it goes out with the session's next statement.</summary>
-    public Task QueueReadAsync(StoreSession s, string playerId, Action<ArenaRow?> read) =>
-        s.QueueQueryAsync(SelectRow, new { playerId }, rows => read(rows is [var row] ? row : null), ArenaRow.Read, refuses: false);
-
     private const string SelectRow = "SELECT " + ArenaRow.Columns + " FROM arena_players WHERE player_id = @playerId";
 
     // the row's read for a write, its text made once
@@ -213,12 +209,11 @@ public sealed class ArenaStore
     /// <summary>
     /// The row <paramref name="seen"/> brought to <paramref name="now"/> when it was read, no battles fought against
     /// the player wait in it (their hand-over needs the row read in the write) and no season of it ends (its reward
-    /// needs the battles read in the write); none otherwise. With <paramref name="offlineWaiting"/>, a row with
-    /// battles waiting is brought forward too: a defence adds one and hands none over.
+    /// needs the battles read in the write); none otherwise.
     /// </summary>
-    public ArenaRow? Advanced(ArenaRow? seen, long now, bool offlineWaiting = false)
+    public ArenaRow? Advanced(ArenaRow? seen, long now)
     {
-        if (seen == null || (seen.OfflineWaiting != 0 && !offlineWaiting) || rules.EndsSeason(seen, now)) return null;
+        if (seen is not { OfflineWaiting: 0 } || rules.EndsSeason(seen, now)) return null;
         var row = seen with { };
         rules.Advance(row, now, false);
         return row;
