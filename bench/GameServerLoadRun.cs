@@ -126,6 +126,7 @@ public static class GameServerLoadRun
         readPool = null;
         readWait = null;
         readsHeld = false;
+        finishEnemy = false;
         P50s.Clear();
         commands = ArenaCommands;
         for (int i = 1; i < args.Length; i++)
@@ -140,6 +141,7 @@ public static class GameServerLoadRun
             else if (args[i] == "--read-pool" && i + 1 < args.Length) readPool = args[++i];
             else if (args[i] == "--read-wait" && i + 1 < args.Length) readWait = args[++i];
             else if (args[i] == "--reads-held") readsHeld = true;
+            else if (args[i] == "--finish-enemy") finishEnemy = true;
             else if (args[i] == "--allocations") sampleAllocations = true;
             else if (args[i] == "--pg-statements") pgStatements = true;
             else if (args[i] == "--writer-nice" && i + 1 < args.Length) writerNice = args[++i];
@@ -652,6 +654,9 @@ public static class GameServerLoadRun
     private static string? readWait;
     private static bool readsHeld;
 
+    // the finish names the first enemy its start offered (a win), a player to defend where it is one
+    private static bool finishEnemy;
+
     /// <summary>Each command's p50 on both stores with their ratio, beside the anchors', and each store's ratios to its anchor.</summary>
     private static void PrintStoresSideBySide(int clients)
     {
@@ -917,8 +922,10 @@ public static class GameServerLoadRun
             for (int round = 0; Stopwatch.GetTimestamp() < until; round++)
             {
                 await TimedAsync(instances, "info", "pvp-arena/info", Sign(id + privk, [("player_id", id)]));
-                await TimedAsync(instances, "start", "pvp-arena/start", Sign(id + privk, [("player_id", id)]));
-                await TimedAsync(instances, "finish", "pvp-arena/finish", Sign(id + privk, [("player_id", id), ("result", "1000")]));
+                var offered = await TimedAsync(instances, "start", "pvp-arena/start", Sign(id + privk, [("player_id", id)]));
+                string? enemy = finishEnemy ? (string?)offered?["enemy_player_ids"]?.AsArray().FirstOrDefault()?["player_id"] : null;
+                await TimedAsync(instances, "finish", "pvp-arena/finish", Sign(id + privk, enemy == null ? [("player_id", id), ("result", "1000")]
+                    : [("player_id", id), ("enemy_id", enemy), ("result", "1"), ("score", "0"), ("enemy_score", "0")]));
                 await TimedAsync(instances, "top", "top/get-timed-top", Sign(id + privk, [("player_id", id), ("type", "all_time"), ("page", "0")]));
                 if (!clans) continue;
                 await TimedAsync(instances, "view", "clan/view", SignClan(ClanId, null, [("id", ClanId)]));
@@ -942,13 +949,14 @@ public static class GameServerLoadRun
             return fields;
         }
 
-        private async Task TimedAsync(IReadOnlyList<Uri> instances, string name, string command, List<(string, string)> fields)
+        private async Task<JsonObject?> TimedAsync(IReadOnlyList<Uri> instances, string name, string command, List<(string, string)> fields)
         {
             var server = instances[(int)((uint)Interlocked.Increment(ref turn) % (uint)instances.Count)];
             long t0 = Stopwatch.GetTimestamp();
+            JsonObject? answer = null;
             try
             {
-                await PostAsync(server, command, fields);
+                answer = await PostAsync(server, command, fields);
             }
             catch (Exception e) when (e is HttpRequestException or InvalidOperationException or TaskCanceledException)
             {
@@ -956,6 +964,7 @@ public static class GameServerLoadRun
                 if (ErrorSamples.Count < 20) ErrorSamples.Add($"{name}: {e.Message}");
             }
             Latencies[name].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            return answer;
         }
 
         private List<(string, string)> Sign(string material, List<(string, string)> fields)

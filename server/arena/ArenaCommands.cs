@@ -211,8 +211,9 @@ public sealed class ArenaCommands
         }) : await ctx.ReadSignedAsync(id, s => arena.ReadWithPendingAsync(s, id, ctx.Now), shortRead: true);
         if (postgres)
         {
-            // PostgreSQL writes over the row and the battle as read in one round trip with its commit, where the finish
-            // can refuse nothing and defends no player; anything else, or rows moved since, takes the full write
+            // PostgreSQL writes over the row and the battle as read, where the finish can refuse nothing, in one round
+            // trip with its commit (a defence reads the defender's row under its lock in one more); anything else, or
+            // rows moved since, takes the full write
             if (arena.Advanced(seen, ctx.Now) != null && pending != null && EndsAsRead(pending))
             {
                 try
@@ -240,7 +241,7 @@ public sealed class ArenaCommands
 
         bool EndsAsRead(ArenaStore.Pending read) =>
             ctx.Now - read.StartedAt <= rules.Settings.ArenaBattleSeconds
-            && (enemyId == null || read.Offers.FirstOrDefault(o => o.EnemyId == enemyId) is { } o && o.EnemyIsBot is not 0);
+            && (enemyId == null || read.Offers.Any(o => o.EnemyId == enemyId));
 
         // none, with nothing written, when what was read beside the writer no longer stands
         async Task<ArenaState?> FinishAsync(StoreSession s, ArenaRow row, ArenaStore.Pending pending, ArenaRow? seen, bool ended)

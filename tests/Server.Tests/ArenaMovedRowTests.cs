@@ -90,6 +90,53 @@ public sealed class ArenaMovedRowTests : ServerTestBase
         Assert.Equal(restored.Points, info.Long("player_points"));
     }
 
+    // whose row moves, and by how many points
+    public static TheoryData<string, bool, long> DefencesMoved => new()
+    {
+        { TestServers.Sqlite, false, 0 }, { TestServers.Sqlite, false, 5 }, { TestServers.Sqlite, true, 5 },
+        { TestServers.Postgres, false, 0 }, { TestServers.Postgres, false, 5 }, { TestServers.Postgres, true, 5 },
+    };
+
+    /// <summary>
+    /// The defender's row (its place too, or only what stands beside it) or the attacker's moved between the finish's
+    /// read and its write: the battle lands on the moved rows, and each side's record of it is written once.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(DefencesMoved))]
+    public async Task A_row_moved_between_a_defended_finishs_read_and_its_write_takes_the_battle_on_top_of_the_move_once(string kind, bool attackerMoved, long moved)
+    {
+        await using var servers = await TestServers.CreateAsync(kind, new Dictionary<string, string> { ["EnemiesOffered"] = "1" });
+        var (server, store) = await StartAsync(servers);
+        var defender = await PlayerAsync(server, "defender");
+        var attacker = await PlayerAsync(server, "attacker");
+        Assert.True((await defender.StartAsync()).Ok);
+        Assert.True((await defender.FinishInfiniteAsync(30)).Ok);
+        var offered = await attacker.StartAsync();
+        Assert.Equal(defender.Id, (string)offered["enemy_player_ids"].AsArray()[0]!["player_id"]!);
+
+        Task<long> CountAsync(string sql, string id) => store.RunAsync(false, s => s.ScalarAsync<long>(sql, new { id }));
+        Task<Stored> StoredAsync(string id) => store.RunAsync(false, async s => (await s.QueryFirstOrDefaultAsync<Stored>(
+            "SELECT points, energy, buys_count AS BuysCount FROM arena_players WHERE player_id = @id", new { id }))!);
+        var (movedId, keptId) = attackerMoved ? (attacker.Id, defender.Id) : (defender.Id, attacker.Id);
+        store.Arm(inner => inner.RunAsync(true, s => s.ExecuteAsync(
+            "UPDATE arena_players SET buys_count = 7, points = points + @moved WHERE player_id = @id", new { id = movedId, moved })));
+        var won = await attacker.FinishAsync(defender.Id, true);
+        Assert.True(won.Ok, won.ToString());
+        long attackerMove = attackerMoved ? moved : 0, defenderMove = attackerMoved ? 0 : moved;
+        Assert.Equal(attackerMove + 30, won.Long("player_points"));
+
+        var stored = await StoredAsync(defender.Id);
+        Assert.Equal(30 + defenderMove - 10, stored.Points);
+        Assert.Equal((7L, 0L), ((await StoredAsync(movedId)).BuysCount, (await StoredAsync(keptId)).BuysCount));
+        const string history = "SELECT COUNT(*) FROM arena_history WHERE player_id = @id";
+        Assert.Equal(1, await CountAsync(history + " AND attack = 0", defender.Id));
+        Assert.Equal(1, await CountAsync(history + " AND attack = 1", attacker.Id));
+        Assert.Equal(1, await CountAsync("SELECT COUNT(*) FROM arena_offline WHERE player_id = @id", defender.Id));
+        var seen = await defender.InfoAsync();
+        Assert.Equal(-10, (int)Assert.Single(seen["offline"].AsArray())!["score"]!);
+        Assert.Equal(30 + defenderMove - 10, seen.Long("player_points"));
+    }
+
     private static HashSet<string> Enemies(Answer offers) =>
         offers["enemy_player_ids"].AsArray().Select(e => (string)e!["player_id"]!).ToHashSet();
 

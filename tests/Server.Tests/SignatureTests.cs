@@ -165,6 +165,20 @@ public sealed class SignatureTests : ServerTestBase
         // a new start over the replayed one's key, still refused
         Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/start", start)).Code);
         Assert.Equal(finished, await StoredAsync());
+
+        // a finish against a player: its replay moves neither side
+        var d = await PlayerAsync(server, "defender");
+        Assert.True((await d.InfoAsync()).Ok);
+        Task<(ArenaStored, long)> BothAsync() => store.RunAsync(false, async s => ((await StoredAsync()), await s.ScalarAsync<long>(
+            "SELECT points * 1000 + offline_waiting * 100 + (SELECT COUNT(*) FROM arena_history WHERE player_id = @id) FROM arena_players WHERE player_id = @id", new { id = d.Id })));
+        var offered = await a.StartAsync();
+        Assert.Contains(d.Id, offered["enemy_player_ids"].AsArray().Select(e => (string)e!["player_id"]!));
+        var defended = GameClient.Encode(a.Sign(a.Id + a.Privk, [("player_id", a.Id), ("enemy_id", d.Id), ("result", "0"), ("score", "0"), ("enemy_score", "0")]));
+        Assert.True((await a.PostRawAsync("pvp-arena/finish", defended)).Ok);
+        var both = await BothAsync();
+        Assert.Equal(101, both.Item2 % 1000);
+        Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/finish", defended)).Code);
+        Assert.Equal(both, await BothAsync());
     }
 
     [Fact]
