@@ -743,6 +743,20 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
         Connection.GetClan(clan, onSuccess, onFail);
     }
 
+    private bool followingOwnRecord;
+
+    /// <summary>
+    /// A record of the own clan read for a page that lists the player with another role, or no more: the
+    /// state is validated again, once at a time, and its new clan record tells the screens.
+    /// </summary>
+    public void FollowOwnRecord(Clan? loaded)
+    {
+        if (followingOwnRecord || loaded == null || !State.IsUserInClan || !State.IsUserClan(loaded) || State.User is not { } me) return;
+        if (loaded.GetUser(me.Id)?.Role is { } listed && listed == me.Role) return;
+        followingOwnRecord = true;
+        ValidatePlayer(false, () => followingOwnRecord = false, (_, _) => followingOwnRecord = false);
+    }
+
     public void GetClanUser(string? playerId, Block<ClanUser?>? onSuccess, FailBlock? onFail) =>
         Connection.GetClanUser(playerId, PlayerId, answer => onSuccess.SafeInvoke(answer.User), onFail);
 
