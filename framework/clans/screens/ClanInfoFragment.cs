@@ -81,6 +81,7 @@ public sealed class ClanInfoFragment : ClanFragment
     private bool loaded;
     // the viewer's role and the members (with their roles) the rows were last made for
     private string shownMembers = string.Empty;
+    private ClanRole shownRole;
     private Progression.Pages.PerksController? perks;
     private Progression.Pages.ClanBadgesController? badges;
     private Progression.Pages.ClanInfoBadgesController? badgeRow;
@@ -159,13 +160,14 @@ public sealed class ClanInfoFragment : ClanFragment
     }
 
     /// <summary>
-    /// A validation's new record of this clan while the player is in it (a role given or taken, a member gone)
-    /// shows at once: the rows and buttons are made again only when the role or the members changed. Out of the
-    /// clan, the page stays as it was until its next step, which takes the player to the hub's reason.
+    /// A validation's new record of this clan while the page shows it as the player's (a role given or taken, a
+    /// member gone) shows at once: the rows and buttons are made again only when the role or the members changed.
+    /// Out of the clan, or newly in it, the page stays as it was until its next step, which finds the change.
     /// </summary>
     private void FollowOwnClan(Clan? current)
     {
-        if (Disposed || !loaded || Core == null || current == null || !string.Equals(current.Id, clan.Id, StringComparison.Ordinal) || !IsOwnClan) return;
+        if (Disposed || !loaded || Core == null || current == null || !string.Equals(current.Id, clan.Id, StringComparison.Ordinal) ||
+            !IsOwnClan || !ClanRoleUtils.IsClanMember(shownRole)) return;
         clan = current;
         if (MembersKey(ViewerRole) == shownMembers) return;
         Fill();
@@ -374,6 +376,7 @@ public sealed class ClanInfoFragment : ClanFragment
     private void FillMembers(ClanRole viewer)
     {
         shownMembers = MembersKey(viewer);
+        shownRole = viewer;
         ClanViews.Clear(usersContent);
         rows.Clear();
         if (usersContent == null || rowTemplate == null || Core == null) return;

@@ -485,6 +485,39 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Assert.Contains((c!.Game.PlayerId, 1L), Members(clanId));
     }
 
+    /// <summary>
+    /// The clan chat's newest page tells of a role change on another device (B promoted, seen by B; B gone, seen
+    /// by A): the clans validate again at once, so the screens show the clan as it is now, not at the next validation.
+    /// </summary>
+    [Theory]
+    [InlineData("promoted")]
+    [InlineData("left")]
+    public async Task A_role_change_the_chat_tells_of_brings_the_clan_record_up_to_date(string change)
+    {
+        var (a, b, _, _) = await JoinedClanAsync(third: false);
+        Player reader = change == "left" ? a : b;
+        Done(reader.Core.Validate, "the reader's record lists B as a member");
+        if (change == "left") Done(b.Core.LeaveClan, "B left");
+        else Done((ok, fail) => a.Core.PromotePlayer(b.Game.PlayerId, ok, fail), "A promoted B");
+        Assert.Equal(ClanRole.Member, reader.Core.State.Clan!.GetUser(b.Game.PlayerId)!.Role);
+
+        bool read = false;
+        reader.Core.GetTimeline(1, null, _ => read = true, Fails("timeline"));
+        Until(() => read, "the chat's page");
+        ClanRole now = change == "left" ? ClanRole.None : ClanRole.Moderator;
+        Until(() => (reader.Core.State.Clan!.GetUser(b.Game.PlayerId)?.Role ?? ClanRole.None) == now, "the record follows the chat");
+        if (reader == b) Assert.Equal(ClanRole.Moderator, b.Core.State.User!.Role);
+
+        // the record agreeing with the chat, a second page asks nothing more
+        int validated = 0;
+        reader.Core.State.OnClanChanged += _ => validated++;
+        read = false;
+        reader.Core.GetTimeline(1, null, _ => read = true, Fails("timeline"));
+        Until(() => read, "the chat's page again");
+        Idle();
+        Assert.Equal(0, validated);
+    }
+
     private void MemberAction(ClanInfoFragment info, Player target, string button)
     {
         var row = info.Rows.Single(r => r.User!.Id == target.Game.PlayerId);
