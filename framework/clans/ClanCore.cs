@@ -743,6 +743,9 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
         Connection.GetClan(clan, onSuccess, onFail);
     }
 
+    /// <summary>The server's refusals of a step the acting player's role (or membership, or the target's) no longer allows.</summary>
+    public const long RefusedForRole = 14, RefusedNotInClan = 15;
+
     private bool followingServer;
 
     /// <summary>
@@ -786,6 +789,9 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             return;
         }
     }
+
+    /// <summary>The state validated again, unless a validation of this kind already runs.</summary>
+    public void ValidateAgain() => ValidateOnce();
 
     private void ValidateOnce()
     {

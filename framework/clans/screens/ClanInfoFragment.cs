@@ -21,9 +21,6 @@ public sealed class ClanInfoFragment : ClanFragment
     public const string KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED";
     public const string RoleChangedKey = "CLANS_NOTIF_ROLE_CHANGED";
 
-    /// <summary>The server's refusals of a step the acting player's role (or membership) no longer allows.</summary>
-    public const long RefusedForRole = 14, RefusedNotInClan = 15;
-
     public LabelButton? infoTab;
     public LabelButton? usersTab;
     public LabelButton? upgradesTab;
@@ -562,7 +559,7 @@ public sealed class ClanInfoFragment : ClanFragment
         Behind(start, then ?? Load, (code, message) =>
         {
             var (key, retry) = failure(code);
-            if (code is RefusedForRole or RefusedNotInClan) RefusedAsStale(logLine, code, message, key, retry);
+            if (code is ClanCore.RefusedForRole or ClanCore.RefusedNotInClan) RefusedAsStale(logLine, code, message, key, retry);
             else Failed(logLine, code, message, key, retry);
         });
 
