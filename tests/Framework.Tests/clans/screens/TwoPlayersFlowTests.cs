@@ -383,7 +383,7 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
     }
 
     /// <summary>A public clan of A's that B (and C when asked for) joined; B's hub open.</summary>
-    private async Task<(Player A, Player B, Player? C, string ClanId)> JoinedClanAsync(bool third)
+    private async Task<(Player A, Player B, Player? C, string ClanId)> JoinedClanAsync(bool third, bool thirdAsks = false)
     {
         var (a, b) = await TwoPlayersAsync(ClanFlowServer.Sqlite, aRegistered: true, "Bryn");
         Player? c = null;
@@ -403,6 +403,16 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
             bool joined = false;
             p.Core.JoinClan(new Clan(clanId), () => joined = true, Fails("join"));
             Until(() => joined && p.Core.State.IsUserInClan, p.Nick + " joined");
+        }
+        if (thirdAsks && c != null)
+        {
+            // C leaves and asks again once the clan is private: a request waits
+            Done(c.Core.LeaveClan, "C left");
+            var edit = new ClanEdit(a.Game.PlayerId) { Title = "Wolfpack", Description = "", Country = "de", IsPublic = false };
+            Done((ok, fail) => a.Core.UpdateClan(edit, ok, fail), "the clan made private");
+            bool asked = false;
+            c.Core.JoinClan(new Clan(clanId), () => asked = true, Fails("ask"));
+            Until(() => asked && c.Core.State.PendingClanId == clanId, "C asked to join");
         }
         return (a, b, c, clanId);
     }
@@ -516,6 +526,35 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Until(() => read, "the chat's page again");
         Idle();
         Assert.Equal(0, validated);
+    }
+
+    /// <summary>
+    /// B, an officer made a plain member on another device, accepts C's request from the requests page: the refusal
+    /// says the player was not accepted, B's clans validate again, and the hub's count of requests and its way to
+    /// them are gone with the role; C still waits.
+    /// </summary>
+    [Fact]
+    public async Task An_acceptance_refused_for_a_role_taken_elsewhere_brings_the_role_up_to_date()
+    {
+        var (a, b, c, clanId) = await JoinedClanAsync(third: true, thirdAsks: true);
+        Done((ok, fail) => a.Core.PromotePlayer(b.Game.PlayerId, ok, fail), "promote");
+        Done(b.Core.Validate, "B learned the promotion");
+        Assert.Equal(1, b.Core.State.JoinRequestsCount);
+        var requests = Enter(b).Pages!.ShowClanJoinRequests()!;
+        Until(() => requests.Rows.Count == 1, "the request is listed");
+        Idle();
+
+        Done((ok, fail) => a.Core.DemotePlayer(b.Game.PlayerId, ok, fail), "demote");
+        int warned = Warnings.Count;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Click("ClanJoinRequestsPage/Container/Body/Requests/Viewport/Content/Request/Buttons/Accept");
+        Until(() => Warnings.Count > warned && b.Core.State.User?.Role == ClanRole.Member, "B's role followed the refusal");
+        // at once, not with the chat's next minute or the next validation
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), $"the role followed after {watch.Elapsed}");
+        Idle();
+        Assert.Equal(ClansLocalization.Get("CLANS_NOTIF_ERROR_ACCEPT_PLAYER"), Assert.Single(Warnings.Skip(warned)).Message);
+        Assert.Equal(0, b.Core.State.JoinRequestsCount);
+        Assert.Contains((c!.Game.PlayerId, 0L), Members(clanId));
     }
 
     private void MemberAction(ClanInfoFragment info, Player target, string button)
