@@ -743,6 +743,63 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
         Connection.GetClan(clan, onSuccess, onFail);
     }
 
+    /// <summary>The server's refusals of a step the acting player's role (or membership, or the target's) no longer allows.</summary>
+    public const long RefusedForRole = 14, RefusedNotInClan = 15;
+
+    private bool followingServer;
+
+    /// <summary>
+    /// A record of the own clan read for a page that lists the player with another role, or no more: the
+    /// state is validated again, once at a time, and its new clan record tells the screens.
+    /// </summary>
+    public void FollowOwnRecord(Clan? loaded)
+    {
+        if (loaded == null || !State.IsUserInClan || !State.IsUserClan(loaded) || State.User is not { } me) return;
+        if (loaded.GetUser(me.Id)?.Role is { } listed && listed == me.Role) return;
+        ValidateOnce();
+    }
+
+    /// <summary>
+    /// The clan chat's newest page tells who was accepted, promoted, demoted, removed or left: when the newest
+    /// such item of a player says otherwise than the clan record, the state is validated again, once at a time.
+    /// </summary>
+    public void FollowRoleItems(IEnumerable<ClanChatFeedItem> items)
+    {
+        if (!State.IsUserInClan || State.Clan is not { } clan) return;
+        var newest = new Dictionary<string, (long Id, ClanRole Role)>(StringComparer.Ordinal);
+        foreach (ClanChatFeedItem item in items)
+        {
+            ClanRole? role = item.FeedType switch
+            {
+                ClanChatFeedItemType.JoinConfirmed or ClanChatFeedItemType.UserAccepted or ClanChatFeedItemType.UserDemoted => ClanRole.Member,
+                ClanChatFeedItemType.UserPromoted => ClanRole.Moderator,
+                ClanChatFeedItemType.UserKicked or ClanChatFeedItemType.UserLeft => ClanRole.None,
+                _ => null,
+            };
+            if (role is not { } said || item.PlayerId.Length == 0) continue;
+            if (!newest.TryGetValue(item.PlayerId, out var known) || known.Id < item.Id) newest[item.PlayerId] = (item.Id, said);
+        }
+        foreach (var (playerId, said) in newest)
+        {
+            // an applicant has no role, as one removed or gone
+            ClanRole listed = playerId == PlayerId ? State.User!.Role : clan.GetUser(playerId)?.Role ?? ClanRole.None;
+            // the leader's role comes with the clan, never with an item
+            if (listed == ClanRole.Administrator || listed == said.Role) continue;
+            ValidateOnce();
+            return;
+        }
+    }
+
+    /// <summary>The state validated again, unless a validation of this kind already runs.</summary>
+    public void ValidateAgain() => ValidateOnce();
+
+    private void ValidateOnce()
+    {
+        if (followingServer) return;
+        followingServer = true;
+        ValidatePlayer(false, () => followingServer = false, (_, _) => followingServer = false);
+    }
+
     public void GetClanUser(string? playerId, Block<ClanUser?>? onSuccess, FailBlock? onFail) =>
         Connection.GetClanUser(playerId, PlayerId, answer => onSuccess.SafeInvoke(answer.User), onFail);
 
@@ -899,6 +956,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             foreach (ClanChatFeedItem item in feed.FeedItems) State.LastFeedItemId = Math.Max(State.LastFeedItemId, item.Id);
             if (page <= 1) State.UnreadedMessageCount = 0;
             onSuccess.SafeInvoke(feed);
+            if (page <= 1) FollowRoleItems(feed.FeedItems);
         }, StaleMarking(onFail));
     }
 

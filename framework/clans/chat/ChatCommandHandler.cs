@@ -47,6 +47,8 @@ public sealed class ChatCommandHandler
 {
     public const string KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED";
     public const string KickErrorKey = "CLANS_NOTIF_ERROR_KICK_USER";
+    public const string PromoteErrorKey = "CLANS_NOTIF_ERROR_PROMOTE_PLAYER";
+    public const string DemoteErrorKey = "CLANS_NOTIF_ERROR_DEMOTE_PLAYER";
     public const string DonationExpiredKey = "CLANS_NOTIF_ERROR_DONATION_EXPIRED";
     public const string DonationRewardKey = "CLANS_NOTIF_DONATION_REWARD";
     public const string GiveLimitedKey = "CLANS_NOTIF_ERROR_GIVE_LIMITED";
@@ -143,11 +145,11 @@ public sealed class ChatCommandHandler
                 break;
             case ChatMenuItem.Promote:
                 host.ShowLoader(true);
-                core.PromotePlayer(playerId, Completed, (code, error) => Failed("PromotePlayerFromContextMenu", code, error, hideLoader: true));
+                core.PromotePlayer(playerId, Completed, (code, error) => ModerationFailed("PromotePlayerFromContextMenu", PromoteErrorKey, code, error));
                 break;
             case ChatMenuItem.Demote:
                 host.ShowLoader(true);
-                core.DemotePlayer(playerId, Completed, (code, error) => Failed("DemotePlayerFromContextMenu", code, error, hideLoader: true));
+                core.DemotePlayer(playerId, Completed, (code, error) => ModerationFailed("DemotePlayerFromContextMenu", DemoteErrorKey, code, error));
                 break;
             case ChatMenuItem.Kick:
                 Kick(playerId, nickname, null);
@@ -229,9 +231,18 @@ public sealed class ChatCommandHandler
         Failed(command, code, error);
     }
 
+    /// <summary>A promotion or demotion that did not go through says so, as a removal does.</summary>
+    private void ModerationFailed(string command, string key, long code, string? error)
+    {
+        host.Banner(NotificationType.Warning, key);
+        Failed(command, code, error, hideLoader: true);
+    }
+
     private void Failed(string command, long code, string? error, bool hideLoader = false)
     {
         Logger.Warning(LogTag, $"{command}: {code}; {error}");
         if (hideLoader) host.ShowLoader(false);
+        // refused for a role or a member the chat no longer shows right: the clans look again, and the feed follows their new record
+        if (code is ClanCore.RefusedForRole or ClanCore.RefusedNotInClan) core.ValidateAgain();
     }
 }

@@ -19,6 +19,7 @@ namespace Tarnwick.Clans.Screens;
 public sealed class ClanInfoFragment : ClanFragment
 {
     public const string KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED";
+    public const string RoleChangedKey = "CLANS_NOTIF_ROLE_CHANGED";
 
     public LabelButton? infoTab;
     public LabelButton? usersTab;
@@ -75,6 +76,9 @@ public sealed class ClanInfoFragment : ClanFragment
     private Clan clan = new();
     private InfoType tab;
     private bool loaded;
+    // the viewer's role and the members (with their roles) the rows were last made for
+    private string shownMembers = string.Empty;
+    private ClanRole shownRole;
     private Progression.Pages.PerksController? perks;
     private Progression.Pages.ClanBadgesController? badges;
     private Progression.Pages.ClanInfoBadgesController? badgeRow;
@@ -135,14 +139,40 @@ public sealed class ClanInfoFragment : ClanFragment
         SelectTab(tab);
         Fill();
         Load();
-        if (Core != null) Core.State.OnJoinRequestsCountChanged += ShowRequestsCount;
+        if (Core != null)
+        {
+            Core.State.OnJoinRequestsCountChanged += ShowRequestsCount;
+            Core.State.OnClanChanged += FollowOwnClan;
+        }
     }
 
     protected override void OnDestroy()
     {
-        if (Core != null) Core.State.OnJoinRequestsCountChanged -= ShowRequestsCount;
+        if (Core != null)
+        {
+            Core.State.OnJoinRequestsCountChanged -= ShowRequestsCount;
+            Core.State.OnClanChanged -= FollowOwnClan;
+        }
         base.OnDestroy();
     }
+
+    /// <summary>
+    /// A validation's new record of this clan while the page shows it as the player's (a role given or taken, a
+    /// member gone) shows at once: the rows and buttons are made again only when the role or the members changed.
+    /// Out of the clan, or newly in it, the page stays as it was until its next step, which finds the change.
+    /// </summary>
+    private void FollowOwnClan(Clan? current)
+    {
+        if (Disposed || !loaded || Core == null || current == null || !string.Equals(current.Id, clan.Id, StringComparison.Ordinal) ||
+            !IsOwnClan || !ClanRoleUtils.IsClanMember(shownRole)) return;
+        clan = current;
+        if (MembersKey(ViewerRole) == shownMembers) return;
+        Fill();
+        OnClanReload?.Invoke(clan);
+    }
+
+    private string MembersKey(ClanRole viewer) =>
+        (int)viewer + ":" + string.Join(",", clan.Users.Select(u => u.Id + "/" + (int)u.Role));
 
     /// <summary>
     /// A request answered here, or by another moderator, changes the count on the button at once; the
@@ -238,6 +268,8 @@ public sealed class ClanInfoFragment : ClanFragment
             loaded = true;
             Fill();
             OnClanReload?.Invoke(clan);
+            // the record may list the player in another role than the clans know: they look again
+            Core?.FollowOwnRecord(clan);
         }, repeat: Load);
     }
 
@@ -340,6 +372,8 @@ public sealed class ClanInfoFragment : ClanFragment
 
     private void FillMembers(ClanRole viewer)
     {
+        shownMembers = MembersKey(viewer);
+        shownRole = viewer;
         ClanViews.Clear(usersContent);
         rows.Clear();
         if (usersContent == null || rowTemplate == null || Core == null) return;
@@ -525,8 +559,33 @@ public sealed class ClanInfoFragment : ClanFragment
         Behind(start, then ?? Load, (code, message) =>
         {
             var (key, retry) = failure(code);
+            if (code is ClanCore.RefusedForRole or ClanCore.RefusedNotInClan) RefusedAsStale(logLine, code, message, key, retry);
+            else Failed(logLine, code, message, key, retry);
+        });
+
+    /// <summary>
+    /// A step refused for a role or a member the page no longer shows right (changed on another device): the
+    /// clans look at the server again, the notice says whether the player's own role changed, and the page loads again.
+    /// </summary>
+    private void RefusedAsStale(string logLine, long code, string? message, string? key, Action? retry)
+    {
+        if (Core is not { } core) return;
+        Logger.Warning("ClanScreens", string.Format(logLine, code, message));
+        ClanRole before = ViewerRole;
+        core.ValidatePlayer(false, () =>
+        {
+            if (Disposed) return;
+            HideLoader();
+            Warn(ViewerRole != before ? RoleChangedKey : key ?? "CLANS_NOTIF_ERROR_ACTION");
+            if (IsOwnClan) Load();
+            else Fill();
+        }, (validateCode, validateMessage) =>
+        {
+            if (Disposed) return;
+            Logger.Warning("ClanScreens", string.Format("OnValidateFailed: {0}; {1}", validateCode, validateMessage));
             Failed(logLine, code, message, key, retry);
         });
+    }
 
     /// <summary>A server step behind the loader; its answer reaches the page only while the page lives.</summary>
     private void Behind(Action<GameCore.Kernel.Callbacks.Block, GameCore.Kernel.Callbacks.FailBlock> start, Action done, GameCore.Kernel.Callbacks.FailBlock failed)

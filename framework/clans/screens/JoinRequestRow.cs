@@ -166,6 +166,8 @@ public sealed class JoinRequestRow : Component
             var running = acceptLoader?.LoadingStarted == true ? acceptLoader : declineLoader?.LoadingStarted == true ? declineLoader : null;
             if (running == null) ResetViews();
             else running.StopLoadingAnimation(0f, false, false, ResetViews);
+            // refused for a role taken elsewhere: the clans look again, and the screens drop what the role no longer answers
+            if (code == ClanCore.RefusedForRole) core?.ValidateAgain();
             if (code != GoneCode) return;
             // the clan is taken again as after an answer, so the count of requests the screens show drops too
             if (core?.State.Clan is { } current) core.GetClan(current, _ => { }, null);

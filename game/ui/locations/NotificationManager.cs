@@ -51,6 +51,7 @@ public sealed class NotificationManager : IDisposable
     private readonly Collections? collections;
     private readonly CompositeDisposable disp = new();
     private readonly Tarnwick.GameCore.Kernel.Callbacks.Block clansChanged;
+    private readonly Tarnwick.GameCore.Kernel.Callbacks.Block<Tarnwick.Clans.Model.Clan?> clanChanged;
     private ClanState? clansState;
     private bool isInited;
 
@@ -59,6 +60,7 @@ public sealed class NotificationManager : IDisposable
         this.world = world;
         collections = gameConfig?.collections;
         clansChanged = ClansUpdateEvents;
+        clanChanged = _ => ClansUpdateEvents();
         clansState = RunningClansState();
         current?.Dispose();
         current = this;
@@ -68,7 +70,7 @@ public sealed class NotificationManager : IDisposable
     public void Dispose()
     {
         disp.Dispose();
-        if (clansState != null) clansState.OnNewMessagesCountChanged -= clansChanged;
+        UnfollowClans();
         isInited = false;
         if (ReferenceEquals(current, this)) current = null;
     }
@@ -357,9 +359,9 @@ public sealed class NotificationManager : IDisposable
         set
         {
             if (ReferenceEquals(clansState, value)) return;
-            if (clansState != null) clansState.OnNewMessagesCountChanged -= clansChanged;
+            UnfollowClans();
             clansState = value;
-            if (isInited && clansState != null) clansState.OnNewMessagesCountChanged += clansChanged;
+            if (isInited) FollowClans();
             ClansUpdateEvents();
         }
     }
@@ -371,19 +373,42 @@ public sealed class NotificationManager : IDisposable
     {
         // the feature may have made its core after this manager was built
         clansState ??= RunningClansState();
-        if (clansState != null)
-        {
-            clansState.OnNewMessagesCountChanged -= clansChanged;
-            clansState.OnNewMessagesCountChanged += clansChanged;
-        }
+        UnfollowClans();
+        FollowClans();
         Follow(NotifType.Clans, clansEvents);
     }
 
-    /// <summary>1 while the clan chat holds unread messages, whatever their number.</summary>
+    // a new clan record (each validation brings one) may carry a new role or new join requests
+    private void FollowClans()
+    {
+        if (clansState == null) return;
+        clansState.OnNewMessagesCountChanged += clansChanged;
+        clansState.OnJoinRequestsCountChanged += clansChanged;
+        clansState.OnClanChanged += clanChanged;
+    }
+
+    private void UnfollowClans()
+    {
+        if (clansState == null) return;
+        clansState.OnNewMessagesCountChanged -= clansChanged;
+        clansState.OnJoinRequestsCountChanged -= clansChanged;
+        clansState.OnClanChanged -= clanChanged;
+    }
+
+    /// <summary>
+    /// The join requests a moderator has to answer, as the clans hub counts them; without any, 1 while
+    /// the clan chat holds unread messages, whatever their number.
+    /// </summary>
     public void ClansUpdateEvents()
     {
         if (!isInited) return;
-        clansEvents.Value = clansState is { UnreadedMessageCount: not 0 } ? 1 : 0;
+        clansEvents.Value = clansState switch
+        {
+            null => 0,
+            { JoinRequestsCount: > 0 and var requests } => requests,
+            { UnreadedMessageCount: not 0 } => 1,
+            _ => 0,
+        };
     }
 
     private void MineEventsInit()

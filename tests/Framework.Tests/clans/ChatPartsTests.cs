@@ -85,6 +85,28 @@ public sealed class ChatPartsTests : IDisposable
     }
 
     [Theory]
+    // a promotion or demotion that did not go through says so, as a removal does
+    [InlineData(ChatMenuItem.Promote, "clan-user/promote-user", 14, "Warning CLANS_NOTIF_ERROR_PROMOTE_PLAYER")]
+    [InlineData(ChatMenuItem.Demote, "clan-user/demote-user", 15, "Warning CLANS_NOTIF_ERROR_DEMOTE_PLAYER")]
+    [InlineData(ChatMenuItem.Promote, "clan-user/promote-user", 5, "Warning CLANS_NOTIF_ERROR_PROMOTE_PLAYER")]
+    public async Task A_failed_promotion_or_demotion_shows_its_banner_and_hides_the_loader(ChatMenuItem item, string command, int code, string banner)
+    {
+        await harness.JoinedAs(3, Members);
+        harness.Server.Reply = call => call.Command == command ? (200, $"{{\"error_code\":{code},\"error_msg\":\"no\"}}") : (200, "{\"error_code\":0,\"response\":{}}");
+        var host = new Host();
+        var handler = new ChatCommandHandler(harness.Core, host);
+        int views = harness.Server.Count("clan-user/view");
+
+        handler.Run(item, item == ChatMenuItem.Promote ? "mem" : "mod", 1, "", "Mem");
+        await WaitFor(() => host.Log.Contains("loader off"));
+
+        Assert.Equal(new[] { "loader", banner, "loader off" }, host.Log);
+        // refused for a role or a member no longer so, the clans look at the server again
+        if (code is 14 or 15) await WaitFor(() => harness.Server.Count("clan-user/view") > views);
+        else Assert.Equal(views, harness.Server.Count("clan-user/view"));
+    }
+
+    [Theory]
     [InlineData(12, "Information CLANS_NOTIF_ERROR_DONATION_EXPIRED")]
     [InlineData(9, "Information CLANS_NOTIF_ERROR_DONATION_EXPIRED")]
     [InlineData(13, "Information CLANS_NOTIF_ERROR_GIVE_LIMITED")]

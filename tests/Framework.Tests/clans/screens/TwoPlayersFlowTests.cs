@@ -382,6 +382,181 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Assert.Equal(disbanded ? UserStatus.ClanDisbanded : UserStatus.Kicked, b.Core.State.UserStatus);
     }
 
+    /// <summary>A public clan of A's that B (and C when asked for) joined; B's hub open.</summary>
+    private async Task<(Player A, Player B, Player? C, string ClanId)> JoinedClanAsync(bool third, bool thirdAsks = false)
+    {
+        var (a, b) = await TwoPlayersAsync(ClanFlowServer.Sqlite, aRegistered: true, "Bryn");
+        Player? c = null;
+        if (third)
+        {
+            c = await PlayerAsync("Cato", registered: true);
+            foreach (var p in new[] { a, b, c })
+                foreach (var q in new[] { a, b, c }) p.PlayerCore.Cache.Profiles[q.Game.PlayerId] = new TestProfile(q.Game.PlayerId, q.Nick);
+        }
+        Until(() => a.Core.State.Validated && b.Core.State.Validated && c?.Core.State.Validated != false, "all validated at connection");
+        bool founded = false;
+        a.Core.CreateClan(new ClanEdit(a.Game.PlayerId) { Title = "Wolfpack", Description = "", Country = "de", IsPublic = true }, () => founded = true, Fails("create"));
+        Until(() => founded, "A founded a public clan");
+        string clanId = a.Core.State.Clan!.Id!;
+        foreach (var p in c == null ? new[] { b } : new[] { b, c })
+        {
+            bool joined = false;
+            p.Core.JoinClan(new Clan(clanId), () => joined = true, Fails("join"));
+            Until(() => joined && p.Core.State.IsUserInClan, p.Nick + " joined");
+        }
+        if (thirdAsks && c != null)
+        {
+            // C leaves and asks again once the clan is private: a request waits
+            Done(c.Core.LeaveClan, "C left");
+            var edit = new ClanEdit(a.Game.PlayerId) { Title = "Wolfpack", Description = "", Country = "de", IsPublic = false };
+            Done((ok, fail) => a.Core.UpdateClan(edit, ok, fail), "the clan made private");
+            bool asked = false;
+            c.Core.JoinClan(new Clan(clanId), () => asked = true, Fails("ask"));
+            Until(() => asked && c.Core.State.PendingClanId == clanId, "C asked to join");
+        }
+        return (a, b, c, clanId);
+    }
+
+    private static Tarnwick.GameCore.Kernel.Callbacks.FailBlock Fails(string what) => (code, message) => throw new InvalidOperationException($"{what} {code} {message}");
+
+    private void Done(Action<Tarnwick.GameCore.Kernel.Callbacks.Block, Tarnwick.GameCore.Kernel.Callbacks.FailBlock> step, string what)
+    {
+        bool done = false;
+        step(() => done = true, Fails(what));
+        Until(() => done, what);
+    }
+
+    private static IReadOnlyList<Tarnwick.GameCore.Ui.Banners.Notification> Warnings =>
+        QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!.Shown;
+
+    /// <summary>
+    /// The leader gives B the officer's role and takes it back on another device while B's members page stands
+    /// open: the page follows as soon as B's clans learn it, by their own validation or by the page's reload.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_role_given_or_taken_elsewhere_shows_on_the_open_members_page(bool byReload)
+    {
+        var (a, b, _, _) = await JoinedClanAsync(third: false);
+        Enter(b).Pages!.ShowClanInfo(b.Core.State.Clan!, InfoType.Users);
+        var info = Ui.Page<ClanInfoFragment>()!;
+        Until(() => info.leaveButton!.SceneObject.ActiveSelf && info.Rows.Count == 2, "B's members page");
+        Idle();
+        Assert.False(info.editButton!.SceneObject.ActiveSelf);
+
+        foreach (var (step, role) in new[] { ("promote", ClanRole.Moderator), ("demote", ClanRole.Member) })
+        {
+            Done((ok, fail) =>
+            {
+                if (role == ClanRole.Moderator) a.Core.PromotePlayer(b.Game.PlayerId, ok, fail);
+                else a.Core.DemotePlayer(b.Game.PlayerId, ok, fail);
+            }, step);
+            if (byReload) info.Load();
+            else Done(b.Core.Validate, "B's validation");
+            Until(() => b.Core.State.User?.Role == role && info.editButton.SceneObject.ActiveSelf == (role == ClanRole.Moderator), "the page shows B as " + role);
+            Idle();
+            Assert.Equal(role, info.Rows.Single(r => r.IsPlayer).User!.Role);
+        }
+    }
+
+    /// <summary>
+    /// B, an officer whose page offers to remove C, was made a plain member on another device: the removal the
+    /// server refuses says that B's role changed, and the page loads again without the removal; C stays.
+    /// </summary>
+    [Fact]
+    public async Task A_removal_refused_for_a_role_taken_elsewhere_says_so_and_reloads_the_page()
+    {
+        var (a, b, c, clanId) = await JoinedClanAsync(third: true);
+        Framework.Tests.Ui.UiHarness.AddTexts("clanflow-role", new[]
+        {
+            ("CLANS_ALERT_KICK_USER_D", "Remove {0} from the clan?", "Исключить {0} из клана?"),
+            (ClanInfoFragment.RoleChangedKey, "Your role in the clan has changed", "Ваша роль в клане изменилась"),
+        });
+        Done((ok, fail) => a.Core.PromotePlayer(b.Game.PlayerId, ok, fail), "promote");
+        Done(b.Core.Validate, "B learned the promotion");
+        Enter(b).Pages!.ShowClanInfo(b.Core.State.Clan!, InfoType.Users);
+        var info = Ui.Page<ClanInfoFragment>()!;
+        Until(() => info.Rows.Count == 3 && info.editButton!.SceneObject.ActiveSelf, "B's members page as an officer");
+        Idle();
+        ClanMemberRow Cs() => info.Rows.Single(r => r.User!.Id == c!.Game.PlayerId);
+        Assert.True(Cs().kick!.SceneObject.ActiveSelf);
+
+        Done((ok, fail) => a.Core.DemotePlayer(b.Game.PlayerId, ok, fail), "demote");
+        int warned = Warnings.Count;
+        int index = info.Rows.ToList().IndexOf(Cs());
+        Click("ClanInfoPage/Container/Body/Users/Viewport/Content/Member" + (index == 0 ? "" : "[" + index + "]") + "/Kick");
+        Click("YesNoAlert/Content/Ok");
+        Until(() => Warnings.Count > warned && b.Core.State.User?.Role == ClanRole.Member && !info.editButton!.SceneObject.ActiveSelf, "the refusal told");
+        Idle();
+        Assert.Equal("Your role in the clan has changed", Assert.Single(Warnings.Skip(warned)).Message);
+        Assert.False(Cs().kick!.SceneObject.ActiveSelf);
+        Assert.Equal(0, info.SceneObject.GetComponentInChildren<Tarnwick.GameCore.Ui.Fragments.FragmentLoaderController>(includeInactive: true)?.RequestersCount ?? 0);
+        Assert.Contains((c!.Game.PlayerId, 1L), Members(clanId));
+    }
+
+    /// <summary>
+    /// The clan chat's newest page tells of a role change on another device (B promoted, seen by B; B gone, seen
+    /// by A): the clans validate again at once, so the screens show the clan as it is now, not at the next validation.
+    /// </summary>
+    [Theory]
+    [InlineData("promoted")]
+    [InlineData("left")]
+    public async Task A_role_change_the_chat_tells_of_brings_the_clan_record_up_to_date(string change)
+    {
+        var (a, b, _, _) = await JoinedClanAsync(third: false);
+        Player reader = change == "left" ? a : b;
+        Done(reader.Core.Validate, "the reader's record lists B as a member");
+        if (change == "left") Done(b.Core.LeaveClan, "B left");
+        else Done((ok, fail) => a.Core.PromotePlayer(b.Game.PlayerId, ok, fail), "A promoted B");
+        Assert.Equal(ClanRole.Member, reader.Core.State.Clan!.GetUser(b.Game.PlayerId)!.Role);
+
+        bool read = false;
+        reader.Core.GetTimeline(1, null, _ => read = true, Fails("timeline"));
+        Until(() => read, "the chat's page");
+        ClanRole now = change == "left" ? ClanRole.None : ClanRole.Moderator;
+        Until(() => (reader.Core.State.Clan!.GetUser(b.Game.PlayerId)?.Role ?? ClanRole.None) == now, "the record follows the chat");
+        if (reader == b) Assert.Equal(ClanRole.Moderator, b.Core.State.User!.Role);
+
+        // the record agreeing with the chat, a second page asks nothing more
+        int validated = 0;
+        reader.Core.State.OnClanChanged += _ => validated++;
+        read = false;
+        reader.Core.GetTimeline(1, null, _ => read = true, Fails("timeline"));
+        Until(() => read, "the chat's page again");
+        Idle();
+        Assert.Equal(0, validated);
+    }
+
+    /// <summary>
+    /// B, an officer made a plain member on another device, accepts C's request from the requests page: the refusal
+    /// says the player was not accepted, B's clans validate again, and the hub's count of requests and its way to
+    /// them are gone with the role; C still waits.
+    /// </summary>
+    [Fact]
+    public async Task An_acceptance_refused_for_a_role_taken_elsewhere_brings_the_role_up_to_date()
+    {
+        var (a, b, c, clanId) = await JoinedClanAsync(third: true, thirdAsks: true);
+        Done((ok, fail) => a.Core.PromotePlayer(b.Game.PlayerId, ok, fail), "promote");
+        Done(b.Core.Validate, "B learned the promotion");
+        Assert.Equal(1, b.Core.State.JoinRequestsCount);
+        var requests = Enter(b).Pages!.ShowClanJoinRequests()!;
+        Until(() => requests.Rows.Count == 1, "the request is listed");
+        Idle();
+
+        Done((ok, fail) => a.Core.DemotePlayer(b.Game.PlayerId, ok, fail), "demote");
+        int warned = Warnings.Count;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Click("ClanJoinRequestsPage/Container/Body/Requests/Viewport/Content/Request/Buttons/Accept");
+        Until(() => Warnings.Count > warned && b.Core.State.User?.Role == ClanRole.Member, "B's role followed the refusal");
+        // at once, not with the chat's next minute or the next validation
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), $"the role followed after {watch.Elapsed}");
+        Idle();
+        Assert.Equal(ClansLocalization.Get("CLANS_NOTIF_ERROR_ACCEPT_PLAYER"), Assert.Single(Warnings.Skip(warned)).Message);
+        Assert.Equal(0, b.Core.State.JoinRequestsCount);
+        Assert.Contains((c!.Game.PlayerId, 0L), Members(clanId));
+    }
+
     private void MemberAction(ClanInfoFragment info, Player target, string button)
     {
         var row = info.Rows.Single(r => r.User!.Id == target.Game.PlayerId);

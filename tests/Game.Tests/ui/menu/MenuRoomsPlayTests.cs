@@ -248,4 +248,50 @@ public class MenuRoomsPlayTests
         game.ReopenMenuAt(ClansRoom.LockLevel);
         Assert.Equal(count, ((ClansRoom)game.Room(MenuBackgroundController.ClansRoomId)).EventCount);
     }
+
+    [Theory]
+    // the player's role, the join requests waiting, unread clan messages -> the clans room's badge: the hub's count for a moderator
+    [InlineData(Tarnwick.Clans.Model.ClanRole.Moderator, 3, 0, 3)]
+    [InlineData(Tarnwick.Clans.Model.ClanRole.Administrator, 1, 5, 1)]
+    [InlineData(Tarnwick.Clans.Model.ClanRole.Administrator, 0, 5, 1)]
+    [InlineData(Tarnwick.Clans.Model.ClanRole.Member, 3, 0, 0)]
+    [InlineData(Tarnwick.Clans.Model.ClanRole.Member, 3, 2, 1)]
+    public void The_clans_room_s_badge_counts_the_join_requests_a_moderator_answers(Tarnwick.Clans.Model.ClanRole role, int requests, long unread, int count)
+    {
+        using var game = new MenuGame();
+        game.ReopenMenuAt(ClansRoom.LockLevel);
+        var clans = (ClansRoom)game.Room(MenuBackgroundController.ClansRoomId);
+        var notifications = game.Manager.World.NotificationManager!;
+        var state = new Tarnwick.Clans.State(null, new Tarnwick.Clans.Model.Modules.ClanModules(null));
+        notifications.ClansState = state;
+        // the state as a validation leaves it: the status and own record first, then the clan record
+        state.UserStatus = Tarnwick.Clans.Model.UserStatus.InClan;
+        state.User = new Tarnwick.Clans.Model.ClanUser { Id = "me", ClanId = "c1", Role = role };
+        state.UnreadedMessageCount = unread;
+        var clan = new Tarnwick.Clans.Model.Clan("c1");
+        clan.AddClanUser(state.User);
+        state.Clan = clan;
+        Assert.Equal(unread != 0 ? 1 : 0, clans.EventCount);
+
+        // the next validation's record holds the requests that came meanwhile
+        var next = new Tarnwick.Clans.Model.Clan("c1");
+        next.AddClanUser(state.User);
+        for (int i = 0; i < requests; i++) next.AddClanUser(new Tarnwick.Clans.Model.ClanUser { Id = "p" + i, ClanId = "c1", Role = Tarnwick.Clans.Model.ClanRole.None });
+        next.RecalculateJoinRequests();
+        state.Clan = next;
+        Assert.Equal(count, notifications.Count(NotifType.Clans));
+        Assert.Equal(count, clans.EventCount);
+
+        // an answered request goes from the badge as it goes from the hub
+        if (requests > 0 && Tarnwick.Clans.Model.ClanRoleUtils.IsModerator(role))
+        {
+            next.RemoveUser("p0");
+            Assert.Equal(requests - 1 > 0 ? requests - 1 : unread != 0 ? 1 : 0, clans.EventCount);
+        }
+
+        // demoted, the player answers none
+        state.User.Role = Tarnwick.Clans.Model.ClanRole.Member;
+        state.Clan = next;
+        Assert.Equal(unread != 0 ? 1 : 0, clans.EventCount);
+    }
 }
