@@ -45,7 +45,9 @@ public static class LocationScreen
                                     .To((LocationPanel p, TextInfo t) => p.levelInfo = t),
                                 BackButton("Close", width: 150f).To((LocationPanel p, GoToRout b) => p.backButton = b))
                             .Height(Steps.ButtonHeight),
+                        // one line: a longer name shrinks rather than wrap past it and lose its last word
                         Label("Name", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft).Height(48f)
+                            .With<Text>(FitToWidth)
                             .To((LocationPanel p, TextInfo t) => p.nameInfo = t),
                         Caption("AwardsTitle", AwardsKey),
                         // the awards start at the card's left edge, as the enemies and the recommended units under them

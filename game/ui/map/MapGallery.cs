@@ -96,6 +96,23 @@ public sealed class MapGallery : IGallerySamples
                 Army.ArmyGallery.State?.mapState.ResetToHomeRegion();
             },
         }, RoutLink.map));
+        // a caravan's card: the longest location name of the shipped map in either language
+        State.MapLocationInfo? caravan = null;
+        gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.mapLocation.ToString(), "caravan")
+        {
+            Before = () =>
+            {
+                if (Army.ArmyGallery.State?.mapState is not { } map) return;
+                caravan = map.regions.SelectMany(r => r.locations).FirstOrDefault(l => l.data?.Type == Config.Locations.LocationType.Caravan);
+                if (caravan != null) map.currentLocation.Value = caravan;
+            },
+            Parameters = () => new object?[] { caravan },
+            Cleanup = () =>
+            {
+                caravan = null;
+                Army.ArmyGallery.State?.mapState.ResetToHomeRegion();
+            },
+        }, RoutLink.map));
     }
 
     /// <summary>

@@ -181,6 +181,41 @@ public class MapScreenPlayTests
     }
 
     /// <summary>
+    /// Every location's name shows whole on its card in either language: "Караван Пыльного тракта"
+    /// wrapped past the name's one line and lost its last word.
+    /// </summary>
+    [Theory]
+    [InlineData("English", "en")]
+    [InlineData("Russian", "ru")]
+    public void Every_location_name_shows_whole_on_its_card(string language, string code)
+    {
+        using var game = new ShippedGame();
+        try
+        {
+            Engine.Localization.LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
+            var map = game.State.mapState;
+            var locations = map.regions.SelectMany(r => r.locations).Where(l => l.data != null).ToList();
+            map.currentLocation.Value = locations[0];
+            var panel = game.Open<LocationPanel>(RoutLink.mapLocation, "LocationPanel/Card", locations[0]);
+            var problems = new List<string>();
+            foreach (var location in locations)
+            {
+                // the card names a location as its opening does
+                panel.nameInfo!.SetLocalizeKey("LOCATION_" + location.data!.Id + "_TITLE");
+                game.Play.Step(2);
+                problems.AddRange(Engine.Play.ScreenAudit.Texts(_ => false)
+                    .Where(f => f.Path.EndsWith("LocationPanel/Card/Name", StringComparison.Ordinal) && f.Problem is Engine.Play.TextProblem.Cut or Engine.Play.TextProblem.Spills)
+                    .Select(f => $"{location.data!.Id} '{f.Text}' {f.Problem}"));
+            }
+            Assert.True(problems.Count == 0, string.Join("; ", problems));
+        }
+        finally
+        {
+            Engine.Localization.LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
+        }
+    }
+
+    /// <summary>
     /// The recommended units' heading goes with its cards: a hive beaten on its last layer hides
     /// both (the heading stood alone over an empty band), an open one with hints shows both; the
     /// buttons stay at the card's foot either way.
