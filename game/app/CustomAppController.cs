@@ -202,7 +202,12 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
             await LoadScenes();
             gameController.Manager?.World.QuestsManager?.InitQuestUpdateService();
             // a battle won (or lost) and killed before its awards' write is granted now, once
-            if (gameController.Manager?.World is { } world && PendingBattleOutcome.GrantLeftOver(world)) tutorialController?.EndIfGone();
+            if (gameController.Manager?.World is { } world && PendingBattleOutcome.GrantLeftOver(world))
+            {
+                tutorialController?.EndIfGone();
+                // the currency bar counts what flies into it, and this grant flies nothing
+                foreach (var bar in SceneObject.FindObjectsOfType<Ui.Shop.Currency.CurrencyPanel>()) bar.ShowBalancesNow();
+            }
         }
         catch (Exception e)
         {

@@ -35,7 +35,7 @@ public sealed class WavePlayersContainer : PlayersInfoContainer
     public void ShowLocationLvl()
     {
         if (mapState == null) return;
-        regionLevelInfo?.SetLocalizeValue(mapState.GlobalLevel + 1);
+        regionLevelInfo?.SetLocalizeValue(mapState.GlobalLevel);
         var location = mapState.CurrentLocation;
         if (location?.data?.Type != LocationType.Storyline)
         {

@@ -48,15 +48,26 @@ public sealed class KilledBattleEndPlayTests : IDisposable
     }
 
     /// <summary>What the save of the folder holds at the next start, and the folder as that start left it (a kill at once).</summary>
-    private Booked NextStart(KilledFolder folder, out KilledFolder afterStart)
+    private Booked NextStart(KilledFolder folder, out KilledFolder afterStart) => NextStart(folder, out afterStart, out _);
+
+    /// <summary>As above, with what the currency bar's gold counter shows once the town is up.</summary>
+    private Booked NextStart(KilledFolder folder, out KilledFolder afterStart, out string shownGold)
     {
         folder.PutBack();
         using var next = new ShippedGame(dataDir: data);
         next.Play.Step(2);
         Assert.False(PendingBattleOutcome.Waiting, "the outcome is still waiting after the start");
         afterStart = KilledFolder.Take(data);
+        next.Play.StepUntil(() => GoldCounter() != null, 600, "the currency bar");
+        // the counter counts up to a new value over its second
+        next.Play.Step(120);
+        shownGold = GoldCounter()!.Text!.Shown;
         return Read(next);
     }
+
+    private static Tarnwick.Game.Ui.Shop.Currency.CustomDropItemReceiver? GoldCounter() =>
+        Engine.Core.SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Shop.Currency.CurrencyPanel>()
+            .SelectMany(p => p.Counters).FirstOrDefault(c => !c.IsDestroyed && c.awardType != Tarnwick.Game.Config.Awards.AwardType.Chest && c.currencyType == CurrencyType.Gold);
 
     [Theory]
     [InlineData(true, false)]
@@ -100,6 +111,46 @@ public sealed class KilledBattleEndPlayTests : IDisposable
         var found = NextStart(KilledFolder.Take(data), out _);
         Assert.Equal(before.Level + 1, found.Level);
         Assert.True(found.Gold > before.Gold, $"the win brought no gold: {found.Gold}, {before.Gold} before");
+    }
+
+    /// <summary>A hive of the map won and killed before its awards screen: the next start grants its gold, as the screen grants it.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_map_location_won_and_killed_before_or_after_its_awards_write_grants_its_gold_once(bool afterAwards)
+    {
+        Booked before, played;
+        KilledFolder killed;
+        using (var game = new ShippedGame(dataDir: data))
+        {
+            var state = game.State;
+            var world = game.Manager.World;
+            var map = state.mapState;
+            foreach (var l in map.regions.SelectMany(r => r.locations))
+                foreach (var enemy in l.GetAllUnits())
+                    if (!map.viewedEnemies.Contains(enemy.id)) map.viewedEnemies.Add(enemy.id);
+            var region = map.regions.First(r => r.locations.OfType<HiveInfo>().Any());
+            var hive = region.locations.OfType<HiveInfo>().First();
+            map.SetGlobalLevel(Math.Max(map.GlobalLevel, hive.data!.layers[0].accessLevel), true);
+            map.currentRegion = region;
+            map.currentLocation.Value = hive;
+            game.Manager.StartWaveBattle();
+            game.Play.StepUntil(() => world.BattleState?.started.Value == true && state.state.Value == GameState.State.Battle, 1200, "the battle to start");
+            before = Read(game);
+            world.GetPool<Win>().Add(world.BattleState!.entity);
+            game.Play.StepUntil(() => state.state.Value == GameState.State.Awards, 60, "the battle's end");
+            killed = KilledFolder.Take(data);
+            game.Play.StepUntil(() => game.Router.FindRout(RoutLink.awards)?.panel is { panelInited.Value: true }, 600, "the awards screen");
+            played = Read(game);
+            if (afterAwards) killed = KilledFolder.Take(data);
+        }
+        Assert.True(played.Gold > before.Gold, $"the screen granted no gold: {played.Gold}, {before.Gold} before");
+
+        var found = NextStart(killed, out var afterStart, out string shownGold);
+        Assert.Equal(played.Gold, found.Gold);
+        // the currency bar counts gold that flies in: the start's grant flies nothing, and the bar still shows it
+        Assert.Equal(Tarnwick.GameCore.Util.Formats.AmountUtils.ToPrettyString(found.Gold), shownGold);
+        Assert.Equal(found, NextStart(afterStart, out _));
     }
 
     /// <summary>

@@ -143,6 +143,20 @@ public class BattleHudTests
         Assert.False(slot.isBlinking);
     }
 
+    /// <summary>The top names the player's level as the town's badge does, beside the level of the location fought.</summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_top_shows_the_players_own_level_and_the_locations_level(int globalLevel)
+    {
+        using var hud = Running(globalLevel);
+        var info = hud.Panel!.wavePlayerContainer!;
+        var location = hud.State.mapState.CurrentLocation!;
+
+        Assert.Equal("Level " + globalLevel, info.regionLevelInfo!.Value);
+        Assert.Equal("Location " + ((location.currentLayer?.accessLevel ?? 0) + 1), info.locationInfo!.Value);
+    }
+
     [Fact]
     public void Every_end_unloads_the_battle_screen_at_once_and_opens_the_after_battle_screens_1500_ms_later()
     {
