@@ -227,6 +227,29 @@ public class ArtefactPlayTests
         Assert.Same(scrapper, ArtifactsStorageContainer.WearerOf(plate, game.State.armiesState));
     }
 
+    private static bool EmptyShown() => ScenePath.TryFind("ArtifactsStoragePanel/Artefacts/Empty", out _) is { ActiveInHierarchy: true };
+
+    /// <summary>A storage, or a tab of it, that lists nothing says so; a listed artefact takes the line away.</summary>
+    [Fact]
+    public void The_storage_says_when_it_or_its_tab_lists_nothing()
+    {
+        using (var game = new ShippedGame())
+        {
+            game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Artefacts/List");
+            Assert.True(EmptyShown(), "an empty storage showed a blank list");
+        }
+        using (var game = new ShippedGame())
+        {
+            Add(game, "eq_starweave");
+            game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Artefacts/List");
+            Assert.False(EmptyShown());
+            game.Play.Click("ArtifactsStoragePanel/Filters/Horror").Step(2);
+            Assert.True(EmptyShown(), "a tab listing nothing showed a blank list");
+            game.Play.Click("ArtifactsStoragePanel/Filters/SciFi").Step(2);
+            Assert.False(EmptyShown());
+        }
+    }
+
     /// <summary>The shipped artefacts of each faction they carry and the tag that faction reads as.</summary>
     [Theory]
     [InlineData("eq_boiler_plate", "UI_props/TAGBRUTALDAMAGE_TITLE")]
