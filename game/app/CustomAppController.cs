@@ -287,11 +287,14 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         if (world == null) return;
         int e = world.CreateEntity(EntityType.Const);
         world.GetPool<OfflineTick>().Add(e) = new OfflineTick { time = offlineTime, atLaunch = atLaunch };
-        if (!atLaunch || router == null || !Ui.Menu.Offline.OfflineInfoOpener.IsReturn(offlineTime)) return;
+        if (!atLaunch || router == null || !Ui.Menu.Offline.OfflineInfoOpener.IsReturn(offlineTime, SessionGap())) return;
         var earnings = new OfflineEarnings();
         world.Hold(earnings);
         offlineInfo = new Ui.Menu.Offline.OfflineInfoOpener(router, earnings, StoryRunning);
     }
+
+    private static long SessionGap() =>
+        QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<GameCore.Kernel.Features.CoreDefaultsFeature>()?.SessionOfflineTime ?? 0 : 0;
 
     /// <summary>Tells the player what the absence before this launch gathered, once the menu is up.</summary>
     private Ui.Menu.Offline.OfflineInfoOpener? offlineInfo;

@@ -106,7 +106,21 @@ public sealed class PropsConfig : BaseConfig
         : PropType.None;
 
     /// <summary>The faction of exactly one faction flag; a combination is None.</summary>
-    public PropParams? GetFactionTypeProp(UnitType targetType) => GetProp(targetType switch
+    public PropParams? GetFactionTypeProp(UnitType targetType) => GetProp(FactionKind(targetType));
+
+    /// <summary>
+    /// An artefact's faction: a race faction's entry, else the damage kind it carries (the shipped
+    /// artefacts are Brutal, Sci-fi or Horror), by that kind's tag entry; a combination is None.
+    /// </summary>
+    public PropParams? GetEquipFactionProp(UnitType faction) => GetProp(FactionKind(faction) is var race and not PropType.None ? race : faction switch
+    {
+        UnitType.Brutal => PropType.TagBrutalDamage,
+        UnitType.SciFi => PropType.TagSciFiDamage,
+        UnitType.Horror => PropType.TagHorrorDamage,
+        _ => PropType.None,
+    });
+
+    private static PropType FactionKind(UnitType targetType) => targetType switch
     {
         UnitType.Military => PropType.Military,
         UnitType.Nomad => PropType.Nomads,
@@ -116,7 +130,7 @@ public sealed class PropsConfig : BaseConfig
         UnitType.Cult => PropType.Cult,
         UnitType.Renegade => PropType.Renegades,
         _ => PropType.None,
-    });
+    };
 
     public PropParams? GetCurrencyTypeProp(CurrencyType currencyType) => GetProp(currencyType switch
     {

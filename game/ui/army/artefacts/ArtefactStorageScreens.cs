@@ -61,6 +61,7 @@ public static class ArtefactStorageScreens
                     {
                         // the grid is the kit scroll grid's own part
                         storage.grid = o.Find("List/Grid")!.GetComponent<GridController>();
+                        storage.emptyInfo = o.Find("Empty");
                         storage.filterButtons[0].SetSelectedState(true);
                     })
                     .To((ArtifactsStoragePanel p, ArtifactsStorageContainer c) => p.artifactsStorageContainer = c)

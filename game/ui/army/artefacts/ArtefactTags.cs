@@ -13,7 +13,7 @@ public static class ArtefactTags
         // a rarity the display document has no entry for still gets its tag, from the army's rarity texts and colours
         if (props?.GetUnitRarityTypeProp(equip.data.rarity) is { } rarity) Add(tags, rarity, false);
         else tags.Add(new TagParams(RarityContainer.KeyPrefix + equip.data.rarity.ToString().ToUpperInvariant(), AwardCard.RarityPalette(equip.data.rarity)));
-        Add(tags, props?.GetFactionTypeProp(equip.data.faction), true);
+        Add(tags, props?.GetEquipFactionProp(equip.data.faction), true);
         container?.Init(tags);
     }
 

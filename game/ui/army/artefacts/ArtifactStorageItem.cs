@@ -42,7 +42,7 @@ public sealed class ArtifactStorageItem : GridItem
     public void LoadRaceIcon()
     {
         if (raceIcon == null || EquipInfo == null) return;
-        var prop = Services.PropsConfig?.GetFactionTypeProp(EquipInfo.data.faction);
+        var prop = Services.PropsConfig?.GetEquipFactionProp(EquipInfo.data.faction);
         if (prop != null && prop.IconAsset.RuntimeKeyIsValid()) SpriteLoads.LoadFor(raceIcon, prop.IconAsset, raceIcon.SetIconSprite).Forget();
     }
 

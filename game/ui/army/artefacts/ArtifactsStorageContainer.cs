@@ -42,6 +42,8 @@ public sealed class ArtifactsStorageContainer : GridContainer, IArtefactSelectio
     /// <summary>Shown while nothing is chosen: the most the artefacts of the current filter can give.</summary>
     public ArtefactsStatsContainer? reachContainer;
     public Engine.Core.SceneObject? reachInfo;
+    /// <summary>The line shown while the current filter lists nothing.</summary>
+    public Engine.Core.SceneObject? emptyInfo;
 
     private readonly List<ArtifactStorageItem> artifactStorageItems = new();
     private EquipState? equipState;
@@ -124,6 +126,8 @@ public sealed class ArtifactsStorageContainer : GridContainer, IArtefactSelectio
             artifactStorageItems.Add(item);
         }
         grid.UpdateSlotsPosition(0.01f);
+        bool empty = artifactStorageItems.Count == 0;
+        if (emptyInfo != null && emptyInfo.ActiveSelf != empty) emptyInfo.SetActive(empty);
         reachContainer?.InitReach(equipState.config?.equipments.Where(d => (kind == EquipType.None || (d.type & kind) != 0) && (faction == UnitType.None || (d.faction & faction) != 0))
             ?? Enumerable.Empty<EquipData>());
     }

@@ -46,7 +46,7 @@ public sealed class PropertiesContainer : BasePropertyContainer
             Create<Armor>(PropType.TArmor, currentEntities.defense, nextLevelEntities.defense),
             Create<AttackParams>(PropType.TPassivePower, currentEntities.passiveModule, nextLevelEntities.passiveModule),
             Create<AttackParams>(PropType.TUltimatePower, currentEntities.ultimateModule, nextLevelEntities.ultimateModule),
-            Create<Recharge>(PropType.TRecharge, currentEntities.ultimateModule, nextLevelEntities.ultimateModule),
+            Create<Recharge>(PropType.TRecharge, currentEntities.ultimateModule, nextLevelEntities.ultimateModule) with { unitKey = Legacy.DefensePropsContainer.SecondsKey },
         };
     }
 

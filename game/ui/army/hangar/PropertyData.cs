@@ -13,6 +13,8 @@ public struct PropertyData
     public bool signOn;
     /// <summary>Less of the stat helps (a reload time): a minus is a gain.</summary>
     public bool lowerIsBetter;
+    /// <summary>A localized pattern the unsigned value is written into ("{0} s"); none writes it bare.</summary>
+    public string? unitKey;
     public string titleKey;
     public string descKey;
     public AssetReference? iconAsset;

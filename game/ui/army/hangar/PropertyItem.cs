@@ -64,7 +64,12 @@ public class PropertyItem : GridItem
     /// <summary>The value as plain text: unsigned with one decimal from a thousand on, or signed with two (a percentage when the row is one).</summary>
     public virtual void UpdateValueInfo(PropertyData value)
     {
-        valueText?.SetPlainText(ValueText(value));
+        if (valueText != null && !value.signOn && !string.IsNullOrEmpty(value.unitKey))
+        {
+            valueText.localizeKey = new GameCore.Services.Localization.LocalizeKey(value.unitKey);
+            valueText.SetLocalizeValue(ValueText(value));
+        }
+        else valueText?.SetPlainText(ValueText(value));
         if (value.signOn) StatSign.Paint(valueText, value.value, value.lowerIsBetter);
     }
 

@@ -26,6 +26,9 @@ public sealed class DefensePropsContainer : GridContainer
     public string rechargeKey = "UI_props/TRELOADINGTIME_VALUE";
     public string reductionRechargeKey = "UI_props/TRECHARGE_VALUE";
 
+    /// <summary>The reload and the strike recharge are seconds, and read with their unit.</summary>
+    public const string SecondsKey = "UI_props/SECONDS_VALUE";
+
     public readonly Dictionary<PropType, PropInfoItem> props = new();
     private UnitInfo? defenseInfo;
     private bool levelUpOn;
@@ -91,7 +94,7 @@ public sealed class DefensePropsContainer : GridContainer
         var row = CreatePropView(propInfoTemplate, PropType.TReloadingTime);
         if (row != null)
         {
-            row.Init(Plain(reload), string.Empty, PropType.TReloadingTime, false, null).Forget();
+            row.Init(Plain(reload), string.Empty, PropType.TReloadingTime, false, SecondsKey).Forget();
             row.titleText?.SetLocalizeKey(rechargeKey, true);
             row.SetUpgradeIcon(false);
         }
@@ -110,7 +113,7 @@ public sealed class DefensePropsContainer : GridContainer
         var row = CreatePropView(propInfoTemplate, PropType.TRecharge);
         if (row != null)
         {
-            row.Init(Plain(recharge), string.Empty, PropType.TRecharge, false, null).Forget();
+            row.Init(Plain(recharge), string.Empty, PropType.TRecharge, false, SecondsKey).Forget();
             row.titleText?.SetLocalizeKey(reductionRechargeKey, true);
         }
         if (defense.isAvailable.Value || ultimate == null || !ultimate.Has<AttackParams>()) return;

@@ -227,6 +227,49 @@ public class ArtefactPlayTests
         Assert.Same(scrapper, ArtifactsStorageContainer.WearerOf(plate, game.State.armiesState));
     }
 
+    private static bool EmptyShown() => ScenePath.TryFind("ArtifactsStoragePanel/Artefacts/Empty", out _) is { ActiveInHierarchy: true };
+
+    /// <summary>A storage, or a tab of it, that lists nothing says so; a listed artefact takes the line away.</summary>
+    [Fact]
+    public void The_storage_says_when_it_or_its_tab_lists_nothing()
+    {
+        using (var game = new ShippedGame())
+        {
+            game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Artefacts/List");
+            Assert.True(EmptyShown(), "an empty storage showed a blank list");
+        }
+        using (var game = new ShippedGame())
+        {
+            Add(game, "eq_starweave");
+            game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Artefacts/List");
+            Assert.False(EmptyShown());
+            game.Play.Click("ArtifactsStoragePanel/Filters/Horror").Step(2);
+            Assert.True(EmptyShown(), "a tab listing nothing showed a blank list");
+            game.Play.Click("ArtifactsStoragePanel/Filters/SciFi").Step(2);
+            Assert.False(EmptyShown());
+        }
+    }
+
+    /// <summary>The shipped artefacts of each faction they carry and the tag that faction reads as.</summary>
+    [Theory]
+    [InlineData("eq_boiler_plate", "UI_props/TAGBRUTALDAMAGE_TITLE")]
+    [InlineData("eq_starweave", "UI_props/TAGSCIFIDAMAGE_TITLE")]
+    [InlineData("eq_crown_of_ash", "UI_props/TAGHORRORDAMAGE_TITLE")]
+    public void An_artefact_of_a_damage_faction_shows_that_faction_s_tag_and_icon(string id, string factionKey)
+    {
+        using var game = new ShippedGame();
+        var equip = Add(game, id);
+
+        var info = game.Open<ArtifactInfoPanel>(RoutLink.artifactInfo, "ArtifactInfoPanel/Owner/Buttons", equip);
+        game.Play.Step(3);
+        var faction = Assert.Single(info.tagContainer!.tagCardItems, c => c.tagParams!.valueKey == factionKey).tagParams!;
+        Assert.NotNull(faction.icon);
+
+        var storage = game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Artefacts/List").artifactsStorageContainer!;
+        game.Play.Step(3);
+        Assert.NotNull(Assert.Single(storage.Items).raceIcon!.IconSprite);
+    }
+
     [Fact]
     public void A_worn_artefact_shows_its_wearer_costs_the_removal_price_to_take_off_and_its_screen_closes_when_it_is_destroyed()
     {

@@ -78,6 +78,9 @@ public class CraftScreenPlayTests
         Assert.Equal(100, slots.ItemAt<AltarCrystalCardItem>(0)!.CrystalInfo);
         Assert.False(slots.ItemAt<AltarCrystalCardItem>(0)!.InCommonList);
         Assert.True(slots.Slots[1].IsEmptySlot);
+        // a craft that makes nothing says so and looks inactive, as the forge's button does
+        Assert.Contains("not lit", game.Play.Find("AltarPanel/Craft/About").GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.Value);
+        Assert.Equal(PaletteKeys.ButtonInactive, altar.craftButton!.ViewParams!.PaletteName);
 
         game.Play.Click("AltarPanel/Craft/CraftButton").Step(2);
         game.Play.Click("AltarPanel/Crystals/List/Slot[0]/Crystal/Select").Step(2);

@@ -126,6 +126,9 @@ public class HangarPlayTests
         Assert.Equal(PropertiesContainer.Gain(attack.CalcValue(0), attack.CalcValue(1)), rows[3].Data.upgradeValue);
         Assert.True(rows[3].Data.upgradeValue > 0f);
         Assert.Equal(20f, rows[4].Data.value);
+        // the recharge is seconds, and reads with its unit
+        game.Play.Step(2);
+        Assert.Equal("20 s", TextOf(game.Play, "HangarPanel/Stats/List/Slot[4]/Row/Value"));
     }
 
     [Theory]

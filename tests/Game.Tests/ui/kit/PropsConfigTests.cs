@@ -51,6 +51,17 @@ public class PropsConfigTests
     public void A_faction_flag_must_be_exactly_one_faction(UnitType flag, PropType kind) =>
         Assert.Equal(kind, Document().GetFactionTypeProp(flag)!.Type);
 
+    /// <summary>An artefact's faction is a race's, else the one damage kind it carries.</summary>
+    [Theory]
+    [InlineData(UnitType.Military, PropType.Military)]
+    [InlineData(UnitType.Brutal, PropType.TagBrutalDamage)]
+    [InlineData(UnitType.SciFi, PropType.TagSciFiDamage)]
+    [InlineData(UnitType.Horror, PropType.TagHorrorDamage)]
+    [InlineData(UnitType.Brutal | UnitType.Horror, PropType.None)]
+    [InlineData(UnitType.None, PropType.None)]
+    public void An_artefact_faction_is_a_race_else_its_one_damage_kind(UnitType faction, PropType kind) =>
+        Assert.Equal(kind, Document().GetEquipFactionProp(faction)!.Type);
+
     [Theory]
     [InlineData(true, PropType.HorrorResistance)]
     [InlineData(false, PropType.HorrorWeakness)]

@@ -143,6 +143,27 @@ public sealed class TowersPlayTests : IDisposable
         Assert.Equal(new[] { accent }, ShownMarks(panel, "Slots/Slot2"));
     }
 
+    /// <summary>The watch post reloads in 2 seconds: its row reads the figure with the unit, in either language.</summary>
+    [Theory]
+    [InlineData("English", "en", "2 s")]
+    [InlineData("Russian", "ru", "2 с")]
+    public void The_reload_row_reads_its_seconds_with_their_unit(string language, string code, string shown)
+    {
+        using var game = Boot();
+        Engine.Localization.LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
+        try
+        {
+            var panel = OpenFromMenu(game, 150, 30);
+            game.Play.Step(3);
+            var row = panel.skillPropsContainer!.props[Tarnwick.Game.Config.Props.PropType.TReloadingTime];
+            Assert.Equal(shown, row.value!.SceneObject.GetComponent<Engine.Ui.Text>()!.Value);
+        }
+        finally
+        {
+            Engine.Localization.LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
+        }
+    }
+
     /// <summary>The vertical extent of a rectangle of the screen, hidden or not.</summary>
     private static (float Low, float High) Span(TowersPanel panel, string path)
     {

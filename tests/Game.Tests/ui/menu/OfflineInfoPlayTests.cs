@@ -66,9 +66,15 @@ public class OfflineInfoPlayTests
         Assert.InRange(mine.currentAmount, 3600, 3700);
     }
 
-    /// <summary>A restart a minute later is no return, and an hour that gathered less than a whole gold has nothing to tell.</summary>
+    /// <summary>
+    /// A restart within the session gap (half an hour shipped) is no return: a killed run's last save may
+    /// lie an autosave period back, so ten minutes "away" can be a restart of seconds. An hour that
+    /// gathered less than a whole gold has nothing to tell.
+    /// </summary>
     [Theory]
     [InlineData(60f, 1.0)]
+    [InlineData(600f, 1.0)]
+    [InlineData(1800f, 1.0)]
     [InlineData(3600f, 0.0002)]
     public void Nothing_opens_after_a_mere_restart_or_for_less_than_one_gold(float away, double rate)
     {
@@ -77,6 +83,15 @@ public class OfflineInfoPlayTests
         Assert.False(Shows(game));
         Assert.Equal(RoutLink.menu, game.CurrentRoute);
     }
+
+    /// <summary>Past the session gap a launch is a return; with no gap configured, five minutes away make one.</summary>
+    [Theory]
+    [InlineData(1801f, 1800L, true)]
+    [InlineData(1800f, 1800L, false)]
+    [InlineData(300f, 0L, true)]
+    [InlineData(299f, 0L, false)]
+    public void A_return_is_an_absence_past_the_session_gap(float away, long gap, bool isReturn) =>
+        Assert.Equal(isReturn, OfflineInfoOpener.IsReturn(away, gap));
 
     /// <summary>The screen waits for the menu to settle and then keeps out of a running tutorial or dialogue for good.</summary>
     [Theory]

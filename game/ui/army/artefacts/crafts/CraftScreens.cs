@@ -91,6 +91,9 @@ public static class CraftScreens
                             .Place(new Vector2(1f, 1f), CrystalWidth, 24f, -Steps.L - CrystalWidth / 2f, -32f),
                         CrystalCard("ResultCard", result: true).Pivot(0.5f, 0.5f).Place(new Vector2(1f, 1f), CrystalWidth, CrystalHeight, -Steps.L - CrystalWidth / 2f, -56f - CrystalHeight / 2f)
                             .To((AltarPanel p, AltarCrystalCardItem c) => p.resultCardItem = c),
+                        // the altar does not craft yet: said above its button, which looks as inactive as the forge's
+                        Label("About", key: "UI_artefacts/ALTAR_ABOUT", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted)
+                            .Place(new Vector2(0.5f, 0f), CraftWidth - 2 * Steps.L, 48f, 0f, Steps.ButtonHeight + 2 * Steps.L + 20f),
                         Box("Time",
                                 Countdown("Timer", 260f).Stretch().To((AltarPanel p, TimerContainer t) => p.timerContainer = t))
                             .Place(new Vector2(0.5f, 0f), 260f, 40f, 0f, Steps.ButtonHeight + 2 * Steps.L + 20f).Hidden()
@@ -101,7 +104,7 @@ public static class CraftScreens
                         Button("Buy", key: "UI_artefacts/CRAFT", paletteKey: PaletteKeys.ButtonPrimary, width: 220f).Hidden()
                             .Place(new Vector2(0.5f, 0f), 220f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
                             .To((AltarPanel p, BaseButton b) => p.buyButton = b),
-                        Button("CraftButton", key: "UI_artefacts/CRAFT", paletteKey: PaletteKeys.ButtonPrimary, width: 260f)
+                        Button("CraftButton", key: "UI_artefacts/CRAFT", paletteKey: PaletteKeys.ButtonInactive, width: 260f)
                             .Place(new Vector2(0.5f, 0f), 260f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
                             .To((AltarPanel p, BaseButton b) => p.craftButton = b))
                     .Place(new Vector2(1f, 1f), CraftWidth, AltarHeight, -CraftWidth / 2f - Steps.L, -Top - AltarHeight / 2f))
