@@ -16,6 +16,7 @@ public class LocalSaveStorage : ISaveStorage
     private readonly IEncodedSaveValidator validator;
     private readonly ISaveFileSystem fileSystem;
     private EncodedSave? loadedCurrent;
+    private EncodedSave? delivered;
     private bool oversized;
 
     public LocalSaveStorage(SavePathProvider pathProvider, IEncodedSaveValidator validator, ISaveFileSystem? fileSystem = null)
@@ -51,6 +52,7 @@ public class LocalSaveStorage : ISaveStorage
     public void Load(Block<EncodedSave?> onSaveLoaded, FailBlock? onFail)
     {
         loadedCurrent = null;
+        delivered = null;
         CurrentWasDamaged = false;
         RestoredLastValidated = false;
         EncodedSave? current = fileSystem.Exists(pathProvider.FilePath) ? ReadState(pathProvider.FilePath) : null;
@@ -59,6 +61,7 @@ public class LocalSaveStorage : ISaveStorage
         {
             // It becomes the last good copy only once the game has read it (CompleteLoad).
             loadedCurrent = current;
+            delivered = current;
             onSaveLoaded.SafeInvoke(current);
             return;
         }
@@ -73,6 +76,7 @@ public class LocalSaveStorage : ISaveStorage
         CurrentWasDamaged = current != null;
         RestoredLastValidated = CurrentWasDamaged && candidate != current;
         if (RestoredLastValidated) Logger.Warning(LogTag, "The last validated copy is loaded in place of the damaged local save");
+        delivered = candidate;
         onSaveLoaded.SafeInvoke(candidate);
     }
 
@@ -88,6 +92,16 @@ public class LocalSaveStorage : ISaveStorage
         if (current == null) return;
         if (readCleanly) RefreshLastValidated(current);
         else KeepUnreadable(current, "a section of the local save failed to load");
+    }
+
+    /// <summary>
+    /// Keeps the bytes the last load delivered aside, as an unreadable file is kept, before this
+    /// build's saves replace them (a save a newer build wrote: what this build does not know is lost
+    /// from its own saves).
+    /// </summary>
+    public void KeepDeliveredAside(string reason)
+    {
+        if (delivered != null) KeepUnreadable(delivered, reason);
     }
 
     /// <summary>Ends the load without touching either file.</summary>

@@ -293,6 +293,7 @@ public sealed class SaveFeature : Feature, IAppResumeListener
         sessionFromLocal = result.Save != null && ReferenceEquals(result.Save, localLoaded);
         localLoaded = null;
         TellDamagedLocal(result);
+        if (sessionFromLocal) KeepNewerAside(result.Save!);
         ReadSave(result.Save);
         SaveLoadFinished?.Invoke();
         if (result.Save != null)
@@ -304,6 +305,15 @@ public sealed class SaveFeature : Feature, IAppResumeListener
         }
         loader.Dispose();
         onComplete();
+    }
+
+    // A save of a later format is read as far as this build knows it; its bytes are kept before this
+    // build's first save writes over them, so going back to the newer build loses nothing.
+    private void KeepNewerAside(Save save)
+    {
+        if (save.Data?[GameKey]?["version"] is not JValue { Type: JTokenType.String, Value: string text }
+            || !Kernel.ProtectedNumbers.PInt.TryParse(text, out Kernel.ProtectedNumbers.PInt version) || version.Value <= SaveState.SaveVersion) return;
+        localSaveService.Storage.KeepDeliveredAside($"the local save was written by a newer build (save version {version.Value}; this build writes {SaveState.SaveVersion}) and is read as far as this build knows it");
     }
 
     private void ReadSave(Save? save)
