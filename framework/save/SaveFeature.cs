@@ -311,7 +311,7 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     // build's first save writes over them, so going back to the newer build loses nothing.
     private void KeepNewerAside(Save save)
     {
-        if (save.Data?[GameKey]?["version"] is not JValue { Type: JTokenType.String, Value: string text }
+        if (save.Data is not JObject root || root[GameKey] is not JObject game || game["version"] is not JValue { Type: JTokenType.String, Value: string text }
             || !Kernel.ProtectedNumbers.PInt.TryParse(text, out Kernel.ProtectedNumbers.PInt version) || version.Value <= SaveState.SaveVersion) return;
         localSaveService.Storage.KeepDeliveredAside($"the local save was written by a newer build (save version {version.Value}; this build writes {SaveState.SaveVersion}) and is read as far as this build knows it");
     }
