@@ -76,6 +76,8 @@ public class LocalSaveStorage : ISaveStorage
         CurrentWasDamaged = current != null;
         RestoredLastValidated = CurrentWasDamaged && candidate != current;
         if (RestoredLastValidated) Logger.Warning(LogTag, "The last validated copy is loaded in place of the damaged local save");
+        else if (candidate != null && !fileSystem.Exists(pathProvider.FilePath))
+            Logger.Warning(LogTag, $"{pathProvider.FilePath} is missing; the last validated copy is loaded, without what was saved after it");
         delivered = candidate;
         onSaveLoaded.SafeInvoke(candidate);
     }

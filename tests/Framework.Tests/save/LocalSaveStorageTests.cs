@@ -160,6 +160,16 @@ public class LocalSaveStorageTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_current_file_whose_copy_loads_is_logged()
+    {
+        Put("main.state.lastvalidated", Encoded(2));
+        using var log = new Engine.Core.LogCapture();
+
+        Assert.Equal(2, Mark(Load().save));
+        Assert.Contains(log.Lines, l => l.Level == Engine.Core.LogLevel.Warning && l.Message.Contains("main.state is missing; the last validated copy is loaded", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Last_validated_copy_is_not_copied_back_and_a_damaged_current_file_stays()
     {
         Put("main.state.lastvalidated", Encoded(2));
