@@ -7,7 +7,8 @@ namespace Tarnwick.Desktop;
 /// The desktop executable: registers the game, then runs its boot scene in the window or headless.
 /// Exit codes: 0 done, 1 no boot scene, 2 bad options, 3 the boot scene failed to load, 4 no window,
 /// 5 a route of "--route" or "--gallery" did not open, 6 the game's start-up failed (headless),
-/// 7 a step of "--play" failed, 8 the data folder could not be copied for "--route" or "--gallery".
+/// 7 a step of "--play" failed, 8 the data folder could not be copied for "--route" or "--gallery",
+/// 9 another run of the game is using the data folder.
 /// </summary>
 public static class Program
 {
@@ -15,6 +16,7 @@ public static class Program
     internal const int NoWindow = WindowHost.NotOpenedExitCode;
     internal const int StartFailed = 6;
     internal const int NoScratchCopy = 8;
+    internal const int FolderInUse = 9;
     private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(3);
 
     public static int Main(string[] args)
@@ -45,8 +47,15 @@ public static class Program
         if (!developerRun) Tarnwick.Game.App.StartUpProfile.Begin();
         Log.SetFile(Path.Combine(Folders.PersistentDataPath, "log.txt"));
         ScratchDataFolder? scratch = null;
+        DataFolderLock? folderLock = null;
         try
         {
+            // the developer's runs play on a copy and never write the folder
+            if (!developerRun && (folderLock = DataFolderLock.Take(Folders.PersistentDataPath, out string? inUse)) == null)
+            {
+                Log.Error(inUse!);
+                return FolderInUse;
+            }
             if (developerRun)
             {
                 scratch = ScratchDataFolder.CopyOf(Folders.PersistentDataPath, out string? problem);
@@ -63,6 +72,7 @@ public static class Program
         {
             Log.SetFile(null);
             scratch?.Dispose();
+            folderLock?.Dispose();
         }
     }
 

@@ -38,7 +38,7 @@ internal sealed class ScratchDataFolder : IDisposable
         foreach (string file in Directory.GetFiles(from))
         {
             string name = System.IO.Path.GetFileName(file);
-            if (top && name == LogFile) continue;
+            if (top && name is LogFile or DataFolderLock.FileName) continue;
             File.Copy(file, System.IO.Path.Combine(to, name));
         }
         foreach (string dir in Directory.GetDirectories(from))

@@ -20,6 +20,14 @@ public static class Log
     private static readonly object FileLock = new();
     private static StreamWriter? file;
     private static string? filePath;
+    private static int lostLines;
+    private static long reopenAt;
+
+    /// <summary>How long a log file that could not be written is left before it is opened again.</summary>
+    internal static TimeSpan ReopenAfter { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>Opens the log file for appending (a seam for a disk that fails, then recovers).</summary>
+    internal static Func<string, Stream> OpenFile { get; set; } = path => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
 
     /// <summary>Global switch (the phone engine's "logger enabled").</summary>
     public static bool Enabled { get; set; } = true;
@@ -57,15 +65,52 @@ public static class Log
         }
         lock (FileLock)
         {
+            if (filePath == null) return;
+            // a full disk must not take the game down; once it has room again the log goes on, saying what it lost
+            if (file == null && Environment.TickCount64 >= reopenAt) Open(filePath);
+            if (file == null)
+            {
+                lostLines++;
+                return;
+            }
             try
             {
-                file?.WriteLine(line);
+                if (lostLines > 0) file.WriteLine($"[error] {lostLines} lines of the log were lost: the log file could not be written");
+                lostLines = 0;
+                file.WriteLine(line);
             }
             catch (IOException)
             {
-                file = null; // a full disk must not take the game down
+                lostLines++;
+                Drop();
             }
         }
+    }
+
+    private static void Open(string path)
+    {
+        try
+        {
+            file = new StreamWriter(OpenFile(path), new UTF8Encoding(false)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Drop();
+        }
+    }
+
+    // The writer's unwritten text goes with it (its flush fails again); the file is tried again later.
+    private static void Drop()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+        }
+        file = null;
+        reopenAt = Environment.TickCount64 + (long)ReopenAfter.TotalMilliseconds;
     }
 
     /// <summary>Sends the log to a file (appending), replacing any previous one; null closes it.</summary>
@@ -73,18 +118,20 @@ public static class Log
     {
         lock (FileLock)
         {
-            file?.Dispose();
-            file = null;
+            Drop();
             filePath = path;
+            lostLines = 0;
+            reopenAt = 0;
             if (path == null) return;
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+                file = new StreamWriter(OpenFile(path), new UTF8Encoding(false)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 System.Console.Error.WriteLine($"[error] Cannot open log file {path}: {e.Message}");
+                Drop();
             }
         }
     }

@@ -16,6 +16,7 @@ public class LocalSaveStorage : ISaveStorage
     private readonly IEncodedSaveValidator validator;
     private readonly ISaveFileSystem fileSystem;
     private EncodedSave? loadedCurrent;
+    private EncodedSave? delivered;
     private bool oversized;
 
     public LocalSaveStorage(SavePathProvider pathProvider, IEncodedSaveValidator validator, ISaveFileSystem? fileSystem = null)
@@ -51,6 +52,7 @@ public class LocalSaveStorage : ISaveStorage
     public void Load(Block<EncodedSave?> onSaveLoaded, FailBlock? onFail)
     {
         loadedCurrent = null;
+        delivered = null;
         CurrentWasDamaged = false;
         RestoredLastValidated = false;
         EncodedSave? current = fileSystem.Exists(pathProvider.FilePath) ? ReadState(pathProvider.FilePath) : null;
@@ -59,6 +61,7 @@ public class LocalSaveStorage : ISaveStorage
         {
             // It becomes the last good copy only once the game has read it (CompleteLoad).
             loadedCurrent = current;
+            delivered = current;
             onSaveLoaded.SafeInvoke(current);
             return;
         }
@@ -73,6 +76,9 @@ public class LocalSaveStorage : ISaveStorage
         CurrentWasDamaged = current != null;
         RestoredLastValidated = CurrentWasDamaged && candidate != current;
         if (RestoredLastValidated) Logger.Warning(LogTag, "The last validated copy is loaded in place of the damaged local save");
+        else if (candidate != null && !fileSystem.Exists(pathProvider.FilePath))
+            Logger.Warning(LogTag, $"{pathProvider.FilePath} is missing; the last validated copy is loaded, without what was saved after it");
+        delivered = candidate;
         onSaveLoaded.SafeInvoke(candidate);
     }
 
@@ -88,6 +94,16 @@ public class LocalSaveStorage : ISaveStorage
         if (current == null) return;
         if (readCleanly) RefreshLastValidated(current);
         else KeepUnreadable(current, "a section of the local save failed to load");
+    }
+
+    /// <summary>
+    /// Keeps the bytes the last load delivered aside, as an unreadable file is kept, before this
+    /// build's saves replace them (a save a newer build wrote: what this build does not know is lost
+    /// from its own saves).
+    /// </summary>
+    public void KeepDeliveredAside(string reason)
+    {
+        if (delivered != null) KeepUnreadable(delivered, reason);
     }
 
     /// <summary>Ends the load without touching either file.</summary>
@@ -137,12 +153,55 @@ public class LocalSaveStorage : ISaveStorage
         // The digest goes first and names the previous file too: a kill between the two writes
         // leaves the previous file, which still matches.
         string digest = DigestPath(target);
-        string? previous = !fileSystem.Exists(target) ? null : ReadDigests(digest).FirstOrDefault() ?? Digest(fileSystem.ReadAllBytes(target));
-        fileSystem.WriteAllBytes(digest + ".backup", System.Text.Encoding.ASCII.GetBytes(Digest(data) + (previous != null ? "\n" + previous : "")));
-        fileSystem.Replace(digest + ".backup", digest);
-        fileSystem.WriteAllBytes(pathProvider.BackupPath, data);
-        fileSystem.Replace(pathProvider.BackupPath, target);
+        try
+        {
+            string? previous = PreviousDigest(target, digest);
+            fileSystem.WriteAllBytes(digest + ".backup", System.Text.Encoding.ASCII.GetBytes(Digest(data) + (previous != null ? "\n" + previous : "")));
+            fileSystem.Replace(digest + ".backup", digest);
+            fileSystem.WriteAllBytes(pathProvider.BackupPath, data);
+            fileSystem.Replace(pathProvider.BackupPath, target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            // A half-written transient file would hold the space a full disk needs for the next write.
+            DropTransient(digest + ".backup");
+            DropTransient(pathProvider.BackupPath);
+            throw;
+        }
         Written?.Invoke(target);
+    }
+
+    // The digest of the file the target holds now. The digest file's first line is that file's only
+    // when the last write reached it: after a write stopped between the digest and the file (a kill,
+    // a full disk), the file is the one listed after it, and a second such write must keep naming it.
+    private string? PreviousDigest(string target, string digestPath)
+    {
+        if (!fileSystem.Exists(target)) return null;
+        string actual;
+        try
+        {
+            actual = Digest(fileSystem.ReadAllBytes(target));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.Warning(LogTag, $"{target} does not read before it is replaced: " + e.Message);
+            return null;
+        }
+        string[] listed = ReadDigests(digestPath);
+        // a file that matches none of its digests is damaged and stays so
+        return listed.Length == 0 || listed.Contains(actual, StringComparer.OrdinalIgnoreCase) ? actual : null;
+    }
+
+    private void DropTransient(string path)
+    {
+        try
+        {
+            if (fileSystem.Exists(path)) fileSystem.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.Warning(LogTag, "Transient file not removed: " + e.Message);
+        }
     }
 
     /// <summary>Raised once a file of the set has reached the disk whole (a probe can stop the process between two writes).</summary>

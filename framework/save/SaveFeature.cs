@@ -63,6 +63,7 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     private bool loadCompleted;
     private readonly List<string> inheritedFaults = new();
     private readonly List<string> faultMark = new();
+    private readonly JObject unclaimedSections = new();
 
     public SaveFeature(IAppEvents? appEvents, SaveFeatureConfig config, SavePathProvider? pathProvider = null,
         ISaveFileSystem? fileSystem = null, CloudSaveProvider? cloudProvider = null)
@@ -292,6 +293,7 @@ public sealed class SaveFeature : Feature, IAppResumeListener
         sessionFromLocal = result.Save != null && ReferenceEquals(result.Save, localLoaded);
         localLoaded = null;
         TellDamagedLocal(result);
+        if (sessionFromLocal) KeepNewerAside(result.Save!);
         ReadSave(result.Save);
         SaveLoadFinished?.Invoke();
         if (result.Save != null)
@@ -305,8 +307,18 @@ public sealed class SaveFeature : Feature, IAppResumeListener
         onComplete();
     }
 
+    // A save of a later format is read as far as this build knows it; its bytes are kept before this
+    // build's first save writes over them, so going back to the newer build loses nothing.
+    private void KeepNewerAside(Save save)
+    {
+        if (save.Data is not JObject root || root[GameKey] is not JObject game || game["version"] is not JValue { Type: JTokenType.String, Value: string text }
+            || !Kernel.ProtectedNumbers.PInt.TryParse(text, out Kernel.ProtectedNumbers.PInt version) || version.Value <= SaveState.SaveVersion) return;
+        localSaveService.Storage.KeepDeliveredAside($"the local save was written by a newer build (save version {version.Value}; this build writes {SaveState.SaveVersion}) and is read as far as this build knows it");
+    }
+
     private void ReadSave(Save? save)
     {
+        unclaimedSections.RemoveAll();
         if (save == null || !saveValidator.Validate(save)) return;
         JObject root = (JObject)save.Data!;
         if (root[FaultMarkKey] is JArray mark)
@@ -317,6 +329,15 @@ public sealed class SaveFeature : Feature, IAppResumeListener
             JToken? section = features?[saveable.SaveKey];
             if (section == null) saveable.SaveableSaveNotFound();
             else PrepareSection(saveable, section);
+        }
+        // A feature this run does not build (off in this configuration, or a newer build's) keeps its
+        // section: the next run that builds it reads what the player had.
+        if (features != null)
+        {
+            foreach (JProperty section in features.Properties())
+            {
+                if (saveables.All(s => s.SaveKey != section.Name)) unclaimedSections[section.Name] = section.Value.DeepClone();
+            }
         }
         gameSave = root[GameKey];
         cloudSaveTimer = save.SaveMetaInfo != null ? save.SaveMetaInfo.CloudSaveTimer
@@ -414,6 +435,10 @@ public sealed class SaveFeature : Feature, IAppResumeListener
         if (faultMark.Count > 0) document[FaultMarkKey] = new JArray(faultMark);
         var features = new JObject();
         foreach (ICoreSaveable saveable in saveables) features[saveable.SaveKey] = saveable.GenerateSaveData();
+        foreach (JProperty section in unclaimedSections.Properties())
+        {
+            if (features[section.Name] == null) features[section.Name] = section.Value.DeepClone();
+        }
         document[FeaturesKey] = features;
         var meta = new SaveMetaInfo(TimeSource.TotalTime, cloudSaveTimer, CoreDefaults?.PlayerId ?? string.Empty);
         return new Save(document, meta);

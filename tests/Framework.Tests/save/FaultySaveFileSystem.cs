@@ -23,8 +23,16 @@ public sealed class FaultySaveFileSystem : ISaveFileSystem
 
     public byte[] ReadAllBytes(string path) => inner.ReadAllBytes(path);
 
+    /// <summary>A write of more bytes than this fails every time, as on a full disk, and leaves the bytes that fitted.</summary>
+    public int? FullAbove { get; set; }
+
     public void WriteAllBytes(string path, byte[] data)
     {
+        if (data.Length > FullAbove)
+        {
+            inner.WriteAllBytes(path, data[..FullAbove.Value]);
+            throw new IOException("No space left on device");
+        }
         if (Crashes())
         {
             inner.WriteAllBytes(path, data[..KeptBytes(data.Length)]);

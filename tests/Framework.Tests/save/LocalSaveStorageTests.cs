@@ -14,7 +14,11 @@ public class LocalSaveStorageTests : IDisposable
     private LocalSaveService Service(ISaveFileSystem? fileSystem = null) =>
         new(codec, new SaveValidator("gm") { ObjectSections = ["root"] }, new DefaultSavePathProvider(folder.Path), fileSystem);
 
-    private byte[] Encoded(int mark) => codec.EncodeSave(new SaveDocument(JObject.Parse(SaveFixtures.Document(gameExtra: $"\"mark\":{mark}")), null)).EncodedData;
+    private byte[] Encoded(int mark, int padding = 0) =>
+        codec.EncodeSave(new SaveDocument(JObject.Parse(SaveFixtures.Document(gameExtra: $"\"mark\":{mark}" + (padding > 0 ? $",\"pad\":\"{new string('p', padding)}\"" : ""))), null)).EncodedData;
+
+    // Room for a digest file (two digests) but not for a save padded with Padding.
+    private const int Room = 200, Padding = 400;
 
     private static readonly byte[] Damaged = "damaged bytes of a torn file"u8.ToArray();
 
@@ -153,6 +157,16 @@ public class LocalSaveStorageTests : IDisposable
         Assert.DoesNotContain(folder.File("main.state"), limited.Read);
         Assert.Equal(Encoded(5), File.ReadAllBytes(folder.File("main.state.unreadable"))); // moved aside whole
         Assert.False(File.Exists(folder.File("main.state")));
+    }
+
+    [Fact]
+    public void A_missing_current_file_whose_copy_loads_is_logged()
+    {
+        Put("main.state.lastvalidated", Encoded(2));
+        using var log = new Engine.Core.LogCapture();
+
+        Assert.Equal(2, Mark(Load().save));
+        Assert.Contains(log.Lines, l => l.Level == Engine.Core.LogLevel.Warning && l.Message.Contains("main.state is missing; the last validated copy is loaded", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -336,6 +350,41 @@ public class LocalSaveStorageTests : IDisposable
 
         Assert.Equal(1, Mark(Load().save));
         Assert.False(File.Exists(folder.File("main.state.unreadable")));
+    }
+
+    [Theory]
+    // how each of the writes in a row stops between its digest and its file
+    [InlineData("full disk")]
+    [InlineData("kill, start, kill")]
+    public void Writes_stopped_between_the_digest_and_the_file_time_after_time_leave_the_last_written_file_matching(string how)
+    {
+        Service().Save(new EncodedSave(Encoded(1, Padding)), null, null);
+        Put("main.state.lastvalidated", Encoded(9));
+        for (int mark = 2; mark <= 4; mark++)
+        {
+            // the disk takes the small digest but not the file; the kill comes just before the file's rename
+            var stopped = how == "full disk" ? new FaultySaveFileSystem { FullAbove = Room } : new FaultySaveFileSystem { FailAtStep = 3 };
+            bool failed = false;
+            Service(stopped).Save(new EncodedSave(Encoded(mark, Padding)), null, (_, _) => failed = true);
+            Assert.True(failed);
+            if (how != "full disk") Load();
+        }
+
+        LocalSaveService service = Service();
+        Assert.Equal(1, Mark(Load(service).save));
+        Assert.False(service.Storage.CurrentWasDamaged);
+        Assert.False(File.Exists(folder.File("main.state.unreadable")));
+    }
+
+    [Fact]
+    public void A_write_the_disk_has_no_room_for_leaves_no_transient_file_to_hold_the_space()
+    {
+        Service().Save(new EncodedSave(Encoded(1, Padding)), null, null);
+
+        Service(new FaultySaveFileSystem { FullAbove = Room }).Save(new EncodedSave(Encoded(2, Padding)), null, null);
+
+        Assert.Equal(["main.state", "main.state.digest"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(1, Mark(Load().save));
     }
 
     [Fact]
