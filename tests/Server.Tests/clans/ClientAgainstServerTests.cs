@@ -83,6 +83,9 @@ public sealed class ClientAgainstServerTests : IAsyncLifetime
         Assert.Equal(2, admin.State.Clan!.Amount);
         Assert.Equal("ok", await Outcome((ok, fail) => admin.PromotePlayer(bobPlayer.Id, ok, fail)));
         Assert.Equal(ClanRole.Moderator, admin.State.Clan.GetUserClanRole(bobPlayer.Id));
+        // the member learns its new role first: a feed telling of a promotion its record lacks validates on its own, beside the score below
+        Assert.Equal("ok", await Outcome((ok, fail) => member.Validate(ok, fail)));
+        Assert.Equal(ClanRole.Moderator, member.State.User!.Role);
 
         var feed = await Result<Tarnwick.Clans.Chat.ClanChatFeed>((ok, fail) => member.GetTimeline(1, null, ok, fail));
         Assert.Equal(new[] { 309, 304 }, feed.FeedItems.Select(i => (int)i.FeedType));
