@@ -14,7 +14,7 @@ namespace Tarnwick.GameCore.GameServer.Pages;
 /// <summary>
 /// The leagues panel's templates. Stable names: "PVPArenaLeaguesPanel/Content/Close",
 /// "PVPArenaLeaguesPanel/Content/Cards/Viewport/Content/Card[i]" (its "Name", "Points", "Badge",
-/// "Current", "Button"), "PVPArenaLeaguesPanel/Content/Progress/Points".
+/// "Current", "Button"), "PVPArenaLeaguesPanel/Content/Progress/Track/Points" (the bar), "PVPArenaLeaguesPanel/Content/Progress/Current/Points".
 /// </summary>
 public static class PVPArenaLeaguesPanelViews
 {
@@ -61,10 +61,16 @@ public static class PVPArenaLeaguesPanelViews
 
         var progress = RectTransform.Create("Progress", c);
         progress.SetShape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-2f * WidgetTheme.SpaceLarge, 120f), new Vector2(0f, 20f + 60f));
+        // the bars span the card row, not the panel, so a league's share lies under its card; the strip
+        // clips them where the row runs past the view
+        progress.SceneObject.AddComponent<RectMask2D>();
+        var track = UiRect.Stretched("Track", progress.SceneObject);
+        track.SceneObject.AddComponent<SpanOverRow>().Row = row;
+        var t = track.SceneObject;
         var p = progress.SceneObject;
-        panel.secondSlider = PVPArenaPageViews.Bar("Best", p, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 30f), new Vector2(0f, -30f));
+        panel.secondSlider = PVPArenaPageViews.Bar("Best", t, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 30f), new Vector2(0f, -30f));
         RecolourFill(panel.secondSlider, WidgetTheme.Positive.WithAlpha(0.45f));
-        panel.progressSlider = PVPArenaPageViews.Bar("Points", p, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 30f), new Vector2(0f, -30f));
+        panel.progressSlider = PVPArenaPageViews.Bar("Points", t, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 30f), new Vector2(0f, -30f));
         // the best points show through under the current points
         RectTransform.Of(panel.progressSlider.SceneObject).SceneObject.GetComponent<Image>()!.Color = Color.White.WithAlpha(0f);
         var pointsRow = UiRect.TopBand("Current", p, 56f, 56f, 0f).SceneObject;

@@ -661,6 +661,60 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.True(SceneObject.FindObjectOfType<PVPArenaBattleHistoryAlertController>() is { Showed: true, IsDestroyed: false });
     }
 
+    // thresholds, the player's league and points, the card the bar's fill ends on and how far across it
+    public static TheoryData<int[], int, int, int, float> FillAgainstCards => new()
+    {
+        // three leagues in a panel wider than their row: 30 points are past the bronze card's middle
+        { new[] { 0, 300, 800 }, 1, 30, 0, 0.6f },
+        { new[] { 0, 300, 800 }, 1, 0, 0, 0.5f },
+        { new[] { 0, 300, 800 }, 2, 300, 1, 0.5f },
+        { new[] { 0, 300, 800 }, 2, 550, 1, 1f },
+        { new[] { 0, 300, 800 }, 3, 1050, 2, 0.75f },
+        // a row longer than the view, scrolled to the player's league near its end
+        { new[] { 0, 100, 200, 300, 400, 500, 600, 700, 800, 900 }, 9, 850, 8, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(FillAgainstCards))]
+    public void The_leagues_bar_fills_up_to_the_players_points_on_the_league_cards(int[] thresholds, int league, int points, int card, float across)
+    {
+        var (arena, _, _) = Arena(new FakeArenaConfiguration(thresholds));
+        arena.ActualState = State(league, points);
+        var panel = Assert.IsType<PVPArenaLeaguesPanel>(ui.Screens.OpenPVPArenaLeaguesPanel(new PVPArenaLeaguesPanelOptions { Arena = arena, AnimateProgress = true }));
+        ui.Settle();
+
+        var corners = new System.Numerics.Vector3[4];
+        RectTransform.Of(panel.Items[card].SceneObject).GetWorldCorners(corners);
+        float left = corners[0].X, width = corners[2].X - corners[0].X;
+        panel.progressSlider!.FillRect!.GetWorldCorners(corners);
+        Assert.Equal(left + across * width, corners[2].X, 1f);
+        // the best points' bar reads against the same cards
+        RectTransform.Of(panel.progressSlider.SceneObject).GetWorldCorners(corners);
+        float start = corners[0].X;
+        RectTransform.Of(panel.secondSlider!.SceneObject).GetWorldCorners(corners);
+        Assert.Equal(start, corners[0].X, 1f);
+        RectTransform.Of(panel.Items[0].SceneObject).GetWorldCorners(corners);
+        Assert.Equal(corners[0].X, start, 1f);
+    }
+
+    [Fact]
+    public void The_leagues_bar_moves_with_a_scrolled_row_of_league_cards()
+    {
+        var (arena, _, _) = Arena(new FakeArenaConfiguration(0, 100, 200, 300, 400, 500, 600, 700, 800, 900));
+        arena.ActualState = State(9, 850);
+        var panel = Assert.IsType<PVPArenaLeaguesPanel>(ui.Screens.OpenPVPArenaLeaguesPanel(new PVPArenaLeaguesPanelOptions { Arena = arena, AnimateProgress = true }));
+        ui.Settle();
+        var row = panel.parentToSpawn!;
+        row.AnchoredPosition = new System.Numerics.Vector2(row.AnchoredPosition.X + 500f, row.AnchoredPosition.Y);
+        ui.Host.Step(1);
+
+        var corners = new System.Numerics.Vector3[4];
+        RectTransform.Of(panel.Items[8].SceneObject).GetWorldCorners(corners);
+        float edge = corners[2].X;
+        panel.progressSlider!.FillRect!.GetWorldCorners(corners);
+        Assert.Equal(edge, corners[2].X, 1f);
+    }
+
     [Fact]
     public void The_leagues_button_opens_the_leagues_panel_whose_cards_hand_their_league_to_the_arena()
     {

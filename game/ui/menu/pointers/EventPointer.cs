@@ -40,12 +40,18 @@ public sealed class EventPointer : Component
     /// <summary>The range the pointer slides in: the container's corners less the pointer's own size.</summary>
     public void Init(Vector2 upRight, Vector2 downLeft)
     {
-        size = RectTransform.Of(SceneObject).Size;
-        downLeftCorner = downLeft + size;
-        upRightCorner = upRight - size;
+        SetRange(upRight, downLeft);
         tap?.Dispose();
         if (events != null) tap = events.onClick.Subscribe(this, static (_, p) => p.onClick.OnNext(p.target));
         StartReadyEffect();
+    }
+
+    /// <summary>The slide range alone, for a view laid out again at another size.</summary>
+    public void SetRange(Vector2 upRight, Vector2 downLeft)
+    {
+        size = RectTransform.Of(SceneObject).Size;
+        downLeftCorner = downLeft + size;
+        upRightCorner = upRight - size;
     }
 
     public void ResetData()

@@ -29,6 +29,7 @@ public sealed class EventsPointerContainer : BaseContainer
 
     private readonly List<(EventTarget Target, Vector2 Local, float Distance)> candidates = new();
     private readonly Vector2[] nearest = new Vector2[4];
+    private bool started;
 
     public Observable<Transform?> OnPointerClick => onPointerClick;
 
@@ -56,6 +57,21 @@ public sealed class EventsPointerContainer : BaseContainer
         InitEventPointers();
         InitTargets(targets);
         moves?.Subscribe(this, static (_, c) => c.UpdateView()).AddTo(Disposables);
+        started = true;
+        UpdateView();
+    }
+
+    /// <summary>
+    /// A view laid out at a new size (the window resized while the map is open) takes its edges and
+    /// slide ranges again: the pointers kept the old ones and stood past the edges of a smaller view.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!started || rectTransform == null) return;
+        var r = rectTransform.Rect;
+        if (r.XMax == upRightCorner.X && r.YMax == upRightCorner.Y && r.X == downLeftCorner.X && r.Y == downLeftCorner.Y) return;
+        InitRectParams();
+        foreach (var pointer in eventPointers) pointer.SetRange(upRightCorner, downLeftCorner);
         UpdateView();
     }
 

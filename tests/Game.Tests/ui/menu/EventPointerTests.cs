@@ -143,6 +143,27 @@ public class EventPointerTests : IDisposable
         Assert.Equal(width / 2f - EventPointers.Size, RectTransform.Of(Pointer(DirectionType.Right).SceneObject).AnchoredPosition.X, 3);
     }
 
+    /// <summary>The window resized while the map is open: the pointers go to the new view's edges and still stand apart at its corner.</summary>
+    [Theory]
+    [InlineData(500f, 300f)]
+    [InlineData(1200f, 600f)]
+    public void A_view_resized_while_open_keeps_its_pointers_on_its_edges_apart(float width, float height)
+    {
+        Point(-900f, 900f);
+        Point(-900f, 300f);
+        Init();
+        RectTransform.Of(container.SceneObject).SizeDelta = new Vector2(width, height);
+        host.Step(1);
+
+        var up = RectTransform.Of(Pointer(DirectionType.Up).SceneObject);
+        var left = RectTransform.Of(Pointer(DirectionType.Left).SceneObject);
+        Assert.True(up.SceneObject.ActiveSelf && left.SceneObject.ActiveSelf);
+        Assert.Equal(height / 2f - EventPointers.Size, up.AnchoredPosition.Y, 3);
+        Assert.Equal(-width / 2f + EventPointers.Size, left.AnchoredPosition.X, 3);
+        var apart = Vector2.Abs(up.AnchoredPosition - left.AnchoredPosition);
+        Assert.True(apart.X >= up.Size.X || apart.Y >= up.Size.Y, $"the pointers at {up.AnchoredPosition} and {left.AnchoredPosition} overlap");
+    }
+
     [Fact]
     public void A_new_count_replays_the_pointer_effect_and_the_same_count_does_not()
     {
