@@ -38,18 +38,15 @@ internal static class FolderInUseNotice
             var panel = Tarnwick.Game.Ui.Start.FolderInUseScreen.Build().GetComponent<Tarnwick.Game.Ui.Start.FolderInUsePanel>()!;
             Log.Info(ShownLine);
             var shown = Stopwatch.StartNew();
-            bool started = false, answered = false;
-            while (host.RunFrame() && !(answered = panel.Answered) && shown.Elapsed < Shown)
+            bool started = false;
+            // the window's own close button ends it too
+            while (host.RunFrame() && !panel.Answered && shown.Elapsed < Shown)
             {
                 // the key or click that started the game is not an answer
-                if (started && (Input.AnyKeyDown || Input.GetMouseButtonDown(0)))
-                {
-                    answered = true;
-                    break;
-                }
+                if (started && (Input.AnyKeyDown || Input.GetMouseButtonDown(0))) break;
                 started = true;
             }
-            Log.Info(answered ? "FolderInUse: the player closed the notice." : $"FolderInUse: the notice closed after {Shown.TotalSeconds:0} s.");
+            Log.Info(shown.Elapsed < Shown ? "FolderInUse: the player closed the notice." : $"FolderInUse: the notice closed after {Shown.TotalSeconds:0} s.");
         }
     }
 }
