@@ -54,6 +54,8 @@ public static class Program
             if (!developerRun && (folderLock = DataFolderLock.Take(Folders.PersistentDataPath, out string? inUse)) == null)
             {
                 Log.Error(inUse!);
+                // a player's start in the window says so on screen; a headless or scripted one only logs
+                if (!options.Headless && options.PlayDir == null) FolderInUseNotice.Show(options);
                 return FolderInUse;
             }
             if (developerRun)

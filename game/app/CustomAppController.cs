@@ -111,7 +111,7 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
     }
 
     /// <summary>The language sources of the localization bundle (a downloaded copy when there is one).</summary>
-    private static void InstallTexts()
+    public static void InstallTexts()
     {
         LocalizationManager.SourcesRoot = TextsFolder();
         LocalizationSourceInstaller.Install(BundleUtils.GetAsset<LocalizationSourcesConfig>(BundleKeys.localization, AssetKeys.localizationConfig));

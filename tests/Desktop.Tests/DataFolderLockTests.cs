@@ -6,7 +6,7 @@ namespace Desktop.Tests;
 public sealed class DataFolderLockTests(GameInstall install) : IClassFixture<GameInstall>
 {
     [Fact]
-    public void A_second_run_over_a_folder_in_use_is_refused_and_a_killed_run_leaves_the_folder_free()
+    public void A_second_run_over_a_folder_in_use_is_refused_says_so_in_the_window_and_a_killed_run_leaves_the_folder_free()
     {
         GameInstall.Run first = install.Start();
         Assert.True(first.Started, first.ToString());
@@ -34,7 +34,23 @@ public sealed class DataFolderLockTests(GameInstall install) : IClassFixture<Gam
 
             Assert.True(second.Code == 9, second.ToString());
             Assert.Contains("Another run of the game is using the data folder", second.Error);
+            Assert.DoesNotContain(Tarnwick.Desktop.FolderInUseNotice.ShownLine, second.Output);
             Assert.Equal(saved, File.ReadAllBytes(Path.Combine(data, "main.state")));
+
+            // a player's start in the window says so on screen for a while, then ends the same way
+            if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                byte[] prefs = File.ReadAllBytes(Path.Combine(data, "prefs.json"));
+                var shown = Stopwatch.StartNew();
+                GameInstall.Run window = install.Launch(data, [], TimeSpan.FromMinutes(1));
+                Assert.True(window.Code == 9, window.ToString());
+                Assert.Contains(Tarnwick.Desktop.FolderInUseNotice.ShownLine, window.Output);
+                Assert.Contains("FolderInUse: the notice closed after", window.Output);
+                Assert.True(shown.Elapsed >= Tarnwick.Desktop.FolderInUseNotice.Shown, $"the notice went after {shown.Elapsed}");
+                Assert.Equal(saved, File.ReadAllBytes(Path.Combine(data, "main.state")));
+                // the notice writes nothing into the folder the running game holds, not even the preferences
+                Assert.Equal(prefs, File.ReadAllBytes(Path.Combine(data, "prefs.json")));
+            }
         }
         finally
         {

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Tarnwick.Clans.Core;
+using Tarnwick.Clans.Model;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Ui;
@@ -29,8 +30,21 @@ public abstract class ClanFragment : Fragment
     /// <summary>Decided once, from the application's target orientation, not the window's current one.</summary>
     public bool InLandscapeOrientation => isLandscape ??= !QJGC.IsInternalInitiated || QJGC.AppSettings?.Screen.TargetOrientation.IsLandscape() != false;
 
+    public const string RoleChangedKey = "CLANS_NOTIF_ROLE_CHANGED";
+
     /// <summary>Runs a server step behind the loader; the answer reaches the page only while it lives.</summary>
-    protected void Run(string operation, Action<Block, FailBlock> start, Action onSuccess, string? errorKey = null, bool errorPanel = true, Block? repeat = null)
+    protected void Run(string operation, Action<Block, FailBlock> start, Action onSuccess, string? errorKey = null, bool errorPanel = true, Block? repeat = null) =>
+        Run(operation, start, onSuccess, _ => errorKey, errorPanel, repeat, false, null);
+
+    /// <summary>
+    /// A promotion, demotion or removal in <paramref name="shown"/> behind the loader, as <see cref="Run(string, Action{Block, FailBlock}, Action, string?, bool, Block?)"/>;
+    /// a refusal for a role or a member the page no longer shows right is told as <see cref="Revalidate"/> tells it,
+    /// and <paramref name="onSuccess"/> then shows the clan as it is now.
+    /// </summary>
+    protected void Moderate(string operation, Clan? shown, Action<Block, FailBlock> start, Action onSuccess, Func<long, string?> errorKey, bool errorPanel) =>
+        Run(operation, start, onSuccess, errorKey, errorPanel, null, true, shown);
+
+    private void Run(string operation, Action<Block, FailBlock> start, Action onSuccess, Func<long, string?> errorKey, bool errorPanel, Block? repeat, bool moderation, Clan? shown)
     {
         if (Disposed) return;
         ShowLoader(null, WidgetColors.Loader, false);
@@ -46,12 +60,46 @@ public abstract class ClanFragment : Fragment
         {
             if (Disposed) return;
             Logger.Warning("ClanScreens", string.Format("{0} failed: {1}; {2}", operation, code, message));
-            After(Fragment.LoaderDelay, () =>
+            string? key = errorKey(code);
+            if (moderation && IsStaleRefusal(code)) Revalidate(shown, key, onSuccess, Failed);
+            else Failed();
+
+            void Failed() => After(Fragment.LoaderDelay, () =>
             {
                 HideLoader();
-                if (errorKey != null) Warn(errorKey);
+                if (key != null) Warn(key);
                 if (errorPanel) ShowError(repeat);
             });
+        });
+    }
+
+    /// <summary>The server's refusal of a step for a role or a member the player's record no longer has right.</summary>
+    public static bool IsStaleRefusal(long code) => code is ClanCore.RefusedForRole or ClanCore.RefusedNotInClan;
+
+    /// <summary>The player's own role in <paramref name="shown"/>: none outside it.</summary>
+    protected ClanRole RoleIn(Clan? shown) => Core?.State is { IsUserInClan: true } state && state.IsUserClan(shown) ? state.User!.Role : ClanRole.None;
+
+    /// <summary>
+    /// A step refused for a role or a member the page no longer shows right (changed on another device): the
+    /// clans look at the server again, the notice says whether the player's own role in <paramref name="shown"/>
+    /// changed (else <paramref name="key"/>), and <paramref name="reload"/> shows the page again; a failed look
+    /// runs <paramref name="failed"/>.
+    /// </summary>
+    protected void Revalidate(Clan? shown, string? key, Action reload, Action failed)
+    {
+        if (Core is not { } core) return;
+        ClanRole before = RoleIn(shown);
+        core.ValidatePlayer(false, () =>
+        {
+            if (Disposed) return;
+            HideLoader();
+            Warn(RoleIn(shown) != before ? RoleChangedKey : key ?? "CLANS_NOTIF_ERROR_ACTION");
+            reload();
+        }, (code, message) =>
+        {
+            if (Disposed) return;
+            Logger.Warning("ClanScreens", string.Format("OnValidateFailed: {0}; {1}", code, message));
+            failed();
         });
     }
 

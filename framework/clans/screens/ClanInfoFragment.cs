@@ -19,7 +19,6 @@ namespace Tarnwick.Clans.Screens;
 public sealed class ClanInfoFragment : ClanFragment
 {
     public const string KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED";
-    public const string RoleChangedKey = "CLANS_NOTIF_ROLE_CHANGED";
 
     public LabelButton? infoTab;
     public LabelButton? usersTab;
@@ -303,7 +302,7 @@ public sealed class ClanInfoFragment : ClanFragment
 
     private bool IsOwnClan => Core?.State is { IsUserInClan: true } state && state.IsUserClan(clan);
 
-    private ClanRole ViewerRole => IsOwnClan ? Core!.State.User!.Role : ClanRole.None;
+    private ClanRole ViewerRole => RoleIn(clan);
 
     /// <summary>Shows the clan as last loaded.</summary>
     public void Fill()
@@ -559,32 +558,19 @@ public sealed class ClanInfoFragment : ClanFragment
         Behind(start, then ?? Load, (code, message) =>
         {
             var (key, retry) = failure(code);
-            if (code is ClanCore.RefusedForRole or ClanCore.RefusedNotInClan) RefusedAsStale(logLine, code, message, key, retry);
+            if (IsStaleRefusal(code)) RefusedAsStale(logLine, code, message, key, retry);
             else Failed(logLine, code, message, key, retry);
         });
 
-    /// <summary>
-    /// A step refused for a role or a member the page no longer shows right (changed on another device): the
-    /// clans look at the server again, the notice says whether the player's own role changed, and the page loads again.
-    /// </summary>
+    /// <summary>A step refused for a role or a member the page no longer shows right: told as the clans see it now, and the page loads again.</summary>
     private void RefusedAsStale(string logLine, long code, string? message, string? key, Action? retry)
     {
-        if (Core is not { } core) return;
         Logger.Warning("ClanScreens", string.Format(logLine, code, message));
-        ClanRole before = ViewerRole;
-        core.ValidatePlayer(false, () =>
+        Revalidate(clan, key, () =>
         {
-            if (Disposed) return;
-            HideLoader();
-            Warn(ViewerRole != before ? RoleChangedKey : key ?? "CLANS_NOTIF_ERROR_ACTION");
             if (IsOwnClan) Load();
             else Fill();
-        }, (validateCode, validateMessage) =>
-        {
-            if (Disposed) return;
-            Logger.Warning("ClanScreens", string.Format("OnValidateFailed: {0}; {1}", validateCode, validateMessage));
-            Failed(logLine, code, message, key, retry);
-        });
+        }, () => Failed(logLine, code, message, key, retry));
     }
 
     /// <summary>A server step behind the loader; its answer reaches the page only while the page lives.</summary>

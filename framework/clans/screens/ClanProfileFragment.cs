@@ -283,17 +283,14 @@ public sealed class ClanProfileFragment : ClanFragment
     {
         if (Core == null || user?.Id is not { } id) return;
         ClanAlerts.Show(ClanAlerts.KickUser(ClanText.PlayerName(profile?.Nickname, id), () =>
-            Run("KickUserRequest", (ok, fail) => Core.KickFromClan(id, ok, (code, message) =>
-            {
-                Warn(code == 9 ? ClanInfoFragment.KickLimitKey : "CLANS_NOTIF_ERROR_KICK_USER");
-                fail(code, message);
-            }), ReloadClan, errorPanel: false)));
+            Moderate("KickUserRequest", clan, (ok, fail) => Core.KickFromClan(id, ok, fail), ReloadClan,
+                code => code == 9 ? ClanInfoFragment.KickLimitKey : "CLANS_NOTIF_ERROR_KICK_USER", errorPanel: false)));
     }
 
     private void Act(string operation, string errorKey, Action<GameCore.Kernel.Callbacks.Block, GameCore.Kernel.Callbacks.FailBlock> start)
     {
         if (Core == null || user?.Id == null) return;
-        Run(operation, start, ReloadClan, errorKey);
+        Moderate(operation, clan, start, ReloadClan, _ => errorKey, errorPanel: true);
     }
 
     /// <summary>The clan again; a player no longer in it loses the clan and its actions.</summary>

@@ -557,6 +557,71 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Assert.Contains((c!.Game.PlayerId, 0L), Members(clanId));
     }
 
+    /// <summary>
+    /// A promotion, demotion or removal from a member's profile that the server refuses because a role or the
+    /// member changed on another device: the clans validate again, the notice says whether the viewer's own role
+    /// changed (else the step's own failure), and the profile offers what the roles allow now; the change made
+    /// elsewhere stands on the server.
+    /// </summary>
+    [Theory]
+    [InlineData("promote", "the leader promoted B elsewhere", false, true, true)]
+    [InlineData("demote", "the leader demoted B elsewhere", true, false, true)]
+    [InlineData("kick", "B, the officer, was demoted elsewhere", false, false, false)]
+    [InlineData("kick-left", "C left the clan", false, false, false)]
+    public async Task A_profile_moderation_refused_for_a_change_elsewhere_says_so_and_offers_what_the_roles_allow_now(
+        string step, string elsewhere, bool promote, bool demote, bool kick)
+    {
+        var (a, b, c, clanId) = await JoinedClanAsync(third: true);
+        Framework.Tests.Ui.UiHarness.AddTexts("clanflow-profile-role", new[]
+        {
+            ("CLANS_ALERT_KICK_USER_D", "Remove {0} from the clan?", "Исключить {0} из клана?"),
+            (ClanFragment.RoleChangedKey, "Your role in the clan has changed", "Ваша роль в клане изменилась"),
+        });
+        if (step != "promote") Done((ok, fail) => a.Core.PromotePlayer(b.Game.PlayerId, ok, fail), "promote");
+        Player viewer = step == "kick" ? b : a, shown = step.StartsWith("kick", StringComparison.Ordinal) ? c! : b;
+        Done(viewer.Core.Validate, "the viewer's record is up to date");
+        var profile = Enter(viewer).Pages!.ShowProfile(shown.Game.PlayerId, null, viewer.Core.State.Clan)!;
+        Until(() => profile.Profile != null, "the profile");
+        Idle();
+        string name = step switch { "promote" => "Promote", "demote" => "Demote", _ => "Kick" };
+        var button = step switch { "promote" => profile.promoteButton!, "demote" => profile.demoteButton!, _ => profile.kickButton! };
+        Assert.True(button.Button.Interactable, step + " offered");
+
+        // the same account on another device
+        var device = NewCore(a.PlayerCore);
+        device.ConnectWithGame(a.Game, null, a.PlayerCore.ProfileCache);
+        Until(() => device.State.Validated, "the other device validated");
+        switch (step)
+        {
+            case "promote": Done((ok, fail) => device.PromotePlayer(b.Game.PlayerId, ok, fail), elsewhere); break;
+            case "kick-left": Done(c!.Core.LeaveClan, elsewhere); break;
+            default: Done((ok, fail) => device.DemotePlayer(b.Game.PlayerId, ok, fail), elsewhere); break;
+        }
+        long expected = step switch { "promote" => 2, "kick-left" => 0, _ => 1 };
+
+        int warned = Warnings.Count;
+        Click("ClanProfilePage/Container/Body/Actions/" + name);
+        if (step.StartsWith("kick", StringComparison.Ordinal)) Click("YesNoAlert/Content/Ok");
+        Until(() => Warnings.Count > warned, "the refusal told");
+        Idle();
+        string notice = step switch
+        {
+            "kick" => "Your role in the clan has changed",
+            "kick-left" => ClansLocalization.Get("CLANS_NOTIF_ERROR_KICK_USER"),
+            "promote" => ClansLocalization.Get("CLANS_NOTIF_ERROR_PROMOTE_PLAYER"),
+            _ => ClansLocalization.Get("CLANS_NOTIF_ERROR_DEMOTE_PLAYER"),
+        };
+        Assert.Equal(notice, Assert.Single(Warnings.Skip(warned)).Message);
+        bool actions = step != "kick-left";
+        Assert.Equal(actions, profile.buttonsRoot!.ActiveInHierarchy);
+        if (actions) Assert.Equal((promote, demote, kick), (profile.promoteButton!.Button.Interactable, profile.demoteButton!.Button.Interactable, profile.kickButton!.Button.Interactable));
+        Assert.Equal(0, profile.SceneObject.GetComponentInChildren<Tarnwick.GameCore.Ui.Fragments.FragmentLoaderController>(includeInactive: true)?.RequestersCount ?? 0);
+        if (step == "kick") Assert.Equal(ClanRole.Member, b.Core.State.User!.Role);
+        var rows = Members(clanId);
+        if (expected == 0) Assert.DoesNotContain(rows, r => r.Player == shown.Game.PlayerId);
+        else Assert.Contains((shown.Game.PlayerId, expected), rows);
+    }
+
     private void MemberAction(ClanInfoFragment info, Player target, string button)
     {
         var row = info.Rows.Single(r => r.User!.Id == target.Game.PlayerId);
