@@ -173,7 +173,7 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Idle();
         Click("ClanTopPage/Container/Body/Rows/Viewport/Content/Row");
         var info = Ui.Page<ClanInfoFragment>()!;
-        Until(() => info.joinButton!.SceneObject.ActiveSelf, "the clan page loaded");
+        Until(() => info.CardButtons == ClanCardButtons.Join && info.joinButton!.SceneObject.ActiveSelf, "the clan page loaded");
         Idle();
         Click("ClanInfoPage/Container/Body/Actions/Join");
         Until(() => b.Core.State.PendingClanId == clanId, "B applied");
@@ -221,7 +221,7 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Until(() => Ui.TextOf("ClanHub/Content/NoClan/Status") == "You were removed from Wolfpack by " + a.Nick + ".", "B is told who removed B");
         hub.Pages!.ShowClanInfo(new Clan(clanId));
         info = Ui.Page<ClanInfoFragment>()!;
-        Until(() => info.joinButton!.SceneObject.ActiveSelf, "the clan page loaded");
+        Until(() => info.CardButtons == ClanCardButtons.Join && info.joinButton!.SceneObject.ActiveSelf, "the clan page loaded");
         Idle();
         Click("ClanInfoPage/Container/Body/Actions/Join");
         Until(() => b.Core.State.PendingClanId == clanId, "B applied again");
@@ -238,7 +238,7 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         hub = Enter(b);
         Click("ClanHub/Content/Buttons/MyClan");
         info = Ui.Page<ClanInfoFragment>()!;
-        Until(() => info.leaveButton!.SceneObject.ActiveSelf, "B's clan page");
+        Until(() => info.CardButtons == ClanCardButtons.InClan && info.leaveButton!.SceneObject.ActiveSelf, "B's clan page");
         Idle();
         Click("ClanInfoPage/Container/Body/Actions/Leave");
         Click("YesNoAlert/Content/Ok");
@@ -250,7 +250,7 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         hub = Enter(a);
         Click("ClanHub/Content/Buttons/MyClan");
         info = Ui.Page<ClanInfoFragment>()!;
-        Until(() => info.editButton!.SceneObject.ActiveSelf, "A's clan page");
+        Until(() => info.CardButtons == ClanCardButtons.InClan && info.editButton!.SceneObject.ActiveSelf, "A's clan page");
         Idle();
         Click("ClanInfoPage/Container/Body/Actions/Edit");
         Idle();
