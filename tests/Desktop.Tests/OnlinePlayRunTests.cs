@@ -293,9 +293,10 @@ public sealed class OnlinePlayRunTests(Xunit.Abstractions.ITestOutputHelper outp
 
             // An arena battle each, from the server's arena page: the finish reaches the league table. Each is read
             // right after its own battle: a later battle may be fought against it (the offered enemy) and move its points.
-            foreach (var (p, steps) in new[] { (a, "arena:Aldric"), (b, "arena:Bryn") })
+            // A reaches the clans' level after the arena, in its next start; B in the run that joins the clan below
+            foreach (var (p, steps) in new[] { (a, new[] { "arena:Aldric", "veteran" }), (b, new[] { "arena:Bryn" }) })
             {
-                p.Online(server.Url, steps, "veteran");
+                p.Online(server.Url, steps);
                 var row = Assert.Single(store.Rows("SELECT points, energy FROM arena_players WHERE player_id = @id", ("@id", p.Id)));
                 // the page's points and energy after the battle are the server's (one energy spent)
                 Assert.Equal((ShownPoints(p), Shown(p, "arena.energy").Split('/')[0]), (row[0], row[1]));
@@ -321,7 +322,8 @@ public sealed class OnlinePlayRunTests(Xunit.Abstractions.ITestOutputHelper outp
             string clan = Shown(a, "clan.id");
             Assert.Equal(("Wolfpack", "3"), (Shown(a, "clan.title"), Shown(a, "clan.role")));
             Assert.Equal(["Wolfpack 1"], store.Rows("SELECT title, amount_users FROM clans WHERE id = @id", ("@id", clan)).Select(r => r[0] + " " + r[1]));
-            b.Online(server.Url, "join:Wolf");
+            // the clans' room opens in the same run the level is reached, as after a won battle
+            b.Online(server.Url, "veteran", "join:Wolf");
             Assert.Equal((clan, "1"), (Shown(b, "clan.id"), Shown(b, "clan.role")));
             var members = store.Rows("SELECT player_id, role FROM clan_members WHERE clan_id = @id ORDER BY role DESC", ("@id", clan)).Select(r => (r[0], r[1])).ToList();
             Assert.Equal([(a.Id, "3"), (b.Id, "1")], members);

@@ -93,23 +93,25 @@ public sealed partial class FirstHourPlaythrough
 
     /// <summary>
     /// Until the town takes taps: an offer's store closed, and a badge earned meanwhile (the
-    /// framework's alert over the town) confirmed.
+    /// framework's alert over the town) confirmed; asked to, a framework page over it closed too.
     /// </summary>
-    private void OnlineTown()
+    private void OnlineTown(bool closePages = false)
     {
         AnswerLaunchAlerts();
         Until(() => App?.IsGameLaunched == true, 2_000_000, "the game to launch");
+        bool PageOver() => closePages && Shows(FragmentBack);
         for (int i = 0; i < 8; i++)
         {
-            Until(() => MenuReady || TakesTaps(RoutLink.shop) || Shows(BadgeConfirm) || Shows(ReachedBadgeConfirm), 3000, "the town");
+            Until(() => MenuReady || TakesTaps(RoutLink.shop) || PageOver() || Shows(BadgeConfirm) || Shows(ReachedBadgeConfirm), 3000, "the town");
             play.Step(30);
             if (ConfirmBadge())
             {
             }
+            else if (PageOver()) play.Escape().Step(30);
             else if (TakesTaps(RoutLink.shop)) play.Click("ShopPanel/Header/Back").Step(30);
             else if (MenuReady) return;
         }
-        Until(() => MenuReady && !Shows(BadgeConfirm) && !Shows(ReachedBadgeConfirm), 600, "the town");
+        Until(() => MenuReady && !PageOver() && !Shows(BadgeConfirm) && !Shows(ReachedBadgeConfirm), 600, "the town");
     }
 
     /// <summary>A badge earned meanwhile shows the framework's alert over any screen: the player wears it. True when one was shown.</summary>
@@ -442,8 +444,8 @@ public sealed partial class FirstHourPlaythrough
     /// <summary>
     /// A shortcut through the storyline: its battles reach the clans' room's level by play, but
     /// fifteen of them are too long for one scripted run, so the global level is raised to the
-    /// room's in the save (the one state the online play writes); the next start builds the camp
-    /// with the room open.
+    /// room's in the save (the one state the online play writes). The camp's rooms take their look
+    /// when built: the town is opened again as a won battle's awards open it, with the room open.
     /// </summary>
     private void Veteran()
     {
@@ -451,11 +453,19 @@ public sealed partial class FirstHourPlaythrough
         State.mapState.SetGlobalLevel(level, true);
         State.Save();
         Shown["level"] = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var reopen = Router.GoToDefaultRouts(RouterType.Menu);
+        Until(() => reopen.IsCompleted, 60 * 60, "the town to open again");
+        Check(!reopen.IsFaulted, $"the town did not open again: {reopen.Exception?.GetBaseException().Message}");
+        // an arena page left open stays over the town opened again, which may open an offer's store under it
+        OnlineTown(closePages: true);
         play.Step(30);
         Done("veteran-level");
     }
 
     private const string InfoBody = "ClanInfoPage/Container/Body/";
+
+    /// <summary>The back button of a framework page over the town.</summary>
+    private const string FragmentBack = "FragmentsPanel/Stack/Bar/Back";
 
     /// <summary>The own clan's page from the hub, its members listed.</summary>
     private ClanInfoFragment MyClanMembers()

@@ -23,9 +23,10 @@ internal sealed class ClanFlowServer : IAsyncDisposable
     private readonly string? postgres;
     private readonly string? schema;
 
-    private ClanFlowServer(WebApplication app, string dataDir, string? postgres, string? schema, FlowClock clock)
+    private ClanFlowServer(WebApplication app, string dataDir, string? postgres, string? schema, FlowClock clock, SlowAnswers slow)
     {
         Clock = clock;
+        Slow = slow;
         this.app = app;
         DataDir = dataDir;
         this.postgres = postgres;
@@ -35,6 +36,9 @@ internal sealed class ClanFlowServer : IAsyncDisposable
 
     public string Url { get; }
     public string DataDir { get; }
+
+    /// <summary>Answers held back as a loaded machine holds them.</summary>
+    public SlowAnswers Slow { get; }
 
     /// <summary>The server's time: the machine's, moved on by the flow where play takes hours.</summary>
     public FlowClock Clock { get; }
@@ -56,15 +60,17 @@ internal sealed class ClanFlowServer : IAsyncDisposable
             values["Server:Postgres"] = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema }.ConnectionString;
         }
         var clock = new FlowClock();
+        var slow = new SlowAnswers();
         var app = await ServerHost.BuildAsync([], b =>
         {
             b.Services.AddSingleton<IClock>(clock);
+            b.Services.AddSingleton<IStartupFilter>(slow);
             b.WebHost.UseUrls("http://127.0.0.1:0");
             b.Configuration.AddInMemoryCollection(values);
             b.Logging.ClearProviders();
         });
         await app.StartAsync();
-        return new ClanFlowServer(app, dataDir, postgres, schema, clock);
+        return new ClanFlowServer(app, dataDir, postgres, schema, clock, slow);
     }
 
     private static async Task ExecuteAsync(string connection, string sql)
@@ -128,5 +134,28 @@ internal sealed class ClanFlowServer : IAsyncDisposable
         public long Now => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + Interlocked.Read(ref offset);
 
         public void Advance(long seconds) => Interlocked.Add(ref offset, seconds);
+    }
+
+    /// <summary>The answers to a command, held back for a while before the server reads them, until told otherwise.</summary>
+    public sealed class SlowAnswers : IStartupFilter
+    {
+        private readonly System.Collections.Concurrent.ConcurrentDictionary<string, TimeSpan> held = new(StringComparer.Ordinal);
+
+        /// <summary>Holds each answer to the command ("clan/view") back by the given time; zero answers at once again.</summary>
+        public void Hold(string command, TimeSpan by)
+        {
+            if (by > TimeSpan.Zero) held["/" + command] = by;
+            else held.TryRemove("/" + command, out _);
+        }
+
+        public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> inner) => builder =>
+        {
+            builder.Use(async (http, rest) =>
+            {
+                if (held.TryGetValue(http.Request.Path.Value ?? "", out TimeSpan by)) await Task.Delay(by);
+                await rest(http);
+            });
+            inner(builder);
+        };
     }
 }

@@ -173,7 +173,7 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Idle();
         Click("ClanTopPage/Container/Body/Rows/Viewport/Content/Row");
         var info = Ui.Page<ClanInfoFragment>()!;
-        Until(() => info.joinButton!.SceneObject.ActiveSelf, "the clan page loaded");
+        Until(() => info.CardButtons == ClanCardButtons.Join && info.joinButton!.SceneObject.ActiveSelf, "the clan page loaded");
         Idle();
         Click("ClanInfoPage/Container/Body/Actions/Join");
         Until(() => b.Core.State.PendingClanId == clanId, "B applied");
@@ -221,7 +221,7 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Until(() => Ui.TextOf("ClanHub/Content/NoClan/Status") == "You were removed from Wolfpack by " + a.Nick + ".", "B is told who removed B");
         hub.Pages!.ShowClanInfo(new Clan(clanId));
         info = Ui.Page<ClanInfoFragment>()!;
-        Until(() => info.joinButton!.SceneObject.ActiveSelf, "the clan page loaded");
+        Until(() => info.CardButtons == ClanCardButtons.Join && info.joinButton!.SceneObject.ActiveSelf, "the clan page loaded");
         Idle();
         Click("ClanInfoPage/Container/Body/Actions/Join");
         Until(() => b.Core.State.PendingClanId == clanId, "B applied again");
@@ -238,7 +238,7 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         hub = Enter(b);
         Click("ClanHub/Content/Buttons/MyClan");
         info = Ui.Page<ClanInfoFragment>()!;
-        Until(() => info.leaveButton!.SceneObject.ActiveSelf, "B's clan page");
+        Until(() => info.CardButtons == ClanCardButtons.InClan && info.leaveButton!.SceneObject.ActiveSelf, "B's clan page");
         Idle();
         Click("ClanInfoPage/Container/Body/Actions/Leave");
         Click("YesNoAlert/Content/Ok");
@@ -250,7 +250,7 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         hub = Enter(a);
         Click("ClanHub/Content/Buttons/MyClan");
         info = Ui.Page<ClanInfoFragment>()!;
-        Until(() => info.editButton!.SceneObject.ActiveSelf, "A's clan page");
+        Until(() => info.CardButtons == ClanCardButtons.InClan && info.editButton!.SceneObject.ActiveSelf, "A's clan page");
         Idle();
         Click("ClanInfoPage/Container/Body/Actions/Edit");
         Idle();
@@ -346,12 +346,14 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
     /// <summary>
     /// A member whose clan page stood open while the leader disbanded the clan or removed the member, and whose clans
     /// have learned it since, taps Leave: the page goes to the hub, where the status says why, not to a retry that
-    /// fails again behind "check your connection".
+    /// fails again behind "check your connection". The page's load may answer slowly, as on a loaded machine.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task Leaving_a_clan_one_is_no_longer_in_closes_its_page(bool disbanded)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public async Task Leaving_a_clan_one_is_no_longer_in_closes_its_page(bool disbanded, bool slowPage)
     {
         var (a, b) = await TwoPlayersAsync(ClanFlowServer.Sqlite, aRegistered: true, "Bryn");
         Until(() => a.Core.State.Validated && b.Core.State.Validated, "both validated at connection");
@@ -364,15 +366,19 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Until(() => joined && b.Core.State.IsUserInClan, "B joined");
 
         var hub = Enter(b);
+        if (slowPage) server!.Slow.Hold("clan/view", TimeSpan.FromSeconds(2));
         hub.Pages!.ShowClanInfo(b.Core.State.Clan!, InfoType.Users);
         var info = Ui.Page<ClanInfoFragment>()!;
-        Until(() => info.leaveButton!.SceneObject.ActiveSelf, "B's clan page");
+        // the page's own answer, not the view's first look (built with every action shown): a load answered after
+        // B's clans learned it fills the page as an outsider's, which is sound but leaves no Leave to tap
+        Until(() => info.CardButtons == ClanCardButtons.InClan && info.leaveButton!.SceneObject.ActiveSelf, "B's clan page loaded");
         Idle();
         if (disbanded) a.Core.DeleteClan(() => answered = true, failed);
         else a.Core.KickFromClan(b.Game.PlayerId, () => answered = true, failed);
         Until(() => answered, "A acted");
         b.Core.Validate(() => validated = true, failed);
         Until(() => validated && !b.Core.State.IsUserInClan, "B's clans learned it");
+        server!.Slow.Hold("clan/view", TimeSpan.Zero);
 
         Click("ClanInfoPage/Container/Body/Actions/Leave");
         Click("YesNoAlert/Content/Ok");
