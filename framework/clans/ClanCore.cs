@@ -746,6 +746,9 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
     /// <summary>The server's refusals of a step the acting player's role (or membership, or the target's) no longer allows.</summary>
     public const long RefusedForRole = 14, RefusedNotInClan = 15;
 
+    /// <summary>A refusal of a step for a role or a member the player's record no longer has right.</summary>
+    public static bool IsStaleRefusal(long code) => code is RefusedForRole or RefusedNotInClan;
+
     private bool followingServer;
 
     /// <summary>
@@ -756,7 +759,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
     {
         if (loaded == null || !State.IsUserInClan || !State.IsUserClan(loaded) || State.User is not { } me) return;
         if (loaded.GetUser(me.Id)?.Role is { } listed && listed == me.Role) return;
-        ValidateOnce();
+        ValidateAgain();
     }
 
     /// <summary>
@@ -785,15 +788,13 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             ClanRole listed = playerId == PlayerId ? State.User!.Role : clan.GetUser(playerId)?.Role ?? ClanRole.None;
             // the leader's role comes with the clan, never with an item
             if (listed == ClanRole.Administrator || listed == said.Role) continue;
-            ValidateOnce();
+            ValidateAgain();
             return;
         }
     }
 
     /// <summary>The state validated again, unless a validation of this kind already runs.</summary>
-    public void ValidateAgain() => ValidateOnce();
-
-    private void ValidateOnce()
+    public void ValidateAgain()
     {
         if (followingServer) return;
         followingServer = true;

@@ -243,6 +243,6 @@ public sealed class ChatCommandHandler
         Logger.Warning(LogTag, $"{command}: {code}; {error}");
         if (hideLoader) host.ShowLoader(false);
         // refused for a role or a member the chat no longer shows right: the clans look again, and the feed follows their new record
-        if (code is ClanCore.RefusedForRole or ClanCore.RefusedNotInClan) core.ValidateAgain();
+        if (ClanCore.IsStaleRefusal(code)) core.ValidateAgain();
     }
 }

@@ -61,7 +61,7 @@ public abstract class ClanFragment : Fragment
             if (Disposed) return;
             Logger.Warning("ClanScreens", string.Format("{0} failed: {1}; {2}", operation, code, message));
             string? key = errorKey(code);
-            if (moderation && IsStaleRefusal(code)) Revalidate(shown, key, onSuccess, Failed);
+            if (moderation && ClanCore.IsStaleRefusal(code)) Revalidate(shown, key, onSuccess, Failed);
             else Failed();
 
             void Failed() => After(Fragment.LoaderDelay, () =>
@@ -72,9 +72,6 @@ public abstract class ClanFragment : Fragment
             });
         });
     }
-
-    /// <summary>The server's refusal of a step for a role or a member the player's record no longer has right.</summary>
-    public static bool IsStaleRefusal(long code) => code is ClanCore.RefusedForRole or ClanCore.RefusedNotInClan;
 
     /// <summary>The player's own role in <paramref name="shown"/>: none outside it.</summary>
     protected ClanRole RoleIn(Clan? shown) => Core?.State is { IsUserInClan: true } state && state.IsUserClan(shown) ? state.User!.Role : ClanRole.None;

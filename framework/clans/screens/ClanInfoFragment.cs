@@ -558,7 +558,7 @@ public sealed class ClanInfoFragment : ClanFragment
         Behind(start, then ?? Load, (code, message) =>
         {
             var (key, retry) = failure(code);
-            if (IsStaleRefusal(code)) RefusedAsStale(logLine, code, message, key, retry);
+            if (ClanCore.IsStaleRefusal(code)) RefusedAsStale(logLine, code, message, key, retry);
             else Failed(logLine, code, message, key, retry);
         });
 
