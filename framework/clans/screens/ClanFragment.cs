@@ -48,6 +48,8 @@ public abstract class ClanFragment : Fragment
     {
         if (Disposed) return;
         ShowLoader(null, WidgetColors.Loader, false);
+        // the role the step was taken in: a validation landing before the refusal must not hide the change
+        ClanRole before = RoleIn(shown);
         start(() =>
         {
             if (Disposed) return;
@@ -61,7 +63,7 @@ public abstract class ClanFragment : Fragment
             if (Disposed) return;
             Logger.Warning("ClanScreens", string.Format("{0} failed: {1}; {2}", operation, code, message));
             string? key = errorKey(code);
-            if (moderation && ClanCore.IsStaleRefusal(code)) Revalidate(shown, key, onSuccess, Failed);
+            if (moderation && ClanCore.IsStaleRefusal(code)) Revalidate(shown, before, key, onSuccess, Failed);
             else Failed();
 
             void Failed() => After(Fragment.LoaderDelay, () =>
@@ -79,13 +81,12 @@ public abstract class ClanFragment : Fragment
     /// <summary>
     /// A step refused for a role or a member the page no longer shows right (changed on another device): the
     /// clans look at the server again, the notice says whether the player's own role in <paramref name="shown"/>
-    /// changed (else <paramref name="key"/>), and <paramref name="reload"/> shows the page again; a failed look
+    /// differs from <paramref name="before"/>, the role the step was taken in (else <paramref name="key"/>), and <paramref name="reload"/> shows the page again; a failed look
     /// runs <paramref name="failed"/>.
     /// </summary>
-    protected void Revalidate(Clan? shown, string? key, Action reload, Action failed)
+    protected void Revalidate(Clan? shown, ClanRole before, string? key, Action reload, Action failed)
     {
         if (Core is not { } core) return;
-        ClanRole before = RoleIn(shown);
         core.ValidatePlayer(false, () =>
         {
             if (Disposed) return;

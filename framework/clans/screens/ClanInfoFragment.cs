@@ -554,19 +554,22 @@ public sealed class ClanInfoFragment : ClanFragment
     /// An action on the clan behind the loader; success reloads the clan. A failure logs its line and
     /// shows its own notice; with a retry the error panel offers it again.
     /// </summary>
-    private void Act(Action<GameCore.Kernel.Callbacks.Block, GameCore.Kernel.Callbacks.FailBlock> start, string logLine, Func<long, (string? Key, Action? Retry)> failure, Action? then = null) =>
+    private void Act(Action<GameCore.Kernel.Callbacks.Block, GameCore.Kernel.Callbacks.FailBlock> start, string logLine, Func<long, (string? Key, Action? Retry)> failure, Action? then = null)
+    {
+        ClanRole before = RoleIn(clan);
         Behind(start, then ?? Load, (code, message) =>
         {
             var (key, retry) = failure(code);
-            if (ClanCore.IsStaleRefusal(code)) RefusedAsStale(logLine, code, message, key, retry);
+            if (ClanCore.IsStaleRefusal(code)) RefusedAsStale(logLine, before, code, message, key, retry);
             else Failed(logLine, code, message, key, retry);
         });
+    }
 
     /// <summary>A step refused for a role or a member the page no longer shows right: told as the clans see it now, and the page loads again.</summary>
-    private void RefusedAsStale(string logLine, long code, string? message, string? key, Action? retry)
+    private void RefusedAsStale(string logLine, ClanRole before, long code, string? message, string? key, Action? retry)
     {
         Logger.Warning("ClanScreens", string.Format(logLine, code, message));
-        Revalidate(clan, key, () =>
+        Revalidate(clan, before, key, () =>
         {
             if (IsOwnClan) Load();
             else Fill();
