@@ -26,6 +26,7 @@ public static class SaveDecodeRun
         Measure("Save of the text", () => new Save(text));
         Measure("Save of its UTF-8", () => Save.FromUtf8(utf8));
         Measure("  the forward-only reader alone, every text read", () => ReadAll(utf8));
+        Console.WriteLine(TreeParts());
 
         Console.WriteLine(RunConditions.Describe());
         foreach (var type in new[] { SaveCodecType.Blowfish, SaveCodecType.Base64Obsolete })
@@ -48,6 +49,7 @@ public static class SaveDecodeRun
             var encode = Paired(() => WriteWithUtf8Writer(document.Data!), () => codec.EncodeSave(document), cipher);
             Console.WriteLine($"Decode, {type,-16} {decode.Median,8:F2} ms   JsonDocument.Parse {decode.Anchor,6:F2} ms   ratio {decode.Ratio:F1}x (goal 5x)   gen-2 collections in one decode: {decode.Gen2}   {decode.Megabytes:F1} MB allocated, {decode.Pause:F1} ms of collection pause (up to {decode.WorstPause:F0} ms), {decode.Faults:F0} pages touched first, heap up to {decode.CommittedMegabytes:F0} MB committed");
             Console.WriteLine($"  without the collection   {warm.Median,8:F2} ms   JsonDocument.Parse {warm.Anchor,6:F2} ms   ratio {warm.Ratio:F1}x (goal 5x)   gen-2 collections in one decode: {warm.Gen2}   {warm.Pause:F1} ms of collection pause (up to {warm.WorstPause:F0} ms), {warm.Faults:F0} pages touched first, heap up to {warm.CommittedMegabytes:F0} MB committed");
+            Console.WriteLine($"    {warm.Split}");
             // the game's start-up: the local file set read, its digest and shape checked, the save handed over
             var files = new MemorySaveFiles();
             var local = new LocalSaveService(codec, new SaveValidator(SaveFeature.GameKey) { ObjectSections = ["root", "nstt"] }, new DefaultSavePathProvider("/bench"), files);
@@ -84,7 +86,29 @@ public static class SaveDecodeRun
         public void Delete(string path) => files.Remove(path);
     }
 
-    private readonly record struct PairedResult(double Median, double Anchor, double Cipher, double Ratio, int Gen2, double Megabytes, double Pause, double WorstPause, double Faults, double CommittedMegabytes);
+    private readonly record struct PairedResult(double Median, double Anchor, double Cipher, double Ratio, int Gen2, double Megabytes, double Pause, double WorstPause, double Faults, double CommittedMegabytes, string Split);
+
+    // A round that touches this many pages for the first time (4 MB) builds its tree in memory the process never used.
+    private const int FreshPages = 1024;
+
+    /// <summary>
+    /// The rounds told apart by what they met: fresh pages (the heap growing), a collection, neither; each
+    /// kind's count and median ratio, so a line's median says which of them it fell in.
+    /// </summary>
+    private static string Split(List<double> ratios, List<double> faults, List<double> pauses)
+    {
+        var kinds = new (string Name, Func<int, bool> Holds)[]
+        {
+            ("on fresh pages", i => faults[i] >= FreshPages),
+            ("meeting a collection", i => faults[i] < FreshPages && pauses[i] > 0),
+            ("neither", i => faults[i] < FreshPages && pauses[i] == 0),
+        };
+        return "rounds " + string.Join(", ", kinds.Select(kind =>
+        {
+            var those = Enumerable.Range(0, ratios.Count).Where(kind.Holds).Select(i => ratios[i]).ToList();
+            return those.Count == 0 ? $"{kind.Name} 0" : $"{kind.Name} {those.Count} at {Median(those):F1}x";
+        }));
+    }
 
     /// <summary>
     /// Rounds of the anchor and the measured step by turns, each after a full collection (as the one decode
@@ -137,7 +161,33 @@ public static class SaveDecodeRun
             ciphers.Add(c);
             ratios.Add((m - c) / a);
         }
-        return new PairedResult(Median(times), Median(anchors), Median(ciphers), Median(ratios), collections, Median(megabytes), Median(pauses), pauses.Max(), Median(faults), committed / 1024.0 / 1024);
+        string split = Split(ratios, faults, pauses);
+        return new PairedResult(Median(times), Median(anchors), Median(ciphers), Median(ratios), collections, Median(megabytes), Median(pauses), pauses.Max(), Median(faults), committed / 1024.0 / 1024, split);
+    }
+
+    /// <summary>What the token tree costs a record like the document's, counted on this thread, by its parts.</summary>
+    private static string TreeParts()
+    {
+        object number = 123456L;
+        object flag = true;
+        string text = "1234|5678901234|99";
+        long empty = Allocated(() => new JObject());
+        long member = Allocated(() => new JProperty("i", new JValue(number)));
+        long record = Allocated(() => new JObject
+        {
+            new JProperty("i", new JValue(number)), new JProperty("l", new JValue(number)),
+            new JProperty("ulk", new JValue(flag)), new JProperty("t", new JValue(text)),
+        });
+        return $"token tree, a record of four members (values shared): {record} B: the object {empty} B, each member and its value {member} B, "
+            + $"its member list and name dictionary {record - empty - 4 * member} B";
+    }
+
+    private static long Allocated(Action action)
+    {
+        action();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) action();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / 1000;
     }
 
     private static double Time(Action action)
