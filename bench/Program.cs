@@ -156,6 +156,11 @@ public static class Program
             Environment.ExitCode = GameServerLoadRun.RunClients(args);
             return;
         }
+        if (args.Length >= 1 && args[0] == "--read-key-flush")
+        {
+            Environment.ExitCode = ReadKeyFlushRun.Run();
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--game-server-load")
         {
             Environment.ExitCode = GameServerLoadRun.RunWithServerCollector(args) ?? GameServerLoadRun.Run(args);

@@ -138,4 +138,33 @@ public sealed class ReadKeyTests : ServerTestBase
             Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/start", Body(a, key))).Code);
         }
     }
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_flush_writes_every_key_as_spent_and_leaves_a_key_a_write_spent_since_as_the_write_left_it(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var store = server.App.Services.GetRequiredService<IGameStore>();
+        var reads = server.App.Services.GetRequiredService<ReadKeySpends>();
+        await reads.FlushAsync();
+        long now = server.App.Services.GetRequiredService<IClock>().Now;
+        // owners a text must carry as they are, and more keys than one write session takes
+        string[] owners = ["quote\"back\\slash", "ёлка €", "tab\tnew\nline"];
+        var expected = new List<(string Owner, string Key, long UsedAt)>();
+        foreach (var owner in owners) expected.Add((owner, "aa", now));
+        for (int i = 0; i < 700; i++) expected.Add(("bulk", i.ToString("x4"), now));
+        // a key a write spent later than the read, and one spent past the window before it
+        await store.RunAsync(true, s => s.ExecuteAsync("INSERT INTO rand_keys (owner, rand_key, used_at) VALUES ('later', 'bb', @t), ('stale', 'cc', @old)",
+            new { t = now + 5, old = now - 700 }));
+        expected.Add(("later", "bb", now + 5));
+        expected.Add(("stale", "cc", now));
+        foreach (var (owner, key, _) in expected) Assert.True(reads.TrySpend(owner, key, now));
+        await reads.FlushAsync();
+
+        var stored = await store.RunAsync(false, s => s.QueryAsync(
+            "SELECT owner, rand_key, used_at FROM rand_keys WHERE owner IN ('bulk', 'later', 'stale', @o0, @o1, @o2)",
+            new { o0 = owners[0], o1 = owners[1], o2 = owners[2] }, r => (Owner: r.GetString(0), Key: r.GetString(1), UsedAt: r.GetInt64(2))));
+        Assert.Equal(expected.OrderBy(r => r.Owner, StringComparer.Ordinal).ThenBy(r => r.Key, StringComparer.Ordinal),
+            stored.OrderBy(r => r.Owner, StringComparer.Ordinal).ThenBy(r => r.Key, StringComparer.Ordinal));
+    }
 }
