@@ -34,6 +34,8 @@ public sealed class CurrencyBonusContainer : BaseContainer
     {
         if (bonus == null) return;
         showDisp?.Cancel();
+        // the last roll's bonus, still waiting for its flight, goes now
+        Fly();
         award = bonus;
         valueText?.SetValue(AmountUtils.ToPrettyString(Math.Floor(bonus.currentValue), false, ShortFormat));
         if (icon != null) UiKit.SetPicture(icon, ArtKeys.Currency(bonus.currencyType));
@@ -59,15 +61,25 @@ public sealed class CurrencyBonusContainer : BaseContainer
             return;
         }
         if (IsDestroyed) return;
+        SceneObject.SetActive(false);
+        if (ReferenceEquals(award, shown)) Fly();
+    }
+
+    /// <summary>The bonus shown flies to its counter from here; the counter counts to the balance it was already added to.</summary>
+    private void Fly()
+    {
+        if (award is not { } shown) return;
+        award = null;
         var from = Transform.Position;
         DropItemSystemExtensions.CurrentSystem.DropAwardData(shown, new Vector3(from.X, from.Y, 0f));
-        SceneObject.SetActive(false);
-        if (ReferenceEquals(award, shown)) award = null;
     }
 
     protected override void OnDestroy()
     {
         showDisp?.Cancel();
+        // a screen left before its bonus flew (the back key during the reveal or within the second after the take)
+        // still brings the bonus to the bar: its counter moves only when a drop lands
+        Fly();
         base.OnDestroy();
     }
 }

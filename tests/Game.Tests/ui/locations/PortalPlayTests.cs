@@ -248,6 +248,40 @@ public sealed class PortalPlayTests : IDisposable
         Assert.All(written, w => Assert.Equal((true, Dust.lastBonusAward != null, 1, true), w));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_gold_bonus_reaches_the_currency_bar_when_the_screen_is_left_before_it_flew(bool taken)
+    {
+        var card = Open(5000, 1).portalsContainer!.FirstPortal!;
+        var counter = game.Play.Find("CurrencyPanel/Counters/Gold").GetComponentInChildren<Tarnwick.Game.Ui.Kit.SmoothAwardCountText>()!;
+        for (int roll = 0; ; roll++)
+        {
+            Assert.True(roll < 40, "no roll brought a gold bonus");
+            // the balance stays under a thousand after the roll, so the counter shows the bonus's every coin
+            game.SetBalance(CurrencyType.Gold, Dust.GetPrice() + 500);
+            game.Play.Click(First + "Purchase/Buy");
+            WaitForAward(card);
+            if (Dust.lastBonusAward?.currencyType == CurrencyType.Gold) break;
+            game.Play.Click(First + "Accept/Take").Step(5);
+            if (game.IsOpen(RoutLink.newUnit)) game.Router.GoBack(true);
+            game.Play.StepUntil(() => card.purchaseContainer!.ActiveSelf, 240, "the card to be ready again");
+        }
+        if (taken && card.isNew)
+        {
+            game.Play.Click(First + "Accept/Take").Step(5);
+            game.Router.GoBack(true);
+            game.Play.StepUntil(() => card.purchaseContainer!.ActiveSelf, 240, "the card to be ready again");
+        }
+        else if (taken) game.Play.Click(First + "Accept/Take").Step(5);
+
+        game.Play.Escape();
+        game.Play.StepUntil(() => !game.IsOpen(RoutLink.portal), 240, "the portals to close");
+
+        string balance = counter.ValueFormated((float)Math.Floor(game.Balance(CurrencyType.Gold)));
+        game.Play.StepUntil(() => counter.Shown == balance, 600, $"the gold counter to show the balance {balance} (it shows {counter.Shown})");
+    }
+
     [Fact]
     public void The_information_screen_lists_each_rarity_share_of_the_roll()
     {
