@@ -37,6 +37,20 @@ public sealed class ArmyGallery : IGallerySamples
         // a unit just won, shown where it is won: over the portal, another unit than the unit screen's
         gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.newUnit.ToString()) { Parameters = () => new object?[] { NewUnit() } }, RoutLink.portal));
         gallery.Parameters(RoutLink.unitArtefacts, () => new object?[] { SampleUnit(), EquipType.Chest });
+        // an artefact of the kind owned and its card tapped: its action beside the destroy button
+        EquipInfo? helm = null;
+        gallery.Add(new GalleryEntry(RoutLink.unitArtefacts.ToString(), "selected")
+        {
+            Before = () => helm = State?.equipState.config?.equipments.FirstOrDefault(e => e.type == EquipType.Head && e.faction == Battle.Components.UnitType.None)
+                is { } data ? State.equipState.AddNewEquip(data, 1) : null,
+            Parameters = () => new object?[] { SampleUnit(), EquipType.Head },
+            After = () => SceneObject.FindObjectOfType<ArtefactCardItem>()?.Select(true),
+            Cleanup = () =>
+            {
+                State?.equipState.RemoveEquip(helm);
+                helm = null;
+            },
+        });
         // a skill's information comes up over the unit screen whose skill row opens it
         // with what the unit's own first skill row opens
         gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.skillInfo.ToString())

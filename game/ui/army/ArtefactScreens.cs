@@ -20,6 +20,9 @@ public static class ArtefactScreens
     public const float LeftWidth = 420f;
     public const float CardWidth = 220f;
     public const float CardHeight = 250f;
+    private const float ActionHeight = 44f;
+    // the card's one action takes the row beside the square destroy button
+    private const float ActionWidth = CardWidth - 2 * Steps.S - Steps.XS - ActionHeight;
 
     /// <summary>The five stat lines of a stats block.</summary>
     public const float GuideStatsHeight = 5 * 34f + 4 * Steps.XS;
@@ -130,13 +133,16 @@ public static class ArtefactScreens
                     .To((ArtefactInfoContainer info, GridController g) => info.grid = g)
                     .To((ArtefactCardItem c, ArtefactInfoContainer info) => c.artefactInfoContainer = info),
                 Row("Buttons",
-                        Button("Equip", key: ArmyWidgets.PutOnKey, paletteKey: PaletteKeys.ButtonPrimary, style: TextStyle.Caption, width: 120f, height: 44f)
+                        Button("Equip", key: ArmyWidgets.PutOnKey, paletteKey: PaletteKeys.ButtonPrimary, style: TextStyle.Caption, width: ActionWidth, height: ActionHeight)
                             .To((ArtefactCardItem c, BaseButton b) => c.equipButton = b),
-                        Button("Remove", key: ArmyWidgets.TakeOffKey, paletteKey: PaletteKeys.ButtonBack, style: TextStyle.Caption, width: 120f, height: 44f)
+                        Button("Remove", key: ArmyWidgets.TakeOffKey, paletteKey: PaletteKeys.ButtonBack, style: TextStyle.Caption, width: ActionWidth, height: ActionHeight)
                             .To((ArtefactCardItem c, BaseButton b) => c.removeButton = b),
-                        Button("Replace", key: ArmyWidgets.ReplaceKey, paletteKey: PaletteKeys.ButtonSecondary, style: TextStyle.Caption, width: 120f, height: 44f)
+                        Button("Replace", key: ArmyWidgets.ReplaceKey, paletteKey: PaletteKeys.ButtonSecondary, style: TextStyle.Caption, width: ActionWidth, height: ActionHeight)
                             .To((ArtefactCardItem c, BaseButton b) => c.replaceButton = b),
-                        Button("Destroy", key: "UI_army/DESTROY", paletteKey: PaletteKeys.ButtonDanger, style: TextStyle.Caption, width: 84f, height: 44f)
+                        // no word of destroying fits beside the action at a readable size ("РАЗОБРАТЬ" broke in two): the
+                        // danger button's cross says it, and the destroy question that follows names it
+                        ButtonOf<BaseButton>("Destroy", Icon("Icon", "placeholder/icon/ui-cross", 24f, PaletteKeys.ButtonDanger).Center(24f, 24f),
+                                PaletteKeys.ButtonDanger, ActionHeight, ActionHeight)
                             .To((ArtefactCardItem c, BaseButton b) => c.destroyButton = b))
                     .Spacing(Steps.XS)
                     .Bottom(48f, Steps.XS)

@@ -48,7 +48,33 @@ public sealed class OfferPurchaseButton : BaseButton
         Show(discountContainer, discount);
         Show(previousPriceContainer, discount && item!.RealPurchaseOn);
         ShowPrice(item, record, discount);
+        if (item is { RealPurchaseOn: false, Price: > 0 } && GameServices.Of(SceneObject).ShopManager is { } wallet)
+        {
+            wallet.SubscribeToCurrencyChange(item.CurrencyType, _ =>
+            {
+                if (!IsDestroyed) ShowAffordable(item, record, wallet);
+            })?.AddTo(initDisp);
+            ShowAffordable(item, record, wallet);
+        }
         OnClick.Subscribe(this, static (_, b) => b.Tap()).AddTo(initDisp);
+    }
+
+    private string? payingFace;
+
+    /// <summary>
+    /// While the wallet falls short the face darkens and the price takes the warning colour, as on every
+    /// price button: a crystal offer beyond the balance looked payable.
+    /// </summary>
+    private void ShowAffordable(ShopOfferItem item, KLOVShopItem? record, ShoppingManager wallet)
+    {
+        bool affordable = wallet.AvailableCurrency(item.CurrencyType, new CurrencyAmount(item.Price!.Value));
+        // the face first: it repaints the price, which then takes its own colour
+        if (viewParams != null)
+        {
+            if (viewParams.PaletteName != PaletteKeys.ButtonUnaffordable) payingFace = viewParams.PaletteName;
+            if (payingFace != null) viewParams.SetPaletteKey(affordable ? payingFace : PaletteKeys.ButtonUnaffordable);
+        }
+        priceInfo?.SetValue(PriceText(item, record), affordable);
     }
 
     /// <summary>A tap: an affordable crystal price is confirmed first, as every crystal price is; anything else is taken at once.</summary>

@@ -55,7 +55,9 @@ public static partial class UiKit
     /// with one number) and the price before the discount ("Previous") above it.
     /// </summary>
     public static UiNode OfferPriceButton(string name, string discountKey, float width = 280f, float height = Steps.ButtonHeight, string paletteKey = PaletteKeys.ButtonPrimary) =>
-        ButtonOf<OfferPurchaseButton>(name, Price("Price", TextStyle.Button).To((OfferPurchaseButton b, PriceInfo p) => b.priceInfo = p), paletteKey, width, height)
+        ButtonOf<OfferPurchaseButton>(name, Price("Price", TextStyle.Button)
+                .With<PriceInfo>(static p => p.errorColorKey = new(PaletteKeys.ButtonUnaffordable))
+                .To((OfferPurchaseButton b, PriceInfo p) => b.priceInfo = p), paletteKey, width, height)
             .Add(
                 Surface("Discount", PaletteKeys.Badge,
                         Label("Value", key: discountKey, style: TextStyle.Caption, paletteKey: PaletteKeys.Badge).Stretch()

@@ -45,6 +45,16 @@ internal sealed class ShopGallery : IGallerySamples
             Cleanup = () => undoMarks?.Invoke(),
         });
         g.Add(new GalleryEntry(RoutLink.shop.ToString(), "offer") { Before = Prepare, Parameters = () => OfferOf(ShopOfferType.UnitGoldAutobattle) });
+        // the patron's deal beyond the crystals held: its face dark and its price in the warning colour
+        g.Add(new GalleryEntry(RoutLink.shop.ToString(), "patron-short")
+        {
+            Before = () =>
+            {
+                Prepare();
+                if (World?.ShopManager is { } shop) shop.TakeCurrency(CurrencyType.Crystal, new CurrencyAmount(60), false, null);
+                World?.ShopManager?.OnPurchased.OnNext(null);
+            },
+        });
         g.Add(new GalleryEntry(RoutLink.buyMoreCurrency.ToString()) { Before = Prepare, Parameters = () => new object?[] { new PurchaseData(CurrencyType.Gold, 4000, null) } });
         g.Add(new GalleryEntry(RoutLink.spendCrystalsAlert.ToString()) { Before = Prepare, Parameters = () => new object?[] { new SpendCrystalsRequest(new CurrencyAmount(60), null) } });
     }

@@ -83,8 +83,7 @@ public class ArtefactPlayTests
     public void Every_filter_tab_keeps_its_width_and_its_name_its_own_size(string language, string code)
     {
         using var game = new ShippedGame();
-        Engine.Localization.LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
-        try
+        InLanguage(language, code, () =>
         {
             game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Artefacts/List");
             game.Host.Step(2);
@@ -97,6 +96,16 @@ public class ArtefactPlayTests
                 Assert.Equal((tab.Name, 140f), (tab.Name, Engine.Ui.RectTransform.Of(tab).Rect.Width));
                 Assert.Equal((tab.Name, (float)label.FontSize), (tab.Name, label.Layout.FontSize));
             }
+        });
+    }
+
+    /// <summary>Runs the body with the device in the language, English again after it whatever happens.</summary>
+    private static void InLanguage(string language, string code, Action body)
+    {
+        Engine.Localization.LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
+        try
+        {
+            body();
         }
         finally
         {
@@ -146,6 +155,39 @@ public class ArtefactPlayTests
         string slot = $"ArtifactsStoragePanel/Selected/Units/Grid/Slot[{at}]";
         game.Play.Click(slot).Click(slot + "/Card/Buttons/List/PutOn").Step(2);
         Assert.Equal(scrapper.id, plate.unitId.Value);
+    }
+
+    [Theory]
+    [InlineData("English", "en", false)]
+    [InlineData("Russian", "ru", false)]
+    [InlineData("English", "en", true)]
+    [InlineData("Russian", "ru", true)]
+    public void A_tapped_artefact_card_offers_its_action_and_its_destroy_in_whole_words_within_the_card(string language, string code, bool worn)
+    {
+        using var game = new ShippedGame();
+        InLanguage(language, code, () =>
+        {
+            var helm = Add(game, "eq_scrap_helm");
+            var scrapper = game.State.armiesState.GetUnitById("pu_scrapper")!;
+            if (worn) game.State.equipState.AddEquipToUnit(helm, scrapper.id);
+            game.Open<UnitArtefactsPanel>(RoutLink.unitArtefacts, "UnitArtefactsPanel/List", scrapper, EquipType.Head);
+            const string card = "UnitArtefactsPanel/List/Cards/Grid/Slot[0]/Artefact";
+            game.Play.Step(4).Click(card).Step(2);
+
+            var shown = game.Play.Find(card + "/Buttons").Children.Where(b => b.ActiveInHierarchy).ToList();
+            Assert.Equal(new[] { worn ? "Remove" : "Equip", "Destroy" }, shown.Select(b => b.Name));
+            var inside = Engine.Ui.RectTransform.Of(game.Play.Find(card)).GetWorldCorners();
+            foreach (var button in shown)
+            {
+                var box = Engine.Ui.RectTransform.Of(button).GetWorldCorners();
+                Assert.True(box[0].X >= inside[0].X - 0.5f && box[2].X <= inside[2].X + 0.5f, $"{button.Name} leaves the card");
+                foreach (var text in button.GetComponentsInChildren<Engine.Ui.Text>().Where(t => t.SceneObject.ActiveInHierarchy))
+                    Assert.True(text.Layout.WordBreaks == 0, $"{button.Name} splits '{text.Value}' inside a word");
+            }
+
+            game.Play.Click(card + "/Buttons/Destroy");
+            game.WaitFor("DestroyEquipPanel");
+        });
     }
 
     /// <summary>The lines a stats block shows, as "kind value".</summary>

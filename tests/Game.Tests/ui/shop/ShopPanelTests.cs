@@ -80,6 +80,30 @@ public sealed class ShopPanelTests : IDisposable
     }
 
     /// <summary>A crystal offer the wallet cannot pay for did nothing at all on its take button: it leads to the crystal packs; one it can pay for is bought once the question is answered.</summary>
+    [Fact]
+    public void A_crystal_offer_beyond_the_balance_wears_the_unaffordable_face_and_the_warning_price_until_the_crystals_come()
+    {
+        game.World.OffersManager!.Feature!.RegisterTriggerEvent(new Tarnwick.Game.Config.Offers.LevelCheckTriggerEvent(5));
+        game.SetBalance(CurrencyType.Crystal, 60);
+        var shop = OpenShop();
+        var take = shop.subsContainer!.SceneObject.GetComponentsInChildren<Tarnwick.Game.Ui.Shop.Offers.ShopOfferContainer>().Single(p => p.OfferId == "patron_box").purchaseButton!;
+        string Face() => take.ViewParams!.PaletteName;
+        string Price() => take.priceInfo!.valueText!.ViewParams!.PaletteName;
+        string paying = PaletteKeys.ButtonPrimary;
+
+        Assert.Equal((PaletteKeys.ButtonUnaffordable, PaletteKeys.ButtonUnaffordable), (Face(), Price()));
+        Assert.Equal("150", take.priceInfo!.valueText!.Value);
+
+        game.SetBalance(CurrencyType.Crystal, 150);
+        game.Host.Step(2);
+        Assert.Equal(paying, Face());
+        Assert.NotEqual(PaletteKeys.ButtonUnaffordable, Price());
+
+        game.SetBalance(CurrencyType.Crystal, 149);
+        game.Host.Step(2);
+        Assert.Equal((PaletteKeys.ButtonUnaffordable, PaletteKeys.ButtonUnaffordable), (Face(), Price()));
+    }
+
     [Theory]
     [InlineData(60, false)]
     [InlineData(150, true)]
