@@ -23,10 +23,15 @@ public sealed class GameModule : IServerModule
 
     public void Map(IEndpointRouteBuilder routes)
     {
-        PlayerCommands.Map(routes);
-        TopCommands.Map(routes);
+        // Over the network every caller of a period reading the same board costs the database its walk each time; on
+        // SQLite the reads run in the process on the file's own pages.
+        var clock = routes.ServiceProvider.GetRequiredService<IClock>();
+        long kept = routes.ServiceProvider.GetRequiredService<IGameStore>().Kind == StoreKind.Postgres ? rules.Settings.PostgresBoardCacheSeconds : 0;
+        var pages = kept > 0 ? new SharedReadCache<TopCommands.PageKey, (string PlayerId, double Score)[]>(clock, kept) : null;
+        PlayerCommands.Map(routes, pages == null ? null : pages.Invalidate);
+        TopCommands.Map(routes, pages);
         LeagueCommands.Map(routes);
-        new ArenaCommands(rules).Map(routes);
+        new ArenaCommands(rules, clock, kept).Map(routes);
     }
 
     /// <summary>Every league gets its bots once per database; instances starting together insert them once.</summary>

@@ -121,6 +121,14 @@ public sealed class ServerSettings
     public bool PostgresReadMultiplexing { get; set; } = true;
 
     /// <summary>
+    /// PostgreSQL: seconds (of the server's clock, whole ones) an instance answers the boards every caller reads alike
+    /// from its last read of them: a timed top's page, the arena leagues' tops. Another instance's writes show within
+    /// this bound; this instance's score updates drop its pages at once, and an info places the player's own row as it
+    /// reads it. 0: every read goes to the database.
+    /// </summary>
+    public int PostgresBoardCacheSeconds { get; set; } = 1;
+
+    /// <summary>
     /// Proxies whose X-Forwarded-For and X-Forwarded-Proto are believed: addresses or networks ("10.0.0.5, 10.1.0.0/16"),
     /// comma-separated. Empty: the socket's peer is the client and the headers are ignored.
     /// </summary>
@@ -156,6 +164,7 @@ public sealed class ServerSettings
         if (StoreWaitSeconds < 0) return "StoreWaitSeconds must not be negative";
         if (PostgresReadPool < 0) return "PostgresReadPool must not be negative";
         if (PostgresShortReadWaitMs < 0) return "PostgresShortReadWaitMs must not be negative";
+        if (PostgresBoardCacheSeconds < 0) return "PostgresBoardCacheSeconds must not be negative";
         if (IdleTrimSeconds < 0) return "IdleTrimSeconds must not be negative";
         if (KeepAliveSeconds < 1) return "KeepAliveSeconds must be at least 1";
         if (TrustedProxies.Trim().Length > 0 && ProxyList().Count == 0) return "TrustedProxies must be addresses or networks (10.0.0.5, 10.1.0.0/16), comma-separated";

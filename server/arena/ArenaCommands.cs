@@ -17,10 +17,11 @@ public sealed class ArenaCommands
     private readonly ArenaRules rules;
     private readonly ArenaStore arena;
 
-    public ArenaCommands(ArenaRules rules)
+    /// <param name="clock">with <paramref name="keptTopsSeconds"/> above 0, the clock the leagues' tops kept for the infos age by</param>
+    public ArenaCommands(ArenaRules rules, IClock? clock = null, long keptTopsSeconds = 0)
     {
         this.rules = rules;
-        arena = new ArenaStore(rules);
+        arena = new ArenaStore(rules, clock, keptTopsSeconds);
     }
 
     public void Map(IEndpointRouteBuilder routes)
@@ -41,14 +42,10 @@ public sealed class ArenaCommands
         // The check's read also reads the board as the player's row will stand: an info changes nothing the board
         // shows unless a season turns or the row moved meanwhile, and only then is the board read again after the write.
         // PostgreSQL sends the board of the season now with the key's look-up and the row, in one round trip on a free
-        // connection of either pool.
+        // connection of either pool; the leagues' tops may be the ones this instance read within the kept tops' bound.
         var (seen, board) = await ctx.ReadSignedAsync<(ArenaRow?, ArenaState?)>(id, async s =>
         {
-            if (postgres)
-            {
-                var queued = cut ? null : await arena.QueueBoardAsync(s, new ArenaState { Season = rules.SeasonAt(ctx.Now) }, id);
-                return (await arena.ReadAsync(s, id), queued);
-            }
+            if (postgres) return await arena.ReadWithBoardAsync(s, id, rules.SeasonAt(ctx.Now), !cut);
             var stored = await arena.ReadAsync(s, id);
             if (cut || stored == null) return (stored, null);
             return (stored, await arena.AddBoardAsync(s, new ArenaState { Season = stored.Season }, id));

@@ -18,9 +18,16 @@ public sealed class ArenaStore
     // them from here, where reading them again each request was a quarter of the store's work under load.
     private IReadOnlyDictionary<long, List<TopRow>>? botsByLeague;
 
-    public ArenaStore(ArenaRules rules)
+    // The leagues' tops of a season as this instance last read them for an info (players only, each league's first),
+    // kept a short while; none where the store's reads run in the process.
+    private readonly KeptTops? keptTops;
+
+    /// <param name="clock">the clock the kept tops age by; none: every info reads them</param>
+    /// <param name="keptTopsSeconds">how long the leagues' tops read for an info answer the next ones (0: not kept)</param>
+    public ArenaStore(ArenaRules rules, IClock? clock = null, long keptTopsSeconds = 0)
     {
         this.rules = rules;
+        if (clock != null && keptTopsSeconds > 0) keptTops = new KeptTops(clock, keptTopsSeconds, rules.Settings.TopPerLeague);
         var settings = rules.Settings;
         historySql = "SELECT player_id, enemy_id, pvp_score, battle_at, score, attack FROM arena_history WHERE player_id = @id " +
                      "ORDER BY battle_at DESC, battle_id DESC LIMIT " + Count(settings.HistoryLength);
@@ -70,6 +77,7 @@ public sealed class ArenaStore
         if (row == null)
         {
             var fresh = rules.NewRow(playerId, now);
+            Moving(s, fresh);
             await s.ExecuteAsync(
                 "INSERT INTO arena_players (player_id, season, points, league, energy, energy_at) VALUES (@PlayerId, @Season, @Points, @League, @Energy, @EnergyAt) " +
                 "ON CONFLICT (player_id) DO NOTHING", fresh);
@@ -117,7 +125,19 @@ public sealed class ArenaStore
         : SaveAsync(s, row);
 
     /// <summary>Writes the row back; on PostgreSQL the write goes out with the session's next statement.</summary>
-    public Task SaveAsync(StoreSession s, ArenaRow row) => s.QueueExecuteAsync(UpdateAll, row);
+    public Task SaveAsync(StoreSession s, ArenaRow row)
+    {
+        Moving(s, row);
+        return s.QueueExecuteAsync(UpdateAll, row);
+    }
+
+    // A row's place written: once committed, the leagues' tops this instance keeps drop if it stood in them or enters them.
+    private void Moving(StoreSession s, ArenaRow row)
+    {
+        if (keptTops == null || row.IsBot != 0) return;
+        var (id, season, league, points) = (row.PlayerId, row.Season, row.League, row.Points);
+        s.AfterCommit(() => keptTops.Moved(id, season, league, points));
+    }
 
     private const string UpdatedInPlace =
         "energy = @Energy, energy_at = @EnergyAt, buys_day = @BuysDay, buys_count = @BuysCount, ad_ready_at = @AdReadyAt, " +
@@ -133,6 +153,7 @@ public sealed class ArenaStore
     /// </summary>
     public async Task<bool> SaveOverAsync(StoreSession s, ArenaRow row, ArenaRow seen, bool nonePending = false)
     {
+        if (!Placed(row, seen)) Moving(s, row);
         var (text, args) = SaveOverStatement(row, seen, nonePending);
         return await s.ExecuteAsync(text, args) == 1;
     }
@@ -143,6 +164,7 @@ public sealed class ArenaStore
     /// </summary>
     public Task SaveOverOrRefuseAsync(StoreSession s, ArenaRow row, ArenaRow seen)
     {
+        if (!Placed(row, seen)) Moving(s, row);
         var (text, args) = SaveOverStatement(row, seen, false, RefusingTexts);
         return s.QueueRefusingAsync(text, args, MovedSinceRead.Refusal);
     }
@@ -154,7 +176,7 @@ public sealed class ArenaStore
 
     private static (string Text, NamedValues Args) SaveOverStatement(ArenaRow row, ArenaRow seen, bool nonePending, string[]? texts = null)
     {
-        bool placed = (row.Season, row.League, row.Points) == (seen.Season, seen.League, seen.Points);
+        bool placed = Placed(row, seen);
         var args = new NamedValues(SeenValues + 12)
             .Add("PlayerId", row.PlayerId).Add("Energy", row.Energy).Add("EnergyAt", row.EnergyAt).Add("BuysDay", row.BuysDay)
             .Add("BuysCount", row.BuysCount).Add("AdReadyAt", row.AdReadyAt).Add("RewardSeason", row.RewardSeason)
@@ -162,6 +184,8 @@ public sealed class ArenaStore
         if (!placed) args.Add("Season", row.Season).Add("Points", row.Points).Add("League", row.League);
         return ((texts ?? SaveOverTexts)[(placed ? 0 : 1) + (nonePending ? 2 : 0)], AddSeen(args, seen));
     }
+
+    private static bool Placed(ArenaRow row, ArenaRow seen) => (row.Season, row.League, row.Points) == (seen.Season, seen.League, seen.Points);
 
     // made once: a text made at each call is looked up by its whole content every time
     private static readonly string[] SaveOverTexts =
@@ -299,16 +323,76 @@ public sealed class ArenaStore
     /// As <see cref="AddBoardAsync"/>, the tops and the history added once the session's queued statements go out
     /// (on PostgreSQL with its last ones and the commit, in one round trip; elsewhere at once).
     /// </summary>
-    public async Task<ArenaState> QueueBoardAsync(StoreSession s, ArenaState state, string playerId)
+    public Task<ArenaState> QueueBoardAsync(StoreSession s, ArenaState state, string playerId) => QueueBoardAsync(s, state, playerId, keep: false);
+
+    private async Task<ArenaState> QueueBoardAsync(StoreSession s, ArenaState state, string playerId, bool keep)
     {
         var bots = await BotsAsync(s);
         var leagues = rules.Leagues.Leagues;
         var args = new NamedValues(leagues.Count + 1).Add("season", state.Season);
         for (int i = 0; i < leagues.Count; i++) args.Add("l" + i, leagues[i].Number);
-        await s.QueueQueryAsync(topSql, args, rows => state.TopData = TopJson(rows, bots), TopRow.Read, refuses: false);
+        var mark = keep && keptTops != null ? keptTops.Mark() : default;
+        await s.QueueQueryAsync(topSql, args, rows =>
+        {
+            if (keep) keptTops?.Keep(state.Season, [.. rows], mark);
+            state.TopData = TopJson(rows, bots);
+        }, TopRow.Read, refuses: false);
         await s.QueueQueryAsync(historySql, new { id = playerId }, rows => state.History = HistoryJson(rows), HistoryRow.Read, refuses: false);
         return state;
     }
+
+    /// <summary>
+    /// The player's row as stored, and the board of <paramref name="season"/> unless <paramref name="withBoard"/> is
+    /// false: the info's read, in one round trip on PostgreSQL. The leagues' tops may be the ones this instance read
+    /// within the kept tops' bound, with the player's own row as just read placed in them, so a player never sees its
+    /// own points there older than its row; other players' moves show within the bound.
+    /// </summary>
+    public async Task<(ArenaRow? Row, ArenaState? Board)> ReadWithBoardAsync(StoreSession s, string playerId, long season, bool withBoard)
+    {
+        if (!withBoard) return (await ReadAsync(s, playerId), null);
+        var board = new ArenaState { Season = season };
+        if (keptTops == null || !keptTops.TryGet(season, out var kept))
+        {
+            await QueueBoardAsync(s, board, playerId, keep: true);
+            return (await ReadAsync(s, playerId), board);
+        }
+        var bots = await BotsAsync(s);
+        await s.QueueQueryAsync(historySql, new { id = playerId }, rows => board.History = HistoryJson(rows), HistoryRow.Read, refuses: false);
+        var row = await ReadAsync(s, playerId);
+        board.TopData = TopJson(WithOwnRow(kept, row, season), bots);
+        return (row, board);
+    }
+
+    // The kept tops with the player's row: out of them wherever it stood, and into its league's where it now ranks
+    // among the first (that league's last one then drops out).
+    private List<TopRow> WithOwnRow(TopRow[] kept, ArenaRow? own, long season)
+    {
+        var rows = new List<TopRow>(kept.Length + 1);
+        foreach (var r in kept)
+            if (own == null || r.PlayerId != own.PlayerId) rows.Add(r);
+        if (own is not { IsBot: 0 } || own.Season != season) return rows;
+        rows.Add(new TopRow { PlayerId = own.PlayerId, Points = own.Points, League = own.League });
+        var (inLeague, last) = LeagueEnd(rows, own.League);
+        if (inLeague > rules.Settings.TopPerLeague) rows.Remove(last!);
+        return rows;
+    }
+
+    // how many of the rows are of the league, and its last one by place
+    private static (int Count, TopRow? Last) LeagueEnd(IReadOnlyList<TopRow> rows, long league)
+    {
+        TopRow? last = null;
+        int count = 0;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var r = rows[i];
+            if (r.League != league) continue;
+            count++;
+            if (last == null || ByPlace(r, last) > 0) last = r;
+        }
+        return (count, last);
+    }
+
+    private static int ByPlace(TopRow a, TopRow b) => a.Points != b.Points ? b.Points.CompareTo(a.Points) : string.CompareOrdinal(a.PlayerId, b.PlayerId);
 
     private static JsonNode HistoryJson(List<HistoryRow> history) => WrittenJson.Of(w =>
     {
@@ -356,7 +440,7 @@ public sealed class ArenaStore
             if (players < n && bots.TryGetValue(league.Number, out var leagueBots))
                 for (int i = 0; i < Math.Min(n - players, leagueBots.Count); i++) rows.Add(leagueBots[i]);
         }
-        rows.Sort(static (a, b) => a.Points != b.Points ? b.Points.CompareTo(a.Points) : string.CompareOrdinal(a.PlayerId, b.PlayerId));
+        rows.Sort(ByPlace);
         return WrittenJson.Of(w =>
         {
             w.WriteStartArray();
@@ -710,5 +794,71 @@ public sealed class ArenaStore
             Score = r.GetInt64(4),
             Attack = r.GetInt64(5),
         };
+    }
+
+    /// <summary>
+    /// The leagues' tops of the season now as this instance last read them, kept for less than the lifetime (of the
+    /// clock, from the read's sending). The rows this instance moves are told after their commit: one that stood in
+    /// the tops or enters them drops them, and a read in flight meanwhile is kept only when none it crossed touches it.
+    /// </summary>
+    private sealed class KeptTops(IClock clock, long lifetime, int perLeague)
+    {
+        // the moves told last, by their number: a read that crossed more than these is not kept
+        private const int MovesKept = 1024;
+
+        private readonly Lock gate = new();
+        private readonly Move[] moves = new Move[MovesKept];
+        private long told;
+        private TopRow[]? rows;
+        private long season, readAt;
+
+        private readonly record struct Move(string Id, long Season, long League, long Points);
+
+        public (long At, long Told) Mark()
+        {
+            lock (gate) return (clock.Now, told);
+        }
+
+        public bool TryGet(long wanted, out TopRow[] kept)
+        {
+            lock (gate)
+            {
+                kept = rows!;
+                // a clock set back keeps nothing longer than the bound
+                long age = clock.Now - readAt;
+                return rows != null && season == wanted && age >= 0 && age < lifetime;
+            }
+        }
+
+        public void Keep(long read, TopRow[] found, (long At, long Told) mark)
+        {
+            lock (gate)
+            {
+                if (told - mark.Told > MovesKept) return;
+                for (long n = mark.Told + 1; n <= told; n++)
+                    if (Touches(found, read, moves[n % MovesKept])) return;
+                if (rows != null && season == read && readAt > mark.At) return;
+                (rows, season, readAt) = (found, read, mark.At);
+            }
+        }
+
+        public void Moved(string id, long rowSeason, long league, long points)
+        {
+            lock (gate)
+            {
+                var move = new Move(id, rowSeason, league, points);
+                moves[++told % MovesKept] = move;
+                if (rows != null && Touches(rows, season, move)) rows = null;
+            }
+        }
+
+        private bool Touches(TopRow[] kept, long keptSeason, Move move)
+        {
+            foreach (var r in kept)
+                if (r.PlayerId == move.Id) return true;
+            if (move.Season != keptSeason) return false;
+            var (inLeague, last) = LeagueEnd(kept, move.League);
+            return inLeague < perLeague || (last != null && ByPlace(new TopRow { PlayerId = move.Id, Points = move.Points, League = move.League }, last) < 0);
+        }
     }
 }

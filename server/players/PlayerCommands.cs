@@ -21,10 +21,21 @@ public static class PlayerCommands
     private const int MaxSocials = 10;
     private const int MaxSocIdLength = 128;
 
-    public static void Map(IEndpointRouteBuilder routes)
+    /// <param name="scoresWritten">told after each update, written or not: the instance's kept board pages may no longer stand</param>
+    public static void Map(IEndpointRouteBuilder routes, Action? scoresWritten = null)
     {
         routes.MapCommand("player/create", CreateAsync);
-        routes.MapCommand("player/update", UpdateAsync);
+        routes.MapCommand("player/update", async ctx =>
+        {
+            try
+            {
+                return await UpdateAsync(ctx);
+            }
+            finally
+            {
+                scoresWritten?.Invoke();
+            }
+        });
         routes.MapCommand("player/getByIds", GetByIdsAsync);
         routes.MapCommand("player/getBySoc", GetBySocAsync);
     }

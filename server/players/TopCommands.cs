@@ -13,9 +13,17 @@ public static class TopCommands
     public const int PageSize = 50;
     public const int MaxPage = 1000;
 
-    public static void Map(IEndpointRouteBuilder routes) => routes.MapCommand("top/get-timed-top", GetTimedTopAsync);
+    /// <summary>A board's page as one instance keeps it: by window and country (their statement), first day and page.</summary>
+    public readonly record struct PageKey(int Texts, string? Country, long FromDay, int Page);
 
-    private static async Task<IResult> GetTimedTopAsync(CommandContext ctx)
+    /// <param name="pages">
+    /// the pages this instance keeps a short while (PostgreSQL: every caller of a period reads the same page, and the
+    /// page's statement is the board's walk); none on a store whose reads run in the process
+    /// </param>
+    public static void Map(IEndpointRouteBuilder routes, SharedReadCache<PageKey, (string PlayerId, double Score)[]>? pages = null) =>
+        routes.MapCommand("top/get-timed-top", ctx => GetTimedTopAsync(ctx, pages));
+
+    private static async Task<IResult> GetTimedTopAsync(CommandContext ctx, SharedReadCache<PageKey, (string PlayerId, double Score)[]>? pages)
     {
         string id = ctx.Require("player_id");
         string type = ctx.Require("type", 16);
@@ -32,13 +40,25 @@ public static class TopCommands
             "daily" => today,
             _ => throw new CommandRefusal(ServerError.InvalidField, "type must be all_time, weekly or daily"),
         };
+        int textIndex = (type == "all_time" ? 2 : 0) + (country != null ? 1 : 0);
+        var key = new PageKey(textIndex, country, fromDay, First(page));
         async Task<(List<TopRow>, TopRow)> ReadAsync(StoreSession s)
         {
-            var texts = Texts[(type == "all_time" ? 2 : 0) + (country != null ? 1 : 0)];
+            var texts = Texts[textIndex];
             var args = new { fromDay, country, scope = country ?? "", id, offset = (long)First(page) * PageSize };
-            // on PostgreSQL the page goes out with the player's own score, in one round trip
+            // on PostgreSQL the page goes out with the player's own score, in one round trip, unless this instance
+            // read it within the cache's bound
             List<TopRow> top = [];
-            await s.QueueQueryAsync(s.Kind == StoreKind.Postgres ? texts.PostgresPage : texts.Page, args, r => top = r, TopRow.Read);
+            if (pages != null && pages.TryGet(key, out var kept)) top = [.. kept.Select(r => new TopRow { PlayerId = r.PlayerId, Score = r.Score })];
+            else
+            {
+                var mark = pages?.Mark() ?? default;
+                await s.QueueQueryAsync(s.Kind == StoreKind.Postgres ? texts.PostgresPage : texts.Page, args, r =>
+                {
+                    top = r;
+                    pages?.Keep(key, [.. r.Select(t => (t.PlayerId, t.Score))], mark);
+                }, TopRow.Read);
+            }
             var own = await s.QueryFirstOrDefaultAsync<OwnRow>(texts.Own, args) ?? new OwnRow();
             // a reader from another country (or none) is not on that country's board: no place (0), no score
             bool onBoard = country == null || own.Inside != 0;

@@ -42,6 +42,7 @@ public abstract class SqlGameStore : IGameStore
             await session.FlushAsync();
             await transaction.CommitAsync(ct);
         }
+        session.Committed();
         return result;
     }
 

@@ -25,6 +25,22 @@ public sealed class StoreSession
 
     public StoreKind Kind { get; }
 
+    // what runs once this session's transaction has committed
+    private List<Action>? committed;
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once the session's transaction has committed, never when it rolls back or is run
+    /// again. Only the sessions of <see cref="SqlGameStore"/>'s own loop (PostgreSQL's) run it: SQLite's writer commits
+    /// its batches itself, and nothing there asks for it.
+    /// </summary>
+    public void AfterCommit(Action action) => (committed ??= []).Add(action);
+
+    internal void Committed()
+    {
+        if (committed == null) return;
+        foreach (var action in committed) action();
+    }
+
     /// <summary>Row-lock suffix for a SELECT that a write depends on (SQLite's write transaction already holds the file).</summary>
     public string ForUpdate => Kind == StoreKind.Postgres ? " FOR UPDATE" : "";
 

@@ -251,7 +251,7 @@ public sealed class ArenaFlowTests : ServerTestBase
     [StoreCases(TestServers.Postgres)]
     public async Task Each_leagues_top_holds_its_best_players_of_the_season_then_its_best_bots_in_points_order(string kind)
     {
-        var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["TopPerLeague"] = "3", ["BotsPerLeague"] = "4" });
+        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["TopPerLeague"] = "3", ["BotsPerLeague"] = "4" });
         var viewer = await PlayerAsync(server, "viewer");
         var first = await viewer.InfoAsync();
         long season = first.Long("season");
@@ -275,6 +275,8 @@ public sealed class ArenaFlowTests : ServerTestBase
             await store.RunAsync(true, s => s.ExecuteAsync("UPDATE arena_players SET league = @league, season = @inSeason, points = @points WHERE player_id = @id",
                 new { league = leagues[league], inSeason, points, id = players[i].Id }));
         }
+        // written behind the instance's back, as another instance writes: the tops it keeps show them within their bound
+        servers.Clock.Advance(1);
 
         var top = (await viewer.InfoAsync())["top_data"].AsArray().ToDictionary(l => (long)l!["league"]!, l => l!["players"]!.AsArray());
         var bots = await store.RunAsync(false, s => s.QueryAsync<string>("SELECT player_id FROM arena_players WHERE is_bot = 1"));

@@ -1,0 +1,92 @@
+namespace Server.Tests;
+
+/// <summary>
+/// The boards every caller reads alike, over two instances of one database: on PostgreSQL an instance answers them from
+/// its last read for less than a second of the clock, what it writes itself showing at once; on SQLite every read reads the file.
+/// </summary>
+public sealed class KeptBoardTests : ServerTestBase
+{
+    // the same player, its requests sent to another instance
+    private static GameClient On(TestInstance server, GameClient player)
+    {
+        var c = server.NewClient();
+        c.Id = player.Id;
+        c.Privk = player.Privk;
+        return c;
+    }
+
+    private static async Task<List<(string Id, double Score)>> PageAsync(GameClient reader) =>
+        (await reader.TopAsync("all_time"))["top"].AsArray().Select(r => ((string)r!["player_id"]!, (double)r["score"]!)).ToList();
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_top_page_shows_another_instance_s_score_within_the_bound_and_its_own_instance_s_at_once(string kind)
+    {
+        var (servers, a) = await OpenAsync(kind);
+        var b = await servers.StartAsync();
+        var viewer = await PlayerAsync(a, "viewer", "5");
+        var far = await PlayerAsync(b, "far", "3");
+        Assert.Equal([(viewer.Id, 5.0), (far.Id, 3.0)], await PageAsync(viewer));
+
+        Assert.True((await far.UpdateAsync("9")).Ok);
+        List<(string, double)> before = [(viewer.Id, 5.0), (far.Id, 3.0)], after = [(far.Id, 9.0), (viewer.Id, 5.0)];
+        Assert.Equal(kind == TestServers.Postgres ? before : after, await PageAsync(viewer));
+        // the player's own place is read each time
+        var own = await On(a, far).TopAsync("all_time");
+        Assert.Equal((1L, 9.0), (own.Long("player_stat.place"), (double)own["player_stat.score"]));
+
+        servers.Clock.Advance(1);
+        Assert.Equal(after, await PageAsync(viewer));
+
+        // an update through this instance drops the pages it keeps
+        var near = await PlayerAsync(a, "near", "7");
+        Assert.Equal([(far.Id, 9.0), (near.Id, 7.0), (viewer.Id, 5.0)], await PageAsync(viewer));
+        Assert.True((await On(a, far).UpdateAsync("4")).Ok);
+        Assert.Equal([(near.Id, 7.0), (viewer.Id, 5.0), (far.Id, 4.0)], await PageAsync(viewer));
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task An_info_shows_another_instance_s_arena_move_within_the_bound_and_the_player_s_own_and_its_own_instance_s_at_once(string kind)
+    {
+        var (servers, a) = await OpenAsync(kind, new Dictionary<string, string> { ["TopPerLeague"] = "3" });
+        var b = await servers.StartAsync();
+        var viewer = await PlayerAsync(a, "viewer");
+        var far = await PlayerAsync(b, "far");
+        var near = await PlayerAsync(a, "near");
+        foreach (var p in (GameClient[])[viewer, far, near]) Assert.True((await p.InfoAsync()).Ok);
+        long league = (await viewer.InfoAsync()).Long("player_league");
+
+        // the points of a player in the league's top as the reader's info shows them
+        async Task<long?> PointsAsync(GameClient reader, string id)
+        {
+            var top = (await reader.InfoAsync())["top_data"].AsArray().First(l => (long)l!["league"]! == league)!["players"]!.AsArray();
+            return top.Where(p => (string)p!["player_id"]! == id).Select(p => (long?)p!["score"]).FirstOrDefault();
+        }
+
+        async Task<long> WinAsync(GameClient player)
+        {
+            Assert.True((await player.StartAsync()).Ok);
+            var finished = await player.FinishInfiniteAsync(1000);
+            Assert.True(finished.Ok, finished.ToString());
+            Assert.Equal(league, finished.Long("player_league"));
+            return finished.Long("player_points");
+        }
+
+        Assert.Equal(0, await PointsAsync(viewer, far.Id));
+        long farPoints = await WinAsync(far);
+        Assert.True(farPoints > 0);
+        Assert.Equal(kind == TestServers.Postgres ? 0 : farPoints, await PointsAsync(viewer, far.Id));
+        // the player's own row is placed in the tops as its info reads it
+        Assert.Equal(farPoints, await PointsAsync(On(a, far), far.Id));
+
+        servers.Clock.Advance(1);
+        Assert.Equal(farPoints, await PointsAsync(viewer, far.Id));
+
+        // a move through this instance drops the tops it keeps
+        long nearPoints = await WinAsync(near);
+        Assert.Equal(nearPoints, await PointsAsync(viewer, near.Id));
+    }
+}
