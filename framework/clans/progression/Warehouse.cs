@@ -106,7 +106,15 @@ public sealed class Warehouse : ClanModule
 
     public bool IsRequestAvailableByTime() => IsRequestAvailableByTime(now());
 
-    public bool IsRequestAvailableByTime(long time) => time >= RequestBlockingTime;
+    public bool IsRequestAvailableByTime(long time) => time >= RequestBlockingTime || !InRequestsMembership;
+
+    // The server ends a member's open request when the member leaves the clan (or is removed, or the clan is
+    // disbanded), so the block holds only in the membership it was asked in: its clan, joined at that time.
+    private string? requestClanId;
+    private long requestJoinDate;
+
+    private bool InRequestsMembership =>
+        requestClanId == null || clans?.User is not { ClanId.Length: > 0 } user || (user.ClanId == requestClanId && user.JoinDate == requestJoinDate);
 
     public void RequestResource(GameResource? resource, double amount, Block? onSuccess, FailBlock? onFail)
     {
@@ -126,6 +134,8 @@ public sealed class Warehouse : ClanModule
                 return;
             }
             RequestBlockingTime = time + Config.blockRequestInterval;
+            requestClanId = clans?.User?.ClanId is { Length: > 0 } clanId ? clanId : null;
+            requestJoinDate = clans?.User?.JoinDate ?? 0;
             RequestsCount++;
             analytics?.AddNumberToUserProfile("resource_requests", RequestsCount);
             BadgeProgress?.Invoke(RequestBadge, 1);
@@ -471,6 +481,8 @@ public sealed class Warehouse : ClanModule
     public override JToken ToJson() => new JObject
     {
         ["rqst_blck_tm"] = RequestBlockingTime,
+        ["rqst_cln"] = requestClanId,
+        ["rqst_jn"] = requestJoinDate,
         ["rqsts_cnt"] = RequestsCount,
         ["out_dnts"] = new JArray(outgoing.Values.Select(o => o.ToJson())),
         ["in_dnts"] = new JArray(incoming.Select(d => d.ToJson())),
@@ -490,6 +502,9 @@ public sealed class Warehouse : ClanModule
     {
         if (data is not JObject) return;
         RequestBlockingTime = ClanJson.Long(data, "rqst_blck_tm", 0);
+        // a save from before the membership was kept blocks in any clan, as it did
+        requestClanId = ClanJson.Text(data, "rqst_cln", null) is { Length: > 0 } clanId ? clanId : null;
+        requestJoinDate = ClanJson.Long(data, "rqst_jn", 0);
         RequestsCount = ClanJson.Int(data, "rqsts_cnt", 0);
         outgoing.Clear();
         foreach (JToken item in ClanJson.List(data, "out_dnts") ?? new JArray())

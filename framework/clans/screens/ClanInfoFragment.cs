@@ -725,10 +725,12 @@ public sealed class ClanInfoFragment : ClanFragment
             Load();
             return;
         }
+        // the card is read again after the withdrawal: the request may have gone with its clan, disbanded meanwhile,
+        // and a card filled from its old record would offer a join to a clan that is no more
         Behind(core.CancelJoinRequest, () =>
         {
             Fill();
-            if (core.State.IsUserInClan) Load();
+            Load();
         }, (code, message) => LeaveFailed(code, message, CancelStep));
     }
 

@@ -1,6 +1,8 @@
 using Framework.Tests.Kernel;
 using Newtonsoft.Json.Linq;
+using Tarnwick.Clans;
 using Tarnwick.Clans.Model;
+using Tarnwick.Clans.Model.Modules;
 using Tarnwick.Clans.Model.ResourceTransaction;
 using Tarnwick.Clans.Progression;
 using Tarnwick.GameCore.Kernel.Callbacks;
@@ -80,6 +82,47 @@ public sealed class WarehouseTests
         w.RequestResource(resource, 5, null, (code, _) => failure = code.ToString());
         Assert.Equal(sent ? 2 : 1, server.Requests.Count);
         Assert.Equal(sent ? null : "-1", failure);
+    }
+
+    /// <summary>
+    /// The server ends a member's open request when the member leaves, is removed or sees the clan disbanded, and takes
+    /// a new one in the next membership: the block holds only in the clan the request was asked in, joined at that
+    /// time, also after a restart; a save from before the membership was kept blocks in any clan, as it did.
+    /// </summary>
+    [Theory]
+    [InlineData("c7", 500, false, false)] // still in the clan it asked in
+    [InlineData("c7", 500, true, false)]
+    [InlineData("c9", 900, false, true)] // its clan disbanded (or it left), now in another
+    [InlineData("c9", 900, true, true)]
+    [InlineData("c7", 900, false, true)] // left and joined the same clan again
+    [InlineData("c7", 900, true, true)]
+    public void A_request_blocks_the_next_only_in_the_membership_it_was_asked_in(string clanNow, long joinedNow, bool restart, bool open)
+    {
+        var clans = new State(null, new ClanModules(null)) { UserStatus = UserStatus.InClan, Clan = new Clan("c7"), User = new ClanUser { ClanId = "c7", JoinDate = 500 } };
+        var w = new Warehouse(server, () => now, WarehouseConfig.FromJson(JObject.Parse("{\"block_request_interval\":3600}")), clans);
+        w.Connect(game, null);
+        var resource = new GameResource(0, 7, "cards");
+        w.RequestResource(resource, 5, null, null);
+        server.Requests[0].Ok!(NetworkSuccessAnswer.Success);
+        if (restart)
+        {
+            JToken saved = w.ToJson();
+            w = new Warehouse(server, () => now, WarehouseConfig.FromJson(JObject.Parse("{\"block_request_interval\":3600}")), clans);
+            w.Connect(game, null);
+            w.FromJson(saved);
+        }
+
+        now += 60;
+        clans.Clan = new Clan(clanNow);
+        clans.User = new ClanUser { ClanId = clanNow, JoinDate = joinedNow };
+        Assert.Equal(open, w.IsRequestAvailableByTime());
+        w.RequestResource(resource, 5, null, null);
+        Assert.Equal(open ? 2 : 1, server.Requests.Count);
+
+        // an older save knew no membership: its block stands wherever the player is
+        var old = new Warehouse(server, () => now, WarehouseConfig.FromJson(JObject.Parse("{\"block_request_interval\":3600}")), clans);
+        old.FromJson(new JObject { ["rqst_blck_tm"] = now + 3000 });
+        Assert.False(old.IsRequestAvailableByTime());
     }
 
     [Fact]

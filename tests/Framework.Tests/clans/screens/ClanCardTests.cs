@@ -362,6 +362,36 @@ public sealed class ClanCardTests : IDisposable
         Assert.False(page.SceneObject.FindChild("Container")!.FindChild("Error")?.ActiveInHierarchy == true);
     }
 
+    /// <summary>
+    /// A request whose clan was disbanded while its card stood open: the withdrawal sends no leave, and the card shows
+    /// the clan as the server has it now, disbanded, instead of offering a join to a clan that is gone.
+    /// </summary>
+    [Fact]
+    public void A_request_whose_clan_was_disbanded_while_its_card_stood_open_leaves_the_card_saying_it_was_disbanded()
+    {
+        Serve("pending c9", 5, 30, 0, isPublic: false);
+        var page = OpenCard();
+        var waiting = clans.Server.Reply;
+        clans.Server.Reply = call => call.Command switch
+        {
+            "clan-user/view" => (200, "{\"error_code\":0,\"response\":{\"state\":3}}"),
+            "clan/view" => (200, "{\"error_code\":0,\"response\":" + ClanRecord("c9", 0, 30, 0, false, "", "\"is_deleted\":1,") + "}"),
+            _ => waiting!(call),
+        };
+
+        ui.Click(Actions + "Cancel");
+        ui.Settle();
+        ui.Click("YesNoAlert/Content/Ok");
+        Assert.True(ui.Kernel.StepUntil(() => page.Clan.IsDeleted && Idle(), 20), "the card shows the clan anew");
+        ui.Settle();
+
+        Assert.Null(page.CardButtons);
+        Assert.All(new[] { page.joinButton, page.blockedButton, page.cancelButton }, b => Assert.False(b!.SceneObject.ActiveInHierarchy));
+        Assert.Equal(ClanText.Format("CLANS_STATUS_DISBANDED", "Ember"), page.created!.Value);
+        Assert.Equal(0, clans.Server.Count("clan-user/leave-clan"));
+        Assert.Null(clans.State.PendingClanId);
+    }
+
     /// <summary>The hub of a player whose request to the private clan c9 waits.</summary>
     private LandingClanPanel WaitingHub()
     {
