@@ -156,6 +156,11 @@ public static class Program
             Environment.ExitCode = GameServerLoadRun.RunClients(args);
             return;
         }
+        if (args.Length >= 1 && args[0] == "--key-layout-pages")
+        {
+            Environment.ExitCode = KeyLayoutPages.Run();
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--read-key-flush")
         {
             Environment.ExitCode = ReadKeyFlushRun.Run();
