@@ -51,6 +51,7 @@ public sealed class PostgresRoundTripTests : ServerTestBase
         {
             // now and then a spend also sweeps the old keys in a trip of its own: the fewest of three runs is the command's
             int fewest = int.MaxValue, fewestHeld = int.MaxValue;
+            var seen = new List<string>();
             for (int run = 0; run < 3; run++)
             {
                 servers.Clock.Advance(60);
@@ -60,8 +61,9 @@ public sealed class PostgresRoundTripTests : ServerTestBase
                 Assert.True(answer.Ok, $"{name}: {answer}");
                 fewest = Math.Min(fewest, trips.Trips);
                 fewestHeld = Math.Min(fewestHeld, trips.TripsInTransaction);
+                seen.Add($"{trips.Trips} with {trips.Opened} connections opened");
             }
-            if (fewest > most || fewest < least) failed.Add($"{name}: {fewest} round trips (from {least} to {most})");
+            if (fewest > most || fewest < least) failed.Add($"{name}: {fewest} round trips (from {least} to {most}; runs: {string.Join(", ", seen)})");
             if (fewestHeld > heldMost) failed.Add($"{name}: {fewestHeld} round trips left a transaction open (at most {heldMost})");
         }
         Assert.True(failed.Count == 0, string.Join("; ", failed));

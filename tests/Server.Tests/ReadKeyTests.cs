@@ -25,6 +25,15 @@ public sealed class ReadKeyTests : ServerTestBase
         return GameClient.Encode(a.Sign(a.Id + a.Privk, [("player_id", a.Id), .. fields]));
     }
 
+    // The instance's own flush runs each second of the machine's clock, which a loaded machine can reach between any two
+    // requests: stopped here, the keys reach the store only when the test flushes them.
+    private static async Task<ReadKeySpends> FlushedByHandAsync(TestInstance server)
+    {
+        var reads = server.App.Services.GetRequiredService<ReadKeySpends>();
+        await reads.StopAsync(CancellationToken.None);
+        return reads;
+    }
+
     private static Task<long> StoredAsync(TestInstance server, string owner) =>
         server.App.Services.GetRequiredService<IGameStore>().RunAsync(false, s => s.ScalarAsync<long>("SELECT COUNT(*) FROM rand_keys WHERE owner = @owner", new { owner }));
 
@@ -62,7 +71,7 @@ public sealed class ReadKeyTests : ServerTestBase
     {
         var (servers, server) = await OpenAsync(kind);
         var a = await PlayerAsync(server, "flushed");
-        var reads = server.App.Services.GetRequiredService<ReadKeySpends>();
+        var reads = await FlushedByHandAsync(server);
         await reads.FlushAsync();
         Assert.True((await a.InfoAsync()).Ok);
         await reads.FlushAsync();
@@ -124,7 +133,7 @@ public sealed class ReadKeyTests : ServerTestBase
         var server = await servers.StartAsync(b => b.Services.AddSingleton(sp => new ReadKeySpends(sp.GetRequiredService<IGameStore>(),
             sp.GetRequiredService<IClock>(), sp.GetRequiredService<ServerSettings>(), sp.GetRequiredService<ILogger<ReadKeySpends>>(), maxKept: 1)));
         var a = await PlayerAsync(server, "capped");
-        var reads = server.App.Services.GetRequiredService<ReadKeySpends>();
+        var reads = await FlushedByHandAsync(server);
         await reads.FlushAsync();
         long before = await StoredAsync(server, a.Id);
         Assert.True((await a.PostRawAsync("top/get-timed-top", Body(a, "e1", ("type", "daily")))).Ok);

@@ -38,10 +38,16 @@ public sealed class RoundTripRelay : IAsyncDisposable
 
     private int inTransaction;
 
+    /// <summary>Connections the client opened through the relay since the last <see cref="Reset"/>.</summary>
+    public int Opened => Volatile.Read(ref opened);
+
+    private int opened;
+
     public void Reset()
     {
         Volatile.Write(ref trips, 0);
         Volatile.Write(ref inTransaction, 0);
+        Volatile.Write(ref opened, 0);
     }
 
     private async Task AcceptAsync()
@@ -51,6 +57,7 @@ public sealed class RoundTripRelay : IAsyncDisposable
             while (!stop.IsCancellationRequested)
             {
                 var client = await listener.AcceptTcpClientAsync(stop.Token);
+                Interlocked.Increment(ref opened);
                 _ = RelayAsync(client);
             }
         }
