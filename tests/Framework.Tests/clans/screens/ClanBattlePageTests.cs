@@ -42,6 +42,15 @@ public sealed class ClanBattlePageTests : IDisposable
         ("clan-user/battle-info", "{\"battle\":{\"id\":5,\"start_date\":" + Start + ",\"end_date\":" + End + ",\"clans\":" + clansJson + "}}"),
         ("clan-user/battle-top-users", "{\"users\":" + usersJson + "}"));
 
+    /// <summary>The hub opened 5 s after battle 5 ended with the given standings.</summary>
+    private void OpenHubAfterBattle(string clansJson, string usersJson)
+    {
+        clans.Now = End + 5;
+        AnswerBattleOf(clansJson, usersJson);
+        clans.ConnectQuietly();
+        ClanScreensTests.OpenHub(ui, clans);
+    }
+
     private LandingClanPanel OpenHub()
     {
         AnswerBattle();
@@ -128,10 +137,7 @@ public sealed class ClanBattlePageTests : IDisposable
     [InlineData("[{\"id\":\"c7\",\"score\":120,\"time_upd\":10}]", "[{\"player_id\":\"p2\",\"battle_score\":90},{\"player_id\":\"p3\",\"battle_score\":70}]", true)]
     public void Between_battles_the_page_counts_down_to_the_next_battle_once_nothing_is_left_to_take(string clansJson, string usersJson, bool reward)
     {
-        clans.Now = End + 5;
-        AnswerBattleOf(clansJson, usersJson);
-        clans.ConnectQuietly();
-        ClanScreensTests.OpenHub(ui, clans);
+        OpenHubAfterBattle(clansJson, usersJson);
         Assert.True(ui.Kernel.StepUntil(() => Present(Card), 10));
         ui.Click(Card);
         Assert.True(ui.Kernel.StepUntil(() => Present(Body + "/Status") && (ui.Page<BattleEventFragment>() as ClanBattleFragment)?.State == BattleCardState.EndBattle, 10));
@@ -163,10 +169,7 @@ public sealed class ClanBattlePageTests : IDisposable
     [InlineData("[{\"id\":\"c9\",\"score\":300,\"time_upd\":20}]", "[{\"player_id\":\"p9\",\"battle_score\":90}]", false)]
     public void An_ended_battles_card_is_marked_only_while_it_has_a_reward_to_take(string clansJson, string usersJson, bool marked)
     {
-        clans.Now = End + 5;
-        AnswerBattleOf(clansJson, usersJson);
-        clans.ConnectQuietly();
-        ClanScreensTests.OpenHub(ui, clans);
+        OpenHubAfterBattle(clansJson, usersJson);
         Assert.True(ui.Kernel.StepUntil(() => Present(Card) && ScenePath.Find(Card).GetComponent<ClanBattleCard>()!.State == BattleCardState.EndBattle, 10));
         ui.Settle();
         Assert.Equal(marked, Present(Card + "/Mark"));
