@@ -417,6 +417,9 @@ public sealed class ListFeedController<T> : FeedController<T>
 
     public NetworkSuccessAnswer SendAnswer { get; set; }
 
+    /// <summary>A newer item the next first page brings, as the server's feed grows.</summary>
+    public void Add(FeedItem<T> item) => items.Insert(0, item);
+
     public List<ChatMessage> Sent { get; } = new();
 
     /// <summary>How many first pages were asked for (each reload asks once).</summary>

@@ -151,6 +151,8 @@ internal sealed class ClansGallery : IGallerySamples
         // the battle's card first on the hub's strip, and the page it opens with the standings
         Add(g, "clan_hub_battle", Scenario.Battle, null);
         Add(g, "clan_battle", Scenario.Battle, hub => hub.Pages?.ShowBattleEvent());
+        // between battles, the last one left nothing to take: the page counts down to the next one
+        Add(g, "clan_battle_between", Scenario.BattleOver, hub => hub.Pages?.ShowBattleEvent());
         Add(g, "clan_support", Scenario.Member, hub => hub.Pages?.ShowSupport());
         Add(g, "clan_page_outside", Scenario.NoClan, hub => hub.Pages?.ShowClanInfo(new Clan("c2")));
         // a clan the player may not join: full, or asking more score than the player has
@@ -297,6 +299,7 @@ internal sealed class ClansGallery : IGallerySamples
         Kicked,
         Pending,
         Battle,
+        BattleOver,
     }
 
     private static readonly Dictionary<string, string> Nicks = new(StringComparer.Ordinal)
@@ -630,16 +633,19 @@ internal sealed class ClansGallery : IGallerySamples
 
         public Task<NetworkResponse> DownloadFileAsync(string url, string filePath, TimeSpan timeout) => inner.DownloadFileAsync(url, filePath, timeout);
 
-        private bool InClan => scenario is Scenario.Member or Scenario.Moderator or Scenario.Ranked or Scenario.Battle;
+        private bool InClan => scenario is Scenario.Member or Scenario.Moderator or Scenario.Ranked || InBattleEvent;
 
-        private int SelfRole => scenario switch { Scenario.Moderator => 2, Scenario.Ranked or Scenario.Battle => 1, _ => 3 };
+        private bool InBattleEvent => scenario is Scenario.Battle or Scenario.BattleOver;
 
-        private long BattleEnd => Now - Now % 3600 + 3 * 3600;
+        private int SelfRole => scenario switch { Scenario.Moderator => 2, Scenario.Ranked or Scenario.Battle or Scenario.BattleOver => 1, _ => 3 };
+
+        /// <summary>The running battle ends in three hours; the one over ended a day ago.</summary>
+        private long BattleEnd => Now - Now % 3600 + (scenario == Scenario.BattleOver ? -86400 : 3 * 3600);
 
         private string Answer(string command, Func<string, string?> field) => command switch
         {
             "clan-user/view" => InClan
-                ? "{\"state\":0,\"clan_user\":" + Member(self, SelfRole, 1250, 30, scenario == Scenario.Battle ? 12 : -1) + "}"
+                ? "{\"state\":0,\"clan_user\":" + Member(self, SelfRole, 1250, 30, InBattleEvent ? 12 : -1) + "}"
                 : scenario == Scenario.Kicked
                     ? "{\"state\":1,\"clan_title\":\"Iron Wolves\",\"kicked_by\":\"p2\"}"
                     // a member without a role: the request to join c5 waits for an answer
@@ -647,11 +653,11 @@ internal sealed class ClansGallery : IGallerySamples
                         ? "{\"state\":0,\"clan_user\":{\"player_id\":\"" + self + "\",\"clan_id\":\"c5\",\"role\":0}}"
                         : "{\"state\":3}",
             "clan-user/main-info" => "{\"last_entry\":1,\"unread\":4,\"unread_chat_count\":" + (scenario == Scenario.Moderator ? 137 : 12) + ",\"perks\":" + Perks +
-                (scenario == Scenario.Battle ? ",\"next_battle_time\":" + (BattleEnd + 5 * 86400) + ",\"have_battle\":true" : string.Empty) + "}",
+                (InBattleEvent ? ",\"next_battle_time\":" + (BattleEnd + 5 * 86400) + ",\"have_battle\":true" : string.Empty) + "}",
             // a battle that runs for another three hours: the own clan third of five, the player second among the members
             "clan-user/battle-info" => "{\"battle\":{\"id\":12,\"start_date\":" + (BattleEnd - 2 * 86400) + ",\"end_date\":" + BattleEnd + ",\"clans\":[" +
-                string.Join(",", new[] { ("c3", 18400), ("c1", 12950), ("c5", 9100), ("c8", 4300), ("c2", 15200) }.Select((c, i) => "{\"id\":\"" + c.Item1 + "\",\"score\":" + c.Item2 + ",\"time_upd\":" + (i + 1) + "}")) + "]}}",
-            "clan-user/battle-top-users" => "{\"users\":[" + string.Join(",", new[] { ("p2", 4100), (self, 3650), ("p3", 2800), ("p4", 1900), ("p5", 700) }.Select(u =>
+                string.Join(",", new[] { ("c3", 18400), ("c1", 12950), ("c5", 9100), ("c8", 4300), ("c2", 15200) }.Where(c => scenario != Scenario.BattleOver || c.Item1 != "c1").Select((c, i) => "{\"id\":\"" + c.Item1 + "\",\"score\":" + c.Item2 + ",\"time_upd\":" + (i + 1) + "}")) + "]}}",
+            "clan-user/battle-top-users" => "{\"users\":[" + string.Join(",", new[] { ("p2", 4100), (self, 3650), ("p3", 2800), ("p4", 1900), ("p5", 700) }.Where(u => scenario != Scenario.BattleOver || u.Item1 != self).Select(u =>
                 "{\"player_id\":\"" + u.Item1 + "\",\"clan_id\":\"c1\",\"role\":1,\"battle_score\":" + u.Item2 + "}")) + "]}",
             "clan/get-perks" => "{\"available_perks\":3,\"max_level\":3,\"spheres_count\":34,\"spheres_for_perk\":50}",
             "clan/view" => "{\"clan\":" + Clan(field("id") ?? "c1") + ",\"badges\":" + (field("id") is null or "c1" ? SampleClanBadges : "[]") + "}",

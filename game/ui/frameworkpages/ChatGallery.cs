@@ -105,6 +105,8 @@ internal sealed class ChatGallery : IGallerySamples
             row.actionLoader?.StartLoadingAnimation(null);
         }, ignoreTimeScale: true), settle: LoaderShownFrames,
             items: () => ClanItems().Prepend(Item(19, "kit", 1, 305, new JObject { ["request_id"] = "g2", ["resource_type"] = 0, ["resource_id"] = 1, ["value"] = 10, ["cur_value"] = 6 })));
+        // the asker of a request left the clan after asking: the request shows as ended
+        AddClan(g, "clan_chat_asker_left", null, items: () => ClanItems().Where(i => i.Id < 17).Prepend(Item(19, "tess", 1, 312)));
         // a text on its way: the send button turned into the spinner until the answer
         AddClan(g, "clan_chat_sending", panel => Engine.Tweening.Tween.DelayedCall(0.15f, () =>
         {

@@ -623,16 +623,53 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Equal(0f, list.scroll.Viewport.OffsetMin.Y);
     }
 
+    /// <summary>
+    /// A newer item that the feed's own reload brings, the unread divider standing: a reader at the newest
+    /// row sees it come in; one scrolled up stays where they read and is offered the way down.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_new_item_a_reload_brings_is_followed_at_the_newest_row_and_offered_to_one_scrolled_up(bool atBottom)
+    {
+        ClanCore core = Core();
+        core.State.LastFeedItemId = 25;
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, Enumerable.Range(1, 30).Select(i => Text(31 - i, "oleg", "message " + (31 - i))).ToList());
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        ClanFeedListView list = chat.List!;
+        Assert.True(list.divider!.ActiveSelf);
+        if (!atBottom)
+        {
+            list.scroll!.VerticalNormalizedPosition = 0.5f;
+            ui.Settle();
+        }
+        float before = list.scroll!.VerticalNormalizedPosition;
+
+        feed.Add(Text(31, "oleg", "a new request"));
+        feed.NeedToReload = true;
+        ui.Settle();
+
+        float[] view = list.scroll.Viewport!.GetWorldCorners().Select(c => c.Y).ToArray();
+        float[] row = RectTransform.Of(ScenePath.Find(Root + "/Body/Feed/Viewport/Content/Message_31")).GetWorldCorners().Select(c => c.Y).ToArray();
+        bool seen = row.Min() >= view.Min() - 0.5f && row.Max() <= view.Max() + 0.5f;
+        Assert.Equal(atBottom, seen);
+        Assert.True(list.divider.ActiveSelf);
+        Assert.Equal(!atBottom, list.toBottom!.SceneObject.ActiveSelf);
+        if (!atBottom) Assert.True(list.scroll.VerticalNormalizedPosition > FeedListView<ClanChatFeedItemType>.AwayFromBottom, $"the reader was taken from {before} to {list.scroll.VerticalNormalizedPosition}");
+    }
+
     /// <summary>The clan chat showing one request, its gives going to a scripted server.</summary>
     private (Framework.Tests.Clans.Progression.ScriptedWarehouseServer Server, Tarnwick.Clans.Progression.Warehouse Warehouse, ListFeedController<ClanChatFeedItemType> Feed) GivingChat(
-        Framework.Tests.Kernel.NullGameAdapter game, ClanChatFeedItem item, double multiplier, int gives)
+        Framework.Tests.Kernel.NullGameAdapter game, ClanChatFeedItem item, double multiplier, int gives, params ClanChatFeedItem[] others)
     {
         ClanCore core = Core();
         core.State.Game = game;
         var server = new Framework.Tests.Clans.Progression.ScriptedWarehouseServer();
         var warehouse = new Tarnwick.Clans.Progression.Warehouse(server, () => 1000, Tarnwick.Clans.Progression.WarehouseConfig.FromJson(new JObject { ["resource_request_common_multiplier"] = multiplier, ["resource_donation_max_count"] = gives }));
         warehouse.Connect(game, null);
-        var feed = new ListFeedController<ClanChatFeedItemType>(core, [item]);
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, others.Append(item).OrderByDescending(i => i.Id));
         ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
         chat.List!.Warehouse = warehouse;
         feed.ReloadFeed(false, true, false);
@@ -677,6 +714,31 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Equal(firstPages, feed.FirstPagesRequested - pages);
         Assert.False(give.ActiveSelf && give.GetComponent<Button>()!.Interactable && what is "server says expired" or "gives and completes");
         if (what == "gives, not complete") Assert.Equal(("3 / 10", true), (ScenePath.Find(row + "/Content/Body").GetComponent<Text>()!.Value, give.GetComponent<Button>()!.Interactable));
+    }
+
+    /// <summary>
+    /// The server ends a member's open request when the member leaves or is removed: once the feed tells of
+    /// that after the request, the request shows as ended; a leave before it (a member back again) leaves it open.
+    /// </summary>
+    [Theory]
+    [InlineData(ClanChatFeedItemType.UserLeft, 6, false)]
+    [InlineData(ClanChatFeedItemType.UserKicked, 6, false)]
+    [InlineData(ClanChatFeedItemType.UserLeft, 4, true)]
+    [InlineData(ClanChatFeedItemType.UserPromoted, 6, true)]
+    public void A_request_whose_asker_the_feed_says_left_after_it_shows_as_ended(ClanChatFeedItemType said, long id, bool open)
+    {
+        var game = new Framework.Tests.Kernel.NullGameAdapter { PlayerId = "me", GivableCards = true };
+        game.Cards[(0, 7)] = 50;
+        var told = new ClanChatFeedItem(new JObject { ["id"] = id, ["player_id"] = "oleg", ["date"] = 900 + id, ["type"] = (int)said, ["info"] = new JObject() });
+        var (server, _, _) = GivingChat(game, Request(5, "oleg", 10, 0), multiplier: 1, gives: 3, told);
+        const string give = Root + "/Body/Feed/Viewport/Content/Message_5/Content/Give";
+        SceneObject button = ScenePath.Find(give);
+
+        Assert.True(button.ActiveSelf);
+        Assert.Equal(open, button.GetComponent<Button>()!.Interactable);
+        Assert.Equal(open, button.GetComponent<Tarnwick.GameCore.Ui.Widgets.LabelButton>()!.LooksAvailable);
+        ui.Click(give);
+        Assert.Equal(open ? 1 : 0, server.Gives.Count);
     }
 
     /// <summary>How far a button's loader has come: its caption's opacity, its spinner's and its check mark's.</summary>

@@ -474,10 +474,25 @@ public sealed partial class ClanFeedListView
         bool mine = c.PlayerId == Me;
         string? give = mine ? null : Pretty(warehouse?.CalculateGiveDonationAmount(c) ?? 0);
         // a give held without its answer needs no cards in hand: the ones it took go with it again
-        bool canGive = !mine && warehouse != null && warehouse.CanDonate(info.requestId) && !warehouse.IsGiving(info.requestId)
+        bool canGive = !mine && warehouse != null && !AskerGone(c) && warehouse.CanDonate(info.requestId) && !warehouse.IsGiving(info.requestId)
             && (warehouse.HoldsGive(info.requestId) || warehouse.IsAvailableResource(info.resourceType, info.resourceId)) && info.CurrentValue < info.value;
         return new RowData("request", name, colour, time, body, false, null, resource?.iconKey, own, head, null, progress, give, canGive,
             ActionWaiting: !mine && warehouse != null && warehouse.IsGiving(info.requestId));
+    }
+
+    /// <summary>
+    /// The feed tells, after the request, that its asker left or was removed: the server ended the request
+    /// with that membership, so it is no longer offered. Newer items are placed first, so they are known here.
+    /// </summary>
+    private bool AskerGone(ClanChatFeedItem request)
+    {
+        if (Feed == null) return false;
+        foreach (var (item, _, _) in Feed.Placed)
+        {
+            if (item.Id > request.Id && item.FeedType is ClanChatFeedItemType.UserLeft or ClanChatFeedItemType.UserKicked
+                && string.Equals(item.PlayerId, request.PlayerId, StringComparison.Ordinal)) return true;
+        }
+        return false;
     }
 
     /// <summary>The sender's words (or, without any, the line that the badge came) and the badge reached.</summary>

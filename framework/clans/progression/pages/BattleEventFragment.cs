@@ -182,7 +182,7 @@ public sealed class ClanBattleFragment : BattleEventFragment
     {
         BattleCardState state = State;
         shown = state;
-        status?.SetKey(StatusKey(state));
+        status?.SetKey(StatusKey(Between(state) ? BattleCardState.CountDown : state));
         ShowClock(state);
         ShowMembers();
         ShowRewards(state);
@@ -198,11 +198,19 @@ public sealed class ClanBattleFragment : BattleEventFragment
         _ => BattleEventViews.NoneKey,
     };
 
+    /// <summary>
+    /// An ended battle that leaves this player nothing to take stays ended until the next one: the page then
+    /// tells when that one starts, as it does once the rewards are taken.
+    /// </summary>
+    private bool Between(BattleCardState state) =>
+        state == BattleCardState.EndBattle && BattleEvent is { } battleEvent && !battleEvent.CanTakeBattleReward() && !battleEvent.CanTakeTopReward()
+        && battleEvent.NextBattleTime > battleEvent.Now;
+
     /// <summary>The clock to the next step of the cycle: the battle's start while counting down, its end while it runs.</summary>
     private void ShowClock(BattleCardState state)
     {
         if (timer == null || BattleEvent is not { } battleEvent) return;
-        long target = state switch
+        long target = Between(state) ? battleEvent.NextBattleTime : state switch
         {
             BattleCardState.CountDown => battleEvent.NextBattleTime,
             BattleCardState.InBattle => battleEvent.Battle?.EndDate ?? 0,

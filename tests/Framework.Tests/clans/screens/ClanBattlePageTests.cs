@@ -42,6 +42,15 @@ public sealed class ClanBattlePageTests : IDisposable
         ("clan-user/battle-info", "{\"battle\":{\"id\":5,\"start_date\":" + Start + ",\"end_date\":" + End + ",\"clans\":" + clansJson + "}}"),
         ("clan-user/battle-top-users", "{\"users\":" + usersJson + "}"));
 
+    /// <summary>The hub opened 5 s after battle 5 ended with the given standings.</summary>
+    private void OpenHubAfterBattle(string clansJson, string usersJson)
+    {
+        clans.Now = End + 5;
+        AnswerBattleOf(clansJson, usersJson);
+        clans.ConnectQuietly();
+        ClanScreensTests.OpenHub(ui, clans);
+    }
+
     private LandingClanPanel OpenHub()
     {
         AnswerBattle();
@@ -119,6 +128,39 @@ public sealed class ClanBattlePageTests : IDisposable
         Assert.Equal(0, clans.Server.Count("clan-user/grab-battle-reward"));
     }
 
+    /// <summary>
+    /// Between battles the page tells when the next one starts: at once for a battle that left nothing to
+    /// take, and once the last reward of an ended battle is taken; while a reward waits it says the battle is over.
+    /// </summary>
+    [Theory]
+    [InlineData("[{\"id\":\"c9\",\"score\":300,\"time_upd\":20}]", "[{\"player_id\":\"p9\",\"battle_score\":90}]", false)]
+    [InlineData("[{\"id\":\"c7\",\"score\":120,\"time_upd\":10}]", "[{\"player_id\":\"p2\",\"battle_score\":90},{\"player_id\":\"p3\",\"battle_score\":70}]", true)]
+    public void Between_battles_the_page_counts_down_to_the_next_battle_once_nothing_is_left_to_take(string clansJson, string usersJson, bool reward)
+    {
+        OpenHubAfterBattle(clansJson, usersJson);
+        Assert.True(ui.Kernel.StepUntil(() => Present(Card), 10));
+        ui.Click(Card);
+        Assert.True(ui.Kernel.StepUntil(() => Present(Body + "/Status") && (ui.Page<BattleEventFragment>() as ClanBattleFragment)?.State == BattleCardState.EndBattle, 10));
+        ui.Settle();
+        string Status() => ScenePath.Find(Body + "/Status").GetComponent<Tarnwick.GameCore.Services.Localization.LocalizationController>()!.Key;
+        Text timer = ScenePath.Find(Body + "/Timer").GetComponent<Text>()!;
+        string next = Tarnwick.GameCore.Util.Formats.DateUtils.SecondsToHHMMSS(604_800 - 5);
+
+        if (reward)
+        {
+            Assert.Equal("CLANS_BATTLE_OVER", Status());
+            Assert.True(Take("ClanReward").Available);
+            ui.Click(Body + "/ClanReward/Take");
+            ui.Settle();
+            Assert.Equal(new[] { 1 }, clans.Game.ClanBattleRewards);
+        }
+        Assert.Equal("CLANS_BATTLE_STARTS_IN", Status());
+        Assert.True(timer.SceneObject.ActiveSelf);
+        Assert.Equal(next, timer.Value);
+        Assert.False(Take("ClanReward").Available);
+        Assert.False(Take("TopReward").Available);
+    }
+
     /// <summary>An ended battle marks its card while a reward waits; one the clan took no place in leaves nothing to call the player for.</summary>
     [Theory]
     [InlineData("[{\"id\":\"c7\",\"score\":120,\"time_upd\":10}]", "[{\"player_id\":\"p1\",\"clan_id\":\"c7\",\"battle_score\":80}]", true)]
@@ -127,10 +169,7 @@ public sealed class ClanBattlePageTests : IDisposable
     [InlineData("[{\"id\":\"c9\",\"score\":300,\"time_upd\":20}]", "[{\"player_id\":\"p9\",\"battle_score\":90}]", false)]
     public void An_ended_battles_card_is_marked_only_while_it_has_a_reward_to_take(string clansJson, string usersJson, bool marked)
     {
-        clans.Now = End + 5;
-        AnswerBattleOf(clansJson, usersJson);
-        clans.ConnectQuietly();
-        ClanScreensTests.OpenHub(ui, clans);
+        OpenHubAfterBattle(clansJson, usersJson);
         Assert.True(ui.Kernel.StepUntil(() => Present(Card) && ScenePath.Find(Card).GetComponent<ClanBattleCard>()!.State == BattleCardState.EndBattle, 10));
         ui.Settle();
         Assert.Equal(marked, Present(Card + "/Mark"));
