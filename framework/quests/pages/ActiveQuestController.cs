@@ -39,9 +39,12 @@ public sealed class ActiveQuestController : Component
     /// <summary>The picture on the rewards' button: the one reward's own, or a gift over several.</summary>
     public Icon? rewardsIcon;
 
-    /// <summary>The header, the progress and the gift button: they move left into the chest's place when the quest shows no chest, keys or mark there.</summary>
+    /// <summary>The header, the progress and the gift button: they move left into the chest's place when the quest shows no chest or keys there, up to the mark when it shows.</summary>
     public RectTransform[] textColumn = [];
     public float columnShift;
+
+    /// <summary>The shift when only the most valuable mark stands at the left: the column starts clear of the mark.</summary>
+    public float markShift;
     public QuestsNestedScrollController? nestedScroll;
 
     /// <summary>The rewards' preview over the cell's right-hand part, opened by its button.</summary>
@@ -114,9 +117,10 @@ public sealed class ActiveQuestController : Component
         if (keysLabel != null) keysLabel.Value = quest.KeysAmount.ToString(CultureInfo.InvariantCulture);
         keysLabel?.SceneObject.Parent?.SetActive(quest.KeysAmount > 0);
         valuableObject?.SetActive(mostValuable);
-        bool leftShown = chestPicture?.SceneObject.ActiveSelf == true || keysLabel?.SceneObject.Parent?.ActiveSelf == true
-            || (mostValuable && valuableObject?.GetComponent<Image>() is { Enabled: true });
-        ShiftColumn(leftShown ? 0f : -columnShift);
+        bool leftShown = chestPicture?.SceneObject.ActiveSelf == true || keysLabel?.SceneObject.Parent?.ActiveSelf == true;
+        // the mark alone keeps only its own corner clear, not the chest's whole place
+        bool markShown = mostValuable && valuableObject?.GetComponent<Image>() is { Enabled: true };
+        ShiftColumn(leftShown ? 0f : markShown ? -markShift : -columnShift);
         if (background != null) background.Color = canTake ? QuestsPageViews.CanTakeFill : WidgetTheme.PanelFill;
         if (headerLabel != null) headerLabel.Value = quests?.GetQuestLocalization(quest) ?? quest.Id ?? string.Empty;
         // one reward reads as what it grants (200 gold), several as their number under a gift

@@ -338,8 +338,9 @@ public static class QuestsPageViews
         cell.keysLabel = Label.Plain("Count", keys, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Title, TextAnchor.MiddleLeft);
         cell.keysLabel.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-34f, 0f), new Vector2(17f, 0f));
         // the most valuable quest wears the theme's mark on its chest's corner; a theme without one leaves it out
+        float valuableInset = WidgetTheme.SpaceSmall - 2f;
         var valuable = Icon.Create("Valuable", root, WidgetTheme.SpriteKey(ValuableRole) ?? string.Empty, new Vector2(ValuableSide, ValuableSide), new Vector2(0f, 1f),
-            new Vector2(WidgetTheme.SpaceSmall - 2f, -(WidgetTheme.SpaceSmall - 2f)));
+            new Vector2(valuableInset, -valuableInset));
         valuable.Image.Enabled = valuable.Key.Length > 0;
         cell.valuableObject = valuable.SceneObject;
 
@@ -380,6 +381,7 @@ public static class QuestsPageViews
         cell.rewardsCaptionStart = RewardSize.Y + 8f;
         cell.textColumn = [header.RectTransform, progress, show];
         cell.columnShift = textLeft - WidgetTheme.SpaceMedium;
+        cell.markShift = textLeft - (valuableInset + ValuableSide + WidgetTheme.SpaceSmall);
         BuildRewardsPreview(root, cell);
 
         var action = UiRect.Anchored("Action", root, new Vector2(1f, 0.5f), new Vector2(actionWidth - WidgetTheme.SpaceMedium, 68f), new Vector2(-WidgetTheme.SpaceMedium, 0f));

@@ -71,6 +71,8 @@ public abstract class NarrativeController : IDisposable
                 if (disposed) return;
                 graph.GetNextNode();
                 state.Save();
+                // a finished graph reaches the disk at once: cut off before the next save, it played again from its start
+                if (graph.completed.Value) Tarnwick.Game.State.Saves.Instance.Save();
             }
         }
         catch (Exception e)

@@ -127,8 +127,10 @@ public static class HudScreens
                 Column("Player",
                         HealthBar("Health", HudPalettes.HealthPlayer, false)
                             .To((WavePlayersContainer w, PlayerInfoContainer c) => w.playerInfo = c),
-                        LevelChip("Level", "placeholder/icon/ui-star", HudTexts.PlayerLevel, (w, t) => w.regionLevelInfo = t))
-                    .Spacing(Steps.XS).Width(300f),
+                        LevelChip("Level", "placeholder/icon/ui-star", HudTexts.PlayerLevel, (w, t) => w.regionLevelInfo = t)
+                            .To((WavePlayersContainer w, SceneObject o) => w.regionLevelContainer = o))
+                    // the bar keeps its line level with the enemy's while the chip under it is hidden
+                    .Spacing(Steps.XS).Align(TextAnchor.UpperCenter).Width(300f).Height(30f + Steps.XS + 32f),
                 Surface("Wave", HudPalettes.Hud,
                         Label("Counter", key: HudTexts.WaveCounter, style: TextStyle.Body, paletteKey: HudPalettes.Hud).Stretch(Steps.XS)
                             .Then(o => o.GetComponent<TextInfo>()!.SetLocalizeValue(new object?[] { 0, 0 }))

@@ -5,12 +5,15 @@ using Tarnwick.Game.Ui.Kit;
 
 namespace Tarnwick.Game.Ui.Hud;
 
-/// <summary>The information of a wave battle: both sides' health, the wave counter, the player's level and the location's level.</summary>
+/// <summary>The information of a wave battle: both sides' health, the wave counter, the player's level (once one is won) and the location's level.</summary>
 public sealed class WavePlayersContainer : PlayersInfoContainer
 {
     public WaveInfoContainer? waveInfo;
     public TextInfo? locationInfo;
     public TextInfo? regionLevelInfo;
+
+    /// <summary>The chip of the player's level: hidden at level 0, as the town's level badge is.</summary>
+    public SceneObject? regionLevelContainer;
     public SceneObject? locationInfoContainer;
     public SceneObject? hiveContainer;
     private MapState? mapState;
@@ -31,11 +34,13 @@ public sealed class WavePlayersContainer : PlayersInfoContainer
         waveInfo?.SetCurrentWaveId(WaveBattleState?.CurrentWaveIdValue ?? 0);
     }
 
-    /// <summary>The player's level always; a storyline location its layer's level, other locations the hive sign instead.</summary>
+    /// <summary>The player's level once a level is won; a storyline location its layer's level, other locations the hive sign instead.</summary>
     public void ShowLocationLvl()
     {
         if (mapState == null) return;
         regionLevelInfo?.SetLocalizeValue(mapState.GlobalLevel);
+        // "Level 0" beside the town's "Level 1" on the fight button read as a wrong level
+        regionLevelContainer?.SetActive(mapState.GlobalLevel != 0);
         var location = mapState.CurrentLocation;
         if (location?.data?.Type != LocationType.Storyline)
         {

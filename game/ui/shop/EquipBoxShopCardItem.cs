@@ -7,10 +7,15 @@ using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Shop;
 
-/// <summary>An equipment box for sale: its title and picture, and its information screen.</summary>
+/// <summary>
+/// An equipment box for sale: its title and picture, and its information screen. While the room
+/// that opens boxes is locked the card shows the level it opens at instead of its price: a box
+/// bought then would wait unopened until that level.
+/// </summary>
 public sealed class EquipBoxShopCardItem : ShopCardItemWithSprite
 {
     public PointerEvents? infoButton;
+    public LockByLevelInfo? lockByLevelInfo;
     public PaletteKey paletteKey = ShopPalettes.EquipBox;
 
     private bool infoSubscribed;
@@ -27,6 +32,8 @@ public sealed class EquipBoxShopCardItem : ShopCardItemWithSprite
             infoButton.onClick.Subscribe(this, static (_, c) => c.GoToEquipBoxInfo()).AddTo(Disposables);
             infoSubscribed = true;
         }
+        // the room can open while the store is up
+        Services.GameState?.mapState.globalLevel.Subscribe(this, static (_, c) => c.ShowRoomLock()).AddTo(initDisp);
     }
 
     protected override PaletteKey? GetPaletteData() => paletteKey;
@@ -37,6 +44,22 @@ public sealed class EquipBoxShopCardItem : ShopCardItemWithSprite
     {
         base.UpdateView();
         if (Box != null) valueInfo?.SetLocalizeKey(Box.titleKey.Key);
+        ShowRoomLock();
+    }
+
+    /// <summary>The level the boxes' room opens at; 0 when the menu has no such room.</summary>
+    public int RoomLevel => Services.GameState?.menuState.GetRoomById(Menu.MenuBackgroundController.ArtefactsRoomId)?.data.accessLevel ?? 0;
+
+    /// <summary>Whether the card is locked until the boxes' room opens.</summary>
+    public bool Locked => lockByLevelInfo is { Locked: true };
+
+    private void ShowRoomLock()
+    {
+        if (lockByLevelInfo == null || Services.GameState?.mapState is not { } map) return;
+        int level = RoomLevel;
+        if (map.GlobalLevel >= level) lockByLevelInfo.SceneObject.SetActive(false);
+        else lockByLevelInfo.Init(map, level);
+        buttonsContainer?.SetActive(!Locked);
     }
 
     public void GoToEquipBoxInfo()

@@ -99,9 +99,11 @@ public static class ShopCards
     public static SceneObject EquipBoxCard(SceneObject? parent) =>
         CardFrame<EquipBoxShopCardItem>(ShopPalettes.EquipBox,
                 Picture(),
+                Buttons(),
+                Lock().To((EquipBoxShopCardItem c, LockByLevelInfo l) => c.lockByLevelInfo = l),
+                // over the lock's shade: a locked box still says which box it is, and what it holds
                 Title(),
-                InfoButton().To((EquipBoxShopCardItem c, PointerEvents e) => c.infoButton = e),
-                Buttons())
+                InfoButton().To((EquipBoxShopCardItem c, PointerEvents e) => c.infoButton = e))
             .Build(parent);
 
     public static SceneObject UnitCard(SceneObject? parent) =>
@@ -175,8 +177,7 @@ public static class ShopCards
             // the shade takes the card's own corners: a square shade shows its corners past the rounded card
             .Then(o => UiKit.Rounded(o.GetComponent<Engine.Ui.Image>()!, ArtKeys.PanelFace))
             .Component(_ => new LockByLevelInfo())
-            .Hidden()
-            .To((ChestCardItem c, LockByLevelInfo l) => c.lockByLevelInfo = l);
+            .Hidden();
 
     private static SceneObject BonusChest<TCard>(string name, SceneObject? parent) where TCard : DailyChestCard, new() =>
         BonusFrame<TCard>(name,
@@ -189,7 +190,7 @@ public static class ShopCards
                     .To((DailyChestCard c, TimerContainer t) => c.timer = t),
                 Note("Unavailable", ShopTexts.Unavailable, -250, PaletteKeys.TextMuted).To((DailyChestCard c, TextInfo t) => c.unavailableIndicator = t),
                 OpenButtons(),
-                Lock(),
+                Lock().To((ChestCardItem c, LockByLevelInfo l) => c.lockByLevelInfo = l),
                 // over the lock's shade: a locked chest still says which chest it is
                 BonusTitle())
             .Build(parent);
@@ -217,7 +218,7 @@ public static class ShopCards
                     .Place(new Vector2(0.5f, 1f), ButtonWidth, Steps.ButtonHeight, 0, -345).Hidden()
                     .To((DefeatChestCard c, AdsButton b) => c.adsBonusButton = b),
                 OpenButtons(),
-                Lock(),
+                Lock().To((ChestCardItem c, LockByLevelInfo l) => c.lockByLevelInfo = l),
                 // over the lock's shade: a locked chest still says which chest it is
                 BonusTitle())
             .Build(parent);

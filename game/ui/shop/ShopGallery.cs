@@ -30,7 +30,9 @@ internal sealed class ShopGallery : IGallerySamples
         g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.shopAdditionalInfo.ToString()) { Before = Prepare }, RoutLink.shop));
         Section(g, "chests", ShopItemType.Chest);
         Section(g, "currency", ShopItemType.Currency, CurrencyType.Gold);
-        Section(g, "equipboxes", ShopItemType.EquipBox);
+        // the gear boxes sold from the level their room opens at, and below it the level named on the card
+        AtLevel(g, "equipboxes", ShopItemType.EquipBox, EquipBoxRoomLevel);
+        AtLevel(g, "equipboxes-locked", ShopItemType.EquipBox, EquipBoxRoomLevel - 2);
         Section(g, "units", ShopItemType.Unit);
         // a unit the player lacks wears its new mark beside one already bought, locked until the refill
         Action? undoMarks = null;
@@ -56,6 +58,8 @@ internal sealed class ShopGallery : IGallerySamples
             },
         });
         g.Add(new GalleryEntry(RoutLink.buyMoreCurrency.ToString()) { Before = Prepare, Parameters = () => new object?[] { new PurchaseData(CurrencyType.Gold, 4000, null) } });
+        // short of plating: the bar shows the plating in the defeat chest's place
+        g.Add(new GalleryEntry(RoutLink.buyMoreCurrency.ToString(), "plating") { Before = Prepare, Parameters = () => new object?[] { new PurchaseData(CurrencyType.DefenseResource, 300, null) } });
         g.Add(new GalleryEntry(RoutLink.spendCrystalsAlert.ToString()) { Before = Prepare, Parameters = () => new object?[] { new SpendCrystalsRequest(new CurrencyAmount(60), null) } });
     }
 
@@ -65,6 +69,30 @@ internal sealed class ShopGallery : IGallerySamples
             Before = Prepare,
             Parameters = () => currency is { } c ? new object?[] { PageType.ShopItem, type, c } : new object?[] { PageType.ShopItem, type },
         });
+
+    private static int EquipBoxRoomLevel => World?.GameState?.menuState.GetRoomById(Menu.MenuBackgroundController.ArtefactsRoomId)?.data.accessLevel ?? 5;
+
+    /// <summary>A section photographed at a storyline level, the level before put back after.</summary>
+    private static void AtLevel(GallerySamples g, string name, ShopItemType type, int level)
+    {
+        int? before = null;
+        g.Add(new GalleryEntry(RoutLink.shop.ToString(), name)
+        {
+            Before = () =>
+            {
+                Prepare();
+                if (World?.GameState?.mapState is not { } map) return;
+                before ??= map.GlobalLevel;
+                map.globalLevel.Value = level;
+            },
+            Parameters = () => new object?[] { PageType.ShopItem, type },
+            Cleanup = () =>
+            {
+                if (before is { } was && World?.GameState?.mapState is { } map) map.globalLevel.Value = was;
+                before = null;
+            },
+        });
+    }
 
     private static GameWorld? World => SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.Manager?.World;
 

@@ -9,6 +9,7 @@ using Tarnwick.GameCore.Quests;
 using Tarnwick.GameCore.Quests.Pages;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Widgets;
 using static Framework.Tests.Quests.QuestsFixture;
 
 namespace Framework.Tests.Quests;
@@ -180,27 +181,46 @@ public sealed class QuestsPageTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, false)]
-    [InlineData(2, true)]
-    public void A_quest_row_without_keys_or_chest_starts_its_text_at_its_left_edge_and_one_with_keys_beside_them(int keys, bool keysShown)
+    [InlineData(0, false, false)]
+    [InlineData(2, true, false)]
+    // a main quest: no keys, no chest, and the most valuable mark in its corner
+    [InlineData(0, false, true)]
+    public void A_quest_row_without_keys_or_chest_starts_its_text_at_its_left_edge_clear_of_its_mark_and_one_with_keys_beside_them(int keys, bool keysShown, bool themedMark)
     {
-        Open($$"""{ "event_quests": { "quests": [ {{Quest("e1", keys: keys)}} ] } }""");
-        var row = ui.Play.Find(Rows + "/Quest[0]");
-        var cell = row.GetComponent<ActiveQuestController>()!;
-        float Left(RectTransform r) => r.GetWorldCorners().Min(c => c.X);
-        float rowLeft = Left(RectTransform.Of(row));
-        var keysBox = cell.keysLabel!.SceneObject.Parent!;
-        Assert.Equal(keysShown, keysBox.ActiveSelf);
-        // the test theme has no chest picture and no picture for the most valuable quest's mark
-        Assert.False(cell.chestPicture!.SceneObject.ActiveSelf);
+        if (themedMark)
+        {
+            Engine.Assets.Addressables.RegisterAsset("test/valuable", Engine.Assets.PlaceholderArt.Create("valuable"));
+            WidgetTheme.ApplySprites(new Dictionary<string, string> { [QuestsPageViews.ValuableRole] = "test/valuable" });
+        }
+        try
+        {
+            Open($$"""{ "event_quests": { "quests": [ {{Quest("e1", keys: keys)}} ] } }""");
+            var row = ui.Play.Find(Rows + "/Quest[0]");
+            var cell = row.GetComponent<ActiveQuestController>()!;
+            float Left(RectTransform r) => r.GetWorldCorners().Min(c => c.X);
+            float Right(RectTransform r) => r.GetWorldCorners().Max(c => c.X);
+            float rowLeft = Left(RectTransform.Of(row));
+            var keysBox = cell.keysLabel!.SceneObject.Parent!;
+            Assert.Equal(keysShown, keysBox.ActiveSelf);
+            // the test theme has no chest picture
+            Assert.False(cell.chestPicture!.SceneObject.ActiveSelf);
+            var mark = RectTransform.Of(cell.valuableObject!);
+            Assert.Equal(themedMark, cell.valuableObject!.ActiveSelf && cell.valuableObject.GetComponent<Image>()!.Enabled);
 
-        float[] lefts = [Left(cell.headerLabel!.RectTransform), Left(RectTransform.Of(cell.progressContainer!)), Left(RectTransform.Of(row.Find("ShowRewards")!))];
+            float[] lefts = [Left(cell.headerLabel!.RectTransform), Left(RectTransform.Of(cell.progressContainer!)), Left(RectTransform.Of(row.Find("ShowRewards")!))];
 
-        // no empty place at the left: the text column begins one margin in
-        float expected = keysShown ? Left(RectTransform.Of(keysBox)) + RectTransform.Of(keysBox).SizeDelta.X : rowLeft + Tarnwick.GameCore.Ui.Widgets.WidgetTheme.SpaceMedium;
-        Assert.All(lefts, l => Assert.True(keysShown ? l >= expected : Math.Abs(l - expected) < 1f, $"{l} against {expected}"));
-        // the header still ends before the action button
-        Assert.True(cell.headerLabel.RectTransform.GetWorldCorners().Max(c => c.X) <= Left(RectTransform.Of(cell.actionButton!.SceneObject)));
+            // no empty place at the left: the text column begins one margin in, or one small margin past the mark
+            float expected = keysShown ? Left(RectTransform.Of(keysBox)) + RectTransform.Of(keysBox).SizeDelta.X
+                : themedMark ? Right(mark) + WidgetTheme.SpaceSmall
+                : rowLeft + WidgetTheme.SpaceMedium;
+            Assert.All(lefts, l => Assert.True(keysShown ? l >= expected : Math.Abs(l - expected) < 1f, $"{l} against {expected}"));
+            // the header still ends before the action button
+            Assert.True(Right(cell.headerLabel.RectTransform) <= Left(RectTransform.Of(cell.actionButton!.SceneObject)));
+        }
+        finally
+        {
+            WidgetTheme.Reset();
+        }
     }
 
     [Fact]

@@ -20,8 +20,7 @@ public class GrantRestartTests
     [Fact]
     public void A_restart_right_after_a_grant_keeps_it()
     {
-        string root = Path.Combine(Path.GetTempPath(), "tarnwick-grant-" + Guid.NewGuid().ToString("N"));
-        ShippedContent.CopyFolder(ShippedContent.ShippedRoot, Path.Combine(root, "content"));
+        string root = ShippedRestart.NewRoot("grant");
         try
         {
             double first = Run(root, world =>
@@ -39,38 +38,6 @@ public class GrantRestartTests
         }
     }
 
-    private static double Run(string root, Func<GameWorld, double> act)
-    {
-        Folders.StreamingAssetsPath = Path.Combine(root, "content");
-        Saves.ResetInstance();
-        var log = new LogCapture();
-        var host = HeadlessHost.Start();
-        string? snapshot = null;
-        // The host makes a data folder of its own; both runs share this one instead.
-        Folders.PersistentDataPath = Path.Combine(root, "persistent");
-        try
-        {
-            GameBoot.Register();
-            SceneManager.LoadSceneAdditiveAsync(GameBoot.BootSceneName);
-            Assert.True(host.StepUntil(() => log.Contains("CustomAppController: Game launched"), 2_000_000), "the game did not launch");
-            var app = SceneObject.FindObjectOfType<CustomAppController>()!;
-            double result = act(app.GameController!.Manager!.World);
-            // What is on the disk now is what a crash would leave: the quit save of the teardown does not count.
-            snapshot = Path.Combine(root, "snapshot");
-            ShippedContent.CopyFolder(Folders.PersistentDataPath, snapshot);
-            return result;
-        }
-        finally
-        {
-            log.Dispose();
-            host.Dispose();
-            if (snapshot != null)
-            {
-                Directory.Delete(Path.Combine(root, "persistent"), true);
-                Directory.Move(snapshot, Path.Combine(root, "persistent"));
-            }
-            App.BootReset.AfterBoot();
-            Tarnwick.Game.Config.BundleUtils.Reset();
-        }
-    }
+    private static double Run(string root, Func<GameWorld, double> act) =>
+        ShippedRestart.Run(root, (_, app) => act(app.GameController!.Manager!.World));
 }

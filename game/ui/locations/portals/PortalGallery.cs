@@ -22,6 +22,8 @@ internal sealed class PortalGallery : IGallerySamples
         g.Add(Rolled("award", card => card.acceptContainer?.ActiveSelf == true, 45));
         // the card moment of a roll: the card, its bonus and the burst in the card's rarity
         g.Add(Rolled("reveal", card => card.unitCardItem?.SceneObject.ActiveSelf == true, 6));
+        // a roll of a unit never seen: its card carries the "new" ribbon
+        g.Add(Rolled("new", card => card.unitCardItem?.SceneObject.ActiveSelf == true, 6, unseen: true));
         g.Add(new GalleryEntry(RoutLink.portal.ToString(), "ads") { Before = () => Prepare(20, 30), Cleanup = Restore, SettleFrames = 75 });
         // a portal's information over the portals screen, whose card opens it
         g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.portalInfo.ToString()) { Parameters = () => new object?[] { State?.portalState.portals.FirstOrDefault() } },
@@ -29,15 +31,21 @@ internal sealed class PortalGallery : IGallerySamples
     }
 
     /// <summary>A roll bought once the screen is up, photographed when <paramref name="until"/> holds and the settle frames have run.</summary>
-    private static GalleryEntry Rolled(string variant, Func<PortalCardItem, bool> until, int settle)
+    private static GalleryEntry Rolled(string variant, Func<PortalCardItem, bool> until, int settle, bool unseen = false)
     {
         bool rolled = false;
+        List<UnitInfo>? hidden = null;
         return new GalleryEntry(RoutLink.portal.ToString(), variant)
         {
             Before = () =>
             {
                 rolled = false;
                 Prepare(2500, 1);
+                if (unseen && State is { } state)
+                {
+                    hidden = state.armiesState.Units.Where(u => u.isViewed.Value).ToList();
+                    foreach (var unit in hidden) unit.isViewed.Value = false;
+                }
             },
             ReadyWhen = () =>
             {
@@ -51,7 +59,12 @@ internal sealed class PortalGallery : IGallerySamples
                 return until(card);
             },
             SettleFrames = settle,
-            Cleanup = Restore,
+            Cleanup = () =>
+            {
+                foreach (var unit in hidden ?? new List<UnitInfo>()) unit.isViewed.Value = true;
+                hidden = null;
+                Restore();
+            },
         };
     }
 

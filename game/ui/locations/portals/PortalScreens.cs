@@ -25,6 +25,12 @@ public static class PortalScreens
     public const float UnitCardWidth = 210f;
     public const float UnitCardHeight = 250f;
 
+    /// <summary>The unit card's top edge below the portal card's top.</summary>
+    public const float UnitCardTop = -80f;
+    public const float NewWidth = 104f;
+    public const float NewHeight = 28f;
+    public const float NewInset = 8f;
+
     public static readonly Prefab CardTemplate = Prefab.From(Card);
     public static readonly Prefab ChanceTemplate = Prefab.From(ChanceRow);
 
@@ -55,11 +61,12 @@ public static class PortalScreens
                 // the gate stays in sight while a roll fades the rest of the card
                 SkeletonView("Gate", 240f, 240f).Place(new Vector2(0.5f, 1f), 240f, 240f, 0f, -200f)
                     .To((PortalCardItem c, Kit.Skeleton.UISkeletonRenderer r) => c.gate = r),
-                UnitCard().Place(new Vector2(0.5f, 1f), UnitCardWidth, UnitCardHeight, 0f, -80f - UnitCardHeight / 2f).Hidden()
+                UnitCard().Place(new Vector2(0.5f, 1f), UnitCardWidth, UnitCardHeight, 0f, UnitCardTop - UnitCardHeight / 2f).Hidden()
                     .To((PortalCardItem c, UnitProgressCardItem u) => c.unitCardItem = u),
+                // the ribbon sits inside the unit card's top right corner, whatever the language's word
                 Surface("New", PaletteKeys.Badge,
-                        Label("Text", PortalTexts.New, style: TextStyle.Caption, paletteKey: PaletteKeys.Badge).Stretch())
-                    .Place(new Vector2(0.5f, 1f), 120f, 32f, UnitCardWidth / 2f - 20f, -86f).Hidden()
+                        Label("Text", PortalTexts.New, style: TextStyle.Caption, paletteKey: PaletteKeys.Badge).Stretch(Steps.XS, Steps.XS, 0f, 0f))
+                    .Place(new Vector2(0.5f, 1f), NewWidth, NewHeight, (UnitCardWidth - NewWidth) / 2f - NewInset, UnitCardTop - NewInset - NewHeight / 2f).Hidden()
                     .To((PortalCardItem c, SceneObject o) => c.newIndicator = o),
                 Bonus().Place(new Vector2(0.5f, 1f), 220f, 44f, 0f, -364f)
                     .To((PortalCardItem c, CurrencyBonusContainer b) => c.bonusContainer = b),

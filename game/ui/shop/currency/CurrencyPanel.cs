@@ -104,14 +104,19 @@ public sealed class CurrencyPanel : BasePanel
     /// <summary>The screens that spend shields (towers, their disassembly, the hangar).</summary>
     public static bool SpendsShields(RoutId link) => link == RoutLink.towers || link == RoutLink.towerDisassemble || link == RoutLink.hangar;
 
+    /// <summary>The routes that show the shields' counter: the screens that spend them, and the buy-more screen opened for shields.</summary>
+    public static bool ShowsShields(Rout rout) =>
+        SpendsShields(rout.Link)
+        || (rout.Link == RoutLink.buyMoreCurrency && rout.GetData<Tarnwick.Game.Shop.PurchaseData>()?.Currency == Config.Currency.CurrencyType.DefenseResource);
+
     /// <summary>
-    /// The shields' counter shows on the screens that spend them, in the defeat chest's place; the
-    /// chest's progress shows everywhere else.
+    /// The shields' counter shows on the screens that spend them and on the buy-more screen opened for
+    /// them, in the defeat chest's place; the chest's progress shows everywhere else.
     /// </summary>
     public void ShowSpentCounters(Rout? currentRout)
     {
         if (currentRout == null) return;
-        bool shields = SpendsShields(currentRout.Link);
+        bool shields = ShowsShields(currentRout);
         foreach (var counter in counters)
         {
             if (counter.IsDestroyed) continue;

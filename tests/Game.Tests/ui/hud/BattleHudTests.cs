@@ -143,8 +143,12 @@ public class BattleHudTests
         Assert.False(slot.isBlinking);
     }
 
-    /// <summary>The top names the player's level as the town's badge does, beside the level of the location fought.</summary>
+    /// <summary>
+    /// The top names the player's level as the town's badge does, beside the level of the location
+    /// fought; before the first win the town shows no level, and neither does the top.
+    /// </summary>
     [Theory]
+    [InlineData(0)]
     [InlineData(3)]
     [InlineData(5)]
     public void The_top_shows_the_players_own_level_and_the_locations_level(int globalLevel)
@@ -153,7 +157,8 @@ public class BattleHudTests
         var info = hud.Panel!.wavePlayerContainer!;
         var location = hud.State.mapState.CurrentLocation!;
 
-        Assert.Equal("Level " + globalLevel, info.regionLevelInfo!.Value);
+        Assert.Equal(globalLevel != 0, info.regionLevelInfo!.SceneObject.ActiveInHierarchy);
+        if (globalLevel != 0) Assert.Equal("Level " + globalLevel, info.regionLevelInfo.Value);
         Assert.Equal("Location " + ((location.currentLayer?.accessLevel ?? 0) + 1), info.locationInfo!.Value);
     }
 

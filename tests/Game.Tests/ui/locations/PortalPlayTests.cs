@@ -62,6 +62,27 @@ public sealed class PortalPlayTests : IDisposable
         Assert.Equal((Left("") + Right("")) / 2f, middle, 4f);
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    public void A_roll_of_a_unit_never_seen_wears_its_new_ribbon_inside_the_unit_card_with_the_word_whole(string language)
+    {
+        using var _ = GameLanguage.Speaking(language);
+        foreach (var unit in game.State.armiesState.Units) unit.isViewed.Value = false;
+        var card = Open(2500, 1).portalsContainer!.FirstPortal!;
+        game.Play.Click(First + "Purchase/Buy");
+        game.Play.StepUntil(() => card.unitCardItem!.SceneObject.ActiveSelf, 240, "the card moment");
+        game.Play.Step(2);
+        Assert.True(card.newIndicator!.ActiveSelf, "a unit never seen wears the ribbon");
+
+        var ribbon = Engine.Ui.RectTransform.Of(card.newIndicator).GetWorldCorners();
+        var unitCard = Engine.Ui.RectTransform.Of(card.unitCardItem!.SceneObject).GetWorldCorners();
+        Assert.True(ribbon.Min(c => c.X) >= unitCard.Min(c => c.X) - 0.5f && ribbon.Max(c => c.X) <= unitCard.Max(c => c.X) + 0.5f
+            && ribbon.Min(c => c.Y) >= unitCard.Min(c => c.Y) - 0.5f && ribbon.Max(c => c.Y) <= unitCard.Max(c => c.Y) + 0.5f,
+            "the ribbon sticks out of the unit card");
+        DrawnText.AssertWhole(card.newIndicator.FindChild("Text")!.GetComponent<Engine.Ui.Text>()!);
+    }
+
     [Fact]
     public void A_gold_roll_grants_its_cards_and_bonus_raises_the_level_announces_itself_and_is_taken_to_the_next_price()
     {

@@ -302,11 +302,7 @@ public sealed class RoomCardPlayTests : IDisposable
             var right = Engine.Ui.RectTransform.Of(mini.decals.FindChild("Right")!).GetWorldCorners();
             Assert.True(word.Min(c => c.X) >= left.Max(c => c.X) - 0.5f && word.Max(c => c.X) <= right.Min(c => c.X) + 0.5f,
                 "the word's box runs under a spark");
-            var text = mini.readyInfo.SceneObject.GetComponent<Engine.Ui.Text>()!;
-            var glyphs = text.GeneratedCharacters.ToArray();
-            Assert.NotEmpty(glyphs);
-            float drawn = glyphs.Max(g => g.X + g.Advance) - glyphs.Min(g => g.X);
-            Assert.True(drawn <= Engine.Ui.RectTransform.Of(text.SceneObject).Rect.Width + 0.5f, $"\"{text.Value}\" is {drawn} wide in a box of {Engine.Ui.RectTransform.Of(text.SceneObject).Rect.Width}");
+            DrawnText.AssertWhole(mini.readyInfo.SceneObject.GetComponent<Engine.Ui.Text>()!);
         }
         finally
         {

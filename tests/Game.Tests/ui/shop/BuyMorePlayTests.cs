@@ -179,4 +179,30 @@ public sealed class BuyMorePlayTests : IDisposable
         Assert.Equal(!shields, chest.SceneObject.ActiveSelf);
         if (shields) Assert.Equal(345f, shield.Text!.MovingValue);
     }
+
+    [Theory]
+    [InlineData(CurrencyType.DefenseResource, true)]
+    [InlineData(CurrencyType.Gold, false)]
+    public void The_buy_more_screen_for_shields_shows_the_shields_counter_with_their_balance_in_the_defeat_chest_s_place(CurrencyType currency, bool shields)
+    {
+        game.SetBalance(CurrencyType.DefenseResource, 45);
+        game.SetBalance(CurrencyType.Gold, 45);
+        var bar = SceneObject.FindObjectsOfType<CurrencyPanel>().Single(b => b.Counters.Any(c => c.SceneObject.Name == nameof(CurrencyType.DefenseResource)));
+        var shield = bar.Counters.Single(c => c.SceneObject.Name == nameof(CurrencyType.DefenseResource));
+        var chest = bar.Counters.Single(c => c.SceneObject.Name == "DefeatChest");
+        game.Open(StoreGame.BuyRoute, new PriceRequest(currency, 120));
+
+        game.Play.Click("TestBuyPanel/Buy").Step(5);
+        Assert.True(game.IsOpen(RoutLink.buyMoreCurrency));
+        game.Host.Step(70);
+        Assert.Equal(shields, shield.SceneObject.ActiveSelf);
+        Assert.Equal(!shields, chest.SceneObject.ActiveSelf);
+        if (shields) Assert.Equal(45f, shield.Text!.MovingValue);
+
+        // back on the screen that asked, the bar is as it was there
+        game.Play.Click("BuyMoreCurrencyPanel/Window/Back").Step(70);
+        Assert.False(game.IsOpen(RoutLink.buyMoreCurrency));
+        Assert.False(shield.SceneObject.ActiveSelf);
+        Assert.True(chest.SceneObject.ActiveSelf);
+    }
 }

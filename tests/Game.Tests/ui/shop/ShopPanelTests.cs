@@ -50,6 +50,40 @@ public sealed class ShopPanelTests : IDisposable
         Assert.All(plates, p => Assert.Equal(ImageType.Sliced, p.Type));
     }
 
+    /// <summary>
+    /// A gear box is opened in its room only: below the room's level the store's box card says the
+    /// level it opens at and has no price to tap; from that level it sells the box.
+    /// </summary>
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(5, true)]
+    public void A_gear_box_is_sold_from_the_level_its_room_opens_at_and_below_it_the_card_says_that_level(int level, bool sold)
+    {
+        game.State.mapState.globalLevel.Value = level;
+        game.SetBalance(CurrencyType.Crystal, 500);
+        var shop = OpenShop(PageType.ShopItem, ShopItemType.EquipBox);
+        var card = shop.equipsContainer!.ShopCardItems.OfType<Tarnwick.Game.Ui.Shop.EquipBoxShopCardItem>().First();
+        Assert.Equal(5, card.RoomLevel);
+        string buy = Engine.Play.ScenePath.PathOf(card.purchaseButton!.SceneObject);
+        int boxes = game.State.equipState.EquipBoxes.Count;
+
+        Assert.Equal(!sold, card.Locked);
+        Assert.Equal(sold, Engine.Play.PlayScript.IsClickable(buy));
+        if (!sold)
+        {
+            Assert.Contains("5", card.lockByLevelInfo!.lockLevelText!.Value, StringComparison.Ordinal);
+            Assert.True(card.valueInfo!.SceneObject.ActiveInHierarchy, "the locked card still names its box");
+            // the room opens while the store is up: the card sells the box from then on
+            game.State.mapState.SetGlobalLevel(5, false);
+            game.Host.Step(2);
+            Assert.False(card.Locked);
+            Assert.True(Engine.Play.PlayScript.IsClickable(buy));
+        }
+        game.Play.Click(buy).Step(10);
+        game.Play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm").Step(30);
+        Assert.Equal(boxes + 1, game.State.equipState.EquipBoxes.Count);
+    }
+
     [Fact]
     public void Opening_at_the_gold_packs_selects_the_currencies_and_scrolls_to_the_first_gold_card_and_crystal_next()
     {
