@@ -134,8 +134,7 @@ public class MapScreenPlayTests
     public void A_full_size_settlement_storage_shows_both_amounts_whole_on_its_badge(string language, string code)
     {
         using var game = new ShippedGame();
-        Engine.Localization.LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
-        using var english = new Disposer(() => Engine.Localization.LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false));
+        using var inLanguage = CutTexts.InLanguage(language, code);
         var map = game.State.mapState;
         map.SetGlobalLevel(1, false);
         var settlement = map.regions.SelectMany(r => r.locations).OfType<SettlementInfo>().Single(l => l.id == "rl_brinkwell");
@@ -148,14 +147,8 @@ public class MapScreenPlayTests
         game.Play.Step(3);
 
         Assert.Contains(Tarnwick.Game.Ui.Menu.Settlement.SettlementAmounts.Format(1200), badge.progressInfo!.Value);
-        var problems = Engine.Play.ScreenAudit.Texts(_ => false)
-            .Where(f => f.Path.Contains("/Generator/", StringComparison.Ordinal) && f.Problem is Engine.Play.TextProblem.Cut or Engine.Play.TextProblem.Spills).ToList();
-        Assert.True(problems.Count == 0, string.Join("; ", problems.Select(f => $"{f.Path} '{f.Text}' {f.Problem}")));
-    }
-
-    private sealed class Disposer(Action action) : IDisposable
-    {
-        public void Dispose() => action();
+        var cut = CutTexts.Under("/Generator/");
+        Assert.True(cut.Count == 0, string.Join("; ", cut));
     }
 
     [Fact]

@@ -135,6 +135,23 @@ public class SquadPlayTests
         play.StepUntil(() => game.Router.CurrentRout?.Link != RoutLink.squad && !game.Router.IsLoading, 600, "the squad screen to close");
     }
 
+    /// <summary>The swap's hint shows whole in either language: "Нажмите на бойца отряда, которого он заменит" lost its end on one line.</summary>
+    [Theory]
+    [InlineData("English", "en")]
+    [InlineData("Russian", "ru")]
+    public void The_swap_hint_shows_whole(string language, string code)
+    {
+        using var game = new ShippedGame();
+        using var inLanguage = CutTexts.InLanguage(language, code);
+        FillSquadAndOneMore(game.State.armiesState);
+        game.Open<SquadPanel>(RoutLink.squad, "SquadPanel");
+        game.Play.Click(UnitGrid + "/Slot[0]").Click(UnitGrid + "/Slot[0]/Card/Buttons/List/Swap").Step(3);
+
+        var cut = CutTexts.Under("SquadPanel/Swap/");
+        Assert.True(cut.Count == 0, string.Join("; ", cut));
+        Assert.Contains(Engine.Play.ScreenAudit.Shown(), t => t.Path.EndsWith("SquadPanel/Swap/Hint", StringComparison.Ordinal));
+    }
+
     /// <summary>A tap picks a squad card (its buttons open) and the next puts it back; a double tap is one tap.</summary>
     [Theory]
     [InlineData(0, true)] // both taps inside one frame
