@@ -36,6 +36,8 @@ public sealed class ArmyGallery : IGallerySamples
         });
         // a unit just won, shown where it is won: over the portal, another unit than the unit screen's
         gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.newUnit.ToString()) { Parameters = () => new object?[] { NewUnit() } }, RoutLink.portal));
+        // a unit of the list chosen to take a squad unit's place: the hint over it, the squad lit to be tapped
+        gallery.Add(new GalleryEntry(RoutLink.squad.ToString(), "swap") { After = StartSwap });
         gallery.Parameters(RoutLink.unitArtefacts, () => new object?[] { SampleUnit(), EquipType.Chest });
         // an artefact of the kind owned and its card tapped: its action beside the destroy button
         EquipInfo? helm = null;
@@ -60,6 +62,15 @@ public sealed class ArmyGallery : IGallerySamples
                 ? new object?[] { row.Tap.Entry ?? PropsOf(row.Type), row.Tap.Values ?? Array.Empty<object?>() }
                 : new object?[] { PropsOf(PropType.SkillStun), new object?[] { 4, 2 } },
         }, RoutLink.unitInfo, () => new object?[] { SampleUnit() }));
+    }
+
+    private static void StartSwap()
+    {
+        var grid = SceneObject.FindObjectOfType<SquadPanel>()?.unitsContainer?.Grid;
+        var slot = grid?.FindSlot(s => s.GetItem<UnitCardItem>()?.Unit != null);
+        if (grid == null || slot == null) return;
+        grid.SlotOnClickEvent(slot);
+        slot.isReplacementSlot.Value = true;
     }
 
     /// <summary>The game's state while it runs (the gallery opens screens over the launched game).</summary>

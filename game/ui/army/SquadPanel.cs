@@ -89,6 +89,14 @@ public sealed class SquadPanel : BasePanel
         unitsContainer?.SceneObject.SetActive(false);
     }
 
+    /// <summary>The back key ends a swap under way first, as it ends typing; the next one leaves the screen.</summary>
+    public override bool CheckBackPressState(bool ignoreBackPress)
+    {
+        if (ignoreBackPress || !Swapping) return base.CheckBackPressState(ignoreBackPress);
+        ReplacementCancelEvent();
+        return false;
+    }
+
     public void ReplacementCancelEvent()
     {
         swapUnitContainer?.UnitSlot?.ReplacementCancel();

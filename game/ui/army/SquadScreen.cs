@@ -64,7 +64,9 @@ public static class SquadScreen
                     .To((SquadPanel p, UnitsContainer c) => p.unitsContainer = c)
                     .BelowHeader(new Vector2(0, 0), new Vector2(1, 1), -(LeftWidth + 3 * Steps.L), (LeftWidth + Steps.L) / 2f),
                 Frame("Swap", PaletteKeys.Panel,
-                        Label("Hint", key: "UI_army/SWAP_HINT", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Top(48f, Steps.L),
+                        // two lines of room: "Нажмите на бойца отряда, которого он заменит" lost its end on one
+                        Label("Hint", key: "UI_army/SWAP_HINT", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Top(96f, Steps.L)
+                            .With<Text>(ShrinkThenWrap),
                         ArmyWidgets.UnitCard("Chosen").Center(ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, -ArmyWidgets.CardWidth / 2f, ArmyWidgets.CardHeight / 2f + 10f)
                             .To((SwapUnitContainer c, UnitCardItem u) => c.unitCard = u),
                         Button("Cancel", key: "UI_army/CANCEL", paletteKey: PaletteKeys.ButtonBack, width: 240f)

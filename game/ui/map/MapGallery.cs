@@ -29,6 +29,16 @@ public sealed class MapGallery : IGallerySamples
                 captured = null;
             },
         });
+        // a storage raised to its last size and part filled: the widest amounts the pin's badge shows
+        gallery.Add(new GalleryEntry(RoutLink.map.ToString(), "storage")
+        {
+            Before = () =>
+            {
+                captured = CapturedSample.Capture(SampleSettlement);
+                captured?.FillStorage(1200, 1017);
+            },
+            Cleanup = ReleaseCaptured,
+        });
         // zoomed in on the level on offer, the captured settlement lies off the view: a pointer at the edge leads to it
         gallery.Add(new GalleryEntry(RoutLink.map.ToString(), "pointers")
         {
@@ -177,6 +187,12 @@ public sealed class MapGallery : IGallerySamples
         }
     }
 
+    private static void ReleaseCaptured()
+    {
+        captured?.Release();
+        captured = null;
+    }
+
     /// <summary>A settlement captured for a picture, with what it was before, so the following pictures see the game as it was.</summary>
     private sealed class CapturedSample
     {
@@ -201,6 +217,14 @@ public sealed class MapGallery : IGallerySamples
             var sample = new CapturedSample(settlement);
             settlement.Complete();
             return sample;
+        }
+
+        /// <summary>The captured storage at another size and amount; the generator goes with the release.</summary>
+        public void FillStorage(double size, double amount)
+        {
+            if (settlement.generatorItem?.GetGenerator() is not { } mine) return;
+            mine.SetGeneratorParams(mine.amountPerSecond, size, mine.currencyType);
+            mine.StartGenerate(amount);
         }
 
         public void Release()

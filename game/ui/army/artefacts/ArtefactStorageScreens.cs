@@ -130,13 +130,8 @@ public static class ArtefactStorageScreens
                                     .To((ArtifactInfoPanel p, BaseButton b) => p.squadButton = b),
                                 Button("Slots", key: "UI_artefacts/UNIT_SLOTS", paletteKey: PaletteKeys.ButtonSecondary, width: 260f).Hidden()
                                     .To((ArtifactInfoPanel p, BaseButton b) => p.settingButton = b),
-                                Box("TakeOff",
-                                        Label("Title", key: "UI_army/TAKE_OFF", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, modifier: Modificator.ToUpper)
-                                            .Place(new Vector2(0.5f, 1f), 220f, 22f, 0f, 16f),
-                                        PriceButton("Buy", 220f).Stretch()
-                                            .To((ArtifactInfoPanel p, PurchaseButton b) => p.removeButton = b))
-                                    .Size(220f, Steps.ButtonHeight).Hidden()
-                                    .To((ArtifactInfoPanel p, SceneObject o) => p.removeContainer = o))
+                                Button("TakeOff", key: ArmyWidgets.TakeOffKey, paletteKey: PaletteKeys.ButtonBack, width: 260f).Hidden()
+                                    .To((ArtifactInfoPanel p, BaseButton b) => p.removeButton = b))
                             .Spacing(Steps.M)
                             .Bottom(Steps.ButtonHeight, Steps.L))
                     .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(ReferenceScreen.Width - 440f - 2 * Steps.L - Steps.M, -(Steps.BodyTop + Steps.L)),

@@ -1,7 +1,6 @@
 using Engine.Core;
 using R3;
 using Tarnwick.Game.Battle.Components;
-using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
@@ -12,7 +11,7 @@ namespace Tarnwick.Game.Ui.Army.Artefacts;
 
 /// <summary>
 /// One owned artefact: icon with its slot kind, stats, rarity and faction tags, and either the unit
-/// that wears it (with the paid take-off and that unit's artefact screen) or the units that could
+/// that wears it (with the free take-off and that unit's artefact screen) or the units that could
 /// (with the squad). It can be sent to the destroy screen; the screen follows what happens there.
 /// </summary>
 public sealed class ArtifactInfoPanel : BasePanel
@@ -28,8 +27,7 @@ public sealed class ArtifactInfoPanel : BasePanel
     public SceneObject? compatibilityContainer;
     public CompatiblesUnitsContainer? compatiblesUnits;
     public BaseButton? destroyButton;
-    public PurchaseButton? removeButton;
-    public SceneObject? removeContainer;
+    public BaseButton? removeButton;
     public BaseButton? squadButton;
     public BaseButton? settingButton;
 
@@ -52,13 +50,8 @@ public sealed class ArtifactInfoPanel : BasePanel
         InitTagContainer(equipInfo);
         compatiblesUnits?.Init(equipInfo);
         destroyButton?.OnClick.Subscribe(this, static (_, p) => p.DestroyEquip()).AddTo(Disposables);
-        if (removeButton != null)
-        {
-            // taking off costs what the destroy screen asks for it: the rarity's removal price in crystals
-            removeButton.Init(CurrencyType.Crystal, Services.ShopManager, null, false);
-            removeButton.SetValue(new CurrencyAmount(equipState.config?.GetRemovePrice(equipInfo.data.rarity) ?? 0));
-            removeButton.OnPurchased.Subscribe(this, static (_, p) => p.RemoveEquip()).AddTo(Disposables);
-        }
+        // free here, unlike the destroy screen's take-off, which is priced by rarity
+        removeButton?.OnClick.Subscribe(this, static (_, p) => p.RemoveEquip()).AddTo(Disposables);
         squadButton?.OnClick.Subscribe(this, static (_, p) => p.GoToSquad().Forget()).AddTo(Disposables);
         settingButton?.OnClick.Subscribe(this, static (_, p) => p.GoToUnitArtifacts().Forget()).AddTo(Disposables);
         equipState.OnEquipRemoved.Subscribe(this, static (e, p) => p.OnEquipDestroy(e)).AddTo(Disposables);
@@ -98,7 +91,7 @@ public sealed class ArtifactInfoPanel : BasePanel
     {
         Show(squadButton?.SceneObject, !isEquipped);
         Show(compatibilityContainer, !isEquipped);
-        Show(removeContainer ?? removeButton?.SceneObject, isEquipped);
+        Show(removeButton?.SceneObject, isEquipped);
         Show(settingButton?.SceneObject, isEquipped);
         Show(unitInfoContainer, isEquipped);
     }
@@ -108,7 +101,7 @@ public sealed class ArtifactInfoPanel : BasePanel
         if (skeletonRenderer != null && unitInfo?.blueprint != null) skeletonRenderer.Render(unitInfo.blueprint, StaticAnimation).Forget();
     }
 
-    /// <summary>The paid take-off: the artefact leaves its unit, the screen shows the units that could wear it.</summary>
+    /// <summary>The take-off, without price or question: the artefact leaves its unit, the screen shows the units that could wear it.</summary>
     public void RemoveEquip()
     {
         if (equipInfo == null || equipState == null) return;

@@ -129,11 +129,14 @@ public static class MapPins
                     .To((GeneratorInfoContainer g, TextInfo t) => g.progressInfo = t))
             .Component(_ => new Image { RaycastTarget = false })
             .Component(o => new GeneratorInfoContainer { backgrounds = new List<Image> { o.GetComponent<Image>()! } })
-            .Place(new Vector2(0.5f, 1f), 170, 40, 0, 26)
+            .Place(new Vector2(0.5f, 1f), 260, 40, 0, 26)
             .Hidden()
             .Then(o =>
             {
-                o.GetComponent<GeneratorInfoContainer>()!.progressInfo!.Init(GeneratorInfoContainer.AmountPattern);
+                var amount = o.GetComponent<GeneratorInfoContainer>()!.progressInfo!;
+                amount.Init(GeneratorInfoContainer.AmountPattern);
+                // a full-size storage reads "1,02 тыс. / 1,2 тыс.": one line that shrinks, never a wrap that loses the capacity
+                if (amount.valueText != null) FitToWidth(amount.valueText);
                 if (o.Parent!.GetComponent<LocationPin>() is SettlementPin pin) pin.generatorInfo = o.GetComponent<GeneratorInfoContainer>();
             });
 

@@ -313,7 +313,7 @@ public class ArtefactPlayTests
     }
 
     [Fact]
-    public void A_worn_artefact_shows_its_wearer_costs_the_removal_price_to_take_off_and_its_screen_closes_when_it_is_destroyed()
+    public void A_worn_artefact_shows_its_wearer_is_taken_off_free_by_one_tap_and_its_screen_closes_when_it_is_destroyed()
     {
         using var game = new ShippedGame();
         var wallet = game.Manager.World.ShopManager!;
@@ -321,25 +321,26 @@ public class ArtefactPlayTests
         var scrapper = game.State.armiesState.GetUnitById("pu_scrapper")!;
         scrapper.level.Value = 2;
         game.State.equipState.AddEquipToUnit(plate, scrapper.id);
-        int price = game.State.equipState.config!.GetRemovePrice(plate.data.rarity);
-        wallet.AddCurrency(CurrencyType.Crystal, price, false);
+        // fewer crystals than the destroy screen's take-off asks: this one asks none
         double crystals = wallet.GetCurrencyValue(CurrencyType.Crystal).Value;
+        wallet.TakeCurrency(CurrencyType.Crystal, crystals, false, null);
+        Assert.True(game.State.equipState.config!.GetRemovePrice(plate.data.rarity) > 0);
 
         var info = game.Open<ArtifactInfoPanel>(RoutLink.artifactInfo, "ArtifactInfoPanel/Owner/Buttons", plate);
         Assert.Same(scrapper, info.Wearer);
         // its rarity is tagged even though the display document names no rarity entry
         Assert.NotEmpty(info.tagContainer!.tagCardItems);
         Assert.True(info.unitInfoContainer!.ActiveSelf);
-        Assert.Equal(price.ToString(), game.Play.Find("ArtifactInfoPanel/Owner/Buttons/TakeOff/Buy/Price").GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.Value);
+        Assert.False(ScenePath.TryFind("ArtifactInfoPanel/Owner/Buttons/TakeOff/Price", out _) is { ActiveInHierarchy: true });
 
-        game.Play.Click("ArtifactInfoPanel/Owner/Buttons/TakeOff/Buy");
-        game.WaitFor("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
-        game.Play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
-        game.WaitFor("ArtifactInfoPanel/Owner/Buttons");
+        game.Play.Click("ArtifactInfoPanel/Owner/Buttons/TakeOff").Step(10);
         Assert.True(string.IsNullOrEmpty(plate.unitId.Value));
-        Assert.Equal(crystals - price, wallet.GetCurrencyValue(CurrencyType.Crystal).Value);
+        Assert.Equal(0, wallet.GetCurrencyValue(CurrencyType.Crystal).Value);
+        Assert.Equal(RoutLink.artifactInfo, game.Router.CurrentRout?.Link);
+        Assert.False(info.removeButton!.SceneObject.ActiveSelf);
         Assert.True(info.compatibilityContainer!.ActiveSelf);
         Assert.Contains(info.compatiblesUnits!.grid!.GetItems<UnitCardItem>(), c => c.Unit == scrapper);
+        Assert.True(info.NeedSave);
 
         // destroyed elsewhere (the destroy screen removes it): nothing is left to show
         game.State.equipState.RemoveEquip(plate);

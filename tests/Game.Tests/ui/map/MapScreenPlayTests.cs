@@ -124,6 +124,33 @@ public class MapScreenPlayTests
         Assert.Equal(Plate(Tarnwick.Game.Ui.Menu.MenuPaletteKeys.StorageFilling), plate.Color);
     }
 
+    /// <summary>
+    /// A settlement raised to its last storage shows both of its amounts on the pin's badge in either
+    /// language: in Russian "1,02 тыс. / 1,2 тыс." wrapped, and the capacity was lost below the badge.
+    /// </summary>
+    [Theory]
+    [InlineData("English", "en")]
+    [InlineData("Russian", "ru")]
+    public void A_full_size_settlement_storage_shows_both_amounts_whole_on_its_badge(string language, string code)
+    {
+        using var game = new ShippedGame();
+        using var inLanguage = CutTexts.InLanguage(language, code);
+        var map = game.State.mapState;
+        map.SetGlobalLevel(1, false);
+        var settlement = map.regions.SelectMany(r => r.locations).OfType<SettlementInfo>().Single(l => l.id == "rl_brinkwell");
+        settlement.Complete();
+        var mine = settlement.generatorItem!.GetGenerator()!;
+        mine.SetGeneratorParams(mine.amountPerSecond, 1200, mine.currencyType);
+        mine.StartGenerate(1017);
+        Reopen(game);
+        var badge = Assert.IsType<SettlementPin>(Region("reg_dustway").locations.Single(l => l.id == "rl_brinkwell").Pin).generatorInfo!;
+        game.Play.Step(3);
+
+        Assert.Contains(Tarnwick.Game.Ui.Menu.Settlement.SettlementAmounts.Format(1200), badge.progressInfo!.Value);
+        var cut = CutTexts.Under("/Generator/");
+        Assert.True(cut.Count == 0, string.Join("; ", cut));
+    }
+
     [Fact]
     public void A_settlement_captured_before_its_next_fight_opens_stays_on_the_map_and_opens_its_screen()
     {

@@ -20,6 +20,12 @@ public class SquadPlayTests
     private static IEnumerable<string?> Cards(ShippedGame game, string grid) =>
         game.Play.Find(grid).GetComponent<GridController>()!.Slots.Select(s => s.GetItem<UnitCardItem>()?.Unit?.id);
 
+    /// <summary>Cards for four more units: three fill the squad, the fourth waits outside it.</summary>
+    private static void FillSquadAndOneMore(ArmiesState armies)
+    {
+        foreach (var unit in armies.Units.Where(u => !u.isAvailable.Value).Take(4)) armies.AddUnitToCollection(unit.id, 1);
+    }
+
     [Fact]
     public void A_squad_of_seven_lays_out_in_three_rows_of_three_and_units_come_and_go_by_their_buttons()
     {
@@ -73,8 +79,7 @@ public class SquadPlayTests
         using var game = new ShippedGame();
         var play = game.Play;
         var armies = game.State.armiesState;
-        // cards for four more units: three fill the squad, the fourth waits outside it
-        foreach (var unit in armies.Units.Where(u => !u.isAvailable.Value).Take(4)) armies.AddUnitToCollection(unit.id, 1);
+        FillSquadAndOneMore(armies);
         Assert.DoesNotContain(null, armies.CurrentSquad);
         var outside = armies.Units.First(u => u.isAvailable.Value && !armies.CurrentSquad.Contains(u));
         var replaced = armies.CurrentSquad[2]!;
@@ -100,6 +105,51 @@ public class SquadPlayTests
         // a squad card can be selected and removed right after
         play.Click(SquadGrid + "/Slot[2]").Click(SquadGrid + "/Slot[2]/Card/Buttons/List/Remove").Step(2);
         Assert.Null(armies.CurrentSquad[2]);
+    }
+
+    [Fact]
+    public void The_back_key_during_a_swap_cancels_the_swap_and_only_the_next_one_leaves_the_screen()
+    {
+        using var game = new ShippedGame();
+        var play = game.Play;
+        var armies = game.State.armiesState;
+        FillSquadAndOneMore(armies);
+        var squad = Squad(armies).ToArray();
+        var panel = game.Open<SquadPanel>(RoutLink.squad, "SquadPanel");
+        play.Click(UnitGrid + "/Slot[0]").Click(UnitGrid + "/Slot[0]/Card/Buttons/List/Swap").Step(2);
+        Assert.True(panel.Swapping);
+
+        play.Escape().Step(10);
+
+        Assert.Equal(RoutLink.squad, game.Router.CurrentRout?.Link);
+        Assert.False(panel.Swapping);
+        Assert.False(play.Find(SquadGrid).GetComponent<GridController>()!.IsReplacementContainer);
+        Assert.True(play.Find(UnitGrid).ActiveInHierarchy);
+        Assert.Equal(squad, Squad(armies));
+        // the squad's cards take taps as before: a tap picks one, no swap ends on it
+        play.Click(SquadGrid + "/Slot[2]").Step(2);
+        Assert.Equal(squad, Squad(armies));
+        Assert.True(ScenePath.TryFind(SquadGrid + "/Slot[2]/Card/Buttons/List/Remove", out _) != null);
+
+        play.Escape();
+        play.StepUntil(() => game.Router.CurrentRout?.Link != RoutLink.squad && !game.Router.IsLoading, 600, "the squad screen to close");
+    }
+
+    /// <summary>The swap's hint shows whole in either language: "Нажмите на бойца отряда, которого он заменит" lost its end on one line.</summary>
+    [Theory]
+    [InlineData("English", "en")]
+    [InlineData("Russian", "ru")]
+    public void The_swap_hint_shows_whole(string language, string code)
+    {
+        using var game = new ShippedGame();
+        using var inLanguage = CutTexts.InLanguage(language, code);
+        FillSquadAndOneMore(game.State.armiesState);
+        game.Open<SquadPanel>(RoutLink.squad, "SquadPanel");
+        game.Play.Click(UnitGrid + "/Slot[0]").Click(UnitGrid + "/Slot[0]/Card/Buttons/List/Swap").Step(3);
+
+        var cut = CutTexts.Under("SquadPanel/Swap/");
+        Assert.True(cut.Count == 0, string.Join("; ", cut));
+        Assert.Contains(Engine.Play.ScreenAudit.Shown(), t => t.Path.EndsWith("SquadPanel/Swap/Hint", StringComparison.Ordinal));
     }
 
     /// <summary>A tap picks a squad card (its buttons open) and the next puts it back; a double tap is one tap.</summary>
@@ -164,7 +214,7 @@ public class SquadPlayTests
                 var armies = game.State.armiesState;
                 if (change == "add") armies.RemoveUnitFromSquad(armies.CurrentSquad[1]!);
                 if (change == "swap")
-                    foreach (var unit in armies.Units.Where(u => !u.isAvailable.Value).Take(4)) armies.AddUnitToCollection(unit.id, 1);
+                    FillSquadAndOneMore(armies);
                 if (change == "page") game.State.mapState.SetGlobalLevel(8, false);
                 game.State.Save();
                 game.Open<SquadPanel>(RoutLink.squad, "SquadPanel");
