@@ -10,17 +10,26 @@ namespace Engine.Platform;
 public static class Http
 {
     private static IHttpClient client = new HttpClientBackend();
-    private static CancellationTokenSource quitting = new();
-    private static int inFlight;
+    private static Run current = new();
 
-    /// <summary>Requests the main thread has sent and that are not answered yet.</summary>
-    public static int InFlight => Volatile.Read(ref inFlight);
+    // One run of the game, from its start to its quit: what cancels its requests and how many are in flight.
+    private sealed class Run
+    {
+        public readonly CancellationTokenSource Quitting = new();
+        public int InFlight;
+    }
+
+    /// <summary>
+    /// Requests the main thread has sent since the last quit and that are not answered yet; a run's
+    /// leftovers never count against the next one.
+    /// </summary>
+    public static int InFlight => Volatile.Read(ref Volatile.Read(ref current).InFlight);
 
     /// <summary>Cancels every request the main thread has in flight; requests sent afterwards run normally.</summary>
     public static void CancelPending()
     {
-        CancellationTokenSource old = Interlocked.Exchange(ref quitting, new CancellationTokenSource());
-        old.Cancel();
+        Run old = Interlocked.Exchange(ref current, new Run());
+        old.Quitting.Cancel();
     }
 
     // Only the main thread's requests belong to the game's run; other threads' go out as they are.
@@ -29,15 +38,25 @@ public static class Http
 
     private static async Task<HttpResult> TrackedAsync(Func<CancellationToken, Task<HttpResult>> send, CancellationToken cancellationToken)
     {
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, quitting.Token);
-        Interlocked.Increment(ref inFlight);
+        Run run = Volatile.Read(ref current);
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, run.Quitting.Token);
+        Interlocked.Increment(ref run.InFlight);
         try
         {
-            return await send(linked.Token).ConfigureAwait(false);
+            Task<HttpResult> sent = send(linked.Token);
+            if (sent.IsCompleted) return await sent.ConfigureAwait(false);
+            // A client that ignores the token must not keep a cancelled request, and the quit, waiting.
+            var cancelled = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            using (linked.Token.Register(static s => ((TaskCompletionSource)s!).TrySetResult(), cancelled))
+            {
+                if (await Task.WhenAny(sent, cancelled.Task).ConfigureAwait(false) == sent) return await sent.ConfigureAwait(false);
+            }
+            _ = sent.ContinueWith(static t => _ = t.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+            return HttpResult.NetworkError("Request cancelled.");
         }
         finally
         {
-            Interlocked.Decrement(ref inFlight);
+            Interlocked.Decrement(ref run.InFlight);
         }
     }
 

@@ -74,6 +74,58 @@ public sealed class HttpQuitTests
         Assert.Equal("Request cancelled.", result.Error);
     }
 
+    /// <summary>A client that ignores the token and never answers.</summary>
+    private sealed class DeafClient : IHttpClient
+    {
+        private readonly TaskCompletionSource<HttpResult> never = new();
+
+        public Task<HttpResult> GetAsync(string url, IEnumerable<KeyValuePair<string, string>>? query, TimeSpan? timeout,
+            IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancellationToken = default) => never.Task;
+
+        public Task<HttpResult> PostFormAsync(string url, IEnumerable<KeyValuePair<string, string>> fields, TimeSpan? timeout,
+            IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancellationToken = default) => never.Task;
+
+        public Task<HttpResult> PostMultipartAsync(string url, IEnumerable<HttpPart> parts, TimeSpan? timeout,
+            IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancellationToken = default) => never.Task;
+
+        public Task<HttpResult> PostAsync(string url, string body, string contentType, TimeSpan? timeout,
+            IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancellationToken = default) => never.Task;
+
+        public Task<HttpResult> DownloadFileAsync(string url, string filePath, TimeSpan? timeout,
+            IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancellationToken = default) => never.Task;
+    }
+
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("caller")]
+    public async Task A_request_whose_client_never_answers_still_ends_when_cancelled_and_leaves_no_count_behind(string how)
+    {
+        IHttpClient previous = Http.Client;
+        Http.Client = new DeafClient();
+        var host = HeadlessHost.Start();
+        using var caller = new CancellationTokenSource();
+        Task<HttpResult> pending;
+        try
+        {
+            pending = Http.PostAsync("http://127.0.0.1:9/x", "{}", "application/json", cancellationToken: caller.Token);
+            host.Step(3);
+            Assert.False(pending.IsCompleted);
+            Assert.Equal(1, Http.InFlight);
+            if (how == "caller") caller.Cancel();
+        }
+        finally
+        {
+            host.Dispose();
+            Http.Client = previous;
+        }
+
+        // The next run starts from nothing in flight, whatever the last one left.
+        Assert.Equal(0, Http.InFlight);
+        HttpResult result = await pending.WaitAsync(Patience.Limit);
+        Assert.True(result.IsNetworkError);
+        Assert.Equal("Request cancelled.", result.Error);
+    }
+
     [Fact]
     public async Task A_request_sent_after_the_quit_runs_normally()
     {

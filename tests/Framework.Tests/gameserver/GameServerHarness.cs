@@ -74,7 +74,9 @@ internal sealed class GameServerHarness : IDisposable
 
     public void Dispose()
     {
-        // Requests still under way finish before the host goes: their answers resume on it.
+        // This test's requests still under way finish before the host goes: their answers resume on it.
+        // The count is the host's run's own (the last test's quit started it afresh), so what an earlier
+        // test left in flight never holds this one.
         Run(() =>
         {
             Kernel.StepUntil(() => Engine.Platform.Http.InFlight == 0, 10);
