@@ -28,6 +28,10 @@ public sealed class AnimationState
     private readonly List<Queued> queue = new(16);
     private readonly Stack<TrackEntry> spareEntries = new();
     private bool draining;
+    private Skeleton? appliedTo;
+    private TrackEntry? appliedEntry;
+    private Animation? appliedAnimation;
+    private float appliedTime;
 
     /// <summary>
     /// Ended entries are made new for later animations instead of new ones being allocated: for an
@@ -56,6 +60,26 @@ public sealed class AnimationState
     public event Action<TrackEntry, SkeletonEvent>? Event;
 
     public TrackEntry? GetCurrent(int trackIndex) => trackIndex >= 0 && trackIndex < tracks.Count ? tracks[trackIndex] : null;
+
+    /// <summary>
+    /// Whether track 0 alone poses the skeleton, wholly (no other track, no mix, fully in): its pose is then its
+    /// animation's at its time and nothing else; <paramref name="entry"/> is that track's entry, null for none.
+    /// </summary>
+    internal bool PosesAlone(out TrackEntry? entry)
+    {
+        entry = null;
+        for (int i = 1; i < tracks.Count; i++)
+            if (tracks[i] != null) return false;
+        var track = GetCurrent(0);
+        if (track != null && (track.MixingFrom != null || track.Alpha < 1f)) return false;
+        entry = track;
+        return true;
+    }
+
+    /// <summary>Whether the skeleton's last pose from this state was applied at track 0's present entry and time (none since moved or switched).</summary>
+    internal bool AppliedNow(Skeleton skeleton, TrackEntry? track) =>
+        ReferenceEquals(appliedTo, skeleton) && ReferenceEquals(appliedEntry, track)
+        && ReferenceEquals(appliedAnimation, track?.Animation) && appliedTime == (track?.AnimationTime ?? 0f);
 
     /// <summary>Replaces the track's entry (what was queued behind it ends unplayed); null, with a warning, for an unknown animation.</summary>
     public TrackEntry? SetAnimation(int trackIndex, string animationName, bool loop)
@@ -170,6 +194,10 @@ public sealed class AnimationState
     /// <summary>Poses the skeleton: the setup pose, then every track in order with its alpha and mixes.</summary>
     public void Apply(Skeleton skeleton)
     {
+        appliedTo = skeleton;
+        appliedEntry = GetCurrent(0);
+        appliedAnimation = appliedEntry?.Animation;
+        appliedTime = appliedEntry?.AnimationTime ?? 0f;
         skeleton.SetToSetupPose();
         for (int i = 0; i < tracks.Count; i++)
         {

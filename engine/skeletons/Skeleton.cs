@@ -181,6 +181,26 @@ public sealed class Skeleton
         width = any ? maxX - minX : 0f;
     }
 
+    /// <summary>
+    /// <see cref="GetExtentX(out float, out float)"/> of the pose a state shows, measured at the first sight of its
+    /// animation's frame and kept on the data for every skeleton of it (a frame's pictured pose is the one first seen
+    /// too). A pose the state's track 0 does not make alone, one not applied from the state as it is now, or a
+    /// skeleton placed or scaled, is measured each time. The data is not changed while skeletons use it.
+    /// </summary>
+    public void GetExtentX(AnimationState? state, out float x, out float width)
+    {
+        if (state == null || X != 0f || Y != 0f || ScaleX != 1f || ScaleY != 1f || !state.PosesAlone(out var track) || track is { HasStarted: false }
+            || !state.AppliedNow(this, track))
+        {
+            GetExtentX(out x, out width);
+            return;
+        }
+        var frame = track == null ? new SkeletonData.PoseFrame(Skin, null, 0) : new SkeletonData.PoseFrame(Skin, track.Animation, SkeletonPoseCache.FrameOf(track));
+        if (Data.TryGetExtent(frame, out x, out width)) return;
+        GetExtentX(out x, out width);
+        Data.KeepExtent(frame, x, width);
+    }
+
     public void GetBounds(out float x, out float y, out float width, out float height)
     {
         var r = GetBounds();

@@ -15,6 +15,10 @@ public sealed class SkeletonData
     private readonly List<EventData> events = new();
     private readonly List<Animation> animations = new();
     private readonly Dictionary<string, Animation> animationsByName = new(StringComparer.Ordinal);
+    private readonly Dictionary<PoseFrame, (float X, float Width)> extents = new();
+
+    /// <summary>How many frames' extents are kept at most; past it a pose is measured each time.</summary>
+    internal const int MaxKeptExtents = 8192;
 
     public SkeletonData(string name)
     {
@@ -115,6 +119,22 @@ public sealed class SkeletonData
     }
 
     public Animation? FindAnimation(string? name) => name != null && animationsByName.TryGetValue(name, out var a) ? a : null;
+
+    /// <summary>The extent along x measured once for a frame of an animation in a skin, for every skeleton of this data.</summary>
+    internal bool TryGetExtent(in PoseFrame frame, out float x, out float width)
+    {
+        bool kept = extents.TryGetValue(frame, out var e);
+        (x, width) = e;
+        return kept;
+    }
+
+    internal void KeepExtent(in PoseFrame frame, float x, float width)
+    {
+        if (extents.Count < MaxKeptExtents) extents[frame] = (x, width);
+    }
+
+    /// <summary>A pose that only its skin, its animation and the animation's frame make.</summary>
+    internal readonly record struct PoseFrame(Skin? Skin, Animation? Animation, int Frame);
 
     public override string ToString() => Name;
 }

@@ -102,18 +102,19 @@ internal sealed class SkeletonPoseCache
         int frame = 0;
         if (state != null)
         {
-            for (int i = 1; i < state.TrackCount; i++)
-                if (state.GetCurrent(i) != null) return false;
-            if (state.GetCurrent(0) is { } track)
+            if (!state.PosesAlone(out var track)) return false;
+            if (track != null)
             {
-                if (track.MixingFrom != null || track.Alpha < 1f) return false;
                 animation = track.Animation;
-                frame = (int)MathF.Floor(track.AnimationTime * FramesPerSecond);
+                frame = FrameOf(track);
             }
         }
         key = new PoseKey(skeleton.Data, skeleton.Skin, animation, frame, Quantize(toScreen.M11), Quantize(toScreen.M12), Quantize(toScreen.M21), Quantize(toScreen.M22));
         return true;
     }
+
+    /// <summary>The animation's frame an entry shows, 60 a second.</summary>
+    internal static int FrameOf(TrackEntry track) => (int)MathF.Floor(track.AnimationTime * FramesPerSecond);
 
     private static int Quantize(float v) => (int)MathF.Round(v * 1024f);
 

@@ -122,7 +122,7 @@ public sealed class RoadUnitController : BaseUnitController
         StepFade(dt);
         if (shadowSprite == null || skeletonRoot == null) return;
         float x = 0f, width = 0f;
-        Skeleton?.GetExtentX(out x, out width);
+        Skeleton?.GetExtentX(State, out x, out width);
         float k = DrawScale;
         var size = DrawnSize(shadowSprite);
         SetDrawnSize(shadowSprite, new Vector2(width * k, size.Y));

@@ -178,6 +178,82 @@ public class SkeletonTests
         Assert.Equal(BitConverter.SingleToInt32Bits(freshWidth), BitConverter.SingleToInt32Bits(width));
     }
 
+    /// <summary>
+    /// A frame's extent along x, asked with the state that poses it, is the measure of that frame's first pose for
+    /// every skeleton of the data (a frame's picture is its first pose too), and the pose's own measure wherever the
+    /// frame alone does not make the pose: another skin, a mirrored or moved skeleton, a second track, a mix, a fade,
+    /// a state stepped on since it last posed the skeleton.
+    /// </summary>
+    [Theory]
+    [InlineData("alone", true)]
+    [InlineData("in the other skin", false)]
+    [InlineData("mirrored", false)]
+    [InlineData("moved", false)]
+    [InlineData("under a second track", false)]
+    [InlineData("mixing in", false)]
+    [InlineData("fading in", false)]
+    [InlineData("stepped, not yet applied", false)]
+    public void A_frame_s_extent_along_x_is_kept_for_the_data_only_where_the_frame_alone_makes_the_pose(string how, bool firstSeen)
+    {
+        const float frame = 1f / 60f;
+        var data = TestSkeletons.Make();
+        data.AddSlot("lean", "arm", "lean");
+        data.SetAttachment("lean", new RegionAttachment("lean") { Width = 14f, Height = 6f, X = 3f, Rotation = 30f, Shape = RegionShape.Ellipse });
+        data.SetAttachment("lean", new RegionAttachment("lean") { Width = 40f, Height = 6f, X = 3f, Rotation = 30f, Shape = RegionShape.Ellipse }, skin: "red");
+
+        // the first skeleton sees every frame of the swing at its middle
+        var first = new Skeleton(data);
+        var firstState = new AnimationState(data);
+        firstState.SetAnimation(0, "swing", true);
+        var firstSight = new (float X, float Width)[60];
+        for (int f = 0; f < 60; f++)
+        {
+            Pose(first, firstState, f == 0 ? 0.5f * frame : frame);
+            first.GetExtentX(firstState, out float x, out float width);
+            first.GetExtentX(out float measuredX, out float measuredWidth);
+            Assert.Equal((measuredX, measuredWidth), (x, width));
+            firstSight[f] = (x, width);
+        }
+
+        var skeleton = new Skeleton(data);
+        var state = new AnimationState(data);
+        switch (how)
+        {
+            case "in the other skin": skeleton.SetSkin("red"); break;
+            case "mirrored": skeleton.ScaleX = -1f; break;
+            case "moved": skeleton.X = 7f; break;
+            case "mixing in":
+                state.SetAnimation(0, "idle", true);
+                state.Update(frame);
+                state.DefaultMix = 10f;
+                break;
+        }
+        state.SetAnimation(0, "swing", true)!.Alpha = how == "fading in" ? 0.5f : 1f;
+        if (how == "under a second track") state.SetAnimation(1, "walk", true);
+        for (int f = 0; f < 60; f++)
+        {
+            // late in each frame: its pose is not the first one seen
+            if (how == "stepped, not yet applied") state.Update(f == 0 ? 0.9f * frame : frame);
+            else Pose(skeleton, state, f == 0 ? 0.9f * frame : frame);
+            skeleton.GetExtentX(state, out float x, out float width);
+            skeleton.GetExtentX(out float measuredX, out float measuredWidth);
+            if (firstSeen)
+            {
+                Assert.Equal(firstSight[f], (x, width));
+                Assert.Equal(measuredX, x, 0.5f);
+                Assert.Equal(measuredWidth, width, 0.5f);
+            }
+            else Assert.Equal((measuredX, measuredWidth), (x, width));
+        }
+
+        static void Pose(Skeleton skeleton, AnimationState state, float step)
+        {
+            state.Update(step);
+            state.Apply(skeleton);
+            skeleton.UpdateWorldTransform();
+        }
+    }
+
     [Fact]
     public void A_bone_follower_keeps_its_object_on_the_bone_as_it_moves()
     {
