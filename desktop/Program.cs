@@ -8,7 +8,7 @@ namespace Tarnwick.Desktop;
 /// Exit codes: 0 done, 1 no boot scene, 2 bad options, 3 the boot scene failed to load, 4 no window,
 /// 5 a route of "--route" or "--gallery" did not open, 6 the game's start-up failed (headless),
 /// 7 a step of "--play" failed, 8 the data folder could not be copied for "--route" or "--gallery",
-/// 9 another run of the game is using the data folder.
+/// 9 another run of the game is using the data folder (its window, when it has one, is brought forward).
 /// </summary>
 public static class Program
 {
@@ -54,10 +54,16 @@ public static class Program
             if (!developerRun && (folderLock = DataFolderLock.Take(Folders.PersistentDataPath, out string? inUse)) == null)
             {
                 Log.Error(inUse!);
-                // a player's start in the window says so on screen; a headless or scripted one only logs
-                if (!options.Headless && options.PlayDir == null) FolderInUseNotice.Show(options);
+                // a player's start in the window brings the running window forward, or else says so on
+                // screen; a headless or scripted one only logs
+                if (!options.Headless && options.PlayDir == null)
+                {
+                    if (WindowForwardChannel.Ask(Folders.PersistentDataPath, WindowForwardChannel.AnswerWithin)) Log.Info(WindowForwardChannel.AnsweredLine);
+                    else FolderInUseNotice.Show(options);
+                }
                 return FolderInUse;
             }
+            if (folderLock != null) WindowForwardChannel.ClearStale(Folders.PersistentDataPath);
             if (developerRun)
             {
                 scratch = ScratchDataFolder.CopyOf(Folders.PersistentDataPath, out string? problem);
@@ -165,6 +171,7 @@ public static class Program
             return 4;
         }
         using (host)
+        using (WindowForwardChannel? forward = WindowForwardChannel.Open(Folders.PersistentDataPath))
         {
             UseDeviceLanguage(options);
             Task<SceneLoadResult> load = SceneManager.LoadSceneAdditiveAsync(boot);
@@ -173,6 +180,12 @@ public static class Program
                 if (options.ScreenshotPath != null && frame == options.Frames) host.RequestScreenshot(options.ScreenshotPath);
                 if (!host.RunFrame()) break;
                 if (Failed(load, boot)) return 3;
+                if (forward != null && forward.TakeRequest())
+                {
+                    host.BringForward();
+                    forward.Answer();
+                    Log.Info("FolderInUse: a second start asked; the window is brought forward.");
+                }
             }
             if (options.ScreenshotPath != null && host.LastScreenshot == null)
             {

@@ -11,7 +11,8 @@ namespace Engine.Platform;
 /// the old one, so a crash mid-write never leaves a half file; the file it replaces stays as
 /// "prefs.json.previous". A value that does not read (a number too large, a list) is skipped with
 /// a warning. A file that does not read (malformed, failing to read, larger than
-/// <see cref="InputLimits.MaxPrefsFileBytes"/>) is logged and kept beside as "prefs.json.corrupt",
+/// <see cref="InputLimits.MaxPrefsFileBytes"/>) is logged and kept beside as "prefs.json.corrupt"
+/// (later damaged files as ".corrupt.1" … beside the first, see <see cref="KeptDamaged"/>),
 /// and the previous copy is read instead, or where there is none what can still be read of the
 /// damaged one, so the device id and the player's settings survive. When the data folder changes
 /// (a test or host sets another one) the preferences of the new folder are read on next use.
@@ -29,6 +30,9 @@ public static class Prefs
     private static bool loadedFile;
 
     private const string CorruptSuffix = ".corrupt";
+
+    /// <summary>How many damaged files are kept aside: the first as "prefs.json.corrupt", the latest numbered after it.</summary>
+    public const int KeptDamaged = 5;
     private const string PreviousSuffix = ".previous";
 
     /// <summary>
@@ -205,7 +209,7 @@ public static class Prefs
         string copy = path + CorruptSuffix;
         try
         {
-            File.Copy(path, copy, overwrite: true);
+            copy = KeepDamaged(path);
         }
         catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
         {
@@ -220,6 +224,38 @@ public static class Prefs
         Values.Clear();
         int salvaged = Salvage(text);
         Log.Error($"Preferences file {path} is unreadable ({problem}); starting with the {salvaged} preferences that could still be read, the file is kept as {copy}.");
+    }
+
+    /// <summary>
+    /// Copies the damaged file aside and says where. The first damaged copy is never overwritten;
+    /// later ones take ".1" … in turn, and once all are taken the oldest numbered one drops off, so
+    /// the folder holds at most <see cref="KeptDamaged"/>. Bytes kept already are not kept again.
+    /// </summary>
+    private static string KeepDamaged(string path)
+    {
+        string first = path + CorruptSuffix;
+        for (int i = 0; i < KeptDamaged; i++)
+        {
+            string slot = i == 0 ? first : $"{first}.{i}";
+            if (!File.Exists(slot))
+            {
+                File.Copy(path, slot);
+                return slot;
+            }
+            if (SameBytes(path, slot)) return slot;
+        }
+        for (int i = 2; i < KeptDamaged; i++) File.Move($"{first}.{i}", $"{first}.{i - 1}", overwrite: true);
+        string newest = $"{first}.{KeptDamaged - 1}";
+        File.Copy(path, newest, overwrite: true);
+        return newest;
+    }
+
+    // An oversized file is compared by nothing but its length: it is never read whole.
+    private static bool SameBytes(string a, string b)
+    {
+        long length = new FileInfo(a).Length;
+        if (length != new FileInfo(b).Length) return false;
+        return length > InputLimits.MaxPrefsFileBytes || File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
     }
 
     /// <summary>The file's text, or why it could not be read (an I/O failure, over the size limit).</summary>

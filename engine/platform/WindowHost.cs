@@ -180,6 +180,14 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>Restores the window when minimized and asks the window system to give it the focus.</summary>
+    public void BringForward()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+    }
+
     /// <summary>Asks for a PNG of the next frame drawn, written before it is presented.</summary>
     public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
 

@@ -57,8 +57,10 @@ public abstract class BattleState
     }
 
     /// <summary>Chooses a battle speed (clamped into the configured list) and saves the choice.</summary>
-    public void SetSpeedIndex(int index)
+    /// <summary>Sets the speed choice; a player's choice (<paramref name="chosen"/>) that changes it is written at once, as the settings are.</summary>
+    public void SetSpeedIndex(int index, bool chosen = false)
     {
+        int before = speedIndex;
         var speeds = autobattleConfig.battleSpeeds;
         if (speeds == null || speeds.Count == 0)
         {
@@ -73,14 +75,18 @@ public abstract class BattleState
             SpeedFactorValue = speeds[speedIndex].speed;
         }
         BattleStateLoader.Save(this);
+        if (chosen && speedIndex != before) Saves.Instance.Save();
     }
 
     public void SetAutobattleState(bool state, bool saveState)
     {
         autobattleOn.Value = state;
         if (!saveState) return;
+        bool changed = lastAutobattleState != state;
         lastAutobattleState = state;
         Save();
+        // the battle's next save may be minutes off: a kill before it took the choice back
+        if (changed) Saves.Instance.Save();
     }
 
     public void AutobattleOn(int autobattleEntity, bool saveState)

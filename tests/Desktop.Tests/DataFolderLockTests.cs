@@ -5,6 +5,32 @@ namespace Desktop.Tests;
 /// <summary>One run of the game at a time over a data folder, through the executable: two would each write their save over the other's.</summary>
 public sealed class DataFolderLockTests(GameInstall install) : IClassFixture<GameInstall>
 {
+    /// <summary>A run over the folder (started once already) kept running, once it has launched the game again.</summary>
+    private Process StartRunning(string data, params string[] args)
+    {
+        var start = new ProcessStartInfo(install.Executable) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in args.Concat(["--data-dir", data])) start.ArgumentList.Add(a);
+        Process running = Process.Start(start)!;
+        running.OutputDataReceived += (_, _) => { };
+        running.ErrorDataReceived += (_, _) => { };
+        running.BeginOutputReadLine();
+        running.BeginErrorReadLine();
+        string log = Path.Combine(data, "log.txt");
+        var waited = Stopwatch.StartNew();
+        while (File.ReadAllText(log).Split("CustomAppController: Game launched").Length < 3)
+        {
+            if (waited.Elapsed < TimeSpan.FromMinutes(2) && !running.HasExited)
+            {
+                Thread.Sleep(100);
+                continue;
+            }
+            running.Kill();
+            running.Dispose();
+            Assert.Fail("the running game did not start");
+        }
+        return running;
+    }
+
     [Fact]
     public void A_second_run_over_a_folder_in_use_is_refused_says_so_in_the_window_and_a_killed_run_leaves_the_folder_free()
     {
@@ -12,22 +38,9 @@ public sealed class DataFolderLockTests(GameInstall install) : IClassFixture<Gam
         Assert.True(first.Started, first.ToString());
         string data = first.DataDir;
 
-        var start = new ProcessStartInfo(install.Executable) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { "--headless", "--data-dir", data }) start.ArgumentList.Add(a);
-        using Process running = Process.Start(start)!;
-        running.OutputDataReceived += (_, _) => { };
-        running.ErrorDataReceived += (_, _) => { };
-        running.BeginOutputReadLine();
-        running.BeginErrorReadLine();
+        using Process running = StartRunning(data, "--headless");
         try
         {
-            string log = Path.Combine(data, "log.txt");
-            var waited = Stopwatch.StartNew();
-            while (File.ReadAllText(log).Split("CustomAppController: Game launched").Length < 3)
-            {
-                Assert.True(waited.Elapsed < TimeSpan.FromMinutes(2) && !running.HasExited, "the running game did not start");
-                Thread.Sleep(100);
-            }
             byte[] saved = File.ReadAllBytes(Path.Combine(data, "main.state"));
 
             GameInstall.Run second = install.Launch(data, ["--headless", "--until-started"]);
@@ -60,5 +73,35 @@ public sealed class DataFolderLockTests(GameInstall install) : IClassFixture<Gam
 
         GameInstall.Run after = install.Launch(data, ["--headless", "--until-started"]);
         Assert.True(after.Started, after.ToString());
+    }
+
+    [Fact]
+    public void A_second_start_in_the_window_brings_the_running_window_forward_and_ends_without_its_notice()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        GameInstall.Run first = install.Start();
+        Assert.True(first.Started, first.ToString());
+        string data = first.DataDir;
+
+        using Process running = StartRunning(data, "--size", "640x360");
+        try
+        {
+            string log = Path.Combine(data, "log.txt");
+
+            var asked = Stopwatch.StartNew();
+            GameInstall.Run second = install.Launch(data, [], TimeSpan.FromMinutes(1));
+
+            Assert.True(second.Code == 9, second.ToString());
+            Assert.Contains(Tarnwick.Desktop.WindowForwardChannel.AnsweredLine, second.Output);
+            Assert.DoesNotContain(Tarnwick.Desktop.FolderInUseNotice.ShownLine, second.Output);
+            Assert.True(asked.Elapsed < Tarnwick.Desktop.FolderInUseNotice.Shown, $"the second start ended after {asked.Elapsed}");
+            Assert.Contains("FolderInUse: a second start asked; the window is brought forward.", File.ReadAllText(log));
+            Assert.False(running.HasExited);
+        }
+        finally
+        {
+            running.Kill();
+            running.WaitForExit();
+        }
     }
 }

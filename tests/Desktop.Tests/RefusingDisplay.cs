@@ -18,10 +18,15 @@ internal sealed class RefusingDisplay : IDisposable
     private int connections;
 
     public RefusingDisplay(params int[] refused)
+        : this("/tmp/.X11-unix/X" + (Environment.GetEnvironmentVariable("DISPLAY") ?? "").TrimStart(':').Split('.')[0], refused)
+    {
+    }
+
+    /// <summary>The same in front of the display listening at <paramref name="real"/>.</summary>
+    public RefusingDisplay(string real, int[] refused)
     {
         this.refused = [.. refused];
-        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-        real = "/tmp/.X11-unix/X" + display.TrimStart(':').Split('.')[0];
+        this.real = real;
         int number = 4700 + Environment.ProcessId % 200;
         while (File.Exists("/tmp/.X11-unix/X" + number)) number++;
         Name = ":" + number;
@@ -87,7 +92,17 @@ internal sealed class RefusingDisplay : IDisposable
                     continue;
                 }
                 var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                await server.ConnectAsync(new UnixDomainSocketEndPoint(real));
+                try
+                {
+                    await server.ConnectAsync(new UnixDomainSocketEndPoint(real));
+                }
+                catch (SocketException)
+                {
+                    // the real display refused it, so this one does; the next connection is taken as ever
+                    server.Dispose();
+                    client.Close();
+                    continue;
+                }
                 lock (open) open.AddRange([client, server]);
                 _ = Pump(client, server);
                 _ = Pump(server, client);
@@ -105,11 +120,19 @@ internal sealed class RefusingDisplay : IDisposable
         try
         {
             for (int read; (read = await from.ReceiveAsync(buffer)) > 0;) await to.SendAsync(buffer.AsMemory(0, read));
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            // one end went away, or reset (an X server closing a connection it did not read)
+        }
+        // the other end is told either way: a client left waiting for a reply never gets one
+        try
+        {
             to.Shutdown(SocketShutdown.Send);
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
-            // the other end went away
+            // it went away too
         }
     }
 

@@ -56,7 +56,7 @@ public sealed class BattleSpeedContainer : BaseContainer
         currentSpeedButton?.SetActive(false);
         currentSpeedButton = speedButton;
         speedButton.SetActive(true);
-        Services.World?.BattleState?.SetSpeedIndex(speedButtons.IndexOf(speedButton));
+        Services.World?.BattleState?.SetSpeedIndex(speedButtons.IndexOf(speedButton), chosen: true);
     }
 
     protected override void OnDestroy()

@@ -111,4 +111,38 @@ public sealed class PrefsDamageTests : IDisposable
         Assert.True(File.Exists(Corrupt));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("over the limit of 1024", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Each_damaged_file_is_kept_beside_the_earlier_ones_the_first_always_and_the_latest_within_the_bound()
+    {
+        Prefs.SetString("deviceId", "d-5");
+        Prefs.Save();
+        Prefs.SetInt("n", 1);
+        Prefs.Save();
+        void Damage(string text)
+        {
+            File.WriteAllText(Prefs.FilePath, text);
+            Prefs.Reload();
+            Assert.Equal("d-5", Prefs.GetString("deviceId"));
+            Prefs.SetInt("n", Prefs.GetInt("n") + 1);
+            Assert.True(Prefs.Save());
+        }
+
+        Damage("{ first");
+        Damage("{ second");
+        Damage("{ second"); // the same bytes again are not kept twice
+        Assert.Equal("{ first", File.ReadAllText(Corrupt));
+        Assert.Equal("{ second", File.ReadAllText(Corrupt + ".1"));
+        Assert.False(File.Exists(Corrupt + ".2"));
+
+        for (int i = 3; i <= Prefs.KeptDamaged + 2; i++) Damage("{ damage " + i);
+
+        // the first stays; the numbered ones hold the latest, oldest first, and no more of them
+        Assert.Equal("{ first", File.ReadAllText(Corrupt));
+        int latest = Prefs.KeptDamaged + 2;
+        for (int i = 1; i < Prefs.KeptDamaged; i++)
+            Assert.Equal("{ damage " + (latest - Prefs.KeptDamaged + 1 + i), File.ReadAllText(Corrupt + "." + i));
+        Assert.Equal(Prefs.KeptDamaged, Directory.GetFiles(dir, Prefs.FileName + ".corrupt*").Length);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains($"kept as {Corrupt}.{Prefs.KeptDamaged - 1}", StringComparison.Ordinal));
+    }
 }

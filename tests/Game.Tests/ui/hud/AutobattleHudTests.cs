@@ -166,6 +166,38 @@ public class AutobattleHudTests
         Assert.False(((AutobattlePanel)hud.Router.FindRout(RoutLink.autobattle)!.panel!).speedContainer!.SceneObject.ActiveSelf);
     }
     /// <summary>
+    /// A switch or a speed the player picks in the battle is written as it is picked, as the settings are:
+    /// the battle's own save comes only at its end, and a kill before it took the choice back.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "On", true, 0)]
+    [InlineData(true, "Off", false, 0)]
+    [InlineData(true, "Speed[2]", true, 2)]
+    public void A_choice_in_the_battle_reaches_the_save_as_it_is_made(bool lastOn, string tap, bool savedOn, int savedSpeed)
+    {
+        using var hud = Running(lastOn, savedSpeed: 0);
+        hud.Play.Click(HudButton);
+        hud.WaitForScreen(RoutLink.autobattle);
+        if (lastOn) hud.Play.Click("AutobattlePanel/Card/Buttons/Action/On").Step(2);
+        var written = new List<JToken?>();
+        void Record(JObject _) => written.Add(((JObject)Saves.Instance.ToSaveData().Data!)[BattleStateLoader.SaveKey]?.DeepClone());
+        Saves.Instance.SaveRequested += Record;
+        try
+        {
+            string path = tap.StartsWith("Speed", StringComparison.Ordinal) ? "AutobattlePanel/Card/Speed/Buttons/" + tap : "AutobattlePanel/Card/Buttons/Action/" + tap;
+            hud.Play.WaitFor(path).Click(path).Step(2);
+        }
+        finally
+        {
+            Saves.Instance.SaveRequested -= Record;
+        }
+
+        var section = Assert.IsType<JObject>(Assert.Single(written));
+        Assert.Equal(savedOn, (bool)section[BattleStateLoader.LastAutobattleKey]!);
+        Assert.Equal(savedSpeed, (int)section[BattleStateLoader.SpeedIndexKey]!);
+    }
+
+    /// <summary>
     /// The advert's uses are written as it ends, in the middle of a battle whose next save may be far off, and
     /// the crystal offer's uses in one write with their price: a kill after either takes back nothing paid for.
     /// </summary>
