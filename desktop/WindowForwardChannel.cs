@@ -130,22 +130,23 @@ internal sealed class WindowForwardChannel(TcpListener listener, string path, st
     private void Listen()
     {
         byte[] expected = Encoding.ASCII.GetBytes(key);
+        // the listener's socket taken once: a stop between its checks and its accept must not throw anything else
+        if (listener.Server is not { } server) return;
         while (!disposed)
         {
-            TcpClient client;
+            Socket accepted;
             try
             {
-                client = listener.AcceptTcpClient();
+                accepted = server.Accept();
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
             {
                 return; // stopped
             }
-            using (client)
+            using (var stream = new NetworkStream(accepted, ownsSocket: true))
             {
                 try
                 {
-                    NetworkStream stream = client.GetStream();
                     stream.ReadTimeout = stream.WriteTimeout = (int)AnswerWithin.TotalMilliseconds;
                     string? line = ReadLine(stream);
                     if (line == null || !CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(line), expected))
