@@ -45,7 +45,10 @@ public static class Program
         bool developerRun = options.GalleryDir != null || options.Route != null;
         // a player's start (the developer's gallery and route runs start many processes at once)
         if (!developerRun) Tarnwick.Game.App.StartUpProfile.Begin();
-        Log.SetFile(Path.Combine(Folders.PersistentDataPath, "log.txt"));
+        string logPath = Path.Combine(Folders.PersistentDataPath, "log.txt");
+        // a player's run writes the folder's log only once it holds the folder: a second run's lines would land
+        // at its own offset in the running game's log and overwrite them
+        if (developerRun) Log.SetFile(logPath);
         ScratchDataFolder? scratch = null;
         DataFolderLock? folderLock = null;
         try
@@ -63,6 +66,7 @@ public static class Program
                 }
                 return FolderInUse;
             }
+            if (!developerRun) Log.SetFile(logPath);
             if (folderLock != null) WindowForwardChannel.ClearStale(Folders.PersistentDataPath);
             if (developerRun)
             {

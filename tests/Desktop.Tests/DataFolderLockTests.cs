@@ -49,6 +49,9 @@ public sealed class DataFolderLockTests(GameInstall install) : IClassFixture<Gam
             Assert.Contains("Another run of the game is using the data folder", second.Error);
             Assert.DoesNotContain(Tarnwick.Desktop.FolderInUseNotice.ShownLine, second.Output);
             Assert.Equal(saved, File.ReadAllBytes(Path.Combine(data, "main.state")));
+            // the running game's log is its own: the refused run wrote nothing into it
+            using (var log = new FileStream(Path.Combine(data, "log.txt"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+                Assert.DoesNotContain("Another run of the game is using the data folder", new StreamReader(log).ReadToEnd());
 
             // a player's start in the window says so on screen for a while, then ends the same way
             if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
