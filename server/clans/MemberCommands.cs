@@ -34,7 +34,11 @@ public sealed class MemberCommands
         Demote,
     }
 
-    /// <summary>About oneself the request must carry the player's own signature; about another, the app's.</summary>
+    /// <summary>
+    /// About oneself the request must carry the player's own signature; about another, the app's, which proves no
+    /// identity: another is answered its membership or waiting request (both stand in the clan's own view) and never
+    /// the notice of its removal, leave or disbanded clan, which is the player's own.
+    /// </summary>
     private static async Task<IResult> ViewAsync(ClanRequest r)
     {
         string playerId = r.Require("player_id");
@@ -54,6 +58,7 @@ public sealed class MemberCommands
             // a waiting join request is a membership without a role, so the applicant sees it after a restart
             if (await ClanData.ApplicationAsync(s, playerId) is { } application)
                 return new JsonObject { ["state"] = ClanRoles.InClan, ["clan_user"] = ClanData.MemberJson(application) };
+            if (!self) return new JsonObject { ["state"] = ClanRoles.NoClan };
             var state = await s.QueryFirstOrDefaultAsync<(long State, string? ClanTitle, string? KickedBy, string? ClanIcon)>(
                 "SELECT state, clan_title, kicked_by, clan_icon FROM clan_player_states WHERE player_id = @playerId", new { playerId });
             if (state == default) return new JsonObject { ["state"] = ClanRoles.NoClan };

@@ -67,4 +67,37 @@ public sealed class ClanAuthorityTests : ServerTestBase
         Assert.True((await admin.ModerateAsync("kick", kicked.Id, clan)).Ok);
         Assert.Equal(9, (await admin.ModerateAsync("kick", stays.Id, clan)).Code);
     }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Another_players_view_answers_its_membership_but_never_its_own_notice_of_leaving_a_clan(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var admin = new ClanClient(await PlayerAsync(server, "chief"));
+        var asker = new ClanClient(await PlayerAsync(server, "nosy"));
+        string clan = (string)(await admin.CreateAsync("Watched"))["id"]!;
+        var removed = new ClanClient(await PlayerAsync(server, "removed"));
+        var left = new ClanClient(await PlayerAsync(server, "leaver"));
+        var disbanded = new ClanClient(await PlayerAsync(server, "orphan"));
+        var stays = new ClanClient(await PlayerAsync(server, "stayer"));
+        foreach (ClanClient p in new[] { removed, left, stays }) Assert.True((await p.JoinAsync(clan)).Ok);
+        Assert.True((await admin.ModerateAsync("kick", removed.Id, clan)).Ok);
+        Assert.True((await left.LeaveAsync(clan)).Ok);
+        var founder = new ClanClient(await PlayerAsync(server, "founder"));
+        string other = (string)(await founder.CreateAsync("Short Lived"))["id"]!;
+        Assert.True((await disbanded.JoinAsync(other)).Ok);
+        Assert.True((await founder.DeleteAsync(other)).Ok);
+
+        Task<Answer> ViewOf(ClanClient p) => asker.ServerSigned("clan-user/view", p.Id, ("player_id", p.Id), ("cur_player_id", asker.Id));
+        foreach (var (p, state) in new[] { (removed, 1L), (left, 2L), (disbanded, 4L) })
+        {
+            Assert.Equal(state, (await p.ViewSelfAsync()).Long("state"));
+            Answer seen = await ViewOf(p);
+            Assert.True(seen.Ok, seen.ToString());
+            Assert.Equal("{\"state\":3}", seen.Response!.ToJsonString());
+        }
+        Answer member = await ViewOf(stays);
+        Assert.Equal((0L, clan), (member.Long("state"), (string)member["clan_user"]!["clan_id"]!));
+    }
 }
