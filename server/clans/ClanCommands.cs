@@ -77,6 +77,7 @@ public sealed class ClanCommands
         var json = await r.Store.RunAsync(true, async s =>
         {
             await r.VerifyPlayerAsync(s, adminId, adminId);
+            await ClanData.LockPlayerAsync(s, adminId);
             if (await ClanData.MembershipAsync(s, adminId) != null) throw new CommandRefusal(ClanError.JoinRefused, "already in a clan");
             double score = Math.Min(await ClanData.RecordScoreAsync(s, adminId), r.Ctx.Settings.MaxScore);
             await s.ExecuteAsync(

@@ -98,6 +98,15 @@ public static class ClanData
             "ON CONFLICT (player_id) DO UPDATE SET state = excluded.state, clan_title = excluded.clan_title, kicked_by = excluded.kicked_by, clan_icon = excluded.clan_icon",
             new { playerId, state, clanTitle, kickedBy, clanIcon });
 
+    /// <summary>
+    /// On PostgreSQL, takes the player's game-server row before its membership is read: a join, a founding, an accept
+    /// and a private application of one player take turns there, or an application sent beside a join found no
+    /// membership, the join found no application to end, and the player stayed both a member and an applicant.
+    /// Queued: it goes out with the session's next statement. SQLite's one writer runs them one by one already.
+    /// </summary>
+    public static Task LockPlayerAsync(StoreSession s, string playerId) =>
+        s.Kind == StoreKind.Postgres ? s.QueueExecuteAsync("SELECT id FROM players WHERE id = @playerId FOR UPDATE", new { playerId }) : Task.CompletedTask;
+
     /// <summary>Becoming a member ends every other application and the record of the last clan.</summary>
     public static async Task EnterAsync(StoreSession s, string playerId, string clanId)
     {

@@ -108,15 +108,14 @@ public sealed class MemberCommands
         {
             await r.VerifyPlayerAsync(s, playerId, playerId + clanId);
             ClanRow clan = await ClanData.ClanAsync(s, clanId, true) is { IsDeleted: 0 } c ? c : throw new CommandRefusal(ClanError.JoinRefused, "no such clan");
+            await ClanData.LockPlayerAsync(s, playerId);
             if (await ClanData.MembershipAsync(s, playerId) != null) throw new CommandRefusal(ClanError.JoinRefused, "already in a clan");
             double score = Math.Min(await ClanData.RecordScoreAsync(s, playerId), r.Ctx.Settings.MaxScore);
             if (score < clan.JoinRequirement) throw new CommandRefusal(ClanError.JoinRefused, "the score is below the clan's requirement");
             if (clan.IsPublic == 0)
             {
-                // one application waits at a time: a new one withdraws the one before, so no clan's applicants fill with one player;
-                // PostgreSQL's applications of one player take turns on its record (the lock goes out with the withdrawal), or those
-                // sent at once each found none to withdraw
-                if (s.Kind == StoreKind.Postgres) await s.QueueExecuteAsync("SELECT id FROM players WHERE id = @playerId FOR UPDATE", new { playerId });
+                // one application waits at a time: a new one withdraws the one before, so no clan's applicants fill with one player
+                // (applications sent at once take turns on the player's record, taken above, or each found none to withdraw)
                 await s.ExecuteAsync("DELETE FROM clan_members WHERE player_id = @playerId AND role = 0 AND clan_id <> @clanId", new { playerId, clanId });
                 await s.ExecuteAsync(
                     "INSERT INTO clan_members (clan_id, player_id, role, score, joined_at, online_at) VALUES (@clanId, @playerId, 0, @score, @now, @now) ON CONFLICT (clan_id, player_id) DO NOTHING",
@@ -181,7 +180,7 @@ public sealed class MemberCommands
         string targetId = r.Require("player_id");
         string adminId = r.Require("admin_id");
         string clanId = r.Require("clan_id");
-        await r.Store.RunAsync(true, async s =>
+        bool done = await r.Store.RunAsync(true, async s =>
         {
             await r.VerifyPlayerAsync(s, adminId, clanId + adminId);
             ClanRow clan = await ClanData.LiveClanAsync(s, clanId, true);
@@ -211,10 +210,12 @@ public sealed class MemberCommands
                     else await ClanData.SetStateAsync(s, targetId, ClanRoles.Kicked, clan.Title, adminId, clan.Icon);
                     break;
                 case Moderation.Promote when target.Role == ClanRoles.Applicant:
+                    await ClanData.LockPlayerAsync(s, targetId);
                     if (await ClanData.MembershipAsync(s, targetId) != null)
                     {
+                        // the application is over: it goes with this session, and the refusal is answered after its commit
                         await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @targetId", new { clanId, targetId });
-                        throw new CommandRefusal(ClanError.NotInClan, "the applicant joined another clan");
+                        return false;
                     }
                     await TakePlaceAsync(s, clanId);
                     await s.ExecuteAsync("UPDATE clan_members SET role = 1, joined_at = @now WHERE clan_id = @clanId AND player_id = @targetId", new { clanId, targetId, now = r.Now });
@@ -233,8 +234,9 @@ public sealed class MemberCommands
                     await ClanData.AddItemAsync(s, clanId, targetId, ClanRoles.ItemDemoted, r.Now, info);
                     break;
             }
-            return 0;
+            return true;
         });
+        if (!done) throw new CommandRefusal(ClanError.NotInClan, "the applicant joined another clan");
         return Envelope.Ok(new JsonObject { ["successful"] = true });
     }
 

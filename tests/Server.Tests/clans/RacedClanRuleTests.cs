@@ -1,3 +1,5 @@
+using Microsoft.Extensions.DependencyInjection;
+
 namespace Server.Tests.Clans;
 
 /// <summary>Rules one client holds by sending the same command many times at once, over two instances.</summary>
@@ -101,5 +103,64 @@ public sealed class RacedClanRuleTests : ServerTestBase
 
         Assert.All(pings, a => Assert.True(a.Ok, a.ToString()));
         Assert.Equal(3, pings.Count(a => (bool)a["ping_sent"]));
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_join_request_sent_beside_a_join_or_a_founding_never_leaves_a_member_waiting_on_a_private_clan(string kind)
+    {
+        var (servers, first) = await OpenAsync(kind);
+        var second = await servers.StartAsync();
+        var keeper = new ClanClient(await PlayerAsync(first, "keeper"));
+        string closed = (string)(await keeper.CreateAsync("Closed", isPublic: false))["id"]!;
+        var host = new ClanClient(await PlayerAsync(first, "host"));
+        string open = (string)(await host.CreateAsync("Open"))["id"]!;
+        var players = new List<(ClanClient OnFirst, ClanClient OnSecond)>();
+        for (int i = 0; i < 3 * AtOnce; i++) players.Add(await PlayerOnBothAsync(first, second, "player" + i));
+
+        // each applies to the private clan on one instance while it joins the public one or founds its own on the other
+        await Task.WhenAll(players.SelectMany((p, i) => new[]
+        {
+            p.OnFirst.JoinAsync(closed),
+            i % 2 == 0 ? p.OnSecond.JoinAsync(open) : p.OnSecond.CreateAsync("Own" + i),
+        }));
+
+        var waiting = (await keeper.PlayerSigned("clan/incoming-players", closed + keeper.Id, ("admin_id", keeper.Id), ("clan_id", closed)))["incoming"].AsObject();
+        foreach (var (p, _) in players)
+        {
+            Answer own = await p.ViewSelfAsync();
+            bool member = own.Long("state") == 0 && own.Long("clan_user.role") > 0;
+            Assert.False(member && waiting.ContainsKey(p.Id), $"{p.Id} is a member of {own["clan_user"]!["clan_id"]} and waits on the private clan");
+        }
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task An_accept_of_an_applicant_now_in_another_clan_ends_its_waiting_request_for_good(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var keeper = new ClanClient(await PlayerAsync(server, "keeper"));
+        string closed = (string)(await keeper.CreateAsync("Closed", isPublic: false))["id"]!;
+        var host = new ClanClient(await PlayerAsync(server, "host"));
+        string open = (string)(await host.CreateAsync("Open"))["id"]!;
+        var applicant = new ClanClient(await PlayerAsync(server, "applicant"));
+        Assert.True((await applicant.JoinAsync(open)).Ok);
+        // a request left waiting beside the membership, as one raced with the join before they took turns
+        var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
+        await store.RunAsync(true, s => s.ExecuteAsync(
+            "INSERT INTO clan_members (clan_id, player_id, role, score, joined_at, online_at) VALUES (@closed, @id, 0, 0, @now, @now)",
+            new { closed, id = applicant.Id, now = servers.Clock.Now }));
+        Task<Answer> Incoming() => keeper.PlayerSigned("clan/incoming-players", closed + keeper.Id, ("admin_id", keeper.Id), ("clan_id", closed));
+        Assert.Single((await Incoming())["incoming"].AsObject());
+
+        Assert.Equal(15, (await keeper.ModerateAsync("promote", applicant.Id, closed)).Code);
+
+        Assert.Empty((await Incoming())["incoming"].AsObject());
+        Assert.Equal(15, (await keeper.ModerateAsync("promote", applicant.Id, closed)).Code);
+        Answer view = await keeper.ViewClanAsync(closed);
+        Assert.Equal((1L, 1), (view.Long("clan.amount_users"), view["clan"]!["clan_members"]!.AsArray().Count));
+        Assert.Equal(open, (string)(await applicant.ViewSelfAsync())["clan_user"]!["clan_id"]!);
     }
 }
