@@ -134,14 +134,13 @@ public sealed class ClanCommands
     /// <summary>Every member learns the clan was disbanded by its administrator; applications and open resource requests lapse.</summary>
     public static async Task Disband(StoreSession s, ClanRow clan, string adminId, long now)
     {
-        foreach (MemberRow m in await ClanData.MembersAsync(s, clan.Id))
-        {
-            if (m.Role == ClanRoles.Applicant) continue;
-            await ClanData.SetStateAsync(s, m.PlayerId, ClanRoles.Disbanded, clan.Title, adminId, clan.Icon);
-            // nobody is left to give, and the member may ask in the clan it joins next; what was given stays to grab
-            await ResourceCommands.EndRequestsAsync(s, clan.Id, m.PlayerId, now);
-        }
+        var members = (await ClanData.MembersAsync(s, clan.Id)).Where(m => m.Role != ClanRoles.Applicant).ToList();
+        foreach (MemberRow m in members) await ClanData.SetStateAsync(s, m.PlayerId, ClanRoles.Disbanded, clan.Title, adminId, clan.Icon);
         await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @Id", new { clan.Id });
+        // Nobody is left to give, and the members may ask in the clans they join next; what was given stays to grab.
+        // Ended once the members are gone: a request sent meanwhile holds its member's row, which the delete waited
+        // for, so it is ended too instead of staying open in no clan.
+        foreach (MemberRow m in members) await ResourceCommands.EndRequestsAsync(s, clan.Id, m.PlayerId, now);
         await s.ExecuteAsync("UPDATE clans SET is_deleted = 1, amount_users = 0, sticked_id = NULL WHERE id = @Id", new { clan.Id });
     }
 

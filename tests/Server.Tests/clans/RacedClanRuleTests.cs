@@ -163,4 +163,31 @@ public sealed class RacedClanRuleTests : ServerTestBase
         Assert.Equal((1L, 1), (view.Long("clan.amount_users"), view["clan"]!["clan_members"]!.AsArray().Count));
         Assert.Equal(open, (string)(await applicant.ViewSelfAsync())["clan_user"]!["clan_id"]!);
     }
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Resource_requests_sent_while_their_clan_is_disbanded_end_with_it(string kind)
+    {
+        var (servers, first) = await OpenAsync(kind);
+        var second = await servers.StartAsync();
+        for (int round = 0; round < 3; round++)
+        {
+            var admin = await PlayerOnBothAsync(first, second, "admin" + round);
+            string clan = (string)(await admin.OnFirst.CreateAsync("Doomed" + round))["id"]!;
+            var members = new List<ClanClient>();
+            for (int i = 0; i < AtOnce; i++)
+            {
+                var member = new ClanClient(await PlayerAsync(first, $"asker{round}x{i}"));
+                Assert.True((await member.JoinAsync(clan)).Ok);
+                members.Add(member);
+            }
+
+            await Task.WhenAll(members.Select(m => m.PlayerSigned("clan-user/request-resource", m.Id,
+                ("player_id", m.Id), ("resource_type", "0"), ("resource_id", ResourceSharingTests.Scrapper), ("value", "10"))).Append(admin.OnSecond.DeleteAsync(clan)));
+
+            foreach (ClanClient m in members)
+                foreach (var (id, request) in (await m.PlayerSigned("clan-user/check-resource", m.Id, ("player_id", m.Id)))["requests"].AsObject())
+                    Assert.True((long)request!["expires_in"]! == 0, $"request {id} of {m.Id} stays open in the disbanded clan");
+        }
+    }
 }
