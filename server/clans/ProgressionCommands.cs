@@ -110,8 +110,11 @@ public sealed class ProgressionCommands
             await r.VerifyPlayerAsync(s, playerId, playerId);
             MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
             await ClanData.ActorAsync(s, me.ClanId, playerId, ClanRoles.Administrator);
-            await s.ExecuteAsync("DELETE FROM clan_perks WHERE clan_id = @ClanId", new { me.ClanId });
+            // The points first: their row is the one a spend takes before it raises a level, so a spend sent meanwhile
+            // either commits before and its level goes here, or raises after on the emptied perks. Levels cleared
+            // first let a spend's level committed in between stay beside the points given back, a level for nothing.
             await s.ExecuteAsync("UPDATE clans SET spent_perks = 0 WHERE id = @ClanId", new { me.ClanId });
+            await s.ExecuteAsync("DELETE FROM clan_perks WHERE clan_id = @ClanId", new { me.ClanId });
             return 0;
         });
         return Envelope.Ok(new JsonObject { ["successful"] = true });

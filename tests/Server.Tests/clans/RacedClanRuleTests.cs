@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Server.Tests.Clans;
@@ -188,6 +189,30 @@ public sealed class RacedClanRuleTests : ServerTestBase
             foreach (ClanClient m in members)
                 foreach (var (id, request) in (await m.PlayerSigned("clan-user/check-resource", m.Id, ("player_id", m.Id)))["requests"].AsObject())
                     Assert.True((long)request!["expires_in"]! == 0, $"request {id} of {m.Id} stays open in the disbanded clan");
+        }
+    }
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_perk_reset_sent_among_spends_leaves_no_level_without_its_point(string kind)
+    {
+        var (servers, first) = await OpenAsync(kind);
+        var admin = await PlayerOnBothAsync(first, await servers.StartAsync(), "resetter");
+        var a = admin.OnFirst;
+        string clan = (string)(await a.CreateAsync("Resetters"))["id"]!;
+        await a.TokenAsync(clan);
+        servers.Clock.Advance(10 * 3600);
+        Assert.True((await a.PlayerSigned("clan-user/update-score", a.Id + clan + "1", ("player_id", a.Id), ("clan_id", clan), ("score", "1"), ("spheres_count", "1000"))).Ok);
+
+        for (int round = 0; round < 20; round++)
+        {
+            await Task.WhenAll(Enumerable.Range(1, 6).Select(perk => Spend(perk % 2 == 0 ? admin.OnFirst : admin.OnSecond, perk.ToString(CultureInfo.InvariantCulture)))
+                .Append(admin.OnSecond.PlayerSigned("clan/reset-perks", a.Id, ("player_id", a.Id))));
+
+            // 1000 spheres make 20 points: each is either still to spend or a level the clan holds
+            long available = (await a.PlayerSigned("clan/get-perks", a.Id, ("player_id", a.Id))).Long("available_perks");
+            long levels = (await a.ViewClanAsync(clan))["clan"]!["perks"]!.AsArray().Sum(p => (long)p!["level"]!);
+            Assert.Equal(20L, available + levels);
         }
     }
 }
