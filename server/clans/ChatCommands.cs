@@ -107,7 +107,8 @@ public sealed class ChatCommands
         // checked as the other texts are, though the line carries the sender's own name
         r.Text("sender_nick", 32, required: false, lineBreaks: false);
         string message = Text(r, "message", true);
-        string? mentioned = r.Optional("mentioned_player");
+        // kept as sent where the quoted line is gone, and read by every member: held to the texts' rules too
+        string mentioned = r.Text("mentioned_player", 64, required: false, lineBreaks: false);
         long mentionedId = r.Long("mentioned_message_id", -1);
         // The same request again (its answer was lost on the way): it was applied once, and says so again.
         await r.RunSignedAsync(playerId, playerId, async s =>

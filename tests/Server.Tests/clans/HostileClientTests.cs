@@ -98,6 +98,8 @@ public sealed class HostileClientTests : ServerTestBase
         ("a ping to a player outside the clan", c => c.Member.PlayerSigned("clan-user/ping", c.Member.Id + "0123456789abcdef",
             ("player_id", c.Member.Id), ("receiver_id", "0123456789abcdef"), ("clan_id", c.Id)), 9),
         ("a perk that is no number", c => c.Mod.PlayerSigned("clan/spend-perk", c.Mod.Id + "1.5", ("player_id", c.Mod.Id), ("perk_id", "1.5")), 2),
+        ("a quote's author with a control character", c => c.Member.PlayerSigned("clan-user/send-message", c.Member.Id, ("player_id", c.Member.Id), ("message", "hi"),
+            ("mentioned_player", "a\u0007b"), ("mentioned_message_id", "999")), 2),
         ("a fractional card amount", c => c.Member.PlayerSigned("clan-user/request-resource", c.Member.Id, ("player_id", c.Member.Id), ("resource_type", "0"),
             ("resource_id", ResourceSharingTests.Scrapper), ("value", "2.5")), 2),
     ];
