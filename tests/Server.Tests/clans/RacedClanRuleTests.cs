@@ -11,7 +11,7 @@ public sealed class RacedClanRuleTests : ServerTestBase
     private static Task<Answer> Spend(ClanClient p, string perk) => p.PlayerSigned("clan/spend-perk", p.Id + perk, ("player_id", p.Id), ("perk_id", perk));
 
     /// <summary>A player created on the first instance and the same player's client on the second.</summary>
-    private static async Task<(ClanClient OnFirst, ClanClient OnSecond)> PlayerOnBothAsync(TestInstance first, TestInstance second, string nick)
+    internal static async Task<(ClanClient OnFirst, ClanClient OnSecond)> PlayerOnBothAsync(TestInstance first, TestInstance second, string nick)
     {
         GameClient player = await PlayerAsync(first, nick);
         return (new ClanClient(player), new ClanClient(new GameClient(second.Http, TestServers.Secret) { Id = player.Id, Privk = player.Privk }));

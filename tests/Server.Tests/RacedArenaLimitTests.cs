@@ -1,0 +1,40 @@
+namespace Server.Tests;
+
+/// <summary>
+/// An arena command sent many times at once by one player, by turns to two instances on one database, takes no more
+/// than the same commands sent one by one would: the energy, the day's restores, the advert's cool-down, a battle's rolls.
+/// </summary>
+public sealed class RacedArenaLimitTests : ServerTestBase
+{
+    private const int AtOnce = 16;
+
+    /// <summary>Case name, the settings, what comes before, the command sent at once, how many pass, the others' code.</summary>
+    private static readonly (string Name, Func<GameClient, Task> Before, Func<GameClient, Task<Answer>> Send, int Passing, int Refusal)[] Cases =
+    [
+        ("starts on a full bar of energy", _ => Task.CompletedTask, p => p.StartAsync(), 5, 20),
+        ("restores bought with the day's purchases", _ => Task.CompletedTask, p => p.ArenaAsync("buy-energy", ("energy_count", "5"), ("buy_type", "0")), 3, 21),
+        ("restores for an advert", _ => Task.CompletedTask, p => p.ArenaAsync("buy-energy", ("energy_count", "5"), ("buy_type", "1")), 1, 22),
+        ("rolls of one battle", async p => Assert.True((await p.StartAsync()).Ok), p => p.ArenaAsync("roll"), 3, 26),
+    ];
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Each_limit_holds_against_one_command_sent_many_times_at_once_over_two_instances(string kind)
+    {
+        var (servers, first) = await OpenAsync(kind, new Dictionary<string, string> { ["MaxRollsPerBattle"] = "3" });
+        var second = await servers.StartAsync();
+        foreach (var (name, before, send, passing, refusal) in Cases)
+        {
+            var onFirst = await PlayerAsync(first, "racer");
+            var onSecond = second.NewClient();
+            (onSecond.Id, onSecond.Privk) = (onFirst.Id, onFirst.Privk);
+            await before(onFirst);
+
+            Answer[] answers = await Task.WhenAll(Enumerable.Range(0, AtOnce).Select(i => send(i % 2 == 0 ? onFirst : onSecond)));
+
+            Assert.True(answers.Count(a => a.Ok) == passing, $"{name}: {string.Join(", ", answers.Select(a => a.Code))}");
+            Assert.All(answers.Where(a => !a.Ok), a => Assert.True(a.Code == refusal, $"{name}: {a}"));
+        }
+    }
+}
