@@ -165,6 +165,18 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
         else Arena.KeepFinish(null, isWin, points, 0);
     }
 
+    /// <summary>
+    /// A battle left in the lobby once its opponent was shown: a loss, as a battle left from its pause is. With a
+    /// server the finish waits in the save before it is sent, so a kill between the two still sends it.
+    /// </summary>
+    public async Task ForfeitAsync(ArenaPlayer player)
+    {
+        KeepResult(false, player);
+        world.GameState?.Save();
+        await BattleResult(false, player);
+        world.GameState?.Save();
+    }
+
     /// <summary>Whether battle results move the points the device keeps (no game server takes them).</summary>
     public bool KeepsPointsOnDevice => Offline;
 

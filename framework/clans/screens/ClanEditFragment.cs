@@ -362,8 +362,9 @@ public sealed class ClanEditFragment : ClanFragment
                 After(LoaderDelay, () =>
                 {
                     HideLoader();
-                    // Declining the payment while founding is the player's choice: nothing to report.
-                    if (!update && code == PaymentDeclined) return;
+                    // Declining the price (the question's Cancel, or the store left without the crystals) is the
+                    // player's choice, for a founding as for an edit: nothing to report, the form stays.
+                    if (GameCore.Ui.Alerts.PurchaseConfirmationAlert.IsDeclined(code, message, PaymentDeclined)) return;
                     Warn(update ? "CLANS_NOTIF_ERROR_UPDATE_CLAN" : "CLANS_NOTIF_ERROR_CREATE_CLAN");
                     ShowError(null);
                 });

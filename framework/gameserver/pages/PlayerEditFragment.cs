@@ -270,7 +270,8 @@ public sealed class PlayerEditFragment : Fragment
             if (Disposed) return;
             HideLoader();
             SetSaveActive(CanSave());
-            if (errorCode == CurrencyShortCode) return;
+            // the player's own "no" to the price: the form stays as it was, nothing to report
+            if (Ui.Alerts.PurchaseConfirmationAlert.IsDeclined(errorCode, errorMessage, CurrencyShortCode)) return;
             QJGC.Features?.GetFeature<NotificationsFeature>()?.ShowWarning(localization?.Get(SaveErrorKey) ?? SaveErrorKey);
             ShowError(OnUpdateRequest);
         }, true).SetTarget(SceneObject);

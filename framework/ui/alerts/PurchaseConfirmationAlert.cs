@@ -35,6 +35,14 @@ public sealed class PurchaseConfirmationAlert : GameAlert
     public const string CancelMessage = "The purchase was cancelled.";
 
     /// <summary>
+    /// Whether a paid step's failure is the player's own "no": the question's Cancel, or the game's spending step left
+    /// without the crystals (<paramref name="gameDeclinedCode"/>, the game's code for it). Nothing failed then, so a page
+    /// says nothing and keeps what the player entered.
+    /// </summary>
+    public static bool IsDeclined(long code, string? message, long gameDeclinedCode) =>
+        code == gameDeclinedCode || (code == -1 && message == CancelMessage);
+
+    /// <summary>
     /// The same question on the framework's own yes/no alert, for a game that registers no view of
     /// its own: the price in the message, Pay confirms, Cancel (or the back key) fails the step.
     /// </summary>

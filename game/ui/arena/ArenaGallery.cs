@@ -10,7 +10,7 @@ using Tarnwick.GameCore.Ui.Banners;
 
 namespace Tarnwick.Game.Ui.Arena;
 
-/// <summary>The arena's first-visit information over the menu; the lobby while it searches (its main picture) and once its opponent is found, counting down; the question to leave it.</summary>
+/// <summary>The arena's first-visit information over the menu; the lobby while it searches (its main picture) and once its opponent is found, counting down; the question to leave it, before and once the opponent is shown.</summary>
 internal sealed class ArenaGallery : IGallerySamples
 {
     public void AddTo(GallerySamples g)
@@ -58,6 +58,12 @@ internal sealed class ArenaGallery : IGallerySamples
         }
         // the question to leave comes over the searching lobby, where its button is
         g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.arenaExit.ToString()), RoutLink.arenaLobby, Sample));
+        // once the opponent is shown the same way out loses the battle, and says so
+        g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.arenaExit.ToString(), "forfeit")
+        {
+            Parameters = () => new object?[] { ArenaExitPanel.Forfeit.Instance },
+            OpenWhen = () => SceneObject.FindObjectOfType<ArenaLobbyPanel>() is { State: ArenaLobbyPanel.LobbyState.Waiting },
+        }, RoutLink.arenaLobby, Sample));
     }
 
     private static object?[] Sample() => new object?[] { new PVPArenaManager.PlayerState(PVPArenaManager.FirstLeague, 120) };

@@ -22,11 +22,13 @@ namespace Tarnwick.Game.Ui.Arena;
 /// Between the arena page and an arena battle: the player's army on one side, on the other the army
 /// of the enemy the server offered (one generated on the device without a server, or for a record
 /// that holds none), a paid re-roll and the countdown while waiting, then a short hidden countdown
-/// and the battle. Searching → Waiting → Starting → the battle, once.
+/// and the battle. Searching → Waiting → Starting → the battle, once. Leaving asks first: while the first
+/// opponent is searched it cancels, once an opponent was shown it loses the battle (else a player could look
+/// at each offered army and leave the strong ones for free).
 /// </summary>
 public sealed class ArenaLobbyPanel : BasePanel
 {
-    public enum LobbyState { Searching, Waiting, Starting, Started }
+    public enum LobbyState { Searching, Waiting, Starting, Started, Left }
 
     public const int searchDelay = 1000;
     public const string ResetSource = "change_pvp_enemy";
@@ -56,10 +58,14 @@ public sealed class ArenaLobbyPanel : BasePanel
     private int searchNumber;
     private bool searchDropped;
     private ArenaPlayer? rolledFrom;
+    private bool opponentShown;
 
     public LobbyState State { get; private set; } = LobbyState.Searching;
     public ArenaPlayer? Player => player;
     public ArenaPlayer? Enemy => enemy;
+
+    /// <summary>Whether leaving now loses the battle: an opponent was shown in this visit.</summary>
+    public bool LeavingForfeits => opponentShown && State is LobbyState.Searching or LobbyState.Waiting or LobbyState.Starting;
 
     /// <summary>The battle start; the game manager's arena battle unless a test or tool sets another.</summary>
     public Action<ArenaPlayer, ArenaPlayer>? StartBattle { get; set; }
@@ -180,9 +186,9 @@ public sealed class ArenaLobbyPanel : BasePanel
     {
         if (enemy == null) return;
         State = LobbyState.Waiting;
+        opponentShown = true;
         firstDescText?.SetLocalizeKey(firstWaitDescKey);
         secondDescText?.SetLocalizeKey(secondWaitDescKey);
-        exitButton?.SceneObject.SetActive(false);
         resetButton?.SceneObject.SetActive(true);
         // an enemy the server offered is rolled there, and paid for once it has; a generated one is paid for at once
         if (resetButton != null) resetButton.PaysOnAnswer = Services.World?.ArenaManager is { HasServer: true, Opponent: not null };
@@ -257,7 +263,34 @@ public sealed class ArenaLobbyPanel : BasePanel
 
     private void BackCallback()
     {
-        if (State == LobbyState.Searching && exitButton is { } b && b.SceneObject.ActiveSelf) Services.Router?.GoTo(RoutLink.arenaExit);
+        if (exitButton is not { } b || !b.SceneObject.ActiveSelf || Services.Router is not { } router) return;
+        if (LeavingForfeits) router.GoTo(RoutLink.arenaExit, ArenaExitPanel.Forfeit.Instance);
+        else if (State == LobbyState.Searching) router.GoTo(RoutLink.arenaExit);
+    }
+
+    /// <summary>Leaving once an opponent was shown: the battle never starts and counts as lost. False when it is no longer the lobby's to leave.</summary>
+    public bool Forfeit()
+    {
+        if (!LeavingForfeits || player == null) return false;
+        State = LobbyState.Left;
+        searchNumber++;
+        timerContainer?.CurrentTimer?.Dispose();
+        startTimer?.Dispose();
+        startTimer = null;
+        if (Services.World?.ArenaManager is { } manager) ReportForfeit(manager, player).Forget();
+        return true;
+    }
+
+    private static async Task ReportForfeit(PVPArenaManager manager, ArenaPlayer player)
+    {
+        try
+        {
+            await manager.ForfeitAsync(player);
+        }
+        catch (Exception e)
+        {
+            Log.Error("ArenaLobbyPanel: the battle left in the lobby was not reported: " + e.Message);
+        }
     }
 
     public override bool CheckBackPressState(bool ignoreBackPress)

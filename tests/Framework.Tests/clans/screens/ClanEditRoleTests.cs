@@ -99,3 +99,54 @@ public sealed class ClanEditRoleTests : IDisposable
         Assert.Equal(1, deletions);
     }
 }
+
+/// <summary>The editor's price question: Cancel is the player's choice, for a founding as for an edit.</summary>
+public sealed class ClanEditPriceTests : IDisposable
+{
+    private const string Body = "ClanEditPage/Container/Body/";
+
+    private readonly PagesHarness ui = new(prepare: c => c.Screens!.Countries = ClanEditRoleTests.Countries("ru", "unk"));
+    private readonly ClanHarness clans = new("{\"purchase_confirmation_enabled\":true,\"create_clan_cost\":200,\"update_clan_cost\":100}", registered: true);
+
+    public void Dispose()
+    {
+        clans.Dispose();
+        ui.Dispose();
+    }
+
+    /// <summary>Cancel on the price says nothing (no "not changed" warning), sends nothing and keeps the form as typed; the next save asks again and is sent.</summary>
+    [Theory]
+    [InlineData(0, "clan/create")]
+    [InlineData(3, "clan/update")]
+    public void Cancelling_the_price_reports_nothing_and_keeps_the_form_for_the_next_save(int role, string command)
+    {
+        if (role == 0) clans.Server.Answer(("clan-user/view", "{\"state\":3}"), (command, "never"));
+        else clans.AnswerInClan(role, null, (command, "never"));
+        clans.ConnectQuietly();
+        var alerts = QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Alerts.AlertsFeature>()!;
+        clans.Core.ConfirmPurchase = (amount, confirmed, cancelled) => alerts.AddAlert(Tarnwick.GameCore.Ui.Alerts.PurchaseConfirmationAlert.Question(amount, confirmed, cancelled));
+        var page = ClanScreensTests.OpenHub(ui, clans).Pages!.ShowClanEdit(null, null)!;
+        ui.Settle();
+        var notices = QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!;
+        int before = notices.Shown.Count;
+
+        ui.Click(Body + "Name/Input");
+        page.nameInput!.inputField!.Text = "Wolfpack";
+        ui.Click(Body + "Save");
+        ui.Settle();
+        ui.Click("YesNoAlert/Content/Cancel");
+        ui.Host.Step(60);
+
+        Assert.Equal(before, notices.Shown.Count);
+        Assert.False(page.Disposed);
+        Assert.Equal("Wolfpack", page.nameInput.inputField.Text);
+        Assert.Equal(0, clans.Server.Count(command));
+        Assert.True(page.saveButton!.Button.Interactable);
+
+        ui.Click(Body + "Save");
+        ui.Settle();
+        ui.Click("YesNoAlert/Content/Ok");
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count(command) == 1, 60));
+        Assert.Equal("Wolfpack", clans.Server.Last(command)["clan[title]"]);
+    }
+}

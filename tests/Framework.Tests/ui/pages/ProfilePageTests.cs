@@ -40,11 +40,12 @@ public sealed class ProfilePageTests : IDisposable
         return container;
     }
 
-    private (PlayerEditFragment Page, CountrySelector Selector) Open(string? nickname = null, double cost = 50)
+    private (PlayerEditFragment Page, CountrySelector Selector) Open(string? nickname = null, double cost = 50,
+        Action<Tarnwick.GameCore.Kernel.ProtectedNumbers.PDouble, Tarnwick.GameCore.Kernel.Callbacks.Block, Tarnwick.GameCore.Kernel.Callbacks.FailBlock?>? confirm = null)
     {
         game.Nickname = nickname;
         QJGC.Features!.CoreDefaults()!.ConnectWithGame(game, null);
-        core = new PlayerCore(new GameServerParams { UpdatePlayerCost = cost }) { Game = game };
+        core = new PlayerCore(new GameServerParams { UpdatePlayerCost = cost, PurchaseConfirmationEnabled = confirm != null }) { Game = game, Confirm = confirm };
         core.SynchronizeRegistration(true);
         var page = Assert.IsType<PlayerEditFragment>(ui.Screens.OpenFragment(PlayerFragmentKind.PlayerEdit));
         page.PlayerCore = core;
@@ -303,6 +304,43 @@ public sealed class ProfilePageTests : IDisposable
         float boxLeft = Engine.Ui.RectTransform.Of(box).GetWorldCorners()[0].X;
         float pickerRight = Engine.Ui.RectTransform.Of(ScenePath.Find(Body + "/Icon")).GetWorldCorners()[2].X;
         Assert.True(boxLeft > pickerRight, $"the country box starts at {boxLeft}, inside the picker ending at {pickerRight}");
+    }
+
+    /// <summary>
+    /// The player's "no" to the price (Cancel on the question, or the store left short) is no failure: no warning, no
+    /// error page over the form, the typed change kept and the save offered again, which then goes through.
+    /// </summary>
+    [Theory]
+    [InlineData("cancel")]
+    [InlineData("short")]
+    public void Declining_the_price_keeps_the_form_as_typed_and_reports_nothing(string how)
+    {
+        int asked = 0;
+        var (page, _) = Open("Alice", confirm: (_, confirmed, cancelled) =>
+        {
+            if (asked++ > 0) confirmed();
+            else if (how == "cancel") cancelled!(-1, Tarnwick.GameCore.Ui.Alerts.PurchaseConfirmationAlert.CancelMessage);
+            else cancelled!(PlayerEditFragment.CurrencyShortCode, string.Empty);
+        });
+        var notices = QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!;
+        int noticesBefore = notices.Shown.Count;
+        ui.Click(Body + "/Nickname/Input");
+        ui.Play.Type("s").Step();
+        ui.Click(Body + "/Save");
+        ui.Host.Step(60);
+
+        Assert.False(page.IsDestroyed);
+        Assert.Equal(noticesBefore, notices.Shown.Count);
+        Assert.False(SceneObject.FindObjectOfType<FragmentErrorController>() is { IsShowing: true }, "an error page stands over the form");
+        Assert.Equal("Alices", page.Nickname);
+        Assert.True(page.SaveActive);
+        Assert.Empty(game.Updates);
+        Assert.Empty(game.Spent);
+
+        ui.Click(Body + "/Save");
+        Assert.True(ui.Kernel.StepUntil(() => page.IsDestroyed), "the page did not close after the second save");
+        Assert.Single(game.Updates);
+        Assert.Equal(new[] { (50.0, PlaceOfSpendResources.UpdatePlayer) }, game.Spent);
     }
 
     [Fact]

@@ -78,10 +78,12 @@ public class ArenaLobbyPlayTests
         Assert.True(ScenePath.TryFind(enemyStats, out _) is { ActiveInHierarchy: true });
         Assert.Equal(lobby.Enemy.scorePoints.ToString(System.Globalization.CultureInfo.InvariantCulture), play.Find(enemyStats + "/Score").GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.Value);
         Assert.True(lobby.resetButton!.SceneObject.ActiveInHierarchy);
-        Assert.False(lobby.exitButton!.SceneObject.ActiveInHierarchy);
-        // the back key while waiting leaves nothing
-        play.Escape().Step(2);
-        Assert.Equal(RoutLink.arenaLobby, game.CurrentRoute);
+        // the way out stays, and now asks whether to lose the battle; the back key on that question stays
+        Assert.True(lobby.exitButton!.SceneObject.ActiveInHierarchy);
+        play.Escape();
+        play.WaitFor(ArenaExitScreen.PanelName + "/Card/Buttons/Stay").StepUntil(() => !game.Router.IsLoading, 600, "the question");
+        play.Escape().StepUntil(() => game.CurrentRoute == RoutLink.arenaLobby && !game.Router.IsLoading, 600, "the lobby again");
+        Assert.Equal(ArenaLobbyPanel.LobbyState.Waiting, lobby.State);
 
         play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Starting, 60 * 15, "the first countdown");
         play.StepUntil(() => game.State.state.Value == GameState.State.Battle, 60 * 15, "the arena battle");
@@ -163,6 +165,67 @@ public class ArenaLobbyPlayTests
         play.Step(400);
         Assert.Null(lobby.Enemy);
         Assert.Equal(GameState.State.Menu, game.State.state.Value);
+    }
+
+    /// <summary>
+    /// Once the opponent is shown (waiting, or searching a re-roll's), leaving is a battle lost: the question says
+    /// so, the countdown stands still under it, and leaving starts no battle and takes the league's lost points.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "English", "en", "LEAVE THE BATTLE?", "The battle counts as lost.", "LEAVE")]
+    [InlineData(true, "English", "en", "LEAVE THE BATTLE?", "The battle counts as lost.", "LEAVE")]
+    [InlineData(false, "Russian", "ru", "ПОКИНУТЬ БОЙ?", "Бой будет засчитан как поражение.", "ПОКИНУТЬ")]
+    public void Leaving_once_the_opponent_is_shown_loses_the_battle_and_starts_none(bool duringReroll, string language, string code, string title, string message, string confirm)
+    {
+        using var game = ArenaReady();
+        Engine.Localization.LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
+        try
+        {
+            LeaveOnceShown(game, duringReroll, title, message, confirm);
+        }
+        finally
+        {
+            Engine.Localization.LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
+        }
+    }
+
+    private static void LeaveOnceShown(MenuGame game, bool duringReroll, string title, string message, string confirm)
+    {
+        game.State.arenaState.infoViewed.Value = true;
+        game.State.arenaState.SetOfflinePoints(100);
+        var manager = game.Manager.World.ArenaManager!;
+        int lost = manager.config!.GetLeagueData(manager.PlayerLeague)!.GetPoints(false);
+        var play = game.Play;
+        play.Click(ArenaButton);
+        play.WaitFor(Lobby + "/Header/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        var lobby = LobbyPanel(game);
+        int starts = 0;
+        lobby.StartBattle = (_, _) => starts++;
+        play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "an opponent");
+        if (duringReroll)
+        {
+            play.Click(Lobby + "/Center/Reroll");
+            play.WaitFor("SpendCrystalsAlertPanel/Window/Buttons/Confirm").StepUntil(() => !game.Router.IsLoading, 600, "the confirmation");
+            play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
+            play.StepUntil(() => game.CurrentRoute == RoutLink.arenaLobby && lobby.State == ArenaLobbyPanel.LobbyState.Searching, 600, "the re-roll's search");
+        }
+
+        play.Click(Lobby + "/Header/Exit");
+        play.WaitFor(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the question");
+        string Text(string path) => play.Find(ArenaExitScreen.PanelName + "/Card/" + path).GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.Value;
+        Assert.Equal((title, message, confirm), (Text("Title"), Text("Message"), Text("Buttons/Exit/Label")));
+        if (!duringReroll)
+        {
+            float left = lobby.timerContainer!.CurrentTimer!.TimeLeft;
+            play.Step(60 * 12);
+            Assert.Equal(left, lobby.timerContainer.CurrentTimer!.TimeLeft, 3);
+        }
+        play.Click(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").StepUntil(() => game.CurrentRoute == RoutLink.menu && !game.Router.IsLoading, 600, "the menu");
+        play.Step(60 * 20);
+        Assert.Equal(0, starts);
+        Assert.Null(game.Router.FindRout(RoutLink.arenaLobby));
+        Assert.Equal(GameState.State.Menu, game.State.state.Value);
+        Assert.Equal(100 + lost, manager.PlayerPoints);
     }
 
     [Fact]
@@ -403,6 +466,53 @@ public class ArenaLobbyRecordTests
         Assert.StartsWith("Player ", Tarnwick.GameCore.GameServer.PlayerValidationHelper.PlayerIdToTempNick("p-2"));
         Assert.Equal(name, lobby.Enemy!.nickname);
         Assert.Equal(name, lobby.enemyArmyContainer!.nicknameText!.Value);
+    }
+
+    /// <summary>Leaving once the offered opponent is shown sends the battle's loss against that enemy, kept in the save before it goes.</summary>
+    [Fact]
+    public void Leaving_the_offered_opponent_reports_a_loss_against_it()
+    {
+        using var game = ArenaOpen();
+        var manager = game.Manager.World.ArenaManager!;
+        var finishes = new List<(string? Enemy, bool Win, int Points)>();
+        var answer = new TaskCompletionSource<Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>>();
+        var feature = new Tarnwick.GameCore.GameServer.PVPArenaFeature(null)
+        {
+            ActualState = new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, PlayerPoints = 40, EndTime = long.MaxValue },
+            SynchronizeCommand = (_, _) => Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>(new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, PlayerPoints = 40, EndTime = long.MaxValue })),
+            StartBattleCommand = () => Task.FromResult(Offered(new ServerPlayerInfo { Id = "p-2", Nick = "Defender" })),
+            FinishBattleCommand = (enemy, win, points, _) =>
+            {
+                finishes.Add((enemy, win, points));
+                return answer.Task;
+            },
+        };
+        manager.Arena = feature;
+        var play = game.Play;
+        var lobby = LobbyOnTheOffer(game, manager);
+        int starts = 0;
+        lobby.StartBattle = (_, _) => starts++;
+
+        play.Click(Lobby + "/Header/Exit");
+        play.WaitFor(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the question");
+        play.Click(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").StepUntil(() => game.CurrentRoute == RoutLink.menu && !game.Router.IsLoading, 600, "the menu");
+        play.StepUntil(() => finishes.Count > 0, 600, "the loss sent");
+        int lost = manager.config!.GetLeagueData(1)!.GetPoints(false);
+        Assert.Equal(("p-2", false, 40 + lost), Assert.Single(finishes));
+        // on its way the loss waits in the season's record, for a start after a kill to send
+        Assert.NotNull(feature.SeasonState.PendingFinish);
+        play.Step(60 * 20);
+        Assert.Equal(0, starts);
+        Assert.Equal(GameState.State.Menu, game.State.state.Value);
+    }
+
+    /// <summary>A town whose arena is open and was visited before.</summary>
+    private static MenuGame ArenaOpen()
+    {
+        var game = new MenuGame();
+        game.ReopenMenuAt(game.Manager.World.ArenaManager!.config!.UnlockLevel);
+        game.State.arenaState.infoViewed.Value = true;
+        return game;
     }
 
     /// <summary>The battle started against the server, and its lobby waiting with the offered opponent.</summary>
