@@ -85,12 +85,12 @@ public class BadgeCountTests
     /// neither the shop's badge nor the shop room's light may point at it.
     /// </summary>
     [Theory]
-    // level, patron's chest ready -> counted
-    [InlineData(1, true, false)]
-    [InlineData(4, true, false)]
-    [InlineData(5, true, true)]
-    [InlineData(9, false, false)]
-    public void The_shop_badge_and_its_rooms_light_count_the_ready_patrons_chest_only_from_its_level(int level, bool ready, bool counted)
+    // level, patron's chest ready -> the shop's count without offers
+    [InlineData(1, true, 0)]
+    [InlineData(4, true, 0)]
+    [InlineData(5, true, 1)]
+    [InlineData(9, false, 0)]
+    public void The_shop_badge_and_its_rooms_light_count_the_ready_patrons_chest_only_from_its_level(int level, bool ready, int count)
     {
         using var hud = new HudGame();
         var notifications = hud.Manager.World.NotificationManager!;
@@ -104,8 +104,8 @@ public class BadgeCountTests
         chests.ChestsProgress.subsChestReady.Value = ready;
         int offers = hud.Manager.World.OffersManager?.GetActivations(true).Count() ?? 0;
 
-        Assert.Equal((counted ? 1 : 0) + offers, notifications.Count(NotifType.Shop));
-        Assert.Equal(counted, Tarnwick.Game.Ui.Shop.Room.StoreRoomCard.Highlighted(false, chests.ChestsProgress, chests.ChestParams, level));
+        Assert.Equal(count + offers, notifications.Count(NotifType.Shop));
+        Assert.Equal(count == 1, Tarnwick.Game.Ui.Shop.Room.StoreRoomCard.Highlighted(false, chests.ChestsProgress, chests.ChestParams, level));
     }
 
     [Fact]
