@@ -33,6 +33,9 @@ public static class ArmyWidgets
     public const string ReplaceKey = "UI_army/REPLACE";
     public const string LockLevelKey = "UI_army/LOCK_LEVEL";
 
+    /// <summary>A locked unit's level is the one from which the portals give it, not a level that opens it.</summary>
+    public const string LockPortalLevelKey = "UI_army/LOCK_PORTAL_LEVEL";
+
     /// <summary>The card progress of a unit: the kit's bar with its counter on it (<see cref="UnitUpgradeProgressBar"/>).</summary>
     public static UiNode CardProgress(string name, float width, float height) =>
         ProgressBar(name, width, height, UnitUpgradeProgressBar.ProgressPalette)
@@ -96,7 +99,7 @@ public static class ArmyWidgets
                 Shade("Lock", PaletteKeys.Lock,
                         Icon("Icon", "placeholder/icon/ui-lock", 56f, PaletteKeys.Lock).Center(56f, 56f, 0f, 16f)
                             .To((LockByLevelInfo l, IconViewParams v) => l.icon = v),
-                        Label("Level", key: LockLevelKey, style: TextStyle.Body, paletteKey: PaletteKeys.Lock).Center(CardWidth - 16f, 30f, 0f, -36f)
+                        Label("Level", key: LockPortalLevelKey, style: TextStyle.Body, paletteKey: PaletteKeys.Lock).Center(CardWidth - 16f, 30f, 0f, -36f).With<Text>(ShrinkThenWrap)
                             .To((LockByLevelInfo l, TextInfo t) => l.lockLevelText = t))
                     .Component(_ => new PointerEvents())
                     .Component(o => new LockByLevelInfo())

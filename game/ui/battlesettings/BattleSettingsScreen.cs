@@ -24,8 +24,9 @@ public static class BattleSettingsScreen
                         Box("Pin").Place(new Vector2(0.5f, 1f), 160f, 150f, 0f, -150f)
                             .To((BattleSettingsPanel p, SceneObject o) => p.pinRoot = o),
                         Column("Switches",
-                                SwitchRow("Music", HudTexts.Music, HudArt.MusicIcon, (BattleSettingsPanel p, ToggledItem t) => p.musicSwitch = t, SwitchesWidth),
+                                // the settings page's order: a player finds each switch where it was there
                                 SwitchRow("Sfx", HudTexts.Sfx, HudArt.SoundIcon, (BattleSettingsPanel p, ToggledItem t) => p.sfxSwitch = t, SwitchesWidth),
+                                SwitchRow("Music", HudTexts.Music, HudArt.MusicIcon, (BattleSettingsPanel p, ToggledItem t) => p.musicSwitch = t, SwitchesWidth),
                                 SwitchRow("Vibration", HudTexts.Vibration, HudArt.VibrationIcon, (BattleSettingsPanel p, ToggledItem t) => p.vibrationSwitch = t, SwitchesWidth))
                             .Spacing(Steps.S)
                             .Place(new Vector2(0.5f, 0.5f), SwitchesWidth, 3 * SwitchRowHeight + 2 * Steps.S, 0f, -50f),

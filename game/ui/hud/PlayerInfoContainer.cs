@@ -23,6 +23,15 @@ public sealed class PlayerInfoContainer : Component
         UpdateInfo(health);
     }
 
+    /// <summary>A side whose health is not known yet: a full bar without an amount (not a defense at 0).</summary>
+    public void InitUnknown()
+    {
+        healthValue = 1f;
+        shown = float.NaN;
+        healthBar?.SetValue(1f, 0f);
+        healthInfo?.SetPlainText(string.Empty);
+    }
+
     /// <summary>Shows a value; the same value again writes nothing (the player's side is shown every frame).</summary>
     public void UpdateInfo(float currentValue)
     {

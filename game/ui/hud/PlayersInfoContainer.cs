@@ -26,7 +26,8 @@ public abstract class PlayersInfoContainer : BaseContainer
         playerArmy = Services.GameState?.armiesState.PlayerArmy;
         float total = playerArmy != null ? Health.GetTotalValue(playerArmy.defenseEntity) : 0f;
         playerTotalKnown = total > 0f;
-        playerInfo?.Init(total);
+        if (playerTotalKnown) playerInfo?.Init(total);
+        else playerInfo?.InitUnknown();
     }
 
     /// <summary>The enemy's bar starts again from the enemy's full health (a new wave).</summary>
@@ -35,12 +36,13 @@ public abstract class PlayersInfoContainer : BaseContainer
     public void UpdatePlayerInfo()
     {
         // a narrative that holds the first battle opens its screen before the defense stands: the bar
-        // showed 0 and measured every later value against 1, so it stayed full however hurt the defense
+        // waits for it (it read 0 under the new enemy's card, then measured everything against 1)
         if (!playerTotalKnown && playerArmy != null && Health.GetTotalValue(playerArmy.defenseEntity) is > 0f and var total)
         {
             playerTotalKnown = true;
             playerInfo?.Init(total);
         }
+        if (!playerTotalKnown) return;
         float health = playerArmy != null ? Health.GetValue(playerArmy.defenseEntity) : 0f;
         playerInfo?.UpdateInfo(MathF.Round(health, MidpointRounding.ToEven));
     }

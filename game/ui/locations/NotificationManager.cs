@@ -313,7 +313,7 @@ public sealed class NotificationManager : IDisposable
         Follow(NotifType.Shop, shopEvents);
     }
 
-    /// <summary>The defeat chest full, the daily chest ready (each from its level), the periodic chest ready, and the offers shown by default.</summary>
+    /// <summary>The defeat chest full, the daily and the periodic chest ready (each from its level), and the offers shown by default.</summary>
     public void ShopEventsUpdate()
     {
         if (!isInited) return;
@@ -323,7 +323,8 @@ public sealed class NotificationManager : IDisposable
         int n = 0;
         if (progress.defeatCount.Value >= p.maxDefeatCount && level >= p.defeatUnlockLevel) n++;
         if (progress.dailyChestReady.Value && level >= p.dailyUnlockLevel) n++;
-        if (progress.subsChestReady.Value) n++;
+        // the patron's chest is ready from the start but opens only at its level: before it the badge pointed at a lock
+        if (progress.subsChestReady.Value && level >= p.subsUnlockLevel) n++;
         n += world.OffersManager?.GetActivations(true).Count() ?? 0;
         shopEvents.Value = n;
     }

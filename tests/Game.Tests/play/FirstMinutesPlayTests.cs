@@ -74,6 +74,24 @@ public sealed class FirstMinutesPlayTests : IDisposable
     }
 
     /// <summary>
+    /// Under the new enemy's card, before the defense stands, the defense's bar is full and reads no
+    /// amount: a "0" there told a new player the camp had already fallen.
+    /// </summary>
+    [Fact]
+    public void Before_the_defense_stands_its_bar_is_full_without_an_amount()
+    {
+        using var on = new NarrativeOn();
+        UpToTheQuestion(game);
+
+        var hud = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.BattlePanel>().Single();
+        var players = hud.GetPlayerInfoContainer()!;
+        Assert.False(players.PlayerTotalKnown, "the defense already stood under the question: the fixture no longer shows the case");
+        var bar = players.playerInfo!;
+        Assert.Equal(string.Empty, bar.healthInfo!.SceneObject.GetComponent<Engine.Ui.Text>()!.Value);
+        Assert.Equal(1f, bar.healthBar!.currentValue);
+    }
+
+    /// <summary>
     /// The window closed in the first battle after its tutorial's last tap (the ultimate), before the
     /// battle was won: the next start has no chest to show, so no pointer leads to the chest room;
     /// the battle played again and won gives the chest, and then the pointer leads to it.

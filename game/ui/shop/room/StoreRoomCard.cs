@@ -97,10 +97,10 @@ public sealed class StoreRoomCard : BaseRoomContainer
         roomCard?.SetSelectViewState(Highlighted(offer != null, chestProgress, chestsParams, mapState?.GlobalLevel ?? 0));
     }
 
-    /// <summary>Lit while an offer shows, the subscription chest is ready, or a reached defeat or daily chest is ready.</summary>
+    /// <summary>Lit while an offer shows, or a reached subscription, defeat or daily chest is ready.</summary>
     public static bool Highlighted(bool offerShown, ChestsProgressInfo p, ChestsParams c, int level) =>
         offerShown
-        || p.subsChestReady.Value
+        || (p.subsChestReady.Value && level >= c.subsUnlockLevel)
         || (p.defeatCount.Value >= c.maxDefeatCount && level >= c.defeatUnlockLevel)
         || (p.dailyChestReady.Value && level >= c.dailyUnlockLevel);
 }

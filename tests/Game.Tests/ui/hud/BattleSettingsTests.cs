@@ -46,6 +46,22 @@ public class BattleSettingsTests
         Assert.Equal((music, sfx, vibration), (settings.MusicEnabled, settings.SfxEnabled, settings.VibrationEnabled));
     }
 
+    /// <summary>The pause lists its switches from the top as the settings page does: sounds, music, vibration.</summary>
+    [Fact]
+    public void The_pause_lists_sounds_music_and_vibration_in_the_settings_pages_order()
+    {
+        using var hud = Running(2);
+        var panel = Open(hud);
+        var switches = Engine.Play.ScenePath.Find(Card + "/Switches");
+        int Row(Tarnwick.GameCore.Ui.Views.ToggledItem? item)
+        {
+            var o = item!.SceneObject;
+            while (o.Parent != switches) o = o.Parent!;
+            return o.GetSiblingIndex();
+        }
+        Assert.Equal(new[] { 0, 1, 2 }, new[] { Row(panel.sfxSwitch), Row(panel.musicSwitch), Row(panel.vibrationSwitch) });
+    }
+
     [Fact]
     public void Music_switched_off_and_on_changes_the_setting_twice_and_the_last_value_stays()
     {

@@ -80,6 +80,34 @@ public class BadgeCountTests
         Assert.Equal(count + offers, notifications.Count(NotifType.Shop));
     }
 
+    /// <summary>
+    /// The patron's chest is ready from a new player's start but locked below its level: until then
+    /// neither the shop's badge nor the shop room's light may point at it.
+    /// </summary>
+    [Theory]
+    // level, patron's chest ready -> the shop's count without offers
+    [InlineData(1, true, 0)]
+    [InlineData(4, true, 0)]
+    [InlineData(5, true, 1)]
+    [InlineData(9, false, 0)]
+    public void The_shop_badge_and_its_rooms_light_count_the_ready_patrons_chest_only_from_its_level(int level, bool ready, int count)
+    {
+        using var hud = new HudGame();
+        var notifications = hud.Manager.World.NotificationManager!;
+        var chests = hud.State.chestsState;
+        chests.ChestParams.subsUnlockLevel = 5;
+        chests.ChestParams.maxDefeatCount = 3;
+        hud.State.mapState.SetGlobalLevel(level, true);
+        chests.ChestsProgress.defeatCount.Value = 0;
+        chests.ChestsProgress.dailyChestReady.Value = false;
+        chests.ChestsProgress.subsChestReady.Value = !ready;
+        chests.ChestsProgress.subsChestReady.Value = ready;
+        int offers = hud.Manager.World.OffersManager?.GetActivations(true).Count() ?? 0;
+
+        Assert.Equal(count + offers, notifications.Count(NotifType.Shop));
+        Assert.Equal(count == 1, Tarnwick.Game.Ui.Shop.Room.StoreRoomCard.Highlighted(false, chests.ChestsProgress, chests.ChestParams, level));
+    }
+
     [Fact]
     public void The_portals_badge_counts_the_active_portals_the_gold_pays_for_and_follows_the_balance()
     {

@@ -54,6 +54,29 @@ public class SquadPlayTests
         Assert.True(SceneObject.FindObjectOfType<SquadPanel>()!.NeedSave);
     }
 
+    /// <summary>
+    /// A locked unit that the portals give from some level on says so on its card: a bare "Level 2"
+    /// read as the storyline's level, which passes without opening the unit.
+    /// </summary>
+    [Theory]
+    [InlineData("English", "Portals: level 2")]
+    [InlineData("Russian", "Порталы: ур. 2")]
+    public void A_locked_units_card_names_the_portals_and_the_level_they_give_it_from(string language, string expected)
+    {
+        using var game = new ShippedGame();
+        using var _ = Game.Tests.Ui.GameLanguage.Speaking(language);
+        game.Open<SquadPanel>(RoutLink.squad, "SquadPanel");
+        game.Play.Step(2);
+
+        var card = game.Play.Find(UnitGrid).GetComponent<GridController>()!.Slots
+            .Select(s => s.GetItem<UnitCardItem>()).Single(c => c?.Unit?.id == "pu_skydart")!;
+        Assert.Equal(2, card.Unit!.unlockLevel);
+        Assert.True(card.lockByLevelInfo!.SceneObject.ActiveSelf, "the card is not locked");
+        var label = card.lockByLevelInfo.lockLevelText!;
+        Assert.True(label.SceneObject.ActiveInHierarchy);
+        Assert.Equal(expected, label.SceneObject.GetComponent<Engine.Ui.Text>()!.Value);
+    }
+
     [Theory]
     // an artefact of no faction suits the first squad unit; one of a faction the first unit of it
     [InlineData("eq_scrap_helm", null)]
