@@ -23,9 +23,13 @@ public sealed class Animation
     /// <summary>Events sorted by time (stable for equal times).</summary>
     public IReadOnlyList<SkeletonEvent> Events => events;
 
+    /// <summary>Whether a timeline of it changes a slot's colour (between keys, by the time within a frame too).</summary>
+    internal bool ColoursSlots { get; private set; }
+
     public void AddTimeline(Timeline timeline)
     {
         timelines.Add(timeline);
+        if (timeline is SlotColorTimeline) ColoursSlots = true;
         targets.Add(timeline.TargetKey);
     }
 

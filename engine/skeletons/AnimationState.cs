@@ -207,6 +207,24 @@ public sealed class AnimationState
         }
     }
 
+    /// <summary>
+    /// <see cref="Apply"/>, but a pose that track 0 makes alone (<see cref="PosesAlone"/>) is left to the skeleton
+    /// to take when its bones or slots are read or changed; the state counts it as applied now.
+    /// </summary>
+    internal void ApplyWhenRead(Skeleton skeleton)
+    {
+        if (!PosesAlone(out var track) || track is not { HasStarted: true })
+        {
+            Apply(skeleton);
+            return;
+        }
+        appliedTo = skeleton;
+        appliedEntry = track;
+        appliedAnimation = track.Animation;
+        appliedTime = track.AnimationTime;
+        skeleton.PoseWhenRead(track.Animation, appliedTime, track.Alpha);
+    }
+
     /// <param name="over">The animation fading in over this entry, with how far it is in (<paramref name="overMix"/>).</param>
     private static void ApplyEntry(TrackEntry e, Skeleton skeleton, float alpha, Animation? over, float overMix)
     {

@@ -22,18 +22,27 @@ public sealed class Bone
     public Bone? Parent { get; }
     public string Name => Data.Name;
 
-    public float X { get; set; }
-    public float Y { get; set; }
-    public float Rotation { get; set; }
-    public float ScaleX { get; set; }
-    public float ScaleY { get; set; }
+    // every read and write first gives the skeleton a pose left for when it is read
+    private float x, y, rotation, scaleX, scaleY, a = 1f, b, c, d = 1f, worldX, worldY;
 
-    public float A { get; private set; } = 1f;
-    public float B { get; private set; }
-    public float C { get; private set; }
-    public float D { get; private set; } = 1f;
-    public float WorldX { get; private set; }
-    public float WorldY { get; private set; }
+    public float X { get => Posed().x; set => Posed().x = value; }
+    public float Y { get => Posed().y; set => Posed().y = value; }
+    public float Rotation { get => Posed().rotation; set => Posed().rotation = value; }
+    public float ScaleX { get => Posed().scaleX; set => Posed().scaleX = value; }
+    public float ScaleY { get => Posed().scaleY; set => Posed().scaleY = value; }
+
+    public float A => Posed().a;
+    public float B => Posed().b;
+    public float C => Posed().c;
+    public float D => Posed().d;
+    public float WorldX => Posed().worldX;
+    public float WorldY => Posed().worldY;
+
+    private Bone Posed()
+    {
+        Skeleton.Pose();
+        return this;
+    }
 
     public Vector2 WorldPosition => new(WorldX, WorldY);
     public float WorldScaleX => MathF.Sqrt(A * A + C * C);
@@ -44,11 +53,12 @@ public sealed class Bone
 
     public void SetToSetupPose()
     {
-        X = Data.X;
-        Y = Data.Y;
-        Rotation = Data.Rotation;
-        ScaleX = Data.ScaleX;
-        ScaleY = Data.ScaleY;
+        Skeleton.Pose();
+        x = Data.X;
+        y = Data.Y;
+        rotation = Data.Rotation;
+        scaleX = Data.ScaleX;
+        scaleY = Data.ScaleY;
     }
 
     /// <summary>A point of the bone's space in skeleton space.</summary>
@@ -63,34 +73,34 @@ public sealed class Bone
 
     internal void UpdateWorldTransform()
     {
-        int turn = BitConverter.SingleToInt32Bits(Rotation);
+        int turn = BitConverter.SingleToInt32Bits(rotation);
         if (turn != turnedBy)
         {
-            float r = Rotation * MathF.PI / 180f;
+            float r = rotation * MathF.PI / 180f;
             turnCos = MathF.Cos(r);
             turnSin = MathF.Sin(r);
             turnedBy = turn;
         }
         float cos = turnCos, sin = turnSin;
-        float la = cos * ScaleX, lb = -sin * ScaleY, lc = sin * ScaleX, ld = cos * ScaleY;
+        float la = cos * scaleX, lb = -sin * scaleY, lc = sin * scaleX, ld = cos * scaleY;
         var p = Parent;
         if (p == null)
         {
             float sx = Skeleton.ScaleX, sy = Skeleton.ScaleY;
-            A = la * sx;
-            B = lb * sx;
-            C = lc * sy;
-            D = ld * sy;
-            WorldX = X * sx + Skeleton.X;
-            WorldY = Y * sy + Skeleton.Y;
+            a = la * sx;
+            b = lb * sx;
+            c = lc * sy;
+            d = ld * sy;
+            worldX = x * sx + Skeleton.X;
+            worldY = y * sy + Skeleton.Y;
             return;
         }
-        WorldX = p.A * X + p.B * Y + p.WorldX;
-        WorldY = p.C * X + p.D * Y + p.WorldY;
-        A = p.A * la + p.B * lc;
-        B = p.A * lb + p.B * ld;
-        C = p.C * la + p.D * lc;
-        D = p.C * lb + p.D * ld;
+        worldX = p.a * x + p.b * y + p.worldX;
+        worldY = p.c * x + p.d * y + p.worldY;
+        a = p.a * la + p.b * lc;
+        b = p.a * lb + p.b * ld;
+        c = p.c * la + p.d * lc;
+        d = p.c * lb + p.d * ld;
     }
 
     public override string ToString() => Name;

@@ -62,7 +62,17 @@ public sealed class RegionAttachment : Attachment
     public float ScaleY { get => scaleY; set => Changed(ref scaleY, value); }
     public float Width { get => width; set => Changed(ref width, value); }
     public float Height { get => height; set => Changed(ref height, value); }
-    public Color Color { get; set; } = Color.White;
+    private Color color = Color.White;
+
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            color = value;
+            Version++;
+        }
+    }
 
     public RegionShape Shape
     {

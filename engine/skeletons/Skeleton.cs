@@ -13,6 +13,10 @@ public sealed class Skeleton
     private readonly Bone[] bones;
     private readonly Slot[] slots;
     [ThreadStatic] private static Vector2[]? outline;
+    // a pose its state's track 0 makes alone, left to be taken when something reads or changes the bones or slots
+    private Animation? posePending;
+    private float pendingTime, pendingAlpha;
+    private float x, y, scaleX = 1f, scaleY = 1f;
 
     public Skeleton(SkeletonData data)
     {
@@ -34,20 +38,71 @@ public sealed class Skeleton
     }
 
     public SkeletonData Data { get; }
-    public IReadOnlyList<Bone> Bones => bones;
+    public IReadOnlyList<Bone> Bones
+    {
+        get
+        {
+            Pose();
+            return bones;
+        }
+    }
 
     /// <summary>Slots in drawing order (back to front).</summary>
-    public IReadOnlyList<Slot> Slots => slots;
+    public IReadOnlyList<Slot> Slots
+    {
+        get
+        {
+            Pose();
+            return slots;
+        }
+    }
 
     public Bone? RootBone => bones.Length > 0 ? bones[0] : null;
 
     /// <summary>The chosen skin; null uses the default skin alone.</summary>
     public Skin? Skin { get; private set; }
 
-    public float X { get; set; }
-    public float Y { get; set; }
-    public float ScaleX { get; set; } = 1f;
-    public float ScaleY { get; set; } = 1f;
+    // the place and scale go into the bones: a pose left for later is taken with the ones it was left with
+    public float X { get => x; set => x = Moved(x, value); }
+    public float Y { get => y; set => y = Moved(y, value); }
+    public float ScaleX { get => scaleX; set => scaleX = Moved(scaleX, value); }
+    public float ScaleY { get => scaleY; set => scaleY = Moved(scaleY, value); }
+
+    private float Moved(float was, float value)
+    {
+        if (BitConverter.SingleToInt32Bits(was) != BitConverter.SingleToInt32Bits(value)) Pose();
+        return value;
+    }
+
+    /// <summary>
+    /// Leaves the pose of <paramref name="animation"/> at <paramref name="time"/> (over the setup pose) to be taken
+    /// when the bones or slots are next read or changed: a skeleton drawn from its pose's picture needs none of it.
+    /// </summary>
+    internal void PoseWhenRead(Animation animation, float time, float alpha)
+    {
+        posePending = animation;
+        pendingTime = time;
+        pendingAlpha = alpha;
+    }
+
+    /// <summary>The pose left to be taken, if any: its animation and time.</summary>
+    internal bool PendingPose(out Animation? animation, out float time)
+    {
+        animation = posePending;
+        time = pendingTime;
+        return animation != null;
+    }
+
+    /// <summary>Takes the pose left for when the bones are read, if one is.</summary>
+    internal void Pose()
+    {
+        var animation = posePending;
+        if (animation == null) return;
+        posePending = null;
+        SetToSetupPose();
+        animation.Apply(this, pendingTime, pendingAlpha, null, 1f);
+        UpdateWorldTransform();
+    }
 
     /// <summary>Tint multiplied into every slot when drawn.</summary>
     public Color Color { get; set; } = Color.White;
@@ -59,12 +114,14 @@ public sealed class Skeleton
 
     public Bone? FindBone(string name)
     {
+        Pose();
         for (int i = 0; i < bones.Length; i++) if (bones[i].Data.Name == name) return bones[i];
         return null;
     }
 
     public Slot? FindSlot(string name)
     {
+        Pose();
         for (int i = 0; i < slots.Length; i++) if (slots[i].Data.Name == name) return slots[i];
         return null;
     }
@@ -88,6 +145,7 @@ public sealed class Skeleton
     {
         if (ReferenceEquals(skin, Data.DefaultSkin)) skin = null;
         if (ReferenceEquals(skin, Skin)) return;
+        Pose();
         Skin = skin;
         for (int i = 0; i < slots.Length; i++)
         {
@@ -119,6 +177,7 @@ public sealed class Skeleton
 
     public void SetToSetupPose()
     {
+        Pose();
         SetBonesToSetupPose();
         SetSlotsToSetupPose();
     }
@@ -136,12 +195,14 @@ public sealed class Skeleton
     /// <summary>Works out every bone's world transform from the local poses (parents come first).</summary>
     public void UpdateWorldTransform()
     {
+        Pose();
         for (int i = 0; i < bones.Length; i++) bones[i].UpdateWorldTransform();
     }
 
     /// <summary>The box around every drawn region of the current pose, in skeleton space; empty at the origin when nothing is drawn.</summary>
     public Rect GetBounds()
     {
+        Pose();
         var outline = Skeleton.outline ??= new Vector2[RegionAttachment.EllipseSegments];
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         bool any = false;
@@ -166,6 +227,7 @@ public sealed class Skeleton
     /// <summary>The left edge and width of <see cref="GetBounds()"/> at a fraction of its cost (a shadow follows only these); zero when nothing is drawn.</summary>
     public void GetExtentX(out float x, out float width)
     {
+        Pose();
         float minX = float.MaxValue, maxX = float.MinValue;
         bool any = false;
         for (int i = 0; i < slots.Length; i++)

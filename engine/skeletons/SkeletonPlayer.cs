@@ -58,7 +58,7 @@ internal sealed class SkeletonPlayer
         var state = State;
         if (skeleton == null || state == null) return;
         state.Update(delta * TimeScale);
-        state.Apply(skeleton);
-        skeleton.UpdateWorldTransform();
+        state.ApplyWhenRead(skeleton);
+        if (!skeleton.PendingPose(out _, out _)) skeleton.UpdateWorldTransform();
     }
 }

@@ -10,6 +10,9 @@ namespace Engine.Skeletons;
 /// skeleton's regions, colours and corners still match the pictured ones (within two pixels): a pose
 /// changed by anything but its animation, a mix between two animations or a track fading in draws
 /// region by region, as does a pose seen for the first time (its picture is made after the frame).
+/// A skeleton whose pose is still left to be taken when read (its track 0's animation alone, untouched since
+/// its step) is that frame's pose by construction: it takes a picture made from such a pose without being
+/// posed, while the picture's regions are unchanged and the animation changes no slot's colour.
 /// </summary>
 internal sealed class SkeletonPoseCache
 {
@@ -60,13 +63,17 @@ internal sealed class SkeletonPoseCache
     public Pose? Find(Skeleton skeleton, AnimationState? state, in Matrix4x4 toScreen)
     {
         if (!KeyOf(skeleton, state, toScreen, out var key)) return null;
+        // a pose still left to be taken is the key's animation at its frame and nothing else, as was a pure picture's
+        bool pure = skeleton.PendingPose(out var pending, out float time) && ReferenceEquals(pending, key.Animation) && FrameOf(time) == key.Frame
+            && !pending!.ColoursSlots;
+        if (pure && poses.TryGetValue(key, out var kept) && kept.Pictured && kept.Pure && kept.RegionsUnchanged()) return kept;
         var linear = toScreen with { M41 = 0f, M42 = 0f, M43 = 0f };
         int n = Capture(skeleton, linear);
         if (poses.TryGetValue(key, out var pose))
             return pose.Pictured && pose.Matches(skeleton, corners, n) ? pose : null;
         if (!Place(corners, n, out var cell, out var origin)) return null;
         pose = spare.Count > 0 ? spare.Pop() : new Pose();
-        pose.Keep(key, skeleton, corners, n, cell, origin, linear);
+        pose.Keep(key, skeleton, corners, n, cell, origin, linear, pure);
         poses[key] = pose;
         toPicture.Add(pose);
         return null;
@@ -114,7 +121,9 @@ internal sealed class SkeletonPoseCache
     }
 
     /// <summary>The animation's frame an entry shows, 60 a second.</summary>
-    internal static int FrameOf(TrackEntry track) => (int)MathF.Floor(track.AnimationTime * FramesPerSecond);
+    internal static int FrameOf(TrackEntry track) => FrameOf(track.AnimationTime);
+
+    private static int FrameOf(float animationTime) => (int)MathF.Floor(animationTime * FramesPerSecond);
 
     private static int Quantize(float v) => (int)MathF.Round(v * 1024f);
 
@@ -175,6 +184,8 @@ internal sealed class SkeletonPoseCache
     {
         private Attachment?[] attachments = [];
         private Color[] colors = [];
+        private int[] versions = [];
+        private int slotCount;
         private Vector2[] points = [];
         private int pointCount;
 
@@ -194,9 +205,13 @@ internal sealed class SkeletonPoseCache
 
         public bool Pictured { get; private set; }
 
-        internal void Keep(PoseKey key, Skeleton skeleton, Vector2[] from, int n, (int X, int Y, int Width, int Height) cell, Vector2 origin, in Matrix4x4 linear)
+        /// <summary>Kept from a pose its animation made alone at its frame, untouched since (a pose left to be taken when read).</summary>
+        public bool Pure { get; private set; }
+
+        internal void Keep(PoseKey key, Skeleton skeleton, Vector2[] from, int n, (int X, int Y, int Width, int Height) cell, Vector2 origin, in Matrix4x4 linear, bool pure)
         {
             Key = key;
+            Pure = pure;
             Cell = cell;
             Origin = origin;
             Linear = linear;
@@ -207,11 +222,14 @@ internal sealed class SkeletonPoseCache
             {
                 attachments = new Attachment?[slots.Count];
                 colors = new Color[slots.Count];
+                versions = new int[slots.Count];
             }
+            slotCount = slots.Count;
             for (int i = 0; i < slots.Count; i++)
             {
                 attachments[i] = slots[i].Attachment;
                 colors[i] = ColorOf(slots[i]);
+                versions[i] = (attachments[i] as RegionAttachment)?.Version ?? 0;
             }
             if (points.Length < n) points = new Vector2[n];
             Array.Copy(from, points, n);
@@ -224,6 +242,16 @@ internal sealed class SkeletonPoseCache
         {
             Pictured = true;
             Source = null;
+        }
+
+        /// <summary>Whether every region it pictured is as it was (its place, size, shape, sprite and colour).</summary>
+        internal bool RegionsUnchanged()
+        {
+            for (int i = 0; i < slotCount; i++)
+            {
+                if (attachments[i] is RegionAttachment region && region.Version != versions[i]) return false;
+            }
+            return true;
         }
 
         internal bool Matches(Skeleton skeleton, Vector2[] now, int n)

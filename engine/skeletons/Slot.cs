@@ -16,10 +16,38 @@ public sealed class Slot
     public Skeleton Skeleton { get; }
     public Bone Bone { get; }
     public string Name => Data.Name;
-    public Color Color { get; set; } = Color.White;
+    private Color color = Color.White;
+    private Attachment? attachment;
+
+    // every read and write first gives the skeleton a pose left for when it is read
+    public Color Color
+    {
+        get
+        {
+            Skeleton.Pose();
+            return color;
+        }
+        set
+        {
+            Skeleton.Pose();
+            color = value;
+        }
+    }
 
     /// <summary>The attachment shown, resolved through the skeleton's skin; null shows nothing.</summary>
-    public Attachment? Attachment { get; set; }
+    public Attachment? Attachment
+    {
+        get
+        {
+            Skeleton.Pose();
+            return attachment;
+        }
+        set
+        {
+            Skeleton.Pose();
+            attachment = value;
+        }
+    }
 
     /// <summary>Shows the named attachment of the current skin (or the default skin); null or a missing name shows nothing.</summary>
     public void SetAttachmentByName(string? name)
