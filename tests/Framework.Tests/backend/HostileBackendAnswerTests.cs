@@ -1,7 +1,6 @@
 using Engine.Core;
 using Framework.Tests.Util;
 using Newtonsoft.Json.Linq;
-using Tarnwick.GameCore.Backend.Client;
 using Tarnwick.GameCore.Backend.Client.Codes;
 using Tarnwick.GameCore.Util.Json;
 
@@ -70,7 +69,7 @@ public sealed class HostileBackendAnswerTests : IDisposable
         if (status == 200 && JsonText.Parse(body) is JObject { } envelope && envelope["response"] is JObject) return;
         Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(command, StringComparison.Ordinal));
         Assert.Equal(0, adapter.Applied);
-        Assert.Empty(Manager.Instance!.CodesState!.CachedCodes);
+        Assert.Empty(Tarnwick.GameCore.Backend.Client.Manager.Instance!.CodesState!.CachedCodes);
         Assert.Empty(run.Alerts.Queue);
     }
 }
