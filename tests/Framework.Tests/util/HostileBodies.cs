@@ -6,6 +6,19 @@ public static class HostileBodies
     private static string Every(IEnumerable<string> members, string value) =>
         "{\"error_code\":0,\"response\":{" + string.Join(",", members.Select(m => $"\"{m}\":{value}")) + "}}";
 
+    /// <summary>True for an answer no client can read as its envelope: an HTTP error, or a body that is not a JSON object.</summary>
+    public static bool IsUnreadable(int status, string body) => status != 200 || Tarnwick.GameCore.Util.Json.JsonText.Parse(body) is not Newtonsoft.Json.Linq.JObject;
+
+    /// <summary>Each command sent got exactly one error line naming its address, as many as it was sent.</summary>
+    public static void AssertOneErrorLinePerCommand(IEnumerable<(Engine.Core.LogLevel Level, string Message)> lines, IEnumerable<string> sent, string what)
+    {
+        var errors = lines.Where(l => l.Level == Engine.Core.LogLevel.Error).Select(l => l.Message).ToList();
+        var wrong = sent.GroupBy(c => c)
+            .Select(g => (Command: g.Key, Sent: g.Count(), Logged: errors.Count(m => m.Contains("/" + g.Key + ": the answer does not read", StringComparison.Ordinal))))
+            .Where(c => c.Sent != c.Logged).ToList();
+        Assert.True(wrong.Count == 0, $"{what}: error lines other than one a request: {string.Join(", ", wrong)}");
+    }
+
     /// <summary>Name, status and body of each bad answer; <paramref name="lists"/> are the members filled with thousands of items.</summary>
     public static TheoryData<string, int, string> For(IReadOnlyList<string> members, params string[] lists)
     {
