@@ -19,6 +19,9 @@ public static class HostileBodies
         Assert.True(wrong.Count == 0, $"{what}: error lines other than one a request: {string.Join(", ", wrong)}");
     }
 
+    // At most 200 characters, and never past the middle, so even an answer of few members is cut inside.
+    private static string Cut(string body) => body[..Math.Min(200, body.Length / 2)];
+
     /// <summary>Name, status and body of each bad answer; <paramref name="lists"/> are the members filled with thousands of items.</summary>
     public static TheoryData<string, int, string> For(IReadOnlyList<string> members, params string[] lists)
     {
@@ -41,7 +44,7 @@ public static class HostileBodies
             { "a fractional error code", 200, "{\"error_code\":0.5,\"response\":{}}" },
             { "a name of four megabytes", 200, "{\"error_code\":0,\"response\":{\"clan\":{\"id\":\"c7\",\"title\":\"" + huge + "\"},\"nick\":\"" + huge + "\"}}" },
             { "three thousand items with markup", 200, "{\"error_code\":0,\"response\":{" + string.Join(",", lists.Select(m => $"\"{m}\":[{many}]")) + "}}" },
-            { "a body cut short", 200, Every(members, "\"x\"")[..200] },
+            { "a body cut short", 200, Cut(Every(members, "\"x\"")) },
             { "an html page", 200, "<html><body>502 Bad Gateway</body></html>" },
             { "an empty body", 200, "" },
             { "an error status with an accepted envelope", 500, "{\"error_code\":0,\"response\":{\"clan\":{\"id\":\"c7\"}}}" },
