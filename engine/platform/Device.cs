@@ -26,6 +26,8 @@ public static class Device
 
     public static int ProcessorCount => Environment.ProcessorCount;
 
+    private const long MaxIdentifierFileBytes = 256;
+
     /// <summary>A random identifier made once and kept in the data folder.</summary>
     public static string UniqueIdentifier
     {
@@ -37,8 +39,11 @@ public static class Device
             {
                 if (File.Exists(path))
                 {
-                    string stored = File.ReadAllText(path).Trim();
+                    // An identifier is 32 characters; a larger file is damaged and never read whole.
+                    string stored = new FileInfo(path).Length <= MaxIdentifierFileBytes ? File.ReadAllText(path).Trim() : string.Empty;
                     if (Guid.TryParse(stored, out _)) return uniqueIdentifier = stored;
+                    Engine.Core.Log.Error("The device identifier file does not read; it is kept as "
+                                          + DamagedCopies.Keep(path, ".unreadable", 5, MaxIdentifierFileBytes) + " and a new identifier is made");
                 }
                 string made = Guid.NewGuid().ToString("N");
                 File.WriteAllText(path, made);

@@ -209,7 +209,7 @@ public static class Prefs
         string copy = path + CorruptSuffix;
         try
         {
-            copy = KeepDamaged(path);
+            copy = DamagedCopies.Keep(path, CorruptSuffix, KeptDamaged, InputLimits.MaxPrefsFileBytes);
         }
         catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
         {
@@ -224,38 +224,6 @@ public static class Prefs
         Values.Clear();
         int salvaged = Salvage(text);
         Log.Error($"Preferences file {path} is unreadable ({problem}); starting with the {salvaged} preferences that could still be read, the file is kept as {copy}.");
-    }
-
-    /// <summary>
-    /// Copies the damaged file aside and says where. The first damaged copy is never overwritten;
-    /// later ones take ".1" … in turn, and once all are taken the oldest numbered one drops off, so
-    /// the folder holds at most <see cref="KeptDamaged"/>. Bytes kept already are not kept again.
-    /// </summary>
-    private static string KeepDamaged(string path)
-    {
-        string first = path + CorruptSuffix;
-        for (int i = 0; i < KeptDamaged; i++)
-        {
-            string slot = i == 0 ? first : $"{first}.{i}";
-            if (!File.Exists(slot))
-            {
-                File.Copy(path, slot);
-                return slot;
-            }
-            if (SameBytes(path, slot)) return slot;
-        }
-        for (int i = 2; i < KeptDamaged; i++) File.Move($"{first}.{i}", $"{first}.{i - 1}", overwrite: true);
-        string newest = $"{first}.{KeptDamaged - 1}";
-        File.Copy(path, newest, overwrite: true);
-        return newest;
-    }
-
-    // An oversized file is compared by nothing but its length: it is never read whole.
-    private static bool SameBytes(string a, string b)
-    {
-        long length = new FileInfo(a).Length;
-        if (length != new FileInfo(b).Length) return false;
-        return length > InputLimits.MaxPrefsFileBytes || File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
     }
 
     /// <summary>The file's text, or why it could not be read (an I/O failure, over the size limit).</summary>

@@ -189,7 +189,12 @@ public class GDPRFeature : ImmediateFeature
         var query = new List<KeyValuePair<string, string>>();
         if (!string.IsNullOrEmpty(config.apiKey)) query.Add(new("key", config.apiKey));
         var answer = await Http.GetAsync(config.url, query, LookupWait);
-        if (!answer.IsSuccess) return new AsyncResult<string>(-1, answer.Error);
+        if (!answer.IsSuccess)
+        {
+            // No answer at all is the offline case; an answer of an error status is the lookup's fault, and logged.
+            if (answer.IsHttpError) Log.Error($"The country lookup answered HTTP {answer.StatusCode}");
+            return new AsyncResult<string>(-1, answer.Error);
+        }
         try
         {
             return new AsyncResult<string>(JObject.Parse(answer.Text)[CountryCodeMember]?.Value<string>() ?? string.Empty);
@@ -197,7 +202,9 @@ public class GDPRFeature : ImmediateFeature
         catch (Exception e) when (e is Newtonsoft.Json.JsonException or InvalidCastException or FormatException)
         {
             // a broken answer is a failed lookup, not a country
-            return new AsyncResult<string>(-1, "The country lookup answered no JSON object: " + e.Message);
+            string why = "The country lookup answered no JSON object with a country code: " + e.GetType().Name;
+            Log.Error(why);
+            return new AsyncResult<string>(-1, why);
         }
     }
 }

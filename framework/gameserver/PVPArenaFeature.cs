@@ -220,7 +220,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
             else season.OfflineBattles.AddBattles(offline);
         }
         if (Configuration?.RewardForLeagueProgression != true) return;
-        for (int league = 2; league <= state.PlayerLeague; league++)
+        // Only leagues the configuration has: a league number of 2^31 from the server counted up without end.
+        foreach (int league in Configuration.Leagues.Select(l => l.League).Where(l => l >= 2 && l <= state.PlayerLeague).Distinct().Order())
         {
             if (season.PendingLeagueRewards.Contains(league) || season.ReceivedLeagueRewards.Contains(league)) continue;
             season.AddAvailableRewardForLeague(league);

@@ -146,9 +146,11 @@ public sealed class FolderSavedGamesClient : ISavedGamesClient
                 TimeSpan.FromMilliseconds((long?)json[PlayedKey] ?? 0), versionId);
             return new StoredVersion(snapshot, Convert.FromBase64String((string?)json[DataKey] ?? string.Empty));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidCastException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidCastException
+                                      or ArgumentException or OverflowException)
         {
-            // An unreadable version counts as missing; it is left on the disk for inspection.
+            // An unreadable version counts as missing; it is left on the disk for inspection. A member of another
+            // shape (a list for the name) or a play time past a time span's range is unreadable too, not a crash of the start.
             Logger.Warning(LogTag, "Unreadable snapshot skipped: " + e.Message);
             return null;
         }

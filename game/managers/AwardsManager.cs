@@ -446,23 +446,25 @@ public sealed class AwardsManager
         long Number(string key) => data[key] is JValue { Type: JTokenType.Integer or JTokenType.Float } v && SafeLong(v, out long n) ? n : -1;
         string? Text(string key) => data[key] is JValue { Type: JTokenType.String } v ? v.Value<string>() : null;
 
-        AwardData Currency(AwardType type, CurrencyType currency, double value) => new(currency, type, (float)value, null);
-
-        if (Number("gold") is var gold and not -1) return Currency(AwardType.Currency, CurrencyType.Gold, gold);
-        if (Number("crystal") is var crystal and not -1) return Currency(AwardType.Currency, CurrencyType.Crystal, crystal);
-        if (Number("temporarySubTimeMinutes") is var minutes and not -1) return new AwardData(AwardType.SubscriptionTime, minutes * 60f, null);
-        if (Number("temporarySubTimeDays") is var days and not -1) return new AwardData(AwardType.SubscriptionTime, days * 86400f, null);
-        if (Number("res") is var res and not -1) return Currency(AwardType.Currency, CurrencyType.Resource, res);
-        if (Number("exp") is var exp and not -1) return Currency(AwardType.Experience, CurrencyType.PerkExp, exp);
-        if (Number("clanExp") is var clanExp and not -1) return Currency(AwardType.Experience, CurrencyType.ClanPerkExp, clanExp);
-        if (Number("autobattle") is var autobattle and not -1) return Currency(AwardType.Autobattle, CurrencyType.Autobattle, autobattle);
+        // -1 stands for a member not set; any other amount below 0 or past what a balance holds would take from the player or wrap.
+        foreach (var (key, unit, build) in BonusAmounts)
+        {
+            long amount = Number(key);
+            if (amount == -1) continue;
+            double max = Math.Floor(ShoppingManager.MaxBalance / unit);
+            if (amount < 0 || amount > max)
+                return Refuse(out refusal, string.Create(CultureInfo.InvariantCulture, $"{key} is {amount}, out of the range from 0 to {max}"));
+            return build(amount * unit);
+        }
 
         var blueprints = Configs.Blueprints;
         if (Text("unitId") is { Length: > 0 } unitId)
         {
             var blueprint = blueprints?.GetBlueprintById(unitId);
             if (blueprint == null) return Refuse(out refusal, "unknown unit " + unitId);
-            long cards = data["cardCount"] is JValue { Type: JTokenType.Integer or JTokenType.Float } c && SafeLong(c, out long n) ? n : 0;
+            long cards = data["cardCount"] is JValue { Type: JTokenType.Integer or JTokenType.Float } c && SafeLong(c, out long n) && n != -1 ? n : 0;
+            if (cards is < 0 or > int.MaxValue)
+                return Refuse(out refusal, string.Create(CultureInfo.InvariantCulture, $"cardCount is {cards}, out of the range from 0 to {int.MaxValue}"));
             return new AwardData(AwardType.Unit, cards, blueprint);
         }
         if (Text("unitSkinId") is { Length: > 0 } unitSkinId)
@@ -498,6 +500,21 @@ public sealed class AwardsManager
         }
         return Refuse(out refusal, "the award sets none of its members");
     }
+
+    private static AwardData Currency(AwardType type, CurrencyType currency, double value) => new(currency, type, (float)value, null);
+
+    // The members of a code's award that grant an amount, in the order that decides, with the seconds or units one counts.
+    private static readonly (string Key, double Unit, Func<double, AwardData> Build)[] BonusAmounts =
+    [
+        ("gold", 1, v => Currency(AwardType.Currency, CurrencyType.Gold, v)),
+        ("crystal", 1, v => Currency(AwardType.Currency, CurrencyType.Crystal, v)),
+        ("temporarySubTimeMinutes", 60, v => new AwardData(AwardType.SubscriptionTime, (float)v, null)),
+        ("temporarySubTimeDays", 86400, v => new AwardData(AwardType.SubscriptionTime, (float)v, null)),
+        ("res", 1, v => Currency(AwardType.Currency, CurrencyType.Resource, v)),
+        ("exp", 1, v => Currency(AwardType.Experience, CurrencyType.PerkExp, v)),
+        ("clanExp", 1, v => Currency(AwardType.Experience, CurrencyType.ClanPerkExp, v)),
+        ("autobattle", 1, v => Currency(AwardType.Autobattle, CurrencyType.Autobattle, v)),
+    ];
 
     private static AwardData? Refuse(out string? refusal, string why)
     {

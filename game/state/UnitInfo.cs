@@ -68,7 +68,8 @@ public class UnitInfo : ICloneable
     /// <summary>Adds cards; a unit that gets cards becomes available and unlocked.</summary>
     public void AddCard(int count)
     {
-        currentCardCount.Value += count;
+        // A count past 32 bits would wrap to a negative one, which no save reads back.
+        currentCardCount.Value = (int)Math.Clamp((long)currentCardCount.Value + count, int.MinValue, int.MaxValue);
         if (!isAvailable.Value) isAvailable.Value = true;
         if (!isUnlocked.Value) isUnlocked.Value = true;
     }

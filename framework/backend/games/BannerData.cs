@@ -7,6 +7,9 @@ namespace Tarnwick.GameCore.Backend.Games;
 /// <summary>One of the makers' other games in the cross-promotion list; whether the player saw it is kept in the device preferences under its url scheme.</summary>
 public sealed class BannerData
 {
+    /// <summary>The url scheme names the seen flag in the preferences: a longer one is taken as none, so no answer bloats them.</summary>
+    public const int MaxUrlSchemeLength = 128;
+
     public int bannerId;
     public string imagePath = string.Empty;
     public string link = string.Empty;
@@ -23,7 +26,7 @@ public sealed class BannerData
             imagePath = JsonText.ValueText(o?["img"]) ?? string.Empty,
             link = JsonText.ValueText(o?["link"]) ?? string.Empty,
             name = JsonText.ValueText(o?["name"]) ?? string.Empty,
-            urlScheme = JsonText.ValueText(o?["url_shema"]) ?? string.Empty,
+            urlScheme = JsonText.ValueText(o?["url_shema"]) is { Length: <= MaxUrlSchemeLength } scheme ? scheme : string.Empty,
         };
     }
 

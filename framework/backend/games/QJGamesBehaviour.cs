@@ -27,11 +27,16 @@ public sealed class QJGamesBehaviour : Component
             // A body the reader rejects counts as a failed attempt, like a failed connection.
             if (JsonText.Parse(response.Text) is not JObject document)
             {
+                NetworkLog.Unreadable(url, string.IsNullOrEmpty(response.Text) ? "an empty body" : "not a JSON object");
                 onFail.SafeInvoke(-1, null);
                 return;
             }
             onSuccess.SafeInvoke(ServerResponseData.FromJson(document));
-        }, onFail));
+        }, (code, message) =>
+        {
+            if (code > 0) NetworkLog.Unreadable(url, "HTTP " + code);
+            onFail.SafeInvoke(code, message);
+        }));
 
     /// <summary>The icon's PNG, downloaded through a temporary file (the download size limit applies); anything but a PNG fails.</summary>
     public void LoadTexture(string url, Block<Texture>? onSuccess, FailBlock? onFail)
@@ -98,7 +103,7 @@ public sealed class QJGamesBehaviour : Component
         NetworkResponse response = task.IsCompletedSuccessfully ? task.Result : NetworkResponse.NetworkFailure("the request failed");
         if (response.IsNetworkError || response.IsHttpError)
         {
-            onFail.SafeInvoke(-1, null);
+            onFail.SafeInvoke(response.IsHttpError ? response.StatusCode : -1, null);
             yield break;
         }
         onAnswer(response);

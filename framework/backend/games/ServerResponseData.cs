@@ -9,6 +9,15 @@ public sealed class ServerResponseData
 
     public IReadOnlyList<BannerData> BannersData { get; }
 
-    public static ServerResponseData FromJson(JObject document) =>
-        new(((document["response"] as JObject)?["banners"] as JArray)?.Select(BannerData.FromJson).ToList() ?? new List<BannerData>());
+    /// <summary>The banners that are objects, the first of each id; the rest are dropped with a warning.</summary>
+    public static ServerResponseData FromJson(JObject document)
+    {
+        var items = (document["response"] as JObject)?["banners"] as JArray;
+        if (items == null) return new ServerResponseData(new List<BannerData>());
+        var ids = new HashSet<int>();
+        var banners = items.OfType<JObject>().Select(BannerData.FromJson).Where(b => ids.Add(b.bannerId)).ToList();
+        if (banners.Count < items.Count)
+            Engine.Core.Log.Warning($"Cross-promotion: {items.Count - banners.Count} of {items.Count} banners dropped (not an object, or a repeated id)");
+        return new ServerResponseData(banners);
+    }
 }

@@ -251,11 +251,14 @@ public sealed class NotchProgressView : Component
 
     public int EmptyCount => spawnedInactiveItems.Count;
 
-    /// <summary>Filled notches are not capped at the total: a count above it shows only filled ones.</summary>
+    /// <summary>At most this many notches are made: a count of victories read from a damaged save made millions.</summary>
+    public const int MaxNotches = 100;
+
+    /// <summary>Filled notches are not capped at the total: a count above it shows only filled ones, up to <see cref="MaxNotches"/> in all.</summary>
     public static (int Filled, int Empty) Counts(int total, int active)
     {
-        int filled = Math.Max(active, 0);
-        return (filled, Math.Max(total - filled, 0));
+        int filled = Math.Clamp(active, 0, MaxNotches);
+        return (filled, Math.Clamp(total - filled, 0, MaxNotches - filled));
     }
 
     public void UpdateNotches(int totalNotches, int activeNotches)

@@ -64,17 +64,20 @@ public class NetworkApiRequest : NetworkRequest
     {
         if (response.IsNetworkError || response.IsHttpError)
         {
+            if (response.IsHttpError) NetworkLog.Unreadable(url, "HTTP " + response.StatusCode);
             ProcessError(response.StatusCode, response.Error);
             return;
         }
         if (response.Text == null)
         {
+            NetworkLog.Unreadable(url, "no body");
             ProcessError(-1, "request.downloadHandler is null");
             return;
         }
         JToken? answer = JsonText.Parse(response.Text);
         if (JsonText.IsNull(answer))
         {
+            NetworkLog.Unreadable(url, response.Text.Length == 0 ? "an empty body" : "not JSON");
             ProcessError(-1, "responseData is null");
             return;
         }
@@ -83,6 +86,9 @@ public class NetworkApiRequest : NetworkRequest
         JToken? payload = envelope?["response"];
         if (code != 0 || JsonText.IsNull(payload))
         {
+            // A refusal in the envelope is the server's answer; only an answer outside the envelope is logged.
+            if (envelope == null) NetworkLog.Unreadable(url, "not an envelope");
+            else if (code == 0) NetworkLog.Unreadable(url, "no response");
             ProcessError(code, ErrorMessage(envelope));
             return;
         }

@@ -50,16 +50,19 @@ public class NetworkGetRequest : NetworkRequest
     {
         if (response.IsNetworkError || response.IsHttpError)
         {
+            if (response.IsHttpError) NetworkLog.Unreadable(url, "HTTP " + response.StatusCode);
             ProcessError(response.StatusCode, response.Error);
             return;
         }
         JToken? answer = JsonText.Parse(response.Text);
         if (JsonText.IsNull(answer))
         {
+            NetworkLog.Unreadable(url, string.IsNullOrEmpty(response.Text) ? "an empty body" : "not JSON");
             ProcessError(-1, "responseData is null");
             return;
         }
         JObject? envelope = answer as JObject;
+        if (envelope == null) NetworkLog.Unreadable(url, "not an envelope");
         long code = JsonText.ReadLong(envelope?["error_code"]);
         JToken? payload = envelope?["response"];
         if (code != 0 || (payload != null && payload.Type == JTokenType.Null))

@@ -23,4 +23,7 @@ public static class NetworkLog
         data == null ? "*nothing*" : "[" + string.Join(", ", data.Properties().Select(p => p.Name)) + "]";
 
     public static void Exception(string message) => Logger.Exception(message);
+
+    /// <summary>One error line for an answer that does not read: the command's address and why, never the body.</summary>
+    public static void Unreadable(string? url, string why) => Logger.Error("Network", SafeUrl(url) + ": the answer does not read (" + why + ")");
 }

@@ -89,6 +89,28 @@ public class ApplicationTests : IDisposable
         Assert.Equal(NetworkReachability.NotReachable, Application.InternetReachability);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("not an identifier")]
+    [InlineData("LARGE")]
+    public void A_device_identifier_file_that_does_not_read_is_kept_aside_logged_and_replaced_by_a_new_identifier(string content)
+    {
+        string path = Path.Combine(Folders.PersistentDataPath, "device_id");
+        string written = content == "LARGE" ? new string('7', 1 << 20) : content;
+        File.WriteAllText(path, written);
+        Device.Reset();
+        using var capture = new LogCapture();
+
+        string id = Device.UniqueIdentifier;
+
+        Assert.True(Guid.TryParse(id, out _));
+        Assert.Equal(id, File.ReadAllText(path));
+        Assert.Equal(written, File.ReadAllText(path + ".unreadable"));
+        Assert.True(capture.Contains("The device identifier file does not read"));
+        Device.Reset();
+        Assert.Equal(id, Device.UniqueIdentifier);
+    }
+
     private sealed class Quitter : Component
     {
         public List<string> Events { get; set; } = new();

@@ -251,4 +251,30 @@ public sealed class BackendClientTests : IDisposable
         Assert.Equal(new[] { "state", "files_state", "codes_state" }, sections.Select(s => s.Key));
         Assert.Contains("\"not_first_save\":true", sections[0].Data);
     }
+
+    [Theory]
+    [InlineData("not a state file")]
+    [InlineData("")]
+    [InlineData("truncated")]
+    public void An_unreadable_state_file_is_kept_aside_before_the_fresh_state_replaces_it_and_the_same_bytes_only_once(string damage)
+    {
+        string path = Path.Combine(h.Storage, "state.dic");
+        ServeVersion7("{}");
+        h.Start(h.Config());
+        h.PauseAndResume();
+        byte[] good = File.ReadAllBytes(path);
+        byte[] bad = damage == "truncated" ? good[..(good.Length / 2)] : Encoding.UTF8.GetBytes(damage);
+        File.WriteAllBytes(path, bad);
+        using var log = new LogCapture();
+
+        h.Start(h.Config());
+        h.PauseAndResume();
+
+        Assert.Equal(bad, File.ReadAllBytes(path + ".unreadable"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("kept as " + path + ".unreadable", StringComparison.Ordinal));
+        Assert.NotEqual(bad, File.ReadAllBytes(path));
+        File.WriteAllBytes(path, bad);
+        h.Start(h.Config());
+        Assert.False(File.Exists(path + ".unreadable.1"), "the same bytes were kept twice");
+    }
 }

@@ -93,6 +93,39 @@ public sealed class CrossPromotionTests : IDisposable
         Assert.Equal(0, games.BannersCount);
     }
 
+    public static TheoryData<string, int, string> HostileLists()
+    {
+        var rows = HostileBodies.For(["response", "banners", "banner_id", "img", "link", "name", "url_shema"], "banners");
+        rows.Add("an html error page", 502, "<html><body>502 Bad Gateway</body></html>");
+        rows.Add("a repeated id and items that are no banners", 200,
+            "{\"response\":{\"banners\":[{\"banner_id\":4,\"link\":\"a\"},{\"banner_id\":4,\"link\":\"b\"},1,\"x\",null,[]]}}");
+        rows.Add("a url scheme of a megabyte", 200,
+            "{\"response\":{\"banners\":[{\"banner_id\":5,\"link\":\"a\",\"url_shema\":\"" + new string('s', 1 << 20) + "\"}]}}");
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileLists))]
+    public void A_hostile_list_fails_each_attempt_with_a_logged_line_or_loads_only_whole_banners_and_never_bloats_the_preferences(string what, int status, string body)
+    {
+        answer = r => r.PathAndQuery == "/games" ? new(status, body) : new(404, "");
+        using var log = new Engine.Core.LogCapture();
+        int loaded = 0, failed = 0;
+        games.OnBannersLoadFailed += () => failed++;
+        games.OnBannersLoaded += () => loaded++;
+
+        Assert.True(kernel.StepUntil(() => loaded + failed > 0), what);
+        for (int i = 0; i < 5; i++) kernel.Host.Step();
+        for (int i = 0; i < games.BannersCount; i++) games[i].IsOld = true;
+
+        Assert.Equal(1, loaded + failed);
+        Assert.DoesNotContain(log.Lines, l => l.Level == Engine.Core.LogLevel.Exception);
+        if (HostileBodies.IsUnreadable(status, body)) HostileBodies.AssertOneErrorLinePerCommand(log.Lines, Enumerable.Repeat("games", ListRequests), what);
+        var ids = Enumerable.Range(0, games.BannersCount).Select(i => games[i].bannerId).ToList();
+        Assert.Equal(ids.Distinct(), ids);
+        Assert.True(new FileInfo(Path.Combine(Folders.PersistentDataPath, Prefs.FileName)) is not { Exists: true, Length: > 64 * 1024 }, what + ": the preferences grew");
+    }
+
     [Theory]
     // last download (days before now), file on disk, downloads expected
     [InlineData(null, true, 1)]

@@ -83,5 +83,6 @@ public sealed class HostileClanAnswerTests : IDisposable
         Assert.True(wrong.Count == 0, $"{what}: callbacks other than one: {string.Join(", ", wrong)}");
         var thrown = log.Lines.Where(l => l.Message.Contains("could not read the answer", StringComparison.Ordinal)).Select(l => l.Message).Distinct().ToList();
         Assert.True(thrown.Count == 0, $"{what}: a reader threw: {string.Join("; ", thrown)}");
+        if (HostileBodies.IsUnreadable(status, body)) HostileBodies.AssertOneErrorLinePerCommand(log.Lines, harness.Server.Calls.Select(c => c.Command), what);
     }
 }

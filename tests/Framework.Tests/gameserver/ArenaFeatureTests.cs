@@ -99,6 +99,28 @@ public class ArenaFeatureTests
         Assert.Equal(360, arena.SeasonState.MaxPoints);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(100_000_000)]
+    [InlineData(6)]
+    public async Task A_league_past_the_configured_ones_raises_the_rewards_of_the_configured_leagues_only(int league)
+    {
+        var (arena, answers, _) = Arena();
+        var raised = new List<int>();
+        arena.LeagueRewardAvailable += (_, e) => raised.Add(e.League);
+        answers.Enqueue(State(1));
+        answers.Enqueue(State(league, 500));
+
+        var sync = Task.Run(async () =>
+        {
+            for (int i = 0; i < 2; i++) await arena.SynchronizeStateAsync(false, true);
+        });
+
+        Assert.True(await Task.WhenAny(sync, Task.Delay(TimeSpan.FromSeconds(30))) == sync, "the league rewards never finished counting");
+        Assert.Equal(new[] { 2, 3, 4, 5 }, raised);
+        Assert.Equal(new[] { 2, 3, 4, 5 }, arena.PendingLeagueRewards);
+    }
+
     [Fact]
     public async Task A_new_season_starts_a_fresh_record_without_a_league_change()
     {

@@ -45,7 +45,10 @@ public sealed class ArenaScreensTests : IDisposable
     [InlineData(5, 6, 6, 0)]
     [InlineData(0, 3, 3, 0)]
     [InlineData(4, -1, 0, 4)]
-    public void Notches_show_the_victories_filled_then_the_rest_empty_never_capping_the_filled(int total, int active, int filled, int empty) =>
+    [InlineData(5, 2_000_000_000, NotchProgressView.MaxNotches, 0)]
+    [InlineData(int.MaxValue, 3, 3, NotchProgressView.MaxNotches - 3)]
+    [InlineData(int.MinValue, int.MinValue, 0, 0)]
+    public void Notches_show_the_victories_filled_then_the_rest_empty_never_capping_the_filled_below_the_notch_limit(int total, int active, int filled, int empty) =>
         Assert.Equal((filled, empty), NotchProgressView.Counts(total, active));
 
     [Theory]

@@ -82,5 +82,6 @@ public sealed class HostileGameServerAnswerTests(FakeGameServer server) : IDispo
         // The arena's strict readers refuse a malformed record with a format error; any other exception is a fault.
         var thrown = log.Lines.Select(l => l.Message).Where(m => m.Contains("could not read the answer", StringComparison.Ordinal) && !m.EndsWith(": FormatException", StringComparison.Ordinal)).Distinct().ToList();
         Assert.True(thrown.Count == 0, $"{what}: a reader threw: {string.Join("; ", thrown)}");
+        if (HostileBodies.IsUnreadable(200, body)) HostileBodies.AssertOneErrorLinePerCommand(log.Lines, h.Server.Requests.Select(r => r.Command), what);
     }
 }

@@ -196,6 +196,35 @@ public class LocalSaveStorageTests : IDisposable
         Assert.Equal(3, Mark(Load().save));
     }
 
+    public static TheoryData<string> Damages => new() { "zero bytes", "cut in half", "another key", "cipher of text that is no JSON", "cipher of a JSON list" };
+
+    private byte[] Damage(string how) => how switch
+    {
+        "zero bytes" => [],
+        "cut in half" => Encoded(1)[..(Encoded(1).Length / 2)],
+        "another key" => new SaveCodecFactory(SaveCodecType.Blowfish, "other-key").Create().EncodeSave(new SaveDocument(JObject.Parse(SaveFixtures.Document(gameExtra: "\"mark\":1")), null)).EncodedData,
+        "cipher of text that is no JSON" => ((SaveCodec)codec).EncodeState("{\"gm\":{\"mark\":"),
+        _ => ((SaveCodec)codec).EncodeState("[1,2,3]"),
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_current_file_gives_way_to_the_last_validated_copy_is_logged_and_kept_aside_byte_for_byte(string how)
+    {
+        byte[] damaged = Damage(how);
+        Put("main.state", damaged);
+        Put("main.state.lastvalidated", Encoded(2));
+        using var log = new Engine.Core.LogCapture();
+
+        var (save, _) = Load();
+        Service().Save(new EncodedSave(Encoded(3)), null, null);
+
+        Assert.Equal(2, Mark(save));
+        Assert.Contains(log.Lines, l => l.Level >= Engine.Core.LogLevel.Warning && l.Message.Contains("main.state", StringComparison.Ordinal));
+        Assert.Equal(damaged, File.ReadAllBytes(folder.File("main.state.unreadable")));
+        Assert.Equal(Encoded(2), File.ReadAllBytes(folder.File("main.state.lastvalidated")));
+    }
+
     [Fact]
     public void A_valid_current_file_leaves_no_unreadable_copy()
     {

@@ -228,6 +228,33 @@ public class SaveSelectionTests : IDisposable
         Assert.Single(all);
     }
 
+    [Theory]
+    [InlineData("{\"name\":{\"a\":1},\"played_ms\":5,\"data\":\"AA==\"}")]
+    [InlineData("{\"name\":[\"saveName\"],\"played_ms\":5,\"data\":\"AA==\"}")]
+    [InlineData("{\"name\":\"saveName\",\"played_ms\":1e30,\"data\":\"AA==\"}")]
+    [InlineData("{\"name\":\"saveName\",\"played_ms\":9223372036854775807,\"data\":\"AA==\"}")]
+    [InlineData("{\"name\":\"saveName\",\"played_ms\":{},\"data\":\"AA==\"}")]
+    [InlineData("{\"name\":\"saveName\",\"played_ms\":5,\"data\":\"not base64\"}")]
+    [InlineData("{\"name\":\"saveName\",\"played_ms\":5,\"data\":[1]}")]
+    [InlineData("[]")]
+    [InlineData("")]
+    public void A_snapshot_file_that_does_not_read_is_skipped_logged_and_left_on_the_disk(string text)
+    {
+        var cloud = harness.Cloud;
+        cloud.AddVersion("saveName", "good", TimeSpan.FromSeconds(10), "good"u8.ToArray());
+        Directory.CreateDirectory(harness.Config.CloudFolder);
+        string damaged = Path.Combine(harness.Config.CloudFolder, "73617665_0bad.snapshot");
+        File.WriteAllText(damaged, text);
+        using var log = new Engine.Core.LogCapture();
+        IReadOnlyList<SavedGameSnapshot> all = [];
+
+        cloud.FetchAllSavedGames((_, s) => all = s);
+
+        Assert.Equal("good", Assert.Single(all).Description);
+        Assert.Contains(log.Lines, l => l.Message.Contains("Unreadable snapshot skipped", StringComparison.Ordinal));
+        Assert.Equal(text, File.ReadAllText(damaged));
+    }
+
     [Fact]
     public void Signed_out_cloud_answers_authentication_errors()
     {

@@ -6,6 +6,22 @@ public static class HostileBodies
     private static string Every(IEnumerable<string> members, string value) =>
         "{\"error_code\":0,\"response\":{" + string.Join(",", members.Select(m => $"\"{m}\":{value}")) + "}}";
 
+    /// <summary>True for an answer no client can read as its envelope: an HTTP error, or a body that is not a JSON object.</summary>
+    public static bool IsUnreadable(int status, string body) => status != 200 || Tarnwick.GameCore.Util.Json.JsonText.Parse(body) is not Newtonsoft.Json.Linq.JObject;
+
+    /// <summary>Each command sent got exactly one error line naming its address, as many as it was sent.</summary>
+    public static void AssertOneErrorLinePerCommand(IEnumerable<(Engine.Core.LogLevel Level, string Message)> lines, IEnumerable<string> sent, string what)
+    {
+        var errors = lines.Where(l => l.Level == Engine.Core.LogLevel.Error).Select(l => l.Message).ToList();
+        var wrong = sent.GroupBy(c => c)
+            .Select(g => (Command: g.Key, Sent: g.Count(), Logged: errors.Count(m => m.Contains("/" + g.Key + ": the answer does not read", StringComparison.Ordinal))))
+            .Where(c => c.Sent != c.Logged).ToList();
+        Assert.True(wrong.Count == 0, $"{what}: error lines other than one a request: {string.Join(", ", wrong)}");
+    }
+
+    // At most 200 characters, and never past the middle, so even an answer of few members is cut inside.
+    private static string Cut(string body) => body[..Math.Min(200, body.Length / 2)];
+
     /// <summary>Name, status and body of each bad answer; <paramref name="lists"/> are the members filled with thousands of items.</summary>
     public static TheoryData<string, int, string> For(IReadOnlyList<string> members, params string[] lists)
     {
@@ -28,7 +44,7 @@ public static class HostileBodies
             { "a fractional error code", 200, "{\"error_code\":0.5,\"response\":{}}" },
             { "a name of four megabytes", 200, "{\"error_code\":0,\"response\":{\"clan\":{\"id\":\"c7\",\"title\":\"" + huge + "\"},\"nick\":\"" + huge + "\"}}" },
             { "three thousand items with markup", 200, "{\"error_code\":0,\"response\":{" + string.Join(",", lists.Select(m => $"\"{m}\":[{many}]")) + "}}" },
-            { "a body cut short", 200, Every(members, "\"x\"")[..200] },
+            { "a body cut short", 200, Cut(Every(members, "\"x\"")) },
             { "an html page", 200, "<html><body>502 Bad Gateway</body></html>" },
             { "an empty body", 200, "" },
             { "an error status with an accepted envelope", 500, "{\"error_code\":0,\"response\":{\"clan\":{\"id\":\"c7\"}}}" },

@@ -341,6 +341,42 @@ public class AwardsManagerTests : IDisposable
         Assert.Equal(before, Saves.Instance.Root.ToString());
     }
 
+    [Theory]
+    [InlineData("""{"gold":-500}""", "gold is -500, out of the range from 0 to 9007199254740992")]
+    [InlineData("""{"crystal":1e16}""", "crystal is 10000000000000000, out of the range")]
+    [InlineData("""{"temporarySubTimeDays":-3}""", "temporarySubTimeDays is -3, out of the range")]
+    [InlineData("""{"temporarySubTimeMinutes":1e17}""", "temporarySubTimeMinutes is 100000000000000000, out of the range")]
+    [InlineData("""{"unitId":"knight","cardCount":-5}""", "cardCount is -5, out of the range from 0 to 2147483647")]
+    [InlineData("""{"unitId":"knight","cardCount":3000000000}""", "cardCount is 3000000000, out of the range")]
+    public void A_code_whose_amount_would_take_from_the_player_or_wrap_is_refused_and_changes_nothing(string award, string named)
+    {
+        var knight = Own("knight");
+        knight.AddCard(7);
+        BundleUtils.SetAsset(AssetKeys.blueprintsConfig, BlueprintJson.Read<BlueprintsConfig>("{\"blueprints\": [{\"id\": \"knight\"}]}"));
+        double gold = Wallet.GetCurrencyValue(CurrencyType.Gold).Value;
+        saves.Priorities.Clear();
+        using var log = new LogCapture();
+
+        Assert.Null(Awards.AcceptBonusCode(JObject.Parse("{\"award\":" + award + "}")));
+
+        Assert.Contains(log.Lines, l => l.Message.Contains(named, StringComparison.Ordinal));
+        Assert.Equal(7, knight.currentCardCount.Value);
+        Assert.Equal(gold, Wallet.GetCurrencyValue(CurrencyType.Gold).Value);
+        Assert.Empty(saves.Priorities);
+    }
+
+    [Fact]
+    public void Cards_past_32_bits_stop_at_the_largest_count_instead_of_wrapping_below_zero()
+    {
+        var knight = Own("knight");
+        knight.AddCard(10);
+        BundleUtils.SetAsset(AssetKeys.blueprintsConfig, BlueprintJson.Read<BlueprintsConfig>("{\"blueprints\": [{\"id\": \"knight\"}]}"));
+
+        Awards.AcceptBonusCode(JObject.Parse("""{"award":{"unitId":"knight","cardCount":2147483647}}"""));
+
+        Assert.Equal(int.MaxValue, knight.currentCardCount.Value);
+    }
+
     // ---- Rolls ----
 
     [Fact]

@@ -46,7 +46,7 @@ public sealed class NetworkBehaviour : Component, INetworkBehaviour
         }));
 
     public void RequestRedeemCode(string? code, Block<JToken>? onSuccess, FailBlock? onFail) =>
-        Start(NewRequest("code/use", new JObject(), onSuccess, onFail, request =>
+        Start(NewRequest("code/use", new JObject(), Object("code/use", onSuccess, onFail), onFail, request =>
         {
             Add(request, NetworkKeys.ApiKey, Configuration.ApiKey);
             Add(request, NetworkKeys.AppId, State.AppId);
@@ -55,7 +55,7 @@ public sealed class NetworkBehaviour : Component, INetworkBehaviour
         }));
 
     public void RequestPrivacyPolicyAgreement(string? playerId, string? countryCode, Block<JToken>? onSuccess, FailBlock? onFail) =>
-        Start(NewRequest("privacy/agreement", new JObject(), onSuccess, onFail, request =>
+        Start(NewRequest("privacy/agreement", new JObject(), Object("privacy/agreement", onSuccess, onFail), onFail, request =>
         {
             string randKey = Security.GetRandKey();
             Add(request, NetworkKeys.CountryCode, countryCode);
@@ -100,6 +100,18 @@ public sealed class NetworkBehaviour : Component, INetworkBehaviour
         fill?.Invoke(request);
         return request;
     }
+
+    // The code and the agreement answer an object whose members their modules read: a list or a text ends in the failure, not in a throw.
+    private static Block<JToken> Object(string command, Block<JToken>? onSuccess, FailBlock? onFail) => response =>
+    {
+        if (response is JObject)
+        {
+            onSuccess.SafeInvoke(response);
+            return;
+        }
+        NetworkLog.Unreadable(command, "the response is " + response.Type + ", not an object");
+        onFail.SafeInvoke((long)FailCode.Common, DataConverter<JToken>.ParseError);
+    };
 
     private void Start(NetworkRequest request)
     {

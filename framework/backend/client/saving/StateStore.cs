@@ -12,6 +12,11 @@ public sealed class StateStore
 {
     public const string FolderName = "klov";
     public const string StateFileName = "state.dic";
+    public const string UnreadableSuffix = ".unreadable";
+
+    /// <summary>How many unreadable state files are kept: the first as "state.dic.unreadable", the latest numbered after it.</summary>
+    public const int KeptUnreadable = 5;
+    private const long MaxComparedBytes = 16L * 1024 * 1024;
 
     private readonly List<ISavable> savables = new();
     private List<StateSection>? sections;
@@ -71,8 +76,22 @@ public sealed class StateStore
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             Logger.Exception(new InvalidDataException($"SerializationException in KLOV; {e.Message} {e.Source}", e));
+            KeepAside(file);
             KLOVLogger.LogMessage("Can't deserialize state file. New state created");
             return new List<StateSection>();
+        }
+    }
+
+    // The file may hold codes waiting for a restart: its bytes stay beside it before the fresh state is written over it.
+    private static void KeepAside(string file)
+    {
+        try
+        {
+            Logger.Error("KLOV", "The unreadable state file is kept as " + DamagedCopies.Keep(file, UnreadableSuffix, KeptUnreadable, MaxComparedBytes));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.Error("KLOV", "The unreadable state file could not be kept aside: " + e.Message);
         }
     }
 

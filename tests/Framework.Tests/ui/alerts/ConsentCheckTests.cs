@@ -173,9 +173,16 @@ public sealed class ConsentCheckTests : IDisposable
     [InlineData(200, "{\"status\":\"success\"}", "")]
     [InlineData(200, "<html>busy</html>", null)]
     [InlineData(500, "{\"countryCode\":\"DE\"}", null)]
+    [InlineData(502, "<html><body>502 Bad Gateway</body></html>", null)]
+    [InlineData(200, "", null)]
+    [InlineData(200, "[\"DE\"]", null)]
+    [InlineData(200, "{\"countryCode\":{\"code\":\"DE\"}}", null)]
+    [InlineData(200, "{\"countryCode\":[\"DE\"]}", null)]
+    [InlineData(200, "{\"countryCode\":\"DE\",\"status\":\"succ", null)]
     public void The_lookup_reads_the_country_code_of_the_answer_and_a_broken_answer_is_a_failure(int status, string body, string? country)
     {
         using var server = new LoopbackServer(_ => new LoopbackServer.Reply(status, body));
+        using var log = new Engine.Core.LogCapture();
         Gdpr.CountryLookup = null;
         Gdpr.LocalCountrySource = () => "US";
         Gdpr.Config.url = server.BaseUrl + "json/";
@@ -191,6 +198,7 @@ public sealed class ConsentCheckTests : IDisposable
             // a country outside the list is remembered; a failed lookup falls back to the device and remembers nothing
             Assert.Equal(country is not null and not "DE", Prefs.HasKey(GDPRFeature.GdprShowedKey));
             Assert.Equal(country == "DE", ui.Alerts.Current is GDPRAlert);
+            Assert.Equal(country == null ? 1 : 0, log.Lines.Count(l => l.Level == Engine.Core.LogLevel.Error && l.Message.Contains("The country lookup answered", StringComparison.Ordinal)));
         }
         finally
         {
