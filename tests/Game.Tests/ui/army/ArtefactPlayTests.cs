@@ -269,6 +269,24 @@ public class ArtefactPlayTests
         Assert.Same(scrapper, ArtifactsStorageContainer.WearerOf(plate, game.State.armiesState));
     }
 
+    /// <summary>The storage's destroy is the unit card's: the danger face and its cross, no letter standing in for it; a tap asks first.</summary>
+    [Fact]
+    public void A_storage_item_s_destroy_button_is_the_cross_of_the_unit_s_artefact_cards_and_asks_before_destroying()
+    {
+        using var game = new ShippedGame();
+        var helm = Add(game, "eq_scrap_helm");
+        var panel = game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Artefacts/List");
+        var destroy = panel.artifactsStorageContainer!.Items.Single().destroyButton!;
+        Assert.Empty(destroy.SceneObject.GetComponentsInChildren<Engine.Ui.Text>());
+        Assert.Equal(Tarnwick.Game.Ui.Kit.PaletteKeys.ButtonDanger, destroy.SceneObject.GetComponent<Tarnwick.Game.Ui.Kit.ButtonViewParams>()!.PaletteName);
+        Assert.NotNull(destroy.SceneObject.FindChild("Icon"));
+
+        destroy.Click();
+        game.Host.Step(5);
+        Assert.True(game.Router.FindRout(RoutLink.destroyEquip)?.IsLoaded == true);
+        Assert.Contains(helm, game.State.equipState.Equips);
+    }
+
     private static bool EmptyShown() => ScenePath.TryFind("ArtifactsStoragePanel/Artefacts/Empty", out _) is { ActiveInHierarchy: true };
 
     /// <summary>A storage, or a tab of it, that lists nothing says so; a listed artefact takes the line away.</summary>
