@@ -39,18 +39,29 @@ public sealed class ArmyGallery : IGallerySamples
         // a unit of the list chosen to take a squad unit's place: the hint over it, the squad lit to be tapped
         gallery.Add(new GalleryEntry(RoutLink.squad.ToString(), "swap") { After = StartSwap });
         gallery.Parameters(RoutLink.unitArtefacts, () => new object?[] { SampleUnit(), EquipType.Chest });
-        // an artefact of the kind owned and its card tapped: its action beside the destroy button
+        // an artefact of the kind owned and its card tapped: its action beside the destroy button, the unit
+        // at the level that opens its slot of the kind (below it the card offers only the destroy)
         EquipInfo? helm = null;
+        int? level = null;
         gallery.Add(new GalleryEntry(RoutLink.unitArtefacts.ToString(), "selected")
         {
-            Before = () => helm = State?.equipState.config?.equipments.FirstOrDefault(e => e.type == EquipType.Head && e.faction == Battle.Components.UnitType.None)
-                is { } data ? State.equipState.AddNewEquip(data, 1) : null,
+            Before = () =>
+            {
+                helm = State?.equipState.config?.equipments.FirstOrDefault(e => e.type == EquipType.Head && e.faction == Battle.Components.UnitType.None)
+                    is { } data ? State.equipState.AddNewEquip(data, 1) : null;
+                var equipParams = SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.Manager?.GameConfig?.data.equipParams;
+                if (SampleUnit() is not { } unit) return;
+                level = unit.level.Value;
+                for (int i = 0; i < 100 && !UnitArtefactContainer.SlotOpen(equipParams, unit, EquipType.Head); i++) unit.level.Value++;
+            },
             Parameters = () => new object?[] { SampleUnit(), EquipType.Head },
             After = () => SceneObject.FindObjectOfType<ArtefactCardItem>()?.Select(true),
             Cleanup = () =>
             {
                 State?.equipState.RemoveEquip(helm);
                 helm = null;
+                if (level is { } was && SampleUnit() is { } unit) unit.level.Value = was;
+                level = null;
             },
         });
         // a skill's information comes up over the unit screen whose skill row opens it

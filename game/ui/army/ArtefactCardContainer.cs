@@ -104,6 +104,11 @@ public sealed class ArtefactCardContainer : GridContainer
         ClearReplace();
         if (card.EquipInfo == null || currentUnitInfo == null || equipState == null) return;
         var equip = card.EquipInfo;
+        if (!UnitArtefactContainer.SlotOpen(Services.GameConfig?.data.equipParams, currentUnitInfo, equip.data.type))
+        {
+            Log.Warning($"ArtefactCardContainer: {equip.data.Id} is not put on {currentUnitInfo.id}: the unit's level keeps its {equip.data.type} slot locked.");
+            return;
+        }
         equipState.AddEquipToUnit(equip, currentUnitInfo.id);
         Services.AnalyticsManager?.PutOnEquip(currentUnitInfo, equip);
         SaveGameState();

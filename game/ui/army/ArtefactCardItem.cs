@@ -69,9 +69,11 @@ public sealed class ArtefactCardItem : GridItem
         bool here = EquipInfo.unitId.Value == currentUnitInfo.id;
         bool kindWorn = units != null && Services.GameState != null
             && Services.GameState.equipState.Equips.Any(e => e.unitId.Value == currentUnitInfo.id && e.data.type == EquipInfo.data.type);
+        // a slot the unit's level keeps locked takes nothing: only the destroy is offered there
+        bool open = UnitArtefactContainer.SlotOpen(Services.GameConfig?.data.equipParams, currentUnitInfo, EquipInfo.data.type);
         Show(removeButton, here && !free);
-        Show(replaceButton, free && !here && kindWorn);
-        Show(equipButton, free && !here && !kindWorn);
+        Show(replaceButton, free && !here && kindWorn && open);
+        Show(equipButton, free && !here && !kindWorn && open);
         Show(buttonContainer, state);
     }
 

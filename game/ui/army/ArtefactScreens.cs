@@ -141,8 +141,7 @@ public static class ArtefactScreens
                             .To((ArtefactCardItem c, BaseButton b) => c.replaceButton = b),
                         // no word of destroying fits beside the action at a readable size ("РАЗОБРАТЬ" broke in two): the
                         // danger button's cross says it, and the destroy question that follows names it
-                        ButtonOf<BaseButton>("Destroy", Icon("Icon", "placeholder/icon/ui-cross", 24f, PaletteKeys.ButtonDanger).Center(24f, 24f),
-                                PaletteKeys.ButtonDanger, ActionHeight, ActionHeight)
+                        DestroyButton("Destroy", ActionHeight)
                             .To((ArtefactCardItem c, BaseButton b) => c.destroyButton = b))
                     .Spacing(Steps.XS)
                     .Bottom(48f, Steps.XS)

@@ -84,6 +84,10 @@ public sealed class UnitArtefactContainer : BaseContainer
     /// <summary>Slots the unit's level opens: the rarity's levels met by the stored level.</summary>
     public int GetSlotCount(UnitInfo unit) => equipParams == null ? 0 : SlotCount(equipParams, unit.Rarity, unit.level.Value);
 
+    /// <summary>Whether the unit's level opens its slot of the kind: an artefact goes on only there.</summary>
+    public static bool SlotOpen(EquipParams? equipParams, UnitInfo unit, EquipType kind) =>
+        equipParams != null && equipParams.slots.IndexOf(kind) is var i && i >= 0 && i < SlotCount(equipParams, unit.Rarity, unit.level.Value);
+
     public static int SlotCount(EquipParams equipParams, Rarity rarity, int storedLevel) =>
         equipParams.slotLevels.TryGetValue(rarity, out var levels) && levels != null ? equipParams.UnlockedSlotCount(rarity, storedLevel + 1) : 0;
 

@@ -23,9 +23,12 @@ public sealed class AwardsGallery : IGallerySamples
         gallery.Add(AfterTheBattle(RoutLink.awards, "defeat", BattleFinishState.Defeat));
         gallery.Add(Opening());
         // a unit's and a defense skin's cards after a chest: name, level, progress, the skin's preset
+        // the cards counted in the units as the chest's grant leaves them (the list shows what the caller gave)
         gallery.Add(new GalleryEntry(RoutLink.awardList.ToString(), "units")
         {
+            Before = GrantSampleCards,
             Parameters = () => new object?[] { new Loot.AwardListInfo(UnitAwards(), null) },
+            Cleanup = TakeSampleCards,
             // every card shown once the list is up, then the bars grow to their counts
             ReadyWhen = () =>
             {
@@ -64,16 +67,34 @@ public sealed class AwardsGallery : IGallerySamples
         new(Config.Currency.CurrencyType.PerkExp, Config.Awards.AwardType.Experience, 40, null),
     };
 
+    private const int SampleCards = 5;
+
+    /// <summary>The two units of the collection whose cards the sample chest gives.</summary>
+    private static IEnumerable<UnitInfo> SampleUnits() =>
+        (State?.armiesState.Units ?? Enumerable.Empty<UnitInfo>()).Where(u => u.blueprint != null && u.isAvailable.Value).Take(2);
+
+    private static readonly List<(UnitInfo Unit, int Cards)> granted = new();
+
+    private static void GrantSampleCards()
+    {
+        granted.Clear();
+        foreach (var unit in SampleUnits())
+        {
+            granted.Add((unit, unit.currentCardCount.Value));
+            unit.currentCardCount.Value += SampleCards;
+        }
+    }
+
+    private static void TakeSampleCards()
+    {
+        foreach (var (unit, cards) in granted) unit.currentCardCount.Value = cards;
+        granted.Clear();
+    }
+
     /// <summary>Cards for two units of the collection and the first defense skin preset.</summary>
     private static List<Config.Awards.AwardData> UnitAwards()
     {
-        var awards = new List<Config.Awards.AwardData>();
-        foreach (var unit in State?.armiesState.Units ?? Enumerable.Empty<UnitInfo>())
-        {
-            if (unit.blueprint == null || !unit.isAvailable.Value) continue;
-            awards.Add(new(Config.Awards.AwardType.Unit, 5, unit.blueprint));
-            if (awards.Count == 2) break;
-        }
+        var awards = SampleUnits().Select(u => new Config.Awards.AwardData(Config.Awards.AwardType.Unit, SampleCards, u.blueprint)).ToList();
         if (Config.Configs.Blueprints?.SkinPresets.FirstOrDefault(p => p is Blueprints.DefenseSkinPreset) is { } preset)
             awards.Add(new(Config.Awards.AwardType.DefenseSkin, preset));
         return awards;

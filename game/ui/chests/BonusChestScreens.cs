@@ -41,7 +41,7 @@ public static class BonusChestScreens
                 // two lines between the card's edge and its information badge
                 Label("Title", key: TitleKey(type), style: TextStyle.Body, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper)
                     .Place(new Vector2(0.5f, 1f), CardSize.X - 2 * 52f, 64f, 0f, -Steps.M - 32f),
-                Picture("Info", GameArt.Prefix + "icon/ui-question", raycast: true).Place(new Vector2(1f, 1f), 36f, 36f, -26f, -26f).Component(_ => new PointerEvents())
+                InfoButton().Place(new Vector2(1f, 1f), 36f, 36f, -26f, -26f)
                     .To((BonusChestContainer c, PointerEvents e) => c.infoBadge = e),
                 Picture("Icon", icon).Place(new Vector2(0.5f, 1f), 120f, 120f, 0f, -88f - 60f)
                     .To((BonusChestContainer c, Image i) => c.icon = i),

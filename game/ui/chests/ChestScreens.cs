@@ -49,8 +49,7 @@ public static class ChestScreens
                     .To((ChestCardItem c, TextInfo t) => c.titleText = t),
                 Picture("Icon").Place(new Vector2(0.5f, 1f), 104f, 104f, 0f, -128f)
                     .To((ChestCardItem c, Image i) => c.chestIcon = i),
-                Picture("Info", "placeholder/icon/ui-question", raycast: true).Place(new Vector2(1f, 1f), 36f, 36f, -26f, -26f)
-                    .Component(_ => new PointerEvents())
+                InfoButton().Place(new Vector2(1f, 1f), 36f, 36f, -26f, -26f)
                     .To((ChestCardItem c, PointerEvents e) => c.badge = e),
                 Label("Time", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Place(new Vector2(0.5f, 0f), 220f, 32f, 0f, 112f)
                     .To((ChestCardItem c, TextInfo t) =>

@@ -8,7 +8,7 @@ using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Chests;
 
-/// <summary>The chest information of the relic vault (two awards and its card chances), an equipment box's information; the menu's chest room and the chest screen with three chests: one ready, one opening, one closed (the start of the third is offered, the queue has room).</summary>
+/// <summary>The chest information of the relic vault (two awards and its card chances), an equipment box's information over the store's gear boxes; the menu's chest room and the chest screen with three chests: one ready, one opening, one closed (the start of the third is offered, the queue has room).</summary>
 public sealed class ChestsGallery : IGallerySamples
 {
     public void AddTo(GallerySamples gallery)
@@ -19,7 +19,11 @@ public sealed class ChestsGallery : IGallerySamples
         {
             Parameters = () => new object?[] { BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig)?.GetById("ch_relic"), 3 },
         }, RoutLink.shop, () => new object?[] { Shop.PageType.ShopItem, Config.Shop.ShopItemType.Chest }));
-        gallery.Parameters(RoutLink.equipBoxInfoAlert, () => new object?[] { BundleUtils.GetAsset<EquipsConfig>(AssetKeys.equipsConfig)?.EquipBoxes.FirstOrDefault() });
+        // an equipment box's information over the store's gear boxes, whose card's "?" opens it
+        gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.equipBoxInfoAlert.ToString())
+        {
+            Parameters = () => new object?[] { BundleUtils.GetAsset<EquipsConfig>(AssetKeys.equipsConfig)?.EquipBoxes.FirstOrDefault() },
+        }, RoutLink.shop, () => new object?[] { Shop.PageType.ShopItem, Config.Shop.ShopItemType.EquipBox }));
         // the camp scrolled to its chest room, whose small cards show the same three chests
         gallery.Add(new GalleryEntry(RoutLink.menu.ToString(), "chests")
         {

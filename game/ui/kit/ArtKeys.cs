@@ -24,6 +24,9 @@ public static class ArtKeys
     /// <summary>The round dot of every counter and new-mark, tinted by its palette key.</summary>
     public const string Dot = "placeholder/fx/disc";
 
+    /// <summary>The round "?" of every information button.</summary>
+    public const string Question = Icons + "ui-question";
+
     public static string Id(string? id) => Icons + (string.IsNullOrEmpty(id) ? "none" : id);
 
     public static string Currency(CurrencyType currency) => Icons + "currency-" + currency.ToString().ToLowerInvariant();

@@ -133,6 +133,13 @@ public static partial class UiKit
         // the framework's caption rule: fitted, and in capitals whoever writes the text (a translation, a narrative answer)
         ButtonOf<TButton>(name, Label("Label", key, text, style, paletteKey, ColorType.TextValue_1).With<Text>(GameCore.Ui.Widgets.Label.ButtonCaption), paletteKey, width, height);
 
+    /// <summary>The square destroy button: the danger face and its cross, one look wherever something can be destroyed.</summary>
+    public static UiNode DestroyButton(string name, float side)
+    {
+        float icon = MathF.Round(side * 0.6f);
+        return ButtonOf<BaseButton>(name, Icon("Icon", ArtKeys.Icons + "ui-cross", icon, PaletteKeys.ButtonDanger).Center(icon, icon), PaletteKeys.ButtonDanger, side, side);
+    }
+
     /// <summary>The object of a built button's title (its "Label" for a worded button).</summary>
     public static SceneObject ButtonTitle(SceneObject button) =>
         (button.GetComponent<ButtonViewParams>()?.titleView ?? throw new InvalidOperationException($"{button.Name} has no title.")).SceneObject;

@@ -6,6 +6,11 @@ namespace Tarnwick.Game.Ui.Kit;
 
 public static partial class UiKit
 {
+    /// <summary>The round "?" that opens an information screen: one look on every card that has one; the caller places it.</summary>
+    public static UiNode InfoButton(string name = "Info") =>
+        Picture(name, ArtKeys.Question, raycast: true)
+            .Component(_ => new PointerEvents());
+
     /// <summary>
     /// A picture by its address, at its own colours (untinted): generated art is drawn at once,
     /// other addresses load and appear when they arrive. Without a key the image waits for a sprite.

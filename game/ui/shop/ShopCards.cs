@@ -41,8 +41,7 @@ public static class ShopCards
     /// <summary>A small round "?" that opens an information screen.</summary>
     public static UiNode InfoButton(string name = "Info", float side = 40f) =>
         // the round "?" alone, as on the chests' cards: a square plate behind it covered the card's picture
-        UiKit.Picture(name, ShopArt.Info, raycast: true)
-            .Component(_ => new PointerEvents())
+        UiKit.InfoButton(name)
             .Place(new Vector2(1f, 1f), side, side, -side / 2f - Steps.S, -side / 2f - Steps.S);
 
     private static UiNode CardFrame<TCard>(string paletteKey, params UiNode?[] children) where TCard : ShopCardItem, new() =>

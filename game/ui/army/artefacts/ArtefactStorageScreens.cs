@@ -180,7 +180,8 @@ public static class ArtefactStorageScreens
                     .To((ArtifactStorageItem item, ArtefactIcon i) => item.artefactIcon = i),
                 Icon("Race", size: 28f).Place(new Vector2(0f, 1f), 28f, 28f, 14f + 2f, -14f - 2f)
                     .To((ArtifactStorageItem item, IconViewParams v) => item.raceIcon = v),
-                Button("Destroy", text: "x", paletteKey: PaletteKeys.ButtonDanger, style: TextStyle.Caption, width: 30f, height: 30f)
+                // the destroy button of the unit's artefact cards, at the item's corner
+                DestroyButton("Destroy", 30f)
                     .Place(new Vector2(1f, 1f), 30f, 30f, -15f, -15f)
                     .To((ArtifactStorageItem item, BaseButton b) => item.destroyButton = b))
             .Size(ItemSize, ItemSize)

@@ -87,6 +87,7 @@ public sealed class PerkCardItem : BaseContainer
             lockInfo?.SetActive(true);
             upgradeButton?.SceneObject.SetActive(false);
             emptyUpgradeCost?.SetLocalizeKey(LibraryTexts.Max);
+            emptyUpgradeCost?.ViewParams?.SetPaletteKey(PaletteKeys.Lock);
             emptyCostIcon?.SetActive(false);
             return;
         }
@@ -103,6 +104,8 @@ public sealed class PerkCardItem : BaseContainer
         bool affordable = upgradeButton.FreeState || (Services.ShopManager?.AvailableCurrency(CurrencyType.PerkExp, amount) ?? false);
         upgradeButton.SceneObject.SetActive(affordable);
         lockInfo?.SetActive(!affordable);
+        // a price the balance does not reach reads in the warning colour, as on every price button
+        if (!affordable) emptyUpgradeCost?.ViewParams?.SetPaletteKey(PaletteKeys.PriceError);
     }
 
     public void UpgradePerkEvent()

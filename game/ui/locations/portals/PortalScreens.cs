@@ -53,8 +53,9 @@ public static class PortalScreens
                 Label("Title", text: "", style: TextStyle.Title, paletteKey: EnablePalette, role: ColorType.TextValue_1)
                     .Place(new Vector2(0.5f, 1f), CardWidth - 144f, 48f, 0f, -36f)
                     .To((PortalCardItem c, TextInfo t) => c.titleText = t),
-                Button("Info", text: "?", paletteKey: PaletteKeys.ButtonSecondary, width: 48f, height: 48f)
-                    .Place(new Vector2(1f, 1f), 48f, 48f, -36f, -36f)
+                // the round "?" of every card that opens its information
+                InfoButton().Place(new Vector2(1f, 1f), 40f, 40f, -36f, -36f)
+                    .Component(_ => new BaseButton())
                     .Component(_ => new CanvasGroup())
                     .To((PortalCardItem c, BaseButton b) => c.infoButton = b)
                     .To((PortalCardItem c, CanvasGroup g) => c.canvasGroups.Add(g)),

@@ -110,13 +110,36 @@ public sealed class CurrencyPanel : BasePanel
         || (rout.Link == RoutLink.buyMoreCurrency && rout.GetData<Tarnwick.Game.Shop.PurchaseData>()?.Currency == Config.Currency.CurrencyType.DefenseResource);
 
     /// <summary>
+    /// Whether the bar shows the shields under this screen: a pop-up (one that leaves the screen under it in
+    /// sight) shows the counters of the screen it stands over, so an information opened over the hangar keeps them.
+    /// </summary>
+    public static bool ShowsShields(Rout rout, IReadOnlyList<Rout>? history)
+    {
+        if (ShowsShields(rout)) return true;
+        if (history == null || rout.data.HidePrevCanvas) return false;
+        int at = -1;
+        for (int i = history.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(history[i], rout))
+            {
+                at = i;
+                break;
+            }
+        for (int i = at - 1; i >= 0; i--)
+        {
+            if (ShowsShields(history[i])) return true;
+            if (history[i].data.HidePrevCanvas) return false;
+        }
+        return false;
+    }
+
+    /// <summary>
     /// The shields' counter shows on the screens that spend them and on the buy-more screen opened for
     /// them, in the defeat chest's place; the chest's progress shows everywhere else.
     /// </summary>
     public void ShowSpentCounters(Rout? currentRout)
     {
         if (currentRout == null) return;
-        bool shields = ShowsShields(currentRout);
+        bool shields = ShowsShields(currentRout, Services.Router?.HistoryRouts);
         foreach (var counter in counters)
         {
             if (counter.IsDestroyed) continue;

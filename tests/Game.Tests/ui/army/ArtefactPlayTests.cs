@@ -169,6 +169,7 @@ public class ArtefactPlayTests
         {
             var helm = Add(game, "eq_scrap_helm");
             var scrapper = game.State.armiesState.GetUnitById("pu_scrapper")!;
+            OpenSlot(game, scrapper, EquipType.Head);
             if (worn) game.State.equipState.AddEquipToUnit(helm, scrapper.id);
             game.Open<UnitArtefactsPanel>(RoutLink.unitArtefacts, "UnitArtefactsPanel/List", scrapper, EquipType.Head);
             const string card = "UnitArtefactsPanel/List/Cards/Grid/Slot[0]/Artefact";
@@ -188,6 +189,39 @@ public class ArtefactPlayTests
             game.Play.Click(card + "/Buttons/Destroy");
             game.WaitFor("DestroyEquipPanel");
         });
+    }
+
+    /// <summary>Raises the unit to the first level that opens its slot of the kind.</summary>
+    private static void OpenSlot(ShippedGame game, Tarnwick.Game.State.UnitInfo unit, EquipType kind)
+    {
+        var equipParams = game.Manager.GameConfig.data.equipParams;
+        for (int i = 0; i < 100 && !UnitArtefactContainer.SlotOpen(equipParams, unit, kind); i++) unit.level.Value++;
+        Assert.True(UnitArtefactContainer.SlotOpen(equipParams, unit, kind));
+    }
+
+    /// <summary>
+    /// A unit's slot stays locked until its level: a card of that kind offers only its destroy there, and a put-on
+    /// that reaches the list anyway (a tap left from before) leaves the artefact free; at the level the card puts it on.
+    /// </summary>
+    [Theory]
+    [InlineData(false, new[] { "Destroy" })]
+    [InlineData(true, new[] { "Equip", "Destroy" })]
+    public void An_artefact_goes_on_a_unit_only_once_its_level_opens_the_slot(bool open, string[] offered)
+    {
+        using var game = new ShippedGame();
+        var helm = Add(game, "eq_scrap_helm");
+        var scrapper = game.State.armiesState.GetUnitById("pu_scrapper")!;
+        Assert.False(UnitArtefactContainer.SlotOpen(game.Manager.GameConfig.data.equipParams, scrapper, EquipType.Head), "the shipped scrapper starts below its helmet slot");
+        if (open) OpenSlot(game, scrapper, EquipType.Head);
+        var panel = game.Open<UnitArtefactsPanel>(RoutLink.unitArtefacts, "UnitArtefactsPanel/List", scrapper, EquipType.Head);
+        const string card = "UnitArtefactsPanel/List/Cards/Grid/Slot[0]/Artefact";
+        game.Play.Step(4).Click(card).Step(2);
+        Assert.Equal(offered, game.Play.Find(card + "/Buttons").Children.Where(b => b.ActiveInHierarchy).Select(b => b.Name));
+
+        panel.artefactCardContainer!.EquipCardEvent(panel.artefactCardContainer.FirstSlotItem!);
+        game.Play.Step(2);
+        Assert.Equal(open ? scrapper.id : null, string.IsNullOrEmpty(helm.unitId.Value) ? null : helm.unitId.Value);
+        Assert.Equal(open, helm.equipped.Value);
     }
 
     /// <summary>The lines a stats block shows, as "kind value".</summary>
@@ -267,6 +301,24 @@ public class ArtefactPlayTests
         // the put-on rebuilt the grid with nothing selected
         Assert.False(panel.statsContainer.SceneObject.ActiveSelf);
         Assert.Same(scrapper, ArtifactsStorageContainer.WearerOf(plate, game.State.armiesState));
+    }
+
+    /// <summary>The storage's destroy is the unit card's: the danger face and its cross, no letter standing in for it; a tap asks first.</summary>
+    [Fact]
+    public void A_storage_item_s_destroy_button_is_the_cross_of_the_unit_s_artefact_cards_and_asks_before_destroying()
+    {
+        using var game = new ShippedGame();
+        var helm = Add(game, "eq_scrap_helm");
+        var panel = game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Artefacts/List");
+        var destroy = panel.artifactsStorageContainer!.Items.Single().destroyButton!;
+        Assert.Empty(destroy.SceneObject.GetComponentsInChildren<Engine.Ui.Text>());
+        Assert.Equal(Tarnwick.Game.Ui.Kit.PaletteKeys.ButtonDanger, destroy.SceneObject.GetComponent<Tarnwick.Game.Ui.Kit.ButtonViewParams>()!.PaletteName);
+        Assert.NotNull(destroy.SceneObject.FindChild("Icon"));
+
+        destroy.Click();
+        game.Host.Step(5);
+        Assert.True(game.Router.FindRout(RoutLink.destroyEquip)?.IsLoaded == true);
+        Assert.Contains(helm, game.State.equipState.Equips);
     }
 
     private static bool EmptyShown() => ScenePath.TryFind("ArtifactsStoragePanel/Artefacts/Empty", out _) is { ActiveInHierarchy: true };

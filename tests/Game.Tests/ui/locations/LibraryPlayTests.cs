@@ -87,6 +87,21 @@ public sealed class LibraryPlayTests : IDisposable
         Assert.False(card.nextPerkValue!.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_price_out_of_reach_reads_in_the_warning_colour_and_the_top_level_s_max_does_not()
+    {
+        var panel = Open(0);
+        var card = panel.FirstPerk!;
+        Assert.True(card.lockInfo!.ActiveSelf);
+        Assert.Equal(PaletteKeys.PriceError, card.emptyUpgradeCost!.ViewParams!.PaletteName);
+
+        var perk = card.perkInfo!;
+        while (!perk.IsMaxLevel) perk.IncreaseLevel();
+        card.PriceCheck();
+        Assert.True(card.lockInfo.ActiveSelf);
+        Assert.Equal(PaletteKeys.Lock, card.emptyUpgradeCost.ViewParams.PaletteName);
+    }
+
     /// <summary>
     /// The card and the unit screens show a perk's exact-level value, the battle applies the highest step at
     /// or below its level: at every level up to the top, the two agree, and the top level shows its bonus.

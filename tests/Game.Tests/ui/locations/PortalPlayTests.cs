@@ -303,6 +303,21 @@ public sealed class PortalPlayTests : IDisposable
         game.Play.StepUntil(() => counter.Shown == balance, 600, $"the gold counter to show the balance {balance} (it shows {counter.Shown})");
     }
 
+    /// <summary>The card's "?" is the round one of the chests' and the store's cards, not a worded button of its own.</summary>
+    [Fact]
+    public void The_information_button_is_the_round_question_mark_of_the_other_cards_and_opens_the_information()
+    {
+        Open(2500, 1);
+        var info = game.Play.Find(First + "Info");
+        Assert.Null(info.GetComponent<Tarnwick.Game.Ui.Kit.ButtonViewParams>());
+        Assert.Empty(info.GetComponentsInChildren<Engine.Ui.Text>());
+        Assert.True(info.GetComponent<Engine.Ui.Image>()!.RaycastTarget);
+        Assert.NotNull(info.GetComponent<Tarnwick.Game.Ui.Kit.PointerEvents>());
+
+        game.Play.Click(First + "Info").Step(5);
+        Assert.True(game.IsOpen(RoutLink.portalInfo));
+    }
+
     [Fact]
     public void The_information_screen_lists_each_rarity_share_of_the_roll()
     {

@@ -180,6 +180,27 @@ public sealed class BuyMorePlayTests : IDisposable
         if (shields) Assert.Equal(345f, shield.Text!.MovingValue);
     }
 
+    /// <summary>A pop-up over the hangar (a stat's information) keeps the hangar's shields in the bar; a full screen over it shows its own.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pop_up_over_a_screen_that_spends_shields_keeps_them_in_the_bar_and_a_full_screen_over_it_does_not(bool popUp)
+    {
+        game.SetBalance(CurrencyType.DefenseResource, 345);
+        var bar = SceneObject.FindObjectsOfType<CurrencyPanel>().Single(b => b.Counters.Any(c => c.SceneObject.Name == nameof(CurrencyType.DefenseResource)));
+        var shield = bar.Counters.Single(c => c.SceneObject.Name == nameof(CurrencyType.DefenseResource));
+        var chest = bar.Counters.Single(c => c.SceneObject.Name == "DefeatChest");
+        game.Open(RoutLink.hangar);
+        game.Host.Step(70);
+        Assert.True(shield.SceneObject.ActiveSelf);
+
+        if (popUp) game.Open(RoutLink.propertyInfo, new Tarnwick.Game.Ui.Army.Hangar.PropertyData { value = 1500 });
+        else game.Open(RoutLink.shop);
+        game.Host.Step(70);
+        Assert.Equal(popUp, shield.SceneObject.ActiveSelf);
+        Assert.Equal(!popUp, chest.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(CurrencyType.DefenseResource, true)]
     [InlineData(CurrencyType.Gold, false)]

@@ -159,8 +159,8 @@ public static class CraftScreens
                     .To((AltarCrystalCardItem c, Image i) => c.icon = i),
                 Label("Rating", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.Card).Place(new Vector2(0.5f, 1f), CrystalWidth - 2 * Steps.S, 36f, 0f, -Steps.M - 80f - 22f)
                     .To((AltarCrystalCardItem c, TextInfo t) => c.ratingValue = t),
-                Picture("Info", GameArt.Prefix + "icon/ui-question", raycast: true).Place(new Vector2(1f, 1f), 32f, 32f, -20f, -20f)
-                    .Component(_ => new PointerEvents()).Component(_ => new BaseButton())
+                InfoButton().Place(new Vector2(1f, 1f), 32f, 32f, -20f, -20f)
+                    .Component(_ => new BaseButton())
                     .To((AltarCrystalCardItem c, BaseButton b) => c.infoButton = b),
                 Button("Select", key: ArmyWidgets.AddKey, paletteKey: PaletteKeys.ButtonPrimary, style: TextStyle.Caption, width: CrystalWidth - 2 * Steps.S, height: 40f)
                     .Place(new Vector2(0.5f, 0f), CrystalWidth - 2 * Steps.S, 40f, 0f, 20f + Steps.S).With(o => o.SetActive(!result))
