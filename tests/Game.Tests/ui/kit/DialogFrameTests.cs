@@ -98,6 +98,27 @@ public class DialogFrameTests
         Assert.Equal(shown, text.Value);
     }
 
+    /// <summary>Every button role of the framework's pages and alerts wears a fill of the shipped palette, none a default of its own.</summary>
+    [Theory]
+    [InlineData(ButtonStyle.Positive, PaletteKeys.ButtonPrimary)]
+    [InlineData(ButtonStyle.Neutral, PaletteKeys.ButtonBack)]
+    [InlineData(ButtonStyle.Negative, PaletteKeys.ButtonDanger)]
+    [InlineData(ButtonStyle.Destructive, PaletteKeys.ButtonDanger)]
+    [InlineData(ButtonStyle.Ads, PaletteKeys.ButtonAds)]
+    public void A_framework_button_role_wears_its_fill_from_the_game_s_palette(ButtonStyle style, string paletteKey)
+    {
+        using var content = ShippedContent.Load();
+        try
+        {
+            FrameworkWidgetArt.ApplyPalette(Palettes.Document);
+            Assert.Equal(Palettes.Document!.GetPaletteItem(paletteKey)!.GetColor(ColorType.Background_1), LabelButton.ColorOf(style));
+        }
+        finally
+        {
+            WidgetTheme.Reset();
+        }
+    }
+
     [Fact]
     public void The_framework_takes_the_dialog_face_and_button_roles_from_the_palette_and_keeps_a_role_the_palette_lacks()
     {
