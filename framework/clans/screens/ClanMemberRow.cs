@@ -94,6 +94,8 @@ public sealed class ClanMemberRow : Component
         {
             weekly.SceneObject.SetActive(weeklyText != null);
             ClanText.SetPlain(weekly, weeklyText);
+            // the week's change reads as a gain or a loss, as on the join requests and the profile
+            if (weeklyText != null) weekly.Color = WidgetTheme.ChangeText(weeklyText.StartsWith('-') ? -1 : 1);
         }
         SetOptional(spheres, spheresText);
         SetOptional(joinDate, JoinText(user.JoinDate, now));

@@ -129,7 +129,7 @@ public sealed class JoinRequestRow : Component
     {
         if (text == null || shown == null) return;
         ClanText.SetPlain(text, shown);
-        text.Color = weekly > 0 ? GameCore.Ui.Widgets.WidgetTheme.PositiveText : GameCore.Ui.Widgets.WidgetTheme.ErrorText;
+        text.Color = GameCore.Ui.Widgets.WidgetTheme.ChangeText(weekly);
     }
 
     public static double WeeklyScoreOf(IClansProfile? profile) => (profile as GameCore.GameServer.IPlayerProfile)?.WeeklyScore ?? 0;

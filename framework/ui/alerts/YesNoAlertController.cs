@@ -50,7 +50,7 @@ public sealed class YesNoAlertController : ClosableAlertController<YesNoAlert>
         if (okButtonText != null) okButtonText.Modificator = Modificator.ToUpper;
         cancelButtonText?.SetKey(alert.CancelButtonText);
         if (cancelButtonText != null) cancelButtonText.Modificator = Modificator.ToUpper;
-        var style = Alerts?.Config.AlertsParams.ViewDataByType(alert.Type);
+        var style = Alerts?.Config.AlertsParams.ViewDataByType(alert.Type)?.Resolved();
         if (style == null) return;
         Color(header, style.headerColor);
         Color(message, style.textColor);

@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Tarnwick.GameCore.Ui.Alerts;
 
@@ -15,4 +16,28 @@ public sealed class YesNoAlertViewData
     /// <summary>Tint of the action button's image (with or without its sprite).</summary>
     public Color okButtonColor = Color.White;
     public string buttonSpriteName = string.Empty;
+
+    /// <summary>
+    /// A style of the widget theme wears the theme as it is when an alert shows, with this role on the action
+    /// button: the game themes the framework after the alerts' settings are made, and a style copied then kept
+    /// the framework's own colours. Null for a style whose colours are its own.
+    /// </summary>
+    public ButtonStyle? themeButton;
+
+    /// <summary>The colours to draw with now: a theme style's from the theme, any other's as written.</summary>
+    public YesNoAlertViewData Resolved() => themeButton is not { } role ? this : FromTheme(alertType, role, buttonSpriteName);
+
+    /// <summary>A style in the widget theme's colours as they are now, with <paramref name="role"/> on the action button.</summary>
+    public static YesNoAlertViewData FromTheme(AlertType type, ButtonStyle role, string buttonSpriteName = "") => new()
+    {
+        alertType = type,
+        headerColor = WidgetTheme.Title,
+        textColor = WidgetTheme.Text,
+        okButtonTextColor = WidgetTheme.ButtonText,
+        cancelButtonTextColor = WidgetTheme.ButtonText,
+        backgroundColor = WidgetTheme.PanelFill,
+        okButtonColor = LabelButton.ColorOf(role),
+        buttonSpriteName = buttonSpriteName,
+        themeButton = role,
+    };
 }

@@ -18,15 +18,5 @@ public sealed class YesNoAlertViewDataParams
         },
     };
 
-    private static YesNoAlertViewData Style(AlertType type, ButtonStyle button) => new()
-    {
-        alertType = type,
-        headerColor = WidgetTheme.Title,
-        textColor = WidgetTheme.Text,
-        okButtonTextColor = WidgetTheme.ButtonText,
-        cancelButtonTextColor = WidgetTheme.ButtonText,
-        backgroundColor = WidgetTheme.PanelFill,
-        okButtonColor = LabelButton.ColorOf(button),
-        buttonSpriteName = string.Empty,
-    };
+    private static YesNoAlertViewData Style(AlertType type, ButtonStyle button) => YesNoAlertViewData.FromTheme(type, button);
 }

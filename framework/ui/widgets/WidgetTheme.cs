@@ -24,6 +24,9 @@ public static class WidgetTheme
 
     /// <summary>Good-news letters on a panel (the positive fill is for white letters on it).</summary>
     public static Color PositiveText { get; set; }
+
+    /// <summary>The letters of a signed change the player reads: a gain in good-news letters, a loss in warning ones, none muted.</summary>
+    public static Color ChangeText(double change) => change > 0 ? PositiveText : change < 0 ? ErrorText : TextMuted;
     public static Color Neutral { get; set; }
 
     /// <summary>A rewarded advert's fill: adverts have a colour of their own, never the confirm one.</summary>

@@ -19,7 +19,7 @@ public static class ArenaDisabledScreen
                         Label("Title", key: ArenaTexts.InfoTitle, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper).Height(56f),
                         Label("Message", key: ArenaTexts.DisabledMessage, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Height(72f)
                             .To((ArenaDisabledPanel p, TextInfo t) => p.descriptionText = t),
-                        Row("Buttons", BackButton("Back").To((ArenaDisabledPanel p, GoToRout b) => p.backButton = b))
+                        Row("Buttons", CloseButton().To((ArenaDisabledPanel p, GoToRout b) => p.backButton = b))
                             .Align(TextAnchor.MiddleCenter).Height(Steps.ButtonHeight))
                     .Vertical(Steps.M).Padding(Steps.L).Align(TextAnchor.UpperCenter)
                     .Center(620f, 260f))

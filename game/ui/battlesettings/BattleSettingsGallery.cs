@@ -32,6 +32,8 @@ public static class BattleSettingsGallery
         // pictures show a win and a long defeat, this one a quick defeat, which brings nothing
         gallery.Add(Tarnwick.Game.Ui.Awards.AwardsGallery.AfterTheBattle(RoutLink.battleCurrencies, null, BattleFinishState.Defeat, longBattle: false));
         gallery.Add(OverBattle(RoutLink.autobattle, null, null));
+        // switched on, the same screen offers the battle's speeds
+        gallery.Add(OverBattle(RoutLink.autobattle, "on", null, autobattle: true));
         gallery.Add(Countdown());
     }
 
@@ -75,10 +77,10 @@ public static class BattleSettingsGallery
     /// The route opened over the storyline battle once its screen is up (the battle of
     /// <paramref name="globalLevel"/> when one is asked, else the save's), over
     /// <paramref name="opener"/> when one is named, with <paramref name="parameters"/> when the route needs them,
-    /// once the battle has run <paramref name="runningFrames"/> frames with its screen up.
+    /// once the battle has run <paramref name="runningFrames"/> frames with its screen up, with the automatic player on when <paramref name="autobattle"/>.
     /// </summary>
     public static GalleryEntry OverBattle(RoutId route, string? variant, int? globalLevel, RoutId? opener = null, Func<object?[]>? parameters = null,
-        int runningFrames = 0, Func<bool>? readyWhen = null, Action? cleanup = null)
+        int runningFrames = 0, Func<bool>? readyWhen = null, Action? cleanup = null, bool autobattle = false)
     {
         int level = 0, running = 0;
         bool openerAsked = false;
@@ -100,7 +102,7 @@ public static class BattleSettingsGallery
                 }
                 openerAsked = false;
                 running = 0;
-                BattleGallerySamples.Start(autobattle: false);
+                BattleGallerySamples.Start(autobattle);
             },
             OpenWhen = () =>
             {

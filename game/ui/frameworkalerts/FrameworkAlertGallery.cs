@@ -69,6 +69,11 @@ internal sealed class FrameworkAlertGallery : IGallerySamples
                 alerts.AddAlert(alert());
                 if (press != null) Tween.DelayedCall(PressDelay, press, ignoreTimeScale: true);
             },
+            // the alert goes with its picture: a next picture that is no alert's (a battle's question) would show under it
+            Cleanup = () =>
+            {
+                if (QJGC.IsInternalInitiated && QJGC.Features?.Alerts() is { } alerts) ClearAlerts(alerts);
+            },
         });
 
     private const float PressDelay = 0.3f;

@@ -64,6 +64,8 @@ public static class FrameworkWidgetArt
         Take(nameof(WidgetTheme.Positive), PaletteKeys.ButtonPrimary, ColorType.Background_1);
         Take(nameof(WidgetTheme.Neutral), PaletteKeys.ButtonBack, ColorType.Background_1);
         Take(nameof(WidgetTheme.Destructive), PaletteKeys.ButtonDanger, ColorType.Background_1);
+        // leaving, removing and quitting are the palette's one warning role too: the pause's leave and its question wear one fill
+        Take(nameof(WidgetTheme.Negative), PaletteKeys.ButtonDanger, ColorType.Background_1);
         Take(nameof(WidgetTheme.Ads), PaletteKeys.ButtonAds, ColorType.Background_1);
         Take(nameof(WidgetTheme.Inactive), PaletteKeys.ButtonInactive, ColorType.Background_1);
         Take(nameof(WidgetTheme.InactiveText), PaletteKeys.ButtonInactive, ColorType.TextValue_1);

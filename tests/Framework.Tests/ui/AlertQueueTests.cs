@@ -3,6 +3,7 @@ using Engine.Ui;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Framework.Tests.Ui;
 
@@ -256,6 +257,36 @@ public sealed class AlertQueueTests : IDisposable
         Assert.Equal(okRed, view.okButtonImage!.Color.R, 2);
         Assert.Equal("SURE?", view.header!.Label!.Value);
         Assert.Equal("YES", view.okButtonText!.Label!.Value);
+    }
+
+    /// <summary>The game themes the framework once its documents load, after the alerts' settings were made: a yes/no alert wears the theme as it is when it shows.</summary>
+    [Theory]
+    [InlineData(AlertType.Positive)]
+    [InlineData(AlertType.Negative)]
+    [InlineData(AlertType.Destructive)]
+    public void A_yes_no_alert_wears_the_theme_set_after_the_alerts_were_made(AlertType type)
+    {
+        try
+        {
+            var role = new Engine.Rendering.Color(0.7f, 0.1f, 0.1f);
+            var face = new Engine.Rendering.Color(0.13f, 0.16f, 0.21f);
+            WidgetTheme.Apply(new Dictionary<string, Engine.Rendering.Color>
+            {
+                [nameof(WidgetTheme.Positive)] = role,
+                [nameof(WidgetTheme.Negative)] = role,
+                [nameof(WidgetTheme.Destructive)] = role,
+                [nameof(WidgetTheme.PanelFill)] = face,
+            });
+            ui.Alerts.AddAlert(Ask("themed", type));
+            ui.Host.Step(2);
+
+            var view = (YesNoAlertController)ui.View!;
+            Assert.Equal((role, face), (view.okButtonImage!.Color, view.background!.Color));
+        }
+        finally
+        {
+            WidgetTheme.Reset();
+        }
     }
 
     [Fact]

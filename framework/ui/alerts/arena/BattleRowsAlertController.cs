@@ -4,6 +4,7 @@ using Engine.Ui;
 using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Tarnwick.GameCore.Ui.Alerts.Arena;
 
@@ -34,8 +35,8 @@ public abstract class BattleRowsAlertController<T> : SheetAlertController<T> whe
     protected static string PointsText(int change) =>
         change > 0 ? "+" + change.ToString(CultureInfo.InvariantCulture) : change.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Shows the first rows of <paramref name="count"/> battles, each as <paramref name="row"/> gives it.</summary>
-    protected void FillRows(int count, Func<int, (string Name, string Result, string Points)> row)
+    /// <summary>Shows the first rows of <paramref name="count"/> battles, each as <paramref name="row"/> gives it, its points coloured as a gain or a loss.</summary>
+    protected void FillRows(int count, Func<int, (string Name, string Result, int Points)> row)
     {
         for (int i = 0; i < RowCount; i++)
         {
@@ -44,7 +45,11 @@ public abstract class BattleRowsAlertController<T> : SheetAlertController<T> whe
             var (name, result, points) = row(i);
             if (names[i] is { } n) n.Value = name;
             if (results[i] is { } r) r.Value = result;
-            if (scores[i] is { } s) s.Value = points;
+            if (scores[i] is { } s)
+            {
+                s.Value = PointsText(points);
+                s.Color = WidgetTheme.ChangeText(points);
+            }
         }
         int more = count - RowCount;
         if (moreText == null) return;

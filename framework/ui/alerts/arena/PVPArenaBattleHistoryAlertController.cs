@@ -15,7 +15,7 @@ public sealed class PVPArenaBattleHistoryAlertController : BattleRowsAlertContro
         FillRows(battles.Count, i =>
         {
             var (battle, enemy) = battles[i];
-            return (NameOf(enemy, battle.EnemyId), Localized(battle.AttackInitiator ? AttackKey : DefenceKey), PointsText(battle.ScoreChange));
+            return (NameOf(enemy, battle.EnemyId), Localized(battle.AttackInitiator ? AttackKey : DefenceKey), battle.ScoreChange);
         });
     }
 }

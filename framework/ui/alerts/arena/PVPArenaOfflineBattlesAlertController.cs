@@ -15,7 +15,7 @@ public sealed class PVPArenaOfflineBattlesAlertController : BattleRowsAlertContr
             var item = battles[i];
             // the server writes the defender's side: its army won or lost the battle
             bool defended = string.Equals(item.Battle.Result, "win", StringComparison.OrdinalIgnoreCase);
-            return (NameOf(item.Player, item.Player.Id), Localized(defended ? DefendedKey : LostKey), PointsText(item.Battle.Score));
+            return (NameOf(item.Player, item.Player.Id), Localized(defended ? DefendedKey : LostKey), item.Battle.Score);
         });
     }
 }

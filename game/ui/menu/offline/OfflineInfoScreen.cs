@@ -8,7 +8,7 @@ using static Tarnwick.Game.Ui.Kit.UiKit;
 
 namespace Tarnwick.Game.Ui.Menu.Offline;
 
-/// <summary>The offline screen: a card over the dimmed menu with the gold earned and a way back.</summary>
+/// <summary>The offline screen: a card over the dimmed menu with the gold earned and CLOSE: it only informs.</summary>
 public static class OfflineInfoScreen
 {
     public const string PanelName = "OfflineInfoPanel";
@@ -29,7 +29,7 @@ public static class OfflineInfoScreen
                                     .To((OfflineInfoPanel p, TextInfo t) => p.goldValue = t))
                             .Spacing(Steps.S)
                             .Height(72f),
-                        Row("Buttons", BackButton().To((OfflineInfoPanel p, GoToRout b) => p.backButton = b)).Height(Steps.ButtonHeight))
+                        Row("Buttons", CloseButton().To((OfflineInfoPanel p, GoToRout b) => p.backButton = b)).Height(Steps.ButtonHeight))
                     .Vertical(Steps.M).Padding(Steps.L).Align(Engine.Ui.TextAnchor.UpperCenter)
                     .Center(620f, 340f))
             .Build(parent);

@@ -79,7 +79,7 @@ public sealed class ClanMembersTests : IDisposable
 
         var row = page.Rows.Single(r => r.User!.Id == "t1");
         Assert.Equal(shown != null, row.weekly!.SceneObject.ActiveSelf);
-        if (shown != null) Assert.Equal(shown, row.weekly.Value);
+        if (shown != null) Assert.Equal((shown, weekly > 0 ? WidgetTheme.PositiveText : WidgetTheme.ErrorText), (row.weekly.Value, row.weekly.Color));
     }
 
     [Theory]

@@ -1,11 +1,14 @@
 using Engine.Core;
 using Engine.Play;
+using Engine.Rendering;
+using Engine.Ui;
 using Framework.Tests.Ui.Pages;
 using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Alerts.Arena;
 using Tarnwick.GameCore.Ui.Alerts.Badges;
+using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Framework.Tests.Ui.Alerts;
 
@@ -208,6 +211,8 @@ public sealed class ArenaAndBadgeAlertTests : IDisposable
         Assert.Equal(("Attacker1", "PVP_ARENA_OFFLINE_LOST", "-10"), (ui.TextOf(rows + "[0]/Name"), ui.TextOf(rows + "[0]/Result"), ui.TextOf(rows + "[0]/Score")));
         Assert.Equal(("PVP_ARENA_OFFLINE_DEFENDED", "+12"), (ui.TextOf(rows + "[1]/Result"), ui.TextOf(rows + "[1]/Score")));
         Assert.Equal(PlayerValidationHelper.PlayerIdToTempNick("e3"), ui.TextOf(rows + "[2]/Name"));
+        // points lost read in the warning colour, points won in the good-news one, as every signed change
+        Assert.Equal((WidgetTheme.ErrorText, WidgetTheme.PositiveText), (ScoreColor(rows + "[0]"), ScoreColor(rows + "[1]")));
         Assert.True(ScenePath.TryFind("OfflineBattlesAlert/Content/More", out _) is { ActiveInHierarchy: true });
         Assert.Equal("PVP_ARENA_OFFLINE_MORE", ui.TextOf("OfflineBattlesAlert/Content/More"));
         var view = (PVPArenaOfflineBattlesAlertController)Alerts.Active[^1].Controller;
@@ -215,6 +220,8 @@ public sealed class ArenaAndBadgeAlertTests : IDisposable
         ui.Host.Step(60);
         Assert.True(view.IsDestroyed);
     }
+
+    private static Color ScoreColor(string row) => ScenePath.Find(row + "/Score").GetComponent<Text>()!.Color;
 
     [Theory]
     [InlineData(7, "PVP_ARENA_HISTORY_MESSAGE", true)]
@@ -237,6 +244,7 @@ public sealed class ArenaAndBadgeAlertTests : IDisposable
                 (ui.TextOf(sheet + "Battles/Row[0]/Name"), ui.TextOf(sheet + "Battles/Row[0]/Result"), ui.TextOf(sheet + "Battles/Row[0]/Score")));
             Assert.Equal(("Enemy2", "PVP_ARENA_HISTORY_DEFENCE", "-10"),
                 (ui.TextOf(sheet + "Battles/Row[1]/Name"), ui.TextOf(sheet + "Battles/Row[1]/Result"), ui.TextOf(sheet + "Battles/Row[1]/Score")));
+            Assert.Equal((WidgetTheme.PositiveText, WidgetTheme.ErrorText), (ScoreColor(sheet + "Battles/Row[0]"), ScoreColor(sheet + "Battles/Row[1]")));
         }
         Assert.Equal(more, ScenePath.TryFind(sheet + "More", out _) is { ActiveInHierarchy: true });
         var view = (PVPArenaBattleHistoryAlertController)Alerts.Active[^1].Controller;

@@ -140,13 +140,13 @@ public class ArenaLobbyPlayTests
         var play = game.Play;
 
         play.Click(ArenaButton);
-        play.WaitFor(ArenaDisabledPanel.PanelName + "/Card/Buttons/Back").StepUntil(() => !game.Router.IsLoading, 600, "the closed arena's note");
+        play.WaitFor(ArenaDisabledPanel.PanelName + "/Card/Buttons/Close").StepUntil(() => !game.Router.IsLoading, 600, "the closed arena's note");
         var note = (ArenaDisabledPanel)game.Router.FindRout(RoutLink.arenaDisabled)!.panel!;
         Assert.Contains(unlock.ToString(System.Globalization.CultureInfo.InvariantCulture), note.descriptionText!.Value);
         Assert.False(game.State.arenaState.infoViewed.Value, "the arena's first visit is still to come");
         Assert.Null(game.Router.FindRout(RoutLink.arenaLobby));
 
-        play.Click(ArenaDisabledPanel.PanelName + "/Card/Buttons/Back").StepUntil(() => game.CurrentRoute == RoutLink.menu, 600, "the menu");
+        play.Click(ArenaDisabledPanel.PanelName + "/Card/Buttons/Close").StepUntil(() => game.CurrentRoute == RoutLink.menu, 600, "the menu");
     }
 
     [Fact]

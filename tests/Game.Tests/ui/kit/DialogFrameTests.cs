@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Core;
 using Engine.Platform;
 using Engine.Ui;
 using Game.Tests.Content;
@@ -51,6 +52,34 @@ public class DialogFrameTests
         }
     }
 
+    /// <summary>The shipped screen of <paramref name="key"/>, built with the game's art and routes and settled.</summary>
+    private static SceneObject Open(HeadlessHost host, string key)
+    {
+        GameArt.Register();
+        ScreenPrefabs.Register(new RouterConfig());
+        var screen = Addressables.Instantiate(key);
+        host.Step(3);
+        return screen;
+    }
+
+    /// <summary>A dialog that only informs is left by CLOSE: its way back reads as closing, none as BACK.</summary>
+    [Theory]
+    [InlineData("ui/screens/offlineInfo", "Card")]
+    [InlineData("ui/screens/arenaDisabled", "Card")]
+    [InlineData("ui/screens/arenaInfo", "Card")]
+    [InlineData("ui/screens/enemyInfo", "Card")]
+    public void A_dialog_that_only_informs_is_left_by_close(string key, string cardPath)
+    {
+        using var host = HeadlessHost.Start();
+        using var content = ShippedContent.Load();
+        var screen = Open(host, key);
+
+        var captions = screen.Find(cardPath)!.GetComponentsInChildren<GoToRout>().Where(g => g.rout.IsBack)
+            .Select(g => g.SceneObject.GetComponentInChildren<TextInfo>()!.LocalizeKey.Key).ToList();
+        Assert.Contains(UiKit.CloseKey, captions);
+        Assert.DoesNotContain(UiKit.BackKey, captions);
+    }
+
     /// <summary>A dialog starts under the frame's band (the currency bar's strip) and ends a margin above the window's bottom edge.</summary>
     [Theory]
     [InlineData("ui/screens/buyMoreCurrency", "Window")]
@@ -62,10 +91,7 @@ public class DialogFrameTests
     {
         using var host = HeadlessHost.Start();
         using var content = ShippedContent.Load();
-        GameArt.Register();
-        ScreenPrefabs.Register(new RouterConfig());
-        var screen = Addressables.Instantiate(key);
-        host.Step(3);
+        var screen = Open(host, key);
 
         var window = RectTransform.Of(screen).GetWorldCorners();
         var card = RectTransform.Of(screen.Find(cardPath)!).GetWorldCorners();
@@ -96,6 +122,27 @@ public class DialogFrameTests
         Assert.NotNull(text);
         text.Value = written;
         Assert.Equal(shown, text.Value);
+    }
+
+    /// <summary>Every button role of the framework's pages and alerts wears a fill of the shipped palette, none a default of its own.</summary>
+    [Theory]
+    [InlineData(ButtonStyle.Positive, PaletteKeys.ButtonPrimary)]
+    [InlineData(ButtonStyle.Neutral, PaletteKeys.ButtonBack)]
+    [InlineData(ButtonStyle.Negative, PaletteKeys.ButtonDanger)]
+    [InlineData(ButtonStyle.Destructive, PaletteKeys.ButtonDanger)]
+    [InlineData(ButtonStyle.Ads, PaletteKeys.ButtonAds)]
+    public void A_framework_button_role_wears_its_fill_from_the_game_s_palette(ButtonStyle style, string paletteKey)
+    {
+        using var content = ShippedContent.Load();
+        try
+        {
+            FrameworkWidgetArt.ApplyPalette(Palettes.Document);
+            Assert.Equal(Palettes.Document!.GetPaletteItem(paletteKey)!.GetColor(ColorType.Background_1), LabelButton.ColorOf(style));
+        }
+        finally
+        {
+            WidgetTheme.Reset();
+        }
     }
 
     [Fact]

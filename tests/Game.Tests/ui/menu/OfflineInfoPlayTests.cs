@@ -14,7 +14,7 @@ namespace Game.Tests.Ui.Menu;
 /// <summary>A returning player is told over the menu what the gold mine gathered while the game was closed.</summary>
 public class OfflineInfoPlayTests
 {
-    private const string Back = OfflineInfoScreen.PanelName + "/Card/Buttons/Back";
+    private const string Close = OfflineInfoScreen.PanelName + "/Card/Buttons/Close";
     private const string Value = OfflineInfoScreen.PanelName + "/Card/Gold/Value";
 
     /// <summary>Boots as a player returning after <paramref name="away"/> seconds to a mine that fills at <paramref name="rate"/> gold a second.</summary>
@@ -49,12 +49,12 @@ public class OfflineInfoPlayTests
         int opened = 0;
         using var counting = game.Router.onStartLoadRout.Subscribe(r => opened += r.Link == RoutLink.offlineInfo ? 1 : 0);
         play.StepUntil(() => Shows(game) && !game.Router.IsLoading, 600, "the offline screen");
-        play.WaitFor(Back).Step(2);
+        play.WaitFor(Close).Step(2);
         Assert.Equal("3.6k", ScenePath.Find(Value).GetComponent<Engine.Ui.Text>()?.Value);
         Assert.Equal(RoutLink.offlineInfo, game.CurrentRoute);
 
-        // both taps land where BACK stood: the second meets the menu behind
-        var at = PlayScript.PointOf(Back);
+        // both taps land where CLOSE stood: the second meets the menu behind
+        var at = PlayScript.PointOf(Close);
         play.ClickAt(at).ClickAt(at);
         play.StepUntil(() => !Shows(game) && !game.Router.IsLoading, 600, "the screen to close");
         play.Step(OfflineInfoOpener.SettleFrames * 3);
