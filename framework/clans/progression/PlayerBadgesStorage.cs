@@ -264,7 +264,12 @@ public sealed class PlayerBadgesStorage
             UpdateBadges();
             onSuccess.SafeInvoke();
         };
-        FailBlock failed = (_, _) => BuyFailed(onFail);
+        // the player's "no" to the price is no failure to warn of; the caller still hears that nothing was bought
+        FailBlock failed = (code, message) =>
+        {
+            if (GameCore.Ui.Alerts.PurchaseConfirmationAlert.IsDeclined(code, message)) onFail.SafeInvoke(-1, null);
+            else BuyFailed(onFail);
+        };
         if (Core != null) Core.PrepareHardCurrencySpending(amount, true, confirmed, failed);
         else if (Game != null) Game.PrepareForSpendHardCurrency(amount, confirmed, failed);
         else BuyFailed(onFail);

@@ -23,7 +23,7 @@ namespace Tarnwick.Clans.Screens;
 public sealed class ClanEditFragment : ClanFragment
 {
     /// <summary>The game's answer when the player chose not to pay: a creation then fails silently.</summary>
-    public const long PaymentDeclined = -200;
+    public const long PaymentDeclined = GameCore.Ui.Alerts.PurchaseConfirmationAlert.SpendingDeclinedCode;
 
     public ErrorInputView? nameInput;
     public ErrorInputView? descriptionInput;
@@ -364,7 +364,7 @@ public sealed class ClanEditFragment : ClanFragment
                     HideLoader();
                     // Declining the price (the question's Cancel, or the store left without the crystals) is the
                     // player's choice, for a founding as for an edit: nothing to report, the form stays.
-                    if (GameCore.Ui.Alerts.PurchaseConfirmationAlert.IsDeclined(code, message, PaymentDeclined)) return;
+                    if (GameCore.Ui.Alerts.PurchaseConfirmationAlert.IsDeclined(code, message)) return;
                     Warn(update ? "CLANS_NOTIF_ERROR_UPDATE_CLAN" : "CLANS_NOTIF_ERROR_CREATE_CLAN");
                     ShowError(null);
                 });

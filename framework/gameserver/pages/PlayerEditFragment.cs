@@ -32,7 +32,7 @@ public sealed class PlayerEditFragment : Fragment
     public const string LogTag = "PlayerEditFragment";
 
     /// <summary>The game's answer that the hard currency is still short after its top-up screen: nothing to retry.</summary>
-    public const long CurrencyShortCode = -200;
+    public const long CurrencyShortCode = Ui.Alerts.PurchaseConfirmationAlert.SpendingDeclinedCode;
 
     public ErrorInputView? nicknameInput;
     public CountrySelector? countrySelector;
@@ -271,7 +271,7 @@ public sealed class PlayerEditFragment : Fragment
             HideLoader();
             SetSaveActive(CanSave());
             // the player's own "no" to the price: the form stays as it was, nothing to report
-            if (Ui.Alerts.PurchaseConfirmationAlert.IsDeclined(errorCode, errorMessage, CurrencyShortCode)) return;
+            if (Ui.Alerts.PurchaseConfirmationAlert.IsDeclined(errorCode, errorMessage)) return;
             QJGC.Features?.GetFeature<NotificationsFeature>()?.ShowWarning(localization?.Get(SaveErrorKey) ?? SaveErrorKey);
             ShowError(OnUpdateRequest);
         }, true).SetTarget(SceneObject);

@@ -47,6 +47,9 @@ public class AlertsFeature : Feature, IInitErrorAlerts
 
     public bool IsHasAnyAlert => active.Count > 0;
 
+    /// <summary>Raised when an alert starts or stops standing over the screens (<see cref="IsHasAnyAlert"/> may have changed).</summary>
+    public event Action? ActiveChanged;
+
     /// <summary>Idle yes/no views kept for reuse.</summary>
     public int PooledYesNoViews => yesNoPool.Count;
 
@@ -108,6 +111,7 @@ public class AlertsFeature : Feature, IInitErrorAlerts
         active.RemoveAt(index);
         if (ReferenceEquals(alert.Owner, this)) alert.Owner = null;
         CheckAlerts();
+        ActiveChanged?.Invoke();
     }
 
     /// <summary>Switches every active view off (they still count as active).</summary>
@@ -224,6 +228,7 @@ public class AlertsFeature : Feature, IInitErrorAlerts
         alert.Owner = this;
         active.Add(new ActiveAlert(alert, view));
         ShowAlert(view);
+        ActiveChanged?.Invoke();
     }
 
     private void ShowAlert(AlertController view)

@@ -34,13 +34,15 @@ public sealed class PurchaseConfirmationAlert : GameAlert
     public const string CancelKey = "QJGC_CANCEL";
     public const string CancelMessage = "The purchase was cancelled.";
 
+    /// <summary>The game's answer when its spending step was left without the crystals (the store closed short).</summary>
+    public const long SpendingDeclinedCode = -200;
+
     /// <summary>
     /// Whether a paid step's failure is the player's own "no": the question's Cancel, or the game's spending step left
-    /// without the crystals (<paramref name="gameDeclinedCode"/>, the game's code for it). Nothing failed then, so a page
-    /// says nothing and keeps what the player entered.
+    /// without the crystals. Nothing failed then, so a page says nothing and keeps what the player entered.
     /// </summary>
-    public static bool IsDeclined(long code, string? message, long gameDeclinedCode) =>
-        code == gameDeclinedCode || (code == -1 && message == CancelMessage);
+    public static bool IsDeclined(long code, string? message) =>
+        code == SpendingDeclinedCode || (code == -1 && message == CancelMessage);
 
     /// <summary>
     /// The same question on the framework's own yes/no alert, for a game that registers no view of

@@ -55,6 +55,9 @@ public sealed class ArenaLobbyPanel : BasePanel
     private EnemyArmyGenerator? enemyArmyGenerator;
     private Timer? startTimer;
     private bool pauseOn;
+    private bool routeCovered;
+    private bool noticeCovered;
+    private GameCore.Ui.Alerts.AlertsFeature? alerts;
     private int searchNumber;
     private bool searchDropped;
     private ArenaPlayer? rolledFrom;
@@ -87,6 +90,13 @@ public sealed class ArenaLobbyPanel : BasePanel
         StartSearchProcess();
 
         Services.Router?.currentRout.Skip(1).Subscribe(this, static (r, p) => p.CurrentRoutChanged(r)).AddTo(Disposables);
+        // a notice of the framework (a season's end, a league change) stands over the lobby as a screen would
+        alerts = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<GameCore.Ui.Alerts.AlertsFeature>() : null;
+        if (alerts != null)
+        {
+            alerts.ActiveChanged += NoticesChanged;
+            NoticesChanged();
+        }
         exitButton?.OnClick.Subscribe(this, static (_, p) => p.BackCallback()).AddTo(Disposables);
     }
 
@@ -244,18 +254,32 @@ public sealed class ArenaLobbyPanel : BasePanel
         StartSearchProcess(true);
     }
 
+    /// <summary>Countdowns pause while a notice stands over the lobby; the search goes on under it.</summary>
+    private void NoticesChanged()
+    {
+        if (IsDestroyed) return;
+        noticeCovered = alerts?.IsHasAnyAlert == true;
+        ApplyPause();
+    }
+
+    private void ApplyPause()
+    {
+        pauseOn = routeCovered || noticeCovered;
+        timerContainer?.CurrentTimer?.SetPauseState(pauseOn);
+        startTimer?.SetPauseState(pauseOn);
+    }
+
     /// <summary>Countdowns pause while another screen covers the lobby; a search dropped under a cover starts again once the lobby is back on top.</summary>
     private void CurrentRoutChanged(Rout? rout)
     {
-        pauseOn = rout?.Link != RoutLink.arenaLobby;
-        timerContainer?.CurrentTimer?.SetPauseState(pauseOn);
-        startTimer?.SetPauseState(pauseOn);
-        if (pauseOn && State == LobbyState.Searching)
+        routeCovered = rout?.Link != RoutLink.arenaLobby;
+        ApplyPause();
+        if (routeCovered && State == LobbyState.Searching)
         {
             searchNumber++;
             searchDropped = true;
         }
-        else if (!pauseOn && searchDropped && State == LobbyState.Searching)
+        else if (!routeCovered && searchDropped && State == LobbyState.Searching)
         {
             StartSearchProcess();
         }
@@ -301,6 +325,7 @@ public sealed class ArenaLobbyPanel : BasePanel
 
     protected override void OnDestroy()
     {
+        if (alerts != null) alerts.ActiveChanged -= NoticesChanged;
         searchNumber++;
         startTimer?.Dispose();
         base.OnDestroy();

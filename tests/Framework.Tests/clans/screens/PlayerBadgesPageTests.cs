@@ -321,6 +321,27 @@ public sealed class PlayerBadgesPageTests : IDisposable
         Assert.False(page.Rows[1].priceIcon!.ActiveSelf);
     }
 
+    /// <summary>The player's "no" to a badge's price (the store left short, or Cancel on the question) buys nothing and warns of nothing.</summary>
+    [Theory]
+    [InlineData(-200L, "")]
+    [InlineData(-1L, Tarnwick.GameCore.Ui.Alerts.PurchaseConfirmationAlert.CancelMessage)]
+    public void Declining_a_badge_s_price_buys_nothing_and_warns_of_nothing(long code, string message)
+    {
+        var page = Open(store: true);
+        var notices = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!;
+        int before = notices.Shown.Count;
+        clans.Game.HoldsSpending = true;
+        ui.Click(Body + "/Tabs/Buy");
+        ui.Click(Rows + "/Next_shop/Buy");
+        clans.Game.Held!.Value.Decline!.Invoke(code, message);
+        ui.Settle();
+
+        Assert.Equal(before, notices.Shown.Count);
+        Assert.Null(storage.FindBadgeById("shop"));
+        Assert.Empty(clans.Game.Spent);
+        Assert.Equal("?shop0", Names(page));
+    }
+
     [Theory]
     [InlineData(29, 30, true)]
     [InlineData(30, 29, false)]

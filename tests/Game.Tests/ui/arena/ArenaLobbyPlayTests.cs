@@ -20,6 +20,15 @@ public class ArenaLobbyPlayTests
 
     private static ArenaLobbyPanel LobbyPanel(MenuGame game) => (ArenaLobbyPanel)game.Router.FindRout(RoutLink.arenaLobby)!.panel!;
 
+    /// <summary>The lobby from the arena button, the arena's first-visit information seen before.</summary>
+    private static ArenaLobbyPanel EnterLobby(MenuGame game)
+    {
+        game.State.arenaState.infoViewed.Value = true;
+        game.Play.Click(ArenaButton);
+        game.Play.WaitFor(Lobby + "/Header/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        return LobbyPanel(game);
+    }
+
     private static MenuGame ArenaReady()
     {
         var game = new MenuGame();
@@ -191,14 +200,11 @@ public class ArenaLobbyPlayTests
 
     private static void LeaveOnceShown(MenuGame game, bool duringReroll, string title, string message, string confirm)
     {
-        game.State.arenaState.infoViewed.Value = true;
         game.State.arenaState.SetOfflinePoints(100);
         var manager = game.Manager.World.ArenaManager!;
         int lost = manager.config!.GetLeagueData(manager.PlayerLeague)!.GetPoints(false);
         var play = game.Play;
-        play.Click(ArenaButton);
-        play.WaitFor(Lobby + "/Header/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
-        var lobby = LobbyPanel(game);
+        var lobby = EnterLobby(game);
         int starts = 0;
         lobby.StartBattle = (_, _) => starts++;
         play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "an opponent");
@@ -226,6 +232,30 @@ public class ArenaLobbyPlayTests
         Assert.Null(game.Router.FindRout(RoutLink.arenaLobby));
         Assert.Equal(GameState.State.Menu, game.State.state.Value);
         Assert.Equal(100 + lost, manager.PlayerPoints);
+    }
+
+    /// <summary>A framework notice (a season's end) that comes over the waiting lobby holds its countdown until the player closes it; then the battle comes.</summary>
+    [Fact]
+    public void A_notice_over_the_waiting_lobby_holds_its_countdown_until_it_is_closed()
+    {
+        using var game = ArenaReady();
+        var play = game.Play;
+        var lobby = EnterLobby(game);
+        int starts = 0;
+        lobby.StartBattle = (_, _) => starts++;
+        play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "an opponent");
+
+        var alerts = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Alerts.AlertsFeature>()!;
+        alerts.AddAlert(new Tarnwick.GameCore.Ui.Alerts.YesNoAlert(Tarnwick.GameCore.Ui.Alerts.AlertType.Positive, ArenaTexts.Title, ArenaTexts.WaitSecond,
+            ArenaTexts.InfoButton, Tarnwick.GameCore.Ui.BackPress.BackPressFeatureExtensions.CancelKey, null, null));
+        play.WaitFor("YesNoAlert/Content/Ok").Step(2);
+        float left = lobby.timerContainer!.CurrentTimer!.TimeLeft;
+        play.Step(60 * 15);
+        Assert.Equal(left, lobby.timerContainer.CurrentTimer!.TimeLeft, 3);
+        Assert.Equal((ArenaLobbyPanel.LobbyState.Waiting, 0), (lobby.State, starts));
+
+        play.Click("YesNoAlert/Content/Ok");
+        play.StepUntil(() => starts == 1, 60 * 20, "the battle after the notice");
     }
 
     [Fact]
