@@ -15,6 +15,8 @@ public class QuestTextTests
     [InlineData("main_tank_1", "Russian", "Улучшите боевую машину 1 раз")]
     // the mine's room is the gold mine the camp names
     [InlineData("main_mine_2", "Russian", "Улучшите золотой рудник до уровня 2")]
+    // the squad screens, the shop and the unit cards call units fighters
+    [InlineData("main_units_3", "Russian", "Соберите в армии 3 бойца")]
     public void A_quest_reads_in_the_screens_own_terms(string id, string language, string text)
     {
         using var game = new ShippedGame();

@@ -132,7 +132,10 @@ public sealed class RoomCardPlayTests : IDisposable
         // a running recharge: the card's daily chest marks a recharge that has ended as ready
         game.State.chestsState.StartDailyChestRecharge(chests.dailyRechargeTime);
         progress.defeatCount.Value = chests.maxDefeatCount;
-        var list = Menu(Math.Max(1, chests.defeatUnlockLevel - 1));
+        int level = Math.Max(1, chests.defeatUnlockLevel - 1);
+        // the patron's chest counts from its own level: here it is reached, the defeat chest is not
+        chests.subsUnlockLevel = level;
+        var list = Menu(level);
         var card = list.ShopRoom!.SceneObject.GetComponent<Tarnwick.Game.Ui.Shop.Room.StoreRoomCard>()!;
         card.SetOfferInfo(null);
         card.UpdateView();
