@@ -48,6 +48,14 @@ public sealed class HangarGallery : IGallerySamples
             After = () => FilterStorage(PropType.TagHorrorDamage),
             Cleanup = ReturnArtefacts,
         });
+        // a free artefact chosen and a unit card tapped: what the card offers for it
+        gallery.Add(new GalleryEntry(RoutLink.artifactsStorage.ToString(), "unit")
+        {
+            Before = LendArtefacts,
+            After = () => tried = 0,
+            ReadyWhen = () => SelectUnitCard(),
+            Cleanup = ReturnArtefacts,
+        });
         gallery.Add(new GalleryEntry(RoutLink.artifactInfo.ToString())
         {
             Before = LendArtefacts,
@@ -90,6 +98,24 @@ public sealed class HangarGallery : IGallerySamples
     {
         var storage = SceneObject.FindObjectOfType<Artefacts.ArtifactsStoragePanel>()?.artifactsStorageContainer;
         if (storage?.filterButtons.FirstOrDefault(b => b.TypeState == filter) is { } tab) storage.FilterEvent(tab);
+    }
+
+    private static int tried;
+
+    // the lent artefacts are chosen in turn until one lists units whose cards are built; its first card is then tapped
+    private static bool SelectUnitCard()
+    {
+        var panel = SceneObject.FindObjectOfType<Artefacts.ArtifactsStoragePanel>();
+        var artefacts = panel?.artifactsStorageContainer?.grid;
+        var units = panel?.unitsContainer?.grid;
+        if (artefacts == null || units == null || artefacts.Slots.Count == 0) return false;
+        if (units.Slots.Count > 0 && units.Slots[0].GetItem<UnitCardItem>() is { Unit: not null })
+        {
+            units.SelectSlotAt(0);
+            return true;
+        }
+        if (tried++ % 30 == 0) artefacts.SelectSlotAt(tried / 30 % artefacts.Slots.Count);
+        return false;
     }
 
     private static void ReturnArtefacts()

@@ -42,6 +42,11 @@ public sealed class UnitCardItem : GridItem
     public SceneObject? levelContainer;
     /// <summary>A card drawn so small that its numbers would not read: it shows the unit and its kind only.</summary>
     public bool figureOnly;
+    /// <summary>
+    /// Whether a full squad turns the add button into a swap: only a list that runs the swap (the squad
+    /// screen's) offers it; elsewhere the swap would mark the card and nothing would take the mark.
+    /// </summary>
+    public bool swapOffered = true;
     public UnitFigure? portrait;
     public UnitUpgradeProgressBar? upgradeProgressBar;
     public BaseButton? upgradeButton;
@@ -172,7 +177,7 @@ public sealed class UnitCardItem : GridItem
             return;
         }
         bool full = armiesState != null && !armiesState.CheckSquadEmptySlot();
-        Show(swapButton, full);
+        Show(swapButton, full && swapOffered);
         Show(selectButton, !full);
     }
 

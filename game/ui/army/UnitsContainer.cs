@@ -72,7 +72,10 @@ public sealed class UnitsContainer : GridContainer
     {
         UnitCardItem? card = null;
         grid?.AddItem(out card, updatePosition);
-        if (card != null) _ = card.Init(unit, true, deckHintUnits != null && deckHintUnits.Contains(unit), true);
+        if (card == null) return null;
+        // the artefact mode's list has no squad beside it to swap into
+        card.swapOffered = fixedUnits == null;
+        _ = card.Init(unit, true, deckHintUnits != null && deckHintUnits.Contains(unit), true);
         return card;
     }
 

@@ -321,6 +321,29 @@ public class ArtefactPlayTests
         Assert.Contains(helm, game.State.equipState.Equips);
     }
 
+    /// <summary>
+    /// The storage lists units beside no squad: with the squad full, its cards offered the squad
+    /// screen's swap, whose tap marked the card and did nothing else.
+    /// </summary>
+    [Fact]
+    public void A_unit_card_in_the_storage_offers_no_swap_while_the_squad_is_full()
+    {
+        using var game = new ShippedGame();
+        var armies = game.State.armiesState;
+        foreach (var unit in armies.Units.Where(u => !u.isAvailable.Value).Take(4)) armies.AddUnitToCollection(unit.id, 1);
+        Assert.False(armies.CheckSquadEmptySlot());
+        Add(game, "eq_boiler_plate");
+        armies.GetUnitById("pu_scrapper")!.level.Value = 2;
+        game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Artefacts/List");
+        game.Play.Click("ArtifactsStoragePanel/Artefacts/List/Grid/Slot[0]").Step(2);
+
+        const string slot = "ArtifactsStoragePanel/Selected/Units/Grid/Slot[0]";
+        game.Play.Click(slot).Step(2);
+        Assert.True(game.Play.Find(slot + "/Card/Buttons/List/PutOn").ActiveInHierarchy);
+        foreach (string squadAction in new[] { "Swap", "Add" })
+            Assert.False(ScenePath.TryFind(slot + "/Card/Buttons/List/" + squadAction, out _) is { ActiveInHierarchy: true }, squadAction);
+    }
+
     private static bool EmptyShown() => ScenePath.TryFind("ArtifactsStoragePanel/Artefacts/Empty", out _) is { ActiveInHierarchy: true };
 
     /// <summary>A storage, or a tab of it, that lists nothing says so; a listed artefact takes the line away.</summary>
