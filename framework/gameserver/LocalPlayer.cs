@@ -1,3 +1,4 @@
+using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Kernel.Badges;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
@@ -213,11 +214,22 @@ public abstract class LocalPlayer : IPlayer
     }
 
     /// <summary>The answer of "player/create": the issued id and private key.</summary>
+    /// <summary>
+    /// Takes the issued id and key; an answer without both as texts (a list, an object, nothing) is refused with a
+    /// <see cref="FormatException"/> and the record keeps its own, so no such answer becomes the player's saved identity.
+    /// </summary>
     public void ParseServerData(JObject? payload)
     {
-        Id = payload?["player_id"]?.ToString() ?? string.Empty;
-        PrivateKey = payload?["privk"]?.ToString() ?? string.Empty;
+        string id = Issued(payload, "player_id", JTokenType.String, JTokenType.Integer);
+        string key = Issued(payload, "privk", JTokenType.String);
+        Id = id;
+        PrivateKey = key;
     }
+
+    private static string Issued(JObject? payload, string member, params JTokenType[] kinds) =>
+        payload?[member] is JValue value && kinds.Contains(value.Type) && value.ToString(CultureInfo.InvariantCulture) is { Length: > 0 } text
+            ? text
+            : throw new FormatException("The created player's " + member + " is not a text");
 
     public virtual JObject ToJson()
     {

@@ -228,6 +228,28 @@ public class ServerConnectionTests : IDisposable, IClassFixture<FakeGameServer>
         Assert.Equal(("new-1", "secret-key", "kept"), (record.Id, record.PrivateKey, record.Nick));
     }
 
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"player_id\":\"new-1\"}")]
+    [InlineData("{\"player_id\":\"\",\"privk\":\"secret-key\"}")]
+    [InlineData("{\"player_id\":{\"id\":\"new-1\"},\"privk\":\"secret-key\"}")]
+    [InlineData("{\"player_id\":[\"new-1\"],\"privk\":\"secret-key\"}")]
+    [InlineData("{\"player_id\":\"new-1\",\"privk\":null}")]
+    [InlineData("{\"player_id\":\"new-1\",\"privk\":true}")]
+    [InlineData("[\"new-1\",\"secret-key\"]")]
+    public void A_create_answer_without_a_text_id_and_key_fails_and_the_record_keeps_its_own(string response)
+    {
+        h.Server.Answer = _ => FakeGameServer.Ok(response);
+        var record = new GameServerHarness.Record { Id = "old-7", PrivateKey = "old-key" };
+        int created = 0, failed = 0;
+
+        h.Run(() => h.Connection.CreatePlayer(record, _ => created++, (_, _) => failed++));
+        h.Wait(() => created + failed > 0);
+
+        Assert.Equal((0, 1), (created, failed));
+        Assert.Equal(("old-7", "old-key"), (record.Id, record.PrivateKey));
+    }
+
     [Fact]
     public void A_second_init_makes_no_connection_and_keeps_the_first()
     {
