@@ -215,8 +215,9 @@ public abstract class LocalPlayer : IPlayer
 
     /// <summary>The answer of "player/create": the issued id and private key.</summary>
     /// <summary>
-    /// Takes the issued id and key; an answer without both as texts (a list, an object, nothing) is refused with a
-    /// <see cref="FormatException"/> and the record keeps its own, so no such answer becomes the player's saved identity.
+    /// Takes the issued id and key; a missing or null one reads as empty (the game drops a record without an id). One of
+    /// another kind (a list, an object, a flag) is refused with a <see cref="FormatException"/> and the record keeps its
+    /// own, so no such answer becomes the player's saved identity.
     /// </summary>
     public void ParseServerData(JObject? payload)
     {
@@ -226,10 +227,12 @@ public abstract class LocalPlayer : IPlayer
         PrivateKey = key;
     }
 
-    private static string Issued(JObject? payload, string member, params JTokenType[] kinds) =>
-        payload?[member] is JValue value && kinds.Contains(value.Type) && value.ToString(CultureInfo.InvariantCulture) is { Length: > 0 } text
-            ? text
-            : throw new FormatException("The created player's " + member + " is not a text");
+    private static string Issued(JObject? payload, string member, params JTokenType[] kinds) => payload?[member] switch
+    {
+        null or { Type: JTokenType.Null } => string.Empty,
+        JValue value when kinds.Contains(value.Type) => value.ToString(CultureInfo.InvariantCulture),
+        _ => throw new FormatException("The created player's " + member + " is not a text"),
+    };
 
     public virtual JObject ToJson()
     {

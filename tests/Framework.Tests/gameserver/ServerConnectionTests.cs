@@ -229,15 +229,12 @@ public class ServerConnectionTests : IDisposable, IClassFixture<FakeGameServer>
     }
 
     [Theory]
-    [InlineData("{}")]
-    [InlineData("{\"player_id\":\"new-1\"}")]
-    [InlineData("{\"player_id\":\"\",\"privk\":\"secret-key\"}")]
     [InlineData("{\"player_id\":{\"id\":\"new-1\"},\"privk\":\"secret-key\"}")]
     [InlineData("{\"player_id\":[\"new-1\"],\"privk\":\"secret-key\"}")]
-    [InlineData("{\"player_id\":\"new-1\",\"privk\":null}")]
+    [InlineData("{\"player_id\":true,\"privk\":\"secret-key\"}")]
+    [InlineData("{\"player_id\":\"new-1\",\"privk\":{\"k\":1}}")]
     [InlineData("{\"player_id\":\"new-1\",\"privk\":true}")]
-    [InlineData("[\"new-1\",\"secret-key\"]")]
-    public void A_create_answer_without_a_text_id_and_key_fails_and_the_record_keeps_its_own(string response)
+    public void A_create_answer_whose_id_or_key_is_of_another_kind_fails_and_the_record_keeps_its_own(string response)
     {
         h.Server.Answer = _ => FakeGameServer.Ok(response);
         var record = new GameServerHarness.Record { Id = "old-7", PrivateKey = "old-key" };
