@@ -1,3 +1,4 @@
+using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Kernel.Badges;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
@@ -213,11 +214,25 @@ public abstract class LocalPlayer : IPlayer
     }
 
     /// <summary>The answer of "player/create": the issued id and private key.</summary>
+    /// <summary>
+    /// Takes the issued id and key; a missing or null one reads as empty (the game drops a record without an id). One of
+    /// another kind (a list, an object, a flag) is refused with a <see cref="FormatException"/> and the record keeps its
+    /// own, so no such answer becomes the player's saved identity.
+    /// </summary>
     public void ParseServerData(JObject? payload)
     {
-        Id = payload?["player_id"]?.ToString() ?? string.Empty;
-        PrivateKey = payload?["privk"]?.ToString() ?? string.Empty;
+        string id = Issued(payload, "player_id", JTokenType.String, JTokenType.Integer);
+        string key = Issued(payload, "privk", JTokenType.String);
+        Id = id;
+        PrivateKey = key;
     }
+
+    private static string Issued(JObject? payload, string member, params JTokenType[] kinds) => payload?[member] switch
+    {
+        null or { Type: JTokenType.Null } => string.Empty,
+        JValue value when kinds.Contains(value.Type) => value.ToString(CultureInfo.InvariantCulture),
+        _ => throw new FormatException("The created player's " + member + " is not a text"),
+    };
 
     public virtual JObject ToJson()
     {

@@ -165,6 +165,12 @@ public sealed class PlayerBadgesStorage
         if (isDeltaProgress) value = record.CurrentProgressValue + progress;
         else if (double.IsNaN(progress) || progress == record.CurrentProgressValue) return;
         else value = progress;
+        // Past the last level the next one needs infinite progress, which an infinite value reaches again and again.
+        if (!double.IsFinite(value))
+        {
+            Logger.Warning(LogTag, $"The progress of badge {id} would be {value}; it stays {record.CurrentProgressValue}");
+            return;
+        }
         record.CurrentProgressValue = value;
         int before = record.Level;
         while (config.GetUpgradeValue(record.Level) <= record.CurrentProgressValue)

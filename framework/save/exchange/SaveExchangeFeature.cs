@@ -206,22 +206,28 @@ public sealed class SaveExchangeFeature : Feature, ISaveService, IRequiresLoaded
             onFail.SafeInvoke(-1, "No save name provided");
             return;
         }
+        // Every way an import fails leaves the local save as it was; the log says which one, once.
+        void Failed(long code, string? message)
+        {
+            Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "The save import failed ({0}): {1}", code, message));
+            onFail.SafeInvoke(code, message);
+        }
         ImportSave(name, encoded =>
         {
             if (!IsValidSave(encoded))
             {
                 Verbose($"Imported save rejected ({encoded.Length} bytes)");
-                onFail.SafeInvoke(-1, "Imported save is not valid");
+                Failed(-1, "Imported save is not valid");
                 return;
             }
             if (saveFeature == null || !saveFeature.Save(new SaveOptions().WithLocationFilters(SaveLocationFilters.All).WithEncodedSaveOverride(encoded)))
             {
                 Verbose("Imported save was not written");
-                onFail.SafeInvoke(-1, "Imported save was not written");
+                Failed(-1, "Imported save was not written");
                 return;
             }
             Quit();
-        }, onFail);
+        }, Failed);
     }
 
     public void ImportSave(string saveName, Block<EncodedSave>? onSuccess, FailBlock? onFail)

@@ -34,17 +34,7 @@ public sealed class HostileBackendAnswerTests : IDisposable
         "show_rating", "time_rating_reset", "gift", "award", "gold", "unitId", "cardCount", "debug", "export_save", "import_save",
     ];
 
-    public static TheoryData<string, string, int, string> Cases()
-    {
-        var rows = new TheoryData<string, string, int, string>();
-        foreach (string command in new[] { "code/use", "privacy/agreement" })
-        {
-            foreach (object[] row in HostileBodies.For(Members, "resources_list"))
-                rows.Add(command, (string)row[0], (int)row[1], (string)row[2]);
-            rows.Add(command, "an html error page", 502, "<html><body>502 Bad Gateway</body></html>");
-        }
-        return rows;
-    }
+    public static TheoryData<string, string, int, string> Cases() => HostileBodies.ForCommands(["code/use", "privacy/agreement"], Members, "resources_list");
 
     [Theory]
     [MemberData(nameof(Cases))]

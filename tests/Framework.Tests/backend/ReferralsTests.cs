@@ -130,6 +130,36 @@ public sealed class ReferralsTests : IDisposable
         }
     }
 
+    public static TheoryData<string, string, int, string> HostileAnswers() => HostileBodies.ForCommands(
+        [ReferralsConnection.GetLinkCommand, ReferralsConnection.RewardListCommand, ReferralsConnection.TakeRewardCommand],
+        ["link", "rewarded_list", "clicked_list", "click_timestamp", "installer_id", "install_timestamp", "installation_id", "status", "reward_count", "rewards", "out_key"],
+        "rewarded_list", "clicked_list", "rewards");
+
+    [Theory]
+    [MemberData(nameof(HostileAnswers))]
+    public void A_hostile_answer_ends_each_command_in_one_callback_logs_what_does_not_read_and_counts_no_friend(string command, string what, int status, string body)
+    {
+        var module = Module();
+        var analytics = new RecordingAnalytics();
+        module.OnGameConnected(analytics);
+        string before = module.ToJson().ToString();
+        answer = _ => new(status, body);
+        using var log = new Engine.Core.LogCapture();
+        int calls = 0;
+
+        if (command == ReferralsConnection.GetLinkCommand) module.LoadLink(Player, _ => calls++, (_, _) => calls++);
+        else if (command == ReferralsConnection.RewardListCommand) module.LoadRewardInformation(Player, _ => calls++, (_, _) => calls++);
+        else module.TakeReward(Player, "i2", _ => calls++, (_, _) => calls++);
+        Assert.True(kernel.StepUntil(() => calls > 0), what);
+        kernel.Host.Step(5);
+
+        Assert.Equal(1, calls);
+        Assert.DoesNotContain(log.Lines, l => l.Level == Engine.Core.LogLevel.Exception);
+        if (HostileBodies.IsUnreadable(status, body)) HostileBodies.AssertOneErrorLinePerCommand(log.Lines, [command], what);
+        Assert.Equal(before, module.ToJson().ToString());
+        Assert.Empty(analytics.Events);
+    }
+
     [Fact]
     public void An_answer_granting_nothing_leaves_the_list_alone_but_still_counts_the_friend()
     {

@@ -156,6 +156,25 @@ public sealed class PlayerBadgesStorageTests : IDisposable
         Assert.Equal(new[] { "2" }, clans.Server.Calls.Where(c => c.Command.Contains("badge")).Select(c => c["badge_level"] ?? c["level"]));
     }
 
+    [Theory]
+    [InlineData(double.PositiveInfinity, true)]
+    [InlineData(double.PositiveInfinity, false)]
+    [InlineData(double.NaN, true)]
+    public async Task A_progress_that_would_be_infinite_or_no_number_is_refused_instead_of_raising_levels_without_end(double progress, bool delta)
+    {
+        await Connect();
+        storage.UpdateBadgeProgress(Messages.Id, 5, true);
+        (int level, double before) = (0, 5);
+        int updates = 0;
+        storage.OnBadgesUpdate += () => updates++;
+
+        var update = Task.Run(() => storage.UpdateBadgeProgress(Messages.Id, progress, delta));
+
+        Assert.True(await Task.WhenAny(update, Task.Delay(TimeSpan.FromSeconds(30))) == update, "the levels were raised without end");
+        Assert.Equal((level, before), (storage.FindBadgeById(Messages.Id)!.Level, storage.FindBadgeById(Messages.Id)!.CurrentProgressValue));
+        Assert.Equal(0, updates);
+    }
+
     [Fact]
     public async Task An_absolute_update_equal_to_the_progress_raises_nothing()
     {

@@ -228,6 +228,25 @@ public class ServerConnectionTests : IDisposable, IClassFixture<FakeGameServer>
         Assert.Equal(("new-1", "secret-key", "kept"), (record.Id, record.PrivateKey, record.Nick));
     }
 
+    [Theory]
+    [InlineData("{\"player_id\":{\"id\":\"new-1\"},\"privk\":\"secret-key\"}")]
+    [InlineData("{\"player_id\":[\"new-1\"],\"privk\":\"secret-key\"}")]
+    [InlineData("{\"player_id\":true,\"privk\":\"secret-key\"}")]
+    [InlineData("{\"player_id\":\"new-1\",\"privk\":{\"k\":1}}")]
+    [InlineData("{\"player_id\":\"new-1\",\"privk\":true}")]
+    public void A_create_answer_whose_id_or_key_is_of_another_kind_fails_and_the_record_keeps_its_own(string response)
+    {
+        h.Server.Answer = _ => FakeGameServer.Ok(response);
+        var record = new GameServerHarness.Record { Id = "old-7", PrivateKey = "old-key" };
+        int created = 0, failed = 0;
+
+        h.Run(() => h.Connection.CreatePlayer(record, _ => created++, (_, _) => failed++));
+        h.Wait(() => created + failed > 0);
+
+        Assert.Equal((0, 1), (created, failed));
+        Assert.Equal(("old-7", "old-key"), (record.Id, record.PrivateKey));
+    }
+
     [Fact]
     public void A_second_init_makes_no_connection_and_keeps_the_first()
     {

@@ -6,6 +6,18 @@ public static class HostileBodies
     private static string Every(IEnumerable<string> members, string value) =>
         "{\"error_code\":0,\"response\":{" + string.Join(",", members.Select(m => $"\"{m}\":{value}")) + "}}";
 
+    /// <summary>Each bad answer, and an HTML error page, for each of the commands: command, name, status and body.</summary>
+    public static TheoryData<string, string, int, string> ForCommands(IEnumerable<string> commands, IReadOnlyList<string> members, params string[] lists)
+    {
+        var rows = new TheoryData<string, string, int, string>();
+        foreach (string command in commands)
+        {
+            foreach (object[] row in For(members, lists)) rows.Add(command, (string)row[0], (int)row[1], (string)row[2]);
+            rows.Add(command, "an html error page", 502, "<html><body>502 Bad Gateway</body></html>");
+        }
+        return rows;
+    }
+
     /// <summary>True for an answer no client can read as its envelope: an HTTP error, or a body that is not a JSON object.</summary>
     public static bool IsUnreadable(int status, string body) => status != 200 || Tarnwick.GameCore.Util.Json.JsonText.Parse(body) is not Newtonsoft.Json.Linq.JObject;
 

@@ -224,10 +224,12 @@ public class SaveExchangeTests : IDisposable
             _ => [],
         };
         reply = _ => new ExchangeAnswer(fault == "server error" ? 500 : 200, body);
+        using var log = new Engine.Core.LogCapture();
 
         string outcome = await Outcome((_, fail) => exchange.ImportSave("x", fail));
 
         Assert.StartsWith(expected, outcome);
+        Assert.Single(log.Lines, l => l.Level == Engine.Core.LogLevel.Error && l.Message.Contains("The save import failed", StringComparison.Ordinal));
         Assert.Equal(0, quits);
         Assert.Equal(before, File.ReadAllBytes(harness.LocalFile));
         Assert.True(harness.Feature!.Save()); // saving still works
