@@ -58,10 +58,26 @@ internal sealed class ShopGallery : IGallerySamples
             },
         });
         g.Add(new GalleryEntry(RoutLink.buyMoreCurrency.ToString()) { Before = Prepare, Parameters = () => new object?[] { new PurchaseData(CurrencyType.Gold, 4000, null) } });
-        // short of plating: the bar shows the plating in the defeat chest's place
-        g.Add(new GalleryEntry(RoutLink.buyMoreCurrency.ToString(), "plating") { Before = Prepare, Parameters = () => new object?[] { new PurchaseData(CurrencyType.DefenseResource, 300, null) } });
-        g.Add(new GalleryEntry(RoutLink.spendCrystalsAlert.ToString()) { Before = Prepare, Parameters = () => new object?[] { new SpendCrystalsRequest(new CurrencyAmount(60), null) } });
+        // short of plating over the hangar whose upgrade asks for it: the bar shows the plating in the defeat chest's place
+        g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.buyMoreCurrency.ToString(), "plating")
+        {
+            Before = Prepare,
+            Parameters = () => new object?[]
+            {
+                SceneObject.FindObjectOfType<Army.Hangar.HangarPanel>()?.upgradeContainer?.upgradeButton?.GetPurchaseData()
+                    ?? new PurchaseData(CurrencyType.DefenseResource, 300, null),
+            },
+        }, RoutLink.hangar));
+        // the crystal question over the store's gold packs, one of whose prices asked it
+        g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.spendCrystalsAlert.ToString())
+        {
+            Before = Prepare,
+            Parameters = () => new object?[] { new SpendCrystalsRequest(new CurrencyAmount(SpentCrystals), null) },
+        }, RoutLink.shop, () => new object?[] { PageType.ShopItem, ShopItemType.Currency, CurrencyType.Gold }));
     }
+
+    /// <summary>The price of the second gold pack, within the 90 crystals the store's pictures hold.</summary>
+    private const int SpentCrystals = 45;
 
     private static void Section(GallerySamples g, string name, ShopItemType type, CurrencyType? currency = null) =>
         g.Add(new GalleryEntry(RoutLink.shop.ToString(), name)
