@@ -33,7 +33,7 @@ public static class BattleSettingsGallery
         gallery.Add(Tarnwick.Game.Ui.Awards.AwardsGallery.AfterTheBattle(RoutLink.battleCurrencies, null, BattleFinishState.Defeat, longBattle: false));
         gallery.Add(OverBattle(RoutLink.autobattle, null, null));
         // switched on, the same screen offers the battle's speeds
-        gallery.Add(OverBattle(RoutLink.autobattle, "on", null, autobattle: true));
+        gallery.Add(OverBattle(RoutLink.autobattle, "switched-on", null, autobattle: true));
         gallery.Add(Countdown());
     }
 
