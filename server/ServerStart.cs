@@ -73,6 +73,20 @@ internal static class ServerStart
         return endpoints.Count > 0;
     }
 
+    /// <summary>The modules, made with the content documents they read; a malformed document is a setting that cannot work.</summary>
+    public static List<IServerModule> Modules(IServiceProvider services, ServerSettings settings)
+    {
+        try
+        {
+            return services.GetServices<IServerModule>().ToList();
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            string folder = Path.GetFullPath(Path.GetDirectoryName(settings.ContentFile("ArenaConfig.json"))!);
+            throw new ServerStartException(ExitCodes.BadSettings, $"a content document in {folder} is malformed: {Describe(e)}");
+        }
+    }
+
     /// <summary>
     /// Opens the store and waits until it answers: PostgreSQL's connection failures are retried until
     /// <see cref="ServerSettings.StoreWaitSeconds"/> have passed; any other failure ends the start at once.

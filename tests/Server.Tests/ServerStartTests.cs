@@ -89,6 +89,8 @@ public sealed partial class ServerStartTests : IDisposable
     [InlineData("clan list of no page", 2, "Clans:MaxPage")]
     [InlineData("unknown log form", 2, "--log-format xml")]
     [InlineData("missing content folder", 2, "no such folder")]
+    [InlineData("content folder lacking a document", 2, "ResourcesRequestConfig.json")]
+    [InlineData("malformed content document", 2, "is malformed")]
     public async Task A_start_that_cannot_work_ends_with_one_line_and_its_exit_code_before_touching_the_data(string failure, int exitCode, string said)
     {
         using var holder = new TcpListener(IPAddress.Loopback, 0);
@@ -138,6 +140,14 @@ public sealed partial class ServerStartTests : IDisposable
             case "missing content folder":
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--content-dir", Path.Combine(dir, "no-content")]);
                 break;
+            case "content folder lacking a document":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--content-dir", ContentCopy(doc => doc != "ResourcesRequestConfig.json")]);
+                break;
+            case "malformed content document":
+                string content = ContentCopy(_ => true);
+                File.WriteAllText(Path.Combine(content, "ArenaConfig.json"), "{\"leagues\": [");
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--content-dir", content]);
+                break;
             case "unknown log form":
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--log-format", "xml"]);
                 break;
@@ -158,6 +168,16 @@ public sealed partial class ServerStartTests : IDisposable
         Assert.False(File.Exists(Path.Combine(dataDir, "tarnwick.db")), "the data was touched:\n" + all);
         if (failure == "postgres unreachable") Assert.Contains("waiting", run.Output);
         Assert.False(Directory.Exists(Path.Combine(dir, "elsewhere")));
+    }
+
+    /// <summary>A content folder with the shipped documents <paramref name="kept"/> names.</summary>
+    private string ContentCopy(Func<string, bool> kept)
+    {
+        string folder = Path.Combine(dir, "content");
+        Directory.CreateDirectory(folder);
+        foreach (string file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content")))
+            if (kept(Path.GetFileName(file))) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        return folder;
     }
 
     [Fact]
