@@ -1,8 +1,11 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Npgsql;
@@ -26,6 +29,9 @@ internal static class ServerStart
         {
             // Kestrel would find these only once it binds, after the store was migrated, and end with exit code 1
             if (!Listenable(url)) throw new ServerStartException(ExitCodes.BadSettings, $"--urls {url}: not an address to listen on (http://HOST:PORT, port 0 to 65535)");
+            // Kestrel looks for the certificate only as it binds, after the store was migrated
+            if (url.StartsWith("https:", StringComparison.OrdinalIgnoreCase) && !HasCertificate(app.Configuration))
+                throw new ServerStartException(ExitCodes.BadSettings, $"--urls {url}: no certificate for https (set Kestrel:Certificates:Default:Path, or keep TLS in a proxy in front)");
             if (!TryEndpoint(url, out var endpoints)) continue;
             foreach (var endpoint in endpoints)
             {
@@ -49,6 +55,28 @@ internal static class ServerStart
             }
         }
     }
+
+    // the settings Kestrel takes a certificate from, or the development certificate it falls back to
+    private static bool HasCertificate(IConfiguration configuration)
+    {
+        var kestrel = configuration.GetSection("Kestrel");
+        if (kestrel.GetSection("Certificates").GetChildren().Any(c => c["Path"] != null || c["Subject"] != null)) return true;
+        if (kestrel.GetSection("Endpoints").GetChildren().Any(e => e.GetSection("Certificate").GetChildren().Any())) return true;
+        using var store = new X509Store(
+            StoreName.My, StoreLocation.CurrentUser);
+        try
+        {
+            store.Open(OpenFlags.ReadOnly | OpenFlags.OpenExistingOnly);
+        }
+        catch (CryptographicException)
+        {
+            return false;
+        }
+        var now = DateTime.Now;
+        return store.Certificates.Any(c => c.Extensions[DevelopmentCertificateOid] != null && c.NotBefore <= now && now <= c.NotAfter);
+    }
+
+    private const string DevelopmentCertificateOid = "1.3.6.1.4.1.311.84.1.1";
 
     private static bool Listenable(string url)
     {

@@ -89,6 +89,7 @@ public sealed partial class ServerStartTests : IDisposable
     [InlineData("clan list of no page", 2, "Clans:MaxPage")]
     [InlineData("unknown log form", 2, "--log-format xml")]
     [InlineData("missing content folder", 2, "no such folder")]
+    [InlineData("https without a certificate", 2, "certificate")]
     [InlineData("content folder lacking a document", 2, "ResourcesRequestConfig.json")]
     [InlineData("malformed content document", 2, "is malformed")]
     public async Task A_start_that_cannot_work_ends_with_one_line_and_its_exit_code_before_touching_the_data(string failure, int exitCode, string said)
@@ -139,6 +140,11 @@ public sealed partial class ServerStartTests : IDisposable
                 break;
             case "missing content folder":
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--content-dir", Path.Combine(dir, "no-content")]);
+                break;
+            case "https without a certificate":
+                args.AddRange(["--urls", $"https://127.0.0.1:{FreePort()}"]);
+                // a home of no development certificate, whatever this machine's user holds
+                environment["HOME"] = Path.Combine(dir, "home");
                 break;
             case "content folder lacking a document":
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--content-dir", ContentCopy(doc => doc != "ResourcesRequestConfig.json")]);
