@@ -35,6 +35,8 @@ internal static class ServerStart
             if (!TryEndpoint(url, out var endpoints)) continue;
             foreach (var endpoint in endpoints)
             {
+                // a name's addresses the machine lacks are skipped by Kestrel as well; an address written out is not
+                bool named = endpoints.Count > 1;
                 using var probe = new Socket(endpoint.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
                 try
                 {
@@ -44,7 +46,7 @@ internal static class ServerStart
                 {
                     throw new ServerStartException(ExitCodes.AddressInUse, $"cannot listen on {url}: the address is in use");
                 }
-                catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressNotAvailable)
+                catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressNotAvailable && !named)
                 {
                     throw new ServerStartException(ExitCodes.BadSettings, $"cannot listen on {url}: no interface of this machine has that address");
                 }
@@ -96,7 +98,12 @@ internal static class ServerStart
         endpoints = [];
         string normalized = url.Replace("://*", "://0.0.0.0", StringComparison.Ordinal).Replace("://+", "://0.0.0.0", StringComparison.Ordinal);
         if (!Uri.TryCreate(normalized, UriKind.Absolute, out var uri) || uri.Port <= 0) return false;
-        if (uri.IsLoopback && uri.HostNameType == UriHostNameType.Dns) endpoints.Add(new IPEndPoint(IPAddress.Loopback, uri.Port));
+        // Kestrel binds a loopback name on both loopback addresses, and fails on either one held
+        if (uri.IsLoopback && uri.HostNameType == UriHostNameType.Dns)
+        {
+            endpoints.Add(new IPEndPoint(IPAddress.Loopback, uri.Port));
+            if (Socket.OSSupportsIPv6) endpoints.Add(new IPEndPoint(IPAddress.IPv6Loopback, uri.Port));
+        }
         else if (IPAddress.TryParse(uri.Host.Trim('[', ']'), out var address)) endpoints.Add(new IPEndPoint(address, uri.Port));
         return endpoints.Count > 0;
     }

@@ -76,6 +76,7 @@ public sealed partial class ServerStartTests : IDisposable
 
     [Theory]
     [InlineData("port in use", 4, "in use")]
+    [InlineData("localhost's IPv6 port in use", 4, "in use")]
     [InlineData("postgres unreachable", 3, "PostgreSQL at 127.0.0.1")]
     [InlineData("no secret", 2, "secret")]
     [InlineData("missing config file", 2, "--config")]
@@ -100,8 +101,13 @@ public sealed partial class ServerStartTests : IDisposable
         string dataDir = Path.Combine(dir, "data");
         var args = new List<string> { "--data-dir", dataDir, "--secret", "start-secret" };
         var environment = new Dictionary<string, string>();
+        using var heldOnIPv6 = new TcpListener(IPAddress.IPv6Loopback, 0);
         switch (failure)
         {
+            case "localhost's IPv6 port in use":
+                heldOnIPv6.Start();
+                args.AddRange(["--urls", $"http://localhost:{((IPEndPoint)heldOnIPv6.LocalEndpoint).Port}"]);
+                break;
             case "port in use":
                 args.AddRange(["--urls", $"http://127.0.0.1:{heldPort}"]);
                 break;
