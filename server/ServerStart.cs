@@ -38,6 +38,7 @@ internal static class ServerStart
                 // a name's addresses the machine lacks are skipped by Kestrel as well; an address written out is not
                 bool named = endpoints.Count > 1;
                 using var probe = new Socket(endpoint.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+                if (endpoint.Address.Equals(IPAddress.IPv6Any)) probe.DualMode = true;
                 try
                 {
                     probe.Bind(endpoint);
@@ -99,7 +100,12 @@ internal static class ServerStart
         string normalized = url.Replace("://*", "://0.0.0.0", StringComparison.Ordinal).Replace("://+", "://0.0.0.0", StringComparison.Ordinal);
         if (!Uri.TryCreate(normalized, UriKind.Absolute, out var uri) || uri.Port <= 0) return false;
         // Kestrel binds a loopback name on both loopback addresses, and fails on either one held
-        if (uri.IsLoopback && uri.HostNameType == UriHostNameType.Dns)
+        if (url.Contains("://*", StringComparison.Ordinal) || url.Contains("://+", StringComparison.Ordinal) || (uri.HostNameType == UriHostNameType.Dns && !uri.IsLoopback))
+        {
+            // every address, as Kestrel takes them: both families on one socket where the machine has IPv6
+            endpoints.Add(new IPEndPoint(Socket.OSSupportsIPv6 ? IPAddress.IPv6Any : IPAddress.Any, uri.Port));
+        }
+        else if (uri.IsLoopback && uri.HostNameType == UriHostNameType.Dns)
         {
             endpoints.Add(new IPEndPoint(IPAddress.Loopback, uri.Port));
             if (Socket.OSSupportsIPv6) endpoints.Add(new IPEndPoint(IPAddress.IPv6Loopback, uri.Port));

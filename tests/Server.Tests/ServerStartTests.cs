@@ -77,6 +77,7 @@ public sealed partial class ServerStartTests : IDisposable
     [Theory]
     [InlineData("port in use", 4, "in use")]
     [InlineData("localhost's IPv6 port in use", 4, "in use")]
+    [InlineData("every address's IPv6 port in use", 4, "in use")]
     [InlineData("postgres unreachable", 3, "PostgreSQL at 127.0.0.1")]
     [InlineData("no secret", 2, "secret")]
     [InlineData("missing config file", 2, "--config")]
@@ -102,8 +103,15 @@ public sealed partial class ServerStartTests : IDisposable
         var args = new List<string> { "--data-dir", dataDir, "--secret", "start-secret" };
         var environment = new Dictionary<string, string>();
         using var heldOnIPv6 = new TcpListener(IPAddress.IPv6Loopback, 0);
+        using var heldOnEveryIPv6 = new TcpListener(IPAddress.IPv6Any, 0);
         switch (failure)
         {
+            case "every address's IPv6 port in use":
+                // IPv6 alone: the port stays free on IPv4's every address
+                heldOnEveryIPv6.Server.DualMode = false;
+                heldOnEveryIPv6.Start();
+                args.AddRange(["--urls", $"http://*:{((IPEndPoint)heldOnEveryIPv6.LocalEndpoint).Port}"]);
+                break;
             case "localhost's IPv6 port in use":
                 heldOnIPv6.Start();
                 args.AddRange(["--urls", $"http://localhost:{((IPEndPoint)heldOnIPv6.LocalEndpoint).Port}"]);
