@@ -136,8 +136,9 @@ public static class ServerHost
         try
         {
             ServerStart.EnsureAddressesFree(app, builder.Configuration["urls"]);
+            // the modules read the game's documents as they are made: one missing or malformed stops the start before the store opens
+            modules = ServerStart.Modules(app.Services, settings);
             var store = await ServerStart.OpenStoreAsync(app.Services, settings, app.Logger);
-            modules = app.Services.GetServices<IServerModule>().ToList();
             await store.MigrateAsync(modules);
             foreach (var module in ModuleOrder.Sort(modules)) await module.StartAsync(app.Services);
         }

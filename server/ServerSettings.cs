@@ -22,7 +22,7 @@ public sealed class ServerSettings
     public string RequiredContent(string fileName, string what)
     {
         string path = ContentFile(fileName);
-        return File.Exists(path) ? File.ReadAllText(path) : throw new InvalidOperationException($"{what} document not found: {path}");
+        return File.Exists(path) ? File.ReadAllText(path) : throw new InvalidOperationException($"{what} document not found: {Path.GetFullPath(path)}");
     }
 
     /// <summary>Seconds added to the system's clock: a run of the server may stand later in time (a season's end played through); 0 in operation.</summary>

@@ -1,8 +1,11 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Npgsql;
@@ -26,10 +29,16 @@ internal static class ServerStart
         {
             // Kestrel would find these only once it binds, after the store was migrated, and end with exit code 1
             if (!Listenable(url)) throw new ServerStartException(ExitCodes.BadSettings, $"--urls {url}: not an address to listen on (http://HOST:PORT, port 0 to 65535)");
+            // Kestrel looks for the certificate only as it binds, after the store was migrated
+            if (url.StartsWith("https:", StringComparison.OrdinalIgnoreCase) && !HasCertificate(app.Configuration))
+                throw new ServerStartException(ExitCodes.BadSettings, $"--urls {url}: no certificate for https (set Kestrel:Certificates:Default:Path, or keep TLS in a proxy in front)");
             if (!TryEndpoint(url, out var endpoints)) continue;
             foreach (var endpoint in endpoints)
             {
+                // a name's addresses the machine lacks are skipped by Kestrel as well; an address written out is not
+                bool named = endpoints.Count > 1;
                 using var probe = new Socket(endpoint.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+                if (endpoint.Address.Equals(IPAddress.IPv6Any)) probe.DualMode = true;
                 try
                 {
                     probe.Bind(endpoint);
@@ -38,7 +47,7 @@ internal static class ServerStart
                 {
                     throw new ServerStartException(ExitCodes.AddressInUse, $"cannot listen on {url}: the address is in use");
                 }
-                catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressNotAvailable)
+                catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressNotAvailable && !named)
                 {
                     throw new ServerStartException(ExitCodes.BadSettings, $"cannot listen on {url}: no interface of this machine has that address");
                 }
@@ -49,6 +58,28 @@ internal static class ServerStart
             }
         }
     }
+
+    // the settings Kestrel takes a certificate from, or the development certificate it falls back to
+    private static bool HasCertificate(IConfiguration configuration)
+    {
+        var kestrel = configuration.GetSection("Kestrel");
+        if (kestrel.GetSection("Certificates").GetChildren().Any(c => c["Path"] != null || c["Subject"] != null)) return true;
+        if (kestrel.GetSection("Endpoints").GetChildren().Any(e => e.GetSection("Certificate").GetChildren().Any())) return true;
+        using var store = new X509Store(
+            StoreName.My, StoreLocation.CurrentUser);
+        try
+        {
+            store.Open(OpenFlags.ReadOnly | OpenFlags.OpenExistingOnly);
+        }
+        catch (CryptographicException)
+        {
+            return false;
+        }
+        var now = DateTime.Now;
+        return store.Certificates.Any(c => c.Extensions[DevelopmentCertificateOid] != null && c.NotBefore <= now && now <= c.NotAfter);
+    }
+
+    private const string DevelopmentCertificateOid = "1.3.6.1.4.1.311.84.1.1";
 
     private static bool Listenable(string url)
     {
@@ -68,9 +99,33 @@ internal static class ServerStart
         endpoints = [];
         string normalized = url.Replace("://*", "://0.0.0.0", StringComparison.Ordinal).Replace("://+", "://0.0.0.0", StringComparison.Ordinal);
         if (!Uri.TryCreate(normalized, UriKind.Absolute, out var uri) || uri.Port <= 0) return false;
-        if (uri.IsLoopback && uri.HostNameType == UriHostNameType.Dns) endpoints.Add(new IPEndPoint(IPAddress.Loopback, uri.Port));
+        // Kestrel binds a loopback name on both loopback addresses, and fails on either one held
+        if (url.Contains("://*", StringComparison.Ordinal) || url.Contains("://+", StringComparison.Ordinal) || (uri.HostNameType == UriHostNameType.Dns && !uri.IsLoopback))
+        {
+            // every address, as Kestrel takes them: both families on one socket where the machine has IPv6
+            endpoints.Add(new IPEndPoint(Socket.OSSupportsIPv6 ? IPAddress.IPv6Any : IPAddress.Any, uri.Port));
+        }
+        else if (uri.IsLoopback && uri.HostNameType == UriHostNameType.Dns)
+        {
+            endpoints.Add(new IPEndPoint(IPAddress.Loopback, uri.Port));
+            if (Socket.OSSupportsIPv6) endpoints.Add(new IPEndPoint(IPAddress.IPv6Loopback, uri.Port));
+        }
         else if (IPAddress.TryParse(uri.Host.Trim('[', ']'), out var address)) endpoints.Add(new IPEndPoint(address, uri.Port));
         return endpoints.Count > 0;
+    }
+
+    /// <summary>The modules, made with the content documents they read; a malformed document is a setting that cannot work.</summary>
+    public static List<IServerModule> Modules(IServiceProvider services, ServerSettings settings)
+    {
+        try
+        {
+            return services.GetServices<IServerModule>().ToList();
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            string folder = Path.GetFullPath(Path.GetDirectoryName(settings.ContentFile("ArenaConfig.json"))!);
+            throw new ServerStartException(ExitCodes.BadSettings, $"a content document in {folder} is malformed: {Describe(e)}");
+        }
     }
 
     /// <summary>

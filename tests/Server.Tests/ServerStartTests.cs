@@ -76,6 +76,8 @@ public sealed partial class ServerStartTests : IDisposable
 
     [Theory]
     [InlineData("port in use", 4, "in use")]
+    [InlineData("localhost's IPv6 port in use", 4, "in use")]
+    [InlineData("every address's IPv6 port in use", 4, "in use")]
     [InlineData("postgres unreachable", 3, "PostgreSQL at 127.0.0.1")]
     [InlineData("no secret", 2, "secret")]
     [InlineData("missing config file", 2, "--config")]
@@ -89,6 +91,9 @@ public sealed partial class ServerStartTests : IDisposable
     [InlineData("clan list of no page", 2, "Clans:MaxPage")]
     [InlineData("unknown log form", 2, "--log-format xml")]
     [InlineData("missing content folder", 2, "no such folder")]
+    [InlineData("https without a certificate", 2, "certificate")]
+    [InlineData("content folder lacking a document", 2, "ResourcesRequestConfig.json")]
+    [InlineData("malformed content document", 2, "is malformed")]
     public async Task A_start_that_cannot_work_ends_with_one_line_and_its_exit_code_before_touching_the_data(string failure, int exitCode, string said)
     {
         using var holder = new TcpListener(IPAddress.Loopback, 0);
@@ -97,8 +102,20 @@ public sealed partial class ServerStartTests : IDisposable
         string dataDir = Path.Combine(dir, "data");
         var args = new List<string> { "--data-dir", dataDir, "--secret", "start-secret" };
         var environment = new Dictionary<string, string>();
+        using var heldOnIPv6 = new TcpListener(IPAddress.IPv6Loopback, 0);
+        using var heldOnEveryIPv6 = new TcpListener(IPAddress.IPv6Any, 0);
         switch (failure)
         {
+            case "every address's IPv6 port in use":
+                // IPv6 alone: the port stays free on IPv4's every address
+                heldOnEveryIPv6.Server.DualMode = false;
+                heldOnEveryIPv6.Start();
+                args.AddRange(["--urls", $"http://*:{((IPEndPoint)heldOnEveryIPv6.LocalEndpoint).Port}"]);
+                break;
+            case "localhost's IPv6 port in use":
+                heldOnIPv6.Start();
+                args.AddRange(["--urls", $"http://localhost:{((IPEndPoint)heldOnIPv6.LocalEndpoint).Port}"]);
+                break;
             case "port in use":
                 args.AddRange(["--urls", $"http://127.0.0.1:{heldPort}"]);
                 break;
@@ -138,6 +155,19 @@ public sealed partial class ServerStartTests : IDisposable
             case "missing content folder":
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--content-dir", Path.Combine(dir, "no-content")]);
                 break;
+            case "https without a certificate":
+                args.AddRange(["--urls", $"https://127.0.0.1:{FreePort()}"]);
+                // a home of no development certificate, whatever this machine's user holds
+                environment["HOME"] = Path.Combine(dir, "home");
+                break;
+            case "content folder lacking a document":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--content-dir", ContentCopy(doc => doc != "ResourcesRequestConfig.json")]);
+                break;
+            case "malformed content document":
+                string content = ContentCopy(_ => true);
+                File.WriteAllText(Path.Combine(content, "ArenaConfig.json"), "{\"leagues\": [");
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--content-dir", content]);
+                break;
             case "unknown log form":
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--log-format", "xml"]);
                 break;
@@ -158,6 +188,16 @@ public sealed partial class ServerStartTests : IDisposable
         Assert.False(File.Exists(Path.Combine(dataDir, "tarnwick.db")), "the data was touched:\n" + all);
         if (failure == "postgres unreachable") Assert.Contains("waiting", run.Output);
         Assert.False(Directory.Exists(Path.Combine(dir, "elsewhere")));
+    }
+
+    /// <summary>A content folder with the shipped documents <paramref name="kept"/> names.</summary>
+    private string ContentCopy(Func<string, bool> kept)
+    {
+        string folder = Path.Combine(dir, "content");
+        Directory.CreateDirectory(folder);
+        foreach (string file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content")))
+            if (kept(Path.GetFileName(file))) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        return folder;
     }
 
     [Fact]
