@@ -323,10 +323,12 @@ public sealed class ArenaFlowTests : ServerTestBase
         Assert.Equal(expected, offered);
     }
 
-    public static TheoryData<string, bool> StartsOutOfPlace => new()
+    public static TheoryData<string, bool> StartsOutOfPlace()
     {
-        { TestServers.Sqlite, false }, { TestServers.Sqlite, true }, { TestServers.Postgres, false }, { TestServers.Postgres, true },
-    };
+        var cases = new TheoryData<string, bool>();
+        foreach (string kind in StoreCasesAttribute.KindsHere()) { cases.Add(kind, false); cases.Add(kind, true); }
+        return cases;
+    }
 
     [Theory]
     [MemberData(nameof(StartsOutOfPlace))]

@@ -91,11 +91,12 @@ public sealed class ArenaMovedRowTests : ServerTestBase
     }
 
     // whose row moves, and by how many points
-    public static TheoryData<string, bool, long> DefencesMoved => new()
+    public static TheoryData<string, bool, long> DefencesMoved()
     {
-        { TestServers.Sqlite, false, 0 }, { TestServers.Sqlite, false, 5 }, { TestServers.Sqlite, true, 5 },
-        { TestServers.Postgres, false, 0 }, { TestServers.Postgres, false, 5 }, { TestServers.Postgres, true, 5 },
-    };
+        var cases = new TheoryData<string, bool, long>();
+        foreach (string kind in StoreCasesAttribute.KindsHere()) { cases.Add(kind, false, 0); cases.Add(kind, false, 5); cases.Add(kind, true, 5); }
+        return cases;
+    }
 
     /// <summary>
     /// The defender's row (its place too, or only what stands beside it) or the attacker's moved between the finish's

@@ -21,9 +21,18 @@ public sealed class StoreCasesAttribute : DataAttribute
 
     public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>Whether the PostgreSQL cases stand aside on this machine.</summary>
+    public static bool PostgresAbsent => string.IsNullOrEmpty(Environment.GetEnvironmentVariable(PostgresVariable)) && !InCi;
+
+    /// <summary>
+    /// The kinds a table of cases runs on: its rows cannot carry a skip, so without a database the PostgreSQL rows are
+    /// left out instead of failing.
+    /// </summary>
+    public static IEnumerable<string> KindsHere() => PostgresAbsent ? ["sqlite"] : ["sqlite", PostgresKind];
+
     public override string? Skip
     {
-        get => kind == PostgresKind && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(PostgresVariable)) && !InCi
+        get => kind == PostgresKind && PostgresAbsent
             ? $"no PostgreSQL here: set {PostgresVariable} to a connection string (.ci/run does) to run the PostgreSQL case"
             : null;
         set { }
