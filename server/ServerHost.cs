@@ -194,7 +194,7 @@ public static class ServerHost
         var s = sp.GetRequiredService<ServerSettings>();
         var logs = sp.GetRequiredService<ILoggerFactory>();
         return string.IsNullOrEmpty(s.Postgres)
-            ? new SqliteGameStore(s.DataDir, logs.CreateLogger<SqliteGameStore>(), s.WriterNice, exclusive: !s.SqliteShared)
+            ? new SqliteGameStore(s.DataDir, logs.CreateLogger<SqliteGameStore>(), s.WriterNice, claim: s.SqliteShared ? SqliteClaim.Shared : SqliteClaim.Exclusive)
             : new PostgresGameStore(s.Postgres, logs.CreateLogger<PostgresGameStore>(), s.PostgresReadPool, s.PostgresShortReadWaitMs, s.PostgresReadMultiplexing);
     }
 

@@ -57,17 +57,17 @@ public sealed class SqliteGameStore : SqlGameStore
     public static bool AllocationCountingOff { get; }
 
     /// <summary>
-    /// Opens the file of <paramref name="dataDir"/>; <paramref name="exclusive"/> refuses a file another store holds
-    /// exclusively and keeps others out of it until this one is disposed (a lock the system drops when a process dies).
+    /// Opens the file of <paramref name="dataDir"/>; <paramref name="claim"/> refuses a file another store claims
+    /// otherwise, or at all when it is exclusive, until that one is disposed (a lock the system drops when a process dies).
     /// </summary>
-    public SqliteGameStore(string dataDir, ILogger<SqliteGameStore> logger, int writerNice = 0, long logRestartFrames = DefaultRestartFrames, bool exclusive = false) : base(logger)
+    public SqliteGameStore(string dataDir, ILogger<SqliteGameStore> logger, int writerNice = 0, long logRestartFrames = DefaultRestartFrames, SqliteClaim claim = SqliteClaim.None) : base(logger)
     {
         this.logger = logger;
         this.writerNice = writerNice;
         restartFrames = logRestartFrames;
         Directory.CreateDirectory(dataDir);
         FilePath = Path.GetFullPath(Path.Combine(dataDir, FileName));
-        if (exclusive) instanceLock = TakeInstanceLock(FilePath);
+        if (claim != SqliteClaim.None) instanceLock = TakeInstanceLock(FilePath, claim);
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
@@ -92,11 +92,12 @@ public sealed class SqliteGameStore : SqlGameStore
     // of its requests. One instance a file, then; PostgreSQL is the store for several.
     private readonly FileStream? instanceLock;
 
-    private static FileStream TakeInstanceLock(string file)
+    private static FileStream TakeInstanceLock(string file, SqliteClaim claim)
     {
         try
         {
-            return new FileStream(file + ".instance", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // the system's lock of the file: exclusive for one alone, shared among the instances that share
+            return new FileStream(file + ".instance", FileMode.OpenOrCreate, FileAccess.ReadWrite, claim == SqliteClaim.Exclusive ? FileShare.None : FileShare.ReadWrite);
         }
         catch (IOException)
         {

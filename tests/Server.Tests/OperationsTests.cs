@@ -133,6 +133,25 @@ public sealed class OperationsTests : ServerTestBase
         }
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public async Task An_instance_alone_on_its_SQLite_file_and_instances_sharing_it_refuse_each_other(bool firstShares, bool secondShares)
+    {
+        var servers = await TestServers.CreateAsync(TestServers.Sqlite);
+        await using var _ = servers;
+        var first = await servers.StartAsync(Sharing(firstShares));
+
+        var refused = await Assert.ThrowsAsync<ServerStartException>(() => servers.StartAsync(Sharing(secondShares)));
+        Assert.Equal(ExitCodes.StoreTaken, refused.ExitCode);
+        Assert.Equal(HttpStatusCode.OK, (await first.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
+        // instances that share take the file together still
+        if (firstShares) Assert.Equal(HttpStatusCode.OK, (await (await servers.StartAsync(Sharing(true))).Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
+    }
+
+    private static Action<Microsoft.AspNetCore.Builder.WebApplicationBuilder> Sharing(bool shares) =>
+        b => b.Configuration["Server:SqliteShared"] = shares ? "true" : "false";
+
     [Fact]
     public async Task A_second_instance_on_one_SQLite_file_is_refused_until_the_first_is_gone()
     {
