@@ -52,9 +52,13 @@ public abstract class RoomItem : BaseContainer
         viewParams?.titleEvents?.onClick.Subscribe(this, static (_, room) => room.ClickEvent()).AddTo(Disposables);
     }
 
+    /// <summary>Whether the room was built open: its badge follows the look it shows, not a level reached since.</summary>
+    public bool IsOpen { get; private set; }
+
     public async Task UpdateView()
     {
-        if (AccessCheck()) SetEnableView();
+        IsOpen = AccessCheck();
+        if (IsOpen) SetEnableView();
         else await SetDisableView();
     }
 
@@ -111,7 +115,8 @@ public abstract class RoomItem : BaseContainer
 
     public void NotifEvent(NotifMsg msg)
     {
-        if (msg.Type != NotifKey || !AccessCheck() || viewParams == null) return;
+        // a greyed-out room counts nothing, though the level has reached it since it was built
+        if (msg.Type != NotifKey || !IsOpen || viewParams == null) return;
         int count = msg.Data;
         EventCount = count;
         viewParams.eventCountText?.SetValue(count);

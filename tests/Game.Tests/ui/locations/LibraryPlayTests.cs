@@ -139,6 +139,25 @@ public sealed class LibraryPlayTests : IDisposable
         Assert.All(rows, r => Assert.Equal((r.Id, PaletteKeys.StatGain, PaletteKeys.StatGain), r));
     }
 
+    /// <summary>A reload perk's figure is a minus (the time it takes off): its text names that time, so "faster" beside a minus reads as no contradiction.</summary>
+    [Theory]
+    [InlineData("English", "reload time", "faster")]
+    [InlineData("Russian", "перезарядк", "быстрее")]
+    public void A_perk_that_shortens_a_time_names_the_time_its_minus_cuts(string language, string names, string contradicts)
+    {
+        var panel = Open(0);
+        var terms = Game.Tests.Content.LocalizationSources.Load(Path.Combine(Game.Tests.Content.ShippedContent.ShippedRoot, Tarnwick.Game.Config.BundleKeys.localization, Game.Tests.Content.LocalizationSources.FolderName)).ByLanguage[language];
+        var cuts = panel.cards.Where(c => StatSign.LowerIsBetter(c.perkInfo!.Data.TargetComponent)).ToList();
+        Assert.NotEmpty(cuts);
+        Assert.All(cuts, card =>
+        {
+            Assert.StartsWith("-", card.currentPerkValue!.Value);
+            string text = terms[card.perkInfo!.Data.perkDesc.Key];
+            Assert.Contains(names, text, StringComparison.OrdinalIgnoreCase);
+            Assert.DoesNotContain(contradicts, text, StringComparison.OrdinalIgnoreCase);
+        });
+    }
+
     [Theory]
     // a reload perk takes time off: its minus is the gain
     [InlineData("pk_dread", -0.03f, -0.06f, "-3%", PaletteKeys.StatGain, PaletteKeys.StatGain)]

@@ -162,6 +162,31 @@ public class MenuRoomsPlayTests
         Assert.False(artefacts.viewParams.accessLevelContainer!.ActiveSelf);
     }
 
+    /// <summary>
+    /// A level reached while the camp stands (a reward screen over it) leaves a greyed-out room greyed out until the camp is built
+    /// again: its badge keeps to that look, and does not stay lit over the lock plate once the level is back where it was.
+    /// </summary>
+    [Fact]
+    public void A_room_greyed_out_when_the_camp_was_built_lights_no_badge_when_the_level_reaches_it_later()
+    {
+        using var game = new MenuGame();
+        game.ReopenMenuAt(4);
+        var shop = MenuGame.App!.GameController!.Manager!.World.ShopManager!;
+        shop.BuyShopItem(shop.GetShopItems(Tarnwick.Game.Config.Shop.ShopItemType.EquipBox).First());
+        var artefacts = game.Room(MenuBackgroundController.ArtefactsRoomId);
+
+        game.State.mapState.SetGlobalLevel(5, true);
+        Engine.Reactive.MessageBroker.Default.Publish(new NotifMsg(artefacts.NotifKey, 1));
+        game.Play.Step(5);
+        Assert.True(artefacts.viewParams!.accessLevelContainer!.ActiveSelf);
+        Assert.False(artefacts.viewParams.eventCountContainer!.ActiveSelf);
+
+        game.State.mapState.SetGlobalLevel(4, true);
+        Engine.Reactive.MessageBroker.Default.Publish(new NotifMsg(artefacts.NotifKey, 1));
+        Assert.False(artefacts.viewParams.eventCountContainer.ActiveSelf);
+        Assert.Equal(0, artefacts.EventCount);
+    }
+
     /// <summary>The word the camp gives: the locked room shows no count, and the room opening at its level lights its badge for the waiting box.</summary>
     [Fact]
     public void A_box_bought_before_the_box_room_opens_is_kept_and_the_room_s_badge_tells_of_it_once_it_opens()
