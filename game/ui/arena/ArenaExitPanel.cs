@@ -38,6 +38,8 @@ public sealed class ArenaExitPanel : BasePanel
             titleText?.SetLocalizeKey(HudTexts.ExitTitle, true);
             messageText?.SetLocalizeKey(HudTexts.ExitMessage, true);
             exitLabel?.SetLocalizeKey(HudTexts.ExitConfirm, true);
+            // a leave that costs the battle wears the danger face, as the pause's leave does
+            exitButton?.ViewParams?.SetPaletteKey(PaletteKeys.ButtonDanger);
         }
         await base.InitPanel();
         exitButton?.OnClick.Subscribe(this, static (_, p) => p.ExitEvent()).AddTo(Disposables);

@@ -220,6 +220,8 @@ public class ArenaLobbyPlayTests
         play.WaitFor(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the question");
         string Text(string path) => play.Find(ArenaExitScreen.PanelName + "/Card/" + path).GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.Value;
         Assert.Equal((title, message, confirm), (Text("Title"), Text("Message"), Text("Buttons/Exit/Label")));
+        // a leave that costs the battle looks like the pause's leave, not like going on
+        Assert.Equal(Tarnwick.Game.Ui.Kit.PaletteKeys.ButtonDanger, play.Find(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").GetComponent<Tarnwick.Game.Ui.Kit.ButtonViewParams>()!.PaletteName);
         if (!duringReroll)
         {
             float left = lobby.timerContainer!.CurrentTimer!.TimeLeft;
