@@ -386,6 +386,10 @@ public static class EventSystem
         Pointer.Dragging = false;
         Pointer.EligibleForClick = false;
         Pointer.Hovered.Clear();
+        // the last hits name their canvases: kept, they would hold a torn-down run's scene
+        Pointer.PointerCurrentRaycast = Pointer.PointerPressRaycast = default;
+        Hits.Clear();
+        NewHover.Clear();
         Pointer.Position = Pointer.Delta = Vector2.Zero;
         Pointer.ClickCount = 0;
     }

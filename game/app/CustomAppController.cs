@@ -381,6 +381,7 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         if (destroyed) return;
         disp.Dispose();
         narrativeController?.Dispose();
+        gameController?.Dispose();
         if (compositionRoot != null)
         {
             DInjector.DestroyCompositionRoot(compositionRoot);

@@ -36,7 +36,7 @@ namespace Tarnwick.Game.App;
 /// the game manager, the battle manager and the notifications manager, and fixes the order of
 /// everything that runs in a frame. Also the game's adapter to the framework.
 /// </summary>
-public sealed class GameController : IGameController, IGameAdapter
+public sealed class GameController : IGameController, IGameAdapter, IDisposable
 {
     public const string mainConfigName = "main_config.json";
     public const string shopConfigName = "shop_config.json";
@@ -586,5 +586,12 @@ public sealed class GameController : IGameController, IGameAdapter
         foreach (var unit in units)
             if (ResourceData.GetLongHash(unit.id) == id) return unit;
         throw new KeyNotFoundException($"No unit has the resource id {id}.");
+    }
+
+    /// <summary>The game is torn down: what it subscribed to outside itself lets go of it.</summary>
+    public void Dispose()
+    {
+        notificationsManager?.Dispose();
+        gameManager?.Dispose();
     }
 }

@@ -27,7 +27,7 @@ namespace Tarnwick.Game.App;
 /// Owns the game world and the temporary world with the game-wide managers, runs the timer, main
 /// and late system lists, turns the frame time into the battle time step and starts battles.
 /// </summary>
-public sealed class GameManager : IGameManager
+public sealed class GameManager : IGameManager, IDisposable
 {
     public const string SquadWarningKey = "UI_map/MAP_SQUAD_WARNING";
 
@@ -37,6 +37,7 @@ public sealed class GameManager : IGameManager
     private EcsSystems? timerSystems;
     private EcsSystems? lateSystems;
     private EcsSystems? tempLateSystems;
+    private bool disposed;
 
     public GameManager(GameConfig gameConfig, ShopConfig shopConfig, OffersConfig offersConfig, IGameController gameController, Router router)
     {
@@ -159,6 +160,18 @@ public sealed class GameManager : IGameManager
     {
         lateSystems?.Run();
         tempLateSystems?.Run();
+    }
+
+    /// <summary>
+    /// The game is torn down (its scene destroyed, after the quit's save): the managers let go of the
+    /// process-wide broker and events, so nothing outside the game keeps it alive.
+    /// </summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        World.DisposeHeld();
+        battleSpeedFactor.Dispose();
     }
 
     /// <summary>The squad is full enough for a battle; otherwise the player is warned.</summary>

@@ -19,6 +19,10 @@ public static class NextStart
         // One clock module per process: the next boot is a new process and reads its clock from the save.
         GameCore.Kernel.Chronometer.TimeModule.Unload();
         GameCore.Backend.Client.KLOV.Dispose();
+        // the connection answers player queries through the game's players manager
+        GameCore.GameServer.ServerConnection.Dispose();
+        // the scale selectors are the torn-down game's canvases
+        GameCore.Assets.Scaling.UICache.Instance.Clear();
         GameCore.Backend.Client.Native.LaunchLink.Current = null;
         ConfigTexts.SetDeliveredSource(null);
         DInjector.Reset();

@@ -242,6 +242,8 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
 
     public void Dispose()
     {
+        // the service listens on the process-wide broker: left subscribed, it keeps this game alive
+        QuestsUpdateService?.Dispose();
         if (quests == null) return;
         quests.OnQuestProgressChanged -= Recount;
         quests.OnQuestRewardTaken -= RecountAfterReward;

@@ -28,6 +28,12 @@ public sealed class QuestsInputController : Component
 
     protected override void Awake() => Instance = this;
 
+    // the page goes with its game: kept, the arbiter would hold the whole game through its scene
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
     public void LockInput()
     {
         bool already = wasInputLocked;

@@ -29,6 +29,28 @@ public sealed class GameWorld : BaseGameWorld
         slots[i] = value;
     }
 
+    /// <summary>
+    /// Disposes what the world holds that can be disposed, the kind first used last first, so a game
+    /// torn down lets go of the process-wide streams and events its managers subscribed to. The slots
+    /// stay filled: views torn down after the game may still read them.
+    /// </summary>
+    public void DisposeHeld()
+    {
+        for (int i = slots.Length - 1; i >= 0; i--)
+        {
+            if (slots[i] is not IDisposable held) continue;
+            try
+            {
+                held.Dispose();
+            }
+            catch (Exception e)
+            {
+                // one manager's fault must not keep the others subscribed
+                Engine.Core.Log.Exception(e);
+            }
+        }
+    }
+
     /// <summary>A small index per kind, the same in every world, given at the kind's first use.</summary>
     private static class Slot<T>
     {

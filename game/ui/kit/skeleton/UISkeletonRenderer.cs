@@ -47,6 +47,9 @@ public sealed class UISkeletonRenderer : Component, IDefaultAssetView
     private float currentTimeScale = 1f;
     private static TempGameWorld? tempWorld;
 
+    // the cached world belongs to one run of the game: a host's teardown lets go of it
+    static UISkeletonRenderer() => Engine.Core.FrameLoop.Teardown += static () => tempWorld = null;
+
     public SkeletonGraphic? Skeleton => skeletonGraphic;
 
     public RectTransform? SkeletonParent => skeletonParent;

@@ -13,6 +13,9 @@ internal sealed class EquipBoxGallery : IGallerySamples
 {
     private static readonly List<EquipBoxInfo> added = new();
 
+    // a gallery run that ended before its cleanup leaves the boxes of a torn-down game here
+    static EquipBoxGallery() => FrameLoop.Teardown += static () => added.Clear();
+
     public void AddTo(GallerySamples g)
     {
         g.Add(new GalleryEntry(RoutLink.equipBoxes.ToString()) { Before = Prepare, Cleanup = Remove });
