@@ -351,24 +351,26 @@ public class QuestsTests : IDisposable
         Assert.Equal(total, Active("perks").ProgressValue);
     }
 
-    public static TheoryData<QuestType, Action, bool, double> BrokerMessages => new()
+    public static TheoryData<string, bool, double> BrokerMessages => new()
     {
-        { QuestType.TakeSettlementAward, () => Engine.Reactive.MessageBroker.Default.Publish(new SettlementAwardTakenMessage()), false, 1 },
-        { QuestType.SendUnitCards, () => Engine.Reactive.MessageBroker.Default.Publish(new UnitCardsSentMessage()), false, 1 },
-        { QuestType.TakeSettlementAward, () => Engine.Reactive.MessageBroker.Default.Publish(new SettlementAwardTakenMessage()), true, 0 },
-        { QuestType.SendUnitCards, () => Engine.Reactive.MessageBroker.Default.Publish(new UnitCardsSentMessage()), true, 0 },
+        { "settlement award taken", false, 1 },
+        { "unit cards sent", false, 1 },
+        { "settlement award taken", true, 0 },
+        { "unit cards sent", true, 0 },
     };
 
     // the broker outlives every game in the process: a manager torn down must leave it no listener
     [Theory]
     [MemberData(nameof(BrokerMessages))]
-    public void A_broker_message_counts_for_the_running_game_and_reaches_none_torn_down(QuestType type, Action publish, bool disposed, double progress)
+    public void A_broker_message_counts_for_the_running_game_and_reaches_none_torn_down(string message, bool disposed, double progress)
     {
-        var manager = Start(MainBlock(Quest("q", type, max: 3)));
+        bool settlement = message == "settlement award taken";
+        var manager = Start(MainBlock(Quest("q", settlement ? QuestType.TakeSettlementAward : QuestType.SendUnitCards, max: 3)));
         manager.InitQuestUpdateService();
         if (disposed) manager.Dispose();
 
-        publish();
+        if (settlement) Engine.Reactive.MessageBroker.Default.Publish(new SettlementAwardTakenMessage());
+        else Engine.Reactive.MessageBroker.Default.Publish(new UnitCardsSentMessage());
 
         Assert.Equal(progress, Active("q").ProgressValue);
     }
