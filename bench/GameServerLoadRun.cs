@@ -431,9 +431,15 @@ public static class GameServerLoadRun
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         double writerBefore = WriterCpuMs();
         double databaseBefore = LoadedDatabaseCpuMs();
+        long allocatedBefore = GC.GetTotalAllocatedBytes();
+        TimeSpan pausedBefore = GC.GetTotalPauseDuration();
+        int gen0Before = GC.CollectionCount(0), gen2Before = GC.CollectionCount(2);
         var anchor = await AnchorLoopAsync(urls, clientCount, seconds);
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
         double writer = WriterCpuMs() - writerBefore;
+        // the collector's share of the anchor, beside the mix's line of the same figures
+        Console.WriteLine($"  anchor's collector: {(GC.GetTotalAllocatedBytes() - allocatedBefore) / (double)Math.Max(1, anchor.Requests) / 1024:F1} KB allocated a request, " +
+            $"{GC.CollectionCount(0) - gen0Before} collections ({GC.CollectionCount(2) - gen2Before} full), paused {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:F0} ms");
         ReportAnchor(kind, conditions, anchor, cpu, writerBefore >= 0 ? writer : -1, LoadedDatabaseCpuMs() - databaseBefore, "", mixRate, mixP99);
     }
 
