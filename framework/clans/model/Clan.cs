@@ -87,6 +87,8 @@ public class Clan
             WorldPlace = ClanJson.Long(data, "place", WorldPlace);
             OldPlace = ClanJson.Long(data, "old_place", OldPlace);
             LocalPlace = ClanJson.Long(data, "local_place", LocalPlace);
+            // a disbanded clan's record names no place, and the one read while it stood would still show
+            if (IsDeleted) WorldPlace = OldPlace = LocalPlace = 0;
             CreateUtcDate = ClanJson.Long(data, "created", CreateUtcDate);
             JoinRequirement = ClanJson.Double(data, "join_requirement", JoinRequirement);
             Country = ClanJson.Text(data, "country", Country);

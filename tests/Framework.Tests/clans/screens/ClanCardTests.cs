@@ -276,14 +276,15 @@ public sealed class ClanCardTests : IDisposable
     /// <summary>
     /// A disbanded clan's card offers no join, whose every press the server would refuse without a word, and says
     /// the clan was disbanded where its age stood: as the server's record says when the card opens, or after a join
-    /// refused because the clan was disbanded while its card stood open (code 10), which reloads the card.
+    /// refused because the clan was disbanded while its card stood open (code 10), which reloads the card; the
+    /// places it held while it stood go with it.
     /// </summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_disbanded_clans_card_offers_no_join_and_says_it_was_disbanded(bool disbandedWhileOpen)
     {
-        Serve("none", 5, 30, 0, joinAnswer: "{\"error_code\":10,\"error_message\":\"no such clan\"}", clanExtra: disbandedWhileOpen ? "" : "\"is_deleted\":1,");
+        Serve("none", 5, 30, 0, joinAnswer: "{\"error_code\":10,\"error_message\":\"no such clan\"}", clanExtra: disbandedWhileOpen ? "\"place\":1,\"local_place\":1,\"old_place\":2," : "\"is_deleted\":1,");
         var serve = clans.Server.Reply;
         bool disbanded = !disbandedWhileOpen;
         clans.Server.Reply = call =>
@@ -300,6 +301,7 @@ public sealed class ClanCardTests : IDisposable
         if (disbandedWhileOpen)
         {
             Assert.Equal(ClanCardButtons.Join, page.CardButtons);
+            Assert.Equal((ClanText.Format("CLANS_INFO_PLACE", "#1"), "#1"), (page.place!.Value, page.localPlace!.Value));
             ui.Click(Actions + "Join");
             Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan-user/join-clan") == 1, 20));
             // the join button goes with the reload; its loader's end waits for it to show again, when the server
@@ -311,6 +313,8 @@ public sealed class ClanCardTests : IDisposable
         Assert.Null(page.CardButtons);
         Assert.All(new[] { page.joinButton, page.blockedButton, page.cancelButton }, b => Assert.False(b!.SceneObject.ActiveInHierarchy));
         Assert.Equal(ClanText.Format("CLANS_STATUS_DISBANDED", "Ember"), page.created!.Value);
+        // a disbanded clan holds no place, nor the one it held while it stood
+        Assert.Equal(("", "", 0L, false), (page.place!.Value, page.localPlace!.Value, page.Clan.OldPlace, page.Clan.IsRideHigherInTop));
         Assert.Equal(disbandedWhileOpen ? 1 : 0, clans.Server.Count("clan-user/join-clan"));
     }
 
