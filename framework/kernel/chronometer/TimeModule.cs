@@ -325,7 +325,8 @@ public sealed class TimeModule
 
     private long CalculateTimeFromLastSave()
     {
-        if (valid && lastSaveTime.Value != 0) return Bounded(ActualTime - lastSaveTime.Value);
+        // A save later than the validated now (a damaged save, a server clock set back) is no time away: never a minus.
+        if (valid && lastSaveTime.Value != 0) return Bounded(Math.Max(0, ActualTime - lastSaveTime.Value));
         if (lastSaveTimeSinceSystemStartup.Value == 0) return 0;
         return Bounded(DeviceTimeFromLastSave());
     }

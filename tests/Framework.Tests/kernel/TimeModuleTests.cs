@@ -322,6 +322,30 @@ public sealed class TimeModuleTests : IDisposable
         Assert.Equal(100 + credited, TimeModule.TotalTime);
     }
 
+    [Theory]
+    // the validated time's lead over the saved server time; the seconds credited
+    [InlineData(30, 30)]                // half a minute after the save
+    [InlineData(-3600, 0)]              // the save lies an hour after the time server's now: nothing, never a minus
+    [InlineData(-31_536_000, 0)]        // a damaged save a year ahead
+    public void A_validated_start_credits_the_server_time_since_the_save_and_never_runs_back(long lead, long credited)
+    {
+        using var server = new LoopbackServer(r => Correct(r));
+        List<ChronometerEventType> events = InitModule(server);
+        ValidateAndWait(events);
+        var saved = new JObject
+        {
+            ["ltsvtm"] = new PLong(TimeModule.ActualTime - lead).ToString(),
+            ["ltsvtmsss"] = new PLong(harness.SinceStartup).ToString(),
+            ["tt"] = new PLong(5000).ToString(),
+            ["ltsvwt"] = new PLong(harness.DeviceNow).ToString(),
+        };
+
+        TimeModule.Instance!.FromJson(saved);
+
+        Assert.Equal(5000 + credited, TimeModule.TotalTime);
+        Assert.Equal(credited, TimeModule.TimeFromLastSave);
+    }
+
     [Fact]
     public void A_clock_set_forward_and_back_again_pays_its_span_once_however_often_it_cycles()
     {
