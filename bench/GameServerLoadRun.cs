@@ -127,6 +127,8 @@ public static class GameServerLoadRun
         readWait = null;
         readsHeld = false;
         finishEnemy = false;
+        anchorOnly = false;
+        memoryAnchor = false;
         P50s.Clear();
         commands = ArenaCommands;
         for (int i = 1; i < args.Length; i++)
@@ -142,6 +144,8 @@ public static class GameServerLoadRun
             else if (args[i] == "--read-wait" && i + 1 < args.Length) readWait = args[++i];
             else if (args[i] == "--reads-held") readsHeld = true;
             else if (args[i] == "--finish-enemy") finishEnemy = true;
+            else if (args[i] == "--anchor-only") anchorOnly = true;
+            else if (args[i] == "--memory-anchor") memoryAnchor = true;
             else if (args[i] == "--allocations") sampleAllocations = true;
             else if (args[i] == "--pg-statements") pgStatements = true;
             else if (args[i] == "--writer-nice" && i + 1 < args.Length) writerNice = args[++i];
@@ -222,6 +226,7 @@ public static class GameServerLoadRun
             }
             long rssStart = Rss();
             string partsStart = MemoryParts(apps);
+            if (anchorOnly) return await AnchorAloneAsync(apps, urls, clientCount, seconds, rssStart, partsStart);
             // a server that has answered each command once holds their compiled code, whatever load follows
             long rssServed = await ServedOnceRssAsync(urls, secret);
             string partsServed = MemoryParts(apps);
@@ -307,6 +312,8 @@ public static class GameServerLoadRun
                 var all = times.OrderBy(x => x).ToArray();
                 Console.WriteLine($"  server {path,-26} p50 {P(all, 0.50),7:F2} ms  p95 {P(all, 0.95),7:F2} ms  p99 {P(all, 0.99),7:F2} ms");
             }
+            // the bench's own record of each request, not to be read a minute later as the servers' memory
+            ServerTimes.Clear();
             if (sqlite != null)
             {
                 var t = writerTimes;
@@ -359,7 +366,8 @@ public static class GameServerLoadRun
                 ok &= await rest(kind);
             }
             if (sqlite != null) PrintStatementCosts(sqlite);
-            await ReportRssAsync((rssStart, partsStart), (rssServed, partsServed), rssLoadStart, rssEnd, apps);
+            long after = await ReportRssAsync((rssStart, partsStart), (rssServed, partsServed), rssLoadStart, rssEnd, apps);
+            if (memoryAnchor && after > 0) ok &= await MemoryAgainstAnchorAsync(kind, postgres, clientCount, seconds, after);
             return ok;
         }
         finally
@@ -687,18 +695,70 @@ public static class GameServerLoadRun
     /// load starts (after the registrations and the warm-up), at its end and after <see cref="rssWaitSeconds"/> of quiet
     /// with the servers still up: it should come back within 20 % of the servers' start.
     /// </summary>
-    private static async Task ReportRssAsync((long Rss, string Parts) start, (long Rss, string Parts) served, long loadStart, long end, List<WebApplication> apps)
+    private static async Task<long> ReportRssAsync((long Rss, string Parts) start, (long Rss, string Parts) served, long loadStart, long end, List<WebApplication> apps)
     {
-        if (start.Rss <= 0) return;
+        if (start.Rss <= 0) return 0;
         string whose = clientsApart ? "this process: the servers alone, the clients run apart" : "this process: servers and clients";
         Console.WriteLine($"  resident memory ({whose}): {start.Rss >> 20} MB at the servers' start ({start.Parts}), {served.Rss >> 20} MB once each command was answered ({served.Parts}), " +
             $"{loadStart >> 20} MB at the measured load's start, {end >> 20} MB at the end of the load ({MemoryParts(apps)})");
-        if (rssWaitSeconds <= 0) return;
+        if (rssWaitSeconds <= 0) return 0;
         await Task.Delay(TimeSpan.FromSeconds(rssWaitSeconds));
         long after = Rss();
         long trims = apps.Sum(a => a.Services.GetRequiredService<IdleMemoryTrim>().Trims);
         Console.WriteLine($"  resident memory {rssWaitSeconds} s later: {after >> 20} MB, {(double)after / start.Rss:F2}x the servers' start (goal <= 1.2), " +
             $"{(double)after / served.Rss:F2}x once each command was answered; {trims} idle trims; {MemoryParts(apps)}");
+        return after;
+    }
+
+    // --anchor-only: the servers answer only the anchor, the same clients as long as the warm-up and the mix, and the
+    // memory is read as a minute after the mix is; --memory-anchor runs that in a fresh process beside each store's run.
+    private static bool anchorOnly;
+    private static bool memoryAnchor;
+    private const string AnchorMemoryLine = "anchor-memory ";
+
+    /// <summary>The anchor alone on freshly started servers: what the same host, store and clients keep a minute after with no game command run.</summary>
+    private static async Task<bool> AnchorAloneAsync(List<WebApplication> apps, List<Uri> urls, int clientCount, int seconds, long rssStart, string partsStart)
+    {
+        if (warmUpSeconds > 0) await AnchorLoopAsync(urls, clientCount, warmUpSeconds);
+        var anchor = await AnchorLoopAsync(urls, clientCount, seconds);
+        Console.WriteLine($"  anchor alone: {anchor.Rate:F0} req/s, p99 {anchor.P99:F2} ms, {anchor.Errors} errors");
+        long after = await ReportRssAsync((rssStart, partsStart), (rssStart, partsStart), rssStart, Rss(), apps);
+        Console.WriteLine(AnchorMemoryLine + after.ToString(CultureInfo.InvariantCulture));
+        return anchor.Errors == 0 && after > 0;
+    }
+
+    /// <summary>
+    /// Sets the memory the mix's servers keep a minute after against what servers that answered only the anchor keep,
+    /// each from its own fresh process (this one's start read cold for the first store only).
+    /// </summary>
+    private static async Task<bool> MemoryAgainstAnchorAsync(string kind, string? postgres, int clientCount, int seconds, long after)
+    {
+        var start = SelfStart();
+        start.RedirectStandardOutput = true;
+        foreach (var a in new[] { "--game-server-load", clientCount.ToString(CultureInfo.InvariantCulture), "--store", kind, "--anchor-only",
+            "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--warm-up", warmUpSeconds.ToString(CultureInfo.InvariantCulture),
+            "--rss-wait", rssWaitSeconds.ToString(CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(a);
+        if (postgres != null)
+        {
+            start.ArgumentList.Add("--postgres");
+            start.ArgumentList.Add(postgres);
+        }
+        using var child = Process.Start(start)!;
+        long anchorAfter = 0;
+        while (await child.StandardOutput.ReadLineAsync() is { } line)
+        {
+            if (line.StartsWith(AnchorMemoryLine, StringComparison.Ordinal)) anchorAfter = long.Parse(line[AnchorMemoryLine.Length..], CultureInfo.InvariantCulture);
+            else if (line.StartsWith("  resident memory", StringComparison.Ordinal) || line.StartsWith("  anchor alone", StringComparison.Ordinal)) Console.WriteLine("  (anchor's process)" + line[1..]);
+        }
+        await child.WaitForExitAsync();
+        if (anchorAfter <= 0)
+        {
+            Console.WriteLine($"  memory against the anchor ({kind}): the anchor's process gave no reading (exit {child.ExitCode})");
+            return false;
+        }
+        Console.WriteLine($"  memory {rssWaitSeconds} s after, mix against the anchor alone ({kind}): {after >> 20} MB against {anchorAfter >> 20} MB, {(double)after / anchorAfter:F2}x (goal <= 1.2); load {RunConditions.LoadAverage()}");
+        return true;
     }
 
     /// <summary>The resident memory after one client of this process registered and sent each command once to each instance.</summary>

@@ -58,13 +58,14 @@ public sealed class IdleMemoryTrim : BackgroundService
         return true;
     }
 
-    /// <summary>Gives back what the idle process need not hold: the store's kept connections, the players' kept keys, the collector's free heap, the C heap's free pages.</summary>
+    /// <summary>Gives back what the idle process need not hold: the store's kept connections, the players' kept keys, the spent read keys' grown tables, the collector's free heap, the C heap's free pages.</summary>
     public async Task TrimAsync()
     {
         long before = Environment.WorkingSet;
         if (store != null) await store.ReleaseIdleAsync();
         // the players who come back read their keys again
         signature?.Kept.Clear();
+        if (signature != null) await signature.Reads.ReleaseIdleAsync();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         // What the collection found unreachable with native memory behind it (closed sockets, connections, cipher
         // contexts) frees that memory on the finalizer thread, after the collection: the C heap is asked for its free

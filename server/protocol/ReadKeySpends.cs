@@ -26,8 +26,10 @@ public sealed class ReadKeySpends : BackgroundService
     // Keys one write session carries, so a flush never holds SQLite's writer long.
     private const int FlushChunk = 512;
 
-    private readonly ConcurrentDictionary<SpentKey, long> spent = new();
-    private readonly ConcurrentQueue<(SpentKey Key, long UsedAt)> pending = new();
+    // Grown tables do not shrink when emptied (the dictionary's buckets, the queue's last segment, the lists'
+    // arrays): after a burst of reads they held megabytes for good, so an idle instance starts them over.
+    private ConcurrentDictionary<SpentKey, long> spent = new();
+    private ConcurrentQueue<(SpentKey Key, long UsedAt)> pending = new();
     // keys written, oldest first, until they are past the grace (the flush's own thread alone)
     private readonly Queue<(SpentKey Key, long UsedAt)> written = new();
     private readonly List<(SpentKey Key, long UsedAt)> batch = [];
@@ -38,6 +40,9 @@ public sealed class ReadKeySpends : BackgroundService
     private readonly ILogger<ReadKeySpends> log;
     private readonly int maxKept;
     private int kept;
+    // spends under way, and whether the tables are being started over (a spend waits for that, and it for them)
+    private int spending;
+    private int renewing;
 
     public ReadKeySpends(IGameStore store, IClock clock, ServerSettings settings, ILogger<ReadKeySpends> log, int maxKept = DefaultMaxKept)
     {
@@ -47,6 +52,9 @@ public sealed class ReadKeySpends : BackgroundService
         this.log = log;
         window = settings.RandKeyWindowSeconds;
     }
+
+    // the tables as they stand (the tests look at what an idle instance still holds)
+    internal (object Set, object Queue, int WrittenRoom, int BatchRoom) Tables => (spent, pending, written.EnsureCapacity(0), batch.Capacity);
 
     /// <summary>Keys held in the process now.</summary>
     public int Kept => Volatile.Read(ref kept);
@@ -58,6 +66,27 @@ public sealed class ReadKeySpends : BackgroundService
     public bool? TrySpend(string owner, string randKey, long now)
     {
         var key = new SpentKey(owner, randKey);
+        while (true)
+        {
+            Interlocked.Increment(ref spending);
+            if (Volatile.Read(ref renewing) == 0) break;
+            Interlocked.Decrement(ref spending);
+            var wait = new SpinWait();
+            while (Volatile.Read(ref renewing) != 0) wait.SpinOnce();
+        }
+        try
+        {
+            return Spend(key, now);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref spending);
+        }
+    }
+
+    private bool? Spend(SpentKey key, long now)
+    {
+        var spent = this.spent;
         while (true)
         {
             if (spent.TryGetValue(key, out long usedAt))
@@ -73,6 +102,43 @@ public sealed class ReadKeySpends : BackgroundService
             }
             pending.Enqueue((key, now));
             return true;
+        }
+    }
+
+    /// <summary>
+    /// Starts the tables over at their first size once nothing is held (every key written and past its grace), so
+    /// an idle instance gives back what a burst grew them to; true when it did. A spend that comes meanwhile waits.
+    /// </summary>
+    public async Task<bool> ReleaseIdleAsync()
+    {
+        await flushing.WaitAsync();
+        try
+        {
+            if (Interlocked.Exchange(ref renewing, 1) != 0) return false;
+            try
+            {
+                // a spend under way finishes first; one that does not soon leaves the tables as they are
+                var wait = new SpinWait();
+                for (int i = 0; Volatile.Read(ref spending) != 0; i++)
+                {
+                    if (i == 1000) return false;
+                    wait.SpinOnce();
+                }
+                if (!spent.IsEmpty || !pending.IsEmpty || written.Count > 0) return false;
+                spent = new();
+                pending = new();
+                written.TrimExcess();
+                batch.Capacity = 0;
+                return true;
+            }
+            finally
+            {
+                Volatile.Write(ref renewing, 0);
+            }
+        }
+        finally
+        {
+            flushing.Release();
         }
     }
 

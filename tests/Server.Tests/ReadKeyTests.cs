@@ -176,4 +176,77 @@ public sealed class ReadKeyTests : ServerTestBase
         Assert.Equal(expected.OrderBy(r => r.Owner, StringComparer.Ordinal).ThenBy(r => r.Key, StringComparer.Ordinal),
             stored.OrderBy(r => r.Owner, StringComparer.Ordinal).ThenBy(r => r.Key, StringComparer.Ordinal));
     }
+
+    // made apart, so no slot of the test's own frame keeps the tables alive
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference Set, WeakReference Queue) Watched(ReadKeySpends reads) => (new(reads.Tables.Set), new(reads.Tables.Queue));
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (int Written, int Batch) Rooms(ReadKeySpends reads) => (reads.Tables.WrittenRoom, reads.Tables.BatchRoom);
+
+    [Fact]
+    public async Task An_idle_instance_lets_go_of_the_tables_a_burst_grew_and_still_refuses_the_keys_it_spent()
+    {
+        var (servers, server) = await OpenAsync(TestServers.Sqlite);
+        var a = await PlayerAsync(server, "burst");
+        var reads = await FlushedByHandAsync(server);
+        Assert.True((await a.PostRawAsync("top/get-timed-top", Body(a, "bef0", ("type", "daily")))).Ok);
+        long now = servers.Clock.Now;
+        for (int i = 0; i < 20_000; i++) Assert.True(reads.TrySpend("many", i.ToString("x5"), now));
+        var (set, queue) = Watched(reads);
+        await reads.FlushAsync();
+        Assert.True(Rooms(reads).Batch >= 20_000);
+        // written within the grace: held, and the tables stay
+        Assert.False(await reads.ReleaseIdleAsync());
+        servers.Clock.Advance(11);
+        await reads.FlushAsync();
+        Assert.Equal(0, reads.Kept);
+        Assert.True(await reads.ReleaseIdleAsync());
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        Assert.False(set.IsAlive, "the grown set is still held");
+        Assert.False(queue.IsAlive, "the grown queue is still held");
+        Assert.Equal((0, 0), Rooms(reads));
+
+        // the store refuses what was spent before; the new tables refuse what is spent after
+        Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("top/get-timed-top", Body(a, "bef0", ("type", "daily")))).Code);
+        Assert.True((await a.PostRawAsync("top/get-timed-top", Body(a, "af7e", ("type", "daily")))).Ok);
+        Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("top/get-timed-top", Body(a, "af7e", ("type", "daily")))).Code);
+        Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/start", Body(a, "af7e"))).Code);
+    }
+
+    [Fact]
+    public async Task Keys_spent_while_the_tables_start_over_are_held_by_the_new_ones_and_all_reach_the_store()
+    {
+        var (servers, server) = await OpenAsync(TestServers.Sqlite);
+        var reads = await FlushedByHandAsync(server);
+        long now = servers.Clock.Now;
+        const int rounds = 1000, spenders = 8;
+        int renewals = 0;
+        for (int round = 0; round < rounds; round++)
+        {
+            // the last round's keys written and past their grace: the tables are empty and may start over
+            await reads.FlushAsync();
+            servers.Clock.Advance(11);
+            await reads.FlushAsync();
+            using var gate = new ManualResetEventSlim();
+            string[] keys = [.. Enumerable.Range(0, spenders).Select(t => $"{round:x3}{t}")];
+            var spends = keys.Select(key => Task.Run(() =>
+            {
+                gate.Wait();
+                return reads.TrySpend("race", key, now);
+            })).ToArray();
+            var renewal = Task.Run(async () =>
+            {
+                gate.Wait();
+                return await reads.ReleaseIdleAsync();
+            });
+            gate.Set();
+            Assert.All(await Task.WhenAll(spends), taken => Assert.True(taken));
+            if (await renewal) renewals++;
+            foreach (var key in keys) Assert.True(reads.IsSpent("race", key, now), $"round {round}: {key} was lost with the old tables");
+        }
+        await reads.FlushAsync();
+        Assert.True(renewals > 0, "the tables never started over beside the spends");
+        Assert.Equal(rounds * spenders, await StoredAsync(server, "race"));
+    }
 }
