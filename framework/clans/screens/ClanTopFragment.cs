@@ -36,7 +36,6 @@ public sealed class ClanTopFragment : ClanFragment
     public SceneObject? searchBox;
     public StateExtendedInputField? searchInput;
     public LabelButton? searchButton;
-    public LabelButton? closeSearchButton;
     public ToggledItem? publicToggle;
     public ToggledItem? canJoinToggle;
     public SearchCountrySelector? countrySelector;
@@ -134,7 +133,6 @@ public sealed class ClanTopFragment : ClanFragment
         createButton?.Button.OnClick.AddListener(OnCreateClanRequest);
         openSearchButton?.Button.OnClick.AddListener(OpenSearch);
         searchButton?.Button.OnClick.AddListener(Search);
-        closeSearchButton?.Button.OnClick.AddListener(() => CloseSearch());
         searchInput?.OnValueChanged.AddListener(_ => CheckSearchButtonActivity());
         if (publicToggle != null) publicToggle.OnValueChanged += OnSearchToggle;
         if (canJoinToggle != null) canJoinToggle.OnValueChanged += OnSearchToggle;

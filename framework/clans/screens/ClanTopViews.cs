@@ -14,7 +14,7 @@ namespace Tarnwick.Clans.Screens;
 /// flag and name), "Header/Tabs/Clans", "Header/Tabs/Players", "Header/Create" (outside a clan);
 /// "Filter/Region" and "Filter/Period" (the dropdowns; open, "Filter/Region/List/Local", "World", "Recommended" and
 /// "Filter/Period/List/AllTime", "Weekly", "Daily"),
-/// "Filter/Search" (opens the search); "Search/Input", "Search/Go", "Search/Close", "Search/Public/Switch",
+/// "Filter/Search" (opens the search; the page's BACK and the back key close it); "Search/Input", "Search/Go", "Search/Public/Switch",
 /// "Search/CanJoin/Switch", "Search/Country/Flags/Strip"; "Titles/Recommended", "Titles/NotFound", "Titles/Found";
 /// "Countries/Flags/Country" (the country ranking); "Rows/Viewport/Content/Row" with "Place", "Name", "Score";
 /// "Rows/Viewport/Content/Loader/Ring" (the bottom loader under the last row while the next page loads);
@@ -124,13 +124,12 @@ public static class ClanTopViews
     private static UiNode SearchPanel() =>
         Box("Search",
                 Input("Input", "CLANS_SEARCH_HINT", ClanText.NameMax)
-                    .With(o => RectTransform.Of(o).SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-2f * (SearchButtonSize.X + WidgetTheme.SpaceMedium), SearchButtonSize.Y),
-                        new Vector2(-(SearchButtonSize.X + WidgetTheme.SpaceMedium), -SearchButtonSize.Y / 2f)))
+                    .With(o => RectTransform.Of(o).SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-(SearchButtonSize.X + WidgetTheme.SpaceMedium), SearchButtonSize.Y),
+                        new Vector2(-(SearchButtonSize.X + WidgetTheme.SpaceMedium) / 2f, -SearchButtonSize.Y / 2f)))
                     .To((ClanTopFragment p, GameCore.Ui.Views.StateExtendedInputField f) => p.searchInput = f),
-                Button("Go", "CLANS_SEARCH", ButtonStyle.Positive, SearchButtonSize, new Vector2(1f, 1f), new Vector2(-SearchButtonSize.X - WidgetTheme.SpaceMedium, 0f))
+                // no close of its own: the page's BACK and the back key close the search first
+                Button("Go", "CLANS_SEARCH", ButtonStyle.Positive, SearchButtonSize, new Vector2(1f, 1f))
                     .To((ClanTopFragment p, LabelButton b) => p.searchButton = b),
-                ClanViews.OneLine(Button("Close", "CLANS_SEARCH_CLOSE", ButtonStyle.Neutral, SearchButtonSize, new Vector2(1f, 1f)))
-                    .To((ClanTopFragment p, LabelButton b) => p.closeSearchButton = b),
                 SearchToggle("Public", "CLANS_SEARCH_BY_REQUEST_TOO", 64f, (p, t) => p.publicToggle = t),
                 SearchToggle("CanJoin", "CLANS_SEARCH_ANY_REQUIREMENT_TOO", 124f, (p, t) => p.canJoinToggle = t),
                 Box("Country",

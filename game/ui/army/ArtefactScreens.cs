@@ -72,14 +72,14 @@ public static class ArtefactScreens
                     .Center(600f, 380f))
             .Build(parent);
 
-    /// <summary>The card of a property alert: its icon, title and description, each handed to the owner, over the back button.</summary>
+    /// <summary>The card of a property alert: its icon, title and description, each handed to the owner, over its close button (it only informs).</summary>
     public static UiNode InfoCard<TOwner>(string titleName, Action<TOwner, IconViewParams> icon, Action<TOwner, TextInfo> title, Action<TOwner, TextInfo> description)
         where TOwner : class =>
         Dialog("Card",
             Icon("Icon", size: 72f).Place(new Vector2(0.5f, 1f), 72f, 72f, 0f, -36f - Steps.L).To(icon),
             Label(titleName, text: "", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Place(new Vector2(0.5f, 1f), 520f, 44f, 0f, -136f).To(title),
             Label("Description", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text).Place(new Vector2(0.5f, 1f), 520f, 96f, 0f, -212f).To(description),
-            BackButton().Place(new Vector2(0.5f, 0f), 200f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
+            CloseButton().Place(new Vector2(0.5f, 0f), 200f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
                 .To((BasePanel p, GoToRout b) => p.backButton = b));
 
     /// <summary>The summed stats of a list of artefacts (<see cref="ArtefactsStatsContainer"/>), or the line that says what they add to.</summary>

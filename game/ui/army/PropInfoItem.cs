@@ -184,6 +184,8 @@ public sealed class PropInfoItem : GridItem
 
     public void GoToPropInfoConvas(PropParams? entry, object?[]? descData)
     {
+        // a kind the display table has no entry for still has its own texts and icon: the row's note opens on them
+        entry ??= Type != PropType.None ? PropParams.Create(Type) : null;
         if (entry != null) Services.Router?.GoTo(RoutLink.skillInfo, entry, descData ?? Array.Empty<object?>());
     }
 

@@ -50,7 +50,7 @@ public static class ChestInfoScreens
                             .Place(new Vector2(0f, 0f), 5 * AwardSize.X + 4 * Steps.M, AwardSize.Y, Pad + (5 * AwardSize.X + 4 * Steps.M) / 2f, 2 * Steps.M + Steps.ButtonHeight + AwardSize.Y / 2f)
                             .Component(o => new ChestAwardsContainer { grid = o.GetComponent<GridController>(), awardCardTemplate = AwardCardTemplate, chectCardCount = CountTemplate })
                             .To((ChestInfoPanel p, ChestAwardsContainer c) => p.chestAwardsContainer = c),
-                        RouteButton("Close", RoutLink.back, ChestTexts.Close, PaletteKeys.ButtonBack, 220f)
+                        CloseButton(width: 220f)
                             .Place(new Vector2(1f, 0f), 220f, Steps.ButtonHeight, -Pad - 110f, Steps.M + Steps.ButtonHeight / 2f))
                     .Center(CardWidth, CardHeight, 0f, -20f))
             .Build(parent);

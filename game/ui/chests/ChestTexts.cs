@@ -17,7 +17,6 @@ public static class ChestTexts
     public const string InfoHours = "UI_chests/INFO_TIME_HOURS";
     public const string InfoDays = "UI_chests/INFO_TIME_DAYS";
     public const string InfoAwards = "UI_chests/INFO_AWARDS";
-    public const string Close = "UI_chests/CLOSE";
     public const string BonusTitle = "UI_chests/BONUS_TITLE";
     public const string BonusNote = "UI_chests/BONUS_NOTE";
     public const string BonusHeader = "UI_chests/BONUS_HEADER";

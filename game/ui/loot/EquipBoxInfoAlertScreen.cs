@@ -26,7 +26,7 @@ public static class EquipBoxInfoAlertScreen
                         Label("Description", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.UpperLeft)
                             .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-264f, 120f), new Vector2(112f, -164f))
                             .To((EquipBoxInfoAlertPanel p, TextInfo t) => p.descriptionText = t),
-                        RouteButton("Close", RoutLink.back, ChestTexts.Close, PaletteKeys.ButtonBack, 220f)
+                        CloseButton(width: 220f)
                             .Place(new Vector2(1f, 0f), 220f, Steps.ButtonHeight, -40f - 110f, Steps.M + Steps.ButtonHeight / 2f))
                     .Center(760f, 360f, 0f, -20f))
             .Build(parent);

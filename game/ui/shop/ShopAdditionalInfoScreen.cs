@@ -22,6 +22,6 @@ public static class ShopAdditionalInfoScreen
                         .To((ShopAdditionalInfoPanel p, BaseButton b) => p.policyButton = b),
                     Button("Terms", ShopTexts.Terms, paletteKey: PaletteKeys.ButtonSecondary, width: LinkWidth)
                         .To((ShopAdditionalInfoPanel p, BaseButton b) => p.termsButton = b),
-                    BackButton().To((BasePanel p, GoToRout b) => p.backButton = b)))
+                    CloseButton().To((BasePanel p, GoToRout b) => p.backButton = b)))
             .Build(parent);
 }

@@ -11,7 +11,8 @@ namespace Tarnwick.GameCore.Ui.Alerts.Clans;
 /// <summary>
 /// The clan alerts' templates and their rows of the built-in table. Stable names:
 /// "ClanPushAlert/Content/Push", ".../Content/Switch", ".../Content/Close", "ClanPushDescriptionAlert/Content/Ok",
-/// "PerksResetAlert/Content/Confirm", ".../Content/Close", "NewStickerAlert/Content/Accept".
+/// "PerksResetAlert/Content/Confirm", ".../Content/Close", "NewStickerAlert/Content/Accept",
+/// "ChatMentionAlert/Content/Ok" (the mention sheet's one button: it, its backdrop and the back key close it, no corner cross).
 /// </summary>
 public static class ClanAlertViews
 {
@@ -136,8 +137,7 @@ public static class ClanAlertViews
                 Title(MentionTitleKey),
                 Text("Message", MentionMessageKey, WidgetTheme.BodySize, WidgetTheme.Text).Band(96f, 230f),
                 Button("Ok", OkKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
-                    .To((ChatMentionAlertController v, LabelButton b) => v.okButton = b.Button),
-                Close("Close").To((ChatMentionAlertController v, Button b) => v.closeButton = b))
+                    .To((ChatMentionAlertController v, LabelButton b) => v.okButton = b.Button))
             .Build(parent);
 
     private static UiNode Title(string key) =>

@@ -82,7 +82,7 @@ public static class SkinScreens
                             .To((SkinInfoAlertPanel p, UISkeletonRenderer r) => p.skeletonRenderer = r),
                         Label("Description", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text).Place(new Vector2(0.5f, 0f), 580f, 64f, 0f, 150f)
                             .To((SkinInfoAlertPanel p, TextInfo t) => p.descText = t),
-                        BackButton().Place(new Vector2(0.5f, 0f), 200f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
+                        CloseButton().Place(new Vector2(0.5f, 0f), 200f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
                             .To((BasePanel p, GoToRout b) => p.backButton = b))
                     .Center(640f, 500f))
             .Build(parent);

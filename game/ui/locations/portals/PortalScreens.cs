@@ -171,7 +171,7 @@ public static class PortalScreens
                             Column("Chances").Spacing(Steps.XS).Align(TextAnchor.UpperCenter).Size(420f, 120f)
                                 .To((PortalInfoPanel p, SceneObject o) => p.chancesRoot = o))
                         .Spacing(Steps.S).Align(TextAnchor.UpperCenter),
-                    BackButton().To((BasePanel p, GoToRout b) => p.backButton = b)))
+                    CloseButton().To((BasePanel p, GoToRout b) => p.backButton = b)))
             .With<PortalInfoPanel>(p => p.chanceTemplate = ChanceTemplate)
             .Build(parent);
 

@@ -439,6 +439,26 @@ public sealed class ClanTopTests : IDisposable
         Assert.True(top.IsDestroyed);
     }
 
+    /// <summary>The open search shows one way back, the page's BACK: a tap on it closes the search and leaves the page, a second one the page.</summary>
+    [Fact]
+    public void The_page_s_back_closes_an_open_search_first_and_the_search_has_no_close_of_its_own()
+    {
+        var top = SearchFromPicked();
+        Assert.Null(Engine.Play.ScenePath.TryFind(Body + "Search/Close", out _));
+        var buttons = top.searchBox!.GetComponentsInChildren<Tarnwick.GameCore.Ui.Widgets.LabelButton>().Select(b => b.SceneObject.Name);
+        Assert.Equal(["Go"], buttons);
+
+        ui.Click("ClanHub/Stack/Bar/Back");
+        ui.Settle();
+        Assert.False(top.IsDestroyed);
+        Assert.False(top.IsSearchOpen);
+        Assert.True(top.filter!.ActiveSelf);
+
+        ui.Click("ClanHub/Stack/Bar/Back");
+        ui.Settle();
+        Assert.True(top.IsDestroyed);
+    }
+
     [Fact]
     public void A_tab_switch_during_the_first_load_is_refused_and_taken_after_it()
     {

@@ -347,7 +347,6 @@ public sealed class ArenaAndBadgeAlertTests : IDisposable
     [Theory]
     [InlineData(typeof(Tarnwick.GameCore.Quests.LuckyWheel.RewardAlert), "RewardAlert/Content/Take")]
     [InlineData(typeof(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert), "ChatMentionAlert/Content/Ok")]
-    [InlineData(typeof(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert), "ChatMentionAlert/Content/Close")]
     public void The_wheel_reward_and_the_mention_hint_have_their_views_and_each_of_their_buttons_closes_them(Type alertType, string button)
     {
         Tarnwick.GameCore.Quests.Pages.QuestsPageViews.Register();

@@ -99,6 +99,26 @@ public sealed class ClanAlertTests : IDisposable
         Assert.Equal(closes, view.IsDestroyed);
     }
 
+    /// <summary>The mention sheet has one way out in sight, its button; its backdrop and the back key do the same, and no corner cross doubles it.</summary>
+    [Theory]
+    [InlineData("button")]
+    [InlineData("backdrop")]
+    [InlineData("back key")]
+    public void The_mention_sheet_closes_once_by_its_button_its_backdrop_or_the_back_key_and_has_no_cross(string way)
+    {
+        var view = Show<ChatMentionAlertController>(new ChatMentionAlert());
+        Assert.Null(ScenePath.TryFind("ChatMentionAlert/Content/Close", out _));
+        Assert.Equal(["Ok"], view.GetComponentsInChildren<Engine.Ui.Button>().Select(b => b.SceneObject.Name).Where(n => n != "Background"));
+
+        if (way == "button") Play.DoubleTap("ChatMentionAlert/Content/Ok", withinOneFrame: true);
+        else if (way == "backdrop") Play.ClickAt(new System.Numerics.Vector2(40f, 40f)).ClickAt(new System.Numerics.Vector2(40f, 40f));
+        else Play.Escape();
+        ui.Host.Step(40);
+
+        Assert.True(view.IsDestroyed);
+        Assert.Empty(Alerts.Active);
+    }
+
     [Fact]
     public void The_push_description_closes_with_its_ok_button()
     {

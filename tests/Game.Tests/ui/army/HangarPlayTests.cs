@@ -109,7 +109,7 @@ public class HangarPlayTests
         game.WaitFor("PropertyAlertPanel/Card/Title");
         Assert.Equal("UI_props/TARMOR_VALUE", play.Find("PropertyAlertPanel/Card/Title").GetComponent<TextInfo>()!.LocalizeKey.Key);
         Assert.Equal("UI_props/TARMOR_DESC", play.Find("PropertyAlertPanel/Card/Description").GetComponent<TextInfo>()!.LocalizeKey.Key);
-        play.Click("PropertyAlertPanel/Card/Back");
+        play.Click("PropertyAlertPanel/Card/Close");
         game.WaitFor("HangarPanel/Stats/List");
     }
 

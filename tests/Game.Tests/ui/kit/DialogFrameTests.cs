@@ -62,23 +62,39 @@ public class DialogFrameTests
         return screen;
     }
 
-    /// <summary>A dialog that only informs is left by CLOSE: its way back reads as closing, none as BACK.</summary>
+    /// <summary>
+    /// A dialog that only informs is left by CLOSE; one that asks for an action returns to the screen
+    /// under it without taking it, by BACK. Neither shows the other's caption.
+    /// </summary>
     [Theory]
-    [InlineData("ui/screens/offlineInfo", "Card")]
-    [InlineData("ui/screens/arenaDisabled", "Card")]
-    [InlineData("ui/screens/arenaInfo", "Card")]
-    [InlineData("ui/screens/enemyInfo", "Card")]
-    public void A_dialog_that_only_informs_is_left_by_close(string key, string cardPath)
+    [InlineData("ui/screens/offlineInfo", "Card", true)]
+    [InlineData("ui/screens/arenaDisabled", "Card", true)]
+    [InlineData("ui/screens/arenaInfo", "Card", true)]
+    [InlineData("ui/screens/enemyInfo", "Card", true)]
+    [InlineData("ui/screens/skillInfo", "Card", true)]
+    [InlineData("ui/screens/propertyInfo", "Card", true)]
+    [InlineData("ui/screens/skinInfo", "Card", true)]
+    [InlineData("ui/screens/portalInfo", "Window/Card", true)]
+    [InlineData("ui/screens/shopAdditionalInfo", "Window/Card", true)]
+    [InlineData("ui/screens/chestInfo", "Card", true)]
+    [InlineData("ui/screens/equipBoxInfoAlert", "Card", true)]
+    [InlineData("ui/screens/destroyEquip", "Window/Card", false)]
+    [InlineData("ui/screens/towerDisassemble", "Card", false)]
+    [InlineData("ui/screens/autobattle", "Card", false)]
+    [InlineData("ui/screens/newArtefact", "Card", false)]
+    public void A_dialog_that_only_informs_is_left_by_close_and_one_that_asks_by_back(string key, string cardPath, bool informs)
     {
         using var host = HeadlessHost.Start();
         using var content = ShippedContent.Load();
-        var screen = Open(host, key);
-
-        var captions = screen.Find(cardPath)!.GetComponentsInChildren<GoToRout>().Where(g => g.rout.IsBack)
-            .Select(g => g.SceneObject.GetComponentInChildren<TextInfo>()!.LocalizeKey.Key).ToList();
-        Assert.Contains(UiKit.CloseKey, captions);
-        Assert.DoesNotContain(UiKit.BackKey, captions);
+        var captions = WayBackCaptions(Open(host, key), cardPath);
+        Assert.Contains(informs ? UiKit.CloseKey : UiKit.BackKey, captions);
+        Assert.DoesNotContain(informs ? UiKit.BackKey : UiKit.CloseKey, captions);
     }
+
+    /// <summary>The caption keys of the buttons of a dialog's card that go back one screen.</summary>
+    private static List<string> WayBackCaptions(SceneObject screen, string cardPath) =>
+        screen.Find(cardPath)!.GetComponentsInChildren<GoToRout>().Where(g => g.rout.IsBack)
+            .Select(g => g.SceneObject.GetComponentInChildren<TextInfo>()!.LocalizeKey.Key).ToList();
 
     /// <summary>A dialog starts under the frame's band (the currency bar's strip) and ends a margin above the window's bottom edge.</summary>
     [Theory]

@@ -283,4 +283,36 @@ public class UnitPlayTests
     {
         Assert.Equal(perSecond, UnitStats.AttackSpeed(recharge));
     }
+
+    /// <summary>
+    /// A tap on a stat or a skill row opens its note over the unit, in the row's own words, also for a kind
+    /// the display table has no entry for; the note only informs, so CLOSE leaves it, back to the unit.
+    /// </summary>
+    [Theory]
+    [InlineData("UnitInfoPanel/Stats/Damage")]
+    [InlineData("UnitInfoPanel/Stats/AttackSpeed")]
+    [InlineData("UnitInfoPanel/Stats/Health")]
+    [InlineData("UnitInfoPanel/Stats/DamageType")]
+    [InlineData("UnitInfoPanel/Skills/List/Slot[0]")]
+    public void A_row_s_note_opens_over_the_unit_and_its_close_returns_to_it(string row)
+    {
+        using var game = new ShippedGame();
+        var unit = game.State.armiesState.GetUnitById("pu_boltcaster")!;
+        game.Open<UnitInfoPanel>(RoutLink.unitInfo, "UnitInfoPanel", unit);
+        game.WaitFor(Unit).Step(10);
+
+        game.Play.Click(row);
+        game.WaitFor("PropInfoPanel/Card/Close");
+        Assert.True(game.Router.CurrentRout!.Link == RoutLink.skillInfo);
+        Assert.Equal(UiKit.CloseKey, game.Play.Find("PropInfoPanel/Card/Close").GetComponentInChildren<TextInfo>()!.LocalizeKey.Key);
+        foreach (string text in new[] { "Value", "Description" })
+        {
+            string shown = game.Play.Find("PropInfoPanel/Card/" + text).GetComponent<TextInfo>()!.Value;
+            Assert.False(string.IsNullOrWhiteSpace(shown) || shown.StartsWith("UI_", StringComparison.Ordinal), $"the note's {text} reads '{shown}'");
+        }
+
+        game.Play.Click("PropInfoPanel/Card/Close");
+        game.Play.StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.unitInfo && !game.Router.IsLoading, 600, "the unit again");
+        Assert.Null(Engine.Play.ScenePath.TryFind("PropInfoPanel/Card", out _));
+    }
 }

@@ -246,7 +246,7 @@ public sealed class ShopPanelTests : IDisposable
         game.Play.Click("ShopAdditionalInfoPanel/Window/Card/Buttons/Policy").Click("ShopAdditionalInfoPanel/Window/Card/Buttons/Terms");
         Assert.Equal(new[] { "https://tarnwick.invalid/privacy", "https://tarnwick.invalid/terms" }, game.Host.Urls.Opened);
 
-        game.Play.Click("ShopAdditionalInfoPanel/Window/Card/Buttons/Back").Step(10);
+        game.Play.Click("ShopAdditionalInfoPanel/Window/Card/Buttons/Close").Step(10);
         Assert.False(game.IsOpen(RoutLink.shopAdditionalInfo));
         Assert.True(game.IsOpen(RoutLink.shop));
     }
