@@ -402,12 +402,13 @@ public sealed class ChatCommands
     /// </summary>
     private static async Task TrimGlobalAsync(StoreSession s, ClanSettings clans, string country, long id)
     {
-        // the line at the kept number's place is found on the room's index; a room holding fewer finds none and keeps all
-        await s.ExecuteAsync(
+        // the line at the kept number's place is found on the room's index; a room holding fewer finds none and keeps all.
+        // Queued: on PostgreSQL both go out with the commit, in its round trip.
+        await s.QueueExecuteAsync(
             "DELETE FROM global_chat WHERE country = @country AND id <= (SELECT id FROM global_chat WHERE country = @country ORDER BY id DESC LIMIT 1 OFFSET " +
             clans.GlobalChatRoomLines.ToString(CultureInfo.InvariantCulture) + ")", new { country });
         // ids rise by one a line (a rolled back send's id may stay unused, and then a line fewer is kept)
-        await s.ExecuteAsync("DELETE FROM global_chat WHERE id <= @oldest", new { oldest = id - clans.GlobalChatLines });
+        await s.QueueExecuteAsync("DELETE FROM global_chat WHERE id <= @oldest", new { oldest = id - clans.GlobalChatLines });
     }
 
     private sealed class GlobalRow
