@@ -324,16 +324,19 @@ public sealed class ArenaCommands
             "INSERT INTO arena_history (player_id, battle_id, enemy_id, pvp_score, battle_at, score, attack) VALUES (@playerId, @battle, @enemyId, @points, @now, @change, @attack)",
             new { playerId, battle, enemyId, points, now, change, attack = attack ? 1L : 0L });
         // the player's row is locked here, so its history's trims take turns; the trim goes out with the insert
-        await s.QueueExecuteAsync(TrimHistorySql(s.Kind, settings), new { playerId, since = now - 86400 });
+        await s.QueueExecuteAsync(TrimHistorySql(settings), new { playerId, since = now - 86400 });
     }
 
     /// <summary>
     /// Deletes a player's battles past the newest kept (@playerId), but for the defences since @since that moved its
-    /// points, which <see cref="DefendedTodaySql"/> reads: a history let grow grew by two rows a battle without end.
+    /// points, which <see cref="DefendedTodaySql"/> reads: a history let grow grew by two rows a battle without end, and
+    /// that read went through all of the day's.
     /// </summary>
-    internal static string TrimHistorySql(StoreKind kind, ServerSettings settings) =>
-        "DELETE FROM arena_history WHERE player_id = @playerId AND battle_id IN (SELECT battle_id FROM arena_history WHERE player_id = @playerId " +
-        "ORDER BY battle_at DESC, battle_id DESC LIMIT " + (kind == StoreKind.Postgres ? "ALL" : "-1") + " OFFSET " +
+    internal static string TrimHistorySql(ServerSettings settings) =>
+        // the first battle past the kept ones is found on the history's index, and the older ones go by the same
+        // index's range: a list of the battles to drop (IN) read the player's history twice a battle
+        "DELETE FROM arena_history WHERE player_id = @playerId AND (battle_at, battle_id) <= (SELECT battle_at, battle_id FROM arena_history " +
+        "WHERE player_id = @playerId ORDER BY battle_at DESC, battle_id DESC LIMIT 1 OFFSET " +
         Math.Max(settings.HistoryKeep, settings.HistoryLength).ToString(CultureInfo.InvariantCulture) + ") " +
         "AND NOT (attack = 0 AND score <> 0 AND battle_at > @since)";
 

@@ -280,9 +280,11 @@ public sealed class ArenaFlowTests : ServerTestBase
         Assert.Equal(times.AsEnumerable().Reverse().Take(2), shown.Select(h => (long)h!["time"]!));
         Assert.All(shown, h => Assert.True((bool)h!["attack"]!));
 
+        // a day later the defence goes too, and the history shows the same two newest
         servers.Clock.Advance(86400);
         await FightAsync();
         Assert.Equal((3L, 0L), (await RowsAsync(1), await RowsAsync(0)));
+        Assert.Equal(times.AsEnumerable().Reverse().Take(2), (await defender.InfoAsync())["history"].AsArray().Select(h => (long)h!["time"]!));
     }
 
     [Theory]
