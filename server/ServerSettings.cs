@@ -61,6 +61,12 @@ public sealed class ServerSettings
 
     public int HistoryLength { get; set; } = 20;
 
+    /// <summary>
+    /// Battles a player's history keeps, never fewer than <see cref="HistoryLength"/> (what its client is shown); older
+    /// ones go as new ones arrive, but for the day's defences that moved its points, which hold one attacker to one move a day.
+    /// </summary>
+    public int HistoryKeep { get; set; } = 40;
+
     public int MaxBodyBytes { get; set; } = 64 * 1024;
 
     public int MaxIds { get; set; } = 100;
@@ -171,7 +177,7 @@ public sealed class ServerSettings
         // a window of 0 would take a replayed request again at once
         if (RandKeyWindowSeconds < 1) return "RandKeyWindowSeconds must be at least 1";
         return FirstNegative(("DailyPurchases", DailyPurchases), ("AdCooldownSeconds", AdCooldownSeconds), ("BotsPerLeague", BotsPerLeague),
-            ("HistoryLength", HistoryLength), ("MaxDataBytes", MaxDataBytes), ("MaxIconBytes", MaxIconBytes), ("CreationsPerHour", CreationsPerHour));
+            ("HistoryLength", HistoryLength), ("HistoryKeep", HistoryKeep), ("MaxDataBytes", MaxDataBytes), ("MaxIconBytes", MaxIconBytes), ("CreationsPerHour", CreationsPerHour));
     }
 
     // the reader's message names the key it could not take, never a value (the password among them)

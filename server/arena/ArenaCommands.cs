@@ -284,7 +284,7 @@ public sealed class ArenaCommands
             var offline = await arena.TakeOfflineAsync(s, row);
             if (!saved) await arena.SaveAsync(s, row);
             string? historyEnemy = offer?.EnemyId ?? offers.FirstOrDefault()?.EnemyId;
-            await AddHistoryAsync(s, id, battle, historyEnemy, row.Points, ctx.Now, row.Points - before, true);
+            await AddHistoryAsync(s, rules.Settings, id, battle, historyEnemy, row.Points, ctx.Now, row.Points - before, true);
             if (offer is { EnemyIsBot: 0 }) await DefendAsync(s, offer.EnemyId!, id, battle, result == 1, ctx.Now);
             var answer = arena.StateJson(row, ctx.Now, offline);
             // PostgreSQL reads the board with the writes' last round trip and the commit; SQLite keeps its one writer to the writes
@@ -311,16 +311,34 @@ public sealed class ArenaCommands
         await s.QueueExecuteAsync(
             "INSERT INTO arena_offline (player_id, battle_id, enemy_id, result, score) VALUES (@enemyId, @battle, @attackerId, @result, @change)",
             new { enemyId, battle, attackerId, result = attackerWon ? "lose" : "win", change });
-        await AddHistoryAsync(s, enemyId, battle, attackerId, row.Points, now, change, false);
+        await AddHistoryAsync(s, rules.Settings, enemyId, battle, attackerId, row.Points, now, change, false);
     }
 
     private const string DefendedTodaySql =
         "SELECT COUNT(*) FROM (SELECT 1 FROM arena_history WHERE player_id = @enemyId AND battle_at > @since AND enemy_id = @attackerId AND attack = 0 AND score <> 0 LIMIT 1) t";
 
-    private static Task AddHistoryAsync(StoreSession s, string playerId, string battle, string? enemyId, long points, long now, long change, bool attack) =>
-        s.QueueExecuteAsync(
+    /// <summary>Records the battle in the player's history and drops what the history no longer needs (<see cref="TrimHistorySql"/>).</summary>
+    private static async Task AddHistoryAsync(StoreSession s, ServerSettings settings, string playerId, string battle, string? enemyId, long points, long now, long change, bool attack)
+    {
+        await s.QueueExecuteAsync(
             "INSERT INTO arena_history (player_id, battle_id, enemy_id, pvp_score, battle_at, score, attack) VALUES (@playerId, @battle, @enemyId, @points, @now, @change, @attack)",
             new { playerId, battle, enemyId, points, now, change, attack = attack ? 1L : 0L });
+        // the player's row is locked here, so its history's trims take turns; the trim goes out with the insert
+        await s.QueueExecuteAsync(TrimHistorySql(settings), new { playerId, since = now - 86400 });
+    }
+
+    /// <summary>
+    /// Deletes a player's battles past the newest kept (@playerId), but for the defences since @since that moved its
+    /// points, which <see cref="DefendedTodaySql"/> reads: a history let grow grew by two rows a battle without end, and
+    /// that read went through all of the day's.
+    /// </summary>
+    internal static string TrimHistorySql(ServerSettings settings) =>
+        // the first battle past the kept ones is found on the history's index, and the older ones go by the same
+        // index's range: a list of the battles to drop (IN) read the player's history twice a battle
+        "DELETE FROM arena_history WHERE player_id = @playerId AND (battle_at, battle_id) <= (SELECT battle_at, battle_id FROM arena_history " +
+        "WHERE player_id = @playerId ORDER BY battle_at DESC, battle_id DESC LIMIT 1 OFFSET " +
+        Math.Max(settings.HistoryKeep, settings.HistoryLength).ToString(CultureInfo.InvariantCulture) + ") " +
+        "AND NOT (attack = 0 AND score <> 0 AND battle_at > @since)";
 
     /// <summary>The player's pending battle of this season; none is a refusal.</summary>
     private static async Task<string> PendingAsync(StoreSession s, string id, ArenaRow row)

@@ -387,12 +387,28 @@ public sealed class ChatCommands
                 "ON CONFLICT (player_id) DO UPDATE SET sent_at = excluded.sent_at WHERE global_chat_senders.sent_at <= @cutoff",
                 new { playerId, now = r.Now, cutoff = r.Now - r.Clans.GlobalSendIntervalSeconds });
             if (taken == 0) return false;
-            await s.ExecuteAsync(
-                "INSERT INTO global_chat (country, player_id, type, date, clan_id, info) VALUES (@country, @playerId, @type, @now, @clanId, @info)",
+            long id = await s.ScalarAsync<long>(
+                "INSERT INTO global_chat (country, player_id, type, date, clan_id, info) VALUES (@country, @playerId, @type, @now, @clanId, @info) RETURNING id",
                 new { country, playerId, type = advertise ? GlobalClan : GlobalText, now = r.Now, clanId, info = info.ToJsonString() });
+            await TrimGlobalAsync(s, r.Clans, country, id);
             return true;
         });
         return Envelope.Ok(new JsonObject { ["successful"] = sent });
+    }
+
+    /// <summary>
+    /// Drops the room's lines past what it keeps, and every room's past the newest ids all keep: the chat grew by
+    /// each send without end. The counts are written into the text, as the timeline's trim does.
+    /// </summary>
+    private static async Task TrimGlobalAsync(StoreSession s, ClanSettings clans, string country, long id)
+    {
+        // the line at the kept number's place is found on the room's index; a room holding fewer finds none and keeps all.
+        // Queued: on PostgreSQL both go out with the commit, in its round trip.
+        await s.QueueExecuteAsync(
+            "DELETE FROM global_chat WHERE country = @country AND id <= (SELECT id FROM global_chat WHERE country = @country ORDER BY id DESC LIMIT 1 OFFSET " +
+            clans.GlobalChatRoomLines.ToString(CultureInfo.InvariantCulture) + ")", new { country });
+        // ids rise by one a line (a rolled back send's id may stay unused, and then a line fewer is kept)
+        await s.QueueExecuteAsync("DELETE FROM global_chat WHERE id <= @oldest", new { oldest = id - clans.GlobalChatLines });
     }
 
     private sealed class GlobalRow

@@ -62,6 +62,15 @@ public sealed class ClanSettings
     /// <summary>Timeline items a clan keeps; older ones are dropped as new ones arrive (a quote of one reads id 0).</summary>
     public int TimelineKeep { get; set; } = 2000;
 
+    /// <summary>
+    /// Lines one room (country) of the global chat keeps, never fewer than <see cref="PageSize"/> × <see cref="MaxPage"/>,
+    /// the most a reader pages to; older ones go as new ones arrive.
+    /// </summary>
+    public int GlobalChatKeep { get; set; } = 11_000;
+
+    /// <summary>Lines all rooms keep together (the newest ids), never fewer than <see cref="GlobalChatKeep"/>: a room is a letter code a player names freely.</summary>
+    public int GlobalChatMaxLines { get; set; } = 1_000_000;
+
     /// <summary>The global unread count stops here.</summary>
     public int MaxUnreadGlobal { get; set; } = 99;
 
@@ -92,6 +101,12 @@ public sealed class ClanSettings
     /// </summary>
     public string OperatorSecret { get; set; } = "";
 
+    /// <summary>What a room of the global chat keeps: at least what its readers can page to.</summary>
+    public long GlobalChatRoomLines => Math.Max(GlobalChatKeep, (long)PageSize * MaxPage);
+
+    /// <summary>What all rooms of the global chat keep together.</summary>
+    public long GlobalChatLines => Math.Max(GlobalChatMaxLines, GlobalChatRoomLines);
+
     /// <summary>The first setting that cannot work, or none: a count or span below 0, a page or clan of no one.</summary>
     public string? Problem()
     {
@@ -103,6 +118,7 @@ public sealed class ClanSettings
             ("Clans:SpheresPerPerk", SpheresPerPerk), ("Clans:MaxPerkLevel", MaxPerkLevel), ("Clans:MaxPerkId", MaxPerkId),
             ("Clans:MaxMemberSpheres", MaxMemberSpheres), ("Clans:SpheresPerHour", SpheresPerHour), ("Clans:SpheresBankSeconds", SpheresBankSeconds),
             ("Clans:KicksPerDay", KicksPerDay), ("Clans:GlobalSendIntervalSeconds", GlobalSendIntervalSeconds), ("Clans:TimelineKeep", TimelineKeep),
+            ("Clans:GlobalChatKeep", GlobalChatKeep), ("Clans:GlobalChatMaxLines", GlobalChatMaxLines),
             ("Clans:MaxUnreadGlobal", MaxUnreadGlobal), ("Clans:BattlePeriodSeconds", BattlePeriodSeconds),
             ("Clans:BattleDurationSeconds", BattleDurationSeconds), ("Clans:BattleListSize", BattleListSize),
             ("Clans:BattlePersonalPrizes", BattlePersonalPrizes), ("Clans:LeaderCount", LeaderCount));

@@ -81,6 +81,10 @@ public sealed class ProgressionCommands
         {
             await r.VerifyPlayerAsync(s, playerId, playerId + perkText);
             MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
+            // The clan's row first, as a leave, a kick or a join takes it before it changes the members: the points are
+            // counted from the members, so a member leaving meanwhile is either gone from the sum read below or waits
+            // for this spend. Counted before the lock, a point of the leaver's spheres was spent after it had left.
+            await ClanData.LiveClanAsync(s, me.ClanId, true);
             await ClanData.ActorAsync(s, me.ClanId, playerId, ClanRoles.Moderator);
             if (!perks.Has(perkId)) throw new CommandRefusal(ClanError.NotAllowed, "the game has no such perk to raise");
             long level = await s.ScalarAsync<long>("SELECT COALESCE(MAX(level), 0) FROM clan_perks WHERE clan_id = @ClanId AND perk_id = @perkId", new { me.ClanId, perkId });

@@ -249,6 +249,47 @@ public sealed class ArenaFlowTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task A_history_keeps_its_newest_battles_and_the_days_defences_that_moved_points_and_shows_the_same(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["HistoryLength"] = "2", ["HistoryKeep"] = "3", ["MaxEnergy"] = "10" });
+        var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
+        var attacker = await PlayerAsync(server, "attacker");
+        var defender = await PlayerAsync(server, "defender");
+        Assert.True((await attacker.InfoAsync()).Ok);
+        Assert.True((await defender.StartAsync()).Ok);
+        Assert.True((await defender.FinishInfiniteAsync(30)).Ok);
+        Assert.True((await attacker.StartAsync()).Ok);
+        Assert.True((await attacker.FinishAsync(defender.Id, win: true)).Ok);
+        var times = new List<long>();
+        async Task FightAsync()
+        {
+            servers.Clock.Advance(60);
+            Assert.True((await defender.StartAsync()).Ok);
+            times.Add(servers.Clock.Now);
+            Answer done = await defender.FinishInfiniteAsync(0);
+            Assert.True(done.Ok, done.ToString());
+        }
+        Task<long> RowsAsync(long attack) => store.RunAsync(false, s =>
+            s.ScalarAsync<long>("SELECT COUNT(*) FROM arena_history WHERE player_id = @id AND attack = @attack", new { id = defender.Id, attack }));
+
+        for (int i = 0; i < 5; i++) await FightAsync();
+
+        // its six battles and the defence: the newest three, and the defence that holds the attacker to one move today
+        Assert.Equal((3L, 1L), (await RowsAsync(1), await RowsAsync(0)));
+        var shown = (await defender.InfoAsync())["history"].AsArray();
+        Assert.Equal(times.AsEnumerable().Reverse().Take(2), shown.Select(h => (long)h!["time"]!));
+        Assert.All(shown, h => Assert.True((bool)h!["attack"]!));
+
+        // a day later the defence goes too, and the history shows the same two newest
+        servers.Clock.Advance(86400);
+        await FightAsync();
+        Assert.Equal((3L, 0L), (await RowsAsync(1), await RowsAsync(0)));
+        Assert.Equal(times.AsEnumerable().Reverse().Take(2), (await defender.InfoAsync())["history"].AsArray().Select(h => (long)h!["time"]!));
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task Each_leagues_top_holds_its_best_players_of_the_season_then_its_best_bots_in_points_order(string kind)
     {
         var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["TopPerLeague"] = "3", ["BotsPerLeague"] = "4" });

@@ -92,6 +92,8 @@ public sealed partial class ServerKillTests
             "--urls", "http://127.0.0.1:0", "--secret", Secret, "--data-dir", dir,
             "--Server:MaxEnergy=" + MaxEnergy, "--Server:CreationsPerHour=1000", "--Server:SeasonSeconds=3153600000",
             "--Server:Clans:RequestLifetimeSeconds=2", "--Server:Clans:DonationMultiplier=0.01",
+            // each finish is checked against its history row, so the history keeps every battle the runs play
+            "--Server:HistoryKeep=1000000",
             .. connection == null ? Array.Empty<string>() : ["--postgres", connection],
         ];
         var logs = new StringBuilder();

@@ -82,7 +82,7 @@ public class NetworkApiRequest : NetworkRequest
             return;
         }
         JObject? envelope = answer as JObject;
-        long code = JsonText.ReadLong(envelope?["error_code"]);
+        long code = EnvelopeCode(envelope);
         JToken? payload = envelope?["response"];
         if (code != 0 || JsonText.IsNull(payload))
         {

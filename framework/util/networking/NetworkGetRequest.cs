@@ -63,7 +63,7 @@ public class NetworkGetRequest : NetworkRequest
         }
         JObject? envelope = answer as JObject;
         if (envelope == null) NetworkLog.Unreadable(url, "not an envelope");
-        long code = JsonText.ReadLong(envelope?["error_code"]);
+        long code = EnvelopeCode(envelope);
         JToken? payload = envelope?["response"];
         if (code != 0 || (payload != null && payload.Type == JTokenType.Null))
         {

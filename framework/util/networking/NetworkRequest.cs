@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Util.Json;
@@ -57,6 +58,34 @@ public abstract class NetworkRequest
 
     /// <summary>Builds the exchange from the address and the values.</summary>
     public abstract void Prepare();
+
+    /// <summary>What a failure's code is when the envelope's own code is no whole number.</summary>
+    public const long UnreadableCode = -1;
+
+    /// <summary>
+    /// The envelope's "error_code": absent or null is 0 (success); a whole number, or its text ("15"), is that
+    /// number. Anything else (other text, a fraction, a list) is logged and read as <see cref="UnreadableCode"/>:
+    /// a code the client cannot read is a failure, never a success.
+    /// </summary>
+    protected long EnvelopeCode(JObject? envelope)
+    {
+        JToken? token = envelope?["error_code"];
+        if (JsonText.IsNull(token)) return 0;
+        switch (token!.Type)
+        {
+            case JTokenType.Integer:
+                return JsonText.ReadLong(token);
+            case JTokenType.Float:
+                double d = JsonText.ToDouble(token);
+                if (double.IsFinite(d) && Math.Floor(d) == d && Math.Abs(d) < 9e15) return (long)d;
+                break;
+            case JTokenType.String:
+                if (long.TryParse(((string?)token ?? string.Empty).Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long code)) return code;
+                break;
+        }
+        NetworkLog.Unreadable(url, "an error code that is no whole number");
+        return UnreadableCode;
+    }
 
     /// <summary>The failure path: hands code and message to the failure callback.</summary>
     public virtual void ProcessError(long code, string? message) => onFail.SafeInvoke(code, message);

@@ -42,6 +42,16 @@ public class NetworkRequestTests
         { 200, "{\"error_code\":7,\"error_msg\":\"first\",\"error_message\":\"second\"}", null, 7L, "first" },
         { 200, "{\"error_code\":7,\"error_msg\":null,\"error_message\":\"second\"}", null, 7L, "second" },
         { 200, "{\"error_code\":\"12\",\"error_message\":\"as text\",\"response\":{}}", null, 12L, "as text" },
+        // a code that is no whole number is a failure, never the success 0 it used to read as
+        { 200, "{\"error_code\":\"zero\",\"response\":{}}", null, -1L, null },
+        { 200, "{\"error_code\":\"\",\"error_msg\":\"blank\",\"response\":{}}", null, -1L, "blank" },
+        { 200, "{\"error_code\":0.5,\"response\":{}}", null, -1L, null },
+        { 200, "{\"error_code\":[0],\"response\":{}}", null, -1L, null },
+        { 200, "{\"error_code\":false,\"response\":{}}", null, -1L, null },
+        { 200, "{\"error_code\":\"99999999999999999999\",\"response\":{}}", null, -1L, null },
+        { 200, "{\"error_code\":\" 0 \",\"response\":{\"a\":1}}", "{\"a\":1}", null, null },
+        { 200, "{\"error_code\":15.0,\"response\":{}}", null, 15L, null },
+        { 200, "{\"error_code\":null,\"response\":{}}", "{}", null, null },
         { 200, "{\"error_code\":3,\"response\":{\"a\":1}}", null, 3L, null },
         { 200, "{\"response\":{\"a\":1", null, -1L, "responseData is null" },
         { 200, "null", null, -1L, "responseData is null" },
@@ -200,6 +210,22 @@ public class NetworkRequestTests
         }
         Assert.Equal(1, (int)payload!["t"]!);
         Assert.True(request.Prepared);
+    }
+
+    [Theory]
+    [InlineData("{\"error_code\":\"15\",\"error_message\":\"gone\"}", "fail:15:gone")]
+    [InlineData("{\"error_code\":\"none\",\"response\":{}}", "fail:-1:")]
+    [InlineData("{\"error_code\":0.5,\"response\":{}}", "fail:-1:")]
+    [InlineData("{\"error_code\":\"0\",\"response\":{\"a\":1}}", "ok:{\"a\":1}")]
+    public async Task A_get_reads_a_code_of_text_as_its_number_and_any_other_code_as_a_failure(string body, string expected)
+    {
+        using var server = new LoopbackServer(_ => new LoopbackServer.Reply(200, body));
+        string? result = null;
+        var request = new NetworkGetRequest(server.BaseUrl + "get", null, p => result = "ok:" + p.ToString(Newtonsoft.Json.Formatting.None), (c, m) => result = $"fail:{c}:{m}");
+
+        await request.RunAsync();
+
+        Assert.Equal(expected, result);
     }
 
     [Fact]

@@ -264,6 +264,63 @@ public sealed class ChatServerTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task Global_rooms_keep_what_their_readers_page_to_and_all_rooms_their_newest_lines(string kind)
+    {
+        // pages of 2 up to page 3: a reader sees 6 lines of a room or of all; a room keeps 6 (its setting below that), all rooms 10
+        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string>
+        {
+            ["Clans:PageSize"] = "2",
+            ["Clans:MaxPage"] = "3",
+            ["Clans:GlobalChatKeep"] = "1",
+            ["Clans:GlobalChatMaxLines"] = "10",
+        });
+        var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
+        ClanClient writer = await MemberAsync(server, "writer"), reader = await MemberAsync(server, "reader");
+        var sent = new List<(string Room, string Text)>();
+        async Task SendAsync(string room, int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                servers.Clock.Advance(30);
+                string text = room + sent.Count;
+                Assert.True((bool)(await GlobalSendAsync(writer, text, room))["successful"]);
+                sent.Add((room, text));
+            }
+        }
+        async Task<List<string>> PagesAsync(string? room)
+        {
+            var texts = new List<string>();
+            for (int page = 1; page <= 3; page++)
+            {
+                string p = page.ToString(CultureInfo.InvariantCulture);
+                Answer a = room == null
+                    ? await reader.PlayerSigned("chat/read-all", reader.Id, ("player_id", reader.Id), ("page", p))
+                    : await reader.PlayerSigned("chat/read-region", reader.Id + room, ("player_id", reader.Id), ("country", room), ("page", p));
+                texts.AddRange(a["messages"].AsArray().Select(m => (string)m!["message"]!["message"]!));
+            }
+            return texts;
+        }
+        List<string> Newest(string? room) => [.. sent.Where(l => room == null || l.Room == room).Reverse().Take(6).Select(l => l.Text)];
+        Task<long> LinesAsync(string? room) => store.RunAsync(false, s =>
+            s.ScalarAsync<long>("SELECT COUNT(*) FROM global_chat WHERE @room = '' OR country = @room", new { room = room ?? "" }));
+
+        await SendAsync("de", 10);
+        await SendAsync("ru", 3);
+
+        Assert.Equal((6L, 3L, 9L), (await LinesAsync("de"), await LinesAsync("ru"), await LinesAsync(null)));
+        foreach (string? room in new[] { null, "de", "ru" }) Assert.Equal(Newest(room), await PagesAsync(room));
+
+        // a third room takes the lines past the newest ten from the oldest room, which still shows its newest four
+        await SendAsync("fr", 3);
+
+        Assert.Equal((4L, 10L), (await LinesAsync("de"), await LinesAsync(null)));
+        Assert.Equal(Newest(null), await PagesAsync(null));
+        Assert.Equal(Newest("de").Take(4), await PagesAsync("de"));
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task Global_rooms_keep_the_interval_show_clans_and_count_unread(string kind)
     {
         var (servers, server) = await OpenAsync(kind);

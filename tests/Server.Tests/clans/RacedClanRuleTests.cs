@@ -215,4 +215,47 @@ public sealed class RacedClanRuleTests : ServerTestBase
             Assert.Equal(20L, available + levels);
         }
     }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_spend_beside_a_leave_counts_the_leavers_spheres_only_when_it_came_first(string kind)
+    {
+        const int clanCount = 16;
+        var (servers, first) = await OpenAsync(kind);
+        var second = await servers.StartAsync();
+        var pairs = new List<(ClanClient Admin, ClanClient Leaver, string Clan)>();
+        for (int i = 0; i < clanCount; i++)
+        {
+            var admin = new ClanClient(await PlayerAsync(first, "spender" + i));
+            var leaver = await PlayerOnBothAsync(first, second, "leaver" + i);
+            string clan = (string)(await admin.CreateAsync("Spenders" + i))["id"]!;
+            Assert.True((await leaver.OnFirst.JoinAsync(clan)).Ok);
+            await admin.TokenAsync(clan);
+            await leaver.OnFirst.TokenAsync(clan);
+            pairs.Add((admin, leaver.OnSecond, clan));
+        }
+        servers.Clock.Advance(3600);
+        // 30 spheres and 30 make the one point; either alone makes none
+        foreach (var (admin, leaver, clan) in pairs)
+            foreach (ClanClient p in new[] { admin, leaver })
+                Assert.True((await p.PlayerSigned("clan-user/update-score", p.Id + clan + "1", ("player_id", p.Id), ("clan_id", clan), ("score", "1"), ("spheres_count", "30"))).Ok);
+
+        var raced = await Task.WhenAll(pairs.Select(async p =>
+        {
+            var spend = Spend(p.Admin, "1");
+            var leave = p.Leaver.LeaveAsync(p.Clan);
+            return (Spend: await spend, Leave: await leave);
+        }));
+
+        for (int i = 0; i < clanCount; i++)
+        {
+            var (admin, _, clan) = pairs[i];
+            Assert.True(raced[i].Leave.Ok, raced[i].Leave.ToString());
+            var items = (await admin.TimelineAsync(clan))["timeline"].AsArray().Select(t => (Id: (long)t!["id"]!, Type: (long)t!["type"]!)).ToList();
+            long left = items.Single(t => t.Type == 312).Id;
+            if (raced[i].Spend.Ok) Assert.True(items.Single(t => t.Type == 321).Id < left, $"clan {i}: the point was spent after its spheres left");
+            else Assert.Equal(14, raced[i].Spend.Code);
+        }
+    }
 }
