@@ -214,5 +214,8 @@ public static class GameSchema
                 RAISE EXCEPTION 'the write found its row moved' USING ERRCODE = 'TWR01';
             END $$;
             """),
+        // A player's ended battles past the kept number are dropped by the player's newest (ArenaCommands.TrimBattlesSql):
+        // the pending index holds none of them.
+        new(16, "CREATE INDEX arena_battles_player ON arena_battles (player_id, id)"),
     ];
 }
