@@ -214,8 +214,11 @@ public static class GameSchema
                 RAISE EXCEPTION 'the write found its row moved' USING ERRCODE = 'TWR01';
             END $$;
             """),
-        // A player's ended battles past the kept number are dropped by the player's newest (ArenaCommands.TrimBattlesSql):
-        // the pending index holds none of them.
-        new(16, "CREATE INDEX arena_battles_player ON arena_battles (player_id, id)"),
+        // A player's ended battles past the kept number of each state are dropped by its newest (ArenaCommands.TrimBattlesSql),
+        // which the pending index holds none of; the index of them all by state, a few a player now, finds the pending one as well.
+        new(16, """
+            DROP INDEX arena_battles_pending;
+            CREATE INDEX arena_battles_player ON arena_battles (player_id, state, id);
+            """),
     ];
 }
