@@ -166,24 +166,21 @@ public sealed class ArenaCommands
 
     private const string AbandonSql = "UPDATE arena_battles SET state = 2 WHERE player_id = @id AND state = 0";
 
-    /// <summary>Abandons the player's pending battle and drops its abandoned ones past the kept number (<see cref="TrimBattlesSql"/>).</summary>
+    /// <summary>Abandons the player's pending battle and drops its abandoned ones past the kept number (<see cref="TrimAbandonedSql"/>).</summary>
     private static async Task AbandonAsync(StoreSession s, ServerSettings settings, string id)
     {
         await s.QueueExecuteAsync(AbandonSql, new { id });
-        await s.QueueExecuteAsync(TrimBattlesSql(settings), new { id, state = Abandoned });
+        await s.QueueExecuteAsync(TrimAbandonedSql(settings), new { id });
     }
 
-    private const long Finished = 1, Abandoned = 2;
-
     /// <summary>
-    /// Deletes the player's (@id) ended battles of one state (@state) past the newest kept: every battle stayed for
-    /// good. A finish looks only for the pending battle, so one ended, kept or not, is never finished again. Of the
-    /// finished ones the newest stand, as many as the history's attacks: the season's rule asks whether the newest
-    /// finished one is of the player's season. Abandoned ones are read by nothing; as many are kept.
+    /// Deletes the player's (@id) abandoned battles past the newest kept, as many as its history's battles: every one
+    /// stayed for good, and nothing reads them (a finish looks only for the pending battle, so one ended, kept or not,
+    /// is never finished again). A finished battle goes with its attack's history row, inside the database.
     /// </summary>
-    internal static string TrimBattlesSql(ServerSettings settings) =>
-        "DELETE FROM arena_battles WHERE player_id = @id AND state = @state AND id <= (SELECT id FROM arena_battles " +
-        "WHERE player_id = @id AND state = @state ORDER BY id DESC LIMIT 1 OFFSET " +
+    internal static string TrimAbandonedSql(ServerSettings settings) =>
+        "DELETE FROM arena_battles WHERE player_id = @id AND state = 2 AND id <= (SELECT id FROM arena_battles " +
+        "WHERE player_id = @id AND state = 2 ORDER BY id DESC LIMIT 1 OFFSET " +
         Math.Max(1, Math.Max(settings.HistoryKeep, settings.HistoryLength)).ToString(CultureInfo.InvariantCulture) + ")";
 
     private const string InsertBattleSql = "INSERT INTO arena_battles (id, player_id, season, started_at) VALUES (@battleId, @id, @season, @now)";
@@ -305,7 +302,6 @@ public sealed class ArenaCommands
             if (!saved) await arena.SaveAsync(s, row);
             string? historyEnemy = offer?.EnemyId ?? offers.FirstOrDefault()?.EnemyId;
             await AddHistoryAsync(s, rules.Settings, id, battle, historyEnemy, row.Points, ctx.Now, row.Points - before, true);
-            await s.QueueExecuteAsync(TrimBattlesSql(rules.Settings), new { id, state = Finished });
             if (offer is { EnemyIsBot: 0 }) await DefendAsync(s, offer.EnemyId!, id, battle, result == 1, ctx.Now);
             var answer = arena.StateJson(row, ctx.Now, offline);
             // PostgreSQL reads the board with the writes' last round trip and the commit; SQLite keeps its one writer to the writes
