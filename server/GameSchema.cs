@@ -214,5 +214,31 @@ public static class GameSchema
                 RAISE EXCEPTION 'the write found its row moved' USING ERRCODE = 'TWR01';
             END $$;
             """),
+        // A finished battle goes with its attack's history row, which its season's rule reads it by, inside the
+        // database; those whose rows are already gone go once. A player's abandoned ones past the kept number are
+        // dropped by its newest (ArenaCommands.TrimAbandonedSql), which the pending index holds none of: the index of
+        // all by state, a few a player now, finds the pending one as well.
+        new(16, """
+            DROP INDEX arena_battles_pending;
+            CREATE INDEX arena_battles_player ON arena_battles (player_id, state, id);
+            CREATE TRIGGER arena_history_dropped AFTER DELETE ON arena_history WHEN OLD.attack = 1
+            BEGIN
+                DELETE FROM arena_battles WHERE id = OLD.battle_id AND state = 1;
+            END;
+            DELETE FROM arena_battles WHERE state = 1 AND NOT EXISTS
+                (SELECT 1 FROM arena_history h WHERE h.player_id = arena_battles.player_id AND h.battle_id = arena_battles.id);
+            """, """
+            DROP INDEX arena_battles_pending;
+            CREATE INDEX arena_battles_player ON arena_battles (player_id, state, id);
+            CREATE OR REPLACE FUNCTION arena_history_dropped() RETURNS trigger LANGUAGE plpgsql AS $$
+            BEGIN
+                DELETE FROM arena_battles WHERE id = OLD.battle_id AND state = 1;
+                RETURN NULL;
+            END $$;
+            CREATE TRIGGER arena_history_dropped AFTER DELETE ON arena_history
+                FOR EACH ROW WHEN (OLD.attack = 1) EXECUTE FUNCTION arena_history_dropped();
+            DELETE FROM arena_battles WHERE state = 1 AND NOT EXISTS
+                (SELECT 1 FROM arena_history h WHERE h.player_id = arena_battles.player_id AND h.battle_id = arena_battles.id);
+            """),
     ];
 }

@@ -133,7 +133,7 @@ public sealed class ArenaCommands
                 SpendEnergy(row, ctx.Now);
             }
             // One pending battle at a time: a new start abandons the one before.
-            if (saved == null) await s.QueueExecuteAsync(AbandonSql, new { id });
+            if (saved == null) await AbandonAsync(s, rules.Settings, id);
             await s.QueueExecuteAsync(InsertBattleSql, new { battleId, id, season = row.Season, now = ctx.Now });
             var picked = await arena.OfferAsync(s, row, battleId, candidates);
             await arena.SaveAsync(s, row, before);
@@ -153,7 +153,7 @@ public sealed class ArenaCommands
             {
                 await arena.SaveOverOrRefuseAsync(s, row, seen!);
                 // the row's write holds it: the battle pending now is the one to abandon
-                await s.QueueExecuteAsync(AbandonSql, new { id });
+                await AbandonAsync(s, rules.Settings, id);
                 await s.QueueExecuteAsync(InsertBattleSql, new { battleId, id, season = row.Season, now = ctx.Now });
                 return await arena.OfferAsync(s, row, battleId, candidates);
             }, spendRefusedInStore: true);
@@ -165,6 +165,23 @@ public sealed class ArenaCommands
     }
 
     private const string AbandonSql = "UPDATE arena_battles SET state = 2 WHERE player_id = @id AND state = 0";
+
+    /// <summary>Abandons the player's pending battle and drops its abandoned ones past the kept number (<see cref="TrimAbandonedSql"/>).</summary>
+    private static async Task AbandonAsync(StoreSession s, ServerSettings settings, string id)
+    {
+        await s.QueueExecuteAsync(AbandonSql, new { id });
+        await s.QueueExecuteAsync(TrimAbandonedSql(settings), new { id });
+    }
+
+    /// <summary>
+    /// Deletes the player's (@id) abandoned battles past the newest kept, as many as its history's battles: every one
+    /// stayed for good, and nothing reads them (a finish looks only for the pending battle, so one ended, kept or not,
+    /// is never finished again). A finished battle goes with its attack's history row, inside the database.
+    /// </summary>
+    internal static string TrimAbandonedSql(ServerSettings settings) =>
+        "DELETE FROM arena_battles WHERE player_id = @id AND state = 2 AND id <= (SELECT id FROM arena_battles " +
+        "WHERE player_id = @id AND state = 2 ORDER BY id DESC LIMIT 1 OFFSET " +
+        Math.Max(1, Math.Max(settings.HistoryKeep, settings.HistoryLength)).ToString(CultureInfo.InvariantCulture) + ")";
 
     private const string InsertBattleSql = "INSERT INTO arena_battles (id, player_id, season, started_at) VALUES (@battleId, @id, @season, @now)";
 

@@ -249,6 +249,63 @@ public sealed class ArenaFlowTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task A_player_keeps_its_newest_ended_battles_of_each_kind_and_a_dropped_one_is_never_finished_again(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["HistoryLength"] = "1", ["HistoryKeep"] = "2", ["MaxEnergy"] = "20" });
+        var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
+        var p = await PlayerAsync(server, "veteran");
+        Assert.True((await p.InfoAsync()).Ok);
+        Task<List<(long State, string Id)>> BattlesAsync() => store.RunAsync(false, async s => (await s.QueryAsync<(long, string)>(
+            "SELECT state, id FROM arena_battles WHERE player_id = @id ORDER BY state, id", new { id = p.Id })).ToList());
+        Task<List<string>> AttacksAsync() => store.RunAsync(false, async s => (await s.QueryAsync<string>(
+            "SELECT battle_id FROM arena_history WHERE player_id = @id AND attack = 1 ORDER BY battle_id", new { id = p.Id })).ToList());
+        Task<long> PointsAsync() => store.RunAsync(false, s => s.ScalarAsync<long>("SELECT points FROM arena_players WHERE player_id = @id", new { id = p.Id }));
+
+        // the first finish's request, kept to be sent again once its battle is gone
+        Assert.True((await p.StartAsync()).Ok);
+        var firstFinish = GameClient.Encode(p.Sign(p.Id + p.Privk, [("player_id", p.Id), ("result", "30")]));
+        Assert.True((await p.PostRawAsync("pvp-arena/finish", firstFinish)).Ok);
+        string first = Assert.Single(await BattlesAsync()).Id;
+        for (int i = 0; i < 3; i++)
+        {
+            servers.Clock.Advance(60);
+            Assert.True((await p.StartAsync()).Ok);
+            Assert.True((await p.FinishInfiniteAsync(30)).Ok);
+        }
+        var finished = await BattlesAsync();
+        Assert.Equal([1L, 1L], finished.Select(b => b.State));
+        Assert.DoesNotContain(first, finished.Select(b => b.Id));
+        // the kept finished battles are those the history's attacks name
+        Assert.Equal(finished.Select(b => b.Id), await AttacksAsync());
+
+        // starts over starts abandon their battles: the newest two stay, beside the finished and the pending one
+        for (int i = 0; i < 4; i++)
+        {
+            servers.Clock.Advance(60);
+            Assert.True((await p.StartAsync()).Ok);
+        }
+        var battles = await BattlesAsync();
+        Assert.Equal([0L, 1L, 1L, 2L, 2L], battles.Select(b => b.State));
+        Assert.Equal(finished, battles.Where(b => b.State == 1));
+        Assert.True((await p.FinishInfiniteAsync(30)).Ok);
+
+        // neither the first finish sent again nor a new one finishes a battle, kept or dropped
+        long points = await PointsAsync();
+        var ended = await BattlesAsync();
+        Answer replayed = await p.PostRawAsync("pvp-arena/finish", firstFinish);
+        Assert.False(replayed.Ok, replayed.ToString());
+        Assert.Equal((int)ServerError.NoPendingBattle, (await p.FinishInfiniteAsync(30)).Code);
+        Assert.Equal(points, await PointsAsync());
+        Assert.Equal(ended, await BattlesAsync());
+
+        // the season's rule still finds the battles fought in it
+        servers.Clock.Now = (await p.InfoAsync()).Long("end_time") + 1;
+        Assert.True((bool)(await p.InfoAsync())["can_take_reward"]);
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task A_history_keeps_its_newest_battles_and_the_days_defences_that_moved_points_and_shows_the_same(string kind)
     {
         var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["HistoryLength"] = "2", ["HistoryKeep"] = "3", ["MaxEnergy"] = "10" });

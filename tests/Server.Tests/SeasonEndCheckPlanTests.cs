@@ -33,7 +33,9 @@ public sealed class SeasonEndCheckPlanTests
             var plan = await store.RunAsync(false, s => s.QueryAsync("EXPLAIN QUERY PLAN " + Tarnwick.Server.Arena.ArenaStore.FoughtSql,
                 new { id = "p1", season = 4L, from = 0L, to = 100L }, r => r.GetString(3)));
             Assert.DoesNotContain(plan, d => d.StartsWith("SCAN", StringComparison.Ordinal) && d != "SCAN CONSTANT ROW");
-            Assert.Contains(plan, d => d.StartsWith("SEARCH b ", StringComparison.Ordinal) && d.EndsWith("(id=?)", StringComparison.Ordinal));
+            // the battles by their key, or the player's own finished ones (a few: they go with their history's rows)
+            Assert.Contains(plan, d => d.StartsWith("SEARCH b ", StringComparison.Ordinal)
+                && (d.EndsWith("(id=?)", StringComparison.Ordinal) || d.EndsWith("(player_id=? AND state=?)", StringComparison.Ordinal)));
         }
         finally
         {
