@@ -5,7 +5,7 @@ namespace Tarnwick.Desktop;
 
 /// <summary>
 /// The desktop executable: registers the game, then runs its boot scene in the window or headless.
-/// Exit codes: 0 done, 1 no boot scene, 2 bad options, 3 the boot scene failed to load, 4 no window,
+/// Exit codes: 0 done, 1 no boot scene (or the window library's fatal failure, after the game's quit saved), 2 bad options, 3 the boot scene failed to load, 4 no window,
 /// 5 a route of "--route" or "--gallery" did not open, 6 the game's start-up failed (headless),
 /// 7 a step of "--play" failed, 8 the data folder could not be copied for "--route" or "--gallery",
 /// 9 another run of the game is using the data folder (its window, when it has one, is brought forward).

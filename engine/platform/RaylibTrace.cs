@@ -11,6 +11,8 @@ namespace Engine.Platform;
 /// there names the last step it finished. The library goes on past a failed start into GL functions it never
 /// loaded: a start that failed with nothing made is given functions that do nothing and tried again, and a
 /// failure after which it would use a window it does not have ends the process with a clear error, not a crash.
+/// A fatal message once the game runs ends the process after the quit calls at the frame's end, so what the
+/// game has not yet written is saved as at a normal quit.
 /// </summary>
 internal static unsafe class RaylibTrace
 {
@@ -18,6 +20,21 @@ internal static unsafe class RaylibTrace
     private static bool installed;
     private static volatile bool opening;
     private static bool againstNothing;
+    // 0: no fatal message, 1: its quit is pending, 2: the process was ended after it
+    private static int fatal;
+    private static ManualResetEventSlim? quitEnded;
+
+    /// <summary>Exit code of a process the library's fatal message ends, as the library's own end gives.</summary>
+    internal const int FatalExitCode = 1;
+
+    /// <summary>Ends the process; tests put a recorder in its place.</summary>
+    internal static Action<int> Exit { get; set; } = Environment.Exit;
+
+    /// <summary>How long the quit after a fatal message may take before the process ends without it.</summary>
+    internal static TimeSpan QuitBound { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>True once a fatal message asked for the quit and the end that follows it.</summary>
+    internal static bool FatalPending => Volatile.Read(ref fatal) == 1;
 
     /// <summary>The last warning or failure the library gave while the last window opened, if any.</summary>
     internal static string? LastSaid { get; private set; }
@@ -133,9 +150,68 @@ internal static unsafe class RaylibTrace
             try { System.Console.Error.WriteLine("[error] A message of the window library could not be logged: " + e.Message); } catch (IOException) { }
         }
         // the library's next step would call into the window or functions it does not have
-        if (outcome == Outcome.Lost) Environment.Exit(WindowHost.NotOpenedExitCode);
+        if (outcome == Outcome.Lost) Exit(WindowHost.NotOpenedExitCode);
         // the library ends the process after a fatal message when it prints it itself
-        if (level >= (int)TraceLogLevel.Fatal) Environment.Exit(1);
+        else if (level >= (int)TraceLogLevel.Fatal) Fatal(gameRuns: !opening && WindowHost.FrameLoopRuns);
+    }
+
+    /// <summary>
+    /// After a fatal message: before any game runs (the window opening) the process ends at once; once a frame
+    /// loop runs, the quit is asked for and carried out by the loop at the frame's end, outside the library's
+    /// call, and the process ends after it (<see cref="EndAfterQuit"/>). A quit that does not end within
+    /// <see cref="QuitBound"/> is given up and the process ends without it.
+    /// </summary>
+    internal static void Fatal(bool gameRuns)
+    {
+        if (!gameRuns)
+        {
+            Exit(FatalExitCode);
+            return;
+        }
+        ManualResetEventSlim ended;
+        if (Interlocked.CompareExchange(ref fatal, 1, 0) == 0)
+        {
+            ended = quitEnded = new ManualResetEventSlim();
+            FrameLoop.QuitRequested = true;
+            Log.Error($"The window library cannot go on; the game saves and quits at the frame's end, then the process ends (exit {FatalExitCode}).");
+            if (MainThread.IsMainThread)
+            {
+                // the main thread goes back into the library and on to the frame's end
+                new Thread(() => EndUnlessQuit(ended)) { IsBackground = true, Name = "Fatal quit bound" }.Start();
+                return;
+            }
+        }
+        else
+        {
+            if (MainThread.IsMainThread || quitEnded is not { } waiting) return;
+            ended = waiting;
+        }
+        // another thread of the library's goes no further into what failed while the main thread quits
+        EndUnlessQuit(ended);
+    }
+
+    private static void EndUnlessQuit(ManualResetEventSlim ended)
+    {
+        if (ended.Wait(QuitBound)) return;
+        Log.Error($"The game did not quit within {QuitBound.TotalSeconds:0.#} s of the window library's fatal message; the process ends without it (exit {FatalExitCode}).");
+        Exit(FatalExitCode);
+    }
+
+    /// <summary>Once the quit a fatal message asked for has run: ends the process with the library's code.</summary>
+    internal static void EndAfterQuit()
+    {
+        if (Interlocked.CompareExchange(ref fatal, 2, 1) != 1) return;
+        quitEnded?.Set();
+        Log.Info($"The game quit after the window library's fatal message; the process ends (exit {FatalExitCode}).");
+        Exit(FatalExitCode);
+    }
+
+    /// <summary>Forgets a fatal message of an earlier window (tests and the gallery open many in one process).</summary>
+    internal static void ResetFatal()
+    {
+        quitEnded?.Set();
+        quitEnded = null;
+        Volatile.Write(ref fatal, 0);
     }
 
     [DllImport("libc", EntryPoint = "vsnprintf")]

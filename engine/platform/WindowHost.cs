@@ -26,6 +26,7 @@ public sealed class WindowHost : IDisposable
     private bool hadFocus;
     private string? screenshotPath;
     private bool disposed;
+    private bool closing;
 
     private WindowHost(string dataDir)
     {
@@ -34,6 +35,9 @@ public sealed class WindowHost : IDisposable
     }
 
     public static WindowHost? Current => current;
+
+    /// <summary>True while a window's frame loop runs: from the end of its opening to its closing.</summary>
+    internal static bool FrameLoopRuns => current is { closing: false };
 
     public string DataDir { get; }
 
@@ -96,6 +100,7 @@ public sealed class WindowHost : IDisposable
         var host = new WindowHost(Folders.PersistentDataPath);
 
         RaylibTrace.Install();
+        RaylibTrace.ResetFatal();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         PinGlLibraries();
         GlThreading.Apply(); // read by the driver when the window's context is made
@@ -195,10 +200,15 @@ public sealed class WindowHost : IDisposable
     public bool RunFrame()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (FrameLoop.QuitRequested) return false;
+        if (FrameLoop.QuitRequested)
+        {
+            EndIfFatal();
+            return false;
+        }
         if (Raylib.WindowShouldClose())
         {
             FrameLoop.RunQuit();
+            EndIfFatal();
             return false;
         }
 
@@ -218,8 +228,23 @@ public sealed class WindowHost : IDisposable
             delta = (float)(now - lastFrameTime);
         }
         lastFrameTime = now;
-        FrameLoop.RunFrame(delta, now);
+        try
+        {
+            FrameLoop.RunFrame(delta, now);
+        }
+        finally
+        {
+            EndIfFatal();
+        }
         return !FrameLoop.QuitRequested;
+    }
+
+    /// <summary>After a fatal message of the window library: the quit calls save what the game holds, then the process ends.</summary>
+    private static void EndIfFatal()
+    {
+        if (!RaylibTrace.FatalPending) return;
+        FrameLoop.RunQuit();
+        RaylibTrace.EndAfterQuit();
     }
 
     /// <summary>Runs until the window closes or the application quits, or for at most the given frames (0: no limit).</summary>
@@ -237,6 +262,10 @@ public sealed class WindowHost : IDisposable
         if (disposed) return;
         disposed = true;
         MainThread.BindToCurrentThread();
+        // a fatal message since the last frame ends the process once the quit ran, before the window is used again
+        FrameLoop.RunQuit();
+        EndIfFatal();
+        closing = true;
         FrameLoop.Shutdown();
         Folders.Reset();
         SynchronizationContext.SetSynchronizationContext(previousContext);

@@ -53,6 +53,8 @@ public sealed class GameController : IGameController, IGameAdapter, IDisposable
     private BattleManager? battleManager;
     private GamePlayersManager? playersManager;
     private NotificationsManager? notificationsManager;
+    // what the controller made and ends, the last made first
+    private readonly List<(string Name, IDisposable Part)> owned = new();
     private PVPArenaFeature? arena;
     private LocalizationFeature? localization;
     private PlayerBadgeViewConfig? playerBadgeViewConfig;
@@ -117,9 +119,11 @@ public sealed class GameController : IGameController, IGameAdapter, IDisposable
 
         router = root?.Get<Router>() ?? new Router(new RouterConfig());
         gameManager = new GameManager(GameConfig, ShopConfig, offersConfig ?? new OffersConfig(), this, router);
+        Own("game manager", gameManager);
         battleManager = new BattleManager(gameManager, router);
         world = gameManager.World;
         notificationsManager = new NotificationsManager(world, GameConfig);
+        Own("notifications manager", notificationsManager);
         if (root is CompositionRoot core)
         {
             core.Add(gameManager);
@@ -589,9 +593,23 @@ public sealed class GameController : IGameController, IGameAdapter, IDisposable
     }
 
     /// <summary>The game is torn down: what it subscribed to outside itself lets go of it.</summary>
+    /// <summary>Ends <paramref name="part"/> with the controller, before what was made earlier.</summary>
+    internal void Own(string name, IDisposable part) => owned.Add((name, part));
+
     public void Dispose()
     {
-        notificationsManager?.Dispose();
-        gameManager?.Dispose();
+        // one part's fault must not keep the others' subscriptions (the quests' broker listeners among them)
+        for (int i = owned.Count - 1; i >= 0; i--)
+        {
+            try
+            {
+                owned[i].Part.Dispose();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"GameController: disposing the {owned[i].Name} failed; the rest is disposed still: {e}");
+            }
+        }
+        owned.Clear();
     }
 }

@@ -186,4 +186,28 @@ public class GameControllerTests
         f.Controller.SetNeverSleepState(false);
         Assert.Equal(Screen.SystemSetting, Screen.SleepTimeout);
     }
+
+    private sealed class Part(Action onDispose) : IDisposable
+    {
+        public void Dispose() => onDispose();
+    }
+
+    [Fact]
+    public void A_part_that_throws_while_disposed_is_logged_and_the_game_manager_is_disposed_still()
+    {
+        using var f = new Fixture();
+        f.Init();
+        bool heldDisposed = false;
+        // what the game manager's world holds is let go with the game manager
+        f.Controller.GameManager!.World.Hold(new Part(() => heldDisposed = true));
+        f.Controller.Own("test part", new Part(() => throw new InvalidOperationException("the part is broken")));
+        using var log = new LogCapture();
+
+        f.Controller.Dispose();
+
+        Assert.True(heldDisposed, "the game manager was not disposed after the part threw");
+        var line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("test part", line.Message);
+        Assert.Contains("the part is broken", line.Message);
+    }
 }
