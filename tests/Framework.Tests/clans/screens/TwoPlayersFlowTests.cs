@@ -66,6 +66,14 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         return (a, b);
     }
 
+    /// <summary>A and B on SQLite, each with clans validated at connection.</summary>
+    private async Task<(Player A, Player B)> ValidatedPlayersAsync()
+    {
+        var (a, b) = await TwoPlayersAsync(ClanFlowServer.Sqlite, aRegistered: true, "Bryn");
+        Until(() => a.Core.State.Validated && b.Core.State.Validated, "both validated at connection");
+        return (a, b);
+    }
+
     private ClanCore NewCore(TestPlayerCore playerCore) =>
         new(new ClanFullSettings(new ClansConfiguration { Secret = Secret }, new ClanParams(new JObject { ["server"] = url, ["create_clan_cost"] = CreateCost })),
             playerCore, () => DeviceNow, () => DeviceNow);
@@ -356,8 +364,7 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
     [InlineData(true, false)]
     public async Task A_request_answered_elsewhere_leaves_its_clan_card_when_it_opens_again_or_cancel_is_tapped(bool tapCancel, bool declined)
     {
-        var (a, b) = await TwoPlayersAsync(ClanFlowServer.Sqlite, aRegistered: true, "Bryn");
-        Until(() => a.Core.State.Validated && b.Core.State.Validated, "both validated at connection");
+        var (a, b) = await ValidatedPlayersAsync();
         Done((ok, fail) => a.Core.CreateClan(new ClanEdit(a.Game.PlayerId) { Title = "Wolfpack", Description = "", Country = "de", IsPublic = false }, ok, fail), "A founded a private clan");
         string clanId = a.Core.State.Clan!.Id!;
         Done((ok, fail) => b.Core.JoinClan(new Clan(clanId), ok, fail), "B asked to join");
