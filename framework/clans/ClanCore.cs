@@ -793,6 +793,17 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
         }
     }
 
+    /// <summary>
+    /// Whether a clan's record read for a page tells otherwise of the player's waiting request there than the state does:
+    /// answered (taken in or declined) or sent on another device. The record lists applicants without a role.
+    /// </summary>
+    public bool RequestRecordDiffers(Clan? loaded)
+    {
+        if (loaded?.Id is not { Length: > 0 } id || State.IsUserInClan) return false;
+        bool waitsThere = loaded.GetUser(PlayerId) is { Role: ClanRole.None };
+        return waitsThere != (State.PendingClanId == id);
+    }
+
     /// <summary>The state validated again, unless a validation of this kind already runs.</summary>
     public void ValidateAgain()
     {

@@ -260,7 +260,14 @@ public sealed class ClanInfoFragment : ClanFragment
         Run("OnClanReloadFailed", (ok, fail) => Core.GetClanAndValidateProfiles(clan, (c, _) =>
         {
             fresh = c;
-            ok();
+            // the player's request here was answered or sent elsewhere: the card shows what the server has now,
+            // not a withdrawal of a request that is gone; a failed look keeps the state's view (its withdrawal checks again)
+            if (Core is { } core && !Disposed && core.RequestRecordDiffers(c)) core.ValidatePlayer(false, ok, (code, message) =>
+            {
+                Logger.Warning("ClanScreens", string.Format("OnValidateFailed: {0}; {1}", code, message));
+                ok();
+            });
+            else ok();
         }, fail, false), () =>
         {
             if (fresh != null) clan = fresh;

@@ -19,6 +19,7 @@ namespace Tarnwick.Game.Ui.Locations.Quests;
 
 /// <summary>
 /// The framework's quests page over the main menu: the player's own quests ("menu_main-quests"), and
+/// its daily, weekly and monthly tabs ("-quests_daily", "-quests_weekly", "-quests_monthly"), and
 /// a sample of three blocks on the daily tab with a full chest ("-quests_chest"), a taken quest
 /// ("-quests_taken"), the reset offer over it ("-quests_reset") and a quest's rewards' preview ("-quests_rewards") and the chest's ("-quests_chest_rewards"). The sample has its own keys
 /// table; the player's is made current again after each picture.
@@ -30,6 +31,9 @@ internal sealed class QuestsPageGallery : IGallerySamples
     public void AddTo(GallerySamples g)
     {
         Add(g, "quests", null);
+        // the player's own time packs, each on its tab: their rows read alike
+        foreach (var (name, block) in new[] { ("quests_daily", Daily), ("quests_weekly", "week_pack"), ("quests_monthly", "month_pack") })
+            Add(g, name, null, tab: block);
         Add(g, "quests_chest", sample =>
         {
             var block = Block(sample);
@@ -68,7 +72,7 @@ internal sealed class QuestsPageGallery : IGallerySamples
 
     private static IQuestBlock Block(QuestsFeature sample) => sample.QuestsBlocks.First(b => b.Id == Daily);
 
-    private static void Add(GallerySamples g, string name, Action<QuestsFeature>? stage, int settle = 45, Action? open = null)
+    private static void Add(GallerySamples g, string name, Action<QuestsFeature>? stage, int settle = 45, Action? open = null, string? tab = null)
     {
         QuestsFeature? real = null;
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
@@ -91,10 +95,10 @@ internal sealed class QuestsPageGallery : IGallerySamples
             {
                 // the rewards every quest lacking progress shows as the page opens have faded by the time a player looks
                 foreach (var cell in SceneObject.FindObjectsOfType<ActiveQuestController>()) cell.rewardsController.StopAnimations();
-                if (stage == null) return;
+                if (stage == null && tab == null) return;
                 var tabs = SceneObject.FindObjectOfType<QuestsFragment>()?.tabsController;
-                int daily = tabs?.ActiveTabButtons.ToList().FindIndex(b => b.BlockId == Daily) ?? -1;
-                if (daily >= 0) tabs!.UpdateSelection(daily, true, false);
+                int selected = tabs?.ActiveTabButtons.ToList().FindIndex(b => b.BlockId == (tab ?? Daily)) ?? -1;
+                if (selected >= 0) tabs!.UpdateSelection(selected, true, false);
                 // the chest's sheet is pictured where it slides to
                 SceneObject.FindObjectOfType<Tarnwick.GameCore.Quests.Pages.QuestsArrowViewController>()?.FinishMove();
                 open?.Invoke();

@@ -66,6 +66,14 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         return (a, b);
     }
 
+    /// <summary>A and B on SQLite, each with clans validated at connection.</summary>
+    private async Task<(Player A, Player B)> ValidatedPlayersAsync()
+    {
+        var (a, b) = await TwoPlayersAsync(ClanFlowServer.Sqlite, aRegistered: true, "Bryn");
+        Until(() => a.Core.State.Validated && b.Core.State.Validated, "both validated at connection");
+        return (a, b);
+    }
+
     private ClanCore NewCore(TestPlayerCore playerCore) =>
         new(new ClanFullSettings(new ClansConfiguration { Secret = Secret }, new ClanParams(new JObject { ["server"] = url, ["create_clan_cost"] = CreateCost })),
             playerCore, () => DeviceNow, () => DeviceNow);
@@ -341,6 +349,67 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Idle();
         Assert.False(hub.noClan!.ActiveSelf);
         Assert.Equal((clanId, ClanRole.Member), (b.Core.State.Clan!.Id, b.Core.State.User!.Role));
+    }
+
+    /// <summary>
+    /// B's request to A's private clan is answered on A's device while B's card of the clan stands open: the
+    /// card, opened again, shows what the server has now (the way in again, or the clan as B's own) rather than
+    /// a request to withdraw; a tap on the withdrawal the open card still offers ends on that card in the same
+    /// state, with no warning and no error panel left standing.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public async Task A_request_answered_elsewhere_leaves_its_clan_card_when_it_opens_again_or_cancel_is_tapped(bool tapCancel, bool declined)
+    {
+        var (a, b) = await ValidatedPlayersAsync();
+        Done((ok, fail) => a.Core.CreateClan(new ClanEdit(a.Game.PlayerId) { Title = "Wolfpack", Description = "", Country = "de", IsPublic = false }, ok, fail), "A founded a private clan");
+        string clanId = a.Core.State.Clan!.Id!;
+        Done((ok, fail) => b.Core.JoinClan(new Clan(clanId), ok, fail), "B asked to join");
+        Assert.Equal(clanId, b.Core.State.PendingClanId);
+
+        var hub = Enter(b);
+        hub.fragmentsController!.CloseAll();
+        Idle();
+        ClanInfoFragment Open()
+        {
+            hub.Pages!.ShowClanInfo(new Clan(clanId), InfoType.Info);
+            var page = Ui.Page<ClanInfoFragment>()!;
+            Until(() => page.CardButtons != null, "B's card of the clan loaded");
+            Idle();
+            return page;
+        }
+        var info = Open();
+        Assert.Equal(ClanCardButtons.Cancel, info.CardButtons);
+        Assert.True(info.cancelButton!.SceneObject.ActiveInHierarchy);
+
+        if (declined) Done((ok, fail) => a.Core.KickFromClan(b.Game.PlayerId, ok, fail), "A declined the request");
+        else Done((ok, fail) => a.Core.PromotePlayer(b.Game.PlayerId, ok, fail), "A took B in");
+        int warned = Warnings.Count;
+        if (tapCancel)
+        {
+            Click("ClanInfoPage/Container/Body/Actions/Cancel");
+            Click("YesNoAlert/Content/Ok");
+        }
+        else
+        {
+            hub.fragmentsController!.CloseAll();
+            Idle();
+            info = Open();
+        }
+        var expected = declined ? ClanCardButtons.Join : ClanCardButtons.InClan;
+        Until(() => info.CardButtons == expected, "B's card shows " + expected);
+        Idle();
+        Assert.Same(info, Ui.Page<ClanInfoFragment>());
+        Assert.False(info.cancelButton!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(declined, info.joinButton!.SceneObject.ActiveInHierarchy);
+        if (declined) Assert.Equal(Tarnwick.Clans.Core.ClansLocalization.Get("CLANS_APPLY"), Ui.TextOf("ClanInfoPage/Container/Body/Actions/Join/Label"));
+        Assert.Empty(Warnings.Skip(warned));
+        Assert.False(info.SceneObject.FindChild("Container")!.FindChild("Error")?.ActiveInHierarchy == true);
+        Assert.Equal(declined ? (UserStatus.Kicked, false) : (UserStatus.InClan, true), (b.Core.State.UserStatus, b.Core.State.IsUserInClan));
+        Assert.Null(b.Core.State.PendingClanId);
     }
 
     /// <summary>
