@@ -592,10 +592,10 @@ public sealed class GameController : IGameController, IGameAdapter, IDisposable
         throw new KeyNotFoundException($"No unit has the resource id {id}.");
     }
 
-    /// <summary>The game is torn down: what it subscribed to outside itself lets go of it.</summary>
     /// <summary>Ends <paramref name="part"/> with the controller, before what was made earlier.</summary>
     internal void Own(string name, IDisposable part) => owned.Add((name, part));
 
+    /// <summary>The game is torn down: what it subscribed to outside itself lets go of it.</summary>
     public void Dispose()
     {
         // one part's fault must not keep the others' subscriptions (the quests' broker listeners among them)
