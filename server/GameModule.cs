@@ -23,11 +23,10 @@ public sealed class GameModule : IServerModule
 
     public void Map(IEndpointRouteBuilder routes)
     {
-        // Every caller of a period reading the same board costs the store its walk each time: on PostgreSQL a walk in
-        // the database, on SQLite the largest part of a top's and an info's own work. SQLite serves one instance per
-        // file, so its kept boards, dropped by the instance's own writes, show every write at once.
+        // Over the network every caller of a period reading the same board costs the database its walk each time; on
+        // SQLite the reads run in the process on the file's own pages.
         var clock = routes.ServiceProvider.GetRequiredService<IClock>();
-        long kept = rules.Settings.PostgresBoardCacheSeconds;
+        long kept = routes.ServiceProvider.GetRequiredService<IGameStore>().Kind == StoreKind.Postgres ? rules.Settings.PostgresBoardCacheSeconds : 0;
         var pages = kept > 0 ? new SharedReadCache<TopCommands.PageKey, (string PlayerId, double Score)[]>(clock, kept) : null;
         PlayerCommands.Map(routes, pages == null ? null : pages.Invalidate);
         TopCommands.Map(routes, pages);

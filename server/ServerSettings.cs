@@ -127,11 +127,10 @@ public sealed class ServerSettings
     public bool PostgresReadMultiplexing { get; set; } = true;
 
     /// <summary>
-    /// Seconds (of the server's clock, whole ones) an instance answers the boards every caller reads alike from its
-    /// last read of them: a timed top's page, the arena leagues' tops. Another instance's writes show within this bound
-    /// (PostgreSQL's instances; SQLite's file serves one); this instance's score updates and arena moves drop them at
-    /// once, and an info places the player's own row as it reads it. 0: every read goes to the store. The name stays
-    /// as the settings already written know it.
+    /// PostgreSQL: seconds (of the server's clock, whole ones) an instance answers the boards every caller reads alike
+    /// from its last read of them: a timed top's page, the arena leagues' tops. Another instance's writes show within
+    /// this bound; this instance's score updates drop its pages at once, and an info places the player's own row as it
+    /// reads it. 0: every read goes to the database.
     /// </summary>
     public int PostgresBoardCacheSeconds { get; set; } = 1;
 

@@ -18,8 +18,8 @@ public sealed class ArenaStore
     // them from here, where reading them again each request was a quarter of the store's work under load.
     private IReadOnlyDictionary<long, List<TopRow>>? botsByLeague;
 
-    // The leagues' tops of a season as this instance last read them for an info or beside a write (players only, each
-    // league's first), kept a short while.
+    // The leagues' tops of a season as this instance last read them for an info (players only, each league's first),
+    // kept a short while; none where the store's reads run in the process.
     private readonly KeptTops? keptTops;
 
     /// <param name="clock">the clock the kept tops age by; none: every info reads them</param>
@@ -311,19 +311,10 @@ public sealed class ArenaStore
         };
     }
 
-    /// <summary>
-    /// Adds the leagues' tops and the player's battle history: reads only, so they run beside the writers. The tops
-    /// may be the ones this instance kept, with the player's row as <paramref name="state"/> holds it placed in them.
-    /// </summary>
+    /// <summary>Adds the leagues' tops and the player's battle history: reads only, so they run beside the writers.</summary>
     public async Task<ArenaState> AddBoardAsync(StoreSession s, ArenaState state, string playerId)
     {
-        if (keptTops != null && keptTops.TryGet(state.Season, out var kept))
-        {
-            var own = new ArenaRow { PlayerId = playerId, Season = state.Season, League = state.League, Points = state.Points };
-            state.TopData = TopJson(WithOwnRow(kept, own, state.Season), await BotsAsync(s));
-            await QueueHistoryAsync(s, state, playerId);
-        }
-        else await QueueBoardAsync(s, state, playerId, keep: true);
+        await QueueBoardAsync(s, state, playerId);
         await s.FlushAsync();
         return state;
     }
@@ -346,12 +337,9 @@ public sealed class ArenaStore
             if (keep) keptTops?.Keep(state.Season, [.. rows], mark);
             state.TopData = TopJson(rows, bots);
         }, TopRow.Read, refuses: false);
-        await QueueHistoryAsync(s, state, playerId);
+        await s.QueueQueryAsync(historySql, new { id = playerId }, rows => state.History = HistoryJson(rows), HistoryRow.Read, refuses: false);
         return state;
     }
-
-    private Task QueueHistoryAsync(StoreSession s, ArenaState state, string playerId) =>
-        s.QueueQueryAsync(historySql, new { id = playerId }, rows => state.History = HistoryJson(rows), HistoryRow.Read, refuses: false);
 
     /// <summary>
     /// The player's row as stored, and the board of <paramref name="season"/> unless <paramref name="withBoard"/> is
@@ -369,7 +357,7 @@ public sealed class ArenaStore
             return (await ReadAsync(s, playerId), board);
         }
         var bots = await BotsAsync(s);
-        await QueueHistoryAsync(s, board, playerId);
+        await s.QueueQueryAsync(historySql, new { id = playerId }, rows => board.History = HistoryJson(rows), HistoryRow.Read, refuses: false);
         var row = await ReadAsync(s, playerId);
         board.TopData = TopJson(WithOwnRow(kept, row, season), bots);
         return (row, board);

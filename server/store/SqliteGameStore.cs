@@ -624,7 +624,7 @@ public sealed class SqliteGameStore : SqlGameStore
             savepointBatches = SavepointRun;
             return false;
         }
-        Commit(transaction, session);
+        Commit(transaction);
         return true;
     }
 
@@ -638,7 +638,7 @@ public sealed class SqliteGameStore : SqlGameStore
         if (batch.Count == 1)
         {
             // alone in its transaction, a write needs no savepoint: a failure rolls the whole transaction back
-            if (Timed(batch[0], session)) Commit(transaction, session);
+            if (Timed(batch[0], session)) Commit(transaction);
             else transaction.Rollback();
             return;
         }
@@ -647,25 +647,18 @@ public sealed class SqliteGameStore : SqlGameStore
         foreach (var write in batch)
         {
             commands.Execute("SAVEPOINT w", null, transaction);
-            int after = session.AfterCommitCount;
-            if (!Timed(write, session))
-            {
-                commands.Execute("ROLLBACK TO SAVEPOINT w", null, transaction);
-                session.DropAfterCommit(after);
-            }
+            if (!Timed(write, session)) commands.Execute("ROLLBACK TO SAVEPOINT w", null, transaction);
             commands.Execute("RELEASE SAVEPOINT w", null, transaction);
         }
-        Commit(transaction, session);
+        Commit(transaction);
     }
 
-    private void Commit(SqliteTransaction transaction, StoreSession session)
+    private void Commit(SqliteTransaction transaction)
     {
         long start = Stopwatch.GetTimestamp();
         transaction.Commit();
         Interlocked.Add(ref commitOnlyTicks, Stopwatch.GetTimestamp() - start);
         Interlocked.Add(ref writerPagesWritten, TakeStatus(writerConnection!, DbStatusCacheWrite));
-        // what the batch's writes ask to follow their commit runs before any of them is answered
-        session.Committed();
     }
 
     private long readerPagesRead, writerPagesWritten;

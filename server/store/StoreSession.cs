@@ -30,7 +30,8 @@ public sealed class StoreSession
 
     /// <summary>
     /// Runs <paramref name="action"/> once the session's transaction has committed, never when it rolls back or is run
-    /// again: PostgreSQL's after its session's commit, SQLite's writer after its batch's, before any of its writes is answered.
+    /// again. Only the sessions of <see cref="SqlGameStore"/>'s own loop (PostgreSQL's) run it: SQLite's writer commits
+    /// its batches itself, and nothing there asks for it.
     /// </summary>
     public void AfterCommit(Action action) => (committed ??= []).Add(action);
 
@@ -39,11 +40,6 @@ public sealed class StoreSession
         if (committed == null) return;
         foreach (var action in committed) action();
     }
-
-    /// <summary>How many actions wait for the commit: a write of a shared transaction rolled back to its savepoint drops those it added since.</summary>
-    internal int AfterCommitCount => committed?.Count ?? 0;
-
-    internal void DropAfterCommit(int count) => committed?.RemoveRange(count, committed.Count - count);
 
     /// <summary>Row-lock suffix for a SELECT that a write depends on (SQLite's write transaction already holds the file).</summary>
     public string ForUpdate => Kind == StoreKind.Postgres ? " FOR UPDATE" : "";

@@ -4,9 +4,8 @@ using Tarnwick.Server.Store;
 namespace Server.Tests;
 
 /// <summary>
-/// The boards every caller reads alike: an instance answers them from its last read for less than a second of the
-/// clock, what it writes itself showing at once; over two instances of one database (SQLite's only where tests share
-/// its file) another instance's writes show within the bound.
+/// The boards every caller reads alike, over two instances of one database: on PostgreSQL an instance answers them from
+/// its last read for less than a second of the clock, what it writes itself showing at once; on SQLite every read reads the file.
 /// </summary>
 public sealed class KeptBoardTests : ServerTestBase
 {
@@ -35,7 +34,7 @@ public sealed class KeptBoardTests : ServerTestBase
 
         Assert.True((await far.UpdateAsync("9")).Ok);
         List<(string, double)> before = [(viewer.Id, 5.0), (far.Id, 3.0)], after = [(far.Id, 9.0), (viewer.Id, 5.0)];
-        Assert.Equal(before, await PageAsync(viewer));
+        Assert.Equal(kind == TestServers.Postgres ? before : after, await PageAsync(viewer));
         // the player's own place is read each time
         var own = await On(a, far).TopAsync("all_time");
         Assert.Equal((1L, 9.0), (own.Long("player_stat.place"), (double)own["player_stat.score"]));
@@ -68,7 +67,7 @@ public sealed class KeptBoardTests : ServerTestBase
         Assert.Equal(0, await PointsAsync(viewer, far.Id));
         long farPoints = await WinAsync(far);
         Assert.True(farPoints > 0);
-        Assert.Equal(0, await PointsAsync(viewer, far.Id));
+        Assert.Equal(kind == TestServers.Postgres ? 0 : farPoints, await PointsAsync(viewer, far.Id));
         // the player's own row is placed in the tops as its info reads it
         Assert.Equal(farPoints, await PointsAsync(On(a, far), far.Id));
 
@@ -96,8 +95,8 @@ public sealed class KeptBoardTests : ServerTestBase
         return finished.Long("player_points");
     }
 
+    // PostgreSQL's only: SQLite keeps no board
     [Theory]
-    [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
     public async Task On_one_instance_every_move_of_a_board_shows_at_once_in_another_reader_s_kept_board(string kind)
     {
