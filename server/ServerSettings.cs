@@ -63,15 +63,9 @@ public sealed class ServerSettings
 
     /// <summary>
     /// Battles a player's history keeps, never fewer than <see cref="HistoryLength"/> (what its client is shown); older
-    /// ones go as new ones arrive past the slack, but for the day's defences that moved its points, which hold one attacker to one move a day.
+    /// ones go as new ones arrive, but for the day's defences that moved its points, which hold one attacker to one move a day.
     /// </summary>
     public int HistoryKeep { get; set; } = 40;
-
-    /// <summary>
-    /// Battles past <see cref="HistoryKeep"/> a player's history (and its abandoned battles) may hold before a trim
-    /// takes them back to the kept number: a trim on every battle dropped one row a time, each a write of its own.
-    /// </summary>
-    public int HistoryTrimSlack { get; set; } = 16;
 
     public int MaxBodyBytes { get; set; } = 64 * 1024;
 
@@ -183,7 +177,7 @@ public sealed class ServerSettings
         // a window of 0 would take a replayed request again at once
         if (RandKeyWindowSeconds < 1) return "RandKeyWindowSeconds must be at least 1";
         return FirstNegative(("DailyPurchases", DailyPurchases), ("AdCooldownSeconds", AdCooldownSeconds), ("BotsPerLeague", BotsPerLeague),
-            ("HistoryLength", HistoryLength), ("HistoryKeep", HistoryKeep), ("HistoryTrimSlack", HistoryTrimSlack), ("MaxDataBytes", MaxDataBytes), ("MaxIconBytes", MaxIconBytes), ("CreationsPerHour", CreationsPerHour));
+            ("HistoryLength", HistoryLength), ("HistoryKeep", HistoryKeep), ("MaxDataBytes", MaxDataBytes), ("MaxIconBytes", MaxIconBytes), ("CreationsPerHour", CreationsPerHour));
     }
 
     // the reader's message names the key it could not take, never a value (the password among them)

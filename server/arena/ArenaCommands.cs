@@ -174,20 +174,14 @@ public sealed class ArenaCommands
     }
 
     /// <summary>
-    /// Deletes the player's (@id) abandoned battles past the newest kept, as many as its history's battles, once they
-    /// stand past those by more than the slack (<see cref="ServerSettings.HistoryTrimSlack"/>): every one stayed for good, and nothing reads them (a finish looks only for the pending battle, so one ended, kept or not,
+    /// Deletes the player's (@id) abandoned battles past the newest kept, as many as its history's battles: every one
+    /// stayed for good, and nothing reads them (a finish looks only for the pending battle, so one ended, kept or not,
     /// is never finished again). A finished battle goes with its attack's history row, inside the database.
     /// </summary>
-    internal static string TrimAbandonedSql(ServerSettings settings)
-    {
-        int keep = Math.Max(1, Math.Max(settings.HistoryKeep, settings.HistoryLength));
-        // nothing goes until the slack past the kept ones is full, then all of it at once
-        return "DELETE FROM arena_battles WHERE player_id = @id AND state = 2 AND EXISTS (SELECT 1 FROM arena_battles " +
-            "WHERE player_id = @id AND state = 2 ORDER BY id DESC LIMIT 1 OFFSET " + Count(keep + settings.HistoryTrimSlack) + ") " +
-            "AND id <= (SELECT id FROM arena_battles WHERE player_id = @id AND state = 2 ORDER BY id DESC LIMIT 1 OFFSET " + Count(keep) + ")";
-    }
-
-    private static string Count(int n) => n.ToString(CultureInfo.InvariantCulture);
+    internal static string TrimAbandonedSql(ServerSettings settings) =>
+        "DELETE FROM arena_battles WHERE player_id = @id AND state = 2 AND id <= (SELECT id FROM arena_battles " +
+        "WHERE player_id = @id AND state = 2 ORDER BY id DESC LIMIT 1 OFFSET " +
+        Math.Max(1, Math.Max(settings.HistoryKeep, settings.HistoryLength)).ToString(CultureInfo.InvariantCulture) + ")";
 
     private const string InsertBattleSql = "INSERT INTO arena_battles (id, player_id, season, started_at) VALUES (@battleId, @id, @season, @now)";
 
@@ -351,23 +345,17 @@ public sealed class ArenaCommands
     }
 
     /// <summary>
-    /// Deletes a player's battles past the newest kept (@playerId) once they stand past those by more than the slack
-    /// (<see cref="ServerSettings.HistoryTrimSlack"/>), but for the defences since @since that moved its points, which
-    /// <see cref="DefendedTodaySql"/> reads: a history let grow grew by two rows a battle without end, and that read
-    /// went through all of the day's. The rows past the kept ones are older than all of those, which the history's page,
-    /// the once-a-day rule and the season's rule (a season ends before its player's next battle) answer from alike.
+    /// Deletes a player's battles past the newest kept (@playerId), but for the defences since @since that moved its
+    /// points, which <see cref="DefendedTodaySql"/> reads: a history let grow grew by two rows a battle without end, and
+    /// that read went through all of the day's.
     /// </summary>
-    internal static string TrimHistorySql(ServerSettings settings)
-    {
-        int keep = Math.Max(settings.HistoryKeep, settings.HistoryLength);
-        const string newest = "FROM arena_history WHERE player_id = @playerId ORDER BY battle_at DESC, battle_id DESC LIMIT 1 OFFSET ";
-        // Nothing goes until the slack past the kept ones is full (the battle at its end stands), then all of it at
-        // once: a trim on every battle dropped one row a time. The first battle past the kept ones is found on the
-        // history's index, and the older ones go by the same index's range.
-        return "DELETE FROM arena_history WHERE player_id = @playerId AND EXISTS (SELECT 1 " + newest + Count(keep + settings.HistoryTrimSlack) + ") " +
-            "AND (battle_at, battle_id) <= (SELECT battle_at, battle_id " + newest + Count(keep) + ") " +
-            "AND NOT (attack = 0 AND score <> 0 AND battle_at > @since)";
-    }
+    internal static string TrimHistorySql(ServerSettings settings) =>
+        // the first battle past the kept ones is found on the history's index, and the older ones go by the same
+        // index's range: a list of the battles to drop (IN) read the player's history twice a battle
+        "DELETE FROM arena_history WHERE player_id = @playerId AND (battle_at, battle_id) <= (SELECT battle_at, battle_id FROM arena_history " +
+        "WHERE player_id = @playerId ORDER BY battle_at DESC, battle_id DESC LIMIT 1 OFFSET " +
+        Math.Max(settings.HistoryKeep, settings.HistoryLength).ToString(CultureInfo.InvariantCulture) + ") " +
+        "AND NOT (attack = 0 AND score <> 0 AND battle_at > @since)";
 
     /// <summary>The player's pending battle of this season; none is a refusal.</summary>
     private static async Task<string> PendingAsync(StoreSession s, string id, ArenaRow row)

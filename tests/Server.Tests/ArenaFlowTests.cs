@@ -251,7 +251,7 @@ public sealed class ArenaFlowTests : ServerTestBase
     [StoreCases(TestServers.Postgres)]
     public async Task A_player_keeps_its_newest_ended_battles_of_each_kind_and_a_dropped_one_is_never_finished_again(string kind)
     {
-        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["HistoryLength"] = "1", ["HistoryKeep"] = "2", ["HistoryTrimSlack"] = "0", ["MaxEnergy"] = "20" });
+        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["HistoryLength"] = "1", ["HistoryKeep"] = "2", ["MaxEnergy"] = "20" });
         var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
         var p = await PlayerAsync(server, "veteran");
         Assert.True((await p.InfoAsync()).Ok);
@@ -308,11 +308,24 @@ public sealed class ArenaFlowTests : ServerTestBase
     [StoreCases(TestServers.Postgres)]
     public async Task A_history_keeps_its_newest_battles_and_the_days_defences_that_moved_points_and_shows_the_same(string kind)
     {
-        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["HistoryLength"] = "2", ["HistoryKeep"] = "3", ["HistoryTrimSlack"] = "0", ["MaxEnergy"] = "10" });
+        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["HistoryLength"] = "2", ["HistoryKeep"] = "3", ["MaxEnergy"] = "10" });
         var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
-        var defender = await DefendedOnceAsync(server);
+        var attacker = await PlayerAsync(server, "attacker");
+        var defender = await PlayerAsync(server, "defender");
+        Assert.True((await attacker.InfoAsync()).Ok);
+        Assert.True((await defender.StartAsync()).Ok);
+        Assert.True((await defender.FinishInfiniteAsync(30)).Ok);
+        Assert.True((await attacker.StartAsync()).Ok);
+        Assert.True((await attacker.FinishAsync(defender.Id, win: true)).Ok);
         var times = new List<long>();
-        async Task FightAsync() => times.Add(await FightInfiniteAsync(servers, defender));
+        async Task FightAsync()
+        {
+            servers.Clock.Advance(60);
+            Assert.True((await defender.StartAsync()).Ok);
+            times.Add(servers.Clock.Now);
+            Answer done = await defender.FinishInfiniteAsync(0);
+            Assert.True(done.Ok, done.ToString());
+        }
         Task<long> RowsAsync(long attack) => store.RunAsync(false, s =>
             s.ScalarAsync<long>("SELECT COUNT(*) FROM arena_history WHERE player_id = @id AND attack = @attack", new { id = defender.Id, attack }));
 
@@ -329,75 +342,6 @@ public sealed class ArenaFlowTests : ServerTestBase
         await FightAsync();
         Assert.Equal((3L, 0L), (await RowsAsync(1), await RowsAsync(0)));
         Assert.Equal(times.AsEnumerable().Reverse().Take(2), (await defender.InfoAsync())["history"].AsArray().Select(h => (long)h!["time"]!));
-    }
-
-    [Theory]
-    [StoreCases(TestServers.Sqlite)]
-    [StoreCases(TestServers.Postgres)]
-    public async Task A_history_and_the_abandoned_battles_grow_past_the_kept_number_by_the_slack_then_go_back_to_it(string kind)
-    {
-        // kept 3, slack 2: no player's rows pass 5, and a trim leaves the newest 3 (with the day's moving defence)
-        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["HistoryLength"] = "2", ["HistoryKeep"] = "3", ["HistoryTrimSlack"] = "2", ["MaxEnergy"] = "30" });
-        var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
-        var defender = await DefendedOnceAsync(server);
-        Task<long> CountAsync(string sql) => store.RunAsync(false, s => s.ScalarAsync<long>(sql, new { id = defender.Id }));
-        const string attacks = "SELECT COUNT(*) FROM arena_history WHERE player_id = @id AND attack = 1";
-        const string defences = "SELECT COUNT(*) FROM arena_history WHERE player_id = @id AND attack = 0";
-        const string abandoned = "SELECT COUNT(*) FROM arena_battles WHERE player_id = @id AND state = 2";
-        var times = new List<long>();
-        var seen = new List<(long, long)>();
-        async Task FightAsync()
-        {
-            times.Add(await FightInfiniteAsync(servers, defender));
-            seen.Add((await CountAsync(attacks), await CountAsync(defences)));
-        }
-
-        for (int i = 0; i < 8; i++) await FightAsync();
-        // the defence counts among the rows and stays; the attacks fall back to 3 with each trim
-        Assert.Equal([(2L, 1L), (3L, 1L), (4L, 1L), (3L, 1L), (4L, 1L), (3L, 1L), (4L, 1L), (3L, 1L)], seen);
-        Assert.Equal(times.AsEnumerable().Reverse().Take(2), (await defender.InfoAsync())["history"].AsArray().Select(h => (long)h!["time"]!));
-
-        // a day later the defence no longer holds: it stands until the slack is full again, then goes with the rest
-        servers.Clock.Advance(86400);
-        seen.Clear();
-        await FightAsync();
-        await FightAsync();
-        Assert.Equal([(4L, 1L), (3L, 0L)], seen);
-        Assert.Equal(times.AsEnumerable().Reverse().Take(2), (await defender.InfoAsync())["history"].AsArray().Select(h => (long)h!["time"]!));
-
-        // starts over starts: the abandoned battles grow to 5 and go back to 3
-        var left = new List<long>();
-        for (int i = 0; i < 8; i++)
-        {
-            servers.Clock.Advance(60);
-            Assert.True((await defender.StartAsync()).Ok);
-            left.Add(await CountAsync(abandoned));
-        }
-        Assert.Equal([0L, 1L, 2L, 3L, 4L, 5L, 3L, 4L], left);
-    }
-
-    /// <summary>A defender that fought once, then lost points to an attacker's win today: the defence the once-a-day rule reads.</summary>
-    private static async Task<GameClient> DefendedOnceAsync(TestInstance server)
-    {
-        var attacker = await PlayerAsync(server, "attacker");
-        var defender = await PlayerAsync(server, "defender");
-        Assert.True((await attacker.InfoAsync()).Ok);
-        Assert.True((await defender.StartAsync()).Ok);
-        Assert.True((await defender.FinishInfiniteAsync(30)).Ok);
-        Assert.True((await attacker.StartAsync()).Ok);
-        Assert.True((await attacker.FinishAsync(defender.Id, win: true)).Ok);
-        return defender;
-    }
-
-    /// <summary>A minute on, the player's battle in the infinite mode moving no points; its time.</summary>
-    private static async Task<long> FightInfiniteAsync(TestServers servers, GameClient p)
-    {
-        servers.Clock.Advance(60);
-        Assert.True((await p.StartAsync()).Ok);
-        long at = servers.Clock.Now;
-        Answer done = await p.FinishInfiniteAsync(0);
-        Assert.True(done.Ok, done.ToString());
-        return at;
     }
 
     [Theory]
