@@ -42,6 +42,17 @@ public sealed class CaravanInfo : MapLocationInfo
         currentLayer = OwnLayer();
     }
 
+    /// <summary>
+    /// The caravan and its configured units, and the enemies rolled into its own layer: those fight the battle, and a
+    /// unit with no pool for its look is drawn without a body.
+    /// </summary>
+    public override List<UnitInfo> GetAllUnits()
+    {
+        var units = base.GetAllUnits();
+        if (currentLayer != null) units.AddRange(currentLayer.GetAllUnits());
+        return units;
+    }
+
     /// <summary>Enemies drawn by weight for the level and a random race into the first step's unit entries.</summary>
     public void GenerateEnemyList(int globalLevel)
     {

@@ -89,7 +89,8 @@ public abstract class MapLocationInfo
 
     public List<AwardData> GetViewAwards() => currentLayer?.Awards.GetViewAwards() ?? new();
 
-    public List<UnitInfo> GetAllUnits() => data?.GetAllUnits(layerIndex.Value) ?? new();
+    /// <summary>Every unit the location's battle can show, for the battle's view pools.</summary>
+    public virtual List<UnitInfo> GetAllUnits() => data?.GetAllUnits(layerIndex.Value) ?? new();
 
     public List<WaveSet> GetWaveSetList() => currentLayer?.Steps.GetWaveSetList() ?? new();
 
