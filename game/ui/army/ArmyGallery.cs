@@ -30,6 +30,13 @@ public sealed class ArmyGallery : IGallerySamples
             Parameters = () => new object?[] { SampleUnit() },
             Cleanup = LowerFromTop,
         });
+        // a library perk of the unit's kind learned: its rows read what the battle makes of the unit
+        gallery.Add(new GalleryEntry(RoutLink.unitInfo.ToString(), "perk")
+        {
+            Before = LearnPerk,
+            Parameters = () => new object?[] { SampleUnit() },
+            Cleanup = ForgetPerk,
+        });
         gallery.Add(new GalleryEntry(RoutLink.unitInfo.ToString(), "not-owned")
         {
             Parameters = () => new object?[] { State?.armiesState.Units.FirstOrDefault(u => u.blueprint != null && !u.isAvailable.Value) ?? SampleUnit() },
@@ -131,6 +138,24 @@ public sealed class ArmyGallery : IGallerySamples
         shippedLevel = (unit.level.Value, unit.IsMaximum);
         unit.IsMaximum = true;
         unit.level.Value = prices.Count;
+    }
+
+    private static (Tarnwick.Game.State.IPerkInfo Perk, int Level)? learnedPerk;
+
+    /// <summary>The first library perk that reaches the sample unit, at its third level.</summary>
+    private static void LearnPerk()
+    {
+        var unit = SampleUnit();
+        var perk = unit == null ? null : State?.libPerksState.Perks.FirstOrDefault(p => Tarnwick.Game.State.PerksUtils.PerkFilter(unit.unitType, [p]).Any() && p.Data.Steps.Count > 3);
+        if (perk == null) return;
+        learnedPerk = (perk, perk.Level.Value);
+        perk.Level.Value = 3;
+    }
+
+    private static void ForgetPerk()
+    {
+        if (learnedPerk is { } was) was.Perk.Level.Value = was.Level;
+        learnedPerk = null;
     }
 
     private static void LowerFromTop()

@@ -36,7 +36,8 @@ public sealed class DamageStatsContainer : Component
             _ = damageInfo.Init(UnitStats.Pretty(current), Bonus(damageBonus), PropType.Power, damageBonus != 0f, null, damageBonus);
             damageInfo.SetUpgradeIcon(next - current > 0f && isCanUpgrade);
         }
-        float recharge = UnitStatBlocks.WithPerks<Recharge>(UnitStatBlocks.AttackRecharge(unit), unit, gameState);
+        // the skill's records take no unit perk in a battle, so they show as the skill holds them
+        float recharge = UnitStatBlocks.AttackRecharge(unit);
         // a recharge of zero has no rate to show: the row says so instead of dividing by it
         var speed = UnitStats.AttackSpeed(recharge);
         if (attackSpeedInfo != null)
@@ -44,24 +45,21 @@ public sealed class DamageStatsContainer : Component
             if (speed is { } perSecond) _ = attackSpeedInfo.Init(UnitStats.Short(perSecond), Bonus(rechargeBonus), PropType.ReloadingTime, rechargeBonus != 0f, perSecondsKey, rechargeBonus);
             else _ = attackSpeedInfo.Init(UnitStats.NoValue, Bonus(rechargeBonus), PropType.ReloadingTime, rechargeBonus != 0f, null, rechargeBonus);
         }
-        DrawReach(unit, gameState);
+        DrawReach(unit);
     }
 
-    private void DrawReach(UnitInfo unit, GameState? gameState)
+    private void DrawReach(UnitInfo unit)
     {
         var skill = UnitStatBlocks.MajorSkill(unit);
         if (skill == null) return;
         if (skill.Has<Range>())
         {
-            float before = skill.Get<Range>().range;
-            float after = UnitStatBlocks.WithPerks<Range>(before, unit, gameState);
-            if (attckDistanceInfo != null) _ = attckDistanceInfo.Init(after, before, PropType.Distance, true, null);
+            float range = skill.Get<Range>().range;
+            if (attckDistanceInfo != null) _ = attckDistanceInfo.Init(range, range, PropType.Distance, true, null);
         }
         else if (skill.Has<RangeCastOnRegion>() || skill.Has<RangeCastOnTemporaryRegion>())
         {
-            float radius = skill.Has<RangeCastOnRegion>()
-                ? UnitStatBlocks.WithPerks<RangeCastOnRegion>(skill.Get<RangeCastOnRegion>().radius, unit, gameState)
-                : UnitStatBlocks.WithPerks<RangeCastOnTemporaryRegion>(skill.Get<RangeCastOnTemporaryRegion>().radius, unit, gameState);
+            float radius = skill.Has<RangeCastOnRegion>() ? skill.Get<RangeCastOnRegion>().radius : skill.Get<RangeCastOnTemporaryRegion>().radius;
             if (attackAreaInfo != null) _ = attackAreaInfo.Init(radius, radius, PropType.AttackArea, true, null);
         }
         else if (skill.Has<RangeCastOnOneTarget>() || skill.Has<MeleeCastOnOneTarget>())
