@@ -31,6 +31,11 @@ public class EquipComponent
     {
         var target = targetComponent?.Component;
         if (target == null) return;
+        if (Battle.UnitReload.Reaches(target, entity))
+        {
+            Battle.UnitReload.Apply(entity, value);
+            return;
+        }
         ModifierField.Write(target, propertyName, value);
         if (target is IModiferComponent modifier) modifier.Apply(entity, createComponent, false);
     }

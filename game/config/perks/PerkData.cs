@@ -69,6 +69,11 @@ public class PerkData : BaseScriptableEntity, IPerkAsset
     public void Apply(EcsPackedEntityWithWorld entity, int level)
     {
         if (level < 1 || TargetComponent is not IModiferComponent modifier) return;
+        if (Battle.UnitReload.Reaches(modifier, entity))
+        {
+            if (GetApplyStep(level) is { } step) Battle.UnitReload.Apply(entity, step.value);
+            return;
+        }
         UpdateProperty(level);
         modifier.Apply(entity, false, false);
     }

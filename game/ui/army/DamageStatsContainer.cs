@@ -36,8 +36,8 @@ public sealed class DamageStatsContainer : Component
             _ = damageInfo.Init(UnitStats.Pretty(current), Bonus(damageBonus), PropType.Power, damageBonus != 0f, null, damageBonus);
             damageInfo.SetUpgradeIcon(next - current > 0f && isCanUpgrade);
         }
-        // the skill's records take no unit perk in a battle, so they show as the skill holds them
-        float recharge = UnitStatBlocks.AttackRecharge(unit);
+        // a reload perk reaches the attack skill in a battle; its reach takes none, so it shows as the skill holds it
+        float recharge = UnitStatBlocks.WithPerks<Recharge>(UnitStatBlocks.AttackRecharge(unit), unit, gameState);
         // a recharge of zero has no rate to show: the row says so instead of dividing by it
         var speed = UnitStats.AttackSpeed(recharge);
         if (attackSpeedInfo != null)

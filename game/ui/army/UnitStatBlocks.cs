@@ -21,8 +21,8 @@ public static class UnitStatBlocks
     /// <summary>
     /// A stat of the unit's own <typeparamref name="T"/> record through the library perks of the unit's kind.
     /// A perk names the class of its modifier, not the record it changes, so the record is matched through
-    /// the modifier it is bound to. A battle applies unit perks to the unit itself: a record its skills hold
-    /// (a reload, a reach) takes none, so it is shown as it stands.
+    /// the modifier it is bound to. A battle applies unit perks to the unit itself, except a reload, which
+    /// reaches its attack skill; a reach its skills hold takes none, so it is shown as it stands.
     /// </summary>
     public static float WithPerks<T>(float value, UnitInfo unit, GameState? state) where T : struct
     {

@@ -2,6 +2,7 @@ using Engine.Ecs;
 using Game.Tests.Ui.Map;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Army;
@@ -10,56 +11,97 @@ using Tarnwick.Game.Ui.Router;
 
 namespace Game.Tests.Ui.Army;
 
-/// <summary>The unit screen's stat rows against the unit the battle builds, with a library perk learned.</summary>
+/// <summary>The unit screen's stat rows against the unit the battle builds, with a library perk learned or an artefact worn.</summary>
 public class UnitPerkFigureTests
 {
     private const string Unit = "UnitInfoPanel";
 
-    /// <summary>The unit as a battle spawns it for the player's army: its level, then the army's perks.</summary>
-    private static EcsPackedEntityWithWorld Spawned(ShippedGame game, UnitInfo unit)
+    /// <summary>The unit as a battle spawns it for the player's army: its level, then the army's perks and equipment.</summary>
+    private static EcsPackedEntityWithWorld Spawned(ShippedGame game, UnitInfo unit, List<EquipInfo>? equips = null)
     {
         var world = game.Manager.World;
         var entity = world.CreateEntityHandle(Tarnwick.Game.App.World.EntityType.Battle);
         unit.SetupEntity(entity, unit.level.Value, world);
-        var army = new Tarnwick.Game.State.Army(0, false) { perks = new List<IPerkInfo>(game.State.libPerksState.Perks), equips = new List<Tarnwick.Game.Config.Equipment.EquipInfo>() };
+        var army = new Tarnwick.Game.State.Army(0, false) { perks = new List<IPerkInfo>(game.State.libPerksState.Perks), equips = equips ?? new List<EquipInfo>() };
         SpawnEffects.Apply(entity, army, null, null);
         return entity;
     }
 
-    private static string Battle(EcsPackedEntityWithWorld e, string row)
+    private static float Reload(EcsPackedEntityWithWorld e) => e.Get<SkillsContainer>().majorSkillEntity.Get<Recharge>().rechargeTime;
+
+    /// <summary>What the row's figure stands for in the battle; for attack speed, attacks a second.</summary>
+    private static float Battle(EcsPackedEntityWithWorld e, string row) => row switch
     {
-        var major = e.Get<SkillsContainer>().majorSkillEntity;
-        return row switch
-        {
-            "Health" => UnitStats.Pretty(e.Get<Health>().totalHealth),
-            "Damage" => UnitStats.Pretty(e.Get<AttackParams>().power),
-            "MoveSpeed" => UnitStats.Pretty(e.Get<MoveParameters>().speed),
-            _ => UnitStats.Short(UnitStats.AttackSpeed(major.Get<Recharge>().rechargeTime)!.Value),
-        };
+        "Health" => e.Get<Health>().totalHealth,
+        "Damage" => e.Get<AttackParams>().power,
+        "MoveSpeed" => e.Get<MoveParameters>().speed,
+        _ => UnitStats.AttackSpeed(Reload(e))!.Value,
+    };
+
+    private static string Shown(float battle, string row) => row == "AttackSpeed" ? UnitStats.Short(battle) + "/s" : UnitStats.Pretty(battle);
+
+    private static string RowText(ShippedGame game, UnitInfo unit, string row, string part)
+    {
+        game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
+        game.WaitFor(Unit + "/Stats").Step(10);
+        return game.Play.Find(Unit + "/Stats/" + row + "/" + part).GetComponent<TextInfo>()!.Value;
     }
 
     [Theory]
-    // each learned perk raises the record its unit's row shows; the reload perk names a record the unit itself
-    // does not hold, so the battle leaves its reload alone and the row must too
+    // each learned perk helps the record its unit's row shows, the reload perk too: it cuts the attack skill's reload
     [InlineData("pu_scrapper", "pk_iron_hides", 5, 3, "Health")]
     [InlineData("pu_boltcaster", "pk_overcharge", 3, 2, "Damage")]
     [InlineData("pu_scrapper", "pk_quick_march", 2, 0, "MoveSpeed")]
     [InlineData("pu_gloomling", "pk_dread", 5, 1, "AttackSpeed")]
+    [InlineData("pu_gloomling", "pk_dread", 1, 0, "AttackSpeed")]
     public void A_row_reads_what_the_battle_makes_of_the_unit_with_its_perk(string unitId, string perkId, int perkLevel, int unitLevel, string row)
     {
         using var game = new ShippedGame();
         var unit = game.State.armiesState.GetUnitById(unitId)!;
         unit.level.Value = unitLevel;
         var perk = game.State.libPerksState.Perks.Single(p => p.Data.Id == perkId);
-        string before = Battle(Spawned(game, unit), row);
+        float before = Battle(Spawned(game, unit), row);
         while (perk.Level.Value < perkLevel) perk.IncreaseLevel();
-        string battle = Battle(Spawned(game, unit), row);
+        float battle = Battle(Spawned(game, unit), row);
 
-        game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
-        game.WaitFor(Unit + "/Stats").Step(10);
-        string shown = game.Play.Find(Unit + "/Stats/" + row + "/Value").GetComponent<TextInfo>()!.Value;
+        Assert.True(battle > before, $"{row}: {before} before the perk, {battle} with it");
+        Assert.Equal(Shown(battle, row), RowText(game, unit, row, "Value"));
+    }
 
-        if (row != "AttackSpeed") Assert.NotEqual(before, battle);
-        Assert.Equal(row == "AttackSpeed" ? battle + "/s" : battle, shown);
+    [Theory]
+    // a reload stat below zero is a cut, as the row's bonus colours it; above zero it slows the attack
+    [InlineData("eq_goggles", -0.1f, "-10%")]
+    [InlineData("eq_crown_of_ash", -0.06f, "-6%")]
+    [InlineData("eq_goggles", 0.18f, "+18%")]
+    public void An_artefacts_reload_stat_changes_the_battle_reload_by_the_bonus_its_row_shows(string equipId, float value, string bonus)
+    {
+        using var game = new ShippedGame();
+        var unit = game.State.armiesState.GetUnitById("pu_boltcaster")!;
+        var data = game.State.equipState.config!.Equips.Single(e => e.Id == equipId);
+        var reload = data.Components.First(c => c.targetComponent?.Component?.EqualsType<Recharge>() == true);
+        var worn = new EquipInfo(data, 1, [new EquipComponentValue(reload, data.equipComponents.IndexOf(reload), value)], EquipGenerateSlot.Type.Random, true, unit.id);
+        float bare = Reload(Spawned(game, unit));
+        game.State.equipState.AddNewEquip(worn);
+
+        float battle = Reload(Spawned(game, unit, [worn]));
+
+        Assert.Equal(bonus, RowText(game, unit, "AttackSpeed", "Upgrade"));
+        float shownShare = float.Parse(bonus.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture) / 100f;
+        Assert.Equal(bare * (1f + shownShare), battle, 4);
+        // the row's rate leaves the artefact to its bonus, as damage and health do
+        Assert.Equal(Shown(UnitStats.AttackSpeed(bare)!.Value, "AttackSpeed"), RowText(game, unit, "AttackSpeed", "Value"));
+    }
+
+    [Fact]
+    public void Stacked_reload_cuts_never_stop_the_attack_skills_reload()
+    {
+        using var game = new ShippedGame();
+        var unit = game.State.armiesState.GetUnitById("pu_boltcaster")!;
+        var data = game.State.equipState.config!.Equips.Single(e => e.Id == "eq_goggles");
+        var reload = data.Components.First(c => c.targetComponent?.Component?.EqualsType<Recharge>() == true);
+        float bare = Reload(Spawned(game, unit));
+        var worn = Enumerable.Range(0, 3).Select(_ => new EquipInfo(data, 1, [new EquipComponentValue(reload, 0, -0.5f)], EquipGenerateSlot.Type.Random, true, unit.id)).ToList();
+
+        Assert.Equal(bare * UnitReload.MinShare, Reload(Spawned(game, unit, worn)), 4);
     }
 }
