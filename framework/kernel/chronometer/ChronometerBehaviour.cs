@@ -15,6 +15,7 @@ public sealed class ChronometerBehaviour : Component
 {
     public const string InternalErrorText = "Internal error";
     private const string NoParamsWarning = "Не установлен TimeModuleParams";
+    private const string LogTag = nameof(ChronometerBehaviour);
 
     private bool awakeCalled;
     private bool afterPause;
@@ -140,13 +141,21 @@ public sealed class ChronometerBehaviour : Component
         if (module == null || IsDestroyed) return;
         if (!result.IsSuccess)
         {
+            Logger.Log(LogTag, $"The time server is not reached ({result.Error}); the clock follows the device's.");
             module.ServerNotAvailable(this, result.Error);
             return;
         }
         ServerAnswer? answer = ServerAnswer.TryRead(result.Text);
-        if (answer == null) Logger.Warning(nameof(ChronometerBehaviour), $"The time server's answer does not read ({result.Text?.Length ?? 0} characters)");
-        if (IsValidAnswer(answer, salt)) module.SetServerTime(this, answer!.response!.Time);
-        else module.ServerAnswerNotCorrect(this);
+        if (answer == null) Logger.Warning(LogTag, $"The time server's answer does not read ({result.Text?.Length ?? 0} characters)");
+        if (IsValidAnswer(answer, salt))
+        {
+            long time = answer!.response!.Time;
+            Logger.Log(LogTag, $"The clock follows the time server's, {time + requestParams.ServerTimeDelay - DeviceClock.UtcNowSeconds} s from the device's.");
+            module.SetServerTime(this, time);
+            return;
+        }
+        if (answer != null) Logger.Warning(LogTag, "The time server's answer fails its check; the clock follows the device's.");
+        module.ServerAnswerNotCorrect(this);
     }
 
     // Parameters shipped with the application, for a component set up without any.
