@@ -134,7 +134,8 @@ public sealed class ChronometerBehaviour : Component
             TimeModule.Instance?.ServerNotAvailable(this, "no time server configured");
             return;
         }
-        string salt = EngineRandom.Shared.Range(0, int.MaxValue).ToString(CultureInfo.InvariantCulture);
+        // a nonce of its own, not a draw of the game's seeded generator: asking the time shifts no battle's or deck's draws
+        string salt = RandomNumberGenerator.GetInt32(0, int.MaxValue).ToString(CultureInfo.InvariantCulture);
         string url = requestParams.Url + "?" + requestParams.SaltKey + "=" + salt;
         HttpResult result = await Http.GetAsync(url, null, TimeSpan.FromSeconds(requestParams.RequestTimeout));
         TimeModule? module = TimeModule.Instance;

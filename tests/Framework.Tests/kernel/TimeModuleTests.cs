@@ -70,6 +70,22 @@ public sealed class TimeModuleTests : IDisposable
         Assert.Equal(ServerNow + 10, TimeModule.ActualTime - TimeModule.SpendedTime);
     }
 
+    [Fact]
+    public void Asking_the_time_takes_no_draw_of_the_games_seeded_generator()
+    {
+        using var server = new LoopbackServer(r => Correct(r));
+        List<ChronometerEventType> events = InitModule(server);
+        EngineRandom.SetShared(11);
+        var untouched = new EngineRandom(11);
+
+        ValidateAndWait(events);
+        ValidateAndWait(events);
+
+        // a seeded run plays the same battles and decks whether or not a time server is asked
+        Assert.Equal(untouched.Range(0, int.MaxValue), EngineRandom.Shared.Range(0, int.MaxValue));
+        Assert.Equal(new[] { ChronometerEventType.Validated, ChronometerEventType.Validated }, events);
+    }
+
     public static TheoryData<string, ChronometerEventType> BadAnswers => new()
     {
         { "wrong key", ChronometerEventType.ServerAnswerNotCorrect },
