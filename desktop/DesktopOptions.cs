@@ -35,7 +35,8 @@ public sealed class DesktopOptions
         "                     kept free of them)\n" +
         "  --language NAME    the device's language, for a first start (e.g. Russian)\n" +
         "  --country CODE     the device's country (two letters, e.g. DE; else the system's region): a consent country asks for consent at start\n" +
-        "  --server URL       play against our game and clan server at URL (e.g. http://127.0.0.1:5080): turns the game server and the clans on\n" +
+        "  --server URL       play against our game and clan server at URL (e.g. http://127.0.0.1:5080): turns the game server, the clans\n" +
+        "                     and its time server on (the game's clock then follows the server's)\n" +
         "  --server-secret T  with --server: the server's signing secret (else the TARNWICK_GAME_SERVER_SECRET setting)\n" +
         "  --probe LANE       developer option, with --headless: after start-up pay for something every frame (upgrade, purchase, chest, battle, clan, random)\n" +
         "  --kill-at POINT    with --probe: the process kills itself at frame fN of the lane, just after its save write wN\n" +

@@ -110,6 +110,7 @@ public static class ServerHost
         services.TryAddSingleton(CreateStore);
         services.AddSingleton<IServerModule, GameModule>();
         services.AddSingleton<IServerModule, Clans.ClanModule>();
+        services.AddSingleton<IServerModule, Time.TimeServerModule>();
         // the simple form needs the space after the time; a JSON field does not
         services.PostConfigure<Microsoft.Extensions.Logging.Console.JsonConsoleFormatterOptions>(o => o.TimestampFormat = o.TimestampFormat?.TrimEnd());
         services.AddSingleton<IdleMemoryTrim>();

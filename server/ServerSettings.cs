@@ -6,6 +6,20 @@ public sealed class ServerSettings
     /// <summary>The shared signing secret; comes from a setting (command line, environment or appsettings), never from code.</summary>
     public string Secret { get; set; } = "";
 
+    /// <summary>
+    /// The time server's shared check key ("/api/gettime"); empty: derived from <see cref="Secret"/>, as the game's client
+    /// derives it, so the secret is all a client needs. Never logged.
+    /// </summary>
+    public string TimeKey { get; set; } = "";
+
+    // Apart from the signing secret itself: a time answer is a digest over the key, and no signature's.
+    private static readonly byte[] TimeKeyLabel = System.Text.Encoding.UTF8.GetBytes("tarnwick time server check key");
+
+    /// <summary>The check key the time answers are made with: <see cref="TimeKey"/>, else 16 hexadecimal digits of an HMAC-SHA256 over a fixed label, keyed by the secret.</summary>
+    public string TimeCheckKey() => TimeKey.Length > 0
+        ? TimeKey
+        : Convert.ToHexStringLower(System.Security.Cryptography.HMACSHA256.HashData(System.Text.Encoding.UTF8.GetBytes(Secret), TimeKeyLabel))[..16];
+
     /// <summary>Folder of the SQLite file, used when no PostgreSQL connection string is given; a relative one is under the working directory.</summary>
     public string DataDir { get; set; } = "data";
 
@@ -157,6 +171,7 @@ public sealed class ServerSettings
     public string? Problem()
     {
         if (string.IsNullOrEmpty(Secret)) return "no signing secret: pass --secret, set Server__Secret or Server:Secret in appsettings";
+        if (TimeKey.Length > 0 && string.IsNullOrWhiteSpace(TimeKey)) return "TimeKey must not be blank (leave it empty to derive it from the secret)";
         if (SeasonSeconds <= 0 || EnergyRegenSeconds <= 0) return "SeasonSeconds and EnergyRegenSeconds must be positive";
         if (MaxEnergy < 1 || EnemiesOffered < 1 || TopPerLeague < 1) return "MaxEnergy, EnemiesOffered and TopPerLeague must be at least 1";
         if (MaxRollsPerBattle < 0) return "MaxRollsPerBattle must not be negative";

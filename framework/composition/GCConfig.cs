@@ -148,11 +148,16 @@ public sealed class GCConfig : ICoreConfiguration
     }
 
     /// <summary>
-    /// Plays this run against one game and clan server (a local one): turns the game-server client
-    /// and the clans on with that address and its signing secret. Without it the shipped switches hold.
+    /// Plays this run against one game and clan server (a local one): turns the game-server client,
+    /// the clans and the clock's time server on with that address and its signing secret. Without it
+    /// the shipped switches hold.
     /// </summary>
     public void UseServer(string address, string secret)
     {
+        // the arena's season and the clans' deadlines are the server's times: the clock follows the server's, not the device's;
+        // the server is optional to the game, so a start with it down never waits behind the offline limit's alert
+        chronometer ??= new ChronometerFeatureConfig();
+        chronometer.UseTimeServer(TimeServerKey.Address(address), TimeServerKey.FromSecret(secret), holdsStart: false);
         gameServer ??= new GameServerFeatureConfig();
         gameServer.Enabled = true;
         gameServer.ServerAddress = address;

@@ -15,6 +15,7 @@ namespace Desktop.Tests;
 public sealed class LocalServerTests(GameInstall install) : IClassFixture<GameInstall>
 {
     private const string Secret = "local-game-secret-31";
+    private const long ServerAhead = 5 * 86400;
 
     // Against a server the start ends once the clans have their first answer.
     private static readonly string[] Settle = ["--headless", "--until-started"];
@@ -29,7 +30,8 @@ public sealed class LocalServerTests(GameInstall install) : IClassFixture<GameIn
     public async Task With_the_local_server_a_registered_players_clans_validate_at_start()
     {
         string store = Path.Combine(Path.GetTempPath(), "tarnwick-local-server-" + Guid.NewGuid().ToString("N"));
-        await using WebApplication server = await ServerHost.BuildAsync(["--urls", "http://127.0.0.1:0", "--data-dir", store, "--secret", Secret]);
+        // the server's clock five days ahead of this machine's, as a device set days behind would see it
+        await using WebApplication server = await ServerHost.BuildAsync(["--urls", "http://127.0.0.1:0", "--data-dir", store, "--secret", Secret, "--Server:ClockOffsetSeconds=" + ServerAhead]);
         await server.StartAsync();
         string address = server.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         string[] local = ["--server", address, "--server-secret", Secret];
@@ -44,6 +46,13 @@ public sealed class LocalServerTests(GameInstall install) : IClassFixture<GameIn
         Assert.Contains("CustomAppController: Game launched", second.Log);
         Assert.Contains("ClanCore: The clans are validated.", second.Log);
         Assert.DoesNotContain("they offer a retry", second.Log);
+        // each start's clock took the server's time (ten seconds on, as the framework adds), given only the address and the secret
+        foreach (GameInstall.Run run in new[] { first, second })
+        {
+            var followed = System.Text.RegularExpressions.Regex.Match(run.Log, @"The clock follows the time server's, (\d+) s from the device's\.");
+            Assert.True(followed.Success, "the clock did not take the server's time:\n" + run.Log);
+            Assert.InRange(long.Parse(followed.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), ServerAhead + 10 - 3, ServerAhead + 10 + 3);
+        }
         await server.StopAsync();
 
         // Neither run wrote a secret to its log or console: the server's secret, the player's private key or its save key.
@@ -74,6 +83,7 @@ public sealed class LocalServerTests(GameInstall install) : IClassFixture<GameIn
         Assert.Contains("CustomAppController: Game launched", run.Log);
         Assert.Contains("The clans are unavailable", run.Log);
         Assert.Contains("they offer a retry", run.Log);
+        Assert.Contains("The time server is not reached", run.Log);
         Assert.DoesNotContain("The clans are validated", run.Log);
     }
 }

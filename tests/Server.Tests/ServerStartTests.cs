@@ -87,6 +87,7 @@ public sealed partial class ServerStartTests : IDisposable
     [InlineData("address of no interface", 2, "no interface")]
     [InlineData("malformed connection string", 2, "Server:Postgres is not a connection string")]
     [InlineData("replays let through", 2, "RandKeyWindowSeconds")]
+    [InlineData("blank time key", 2, "TimeKey")]
     [InlineData("negative history", 2, "HistoryLength")]
     [InlineData("clan list of no page", 2, "Clans:MaxPage")]
     [InlineData("unknown log form", 2, "--log-format xml")]
@@ -145,6 +146,9 @@ public sealed partial class ServerStartTests : IDisposable
                 break;
             case "replays let through":
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--Server:RandKeyWindowSeconds=0"]);
+                break;
+            case "blank time key":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--Server:TimeKey=   "]);
                 break;
             case "negative history":
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--Server:HistoryLength=-1"]);

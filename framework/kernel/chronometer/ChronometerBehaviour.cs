@@ -15,6 +15,7 @@ public sealed class ChronometerBehaviour : Component
 {
     public const string InternalErrorText = "Internal error";
     private const string NoParamsWarning = "Не установлен TimeModuleParams";
+    private const string LogTag = nameof(ChronometerBehaviour);
 
     private bool awakeCalled;
     private bool afterPause;
@@ -133,20 +134,29 @@ public sealed class ChronometerBehaviour : Component
             TimeModule.Instance?.ServerNotAvailable(this, "no time server configured");
             return;
         }
-        string salt = EngineRandom.Shared.Range(0, int.MaxValue).ToString(CultureInfo.InvariantCulture);
+        // a nonce of its own, not a draw of the game's seeded generator: asking the time shifts no battle's or deck's draws
+        string salt = RandomNumberGenerator.GetInt32(0, int.MaxValue).ToString(CultureInfo.InvariantCulture);
         string url = requestParams.Url + "?" + requestParams.SaltKey + "=" + salt;
         HttpResult result = await Http.GetAsync(url, null, TimeSpan.FromSeconds(requestParams.RequestTimeout));
         TimeModule? module = TimeModule.Instance;
         if (module == null || IsDestroyed) return;
         if (!result.IsSuccess)
         {
+            Logger.Log(LogTag, $"The time server is not reached ({result.Error}); the clock follows the device's.");
             module.ServerNotAvailable(this, result.Error);
             return;
         }
         ServerAnswer? answer = ServerAnswer.TryRead(result.Text);
-        if (answer == null) Logger.Warning(nameof(ChronometerBehaviour), $"The time server's answer does not read ({result.Text?.Length ?? 0} characters)");
-        if (IsValidAnswer(answer, salt)) module.SetServerTime(this, answer!.response!.Time);
-        else module.ServerAnswerNotCorrect(this);
+        if (answer == null) Logger.Warning(LogTag, $"The time server's answer does not read ({result.Text?.Length ?? 0} characters)");
+        if (IsValidAnswer(answer, salt))
+        {
+            long time = answer!.response!.Time;
+            Logger.Log(LogTag, $"The clock follows the time server's, {time + requestParams.ServerTimeDelay - DeviceClock.UtcNowSeconds} s from the device's.");
+            module.SetServerTime(this, time);
+            return;
+        }
+        if (answer != null) Logger.Warning(LogTag, "The time server's answer fails its check; the clock follows the device's.");
+        module.ServerAnswerNotCorrect(this);
     }
 
     // Parameters shipped with the application, for a component set up without any.

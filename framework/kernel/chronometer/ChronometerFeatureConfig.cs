@@ -19,4 +19,11 @@ public sealed class ChronometerFeatureConfig : FeatureConfig
     }
 
     public TimeModuleParams? TimeModuleParams => timeModuleParams;
+
+    /// <summary>The clock asks <paramref name="address"/> for the time, with its check key; the rest of its settings stay.</summary>
+    public void UseTimeServer(string address, string checkKey, bool holdsStart)
+    {
+        timeModuleParams = (timeModuleParams ?? new TimeModuleParams()).WithTimeServer(address, checkKey, holdsStart);
+        enabled = true;
+    }
 }

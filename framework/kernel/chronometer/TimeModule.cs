@@ -214,7 +214,7 @@ public sealed class TimeModule
             startOfflineTime = totalTime.Value;
         }
         // without a time server nothing could ever validate the time: the limit would hold the start for good
-        else if (startOfflineTime != -1 && moduleParams.MaxOfflineTime != 0 && !string.IsNullOrWhiteSpace(moduleParams.Url)
+        else if (startOfflineTime != -1 && moduleParams.MaxOfflineTime != 0 && !string.IsNullOrWhiteSpace(moduleParams.Url) && moduleParams.OfflineLimitHoldsStart
             && totalTime.Value - startOfflineTime >= moduleParams.MaxOfflineTime)
         {
             chronometerUpdated -= ChronometerUpdatedCheckOffline;

@@ -14,6 +14,7 @@ public sealed class TimeModuleParams
     [JsonProperty("workWithoutInternet")] private bool workWithoutInternet = true;
     [JsonProperty("serverTimeDelay")] private long serverTimeDelay = 10;
     [JsonProperty("requestTimeout")] private float requestTimeout = 5f;
+    [JsonProperty("offlineLimitHoldsStart")] private bool offlineLimitHoldsStart = true;
 
     public TimeModuleParams()
     {
@@ -42,6 +43,22 @@ public sealed class TimeModuleParams
 
     /// <summary>Seconds the time server may take to answer.</summary>
     public float RequestTimeout => requestTimeout;
+
+    /// <summary>
+    /// Whether a start past <see cref="MaxOfflineTime"/> without a validated time waits, behind the error alert, for the
+    /// time server to answer; off, the start goes on with the device's clock (the limit still bounds every credit).
+    /// </summary>
+    public bool OfflineLimitHoldsStart => offlineLimitHoldsStart;
+
+    /// <summary>These settings asking <paramref name="address"/> for the time, with its check key.</summary>
+    public TimeModuleParams WithTimeServer(string address, string checkKey, bool holdsStart)
+    {
+        var copy = (TimeModuleParams)MemberwiseClone();
+        copy.url = address;
+        copy.apiKey = checkKey;
+        copy.offlineLimitHoldsStart = holdsStart;
+        return copy;
+    }
 
     public override string ToString() => $"TimeModuleParams(url: {url}, apiKey: <hidden>)";
 }

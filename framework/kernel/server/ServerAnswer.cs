@@ -10,13 +10,18 @@ public sealed class ServerAnswer
     public int error_code;
     public ServerAnswerResponse? response;
 
-    /// <summary>Null when the text is not a JSON object.</summary>
+    /// <summary>Null when the text is not a JSON object or its "error_code" is no whole number.</summary>
     public static ServerAnswer? TryRead(string? text)
     {
         // A malformed text, or one with a number out of range, is no answer.
         if (JsonText.Parse(text) is not JObject obj) return null;
-        var answer = new ServerAnswer { action = obj["action"]?.Type == JTokenType.String ? (string?)obj["action"] : null };
-        if (obj["error_code"] is JValue { Type: JTokenType.Integer } code) answer.error_code = (int)Math.Clamp(JsonText.ReadLong(code), int.MinValue, int.MaxValue);
+        // read as the services' envelope reads it: a code the client cannot read is never a success
+        if (!JsonText.TryReadCode(obj["error_code"], out long code)) return null;
+        var answer = new ServerAnswer
+        {
+            action = obj["action"]?.Type == JTokenType.String ? (string?)obj["action"] : null,
+            error_code = (int)Math.Clamp(code, int.MinValue, int.MaxValue),
+        };
         if (obj["response"] is JObject response)
         {
             answer.response = new ServerAnswerResponse

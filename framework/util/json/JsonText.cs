@@ -101,6 +101,31 @@ public static class JsonText
         }
     }
 
+    /// <summary>
+    /// An answer's "error_code" as the services write it: absent or null is 0 (success); a whole number, or its text
+    /// ("15"), is that number. Anything else (other text, a fraction, a list) is no code: false.
+    /// </summary>
+    public static bool TryReadCode(JToken? token, out long code)
+    {
+        code = 0;
+        if (IsNull(token)) return true;
+        switch (token!.Type)
+        {
+            case JTokenType.Integer:
+                code = ReadLong(token);
+                return true;
+            case JTokenType.Float:
+                double d = ToDouble(token);
+                if (!double.IsFinite(d) || Math.Floor(d) != d || Math.Abs(d) >= 9e15) return false;
+                code = (long)d;
+                return true;
+            case JTokenType.String:
+                return long.TryParse(((string?)token ?? string.Empty).Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out code);
+            default:
+                return false;
+        }
+    }
+
     /// <summary>A number node as a double; a tree built elsewhere can hold an integer beyond 64 bits, which has no plain conversion.</summary>
     public static double ToDouble(JToken token) => token is JValue { Value: BigInteger big } ? (double)big : token.Value<double>();
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Util.Json;
@@ -69,20 +68,7 @@ public abstract class NetworkRequest
     /// </summary>
     protected long EnvelopeCode(JObject? envelope)
     {
-        JToken? token = envelope?["error_code"];
-        if (JsonText.IsNull(token)) return 0;
-        switch (token!.Type)
-        {
-            case JTokenType.Integer:
-                return JsonText.ReadLong(token);
-            case JTokenType.Float:
-                double d = JsonText.ToDouble(token);
-                if (double.IsFinite(d) && Math.Floor(d) == d && Math.Abs(d) < 9e15) return (long)d;
-                break;
-            case JTokenType.String:
-                if (long.TryParse(((string?)token ?? string.Empty).Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long code)) return code;
-                break;
-        }
+        if (JsonText.TryReadCode(envelope?["error_code"], out long code)) return code;
         NetworkLog.Unreadable(url, "an error code that is no whole number");
         return UnreadableCode;
     }

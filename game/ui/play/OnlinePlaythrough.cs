@@ -25,6 +25,7 @@ public sealed partial class FirstHourPlaythrough
     public const string RegisterInput = "PlayerRegisterPanel/Content/Nickname/Input";
     public const string RegisterSave = "PlayerRegisterPanel/Content/Save";
     public const string ArenaPage = "PVPArenaPage/Container/Body/Content/";
+    public const string SeasonTimer = "PVPArenaPage/Container/Body/Menu/Season/Timer";
 
     /// <summary>What the screens showed, by name ("arena.points", "clan.title", ...), with the player's id.</summary>
     public SortedDictionary<string, string> Shown { get; } = new(StringComparer.Ordinal);
@@ -215,6 +216,8 @@ public sealed partial class FirstHourPlaythrough
         Idle("the arena page to load");
         Done("arena-page");
         string before = TextAt(ArenaPage + "Progress/Bar/Text");
+        // the season's time left, counted by the game's clock against the server's end of it
+        Shown["arena.season"] = TextAt(SeasonTimer);
         play.Click(ArenaPage + "Buttons/Attack");
         Until(() => TakesTaps(RoutLink.arenaLobby) || Hud != null, 60 * 30, "the arena lobby");
         Done("arena-lobby");

@@ -27,8 +27,8 @@ public sealed class TimeModuleTests : IDisposable
     private static string RandKey(LoopbackServer.Received request) =>
         HttpUtility.ParseQueryString(new Uri("http://h" + request.PathAndQuery).Query)["rand_key"]!;
 
-    private static string Answer(string time, string outKey) =>
-        new JObject { ["action"] = "gettime", ["error_code"] = 0, ["response"] = new JObject { ["time"] = time, ["out_key"] = outKey } }.ToString();
+    private static string Answer(string time, string outKey, string errorCode = "0") =>
+        new JObject { ["action"] = "gettime", ["error_code"] = JToken.Parse(errorCode), ["response"] = new JObject { ["time"] = time, ["out_key"] = outKey } }.ToString();
 
     private static LoopbackServer.Reply Correct(LoopbackServer.Received request, bool upper = false)
     {
@@ -70,12 +70,29 @@ public sealed class TimeModuleTests : IDisposable
         Assert.Equal(ServerNow + 10, TimeModule.ActualTime - TimeModule.SpendedTime);
     }
 
+    [Fact]
+    public void Asking_the_time_takes_no_draw_of_the_games_seeded_generator()
+    {
+        using var server = new LoopbackServer(r => Correct(r));
+        List<ChronometerEventType> events = InitModule(server);
+        EngineRandom.SetShared(11);
+        var untouched = new EngineRandom(11);
+
+        ValidateAndWait(events);
+        ValidateAndWait(events);
+
+        // a seeded run plays the same battles and decks whether or not a time server is asked
+        Assert.Equal(untouched.Range(0, int.MaxValue), EngineRandom.Shared.Range(0, int.MaxValue));
+        Assert.Equal(new[] { ChronometerEventType.Validated, ChronometerEventType.Validated }, events);
+    }
+
     public static TheoryData<string, ChronometerEventType> BadAnswers => new()
     {
         { "wrong key", ChronometerEventType.ServerAnswerNotCorrect },
         { "other random number", ChronometerEventType.ServerAnswerNotCorrect },
         { "time not a number", ChronometerEventType.ServerAnswerNotCorrect },
         { "no response", ChronometerEventType.ServerAnswerNotCorrect },
+        { "error code not a number", ChronometerEventType.ServerAnswerNotCorrect },
         { "not json", ChronometerEventType.ServerAnswerNotCorrect },
         { "http 500", ChronometerEventType.ServerNotAvailable },
         { "hang", ChronometerEventType.ServerNotAvailable },
@@ -90,6 +107,7 @@ public sealed class TimeModuleTests : IDisposable
             "other random number" => new(200, Answer(time, ChronometerBehaviour.GenerateMD5(time + "12345" + ApiKey))),
             "time not a number" => new(200, Answer("soon", ChronometerBehaviour.GenerateMD5("soon" + RandKey(request) + ApiKey))),
             "no response" => new(200, "{\"action\":\"gettime\",\"error_code\":0}"),
+            "error code not a number" => new(200, Answer(time, ChronometerBehaviour.GenerateMD5(time + RandKey(request) + ApiKey), "\"refused\"")),
             "not json" => new(200, "<html>maintenance</html>"),
             "http 500" => new(500, "oops"),
             _ => new(200, Answer(time, "x"), DelayMs: 3000),
@@ -392,14 +410,26 @@ public sealed class TimeModuleTests : IDisposable
         Assert.Contains(capture.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("failed its check"));
     }
 
-    [Fact]
-    public void Without_a_time_server_a_long_offline_stretch_holds_no_start()
+    /// <summary>The clock of a build that asks no time server, and of a run against our server, which is down: nothing answers at its address.</summary>
+    private static TimeModuleParams ClockOf(string build)
     {
-        // a save marked by a validated run elsewhere, two days and more of play since, on a build that asks no time server
-        TimeModule.Init(new TimeModuleParams("", ApiKey, maxOfflineTime: 172800));
+        if (build == "no time server") return new TimeModuleParams("", ApiKey, maxOfflineTime: 172800);
+        var config = GCConfig.FromJson("{\"chronometer\": {\"enabled\": true, \"timeModuleParams\": {\"url\": \"\", \"maxOfflineTime\": 172800}}}");
+        config.UseServer("http://127.0.0.1:9", "server-secret");
+        return config.Chronometer!.TimeModuleParams!;
+    }
+
+    [Theory]
+    [InlineData("no time server")]
+    [InlineData("our server, down")]
+    public void A_long_offline_stretch_holds_no_start_where_no_time_server_has_to_answer(string build)
+    {
+        // a save marked by a validated run elsewhere, two days and more of play since
+        TimeModule.Init(ClockOf(build));
         var events = new List<ChronometerEventType>();
         TimeModule.ChronometerUpdated += (_, e) => events.Add(e.eventType);
         ValidateAndWait(events);
+        Assert.Equal(ChronometerEventType.ValidatedOffline, events.Single());
         TimeModule.Instance!.FromJson(new JObject { ["tt"] = new PLong(200_000).ToString(), ["stofft"] = 20_000 });
         GCBehaviour.Create(GCConfig.FromJson("{}"));
         int passed = 0;
@@ -450,6 +480,21 @@ public sealed class TimeModuleTests : IDisposable
         Assert.Equal(1, passed);
         Assert.NotNull(TimeModule.RequestPauseHandler());
         Assert.Null(TimeModule.RequestPauseHandler());
+    }
+
+    [Theory]
+    [InlineData("0", true)]
+    [InlineData("\"0\"", true)]
+    [InlineData("0.0", true)]
+    [InlineData("null", true)]
+    [InlineData("\"refused\"", false)]
+    [InlineData("\"\"", false)]
+    [InlineData("1.5", false)]
+    [InlineData("true", false)]
+    [InlineData("[0]", false)]
+    public void An_error_code_that_is_no_whole_number_makes_no_answer(string code, bool reads)
+    {
+        Assert.Equal(reads, Tarnwick.GameCore.Kernel.Server.ServerAnswer.TryRead(Answer("5", "k", code)) != null);
     }
 
     [Fact]
