@@ -69,12 +69,13 @@ public sealed class ChronometerBehaviour : Component
         long now = TimeModule.TimeSinceSystemStartup;
         module.ResetAfterResumeTime();
         long d = now - pauseTime;
-        // only what the frames did not count while paused is time away
-        if (d > 0) d = Math.Max(0, d - (long)Math.Round(tickedSincePause));
+        // only what the frames did not count while paused is time away; the pause's own length still
+        // decides whether the server is asked again (a window out of focus ran its frames on)
+        long credit = d > 0 ? Math.Max(0, d - (long)Math.Round(tickedSincePause)) : d;
         long maxPause = moduleParams?.MaxOfflinePauseTime ?? 0;
         if (d >= 0 && d < maxPause)
         {
-            module.Tick(this, d, true);
+            module.Tick(this, credit, true);
             return;
         }
         module.Invalidate(this);
@@ -82,7 +83,7 @@ public sealed class ChronometerBehaviour : Component
         {
             // a jump of the uptime is no absence longer than the offline limit
             long limit = moduleParams.MaxOfflineTime;
-            module.Tick(this, limit > 0 ? Math.Min(d, limit) : d, true);
+            module.Tick(this, limit > 0 ? Math.Min(credit, limit) : credit, true);
             module.ValidateTime();
         }
     }

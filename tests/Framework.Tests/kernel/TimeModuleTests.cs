@@ -247,6 +247,37 @@ public sealed class TimeModuleTests : IDisposable
         Assert.InRange(TimeModule.TotalTime - total, pauseSeconds - 1, pauseSeconds + 1);
     }
 
+    [Theory]
+    [InlineData(0, 300, true)] // nothing ran during the pause, as on a phone
+    [InlineData(750, 300, true)] // a window out of focus ran on for five minutes: still a long pause
+    [InlineData(150, 60, false)] // a short pause asks nobody
+    public void A_server_down_at_start_is_asked_again_after_a_long_pause_however_the_frames_ran(int framesWhilePaused, long pauseSeconds, bool asksAgain)
+    {
+        bool up = false;
+        using var server = new LoopbackServer(r => up ? Correct(r) : Bad("http 500", r));
+        List<ChronometerEventType> events = InitModule(server);
+        ValidateAndWait(events);
+        Assert.Equal(ChronometerEventType.ValidatedOffline, events.Last());
+        up = true;
+
+        harness.Host.Pause();
+        harness.Host.Step(framesWhilePaused); // 0.4 s a frame
+        harness.SinceStartup += pauseSeconds;
+        harness.Host.Resume();
+
+        if (asksAgain)
+        {
+            Assert.True(harness.StepUntil(() => TimeModule.IsValid), "the server back up was never asked again");
+            Assert.Equal(ServerNow + 10, TimeModule.ActualTime - TimeModule.SpendedTime);
+        }
+        else
+        {
+            harness.Host.Step(10);
+            Assert.False(TimeModule.IsValid);
+        }
+        Assert.Equal(asksAgain ? 2 : 1, server.Requests.Count);
+    }
+
     [Fact]
     public void Resume_without_an_earlier_pause_credits_nothing()
     {
