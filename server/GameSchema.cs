@@ -240,5 +240,13 @@ public static class GameSchema
             DELETE FROM arena_battles WHERE state = 1 AND NOT EXISTS
                 (SELECT 1 FROM arena_history h WHERE h.player_id = arena_battles.player_id AND h.battle_id = arena_battles.id);
             """),
+        // The index of every battle by state was moved by each start, finish and abandon: the pending ones and the
+        // abandoned ones, the only two looked up by player, get an index each again, and a finished battle, found by
+        // its id alone, is in neither.
+        new(17, """
+            DROP INDEX arena_battles_player;
+            CREATE INDEX arena_battles_pending ON arena_battles (player_id, id) WHERE state = 0;
+            CREATE INDEX arena_battles_abandoned ON arena_battles (player_id, id) WHERE state = 2;
+            """),
     ];
 }
