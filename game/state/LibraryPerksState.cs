@@ -24,5 +24,5 @@ public sealed class LibraryPerksState
 
     public void ApplyPerkEffects(CurrencyType currency, ref Battle.Components.CurrencyModifer modifier) => PerksUtils.ApplyPerkEffects(currency, ref modifier, Perks);
 
-    public void ApplyPerkEffect(ref float stat, Battle.Components.UnitType unitType, Type componentType) => PerksUtils.ApplyPerkEffect(ref stat, unitType, componentType, Perks);
+    public void ApplyPerkEffect(ref float stat, Battle.Components.UnitType unitType, Type recordType) => PerksUtils.ApplyPerkEffect(ref stat, unitType, recordType, Perks);
 }

@@ -26,10 +26,14 @@ public static class PerksUtils
         foreach (var perk in PerkFilter(unitType, perks)) perk.Apply(entity);
     }
 
-    /// <summary>A preview: stat + stat × the exact-level value of each matching perk.</summary>
-    public static void ApplyPerkEffect(ref float stat, UnitType unitType, Type componentType, IEnumerable<IPerkInfo> perks)
+    /// <summary>
+    /// A preview of the record <paramref name="recordType"/>: stat + stat × the exact-level value of each matching perk.
+    /// A perk names the class of its modifier, not the record it changes, so it is matched through its modifier.
+    /// </summary>
+    public static void ApplyPerkEffect(ref float stat, UnitType unitType, Type recordType, IEnumerable<IPerkInfo> perks)
     {
         foreach (var perk in PerkFilter(unitType, perks))
-            if (perk.CheckComponentType(componentType)) stat += stat * perk.GetCurrentValue();
+            if (perk.Data.TargetComponent is Blueprints.Legacy.IBlueprintComponent modifier && modifier.EqualsType(recordType))
+                stat += stat * perk.GetCurrentValue();
     }
 }

@@ -19,21 +19,13 @@ public static class UnitStatBlocks
     }
 
     /// <summary>
-    /// A stat of the unit's own <typeparamref name="T"/> record through the library perks of the unit's kind.
-    /// A perk names the class of its modifier, not the record it changes, so the record is matched through
-    /// the modifier it is bound to. A battle applies unit perks to the unit itself, except a reload, which
-    /// reaches its attack skill; a reach its skills hold takes none, so it is shown as it stands.
+    /// A stat of the unit's own <typeparamref name="T"/> record through the library perks of the unit's kind. A battle
+    /// applies unit perks to the unit itself, except a reload, which reaches its attack skill; a reach its skills hold
+    /// takes none, so it is shown as it stands.
     /// </summary>
     public static float WithPerks<T>(float value, UnitInfo unit, GameState? state) where T : struct
     {
-        if (state == null) return value;
-        var kinds = new List<Type>();
-        foreach (var perk in state.libPerksState.Perks)
-        {
-            if (perk.Data.TargetComponent is Blueprints.Legacy.IBlueprintComponent modifier && modifier.EqualsType(typeof(T))
-                && !kinds.Contains(modifier.GetType())) kinds.Add(modifier.GetType());
-        }
-        foreach (var kind in kinds) state.libPerksState.ApplyPerkEffect(ref value, unit.unitType, kind);
+        state?.libPerksState.ApplyPerkEffect(ref value, unit.unitType, typeof(T));
         return value;
     }
 
