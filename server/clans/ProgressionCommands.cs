@@ -62,7 +62,9 @@ public sealed class ProgressionCommands
             return new JsonObject
             {
                 ["available_perks"] = available,
-                ["spheres_count"] = spheres,
+                // the clients show these against "spheres_for_perk", the way to the next point: the spheres of the
+                // points already made are in "available_perks" or spent
+                ["spheres_count"] = r.Clans.SpheresPerPerk > 0 ? spheres % r.Clans.SpheresPerPerk : spheres,
                 ["spheres_for_perk"] = r.Clans.SpheresPerPerk,
                 ["max_level"] = r.Clans.MaxPerkLevel,
             };

@@ -75,6 +75,16 @@ public sealed class ClanClient
         Assert.True(answer.Ok, answer.ToString());
     }
 
+    /// <summary>
+    /// The spheres the server counted for the player's clan, read back from its perks' answer while no point was
+    /// spent: the points they made, then the way to the next one.
+    /// </summary>
+    public async Task<long> CountedSpheresAsync()
+    {
+        Answer perks = await PlayerSigned("clan/get-perks", Id, ("player_id", Id));
+        return perks.Long("available_perks") * perks.Long("spheres_for_perk") + perks.Long("spheres_count");
+    }
+
     public Task<Answer> UpdateScoreAsync(string clanId, string score) =>
         PlayerSigned("clan-user/update-score", Id + clanId + score, ("player_id", Id), ("clan_id", clanId), ("score", score), ("spheres_count", "0"), ("spheres_weekly_count", "0"));
 }

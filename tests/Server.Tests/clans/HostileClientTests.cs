@@ -48,7 +48,7 @@ public sealed class HostileClientTests : ServerTestBase
         return string.Join("\n", parts);
     }
 
-    private static async Task<long> CountedAsync(Clan c) => (await c.Admin.PlayerSigned("clan/get-perks", c.Admin.Id, ("player_id", c.Admin.Id))).Long("spheres_count");
+    private static Task<long> CountedAsync(Clan c) => c.Admin.CountedSpheresAsync();
 
     /// <summary>Case name, the forged request, the code it must get.</summary>
     private static readonly (string Name, Func<Clan, Task<Answer>> Send, int Code)[] Forged =

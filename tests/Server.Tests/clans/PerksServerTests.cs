@@ -31,7 +31,7 @@ public sealed class PerksServerTests : ServerTestBase
         Assert.True((await Spheres(member, clan, "45")).Ok);
 
         Answer perks = await Perks(member);
-        Assert.Equal((2L, 105L, 50L, 3L), (perks.Long("available_perks"), perks.Long("spheres_count"), perks.Long("spheres_for_perk"), perks.Long("max_level")));
+        Assert.Equal((2L, 5L, 50L, 3L), (perks.Long("available_perks"), perks.Long("spheres_count"), perks.Long("spheres_for_perk"), perks.Long("max_level")));
 
         Assert.Equal(14, (await Spend(member, "1")).Code);
         Assert.Equal(1L, (long)(await Spend(mod, "1"))["perks"]![0]!["level"]!);
@@ -44,6 +44,45 @@ public sealed class PerksServerTests : ServerTestBase
         Assert.True((bool)(await Reset(admin))["successful"]);
         Assert.Equal(2L, (await Perks(member)).Long("available_perks"));
         Assert.Empty((await Spend(admin, "1"))["perks"]!.AsArray().Skip(1));
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task The_spheres_shown_against_a_point_s_need_are_the_way_to_the_next_point_whatever_was_spent(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var admin = new ClanClient(await PlayerAsync(server, "marker"));
+        var member = new ClanClient(await PlayerAsync(server, "marked"));
+        string clan = (string)(await admin.CreateAsync("Markers"))["id"]!;
+        Assert.True((await member.JoinAsync(clan)).Ok);
+        await admin.TokenAsync(clan);
+        await member.TokenAsync(clan);
+        servers.Clock.Advance(3 * 3600);
+
+        // (whose claim, its total, then the clan's points and the spheres toward its next point)
+        var steps = new (ClanClient Who, string Total, long Points, long Toward)[]
+        {
+            (admin, "49", 0, 49),
+            (member, "1", 1, 0),
+            (member, "76", 2, 25),
+            (admin, "99", 3, 25),
+        };
+        foreach (var (who, total, points, toward) in steps)
+        {
+            servers.Clock.Advance(11);
+            Assert.True((await Spheres(who, clan, total)).Ok);
+            Answer perks = await Perks(member);
+            Assert.Equal((total, points, toward, 50L), (total, perks.Long("available_perks"), perks.Long("spheres_count"), perks.Long("spheres_for_perk")));
+        }
+
+        // a spent point leaves the way to the next one as it was, and so does a reset
+        Assert.True((await Spend(admin, "1")).Ok);
+        Answer spent = await Perks(member);
+        Assert.Equal((2L, 25L), (spent.Long("available_perks"), spent.Long("spheres_count")));
+        Assert.True((bool)(await Reset(admin))["successful"]);
+        Answer reset = await Perks(admin);
+        Assert.Equal((3L, 25L), (reset.Long("available_perks"), reset.Long("spheres_count")));
     }
 
     [Theory]

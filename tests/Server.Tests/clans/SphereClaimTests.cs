@@ -13,7 +13,7 @@ public sealed class SphereClaimTests : ServerTestBase
         p.PlayerSigned("clan-user/update-score", p.Id + clan + "1", ("player_id", p.Id), ("clan_id", clan), ("score", "1"),
             ("spheres_count", spheres.ToString(CultureInfo.InvariantCulture)), ("spheres_weekly_count", "0"));
 
-    private static async Task<long> Counted(ClanClient p) => (await p.PlayerSigned("clan/get-perks", p.Id, ("player_id", p.Id))).Long("spheres_count");
+    private static Task<long> Counted(ClanClient p) => p.CountedSpheresAsync();
 
     [Theory]
     [StoreCases(TestServers.Sqlite)]
