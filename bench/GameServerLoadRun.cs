@@ -126,7 +126,6 @@ public static class GameServerLoadRun
         readPool = null;
         readWait = null;
         readsHeld = false;
-        heldReads = null;
         finishEnemy = false;
         anchorOnly = false;
         memoryAnchor = false;
@@ -144,7 +143,6 @@ public static class GameServerLoadRun
             else if (args[i] == "--read-pool" && i + 1 < args.Length) readPool = args[++i];
             else if (args[i] == "--read-wait" && i + 1 < args.Length) readWait = args[++i];
             else if (args[i] == "--reads-held") readsHeld = true;
-            else if (args[i] == "--held-reads" && i + 1 < args.Length) heldReads = args[++i];
             else if (args[i] == "--finish-enemy") finishEnemy = true;
             else if (args[i] == "--anchor-only") anchorOnly = true;
             else if (args[i] == "--memory-anchor") memoryAnchor = true;
@@ -196,7 +194,6 @@ public static class GameServerLoadRun
             if (readPool != null) config["Server:PostgresReadPool"] = readPool;
             if (readWait != null) config["Server:PostgresShortReadWaitMs"] = readWait;
             if (readsHeld) config["Server:PostgresReadMultiplexing"] = "false";
-            if (heldReads != null) config["Server:PostgresHeldReadPool"] = heldReads;
         }
         // the pool's meter counts from when it is listened to: before the servers exist
         MemoryMappings.KestrelPooled();
@@ -670,7 +667,6 @@ public static class GameServerLoadRun
     private static string? readPool;
     private static string? readWait;
     private static bool readsHeld;
-    private static string? heldReads;
 
     // the finish names the first enemy its start offered (a win), a player to defend where it is one
     private static bool finishEnemy;

@@ -196,7 +196,7 @@ public static class ServerHost
         var logs = sp.GetRequiredService<ILoggerFactory>();
         return string.IsNullOrEmpty(s.Postgres)
             ? new SqliteGameStore(s.DataDir, logs.CreateLogger<SqliteGameStore>(), s.WriterNice, claim: s.SqliteShared ? SqliteClaim.Shared : SqliteClaim.Exclusive)
-            : new PostgresGameStore(s.Postgres, logs.CreateLogger<PostgresGameStore>(), s.PostgresReadPool, s.PostgresShortReadWaitMs, s.PostgresReadMultiplexing, s.PostgresHeldReadPool);
+            : new PostgresGameStore(s.Postgres, logs.CreateLogger<PostgresGameStore>(), s.PostgresReadPool, s.PostgresShortReadWaitMs, s.PostgresReadMultiplexing);
     }
 
     /// <summary>"--config FILE" is read after the shipped settings file, so the environment and the switches still win.</summary>

@@ -141,12 +141,6 @@ public sealed class ServerSettings
     public bool PostgresReadMultiplexing { get; set; } = true;
 
     /// <summary>
-    /// With the reads multiplexed, PostgreSQL connections an instance keeps for reads that hold one from their first
-    /// statement to their last while one is free (a read finding none goes out multiplexed); 0: every read is multiplexed.
-    /// </summary>
-    public int PostgresHeldReadPool { get; set; } = Store.PostgresGameStore.DefaultHeldReadPoolSize;
-
-    /// <summary>
     /// PostgreSQL: seconds (of the server's clock, whole ones) an instance answers the boards every caller reads alike
     /// from its last read of them: a timed top's page, the arena leagues' tops. Another instance's writes show within
     /// this bound; this instance's score updates drop its pages at once, and an info places the player's own row as it
@@ -191,7 +185,6 @@ public sealed class ServerSettings
         if (StoreWaitSeconds < 0) return "StoreWaitSeconds must not be negative";
         if (PostgresReadPool < 0) return "PostgresReadPool must not be negative";
         if (PostgresShortReadWaitMs < 0) return "PostgresShortReadWaitMs must not be negative";
-        if (PostgresHeldReadPool < 0) return "PostgresHeldReadPool must not be negative";
         if (PostgresBoardCacheSeconds < 0) return "PostgresBoardCacheSeconds must not be negative";
         if (IdleTrimSeconds < 0) return "IdleTrimSeconds must not be negative";
         if (KeepAliveSeconds < 1) return "KeepAliveSeconds must be at least 1";

@@ -15,11 +15,6 @@ public sealed class PostgresGameStore : SqlGameStore
     // The reads that need no transaction take their connections here, so a read never waits in line behind the
     // writes that hold the main pool's connections; null when the reads share the main pool.
     private readonly NpgsqlDataSource? readSource;
-
-    // Multiplexed reads first take a connection of their own here while one is free: the multiplexer's writing loop is
-    // one more hop of the process's threads, which a read finding a connection idle waits for for nothing.
-    private readonly NpgsqlDataSource? heldSource;
-    private readonly SemaphoreSlim? heldGate;
     private readonly StateChangeEventHandler readClosed;
 
     /// <summary>Connections one instance keeps at most unless the connection string says otherwise; several instances share the server's limit.</summary>
@@ -34,30 +29,21 @@ public sealed class PostgresGameStore : SqlGameStore
     /// <summary>Milliseconds a short read waits for a connection of the reads' pool, all out, before it takes the main pool's, unless the settings say otherwise.</summary>
     public const int DefaultShortReadWaitMs = 3;
 
-    /// <summary>Connections one instance keeps for reads that hold one while free, beside the multiplexed reads' pool, unless the settings say otherwise.</summary>
-    public const int DefaultHeldReadPoolSize = 8;
-
     /// <param name="readPoolSize">connections kept for reads apart from the writes'; 0: the reads share the main pool</param>
     /// <param name="shortReadWaitMs">how long a short read waits for the reads' pool before it takes the main pool's (reads not multiplexed)</param>
     /// <param name="multiplexedReads">
     /// whether the reads' statements go out pipelined on any of the reads' connections, none held by a read; off: each
     /// read holds one of them from its first statement to its last
     /// </param>
-    /// <param name="heldReadPoolSize">
-    /// with the reads multiplexed, connections a read holds from its open to its close while one of them is free, before
-    /// it goes out on the multiplexed ones; 0: every read is multiplexed
-    /// </param>
     public PostgresGameStore(string connectionString, ILogger<PostgresGameStore> logger, int readPoolSize = DefaultReadPoolSize,
-        int shortReadWaitMs = DefaultShortReadWaitMs, bool multiplexedReads = true, int heldReadPoolSize = 0) : base(logger)
+        int shortReadWaitMs = DefaultShortReadWaitMs, bool multiplexedReads = true) : base(logger)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(readPoolSize);
         ArgumentOutOfRangeException.ThrowIfNegative(shortReadWaitMs);
-        ArgumentOutOfRangeException.ThrowIfNegative(heldReadPoolSize);
         string tuned = WithDefaults(connectionString);
         dataSource = NpgsqlDataSource.Create(tuned);
         readClosed = ReadClosed;
         this.readPoolSize = readPoolSize;
-        this.heldReadPoolSize = heldReadPoolSize;
         shortReadWait = TimeSpan.FromMilliseconds(shortReadWaitMs);
         if (readPoolSize == 0) return;
         var reads = new NpgsqlConnectionStringBuilder(tuned) { MaxPoolSize = readPoolSize };
@@ -67,12 +53,6 @@ public sealed class PostgresGameStore : SqlGameStore
         if (multiplexedReads) reads.Multiplexing = true;
         else readGate = new SemaphoreSlim(readPoolSize, readPoolSize);
         readSource = NpgsqlDataSource.Create(reads.ConnectionString);
-        if (!multiplexedReads || heldReadPoolSize == 0) return;
-        var held = new NpgsqlConnectionStringBuilder(tuned) { MaxPoolSize = heldReadPoolSize };
-        if (held.MinPoolSize > heldReadPoolSize) held.MinPoolSize = heldReadPoolSize;
-        heldGate = new SemaphoreSlim(heldReadPoolSize, heldReadPoolSize);
-        heldClosed = HeldClosed;
-        heldSource = NpgsqlDataSource.Create(held.ConnectionString);
     }
 
     /// <summary>The connection string the store opens: the one given, with the server's defaults for what it leaves out.</summary>
@@ -147,7 +127,6 @@ public sealed class PostgresGameStore : SqlGameStore
     private readonly SemaphoreSlim? readGate;
     private readonly int readPoolSize;
     private readonly TimeSpan shortReadWait;
-    private readonly int heldReadPoolSize;
 
     // A read runs without a transaction (read committed, statement by statement), so any connection serves it.
     protected override async Task<DbConnection> OpenAsync(bool write, bool shortRead, CancellationToken ct)
@@ -165,8 +144,8 @@ public sealed class PostgresGameStore : SqlGameStore
             }
         }
         if (readSource == null) return await dataSource.OpenConnectionAsync(ct);
-        // a multiplexed read holds no connection: it waits for none, and takes a held one only while one is free
-        if (readGate == null) return heldGate?.Wait(0) == true ? await OpenHeldAsync(ct) : await readSource.OpenConnectionAsync(ct);
+        // a multiplexed read holds no connection: it waits for none
+        if (readGate == null) return await readSource.OpenConnectionAsync(ct);
         // A short read takes the writes' pool only after a short wait for the reads': at its turn there it would
         // queue behind the writes, while a read's connection comes back within a round trip or two.
         if (shortRead)
@@ -186,33 +165,6 @@ public sealed class PostgresGameStore : SqlGameStore
             throw;
         }
     }
-
-    private async Task<DbConnection> OpenHeldAsync(CancellationToken ct)
-    {
-        try
-        {
-            var connection = await heldSource!.OpenConnectionAsync(ct);
-            connection.StateChange += heldClosed;
-            return connection;
-        }
-        catch
-        {
-            heldGate!.Release();
-            throw;
-        }
-    }
-
-    private readonly StateChangeEventHandler? heldClosed;
-
-    private void HeldClosed(object? sender, StateChangeEventArgs e)
-    {
-        if (e.CurrentState is not (ConnectionState.Closed or ConnectionState.Broken)) return;
-        ((NpgsqlConnection)sender!).StateChange -= heldClosed;
-        heldGate!.Release();
-    }
-
-    /// <summary>Held connections of the multiplexed reads out now (for the tests).</summary>
-    public int HeldReadsOut => heldGate == null ? 0 : heldReadPoolSize - heldGate.CurrentCount;
 
     private void ReadClosed(object? sender, StateChangeEventArgs e)
     {
@@ -244,6 +196,5 @@ public sealed class PostgresGameStore : SqlGameStore
         await dataSource.DisposeAsync();
         // the gate is left undisposed: a session still out at the end releases it as its connection closes
         if (readSource != null) await readSource.DisposeAsync();
-        if (heldSource != null) await heldSource.DisposeAsync();
     }
 }

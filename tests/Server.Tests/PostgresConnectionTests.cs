@@ -47,37 +47,13 @@ public sealed class PostgresConnectionTests
         Assert.False(encrypted);
     }
 
-    /// <summary>
-    /// A store of one connection in each pool, whose pools give up on a waiter after 3 s; the reads multiplexed unless
-    /// told, with <paramref name="heldReads"/> connections of their own to hold while free.
-    /// </summary>
-    private static PostgresGameStore OneConnectionEach(int shortReadWaitMs = PostgresGameStore.DefaultShortReadWaitMs, bool multiplexedReads = true, int heldReads = 0)
+    /// <summary>A store of one connection in each pool, whose pools give up on a waiter after 3 s; the reads multiplexed unless told.</summary>
+    private static PostgresGameStore OneConnectionEach(int shortReadWaitMs = PostgresGameStore.DefaultShortReadWaitMs, bool multiplexedReads = true)
     {
         var given = new NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)!) { MaxPoolSize = 1, Timeout = 3 };
-        return new PostgresGameStore(given.ConnectionString, NullLogger<PostgresGameStore>.Instance, readPoolSize: 1, shortReadWaitMs, multiplexedReads, heldReads);
-    }
-
-    /// <summary>
-    /// Multiplexed reads with a held connection of their own take it while it is free, and go out multiplexed while it
-    /// is out, waiting for it no more than for the writes': a read holding it, a short read answers beside it on
-    /// another backend (the held pool would give up on a waiter after 3 s); released, or given back by a read that
-    /// failed, the next read takes it again.
-    /// </summary>
-    [Theory]
-    [StoreCases(TestServers.Postgres)]
-    public async Task A_multiplexed_read_holds_a_connection_of_its_own_while_one_is_free(string kind)
-    {
-        _ = kind;
-        await using var store = OneConnectionEach(heldReads: 1);
-        var (read, release) = await HoldAsync(store, false);
-        Assert.Equal(1, store.HeldReadsOut);
-        long beside = await WhileHeldAsync(release, store.RunShortReadAsync(s => s.ScalarAsync<long>("SELECT pg_backend_pid()")));
-        long heldPid = await read;
-        Assert.NotEqual(heldPid, beside);
-        Assert.Equal(0, store.HeldReadsOut);
-        await Assert.ThrowsAsync<PostgresException>(() => store.RunShortReadAsync(s => s.ScalarAsync<long>("SELECT no_such_column FROM pg_class")));
-        Assert.Equal(0, store.HeldReadsOut);
-        Assert.Equal(heldPid, await store.RunShortReadAsync(s => s.ScalarAsync<long>("SELECT pg_backend_pid()")));
+        return multiplexedReads
+            ? new PostgresGameStore(given.ConnectionString, NullLogger<PostgresGameStore>.Instance, readPoolSize: 1, shortReadWaitMs)
+            : new PostgresGameStore(given.ConnectionString, NullLogger<PostgresGameStore>.Instance, readPoolSize: 1, shortReadWaitMs, multiplexedReads: false);
     }
 
     [Theory]
