@@ -86,10 +86,20 @@ public sealed class AnalyticsManager
         return parameters;
     }
 
+    /// <summary>
+    /// A balance as the whole number the events carry, held inside the integer range: a cast of a
+    /// balance past it (wallets are doubles) reads as a negative number.
+    /// </summary>
+    private int Balance(CurrencyType currency)
+    {
+        double value = world.ShopManager?.GetCurrencyValue(currency) ?? 0;
+        return double.IsNaN(value) ? 0 : (int)Math.Clamp(Math.Truncate(value), int.MinValue, int.MaxValue);
+    }
+
     /// <summary>The player's crystals, purchaser segment and the progress block.</summary>
     public Dictionary<string, object?> UpdateShopInfo(Dictionary<string, object?> parameters)
     {
-        parameters[AnalyticsKeys.currentCrystals] = (int)(world.ShopManager?.GetCurrencyValue(CurrencyType.Crystal) ?? 0);
+        parameters[AnalyticsKeys.currentCrystals] = Balance(CurrencyType.Crystal);
         parameters[AnalyticsKeys.purchaserType] = KLOV.GetPurchaserType().ToString();
         return UpdateSessionInfo(parameters);
     }
@@ -253,7 +263,7 @@ public sealed class AnalyticsManager
     {
         var root = Root();
         var node = UpdateSessionInfo(Node());
-        node[AnalyticsKeys.resourceAmount] = (int)(world.ShopManager?.GetCurrencyValue(CurrencyType.Resource) ?? 0);
+        node[AnalyticsKeys.resourceAmount] = Balance(CurrencyType.Resource);
         var level = Node();
         level[Format(AnalyticsKeys.levelKey, GetLevel(location.upgradeLevel))] = node;
         root[location.data?.Title ?? string.Empty] = level;
@@ -498,8 +508,8 @@ public sealed class AnalyticsManager
         var node = Node();
         node[AnalyticsKeys.playerId] = world.GamePlayersManager?.PlayerId ?? "1";
         var level = UpdateSessionInfo(Node());
-        level[AnalyticsKeys.goldAmount] = (int)(world.ShopManager?.GetCurrencyValue(CurrencyType.Gold) ?? 0);
-        level[AnalyticsKeys.crystalAmount] = (int)(world.ShopManager?.GetCurrencyValue(CurrencyType.Crystal) ?? 0);
+        level[AnalyticsKeys.goldAmount] = Balance(CurrencyType.Gold);
+        level[AnalyticsKeys.crystalAmount] = Balance(CurrencyType.Crystal);
         var reward = Node();
         if (portal.lastAward is { } award)
         {

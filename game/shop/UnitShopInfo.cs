@@ -68,6 +68,11 @@ public sealed class UnitShopInfo
     public bool CheckMaxUpgrade(Blueprint? blueprint) =>
         blueprint != null && playerUnits.Any(u => u.id == blueprint.Id && u.isAvailable.Value && !u.IsMaximum);
 
+    /// <summary>A refill could draw at least one unit: some catalogue unit the player owns can still grow.</summary>
+    public bool CanOffer =>
+        allUnits.Any(i => i.data.currencyType is CurrencyType.Gold or CurrencyType.Crystal
+            && CheckMaxUpgrade(i.awards.Count > 0 ? i.awards[0].Blueprint : i.data.awards.FirstOrDefault()?.BlueprintData));
+
     public List<ShopItem> GetUnitShopItems(int maxCount, List<ShopItem> items) =>
         AwardsManager.ApplyUnitWeightFilter(maxCount, items, unitShopData.rarityWeights ?? new(),
             (item, row) => item.awards.Any(a => a.Blueprint?.Rarity == row.rarity));

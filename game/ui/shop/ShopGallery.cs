@@ -35,17 +35,9 @@ internal sealed class ShopGallery : IGallerySamples
         AtLevel(g, "equipboxes-locked", ShopItemType.EquipBox, EquipBoxRoomLevel - 2);
         Section(g, "units", ShopItemType.Unit);
         // a unit the player lacks wears its new mark beside one already bought, locked until the refill
-        Action? undoMarks = null;
-        g.Add(new GalleryEntry(RoutLink.shop.ToString(), "units-marks")
-        {
-            Before = () =>
-            {
-                Prepare();
-                undoMarks = MarkUnits();
-            },
-            Parameters = () => new object?[] { PageType.ShopItem, ShopItemType.Unit },
-            Cleanup = () => undoMarks?.Invoke(),
-        });
+        StagedUnits(g, "units-marks", MarkUnits);
+        // every owned unit at its top level: no refill could draw one, so no refresh is for sale
+        StagedUnits(g, "units-top", AllAtTop);
         g.Add(new GalleryEntry(RoutLink.shop.ToString(), "offer") { Before = Prepare, Parameters = () => OfferOf(ShopOfferType.UnitGoldAutobattle) });
         // the patron's deal beyond the crystals held: its face dark and its price in the warning colour
         g.Add(new GalleryEntry(RoutLink.shop.ToString(), "patron-short")
@@ -130,6 +122,34 @@ internal sealed class ShopGallery : IGallerySamples
     }
 
     /// <summary>The first unit on sale (in the section's order) taken out of the collection, the second bought; answers how to put both back.</summary>
+    /// <summary>The units section over a state <paramref name="stage"/> sets up and whose undo it returns, put back after.</summary>
+    private static void StagedUnits(GallerySamples g, string name, Func<Action?> stage)
+    {
+        Action? undo = null;
+        g.Add(new GalleryEntry(RoutLink.shop.ToString(), name)
+        {
+            Before = () =>
+            {
+                Prepare();
+                undo = stage();
+            },
+            Parameters = () => new object?[] { PageType.ShopItem, ShopItemType.Unit },
+            Cleanup = () => undo?.Invoke(),
+        });
+    }
+
+    /// <summary>Every owned unit marked at its top level; the marks put back after.</summary>
+    private static Action? AllAtTop()
+    {
+        if (World?.GameState?.armiesState is not { } armies) return null;
+        var raised = armies.Units.Where(u => u.isAvailable.Value && !u.IsMaximum).ToList();
+        foreach (var unit in raised) unit.IsMaximum = true;
+        return () =>
+        {
+            foreach (var unit in raised) unit.IsMaximum = false;
+        };
+    }
+
     private static Action? MarkUnits()
     {
         var world = World;

@@ -25,9 +25,26 @@ public sealed class UnitShopItemsContainer : BaseShopItemContainer
     public override void Init()
     {
         base.Init();
-        if (IsDestroyed || subscribed || Services.ShopManager == null) return;
-        subscribed = true;
-        InitUpdateButton();
+        if (IsDestroyed || Services.ShopManager == null) return;
+        if (!subscribed)
+        {
+            subscribed = true;
+            InitUpdateButton();
+        }
+        ShowRefresh();
+    }
+
+    /// <summary>
+    /// The paid refresh and its countdown only while a refill can draw a unit: with every owned unit
+    /// at its top level the list would come back empty, so the price would buy nothing.
+    /// </summary>
+    public void ShowRefresh()
+    {
+        bool offered = Services.ShopManager?.unitShopState.unitShopInfo.CanOffer == true;
+        updateUnitsButton?.SceneObject.SetActive(offered);
+        if (updateUnitsTimer == null) return;
+        bool counting = offered && Services.ShopManager!.unitShopState.GetUnitResetData().time > 0;
+        updateUnitsTimer.SceneObject.SetActive(counting);
     }
 
     /// <summary>Rare first, then epic, then legendary; equal rarities keep the catalogue order.</summary>
@@ -71,5 +88,6 @@ public sealed class UnitShopItemsContainer : BaseShopItemContainer
     {
         CreateItems();
         StartUpdateUnitsTimer();
+        ShowRefresh();
     }
 }

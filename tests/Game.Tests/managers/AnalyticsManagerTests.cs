@@ -129,6 +129,23 @@ public class AnalyticsManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1234.9, 1234)]
+    [InlineData(2_147_483_000d, 2_147_483_000)]
+    [InlineData(9.0e15, int.MaxValue)]
+    public void A_purchase_reports_the_crystals_held_as_a_whole_number_held_inside_the_integer_range(double held, int reported)
+    {
+        var wallet = game.World.ShopManager!;
+        wallet.ResetCurrency(CurrencyType.Crystal, false);
+        wallet.AddCurrency(CurrencyType.Crystal, held, false);
+        var item = new ShopItem(new ShopItemData { id = 12, itemType = ShopItemType.Currency });
+        item.awards.Add(new AwardData(CurrencyType.Crystal, AwardType.Currency, 80, null));
+        Manager.BuyShopItem(item);
+
+        var shopBlock = Node(Node(analytics.Events[0].Data!["buy_Crystal"])["pack_12"]);
+        Assert.Equal(reported, shopBlock["current_crystal_currency"]);
+    }
+
+    [Theory]
     [InlineData(ShopItemType.Chest, false, "buy_chest", "crystal")]
     [InlineData(ShopItemType.Chest, true, "buy_chest", "money")]
     [InlineData(ShopItemType.EquipBox, false, "buy_converter", "crystal")]

@@ -47,6 +47,42 @@ public sealed class UnitShopPlayTests : IDisposable
         Assert.True(section.updateUnitsTimer!.SceneObject.ActiveSelf || reset.time <= 0);
     }
 
+    [Fact]
+    public void With_every_owned_unit_at_its_top_level_the_refresh_is_not_for_sale_until_a_unit_can_grow_again()
+    {
+        OpenUnits();
+        var at = PlayScript.PointOf(Units + "Refresh/Update");
+        game.Router.GoBack(true);
+        game.Host.Step(10);
+        var armies = game.State.armiesState;
+        var owned = armies.Units.Where(u => u.isAvailable.Value).ToList();
+        foreach (var unit in owned)
+            for (int i = 0; i < 100 && !unit.IsMaximum; i++)
+            {
+                unit.AddCard(Math.Max(0, unit.maxCardCount.Value - unit.currentCardCount.Value));
+                armies.UpgradeUnit(unit);
+            }
+        var reset = game.Shop.unitShopState.GetUnitResetData();
+        game.SetBalance(reset.currencyType, reset.price * 3);
+        OpenUnits();
+        Assert.False(Shows(Units + "Refresh/Update"));
+        Assert.False(Shows(Units + "Refresh/Next"));
+        // a tap where the button stood buys nothing
+        game.Play.ClickAt(at).Step(3);
+        Assert.False(game.IsOpen(RoutLink.spendCrystalsAlert));
+        Assert.Equal(reset.price * 3, game.Balance(reset.currencyType), 3);
+
+        // a unit the player gains can grow: the next open offers the refresh again
+        game.Router.GoBack(true);
+        game.Host.Step(10);
+        var fresh = armies.Units.First(u => !u.isAvailable.Value && game.Shop.unitShopState.unitShopInfo.allUnits.Any(i => i.data.awards.FirstOrDefault()?.BlueprintData?.Id == u.id));
+        fresh.isAvailable.Value = true;
+        OpenUnits();
+        Assert.True(Shows(Units + "Refresh/Update"));
+    }
+
+    private static bool Shows(string path) => ScenePath.TryFind(path, out _) is { ActiveInHierarchy: true };
+
     private static bool Shows(SceneObject card, string child) => card.FindChild(child) is { ActiveInHierarchy: true };
 
     [Fact]
