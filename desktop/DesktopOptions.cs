@@ -24,7 +24,7 @@ public sealed class DesktopOptions
         "  --first-hour       with --play: stop after the first hour (the arena included)\n" +
         "  --resume           with --play: the start after that close, over the same data folder, checked against what was left\n" +
         "  --online STEPS     with --play and --server: over a played data folder, the online steps, comma-separated (arena:NICK,\n" +
-        "                     veteran, found:TITLE, join:SEARCH, chat:TEXT, answer:TEXT, follow:TEXT, global:TEXT, leave, clan,\n" +
+        "                     veteran[:NICK], found:TITLE, join:SEARCH, chat:TEXT, answer:TEXT, follow:TEXT, global:TEXT, leave, clan,\n" +
         "                     promote:NICK, remove:NICK, disband, request, give, take, ping:NICK, profile:NICK, badges, buy, perk:ID, reset,\n" +
         "                     tops, invites; follow waits for DIR/follow.cue, which the caller writes once the line is sent);\n" +
         "                     what the screens showed goes to DIR/<first step>-shown.json\n" +

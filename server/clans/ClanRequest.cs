@@ -46,15 +46,18 @@ public sealed class ClanRequest
 
     /// <summary>
     /// A text shown to other players as sent: within the length, valid UTF-8, and free of control characters (but
-    /// line breaks where <paramref name="lineBreaks"/>). Anything else is refused rather than altered, so what is
-    /// stored is what the sender typed.
+    /// line breaks where <paramref name="lineBreaks"/>) and of direction controls. Anything else is refused rather
+    /// than altered, so what is stored is what the sender typed.
     /// </summary>
     public string Text(string name, int maxLength, bool required, bool lineBreaks)
     {
         string text = (required ? Require(name, maxLength) : Optional(name, maxLength)) ?? "";
         if (Ctx.Form.IsInvalidUtf8(name)) throw new CommandRefusal(ClanError.BadField, $"'{name}' is not valid UTF-8");
         foreach (char c in text)
+        {
             if (char.IsControl(c) && !(lineBreaks && c is '\n' or '\r')) throw new CommandRefusal(ClanError.BadField, $"'{name}' holds a control character");
+            if (PlainText.IsDirectionControl(c)) throw new CommandRefusal(ClanError.BadField, $"'{name}' holds a direction control");
+        }
         if (required && string.IsNullOrWhiteSpace(text)) throw new CommandRefusal(ClanError.BadField, $"'{name}' is blank");
         return text;
     }

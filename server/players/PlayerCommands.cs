@@ -175,11 +175,8 @@ public static class PlayerCommands
     {
         var length = new StringInfo(nick).LengthInTextElements;
         return length is >= NickMin and <= NickMax && nick.Length <= NickMaxUnits && nick.Trim().Length == nick.Length
-            && !nick.Any(c => char.IsControl(c) || IsDirectionControl(c)) && nick.Any(Shows);
+            && !nick.Any(c => char.IsControl(c) || PlainText.IsDirectionControl(c)) && nick.Any(Shows);
     }
-
-    // An embedding, override or isolate would turn the text around it in every list that shows the name.
-    private static bool IsDirectionControl(char c) => c is >= '\u202A' and <= '\u202E' or >= '\u2066' and <= '\u2069';
 
     // A name of nothing but spaces, marks and invisible characters shows as none.
     private static bool Shows(char c) => char.GetUnicodeCategory(c) is not (UnicodeCategory.Format or UnicodeCategory.NonSpacingMark

@@ -268,6 +268,45 @@ public sealed class OnlinePlayRunTests(Xunit.Abstractions.ITestOutputHelper outp
         Shown(p, "arena.unit-health").Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(e => e.Split('='))
             .ToDictionary(e => e[0], e => double.Parse(e[1], System.Globalization.CultureInfo.InvariantCulture));
 
+    /// <summary>
+    /// A player who never opened the arena: the clans' room asks for a nickname before its hub, which the
+    /// veteran step answers, so founding a clan and a later arena visit (no second registration) follow in any order.
+    /// </summary>
+    [DisplayFact]
+    public async Task A_veteran_never_registered_by_the_arena_registers_with_the_clans_then_founds_a_clan_and_fights_in_the_arena()
+    {
+        var clock = new CaseClock();
+        string root = Path.Combine(Path.GetTempPath(), "tarnwick-online-" + Guid.NewGuid().ToString("N"));
+        using var store = new Store("sqlite");
+        var server = new ServerProcess(store.Settings);
+        await using var _ = server;
+        try
+        {
+            var c = new Player(Path.Combine(root, "c"), ["--seed", "7", "--size", "1334x750", "--language", "English"], clock);
+            c.FirstHour();
+            await server.StartAsync();
+            c.Online(server.Url, "veteran:Cora");
+            Assert.Single(Directory.GetFiles(c.Folder, "on1-*-clans-registration-typed.png"));
+            Assert.Equal("Cora", Shown(c, "nick"));
+            Assert.Equal(["Cora"], store.Rows("SELECT nick FROM players WHERE id = @id", ("@id", c.Id)).Select(r => r[0]));
+
+            // the next start finds the player registered: the hub opens at once, and the arena's page asks no nickname
+            c.Online(server.Url, "found:Ravens", "arena:Other");
+            Assert.Equal(("Ravens", "3", ""), (Shown(c, "clan.title"), Shown(c, "clan.role"), Shown(c, "nick")));
+            Assert.Equal(["Ravens"], store.Rows("SELECT c.title FROM clans c JOIN clan_members m ON m.clan_id = c.id WHERE m.player_id = @id AND m.role = 3", ("@id", c.Id)).Select(r => r[0]));
+            Assert.Equal(["Cora"], store.Rows("SELECT nick FROM players WHERE id = @id", ("@id", c.Id)).Select(r => r[0]));
+            Assert.Equal(["1"], store.Rows("SELECT state FROM arena_battles WHERE player_id = @id", ("@id", c.Id)).Select(r => r[0]));
+        }
+        finally
+        {
+            output.WriteLine(clock.Record);
+            string log = Path.Combine(root, "c", "data", "log.txt");
+            if (File.Exists(log)) Assert.DoesNotContain(File.ReadAllLines(log), l => l.StartsWith("[error]", StringComparison.Ordinal));
+            server.Kill();
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
+    }
+
     [DisplayTheory]
     [InlineData("sqlite", 1334, 750, "English", true)]
     [InlineData(StoreCasesAttribute.PostgresKind, 1334, 750, "English", true)]

@@ -24,6 +24,8 @@ public sealed partial class FirstHourPlaythrough
 {
     public const string RegisterInput = "PlayerRegisterPanel/Content/Nickname/Input";
     public const string RegisterSave = "PlayerRegisterPanel/Content/Save";
+    public const string ClanRegisterInput = "ClanRegister/Content/Nickname/Input";
+    public const string ClanRegisterSave = "ClanRegister/Content/Save";
     public const string ArenaPage = "PVPArenaPage/Container/Body/Content/";
     public const string SeasonTimer = "PVPArenaPage/Container/Body/Menu/Season/Timer";
 
@@ -59,7 +61,7 @@ public sealed partial class FirstHourPlaythrough
                 case "global": WriteInGlobalChat(argument); break;
                 case "leave": LeaveClan(); break;
                 case "clan": LookAtClan(); break;
-                case "veteran": Veteran(); break;
+                case "veteran": Veteran(argument); break;
                 case "promote": MemberAction(argument, "Promote"); break;
                 case "remove": MemberAction(argument, "Kick"); break;
                 case "disband": Disband(); break;
@@ -188,21 +190,24 @@ public sealed partial class FirstHourPlaythrough
 
     private static string TextAt(string path) => ScenePath.Find(path).GetComponent<Text>()!.Value;
 
-    /// <summary>The nickname typed on the registration panel, then saved.</summary>
-    private void Register(string nick)
+    /// <summary>The nickname typed on a registration panel (the arena's, or the clans' own with its picture names prefixed), then saved.</summary>
+    private void Register(string nick, string input = RegisterInput, string save = RegisterSave, string pictures = "")
     {
         Check(nick.Length > 0, "the registration needs a nickname");
-        Until(() => Shows(RegisterInput) && Clear, 600, "the registration panel");
+        Until(() => Shows(input) && Clear, 600, "the registration panel");
         play.Step(30);
-        Done("registration");
+        Done(pictures + "registration");
         // the name is checked when the typing is confirmed; the save button wakes then
-        play.Click(RegisterInput).Type(nick).Press(Engine.Platform.Key.Enter).Step(5);
-        play.WaitFor(RegisterSave).Step(10);
-        Done("registration-typed");
-        play.Click(RegisterSave);
-        Until(() => !Shows(RegisterInput), 60 * 30, "the registration to end");
+        play.Click(input).Type(nick).Press(Engine.Platform.Key.Enter).Step(5);
+        play.WaitFor(save).Step(10);
+        Done(pictures + "registration-typed");
+        play.Click(save);
+        Until(() => !Shows(input), 60 * 30, "the registration to end");
         Shown["nick"] = nick;
     }
+
+    /// <summary>The nickname the clans' own registration takes ("veteran:NICK"), for a player the arena never registered.</summary>
+    private string clansNick = "";
 
     /// <summary>The arena's page from the town (registering first), a battle against a generated opponent, the points the page shows after it.</summary>
     private void OnlineArena(string nick)
@@ -254,7 +259,14 @@ public sealed partial class FirstHourPlaythrough
     private void EnterClans(string name)
     {
         ClickRoom(MenuBackgroundController.ClansRoomId);
-        Until(() => Shows(Hub.TrimEnd('/')), 60 * 30, "the clans hub");
+        // a player the arena never registered is asked for a nickname first; the hub opens after it
+        Until(() => Shows(Hub.TrimEnd('/')) || Shows(ClanRegisterInput), 60 * 30, "the clans hub or their registration");
+        if (!Shows(Hub.TrimEnd('/')))
+        {
+            Check(clansNick.Length > 0, "the clans ask a player never registered for a nickname: the run names it as veteran:NICK");
+            Register(clansNick, ClanRegisterInput, ClanRegisterSave, "clans-");
+            Until(() => Shows(Hub.TrimEnd('/')), 60 * 30, "the clans hub");
+        }
         // the hub asks the server at every opening: its own answer counts, not a state validated before
         Until(() => HubSettled() && (Clans is { State.Validated: true } && PagesIdle() && !Shows(Hub + "Error/Retry") || Shows(Hub + "Error/Retry") && Clear), 60 * 60, "the clans to validate");
         if (!Clans!.State.Validated || Shows(Hub + "Error/Retry")) RetryUntilReached(name);
@@ -449,9 +461,12 @@ public sealed partial class FirstHourPlaythrough
     /// fifteen of them are too long for one scripted run, so the global level is raised to the
     /// room's in the save (the one state the online play writes). The camp's rooms take their look
     /// when built: the town is opened again as a won battle's awards open it, with the room open.
+    /// A player no registration has named yet registers with the clans under the nickname given, so
+    /// the clans' steps of this run and later ones find the hub whether or not the arena came first.
     /// </summary>
-    private void Veteran()
+    private void Veteran(string nick)
     {
+        if (nick.Length > 0) clansNick = nick;
         int level = Math.Max(State.mapState.GlobalLevel, Menu.Rooms.ClansRoom.LockLevel);
         State.mapState.SetGlobalLevel(level, true);
         State.Save();
@@ -463,6 +478,9 @@ public sealed partial class FirstHourPlaythrough
         OnlineTown(closePages: true);
         play.Step(30);
         Done("veteran-level");
+        if (clansNick.Length == 0 || Clans is not { State.Registered: false }) return;
+        EnterClans("veteran");
+        LeaveToTown();
     }
 
     private const string InfoBody = "ClanInfoPage/Container/Body/";

@@ -1,7 +1,7 @@
 namespace Server.Tests.Clans;
 
 /// <summary>
-/// What a clan shows every player (its title, description and country, a chat line's sender name) is plain text as
+/// What a clan shows every player (its title, description and country, a chat line and its sender name) is plain text as
 /// the game's forms make it, and one player's join requests fill no clan's applicants but the last one asked.
 /// </summary>
 public sealed class ClanFormTests : ServerTestBase
@@ -23,6 +23,12 @@ public sealed class ClanFormTests : ServerTestBase
         ("a title with an escape sequence", "Red\u001b[2JFlag", "", "de"),
         ("a description with a bell", "Plain Folk", "ring\u0007ring", "de"),
         ("a description with a C1 control", "Plain Folk", "next\u0085line", "de"),
+        // direction controls would turn the text beside the title in every list, search and chat line naming it
+        ("a title with a right-to-left override", "\u202Egalf deR", "", "de"),
+        ("a title with a left-to-right embedding and its pop", "Red \u202AFlag\u202C", "", "de"),
+        ("a title with a right-to-left isolate", "Red \u2067Flag", "", "de"),
+        ("a description with a left-to-right override", "Plain Folk", "we \u202Dwin", "de"),
+        ("a description with a first-strong isolate and its pop", "Plain Folk", "we \u2068win\u2069", "de"),
         ("a country with a quote", "Plain Folk", "", "d'e"),
         ("a country of digits", "Plain Folk", "", "12"),
         ("a country with a space", "Plain Folk", "", "d e"),
@@ -36,8 +42,8 @@ public sealed class ClanFormTests : ServerTestBase
         var (_, server) = await OpenAsync(kind);
         var founder = new ClanClient(await PlayerAsync(server, "founder"));
         var editor = new ClanClient(await PlayerAsync(server, "editor"));
-        // the game's own forms: a description over lines, the unknown country
-        Answer kept = await Create(editor, "Plain Folk", "first line\nsecond line\r\nthird", "unk");
+        // the game's own forms: a description over lines and in a right-to-left script with its direction mark, the unknown country
+        Answer kept = await Create(editor, "Plain Folk", "first line\nsecond line\r\nthird \u05E9\u05DC\u05D5\u05DD\u200F!", "unk");
         Assert.True(kept.Ok, kept.ToString());
         string clan = (string)kept["id"]!;
         string before = (await editor.ViewClanAsync(clan))["clan"]!.ToJsonString();
@@ -56,16 +62,21 @@ public sealed class ClanFormTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
-    public async Task A_chat_line_whose_sender_name_holds_a_control_character_is_refused(string kind)
+    public async Task A_chat_line_whose_sender_name_or_text_holds_a_control_or_direction_character_is_refused(string kind)
     {
         var (_, server) = await OpenAsync(kind);
         var member = new ClanClient(await PlayerAsync(server, "talker"));
         string clan = (string)(await member.CreateAsync("Talkers"))["id"]!;
 
-        foreach (string nick in new[] { "Leader\nsays", "tal\u0000ker", "\u001b[31mred" })
+        foreach (var (nick, message) in new[]
         {
-            Answer sent = await member.PlayerSigned("clan-user/send-message", member.Id, ("player_id", member.Id), ("sender_nick", nick), ("message", "hello"));
-            Assert.True(sent.Code == 2, $"{nick}: {sent}");
+            ("Leader\nsays", "hello"), ("tal\u0000ker", "hello"), ("\u001b[31mred", "hello"),
+            ("\u202Erekalt", "hello"), ("tal\u2066ker\u2069", "hello"),
+            ("talker", "hello \u202Edlrow"), ("talker", "\u2067hello"),
+        })
+        {
+            Answer sent = await member.PlayerSigned("clan-user/send-message", member.Id, ("player_id", member.Id), ("sender_nick", nick), ("message", message));
+            Assert.True(sent.Code == 2, $"{nick}: {message}: {sent}");
         }
         Assert.True((await member.PlayerSigned("clan-user/send-message", member.Id, ("player_id", member.Id), ("sender_nick", "talker"), ("message", "hello"))).Ok);
         Answer feed = await member.TimelineAsync(clan);
