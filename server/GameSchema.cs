@@ -248,5 +248,18 @@ public static class GameSchema
             CREATE INDEX arena_battles_pending ON arena_battles (player_id, id) WHERE state = 0;
             CREATE INDEX arena_battles_abandoned ON arena_battles (player_id, id) WHERE state = 2;
             """),
+        // A history row carries the season of its player's row at the battle, which the season's rule reads its attacks
+        // by: an ended battle is then no longer kept for its history, and goes by its age in batches of adjacent rows
+        // (EndedBattleSweep) instead of one by one with its attack's row, a page of each table apart a finish.
+        new(18, """
+            ALTER TABLE arena_history ADD COLUMN season BIGINT NULL;
+            UPDATE arena_history SET season = (SELECT b.season FROM arena_battles b WHERE b.id = arena_history.battle_id) WHERE attack = 1;
+            DROP TRIGGER arena_history_dropped;
+            """, """
+            ALTER TABLE arena_history ADD COLUMN season BIGINT NULL;
+            UPDATE arena_history SET season = (SELECT b.season FROM arena_battles b WHERE b.id = arena_history.battle_id) WHERE attack = 1;
+            DROP TRIGGER arena_history_dropped ON arena_history;
+            DROP FUNCTION arena_history_dropped();
+            """),
     ];
 }

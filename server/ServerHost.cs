@@ -113,6 +113,8 @@ public static class ServerHost
         services.AddSingleton<IServerModule, Time.TimeServerModule>();
         // the simple form needs the space after the time; a JSON field does not
         services.PostConfigure<Microsoft.Extensions.Logging.Console.JsonConsoleFormatterOptions>(o => o.TimestampFormat = o.TimestampFormat?.TrimEnd());
+        services.TryAddSingleton<Arena.EndedBattleSweep>();
+        services.AddHostedService(sp => sp.GetRequiredService<Arena.EndedBattleSweep>());
         services.AddSingleton<IdleMemoryTrim>();
         services.AddHostedService(sp => sp.GetRequiredService<IdleMemoryTrim>());
         services.AddHealthChecks().AddCheck<StoreHealthCheck>("store", tags: ["ready"]);

@@ -69,6 +69,16 @@ public sealed class ServerSettings
     /// </summary>
     public long ArenaBattleSeconds { get; set; } = 3600;
 
+    /// <summary>
+    /// Seconds an ended arena battle (finished or abandoned) stays past its battle's time (<see cref="ArenaBattleSeconds"/>
+    /// after its start) before the sweep drops it. Longer than any request takes: a finish that read the battle pending
+    /// beside the writer tells by its row that another finish ended it meanwhile.
+    /// </summary>
+    public long EndedBattleKeepSeconds { get; set; } = 3600;
+
+    /// <summary>Seconds between two sweeps of the ended arena battles (0: never; another instance on the database may sweep).</summary>
+    public int ArenaSweepSeconds { get; set; } = 60;
+
     public int BotsPerLeague { get; set; } = 10;
 
     public int TopPerLeague { get; set; } = 10;
@@ -176,6 +186,8 @@ public sealed class ServerSettings
         if (MaxEnergy < 1 || EnemiesOffered < 1 || TopPerLeague < 1) return "MaxEnergy, EnemiesOffered and TopPerLeague must be at least 1";
         if (MaxRollsPerBattle < 0) return "MaxRollsPerBattle must not be negative";
         if (ArenaBattleSeconds < 1) return "ArenaBattleSeconds must be at least 1";
+        if (EndedBattleKeepSeconds < 60) return "EndedBattleKeepSeconds must be at least 60";
+        if (ArenaSweepSeconds < 0) return "ArenaSweepSeconds must not be negative";
         if (MaxBodyBytes < 1024 || MaxIds < 1 || !double.IsFinite(MaxScore) || MaxScore < 0) return "MaxBodyBytes, MaxIds or MaxScore out of range";
         if (WriterNice < -20 || WriterNice > 19) return "WriterNice must be between -20 and 19";
         if (CollectorNice < -20 || CollectorNice > 19) return "CollectorNice must be between -20 and 19";

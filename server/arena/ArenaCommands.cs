@@ -17,11 +17,16 @@ public sealed class ArenaCommands
     private readonly ArenaRules rules;
     private readonly ArenaStore arena;
 
+    // the trims' texts, made once for the settings: one made at each write is looked up by its whole content every time
+    private readonly string trimAbandonedSql, trimHistorySql;
+
     /// <param name="clock">with <paramref name="keptTopsSeconds"/> above 0, the clock the leagues' tops kept for the infos age by</param>
     public ArenaCommands(ArenaRules rules, IClock? clock = null, long keptTopsSeconds = 0)
     {
         this.rules = rules;
         arena = new ArenaStore(rules, clock, keptTopsSeconds);
+        trimAbandonedSql = TrimAbandonedSql(rules.Settings);
+        trimHistorySql = TrimHistorySql(rules.Settings);
     }
 
     public void Map(IEndpointRouteBuilder routes)
@@ -133,7 +138,7 @@ public sealed class ArenaCommands
                 SpendEnergy(row, ctx.Now);
             }
             // One pending battle at a time: a new start abandons the one before.
-            if (saved == null) await AbandonAsync(s, rules.Settings, id);
+            if (saved == null) await AbandonAsync(s, id);
             await s.QueueExecuteAsync(InsertBattleSql, new { battleId, id, season = row.Season, now = ctx.Now });
             var picked = await arena.OfferAsync(s, row, battleId, candidates);
             await arena.SaveAsync(s, row, before);
@@ -153,7 +158,7 @@ public sealed class ArenaCommands
             {
                 await arena.SaveOverOrRefuseAsync(s, row, seen!);
                 // the row's write holds it: the battle pending now is the one to abandon
-                await AbandonAsync(s, rules.Settings, id);
+                await AbandonAsync(s, id);
                 await s.QueueExecuteAsync(InsertBattleSql, new { battleId, id, season = row.Season, now = ctx.Now });
                 return await arena.OfferAsync(s, row, battleId, candidates);
             }, spendRefusedInStore: true);
@@ -167,18 +172,18 @@ public sealed class ArenaCommands
     private const string AbandonSql = "UPDATE arena_battles SET state = 2 WHERE player_id = @id AND state = 0";
 
     /// <summary>Abandons the player's pending battle and drops its abandoned ones past the kept number (<see cref="TrimAbandonedSql"/>).</summary>
-    private static async Task AbandonAsync(StoreSession s, ServerSettings settings, string id)
+    private async Task AbandonAsync(StoreSession s, string id)
     {
         await s.QueueExecuteAsync(AbandonSql, new { id });
-        await s.QueueExecuteAsync(TrimAbandonedSql(settings), new { id });
+        await s.QueueExecuteAsync(trimAbandonedSql, new { id });
     }
 
     /// <summary>
     /// Deletes the player's (@id) abandoned battles past the newest kept, as many as its history's battles: every one
     /// stayed for good, and nothing reads them (a finish looks only for the pending battle, so one ended, kept or not,
-    /// is never finished again). A finished battle goes with its attack's history row, inside the database.
+    /// is never finished again). Ended battles, finished or abandoned, also go by their age (<see cref="EndedBattleSweep"/>).
     /// </summary>
-    internal static string TrimAbandonedSql(ServerSettings settings) =>
+    private static string TrimAbandonedSql(ServerSettings settings) =>
         "DELETE FROM arena_battles WHERE player_id = @id AND state = 2 AND id <= (SELECT id FROM arena_battles " +
         "WHERE player_id = @id AND state = 2 ORDER BY id DESC LIMIT 1 OFFSET " +
         Math.Max(1, Math.Max(settings.HistoryKeep, settings.HistoryLength)).ToString(CultureInfo.InvariantCulture) + ")";
@@ -301,7 +306,7 @@ public sealed class ArenaCommands
             var offline = await arena.TakeOfflineAsync(s, row);
             if (!saved) await arena.SaveAsync(s, row);
             string? historyEnemy = offer?.EnemyId ?? offers.FirstOrDefault()?.EnemyId;
-            await AddHistoryAsync(s, rules.Settings, id, battle, historyEnemy, row.Points, ctx.Now, row.Points - before, true);
+            await AddHistoryAsync(s, id, battle, historyEnemy, row, ctx.Now, row.Points - before, true);
             if (offer is { EnemyIsBot: 0 }) await DefendAsync(s, offer.EnemyId!, id, battle, result == 1, ctx.Now);
             var answer = arena.StateJson(row, ctx.Now, offline);
             // PostgreSQL reads the board with the writes' last round trip and the commit; SQLite keeps its one writer to the writes
@@ -328,20 +333,25 @@ public sealed class ArenaCommands
         await s.QueueExecuteAsync(
             "INSERT INTO arena_offline (player_id, battle_id, enemy_id, result, score) VALUES (@enemyId, @battle, @attackerId, @result, @change)",
             new { enemyId, battle, attackerId, result = attackerWon ? "lose" : "win", change });
-        await AddHistoryAsync(s, rules.Settings, enemyId, battle, attackerId, row.Points, now, change, false);
+        await AddHistoryAsync(s, enemyId, battle, attackerId, row, now, change, false);
     }
 
     private const string DefendedTodaySql =
         "SELECT COUNT(*) FROM (SELECT 1 FROM arena_history WHERE player_id = @enemyId AND battle_at > @since AND enemy_id = @attackerId AND attack = 0 AND score <> 0 LIMIT 1) t";
 
-    /// <summary>Records the battle in the player's history and drops what the history no longer needs (<see cref="TrimHistorySql"/>).</summary>
-    private static async Task AddHistoryAsync(StoreSession s, ServerSettings settings, string playerId, string battle, string? enemyId, long points, long now, long change, bool attack)
+    /// <summary>
+    /// Records the battle in the player's history, with the player's points and season as <paramref name="row"/> holds
+    /// them after it (an attack's battle is of the row's season: a finish ends only a battle of it), and drops what the
+    /// history no longer needs (<see cref="TrimHistorySql"/>).
+    /// </summary>
+    private async Task AddHistoryAsync(StoreSession s, string playerId, string battle, string? enemyId, ArenaRow row, long now, long change, bool attack)
     {
         await s.QueueExecuteAsync(
-            "INSERT INTO arena_history (player_id, battle_id, enemy_id, pvp_score, battle_at, score, attack) VALUES (@playerId, @battle, @enemyId, @points, @now, @change, @attack)",
-            new { playerId, battle, enemyId, points, now, change, attack = attack ? 1L : 0L });
+            "INSERT INTO arena_history (player_id, battle_id, enemy_id, pvp_score, battle_at, score, attack, season) " +
+            "VALUES (@playerId, @battle, @enemyId, @points, @now, @change, @attack, @season)",
+            new { playerId, battle, enemyId, points = row.Points, now, change, attack = attack ? 1L : 0L, season = row.Season });
         // the player's row is locked here, so its history's trims take turns; the trim goes out with the insert
-        await s.QueueExecuteAsync(TrimHistorySql(settings), new { playerId, since = now - 86400 });
+        await s.QueueExecuteAsync(trimHistorySql, new { playerId, since = now - 86400 });
     }
 
     /// <summary>
@@ -349,7 +359,7 @@ public sealed class ArenaCommands
     /// points, which <see cref="DefendedTodaySql"/> reads: a history let grow grew by two rows a battle without end, and
     /// that read went through all of the day's.
     /// </summary>
-    internal static string TrimHistorySql(ServerSettings settings) =>
+    private static string TrimHistorySql(ServerSettings settings) =>
         // the first battle past the kept ones is found on the history's index, and the older ones go by the same
         // index's range: a list of the battles to drop (IN) read the player's history twice a battle
         "DELETE FROM arena_history WHERE player_id = @playerId AND (battle_at, battle_id) <= (SELECT battle_at, battle_id FROM arena_history " +

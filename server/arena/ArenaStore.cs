@@ -90,18 +90,16 @@ public sealed class ArenaStore
     }
 
     /// <summary>
-    /// Whether the player fought in the row's season: an attack finished in it (its battle carries the season's
+    /// Whether the player fought in the row's season: an attack finished in it (its history row carries the season's
     /// number, whatever the season's length is since), or a defence within the season's time.
     /// </summary>
     private async Task<bool> FoughtInSeasonAsync(StoreSession s, ArenaRow row) =>
         await s.ScalarAsync<long>(FoughtSql, new { id = row.PlayerId, season = row.Season, from = rules.SeasonStart(row.Season), to = rules.SeasonEnd(row.Season) }) > 0;
 
-    // An attack finished writes the attacker's history beside its battle's end, so the player's own history leads to
-    // its battles by their key: the battles by player are indexed only while pending, and a look-up of the finished
-    // ones among them read every battle ever fought.
+    // An attack finished writes the attacker's history, with the season its battle was of, beside the battle's end:
+    // the player's own history answers alone, and an ended battle need not stay for it.
     internal const string FoughtSql =
-        "SELECT CASE WHEN EXISTS (SELECT 1 FROM arena_history h JOIN arena_battles b ON b.id = h.battle_id " +
-        "WHERE h.player_id = @id AND h.attack = 1 AND b.player_id = @id AND b.state = 1 AND b.season = @season) " +
+        "SELECT CASE WHEN EXISTS (SELECT 1 FROM arena_history WHERE player_id = @id AND attack = 1 AND season = @season) " +
         "OR EXISTS (SELECT 1 FROM arena_history WHERE player_id = @id AND attack = 0 AND battle_at >= @from AND battle_at < @to) THEN 1 ELSE 0 END";
 
     /// <summary>The player's row as stored, unlocked and not brought forward; none before the first arena command.</summary>

@@ -249,10 +249,11 @@ public sealed class ArenaFlowTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
-    public async Task A_player_keeps_its_newest_ended_battles_of_each_kind_and_a_dropped_one_is_never_finished_again(string kind)
+    public async Task A_player_keeps_its_newest_abandoned_battles_its_ended_ones_go_by_age_and_a_dropped_one_is_never_finished_again(string kind)
     {
         var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["HistoryLength"] = "1", ["HistoryKeep"] = "2", ["MaxEnergy"] = "20" });
         var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
+        var sweep = server.App.Services.GetRequiredService<Tarnwick.Server.Arena.EndedBattleSweep>();
         var p = await PlayerAsync(server, "veteran");
         Assert.True((await p.InfoAsync()).Ok);
         Task<List<(long State, string Id)>> BattlesAsync() => store.RunAsync(false, async s => (await s.QueryAsync<(long, string)>(
@@ -262,6 +263,7 @@ public sealed class ArenaFlowTests : ServerTestBase
         Task<long> PointsAsync() => store.RunAsync(false, s => s.ScalarAsync<long>("SELECT points FROM arena_players WHERE player_id = @id", new { id = p.Id }));
 
         // the first finish's request, kept to be sent again once its battle is gone
+        long firstAt = servers.Clock.Now;
         Assert.True((await p.StartAsync()).Ok);
         var firstFinish = GameClient.Encode(p.Sign(p.Id + p.Privk, [("player_id", p.Id), ("result", "30")]));
         Assert.True((await p.PostRawAsync("pvp-arena/finish", firstFinish)).Ok);
@@ -272,11 +274,11 @@ public sealed class ArenaFlowTests : ServerTestBase
             Assert.True((await p.StartAsync()).Ok);
             Assert.True((await p.FinishInfiniteAsync(30)).Ok);
         }
+        // the history keeps its newest two; the finished battles stay until their age takes them
         var finished = await BattlesAsync();
-        Assert.Equal([1L, 1L], finished.Select(b => b.State));
-        Assert.DoesNotContain(first, finished.Select(b => b.Id));
-        // the kept finished battles are those the history's attacks name
-        Assert.Equal(finished.Select(b => b.Id), await AttacksAsync());
+        Assert.Equal([1L, 1L, 1L, 1L], finished.Select(b => b.State));
+        Assert.Equal(finished.Skip(2).Select(b => b.Id), await AttacksAsync());
+        Assert.Equal(0, await sweep.SweepAsync());
 
         // starts over starts abandon their battles: the newest two stay, beside the finished and the pending one
         for (int i = 0; i < 4; i++)
@@ -285,9 +287,16 @@ public sealed class ArenaFlowTests : ServerTestBase
             Assert.True((await p.StartAsync()).Ok);
         }
         var battles = await BattlesAsync();
-        Assert.Equal([0L, 1L, 1L, 2L, 2L], battles.Select(b => b.State));
+        Assert.Equal([0L, 1L, 1L, 1L, 1L, 2L, 2L], battles.Select(b => b.State));
         Assert.Equal(finished, battles.Where(b => b.State == 1));
         Assert.True((await p.FinishInfiniteAsync(30)).Ok);
+
+        // past the battle's time and the kept span, the first four go; the later ones stay
+        var settings = server.App.Services.GetRequiredService<Tarnwick.Server.ServerSettings>();
+        servers.Clock.Now = firstAt + settings.ArenaBattleSeconds + settings.EndedBattleKeepSeconds + 200;
+        Assert.Equal(4, await sweep.SweepAsync());
+        Assert.DoesNotContain(first, (await BattlesAsync()).Select(b => b.Id));
+        Assert.Equal([1L, 2L, 2L], (await BattlesAsync()).Select(b => b.State));
 
         // neither the first finish sent again nor a new one finishes a battle, kept or dropped
         long points = await PointsAsync();

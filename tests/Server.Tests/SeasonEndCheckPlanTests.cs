@@ -6,7 +6,7 @@ using Tarnwick.Server.Store;
 
 namespace Server.Tests;
 
-/// <summary>The season end's check for a finished attack, run once a player and season on the writer: it seeks, it never reads every battle.</summary>
+/// <summary>The season end's check for a finished attack, run once a player and season on the writer: it seeks the player's own rows, it never reads every battle.</summary>
 public sealed class SeasonEndCheckPlanTests
 {
     private sealed class GameTables : IServerModule
@@ -33,9 +33,9 @@ public sealed class SeasonEndCheckPlanTests
             var plan = await store.RunAsync(false, s => s.QueryAsync("EXPLAIN QUERY PLAN " + Tarnwick.Server.Arena.ArenaStore.FoughtSql,
                 new { id = "p1", season = 4L, from = 0L, to = 100L }, r => r.GetString(3)));
             Assert.DoesNotContain(plan, d => d.StartsWith("SCAN", StringComparison.Ordinal) && d != "SCAN CONSTANT ROW");
-            // the battles by their key, or the player's own finished ones (a few: they go with their history's rows)
-            Assert.Contains(plan, d => d.StartsWith("SEARCH b ", StringComparison.Ordinal)
-                && (d.EndsWith("(id=?)", StringComparison.Ordinal) || d.EndsWith("(player_id=? AND state=?)", StringComparison.Ordinal)));
+            // the player's own history alone, by its key: no battle is looked up
+            Assert.All(plan.Where(d => d.StartsWith("SEARCH", StringComparison.Ordinal)), d => Assert.StartsWith("SEARCH arena_history ", d));
+            Assert.Contains(plan, d => d.StartsWith("SEARCH arena_history ", StringComparison.Ordinal) && d.Contains("(player_id=?", StringComparison.Ordinal));
         }
         finally
         {

@@ -55,6 +55,8 @@ public sealed class TestServers : IAsyncDisposable
             ["Server:CreationsPerHour"] = "1000",
         };
         foreach (var (k, v) in settings ?? new Dictionary<string, string>()) config["Server:" + k] = v;
+        // the ended battles go when a test sweeps them, not at a tick of the wall clock, unless it asks for the ticks
+        config.TryAdd("Server:ArenaSweepSeconds", "0");
         if (kind == Sqlite)
         {
             string dir = Path.Combine(Path.GetTempPath(), "tarnwick-server-tests", Guid.NewGuid().ToString("N"));
