@@ -32,6 +32,8 @@ public static class UnitShopLoader
         {
             resetTimerEntity.Get<UnitShopResetTimer>();
             resetTimerEntity.Get<OfflineTimer>();
+            // counted from the last refill's total time, which already holds the launch's absence
+            resetTimerEntity.Get<DeadlineTimer>();
             resetTimerEntity.Get<TimerComponent>().timeLeft = lastReset + resetData.time - GameTime.TotalTime;
         }
         var info = new UnitShopInfo(shopConfig.unitShopData, playerUnits, unitShopItems, current, lastLevel, resetTimerEntity, lastReset);

@@ -244,14 +244,42 @@ public class UnitShopTests : IDisposable
         Assert.Equal(refillsOnFirstFrame, shop.Refreshes);
     }
 
+    /// <summary>A loaded two-item shop whose last refill was <paramref name="offset"/> seconds from now.</summary>
+    private static (ShopConfig config, GameTestWorld game) ShopRefilledAt(long offset)
+    {
+        var (config, units) = Catalogue(1, 1, 2);
+        var game = new GameTestWorld(shopConfig: config);
+        game.GameState.armiesState.Units.AddRange(units);
+        Saves.Instance.PutObject("unt_inf", JObject.Parse($$"""{"unt_itms": [{"i": 100}, {"i": 101}], "mp_gl": 1, "t": {{game.Now + offset}}}"""));
+        game.World.ShopManager!.InitUnitShop();
+        return (config, game);
+    }
+
+    /// <summary>The total time a launch reads already holds the absence, so its credit must not shorten the countdown again: the refill comes when the store's countdown ends.</summary>
+    [Theory]
+    [InlineData(-100, 0)]
+    [InlineData(-700, 1)]
+    public void The_launch_credit_leaves_the_refresh_countdown_where_the_store_shows_it(long lastRefillOffset, int refills)
+    {
+        var (config, game) = ShopRefilledAt(lastRefillOffset);
+        using var _ = game;
+        var shop = game.World.ShopManager!.unitShopState;
+        int tick = game.World.CreateEntity(EntityType.Const);
+        game.World.GetPool<OfflineTick>().Add(tick) = new OfflineTick { time = 3600f, atLaunch = true };
+
+        game.Frame(0f);
+        game.Frame(0f);
+
+        Assert.Equal(refills, shop.Refreshes);
+        long shownEnd = shop.unitShopInfo.lastResetTime + config.unitShopData.resetData.time;
+        Assert.Equal(shownEnd - game.Now, shop.unitShopInfo.resetTimerEntity.Get<TimerComponent>().timeLeft);
+    }
+
     [Fact]
     public void Asking_for_a_refresh_refills_on_the_next_frame_and_restarts_the_period()
     {
-        var (config, units) = Catalogue(1, 1, 2);
-        using var game = new GameTestWorld(shopConfig: config);
-        game.GameState.armiesState.Units.AddRange(units);
-        Saves.Instance.PutObject("unt_inf", JObject.Parse($$"""{"unt_itms": [{"i": 100}, {"i": 101}], "mp_gl": 1, "t": {{game.Now}}}"""));
-        game.World.ShopManager!.InitUnitShop();
+        var (_, game) = ShopRefilledAt(0);
+        using var _ = game;
         var shop = game.World.ShopManager!.unitShopState;
         List<ShopItem>? published = null;
         using var sub = shop.OnUpdated.Subscribe(l => published = l);
