@@ -355,9 +355,9 @@ public sealed class ChatCommands
         string playerId = r.Require("player_id");
         string country = r.Code("country", 8, true);
         string message = Text(r, "message", !advertise);
-        bool sent = await r.Store.RunAsync(true, async s =>
+        // The same request again (its answer was lost on the way): it was posted once, and says so again (none: a replay's answer).
+        bool? sent = await r.RunSignedAsync<bool?>(playerId, advertise ? playerId : playerId + country, async s =>
         {
-            await r.VerifyPlayerAsync(s, playerId, advertise ? playerId : playerId + country);
             JsonObject info;
             string? clanId = null;
             if (advertise)
@@ -392,8 +392,22 @@ public sealed class ChatCommands
                 new { country, playerId, type = advertise ? GlobalClan : GlobalText, now = r.Now, clanId, info = info.ToJsonString() });
             await TrimGlobalAsync(s, r.Clans, country, id);
             return true;
-        });
-        return Envelope.Ok(new JsonObject { ["successful"] = sent });
+        }, s => GlobalPostedByAsync(s, r, playerId, country, advertise, message));
+        return Envelope.Ok(new JsonObject { ["successful"] = sent ?? true });
+    }
+
+    /// <summary>
+    /// Whether the request's random key, already spent, posted this very line into its room: written at the moment the
+    /// key was spent. Looked for in the one room, by its index, not among every room's lines.
+    /// </summary>
+    private static async Task<bool> GlobalPostedByAsync(StoreSession s, ClanRequest r, string playerId, string country, bool advertise, string message)
+    {
+        var posted = await s.QueryAsync<string>(
+            "SELECT g.info FROM global_chat g JOIN rand_keys k ON k.owner = @owner AND k.rand_key = @randKey " +
+            "WHERE g.country = @country AND g.player_id = @playerId AND g.type = @type AND g.date = k.used_at",
+            new { owner = ClanRequest.KeyOwner(playerId), randKey = r.Ctx.Form["rand_key"], country, playerId, type = advertise ? GlobalClan : GlobalText });
+        string field = advertise ? "text" : "message";
+        return posted.Select(info => JsonNode.Parse(info)).Any(info => (string?)info?[field] == message);
     }
 
     /// <summary>

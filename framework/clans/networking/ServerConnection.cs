@@ -302,7 +302,7 @@ public sealed class ServerConnection
     {
         if (!Guard(onSuccess) || !Require(onFail, NoRequiredData, country, message?.SenderId, message?.Message)) return;
         var request = new ClanServerRequest("chat/send", null).Add("player_id", message!.SenderId).Add("country", country).Add("message", message.Message);
-        SendPlayerSigned(request, message.SenderId + country, Flag("successful"), onSuccess, null, NetworkSuccessAnswer.NotSuccess, onFail);
+        Send(request, message.SenderId + country, true, Flag("successful"), onSuccess, null, NetworkSuccessAnswer.NotSuccess, onFail, MessageResends);
     }
 
     public void GetGlobalTimeline(string? playerId, int page, Block<GlobalChatFeed>? onSuccess, FailBlock? onFail)
@@ -323,7 +323,7 @@ public sealed class ServerConnection
     {
         if (!Guard(onSuccess) || !Require(onFail, NoRequiredData, playerId, country)) return;
         var request = new ClanServerRequest("chat/send-clan", null).Add("player_id", playerId).Add("country", country).Add("message", message);
-        SendPlayerSigned(request, playerId, Flag("successful"), onSuccess, null, NetworkSuccessAnswer.NotSuccess, onFail);
+        Send(request, playerId, true, Flag("successful"), onSuccess, null, NetworkSuccessAnswer.NotSuccess, onFail, MessageResends);
     }
 
     public void GrabIncomingDonations(string? playerId, IReadOnlyList<string?>? donationIds, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)

@@ -647,22 +647,42 @@ public sealed class ClanInfoFragment : ClanFragment
                 Fill();
                 return;
             }
-            CloseAllRequest();
-            Pages?.Panels?.CloseAllBesides<LandingClanPanel>();
+            Joined();
         }, (code, message) =>
         {
             if (Disposed) return;
             if (code == 10)
             {
                 Logger.Warning("ClanScreens", string.Format("OnJoinFailed: {0}; {1}", code, message));
-                HideLoader();
-                joinController?.HideLoader(false);
-                Load();
+                // in a clan by the server's word: a join whose answer was lost may have taken the player in, which
+                // the clans learn first, or the page would offer joining the clan the player is in for ever
+                Core?.ValidatePlayer(false, AlreadyIn, (_, _) => AlreadyIn());
                 return;
             }
             joinController?.HideLoader(false);
             Failed("OnJoinFailed: {0}; {1}", code, message, "CLANS_NOTIF_ERROR_JOIN_CLAN", () => JoinStep());
         });
+    }
+
+    /// <summary>A join that took the player in leaves only the hub open.</summary>
+    private void Joined()
+    {
+        CloseAllRequest();
+        Pages?.Panels?.CloseAllBesides<LandingClanPanel>();
+    }
+
+    /// <summary>A join refused for a clan the player is in: this one is joined; another's page loads again, as the clans see it now.</summary>
+    private void AlreadyIn()
+    {
+        if (Disposed) return;
+        HideLoader();
+        if (Core?.State.IsUserClan(clan) == true)
+        {
+            Joined();
+            return;
+        }
+        joinController?.HideLoader(false);
+        Load();
     }
 
     /// <summary>

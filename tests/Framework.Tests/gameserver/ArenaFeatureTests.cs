@@ -618,6 +618,40 @@ public class ArenaFeatureTests
         Assert.Equal(new[] { PVPArenaEnergySource.Ads, PVPArenaEnergySource.Ads }, sent);
         Assert.Empty(arena.SeasonState.PendingRestores);
     }
+
+    /// <summary>
+    /// A start told as failed may have been taken by the server whose answer was lost: the state is asked again at
+    /// once, so the page shows the energy the server holds instead of the count from before the tap.
+    /// </summary>
+    [Theory]
+    [InlineData(-1L, 3, 3)] // no answer: the server had spent a point all the same
+    [InlineData(20L, 0, 0)] // refused for want of energy the page still showed
+    [InlineData(0L, 4, 4)] // started: the start's own answer is the one the page keeps
+    public async Task A_failed_start_reads_the_servers_energy_again(long answer, int serverEnergy, int shown)
+    {
+        var (arena, answers, _) = Arena();
+        answers.Enqueue(WithEnergy(State(1, 30), 4));
+        await arena.SynchronizeStateAsync(false, true);
+        arena.StartBattleCommand = () =>
+        {
+            if (answer != 0) return Task.FromResult(new AsyncResult<PVPArenaEnemySet>(answer, "no"));
+            arena.ActualState = WithEnergy(State(1, 30), serverEnergy);
+            return Task.FromResult(new AsyncResult<PVPArenaEnemySet>(new PVPArenaEnemySet(null)));
+        };
+        answers.Enqueue(WithEnergy(State(1, 30), serverEnergy));
+        var start = await arena.StartBattleAsync();
+        Assert.Equal(answer == 0, start.Success);
+        Assert.Equal(shown, arena.ActualState!.EnergyState!.CurrentEnergy);
+        // a start that went through asks nothing more
+        Assert.Equal(answer == 0 ? 1 : 0, answers.Count);
+    }
+
+    private static PVPArenaState WithEnergy(PVPArenaState state, int energy)
+    {
+        state.EnergyState = new PVPArenaEnergyState { CurrentEnergy = energy, MaxEnergy = 5 };
+        return state;
+    }
+
     [Theory]
     [InlineData(-1L, 0L, true, 60)] // no answer, then the server takes it
     [InlineData(-1L, 24L, true, 30)] // no answer, then refused: the server had ended that battle already

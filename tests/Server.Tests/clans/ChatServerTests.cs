@@ -131,6 +131,39 @@ public sealed class ChatServerTests : ServerTestBase
     }
 
     [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_world_chat_send_repeated_after_its_answer_was_lost_is_posted_once_and_answered_again(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        ClanClient ann = await MemberAsync(server, "ann");
+        // a text is signed with its room, an advertisement without
+        string Body(string command, string text, string randKey) => GameClient.Encode(ClanClient.Form(
+            [("player_id", ann.Id), ("country", "de"), ("message", text)], command == "chat/send" ? ann.Id + "de" : ann.Id, ann.Privk, TestServers.Secret, randKey));
+        string clan = await ClanAsync(ann, "Criers");
+
+        // the client sends the very request again, its random key included, within the send spacing and past it
+        foreach (var (command, key) in new[] { ("chat/send", "a1b2c3"), ("chat/send-clan", "b2c3d4") })
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                Answer sent = await ann.PostAsync(command, Body(command, "once", key));
+                Assert.True(sent.Ok && (bool)sent["successful"], command + ": " + sent);
+                if (i == 1) servers.Clock.Advance(31);
+            }
+            // another text under a spent key is a replay
+            Assert.Equal(5, (await ann.PostAsync(command, Body(command, "other", key))).Code);
+        }
+        // a new send of the same text past the spacing is a new line, and one more too soon is refused as before
+        Assert.True((bool)(await ann.PostAsync("chat/send", Body("chat/send", "once", "c3d4e5")))["successful"]);
+        Assert.False((bool)(await ann.PostAsync("chat/send", Body("chat/send", "once", "d4e5f6")))["successful"]);
+
+        Answer all = await ann.PlayerSigned("chat/read-all", ann.Id, ("player_id", ann.Id), ("page", "1"));
+        Assert.Equal(new long[] { 301, 302, 301 }, all["messages"].AsArray().Select(m => m!["type"]!.GetValue<long>()));
+        Assert.Equal(clan, (string)all["messages"].AsArray()[1]!["clan_id"]!);
+    }
+
+    [Theory]
     [InlineData("../../etc", 2)]
     [InlineData("a b", 2)]
     [InlineData("stk_10", 0)]

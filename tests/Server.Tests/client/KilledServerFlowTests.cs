@@ -106,8 +106,45 @@ public sealed class KilledServerFlowTests
             (await store.RunAsync(false, s => s.QueryAsync<(string, double, long)>("SELECT donor_id, value, grabbed_at FROM clan_donations WHERE request_id = @requestId", new { requestId })))
             .Select(d => (d.Item1, d.Item2, d.Item3 > 0)).ToList();
 
+        public Task<long> ArenaEnergy(Player p) => store.RunAsync(false, s => s.ScalarAsync<long>("SELECT energy FROM arena_players WHERE player_id = @id", new { id = p.Id }));
+
+        public async Task<List<string>> WorldLines(Player p) =>
+            (await store.RunAsync(false, s => s.QueryAsync<string>("SELECT info FROM global_chat WHERE player_id = @id ORDER BY id", new { id = p.Id }))).ToList();
+
         public Task<string> OpenRequest(Player asker) =>
             store.RunAsync(false, s => s.ScalarAsync<string>("SELECT id FROM clan_resource_requests WHERE requester_id = @id", new { id = asker.Id }));
+    }
+
+    /// <summary>
+    /// Our server as a process of its own over a fresh store, an instance of our own on the same store that reads its
+    /// tables, and a relay to the process that can cut an answer on its way back.
+    /// </summary>
+    private sealed record Rig(TestServers Servers, ServerProcess Server, Tables Tables, AnswerCuttingProxy Relay) : IAsyncDisposable
+    {
+        public static async Task<Rig> StartAsync(string kind)
+        {
+            var servers = await TestServers.CreateAsync(kind);
+            var server = new ServerProcess(servers.Settings);
+            try
+            {
+                await server.StartAsync();
+                var tables = new Tables((await servers.StartAsync()).App.Services.GetRequiredService<IGameStore>());
+                return new Rig(servers, server, tables, new AnswerCuttingProxy(server.Port));
+            }
+            catch
+            {
+                await server.DisposeAsync();
+                await servers.DisposeAsync();
+                throw;
+            }
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            await Relay.DisposeAsync();
+            await Server.DisposeAsync();
+            await Servers.DisposeAsync();
+        }
     }
 
     /// <summary>The clan's text messages as a member's client reads the feed's first page.</summary>
@@ -137,16 +174,9 @@ public sealed class KilledServerFlowTests
     [StoreCases(TestServers.Postgres)]
     public async Task Both_players_recover_from_a_killed_server_and_its_tables_agree_with_what_they_hold(string kind)
     {
-        var servers = await TestServers.CreateAsync(kind);
-        await using var _ = servers;
-        var server = new ServerProcess(servers.Settings);
-        await using var __ = server;
-        await server.StartAsync();
-        // an instance of our own on the same store reads the server's tables
-        var tables = new Tables((await servers.StartAsync()).App.Services.GetRequiredService<IGameStore>());
-        // B's connection runs through a relay that can cut an answer on its way back
-        var relay = new AnswerCuttingProxy(server.Port);
-        await using var ___ = relay;
+        await using var rig = await Rig.StartAsync(kind);
+        var (server, tables, relay) = (rig.Server, rig.Tables, rig.Relay);
+        // B's connection runs through the relay, which can cut an answer on its way back
         var a = await PlayerAsync(server.Url, "Aldric", cards: 8);
         var b = await PlayerAsync(relay.Url, "Bryn", cards: 3);
 
@@ -291,5 +321,39 @@ public sealed class KilledServerFlowTests
         Assert.Equal(UserStatus.ClanDisbanded, a.Clans.State.UserStatus);
         // the cards and gold of the whole run, once each
         Assert.Equal((8.0, 3.0, 1, 1), (a.Game.Cards[(CardType, CardId)], b.Game.Cards[(CardType, CardId)], gold.Count, b.Game.SoftCurrencyAdded.Count));
+    }
+
+    /// <summary>
+    /// Answers cut on their way back from commands the server carried out: a world chat line is sent again as it was
+    /// and posted once, told as sent; an arena start is told as failed, and the arena then holds the energy the server
+    /// spent on it, so the page does not offer a count the server no longer has.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Commands_whose_answers_are_cut_leave_the_client_as_the_server_stands(string kind)
+    {
+        await using var rig = await Rig.StartAsync(kind);
+        var (tables, relay) = (rig.Tables, rig.Relay);
+        var p = await PlayerAsync(relay.Url, "Cress", cards: 0);
+        Assert.Equal("ok", await Outcome(p.Clans.Validate));
+
+        relay.CutNextAnswerTo("chat/send");
+        Assert.Equal("ok", await Outcome((ok, fail) => p.Clans.SendGlobalChatMessage("de", new ChatMessage("Anyone up?"), answer =>
+        {
+            if (answer.IsSuccess) ok();
+            else fail(-1, "not sent");
+        }, fail)));
+        Assert.Equal(1, relay.Cut);
+        Assert.Equal("Anyone up?", (string)JObject.Parse(Assert.Single(await tables.WorldLines(p)))["message"]!);
+
+        Assert.Equal("ok", await Outcome(p.Arena.SynchronizeStateAsync(false, true)));
+        long energy = await tables.ArenaEnergy(p);
+        Assert.Equal(energy, p.Arena.ActualState!.EnergyState!.CurrentEnergy);
+        relay.CutNextAnswerTo("pvp-arena/start");
+        Assert.False((await p.Arena.StartBattleAsync().WaitAsync(Patience)).Success);
+        Assert.Equal(2, relay.Cut);
+        Assert.Equal(energy - 1, await tables.ArenaEnergy(p));
+        await Until(() => p.Arena.ActualState?.EnergyState?.CurrentEnergy == energy - 1, "the arena to hold the server's energy after the cut start");
     }
 }

@@ -457,6 +457,41 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Assert.Equal(disbanded ? UserStatus.ClanDisbanded : UserStatus.Kicked, b.Core.State.UserStatus);
     }
 
+    /// <summary>
+    /// B's join reached the server but its answer was lost (another of B's cores took B in), so B's clans still read
+    /// B outside and the clan's page offers Join. The tap is refused as already in a clan: the page learns B is in
+    /// this clan and leaves the hub, which shows B's clan, instead of offering Join again for ever.
+    /// </summary>
+    [Fact]
+    public async Task A_join_refused_as_already_in_the_clan_after_a_lost_answer_shows_the_clan_joined()
+    {
+        var (a, b) = await ValidatedPlayersAsync();
+        bool founded = false, joined = false;
+        Tarnwick.GameCore.Kernel.Callbacks.FailBlock failed = (code, message) => throw new InvalidOperationException($"{code} {message}");
+        a.Core.CreateClan(new ClanEdit(a.Game.PlayerId) { Title = "Wolfpack", Description = "", Country = "de", IsPublic = true }, () => founded = true, failed);
+        Until(() => founded, "A founded a public clan");
+        string clanId = a.Core.State.Clan!.Id!;
+
+        var hub = Enter(b);
+        hub.Pages!.ShowClanInfo(new Clan(clanId), InfoType.Info);
+        var info = Ui.Page<ClanInfoFragment>()!;
+        Until(() => info.CardButtons == ClanCardButtons.Join && info.joinButton!.SceneObject.ActiveSelf, "the clan page offers Join");
+        Idle();
+        var elsewhere = NewCore(b.PlayerCore);
+        elsewhere.ConnectWithGame(b.Game, null, b.PlayerCore.ProfileCache);
+        Until(() => elsewhere.State.Validated, "B's other core validated");
+        elsewhere.JoinClan(new Clan(clanId), () => joined = true, failed);
+        Until(() => joined, "B joined on the server");
+        Assert.False(b.Core.State.IsUserInClan);
+
+        Click("ClanInfoPage/Container/Body/Actions/Join");
+        Until(() => Ui.Page<ClanInfoFragment>() == null, "the page of the clan B is in went");
+        Idle();
+        Assert.True(b.Core.State.IsUserClan(clanId));
+        Assert.False(hub.noClan!.ActiveSelf);
+        Agree(a, b, clanId, (a, 3), (b, 1));
+    }
+
     /// <summary>A public clan of A's that B (and C when asked for) joined; B's hub open.</summary>
     private async Task<(Player A, Player B, Player? C, string ClanId)> JoinedClanAsync(bool third, bool thirdAsks = false)
     {
