@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Core;
+using R3;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Shop;
@@ -28,6 +29,8 @@ public sealed class UnitShopCardItem : ShopCardItemWithSprite
     /// <summary>The unit is not the player's yet.</summary>
     public bool isNew;
 
+    private IDisposable? grown;
+
     public Blueprint? Unit => awardData?.Blueprint ?? awardItem?.BlueprintData;
 
     public override string AnalyticsSource => "buy_unit";
@@ -35,6 +38,11 @@ public sealed class UnitShopCardItem : ShopCardItemWithSprite
     public override void Init(ShopItem item)
     {
         base.Init(item);
+        // a unit that grows while the store stays open below its screen locks its card at once (the card's unit read each time)
+        grown ??= Services.GameState?.armiesState.onUnitUpgraded.Subscribe(this, static (u, c) =>
+        {
+            if (!c.IsDestroyed && u.id == c.Unit?.Id) c.UpdateLockState();
+        }).AddTo(Disposables);
         UpdateLockState();
         UpdateNewState();
     }
