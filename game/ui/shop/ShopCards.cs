@@ -123,6 +123,9 @@ public static class ShopCards
                 Label("Bought", key: ShopTexts.Bought, style: TextStyle.Button, paletteKey: PaletteKeys.TextMuted)
                     .Bottom(Steps.ButtonHeight, Steps.M).Hidden()
                     .To((UnitShopCardItem c, SceneObject o) => c.purchasedState = o),
+                Label("Top", key: ShopTexts.UnitTop, style: TextStyle.Button, paletteKey: PaletteKeys.TextMuted)
+                    .Bottom(Steps.ButtonHeight, Steps.M).Hidden()
+                    .To((UnitShopCardItem c, SceneObject o) => c.topState = o),
                 Buttons())
             .Build(parent);
 

@@ -50,6 +50,9 @@ internal sealed class ShopGallery : IGallerySamples
             },
         });
         g.Add(new GalleryEntry(RoutLink.buyMoreCurrency.ToString()) { Before = Prepare, Parameters = () => new object?[] { new PurchaseData(CurrencyType.Gold, 4000, null) } });
+        // a unit on sale that grew to its top level after the list was drawn: its card locked, "Top level" for its buttons
+        Action? undoTop = null;
+        g.Add(new GalleryEntry(RoutLink.shop.ToString(), "units-grown") { Before = () => undoTop = Prepared(FirstUnitAtTop), Parameters = () => new object?[] { PageType.ShopItem, ShopItemType.Unit }, Cleanup = () => undoTop?.Invoke() });
         // short of plating over the hangar whose upgrade asks for it: the bar shows the plating in the defeat chest's place
         g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.buyMoreCurrency.ToString(), "plating")
         {
@@ -165,6 +168,30 @@ internal sealed class ShopGallery : IGallerySamples
         {
             lacking.isAvailable.Value = owned;
             units.SetPurchasedState(bought, wasBought);
+        };
+    }
+
+    /// <summary>The store's sample state, then <paramref name="stage"/>'s own; answers its undo.</summary>
+    private static Action? Prepared(Func<Action?> stage)
+    {
+        Prepare();
+        return stage();
+    }
+
+    /// <summary>The first unit on sale (in the section's order) owned and marked at its top level; answers how to put it back.</summary>
+    private static Action? FirstUnitAtTop()
+    {
+        var world = World;
+        if (world?.ShopManager?.unitShopState is not { } units || world.GameState?.armiesState is not { } armies) return null;
+        var first = units.unitShopInfo.CurrentUnits.OrderBy(i => (int)(i.data.awards.FirstOrDefault()?.BlueprintData?.Rarity ?? Config.Rarity.None)).FirstOrDefault();
+        if (armies.GetUnitById(first?.data.awards.FirstOrDefault()?.BlueprintData?.Id) is not { } unit) return null;
+        bool owned = unit.isAvailable.Value, top = unit.IsMaximum;
+        unit.isAvailable.Value = true;
+        unit.IsMaximum = true;
+        return () =>
+        {
+            unit.isAvailable.Value = owned;
+            unit.IsMaximum = top;
         };
     }
 

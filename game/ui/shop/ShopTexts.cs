@@ -30,6 +30,7 @@ public static class ShopTexts
     public const string DefeatHint = "UI_shop/DEFEAT_HINT";
     public const string Bought = "UI_shop/BOUGHT";
     public const string NewUnit = "UI_shop/NEW_UNIT";
+    public const string UnitTop = "UI_shop/UNIT_TOP";
     public const string OfferEnds = "UI_shop/OFFER_ENDS";
     public const string SpendTitle = "UI_shop/SPEND_TITLE";
     public const string SpendQuestion = "UI_shop/SPEND_QUESTION";

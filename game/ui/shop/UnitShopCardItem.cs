@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Core;
+using R3;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Shop;
@@ -12,7 +13,9 @@ namespace Tarnwick.Game.Ui.Shop;
 /// Cards of a unit from the rotating unit shop: the unit's name, its figure (as on the squad) and card count, priced by
 /// the award's row for the global level in the item's currency. A unit the player does not have
 /// yet wears the new mark, and buying its first cards opens the new-unit screen; bought, the card
-/// shows its lock and "Bought" instead of its buttons until the next refill.
+/// shows its lock and "Bought" instead of its buttons until the next refill. A unit the player
+/// holds at its top level (it grew after the list was drawn) shows the lock and "Top level": its
+/// cards would buy nothing.
 /// </summary>
 public sealed class UnitShopCardItem : ShopCardItemWithSprite
 {
@@ -21,9 +24,12 @@ public sealed class UnitShopCardItem : ShopCardItemWithSprite
     public SceneObject? newIndicator;
     public SceneObject? lockImage;
     public SceneObject? purchasedState;
+    public SceneObject? topState;
 
     /// <summary>The unit is not the player's yet.</summary>
     public bool isNew;
+
+    private IDisposable? grown;
 
     public Blueprint? Unit => awardData?.Blueprint ?? awardItem?.BlueprintData;
 
@@ -32,6 +38,11 @@ public sealed class UnitShopCardItem : ShopCardItemWithSprite
     public override void Init(ShopItem item)
     {
         base.Init(item);
+        // a unit that grows while the store stays open below its screen locks its card at once (the card's unit read each time)
+        grown ??= Services.GameState?.armiesState.onUnitUpgraded.Subscribe(this, static (u, c) =>
+        {
+            if (!c.IsDestroyed && u.id == c.Unit?.Id) c.UpdateLockState();
+        }).AddTo(Disposables);
         UpdateLockState();
         UpdateNewState();
     }
@@ -69,14 +80,19 @@ public sealed class UnitShopCardItem : ShopCardItemWithSprite
         UpdateNewState();
     }
 
-    /// <summary>Bought: the lock and "Bought" stand where the buttons were.</summary>
+    /// <summary>Bought, or the unit at its top level: the lock and the reason stand where the buttons were.</summary>
     public void UpdateLockState()
     {
         bool bought = shopItem?.purchased == true;
-        lockImage?.SetActive(bought);
+        bool top = !bought && AtTopLevel;
+        lockImage?.SetActive(bought || top);
         purchasedState?.SetActive(bought);
-        buttonsContainer?.SetActive(!bought);
+        topState?.SetActive(top);
+        buttonsContainer?.SetActive(!bought && !top);
     }
+
+    /// <summary>The player holds the unit at its top level, where more cards change nothing.</summary>
+    public bool AtTopLevel => Unit != null && Services.GameState?.armiesState.GetUnitById(Unit.Id) is { isAvailable.Value: true, IsMaximum: true };
 
     public void UpdateNewState()
     {

@@ -120,4 +120,53 @@ public sealed class UnitShopPlayTests : IDisposable
         Assert.True(Shows(card.SceneObject, "Bought"));
         Assert.False(Shows(card.SceneObject, "Buttons"));
     }
+
+    [Fact]
+    public void A_unit_grown_to_its_top_level_after_the_list_was_drawn_locks_its_card_and_a_tap_there_buys_nothing()
+    {
+        var cards = OpenUnits().unitsContainer!.ShopCardItems.OfType<UnitShopCardItem>().ToList();
+        Assert.True(cards.Count >= 2);
+        var card = cards[0];
+        var grown = card.Unit!;
+        var buy = PlayScript.PointOf(ScenePath.PathOf(card.SceneObject) + "/Buttons/Buy");
+        var currency = card.ShopItem!.data.currencyType;
+        game.SetBalance(currency, 1_000_000);
+        game.Host.Step(2);
+        Assert.True(Shows(card.SceneObject, "Buttons"));
+
+        // the unit grows while the store stays open (as from the screen a bought unit opens over it)
+        var armies = game.State.armiesState;
+        var unit = armies.GetUnitById(grown.Id)!;
+        unit.isAvailable.Value = true;
+        for (int i = 0; i < 100 && !unit.IsMaximum; i++)
+        {
+            unit.AddCard(Math.Max(0, unit.maxCardCount.Value - unit.currentCardCount.Value));
+            armies.UpgradeUnit(unit);
+        }
+        Assert.True(unit.IsMaximum);
+        game.Host.Step(2);
+        AssertAtTop(card);
+        int held = unit.currentCardCount.Value;
+        game.Play.ClickAt(buy).Step(3);
+        Assert.False(game.IsOpen(RoutLink.spendCrystalsAlert));
+        Assert.Equal(1_000_000, game.Balance(currency), 3);
+        Assert.Equal(held, unit.currentCardCount.Value);
+        Assert.False(card.ShopItem!.purchased);
+
+        // the list keeps the unit until its refill; opened again the card stays locked beside one still for sale
+        game.Router.GoBack(true);
+        game.Host.Step(10);
+        var shown = OpenUnits().unitsContainer!.ShopCardItems.OfType<UnitShopCardItem>().ToList();
+        AssertAtTop(shown.Single(c => c.Unit == grown));
+        Assert.Contains(shown, c => c.Unit != grown && Shows(c.SceneObject, "Buttons"));
+    }
+
+    private static void AssertAtTop(UnitShopCardItem card)
+    {
+        Assert.True(Shows(card.SceneObject, "Lock"));
+        Assert.True(Shows(card.SceneObject, "Top"));
+        Assert.False(Shows(card.SceneObject, "Bought"));
+        Assert.False(Shows(card.SceneObject, "Buttons"));
+        Assert.Equal("Top level", card.SceneObject.FindChild("Top")!.GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.Value);
+    }
 }
