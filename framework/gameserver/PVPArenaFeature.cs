@@ -652,7 +652,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
 
     private async Task<AsyncResult<PVPArenaState>> FinishBattle(PVPArenaPendingFinish finish)
     {
-        if (!Active) return new AsyncResult<PVPArenaState>(-1, SeasonEndedMessage);
+        if (!Active && !await SeasonAnsweredAsync(finish)) return new AsyncResult<PVPArenaState>(-1, SeasonEndedMessage);
         if (FinishCommand(finish) is not { } send) return NoServer;
         // The finish waits in the save before it is sent: a kill before the answer sends it again once the
         // server answers. The server ends a battle once, so a finish it did take is refused then.
@@ -670,6 +670,19 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         if (taken) Finished(finish, result.Result!);
         SaveShown();
         return result;
+    }
+
+    /// <summary>
+    /// A season over by the state held and the device's clock is asked of the server, whose clock decides: it turns
+    /// its season before the device's clock does (the end times reach the device later), so a battle started in the
+    /// last seconds may stand in the next season there, and a device's clock ahead of the server's ends a season the
+    /// server still runs. The server then takes or refuses the result itself; no answer, or one without a season, is refused here.
+    /// </summary>
+    private async Task<bool> SeasonAnsweredAsync(PVPArenaPendingFinish finish)
+    {
+        if (FinishCommand(finish) == null) return false;
+        var answer = await SynchronizeOnlyAsync();
+        return answer is { Success: true, Result.EndTime: not null };
     }
 
     /// <summary>
@@ -750,15 +763,22 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
 
     public async Task<AsyncResult<PVPArenaState>> SynchronizeStateAsync(bool isCut, bool force)
     {
-        var result = SynchronizeCommand == null ? NoServer : await SynchronizeCommand(isCut, force);
-        // The synchronizer reports its new states itself; the stand-in commands of tests do not.
-        if (Synchronizer == null && result.Success && result.Result != null) Synchronized(result.Result);
+        var result = await SynchronizeOnlyAsync(isCut, force);
         if (result.Success)
         {
             await ResendPendingFinishAsync();
             await ResendPendingRestoresAsync();
             ResumeRewardClaim();
         }
+        return result;
+    }
+
+    /// <summary>A synchronization without the resends that follow one: a finish about to be sent must not go twice.</summary>
+    private async Task<AsyncResult<PVPArenaState>> SynchronizeOnlyAsync(bool isCut = false, bool force = true)
+    {
+        var result = SynchronizeCommand == null ? NoServer : await SynchronizeCommand(isCut, force);
+        // The synchronizer reports its new states itself; the stand-in commands of tests do not.
+        if (Synchronizer == null && result.Success && result.Result != null) Synchronized(result.Result);
         return result;
     }
 

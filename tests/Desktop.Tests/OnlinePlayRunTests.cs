@@ -586,4 +586,39 @@ public sealed class OnlinePlayRunTests(Xunit.Abstractions.ITestOutputHelper outp
             if (Directory.Exists(root)) Directory.Delete(root, true);
         }
     }
+
+    /// <summary>
+    /// A season the game's clock carries past its end during the arena battle (the play steps frames faster than the
+    /// server's clock runs) while the server's still runs it: the finish goes to the server, which counts it, and the
+    /// step ends at the season's end instead of waiting for an arena page that closes itself.
+    /// </summary>
+    [DisplayFact]
+    public async Task An_arena_battle_the_games_clock_ends_the_season_in_is_counted_by_the_server_and_the_step_ends_at_the_season_end()
+    {
+        var clock = new CaseClock();
+        string root = Path.Combine(Path.GetTempPath(), "tarnwick-online-season-" + Guid.NewGuid().ToString("N"));
+        using var store = new Store("sqlite");
+        var server = new ServerProcess(store.Settings);
+        await using var _ = server;
+        try
+        {
+            var p = new Player(Path.Combine(root, "p"), ["--seed", "7", "--size", "1334x750"], clock);
+            p.FirstHour();
+            // the server's season ends within two minutes of its start: past the run's battle, short of the game's clock after it
+            long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            store.Settings["Server:SeasonSeconds"] = "1200";
+            store.Settings["Server:SeasonEpoch"] = (now + 110 - 10 * 1200).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            await server.StartAsync();
+            p.Online(server.Url, "arena:Seasoned");
+            Assert.Equal("arena.after", Shown(p, "arena.season-end"));
+            Assert.Equal(["10 1"], store.Rows("SELECT season, state FROM arena_battles WHERE player_id = @id", ("@id", p.Id)).Select(r => r[0] + " " + r[1]));
+            Assert.Single(store.Rows("SELECT battle_id FROM arena_history WHERE player_id = @id AND attack = 1", ("@id", p.Id)));
+        }
+        finally
+        {
+            output.WriteLine(clock.Record);
+            server.Kill();
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
+    }
 }

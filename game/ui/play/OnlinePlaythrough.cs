@@ -217,14 +217,18 @@ public sealed partial class FirstHourPlaythrough
         Done("arena-tapped");
         Until(() => Shows(RegisterInput) || Shows(ArenaPage + "Buttons/Attack"), 60 * 30, "the arena page or the registration");
         if (Shows(RegisterInput)) Register(nick);
-        Until(() => Shows(ArenaPage + "Buttons/Attack") && Clear, 60 * 30, "the arena page");
+        Until(() => Shows(ArenaPage + "Buttons/Attack") && Clear || SeasonOverShown, 60 * 30, "the arena page");
+        if (SeasonEndedInstead("arena.page")) return;
         Idle("the arena page to load");
         Done("arena-page");
+        if (ClosedAtSeasonEnd("arena.page")) return;
         string before = TextAt(ArenaPage + "Progress/Bar/Text");
         // the season's time left, counted by the game's clock against the server's end of it
         Shown["arena.season"] = TextAt(SeasonTimer);
+        if (ClosedAtSeasonEnd("arena.page")) return;
         play.Click(ArenaPage + "Buttons/Attack");
-        Until(() => TakesTaps(RoutLink.arenaLobby) || Hud != null, 60 * 30, "the arena lobby");
+        Until(() => TakesTaps(RoutLink.arenaLobby) || Hud != null || SeasonOverShown, 60 * 30, "the arena lobby");
+        if (SeasonEndedInstead("arena.lobby")) return;
         Done("arena-lobby");
         RecordArenaPerks();
         RecordArenaEnemy();
@@ -237,15 +241,65 @@ public sealed partial class FirstHourPlaythrough
         Check(State.LastBattleFinishState != BattleFinishState.None, "the arena battle has no result");
         Shown["arena.result"] = State.LastBattleFinishState.ToString();
         TakeAwards("arena", toTown: false);
-        // the town opens the arena page again after an arena battle, with the server's answer
-        Until(() => Shows(ArenaPage + "Progress/Bar/Text") && PagesIdle(), 60 * 60, "the arena page after the battle");
+        // the town opens the arena page again after an arena battle, with the server's answer; at a season's end
+        // (by the game's clock) the page closes itself with the ended season's notice instead
+        Shown["arena.before"] = before;
+        Until(() => Shows(ArenaPage + "Progress/Bar/Text") && PagesIdle() || SeasonOverShown, 60 * 60, "the arena page after the battle");
+        if (SeasonEndedInstead("arena.after")) return;
         Idle("the arena page after the battle");
         Done("arena-after");
-        Shown["arena.before"] = before;
+        if (ClosedAtSeasonEnd("arena.after")) return;
         Shown["arena.points"] = TextAt(ArenaPage + "Progress/Bar/Text");
         Shown["arena.energy"] = TextAt(ArenaPage + "Energy/Count");
         LeaveToTown();
     }
+
+    /// <summary>
+    /// The arena's season ended where the step expected an arena screen: the page closed itself and its notice
+    /// stands instead. The player reads and confirms it and goes back to the town; "arena.season-end" says where
+    /// (<paramref name="where"/>), "season.notice" the notice's text.
+    /// </summary>
+    private bool SeasonEndedInstead(string where)
+    {
+        if (!SeasonOverShown) return false;
+        play.Step(60);
+        Done(onlineStep + "-season-end");
+        Shown["arena.season-end"] = where;
+        if (Shows(SeasonNotice + "Ok"))
+        {
+            Shown["season.notice"] = TextAt(SeasonNotice + "Description");
+            play.Click(SeasonNotice + "Ok");
+            Until(() => !Shows(SeasonNotice + "Ok"), 600, "the notice to close");
+        }
+        OnlineTown(closePages: true);
+        return true;
+    }
+
+    /// <summary>
+    /// The arena page closed itself while it loaded, its season over by the game's clock: the ended season's notice
+    /// follows the fresh state its closing asks for (none when it was shown before).
+    /// </summary>
+    private bool ClosedAtSeasonEnd(string where)
+    {
+        if (Shows(ArenaPage + "Buttons/Attack") && !SeasonOverShown) return false;
+        for (int i = 0; i < 60 * 30 && !SeasonOverShown && !MenuReady; i++) play.Step();
+        for (int i = 0; i < 60 * 5 && !SeasonOverShown; i++) play.Step();
+        if (SeasonEndedInstead(where)) return true;
+        Check(!Shows(ArenaPage + "Buttons/Attack"), "the arena page is neither shown nor closed");
+        Done(onlineStep + "-season-end");
+        Shown["arena.season-end"] = where;
+        OnlineTown(closePages: true);
+        return true;
+    }
+
+    /// <summary>
+    /// The season is over where an arena screen was expected: its notice stands, or (the game's clock past the season's
+    /// end while the server's still runs it: the play steps frames faster than the server's clock) the page offers
+    /// only the battle against a generated opponent.
+    /// </summary>
+    private static bool SeasonOverShown =>
+        Shows(SeasonNotice + "Ok")
+        || Shows("PVPArenaPage/Container/Body/Offline/Text") && PagesIdle() && QJGC.Features?.GetFeature<Tarnwick.GameCore.GameServer.PVPArenaFeature>() is { ActualState: not null, Active: false };
 
     public const string Hub = "ClanHub/Content/";
     public const string ChatRoot = "ClanHub/Content/Chat/ClanChat/";

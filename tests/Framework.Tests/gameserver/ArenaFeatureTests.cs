@@ -65,20 +65,41 @@ public class ArenaFeatureTests
         return (arena, answers, game);
     }
 
+    /// <summary>
+    /// A season over by the state held and the device's clock is asked of the server before the finish is refused: the
+    /// server may have turned to the next season first (its end times reach the device later), or still run the season
+    /// by its own clock; either takes the result. No answer, or an answer without a season, refuses it.
+    /// </summary>
     [Theory]
-    [InlineData(Now, false)]
-    [InlineData(Now - 1, false)]
-    [InlineData(Now + 1, true)]
-    [InlineData(null, false)]
-    public async Task A_finish_is_refused_with_season_ended_unless_the_end_is_later_than_now(long? end, bool sent)
+    [InlineData(Now + 1, null, true, true)]
+    [InlineData(Now, Now + 1200, true, true)]
+    [InlineData(Now - 5, Now + 1200, true, true)]
+    [InlineData(Now - 5, Now - 5, true, true)]
+    [InlineData(Now, null, true, false)]
+    [InlineData(null, null, true, false)]
+    [InlineData(Now, Now + 1200, false, false)]
+    public async Task A_finish_is_refused_with_season_ended_unless_a_season_runs_by_the_state_held_or_the_servers_answer(long? end, long? answeredEnd, bool answers, bool sent)
     {
-        var (arena, answers, _) = Arena();
+        var (arena, _, _) = Arena();
         arena.ActualState = State(1, end: end);
-        answers.Enqueue(State(1, 10, end));
+        int syncs = 0, finishes = 0;
+        int season = answeredEnd > end ? 5 : 4;
+        arena.SynchronizeCommand = (_, _) =>
+        {
+            syncs++;
+            return Task.FromResult(answers ? new AsyncResult<PVPArenaState>(State(1, 0, answeredEnd, season)) : new AsyncResult<PVPArenaState>(-1, "unreached"));
+        };
+        arena.EndBattleCommand = (_, points) =>
+        {
+            finishes++;
+            return Task.FromResult(new AsyncResult<PVPArenaState>(State(1, points, answeredEnd ?? end, season)));
+        };
         var result = await arena.EndBattleWithInfiniteEnergyAsync(true, 10);
         Assert.Equal(sent, result.Success);
         if (!sent) Assert.Equal((-1L, PVPArenaFeature.SeasonEndedMessage), (result.ErrorCodeOrDefault, result.ErrorMessage));
-        Assert.Equal(sent ? 0 : 1, answers.Count);
+        // one question of the server when the held season is over, none while it runs; the finish goes once
+        Assert.Equal((end > Now ? 0 : 1, sent ? 1 : 0), (syncs, finishes));
+        Assert.Null(arena.SeasonState.PendingFinish);
     }
 
     [Fact]
