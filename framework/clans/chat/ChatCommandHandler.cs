@@ -194,6 +194,13 @@ public sealed class ChatCommandHandler
             host.ShowLoader(true);
             core.KickFromClan(playerId, Completed, (code, error) =>
             {
+                // refused as the player is gone already (a retry after a lost answer, or a leave meanwhile): what was asked holds
+                if (code == ClanCore.RefusedNotInClan)
+                {
+                    Failed("KickPlayerFromContextMenu", code, error);
+                    Completed();
+                    return;
+                }
                 KickFailed("KickPlayerFromContextMenu", code, error);
                 host.ShowLoader(false);
             });

@@ -41,10 +41,10 @@ public abstract class ClanFragment : Fragment
     /// a refusal for a role or a member the page no longer shows right is told as <see cref="Revalidate"/> tells it,
     /// and <paramref name="onSuccess"/> then shows the clan as it is now.
     /// </summary>
-    protected void Moderate(string operation, Clan? shown, Action<Block, FailBlock> start, Action onSuccess, Func<long, string?> errorKey, bool errorPanel) =>
-        Run(operation, start, onSuccess, errorKey, errorPanel, null, true, shown);
+    protected void Moderate(string operation, Clan? shown, Action<Block, FailBlock> start, Action onSuccess, Func<long, string?> errorKey, bool errorPanel, bool removal = false) =>
+        Run(operation, start, onSuccess, errorKey, errorPanel, null, true, shown, removal);
 
-    private void Run(string operation, Action<Block, FailBlock> start, Action onSuccess, Func<long, string?> errorKey, bool errorPanel, Block? repeat, bool moderation, Clan? shown)
+    private void Run(string operation, Action<Block, FailBlock> start, Action onSuccess, Func<long, string?> errorKey, bool errorPanel, Block? repeat, bool moderation, Clan? shown, bool removal = false)
     {
         if (Disposed) return;
         ShowLoader(null, WidgetColors.Loader, false);
@@ -63,7 +63,7 @@ public abstract class ClanFragment : Fragment
             if (Disposed) return;
             Logger.Warning("ClanScreens", string.Format("{0} failed: {1}; {2}", operation, code, message));
             string? key = errorKey(code);
-            if (moderation && ClanCore.IsStaleRefusal(code)) Revalidate(shown, before, key, onSuccess, Failed);
+            if (moderation && ClanCore.IsStaleRefusal(code)) Revalidate(shown, before, key, onSuccess, Failed, removal && RemovalHeld(code));
             else Failed();
 
             void Failed() => After(Fragment.LoaderDelay, () =>
@@ -75,23 +75,31 @@ public abstract class ClanFragment : Fragment
         });
     }
 
+    /// <summary>
+    /// A removal refused because the player is no longer in the clan (a retry after a lost answer, or the player
+    /// left meanwhile): what it asked for holds, so it reads as done once the clan is read again.
+    /// </summary>
+    protected static bool RemovalHeld(long code) => code == ClanCore.RefusedNotInClan;
+
     /// <summary>The player's own role in <paramref name="shown"/>: none outside it.</summary>
     protected ClanRole RoleIn(Clan? shown) => Core?.State is { IsUserInClan: true } state && state.IsUserClan(shown) ? state.User!.Role : ClanRole.None;
 
     /// <summary>
     /// A step refused for a role or a member the page no longer shows right (changed on another device): the
     /// clans look at the server again, the notice says whether the player's own role in <paramref name="shown"/>
-    /// differs from <paramref name="before"/>, the role the step was taken in (else <paramref name="key"/>), and <paramref name="reload"/> shows the page again; a failed look
+    /// differs from <paramref name="before"/>, the role the step was taken in (else <paramref name="key"/>, or nothing for a step
+    /// that <paramref name="done"/> holds as done), and <paramref name="reload"/> shows the page again; a failed look
     /// runs <paramref name="failed"/>.
     /// </summary>
-    protected void Revalidate(Clan? shown, ClanRole before, string? key, Action reload, Action failed)
+    protected void Revalidate(Clan? shown, ClanRole before, string? key, Action reload, Action failed, bool done = false)
     {
         if (Core is not { } core) return;
         core.ValidatePlayer(false, () =>
         {
             if (Disposed) return;
             HideLoader();
-            Warn(RoleIn(shown) != before ? RoleChangedKey : key ?? "CLANS_NOTIF_ERROR_ACTION");
+            if (RoleIn(shown) != before) Warn(RoleChangedKey);
+            else if (!done) Warn(key ?? "CLANS_NOTIF_ERROR_ACTION");
             reload();
         }, (code, message) =>
         {

@@ -528,7 +528,7 @@ public sealed class ClanInfoFragment : ClanFragment
                 break;
             case "kick":
                 ClanAlerts.Show(ClanAlerts.KickUser(ClanText.PlayerName(Core.State.ProfileCache, id), () =>
-                    Act((ok, fail) => Core.KickFromClan(id, ok, fail), "KickUserRequest: {0}; {1}", code => (code == 9 ? KickLimitKey : "CLANS_NOTIF_ERROR_KICK_USER", null))));
+                    Act((ok, fail) => Core.KickFromClan(id, ok, fail), "KickUserRequest: {0}; {1}", code => (code == 9 ? KickLimitKey : "CLANS_NOTIF_ERROR_KICK_USER", null), removal: true)));
                 break;
         }
     }
@@ -561,26 +561,26 @@ public sealed class ClanInfoFragment : ClanFragment
     /// An action on the clan behind the loader; success reloads the clan. A failure logs its line and
     /// shows its own notice; with a retry the error panel offers it again.
     /// </summary>
-    private void Act(Action<GameCore.Kernel.Callbacks.Block, GameCore.Kernel.Callbacks.FailBlock> start, string logLine, Func<long, (string? Key, Action? Retry)> failure, Action? then = null)
+    private void Act(Action<GameCore.Kernel.Callbacks.Block, GameCore.Kernel.Callbacks.FailBlock> start, string logLine, Func<long, (string? Key, Action? Retry)> failure, Action? then = null, bool removal = false)
     {
         ClanRole before = RoleIn(clan);
         Behind(start, then ?? Load, (code, message) =>
         {
             var (key, retry) = failure(code);
-            if (ClanCore.IsStaleRefusal(code)) RefusedAsStale(logLine, before, code, message, key, retry);
+            if (ClanCore.IsStaleRefusal(code)) RefusedAsStale(logLine, before, code, message, key, retry, removal && RemovalHeld(code));
             else Failed(logLine, code, message, key, retry);
         });
     }
 
     /// <summary>A step refused for a role or a member the page no longer shows right: told as the clans see it now, and the page loads again.</summary>
-    private void RefusedAsStale(string logLine, ClanRole before, long code, string? message, string? key, Action? retry)
+    private void RefusedAsStale(string logLine, ClanRole before, long code, string? message, string? key, Action? retry, bool done)
     {
         Logger.Warning("ClanScreens", string.Format(logLine, code, message));
         Revalidate(clan, before, key, () =>
         {
             if (IsOwnClan) Load();
             else Fill();
-        }, () => Failed(logLine, code, message, key, retry));
+        }, () => Failed(logLine, code, message, key, retry), done);
     }
 
     /// <summary>A server step behind the loader; its answer reaches the page only while the page lives.</summary>

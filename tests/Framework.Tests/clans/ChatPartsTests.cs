@@ -71,7 +71,9 @@ public sealed class ChatPartsTests : IDisposable
     [Theory]
     [InlineData(9, "Warning CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED")]
     [InlineData(14, "Warning CLANS_NOTIF_ERROR_KICK_USER")]
-    public async Task A_failed_kick_shows_its_banner_and_hides_the_loader(int code, string banner)
+    // refused as the player is no longer in the clan: the removal holds, the feed reloads and nothing says it failed
+    [InlineData(15, "reload")]
+    public async Task A_refused_kick_tells_what_the_refusal_means_and_hides_the_loader(int code, string told)
     {
         await harness.JoinedAs(3, Members, ("clan-user/kick-user", $"ERROR {code}"));
         harness.Server.Reply = call => call.Command == "clan-user/kick-user" ? (200, $"{{\"error_code\":{code},\"error_msg\":\"no\"}}") : (200, "{\"error_code\":0,\"response\":{}}");
@@ -81,7 +83,7 @@ public sealed class ChatPartsTests : IDisposable
         handler.Run(ChatMenuItem.Kick, "mem", 1, "", "Mem");
         await WaitFor(() => host.Log.Contains("loader off"));
 
-        Assert.Equal(new[] { "confirm Mem", "loader", banner, "loader off" }, host.Log);
+        Assert.Equal(new[] { "confirm Mem", "loader", told, "loader off" }, host.Log);
     }
 
     [Theory]

@@ -204,6 +204,19 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         Assert.Equal("ok", Outcome((ok, fail) => b.Core.JoinClan(new Clan(a.Core.State.Clan!.Id), ok, fail), "B joined"));
     }
 
+    /// <summary>A with eight cards founds the clan and B with three joins it, on the given store; the clan pages are up.</summary>
+    private async Task<(Player A, Player B)> SharersAsync(string kind)
+    {
+        await StartServerAsync(kind);
+        var a = await PlayerAsync("Aldric", cards: 8, spheres: 0, servedProfiles: false);
+        var b = await PlayerAsync("Bryn", cards: 3, spheres: 0, servedProfiles: false);
+        ui = new PagesHarness();
+        Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
+        ClanProgressionPages.Connect(Ui.Screens.CorePanels.FragmentsSystemFactory);
+        FoundAndJoin(a, b);
+        return (a, b);
+    }
+
     /// <summary>
     /// The cards given while B was a member are B's after A removed B: B's no-clan hub offers the take, which
     /// credits them once, a second tap nothing more. Started again from the save the take wrote, nothing comes
@@ -214,13 +227,7 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
     [StoreCases(StoreCasesAttribute.PostgresKind)]
     public async Task Cards_fetched_before_B_was_removed_are_taken_from_the_no_clan_hub_once(string kind)
     {
-        await StartServerAsync(kind);
-        var a = await PlayerAsync("Aldric", cards: 8, spheres: 0, servedProfiles: false);
-        var b = await PlayerAsync("Bryn", cards: 3, spheres: 0, servedProfiles: false);
-        ui = new PagesHarness();
-        Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
-        ClanProgressionPages.Connect(Ui.Screens.CorePanels.FragmentsSystemFactory);
-        FoundAndJoin(a, b);
+        var (a, b) = await SharersAsync(kind);
         Assert.Equal("ok", Outcome((ok, fail) => b.Core.Warehouse!.RequestResource(Knight, 5, ok, fail), "B asked"));
         string requestId = (string)server!.Rows("SELECT id FROM clan_resource_requests").Single()[0]!;
         Assert.Equal("ok", Outcome((ok, fail) => a.Core.Warehouse!.SendResource(new ResourceRequestInfo(requestId, CardType, CardId, 5), _ => ok(), fail, null), "A gave"));
@@ -259,6 +266,49 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
             Assert.Equal(5.0, b.Game.Cards[(CardType, CardId)]);
         }
         Assert.Single(server.Rows("SELECT id FROM clan_donations WHERE grabbed_at > 0"));
+    }
+
+    /// <summary>
+    /// B asks for cards, leaves the clan and joins again, the same clan or another. The server ended the request
+    /// with the leave, so B may ask again at once: the hub offers the request, not the old lock and its
+    /// countdown; the new clan's chat holds none of the old clan's rows.
+    /// </summary>
+    [Theory]
+    [InlineData("same")]
+    [InlineData("another")]
+    public async Task A_request_asked_before_leaving_neither_locks_nor_shows_in_the_clan_joined_next(string next)
+    {
+        var (a, b) = await SharersAsync(ClanFlowServer.Sqlite);
+        var c = await PlayerAsync("Cadoc", cards: 3, spheres: 0, servedProfiles: false);
+        Validate(c.Core);
+        Assert.Equal("ok", Outcome((ok, fail) => c.Core.CreateClanRequest(new ClanEdit(c.Game.PlayerId) { Title = "Others", Country = "de" }, ok, fail), "C founded a clan"));
+
+        var hub = Enter(b);
+        Click("ClanHub/Content/Buttons/Request");
+        Idle();
+        Click("ResourceRequestPage/Container/Body/List/Row0");
+        Until(() => b.Core.Warehouse!.RequestsCount == 1, "B's request was accepted");
+        Idle();
+        Until(() => hub.requestBlock!.requestLocked!.ActiveInHierarchy, "the lock");
+        bool OwnRequestShown() => SceneObject.FindObjectsOfType<MessageRowView>().Any(r => r.SceneObject.ActiveInHierarchy && r.ClanItem?.FeedType == ClanChatFeedItemType.ResourceRequest);
+        Until(OwnRequestShown, "the request in B's chat");
+        Leave();
+
+        Assert.Equal("ok", Outcome(b.Core.LeaveClan, "B left"));
+        hub = Enter(b);
+        Assert.False(hub.requestBlock!.requestLocked!.ActiveInHierarchy);
+        Leave();
+        // a player joins again a while later, not in the second of the leave
+        server!.Clock.Advance(30);
+        string clanId = (next == "same" ? a.Core.State.Clan!.Id : c.Core.State.Clan!.Id)!;
+        Assert.Equal("ok", Outcome((ok, fail) => b.Core.JoinClan(new Clan(clanId), ok, fail), "B joined again"));
+
+        hub = Enter(b);
+        Idle();
+        Assert.Equal(clanId, b.Core.State.Clan!.Id);
+        Assert.False(hub.requestBlock!.requestLocked!.ActiveInHierarchy, "the old request's lock");
+        Assert.True(hub.requestButton!.SceneObject.ActiveInHierarchy);
+        if (next == "another") Assert.False(OwnRequestShown(), "the old clan's request in the new clan's chat");
     }
 
     [Theory]

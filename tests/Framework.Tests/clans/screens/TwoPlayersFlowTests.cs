@@ -616,6 +616,47 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
     }
 
     /// <summary>
+    /// A removes C from the members page after C is gone already: removed from A's other device (as when the
+    /// first removal's answer was lost and this is its retry) or left of C's own will. The server refuses the
+    /// removal as C is not in the clan, which is what A asked for: the page reads the members again, C's row and
+    /// its Remove go, and no notice says the player was not removed.
+    /// </summary>
+    [Theory]
+    [InlineData("removed elsewhere")]
+    [InlineData("left")]
+    public async Task A_removal_of_a_member_gone_already_reads_as_done(string gone)
+    {
+        var (a, _, c, clanId) = await JoinedClanAsync(third: true);
+        Framework.Tests.Ui.UiHarness.AddTexts("clanflow-gone", new[] { ("CLANS_ALERT_KICK_USER_D", "Remove {0} from the clan?", "Исключить {0} из клана?") });
+        Done(a.Core.Validate, "A's record lists C");
+        Enter(a).Pages!.ShowClanInfo(a.Core.State.Clan!, InfoType.Users);
+        var info = Ui.Page<ClanInfoFragment>()!;
+        Until(() => info.Rows.Count == 3, "A's members page");
+        Idle();
+
+        if (gone == "left") Done(c!.Core.LeaveClan, "C left");
+        else
+        {
+            var device = NewCore(a.PlayerCore);
+            device.ConnectWithGame(a.Game, null, a.PlayerCore.ProfileCache);
+            Until(() => device.State.Validated, "the other device validated");
+            Done((ok, fail) => device.KickFromClan(c!.Game.PlayerId, ok, fail), "C removed elsewhere");
+        }
+        Assert.Contains(info.Rows, r => r.User!.Id == c!.Game.PlayerId && r.kick!.SceneObject.ActiveSelf);
+
+        int warned = Warnings.Count;
+        MemberAction(info, c!, "Kick");
+        Click("YesNoAlert/Content/Ok");
+        Until(() => info.Rows.Count == 2, "the members read again");
+        Idle();
+        Assert.Empty(Warnings.Skip(warned));
+        Assert.DoesNotContain(info.Rows, r => r.User!.Id == c!.Game.PlayerId);
+        Assert.Equal(0, info.SceneObject.GetComponentInChildren<Tarnwick.GameCore.Ui.Fragments.FragmentLoaderController>(includeInactive: true)?.RequestersCount ?? 0);
+        Assert.Equal(ClanRole.Administrator, a.Core.State.User!.Role);
+        Assert.DoesNotContain(Members(clanId), r => r.Player == c!.Game.PlayerId);
+    }
+
+    /// <summary>
     /// The clan chat's newest page tells of a role change on another device (B promoted, seen by B; B gone, seen
     /// by A): the clans validate again at once, so the screens show the clan as it is now, not at the next validation.
     /// </summary>
@@ -722,17 +763,20 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         int warned = Warnings.Count;
         Click("ClanProfilePage/Container/Body/Actions/" + name);
         if (step.StartsWith("kick", StringComparison.Ordinal)) Click("YesNoAlert/Content/Ok");
-        Until(() => Warnings.Count > warned, "the refusal told");
+        bool actions = step != "kick-left";
+        // a removal of one who is gone already holds: it reads as done, with no notice
+        if (actions) Until(() => Warnings.Count > warned, "the refusal told");
+        else Until(() => !profile.buttonsRoot!.ActiveInHierarchy, "the profile caught up with the clan");
         Idle();
-        string notice = step switch
+        string? notice = step switch
         {
             "kick" => "Your role in the clan has changed",
-            "kick-left" => ClansLocalization.Get("CLANS_NOTIF_ERROR_KICK_USER"),
+            "kick-left" => null,
             "promote" => ClansLocalization.Get("CLANS_NOTIF_ERROR_PROMOTE_PLAYER"),
             _ => ClansLocalization.Get("CLANS_NOTIF_ERROR_DEMOTE_PLAYER"),
         };
-        Assert.Equal(notice, Assert.Single(Warnings.Skip(warned)).Message);
-        bool actions = step != "kick-left";
+        if (notice == null) Assert.Empty(Warnings.Skip(warned));
+        else Assert.Equal(notice, Assert.Single(Warnings.Skip(warned)).Message);
         Assert.Equal(actions, profile.buttonsRoot!.ActiveInHierarchy);
         if (actions) Assert.Equal((promote, demote, kick), (profile.promoteButton!.Button.Interactable, profile.demoteButton!.Button.Interactable, profile.kickButton!.Button.Interactable));
         Assert.Equal(0, profile.SceneObject.GetComponentInChildren<Tarnwick.GameCore.Ui.Fragments.FragmentLoaderController>(includeInactive: true)?.RequestersCount ?? 0);
