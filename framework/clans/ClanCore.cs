@@ -627,9 +627,15 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
 
     private void Moderate(string? playerId, Action<string?, string?, string?, Block<NetworkSuccessAnswer>?, FailBlock?> send, Action<Clan> apply, Block? onSuccess, FailBlock? onFail)
     {
-        if (!State.IsUserInClan || !ClanRoleUtils.IsModerator(State.User!.Role))
+        if (!State.IsUserInClan)
         {
             onFail.SafeInvoke();
+            return;
+        }
+        // refused here as the server would: a page may still offer the step the player's role no longer allows
+        if (!ClanRoleUtils.IsModerator(State.User!.Role))
+        {
+            onFail.SafeInvoke(RefusedForRole, "The player's role does not allow it");
             return;
         }
         Clan clan = State.Clan!;

@@ -39,17 +39,18 @@ public abstract class ClanFragment : Fragment
     /// <summary>
     /// A promotion, demotion or removal in <paramref name="shown"/> behind the loader, as <see cref="Run(string, Action{Block, FailBlock}, Action, string?, bool, Block?)"/>;
     /// a refusal for a role or a member the page no longer shows right is told as <see cref="Revalidate"/> tells it,
-    /// and <paramref name="onSuccess"/> then shows the clan as it is now.
+    /// and <paramref name="onSuccess"/> then shows the clan as it is now. A step confirmed in an alert passes
+    /// <paramref name="askedIn"/>, the role the page offered it in: the change may land while the alert stands.
     /// </summary>
-    protected void Moderate(string operation, Clan? shown, Action<Block, FailBlock> start, Action onSuccess, Func<long, string?> errorKey, bool errorPanel, bool removal = false) =>
-        Run(operation, start, onSuccess, errorKey, errorPanel, null, true, shown, removal);
+    protected void Moderate(string operation, Clan? shown, Action<Block, FailBlock> start, Action onSuccess, Func<long, string?> errorKey, bool errorPanel, bool removal = false, ClanRole? askedIn = null) =>
+        Run(operation, start, onSuccess, errorKey, errorPanel, null, true, shown, removal, askedIn);
 
-    private void Run(string operation, Action<Block, FailBlock> start, Action onSuccess, Func<long, string?> errorKey, bool errorPanel, Block? repeat, bool moderation, Clan? shown, bool removal = false)
+    private void Run(string operation, Action<Block, FailBlock> start, Action onSuccess, Func<long, string?> errorKey, bool errorPanel, Block? repeat, bool moderation, Clan? shown, bool removal = false, ClanRole? askedIn = null)
     {
         if (Disposed) return;
         ShowLoader(null, WidgetColors.Loader, false);
         // the role the step was taken in: a validation landing before the refusal must not hide the change
-        ClanRole before = RoleIn(shown);
+        ClanRole before = askedIn ?? RoleIn(shown);
         start(() =>
         {
             if (Disposed) return;

@@ -527,8 +527,10 @@ public sealed class ClanInfoFragment : ClanFragment
                 Act((ok, fail) => Core.DemotePlayer(id, ok, fail), "DemoteUserRequest: {0}; {1}", _ => ("CLANS_NOTIF_ERROR_DEMOTE_PLAYER", () => OnMemberAction(row, "demote")));
                 break;
             case "kick":
+                // the role the removal was offered in: the alert may stand while the clans learn a change
+                ClanRole offeredIn = ViewerRole;
                 ClanAlerts.Show(ClanAlerts.KickUser(ClanText.PlayerName(Core.State.ProfileCache, id), () =>
-                    Act((ok, fail) => Core.KickFromClan(id, ok, fail), "KickUserRequest: {0}; {1}", code => (code == 9 ? KickLimitKey : "CLANS_NOTIF_ERROR_KICK_USER", null), removal: true)));
+                    Act((ok, fail) => Core.KickFromClan(id, ok, fail), "KickUserRequest: {0}; {1}", code => (code == 9 ? KickLimitKey : "CLANS_NOTIF_ERROR_KICK_USER", null), removal: true, askedIn: offeredIn)));
                 break;
         }
     }
@@ -561,9 +563,9 @@ public sealed class ClanInfoFragment : ClanFragment
     /// An action on the clan behind the loader; success reloads the clan. A failure logs its line and
     /// shows its own notice; with a retry the error panel offers it again.
     /// </summary>
-    private void Act(Action<GameCore.Kernel.Callbacks.Block, GameCore.Kernel.Callbacks.FailBlock> start, string logLine, Func<long, (string? Key, Action? Retry)> failure, Action? then = null, bool removal = false)
+    private void Act(Action<GameCore.Kernel.Callbacks.Block, GameCore.Kernel.Callbacks.FailBlock> start, string logLine, Func<long, (string? Key, Action? Retry)> failure, Action? then = null, bool removal = false, ClanRole? askedIn = null)
     {
-        ClanRole before = RoleIn(clan);
+        ClanRole before = askedIn ?? RoleIn(clan);
         Behind(start, then ?? Load, (code, message) =>
         {
             var (key, retry) = failure(code);

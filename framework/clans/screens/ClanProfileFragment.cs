@@ -282,9 +282,10 @@ public sealed class ClanProfileFragment : ClanFragment
     private void Kick()
     {
         if (Core == null || user?.Id is not { } id) return;
+        ClanRole offeredIn = RoleIn(clan);
         ClanAlerts.Show(ClanAlerts.KickUser(ClanText.PlayerName(profile?.Nickname, id), () =>
             Moderate("KickUserRequest", clan, (ok, fail) => Core.KickFromClan(id, ok, fail), ReloadClan,
-                code => code == 9 ? ClanInfoFragment.KickLimitKey : "CLANS_NOTIF_ERROR_KICK_USER", errorPanel: false, removal: true)));
+                code => code == 9 ? ClanInfoFragment.KickLimitKey : "CLANS_NOTIF_ERROR_KICK_USER", errorPanel: false, removal: true, askedIn: offeredIn)));
     }
 
     private void Act(string operation, string errorKey, Action<GameCore.Kernel.Callbacks.Block, GameCore.Kernel.Callbacks.FailBlock> start)

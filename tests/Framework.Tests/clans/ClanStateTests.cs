@@ -393,17 +393,21 @@ public class ClanStateTests
         Assert.NotNull(harness.State.Clan);
     }
 
-    /// <summary>Operation, role in clan "c7" (0 = not validated yet), whether it is refused before anything is sent.</summary>
-    public static TheoryData<string, int, bool> RoleChecks() => new()
+    /// <summary>
+    /// Operation, role in clan "c7" (0 = not validated yet), the code it is refused with before anything is sent
+    /// (none: sent). A moderation the role no longer allows is refused as the server refuses it, so the pages
+    /// that still offered it look at the server again.
+    /// </summary>
+    public static TheoryData<string, int, long?> RoleChecks() => new()
     {
-        { "kick", 1, true }, { "kick", 2, false }, { "promote", 1, true }, { "promote", 3, false },
-        { "pin", 1, true }, { "pin", 2, false }, { "delete", 2, true }, { "delete", 3, false },
-        { "create", 0, true }, { "create", 1, true }, { "join", 0, true }, { "incoming", 1, true }, { "incoming", 2, false },
+        { "kick", 1, ClanCore.RefusedForRole }, { "kick", 2, null }, { "promote", 1, ClanCore.RefusedForRole }, { "promote", 3, null },
+        { "pin", 1, -1 }, { "pin", 2, null }, { "delete", 2, -1 }, { "delete", 3, null },
+        { "create", 0, -1 }, { "create", 1, -1 }, { "join", 0, -1 }, { "incoming", 1, -1 }, { "incoming", 2, null },
     };
 
     [Theory]
     [MemberData(nameof(RoleChecks))]
-    public async Task Clan_actions_are_refused_locally_without_the_role(string operation, int role, bool refused)
+    public async Task Clan_actions_are_refused_locally_without_the_role(string operation, int role, long? refusal)
     {
         using var harness = new ClanHarness();
         if (role > 0) await harness.JoinedAs(role);
@@ -423,7 +427,12 @@ public class ClanStateTests
 
         string outcome = await ClanHarness.Outcome(act);
 
-        Assert.Equal(refused, outcome == "-1" && harness.Server.Calls.Count == before);
+        if (refusal is { } code)
+        {
+            Assert.Equal(code.ToString(System.Globalization.CultureInfo.InvariantCulture), outcome.Split(' ')[0]);
+            Assert.Equal(before, harness.Server.Calls.Count);
+        }
+        else Assert.True(harness.Server.Calls.Count > before, "sent");
     }
 
     [Fact]

@@ -572,14 +572,15 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
 
     /// <summary>
     /// B, an officer whose page offers to remove C, was made a plain member on another device: the removal the
-    /// server refuses says that B's role changed, and the page loads again without the removal; C stays. With
-    /// the removal's answer held back, B's clans learn the demotion before the refusal arrives: the notice still
-    /// tells of the role the removal was asked in.
+    /// server refuses says that B's role changed, and the page loads again without the removal; C stays. B's
+    /// clans may learn the demotion while the removal's alert stands or while its answer is held back: the
+    /// notice still tells of the role the removal was offered in.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task A_removal_refused_for_a_role_taken_elsewhere_says_so_and_reloads_the_page(bool learnedBeforeTheRefusal)
+    [InlineData("by the refusal")]
+    [InlineData("before the refusal")]
+    [InlineData("while the alert stood")]
+    public async Task A_removal_refused_for_a_role_taken_elsewhere_says_so_and_reloads_the_page(string learned)
     {
         var (a, b, c, clanId) = await JoinedClanAsync(third: true);
         Framework.Tests.Ui.UiHarness.AddTexts("clanflow-role", new[]
@@ -600,9 +601,10 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         int warned = Warnings.Count;
         int index = info.Rows.ToList().IndexOf(Cs());
         Click("ClanInfoPage/Container/Body/Users/Viewport/Content/Member" + (index == 0 ? "" : "[" + index + "]") + "/Kick");
-        if (learnedBeforeTheRefusal) server!.Slow.Hold("clan-user/kick-user", TimeSpan.FromSeconds(1.5));
+        if (learned == "while the alert stood") Done(b.Core.Validate, "B learned the demotion while the alert stood");
+        if (learned == "before the refusal") server!.Slow.Hold("clan-user/kick-user", TimeSpan.FromSeconds(1.5));
         Click("YesNoAlert/Content/Ok");
-        if (learnedBeforeTheRefusal)
+        if (learned == "before the refusal")
         {
             Done(b.Core.Validate, "B learned the demotion while the removal was on its way");
             server!.Slow.Hold("clan-user/kick-user", TimeSpan.Zero);
