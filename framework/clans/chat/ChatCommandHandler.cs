@@ -174,6 +174,8 @@ public sealed class ChatCommandHandler
         {
             Failed("AcceptPlayer", code, error);
             setInteractable?.Invoke(true);
+            // the request is gone (withdrawn, answered elsewhere, or the player joined another clan): the feed is read again
+            if (code == ClanCore.RefusedNotInClan) host.ReloadFeed();
         });
     }
 
@@ -183,6 +185,13 @@ public sealed class ChatCommandHandler
         setInteractable?.Invoke(false);
         host.ConfirmKick(Nick(applicantId, nickname), () => core.KickFromClan(applicantId, host.ReloadFeed, (code, error) =>
         {
+            // refused as the request is gone already: the player is not taken in, so the decline holds
+            if (code == ClanCore.RefusedNotInClan)
+            {
+                Failed("PlayerDeny", code, error);
+                host.ReloadFeed();
+                return;
+            }
             KickFailed("PlayerDeny", code, error);
             setInteractable?.Invoke(true);
         }), () => setInteractable?.Invoke(true));

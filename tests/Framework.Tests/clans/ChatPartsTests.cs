@@ -125,6 +125,37 @@ public sealed class ChatPartsTests : IDisposable
         Assert.Equal(banner == null ? Array.Empty<string>() : new[] { banner }, host.Log);
     }
 
+    /// <summary>
+    /// An applicant's answer refused as the request is gone (withdrawn, answered elsewhere, joined another clan): the
+    /// feed is read again so the card goes; a decline holds and warns nothing, an acceptance keeps its view usable.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 15, "confirm Applicant reload", "False")]
+    [InlineData(false, 9, "confirm Applicant Warning CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED", "False True")]
+    [InlineData(false, 5, "confirm Applicant Warning CLANS_NOTIF_ERROR_KICK_USER", "False True")]
+    [InlineData(true, 15, "reload", "False True")]
+    [InlineData(true, 5, "", "False True")]
+    public async Task A_refused_answer_to_an_applicant_reloads_the_feed_only_when_the_request_is_gone(bool accepting, int code, string told, string interactable)
+    {
+        string command = accepting ? "clan-user/promote-user" : "clan-user/kick-user";
+        await harness.JoinedAs(3, Members);
+        harness.Server.Reply = call => call.Command == command ? (200, $"{{\"error_code\":{code},\"error_msg\":\"no\"}}") : (200, "{\"error_code\":0,\"response\":{}}");
+        var host = new Host();
+        var handler = new ChatCommandHandler(harness.Core, host);
+        var states = new List<bool>();
+        int views = harness.Server.Count("clan-user/view");
+
+        if (accepting) handler.PlayerAccept("applicant", states.Add);
+        else handler.PlayerDeny("applicant", "Applicant", states.Add);
+        int answered = interactable.Split(' ').Length;
+        await WaitFor(() => states.Count == answered && (code != 15 || host.Log.Contains("reload")));
+
+        Assert.Equal(told, string.Join(" ", host.Log));
+        Assert.Equal(interactable, string.Join(" ", states));
+        // refused as gone: the clans look at the server again
+        if (code == 15) await WaitFor(() => harness.Server.Count("clan-user/view") > views);
+    }
+
     [Fact]
     public async Task Declining_the_kick_of_an_applicant_makes_the_request_view_usable_again()
     {

@@ -21,6 +21,8 @@ public sealed class ClanJoinRequestsTests : IDisposable
         ("CLANS_PLURAL_HOURS_AGO", "{0} hour ago|{0} hours ago", "{0} час назад|{0} часа назад|{0} часов назад"),
         ("CLANS_PLURAL_DAYS_AGO", "{0} day ago|{0} days ago", "{0} день назад|{0} дня назад|{0} дней назад"),
         ("CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED", "Limit reached", "Лимит"),
+        ("CLANS_NOTIF_ERROR_ACCEPT_PLAYER", "Not accepted", "Не принят"),
+        ("CLANS_NOTIF_ERROR_KICK_USER", "Not declined", "Не отклонён"),
     });
 
     public void Dispose()
@@ -96,11 +98,12 @@ public sealed class ClanJoinRequestsTests : IDisposable
     /// <summary>
     /// The player withdrew (or another moderator answered) while the page stood open: the server refuses the
     /// answer as to a player not asking, and the list is taken again without that row, where its buttons could only fail.
+    /// A decline holds (the player is not taken in) and says nothing of a failure; an acceptance did not happen and says so.
     /// </summary>
     [Theory]
-    [InlineData("Accept", "clan-user/promote-user")]
-    [InlineData("Decline", "clan-user/kick-user")]
-    public void An_answer_to_a_request_gone_meanwhile_takes_the_list_again_without_it(string button, string command)
+    [InlineData("Accept", "clan-user/promote-user", "Not accepted")]
+    [InlineData("Decline", "clan-user/kick-user", null)]
+    public void An_answer_to_a_request_gone_meanwhile_takes_the_list_again_without_it(string button, string command, string? warned)
     {
         var page = Open();
         var reply = clans.Server.Reply;
@@ -116,6 +119,8 @@ public sealed class ClanJoinRequestsTests : IDisposable
         Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 2, 60), "the list still shows " + page.Rows.Count + " rows");
         Assert.Equal(new[] { "a1", "a3" }, page.Rows.Select(r => r.PlayerId));
         Assert.Equal(1, clans.Server.Count(command));
+        var warnings = QJGC.Features!.GetFeature<NotificationsFeature>()!.Shown.Where(b => b.Type == NotificationType.Warning).Select(b => b.Message);
+        Assert.Equal(warned == null ? Array.Empty<string>() : new[] { warned }, warnings);
     }
 
     [Fact]

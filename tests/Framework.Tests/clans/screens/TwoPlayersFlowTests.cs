@@ -527,6 +527,15 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         return (a, b, c, clanId);
     }
 
+    /// <summary>The moderator's other device takes the player out (a member removed, an applicant declined).</summary>
+    private void RemovedElsewhere(Player moderator, Player target, string what)
+    {
+        var device = NewCore(moderator.PlayerCore);
+        device.ConnectWithGame(moderator.Game, null, moderator.PlayerCore.ProfileCache);
+        Until(() => device.State.Validated, "the other device validated");
+        Done((ok, fail) => device.KickFromClan(target.Game.PlayerId, ok, fail), what);
+    }
+
     private static Tarnwick.GameCore.Kernel.Callbacks.FailBlock Fails(string what) => (code, message) => throw new InvalidOperationException($"{what} {code} {message}");
 
     private void Done(Action<Tarnwick.GameCore.Kernel.Callbacks.Block, Tarnwick.GameCore.Kernel.Callbacks.FailBlock> step, string what)
@@ -637,13 +646,7 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Idle();
 
         if (gone == "left") Done(c!.Core.LeaveClan, "C left");
-        else
-        {
-            var device = NewCore(a.PlayerCore);
-            device.ConnectWithGame(a.Game, null, a.PlayerCore.ProfileCache);
-            Until(() => device.State.Validated, "the other device validated");
-            Done((ok, fail) => device.KickFromClan(c!.Game.PlayerId, ok, fail), "C removed elsewhere");
-        }
+        else RemovedElsewhere(a, c!, "C removed elsewhere");
         Assert.Contains(info.Rows, r => r.User!.Id == c!.Game.PlayerId && r.kick!.SceneObject.ActiveSelf);
 
         int warned = Warnings.Count;
@@ -718,6 +721,35 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Assert.Equal(ClansLocalization.Get("CLANS_NOTIF_ERROR_ACCEPT_PLAYER"), Assert.Single(Warnings.Skip(warned)).Message);
         Assert.Equal(0, b.Core.State.JoinRequestsCount);
         Assert.Contains((c!.Game.PlayerId, 0L), Members(clanId));
+    }
+
+    /// <summary>
+    /// A answers C's request from the requests page after it is gone: withdrawn by C, or declined on A's other
+    /// device. The server refuses the answer as C is not asking: the list is read again and C's card goes; a decline
+    /// holds (C is not taken in) and says nothing of a failure, an acceptance did not happen and says so.
+    /// </summary>
+    [Theory]
+    [InlineData("withdrawn", "Decline")]
+    [InlineData("declined elsewhere", "Decline")]
+    [InlineData("withdrawn", "Accept")]
+    public async Task An_answer_to_a_request_gone_already_drops_its_card_and_warns_only_of_an_acceptance(string gone, string button)
+    {
+        var (a, _, c, clanId) = await JoinedClanAsync(third: true, thirdAsks: true);
+        var requests = Enter(a).Pages!.ShowClanJoinRequests()!;
+        Until(() => requests.Rows.Count == 1, "the request is listed");
+        Idle();
+
+        if (gone == "withdrawn") Done(c!.Core.CancelJoinRequest, "C withdrew");
+        else RemovedElsewhere(a, c!, "C declined elsewhere");
+        int warned = Warnings.Count;
+        Click("ClanJoinRequestsPage/Container/Body/Requests/Viewport/Content/Request/Buttons/" + button);
+        Until(() => requests.Rows.Count == 0, "the requests read again");
+        Idle();
+
+        string[] told = button == "Accept" ? new[] { ClansLocalization.Get("CLANS_NOTIF_ERROR_ACCEPT_PLAYER") } : Array.Empty<string>();
+        Assert.Equal(told, Warnings.Skip(warned).Select(w => w.Message));
+        Assert.DoesNotContain(Members(clanId), r => r.Player == c!.Game.PlayerId);
+        Assert.Equal(0, a.Core.State.JoinRequestsCount);
     }
 
     /// <summary>
