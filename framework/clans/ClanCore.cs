@@ -291,6 +291,8 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
         State.UserStatus = answer.Status;
         State.PendingClanId = answer.Status == UserStatus.InClan ? null : answer.PendingClanId;
         State.User = answer.User;
+        // out of a clan (left elsewhere, removed, disbanded): the server ended the request asked in it
+        if (answer.Status != UserStatus.InClan) Warehouse?.MembershipEnded();
         State.KickerId = answer.KickerId;
         State.ClanTitle = answer.ClanTitle;
         State.ClanIcon = answer.ClanIcon;
@@ -527,6 +529,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             State.User = null;
             EventsCore?.OnClanLeaved();
             DropClanPerks();
+            Warehouse?.MembershipEnded();
             onSuccess.SafeInvoke();
         }, StaleMarking(onFail));
     }
@@ -595,6 +598,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             State.User = null;
             EventsCore?.OnClanLeaved();
             DropClanPerks();
+            Warehouse?.MembershipEnded();
             onSuccess.SafeInvoke();
         }, onFail);
     }

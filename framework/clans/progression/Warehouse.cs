@@ -116,6 +116,23 @@ public sealed class Warehouse : ClanModule
     private bool InRequestsMembership =>
         requestClanId == null || clans?.User is not { ClanId.Length: > 0 } user || (user.ClanId == requestClanId && user.JoinDate == requestJoinDate);
 
+    // the memberships seen ending here: a join date is in whole seconds, so a join again within a second matches the old one
+    private int membershipsEnded;
+
+    /// <summary>
+    /// The clans saw the player leave, removed or the clan disbanded: the server ended the open request with that
+    /// membership, so its block goes, and an answer to a request sent before the end blocks nothing.
+    /// </summary>
+    public void MembershipEnded()
+    {
+        membershipsEnded++;
+        if (RequestBlockingTime == 0 && requestClanId == null) return;
+        RequestBlockingTime = 0;
+        requestClanId = null;
+        requestJoinDate = 0;
+        SaveRequested.SafeInvoke();
+    }
+
     public void RequestResource(GameResource? resource, double amount, Block? onSuccess, FailBlock? onFail)
     {
         long time = now();
@@ -125,6 +142,9 @@ public sealed class Warehouse : ClanModule
             return;
         }
         requestInFlight = true;
+        int membership = membershipsEnded;
+        string? askedIn = clans?.User?.ClanId is { Length: > 0 } clanId ? clanId : null;
+        long askedJoinDate = clans?.User?.JoinDate ?? 0;
         server.RequestResource(resource.type, resource.id, amount, answer =>
         {
             requestInFlight = false;
@@ -133,9 +153,12 @@ public sealed class Warehouse : ClanModule
                 onFail.SafeInvoke(-1, null);
                 return;
             }
-            RequestBlockingTime = time + Config.blockRequestInterval;
-            requestClanId = clans?.User?.ClanId is { Length: > 0 } clanId ? clanId : null;
-            requestJoinDate = clans?.User?.JoinDate ?? 0;
+            if (membership == membershipsEnded)
+            {
+                RequestBlockingTime = time + Config.blockRequestInterval;
+                requestClanId = askedIn;
+                requestJoinDate = askedJoinDate;
+            }
             RequestsCount++;
             analytics?.AddNumberToUserProfile("resource_requests", RequestsCount);
             BadgeProgress?.Invoke(RequestBadge, 1);

@@ -125,6 +125,45 @@ public sealed class WarehouseTests
         Assert.False(old.IsRequestAvailableByTime());
     }
 
+    /// <summary>
+    /// A join date is in whole seconds: joined again within the second, the same clan's membership reads as the old
+    /// one. The membership seen ending frees the ask, also for a request whose answer came after the end and after a restart.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_membership_seen_ending_frees_the_ask_in_the_clan_joined_again_within_its_second(bool answeredAfterTheEnd, bool restart)
+    {
+        var clans = new State(null, new ClanModules(null)) { UserStatus = UserStatus.InClan, Clan = new Clan("c7"), User = new ClanUser { ClanId = "c7", JoinDate = 500 } };
+        var config = WarehouseConfig.FromJson(JObject.Parse("{\"block_request_interval\":3600}"));
+        var w = new Warehouse(server, () => now, config, clans);
+        w.Connect(game, null);
+        int saves = 0;
+        w.SaveRequested += () => saves++;
+        var resource = new GameResource(0, 7, "cards");
+        w.RequestResource(resource, 5, null, null);
+        if (!answeredAfterTheEnd) server.Requests[0].Ok!(NetworkSuccessAnswer.Success);
+        int before = saves;
+        w.MembershipEnded();
+        if (answeredAfterTheEnd) server.Requests[0].Ok!(NetworkSuccessAnswer.Success);
+        Assert.True(saves > before, "the freed ask is saved");
+        if (restart)
+        {
+            JToken saved = w.ToJson();
+            w = new Warehouse(server, () => now, config, clans);
+            w.Connect(game, null);
+            w.FromJson(saved);
+        }
+
+        clans.User = new ClanUser { ClanId = "c7", JoinDate = 500 };
+        Assert.True(w.IsRequestAvailableByTime());
+        Assert.Equal(1, w.RequestsCount);
+        w.RequestResource(resource, 5, null, null);
+        Assert.Equal(2, server.Requests.Count);
+    }
+
     [Fact]
     public void Ninety_one_donations_are_grabbed_as_ninety_and_one_and_each_batch_is_kept_by_what_the_server_confirmed()
     {

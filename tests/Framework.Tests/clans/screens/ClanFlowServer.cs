@@ -126,14 +126,18 @@ internal sealed class ClanFlowServer : IAsyncDisposable
         }
     }
 
-    /// <summary>The machine's time plus what the flow moved it on by.</summary>
+    /// <summary>The machine's time plus what the flow moved it on by, or the second it was stopped at.</summary>
     public sealed class FlowClock : IClock
     {
         private long offset;
+        private long stoppedAt;
 
-        public long Now => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + Interlocked.Read(ref offset);
+        public long Now => Interlocked.Read(ref stoppedAt) is > 0 and long at ? at : DateTimeOffset.UtcNow.ToUnixTimeSeconds() + Interlocked.Read(ref offset);
 
         public void Advance(long seconds) => Interlocked.Add(ref offset, seconds);
+
+        /// <summary>Holds the clock at this second, so that steps however slow happen within one.</summary>
+        public void Stop() => Interlocked.Exchange(ref stoppedAt, Now);
     }
 
     /// <summary>The answers to a command, held back for a while before the server reads them, until told otherwise.</summary>

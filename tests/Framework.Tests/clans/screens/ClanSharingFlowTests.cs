@@ -271,17 +271,27 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
     /// <summary>
     /// B asks for cards, leaves the clan and joins again, the same clan or another. The server ended the request
     /// with the leave, so B may ask again at once: the hub offers the request, not the old lock and its
-    /// countdown; the new clan's chat holds none of the old clan's rows.
+    /// countdown; the new clan's chat holds none of the old clan's rows. Within one second the membership joined
+    /// again has the old one's join date, to the second.
     /// </summary>
     [Theory]
-    [InlineData("same")]
-    [InlineData("another")]
-    public async Task A_request_asked_before_leaving_neither_locks_nor_shows_in_the_clan_joined_next(string next)
+    [InlineData("same", false)]
+    [InlineData("another", false)]
+    [InlineData("same", true)]
+    [InlineData("another", true)]
+    public async Task A_request_asked_before_leaving_neither_locks_nor_shows_in_the_clan_joined_next(string next, bool oneSecond)
     {
         var (a, b) = await SharersAsync(ClanFlowServer.Sqlite);
         var c = await PlayerAsync("Cadoc", cards: 3, spheres: 0, servedProfiles: false);
         Validate(c.Core);
         Assert.Equal("ok", Outcome((ok, fail) => c.Core.CreateClanRequest(new ClanEdit(c.Game.PlayerId) { Title = "Others", Country = "de" }, ok, fail), "C founded a clan"));
+        if (oneSecond)
+        {
+            // B's membership, the ask, the leave and the join again all in the server's one second
+            server!.Clock.Stop();
+            Assert.Equal("ok", Outcome(b.Core.LeaveClan, "B left first"));
+            Assert.Equal("ok", Outcome((ok, fail) => b.Core.JoinClan(new Clan(a.Core.State.Clan!.Id), ok, fail), "B joined in the same second"));
+        }
 
         var hub = Enter(b);
         Click("ClanHub/Content/Buttons/Request");
@@ -298,8 +308,8 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         hub = Enter(b);
         Assert.False(hub.requestBlock!.requestLocked!.ActiveInHierarchy);
         Leave();
-        // a player joins again a while later, not in the second of the leave
-        server!.Clock.Advance(30);
+        // a player joins again a while later, or in the same second
+        if (!oneSecond) server!.Clock.Advance(30);
         string clanId = (next == "same" ? a.Core.State.Clan!.Id : c.Core.State.Clan!.Id)!;
         Assert.Equal("ok", Outcome((ok, fail) => b.Core.JoinClan(new Clan(clanId), ok, fail), "B joined again"));
 
