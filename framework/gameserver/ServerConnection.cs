@@ -10,7 +10,7 @@ namespace Tarnwick.GameCore.GameServer;
 /// The one client of the game server: one operation per command, each a form POST to the base
 /// address plus "/" and the command, signed where the command requires it, answering through its
 /// callbacks on the main thread. The address and the secret are read at every request, so a change
-/// of either applies to the next one. Nothing is retried here.
+/// of either applies to the next one. Nothing is retried here but a start whose answer was lost.
 /// </summary>
 public sealed class ServerConnection : IServerConnection
 {
@@ -254,15 +254,21 @@ public sealed class ServerConnection : IServerConnection
         SendArena(request, playerId!, privateKey);
     }
 
+    /// <summary>
+    /// A battle's start; one whose answer is lost on the way is sent again as it was, its random key included: the
+    /// server answers a repeat of a start it carried out with the battle that start began, spending nothing more.
+    /// </summary>
     public void PVPArenaBattleStart(string? playerId, string? privateKey, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail) =>
-        Enemies(ArenaStartCommand, playerId, privateKey, onSuccess, onFail);
+        Enemies(ArenaStartCommand, playerId, privateKey, onSuccess, onFail, StartResends);
 
     public void PVPArenaRollEnemies(string? playerId, string? privateKey, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail) =>
         Enemies(ArenaRollCommand, playerId, privateKey, onSuccess, onFail);
 
-    private void Enemies(string command, string? playerId, string? privateKey, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail)
+    public const int StartResends = 1;
+
+    private void Enemies(string command, string? playerId, string? privateKey, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail, int resends = 0)
     {
-        var request = ArenaRequest(command, playerId, PVPArenaRecordReader.ReadEnemies, onSuccess, onFail);
+        var request = ArenaRequest(command, playerId, PVPArenaRecordReader.ReadEnemies, onSuccess, onFail, resends);
         if (request != null) SendArena(request, playerId!, privateKey);
     }
 
@@ -300,14 +306,14 @@ public sealed class ServerConnection : IServerConnection
         SendArena(request, playerId!, privateKey);
     }
 
-    private NetworkApiRequest? ArenaRequest<T>(string command, string? playerId, Func<JToken?, T> read, Block<T>? onSuccess, FailBlock? onFail) where T : class
+    private NetworkApiRequest? ArenaRequest<T>(string command, string? playerId, Func<JToken?, T> read, Block<T>? onSuccess, FailBlock? onFail, int resends = 0) where T : class
     {
         if (string.IsNullOrEmpty(playerId))
         {
             onFail.SafeInvoke(-1, NullPlayerId);
             return null;
         }
-        var request = Request(command, read, r => onSuccess.SafeInvoke(r!), onFail);
+        var request = Request(command, read, r => onSuccess.SafeInvoke(r!), onFail, resends);
         AddText(request, "player_id", playerId);
         return request;
     }
@@ -320,10 +326,13 @@ public sealed class ServerConnection : IServerConnection
 
     // ---- Common steps ----
 
-    private NetworkApiRequest Request<T>(string command, Func<JToken?, T> read, Block<T?> onSuccess, FailBlock? onFail)
+    /// <param name="resends">times the request is sent again as it was when its answer is lost</param>
+    private NetworkApiRequest Request<T>(string command, Func<JToken?, T> read, Block<T?> onSuccess, FailBlock? onFail, int resends = 0)
     {
         var converter = new AnswerConverter<T>(read, onSuccess, onFail);
-        return new NetworkApiRequest(GenerateUrl(command), null, converter.Convert, onFail);
+        return resends > 0
+            ? new ResentRequest(GenerateUrl(command), null, converter.Convert, onFail, resends)
+            : new NetworkApiRequest(GenerateUrl(command), null, converter.Convert, onFail);
     }
 
     /// <summary>A text field only when there is a text: a missing value sends no field at all.</summary>

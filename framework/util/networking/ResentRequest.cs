@@ -1,15 +1,14 @@
 using Engine.Core;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Kernel.Callbacks;
-using Tarnwick.GameCore.Util.Networking;
 
-namespace Tarnwick.Clans.Networking;
+namespace Tarnwick.GameCore.Util.Networking;
 
 /// <summary>
 /// A request sent again unchanged, its random key and signature included, when its answer was lost on the way: the
 /// server recognises the repeat, answers it as the first and applies it once.
 /// </summary>
-internal sealed class ResentRequest(string url, JObject data, Block<JToken>? onSuccess, FailBlock? onFail, int resends)
+internal sealed class ResentRequest(string url, JObject? data, Block<JToken>? onSuccess, FailBlock? onFail, int resends)
     : NetworkApiRequest(url, data, onSuccess, onFail)
 {
     private int left = resends;
