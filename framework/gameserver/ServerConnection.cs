@@ -10,7 +10,8 @@ namespace Tarnwick.GameCore.GameServer;
 /// The one client of the game server: one operation per command, each a form POST to the base
 /// address plus "/" and the command, signed where the command requires it, answering through its
 /// callbacks on the main thread. The address and the secret are read at every request, so a change
-/// of either applies to the next one. Nothing is retried here but a start whose answer was lost.
+/// of either applies to the next one. Nothing is retried here but a start whose answer was lost
+/// (<see cref="PVPArenaBattleStart"/>).
 /// </summary>
 public sealed class ServerConnection : IServerConnection
 {
@@ -256,19 +257,55 @@ public sealed class ServerConnection : IServerConnection
 
     /// <summary>
     /// A battle's start; one whose answer is lost on the way is sent again as it was, its random key included: the
-    /// server answers a repeat of a start it carried out with the battle that start began, spending nothing more.
+    /// server answers a repeat of a start it carried out with the battle that start began, spending nothing more. A
+    /// start whose answers were all lost (a server gone meanwhile) is the one the player's next start sends again.
     /// </summary>
-    public void PVPArenaBattleStart(string? playerId, string? privateKey, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail) =>
-        Enemies(ArenaStartCommand, playerId, privateKey, onSuccess, onFail, StartResends);
+    public void PVPArenaBattleStart(string? playerId, string? privateKey, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail)
+    {
+        var lost = lostStart;
+        lostStart = null;
+        if (lost is { } held && held.PlayerId == playerId && held.PrivateKey == privateKey && !string.IsNullOrEmpty(playerId))
+        {
+            // refused as a replay, the battle it began is over or gone (or it was refused before): a start of its own follows
+            FailBlock fail = (code, message) =>
+            {
+                if (code == ReplayedCode) PVPArenaBattleStart(playerId, privateKey, onSuccess, onFail);
+                else onFail.SafeInvoke(code, message);
+            };
+            Run(StartRequest(playerId, privateKey, (JObject)held.Form.DeepClone(), onSuccess, fail));
+            return;
+        }
+        if (string.IsNullOrEmpty(playerId))
+        {
+            onFail.SafeInvoke(-1, NullPlayerId);
+            return;
+        }
+        var request = StartRequest(playerId, privateKey, null, onSuccess, onFail);
+        RequestSigner.Sign(request, playerId + privateKey, Secret);
+        AddText(request, "player_id", playerId);
+        Send(request);
+    }
 
-    public void PVPArenaRollEnemies(string? playerId, string? privateKey, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail) =>
-        Enemies(ArenaRollCommand, playerId, privateKey, onSuccess, onFail);
+    /// <summary>The envelope's code of a random key spent already.</summary>
+    public const long ReplayedCode = 5;
 
     public const int StartResends = 1;
 
-    private void Enemies(string command, string? playerId, string? privateKey, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail, int resends = 0)
+    // The form of the last start whose every answer was lost, with the player it was signed for.
+    private (string PlayerId, string? PrivateKey, JObject Form)? lostStart;
+
+    private ResentRequest StartRequest(string playerId, string? privateKey, JObject? form, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail)
     {
-        var request = ArenaRequest(command, playerId, PVPArenaRecordReader.ReadEnemies, onSuccess, onFail, resends);
+        var converter = new AnswerConverter<PVPArenaEnemyCollection>(PVPArenaRecordReader.ReadEnemies, r => onSuccess.SafeInvoke(r!), onFail);
+        ResentRequest? request = null;
+        request = new ResentRequest(GenerateUrl(ArenaStartCommand), form, converter.Convert, onFail, StartResends,
+            () => lostStart = (playerId, privateKey, (JObject)request!.Data.DeepClone()));
+        return request;
+    }
+
+    public void PVPArenaRollEnemies(string? playerId, string? privateKey, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail)
+    {
+        var request = ArenaRequest(ArenaRollCommand, playerId, PVPArenaRecordReader.ReadEnemies, onSuccess, onFail);
         if (request != null) SendArena(request, playerId!, privateKey);
     }
 
@@ -306,14 +343,14 @@ public sealed class ServerConnection : IServerConnection
         SendArena(request, playerId!, privateKey);
     }
 
-    private NetworkApiRequest? ArenaRequest<T>(string command, string? playerId, Func<JToken?, T> read, Block<T>? onSuccess, FailBlock? onFail, int resends = 0) where T : class
+    private NetworkApiRequest? ArenaRequest<T>(string command, string? playerId, Func<JToken?, T> read, Block<T>? onSuccess, FailBlock? onFail) where T : class
     {
         if (string.IsNullOrEmpty(playerId))
         {
             onFail.SafeInvoke(-1, NullPlayerId);
             return null;
         }
-        var request = Request(command, read, r => onSuccess.SafeInvoke(r!), onFail, resends);
+        var request = Request(command, read, r => onSuccess.SafeInvoke(r!), onFail);
         AddText(request, "player_id", playerId);
         return request;
     }
@@ -326,13 +363,10 @@ public sealed class ServerConnection : IServerConnection
 
     // ---- Common steps ----
 
-    /// <param name="resends">times the request is sent again as it was when its answer is lost</param>
-    private NetworkApiRequest Request<T>(string command, Func<JToken?, T> read, Block<T?> onSuccess, FailBlock? onFail, int resends = 0)
+    private NetworkApiRequest Request<T>(string command, Func<JToken?, T> read, Block<T?> onSuccess, FailBlock? onFail)
     {
         var converter = new AnswerConverter<T>(read, onSuccess, onFail);
-        return resends > 0
-            ? new ResentRequest(GenerateUrl(command), null, converter.Convert, onFail, resends)
-            : new NetworkApiRequest(GenerateUrl(command), null, converter.Convert, onFail);
+        return new NetworkApiRequest(GenerateUrl(command), null, converter.Convert, onFail);
     }
 
     /// <summary>A text field only when there is a text: a missing value sends no field at all.</summary>

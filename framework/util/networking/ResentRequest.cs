@@ -6,9 +6,10 @@ namespace Tarnwick.GameCore.Util.Networking;
 
 /// <summary>
 /// A request sent again unchanged, its random key and signature included, when its answer was lost on the way: the
-/// server recognises the repeat, answers it as the first and applies it once.
+/// server recognises the repeat, answers it as the first and applies it once. <paramref name="lost"/> runs, before the
+/// failure is told, when the last send's answer was lost too.
 /// </summary>
-internal sealed class ResentRequest(string url, JObject? data, Block<JToken>? onSuccess, FailBlock? onFail, int resends)
+internal sealed class ResentRequest(string url, JObject? data, Block<JToken>? onSuccess, FailBlock? onFail, int resends, Action? lost = null)
     : NetworkApiRequest(url, data, onSuccess, onFail)
 {
     private int left = resends;
@@ -21,6 +22,7 @@ internal sealed class ResentRequest(string url, JObject? data, Block<JToken>? on
             RunAsync().Forget();
             return;
         }
+        if (response.IsNetworkError) lost?.Invoke();
         base.HandleResponse(response);
     }
 }

@@ -326,6 +326,46 @@ public sealed class KilledServerFlowTests
     }
 
     /// <summary>
+    /// A start whose answer and resend's answer are both lost is told as failed, and the page shows the point the server
+    /// spent; the player's next start sends that very start again and is answered with the battle it began, paid once.
+    /// Where that battle is gone meanwhile (the same account started another on a second device), the repeat is
+    /// refused as a replay and a start of its own follows at once.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_start_whose_every_answer_was_lost_is_sent_again_by_the_next_start_and_paid_once(string kind)
+    {
+        await using var rig = await Rig.StartAsync(kind);
+        var (tables, relay) = (rig.Tables, rig.Relay);
+        var p = await PlayerAsync(relay.Url, "Dara", cards: 0);
+        Assert.Equal("ok", await Outcome(p.Arena.SynchronizeStateAsync(false, true)));
+        long energy = await tables.ArenaEnergy(p);
+        int points = p.Arena.ActualState!.PlayerPoints;
+
+        async Task LoseStartAsync(long left)
+        {
+            int cut = relay.Cut;
+            relay.CutNextAnswerTo("pvp-arena/start", 2);
+            Assert.False((await p.Arena.StartBattleAsync().WaitAsync(Patience)).Success);
+            Assert.Equal((cut + 2, left), (relay.Cut, await tables.ArenaEnergy(p)));
+            await Until(() => p.Arena.ActualState?.EnergyState?.CurrentEnergy == left, "the arena to hold the server's energy after the lost start");
+        }
+
+        await LoseStartAsync(energy - 1);
+        Assert.Equal(("ok", "ok"), await BattleAsync(p));
+        Assert.Equal((energy - 1, points + 30, 1L), (await tables.ArenaEnergy(p), await tables.ArenaPoints(p), await tables.Battles(p)));
+
+        await LoseStartAsync(energy - 2);
+        using var http = new HttpClient { BaseAddress = new Uri(rig.Server.Url) };
+        var device = new GameClient(http, TestServers.Secret) { Id = p.Id, Privk = p.Game.PlayerKey! };
+        Assert.True((await device.StartAsync()).Ok);
+        Assert.Equal(("ok", "ok"), await BattleAsync(p));
+        Assert.Equal((energy - 4, points + 60, 2L), (await tables.ArenaEnergy(p), await tables.ArenaPoints(p), await tables.Battles(p)));
+        Assert.Equal(energy - 4, p.Arena.ActualState!.EnergyState!.CurrentEnergy);
+    }
+
+    /// <summary>
     /// Answers cut on their way back from commands the server carried out: a world chat line is sent again as it was
     /// and posted once, told as sent; an arena start too, answered with the battle it began: one point spent, the
     /// battle fought, finished and counted once.
