@@ -578,8 +578,9 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         await ResendPendingFinishAsync();
         if (season.PendingFinish != null) return new AsyncResult<PVPArenaEnemySet>(-1, FinishWaitingMessage);
         var started = await StartBattleCommand();
-        // a start whose answer was lost may have spent its energy on the server all the same: the page shows the
-        // server's count again, so a second try is seen to cost its own (not awaited: the failure is told at once)
+        // a start whose answer was lost twice (it is sent again once) may have spent its energy on the server all the
+        // same: the page shows the server's count again (not awaited: the failure is told at once); the next try sends
+        // that start again, so a battle it began is answered then and not paid twice
         if (!started.Success) SynchronizeStateAsync(false, true).Forget();
         return started;
     }

@@ -10,7 +10,8 @@ namespace Tarnwick.GameCore.GameServer;
 /// The one client of the game server: one operation per command, each a form POST to the base
 /// address plus "/" and the command, signed where the command requires it, answering through its
 /// callbacks on the main thread. The address and the secret are read at every request, so a change
-/// of either applies to the next one. Nothing is retried here.
+/// of either applies to the next one. Nothing is retried here but a start whose answer was lost
+/// (<see cref="PVPArenaBattleStart"/>).
 /// </summary>
 public sealed class ServerConnection : IServerConnection
 {
@@ -254,15 +255,57 @@ public sealed class ServerConnection : IServerConnection
         SendArena(request, playerId!, privateKey);
     }
 
-    public void PVPArenaBattleStart(string? playerId, string? privateKey, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail) =>
-        Enemies(ArenaStartCommand, playerId, privateKey, onSuccess, onFail);
-
-    public void PVPArenaRollEnemies(string? playerId, string? privateKey, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail) =>
-        Enemies(ArenaRollCommand, playerId, privateKey, onSuccess, onFail);
-
-    private void Enemies(string command, string? playerId, string? privateKey, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail)
+    /// <summary>
+    /// A battle's start; one whose answer is lost on the way is sent again as it was, its random key included: the
+    /// server answers a repeat of a start it carried out with the battle that start began, spending nothing more. A
+    /// start whose answers were all lost (a server gone meanwhile) is the one the player's next start sends again.
+    /// </summary>
+    public void PVPArenaBattleStart(string? playerId, string? privateKey, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail)
     {
-        var request = ArenaRequest(command, playerId, PVPArenaRecordReader.ReadEnemies, onSuccess, onFail);
+        var lost = lostStart;
+        lostStart = null;
+        if (lost is { } held && held.PlayerId == playerId && held.PrivateKey == privateKey && !string.IsNullOrEmpty(playerId))
+        {
+            // refused as a replay, the battle it began is over or gone (or it was refused before): a start of its own follows
+            FailBlock fail = (code, message) =>
+            {
+                if (code == ReplayedCode) PVPArenaBattleStart(playerId, privateKey, onSuccess, onFail);
+                else onFail.SafeInvoke(code, message);
+            };
+            Run(StartRequest(playerId, privateKey, (JObject)held.Form.DeepClone(), onSuccess, fail));
+            return;
+        }
+        if (string.IsNullOrEmpty(playerId))
+        {
+            onFail.SafeInvoke(-1, NullPlayerId);
+            return;
+        }
+        var request = StartRequest(playerId, privateKey, null, onSuccess, onFail);
+        RequestSigner.Sign(request, playerId + privateKey, Secret);
+        AddText(request, "player_id", playerId);
+        Send(request);
+    }
+
+    /// <summary>The envelope's code of a random key spent already.</summary>
+    public const long ReplayedCode = 5;
+
+    public const int StartResends = 1;
+
+    // The form of the last start whose every answer was lost, with the player it was signed for.
+    private (string PlayerId, string? PrivateKey, JObject Form)? lostStart;
+
+    private ResentRequest StartRequest(string playerId, string? privateKey, JObject? form, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail)
+    {
+        var converter = new AnswerConverter<PVPArenaEnemyCollection>(PVPArenaRecordReader.ReadEnemies, r => onSuccess.SafeInvoke(r!), onFail);
+        ResentRequest? request = null;
+        request = new ResentRequest(GenerateUrl(ArenaStartCommand), form, converter.Convert, onFail, StartResends,
+            () => lostStart = (playerId, privateKey, (JObject)request!.Data.DeepClone()));
+        return request;
+    }
+
+    public void PVPArenaRollEnemies(string? playerId, string? privateKey, Block<PVPArenaEnemyCollection>? onSuccess, FailBlock? onFail)
+    {
+        var request = ArenaRequest(ArenaRollCommand, playerId, PVPArenaRecordReader.ReadEnemies, onSuccess, onFail);
         if (request != null) SendArena(request, playerId!, privateKey);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -20,6 +21,9 @@ public sealed class ArenaCommands
     // the trims' texts, made once for the settings: one made at each write is looked up by its whole content every time
     private readonly string trimAbandonedSql, trimHistorySql;
 
+    // the key of the battles' ids (BattleIdOf)
+    private readonly byte[] battleIdKey;
+
     /// <param name="clock">with <paramref name="keptTopsSeconds"/> above 0, the clock the leagues' tops kept for the infos age by</param>
     public ArenaCommands(ArenaRules rules, IClock? clock = null, long keptTopsSeconds = 0)
     {
@@ -27,6 +31,7 @@ public sealed class ArenaCommands
         arena = new ArenaStore(rules, clock, keptTopsSeconds);
         trimAbandonedSql = TrimAbandonedSql(rules.Settings);
         trimHistorySql = TrimHistorySql(rules.Settings);
+        battleIdKey = Encoding.UTF8.GetBytes(rules.Settings.Secret);
     }
 
     public void Map(IEndpointRouteBuilder routes)
@@ -104,13 +109,54 @@ public sealed class ArenaCommands
     private async Task<IResult> StartAsync(CommandContext ctx)
     {
         string id = ctx.Require("player_id");
+        try
+        {
+            return await StartOnceAsync(ctx, id);
+        }
+        catch (CommandRefusal e) when (e.Code == ServerError.Replayed)
+        {
+            // The same start again (its answer was lost on the way): it started its battle once, and offers it again.
+            var again = await ctx.Store.RunAsync(false, s => StartedByAsync(s, ctx, id));
+            if (again == null) throw;
+            return Envelope.Ok(ArenaStore.EnemiesJson(again));
+        }
+    }
+
+    /// <summary>
+    /// The offers of the battle this very start began, where it is still the player's pending one and may still be
+    /// fought; none otherwise (a replay as before). Only the request whose random key was spent by that start names
+    /// it (<see cref="BattleIdOf"/>), and its signature was checked before its spend was refused. The nearest players
+    /// come first, as the start offered them.
+    /// </summary>
+    private async Task<List<ArenaStore.Offer>?> StartedByAsync(StoreSession s, CommandContext ctx, string id)
+    {
+        var row = arena.Advanced(await arena.ReadAsync(s, id), ctx.Now);
+        if (row == null || await arena.PendingOrNoneAsync(s, id, row.Season) is not { } pending) return null;
+        if (pending.Battle != BattleIdOf(ctx, id, pending.StartedAt) || ctx.Now - pending.StartedAt > rules.Settings.ArenaBattleSeconds) return null;
+        return pending.Offers
+            .OrderBy(o => o.EnemyIsBot is 0 ? 0 : 1)
+            .ThenBy(o => o.EnemyIsBot is 0 ? Math.Abs(o.EnemyPoints - row.Points) : 0)
+            .ThenBy(o => o.EnemyId, StringComparer.Ordinal)
+            .Select(o => new ArenaStore.Offer
+            {
+                BattleId = pending.Battle,
+                EnemyId = o.EnemyId!,
+                EnemyPoints = o.EnemyPoints,
+                EnemyLeague = o.EnemyLeague,
+                ForWin = o.ForWin,
+                ForDefeat = o.ForDefeat,
+            }).ToList();
+    }
+
+    private async Task<IResult> StartOnceAsync(CommandContext ctx, string id)
+    {
         // Both stores look for the enemies in a read beside the writer; PostgreSQL's goes out in one round trip.
         bool apart = ctx.Store.Kind != StoreKind.Postgres;
         var (seen, candidates) = apart
             ? await ctx.ReadSignedAsync(id, s => arena.FindEnemiesStoredAsync(s, id, ctx.Now))
             : await ctx.ReadSignedAsync(id, s => arena.ReadWithEnemiesAsync(s, id, ctx.Now), shortRead: true);
-        // drawn before the write: the random source is a call into the system's library, and SQLite's one writer need not wait for it
-        string battleId = NewBattleId(ctx.Now);
+        // made before the write, so SQLite's one writer need not wait for the digest
+        string battleId = BattleIdOf(ctx, id, ctx.Now);
         if (!apart)
         {
             // PostgreSQL writes over the row as read, with energy to spend, in one round trip with its commit; a row
@@ -423,6 +469,14 @@ public sealed class ArenaCommands
         return Envelope.Ok(new JsonObject { ["energy"] = WrittenJson.Of(energy.WriteTo) });
     }
 
-    private static string NewBattleId(long now) =>
-        now.ToString("D12", CultureInfo.InvariantCulture) + "-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
+    /// <summary>
+    /// A battle's id: its start's second, then a digest keyed by the secret of the player and the start's random key,
+    /// so a repeat of that start (the same key, spent once within the window) finds the battle it began, and no other
+    /// request does; ids of one second stand in no order an outsider could foresee, as when they were drawn.
+    /// </summary>
+    private string BattleIdOf(CommandContext ctx, string playerId, long startedAt)
+    {
+        byte[] digest = HMACSHA256.HashData(battleIdKey, Encoding.UTF8.GetBytes("arena start\n" + playerId + "\n" + ctx.Form["rand_key"]));
+        return startedAt.ToString("D12", CultureInfo.InvariantCulture) + "-" + Convert.ToHexStringLower(digest.AsSpan(0, 6));
+    }
 }

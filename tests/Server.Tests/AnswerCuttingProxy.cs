@@ -35,11 +35,19 @@ public sealed class AnswerCuttingProxy : IAsyncDisposable
 
     private volatile string? cutCommand;
 
-    /// <summary>The next answer to a post of <paramref name="command"/> is cut after its first bytes; other answers pass.</summary>
-    public void CutNextAnswerTo(string command)
+    /// <summary>The next <paramref name="count"/> answers to posts of <paramref name="command"/> are cut after their first bytes; other answers pass.</summary>
+    public void CutNextAnswerTo(string command, int count = 1)
     {
         cutCommand = "POST /" + command + " ";
-        Volatile.Write(ref cutNext, 1);
+        Volatile.Write(ref cutNext, count);
+    }
+
+    // one of the answers still to cut, taken by one relayed answer only
+    private bool TakeCut()
+    {
+        for (int left = Volatile.Read(ref cutNext); left > 0; left = Volatile.Read(ref cutNext))
+            if (Interlocked.CompareExchange(ref cutNext, left - 1, left) == left) return true;
+        return false;
     }
 
     // Passes the client's bytes on and keeps the request line of the last request begun on the connection.
@@ -89,7 +97,7 @@ public sealed class AnswerCuttingProxy : IAsyncDisposable
                 while ((read = await toServer.ReadAsync(buffer, stop.Token)) > 0)
                 {
                     bool chosen = cutCommand is not { } command || (lastRequest.Value ?? "").StartsWith(command, StringComparison.Ordinal);
-                    if (chosen && Interlocked.Exchange(ref cutNext, 0) == 1)
+                    if (chosen && TakeCut())
                     {
                         // some of the answer's bytes, so the client cannot take it for an idle connection and send again
                         await toClient.WriteAsync(buffer.AsMemory(0, Math.Min(read, 12)), stop.Token);

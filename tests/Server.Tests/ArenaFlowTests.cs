@@ -650,6 +650,127 @@ public sealed class ArenaFlowTests : ServerTestBase
         Assert.Single((await attacker.InfoAsync())["history"].AsArray());
     }
 
+    private static List<string> Offered(Answer started) => started["enemy_player_ids"].AsArray().Select(e => e!.ToJsonString()).ToList();
+
+    /// <summary>
+    /// The seeker at 30 points between two players of its league (at 40 and at 0), the rest of the offers the league's
+    /// bots; its energy before any start.
+    /// </summary>
+    private static async Task<(GameClient Seeker, GameClient Near, GameClient Far, long Energy)> LeagueOfThreeAsync(TestInstance server)
+    {
+        var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
+        var seeker = await PlayerAsync(server, "seeker");
+        var near = await PlayerAsync(server, "near");
+        var far = await PlayerAsync(server, "far");
+        long energy = (await seeker.InfoAsync()).Long("energy.energy");
+        foreach (var (p, points) in new[] { (seeker, 30L), (near, 40L), (far, 0L) })
+        {
+            Assert.True((await p.InfoAsync()).Ok);
+            await store.RunAsync(true, s => s.ExecuteAsync("UPDATE arena_players SET points = @points WHERE player_id = @id", new { points, id = p.Id }));
+        }
+        return (seeker, near, far, energy);
+    }
+
+    /// <summary>
+    /// The game sends a start whose answer was lost again as it was, its random key included: the server answers with
+    /// the battle that start began (its players nearest first, as offered), spends no second point, and the battle is
+    /// fought and counted once; the start once finished is a replay again.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_start_repeated_after_its_answer_was_lost_offers_its_battle_again_spends_one_point_and_counts_once(string kind)
+    {
+        var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["EnemiesOffered"] = "4" });
+        var (seeker, near, far, energy) = await LeagueOfThreeAsync(server);
+
+        seeker.NextRandKey = "a1b2c3";
+        var first = await seeker.StartAsync();
+        Assert.True(first.Ok, first.ToString());
+        var offered = Offered(first);
+        Assert.Equal([near.Id, far.Id], first["enemy_player_ids"].AsArray().Take(2).Select(e => (string)e!["player_id"]!));
+        for (int i = 0; i < 2; i++)
+        {
+            seeker.NextRandKey = "a1b2c3";
+            var again = await seeker.StartAsync();
+            Assert.True(again.Ok, again.ToString());
+            // the players in the order offered; the bots after them, the same ones
+            Assert.Equal(offered.Take(2), Offered(again).Take(2));
+            Assert.Equal(offered.Order(), Offered(again).Order());
+        }
+        Assert.Equal(energy - 1, (await seeker.InfoAsync(cut: true)).Long("energy.energy"));
+
+        Assert.Equal(60, (await seeker.FinishAsync(near.Id, true)).Long("player_points"));
+        seeker.NextRandKey = "a1b2c3";
+        Assert.Equal((int)ServerError.Replayed, (await seeker.StartAsync()).Code);
+        var after = await seeker.InfoAsync();
+        Assert.Equal((energy - 1, 60L), (after.Long("energy.energy"), after.Long("player_points")));
+        Assert.Single(after["history"].AsArray());
+        Assert.Equal(40 - 10, (await near.InfoAsync()).Long("player_points"));
+    }
+
+    /// <summary>
+    /// Only the start that began the pending battle is answered with it again: a repeat of a start a newer one
+    /// abandoned, of a start refused, of a key another command spent, stays a replay; another player's start under
+    /// the same random key is its own, paid with its own point.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Only_the_start_that_began_the_pending_battle_is_answered_with_it_again(string kind)
+    {
+        var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["EnemiesOffered"] = "2", ["MaxEnergy"] = "3" });
+        var (seeker, near, _, energy) = await LeagueOfThreeAsync(server);
+        Task<Answer> StartWith(GameClient p, string randKey)
+        {
+            p.NextRandKey = randKey;
+            return p.StartAsync();
+        }
+
+        Assert.True((await StartWith(seeker, "0a")).Ok);
+        Assert.True((await StartWith(seeker, "0b")).Ok);
+        Assert.Equal((int)ServerError.Replayed, (await StartWith(seeker, "0a")).Code);
+        seeker.NextRandKey = "0c";
+        Assert.True((await seeker.InfoAsync(cut: true)).Ok);
+        Assert.Equal((int)ServerError.Replayed, (await StartWith(seeker, "0c")).Code);
+        var own = await StartWith(near, "0b");
+        Assert.True(own.Ok, own.ToString());
+        Assert.Equal(energy - 1, (await near.InfoAsync(cut: true)).Long("energy.energy"));
+
+        Assert.True((await StartWith(seeker, "0d")).Ok);
+        Assert.Equal(0, (await seeker.InfoAsync(cut: true)).Long("energy.energy"));
+        Assert.Equal((int)ServerError.NoEnergy, (await StartWith(seeker, "0e")).Code);
+        Assert.Equal((int)ServerError.Replayed, (await StartWith(seeker, "0e")).Code);
+        // the battle the last paid start began still stands, answered to its own repeat and finished once
+        Assert.True((await StartWith(seeker, "0d")).Ok);
+        Assert.True((await seeker.FinishInfiniteAsync(60)).Ok);
+        Assert.Equal((int)ServerError.NoPendingBattle, (await seeker.FinishInfiniteAsync(90)).Code);
+        var last = await seeker.InfoAsync(cut: true);
+        Assert.Equal((0L, 60L), (last.Long("energy.energy"), last.Long("player_points")));
+    }
+
+    /// <summary>A start and its repeat that reach two instances on one database at once answer one battle, paid once.</summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_start_and_its_repeat_raced_over_two_instances_answer_one_battle_paid_once(string kind)
+    {
+        var (servers, first) = await OpenAsync(kind, new Dictionary<string, string> { ["MaxEnergy"] = "20" });
+        var second = await servers.StartAsync();
+        var (seeker, _, _, energy) = await LeagueOfThreeAsync(first);
+        var onSecond = second.NewClient();
+        (onSecond.Id, onSecond.Privk) = (seeker.Id, seeker.Privk);
+        for (int round = 1; round <= 4; round++)
+        {
+            string randKey = "ab" + round.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            (seeker.NextRandKey, onSecond.NextRandKey) = (randKey, randKey);
+            var answers = await Task.WhenAll(seeker.StartAsync(), onSecond.StartAsync());
+            Assert.All(answers, a => Assert.True(a.Ok, a.ToString()));
+            Assert.Equal(Offered(answers[0]).Order(), Offered(answers[1]).Order());
+            Assert.Equal(energy - round, (await seeker.InfoAsync(cut: true)).Long("energy.energy"));
+        }
+    }
+
     [Theory]
     [InlineData(TestServers.Sqlite, 1000, 30)]
     [InlineData(TestServers.Sqlite, 31, 30)]

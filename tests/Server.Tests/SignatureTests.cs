@@ -115,9 +115,17 @@ public sealed class SignatureTests : ServerTestBase
         var first = await a.PostRawAsync(command, body);
         Assert.True(first.Ok, first.ToString());
         var replay = await a.PostRawAsync(command, body);
+        if (command == "pvp-arena/start")
+        {
+            // a start's repeat (its answer lost) is answered with the battle the first began, spending nothing
+            Assert.Equal(Enemies(first), Enemies(replay));
+            return;
+        }
         Assert.Equal((int)ServerError.Replayed, replay.Code);
         Assert.Null(replay.Response);
     }
+
+    private static List<string> Enemies(Answer started) => started["enemy_player_ids"].AsArray().Select(e => e!.ToJsonString()).Order(StringComparer.Ordinal).ToList();
 
     [Fact]
     public async Task A_replayed_start_does_not_spend_energy_twice()
@@ -125,8 +133,9 @@ public sealed class SignatureTests : ServerTestBase
         var (_, server) = await OpenAsync(TestServers.Sqlite);
         var a = await PlayerAsync(server, "spender");
         var body = GameClient.Encode(a.Sign(a.Id + a.Privk, [("player_id", a.Id)]));
-        Assert.True((await a.PostRawAsync("pvp-arena/start", body)).Ok);
-        Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/start", body)).Code);
+        var first = await a.PostRawAsync("pvp-arena/start", body);
+        Assert.True(first.Ok, first.ToString());
+        Assert.Equal(Enemies(first), Enemies(await a.PostRawAsync("pvp-arena/start", body)));
         Assert.Equal(4, (await a.InfoAsync()).Long("energy.energy"));
     }
 
@@ -154,7 +163,8 @@ public sealed class SignatureTests : ServerTestBase
         var start = GameClient.Encode(a.Sign(a.Id + a.Privk, [("player_id", a.Id)]));
         Assert.True((await a.PostRawAsync("pvp-arena/start", start)).Ok);
         var started = await StoredAsync();
-        Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/start", start)).Code);
+        // its repeat is answered with its battle (a lost answer) and writes nothing
+        Assert.True((await a.PostRawAsync("pvp-arena/start", start)).Ok);
         Assert.Equal(started, await StoredAsync());
 
         var finish = GameClient.Encode(a.Sign(a.Id + a.Privk, [("player_id", a.Id), ("result", "1000")]));
@@ -162,7 +172,7 @@ public sealed class SignatureTests : ServerTestBase
         var finished = await StoredAsync();
         Assert.Equal(1, finished.History);
         Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/finish", finish)).Code);
-        // a new start over the replayed one's key, still refused
+        // a new start over the replayed one's key, refused once its battle is finished
         Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/start", start)).Code);
         Assert.Equal(finished, await StoredAsync());
 

@@ -106,6 +106,8 @@ public sealed class KilledServerFlowTests
             (await store.RunAsync(false, s => s.QueryAsync<(string, double, long)>("SELECT donor_id, value, grabbed_at FROM clan_donations WHERE request_id = @requestId", new { requestId })))
             .Select(d => (d.Item1, d.Item2, d.Item3 > 0)).ToList();
 
+        public Task<long> Battles(Player p) => store.RunAsync(false, s => s.ScalarAsync<long>("SELECT COUNT(*) FROM arena_history WHERE player_id = @id", new { id = p.Id }));
+
         public Task<long> ArenaEnergy(Player p) => store.RunAsync(false, s => s.ScalarAsync<long>("SELECT energy FROM arena_players WHERE player_id = @id", new { id = p.Id }));
 
         public async Task<List<string>> WorldLines(Player p) =>
@@ -324,9 +326,49 @@ public sealed class KilledServerFlowTests
     }
 
     /// <summary>
+    /// A start whose answer and resend's answer are both lost is told as failed, and the page shows the point the server
+    /// spent; the player's next start sends that very start again and is answered with the battle it began, paid once.
+    /// Where that battle is gone meanwhile (the same account started another on a second device), the repeat is
+    /// refused as a replay and a start of its own follows at once.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_start_whose_every_answer_was_lost_is_sent_again_by_the_next_start_and_paid_once(string kind)
+    {
+        await using var rig = await Rig.StartAsync(kind);
+        var (tables, relay) = (rig.Tables, rig.Relay);
+        var p = await PlayerAsync(relay.Url, "Dara", cards: 0);
+        Assert.Equal("ok", await Outcome(p.Arena.SynchronizeStateAsync(false, true)));
+        long energy = await tables.ArenaEnergy(p);
+        int points = p.Arena.ActualState!.PlayerPoints;
+
+        async Task LoseStartAsync(long left)
+        {
+            int cut = relay.Cut;
+            relay.CutNextAnswerTo("pvp-arena/start", 2);
+            Assert.False((await p.Arena.StartBattleAsync().WaitAsync(Patience)).Success);
+            Assert.Equal((cut + 2, left), (relay.Cut, await tables.ArenaEnergy(p)));
+            await Until(() => p.Arena.ActualState?.EnergyState?.CurrentEnergy == left, "the arena to hold the server's energy after the lost start");
+        }
+
+        await LoseStartAsync(energy - 1);
+        Assert.Equal(("ok", "ok"), await BattleAsync(p));
+        Assert.Equal((energy - 1, points + 30, 1L), (await tables.ArenaEnergy(p), await tables.ArenaPoints(p), await tables.Battles(p)));
+
+        await LoseStartAsync(energy - 2);
+        using var http = new HttpClient { BaseAddress = new Uri(rig.Server.Url) };
+        var device = new GameClient(http, TestServers.Secret) { Id = p.Id, Privk = p.Game.PlayerKey! };
+        Assert.True((await device.StartAsync()).Ok);
+        Assert.Equal(("ok", "ok"), await BattleAsync(p));
+        Assert.Equal((energy - 4, points + 60, 2L), (await tables.ArenaEnergy(p), await tables.ArenaPoints(p), await tables.Battles(p)));
+        Assert.Equal(energy - 4, p.Arena.ActualState!.EnergyState!.CurrentEnergy);
+    }
+
+    /// <summary>
     /// Answers cut on their way back from commands the server carried out: a world chat line is sent again as it was
-    /// and posted once, told as sent; an arena start is told as failed, and the arena then holds the energy the server
-    /// spent on it, so the page does not offer a count the server no longer has.
+    /// and posted once, told as sent; an arena start too, answered with the battle it began: one point spent, the
+    /// battle fought, finished and counted once.
     /// </summary>
     [Theory]
     [StoreCases(TestServers.Sqlite)]
@@ -350,10 +392,12 @@ public sealed class KilledServerFlowTests
         Assert.Equal("ok", await Outcome(p.Arena.SynchronizeStateAsync(false, true)));
         long energy = await tables.ArenaEnergy(p);
         Assert.Equal(energy, p.Arena.ActualState!.EnergyState!.CurrentEnergy);
+        int points = p.Arena.ActualState!.PlayerPoints;
         relay.CutNextAnswerTo("pvp-arena/start");
-        Assert.False((await p.Arena.StartBattleAsync().WaitAsync(Patience)).Success);
-        Assert.Equal(2, relay.Cut);
-        Assert.Equal(energy - 1, await tables.ArenaEnergy(p));
-        await Until(() => p.Arena.ActualState?.EnergyState?.CurrentEnergy == energy - 1, "the arena to hold the server's energy after the cut start");
+        var fought = await BattleAsync(p);
+        Assert.Equal((("ok", "ok"), 2), (fought, relay.Cut));
+        Assert.Equal((energy - 1, points + 30), (await tables.ArenaEnergy(p), await tables.ArenaPoints(p)));
+        Assert.Equal((energy - 1, points + 30), (p.Arena.ActualState!.EnergyState!.CurrentEnergy, p.Arena.ActualState.PlayerPoints));
+        Assert.Equal(1, await tables.Battles(p));
     }
 }

@@ -1,15 +1,15 @@
 using Engine.Core;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Kernel.Callbacks;
-using Tarnwick.GameCore.Util.Networking;
 
-namespace Tarnwick.Clans.Networking;
+namespace Tarnwick.GameCore.Util.Networking;
 
 /// <summary>
 /// A request sent again unchanged, its random key and signature included, when its answer was lost on the way: the
-/// server recognises the repeat, answers it as the first and applies it once.
+/// server recognises the repeat, answers it as the first and applies it once. <paramref name="lost"/> runs, before the
+/// failure is told, when the last send's answer was lost too.
 /// </summary>
-internal sealed class ResentRequest(string url, JObject data, Block<JToken>? onSuccess, FailBlock? onFail, int resends)
+internal sealed class ResentRequest(string url, JObject? data, Block<JToken>? onSuccess, FailBlock? onFail, int resends, Action? lost = null)
     : NetworkApiRequest(url, data, onSuccess, onFail)
 {
     private int left = resends;
@@ -22,6 +22,7 @@ internal sealed class ResentRequest(string url, JObject data, Block<JToken>? onS
             RunAsync().Forget();
             return;
         }
+        if (response.IsNetworkError) lost?.Invoke();
         base.HandleResponse(response);
     }
 }
