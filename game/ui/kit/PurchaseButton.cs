@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Core;
 using R3;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Currency;
@@ -19,12 +20,18 @@ namespace Tarnwick.Game.Ui.Kit;
 /// affordable crystal price asks first (route spendCrystalsAlert); otherwise the price is taken
 /// from the wallet and <see cref="OnPurchased"/> fires. When the wallet cannot pay, the failure
 /// callback runs: by default the buy-more-currency screen, which repeats the tap once the balance
-/// covers the price (a crystal price is confirmed again then).
+/// covers the price (a crystal price is confirmed again then). A screen that stays open prices the
+/// button for what comes next at once (the next level), so for a moment after a paid tap a further
+/// tap that would pay again is taken as part of the same press instead of paying a price the player
+/// never saw.
 /// </summary>
 public class PurchaseButton : BaseButton, IPurchaseAvailability
 {
     public const string DefaultFreeKey = "UI_kit/FREE";
     public const string ShortFormat = Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat;
+
+    /// <summary>Seconds after a paid purchase in which a further tap on the button is taken as part of the same press.</summary>
+    public const double RepeatGuard = RealPurchaseButton.RepeatGuard;
 
     public readonly Subject<Null?> OnPurchased = new();
     public readonly Subject<PurchaseButton> onPurchaseFailed = new();
@@ -44,6 +51,7 @@ public class PurchaseButton : BaseButton, IPurchaseAvailability
     protected Router.Router? router;
     private bool confirmationButton;
     private string? fillKey;
+    private double heldUntil = double.NegativeInfinity;
 
     private CompositeDisposable initDisp = new();
     private CompositeDisposable currencyDisp = new();
@@ -99,8 +107,18 @@ public class PurchaseButton : BaseButton, IPurchaseAvailability
         initDisp.Dispose();
         initDisp = new CompositeDisposable();
         PurchaseFailedCallback = DefaultPurchaseFailedCallback;
-        OnClick.Subscribe(this, static (_, b) => b.DoubleCheck(b.confirmationButton)).AddTo(initDisp);
+        OnClick.Subscribe(this, static (_, b) => b.Tapped()).AddTo(initDisp);
     }
+
+    private void Tapped()
+    {
+        // only a tap that would pay again is part of the press that paid; a short wallet still gets its screen
+        if (Time.UnscaledElapsedDouble < heldUntil && PaysAtOnce()) return;
+        DoubleCheck(confirmationButton);
+    }
+
+    private bool PaysAtOnce() =>
+        freeState || (shopManager != null && shopManager.AvailableCurrency(currency, amount) && (currency != CurrencyType.Crystal || confirmationButton));
 
     public void SetCurrencyType(CurrencyType currencyType)
     {
@@ -205,6 +223,7 @@ public class PurchaseButton : BaseButton, IPurchaseAvailability
             onPurchaseFailed.OnNext(this);
             return;
         }
+        heldUntil = Time.UnscaledElapsedDouble + RepeatGuard;
         OnPurchased.OnNext(null);
         SetFreeState(amount.Value <= 0);
     }

@@ -197,6 +197,41 @@ public sealed class MinePlayTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The screen prices the button for the next level as soon as an upgrade is paid: the second tap
+    /// of a quick double press paid that level too, at a price the player never saw. A tap after the
+    /// press still upgrades.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void A_double_tap_on_the_upgrade_raises_the_mine_one_level_for_the_price_it_showed(int framesApart)
+    {
+        var second = Mine.config.GetMineLevel(2)!;
+        var third = Mine.config.GetMineLevel(3)!;
+        double gold = second.upgradeCost + third.upgradeCost + 10;
+        var panel = Open(1, 0, globalLevel: Math.Max(second.unlockLevel, third.unlockLevel), gold: gold);
+        Assert.Equal(second.upgradeCost, panel.upgradeButton!.Amount.Value, 3);
+
+        if (framesApart == 0) game.Play.DoubleTap(Upgrade + "Buy", withinOneFrame: true);
+        else
+        {
+            var at = Engine.Play.PlayScript.PointOf(Upgrade + "Buy");
+            Engine.Platform.Input.InjectClickWithinFrame(at);
+            game.Play.Step(framesApart);
+            Engine.Platform.Input.InjectClickWithinFrame(at);
+        }
+        game.Play.Step(5);
+
+        Assert.Equal(2, Mine.level.Value);
+        Assert.Equal(gold - second.upgradeCost, game.Balance(CurrencyType.Gold), 3);
+
+        game.Play.Step(60).Click(Upgrade + "Buy").Step(3);
+        Assert.Equal(3, Mine.level.Value);
+        Assert.Equal(10, game.Balance(CurrencyType.Gold), 3);
+    }
+
     [Fact]
     public void A_level_locked_upgrade_shows_its_level_and_the_top_level_shows_the_max_block_without_arrows()
     {
