@@ -156,6 +156,9 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
     /// <summary>Counts the membership changes the server confirmed here (leave, disband, withdrawal, join, founding).</summary>
     private int membershipRevision;
 
+    /// <summary>The count of membership changes confirmed here: an answer asked under an older one tells of a clan the player has left.</summary>
+    public int MembershipRevision => membershipRevision;
+
     public void ValidatePlayer(bool forceCheck, Block? onSuccess, FailBlock? onFail)
     {
         if (State.Game == null)
@@ -959,12 +962,20 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
 
     // ---- clan chat ----
 
-    /// <summary>Code 9 means the local picture of the clan is stale: the screens validate again.</summary>
-    private FailBlock? StaleMarking(FailBlock? onFail) => (code, message) =>
+    /// <summary>
+    /// Code 9 means the local picture of the clan is stale: the screens validate again. A refusal of a request
+    /// asked before a membership change confirmed here tells of the clan the player was in then, not of the
+    /// state now, which may already be validated again.
+    /// </summary>
+    private FailBlock? StaleMarking(FailBlock? onFail)
     {
-        if (code == 9) State.Validated = false;
-        onFail.SafeInvoke(code, message);
-    };
+        int asked = membershipRevision;
+        return (code, message) =>
+        {
+            if (code == 9 && asked == membershipRevision) State.Validated = false;
+            onFail.SafeInvoke(code, message);
+        };
+    }
 
     public void GetTimeline(int page, IReadOnlyList<(int Type, int State)>? filters, Block<ClanChatFeed>? onSuccess, FailBlock? onFail)
     {

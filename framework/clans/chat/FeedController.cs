@@ -199,11 +199,15 @@ public abstract class FeedController<T>
         if (showLoader) Presenter?.ShowLoader(true);
         OnPageLoading = true;
         int started = generation;
+        int membership = Core.MembershipRevision;
         RequestPage(page,
             items => OnFeedLoaded(items, page, clearOld, reloading, started),
             (code, message) =>
             {
-                if (started == generation) OnLoadFeedFailed(code, message);
+                if (started != generation) return;
+                // a page of the clan the player has left since fails as that clan's: the load ends without a word
+                if (membership != Core.MembershipRevision) Finish();
+                else OnLoadFeedFailed(code, message);
             });
     }
 

@@ -134,6 +134,27 @@ public sealed class ChatFeedTests : IDisposable
         Assert.Equal(2, feed.Requests[^1].Page);
     }
 
+    /// <summary>
+    /// A page asked in the clan fails after the player left it: the load ends without a warning (the hub shows
+    /// the no-clan view); the same failure with the player still in the clan says the feed did not load.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public async Task A_page_failing_after_the_player_left_the_clan_ends_its_load_without_a_warning(bool leftMeanwhile, bool warned)
+    {
+        await harness.JoinedAs(1, null, ("clan-user/leave-clan", "{\"successful\":true}"));
+        var presenter = new RecordingPresenter<ClanChatFeedItemType>();
+        var feed = new TestFeed(harness.Core) { Presenter = presenter };
+        feed.ReloadFeed(false, true, true);
+        if (leftMeanwhile) Assert.Equal("ok", await ClanHarness.Outcome((ok, fail) => harness.Core.LeaveClan(ok, fail)));
+
+        feed.Requests[0].Fail(9, "not a member of this clan");
+
+        Assert.False(feed.OnPageLoading);
+        Assert.Equal(warned, presenter.Log.Contains("notify " + FeedController<ClanChatFeedItemType>.LoadErrorKey));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("  \n\t ")]

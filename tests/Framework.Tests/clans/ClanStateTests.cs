@@ -360,6 +360,37 @@ public class ClanStateTests
         Assert.Equal("Wolves", harness.State.ClanTitle);
     }
 
+    /// <summary>
+    /// A chat page asked in the clan is refused as stale only after the player left and looked at the server
+    /// again: the refusal tells of the clan left, so the state just validated stays validated (the no-clan hub
+    /// has nothing else that would ask again). With no membership change between, the same refusal marks it stale.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public async Task A_stale_refusal_of_a_page_asked_before_a_leave_leaves_the_state_validated_after_it(bool leftMeanwhile, bool validated)
+    {
+        using var harness = new ClanHarness();
+        await harness.JoinedAs(1, null, ("clan-user/leave-clan", "{\"successful\":true}"));
+        var answered = harness.Server.Reply;
+        harness.Server.Reply = call => call.Command == "clan/get-timeline" ? (200, "{\"error_code\":9,\"error_msg\":\"not a member of this clan\"}") : answered(call);
+        harness.Server.Hold("clan/get-timeline");
+        var page = ClanHarness.Outcome<ClanChatFeed>((ok, fail) => harness.Core.GetTimeline(1, (IReadOnlyList<(int, int)>?)null, ok, fail));
+        Assert.True(await Patience.UntilAsync(() => harness.Server.Count("clan/get-timeline") == 1), "the page was not asked");
+
+        if (leftMeanwhile)
+        {
+            Assert.Equal("ok", await ClanHarness.Outcome((ok, fail) => harness.Core.LeaveClan(ok, fail)));
+            harness.Server.Answer(("clan-user/view", "{\"state\":2,\"clan_title\":\"Wolves\"}"));
+            Assert.Equal("ok", await ClanHarness.Outcome((ok, fail) => harness.Core.Validate(ok, fail)));
+        }
+        harness.Server.Release("clan/get-timeline");
+
+        Assert.Equal("9 not a member of this clan", await page);
+        Assert.Equal(validated, harness.State.Validated);
+        Assert.Equal(leftMeanwhile ? UserStatus.Left : UserStatus.InClan, harness.State.UserStatus);
+    }
+
     [Fact]
     public async Task A_refused_leave_marks_the_state_stale()
     {

@@ -31,7 +31,9 @@ internal sealed class ClanFlowDriver(PagesHarness ui)
         Idle();
         var hub = ui.Screens.ClanPanels.Hub;
         if (hub == null) return null!;
-        Until(() => core.State.Validated && !hub.loader!.ActiveSelf, "the hub did not validate");
+        // a hub that never validates says what it shows, so a failure tells a stale state from a loader left up
+        if (!ui.Kernel.StepUntil(() => core.State.Validated && !hub.loader!.ActiveSelf, 60))
+            Assert.Fail($"the hub did not validate (validated {core.State.Validated}, loader {hub.loader!.ActiveSelf}, retry {hub.error?.ActiveSelf}, validations {hub.Validations}, closed {hub.Disposed})");
         Idle();
         return hub;
     }
