@@ -170,6 +170,9 @@ public sealed class ChestCardItem : GridItem
     [NarrativeTarget]
     public BaseButton? ActionButton => Shown(openButton) ? openButton : Shown(instButton) ? instButton : Shown(hackButton) ? hackButton : null;
 
+    /// <summary>The chest's opening was started (it may be ready already).</summary>
+    public bool Started => ChestInfo is { OpenProcess.Value: true };
+
     /// <summary>The chest's time is over: its open button shows.</summary>
     public bool ReadyToOpen => Shown(openButton);
 
