@@ -144,7 +144,8 @@ public sealed class ChestCardItem : GridItem
     {
         if (ChestInfo == null || Services.GameConfig == null || instButton == null) return;
         int price = Services.GameConfig.data.GetCrystalPriceByTime(ChestInfo.completeTime);
-        if (ChestInfo.paidPrice == price && instButton.Amount.Value == price) return;
+        // the price is kept on the chest, so a card built again over it finds the same price: the button's free state must agree too
+        if (ChestInfo.paidPrice == price && instButton.Amount.Value == price && instButton.FreeState == (price == 0)) return;
         ChestInfo.paidPrice = price;
         instButton.SetValue(new CurrencyAmount(price));
         instButton.SetFreeState(price == 0);
