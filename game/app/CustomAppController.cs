@@ -45,6 +45,9 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
     /// <summary>The tutorial that leads the player through opening the first battle chest.</summary>
     public const string ChestTutorialId = "tut_first_chest";
 
+    /// <summary>The chest tutorial's step that points at starting the opening.</summary>
+    public const string ChestStartStepId = "step_chest_start";
+
     /// <summary>The chest tutorial's step that points at finishing the opening now.</summary>
     public const string ChestFinishStepId = "step_chest_finish";
     public const string FirstBattleTutorialId = "tut_first_battle";
@@ -262,6 +265,9 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         tutorialController = tutorial;
         // the chest lesson has nothing to show once no chest is left to open
         tutorialController?.EndWhenGone(ChestTutorialId, () => gameState.chestsState.Chests.Count == 0);
+        // a restart takes the lesson back to its first step, but a chest whose opening was started before
+        // the close needs no start: the lesson goes on to finishing it (or to its opening, once ready)
+        tutorialController?.PassWhen(ChestStartStepId, static panel => panel is ChestPanel { chestContainer.FirstChest.Started: true });
         // a chest ready by its own time needs no finishing: the lesson goes on to its opening
         tutorialController?.PassWhen(ChestFinishStepId, static panel => panel is ChestPanel { chestContainer.FirstChest.ReadyToOpen: true });
         // the first battle's lesson ends on its win's awards screen: a win a start granted without that screen

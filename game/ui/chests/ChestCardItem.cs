@@ -144,7 +144,8 @@ public sealed class ChestCardItem : GridItem
     {
         if (ChestInfo == null || Services.GameConfig == null || instButton == null) return;
         int price = Services.GameConfig.data.GetCrystalPriceByTime(ChestInfo.completeTime);
-        if (ChestInfo.paidPrice == price && instButton.Amount.Value == price) return;
+        // the price is kept on the chest, so a card built again over it finds the same price: the button's free state must agree too
+        if (ChestInfo.paidPrice == price && instButton.Amount.Value == price && instButton.FreeState == (price == 0)) return;
         ChestInfo.paidPrice = price;
         instButton.SetValue(new CurrencyAmount(price));
         instButton.SetFreeState(price == 0);
@@ -169,6 +170,9 @@ public sealed class ChestCardItem : GridItem
     /// <summary>The button the player would press next on this card: open, finish now or start, whichever shows.</summary>
     [NarrativeTarget]
     public BaseButton? ActionButton => Shown(openButton) ? openButton : Shown(instButton) ? instButton : Shown(hackButton) ? hackButton : null;
+
+    /// <summary>The chest's opening was started (it may be ready already).</summary>
+    public bool Started => ChestInfo is { OpenProcess.Value: true };
 
     /// <summary>The chest's time is over: its open button shows.</summary>
     public bool ReadyToOpen => Shown(openButton);

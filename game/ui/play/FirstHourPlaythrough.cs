@@ -375,7 +375,10 @@ public sealed partial class FirstHourPlaythrough
     }
 
     /// <summary>Drags the camp from the bare ground in front of the rooms until the room's building is well inside the screen, then taps it.</summary>
-    public void ClickRoom(string roomId) => play.Click(ScrollToRoom(roomId) + "/Body");
+    public void ClickRoom(string roomId) => ClickInRoom(roomId, "Body");
+
+    /// <summary>Taps a part of a room (a chest's card over the chest room), its building scrolled into view first.</summary>
+    public void ClickInRoom(string roomId, string part) => play.Click(ScrollToRoom(roomId) + "/" + part);
 
     /// <summary>Drags the camp, in steps a player would, until the room's building is well inside the screen; gives the room's name.</summary>
     private string ScrollToRoom(string roomId)

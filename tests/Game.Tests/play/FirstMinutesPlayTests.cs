@@ -228,6 +228,73 @@ public sealed class FirstMinutesPlayTests : IDisposable
         game.AssertNoErrorLogged();
     }
 
+    /// <summary>
+    /// The first chest's opening started by its own button, in the chest room reached by the chest's
+    /// card over the camp's chest room while the tutorial still pointed at the room, or the game killed
+    /// at once after the start under the tutorial's pointer: the pointer that leads back into the room
+    /// then points at the started chest as one to finish now or, ready, to open (the start step told the
+    /// player to start an opening that was running or over), and its taps lead on to the chest's awards.
+    /// </summary>
+    [Theory]
+    [InlineData("by its own button")]
+    [InlineData("killed as it started")]
+    public void A_chest_already_opening_is_not_pointed_at_as_one_to_start(string how)
+    {
+        using var on = new NarrativeOn();
+        PlayScript play;
+        if (how == "by its own button")
+        {
+            (play, var playthrough) = ToTheChestRoomPointer(game);
+            playthrough.ClickInRoom(Tarnwick.Game.Ui.Menu.MenuBackgroundController.ChestsRoomId, "ChestCards/Chest0/Plate");
+            play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.chests) && FirstHourPlaythrough.Shows(FirstHourPlaythrough.ChestCard + "/Start"), 600, "the chest room by the chest's card");
+            Assert.Equal("step_chests_room", Step());
+            play.Click(FirstHourPlaythrough.ChestCard + "/Start");
+            play.StepUntil(() => State.chestsState.Chests is [{ OpenProcess.Value: true }], 600, "the opening started");
+            play.Click("ChestPanel/Header/Back");
+            play.StepUntil(() => FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer) && FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear, 1200, "the chest room's pointer again");
+        }
+        else
+        {
+            (play, _) = ToTheStartTap(game);
+            // the kill comes between the chest's write and the tutorial's, whichever comes first
+            play.StepUntil(() => State.chestsState.Chests is [{ OpenProcess.Value: true }], 600, "the opening started");
+            game.Kill();
+            play = game.Start();
+            play.StepUntil(() => FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer) && FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear, 3000, "the chest room's pointer");
+        }
+        Assert.True(State.chestsState.Chests is [{ OpenProcess.Value: true }]);
+
+        play.Click(FirstHourPlaythrough.Pointer);
+        play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.chests) && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer) && Step() != "step_chests_room", 600, "a pointer in the chest room");
+        // the start step may show for a frame before it passes: what counts is the pointer that stays
+        play.StepUntil(() => Step() is "step_chest_finish" or "step_chest_open" && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 600, $"a finish or open pointer (the room shows {Step()})");
+
+        // the chest may turn ready under the finish pointer: each tap goes to the pointer showing then,
+        // and finishing before the free minutes asks for crystals
+        bool Awards() => Router.FindRout(RoutLink.awardList) != null;
+        bool Asked() => FirstHourPlaythrough.TakesTaps(RoutLink.spendCrystalsAlert);
+        for (int i = 0; i < 4 && !Awards(); i++)
+        {
+            play.StepUntil(() => Awards() || Asked() || (FirstHourPlaythrough.TakesTaps(RoutLink.chests) && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer)), 600,
+                $"the next pointer (at {Step()}, the top screen {FirstHourPlaythrough.Top})");
+            if (Awards()) break;
+            if (Asked())
+            {
+                play.Click(FirstHourPlaythrough.ConfirmCrystals);
+                play.StepUntil(() => !Asked(), 600, "the crystal question answered");
+                continue;
+            }
+            string? before = Step();
+            play.Click(FirstHourPlaythrough.Pointer);
+            play.StepUntil(() => Awards() || Asked() || Step() != before, 600, "the tap taken");
+        }
+        play.StepUntil(() => Router.FindRout(RoutLink.awardList) != null, 600, "the chest's awards");
+        Assert.True(FirstHourPlaythrough.TutorialDone("tut_first_chest"), $"the chest tutorial waits at {Step()}");
+        game.AssertNoErrorLogged();
+    }
+
+    private static string? Step() => FirstHourPlaythrough.App!.Tutorial!.currentStep.Value?.data.entityId;
+
     /// <summary>The first battle won, its chest's opening started under the tutorial's pointer, up to the finish pointer.</summary>
     /// <summary>
     /// The first battle won and the game killed at once, before its awards screen: the next start
@@ -256,17 +323,31 @@ public sealed class FirstMinutesPlayTests : IDisposable
 
     private static (PlayScript Play, FirstHourPlaythrough Playthrough) ToTheFinishPointer(PlayedGame game)
     {
+        var (play, playthrough) = ToTheStartTap(game);
+        var tutorial = FirstHourPlaythrough.App!.Tutorial!;
+        play.StepUntil(() => tutorial.currentStep.Value?.data.entityId == "step_chest_finish" && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 600, "the finish pointer");
+        return (play, playthrough);
+    }
+
+    /// <summary>The first battle won and its awards taken, up to the tutorial's pointer at the camp's chest room.</summary>
+    private static (PlayScript Play, FirstHourPlaythrough Playthrough) ToTheChestRoomPointer(PlayedGame game)
+    {
         var (play, playthrough) = ToTheFirstBattle(game);
         UntilTheBattleStarts(play);
         playthrough.PlayBattle("battle-1");
         play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.awards), 1200, "the awards");
         play.Step(120).Click(FirstHourPlaythrough.AwardsAccept);
         play.StepUntil(() => FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer) && FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear, 1200, "the chest room's pointer");
+        return (play, playthrough);
+    }
+
+    /// <summary>The first battle won, up to the tap on the tutorial's pointer at the chest's start button.</summary>
+    private static (PlayScript Play, FirstHourPlaythrough Playthrough) ToTheStartTap(PlayedGame game)
+    {
+        var (play, playthrough) = ToTheChestRoomPointer(game);
         play.Click(FirstHourPlaythrough.Pointer);
         play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.chests) && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 600, "the start pointer");
         play.Click(FirstHourPlaythrough.Pointer);
-        var tutorial = FirstHourPlaythrough.App!.Tutorial!;
-        play.StepUntil(() => tutorial.currentStep.Value?.data.entityId == "step_chest_finish" && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 600, "the finish pointer");
         return (play, playthrough);
     }
 

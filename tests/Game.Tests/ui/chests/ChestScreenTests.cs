@@ -175,11 +175,7 @@ public class ChestScreenTests
     public void Finishing_now_costs_the_minutes_left_and_the_last_free_minutes_nothing(int secondsLeft, int crystals)
     {
         using var hud = new HudGame();
-        var data = hud.Manager.GameConfig!.data;
-        (float price, int free) = (data.priceOfMinute, data.freeMinute);
-        data.priceOfMinute = 2;
-        data.freeMinute = 5;
-        try
+        WithPrices(hud, () =>
         {
             var panel = Open(hud, 1);
             hud.Play.Click("ChestPanel/Chests/Viewport/Content/Slot[0]/Chest/Start").Step(2);
@@ -192,6 +188,49 @@ public class ChestScreenTests
             if (crystals == 0) Assert.Equal("FREE", card.instButton.priceInfo!.valueText!.Text!.Value);
             Assert.True(Shown(card.titleText));
             Assert.False(string.IsNullOrEmpty(card.titleText!.Text!.Value));
+        });
+    }
+
+    /// <summary>
+    /// The chest room opened again over a chest in its last free minutes: its finish button says it is
+    /// free (it read "0" crystals out of its free state, as the price the room worked out before was kept
+    /// on the chest and the new card took it as already shown).
+    /// </summary>
+    [Fact]
+    public void A_chest_room_opened_again_in_the_last_free_minutes_offers_the_finish_free()
+    {
+        using var hud = new HudGame();
+        WithPrices(hud, () =>
+        {
+            var panel = Open(hud, 1);
+            hud.Play.Click("ChestPanel/Chests/Viewport/Content/Slot[0]/Chest/Start").Step(2);
+            var chest = panel.chestContainer!.ChestCards[0].ChestInfo!;
+            chest.completeTime = GameTime.TotalTime + 120;
+            panel.chestContainer.ChestCards[0].UpdateInstantPrice();
+            Assert.True(panel.chestContainer.ChestCards[0].instButton!.FreeState);
+
+            hud.Play.Click("ChestPanel/Header/Back");
+            hud.Play.StepUntil(() => hud.Router.FindRout(RoutLink.chests) == null, 600, "the chest room closed");
+            hud.Router.GoTo(RoutLink.chests);
+            hud.WaitForScreen(RoutLink.chests);
+            hud.Play.Step(2);
+            var card = ((ChestPanel)hud.Router.FindRout(RoutLink.chests)!.panel!).chestContainer!.ChestCards[0];
+            Assert.Same(chest, card.ChestInfo);
+            Assert.True(card.instButton!.FreeState, $"the finish button reads {card.instButton.priceInfo!.valueText!.Text!.Value}");
+            Assert.Equal("FREE", card.instButton.priceInfo!.valueText!.Text!.Value);
+        });
+    }
+
+    /// <summary>Runs the body at 2 crystals a minute with the last 5 minutes free, the game's prices put back after.</summary>
+    private static void WithPrices(HudGame hud, Action body)
+    {
+        var data = hud.Manager.GameConfig!.data;
+        (float price, int free) = (data.priceOfMinute, data.freeMinute);
+        data.priceOfMinute = 2;
+        data.freeMinute = 5;
+        try
+        {
+            body();
         }
         finally
         {
