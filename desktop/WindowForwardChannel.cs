@@ -26,6 +26,7 @@ internal sealed class WindowForwardChannel(TcpListener listener, string path, st
     private const int MaxLine = 128;
 
     private readonly ManualResetEventSlim raised = new(false);
+    private readonly CancellationTokenSource closing = new();
     private int requested;
     private volatile bool disposed;
 
@@ -104,9 +105,13 @@ internal sealed class WindowForwardChannel(TcpListener listener, string path, st
 
     /// <summary>
     /// The frame's check: true once when a request came; the caller raises the window, then calls
-    /// <see cref="Answer"/>. A plain read of a field until then.
+    /// <see cref="Answer"/>. A plain read of a field until then; false once closed, whatever the
+    /// listener still held.
     /// </summary>
-    public bool TakeRequest() => Volatile.Read(ref requested) != 0 && Interlocked.Exchange(ref requested, 0) != 0;
+    public bool TakeRequest() => Volatile.Read(ref requested) != 0 && !disposed && Interlocked.Exchange(ref requested, 0) != 0;
+
+    /// <summary>A request waiting for the frame, left as it is.</summary>
+    internal bool HasRequest => Volatile.Read(ref requested) != 0;
 
     /// <summary>Tells the waiting request that the window was raised.</summary>
     public void Answer() => raised.Set();
@@ -115,6 +120,8 @@ internal sealed class WindowForwardChannel(TcpListener listener, string path, st
     {
         if (disposed) return;
         disposed = true;
+        Volatile.Write(ref requested, 0);
+        closing.Cancel(); // a request still waiting for the frame is answered no at once
         listener.Stop();
         // the file is this run's only while it holds the folder; the next run writes its own
         try
@@ -156,12 +163,16 @@ internal sealed class WindowForwardChannel(TcpListener listener, string path, st
                     }
                     raised.Reset();
                     Volatile.Write(ref requested, 1);
-                    if (raised.Wait(AnswerWithin)) stream.Write(Encoding.ASCII.GetBytes(RaisedAnswer + "\n"));
+                    if (raised.Wait(AnswerWithin, closing.Token)) stream.Write(Encoding.ASCII.GetBytes(RaisedAnswer + "\n"));
                     else Volatile.Write(ref requested, 0); // a frame that comes late raises nothing the asker gave up on
                 }
                 catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
                 {
                     // the asking start gave up; it shows its notice
+                }
+                catch (OperationCanceledException)
+                {
+                    return; // closed while the request waited; the asker shows its notice
                 }
             }
         }

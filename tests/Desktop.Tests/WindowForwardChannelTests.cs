@@ -65,6 +65,24 @@ public sealed class WindowForwardChannelTests : IDisposable
         Assert.False(channel.TakeRequest());
     }
 
+    [Fact]
+    public void A_closed_channel_takes_no_request_its_listener_still_held()
+    {
+        WindowForwardChannel channel = WindowForwardChannel.Open(dir)!;
+        try
+        {
+            // the asker gives up long before the run stops waiting for a frame that never comes
+            Assert.False(WindowForwardChannel.Ask(dir, TimeSpan.FromMilliseconds(50)));
+            // held until the run's own wait ends; seen or not, the close below must leave nothing to take
+            SpinWait.SpinUntil(() => channel.HasRequest, WindowForwardChannel.AnswerWithin * 4);
+        }
+        finally
+        {
+            channel.Dispose();
+        }
+        Assert.False(channel.TakeRequest());
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]
