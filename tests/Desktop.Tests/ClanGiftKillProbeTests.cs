@@ -116,9 +116,11 @@ public sealed class ClanGiftKillProbeTests(GameInstall install) : IClassFixture<
 
         GameInstall.Run killed = install.Launch(first.DataDir, ["--headless", "--probe", "clan", "--kill-at", killAt, "--seed", "7", .. online], TimeSpan.FromMinutes(2));
         Assert.True(killed.Output.Contains("The probe kills the game at", StringComparison.Ordinal), killed.ToString());
-        // the next start, settled: its warehouse check sends again what had no answer and grabs what waits
-        GameInstall.Run next = install.Launch(first.DataDir, ["--headless", "--frames", "300", .. online], TimeSpan.FromMinutes(2));
-        Assert.Equal(0, next.Code);
+        // the next start, settled: its warehouse check sends again what had no answer and grabs what waits; the gives
+        // sent again are answered late, as a loaded machine answers them, and the start ends only once they came
+        server.Slow.Hold("clan-user/give-resource", TimeSpan.FromSeconds(6));
+        GameInstall.Run next = install.Launch(first.DataDir, ["--headless", "--until-started", .. online], TimeSpan.FromMinutes(2));
+        Assert.True(next.Code == 0, next.ToString());
 
         JObject document = install.Decode(File.ReadAllBytes(next.File("main.state")));
         var unit = GameInstall.GameRoot(document)[SaveKeys.units]!.First(u => (string?)u[SaveKeys.idKey] == Tarnwick.Desktop.KillProbe.UnitId);

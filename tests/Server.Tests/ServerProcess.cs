@@ -18,13 +18,22 @@ public sealed class ServerProcess : IAsyncDisposable
     public ServerProcess(IReadOnlyDictionary<string, string?> settings)
     {
         this.settings = settings;
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        Port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
+        Port = FreePort();
     }
 
-    public int Port { get; }
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    /// <summary>The server's port: chosen free, and chosen again when another process took it before the first start.</summary>
+    public int Port { get; private set; }
+
+    private bool listenedOnce;
 
     public string Url => "http://127.0.0.1:" + Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -40,10 +49,49 @@ public sealed class ServerProcess : IAsyncDisposable
         }
     }
 
-    /// <summary>Starts the server and returns once it accepts connections.</summary>
+    /// <summary>Starts the server and returns once it says it listens on its address.</summary>
     public async Task StartAsync()
     {
         Assert.Null(process);
+        // The port was free when it was chosen; another process may have bound it since, and a connection there
+        // would reach that process. Ours says it listens (or ends with the code for an address in use, and a first
+        // start takes another port).
+        for (int attempt = 1; ; attempt++)
+        {
+            int kept = OutputLength;
+            var started = Launch();
+            process = started;
+            string listening = "Now listening on: " + Url;
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!Output[kept..].Contains(listening, StringComparison.Ordinal) && !started.HasExited)
+            {
+                Assert.True(DateTime.UtcNow < deadline, $"the server did not listen within 60 s of its start:\n{Output}");
+                await Task.Delay(50);
+            }
+            if (!started.HasExited)
+            {
+                listenedOnce = true;
+                return;
+            }
+            started.WaitForExit();
+            bool taken = started.ExitCode == Tarnwick.Server.ExitCodes.AddressInUse;
+            started.Dispose();
+            process = null;
+            Assert.True(taken && !listenedOnce && attempt < 5, "the server ended at its start:\n" + Output);
+            Port = FreePort();
+        }
+    }
+
+    private int OutputLength
+    {
+        get
+        {
+            lock (output) return output.Length;
+        }
+    }
+
+    private Process Launch()
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -54,29 +102,14 @@ public sealed class ServerProcess : IAsyncDisposable
         start.ArgumentList.Add("--urls");
         start.ArgumentList.Add(Url);
         foreach (var (key, value) in settings) start.Environment[key.Replace(":", "__", StringComparison.Ordinal)] = value;
+        // the lifetime's line says the process listens
+        start.Environment["Logging__LogLevel__Microsoft.Hosting.Lifetime"] = "Information";
         var started = Process.Start(start)!;
         started.OutputDataReceived += (_, e) => Keep(e.Data);
         started.ErrorDataReceived += (_, e) => Keep(e.Data);
         started.BeginOutputReadLine();
         started.BeginErrorReadLine();
-        process = started;
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (true)
-        {
-            Assert.False(started.HasExited, "the server ended at its start:\n" + Output);
-            Assert.True(DateTime.UtcNow < deadline, $"the server took no connection within 60 s of its start:\n{Output}");
-            try
-            {
-                using var client = new TcpClient();
-                using var attempt = new CancellationTokenSource(TimeSpan.FromSeconds(5));
-                await client.ConnectAsync(IPAddress.Loopback, Port, attempt.Token);
-                return;
-            }
-            catch (Exception e) when (e is SocketException or OperationCanceledException)
-            {
-                await Task.Delay(100);
-            }
-        }
+        return started;
     }
 
     /// <summary>Ends the process at once, as a crash or a pulled plug would.</summary>

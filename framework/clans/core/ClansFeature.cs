@@ -47,8 +47,12 @@ public class ClansFeature : ImmediateFeature, ICoreSaveable
     /// <summary>Reads the parameters document by name; the backend files feature's unless a host sets another.</summary>
     public Func<string, string>? ParamsSource { get; set; }
 
-    /// <summary>The start's validation has ended one way or the other (or has nothing to do: clans off, player not registered).</summary>
-    public bool StartSettled => Core is not { State: var state } || !state.Registered || state.Validated || state.Unavailable;
+    /// <summary>
+    /// The start's validation has ended one way or the other (or has nothing to do: clans off, player not registered);
+    /// validated, the warehouse check it began and the gives it sent again have their answers too.
+    /// </summary>
+    public bool StartSettled => Core is not { State: var state } || !state.Registered || state.Unavailable
+        || (state.Validated && Core.Warehouse is not ({ IsChecking: true } or { IsGivingAny: true }));
 
     public string SaveKey => Key;
 

@@ -177,6 +177,9 @@ public sealed class Warehouse : ClanModule
     public bool CanDonate(string? requestId) =>
         requestId != null && (!outgoing.TryGetValue(requestId, out OutcomingDonation? record) || record.Count < Config.resourceDonationMaxCount);
 
+    /// <summary>Some give was sent and its answer has not come yet.</summary>
+    public bool IsGivingAny => donationsInFlight.Count > 0;
+
     /// <summary>A give to this request was sent and its answer has not come yet.</summary>
     public bool IsGiving(string? requestId) => requestId != null && donationsInFlight.Contains(requestId);
 
