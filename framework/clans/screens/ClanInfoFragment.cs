@@ -19,6 +19,7 @@ namespace Tarnwick.Clans.Screens;
 public sealed class ClanInfoFragment : ClanFragment
 {
     public const string KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED";
+    public const string NotInClanKey = "CLANS_NOTIF_NOT_IN_CLAN";
 
     public LabelButton? infoTab;
     public LabelButton? usersTab;
@@ -78,6 +79,8 @@ public sealed class ClanInfoFragment : ClanFragment
     // the viewer's role and the members (with their roles) the rows were last made for
     private string shownMembers = string.Empty;
     private ClanRole shownRole;
+    // the buttons were last made while the clans knew the player in this clan
+    private bool filledAsOwn;
     private Progression.Pages.PerksController? perks;
     private Progression.Pages.ClanBadgesController? badges;
     private Progression.Pages.ClanInfoBadgesController? badgeRow;
@@ -130,7 +133,7 @@ public sealed class ClanInfoFragment : ClanFragment
         cancelButton?.Button.OnClick.AddListener(CancelRequest);
         inviteButton?.Button.OnClick.AddListener(() => Pages?.ShowFragment(ClanFragmentKind.Invites));
         leaveButton?.Button.OnClick.AddListener(Leave);
-        editButton?.Button.OnClick.AddListener(() => Pages?.ShowClanEdit(Load, CloseRequest));
+        editButton?.Button.OnClick.AddListener(Edit);
         disbandButton?.Button.OnClick.AddListener(Disband);
         requestsButton?.Button.OnClick.AddListener(() => SelectTab(InfoType.Requests));
         usersScroll?.OnValueChanged.AddListener(_ => CheckMarkForShow());
@@ -158,12 +161,18 @@ public sealed class ClanInfoFragment : ClanFragment
     /// <summary>
     /// A validation's new record of this clan while the page shows it as the player's (a role given or taken, a
     /// member gone) shows at once: the rows and buttons are made again only when the role or the members changed.
-    /// Out of the clan, or newly in it, the page stays as it was until its next step, which finds the change.
+    /// Out of the clan it showed as the player's, the page shows at once what an outsider sees; newly in it, the
+    /// page stays as it was until its next step, which finds the change.
     /// </summary>
     private void FollowOwnClan(Clan? current)
     {
-        if (Disposed || !loaded || Core == null || current == null || !string.Equals(current.Id, clan.Id, StringComparison.Ordinal) ||
-            !IsOwnClan || !ClanRoleUtils.IsClanMember(shownRole)) return;
+        if (Disposed || !loaded || Core == null) return;
+        if (!IsOwnClan)
+        {
+            if (filledAsOwn) Fill();
+            return;
+        }
+        if (current == null || !string.Equals(current.Id, clan.Id, StringComparison.Ordinal) || !ClanRoleUtils.IsClanMember(shownRole)) return;
         clan = current;
         if (MembersKey(ViewerRole) == shownMembers) return;
         Fill();
@@ -309,7 +318,15 @@ public sealed class ClanInfoFragment : ClanFragment
 
     private bool IsOwnClan => Core?.State is { IsUserInClan: true } state && state.IsUserClan(clan);
 
-    private ClanRole ViewerRole => RoleIn(clan);
+    /// <summary>The player's role here; none once the record read for the page no longer lists the player.</summary>
+    private ClanRole ViewerRole => RecordDropsPlayer ? ClanRole.None : RoleIn(clan);
+
+    /// <summary>
+    /// The record read last no longer lists the player whom the clans still know in this clan (removed, or gone on
+    /// another device): the record is the newer word, and the validation it started settles the rest.
+    /// </summary>
+    private bool RecordDropsPlayer => loaded && IsOwnClan && clan.Users.Count > 0 && Core!.State.User is { } me &&
+        !ClanRoleUtils.IsClanMember(clan.GetUser(me.Id)?.Role ?? ClanRole.None);
 
     /// <summary>Shows the clan as last loaded.</summary>
     public void Fill()
@@ -354,7 +371,10 @@ public sealed class ClanInfoFragment : ClanFragment
         ClanCardButtons? shown = loaded ? ClanCardRelation.Of(Core!.State, clan, PlayerScore) : null;
         // the server refuses every join to a disbanded clan: its page offers none
         if (clan.IsDeleted && shown is ClanCardButtons.Join or ClanCardButtons.BlockedByMembers or ClanCardButtons.BlockedByScore) shown = null;
+        // out by the record, in by the clans: no member's buttons, and an outsider's once the validation tells
+        if (shown == ClanCardButtons.InClan && RecordDropsPlayer) shown = null;
         CardButtons = shown;
+        filledAsOwn = loaded && IsOwnClan;
         bool member = shown == ClanCardButtons.InClan;
         Show(joinButton, shown == ClanCardButtons.Join);
         if (shown == ClanCardButtons.Join && joinController is { Loading: false } join) join.SetDataFromClan(clan);
@@ -729,6 +749,23 @@ public sealed class ClanInfoFragment : ClanFragment
             Logger.Warning("ClanScreens", string.Format("OnValidateFailed: {0}; {1}", validateCode, validateMessage));
             HideLoader();
         });
+    }
+
+    /// <summary>
+    /// The edit tapped on a page that no longer offers it to the player (the clans learned a removal or a role change
+    /// meanwhile): refused with the reason, not the founding form of one outside, and the page shows what is left.
+    /// </summary>
+    private void Edit()
+    {
+        if (Core == null || Disposed) return;
+        bool member = IsOwnClan && ClanRoleUtils.IsClanMember(ViewerRole);
+        if (member && ClanRoleUtils.IsModerator(ViewerRole))
+        {
+            Pages?.ShowClanEdit(Load, CloseRequest);
+            return;
+        }
+        Warn(member ? RoleChangedKey : NotInClanKey);
+        Fill();
     }
 
     private void Leave()

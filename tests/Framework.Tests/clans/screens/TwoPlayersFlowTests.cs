@@ -445,11 +445,12 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         if (disbanded) a.Core.DeleteClan(() => answered = true, failed);
         else a.Core.KickFromClan(b.Game.PlayerId, () => answered = true, failed);
         Until(() => answered, "A acted");
+        // the leave is asked for before B's clans learn it: once they do, the page no longer offers it
+        Click("ClanInfoPage/Container/Body/Actions/Leave");
         b.Core.Validate(() => validated = true, failed);
         Until(() => validated && !b.Core.State.IsUserInClan, "B's clans learned it");
         server!.Slow.Hold("clan/view", TimeSpan.Zero);
 
-        Click("ClanInfoPage/Container/Body/Actions/Leave");
         Click("YesNoAlert/Content/Ok");
         Until(() => Ui.Page<ClanInfoFragment>() == null, "the page of a clan B is out of went");
         Idle();
@@ -577,6 +578,54 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
             Idle();
             Assert.Equal(role, info.Rows.Single(r => r.IsPlayer).User!.Role);
         }
+    }
+
+    /// <summary>
+    /// The leader removes B, a member or an officer, while B's clan page stands open. The page's reload (whose record
+    /// no longer lists B) or B's own validation turns it at once into an outsider's: no Edit or Leave, only the
+    /// join an outsider sees, B gone from the members. An Edit tap the page no longer offers is refused with the
+    /// reason instead of opening the founding form.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public async Task A_removal_elsewhere_turns_the_open_clan_page_into_an_outsiders(bool byReload, bool officer)
+    {
+        var (a, b, _, _) = await JoinedClanAsync(third: false);
+        Framework.Tests.Ui.UiHarness.AddTexts("clanflow-removed", new[]
+        {
+            (ClanInfoFragment.NotInClanKey, "You are no longer in this clan", "Вы больше не состоите в этом клане"),
+        });
+        if (officer)
+        {
+            Done((ok, fail) => a.Core.PromotePlayer(b.Game.PlayerId, ok, fail), "promote");
+            Done(b.Core.Validate, "B learned the promotion");
+        }
+        Enter(b).Pages!.ShowClanInfo(b.Core.State.Clan!, InfoType.Users);
+        var info = Ui.Page<ClanInfoFragment>()!;
+        Until(() => info.CardButtons == ClanCardButtons.InClan && info.leaveButton!.SceneObject.ActiveSelf && info.Rows.Count == 2 &&
+            info.editButton!.SceneObject.ActiveSelf == officer, "B's members page");
+        Idle();
+
+        Done((ok, fail) => a.Core.KickFromClan(b.Game.PlayerId, ok, fail), "A removed B");
+        if (byReload) info.Load();
+        else Done(b.Core.Validate, "B's validation");
+        Until(() => !b.Core.State.IsUserInClan && info.CardButtons == ClanCardButtons.Join, "the page shows B outside");
+        Idle();
+        Assert.False(info.leaveButton!.SceneObject.ActiveSelf);
+        Assert.False(info.editButton!.SceneObject.ActiveSelf);
+        Assert.True(info.joinButton!.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(info.Rows, r => r.IsPlayer);
+
+        // a tap that reached the Edit the page showed a moment ago
+        int warned = Warnings.Count;
+        info.editButton.Button.OnClick.Invoke();
+        Idle();
+        Assert.Equal("You are no longer in this clan", Assert.Single(Warnings.Skip(warned)).Message);
+        Assert.Null(Ui.Page<ClanEditFragment>());
+        Assert.Same(info, Ui.Page<ClanInfoFragment>());
     }
 
     /// <summary>
