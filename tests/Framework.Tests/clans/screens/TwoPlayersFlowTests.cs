@@ -792,7 +792,8 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         else RemovedElsewhere(a, c!, "C declined elsewhere");
         int warned = Warnings.Count;
         Click("ClanJoinRequestsPage/Container/Body/Requests/Viewport/Content/Request/Buttons/" + button);
-        Until(() => requests.Rows.Count == 0, "the requests read again");
+        // the list and the clan's record (which holds the count) are read apart: either may answer first
+        Until(() => requests.Rows.Count == 0 && a.Core.State.JoinRequestsCount == 0, "the requests and their count read again");
         Idle();
 
         string[] told = button == "Accept" ? new[] { ClansLocalization.Get("CLANS_NOTIF_ERROR_ACCEPT_PLAYER") } : Array.Empty<string>();
