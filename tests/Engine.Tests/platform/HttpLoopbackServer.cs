@@ -1,33 +1,19 @@
 using System.Net;
-using System.Net.Sockets;
 
 namespace Engine.Tests.Platform;
 
 /// <summary>An HTTP server on 127.0.0.1 and a free port, answering every request with a handler.</summary>
 internal sealed class HttpLoopbackServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly Func<HttpListenerContext, Task> handler;
     private readonly CancellationTokenSource stop = new();
 
     public HttpLoopbackServer(Func<HttpListenerContext, Task> handler)
     {
         this.handler = handler;
-        for (int attempt = 0; ; attempt++)
-        {
-            Port = FreePort();
-            listener.Prefixes.Clear();
-            listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-            try
-            {
-                listener.Start();
-                break;
-            }
-            catch (HttpListenerException) when (attempt < 5)
-            {
-                // The port was taken in between; try another.
-            }
-        }
+        listener = LoopbackListener.Start(out int port);
+        Port = port;
         _ = Task.Run(AcceptLoop);
     }
 
@@ -38,14 +24,7 @@ internal sealed class HttpLoopbackServer : IDisposable
     /// <summary>Cancelled when the server stops; handlers that stall wait on it.</summary>
     public CancellationToken Stopping => stop.Token;
 
-    public static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
+    public static int FreePort() => LoopbackListener.FreePort();
 
     public void Dispose()
     {

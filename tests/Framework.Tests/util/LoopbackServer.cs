@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
+using Engine.Tests.Platform;
 
 namespace Framework.Tests.Util;
 
@@ -12,32 +12,27 @@ public sealed class LoopbackServer : IDisposable
 
     public sealed record Reply(int Status, string Body, int DelayMs = 0, byte[]? Bytes = null);
 
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly Func<Received, Reply> handler;
     private readonly CancellationTokenSource stop = new();
 
-    public LoopbackServer(Func<Received, Reply> handler)
+    public LoopbackServer(Func<Received, Reply> handler) : this(handler, LoopbackListener.FreePort)
+    {
+    }
+
+    /// <summary>With the ports to try drawn from pickPort (a test hands it a taken one first).</summary>
+    internal LoopbackServer(Func<Received, Reply> handler, Func<int> pickPort)
     {
         this.handler = handler;
-        Port = FreePort();
+        listener = LoopbackListener.Start(out int port, pickPort);
+        Port = port;
         BaseUrl = $"http://127.0.0.1:{Port}/";
-        listener.Prefixes.Add(BaseUrl);
-        listener.Start();
         _ = Task.Run(LoopAsync);
     }
 
     public int Port { get; }
     public string BaseUrl { get; }
     public ConcurrentQueue<Received> Requests { get; } = new();
-
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
 
     private async Task LoopAsync()
     {

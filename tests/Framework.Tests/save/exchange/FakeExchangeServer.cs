@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
+using Engine.Tests.Platform;
 
 namespace Framework.Tests.Save.Exchange;
 
@@ -27,20 +27,15 @@ public sealed record ExchangeAnswer(int Status, byte[] Body)
 /// <summary>The exchange server on a free loopback port; reads form and multipart bodies and answers by command.</summary>
 public sealed class FakeExchangeServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly Func<ExchangeRequest, ExchangeAnswer> answer;
     private readonly Task loop;
 
     public FakeExchangeServer(Func<ExchangeRequest, ExchangeAnswer> answer)
     {
         this.answer = answer;
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
+        listener = LoopbackListener.Start(out int port);
         BaseUrl = $"http://127.0.0.1:{port}";
-        listener.Prefixes.Add(BaseUrl + "/");
-        listener.Start();
         loop = Task.Run(Serve);
     }
 
