@@ -128,6 +128,11 @@ public sealed class ResourceCommands
         await s.ExecuteAsync("UPDATE clan_timeline SET info = @info WHERE id = @Id", new { info = info.ToJsonString(), item.Id });
     }
 
+    /// <summary>
+    /// The player's requests that still matter to its device: the open one and those with donations left to grab.
+    /// An ended request whose donations were all grabbed, or that got none, is left out: every request a player ever
+    /// made was listed, a statement each, so the answer grew with each membership and each eight hours of play.
+    /// </summary>
     private static async Task<IResult> CheckAsync(ClanRequest r)
     {
         string playerId = r.Require("player_id");
@@ -135,13 +140,18 @@ public sealed class ResourceCommands
         {
             await r.VerifyPlayerAsync(s, playerId, playerId);
             var requests = new JsonObject();
-            var rows = await s.QueryAsync<(string Id, string ClanId, long ResourceType, long ResourceId, double Value, double CurValue, long ExpiresAt)>(
-                "SELECT id, clan_id, resource_type, resource_id, value, cur_value, expires_at FROM clan_resource_requests WHERE requester_id = @playerId ORDER BY created_at", new { playerId });
+            var rows = (await s.QueryAsync<(string Id, string ClanId, long ResourceType, long ResourceId, double Value, double CurValue, long ExpiresAt)>(
+                "SELECT q.id, q.clan_id, q.resource_type, q.resource_id, q.value, q.cur_value, q.expires_at FROM clan_resource_requests q " +
+                "WHERE q.requester_id = @playerId AND (q.expires_at > @now OR EXISTS (SELECT 1 FROM clan_donations d WHERE d.request_id = q.id AND d.grabbed_at = 0)) " +
+                "ORDER BY q.created_at, q.id", new { playerId, now = r.Now })).ToList();
+            if (rows.Count == 0) return requests;
+            var ids = rows.Select(row => row.Id).ToList();
+            // Only what is still to grab: a grabbed donation listed again would fail the whole batch it is sent in.
+            var donations = (await s.QueryAsync<(string RequestId, string Id, string DonorId, double Value, long GrabbedAt)>(
+                "SELECT request_id, id, donor_id, value, grabbed_at FROM clan_donations WHERE " + s.In("request_id", "ids") + " AND grabbed_at = 0 ORDER BY given_at, id",
+                new { ids })).ToLookup(d => d.RequestId, StringComparer.Ordinal);
             foreach (var row in rows)
             {
-                // Only what is still to grab: a grabbed donation listed again would fail the whole batch it is sent in.
-                var donations = await s.QueryAsync<(string Id, string DonorId, double Value, long GrabbedAt)>(
-                    "SELECT id, donor_id, value, grabbed_at FROM clan_donations WHERE request_id = @Id AND grabbed_at = 0 ORDER BY given_at, id", new { row.Id });
                 requests[row.Id] = new JsonObject
                 {
                     ["request_id"] = row.Id,
@@ -151,7 +161,7 @@ public sealed class ResourceCommands
                     ["cur_value"] = row.CurValue,
                     ["value"] = row.Value,
                     ["expires_in"] = Math.Max(0, row.ExpiresAt - r.Now),
-                    ["donations"] = new JsonArray(donations.Select(d => (JsonNode)new JsonObject
+                    ["donations"] = new JsonArray(donations[row.Id].Select(d => (JsonNode)new JsonObject
                     {
                         ["donation_id"] = d.Id,
                         ["player_id"] = d.DonorId,

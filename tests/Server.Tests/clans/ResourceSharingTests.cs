@@ -140,6 +140,52 @@ public sealed class ResourceSharingTests : ServerTestBase
             Assert.True((bool)(await GrabAsync(asker, given))["grabbed"]);
         }
     }
+    /// <summary>
+    /// A check lists the open request and those with donations left to grab, never the ended ones with nothing left:
+    /// a player who asks again in each clan it joins would otherwise make every check longer without end.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_check_lists_only_the_open_request_and_those_with_donations_left_to_grab(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var (_, members, clan) = await ClanAsync(server, 2);
+        var (asker, donor) = (members[0], members[1]);
+        async Task<string> AskAsync()
+        {
+            Assert.True((bool)(await RequestAsync(asker))["requested"]);
+            // the one open: the others ended with their memberships
+            return (await CheckAsync(asker))["requests"].AsObject().Single(p => (long)p.Value!["expires_in"]! > 0).Key;
+        }
+        async Task RejoinAsync()
+        {
+            Assert.True((await asker.LeaveAsync(clan)).Ok);
+            Assert.True((await asker.JoinAsync(clan)).Ok);
+        }
+        async Task<string[]> ListedAsync() => [.. (await CheckAsync(asker))["requests"].AsObject().Select(p => p.Key).Order(StringComparer.Ordinal)];
+
+        // one ended with a donation to grab, one ended with none, one grabbed in full before it ended, one open
+        string givenTo = await AskAsync();
+        Assert.True((await GiveAsync(donor, givenTo, "5")).Ok);
+        await RejoinAsync();
+        await AskAsync();
+        await RejoinAsync();
+        string grabbed = await AskAsync();
+        Assert.True((await GiveAsync(donor, grabbed, "5")).Ok);
+        var donation = (string)(await CheckAsync(asker))["requests"]![grabbed]!["donations"]![0]!["donation_id"]!;
+        Assert.True((bool)(await GrabAsync(asker, donation))["grabbed"]);
+        await RejoinAsync();
+        string open = await AskAsync();
+
+        Assert.Equal(new[] { givenTo, open }.Order(StringComparer.Ordinal), await ListedAsync());
+        var left = (string)(await CheckAsync(asker))["requests"]![givenTo]!["donations"]![0]!["donation_id"]!;
+        Assert.True((bool)(await GrabAsync(asker, left))["grabbed"]);
+        Assert.Equal([open], await ListedAsync());
+        servers.Clock.Advance(8 * 3600);
+        Assert.Empty(await ListedAsync());
+    }
+
     /// <summary>A disbanded clan ends its members' open requests, the administrator's too, whether it was disbanded or left.</summary>
     [Theory]
     [StoreCases(TestServers.Sqlite)]
