@@ -79,6 +79,7 @@ public sealed class ClanCommands
             await r.VerifyPlayerAsync(s, adminId, adminId);
             await ClanData.LockPlayerAsync(s, adminId);
             if (await ClanData.MembershipAsync(s, adminId) != null) throw new CommandRefusal(ClanError.JoinRefused, "already in a clan");
+            await CountFoundingAsync(s, r, adminId);
             double score = Math.Min(await ClanData.RecordScoreAsync(s, adminId), r.Ctx.Settings.MaxScore);
             await s.ExecuteAsync(
                 "INSERT INTO clans (id, title, description, icon, country, is_public, join_requirement, max_users, amount_users, score, created) " +
@@ -92,6 +93,20 @@ public sealed class ClanCommands
             return await ClanData.RecordAsync(s, clan, r.Now, await ClanData.MembersAsync(s, clanId));
         });
         return Envelope.Ok(json);
+    }
+
+    /// <summary>
+    /// Counts a founding against the player's day: a disbanded clan stays stored, so a client founding and disbanding
+    /// at will grew the clans without end. Foundings sent at once take turns on the player's record, taken before.
+    /// </summary>
+    private static async Task CountFoundingAsync(StoreSession s, ClanRequest r, string adminId)
+    {
+        long since = r.Now - 86400;
+        long founded = await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_foundings WHERE player_id = @adminId AND founded_at > @since", new { adminId, since });
+        if (founded >= r.Clans.FoundingsPerDay) throw new CommandRefusal(ClanError.JoinRefused, "the day's foundings are used up");
+        // the player's foundings past the day count no more
+        await s.ExecuteAsync("DELETE FROM clan_foundings WHERE player_id = @adminId AND founded_at <= @since", new { adminId, since });
+        await s.ExecuteAsync("INSERT INTO clan_foundings (player_id, founded_at) VALUES (@adminId, @now)", new { adminId, now = r.Now });
     }
 
     private static async Task<IResult> UpdateAsync(ClanRequest r)

@@ -218,6 +218,16 @@ public static class ClanSchema
         CREATE INDEX clan_kicks_moderator ON clan_kicks (moderator_id, kicked_at);
         """;
 
+    // The clans each player founded, counted for the day's limit: a disbanded clan's row stays for good, so foundings
+    // without a limit let one player grow the clans without end.
+    private const string Foundings = """
+        CREATE TABLE clan_foundings (
+            player_id TEXT NOT NULL,
+            founded_at BIGINT NOT NULL
+        );
+        CREATE INDEX clan_foundings_player ON clan_foundings (player_id, founded_at);
+        """;
+
     public static readonly IReadOnlyList<Migration> Migrations =
     [
         new(1, Tables + string.Format(Timeline, "INTEGER PRIMARY KEY AUTOINCREMENT"), Tables + string.Format(Timeline, "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY")),
@@ -236,5 +246,6 @@ public static class ClanSchema
         // The highest score a clan was credited with for each player, in any of its memberships: the clans' days and
         // battles gain only what rises above it.
         new(13, "CREATE TABLE clan_player_peaks (player_id TEXT PRIMARY KEY, peak DOUBLE PRECISION NOT NULL)"),
+        new(14, Foundings),
     ];
 }

@@ -56,6 +56,9 @@ public sealed class ClanSettings
     /// <summary>Kicks one moderator may make per day.</summary>
     public int KicksPerDay { get; set; } = 20;
 
+    /// <summary>Clans one player may found per day (each founding costs the device's hard currency).</summary>
+    public int FoundingsPerDay { get; set; } = 10;
+
     /// <summary>Seconds between two global chat sends of one player (texts and clan advertisements alike).</summary>
     public long GlobalSendIntervalSeconds { get; set; } = 30;
 
@@ -117,7 +120,7 @@ public sealed class ClanSettings
             ("Clans:PingsPerHour", PingsPerHour), ("Clans:RequestLifetimeSeconds", RequestLifetimeSeconds), ("Clans:DonationsPerRequest", DonationsPerRequest),
             ("Clans:SpheresPerPerk", SpheresPerPerk), ("Clans:MaxPerkLevel", MaxPerkLevel), ("Clans:MaxPerkId", MaxPerkId),
             ("Clans:MaxMemberSpheres", MaxMemberSpheres), ("Clans:SpheresPerHour", SpheresPerHour), ("Clans:SpheresBankSeconds", SpheresBankSeconds),
-            ("Clans:KicksPerDay", KicksPerDay), ("Clans:GlobalSendIntervalSeconds", GlobalSendIntervalSeconds), ("Clans:TimelineKeep", TimelineKeep),
+            ("Clans:KicksPerDay", KicksPerDay), ("Clans:FoundingsPerDay", FoundingsPerDay), ("Clans:GlobalSendIntervalSeconds", GlobalSendIntervalSeconds), ("Clans:TimelineKeep", TimelineKeep),
             ("Clans:GlobalChatKeep", GlobalChatKeep), ("Clans:GlobalChatMaxLines", GlobalChatMaxLines),
             ("Clans:MaxUnreadGlobal", MaxUnreadGlobal), ("Clans:BattlePeriodSeconds", BattlePeriodSeconds),
             ("Clans:BattleDurationSeconds", BattleDurationSeconds), ("Clans:BattleListSize", BattleListSize),

@@ -48,6 +48,33 @@ public sealed class ClanAuthorityTests : ServerTestBase
         Assert.Equal(("New Keepers", false), ((string)renamed["updated_clan"]!["title"]!, (bool)renamed["updated_clan"]!["is_public"]!));
     }
 
+    /// <summary>A disbanded clan stays stored: one player founding and disbanding at will grew the clans without end.</summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_player_founds_at_most_the_days_clans_whether_it_disbands_or_leaves_them(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["Clans:FoundingsPerDay"] = "2" });
+        var founder = new ClanClient(await PlayerAsync(server, "founder"));
+        var other = new ClanClient(await PlayerAsync(server, "otherfounder"));
+        Func<string, Task<Answer>>[] ends = [founder.DeleteAsync, founder.LeaveAsync];
+        foreach (var end in ends)
+        {
+            string clan = (string)(await founder.CreateAsync("Fleeting"))["id"]!;
+            Assert.True((await end(clan)).Ok);
+        }
+
+        Answer refused = await founder.CreateAsync("Fleeting");
+        Assert.True(refused.Code == 10, refused.ToString());
+        // still out of any clan: the refusal founded nothing
+        Assert.Equal(4L, (long)(await founder.ViewSelfAsync())["state"]!);
+        Assert.Empty((await founder.Unsigned("clan/search", ("search", "Fleeting")))["clans"].AsArray());
+        // the limit is the player's own, and a day later it founds again
+        Assert.True((await other.CreateAsync("Other Fleeting")).Ok);
+        servers.Clock.Advance(86400);
+        Assert.True((await founder.CreateAsync("Fleeting")).Ok);
+    }
+
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
