@@ -47,12 +47,14 @@ public sealed class ClanBadgeRules
     public static async Task<Facts> QueueFactsAsync(StoreSession s, string clanId, bool write)
     {
         var facts = new Facts();
-        await s.QueueQueryAsync<long>(
-            "SELECT COUNT(*) FROM clan_donations d JOIN clan_resource_requests q ON q.id = d.request_id WHERE q.clan_id = @clanId", new { clanId }, rows => facts.Donations = rows[0]);
+        await s.QueueQueryAsync<long>(DonationsSql, new { clanId }, rows => facts.Donations = rows[0]);
         await s.QueueQueryAsync<long>("SELECT COALESCE(SUM(level), 0) FROM clan_perks WHERE clan_id = @clanId", new { clanId }, rows => facts.Perks = rows[0]);
         if (!write) await s.QueueQueryAsync<(string BadgeId, long Level)>(HeldSql, new { Id = clanId }, rows => facts.Held = rows);
         return facts;
     }
+
+    /// <summary>The donations the clan's requests took (its parameter: clanId), as each give counts them.</summary>
+    public const string DonationsSql = "SELECT COALESCE((SELECT donations FROM clan_donation_counts WHERE clan_id = @clanId), 0)";
 
     private const string HeldSql = "SELECT badge_id, level FROM clan_badges WHERE clan_id = @Id ORDER BY badge_id";
 

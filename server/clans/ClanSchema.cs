@@ -228,6 +228,17 @@ public static class ClanSchema
         CREATE INDEX clan_foundings_player ON clan_foundings (player_id, founded_at);
         """;
 
+    // The donations each clan's requests took, kept as they come: the clan's view counted them over every request of
+    // every clan (the requests are not found by their clan), a read that grew with all the gifts ever given.
+    private const string DonationCounts = """
+        CREATE TABLE clan_donation_counts (
+            clan_id TEXT PRIMARY KEY,
+            donations BIGINT NOT NULL
+        );
+        INSERT INTO clan_donation_counts (clan_id, donations)
+            SELECT q.clan_id, COUNT(*) FROM clan_donations d JOIN clan_resource_requests q ON q.id = d.request_id GROUP BY q.clan_id;
+        """;
+
     public static readonly IReadOnlyList<Migration> Migrations =
     [
         new(1, Tables + string.Format(Timeline, "INTEGER PRIMARY KEY AUTOINCREMENT"), Tables + string.Format(Timeline, "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY")),
@@ -247,5 +258,6 @@ public static class ClanSchema
         // battles gain only what rises above it.
         new(13, "CREATE TABLE clan_player_peaks (player_id TEXT PRIMARY KEY, peak DOUBLE PRECISION NOT NULL)"),
         new(14, Foundings),
+        new(15, DonationCounts),
     ];
 }

@@ -102,6 +102,10 @@ public sealed class ResourceCommands
             if (taken == 0) throw new CommandRefusal(ClanError.Stale, "the request is already full");
             await s.ExecuteAsync("INSERT INTO clan_donations (id, request_id, donor_id, value, given_at) VALUES (@id, @requestId, @playerId, @part, @now)",
                 new { id = PlayerCommands.NewId(), requestId, playerId, part, now = r.Now });
+            // counted for the clan's badge as it comes (ClanBadgeRules.DonationsSql)
+            await s.ExecuteAsync(
+                "INSERT INTO clan_donation_counts (clan_id, donations) VALUES (@ClanId, 1) ON CONFLICT (clan_id) DO UPDATE SET donations = clan_donation_counts.donations + 1",
+                new { request.ClanId });
             await CollectedInFeedAsync(s, request.ClanId, requestId, request.CurValue + part);
             return new JsonObject { ["resource_collected"] = request.CurValue + part, ["part"] = 1, ["given"] = part };
         });
