@@ -870,6 +870,58 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         else Assert.Contains((shown.Game.PlayerId, expected), rows);
     }
 
+    /// <summary>
+    /// A member's profile stands open while a role or a member changes elsewhere: the shown member promoted, demoted
+    /// or gone, the viewer demoted or removed. Once the viewer's clans learn it (a validation, as the chat's reload
+    /// brings), the profile shows the member's role as it is now and offers only what the roles allow now, with no tap.
+    /// </summary>
+    [Theory]
+    [InlineData("C promoted", true, false, false, false, ClanRole.Moderator)]
+    [InlineData("the officer viewer demoted", true, false, false, false, ClanRole.Member)]
+    [InlineData("the officer viewer removed", false, false, false, false, ClanRole.Member)]
+    [InlineData("C left", false, false, false, false, ClanRole.None)]
+    [InlineData("the officer B demoted on the leader's other device", true, true, false, true, ClanRole.Member)]
+    public async Task A_member_profile_open_while_roles_change_elsewhere_follows_the_clans_at_once(
+        string change, bool actions, bool promote, bool demote, bool kick, ClanRole shownRole)
+    {
+        var (a, b, c, _) = await JoinedClanAsync(third: true);
+        Done((ok, fail) => a.Core.PromotePlayer(b.Game.PlayerId, ok, fail), "promote");
+        bool leaderViews = change.StartsWith("C left", StringComparison.Ordinal) || change.Contains("other device", StringComparison.Ordinal);
+        Player viewer = leaderViews ? a : b, shown = change.Contains("officer B", StringComparison.Ordinal) ? b : c!;
+        Done(viewer.Core.Validate, "the viewer's record is up to date");
+        var profile = Enter(viewer).Pages!.ShowProfile(shown.Game.PlayerId, null, viewer.Core.State.Clan)!;
+        Until(() => profile.Profile != null && profile.buttonsRoot!.ActiveInHierarchy, "the profile with its actions");
+        Idle();
+        Assert.True(profile.kickButton!.Button.Interactable, "the removal offered before");
+
+        switch (change)
+        {
+            case "C promoted": Done((ok, fail) => a.Core.PromotePlayer(c!.Game.PlayerId, ok, fail), change); break;
+            case "the officer viewer demoted": Done((ok, fail) => a.Core.DemotePlayer(b.Game.PlayerId, ok, fail), change); break;
+            case "the officer viewer removed": Done((ok, fail) => a.Core.KickFromClan(b.Game.PlayerId, ok, fail), change); break;
+            case "C left": Done(c!.Core.LeaveClan, change); break;
+            default:
+                var device = NewCore(a.PlayerCore);
+                device.ConnectWithGame(a.Game, null, a.PlayerCore.ProfileCache);
+                Until(() => device.State.Validated, "the other device validated");
+                Done((ok, fail) => device.DemotePlayer(b.Game.PlayerId, ok, fail), change);
+                break;
+        }
+        int warned = Warnings.Count;
+        Done(viewer.Core.Validate, "the viewer's clans learned it");
+        Until(() => profile.buttonsRoot!.ActiveInHierarchy == actions &&
+            (!actions || (profile.promoteButton!.Button.Interactable, profile.demoteButton!.Button.Interactable, profile.kickButton!.Button.Interactable) == (promote, demote, kick)),
+            "the profile follows " + change);
+        Idle();
+        Assert.Equal(actions, profile.buttonsRoot!.ActiveInHierarchy);
+        if (actions) Assert.Equal((promote, demote, kick), (profile.promoteButton!.Button.Interactable, profile.demoteButton!.Button.Interactable, profile.kickButton!.Button.Interactable));
+        bool roleShown = shownRole != ClanRole.None;
+        Assert.Equal(roleShown, profile.roleText!.SceneObject.ActiveInHierarchy);
+        if (roleShown) Assert.Equal(ClansLocalization.Get(ClanText.RoleKey(shownRole)), profile.roleText.Value);
+        Assert.Empty(Warnings.Skip(warned));
+        Assert.Same(profile, Ui.Page<ClanProfileFragment>());
+    }
+
     private void MemberAction(ClanInfoFragment info, Player target, string button)
     {
         var row = info.Rows.Single(r => r.User!.Id == target.Game.PlayerId);
