@@ -312,9 +312,11 @@ public sealed class ClanProfileFragment : ClanFragment
     private void Kick()
     {
         if (Core == null || user?.Id is not { } id) return;
-        ClanRole offeredIn = RoleIn(clan);
+        // the clan the removal was offered in: the member may be gone from the page's record before the answer
+        Clan? offeredClan = clan;
+        ClanRole offeredIn = RoleIn(offeredClan);
         ClanAlerts.Show(ClanAlerts.KickUser(ClanText.PlayerName(profile?.Nickname, id), () =>
-            Moderate("KickUserRequest", clan, (ok, fail) => Core.KickFromClan(id, ok, fail), ReloadClan,
+            Moderate("KickUserRequest", offeredClan, (ok, fail) => Core.KickFromClan(id, ok, fail), ReloadClan,
                 code => code == 9 ? ClanInfoFragment.KickLimitKey : "CLANS_NOTIF_ERROR_KICK_USER", errorPanel: false, removal: true, askedIn: offeredIn)));
     }
 

@@ -813,6 +813,7 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
     [InlineData("demote", "the leader demoted B elsewhere", true, false, true)]
     [InlineData("kick", "B, the officer, was demoted elsewhere", false, false, false)]
     [InlineData("kick-left", "C left the clan", false, false, false)]
+    [InlineData("kick-left-alert", "C left the clan while the removal's alert stood, and the viewer learned it", false, false, false)]
     public async Task A_profile_moderation_refused_for_a_change_elsewhere_says_so_and_offers_what_the_roles_allow_now(
         string step, string elsewhere, bool promote, bool demote, bool kick)
     {
@@ -840,14 +841,20 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         {
             case "promote": Done((ok, fail) => device.PromotePlayer(b.Game.PlayerId, ok, fail), elsewhere); break;
             case "kick-left": Done(c!.Core.LeaveClan, elsewhere); break;
+            case "kick-left-alert": break;
             default: Done((ok, fail) => device.DemotePlayer(b.Game.PlayerId, ok, fail), elsewhere); break;
         }
-        long expected = step switch { "promote" => 2, "kick-left" => 0, _ => 1 };
+        long expected = step switch { "promote" => 2, "kick-left" or "kick-left-alert" => 0, _ => 1 };
 
         int warned = Warnings.Count;
         Click("ClanProfilePage/Container/Body/Actions/" + name);
+        if (step == "kick-left-alert")
+        {
+            Done(c!.Core.LeaveClan, elsewhere);
+            Done(viewer.Core.Validate, elsewhere);
+        }
         if (step.StartsWith("kick", StringComparison.Ordinal)) Click("YesNoAlert/Content/Ok");
-        bool actions = step != "kick-left";
+        bool actions = !step.StartsWith("kick-left", StringComparison.Ordinal);
         // a removal of one who is gone already holds: it reads as done, with no notice
         if (actions) Until(() => Warnings.Count > warned, "the refusal told");
         else Until(() => !profile.buttonsRoot!.ActiveInHierarchy, "the profile caught up with the clan");
@@ -855,7 +862,7 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         string? notice = step switch
         {
             "kick" => "Your role in the clan has changed",
-            "kick-left" => null,
+            "kick-left" or "kick-left-alert" => null,
             "promote" => ClansLocalization.Get("CLANS_NOTIF_ERROR_PROMOTE_PLAYER"),
             _ => ClansLocalization.Get("CLANS_NOTIF_ERROR_DEMOTE_PLAYER"),
         };
