@@ -52,6 +52,8 @@ public sealed class ClanProfileFragment : ClanFragment
     private Clan? clan;
     private IClansProfile? profile;
     private float? timer;
+    // the member's role as the page last drew it: a record may be brought up to date in place
+    private ClanRole? shownRole;
 
     public override ClanFragmentKind Kind => ClanFragmentKind.Player;
 
@@ -80,7 +82,34 @@ public sealed class ClanProfileFragment : ClanFragment
         editButton?.Button.OnClick.AddListener(() => Pages?.System.ShowPlayerEdit(null));
         badgesStrip ??= badgesBlock?.GetComponentInChildren<GameCore.Ui.Widgets.PlayerBadgeStrip>(true);
         if (badgesStrip != null) badgesStrip.OnTapped += ShowBadge;
+        if (Core != null) Core.State.OnClanChanged += FollowOwnClan;
         LoadPlayer();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Core != null) Core.State.OnClanChanged -= FollowOwnClan;
+        base.OnDestroy();
+    }
+
+    /// <summary>
+    /// A validation's new record of the clan shown (a role given or taken, a member gone, the viewer out of it)
+    /// shows at once: the member's role and the actions follow, so nothing stands offered that the server refuses.
+    /// </summary>
+    private void FollowOwnClan(Clan? current)
+    {
+        if (Disposed || profile == null || clan == null) return;
+        bool shownChanged = false;
+        if (current != null && current.Users.Count > 0 && string.Equals(current.Id, clan.Id, StringComparison.Ordinal))
+        {
+            ClanUser? member = current.GetUser(playerId);
+            bool stays = member != null && ClanRoleUtils.IsClanMember(member.Role);
+            shownChanged = !stays || member!.Role != shownRole;
+            clan = stays ? current : null;
+            if (member != null) user = member;
+        }
+        if (shownChanged) UpdateProfile();
+        else UpdateView();
     }
 
     public override void OnFocus()
@@ -115,6 +144,7 @@ public sealed class ClanProfileFragment : ClanFragment
         bool hasCountry = !string.IsNullOrEmpty(profile.Country);
         countryContainer?.SetActive(hasCountry);
         if (hasCountry) ClanText.SetPlain(countryText, ClansLocalization.Get(profile.Country!));
+        shownRole = user?.Role;
         ClanText.SetPlain(roleText, user != null && clan != null ? ClansLocalization.Get(ClanText.RoleKey(user.Role)) : string.Empty);
         var served = profile as GameCore.GameServer.IPlayerProfile;
         long now = GameCore.Kernel.Chronometer.TimeModule.ActualTime;
@@ -282,9 +312,11 @@ public sealed class ClanProfileFragment : ClanFragment
     private void Kick()
     {
         if (Core == null || user?.Id is not { } id) return;
-        ClanRole offeredIn = RoleIn(clan);
+        // the clan the removal was offered in: the member may be gone from the page's record before the answer
+        Clan? offeredClan = clan;
+        ClanRole offeredIn = RoleIn(offeredClan);
         ClanAlerts.Show(ClanAlerts.KickUser(ClanText.PlayerName(profile?.Nickname, id), () =>
-            Moderate("KickUserRequest", clan, (ok, fail) => Core.KickFromClan(id, ok, fail), ReloadClan,
+            Moderate("KickUserRequest", offeredClan, (ok, fail) => Core.KickFromClan(id, ok, fail), ReloadClan,
                 code => code == 9 ? ClanInfoFragment.KickLimitKey : "CLANS_NOTIF_ERROR_KICK_USER", errorPanel: false, removal: true, askedIn: offeredIn)));
     }
 

@@ -813,6 +813,7 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
     [InlineData("demote", "the leader demoted B elsewhere", true, false, true)]
     [InlineData("kick", "B, the officer, was demoted elsewhere", false, false, false)]
     [InlineData("kick-left", "C left the clan", false, false, false)]
+    [InlineData("kick-left-alert", "C left the clan while the removal's alert stood, and the viewer learned it", false, false, false)]
     public async Task A_profile_moderation_refused_for_a_change_elsewhere_says_so_and_offers_what_the_roles_allow_now(
         string step, string elsewhere, bool promote, bool demote, bool kick)
     {
@@ -840,14 +841,20 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         {
             case "promote": Done((ok, fail) => device.PromotePlayer(b.Game.PlayerId, ok, fail), elsewhere); break;
             case "kick-left": Done(c!.Core.LeaveClan, elsewhere); break;
+            case "kick-left-alert": break;
             default: Done((ok, fail) => device.DemotePlayer(b.Game.PlayerId, ok, fail), elsewhere); break;
         }
-        long expected = step switch { "promote" => 2, "kick-left" => 0, _ => 1 };
+        long expected = step switch { "promote" => 2, "kick-left" or "kick-left-alert" => 0, _ => 1 };
 
         int warned = Warnings.Count;
         Click("ClanProfilePage/Container/Body/Actions/" + name);
+        if (step == "kick-left-alert")
+        {
+            Done(c!.Core.LeaveClan, elsewhere);
+            Done(viewer.Core.Validate, elsewhere);
+        }
         if (step.StartsWith("kick", StringComparison.Ordinal)) Click("YesNoAlert/Content/Ok");
-        bool actions = step != "kick-left";
+        bool actions = !step.StartsWith("kick-left", StringComparison.Ordinal);
         // a removal of one who is gone already holds: it reads as done, with no notice
         if (actions) Until(() => Warnings.Count > warned, "the refusal told");
         else Until(() => !profile.buttonsRoot!.ActiveInHierarchy, "the profile caught up with the clan");
@@ -855,7 +862,7 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         string? notice = step switch
         {
             "kick" => "Your role in the clan has changed",
-            "kick-left" => null,
+            "kick-left" or "kick-left-alert" => null,
             "promote" => ClansLocalization.Get("CLANS_NOTIF_ERROR_PROMOTE_PLAYER"),
             _ => ClansLocalization.Get("CLANS_NOTIF_ERROR_DEMOTE_PLAYER"),
         };
@@ -868,6 +875,58 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         var rows = Members(clanId);
         if (expected == 0) Assert.DoesNotContain(rows, r => r.Player == shown.Game.PlayerId);
         else Assert.Contains((shown.Game.PlayerId, expected), rows);
+    }
+
+    /// <summary>
+    /// A member's profile stands open while a role or a member changes elsewhere: the shown member promoted, demoted
+    /// or gone, the viewer demoted or removed. Once the viewer's clans learn it (a validation, as the chat's reload
+    /// brings), the profile shows the member's role as it is now and offers only what the roles allow now, with no tap.
+    /// </summary>
+    [Theory]
+    [InlineData("C promoted", true, false, false, false, ClanRole.Moderator)]
+    [InlineData("the officer viewer demoted", true, false, false, false, ClanRole.Member)]
+    [InlineData("the officer viewer removed", false, false, false, false, ClanRole.Member)]
+    [InlineData("C left", false, false, false, false, ClanRole.None)]
+    [InlineData("the officer B demoted on the leader's other device", true, true, false, true, ClanRole.Member)]
+    public async Task A_member_profile_open_while_roles_change_elsewhere_follows_the_clans_at_once(
+        string change, bool actions, bool promote, bool demote, bool kick, ClanRole shownRole)
+    {
+        var (a, b, c, _) = await JoinedClanAsync(third: true);
+        Done((ok, fail) => a.Core.PromotePlayer(b.Game.PlayerId, ok, fail), "promote");
+        bool leaderViews = change.StartsWith("C left", StringComparison.Ordinal) || change.Contains("other device", StringComparison.Ordinal);
+        Player viewer = leaderViews ? a : b, shown = change.Contains("officer B", StringComparison.Ordinal) ? b : c!;
+        Done(viewer.Core.Validate, "the viewer's record is up to date");
+        var profile = Enter(viewer).Pages!.ShowProfile(shown.Game.PlayerId, null, viewer.Core.State.Clan)!;
+        Until(() => profile.Profile != null && profile.buttonsRoot!.ActiveInHierarchy, "the profile with its actions");
+        Idle();
+        Assert.True(profile.kickButton!.Button.Interactable, "the removal offered before");
+
+        switch (change)
+        {
+            case "C promoted": Done((ok, fail) => a.Core.PromotePlayer(c!.Game.PlayerId, ok, fail), change); break;
+            case "the officer viewer demoted": Done((ok, fail) => a.Core.DemotePlayer(b.Game.PlayerId, ok, fail), change); break;
+            case "the officer viewer removed": Done((ok, fail) => a.Core.KickFromClan(b.Game.PlayerId, ok, fail), change); break;
+            case "C left": Done(c!.Core.LeaveClan, change); break;
+            default:
+                var device = NewCore(a.PlayerCore);
+                device.ConnectWithGame(a.Game, null, a.PlayerCore.ProfileCache);
+                Until(() => device.State.Validated, "the other device validated");
+                Done((ok, fail) => device.DemotePlayer(b.Game.PlayerId, ok, fail), change);
+                break;
+        }
+        int warned = Warnings.Count;
+        Done(viewer.Core.Validate, "the viewer's clans learned it");
+        Until(() => profile.buttonsRoot!.ActiveInHierarchy == actions &&
+            (!actions || (profile.promoteButton!.Button.Interactable, profile.demoteButton!.Button.Interactable, profile.kickButton!.Button.Interactable) == (promote, demote, kick)),
+            "the profile follows " + change);
+        Idle();
+        Assert.Equal(actions, profile.buttonsRoot!.ActiveInHierarchy);
+        if (actions) Assert.Equal((promote, demote, kick), (profile.promoteButton!.Button.Interactable, profile.demoteButton!.Button.Interactable, profile.kickButton!.Button.Interactable));
+        bool roleShown = shownRole != ClanRole.None;
+        Assert.Equal(roleShown, profile.roleText!.SceneObject.ActiveInHierarchy);
+        if (roleShown) Assert.Equal(ClansLocalization.Get(ClanText.RoleKey(shownRole)), profile.roleText.Value);
+        Assert.Empty(Warnings.Skip(warned));
+        Assert.Same(profile, Ui.Page<ClanProfileFragment>());
     }
 
     private void MemberAction(ClanInfoFragment info, Player target, string button)
