@@ -95,11 +95,17 @@ public sealed class PVPArenaSynchronizer
         return await SynchronizeState(false, true);
     }
 
-    /// <summary>A shortened answer leaves out the tops and the history: the last ones known stand until a full answer.</summary>
+    /// <summary>
+    /// A shortened answer leaves out the tops and the history: the last ones known stand until a full answer, while
+    /// the player's season, league and points are the ones they were read beside. Once those moved (a defence, a season
+    /// turned) the tops known would show the player's own row, or another season's, against the page's own figures:
+    /// the answer stays without tops, for a full one to bring them.
+    /// </summary>
     private void KeepBoard(PVPArenaState state)
     {
         if (ActualState is not { } known) return;
-        state.Top ??= known.Top;
+        if (state.Top == null && (known.Season, known.PlayerLeague, known.PlayerPoints) == (state.Season, state.PlayerLeague, state.PlayerPoints))
+            state.Top = known.Top;
         if (state.BattlesHistory.Count == 0) state.BattlesHistory = known.BattlesHistory;
     }
 

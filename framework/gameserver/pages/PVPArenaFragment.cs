@@ -218,9 +218,23 @@ public sealed class PVPArenaFragment : CoreFragment
 
     private void OnArenaSynchronized(object? sender, PVPArenaSynchronizedEventArgs e)
     {
+        // a shortened answer whose player moved since the tops were read brings none: the page asks for the full
+        // answer once rather than closing or showing tops that no longer hold
+        if (e.State.Incomplete)
+        {
+            if (!Disposed && !boardAsked && arena is { HasServer: true } && ReferenceEquals(arena.ActualState, e.State))
+            {
+                boardAsked = true;
+                LoadData(null);
+            }
+            return;
+        }
+        boardAsked = false;
         if (Offline && !Disposed && arena is { HasServer: true, Active: true }) GoOnline();
         else Refresh();
     }
+
+    private bool boardAsked;
 
     private void OnEnergyUpdated(object? sender, PVPArenaEnergyUpdatedEventArgs e) => Refresh();
 

@@ -508,6 +508,36 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.Equal(new[] { "<color=red>Ann</color>", "Me" }, RowNames());
     }
 
+    /// <summary>
+    /// A defence took the player's points while the page stood drawn: the automatic shortened answer that tells of it
+    /// brings no tops (those known were read beside the old points). The page stays and asks once for the full answer,
+    /// whose top shows the player's own row with the points the progress shows.
+    /// </summary>
+    [Fact]
+    public void A_shortened_answer_without_tops_on_a_drawn_page_brings_the_full_answer_and_the_own_row_shows_the_new_points()
+    {
+        var (arena, server, _) = Arena();
+        var page = Open(arena);
+        Assert.Equal("150", ui.TextOf(Page + "/Menu/Top/Viewport/Content/Row[1]/Points"));
+        int cuts = 0, fulls = 0;
+        arena.SynchronizeCommand = (isCut, _) =>
+        {
+            var state = State(points: 170);
+            if (isCut) { cuts++; state.Top = null; }
+            else fulls++;
+            return Task.FromResult(new AsyncResult<PVPArenaState>(state));
+        };
+
+        _ = arena.SynchronizeStateAsync(true, false);
+        ui.Settle();
+
+        Assert.False(page.IsDestroyed);
+        Assert.Equal((1, 1), (cuts, fulls));
+        Assert.Equal("170/300", ui.TextOf(Page + "/Content/Progress/Bar/Text"));
+        Assert.Equal("170", ui.TextOf(Page + "/Menu/Top/Viewport/Content/Row[1]/Points"));
+        Assert.Equal(new[] { "<color=red>Ann</color>", "Me" }, RowNames());
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)]

@@ -80,6 +80,29 @@ public class ArenaSynchronizerTests : IDisposable, IClassFixture<FakeGameServer>
         Assert.Single(cut.BattlesHistory);
     }
 
+    /// <summary>
+    /// The tops of the last full answer were read beside the player's season, league and points; a shortened answer
+    /// where any of them moved (a defence took points, the season turned, the league changed) keeps none of them, so
+    /// no page shows the player's own row, or another season's top, against its own figures.
+    /// </summary>
+    [Theory]
+    [InlineData(7, 2, 5, true)]
+    [InlineData(7, 2, 20, false)]
+    [InlineData(8, 2, 5, false)]
+    [InlineData(7, 1, 5, false)]
+    public void A_shortened_answer_keeps_the_tops_only_while_the_season_league_and_points_they_were_read_beside_hold(int season, int league, int points, bool kept)
+    {
+        h.Server.Answer = r => FakeGameServer.Ok(r["is_cut"] == "1"
+            ? "{\"season\":" + season + ",\"player_league\":" + league + ",\"player_points\":" + points + "}"
+            : "{\"season\":7,\"player_league\":2,\"player_points\":5,\"top_data\":[{\"league\":2,\"players\":[{\"player_id\":\"p1\",\"score\":5,\"place\":1}]}]}");
+        var full = Await(h.Run(() => sync.SynchronizeState(false, true))).Result!;
+        var cut = Await(h.Run(() => sync.SynchronizeState(true, true))).Result!;
+        Assert.Same(cut, sync.ActualState);
+        Assert.Equal(points, cut.PlayerPoints);
+        if (kept) Assert.Same(full.Top, cut.Top);
+        else Assert.True(cut.Incomplete);
+    }
+
     [Fact]
     public void Within_the_interval_the_stored_state_answers_without_a_request_and_then_it_asks_again()
     {
