@@ -25,6 +25,7 @@ public struct HealingRandomUnit : ISkillEffectParams, IHasDamageType, ISkillRow
     readonly void ISkillRow.AddRows(ISkillRows rows, float recharge)
     {
         int heal = StatNumbers.Percent(healthFactor);
-        rows.TextRow(PropType.SkillHeal, recharge, HealRowKey, new object?[] { heal, recharge.ToString(System.Globalization.CultureInfo.InvariantCulture) }, heal, recharge);
+        // the recharge goes as a number: the text writes it in the language's decimal mark, again after a switch
+        rows.TextRow(PropType.SkillHeal, recharge, HealRowKey, new object?[] { heal, recharge }, heal, recharge);
     }
 }
