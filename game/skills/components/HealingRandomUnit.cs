@@ -3,7 +3,6 @@ using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Config.Props;
-using Tarnwick.GameCore.Util.Formats;
 
 namespace Tarnwick.Game.Skills.Components;
 
@@ -18,7 +17,7 @@ public struct HealingRandomUnit : ISkillEffectParams, IHasDamageType, ISkillRow
     /// <summary>The skill's chance roll.</summary>
     public readonly bool CheckChance() => ChanceRoll.Check(chance);
 
-    /// <summary>"{0}% every {1} s{2}": the heal's percentage, its recharge (in the language's decimal mark) and the heal entry's suffix.</summary>
+    /// <summary>"{0}% every {1} s{2}": the heal's percentage, its recharge and the heal entry's suffix.</summary>
     public const string HealRowKey = "UI_army/HEAL_EVERY";
 
     readonly int ISkillRow.RowOrder => 70;
@@ -26,6 +25,7 @@ public struct HealingRandomUnit : ISkillEffectParams, IHasDamageType, ISkillRow
     readonly void ISkillRow.AddRows(ISkillRows rows, float recharge)
     {
         int heal = StatNumbers.Percent(healthFactor);
-        rows.TextRow(PropType.SkillHeal, recharge, HealRowKey, new object?[] { heal, AmountUtils.Shown(recharge) }, heal, recharge);
+        // the recharge goes as a number: the text writes it in the language's decimal mark, again after a switch
+        rows.TextRow(PropType.SkillHeal, recharge, HealRowKey, new object?[] { heal, recharge }, heal, recharge);
     }
 }

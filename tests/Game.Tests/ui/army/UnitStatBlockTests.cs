@@ -171,4 +171,21 @@ public class UnitStatBlockTests
         Assert.Equal(title, t, 3);
         Assert.Equal(value, v, 3);
     }
+
+    [Theory]
+    [InlineData("English", "20% every 2.2 s")]
+    // the recharge in the language's decimal mark, as every other number on the screen
+    [InlineData("Russian", "20% раз в 2,2 с")]
+    public void The_heal_row_reads_its_recharge_in_the_language_s_decimal_mark_and_again_after_a_switch(string language, string shown)
+    {
+        using var game = new ShippedGame();
+        var unit = game.State.armiesState.GetUnitById("pu_voidseer")!;
+        var panel = game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
+        game.WaitFor(Unit + "/Stats").Step(10);
+        var heal = panel.unitSkillContainer!.Props[Tarnwick.Game.Config.Props.PropType.SkillHeal].value!;
+        // switched while the screen stands: the row is written again in the new language
+        using var _ = Speaking(language);
+        game.Host.Step(3);
+        Assert.Equal(shown, heal.Value);
+    }
 }
