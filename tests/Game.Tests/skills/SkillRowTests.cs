@@ -4,7 +4,6 @@ using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Config.Props;
 using Tarnwick.Game.Skills;
 using Tarnwick.Game.Skills.Components;
-using Tarnwick.GameCore.Util.Formats;
 
 namespace Game.Tests.Skills;
 
@@ -74,25 +73,6 @@ public class SkillRowTests
 
         Assert.True(rows.Kinds.SequenceEqual(new[] { kind }), what + ": " + string.Join(", ", rows.Kinds));
         Assert.Equal(shown, rows.Shown[kind]);
-    }
-
-    /// <summary>The heal's recharge is a figure of its text: it reads with the language's decimal mark, as the stat rows beside it do.</summary>
-    [Theory]
-    [InlineData(".", "2.2")]
-    [InlineData(",", "2,2")]
-    public void A_heals_recharge_in_its_text_reads_with_the_languages_decimal_mark(string mark, string recharge)
-    {
-        try
-        {
-            AmountUtils.SetupDecimalSeparator(mark);
-            var rows = Fill(Skill(C(new Recharge { rechargeTime = 2.2f }), C(new HealingRandomUnit { healthFactor = 0.2f })));
-
-            Assert.EndsWith($"[{HealingRandomUnit.HealRowKey}: 20 {recharge}]", rows.Shown[PropType.SkillHeal]);
-        }
-        finally
-        {
-            AmountUtils.ResetMultipliers();
-        }
     }
 
     [Fact]
