@@ -93,6 +93,7 @@ internal sealed unsafe class RaylibInput : IInputSource
     {
         private const int Slots = 8; // mouse button, cursor, enter, scroll, key, char, char+mods (empty), drop
         private static readonly List<ButtonEvent> Pending = new();
+        private static readonly bool[] FocusedAtPress = new bool[3];
         private static nint window;
         private static delegate* unmanaged<nint, int, int, int, void> original;
 
@@ -152,7 +153,15 @@ internal sealed unsafe class RaylibInput : IInputSource
         private static void OnButton(nint handle, int button, int action, int mods)
         {
             if (handle == window && (uint)button < 3 && Pending.Count < 64)
-                Pending.Add(ButtonEvent.Mouse(button, action != 0, Raylib.GetMousePosition()));
+            {
+                // the library lets go of every held button as the window loses the focus (its focus flag
+                // already down): the player pressed on and went elsewhere, which is no click
+                bool down = action != 0, focused = Raylib.IsWindowFocused();
+                if (down) FocusedAtPress[button] = focused;
+                bool cancelled = !down && FocusedAtPress[button] && !focused;
+                Vector2 at = Raylib.GetMousePosition();
+                Pending.Add(cancelled ? ButtonEvent.CancelledRelease(button, at) : ButtonEvent.Mouse(button, down, at));
+            }
             original(handle, button, action, mods);
         }
 

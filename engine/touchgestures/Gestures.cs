@@ -54,10 +54,14 @@ public static class Gestures
     /// <summary>This frame's gesture (a count of 0 when nothing touches).</summary>
     public static Gesture Current { get; private set; }
 
+    /// <summary>Whether this frame's two fingers are the wheel's stand-in (a notch's pinch), not real ones.</summary>
+    public static bool WheelPinching { get; private set; }
+
     /// <summary>Reads this frame's touches and raises the events (the frame loop calls it before the updates).</summary>
     internal static void Update()
     {
         float dt = Time.UnscaledDeltaTime;
+        WheelPinching = false;
         Array.Clear(SeenNow);
         int count = Input.TouchCount;
         Vector2 sum = Vector2.Zero, lastSum = Vector2.Zero;
@@ -122,6 +126,7 @@ public static class Gestures
             wheelFramesLeft--;
             // spreading by "step" of the fingers' distance: the last distance over the new one
             float ratio = 1f / (1f + MathF.Max(-0.9f, step));
+            WheelPinching = true;
             return new Gesture(2, pointer, panDelta, ratio);
         }
         if (pan) return new Gesture(2, pointer, panDelta, 1f);
@@ -171,6 +176,7 @@ public static class Gestures
         Array.Clear(IsDown);
         wheelPinchLeft = 0f;
         wheelFramesLeft = 0;
+        WheelPinching = false;
         panning = false;
         lastPointer = Vector2.Zero;
         FingerCount = 0;

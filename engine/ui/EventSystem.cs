@@ -208,6 +208,7 @@ public static class EventSystem
             else
             {
                 if (Pointer.PointerDrag != null) Drag(locked);
+                if (e.Cancelled) Pointer.EligibleForClick = false;
                 Release(at.SceneObject, locked);
             }
         }

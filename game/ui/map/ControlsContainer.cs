@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Platform;
 using Engine.TouchGestures;
 using Engine.Ui;
 using R3;
@@ -10,7 +11,7 @@ namespace Tarnwick.Game.Ui.Map;
 
 /// <summary>
 /// Moves and zooms the map: one finger (the left button) pans, two fingers pinch around their
-/// centre (the wheel stands in for them, the right button drags them), a released zoom settles on
+/// centre (the wheel stands in for them, a notch stepping one level; the right button drags them), a released zoom settles on
 /// one of its three snap levels, a selected location glides to its focus point while the map zooms
 /// in fully under a fading highlight. A tap on a pin opens its location; touching the map while a
 /// location is open closes it. Positions are kept in the viewport's own units.
@@ -53,6 +54,9 @@ public sealed class ControlsContainer : BaseContainer
     private SceneObject? targetTransform;
     private LocationItem? targetLocation;
     private bool scrollOn = true;
+    private float? wheelFrom;
+    private float wheelGoal;
+    private bool wheelIn;
     private bool inited;
     private bool handlersOn;
 
@@ -189,7 +193,29 @@ public sealed class ControlsContainer : BaseContainer
 
     public void UpdateAutoFocus()
     {
-        if (Gestures.FingerCount > 1) return;
+        if (Gestures.FingerCount > 1)
+        {
+            // real fingers settle by the levels' thresholds alone
+            if (!Gestures.WheelPinching) wheelFrom = null;
+            else if (Input.MouseScrollDelta.Y != 0f)
+            {
+                // a notch while the last one still settles steps on from the level that one goes to
+                wheelFrom = wheelFrom != null ? wheelGoal : zoom.SnapTarget(currentScale);
+                wheelIn = Input.MouseScrollDelta.Y > 0f;
+                wheelGoal = zoom.WheelTarget(wheelFrom.Value, currentScale, wheelIn);
+            }
+            return;
+        }
+        if (wheelFrom is float from && targetLocation == null)
+        {
+            wheelGoal = zoom.WheelTarget(from, currentScale, wheelIn);
+            if (MathF.Abs(wheelGoal - currentScale) >= 1e-4f)
+            {
+                scaleDelta = (wheelGoal - currentScale) * MapZoom.AutoScaleFactor;
+                return;
+            }
+        }
+        wheelFrom = null;
         scaleDelta = zoom.SnapSpeed(currentScale, targetLocation != null, scaleDelta);
     }
 
@@ -235,6 +261,7 @@ public sealed class ControlsContainer : BaseContainer
         ScaleMarks(t);
         currentScale = t;
         scaleDelta = 0f;
+        wheelFrom = null;
         RestNow();
     }
 

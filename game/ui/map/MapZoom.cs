@@ -57,6 +57,19 @@ public readonly struct MapZoom
     /// <summary>The snap level a released zoom settles on.</summary>
     public float SnapTarget(float current) => current + SnapSpeed(current, false, 0f) / AutoScaleFactor;
 
+    /// <summary>
+    /// The snap level a wheel's zoom settles on: a notch is too short a pinch to pass the thresholds
+    /// between levels, so a turn from one level reaches at least the next level its way.
+    /// </summary>
+    public float WheelTarget(float fromLevel, float current, bool zoomIn)
+    {
+        float nearest = SnapTarget(current);
+        float next = zoomIn
+            ? fromLevel < MinFix ? MinFix : fromLevel < MidFix ? MidFix : MaxFix
+            : fromLevel > MaxFix ? MaxFix : fromLevel > MidFix ? MidFix : MinFix;
+        return zoomIn ? MathF.Max(nearest, next) : MathF.Min(nearest, next);
+    }
+
     /// <summary>The next zoom of a frame, never outside the lowest and highest zoom.</summary>
     public float Step(float current, float speed, float deltaTime) => Math.Clamp(current + speed * deltaTime, Min, Max);
 

@@ -73,7 +73,7 @@ public class InputTests : IDisposable
     [InlineData("", true, true, false, 1)] // a device that only polls
     public void A_devices_presses_and_releases_between_frames_are_all_seen(string events, bool polledDown, bool wentDown, bool wentUp, int pointerEvents)
     {
-        var device = new FakeDevice { Down = polledDown };
+        var device = new QueuedDevice { Down = polledDown };
         foreach (string e in events.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             device.Events.Add(ButtonEvent.Mouse(0, e == "down", new Vector2(5, 5)));
         Input.Source = device;
@@ -171,31 +171,6 @@ public class InputTests : IDisposable
         Input.InjectTap(Vector2.Zero);
         host.Step(3);
         Assert.Equal(new[] { true, false, false }, seen);
-    }
-
-    private sealed class FakeDevice : IInputSource
-    {
-        public bool Down { get; set; }
-
-        public List<ButtonEvent> Events { get; } = new();
-
-        public Vector2 MousePosition => new(5, 5);
-
-        public Vector2 ScrollDelta => Vector2.Zero;
-
-        public bool IsMouseButtonDown(int button) => button == 0 && Down;
-
-        public bool IsKeyDown(Key key) => false;
-
-        public void ReadButtonEvents(List<ButtonEvent> into)
-        {
-            into.AddRange(Events);
-            Events.Clear();
-        }
-
-        public void ReadTypedText(System.Text.StringBuilder into)
-        {
-        }
     }
 
     private sealed class Probe : Component

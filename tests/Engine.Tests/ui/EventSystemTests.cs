@@ -129,6 +129,35 @@ public class EventSystemTests
         Assert.Equal(["close", "under"], log);
     }
 
+    [Theory]
+    [InlineData(false, new[] { "b" })]          // pressed and let go on the button: a click
+    [InlineData(true, new string[0])]          // let go for the player as the window lost the focus: none
+    public void A_press_the_window_lets_go_of_on_losing_the_focus_is_no_click_and_the_next_tap_clicks(bool cancelled, string[] clicks)
+    {
+        using var s = new UiTestScene();
+        var log = new List<string>();
+        MakeButton(s, s.Root, "b", new Vector2(100, 100), Vector2.Zero, log);
+        s.Host.Step();
+        var at = new Vector2(400, 300);
+        var device = new Engine.Tests.Platform.QueuedDevice { MousePosition = at };
+        Input.Source = device;
+        device.Events.Add(ButtonEvent.Mouse(0, true, at));
+        device.Down = true;
+        s.Host.Step();
+        device.Events.Add(cancelled ? ButtonEvent.CancelledRelease(0, at) : ButtonEvent.Mouse(0, false, at));
+        device.Down = false;
+        s.Host.Step();
+        Assert.Equal(clicks, log);
+
+        // the focus back, a tap of the player's own clicks as ever
+        device.Events.Add(ButtonEvent.Mouse(0, true, at));
+        device.Events.Add(ButtonEvent.Mouse(0, false, at));
+        s.Host.Step();
+        Input.Source = null;
+        s.Host.Step();
+        Assert.Equal(clicks.Append("b"), log);
+    }
+
     private sealed class TwoTaps(Vector2 first, Vector2 second) : IInputSource
     {
         private bool read;

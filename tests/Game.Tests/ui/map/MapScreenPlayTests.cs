@@ -408,6 +408,35 @@ public class MapScreenPlayTests
     }
 
     [Theory]
+    // each notch turned alone, the view settled before the next: one level a notch, either way
+    [InlineData("-", "0")]
+    [InlineData("+", "2")]
+    [InlineData("-+", "01")]
+    [InlineData("+--", "210")]
+    [InlineData("--+", "001")]
+    [InlineData("++-", "221")]
+    public void Each_notch_of_the_wheel_over_the_map_steps_the_zoom_one_level(string notches, string levels)
+    {
+        using var game = new ShippedGame();
+        Reopen(game);
+        var controls = SceneObject.FindObjectOfType<ControlsContainer>()!;
+        controls.JumpTo(controls.Zoom.MidFix);
+        var at = new System.Numerics.Vector2(Engine.Platform.Screen.Width / 2f, Engine.Platform.Screen.Height / 2f);
+        Assert.True(controls.CheckMap(at), "the window's centre is not on the map");
+        for (int i = 0; i < notches.Length; i++)
+        {
+            float level = (levels[i] - '0') switch { 0 => controls.Zoom.MinFix, 1 => controls.Zoom.MidFix, _ => controls.Zoom.MaxFix };
+            Engine.Platform.Input.InjectPointerMove(at);
+            game.Play.Step();
+            Engine.Platform.Input.InjectScroll(new System.Numerics.Vector2(0f, notches[i] == '+' ? 1f : -1f));
+            game.Play.Step();
+            game.Play.StepUntil(() => Engine.TouchGestures.Gestures.FingerCount == 0 && MathF.Abs(controls.CurrentScale - level) < 1e-4f
+                && MathF.Abs(controls.Zoom.SnapTarget(controls.CurrentScale) - controls.CurrentScale) < 1e-4f,
+                600, $"notch {i + 1} ({notches[i]}) to settle on level {levels[i]}");
+        }
+    }
+
+    [Theory]
     [InlineData(0, 0f, 0f)]          // zoomed out, at the top-left corner of the picture
     [InlineData(0, -1f, -1f)]        // zoomed out, at the bottom-right corner
     [InlineData(1, 0f, 0f)]          // the middle zoom

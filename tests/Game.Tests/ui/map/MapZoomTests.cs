@@ -45,6 +45,23 @@ public class MapZoomTests
         }
     }
 
+    [Theory]
+    // from a level, a short turn (short of the thresholds) still reaches the next level its way
+    [InlineData(0f, -0.007f, false, -0.03f)]
+    [InlineData(0f, 0.004f, true, 0.01f)]
+    [InlineData(-0.03f, -0.024f, true, 0f)]
+    [InlineData(0.01f, 0.008f, false, 0f)]
+    // a long turn past a threshold keeps the level the thresholds give
+    [InlineData(-0.03f, 0.007f, true, 0.01f)]
+    [InlineData(0.01f, -0.025f, false, -0.03f)]
+    // at the end levels there is no further level
+    [InlineData(-0.03f, -0.04f, false, -0.03f)]
+    [InlineData(0.01f, 0.02f, true, 0.01f)]
+    public void A_wheel_turn_settles_on_at_least_the_next_level_its_way(float from, float current, bool zoomIn, float settled)
+    {
+        Assert.Equal(settled, Zoom.WheelTarget(from, current, zoomIn), 5);
+    }
+
     [Fact]
     public void A_selected_location_zooms_in_fully_and_a_pinch_never_leaves_the_range()
     {
