@@ -36,8 +36,7 @@ public sealed class WindowForwardChannelTests : IDisposable
         }
         int taken = 0;
         using var frames = new CancellationTokenSource();
-        // the frame loop on a thread of its own, as the game's: a pool thread may start only after the asker's limit
-        // while the other test classes block the pool
+        // the frame loop on a thread of its own, as the game's: it waits for no pool thread while the asker's limit runs
         var frame = Task.Factory.StartNew(() =>
         {
             while (!frames.IsCancellationRequested)
