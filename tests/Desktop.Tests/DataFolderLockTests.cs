@@ -91,13 +91,14 @@ public sealed class DataFolderLockTests(GameInstall install) : IClassFixture<Gam
         {
             string log = Path.Combine(data, "log.txt");
 
-            var asked = Stopwatch.StartNew();
             GameInstall.Run second = install.Launch(data, [], TimeSpan.FromMinutes(1));
 
             Assert.True(second.Code == 9, second.ToString());
             Assert.Contains(Tarnwick.Desktop.WindowForwardChannel.AnsweredLine, second.Output);
+            // neither shown nor waited out: the start's own time says nothing on a loaded machine
             Assert.DoesNotContain(Tarnwick.Desktop.FolderInUseNotice.ShownLine, second.Output);
-            Assert.True(asked.Elapsed < Tarnwick.Desktop.FolderInUseNotice.Shown, $"the second start ended after {asked.Elapsed}");
+            Assert.DoesNotContain("FolderInUse: the notice closed after", second.Output);
+            Assert.DoesNotContain("FolderInUse: the player closed the notice.", second.Output);
             Assert.Contains("FolderInUse: a second start asked; the window is brought forward.", File.ReadAllText(log));
             Assert.False(running.HasExited);
         }

@@ -15,11 +15,14 @@ public sealed class RefusingDisplayTests : IDisposable
 
     public enum Real { Echoes, ClosesUnread, Absent }
 
+    /// <summary><paramref name="late"/>: the client sends to the refused first connection only once the display ended it.</summary>
     [Theory]
-    [InlineData(Real.Echoes, "hello")]
-    [InlineData(Real.ClosesUnread, "")]
-    [InlineData(Real.Absent, "")]
-    public void A_client_is_answered_or_sees_its_connection_end(Real behaviour, string answer)
+    [InlineData(Real.Echoes, "hello", false)]
+    [InlineData(Real.ClosesUnread, "", false)]
+    [InlineData(Real.Absent, "", false)]
+    [InlineData(Real.Echoes, "hello", true)]
+    [InlineData(Real.Absent, "", true)]
+    public void A_client_is_answered_or_sees_its_connection_end(Real behaviour, string answer, bool late)
     {
         if (!OperatingSystem.IsLinux() || !Directory.Exists("/tmp/.X11-unix")) return;
         if (behaviour != Real.Absent) _ = Serve(behaviour);
@@ -28,9 +31,23 @@ public sealed class RefusingDisplayTests : IDisposable
         {
             using var client = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
             client.Connect(new UnixDomainSocketEndPoint("/tmp/.X11-unix/X" + display.Name.TrimStart(':')));
-            client.Send(Encoding.ASCII.GetBytes("hello"));
+            if (late && connection == 1) Assert.True(client.Poll(10_000_000, SelectMode.SelectRead) && client.Available == 0, "the refused connection did not end");
+            Send(client, "hello");
             // the first is refused by the display itself
             Assert.Equal(connection == 1 ? "" : answer, ReadToEnd(client));
+        }
+    }
+
+    // A display that ended the connection before the client wrote is an end the client sees at its write (a broken
+    // pipe), as a window's library does; what it reads after is the end.
+    private static void Send(Socket client, string text)
+    {
+        try
+        {
+            client.Send(Encoding.ASCII.GetBytes(text));
+        }
+        catch (SocketException e) when (e.SocketErrorCode is SocketError.Shutdown or SocketError.ConnectionReset)
+        {
         }
     }
 

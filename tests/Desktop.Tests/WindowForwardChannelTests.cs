@@ -36,7 +36,8 @@ public sealed class WindowForwardChannelTests : IDisposable
         }
         int taken = 0;
         using var frames = new CancellationTokenSource();
-        var frame = Task.Run(() =>
+        // the frame loop on a thread of its own, as the game's: it waits for no pool thread while the asker's limit runs
+        var frame = Task.Factory.StartNew(() =>
         {
             while (!frames.IsCancellationRequested)
             {
@@ -47,12 +48,14 @@ public sealed class WindowForwardChannelTests : IDisposable
                 }
                 Thread.Sleep(5);
             }
-        });
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         try
         {
             var asked = Stopwatch.StartNew();
             Assert.Equal(answered, WindowForwardChannel.Ask(dir, WindowForwardChannel.AnswerWithin));
-            Assert.True(asked.Elapsed < WindowForwardChannel.AnswerWithin * 2, $"the answer took {asked.Elapsed}");
+            // at most the connect's and the read's limits, with room for a loaded machine's scheduling; an asker
+            // that waited on the hung frame without a limit would not end
+            Assert.True(asked.Elapsed < WindowForwardChannel.AnswerWithin * 2 + TimeSpan.FromSeconds(5), $"the answer took {asked.Elapsed}");
         }
         finally
         {

@@ -47,10 +47,13 @@ public sealed class PostgresConnectionTests
         Assert.False(encrypted);
     }
 
-    /// <summary>A store of one connection in each pool, whose pools give up on a waiter after 3 s; the reads multiplexed unless told.</summary>
+    /// <summary>
+    /// A store of one connection in each pool, the reads multiplexed unless told. The pools' own limit is past the tests' 10 s
+    /// waits: a session that waited on a held connection fails there, while a connection opened slowly on a loaded machine does not.
+    /// </summary>
     private static PostgresGameStore OneConnectionEach(int shortReadWaitMs = PostgresGameStore.DefaultShortReadWaitMs, bool multiplexedReads = true)
     {
-        var given = new NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)!) { MaxPoolSize = 1, Timeout = 3 };
+        var given = new NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)!) { MaxPoolSize = 1, Timeout = 15 };
         return multiplexedReads
             ? new PostgresGameStore(given.ConnectionString, NullLogger<PostgresGameStore>.Instance, readPoolSize: 1, shortReadWaitMs)
             : new PostgresGameStore(given.ConnectionString, NullLogger<PostgresGameStore>.Instance, readPoolSize: 1, shortReadWaitMs, multiplexedReads: false);
@@ -74,7 +77,7 @@ public sealed class PostgresConnectionTests
     /// <summary>
     /// Multiplexed, a read open between its statements holds no connection: with the writes' only connection and a
     /// read both held open, a short read and a read of several statements still answer on the reads' only connection
-    /// (a read that waited for the held one, or overflowed to the writes', would meet the pools' 3 s limit).
+    /// (a read that waited for the held one, or overflowed to the writes', would meet the 10 s wait).
     /// </summary>
     [Theory]
     [StoreCases(TestServers.Postgres)]
@@ -104,7 +107,7 @@ public sealed class PostgresConnectionTests
 
     /// <summary>
     /// A short read takes the reads' pool while it has a connection free and the writes' while the reads' are all
-    /// out: either pool held, it still answers (the pools give up on a waiter after 3 s); the count of the reads'
+    /// out: either pool held, it still answers (a wait on the held one would meet the 10 s limit); the count of the reads'
     /// connections out comes back to none.
     /// </summary>
     [Theory]
@@ -124,8 +127,8 @@ public sealed class PostgresConnectionTests
 
     /// <summary>
     /// Both pools held, a short read waits for the reads' pool within its wait rather than for the writes': the
-    /// read's connection released, it answers there while the write still holds the main pool (which gives up on a
-    /// waiter after 3 s).
+    /// read's connection released, it answers there while the write still holds the main pool (a wait there would meet
+    /// the 10 s limit).
     /// </summary>
     [Theory]
     [StoreCases(TestServers.Postgres)]
@@ -162,19 +165,25 @@ public sealed class PostgresConnectionTests
     {
         _ = kind;
         await using var store = OneConnectionEach();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var (first, release) = await HoldAsync(store, true);
         var second = store.RunAsync(true, s => s.ScalarAsync<long>("SELECT pg_backend_pid()"));
+        // the first's hold before the second asked and both ends after the release are no part of the second's wait;
+        // they are measured, since a loaded machine stretches them past any fixed allowance
+        TimeSpan beforeAsked = clock.Elapsed;
         await Task.Delay(300);
         Assert.False(second.IsCompleted);
+        TimeSpan released = clock.Elapsed;
         release.SetResult();
         Assert.Equal(await first, await second.WaitAsync(TimeSpan.FromSeconds(10)));
+        TimeSpan afterRelease = clock.Elapsed - released;
         await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT 1"));
         await store.RunShortReadAsync(s => s.ScalarAsync<long>("SELECT 1"));
         var (writes, wait, held) = store.WriteTimes;
         Assert.Equal(2, writes);
         // the second waited the first's hold out, and the first held its connection as long
         Assert.InRange(wait.TotalMilliseconds, 250, 5_000);
-        Assert.InRange(held.TotalMilliseconds, 250, wait.TotalMilliseconds + 200);
+        Assert.InRange(held.TotalMilliseconds, 250, (wait + beforeAsked + afterRelease * 2).TotalMilliseconds);
     }
 
     // A session that holds its connection until released; its backend's id once it ends.

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
 using Npgsql;
 
 namespace Server.Tests;
@@ -26,6 +27,9 @@ public sealed class PostgresRoundTripTests : ServerTestBase
         await using var trips = new RoundTripRelay(direct.Host!, direct.Port);
         var relayed = new NpgsqlConnectionStringBuilder(direct.ConnectionString) { Host = "127.0.0.1", Port = trips.Port };
         var server = await servers.StartAsync(b => b.Configuration.AddInMemoryCollection([new("Server:Postgres", relayed.ConnectionString)]));
+        // the spent read keys' flush runs each second of the machine's clock, out of line: on a loaded machine it came
+        // within a measured command in each of its runs and counted as the command's; stopped, the keys stay in the process
+        await server.App.Services.GetRequiredService<Tarnwick.Server.Protocol.ReadKeySpends>().StopAsync(CancellationToken.None);
         var defender = await PlayerAsync(server, "defender");
         var attacker = await PlayerAsync(server, "attacker");
         // first uses create the rows and read the bots once

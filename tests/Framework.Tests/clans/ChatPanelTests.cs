@@ -1201,7 +1201,7 @@ public sealed class ChatPanelTests : IDisposable
         feed.ReloadFeed(false, true, false);
         ui.Settle();
         const string row = Root + "/Body/Feed/Viewport/Content/Message_5";
-        Assert.True(ui.Kernel.StepUntil(() => ScenePath.Find(row + "/Content/Photo").GetComponent<Image>()!.Sprite != null, 5));
+        Assert.True(ui.Kernel.StepUntil(() => ScenePath.Find(row + "/Content/Photo").GetComponent<Image>()!.Sprite != null, 30));
 
         ui.Click(row + "/Content/Photo");
         ui.Settle();

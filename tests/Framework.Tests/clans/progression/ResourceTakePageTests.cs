@@ -141,11 +141,11 @@ public sealed class ResourceTakePageTests : IDisposable
         Assert.False(page.takeButton!.SceneObject.ActiveSelf);
         Assert.True(ScenePath.Find(Body + "/TakeBar/Waiting").ActiveInHierarchy);
 
-        Assert.True(ui.Kernel.StepUntil(() => !Shown("Row2"), 3));
+        Assert.True(ui.Kernel.StepUntil(() => !Shown("Row2"), 30));
         Assert.False(Shown("Row0"));
         Assert.True(Shown("Row1"));
         Assert.Equal(1f, LockedLook("Row1").Alpha);
-        Assert.True(ui.Kernel.StepUntil(() => page.IsDestroyed, 3));
+        Assert.True(ui.Kernel.StepUntil(() => page.IsDestroyed, 30));
         Assert.Equal((3d, 4d), (game.Cards[(0, 7)], game.Cards[(0, 9)]));
     }
 

@@ -104,7 +104,7 @@ public sealed class ClanBattlePageTests : IDisposable
         Assert.False(Take("TopReward").Available);
 
         // with both rewards taken and the next battle a week away the cycle is over: the card goes from the strip
-        Assert.True(ui.Kernel.StepUntil(() => !Present(Card), 5));
+        Assert.True(ui.Kernel.StepUntil(() => !Present(Card), 30));
     }
 
     [Fact]

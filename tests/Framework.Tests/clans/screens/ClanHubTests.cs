@@ -216,7 +216,8 @@ public sealed class ClanHubTests : IDisposable
 
         // a chat feed's follows validate the plate while the leaderboards are still out
         for (int i = 0; i < 4; i++) hub.plate!.Validate();
-        ui.Kernel.StepUntil(() => clans.Server.Count("top/get-top") > clanTops, 10);
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("top/get-top") > clanTops && asked.Count > answered, 60), "the plate asked again");
+        // a second ask would come within the next frames
         ui.Kernel.StepUntil(() => false, 0.5);
         Assert.Equal((answered + 1, clanTops + 1), (asked.Count, clans.Server.Count("top/get-top")));
 
