@@ -265,6 +265,30 @@ public sealed class QuestsPageTests : IDisposable
         Assert.Single(f!.ChestsGranted);
     }
 
+    /// <summary>A tab's badge counts quests whose reward waits; a full chest says so on its own sheet, with its take.</summary>
+    [Fact]
+    public void A_tabs_badge_follows_the_quests_to_take_and_a_full_chest_calls_by_its_take_on_its_sheet()
+    {
+        var page = Open($$"""
+            { "event_quests": { "order": 0, "quests": [ {{Quest("e1")}} ] },
+              "daily_pack": { "order": 1, "random_quests_count": 1, "time_duration": 100, "chest": { "keys_amount_to_complete": 2 }, "quests": [ {{Quest("d1", keys: 2)}} ] } }
+            """);
+        ui.Click(Body + "/Tabs/Buttons/Tab_daily_pack");
+        var tab = Tabs(page).ActiveTabButtons.Single(b => b.BlockId == "daily_pack");
+        var chest = ui.Play.Find(Sheet + "/Chest").GetComponent<QuestBlockChestController>()!;
+        Assert.False(tab.notificatorObject!.ActiveSelf);
+
+        f!.Feature.UpdateQuest("d1", new PLong(1));
+        ui.Play.StepUntil(() => tab.notificatorObject.ActiveSelf, 600, "the badge of a quest to take");
+        ui.Click(Rows + "/Quest[0]/Action");
+        ui.Play.StepUntil(() => chest.takeContainer!.ActiveInHierarchy, 600, "the full chest's take");
+        Assert.False(tab.notificatorObject.ActiveSelf);
+
+        ui.Click(Sheet + "/Chest/Right/Take");
+        ui.Play.StepUntil(() => f.ChestsGranted.Count == 1, 600, "the chest taken");
+        Assert.False(tab.notificatorObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_taken_quest_fills_the_chest_three_of_ten_and_a_count_over_the_maximum_reads_the_maximum()
     {
