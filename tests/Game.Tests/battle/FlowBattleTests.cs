@@ -170,13 +170,21 @@ public class FlowArenaBattleTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
+    /// <summary>The player and a copy of the player's army as the enemy.</summary>
+    private (ArenaPlayer player, ArenaPlayer enemy) Players(int points = 0)
+    {
+        var armies = f.GameState.armiesState;
+        var squad = armies.CurrentSquad.Where(u => u != null).Select(u => u!).ToList();
+        var player = new ArenaPlayer("me", null, 0, points, 0, armies.DefenseInfo, squad, null, null);
+        var enemy = new ArenaPlayer("them", null, 0, 0, 0, (DefenseInfo)armies.DefenseInfo!.Clone(), squad.Select(u => u.Clone()), null, null);
+        return (player, enemy);
+    }
+
     [Fact]
     public void An_arena_battle_against_the_enemy_autobattle_ends_through_its_time_limit()
     {
         var armies = f.GameState.armiesState;
-        var squad = armies.CurrentSquad.Where(u => u != null).Select(u => u!).ToList();
-        var player = new ArenaPlayer("me", null, 0, 0, 0, armies.DefenseInfo, squad, null, null);
-        var enemy = new ArenaPlayer("them", null, 0, 0, 0, (DefenseInfo)armies.DefenseInfo!.Clone(), squad.Select(u => u.Clone()), null, null);
+        var (player, enemy) = Players();
         // A short limit of our own, so the limit ends the battle before the armies can.
         var arena = f.Game.World.ArenaManager!;
         arena.config = new ArenaConfig { battleData = new BattleData { battleResourceFactor = 1f, timeLimitData = new TimeLimitData { startTime = 5f, delayTime = 0.5f, damagePercent = 0.25f } } };
@@ -198,5 +206,45 @@ public class FlowArenaBattleTests : IDisposable
         Assert.True(battleTime < limit.startTime + 4 * limit.delayTime + 1f);
         // Both defenses lose the same share at every tick; the player's falling is a defeat even when the enemy's falls with it.
         Assert.Equal(BattleFinishState.Defeat, f.GameState.LastBattleFinishState);
+    }
+
+    [Fact]
+    public void Both_defenses_falling_in_one_time_limit_tick_lose_the_arena_battle_and_keep_a_loss_as_its_result()
+    {
+        var armies = f.GameState.armiesState;
+        var (player, enemy) = Players(points: 100);
+        // The first tick takes all of both defenses' health, long before the armies meet.
+        var arena = f.Game.World.ArenaManager!;
+        arena.config = new ArenaConfig
+        {
+            battleData = new BattleData { battleResourceFactor = 1f, timeLimitData = new TimeLimitData { startTime = 0f, delayTime = 0.5f, damagePercent = 1f } },
+            leagues = { new ArenaLeagueData(PVPArenaManager.FirstLeague, 0, 20, 15) },
+        };
+        int won = 0;
+        using var sub = MessageBroker.Default.Receive<BattleWonMessage>().Subscribe(_ => won++);
+
+        f.Game.Manager.StartArenaBattle(player, enemy);
+        f.Frame();
+        Assert.IsType<ArenaBattleState>(f.Game.World.BattleState);
+        var playerDefense = armies.PlayerArmy.defenseEntity;
+        var enemyDefense = armies.EnemyArmy.defenseEntity;
+        bool oneFellAlone = false, bothFell = false;
+        f.RunUntil(() => f.GameState.state.Value == GameState.State.Awards, maxFrames: 30 * 60 * 5, eachFrame: () =>
+        {
+            // a fallen defense is gone at the end of the frame it fell in
+            bool playerDown = !playerDefense.EntityCheck(), enemyDown = !enemyDefense.EntityCheck();
+            oneFellAlone |= playerDown != enemyDown;
+            bothFell |= playerDown && enemyDown;
+        });
+
+        Assert.True(bothFell, "both defenses fell");
+        Assert.False(oneFellAlone, "the defenses fell in the same tick");
+        Assert.Equal(BattleFinishState.Defeat, f.GameState.LastBattleFinishState);
+        Assert.Equal(0, won);
+        // the result the awards screen grants and reports is the loss it shows: the league's 15 points taken
+        var pending = Saves.Instance.GetObject<Newtonsoft.Json.Linq.JObject>(SaveKeys.pendingBattle, null);
+        Assert.NotNull(pending);
+        Assert.Equal((int)BattleFinishState.Defeat, (int)pending!["fin"]!);
+        Assert.Equal(85, (int)pending["arp"]!);
     }
 }
