@@ -28,7 +28,7 @@ public sealed class DesktopOptions
         "                     promote:NICK, remove:NICK, disband, request, give, take, ping:NICK, profile:NICK, badges, buy, perk:ID, reset,\n" +
         "                     tops, invites; follow waits for DIR/follow.cue, which the caller writes once the line is sent);\n" +
         "                     what the screens showed goes to DIR/<first step>-shown.json\n" +
-        "  --size WxH         the window's size in pixels, e.g. 1024x576 (else 1334x750)\n" +
+        "  --size WxH         the window's size in pixels, e.g. 1024x576 (else 1334x750; at least 960x540)\n" +
         "  --no-gl-thread     the GL driver's work on the main thread: Mesa's GL thread is not turned on (else it is, unless\n" +
         "                     the mesa_glthread setting of the environment says otherwise)\n" +
         "  --no-free-core     the GL driver's threads may run on every core (else, with 4 cores or more, the main thread's core is\n" +
@@ -65,7 +65,13 @@ public sealed class DesktopOptions
     public IReadOnlyList<string>? Online { get; private set; }
     public (int Width, int Height)? Size { get; private set; }
 
-    /// <summary>The window's size: the asked one, else the design's.</summary>
+    /// <summary>
+    /// The smallest window the game's screens stay readable in, with nothing cut, in every language:
+    /// a smaller asked size opens at it, and the window cannot be made smaller.
+    /// </summary>
+    public static readonly (int Width, int Height) MinimumWindowSize = (960, 540);
+
+    /// <summary>The window's asked size: the one given, else the design's.</summary>
     public (int Width, int Height) WindowSize => Size ?? (Engine.Platform.WindowHost.DefaultWidth, Engine.Platform.WindowHost.DefaultHeight);
     /// <summary>"--no-gl-thread": the window leaves the GL driver's own thread off.</summary>
     public bool NoGlThread { get; private set; }

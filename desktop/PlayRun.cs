@@ -56,7 +56,7 @@ internal static class PlayRun
         try
         {
             var (w, h) = options.WindowSize;
-            host = WindowHost.Open(Application.ProductName, w, h, seed: options.Seed, dataDir: Folders.PersistentDataPath);
+            host = WindowHost.Open(Application.ProductName, w, h, seed: options.Seed, dataDir: Folders.PersistentDataPath, minimum: DesktopOptions.MinimumWindowSize);
         }
         catch (InvalidOperationException e)
         {
@@ -94,7 +94,7 @@ internal static class PlayRun
                     else audit.Faults.Add($"{name}: the picture was not written");
                 }
                 // The display server sizes the window in its own time and the drawing surface follows then.
-                var (width, height) = options.WindowSize;
+                var (width, height) = host.Size;
                 var clock = System.Diagnostics.Stopwatch.StartNew();
                 while ((Raylib_cs.Raylib.GetRenderWidth() != width || Raylib_cs.Raylib.GetRenderHeight() != height) && clock.Elapsed < SizeLimit)
                 {

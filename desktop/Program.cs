@@ -167,7 +167,7 @@ public static class Program
         try
         {
             var (width, height) = options.WindowSize;
-            host = WindowHost.Open(Application.ProductName, width, height, seed: options.Seed, dataDir: Folders.PersistentDataPath);
+            host = WindowHost.Open(Application.ProductName, width, height, seed: options.Seed, dataDir: Folders.PersistentDataPath, minimum: DesktopOptions.MinimumWindowSize);
         }
         catch (InvalidOperationException e)
         {

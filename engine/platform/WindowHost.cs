@@ -27,6 +27,7 @@ public sealed class WindowHost : IDisposable
     private string? screenshotPath;
     private bool disposed;
     private bool closing;
+    private (int Width, int Height)? minimumSize;
 
     private WindowHost(string dataDir)
     {
@@ -40,6 +41,9 @@ public sealed class WindowHost : IDisposable
     internal static bool FrameLoopRuns => current is { closing: false };
 
     public string DataDir { get; }
+
+    /// <summary>The size the window was opened at: the asked one, raised to the minimum if it was below it.</summary>
+    public (int Width, int Height) Size { get; private init; }
 
     /// <summary>Colour the frame is cleared with before drawing.</summary>
     public Color ClearColor { get; set; } = new(20, 22, 28, 255);
@@ -91,13 +95,23 @@ public sealed class WindowHost : IDisposable
             System.Runtime.InteropServices.NativeLibrary.TryLoad(name, out _);
     }
 
-    /// <summary>Opens the window on the calling thread, which becomes the main thread.</summary>
-    public static WindowHost Open(string? title = null, int width = DefaultWidth, int height = DefaultHeight, bool resizable = true, int seed = 1, string? dataDir = null)
+    /// <summary>
+    /// Opens the window on the calling thread, which becomes the main thread. A <paramref name="minimum"/>
+    /// raises a smaller asked size to it and keeps the window from being made smaller than it.
+    /// </summary>
+    public static WindowHost Open(string? title = null, int width = DefaultWidth, int height = DefaultHeight, bool resizable = true, int seed = 1, string? dataDir = null,
+        (int Width, int Height)? minimum = null)
     {
         if (current != null || HeadlessHost.Current != null) throw new InvalidOperationException("A host is already running.");
         FrameLoop.ResetState();
         if (dataDir != null) Folders.PersistentDataPath = dataDir;
-        var host = new WindowHost(Folders.PersistentDataPath);
+        if (minimum is (int minWidth, int minHeight) && (width < minWidth || height < minHeight))
+        {
+            int raisedWidth = Math.Max(width, minWidth), raisedHeight = Math.Max(height, minHeight);
+            Log.Info($"Window: {width}x{height} is below the minimum of {minWidth}x{minHeight}; opening at {raisedWidth}x{raisedHeight}.");
+            (width, height) = (raisedWidth, raisedHeight);
+        }
+        var host = new WindowHost(Folders.PersistentDataPath) { Size = (width, height), minimumSize = minimum };
 
         RaylibTrace.Install();
         RaylibTrace.ResetFatal();
@@ -129,6 +143,7 @@ public sealed class WindowHost : IDisposable
             Log.Warning($"The window did not open (try {attempt} of 4){(why != null ? ": " + why : "")}; trying again.");
             Thread.Sleep(200 * attempt);
         }
+        if (minimum is (int keptWidth, int keptHeight)) Raylib.SetWindowMinSize(keptWidth, keptHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
 
         Screen.Source = new RaylibScreen();
@@ -215,6 +230,7 @@ public sealed class WindowHost : IDisposable
         frameStarted = clock.Elapsed.TotalSeconds;
         ApplyFrameRate();
         UpdatePause();
+        KeepMinimumSize();
         double now;
         float delta;
         if (FixedFrameTime is float fixedTime && fixedTime > 0f)
@@ -355,6 +371,17 @@ public sealed class WindowHost : IDisposable
         if (target == appliedFrameRate) return;
         appliedFrameRate = target;
         Raylib.SetTargetFPS(target > 0 ? target : 0);
+    }
+
+    /// <summary>
+    /// Puts a window made smaller than its minimum back at it: the limit given to the window system is
+    /// a hint, which some window managers (and a display without one) do not keep.
+    /// </summary>
+    private void KeepMinimumSize()
+    {
+        if (minimumSize is not (int minWidth, int minHeight) || !Raylib.IsWindowResized() || Raylib.IsWindowMinimized()) return;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width < minWidth || height < minHeight) Raylib.SetWindowSize(Math.Max(width, minWidth), Math.Max(height, minHeight));
     }
 
     private void UpdatePause()

@@ -50,10 +50,16 @@ public class PlayRunTests
         return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(20)));
     }
 
-    /// <summary>A plain start of the game opens its window at the asked size, and at the design's size without one.</summary>
+    /// <summary>
+    /// A plain start of the game opens its window at the asked size, and at the design's size without one;
+    /// a size below the minimum opens at it (a side above it kept), and the log says so.
+    /// </summary>
     [DisplayTheory]
     [InlineData(null, 1334, 750)]
     [InlineData("1024x576", 1024, 576)]
+    [InlineData("960x540", 960, 540)]
+    [InlineData("400x320", 960, 540)]
+    [InlineData("1600x400", 1600, 540)]
     public void A_started_game_opens_its_window_at_the_asked_size(string? size, int width, int height)
     {
         string folder = Path.Combine(Path.GetTempPath(), "tarnwick-size-" + Guid.NewGuid().ToString("N"));
@@ -65,6 +71,10 @@ public class PlayRunTests
             var (code, _, error) = RunGame([.. sized, "--data-dir", Path.Combine(folder, "data"), "--frames", "30", "--screenshot", picture]);
             Assert.True(code == 0, $"exit {code}: {error}");
             Assert.Equal((width, height), PictureSize(picture));
+            string log = File.ReadAllText(Path.Combine(folder, "data", "log.txt"));
+            bool raised = size != null && size != $"{width}x{height}";
+            Assert.Equal(raised, log.Contains($"{size} is below the minimum of 960x540; opening at {width}x{height}.", StringComparison.Ordinal));
+            Assert.Equal(raised ? 1 : 0, log.Split('\n').Count(l => l.Contains("below the minimum", StringComparison.Ordinal)));
         }
         finally
         {

@@ -56,6 +56,45 @@ public class WindowHostTests
         }
     }
 
+    /// <summary>
+    /// A size asked below the minimum opens at the minimum (a side above it kept), and a window made
+    /// smaller afterwards goes back to the minimum: a display without a window manager keeps no size limit itself.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(160, 100, 320, 200)]
+    [InlineData(480, 100, 480, 200)]
+    public void A_window_smaller_than_its_minimum_opens_and_stays_at_the_minimum(int askedWidth, int askedHeight, int width, int height)
+    {
+        Assert.True(DisplayFactAttribute.HasDisplay, "This test needs a display; run it under xvfb-run.");
+        string dir = Path.Combine(Path.GetTempPath(), "tarnwick-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (WindowHost host = WindowHost.Open("minimum", askedWidth, askedHeight, resizable: true, dataDir: dir, minimum: (320, 200)))
+            {
+                Assert.Equal((width, height), host.Size);
+                Assert.Equal((width, height), (Screen.Width, Screen.Height));
+
+                Raylib.SetWindowSize(200, 120);
+                // the display server answers in its own time: wait for the shrink to be seen, then for the window to be back
+                bool shrunk = Raylib.GetScreenWidth() < 320;
+                var guard = System.Diagnostics.Stopwatch.StartNew();
+                while (!(shrunk && Raylib.GetScreenWidth() == 320 && Raylib.GetScreenHeight() == 200
+                    && Raylib.GetRenderWidth() == 320 && Raylib.GetRenderHeight() == 200))
+                {
+                    Assert.True(guard.Elapsed < TimeSpan.FromMinutes(2),
+                        $"the window is {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} (drawn {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}), shrink seen: {shrunk}");
+                    Assert.True(host.RunFrame());
+                    shrunk |= Raylib.GetScreenWidth() < 320;
+                }
+            }
+        }
+        finally
+        {
+            Folders.Reset();
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static void AssertColor(Color expected, Color actual) =>
         Assert.True(expected.R == actual.R && expected.G == actual.G && expected.B == actual.B,
             $"Expected {expected.R},{expected.G},{expected.B}; got {actual.R},{actual.G},{actual.B}.");
