@@ -50,6 +50,8 @@ public sealed class PVPArenaFragment : CoreFragment
     // offline because the server did not answer (not for want of a server or a season): asked again while open
     private bool unreached;
     private AskWait reask;
+    // a full answer asked for after a shortened one came without tops; asked once until a full one comes
+    private bool boardAsked;
 
     public override CoreFragmentKind Kind => CoreFragmentKind.PVPArena;
 
@@ -233,8 +235,6 @@ public sealed class PVPArenaFragment : CoreFragment
         if (Offline && !Disposed && arena is { HasServer: true, Active: true }) GoOnline();
         else Refresh();
     }
-
-    private bool boardAsked;
 
     private void OnEnergyUpdated(object? sender, PVPArenaEnergyUpdatedEventArgs e) => Refresh();
 
