@@ -217,8 +217,11 @@ public sealed class MemberCommands
                         await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @targetId", new { clanId, targetId });
                         return false;
                     }
+                    // the request read above may have been withdrawn since by one to another clan, which took the player's row first
+                    if (await s.ExecuteAsync("UPDATE clan_members SET role = 1, joined_at = @now WHERE clan_id = @clanId AND player_id = @targetId AND role = 0",
+                        new { clanId, targetId, now = r.Now }) == 0)
+                        throw new CommandRefusal(ClanError.NotInClan, "the applicant withdrew the request");
                     await TakePlaceAsync(s, clanId);
-                    await s.ExecuteAsync("UPDATE clan_members SET role = 1, joined_at = @now WHERE clan_id = @clanId AND player_id = @targetId", new { clanId, targetId, now = r.Now });
                     await ClanData.EnterAsync(s, targetId, clanId);
                     await ClanData.RecountAsync(s, clanId, r.Now);
                     await ClanData.AddItemAsync(s, clanId, targetId, ClanRoles.ItemAccepted, r.Now, info);

@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Server.Tests;
 
 /// <summary>
@@ -36,5 +38,40 @@ public sealed class RacedArenaLimitTests : ServerTestBase
             Assert.True(answers.Count(a => a.Ok) == passing, $"{name}: {string.Join(", ", answers.Select(a => a.Code))}");
             Assert.All(answers.Where(a => !a.Ok), a => Assert.True(a.Code == refusal, $"{name}: {a}"));
         }
+    }
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_seasons_reward_taken_many_times_at_once_beside_infos_over_two_instances_is_granted_once(string kind)
+    {
+        var (servers, first) = await OpenAsync(kind);
+        var second = await servers.StartAsync();
+        var players = new List<(GameClient OnFirst, GameClient OnSecond)>();
+        long seasonEnd = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            var onFirst = await PlayerAsync(first, "season" + i);
+            var onSecond = second.NewClient();
+            (onSecond.Id, onSecond.Privk) = (onFirst.Id, onFirst.Privk);
+            seasonEnd = (await onFirst.InfoAsync()).Long("end_time");
+            Assert.True((await onFirst.StartAsync()).Ok);
+            Assert.True((await onFirst.FinishInfiniteAsync(30)).Ok);
+            players.Add((onFirst, onSecond));
+        }
+        servers.Clock.Now = seasonEnd + 1;
+
+        // the season turns under these: each take or info may be the first to read the row past its end
+        var raced = await Task.WhenAll(players.Select(p => Task.WhenAll(Enumerable.Range(0, AtOnce).Select(i =>
+        {
+            GameClient c = i % 2 == 0 ? p.OnFirst : p.OnSecond;
+            return i % 4 == 3 ? c.InfoAsync() : c.ArenaAsync("take-reward");
+        }))));
+
+        foreach (Answer[] answers in raced)
+        {
+            Assert.All(answers, a => Assert.True(a.Ok, a.ToString()));
+            Assert.Equal(1, answers.Count(a => a.Response?["got_reward"] is JsonValue got && got.GetValue<bool>()));
+        }
+        foreach (var (p, _) in players) Assert.False((bool)(await p.ArenaAsync("take-reward"))["got_reward"]);
     }
 }

@@ -164,6 +164,106 @@ public sealed class RacedClanRuleTests : ServerTestBase
         Assert.Equal((1L, 1), (view.Long("clan.amount_users"), view["clan"]!["clan_members"]!.AsArray().Count));
         Assert.Equal(open, (string)(await applicant.ViewSelfAsync())["clan_user"]!["clan_id"]!);
     }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task An_accept_sent_beside_the_applicants_request_to_another_private_clan_takes_it_in_or_is_refused(string kind)
+    {
+        var (servers, first) = await OpenAsync(kind);
+        var second = await servers.StartAsync();
+        // rounds of raced pairs: each pair's window between the request's read and the player's lock is short
+        foreach (int round in Enumerable.Range(0, 4))
+        {
+            var cases = new List<(ClanClient Keeper, string Accepting, ClanClient Applicant, ClanClient Other, string Asked)>();
+            for (int i = 0; i < AtOnce; i++)
+            {
+                var keeper = new ClanClient(await PlayerAsync(first, $"keeper{round}x{i}"));
+                string accepting = (string)(await keeper.CreateAsync($"Keep{round}x{i}", isPublic: false))["id"]!;
+                var other = new ClanClient(await PlayerAsync(first, $"other{round}x{i}"));
+                string asked = (string)(await other.CreateAsync($"Ask{round}x{i}", isPublic: false))["id"]!;
+                var applicant = await PlayerOnBothAsync(first, second, $"asker{round}x{i}");
+                Assert.True((await applicant.OnFirst.JoinAsync(accepting)).Ok);
+                cases.Add((keeper, accepting, applicant.OnSecond, other, asked));
+            }
+
+            // each keeper accepts on one instance while its applicant asks another private clan on the other
+            var raced = await Task.WhenAll(cases.Select(async c =>
+            {
+                var accept = c.Keeper.ModerateAsync("promote", c.Applicant.Id, c.Accepting);
+                var ask = c.Applicant.JoinAsync(c.Asked);
+                return (Accept: await accept, Ask: await ask);
+            }));
+
+            for (int i = 0; i < cases.Count; i++)
+            {
+                var (keeper, accepting, applicant, other, asked) = cases[i];
+                var (accept, ask) = raced[i];
+                Answer own = await applicant.ViewSelfAsync();
+                var waiting = (await other.PlayerSigned("clan/incoming-players", asked + other.Id, ("admin_id", other.Id), ("clan_id", asked)))["incoming"].AsObject();
+                Answer view = await keeper.ViewClanAsync(accepting);
+                if (accept.Ok)
+                {
+                    Assert.True(own.Long("state") == 0 && own.Long("clan_user.role") == 1 && (string)own["clan_user"]!["clan_id"]! == accepting, $"{round}/{i}: accepted, but {own}");
+                    Assert.Equal(2L, view.Long("clan.amount_users"));
+                    Assert.Empty(waiting);
+                }
+                else
+                {
+                    Assert.True(accept.Code == 15, $"{round}/{i}: {accept}");
+                    Assert.True(ask.Ok && waiting.ContainsKey(applicant.Id), $"{round}/{i}: refused, but the other request {ask} is gone: {own}");
+                    Assert.Equal(1L, view.Long("clan.amount_users"));
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_score_update_sent_beside_its_members_leave_or_removal_leaves_neither_failed_nor_counted_after(string kind)
+    {
+        var (servers, first) = await OpenAsync(kind);
+        var second = await servers.StartAsync();
+        var clans = new List<(ClanClient Admin, string Clan, double Alone, List<(ClanClient OnFirst, ClanClient OnSecond)> Members)>();
+        for (int c = 0; c < 4; c++)
+        {
+            var admin = new ClanClient(await PlayerAsync(first, "lead" + c));
+            string clan = (string)(await admin.CreateAsync("Scored" + c))["id"]!;
+            double alone = (double)(await admin.ViewClanAsync(clan))["clan"]!["score"]!;
+            var members = new List<(ClanClient, ClanClient)>();
+            for (int i = 0; i < AtOnce / 2; i++)
+            {
+                GameClient player = await PlayerAsync(first, $"scorer{c}x{i}");
+                Assert.True((await player.UpdateAsync("40")).Ok);
+                var member = (new ClanClient(player), new ClanClient(new GameClient(second.Http, TestServers.Secret) { Id = player.Id, Privk = player.Privk }));
+                Assert.True((await member.Item1.JoinAsync(clan)).Ok);
+                members.Add(member);
+            }
+            clans.Add((admin, clan, alone, members));
+        }
+        servers.Clock.Advance(60);
+
+        // each member's score update on one instance, its leave (or its removal by the administrator) on the other
+        var raced = await Task.WhenAll(clans.SelectMany((c, ci) => c.Members.Select(async (m, i) =>
+        {
+            var update = m.OnFirst.UpdateScoreAsync(c.Clan, "40");
+            var gone = (ci + i) % 2 == 0 ? m.OnSecond.LeaveAsync(c.Clan) : c.Admin.ModerateAsync("kick", m.OnSecond.Id, c.Clan);
+            return (Update: await update, Gone: await gone);
+        })));
+
+        Assert.All(raced, r =>
+        {
+            Assert.True(r.Gone.Ok, r.Gone.ToString());
+            Assert.True(r.Update.Ok || r.Update.Code == 9, r.Update.ToString());
+        });
+        foreach (var (admin, clan, alone, _) in clans)
+        {
+            Answer view = await admin.ViewClanAsync(clan);
+            Assert.Equal((1L, alone), (view.Long("clan.amount_users"), (double)view["clan"]!["score"]!));
+        }
+    }
+
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
