@@ -4,8 +4,8 @@ namespace Server.Tests.Clans;
 
 /// <summary>
 /// A clan command sent many times at once by one player, by turns to two instances on one database, takes no more
-/// than the same commands sent one by one would: one clan a player, one gift a donor, each gift grabbed once, the
-/// day's kicks.
+/// than the same commands sent one by one would: one clan a player, one gift a donor, each gift grabbed once, a clan's
+/// places, the day's kicks.
 /// </summary>
 public sealed class RacedClanLimitTests : ServerTestBase
 {
@@ -20,6 +20,9 @@ public sealed class RacedClanLimitTests : ServerTestBase
         (string)(await new ClanClient(await PlayerAsync(server, nick)).CreateAsync(title))["id"]!;
 
     private static async Task<long> MembersAsync(ClanClient reader, string clan) => (await reader.ViewClanAsync(clan)).Long("clan.amount_users");
+
+    // a clan's places, fewer than the applicants raced for them and more than the kicks' case fills
+    private const int Capacity = 10;
 
     /// <summary>Case name and the race it sends, with what the clan's data must show after it.</summary>
     private static readonly (string Name, Func<TestInstance, TestInstance, Task<Race>> Run)[] Cases =
@@ -68,6 +71,22 @@ public sealed class RacedClanLimitTests : ServerTestBase
             Assert.Empty(Donations(await CheckAsync(asker.OnFirst), request));
             return new Race([.. answers.Where(a => a.Code != 0 || (bool)a["grabbed"])], 1, _ => false);
         }),
+        ("accepts past the clan's places", async (first, second) =>
+        {
+            var admin = await RacedClanRuleTests.PlayerOnBothAsync(first, second, "acceptor");
+            string clan = (string)(await admin.OnFirst.CreateAsync("Closed", isPublic: false))["id"]!;
+            var applicants = new List<ClanClient>();
+            for (int i = 0; i < AtOnce; i++)
+            {
+                var applicant = new ClanClient(await PlayerAsync(first, "applicant" + i));
+                Assert.True((await applicant.JoinAsync(clan)).Ok);
+                applicants.Add(applicant);
+            }
+            var answers = await AtOnceAsync(admin, applicants.Count, (c, i) => c.ModerateAsync("promote", applicants[i].Id, clan));
+            Answer view = await admin.OnFirst.ViewClanAsync(clan);
+            Assert.Equal((Capacity, Capacity), (view.Long("clan.amount_users"), view["clan"]!["clan_members"]!.AsArray().Count(m => (long)m!["role"]! > 0)));
+            return new Race(answers, Capacity - 1, a => a.Code == 10);
+        }),
         ("kicks past the day's", async (first, second) =>
         {
             var admin = await RacedClanRuleTests.PlayerOnBothAsync(first, second, "remover");
@@ -101,7 +120,7 @@ public sealed class RacedClanLimitTests : ServerTestBase
     [StoreCases(TestServers.Postgres)]
     public async Task Each_limit_holds_against_one_command_sent_many_times_at_once_over_two_instances(string kind)
     {
-        var (servers, first) = await OpenAsync(kind, new Dictionary<string, string> { ["Clans:KicksPerDay"] = "3" });
+        var (servers, first) = await OpenAsync(kind, new Dictionary<string, string> { ["Clans:KicksPerDay"] = "3", ["Clans:Capacity"] = Capacity.ToString(System.Globalization.CultureInfo.InvariantCulture) });
         var second = await servers.StartAsync();
         foreach (var (name, run) in Cases)
         {
