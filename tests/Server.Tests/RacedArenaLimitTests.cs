@@ -19,6 +19,15 @@ public sealed class RacedArenaLimitTests : ServerTestBase
         ("rolls of one battle", async p => Assert.True((await p.StartAsync()).Ok), p => p.ArenaAsync("roll"), 3, 26),
     ];
 
+    /// <summary>A player created on the first instance and the same player's client on the second.</summary>
+    private static async Task<(GameClient OnFirst, GameClient OnSecond)> PlayerOnBothAsync(TestInstance first, TestInstance second, string nick)
+    {
+        var onFirst = await PlayerAsync(first, nick);
+        var onSecond = second.NewClient();
+        (onSecond.Id, onSecond.Privk) = (onFirst.Id, onFirst.Privk);
+        return (onFirst, onSecond);
+    }
+
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
@@ -28,9 +37,7 @@ public sealed class RacedArenaLimitTests : ServerTestBase
         var second = await servers.StartAsync();
         foreach (var (name, before, send, passing, refusal) in Cases)
         {
-            var onFirst = await PlayerAsync(first, "racer");
-            var onSecond = second.NewClient();
-            (onSecond.Id, onSecond.Privk) = (onFirst.Id, onFirst.Privk);
+            var (onFirst, onSecond) = await PlayerOnBothAsync(first, second, "racer");
             await before(onFirst);
 
             Answer[] answers = await Task.WhenAll(Enumerable.Range(0, AtOnce).Select(i => send(i % 2 == 0 ? onFirst : onSecond)));
@@ -39,6 +46,7 @@ public sealed class RacedArenaLimitTests : ServerTestBase
             Assert.All(answers.Where(a => !a.Ok), a => Assert.True(a.Code == refusal, $"{name}: {a}"));
         }
     }
+
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
@@ -46,13 +54,11 @@ public sealed class RacedArenaLimitTests : ServerTestBase
     {
         var (servers, first) = await OpenAsync(kind);
         var second = await servers.StartAsync();
-        var players = new List<(GameClient OnFirst, GameClient OnSecond)>();
         long seasonEnd = 0;
+        var players = new List<(GameClient OnFirst, GameClient OnSecond)>();
         for (int i = 0; i < 4; i++)
         {
-            var onFirst = await PlayerAsync(first, "season" + i);
-            var onSecond = second.NewClient();
-            (onSecond.Id, onSecond.Privk) = (onFirst.Id, onFirst.Privk);
+            var (onFirst, onSecond) = await PlayerOnBothAsync(first, second, "season" + i);
             seasonEnd = (await onFirst.InfoAsync()).Long("end_time");
             Assert.True((await onFirst.StartAsync()).Ok);
             Assert.True((await onFirst.FinishInfiniteAsync(30)).Ok);
@@ -73,5 +79,33 @@ public sealed class RacedArenaLimitTests : ServerTestBase
             Assert.Equal(1, answers.Count(a => a.Response?["got_reward"] is JsonValue got && got.GetValue<bool>()));
         }
         foreach (var (p, _) in players) Assert.False((bool)(await p.ArenaAsync("take-reward"))["got_reward"]);
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Two_players_finishing_battles_against_each_other_at_once_move_the_points_as_one_after_the_other(string kind)
+    {
+        var (servers, first) = await OpenAsync(kind);
+        var second = await servers.StartAsync();
+        var players = new List<(GameClient OnFirst, GameClient OnSecond)>();
+        foreach (string nick in new[] { "racing", "raced", "first", "after" })
+        {
+            var player = await PlayerOnBothAsync(first, second, nick);
+            Assert.True((await player.OnFirst.InfoAsync()).Ok);
+            players.Add(player);
+        }
+        var (a, b, c, d) = (players[0], players[1], players[2].OnFirst, players[3].OnFirst);
+        foreach (GameClient p in new[] { a.OnFirst, b.OnFirst, c, d }) Assert.True((await p.StartAsync()).Ok);
+
+        // each attacks the other: one row is the attacker's and the defender's of the other's battle
+        Answer[] raced = await Task.WhenAll(a.OnFirst.FinishAsync(b.OnFirst.Id, win: true), b.OnSecond.FinishAsync(a.OnFirst.Id, win: false));
+        Assert.All(raced, r => Assert.True(r.Ok, r.ToString()));
+        Assert.True((await c.FinishAsync(d.Id, win: true)).Ok);
+        Assert.True((await d.FinishAsync(c.Id, win: false)).Ok);
+
+        long Points(Answer info) => info.Long("player_points");
+        Assert.Equal((Points(await c.InfoAsync()), Points(await d.InfoAsync())), (Points(await a.OnFirst.InfoAsync()), Points(await b.OnFirst.InfoAsync())));
+        Assert.NotEqual(0, Points(await c.InfoAsync()));
     }
 }
