@@ -267,6 +267,43 @@ public sealed class RacedClanRuleTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task Joins_and_accepts_sent_while_their_clan_is_disbanded_leave_no_member_in_it(string kind)
+    {
+        var (servers, first) = await OpenAsync(kind);
+        var second = await servers.StartAsync();
+        foreach (bool isPublic in new[] { true, false })
+        {
+            var admin = await PlayerOnBothAsync(first, second, isPublic ? "opener" : "keeper");
+            string clan = (string)(await admin.OnFirst.CreateAsync(isPublic ? "Open" : "Closed", isPublic))["id"]!;
+            var joiners = new List<ClanClient>();
+            for (int i = 0; i < AtOnce; i++)
+            {
+                var joiner = await PlayerOnBothAsync(first, second, $"late{isPublic}{i}");
+                if (!isPublic) Assert.True((await joiner.OnFirst.JoinAsync(clan)).Ok);
+                joiners.Add(joiner.OnSecond);
+            }
+
+            // a public clan's joins, or a private one's accepts by its administrator, on one instance, its disbanding on the other
+            var entries = joiners.Select(j => isPublic ? j.JoinAsync(clan) : admin.OnFirst.ModerateAsync("promote", j.Id, clan)).ToList();
+            Answer disband = await admin.OnSecond.DeleteAsync(clan);
+            Answer[] answers = await Task.WhenAll(entries);
+
+            Assert.True(disband.Ok, disband.ToString());
+            foreach (var (joiner, answer) in joiners.Zip(answers))
+            {
+                Answer own = await joiner.ViewSelfAsync();
+                // in before the disbanding, told of it; after, refused and never in
+                long expected = answer.Ok ? Tarnwick.Server.Clans.ClanRoles.Disbanded : Tarnwick.Server.Clans.ClanRoles.NoClan;
+                Assert.True(own.Long("state") == expected, $"{answer} then {own}");
+                if (!answer.Ok) Assert.Contains(answer.Code, isPublic ? new[] { 10 } : new[] { 9 });
+            }
+            Assert.Equal(0L, (await admin.OnFirst.ViewClanAsync(clan)).Long("clan.amount_users"));
+        }
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task Resource_requests_sent_while_their_clan_is_disbanded_end_with_it(string kind)
     {
         var (servers, first) = await OpenAsync(kind);
