@@ -35,7 +35,7 @@ public class EcsBenchmarks
 
     [GlobalSetup(Targets = [nameof(Update_100k_entities_with_two_components), nameof(Update_100k_entities_with_two_components_keeping_nothing), nameof(Update_100k_plain_two_struct_arrays), nameof(Update_100k_filter_walk_over_plain_arrays),
         nameof(Update_100k_entities_with_one_component), nameof(Update_100k_plain_struct_array),
-        nameof(Update_100k_rows_with_two_components), nameof(Update_100k_rows_with_one_component)])]
+        nameof(Update_100k_rows_with_two_components), nameof(Update_100k_rows_with_one_component), nameof(Update_100k_rows_in_id_order_with_one_component)])]
     public void SetupUpdate()
     {
         world = new EcsWorld();
@@ -182,6 +182,22 @@ public class EcsBenchmarks
             p.X += dt;
             p.Y += dt;
             last = p.X;
+        }
+        return last;
+    }
+
+    /// <summary>The one-component update through the rows of the filter of that one type in id order (the pool's marks, not the filter's list).</summary>
+    [Benchmark]
+    public float Update_100k_rows_in_id_order_with_one_component()
+    {
+        const float dt = 1f / 60;
+        float last = 0;
+        // the same steps as the filter's rows above, through the row's reference itself
+        foreach (var row in placed.EachInIdOrder(positions))
+        {
+            row.First.X += dt;
+            row.First.Y += dt;
+            last = row.First.X;
         }
         return last;
     }

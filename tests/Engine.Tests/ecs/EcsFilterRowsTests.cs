@@ -44,6 +44,13 @@ public class EcsFilterRowsTests
                 var slotsBump = new Bump { OnVisit = onVisit };
                 world.GetFilter<EcsFilter<Inc<Health>>>().Run(health, ref slotsBump);
                 break;
+            case "rows in id order":
+                foreach (var row in world.GetFilter<EcsFilter<Inc<Health>>>().EachInIdOrder(health))
+                {
+                    row.First.Value++;
+                    onVisit(row.Entity);
+                }
+                break;
         }
     }
 
@@ -69,7 +76,7 @@ public class EcsFilterRowsTests
     public static TheoryData<string, string> WalksAndChanges()
     {
         var data = new TheoryData<string, string>();
-        foreach (string walk in new[] { "rows of one pool", "rows of two pools", "struct action over the filter's list", "struct action over the pool's slots" })
+        foreach (string walk in new[] { "rows of one pool", "rows of two pools", "struct action over the filter's list", "struct action over the pool's slots", "rows in id order" })
         {
             foreach (string change in new[] { "none", "delete a later member", "remove a later member's health", "remove and add back a later member's health", "give a later outsider health", "grow the world past its table" })
                 data.Add(walk, change);
@@ -125,16 +132,18 @@ public class EcsFilterRowsTests
     }
 
     public static TheoryData<string> NestedWalks =>
-        ["ids of the filter", "rows of one pool", "rows of two pools", "struct action over the filter's list", "struct action over the pool's slots"];
+        ["ids of the filter", "rows of one pool", "rows of two pools", "struct action over the filter's list", "struct action over the pool's slots", "rows in id order"];
 
     [Theory]
     [MemberData(nameof(NestedWalks))]
-    public void A_walk_inside_a_loop_passes_over_what_the_loop_took_away_before_it_began(string walk)
+    public void A_walk_inside_a_loop_passes_over_what_the_loop_changed_before_it_began(string walk)
     {
         var (world, health, label, members) = EightMembers();
         var outer = world.GetFilter<EcsFilter<Inc<Label>>>();
         var filter = world.GetFilter<EcsFilter<Inc<Health, Label>>>();
         int deleted = members[5], bare = members[6];
+        int outsider = world.NewEntity();
+        label.Add(outsider);
 
         var visited = new List<int>();
         foreach (int o in outer)
@@ -142,6 +151,7 @@ public class EcsFilterRowsTests
             if (o != members[0]) continue;
             world.DelEntity(deleted);
             health.Del(bare);
+            health.Add(outsider);   // joins when the outer loop ends
             if (walk == "ids of the filter")
             {
                 foreach (int e in filter) visited.Add(e);
@@ -206,24 +216,64 @@ public class EcsFilterRowsTests
         return visited;
     }
 
+    /// <summary>Walks the filter of <typeparamref name="T"/> alone in id order: the struct action over the pool's slots (when most ids have it) or the rows in id order.</summary>
+    private static List<int> WalkInIdOrder<T>(string walk, EcsWorld world, EcsPool<T> pool, Action<int> onFirst) where T : new()
+    {
+        var visited = new List<int>();
+        void Visit(int e)
+        {
+            visited.Add(e);
+            if (visited.Count == 1) onFirst(e);
+        }
+        var filter = world.GetFilter<EcsFilter<Inc<T>>>();
+        if (walk == "rows in id order")
+        {
+            foreach (var row in filter.EachInIdOrder(pool)) Visit(row.Entity);
+        }
+        else
+        {
+            var record = new Record<T> { OnVisit = Visit };
+            filter.Run(pool, ref record);
+        }
+        return visited;
+    }
+
+    private static readonly object[][] IdOrderCases =
+    [
+        ["values", 24, new int[0], "none", -1],
+        ["values", 21, new int[0], "none", -1],
+        ["values", 24, new[] { 0, 9, 23 }, "none", -1],
+        ["values", 24, new int[0], "remove", 5],
+        ["values", 24, new int[0], "remove", 17],
+        ["values", 24, new[] { 12 }, "delete", 13],
+        ["values", 24, new int[0], "delete", 7],
+        ["values", 24, new int[0], "delete", 1],
+        ["values", 24, new[] { 3 }, "add", 3],
+        ["references", 24, new[] { 1, 20 }, "none", -1],
+        ["references", 24, new int[0], "remove", 6],
+        ["references", 19, new int[0], "delete", 18],
+        ["references", 24, new[] { 2 }, "add", 2],
+    ];
+
+    public static TheoryData<string, string, int, int[], string, int> IdOrderWalksAndCases()
+    {
+        var data = new TheoryData<string, string, int, int[], string, int>();
+        foreach (string walk in new[] { "struct action over the pool's slots", "rows in id order" })
+        {
+            foreach (object[] c in IdOrderCases) data.Add(walk, (string)c[0], (int)c[1], (int[])c[2], (string)c[3], (int)c[4]);
+        }
+        return data;
+    }
+
     /// <summary>
-    /// Ids over several runs of eight, some lacking the component: the walk over the pool's slots runs
-    /// exactly the ids that have it, in id order, and passes over an id whose component the first call
-    /// takes away, in the same run of eight or a later one, in a pool of marks beside its values and in
-    /// one of components with references.
+    /// Ids over several runs of eight, some lacking the component: a walk in id order runs exactly the
+    /// ids that have it, in id order, and passes over an id whose component the first call takes away,
+    /// in the same run of eight or a later one, and one that gains it during the loop (it joins after),
+    /// in a pool of marks beside its values and in one of components with references.
     /// </summary>
     [Theory]
-    [InlineData("values", 24, new int[0], "none", -1)]
-    [InlineData("values", 21, new int[0], "none", -1)]
-    [InlineData("values", 24, new[] { 0, 9, 23 }, "none", -1)]
-    [InlineData("values", 24, new int[0], "remove", 5)]
-    [InlineData("values", 24, new int[0], "remove", 17)]
-    [InlineData("values", 24, new[] { 12 }, "delete", 13)]
-    [InlineData("values", 24, new int[0], "delete", 7)]
-    [InlineData("references", 24, new[] { 1, 20 }, "none", -1)]
-    [InlineData("references", 24, new int[0], "remove", 6)]
-    [InlineData("references", 19, new int[0], "delete", 18)]
-    public void The_walk_over_the_slots_runs_the_ids_that_have_the_component_in_id_order(string pool, int ids, int[] lacking, string change, int target)
+    [MemberData(nameof(IdOrderWalksAndCases))]
+    public void A_walk_in_id_order_runs_the_ids_that_have_the_component_in_id_order(string walk, string pool, int ids, int[] lacking, string change, int target)
     {
         var world = new EcsWorld(entityCapacity: 32);
         var health = world.GetPool<Health>();
@@ -242,12 +292,44 @@ public class EcsFilterRowsTests
         {
             if (change == "remove" && pool == "values") health.Del(target);
             if (change == "remove" && pool == "references") label.Del(target);
+            if (change == "add" && pool == "values") health.Add(target);
+            if (change == "add" && pool == "references") label.Add(target);
             if (change == "delete") world.DelEntity(target);
         }
-        List<int> visited = pool == "values" ? RunOverSlots(world, health, Change) : RunOverSlots(world, label, Change);
+        List<int> visited = pool == "values" ? WalkInIdOrder(walk, world, health, Change) : WalkInIdOrder(walk, world, label, Change);
 
         var expected = Enumerable.Range(0, ids).Where(e => !lacking.Contains(e) && e != target);
         Assert.Equal(expected, visited);
+    }
+
+    [Fact]
+    public void Rows_in_id_order_follow_the_ids_where_the_filters_own_order_does_not()
+    {
+        var world = new EcsWorld();
+        var health = world.GetPool<Health>();
+        var filter = world.GetFilter<EcsFilter<Inc<Health>>>();
+        for (int i = 0; i < 20; i++)
+        {
+            // a second component keeps the entity alive while its health is away
+            int e = world.NewEntity();
+            world.GetPool<Speed>().Add(e);
+            health.Add(e).Value = e;
+        }
+        // a leaver's place is taken by the last member, and the one that comes back joins at the end
+        health.Del(2);
+        health.Add(2).Value = 2;
+
+        var own = new List<int>();
+        foreach (var row in filter.Each(health)) own.Add(row.Entity);
+        var byId = new List<int>();
+        foreach (var row in filter.EachInIdOrder(health))
+        {
+            Assert.Equal(row.Entity, health.Get(row.Entity).Value++);
+            byId.Add(row.Entity);
+        }
+
+        Assert.NotEqual(Enumerable.Range(0, 20), own);
+        Assert.Equal(Enumerable.Range(0, 20), byId);
     }
 
     [Fact]
@@ -278,6 +360,11 @@ public class EcsFilterRowsTests
         Assert.Throws<ArgumentException>(() => filter.Each(label, health));
         Assert.Throws<ArgumentException>(() => filter.Run(health, ref bump));
         Assert.Throws<ArgumentException>(() => filter.Each(new EcsWorld().GetPool<Label>()));
+        // rows in id order read the pool's marks for the filter's members: only a filter of that one type
+        Assert.Throws<ArgumentException>(() => filter.EachInIdOrder(health));
+        Assert.Throws<ArgumentException>(() => world.GetFilter<EcsFilter<Inc<Label, Health>>>().EachInIdOrder(label));
+        Assert.Throws<ArgumentException>(() => world.GetFilter<EcsFilter<Inc<Label>, Exc<Health>>>().EachInIdOrder(label));
+        Assert.Throws<ArgumentException>(() => filter.EachInIdOrder(new EcsWorld().GetPool<Label>()));
     }
 
     private struct Count : IEcsRowAction<Health>
@@ -296,18 +383,20 @@ public class EcsFilterRowsTests
         for (int i = 0; i < 100; i++) health.Add(world.NewEntity());
         var count = new Count();
         foreach (var row in filter.Each(health)) row.First.Value++; // warm up
+        foreach (var row in filter.EachInIdOrder(health)) row.First.Value++;
         filter.Run(health, ref count);
 
         long before = ThreadAllocations.Start();
         for (int round = 0; round < 10; round++)
         {
             foreach (var row in filter.Each(health)) row.First.Value++;
+            foreach (var row in filter.EachInIdOrder(health)) row.First.Value++;
             filter.Run(health, ref count);
         }
         long allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(0, allocated);
-        Assert.Equal(22, health.Get(0).Value);
+        Assert.Equal(33, health.Get(0).Value);
     }
 
     private struct Tiny
@@ -367,7 +456,7 @@ public class EcsFilterRowsTests
 
     /// <summary>
     /// Entities with a component of T (its key the entity's number) and their id, in a small world they
-    /// grow past: the rows of one pool, then of two, read each member's component as Get does and bump
+    /// grow past: the rows of one pool, then of two, then of one in id order, read each member's component as Get does and bump
     /// it where Get reads it, also after the table grew under the walk (the entities made there join after it).
     /// </summary>
     private static void RowsMatchGet<T>(int count, bool growInLoop, Func<int, T> make, Func<T, long> key, Bumper<T> bump, long wrap)
@@ -388,7 +477,7 @@ public class EcsFilterRowsTests
         }
         long Wrap(long v) => wrap == 0 ? v : (v % wrap + wrap) % wrap;
 
-        for (int pass = 0; pass < 2; pass++)
+        for (int pass = 0; pass < 3; pass++)
         {
             var seen = new List<int>();
             void Visit(int entity, ref T component)
@@ -405,6 +494,11 @@ public class EcsFilterRowsTests
             if (pass == 0)
             {
                 foreach (var row in one.Each(pool)) Visit(row.Entity, ref row.First);
+            }
+            else if (pass == 2)
+            {
+                foreach (var row in one.EachInIdOrder(pool)) Visit(row.Entity, ref row.First);
+                Assert.Equal(seen.Order(), seen);
             }
             else
             {
