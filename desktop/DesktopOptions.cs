@@ -6,7 +6,7 @@ namespace Tarnwick.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR [--pictures NAMES]] [--play DIR [--first-hour] [--resume] [--online STEPS]] [--size WxH] [--no-gl-thread] [--no-free-core] [--language NAME] [--country CODE] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT]\n" +
+        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR [--pictures NAMES]] [--play DIR [--first-hour] [--resume] [--online STEPS]] [--size WxH] [--fullscreen] [--no-gl-thread] [--no-free-core] [--language NAME] [--country CODE] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT]\n" +
         "  --headless         run without a window (no drawing)\n" +
         "  --until-started    with --headless: run frames back to back until the game has started (exit 0) or its start failed (exit 6);\n" +
         "                     with --server, started includes the clans' first answer (validated or unavailable)\n" +
@@ -29,6 +29,8 @@ public sealed class DesktopOptions
         "                     tops, invites; follow waits for DIR/follow.cue, which the caller writes once the line is sent);\n" +
         "                     what the screens showed goes to DIR/<first step>-shown.json\n" +
         "  --size WxH         the window's size in pixels, e.g. 1024x576 (else 1334x750; at least 960x540)\n" +
+        "  --fullscreen       start covering the monitor without a border (F11 or Alt+Enter toggle it; the choice made with\n" +
+        "                     them is kept for the next start of a player's window)\n" +
         "  --no-gl-thread     the GL driver's work on the main thread: Mesa's GL thread is not turned on (else it is, unless\n" +
         "                     the mesa_glthread setting of the environment says otherwise)\n" +
         "  --no-free-core     the GL driver's threads may run on every core (else, with 4 cores or more, the main thread's core is\n" +
@@ -73,6 +75,9 @@ public sealed class DesktopOptions
 
     /// <summary>The window's asked size: the one given, else the design's.</summary>
     public (int Width, int Height) WindowSize => Size ?? (Engine.Platform.WindowHost.DefaultWidth, Engine.Platform.WindowHost.DefaultHeight);
+    /// <summary>"--fullscreen": the player's window starts fullscreen, whatever the desktop's settings keep.</summary>
+    public bool Fullscreen { get; private set; }
+
     /// <summary>"--no-gl-thread": the window leaves the GL driver's own thread off.</summary>
     public bool NoGlThread { get; private set; }
     /// <summary>"--no-free-core": the GL driver's threads may take the main thread's core too.</summary>
@@ -99,6 +104,9 @@ public sealed class DesktopOptions
                     break;
                 case "--no-gl-thread":
                     options.NoGlThread = true;
+                    break;
+                case "--fullscreen":
+                    options.Fullscreen = true;
                     break;
                 case "--no-free-core":
                     options.NoFreeCore = true;
@@ -314,6 +322,11 @@ public sealed class DesktopOptions
         if (options.Size != null && options.Headless)
         {
             error = "--size is the window's; it cannot be used with --headless.";
+            return null;
+        }
+        if (options.Fullscreen && (options.Headless || options.GalleryDir != null || options.PlayDir != null || options.Route != null))
+        {
+            error = "--fullscreen is the player's window; it cannot be used with --headless, --gallery, --play or --route.";
             return null;
         }
         if (options.NoGlThread && options.Headless)

@@ -177,6 +177,7 @@ public static class Program
         using (host)
         using (WindowForwardChannel? forward = WindowForwardChannel.Open(Folders.PersistentDataPath))
         {
+            UseFullscreenSettings(host, options, Folders.PersistentDataPath);
             UseDeviceLanguage(options);
             Task<SceneLoadResult> load = SceneManager.LoadSceneAdditiveAsync(boot);
             for (int frame = 1; options.Frames == null || frame <= options.Frames; frame++)
@@ -198,6 +199,22 @@ public static class Program
             }
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The player's window opens fullscreen when asked or when the desktop's settings keep it so, and
+    /// F11 and Alt+Enter toggle it; each toggle is kept in those settings for the next start.
+    /// </summary>
+    internal static void UseFullscreenSettings(WindowHost host, DesktopOptions options, string folder)
+    {
+        var settings = DesktopSettings.Load(folder);
+        if (options.Fullscreen || settings.Fullscreen) host.SetFullscreen(true);
+        host.FullscreenKeys = true;
+        host.FullscreenChanged += on =>
+        {
+            settings.Fullscreen = on;
+            settings.Save(folder);
+        };
     }
 
     /// <summary>The device's language of "--language", once the host stands (its start puts the default back).</summary>

@@ -106,6 +106,12 @@ public static class Input
     /// <summary>True in the frame a key goes down and then at the repeat rate while it stays down (text editing keys).</summary>
     public static bool GetKeyRepeat(Key key) => InRange(key) && KeyRepeatNow[(int)key];
 
+    /// <summary>Whether either Alt key is held.</summary>
+    public static bool AltHeld => GetKey(Key.LeftAlt) || GetKey(Key.RightAlt);
+
+    /// <summary>Enter pressed this frame without Alt (Alt+Enter is the window's fullscreen toggle, not a confirmation).</summary>
+    public static bool SubmitPressed => GetKeyDown(Key.Enter) && !AltHeld;
+
     /// <summary>The phone's back button: Escape pressed this frame.</summary>
     public static bool BackPressed => GetKeyDown(Key.Escape);
 

@@ -28,6 +28,7 @@ public sealed class WindowHost : IDisposable
     private bool disposed;
     private bool closing;
     private (int Width, int Height)? minimumSize;
+    private (int X, int Y, int Width, int Height) windowed;
 
     private WindowHost(string dataDir)
     {
@@ -70,6 +71,15 @@ public sealed class WindowHost : IDisposable
     /// screen sent (a still menu): input is read and the frame rate kept as if it were drawn.
     /// </summary>
     public bool SkipUnchangedFrames { get; set; } = true;
+
+    /// <summary>Whether the window covers its monitor without a border (<see cref="SetFullscreen"/>).</summary>
+    public bool Fullscreen { get; private set; }
+
+    /// <summary>Whether F11 and Alt+Enter toggle <see cref="Fullscreen"/> (a player's window; off for scripted and picture runs).</summary>
+    public bool FullscreenKeys { get; set; }
+
+    /// <summary>Raised after the window went fullscreen (true) or back to its window (false).</summary>
+    public event Action<bool>? FullscreenChanged;
 
     /// <summary>Path of the last screenshot written, if any.</summary>
     public string? LastScreenshot { get; private set; }
@@ -208,6 +218,46 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowFocused();
     }
 
+    /// <summary>
+    /// Covers the monitor the window is on with the window, without a border, or puts it back at the
+    /// size and place it had before; the screen's size follows, and the layout with it, at the next frame.
+    /// </summary>
+    public void SetFullscreen(bool on)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (on == Fullscreen) return;
+        if (on)
+        {
+            if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+            var at = Raylib.GetWindowPosition();
+            windowed = ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            int monitor = Raylib.GetCurrentMonitor();
+            var origin = Raylib.GetMonitorPosition(monitor);
+            int width = Raylib.GetMonitorWidth(monitor), height = Raylib.GetMonitorHeight(monitor);
+            if (width <= 0 || height <= 0)
+            {
+                Log.Warning("Window: the monitor reports no size; the window stays as it is.");
+                return;
+            }
+            Raylib.SetWindowState(ConfigFlags.UndecoratedWindow);
+            Raylib.SetWindowPosition((int)origin.X, (int)origin.Y);
+            Raylib.SetWindowSize(width, height);
+            Log.Info($"Window: fullscreen at {width}x{height} on monitor {monitor}.");
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.UndecoratedWindow);
+            Raylib.SetWindowSize(windowed.Width, windowed.Height);
+            Raylib.SetWindowPosition(windowed.X, windowed.Y);
+            Log.Info($"Window: back at {windowed.Width}x{windowed.Height} at {windowed.X},{windowed.Y}.");
+        }
+        Fullscreen = on;
+        FullscreenChanged?.Invoke(on);
+    }
+
+    /// <summary>F11, or Enter with Alt held, this frame: the desktop's fullscreen toggle.</summary>
+    public static bool FullscreenToggled => Input.GetKeyDown(Key.F11) || (Input.GetKeyDown(Key.Enter) && Input.AltHeld);
+
     /// <summary>Asks for a PNG of the next frame drawn, written before it is presented.</summary>
     public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
 
@@ -252,6 +302,7 @@ public sealed class WindowHost : IDisposable
         {
             EndIfFatal();
         }
+        if (FullscreenKeys && !FrameLoop.QuitRequested && FullscreenToggled) SetFullscreen(!Fullscreen);
         return !FrameLoop.QuitRequested;
     }
 

@@ -231,7 +231,7 @@ public static class EventSystem
         {
             Basic.Reset();
             Execute<IUpdateSelectedHandler>(selected, Basic, static (h, d) => h.OnUpdateSelected(d));
-            if (!locked && !selectedByPointer && Input.GetKeyDown(Key.Enter))
+            if (!locked && !selectedByPointer && Input.SubmitPressed)
             {
                 Basic.Reset();
                 Execute<ISubmitHandler>(selected, Basic, static (h, d) => h.OnSubmit(d));

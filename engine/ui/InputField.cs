@@ -115,7 +115,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         if (Input.GetKeyRepeat(Key.Right)) CaretPosition = StepForward(CaretPosition);
         if (Input.GetKeyDown(Key.Home)) CaretPosition = 0;
         if (Input.GetKeyDown(Key.End)) CaretPosition = text.Length;
-        if (Input.GetKeyDown(Key.Enter))
+        if (Input.SubmitPressed)
         {
             if (MultiLine && !ReadOnly) Insert("\n");
             else

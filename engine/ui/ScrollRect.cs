@@ -76,6 +76,31 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
 
     public void StopMovement() => velocity = Vector2.Zero;
 
+    /// <summary>UI units of the content that lie before the view on an axis (0: left of it, 1: below it); 0 when none.</summary>
+    public float HiddenBefore(int axis)
+    {
+        UpdateBounds();
+        return MathF.Max(0f, viewBounds.Min()[axis] - contentBounds.Min()[axis]);
+    }
+
+    /// <summary>UI units of the content that lie after the view on an axis (0: right of it, 1: above it); 0 when none.</summary>
+    public float HiddenAfter(int axis)
+    {
+        UpdateBounds();
+        return MathF.Max(0f, contentBounds.Max()[axis] - viewBounds.Max()[axis]);
+    }
+
+    /// <summary>Moves the view over the content by UI units (positive: towards the right and the top), held inside the content's ends.</summary>
+    public void ScrollBy(Vector2 units)
+    {
+        if (Content == null) return;
+        UpdateBounds();
+        velocity = Vector2.Zero;
+        var position = Content.AnchoredPosition - units;
+        if (MovementType != MovementType.Unrestricted) position += CalculateOffset(position - Content.AnchoredPosition);
+        SetContentPosition(position);
+    }
+
     protected override void Awake() => RectTransform.Of(SceneObject);
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => velocity = Vector2.Zero;

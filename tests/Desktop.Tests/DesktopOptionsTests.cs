@@ -26,6 +26,10 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--server-secret", "s" }, "--server-secret goes with --server URL.")]
     [InlineData(new[] { "--first-hour" }, "--first-hour goes with --play DIR.")]
     [InlineData(new[] { "--size", "1024x576", "--headless" }, "--size is the window's")]
+    [InlineData(new[] { "--fullscreen", "--headless" }, "--fullscreen is the player's window")]
+    [InlineData(new[] { "--fullscreen", "--gallery", "out" }, "--fullscreen is the player's window")]
+    [InlineData(new[] { "--fullscreen", "--play", "out" }, "--fullscreen is the player's window")]
+    [InlineData(new[] { "--fullscreen", "--route", "shop" }, "--fullscreen is the player's window")]
     [InlineData(new[] { "--no-gl-thread", "--headless" }, "--no-gl-thread is the window's")]
     [InlineData(new[] { "--no-free-core", "--headless" }, "--no-free-core is the window's")]
     [InlineData(new[] { "--online", "arena:A" }, "--online goes with --play DIR and --server URL")]
@@ -41,12 +45,14 @@ public class DesktopOptionsTests
     }
 
     [Fact]
-    public void The_gl_thread_is_left_off_only_when_asked()
+    public void The_gl_thread_is_left_off_and_the_window_starts_fullscreen_only_when_asked()
     {
         Assert.True(DesktopOptions.Parse(["--no-gl-thread", "--size", "1024x576"], out _)!.NoGlThread);
         Assert.False(DesktopOptions.Parse(["--size", "1024x576"], out _)!.NoGlThread);
         Assert.True(DesktopOptions.Parse(["--no-free-core"], out _)!.NoFreeCore);
         Assert.False(DesktopOptions.Parse(["--no-gl-thread"], out _)!.NoFreeCore);
+        Assert.True(DesktopOptions.Parse(["--fullscreen", "--size", "1024x576"], out _)!.Fullscreen);
+        Assert.False(DesktopOptions.Parse(["--size", "1024x576"], out _)!.Fullscreen);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class SubmitState
     public Func<bool> Cancelled { get; set; } = () => EngineInput.GetKeyDown(Key.Escape);
 
     /// <summary>Whether the keyboard reports a submit (Enter) in this frame.</summary>
-    public Func<bool> Submitted { get; set; } = () => EngineInput.GetKeyDown(Key.Enter);
+    public Func<bool> Submitted { get; set; } = () => EngineInput.SubmitPressed;
 
     public bool IsSubmitNow => Submitted() && !Cancelled() && (OnLateUpdateNow || OnUpdateSelectedNow);
 

@@ -21,8 +21,9 @@ public static class ChestScreens
         Screen<ChestPanel>("ChestPanel",
                 Surface("Background", PaletteKeys.Screen).Stretch(),
                 Header(titleKey: ChestTexts.Title, back: true),
-                // one row that scrolls sideways: four cards in view, the rest reached by a drag
+                // one row that scrolls sideways: four cards in view, the rest reached by a drag, the wheel or its arrows
                 Grid("Chests", 4, CardSize, Steps.L, vertical: false)
+                    .WithScrollArrows(CardSize.X + Steps.L)
                     .Then(o =>
                     {
                         var grid = o.GetComponent<GridController>()!;

@@ -8,7 +8,7 @@ using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Chests;
 
-/// <summary>The chest information of the relic vault (two awards and its card chances), an equipment box's information over the store's gear boxes; the menu's chest room and the chest screen with three chests: one ready, one opening, one closed (the start of the third is offered, the queue has room).</summary>
+/// <summary>The chest information of the relic vault (two awards and its card chances), an equipment box's information over the store's gear boxes; the menu's chest room and the chest screen with three chests: one ready, one opening, one closed (the start of the third is offered, the queue has room), and with six, its row going on past its right edge.</summary>
 public sealed class ChestsGallery : IGallerySamples
 {
     public void AddTo(GallerySamples gallery)
@@ -46,6 +46,12 @@ public sealed class ChestsGallery : IGallerySamples
             Before = AddSampleChests,
             Cleanup = () => ArmyGallery.State?.chestsState.RemoveAllChests(),
         });
+        // more chests than the row shows: its arrow says it goes on to the right
+        gallery.Add(new GalleryEntry(RoutLink.chests.ToString(), "more")
+        {
+            Before = () => AddSampleChests(closed: 4),
+            Cleanup = () => ArmyGallery.State?.chestsState.RemoveAllChests(),
+        });
     }
 
     /// <summary>The bonus chests mid-way: defeats 4 of 5 with the advert, wins 2 of 5, the daily one recharging, a bundle of the given chests.</summary>
@@ -76,8 +82,10 @@ public sealed class ChestsGallery : IGallerySamples
     internal static Worldview.Cameras.Inertia.WorldCameraController? Camera() =>
         Engine.Core.SceneObject.FindObjectOfType<Menu.MenuBackgroundController>()?.cameraController;
 
-    /// <summary>One chest ready, one opening, one closed.</summary>
-    internal static void AddSampleChests()
+    /// <summary>One chest ready, one opening, and closed ones (one unless told).</summary>
+    internal static void AddSampleChests() => AddSampleChests(closed: 1);
+
+    private static void AddSampleChests(int closed)
     {
         var chests = ArmyGallery.State?.chestsState;
         var data = BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig)?.Chests;
@@ -88,6 +96,6 @@ public sealed class ChestsGallery : IGallerySamples
         chests.CompleteCrackChestProcess(ready);
         // the recruit's crate opens in seconds: the iron chest shows a longer countdown
         chests.StartCrackChestProcess(chests.AddChest(data[Math.Min(2, data.Count - 1)], 1));
-        chests.AddChest(data[Math.Min(3, data.Count - 1)], 1);
+        for (int i = 0; i < closed; i++) chests.AddChest(data[Math.Min(3 - i % 2, data.Count - 1)], 1);
     }
 }

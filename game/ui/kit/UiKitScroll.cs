@@ -106,6 +106,27 @@ public static partial class UiKit
         content.AnchoredPosition += new Vector2(0f, shift);
     }
 
+    /// <summary>Side of a row's scroll arrow.</summary>
+    public const float ScrollArrowSide = 56f;
+
+    /// <summary>
+    /// Gives a sideways scroll its sign that it goes on: "Before" and "After" arrows just outside its
+    /// left and right edges (the game's "&lt;" and "&gt;" step buttons), each shown while more of the
+    /// row lies that way; a tap moves the row by <paramref name="step"/> (an item and its gap).
+    /// </summary>
+    public static UiNode WithScrollArrows(this UiNode scroll, float step)
+    {
+        const float offset = ScrollArrowSide / 2f + Steps.M;
+        return scroll.Add(
+                Button("Before", text: "<", paletteKey: PaletteKeys.ButtonSecondary, width: ScrollArrowSide, height: ScrollArrowSide)
+                    .Place(new Vector2(0f, 0.5f), ScrollArrowSide, ScrollArrowSide, -offset, 0f).Hidden()
+                    .To((ScrollArrows a, BaseButton b) => a.before = b),
+                Button("After", text: ">", paletteKey: PaletteKeys.ButtonSecondary, width: ScrollArrowSide, height: ScrollArrowSide)
+                    .Place(new Vector2(1f, 0.5f), ScrollArrowSide, ScrollArrowSide, offset, 0f).Hidden()
+                    .To((ScrollArrows a, BaseButton b) => a.after = b))
+            .Component(o => new ScrollArrows { scroll = o.GetComponent<ScrollRect>(), step = step });
+    }
+
     /// <summary>The object a built scroll area lays its items in (its "Content"), as its scroll holds it.</summary>
     public static SceneObject ScrollContent(SceneObject scroll) =>
         (scroll.GetComponent<ScrollRect>() ?? throw new InvalidOperationException($"{scroll.Name} is not a scroll area.")).Content!.SceneObject;

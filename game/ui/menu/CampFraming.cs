@@ -60,10 +60,13 @@ public readonly record struct CampFraming(float Slot, int RoomsInView, int RoomC
     }
 
     /// <summary>The rest nearest a path position, as a path position: where a drag settles.</summary>
-    public float NearestRest(float position)
+    public float NearestRest(float position) => RestAfter(position, 0);
+
+    /// <summary>The rest a number of rests on from the one nearest a path position, held inside the camp's ends, as a path position: where a wheel's notches take the camera.</summary>
+    public float RestAfter(float position, int steps)
     {
         int rest = Math.Clamp((int)MathF.Round((XAt(position) - RestX(0)) / Slot), 0, Rests - 1);
-        return PositionAt(RestX(rest));
+        return PositionAt(RestX(Math.Clamp(rest + steps, 0, Rests - 1)));
     }
 
     /// <summary>The room nearest the middle of the view at a path position.</summary>

@@ -13,7 +13,8 @@ namespace Tarnwick.Game.Ui.Menu;
 /// <summary>
 /// Ties the menu screen to the world behind it: loads the camp (the home region's menu location)
 /// with its rooms, turns horizontal drags on the world into camera movement along the menu path,
-/// keeps taps from reaching anything while a drag is under way, hides the rooms while a screen
+/// and a turn of the wheel over the camp into a step of one rest per notch (down or right moves on
+/// to the later rooms, as in the lists), keeps taps from reaching anything while a drag is under way, hides the rooms while a screen
 /// covers the menu, and gives tutorial steps one target per room, scrolling the camera to it first.
 /// </summary>
 public sealed class MenuBackgroundController : BaseContainer
@@ -51,6 +52,8 @@ public sealed class MenuBackgroundController : BaseContainer
     private Action<Finger>? onFingerDown, onFingerUpdate, onFingerUp;
     private bool dragLock;
     private bool settling;
+    private float wheelNotches;
+    private float? wheelTarget;
 
     [NarrativeTarget] public RoomItem? PerksRoom => GetRoom(PerksRoomId);
     [NarrativeTarget] public RoomItem? MineRoom => GetRoom(MineRoomId);
@@ -196,6 +199,7 @@ public sealed class MenuBackgroundController : BaseContainer
     /// <summary>Once a drag's glide has died away, the camera slides on to the nearest rest, where no room is cut by the window.</summary>
     protected override void Update()
     {
+        Wheel();
         if (!settling || cameraController == null || roomContainer == null || cameraController.IsScrolling) return;
         if (dragLock || MathF.Abs(cameraController.DeltaPos) > 1e-5f) return;
         for (int i = 0; i < fingerKnown.Length; i++)
@@ -203,6 +207,44 @@ public sealed class MenuBackgroundController : BaseContainer
         settling = false;
         float rest = roomContainer.framing.NearestRest(cameraController.CurrentPos);
         if (MathF.Abs(rest - cameraController.CurrentPos) > 1e-4f) cameraController.MoveTo(rest, SettleSeconds);
+    }
+
+    /// <summary>
+    /// The wheel over the bare camp, with the menu on top and no finger on it, scrolls it a rest per
+    /// notch; notches that come while a step runs add to its goal, and the camp's ends hold it.
+    /// </summary>
+    private void Wheel()
+    {
+        var delta = Engine.Platform.Input.MouseScrollDelta;
+        if (cameraController == null || roomContainer == null) return;
+        if (wheelTarget != null && !cameraController.IsScrolling) wheelTarget = null;
+        if (delta == System.Numerics.Vector2.Zero) return;
+        float along = MathF.Abs(delta.Y) > MathF.Abs(delta.X) ? -delta.Y : delta.X;
+        if (!WheelReachesCamp())
+        {
+            wheelNotches = 0f;
+            return;
+        }
+        if (MathF.Sign(along) != MathF.Sign(wheelNotches)) wheelNotches = 0f;
+        wheelNotches += along;
+        // a touchpad's fractions of a notch gather until they make one
+        int steps = (int)wheelNotches;
+        if (steps == 0) return;
+        wheelNotches -= steps;
+        float goal = roomContainer.framing.RestAfter(wheelTarget ?? cameraController.CurrentPos, steps);
+        settling = false;
+        wheelTarget = goal;
+        if (MathF.Abs(goal - cameraController.CurrentPos) > 1e-4f) cameraController.MoveTo(goal, SettleSeconds);
+    }
+
+    private bool WheelReachesCamp()
+    {
+        if (!Engine.Platform.Input.Enabled || EventSystem.InputLocked || dragLock || PointerEvents.GlobalDisableOn) return false;
+        for (int i = 0; i < fingerKnown.Length; i++)
+            if (fingerKnown[i]) return false;
+        var router = Services.Router;
+        if (!MenuPanel.IsMenuCurrent(router?.CurrentRout, router)) return false;
+        return !IsInterfaceAt(Engine.Platform.Input.MousePosition);
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Platform;
 
@@ -112,68 +111,6 @@ public class WindowInputTests
         Assert.True(p.WaitForExit(Patience.Limit), "xdotool did not finish");
         p.WaitForExit();
         lock (error) return (p.ExitCode, error.ToString());
-    }
-
-    /// <summary>
-    /// A display of the test's own while it runs: the run's display is shared with other assemblies'
-    /// windows and scripted pointers, which took this test's clicks and focus on a loaded machine.
-    /// Without an Xvfb the shared display is used (the retries above are for that case).
-    /// </summary>
-    private sealed class PrivateDisplay : IDisposable
-    {
-        private readonly Process server;
-        private readonly string? previous;
-
-        private PrivateDisplay(Process server, string display)
-        {
-            this.server = server;
-            previous = Environment.GetEnvironmentVariable("DISPLAY");
-            SetDisplay(display);
-        }
-
-        public static PrivateDisplay? Start()
-        {
-            if (!File.Exists("/usr/bin/Xvfb")) return null;
-            for (int attempt = 0; attempt < 5; attempt++)
-            {
-                int number = 300 + Random.Shared.Next(600);
-                string socket = "/tmp/.X11-unix/X" + number;
-                if (File.Exists(socket) || File.Exists($"/tmp/.X{number}-lock")) continue;
-                var start = new ProcessStartInfo("/usr/bin/Xvfb", $":{number} -screen 0 640x480x24 -nolisten tcp")
-                { RedirectStandardError = true, RedirectStandardOutput = true };
-                var server = Process.Start(start)!;
-                server.BeginErrorReadLine();
-                server.BeginOutputReadLine();
-                var clock = Stopwatch.StartNew();
-                while (!File.Exists(socket) && !server.HasExited && clock.Elapsed < TimeSpan.FromSeconds(15)) Thread.Sleep(50);
-                if (File.Exists(socket) && !server.HasExited) return new PrivateDisplay(server, ":" + number);
-                if (!server.HasExited) server.Kill();
-                server.Dispose();
-            }
-            return null;
-        }
-
-        public void Dispose()
-        {
-            SetDisplay(previous);
-            if (!server.HasExited) server.Kill();
-            server.WaitForExit(5000);
-            server.Dispose();
-        }
-
-        // the window library reads the native environment, which the runtime's own copy does not change
-        private static void SetDisplay(string? display)
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            if (display == null) unsetenv("DISPLAY");
-            else setenv("DISPLAY", display, 1);
-        }
-
-        [DllImport("libc", SetLastError = true)]
-        private static extern int setenv(string name, string value, int overwrite);
-
-        [DllImport("libc", SetLastError = true)]
-        private static extern int unsetenv(string name);
     }
 
     private sealed class Probe : Component

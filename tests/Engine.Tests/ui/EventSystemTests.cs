@@ -317,25 +317,7 @@ public class EventSystemTests
     public void The_wheel_turned_down_brings_a_lists_later_items_into_view(bool horizontal)
     {
         using var s = new UiTestScene();
-        var view = s.Box("view", s.Root, new Vector2(200, 200), Vector2.Zero);
-        view.SceneObject.AddComponent<Image>();
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = horizontal;
-        scroll.Vertical = !horizontal;
-        scroll.MovementType = MovementType.Clamped;
-        var content = RectTransform.Create("content", view.SceneObject);
-        if (horizontal)
-        {
-            content.SetShape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(1000, 0), Vector2.Zero);
-            content.Pivot = new Vector2(0f, 0.5f);
-        }
-        else
-        {
-            content.SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1000), Vector2.Zero);
-            content.Pivot = new Vector2(0.5f, 1f);
-        }
-        scroll.Content = content;
-        s.Host.Step();
+        var (_, content) = ListOf1000(s, horizontal, MovementType.Clamped);
 
         Input.InjectPointerMove(new Vector2(400, 300));
         s.Host.Step();
@@ -391,6 +373,87 @@ public class EventSystemTests
         slider.Direction = direction;
         slider.SetValueWithoutNotify(0f);
         Assert.Equal((minX, maxX), (fill.AnchorMin.X, fill.AnchorMax.X));
+    }
+
+    /// <summary>What lies beyond a row's view on each side, and a step of the view over it held at the content's ends whatever the movement.</summary>
+    [Theory]
+    [InlineData(MovementType.Clamped)]
+    [InlineData(MovementType.Elastic)]
+    public void A_step_moves_the_view_over_the_content_inside_its_ends_and_says_what_lies_beyond(MovementType movement)
+    {
+        using var s = new UiTestScene();
+        var (scroll, content) = ListOf1000(s, horizontal: true, movement);
+
+        (float, float) Beyond() => (MathF.Round(scroll.HiddenBefore(0)), MathF.Round(scroll.HiddenAfter(0)));
+        Assert.Equal((0f, 800f), Beyond());
+        scroll.ScrollBy(new Vector2(300f, 0f));
+        Assert.Equal((300f, 500f), Beyond());
+        scroll.ScrollBy(new Vector2(900f, 0f));
+        Assert.Equal((800f, 0f), Beyond());
+        s.Host.Step(30);
+        Assert.Equal((800f, 0f), Beyond());
+        scroll.ScrollBy(new Vector2(-5000f, 0f));
+        Assert.Equal((0f, 800f), Beyond());
+
+        // content narrower than the view: nothing beyond, and a step moves nothing
+        content.SetShape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(150, 0), Vector2.Zero);
+        s.Host.Step();
+        scroll.ScrollBy(new Vector2(100f, 0f));
+        Assert.Equal((0f, 0f), Beyond());
+        Assert.Equal(0f, content.AnchoredPosition.X, 3);
+    }
+
+    /// <summary>A 200 × 200 view over content 1000 long that runs one way, built and laid out.</summary>
+    private static (ScrollRect Scroll, RectTransform Content) ListOf1000(UiTestScene s, bool horizontal, MovementType movement)
+    {
+        var view = s.Box("view", s.Root, new Vector2(200, 200), Vector2.Zero);
+        view.SceneObject.AddComponent<Image>();
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = horizontal;
+        scroll.Vertical = !horizontal;
+        scroll.MovementType = movement;
+        var content = RectTransform.Create("content", view.SceneObject);
+        if (horizontal)
+        {
+            content.SetShape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(1000, 0), Vector2.Zero);
+            content.Pivot = new Vector2(0f, 0.5f);
+        }
+        else
+        {
+            content.SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1000), Vector2.Zero);
+            content.Pivot = new Vector2(0.5f, 1f);
+        }
+        scroll.Content = content;
+        s.Host.Step();
+        return (scroll, content);
+    }
+
+    [Fact]
+    public void Alt_and_enter_is_the_windows_toggle_not_a_field_s_submit()
+    {
+        using var s = new UiTestScene();
+        var rt = s.Box("f", s.Root, new Vector2(200, 40), Vector2.Zero);
+        rt.SceneObject.AddComponent<Image>();
+        var field = rt.SceneObject.AddComponent<InputField>();
+        field.TextComponent = RectTransform.Create("text", rt.SceneObject).SceneObject.AddComponent<Text>();
+        var submitted = new List<string>();
+        field.OnSubmit.AddListener(submitted.Add);
+        s.Host.Step();
+        s.Tap(new Vector2(400, 300));
+        Input.InjectText("abc");
+        s.Host.Step();
+        foreach (var alt in (Key[])[Key.LeftAlt, Key.RightAlt])
+        {
+            Input.InjectKeyDown(alt);
+            Input.InjectKeyPress(Key.Enter);
+            Input.InjectKeyUp(alt);
+            s.Host.Step(3);
+            Assert.Empty(submitted);
+            Assert.True(field.IsFocused);
+        }
+        Input.InjectKeyPress(Key.Enter);
+        s.Host.Step(2);
+        Assert.Equal(["abc"], submitted);
     }
 
     [Fact]

@@ -81,6 +81,57 @@ public class ChestScreenTests
     }
 
     /// <summary>
+    /// The row says it goes on: an arrow stands at each end where more chests lie that way, none on a
+    /// row that fits; each tap on one moves the row a card, and a drag or the wheel that reaches an
+    /// end takes that end's arrow away too.
+    /// </summary>
+    [Theory]
+    [InlineData(3, "")]
+    [InlineData(4, "")]
+    [InlineData(6, "arrows")]
+    [InlineData(7, "wheel")]
+    [InlineData(9, "drag")]
+    public void The_chest_row_shows_an_arrow_where_more_chests_lie_and_a_tap_on_it_moves_a_card(int chests, string how)
+    {
+        using var hud = new HudGame();
+        var arrows = Open(hud, chests).chestContainer!.SceneObject.GetComponent<Tarnwick.Game.Ui.Kit.ScrollArrows>()!;
+        const string slot = "ChestPanel/Chests/Viewport/Content/Slot[{0}]/Chest/Start";
+        bool Before() => Shown(arrows.before);
+        bool After() => Shown(arrows.after);
+        Assert.False(Before());
+        Assert.Equal(chests > 4, After());
+        if (chests <= 4) return;
+
+        string last = string.Format(slot, chests - 1);
+        var row = Engine.Play.PlayScript.PointOf("ChestPanel/Chests/Viewport/Content/Slot[1]/Chest");
+        for (int i = 0; i < chests && After(); i++)
+        {
+            // a card a tap: the last chest comes into view with the last step only
+            if (how == "arrows") Assert.False(Engine.Play.PlayScript.IsClickable(last));
+            if (how == "arrows") hud.Play.Click("ChestPanel/Chests/After").Step(2);
+            else if (how == "wheel")
+            {
+                Engine.Platform.Input.InjectPointerMove(row);
+                hud.Play.Step();
+                Engine.Platform.Input.InjectScroll(new System.Numerics.Vector2(0f, -3f));
+                hud.Play.Step(2);
+            }
+            else hud.Play.DragAt(row, new System.Numerics.Vector2(-500f, 0f)).Step(30);
+            if (how == "arrows" && After()) Assert.True(Before(), $"the left arrow after {i + 1} steps");
+        }
+        Assert.False(After());
+        Assert.True(Before());
+        Assert.True(Engine.Play.PlayScript.IsClickable(last));
+        Assert.True(Engine.Play.PlayScript.IsClickable(string.Format(slot, chests - 4)));
+
+        // the left arrow walks the row back a card a tap, to its first chest
+        for (int i = 0; i < chests && Before(); i++) hud.Play.Click("ChestPanel/Chests/Before").Step(2);
+        Assert.False(Before());
+        Assert.True(After());
+        Assert.True(Engine.Play.PlayScript.IsClickable(string.Format(slot, 0)));
+    }
+
+    /// <summary>
     /// A started opening reaches the disk with the tap: a kill right after it (or after leaving the
     /// screen) finds the chest still opening with the same end (before, nothing was written until
     /// the autosave, and the restart offered the start again with the whole time to wait).

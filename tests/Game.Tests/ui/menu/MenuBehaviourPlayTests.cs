@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Platform;
+using Engine.Play;
 using Engine.Reactive;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Shop;
@@ -82,6 +83,64 @@ public class MenuBehaviourPlayTests
         float before = game.Camera.CurrentPos;
         game.Play.Drag(MenuScreen.PanelName + "/Quests", new Vector2(-200f, 0f), frames: 8).Step(20);
         Assert.Equal(before, game.Camera.CurrentPos);
+    }
+
+    [Fact]
+    public void The_wheel_over_the_camp_steps_it_a_rest_a_notch_as_a_list_scrolls_and_its_ends_hold_it()
+    {
+        using var game = new MenuGame();
+        var framing = game.Background.roomContainer!.framing;
+        Assert.True(framing.Rests >= 3, $"the camp has {framing.Rests} rests");
+        var ground = new Vector2(Screen.Width / 2f, MenuGame.GroundScreenY);
+        float start = game.Camera.CurrentPos;
+
+        // down (or right) moves on to the later rooms, as a sideways list does; up (or left) comes back
+        WheelTo(game, ground, new Vector2(0f, -1f), framing.RestAfter(start, 1), "one notch down");
+        WheelTo(game, ground, new Vector2(-1f, 0f), framing.RestAfter(start, 0), "one notch left");
+        WheelTo(game, ground, new Vector2(0f, 1f), framing.RestAfter(start, -1), "one notch up");
+        WheelTo(game, ground, new Vector2(1f, 0f), framing.RestAfter(start, 0), "one notch right");
+
+        // notches given faster than a step runs add up, and the camp's end holds the camera
+        for (int i = 0; i < framing.Rests + 2; i++) Wheel(ground, new Vector2(0f, -1f), game);
+        game.Play.StepUntil(() => !game.Camera.IsScrolling, 600, "the notches' scroll to end");
+        Assert.Equal(framing.RestAfter(start, framing.Rests), game.Camera.CurrentPos, 3);
+        Assert.Equal(framing.RestAfter(0f, framing.Rests), game.Camera.CurrentPos, 3);
+
+        // the wheel takes no tap away: a room in view still opens
+        var squads = game.Room(MenuBackgroundController.SquadsRoomId);
+        game.ScrollTo(squads);
+        Assert.False(PointerEvents.GlobalDisableOn);
+        game.Play.Click(squads.Name + "/Body").StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.squad, 300, "a tap after the wheel");
+    }
+
+    [Fact]
+    public void The_wheel_leaves_the_camp_where_it_is_over_a_menu_button_and_under_a_screen_over_the_menu()
+    {
+        using var game = new MenuGame();
+        float before = game.Camera.CurrentPos;
+        Wheel(PlayScript.PointOf(MenuScreen.PanelName + "/Quests"), new Vector2(0f, -1f), game);
+        game.Play.Step(30);
+        Assert.Equal(before, game.Camera.CurrentPos);
+
+        game.Router.GoTo(RoutLink.squad);
+        game.Play.StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.squad, 300, "the squad screen");
+        Wheel(new Vector2(Screen.Width / 2f, MenuGame.GroundScreenY), new Vector2(0f, -3f), game);
+        game.Play.Step(30);
+        Assert.Equal(before, game.Camera.CurrentPos);
+    }
+
+    private static void Wheel(Vector2 at, Vector2 notches, MenuGame game)
+    {
+        Engine.Platform.Input.InjectPointerMove(at);
+        game.Play.Step();
+        Engine.Platform.Input.InjectScroll(notches);
+        game.Play.Step();
+    }
+
+    private static void WheelTo(MenuGame game, Vector2 at, Vector2 notches, float rest, string what)
+    {
+        Wheel(at, notches, game);
+        game.Play.StepUntil(() => !game.Camera.IsScrolling && MathF.Abs(game.Camera.CurrentPos - rest) < 1e-3f, 600, $"{what} to reach the rest at {rest}");
     }
 
     [Fact]
