@@ -251,6 +251,7 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Component, 
         if (fragment == null || disposed) return;
         int asked = ++token;
         TopType type = currentTopType;
+        bool searching = onSearchMode;
         onLoad = true;
         // a reload drops the page on its way, and the ring that waited for it
         if (reload) loader?.Hide();
@@ -298,7 +299,12 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Component, 
         }), () =>
         {
             if (Current() && got != null) Use(got);
-        }, () => SwitchToType(type, force: true, reload: true));
+        }, () =>
+        {
+            // a board's reload is refused while searching: the failed search is asked again instead
+            if (searching && onSearchMode) Search(search, 1, reload: true);
+            else SwitchToType(type, force: true, reload: true);
+        });
     }
 
     // ---- the rows ----

@@ -38,10 +38,13 @@ public sealed class ClanCardSource
     {
         Leave();
         if (State is not { } current) return;
-        following = show;
-        current.OnClanChanged += show;
-        show(current.Clan);
+        following = clan => show(Membership(current, clan));
+        current.OnClanChanged += following;
+        show(Membership(current, current.Clan));
     }
+
+    // outside a clan the clans' answer still names one (the clan the player was removed from or asked to join): not the player's
+    private static Clan? Membership(ClanState state, Clan? clan) => state.UserStatus == UserStatus.InClan ? clan : null;
 
     public void Leave()
     {

@@ -348,6 +348,29 @@ public sealed class ClanTopTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_search_is_asked_again_by_the_retry_and_shows_what_it_finds()
+    {
+        var top = SearchFromPicked(("clan/search", "{\"clans\":[{\"id\":\"f1\",\"title\":\"Wolf Den\"}]}"));
+        var answers = clans.Server.Reply;
+        int failures = 1;
+        clans.Server.Reply = call => call.Command == "clan/search" && Interlocked.Decrement(ref failures) >= 0
+            ? (200, "{\"error_code\":7,\"error_message\":\"busy\"}")
+            : answers(call);
+        ui.Click(Body + "Search/Input");
+        ui.Play.Type("Wolf").Step();
+        ui.Click(Body + "Search/Go");
+        Assert.True(ui.Kernel.StepUntil(() => top.Error?.IsShowing == true, 40));
+        ui.Settle();
+
+        ui.Click("ClanTopPage/Container/Error/Repeat");
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 1 && top.Rows[0].Id == "f1", 40));
+        ui.Settle();
+
+        Assert.Equal(new[] { "Wolf", "Wolf" }, clans.Server.Calls.Where(c => c.Command == "clan/search").Select(c => c["search"]));
+        Assert.Equal((false, true, false), (top.Error?.IsShowing == true, top.findResultTitle!.ActiveSelf, top.recommendationsTitle!.ActiveSelf));
+    }
+
+    [Fact]
     public void A_search_that_finds_nothing_shows_the_notice_over_the_picked_clans()
     {
         clans.Server.Answer(("clan-user/view", "{\"state\":3}"), ("clan/search-recommend", "{\"clans\":[{\"id\":\"r1\",\"title\":\"Picked\"},{\"id\":\"r2\",\"title\":\"Other\"}]}"),

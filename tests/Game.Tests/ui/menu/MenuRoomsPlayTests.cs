@@ -249,6 +249,37 @@ public class MenuRoomsPlayTests
     }
 
     [Theory]
+    // the clans' answer outside a clan still names one: the clan the player was removed from or left, or the one asked to join
+    [InlineData(Tarnwick.Clans.Model.UserStatus.Kicked, false)]
+    [InlineData(Tarnwick.Clans.Model.UserStatus.Left, false)]
+    [InlineData(Tarnwick.Clans.Model.UserStatus.NoClan, false)]
+    [InlineData(Tarnwick.Clans.Model.UserStatus.ClanDisbanded, false)]
+    [InlineData(Tarnwick.Clans.Model.UserStatus.InClan, true)]
+    public void The_clans_room_carries_a_clan_the_answer_names_only_while_the_player_is_in_it(Tarnwick.Clans.Model.UserStatus status, bool shown)
+    {
+        using var game = new MenuGame();
+        game.ReopenMenuAt(ClansRoom.LockLevel);
+        var clans = (ClansRoom)game.Room(MenuBackgroundController.ClansRoomId);
+        var state = new Tarnwick.Clans.State(null, new Tarnwick.Clans.Model.Modules.ClanModules(null));
+        clans.ClansState = state;
+        clans.IconsConfiguration = Newtonsoft.Json.JsonConvert.DeserializeObject<Tarnwick.Clans.Core.ClansConfiguration>("{\"clanIcons\":[\"clan/a\",\"clan/b\"]}");
+        clans.SetEnableView();
+        string own = clans.viewParams!.titleText!.Value;
+        // a member first, then the answer the server gives after the change, as the clans apply it: the status before the clan
+        state.Clan = new Tarnwick.Clans.Model.Clan("c1") { Title = "Iron Wolves", Icon = new Tarnwick.GameCore.Kernel.Icons.PredefinedIcon(1) };
+        state.UserStatus = status;
+        state.Clan = new Tarnwick.Clans.Model.Clan("c1") { Title = "Iron Wolves", Icon = new Tarnwick.GameCore.Kernel.Icons.PredefinedIcon(1) };
+
+        Assert.Equal(shown ? "Iron Wolves" : own, clans.viewParams.titleText.Value);
+        Assert.Equal(shown, clans.ShownClan != null);
+        Assert.Equal(shown, clans.emblem!.ActiveSelf);
+
+        // a room opened again reads the state as it stands
+        clans.SetEnableView();
+        Assert.Equal(shown ? "Iron Wolves" : own, clans.viewParams.titleText.Value);
+    }
+
+    [Theory]
     // unread clan chat messages -> the clans room's badge (one, whatever their number)
     [InlineData(0, 0)]
     [InlineData(1, 1)]
