@@ -261,5 +261,10 @@ public static class GameSchema
             DROP TRIGGER arena_history_dropped ON arena_history;
             DROP FUNCTION arena_history_dropped();
             """),
+        // A player's row counts the battles its history took since its last trim, so a battle trims only every
+        // HistoryTrimEvery of them: the trim walks the history's index down to the kept number.
+        new(19, """
+            ALTER TABLE arena_players ADD COLUMN history_added BIGINT NOT NULL DEFAULT 0;
+            """),
     ];
 }

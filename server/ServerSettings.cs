@@ -91,6 +91,12 @@ public sealed class ServerSettings
     /// </summary>
     public int HistoryKeep { get; set; } = 40;
 
+    /// <summary>
+    /// A player's history is trimmed to <see cref="HistoryKeep"/> every this many of its battles, so it holds at most
+    /// this many less one past it (and the day's defences); 1 trims at each battle.
+    /// </summary>
+    public int HistoryTrimEvery { get; set; } = 16;
+
     public int MaxBodyBytes { get; set; } = 64 * 1024;
 
     public int MaxIds { get; set; } = 100;
@@ -203,6 +209,7 @@ public sealed class ServerSettings
         if (TrustedProxies.Trim().Length > 0 && ProxyList().Count == 0) return "TrustedProxies must be addresses or networks (10.0.0.5, 10.1.0.0/16), comma-separated";
         // a window of 0 would take a replayed request again at once
         if (RandKeyWindowSeconds < 1) return "RandKeyWindowSeconds must be at least 1";
+        if (HistoryTrimEvery < 1) return "HistoryTrimEvery must be at least 1";
         return FirstNegative(("DailyPurchases", DailyPurchases), ("AdCooldownSeconds", AdCooldownSeconds), ("BotsPerLeague", BotsPerLeague),
             ("HistoryLength", HistoryLength), ("HistoryKeep", HistoryKeep), ("MaxDataBytes", MaxDataBytes), ("MaxIconBytes", MaxIconBytes), ("CreationsPerHour", CreationsPerHour));
     }

@@ -329,6 +329,8 @@ public sealed class ArenaCommands
                 rules.SetPoints(row, result == 1 ? before + offer.ForWin : before - offer.ForDefeat);
             else // the claimed total is cut to what one battle of this league can give or take
                 rules.SetPoints(row, Math.Clamp(result, before - league.LostPoints, before + league.WonPoints));
+            // counted before the row's write, which carries the count
+            bool trim = CountsToTrim(row);
             // The pending battle ends here once, even when two instances race to finish it; its offers go with it (the database's trigger).
             bool saved = false;
             if (seen != null && s.Kind == StoreKind.Postgres)
@@ -352,7 +354,7 @@ public sealed class ArenaCommands
             var offline = await arena.TakeOfflineAsync(s, row);
             if (!saved) await arena.SaveAsync(s, row);
             string? historyEnemy = offer?.EnemyId ?? offers.FirstOrDefault()?.EnemyId;
-            await AddHistoryAsync(s, id, battle, historyEnemy, row, ctx.Now, row.Points - before, true);
+            await AddHistoryAsync(s, id, battle, historyEnemy, row, ctx.Now, row.Points - before, true, trim);
             if (offer is { EnemyIsBot: 0 }) await DefendAsync(s, offer.EnemyId!, id, battle, result == 1, ctx.Now);
             var answer = arena.StateJson(row, ctx.Now, offline);
             // PostgreSQL reads the board with the writes' last round trip and the commit; SQLite keeps its one writer to the writes
@@ -374,30 +376,43 @@ public sealed class ArenaCommands
         long before = row.Points;
         if (!movedToday) rules.SetPoints(row, attackerWon ? before - league.LostPoints : before + league.WonPoints / 2);
         row.OfflineWaiting = 1;
+        bool trim = CountsToTrim(row);
         await arena.SaveAsync(s, row);
         long change = row.Points - before;
         await s.QueueExecuteAsync(
             "INSERT INTO arena_offline (player_id, battle_id, enemy_id, result, score) VALUES (@enemyId, @battle, @attackerId, @result, @change)",
             new { enemyId, battle, attackerId, result = attackerWon ? "lose" : "win", change });
-        await AddHistoryAsync(s, enemyId, battle, attackerId, row, now, change, false);
+        await AddHistoryAsync(s, enemyId, battle, attackerId, row, now, change, false, trim);
     }
 
     private const string DefendedTodaySql =
         "SELECT COUNT(*) FROM (SELECT 1 FROM arena_history WHERE player_id = @enemyId AND battle_at > @since AND enemy_id = @attackerId AND attack = 0 AND score <> 0 LIMIT 1) t";
 
     /// <summary>
-    /// Records the battle in the player's history, with the player's points and season as <paramref name="row"/> holds
-    /// them after it (an attack's battle is of the row's season: a finish ends only a battle of it), and drops what the
-    /// history no longer needs (<see cref="TrimHistorySql"/>).
+    /// Counts a battle about to be recorded in the row's history: true every <see cref="ServerSettings.HistoryTrimEvery"/>th,
+    /// when the history is to be trimmed (the count then starts over). The trim walks the history down to the kept number,
+    /// so it runs once for that many battles; the row's write carries the count with the battle's other writes.
     /// </summary>
-    private async Task AddHistoryAsync(StoreSession s, string playerId, string battle, string? enemyId, ArenaRow row, long now, long change, bool attack)
+    private bool CountsToTrim(ArenaRow row)
+    {
+        if (++row.HistoryAdded < rules.Settings.HistoryTrimEvery) return false;
+        row.HistoryAdded = 0;
+        return true;
+    }
+
+    /// <summary>
+    /// Records the battle in the player's history, with the player's points and season as <paramref name="row"/> holds
+    /// them after it (an attack's battle is of the row's season: a finish ends only a battle of it), and with
+    /// <paramref name="trim"/> (<see cref="CountsToTrim"/>) drops what the history no longer needs (<see cref="TrimHistorySql"/>).
+    /// </summary>
+    private async Task AddHistoryAsync(StoreSession s, string playerId, string battle, string? enemyId, ArenaRow row, long now, long change, bool attack, bool trim)
     {
         await s.QueueExecuteAsync(
             "INSERT INTO arena_history (player_id, battle_id, enemy_id, pvp_score, battle_at, score, attack, season) " +
             "VALUES (@playerId, @battle, @enemyId, @points, @now, @change, @attack, @season)",
             new { playerId, battle, enemyId, points = row.Points, now, change, attack = attack ? 1L : 0L, season = row.Season });
         // the player's row is locked here, so its history's trims take turns; the trim goes out with the insert
-        await s.QueueExecuteAsync(trimHistorySql, new { playerId, since = now - 86400 });
+        if (trim) await s.QueueExecuteAsync(trimHistorySql, new { playerId, since = now - 86400 });
     }
 
     /// <summary>

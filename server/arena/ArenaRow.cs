@@ -21,9 +21,12 @@ public sealed record ArenaRow
     /// <summary>Battles fought against the player wait to be handed over (1).</summary>
     public long OfflineWaiting { get; set; }
 
+    /// <summary>Battles recorded in the player's history since it was last trimmed.</summary>
+    public long HistoryAdded { get; set; }
+
     /// <summary>The row's columns, in the order <see cref="Read"/> takes them.</summary>
     public const string Columns = "player_id, season, points, league, energy, energy_at, buys_day, buys_count, ad_ready_at, " +
-                                  "reward_season, reward_league, is_bot, offline_waiting";
+                                  "reward_season, reward_league, is_bot, offline_waiting, history_added";
 
     /// <summary>A row selected as <see cref="Columns"/>.</summary>
     public static ArenaRow Read(DbDataReader r) => new()
@@ -41,5 +44,6 @@ public sealed record ArenaRow
         RewardLeague = r.GetInt64(10),
         IsBot = r.GetInt64(11),
         OfflineWaiting = r.GetInt64(12),
+        HistoryAdded = r.GetInt64(13),
     };
 }

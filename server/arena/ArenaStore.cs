@@ -139,7 +139,7 @@ public sealed class ArenaStore
 
     private const string UpdatedInPlace =
         "energy = @Energy, energy_at = @EnergyAt, buys_day = @BuysDay, buys_count = @BuysCount, ad_ready_at = @AdReadyAt, " +
-        "reward_season = @RewardSeason, reward_league = @RewardLeague, offline_waiting = @OfflineWaiting";
+        "reward_season = @RewardSeason, reward_league = @RewardLeague, offline_waiting = @OfflineWaiting, history_added = @HistoryAdded";
 
     private const string UpdateKeepingPlace = "UPDATE arena_players SET " + UpdatedInPlace + " WHERE player_id = @PlayerId";
 
@@ -175,10 +175,10 @@ public sealed class ArenaStore
     private static (string Text, NamedValues Args) SaveOverStatement(ArenaRow row, ArenaRow seen, bool nonePending, string[]? texts = null)
     {
         bool placed = Placed(row, seen);
-        var args = new NamedValues(SeenValues + 12)
+        var args = new NamedValues(SeenValues + 13)
             .Add("PlayerId", row.PlayerId).Add("Energy", row.Energy).Add("EnergyAt", row.EnergyAt).Add("BuysDay", row.BuysDay)
             .Add("BuysCount", row.BuysCount).Add("AdReadyAt", row.AdReadyAt).Add("RewardSeason", row.RewardSeason)
-            .Add("RewardLeague", row.RewardLeague).Add("OfflineWaiting", row.OfflineWaiting);
+            .Add("RewardLeague", row.RewardLeague).Add("OfflineWaiting", row.OfflineWaiting).Add("HistoryAdded", row.HistoryAdded);
         if (!placed) args.Add("Season", row.Season).Add("Points", row.Points).Add("League", row.League);
         return ((texts ?? SaveOverTexts)[(placed ? 0 : 1) + (nonePending ? 2 : 0)], AddSeen(args, seen));
     }
@@ -193,12 +193,12 @@ public sealed class ArenaStore
     private const string NonePending = " AND NOT EXISTS (SELECT 1 FROM arena_battles WHERE player_id = @PlayerId AND state = 0)";
 
     // the values AddSeen adds
-    private const int SeenValues = 11;
+    private const int SeenValues = 12;
 
     private static NamedValues AddSeen(NamedValues args, ArenaRow seen) => args
         .Add("s0", seen.Season).Add("p0", seen.Points).Add("l0", seen.League).Add("e0", seen.Energy).Add("t0", seen.EnergyAt)
         .Add("bd0", seen.BuysDay).Add("bc0", seen.BuysCount).Add("a0", seen.AdReadyAt).Add("rs0", seen.RewardSeason)
-        .Add("rl0", seen.RewardLeague).Add("o0", seen.OfflineWaiting);
+        .Add("rl0", seen.RewardLeague).Add("o0", seen.OfflineWaiting).Add("h0", seen.HistoryAdded);
 
     /// <summary>
     /// Ends the pending battle read beside the writer only where it is still pending with the offers read (no roll
@@ -226,7 +226,7 @@ public sealed class ArenaStore
 
     private const string AsSeenConditions =
         " season = @s0 AND points = @p0 AND league = @l0 AND energy = @e0 AND energy_at = @t0 AND buys_day = @bd0 AND buys_count = @bc0 " +
-        "AND ad_ready_at = @a0 AND reward_season = @rs0 AND reward_league = @rl0 AND offline_waiting = @o0";
+        "AND ad_ready_at = @a0 AND reward_season = @rs0 AND reward_league = @rl0 AND offline_waiting = @o0 AND history_added = @h0";
 
     /// <summary>
     /// The row <paramref name="seen"/> brought to <paramref name="now"/> when it was read, no battles fought against

@@ -251,7 +251,7 @@ public sealed class ArenaFlowTests : ServerTestBase
     [StoreCases(TestServers.Postgres)]
     public async Task A_player_keeps_its_newest_abandoned_battles_its_ended_ones_go_by_age_and_a_dropped_one_is_never_finished_again(string kind)
     {
-        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["HistoryLength"] = "1", ["HistoryKeep"] = "2", ["MaxEnergy"] = "20" });
+        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["HistoryLength"] = "1", ["HistoryKeep"] = "2", ["HistoryTrimEvery"] = "1", ["MaxEnergy"] = "20" });
         var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
         var sweep = server.App.Services.GetRequiredService<Tarnwick.Server.Arena.EndedBattleSweep>();
         var p = await PlayerAsync(server, "veteran");
@@ -317,7 +317,7 @@ public sealed class ArenaFlowTests : ServerTestBase
     [StoreCases(TestServers.Postgres)]
     public async Task A_history_keeps_its_newest_battles_and_the_days_defences_that_moved_points_and_shows_the_same(string kind)
     {
-        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["HistoryLength"] = "2", ["HistoryKeep"] = "3", ["MaxEnergy"] = "10" });
+        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["HistoryLength"] = "2", ["HistoryKeep"] = "3", ["HistoryTrimEvery"] = "1", ["MaxEnergy"] = "10" });
         var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
         var attacker = await PlayerAsync(server, "attacker");
         var defender = await PlayerAsync(server, "defender");
@@ -351,6 +351,91 @@ public sealed class ArenaFlowTests : ServerTestBase
         await FightAsync();
         Assert.Equal((3L, 0L), (await RowsAsync(1), await RowsAsync(0)));
         Assert.Equal(times.AsEnumerable().Reverse().Take(2), (await defender.InfoAsync())["history"].AsArray().Select(h => (long)h!["time"]!));
+    }
+
+    // (defences, trim every, the player's history rows after each battle), the history keeping 3: its rows grow past
+    // them until a trim; the first defence (lost by its attacker) moved the player's points today and stays past them
+    public static TheoryData<string, bool, int, long[]> TrimmedHistories()
+    {
+        var cases = new TheoryData<string, bool, int, long[]>();
+        foreach (string kind in StoreCasesAttribute.KindsHere())
+        {
+            cases.Add(kind, false, 1, [1, 2, 3, 3, 3, 3, 3, 3, 3]);
+            cases.Add(kind, false, 4, [1, 2, 3, 3, 4, 5, 6, 3, 4]);
+            cases.Add(kind, true, 4, [1, 2, 3, 4, 5, 6, 7, 4, 5]);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(TrimmedHistories))]
+    public async Task A_history_is_trimmed_to_its_kept_battles_every_so_many_battles_and_shows_its_newest_throughout(string kind, bool defences, int every, long[] rows)
+    {
+        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string>
+        {
+            ["HistoryLength"] = "2",
+            ["HistoryKeep"] = "3",
+            ["HistoryTrimEvery"] = every.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["MaxEnergy"] = "20",
+        });
+        var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
+        var player = await PlayerAsync(server, "player");
+        var attacker = await PlayerAsync(server, "attacker");
+        Assert.True((await player.InfoAsync()).Ok);
+        Assert.True((await attacker.InfoAsync()).Ok);
+        var times = new List<long>();
+        for (int i = 0; i < rows.Length; i++)
+        {
+            servers.Clock.Advance(60);
+            var fighter = defences ? attacker : player;
+            Answer started = await fighter.StartAsync();
+            Assert.True(started.Ok, started.ToString());
+            times.Add(servers.Clock.Now);
+            Answer done = defences ? await attacker.FinishAsync(player.Id, win: i % 2 == 1) : await player.FinishInfiniteAsync(i % 2 == 0 ? 30 : 0);
+            Assert.True(done.Ok, done.ToString());
+            long stored = await HistoryRowsAsync(store, player.Id);
+            var shown = (await player.InfoAsync())["history"].AsArray();
+            Assert.Equal(rows[i], stored);
+            Assert.Equal(times.AsEnumerable().Reverse().Take(2), shown.Select(h => (long)h!["time"]!));
+        }
+    }
+
+    private static Task<long> HistoryRowsAsync(Tarnwick.Server.Store.IGameStore store, string id) =>
+        store.RunAsync(false, s => s.ScalarAsync<long>("SELECT COUNT(*) FROM arena_history WHERE player_id = @id", new { id }));
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_store_from_before_the_histories_counted_their_battles_is_migrated_and_trims_them(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["HistoryLength"] = "2", ["HistoryKeep"] = "3", ["HistoryTrimEvery"] = "3", ["MaxEnergy"] = "20" });
+        var p = await PlayerAsync(server, "veteran");
+        var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
+        Task<long> RowsAsync() => HistoryRowsAsync(store, p.Id);
+        async Task FightAsync()
+        {
+            servers.Clock.Advance(60);
+            Assert.True((await p.StartAsync()).Ok);
+            Answer done = await p.FinishInfiniteAsync(30);
+            Assert.True(done.Ok, done.ToString());
+        }
+        for (int i = 0; i < 4; i++) await FightAsync();
+        Assert.Equal(4, await RowsAsync());
+        // the store as the build before left it: no count on the rows
+        await store.RunAsync(true, async s =>
+        {
+            await s.ExecuteAsync("ALTER TABLE arena_players DROP COLUMN history_added");
+            return await s.ExecuteAsync("DELETE FROM schema_migrations WHERE module = @m AND version = 19", new { m = Tarnwick.Server.GameModule.ModuleName });
+        });
+        await store.MigrateAsync(server.App.Services.GetServices<Tarnwick.Server.IServerModule>().ToList());
+
+        // the count starts over: two battles more grow the history, the third trims it
+        await FightAsync();
+        await FightAsync();
+        Assert.Equal(6, await RowsAsync());
+        await FightAsync();
+        Assert.Equal(3, await RowsAsync());
+        Assert.Equal(2, (await p.InfoAsync())["history"].AsArray().Count);
     }
 
     [Theory]

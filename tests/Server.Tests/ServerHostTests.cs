@@ -17,6 +17,7 @@ public sealed class ServerHostTests
     [InlineData("--Server:KeepAliveSeconds=0", "KeepAliveSeconds")]
     [InlineData("--Server:PostgresReadPool=-1", "PostgresReadPool")]
     [InlineData("--Server:EndedBattleKeepSeconds=59", "EndedBattleKeepSeconds")]
+    [InlineData("--Server:HistoryTrimEvery=0", "HistoryTrimEvery")]
     public async Task The_server_refuses_to_start_on_settings_that_cannot_work(string setting, string named)
     {
         string[] args = setting == "" ? [] : ["--secret", "s", setting];
