@@ -52,6 +52,7 @@ public sealed class UnitInfoPanel : BasePanel
 
     private List<int> priceList = new();
     private List<int> bonusList = new();
+    private double heldUntil = double.NegativeInfinity;
 
     public UnitInfo? Unit { get; private set; }
 
@@ -90,8 +91,8 @@ public sealed class UnitInfoPanel : BasePanel
             if (race != Config.Props.PropType.None) _ = raceInfoContainer.Inst(race);
         }
         // the card upgrade asks for the cards only; the gold button also takes the price
-        cardUpgradeButton?.OnClick.Subscribe(this, static (_, p) => p.UpgradeUnitClickEvent(payGold: false)).AddTo(Disposables);
-        goldUpgradeButton?.OnClick.Subscribe(this, static (_, p) => p.UpgradeUnitClickEvent()).AddTo(Disposables);
+        cardUpgradeButton?.OnClick.Subscribe(this, static (_, p) => p.UpgradeTapped(payGold: false)).AddTo(Disposables);
+        goldUpgradeButton?.OnClick.Subscribe(this, static (_, p) => p.UpgradeTapped(payGold: true)).AddTo(Disposables);
         PriceCheck();
         InitTags(unit);
         var gold = Services.ShopManager?.SubscribeToCurrencyChange(CurrencyType.Gold, _ => PriceCheck());
@@ -173,6 +174,18 @@ public sealed class UnitInfoPanel : BasePanel
         if (Unit.blueprint != null && Unit.blueprint.Has<SummonParams>()) manaText?.SetValue(UnitStats.Round(Unit.blueprint.Get<SummonParams>().mana));
     }
 
+    // The button stays up priced for the next level: for a moment after a paid upgrade, a further tap
+    // that would upgrade again is part of the same press, not a second level at a price never seen.
+    private void UpgradeTapped(bool payGold)
+    {
+        if (Time.UnscaledElapsedDouble < heldUntil && WouldUpgrade(payGold)) return;
+        UpgradeUnitClickEvent(payGold);
+    }
+
+    private bool WouldUpgrade(bool payGold) =>
+        Unit != null && !Unit.IsMaximum && Unit.UpgdareReadyCheck()
+        && (!payGold || Services.ShopManager == null || Services.ShopManager.AvailableCurrency(CurrencyType.Gold, GetPrice()));
+
     /// <summary>
     /// The upgrade: the cards and the gold price are checked first; then the gold is taken, the
     /// level rises, the new level's perk experience is granted and flies to its counter, all in one
@@ -190,6 +203,7 @@ public sealed class UnitInfoPanel : BasePanel
             return;
         }
         if (result != UnitUpgradeResult.Upgraded) return;
+        heldUntil = Time.UnscaledElapsedDouble + PurchaseButton.RepeatGuard;
         LastBonus = from < bonusList.Count ? bonusList[from] : 0;
         PriceCheck();
         if (LastBonus > 0 && upgradeProgressBar != null)

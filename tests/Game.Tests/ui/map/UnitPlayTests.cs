@@ -136,6 +136,48 @@ public class UnitPlayTests
         Assert.Equal(RoutLink.unitInfo, game.Router.HistoryRouts[^1].Link);
     }
 
+    /// <summary>
+    /// Cards and gold for two levels: the button stays up priced for the next level as soon as the
+    /// first tap paid, and the second tap of a quick double press paid that level too. A tap after
+    /// the press still upgrades.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void A_double_tap_with_cards_for_two_levels_raises_the_unit_one_level_for_the_price_it_showed(int framesApart)
+    {
+        using var game = new ShippedGame();
+        var unit = game.State.armiesState.GetUnitById("pu_scrapper")!;
+        // cards for many levels: only the gold and the press decide
+        game.State.armiesState.AddUnitToCollection(unit.id, 1000);
+        var prices = game.Manager.GameConfig.collections.upgradeUnitPrices[unit.Rarity];
+        var wallet = game.Manager.World.ShopManager!;
+        var play = game.Play;
+        wallet.ResetCurrency(CurrencyType.Gold, false);
+        wallet.AddCurrency(CurrencyType.Gold, prices[0] + prices[1] + 10, false);
+        game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
+        game.WaitFor(Unit).Step(30);
+
+        if (framesApart == 0) play.DoubleTap(Unit + "/Actions/Upgrade", withinOneFrame: true);
+        else
+        {
+            var at = Engine.Play.PlayScript.PointOf(Unit + "/Actions/Upgrade");
+            Engine.Platform.Input.InjectClickWithinFrame(at);
+            play.Step(framesApart);
+            Engine.Platform.Input.InjectClickWithinFrame(at);
+        }
+        play.Step(5);
+
+        Assert.Equal(1, unit.level.Value);
+        Assert.Equal(prices[1] + 10, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
+        Assert.Equal(RoutLink.unitInfo, game.Router.HistoryRouts[^1].Link);
+
+        play.Step(60).Click(Unit + "/Actions/Upgrade").Step(3);
+        Assert.Equal(2, unit.level.Value);
+        Assert.Equal(10, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
+    }
+
     [Fact]
     public void The_last_upgrade_shows_max_grants_its_perk_experience_and_a_short_wallet_upgrades_nothing()
     {
