@@ -106,8 +106,10 @@ public static class Input
     /// <summary>True in the frame a key goes down and then at the repeat rate while it stays down (text editing keys).</summary>
     public static bool GetKeyRepeat(Key key) => InRange(key) && KeyRepeatNow[(int)key];
 
-    /// <summary>Whether either Alt key is held.</summary>
-    public static bool AltHeld => GetKey(Key.LeftAlt) || GetKey(Key.RightAlt);
+    /// <summary>Whether either Alt key is held, or was down at any moment of this frame (a chord typed within one frame is still a chord).</summary>
+    public static bool AltHeld => DownThisFrame(Key.LeftAlt) || DownThisFrame(Key.RightAlt);
+
+    private static bool DownThisFrame(Key key) => GetKey(key) || GetKeyDown(key) || GetKeyUp(key);
 
     /// <summary>Enter pressed this frame without Alt (Alt+Enter is the window's fullscreen toggle, not a confirmation).</summary>
     public static bool SubmitPressed => GetKeyDown(Key.Enter) && !AltHeld;

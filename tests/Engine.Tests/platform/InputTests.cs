@@ -84,6 +84,26 @@ public class InputTests : IDisposable
         Assert.Equal(pointerEvents, Input.PointerEventCount);
     }
 
+    [Theory]
+    // keys the device reports between two frames, as a fast chord or a script types them
+    [InlineData("LeftAlt+ Enter+ Enter- LeftAlt-", true, false)]
+    [InlineData("RightAlt+ Enter+ Enter- RightAlt-", true, false)]
+    [InlineData("Enter+ Enter-", false, true)]
+    [InlineData("F11+ F11-", true, false)]
+    public void A_chord_typed_within_one_frame_is_the_windows_toggle_and_no_submit(string events, bool toggled, bool submitted)
+    {
+        var device = new QueuedDevice();
+        foreach (string e in events.Split(' '))
+            device.Events.Add(ButtonEvent.Keyboard(Enum.Parse<Key>(e[..^1]), e[^1] == '+'));
+        Input.Source = device;
+        host.Step();
+        Assert.Equal(toggled, WindowHost.FullscreenToggled);
+        Assert.Equal(submitted, Input.SubmitPressed);
+        host.Step();
+        Assert.False(WindowHost.FullscreenToggled);
+        Assert.False(Input.SubmitPressed);
+    }
+
     [Fact]
     public void A_drag_reports_moves_with_their_delta_and_keeps_the_start_position()
     {
