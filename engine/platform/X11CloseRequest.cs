@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Engine.Platform;
@@ -22,6 +23,8 @@ internal static unsafe class X11CloseRequest
     [DllImport(X11)] private static extern int XFree(nint data);
     [DllImport(X11)] private static extern int XSendEvent(nint display, nuint window, int propagate, nint mask, byte* ev);
     [DllImport(X11)] private static extern int XFlush(nint display);
+    [DllImport(X11)] private static extern int XSync(nint display, int discard);
+    [DllImport(X11)] private static extern nint XSetErrorHandler(nint handler);
 
     /// <summary>Whether the X display the environment names answers (a window library left to find out crashes inside its start).</summary>
     public static bool DisplayAnswers()
@@ -39,11 +42,9 @@ internal static unsafe class X11CloseRequest
         if (display == 0) return false;
         try
         {
-            nuint pidAtom = XInternAtom(display, "_NET_WM_PID", 1);
             nuint protocols = XInternAtom(display, "WM_PROTOCOLS", 0);
             nuint delete = XInternAtom(display, "WM_DELETE_WINDOW", 0);
-            if (pidAtom == 0) return false;
-            nuint window = Find(display, XDefaultRootWindow(display), pidAtom, Environment.ProcessId, 0);
+            nuint window = FindWindow(display, XDefaultRootWindow(display), Environment.ProcessId);
             if (window == 0) return false;
             byte* ev = stackalloc byte[EventSize];
             new Span<byte>(ev, EventSize).Clear();
@@ -61,6 +62,31 @@ internal static unsafe class X11CloseRequest
             XCloseDisplay(display);
         }
     }
+
+    /// <summary>
+    /// The window under the start marked with the process id, or 0. The walk reads windows of other programs,
+    /// which may close meanwhile: the display server's error for such a window, which the X library's own
+    /// handler answers by ending the process, is taken as a window without the mark.
+    /// </summary>
+    internal static nuint FindWindow(nint display, nuint start, int pid)
+    {
+        nuint pidAtom = XInternAtom(display, "_NET_WM_PID", 1);
+        if (pidAtom == 0) return 0;
+        nint previous = XSetErrorHandler((nint)(delegate* unmanaged[Cdecl]<nint, nint, int>)&PassOver);
+        try
+        {
+            nuint found = Find(display, start, pidAtom, pid, 0);
+            XSync(display, 0); // errors still on their way arrive while the handler is this one
+            return found;
+        }
+        finally
+        {
+            XSetErrorHandler(previous);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int PassOver(nint display, nint error) => 0;
 
     private static nuint Find(nint display, nuint window, nuint pidAtom, int pid, int depth)
     {
