@@ -108,6 +108,10 @@ public sealed class GameScreenCatalog : IScreenCatalog
             if (controls.SceneObject.ActiveInHierarchy)
                 foreach (var (pin, box) in controls.PinsOutOfRoom())
                     yield return new LookFinding(ScenePath.FullName(pin), LookProblem.CutByWindow, $"a map pin {box.Width:0}x{box.Height:0} at {box.X:0},{box.Y:0} is cut by the window or lies under the map's bars");
+        foreach (var camp in SceneObject.FindObjectsOfType<Menu.MenuBackgroundController>())
+            if (camp.SceneObject.ActiveInHierarchy)
+                foreach (var (part, box) in camp.PartsUnderHud())
+                    yield return new LookFinding(ScenePath.FullName(part.SceneObject), LookProblem.Overlap, $"a camp room's part {box.Width:0}x{box.Height:0} at {box.X:0},{box.Y:0} runs under the menu's buttons or offers");
         foreach (var finding in EnglishShown()) yield return finding;
         if (entry.RouteId != RoutLink.battle.ToString()) yield break;
         var (player, enemy) = Worldview.BattleGallerySamples.UnitsDrawn();

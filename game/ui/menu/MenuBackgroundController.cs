@@ -54,6 +54,13 @@ public sealed class MenuBackgroundController : BaseContainer
     private bool settling;
     private float wheelNotches;
     private float? wheelTarget;
+    private HudClearance[] clearances = [];
+    private readonly Rect[] hud = new Rect[HudParts];
+    private MenuPanel? menu;
+    private Canvas? menuCanvas;
+
+    /// <summary>The menu's parts a room's outstanding part keeps clear of: the level, the offers, settings and the two debug buttons.</summary>
+    private const int HudParts = 5;
 
     [NarrativeTarget] public RoomItem? PerksRoom => GetRoom(PerksRoomId);
     [NarrativeTarget] public RoomItem? MineRoom => GetRoom(MineRoomId);
@@ -109,6 +116,7 @@ public sealed class MenuBackgroundController : BaseContainer
             return;
         }
         await roomContainer.Init();
+        clearances = roomContainer.SceneObject.GetComponentsInChildren<HudClearance>(includeInactive: true).ToArray();
     }
 
     private void FingerDown(Finger finger)
@@ -207,6 +215,81 @@ public sealed class MenuBackgroundController : BaseContainer
         settling = false;
         float rest = roomContainer.framing.NearestRest(cameraController.CurrentPos);
         if (MathF.Abs(rest - cameraController.CurrentPos) > 1e-4f) cameraController.MoveTo(rest, SettleSeconds);
+    }
+
+    /// <summary>After the camera has moved: the rooms' outstanding parts step off the menu's buttons and offers at the view's edges.</summary>
+    protected override void LateUpdate()
+    {
+        if (clearances.Length == 0 || roomContainer is not { RoomsVisible: true }) return;
+        int n = HudBoxes(hud);
+        float scale = menuCanvas?.RootCanvas.ScaleFactor ?? 1f;
+        float gap = Steps.S * (scale > 0f && float.IsFinite(scale) ? scale : 1f);
+        var obstacles = new ReadOnlySpan<Rect>(hud, 0, n);
+        for (int i = 0; i < clearances.Length; i++)
+            if (clearances[i] is { IsDestroyed: false, SceneObject.ActiveInHierarchy: true } part) part.KeepClear(obstacles, Engine.Platform.Screen.Width / 2f, gap);
+    }
+
+    /// <summary>
+    /// The screen boxes of the menu's parts shown near the camp's rooms: the level badge, the offers' icons within their
+    /// column, settings and the debug buttons; the number written.
+    /// </summary>
+    public int HudBoxes(Span<Rect> boxes)
+    {
+        menu ??= SceneObject.GetComponentInParent<MenuPanel>(includeInactive: true);
+        menuCanvas ??= SceneObject.GetComponentInParent<Canvas>(includeInactive: true);
+        if (menu == null || menuCanvas == null) return 0;
+        int n = 0;
+        Add(menu.playerInfoContainer?.SceneObject, boxes, ref n);
+        Add(menu.settingsButton?.SceneObject, boxes, ref n);
+        Add(menu.debugButton?.SceneObject, boxes, ref n);
+        Add(menu.debugConsoleButton?.SceneObject, boxes, ref n);
+        if (menu.offerIconsContainer is { SceneObject.ActiveInHierarchy: true } offers && n < boxes.Length)
+        {
+            // the icons a scroll has moved out of the column are not drawn
+            var column = Box(offers.SceneObject);
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            for (int i = 0; i < offers.iconItems.Count; i++)
+            {
+                if (offers.iconItems[i] is not { IsDestroyed: false, SceneObject.ActiveInHierarchy: true } icon) continue;
+                var b = Box(icon.SceneObject);
+                x0 = MathF.Min(x0, b.X);
+                y0 = MathF.Min(y0, b.Y);
+                x1 = MathF.Max(x1, b.XMax);
+                y1 = MathF.Max(y1, b.YMax);
+            }
+            x0 = MathF.Max(x0, column.X);
+            y0 = MathF.Max(y0, column.Y);
+            x1 = MathF.Min(x1, column.XMax);
+            y1 = MathF.Min(y1, column.YMax);
+            if (x1 > x0 && y1 > y0) boxes[n++] = Rect.FromMinMax(x0, y0, x1, y1);
+        }
+        return n;
+    }
+
+    private void Add(Engine.Core.SceneObject? part, Span<Rect> boxes, ref int n)
+    {
+        if (part is { IsDestroyed: false, ActiveInHierarchy: true } && n < boxes.Length) boxes[n++] = Box(part);
+    }
+
+    private Rect Box(Engine.Core.SceneObject part) => UiScene.ScreenBounds(RectTransform.Of(part), menuCanvas!);
+
+    /// <summary>The rooms' outstanding parts in view that still run under one of the menu's parts, with the part's box.</summary>
+    public IEnumerable<(HudClearance Part, Rect Box)> PartsUnderHud()
+    {
+        if (roomContainer is not { RoomsVisible: true }) yield break;
+        var boxes = new Rect[HudParts];
+        int n = HudBoxes(boxes);
+        foreach (var part in clearances)
+        {
+            if (part is not { IsDestroyed: false, SceneObject.ActiveInHierarchy: true }) continue;
+            var box = part.ScreenBox();
+            for (int i = 0; i < n; i++)
+                if (box.Overlaps(boxes[i]))
+                {
+                    yield return (part, box);
+                    break;
+                }
+        }
     }
 
     /// <summary>

@@ -15,6 +15,9 @@ internal sealed class MenuGallery : IGallerySamples
     {
         g.Add(Scrolled("left", 0f));
         g.Add(Scrolled("right", 2f));
+        // the rests where a room with a part standing out stands at the view's edge, beside the menu's buttons and offers
+        g.Add(Scrolled("chests_edge", () => EdgeRest(MenuBackgroundController.ChestsRoomId, right: true)));
+        g.Add(MineAtEdge());
         g.Add(StorylineEnded());
         g.Parameters(RoutLink.offlineInfo, () => new object?[] { new CurrencyAmount(12_340) });
         g.Add(Shop.Legacy.LegacyShopGallery.Older(LegacyMenu()));
@@ -67,17 +70,59 @@ internal sealed class MenuGallery : IGallerySamples
     }
 
     /// <summary>The menu with the camera at a position of the menu path.</summary>
-    private static GalleryEntry Scrolled(string name, float position) => new(RoutLink.menu.ToString(), name)
+    private static GalleryEntry Scrolled(string name, float position) => Scrolled(name, () => position);
+
+    private static GalleryEntry Scrolled(string name, Func<float> position) => new(RoutLink.menu.ToString(), name)
     {
         Before = () =>
         {
             // the picture is of the camp: a quest's passing notice from an earlier picture goes
             foreach (var notice in SceneObject.FindObjectsOfType<Locations.Quests.QuestsAlert>()) notice.Hide();
-            Camera()?.MoveTo(position, MenuBackgroundController.TargetScrollSeconds);
+            Camera()?.MoveTo(position(), MenuBackgroundController.TargetScrollSeconds);
         },
         Cleanup = () => Camera()?.MoveTo(1f, MenuBackgroundController.TargetScrollSeconds),
         SettleFrames = 60,
     };
+
+    /// <summary>The path position of the rest where the room stands at the view's right (or left) edge.</summary>
+    private static float EdgeRest(string roomId, bool right)
+    {
+        if (SceneObject.FindObjectOfType<MenuBackgroundController>()?.roomContainer?.framing is not { } framing) return 1f;
+        int index = MenuBackgrounds.PlaceIndex(roomId);
+        return framing.RestAfter(0f, right ? index - framing.RoomsInView + 1 : index);
+    }
+
+    /// <summary>The mine at the view's left edge beside the offers, shown open and full (the player's level left as it is): its badge shows.</summary>
+    private static GalleryEntry MineAtEdge()
+    {
+        var scrolled = Scrolled("mine_edge", () => EdgeRest(MenuBackgroundController.MineRoomId, right: false));
+        double amountBefore = 0;
+        return new GalleryEntry(scrolled.RouteId, scrolled.Variant)
+        {
+            Before = () =>
+            {
+                if (Generator() is { } generator)
+                {
+                    amountBefore = generator.currentAmount;
+                    generator.SetMaxValue();
+                }
+                Mine()?.SetEnableView();
+                scrolled.Before?.Invoke();
+            },
+            Cleanup = () =>
+            {
+                if (Generator() is { } generator) generator.currentAmount = amountBefore;
+                Mine()?.UpdateView().Forget();
+                scrolled.Cleanup?.Invoke();
+            },
+            SettleFrames = scrolled.SettleFrames,
+        };
+    }
+
+    private static Battle.CurrencyGenerator? Generator() => Army.ArmyGallery.State?.menuState.goldMine?.currencyGen?.GetGenerator();
+
+    private static Rooms.RoomItem? Mine() =>
+        SceneObject.FindObjectOfType<MenuBackgroundController>()?.roomContainer?.GetRoom(MenuBackgroundController.MineRoomId);
 
     /// <summary>The menu of a player past the storyline's last level: the fight button leads to the map's battles.</summary>
     private static GalleryEntry StorylineEnded() => new(RoutLink.menu.ToString(), "story_end")

@@ -35,6 +35,7 @@ public abstract class ProgressRoomItem : RoomItem
     public override Task SetDisableView()
     {
         updateDisp.Clear();
+        progressIcon?.SetValue(0f);
         return base.SetDisableView();
     }
 

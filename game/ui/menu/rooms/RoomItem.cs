@@ -12,7 +12,7 @@ namespace Tarnwick.Game.Ui.Menu.Rooms;
 /// A room of the menu's camp. Once built it decides its look from the player's level: an open
 /// room plays its idle animation, shows its title and a badge count from its channel and opens its
 /// screen when tapped; a room not yet reached is greyed out with its access level and takes no taps.
-/// The look is decided once, when the room is built.
+/// The look is decided when the room is built.
 /// </summary>
 public abstract class RoomItem : BaseContainer
 {
@@ -77,6 +77,8 @@ public abstract class RoomItem : BaseContainer
         if (viewParams.events != null) viewParams.events.DisableOn = false;
         if (viewParams.titleEvents != null) viewParams.titleEvents.DisableOn = false;
         SetAnimation(RoomAnimation.Idle);
+        // a look decided again (the gallery's staged level) leaves no grey from the one before
+        SetLook(Engine.Ui.GraphicLook.Normal);
         viewParams.titleText?.SetLocalizeKey(roomInfo?.data.titleKey.Key);
         viewParams.titleContainer?.SetActive(true);
         viewParams.accessLevelContainer?.SetActive(false);
@@ -92,6 +94,7 @@ public abstract class RoomItem : BaseContainer
         viewParams.accessLevelText?.SetValue(roomInfo?.data.accessLevel ?? 0);
         // the lock plate takes the sign's place
         viewParams.titleContainer?.SetActive(false);
+        viewParams.eventCountContainer?.SetActive(false);
         viewParams.accessLevelContainer?.SetActive(true);
         return Task.CompletedTask;
     }
@@ -101,9 +104,14 @@ public abstract class RoomItem : BaseContainer
     /// <summary>Draws the building in the greyed-out look.</summary>
     public void SetDisableMaterial()
     {
+        if (viewParams != null) SetLook(viewParams.disableMaterial);
+    }
+
+    private void SetLook(Engine.Ui.GraphicLook look)
+    {
         if (viewParams == null) return;
         foreach (var graphic in viewParams.bodyGraphics)
-            if (graphic != null && !graphic.IsDestroyed) graphic.Look = viewParams.disableMaterial;
+            if (graphic != null && !graphic.IsDestroyed) graphic.Look = look;
     }
 
     /// <summary>Listens to the room's badge channel and asks the counters for its current count.</summary>

@@ -24,6 +24,9 @@ public static class RoomViews
     public const float TitleHeight = 48f;
     public const float Height = BodySize + TitleHeight + 16f;
 
+    /// <summary>The progress badge's side.</summary>
+    public const float ProgressSize = 76f;
+
     private static readonly Dictionary<string, (Func<RoomItem> Make, string Art)> Kinds = new(StringComparer.Ordinal)
     {
         ["squads"] = (() => new SquadsRoom(), "barracks"),
@@ -91,7 +94,9 @@ public static class RoomViews
                     .Hidden()
                     .To((RoomViewParams v, SceneObject l) => v.accessLevelContainer = l),
                 progress
-                    ? ProgressBadge().Place(new Vector2(0.5f, 0f), 76f, 76f, -BodySize / 2f + 20f, BodySize - 46f)
+                    ? ProgressBadge().Place(new Vector2(0.5f, 0f), ProgressSize, ProgressSize, -BodySize / 2f + 20f, BodySize - 46f)
+                        // at the view's left edge it steps off the offers beside it onto its roof
+                        .Component(_ => new HudClearance { reach = ProgressSize })
                         .To((ProgressRoomItem r, ProgressIcon i) => r.progressIcon = i)
                     : null,
                 // the clans room carries the player's clan emblem on its building while in a clan, under the title's sign
@@ -104,6 +109,8 @@ public static class RoomViews
                 room is ChestsRoom
                     ? ChestRoomViews.Strip(ChestRoomViews.RoomCardCount).Place(new Vector2(0.5f, 0f), ChestRoomViews.StripWidth(ChestRoomViews.RoomCardCount), ChestRoomViews.CardSize.Y, 0f, Height + Steps.S + ChestRoomViews.CardSize.Y / 2f).Hidden()
                         .To((ChestsRoom r, ChestRoomContainer c) => r.chestRoomContainer = c)
+                        // at the view's right edge it steps off the settings button, staying over its sign
+                        .Component(_ => new HudClearance { reach = ChestRoomViews.CardSize.X })
                         // a tap on a chest's card opens the chest screen as the building does
                         .Then(o =>
                         {

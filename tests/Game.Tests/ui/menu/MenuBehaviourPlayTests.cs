@@ -143,6 +143,93 @@ public class MenuBehaviourPlayTests
         game.Play.StepUntil(() => !game.Camera.IsScrolling && MathF.Abs(game.Camera.CurrentPos - rest) < 1e-3f, 600, $"{what} to reach the rest at {rest}");
     }
 
+    /// <summary>The windows, and whether the chest room (at the right end) or the mine (at the left) is looked at.</summary>
+    public static TheoryData<int, int, bool> CampEdges()
+    {
+        var data = new TheoryData<int, int, bool>();
+        foreach (var (width, height) in new[] { (1334, 750), (960, 540), (1920, 1080), (2560, 1080) })
+            foreach (bool chests in new[] { true, false })
+                data.Add(width, height, chests);
+        return data;
+    }
+
+    /// <summary>
+    /// At the rest where the chest room stands rightmost in view its chest strip ran under the settings button, and at
+    /// the one where the mine stands leftmost its progress badge under the offer's icon; at the rest that shows the
+    /// room nearest the middle, both stand where they were built.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CampEdges))]
+    public void At_the_views_edges_the_chest_strip_and_the_mines_badge_stay_clear_of_the_settings_button_and_the_offers_icon(int width, int height, bool chests)
+    {
+        using var game = new MenuGame(screen: (width, height));
+        // the starter pack's icon comes with level 3, where the mine and the chests are open; a full mine shows its badge
+        game.State.mapState.SetGlobalLevel(3, true);
+        game.Play.StepUntil(() => game.State.menuState.goldMine?.currencyGen?.GetGenerator() != null, 600, "the mine's generator");
+        game.State.menuState.goldMine!.currencyGen!.GetGenerator()!.SetMaxValue();
+        game.ReopenMenuAt(3);
+        var framing = game.Background.roomContainer!.framing;
+        string id = chests ? MenuBackgroundController.ChestsRoomId : MenuBackgroundController.MineRoomId;
+        var room = game.Room(id);
+        var part = chests ? ((ChestsRoom)room).chestRoomContainer!.SceneObject : ((MineRoom)room).progressIcon!.SceneObject;
+        var hud = chests ? game.Menu.settingsButton!.SceneObject : Assert.Single(game.Menu.offerIconsContainer!.iconItems, i => i.OfferId == StarterPack).SceneObject;
+        Assert.True(part.ActiveInHierarchy, $"{part.Name} is not shown");
+        float home = Engine.Ui.RectTransform.Of(part).AnchoredPosition.X;
+        int index = MenuBackgrounds.PlaceIndex(id), edge = chests ? index - framing.RoomsInView + 1 : index;
+
+        WheelToRest(game, edge);
+        bool apart = Comes(game, () => !ScreenBox(part).Overlaps(ScreenBox(hud)));
+        Assert.True(apart, $"{width}x{height}, rest {edge}: {room.Name}'s {part.Name} {ScreenBox(part)} runs under {hud.Name} {ScreenBox(hud)}");
+        // still over its own room's sign and inside the window
+        var sign = ScreenBox(room.viewParams!.titleContainer!);
+        var box = ScreenBox(part);
+        Assert.True(box.X < sign.XMax && box.XMax > sign.X, $"{part.Name} {box} left its sign {sign}");
+        Assert.True(box.X >= 0f && box.XMax <= Screen.Width, $"{part.Name} {box} is cut by the window");
+
+        WheelToRest(game, RestOf(framing, framing.PositionOfRoom(index)));
+        bool back = Comes(game, () => MathF.Abs(Engine.Ui.RectTransform.Of(part).AnchoredPosition.X - home) < 0.01f);
+        Assert.True(back, $"{width}x{height}: {part.Name} stands at {Engine.Ui.RectTransform.Of(part).AnchoredPosition.X:0.0}, built at {home:0.0}");
+    }
+
+    /// <summary>Whether the condition comes to hold within the frames a settled camp needs, for an assertion that says what stands where.</summary>
+    private static bool Comes(MenuGame game, Func<bool> condition)
+    {
+        try
+        {
+            game.Play.StepUntil(condition, 120, "the condition");
+            return true;
+        }
+        catch (TimeoutException)
+        {
+            return false;
+        }
+    }
+
+    private static Engine.Core.Rect ScreenBox(Engine.Core.SceneObject part)
+    {
+        var rt = Engine.Ui.RectTransform.Of(part);
+        var canvas = part.GetComponentInParent<Engine.Ui.Canvas>(includeInactive: true)!;
+        return canvas.RootCanvas.RenderMode == Engine.Ui.RenderMode.WorldSpace
+            ? Tarnwick.Game.Ui.NarrativeView.ScreenPointerTutorialPanel.WorldControlBounds(rt)
+            : Engine.Ui.UiScene.ScreenBounds(rt, canvas);
+    }
+
+    private static int RestOf(CampFraming framing, float position) => (int)MathF.Round((framing.XAt(position) - framing.RestX(0)) / framing.Slot);
+
+    /// <summary>Turns the wheel over the ground a notch at a time until the camera rests at that rest.</summary>
+    private static void WheelToRest(MenuGame game, int rest)
+    {
+        var framing = game.Background.roomContainer!.framing;
+        var ground = new Vector2(Screen.Width / 2f, MenuGame.GroundScreenY);
+        float goal = framing.RestAfter(0f, rest);
+        for (int i = 0; i <= framing.Rests && MathF.Abs(game.Camera.CurrentPos - goal) > 1e-3f; i++)
+        {
+            int step = Math.Sign(rest - RestOf(framing, game.Camera.CurrentPos));
+            WheelTo(game, ground, new Vector2(0f, -step), framing.RestAfter(game.Camera.CurrentPos, step), $"the wheel towards rest {rest}");
+        }
+        Assert.Equal(goal, game.Camera.CurrentPos, 3);
+    }
+
     [Fact]
     public void A_screen_that_hides_the_menu_hides_the_rooms_and_one_over_it_keeps_them_only_over_the_menu()
     {
