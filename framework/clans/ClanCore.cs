@@ -159,6 +159,11 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
     /// <summary>The count of membership changes confirmed here: an answer asked under an older one tells of a clan the player has left.</summary>
     public int MembershipRevision => membershipRevision;
 
+    private int answeredValidations;
+
+    /// <summary>How many validations the server answered here: a screen's failure seen before the last one is over.</summary>
+    public int AnsweredValidations => answeredValidations;
+
     public void ValidatePlayer(bool forceCheck, Block? onSuccess, FailBlock? onFail)
     {
         if (State.Game == null)
@@ -235,6 +240,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
         if (clan != null && string.IsNullOrEmpty(State.Game?.ClanJoinToken)) UpdateClanJoinToken(clan);
         State.Initialized = true;
         State.Validated = true;
+        answeredValidations++;
         Logger.Log(LogTag, "The clans are validated.");
         UpdateFullUserInfo(answer, clan, info, perksRevision);
         onSuccess.SafeInvoke();

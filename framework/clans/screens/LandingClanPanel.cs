@@ -191,18 +191,27 @@ public sealed class LandingClanPanel : ClanPanel
         };
         GameCore.Kernel.Callbacks.FailBlock failed = (code, message) =>
         {
-            if (disposed) return;
+            if (disposed || Core == null) return;
             Logger.Warning(ClanPages.LogTag, string.Format("{0} failed: {1}; {2}", operation, code, message));
+            int answered = Core.AnsweredValidations;
             Later(GameCore.Ui.Fragments.Fragment.LoaderDelay, () =>
             {
                 Loader.Hide(this);
                 onFail?.Invoke(-1, null);
-                error?.SetActive(true);
+                failedAt = answered;
+                // a validation answered meanwhile (another page's, the clans' own) already ended the failure
+                if (Core?.AnsweredValidations == answered) error?.SetActive(true);
+                else ShowClanActualState();
             });
         };
         if (operation == "FullStateInitialize") Core.FullStateInitialize(false, done, failed);
         else Core.Validate(done, failed);
     }
+
+    // the answered validations when the hub's own look at the server failed: the retry cover stands until another is answered
+    private int failedAt = -1;
+
+    private bool FailureStands => error?.ActiveSelf == true && Core?.AnsweredValidations == failedAt;
 
     private static readonly object CancelHolder = new();
 
@@ -259,6 +268,8 @@ public sealed class LandingClanPanel : ClanPanel
     public void ShowClanActualState()
     {
         if (Core == null || disposed) return;
+        // the hub's failure is over once a validation is answered after it, whoever asked for it
+        if (error?.ActiveSelf == true && !FailureStands) error.SetActive(false);
         State state = Core.State;
         var cache = state.ProfileCache;
         string? playerId = state.Game?.PlayerId;

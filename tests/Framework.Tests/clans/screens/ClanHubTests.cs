@@ -122,6 +122,51 @@ public sealed class ClanHubTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]   // the clans validated again while the clan page covered the hub
+    [InlineData(false)]  // nothing answered since: the failure still stands
+    public void A_hub_that_failed_under_a_clan_page_comes_back_as_the_clans_are_since(bool validatedMeanwhile)
+    {
+        clans.AnswerInClan(1);
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        Assert.True(ui.Kernel.StepUntil(() => hub.chat?.Feed != null, 60), "the chat is there");
+        // under the clan page the chat's reload is refused as stale and the hub's look at the server then fails
+        var answers = clans.Server.Reply;
+        clans.Server.Reply = call => call.Command switch
+        {
+            "clan/get-timeline" => (200, "{\"error_code\":9,\"error_message\":\"stale\"}"),
+            "clan-user/view" => (500, ""),
+            _ => answers(call),
+        };
+        ui.Click(Hub + "/Buttons/MyClan");
+        Assert.True(ui.Kernel.StepUntil(() => ui.Page<ClanInfoFragment>() != null, 60), "the clan page opened");
+        // the chat's reload comes due under the page, as its interval would have it
+        hub.chat!.Feed!.NeedToReload = true;
+        Assert.True(ui.Kernel.StepUntil(() => hub.error!.ActiveSelf && !hub.loader!.ActiveSelf, 60), "the hub's retry cover came under the page");
+        Assert.NotNull(ui.Page<ClanInfoFragment>());
+
+        clans.AnswerInClan(1);
+        if (validatedMeanwhile)
+        {
+            int answered = clans.Core.AnsweredValidations;
+            clans.Core.CheckCounters();
+            Assert.True(ui.Kernel.StepUntil(() => clans.Core.AnsweredValidations > answered, 60), "the clans validated again");
+        }
+        ui.Escape();
+        Assert.True(ui.Kernel.StepUntil(() => ui.Page<ClanInfoFragment>() == null, 60), "BACK closed the clan page");
+        ui.Settle();
+
+        Assert.Equal(!validatedMeanwhile, hub.error!.ActiveSelf);
+        if (validatedMeanwhile)
+        {
+            Assert.True(hub.clanButton!.SceneObject.ActiveInHierarchy, "the hub shows the player's clan");
+            return;
+        }
+        ui.Click(Hub + "/Error/Retry");
+        Assert.True(ui.Kernel.StepUntil(() => !hub.error.ActiveSelf && !hub.loader!.ActiveSelf && hub.clanButton!.SceneObject.ActiveInHierarchy, 60), "the retry showed the clan once the server answered");
+    }
+
+    [Theory]
     [InlineData(true, 300f, true)]    // a waiting request: a long pull asks the server again
     [InlineData(true, 40f, false)]    // a short pull starts nothing
     [InlineData(false, 300f, false)]  // nothing waits: the view does not pull
