@@ -9,13 +9,13 @@ namespace Tarnwick.Game.Ui.Map;
 
 /// <summary>
 /// One region of the map picture with its location slots. A closed region greys its land, shows
-/// the level that opens it and builds none of its slots.
+/// the level that opens it (or that it is still to come) and builds none of its slots.
 /// </summary>
 public sealed class RegionItem : BaseContainer
 {
     public const string LockedPaletteKey = "MAP_LOCKED";
     public const string LockedKey = "UI_map/REGION_LOCKED";
-    public const string ClosedKey = "UI_map/REGION_CLOSED";
+    public const string SoonKey = "UI_map/REGION_SOON";
 
     public TextInfo? lockInfo;
 
@@ -63,8 +63,8 @@ public sealed class RegionItem : BaseContainer
         foreach (var tile in tiles) tile.Color = tint;
         if (lockInfo == null) return;
         (lockContainer ?? lockInfo.SceneObject).SetActive(true);
-        // a region that never opens says so instead of naming a level
-        if (accessLevel < 0) lockInfo.SetLocalizeKey(ClosedKey);
+        // no level opens it: content still to come, not a goal the player has missed
+        if (accessLevel < 0) lockInfo.SetLocalizeKey(SoonKey);
         else
         {
             lockInfo.SetLocalizeKey(LockedKey);

@@ -201,6 +201,34 @@ public class ContentTests
         Assert.Empty(missing);
     }
 
+    /// <summary>A price and a stat sit side by side on the unit and defence screens: a currency named like a stat reads as one.</summary>
+    [Fact]
+    public void No_currency_is_named_like_a_property_or_a_skin_effect_in_any_language()
+    {
+        using var content = ShippedContent.Load();
+        var props = BundleUtils.GetAsset<Tarnwick.Game.Ui.Kit.PropsConfig>(AssetKeys.propsConfig)!;
+        var currencyKeys = Enum.GetValues<Tarnwick.Game.Config.Currency.CurrencyType>()
+            .Select(props.GetCurrencyTypeProp)
+            .OfType<Tarnwick.Game.Ui.Kit.PropParams>()
+            .SelectMany(p => new[] { p.TitleKey, p.ValueKey })
+            .ToHashSet(StringComparer.Ordinal);
+        // gold in its two colours shares one name
+        currencyKeys.UnionWith(props.PropParams.Where(p => p.Type == Tarnwick.Game.Config.Props.PropType.CurrencyGoldWhite).SelectMany(p => new[] { p.TitleKey, p.ValueKey }));
+        Assert.Contains("UI_props/DEFENSERESOURCE_TITLE", currencyKeys);
+
+        var clashes = new List<string>();
+        foreach (var (language, terms) in content.Localization.ByLanguage)
+            foreach (string key in currencyKeys)
+            {
+                if (!terms.TryGetValue(key, out string? name)) continue;
+                clashes.AddRange(terms
+                    .Where(t => !currencyKeys.Contains(t.Key) && (t.Key.StartsWith("UI_props/", StringComparison.Ordinal) || t.Key.StartsWith("SKIN_EFFECT_", StringComparison.Ordinal)))
+                    .Where(t => string.Equals(t.Value.Trim(), name.Trim(), StringComparison.OrdinalIgnoreCase))
+                    .Select(t => $"{language}: {key} and {t.Key} both read \"{name}\""));
+            }
+        Assert.True(clashes.Count == 0, string.Join("; ", clashes));
+    }
+
     [Theory]
     [InlineData("QJGC_EXIT_HEADER")]
     [InlineData("QJGC_EXIT_MESSAGE")]

@@ -37,7 +37,7 @@ public class MapScreenPlayTests
 
         var closed = Region("reg_frostmarch");
         Assert.False(closed.IsOpen);
-        Assert.Equal("Closed", closed.lockInfo!.Value);
+        Assert.Equal("Coming soon", closed.lockInfo!.Value);
         var ashen = Region("reg_ashen_reach");
         Assert.False(ashen.IsOpen);
         Assert.Equal("Opens at level 8", ashen.lockInfo!.Value);
@@ -66,6 +66,28 @@ public class MapScreenPlayTests
         var pins = new[] { "reg_dustway", "reg_ashen_reach" }.SelectMany(id => Region(id).locations).Where(l => l.Pin is StorylinePin).ToList();
         Assert.Equal(map.GetLastStoryline()!.id, Assert.Single(pins).id);
         Assert.Contains(pins[0], Region("reg_ashen_reach").locations);
+    }
+
+    /// <summary>
+    /// No level opens the shipped Frostmarch: its plate said "Closed", which read as a goal the player
+    /// had missed; it reads as still to come, whole, in either language, and a levelled region keeps its level.
+    /// </summary>
+    [Theory]
+    [InlineData("English", "en", "Coming soon", "Opens at level 8")]
+    [InlineData("Russian", "ru", "Скоро", "Откроется на уровне 8")]
+    public void A_region_no_level_opens_reads_as_still_to_come_and_a_levelled_one_names_its_level(string language, string code, string soon, string levelled)
+    {
+        using var game = new ShippedGame();
+        using var inLanguage = CutTexts.InLanguage(language, code);
+        Reopen(game);
+        game.Play.Step(3);
+
+        var frost = Region("reg_frostmarch");
+        Assert.True(frost.lockContainer!.ActiveInHierarchy);
+        Assert.Equal(soon, frost.lockInfo!.Value);
+        Assert.Equal(levelled, Region("reg_ashen_reach").lockInfo!.Value);
+        var cut = CutTexts.Under("/reg_frostmarch/");
+        Assert.True(cut.Count == 0, string.Join("; ", cut));
     }
 
     [Fact]
