@@ -167,6 +167,40 @@ public sealed class ClanHubTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]   // another caller's validation is answered while the hub is in view
+    [InlineData(false)]  // another caller's validation fails too: the failure still stands
+    public void A_hub_in_view_drops_its_retry_cover_once_a_validation_elsewhere_is_answered(bool answeredElsewhere)
+    {
+        clans.AnswerInClan(1);
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        Assert.True(ui.Kernel.StepUntil(() => hub.chat?.Feed != null && !hub.loader!.ActiveSelf, 60), "the chat is there");
+        var answers = clans.Server.Reply;
+        clans.Server.Reply = call => call.Command == "clan-user/view" ? (500, "") : answers(call);
+        hub.ReloadClanInfo(null, null);
+        Assert.True(ui.Kernel.StepUntil(() => hub.error!.ActiveSelf && !hub.loader!.ActiveSelf, 60), "the hub's retry cover came");
+        Assert.Null(ui.Page<ClanInfoFragment>());
+
+        if (answeredElsewhere) clans.AnswerInClan(1);
+        bool? succeeded = null;
+        clans.Core.Validate(() => succeeded = true, (code, message) => succeeded = false);
+        Assert.True(ui.Kernel.StepUntil(() => succeeded != null, 60), "the other validation ended");
+        Assert.Equal(answeredElsewhere, succeeded);
+
+        if (answeredElsewhere)
+        {
+            Assert.True(ui.Kernel.StepUntil(() => !hub.error!.ActiveSelf, 60), "the cover went without a tap on Try again");
+            Assert.True(hub.clanButton!.SceneObject.ActiveInHierarchy, "the hub shows the player's clan");
+            return;
+        }
+        // the hub redrawing for its own reasons (a counter, a page closed) keeps a failure nothing answered
+        hub.ShowClanActualState();
+        ui.Settle();
+        Assert.True(hub.error!.ActiveSelf, "no validation was answered: the cover stays");
+        Assert.False(hub.loader!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(true, 300f, true)]    // a waiting request: a long pull asks the server again
     [InlineData(true, 40f, false)]    // a short pull starts nothing
     [InlineData(false, 300f, false)]  // nothing waits: the view does not pull
