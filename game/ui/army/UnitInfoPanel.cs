@@ -52,7 +52,7 @@ public sealed class UnitInfoPanel : BasePanel
 
     private List<int> priceList = new();
     private List<int> bonusList = new();
-    private double heldUntil = double.NegativeInfinity;
+    private PressGuard guard = new();
 
     public UnitInfo? Unit { get; private set; }
 
@@ -178,7 +178,7 @@ public sealed class UnitInfoPanel : BasePanel
     // that would upgrade again is part of the same press, not a second level at a price never seen.
     private void UpgradeTapped(bool payGold)
     {
-        if (Time.UnscaledElapsedDouble < heldUntil && WouldUpgrade(payGold)) return;
+        if (guard.Holding && WouldUpgrade(payGold)) return;
         UpgradeUnitClickEvent(payGold);
     }
 
@@ -203,7 +203,7 @@ public sealed class UnitInfoPanel : BasePanel
             return;
         }
         if (result != UnitUpgradeResult.Upgraded) return;
-        heldUntil = Time.UnscaledElapsedDouble + PurchaseButton.RepeatGuard;
+        guard.Hold();
         LastBonus = from < bonusList.Count ? bonusList[from] : 0;
         PriceCheck();
         if (LastBonus > 0 && upgradeProgressBar != null)

@@ -30,9 +30,6 @@ public class PurchaseButton : BaseButton, IPurchaseAvailability
     public const string DefaultFreeKey = "UI_kit/FREE";
     public const string ShortFormat = Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat;
 
-    /// <summary>Seconds after a paid purchase in which a further tap on the button is taken as part of the same press.</summary>
-    public const double RepeatGuard = RealPurchaseButton.RepeatGuard;
-
     public readonly Subject<Null?> OnPurchased = new();
     public readonly Subject<PurchaseButton> onPurchaseFailed = new();
     public readonly Subject<bool> onAvailabilityUpdated = new();
@@ -51,7 +48,7 @@ public class PurchaseButton : BaseButton, IPurchaseAvailability
     protected Router.Router? router;
     private bool confirmationButton;
     private string? fillKey;
-    private double heldUntil = double.NegativeInfinity;
+    private PressGuard guard = new();
 
     private CompositeDisposable initDisp = new();
     private CompositeDisposable currencyDisp = new();
@@ -113,7 +110,7 @@ public class PurchaseButton : BaseButton, IPurchaseAvailability
     private void Tapped()
     {
         // only a tap that would pay again is part of the press that paid; a short wallet still gets its screen
-        if (Time.UnscaledElapsedDouble < heldUntil && PaysAtOnce()) return;
+        if (guard.Holding && PaysAtOnce()) return;
         DoubleCheck(confirmationButton);
     }
 
@@ -223,7 +220,7 @@ public class PurchaseButton : BaseButton, IPurchaseAvailability
             onPurchaseFailed.OnNext(this);
             return;
         }
-        heldUntil = Time.UnscaledElapsedDouble + RepeatGuard;
+        guard.Hold();
         OnPurchased.OnNext(null);
         SetFreeState(amount.Value <= 0);
     }

@@ -14,9 +14,6 @@ namespace Tarnwick.Game.Ui.Kit;
 /// </summary>
 public sealed class RealPurchaseButton : BaseButton
 {
-    /// <summary>Seconds after a purchase in which a further tap on the button is taken as part of the same press.</summary>
-    public const double RepeatGuard = 0.5;
-
     public readonly Subject<Null?> OnPurchased = new();
     /// <summary>Shown while a purchase runs.</summary>
     public SceneObject? loadingInfo;
@@ -25,7 +22,7 @@ public sealed class RealPurchaseButton : BaseButton
 
     private ShopItem? shopItem;
     private ShoppingManager? shopManager;
-    private double heldUntil = double.NegativeInfinity;
+    private PressGuard guard = new();
 
     public ShopItem? ShopItem => shopItem;
 
@@ -47,14 +44,14 @@ public sealed class RealPurchaseButton : BaseButton
 
     private void Buy()
     {
-        if (shopItem == null || shopManager == null || Time.UnscaledElapsedDouble < heldUntil) return;
+        if (shopItem == null || shopManager == null || guard.Holding) return;
         SetLoading(true);
         shopManager.BuyShopItem(shopItem, Succeeded, () => SetLoading(false), (_, _) => SetLoading(false));
     }
 
     private void Succeeded()
     {
-        heldUntil = Time.UnscaledElapsedDouble + RepeatGuard;
+        guard.Hold();
         SetLoading(false);
         if (!IsDestroyed) OnPurchased.OnNext(null);
     }
