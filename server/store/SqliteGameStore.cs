@@ -99,12 +99,20 @@ public sealed class SqliteGameStore : SqlGameStore
             // the system's lock of the file: exclusive for one alone, shared among the instances that share
             return new FileStream(file + ".instance", FileMode.OpenOrCreate, FileAccess.ReadWrite, claim == SqliteClaim.Exclusive ? FileShare.None : FileShare.ReadWrite);
         }
-        catch (IOException)
+        catch (IOException e) when (HeldElsewhere(e))
         {
             throw new ServerStartException(ExitCodes.StoreTaken,
                 $"SQLite file {file} is served by another instance: one instance serves a SQLite file (several share a PostgreSQL database)");
         }
     }
+
+    // Only the lock another process holds is another instance; a folder that cannot be written (a read-only file
+    // system, a broken link) is a store that cannot be opened.
+    private static bool HeldElsewhere(IOException e) => OperatingSystem.IsWindows()
+        ? (e.HResult & 0xFFFF) is SharingViolation or LockViolation
+        : e.HResult == (OperatingSystem.IsLinux() ? LinuxWouldBlock : BsdWouldBlock);
+
+    private const int SharingViolation = 32, LockViolation = 33, LinuxWouldBlock = 11, BsdWouldBlock = 35;
 
     /// <summary>The database file's name inside the data folder.</summary>
     public const string FileName = "tarnwick.db";

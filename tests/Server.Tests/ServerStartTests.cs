@@ -79,6 +79,7 @@ public sealed partial class ServerStartTests : IDisposable
     [InlineData("localhost's IPv6 port in use", 4, "in use")]
     [InlineData("every address's IPv6 port in use", 4, "in use")]
     [InlineData("postgres unreachable", 3, "PostgreSQL at 127.0.0.1")]
+    [InlineData("data folder that cannot be written", 3, "cannot be opened")]
     [InlineData("no secret", 2, "secret")]
     [InlineData("missing config file", 2, "--config")]
     [InlineData("mistyped switch", 2, "unknown option --data;")]
@@ -123,6 +124,12 @@ public sealed partial class ServerStartTests : IDisposable
             case "postgres unreachable":
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--postgres", $"Host=127.0.0.1;Port={FreePort()};Database=gone;Username=nobody;Password=hidden-pass-91"]);
                 environment["Server__StoreWaitSeconds"] = "2";
+                break;
+            case "data folder that cannot be written":
+                // what a read-only folder does to the instance lock beside the file, for a user who may write anywhere
+                Directory.CreateDirectory(dataDir);
+                File.CreateSymbolicLink(Path.Combine(dataDir, "tarnwick.db.instance"), "tarnwick.db.instance");
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}"]);
                 break;
             case "no secret":
                 args = ["--data-dir", dataDir, "--urls", $"http://127.0.0.1:{FreePort()}"];
