@@ -1,3 +1,4 @@
+using System.Reflection;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Diagnostics.HealthChecks;
 using Microsoft.AspNetCore.Http;
@@ -85,6 +86,9 @@ public static class ServerHost
         if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls(DefaultUrl);
         configure?.Invoke(builder);
 
+        // a mistyped key would leave its setting at the default without a word, as a mistyped switch would
+        if (UnknownSetting(builder.Configuration) is { } mistyped)
+            throw new InvalidOperationException($"unknown setting {mistyped}; server/README.md lists the settings");
         var settings = builder.Configuration.GetSection("Server").Get<ServerSettings>() ?? new ServerSettings();
         if (settings.Problem() is { } problem) throw new InvalidOperationException(problem);
         // read here as the clans' module will, so a bad one stops the start before the store is opened
@@ -187,6 +191,20 @@ public static class ServerHost
             else i++;
             if (key.Contains(':') || HostKeys.Contains(key) || Switches.ContainsKey("--" + key)) continue;
             return arg.StartsWith('/') ? arg : "--" + key;
+        }
+        return null;
+    }
+
+    /// <summary>The first key under Server or Server:Clans that no setting reads, from whichever source, or none.</summary>
+    public static string? UnknownSetting(IConfiguration configuration)
+    {
+        foreach (var (path, type) in new[] { ("Server", typeof(ServerSettings)), ("Server:Clans", typeof(Clans.ClanSettings)) })
+        {
+            foreach (var key in configuration.GetSection(path).GetChildren().Select(c => c.Key))
+            {
+                if (path == "Server" && key.Equals("Clans", StringComparison.OrdinalIgnoreCase)) continue;
+                if (type.GetProperty(key, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase) is not { CanWrite: true }) return path + ":" + key;
+            }
         }
         return null;
     }

@@ -18,6 +18,8 @@ public sealed class ServerHostTests
     [InlineData("--Server:PostgresReadPool=-1", "PostgresReadPool")]
     [InlineData("--Server:EndedBattleKeepSeconds=59", "EndedBattleKeepSeconds")]
     [InlineData("--Server:HistoryTrimEvery=0", "HistoryTrimEvery")]
+    [InlineData("--Server:DataDirectory=/srv/tarnwick", "unknown setting Server:DataDirectory")]
+    [InlineData("--Server:Clans:Capacty=40", "unknown setting Server:Clans:Capacty")]
     public async Task The_server_refuses_to_start_on_settings_that_cannot_work(string setting, string named)
     {
         string[] args = setting == "" ? [] : ["--secret", "s", setting];

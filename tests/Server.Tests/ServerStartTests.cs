@@ -83,6 +83,7 @@ public sealed partial class ServerStartTests : IDisposable
     [InlineData("no secret", 2, "secret")]
     [InlineData("missing config file", 2, "--config")]
     [InlineData("mistyped switch", 2, "unknown option --data;")]
+    [InlineData("mistyped setting", 2, "unknown setting Server:StoreWaitSecond")]
     [InlineData("malformed address", 2, "--urls nonsense")]
     [InlineData("port out of range", 2, "--urls http://127.0.0.1:70000")]
     [InlineData("address of no interface", 2, "no interface")]
@@ -137,6 +138,10 @@ public sealed partial class ServerStartTests : IDisposable
             case "mistyped switch":
                 // the folder it names must not be written either: the start stops before any store opens
                 args = ["--data", Path.Combine(dir, "elsewhere"), "--secret", "start-secret", "--urls", $"http://127.0.0.1:{FreePort()}"];
+                break;
+            case "mistyped setting":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}"]);
+                environment["Server__StoreWaitSecond"] = "5";
                 break;
             case "malformed address":
                 args.AddRange(["--urls", "nonsense"]);
