@@ -5,9 +5,11 @@ using System.Security.Cryptography.X509Certificates;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
 using Npgsql;
 using Tarnwick.Server.Store;
 
@@ -25,6 +27,7 @@ internal static class ServerStart
         // only the real listener binds; the test host has no socket
         var server = app.Services.GetRequiredService<IServer>();
         if (server.GetType().FullName?.StartsWith("Microsoft.AspNetCore.Server.Kestrel", StringComparison.Ordinal) != true) return;
+        LoadCertificates(app);
         foreach (string url in (urls ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             // Kestrel would find these only once it binds, after the store was migrated, and end with exit code 1
@@ -56,6 +59,19 @@ internal static class ServerStart
                     // an address this machine lacks (e.g. no IPv6) is Kestrel's to report
                 }
             }
+        }
+    }
+
+    // Kestrel reads its settings' certificates only as it binds, after the store was migrated, and ends with exit code 1
+    private static void LoadCertificates(WebApplication app)
+    {
+        try
+        {
+            app.Services.GetRequiredService<IOptions<KestrelServerOptions>>().Value.ConfigurationLoader?.Load();
+        }
+        catch (Exception e) when (e is CryptographicException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            throw new ServerStartException(ExitCodes.BadSettings, "a certificate of the Kestrel settings cannot be loaded: " + Describe(e));
         }
     }
 

@@ -95,6 +95,7 @@ public sealed partial class ServerStartTests : IDisposable
     [InlineData("unknown log form", 2, "--log-format xml")]
     [InlineData("missing content folder", 2, "no such folder")]
     [InlineData("https without a certificate", 2, "certificate")]
+    [InlineData("certificate that does not load", 2, "certificate of the Kestrel settings cannot be loaded")]
     [InlineData("content folder lacking a document", 2, "ResourcesRequestConfig.json")]
     [InlineData("malformed content document", 2, "is malformed")]
     public async Task A_start_that_cannot_work_ends_with_one_line_and_its_exit_code_before_touching_the_data(string failure, int exitCode, string said)
@@ -175,6 +176,11 @@ public sealed partial class ServerStartTests : IDisposable
                 args.AddRange(["--urls", $"https://127.0.0.1:{FreePort()}"]);
                 // a home of no development certificate, whatever this machine's user holds
                 environment["HOME"] = Path.Combine(dir, "home");
+                break;
+            case "certificate that does not load":
+                string certificate = Path.Combine(dir, "server.pfx");
+                File.WriteAllText(certificate, "no certificate");
+                args.AddRange(["--urls", $"https://127.0.0.1:{FreePort()}", "--Kestrel:Certificates:Default:Path=" + certificate]);
                 break;
             case "content folder lacking a document":
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--content-dir", ContentCopy(doc => doc != "ResourcesRequestConfig.json")]);
