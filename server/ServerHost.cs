@@ -78,7 +78,16 @@ public static class ServerHost
         if (UnknownArgument(args) is { } unknown)
             throw new InvalidOperationException($"unknown option {unknown}; the switches are {string.Join(", ", Switches.Keys)} and --urls; any setting is --Section:Key=value");
         // The settings file is the one shipped beside the executable, wherever the process is started from.
-        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+        WebApplicationBuilder builder;
+        try
+        {
+            builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+        }
+        catch (Exception e) when (e is InvalidDataException or FormatException or System.Text.Json.JsonException)
+        {
+            // the shipped file edited into no JSON is a setting that cannot work, as a malformed --config file is
+            throw new InvalidOperationException(ServerStart.Describe(e));
+        }
         var sources = ((IConfigurationBuilder)builder.Configuration).Sources;
         sources.Insert(0, new MemoryConfigurationSource { InitialData = Defaults });
         builder.Configuration.AddCommandLine(args, Switches);

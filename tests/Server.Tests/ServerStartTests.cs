@@ -23,9 +23,9 @@ public sealed partial class ServerStartTests : IDisposable
     private sealed record Run(int? ExitCode, string Output, string Errors, string? Url);
 
     /// <summary>Runs the server from <paramref name="workingDirectory"/> until it exits or listens (then it is stopped).</summary>
-    private static async Task<Run> RunAsync(string workingDirectory, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    private static async Task<Run> RunAsync(string workingDirectory, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, string? serverDir = null)
     {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Tarnwick.Server"))
+        var start = new ProcessStartInfo(Path.Combine(serverDir ?? AppContext.BaseDirectory, "Tarnwick.Server"))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -82,6 +82,7 @@ public sealed partial class ServerStartTests : IDisposable
     [InlineData("data folder that cannot be written", 3, "cannot be opened")]
     [InlineData("no secret", 2, "secret")]
     [InlineData("missing config file", 2, "--config")]
+    [InlineData("malformed settings file beside the executable", 2, "appsettings.json")]
     [InlineData("mistyped switch", 2, "unknown option --data;")]
     [InlineData("mistyped setting", 2, "unknown setting Server:StoreWaitSecond")]
     [InlineData("malformed address", 2, "--urls nonsense")]
@@ -108,6 +109,7 @@ public sealed partial class ServerStartTests : IDisposable
         var environment = new Dictionary<string, string>();
         using var heldOnIPv6 = new TcpListener(IPAddress.IPv6Loopback, 0);
         using var heldOnEveryIPv6 = new TcpListener(IPAddress.IPv6Any, 0);
+        string? serverDir = null;
         switch (failure)
         {
             case "every address's IPv6 port in use":
@@ -143,6 +145,13 @@ public sealed partial class ServerStartTests : IDisposable
             case "mistyped setting":
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}"]);
                 environment["Server__StoreWaitSecond"] = "5";
+                break;
+            case "malformed settings file beside the executable":
+                // a copy of the installed server whose shipped settings an operator's edit left unparsable
+                serverDir = Path.Combine(dir, "server");
+                CopyFolder(AppContext.BaseDirectory, serverDir);
+                File.WriteAllText(Path.Combine(serverDir, "appsettings.json"), "{\"Server\": {\"DataDir\": ");
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}"]);
                 break;
             case "malformed address":
                 args.AddRange(["--urls", "nonsense"]);
@@ -198,7 +207,7 @@ public sealed partial class ServerStartTests : IDisposable
                 break;
         }
 
-        var run = await RunAsync(dir, args, environment);
+        var run = await RunAsync(dir, args, environment, serverDir);
 
         string all = run.Output + run.Errors;
         Assert.True(exitCode == run.ExitCode, $"exit {run.ExitCode}:\n{all}");
@@ -210,6 +219,13 @@ public sealed partial class ServerStartTests : IDisposable
         Assert.False(File.Exists(Path.Combine(dataDir, "tarnwick.db")), "the data was touched:\n" + all);
         if (failure == "postgres unreachable") Assert.Contains("waiting", run.Output);
         Assert.False(Directory.Exists(Path.Combine(dir, "elsewhere")));
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string folder in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
     /// <summary>A content folder with the shipped documents <paramref name="kept"/> names.</summary>
