@@ -35,6 +35,11 @@ internal static class ServerStart
             // Kestrel looks for the certificate only as it binds, after the store was migrated
             if (url.StartsWith("https:", StringComparison.OrdinalIgnoreCase) && !HasCertificate(app.Configuration))
                 throw new ServerStartException(ExitCodes.BadSettings, $"--urls {url}: no certificate for https (set Kestrel:Certificates:Default:Path, or keep TLS in a proxy in front)");
+            if (UnixSocketPath(url) is { } socketPath)
+            {
+                EnsureSocketPathFree(url, socketPath);
+                continue;
+            }
             if (!TryEndpoint(url, out var endpoints)) continue;
             foreach (var endpoint in endpoints)
             {
@@ -61,6 +66,60 @@ internal static class ServerStart
             }
         }
     }
+
+    private static string? UnixSocketPath(string url)
+    {
+        try
+        {
+            var address = BindingAddress.Parse(url);
+            return address.IsUnixPipe ? address.UnixPipePath : null;
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A socket's file answered by a process is in use; one nobody answers is what a killed instance left behind, which
+    /// Kestrel would refuse to bind over at every start until someone removes it.
+    /// </summary>
+    private static void EnsureSocketPathFree(string url, string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null && !Directory.Exists(folder)) throw new ServerStartException(ExitCodes.BadSettings, $"--urls {url}: no such folder {folder}");
+        if (!File.Exists(path)) return;
+        using (var probe = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified))
+        {
+            try
+            {
+                probe.Connect(new UnixDomainSocketEndPoint(path));
+                throw new ServerStartException(ExitCodes.AddressInUse, $"cannot listen on {url}: the socket is served by another process");
+            }
+            catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionRefused)
+            {
+                // nobody listens: a socket left behind, or a file that is none
+            }
+        }
+        if (!IsSocketFile(path)) throw new ServerStartException(ExitCodes.BadSettings, $"--urls {url}: {path} is a file, not a socket");
+        File.Delete(path);
+    }
+
+    // A socket's file cannot be opened for reading (ENXIO), which any other file can.
+    private static bool IsSocketFile(string path)
+    {
+        try
+        {
+            using var _ = File.OpenRead(path);
+            return false;
+        }
+        catch (IOException e)
+        {
+            return e.HResult == NoSuchDeviceOrAddress;
+        }
+    }
+
+    private const int NoSuchDeviceOrAddress = 6;
 
     // Kestrel reads its settings' certificates only as it binds, after the store was migrated, and ends with exit code 1
     private static void LoadCertificates(WebApplication app)

@@ -58,14 +58,26 @@ public sealed partial class ServerStartTests : IDisposable
         if (first == listening.Task)
         {
             url = await listening.Task;
-            using var http = new HttpClient();
-            Assert.Equal(HttpStatusCode.OK, (await http.GetAsync(url + Tarnwick.Server.ServerHost.ReadyPath)).StatusCode);
+            const string unix = "http://unix:";
+            using var http = url.StartsWith(unix, StringComparison.Ordinal) ? UnixClient(url[unix.Length..]) : new HttpClient();
+            string ready = (url.StartsWith(unix, StringComparison.Ordinal) ? "http://localhost" : url) + Tarnwick.Server.ServerHost.ReadyPath;
+            Assert.Equal(HttpStatusCode.OK, (await http.GetAsync(ready)).StatusCode);
             process.Kill(entireProcessTree: true);
         }
         await exited.WaitAsync(TimeSpan.FromSeconds(30));
         if (url == null) code = process.ExitCode;
         lock (output) lock (errors) return new Run(code, output.ToString(), errors.ToString(), url);
     }
+
+    private static HttpClient UnixClient(string socketPath) => new(new SocketsHttpHandler
+    {
+        ConnectCallback = async (_, ct) =>
+        {
+            var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            await socket.ConnectAsync(new UnixDomainSocketEndPoint(socketPath), ct);
+            return new NetworkStream(socket, ownsSocket: true);
+        },
+    });
 
     private static int FreePort()
     {
@@ -78,6 +90,8 @@ public sealed partial class ServerStartTests : IDisposable
     [InlineData("port in use", 4, "in use")]
     [InlineData("localhost's IPv6 port in use", 4, "in use")]
     [InlineData("every address's IPv6 port in use", 4, "in use")]
+    [InlineData("unix socket served by another process", 4, "served by another process")]
+    [InlineData("unix socket in no folder", 2, "no such folder")]
     [InlineData("postgres unreachable", 3, "PostgreSQL at 127.0.0.1")]
     [InlineData("data folder that cannot be written", 3, "cannot be opened")]
     [InlineData("no secret", 2, "secret")]
@@ -110,6 +124,7 @@ public sealed partial class ServerStartTests : IDisposable
         using var heldOnIPv6 = new TcpListener(IPAddress.IPv6Loopback, 0);
         using var heldOnEveryIPv6 = new TcpListener(IPAddress.IPv6Any, 0);
         string? serverDir = null;
+        using var heldSocket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         switch (failure)
         {
             case "every address's IPv6 port in use":
@@ -134,6 +149,15 @@ public sealed partial class ServerStartTests : IDisposable
                 Directory.CreateDirectory(dataDir);
                 File.CreateSymbolicLink(Path.Combine(dataDir, "tarnwick.db.instance"), "tarnwick.db.instance");
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}"]);
+                break;
+            case "unix socket served by another process":
+                string served = Path.Combine(dir, "held.sock");
+                heldSocket.Bind(new UnixDomainSocketEndPoint(served));
+                heldSocket.Listen();
+                args.AddRange(["--urls", "http://unix:" + served]);
+                break;
+            case "unix socket in no folder":
+                args.AddRange(["--urls", "http://unix:" + Path.Combine(dir, "no-folder", "s.sock")]);
                 break;
             case "no secret":
                 args = ["--data-dir", dataDir, "--urls", $"http://127.0.0.1:{FreePort()}"];
@@ -274,6 +298,20 @@ public sealed partial class ServerStartTests : IDisposable
         Assert.Contains(named, settingsLine);
         // one line an event, each beginning with its time
         Assert.All(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z ", l));
+    }
+
+    [Fact]
+    public async Task A_unix_socket_a_killed_instance_left_behind_is_listened_on_again()
+    {
+        string socketPath = Path.Combine(dir, "s.sock");
+        string[] args = ["--secret", "start-secret", "--data-dir", Path.Combine(dir, "data"), "--urls", "http://unix:" + socketPath];
+        // each run ends killed, which leaves the socket's file behind
+        foreach (string round in new[] { "first", "after a kill" })
+        {
+            var run = await RunAsync(dir, args);
+            Assert.True(run.Url != null, $"{round}: exit {run.ExitCode}:\n{run.Output}{run.Errors}");
+            Assert.True(File.Exists(socketPath), round);
+        }
     }
 
     public void Dispose()
