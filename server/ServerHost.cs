@@ -151,7 +151,7 @@ public static class ServerHost
         List<IServerModule> modules;
         try
         {
-            ServerStart.EnsureAddressesFree(app, builder.Configuration["urls"]);
+            ServerStart.EnsureAddressesFree(app, ListenedUrls(builder.Configuration));
             // the modules read the game's documents as they are made: one missing or malformed stops the start before the store opens
             modules = ServerStart.Modules(app.Services, settings);
             var store = await ServerStart.OpenStoreAsync(app.Services, settings, app.Logger);
@@ -202,6 +202,13 @@ public static class ServerHost
             return arg.StartsWith('/') ? arg : "--" + key;
         }
         return null;
+    }
+
+    // Kestrel listens on the endpoints its settings name, and on the urls only when they name none
+    private static string? ListenedUrls(IConfiguration configuration)
+    {
+        var endpoints = configuration.GetSection("Kestrel:Endpoints").GetChildren().Select(e => e["Url"]).OfType<string>().ToList();
+        return endpoints.Count > 0 ? string.Join(';', endpoints) : configuration["urls"];
     }
 
     /// <summary>The first key under Server or Server:Clans that no setting reads, from whichever source, or none.</summary>

@@ -89,6 +89,7 @@ public sealed partial class ServerStartTests : IDisposable
     [Theory]
     [InlineData("port in use", 4, "in use")]
     [InlineData("localhost's IPv6 port in use", 4, "in use")]
+    [InlineData("endpoint of the Kestrel settings in use", 4, "in use")]
     [InlineData("every address's IPv6 port in use", 4, "in use")]
     [InlineData("unix socket served by another process", 4, "served by another process")]
     [InlineData("unix socket in no folder", 2, "no such folder")]
@@ -136,6 +137,9 @@ public sealed partial class ServerStartTests : IDisposable
             case "localhost's IPv6 port in use":
                 heldOnIPv6.Start();
                 args.AddRange(["--urls", $"http://localhost:{((IPEndPoint)heldOnIPv6.LocalEndpoint).Port}"]);
+                break;
+            case "endpoint of the Kestrel settings in use":
+                args.AddRange(["--Kestrel:Endpoints:Main:Url=" + $"http://127.0.0.1:{heldPort}"]);
                 break;
             case "port in use":
                 args.AddRange(["--urls", $"http://127.0.0.1:{heldPort}"]);
