@@ -208,7 +208,7 @@ public sealed class PropInfoItem : GridItem
     private static void ShowKey(TextInfo? text, string? key, PropType type, string part)
     {
         if (text == null) return;
-        text.SetLocalizeKey(string.IsNullOrEmpty(key) ? PropTexts.Key(type, part) : key);
+        text.SetLocalizeKey(PropTexts.Shown(key, type, part));
     }
 
     private static void Show(Component? target, bool on)

@@ -167,7 +167,48 @@ public class TutorialPanel : BasePanel, ITutorialStepView
     {
         if (state == pauseState || Services.GameState == null) return;
         pauseState = state;
-        Services.GameState.state.SetPauseState(state, GameState.State.NarrativeIdle);
+        var data = Services.GameState.state;
+        if (!state && pendingHold != null)
+        {
+            // the hold was never taken: nothing to give back
+            StopWaiting();
+            return;
+        }
+        // a battle pause (the start of a battle, its countdown) takes no narrative hold under it: the
+        // hold is taken once that pause lifts, else the battle would go on under the shown step
+        if (state && data.currentValue == GameState.State.Idle)
+        {
+            pendingHold = data.reactive.Subscribe(this, static (s, p) =>
+            {
+                if (s.currentValue != GameState.State.Idle) p.TakeHoldNextFrame(s).Forget();
+            });
+            return;
+        }
+        data.SetPauseState(state, GameState.State.NarrativeIdle);
+    }
+
+    private IDisposable? pendingHold;
+    private bool holdScheduled;
+
+    // not inside the state's own write: it still sets its remembered value after it notifies
+    private async Task TakeHoldNextFrame(StateData data)
+    {
+        if (holdScheduled) return;
+        holdScheduled = true;
+        await Frames.NextFrame();
+        holdScheduled = false;
+        if (IsDestroyed || pendingHold == null || !pauseState) return;
+        if (data.currentValue is GameState.State.Idle) return;
+        StopWaiting();
+        // the battle it was to hold is over: nothing to hold
+        if (data.currentValue is GameState.State.Awards or GameState.State.Menu) return;
+        data.SetPauseState(true, GameState.State.NarrativeIdle);
+    }
+
+    private void StopWaiting()
+    {
+        pendingHold?.Dispose();
+        pendingHold = null;
     }
 
     public void SetFocusState(bool state)
@@ -201,6 +242,7 @@ public class TutorialPanel : BasePanel, ITutorialStepView
         if (pages != null) pages.CorePanelsShowStateChanged -= PagesShown;
         SetFocusState(false);
         SetPauseState(false);
+        StopWaiting();
         if (backKeyOff) SetBackKey(true);
         base.OnDestroy();
     }

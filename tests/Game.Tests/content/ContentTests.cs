@@ -229,6 +229,31 @@ public class ContentTests
         Assert.True(clashes.Count == 0, string.Join("; ", clashes));
     }
 
+    /// <summary>A tag chip (a unit's or an enemy's faction and damage, an artefact's faction, a rarity) opens its property's screen, which shows the description.</summary>
+    [Fact]
+    public void Every_property_a_tag_chip_opens_has_its_name_and_description_in_every_language()
+    {
+        using var content = ShippedContent.Load();
+        var props = BundleUtils.GetAsset<Tarnwick.Game.Ui.Kit.PropsConfig>(AssetKeys.propsConfig)!;
+        var flags = Enum.GetValues<Tarnwick.Game.Battle.Components.UnitType>();
+        var tagged = flags.SelectMany(f => new[] { props.GetFactionTypeProp(f), props.GetTagDamageTypeProp(f), props.GetEquipFactionProp(f) })
+            .Concat(Enum.GetValues<Rarity>().Select(props.GetUnitRarityTypeProp))
+            .OfType<Tarnwick.Game.Ui.Kit.PropParams>()
+            .Where(p => p.Type != Tarnwick.Game.Config.Props.PropType.None)
+            .Distinct()
+            .ToList();
+        Assert.Contains(tagged, p => p.Type == Tarnwick.Game.Config.Props.PropType.Raiders);
+        Assert.Contains(tagged, p => p.Type == Tarnwick.Game.Config.Props.PropType.TagNeutralDamage);
+
+        var missing = tagged
+            .SelectMany(p => new[] { p.ValueKey, Tarnwick.Game.Ui.Army.PropTexts.Shown(p.DescKey, p.Type, "DESC") }.Select(key => (p.Type, key)))
+            .Select(t => (t.Type, t.key, language: content.Localization.MissingIn(t.key)))
+            .Where(t => t.language != null)
+            .Select(t => $"{t.Type}: '{t.key}' has no {t.language} text")
+            .ToList();
+        Assert.True(missing.Count == 0, string.Join("; ", missing));
+    }
+
     [Theory]
     [InlineData("QJGC_EXIT_HEADER")]
     [InlineData("QJGC_EXIT_MESSAGE")]

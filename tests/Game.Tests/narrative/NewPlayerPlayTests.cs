@@ -25,6 +25,19 @@ public class NewPlayerPlayTests
 
     private static bool Shows(string path) => ScenePath.TryFind(path, out _) is { ActiveInHierarchy: true };
 
+    /// <summary>From a new player's start, skipping both dialogues, to the first battle's start: the new enemy screen is on its way.</summary>
+    private static void SkipToTheFirstBattle(MenuGame game)
+    {
+        var play = game.Play;
+        play.StepUntil(() => Shows(Line), 600, "the opening dialogue");
+        play.Click("Dialog/Skip").Step(3);
+        play.StepUntil(() => Shows(Pointer), 300, "the fight pointer");
+        play.Click(Pointer);
+        play.StepUntil(() => Shows("Dialog/Answers/Answer1") && !game.Router.IsLoading, 1200, "the battle dialogue");
+        play.Step(30);
+        play.Click("Dialog/Skip").Step(3);
+    }
+
     /// <summary>The first battle's question holds the battle paused: skipping it unanswered must still lift that pause.</summary>
     [Fact]
     public void Skipping_the_first_battles_question_lets_the_battle_go_on()
@@ -33,13 +46,7 @@ public class NewPlayerPlayTests
         using var game = new MenuGame();
         var play = game.Play;
         var app = MenuGame.App!;
-        play.StepUntil(() => Shows(Line), 600, "the opening dialogue");
-        play.Click("Dialog/Skip").Step(3);
-        play.StepUntil(() => Shows(Pointer), 300, "the fight pointer");
-        play.Click(Pointer);
-        play.StepUntil(() => Shows("Dialog/Answers/Answer1") && !game.Router.IsLoading, 1200, "the battle dialogue");
-        play.Step(30);
-        play.Click("Dialog/Skip").Step(3);
+        SkipToTheFirstBattle(game);
         play.StepUntil(() =>
         {
             if (Game.Tests.Ui.Hud.HudGame.TakesTaps(game.Router, RoutLink.newEnemy)) play.Click(Game.Tests.Ui.Hud.HudGame.NewEnemyBack);
@@ -49,6 +56,39 @@ public class NewPlayerPlayTests
         Assert.True(graph.completed.Value);
         Assert.Null(app.Narrative.CurrentGraph);
         Assert.False(Shows(Line));
+    }
+
+    /// <summary>
+    /// A tag opened on the first battle's new-enemy screen and closed again: the summon pointer's view
+    /// is made while the battle's start still holds the game, and must hold the battle once it starts.
+    /// </summary>
+    [Fact]
+    public void A_property_looked_at_from_the_first_new_enemy_leaves_the_summon_pointer_holding_the_battle()
+    {
+        using var on = new NarrativeOn();
+        using var game = new MenuGame();
+        var play = game.Play;
+        SkipToTheFirstBattle(game);
+        play.StepUntil(() => Game.Tests.Ui.Hud.HudGame.TakesTaps(game.Router, RoutLink.newEnemy), 900, "the new enemy");
+        var enemy = (Tarnwick.Game.Ui.EnemyInfo.NewEnemyPanel)game.Router.FindRout(RoutLink.newEnemy)!.panel!;
+        var tags = enemy.unitInfoContainer!.tagContainer!;
+        play.StepUntil(() => tags.tagCardItems.Any(t => t.SceneObject.ActiveInHierarchy && t.tagParams?.propParam != null), 600, "the enemy's tags");
+        play.Click(ScenePath.PathOf(tags.tagCardItems.First(t => t.SceneObject.ActiveInHierarchy).SceneObject));
+        play.StepUntil(() => Game.Tests.Ui.Hud.HudGame.TakesTaps(game.Router, RoutLink.skillInfo), 600, "the property");
+        play.Click("PropInfoPanel/Card/Close");
+        play.StepUntil(() => Game.Tests.Ui.Hud.HudGame.TakesTaps(game.Router, RoutLink.newEnemy), 600, "the new enemy again");
+        play.Click(Game.Tests.Ui.Hud.HudGame.NewEnemyBack);
+
+        var battle = game.Manager.World.BattleState!;
+        play.StepUntil(() => battle.started.Value && Shows(Pointer) && game.State.state.Value == GameState.State.NarrativeIdle, 60 * 30, "the summon pointer holding the battle");
+        var army = game.State.armiesState.PlayerArmy;
+        int units = army.unitEntities.Count;
+        play.Step(120);
+        Assert.Equal(GameState.State.NarrativeIdle, game.State.state.Value);
+        Assert.Equal(units, army.unitEntities.Count);
+        play.Click(Pointer).Step(3);
+        Assert.Equal(GameState.State.Battle, game.State.state.Value);
+        Assert.True(army.unitEntities.Count > units, "the pointer's tap summoned nothing");
     }
 
     [Fact]

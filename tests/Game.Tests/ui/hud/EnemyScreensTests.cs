@@ -177,6 +177,50 @@ public class EnemyScreensTests
         }
     }
 
+    /// <summary>Each tag chip of each shipped enemy, tapped on the new-enemy screen, opens its property with a text in the player's language, and its close button goes back.</summary>
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    public void Every_tag_of_a_new_enemy_opens_its_property_described_in_the_players_language(string language)
+    {
+        using var hud = new HudGame();
+        using var speaking = GameLanguage.Speaking(language);
+        var props = BundleUtils.GetAsset<PropsConfig>(AssetKeys.propsConfig)!;
+        var units = Enemies(hud);
+        var panel = OpenNewEnemy(hud, units);
+        var english = Tarnwick.Game.Ui.Play.UntranslatedTexts.ForCurrentLanguage();
+        var seen = new HashSet<Tarnwick.Game.Config.Props.PropType>();
+        for (int page = 0; page < units.Count; page++)
+        {
+            if (page > 0) hud.Play.Click(NewEnemy + "/Right");
+            var unit = units[page];
+            var tags = panel.unitInfoContainer!.tagContainer!;
+            var expected = new[] { props.GetFactionTypeProp(unit.blueprint!), props.GetTagDamageTypeProp(unit.blueprint!.UnitTypes) }.OfType<PropParams>().ToList();
+            Assert.NotEmpty(expected);
+            List<TagCardItem> Chips() => tags.tagCardItems.Where(t => t.SceneObject.ActiveInHierarchy).ToList();
+            // the chips are filled once their icons have loaded
+            hud.StepUntil(() => panel.Shown == unit && Chips().Select(t => t.tagParams?.propParam).SequenceEqual(expected), 600, unit.id + "'s tags");
+            foreach (var chip in Chips())
+            {
+                var property = chip.tagParams!.propParam!;
+                hud.Play.Click(Engine.Play.ScenePath.PathOf(chip.SceneObject));
+                hud.WaitForScreen(RoutLink.skillInfo);
+                var shown = ((Tarnwick.Game.Ui.Army.PropInfoPanel)hud.Router.FindRout(RoutLink.skillInfo)!.panel!).propInfo!;
+                hud.StepUntil(() => shown.description!.Value.Length > 0, 120, property.Type + "'s description");
+                foreach (string text in new[] { shown.value!.Value, shown.description!.Value })
+                {
+                    Assert.False(Tarnwick.Game.Ui.Gallery.TextKeys.IsKey(text), $"{unit.id}'s {property.Type} shows the key {text}");
+                    Assert.False(english.IsEnglish(text), $"{unit.id}'s {property.Type} reads \"{text}\" in English");
+                }
+                seen.Add(property.Type);
+                hud.Play.Click("PropInfoPanel/Card/Close");
+                hud.WaitForScreen(RoutLink.newEnemy);
+            }
+        }
+        Assert.Contains(Tarnwick.Game.Config.Props.PropType.Raiders, seen);
+        Assert.Contains(Tarnwick.Game.Config.Props.PropType.TagNeutralDamage, seen);
+    }
+
     [Fact]
     public void A_counter_opened_from_the_new_enemy_closes_back_to_it_and_the_battle_waits_for_its_fight_button()
     {
