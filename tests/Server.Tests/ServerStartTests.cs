@@ -59,12 +59,26 @@ public sealed partial class ServerStartTests : IDisposable
         {
             url = await listening.Task;
             using var http = new HttpClient();
-            Assert.Equal(HttpStatusCode.OK, (await http.GetAsync(url + Tarnwick.Server.ServerHost.ReadyPath)).StatusCode);
+            await ReadyAfterItsWarmUpAsync(http, url);
             process.Kill(entireProcessTree: true);
         }
         await exited.WaitAsync(TimeSpan.FromSeconds(30));
         if (url == null) code = process.ExitCode;
         lock (output) lock (errors) return new Run(code, output.ToString(), errors.ToString(), url);
+    }
+
+    /// <summary>The executable warms itself once listening: the readiness says so until it turns ready, and nothing else.</summary>
+    private static async Task ReadyAfterItsWarmUpAsync(HttpClient http, string url)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(120);
+        while (true)
+        {
+            using var answer = await http.GetAsync(url + Tarnwick.Server.ServerHost.ReadyPath);
+            if (answer.StatusCode == HttpStatusCode.OK) return;
+            Assert.Equal((HttpStatusCode.ServiceUnavailable, "Warming up"), (answer.StatusCode, await answer.Content.ReadAsStringAsync()));
+            Assert.True(DateTime.UtcNow < deadline, "not ready within 120 s of listening");
+            await Task.Delay(50);
+        }
     }
 
     private static int FreePort()
