@@ -129,6 +129,7 @@ public static class GameServerLoadRun
         finishEnemy = false;
         anchorOnly = false;
         memoryAnchor = false;
+        serverWarmUp = true;
         P50s.Clear();
         commands = ArenaCommands;
         for (int i = 1; i < args.Length; i++)
@@ -146,13 +147,15 @@ public static class GameServerLoadRun
             else if (args[i] == "--finish-enemy") finishEnemy = true;
             else if (args[i] == "--anchor-only") anchorOnly = true;
             else if (args[i] == "--memory-anchor") memoryAnchor = true;
+            else if (args[i] == "--no-server-warm-up") serverWarmUp = false;
             else if (args[i] == "--allocations") sampleAllocations = true;
             else if (args[i] == "--pg-statements") pgStatements = true;
             else if (args[i] == "--writer-nice" && i + 1 < args.Length) writerNice = args[++i];
             else if (args[i] == "--warm-up" && i + 1 < args.Length) warmUpSeconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var n)) clients = n;
         }
-        Console.WriteLine($"game server load: {clients} clients ({string.Join(", ", commands)}), {seconds} s per store after {warmUpSeconds} s of warm-up, loopback, clients {(clientsApart ? "in a process of their own" : "in the servers' process")}");
+        Console.WriteLine($"game server load: {clients} clients ({string.Join(", ", commands)}), {seconds} s per store after {warmUpSeconds} s of warm-up, loopback, clients {(clientsApart ? "in a process of their own" : "in the servers' process")}, " +
+            $"the servers' own warm-up {(serverWarmUp ? "on (as the executable's)" : "off")}");
         bool ok = stores == "postgres" || RunStoreAsync("sqlite", null, 1, clients, seconds).GetAwaiter().GetResult();
         if (stores != "sqlite")
         {
@@ -177,6 +180,7 @@ public static class GameServerLoadRun
             ["Server:Clans:ScoreSpacingSeconds"] = "0",
         };
         if (writerNice != null) config["Server:WriterNice"] = writerNice;
+        config["Server:WarmUpSeconds"] = serverWarmUp ? "30" : "0";
         string? dir = null;
         string? schema = null;
         if (postgres == null)
@@ -221,11 +225,17 @@ public static class GameServerLoadRun
                 MapAnchor(app);
                 await app.StartAsync();
                 apps.Add(app);
+                // the start is read once the server has warmed itself, as a balancer would first send it players then
+                var warm = app.Services.GetRequiredService<ServerWarmUp>();
+                await warm.Completion;
+                if (warm.RssBefore > 0)
+                    Console.WriteLine($"  the server's warm-up: {warm.Took.TotalMilliseconds:F0} ms, {warm.Answered} commands answered ({warm.Unanswered} not), resident memory {warm.RssBefore >> 20} MB before it");
                 var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
                 urls.Add(new Uri(address));
             }
             long rssStart = Rss();
             string partsStart = MemoryParts(apps);
+            unwarmedStart = apps.Count == 1 ? apps[0].Services.GetRequiredService<ServerWarmUp>().RssBefore : 0;
             if (anchorOnly) return await AnchorAloneAsync(apps, urls, clientCount, seconds, rssStart, partsStart);
             // a server that has answered each command once holds their compiled code, whatever load follows
             long rssServed = await ServedOnceRssAsync(urls, secret);
@@ -400,6 +410,7 @@ public static class GameServerLoadRun
     {
         var players = await RegisterAsync(urls, secret, clientCount);
         await WarmUpAsync(players, urls, warmUpSeconds);
+        PrintFirstSecond();
         begin();
         var conditions = RunConditions.Read();
         var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
@@ -500,6 +511,8 @@ public static class GameServerLoadRun
     private static async Task WarmUpAsync(List<LoadClient> players, List<Uri> urls, int seconds)
     {
         if (seconds <= 0) return;
+        FirstSecond.Clear();
+        firstSecondUntil = Stopwatch.GetTimestamp() + Stopwatch.Frequency;
         var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
         await Task.WhenAll(players.Select(p => Task.Run(() => p.LoopAsync(until, urls))));
         // errors while warming up still count; only the timings start again
@@ -521,12 +534,15 @@ public static class GameServerLoadRun
     {
         var http = new HttpClient(ClientHandler(clientCount));
         var players = new List<LoadClient>();
+        var watch = Stopwatch.StartNew();
         for (int i = 0; i < clientCount; i++)
         {
             var c = new LoadClient(http, urls[i % urls.Count], secret);
             await c.RegisterAsync(i);
             players.Add(c);
+            if (i == 0) firstRegistration = watch.Elapsed.TotalMilliseconds;
         }
+        registering = watch.Elapsed.TotalSeconds;
         if (commands.Length > ArenaCommands.Length)
             for (int i = 0; i < players.Count; i++)
                 await players[i].JoinClanAsync(i % ClanSize == 0 ? null : players[i - i % ClanSize].ClanId, i);
@@ -705,7 +721,8 @@ public static class GameServerLoadRun
         await Task.Delay(TimeSpan.FromSeconds(rssWaitSeconds));
         long after = Rss();
         long trims = apps.Sum(a => a.Services.GetRequiredService<IdleMemoryTrim>().Trims);
-        Console.WriteLine($"  resident memory {rssWaitSeconds} s later: {after >> 20} MB, {(double)after / start.Rss:F2}x the servers' start (goal <= 1.2), " +
+        string unwarmed = unwarmedStart > 0 ? $", {(double)after / unwarmedStart:F2}x the unwarmed start (read before the server's warm-up, {unwarmedStart >> 20} MB)" : "";
+        Console.WriteLine($"  resident memory {rssWaitSeconds} s later: {after >> 20} MB, {(double)after / start.Rss:F2}x the servers' start ({(unwarmedStart > 0 ? "warmed" : "unwarmed: no warm-up ran")}; goal <= 1.2){unwarmed}, " +
             $"{(double)after / served.Rss:F2}x once each command was answered; {trims} idle trims; {MemoryParts(apps)}");
         return after;
     }
@@ -714,6 +731,26 @@ public static class GameServerLoadRun
     // memory is read as a minute after the mix is; --memory-anchor runs that in a fresh process beside each store's run.
     private static bool anchorOnly;
     private static bool memoryAnchor;
+
+    // the servers warm themselves before their start is read, as the executable does (--no-server-warm-up: as before)
+    private static bool serverWarmUp;
+    // the resident memory the one instance's warm-up began at: the start as read before there was one
+    private static long unwarmedStart;
+
+    // the requests that ended in the load's first second (the clients' warm-up's), and the registrations before it
+    private static readonly ConcurrentQueue<double> FirstSecond = new();
+    private static long firstSecondUntil;
+    private static double firstRegistration;
+    private static double registering;
+
+    private static void PrintFirstSecond()
+    {
+        var all = FirstSecond.OrderBy(x => x).ToArray();
+        if (all.Length == 0) return;
+        Console.WriteLine($"  the load's first second: {all.Length} requests, p50 {P(all, 0.50):F2} ms, p99 {P(all, 0.99):F2} ms, max {all[^1]:F2} ms; " +
+            $"the first player's registration {firstRegistration:F1} ms, all {registering:F1} s");
+        FirstSecond.Clear();
+    }
     private const string AnchorMemoryLine = "anchor-memory ";
 
     /// <summary>The anchor alone on freshly started servers: what the same host, store and clients keep a minute after with no game command run.</summary>
@@ -739,6 +776,7 @@ public static class GameServerLoadRun
             "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--warm-up", warmUpSeconds.ToString(CultureInfo.InvariantCulture),
             "--rss-wait", rssWaitSeconds.ToString(CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
+        if (!serverWarmUp) start.ArgumentList.Add("--no-server-warm-up");
         if (postgres != null)
         {
             start.ArgumentList.Add("--postgres");
@@ -768,10 +806,15 @@ public static class GameServerLoadRun
         foreach (var url in urls)
         {
             var probe = new LoadClient(http, url, secret);
+            // the very first requests the server answers: what the first player waits for each
+            var watch = Stopwatch.StartNew();
             await probe.RegisterAsync(-1);
+            double registered = watch.Elapsed.TotalMilliseconds;
             if (commands.Length > ArenaCommands.Length) await probe.JoinClanAsync(null, -1);
-            // one round: the loop's end is already behind it when the round ends
-            await probe.LoopAsync(Stopwatch.GetTimestamp() + 1, [url]);
+            // one round, whatever the clock: a loop's end checked before its first round ran none (only the creation was answered)
+            await probe.LoopAsync(long.MaxValue, [url], rounds: 1);
+            Console.WriteLine($"  the first requests ({url.Port}): a player's creation and update {registered:F1} ms, then " +
+                string.Join(", ", probe.Latencies.Where(l => l.Value.Count > 0).Select(l => $"{l.Key} {l.Value[0]:F1} ms")) + $"; {watch.Elapsed.TotalMilliseconds:F1} ms in all");
         }
         return Rss();
     }
@@ -982,10 +1025,10 @@ public static class GameServerLoadRun
             ClanId = clanId;
         }
 
-        public async Task LoopAsync(long until, IReadOnlyList<Uri> instances)
+        public async Task LoopAsync(long until, IReadOnlyList<Uri> instances, int rounds = int.MaxValue)
         {
             bool clans = ClanId.Length > 0;
-            for (int round = 0; Stopwatch.GetTimestamp() < until; round++)
+            for (int round = 0; round < rounds && Stopwatch.GetTimestamp() < until; round++)
             {
                 await TimedAsync(instances, "info", "pvp-arena/info", Sign(id + privk, [("player_id", id)]));
                 var offered = await TimedAsync(instances, "start", "pvp-arena/start", Sign(id + privk, [("player_id", id)]));
@@ -1029,7 +1072,9 @@ public static class GameServerLoadRun
                 Errors++;
                 if (ErrorSamples.Count < 20) ErrorSamples.Add($"{name}: {e.Message}");
             }
-            Latencies[name].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            Latencies[name].Add(ms);
+            if (Stopwatch.GetTimestamp() < firstSecondUntil) FirstSecond.Enqueue(ms);
             return answer;
         }
 

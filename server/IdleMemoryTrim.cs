@@ -66,6 +66,14 @@ public sealed class IdleMemoryTrim : BackgroundService
         // the players who come back read their keys again
         signature?.Kept.Clear();
         if (signature != null) await signature.Reads.ReleaseIdleAsync();
+        CollectAndReturnFreePages();
+        Interlocked.Increment(ref trims);
+        logger.LogDebug("memory: quiet for {Seconds} s, trimmed from {Before} MB to {After} MB", interval.TotalSeconds, before >> 20, Environment.WorkingSet >> 20);
+    }
+
+    /// <summary>One full compacting collection, then the C heap's free pages back to the system.</summary>
+    public static void CollectAndReturnFreePages()
+    {
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         // What the collection found unreachable with native memory behind it (closed sockets, connections, cipher
         // contexts) frees that memory on the finalizer thread, after the collection: the C heap is asked for its free
@@ -73,8 +81,6 @@ public sealed class IdleMemoryTrim : BackgroundService
         GC.WaitForPendingFinalizers();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         ReturnFreeNativePages();
-        Interlocked.Increment(ref trims);
-        logger.LogDebug("memory: quiet for {Seconds} s, trimmed from {Before} MB to {After} MB", interval.TotalSeconds, before >> 20, Environment.WorkingSet >> 20);
     }
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)

@@ -15,7 +15,7 @@ public static class Program
         Microsoft.AspNetCore.Builder.WebApplication app;
         try
         {
-            app = await ServerHost.BuildAsync(args);
+            app = await ServerHost.BuildAsync(args, executable: true);
             await app.StartAsync();
         }
         catch (ServerStartException e)

@@ -68,11 +68,18 @@ public static class ServerHost
         ["Logging:Console:FormatterOptions:TimestampFormat"] = "yyyy-MM-ddTHH:mm:ss.fffZ ",
     };
 
+    // The executable's own defaults above those: a host built in-process (tests, the bench) goes without them.
+    private static readonly Dictionary<string, string?> ExecutableDefaults = new()
+    {
+        ["Server:WarmUpSeconds"] = "30",
+    };
+
     /// <summary>
     /// Builds the application and brings its database up to date. <paramref name="configure"/> runs before the defaults
-    /// are filled in, so a caller may put its own clock or modules in place (tests, the bench).
+    /// are filled in, so a caller may put its own clock or modules in place (tests, the bench); <paramref name="executable"/>
+    /// takes the executable's defaults (the warm-up) under every file, variable and switch.
     /// </summary>
-    public static async Task<WebApplication> BuildAsync(string[] args, Action<WebApplicationBuilder>? configure = null)
+    public static async Task<WebApplication> BuildAsync(string[] args, Action<WebApplicationBuilder>? configure = null, bool executable = false)
     {
         // a mistyped switch would otherwise be a setting nobody reads, and the start would go on with the default
         if (UnknownArgument(args) is { } unknown)
@@ -90,6 +97,7 @@ public static class ServerHost
         }
         var sources = ((IConfigurationBuilder)builder.Configuration).Sources;
         sources.Insert(0, new MemoryConfigurationSource { InitialData = Defaults });
+        if (executable) sources.Insert(1, new MemoryConfigurationSource { InitialData = ExecutableDefaults });
         builder.Configuration.AddCommandLine(args, Switches);
         AddNamedSettingsFile(builder, sources);
         if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls(DefaultUrl);
@@ -130,6 +138,8 @@ public static class ServerHost
         services.AddHostedService(sp => sp.GetRequiredService<Arena.EndedBattleSweep>());
         services.AddSingleton<IdleMemoryTrim>();
         services.AddHostedService(sp => sp.GetRequiredService<IdleMemoryTrim>());
+        services.TryAddSingleton<ServerWarmUp>();
+        services.AddHostedService(sp => sp.GetRequiredService<ServerWarmUp>());
         services.AddHealthChecks().AddCheck<StoreHealthCheck>("store", tags: ["ready"]);
         var proxies = settings.ProxyList();
         if (proxies.Count > 0)
@@ -165,8 +175,15 @@ public static class ServerHost
         }
         if (proxies.Count > 0) app.UseForwardedHeaders();
         var trim = app.Services.GetRequiredService<IdleMemoryTrim>();
+        var warmUp = app.Services.GetRequiredService<ServerWarmUp>();
         app.Use((http, next) =>
         {
+            // not ready while the warm-up runs: the balancer sends the players once their requests compile nothing
+            if (!warmUp.Done && http.Request.Path.StartsWithSegments(ReadyPath))
+            {
+                http.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+                return http.Response.WriteAsync("Warming up");
+            }
             // a balancer's health checks never stop: only the commands count as load
             if (!http.Request.Path.StartsWithSegments(LivePath) && !http.Request.Path.StartsWithSegments(ReadyPath)) trim.Seen();
             return next(http);

@@ -136,6 +136,13 @@ public sealed class ServerSettings
     public int KeepAliveSeconds { get; set; } = 20;
 
     /// <summary>
+    /// Seconds at most the start may spend answering each command once against a scratch store of its own before the
+    /// readiness says ready, so the first players pay no compilation (0: no warm-up; SQLite only). The executable
+    /// warms itself by default; a host built in-process (tests, the bench) only when asked.
+    /// </summary>
+    public int WarmUpSeconds { get; set; }
+
+    /// <summary>
     /// Lets several instances open one SQLite file (tests of races between instances). Their writes then take the
     /// file's lock in turn, which favours neither; off, a second instance on the file is refused at its start.
     /// </summary>
@@ -205,6 +212,7 @@ public sealed class ServerSettings
         if (PostgresShortReadWaitMs < 0) return "PostgresShortReadWaitMs must not be negative";
         if (PostgresBoardCacheSeconds < 0) return "PostgresBoardCacheSeconds must not be negative";
         if (IdleTrimSeconds < 0) return "IdleTrimSeconds must not be negative";
+        if (WarmUpSeconds < 0) return "WarmUpSeconds must not be negative";
         if (KeepAliveSeconds < 1) return "KeepAliveSeconds must be at least 1";
         if (TrustedProxies.Trim().Length > 0 && ProxyList().Count == 0) return "TrustedProxies must be addresses or networks (10.0.0.5, 10.1.0.0/16), comma-separated";
         // a window of 0 would take a replayed request again at once

@@ -60,8 +60,7 @@ public sealed partial class ServerStartTests : IDisposable
             url = await listening.Task;
             const string unix = "http://unix:";
             using var http = url.StartsWith(unix, StringComparison.Ordinal) ? UnixClient(url[unix.Length..]) : new HttpClient();
-            string ready = (url.StartsWith(unix, StringComparison.Ordinal) ? "http://localhost" : url) + Tarnwick.Server.ServerHost.ReadyPath;
-            Assert.Equal(HttpStatusCode.OK, (await http.GetAsync(ready)).StatusCode);
+            await ReadyAfterItsWarmUpAsync(http, url.StartsWith(unix, StringComparison.Ordinal) ? "http://localhost" : url);
             process.Kill(entireProcessTree: true);
         }
         await exited.WaitAsync(TimeSpan.FromSeconds(30));
@@ -78,6 +77,20 @@ public sealed partial class ServerStartTests : IDisposable
             return new NetworkStream(socket, ownsSocket: true);
         },
     });
+
+    /// <summary>The executable warms itself once listening: the readiness says so until it turns ready, and nothing else.</summary>
+    private static async Task ReadyAfterItsWarmUpAsync(HttpClient http, string url)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(120);
+        while (true)
+        {
+            using var answer = await http.GetAsync(url + Tarnwick.Server.ServerHost.ReadyPath);
+            if (answer.StatusCode == HttpStatusCode.OK) return;
+            Assert.Equal((HttpStatusCode.ServiceUnavailable, "Warming up"), (answer.StatusCode, await answer.Content.ReadAsStringAsync()));
+            Assert.True(DateTime.UtcNow < deadline, "not ready within 120 s of listening");
+            await Task.Delay(50);
+        }
+    }
 
     private static int FreePort()
     {
