@@ -216,6 +216,8 @@ public sealed class ArenaLobbyPanel : BasePanel
         if (State != LobbyState.Waiting) return;
         State = LobbyState.Starting;
         leagueImageBackground?.SetActive(true);
+        // the last seconds show the emblem alone: no way out, and the back key does nothing
+        exitButton?.SceneObject.SetActive(false);
         resetButton?.SceneObject.SetActive(false);
         firstDescText?.SceneObject.SetActive(false);
         secondDescText?.SceneObject.SetActive(false);

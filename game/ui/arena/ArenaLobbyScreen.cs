@@ -8,7 +8,7 @@ using static Tarnwick.Game.Ui.Kit.UiKit;
 
 namespace Tarnwick.Game.Ui.Arena;
 
-/// <summary>The arena lobby: the player's army on the left, the opponent's on the right, the league emblem, the texts, the countdown and the re-roll between them.</summary>
+/// <summary>The arena lobby: the player's army on the left, the opponent's on the right, the way out, the league emblem, the texts, the countdown and the re-roll between them.</summary>
 public static class ArenaLobbyScreen
 {
     public const string PanelName = "ArenaLobbyPanel";
@@ -23,10 +23,12 @@ public static class ArenaLobbyScreen
     public static SceneObject Build(SceneObject? parent) =>
         Screen<ArenaLobbyPanel>(PanelName,
                 Surface("Background", PaletteKeys.Screen).Stretch(),
-                // the way out is the lobby's own button: it asks before the search is given up
-                Header(titleKey: ArenaTexts.Title, back: false,
-                    end: Button("Exit", key: ArenaTexts.Leave, paletteKey: PaletteKeys.ButtonBack, width: HeaderButtonWidth)
-                        .To((ArenaLobbyPanel p, BaseButton b) => p.exitButton = b)),
+                Header(titleKey: ArenaTexts.Title, back: false),
+                // the way out is the lobby's own button, and it asks first; under the header's middle, not in its right
+                // corner, where the battle's AUTO comes once the countdown ends: a player's early tap there leaves nothing
+                Button("Exit", key: ArenaTexts.Leave, paletteKey: PaletteKeys.ButtonBack, width: HeaderButtonWidth)
+                    .Place(new Vector2(0.5f, 1f), HeaderButtonWidth, Steps.ButtonHeight, 0f, -Steps.HeaderHeight - Steps.S - Steps.ButtonHeight / 2f)
+                    .To((ArenaLobbyPanel p, BaseButton b) => p.exitButton = b),
                 Side("Player", false).Place(new Vector2(0f, 0.5f), SideWidth, SideHeight, Steps.L + SideWidth / 2f, -20f)
                     .To((ArenaLobbyPanel p, ArmyInfoContainer c) => p.playerArmyContainer = c),
                 Side("Enemy", true).Place(new Vector2(1f, 0.5f), SideWidth, SideHeight, -Steps.L - SideWidth / 2f, -20f)
