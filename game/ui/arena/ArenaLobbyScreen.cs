@@ -34,12 +34,14 @@ public static class ArenaLobbyScreen
                 Side("Enemy", true).Place(new Vector2(1f, 0.5f), SideWidth, SideHeight, -Steps.L - SideWidth / 2f, -20f)
                     .To((ArenaLobbyPanel p, ArmyInfoContainer c) => p.enemyArmyContainer = c),
                 Box("Center",
-                        Surface("LeagueBackground", PaletteKeys.Panel).Center(220f, 220f, 0f, 130f).Hidden()
+                        // the last seconds' plate, under the emblem where it moves then (the box's middle)
+                        Surface("LeagueBackground", PaletteKeys.Panel).Center(220f, 220f).Hidden()
                             .To((ArenaLobbyPanel p, SceneObject o) => p.leagueImageBackground = o),
                         Picture("League").Center(110f, 110f, 0f, 150f)
                             .To((ArenaLobbyPanel p, SceneObject o) => p.leagueImageTransform = o)
                             .To((ArenaLobbyPanel p, Image i) => p.leagueImage = i),
-                        Label("Versus", key: ArenaTexts.Versus, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Center(200f, 56f, 0f, 60f),
+                        Label("Versus", key: ArenaTexts.Versus, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Center(200f, 56f, 0f, 60f)
+                            .To((ArenaLobbyPanel p, SceneObject o) => p.versusText = o),
                         Label("FirstDesc", style: TextStyle.Title).Center(330f, 84f, 0f, -20f)
                             .To((ArenaLobbyPanel p, TextInfo t) => p.firstDescText = t),
                         Label("SecondDesc", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(330f, 64f, 0f, -96f)

@@ -142,8 +142,8 @@ public class ArenaLobbyPlayTests
 
     /// <summary>
     /// A player who taps AUTO by habit before the battle's HUD is up, twice at once, while the lobby searches, waits
-    /// and counts its last seconds: nothing asks to leave, the battle comes, and its AUTO stands where the taps went,
-    /// clear of the lobby's way out.
+    /// and counts its last seconds (the emblem alone on its plate then): nothing asks to leave, the battle comes, and
+    /// its AUTO stands where the taps went, clear of the lobby's way out.
     /// </summary>
     [Fact]
     public void Early_taps_where_the_battles_AUTO_stands_ask_nothing_in_the_lobby_and_the_battle_comes()
@@ -168,8 +168,12 @@ public class ArenaLobbyPlayTests
         TapTwice();
         play.StepUntil(() => asked > 0 || lobby.State == ArenaLobbyPanel.LobbyState.Starting, 60 * 15, "the first countdown");
         Assert.Equal(0, asked);
-        // the last seconds show the emblem alone; the back key there does nothing either
+        // the last seconds show the emblem alone, on its plate; the back key there does nothing either
         Assert.False(lobby.exitButton.SceneObject.ActiveInHierarchy);
+        Assert.False(lobby.versusText!.ActiveInHierarchy);
+        Engine.Ui.UiScene.Rebuild();
+        var (plate, emblem) = (Bounds(lobby.leagueImageBackground!), Bounds(lobby.leagueImageTransform!));
+        Assert.True(emblem.X >= plate.X && emblem.XMax <= plate.XMax && emblem.Y >= plate.Y && emblem.YMax <= plate.YMax, $"the emblem {emblem} is off its plate {plate}");
         TapTwice();
         play.Escape();
         play.StepUntil(() => asked > 0 || game.State.state.Value == GameState.State.Battle, 60 * 15, "the arena battle");
