@@ -10,7 +10,7 @@ using Tarnwick.GameCore.Ui.Banners;
 
 namespace Tarnwick.Game.Ui.Arena;
 
-/// <summary>The arena's first-visit information over the menu; the lobby while it searches (its main picture) and once its opponent is found, counting down; the question to leave it, before and once the opponent is shown.</summary>
+/// <summary>The arena's first-visit information over the menu; the lobby while it searches (its main picture) and once its opponent is found, counting down, and in its last seconds; the question to leave it, before and once the opponent is shown.</summary>
 internal sealed class ArenaGallery : IGallerySamples
 {
     public void AddTo(GallerySamples g)
@@ -36,6 +36,19 @@ internal sealed class ArenaGallery : IGallerySamples
         g.Parameters(RoutLink.arenaLobby, Sample);
         // the generation takes a few hundred frames at most, the first countdown ten seconds
         g.Add(new GalleryEntry(RoutLink.arenaLobby.ToString(), "found") { Parameters = Sample, SettleFrames = 420 });
+        // the last seconds before the battle: the emblem alone on its plate
+        g.Add(new GalleryEntry(RoutLink.arenaLobby.ToString(), "starting")
+        {
+            Parameters = Sample,
+            ReadyWhen = () =>
+            {
+                if (SceneObject.FindObjectOfType<ArenaLobbyPanel>() is not { } lobby) return false;
+                // the picture is of the lobby: its countdown's end starts no battle here
+                lobby.StartBattle = static (_, _) => { };
+                return lobby.State == ArenaLobbyPanel.LobbyState.Starting;
+            },
+            SettleFrames = 10,
+        });
         // a re-roll the server refused, and one it left unanswered: the opponent found again, and the warning that says why over it
         foreach (var (variant, key) in new[] { ("reroll_refused", PVPArenaManager.NoRerollsLeftWarningKey), ("reroll_failed", PVPArenaManager.RerollFailedWarningKey) })
         {

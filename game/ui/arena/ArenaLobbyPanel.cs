@@ -43,6 +43,7 @@ public sealed class ArenaLobbyPanel : BasePanel
     public TextInfo? firstDescText;
     public TextInfo? secondDescText;
     public BaseButton? exitButton;
+    public SceneObject? versusText;
 
     public string firstSearchDescKey = ArenaTexts.SearchFirst;
     public string secondSearchDescKey = ArenaTexts.SearchSecond;
@@ -216,6 +217,9 @@ public sealed class ArenaLobbyPanel : BasePanel
         if (State != LobbyState.Waiting) return;
         State = LobbyState.Starting;
         leagueImageBackground?.SetActive(true);
+        // the last seconds show the emblem alone: no way out, and the back key does nothing
+        exitButton?.SceneObject.SetActive(false);
+        versusText?.SetActive(false);
         resetButton?.SceneObject.SetActive(false);
         firstDescText?.SceneObject.SetActive(false);
         secondDescText?.SceneObject.SetActive(false);

@@ -8,7 +8,7 @@ using static Tarnwick.Game.Ui.Kit.UiKit;
 
 namespace Tarnwick.Game.Ui.Arena;
 
-/// <summary>The arena lobby: the player's army on the left, the opponent's on the right, the league emblem, the texts, the countdown and the re-roll between them.</summary>
+/// <summary>The arena lobby: the player's army on the left, the opponent's on the right, the way out, the league emblem, the texts, the countdown and the re-roll between them.</summary>
 public static class ArenaLobbyScreen
 {
     public const string PanelName = "ArenaLobbyPanel";
@@ -23,21 +23,25 @@ public static class ArenaLobbyScreen
     public static SceneObject Build(SceneObject? parent) =>
         Screen<ArenaLobbyPanel>(PanelName,
                 Surface("Background", PaletteKeys.Screen).Stretch(),
-                // the way out is the lobby's own button: it asks before the search is given up
-                Header(titleKey: ArenaTexts.Title, back: false,
-                    end: Button("Exit", key: ArenaTexts.Leave, paletteKey: PaletteKeys.ButtonBack, width: HeaderButtonWidth)
-                        .To((ArenaLobbyPanel p, BaseButton b) => p.exitButton = b)),
+                Header(titleKey: ArenaTexts.Title, back: false),
+                // the way out is the lobby's own button, and it asks first; under the header's middle, not in its right
+                // corner, where the battle's AUTO comes once the countdown ends: a player's early tap there leaves nothing
+                Button("Exit", key: ArenaTexts.Leave, paletteKey: PaletteKeys.ButtonBack, width: HeaderButtonWidth)
+                    .Place(new Vector2(0.5f, 1f), HeaderButtonWidth, Steps.ButtonHeight, 0f, -Steps.HeaderHeight - Steps.S - Steps.ButtonHeight / 2f)
+                    .To((ArenaLobbyPanel p, BaseButton b) => p.exitButton = b),
                 Side("Player", false).Place(new Vector2(0f, 0.5f), SideWidth, SideHeight, Steps.L + SideWidth / 2f, -20f)
                     .To((ArenaLobbyPanel p, ArmyInfoContainer c) => p.playerArmyContainer = c),
                 Side("Enemy", true).Place(new Vector2(1f, 0.5f), SideWidth, SideHeight, -Steps.L - SideWidth / 2f, -20f)
                     .To((ArenaLobbyPanel p, ArmyInfoContainer c) => p.enemyArmyContainer = c),
                 Box("Center",
-                        Surface("LeagueBackground", PaletteKeys.Panel).Center(220f, 220f, 0f, 130f).Hidden()
+                        // the last seconds' plate, under the emblem where it moves then (the box's middle)
+                        Surface("LeagueBackground", PaletteKeys.Panel).Center(220f, 220f).Hidden()
                             .To((ArenaLobbyPanel p, SceneObject o) => p.leagueImageBackground = o),
                         Picture("League").Center(110f, 110f, 0f, 150f)
                             .To((ArenaLobbyPanel p, SceneObject o) => p.leagueImageTransform = o)
                             .To((ArenaLobbyPanel p, Image i) => p.leagueImage = i),
-                        Label("Versus", key: ArenaTexts.Versus, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Center(200f, 56f, 0f, 60f),
+                        Label("Versus", key: ArenaTexts.Versus, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Center(200f, 56f, 0f, 60f)
+                            .To((ArenaLobbyPanel p, SceneObject o) => p.versusText = o),
                         Label("FirstDesc", style: TextStyle.Title).Center(330f, 84f, 0f, -20f)
                             .To((ArenaLobbyPanel p, TextInfo t) => p.firstDescText = t),
                         Label("SecondDesc", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(330f, 64f, 0f, -96f)

@@ -637,7 +637,7 @@ public sealed partial class FirstHourPlaythrough
             // the lobby opens again for the next opponent; the player leaves it
             play.Step(30);
             Done("arena-lobby-again");
-            play.Click(ArenaLobbyScreen.PanelName + "/Header/Exit");
+            play.Click(ArenaLobbyScreen.PanelName + "/Exit");
             UntilScreen(RoutLink.arenaExit, "the question on leaving the arena");
             Done("arena-exit");
             play.Click(ArenaExitScreen.PanelName + "/Card/Buttons/Exit");

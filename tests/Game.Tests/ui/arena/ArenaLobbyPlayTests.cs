@@ -25,13 +25,13 @@ public class ArenaLobbyPlayTests
     {
         game.State.arenaState.infoViewed.Value = true;
         game.Play.Click(ArenaButton);
-        game.Play.WaitFor(Lobby + "/Header/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        game.Play.WaitFor(Lobby + "/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
         return LobbyPanel(game);
     }
 
-    private static MenuGame ArenaReady()
+    private static MenuGame ArenaReady((int Width, int Height)? screen = null)
     {
-        var game = new MenuGame();
+        var game = new MenuGame(screen: screen);
         game.ReopenMenuAt(game.Manager.World.ArenaManager!.config!.UnlockLevel);
         return game;
     }
@@ -47,7 +47,7 @@ public class ArenaLobbyPlayTests
         play.Click(ArenaButton);
         play.WaitFor(ArenaInfoScreen.PanelName + "/Card/Buttons/" + button).StepUntil(() => !game.Router.IsLoading, 600, "the information screen");
         play.Click(ArenaInfoScreen.PanelName + "/Card/Buttons/" + button);
-        play.WaitFor(Lobby + "/Header/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        play.WaitFor(Lobby + "/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
         Assert.Null(game.Router.FindRout(RoutLink.arenaInfo));
         Assert.Equal(RoutLink.arenaLobby, game.CurrentRoute);
     }
@@ -63,7 +63,7 @@ public class ArenaLobbyPlayTests
         play.WaitFor(ArenaInfoScreen.PanelName + "/Card/Buttons/Go").StepUntil(() => !game.Router.IsLoading, 600, "the information screen");
         Assert.True(game.State.arenaState.infoViewed.Value);
         play.Click(ArenaInfoScreen.PanelName + "/Card/Buttons/Go");
-        play.WaitFor(Lobby + "/Header/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        play.WaitFor(Lobby + "/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
         Assert.Equal(1, game.Router.HistoryRouts.Count(r => r.Link == RoutLink.arenaLobby));
 
         var lobby = LobbyPanel(game);
@@ -133,11 +133,56 @@ public class ArenaLobbyPlayTests
         Assert.Equal(0, entered);
         // the arena button is the way back in
         play.WaitForClickable(ArenaButton).Click(ArenaButton);
-        play.WaitFor(Lobby + "/Header/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the arena again");
+        play.WaitFor(Lobby + "/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the arena again");
         Assert.Equal(1, game.Router.HistoryRouts.Count(r => r.Link == RoutLink.arenaLobby));
         Assert.Equal(ArenaLobbyPanel.LobbyState.Searching, LobbyPanel(game).State);
         Assert.Equal(1, entered);
         Assert.Equal(1, starts);
+    }
+
+    /// <summary>
+    /// A player who taps AUTO by habit before the battle's HUD is up, twice at once, while the lobby searches, waits
+    /// and counts its last seconds (the emblem alone on its plate then): nothing asks to leave, the battle comes, and
+    /// its AUTO stands where the taps went, clear of the lobby's way out.
+    /// </summary>
+    [Fact]
+    public void Early_taps_where_the_battles_AUTO_stands_ask_nothing_in_the_lobby_and_the_battle_comes()
+    {
+        using var game = ArenaReady((1334, 750));
+        var play = game.Play;
+        var lobby = EnterLobby(game);
+        int asked = 0;
+        using var questions = game.Router.currentRout.Subscribe(r =>
+        {
+            if (r?.Link == RoutLink.arenaExit) asked++;
+        });
+        // the HUD's top band, its right end: where AUTO comes
+        var auto = new System.Numerics.Vector2(1334f - Tarnwick.Game.Ui.Kit.Steps.M - 75f, Tarnwick.Game.Ui.Kit.Steps.S + Tarnwick.Game.Ui.Hud.HudScreens.TopHeight / 2f);
+        void TapTwice() => play.ClickAt(auto).ClickAt(auto);
+        static Engine.Core.Rect Bounds(Engine.Core.SceneObject o) => Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(o), o.GetComponentInParent<Engine.Ui.Canvas>()!);
+
+        TapTwice();
+        play.StepUntil(() => asked > 0 || lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "an opponent");
+        Assert.Equal(0, asked);
+        var way = Bounds(lobby.exitButton!.SceneObject);
+        TapTwice();
+        play.StepUntil(() => asked > 0 || lobby.State == ArenaLobbyPanel.LobbyState.Starting, 60 * 15, "the first countdown");
+        Assert.Equal(0, asked);
+        // the last seconds show the emblem alone, on its plate; the back key there does nothing either
+        Assert.False(lobby.exitButton.SceneObject.ActiveInHierarchy);
+        Assert.False(lobby.versusText!.ActiveInHierarchy);
+        Engine.Ui.UiScene.Rebuild();
+        var (plate, emblem) = (Bounds(lobby.leagueImageBackground!), Bounds(lobby.leagueImageTransform!));
+        Assert.True(emblem.X >= plate.X && emblem.XMax <= plate.XMax && emblem.Y >= plate.Y && emblem.YMax <= plate.YMax, $"the emblem {emblem} is off its plate {plate}");
+        TapTwice();
+        play.Escape();
+        play.StepUntil(() => asked > 0 || game.State.state.Value == GameState.State.Battle, 60 * 15, "the arena battle");
+        Assert.Equal((0, ArenaLobbyPanel.LobbyState.Started), (asked, lobby.State));
+
+        play.StepUntil(() => Engine.Core.SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Hud.AutobattleButton>() is { SceneObject.ActiveInHierarchy: true }, 60 * 5, "the battle's AUTO");
+        var autoBox = Bounds(Engine.Core.SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Hud.AutobattleButton>()!.SceneObject);
+        Assert.True(autoBox.Contains(auto), $"the taps at {auto} missed AUTO {autoBox}");
+        Assert.False(autoBox.Overlaps(way), $"the lobby's way out {way} stands where AUTO {autoBox} comes");
     }
 
     [Fact]
@@ -165,10 +210,10 @@ public class ArenaLobbyPlayTests
         game.State.arenaState.infoViewed.Value = true;
         var play = game.Play;
         play.Click(ArenaButton);
-        play.WaitFor(Lobby + "/Header/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        play.WaitFor(Lobby + "/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
         var lobby = LobbyPanel(game);
 
-        play.Click(Lobby + "/Header/Exit");
+        play.Click(Lobby + "/Exit");
         play.WaitFor(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the question");
         play.Click(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").StepUntil(() => game.CurrentRoute == RoutLink.menu, 600, "the menu");
         play.Step(400);
@@ -216,7 +261,7 @@ public class ArenaLobbyPlayTests
             play.StepUntil(() => game.CurrentRoute == RoutLink.arenaLobby && lobby.State == ArenaLobbyPanel.LobbyState.Searching, 600, "the re-roll's search");
         }
 
-        play.Click(Lobby + "/Header/Exit");
+        play.Click(Lobby + "/Exit");
         play.WaitFor(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the question");
         string Text(string path) => play.Find(ArenaExitScreen.PanelName + "/Card/" + path).GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.Value;
         Assert.Equal((title, message, confirm), (Text("Title"), Text("Message"), Text("Buttons/Exit/Label")));
@@ -267,7 +312,7 @@ public class ArenaLobbyPlayTests
         game.State.arenaState.infoViewed.Value = true;
         var play = game.Play;
         play.Click(ArenaButton);
-        play.WaitFor(Lobby + "/Header/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        play.WaitFor(Lobby + "/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
         var lobby = LobbyPanel(game);
 
         play.Escape();
@@ -284,7 +329,7 @@ public class ArenaLobbyPlayTests
         game.State.arenaState.infoViewed.Value = true;
         var play = game.Play;
         play.Click(ArenaButton);
-        play.WaitFor(Lobby + "/Header/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        play.WaitFor(Lobby + "/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
         var lobby = LobbyPanel(game);
         play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "an opponent");
         var first = lobby.Enemy;
@@ -525,7 +570,7 @@ public class ArenaLobbyRecordTests
         int starts = 0;
         lobby.StartBattle = (_, _) => starts++;
 
-        play.Click(Lobby + "/Header/Exit");
+        play.Click(Lobby + "/Exit");
         play.WaitFor(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the question");
         play.Click(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").StepUntil(() => game.CurrentRoute == RoutLink.menu && !game.Router.IsLoading, 600, "the menu");
         play.StepUntil(() => finishes.Count > 0, 600, "the loss sent");
@@ -553,7 +598,7 @@ public class ArenaLobbyRecordTests
         var play = game.Play;
         var started = manager.StartBattleAsync();
         play.StepUntil(() => started.IsCompleted, 600, "the battle's start");
-        play.WaitFor(Lobby + "/Header/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        play.WaitFor(Lobby + "/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
         var lobby = (ArenaLobbyPanel)game.Router.FindRout(RoutLink.arenaLobby)!.panel!;
         play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "the offered opponent");
         return lobby;

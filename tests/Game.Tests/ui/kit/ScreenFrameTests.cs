@@ -11,8 +11,9 @@ namespace Game.Tests.Ui.Kit;
 
 /// <summary>
 /// The one frame of the screens a player goes through between battles, on the shipped game at the
-/// reference window: the title in the top-left corner, the way back in the top-right one, the one
-/// currency bar between them in the same band, and the screen's body wholly under the header.
+/// reference window: the title in the top-left corner, the way back in the top-right one (for a screen that
+/// turns into the battle, in its body), the one currency bar between them in the same band, and the screen's
+/// body wholly under the header.
 /// </summary>
 public class ScreenFrameTests
 {
@@ -48,8 +49,8 @@ public class ScreenFrameTests
         ["map"] = g => Route(g, RoutLink.map, "MapPanel"),
         ["arenaLobby"] = g =>
         {
-            g.Open<BasePanel>(RoutLink.arenaLobby, "ArenaLobbyPanel/Header/Exit");
-            return ("ArenaLobbyPanel", "Header/Exit");
+            g.Open<BasePanel>(RoutLink.arenaLobby, "ArenaLobbyPanel/Exit");
+            return ("ArenaLobbyPanel", "Exit");
         },
     };
 
@@ -71,6 +72,12 @@ public class ScreenFrameTests
         game.WaitFor(panel + "/Header/Back");
         return (panel, "Header/Back");
     }
+
+    /// <summary>
+    /// Screens whose way out stands in their body, clear of the top-right corner: the arena lobby turns into the
+    /// battle, whose AUTO takes that corner, and a tap meant for it must not ask to leave.
+    /// </summary>
+    private static readonly HashSet<string> WayInBody = ["arenaLobby"];
 
     public static TheoryData<string> Names => new(Screens.Keys);
 
@@ -94,14 +101,19 @@ public class ScreenFrameTests
         Assert.True(back.ActiveInHierarchy, $"{screen}: no way back");
         var backBox = Bounds(back);
         Assert.True(title.X < Width / 8f && title.YMax <= header.YMax + 0.5f, $"{screen}: the title {title} is not in the top-left corner");
-        Assert.True(backBox.XMax <= Width && backBox.X > Width * 3 / 4f && backBox.Y >= 0f && backBox.YMax <= header.YMax + 0.5f,
-            $"{screen}: the way back {backBox} is not in the top-right corner inside the window");
+        bool inBody = WayInBody.Contains(screen);
+        if (inBody)
+            Assert.True(backBox.XMax < Width * 3 / 4f && backBox.Y >= header.YMax - 0.5f && backBox.YMax <= Height,
+                $"{screen}: the way out {backBox} is not in the body, clear of the top-right corner");
+        else
+            Assert.True(backBox.XMax <= Width && backBox.X > Width * 3 / 4f && backBox.Y >= 0f && backBox.YMax <= header.YMax + 0.5f,
+                $"{screen}: the way back {backBox} is not in the top-right corner inside the window");
         // a click there reaches the button: nothing of the screen stands over it
         PlayScript.PointOf(panel + "/" + way);
 
         var bars = SceneObject.FindObjectsOfType<CurrencyPanel>().Where(b => b.container is { ActiveInHierarchy: true }).ToList();
         var bar = Bounds(Assert.Single(bars).container!);
-        Assert.True(bar.X > title.XMax && bar.XMax < backBox.X && bar.Y >= 0f && bar.YMax <= header.YMax + 0.5f,
+        Assert.True(bar.X > title.XMax && (inBody || bar.XMax < backBox.X) && bar.Y >= 0f && bar.YMax <= header.YMax + 0.5f,
             $"{screen}: the currency bar {bar} is not in the header {header} between the title {title} and the way back {backBox}");
 
         // the body: every other part of the screen, but a layer under the whole window (the map's picture)
