@@ -23,6 +23,19 @@ public sealed class GameClient
     /// <summary>The random key the next signed request uses; a fresh one when none is set.</summary>
     public string? NextRandKey { get; set; }
 
+    // six hex digits, as the game draws them: a test's few hundred creations from one address would meet a key drawn
+    // before once in some hundred runs, which the server rightly refuses as a replay; a fresh key is one not drawn yet here
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> Drawn = new(StringComparer.Ordinal);
+
+    private static string FreshRandKey()
+    {
+        while (true)
+        {
+            string key = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(3));
+            if (Drawn.TryAdd(key, 0)) return key;
+        }
+    }
+
     public static string Md5(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
 
     public async Task<Answer> PostRawAsync(string command, string body)
@@ -42,7 +55,7 @@ public sealed class GameClient
     /// <summary>The fields with "rand_key" and "key" added for <paramref name="material"/>, as the client signs.</summary>
     public List<(string, string)> Sign(string material, IEnumerable<(string, string)> fields)
     {
-        string randKey = NextRandKey ?? Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(3));
+        string randKey = NextRandKey ?? FreshRandKey();
         NextRandKey = null;
         var list = fields.ToList();
         list.Add(("rand_key", randKey));

@@ -239,13 +239,9 @@ public sealed class RefusalTests : ServerTestBase
             await Task.Delay(500);
             client.Client.Shutdown(System.Net.Sockets.SocketShutdown.Send);
         }
-        string? line = null;
-        for (int i = 0; i < 100 && line == null; i++)
-        {
-            await Task.Delay(50);
-            line = servers.Logs.Lines.FirstOrDefault(l => l.Contains("top/get-timed-top", StringComparison.Ordinal));
-        }
-        Assert.NotNull(line);
+        string? Line() => servers.Logs.Lines.FirstOrDefault(l => l.Contains("top/get-timed-top", StringComparison.Ordinal));
+        Assert.True(await Engine.Tests.Patience.UntilAsync(() => Line() != null), "the cut request was not logged");
+        string line = Line()!;
         Assert.StartsWith("Debug ", line, StringComparison.Ordinal);
         Assert.Contains(" refused: " + ServerError.Malformed, line, StringComparison.Ordinal);
         Assert.DoesNotContain(servers.Logs.Lines, l => l.StartsWith("Error ", StringComparison.Ordinal));

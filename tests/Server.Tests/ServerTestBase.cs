@@ -16,7 +16,8 @@ public abstract class ServerTestBase : IAsyncLifetime
     protected static async Task<GameClient> PlayerAsync(TestInstance server, string nick, string score = "1")
     {
         var p = server.NewClient();
-        Assert.True((await p.CreateAsync()).Ok);
+        var created = await p.CreateAsync();
+        Assert.True(created.Ok, created.ToString());
         var update = await p.UpdateAsync(score, ("Player[nick]", nick));
         Assert.True(update.Ok, update.ToString());
         return p;

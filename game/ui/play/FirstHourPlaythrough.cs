@@ -116,15 +116,35 @@ public sealed partial class FirstHourPlaythrough
         afterStep(full);
     }
 
-    private void Until(Func<bool> condition, int frames, string what)
+    /// <summary>
+    /// Steps until the condition holds, within the given frames. Frames pass far quicker than a loaded machine's
+    /// server answers, so those run while a request is out are not counted: the time they take is held to the
+    /// server's patience by the clock instead.
+    /// </summary>
+    internal void Until(Func<bool> condition, int frames, string what)
     {
+        var asking = new System.Diagnostics.Stopwatch();
+        int left = frames;
         try
         {
-            play.StepUntil(condition, frames, what);
+            while (true)
+            {
+                int before = play.Frames;
+                play.StepUntil(() => condition() || Http.InFlight > 0, left, what);
+                left -= play.Frames - before;
+                if (condition()) return;
+                asking.Start();
+                while (Http.InFlight > 0 && !condition())
+                {
+                    if (asking.Elapsed > ServerPatience) throw new TimeoutException($"Waited {ServerPatience.TotalSeconds} s of server answers for {what}.");
+                    play.Step();
+                }
+                asking.Stop();
+            }
         }
         catch (TimeoutException e)
         {
-            throw new PlaythroughFailed($"{e.Message} The top screen is {Top}, the game is in {State.state.Value}.");
+            throw new PlaythroughFailed(App?.Router is null ? $"{e.Message} No game runs." : $"{e.Message} The top screen is {Top}, the game is in {State.state.Value}.");
         }
     }
 

@@ -345,11 +345,7 @@ public class ClanStateTests
         harness.Server.Hold("clan-user/main-info");
         var late = ClanHarness.Outcome((ok, fail) => harness.Core.Validate(ok, fail));
         // held calls are counted as they come, but their waits end only with the answer
-        for (int wait = 0; harness.Server.Count("clan-user/main-info") < 2; wait++)
-        {
-            Assert.True(wait < 2000, "the validation did not reach its last step");
-            await Task.Delay(5);
-        }
+        Assert.True(await Patience.UntilAsync(() => harness.Server.Count("clan-user/main-info") >= 2), "the validation did not reach its last step");
 
         Assert.Equal("ok", await ClanHarness.Outcome((ok, fail) => harness.Core.LeaveClan(ok, fail)));
         harness.Server.Answer(("clan-user/view", "{\"state\":2,\"clan_title\":\"Wolves\"}"));

@@ -231,6 +231,9 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         Assert.Equal("ok", Outcome((ok, fail) => b.Core.Warehouse!.RequestResource(Knight, 5, ok, fail), "B asked"));
         string requestId = (string)server!.Rows("SELECT id FROM clan_resource_requests").Single()[0]!;
         Assert.Equal("ok", Outcome((ok, fail) => a.Core.Warehouse!.SendResource(new ResourceRequestInfo(requestId, CardType, CardId, 5), _ => ok(), fail, null), "A gave"));
+        // a check B's clans began before the give (with the join or the ask) may still be on its way: its answer tells
+        // nothing of the give, and a check asked meanwhile ends with it
+        Until(() => !b.Core.Warehouse!.IsChecking, "B's earlier check ended");
         Assert.Equal("ok", Outcome(b.Core.Warehouse!.ValidateWithServer, "B's check"));
         Assert.True(b.Core.Warehouse!.HasIncomingDonations);
         Assert.Equal("ok", Outcome((ok, fail) => a.Core.KickFromClan(b.Game.PlayerId, ok, fail), "A removed B"));
