@@ -122,7 +122,7 @@ public sealed class ClanProfileFragment : ClanFragment
         if (shownChanged) UpdateProfile();
         else
         {
-            ShowOnline(false);
+            ShowOnline(false, true);
             UpdateView();
         }
     }
@@ -131,20 +131,24 @@ public sealed class ClanProfileFragment : ClanFragment
     private void FollowSeen()
     {
         if (Disposed || profile == null || user == null || clan == null || Core?.State.Clan is not { } own) return;
-        if (string.Equals(own.Id, clan.Id, StringComparison.Ordinal)) ShowOnline(false);
+        if (string.Equals(own.Id, clan.Id, StringComparison.Ordinal)) ShowOnline(false, true);
     }
 
     /// <summary>
-    /// The online line as the member was last known online, the player's own as online now; drawn again only
-    /// when its words change, so the page may ask every frame as time passes.
+    /// The online line as the member was last known online (<paramref name="learn"/> looks at the page's record and
+    /// the clans' own again), the player's own as online now; drawn again only when its words change, so the page
+    /// asks every frame as time passes.
     /// </summary>
-    private void ShowOnline(bool force)
+    private void ShowOnline(bool force, bool learn)
     {
         if (user == null) return;
         long now = GameCore.Kernel.Chronometer.TimeModule.ActualTime;
-        long recorded = Core?.State.Clan is { } own && clan != null && string.Equals(own.Id, clan.Id, StringComparison.Ordinal) && own.GetUser(playerId) is { } member
-            ? member.OnlineDate : 0;
-        seenOnline = Math.Max(seenOnline, Math.Max(user.OnlineDate, recorded));
+        if (learn)
+        {
+            long recorded = Core?.State.Clan is { } own && clan != null && string.Equals(own.Id, clan.Id, StringComparison.Ordinal) && own.GetUser(playerId) is { } member
+                ? member.OnlineDate : 0;
+            seenOnline = Math.Max(seenOnline, Math.Max(user.OnlineDate, recorded));
+        }
         long ago = IsLocal ? 0 : Math.Max(0, now - seenOnline);
         var age = ClanText.Age(ago);
         if (!force && shownAge == age) return;
@@ -180,7 +184,7 @@ public sealed class ClanProfileFragment : ClanFragment
         ClanText.SetPlain(nicknameText, ClanText.PlayerName(profile.Nickname, playerId));
         ClanText.SetPlain(scoreText, ScoreText(user?.Score ?? profile.Score));
         onlineContainer?.SetActive(user != null);
-        ShowOnline(true);
+        ShowOnline(true, true);
         bool hasCountry = !string.IsNullOrEmpty(profile.Country);
         countryContainer?.SetActive(hasCountry);
         if (hasCountry) ClanText.SetPlain(countryText, ClansLocalization.Get(profile.Country!));
@@ -326,7 +330,7 @@ public sealed class ClanProfileFragment : ClanFragment
     {
         base.Update();
         if (Disposed) return;
-        if (profile != null) ShowOnline(false);
+        if (profile != null) ShowOnline(false, false);
         if (timer is not { } left) return;
         left -= Engine.Core.Time.UnscaledDeltaTime;
         if (left > 0f)

@@ -950,13 +950,14 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
     }
 
     /// <summary>
-    /// B pings C from C's profile, opened from the members page, after C left or was removed elsewhere: the server
-    /// refuses the ping as C is not in the clan, B's clans look again at once, and the profile shows C outside the
-    /// clan with no actions, without waiting for the next validation; the refusal itself tells nothing more.
+    /// B pings C from C's profile, opened from the members page, after C left or was removed elsewhere, or after B
+    /// was removed: the server refuses the ping as one of them is not in the clan, B's clans look again at once, and
+    /// the profile offers no actions, without waiting for the next validation; the refusal itself tells nothing more.
     /// </summary>
     [Theory]
     [InlineData("C left")]
     [InlineData("C removed on the leader's other device")]
+    [InlineData("B removed")]
     public async Task A_ping_refused_for_a_member_gone_lets_the_open_profile_follow_at_once(string change)
     {
         pingsOffered = true;
@@ -966,15 +967,17 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Until(() => profile.buttonsRoot!.ActiveInHierarchy && profile.pingButton!.Button.Interactable, "C's profile offers the ping");
         Assert.True(profile.roleText!.SceneObject.ActiveInHierarchy);
 
+        Player gone = change == "B removed" ? b : c!;
         if (change == "C left") Done(c!.Core.LeaveClan, change);
+        else if (gone == b) Done((ok, fail) => a.Core.KickFromClan(b.Game.PlayerId, ok, fail), change);
         else RemovedElsewhere(a, c!, change);
-        Assert.DoesNotContain(Members(clanId), r => r.Player == c!.Game.PlayerId);
+        Assert.DoesNotContain(Members(clanId), r => r.Player == gone.Game.PlayerId);
         int warned = Warnings.Count;
         Click("ClanProfilePage/Container/Body/Actions/Ping");
         Until(() => !profile.buttonsRoot!.ActiveInHierarchy, "the profile followed the ping's refusal");
         Idle();
-        Assert.False(b.Core.State.Clan!.GetUser(c!.Game.PlayerId) is { Role: > ClanRole.None }, "B's clans still list C");
-        Assert.Equal(string.Empty, profile.roleText.Value);
+        Assert.False(b.Core.State.IsUserInClan && b.Core.State.Clan?.GetUser(gone.Game.PlayerId) is { Role: > ClanRole.None }, "B's clans still list " + gone.Nick);
+        if (gone == c) Assert.Equal(string.Empty, profile.roleText.Value);
         Assert.Empty(Warnings.Skip(warned));
         Assert.Same(profile, Ui.Page<ClanProfileFragment>());
     }
