@@ -813,6 +813,29 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
     }
 
     /// <summary>
+    /// The clan chat's newest page tells when members wrote or moderated: a member the record saw online earlier
+    /// than such an item was online then, so the record takes that moment and the screens redraw its online line.
+    /// </summary>
+    public void FollowSeenItems(IEnumerable<ClanChatFeedItem> items)
+    {
+        if (!State.IsUserInClan || State.Clan is not { } clan) return;
+        bool seen = false;
+        foreach (ClanChatFeedItem item in items)
+        {
+            string actor = item.FeedType switch
+            {
+                ClanChatFeedItemType.Message or ClanChatFeedItemType.StickerMessage or ClanChatFeedItemType.PhotoMessage or ClanChatFeedItemType.ResourceRequest => item.PlayerId,
+                ClanChatFeedItemType.UserAccepted or ClanChatFeedItemType.UserKicked or ClanChatFeedItemType.UserPromoted or ClanChatFeedItemType.UserDemoted => item.Info.moderatorId,
+                _ => string.Empty,
+            };
+            if (actor.Length == 0 || clan.GetUser(actor) is not { } member || !ClanRoleUtils.IsClanMember(member.Role) || item.Date <= member.OnlineDate) continue;
+            member.OnlineDate = item.Date;
+            seen = true;
+        }
+        if (seen) State.MembersSeen();
+    }
+
+    /// <summary>
     /// Whether a clan's record read for a page tells otherwise of the player's waiting request there than the state does:
     /// answered (taken in or declined) or sent on another device. The record lists applicants without a role.
     /// </summary>
@@ -960,7 +983,10 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
         {
             if (answer.IsSuccess) onSuccess.SafeInvoke();
             else onFail.SafeInvoke(-1, "Ping failed");
-        }, onFail);
+        }, StaleMarking(onFail));
+
+    /// <summary>The server's refusal of a step about a clan or a member the player's record no longer has right.</summary>
+    public const long RefusedStale = 9;
 
     private bool IsMember => State.IsUserInClan && ClanRoleUtils.IsClanMember(State.User!.Role);
 
@@ -995,7 +1021,11 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             foreach (ClanChatFeedItem item in feed.FeedItems) State.LastFeedItemId = Math.Max(State.LastFeedItemId, item.Id);
             if (page <= 1) State.UnreadedMessageCount = 0;
             onSuccess.SafeInvoke(feed);
-            if (page <= 1) FollowRoleItems(feed.FeedItems);
+            if (page <= 1)
+            {
+                FollowSeenItems(feed.FeedItems);
+                FollowRoleItems(feed.FeedItems);
+            }
         }, StaleMarking(onFail));
     }
 

@@ -43,6 +43,9 @@ public sealed class State
     public event Block? OnGlobalChatNewMessagesCountChanged;
     public event Block? OnJoinRequestsCountChanged;
     public event Block? OnUserPerformImportantAction;
+
+    /// <summary>The clan record learned that members were online later than it said (the chat's page shows them writing).</summary>
+    public event Block? OnMembersSeen;
     public event Block<JToken?>? OnEventsUpdated;
 
     public event Block? OnUserRegistered
@@ -152,6 +155,8 @@ public sealed class State
     public bool IsUserClan(string? clanId) => clan != null && string.Equals(clan.Id, clanId, StringComparison.Ordinal);
 
     public bool IsCurrentUser(ClanUser? user) => user != null && User != null && string.Equals(user.Id, User.Id, StringComparison.Ordinal);
+
+    public void MembersSeen() => OnMembersSeen.SafeInvoke();
 
     public void UserPerformImportantAction() => OnUserPerformImportantAction.SafeInvoke();
 

@@ -145,6 +145,7 @@ public sealed class ClanInfoFragment : ClanFragment
         {
             Core.State.OnJoinRequestsCountChanged += ShowRequestsCount;
             Core.State.OnClanChanged += FollowOwnClan;
+            Core.State.OnMembersSeen += FollowSeen;
         }
     }
 
@@ -154,6 +155,7 @@ public sealed class ClanInfoFragment : ClanFragment
         {
             Core.State.OnJoinRequestsCountChanged -= ShowRequestsCount;
             Core.State.OnClanChanged -= FollowOwnClan;
+            Core.State.OnMembersSeen -= FollowSeen;
         }
         base.OnDestroy();
     }
@@ -174,9 +176,27 @@ public sealed class ClanInfoFragment : ClanFragment
         }
         if (current == null || !string.Equals(current.Id, clan.Id, StringComparison.Ordinal) || !ClanRoleUtils.IsClanMember(shownRole)) return;
         clan = current;
-        if (MembersKey(ViewerRole) == shownMembers) return;
+        if (MembersKey(ViewerRole) == shownMembers)
+        {
+            FollowSeen();
+            return;
+        }
         Fill();
         OnClanReload?.Invoke(clan);
+    }
+
+    /// <summary>The clans' record of the shown own clan saw members online later than the rows tell: their online lines follow.</summary>
+    private void FollowSeen()
+    {
+        if (Disposed || !loaded || !IsOwnClan || Core?.State.Clan is not { } own || !string.Equals(own.Id, clan.Id, StringComparison.Ordinal)) return;
+        long now = GameCore.Kernel.Chronometer.TimeModule.ActualTime;
+        foreach (ClanMemberRow row in rows)
+        {
+            // the row's record may be the clans' own, brought up to date in place
+            if (row.User is not { } shown || own.GetUser(shown.Id) is not { } member || member.OnlineDate <= row.SeenOnline) continue;
+            shown.OnlineDate = Math.Max(shown.OnlineDate, member.OnlineDate);
+            row.ShowOnline(now);
+        }
     }
 
     private string MembersKey(ClanRole viewer) =>

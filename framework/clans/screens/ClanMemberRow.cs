@@ -113,10 +113,7 @@ public sealed class ClanMemberRow : Component
         }
         ClanText.SetPlain(nickname, name);
         ClanText.SetPlain(role, Core.ClansLocalization.Get(ClanText.RoleKey(user.Role)));
-        // a member never seen online has no status to tell; the player looking at the list is online now,
-        // whenever the server last saw them
-        long seen = isPlayer ? now : user.OnlineDate;
-        SetOptional(online, seen > 0 ? ClanText.OnlineText(Math.Max(0, now - seen)) : null);
+        ShowOnline(now);
         if (roleMark != null)
         {
             string? mark = RoleMarkKey(user.Role);
@@ -128,6 +125,20 @@ public sealed class ClanMemberRow : Component
         Wire(demote, canDemote, () => onAction(this, "demote"));
         Wire(kick, canKick, () => onAction(this, "kick"));
         Wire(open, true, () => onAction(this, "menu"));
+    }
+
+    /// <summary>The moment of the member's record the online line was drawn from.</summary>
+    public long SeenOnline { get; private set; }
+
+    /// <summary>The online line as the member's record tells it at <paramref name="now"/>.</summary>
+    public void ShowOnline(long now)
+    {
+        if (User == null) return;
+        // a member never seen online has no status to tell; the player looking at the list is online now,
+        // whenever the server last saw them
+        long seen = IsPlayer ? now : User.OnlineDate;
+        SeenOnline = User.OnlineDate;
+        SetOptional(online, seen > 0 ? ClanText.OnlineText(Math.Max(0, now - seen)) : null);
     }
 
     /// <summary>The place and the player's icon; none (a profile not loaded yet) leaves the icon empty until the next refresh.</summary>

@@ -54,6 +54,9 @@ public sealed class ClanProfileFragment : ClanFragment
     private float? timer;
     // the member's role as the page last drew it: a record may be brought up to date in place
     private ClanRole? shownRole;
+    // the latest moment the member was known online, the page's record or the clans' newer word; and the age last drawn
+    private long seenOnline;
+    private (string Key, long Count)? shownAge;
 
     public override ClanFragmentKind Kind => ClanFragmentKind.Player;
 
@@ -82,13 +85,21 @@ public sealed class ClanProfileFragment : ClanFragment
         editButton?.Button.OnClick.AddListener(() => Pages?.System.ShowPlayerEdit(null));
         badgesStrip ??= badgesBlock?.GetComponentInChildren<GameCore.Ui.Widgets.PlayerBadgeStrip>(true);
         if (badgesStrip != null) badgesStrip.OnTapped += ShowBadge;
-        if (Core != null) Core.State.OnClanChanged += FollowOwnClan;
+        if (Core != null)
+        {
+            Core.State.OnClanChanged += FollowOwnClan;
+            Core.State.OnMembersSeen += FollowSeen;
+        }
         LoadPlayer();
     }
 
     protected override void OnDestroy()
     {
-        if (Core != null) Core.State.OnClanChanged -= FollowOwnClan;
+        if (Core != null)
+        {
+            Core.State.OnClanChanged -= FollowOwnClan;
+            Core.State.OnMembersSeen -= FollowSeen;
+        }
         base.OnDestroy();
     }
 
@@ -109,7 +120,40 @@ public sealed class ClanProfileFragment : ClanFragment
             if (member != null) user = member;
         }
         if (shownChanged) UpdateProfile();
-        else UpdateView();
+        else
+        {
+            ShowOnline(false, true);
+            UpdateView();
+        }
+    }
+
+    /// <summary>The clans saw the member online later than the page's record (the chat's page): the online line follows.</summary>
+    private void FollowSeen()
+    {
+        if (Disposed || profile == null || user == null || clan == null || Core?.State.Clan is not { } own) return;
+        if (string.Equals(own.Id, clan.Id, StringComparison.Ordinal)) ShowOnline(false, true);
+    }
+
+    /// <summary>
+    /// The online line as the member was last known online (<paramref name="learn"/> looks at the page's record and
+    /// the clans' own again), the player's own as online now; drawn again only when its words change, so the page
+    /// asks every frame as time passes.
+    /// </summary>
+    private void ShowOnline(bool force, bool learn)
+    {
+        if (user == null) return;
+        long now = GameCore.Kernel.Chronometer.TimeModule.ActualTime;
+        if (learn)
+        {
+            long recorded = Core?.State.Clan is { } own && clan != null && string.Equals(own.Id, clan.Id, StringComparison.Ordinal) && own.GetUser(playerId) is { } member
+                ? member.OnlineDate : 0;
+            seenOnline = Math.Max(seenOnline, Math.Max(user.OnlineDate, recorded));
+        }
+        long ago = IsLocal ? 0 : Math.Max(0, now - seenOnline);
+        var age = ClanText.Age(ago);
+        if (!force && shownAge == age) return;
+        shownAge = age;
+        ClanText.SetPlain(onlineText, OnlineText(ago));
     }
 
     public override void OnFocus()
@@ -140,7 +184,7 @@ public sealed class ClanProfileFragment : ClanFragment
         ClanText.SetPlain(nicknameText, ClanText.PlayerName(profile.Nickname, playerId));
         ClanText.SetPlain(scoreText, ScoreText(user?.Score ?? profile.Score));
         onlineContainer?.SetActive(user != null);
-        if (user != null) ClanText.SetPlain(onlineText, OnlineText(GameCore.Kernel.Chronometer.TimeModule.ActualTime - user.OnlineDate));
+        ShowOnline(true, true);
         bool hasCountry = !string.IsNullOrEmpty(profile.Country);
         countryContainer?.SetActive(hasCountry);
         if (hasCountry) ClanText.SetPlain(countryText, ClansLocalization.Get(profile.Country!));
@@ -285,7 +329,9 @@ public sealed class ClanProfileFragment : ClanFragment
     protected override void Update()
     {
         base.Update();
-        if (timer is not { } left || Disposed) return;
+        if (Disposed) return;
+        if (profile != null) ShowOnline(false, false);
+        if (timer is not { } left) return;
         left -= Engine.Core.Time.UnscaledDeltaTime;
         if (left > 0f)
         {
@@ -306,7 +352,13 @@ public sealed class ClanProfileFragment : ClanFragment
     {
         if (Core?.State.PingManager is not { } manager || profile == null) return;
         manager.PingPlayer(profile, clan, () => { if (!Disposed) UpdateView(); },
-            (code, message) => Logger.Log(PingLogTag, string.Format("Ping failed with code {0}: {1}", code, message)));
+            (code, message) =>
+            {
+                Logger.Log(PingLogTag, string.Format("Ping failed with code {0}: {1}", code, message));
+                // refused for a member or a clan the page no longer shows right (gone meanwhile): the clans look
+                // again, and the page follows their new record as it follows any validation
+                if (!Disposed && (code == ClanCore.RefusedStale || ClanCore.IsStaleRefusal(code))) Core?.ValidateAgain();
+            });
     }
 
     private void Kick()

@@ -74,9 +74,15 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         return (a, b);
     }
 
-    private ClanCore NewCore(TestPlayerCore playerCore) =>
-        new(new ClanFullSettings(new ClansConfiguration { Secret = Secret }, new ClanParams(new JObject { ["server"] = url, ["create_clan_cost"] = CreateCost })),
-            playerCore, () => DeviceNow, () => DeviceNow);
+    // pings offered between members (an hour's cool-down) in the cores made after it is set
+    private bool pingsOffered;
+
+    private ClanCore NewCore(TestPlayerCore playerCore)
+    {
+        var parameters = new JObject { ["server"] = url, ["create_clan_cost"] = CreateCost };
+        if (pingsOffered) parameters["ping"] = new JObject { ["enabled"] = true, ["cooldown"] = 3600 };
+        return new(new ClanFullSettings(new ClansConfiguration { Secret = Secret }, new ClanParams(parameters)), playerCore, () => DeviceNow, () => DeviceNow);
+    }
 
     private static long DeviceNow => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
@@ -927,6 +933,124 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         if (roleShown) Assert.Equal(ClansLocalization.Get(ClanText.RoleKey(shownRole)), profile.roleText.Value);
         Assert.Empty(Warnings.Skip(warned));
         Assert.Same(profile, Ui.Page<ClanProfileFragment>());
+    }
+
+    /// <summary>A plain member taps <paramref name="shown"/>'s row on the members page: the member's profile opens.</summary>
+    private ClanProfileFragment OpenFromMembers(Player viewer, Player shown)
+    {
+        Enter(viewer).Pages!.ShowClanInfo(viewer.Core.State.Clan!, InfoType.Users);
+        var info = Ui.Page<ClanInfoFragment>()!;
+        Until(() => info.Rows.Any(r => r.User!.Id == shown.Game.PlayerId), "the members page lists " + shown.Nick);
+        Idle();
+        int index = info.Rows.ToList().FindIndex(r => r.User!.Id == shown.Game.PlayerId);
+        Click("ClanInfoPage/Container/Body/Users/Viewport/Content/Member" + (index == 0 ? "" : "[" + index + "]"));
+        Until(() => Ui.Page<ClanProfileFragment>() is { Profile: not null } p && p.PlayerId == shown.Game.PlayerId, shown.Nick + "'s profile");
+        Idle();
+        return Ui.Page<ClanProfileFragment>()!;
+    }
+
+    /// <summary>
+    /// B pings C from C's profile, opened from the members page, after C left or was removed elsewhere, or after B
+    /// was removed: the server refuses the ping as one of them is not in the clan, B's clans look again at once, and
+    /// the profile offers no actions, without waiting for the next validation; the refusal itself tells nothing more.
+    /// </summary>
+    [Theory]
+    [InlineData("C left")]
+    [InlineData("C removed on the leader's other device")]
+    [InlineData("B removed")]
+    public async Task A_ping_refused_for_a_member_gone_lets_the_open_profile_follow_at_once(string change)
+    {
+        pingsOffered = true;
+        var (a, b, c, clanId) = await JoinedClanAsync(third: true);
+        Done(b.Core.Validate, "B's record lists C");
+        var profile = OpenFromMembers(b, c!);
+        Until(() => profile.buttonsRoot!.ActiveInHierarchy && profile.pingButton!.Button.Interactable, "C's profile offers the ping");
+        Assert.True(profile.roleText!.SceneObject.ActiveInHierarchy);
+
+        Player gone = change == "B removed" ? b : c!;
+        if (change == "C left") Done(c!.Core.LeaveClan, change);
+        else if (gone == b) Done((ok, fail) => a.Core.KickFromClan(b.Game.PlayerId, ok, fail), change);
+        else RemovedElsewhere(a, c!, change);
+        Assert.DoesNotContain(Members(clanId), r => r.Player == gone.Game.PlayerId);
+        int warned = Warnings.Count;
+        Click("ClanProfilePage/Container/Body/Actions/Ping");
+        Until(() => !profile.buttonsRoot!.ActiveInHierarchy, "the profile followed the ping's refusal");
+        Idle();
+        Assert.False(b.Core.State.IsUserInClan && b.Core.State.Clan?.GetUser(gone.Game.PlayerId) is { Role: > ClanRole.None }, "B's clans still list " + gone.Nick);
+        if (gone == c) Assert.Equal(string.Empty, profile.roleText.Value);
+        Assert.Empty(Warnings.Skip(warned));
+        Assert.Same(profile, Ui.Page<ClanProfileFragment>());
+    }
+
+    /// <summary>
+    /// The online line of a profile opened from the members page follows what the player learns, without a
+    /// validation between: C, whose record says C was seen two hours ago, writes in the chat and B's clans read the
+    /// chat's page (C online, on the profile and on the members page itself); C seen just now while the device's
+    /// clock goes two hours on (C offline); the player's own profile, however long it stands open, reads online.
+    /// </summary>
+    [Theory]
+    [InlineData("C writes", "Online")]
+    [InlineData("C writes, seen on the members page", "Online")]
+    [InlineData("time passes", "Offline")]
+    [InlineData("time passes on the own profile", "Online")]
+    public async Task A_profile_online_line_follows_what_the_player_learns(string change, string shown)
+    {
+        var (_, b, c, clanId) = await JoinedClanAsync(third: true);
+        Framework.Tests.Ui.UiHarness.AddTexts("clanflow-online", new[]
+        {
+            ("CLANS_ONLINE", "Online", "В сети"),
+            ("CLANS_OFFLINE", "Offline", "Не в сети"),
+        });
+        bool own = change.EndsWith("own profile", StringComparison.Ordinal), writes = change.StartsWith("C writes", StringComparison.Ordinal);
+        if (writes)
+        {
+            // the server last saw C two hours ago
+            server!.Rows("UPDATE clan_members SET online_at = @at WHERE clan_id = @clan AND player_id = @id",
+                ("@at", server.Clock.Now - 7200), ("@clan", clanId), ("@id", c!.Game.PlayerId));
+        }
+        Done(b.Core.Validate, "B's record of the members");
+        Engine.Ui.Text line;
+        Tarnwick.GameCore.Ui.Fragments.Fragment page;
+        if (change.EndsWith("members page", StringComparison.Ordinal))
+        {
+            Enter(b).Pages!.ShowClanInfo(b.Core.State.Clan!, InfoType.Users);
+            var info = Ui.Page<ClanInfoFragment>()!;
+            Until(() => info.Rows.Count == 3, "B's members page");
+            Idle();
+            line = info.Rows.Single(r => r.User!.Id == c!.Game.PlayerId).online!;
+            page = info;
+        }
+        else
+        {
+            var profile = OpenFromMembers(b, own ? b : c!);
+            line = profile.onlineText!;
+            page = profile;
+        }
+        Assert.StartsWith(writes ? "Offline" : "Online", line.Value, StringComparison.Ordinal);
+        try
+        {
+            if (writes)
+            {
+                Done((ok, fail) => c!.Core.SendMessage(new Tarnwick.Clans.Chat.ChatMessage("back again"), _ => ok(), fail), "C wrote");
+                bool read = false;
+                b.Core.GetTimeline(1, null, _ => read = true, Fails("timeline"));
+                Until(() => read, "B's chat page");
+            }
+            else
+            {
+                Tarnwick.GameCore.Kernel.Chronometer.DeviceClock.UtcNowSource = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 7200;
+                Assert.True(Tarnwick.GameCore.Kernel.Chronometer.TimeModule.ActualTime - DateTimeOffset.UtcNow.ToUnixTimeSeconds() > 3600, "the clans read the device's clock");
+            }
+            if (shown == "Online") Until(() => line.Value == "Online", "the line shows online");
+            else Until(() => line.Value.StartsWith("Offline ", StringComparison.Ordinal), "the line shows offline");
+            Idle();
+        }
+        finally
+        {
+            Tarnwick.GameCore.Kernel.Chronometer.DeviceClock.Reset();
+        }
+        Assert.StartsWith(shown, line.Value, StringComparison.Ordinal);
+        Assert.False(page.Disposed, "the page stands");
     }
 
     private void MemberAction(ClanInfoFragment info, Player target, string button)
