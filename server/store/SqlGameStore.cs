@@ -57,7 +57,7 @@ public abstract class SqlGameStore : IGameStore
             DropPooledConnections();
             // a read writes nothing; a transaction whose commit never reached the database was rolled back with its connection
             if (transaction == null || !(commitSent || session.CommitSent)) throw new ConnectionLostException(e);
-            logger.LogWarning("store: the connection was lost at a commit, whose outcome is unknown: the session is not run again ({Reason})", e.Message);
+            logger.LogWarning("store: the connection was lost at a commit, whose outcome is unknown: the session is not run again ({Reason})", e.GetBaseException().Message);
             throw;
         }
     }
@@ -106,7 +106,7 @@ public abstract class SqlGameStore : IGameStore
             {
                 // a connection the database closed while it sat in the pool (its restart): once, on a fresh one
                 replayed = true;
-                logger.LogWarning("store: a connection was lost before its session could commit, running the session again ({Reason})", e.Message);
+                logger.LogWarning("store: a connection was lost before its session could commit, running the session again ({Reason})", e.GetBaseException().Message);
             }
             catch (ConnectionLostException e)
             {
