@@ -188,6 +188,21 @@ public sealed class PostgresGameStore : SqlGameStore
                 or PostgresErrorCodes.TooManyConnections,
         };
 
+    protected override bool IsConnectionLost(Exception e) => e switch
+    {
+        PostgresException p => StatementQueue.Ended(p),
+        // a multiplexed read's statement pending on a connection the database ended comes wrapped; a timeout is the
+        // database's slowness, not a lost connection
+        NpgsqlException n => n.InnerException is IOException or System.Net.Sockets.SocketException || (n.InnerException is PostgresException p && StatementQueue.Ended(p)),
+        _ => false,
+    };
+
+    protected override void DropPooledConnections()
+    {
+        dataSource.Clear();
+        readSource?.Clear();
+    }
+
     protected override Task LockForMigrationAsync(StoreSession session) =>
         session.ExecuteAsync("SELECT pg_advisory_xact_lock(@key)", new { key = MigrationLockKey });
 

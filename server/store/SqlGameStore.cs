@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Runtime.ExceptionServices;
 using Dapper;
 using Microsoft.Extensions.Logging;
 
@@ -25,7 +26,8 @@ public abstract class SqlGameStore : IGameStore
     protected virtual Task<DbConnection> OpenAsync(bool write, bool shortRead, CancellationToken ct) => OpenAsync(ct);
 
     /// <summary>
-    /// One attempt of a session: its own connection and transaction, committed at the end.
+    /// One attempt of a session: its own connection and transaction, committed at the end. A connection lost before
+    /// the commit went out comes as <see cref="ConnectionLostException"/>: nothing of the session can have committed.
     /// </summary>
     protected virtual async Task<T> RunOnceAsync<T>(bool write, bool shortRead, Func<StoreSession, Task<T>> work, CancellationToken ct)
     {
@@ -34,17 +36,42 @@ public abstract class SqlGameStore : IGameStore
         // BEGIN and COMMIT would only cost a round trip.
         await using var transaction = write || !ReadsStatementByStatement ? Begin(connection, write) : null;
         var session = new StoreSession(Kind, connection, transaction);
-        var result = await work(session);
-        // On PostgreSQL the last statements and the commit share a round trip where none of them can refuse.
-        if (transaction == null) await session.FlushAsync();
-        else if (!await session.FlushCommittingAsync())
+        bool commitSent = false;
+        try
         {
-            await session.FlushAsync();
-            await transaction.CommitAsync(ct);
+            var result = await work(session);
+            // On PostgreSQL the last statements and the commit share a round trip where none of them can refuse.
+            if (transaction == null) await session.FlushAsync();
+            else if (!await session.FlushCommittingAsync())
+            {
+                await session.FlushAsync();
+                commitSent = true;
+                await transaction.CommitAsync(ct);
+            }
+            session.Committed();
+            return result;
         }
-        session.Committed();
-        return result;
+        catch (Exception e) when (IsConnectionLost(e))
+        {
+            // the pool's other connections opened before the loss are most likely gone too: none is handed out again
+            DropPooledConnections();
+            // a read writes nothing; a transaction whose commit never reached the database was rolled back with its connection
+            if (transaction == null || !(commitSent || session.CommitSent)) throw new ConnectionLostException(e);
+            logger.LogWarning("store: the connection was lost at a commit, whose outcome is unknown: the session is not run again ({Reason})", e.GetBaseException().Message);
+            throw;
+        }
     }
+
+    /// <summary>Whether the fault is the loss of the connection (closed by the database, a broken wire), not an answer of the database.</summary>
+    protected virtual bool IsConnectionLost(Exception e) => false;
+
+    /// <summary>Closes the pooled connections as they come back, so the next sessions open fresh ones.</summary>
+    protected virtual void DropPooledConnections()
+    {
+    }
+
+    /// <summary>A session's connection lost before anything of it could commit: it may run again as it was.</summary>
+    protected sealed class ConnectionLostException(Exception lost) : Exception(lost.Message, lost);
 
     protected abstract DbTransaction Begin(DbConnection connection, bool write);
 
@@ -63,6 +90,7 @@ public abstract class SqlGameStore : IGameStore
 
     private async Task<T> RunAsync<T>(bool write, bool shortRead, Func<StoreSession, Task<T>> work, CancellationToken ct)
     {
+        bool replayed = false;
         for (int attempt = 1; ; attempt++)
         {
             try
@@ -73,6 +101,16 @@ public abstract class SqlGameStore : IGameStore
             {
                 logger.LogInformation("store: transaction lost a race, retrying ({Attempt})", attempt);
                 await Task.Delay(Random.Shared.Next(1, 10 * attempt), ct);
+            }
+            catch (ConnectionLostException e) when (!replayed)
+            {
+                // a connection the database closed while it sat in the pool (its restart): once, on a fresh one
+                replayed = true;
+                logger.LogWarning("store: a connection was lost before its session could commit, running the session again ({Reason})", e.GetBaseException().Message);
+            }
+            catch (ConnectionLostException e)
+            {
+                ExceptionDispatchInfo.Throw(e.InnerException!);
             }
         }
     }

@@ -100,6 +100,7 @@ internal sealed partial class StatementQueue
         }
         bool committed = commit && !refuses;
         if (committed) batch.BatchCommands.Add(new NpgsqlBatchCommand("COMMIT"));
+        CommitSent = committed;
         var sent = items.ToArray();
         items.Clear();
         await using (batch)
@@ -112,6 +113,11 @@ internal sealed partial class StatementQueue
             catch (PostgresException e) when (RefusalOf(e, sent, 0) is { } refusal)
             {
                 throw refusal;
+            }
+            catch (PostgresException e) when (Ended(e))
+            {
+                CommitSent = false;
+                throw;
             }
             // the statement whose results are read: a fault the database met in it comes as they are
             int at = 0;
@@ -128,6 +134,13 @@ internal sealed partial class StatementQueue
                 await CloseQuietlyAsync(reader);
                 throw refusal;
             }
+            catch (PostgresException e) when (Ended(e))
+            {
+                // told in place of a statement's results: the database stopped before the COMMIT after it
+                CommitSent = false;
+                await CloseQuietlyAsync(reader);
+                throw;
+            }
             catch
             {
                 // the refusal or fault a read met is the one told; what the statements after it would say is not
@@ -138,6 +151,13 @@ internal sealed partial class StatementQueue
         }
         return committed;
     }
+
+    /// <summary>Whether the last batch carried a COMMIT that the database may have run.</summary>
+    public bool CommitSent { get; private set; }
+
+    /// <summary>The database ending the connection (an operator's terminate, its shutdown or restart).</summary>
+    public static bool Ended(PostgresException e) =>
+        e.SqlState is PostgresErrorCodes.AdminShutdown or PostgresErrorCodes.CrashShutdown or PostgresErrorCodes.CannotConnectNow;
 
     // The refusal a statement's own check raised in the database, as its item tells it; none for any other fault.
     private static Exception? RefusalOf(PostgresException e, Item[] sent, int at) =>

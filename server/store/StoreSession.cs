@@ -134,6 +134,9 @@ public sealed class StoreSession
         return Task.CompletedTask;
     }
 
+    /// <summary>Whether a COMMIT went out with the queued statements, unless the database ended the connection before it ran.</summary>
+    internal bool CommitSent => queue is { CommitSent: true };
+
     /// <summary>Whether queued statements wait to go out.</summary>
     public bool HasQueued => queue is { IsEmpty: false };
 

@@ -43,6 +43,16 @@ public sealed class RoundTripRelay : IAsyncDisposable
 
     private int opened;
 
+    private int cutArmed;
+
+    /// <summary>
+    /// The next COMMIT a client sends goes through and the database's answer telling it is dropped, its connection cut: the
+    /// client meets a commit that took place without learning so.
+    /// </summary>
+    public void CutAtNextCommit() => Volatile.Write(ref cutArmed, 1);
+
+    private static bool HasCommit(ReadOnlySpan<byte> bytes) => bytes.IndexOf("COMMIT"u8) >= 0;
+
     public void Reset()
     {
         Volatile.Write(ref trips, 0);
@@ -77,19 +87,24 @@ public sealed class RoundTripRelay : IAsyncDisposable
         {
             await server.ConnectAsync(targetHost, targetPort, stop.Token);
             // 1 while the client's bytes are the last that went through: the database's next bytes answer them
-            int sent = 0, answered = 0;
+            int sent = 0, answered = 0, cutting = 0;
             var answers = new MessageReader();
-            var up = PumpAsync(client.GetStream(), server.GetStream(), _ =>
+            var up = PumpAsync(client.GetStream(), server.GetStream(), bytes =>
             {
                 Volatile.Write(ref sent, 1);
                 // the client sends again after an answer that left its transaction open
                 if (Interlocked.Exchange(ref answered, 0) == 1 && answers.InTransaction) Interlocked.Increment(ref inTransaction);
+                if (HasCommit(bytes.Span) && Interlocked.Exchange(ref cutArmed, 0) == 1) Volatile.Write(ref cutting, 1);
+                return true;
             });
             var down = PumpAsync(server.GetStream(), client.GetStream(), bytes =>
             {
+                // the answer that tells the commit is dropped (the transaction's BEGIN may be answered before it)
+                if (Volatile.Read(ref cutting) == 1 && HasCommit(bytes.Span)) return false;
                 if (Interlocked.Exchange(ref sent, 0) == 1) Interlocked.Increment(ref trips);
                 answers.Read(bytes.Span);
                 Volatile.Write(ref answered, 1);
+                return true;
             });
             await Task.WhenAny(up, down);
         }
@@ -98,14 +113,15 @@ public sealed class RoundTripRelay : IAsyncDisposable
         }
     }
 
-    private async Task PumpAsync(NetworkStream from, NetworkStream to, Action<ReadOnlyMemory<byte>> passed)
+    // passed says whether the bytes go on; false drops them and ends the connection
+    private async Task PumpAsync(NetworkStream from, NetworkStream to, Func<ReadOnlyMemory<byte>, bool> passed)
     {
         var buffer = new byte[16384];
         while (true)
         {
             int n = await from.ReadAsync(buffer, stop.Token);
             if (n == 0) return;
-            passed(buffer.AsMemory(0, n));
+            if (!passed(buffer.AsMemory(0, n))) return;
             await to.WriteAsync(buffer.AsMemory(0, n), stop.Token);
         }
     }
