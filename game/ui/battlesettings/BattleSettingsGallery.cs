@@ -80,7 +80,7 @@ public static class BattleSettingsGallery
     /// once the battle has run <paramref name="runningFrames"/> frames with its screen up, with the automatic player on when <paramref name="autobattle"/>.
     /// </summary>
     public static GalleryEntry OverBattle(RoutId route, string? variant, int? globalLevel, RoutId? opener = null, Func<object?[]>? parameters = null,
-        int runningFrames = 0, Func<bool>? readyWhen = null, Action? cleanup = null, bool autobattle = false)
+        int runningFrames = 0, Func<bool>? readyWhen = null, Action? cleanup = null, bool autobattle = false, Action? after = null)
     {
         int level = 0, running = 0;
         bool openerAsked = false;
@@ -118,6 +118,7 @@ public static class BattleSettingsGallery
                 return router is { IsLoading: false } r && r.HistoryRouts[^1].Link == opener && r.HistoryRouts[^1].IsLoaded;
             },
             ReadyWhen = readyWhen,
+            After = after,
             Cleanup = () =>
             {
                 cleanup?.Invoke();

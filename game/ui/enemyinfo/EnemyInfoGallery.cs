@@ -17,6 +17,9 @@ public sealed class EnemyInfoGallery : IGallerySamples
     public void AddTo(GallerySamples gallery)
     {
         gallery.Add(BattleSettings.BattleSettingsGallery.OverBattle(RoutLink.newEnemy, null, null, parameters: () => new object?[] { Enemies(3) }));
+        // the second of three: both arrows beside the enemy's header
+        gallery.Add(BattleSettings.BattleSettingsGallery.OverBattle(RoutLink.newEnemy, "second", null, parameters: () => new object?[] { Enemies(3) },
+            after: () => Engine.Core.SceneObject.FindObjectOfType<NewEnemyPanel>()?.RightEvent()));
         gallery.Parameters(RoutLink.enemyInfo, () => new object?[] { Enemies(1).FirstOrDefault() });
         gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.enemyInfo.ToString(), "counter") { Parameters = () => new object?[] { FirstCounter() } },
             RoutLink.enemyInfo, () => new object?[] { Enemies(1).FirstOrDefault() }));

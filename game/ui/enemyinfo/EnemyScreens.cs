@@ -27,16 +27,16 @@ public static class EnemyScreens
                 Dialog("Card",
                         Label("Title", key: HudTexts.NewEnemyTitle, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper)
                             .Top(48f, Steps.M),
-                        // room on the right for the arrow
-                        UnitHeader().Stretch(Steps.L, 64f + Steps.M + Steps.S, 72f, 262f)
+                        // a column on each side for its arrow, clear of the preview and the tag chips
+                        UnitHeader().Stretch(ArrowColumn, ArrowColumn, 72f, 262f)
                             .To((NewEnemyPanel p, UnitInfoContainer c) => p.unitInfoContainer = c),
                         HudScreens.IconButton("Left", "placeholder/icon/ui-arrow", PaletteKeys.ButtonSecondary)
                             .Then(o => PointArrow(o, 90f))
-                            .Place(new Vector2(0f, 0.5f), 64f, 64f, Steps.M + 32f, 70f)
+                            .Place(new Vector2(0f, 0.5f), Steps.IconButton, Steps.IconButton, Steps.M + Steps.IconButton / 2f, 70f)
                             .To((NewEnemyPanel p, BaseButton b) => p.leftButton = b),
                         HudScreens.IconButton("Right", "placeholder/icon/ui-arrow", PaletteKeys.ButtonSecondary)
                             .Then(o => PointArrow(o, -90f))
-                            .Place(new Vector2(1f, 0.5f), 64f, 64f, -Steps.M - 32f, 70f)
+                            .Place(new Vector2(1f, 0.5f), Steps.IconButton, Steps.IconButton, -Steps.M - Steps.IconButton / 2f, 70f)
                             .To((NewEnemyPanel p, BaseButton b) => p.rightButton = b),
                         HintBlock().Place(new Vector2(0.5f, 0f), 760f, 190f, 0f, 172f)
                             .To((NewEnemyPanel p, DeckHintContainer c) => p.deckHintContainer = c),
@@ -46,8 +46,14 @@ public static class EnemyScreens
                         RouteButton("Fight", RoutLink.back, HudTexts.Fight)
                             .Place(new Vector2(1f, 0f), 240f, Steps.ButtonHeight, -120f - Steps.L, Steps.ButtonHeight / 2f + Steps.M)
                             .To((NewEnemyPanel p, GoToRout b) => p.backButton = b))
-                    .Center(900f, 620f, 0f, -40f))
+                    .Center(NewEnemyWidth, 620f, 0f, -40f))
             .Build(parent);
+
+    /// <summary>The band an arrow stands in at a side of the new-enemy card: its margin, the button and a gap.</summary>
+    private const float ArrowColumn = Steps.M + Steps.IconButton + Steps.S;
+
+    /// <summary>The header between the two arrow columns, a little wider than the enemy information card's so a description's last word keeps its line's company.</summary>
+    private const float NewEnemyWidth = 1000f;
 
     [ScreenPrefab("ui/screens/enemyInfo")]
     public static SceneObject BuildEnemyInfo(SceneObject? parent) =>

@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Ui;
 using R3;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Hints;
@@ -60,6 +63,27 @@ public sealed class NewEnemyPanel : BasePanel
         leftButton?.SceneObject.SetActive(currentId != 0);
         rightButton?.SceneObject.SetActive(currentId < units.Count - 1);
     }
+
+    /// <summary>Each shown arrow standing over a part of the enemy's header: its preview, name, description or a tag chip.</summary>
+    public IEnumerable<(SceneObject Arrow, SceneObject Part)> ArrowsOverUnit()
+    {
+        if (unitInfoContainer == null) yield break;
+        var parts = new List<SceneObject>();
+        if (unitInfoContainer.skeletonRenderer != null) parts.Add(unitInfoContainer.skeletonRenderer.SceneObject);
+        if (unitInfoContainer.titleInfo != null) parts.Add(unitInfoContainer.titleInfo.SceneObject);
+        if (unitInfoContainer.descriptionInfo != null) parts.Add(unitInfoContainer.descriptionInfo.SceneObject);
+        if (unitInfoContainer.tagContainer != null)
+            foreach (var chip in unitInfoContainer.tagContainer.tagCardItems) parts.Add(chip.SceneObject);
+        foreach (var arrow in new[] { leftButton, rightButton })
+        {
+            if (arrow == null || !arrow.SceneObject.ActiveInHierarchy) continue;
+            var box = WorldBox(arrow.SceneObject);
+            foreach (var part in parts)
+                if (part.ActiveInHierarchy && WorldBox(part) is var b && b.Width > 0f && b.Height > 0f && b.Overlaps(box)) yield return (arrow.SceneObject, part);
+        }
+    }
+
+    private static Rect WorldBox(SceneObject o) => RectExtensions.Bounds(RectTransform.Of(o).GetWorldCorners());
 
     public void SelectEvent(int id)
     {

@@ -108,6 +108,14 @@ public sealed class GameScreenCatalog : IScreenCatalog
             if (controls.SceneObject.ActiveInHierarchy)
                 foreach (var (pin, box) in controls.PinsOutOfRoom())
                     yield return new LookFinding(ScenePath.FullName(pin), LookProblem.CutByWindow, $"a map pin {box.Width:0}x{box.Height:0} at {box.X:0},{box.Y:0} is cut by the window or lies under the map's bars");
+        foreach (var pointers in SceneObject.FindObjectsOfType<Menu.Pointers.EventsPointerContainer>())
+            if (pointers.SceneObject.ActiveInHierarchy)
+                foreach (var (pointer, box) in pointers.PointersOverObstacles())
+                    yield return new LookFinding(ScenePath.FullName(pointer.SceneObject), LookProblem.Overlap, $"the edge pointer '{pointer.Name}' stands over a name or a marker {box.Width:0}x{box.Height:0} at {box.X:0},{box.Y:0} of the map");
+        foreach (var panel in SceneObject.FindObjectsOfType<EnemyInfo.NewEnemyPanel>())
+            if (panel.SceneObject.ActiveInHierarchy)
+                foreach (var (arrow, part) in panel.ArrowsOverUnit())
+                    yield return new LookFinding(ScenePath.FullName(arrow), LookProblem.Overlap, $"the arrow '{arrow.Name}' stands over the enemy's '{part.Name}'");
         foreach (var camp in SceneObject.FindObjectsOfType<Menu.MenuBackgroundController>())
             if (camp.SceneObject.ActiveInHierarchy)
                 foreach (var (part, box) in camp.PartsUnderHud())

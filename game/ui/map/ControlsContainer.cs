@@ -16,7 +16,7 @@ namespace Tarnwick.Game.Ui.Map;
 /// in fully under a fading highlight. A tap on a pin opens its location; touching the map while a
 /// location is open closes it. Positions are kept in the viewport's own units.
 /// </summary>
-public sealed class ControlsContainer : BaseContainer
+public sealed class ControlsContainer : BaseContainer, Menu.Pointers.IPointerObstacles
 {
     public const string MapLayer = "Map";
     public const float FadeDuration = 0.2f;
@@ -381,18 +381,20 @@ public sealed class ControlsContainer : BaseContainer
     }
 
     /// <summary>A shown pin's box in the viewport: its picture with the plates, badges and countdowns it shows.</summary>
-    private bool PinBox(LocationItem item, out Rect box)
+    private bool PinBox(LocationItem item, out Rect box) => PinBox(item, Viewport.Transform, out box);
+
+    private static bool PinBox(LocationItem item, Transform space, out Rect box)
     {
         box = default;
         var pin = item.Pin;
         if (pin == null || pin.IsDestroyed || !pin.SceneObject.ActiveInHierarchy) return false;
-        box = InViewport(RectTransform.Of(pin.SceneObject));
+        box = BoxIn(RectTransform.Of(pin.SceneObject), space);
         var parts = pin.SceneObject.Children;
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
             if (!part.ActiveSelf || !Drawn(part)) continue;
-            var b = InViewport(RectTransform.Of(part));
+            var b = BoxIn(RectTransform.Of(part), space);
             box = Rect.FromMinMax(MathF.Min(box.X, b.X), MathF.Min(box.Y, b.Y), MathF.Max(box.XMax, b.XMax), MathF.Max(box.YMax, b.YMax));
         }
         return true;
@@ -728,12 +730,24 @@ public sealed class ControlsContainer : BaseContainer
     public static float Into(float min, float max, float low, float high) =>
         max - min > high - low || min < low ? low - min : max > high ? high - max : 0f;
 
-    private Rect InViewport(RectTransform rt)
+    private Rect InViewport(RectTransform rt) => BoxIn(rt, Viewport.Transform);
+
+    private static Rect BoxIn(RectTransform rt, Transform space)
     {
         var r = rt.Rect;
-        var a = ToViewport(rt.Transform.TransformPoint(new Vector3(r.X, r.Y, 0f)));
-        var b = ToViewport(rt.Transform.TransformPoint(new Vector3(r.XMax, r.YMax, 0f)));
+        var a = space.InverseTransformPoint(rt.Transform.TransformPoint(new Vector3(r.X, r.Y, 0f)));
+        var b = space.InverseTransformPoint(rt.Transform.TransformPoint(new Vector3(r.XMax, r.YMax, 0f)));
         return Rect.FromMinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
+    /// <summary>The shown regions' names and lock plates and the shown pins with their plates, in the space given.</summary>
+    public void CollectObstacles(Transform space, List<Rect> into)
+    {
+        for (int i = 0; i < followers.Count; i++)
+            if (followers[i].SceneObject.ActiveInHierarchy) into.Add(BoxIn(RectTransform.Of(followers[i].SceneObject), space));
+        if (locations == null) return;
+        foreach (var item in locations)
+            if (PinBox(item, space, out var box)) into.Add(box);
     }
 
     private void SetScale(float scale)

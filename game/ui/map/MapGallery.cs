@@ -15,6 +15,9 @@ public sealed class MapGallery : IGallerySamples
     /// <summary>The global level of the later-level picture: past the Ashen Reach's opening.</summary>
     public const int LaterLevelSample = 9;
 
+    /// <summary>The global level of the whole map's pointers picture: every storyline level open.</summary>
+    public const int PointersLevelSample = 12;
+
     private static CapturedSample? captured;
     private static LaterLevel? later;
 
@@ -59,6 +62,17 @@ public sealed class MapGallery : IGallerySamples
             },
         });
         gallery.Add(new GalleryEntry(RoutLink.map.ToString(), "zoomed-out") { After = () => Zoom(c => c.Zoom.MinFix) });
+        // the whole map at a later level: a level's pin at the view's bottom edge, its pointer beside it, not over it
+        gallery.Add(new GalleryEntry(RoutLink.map.ToString(), "pointers-whole")
+        {
+            Before = () => later = LaterLevel.Offer(PointersLevelSample, "reg_dustway"),
+            After = () => Zoom(c => c.Zoom.MinFix),
+            Cleanup = () =>
+            {
+                later?.Release();
+                later = null;
+            },
+        });
         // a later level on offer in the Ashen Reach, beside its hive
         gallery.Add(new GalleryEntry(RoutLink.map.ToString(), "later-level")
         {

@@ -37,6 +37,7 @@ public sealed class RegionsContainer : BaseContainer
         {
             var items = new List<LocationItem>();
             foreach (var item in Locations) items.Add(item);
+            eventsPointer.obstacles = controls;
             eventsPointer.Init(items, scroll);
             // a tapped pointer's nearest point: the map glides there
             eventsPointer.OnPointerClick.Subscribe(this, static (t, r) =>

@@ -67,8 +67,8 @@ public sealed class EventPointer : Component
         this.target = target;
     }
 
-    /// <summary>Hidden without points; otherwise the count and a place on the edge facing the nearest point.</summary>
-    public void UpdateView(Vector2 targetLocal)
+    /// <summary>Hidden without points; otherwise the count and a place on the edge facing the nearest point, off the obstacles given.</summary>
+    public void UpdateView(Vector2 targetLocal, IReadOnlyList<Rect>? obstacles = null)
     {
         if (count == 0)
         {
@@ -81,11 +81,83 @@ public sealed class EventPointer : Component
             countText.SetValue(count);
             shownCount = count;
         }
-        var rt = RectTransform.Of(SceneObject);
-        var p = rt.AnchoredPosition;
-        rt.AnchoredPosition = ClampVector(p, targetLocal);
+        Place(targetLocal, obstacles);
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
         if (count != prevCount) StartReadyEffect();
+    }
+
+    /// <summary>On its edge facing the target, moved off the boxes given (none: no move).</summary>
+    public void Place(Vector2 targetLocal, IReadOnlyList<Rect>? obstacles)
+    {
+        var rt = RectTransform.Of(SceneObject);
+        var at = ClampVector(rt.AnchoredPosition, targetLocal);
+        if (obstacles != null) at = ClearOf(at, obstacles);
+        if (rt.AnchoredPosition != at) rt.AnchoredPosition = at;
+    }
+
+    /// <summary>The pointer's box at its place now, in the container's space.</summary>
+    public Rect Box
+    {
+        get
+        {
+            var p = RectTransform.Of(SceneObject).AnchoredPosition;
+            return new Rect(p.X - size.X / 2f, p.Y - size.Y / 2f, size.X, size.Y);
+        }
+    }
+
+    /// <summary>The gap kept between the pointer and a box it steps off.</summary>
+    public const float Gap = Steps.XS;
+
+    /// <summary>
+    /// The nearest place to <paramref name="at"/> where the pointer covers none of the boxes: along its
+    /// edge within its range, in from the edge by at most its own size, or both; with none clear it
+    /// stays at <paramref name="at"/>. The candidates are the places just clear of each box's sides.
+    /// </summary>
+    public Vector2 ClearOf(Vector2 at, IReadOnlyList<Rect> boxes)
+    {
+        var half = size / 2f + new Vector2(Gap, Gap);
+        if (!Covers(at, boxes, half)) return at;
+        bool slidesAlongX = direction is DirectionType.Up or DirectionType.Down;
+        float low = slidesAlongX ? downLeftCorner.X + size.X : downLeftCorner.Y;
+        float high = slidesAlongX ? upRightCorner.X - size.X : upRightCorner.Y;
+        float inward = direction is DirectionType.Up or DirectionType.Right ? -1f : 1f;
+        float along0 = slidesAlongX ? at.X : at.Y, across0 = slidesAlongX ? at.Y : at.X;
+        float halfAlong = slidesAlongX ? half.X : half.Y, halfAcross = slidesAlongX ? half.Y : half.X;
+        float reach = slidesAlongX ? size.Y : size.X;
+        var best = at;
+        float bestDistance = float.MaxValue;
+        for (int i = -1; i < 2 * boxes.Count; i++)
+        {
+            float along = i < 0 ? along0 : Edge(boxes[i / 2], slidesAlongX, i % 2 == 0) + (i % 2 == 0 ? -halfAlong : halfAlong);
+            along = Clamp(along, low, high);
+            for (int j = -1; j < boxes.Count; j++)
+            {
+                // in from the edge: past the box's side that faces into the view
+                float across = j < 0 ? across0 : Edge(boxes[j], !slidesAlongX, inward < 0f) + inward * halfAcross;
+                if ((across - across0) * inward < 0f || MathF.Abs(across - across0) > reach) continue;
+                var p = slidesAlongX ? new Vector2(along, across) : new Vector2(across, along);
+                float distance = Vector2.DistanceSquared(p, at);
+                if (distance >= bestDistance || Covers(p, boxes, half)) continue;
+                best = p;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    private static float Edge(Rect box, bool x, bool min) => x ? (min ? box.X : box.XMax) : (min ? box.Y : box.YMax);
+
+    /// <summary>Whether a pointer centred at the point, with the half size given, shares more than a sliver with a box.</summary>
+    private static bool Covers(Vector2 p, IReadOnlyList<Rect> boxes, Vector2 half)
+    {
+        const float sliver = 0.01f;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var b = boxes[i];
+            if (MathF.Min(p.X + half.X, b.XMax) - MathF.Max(p.X - half.X, b.X) > sliver
+                && MathF.Min(p.Y + half.Y, b.YMax) - MathF.Max(p.Y - half.Y, b.Y) > sliver) return true;
+        }
+        return false;
     }
 
     /// <summary>

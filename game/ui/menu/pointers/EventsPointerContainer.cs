@@ -27,7 +27,11 @@ public sealed class EventsPointerContainer : BaseContainer
     public readonly List<EventTarget> locations = new();
     public readonly Dictionary<DirectionType, EventPointer> eventPointerDict = new();
 
+    /// <summary>What the pointers keep off (the map's names and pins); none: they stand where their targets put them.</summary>
+    public IPointerObstacles? obstacles;
+
     private readonly List<(EventTarget Target, Vector2 Local, float Distance)> candidates = new();
+    private readonly List<Rect> obstacleBoxes = new();
     private readonly Vector2[] nearest = new Vector2[4];
     private bool started;
 
@@ -69,10 +73,54 @@ public sealed class EventsPointerContainer : BaseContainer
     {
         if (!started || rectTransform == null) return;
         var r = rectTransform.Rect;
-        if (r.XMax == upRightCorner.X && r.YMax == upRightCorner.Y && r.X == downLeftCorner.X && r.Y == downLeftCorner.Y) return;
+        if (r.XMax == upRightCorner.X && r.YMax == upRightCorner.Y && r.X == downLeftCorner.X && r.Y == downLeftCorner.Y)
+        {
+            // names move without the map moving (a card over it, a zoom's settling): the pointers follow them
+            PlaceShown();
+            return;
+        }
         InitRectParams();
         foreach (var pointer in eventPointers) pointer.SetRange(upRightCorner, downLeftCorner);
         UpdateView();
+    }
+
+    /// <summary>The shown pointers placed again off the obstacles as they stand now.</summary>
+    private void PlaceShown()
+    {
+        if (obstacles == null) return;
+        bool any = false;
+        foreach (var pointer in eventPointers) any |= pointer.SceneObject.ActiveSelf;
+        if (!any) return;
+        CollectObstacles();
+        foreach (var pointer in eventPointers)
+        {
+            if (!pointer.SceneObject.ActiveSelf) continue;
+            pointer.Place(NearestOf(pointer), obstacleBoxes);
+            obstacleBoxes.Add(pointer.Box);
+        }
+    }
+
+    private void CollectObstacles()
+    {
+        obstacleBoxes.Clear();
+        obstacles?.CollectObstacles(Transform, obstacleBoxes);
+    }
+
+    private Vector2 NearestOf(EventPointer pointer) => (int)pointer.direction < nearest.Length ? nearest[(int)pointer.direction] : Vector2.Zero;
+
+    /// <summary>Each shown pointer over a name or a marker, with that box (for the gallery's look at the map).</summary>
+    public IEnumerable<(EventPointer Pointer, Rect Box)> PointersOverObstacles()
+    {
+        var boxes = new List<Rect>();
+        obstacles?.CollectObstacles(Transform, boxes);
+        foreach (var pointer in eventPointers)
+        {
+            if (!pointer.SceneObject.ActiveInHierarchy) continue;
+            var own = pointer.Box;
+            foreach (var box in boxes)
+                if (MathF.Min(own.XMax, box.XMax) - MathF.Max(own.X, box.X) > 1f && MathF.Min(own.YMax, box.YMax) - MathF.Max(own.Y, box.Y) > 1f)
+                    yield return (pointer, box);
+        }
     }
 
     /// <summary>The visible rectangle in the container's own space and the angles of its diagonals from the up direction.</summary>
@@ -126,8 +174,13 @@ public sealed class EventsPointerContainer : BaseContainer
             pointer.SetData(pointer.count + 1, target.Transform);
             nearest[(int)direction] = local;
         }
+        CollectObstacles();
+        // each pointer also keeps off the ones placed before it
         foreach (var pointer in eventPointers)
-            pointer.UpdateView((int)pointer.direction < nearest.Length ? nearest[(int)pointer.direction] : Vector2.Zero);
+        {
+            pointer.UpdateView(NearestOf(pointer), obstacles == null ? null : obstacleBoxes);
+            if (obstacles != null && pointer.count > 0) obstacleBoxes.Add(pointer.Box);
+        }
     }
 
     /// <summary>The side of the view a point (in the container's space) lies beyond.</summary>

@@ -73,6 +73,40 @@ public class EnemyScreensTests
         hud.StepUntil(() => hud.Router.FindRout(RoutLink.newEnemy) == null, 120, "the screen to close");
     }
 
+    /// <summary>
+    /// The arrows stand beside the enemy's header at every window shape and in either language: the
+    /// left one lay over the enemy's picture.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WindowShapes.EachWithALanguage), MemberType = typeof(WindowShapes))]
+    public void The_arrows_stand_clear_of_the_enemy_s_picture_name_and_tags(int width, int height, string language, string code)
+    {
+        using var hud = new HudGame((width, height));
+        using var _ = Game.Tests.Ui.Map.CutTexts.InLanguage(language, code);
+        var units = Enemies(hud).Take(3).ToList();
+        var panel = OpenNewEnemy(hud, units);
+        var tags = panel.unitInfoContainer!.tagContainer!;
+        for (int page = 1; page < units.Count; page++)
+        {
+            hud.Play.Click(NewEnemy + "/Right");
+            int shown = page;
+            // the chips come with their icons: wait until they stand side by side in their row
+            hud.StepUntil(() => panel.pageContainer!.CurrentPageId == shown && ChipsLaidOut(tags), 600, "the enemy's tags in their row");
+            Assert.True(Shows(NewEnemy + "/Left"));
+            var over = panel.ArrowsOverUnit().Select(o => $"{o.Arrow.Name} over {o.Part.Name}").ToList();
+            Assert.True(over.Count == 0, $"page {page}: {string.Join(", ", over)}");
+        }
+    }
+
+    private static bool ChipsLaidOut(TagContainer tags)
+    {
+        var shown = tags.tagCardItems.Where(t => t.SceneObject.ActiveInHierarchy).Select(t => WorldRect(t.SceneObject)).ToList();
+        if (shown.Count == 0) return false;
+        for (int i = 1; i < shown.Count; i++)
+            if (shown[i].Min.X < shown[i - 1].Max.X) return false;
+        return shown[0].Max.X > shown[0].Min.X;
+    }
+
     [Fact]
     public void One_new_enemy_hides_both_arrows()
     {
@@ -118,9 +152,11 @@ public class EnemyScreensTests
         hud.StepUntil(() => hud.Router.FindRout(RoutLink.enemyInfo) == null, 120, "the screen to close");
     }
 
-    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) WorldRect(string path)
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) WorldRect(string path) => WorldRect(Engine.Play.ScenePath.Find(path));
+
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) WorldRect(Engine.Core.SceneObject o)
     {
-        var c = Engine.Ui.RectTransform.Of(Engine.Play.ScenePath.Find(path)).GetWorldCorners();
+        var c = Engine.Ui.RectTransform.Of(o).GetWorldCorners();
         return (new(c.Min(p => p.X), c.Min(p => p.Y)), new(c.Max(p => p.X), c.Max(p => p.Y)));
     }
 

@@ -86,13 +86,8 @@ public class MapCollectAndPointersPlayTests
     public void A_pointer_at_the_edge_leads_the_map_to_an_off_screen_location()
     {
         using var game = new MenuGame();
-        var map = game.State.mapState;
-        map.SetGlobalLevel(12, true);
-        foreach (var s in map.regions.Where(r => r.data.AccessCheck(12)).SelectMany(r => r.locations).OfType<SettlementInfo>().Where(s => s.AccessCheck(12))) s.Complete();
-
-        game.Play.Click("MenuPanel/Map");
-        game.Play.StepUntil(() => game.CurrentRoute == RoutLink.map && !game.Router.IsLoading, 600, "the map").Step(30);
-        var pointers = SceneObject.FindObjectOfType<EventsPointerContainer>()!;
+        var pointers = OpenMapWithEveryLevel(game);
+        game.Play.Step(30);
         var pointer = pointers.eventPointers.FirstOrDefault(p => p.SceneObject.ActiveSelf);
         Assert.NotNull(pointer);
         Assert.True(pointer!.Count > 0);
@@ -108,6 +103,56 @@ public class MapCollectAndPointersPlayTests
         game.Play.Click("MapPanel/Regions/EventPointers/" + pointer.direction);
         game.Play.StepUntil(() => pointers.CheckInContainer(Local(pointers, target)), 600, "the map to glide to the pointed location");
     }
+
+    /// <summary>
+    /// Wherever the map rests, at each zoom level, an edge pointer covers no region's name, lock plate or
+    /// pin: a pointer at the top stood over "Dusty Road" kept in view under the currency bar.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WindowShapes.EachWithALanguage), MemberType = typeof(WindowShapes))]
+    public void An_edge_pointer_stands_clear_of_the_names_and_pins_wherever_the_map_rests(int width, int height, string language, string code)
+    {
+        using var game = new MenuGame(screen: (width, height));
+        using var _ = CutTexts.InLanguage(language, code);
+        var pointers = OpenMapWithEveryLevel(game);
+        var controls = SceneObject.FindObjectOfType<ControlsContainer>()!;
+        var content = controls.contentRect!;
+        var found = new List<string>();
+        int shown = 0;
+        foreach (float level in new[] { controls.Zoom.MinFix, controls.Zoom.MidFix, controls.Zoom.MaxFix })
+            for (float fx = 0f; fx <= 1f; fx += 0.125f)
+                for (float fy = 0f; fy <= 1f; fy += 0.25f)
+                {
+                    controls.JumpTo(level);
+                    var scale = content.Transform.LocalScale.X;
+                    var view = RectTransform.Of(controls.scroll!.SceneObject).Size;
+                    // the picture's top-left corner anywhere between its two extremes
+                    content.AnchoredPosition = new Vector2(-fx * MathF.Max(0f, scale * content.Size.X - view.X), fy * MathF.Max(0f, scale * content.Size.Y - view.Y));
+                    controls.RestNow();
+                    game.Play.StepUntil(() => controls.RestShift() == Vector2.Zero, 600, "the map to rest").Step(1);
+                    shown += pointers.eventPointers.Count(p => p.SceneObject.ActiveSelf);
+                    var marks = new List<Rect>();
+                    controls.CollectObstacles(pointers.Transform, marks);
+                    foreach (var pointer in pointers.eventPointers.Where(p => p.SceneObject.ActiveSelf))
+                        foreach (var box in marks.Where(b => Shares(pointer.Box, b)))
+                            found.Add($"zoom {level} at {fx},{fy}: {pointer.direction} {pointer.Box} over {box}");
+                }
+        Assert.True(shown > 20, $"only {shown} pointers were shown over the views");
+        Assert.True(found.Count == 0, string.Join("\n", found.Distinct().Take(12)));
+    }
+
+    /// <summary>The map opened at level 12 with its open settlements captured: pointers on several sides.</summary>
+    private static EventsPointerContainer OpenMapWithEveryLevel(MenuGame game)
+    {
+        var map = game.State.mapState;
+        map.SetGlobalLevel(12, true);
+        foreach (var s in map.regions.Where(r => r.data.AccessCheck(12)).SelectMany(r => r.locations).OfType<SettlementInfo>().Where(s => s.AccessCheck(12))) s.Complete();
+        game.Play.Click("MenuPanel/Map");
+        game.Play.StepUntil(() => game.CurrentRoute == RoutLink.map && !game.Router.IsLoading, 600, "the map");
+        return SceneObject.FindObjectOfType<EventsPointerContainer>()!;
+    }
+
+    private static bool Shares(Rect a, Rect b) => MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > 1f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > 1f;
 
     private static Vector2 Local(EventsPointerContainer pointers, Transform target)
     {

@@ -164,6 +164,31 @@ public class EventPointerTests : IDisposable
         Assert.True(apart.X >= up.Size.X || apart.Y >= up.Size.Y, $"the pointers at {up.AnchoredPosition} and {left.AnchoredPosition} overlap");
     }
 
+    private sealed class Marks(Rect box) : IPointerObstacles
+    {
+        public void CollectObstacles(Transform space, List<Rect> into) => into.Add(box);
+    }
+
+    /// <summary>
+    /// The up pointer (at 0, 128 for a point straight above) over a box of the view takes the nearest
+    /// place clear of it by its gap: in from its edge by at most its size, or along its edge.
+    /// </summary>
+    [Theory]
+    [InlineData(-150f, 140f, 150f, 180f, 0f, 100f)] // a name under the bar: a step down clears it
+    [InlineData(-20f, 80f, 20f, 160f, -60f, 128f)] // a pin reaching too far down: aside, the nearer way first
+    [InlineData(-300f, 0f, 200f, 200f, 240f, 128f)] // a wide block: to its right, its left is past the range
+    [InlineData(-500f, -300f, 500f, 300f, 0f, 128f)] // nowhere clear: where the point puts it
+    [InlineData(300f, -100f, 350f, -50f, 0f, 128f)] // a box elsewhere: no move
+    public void A_pointer_over_a_name_or_a_pin_moves_by_the_least_that_clears_it(float x0, float y0, float x1, float y1, float x, float y)
+    {
+        container.obstacles = new Marks(Rect.FromMinMax(x0, y0, x1, y1));
+        Point(0f, 900f);
+        Init();
+        var up = RectTransform.Of(Pointer(DirectionType.Up).SceneObject).AnchoredPosition;
+        Assert.Equal(x, up.X, 2);
+        Assert.Equal(y, up.Y, 2);
+    }
+
     [Fact]
     public void A_new_count_replays_the_pointer_effect_and_the_same_count_does_not()
     {
