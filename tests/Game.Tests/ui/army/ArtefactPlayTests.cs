@@ -1,4 +1,5 @@
 using Engine.Play;
+using Game.Tests.App;
 using Game.Tests.Ui.Map;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.Currency;
@@ -222,6 +223,56 @@ public class ArtefactPlayTests
         game.Play.Step(2);
         Assert.Equal(open ? scrapper.id : null, string.IsNullOrEmpty(helm.unitId.Value) ? null : helm.unitId.Value);
         Assert.Equal(open, helm.equipped.Value);
+    }
+
+    /// <summary>
+    /// An artefact put on by its button, then the game killed before it leaves the screen: the next start has it
+    /// on the unit, from the unit's artefacts as from the storage's unit card.
+    /// </summary>
+    [Theory]
+    [InlineData("unitArtefacts")]
+    [InlineData("storage")]
+    public void An_artefact_put_on_outlives_a_kill_right_after_it(string from)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "tarnwick-equip-kill-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            KilledFolder killed;
+            using (var game = new ShippedGame(dataDir: data))
+            {
+                var helm = Add(game, "eq_scrap_helm");
+                var scrapper = game.State.armiesState.GetUnitById("pu_scrapper")!;
+                OpenSlot(game, scrapper, EquipType.Head);
+                game.State.Save();
+                if (from == "unitArtefacts")
+                {
+                    game.Open<UnitArtefactsPanel>(RoutLink.unitArtefacts, "UnitArtefactsPanel/List", scrapper, EquipType.Head);
+                    const string card = "UnitArtefactsPanel/List/Cards/Grid/Slot[0]/Artefact";
+                    game.Play.Step(4).Click(card).Step(2).Click(card + "/Buttons/Equip").Step(2);
+                }
+                else
+                {
+                    game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Artefacts/List/Grid/Slot[0]");
+                    game.Play.Step(2).Click("ArtifactsStoragePanel/Artefacts/List/Grid/Slot[0]").Step(2);
+                    var panel = Assert.IsType<ArtifactsStoragePanel>(game.Router.CurrentRout!.panel);
+                    int at = panel.unitsContainer!.grid!.GetItems<UnitCardItem>().FindIndex(c => c.Unit == scrapper);
+                    Assert.True(at >= 0);
+                    string slot = $"ArtifactsStoragePanel/Selected/Units/Grid/Slot[{at}]";
+                    game.Play.Click(slot).Click(slot + "/Card/Buttons/List/PutOn").Step(2);
+                }
+                Assert.Equal(scrapper.id, helm.unitId.Value);
+                killed = KilledFolder.Take(data);
+            }
+            killed.PutBack();
+
+            using var next = new ShippedGame(dataDir: data);
+            var again = next.State.equipState.Equips.Single(e => e.data.Id == "eq_scrap_helm");
+            Assert.Equal("pu_scrapper", again.unitId.Value);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
     }
 
     /// <summary>The lines a stats block shows, as "kind value".</summary>
