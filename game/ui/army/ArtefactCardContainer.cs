@@ -98,7 +98,7 @@ public sealed class ArtefactCardContainer : GridContainer
             if (o != null && !o.IsDestroyed) o.SetActive(state);
     }
 
-    /// <summary>Puts the card's artefact on the unit (free).</summary>
+    /// <summary>Puts the card's artefact on the unit (free), written at once so a kill on this screen keeps it.</summary>
     public void EquipCardEvent(ArtefactCardItem card)
     {
         ClearReplace();
@@ -111,6 +111,7 @@ public sealed class ArtefactCardContainer : GridContainer
         }
         equipState.AddEquipToUnit(equip, currentUnitInfo.id);
         Services.AnalyticsManager?.PutOnEquip(currentUnitInfo, equip);
+        GameState?.Save();
         SaveGameState();
         SfxManager.Play(UISfx.PutOnEquip);
     }

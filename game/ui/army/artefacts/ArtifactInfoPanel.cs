@@ -101,12 +101,16 @@ public sealed class ArtifactInfoPanel : BasePanel
         if (skeletonRenderer != null && unitInfo?.blueprint != null) skeletonRenderer.Render(unitInfo.blueprint, StaticAnimation).Forget();
     }
 
-    /// <summary>The take-off, without price or question: the artefact leaves its unit, the screen shows the units that could wear it.</summary>
+    /// <summary>
+    /// The take-off, without price or question: the artefact leaves its unit, written at once so a kill on this
+    /// screen keeps it off, and the screen shows the units that could wear it.
+    /// </summary>
     public void RemoveEquip()
     {
         if (equipInfo == null || equipState == null) return;
         SetEquipState(false);
         equipState.AddEquipToUnit(equipInfo, null);
+        GameState?.Save();
         SaveGameState();
         UpdateView();
     }

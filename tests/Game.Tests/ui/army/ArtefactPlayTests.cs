@@ -1,4 +1,5 @@
 using Engine.Play;
+using Game.Tests.App;
 using Game.Tests.Ui.Map;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.Currency;
@@ -222,6 +223,63 @@ public class ArtefactPlayTests
         game.Play.Step(2);
         Assert.Equal(open ? scrapper.id : null, string.IsNullOrEmpty(helm.unitId.Value) ? null : helm.unitId.Value);
         Assert.Equal(open, helm.equipped.Value);
+    }
+
+    /// <summary>
+    /// An artefact put on or taken off by its button, then the game killed before it leaves the screen: the next
+    /// start has it as changed, put on from the unit's artefacts as from the storage's unit card, taken off free on its screen.
+    /// </summary>
+    [Theory]
+    [InlineData("unitArtefacts", true)]
+    [InlineData("storage", true)]
+    [InlineData("takeOff", false)]
+    public void An_artefact_put_on_or_taken_off_outlives_a_kill_right_after_it(string by, bool worn)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "tarnwick-equip-kill-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            KilledFolder killed;
+            using (var game = new ShippedGame(dataDir: data))
+            {
+                var helm = Add(game, "eq_scrap_helm");
+                var scrapper = game.State.armiesState.GetUnitById("pu_scrapper")!;
+                OpenSlot(game, scrapper, EquipType.Head);
+                if (!worn) game.State.equipState.AddEquipToUnit(helm, scrapper.id);
+                game.State.Save();
+                switch (by)
+                {
+                    case "unitArtefacts":
+                        game.Open<UnitArtefactsPanel>(RoutLink.unitArtefacts, "UnitArtefactsPanel/List", scrapper, EquipType.Head);
+                        const string card = "UnitArtefactsPanel/List/Cards/Grid/Slot[0]/Artefact";
+                        game.Play.Step(4).Click(card).Step(2).Click(card + "/Buttons/Equip").Step(2);
+                        break;
+                    case "storage":
+                        game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Artefacts/List/Grid/Slot[0]");
+                        game.Play.Step(2).Click("ArtifactsStoragePanel/Artefacts/List/Grid/Slot[0]").Step(2);
+                        var panel = Assert.IsType<ArtifactsStoragePanel>(game.Router.CurrentRout!.panel);
+                        int at = panel.unitsContainer!.grid!.GetItems<UnitCardItem>().FindIndex(c => c.Unit == scrapper);
+                        Assert.True(at >= 0);
+                        string slot = $"ArtifactsStoragePanel/Selected/Units/Grid/Slot[{at}]";
+                        game.Play.Click(slot).Click(slot + "/Card/Buttons/List/PutOn").Step(2);
+                        break;
+                    case "takeOff":
+                        game.Open<ArtifactInfoPanel>(RoutLink.artifactInfo, "ArtifactInfoPanel/Owner/Buttons", helm);
+                        game.Play.Click("ArtifactInfoPanel/Owner/Buttons/TakeOff").Step(2);
+                        break;
+                }
+                Assert.Equal(worn ? scrapper.id : null, string.IsNullOrEmpty(helm.unitId.Value) ? null : helm.unitId.Value);
+                killed = KilledFolder.Take(data);
+            }
+            killed.PutBack();
+
+            using var next = new ShippedGame(dataDir: data);
+            var again = next.State.equipState.Equips.Single(e => e.data.Id == "eq_scrap_helm");
+            Assert.Equal(worn ? "pu_scrapper" : null, string.IsNullOrEmpty(again.unitId.Value) ? null : again.unitId.Value);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
     }
 
     /// <summary>The lines a stats block shows, as "kind value".</summary>
