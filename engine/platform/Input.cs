@@ -109,6 +109,12 @@ public static class Input
     /// <summary>Whether either Alt key is held, or was down at any moment of this frame (a chord typed within one frame is still a chord).</summary>
     public static bool AltHeld => DownThisFrame(Key.LeftAlt) || DownThisFrame(Key.RightAlt);
 
+    /// <summary>Whether either Control key is held or was down at any moment of this frame, as <see cref="AltHeld"/>.</summary>
+    public static bool ControlHeld => DownThisFrame(Key.LeftControl) || DownThisFrame(Key.RightControl);
+
+    /// <summary>Whether either Shift key is held or was down at any moment of this frame, as <see cref="AltHeld"/>.</summary>
+    public static bool ShiftHeld => DownThisFrame(Key.LeftShift) || DownThisFrame(Key.RightShift);
+
     private static bool DownThisFrame(Key key) => GetKey(key) || GetKeyDown(key) || GetKeyUp(key);
 
     /// <summary>Enter pressed this frame without Alt (Alt+Enter is the window's fullscreen toggle, not a confirmation).</summary>

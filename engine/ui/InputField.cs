@@ -149,9 +149,9 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         }
     }
 
+    // a chord typed within one frame (a fast hand's, a slow frame's) pastes too
     private static bool PastePressed() =>
-        (Input.GetKeyDown(Key.V) && (Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl)))
-        || (Input.GetKeyDown(Key.Insert) && (Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift)));
+        (Input.GetKeyDown(Key.V) && Input.ControlHeld) || (Input.GetKeyDown(Key.Insert) && Input.ShiftHeld);
 
     /// <summary>
     /// Inserts a pasted text as typed: on one line its line breaks become spaces and other control

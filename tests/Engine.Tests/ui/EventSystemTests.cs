@@ -577,6 +577,26 @@ public class EventSystemTests
         Assert.Equal("CODE-1", field.Text);
     }
 
+    [Theory]
+    // the chord's keys all reported between two frames, as a fast hand on a slow frame or a script types them
+    [InlineData("LeftControl+ V+ V- LeftControl-", "CODE-1")]
+    [InlineData("RightControl+ V+ V- RightControl-", "CODE-1")]
+    [InlineData("LeftShift+ Insert+ Insert- LeftShift-", "CODE-1")]
+    [InlineData("V+ V-", "")]
+    [InlineData("Insert+ Insert-", "")]
+    public void A_paste_chord_typed_within_one_frame_pastes_once(string events, string expected)
+    {
+        using var s = new UiTestScene();
+        var field = FocusedField(s, "");
+        Clipboard.Text = "CODE-1";
+        var device = new Engine.Tests.Platform.QueuedDevice();
+        foreach (string e in events.Split(' '))
+            device.Events.Add(ButtonEvent.Keyboard(Enum.Parse<Key>(e[..^1]), e[^1] == '+'));
+        Input.Source = device;
+        s.Host.Step(2);
+        Assert.Equal(expected, field.Text);
+    }
+
     [Fact]
     public void A_character_of_two_utf16_units_is_typed_stepped_over_and_erased_whole()
     {

@@ -259,7 +259,7 @@ public sealed class BadgeRows
 }
 
 /// <summary>One badge view: icon, description, and the mark of the shown badge or the price and buy button.</summary>
-public sealed class PlayerBadgeRow : Component
+public sealed class PlayerBadgeRow : Component, Engine.Ui.IToggleClickHandler
 {
     public AddressableSpriteView? icon;
     public Image? iconImage;
@@ -349,6 +349,9 @@ public sealed class PlayerBadgeRow : Component
         if (tab == PlayerBadgesTab.Badges) page.OnBadgeClicked(Slot);
         else if (!Locked) page.ShowAlert(Slot);
     }
+
+    // on the held badges a tap wears the badge or takes it off: a double tap wears it, as one tap does
+    bool Engine.Ui.IToggleClickHandler.TogglesOnClick => page != null && clanHeldTap == null && tab == PlayerBadgesTab.Badges;
 
     /// <summary>Releases the icon; a pooled row holds no picture.</summary>
     public void Clear() => icon?.Clear();

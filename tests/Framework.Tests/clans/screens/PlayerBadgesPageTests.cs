@@ -257,6 +257,18 @@ public sealed class PlayerBadgesPageTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_double_tap_on_a_held_badge_wears_it_as_one_tap_does(bool withinOneFrame)
+    {
+        var page = Open(store: false);
+        ui.Play.DoubleTap(Rows + "/Row_days_2", withinOneFrame);
+        ui.Settle();
+        Assert.Equal(("days", 2), (storage.ActiveBadge!.Id, storage.ActiveBadge.Level));
+        Assert.Equal(new[] { "days2" }, page.Rows.Where(r => r.activeMark!.ActiveSelf).Select(r => r.Slot.Badge.Id + r.Slot.Level));
+    }
+
+    [Theory]
     [InlineData("en", "Send 21 messages", "Send 10 messages")]
     [InlineData("ru", "Отправьте 21 сообщение", "Отправьте 10 сообщений")]
     public void The_earn_tab_lists_next_levels_greyed_above_the_levels_reached_whose_tap_shows_the_alert(string language, string next, string reached)
