@@ -39,7 +39,7 @@ public sealed class DestroyEquipPlayTests : IDisposable
         // a square slot, not a band across the dialog
         Engine.Ui.UiScene.Rebuild();
         var corners = Engine.Ui.RectTransform.Of(icon.SceneObject).GetWorldCorners();
-        Assert.Equal(corners[2].X - corners[0].X, corners[2].Y - corners[0].Y, 0.5f);
+        Assert.Equal(Math.Abs(corners[2].X - corners[0].X), Math.Abs(corners[2].Y - corners[0].Y), 0.5f);
     }
 
     [Fact]
