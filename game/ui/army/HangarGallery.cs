@@ -56,6 +56,13 @@ public sealed class HangarGallery : IGallerySamples
             ReadyWhen = () => SelectUnitCard(),
             Cleanup = ReturnArtefacts,
         });
+        // the worn artefact chosen: its wearer's card alone beside its stats
+        gallery.Add(new GalleryEntry(RoutLink.artifactsStorage.ToString(), "worn")
+        {
+            Before = LendArtefacts,
+            ReadyWhen = SelectWorn,
+            Cleanup = ReturnArtefacts,
+        });
         gallery.Add(new GalleryEntry(RoutLink.artifactInfo.ToString())
         {
             Before = LendArtefacts,
@@ -116,6 +123,20 @@ public sealed class HangarGallery : IGallerySamples
         }
         if (tried++ % 30 == 0) artefacts.SelectSlotAt(tried / 30 % artefacts.Slots.Count);
         return false;
+    }
+
+    private static bool SelectWorn()
+    {
+        var panel = SceneObject.FindObjectOfType<Artefacts.ArtifactsStoragePanel>();
+        var storage = panel?.artifactsStorageContainer;
+        var units = panel?.unitsContainer?.grid;
+        if (storage == null || units == null || lent.Count == 0) return false;
+        if (storage.SelectedEquip != lent[0])
+        {
+            if (storage.Items.FirstOrDefault(i => i.EquipInfo == lent[0]) is { } item) storage.SelectArtefactEvent(item);
+            return false;
+        }
+        return units.Slots.Count > 0 && units.Slots[0].GetItem<UnitCardItem>() is { Unit: not null };
     }
 
     private static void ReturnArtefacts()

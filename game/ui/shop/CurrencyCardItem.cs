@@ -15,7 +15,8 @@ public sealed class CurrencyCardItem : ShopCardItemWithSprite
     public PaletteKey crystalKey = ShopPalettes.Crystal;
     public PaletteKey goldKey = ShopPalettes.Gold;
     public PaletteKey resourceKey = ShopPalettes.Resource;
-    public PaletteKey defenseResourceKey = ShopPalettes.DefenseResource;
+    /// <summary>Plating packs wear the scrap packs' colours: both buy the towers' materials, side by side in one shortfall.</summary>
+    public PaletteKey defenseResourceKey = ShopPalettes.Resource;
 
     private DropItemSystemFeature? dropItemFeature;
 

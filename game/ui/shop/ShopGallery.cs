@@ -63,6 +63,12 @@ internal sealed class ShopGallery : IGallerySamples
                     ?? new PurchaseData(CurrencyType.DefenseResource, 300, null),
             },
         }, RoutLink.hangar));
+        // short of scrap over the towers, a tower's first shortfall: framed as the plating packs that come next
+        g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.buyMoreCurrency.ToString(), "scrap")
+        {
+            Before = Prepare,
+            Parameters = () => new object?[] { new PurchaseData(CurrencyType.Resource, 100, null) },
+        }, RoutLink.towers));
         // the crystal question over the store's gold packs, one of whose prices asked it
         g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.spendCrystalsAlert.ToString())
         {

@@ -23,6 +23,12 @@ public static class ArtefactStorageScreens
     /// <summary>The top of the chosen artefact's card: its stats, or before a choice the reach of the filter's artefacts.</summary>
     private const float ReachHeight = 28f + Steps.XS + ArtefactScreens.GuideStatsHeight;
 
+    /// <summary>The chosen artefact's stats above the unit cards.</summary>
+    private const float StatsHeight = 190f;
+
+    // the cards show only beside the chosen artefact's stats, never the reach: under the reach a whole card no longer fit the panel
+    private const float UnitsTop = StatsHeight + 2 * Steps.M;
+
     public const string StorageKey = "UI_artefacts/OPEN_STORAGE";
 
     /// <summary>The way into the storage from the screens that show a unit's artefacts or the hangar.</summary>
@@ -67,7 +73,7 @@ public static class ArtefactStorageScreens
                     .To((ArtifactsStoragePanel p, ArtifactsStorageContainer c) => p.artifactsStorageContainer = c)
                     .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(LeftWidth, -(Content + Steps.L)), new Vector2(LeftWidth / 2f + Steps.L, -(Content - Steps.L) / 2f)),
                 Frame("Selected", PaletteKeys.Panel,
-                        ArtefactScreens.StatsBlock("Stats").Top(190f, Steps.M).Hidden()
+                        ArtefactScreens.StatsBlock("Stats").Top(StatsHeight, Steps.M).Hidden()
                             .To((ArtifactsStoragePanel p, ArtefactsStatsContainer c) => p.statsContainer = storage.statsContainer = c),
                         // nothing chosen yet: the most the artefacts of the filter give, where the chosen one's stats go
                         Column("Reach",
@@ -78,7 +84,7 @@ public static class ArtefactStorageScreens
                             .Spacing(Steps.XS).Align(TextAnchor.UpperCenter)
                             .Top(ReachHeight, Steps.M)
                             .Then(o => storage.reachInfo = o),
-                        ScrollGrid("Units", 3, ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, Steps.M).Stretch(Steps.M, Steps.M, ReachHeight + 2 * Steps.M, Steps.M),
+                        ScrollGrid("Units", 3, ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, Steps.M).Stretch(Steps.M, Steps.M, UnitsTop, Steps.M),
                         Label("Empty", key: "UI_artefacts/PICK_HINT", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted)
                             .Stretch(Steps.XL, Steps.XL, ReachHeight + 2 * Steps.M, Steps.M)
                             .To((UnitsContainer c, TextInfo t) => c.emptyUnitTextInfo = t))

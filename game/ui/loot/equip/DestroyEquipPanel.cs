@@ -29,7 +29,7 @@ public sealed class DestroyEquipPanel : BasePanel
     public const string ButtonOff = "UI_team/BUTTON_ARTIFACT_OFF";
     public const string DestroyKey = "UI_equip_boxes/DESTROY";
 
-    public Engine.Ui.Image? artefactIcon;
+    public ArtefactIcon? artefactIcon;
     public TextInfo? titleViewParams;
     public TextInfo? descriptionViewParams;
     public TextInfo? awardText;
@@ -56,7 +56,8 @@ public sealed class DestroyEquipPanel : BasePanel
         if (awardList.Count > 0 && awardText?.ViewParams?.GetIconImage(true) is { } awardIcon)
             UiKit.SetPicture(awardIcon, ArtKeys.Currency(awardList[0].currencyType));
         destroyButton?.OnClick.Subscribe(this, static (_, p) => p.DestroyEvent()).AddTo(Disposables);
-        if (artefactIcon != null) UiKit.SetPicture(artefactIcon, ArtKeys.Id(equip.data.Id));
+        // the artefact on its rarity's colours, as the storage and the information screen show it
+        artefactIcon?.Init(equip, false, false, true, 0);
         titleViewParams?.SetLocalizeKey(destroyEquipData.isReplace ? TitleChange : TitleDestroy);
         descriptionViewParams?.SetLocalizeKey(destroyEquipData.isReplace ? TextChange : TextDestroy);
         InitRemoveButton();

@@ -23,7 +23,10 @@ public static class DestroyEquipScreen
                     Column("Body",
                             Label("Title", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle)
                                 .To((DestroyEquipPanel p, TextInfo t) => p.titleViewParams = t),
-                            Picture("Icon").Size(110f, 110f).To((DestroyEquipPanel p, Engine.Ui.Image i) => p.artefactIcon = i),
+                            // the column stretches its rows across: the slot keeps its square inside one
+                            Box("Icon", UnitScreen.ArtefactSlot("Artefact", 110f, tappable: false).Center(110f, 110f)
+                                    .To((DestroyEquipPanel p, ArtefactIcon i) => p.artefactIcon = i))
+                                .Height(110f),
                             Label("Text", text: "", style: TextStyle.Body).Height(60f)
                                 .To((DestroyEquipPanel p, TextInfo t) => p.descriptionViewParams = t),
                             IconText("Award", text: "", style: TextStyle.Value)

@@ -9,6 +9,7 @@ using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Army.Artefacts;
 using Tarnwick.Game.Ui.Router;
+using static Game.Tests.Ui.Army.ScreenBoxes;
 
 namespace Game.Tests.Ui.Army;
 
@@ -377,6 +378,40 @@ public class ArtefactPlayTests
         game.Host.Step(5);
         Assert.True(game.Router.FindRout(RoutLink.destroyEquip)?.IsLoaded == true);
         Assert.Contains(helm, game.State.equipState.Equips);
+    }
+
+    public static TheoryData<int, int, bool> StorageShapes => new()
+    {
+        { 1334, 750, true },
+        { 1334, 750, false },
+        { 2560, 1080, true },
+        { 1024, 576, false },
+    };
+
+    /// <summary>The unit cards beside the chosen artefact, its wearer alone or the units it fits, stand whole in their list.</summary>
+    [Theory]
+    [MemberData(nameof(StorageShapes))]
+    public void The_unit_cards_beside_a_chosen_artefact_stand_whole_in_the_panel(int width, int height, bool worn)
+    {
+        using var game = new ShippedGame();
+        game.Host.Screen.SetSize(width, height);
+        var plate = Add(game, "eq_boiler_plate");
+        var scrapper = game.State.armiesState.GetUnitById("pu_scrapper")!;
+        scrapper.level.Value = 2;
+        if (worn) game.State.equipState.AddEquipToUnit(plate, scrapper.id);
+        game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Artefacts/List");
+        game.Play.Click("ArtifactsStoragePanel/Artefacts/List/Grid/Slot[0]");
+        game.WaitFor("ArtifactsStoragePanel/Selected/Units/Grid/Slot[0]/Card");
+        Engine.Ui.UiScene.Rebuild();
+
+        var list = Bounds("ArtifactsStoragePanel/Selected/Units");
+        var panel = Bounds("ArtifactsStoragePanel/Selected");
+        var card = Bounds("ArtifactsStoragePanel/Selected/Units/Grid/Slot[0]/Card");
+        string shape = $"{width}x{height} worn={worn}";
+        Assert.True(Within(card, list), $"{shape}: the card {card} is cut by its list {list}");
+        Assert.True(Within(list, panel), $"{shape}: the list {list} leaves the panel {panel}");
+        // as far from the panel's bottom edge as from its side, not against it
+        Assert.True(panel.YMax - card.YMax >= card.X - panel.X - 0.5f, $"{shape}: the card {card} ends against the panel's edge {panel}");
     }
 
     /// <summary>

@@ -4,6 +4,7 @@ using Engine.Ui;
 using Game.Tests.Ui.Map;
 using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Router;
+using static Game.Tests.Ui.Army.ScreenBoxes;
 
 namespace Game.Tests.Ui.Army;
 
@@ -27,15 +28,6 @@ public class UnitScreenShapeTests
         { 1334, 750, "pu_voidseer" },
         { 2560, 1080, "pu_voidseer" },
     };
-
-    private static Rect Bounds(string path)
-    {
-        var o = ScenePath.Find(path);
-        return UiScene.ScreenBounds(RectTransform.Of(o), o.GetComponentInParent<Canvas>()!);
-    }
-
-    private static bool Within(Rect inner, Rect outer) =>
-        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
 
     [Theory]
     [MemberData(nameof(Windows))]

@@ -16,6 +16,32 @@ public sealed class DestroyEquipPlayTests : IDisposable
 
     private Tarnwick.Game.Config.Equipment.EquipInfo NewEquip() => Equip.AddNewEquip(Equip.config!.equipments.First(), 1);
 
+    public static TheoryData<bool> Rarities => new() { false, true };
+
+    /// <summary>The question shows the artefact on its rarity's colours, as the artefact's own screen under it does.</summary>
+    [Theory]
+    [MemberData(nameof(Rarities))]
+    public void The_destroy_question_shows_the_artefact_on_its_rarity_colours(bool highest)
+    {
+        var data = highest ? Equip.config!.equipments.OrderByDescending(e => e.rarity).First() : Equip.config!.equipments.OrderBy(e => e.rarity).First();
+        var equip = Equip.AddNewEquip(data, 1);
+        game.Open(RoutLink.artifactInfo, equip);
+        var info = game.Panel<Tarnwick.Game.Ui.Army.Artefacts.ArtifactInfoPanel>(RoutLink.artifactInfo).artefactsIcon!;
+        game.Open(RoutLink.destroyEquip, new DestroyEquipData(equip, false, null));
+        var panel = game.Panel<Tarnwick.Game.Ui.Loot.Equip.DestroyEquipPanel>(RoutLink.destroyEquip);
+
+        var icon = Assert.Single(panel.SceneObject.GetComponentsInChildren<ArtefactIcon>());
+        Assert.Same(equip, icon.EquipInfo);
+        string rarity = info.background[0].PaletteName;
+        Assert.NotEqual(ArtefactIcon.OpenSlotPalette, rarity);
+        Assert.All(icon.background, b => Assert.Equal(rarity, b.PaletteName));
+        Assert.Equal(info.icon!.PaletteName, icon.icon!.PaletteName);
+        // a square slot, not a band across the dialog
+        Engine.Ui.UiScene.Rebuild();
+        var corners = Engine.Ui.RectTransform.Of(icon.SceneObject).GetWorldCorners();
+        Assert.Equal(Math.Abs(corners[2].X - corners[0].X), Math.Abs(corners[2].Y - corners[0].Y), 0.5f);
+    }
+
     [Fact]
     public void Destroying_an_artefact_gives_the_currencies_of_its_rarity_within_their_ranges()
     {

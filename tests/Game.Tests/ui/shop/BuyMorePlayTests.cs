@@ -15,6 +15,26 @@ public sealed class BuyMorePlayTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    /// <summary>The towers fall short of scrap and of plating in one build: the packs of both are framed alike.</summary>
+    [Fact]
+    public void The_packs_of_both_tower_materials_are_framed_alike()
+    {
+        string[] Borders(CurrencyType currency)
+        {
+            game.SetBalance(currency, 0);
+            game.Open(RoutLink.buyMoreCurrency, new Tarnwick.Game.Shop.PurchaseData(currency, 100, null));
+            var cards = game.Panel<BuyMoreCurrencyPanel>(RoutLink.buyMoreCurrency).itemsContainer!.ShopCardItems;
+            Assert.NotEmpty(cards);
+            Assert.All(cards, c => Assert.Equal(currency, Assert.IsType<CurrencyCardItem>(c).Currency));
+            return cards.Select(c => c.borders!.PaletteName).Distinct().ToArray();
+        }
+
+        var scrap = Borders(CurrencyType.Resource);
+        var plating = Borders(CurrencyType.DefenseResource);
+        Assert.Equal(new[] { ShopPalettes.Resource }, scrap);
+        Assert.Equal(scrap, plating);
+    }
+
     [Theory]
     [InlineData(CurrencyType.Gold, 500, 20)]
     // the shields the towers are built with: the pack takes its crystals through the same confirmation
