@@ -147,6 +147,7 @@ public sealed class CouponPanelTests : IDisposable
     {
         OpenFromSettings(string.Empty);
         Assert.True(Input.IsFocused);
+        ui.WaitForBackKey(Panel);
         ui.Escape();
         ui.Settle();
         Assert.Null(Engine.Core.SceneObject.FindObjectOfType<CouponPanel>());

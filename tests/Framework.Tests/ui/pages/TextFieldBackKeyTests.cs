@@ -65,14 +65,17 @@ public sealed class TextFieldBackKeyTests : IDisposable
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
-    public static TheoryData<string, string> Cases()
+    /// <summary>Each screen with each state of its field.</summary>
+    internal static TheoryData<string, string> Each(string[] screens, string[] fieldStates)
     {
         var cases = new TheoryData<string, string>();
-        foreach (var screen in new[] { "arena registration", "bonus code", "profile editing" })
-            foreach (var field in new[] { "focused as opened", "focused with text", "left" })
+        foreach (var screen in screens)
+            foreach (var field in fieldStates)
                 cases.Add(screen, field);
         return cases;
     }
+
+    public static TheoryData<string, string> Cases() => Each(["arena registration", "bonus code", "profile editing"], ["focused as opened", "focused with text", "left"]);
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -80,6 +83,7 @@ public sealed class TextFieldBackKeyTests : IDisposable
     {
         var screen = Of(name);
         var opened = screen.Open();
+        ui.WaitForBackKey(opened);
         ui.Settle();
         var field = ScenePath.Find(screen.Field).GetComponent<InputField>()!;
         if (!field.IsFocused) ui.Click(screen.Field);
