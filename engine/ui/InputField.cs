@@ -7,10 +7,10 @@ namespace Engine.Ui;
 /// <summary>
 /// A one-line (or multi-line) text entry. A click focuses it; typed characters, Backspace, Delete,
 /// Left, Right, Home and End edit at the caret (the first four repeat while held); Ctrl+V or
-/// Shift+Insert pastes the clipboard; Enter submits and ends editing (on a single line). Escape is the
-/// back key: it ends editing as a cancel, raising the cancel event in place of end-of-edit, and the back
-/// key's chain reads the same press. The caret never stands inside a character written as two UTF-16
-/// units. The end-of-edit event is raised from the late update (or when focus is lost).
+/// Shift+Insert pastes the clipboard; Enter submits and ends editing (on a single line). Escape ends
+/// editing as a cancel, raising the cancel event in place of end-of-edit (the back key's next press goes
+/// back). The caret never stands inside a character written as two UTF-16 units. The end-of-edit event is
+/// raised from the late update (or when focus is lost).
 /// </summary>
 public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandler
 {
@@ -37,6 +37,11 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     /// <summary>The field being edited, if any (the renderer draws its caret).</summary>
     public static InputField? Focused { get; private set; }
 
+    /// <summary>
+    /// Whether this frame's keys go to a field being edited (not one focused this frame): then the back key
+    /// only ends the typing, as the phone's back key only lowers its keyboard.
+    /// </summary>
+    public static bool TakesKeysNow => Focused is { IsFocused: true, activateNext: false, IsDestroyed: false } f && f.IsActiveAndEnabled;
     public int CaretPosition { get; set; }
 
     /// <summary>The text; setting it raises value-changed when it differs.</summary>

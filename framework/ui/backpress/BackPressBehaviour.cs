@@ -47,8 +47,8 @@ public sealed class BackPressBehaviour : Component
 
     protected override void Update()
     {
-        // a field being edited ends its typing on the same press, as a cancel (the field reads it too)
-        if (Input.BackPressed) ProcessBackPress();
+        // a field being edited takes the key to end its typing; the next press goes back
+        if (Input.BackPressed && !InputField.TakesKeysNow) ProcessBackPress();
     }
 
     /// <summary>

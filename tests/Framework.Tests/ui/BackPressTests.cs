@@ -59,12 +59,15 @@ public sealed class BackPressTests : IDisposable
         Assert.False(Application.IsQuitting);
     }
 
-    /// <summary>The back key goes back at its first press from a field being edited too, ending the typing as a cancel.</summary>
+    /// <summary>
+    /// As a phone's back key first lowers the keyboard: a field being edited ends its typing alone, as a cancel
+    /// (nothing to check or send), and the next press goes back; a field left goes back at once.
+    /// </summary>
     [Theory]
     [InlineData(true, false)]
     [InlineData(true, true)]
     [InlineData(false, true)]
-    public void The_back_key_goes_back_at_once_from_a_field_and_ends_its_typing_as_a_cancel(bool focused, bool typed)
+    public void A_field_being_edited_takes_the_first_back_key_to_end_its_typing_as_a_cancel_and_the_next_goes_back(bool focused, bool typed)
     {
         var screen = new Listener(calls, "screen", takes: true);
         ui.BackPress.AddListener(screen);
@@ -81,9 +84,16 @@ public sealed class BackPressTests : IDisposable
 
         ui.Escape();
         Assert.False(field.IsFocused);
-        Assert.Equal(new[] { "screen" }, calls);
         Assert.Empty(ended);
         Assert.Equal(focused ? new[] { typed ? "abc" : string.Empty } : Array.Empty<string>(), cancelled);
+        if (focused)
+        {
+            Assert.Empty(calls);
+            ui.Escape();
+        }
+        Assert.Equal(new[] { "screen" }, calls);
+        Assert.Empty(ended);
+        Assert.Equal(focused ? 1 : 0, cancelled.Count);
     }
 
     [Fact]

@@ -8,7 +8,8 @@ namespace Framework.Tests.Clans.Screens;
 
 /// <summary>
 /// The back key on the clans' screens with a text field, pressed while typing (with or without text) or after
-/// leaving the field: one press closes the screen, with nothing checked or sent.
+/// leaving the field: a field being typed in takes the first press to end its typing, the next closes the
+/// screen, with nothing checked or sent.
 /// </summary>
 public sealed class ClanTextFieldBackKeyTests : IDisposable
 {
@@ -42,7 +43,7 @@ public sealed class ClanTextFieldBackKeyTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void One_back_key_closes_a_clan_screen_with_a_text_field_checking_and_sending_nothing(string name, string fieldState)
+    public void The_back_key_ends_the_typing_then_closes_a_clan_screen_with_a_text_field_checking_and_sending_nothing(string name, string fieldState)
     {
         var (screen, path, red) = Open(name);
         ui.WaitForBackKey(screen);
@@ -54,8 +55,19 @@ public sealed class ClanTextFieldBackKeyTests : IDisposable
         if (fieldState == "left") field.DeactivateInputField();
         bool redBefore = red();
 
+        if (fieldState != "left")
+        {
+            ui.Escape();
+            Assert.False(field.IsFocused);
+            ui.Settle();
+            Assert.False(screen.IsDestroyed);
+            Assert.True(screen.SceneObject.ActiveInHierarchy, name + " closed while its field was typed in");
+            Assert.Equal(redBefore, red());
+            Assert.Equal(0, clans.Server.Count("clan/create"));
+            ui.WaitForBackKey(screen);
+        }
+
         ui.Escape();
-        Assert.False(field.IsFocused);
         Assert.True(ui.Kernel.StepUntil(() => screen.IsDestroyed || !screen.SceneObject.ActiveInHierarchy, 60), name + " stayed open");
 
         Assert.Equal(redBefore, red());

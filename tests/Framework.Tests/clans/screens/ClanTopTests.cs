@@ -437,17 +437,22 @@ public sealed class ClanTopTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_closes_the_search_it_opened_typing_in_and_then_the_page()
+    public void The_back_key_ends_the_typing_then_closes_the_search_and_then_the_page()
     {
         var top = SearchFromPicked();
         int asked = clans.Server.Count("clan/search-recommend");
         Assert.True(top.searchInput!.IsFocused);
 
+        // the search opens typing: the first back key ends the typing alone, as a phone's lowers its keyboard
+        ui.Escape();
+        ui.Settle();
+        Assert.False(top.searchInput.IsFocused);
+        Assert.True(top.IsSearchOpen);
+
         ui.Escape();
         ui.Settle();
         Assert.False(top.IsDestroyed);
         Assert.False(top.IsSearchOpen);
-        Assert.False(top.searchInput.IsFocused);
         Assert.True(top.filter!.ActiveSelf);
         // the board it left loads again
         Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 1 && clans.Server.Count("clan/search-recommend") >= asked, 40));

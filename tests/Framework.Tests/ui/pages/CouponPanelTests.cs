@@ -147,7 +147,11 @@ public sealed class CouponPanelTests : IDisposable
     {
         OpenFromSettings(string.Empty);
         Assert.True(Input.IsFocused);
-        ui.WaitForBackKey(Panel);
+        // the panel opens typing: the first back key ends the typing alone, as a phone's lowers its keyboard
+        ui.Escape();
+        ui.Settle();
+        Assert.False(Input.IsFocused);
+        Assert.NotNull(Engine.Core.SceneObject.FindObjectOfType<CouponPanel>());
         ui.Escape();
         ui.Settle();
         Assert.Null(Engine.Core.SceneObject.FindObjectOfType<CouponPanel>());

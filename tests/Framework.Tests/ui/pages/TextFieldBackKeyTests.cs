@@ -17,8 +17,8 @@ namespace Framework.Tests.Ui.Pages;
 
 /// <summary>
 /// The back key on the screens with a text field, as a player presses it: with the field being typed in (as the
-/// screen opened it, or after typing) or after leaving it. One press closes the screen and nothing is checked or
-/// sent on the way out.
+/// screen opened it, or after typing) or after leaving it. A field being typed in takes the first press to end its
+/// typing, as a phone's back key first lowers its keyboard; the next closes the screen; nothing is checked or sent.
 /// </summary>
 public sealed class TextFieldBackKeyTests : IDisposable
 {
@@ -79,7 +79,7 @@ public sealed class TextFieldBackKeyTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void One_back_key_closes_a_screen_with_a_text_field_checking_and_sending_nothing(string name, string fieldState)
+    public void The_back_key_ends_the_typing_then_closes_a_screen_with_a_text_field_checking_and_sending_nothing(string name, string fieldState)
     {
         var screen = Of(name);
         var opened = screen.Open();
@@ -94,9 +94,20 @@ public sealed class TextFieldBackKeyTests : IDisposable
         bool redBefore = screen.Red(opened);
         int sentBefore = screen.Sent();
 
+        if (fieldState != "left")
+        {
+            ui.Escape();
+            Assert.False(field.IsFocused);
+            ui.Settle();
+            Assert.False(opened.IsDestroyed);
+            Assert.True(opened.SceneObject.ActiveInHierarchy, name + " closed while its field was typed in");
+            Assert.Equal(redBefore, screen.Red(opened));
+            Assert.Equal(sentBefore, screen.Sent());
+            ui.WaitForBackKey(opened);
+        }
+
         ui.Escape();
         Assert.Equal(redBefore, screen.Red(opened));
-        Assert.False(field.IsFocused);
         Assert.True(ui.Kernel.StepUntil(() => opened.IsDestroyed || !opened.SceneObject.ActiveInHierarchy, 60), name + " stayed open");
 
         Assert.Equal(redBefore, screen.Red(opened));
