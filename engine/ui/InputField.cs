@@ -7,9 +7,10 @@ namespace Engine.Ui;
 /// <summary>
 /// A one-line (or multi-line) text entry. A click focuses it; typed characters, Backspace, Delete,
 /// Left, Right, Home and End edit at the caret (the first four repeat while held); Ctrl+V or
-/// Shift+Insert pastes the clipboard; Enter submits and ends editing (on a single line), Escape ends
-/// editing. The caret never stands inside a character written as two UTF-16 units. The end-of-edit
-/// event is raised from the late update (or when focus is lost).
+/// Shift+Insert pastes the clipboard; Enter submits and ends editing (on a single line). Escape ends
+/// editing as a cancel, raising the cancel event in place of end-of-edit (the back key's next press goes
+/// back). The caret never stands inside a character written as two UTF-16 units. The end-of-edit event is
+/// raised from the late update (or when focus is lost).
 /// </summary>
 public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandler
 {
@@ -27,6 +28,9 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     public UiEvent<string> OnValueChanged { get; } = new();
     public UiEvent<string> OnEndEdit { get; } = new();
     public UiEvent<string> OnSubmit { get; } = new();
+
+    /// <summary>Editing ended by the back key (the field's own Escape, or its screen closed by it): nothing to check or send.</summary>
+    public UiEvent<string> OnCancelEdit { get; } = new();
 
     public bool IsFocused { get; private set; }
 
@@ -59,12 +63,17 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         CaretPosition = text.Length;
     }
 
+    /// <summary>
+    /// Ends editing. In the frame the back key goes down it is a cancel: a screen that checks its field at the
+    /// end of an edit would otherwise flag a field the player is only leaving.
+    /// </summary>
     public void DeactivateInputField()
     {
         if (!IsFocused) return;
         IsFocused = false;
         if (Focused == this) Focused = null;
-        OnEndEdit.Invoke(text);
+        if (Input.BackPressed) OnCancelEdit.Invoke(text);
+        else OnEndEdit.Invoke(text);
     }
 
     public virtual void OnPointerClick(PointerEventData eventData) => ActivateInputField();
@@ -124,7 +133,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
                 DeactivateInputField();
             }
         }
-        else if (Input.GetKeyDown(Key.Escape)) DeactivateInputField();
+        else if (Input.BackPressed) DeactivateInputField();
     }
 
     /// <summary>

@@ -22,9 +22,6 @@ public sealed class SubmitState
 
     public bool IsSubmitNow => Submitted() && !Cancelled() && (OnLateUpdateNow || OnUpdateSelectedNow);
 
-    /// <summary>The edit ends by a cancel (Escape) from the field's own key handling, not by a loss of focus.</summary>
-    public bool IsCancelNow => Cancelled() && (OnLateUpdateNow || OnUpdateSelectedNow);
-
     public void InLateUpdate(Action baseLateUpdate)
     {
         OnLateUpdateNow = true;

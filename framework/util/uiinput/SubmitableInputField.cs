@@ -9,8 +9,6 @@ public class SubmitableInputField : InputField
 
     public bool IsSubmitNow => state.IsSubmitNow;
 
-    public bool IsCancelNow => state.IsCancelNow;
-
     protected override void LateUpdate() => state.InLateUpdate(base.LateUpdate);
 
     public override void OnUpdateSelected(BaseEventData eventData) => state.InUpdateSelected(() => base.OnUpdateSelected(eventData));

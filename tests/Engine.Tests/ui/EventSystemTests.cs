@@ -640,21 +640,54 @@ public class EventSystemTests
         Assert.Equal(left, field.Text.Length);
     }
 
-    [Fact]
-    public void Escape_in_a_focused_field_ends_the_edit_without_submitting()
+    /// <summary>Closes its target as a screen does on the back key, in the update before the field's late update.</summary>
+    private sealed class ClosesOnBack : Component
+    {
+        public SceneObject? Target { get; set; }
+
+        protected override void Update()
+        {
+            if (Input.BackPressed) Target?.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// Escape is the back key: the edit ends as a cancel, whether the field reads the key itself or its screen
+    /// closes on it first. No end-of-edit (a screen checks its field there) and no submit.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "draft")]
+    [InlineData(false, "")]
+    [InlineData(true, "draft")]
+    [InlineData(true, "")]
+    public void Escape_in_a_focused_field_cancels_the_edit_without_ending_or_submitting_it(bool screenCloses, string text)
     {
         using var s = new UiTestScene();
-        var field = FocusedField(s, "draft");
+        var field = FocusedField(s, text);
+        if (screenCloses) s.Root.AddComponent<ClosesOnBack>().Target = field.SceneObject;
         var submitted = new List<string>();
         var ended = new List<string>();
+        var cancelled = new List<string>();
         field.OnSubmit.AddListener(submitted.Add);
         field.OnEndEdit.AddListener(ended.Add);
+        field.OnCancelEdit.AddListener(cancelled.Add);
         Input.InjectKeyPress(Key.Escape);
         s.Host.Step(2);
         Assert.False(field.IsFocused);
         Assert.Null(InputField.Focused);
         Assert.Empty(submitted);
-        Assert.Equal(["draft"], ended);
+        Assert.Empty(ended);
+        Assert.Equal([text], cancelled);
+        Assert.Equal(!screenCloses, field.SceneObject.ActiveSelf);
+
+        // a focus lost any other way still ends the edit
+        if (screenCloses) field.SceneObject.SetActive(true);
+        s.Host.Step();
+        s.Tap(new Vector2(400, 300));
+        Assert.True(field.IsFocused);
+        field.SceneObject.SetActive(false);
+        Assert.Equal([text], ended);
+        Assert.Single(cancelled);
     }
 
     [Theory]

@@ -59,29 +59,41 @@ public sealed class BackPressTests : IDisposable
         Assert.False(Application.IsQuitting);
     }
 
-    /// <summary>As a phone's back key first lowers the keyboard: a field being edited ends its typing alone, the next press goes back.</summary>
+    /// <summary>
+    /// As a phone's back key first lowers the keyboard: a field being edited ends its typing alone, as a cancel
+    /// (nothing to check or send), and the next press goes back; a field left goes back at once.
+    /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_field_being_edited_takes_the_first_back_key_to_end_its_typing_and_the_next_goes_back(bool typed)
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void A_field_being_edited_takes_the_first_back_key_to_end_its_typing_as_a_cancel_and_the_next_goes_back(bool focused, bool typed)
     {
         var screen = new Listener(calls, "screen", takes: true);
         ui.BackPress.AddListener(screen);
         var field = new SceneObject("Field", ui.Root!.SceneObject).AddComponent<InputField>();
         var ended = new List<string>();
+        var cancelled = new List<string>();
         field.OnEndEdit.AddListener(ended.Add);
+        field.OnCancelEdit.AddListener(cancelled.Add);
         field.ActivateInputField();
         ui.Play.Step();
         if (typed) ui.Play.Type("abc").Step();
+        if (!focused) field.DeactivateInputField();
+        ended.Clear();
 
         ui.Escape();
         Assert.False(field.IsFocused);
-        Assert.Equal(new[] { typed ? "abc" : string.Empty }, ended);
-        Assert.Empty(calls);
-
-        ui.Escape();
+        Assert.Empty(ended);
+        Assert.Equal(focused ? new[] { typed ? "abc" : string.Empty } : Array.Empty<string>(), cancelled);
+        if (focused)
+        {
+            Assert.Empty(calls);
+            ui.Escape();
+        }
         Assert.Equal(new[] { "screen" }, calls);
-        Assert.Single(ended);
+        Assert.Empty(ended);
+        Assert.Equal(focused ? 1 : 0, cancelled.Count);
     }
 
     [Fact]

@@ -143,7 +143,7 @@ public sealed class ChatInputView : Component
     {
         if (field == null) return;
         if (field.IsSubmitNow && sendsOnEnter) Send();
-        else if (field.IsSubmitNow || field.IsCancelNow) CloseWriting();
+        else if (field.IsSubmitNow) CloseWriting();
     }
 
     public void CloseWriting()
@@ -175,6 +175,7 @@ public sealed class ChatInputView : Component
         view.field = TextInput.CreateSubmitable("Field", root.SceneObject, "CHAT_WRITE_HINT", 500);
         view.sendsOnEnter = sendsOnEnter;
         view.field.OnEndEdit.AddListener(_ => view.OnInputFieldLostFocus());
+        view.field.OnCancelEdit.AddListener(_ => view.CloseWriting());
         RectTransform.Of(view.field.SceneObject).SetShape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-(left + right), -24f), new Vector2((left - right) / 2f, 0f));
         var send = LabelButton.Create("Send", root.SceneObject, "CHAT_SEND", ButtonStyle.Positive, new Vector2(170f, 68f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f));
         view.send = send.Button;

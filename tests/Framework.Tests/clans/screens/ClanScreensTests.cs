@@ -145,17 +145,22 @@ public sealed class ClanScreensTests : IDisposable
         }
     }
 
-    [Fact]
-    public void An_unregistered_player_registers_first_and_the_hub_opens_after_the_save()
+    /// <summary>The clans opened by a player the clans never registered: their registration panel, if it came.</summary>
+    internal static PlayerRegisterPanel? OpenUnregistered(PagesHarness ui, ClanHarness clans)
     {
         clans.PlayerCore.IsRegistered = false;
         clans.AnswerInClan(1);
         clans.ConnectQuietly();
         ui.Screens.ClanPanels.Inject(clans.Core);
-
         ui.Screens.OpenClans();
         ui.Settle();
-        var panel = SceneObject.FindObjectOfType<PlayerRegisterPanel>();
+        return SceneObject.FindObjectOfType<PlayerRegisterPanel>();
+    }
+
+    [Fact]
+    public void An_unregistered_player_registers_first_and_the_hub_opens_after_the_save()
+    {
+        var panel = OpenUnregistered(ui, clans);
         Assert.NotNull(panel);
         Assert.Null(ui.Screens.ClanPanels.Hub);
 

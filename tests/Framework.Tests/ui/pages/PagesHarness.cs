@@ -102,6 +102,17 @@ internal sealed class PagesHarness : IDisposable
 
     public void Escape() => Play.Escape().Step();
 
+    /// <summary>
+    /// Waits until a back key would reach <paramref name="screen"/>: no lock on the key, and a panel past its opening
+    /// slide (it ignores a close before). An opening may wait on a load from another thread, so frames alone do not tell.
+    /// </summary>
+    public void WaitForBackKey(Component screen)
+    {
+        bool Ready() => QJGC.Features!.BackPress()!.Behaviour is { IsLocked: false }
+            && screen is not Tarnwick.GameCore.Ui.Panels.CorePanel { Processing: true };
+        if (!Kernel.StepUntil(Ready, 60)) throw new InvalidOperationException(screen.SceneObject.Name + " never took the back key.");
+    }
+
     public T? Page<T>() where T : Fragment => SceneObject.FindObjectOfType<T>();
 
     public string TextOf(string path) => ScenePath.Find(path).GetComponent<Text>()!.Value;
