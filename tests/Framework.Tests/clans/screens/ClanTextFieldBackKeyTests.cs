@@ -56,16 +56,7 @@ public sealed class ClanTextFieldBackKeyTests : IDisposable
         bool redBefore = red();
 
         if (fieldState != "left")
-        {
-            ui.Escape();
-            Assert.False(field.IsFocused);
-            ui.Settle();
-            Assert.False(screen.IsDestroyed);
-            Assert.True(screen.SceneObject.ActiveInHierarchy, name + " closed while its field was typed in");
-            Assert.Equal(redBefore, red());
-            Assert.Equal(0, clans.Server.Count("clan/create"));
-            ui.WaitForBackKey(screen);
-        }
+            ui.EscapeEndsTheTypingOnly(screen, field, () => Assert.Equal((redBefore, 0), (red(), clans.Server.Count("clan/create"))));
 
         ui.Escape();
         Assert.True(ui.Kernel.StepUntil(() => screen.IsDestroyed || !screen.SceneObject.ActiveInHierarchy, 60), name + " stayed open");

@@ -103,6 +103,21 @@ internal sealed class PagesHarness : IDisposable
     public void Escape() => Play.Escape().Step();
 
     /// <summary>
+    /// The back key in a field being typed in: the typing ends alone and the screen stays, as <paramref name="unchanged"/>
+    /// checks; then the screen is waited on until it takes the next press.
+    /// </summary>
+    public void EscapeEndsTheTypingOnly(Component screen, InputField field, Action unchanged)
+    {
+        Escape();
+        Xunit.Assert.False(field.IsFocused);
+        Settle();
+        Xunit.Assert.False(screen.IsDestroyed);
+        Xunit.Assert.True(screen.SceneObject.ActiveInHierarchy, screen.SceneObject.Name + " closed while its field was typed in");
+        unchanged();
+        WaitForBackKey(screen);
+    }
+
+    /// <summary>
     /// Waits until a back key would reach <paramref name="screen"/>: no lock on the key, and a panel past its opening
     /// slide (it ignores a close before). An opening may wait on a load from another thread, so frames alone do not tell.
     /// </summary>

@@ -95,16 +95,7 @@ public sealed class TextFieldBackKeyTests : IDisposable
         int sentBefore = screen.Sent();
 
         if (fieldState != "left")
-        {
-            ui.Escape();
-            Assert.False(field.IsFocused);
-            ui.Settle();
-            Assert.False(opened.IsDestroyed);
-            Assert.True(opened.SceneObject.ActiveInHierarchy, name + " closed while its field was typed in");
-            Assert.Equal(redBefore, screen.Red(opened));
-            Assert.Equal(sentBefore, screen.Sent());
-            ui.WaitForBackKey(opened);
-        }
+            ui.EscapeEndsTheTypingOnly(opened, field, () => Assert.Equal((redBefore, sentBefore), (screen.Red(opened), screen.Sent())));
 
         ui.Escape();
         Assert.Equal(redBefore, screen.Red(opened));
