@@ -765,6 +765,9 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
     /// <summary>The server's refusals of a step the acting player's role (or membership, or the target's) no longer allows.</summary>
     public const long RefusedForRole = 14, RefusedNotInClan = 15;
 
+    /// <summary>The server's refusal of a step about a clan or a member the player's record no longer has right.</summary>
+    public const long RefusedStale = 9;
+
     /// <summary>A refusal of a step for a role or a member the player's record no longer has right.</summary>
     public static bool IsStaleRefusal(long code) => code is RefusedForRole or RefusedNotInClan;
 
@@ -985,9 +988,6 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             else onFail.SafeInvoke(-1, "Ping failed");
         }, StaleMarking(onFail));
 
-    /// <summary>The server's refusal of a step about a clan or a member the player's record no longer has right.</summary>
-    public const long RefusedStale = 9;
-
     private bool IsMember => State.IsUserInClan && ClanRoleUtils.IsClanMember(State.User!.Role);
 
     private bool IsModeratorInClan => State.UserStatus == UserStatus.InClan && State.Clan != null && State.User is { } user && ClanRoleUtils.IsModerator(user.Role);
@@ -1004,7 +1004,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
         int asked = membershipRevision;
         return (code, message) =>
         {
-            if (code == 9 && asked == membershipRevision) State.Validated = false;
+            if (code == RefusedStale && asked == membershipRevision) State.Validated = false;
             onFail.SafeInvoke(code, message);
         };
     }

@@ -111,8 +111,7 @@ public sealed class ArtefactCardContainer : GridContainer
         }
         equipState.AddEquipToUnit(equip, currentUnitInfo.id);
         Services.AnalyticsManager?.PutOnEquip(currentUnitInfo, equip);
-        GameState?.Save();
-        SaveGameState();
+        SaveGameStateNow();
         SfxManager.Play(UISfx.PutOnEquip);
     }
 

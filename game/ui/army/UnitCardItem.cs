@@ -285,8 +285,7 @@ public sealed class UnitCardItem : GridItem
     /// </summary>
     private void MarkForSaving()
     {
-        GameState?.Save();
-        SaveGameState();
+        SaveGameStateNow();
         SceneObject.GetComponentInParent<BasePanel>(includeInactive: true)?.SaveGameState();
     }
 

@@ -67,6 +67,13 @@ public abstract class BaseContainer : Component
     /// <summary>Asks for a save at the next change of the current screen.</summary>
     public void SaveGameState() => needSave = true;
 
+    /// <summary>Writes the game state at once, a change a kill right after must not undo, and again at the screen's change.</summary>
+    public void SaveGameStateNow()
+    {
+        GameState?.Save();
+        needSave = true;
+    }
+
     public void SaveEvent()
     {
         if (needSave) GameState?.Save();

@@ -110,8 +110,7 @@ public sealed class ArtifactInfoPanel : BasePanel
         if (equipInfo == null || equipState == null) return;
         SetEquipState(false);
         equipState.AddEquipToUnit(equipInfo, null);
-        GameState?.Save();
-        SaveGameState();
+        SaveGameStateNow();
         UpdateView();
     }
 
