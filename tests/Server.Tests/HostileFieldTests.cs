@@ -13,6 +13,7 @@ public sealed class HostileFieldTests : ServerTestBase
     [
         "", "-1", "0", "1.5", "-9223372036854775809", "99999999999999999999", "1e309", "NaN", "-Infinity", "abc",
         "{", "[]", "{\"t\":0,\"id\":1,\"id\":1}", "\0", "%", new string('7', 70), new string('x', 5000),
+        new string('[', 3000) + new string(']', 3000), "{\"t\":\"0\",\"id\":{\"id\":1}}",
     ];
 
     /// <summary>The actors and the clan the forms name.</summary>
@@ -82,6 +83,13 @@ public sealed class HostileFieldTests : ServerTestBase
         new("top/get-top", null, s => [("type", "weekly"), ("page", "1"), ("clan_id", s.Clan), ("country", "de")]),
         new("clan-user/kick-user", (s, f) => F(f, "clan_id") + F(f, "admin_id"), s => [("player_id", s.Member.Id), ("admin_id", s.Admin.Id), ("clan_id", s.Clan)]),
         new("clan-user/leave-clan", (s, f) => F(f, "player_id") + F(f, "clan_id"), s => [("player_id", s.Member.Id), ("clan_id", s.Clan)]),
+        new("chat/read-all", (s, f) => F(f, "player_id"), s => [("player_id", s.Admin.Id), ("page", "1")]),
+        new("clan/unstick-timeline", (s, f) => F(f, "player_id"), s => [("player_id", s.Admin.Id), ("clan_id", s.Clan)]),
+        // last: the disbanding leaves the administrator free to found again
+        new("clan/delete", (s, f) => F(f, "admin_id") + F(f, "clan_id"), s => [("clan_id", s.Clan), ("admin_id", s.Admin.Id)]),
+        new("clan/create", (s, f) => F(f, "clan[player_id]"), s =>
+            [("player[score]", "1"), ("clan[player_id]", s.Admin.Id), ("clan[title]", "Hosts"), ("clan[description]", ""), ("clan[is_public]", "1"),
+             ("clan[icon]", "{\"t\":0,\"id\":2}"), ("clan[country]", "de"), ("clan[join_requirement]", "0")]),
     ];
 
     /// <summary>The form signed as its command's client would sign it: the game's material, or the clans' key parameter (with the player's key unless the command is the app's).</summary>
