@@ -53,13 +53,13 @@ public sealed class ArenaCommands
         // shows unless a season turns or the row moved meanwhile, and only then is the board read again after the write.
         // PostgreSQL sends the board of the season now with the key's look-up and the row, in one round trip on a free
         // connection of either pool; the leagues' tops may be the ones this instance read within the kept tops' bound.
-        var (seen, board) = await ctx.ReadSignedCarryingKeyAsync<(ArenaRow?, ArenaState?)>(id, async (s, key) =>
+        var (seen, board) = await ctx.ReadSignedAsync<(ArenaRow?, ArenaState?)>(id, async s =>
         {
-            if (postgres) return await arena.ReadWithBoardAsync(s, id, rules.SeasonAt(ctx.Now), !cut, key);
+            if (postgres) return await arena.ReadWithBoardAsync(s, id, rules.SeasonAt(ctx.Now), !cut);
             var stored = await arena.ReadAsync(s, id);
             if (cut || stored == null) return (stored, null);
             return (stored, await arena.AddBoardAsync(s, new ArenaState { Season = stored.Season }, id));
-        }, shortRead: true);
+        }, lookUpKey: true, shortRead: true);
         ArenaRow? written = null;
         ArenaState state;
         if (arena.Advanced(seen, ctx.Now) is { } still && still == seen)

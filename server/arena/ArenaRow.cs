@@ -28,9 +28,6 @@ public sealed record ArenaRow
     public const string Columns = "player_id, season, points, league, energy, energy_at, buys_day, buys_count, ad_ready_at, " +
                                   "reward_season, reward_league, is_bot, offline_waiting, history_added";
 
-    /// <summary>How many <see cref="Columns"/> names: a column selected after them is at this place.</summary>
-    public const int ColumnCount = 14;
-
     /// <summary>A row selected as <see cref="Columns"/>.</summary>
     public static ArenaRow Read(DbDataReader r) => new()
     {

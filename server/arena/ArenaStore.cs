@@ -108,27 +108,6 @@ public sealed class ArenaStore
 
     private const string SelectRow = "SELECT " + ArenaRow.Columns + " FROM arena_players WHERE player_id = @playerId";
 
-    // The row, or one of nulls where there is none, beside the look-up of the request's key: one statement, not two.
-    private const string SelectRowCarryingKey = "SELECT " + ArenaRow.Columns + ", k.spent FROM (SELECT " + RequestSignature.StoredKeyColumn +
-                                                " AS spent) k LEFT JOIN arena_players ON player_id = @playerId";
-
-    private async Task<ArenaRow?> ReadAsync(StoreSession s, string playerId, StoredKeyProbe? key)
-    {
-        if (key == null) return await ReadAsync(s, playerId);
-        ArenaRow? row = null;
-        await s.QueueQueryRowsAsync(SelectRowCarryingKey, new { playerId, keyOwner = key.Owner, randKey = key.RandKey, keyCutoff = key.Cutoff }, rows =>
-        {
-            // one row always: the look-up's, with the player's columns null before its first arena command
-            if (rows is [var (read, spent)])
-            {
-                row = read;
-                key.Found(spent);
-            }
-        }, r => (r.IsDBNull(0) ? null : ArenaRow.Read(r), r.GetInt64(ArenaRow.ColumnCount)));
-        await s.FlushAsync();
-        return row;
-    }
-
     // the row's read for a write, its text made once
     private const string SelectRowForUpdate = SelectRow + " FOR UPDATE";
 
@@ -366,19 +345,18 @@ public sealed class ArenaStore
     /// within the kept tops' bound, with the player's own row as just read placed in them, so a player never sees its
     /// own points there older than its row; other players' moves show within the bound.
     /// </summary>
-    /// <param name="key">the request's key's look-up the row's statement carries, if any</param>
-    public async Task<(ArenaRow? Row, ArenaState? Board)> ReadWithBoardAsync(StoreSession s, string playerId, long season, bool withBoard, StoredKeyProbe? key = null)
+    public async Task<(ArenaRow? Row, ArenaState? Board)> ReadWithBoardAsync(StoreSession s, string playerId, long season, bool withBoard)
     {
-        if (!withBoard) return (await ReadAsync(s, playerId, key), null);
+        if (!withBoard) return (await ReadAsync(s, playerId), null);
         var board = new ArenaState { Season = season };
         if (keptTops == null || !keptTops.TryGet(season, out var kept))
         {
             await QueueBoardAsync(s, board, playerId, keep: true);
-            return (await ReadAsync(s, playerId, key), board);
+            return (await ReadAsync(s, playerId), board);
         }
         var bots = await BotsAsync(s);
         await s.QueueQueryAsync(historySql, new { id = playerId }, rows => board.History = HistoryJson(rows), HistoryRow.Read, refuses: false);
-        var row = await ReadAsync(s, playerId, key);
+        var row = await ReadAsync(s, playerId);
         board.TopData = TopJson(WithOwnRow(kept, row, season), bots);
         return (row, board);
     }

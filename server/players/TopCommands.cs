@@ -42,20 +42,10 @@ public static class TopCommands
         };
         int textIndex = (type == "all_time" ? 2 : 0) + (country != null ? 1 : 0);
         var key = new PageKey(textIndex, country, fromDay, First(page));
-        async Task<(List<TopRow>, TopRow)> ReadAsync(StoreSession s, StoredKeyProbe? probe)
+        async Task<(List<TopRow>, TopRow)> ReadAsync(StoreSession s)
         {
             var texts = Texts[textIndex];
-            var args = new
-            {
-                fromDay,
-                country,
-                scope = country ?? "",
-                id,
-                offset = (long)First(page) * PageSize,
-                keyOwner = probe?.Owner,
-                randKey = probe?.RandKey,
-                keyCutoff = probe?.Cutoff ?? 0,
-            };
+            var args = new { fromDay, country, scope = country ?? "", id, offset = (long)First(page) * PageSize };
             // on PostgreSQL the page goes out with the player's own score, in one round trip, unless this instance
             // read it within the cache's bound
             List<TopRow> top = [];
@@ -69,15 +59,13 @@ public static class TopCommands
                     pages?.Keep(key, [.. r.Select(t => (t.PlayerId, t.Score))], mark);
                 }, TopRow.Read);
             }
-            // PostgreSQL's own row also tells whether the request's key is stored spent
-            var own = await s.QueryFirstOrDefaultAsync<OwnRow>(probe != null ? texts.OwnCarryingKey : texts.Own, args) ?? new OwnRow();
-            probe?.Found(own.Spent);
+            var own = await s.QueryFirstOrDefaultAsync<OwnRow>(texts.Own, args) ?? new OwnRow();
             // a reader from another country (or none) is not on that country's board: no place (0), no score
             bool onBoard = country == null || own.Inside != 0;
             return (top, new TopRow { PlayerId = id, Score = own.Score, Place = onBoard ? own.Ahead + 1 : 0 });
         }
         // A top changes nothing: its random key is spent in the process once the read has checked it.
-        var (rows, mine) = await ctx.ReadSignedCarryingKeyAsync<(List<TopRow>, TopRow)>(id, ReadAsync, shortRead: true);
+        var (rows, mine) = await ctx.ReadSignedAsync(id, ReadAsync, lookUpKey: true, shortRead: true);
         await ctx.SpendReadAsync(id);
         for (int i = 0; i < rows.Count; i++) rows[i].Place = (long)First(page) * PageSize + i + 1;
         return Envelope.Ok(new TopAnswer(mine, rows));
@@ -113,12 +101,11 @@ public static class TopCommands
     // page's size is written into the text: a LIMIT given as a parameter is planned again on every run.
     // PostgreSQL takes the offset from a subquery: given as a bare parameter, the planner weighed each run's own offset
     // and kept planning the page afresh (0.1-0.15 ms a run under load) for the same index walk one kept plan makes.
-    private static readonly (string Page, string PostgresPage, string Own, string OwnCarryingKey)[] Texts = [.. from allTime in (bool[])[false, true]
+    private static readonly (string Page, string PostgresPage, string Own)[] Texts = [.. from allTime in (bool[])[false, true]
         from byCountry in (bool[])[false, true]
         let scores = ScoresSql(allTime, byCountry)
         let page = $"SELECT player_id, score FROM ({scores}) t ORDER BY score DESC, player_id LIMIT {PageSize} OFFSET "
-        select (page + "@offset", page + "(SELECT @offset)", OwnSql(allTime, byCountry, scores, ""),
-            OwnSql(allTime, byCountry, scores, $", {RequestSignature.StoredKeyColumn} AS spent"))];
+        select (page + "@offset", page + "(SELECT @offset)", OwnSql(allTime, byCountry, scores))];
 
     // Constant SQL texts only; the country and the window are parameters.
     private static string ScoresSql(bool allTime, bool byCountry)
@@ -133,17 +120,17 @@ public static class TopCommands
     // The player's own score (none counts as 0) and the players ahead of it, in one statement: the count reads the
     // score from the row beside it, not from a second statement given the first one's answer. The all-time top
     // counts them from the kept counts of the ranked players (PlayerRanks), which do not grow with the players ahead.
-    private static string OwnSql(bool allTime, bool byCountry, string scores, string more)
+    private static string OwnSql(bool allTime, bool byCountry, string scores)
     {
         // LIMIT keeps the score a row of its own: merged into the outer query, PostgreSQL looked it up again at every use
         string own = $"(SELECT COALESCE((SELECT score FROM ({scores}) t WHERE player_id = @id), 0) AS own LIMIT 1) o";
         string where = "FROM players p WHERE p.is_bot = 0" + (byCountry ? " AND p.country = @country" : "");
         string ahead = allTime ? PlayerRanks.AheadSql("o.own", where)
             : $"(SELECT COUNT(*) FROM ({scores}) t WHERE t.score > o.own OR (t.score = o.own AND t.player_id < @id))";
-        if (!byCountry) return $"SELECT o.own AS score, {ahead} AS ahead{more} FROM {own}";
+        if (!byCountry) return $"SELECT o.own AS score, {ahead} AS ahead FROM {own}";
         // a reader of another country (or none) has no place there: the players ahead are not counted only to be dropped
         string inside = "(SELECT CAST(CASE WHEN EXISTS (SELECT 1 FROM players m WHERE m.id = @id AND m.country = @country) THEN 1 ELSE 0 END AS BIGINT) AS inside) i";
-        return $"SELECT o.own AS score, CASE WHEN i.inside = 1 THEN {ahead} ELSE 0 END AS ahead, i.inside AS inside{more} FROM {own}, {inside}";
+        return $"SELECT o.own AS score, CASE WHEN i.inside = 1 THEN {ahead} ELSE 0 END AS ahead, i.inside AS inside FROM {own}, {inside}";
     }
 
     private sealed class OwnRow
@@ -153,9 +140,6 @@ public static class TopCommands
 
         // the country's boards only: 1 when the reader is of the asked country
         public long Inside { get; set; }
-
-        // where the own row carries the key's look-up: 1 when the request's key is stored spent
-        public long Spent { get; set; }
     }
 
     private sealed class TopRow

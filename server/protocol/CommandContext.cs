@@ -103,29 +103,15 @@ public sealed class CommandContext
     /// <see cref="SpendReadAsync"/> when <paramref name="lookUpKey"/> had the read look the key up among those stored spent.
     /// </summary>
     /// <param name="shortRead">a read of one round trip (<see cref="IGameStore.RunShortReadAsync"/>)</param>
-    public Task<T> ReadSignedAsync<T>(string playerId, Func<StoreSession, Task<T>> read, string middle = "", bool lookUpKey = false, bool shortRead = false) =>
-        ReadSignedAsync(playerId, (s, _) => read(s), middle, lookUpKey, shortRead, keyInRead: false);
-
-    /// <summary>
-    /// As <see cref="ReadSignedAsync{T}(string, Func{StoreSession, Task{T}}, string, bool, bool)"/> with the key looked
-    /// up, on PostgreSQL by the read's own statement: <paramref name="read"/> gets the probe to carry and tell
-    /// (<see cref="StoredKeyProbe"/>), a statement fewer; elsewhere none, the key looked up before it as there.
-    /// </summary>
-    public Task<T> ReadSignedCarryingKeyAsync<T>(string playerId, Func<StoreSession, StoredKeyProbe?, Task<T>> read, bool shortRead = false) =>
-        ReadSignedAsync(playerId, read, "", lookUpKey: true, shortRead, keyInRead: Store.Kind == StoreKind.Postgres);
-
-    private async Task<T> ReadSignedAsync<T>(string playerId, Func<StoreSession, StoredKeyProbe?, Task<T>> read, string middle, bool lookUpKey, bool shortRead, bool keyInRead)
+    public async Task<T> ReadSignedAsync<T>(string playerId, Func<StoreSession, Task<T>> read, string middle = "", bool lookUpKey = false, bool shortRead = false)
     {
-        StoredKeyProbe? probe = null;
         Func<StoreSession, Task<T>> checkedRead = async s =>
         {
             await Signature.CheckPlayerAsync(s, this, playerId, middle);
-            // a session run again starts the probe over
-            probe = keyInRead ? RequestSignature.ProbeStoredKey(this, playerId) : null;
-            if (lookUpKey && !keyInRead) await RequestSignature.QueueStoredKeyAsync(s, this, playerId, found => keyStored = found);
+            if (lookUpKey) await RequestSignature.QueueStoredKeyAsync(s, this, playerId, found => keyStored = found);
             try
             {
-                return await read(s, probe);
+                return await read(s);
             }
             catch (CommandRefusal) when (s.HasQueued)
             {
@@ -136,9 +122,7 @@ public sealed class CommandContext
         var result = await (shortRead ? Store.RunShortReadAsync(checkedRead) : Store.RunAsync(false, checkedRead));
         checkedPlayer = playerId;
         checkedMiddle = middle;
-        // a read that was to carry the look-up and did not leaves the key unchecked: its spend refuses to go on
-        keyLookedUp = lookUpKey && (probe == null || probe.Told);
-        if (probe != null) keyStored = probe.Stored;
+        keyLookedUp = lookUpKey;
         return result;
     }
 

@@ -135,17 +135,6 @@ public sealed class RequestSignature
     private const string StoredKeySql = "SELECT used_at FROM rand_keys WHERE owner = @owner AND rand_key = @randKey AND used_at > @cutoff";
 
     /// <summary>
-    /// <see cref="QueueStoredKeyAsync"/>'s look-up as a column of a read's own statement: 1 where the key is stored
-    /// spent, else 0; its values are a <see cref="StoredKeyProbe"/>'s, as <c>@keyOwner</c>, <c>@randKey</c> and <c>@keyCutoff</c>.
-    /// </summary>
-    public const string StoredKeyColumn =
-        "CAST(CASE WHEN EXISTS (SELECT 1 FROM rand_keys WHERE owner = @keyOwner AND rand_key = @randKey AND used_at > @keyCutoff) THEN 1 ELSE 0 END AS BIGINT)";
-
-    /// <summary>A probe of the request's random key for <paramref name="owner"/>, for a read that carries the look-up itself.</summary>
-    public static StoredKeyProbe ProbeStoredKey(CommandContext ctx, string owner) =>
-        new(owner, ReadKey(ctx.Form).RandKey, ctx.Now - ctx.Settings.RandKeyWindowSeconds);
-
-    /// <summary>
     /// Spends the random key of a checked request that changed nothing in this process; a replay is refused, and so
     /// is a key <paramref name="stored"/> says the store holds spent (<see cref="QueueStoredKeyAsync"/>).
     /// </summary>

@@ -34,7 +34,7 @@ internal sealed partial class StatementQueue
     public bool IsEmpty => items.Count == 0;
 
     /// <summary>A query; <paramref name="refuses"/>: whether its read may refuse (a read that only keeps its rows lets the commit go with it).</summary>
-    public void Add<T>(string sql, object? args, Action<List<T>> read, bool refuses = true, Func<DbDataReader, T>? row = null) => items.Add(Query(sql, args, read, refuses, row));
+    public void Add<T>(string sql, object? args, Action<List<T>> read, bool refuses = true) => items.Add(Query(sql, args, read, refuses));
 
     /// <summary>A write whose affected rows are counted: it returns a row for each.</summary>
     public void AddExecute(string sql, object? args, Action<int>? check) =>
@@ -174,15 +174,14 @@ internal sealed partial class StatementQueue
         }
     }
 
-    /// <param name="row">reads each row, where Dapper's mapping by the columns' names is not the one wanted</param>
-    public static Item Query<T>(string sql, object? args, Action<List<T>> read, bool refuses = true, Func<DbDataReader, T>? row = null) =>
-        new(sql, args, false, async reader => read(await RowsAsync(reader, sql, row)), refuses);
+    public static Item Query<T>(string sql, object? args, Action<List<T>> read, bool refuses = true) =>
+        new(sql, args, false, async reader => read(await RowsAsync<T>(reader, sql)), refuses);
 
-    private static async Task<List<T>> RowsAsync<T>(DbDataReader reader, string sql, Func<DbDataReader, T>? row)
+    private static async Task<List<T>> RowsAsync<T>(DbDataReader reader, string sql)
     {
         var rows = new List<T>();
         if (!await reader.ReadAsync()) return rows;
-        var parse = row ?? ParserFor<T>(reader, sql);
+        var parse = ParserFor<T>(reader, sql);
         do rows.Add(parse(reader));
         while (await reader.ReadAsync());
         return rows;

@@ -109,16 +109,6 @@ public sealed class StoreSession
         else read((await QueryAsync(sql, args, row)).AsList());
     }
 
-    /// <summary>
-    /// As <see cref="QueueQueryAsync"/>, each row read by <paramref name="row"/> on every store (PostgreSQL's queued
-    /// rows are otherwise mapped by their columns' names): for a row of more than one type's columns.
-    /// </summary>
-    public async Task QueueQueryRowsAsync<T>(string sql, object? args, Action<List<T>> read, Func<DbDataReader, T> row)
-    {
-        if (queue != null && StatementQueue.Batchable(args)) queue.Add(sql, args, read, refuses: false, row);
-        else read((await QueryAsync(sql, args, row)).AsList());
-    }
-
     /// <summary>A write queued as <see cref="QueueQueryAsync"/>; <paramref name="check"/> gets its affected rows.</summary>
     public async Task QueueExecuteAsync(string sql, object? args, Action<int>? check = null)
     {

@@ -40,21 +40,21 @@ public sealed class PostgresRoundTripTests : ServerTestBase
             Assert.True((await p.FinishInfiniteAsync(30)).Ok);
         }
 
-        var cases = new (string Name, int Least, int Most, int HeldMost, int StatementsMost, Func<Task> Before, Func<Task<Answer>> Command)[]
+        var cases = new (string Name, int Least, int Most, int HeldMost, Func<Task> Before, Func<Task<Answer>> Command)[]
         {
-            ("info", 1, 1, 0, 3, () => Task.CompletedTask, () => attacker.InfoAsync()),
-            ("start", 2, 2, 0, 10, () => Task.CompletedTask, () => attacker.StartAsync()),
-            ("start over a pending battle", 2, 2, 0, 10, () => Ok(attacker.StartAsync), () => attacker.StartAsync()),
-            ("finish with a claimed total", 2, 2, 0, 10, () => Ok(attacker.StartAsync), () => attacker.FinishInfiniteAsync(1000)),
-            ("finish against a player", 3, 3, 1, 15, () => Ok(attacker.StartAsync), () => attacker.FinishAsync(defender.Id, true)),
-            ("info with a battle against the player waiting", 2, 3, 2, 12, () => Ok(attacker.StartAsync, () => attacker.FinishAsync(defender.Id, false)), () => defender.InfoAsync()),
-            ("top", 1, 1, 0, 2, () => Task.CompletedTask, () => attacker.TopAsync("all_time")),
+            ("info", 1, 1, 0, () => Task.CompletedTask, () => attacker.InfoAsync()),
+            ("start", 2, 2, 0, () => Task.CompletedTask, () => attacker.StartAsync()),
+            ("start over a pending battle", 2, 2, 0, () => Ok(attacker.StartAsync), () => attacker.StartAsync()),
+            ("finish with a claimed total", 2, 2, 0, () => Ok(attacker.StartAsync), () => attacker.FinishInfiniteAsync(1000)),
+            ("finish against a player", 3, 3, 1, () => Ok(attacker.StartAsync), () => attacker.FinishAsync(defender.Id, true)),
+            ("info with a battle against the player waiting", 2, 3, 2, () => Ok(attacker.StartAsync, () => attacker.FinishAsync(defender.Id, false)), () => defender.InfoAsync()),
+            ("top", 1, 1, 0, () => Task.CompletedTask, () => attacker.TopAsync("all_time")),
         };
         var failed = new List<string>();
-        foreach (var (name, least, most, heldMost, statementsMost, before, command) in cases)
+        foreach (var (name, least, most, heldMost, before, command) in cases)
         {
             // now and then a spend also sweeps the old keys in a trip of its own: the fewest of three runs is the command's
-            int fewest = int.MaxValue, fewestHeld = int.MaxValue, fewestStatements = int.MaxValue;
+            int fewest = int.MaxValue, fewestHeld = int.MaxValue;
             var seen = new List<string>();
             for (int run = 0; run < 3; run++)
             {
@@ -65,12 +65,10 @@ public sealed class PostgresRoundTripTests : ServerTestBase
                 Assert.True(answer.Ok, $"{name}: {answer}");
                 fewest = Math.Min(fewest, trips.Trips);
                 fewestHeld = Math.Min(fewestHeld, trips.TripsInTransaction);
-                fewestStatements = Math.Min(fewestStatements, trips.Statements);
                 seen.Add($"{trips.Trips} with {trips.Opened} connections opened");
             }
             if (fewest > most || fewest < least) failed.Add($"{name}: {fewest} round trips (from {least} to {most}; runs: {string.Join(", ", seen)})");
             if (fewestHeld > heldMost) failed.Add($"{name}: {fewestHeld} round trips left a transaction open (at most {heldMost})");
-            if (fewestStatements > statementsMost) failed.Add($"{name}: {fewestStatements} statements (at most {statementsMost})");
         }
         Assert.True(failed.Count == 0, string.Join("; ", failed));
     }

@@ -38,11 +38,6 @@ public sealed class RoundTripRelay : IAsyncDisposable
 
     private int inTransaction;
 
-    /// <summary>Statements the database ran since the last <see cref="Reset"/> (its command-complete messages, BEGIN and COMMIT among them).</summary>
-    public int Statements => Volatile.Read(ref statements);
-
-    private int statements;
-
     /// <summary>Connections the client opened through the relay since the last <see cref="Reset"/>.</summary>
     public int Opened => Volatile.Read(ref opened);
 
@@ -63,7 +58,6 @@ public sealed class RoundTripRelay : IAsyncDisposable
         Volatile.Write(ref trips, 0);
         Volatile.Write(ref inTransaction, 0);
         Volatile.Write(ref opened, 0);
-        Volatile.Write(ref statements, 0);
     }
 
     private async Task AcceptAsync()
@@ -94,7 +88,7 @@ public sealed class RoundTripRelay : IAsyncDisposable
             await server.ConnectAsync(targetHost, targetPort, stop.Token);
             // 1 while the client's bytes are the last that went through: the database's next bytes answer them
             int sent = 0, answered = 0, cutting = 0;
-            var answers = new MessageReader(() => Interlocked.Increment(ref statements));
+            var answers = new MessageReader();
             var up = PumpAsync(client.GetStream(), server.GetStream(), bytes =>
             {
                 Volatile.Write(ref sent, 1);
@@ -133,9 +127,8 @@ public sealed class RoundTripRelay : IAsyncDisposable
     }
 
     // The database's messages as they pass (a type byte, then a length that counts itself): the last ready-for-query
-    // message's status tells whether the connection is inside a transaction ('T'); each command-complete message is
-    // a statement run. The relayed connections are plain.
-    private sealed class MessageReader(Action completed)
+    // message's status tells whether the connection is inside a transaction ('T'). The relayed connections are plain.
+    private sealed class MessageReader
     {
         private readonly byte[] header = new byte[5];
         private int headerRead;
@@ -162,7 +155,6 @@ public sealed class RoundTripRelay : IAsyncDisposable
                 headerRead = 0;
                 bodyLeft = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(1)) - 4;
                 readyForQuery = header[0] == (byte)'Z' && bodyLeft == 1;
-                if (header[0] == (byte)'C') completed();
             }
         }
     }
