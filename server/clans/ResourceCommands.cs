@@ -88,11 +88,14 @@ public sealed class ResourceCommands
             var request = await s.QueryFirstOrDefaultAsync<(string ClanId, string RequesterId, double Value, double CurValue, long ExpiresAt)>(
                 "SELECT clan_id, requester_id, value, cur_value, expires_at FROM clan_resource_requests WHERE id = @requestId" + s.ForUpdate, new { requestId });
             if (request == default) throw new CommandRefusal(ClanError.Stale, "no such request");
+            // A give sent again after its answer was lost hears that it arrived, however the request or the
+            // membership has ended since: told "expired" or "not in the clan", the client took back the cards of a
+            // give the request holds.
+            long given = await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_donations WHERE request_id = @requestId AND donor_id = @playerId", new { requestId, playerId });
+            if (given >= r.Clans.DonationsPerRequest) throw new CommandRefusal(ClanError.DonorLimit, "this member already gave to the request");
             if (request.ExpiresAt <= r.Now) throw new CommandRefusal(ClanError.Expired, "the request has expired");
             await ClanData.ActorAsync(s, request.ClanId, playerId, ClanRoles.Member);
             if (request.RequesterId == playerId) throw new CommandRefusal(ClanError.NotAllowed, "one's own request");
-            long given = await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_donations WHERE request_id = @requestId AND donor_id = @playerId", new { requestId, playerId });
-            if (given >= r.Clans.DonationsPerRequest) throw new CommandRefusal(ClanError.DonorLimit, "this member already gave to the request");
             // The amount is the server's: the share of the requested value, at least 1, at most what is missing.
             double share = Math.Max(Math.Floor(request.Value * r.Clans.DonationMultiplier / Math.Max(1, r.Clans.DonationsPerRequest)), 1);
             double part = Math.Min(share, request.Value - request.CurValue);

@@ -51,6 +51,7 @@ public sealed class ClanEditFragment : ClanFragment
     private ClanEdit? oldEdit;
     private bool sending;
     private int requests;
+    private double shownBalance = double.NaN;
 
     public override ClanFragmentKind Kind => ClanFragmentKind.ClanEdit;
 
@@ -107,9 +108,7 @@ public sealed class ClanEditFragment : ClanFragment
                 CheckEditValidity();
             };
         }
-        ClanText.SetPlain(price, PriceText(Cost, Core?.State.Game?.CurrencyAmount));
-        // a price the balance does not cover reads in the warning colour
-        if (price != null) price.Color = Core?.State.Game is { } wallet && wallet.HardCurrencyBalance < Cost ? WidgetTheme.ErrorText : WidgetTheme.TextMuted;
+        ShowPrice();
         saveButton?.Label.SetKey(IsUpdate ? "CLANS_EDIT_SAVE" : "CLANS_CREATE_CLAN");
         saveButton?.Button.OnClick.AddListener(Submit);
         if (publicSwitch != null) publicSwitch.OnValueChanged += _ => CheckEditValidity();
@@ -282,6 +281,24 @@ public sealed class ClanEditFragment : ClanFragment
         countryContainer?.SetActive(all);
         disbandButton?.SceneObject.SetActive(IsUpdate && ClanRoleUtils.IsAdministrator(role));
         if (icons.Count > 0) icons[0].Parent?.SetActive(iconAndRequirement);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        double balance = Core?.State.Game?.HardCurrencyBalance ?? 0;
+        if (balance == shownBalance) return;
+        // crystals bought from the store the price opened, the form staying open, count at once
+        ShowPrice();
+        CheckEditValidity();
+    }
+
+    /// <summary>The price with the balance as it stands, in the warning colour while the balance does not cover it.</summary>
+    private void ShowPrice()
+    {
+        shownBalance = Core?.State.Game?.HardCurrencyBalance ?? 0;
+        ClanText.SetPlain(price, PriceText(Cost, Core?.State.Game?.CurrencyAmount));
+        if (price != null) price.Color = Core?.State.Game != null && shownBalance < Cost ? WidgetTheme.ErrorText : WidgetTheme.TextMuted;
     }
 
     /// <summary>An edit differs from the clan as it was opened (a new clan always does).</summary>

@@ -110,6 +110,37 @@ public sealed class ResourceSharingTests : ServerTestBase
         Assert.True((bool)(await RequestAsync(asker))["requested"]);
     }
 
+    /// <summary>
+    /// A give whose answer was lost (the game killed) goes again at the next start: whatever ended meanwhile, the
+    /// server says it arrived, where an "expired" or "not in the clan" made the client take its cards back.
+    /// </summary>
+    [Theory]
+    [InlineData("expired")]
+    [InlineData("asker left")]
+    [InlineData("donor removed")]
+    [InlineData("donor left")]
+    public async Task A_give_sent_again_after_its_request_or_its_donors_membership_ended_is_told_it_arrived(string meanwhile)
+    {
+        var (servers, server) = await OpenAsync(TestServers.Sqlite);
+        var (admin, donors, clan) = await ClanAsync(server, 2);
+        ClanClient asker = donors[0], donor = donors[1];
+        Assert.True((bool)(await RequestAsync(asker))["requested"]);
+        var (request, _) = await OpenRequestAsync(asker);
+        Assert.True((await GiveAsync(donor, request, "5")).Ok);
+
+        switch (meanwhile)
+        {
+            case "expired": servers.Clock.Advance(8 * 3600); break;
+            case "asker left": Assert.True((await asker.LeaveAsync(clan)).Ok); break;
+            case "donor removed": Assert.True((await admin.ModerateAsync("kick", donor.Id, clan)).Ok); break;
+            case "donor left": Assert.True((await donor.LeaveAsync(clan)).Ok); break;
+        }
+
+        Assert.Equal(13, (await GiveAsync(donor, request, "5")).Code);
+        var (_, donations) = await OpenRequestAsync(asker);
+        Assert.Single(donations);
+    }
+
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]

@@ -431,6 +431,33 @@ public sealed class ClanScreensTests : IDisposable
         Assert.Equal(validName ? 1 : 0, page.Requests);
     }
 
+    /// <summary>Crystals bought while the form stays open (a pack short of the price, or an edit the server refused) count on it at once.</summary>
+    [Theory]
+    [InlineData(62, 162, false)]
+    [InlineData(62, 262, true)]
+    [InlineData(250, 50, false)]
+    public void The_founding_price_follows_the_balance_while_the_form_is_open(double balance, double later, bool coversLater)
+    {
+        Framework.Tests.Ui.UiHarness.AddTexts("editbalance", new[] { ("CLANS_EDIT_BALANCE", "You have: {0}", "У вас: {0}") });
+        using var priced = new ClanHarness("{\"create_clan_cost\":200}");
+        priced.Game.HardCurrencyBalance = balance;
+        priced.Game.CurrencyAmount = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        priced.Server.Answer(("clan-user/view", "{\"state\":3}"), ("clan/create", "never"));
+        priced.ConnectQuietly();
+        var page = OpenHub(ui, priced).Pages!.ShowClanEdit(null, null)!;
+        ui.Settle();
+        page.nameInput!.inputField!.Text = "Wolves";
+        ui.Settle();
+
+        priced.Game.HardCurrencyBalance = later;
+        priced.Game.CurrencyAmount = later.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ui.Host.Step();
+
+        Assert.EndsWith("You have: " + priced.Game.CurrencyAmount, page.price!.Value);
+        Assert.Equal(coversLater ? WidgetTheme.TextMuted : WidgetTheme.ErrorText, page.price.Color);
+        Assert.Equal(coversLater, page.saveButton!.LooksAvailable);
+    }
+
     [Fact]
     public void Each_focus_of_the_description_brings_its_counter_up_to_the_text_it_holds()
     {
