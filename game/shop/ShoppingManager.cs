@@ -276,6 +276,13 @@ public sealed class ShoppingManager : KLOVShoppingManager
     /// <summary>The generators' amounts moved; they reach "c_gens" when the next save is collected.</summary>
     public void MarkGeneratorsChanged() => generatorsChanged = true;
 
+    /// <summary>Writes the generators' amounts to the disk now, with the rest of the save.</summary>
+    public void SaveGenerators()
+    {
+        MarkGeneratorsChanged();
+        Saves.Instance.Save();
+    }
+
     private void FlushGenerators()
     {
         if (!generatorsChanged) return;

@@ -320,13 +320,14 @@ public sealed class TimeModule
         totalTimeCalculated = true;
     }
 
-    // No credit, however the clocks moved, is over the offline limit (when one is set).
+    // No credit the device's clocks tell is over the offline limit (when one is set).
     private long Bounded(long seconds) => moduleParams.MaxOfflineTime > 0 ? Math.Min(seconds, moduleParams.MaxOfflineTime) : seconds;
 
     private long CalculateTimeFromLastSave()
     {
+        // The time server's clock is no device's to move: its whole span counts, so a week's pack ends with the server's week.
         // A save later than the validated now (a damaged save, a server clock set back) is no time away: never a minus.
-        if (valid && lastSaveTime.Value != 0) return Bounded(Math.Max(0, ActualTime - lastSaveTime.Value));
+        if (valid && lastSaveTime.Value != 0) return Math.Max(0, ActualTime - lastSaveTime.Value);
         if (lastSaveTimeSinceSystemStartup.Value == 0) return 0;
         return Bounded(DeviceTimeFromLastSave());
     }

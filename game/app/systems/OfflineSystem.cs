@@ -3,6 +3,7 @@ using Tarnwick.Game.App.World;
 using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Shop;
 using TimerComponent = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.App.Systems;
@@ -11,6 +12,7 @@ namespace Tarnwick.Game.App.Systems;
 public sealed class OfflineSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;
+    private readonly ShoppingManager shopManager = null!;
     private readonly EcsFilter<Inc<OfflineTick>> filter = null!;
     private readonly EcsFilter<Inc<TimerComponent, OfflineTimer>> offlineFilter = null!;
     private readonly EcsFilter<Inc<CurrencyGenerator>> currencyGenFilter = null!;
@@ -33,15 +35,19 @@ public sealed class OfflineSystem : IEcsRunSystem
                 timers.Get(e).timeLeft -= tick.time;
             }
             double gold = 0;
+            bool gathered = false;
             foreach (int e in currencyGenFilter)
             {
                 var generator = generators.Get(e);
                 double before = generator.currentAmount;
                 generator.CalcCurrentAmount(tick.time);
+                gathered |= generator.currentAmount != before;
                 if (generator.currencyType == CurrencyType.Gold) gold += generator.currentAmount - before;
             }
             // what the absence before this run gathered is told to the player once
             if (tick.atLaunch) world.Held<OfflineEarnings>()?.AddLaunchGold(gold);
+            // the launch's save already counted the absence as passed: a kill before the next one would lose what it gathered
+            if (gathered) shopManager.SaveGenerators();
             destroy.Add(tickEntity);
         }
     }

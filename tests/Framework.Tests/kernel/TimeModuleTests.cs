@@ -374,6 +374,7 @@ public sealed class TimeModuleTests : IDisposable
     [Theory]
     // the validated time's lead over the saved server time; the seconds credited
     [InlineData(30, 30)]                // half a minute after the save
+    [InlineData(691_200, 691_200)]      // eight days away by the server's clock: all of them, past the device's offline limit
     [InlineData(-3600, 0)]              // the save lies an hour after the time server's now: nothing, never a minus
     [InlineData(-31_536_000, 0)]        // a damaged save a year ahead
     public void A_validated_start_credits_the_server_time_since_the_save_and_never_runs_back(long lead, long credited)

@@ -67,6 +67,43 @@ public class OfflineInfoPlayTests
     }
 
     /// <summary>
+    /// What the mine gathered while the game was closed reaches the disk at the launch: the launch's own save
+    /// already counts the absence as passed, so a kill before any later save lost the gold shown on the screen
+    /// (the next start found the mine as it was before the absence and credited nothing again).
+    /// </summary>
+    [Fact]
+    public void The_gold_gathered_while_away_survives_a_kill_right_after_the_launch()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "tarnwick-offline-mine-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(root, "data"), killed = Path.Combine(root, "killed");
+        try
+        {
+            using (var first = new MenuGame(dataDir: data))
+            {
+                first.State.menuState.goldMine!.currencyGen!.GetGenerator()!.StartGenerate(0);
+                Saves.Instance.Save();
+                first.Play.Step(5);
+            }
+            double gathered;
+            using (var back = new MenuGame(dataDir: data, beforeLaunch: _ => Saves.Instance.TimeBetweenSessions = 3600f))
+            {
+                var mine = back.State.menuState.goldMine!.currencyGen!.GetGenerator()!;
+                back.Play.StepUntil(() => back.Router.FindRout(RoutLink.offlineInfo) != null, 600, "the offline screen");
+                gathered = mine.currentAmount;
+                Assert.Equal(mine.maxAmount, gathered);
+                // what is on the disk now is what a kill leaves: the quit save of the teardown does not count
+                Game.Tests.Content.ShippedContent.CopyFolder(data, killed);
+            }
+            using var again = new MenuGame(dataDir: killed);
+            Assert.Equal(gathered, again.State.menuState.goldMine!.currencyGen!.GetGenerator()!.currentAmount);
+        }
+        finally
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
+    }
+
+    /// <summary>
     /// A restart within the session gap (half an hour shipped) is no return: a killed run's last save may
     /// lie an autosave period back, so ten minutes "away" can be a restart of seconds. An hour that
     /// gathered less than a whole gold has nothing to tell.
