@@ -35,7 +35,7 @@ public sealed class DesktopOptions
         "                     the mesa_glthread setting of the environment says otherwise)\n" +
         "  --no-free-core     the GL driver's threads may run on every core (else, with 4 cores or more, the main thread's core is\n" +
         "                     kept free of them)\n" +
-        "  --language NAME    the device's language, for a first start (e.g. Russian)\n" +
+        "  --language NAME    the language of this run (e.g. Russian), over one chosen in the settings\n" +
         "  --country CODE     the device's country (two letters, e.g. DE; else the system's region): a consent country asks for consent at start\n" +
         "  --server URL       play against our game and clan server at URL (e.g. http://127.0.0.1:5080): turns the game server, the clans\n" +
         "                     and its time server on (the game's clock then follows the server's)\n" +

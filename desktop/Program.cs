@@ -217,10 +217,17 @@ public static class Program
         };
     }
 
-    /// <summary>The device's language of "--language", once the host stands (its start puts the default back).</summary>
+    /// <summary>
+    /// The language of "--language", once the host stands (its start puts the default back): the device's, and
+    /// for this run over one the player chose in the settings, which stays saved for the next start without it.
+    /// </summary>
     internal static void UseDeviceLanguage(DesktopOptions options)
     {
-        if (options.Language != null) Engine.Localization.LocalizationManager.DeviceLanguage = options.Language;
+        if (options.Language != null)
+        {
+            Engine.Localization.LocalizationManager.DeviceLanguage = options.Language;
+            Engine.Localization.LocalizationManager.ForcedLanguage = options.Language;
+        }
         Tarnwick.GameCore.Analytics.GDPRFeature.DeviceCountry = options.Country;
     }
 

@@ -263,12 +263,16 @@ public static class LocalizationManager
     public static bool IsRightToLeftCode(string? code) =>
         !string.IsNullOrEmpty(code) && Array.IndexOf(RightToLeftCodes, LanguageData.WithoutRegion(code).ToLowerInvariant()) >= 0;
 
-    /// <summary>The remembered choice when a source has it, else the device's language, else the first source's first enabled language.</summary>
+    private static readonly string[] StartLanguageReasons = ["the host's", "the player's choice", "the one already current", "the device's"];
+
+    /// <summary>The host's when it imposes one, else the remembered choice when a source has it, else the device's language, else the first source's first enabled language.</summary>
     private static void SelectStartLanguage()
     {
         string remembered = Prefs.GetString(LanguagePreference, string.Empty);
-        foreach (string? candidate in new[] { ForcedLanguage, remembered, currentLanguage, DeviceLanguage })
+        string?[] candidates = [ForcedLanguage, remembered, currentLanguage, DeviceLanguage];
+        for (int c = 0; c < candidates.Length; c++)
         {
+            string? candidate = candidates[c];
             if (string.IsNullOrEmpty(candidate)) continue;
             foreach (var source in sources)
             {
@@ -276,6 +280,7 @@ public static class LocalizationManager
                 if (i < 0) continue;
                 currentLanguage = source.Languages[i].Name;
                 currentLanguageCode = source.Languages[i].Code;
+                Log.Info($"Localization: the game starts in {currentLanguage}, {StartLanguageReasons[c]}.");
                 return;
             }
         }

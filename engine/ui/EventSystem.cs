@@ -48,10 +48,11 @@ public static class EventSystem
         if (lastClicked == null) return false;
         var under = GetHandler<IPointerClickHandler>(UiScene.RaycastTop(screenPoint).SceneObject);
         if (under == null) return false;
-        if (lastClicked.IsGoing || !lastClicked.ActiveInHierarchy) return true;
         // still on top to take it, a second tap on the same control is a tap of its own, unless it would flip back what the first flipped
-        if (ReferenceEquals(under, lastClicked)) return lastClickToggled;
-        return IsCovered(lastClicked, screenPoint);
+        if (ReferenceEquals(under, lastClicked) && !lastClicked.IsGoing && lastClicked.ActiveInHierarchy) return lastClickToggled;
+        // anything else under the point replaced it: removed, hidden, covered by what its click opened, or
+        // left on a screen kept active under the new one that no longer takes rays
+        return true;
     }
 
     private static bool Toggles(SceneObject clicked)
@@ -59,15 +60,6 @@ public static class EventSystem
         var comps = clicked.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is IToggleClickHandler { TogglesOnClick: true } && comps[i].IsActiveAndEnabled) return true;
-        return false;
-    }
-
-    // still hit under the point, below what came up over it
-    private static bool IsCovered(SceneObject clicked, Vector2 screenPoint)
-    {
-        UiScene.RaycastAll(screenPoint, Hits);
-        foreach (var hit in Hits)
-            if (ReferenceEquals(GetHandler<IPointerClickHandler>(hit.SceneObject), clicked)) return true;
         return false;
     }
 

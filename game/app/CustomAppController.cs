@@ -158,7 +158,7 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
             }
             var chronometer = QJGC.Features?.Chronometer();
             // Stored moments and deadlines follow the framework clock's total time.
-            if (chronometer != null) GameTime.SetSource(() => chronometer.TotalTime);
+            if (chronometer != null) GameTime.SetSource(() => chronometer.TotalTime, () => chronometer.SecondFraction);
             Saves.Instance.Init(SaveFeature?.SaveManager);
             if (gameController != null) return;
             var controller = new GameController();

@@ -19,6 +19,26 @@ public sealed class DeveloperRunTests(GameInstall install) : IClassFixture<GameI
         Assert.Contains("CustomAppController: Game launched", run.Log);
     }
 
+    /// <summary>A language given at start plays that run over the one the player chose, which stays saved for the next start.</summary>
+    [Theory]
+    [InlineData(null, "Russian, the player's choice")]
+    [InlineData("English", "English, the host's")]
+    public void The_language_option_plays_over_the_saved_choice_and_leaves_it_saved(string? option, string started)
+    {
+        GameInstall.Run run = install.Start(data =>
+        {
+            string prefs = Path.Combine(data, "prefs.json");
+            var document = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(prefs));
+            document[Engine.Localization.LocalizationManager.LanguagePreference] = "Russian";
+            File.WriteAllText(prefs, document.ToString());
+        }, option == null ? ["--headless", "--until-started"] : ["--headless", "--until-started", "--language", option]);
+
+        Assert.True(run.Started, run.ToString());
+        Assert.Contains("Localization: the game starts in " + started + ".", run.Log);
+        var saved = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(run.File("prefs.json")));
+        Assert.Equal("Russian", (string?)saved[Engine.Localization.LocalizationManager.LanguagePreference]);
+    }
+
     private static Dictionary<string, byte[]> Files(string folder) =>
         Directory.GetFiles(folder, "*", SearchOption.AllDirectories).ToDictionary(f => Path.GetRelativePath(folder, f), File.ReadAllBytes);
 }

@@ -43,6 +43,25 @@ public class GalleryTests
         }
     }
 
+    /// <summary>A route opened for a look is shown at the window's size given, as the player's window is.</summary>
+    [DisplayFact]
+    public void A_route_run_opens_its_window_at_the_size_given()
+    {
+        string shot = Path.Combine(Path.GetTempPath(), "tarnwick-route-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            var (code, _, error) = RunGame("--route", RoutLink.squad, "--size", "1024x576", "--frames", "20", "--screenshot", shot);
+            Assert.True(code == 0, $"exit {code}: {error}");
+            // a PNG's header gives its width and height, big-endian, from byte 16
+            byte[] png = File.ReadAllBytes(shot);
+            Assert.Equal((1024, 576), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
     [DisplayFact]
     public void The_gallery_writes_a_picture_of_every_route_and_counts_them_last()
     {

@@ -37,6 +37,9 @@ public sealed class ChronometerFeature : Feature, IAppPauseListener, IAppResumeL
     public long LastSaveTime => TimeModule.LastSaveTime;
     public long AfterResumeTime => TimeModule.AfterResumeTime;
     public long TotalTime => TimeModule.TotalTime;
+
+    /// <summary>What of the current second of <see cref="TotalTime"/> the frames have already counted, from 0 up to 1.</summary>
+    public float SecondFraction => TimeModule.SecondFraction;
     public long TimeFromLastSave => TimeModule.TimeFromLastSave;
     public bool IsValid => TimeModule.IsValid;
     public bool IsOffline => TimeModule.IsOffline;

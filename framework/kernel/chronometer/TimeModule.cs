@@ -112,6 +112,9 @@ public sealed class TimeModule
         }
     }
 
+    /// <summary>The frame time gathered towards the next whole second of <see cref="TotalTime"/>.</summary>
+    public static float SecondFraction => Instance is { } m ? Math.Clamp(m.timer, 0f, 0.999f) : 0f;
+
     public static long ServerTime => Instance?.serverTime ?? 0;
     public static long SpendedTime => Instance?.spendedTime ?? 0;
     public static long SessionTime => Instance?.sessionTime ?? 0;

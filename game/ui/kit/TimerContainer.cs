@@ -42,22 +42,39 @@ public sealed class TimerContainer : BaseContainer
     /// <summary>Follows the timer already on an entity that outlives the widget.</summary>
     public void StartTimer(Engine.Ecs.EcsPackedEntityWithWorld entity, long totalTime)
     {
-        long left = entity.Unpack(out var w, out int id) && w.GetPool<App.World.Components.Timer>().Has(id) ? (long)w.GetPool<App.World.Components.Timer>().Get(id).timeLeft : 0;
-        StartTimer(entity, GameTime.TotalTime + left, totalTime, destroyTimer: false);
+        float left = entity.Unpack(out var w, out int id) && w.GetPool<App.World.Components.Timer>().Has(id) ? w.GetPool<App.World.Components.Timer>().Get(id).timeLeft : 0f;
+        Start(entity, left, totalTime, destroyTimer: false);
     }
 
-    public void StartTimer(Engine.Ecs.EcsPackedEntityWithWorld entity, long completeTime, long totalTime, bool destroyTimer)
+    public void StartTimer(Engine.Ecs.EcsPackedEntityWithWorld entity, long completeTime, long totalTime, bool destroyTimer) =>
+        Start(entity, TimeLeft(completeTime), totalTime, destroyTimer);
+
+    /// <summary>
+    /// The whole seconds of the clock left to the moment, held in step with the clock: the second shown turns as the
+    /// clock's does. Counted from the start's frame alone, a countdown opened later in another second read one second
+    /// apart from one already showing the same moment (a box's timer over its card) for part of every second.
+    /// </summary>
+    private static float TimeLeft(long completeTime)
+    {
+        long whole = completeTime - GameTime.TotalTime;
+        if (whole <= 0) return 0f;
+        float left = (float)(whole + 1.0 - GameTime.SecondFraction);
+        // the end of this second is the start of the next: never read above the whole seconds left
+        while ((long)left > whole) left = MathF.BitDecrement(left);
+        return left;
+    }
+
+    private void Start(Engine.Ecs.EcsPackedEntityWithWorld entity, float left, long totalTime, bool destroyTimer)
     {
         timerDisp.Dispose();
         timerDisp = new CompositeDisposable();
         timer = null;
         shownSeconds = -1;
         if (!entity.Unpack(out var w, out int id) || w is not BaseGameWorld gameWorld) return;
-        long now = GameTime.TotalTime;
-        long left = Math.Max(0, completeTime - now);
+        left = Math.Max(0f, left);
         timer = new Timer(gameWorld, id, left, totalTime, TimerCompleteEvent, destroyTimer, isOffline: true, owner: this);
         timerDisp.Add(timer);
-        if (now < completeTime)
+        if (left > 0f)
         {
             if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
             UpdateUI();

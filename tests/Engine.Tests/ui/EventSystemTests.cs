@@ -31,6 +31,8 @@ public class EventSystemTests
 
         var group = top.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
+        // past the first tap's gesture, whose second tap a control that stopped taking rays never hands on
+        s.Host.Step(30);
         s.Tap(new Vector2(400, 300));
         Assert.Equal(["high", "low"], log);
 
@@ -79,6 +81,9 @@ public class EventSystemTests
     [InlineData("destroy", 0.5f, 2)] // a second click of its own, later, takes the new button
     [InlineData("cover", 0.1f, 1)] // a sheet opened over it: its backdrop takes no second tap of the gesture
     [InlineData("cover", 0.5f, 2)]
+    // its screen kept active under the one its click opened, taking no rays: what shows under it takes no second tap
+    [InlineData("passthrough", 0.1f, 1)]
+    [InlineData("passthrough", 0.5f, 2)]
     [InlineData("keep", 0.1f, 2)] // nothing replaced: the double click clicks twice
     [InlineData("destroy", 0f, 1)] // both clicks within one frame: the button is still drawn, yet gone for the second
     [InlineData("close", 0f, 1)] // its screen closed by the first click of the frame
@@ -96,6 +101,7 @@ public class EventSystemTests
             if (onClick == "destroy") Engine.Core.SceneObject.Destroy(upper.SceneObject);
             else if (onClick == "close") Engine.Core.SceneObject.Destroy(top);
             else if (onClick == "hide") upper.SceneObject.SetActive(false);
+            else if (onClick == "passthrough") top.AddComponent<CanvasGroup>().BlocksRaycasts = false;
             else if (onClick == "cover")
             {
                 var sheet = new Engine.Core.SceneObject("Sheet");

@@ -152,6 +152,23 @@ public sealed class EquipBoxPlayTests : IDisposable
         Assert.True(box.OpenProcess.Value);
     }
 
+    /// <summary>
+    /// The card's countdown and the timer's, started in different frames of a second, read the same time
+    /// left in every frame: each turns its second with the clock's, not a second after the frame it started in.
+    /// </summary>
+    [Fact]
+    public void The_timer_and_the_card_under_it_read_the_same_time_left_in_every_frame()
+    {
+        OpenRunningTimer(out _);
+        var card = game.Play.Find(Boxes + "Box[0]").GetComponent<EquipBoxCardItem>()!.craftTimer!;
+        var dialog = game.Panel<EquipBoxTimerPanel>(RoutLink.equipBoxTimer).timerContainer!;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            game.Host.Step();
+            Assert.Equal(card.value!.Value, dialog.value!.Value);
+        }
+    }
+
     [Fact]
     public void A_pick_up_on_the_information_screen_counts_once()
     {

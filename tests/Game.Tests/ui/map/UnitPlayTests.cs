@@ -137,6 +137,46 @@ public class UnitPlayTests
     }
 
     /// <summary>
+    /// A card's upgrade opens the unit's screen, whose own upgrade comes up under the fifth card's: the
+    /// second tap of a quick double press on that card pays for nothing there.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void A_double_tap_on_a_cards_upgrade_opens_the_unit_once_and_upgrades_nothing(int framesApart)
+    {
+        using var game = new ShippedGame();
+        var play = game.Play;
+        var armies = game.State.armiesState;
+        foreach (var unit in armies.Units) armies.AddUnitToCollection(unit.id, 1000);
+        var wallet = game.Manager.World.ShopManager!;
+        wallet.AddCurrency(CurrencyType.Gold, 100000, false);
+        double gold = wallet.GetCurrencyValue(CurrencyType.Gold).Value;
+        int levels = armies.Units.Sum(u => u.level.Value);
+        game.Open<SquadPanel>(RoutLink.squad, "SquadPanel");
+        const string slot = "SquadPanel/Squad/Grid/Slot[4]";
+        play.Click(slot).Step(30);
+
+        string upgrade = slot + "/Card/Buttons/List/Upgrade";
+        var at = Engine.Play.PlayScript.PointOf(upgrade);
+        if (framesApart == 0) play.DoubleTap(upgrade, withinOneFrame: true);
+        else
+        {
+            Engine.Platform.Input.InjectClickWithinFrame(at);
+            play.Step(framesApart);
+            Engine.Platform.Input.InjectClickWithinFrame(at);
+        }
+        game.WaitFor(Unit).Step(60);
+
+        Assert.True(Engine.Ui.RectTransformUtility.RectangleContainsScreenPoint(Engine.Ui.RectTransform.Of(play.Find(Unit + "/Actions/Upgrade")), at), "the screen's upgrade is not under the card's");
+        Assert.Equal(levels, armies.Units.Sum(u => u.level.Value));
+        Assert.Equal(gold, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
+        Assert.Single(game.Router.HistoryRouts, r => r.Link == RoutLink.unitInfo);
+    }
+
+    /// <summary>
     /// Cards and gold for two levels: the button stays up priced for the next level as soon as the
     /// first tap paid, and the second tap of a quick double press paid that level too. A tap after
     /// the press still upgrades.
