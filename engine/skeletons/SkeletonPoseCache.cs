@@ -70,7 +70,13 @@ internal sealed class SkeletonPoseCache
         var linear = toScreen with { M41 = 0f, M42 = 0f, M43 = 0f };
         int n = Capture(skeleton, linear);
         if (poses.TryGetValue(key, out var pose))
-            return pose.Pictured && pose.Matches(skeleton, corners, n) ? pose : null;
+        {
+            if (!pose.Pictured || !pose.Matches(skeleton, corners, n)) return null;
+            // a picture first made from a pose posed otherwise, now matched by the frame's own pose: it is that
+            // frame's picture, and the key's next such sights draw it without posing their skeletons
+            if (pure && pose.RegionsUnchanged()) pose.MarkPure();
+            return pose;
+        }
         if (!Place(corners, n, out var cell, out var origin)) return null;
         pose = spare.Count > 0 ? spare.Pop() : new Pose();
         pose.Keep(key, skeleton, corners, n, cell, origin, linear, pure);
@@ -237,6 +243,8 @@ internal sealed class SkeletonPoseCache
         }
 
         private static Color ColorOf(Slot slot) => slot.Attachment is RegionAttachment region ? slot.Color * region.Color : slot.Color;
+
+        internal void MarkPure() => Pure = true;
 
         internal void MarkPictured()
         {

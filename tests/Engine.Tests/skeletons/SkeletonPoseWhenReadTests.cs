@@ -146,6 +146,32 @@ public class SkeletonPoseWhenReadTests
         Assert.Equal(untouched, second.PendingPose(out _, out _));
     }
 
+    /// <summary>
+    /// A picture made from a pose posed before it was drawn (a bone read first) serves a later pose left unposed
+    /// once that pose matched it; from then on the key's unposed sights draw it without posing, while its regions are
+    /// as pictured.
+    /// </summary>
+    [Theory]
+    [InlineData("untouched", true)]
+    [InlineData("a region moved after the picture", false)]
+    public void A_picture_made_from_a_posed_skeleton_serves_later_unposed_sights_without_posing_once_one_matched(string how, bool untouched)
+    {
+        var data = PlaceholderSkeletons.Create(PlaceholderSkeletonKind.GroundUnit);
+        var toScreen = System.Numerics.Matrix4x4.CreateScale(3f, -3f, 1f) * System.Numerics.Matrix4x4.CreateTranslation(400f, 300f, 0f);
+        var cache = new SkeletonPoseCache(1024, 1024);
+        var (posed, posedState) = LeftUnposed(data, 15.45f / SkeletonPoseCache.FramesPerSecond);
+        _ = posed.Bones[0].WorldX;
+        Assert.False(posed.PendingPose(out _, out _));
+        Assert.Null(cache.Find(posed, posedState, toScreen));
+        cache.Pictured(1);
+        if (how == "a region moved after the picture") data.DefaultSkin.Attachments.Select(a => a.Attachment).OfType<RegionAttachment>().First().X += 5f;
+        var (matched, matchedState) = LeftUnposed(data, 15.5f / SkeletonPoseCache.FramesPerSecond);
+        Assert.Equal(untouched, cache.Find(matched, matchedState, toScreen) != null);
+        var (later, laterState) = LeftUnposed(data, 15.55f / SkeletonPoseCache.FramesPerSecond);
+        Assert.Equal(untouched, cache.Find(later, laterState, toScreen) != null);
+        Assert.Equal(untouched, later.PendingPose(out _, out _));
+    }
+
     private static (Skeleton, AnimationState) LeftUnposed(SkeletonData data, float time)
     {
         var skeleton = new Skeleton(data);
