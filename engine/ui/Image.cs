@@ -17,9 +17,16 @@ public sealed class Image : Graphic, ILayoutElement
         {
             if (sprite == value) return;
             sprite = value;
+            if (value != null) WaitsForSprite = false;
             SetLayoutDirty();
         }
     }
+
+    /// <summary>
+    /// A picture is on its way: until it arrives the image draws nothing, where its flat colour would
+    /// flash as a blank box for the frames of the load. It still takes the pointer.
+    /// </summary>
+    public bool WaitsForSprite { get; set; }
 
     /// <summary>Replaces the sprite for one draw without changing the layout (selection sprite swaps).</summary>
     public Sprite? OverrideSprite { get; set; }

@@ -248,7 +248,7 @@ public static class UiScene
                 Screen = screen,
                 Alpha = alpha,
                 Raycastable = blocks,
-                Visible = !hideGraphic,
+                Visible = !hideGraphic && graphic is not Image { WaitsForSprite: true, ActiveSprite: null },
                 HasClip = hasClip,
                 Clip = clip,
                 Shadow = shadow,

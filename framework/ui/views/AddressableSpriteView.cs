@@ -134,9 +134,11 @@ public class AddressableSpriteView : Component
 
     private float? restingAlpha;
 
+    // every end of the latest load passes here: an image kept undrawn for it draws again, picture or not
     private void RestoreAlpha(float alpha)
     {
         restingAlpha = null;
+        if (image != null && !image.IsDestroyed) image.WaitsForSprite = false;
         if (presetImageTransparency && image != null && !image.IsDestroyed) image.Color = image.Color.WithAlpha(alpha);
     }
 }

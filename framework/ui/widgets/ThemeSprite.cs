@@ -13,8 +13,7 @@ public static class ThemeSprite
         string? key = WidgetTheme.SpriteKey(role);
         if (key == null) return false;
         image.Type = ImageType.Sliced;
-        var view = image.GetComponent<AddressableSpriteView>() ?? image.SceneObject.AddComponent<AddressableSpriteView>();
-        _ = view.SetSprite(new AddressableNamedSprite(key));
+        _ = Load(image, key);
         return true;
     }
 
@@ -24,8 +23,15 @@ public static class ThemeSprite
         string? key = WidgetTheme.SpriteKey(role);
         if (key == null) return false;
         image.PreserveAspect = true;
-        var view = image.GetComponent<AddressableSpriteView>() ?? image.SceneObject.AddComponent<AddressableSpriteView>();
-        _ = view.SetSprite(new AddressableNamedSprite(key));
+        _ = Load(image, key);
         return true;
+    }
+
+    // nothing is drawn until the load ends (the view lets it draw again): the bare image would flash as a flat box meanwhile
+    private static Task Load(Image image, string key)
+    {
+        var view = image.GetComponent<AddressableSpriteView>() ?? image.SceneObject.AddComponent<AddressableSpriteView>();
+        image.WaitsForSprite = true;
+        return view.SetSprite(new AddressableNamedSprite(key));
     }
 }

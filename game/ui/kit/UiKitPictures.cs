@@ -53,10 +53,14 @@ public static partial class UiKit
             Apply(image, view, handle.Result);
             return;
         }
+        // nothing is drawn meanwhile: a flat box would flash where the picture comes
+        image.WaitsForSprite = true;
         // a callback, not an awaiting method: nothing is left counted as pending work on the caller's context
         handle.Completed += h =>
         {
-            if (!image.IsDestroyed) Apply(image, view, h.Result);
+            if (image.IsDestroyed) return;
+            image.WaitsForSprite = false;
+            Apply(image, view, h.Result);
         };
     }
 

@@ -25,6 +25,7 @@ public sealed class Rout
     public Canvas? canvas;
     public CanvasGroup? canvasGroup;
     public AssetHandle<SceneObject>? handle;
+    private bool hiddenByRouter;
 
     public Rout(RoutData data, object?[]? routParams)
     {
@@ -106,10 +107,15 @@ public sealed class Rout
         return default;
     }
 
-    /// <summary>Hides the screen (alpha 0, no input) or shows it again.</summary>
+    /// <summary>
+    /// Hides the screen (alpha 0, no input) or shows it again. Showing undoes only the router's own
+    /// hiding: a screen an overlay left drawn keeps what its own fader set (a paused battle's HUD stays out).
+    /// </summary>
     internal void SetVisible(bool visible)
     {
         if (canvasGroup == null || canvasGroup.IsDestroyed) return;
+        if (visible && !hiddenByRouter) return;
+        hiddenByRouter = !visible;
         canvasGroup.Alpha = visible ? 1f : 0f;
         canvasGroup.Interactable = visible;
         canvasGroup.BlocksRaycasts = visible;

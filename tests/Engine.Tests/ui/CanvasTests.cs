@@ -57,4 +57,21 @@ public class CanvasTests
         s.Host.Step();
         Assert.Equal("mask", UiScene.RaycastTop(new Vector2(420, 300)).SceneObject!.Name);
     }
+
+    /// <summary>An image whose picture is still loading draws no flat box but takes the pointer; its picture shows once set.</summary>
+    [Fact]
+    public void An_image_waiting_for_its_sprite_is_not_drawn_but_is_hit()
+    {
+        using var s = new UiTestScene();
+        var image = s.Box("button", s.Root, new Vector2(100, 100), Vector2.Zero).SceneObject.AddComponent<Image>();
+        image.WaitsForSprite = true;
+        s.Host.Step();
+        Assert.False(UiScene.Items[image.Depth].Visible);
+        Assert.Equal("button", UiScene.RaycastTop(new Vector2(420, 300)).SceneObject!.Name);
+
+        image.Sprite = new Engine.Assets.Sprite("picture", new Engine.Assets.Texture("picture", 4, 4));
+        s.Host.Step();
+        Assert.True(UiScene.Items[image.Depth].Visible);
+        Assert.False(image.WaitsForSprite);
+    }
 }

@@ -46,6 +46,31 @@ public class BattleSettingsTests
         Assert.Equal((music, sfx, vibration), (settings.MusicEnabled, settings.SfxEnabled, settings.VibrationEnabled));
     }
 
+    /// <summary>
+    /// The pause hides the HUD at once; its end brings the HUD back through the screen's 0.15 s fade
+    /// (9 frames at 60 per second), not at full strength the moment the pause screen leaves.
+    /// </summary>
+    [Fact]
+    public void Closing_the_pause_fades_the_hud_back_in_over_a_short_fade()
+    {
+        using var hud = Running(2);
+        var group = hud.Panel!.CanvasFader!.CanvasGroup!;
+        Open(hud);
+        Assert.Equal((0f, false), (group.Alpha, group.Interactable));
+
+        hud.Play.Click(Card + "/Buttons/Continue");
+        hud.StepUntil(() => hud.State.state.Value == GameState.State.Battle, 120, "the pause to end");
+        Assert.True(group.Alpha < 1f, $"the HUD stood at {group.Alpha} as the pause ended");
+        Assert.False(group.Interactable);
+        int frames = 0;
+        while (!(group.Alpha == 1f && group.Interactable) && frames < 60)
+        {
+            hud.Play.Step();
+            frames++;
+        }
+        Assert.InRange(frames, 6, 12);
+    }
+
     /// <summary>The pause lists its switches from the top as the settings page does: sounds, music, vibration.</summary>
     [Fact]
     public void The_pause_lists_sounds_music_and_vibration_in_the_settings_pages_order()

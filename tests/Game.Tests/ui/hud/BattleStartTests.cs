@@ -81,9 +81,7 @@ public class BattleStartTests
         var location = map.GetLastStoryline()!;
         var enemies = location.GetEnemyUnits().Select(u => u.id).Distinct().ToList();
         Assert.NotEmpty(enemies);
-        hud.SeeAllEnemies();
-        // the first of the location's enemies was seen, the others not
-        foreach (string id in enemies.Skip(1)) map.viewedEnemies.Remove(id);
+        SeeOnlyTheFirstEnemy(hud);
 
         hud.StartStoryline();
         hud.StepUntil(() => hud.Top == RoutLink.newEnemy, 600, "the new-enemy screen");
@@ -100,5 +98,40 @@ public class BattleStartTests
         hud.StepUntil(() => hud.Top == RoutLink.startBattleTimer, 120, "the countdown");
         hud.StepUntil(() => hud.Battle.started.Value, 120, "the start");
         Assert.Equal(GameState.State.Battle, hud.State.state.Value);
+    }
+
+    /// <summary>
+    /// The new-enemy screen is drawn over the HUD without hiding it; going back from it (its button
+    /// or the back key) leaves the paused HUD out of sight and out of reach through the countdown.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_the_new_enemies_the_countdown_runs_over_a_hidden_HUD_that_takes_no_taps(bool backKey)
+    {
+        using var hud = new HudGame();
+        SeeOnlyTheFirstEnemy(hud);
+        var panel = hud.StartStoryline();
+        hud.WaitForScreen(RoutLink.newEnemy);
+
+        if (backKey) hud.Play.Escape();
+        else hud.Play.Click(HudGame.NewEnemyBack);
+        hud.StepUntil(() => hud.Top == RoutLink.startBattleTimer, 120, "the countdown");
+        hud.Play.Step(10);
+
+        var group = panel.CanvasFader!.CanvasGroup!;
+        Assert.Equal(GameState.State.Idle, hud.State.state.Value);
+        Assert.Equal(0f, group.Alpha);
+        Assert.False(group.Interactable);
+        hud.StepUntil(() => panel.Started, 120, "the start");
+        hud.StepUntil(() => group.Alpha == 1f && group.Interactable, 60, "the HUD to fade in");
+    }
+
+    /// <summary>The first of the last storyline location's enemies was seen, the others not.</summary>
+    private static void SeeOnlyTheFirstEnemy(HudGame hud)
+    {
+        var map = hud.State.mapState;
+        hud.SeeAllEnemies();
+        foreach (string id in map.GetLastStoryline()!.GetEnemyUnits().Select(u => u.id).Distinct().Skip(1)) map.viewedEnemies.Remove(id);
     }
 }

@@ -53,7 +53,7 @@ public class DialogFrameTests
     }
 
     /// <summary>The shipped screen of <paramref name="key"/>, built with the game's art and routes and settled.</summary>
-    private static SceneObject Open(HeadlessHost host, string key)
+    internal static SceneObject Open(HeadlessHost host, string key)
     {
         GameArt.Register();
         ScreenPrefabs.Register(new RouterConfig());
