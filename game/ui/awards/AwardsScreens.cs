@@ -122,8 +122,8 @@ public static class AwardsScreens
             .Component(_ => new AwardsBackgroundContainer());
 
     /// <summary>A card's title band along its top: a margin from the card's border on each side, so a long name never touches it.</summary>
-    private static void TitleBand(SceneObject title, float height, float margin = Steps.S) =>
-        RectTransform.Of(title).SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * margin, height), new Vector2(0, -height / 2f - Steps.XS));
+    private static void TitleBand(SceneObject title, float height, float margin = Steps.S, float top = Steps.XS) =>
+        RectTransform.Of(title).SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * margin, height), new Vector2(0, -height / 2f - top));
 
     /// <summary>An amount-like award: its kind's title, its icon and the amount, painted by the award's kind.</summary>
     public static UiNode LootCard(string name, bool bonus, params UiNode?[] extra) =>
@@ -199,12 +199,13 @@ public static class AwardsScreens
     /// <summary>A defense skin award: the defense wearing the skin and the skin's title on the defense plate; a tap opens the skin's information.</summary>
     public static UiNode SkinAwardCard(string name, float width, float height)
     {
-        // a long name takes two lines above the picture rather than shrinking past reading; the picture keeps below them
-        const float titleHeight = 40f, titleBottom = Steps.XS + titleHeight;
+        // a long name takes two lines above the picture rather than shrinking past reading; the picture keeps below them,
+        // and the band keeps off the frame's border, which two full lines would otherwise touch
+        const float titleTop = Steps.S, titleHeight = 40f, titleBottom = titleTop + titleHeight;
         float room = height - titleBottom - Steps.S, icon = MathF.Min(height * 0.5f, room);
         return Frame(name, PaletteKeys.Card,
                 Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card)// a location's narrow reward card needs the whole width for a long word
-                    .Then(o => TitleBand(o, titleHeight, width >= CardWidth ? Steps.S : Steps.XS))
+                    .Then(o => TitleBand(o, titleHeight, width >= CardWidth ? Steps.S : Steps.XS, titleTop))
                     .To((SkinPresetAwardCard c, TextInfo t) => c.titleText = t)
                     .To((SkinPresetAwardCard _, Engine.Ui.Text t) => ShrinkThenWrap(t)),
                 UnitFigure("Icon", icon, icon).Place(new Vector2(0.5f, 0.5f), icon, icon, 0f, height / 2f - (titleBottom + room / 2f))
