@@ -129,24 +129,33 @@ public class AwardCardPartsTests
     }
 
     [Theory]
-    [InlineData("English", "en")]
-    [InlineData("Russian", "ru")]
-    public void A_skin_cards_name_on_two_lines_keeps_clear_of_the_cards_border(string language, string code) =>
+    [InlineData("English", "en", AwardType.DefenseSkin)]
+    [InlineData("Russian", "ru", AwardType.DefenseSkin)]
+    [InlineData("Russian", "ru", AwardType.Unit)]
+    public void A_cards_name_on_two_lines_keeps_clear_of_the_cards_border(string language, string code, AwardType kind) =>
         // the name's band began a hair under the border: two full lines touched it, the "ё" ran into it
-        ListedIn(language, code, _ => [new(AwardType.DefenseSkin, Configs.Blueprints!.SkinPresets.First(p => p is DefenseSkinPreset))], panel =>
+        ListedIn(language, code, state => kind == AwardType.Unit
+            ? state.armiesState.Units.Where(u => u.blueprint != null).Select(u => new AwardData(AwardType.Unit, 1, u.blueprint)).ToList()
+            : [new(AwardType.DefenseSkin, Configs.Blueprints!.SkinPresets.First(p => p is DefenseSkinPreset))], panel =>
         {
-            var card = panel.awardsContainer!.Grid!.GetItems<SkinPresetAwardCard>().Single();
-            var text = card.titleText!.SceneObject.GetComponent<Engine.Ui.Text>()!;
-            Assert.True(text.Layout.LineCount >= 2, $"'{text.Value}' takes {text.Layout.LineCount} line(s)");
-            var title = Engine.Ui.RectTransform.Of(text.SceneObject);
-            var titleBox = Engine.Rendering.RectExtensions.Bounds(title.GetWorldCorners());
-            var cardBox = Engine.Rendering.RectExtensions.Bounds(Engine.Ui.RectTransform.Of(card.SceneObject).GetWorldCorners());
-            float scale = titleBox.Height / title.Rect.Height;
-            // the card's top edge is the one nearer the name; the lines stand centred in their band
-            float centre = titleBox.Y + titleBox.Height / 2f;
-            float edge = Math.Abs(cardBox.YMax - centre) < Math.Abs(cardBox.Y - centre) ? cardBox.YMax : cardBox.Y;
-            float gap = (Math.Abs(edge - centre) - text.Layout.Height * scale / 2f) / scale;
-            Assert.True(gap >= Steps.Border + Steps.XS, $"the name's lines stand {gap:0.#} px from the card's top edge, its border is {Steps.Border} px");
+            var grid = panel.awardsContainer!.Grid!;
+            var names = kind == AwardType.Unit
+                ? grid.GetItems<BlueprintAwardCard>().Select(c => (c.titleText!, c.SceneObject))
+                : grid.GetItems<SkinPresetAwardCard>().Select(c => (c.titleText!, c.SceneObject));
+            var twoLines = names.Select(n => (text: n.Item1.SceneObject.GetComponent<Engine.Ui.Text>()!, card: n.SceneObject)).Where(n => n.text.Layout.LineCount >= 2).ToList();
+            Assert.NotEmpty(twoLines);
+            foreach (var (text, card) in twoLines)
+            {
+                var title = Engine.Ui.RectTransform.Of(text.SceneObject);
+                var titleBox = Engine.Rendering.RectExtensions.Bounds(title.GetWorldCorners());
+                var cardBox = Engine.Rendering.RectExtensions.Bounds(Engine.Ui.RectTransform.Of(card).GetWorldCorners());
+                float scale = titleBox.Height / title.Rect.Height;
+                // the card's top edge is the one nearer the name; the lines stand centred in their band
+                float centre = titleBox.Y + titleBox.Height / 2f;
+                float edge = Math.Abs(cardBox.YMax - centre) < Math.Abs(cardBox.Y - centre) ? cardBox.YMax : cardBox.Y;
+                float gap = (Math.Abs(edge - centre) - text.Layout.Height * scale / 2f) / scale;
+                Assert.True(gap >= Steps.Border + Steps.XS, $"'{text.Value}' stands {gap:0.#} px from its card's top edge, whose border is {Steps.Border} px");
+            }
         });
 
     [Fact]
