@@ -35,7 +35,7 @@ public static class ArenaLobbyScreen
                     .To((ArenaLobbyPanel p, ArmyInfoContainer c) => p.enemyArmyContainer = c),
                 Box("Center",
                         // the last seconds' plate, under the emblem where it moves then (the box's middle)
-                        Surface("LeagueBackground", PaletteKeys.Panel).Center(220f, 220f).Hidden()
+                        Shade("LeagueBackground", PaletteKeys.Panel).Center(220f, 220f).Hidden()
                             .To((ArenaLobbyPanel p, SceneObject o) => p.leagueImageBackground = o),
                         Picture("League").Center(110f, 110f, 0f, 150f)
                             .To((ArenaLobbyPanel p, SceneObject o) => p.leagueImageTransform = o)

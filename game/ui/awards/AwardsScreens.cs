@@ -19,7 +19,10 @@ public static class AwardsScreens
     // a unit award's rows: the name (two lines where a translation needs them) and the level plate above its
     // figure, the count and the progress below
     private const float UnitAwardTitleHeight = 40f;
-    private const float UnitAwardTop = Steps.XS + UnitAwardTitleHeight + 2f + 24f + 2f;
+    private const float UnitAwardTop = CardTitleTop + UnitAwardTitleHeight + 2f + 24f + 2f;
+
+    // a card's two-line name keeps a margin under the frame's border, which two full lines would otherwise touch
+    private const float CardTitleTop = Steps.S;
     private const float UnitAwardBottom = 36f;
     private const float UnitAwardCountWidth = 56f;
     private const float UnitAwardProgressWidth = CardWidth - 2 * Steps.S - UnitAwardCountWidth - Steps.XS;
@@ -122,8 +125,8 @@ public static class AwardsScreens
             .Component(_ => new AwardsBackgroundContainer());
 
     /// <summary>A card's title band along its top: a margin from the card's border on each side, so a long name never touches it.</summary>
-    private static void TitleBand(SceneObject title, float height, float margin = Steps.S) =>
-        RectTransform.Of(title).SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * margin, height), new Vector2(0, -height / 2f - Steps.XS));
+    private static void TitleBand(SceneObject title, float height, float margin = Steps.S, float top = Steps.XS) =>
+        RectTransform.Of(title).SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * margin, height), new Vector2(0, -height / 2f - top));
 
     /// <summary>An amount-like award: its kind's title, its icon and the amount, painted by the award's kind.</summary>
     public static UiNode LootCard(string name, bool bonus, params UiNode?[] extra) =>
@@ -167,7 +170,7 @@ public static class AwardsScreens
                 // the figure keeps clear of the rows above and below it, so no plate hides it
                 UnitKindCardNode("Card", CardWidth, CardHeight, textsBelow: UnitAwardBottom - Steps.S, textsAbove: UnitAwardTop - Steps.S).Stretch()
                     .To((BlueprintAwardCard c, BlueprintUnitCard u) => c.unitCard = u),
-                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Then(o => TitleBand(o, UnitAwardTitleHeight))
+                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Then(o => TitleBand(o, UnitAwardTitleHeight, top: CardTitleTop))
                     .To((BlueprintAwardCard c, TextInfo t) => c.titleText = t)
                     .To((BlueprintAwardCard _, Engine.Ui.Text t) => ShrinkThenWrap(t)),
                 Surface("Level", PaletteKeys.Panel,
@@ -177,7 +180,7 @@ public static class AwardsScreens
                                 Label("Value", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Panel).Size(60f, 22f)
                                     .To((BlueprintAwardCard c, TextInfo t) => c.levelTextInfo = t))
                             .Spacing(Steps.XS).Align(TextAnchor.MiddleCenter).Stretch())
-                    .Place(new Vector2(0.5f, 1f), CardWidth - 2 * Steps.M, 24f, 0f, -(Steps.XS + UnitAwardTitleHeight + 2f + 12f)),
+                    .Place(new Vector2(0.5f, 1f), CardWidth - 2 * Steps.M, 24f, 0f, -(CardTitleTop + UnitAwardTitleHeight + 2f + 12f)),
                 Icon("Damage", size: 24f).Place(new Vector2(0f, 0f), 24f, 24f, Steps.S + 12f, UnitAwardBottom + 14f)
                     .To((BlueprintAwardCard c, IconViewParams v) => c.damageTypeIcon = v.SceneObject.AddComponent(new Army.DamageTypeIcon { image = v })),
                 Icon("Ready", "placeholder/icon/ui-arrow", 24f, Army.UnitUpgradeProgressBar.ReadyPalette, ColorType.Progress_1)
@@ -200,11 +203,11 @@ public static class AwardsScreens
     public static UiNode SkinAwardCard(string name, float width, float height)
     {
         // a long name takes two lines above the picture rather than shrinking past reading; the picture keeps below them
-        const float titleHeight = 40f, titleBottom = Steps.XS + titleHeight;
+        const float titleHeight = 40f, titleBottom = CardTitleTop + titleHeight;
         float room = height - titleBottom - Steps.S, icon = MathF.Min(height * 0.5f, room);
         return Frame(name, PaletteKeys.Card,
                 Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card)// a location's narrow reward card needs the whole width for a long word
-                    .Then(o => TitleBand(o, titleHeight, width >= CardWidth ? Steps.S : Steps.XS))
+                    .Then(o => TitleBand(o, titleHeight, width >= CardWidth ? Steps.S : Steps.XS, CardTitleTop))
                     .To((SkinPresetAwardCard c, TextInfo t) => c.titleText = t)
                     .To((SkinPresetAwardCard _, Engine.Ui.Text t) => ShrinkThenWrap(t)),
                 UnitFigure("Icon", icon, icon).Place(new Vector2(0.5f, 0.5f), icon, icon, 0f, height / 2f - (titleBottom + room / 2f))

@@ -639,8 +639,11 @@ internal sealed class ClansGallery : IGallerySamples
 
         private int SelfRole => scenario switch { Scenario.Moderator => 2, Scenario.Ranked or Scenario.Battle or Scenario.BattleOver => 1, _ => 3 };
 
-        /// <summary>The running battle ends in three hours; the one over ended a day ago.</summary>
-        private long BattleEnd => Now - Now % 3600 + (scenario == Scenario.BattleOver ? -86400 : 3 * 3600);
+        /// <summary>
+        /// The running battle ends in three hours; the one over ended a day ago. Counted from now, not from the hour's
+        /// start: the pictures' countdowns read the same whatever minute of the hour the gallery runs at.
+        /// </summary>
+        private long BattleEnd => Now + (scenario == Scenario.BattleOver ? -86400 : 3 * 3600);
 
         private string Answer(string command, Func<string, string?> field) => command switch
         {

@@ -81,11 +81,18 @@ internal sealed class ChatGallery : IGallerySamples
             swipe.OnBeginDrag(new(0, at, new(-12f, 0f)));
             swipe.OnDrag(new(0, at - new System.Numerics.Vector2(swipe.FullDragDistance * 0.66f * ScaleOf(row), 0f), new(-12f, 0f)));
         }, ignoreTimeScale: true));
-        // the badge and upgrade messages, scrolled into view
-        AddClan(g, "clan_chat_badges", panel => Engine.Tweening.Tween.DelayedCall(0.15f, () =>
+        // the badge and upgrade messages, scrolled into view; scrolled again once the feed has left its newest row,
+        // as the "to the newest" pill then raises the feed's foot and the whole-rows edge lowers its top
+        AddClan(g, "clan_chat_badges", panel =>
         {
-            if (!panel.IsDestroyed && panel.List is { } list && list.Rows.FirstOrDefault(r => r.ClanItem?.FeedType == ClanChatFeedItemType.PlayerBadge) is { } row) ScrollTo(list, row);
-        }, ignoreTimeScale: true));
+            foreach (float at in new[] { 0.15f, 0.3f })
+            {
+                Engine.Tweening.Tween.DelayedCall(at, () =>
+                {
+                    if (!panel.IsDestroyed && panel.List is { } list && list.Rows.FirstOrDefault(r => r.ClanItem?.FeedType == ClanChatFeedItemType.PlayerBadge) is { } row) ScrollTo(list, row);
+                }, ignoreTimeScale: true);
+            }
+        });
         AddClan(g, "clan_chat_pinned", panel =>
         {
             panel.SetPinned("Raid at 20:00 server time! Bring shields \u2B50 and be on time, we start without the late ones. Whoever misses two raids in a row gives up the seat to a newcomer, so tell us in the chat when you cannot come.");

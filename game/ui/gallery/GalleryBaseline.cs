@@ -8,13 +8,14 @@ using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Locations;
+using Tarnwick.GameCore.Quests;
 
 namespace Tarnwick.Game.Ui.Gallery;
 
 /// <summary>
 /// The player's state as the gallery found it, put back before every picture: balances, units, map
 /// progress and level, the storyline's offer, chests and their progress, artefacts and their boxes,
-/// mines, portals, perks and the defence's skins. A picture that pays, awards, wins or stages a later level would otherwise
+/// mines, portals, perks, the defence's skins and the quests' progress. A picture that pays, awards, wins or stages a later level would otherwise
 /// show in every later picture, so a picture would depend on the pictures taken before it; put back,
 /// a picture is the same taken alone or in the whole run.
 /// </summary>
@@ -43,6 +44,7 @@ public sealed class GalleryBaseline
     private JToken? battle;
     private JToken? pendingBattle;
     private JObject saved = new();
+    private JToken? quests;
 
     private GalleryBaseline()
     {
@@ -87,6 +89,7 @@ public sealed class GalleryBaseline
         b.pendingBattle = Saves.Instance.Root[SaveKeys.pendingBattle]?.DeepClone();
         Flush(state);
         b.saved = (JObject)Saves.Instance.Root.DeepClone();
+        b.quests = QuestsOf(state);
         return b;
     }
 
@@ -146,6 +149,7 @@ public sealed class GalleryBaseline
         // a staged battle's end leaves its outcome waiting: the next picture starts without it
         Put(SaveKeys.pendingBattle, pendingBattle);
         Flush(state);
+        RestoreQuests(state);
         // counters that keep a count recount from the state as it is back
         state.world.NotificationManager?.Recount();
         state.world.QuestsManager?.Recount();
@@ -200,11 +204,35 @@ public sealed class GalleryBaseline
         Flush(state);
         var found = new List<string>();
         Compare("", saved, Saves.Instance.Root, found);
+        // the quests keep their own save, outside the root: their progress shows in every later picture's badges
+        Compare("quests", quests, QuestsOf(state), found);
         return found;
     }
 
-    /// <summary>Takes the root as it is now as the baseline's (a difference is told once, not by every later picture).</summary>
-    public void Accept() => saved = (JObject)Saves.Instance.Root.DeepClone();
+    /// <summary>Takes the state as it is now as the baseline's (a difference is told once, not by every later picture).</summary>
+    public void Accept(GameState state)
+    {
+        saved = (JObject)Saves.Instance.Root.DeepClone();
+        quests = QuestsOf(state);
+    }
+
+    /// <summary>
+    /// Each quest the baseline knew takes its progress and taken reward back from the quests' saved form: a staged level, an
+    /// opened chest or a level put back counts towards the quests, whose badges would then grow from picture to picture.
+    /// </summary>
+    private void RestoreQuests(GameState state)
+    {
+        if (quests?[QuestsSaveKeys.Blocks] is not JObject blocks || state.world.QuestsManager?.Feature is not { } feature) return;
+        foreach (var block in feature.QuestsBlocks)
+        {
+            if (block.SaveKey == null || blocks[block.SaveKey]?[QuestsSaveKeys.Data] is not JObject data) continue;
+            foreach (var quest in block.ActiveQuests)
+                if (quest.Id != null && data[quest.Id] is JObject was) quest.FromJson((JObject)was.DeepClone());
+        }
+    }
+
+    /// <summary>The quests' saved form as their feature writes it, or none without the feature.</summary>
+    private static JToken? QuestsOf(GameState state) => state.world.QuestsManager?.Feature?.GenerateSaveData();
 
     internal static void Compare(string at, JToken? was, JToken? now, List<string> found)
     {

@@ -191,7 +191,7 @@ public sealed class GameScreenCatalog : IScreenCatalog
         if (left.Count > 0)
         {
             carried.Add(new LookFinding("state", LookProblem.OtherState, $"starts from state {lastOpened} left: {string.Join("; ", left.Take(4))}"));
-            baseline.Accept();
+            baseline.Accept(state);
         }
         foreach (var (path, shown) in SharedBars())
             if (bars.TryGetValue(path, out bool was) && was != shown)

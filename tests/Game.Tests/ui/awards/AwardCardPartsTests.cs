@@ -78,22 +78,28 @@ public class AwardCardPartsTests
     [Theory]
     [InlineData("English", "en")]
     [InlineData("Russian", "ru")]
-    public void Every_units_name_fits_its_award_card(string language, string code)
-    {
+    public void Every_units_name_fits_its_award_card(string language, string code) =>
         // "Страж наковальни" ran past its card at the smallest caption size: the name takes two lines instead
-        try
+        ListedIn(language, code, state => state.armiesState.Units.Where(u => u.blueprint != null).Select(u => new AwardData(AwardType.Unit, 1, u.blueprint)).ToList(), panel =>
         {
-            var (hud, panel) = Listed(state =>
-            {
-                // after the boot, which sets the player's language
-                Engine.Localization.LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
-                return state.armiesState.Units.Where(u => u.blueprint != null).Select(u => new AwardData(AwardType.Unit, 1, u.blueprint)).ToList();
-            });
-            using var _ = hud;
             var cards = panel.awardsContainer!.Grid!.GetItems<BlueprintAwardCard>().ToList();
             Assert.True(cards.Count > 5);
             var problems = ScreenAudit.Texts(_ => false).Where(f => f.Path.Contains("/Unit/Title") && f.Problem is TextProblem.Cut or TextProblem.Spills).ToList();
             Assert.True(problems.Count == 0, string.Join("; ", problems.Select(f => $"{f.Text} {f.Problem}")));
+        });
+
+    /// <summary>The award list in a language set after the boot (which sets the player's own), English again afterwards.</summary>
+    private static void ListedIn(string language, string code, Func<GameState, List<AwardData>> awards, Action<AwardListPanel> check)
+    {
+        try
+        {
+            var (hud, panel) = Listed(state =>
+            {
+                Engine.Localization.LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
+                return awards(state);
+            });
+            using var _ = hud;
+            check(panel);
         }
         finally
         {
@@ -121,6 +127,36 @@ public class AwardCardPartsTests
         hud.StepUntil(() => hud.Router.CurrentRout?.Link == RoutLink.skinInfo && !hud.Router.IsLoading, 600, "the skin's information");
         Assert.Same(preset, hud.Router.CurrentRout!.GetData<BlueprintSkinPreset>());
     }
+
+    [Theory]
+    [InlineData("English", "en", AwardType.DefenseSkin)]
+    [InlineData("Russian", "ru", AwardType.DefenseSkin)]
+    [InlineData("Russian", "ru", AwardType.Unit)]
+    public void A_cards_name_on_two_lines_keeps_clear_of_the_cards_border(string language, string code, AwardType kind) =>
+        // the name's band began a hair under the border: two full lines touched it, the "ё" ran into it
+        ListedIn(language, code, state => kind == AwardType.Unit
+            ? state.armiesState.Units.Where(u => u.blueprint != null).Select(u => new AwardData(AwardType.Unit, 1, u.blueprint)).ToList()
+            : [new(AwardType.DefenseSkin, Configs.Blueprints!.SkinPresets.First(p => p is DefenseSkinPreset))], panel =>
+        {
+            var grid = panel.awardsContainer!.Grid!;
+            var names = kind == AwardType.Unit
+                ? grid.GetItems<BlueprintAwardCard>().Select(c => (c.titleText!, c.SceneObject))
+                : grid.GetItems<SkinPresetAwardCard>().Select(c => (c.titleText!, c.SceneObject));
+            var twoLines = names.Select(n => (text: n.Item1.SceneObject.GetComponent<Engine.Ui.Text>()!, card: n.SceneObject)).Where(n => n.text.Layout.LineCount >= 2).ToList();
+            Assert.NotEmpty(twoLines);
+            foreach (var (text, card) in twoLines)
+            {
+                var title = Engine.Ui.RectTransform.Of(text.SceneObject);
+                var titleBox = Engine.Rendering.RectExtensions.Bounds(title.GetWorldCorners());
+                var cardBox = Engine.Rendering.RectExtensions.Bounds(Engine.Ui.RectTransform.Of(card).GetWorldCorners());
+                float scale = titleBox.Height / title.Rect.Height;
+                // the card's top edge is the one nearer the name; the lines stand centred in their band
+                float centre = titleBox.Y + titleBox.Height / 2f;
+                float edge = Math.Abs(cardBox.YMax - centre) < Math.Abs(cardBox.Y - centre) ? cardBox.YMax : cardBox.Y;
+                float gap = (Math.Abs(edge - centre) - text.Layout.Height * scale / 2f) / scale;
+                Assert.True(gap >= Steps.Border + Steps.XS, $"'{text.Value}' stands {gap:0.#} px from its card's top edge, whose border is {Steps.Border} px");
+            }
+        });
 
     [Fact]
     public void The_preview_grid_makes_each_kind_its_card_grows_amounts_with_the_level_and_leaves_towers_out()

@@ -1,11 +1,15 @@
+using Tarnwick.Game.App.World.Messages;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Quests;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Gallery;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
+using Tarnwick.GameCore.Quests;
 
 namespace Game.Tests.Ui.Gallery;
 
@@ -14,7 +18,12 @@ public sealed class GalleryBaselineTests : IDisposable
 {
     private readonly GameTestWorld game = new();
 
-    public void Dispose() => game.Dispose();
+    public void Dispose()
+    {
+        game.World.QuestsManager?.QuestsUpdateService?.Dispose();
+        game.Dispose();
+        BundleUtils.Reset();
+    }
 
     private ShoppingManagerView Wallet => new(game.World.ShopManager!);
 
@@ -90,6 +99,28 @@ public sealed class GalleryBaselineTests : IDisposable
     }
 
     [Fact]
+    public void Quest_progress_a_picture_makes_is_told_and_put_back_so_the_next_picture_shows_the_quests_as_found()
+    {
+        var feature = new QuestsFeature(null) { TimeSource = () => 10_000 };
+        QuestConfig Quest(string id, double max) => new() { id = id, questType = QuestType.CompleteLevel, maxProgressValue = max, keysAmount = 1, localizationKey = "Quests/" + id };
+        BundleUtils.SetAsset(AssetKeys.questsConfig, new QuestsConfig { blockConfigs = [new QuestBlockConfig { id = "main_quests", quests = [Quest("level", 2), Quest("chests", 20)] }] });
+        game.World.QuestsManager = new QuestsManager(game.World, null, game.Manager, feature);
+        IQuest Active(string id) => feature.QuestsBlocks.SelectMany(b => b.ActiveQuests).Single(q => q.Id == id);
+        feature.UpdateQuest("chests", new PLong(3));
+        var baseline = GalleryBaseline.Take(game.GameState);
+
+        // a staged level and the level put back, and a chest opened
+        feature.UpdateQuest("level", new PLong(2));
+        feature.UpdateQuest("chests", new PLong(1));
+
+        Assert.Contains(baseline.Differences(game.GameState), d => d.StartsWith("quests.", StringComparison.Ordinal));
+        baseline.Restore(game.GameState);
+        Assert.Equal((0d, QuestRewardStatus.NotEnoughProgress), (Active("level").ProgressValue, Active("level").QuestRewardStatus));
+        Assert.Equal(3d, Active("chests").ProgressValue);
+        Assert.Empty(baseline.Differences(game.GameState));
+    }
+
+    [Fact]
     public void A_balance_the_gallery_found_empty_is_emptied_again()
     {
         Wallet.Set(CurrencyType.Resource, 0);
@@ -111,7 +142,7 @@ public sealed class GalleryBaselineTests : IDisposable
         baseline.Restore(game.GameState);
 
         Assert.Equal(["gallery_probe none -> 3"], baseline.Differences(game.GameState));
-        baseline.Accept();
+        baseline.Accept(game.GameState);
         Assert.Empty(baseline.Differences(game.GameState));
     }
 
