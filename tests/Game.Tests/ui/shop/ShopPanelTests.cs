@@ -206,27 +206,34 @@ public sealed class ShopPanelTests : IDisposable
         Assert.True(items.ActiveInHierarchy);
     }
 
-    /// <summary>The wallet bar stands behind the store while an offer's page shows (the store opened from an offer's icon) and comes back with a section or the way out.</summary>
+    /// <summary>
+    /// The store opened from an offer's icon showed no wallet bar (it stepped behind the store on an
+    /// offer's page) though the offer may cost crystals: the bar stays in front on every page, and
+    /// on leaving.
+    /// </summary>
     [Fact]
-    public void The_wallet_bar_stands_behind_an_offer_page_and_comes_back_with_a_section_and_on_leaving()
+    public void The_wallet_bar_stays_in_front_on_an_offer_page_on_a_section_and_on_leaving()
     {
         RunAllOffers();
-        var bar = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Shop.Currency.CurrencyPanel>().Single(b => b.container is { ActiveInHierarchy: true }).canvas!;
-        int front = bar.SortingOrder;
-        Assert.NotEqual(Tarnwick.Game.Ui.Shop.Currency.CurrencyPanel.BehindSortOrder, front);
+        var bar = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Shop.Currency.CurrencyPanel>().Single(b => b.container is { ActiveInHierarchy: true });
+        int front = bar.canvas!.SortingOrder;
         var activation = game.World.OffersManager!.GetActivations(true).First();
         var shop = OpenShop(activation);
         var nav = shop.navContainer!;
         game.Play.StepUntil(() => nav.CurrentButton?.NavOption.pageType == PageType.Offer, 600, "the offer's page");
-        game.Play.StepUntil(() => bar.SortingOrder == Tarnwick.Game.Ui.Shop.Currency.CurrencyPanel.BehindSortOrder, 600, "the bar behind the offer's page");
+        game.Host.Step(5);
+        Assert.Equal(front, bar.canvas.SortingOrder);
 
         game.Play.Click(Engine.Play.ScenePath.PathOf(nav.GetButton(PageType.ShopItem, ShopItemType.Chest)!.SceneObject));
-        game.Play.StepUntil(() => bar.SortingOrder == front, 600, "the bar back over the chests");
+        game.Play.StepUntil(() => nav.CurrentButton?.NavOption.itemType == ShopItemType.Chest, 600, "the chests");
         game.Play.Click(Engine.Play.ScenePath.PathOf(nav.GetButton(PageType.Offer, ShopItemType.Offer)!.SceneObject));
-        game.Play.StepUntil(() => bar.SortingOrder == Tarnwick.Game.Ui.Shop.Currency.CurrencyPanel.BehindSortOrder, 600, "the bar behind the offer's page again");
+        game.Play.StepUntil(() => nav.CurrentButton?.NavOption.pageType == PageType.Offer, 600, "the offer's page again");
+        game.Host.Step(5);
+        Assert.Equal(front, bar.canvas.SortingOrder);
 
         game.Play.Escape();
-        game.Play.StepUntil(() => !game.IsOpen(RoutLink.shop) && bar.SortingOrder == front, 600, "the bar back in the town");
+        game.Play.StepUntil(() => !game.IsOpen(RoutLink.shop), 600, "the town");
+        Assert.Equal(front, bar.canvas.SortingOrder);
     }
 
     /// <summary>An offer asked for by an earlier screen still in the history must not take over a store opened for a section.</summary>
