@@ -236,11 +236,12 @@ public sealed class QuestsPlayTests : IDisposable
         cell.SetData(new Tarnwick.Game.Managers.Quests.Quest(ShippedQuests().First(q => q.Type == kind)), false, 0);
         game.Host.Step(2);
 
+        var screens = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.ScreensFeature>()!.CoreScreensSystem!;
         game.Play.Click(Engine.Play.ScenePath.PathOf(cell.actionButton!.SceneObject));
         if (onPage)
         {
             game.Host.Step(60);
-            Assert.True(page.SceneObject.ActiveInHierarchy, "the quests page closed");
+            Assert.True(screens.HasOpenedPanels, "the quests page closed");
             Assert.Equal(tab, page.tabsController.CurrentSelectedId);
             Assert.Equal("menu", Name(game.Router.HistoryRouts[^1].Link));
             return;
@@ -255,5 +256,11 @@ public sealed class QuestsPlayTests : IDisposable
             var first = shop.navContainer!.Buttons[0].NavOption.itemType;
             Assert.Equal(expected.section ?? first, shop.navContainer.CurrentButton!.NavOption.itemType);
         }
+        Assert.False(screens.HasOpenedPanels, "the quests page stays over " + expected.route);
+        if (expected.route == "arenaLobby") return;
+        // the way back leads to the town the quests page was opened over
+        game.Play.StepUntil(() => game.Router.BackPressFeatureOn, 600, expected.route + " taking the back key");
+        game.Play.Escape();
+        game.Play.StepUntil(() => Name(game.Router.HistoryRouts[^1].Link) == "menu", 600, "the town after " + expected.route);
     }
 }
