@@ -217,22 +217,28 @@ public sealed class ShopPanelTests : IDisposable
         RunAllOffers();
         var bar = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Shop.Currency.CurrencyPanel>().Single(b => b.container is { ActiveInHierarchy: true });
         int front = bar.canvas!.SortingOrder;
-        var activation = game.World.OffersManager!.GetActivations(true).First();
-        var shop = OpenShop(activation);
-        var nav = shop.navContainer!;
-        game.Play.StepUntil(() => nav.CurrentButton?.NavOption.pageType == PageType.Offer, 600, "the offer's page");
+        // the player's way: the offer's icon on the town's left edge
+        Tarnwick.Game.Ui.Menu.Offers.OfferIconItem? icon = null;
+        game.Play.StepUntil(() => (icon = SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Menu.Offers.OfferIconItem>()) is { button: not null, OfferId: not null }, 600, "an offer's icon");
+        game.Play.Click(Engine.Play.ScenePath.PathOf(icon!.button!.SceneObject));
+        game.Play.StepUntil(() => game.IsOpen(RoutLink.shop), 600, "the shop from the offer's icon");
+        var nav = game.Panel<ShopPanel>(RoutLink.shop).navContainer!;
+        game.Play.StepUntil(() => nav.CurrentButton?.NavOption.id == icon.OfferId, 600, "the offer's page");
         game.Host.Step(5);
         Assert.Equal(front, bar.canvas.SortingOrder);
 
-        game.Play.Click(Engine.Play.ScenePath.PathOf(nav.GetButton(PageType.ShopItem, ShopItemType.Chest)!.SceneObject));
+        string chests = Engine.Play.ScenePath.PathOf(nav.GetButton(PageType.ShopItem, ShopItemType.Chest)!.SceneObject);
+        game.Play.StepUntil(() => Engine.Play.PlayScript.IsClickable(chests), 600, "the shop's navigation after the fade");
+        game.Play.Click(chests);
         game.Play.StepUntil(() => nav.CurrentButton?.NavOption.itemType == ShopItemType.Chest, 600, "the chests");
         game.Play.Click(Engine.Play.ScenePath.PathOf(nav.GetButton(PageType.Offer, ShopItemType.Offer)!.SceneObject));
         game.Play.StepUntil(() => nav.CurrentButton?.NavOption.pageType == PageType.Offer, 600, "the offer's page again");
         game.Host.Step(5);
         Assert.Equal(front, bar.canvas.SortingOrder);
 
+        game.Play.StepUntil(() => game.Router.BackPressFeatureOn, 600, "the shop taking the back key");
         game.Play.Escape();
-        game.Play.StepUntil(() => !game.IsOpen(RoutLink.shop), 600, "the town");
+        game.Play.StepUntil(() => !game.IsOpen(RoutLink.shop) && game.IsOpen(RoutLink.menu), 600, "the town");
         Assert.Equal(front, bar.canvas.SortingOrder);
     }
 
