@@ -20,11 +20,13 @@ namespace Tarnwick.Game.Ui.Shop.Currency;
 /// The currency bar: a counter per currency (and the defeat chest's progress) that the flying
 /// award icons land on. A counter counts to the balance when its icons arrive and at every
 /// purchase. While awards fly the bar is drawn above every screen but the clan screens, which
-/// carry their own currency strip; the crystal confirmation hides it.
+/// carry their own currency strip; while the store shows an offer page it steps behind the
+/// screens; the crystal confirmation hides it.
 /// </summary>
 public sealed class CurrencyPanel : BasePanel
 {
     public const int DropSortOrder = 1000;
+    public const int BehindSortOrder = -1;
 
     public BaseButton? goToShopButton;
     public Prefab? itemPrefab;
@@ -89,11 +91,7 @@ public sealed class CurrencyPanel : BasePanel
         }
     }
 
-    /// <summary>
-    /// An offer's page keeps the bar in front like every page of the store: its offers are paid in
-    /// crystals too, and the frame's top row stays empty without it.
-    /// </summary>
-    public void HideOrShow(bool isOffer) => SetSortOrder(defaultSortOrder);
+    public void HideOrShow(bool isOffer) => SetSortOrder(isOffer ? BehindSortOrder : defaultSortOrder);
 
     /// <summary>Above every screen while awards fly, unless the clan screens (with their own strip) are up.</summary>
     public void UpdateSortOrder(bool upSortOrder) => SetSortOrder(upSortOrder && !ClansUp ? DropSortOrder : defaultSortOrder);
