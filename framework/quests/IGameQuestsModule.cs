@@ -11,4 +11,7 @@ public interface IGameQuestsModule
     void TakeReward(IQuest quest);
     void TakeChestReward(IQuestBlockChest chest);
     void GoToRequest(IQuest quest);
+
+    /// <summary>The block whose own page advances the quest (one that counts that block's chests); none when a screen of the game does.</summary>
+    string? BlockOfQuest(IQuest quest) => null;
 }

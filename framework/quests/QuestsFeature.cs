@@ -397,6 +397,17 @@ public class QuestsFeature : Feature, ICoreSaveable
 
     public void GoToRequest(IQuest quest) => gameQuestsModule?.GoToRequest(quest);
 
+    /// <summary>Raised with the id of a block the quests page should show (a quest counting that block's chests is done on its tab).</summary>
+    public event Action<string?>? OnBlockShowRequested;
+
+    /// <summary>Asks the page to show the block that advances the quest; false when the game has another screen for it.</summary>
+    public bool ShowBlockOf(IQuest quest)
+    {
+        if (gameQuestsModule?.BlockOfQuest(quest) is not { } blockId || !questsBlocks.Any(b => b.Id == blockId)) return false;
+        OnBlockShowRequested?.Invoke(blockId);
+        return true;
+    }
+
     // ---- Save ----
 
     public string SaveKey => SaveKeyValue;

@@ -66,6 +66,8 @@ public sealed class RouterManagerScreens : IManagerScreens
 
     public void GoBack() => router.GoBack(false);
 
+    public void OpenShop(Config.Shop.ShopItemType section) => _ = router.GoToAsync(RoutLink.shop, Ui.Shop.PageType.ShopItem, section);
+
     public void Warn(string text) =>
         (QJGC.IsInternalInitiated ? QJGC.Features : null)?.GetFeature<NotificationsFeature>()?.ShowNotification(NotificationType.Warning, text);
 

@@ -10,6 +10,9 @@ public interface IManagerScreens
 
     void GoBack();
 
+    /// <summary>Opens the shop on one of its sections (its chests, its currencies, ...).</summary>
+    void OpenShop(Tarnwick.Game.Config.Shop.ShopItemType section) => GoTo("shop");
+
     /// <summary>Shows a warning banner with a text already in the player's language.</summary>
     void Warn(string text) { }
 

@@ -164,7 +164,7 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
     public (bool, int) CastPurchaseEffect(List<AwardData> awardsData) =>
         DropEffect?.Invoke(awardsData.Select(a => (a, Vector3.Zero)).ToList()) ?? (false, 0);
 
-    /// <summary>Opens the screen where the quest can be advanced; kinds without one go back.</summary>
+    /// <summary>Opens the screen where the quest can be advanced; an unknown kind goes back.</summary>
     public void GoToRequest(IQuest quest)
     {
         if (!Enum.TryParse(quest.Type, false, out QuestType type) || !Enum.IsDefined(type))
@@ -178,8 +178,11 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
             case QuestType.GoToLeague or QuestType.FighInPvp: _ = World.ArenaManager?.OpenArenaPanel(); break;
             case QuestType.OpenUnits or QuestType.NomadPartyWin or QuestType.SolarPartyWin or QuestType.MilitaryPartyWin: screens?.GoTo("squad"); break;
             case QuestType.UpLabPerk: screens?.GoTo("library"); break;
-            case QuestType.UpgradeGoldMine or QuestType.CollectMaxGoldFromMine: screens?.GoTo("goldMine"); break;
-            case QuestType.OpenFractionalEquipBox or QuestType.OpenDailyChest or QuestType.ShopPurchase or QuestType.OpenDefeatChest: screens?.GoTo("shop"); break;
+            // the mine's bonus is the rewarded ad the player can come back to every time it recharges
+            case QuestType.UpgradeGoldMine or QuestType.CollectMaxGoldFromMine or QuestType.WatchAds: screens?.GoTo("goldMine"); break;
+            case QuestType.OpenFractionalEquipBox or QuestType.ShopPurchase: screens?.GoTo("shop"); break;
+            // the daily and the defeat chest are cards of the shop's chests
+            case QuestType.OpenDailyChest or QuestType.OpenDefeatChest: screens?.OpenShop(Config.Shop.ShopItemType.Chest); break;
             case QuestType.RollDice: screens?.GoTo("portal"); break;
             case QuestType.CompleteLevel or QuestType.SaveCaravan or QuestType.BurnHive or QuestType.TakeSettlementAward or QuestType.PassStorylineLevels: screens?.GoTo("map"); break;
             case QuestType.CraftEquip: screens?.GoTo("equipBoxes"); break;
@@ -189,6 +192,14 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
             default: screens?.GoBack(); break;
         }
     }
+
+    /// <summary>The chests of the daily and the weekly pack are taken on their own tabs of the quests page.</summary>
+    public string? BlockOfQuest(IQuest quest) => quest.Type switch
+    {
+        nameof(QuestType.GetDailyQuestChest) => QuestsUpdateService.DailyPack,
+        nameof(QuestType.GetWeeklyQuestChest) => QuestsUpdateService.WeekPack,
+        _ => null,
+    };
 
     // ---- Counts ----
 

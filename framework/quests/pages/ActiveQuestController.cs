@@ -177,6 +177,8 @@ public sealed class ActiveQuestController : Component
             quests.TakeReward(quest);
             return;
         }
+        // a quest done on another tab of this page keeps the page open
+        if (quests.ShowBlockOf(quest)) return;
         quests.GoToRequest(quest);
         (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<Ui.ScreensFeature>()?.CoreScreensSystem : null)?.CloseCurrentFragment();
     }

@@ -50,6 +50,13 @@ public sealed class QuestsTabsController : Component
         quests.OnBlockReset += OnBlockReset;
         quests.OnCheckTimerUpdated += OnCheckTimerUpdated;
         quests.OnQuestRewardTaken += OnQuestRewardTaken;
+        quests.OnBlockShowRequested += ShowBlock;
+    }
+
+    private void ShowBlock(string? blockId)
+    {
+        int index = activeTabButtons.FindIndex(b => b.BlockId == blockId && !b.TabLocked);
+        if (index >= 0) UpdateSelection(index);
     }
 
     public void UpdateViews()
@@ -192,5 +199,6 @@ public sealed class QuestsTabsController : Component
         quests.OnBlockReset -= OnBlockReset;
         quests.OnCheckTimerUpdated -= OnCheckTimerUpdated;
         quests.OnQuestRewardTaken -= OnQuestRewardTaken;
+        quests.OnBlockShowRequested -= ShowBlock;
     }
 }

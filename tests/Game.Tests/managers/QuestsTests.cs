@@ -217,7 +217,8 @@ public class QuestsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(QuestType.WatchAds, "back")]
+    [InlineData((QuestType)99, "back")]
+    [InlineData(QuestType.WatchAds, "goldMine")]
     [InlineData(QuestType.GetWeeklyQuestChest, null)]
     [InlineData(QuestType.UpgradeTank, "hangar")]
     [InlineData(QuestType.CollectMaxGoldFromMine, "goldMine")]

@@ -1,5 +1,6 @@
 using Game.Tests.Ui.Shop;
 using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Locations.Quests;
@@ -169,5 +170,97 @@ public sealed class QuestsPlayTests : IDisposable
         Open();
         game.Play.Click(Back).Step(20);
         Assert.False(alert.IsVisible);
+    }
+
+    private static IEnumerable<Tarnwick.Game.Config.Quests.QuestConfig> ShippedQuests()
+    {
+        var json = File.ReadAllText(Path.Combine(Game.Tests.Content.ShippedContent.ShippedRoot, "quests", "QuestsConfig.json"));
+        return Newtonsoft.Json.JsonConvert.DeserializeObject<Tarnwick.Game.Config.Quests.QuestsConfig>(json)!.blockConfigs.SelectMany(b => b.quests);
+    }
+
+    public static TheoryData<string> ShippedKinds()
+    {
+        var data = new TheoryData<string>();
+        foreach (var kind in ShippedQuests().Select(q => q.Type!).Distinct()) data.Add(kind);
+        return data;
+    }
+
+    /// <summary>Where each kind is advanced: the route, and for the shop the section whose cards count.</summary>
+    private static readonly Dictionary<string, (string route, Tarnwick.Game.Config.Shop.ShopItemType? section)> Destinations = new()
+    {
+        ["CompleteLevel"] = ("map", null),
+        ["PassStorylineLevels"] = ("map", null),
+        ["BurnHive"] = ("map", null),
+        ["SaveCaravan"] = ("map", null),
+        ["TakeSettlementAward"] = ("map", null),
+        ["OpenUnits"] = ("squad", null),
+        ["UpgradeTank"] = ("hangar", null),
+        ["UpgradeGoldMine"] = ("goldMine", null),
+        ["CollectMaxGoldFromMine"] = ("goldMine", null),
+        ["WatchAds"] = ("goldMine", null),
+        ["UpLabPerk"] = ("library", null),
+        ["GoToLeague"] = ("arenaLobby", null),
+        ["FighInPvp"] = ("arenaLobby", null),
+        ["OpenChestInStorage"] = ("chests", null),
+        ["CraftEquip"] = ("equipBoxes", null),
+        ["ShopPurchase"] = ("shop", null),
+        ["OpenDailyChest"] = ("shop", Tarnwick.Game.Config.Shop.ShopItemType.Chest),
+        ["OpenDefeatChest"] = ("shop", Tarnwick.Game.Config.Shop.ShopItemType.Chest),
+    };
+
+    /// <summary>The kinds done on the quests page itself: GO stays on it, on the tab of the pack whose chest they count.</summary>
+    private static readonly Dictionary<string, string> Tabs = new()
+    {
+        ["GetDailyQuestChest"] = "daily_pack",
+        ["GetWeeklyQuestChest"] = "week_pack",
+    };
+
+    private static string Name(RoutId id) =>
+        typeof(RoutLink).GetFields().FirstOrDefault(f => Equals(f.GetValue(null), id))?.Name ?? id.ToString();
+
+    /// <summary>
+    /// GO of a pack chest's quest closed the page and left the player on the town, that of the
+    /// ads quest did the same (it went back from the town); the daily chest's GO opened the shop on its first section (the patron's deals) for every
+    /// kind of shop quest: the chest counted lies in the chests section, which it now opens.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ShippedKinds))]
+    public void A_quests_go_opens_the_screen_where_it_is_done(string kind)
+    {
+        bool onPage = Tabs.TryGetValue(kind, out var tab);
+        Assert.True(onPage || Destinations.ContainsKey(kind), $"the shipped kind {kind} has no known destination");
+        // the patron's deals run, so the shop's first section is not its chests
+        game.World.OffersManager!.Feature!.RegisterTriggerEvent(new Tarnwick.Game.Config.Offers.LevelCheckTriggerEvent(5));
+        var page = Open();
+        var cell = page.tabsController!.tabListController!.BoundCells.First();
+        cell.SetData(new Tarnwick.Game.Managers.Quests.Quest(ShippedQuests().First(q => q.Type == kind)), false, 0);
+        game.Host.Step(2);
+
+        var screens = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.ScreensFeature>()!.CoreScreensSystem!;
+        game.Play.Click(Engine.Play.ScenePath.PathOf(cell.actionButton!.SceneObject));
+        if (onPage)
+        {
+            game.Host.Step(60);
+            Assert.True(screens.HasOpenedPanels, "the quests page closed");
+            Assert.Equal(tab, page.tabsController.CurrentSelectedId);
+            Assert.Equal("menu", Name(game.Router.HistoryRouts[^1].Link));
+            return;
+        }
+        var expected = Destinations[kind];
+        game.Play.StepUntil(() => game.Router.HistoryRouts[^1].IsLoaded && Name(game.Router.HistoryRouts[^1].Link) != "menu", 600, kind + "'s screen");
+        var top = game.Router.HistoryRouts[^1];
+        Assert.Equal(expected.route, Name(top.Link));
+        if (top.panel is Tarnwick.Game.Ui.Shop.ShopPanel shop)
+        {
+            game.Play.StepUntil(() => shop.navContainer?.CurrentButton != null, 600, "the shop's page");
+            var first = shop.navContainer!.Buttons[0].NavOption.itemType;
+            Assert.Equal(expected.section ?? first, shop.navContainer.CurrentButton!.NavOption.itemType);
+        }
+        Assert.False(screens.HasOpenedPanels, "the quests page stays over " + expected.route);
+        if (expected.route == "arenaLobby") return;
+        // the way back leads to the town the quests page was opened over
+        game.Play.StepUntil(() => game.Router.BackPressFeatureOn, 600, expected.route + " taking the back key");
+        game.Play.Escape();
+        game.Play.StepUntil(() => Name(game.Router.HistoryRouts[^1].Link) == "menu", 600, "the town after " + expected.route);
     }
 }
