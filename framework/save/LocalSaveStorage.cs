@@ -77,6 +77,13 @@ public class LocalSaveStorage : ISaveStorage
             EncodedSave? lastValidated = ReadState(pathProvider.LastValidatedPath);
             bool lastMatches = lastValidated != null && MatchesDigest(pathProvider.LastValidatedPath, lastValidated);
             if (lastValidated != null && lastMatches && validator.Validate(lastValidated)) candidate = lastValidated;
+            else if (lastValidated != null && ReadDigests(DigestPath(pathProvider.LastValidatedPath)).Length == 0
+                     && (current == null || !validator.Validate(current)) && validator.Validate(lastValidated))
+            {
+                // Whole bytes whose digest was lost (torn, emptied) beat a fresh start when nothing else reads.
+                Logger.Warning(LogTag, "The last validated copy is read without its digest: no other copy of the save reads");
+                candidate = lastValidated;
+            }
             else if (lastValidated != null)
             {
                 // The next clean load refreshes the copy over it: where no current file serves, it may be the player's only progress.
