@@ -101,8 +101,22 @@ public static class LocalizationManager
             if (source == null) Log.Error($"Localization: the language source \"{name}\" is missing.");
             else sources.Add(source);
         }
+        ReportMissingLanguages();
         SelectStartLanguage();
         LocalizeAll();
+    }
+
+    // A source without a language the others have shows its keys in that language (a shipped document lost or unreadable).
+    private static void ReportMissingLanguages()
+    {
+        foreach (string language in sources.SelectMany(s => s.Languages).Select(l => l.Name).Distinct(StringComparer.Ordinal).ToList())
+        {
+            foreach (LanguageSource source in sources)
+            {
+                if (source.GetLanguageIndex(language, allowDiscardingRegion: false, skipDisabled: false) < 0)
+                    Log.Error($"Localization: the language source \"{source.Name}\" has no {language} texts; its terms show their keys in {language}.");
+            }
+        }
     }
 
     /// <summary>Adds a source at the end of the lookup order (built in code, for example).</summary>

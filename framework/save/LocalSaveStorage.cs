@@ -46,6 +46,9 @@ public class LocalSaveStorage : ISaveStorage
     /// <summary>The last load found a current file it could not use (damaged, or not matching its digest).</summary>
     public bool CurrentWasDamaged { get; private set; }
 
+    /// <summary>The last load read a last validated copy it could not use; its bytes are kept aside.</summary>
+    public bool LastValidatedWasDamaged { get; private set; }
+
     /// <summary>The last load delivered the last validated copy in place of a damaged current file.</summary>
     public bool RestoredLastValidated { get; private set; }
 
@@ -54,6 +57,7 @@ public class LocalSaveStorage : ISaveStorage
         loadedCurrent = null;
         delivered = null;
         CurrentWasDamaged = false;
+        LastValidatedWasDamaged = false;
         RestoredLastValidated = false;
         EncodedSave? current = fileSystem.Exists(pathProvider.FilePath) ? ReadState(pathProvider.FilePath) : null;
         bool currentMatches = current != null && MatchesDigest(pathProvider.FilePath, current);
@@ -71,7 +75,21 @@ public class LocalSaveStorage : ISaveStorage
         if (fileSystem.Exists(pathProvider.LastValidatedPath))
         {
             EncodedSave? lastValidated = ReadState(pathProvider.LastValidatedPath);
-            if (lastValidated != null && MatchesDigest(pathProvider.LastValidatedPath, lastValidated) && validator.Validate(lastValidated)) candidate = lastValidated;
+            bool lastMatches = lastValidated != null && MatchesDigest(pathProvider.LastValidatedPath, lastValidated);
+            if (lastValidated != null && lastMatches && validator.Validate(lastValidated)) candidate = lastValidated;
+            else if (lastValidated != null && ReadDigests(DigestPath(pathProvider.LastValidatedPath)).Length == 0
+                     && (current == null || !validator.Validate(current)) && validator.Validate(lastValidated))
+            {
+                // Whole bytes whose digest was lost (torn, emptied) beat a fresh start when nothing else reads.
+                Logger.Warning(LogTag, "The last validated copy is read without its digest: no other copy of the save reads");
+                candidate = lastValidated;
+            }
+            else if (lastValidated != null)
+            {
+                // The next clean load refreshes the copy over it: where no current file serves, it may be the player's only progress.
+                KeepUnreadable(lastValidated, lastMatches ? "the last validated copy failed validation" : "the last validated copy does not match its digest");
+                LastValidatedWasDamaged = true;
+            }
         }
         CurrentWasDamaged = current != null;
         RestoredLastValidated = CurrentWasDamaged && candidate != current;

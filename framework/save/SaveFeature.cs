@@ -507,7 +507,7 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     private void TellDamagedLocal(SaveLoadResult result)
     {
         LocalSaveStorage storage = localSaveService.Storage;
-        if (!storage.CurrentWasDamaged) return;
+        if (!storage.CurrentWasDamaged && !storage.LastValidatedWasDamaged) return;
         if (sessionFromLocal && storage.RestoredLastValidated) Warn(RestoredKey);
         else if (result.Status != SaveStatus.Valid) Warn(DamagedKey);
     }

@@ -70,6 +70,30 @@ public sealed class TermLibraryTests : IDisposable
         Assert.Equal(expected, LocalizationManager.CurrentLanguage);
     }
 
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("English.json", "the language source \"framework\" has no English texts")]
+    [InlineData("Russian.json", "the language source \"framework\" has no Russian texts")]
+    public void A_source_that_lost_a_language_the_others_have_is_named_at_loading(string? lost, string? named)
+    {
+        string root = Path.Combine(host.DataDir, "sources");
+        foreach (string name in new[] { "game", "framework" })
+        {
+            Directory.CreateDirectory(Path.Combine(root, name));
+            File.WriteAllText(Path.Combine(root, name, "English.json"), """{"language": "English", "code": "en", "terms": {"A": "a"}}""");
+            File.WriteAllText(Path.Combine(root, name, "Russian.json"), """{"language": "Russian", "code": "ru", "terms": {"A": "а"}}""");
+        }
+        if (lost != null) File.Delete(Path.Combine(root, "framework", lost));
+        LocalizationManager.SourcesRoot = root;
+        LocalizationManager.GlobalSources = new[] { "game", "framework" };
+        using var log = new LogRecorder();
+
+        LocalizationManager.UpdateSources();
+
+        if (named == null) Assert.Empty(log.Errors);
+        else Assert.Contains(named, Assert.Single(log.Errors), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_source_folder_reads_its_languages_in_file_order_and_skips_unreadable_documents()
     {

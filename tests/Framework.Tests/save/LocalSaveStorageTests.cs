@@ -365,6 +365,29 @@ public class LocalSaveStorageTests : IDisposable
     }
 
     [Theory]
+    // the current file (absent, torn, or whole with its digest lost), the mark that loads
+    [InlineData("absent", 4)]
+    [InlineData("torn", 4)]
+    [InlineData("digest lost", 5)]
+    public void A_last_validated_copy_whose_digest_is_lost_serves_when_no_other_copy_reads(string current, int expected)
+    {
+        byte[] Marked(int mark) => codec.EncodeSave(new SaveDocument(JObject.Parse(SaveFixtures.Document($"\"{SaveFeature.DigestMarkKey}\":true", $"\"mark\":{mark}")), null)).EncodedData;
+        LocalSaveService service = Service();
+        service.BreakBackupSave(new EncodedSave(Marked(4)));
+        Put("main.state.lastvalidated.digest", []);
+        if (current == "torn") Put("main.state", Marked(5)[..30]);
+        if (current == "digest lost")
+        {
+            service.Save(new EncodedSave(Marked(5)), null, null);
+            Put("main.state.digest", []);
+        }
+
+        var (save, _) = Load(service);
+
+        Assert.Equal(expected, Mark(save));
+    }
+
+    [Theory]
     // the changing step of the second save that is killed: digest write, its rename, file write, its rename
     [InlineData(0)]
     [InlineData(1)]

@@ -95,6 +95,27 @@ public class SaveLoadCompletionTests : IDisposable
         Assert.Equal(damaged, File.Exists(harness.LocalFile + ".unreadable"));
     }
 
+    [Theory]
+    [InlineData(false, SaveStatus.NotFound)]
+    [InlineData(true, SaveStatus.Corrupted)]
+    public void A_damaged_last_good_copy_that_nothing_replaces_is_kept_aside_through_the_fresh_start(bool tornCurrent, SaveStatus status)
+    {
+        byte[] tornCopy = harness.Codec.EncodeSave(harness.Document(90, mark: 1)).EncodedData[..40];
+        File.WriteAllBytes(LastValidated, tornCopy);
+        if (tornCurrent) harness.PutLocalBytes(harness.Codec.EncodeSave(harness.Document(100, mark: 2)).EncodedData[..60]);
+        var banners = new Tarnwick.GameCore.Ui.Banners.NotificationsFeature();
+
+        SaveFeature fresh = harness.Start(features: banners);
+        fresh.SaveManager!.CompleteLoad(null);
+        fresh.Save();
+        // the next start reads the fresh save cleanly, and that refreshes the copy over the torn one
+        harness.Start().SaveManager!.CompleteLoad(null);
+
+        Assert.Equal(status, fresh.SaveStatus);
+        Assert.Equal(new[] { SaveFeature.DamagedKey }, banners.Shown.Select(b => b.Message));
+        Assert.Contains(Directory.GetFiles(harness.DataPath, "main.state.unreadable*"), f => File.ReadAllBytes(f).AsSpan().SequenceEqual(tornCopy));
+    }
+
     [Fact]
     public void A_session_started_from_the_cloud_copy_leaves_both_local_files_alone()
     {
