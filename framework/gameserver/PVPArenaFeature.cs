@@ -83,7 +83,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         Synchronizer = synchronizer;
         synchronizer.Synchronized += (_, args) =>
         {
-            if (!ReferenceEquals(ActualState, args.State)) Synchronized(args.State);
+            // told late (its thread held up past a newer answer the synchronizer stored since), a state is an older one
+            if (ReferenceEquals(args.State, synchronizer.ActualState) && !ReferenceEquals(ActualState, args.State)) Synchronized(args.State);
         };
         synchronizer.EnergyUpdated += (_, args) => EnergyUpdated?.Invoke(this, args);
         SynchronizeCommand = async (isCut, force) =>

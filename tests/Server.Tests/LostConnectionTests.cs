@@ -90,13 +90,17 @@ public sealed class LostConnectionTests : ServerTestBase
     {
         int open = 0;
         var all = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        await Task.WhenAll(Enumerable.Range(0, count).Select(_ => store.RunAsync(true, async s =>
+        var sessions = Enumerable.Range(0, count).Select(_ => store.RunAsync(true, async s =>
         {
             await s.ScalarAsync<long>("SELECT pg_backend_pid()");
-            if (Interlocked.Increment(ref open) == count) all.SetResult();
-            await all.Task;
+            if (Interlocked.Increment(ref open) == count) all.TrySetResult();
+            await all.Task.WaitAsync(Engine.Tests.Patience.Limit);
             return 0;
-        })));
+        })).ToList();
+        // a session that never got its connection ends the others' wait with its own error; they would hold theirs for ever
+        foreach (var session in sessions)
+            _ = session.ContinueWith(t => all.TrySetException(t.Exception!.InnerExceptions), TaskContinuationOptions.OnlyOnFaulted);
+        await Task.WhenAll(sessions);
         await ((IGameStore)store).CheckAsync();
     }
 

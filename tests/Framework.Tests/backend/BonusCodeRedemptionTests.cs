@@ -159,7 +159,9 @@ public sealed class BonusCodeRedemptionTests : IDisposable
         Engine.Core.Time.TimeScale = 0f;
 
         run.Klov.SubscribeForBonusData(game);
-        h.Kernel.StepUntil(() => game.Applied.Count > 0 || run.Banners.Shown.Count > 0);
+        // a link with a code ends in a gift or a banner, after the server's answer; one without is settled in its frames
+        if (link.Contains("code=", StringComparison.Ordinal))
+            Assert.True(h.Kernel.StepUntil(() => game.Applied.Count > 0 || run.Banners.Shown.Count > 0), "the launch code was never answered");
         h.Kernel.Host.Step(20);
         h.PauseAndResume();
         h.Kernel.Host.Step(20);

@@ -348,7 +348,7 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Equal(shown, !chat.PushDropdown!.IsOpen);
         if (!shown) return;
         // the list waits while the button shows (the blocker covers its button, and an open from elsewhere is refused)
-        Assert.Throws<InvalidOperationException>(() => ui.Click(Root + "/Tools/Pushes"));
+        Assert.Throws<InvalidOperationException>(() => ui.Play.Click(Root + "/Tools/Pushes"));
         // a question put over the chat: what the button stands over dims as deep as under a dialog, so it reads as shade
         Assert.True(button.blockerButton!.GetComponent<Image>()!.Color.A >= Tarnwick.GameCore.Ui.Widgets.WidgetTheme.Backdrop.A);
         // the button stands on a card that says what it is for, not alone over the shade

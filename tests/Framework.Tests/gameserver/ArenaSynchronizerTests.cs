@@ -210,6 +210,29 @@ public class ArenaSynchronizerTests : IDisposable, IClassFixture<FakeGameServer>
         Assert.Equal(1, h.Server.Count(ServerConnection.ArenaRollCommand));
     }
 
+    /// <summary>
+    /// A state told after a newer one was stored, its answer's thread held up until the next command's answer came in
+    /// (a loaded machine), leaves the arena with the newer state.
+    /// </summary>
+    [Fact]
+    public void Through_the_feature_a_state_told_after_a_newer_one_was_stored_leaves_the_newer()
+    {
+        h.Server.Answer = r => FakeGameServer.Ok(r.Command == ServerConnection.ArenaFinishCommand
+            ? "{\"season\":1,\"end_time\":86400,\"player_league\":3,\"player_points\":99}"
+            : "{\"season\":1,\"end_time\":86400,\"player_league\":2,\"player_points\":5,\"energy\":{\"energy\":3}}");
+        var arena = Feature();
+        var read = Await(h.Run(() => arena.SynchronizeStateAsync(false, true))).Result!;
+        var finished = Await(h.Run(() => arena.EndBattleWithInfiniteEnergyAsync(true, 99))).Result!;
+        Assert.Same(finished, arena.ActualState);
+
+        var tell = (PVPArenaSynchronizedEventHandler)typeof(PVPArenaSynchronizer)
+            .GetField(nameof(PVPArenaSynchronizer.Synchronized), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(sync)!;
+        tell(sync, new PVPArenaSynchronizedEventArgs(read));
+
+        Assert.Same(finished, arena.ActualState);
+        Assert.Equal((3, 99), (arena.ActualState!.PlayerLeague, arena.ActualState.PlayerPoints));
+    }
+
     [Fact]
     public void Through_the_feature_an_energy_purchase_is_sent_once_and_its_energy_reaches_the_callback_and_the_event()
     {
