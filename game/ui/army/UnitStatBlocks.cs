@@ -47,6 +47,6 @@ public static class UnitStatBlocks
         return null;
     }
 
-    /// <summary>Armor as shown: the stored fraction × 100 to one decimal, halves to even.</summary>
+    /// <summary>Armor as shown: the level's fraction × 100 to one decimal, halves to even.</summary>
     public static float ArmorPercent(float stored) => (float)Math.Round(stored * 100.0, 1, MidpointRounding.ToEven);
 }

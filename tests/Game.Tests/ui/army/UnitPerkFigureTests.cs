@@ -69,6 +69,22 @@ public class UnitPerkFigureTests
     }
 
     [Theory]
+    // armor grows 2 % a level: the anvil warden's 15 % is 15.6 % at level 3, the scrapper's 5 % is 5.5 % at level 6
+    [InlineData("pu_anvil_warden", 2, "16%")]
+    [InlineData("pu_scrapper", 5, "6%")]
+    [InlineData("pu_scrapper", 0, "5%")]
+    public void The_armor_row_reads_the_armor_the_battle_gives_the_unit_at_its_level(string unitId, int level, string shown)
+    {
+        using var game = new ShippedGame();
+        var unit = game.State.armiesState.GetUnitById(unitId)!;
+        unit.level.Value = level;
+        float battle = Spawned(game, unit).Get<Armor>().GetValue() * 100f;
+
+        Assert.Equal(UnitStats.Pretty(battle) + "%", shown);
+        Assert.Equal(shown, RowText(game, unit, "Armor", "Value"));
+    }
+
+    [Theory]
     // a reload stat below zero is a cut, as the row's bonus colours it; above zero it slows the attack
     [InlineData("eq_goggles", -0.1f, "-10%")]
     [InlineData("eq_crown_of_ash", -0.06f, "-6%")]
