@@ -27,13 +27,28 @@ public static class PerksUtils
     }
 
     /// <summary>
-    /// A preview of the record <paramref name="recordType"/>: stat + stat × the exact-level value of each matching perk.
-    /// A perk names the class of its modifier, not the record it changes, so it is matched through its modifier.
+    /// The sum of the exact-level values of the perks that reach the record <paramref name="recordType"/> of a unit of
+    /// <paramref name="unitType"/>: a battle adds each perk's share of the level's speed or reload, so several add up.
+    /// </summary>
+    public static float PerkShare(UnitType unitType, Type recordType, IEnumerable<IPerkInfo> perks)
+    {
+        float share = 0f;
+        foreach (var perk in PerkFilter(unitType, perks))
+            if (Reaches(perk, recordType)) share += perk.GetCurrentValue();
+        return share;
+    }
+
+    /// <summary>
+    /// A preview of the record <paramref name="recordType"/>: stat + stat × the exact-level value of each matching perk,
+    /// one after the other, as a battle's perks grow health and power.
     /// </summary>
     public static void ApplyPerkEffect(ref float stat, UnitType unitType, Type recordType, IEnumerable<IPerkInfo> perks)
     {
         foreach (var perk in PerkFilter(unitType, perks))
-            if (perk.Data.TargetComponent is Blueprints.Legacy.IBlueprintComponent modifier && modifier.EqualsType(recordType))
-                stat += stat * perk.GetCurrentValue();
+            if (Reaches(perk, recordType)) stat += stat * perk.GetCurrentValue();
     }
+
+    // a perk names the class of its modifier, not the record it changes, so it is matched through its modifier
+    private static bool Reaches(IPerkInfo perk, Type recordType) =>
+        perk.Data.TargetComponent is Blueprints.Legacy.IBlueprintComponent modifier && modifier.EqualsType(recordType);
 }

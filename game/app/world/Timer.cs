@@ -53,6 +53,9 @@ public class Timer : IDisposable
 
     public float TimeLeft => Alive && world.GetPool<TimerComponent>().Has(entity) ? world.GetPool<TimerComponent>().Get(entity).timeLeft : 0f;
 
+    /// <summary>The countdown is held (a notice over the screen that counts): it no longer ends at a set moment.</summary>
+    public bool Paused => Alive && world.GetPool<TimerComponent>().Has(entity) && world.GetPool<TimerComponent>().Get(entity).pause;
+
     /// <summary>Whole seconds left, never negative.</summary>
     public long TimerValue => (long)Math.Max(0f, TimeLeft);
 

@@ -31,7 +31,8 @@ public sealed class HealthStatsContainer : Component
             }
         }
         else healthInfo?.SceneObject.SetActive(false);
-        float armorBase = blueprint.Has<Armor>() ? UnitStatBlocks.ArmorPercent(blueprint.Get<Armor>().value) : 0f;
+        // armor grows with the level as the battle's unit gets it, so the row reads the share each hit meets
+        float armorBase = blueprint.Has<Armor>() ? UnitStatBlocks.ArmorPercent(blueprint.Get<Armor>().CalcValue(level)) : 0f;
         float armorBonus = UnitStatBlocks.Bonus<Armor>(equips);
         float armor = UnitStatBlocks.WithPerks<Armor>(armorBase, unit, gameState);
         if (armorInfo != null) _ = armorInfo.Init(UnitStats.Pretty(armor) + "%", Bonus(armorBonus), PropType.Armor, armorBonus != 0f, null, armorBonus);

@@ -19,14 +19,24 @@ public static class UnitStatBlocks
     }
 
     /// <summary>
-    /// A stat of the unit's own <typeparamref name="T"/> record through the library perks of the unit's kind. A battle
-    /// applies unit perks to the unit itself, except a reload, which reaches its attack skill; a reach its skills hold
-    /// takes none, so it is shown as it stands.
+    /// A stat of the unit's own <typeparamref name="T"/> record through the library and clan perks of the unit's kind,
+    /// as a battle gives them: health and power grow perk by perk, speed and reload take the sum of the perks' shares.
+    /// A battle applies unit perks to the unit itself, except a reload, which reaches its attack skill (never below its
+    /// shortest share); a reach its skills hold takes none, so it is shown as it stands.
     /// </summary>
     public static float WithPerks<T>(float value, UnitInfo unit, GameState? state) where T : struct
     {
-        state?.libPerksState.ApplyPerkEffect(ref value, unit.unitType, typeof(T));
-        return value;
+        if (state == null) return value;
+        if (typeof(T) == typeof(Health) || typeof(T) == typeof(AttackParams))
+        {
+            state.libPerksState.ApplyPerkEffect(ref value, unit.unitType, typeof(T));
+            PerksUtils.ApplyPerkEffect(ref value, unit.unitType, typeof(T), state.clanPerksState.Perks);
+            return value;
+        }
+        float share = PerksUtils.PerkShare(unit.unitType, typeof(T), state.libPerksState.Perks)
+                      + PerksUtils.PerkShare(unit.unitType, typeof(T), state.clanPerksState.Perks);
+        float shown = value + value * share;
+        return typeof(T) == typeof(Recharge) ? MathF.Max(shown, value * Battle.UnitReload.MinShare) : shown;
     }
 
     /// <summary>The recharge time of the unit's first major skill; 0 without one.</summary>
@@ -47,6 +57,6 @@ public static class UnitStatBlocks
         return null;
     }
 
-    /// <summary>Armor as shown: the stored fraction × 100 to one decimal, halves to even.</summary>
+    /// <summary>Armor as shown: the level's fraction × 100 to one decimal, halves to even.</summary>
     public static float ArmorPercent(float stored) => (float)Math.Round(stored * 100.0, 1, MidpointRounding.ToEven);
 }

@@ -23,6 +23,8 @@ public sealed class TimerContainer : BaseContainer
     private Timer? timer;
     private CompositeDisposable timerDisp = new();
     private long shownSeconds = -1;
+    // the moment of the play-time clock an owned countdown ends at; -1 for a timer that belongs to the rules
+    private long deadline = -1;
     private readonly char[] buffer = new char[16];
 
     public Timer? CurrentTimer => timer;
@@ -37,6 +39,8 @@ public sealed class TimerContainer : BaseContainer
             return;
         }
         StartTimer(Services.World.CreateEntityHandle(type), completeTime, totalTime, destroyTimer: true);
+        if (timer != null) deadline = completeTime;
+        UpdateUI();
     }
 
     /// <summary>Follows the timer already on an entity that outlives the widget.</summary>
@@ -70,6 +74,7 @@ public sealed class TimerContainer : BaseContainer
         timerDisp = new CompositeDisposable();
         timer = null;
         shownSeconds = -1;
+        deadline = -1;
         if (!entity.Unpack(out var w, out int id) || w is not BaseGameWorld gameWorld) return;
         left = Math.Max(0f, left);
         timer = new Timer(gameWorld, id, left, totalTime, TimerCompleteEvent, destroyTimer, isOffline: true, owner: this);
@@ -93,6 +98,7 @@ public sealed class TimerContainer : BaseContainer
         timerDisp.Dispose();
         timerDisp = new CompositeDisposable();
         timer = null;
+        deadline = -1;
     }
 
     protected override void Update() => UpdateUI();
@@ -101,6 +107,15 @@ public sealed class TimerContainer : BaseContainer
     {
         if (timer == null) return;
         long s = timer.TimerValue;
+        // a held countdown runs on its own time from then on
+        if (deadline >= 0 && timer.Paused) deadline = -1;
+        if (deadline >= 0)
+        {
+            // the clock the rules read decides: every widget counting to the same moment shows the same
+            // second, and the countdown ends when the thing it counts for is ready, not a fraction later
+            s = Math.Max(0, deadline - GameTime.TotalTime);
+            if (s == 0) timer.Complete();
+        }
         if (s == shownSeconds) return;
         shownSeconds = s;
         value?.SetPlainText(Format(s, buffer));

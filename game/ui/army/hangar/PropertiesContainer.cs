@@ -38,8 +38,11 @@ public sealed class PropertiesContainer : BasePropertyContainer
         if (defenseInfo == null || Services.TempWorld == null) return Array.Empty<PropertyData>();
         int level = defenseInfo.level.Value;
         bool hasNext = Configs.Blueprints?.CheckUpgradeDefenseLevel(level + 1) ?? false;
-        currentEntities.Init(defenseInfo, level, Services.TempWorld);
-        nextLevelEntities.Init(defenseInfo, hasNext ? level + 1 : level, Services.TempWorld);
+        // the perks a battle gives the player's army: the library's and the clan's
+        var state = Services.GameState;
+        var perks = state == null ? null : state.libPerksState.Perks.Concat(state.clanPerksState.Perks).ToList();
+        currentEntities.Init(defenseInfo, level, Services.TempWorld, perks);
+        nextLevelEntities.Init(defenseInfo, hasNext ? level + 1 : level, Services.TempWorld, perks);
         return new[]
         {
             Create<Health>(PropType.THealth, currentEntities.defense, nextLevelEntities.defense),

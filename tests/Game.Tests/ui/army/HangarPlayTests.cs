@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Play;
 using Game.Tests.Ui.Map;
 using Game.Tests.Ui.Menu;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Shop;
@@ -111,6 +112,39 @@ public class HangarPlayTests
         Assert.Equal("UI_props/TARMOR_DESC", play.Find("PropertyAlertPanel/Card/Description").GetComponent<TextInfo>()!.LocalizeKey.Key);
         play.Click("PropertyAlertPanel/Card/Close");
         game.WaitFor("HangarPanel/Stats/List");
+    }
+
+    [Theory]
+    // the modules strike with sci-fi damage: the library's sci-fi perk reaches them in a battle, the clan's power perk (for units) does not
+    [InlineData("pk_overcharge", 5, 0L, 0)]
+    [InlineData("pk_overcharge", 2, 2L, 3)]
+    public void The_module_rows_read_the_power_a_battle_gives_the_modules_with_the_army_s_perks(string perkId, int perkLevel, long clanPerk, int clanLevel)
+    {
+        using var game = new ShippedGame();
+        var state = game.State;
+        var perk = state.libPerksState.Perks.Single(p => p.Data.Id == perkId);
+        while (perk.Level.Value < perkLevel) perk.IncreaseLevel();
+        state.mapState.SetGlobalLevel(10, true);
+        if (clanPerk != 0) state.clanPerksState.SetActivePerks([(clanPerk, clanLevel)]);
+        var defense = state.armiesState.DefenseInfo!;
+        var army = new Tarnwick.Game.State.Army(0, false) { defense = defense, perks = state.libPerksState.Perks.Concat(state.clanPerksState.Perks).ToList(), equips = new() };
+        float Fought(Tarnwick.Game.State.UnitInfo module, int level)
+        {
+            var e = game.Manager.World.CreateEntityHandle(Tarnwick.Game.App.World.EntityType.Battle);
+            module.SetupEntity(e, level, game.Manager.World);
+            SpawnEffects.Apply(e, army, null, null);
+            return PropertiesContainer.View<Tarnwick.Game.Battle.Components.AttackParams>(e).value;
+        }
+
+        var rows = game.Open<HangarPanel>(RoutLink.hangar, "HangarPanel/Stats/List").propertiesContainer!.propertyItems;
+
+        foreach (var (row, module) in new[] { (2, defense.passiveModule!), (3, defense.ultimateModule!) })
+        {
+            float now = Fought(module, 0), next = Fought(module, 1);
+            Assert.True(now > MathF.Ceiling(module.blueprint!.Get<Tarnwick.Game.Battle.Components.AttackParams>().CalcValue(0)), $"{module.id}: the perks raise its power");
+            Assert.Equal(MathF.Ceiling(now), rows[row].Data.value);
+            Assert.Equal(PropertiesContainer.Gain(now, next), rows[row].Data.upgradeValue);
+        }
     }
 
     [Fact]

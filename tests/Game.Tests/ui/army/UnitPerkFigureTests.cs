@@ -16,13 +16,15 @@ public class UnitPerkFigureTests
 {
     private const string Unit = "UnitInfoPanel";
 
-    /// <summary>The unit as a battle spawns it for the player's army: its level, then the army's perks and equipment.</summary>
+    /// <summary>The unit as a battle spawns it for the player's army: its level, then the army's perks (the library's and the clan's) and equipment.</summary>
     private static EcsPackedEntityWithWorld Spawned(ShippedGame game, UnitInfo unit, List<EquipInfo>? equips = null)
     {
         var world = game.Manager.World;
         var entity = world.CreateEntityHandle(Tarnwick.Game.App.World.EntityType.Battle);
         unit.SetupEntity(entity, unit.level.Value, world);
-        var army = new Tarnwick.Game.State.Army(0, false) { perks = new List<IPerkInfo>(game.State.libPerksState.Perks), equips = equips ?? new List<EquipInfo>() };
+        var perks = new List<IPerkInfo>(game.State.libPerksState.Perks);
+        perks.AddRange(game.State.clanPerksState.Perks);
+        var army = new Tarnwick.Game.State.Army(0, false) { perks = perks, equips = equips ?? new List<EquipInfo>() };
         SpawnEffects.Apply(entity, army, null, null);
         return entity;
     }
@@ -66,6 +68,47 @@ public class UnitPerkFigureTests
 
         Assert.True(battle > before, $"{row}: {before} before the perk, {battle} with it");
         Assert.Equal(Shown(battle, row), RowText(game, unit, row, "Value"));
+    }
+
+    [Theory]
+    // a clan perk reaches every unit in a battle, beside the library perk of the unit's kind: both add their share
+    [InlineData("pu_scrapper", "pk_iron_hides", 5, 1L, 3, "Health")]
+    [InlineData("pu_boltcaster", "pk_overcharge", 3, 2L, 3, "Damage")]
+    [InlineData("pu_scrapper", "pk_quick_march", 3, 3L, 3, "MoveSpeed")]
+    [InlineData("pu_boltcaster", null, 0, 1L, 3, "Health")]
+    public void A_row_reads_what_the_battle_makes_of_the_unit_with_its_clan_s_perk(string unitId, string? perkId, int perkLevel, long clanPerk, int clanLevel, string row)
+    {
+        using var game = new ShippedGame();
+        var unit = game.State.armiesState.GetUnitById(unitId)!;
+        unit.level.Value = 4;
+        if (perkId != null)
+        {
+            var perk = game.State.libPerksState.Perks.Single(p => p.Data.Id == perkId);
+            while (perk.Level.Value < perkLevel) perk.IncreaseLevel();
+        }
+        float before = Battle(Spawned(game, unit), row);
+        game.State.mapState.SetGlobalLevel(10, true);
+        game.State.clanPerksState.SetActivePerks([(clanPerk, clanLevel)]);
+        float battle = Battle(Spawned(game, unit), row);
+
+        Assert.True(battle > before, $"{row}: {before} without the clan's perk, {battle} with it");
+        Assert.Equal(Shown(battle, row), RowText(game, unit, row, "Value"));
+    }
+
+    [Theory]
+    // armor grows 2 % a level: the anvil warden's 15 % is 15.6 % at level 3, the scrapper's 5 % is 5.5 % at level 6
+    [InlineData("pu_anvil_warden", 2, "16%")]
+    [InlineData("pu_scrapper", 5, "6%")]
+    [InlineData("pu_scrapper", 0, "5%")]
+    public void The_armor_row_reads_the_armor_the_battle_gives_the_unit_at_its_level(string unitId, int level, string shown)
+    {
+        using var game = new ShippedGame();
+        var unit = game.State.armiesState.GetUnitById(unitId)!;
+        unit.level.Value = level;
+        float battle = Spawned(game, unit).Get<Armor>().GetValue() * 100f;
+
+        Assert.Equal(UnitStats.Pretty(battle) + "%", shown);
+        Assert.Equal(shown, RowText(game, unit, "Armor", "Value"));
     }
 
     [Theory]

@@ -208,6 +208,40 @@ public class ValueWidgetTests
         Assert.False(countdown.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    // a card's countdown and a dialog's opened over it 0.5 s later, both to the same moment ten seconds off:
+    // each reads the seconds the clock leaves, and both end when the clock reaches the moment
+    [InlineData(0.6f, 1, "00:09")]
+    [InlineData(0.9f, 1, "00:09")]
+    [InlineData(0.3f, 5, "00:05")]
+    public void Countdowns_to_one_moment_started_apart_read_the_seconds_the_game_clock_leaves(float after, long clockSeconds, string shown)
+    {
+        using var f = new KitFixture();
+        using var game = new GameTestWorld();
+        f.Canvas.AddComponent<ServicesScope>().Services = new GameServices { Manager = game.Manager };
+        long moment = game.Now + 10;
+        var card = f.Build(Countdown()).GetComponent<TimerContainer>()!;
+        var dialog = f.Build(Countdown()).GetComponent<TimerContainer>()!;
+        card.StartTimer(moment, 60, EntityType.Menu);
+        game.Frame(0.5f);
+        dialog.StartTimer(moment, 60, EntityType.Menu);
+
+        game.Frame(after + clockSeconds - 1);
+        game.Now += clockSeconds;
+        f.Host.Step(2);
+        Assert.Equal(shown, card.value!.Value);
+        Assert.Equal(shown, dialog.value!.Value);
+
+        int completed = 0;
+        card.OnComplete.Subscribe(_ => completed++);
+        dialog.OnComplete.Subscribe(_ => completed++);
+        game.Now = moment;
+        game.Frame(0.1f);
+        f.Host.Step(2);
+        Assert.Equal(2, completed);
+        Assert.False(card.SceneObject.ActiveSelf || dialog.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_countdown_whose_moment_has_come_completes_on_the_next_frame_without_showing()
     {
