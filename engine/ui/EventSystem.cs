@@ -49,6 +49,8 @@ public static class EventSystem
         var under = GetHandler<IPointerClickHandler>(UiScene.RaycastTop(screenPoint).SceneObject);
         if (under == null) return false;
         if (lastClicked.IsGoing || !lastClicked.ActiveInHierarchy) return true;
+        // hidden under what the click opened (the router hides the screen under a new one): replaced as well
+        if (!UiScene.TakesPointer(lastClicked)) return true;
         // still on top to take it, a second tap on the same control is a tap of its own, unless it would flip back what the first flipped
         if (ReferenceEquals(under, lastClicked)) return lastClickToggled;
         return IsCovered(lastClicked, screenPoint);

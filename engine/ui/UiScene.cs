@@ -158,6 +158,25 @@ public static class UiScene
         return true;
     }
 
+    /// <summary>Whether the groups over an object still let the pointer reach it (none of them hides it from ray-casts).</summary>
+    public static bool TakesPointer(SceneObject target)
+    {
+        bool groupsDone = false;
+        for (var p = target; p != null; p = p.Parent)
+        {
+            if (p.destroyQueued) return false;
+            if (groupsDone) continue;
+            var comps = p.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not CanvasGroup { Enabled: true } g) continue;
+                if (!g.BlocksRaycasts) return false;
+                if (g.IgnoreParentGroups) groupsDone = true;
+            }
+        }
+        return true;
+    }
+
     /// <summary>Group alpha, ray-cast blocking and clip a nested canvas takes from above it.</summary>
     private static void Inherited(SceneObject start, in CanvasScreen screen, out float alpha, out bool blocks, out bool hasClip, out Rect clip)
     {

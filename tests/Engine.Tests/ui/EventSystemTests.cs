@@ -31,6 +31,8 @@ public class EventSystemTests
 
         var group = top.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
+        // a tap of its own, past the gesture of the first (whose button is hidden now)
+        s.Host.Step(30);
         s.Tap(new Vector2(400, 300));
         Assert.Equal(["high", "low"], log);
 
@@ -79,6 +81,8 @@ public class EventSystemTests
     [InlineData("destroy", 0.5f, 2)] // a second click of its own, later, takes the new button
     [InlineData("cover", 0.1f, 1)] // a sheet opened over it: its backdrop takes no second tap of the gesture
     [InlineData("cover", 0.5f, 2)]
+    [InlineData("hide-screen", 0.1f, 1)] // its screen hidden under the one the click opened, as the router does
+    [InlineData("hide-screen", 0.5f, 2)]
     [InlineData("keep", 0.1f, 2)] // nothing replaced: the double click clicks twice
     [InlineData("destroy", 0f, 1)] // both clicks within one frame: the button is still drawn, yet gone for the second
     [InlineData("close", 0f, 1)] // its screen closed by the first click of the frame
@@ -96,6 +100,12 @@ public class EventSystemTests
             if (onClick == "destroy") Engine.Core.SceneObject.Destroy(upper.SceneObject);
             else if (onClick == "close") Engine.Core.SceneObject.Destroy(top);
             else if (onClick == "hide") upper.SceneObject.SetActive(false);
+            else if (onClick == "hide-screen")
+            {
+                var group = top.AddComponent<CanvasGroup>();
+                group.Alpha = 0f;
+                group.BlocksRaycasts = false;
+            }
             else if (onClick == "cover")
             {
                 var sheet = new Engine.Core.SceneObject("Sheet");

@@ -137,6 +137,53 @@ public class UnitPlayTests
     }
 
     /// <summary>
+    /// The squad card whose Upgrade lies over the unit screen's own, double tapped: the first tap opens
+    /// the unit screen (hiding the squad), the second of the same gesture must not buy its level.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void A_double_tap_on_a_squad_cards_upgrade_opens_the_unit_and_buys_no_level(int framesApart)
+    {
+        using var game = new ShippedGame();
+        var play = game.Play;
+        var armies = game.State.armiesState;
+        var wallet = game.Manager.World.ShopManager!;
+        foreach (var unit in armies.Units.Where(u => !u.isAvailable.Value).Take(3)) armies.AddUnitToCollection(unit.id, 1);
+        foreach (var unit in armies.CurrentSquad.OfType<Tarnwick.Game.State.UnitInfo>()) armies.AddUnitToCollection(unit.id, unit.maxCardCount.Value);
+        wallet.AddCurrency(CurrencyType.Gold, 10_000, false);
+        game.Open<SquadPanel>(RoutLink.squad, "SquadPanel");
+        const string slotPath = "SquadPanel/Squad/Grid/Slot";
+        play.Click(slotPath + "[0]").Click(slotPath + "[0]/Card/Buttons/List/Upgrade");
+        game.WaitFor(Unit).Step(30);
+        var upgrade = play.Find(Unit + "/Actions/Upgrade");
+        var target = Engine.Ui.UiScene.ScreenBounds(upgrade.GetComponent<Engine.Ui.RectTransform>()!, upgrade.GetComponentInParent<Engine.Ui.Canvas>()!);
+        play.Escape();
+        game.WaitFor(slotPath + "[0]").Step(30);
+
+        int slot = Enumerable.Range(0, armies.CurrentSquad.Count).First(i =>
+        {
+            if (armies.CurrentSquad[i] == null) return false;
+            play.Click($"{slotPath}[{i}]").Step(10);
+            // the card opened last may still show its buttons: the tap closed them
+            if (!Shown($"{slotPath}[{i}]/Card/Buttons/List/Upgrade")) play.Click($"{slotPath}[{i}]").Step(10);
+            return target.Contains(Engine.Play.PlayScript.PointOf($"{slotPath}[{i}]/Card/Buttons/List/Upgrade"));
+        });
+        var picked = armies.CurrentSquad[slot]!;
+        int level = picked.level.Value;
+        double gold = wallet.GetCurrencyValue(CurrencyType.Gold).Value;
+        var at = Engine.Play.PlayScript.PointOf($"{slotPath}[{slot}]/Card/Buttons/List/Upgrade");
+        Engine.Platform.Input.InjectClickWithinFrame(at);
+        play.Step(framesApart);
+        Engine.Platform.Input.InjectClickWithinFrame(at);
+        play.Step(30);
+
+        Assert.Equal(RoutLink.unitInfo, game.Router.HistoryRouts[^1].Link);
+        Assert.Equal(level, picked.level.Value);
+        Assert.Equal(gold, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
+    }
+
+    /// <summary>
     /// Cards and gold for two levels: the button stays up priced for the next level as soon as the
     /// first tap paid, and the second tap of a quick double press paid that level too. A tap after
     /// the press still upgrades.
