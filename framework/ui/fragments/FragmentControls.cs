@@ -63,6 +63,7 @@ public sealed class FragmentControls : Component, IBeginDragHandler, IDragHandle
         onBack = () => controller?.BackRequest();
         onClose = () => controller?.CloseAll();
         backButton?.OnClick.AddListener(onBack);
+        if (backButton != null && backButton.GetComponent<FragmentBackTap>() == null) backButton.SceneObject.AddComponent(new FragmentBackTap { controller = controller });
         closeButton?.OnClick.AddListener(onClose);
         scale = InterfaceScale();
     }

@@ -84,6 +84,8 @@ public class EventSystemTests
     // its screen kept active under the one its click opened, taking no rays: what shows under it takes no second tap
     [InlineData("passthrough", 0.1f, 1)]
     [InlineData("passthrough", 0.5f, 2)]
+    [InlineData("hide-screen", 0.1f, 1)] // its screen hidden under the one the click opened, as the router does
+    [InlineData("hide-screen", 0.5f, 2)]
     [InlineData("keep", 0.1f, 2)] // nothing replaced: the double click clicks twice
     [InlineData("destroy", 0f, 1)] // both clicks within one frame: the button is still drawn, yet gone for the second
     [InlineData("close", 0f, 1)] // its screen closed by the first click of the frame
@@ -102,6 +104,12 @@ public class EventSystemTests
             else if (onClick == "close") Engine.Core.SceneObject.Destroy(top);
             else if (onClick == "hide") upper.SceneObject.SetActive(false);
             else if (onClick == "passthrough") top.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+            else if (onClick == "hide-screen")
+            {
+                var group = top.AddComponent<CanvasGroup>();
+                group.Alpha = 0f;
+                group.BlocksRaycasts = false;
+            }
             else if (onClick == "cover")
             {
                 var sheet = new Engine.Core.SceneObject("Sheet");

@@ -74,7 +74,7 @@ public sealed class CurrencyPanel : BasePanel
             p.ShowSpentCounters(rout);
         }).AddTo(Disposables);
         if (dropViewBuilder != null) await dropViewBuilder.Init(currencyItemParams);
-        goToShopButton?.OnClick.Subscribe(this, static (_, p) => p.Services.Router?.GoTo(RoutLink.shop, PageType.ShopItem, ShopItemType.Currency)).AddTo(Disposables);
+        goToShopButton?.OnClick.Subscribe(this, static (_, p) => p.OpenShop()).AddTo(Disposables);
         DropItemSystemExtensions.onStarted.Subscribe(this, static (_, p) => p.UpdateSortOrder(true)).AddTo(Disposables);
         DropItemSystemExtensions.onStopped.Subscribe(this, static (_, p) => p.UpdateSortOrder(false)).AddTo(Disposables);
         MessageBroker.Default.Receive<ShopNavigationMessage>().Subscribe(this, static (m, p) => p.HideOrShow(m.isOffer)).AddTo(Disposables);
@@ -89,6 +89,19 @@ public sealed class CurrencyPanel : BasePanel
             screens.ClansShowStateChanged += lower;
             Disposable.Create(() => screens.ClansShowStateChanged -= lower).AddTo(Disposables);
         }
+    }
+
+    /// <summary>
+    /// The store's currency page. While awards fly the bar stands above the framework's pages and
+    /// alerts: the store then opens as the framework's own "+" opens it, with them put aside until it
+    /// closes, since a plain opening would stand unseen under them.
+    /// </summary>
+    public void OpenShop()
+    {
+        var alerts = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<Tarnwick.GameCore.Ui.Alerts.AlertsFeature>() : null;
+        bool underFramework = CoreScreens?.HasOpenedPanels == true || alerts?.Current != null;
+        if (underFramework && Services.Controller is { } controller) controller.OpenCurrencyShop();
+        else Services.Router?.GoTo(RoutLink.shop, PageType.ShopItem, ShopItemType.Currency);
     }
 
     public void HideOrShow(bool isOffer) => SetSortOrder(isOffer ? BehindSortOrder : defaultSortOrder);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Platform;
 using Engine.Play;
 using Engine.Ui;
 using Framework.Tests.Clans;
@@ -83,6 +84,31 @@ public sealed class FragmentStackTests : IDisposable
         Assert.Null(ui.Screens.CorePanels.FragmentsPanel);
         Assert.False(ui.Screens.CorePanels.IsShowed);
         Assert.False(ui.Screens.HasOpenedPanels);
+    }
+
+    /// <summary>The page uncovered by Back has the same Back under the finger: a double tap closes one page, taps apart close one each.</summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(6, true)]
+    [InlineData(40, false)]
+    public void A_double_tap_on_back_closes_one_page_and_two_taps_apart_close_two(int framesApart, bool firstStays)
+    {
+        var a = Open("a");
+        var b = Open("b");
+        var at = PlayScript.PointOf("FragmentsPanel/Stack/Bar/Back");
+
+        if (framesApart == 0) Input.InjectClicksWithinFrame(at, 2);
+        else
+        {
+            Input.InjectClickWithinFrame(at);
+            ui.Host.Step(framesApart);
+            Input.InjectClickWithinFrame(at);
+        }
+        ui.Settle();
+
+        Assert.True(b.IsDestroyed);
+        Assert.Equal(firstStays, !a.IsDestroyed);
+        Assert.Equal(firstStays, ui.Screens.CorePanels.IsShowed);
     }
 
     [Theory]

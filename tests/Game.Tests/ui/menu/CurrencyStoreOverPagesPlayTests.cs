@@ -1,3 +1,7 @@
+using System.Numerics;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Ui;
@@ -33,6 +37,32 @@ public class CurrencyStoreOverPagesPlayTests
         game.Router.GoBack(true);
         game.Play.StepUntil(() => game.CurrentRoute != RoutLink.shop && !game.Router.IsLoading, 600, "the store closed").Step(30);
         Assert.True(pages.SceneObject.ActiveSelf);
+    }
+
+    /// <summary>
+    /// A reward taken on a page flies to the bar, which stands above the page meanwhile: its "+" tapped
+    /// then opens the store in sight, the page stepping aside until the store closes.
+    /// </summary>
+    [Fact]
+    public void The_bar_s_plus_tapped_while_awards_fly_over_a_page_opens_the_store_in_sight()
+    {
+        using var game = new MenuGame();
+        var screens = (ScreensController)QJGC.Features!.GetFeature<ScreensFeature>()!.CoreScreensSystem!;
+        MenuGame.App!.GameController!.OpenSettings();
+        game.Play.Step(30);
+        var pages = screens.CorePanels.CanvasGroup!;
+        Assert.True(pages.SceneObject.ActiveSelf);
+
+        var gold = new AwardData(CurrencyType.Gold, AwardType.Currency, 200f, null);
+        Assert.True(DropItemSystemExtensions.CurrentSystem.DropAwardDataList(new[] { (gold, Vector3.Zero) }).dropped);
+        game.Play.Step(5).Click("CurrencyPanel/Counters/Shop");
+        game.Play.StepUntil(() => game.CurrentRoute == RoutLink.shop && !game.Router.IsLoading, 600, "the store from the bar").Step(10);
+        Assert.False(pages.SceneObject.ActiveSelf);
+
+        game.Play.Escape();
+        game.Play.StepUntil(() => game.CurrentRoute != RoutLink.shop && !game.Router.IsLoading, 600, "the store closed").Step(30);
+        Assert.True(pages.SceneObject.ActiveSelf);
+        Assert.True(screens.HasOpenedPanels);
     }
 
     private static object?[] Params(MenuGame game) => game.Router.HistoryRouts[^1].routParams.ToArray();
