@@ -13,6 +13,10 @@ public class LanguageSwitchTests
     // the clan hub's plate: its counts, places and chat counter
     [InlineData("menu clan_hub", "-")]
     [InlineData("menu clan_page_info", "-")]
+    // a player's profile, the hub's status outside a clan, the world chat's title
+    [InlineData("menu clan_profile_own", "-")]
+    [InlineData("menu clan_page_outside", "-")]
+    [InlineData("menu clan_global_chat", "-")]
     // a page's error cover, the top's region and period filters
     [InlineData("menu clan_top_error", "-")]
     // the quests' tabs, rows, rewards and block timer
