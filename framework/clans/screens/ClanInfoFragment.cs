@@ -372,6 +372,11 @@ public sealed class ClanInfoFragment : ClanFragment
         FillMembers(role);
     }
 
+    protected override void OnLanguageChanged()
+    {
+        if (loaded) Fill();
+    }
+
     /// <summary>The clan's country (unknown without one): its flag, its name and the clan's place there.</summary>
     private void FillCountry()
     {

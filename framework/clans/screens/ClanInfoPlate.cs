@@ -32,8 +32,10 @@ public sealed class ClanInfoPlate : Component
     private ClanCore? core;
     private bool disposed;
     private bool showingRequests;
+    private Tarnwick.GameCore.Kernel.Callbacks.Block? onLanguage;
+    private bool rewriting;
 
-    // the places last answered for this clan: a refresh of the counts keeps them shown until the leaderboards answer again
+    // the places last answered for this clan (kept apart from their texts, which follow the language): a refresh of the counts keeps them shown until the leaderboards answer again
     private string? knownClanId;
     private string knownPlace = string.Empty;
     private string knownPlayerTop = string.Empty;
@@ -58,7 +60,18 @@ public sealed class ClanInfoPlate : Component
         if (clans != null) emblem?.GetComponent<PlayerClanIconController>()?.Inject(clans);
     }
 
-    protected override void OnDestroy() => disposed = true;
+    // its texts are written from the clan's state: a language change writes them again
+    protected override void Awake()
+    {
+        onLanguage = Rewrite;
+        Tarnwick.GameCore.Services.Localization.LocalizationFeature.OnLocalizeEvent += onLanguage;
+    }
+
+    protected override void OnDestroy()
+    {
+        disposed = true;
+        Tarnwick.GameCore.Services.Localization.LocalizationFeature.OnLocalizeEvent -= onLanguage;
+    }
 
     public void Validate()
     {
@@ -90,20 +103,36 @@ public sealed class ClanInfoPlate : Component
         ClanText.SetPlain(members, ClanText.Format("CLANS_PLATE_MEMBERS", clan.Amount + "/" + clan.Capacity));
         ClanText.SetPlain(score, ClanText.Format("CLANS_PLATE_SCORE", clan.Score.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         // the places stay blank until the leaderboards first answer, rather than reading "?"
-        ClanText.SetPlain(playerTop, knownPlayerTop);
+        ClanText.SetPlain(playerTop, PlaceText("CLANS_PLATE_PLAYER_PLACE", knownPlayerTop));
         ClanText.SetPlain(clanPlace, GetPlayerPlaceString(clan.GetUserPlace(user.Id), clan.Amount));
-        playerTopAsk.Ask();
+        if (!rewriting) playerTopAsk.Ask();
         showingRequests = ClanRoleUtils.IsModerator(user.Role) && clan.JoinRequests > 0;
         UpdatePlaceChange(clan);
         glare?.SetActive(showingRequests);
         if (showingRequests) ClanText.SetPlain(place, ClanText.Format("CLANS_PLATE_REQUESTS", "+" + clan.JoinRequests));
         else
         {
-            ClanText.SetPlain(place, knownPlace);
-            clanTopAsk.Ask();
+            ClanText.SetPlain(place, PlaceText("CLANS_PLATE_PLACE", knownPlace));
+            if (!rewriting) clanTopAsk.Ask();
         }
         UpdateUnread(state.GlobalChatUnreadedMessageCount);
     }
+
+    // the same texts again in the language now chosen, without asking the leaderboards anew
+    private void Rewrite()
+    {
+        rewriting = true;
+        try
+        {
+            Validate();
+        }
+        finally
+        {
+            rewriting = false;
+        }
+    }
+
+    private static string PlaceText(string key, string known) => known.Length == 0 ? string.Empty : ClanText.Format(key, known);
 
     /// <summary>The player's place among the clan's members, of how many they are.</summary>
     public static string GetPlayerPlaceString(int place, int clanAmount) =>
@@ -139,8 +168,8 @@ public sealed class ClanInfoPlate : Component
             {
                 if (disposed || core?.State.IsUserInClan != true || !playerTopAsk.IsNewest(ticket)) return;
                 long found = answer?.LocalUserInfo?.Place ?? 0;
-                knownPlayerTop = ClanText.Format("CLANS_PLATE_PLAYER_PLACE", found > 0 ? ClanText.PlaceToSlimString(found) : NoPlace);
-                ClanText.SetPlain(playerTop, knownPlayerTop);
+                knownPlayerTop = found > 0 ? ClanText.PlaceToSlimString(found) : NoPlace;
+                ClanText.SetPlain(playerTop, PlaceText("CLANS_PLATE_PLAYER_PLACE", knownPlayerTop));
             }, ignoreTimeScale: true);
         }, (_, _) => playerTopAsk.Answered(ticket));
         return true;
@@ -158,8 +187,8 @@ public sealed class ClanInfoPlate : Component
                 // a clan left or disbanded meanwhile has no place on the no-clan plate
                 if (disposed || showingRequests || core?.State.IsUserInClan != true || !clanTopAsk.IsNewest(ticket)) return;
                 long found = answer.UserClan?.TimeTopPlace ?? 0;
-                knownPlace = ClanText.Format("CLANS_PLATE_PLACE", found > 0 ? ClanText.PlaceToSlimString(found) : NoPlace);
-                ClanText.SetPlain(place, knownPlace);
+                knownPlace = found > 0 ? ClanText.PlaceToSlimString(found) : NoPlace;
+                ClanText.SetPlain(place, PlaceText("CLANS_PLATE_PLACE", knownPlace));
                 FollowPlace();
             }, ignoreTimeScale: true);
         }, (_, _) => clanTopAsk.Answered(ticket));

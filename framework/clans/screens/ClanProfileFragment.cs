@@ -156,6 +156,11 @@ public sealed class ClanProfileFragment : ClanFragment
         ClanText.SetPlain(onlineText, OnlineText(ago));
     }
 
+    protected override void OnLanguageChanged()
+    {
+        if (profile != null) UpdateProfile();
+    }
+
     public override void OnFocus()
     {
         base.OnFocus();

@@ -191,6 +191,14 @@ public sealed class ClanTopFragment : ClanFragment
     private static string CountryName(string code) =>
         QJGC.IsInternalInitiated && QJGC.Features?.Localization() is { } localization ? localization.Get(code) : code;
 
+    protected override void OnLanguageChanged()
+    {
+        SetupHeader();
+        // the filters' choices carry their names as written: made again before the captions show them
+        filterController?.UpdateDateOptions();
+        MarkTabs();
+    }
+
     /// <summary>The flag and name of the region, the create-clan offer outside a clan and the title.</summary>
     private void SetupHeader()
     {

@@ -17,6 +17,7 @@ namespace Tarnwick.Clans.Screens;
 /// </summary>
 public sealed class LandingClanPanel : ClanPanel
 {
+    private Tarnwick.GameCore.Kernel.Callbacks.Block? onLanguage;
     public const float RecommendationsDelay = 0.4f;
 
     /// <summary>The share of the name's row the name keeps while a badge is shown beside it.</summary>
@@ -70,6 +71,9 @@ public sealed class LandingClanPanel : ClanPanel
 
     protected override void Start()
     {
+        // the status and the badge's line are written from the clans' state: a language change writes them again
+        onLanguage = WriteTextsAgain;
+        Tarnwick.GameCore.Services.Localization.LocalizationFeature.OnLocalizeEvent += onLanguage;
         Bind(closeButton, () => ClanController?.Close());
         Bind(createButton, () => Pages?.ShowClanEdit(ShowClanActualState, ShowClanActualState));
         Bind(findButton, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations));
@@ -122,6 +126,7 @@ public sealed class LandingClanPanel : ClanPanel
     protected override void OnDestroy()
     {
         disposed = true;
+        Tarnwick.GameCore.Services.Localization.LocalizationFeature.OnLocalizeEvent -= onLanguage;
         foreach (var (button, action) in bound) button.OnClick.RemoveListener(action);
         bound.Clear();
         if (Core != null)
@@ -301,6 +306,15 @@ public sealed class LandingClanPanel : ClanPanel
             LoadKicker(state);
         }
         plate?.Validate();
+    }
+
+    private void WriteTextsAgain()
+    {
+        if (Core == null || disposed) return;
+        State state = Core.State;
+        if (state.Game?.ActiveBadge is { Id.Length: > 0 } active)
+            ClanText.SetPlain(badge, ClanText.Format("CLANS_HUB_BADGE", BadgeName(active.Id!, Core.PlayerBadgesStorage?.BadgeDataContainer)));
+        if (!state.IsUserInClan) ClanText.SetPlain(statusText, StatusText(state));
     }
 
     /// <summary>The clan's chat feed, made once into the chat area the first time the player is seen in a clan.</summary>

@@ -15,6 +15,9 @@ namespace Tarnwick.GameCore.GameServer.Pages;
 /// </summary>
 public sealed class PVPArenaContentView : Component
 {
+    private int? shownLeague;
+    private Block? onLanguage;
+
     public const string DaysKey = "DAYS_SHORT";
     public const string VictoriesKey = "PVP_ARENA_VICTORIES";
     public const string OfflineKey = "PVP_ARENA_OFFLINE";
@@ -134,7 +137,8 @@ public sealed class PVPArenaContentView : Component
             if (progressSlider != null) progressSlider.Value = x == c ? 1f : (float)(data.PlayerPoints - c) / (x - c);
         }
         _ = currentLeagueImage?.View.SetSprite((view?.IconSprite)?.TransientInstance);
-        if (leagueText != null) leagueText.Value = (arena?.GetLeagueName(data.PlayerLeague) ?? string.Empty).ToUpperInvariant();
+        shownLeague = data.PlayerLeague;
+        ShowLeagueName();
         bool canTake = arena?.CanTakeReward ?? false;
         rightInOldBattlesButton?.SceneObject.SetActive(configuration.BattleHistoryEnabled);
         // without the history button the leagues button takes the middle of the row
@@ -225,8 +229,21 @@ public sealed class PVPArenaContentView : Component
         return days + " " + text;
     }
 
+    // the league's name is written in the language it was shown in: a language change writes it again
+    protected override void Awake()
+    {
+        onLanguage = ShowLeagueName;
+        LocalizationFeature.OnLocalizeEvent += onLanguage;
+    }
+
+    private void ShowLeagueName()
+    {
+        if (leagueText != null && shownLeague is { } league) leagueText.Value = (arena?.GetLeagueName(league) ?? string.Empty).ToUpperInvariant();
+    }
+
     protected override void OnDestroy()
     {
+        LocalizationFeature.OnLocalizeEvent -= onLanguage;
         PurchasingEnergy = null;
         Attacking = null;
         TakingReward = null;

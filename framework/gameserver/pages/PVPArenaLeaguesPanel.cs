@@ -5,6 +5,7 @@ using Engine.Tweening;
 using Engine.Ui;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Alerts.Arena;
 using Tarnwick.GameCore.Ui.Panels;
@@ -169,6 +170,7 @@ public sealed class PVPArenaLeaguesPanel : CorePanelWithOptions<PVPArenaLeaguesP
 /// <summary>One league card: icon, name, threshold, reward; the player's league and the badge league marked.</summary>
 public sealed class PVPArenaLeagueItemView : Component
 {
+    private Block? onLanguage;
     public SceneObject? currentLeagueObject;
     public Tarnwick.GameCore.Ui.Widgets.Icon? currentLeagueImage;
     public SceneObject? badgeImage;
@@ -213,8 +215,20 @@ public sealed class PVPArenaLeagueItemView : Component
         _ = pointsImage?.View.SetSprite((viewConfiguration?.PointsIcon)?.TransientInstance);
         _ = rewardImage?.View.SetSprite((leagueViewConfig?.RewardSprite)?.TransientInstance);
         if (leaguePoints != null) leaguePoints.Value = leagueConfig.Points.ToString(CultureInfo.InvariantCulture);
-        if (leagueText != null) leagueText.Value = (arena?.GetLeagueName(leagueConfig.League) ?? string.Empty).ToUpperInvariant();
+        ShowLeagueName();
         rightDivider?.SetActive(!isLast);
+    }
+
+    // the league's name is written in the language it was shown in: a language change writes it again
+    protected override void Awake()
+    {
+        onLanguage = ShowLeagueName;
+        LocalizationFeature.OnLocalizeEvent += onLanguage;
+    }
+
+    private void ShowLeagueName()
+    {
+        if (leagueText != null && leagueConfig != null) leagueText.Value = (arena?.GetLeagueName(leagueConfig.League) ?? string.Empty).ToUpperInvariant();
     }
 
     protected override void Start()
@@ -233,6 +247,7 @@ public sealed class PVPArenaLeagueItemView : Component
 
     protected override void OnDestroy()
     {
+        LocalizationFeature.OnLocalizeEvent -= onLanguage;
         button?.OnClick.RemoveListener(OnClicked);
         badgeButton?.OnClick.RemoveListener(OnBadgeClicked);
         Clicked = null;

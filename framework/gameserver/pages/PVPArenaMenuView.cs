@@ -44,6 +44,7 @@ public sealed class PVPArenaMenuView : Component
     private TimeSpan lastTime;
     private bool loadingPlayer;
     private bool disposed;
+    private PVPArenaState? shownData;
     private PVPArenaUserItemView? localRow;
 
     public event Block<int>? LeagueChanged;
@@ -65,8 +66,8 @@ public sealed class PVPArenaMenuView : Component
     {
         var configuration = arena?.Configuration;
         if (data == null || configuration == null || IsDestroyed || disposed) return;
-        string format = localization?.Get(seasonLocKey) ?? seasonLocKey;
-        if (seasonText != null) seasonText.Value = string.Format(CultureInfo.InvariantCulture, format, data.Season).ToUpperInvariant();
+        shownData = data;
+        ShowSeason(data);
         var seasonSprite = arena?.ViewConfiguration?.GetSeasonViewConfiguration(data.Season.ToString(CultureInfo.InvariantCulture))?.Sprite;
         // a season without a picture shows none rather than an empty frame
         seasonImage?.SceneObject.SetActive(seasonSprite != null);
@@ -74,6 +75,12 @@ public sealed class PVPArenaMenuView : Component
         RefreshTabs(selectedLeague);
         bool badge = configuration.LeagueToGetBadge is { } badgeLeague && data.PlayerLeague >= badgeLeague;
         foreach (var o in badgeObjectList) o.SetActive(badge);
+    }
+
+    private void ShowSeason(PVPArenaState data)
+    {
+        string format = localization?.Get(seasonLocKey) ?? seasonLocKey;
+        if (seasonText != null) seasonText.Value = string.Format(CultureInfo.InvariantCulture, format, data.Season).ToUpperInvariant();
     }
 
     private void RefreshTabs(int selectedLeague)
@@ -161,7 +168,15 @@ public sealed class PVPArenaMenuView : Component
 
     private void UpdateLocalization()
     {
-        if (disposed || lastTime.Days == 0 || timerText == null) return;
+        if (disposed) return;
+        if (shownData != null)
+        {
+            // the season's title and the leagues' names were written in the language they were shown in
+            ShowSeason(shownData);
+            int selected = leagueTabs.FirstOrDefault(t => t.Selected)?.League ?? shownData.PlayerLeague;
+            RefreshTabs(selected);
+        }
+        if (lastTime.Days == 0 || timerText == null) return;
         timerText.Value = localization?.Get(DaysKey, lastTime.Days, Modificator.ToUpper) ?? timerText.Value;
     }
 

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Ui;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Widgets;
 using Tarnwick.GameCore.Util.Formats;
 
@@ -53,6 +54,7 @@ public sealed class ActiveQuestController : Component
     private QuestsFeature? quests;
     private bool mostValuable;
     private bool wired;
+    private Tarnwick.GameCore.Kernel.Callbacks.Block? onLanguage;
     private float shifted;
 
     public int Index { get; private set; }
@@ -75,7 +77,23 @@ public sealed class ActiveQuestController : Component
         else rewardsController.StopAnimations();
     }
 
-    protected override void OnDestroy() => rewardsController.ResetView();
+    // the quest's texts are written from its state: a language change writes them again
+    protected override void Awake()
+    {
+        onLanguage = OnLanguageChanged;
+        LocalizationFeature.OnLocalizeEvent += onLanguage;
+    }
+
+    protected override void OnDestroy()
+    {
+        LocalizationFeature.OnLocalizeEvent -= onLanguage;
+        rewardsController.ResetView();
+    }
+
+    private void OnLanguageChanged()
+    {
+        if (IsActiveAndEnabled) UpdateView();
+    }
 
     public void SetData(IQuest quest, bool mostValuable, int index)
     {

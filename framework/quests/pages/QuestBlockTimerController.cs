@@ -19,6 +19,7 @@ public sealed class QuestBlockTimerController : Component
     private QuestsFeature? quests;
     private LocalizationFeature? localization;
     private long shownSeconds = long.MinValue;
+    private Tarnwick.GameCore.Kernel.Callbacks.Block? onLanguage;
 
     public bool Extended => block?.AllQuestsCompleted == true;
 
@@ -27,6 +28,15 @@ public sealed class QuestBlockTimerController : Component
         this.quests = quests;
         this.localization = localization;
     }
+
+    // the day label is in the language it was written in: a language change writes the time again
+    protected override void Awake()
+    {
+        onLanguage = () => shownSeconds = long.MinValue;
+        LocalizationFeature.OnLocalizeEvent += onLanguage;
+    }
+
+    protected override void OnDestroy() => LocalizationFeature.OnLocalizeEvent -= onLanguage;
 
     public void SetData(IQuestBlock block)
     {

@@ -24,6 +24,7 @@ public sealed class QuestTabButton : Component, IPoolActivityItem
     public Text? notifyCountLabel;
 
     private LocalizationFeature? localization;
+    private Tarnwick.GameCore.Kernel.Callbacks.Block? onLanguage;
     private QuestsFeature? quests;
     private IQuestBlock? block;
     private string? blockId;
@@ -60,6 +61,8 @@ public sealed class QuestTabButton : Component, IPoolActivityItem
         active = true;
         quests.OnQuestRewardTaken += OnRewardTaken;
         quests.OnQuestProgressChanged += OnProgressChanged;
+        onLanguage ??= UpdateView;
+        LocalizationFeature.OnLocalizeEvent += onLanguage;
     }
 
     /// <summary>Put back: hidden and deaf to the feature.</summary>
@@ -76,6 +79,7 @@ public sealed class QuestTabButton : Component, IPoolActivityItem
         active = false;
         quests.OnQuestRewardTaken -= OnRewardTaken;
         quests.OnQuestProgressChanged -= OnProgressChanged;
+        LocalizationFeature.OnLocalizeEvent -= onLanguage;
     }
 
     private void OnRewardTaken(QuestRewardTakeData _) => UpdateView();

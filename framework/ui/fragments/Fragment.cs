@@ -6,6 +6,7 @@ using Engine.Ui;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Resources;
+using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.BackPress;
 using Color = Engine.Rendering.Color;
 
@@ -46,6 +47,7 @@ public abstract class Fragment : Component, IBackPressListener
     private FragmentErrorController? error;
     private bool canScrollToTop;
     private bool backPressJoined;
+    private Block? onLanguage;
     private Action<Vector2>? onScrollChanged;
 
     public FragmentsController? FragmentsController { get; set; }
@@ -95,6 +97,8 @@ public abstract class Fragment : Component, IBackPressListener
 
     protected override void Start()
     {
+        onLanguage = LanguageChanged;
+        LocalizationFeature.OnLocalizeEvent += onLanguage;
         if (QJGC.IsInternalInitiated && QJGC.Features?.BackPress() is { } backPress)
         {
             backPress.AddListener(this);
@@ -109,6 +113,7 @@ public abstract class Fragment : Component, IBackPressListener
 
     protected override void OnDestroy()
     {
+        LocalizationFeature.OnLocalizeEvent -= onLanguage;
         if (backPressJoined && QJGC.IsInternalInitiated) QJGC.Features?.BackPress()?.RemoveListener(this);
         backPressJoined = false;
         if (container != null) Tween.Kill(container);
@@ -119,6 +124,16 @@ public abstract class Fragment : Component, IBackPressListener
         }
         RequestUnload();
         Disposed = true;
+    }
+
+    private void LanguageChanged()
+    {
+        if (!Disposed) OnLanguageChanged();
+    }
+
+    /// <summary>The language changed while the page lives: a page that wrote texts from its state writes them again.</summary>
+    protected virtual void OnLanguageChanged()
+    {
     }
 
     protected virtual void RequestUnload() => ResourceUnloadManager.RequestUnload();

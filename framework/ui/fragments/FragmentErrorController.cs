@@ -19,6 +19,9 @@ public sealed class FragmentErrorController : Component
     private CanvasGroup? canvasGroup;
     private Block? repeatBlock;
     private Action? onRepeat;
+    private Block? onLanguage;
+    private string? titleKey;
+    private string? messageKey;
 
     public bool IsShowing => repeatBlock != null;
 
@@ -29,6 +32,9 @@ public sealed class FragmentErrorController : Component
         SceneObject.SetActive(false);
         onRepeat = Repeat;
         repeatButton?.OnClick.AddListener(onRepeat);
+        // the cover keeps its keys, so a language change while it shows reads it in the new language
+        onLanguage = ShowTexts;
+        LocalizationFeature.OnLocalizeEvent += onLanguage;
     }
 
     /// <summary>Shows the texts of the two keys in the current language; ignored without an action or while one is pending.</summary>
@@ -36,13 +42,21 @@ public sealed class FragmentErrorController : Component
     {
         if (inRepeatBlock == null || repeatBlock != null) return;
         repeatBlock = inRepeatBlock;
-        var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
-        if (titleText != null) titleText.Value = localization?.Get(title) ?? title;
-        if (messageText != null) messageText.Value = localization?.Get(message) ?? message;
+        titleKey = title;
+        messageKey = message;
+        ShowTexts();
         if (canvasGroup != null) Tween.Kill(canvasGroup);
         SceneObject.SetActive(true);
         SceneObject.SetAsLastSibling();
         canvasGroup?.TweenAlpha(1f, FadeTime);
+    }
+
+    private void ShowTexts()
+    {
+        if (titleKey == null || messageKey == null) return;
+        var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
+        if (titleText != null) titleText.Value = localization?.Get(titleKey) ?? titleKey;
+        if (messageText != null) messageText.Value = localization?.Get(messageKey) ?? messageKey;
     }
 
     private void Repeat()
@@ -65,5 +79,6 @@ public sealed class FragmentErrorController : Component
     {
         if (canvasGroup != null) Tween.Kill(canvasGroup);
         if (onRepeat != null) repeatButton?.OnClick.RemoveListener(onRepeat);
+        LocalizationFeature.OnLocalizeEvent -= onLanguage;
     }
 }

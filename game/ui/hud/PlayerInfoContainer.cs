@@ -15,6 +15,22 @@ public sealed class PlayerInfoContainer : Component
     public float healthValue = 1f;
 
     private float shown = float.NaN;
+    private Tarnwick.GameCore.Kernel.Callbacks.Block? onLanguage;
+
+    // the amount is written in the language's short form: a language change writes it again
+    protected override void Awake()
+    {
+        onLanguage = WriteAgain;
+        Tarnwick.GameCore.Services.Localization.LocalizationFeature.OnLocalizeEvent += onLanguage;
+    }
+
+    protected override void OnDestroy() => Tarnwick.GameCore.Services.Localization.LocalizationFeature.OnLocalizeEvent -= onLanguage;
+
+    private void WriteAgain()
+    {
+        if (float.IsNaN(shown)) return;
+        healthInfo?.SetPlainText(AmountUtils.ToPrettyString(shown, false, HealthFormat));
+    }
 
     /// <summary>The full value (at least 1), then shows it.</summary>
     public void Init(float health)

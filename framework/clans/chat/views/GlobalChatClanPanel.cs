@@ -71,7 +71,7 @@ public sealed class GlobalChatClanPanel : ClanPanel
     public static SceneObject Build(SceneObject? parent) =>
         Layer("GlobalChatHost",
                 Backdrop("Background").To((CorePanel p, CanvasGroup g) => p.backgroundGroup = g),
-                ClanChatHostPanel.Frame(ChatFormat.Localized("GLOBAL_CHAT_TITLE"))
+                ClanChatHostPanel.GlobalFrame()
                     // over the chat, below the title and the close button
                     .Add(ClanViews.ErrorCover().Stretch(16f, 16f, WidgetTheme.SpaceLarge + 90f, 16f)
                         .To((GlobalChatClanPanel p, SceneObject o) => p.error = o))

@@ -202,7 +202,7 @@ public sealed class ClanChatHostPanel : Component
         ClanChatHostPanel? host = null;
         SceneObject root = Layer(global ? "GlobalChatHost" : "ClanChatHost",
                 Backdrop("Background"),
-                Frame(global ? ChatFormat.Localized("GLOBAL_CHAT_TITLE") : core.State.Clan?.Title ?? string.Empty)
+                (global ? GlobalFrame() : Frame(core.State.Clan?.Title ?? string.Empty))
                     .To((ClanChatHostPanel v, SceneObject o) => o.Find("Close")?.GetComponent<Button>()?.OnClick.AddListener(() => SceneObject.Destroy(v.SceneObject))))
             .Component(_ => host = new ClanChatHostPanel())
             .Build(parent);
@@ -212,9 +212,14 @@ public sealed class ClanChatHostPanel : Component
     }
 
     /// <summary>The chat's frame: "Content" with its title, "Close" and the "Chat" area under them.</summary>
-    public static UiNode Frame(string title) =>
+    public static UiNode Frame(string title) => Frame(Plain("Title", title, WidgetTheme.TitleSize, WidgetTheme.Title));
+
+    /// <summary>The world chat's frame: its title follows the language.</summary>
+    public static UiNode GlobalFrame() => Frame(Text("Title", "GLOBAL_CHAT_TITLE", WidgetTheme.TitleSize, WidgetTheme.Title));
+
+    private static UiNode Frame(UiNode title) =>
         Panel("Content", Size,
-            Plain("Title", title, WidgetTheme.TitleSize, WidgetTheme.Title).Band(WidgetTheme.SpaceLarge, 50f),
+            title.Band(WidgetTheme.SpaceLarge, 50f),
             Close("Close"),
             Box("Chat").With(o => RectTransform.Of(o).SetShape(Vector2.Zero, Vector2.One, new Vector2(-32f, -(WidgetTheme.SpaceLarge + 90f)), new Vector2(0f, -(WidgetTheme.SpaceLarge + 74f) / 2f))));
 

@@ -29,6 +29,7 @@ public class PropertyItem : GridItem
 
     private PropertyData data;
     private CompositeDisposable initDisp = new();
+    private GameCore.Kernel.Callbacks.Block? onLanguage;
 
     public PropertyData Data => data;
 
@@ -37,6 +38,11 @@ public class PropertyItem : GridItem
         value.iconPalleteKey = iconImage?.PaletteName ?? string.Empty;
         data = value;
         Init();
+        if (onLanguage == null)
+        {
+            onLanguage = WriteNumbersAgain;
+            GameCore.Services.Localization.LocalizationFeature.OnLocalizeEvent += onLanguage;
+        }
         initDisp.Dispose();
         initDisp = new CompositeDisposable();
         await UpdateInfo(value);
@@ -104,8 +110,17 @@ public class PropertyItem : GridItem
         if (!target.IsDestroyed && target.ActiveSelf != on) target.SetActive(on);
     }
 
+    // the numbers are written in the language's short forms and decimal mark: a language change writes them again
+    private void WriteNumbersAgain()
+    {
+        if (IsDestroyed) return;
+        UpdateValueInfo(data);
+        if (upgradeValueText != null && data.UpgradeOn) upgradeValueText.SetPlainText(GainText(data.upgradeValue, data.isPercent));
+    }
+
     protected override void OnDestroy()
     {
+        GameCore.Services.Localization.LocalizationFeature.OnLocalizeEvent -= onLanguage;
         initDisp.Dispose();
         base.OnDestroy();
     }

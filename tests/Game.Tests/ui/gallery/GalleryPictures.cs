@@ -10,6 +10,7 @@ internal sealed class GalleryPictures : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Start();
     private readonly GameScreenCatalog catalog;
+    private GalleryEntry? shown;
 
     public GalleryPictures()
     {
@@ -20,12 +21,24 @@ internal sealed class GalleryPictures : IDisposable
     /// <summary>Opens the picture of that title ("menu legacy-shop", "awards defeat-ru") and lets it settle as the gallery does.</summary>
     public void Show(string title)
     {
-        var entry = catalog.GalleryEntries().Single(e => catalog.TitleOf(e) == title);
-        Assert.Null(GalleryShow.Show(entry, catalog, () =>
+        shown = catalog.GalleryEntries().Single(e => catalog.TitleOf(e) == title);
+        Assert.Null(GalleryShow.Show(shown, catalog, () =>
         {
             host.Step();
             return true;
         }));
+    }
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) host.Step();
+    }
+
+    /// <summary>Undoes what the shown picture set up (its language, its state) for the next one.</summary>
+    public void Close()
+    {
+        shown?.Cleanup?.Invoke();
+        shown = null;
     }
 
     public void Dispose()

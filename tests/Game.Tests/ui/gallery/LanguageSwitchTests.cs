@@ -1,0 +1,72 @@
+using Engine.Localization;
+using Engine.Play;
+
+namespace Game.Tests.Ui.Gallery;
+
+/// <summary>
+/// A gallery picture opened in English, the language switched to Russian while it shows, read against the
+/// same picture opened in Russian: no text may stay as it was written in the language left.
+/// </summary>
+public class LanguageSwitchTests
+{
+    [Theory]
+    // the clan hub's plate: its counts, places and chat counter
+    [InlineData("menu clan_hub", "-")]
+    [InlineData("menu clan_page_info", "-")]
+    // a player's profile, the hub's status outside a clan, the world chat's title
+    [InlineData("menu clan_profile_own", "-")]
+    [InlineData("menu clan_page_outside", "-")]
+    [InlineData("menu clan_global_chat", "-")]
+    // a page's error cover, the top's region and period filters
+    [InlineData("menu clan_top_error", "-")]
+    // the quests' tabs, rows, rewards and block timer
+    [InlineData("menu quests_daily", "-")]
+    [InlineData("menu quests_chest", "-")]
+    // the arena's season title and league names
+    [InlineData("menu arena_leagues", "-")]
+    // numbers in the language's short form: the hangar's stats and the battle's health
+    [InlineData("hangar", " ")]
+    [InlineData("battle", " ")]
+    public void A_screen_open_while_the_language_switches_reads_as_opened_in_the_new_language(string picture, string beforeCode)
+    {
+        try
+        {
+            using var gallery = new GalleryPictures();
+            gallery.Show(picture);
+            var english = Texts();
+            LocalizationManager.SetLanguageAndCode("Russian", "ru", rememberLanguage: false);
+            gallery.Step(3);
+            var switched = Texts();
+            LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
+            gallery.Close();
+
+            gallery.Show(picture + beforeCode + "ru");
+            var fresh = Texts();
+            gallery.Close();
+
+            var stayed = switched
+                // a banner's warning is written once and passes within seconds
+                .Where(t => !t.Key.Contains("/Notifications/Banner/", StringComparison.Ordinal))
+                .Where(t => english.TryGetValue(t.Key, out var before) && before == t.Value
+                    && fresh.TryGetValue(t.Key, out var wanted) && Digitless(wanted) != Digitless(t.Value))
+                .Select(t => $"'{t.Value}' at {t.Key} stayed, opened in Russian it reads '{fresh[t.Key]}'")
+                .ToList();
+            Assert.True(english.Count > 5, $"the picture showed {english.Count} texts");
+            Assert.True(stayed.Count == 0, string.Join("\n", stayed));
+        }
+        finally
+        {
+            LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
+        }
+    }
+
+    // a clock or a count read a moment apart is not a text left in the other language
+    private static string Digitless(string text) => new(text.Select(c => char.IsAsciiDigit(c) ? '0' : c).ToArray());
+
+    private static Dictionary<string, string> Texts()
+    {
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (path, text) in ScreenAudit.Shown()) texts.TryAdd(path, text);
+        return texts;
+    }
+}
