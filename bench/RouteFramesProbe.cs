@@ -1,0 +1,62 @@
+using Engine.Play;
+using Tarnwick.Game.Ui.Gallery;
+
+namespace Bench;
+
+/// <summary>
+/// Bytes a frame on every screen the router opens, headless ("--route-frames [NAME …]"): each route's main
+/// picture staged as the gallery stages it (the gallery's samples, its frames of 1/60 s), warmed, then its
+/// frames counted on the main thread (update and draw list). Names choose routes by their title ("shop").
+/// "ROUTE_FRAMES_ALLOCATIONS=1" adds the allocation samples by type of each route above 0 B.
+/// </summary>
+public static class RouteFramesProbe
+{
+    private const int WarmFrames = 600;
+    private const int MeasuredFrames = 600;
+    private const int SampledFrames = 30000;
+
+    public static int Run(string[] args)
+    {
+        Tarnwick.Game.Narrative.NarrativeSwitch.Suppressed = true;
+        var conditions = RunConditions.Read();
+        Console.WriteLine(RunConditions.Describe());
+        var chosen = args.Skip(1).Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToHashSet(StringComparer.Ordinal);
+        bool samples = Environment.GetEnvironmentVariable("ROUTE_FRAMES_ALLOCATIONS") == "1";
+        using var host = ProbeHost.Start("route-frames", false);
+        host.Play.StepUntil(ShippedBoot.MenuInteractive, 2_000_000, "the menu to take a tap");
+        var catalog = new GameScreenCatalog();
+        bool Frame()
+        {
+            host.Frame();
+            return true;
+        }
+        int failed = 0;
+        Console.WriteLine("route                      B/frame   B/frame (whole process)");
+        foreach (var entry in catalog.GalleryEntries().Where(e => e.Variant == null))
+        {
+            string title = catalog.TitleOf(entry);
+            if (chosen.Count > 0 && !chosen.Contains(title)) continue;
+            string? problem = GalleryShow.Show(entry, catalog, Frame);
+            if (problem != null)
+            {
+                Console.WriteLine($"{title,-24} did not open: {problem}");
+                failed++;
+                continue;
+            }
+            host.Warm(WarmFrames);
+            var t = host.Measure(MeasuredFrames);
+            Console.WriteLine($"{title,-24} {t.Bytes,9:F1} {t.ProcessBytes,12:F1}");
+            if (samples && t.Bytes > 0)
+            {
+                using var sampler = new AllocationSampler();
+                sampler.Start();
+                for (int i = 0; i < SampledFrames; i++) host.Frame();
+                sampler.Stop();
+                sampler.Print(SampledFrames, 12, "a frame");
+            }
+            entry.Cleanup?.Invoke();
+        }
+        Console.WriteLine(RunConditions.Describe(conditions));
+        return failed == 0 ? 0 : 1;
+    }
+}
