@@ -121,14 +121,11 @@ public sealed class MinePanel : BasePanel
         // the amount is read over the bar's fill: its letters take the bar's own text colour
         valueInfo?.ViewParams?.SetPaletteKey(barPalette);
         // the generator reports every frame; the text is made again only when what it reads changes
-        string language = Engine.Localization.LocalizationManager.CurrentLanguageCode;
-        if (c == shownStored && max == shownRoom && ReferenceEquals(language, shownLanguage)) return;
-        (shownStored, shownRoom, shownLanguage) = (c, max, language);
+        if (!shownStorage.Change(c, max)) return;
         valueInfo?.SetValue(StorageText(c, max));
     }
 
-    private double shownStored = double.NaN, shownRoom = double.NaN;
-    private string? shownLanguage;
+    private ShownAmounts shownStorage;
 
     public void UpdateInfo()
     {
