@@ -7,7 +7,8 @@ namespace Bench;
 /// Bytes a frame on every screen the router opens, headless ("--route-frames [NAME …]"): each route's main
 /// picture staged as the gallery stages it (the gallery's samples, its frames of 1/60 s), warmed, then its
 /// frames counted on the main thread (update and draw list). Names choose routes by their title ("shop").
-/// "ROUTE_FRAMES_ALLOCATIONS=1" adds the allocation samples by type of each route above 0 B.
+/// "ROUTE_FRAMES_ALLOCATIONS=1" adds the allocation samples by type of each route above 0 B, "ROUTE_FRAMES_SPIKES=1"
+/// the frames that allocated and their bytes (a steady cost told from a periodic one).
 /// </summary>
 public static class RouteFramesProbe
 {
@@ -46,17 +47,32 @@ public static class RouteFramesProbe
             host.Warm(WarmFrames);
             var t = host.Measure(MeasuredFrames);
             Console.WriteLine($"{title,-24} {t.Bytes,9:F1} {t.ProcessBytes,12:F1}");
+            if (Environment.GetEnvironmentVariable("ROUTE_FRAMES_SPIKES") == "1" && t.Bytes > 0) PrintSpikes(host);
             if (samples && t.Bytes > 0)
             {
                 using var sampler = new AllocationSampler();
                 sampler.Start();
                 for (int i = 0; i < SampledFrames; i++) host.Frame();
                 sampler.Stop();
-                sampler.Print(SampledFrames, 12, "a frame");
+                sampler.Print(SampledFrames, 25, "a frame");
             }
             entry.Cleanup?.Invoke();
         }
         Console.WriteLine(RunConditions.Describe(conditions));
         return failed == 0 ? 0 : 1;
+    }
+
+    // the frames that allocated, with their bytes: a steady cost against a periodic one
+    private static void PrintSpikes(ProbeHost host)
+    {
+        var spikes = new System.Text.StringBuilder("  frames allocating (frame: bytes):");
+        for (int i = 0; i < 1200; i++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            host.Frame();
+            long b = GC.GetAllocatedBytesForCurrentThread() - start;
+            if (b > 0) spikes.Append(' ').Append(i).Append(": ").Append(b);
+        }
+        Console.WriteLine(spikes.ToString());
     }
 }
