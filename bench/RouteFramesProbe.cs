@@ -7,6 +7,8 @@ namespace Bench;
 /// Bytes a frame on every screen the router opens, headless ("--route-frames [NAME …]"): each route's main
 /// picture staged as the gallery stages it (the gallery's samples, its frames of 1/60 s), warmed, then its
 /// frames counted on the main thread (update and draw list). Names choose routes by their title ("shop").
+/// "--in-use" adds each route's bytes a frame while the player works it: drags up, down, left and right from the middle
+/// of the screen (a list scrolled, the map panned) and the wheel turned there (the map's zoom), back and forth.
 /// "ROUTE_FRAMES_ALLOCATIONS=1" adds the allocation samples by type of each route above 0 B, "ROUTE_FRAMES_SPIKES=1"
 /// the frames that allocated and their bytes (a steady cost told from a periodic one).
 /// </summary>
@@ -32,7 +34,9 @@ public static class RouteFramesProbe
             return true;
         }
         int failed = 0;
-        Console.WriteLine("route                      B/frame   B/frame (whole process)");
+        bool inUse = args.Contains("--in-use");
+        Engine.Core.FrameLoop.EndOfFrame += () => frames++;
+        Console.WriteLine("route                      B/frame   B/frame (whole process)" + (inUse ? "   in use, B/frame" : ""));
         foreach (var entry in catalog.GalleryEntries().Where(e => e.Variant == null))
         {
             string title = catalog.TitleOf(entry);
@@ -46,7 +50,17 @@ public static class RouteFramesProbe
             }
             host.Warm(WarmFrames);
             var t = host.Measure(MeasuredFrames);
-            Console.WriteLine($"{title,-24} {t.Bytes,9:F1} {t.ProcessBytes,12:F1}");
+            double used = inUse ? InUse(host) : 0;
+            Console.WriteLine($"{title,-24} {t.Bytes,9:F1} {t.ProcessBytes,12:F1}" + (inUse ? $" {used,18:F1}" : ""));
+            if (samples && used > 0)
+            {
+                using var sampler = new AllocationSampler();
+                long from = frames;
+                sampler.Start();
+                InUse(host, 60);
+                sampler.Stop();
+                sampler.Print(frames - from, 25, "a frame in use");
+            }
             if (Environment.GetEnvironmentVariable("ROUTE_FRAMES_SPIKES") == "1" && t.Bytes > 0) PrintSpikes(host);
             if (samples && t.Bytes > 0)
             {
@@ -60,6 +74,32 @@ public static class RouteFramesProbe
         }
         Console.WriteLine(RunConditions.Describe(conditions));
         return failed == 0 ? 0 : 1;
+    }
+
+    private static long frames;
+
+    /// <summary>Bytes a frame over rounds of drags and wheel turns at the middle of the screen, after two warm rounds.</summary>
+    private static double InUse(ProbeHost host, int rounds = 6)
+    {
+        var middle = new System.Numerics.Vector2(Engine.Platform.Screen.Width / 2f, Engine.Platform.Screen.Height / 2f);
+        void Round()
+        {
+            foreach (var by in new System.Numerics.Vector2[] { new(0f, -200f), new(0f, 200f), new(-240f, 0f), new(240f, 0f) })
+            {
+                host.Play.DragAt(middle, by, 12);
+                host.Play.Step(6);
+            }
+            Engine.Platform.Input.InjectPointerMove(middle);
+            host.Play.Step();
+            Engine.Platform.Input.InjectScroll(new System.Numerics.Vector2(0f, 1f));
+            host.Play.Step(6);
+            Engine.Platform.Input.InjectScroll(new System.Numerics.Vector2(0f, -1f));
+            host.Play.Step(6);
+        }
+        for (int i = 0; i < 2; i++) Round();
+        long start = ThreadAllocations.Start(), from = frames;
+        for (int i = 0; i < rounds; i++) Round();
+        return ThreadAllocations.Since(start) / (double)Math.Max(1, frames - from);
     }
 
     // the frames that allocated, with their bytes: a steady cost against a periodic one
