@@ -6,6 +6,11 @@ public static class Program
 {
     public static void Main(string[] args)
     {
+        if (args.Length >= 1 && args[0] == "--route-frames")
+        {
+            Environment.ExitCode = RouteFramesProbe.Run(args);
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--soak-screens")
         {
             Environment.ExitCode = ScreensSoakRun.Run(args);

@@ -31,6 +31,7 @@ internal static class EngineHooks
     {
         AssetScheduler.Pump();
         TweenRunner.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Ui.Graphic.StepFades(Time.DeltaTime, Time.UnscaledDeltaTime);
         AudioDevice.Current.Update(Time.UnscaledDeltaTime);
         EventSystem.Process();
         Gestures.Update();
@@ -51,6 +52,7 @@ internal static class EngineHooks
     private static void Teardown()
     {
         TweenRunner.Reset();
+        Ui.Graphic.ResetFades();
         AssetScheduler.Reset();
         Addressables.Reset();
         EventSystem.Reset();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
-using Engine.Tweening;
 
 namespace Engine.Ui;
 
@@ -53,31 +52,64 @@ public abstract class Graphic : Component
     /// <summary>Marks layouts for rebuilding after a content change.</summary>
     public void SetLayoutDirty() => RectTransform.version++;
 
-    /// <summary>Fades the transition colour to <paramref name="target"/>.</summary>
+    /// <summary>
+    /// Fades the transition colour to <paramref name="target"/>, linearly. The fade runs in the graphic itself,
+    /// stepped where the tweens are (before the frame's updates), so a press or a hover allocates nothing.
+    /// </summary>
     public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale, bool useAlpha)
     {
         if (!useAlpha) target = target.WithAlpha(FadeColor.A);
-        Tween.Kill(FadeKey);
         if (duration <= 0f || !IsActiveAndEnabled)
         {
+            fading = false;
             FadeColor = target;
             return;
         }
-        Tween.To(() => (System.Numerics.Vector4)ToVector(FadeColor), v => FadeColor = FromVector(v), ToVector(target), duration)
-            .SetEase(Ease.Linear).SetUpdate(ignoreTimeScale).SetTarget(FadeKey);
+        (fadeFrom, fadeTo, fadeElapsed, fadeDuration, fadeUnscaled) = (FadeColor, target, 0f, duration, ignoreTimeScale);
+        if (!listed) Fading.Add(this);
+        fading = listed = true;
     }
 
     public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale) =>
         CrossFadeColor(FadeColor.WithAlpha(alpha), duration, ignoreTimeScale, useAlpha: true);
 
-    private object FadeKey => fadeKey ??= new object();
-    private object? fadeKey;
+    private Color fadeFrom, fadeTo;
+    private float fadeElapsed, fadeDuration;
+    private bool fadeUnscaled, fading, listed;
+
+    private static readonly List<Graphic> Fading = new();
+
+    /// <summary>Moves every running fade by the frame's time (the engine's tween step calls it).</summary>
+    internal static void StepFades(float scaledDelta, float unscaledDelta)
+    {
+        for (int i = Fading.Count - 1; i >= 0; i--)
+        {
+            var g = Fading[i];
+            if (g.fading && !g.IsDestroyed && g.StepFade(g.fadeUnscaled ? unscaledDelta : scaledDelta)) continue;
+            g.fading = g.listed = false;
+            Fading[i] = Fading[^1];
+            Fading.RemoveAt(Fading.Count - 1);
+        }
+    }
+
+    /// <summary>Drops every running fade (between tests and host restarts).</summary>
+    internal static void ResetFades()
+    {
+        foreach (var g in Fading) g.fading = g.listed = false;
+        Fading.Clear();
+    }
+
+    private bool StepFade(float dt)
+    {
+        fadeElapsed += dt;
+        float t = Math.Min(1f, fadeElapsed / fadeDuration);
+        var from = ToVector(fadeFrom);
+        FadeColor = FromVector(from + (ToVector(fadeTo) - from) * t);
+        return t < 1f;
+    }
 
     private static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
     private static Color FromVector(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
-    protected override void OnDestroy()
-    {
-        if (fadeKey != null) Tween.Kill(fadeKey);
-    }
+    protected override void OnDestroy() => fading = false;
 }

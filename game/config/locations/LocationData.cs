@@ -34,8 +34,8 @@ public abstract class LocationData : BaseScriptableEntity
 
     public bool CheckDropType(DropType dropType) => dropType switch
     {
-        DropType.Mana => dropParams.HasFlag(DropParam.AirMana),
-        DropType.Rage => dropParams.HasFlag(DropParam.AirRage),
+        DropType.Mana => (dropParams & DropParam.AirMana) != 0,
+        DropType.Rage => (dropParams & DropParam.AirRage) != 0,
         _ => false,
     };
 

@@ -95,7 +95,12 @@ public sealed class UnitUpgradeProgressBar : Component
         float period = switchingTime + colorChangeTime;
         if (animationClock < period) return;
         animationClock -= period;
-        var text = upgradeTextInfo.Text;
+        FadeSwitch(upgradeTextInfo.Text);
+    }
+
+    // apart from the update: the fade's captured state is made when a fade starts, not every frame
+    private void FadeSwitch(Engine.Ui.Text text)
+    {
         var colour = text.Color;
         float half = colorChangeTime / 2f;
         text.TweenColor(new Color(0f, 0f, 0f, 0f), half).OnComplete(() =>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
-using Engine.Tweening;
 using Engine.Ui;
 
 namespace Tarnwick.Game.Ui.Kit;
@@ -15,7 +14,13 @@ public sealed class SegmentBarItem : Component
     public Color rechargeColor = Color.White;
     public LayoutElement? layoutElement;
     public RectTransform? rect;
-    private Tween? fill;
+
+    public const float FillSeconds = 0.1f;
+
+    // the fill's move toward its value, stepped where the tweens are (before the frame's updates); a bar
+    // set every frame (the battle's mana) allocates nothing
+    private float fillFrom, fillTo, fillElapsed;
+    private bool filling;
 
     public Vector2 Position { get; private set; }
 
@@ -46,9 +51,39 @@ public sealed class SegmentBarItem : Component
         Value = value;
         if (barImage == null) return;
         barImage.Color = value >= 1f ? readyColor : rechargeColor;
-        fill?.Kill();
-        fill = barImage.TweenFillAmount(value, 0.1f).SetEase(Ease.Linear);
+        (fillFrom, fillTo, fillElapsed) = (barImage.FillAmount, value, 0f);
+        if (!filling) Fills.Add(this);
+        filling = true;
     }
 
-    protected override void OnDestroy() => fill?.Kill();
+    private static readonly List<SegmentBarItem> Fills = Listen();
+
+    private static List<SegmentBarItem> Listen()
+    {
+        FrameLoop.BeforeUpdate += StepFills;
+        return new List<SegmentBarItem>();
+    }
+
+    private static void StepFills()
+    {
+        float dt = Time.DeltaTime;
+        for (int i = Fills.Count - 1; i >= 0; i--)
+        {
+            var item = Fills[i];
+            if (item.IsDestroyed || item.barImage is not { IsDestroyed: false } image || !item.StepFill(image, dt))
+            {
+                item.filling = false;
+                Fills[i] = Fills[^1];
+                Fills.RemoveAt(Fills.Count - 1);
+            }
+        }
+    }
+
+    private bool StepFill(Image image, float dt)
+    {
+        fillElapsed += dt;
+        float t = Math.Min(1f, fillElapsed / FillSeconds);
+        image.FillAmount = fillFrom + (fillTo - fillFrom) * t;
+        return t < 1f;
+    }
 }

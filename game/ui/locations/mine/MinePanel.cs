@@ -120,8 +120,12 @@ public sealed class MinePanel : BasePanel
         progressBar?.ViewParams?.SetPaletteKey(barPalette);
         // the amount is read over the bar's fill: its letters take the bar's own text colour
         valueInfo?.ViewParams?.SetPaletteKey(barPalette);
+        // the generator reports every frame; the text is made again only when what it reads changes
+        if (!shownStorage.Change(c, max)) return;
         valueInfo?.SetValue(StorageText(c, max));
     }
+
+    private ShownAmounts shownStorage;
 
     public void UpdateInfo()
     {

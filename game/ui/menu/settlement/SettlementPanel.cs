@@ -168,8 +168,11 @@ public sealed class SettlementPanel : BasePanel
     public void UpdateProgressInfo(double currentAmount, double maxAmount)
     {
         progressBar?.SetValue(maxAmount > 0 ? (float)Math.Clamp(currentAmount / maxAmount, 0, 1) : 0f, FillSeconds);
-        storageValue?.SetValue(SettlementAmounts.Stored(currentAmount), SettlementAmounts.Format(maxAmount));
+        // the generator reports every frame; the text is made again only when what it reads changes
+        if (shownStorage.Change(Math.Floor(currentAmount), maxAmount)) storageValue?.SetValue(SettlementAmounts.Stored(currentAmount), SettlementAmounts.Format(maxAmount));
     }
+
+    private ShownAmounts shownStorage;
 
     /// <summary>The countdown to a full storage; hidden once it is full (and for a storage that does not fill).</summary>
     public void UpdateTimerInfo()
