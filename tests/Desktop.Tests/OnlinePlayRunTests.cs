@@ -391,8 +391,12 @@ public sealed class OnlinePlayRunTests(Xunit.Abstractions.ITestOutputHelper outp
             // profile, and B's line in the global chat to B's clan
             Assert.Equal("60", Shown(a, "follow.interval"));
             long posted = long.Parse(store.Rows("SELECT date FROM clan_timeline WHERE clan_id = @id AND player_id = @player AND info LIKE '%Count me in%'", ("@id", clan), ("@player", b.Id)).Single()[0], System.Globalization.CultureInfo.InvariantCulture);
-            // both clocks are this machine's: a few seconds for a page's answer and the clock's whole seconds
-            Assert.InRange(long.Parse(Shown(a, "follow.seen-at"), System.Globalization.CultureInfo.InvariantCulture) - posted, -2, 60 + 5);
+            // told on the clans' clock, whole seconds, apart from how long the pages took to answer: the line came
+            // with the first reload after it was posted (the one before started earlier, or within its second), a
+            // reload due one interval after the chat last set it
+            Assert.True(long.Parse(Shown(a, "follow.seen-at"), System.Globalization.CultureInfo.InvariantCulture) >= posted - 1, "the line was seen before it was posted");
+            Assert.True(long.Parse(Shown(a, "follow.before-at"), System.Globalization.CultureInfo.InvariantCulture) <= posted + 1, $"the line missed the reload started {Shown(a, "follow.before-at")}, after it was posted at {posted}");
+            Assert.InRange(long.Parse(Shown(a, "follow.due-after"), System.Globalization.CultureInfo.InvariantCulture), 1, 60 + 1);
             Assert.Equal((b.Id, b.Id, "Bryn"), (Shown(a, "follow.author"), Shown(a, "follow.profile.id"), Shown(a, "follow.profile.nick")));
             Assert.Equal("Bryn is looking for battles", Shown(a, "follow.global.text"));
             Assert.Equal([b.Id + " Bryn is looking for battles"], store.Rows("SELECT player_id, info FROM global_chat").Select(r => r[0] + " " + (string?)JObject.Parse(r[1])["message"]));

@@ -71,7 +71,7 @@ public sealed class EndedBattleSweepTests : ServerTestBase
 
         servers.Clock.Advance(settings.ArenaBattleSeconds + settings.EndedBattleKeepSeconds + 1);
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (((await StatesAsync(gone)).Count > 1 || (await StatesAsync(done)).Count > 0) && waited.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(100);
+        while (((await StatesAsync(gone)).Count > 1 || (await StatesAsync(done)).Count > 0) && waited.Elapsed < Engine.Tests.Patience.Limit) await Task.Delay(100);
         Assert.Equal([0L], await StatesAsync(gone));
         Assert.Empty(await StatesAsync(done));
         // what the players are shown stays: the history is not the sweep's

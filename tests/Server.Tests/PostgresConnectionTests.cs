@@ -48,12 +48,12 @@ public sealed class PostgresConnectionTests
     }
 
     /// <summary>
-    /// A store of one connection in each pool, the reads multiplexed unless told. The pools' own limit is past the tests' 10 s
-    /// waits: a session that waited on a held connection fails there, while a connection opened slowly on a loaded machine does not.
+    /// A store of one connection in each pool, the reads multiplexed unless told. The pools' own limit is past the tests' waits:
+    /// a session that waited on a held connection fails there, while a connection opened slowly on a loaded machine does not.
     /// </summary>
     private static PostgresGameStore OneConnectionEach(int shortReadWaitMs = PostgresGameStore.DefaultShortReadWaitMs, bool multiplexedReads = true)
     {
-        var given = new NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)!) { MaxPoolSize = 1, Timeout = 15 };
+        var given = new NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)!) { MaxPoolSize = 1, Timeout = (int)Engine.Tests.Patience.Limit.TotalSeconds + 15 };
         return multiplexedReads
             ? new PostgresGameStore(given.ConnectionString, NullLogger<PostgresGameStore>.Instance, readPoolSize: 1, shortReadWaitMs)
             : new PostgresGameStore(given.ConnectionString, NullLogger<PostgresGameStore>.Instance, readPoolSize: 1, shortReadWaitMs, multiplexedReads: false);
@@ -77,7 +77,7 @@ public sealed class PostgresConnectionTests
     /// <summary>
     /// Multiplexed, a read open between its statements holds no connection: with the writes' only connection and a
     /// read both held open, a short read and a read of several statements still answer on the reads' only connection
-    /// (a read that waited for the held one, or overflowed to the writes', would meet the 10 s wait).
+    /// (a read that waited for the held one, or overflowed to the writes', would meet the wait's limit).
     /// </summary>
     [Theory]
     [StoreCases(TestServers.Postgres)]
@@ -90,9 +90,9 @@ public sealed class PostgresConnectionTests
         try
         {
             var (read, releaseRead) = await HoldAsync(store, false);
-            long shortPid = await store.RunShortReadAsync(s => s.ScalarAsync<long>("SELECT pg_backend_pid()")).WaitAsync(TimeSpan.FromSeconds(10));
+            long shortPid = await store.RunShortReadAsync(s => s.ScalarAsync<long>("SELECT pg_backend_pid()")).WaitAsync(Engine.Tests.Patience.Limit);
             var (first, second) = await store.RunAsync(false, async s =>
-                (await s.ScalarAsync<long>("SELECT pg_backend_pid()"), await s.ScalarAsync<long>("SELECT pg_backend_pid()"))).WaitAsync(TimeSpan.FromSeconds(10));
+                (await s.ScalarAsync<long>("SELECT pg_backend_pid()"), await s.ScalarAsync<long>("SELECT pg_backend_pid()"))).WaitAsync(Engine.Tests.Patience.Limit);
             Assert.False(write.IsCompleted);
             releaseRead.SetResult();
             readPid = await read;
@@ -107,7 +107,7 @@ public sealed class PostgresConnectionTests
 
     /// <summary>
     /// A short read takes the reads' pool while it has a connection free and the writes' while the reads' are all
-    /// out: either pool held, it still answers (a wait on the held one would meet the 10 s limit); the count of the reads'
+    /// out: either pool held, it still answers (a wait on the held one would meet the wait's limit); the count of the reads'
     /// connections out comes back to none.
     /// </summary>
     [Theory]
@@ -128,7 +128,7 @@ public sealed class PostgresConnectionTests
     /// <summary>
     /// Both pools held, a short read waits for the reads' pool within its wait rather than for the writes': the
     /// read's connection released, it answers there while the write still holds the main pool (a wait there would meet
-    /// the 10 s limit).
+    /// the wait's limit).
     /// </summary>
     [Theory]
     [StoreCases(TestServers.Postgres)]
@@ -144,7 +144,7 @@ public sealed class PostgresConnectionTests
             await Task.Delay(100);
             Assert.False(shortRead.IsCompleted);
             releaseRead.SetResult();
-            Assert.Equal(await read, await shortRead.WaitAsync(TimeSpan.FromSeconds(10)));
+            Assert.Equal(await read, await shortRead.WaitAsync(Engine.Tests.Patience.Limit));
             Assert.False(write.IsCompleted);
             Assert.Equal(0, store.ReadsOut);
         }
@@ -175,14 +175,16 @@ public sealed class PostgresConnectionTests
         Assert.False(second.IsCompleted);
         TimeSpan released = clock.Elapsed;
         release.SetResult();
-        Assert.Equal(await first, await second.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.Equal(await first, await second.WaitAsync(Engine.Tests.Patience.Limit));
         TimeSpan afterRelease = clock.Elapsed - released;
+        TimeSpan answered = clock.Elapsed;
         await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT 1"));
         await store.RunShortReadAsync(s => s.ScalarAsync<long>("SELECT 1"));
         var (writes, wait, held) = store.WriteTimes;
         Assert.Equal(2, writes);
-        // the second waited the first's hold out, and the first held its connection as long
-        Assert.InRange(wait.TotalMilliseconds, 250, 5_000);
+        // the second waited the first's hold out, and the first held its connection as long; both waits fall
+        // between the first's asking and the second's answer
+        Assert.InRange(wait.TotalMilliseconds, 250, answered.TotalMilliseconds);
         Assert.InRange(held.TotalMilliseconds, 250, (wait + beforeAsked + afterRelease * 2).TotalMilliseconds);
     }
 
@@ -198,7 +200,7 @@ public sealed class PostgresConnectionTests
             await release.Task;
             return id;
         });
-        await holding.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        await holding.Task.WaitAsync(Engine.Tests.Patience.Limit);
         return (pid, release);
     }
 
@@ -207,7 +209,7 @@ public sealed class PostgresConnectionTests
     {
         try
         {
-            return await beside.WaitAsync(TimeSpan.FromSeconds(10));
+            return await beside.WaitAsync(Engine.Tests.Patience.Limit);
         }
         finally
         {

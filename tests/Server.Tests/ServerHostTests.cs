@@ -52,9 +52,11 @@ public sealed class ServerHostTests
         string dir = Path.Combine(Path.GetTempPath(), "tarnwick-clock-" + Guid.NewGuid().ToString("N"));
         await using (var app = await ServerHost.BuildAsync(["--data-dir", dir, "--secret", "s", "--Server:ClockOffsetSeconds=" + offset.ToString(System.Globalization.CultureInfo.InvariantCulture)], b => b.WebHost.UseTestServer()))
         {
-            long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            // read between two readings of this machine's clock, however long a loaded machine takes between them
+            long before = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
             long served = app.Services.GetRequiredService<IClock>().Now;
-            Assert.InRange(served - now - offset, 0, 5);
+            long after = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            Assert.InRange(served - offset, before, after);
         }
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(dir, true);
@@ -86,13 +88,17 @@ public sealed class ServerHostTests
                 answer += System.Text.Encoding.ASCII.GetString(buffer, 0, got);
             }
             Assert.StartsWith("HTTP/1.1 200", answer);
+            // and timed to the close from once the answer is read, no earlier than the server's idle time starts,
+            // so a slow answer cannot make the close look late either
+            var sinceAnswer = System.Diagnostics.Stopwatch.StartNew();
 
             // still open well inside the setting, closed (an end of stream) soon after it and well before the default
             // of 20 s; the server's timer ticks each second
             using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
             int read = await socket.ReceiveAsync(buffer, System.Net.Sockets.SocketFlags.None, timeout.Token);
             Assert.Equal(0, read);
-            Assert.InRange(idle.Elapsed.TotalSeconds, 1.5, 15);
+            Assert.True(idle.Elapsed.TotalSeconds >= 1.5, $"closed {idle.Elapsed} after the request, inside the keep-alive");
+            Assert.True(sinceAnswer.Elapsed.TotalSeconds <= 15, $"closed {sinceAnswer.Elapsed} after the answer, past the keep-alive");
             await app.StopAsync();
         }
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();

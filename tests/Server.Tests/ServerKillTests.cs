@@ -111,7 +111,7 @@ public sealed partial class ServerKillTests
             {
                 using var server = new ServerProcess(args);
                 string url = await server.AddressAsync();
-                using var http = new HttpClient { BaseAddress = new Uri(url), Timeout = TimeSpan.FromSeconds(20) };
+                using var http = new HttpClient { BaseAddress = new Uri(url), Timeout = Engine.Tests.Patience.Limit };
                 if (round == 0)
                 {
                     for (int i = 0; i < Players; i++)
@@ -167,7 +167,7 @@ public sealed partial class ServerKillTests
                 // The kill falls amid writes: after this run's first answered battle, at a seeded moment.
                 long before = Interlocked.Read(ref answered);
                 var warm = Stopwatch.StartNew();
-                while (Interlocked.Read(ref answered) == before && warm.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(5);
+                while (Interlocked.Read(ref answered) == before && warm.Elapsed < Engine.Tests.Patience.Limit) await Task.Delay(5);
                 await Task.Delay(random.Next(0, 400));
                 server.Kill();
                 stop.Cancel();

@@ -121,6 +121,9 @@ public abstract class FeedController<T>
     public bool Sending { get; private set; }
     public bool Disposed { get; private set; }
     public bool NeedToReload { get; set; }
+
+    /// <summary>When the shown feed follows the server next by itself, on the feed's clock (the minimum before its first page).</summary>
+    public DateTime NextUpdateTime => nextUpdateTime;
     public bool Refreshing { get; set; }
     public long LocalLastFeedItemId { get; private set; }
 

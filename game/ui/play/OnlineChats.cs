@@ -49,23 +49,48 @@ public sealed partial class FirstHourPlaythrough
         Check(!ChatRows().Any(r => MessageText(r) == text), $"\"{text}\" stands in the chat before it was written");
         Done("follow-open");
         // the chat's reload runs on the clans' clock: the play waits in real time, the game stepping at its
-        // pace, first for the caller's cue (the line is sent), then for the line, which may have come already
+        // pace, first for the caller's cue (the line is sent), then for the line, which may have come already;
+        // the reloads are told on the clans' clock, so what they show does not hang on how fast this machine answers
         Check(Cue != null, "the play waits for another player's line, but has no caller to cue it");
+        var feed = chat.FeedBase ?? throw new PlaythroughFailed("the clan chat has no feed");
         int interval = (int)FeedController<ClanChatFeedItemType>.NextUpdateInterval;
         var waited = System.Diagnostics.Stopwatch.StartNew();
         TimeSpan? cued = null;
         long? seenAt = null;
-        while (cued == null || seenAt == null)
+        long opened = Clans!.ActualTime;
+        // of the reload that brought the line: its due and when that was set, and when the reload before it
+        // started (the chat's opening if none)
+        DateTime due = feed.NextUpdateTime, followedDue = DateTime.MinValue, set = due;
+        long followedAt = opened, beforeAt = opened, setAt = opened, followedSetAt = opened;
+        void Followed()
         {
-            if (seenAt == null && ChatRows().Any(r => MessageText(r) == text)) seenAt = Clans!.ActualTime;
-            if (cued == null && Cue!("follow")) cued = waited.Elapsed;
-            Check(cued != null || waited.Elapsed < CuePatience, $"no cue for \"{text}\" within {CuePatience.TotalMinutes} minutes");
-            Check(cued == null || waited.Elapsed - cued < TimeSpan.FromSeconds(interval + 30), $"\"{text}\" did not show in the open chat within {interval + 30} s of its cue");
-            Thread.Sleep(100);
-            play.Step(6);
+            if (seenAt == null) (beforeAt, followedAt, followedDue, followedSetAt) = (followedAt, Clans!.ActualTime, due, setAt);
         }
+        feed.OnFollowed += Followed;
+        try
+        {
+            while (cued == null || seenAt == null)
+            {
+                if (seenAt == null && ChatRows().Any(r => MessageText(r) == text)) seenAt = Clans!.ActualTime;
+                if (cued == null && Cue!("follow")) cued = waited.Elapsed;
+                Check(cued != null || waited.Elapsed < CuePatience, $"no cue for \"{text}\" within {CuePatience.TotalMinutes} minutes");
+                Check(cued == null || waited.Elapsed - cued < TimeSpan.FromSeconds(interval + 60), $"\"{text}\" did not show in the open chat within {interval + 60} s of its cue");
+                Thread.Sleep(100);
+                // the due as the feed set it, and when it was seen set (no earlier than it was)
+                if (feed.NextUpdateTime != set) (set, setAt) = (feed.NextUpdateTime, Clans!.ActualTime);
+                due = set;
+                play.Step(6);
+            }
+        }
+        finally
+        {
+            feed.OnFollowed -= Followed;
+        }
+        Check(followedDue != DateTime.MinValue, $"\"{text}\" came with no reload of the open chat");
         Shown["follow.seen-at"] = seenAt.Value.ToString(CultureInfo.InvariantCulture);
         Shown["follow.interval"] = interval.ToString(CultureInfo.InvariantCulture);
+        Shown["follow.before-at"] = beforeAt.ToString(CultureInfo.InvariantCulture);
+        Shown["follow.due-after"] = ((long)(followedDue - DateTimeOffset.FromUnixTimeSeconds(followedSetAt).UtcDateTime).TotalSeconds).ToString(CultureInfo.InvariantCulture);
         Check(ReferenceEquals(Page<LandingClanPanel>(), hub) && ReferenceEquals(hub.chat, chat), "the clan chat was opened again");
         Idle("the chat after the line came");
         Done("follow-shown");

@@ -37,7 +37,7 @@ internal sealed class PrivateDisplay : IDisposable
             server.BeginErrorReadLine();
             server.BeginOutputReadLine();
             var clock = Stopwatch.StartNew();
-            while (!File.Exists(socket) && !server.HasExited && clock.Elapsed < TimeSpan.FromSeconds(15)) Thread.Sleep(50);
+            while (!File.Exists(socket) && !server.HasExited && clock.Elapsed < Patience.Limit) Thread.Sleep(50);
             if (File.Exists(socket) && !server.HasExited) return new PrivateDisplay(server, ":" + number);
             if (!server.HasExited) server.Kill();
             server.Dispose();

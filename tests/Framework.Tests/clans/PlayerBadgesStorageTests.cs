@@ -170,7 +170,7 @@ public sealed class PlayerBadgesStorageTests : IDisposable
 
         var update = Task.Run(() => storage.UpdateBadgeProgress(Messages.Id, progress, delta));
 
-        Assert.True(await Task.WhenAny(update, Task.Delay(TimeSpan.FromSeconds(30))) == update, "the levels were raised without end");
+        Assert.True(await Task.WhenAny(update, Task.Delay(Patience.Limit)) == update, "the levels were raised without end");
         Assert.Equal((level, before), (storage.FindBadgeById(Messages.Id)!.Level, storage.FindBadgeById(Messages.Id)!.CurrentProgressValue));
         Assert.Equal(0, updates);
     }

@@ -137,7 +137,7 @@ public class ArenaFeatureTests
             for (int i = 0; i < 2; i++) await arena.SynchronizeStateAsync(false, true);
         });
 
-        Assert.True(await Task.WhenAny(sync, Task.Delay(TimeSpan.FromSeconds(30))) == sync, "the league rewards never finished counting");
+        Assert.True(await Task.WhenAny(sync, Task.Delay(Patience.Limit)) == sync, "the league rewards never finished counting");
         Assert.Equal(new[] { 2, 3, 4, 5 }, raised);
         Assert.Equal(new[] { 2, 3, 4, 5 }, arena.PendingLeagueRewards);
     }

@@ -370,7 +370,7 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
 
         // B's hub now offers the take page, which credits the cards once. The warehouse checks at
         // most once a second of its clock; B comes back after that.
-        for (int waited = 0; !b.Core.Warehouse!.IsNeedValidation && waited < 300; waited++) Thread.Sleep(100);
+        for (var waited = System.Diagnostics.Stopwatch.StartNew(); !b.Core.Warehouse!.IsNeedValidation && waited.Elapsed < Patience.Limit;) Thread.Sleep(100);
         Assert.True(b.Core.Warehouse!.IsNeedValidation, "B's warehouse is due a check");
         var hub = Enter(b);
         Until(() => b.Core.Warehouse!.HasIncomingDonations, "B's warehouse grabbed the donation");

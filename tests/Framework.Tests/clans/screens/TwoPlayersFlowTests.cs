@@ -84,7 +84,10 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         return new(new ClanFullSettings(new ClansConfiguration { Secret = Secret }, new ClanParams(parameters)), playerCore, () => DeviceNow, () => DeviceNow);
     }
 
-    private static long DeviceNow => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    // the clans' clock, held still where a step must come about at once rather than with a later minute
+    private long? stoppedAt;
+
+    private long DeviceNow => stoppedAt ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     private PagesHarness Ui => ui!;
 
@@ -767,11 +770,11 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
 
         Done((ok, fail) => a.Core.DemotePlayer(b.Game.PlayerId, ok, fail), "demote");
         int warned = Warnings.Count;
-        var watch = System.Diagnostics.Stopwatch.StartNew();
+        // at once, not with the chat's next minute or the next validation: with the clans' clock held, no later minute comes
+        stoppedAt = DeviceNow;
         Click("ClanJoinRequestsPage/Container/Body/Requests/Viewport/Content/Request/Buttons/Accept");
         Until(() => Warnings.Count > warned && b.Core.State.User?.Role == ClanRole.Member, "B's role followed the refusal");
-        // at once, not with the chat's next minute or the next validation
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), $"the role followed after {watch.Elapsed}");
+        stoppedAt = null;
         Idle();
         Assert.Equal(ClansLocalization.Get("CLANS_NOTIF_ERROR_ACCEPT_PLAYER"), Assert.Single(Warnings.Skip(warned)).Message);
         Assert.Equal(0, b.Core.State.JoinRequestsCount);
