@@ -178,6 +178,20 @@ public sealed class GamePlayersManager : PlayersManager, IDisposable
         onSuccess.SafeInvoke();
     }
 
+    /// <summary>
+    /// A record the start could not register (no server answered then) is registered now, so a server that came up
+    /// since knows the player before a page asks it about them; any other record, or no server, answers at once.
+    /// </summary>
+    public void RegisterIfUnregistered(Block onDone)
+    {
+        if (validated || !string.IsNullOrEmpty(player?.Id) || Connection == null || Validator != null)
+        {
+            onDone.SafeInvoke();
+            return;
+        }
+        ValidatePlayer(onDone, (_, _) => onDone.SafeInvoke());
+    }
+
     /// <summary>Sends the record (score absent: the global level); nothing at all before validation.</summary>
     public void UpdatePlayer(Block? onSuccess, FailBlock? onFail, int? score = null)
     {

@@ -345,4 +345,37 @@ public class GamePlayersManagerTests : IDisposable
         players.PostInit();
         Assert.Equal((0, "old-id"), (server.Creations, players.PlayerId));
     }
+    [Theory]
+    [InlineData(false, 2, "p42", true)]
+    [InlineData(true, 2, "1", false)]
+    public void A_player_the_start_could_not_register_is_registered_when_the_arena_opens_and_the_season_asked_under_the_new_id(bool stillDown, int creations, string id, bool seasonKnown)
+    {
+        var server = new FakeServer { Refuse = true };
+        var (game, players) = Start(server);
+        Validate(players);
+        Assert.False(players.IsPlayerValidated);
+
+        server.Refuse = stillDown;
+        var asked = new List<string>();
+        var arena = new PVPArenaFeature(null)
+        {
+            // the server knows only the id it issued: any other is refused, as a bad signature
+            SynchronizeCommand = (_, _) =>
+            {
+                asked.Add(players.PlayerId);
+                return Task.FromResult(players.PlayerId == "p42"
+                    ? new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue })
+                    : new AsyncResult<PVPArenaState>(4, "bad signature"));
+            },
+        };
+        var manager = (PVPArenaManager)game.World.ArenaManager!;
+        manager.Arena = arena;
+        manager.OpenArenaFragment!();
+
+        Assert.Equal(creations, server.Creations);
+        Assert.Equal(id, players.PlayerId);
+        Assert.Equal(!stillDown, players.IsPlayerValidated);
+        Assert.Equal(seasonKnown, arena.ActualState != null);
+        Assert.DoesNotContain("1", asked);
+    }
 }
