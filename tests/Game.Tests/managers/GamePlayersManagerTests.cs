@@ -378,4 +378,24 @@ public class GamePlayersManagerTests : IDisposable
         Assert.Equal(seasonKnown, arena.ActualState != null);
         Assert.DoesNotContain("1", asked);
     }
+    /// <summary>The clans sign with the key the start gave them: a record registered later in the run must hand them its new one.</summary>
+    [Theory]
+    [InlineData(false, "p42", 1)]
+    [InlineData(true, "p42", 0)]
+    public void A_record_registered_after_a_start_without_server_tells_the_clans_its_new_key_before_the_name_is_taken(bool upAtStart, string id, int told)
+    {
+        var server = new FakeServer { Refuse = !upAtStart };
+        var (_, players) = Start(server);
+        var keys = new List<string?>();
+        using var _ = players.OnPlayerRecreated.Subscribe(__ => keys.Add(players.Player?.PrivateKey));
+        Validate(players);
+
+        server.Refuse = false;
+        bool named = false;
+        players.UpdatePlayer("Pell", null, null, () => named = keys.Count == told, null);
+
+        Assert.True(named);
+        Assert.Equal(id, players.PlayerId);
+        Assert.Equal(Enumerable.Repeat("private-key-xyz", told), keys);
+    }
 }
