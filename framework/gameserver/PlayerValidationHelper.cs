@@ -19,9 +19,12 @@ public static class PlayerValidationHelper
     /// <summary>The inputs show a length counter once the text is this close to the limit.</summary>
     public const int NicknameMaxLengthAlert = 2;
 
-    /// <summary>The localization key of what is wrong with a nickname, or null when it can be sent.</summary>
+    /// <summary>
+    /// The localization key of what is wrong with a nickname, or null when it can be sent; the spaces around it are
+    /// not counted, as the name goes out without them.
+    /// </summary>
     public static string? GetPlayerNameValidationError(string? nickname) =>
-        (nickname?.Length ?? 0) < NicknameMinLength ? ErrorShortNickname : null;
+        (nickname?.Trim().Length ?? 0) < NicknameMinLength ? ErrorShortNickname : null;
 
     /// <summary>
     /// The name the game gives a player who has not picked one: the localized default nickname and a

@@ -65,7 +65,7 @@ public sealed class GameManager : IGameManager, IDisposable
         World.VersionUpgradeManager = new VersionUpgradeManager(World);
         var arenaManager = new PVPArenaManager(World, new RouterManagerScreens(router));
         World.ArenaManager = arenaManager;
-        arenaManager.OpenArenaFragment = () => ArenaPages.Open(arenaManager.Arena);
+        arenaManager.OpenArenaFragment = () => ArenaPages.Open(arenaManager.Arena, World.GamePlayersManager);
         arenaManager.CloseArenaFragment = ArenaPages.CloseAll;
         arenaManager.OpenOfflineBattles = static battles =>
             (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<GameCore.Ui.Alerts.AlertsFeature>() : null)?.AddAlert(new GameCore.Ui.Alerts.Arena.PVPArenaOfflineBattlesAlert(battles));

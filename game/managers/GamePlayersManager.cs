@@ -30,7 +30,8 @@ public sealed class GamePlayersManager : PlayersManager, IDisposable
 
     /// <summary>
     /// Raised once the server, which no longer knew this device (a store started afresh), gave it a new id and key
-    /// and took the record again; the clans and the arena sign with the new ones from then on.
+    /// and took the record again, or gave a record the start could not register its first ones later in the run;
+    /// the clans and the arena sign with the new ones from then on.
     /// </summary>
     public readonly Subject<Null?> OnPlayerRecreated = new();
 
@@ -121,6 +122,8 @@ public sealed class GamePlayersManager : PlayersManager, IDisposable
         if (spheres != null) subscriptions.Add(spheres);
     }
 
+    private bool startValidationAsked;
+
     /// <summary>
     /// Once at start: an existing record is known to the server; a new one is registered unless
     /// there is no connection. A refused registration is no error: the game goes on unvalidated.
@@ -143,6 +146,8 @@ public sealed class GamePlayersManager : PlayersManager, IDisposable
             return;
         }
         bool isNew = string.IsNullOrEmpty(player?.Id);
+        bool startValidated = startValidationAsked;
+        startValidationAsked = true;
         if (isNew) player = new LocalPlayerInfo();
         var record = player!;
         record.UpdateScore(GlobalLevel);
@@ -157,6 +162,8 @@ public sealed class GamePlayersManager : PlayersManager, IDisposable
                 if (!string.IsNullOrEmpty(record.Id))
                 {
                     validated = true;
+                    // the clans took the start's key, none: a registration later in the run signs them with this one
+                    if (startValidated) OnPlayerRecreated.OnNext(null);
                     onSuccess.SafeInvoke();
                     PlayerManagerLoader.SavePlayer(record);
                 }
@@ -176,6 +183,20 @@ public sealed class GamePlayersManager : PlayersManager, IDisposable
         // An existing record, or a new one without a server to register it with.
         validated = !isNew;
         onSuccess.SafeInvoke();
+    }
+
+    /// <summary>
+    /// A record the start could not register (no server answered then) is registered now, so a server that came up
+    /// since knows the player before a page asks it about them; any other record, or no server, answers at once.
+    /// </summary>
+    public void RegisterIfUnregistered(Block onDone)
+    {
+        if (validated || !string.IsNullOrEmpty(player?.Id) || Connection == null || Validator != null)
+        {
+            onDone.SafeInvoke();
+            return;
+        }
+        ValidatePlayer(onDone, (_, _) => onDone.SafeInvoke());
     }
 
     /// <summary>Sends the record (score absent: the global level); nothing at all before validation.</summary>

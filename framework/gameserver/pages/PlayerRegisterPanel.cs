@@ -149,7 +149,8 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
     public void SaveRequest()
     {
         if (onRegister) return;
-        string nickname = Input?.Text ?? string.Empty;
+        // the server takes no name that begins or ends with a space: it goes out without them, as the clans' own panel sends it
+        string nickname = (Input?.Text ?? string.Empty).Trim();
         // a name typed without ending the edit is checked here too
         if (PlayerValidationHelper.GetPlayerNameValidationError(nickname) != null)
         {

@@ -852,6 +852,22 @@ public sealed class PlayerRegistrationScreenTests : IDisposable
         Assert.Equal(0, cancelled);
     }
 
+    /// <summary>The server refuses a name that begins or ends with a space: the spaces stay off what is sent and off the count.</summary>
+    [Theory]
+    [InlineData("   ", null)]
+    [InlineData(" ab ", null)]
+    [InlineData("Wren ", "Wren")]
+    [InlineData("  Tarn Guard", "Tarn Guard")]
+    public void Spaces_around_a_nickname_neither_count_nor_go_to_the_server(string typed, string? sent)
+    {
+        var panel = Open();
+        TypeAndEnd(typed);
+        Assert.Equal(sent != null, panel.SaveActive);
+        if (sent == null) Assert.Equal("The nickname is too short", panel.nameError!.ErrorMessage);
+        else ui.Click(Content + "/Save");
+        Assert.Equal(sent, pending?.Nickname);
+    }
+
     /// <summary>The picker shows up with the country once the nickname is accepted; the icon stepped to is the one registered, wrapping at either end.</summary>
     [Theory]
     [InlineData("Next", 1)]

@@ -345,4 +345,57 @@ public class GamePlayersManagerTests : IDisposable
         players.PostInit();
         Assert.Equal((0, "old-id"), (server.Creations, players.PlayerId));
     }
+    [Theory]
+    [InlineData(false, 2, "p42", true)]
+    [InlineData(true, 2, "1", false)]
+    public void A_player_the_start_could_not_register_is_registered_when_the_arena_opens_and_the_season_asked_under_the_new_id(bool stillDown, int creations, string id, bool seasonKnown)
+    {
+        var server = new FakeServer { Refuse = true };
+        var (game, players) = Start(server);
+        Validate(players);
+        Assert.False(players.IsPlayerValidated);
+
+        server.Refuse = stillDown;
+        var asked = new List<string>();
+        var arena = new PVPArenaFeature(null)
+        {
+            // the server knows only the id it issued: any other is refused, as a bad signature
+            SynchronizeCommand = (_, _) =>
+            {
+                asked.Add(players.PlayerId);
+                return Task.FromResult(players.PlayerId == "p42"
+                    ? new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue })
+                    : new AsyncResult<PVPArenaState>(4, "bad signature"));
+            },
+        };
+        var manager = (PVPArenaManager)game.World.ArenaManager!;
+        manager.Arena = arena;
+        manager.OpenArenaFragment!();
+
+        Assert.Equal(creations, server.Creations);
+        Assert.Equal(id, players.PlayerId);
+        Assert.Equal(!stillDown, players.IsPlayerValidated);
+        Assert.Equal(seasonKnown, arena.ActualState != null);
+        Assert.DoesNotContain("1", asked);
+    }
+    /// <summary>The clans sign with the key the start gave them: a record registered later in the run must hand them its new one.</summary>
+    [Theory]
+    [InlineData(false, "p42", 1)]
+    [InlineData(true, "p42", 0)]
+    public void A_record_registered_after_a_start_without_server_tells_the_clans_its_new_key_before_the_name_is_taken(bool upAtStart, string id, int told)
+    {
+        var server = new FakeServer { Refuse = !upAtStart };
+        var (_, players) = Start(server);
+        var keys = new List<string?>();
+        using var _ = players.OnPlayerRecreated.Subscribe(__ => keys.Add(players.Player?.PrivateKey));
+        Validate(players);
+
+        server.Refuse = false;
+        bool named = false;
+        players.UpdatePlayer("Pell", null, null, () => named = keys.Count == told, null);
+
+        Assert.True(named);
+        Assert.Equal(id, players.PlayerId);
+        Assert.Equal(Enumerable.Repeat("private-key-xyz", told), keys);
+    }
 }
