@@ -6,7 +6,7 @@ namespace Tarnwick.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR [--pictures NAMES]] [--play DIR [--first-hour] [--resume] [--online STEPS]] [--size WxH] [--fullscreen] [--no-gl-thread] [--no-free-core] [--language NAME] [--country CODE] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT]\n" +
+        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR [--pictures NAMES]] [--play DIR [--first-hour] [--resume] [--online STEPS]] [--size WxH] [--fullscreen] [--no-gl-thread] [--no-free-core] [--language NAME] [--country CODE] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT] [--help]\n" +
         "  --headless         run without a window (no drawing)\n" +
         "  --until-started    with --headless: run frames back to back until the game has started (exit 0) or its start failed (exit 6);\n" +
         "                     with --server, started includes the clans' first answer (validated or unavailable)\n" +
@@ -23,10 +23,10 @@ public sealed class DesktopOptions
         "                     (data folder: --data-dir, else DIR/data, which must hold no save; exit 7 when a step or a screen fails)\n" +
         "  --first-hour       with --play: stop after the first hour (the arena included)\n" +
         "  --resume           with --play: the start after that close, over the same data folder, checked against what was left\n" +
-        "  --online STEPS     with --play and --server: over a played data folder, the online steps, comma-separated (arena:NICK,\n" +
-        "                     veteran[:NICK], found:TITLE, join:SEARCH, chat:TEXT, answer:TEXT, follow:TEXT, global:TEXT, leave, clan,\n" +
+        "  --online STEPS     with --play and --server: over a played data folder, the online steps, comma-separated (arena:NICK, away,\n" +
+        "                     season, league, veteran[:NICK], found:TITLE, join:SEARCH, chat:TEXT, answer:TEXT, follow:TEXT, global:TEXT, leave, clan,\n" +
         "                     promote:NICK, remove:NICK, disband, request, give, take, ping:NICK, profile:NICK, badges, buy, perk:ID, reset,\n" +
-        "                     tops, invites; follow waits for DIR/follow.cue, which the caller writes once the line is sent);\n" +
+        "                     card:SEARCH, tops, invites; follow waits for DIR/follow.cue, which the caller writes once the line is sent);\n" +
         "                     what the screens showed goes to DIR/<first step>-shown.json\n" +
         "  --size WxH         the window's size in pixels, e.g. 1024x576 (else 1334x750; at least 960x540)\n" +
         "  --fullscreen       start covering the monitor without a border (F11 or Alt+Enter toggle it; the choice made with\n" +
@@ -35,14 +35,15 @@ public sealed class DesktopOptions
         "                     the mesa_glthread setting of the environment says otherwise)\n" +
         "  --no-free-core     the GL driver's threads may run on every core (else, with 4 cores or more, the main thread's core is\n" +
         "                     kept free of them)\n" +
-        "  --language NAME    the device's language, for a first start (e.g. Russian)\n" +
+        "  --language NAME    the device's language (e.g. Russian; else English); a language chosen on the settings page is kept over it\n" +
         "  --country CODE     the device's country (two letters, e.g. DE; else the system's region): a consent country asks for consent at start\n" +
         "  --server URL       play against our game and clan server at URL (e.g. http://127.0.0.1:5080): turns the game server, the clans\n" +
         "                     and its time server on (the game's clock then follows the server's)\n" +
         "  --server-secret T  with --server: the server's signing secret (else the TARNWICK_GAME_SERVER_SECRET setting)\n" +
         "  --probe LANE       developer option, with --headless: after start-up pay for something every frame (upgrade, purchase, chest, battle, clan, random)\n" +
         "  --kill-at POINT    with --probe: the process kills itself at frame fN of the lane, just after its save write wN\n" +
-        "                     or (the battle lane) at the end eN of its Nth battle, before the awards screen";
+        "                     or (the battle lane) at the end eN of its Nth battle, before the awards screen\n" +
+        "  --help, -h         print these options";
 
     public bool Headless { get; private set; }
     public bool UntilStarted { get; private set; }

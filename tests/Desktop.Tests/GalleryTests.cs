@@ -319,6 +319,42 @@ public class GalleryTests
         Assert.Equal(["gallery: no picture shows alert:Sheet/ru"], errors.ToString().Trim().Split('\n').Select(l => l.Trim()));
     }
 
+    /// <summary>A chosen name that no picture has fails the run and is named, beside the pictures it did take.</summary>
+    [DisplayTheory]
+    [InlineData("good", 0, new[] { "good.png" }, new string[0])]
+    [InlineData("good,nosuch", ScreenRuns.RouteFailed, new[] { "good.png" }, new[] { "nosuch" })]
+    [InlineData("menu", ScreenRuns.RouteFailed, new string[0], new[] { "menu" })]
+    public void A_chosen_picture_the_gallery_has_not_fails_the_run(string pictures, int expected, string[] files, string[] unknown)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tarnwick-gallery-" + Guid.NewGuid().ToString("N"));
+        var previousOut = Console.Out;
+        var previousError = Console.Error;
+        var errors = new StringWriter();
+        try
+        {
+            SceneManager.Register("ChosenBoot", _ => new SceneObject("Boot"));
+            ScreenCatalog.Current = new TwoRoutes();
+            Console.SetOut(new StringWriter());
+            Console.SetError(errors);
+            Assert.Equal(expected, ScreenRuns.Gallery(DesktopOptions.Parse(["--gallery", folder, "--pictures", pictures], out _)!, "ChosenBoot"));
+        }
+        finally
+        {
+            Console.SetOut(previousOut);
+            Console.SetError(previousError);
+            ScreenCatalog.Current = null;
+        }
+        try
+        {
+            Assert.Equal(files, Directory.GetFiles(folder, "*.png").Select(Path.GetFileName).Order());
+            foreach (string name in unknown) Assert.Contains($"gallery: no picture is named {name} ", errors.ToString());
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     [DisplayFact]
     public void A_route_that_does_not_open_fails_the_gallery_after_the_other_pictures()
     {
