@@ -314,7 +314,8 @@ internal static class ScreenRuns
         host = null;
         try
         {
-            host = WindowHost.Open(Application.ProductName, seed: seed, dataDir: Folders.PersistentDataPath, minimum: DesktopOptions.MinimumWindowSize);
+            var (width, height) = options.WindowSize;
+            host = WindowHost.Open(Application.ProductName, width, height, seed: seed, dataDir: Folders.PersistentDataPath, minimum: DesktopOptions.MinimumWindowSize);
             // the host's start puts the default language back: the pictures of "--language" are taken in it
             Program.UseDeviceLanguage(options);
             return true;

@@ -319,6 +319,32 @@ public class GalleryTests
         Assert.Equal(["gallery: no picture shows alert:Sheet/ru"], errors.ToString().Trim().Split('\n').Select(l => l.Trim()));
     }
 
+    /// <summary>The developer's screen runs open the window at the size asked, as the player's does.</summary>
+    [DisplayTheory]
+    [InlineData("route", "1024x576", 1024, 576)]
+    [InlineData("gallery", "1024x576", 1024, 576)]
+    [InlineData("gallery", "400x320", 960, 540)]
+    public void A_screen_run_takes_its_picture_at_the_size_asked(string run, string size, int width, int height)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tarnwick-gallery-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string picture = Path.Combine(folder, PictureName("buyMoreCurrency") + ".png");
+            var (code, _, error) = run == "route"
+                ? RunGame("--route", "buyMoreCurrency", "--size", size, "--frames", "30", "--screenshot", picture)
+                : RunGame("--gallery", folder, "--pictures", PictureName("buyMoreCurrency"), "--size", size);
+            Assert.True(code == 0, $"exit {code}: {error}");
+            var taken = Picture.Load(picture);
+            Assert.NotNull(taken);
+            Assert.Equal((width, height), (taken.Width, taken.Height));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     /// <summary>A chosen name that no picture has fails the run and is named, beside the pictures it did take.</summary>
     [DisplayTheory]
     [InlineData("good", 0, new[] { "good.png" }, new string[0])]
