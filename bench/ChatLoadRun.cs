@@ -82,9 +82,9 @@ public static class ChatLoadRun
                     {
                         var m = members[i];
                         var watch = Stopwatch.StartNew();
-                        JsonObject page = await ClanLoadRun.PostAsync(http, "clan/get-timeline", m.Id + m.ClanId, null, ("player_id", m.Id), ("clan_id", m.ClanId), ("page", "1"));
+                        JsonObject page = await ClanLoadRun.PostAsync(http, "clan/get-timeline", m.Id + m.ClanId, m.Privk, ("player_id", m.Id), ("clan_id", m.ClanId), ("page", "1"));
                         times[i] = watch.Elapsed.TotalMilliseconds;
-                        JsonObject info = await ClanLoadRun.PostAsync(http, "clan-user/main-info", m.Id, null, ("player_id", m.Id), ("with_top_reward", "0"), ("last_chat_id", "0"));
+                        JsonObject info = await ClanLoadRun.PostAsync(http, "clan-user/main-info", m.Id, m.Privk, ("player_id", m.Id), ("with_top_reward", "0"), ("last_chat_id", "0"));
                         if ((int?)page["error_code"] is not 0 || (int?)info["error_code"] is not 0) throw new InvalidOperationException("read refused under load");
                     }
                 }));

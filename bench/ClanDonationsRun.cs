@@ -104,12 +104,13 @@ public static class ClanDonationsRun
         storage.Tick();
         const int frames = 10_000_000;
         for (int i = 0; i < 1000; i++) storage.Tick();
+        // the clock is a timestamp, not a stopwatch object: the bytes counted are the ticker's alone
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
+        long started = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++) storage.Tick();
-        double ns = clock.Elapsed.TotalMilliseconds * 1e6 / frames;
+        double ns = Stopwatch.GetElapsedTime(started).TotalMilliseconds * 1e6 / frames;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"perks ticker: {ns:F2} ns and {(double)bytes / frames:F3} B per frame ({frames} frames, no validation due)");
+        Console.WriteLine($"perks ticker: {ns:F2} ns and {(double)bytes / frames:F3} B per frame, {bytes} B in all ({frames} frames, no validation due)");
         return bytes == 0 ? 0 : 1;
     }
 }

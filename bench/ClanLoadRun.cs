@@ -140,7 +140,7 @@ public static class ClanLoadRun
                     0 => await PostAsync(instance, "clan/view", m.ClanId, null, ("id", m.ClanId)),
                     1 => await PostAsync(instance, "clan-user/update-score", m.Id + m.ClanId + "500", m.Privk,
                         ("player_id", m.Id), ("clan_id", m.ClanId), ("score", "500"), ("spheres_count", "0"), ("spheres_weekly_count", "0")),
-                    _ => await PostAsync(instance, "clan/get-timeline", m.Id + m.ClanId, null, ("player_id", m.Id), ("clan_id", m.ClanId), ("page", "1")),
+                    _ => await PostAsync(instance, "clan/get-timeline", m.Id + m.ClanId, m.Privk, ("player_id", m.Id), ("clan_id", m.ClanId), ("page", "1")),
                 };
                 if ((int?)answer["error_code"] is not 0) throw new InvalidOperationException("refused under load: " + answer.ToJsonString());
             }

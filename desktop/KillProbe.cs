@@ -38,8 +38,15 @@ internal sealed class KillProbe
     private readonly Random random;
     private readonly char killKind;
     private readonly int killAt;
+    /// <summary>The exit code of a paying lane that found nothing to pay for on its save.</summary>
+    public const int NothingToPay = 10;
+
+    // many times the frames a lane takes to write on a save that can pay
+    private const int IdleFrames = 600;
+
     private int frames;
     private int writes;
+    private int idleFrames;
     private PurchaseButton? button;
     private PurchaseButton? chestButton;
     private ChestInfo? paidChest;
@@ -84,6 +91,13 @@ internal sealed class KillProbe
             return;
         }
         StartChests(state);
+        if (killKind == 'w' && ++idleFrames >= IdleFrames)
+        {
+            Console.Error.WriteLine($"The probe's {lane} lane paid for nothing in {IdleFrames} frames after save write {writes}, so write {killAt} never comes: " +
+                $"this save has nothing more the lane can buy (it pays with gold and crystals and raises {UnitId}, whose cards it needs).");
+            Console.Error.Flush();
+            Environment.Exit(NothingToPay);
+        }
         string step = lane == "random" ? Lanes[random.Next(Lanes.Length)] : lane;
         if (step == "upgrade") Upgrade(state, shop, world);
         else if (step == "chest") FinishChest(state, shop);
@@ -235,6 +249,7 @@ internal sealed class KillProbe
     {
         if (!path.EndsWith(Path.DirectorySeparatorChar + SavePathProvider.FileName, StringComparison.Ordinal) || frames == 0 || preparing) return;
         writes++;
+        idleFrames = 0;
         if (CountsFromLaunch) Console.Out.WriteLine($"The probe sees save write {writes} at frame {frames}");
         if (killKind == 'w' && writes >= killAt) Die($"save write {writes}");
     }

@@ -93,11 +93,20 @@ internal static class ScreenRuns
             }
             WriteIndex(Path.Combine(folder, "index.txt"), index.ToString());
             WriteIndex(Path.Combine(folder, "audit.txt"), audit.ToString());
-            // a choice of pictures shows what it chose, not every screen of the tables
-            int missing = options.Pictures == null ? Missing(catalog, shown) : 0;
+            // a choice of pictures shows what it chose, not every screen of the tables; a name no picture has is a mistyped choice
+            int missing = options.Pictures == null ? Missing(catalog, shown) : Unnamed(options.Pictures, entries);
             Console.WriteLine($"gallery: {written} screens");
             return failed == 0 && missing == 0 ? 0 : RouteFailed;
         }
+    }
+
+    /// <summary>Names each chosen picture the gallery has none of and counts them.</summary>
+    private static int Unnamed(IReadOnlyList<string> chosen, IReadOnlyList<GalleryEntry> entries)
+    {
+        var names = entries.Select(e => e.Name).ToHashSet(StringComparer.Ordinal);
+        var unknown = chosen.Where(n => !names.Contains(n)).Distinct(StringComparer.Ordinal).ToList();
+        foreach (string name in unknown) Console.Error.WriteLine($"gallery: no picture is named {name} (the names are those of index.txt, without \".png\")");
+        return unknown.Count;
     }
 
     private static void Shown(GalleryEntry entry, IScreenCatalog catalog, HashSet<string> shown)

@@ -43,25 +43,6 @@ public class GalleryTests
         }
     }
 
-    /// <summary>A route opened for a look is shown at the window's size given, as the player's window is.</summary>
-    [DisplayFact]
-    public void A_route_run_opens_its_window_at_the_size_given()
-    {
-        string shot = Path.Combine(Path.GetTempPath(), "tarnwick-route-" + Guid.NewGuid().ToString("N") + ".png");
-        try
-        {
-            var (code, _, error) = RunGame("--route", RoutLink.squad, "--size", "1024x576", "--frames", "20", "--screenshot", shot);
-            Assert.True(code == 0, $"exit {code}: {error}");
-            // a PNG's header gives its width and height, big-endian, from byte 16
-            byte[] png = File.ReadAllBytes(shot);
-            Assert.Equal((1024, 576), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
-        }
-        finally
-        {
-            File.Delete(shot);
-        }
-    }
-
     [DisplayFact]
     public void The_gallery_writes_a_picture_of_every_route_and_counts_them_last()
     {
@@ -336,6 +317,68 @@ public class GalleryTests
         Assert.Equal("gallery: the tables ask for 4 screens (route 2, alert 2); 3 shown, 1 missing", lines[^2]);
         Assert.Equal("gallery: 2 screens", lines[^1]);
         Assert.Equal(["gallery: no picture shows alert:Sheet/ru"], errors.ToString().Trim().Split('\n').Select(l => l.Trim()));
+    }
+
+    /// <summary>The developer's screen runs open the window at the size asked, as the player's does.</summary>
+    [DisplayTheory]
+    [InlineData("route", "1024x576", 1024, 576)]
+    [InlineData("gallery", "1024x576", 1024, 576)]
+    [InlineData("gallery", "400x320", 960, 540)]
+    public void A_screen_run_takes_its_picture_at_the_size_asked(string run, string size, int width, int height)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tarnwick-gallery-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string picture = Path.Combine(folder, PictureName("buyMoreCurrency") + ".png");
+            var (code, _, error) = run == "route"
+                ? RunGame("--route", "buyMoreCurrency", "--size", size, "--frames", "30", "--screenshot", picture)
+                : RunGame("--gallery", folder, "--pictures", PictureName("buyMoreCurrency"), "--size", size);
+            Assert.True(code == 0, $"exit {code}: {error}");
+            var taken = Picture.Load(picture);
+            Assert.NotNull(taken);
+            Assert.Equal((width, height), (taken.Width, taken.Height));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    /// <summary>A chosen name that no picture has fails the run and is named, beside the pictures it did take.</summary>
+    [DisplayTheory]
+    [InlineData("good", 0, new[] { "good.png" }, new string[0])]
+    [InlineData("good,nosuch", ScreenRuns.RouteFailed, new[] { "good.png" }, new[] { "nosuch" })]
+    [InlineData("menu", ScreenRuns.RouteFailed, new string[0], new[] { "menu" })]
+    public void A_chosen_picture_the_gallery_has_not_fails_the_run(string pictures, int expected, string[] files, string[] unknown)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tarnwick-gallery-" + Guid.NewGuid().ToString("N"));
+        var previousOut = Console.Out;
+        var previousError = Console.Error;
+        var errors = new StringWriter();
+        try
+        {
+            SceneManager.Register("ChosenBoot", _ => new SceneObject("Boot"));
+            ScreenCatalog.Current = new TwoRoutes();
+            Console.SetOut(new StringWriter());
+            Console.SetError(errors);
+            Assert.Equal(expected, ScreenRuns.Gallery(DesktopOptions.Parse(["--gallery", folder, "--pictures", pictures], out _)!, "ChosenBoot"));
+        }
+        finally
+        {
+            Console.SetOut(previousOut);
+            Console.SetError(previousError);
+            ScreenCatalog.Current = null;
+        }
+        try
+        {
+            Assert.Equal(files, Directory.GetFiles(folder, "*.png").Select(Path.GetFileName).Order());
+            foreach (string name in unknown) Assert.Contains($"gallery: no picture is named {name} ", errors.ToString());
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 
     [DisplayFact]

@@ -199,6 +199,26 @@ public sealed class KillProbeTests(GameInstall install) : IClassFixture<GameInst
         }
     }
 
+    /// <summary>A new player's save has nothing (more) a paying lane can buy: the probe says so and ends, instead of running on with no write to kill at.</summary>
+    [Theory]
+    [InlineData("upgrade", "w1")]
+    [InlineData("purchase", "w2")]
+    [InlineData("chest", "w1")]
+    public void A_lane_with_nothing_to_pay_for_says_so_and_ends(string lane, string killAt)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "tarnwick-kill-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            GameInstall.Run run = install.Launch(data, ["--headless", "--probe", lane, "--kill-at", killAt, "--seed", "7"], TimeSpan.FromMinutes(2));
+            Assert.True(run.Code == Tarnwick.Desktop.KillProbe.NothingToPay, run.ToString());
+            Assert.Contains($"The probe's {lane} lane paid for nothing", run.Error);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
     private void CopyGoodSet(string data)
     {
         Directory.CreateDirectory(data);
