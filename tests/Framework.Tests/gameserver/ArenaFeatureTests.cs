@@ -883,4 +883,23 @@ public class ArenaFeatureTests
         Assert.Equal(left, arena.SeasonState.PendingRestores);
         Assert.Equal(left, PVPArenaSeasonState.FromJson(arena.GenerateSaveData()).PendingRestores);
     }
+
+    /// <summary>An advert restore refused as not ready when first sent is told as failed and not kept to be sent again.</summary>
+    [Fact]
+    public async Task A_watched_ads_restore_refused_as_not_ready_is_told_and_not_kept()
+    {
+        var (arena, answers, game) = Arena();
+        game.EnergyRestorer = new Restorer();
+        answers.Enqueue(State(1));
+        await arena.SynchronizeStateAsync(false, true);
+        JToken? disk = null;
+        arena.SaveNow = () => disk = arena.GenerateSaveData().DeepClone();
+        arena.RestoreEnergyCommand = _ => Task.FromResult(new AsyncResult<PVPArenaState>(PVPArenaFeature.AdsRestoreNotReadyCode, "not ready"));
+        long? failed = null;
+        arena.ShowEnergyRestoreAds(null, (c, _) => failed = c);
+
+        Assert.Equal(PVPArenaFeature.AdsRestoreNotReadyCode, failed);
+        Assert.Empty(arena.SeasonState.PendingRestores);
+        Assert.Empty(PVPArenaSeasonState.FromJson(disk!).PendingRestores);
+    }
 }
