@@ -889,17 +889,16 @@ public class ArenaFeatureTests
     public async Task A_watched_ads_restore_refused_as_not_ready_is_told_and_not_kept()
     {
         var (arena, answers, game) = Arena();
-        game.EnergyRestorer = new Restorer();
+        var disks = new List<JToken>();
+        (game.EnergyRestorer, arena.SaveNow) = (new Restorer(), () => disks.Add(arena.GenerateSaveData().DeepClone()));
         answers.Enqueue(State(1));
         await arena.SynchronizeStateAsync(false, true);
-        JToken? disk = null;
-        arena.SaveNow = () => disk = arena.GenerateSaveData().DeepClone();
         arena.RestoreEnergyCommand = _ => Task.FromResult(new AsyncResult<PVPArenaState>(PVPArenaFeature.AdsRestoreNotReadyCode, "not ready"));
         long? failed = null;
         arena.ShowEnergyRestoreAds(null, (c, _) => failed = c);
 
         Assert.Equal(PVPArenaFeature.AdsRestoreNotReadyCode, failed);
         Assert.Empty(arena.SeasonState.PendingRestores);
-        Assert.Empty(PVPArenaSeasonState.FromJson(disk!).PendingRestores);
+        Assert.Empty(PVPArenaSeasonState.FromJson(disks[^1]).PendingRestores);
     }
 }
