@@ -709,6 +709,16 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     /// <summary>The server answered with a refusal of its own (positive codes); no answer, or one not read, is not one.</summary>
     private static bool RefusedByServer(AsyncResult<PVPArenaState> result) => result.ErrorCodeOrDefault > 0;
 
+    /// <summary>The server's refusal of an advert restore while its wait runs: at most one advert restores in that time.</summary>
+    public const long AdsRestoreNotReadyCode = 22;
+
+    /// <summary>
+    /// An advert restore refused as not ready is never taken: the server took one within the wait (often this one,
+    /// its answer lost to a kill), and sent again later it would restore a second time for one advert.
+    /// </summary>
+    private static bool NeverTaken(PVPArenaEnergySource source, AsyncResult<PVPArenaState> result) =>
+        source == PVPArenaEnergySource.Ads && result.ErrorCodeOrDefault == AdsRestoreNotReadyCode;
+
     private void Finished(PVPArenaPendingFinish finish, PVPArenaState state)
     {
         if (finish.Win && Configuration?.RewardForVictories == true && !WinChestTimerActive) season.AddVictory();
@@ -879,6 +889,11 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         finally { restoresOut--; }
         if (!result.Success)
         {
+            if (paid && NeverTaken(source, result))
+            {
+                season.PendingRestores.Remove((int)source);
+                SaveShown();
+            }
             // the tap must say why no energy came: the option only stops spinning
             WarnRestoreFailed(RefusedByServer(result) ? EnergyRestoreFailedKey : NoConnectionKey);
             onFail.SafeInvoke(result.ErrorCodeOrDefault, result.ErrorMessage);
@@ -913,11 +928,19 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         try
         {
             var record = season;
-            while (record.PendingRestores.Count > 0 && restoresOut == 0)
+            int next = 0;
+            while (next < record.PendingRestores.Count && restoresOut == 0)
             {
-                var result = await RestoreEnergyCommand((PVPArenaEnergySource)record.PendingRestores[0]);
-                if (!result.Success) return;
-                record.PendingRestores.RemoveAt(0);
+                var source = (PVPArenaEnergySource)record.PendingRestores[next];
+                var result = await RestoreEnergyCommand(source);
+                if (!result.Success && !RefusedByServer(result)) return;
+                // one the server refuses for good leaves the save; one refused for now waits, and those after it still go
+                if (!result.Success && !NeverTaken(source, result))
+                {
+                    next++;
+                    continue;
+                }
+                record.PendingRestores.RemoveAt(next);
                 if (result.Result != null) Synchronized(result.Result);
                 SaveShown();
             }

@@ -34,7 +34,14 @@ public sealed class Quest : IQuest, IQuestProgress<PLong>, IQuestProgress<long>
 
     public void SetRewardTaken() => rewardTaken = true;
 
-    public void UpdateProgress(PLong progressData) => value = new PLong(value.Value + progressData.Value);
+    /// <summary>Whether the quest had already reached its maximum when its last progress came: a count past it moves nothing on.</summary>
+    public bool CompleteBeforeLastProgress { get; private set; }
+
+    public void UpdateProgress(PLong progressData)
+    {
+        CompleteBeforeLastProgress = MaxProgressValue > 0 && ProgressValue >= MaxProgressValue;
+        value = new PLong(value.Value + progressData.Value);
+    }
 
     public void UpdateProgress(long progressData) => UpdateProgress(new PLong(progressData));
 

@@ -852,4 +852,53 @@ public class ArenaFeatureTests
         Assert.Equal(sentAll, sent);
         Assert.Empty(next.SeasonState.PendingRestores);
     }
+
+    /// <summary>
+    /// A watched ad's restore the server took, its answer lost to a kill, stays in the save; sent again at the next
+    /// start it is refused as not ready: it leaves the save (sent after the wait it would restore twice for one ad),
+    /// and a restore kept behind it still goes. A refusal for now keeps its entry; no connection keeps them all.
+    /// </summary>
+    [Theory]
+    [InlineData(PVPArenaFeature.AdsRestoreNotReadyCode, 2, new int[0])]
+    [InlineData(500L, 2, new[] { (int)PVPArenaEnergySource.Ads })]
+    [InlineData(-1L, 1, new[] { (int)PVPArenaEnergySource.Ads, (int)PVPArenaEnergySource.RealPurchase })]
+    public async Task A_kept_ads_restore_the_server_refuses_as_not_ready_leaves_the_save_and_holds_back_none_after_it(long adsAnswer, int sentCount, int[] left)
+    {
+        var saved = new PVPArenaSeasonState(4, Now + 3600);
+        saved.PendingRestores.AddRange(new[] { (int)PVPArenaEnergySource.Ads, (int)PVPArenaEnergySource.RealPurchase });
+        var (arena, answers, _) = Arena();
+        arena.PrepareFromSave(saved.ToJson());
+        var sent = new List<PVPArenaEnergySource>();
+        arena.RestoreEnergyCommand = source =>
+        {
+            sent.Add(source);
+            return Task.FromResult(source == PVPArenaEnergySource.Ads
+                ? new AsyncResult<PVPArenaState>(adsAnswer, "refused")
+                : new AsyncResult<PVPArenaState>(State(1)));
+        };
+        answers.Enqueue(State(1));
+        await arena.SynchronizeStateAsync(false, true);
+
+        Assert.Equal(new[] { PVPArenaEnergySource.Ads, PVPArenaEnergySource.RealPurchase }.Take(sentCount), sent);
+        Assert.Equal(left, arena.SeasonState.PendingRestores);
+        Assert.Equal(left, PVPArenaSeasonState.FromJson(arena.GenerateSaveData()).PendingRestores);
+    }
+
+    /// <summary>An advert restore refused as not ready when first sent is told as failed and not kept to be sent again.</summary>
+    [Fact]
+    public async Task A_watched_ads_restore_refused_as_not_ready_is_told_and_not_kept()
+    {
+        var (arena, answers, game) = Arena();
+        var disks = new List<JToken>();
+        (game.EnergyRestorer, arena.SaveNow) = (new Restorer(), () => disks.Add(arena.GenerateSaveData().DeepClone()));
+        answers.Enqueue(State(1));
+        await arena.SynchronizeStateAsync(false, true);
+        arena.RestoreEnergyCommand = _ => Task.FromResult(new AsyncResult<PVPArenaState>(PVPArenaFeature.AdsRestoreNotReadyCode, "not ready"));
+        long? failed = null;
+        arena.ShowEnergyRestoreAds(null, (c, _) => failed = c);
+
+        Assert.Equal(PVPArenaFeature.AdsRestoreNotReadyCode, failed);
+        Assert.Empty(arena.SeasonState.PendingRestores);
+        Assert.Empty(PVPArenaSeasonState.FromJson(disks[^1]).PendingRestores);
+    }
 }

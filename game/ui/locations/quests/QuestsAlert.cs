@@ -16,7 +16,8 @@ namespace Tarnwick.Game.Ui.Locations.Quests;
 /// The small alert over the menu's quests button: back on the menu after a quest moved on (its
 /// text and progress, or a check when it is done) or after a whole block became ready to collect
 /// (the block's completed text), for three seconds. An event that finds the player on the menu
-/// shows at once; later visits show nothing until the next event.
+/// shows at once; later visits show nothing until the next event, and a finished quest counted
+/// again, or a ready block counted again, is no event.
 /// </summary>
 public sealed class QuestsAlert : BaseContainer
 {
@@ -38,6 +39,7 @@ public sealed class QuestsAlert : BaseContainer
     private bool isShown = true;
     private QuestsManager? questsManager;
     private CancellationTokenSource? hideCts;
+    private readonly Dictionary<IQuestBlock, IQuest[]> announcedBlocks = new();
 
     public bool IsVisible => SceneObject.ActiveSelf;
 
@@ -111,6 +113,8 @@ public sealed class QuestsAlert : BaseContainer
 
     private void QuestProgressed(Quest progressed)
     {
+        // a finished quest counted again (each later level reached) has nothing new to tell
+        if (progressed.CompleteBeforeLastProgress) return;
         quest = progressed;
         pendingBlock = false;
         isShown = false;
@@ -119,6 +123,9 @@ public sealed class QuestsAlert : BaseContainer
 
     private void BlockCompleted(IQuestBlock completed)
     {
+        // every recount tells a ready block again: only a block newly ready (or ready with other quests) is news
+        if (announcedBlocks.TryGetValue(completed, out var announced) && announced.SequenceEqual(completed.ActiveQuests)) return;
+        announcedBlocks[completed] = completed.ActiveQuests.ToArray();
         block = completed;
         pendingBlock = true;
         isShown = false;

@@ -263,4 +263,28 @@ public sealed class QuestsPlayTests : IDisposable
         game.Play.Escape();
         game.Play.StepUntil(() => Name(game.Router.HistoryRouts[^1].Link) == "menu", 600, "the town after " + expected.route);
     }
+
+    /// <summary>
+    /// A level quest counts every level reached past its own: a finished one, shown once with its
+    /// check, is not announced again by each later level won while its reward waits.
+    /// </summary>
+    [Fact]
+    public void A_finished_level_quest_counted_again_by_a_later_level_shows_no_second_alert()
+    {
+        var alert = game.Panel<Tarnwick.Game.Ui.Menu.MenuPanel>(RoutLink.menu).questsButton!.questsAlert!;
+        var map = game.World.GameState.mapState;
+        var quest = Block(QuestsManager.MainQuestsId).ActiveQuests.Single(q => q.Id == "main_level_2");
+
+        foreach (int level in new[] { 2, 3, 4 })
+        {
+            Open();
+            map.SetGlobalLevel(level, false);
+            game.Host.Step(2);
+            game.Play.Click(Back).Step(20);
+            Assert.Equal(QuestRewardStatus.CanTake, quest.QuestRewardStatus);
+            Assert.True(alert.IsVisible == (level == 2), $"back on the menu at level {level}, the alert is {(alert.IsVisible ? "shown: " + alert.alertText!.Value : "hidden")}");
+            if (level == 2) Assert.True(alert.check!.ActiveSelf);
+            game.Host.Step(200);
+        }
+    }
 }
