@@ -49,8 +49,16 @@ public static class BattleHudProbe
         Console.WriteLine(RunConditions.Describe());
         bool inWindow = ProbeHost.WindowAsked(args);
         int rounds = ProbeHost.Rounds("HUD_PROBE_ROUNDS");
+        if (args.Contains(HeadlessBeside.Switch))
+        {
+            using var child = ProbeHost.Start("hud-probe-beside", inWindow: false);
+            Reach(child);
+            return HeadlessBeside.Serve(child, "battle frame with the HUD", WindowMeasuredFrames);
+        }
         // the same battle headless first, in this process: the engine holds one host at a time
         var headless = inWindow ? WindowAgainstHeadless.Headless("hud-probe", "battle frame with the HUD", h => Reach(h), rounds, WindowMeasuredFrames) : null;
+        // and in a process of its own, whose turns come between the window's
+        using var beside = inWindow && !args.Contains("--no-beside") ? HeadlessBeside.Start(args) : null;
         using var host = ProbeHost.Start("hud-probe", inWindow);
         var (router, world) = Reach(host);
         var play = host.Play;
@@ -68,7 +76,7 @@ public static class BattleHudProbe
         bool stillBattle = world.GameState.state.Value == GameState.State.Battle && router.HistoryRouts[^1].Link == RoutLink.battle;
         Console.WriteLine($"unit views {fewest}..{most}, {meshes} {(host.InWindow ? "draw calls" : "meshes drawn")} in the last frame, battle screen on top: {stillBattle}");
         Console.WriteLine(host.Describe("battle frame with the HUD", times));
-        if (host.InWindow) WindowAgainstHeadless.Window(host, "battle frame with the HUD", headless!, rounds, WindowMeasuredFrames, args.Contains("--waits"));
+        if (host.InWindow) WindowAgainstHeadless.Window(host, "battle frame with the HUD", headless!, rounds, WindowMeasuredFrames, args.Contains("--waits"), beside);
         if (host.InWindow && args.Contains("--rows"))
         {
             // large pictures drawn in the rows they show in, against drawn whole, by turns

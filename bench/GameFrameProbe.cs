@@ -31,8 +31,16 @@ public static class GameFrameProbe
             host.Play.StepUntil(ShippedBoot.MenuInteractive, 2_000_000, "the menu to take a tap");
             host.Warm(WarmFrames);
         }
+        if (args.Contains(HeadlessBeside.Switch))
+        {
+            using var child = ProbeHost.Start("frame-probe-beside", inWindow: false);
+            Reach(child);
+            return HeadlessBeside.Serve(child, "menu frame", 600);
+        }
         // the same menu headless first, in this process: the engine holds one host at a time
         var headless = inWindow ? WindowAgainstHeadless.Headless("frame-probe", "menu frame", Reach, rounds, 600) : null;
+        // and in a process of its own, whose turns come between the window's
+        using var beside = inWindow && !args.Contains("--no-beside") ? HeadlessBeside.Start(args) : null;
         using var host = ProbeHost.Start("frame-probe", inWindow);
         Reach(host);
         if (host.InWindow)
@@ -46,7 +54,7 @@ public static class GameFrameProbe
                 new ProbeVariant("menu frame, every frame drawn", () => host.SkipUnchanged = false),
                 new ProbeVariant("menu frame, unchanged frames undrawn", () => host.SkipUnchanged = true),
             ], rounds, 600);
-            WindowAgainstHeadless.Window(host, "menu frame", headless!, rounds, 600, args.Contains("--waits"));
+            WindowAgainstHeadless.Window(host, "menu frame", headless!, rounds, 600, args.Contains("--waits"), beside);
             Console.WriteLine(RunConditions.Describe(conditions));
         }
         else Console.WriteLine(host.Describe("menu frame", host.Measure(MeasuredFrames)));

@@ -75,16 +75,38 @@ internal sealed class ProbeHost : IDisposable
     // the main thread's CPU clock where the frame's drawing ended and where the frame ended (after presenting)
     private long cpuDrawn, cpuEnded;
 
-    private void Drawn() => cpuDrawn = RunConditions.ThreadCpuNanoseconds();
+    private void Drawn()
+    {
+        cpuDrawn = RunConditions.ThreadCpuNanoseconds();
+        waitsDrawn = RunConditions.ThreadWaits();
+    }
 
-    private void Ended() => cpuEnded = RunConditions.ThreadCpuNanoseconds();
+    private void Ended()
+    {
+        cpuEnded = RunConditions.ThreadCpuNanoseconds();
+        waitsEnded = RunConditions.ThreadWaits();
+    }
+
+    // the main thread's waits so far where the drawing ended and where the present ended
+    private long waitsDrawn, waitsEnded;
 
     // where the update began and ended on the same clock
     private long cpuUpdating, cpuUpdated;
 
-    private void Updating() => cpuUpdating = RunConditions.ThreadCpuNanoseconds();
+    // and the main thread's waits so far at each end: an update that waits (for the GL, a lock) gives its core up in it
+    private long waitsUpdating, waitsUpdated;
 
-    private void Updated() => cpuUpdated = RunConditions.ThreadCpuNanoseconds();
+    private void Updating()
+    {
+        waitsUpdating = RunConditions.ThreadWaits();
+        cpuUpdating = RunConditions.ThreadCpuNanoseconds();
+    }
+
+    private void Updated()
+    {
+        cpuUpdated = RunConditions.ThreadCpuNanoseconds();
+        waitsUpdated = RunConditions.ThreadWaits();
+    }
 
     public PlayScript Play { get; }
 
@@ -161,6 +183,7 @@ internal sealed class ProbeHost : IDisposable
         }
         var conditions = RunConditions.Read();
         long preempted = RunConditions.ThreadPreemptions();
+        long waited = RunConditions.ThreadWaits();
         long jitted = System.Runtime.JitInfo.GetCompiledMethodCount();
         long bytes = ThreadAllocations.Start();
         long processBytes = GC.GetTotalAllocatedBytes(precise: true);
@@ -192,6 +215,12 @@ internal sealed class ProbeHost : IDisposable
             s.Own[i] = s.Cpu[i] - s.Flush[i] - s.Present[i];
             // a frame of its own that runs no game frame (a bare one) raises none of the loop's events: only its whole CPU time counts
             if (cpuUpdating == 0) s.Present[i] = s.Before[i] = s.Update[i] = s.Late[i] = s.Own[i] = 0;
+            else
+            {
+                if (waitsUpdated > waitsUpdating) s.UpdatesWaiting++;
+                // a drawn frame's waits from the update's end to the drawing's end, and in presenting
+                if (!undrawn && !DrawStats.Skipped) (s.DrawingWaits, s.PresentWaits) = (s.DrawingWaits + waitsDrawn - waitsUpdated, s.PresentWaits + waitsEnded - waitsDrawn);
+            }
             afterFrame?.Invoke();
         }
         s.Bytes = ThreadAllocations.Since(bytes);
@@ -199,6 +228,7 @@ internal sealed class ProbeHost : IDisposable
         (s.Vertices, s.PosesPictured, s.PosesMade) = (DrawStats.Vertices, DrawStats.PosesPictured, DrawStats.PosesMade);
         s.Jitted = System.Runtime.JitInfo.GetCompiledMethodCount() - jitted;
         s.Preemptions = RunConditions.ThreadPreemptions() - preempted;
+        s.Waits = RunConditions.ThreadWaits() - waited;
         s.OthersCores = RunConditions.OthersCores(conditions, RunConditions.Read());
         if (window != null)
         {
@@ -230,6 +260,12 @@ internal sealed class ProbeHost : IDisposable
             for (int v = 0; v < variants.Count; v++)
             {
                 variants[v].Enter();
+                if (variants[v].Turn is { } elsewhere)
+                {
+                    var taken = elsewhere(frames);
+                    if (measured) turns[v].Add(taken);
+                    continue;
+                }
                 for (int i = 0; i < settle; i++)
                 {
                     if (variants[v].Frame is { } own) own();
@@ -255,24 +291,28 @@ internal sealed class ProbeHost : IDisposable
         for (int v = 0; v < variants.Count; v++)
         {
             pooled[v] = FrameSamples.Pool(turns[v]);
-            Console.WriteLine(Describe(variants[v].Name + $", {rounds} turns pooled", pooled[v].Summary()));
-            Console.WriteLine("  " + DescribeTurns(turns[v]));
+            var summary = pooled[v].Summary();
+            Console.WriteLine(variants[v].Turn == null ? Describe(variants[v].Name + $", {rounds} turns pooled", summary)
+                : $"{variants[v].Name}, {rounds} turns pooled: main-thread CPU median {summary.Cpu:F3} ms, wall {summary.Wall:F3} ms, {summary.Bytes:F1} B/frame on its main thread ({summary.ProcessBytes:F1} in its whole process)");
+            Console.WriteLine("  " + DescribeTurns(turns[v], inWindow: InWindow && variants[v].Turn == null));
         }
         return pooled;
     }
 
     /// <summary>Each turn's median, preemptions, compilations and the others' CPU, in the order the turns ran.</summary>
-    public string DescribeTurns(IReadOnlyList<FrameSamples> turns)
+    public string DescribeTurns(IReadOnlyList<FrameSamples> turns) => DescribeTurns(turns, InWindow);
+
+    private static string DescribeTurns(IReadOnlyList<FrameSamples> turns, bool inWindow)
     {
         string Each(Func<FrameSamples, string> f) => string.Join(" / ", turns.Select(f));
-        string cpu = InWindow ? Each(t => t.Summary().Cpu.ToString("F3")) : Each(t => t.Summary().Wall.ToString("F3"));
-        string own = InWindow ? $"; without the GL's part {Each(t => t.Summary().Own.ToString("F3"))} ms" : "";
-        return $"turns: {(InWindow ? "main-thread CPU" : "wall")} median {cpu} ms{own}; preemptions {Each(t => t.Preemptions.ToString())}; "
+        string cpu = inWindow ? Each(t => t.Summary().Cpu.ToString("F3")) : Each(t => t.Summary().Wall.ToString("F3"));
+        string own = inWindow ? $"; without the GL's part {Each(t => t.Summary().Own.ToString("F3"))} ms" : "";
+        return $"turns: {(inWindow ? "main-thread CPU" : "wall")} median {cpu} ms{own}; preemptions {Each(t => t.Preemptions.ToString())}; "
             + $"JIT compilations {Each(t => t.Jitted.ToString())}; other processes {Each(t => t.OthersCores.ToString("F1"))} cores";
     }
 
     public string Describe(string what, FrameTimes t) => InWindow
-        ? $"{what} in the window: main-thread CPU median {t.Cpu:F3} ms (mean {t.CpuMean:F3} ms; without the GL's hand-over and presenting {t.Own:F3} ms), wall {t.Wall:F3} ms (90th {t.Wall90:F3} ms); input and timers {t.BeforeUpdate:F3} ms, update {t.Update:F3} ms, late update and drawing's start {t.Late:F3} ms, world pass {t.World:F3} ms, interface {t.Ui:F3} ms, hand-over {t.Flush:F3} ms, presenting (CPU) {t.Present:F3} ms, {t.Calls} draw calls, {t.Vertices} vertices, {t.Skipped} of the frames left undrawn as unchanged, {t.PosesPictured} skeletons drawn from pictures of their pose ({t.PosesMade} pictures made in the last frame); {t.Bytes:F1} B/frame on the main thread ({t.ProcessBytes:F1} in the whole process); {t.Preemptions} preemptions, {t.Jitted} JIT compilations"
+        ? $"{what} in the window: main-thread CPU median {t.Cpu:F3} ms (mean {t.CpuMean:F3} ms; without the GL's hand-over and presenting {t.Own:F3} ms), wall {t.Wall:F3} ms (90th {t.Wall90:F3} ms); input and timers {t.BeforeUpdate:F3} ms, update {t.Update:F3} ms, late update and drawing's start {t.Late:F3} ms, world pass {t.World:F3} ms, interface {t.Ui:F3} ms, hand-over {t.Flush:F3} ms, presenting (CPU) {t.Present:F3} ms, {t.Calls} draw calls, {t.Vertices} vertices, {t.Skipped} of the frames left undrawn as unchanged, {t.PosesPictured} skeletons drawn from pictures of their pose ({t.PosesMade} pictures made in the last frame); {t.Bytes:F1} B/frame on the main thread ({t.ProcessBytes:F1} in the whole process); {t.Preemptions} preemptions, {t.Jitted} JIT compilations; main-thread waits {t.Waits:F1} a frame (drawing {t.DrawingWaits:F1}, presenting {t.PresentWaits:F1}), {t.UpdatesWaiting} of the frames' updates waited"
         : $"{what}: median {t.Wall:F3} ms (90th {t.Wall90:F3} ms), main-thread CPU {t.Cpu:F3} ms, {t.Bytes:F1} B/frame on the main thread ({t.ProcessBytes:F1} in the whole process); {t.Preemptions} preemptions, {t.Jitted} JIT compilations";
 
     public void Dispose()
@@ -282,8 +322,11 @@ internal sealed class ProbeHost : IDisposable
     }
 }
 
-/// <summary>A variant a probe measures by turns: entering it sets the switches it stands for; a frame of its own replaces the host's.</summary>
-internal sealed record ProbeVariant(string Name, Action Enter, Func<int>? Frame = null);
+/// <summary>
+/// A variant a probe measures by turns: entering it sets the switches it stands for; a frame of its own replaces the host's;
+/// a turn of its own (taken in another process) replaces the host's whole turn.
+/// </summary>
+internal sealed record ProbeVariant(string Name, Action Enter, Func<int>? Frame = null, Func<int, FrameSamples>? Turn = null);
 
 /// <summary>One turn's figures frame by frame, with what disturbed the turn.</summary>
 internal sealed class FrameSamples
@@ -305,8 +348,8 @@ internal sealed class FrameSamples
 
     public double[] Wall, Cpu, World, Ui, Flush, Present, Before, Update, Late, Own;
     public int[] Calls;
-    public int Skipped;
-    public long Bytes, ProcessBytes, Preemptions, Jitted;
+    public int Skipped, UpdatesWaiting;
+    public long Bytes, ProcessBytes, Preemptions, Jitted, Waits, DrawingWaits, PresentWaits;
 
     // the turn's last frame: what it drew
     public int Vertices, PosesPictured, PosesMade;
@@ -333,6 +376,10 @@ internal sealed class FrameSamples
             t.Own.CopyTo(all.Own, at);
             t.Calls.CopyTo(all.Calls, at);
             all.Skipped += t.Skipped;
+            all.UpdatesWaiting += t.UpdatesWaiting;
+            all.Waits += t.Waits;
+            all.DrawingWaits += t.DrawingWaits;
+            all.PresentWaits += t.PresentWaits;
             all.Bytes += t.Bytes;
             all.ProcessBytes += t.ProcessBytes;
             all.Preemptions += t.Preemptions;
@@ -346,7 +393,7 @@ internal sealed class FrameSamples
     }
 
     public FrameTimes Summary() => new(Median(Wall), Percentile(Wall, 0.9), Median(Cpu), Cpu.Average(), Median(World), Median(Ui), Median(Flush), Median(Present),
-        (int)Median(Calls.Select(c => (double)c).ToArray()), Bytes / (double)Frames, Median(Before), Median(Update), Median(Late), Skipped, Median(Own), Preemptions, Jitted, OthersCores, Vertices, PosesPictured, PosesMade, ProcessBytes / (double)Frames);
+        (int)Median(Calls.Select(c => (double)c).ToArray()), Bytes / (double)Frames, Median(Before), Median(Update), Median(Late), Skipped, Median(Own), Preemptions, Jitted, OthersCores, Vertices, PosesPictured, PosesMade, ProcessBytes / (double)Frames, Waits / (double)Frames, UpdatesWaiting, DrawingWaits / (double)Frames, PresentWaits / (double)Frames);
 
     private static double Median(double[] values) => Percentile(values, 0.5);
 
@@ -359,4 +406,4 @@ internal sealed class FrameSamples
 }
 
 internal readonly record struct FrameTimes(double Wall, double Wall90, double Cpu, double CpuMean, double World, double Ui, double Flush, double Present, int Calls, double Bytes, double BeforeUpdate = 0, double Update = 0, double Late = 0, int Skipped = 0, double Own = 0, long Preemptions = 0, long Jitted = 0, double OthersCores = 0,
-    int Vertices = 0, int PosesPictured = 0, int PosesMade = 0, double ProcessBytes = 0);
+    int Vertices = 0, int PosesPictured = 0, int PosesMade = 0, double ProcessBytes = 0, double Waits = 0, int UpdatesWaiting = 0, double DrawingWaits = 0, double PresentWaits = 0);

@@ -118,6 +118,9 @@ internal static class RunConditions
     /// <summary>Times the calling thread was taken off its core against its will so far (Linux; 0 elsewhere): preemptions.</summary>
     public static long ThreadPreemptions() => ThreadUsage().InvoluntarySwitches;
 
+    /// <summary>Times the calling thread gave its core up to wait so far (Linux; 0 elsewhere): sleeps, futex and poll waits.</summary>
+    public static long ThreadWaits() => ThreadUsage().VoluntarySwitches;
+
     /// <summary>The calling thread's minor page faults so far (Linux; 0 elsewhere).</summary>
     public static long ThreadMinorFaults() => ThreadUsage().MinorFaults;
 

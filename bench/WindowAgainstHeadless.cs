@@ -5,7 +5,8 @@ namespace Bench;
 /// time, so the headless host boots first, reaches the frame, measures it by rounds and is shut down; the
 /// window then boots in the same process, reaches the same frame and measures it by turns beside the same
 /// frame left undrawn and a bare frame of the same window (cleared and presented, nothing updated or
-/// drawn). All figures are main-thread CPU medians; the goal is the window frame at most twice the
+/// drawn), and, with a <see cref="HeadlessBeside"/>, by turns beside the same frame headless in a process of its own. All
+/// figures are main-thread CPU medians; the goal is the window frame at most twice the
 /// headless frame and the bare frame together, with no bytes allocated a frame.
 /// </summary>
 internal static class WindowAgainstHeadless
@@ -33,22 +34,34 @@ internal static class WindowAgainstHeadless
     /// With <paramref name="waits"/>, also the frame left undrawn with the main thread asleep after it, as long as
     /// the drawn frame waits for the GL and for 1 ms: how much of the drawn update's rise is the wait alone.
     /// </summary>
-    public static double Window(ProbeHost host, string what, FrameSamples headless, int rounds, int frames, bool waits = false)
+    public static double Window(ProbeHost host, string what, FrameSamples headless, int rounds, int frames, bool waits = false, HeadlessBeside? beside = null)
     {
         var conditions = RunConditions.Read();
-        var pooled = host.MeasureRounds(
-        [
-            new ProbeVariant(what + ", every frame drawn", () => (host.Undrawn, host.SkipUnchanged) = (false, false)),
-            new ProbeVariant(what + ", left undrawn", () => host.Undrawn = true),
-            new ProbeVariant("bare frame of the same window (cleared and presented)", () => host.Undrawn = false, host.BareFrame),
+        var variants = new List<ProbeVariant>
+        {
+            new(what + ", every frame drawn", () => (host.Undrawn, host.SkipUnchanged) = (false, false)),
+            new(what + ", left undrawn", () => host.Undrawn = true),
+            new("bare frame of the same window (cleared and presented)", () => host.Undrawn = false, host.BareFrame),
             // whether presenting alone, with nothing of the game drawn, slows the next update as drawing does
-            new ProbeVariant(what + ", left undrawn, a bare frame presented after it", () => host.Undrawn = true, () => host.Frame() + host.BareFrame()),
-        ], rounds, frames);
+            new(what + ", left undrawn, a bare frame presented after it", () => host.Undrawn = true, () => host.Frame() + host.BareFrame()),
+        };
+        if (beside != null)
+        {
+            beside.WaitReady();
+            // the headless frame's turns between the window's, so both meet the same stretches of the machine
+            variants.Add(new(what + " headless, in a process of its own beside the window", () => host.Undrawn = false, Turn: beside.Turn));
+        }
+        var pooled = host.MeasureRounds(variants, rounds, frames);
         host.Undrawn = false;
-        var (window, undrawn, bare, alone) = (pooled[0].Summary(), pooled[1].Summary(), pooled[2].Summary(), headless.Summary());
+        var (window, undrawn, bare, before) = (pooled[0].Summary(), pooled[1].Summary(), pooled[2].Summary(), headless.Summary());
+        // the goal's headless figure: the turns beside the window where they ran, else the headless part before the window
+        var alone = beside != null ? pooled[4].Summary() : before;
         double ratio = window.Cpu / (alone.Cpu + bare.Cpu);
-        Console.WriteLine($"{what}, window against headless (main-thread CPU medians): in the window {window.Cpu:F3} ms, the same frame headless {alone.Cpu:F3} ms, "
-            + $"a bare frame of the window {bare.Cpu:F3} ms; window / (headless + bare) = {ratio:F2} (goal at most {Goal:F0}); left undrawn in the window {undrawn.Cpu:F3} ms");
+        Console.WriteLine($"{what}, window against headless (main-thread CPU medians): in the window {window.Cpu:F3} ms, the same frame headless {alone.Cpu:F3} ms"
+            + (beside != null ? " (by turns beside the window's)" : "")
+            + $", a bare frame of the window {bare.Cpu:F3} ms; window / (headless + bare) = {ratio:F2} (goal at most {Goal:F0}); left undrawn in the window {undrawn.Cpu:F3} ms");
+        if (beside != null)
+            Console.WriteLine($"  the headless part before the window, in this process: {before.Cpu:F3} ms; window / (that + bare) = {window.Cpu / (before.Cpu + bare.Cpu):F2}");
         var presented = pooled[3].Summary();
         Console.WriteLine($"  the update alone: drawn {window.Update:F3} ms, left undrawn {undrawn.Update:F3} ms, left undrawn with a bare frame presented after it {presented.Update:F3} ms");
         Console.WriteLine($"  bytes a frame: in the window {window.Bytes:F1} B on the main thread ({window.ProcessBytes:F1} B in the whole process), "
