@@ -32,7 +32,8 @@ namespace Bench;
 /// allocation samples by type and thread. "--window" first measures the same battle headless in this process, then runs it in a
 /// window (under xvfb), 600 frames after the same warm ones (drawn only in the last 300), adds the main thread's CPU time and the
 /// draw passes, and by rounds of turns (HUD_PROBE_ROUNDS, default 4, after the unmeasured ones) sets the window frame beside the
-/// headless one, the frame left undrawn and a bare frame of the window; "--variants" adds turns from pose pictures and region by
+/// headless one (its turns taken between the window's in a process of its own, <see cref="HeadlessBeside"/>; "--no-beside" leaves that
+/// process out), the frame left undrawn and a bare frame of the window; "--variants" adds turns from pose pictures and region by
 /// region, and paused drawn and undrawn, each with its preemptions and compilations; "--picture FILE" keeps the last frame.
 /// </summary>
 public static class BattleHudProbe

@@ -10,7 +10,8 @@ namespace Bench;
 /// animation, the camp's world) and the building of its draw list without a GPU (the interface
 /// order and every mesh into the recording twin). Prints the median, the 90th percentile and the
 /// bytes per frame once warm; "--window" runs it in a window (under xvfb) after the same menu headless, and sets the window frame
-/// beside the headless one and a bare frame of the window; "--picture FILE" keeps its last frame. The camp is
+/// beside the headless one (its turns taken between the window's in a process of its own; "--no-beside" leaves it out) and a bare
+/// frame of the window; "--picture FILE" keeps its last frame. The camp is
 /// measured as a player sees it once the opening talk is over; "--opening" keeps the opening's talking figure over it.
 /// The battle frame is <see cref="BattleViewProbe"/>'s.
 /// </summary>
