@@ -72,41 +72,20 @@ internal sealed class ProbeHost : IDisposable
 
     private bool undrawn;
 
-    // the main thread's CPU clock where the frame's drawing ended and where the frame ended (after presenting)
-    private long cpuDrawn, cpuEnded;
+    // the main thread's CPU clock and its waits so far (an update that waits, for the GL or a lock, gives its core up in
+    // it) where the update began and ended, where the frame's drawing ended and where the frame ended (after presenting)
+    private long cpuUpdating, cpuUpdated, cpuDrawn, cpuEnded;
+    private long waitsUpdating, waitsUpdated, waitsDrawn, waitsEnded;
 
-    private void Drawn()
-    {
-        cpuDrawn = RunConditions.ThreadCpuNanoseconds();
-        waitsDrawn = RunConditions.ThreadWaits();
-    }
+    private static void Read(out long cpu, out long waits) => (cpu, waits) = (RunConditions.ThreadCpuNanoseconds(), RunConditions.ThreadWaits());
 
-    private void Ended()
-    {
-        cpuEnded = RunConditions.ThreadCpuNanoseconds();
-        waitsEnded = RunConditions.ThreadWaits();
-    }
+    private void Updating() => Read(out cpuUpdating, out waitsUpdating);
 
-    // the main thread's waits so far where the drawing ended and where the present ended
-    private long waitsDrawn, waitsEnded;
+    private void Updated() => Read(out cpuUpdated, out waitsUpdated);
 
-    // where the update began and ended on the same clock
-    private long cpuUpdating, cpuUpdated;
+    private void Drawn() => Read(out cpuDrawn, out waitsDrawn);
 
-    // and the main thread's waits so far at each end: an update that waits (for the GL, a lock) gives its core up in it
-    private long waitsUpdating, waitsUpdated;
-
-    private void Updating()
-    {
-        waitsUpdating = RunConditions.ThreadWaits();
-        cpuUpdating = RunConditions.ThreadCpuNanoseconds();
-    }
-
-    private void Updated()
-    {
-        cpuUpdated = RunConditions.ThreadCpuNanoseconds();
-        waitsUpdated = RunConditions.ThreadWaits();
-    }
+    private void Ended() => Read(out cpuEnded, out waitsEnded);
 
     public PlayScript Play { get; }
 
