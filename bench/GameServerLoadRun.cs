@@ -408,7 +408,8 @@ public static class GameServerLoadRun
     private static async Task<(bool Ok, long Requests, double Elapsed, string Pool, MixFigures? Mix)> RunClientsHereAsync(
         string kind, int instances, List<Uri> urls, string secret, int clientCount, int seconds, Action begin)
     {
-        var players = await RegisterAsync(urls, secret, clientCount);
+        // the players' connections outlive the anchor's first half idle, so the mix does not open them again on its clock
+        var players = await RegisterAsync(urls, secret, clientCount, 10 + seconds / 2.0);
         await WarmUpAsync(players, urls, warmUpSeconds);
         PrintFirstSecond();
         var conditions = RunConditions.Read();
@@ -570,16 +571,16 @@ public static class GameServerLoadRun
     /// The clients' connection pool: each client holds its connection through the load; once it ends, the pool closes
     /// them well before the memory is read, so the figure a minute after is the servers', not the clients' sockets.
     /// </summary>
-    private static SocketsHttpHandler ClientHandler(int clientCount) => new()
+    private static SocketsHttpHandler ClientHandler(int clientCount, double idleSeconds = 10) => new()
     {
         MaxConnectionsPerServer = clientCount,
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        PooledConnectionIdleTimeout = TimeSpan.FromSeconds(10),
+        PooledConnectionIdleTimeout = TimeSpan.FromSeconds(idleSeconds),
     };
 
-    private static async Task<List<LoadClient>> RegisterAsync(List<Uri> urls, string secret, int clientCount)
+    private static async Task<List<LoadClient>> RegisterAsync(List<Uri> urls, string secret, int clientCount, double idleSeconds = 10)
     {
-        var http = new HttpClient(ClientHandler(clientCount));
+        var http = new HttpClient(ClientHandler(clientCount, idleSeconds));
         var players = new List<LoadClient>();
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < clientCount; i++)
