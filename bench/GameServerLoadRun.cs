@@ -236,7 +236,7 @@ public static class GameServerLoadRun
             long rssStart = Rss();
             string partsStart = MemoryParts(apps);
             unwarmedStart = apps.Count == 1 ? apps[0].Services.GetRequiredService<ServerWarmUp>().RssBefore : 0;
-            if (anchorOnly) return await AnchorAloneAsync(apps, urls, clientCount, seconds, rssStart, partsStart);
+            if (anchorOnly) return await AnchorAloneAsync(apps, urls, secret, clientCount, seconds, rssStart, partsStart);
             // a server that has answered each command once holds their compiled code, whatever load follows
             long rssServed = await ServedOnceRssAsync(urls, secret);
             string partsServed = MemoryParts(apps);
@@ -369,7 +369,7 @@ public static class GameServerLoadRun
                     }
                 }
             }
-            if (mix is { } m) await AnchorAsync(kind, m.Conditions, urls, clientCount, seconds, m.Rate, m.P99);
+            if (mix is { } m) await AnchorAsync(kind, m, urls, secret, clientCount);
             else if (pendingAnchor is { } rest)
             {
                 pendingAnchor = null;
@@ -403,16 +403,22 @@ public static class GameServerLoadRun
 
     /// <summary>The clients in this process, sharing its thread pool with the servers.</summary>
     /// <summary>What the anchor's ratios need of the mix: its rate, its p99 and the machine's counters at its start.</summary>
-    private sealed record MixFigures(double Rate, double P99, RunConditions.Reading Conditions);
+    private sealed record MixFigures(double Rate, double P99, RunConditions.Reading Conditions, AnchorTurn Anchor, double AnchorSeconds);
 
     private static async Task<(bool Ok, long Requests, double Elapsed, string Pool, MixFigures? Mix)> RunClientsHereAsync(
         string kind, int instances, List<Uri> urls, string secret, int clientCount, int seconds, Action begin)
     {
-        var players = await RegisterAsync(urls, secret, clientCount);
+        // the players' connections outlive the anchor's first half idle, so the mix does not open them again on its clock
+        var players = await RegisterAsync(urls, secret, clientCount, 10 + seconds / 2.0);
         await WarmUpAsync(players, urls, warmUpSeconds);
         PrintFirstSecond();
-        begin();
         var conditions = RunConditions.Read();
+        // the anchor's first half before the mix (its code warmed for a second first, unmeasured), its second after
+        double anchorSeconds = seconds / 2.0;
+        if (warmUpSeconds > 0) await AnchorLoopAsync(urls, secret, clientCount, 1);
+        var anchor = new AnchorTurn();
+        await anchor.MeasuredAsync(urls, secret, clientCount, anchorSeconds);
+        begin();
         var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
         var watch = Stopwatch.StartNew();
         var pool = SamplePoolAsync(until);
@@ -422,7 +428,7 @@ public static class GameServerLoadRun
         long requests = players.Sum(p => p.Latencies.Values.Sum(l => l.Count));
         var mix = players.SelectMany(p => p.Latencies.Values.SelectMany(l => l)).OrderBy(x => x).ToArray();
         string sampled = await pool;
-        return (ok, requests, watch.Elapsed.TotalSeconds, sampled, new MixFigures(requests / watch.Elapsed.TotalSeconds, P(mix, 0.99), conditions));
+        return (ok, requests, watch.Elapsed.TotalSeconds, sampled, new MixFigures(requests / watch.Elapsed.TotalSeconds, P(mix, 0.99), conditions, anchor, anchorSeconds));
     }
 
     private const string AnchorPath = "/bench/anchor";
@@ -445,54 +451,96 @@ public static class GameServerLoadRun
     }
 
     /// <summary>The same clients, as many and as long, on the anchor; prints the mix's ratios to it and the machine's load.</summary>
-    private static async Task AnchorAsync(string kind, RunConditions.Reading conditions, List<Uri> urls, int clientCount, int seconds, double mixRate, double mixP99)
+    private static async Task AnchorAsync(string kind, MixFigures mix, List<Uri> urls, string secret, int clientCount)
     {
-        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
-        double writerBefore = WriterCpuMs();
-        double databaseBefore = LoadedDatabaseCpuMs();
-        long allocatedBefore = GC.GetTotalAllocatedBytes();
-        TimeSpan pausedBefore = GC.GetTotalPauseDuration();
-        int gen0Before = GC.CollectionCount(0), gen2Before = GC.CollectionCount(2);
-        var anchor = await AnchorLoopAsync(urls, clientCount, seconds);
-        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
-        double writer = WriterCpuMs() - writerBefore;
+        // the anchor's second half, after the mix as its first was before it: a machine whose load drifts over the run
+        // weighs on both sides of the ratio alike
+        var turn = mix.Anchor;
+        await turn.MeasuredAsync(urls, secret, clientCount, mix.AnchorSeconds);
+        var anchor = turn.Figures();
         // the collector's share of the anchor, beside the mix's line of the same figures
-        Console.WriteLine($"  anchor's collector: {(GC.GetTotalAllocatedBytes() - allocatedBefore) / (double)Math.Max(1, anchor.Requests) / 1024:F1} KB allocated a request, " +
-            $"{GC.CollectionCount(0) - gen0Before} collections ({GC.CollectionCount(2) - gen2Before} full), paused {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:F0} ms");
-        ReportAnchor(kind, conditions, anchor, cpu, writerBefore >= 0 ? writer : -1, LoadedDatabaseCpuMs() - databaseBefore, "", mixRate, mixP99);
+        Console.WriteLine($"  anchor's collector: {turn.Allocated / (double)Math.Max(1, anchor.Requests) / 1024:F1} KB allocated a request, " +
+            $"{turn.Gen0} collections ({turn.Gen2} full), paused {turn.Paused.TotalMilliseconds:F0} ms; run in two halves of {mix.AnchorSeconds:F1} s, before and after the mix");
+        ReportAnchor(kind, mix.Conditions, anchor, turn.Cpu, turn.WriterMs, turn.DatabaseMs, "", mix.Rate, mix.P99);
     }
 
     /// <summary>What the anchor's clients saw: requests a second, p50 and p99 in ms, errors and requests.</summary>
     private sealed record AnchorFigures(double Rate, double P50, double P99, long Errors, long Requests);
 
     /// <summary>The anchor's clients, as many as the mix's, for as long.</summary>
-    private static async Task<AnchorFigures> AnchorLoopAsync(List<Uri> urls, int clientCount, int seconds)
+    private static async Task<AnchorFigures> AnchorLoopAsync(List<Uri> urls, string secret, int clientCount, double seconds)
     {
-        using var http = new HttpClient(ClientHandler(clientCount));
-        var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
-        var latencies = new ConcurrentBag<double>();
-        long errors = 0;
-        var watch = Stopwatch.StartNew();
-        await Task.WhenAll(Enumerable.Range(0, clientCount).Select(c => Task.Run(async () =>
+        var turn = new AnchorTurn();
+        await turn.RunAsync(urls, secret, clientCount, seconds);
+        return turn.Figures();
+    }
+
+    /// <summary>
+    /// The anchor's requests over one or more turns: its clients post a signed form of the mix's shape (the endpoint
+    /// reads none of it) through the mix's own sending code, and the figures are the turns' together.
+    /// </summary>
+    private sealed class AnchorTurn
+    {
+        private readonly ConcurrentBag<double> latencies = [];
+        private long errors;
+        private double elapsed;
+
+        // this process's readings over the measured turns
+        public TimeSpan Cpu, Paused;
+        public double WriterMs, DatabaseMs;
+        public long Allocated;
+        public int Gen0, Gen2;
+
+        /// <summary>A turn with the process's CPU, the SQLite writer's, the database's and the collector's read around it.</summary>
+        public async Task MeasuredAsync(List<Uri> urls, string secret, int clientCount, double seconds)
         {
-            for (int i = c; Stopwatch.GetTimestamp() < until; i++)
+            var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+            double writerBefore = WriterCpuMs();
+            double databaseBefore = LoadedDatabaseCpuMs();
+            long allocatedBefore = GC.GetTotalAllocatedBytes();
+            TimeSpan pausedBefore = GC.GetTotalPauseDuration();
+            int gen0Before = GC.CollectionCount(0), gen2Before = GC.CollectionCount(2);
+            await RunAsync(urls, secret, clientCount, seconds);
+            Cpu += Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+            // no writer thread on PostgreSQL: its reading stays below zero, as the report takes it
+            WriterMs = writerBefore >= 0 ? Math.Max(0, WriterMs) + WriterCpuMs() - writerBefore : -1;
+            DatabaseMs += LoadedDatabaseCpuMs() - databaseBefore;
+            Allocated += GC.GetTotalAllocatedBytes() - allocatedBefore;
+            Paused += GC.GetTotalPauseDuration() - pausedBefore;
+            Gen0 += GC.CollectionCount(0) - gen0Before;
+            Gen2 += GC.CollectionCount(2) - gen2Before;
+        }
+
+        public async Task RunAsync(List<Uri> urls, string secret, int clientCount, double seconds)
+        {
+            using var http = new HttpClient(ClientHandler(clientCount));
+            var until = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
+            var watch = Stopwatch.StartNew();
+            await Task.WhenAll(Enumerable.Range(0, clientCount).Select(c => Task.Run(async () =>
             {
-                long t0 = Stopwatch.GetTimestamp();
-                try
+                string player = "anchor" + c.ToString(CultureInfo.InvariantCulture);
+                for (int i = c; Stopwatch.GetTimestamp() < until; i++)
                 {
-                    using var answer = await http.PostAsync(new Uri(urls[i % urls.Count], AnchorPath), null);
-                    answer.EnsureSuccessStatusCode();
-                    latencies.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    long t0 = Stopwatch.GetTimestamp();
+                    try
+                    {
+                        await PostFormAsync(http, urls[i % urls.Count], AnchorPath, SignForm(secret, player, [("player_id", player)]));
+                        latencies.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    }
+                    catch (Exception e) when (e is HttpRequestException or InvalidOperationException or TaskCanceledException)
+                    {
+                        Interlocked.Increment(ref errors);
+                    }
                 }
-                catch (HttpRequestException)
-                {
-                    Interlocked.Increment(ref errors);
-                }
-            }
-        })));
-        watch.Stop();
-        var all = latencies.OrderBy(x => x).ToArray();
-        return new AnchorFigures(all.Length / watch.Elapsed.TotalSeconds, P(all, 0.50), P(all, 0.99), errors, all.Length);
+            })));
+            elapsed += watch.Elapsed.TotalSeconds;
+        }
+
+        public AnchorFigures Figures()
+        {
+            var all = latencies.OrderBy(x => x).ToArray();
+            return new AnchorFigures(all.Length / Math.Max(0.001, elapsed), P(all, 0.50), P(all, 0.99), errors, all.Length);
+        }
     }
 
     private static void ReportAnchor(string kind, RunConditions.Reading conditions, AnchorFigures anchor, TimeSpan cpu, double writerMs, double databaseMs, string whose, double mixRate, double mixP99)
@@ -523,16 +571,16 @@ public static class GameServerLoadRun
     /// The clients' connection pool: each client holds its connection through the load; once it ends, the pool closes
     /// them well before the memory is read, so the figure a minute after is the servers', not the clients' sockets.
     /// </summary>
-    private static SocketsHttpHandler ClientHandler(int clientCount) => new()
+    private static SocketsHttpHandler ClientHandler(int clientCount, double idleSeconds = 10) => new()
     {
         MaxConnectionsPerServer = clientCount,
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        PooledConnectionIdleTimeout = TimeSpan.FromSeconds(10),
+        PooledConnectionIdleTimeout = TimeSpan.FromSeconds(idleSeconds),
     };
 
-    private static async Task<List<LoadClient>> RegisterAsync(List<Uri> urls, string secret, int clientCount)
+    private static async Task<List<LoadClient>> RegisterAsync(List<Uri> urls, string secret, int clientCount, double idleSeconds = 10)
     {
-        var http = new HttpClient(ClientHandler(clientCount));
+        var http = new HttpClient(ClientHandler(clientCount, idleSeconds));
         var players = new List<LoadClient>();
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < clientCount; i++)
@@ -660,7 +708,7 @@ public static class GameServerLoadRun
         Console.WriteLine(RequestsLine + requests.ToString(CultureInfo.InvariantCulture));
         // the anchor from this process as well, as many clients as long, once the servers have read the mix's figures
         if (Console.ReadLine() != AnchoringLine) return ok ? 0 : 1;
-        var anchor = AnchorLoopAsync(urls, clientCount, seconds).GetAwaiter().GetResult();
+        var anchor = AnchorLoopAsync(urls, secret, clientCount, seconds).GetAwaiter().GetResult();
         Console.WriteLine(AnchorLine + string.Join(' ', new[] { anchor.Rate, anchor.P50, anchor.P99, anchor.Errors, anchor.Requests }.Select(x => x.ToString("R", CultureInfo.InvariantCulture))));
         return ok ? 0 : 1;
     }
@@ -754,10 +802,10 @@ public static class GameServerLoadRun
     private const string AnchorMemoryLine = "anchor-memory ";
 
     /// <summary>The anchor alone on freshly started servers: what the same host, store and clients keep a minute after with no game command run.</summary>
-    private static async Task<bool> AnchorAloneAsync(List<WebApplication> apps, List<Uri> urls, int clientCount, int seconds, long rssStart, string partsStart)
+    private static async Task<bool> AnchorAloneAsync(List<WebApplication> apps, List<Uri> urls, string secret, int clientCount, int seconds, long rssStart, string partsStart)
     {
-        if (warmUpSeconds > 0) await AnchorLoopAsync(urls, clientCount, warmUpSeconds);
-        var anchor = await AnchorLoopAsync(urls, clientCount, seconds);
+        if (warmUpSeconds > 0) await AnchorLoopAsync(urls, secret, clientCount, warmUpSeconds);
+        var anchor = await AnchorLoopAsync(urls, secret, clientCount, seconds);
         Console.WriteLine($"  anchor alone: {anchor.Rate:F0} req/s, p99 {anchor.P99:F2} ms, {anchor.Errors} errors");
         long after = await ReportRssAsync((rssStart, partsStart), (rssStart, partsStart), rssStart, Rss(), apps);
         Console.WriteLine(AnchorMemoryLine + after.ToString(CultureInfo.InvariantCulture));
@@ -1078,26 +1126,36 @@ public static class GameServerLoadRun
             return answer;
         }
 
-        private List<(string, string)> Sign(string material, List<(string, string)> fields)
-        {
-            string rand = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
-            fields.Add(("rand_key", rand));
-            fields.Add(("key", Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(rand + material + secret)))));
-            fields.Add(("os", "and"));
-            fields.Add(("rev", "bench"));
-            return fields;
-        }
+        private List<(string, string)> Sign(string material, List<(string, string)> fields) => SignForm(secret, material, fields);
 
-        private async Task<JsonObject?> PostAsync(Uri server, string command, List<(string, string)> fields)
-        {
-            var body = string.Join("&", fields.Select(f => WebUtility.UrlEncode(f.Item1) + "=" + WebUtility.UrlEncode(f.Item2)));
-            using var content = new StringContent(body, Encoding.UTF8, "application/x-www-form-urlencoded");
-            using var response = await http.PostAsync(new Uri(server, command), content);
-            var json = JsonNode.Parse(await response.Content.ReadAsStringAsync()) as JsonObject;
-            int code = json?["error_code"]?.GetValue<int>() ?? -1;
-            if (code != 0) throw new InvalidOperationException($"{command} answered {code} {json?["error_msg"]}");
-            return json!["response"] as JsonObject;
-        }
+        private Task<JsonObject?> PostAsync(Uri server, string command, List<(string, string)> fields) => PostFormAsync(http, server, command, fields);
+    }
+
+    /// <summary>A player's signature over the material, added to the form as the game's client signs it.</summary>
+    private static List<(string, string)> SignForm(string secret, string material, List<(string, string)> fields)
+    {
+        string rand = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
+        fields.Add(("rand_key", rand));
+        fields.Add(("key", Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(rand + material + secret)))));
+        fields.Add(("os", "and"));
+        fields.Add(("rev", "bench"));
+        return fields;
+    }
+
+    /// <summary>
+    /// One request as every bench client sends it, the mix's and the anchor's alike: the form encoded, the answer
+    /// parsed and its code checked, so the clients' own work (on the servers' cores when they share the process) is
+    /// the same a request on both sides of the ratio.
+    /// </summary>
+    private static async Task<JsonObject?> PostFormAsync(HttpClient http, Uri server, string command, List<(string, string)> fields)
+    {
+        var body = string.Join("&", fields.Select(f => WebUtility.UrlEncode(f.Item1) + "=" + WebUtility.UrlEncode(f.Item2)));
+        using var content = new StringContent(body, Encoding.UTF8, "application/x-www-form-urlencoded");
+        using var response = await http.PostAsync(new Uri(server, command), content);
+        var json = JsonNode.Parse(await response.Content.ReadAsStringAsync()) as JsonObject;
+        int code = json?["error_code"]?.GetValue<int>() ?? -1;
+        if (code != 0) throw new InvalidOperationException($"{command} answered {code} {json?["error_msg"]}");
+        return json!["response"] as JsonObject;
     }
 
     /// <summary>
