@@ -466,6 +466,11 @@ public sealed class ControlsContainer : BaseContainer, Menu.Pointers.IPointerObs
 
     private async Task SelectLocationAsync(LocationItem location)
     {
+        // another location's card is open: it closes first, as a touch on the map closes it, or the router would
+        // only hand the open card the new location while it goes on showing the old one and its fight plays the new
+        if (targetLocation != null && !targetLocation.IsDestroyed && !ReferenceEquals(targetLocation, location)
+            && Services.Router?.CurrentRout?.Link == (targetLocation.Pin?.LocationInfoLink ?? RoutLink.mapLocation))
+            Services.Router.GoBack(false);
         scrollOn = false;
         targetLocation = location;
         targetTransform = location.SceneObject;
