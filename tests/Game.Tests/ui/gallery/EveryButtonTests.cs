@@ -7,7 +7,7 @@ namespace Game.Tests.Ui.Gallery;
 /// <summary>
 /// A developer run, not part of the suite's checks: every control of every picture of the gallery tapped once, and the
 /// ones that moved nothing written to the file TARNWICK_BUTTON_SWEEP names (TARNWICK_BUTTON_SWEEP_ONLY: the pictures whose
-/// title starts so). Many controls are inert by design in the state a picture stages (a selected tab, a locked slot,
+/// title starts so; TARNWICK_BUTTON_SWEEP_SAVE: a data folder whose player (a grown account) every start plays on a copy of). Many controls are inert by design in the state a picture stages (a selected tab, a locked slot,
 /// a price the sample wallet cannot pay), so its list is read against the rules, not asserted empty.
 /// </summary>
 public class EveryButtonTests
@@ -34,7 +34,14 @@ public class EveryButtonTests
 
     private static EveryButtonSweep Sweep(Action<EveryButtonSweep> run)
     {
-        using var host = HeadlessHost.Start();
+        string? save = Environment.GetEnvironmentVariable("TARNWICK_BUTTON_SWEEP_SAVE");
+        string? copy = null;
+        if (!string.IsNullOrEmpty(save))
+        {
+            copy = Directory.CreateTempSubdirectory("sweep-").FullName;
+            foreach (var f in Directory.GetFiles(save).Where(f => Path.GetFileName(f) != "instance.lock")) File.Copy(f, Path.Combine(copy, Path.GetFileName(f)));
+        }
+        using var host = HeadlessHost.Start(dataDir: copy);
         try
         {
             Game.Tests.Ui.Router.ShippedGame.Boot(PlayScript.Headless(host));
@@ -45,6 +52,7 @@ public class EveryButtonTests
         finally
         {
             BootReset.AfterBoot();
+            if (copy != null) Directory.Delete(copy, true);
         }
     }
 }
