@@ -466,6 +466,9 @@ public sealed class ControlsContainer : BaseContainer, Menu.Pointers.IPointerObs
 
     private async Task SelectLocationAsync(LocationItem location)
     {
+        // another location's card is open: it closes first, or the router would only hand the open card the new
+        // location while it goes on showing the old one and its fight plays the new
+        if (!ReferenceEquals(targetLocation, location)) CloseSelectedCard();
         scrollOn = false;
         targetLocation = location;
         targetTransform = location.SceneObject;
@@ -512,8 +515,21 @@ public sealed class ControlsContainer : BaseContainer, Menu.Pointers.IPointerObs
     /// <summary>The map glides to a point (an off-screen pointer's target); a selected location is left first.</summary>
     public void SetTargetTransform(SceneObject target)
     {
-        if (targetLocation != null) DeselectLocation();
+        // the card of the location left closes with it: a card still open would fight the home location
+        if (targetLocation != null && !CloseSelectedCard()) DeselectLocation();
         targetTransform = target;
+    }
+
+    /// <summary>
+    /// The selected location's card, when it is the top screen, closes as a touch on the map closes it (going back
+    /// deselects the location); false when no such card is open or it stayed.
+    /// </summary>
+    private bool CloseSelectedCard()
+    {
+        if (targetLocation == null || targetLocation.IsDestroyed || Services.Router is not { } router) return false;
+        if (router.CurrentRout?.Link != (targetLocation.Pin?.LocationInfoLink ?? RoutLink.mapLocation)) return false;
+        router.GoBack(false);
+        return targetLocation == null;
     }
 
     /// <summary>The map glides to the first slot of a kind (storyline: the level on offer).</summary>

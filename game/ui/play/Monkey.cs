@@ -219,7 +219,7 @@ public sealed class Monkey
     }
 
     /// <summary>Objects that take clicks and are the top-most thing at their centre.</summary>
-    private static List<SceneObject> VisibleButtons()
+    public static List<SceneObject> VisibleButtons()
     {
         var found = new List<SceneObject>();
         UiScene.Rebuild();
@@ -234,7 +234,8 @@ public sealed class Monkey
         return found;
     }
 
-    private static Vector2? Centre(SceneObject o)
+    /// <summary>The centre of the object's rectangle on screen, or null when it is outside the window.</summary>
+    public static Vector2? Centre(SceneObject o)
     {
         var rt = o.GetComponent<RectTransform>();
         var canvas = o.GetComponentInParent<Canvas>();
