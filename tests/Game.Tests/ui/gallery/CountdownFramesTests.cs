@@ -1,0 +1,57 @@
+using Engine.Core;
+using Tarnwick.Game.Ui.Kit;
+
+namespace Game.Tests.Ui.Gallery;
+
+/// <summary>
+/// The countdowns of an hour or more on the menu and the shop (the offers', the shop's refresh) turn their second
+/// without making a string: the clock's characters reach the text, which lays them out again.
+/// </summary>
+public sealed class CountdownFramesTests : IDisposable
+{
+    private readonly GalleryPictures pictures = new();
+
+    public void Dispose() => pictures.Dispose();
+
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("shop")]
+    public void Countdowns_of_hours_turn_their_seconds_without_allocating(string title)
+    {
+        pictures.Show(title);
+        var timers = SceneObject.FindObjectsOfType<TimerContainer>()
+            .Where(t => t.SceneObject.ActiveInHierarchy && t.CurrentTimer != null && t.value?.Text != null && t.value.Value.Length > 5)
+            .ToList();
+        Assert.NotEmpty(timers);
+        // the frame loop leaves them to the test, which turns them between frames
+        foreach (var t in timers) t.Enabled = false;
+        var before = timers.Select(t => t.value!.Value).ToList();
+        Turn(timers, 120);
+        Assert.Equal(0, Turn(timers, 180));
+        for (int i = 0; i < timers.Count; i++)
+        {
+            string shown = timers[i].value!.Value;
+            Assert.NotEqual(before[i], shown);
+            Assert.Matches(@"^\d{2,}:\d{2}:\d{2}$", shown);
+            Assert.Equal(shown.Length, timers[i].value!.Text!.GeneratedCharacters.Length);
+        }
+    }
+
+    // the bytes the countdowns allocated over the frames, their texts laid out as drawing does
+    private long Turn(List<TimerContainer> timers, int frames)
+    {
+        long bytes = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            pictures.Step(1);
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var t in timers)
+            {
+                t.UpdateUI();
+                _ = t.value!.Text!.Layout;
+            }
+            bytes += GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+        return bytes;
+    }
+}
