@@ -1,13 +1,16 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Platform;
 using Tarnwick.Game.Ui.Kit;
 
 namespace Game.Tests.Ui.Gallery;
 
 /// <summary>
-/// The countdowns of an hour or more on the menu and the shop (the offers', the shop's refresh) turn their second
-/// without making a string: the clock's characters reach the text, which lays them out again.
+/// What the menu's screens do every frame or every second allocates nothing: the countdowns of an hour or more (the
+/// offers', the shop's refresh) turn their second without making a string, and the wheel turned over a screen opened
+/// over the camp (a list scrolled) makes no object when the camp asks whether it is the one shown.
 /// </summary>
-public sealed class CountdownFramesTests : IDisposable
+public sealed class RouteFramesTests : IDisposable
 {
     private readonly GalleryPictures pictures = new();
 
@@ -53,5 +56,34 @@ public sealed class CountdownFramesTests : IDisposable
             bytes += GC.GetAllocatedBytesForCurrentThread() - start;
         }
         return bytes;
+    }
+
+    [Theory]
+    [InlineData("library")]
+    [InlineData("shop")]
+    public void Turning_the_wheel_over_a_screen_allocates_nothing(string title)
+    {
+        pictures.Show(title);
+        var middle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        Input.InjectPointerMove(middle);
+        pictures.Step(2);
+        Turn(2);
+        long start = ThreadAllocations.Start();
+        Turn(6);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+    }
+
+    private static readonly float[] Notches = [1f, -1f];
+
+    private void Turn(int rounds)
+    {
+        for (int i = 0; i < rounds; i++)
+        {
+            foreach (float notch in Notches)
+            {
+                Input.InjectScroll(new Vector2(0f, notch));
+                pictures.Step(6);
+            }
+        }
     }
 }
