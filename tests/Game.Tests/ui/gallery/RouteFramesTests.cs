@@ -8,7 +8,8 @@ namespace Game.Tests.Ui.Gallery;
 /// <summary>
 /// What the menu's screens do every frame or every second allocates nothing: the countdowns of an hour or more (the
 /// offers', the shop's refresh) turn their second without making a string, and the wheel turned over a screen opened
-/// over the camp (a list scrolled) makes no object when the camp asks whether it is the one shown.
+/// over the camp (a list scrolled) makes no object when the camp asks whether it is the one shown, and the map dragged
+/// makes none when its edge pointers count again and pulse.
 /// </summary>
 public sealed class RouteFramesTests : IDisposable
 {
@@ -74,6 +75,48 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     private static readonly float[] Notches = [1f, -1f];
+
+    private static readonly Vector2[] Drags = [new(0f, -200f), new(0f, 200f), new(-240f, 0f), new(240f, 0f)];
+
+    [Fact]
+    public void Dragging_the_map_allocates_nothing_while_its_pointers_count_and_pulse()
+    {
+        pictures.Show("map");
+        var pointers = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Menu.Pointers.EventsPointerContainer>()
+            .SelectMany(c => c.eventPointers).ToList();
+        Assert.NotEmpty(pointers);
+        Drag(2);
+        int pulses = pointers.Sum(p => p.ReadyEffects);
+        long start = ThreadAllocations.Start();
+        Drag(3);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        // the drags moved locations past the edges: the pointers' counts changed and pulsed
+        Assert.True(pointers.Sum(p => p.ReadyEffects) > pulses);
+        pictures.Step(60);
+        Assert.All(pointers, p => Assert.Equal(Vector3.One, p.Transform.LocalScale));
+    }
+
+    private void Drag(int rounds)
+    {
+        var middle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        for (int r = 0; r < rounds; r++)
+        {
+            foreach (var by in Drags)
+            {
+                Input.InjectPointerMove(middle);
+                pictures.Step(1);
+                Input.InjectPointerDown(middle);
+                pictures.Step(1);
+                for (int i = 1; i <= 12; i++)
+                {
+                    Input.InjectPointerMove(middle + by * (i / 12f));
+                    pictures.Step(1);
+                }
+                Input.InjectPointerUp(middle + by);
+                pictures.Step(6);
+            }
+        }
+    }
 
     private void Turn(int rounds)
     {
