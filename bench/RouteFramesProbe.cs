@@ -78,13 +78,16 @@ public static class RouteFramesProbe
 
     private static long frames;
 
+    // the drags of a round, made once: the probe's own bytes are not the screen's
+    private static readonly System.Numerics.Vector2[] Drags = [new(0f, -200f), new(0f, 200f), new(-240f, 0f), new(240f, 0f)];
+
     /// <summary>Bytes a frame over rounds of drags and wheel turns at the middle of the screen, after two warm rounds.</summary>
     private static double InUse(ProbeHost host, int rounds = 6)
     {
         var middle = new System.Numerics.Vector2(Engine.Platform.Screen.Width / 2f, Engine.Platform.Screen.Height / 2f);
         void Round()
         {
-            foreach (var by in new System.Numerics.Vector2[] { new(0f, -200f), new(0f, 200f), new(-240f, 0f), new(240f, 0f) })
+            foreach (var by in Drags)
             {
                 host.Play.DragAt(middle, by, 12);
                 host.Play.Step(6);

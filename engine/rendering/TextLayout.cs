@@ -42,9 +42,11 @@ public sealed class TextLayout
     /// <summary>Lines a vertically truncated box left out: words of the text no one sees.</summary>
     public int HiddenLines { get; private set; }
 
-    public void Generate(string? text, in TextSettings settings)
+    public void Generate(string? text, in TextSettings settings) => Generate((text ?? string.Empty).AsSpan(), settings);
+
+    /// <summary>Lays out characters the caller holds (a reused buffer): nothing of them is kept.</summary>
+    public void Generate(ReadOnlySpan<char> text, in TextSettings settings)
     {
-        text ??= string.Empty;
         if (settings.BestFit && settings.MaxSize > 0)
         {
             if (settings.OneLineFirst && settings.Wrap)
@@ -65,7 +67,7 @@ public sealed class TextLayout
     }
 
     /// <summary>The largest size in the settings' range that fits (the smallest when none does); false when none fits.</summary>
-    private bool Largest(string text, in TextSettings settings, out int best)
+    private bool Largest(ReadOnlySpan<char> text, in TextSettings settings, out int best)
     {
         int lo = Math.Max(1, settings.MinSize), hi = Math.Max(lo, settings.MaxSize);
         best = lo;
@@ -86,7 +88,7 @@ public sealed class TextLayout
     /// <summary>Extra advance of a bold character, drawn as the glyph twice this far apart: the same in the window and headless.</summary>
     public static float BoldExtra(float size) => MathF.Max(1f, size * 0.045f);
 
-    private void Place(string text, in TextSettings s, float size, bool positions)
+    private void Place(ReadOnlySpan<char> text, in TextSettings s, float size, bool positions)
     {
         var font = s.Font;
         FontSize = size;
@@ -119,7 +121,7 @@ public sealed class TextLayout
         {
             char ch = text[i];
             // text between <noparse> and </noparse> shows as typed: tags in it are not read
-            if (s.RichText && ch == '<' && text.AsSpan(i).StartsWith(noParse ? NoParseEnd : NoParse, StringComparison.OrdinalIgnoreCase))
+            if (s.RichText && ch == '<' && text[i..].StartsWith(noParse ? NoParseEnd : NoParse, StringComparison.OrdinalIgnoreCase))
             {
                 i += (noParse ? NoParseEnd : NoParse).Length - 1;
                 noParse = !noParse;
@@ -326,12 +328,12 @@ public sealed class TextLayout
     }
 
     /// <summary>&lt;quad width=W&gt;: an empty box W times the character size wide (other attributes are ignored).</summary>
-    private static bool TryQuad(string text, int at, out int end, out float width)
+    private static bool TryQuad(ReadOnlySpan<char> text, int at, out int end, out float width)
     {
         width = 1f;
-        end = text.IndexOf('>', at + 1);
-        if (end < 0 || end - at > 40 || !text.AsSpan(at + 1).StartsWith("quad", StringComparison.OrdinalIgnoreCase)) return false;
-        var body = text.AsSpan(at + 5, end - at - 5);
+        end = CloseAt(text, at);
+        if (end < 0 || end - at > 40 || !text[(at + 1)..].StartsWith("quad", StringComparison.OrdinalIgnoreCase)) return false;
+        var body = text.Slice(at + 5, end - at - 5);
         if (body.Length > 0 && body[0] != ' ') return false;
         int w = body.IndexOf("width=", StringComparison.OrdinalIgnoreCase);
         if (w < 0) return true;
@@ -341,17 +343,24 @@ public sealed class TextLayout
         return float.TryParse(value.Trim('"'), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out width) && width >= 0f && width <= 8f;
     }
 
-    /// <summary>Recognises &lt;b&gt;, &lt;i&gt;, &lt;size=N&gt; (pixels) or &lt;size=N%&gt;, &lt;color=..&gt; and their closing tags.</summary>
-    private static bool TryTag(string text, int at, out int end, out bool closing, out Tag tag, out Color color, out float size, out bool percent)
+    // the index of the '>' closing the tag opened at the index, or -1
+    private static int CloseAt(ReadOnlySpan<char> text, int at)
     {
-        end = text.IndexOf('>', at + 1);
+        int end = text[(at + 1)..].IndexOf('>');
+        return end < 0 ? -1 : end + at + 1;
+    }
+
+    /// <summary>Recognises &lt;b&gt;, &lt;i&gt;, &lt;size=N&gt; (pixels) or &lt;size=N%&gt;, &lt;color=..&gt; and their closing tags.</summary>
+    private static bool TryTag(ReadOnlySpan<char> text, int at, out int end, out bool closing, out Tag tag, out Color color, out float size, out bool percent)
+    {
+        end = CloseAt(text, at);
         closing = false;
         color = Color.White;
         tag = Tag.Color;
         size = 0f;
         percent = false;
         if (end < 0 || end - at > 40) return false;
-        var body = text.AsSpan(at + 1, end - at - 1);
+        var body = text.Slice(at + 1, end - at - 1);
         if (body.Length > 0 && body[0] == '/')
         {
             closing = true;

@@ -12,6 +12,10 @@ public sealed class Text : Graphic, ILayoutElement
     private readonly TextLayout layout = new();
     private readonly TextLayout measure = new();
     private string text = string.Empty;
+    // characters written by SetCharacters: shown from here, made a string only when someone reads Value
+    private char[] chars = [];
+    private int charCount;
+    private bool fromChars;
     private Font font = Font.Default;
     private int fontSize = 14;
     private TextAnchor alignment = TextAnchor.UpperLeft;
@@ -36,8 +40,48 @@ public sealed class Text : Graphic, ILayoutElement
 
     public string Value
     {
-        get => text;
-        set => Set(ref text, capitals ? ToCapitals(value ?? string.Empty, richText) : value ?? string.Empty);
+        get
+        {
+            if (fromChars)
+            {
+                text = new string(chars, 0, charCount);
+                fromChars = false;
+            }
+            return text;
+        }
+        set
+        {
+            value = capitals ? ToCapitals(value ?? string.Empty, richText) : value ?? string.Empty;
+            if (fromChars)
+            {
+                // the same characters as a string: nothing to lay out again
+                bool same = Content.SequenceEqual(value);
+                text = value;
+                fromChars = false;
+                if (!same) Changed();
+                return;
+            }
+            Set(ref text, value);
+        }
+    }
+
+    /// <summary>The characters shown, without making a string of them.</summary>
+    public ReadOnlySpan<char> Content => fromChars ? chars.AsSpan(0, charCount) : text.AsSpan();
+
+    /// <summary>
+    /// Shows characters from the caller's buffer (a countdown's clock): copied into the text's own, so a text that
+    /// changes every second makes no string; nothing changes when they are the ones shown.
+    /// </summary>
+    public void SetCharacters(ReadOnlySpan<char> value)
+    {
+        if (capitals ? SameInCapitals(value) : Content.SequenceEqual(value)) return;
+        if (chars.Length < value.Length) chars = new char[Math.Max(16, value.Length * 2)];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        if (capitals) UpperInPlace(chars.AsSpan(0, charCount), richText);
+        fromChars = true;
+        text = string.Empty;
+        Changed();
     }
 
     /// <summary>Shows every text in capitals, whoever writes it (a heading); rich-text tags keep their case.</summary>
@@ -47,7 +91,13 @@ public sealed class Text : Graphic, ILayoutElement
         set
         {
             capitals = value;
-            if (value) Value = text;
+            if (!value) return;
+            if (fromChars)
+            {
+                UpperInPlace(chars.AsSpan(0, charCount), richText);
+                Changed();
+            }
+            else Value = text;
         }
     }
 
@@ -76,7 +126,7 @@ public sealed class Text : Graphic, ILayoutElement
             if (layoutVersion != version || layoutSize != size)
             {
                 var s = Settings(size.X, size.Y);
-                layout.Generate(text, s);
+                layout.Generate(Content, s);
                 layoutVersion = version;
                 layoutSize = size;
             }
@@ -97,7 +147,7 @@ public sealed class Text : Graphic, ILayoutElement
                 var s = Settings(0f, 0f);
                 s.Wrap = false;
                 s.BestFit = false;
-                measure.Generate(text, s);
+                measure.Generate(Content, s);
                 preferredWidth = measure.Width;
                 widthVersion = version;
             }
@@ -116,7 +166,7 @@ public sealed class Text : Graphic, ILayoutElement
                 var s = Settings(width, 0f);
                 s.BestFit = false;
                 s.TruncateVertical = false;
-                measure.Generate(text, s);
+                measure.Generate(Content, s);
                 preferredHeight = measure.Height;
                 heightVersion = version;
                 heightForWidth = width;
@@ -160,21 +210,48 @@ public sealed class Text : Graphic, ILayoutElement
     public static string ToCapitals(string value, bool markup)
     {
         if (!markup || value.IndexOf('<') < 0) return value.ToUpperInvariant();
-        var chars = value.ToCharArray();
+        var upper = value.ToCharArray();
+        UpperInPlace(upper, true);
+        return new string(upper);
+    }
+
+    private static void UpperInPlace(Span<char> span, bool markup)
+    {
         bool inTag = false;
-        for (int i = 0; i < chars.Length; i++)
+        for (int i = 0; i < span.Length; i++)
         {
-            if (chars[i] == '<') inTag = true;
-            else if (chars[i] == '>') inTag = false;
-            else if (!inTag) chars[i] = char.ToUpperInvariant(chars[i]);
+            if (markup && span[i] == '<') inTag = true;
+            else if (markup && span[i] == '>') inTag = false;
+            else if (!inTag) span[i] = char.ToUpperInvariant(span[i]);
         }
-        return new string(chars);
+    }
+
+    // whether the characters in capitals are the ones shown
+    private bool SameInCapitals(ReadOnlySpan<char> value)
+    {
+        var shown = Content;
+        if (shown.Length != value.Length) return false;
+        bool inTag = false;
+        for (int i = 0; i < value.Length; i++)
+        {
+            char c = value[i];
+            if (richText && c == '<') inTag = true;
+            else if (richText && c == '>') inTag = false;
+            else if (!inTag) c = char.ToUpperInvariant(c);
+            if (c != shown[i]) return false;
+        }
+        return true;
     }
 
     private void Set<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
+        Changed();
+    }
+
+    private void Changed()
+    {
         version++;
         RectTransform.version++;
     }

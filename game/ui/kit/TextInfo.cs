@@ -89,7 +89,17 @@ public sealed class TextInfo : Component
         localizeOn = false;
         values = null;
         plain = true;
-        if (!string.Equals(valueText.Value, text, StringComparison.Ordinal)) valueText.Value = text;
+        if (!valueText.Content.SequenceEqual(text)) valueText.Value = text;
+    }
+
+    /// <summary>Writes characters from the caller's buffer (a clock each second): no string is made for them.</summary>
+    public void SetPlainText(ReadOnlySpan<char> text)
+    {
+        if (valueText == null) return;
+        localizeOn = false;
+        values = null;
+        plain = true;
+        valueText.SetCharacters(text);
     }
 
     /// <summary>Follows a key: the text becomes its translation, now and after each language change.</summary>

@@ -118,25 +118,28 @@ public sealed class TimerContainer : BaseContainer
         }
         if (s == shownSeconds) return;
         shownSeconds = s;
-        value?.SetPlainText(Format(s, buffer));
+        value?.SetPlainText(buffer.AsSpan(0, Write(s, buffer)));
         progressBar?.SetValue(timer.NormalizedProgress, ProgressDuration);
     }
 
     /// <summary>"HH:MM:SS" (hours at least two digits) from 3600 s up, else "MM:SS".</summary>
-    public static string Format(long seconds) => Format(seconds, new char[16]);
+    public static string Format(long seconds)
+    {
+        seconds = Math.Max(0, seconds);
+        if (seconds < 3600 && minuteTexts[seconds] is { } made) return made;
+        var buffer = new char[16];
+        var text = new string(buffer, 0, Write(seconds, buffer));
+        if (seconds < 3600) minuteTexts[seconds] = text;
+        return text;
+    }
 
     // The texts below an hour are few and shown again and again: made once each.
     private static readonly string?[] minuteTexts = new string?[3600];
 
-    private static string Format(long seconds, char[] buffer)
+    // the clock's characters into the buffer; their count
+    private static int Write(long seconds, char[] buffer)
     {
         seconds = Math.Max(0, seconds);
-        if (seconds < 3600) return minuteTexts[seconds] ??= Compose(seconds, buffer);
-        return Compose(seconds, buffer);
-    }
-
-    private static string Compose(long seconds, char[] buffer)
-    {
         long hours = seconds / 3600, minutes = seconds / 60 % 60, secs = seconds % 60;
         int n = 0;
         if (seconds >= 3600)
@@ -146,8 +149,7 @@ public sealed class TimerContainer : BaseContainer
         }
         n = WriteTwo(buffer, n, seconds >= 3600 ? minutes : seconds / 60);
         buffer[n++] = ':';
-        n = WriteTwo(buffer, n, secs);
-        return new string(buffer, 0, n);
+        return WriteTwo(buffer, n, secs);
     }
 
     private static int WriteTwo(char[] buffer, int n, long value)

@@ -42,7 +42,22 @@ public sealed class RoutData : BaseEntity
         this.panelTypeName = panelTypeName;
     }
 
-    public RoutId Link => new(id);
+    // made once for the id it names: the camp asks it at every turn of the wheel
+    public RoutId Link
+    {
+        get
+        {
+            if (link == null || !ReferenceEquals(linkId, id))
+            {
+                linkId = id;
+                link = new RoutId(id);
+            }
+            return link;
+        }
+    }
+
+    private RoutId? link;
+    private string? linkId;
 
     public RouterType Type => type;
 

@@ -19,6 +19,7 @@ public sealed class EventPointer : Component
     public DirectionType direction;
     public PointerEvents? events;
     public TextInfo? countText;
+    private readonly char[] countChars = new char[11];
     public int count;
     public int prevCount;
     public Transform? target;
@@ -28,7 +29,11 @@ public sealed class EventPointer : Component
 
     private IDisposable? tap;
     private int shownCount = -1;
-    private Tween? effect;
+    // the attention pulse, stepped here rather than by a tween made at every change of the count (a drag of the map
+    // makes many): seconds into it, or below 0 when none runs; it starts moving on the frame after the one it began in
+    private const float PulseSeconds = 0.4f;
+    private float pulseElapsed = -1f;
+    private int pulseFrame;
 
     public int Count => count;
 
@@ -78,7 +83,9 @@ public sealed class EventPointer : Component
         // the count's text is written only when it changes: a pass runs on every move of the map
         if (count != shownCount && countText != null)
         {
-            countText.SetValue(count);
+            // digits the same in every language, written from the pointer's own characters: no string a change
+            count.TryFormat(countChars, out int length, default, System.Globalization.CultureInfo.InvariantCulture);
+            countText.SetPlainText(countChars.AsSpan(0, length));
             shownCount = count;
         }
         Place(targetLocal, obstacles);
@@ -180,19 +187,40 @@ public sealed class EventPointer : Component
     private void StartReadyEffect()
     {
         ReadyEffects++;
-        effect?.Kill();
         Transform.LocalScale = Vector3.One;
-        effect = Tween.Virtual(0f, 1f, 0.4f, t =>
-        {
-            if (IsDestroyed) return;
-            float s = 1f + 0.25f * MathF.Sin(t * MathF.PI);
-            Transform.LocalScale = new Vector3(s, s, 1f);
-        });
+        pulseElapsed = 0f;
+        pulseFrame = Time.FrameCount;
+    }
+
+    protected override void Update()
+    {
+        if (pulseElapsed < 0f || pulseFrame == Time.FrameCount) return;
+        pulseElapsed += Time.DeltaTime;
+        float progress = pulseElapsed / PulseSeconds;
+        if (progress >= 1f) EndPulse();
+        else Pulse(Easing.Evaluate(Tween.DefaultEase, progress));
+    }
+
+    // a pointer hidden with the map mid-pulse comes back at its size
+    protected override void OnDisable()
+    {
+        if (pulseElapsed >= 0f) EndPulse();
+    }
+
+    private void EndPulse()
+    {
+        pulseElapsed = -1f;
+        Pulse(1f);
+    }
+
+    private void Pulse(float t)
+    {
+        float s = 1f + 0.25f * MathF.Sin(t * MathF.PI);
+        Transform.LocalScale = new Vector3(s, s, 1f);
     }
 
     protected override void OnDestroy()
     {
-        effect?.Kill();
         tap?.Dispose();
         onClick.Dispose();
     }

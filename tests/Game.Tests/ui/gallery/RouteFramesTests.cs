@@ -1,0 +1,132 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Platform;
+using Tarnwick.Game.Ui.Kit;
+
+namespace Game.Tests.Ui.Gallery;
+
+/// <summary>
+/// What the menu's screens do every frame or every second allocates nothing: the countdowns of an hour or more (the
+/// offers', the shop's refresh) turn their second without making a string, and the wheel turned over a screen opened
+/// over the camp (a list scrolled) makes no object when the camp asks whether it is the one shown, and the map dragged
+/// makes none when its edge pointers count again and pulse.
+/// </summary>
+public sealed class RouteFramesTests : IDisposable
+{
+    private readonly GalleryPictures pictures = new();
+
+    public void Dispose() => pictures.Dispose();
+
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("shop")]
+    public void Countdowns_of_hours_turn_their_seconds_without_allocating(string title)
+    {
+        pictures.Show(title);
+        var timers = SceneObject.FindObjectsOfType<TimerContainer>()
+            .Where(t => t.SceneObject.ActiveInHierarchy && t.CurrentTimer != null && t.value?.Text != null && t.value.Value.Length > 5)
+            .ToList();
+        Assert.NotEmpty(timers);
+        // the frame loop leaves them to the test, which turns them between frames
+        foreach (var t in timers) t.Enabled = false;
+        var before = timers.Select(t => t.value!.Value).ToList();
+        Turn(timers, 120);
+        Assert.Equal(0, Turn(timers, 180));
+        for (int i = 0; i < timers.Count; i++)
+        {
+            string shown = timers[i].value!.Value;
+            Assert.NotEqual(before[i], shown);
+            Assert.Matches(@"^\d{2,}:\d{2}:\d{2}$", shown);
+            Assert.Equal(shown.Length, timers[i].value!.Text!.GeneratedCharacters.Length);
+        }
+    }
+
+    // the bytes the countdowns allocated over the frames, their texts laid out as drawing does
+    private long Turn(List<TimerContainer> timers, int frames)
+    {
+        long bytes = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            pictures.Step(1);
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var t in timers)
+            {
+                t.UpdateUI();
+                _ = t.value!.Text!.Layout;
+            }
+            bytes += GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+        return bytes;
+    }
+
+    [Theory]
+    [InlineData("library")]
+    [InlineData("shop")]
+    public void Turning_the_wheel_over_a_screen_allocates_nothing(string title)
+    {
+        pictures.Show(title);
+        var middle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        Input.InjectPointerMove(middle);
+        pictures.Step(2);
+        Turn(2);
+        long start = ThreadAllocations.Start();
+        Turn(6);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+    }
+
+    private static readonly float[] Notches = [1f, -1f];
+
+    private static readonly Vector2[] Drags = [new(0f, -200f), new(0f, 200f), new(-240f, 0f), new(240f, 0f)];
+
+    [Fact]
+    public void Dragging_the_map_allocates_nothing_while_its_pointers_count_and_pulse()
+    {
+        pictures.Show("map");
+        var pointers = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Menu.Pointers.EventsPointerContainer>()
+            .SelectMany(c => c.eventPointers).ToList();
+        Assert.NotEmpty(pointers);
+        Drag(2);
+        int pulses = pointers.Sum(p => p.ReadyEffects);
+        long start = ThreadAllocations.Start();
+        Drag(3);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        // the drags moved locations past the edges: the pointers' counts changed and pulsed
+        Assert.True(pointers.Sum(p => p.ReadyEffects) > pulses);
+        pictures.Step(60);
+        Assert.All(pointers, p => Assert.Equal(Vector3.One, p.Transform.LocalScale));
+    }
+
+    private void Drag(int rounds)
+    {
+        var middle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        for (int r = 0; r < rounds; r++)
+        {
+            foreach (var by in Drags)
+            {
+                Input.InjectPointerMove(middle);
+                pictures.Step(1);
+                Input.InjectPointerDown(middle);
+                pictures.Step(1);
+                for (int i = 1; i <= 12; i++)
+                {
+                    Input.InjectPointerMove(middle + by * (i / 12f));
+                    pictures.Step(1);
+                }
+                Input.InjectPointerUp(middle + by);
+                pictures.Step(6);
+            }
+        }
+    }
+
+    private void Turn(int rounds)
+    {
+        for (int i = 0; i < rounds; i++)
+        {
+            foreach (float notch in Notches)
+            {
+                Input.InjectScroll(new Vector2(0f, notch));
+                pictures.Step(6);
+            }
+        }
+    }
+}
