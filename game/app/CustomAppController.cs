@@ -267,6 +267,8 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         tutorialController?.EndWhenGone(ChestTutorialId, () => gameState.chestsState.Chests.Count == 0);
         // a restart takes the lesson back to its first step, but a chest whose opening was started before
         // the close needs no start: the lesson goes on to finishing it (or to its opening, once ready)
+        // the chest room left by its back button mid-lesson: the camp's pointer leads back into it
+        tutorialController?.LeadBackFromFirstScreen(ChestTutorialId);
         tutorialController?.PassWhen(ChestStartStepId, static panel => panel is ChestPanel { chestContainer.FirstChest.Started: true });
         // a chest ready by its own time needs no finishing: the lesson goes on to its opening
         tutorialController?.PassWhen(ChestFinishStepId, static panel => panel is ChestPanel { chestContainer.FirstChest.ReadyToOpen: true });

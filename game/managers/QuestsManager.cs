@@ -180,7 +180,9 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
             case QuestType.UpLabPerk: screens?.GoTo("library"); break;
             // the mine's bonus is the rewarded ad the player can come back to every time it recharges
             case QuestType.UpgradeGoldMine or QuestType.CollectMaxGoldFromMine or QuestType.WatchAds: screens?.GoTo("goldMine"); break;
-            case QuestType.OpenFractionalEquipBox or QuestType.ShopPurchase: screens?.GoTo("shop"); break;
+            case QuestType.ShopPurchase: screens?.GoTo("shop"); break;
+            // the free boxes are cards of the shop's equipment boxes
+            case QuestType.OpenFractionalEquipBox: screens?.OpenShop(Config.Shop.ShopItemType.EquipBox); break;
             // the daily and the defeat chest are cards of the shop's chests
             case QuestType.OpenDailyChest or QuestType.OpenDefeatChest: screens?.OpenShop(Config.Shop.ShopItemType.Chest); break;
             case QuestType.RollDice: screens?.GoTo("portal"); break;

@@ -30,6 +30,7 @@ public sealed class TutorialController : Component
     private IDisposable? inputLock;
     private readonly Dictionary<string, Func<bool>> lessonGone = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<object, bool>> stepPassed = new(StringComparer.Ordinal);
+    private readonly HashSet<string> leadBack = new(StringComparer.Ordinal);
 
     public bool Initialized { get; private set; }
 
@@ -80,6 +81,13 @@ public sealed class TutorialController : Component
     /// instead of taking the player's next tap for nothing.
     /// </summary>
     public void PassWhen(string stepId, Func<object, bool> passed) => stepPassed[stepId] = passed;
+
+    /// <summary>
+    /// A tutorial whose first step leads into the screen of its later steps: the player back on the
+    /// first step's screen with a later step current (that screen left by its back button) finds the
+    /// first step's pointer again, as after a restart, instead of nothing that leads back.
+    /// </summary>
+    public void LeadBackFromFirstScreen(string tutorialId) => leadBack.Add(tutorialId);
 
     /// <summary>Renews the event listening and offers the active tutorials, started ones first, to become current.</summary>
     public void UpdateTutorialProcesses()
@@ -165,7 +173,12 @@ public sealed class TutorialController : Component
     private void OnTargetCandidate(object panel)
     {
         var step = currentStep.Value;
-        if (step == null || CreatingStep || !IsTarget(step, panel)) return;
+        if (step == null || CreatingStep) return;
+        if (!IsTarget(step, panel))
+        {
+            if (LeadsBack(panel)) BackToFirstStep(step);
+            return;
+        }
         if (LessonGone())
         {
             EndCurrentTutorial();
@@ -186,6 +199,20 @@ public sealed class TutorialController : Component
             return;
         }
         _ = CreateAndInit(step);
+    }
+
+    private bool LeadsBack(object panel) =>
+        currentTutorial.Value is { currentStepId: > 0, data.Id: { } id } tutorial && leadBack.Contains(id)
+        && tutorial.steps.Count > 0 && IsTarget(tutorial.steps[0], panel);
+
+    /// <summary>Back to the first step with the steps done kept: its pointer leads on past them again.</summary>
+    private void BackToFirstStep(TutorialStepInfo step)
+    {
+        var tutorial = currentTutorial.Value!;
+        Log.Info($"Tutorial {tutorial.data.Id}: left at step {step.data.entityId}; its first step leads back");
+        step.DestroyStep();
+        tutorial.currentStepId = 0;
+        UpdateCurrentTutorial();
     }
 
     private async Task CreateAndInit(TutorialStepInfo step)

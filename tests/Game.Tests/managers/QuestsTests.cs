@@ -251,6 +251,32 @@ public class QuestsTests : IDisposable
         Assert.True(manager.QuestsUpdateService!.SubscriptionInited);
     }
 
+    /// <summary>
+    /// The free-box quest counts a shipped box that opens for free once its pick-up takes it away, and
+    /// not a box whose opening costs time or crystals, even when it goes (destroyed on its screen).
+    /// </summary>
+    [Theory]
+    [InlineData("eb_supply_crate", 1d)]
+    [InlineData("eb_field_kit", 0d)]
+    public void The_free_box_quest_counts_a_shipped_box_opened_for_free_and_no_other(string boxId, double counted)
+    {
+        var json = File.ReadAllText(Path.Combine(Game.Tests.Content.ShippedContent.ShippedRoot, "equips", "EquipsConfig.json"));
+        var data = Newtonsoft.Json.JsonConvert.DeserializeObject<Tarnwick.Game.Config.Equipment.EquipsConfig>(json)!.equipBoxes.Single(b => b.Id == boxId);
+        var manager = Start(Pack("week_pack", 1, 1000, Quest("free_box", QuestType.OpenFractionalEquipBox, max: 3)));
+        manager.InitQuestUpdateService();
+        var equip = game.GameState.equipState;
+
+        var box = equip.AddNewEquipBox(data, 1);
+        equip.StartOpenProcess(box);
+        equip.CompleteOpenProcess(box);
+        var picked = Tarnwick.Game.Ui.Loot.Boxes.EquipBoxPickUp.PickUp(box, equip, null, null);
+        Assert.Equal(data.openForFree, picked.Removed);
+        if (!picked.Removed) equip.RemoveEquipBox(box);
+
+        Assert.DoesNotContain(box, equip.EquipBoxes);
+        Assert.Equal(counted, Active("free_box").ProgressValue);
+    }
+
     [Fact]
     public void Threshold_quests_count_at_subscription_and_again_at_every_qualifying_notice()
     {

@@ -147,7 +147,7 @@ public sealed class FirstMinutesPlayTests : IDisposable
     public void A_chest_ready_by_its_time_under_the_finish_pointer_is_opened_by_the_tutorials_last_step(string where)
     {
         using var on = new NarrativeOn();
-        var (play, playthrough) = ToTheFinishPointer(game);
+        var (play, _) = ToTheFinishPointer(game);
         var tutorial = FirstHourPlaythrough.App!.Tutorial!;
 
         // the first win's chest opens in half a minute, left to run out
@@ -157,8 +157,10 @@ public sealed class FirstMinutesPlayTests : IDisposable
             play.Click("ChestPanel/Header/Back");
             play.StepUntil(() => FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear, 1200, "the town");
             play.StepUntil(() => chest.IsCracked.Value, 60 * 60, "the chest ready by its time");
-            Assert.Equal("step_chest_finish", tutorial.currentStep.Value?.data.entityId);
-            playthrough.ClickRoom(Tarnwick.Game.Ui.Menu.MenuBackgroundController.ChestsRoomId);
+            // the camp's pointer leads back into the room
+            play.StepUntil(() => FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 600, "the chest room's pointer again");
+            Assert.Equal("step_chests_room", tutorial.currentStep.Value?.data.entityId);
+            play.Click(FirstHourPlaythrough.Pointer);
         }
         play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.chests) && FirstHourPlaythrough.Shows(FirstHourPlaythrough.ChestCard + "/Open"), 60 * 60, "the chest ready in the room");
         play.StepUntil(() => tutorial.currentStep.Value?.data.entityId == "step_chest_open" && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 600, "the open pointer with no tap");
@@ -184,7 +186,7 @@ public sealed class FirstMinutesPlayTests : IDisposable
     public void A_chest_opened_outside_the_tutorials_pointer_ends_the_chest_tutorial(string how)
     {
         using var on = new NarrativeOn();
-        var (play, playthrough) = ToTheFinishPointer(game);
+        var (play, _) = ToTheFinishPointer(game);
         string open = FirstHourPlaythrough.ChestCard + "/Open";
         play.StepUntil(() => FirstHourPlaythrough.Shows(open), 60 * 60, "the chest ready by its time");
         if (how == "killed as it opened")
@@ -199,15 +201,17 @@ public sealed class FirstMinutesPlayTests : IDisposable
         else
         {
             play.Click("ChestPanel/Header/Back");
-            play.StepUntil(() => FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear, 1200, "the town");
-            playthrough.ClickRoom(Tarnwick.Game.Ui.Menu.MenuBackgroundController.ChestsRoomId);
+            play.StepUntil(() => FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 1200, "the town's pointer at the chest room");
+            play.Click(FirstHourPlaythrough.Pointer);
             play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.chests) && FirstHourPlaythrough.Shows(open), 600, "the chest room");
             Assert.False(FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), "the pointer showed before the tap");
             play.WithinFrame = true;
             play.Click(open);
             play.WithinFrame = false;
-            // the ready chest's finish step may have passed on to its opening step in that frame: either is the chest tutorial's
-            Assert.Equal("tut_first_chest", FirstHourPlaythrough.CurrentTutorial);
+            // the ready chest's finish step may have passed on to its opening step in that frame, or the lesson
+            // may have ended already on its chest gone: either way no step of it is left to point at the chest
+            Assert.True(FirstHourPlaythrough.CurrentTutorial == "tut_first_chest" || FirstHourPlaythrough.TutorialDone("tut_first_chest"),
+                $"the tutorial is {FirstHourPlaythrough.CurrentTutorial}");
             play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.awardList), 600, "the chest's awards");
             Assert.Empty(State.chestsState.Chests);
             for (int i = 0; i < 20 && Router.FindRout(RoutLink.awardList) != null; i++)
@@ -290,6 +294,57 @@ public sealed class FirstMinutesPlayTests : IDisposable
         }
         play.StepUntil(() => Router.FindRout(RoutLink.awardList) != null, 600, "the chest's awards");
         Assert.True(FirstHourPlaythrough.TutorialDone("tut_first_chest"), $"the chest tutorial waits at {Step()}");
+        game.AssertNoErrorLogged();
+    }
+
+    /// <summary>
+    /// The chest room left by its back button mid-lesson, before the chest's start or after it: back
+    /// in the camp the pointer leads into the chest room again (nothing pointed anywhere, and the
+    /// lessons after this one waited for a visit the player had no reason to make), and there it
+    /// points at what is left to do, with nothing paid on the way.
+    /// </summary>
+    [Theory]
+    [InlineData("before its start", "step_chest_start")]
+    [InlineData("after its start", "step_chest_finish")]
+    public void The_chest_room_left_mid_lesson_is_pointed_at_again_from_the_camp(string when, string leftAt)
+    {
+        using var on = new NarrativeOn();
+        PlayScript play;
+        if (when == "before its start")
+        {
+            (play, _) = ToTheChestRoomPointer(game);
+            play.Click(FirstHourPlaythrough.Pointer);
+            play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.chests) && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 600, "the start pointer");
+        }
+        else
+        {
+            (play, _) = ToTheFinishPointer(game);
+        }
+        Assert.Equal(leftAt, Step());
+        double crystals = FirstHourPlaythrough.Balance(Tarnwick.Game.Config.Currency.CurrencyType.Crystal);
+
+        play.Click("ChestPanel/Header/Back");
+        play.StepUntil(() => FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 1200, $"a pointer in the camp (the lesson waits at {Step()})");
+        Assert.Equal("step_chests_room", Step());
+        Assert.Equal("tut_first_chest", FirstHourPlaythrough.CurrentTutorial);
+
+        play.Click(FirstHourPlaythrough.Pointer);
+        play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.chests) && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer) && Step() != "step_chests_room", 600, "a pointer in the chest room");
+        var chest = Assert.Single(State.chestsState.Chests);
+        if (when == "before its start")
+        {
+            Assert.Equal("step_chest_start", Step());
+            Assert.False(chest.OpenProcess.Value);
+            play.Click(FirstHourPlaythrough.Pointer);
+            play.StepUntil(() => chest.OpenProcess.Value, 600, "the opening started by the pointer");
+        }
+        else
+        {
+            // the half-minute opening may have run out on the way: then the pointer is on its opening
+            play.StepUntil(() => Step() is "step_chest_finish" or "step_chest_open" && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 600, $"a finish or open pointer (at {Step()})");
+            Assert.True(chest.OpenProcess.Value);
+        }
+        Assert.Equal(crystals, FirstHourPlaythrough.Balance(Tarnwick.Game.Config.Currency.CurrencyType.Crystal));
         game.AssertNoErrorLogged();
     }
 

@@ -204,6 +204,7 @@ public sealed class QuestsPlayTests : IDisposable
         ["OpenChestInStorage"] = ("chests", null),
         ["CraftEquip"] = ("equipBoxes", null),
         ["ShopPurchase"] = ("shop", null),
+        ["OpenFractionalEquipBox"] = ("shop", Tarnwick.Game.Config.Shop.ShopItemType.EquipBox),
         ["OpenDailyChest"] = ("shop", Tarnwick.Game.Config.Shop.ShopItemType.Chest),
         ["OpenDefeatChest"] = ("shop", Tarnwick.Game.Config.Shop.ShopItemType.Chest),
     };

@@ -62,7 +62,8 @@ public sealed class ShopPanelTests : IDisposable
         game.State.mapState.globalLevel.Value = level;
         game.SetBalance(CurrencyType.Crystal, 500);
         var shop = OpenShop(PageType.ShopItem, ShopItemType.EquipBox);
-        var card = shop.equipsContainer!.ShopCardItems.OfType<Tarnwick.Game.Ui.Shop.EquipBoxShopCardItem>().First();
+        // a box sold for crystals: its purchase asks first
+        var card = shop.equipsContainer!.ShopCardItems.OfType<Tarnwick.Game.Ui.Shop.EquipBoxShopCardItem>().First(c => c.Box is { openForFree: false });
         Assert.Equal(5, card.RoomLevel);
         string buy = Engine.Play.ScenePath.PathOf(card.purchaseButton!.SceneObject);
         int boxes = game.State.equipState.EquipBoxes.Count;
