@@ -419,6 +419,10 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
         historyOpening = true;
         try
         {
+            // the page may have stood open long past its last load: the sheet asks for the battles fought until now,
+            // and shows the last ones known when the server does not answer
+            var synchronized = await arena.SynchronizeStateAsync(false, true);
+            if (!synchronized.Success) Engine.Core.Log.Warning("PVPArenaManager: the battle history shows the last state known: " + synchronized.ErrorMessage);
             var history = arena.ActualState?.BattlesHistory ?? Array.Empty<PVPArenaBattleHistoryItem>();
             var ids = history.Select(b => b.EnemyId).OfType<string>().Distinct(StringComparer.Ordinal).ToArray();
             AsyncResult<List<IPlayer>>? players = ids.Length == 0 ? null : await arena.GetPlayersAsync(ids);

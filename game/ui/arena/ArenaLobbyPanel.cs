@@ -113,7 +113,8 @@ public sealed class ArenaLobbyPanel : BasePanel
         var perks = Services.GameState == null ? new List<IPerkInfo>() : Services.GameState.libPerksState.Perks.Concat(Services.GameState.clanPerksState.Perks).ToList();
         var equips = Services.GameState?.equipState.Equips.ToList() ?? new List<Config.Equipment.EquipInfo>();
         int power = Services.World == null ? 0 : new ArmyPowerCalculator(Services.World, arenaConfig!).CalcArmyPower(armies?.DefenseInfo, squad, perks, equips);
-        return new ArenaPlayer(nickname, null, state.League, state.Points, power, armies?.DefenseInfo, squad, perks, equips);
+        // the emblem chosen at registration, the default one before
+        return new ArenaPlayer(nickname, PlayerIconView.PictureOf(adapter?.Icon ?? ""), state.League, state.Points, power, armies?.DefenseInfo, squad, perks, equips);
     }
 
     private static string Localized(string key) =>
@@ -170,7 +171,10 @@ public sealed class ArenaLobbyPanel : BasePanel
                 found.nickname = !string.IsNullOrEmpty(offered.Nick) ? offered.Nick! : PlayerValidationHelper.PlayerIdToTempNick(offered.Id);
                 found.league = offered.League;
                 found.scorePoints = offered.Points;
+                found.icon = offered.Icon;
             }
+            // the battle shows the same picture the lobby did
+            found.icon = PlayerIconView.PictureOf(found.icon) ?? found.icon;
             await Frames.Delay(searchDelay);
             if (number != searchNumber || IsDestroyed) return;
             enemy = found;

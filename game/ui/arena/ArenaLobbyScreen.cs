@@ -17,7 +17,6 @@ public static class ArenaLobbyScreen
 
     public static readonly string PointsIcon = GameArt.Prefix + "icon/ui-star";
     public static readonly string PowerIcon = GameArt.Prefix + "icon/ui-fist";
-    public static readonly string PlayerIcon = GameArt.Prefix + "icon/ui-person";
 
     [ScreenPrefab("ui/screens/arenaLobby")]
     public static SceneObject Build(SceneObject? parent) =>
@@ -57,7 +56,8 @@ public static class ArenaLobbyScreen
     private static UiNode Side(string name, bool enemy) =>
         Frame(name, PaletteKeys.Panel,
                 Row("Profile",
-                        Icon("Icon", PlayerIcon, 72f).To((ArmyInfoContainer c, Image i) => c.iconImage = i),
+                        PlayerIcon("Icon", 72f).To((ArmyInfoContainer c, Image i) => c.iconImage = i)
+                            .To((ArmyInfoContainer c, PlayerIconView v) => c.iconView = v),
                         Column("Names",
                                 Label("Nickname", style: TextStyle.Value, align: TextAnchor.MiddleLeft).Size(300f, 40f)
                                     .To((ArmyInfoContainer c, TextInfo t) => c.nicknameText = t),

@@ -21,6 +21,7 @@ public sealed class ArmyInfoContainer : BaseContainer
     public Engine.Core.SceneObject? statsRow;
     public Image? iconImage;
     public Image? leagueImage;
+    public PlayerIconView? iconView;
 
     public ArenaPlayer? Player { get; private set; }
 
@@ -32,6 +33,7 @@ public sealed class ArmyInfoContainer : BaseContainer
         scoreText?.SetValue(player.scorePoints.ToString(System.Globalization.CultureInfo.InvariantCulture));
         armyPowerText?.SetValue(FormatPower(player.armyPower));
         statsRow?.SetActive(true);
+        iconView?.Show(player.icon);
         if (iconImage != null) iconImage.Enabled = true;
         if (leagueImage != null && leagueIconKey != null)
         {
@@ -60,6 +62,7 @@ public sealed class ArmyInfoContainer : BaseContainer
         scoreText?.SetValue(emptyStr);
         armyPowerText?.SetValue(emptyStr);
         statsRow?.SetActive(false);
+        iconView?.ShowPlaceholder();
         if (iconImage != null) iconImage.Enabled = false;
         if (leagueImage != null) leagueImage.Enabled = false;
     }

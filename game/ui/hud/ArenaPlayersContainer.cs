@@ -12,6 +12,8 @@ public sealed class ArenaPlayersContainer : PlayersInfoContainer
     public TextInfo? enemyNicknameText;
     public Image? playerIcon;
     public Image? enemyIcon;
+    public PlayerIconView? playerIconView;
+    public PlayerIconView? enemyIconView;
 
     public ArenaBattleState? ArenaBattleState => battleState as ArenaBattleState;
 
@@ -19,23 +21,17 @@ public sealed class ArenaPlayersContainer : PlayersInfoContainer
     {
         base.Init();
         if (ArenaBattleState is not { } arena) return;
-        Show(arena.player, playerNicknameText, playerIcon);
-        Show(arena.enemy, enemyNicknameText, enemyIcon);
+        Show(arena.player, playerNicknameText, playerIcon, playerIconView);
+        Show(arena.enemy, enemyNicknameText, enemyIcon, enemyIconView);
     }
 
-    private static void Show(ArenaPlayer player, TextInfo? nickname, Image? icon)
+    private static void Show(ArenaPlayer player, TextInfo? nickname, Image? icon, PlayerIconView? view)
     {
         nickname?.SetValue(System.Globalization.CultureInfo.InvariantCulture.TextInfo.ToUpper(player.nickname ?? string.Empty));
         if (icon == null) return;
-        // the icon is a picture already, or the address of one
-        switch (player.icon)
-        {
-            case Sprite sprite:
-                icon.Sprite = sprite;
-                break;
-            case string key when !string.IsNullOrEmpty(key):
-                UiKit.SetPicture(icon, key);
-                break;
-        }
+        // the icon is the address of a picture, or what the player chose (a picture, an index, the icon's data)
+        if (player.icon is string key && Addressables.KeyExists(key)) UiKit.SetPicture(icon, key);
+        else if (view != null) view.Show(player.icon);
+        else if (player.icon is Sprite sprite) icon.Sprite = sprite;
     }
 }

@@ -166,8 +166,9 @@ public static class HudScreens
                 Column("Player",
                         HealthBar("Health", HudPalettes.HealthPlayer, false)
                             .To((ArenaPlayersContainer a, PlayerInfoContainer c) => a.playerInfo = c),
-                        Row("Name", Icon("Icon", Arena.ArenaLobbyScreen.PlayerIcon, 32f)
-                                    .To((ArenaPlayersContainer a, Image i) => a.playerIcon = i),
+                        Row("Name", PlayerIcon("Icon", 32f)
+                                    .To((ArenaPlayersContainer a, Image i) => a.playerIcon = i)
+                                    .To((ArenaPlayersContainer a, PlayerIconView v) => a.playerIconView = v),
                                 Label("Nickname", text: "", style: TextStyle.Caption, align: TextAnchor.MiddleLeft).Width(240f)
                                     .To((ArenaPlayersContainer a, TextInfo t) => a.playerNicknameText = t))
                             .Spacing(Steps.XS).Align(TextAnchor.MiddleLeft).Height(32f))
@@ -179,8 +180,9 @@ public static class HudScreens
                             .To((ArenaPlayersContainer a, PlayerInfoContainer c) => a.enemyInfo = c),
                         Row("Name", Label("Nickname", text: "", style: TextStyle.Caption, align: TextAnchor.MiddleRight).Width(240f)
                                     .To((ArenaPlayersContainer a, TextInfo t) => a.enemyNicknameText = t),
-                                Icon("Icon", Arena.ArenaLobbyScreen.PlayerIcon, 32f)
-                                    .To((ArenaPlayersContainer a, Image i) => a.enemyIcon = i))
+                                PlayerIcon("Icon", 32f)
+                                    .To((ArenaPlayersContainer a, Image i) => a.enemyIcon = i)
+                                    .To((ArenaPlayersContainer a, PlayerIconView v) => a.enemyIconView = v))
                             .Spacing(Steps.XS).Align(TextAnchor.MiddleRight).Height(32f))
                     .Spacing(Steps.XS).Width(300f))
             .Spacing(Steps.M)

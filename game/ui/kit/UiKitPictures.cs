@@ -23,6 +23,14 @@ public static partial class UiKit
                 if (!string.IsNullOrEmpty(spriteKey)) SetPicture(o.GetComponent<Image>()!, spriteKey);
             });
 
+    /// <summary>A player's icon at its own colours, the placeholder figure until a player's is shown (<see cref="PlayerIconView"/>).</summary>
+    public static UiNode PlayerIcon(string name, float size) =>
+        new UiNode(name)
+            .Component(_ => new Image { RaycastTarget = false, PreserveAspect = true })
+            .Component(o => new PlayerIconView { image = o.GetComponent<Image>() })
+            .Size(size, size)
+            .Then(o => o.GetComponent<PlayerIconView>()!.LoadPlaceholder(PlayerIconView.PlaceholderKey));
+
     /// <summary>
     /// An icon tinted with a role of a palette item (its <see cref="IconViewParams"/>), sized for
     /// layouts; the sprite comes from <paramref name="spriteKey"/> or later from the screen.

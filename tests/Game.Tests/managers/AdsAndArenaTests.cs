@@ -287,6 +287,35 @@ public class AdsAndArenaTests : IDisposable
         Assert.Equal(new[] { 30, -10, 0 }, rows.Select(r => r.Battle.ScoreChange));
     }
 
+    /// <summary>
+    /// A page left open while another player attacked: its battles button shows that defence too, from the server's
+    /// state at the tap; a server that does not answer leaves the battles known at the page's last load.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_battles_button_shows_the_defences_fought_since_the_page_loaded(bool serverAnswers)
+    {
+        var known = new PVPArenaBattleHistoryItem { EnemyId = "bot-0-2", ScoreChange = 30, AttackInitiator = true };
+        var since = new PVPArenaBattleHistoryItem { EnemyId = "p2", ScoreChange = 15 };
+        var feature = new PVPArenaFeature(null)
+        {
+            ActualState = new PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue, BattlesHistory = new[] { known } },
+            SynchronizeCommand = (_, _) => Task.FromResult(serverAnswers
+                ? new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue, BattlesHistory = new[] { since, known } })
+                : new AsyncResult<PVPArenaState>(0, "Connection refused")),
+            PlayersCommand = ids => Task.FromResult(new AsyncResult<List<IPlayer>>(ids.Select(id => (IPlayer)new ServerPlayerInfo { Id = id, Nick = id.ToUpperInvariant() }).ToList())),
+        };
+        var arena = Arena(feature);
+        var shown = new List<IReadOnlyList<(PVPArenaBattleHistoryItem Battle, IPlayer? Enemy)>>();
+        arena.OpenBattleHistory = shown.Add;
+
+        await arena.OpenBattleHistoryAsync();
+
+        var rows = Assert.Single(shown);
+        Assert.Equal(serverAnswers ? new[] { ("P2", 15), ("BOT-0-2", 30) } : new[] { ("BOT-0-2", 30) }, rows.Select(r => (r.Enemy?.Nick ?? "", r.Battle.ScoreChange)));
+    }
+
     [Fact]
     public async Task After_a_battle_the_league_quests_follow_the_league_the_server_answered()
     {

@@ -545,6 +545,42 @@ public class ArenaLobbyRecordTests
         Assert.Equal(name, lobby.enemyArmyContainer!.nicknameText!.Value);
     }
 
+    /// <summary>
+    /// The emblem the player chose at registration and the one the offered enemy's record carries are the pictures
+    /// both sides wear in the lobby and then in the battle; a player who chose none wears the default emblem.
+    /// </summary>
+    [Theory]
+    [InlineData(3, 5, true)]
+    [InlineData(null, null, false)]
+    [InlineData(7, 0, false)]
+    public void Both_sides_wear_the_emblems_their_players_chose_in_the_lobby_and_in_the_battle(int? mine, int? theirs, bool withArmy)
+    {
+        using var game = new MenuGame();
+        var manager = game.Manager.World.ArenaManager!;
+        game.ReopenMenuAt(manager.config!.UnlockLevel);
+        game.State.arenaState.infoViewed.Value = true;
+        static string? Data(int? id) => id is int n ? new Tarnwick.GameCore.Kernel.Icons.PredefinedIcon(n).ToJson().ToString(Newtonsoft.Json.Formatting.None) : null;
+        game.Manager.World.GamePlayersManager!.Player!.Icon = Data(mine);
+        var army = Army(new[] { (game.State.armiesState.Units[0].id, 1) }, game.State.armiesState.DefenseInfo!.id, 1);
+        manager.Arena = new Tarnwick.GameCore.GameServer.PVPArenaFeature(null)
+        {
+            ActualState = new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue },
+            SynchronizeCommand = (_, _) => Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>(new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue })),
+            StartBattleCommand = () => Task.FromResult(Offered(new ServerPlayerInfo { Id = "p-2", Nick = "Defender", Icon = Data(theirs), ArenaArmy = withArmy ? army : null })),
+        };
+        var icons = Tarnwick.GameCore.Ui.ScreensFeatureExtensions.Screens(Tarnwick.GameCore.Kernel.QJGC.Features!)!.Config!.ProfileIcons!;
+        var expected = (Player: icons.GetIconByIndexOrDefault(mine ?? 0)!.BigIcon, Enemy: icons.GetIconByIndexOrDefault(theirs ?? 0)!.BigIcon);
+        Assert.NotNull(expected.Player);
+
+        var lobby = LobbyOnTheOffer(game, manager);
+        Assert.Equal((expected.Player.Name, expected.Enemy!.Name), (lobby.playerArmyContainer!.iconImage!.Sprite?.Name, lobby.enemyArmyContainer!.iconImage!.Sprite?.Name));
+
+        game.Play.StepUntil(() => game.State.state.Value == GameState.State.Battle, 60 * 30, "the arena battle");
+        game.Play.StepUntil(() => Engine.Core.SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Hud.ArenaPlayersContainer>() is { SceneObject.ActiveInHierarchy: true }, 60 * 5, "the arena HUD");
+        var sides = Engine.Core.SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Hud.ArenaPlayersContainer>()!;
+        Assert.Equal((expected.Player.Name, expected.Enemy.Name), (sides.playerIcon!.Sprite?.Name, sides.enemyIcon!.Sprite?.Name));
+    }
+
     /// <summary>Leaving once the offered opponent is shown sends the battle's loss against that enemy, kept in the save before it goes.</summary>
     [Fact]
     public void Leaving_the_offered_opponent_reports_a_loss_against_it()
