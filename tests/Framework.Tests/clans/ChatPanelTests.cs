@@ -654,6 +654,32 @@ public sealed class ChatPanelTests : IDisposable
     }
 
     /// <summary>
+    /// The wheel turned over the feed with the pointer held still scrolls on while the gap between two
+    /// messages passes under the pointer, up to the oldest message.
+    /// </summary>
+    [Fact]
+    public void The_wheel_under_a_still_pointer_scrolls_through_the_gaps_between_messages_to_the_oldest()
+    {
+        ClanCore core = Core();
+        string longText = string.Join(" ", Enumerable.Repeat("длинное сообщение на русском, которое переносится", 5));
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, Enumerable.Range(1, 16).Select(i => Text(17 - i, i % 2 == 0 ? "oleg" : "me", (17 - i) + " " + longText)).ToList());
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        ScrollRect scroll = chat.List!.scroll!;
+        SceneObject feedObject = chat.List.SceneObject;
+        System.Numerics.Vector2 middle = UiScene.ScreenBounds(RectTransform.Of(feedObject), feedObject.GetComponentInParent<Canvas>()!).Center;
+        Input.InjectPointerMove(middle);
+        ui.Host.Step(2);
+        for (int notch = 0; notch < 80 && scroll.VerticalNormalizedPosition < 0.98f; notch++)
+        {
+            Input.InjectScroll(new System.Numerics.Vector2(0f, 1f));
+            ui.Host.Step(3);
+        }
+        Assert.True(scroll.VerticalNormalizedPosition >= 0.98f, $"the wheel stopped at {scroll.VerticalNormalizedPosition}");
+    }
+
+    /// <summary>
     /// A newer item that the feed's own reload brings, the unread divider standing: a reader at the newest
     /// row sees it come in; one scrolled up stays where they read and is offered the way down.
     /// </summary>
