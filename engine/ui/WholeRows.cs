@@ -15,7 +15,8 @@ public sealed class WholeRows : Component
     /// <summary>
     /// For a list that rests on its newest row at the bottom (a chat's feed): the viewport's top edge drops
     /// to the start of the highest row that fits wholly above the content's bottom, so the feed at rest shows
-    /// no sliver of an older row under whatever stands above it.
+    /// no sliver of an older row under whatever stands above it. Scrolled up from there, the rows stand
+    /// wherever the reader stopped: the view takes its whole height again, with no empty band over them.
     /// </summary>
     public bool FromBottom { get; set; }
 
@@ -33,7 +34,8 @@ public sealed class WholeRows : Component
         {
             // the top edge moves: the room is measured up from the view's bottom
             float available = height - view.OffsetMin.Y;
-            float top = -(available - Math.Max(0f, Snapped(content, available, fromBottom: true)));
+            bool atRest = scroll!.HiddenBefore(1) <= Slack;
+            float top = atRest ? -(available - Math.Max(0f, Snapped(content, available, fromBottom: true))) : 0f;
             var inset = view.OffsetMax;
             if (Math.Abs(inset.Y - top) > 0.01f) view.OffsetMax = new System.Numerics.Vector2(inset.X, top);
         }

@@ -64,9 +64,22 @@ public class WholeRowsTests
         Assert.Equal(Box(RectTransform.Of(view.SceneObject.Parent!)).YMax, Box(view).YMax, 0.5f);
         Assert.All(Rows(content), row => Assert.True(Whole(row, view) || Outside(row, view), "no row is cut at rest"));
 
-        scroll.VerticalNormalizedPosition = 1f;
-        s.Host.Step();
+        // scrolled up, the rows stand wherever the reader stopped: the view reaches the list's top again,
+        // with no empty band over them, and the oldest row is reached whole
+        foreach (float position in new[] { 0.5f, 1f })
+        {
+            scroll.VerticalNormalizedPosition = position;
+            s.Host.Step();
+            s.Host.Step();
+            Assert.Equal(available, view.Size.Y, 0.5f);
+        }
         Assert.True(Whole(Rows(content)[0], view), "the oldest row is reached");
+
+        // back on the newest row, the feed rests on whole rows again
+        scroll.VerticalNormalizedPosition = 0f;
+        s.Host.Step();
+        s.Host.Step();
+        Assert.Equal(expected, view.Size.Y, 0.5f);
     }
 
     private static (ScrollRect, RectTransform, RectTransform) List(UiTestScene s, float available, float rowHeight, float spacing, int rows, bool fromBottom = false)

@@ -624,6 +624,62 @@ public sealed class ChatPanelTests : IDisposable
     }
 
     /// <summary>
+    /// At rest on the newest message the feed's top edge drops to a whole row; a reader who drags back
+    /// through long messages sees them up to the feed's top, not under an empty band, and the oldest whole.
+    /// </summary>
+    [Fact]
+    public void Dragged_back_through_long_messages_the_feed_shows_rows_up_to_its_top_and_the_oldest_whole()
+    {
+        ClanCore core = Core();
+        string longText = string.Join(" ", Enumerable.Repeat("длинное сообщение на русском, которое переносится", 5));
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, Enumerable.Range(1, 16).Select(i => Text(17 - i, i % 2 == 0 ? "oleg" : "me", (17 - i) + (i % 3 == 0 ? " коротко" : " " + longText))).ToList());
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        ClanFeedListView list = chat.List!;
+        const string feedPath = Root + "/Body/Feed";
+        Assert.True(Top(feedPath + "/Viewport") > Top(feedPath) + 1f, "at rest the top edge stands on a whole row");
+
+        SceneObject feedObject = ScenePath.Find(feedPath);
+        System.Numerics.Vector2 middle = UiScene.ScreenBounds(RectTransform.Of(feedObject), feedObject.GetComponentInParent<Canvas>()!).Center;
+        for (int i = 0; i < 12; i++) ui.Play.DragAt(middle, new System.Numerics.Vector2(0f, 160f)).Step(6);
+        ui.Settle();
+        Assert.True(list.scroll!.VerticalNormalizedPosition > 0.98f, $"the drags reached {list.scroll.VerticalNormalizedPosition}");
+        Assert.Equal(Top(feedPath), Top(feedPath + "/Viewport"), 0.5f);
+        Assert.True(Top(feedPath + "/Viewport/Content/Message_1") >= Top(feedPath + "/Viewport") - 0.5f, "the oldest message is whole at the top");
+
+        list.ScrollToBottom();
+        ui.Settle();
+        Assert.True(Top(feedPath + "/Viewport") > Top(feedPath) + 1f, "back on the newest row the feed rests on whole rows again");
+    }
+
+    /// <summary>
+    /// The wheel turned over the feed with the pointer held still scrolls on while the gap between two
+    /// messages passes under the pointer, up to the oldest message.
+    /// </summary>
+    [Fact]
+    public void The_wheel_under_a_still_pointer_scrolls_through_the_gaps_between_messages_to_the_oldest()
+    {
+        ClanCore core = Core();
+        string longText = string.Join(" ", Enumerable.Repeat("длинное сообщение на русском, которое переносится", 5));
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, Enumerable.Range(1, 16).Select(i => Text(17 - i, i % 2 == 0 ? "oleg" : "me", (17 - i) + " " + longText)).ToList());
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        ScrollRect scroll = chat.List!.scroll!;
+        SceneObject feedObject = chat.List.SceneObject;
+        System.Numerics.Vector2 middle = UiScene.ScreenBounds(RectTransform.Of(feedObject), feedObject.GetComponentInParent<Canvas>()!).Center;
+        Input.InjectPointerMove(middle);
+        ui.Host.Step(2);
+        for (int notch = 0; notch < 80 && scroll.VerticalNormalizedPosition < 0.98f; notch++)
+        {
+            Input.InjectScroll(new System.Numerics.Vector2(0f, 1f));
+            ui.Host.Step(3);
+        }
+        Assert.True(scroll.VerticalNormalizedPosition >= 0.98f, $"the wheel stopped at {scroll.VerticalNormalizedPosition}");
+    }
+
+    /// <summary>
     /// A newer item that the feed's own reload brings, the unread divider standing: a reader at the newest
     /// row sees it come in; one scrolled up stays where they read and is offered the way down.
     /// </summary>

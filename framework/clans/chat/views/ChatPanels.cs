@@ -242,6 +242,9 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
         where TList : FeedListView<T>, new()
     {
         var scrollRect = UiRect.Stretched("Feed", parent);
+        // the whole feed takes the wheel and the drags: a pointer between two messages, or over the
+        // band above the top row, still scrolls it
+        scrollRect.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelFill.WithAlpha(0f);
         var scroll = scrollRect.SceneObject.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
         var viewport = UiRect.Stretched("Viewport", scrollRect.SceneObject);
