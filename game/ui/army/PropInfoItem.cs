@@ -128,8 +128,8 @@ public sealed class PropInfoItem : GridItem
     /// <summary>The pretty value and the rounded-up difference to the next level.</summary>
     public void SetValue(float currentValue, float nextLvlValue)
     {
-        value?.SetValue(UnitStats.Pretty(currentValue));
-        upgradeValue?.SetValue(UnitStats.Pretty(MathF.Ceiling(nextLvlValue - currentValue)), true);
+        value?.SetFormatted(() => UnitStats.Pretty(currentValue));
+        upgradeValue?.SetFormatted(() => UnitStats.Pretty(MathF.Ceiling(nextLvlValue - currentValue)), usePattern: true);
     }
 
     public void SetValue(string text) => value?.SetValue(text);

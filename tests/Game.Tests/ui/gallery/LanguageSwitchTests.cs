@@ -27,6 +27,16 @@ public class LanguageSwitchTests
     // numbers in the language's short form: the hangar's stats and the battle's health
     [InlineData("hangar", " ")]
     [InlineData("battle", " ")]
+    // amounts, prices and artefact percentages written once from numbers: the award list, the offline
+    // gold, the mine's rows, the store's packs and offer prices, the artefact's stats
+    [InlineData("awardList", " ")]
+    [InlineData("offlineInfo", " ")]
+    [InlineData("goldMine full", "-")]
+    [InlineData("buyMoreCurrency", " ")]
+    [InlineData("shop offer", "-")]
+    [InlineData("menu legacy-shop-kit", "-")]
+    [InlineData("artifactInfo", " ")]
+    [InlineData("hangar defense-info", "-")]
     public void A_screen_open_while_the_language_switches_reads_as_opened_in_the_new_language(string picture, string beforeCode)
     {
         try
