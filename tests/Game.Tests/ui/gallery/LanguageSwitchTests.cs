@@ -37,6 +37,18 @@ public class LanguageSwitchTests
     [InlineData("menu legacy-shop-kit", "-")]
     [InlineData("artifactInfo", " ")]
     [InlineData("hangar defense-info", "-")]
+    // clan texts written once from looked-up strings: perk rows and card, badge rows, the chat's system
+    // lines, the request's card names, donors' and askers' names and online lines, the edit page's
+    // price, a chosen country
+    [InlineData("menu clan_perk_card", "-")]
+    [InlineData("menu player_badges_get", "-")]
+    [InlineData("menu clan_badges", "-")]
+    [InlineData("menu clan_chat_pinned", "-")]
+    [InlineData("menu clan_request", "-")]
+    [InlineData("menu clan_take", "-")]
+    [InlineData("menu clan_join_requests", "-")]
+    [InlineData("menu clan_edit_create", "-")]
+    [InlineData("menu registration", "-")]
     public void A_screen_open_while_the_language_switches_reads_as_opened_in_the_new_language(string picture, string beforeCode)
     {
         try
