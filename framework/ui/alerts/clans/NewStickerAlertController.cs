@@ -35,6 +35,8 @@ public sealed class NewStickerAlertController : SheetAlertController<NewStickerA
 
     protected override void Fill() => UpdateView();
 
+    protected override void OnLanguageChanged() => UpdateView();
+
     public void UpdateView()
     {
         if (Alert == null || IsDestroyed) return;

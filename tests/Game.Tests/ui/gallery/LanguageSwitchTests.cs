@@ -49,6 +49,17 @@ public class LanguageSwitchTests
     [InlineData("menu clan_join_requests", "-")]
     [InlineData("menu clan_edit_create", "-")]
     [InlineData("menu registration", "-")]
+    // alerts showing while the language switches: an error's texts kept with their keys, a question
+    // naming a member, the arena's sheets, the saves' choice, the rating question, the energy's price
+    [InlineData("menu error", "-")]
+    [InlineData("menu ad_error", "-")]
+    [InlineData("menu clan_alert_kick", "-")]
+    [InlineData("menu arena_offline_battles", "-")]
+    [InlineData("menu arena_battle_history", "-")]
+    [InlineData("menu league", "-")]
+    [InlineData("menu save_select", "-")]
+    [InlineData("menu rate", "-")]
+    [InlineData("menu energy", "-")]
     public void A_screen_open_while_the_language_switches_reads_as_opened_in_the_new_language(string picture, string beforeCode)
     {
         try
