@@ -35,8 +35,6 @@ public sealed class NewStickerAlertController : SheetAlertController<NewStickerA
 
     protected override void Fill() => UpdateView();
 
-    protected override void OnLanguageChanged() => UpdateView();
-
     public void UpdateView()
     {
         if (Alert == null || IsDestroyed) return;

@@ -60,6 +60,11 @@ public class LanguageSwitchTests
     [InlineData("menu save_select", "-")]
     [InlineData("menu rate", "-")]
     [InlineData("menu energy", "-")]
+    [InlineData("menu perks_reset", "-")]
+    [InlineData("menu information", "-")]
+    [InlineData("menu app_update_news", "-")]
+    [InlineData("menu tracking", "-")]
+    [InlineData("menu test_ad", "-")]
     public void A_screen_open_while_the_language_switches_reads_as_opened_in_the_new_language(string picture, string beforeCode)
     {
         try
