@@ -65,6 +65,16 @@ public class LanguageSwitchTests
     [InlineData("menu app_update_news", "-")]
     [InlineData("menu tracking", "-")]
     [InlineData("menu test_ad", "-")]
+    // a temporary name in words, the chat's filter and notification lists, the clan battle's places,
+    // the support page, the invites' hint, a profile's country and time in the game
+    [InlineData("arenaLobby", " ")]
+    [InlineData("menu clan_chat_filters", "-")]
+    [InlineData("menu clan_chat_pushes", "-")]
+    [InlineData("menu clan_battle", "-")]
+    [InlineData("menu clan_support", "-")]
+    [InlineData("menu clan_invites", "-")]
+    [InlineData("menu profile", "-")]
+    [InlineData("menu profile_other", "-")]
     public void A_screen_open_while_the_language_switches_reads_as_opened_in_the_new_language(string picture, string beforeCode)
     {
         try
