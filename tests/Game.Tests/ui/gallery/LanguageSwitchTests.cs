@@ -75,6 +75,10 @@ public class LanguageSwitchTests
     [InlineData("menu clan_invites", "-")]
     [InlineData("menu profile", "-")]
     [InlineData("menu profile_other", "-")]
+    [InlineData("menu profile_edit", "-")]
+    [InlineData("menu clan_top_countries", "-")]
+    [InlineData("menu clan_chat_answer", "-")]
+    [InlineData("menu global_chat_hint", "-")]
     public void A_screen_open_while_the_language_switches_reads_as_opened_in_the_new_language(string picture, string beforeCode)
     {
         try
