@@ -195,7 +195,10 @@ public sealed class PlayerBadgesFragment : ClanFragment
     {
         if (Storage is not { } badges || slot.List != BadgeSpawnType.AlreadyHaveRoot) return;
         var alert = new PlayerBadgeAlert(badges.BadgeDataContainer.GetLargeIcon(slot.Badge.Id, slot.Level, BadgeOffsetType.CurrentIcon),
-            badges.GetLocalizedDescription(slot.Badge.Id, BadgeOffsetType.CurrentIcon, slot.Level, slot.Badge), false);
+            badges.GetLocalizedDescription(slot.Badge.Id, BadgeOffsetType.CurrentIcon, slot.Level, slot.Badge), false)
+        {
+            DescriptionInLanguage = () => badges.GetLocalizedDescription(slot.Badge.Id, BadgeOffsetType.CurrentIcon, slot.Level, slot.Badge),
+        };
         BadgeRows.Send(alert, AlertSink);
     }
 

@@ -40,7 +40,6 @@ public sealed class BadgeAlertController : FadingAlertController<BadgeAlert>
     {
         base.ProcessShow();
         if (Alert == null) return;
-        if (descriptionText != null) descriptionText.Value = Alert.Description;
         WriteTexts();
         if (Alert.BadgeIcon != null)
         {
@@ -54,6 +53,7 @@ public sealed class BadgeAlertController : FadingAlertController<BadgeAlert>
     private void WriteTexts()
     {
         if (Alert == null) return;
+        if (descriptionText != null) descriptionText.Value = Alert.DescriptionInLanguage?.Invoke() ?? Alert.Description;
         if (titleText != null) titleText.Value = Text(Alert.NewAward ? NewBadgeTitleKey : BadgeAboutTitleKey);
         if (buttonText != null) buttonText.Value = Tarnwick.GameCore.Ui.Widgets.LabelButton.Caption(Text(Alert.NewAward ? NewBadgeButtonKey : OkButtonKey));
     }

@@ -79,6 +79,9 @@ public class LanguageSwitchTests
     [InlineData("menu clan_top_countries", "-")]
     [InlineData("menu clan_chat_answer", "-")]
     [InlineData("menu global_chat_hint", "-")]
+    [InlineData("unitInfo resist", "-")]
+    [InlineData("menu badge", "-")]
+    [InlineData("menu clan_badge", "-")]
     public void A_screen_open_while_the_language_switches_reads_as_opened_in_the_new_language(string picture, string beforeCode)
     {
         try
