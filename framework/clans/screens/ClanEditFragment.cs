@@ -397,7 +397,7 @@ public sealed class ClanEditFragment : ClanFragment
             view.IsError = false;
             return true;
         }
-        view.ErrorMessage = ClansLocalization.Get(errorKey);
+        view.SetErrorMessage(() => ClansLocalization.Get(errorKey));
         view.IsError = true;
         return false;
     }

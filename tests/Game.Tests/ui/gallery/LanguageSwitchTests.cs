@@ -82,6 +82,8 @@ public class LanguageSwitchTests
     [InlineData("unitInfo resist", "-")]
     [InlineData("menu badge", "-")]
     [InlineData("menu clan_badge", "-")]
+    [InlineData("menu clan_edit_error", "-")]
+    [InlineData("menu quests_chest_rewards", "-")]
     public void A_screen_open_while_the_language_switches_reads_as_opened_in_the_new_language(string picture, string beforeCode)
     {
         try
