@@ -10,13 +10,21 @@ public static class ClanAlerts
 {
     /// <summary>Removing a member names the member (drawn as written).</summary>
     public static YesNoAlert KickUser(string playerName, Block? onAction) =>
-        new(AlertType.Negative, "CLANS_ALERT_KICK_USER_T", ClanText.Format("CLANS_ALERT_KICK_USER_D", playerName), "CLANS_ALERT_KICK_USER_ACT", "CANCEL", onAction, null) { PlainMessage = true };
+        Naming(AlertType.Negative, "CLANS_ALERT_KICK_USER", playerName, onAction, null);
 
     public static YesNoAlert LeaveClan(string clanTitle, Block? onAction, Block? onCancel = null) =>
-        new(AlertType.Negative, "CLANS_ALERT_EXIT_CLAN_T", ClanText.Format("CLANS_ALERT_EXIT_CLAN_D", clanTitle), "CLANS_ALERT_EXIT_CLAN_ACT", "CANCEL", onAction, onCancel) { PlainMessage = true };
+        Naming(AlertType.Negative, "CLANS_ALERT_EXIT_CLAN", clanTitle, onAction, onCancel);
 
     public static YesNoAlert DisbandClan(string clanTitle, Block? onAction, Block? onCancel = null) =>
-        new(AlertType.Destructive, "CLANS_ALERT_DES_CLAN_T", ClanText.Format("CLANS_ALERT_DES_CLAN_D", clanTitle), "CLANS_ALERT_DES_CLAN_ACT", "CANCEL", onAction, onCancel) { PlainMessage = true };
+        Naming(AlertType.Destructive, "CLANS_ALERT_DES_CLAN", clanTitle, onAction, onCancel);
+
+    // the name is another player's text, drawn as written; the message is made again in the language shown
+    private static YesNoAlert Naming(AlertType type, string keys, string name, Block? onAction, Block? onCancel) =>
+        new(type, keys + "_T", ClanText.Format(keys + "_D", name), keys + "_ACT", "CANCEL", onAction, onCancel)
+        {
+            PlainMessage = true,
+            MessageInLanguage = () => ClanText.Format(keys + "_D", name),
+        };
 
     /// <summary>Withdrawing the waiting join request; the player may ask again afterwards.</summary>
     public static YesNoAlert CancelRequest(Block? onAction) =>

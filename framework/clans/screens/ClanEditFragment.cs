@@ -297,7 +297,7 @@ public sealed class ClanEditFragment : ClanFragment
     private void ShowPrice()
     {
         shownBalance = Core?.State.Game?.HardCurrencyBalance ?? 0;
-        ClanText.SetPlain(price, PriceText(Cost, Core?.State.Game?.CurrencyAmount));
+        ClanText.SetPlain(price, () => PriceText(Cost, Core?.State.Game?.CurrencyAmount));
         if (price != null) price.Color = Core?.State.Game != null && shownBalance < Cost ? WidgetTheme.ErrorText : WidgetTheme.TextMuted;
     }
 
@@ -397,7 +397,7 @@ public sealed class ClanEditFragment : ClanFragment
             view.IsError = false;
             return true;
         }
-        view.ErrorMessage = ClansLocalization.Get(errorKey);
+        view.SetErrorMessage(() => ClansLocalization.Get(errorKey));
         view.IsError = true;
         return false;
     }

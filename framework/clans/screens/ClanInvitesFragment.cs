@@ -94,7 +94,7 @@ public sealed class ClanInvitesFragment : ClanFragment
         ClanText.SetPlain(rewardText, RewardLabel(referrals.InviteReward));
         var clan = Core?.State is { IsUserInClan: true } state ? state.Clan : null;
         clanCodeContainer?.SetActive(clan != null);
-        if (clan != null) ClanText.SetPlain(clanCodeDescription, ClanText.Format("CLANS_CLAN_SEARCH_HELP", ClanText.FormatClanTag(clan.Tag)));
+        if (clan != null) ClanText.SetPlain(clanCodeDescription, () => ClanText.Format("CLANS_CLAN_SEARCH_HELP", ClanText.FormatClanTag(clan.Tag)));
         ClanViews.Clear(listRoot);
         rewardButtons.Clear();
         AvailableCount = CollectedCount = ClickCount = 0;

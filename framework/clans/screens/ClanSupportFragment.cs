@@ -60,16 +60,16 @@ public sealed class ClanSupportFragment : ClanFragment
         coreDefaults ??= QJGC.IsInternalInitiated ? QJGC.Features?.CoreDefaults() : null;
         // support is told the player by the name the game shows and by the id it can look up
         string? id = coreDefaults?.GameAdapter?.PlayerId;
-        ClanText.SetPlain(playerIdText, string.IsNullOrEmpty(id) ? ClanText.PlayerName((string?)null, null) : ClanText.PlayerName((string?)null, id) + " (" + id + ")");
+        ClanText.SetPlain(playerIdText, () => string.IsNullOrEmpty(id) ? ClanText.PlayerName((string?)null, null) : ClanText.PlayerName((string?)null, id) + " (" + id + ")");
         ClanText.SetPlain(gameVersionText, Application.Version + " (" + NativeUtils.GetBundleVersion() + ")");
         ClanText.SetPlain(osVersionText, Device.OperatingSystem);
-        ClanText.SetPlain(deviceModelText, DeviceModel(ClansLocalization.Get(ClanSupportViews.DesktopDeviceKey)));
+        ClanText.SetPlain(deviceModelText, () => DeviceModel(ClansLocalization.Get(ClanSupportViews.DesktopDeviceKey)));
         string? page = PageText(coreDefaults?.VkSupportLink);
-        ClanText.SetPlain(vkGroupLinkText, page ?? ClansLocalization.Get(ClanSupportViews.NoPageKey));
+        ClanText.SetPlain(vkGroupLinkText, () => page ?? ClansLocalization.Get(ClanSupportViews.NoPageKey));
         if (vkGroupLinkText != null) vkGroupLinkText.Color = page != null ? GameCore.Ui.Widgets.WidgetTheme.Text : GameCore.Ui.Widgets.WidgetTheme.TextMuted;
         ClanText.SetPlain(mailLinkText, coreDefaults?.SupportMail);
         vkButton?.SceneObject.SetActive(SafeLink(coreDefaults?.VkSupportLink) != null);
-        ClanText.SetPlain(cloudNameLabel, ClansLocalization.Get(ClanSupportViews.CloudKey));
+        ClanText.SetPlain(cloudNameLabel, () => ClansLocalization.Get(ClanSupportViews.CloudKey));
         supportButton?.OnClick.AddListener(SendMail);
         mailButton?.OnClick.AddListener(SendMail);
         vkButton?.OnClick.AddListener(OpenVK);

@@ -26,6 +26,14 @@ public static class ClanText
         text.Value = value ?? string.Empty;
     }
 
+    /// <summary>A plain text made from looked-up strings: made again when the language changes.</summary>
+    public static void SetPlain(Text? text, Func<string?> value)
+    {
+        if (text == null) return;
+        text.SupportRichText = false;
+        Tarnwick.GameCore.Services.Localization.LanguageBoundText.Write(text, () => value() ?? string.Empty);
+    }
+
     /// <summary>The nickname, or the name the game gives a player without one when it is empty.</summary>
     public static string PlayerName(string? nickname, string? playerId) =>
         string.IsNullOrWhiteSpace(nickname) ? Tarnwick.GameCore.GameServer.PlayerValidationHelper.PlayerIdToTempNick(playerId) : nickname;

@@ -319,7 +319,10 @@ public sealed class ClanTopFragment : ClanFragment
         {
             bool on = i < shown;
             countryTopViews[i].SceneObject.SetActive(on);
-            if (on) countryTopViews[i].SetView(Countries?[countries![i].Name], CountryName(countries![i].Name));
+            if (!on) continue;
+            string code = countries![i].Name;
+            countryTopViews[i].SetView(Countries?[code], CountryName(code));
+            GameCore.Services.Localization.LanguageBoundText.Write(countryTopViews[i].countryNameText, () => CountryName(code));
         }
         hasCountryTop = shown > 0;
         ShowCountryTop();

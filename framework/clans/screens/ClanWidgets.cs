@@ -226,7 +226,7 @@ public sealed class HintController : Component
     public void ShowHint(bool status, string enabledLocalizationKey, string disabledLocalizationKey)
     {
         string key = status == inverseHint ? disabledLocalizationKey : enabledLocalizationKey;
-        if (hintText != null) hintText.Value = ClansLocalization.Text(localization ?? ClansLocalization.Localization, key);
+        GameCore.Services.Localization.LanguageBoundText.Write(hintText, () => ClansLocalization.Text(localization ?? ClansLocalization.Localization, key));
         tween?.Kill();
         fadeIn?.Kill();
         hintRoot?.SetActive(true);

@@ -97,11 +97,11 @@ public sealed class JoinRequestRow : Component
         profileButton?.OnClick.AddListener(OpenProfile);
         accept?.OnClick.AddListener(OnAcceptClick);
         decline?.OnClick.AddListener(OnDeclineClick);
-        ClanText.SetPlain(nickname, ClanText.PlayerName(profile.Nickname, user.Id));
+        ClanText.SetPlain(nickname, () => ClanText.PlayerName(profile.Nickname, user.Id));
         ClanText.SetPlain(number, requestNumber.ToString(CultureInfo.InvariantCulture));
         ClanText.SetPlain(score, user.Score.ToString(CultureInfo.InvariantCulture));
         long seenAgo = GameCore.Kernel.Chronometer.TimeModule.ActualTime - user.OnlineDate;
-        ClanText.SetPlain(online, ClanProfileFragment.OnlineText(seenAgo));
+        ClanText.SetPlain(online, () => ClanProfileFragment.OnlineText(seenAgo));
         string? weekly = WeeklyScoreText(WeeklyScoreOf(profile), seenAgo);
         weeklyScore?.SceneObject.SetActive(weekly != null);
         ShowWeekly(weeklyScore, weekly, WeeklyScoreOf(profile));

@@ -114,8 +114,13 @@ public sealed class PlayerEditFragment : Fragment
         if (priceText != null && playerCore != null)
         {
             double cost = playerCore.Params.UpdatePlayerCost;
-            string amount = game?.AmountToPrettyString(cost) ?? cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            priceText.Value = localization?.Get(PlayerEditPageViews.PriceKey, amount) ?? amount;
+            var adapter = game;
+            var texts = localization;
+            Services.Localization.LanguageBoundText.Write(priceText, () =>
+            {
+                string amount = adapter?.AmountToPrettyString(cost) ?? cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                return texts?.Get(PlayerEditPageViews.PriceKey, amount) ?? amount;
+            });
         }
         if (badgeStrip != null)
         {

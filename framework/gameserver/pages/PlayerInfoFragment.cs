@@ -131,7 +131,13 @@ public sealed class PlayerInfoFragment : Fragment
     private void UpdateProfile()
     {
         if (profile == null) return;
-        PlayerNames.Show(nicknameText, string.IsNullOrEmpty(profile.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(profile.Id) : profile.Nickname);
+        PlayerNames.Show(nicknameText, profile.Nickname);
+        // without a nickname the temporary one is in words of the language shown
+        if (string.IsNullOrEmpty(profile.Nickname))
+        {
+            string id = profile.Id ?? string.Empty;
+            Services.Localization.LanguageBoundText.Write(nicknameText, () => PlayerValidationHelper.PlayerIdToTempNick(id));
+        }
         if (scoreText != null) scoreText.Value = ScoreText(profile.Score);
         bool hasCountry = !string.IsNullOrEmpty(profile.Country);
         countryContainer?.SetActive(hasCountry);
@@ -140,13 +146,16 @@ public sealed class PlayerInfoFragment : Fragment
             UiRect.PlaceTopBand(RectTransform.Of(inGame), hasCountry ? PlayerInfoPageViews.InGameTop : PlayerInfoPageViews.CountryTop, PlayerInfoPageViews.LineHeight, PlayerInfoPageViews.LineInset);
         if (hasCountry)
         {
-            if (countryText != null) countryText.Value = localization?.Get(profile.Country!) ?? profile.Country!;
+            var names = localization;
+            string country = profile.Country!;
+            Services.Localization.LanguageBoundText.Write(countryText, () => names?.Get(country) ?? country);
             var countries = QJGC.IsInternalInitiated ? QJGC.Features?.Screens()?.Config?.Countries : null;
             if (countryImage != null) countryImage.Sprite = countries?[profile.Country];
         }
         long now = NowSource?.Invoke() ?? Kernel.Chronometer.TimeModule.ActualTime;
         var message = InGameMessage(now - profile.RegisterDate);
-        if (inGameText != null) inGameText.Value = localization?.Get(message.key, message.valueCount) ?? message.valueCount.ToString(CultureInfo.InvariantCulture);
+        var texts = localization;
+        Services.Localization.LanguageBoundText.Write(inGameText, () => texts?.Get(message.key, message.valueCount) ?? message.valueCount.ToString(CultureInfo.InvariantCulture));
         foreach (var view in playerIconView) view.SetIcon(profile.Icon, profileIcons);
         bool editable = profile.IsLocal && playerCore?.Registered == true;
         if (submitControl == null)

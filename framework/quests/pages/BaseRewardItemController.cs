@@ -13,6 +13,7 @@ public class BaseRewardItemController : Component, ITypePoolItem
 
     private IQuestReward? reward;
     private QuestsFeature? quests;
+    private Kernel.Callbacks.Block? onLanguage;
 
     public virtual string? Type => reward?.Id;
 
@@ -20,6 +21,15 @@ public class BaseRewardItemController : Component, ITypePoolItem
     {
         this.reward = reward;
         this.quests = quests;
+        if (onLanguage == null)
+        {
+            // the caption names the reward in the language shown: written again, and the item widened again, on a change
+            onLanguage = () =>
+            {
+                if (!IsDestroyed) UpdateView();
+            };
+            Services.Localization.LocalizationFeature.OnLocalizeEvent += onLanguage;
+        }
         icon?.SetKey(iconKey);
         UpdateView();
     }
@@ -29,6 +39,11 @@ public class BaseRewardItemController : Component, ITypePoolItem
         if (counter == null || reward == null) return;
         counter.Value = quests?.RewardCaption(reward) ?? AmountUtils.ToPrettyString(reward.Amount, false, Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat, false);
         FitToCaption();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onLanguage != null) Services.Localization.LocalizationFeature.OnLocalizeEvent -= onLanguage;
     }
 
     /// <summary>A named reward widens its item to its caption, so the name is never cut.</summary>

@@ -33,16 +33,16 @@ public sealed class AppUpdateNewsAlertController : ClosableAlertController<AppUp
     protected override void ProcessShow()
     {
         base.ProcessShow();
-        if (Alert == null) return;
+        if (Alert is not { } alert) return;
         var look = appUpdate?.AppUpdateNewsView ?? new AppUpdateNewsView();
         if (headerText != null)
         {
-            headerText.Value = Text(Alert.HeaderKey, Modificator.ToUpper);
+            LanguageBoundText.Write(headerText, () => Text(alert.HeaderKey, Modificator.ToUpper));
             headerText.Color = look.headerColor;
         }
         if (descriptionText != null)
         {
-            descriptionText.Value = Text(Alert.DescriptionKey, Modificator.ToUpper);
+            LanguageBoundText.Write(descriptionText, () => Text(alert.DescriptionKey, Modificator.ToUpper));
             descriptionText.Color = look.descriptionColor;
         }
         if (changeTextPrefab != null && changesRoot != null)
@@ -50,7 +50,7 @@ public sealed class AppUpdateNewsAlertController : ClosableAlertController<AppUp
             foreach (string key in Alert.ChangeKeysList)
             {
                 var line = changeTextPrefab.Instantiate<AppUpdateNewsChangeTextController>(changesRoot.SceneObject);
-                line.SetText(Text(key, Modificator.DontModify));
+                line.SetText(() => Text(key, Modificator.DontModify));
                 line.SetColor(look.changesColor);
             }
         }

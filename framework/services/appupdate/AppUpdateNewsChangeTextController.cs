@@ -15,6 +15,9 @@ public sealed class AppUpdateNewsChangeTextController : Component
         if (textObject != null) textObject.Value = text;
     }
 
+    /// <summary>A text looked up in the language shown, looked up again when the language changes.</summary>
+    public void SetText(Func<string> text) => Localization.LanguageBoundText.Write(textObject, text);
+
     public void SetColor(Color color)
     {
         if (textObject != null) textObject.Color = color;

@@ -92,7 +92,8 @@ public abstract class BaseCountrySelector : Component
         if (adapter == null) return;
         string code = adapter.GetCountryByIndex(index) ?? string.Empty;
         localization ??= QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
-        if (countryText != null) countryText.Value = localization?.Get(code) ?? code;
+        var names = localization;
+        Services.Localization.LanguageBoundText.Write(countryText, () => names?.Get(code) ?? code);
         selectedIndex = index;
         adapter.SetItemsOpacity(opacity);
         Selected = code;

@@ -38,6 +38,8 @@ public abstract class RateAlertViewBase<T> : ClosableAlertController<T> where T 
     /// <summary>The view's texts and pictures, before it fades in.</summary>
     protected abstract void Fill();
 
+    protected override void OnLanguageChanged() => Fill();
+
     protected void FadeIn()
     {
         if (canvasGroup == null) return;

@@ -40,6 +40,16 @@ public sealed class AdditionalInformationAlertController : FadingAlertController
     protected override void ProcessShow()
     {
         base.ProcessShow();
+        WriteTexts();
+        if (iconImage == null) return;
+        if (config?.iconSprite != null) iconImage.SetSprite(config.iconSprite.TransientInstance).Forget();
+        else if (WidgetTheme.SpriteKey(WidgetTheme.AppIcon) is { } appIcon) iconImage.SetSprite(new AddressableNamedSprite(appIcon)).Forget();
+    }
+
+    protected override void OnLanguageChanged() => WriteTexts();
+
+    private void WriteTexts()
+    {
         string nameKey = config?.applicationNameKey ?? string.Empty;
         string name = nameKey.Length > 0
             ? localization?.Get(nameKey) ?? nameKey
@@ -50,9 +60,6 @@ public sealed class AdditionalInformationAlertController : FadingAlertController
             string format = localization?.Get(gameDescriptionKey) ?? gameDescriptionKey;
             descriptionObject.Value = format.Replace("{0}", name, StringComparison.Ordinal);
         }
-        if (iconImage == null) return;
-        if (config?.iconSprite != null) iconImage.SetSprite(config.iconSprite.TransientInstance).Forget();
-        else if (WidgetTheme.SpriteKey(WidgetTheme.AppIcon) is { } appIcon) iconImage.SetSprite(new AddressableNamedSprite(appIcon)).Forget();
     }
 
     protected override void ProcessBackPress() => Hide();

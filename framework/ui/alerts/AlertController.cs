@@ -1,5 +1,7 @@
 using Engine.Core;
 using Engine.Ui;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.GameCore.Ui.Alerts;
 
@@ -13,6 +15,7 @@ public abstract class AlertController : Component
     private RectTransform? rectTransform;
     private bool initialized;
     private bool showAtEndOfFrame;
+    private Block? onLanguage;
 
     /// <summary>Whether the view is logically shown.</summary>
     public bool Showed { get; private set; }
@@ -32,6 +35,11 @@ public abstract class AlertController : Component
     {
         if (Showed && !force) return;
         Showed = true;
+        if (onLanguage == null)
+        {
+            onLanguage = LanguageChanged;
+            LocalizationFeature.OnLocalizeEvent += onLanguage;
+        }
         if (initialized) ProcessShow();
     }
 
@@ -57,6 +65,22 @@ public abstract class AlertController : Component
         if (!showAtEndOfFrame) return;
         showAtEndOfFrame = false;
         if (Showed) Show(force: true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onLanguage != null) LocalizationFeature.OnLocalizeEvent -= onLanguage;
+        onLanguage = null;
+    }
+
+    private void LanguageChanged()
+    {
+        if (Showed && initialized && !IsDestroyed && ShownAlert != null) OnLanguageChanged();
+    }
+
+    /// <summary>The language changed while the alert shows: a view that wrote its texts once writes them again.</summary>
+    protected virtual void OnLanguageChanged()
+    {
     }
 
     protected abstract void ProcessShow();

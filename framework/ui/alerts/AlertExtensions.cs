@@ -33,12 +33,14 @@ public static class AlertExtensions
         alerts?.AddAlert(CreateAdErrorAlert(QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null, code));
 
     /// <summary>No ad to show (none ready, or no networks for the country) reads as "try later"; any other failure as a failed ad. The code stays in the log, not on the card.</summary>
-    public static ErrorAlert CreateAdErrorAlert(LocalizationFeature? localization, long code) => new(
-        Text(localization, AdErrorTitleKey),
-        Text(localization, code is Tarnwick.GameCore.Ads.AdsFailCodes.NoAds or Tarnwick.GameCore.Ads.AdsFailCodes.NoDistribution ? AdErrorNoAdsKey : AdErrorFailedKey),
-        Text(localization, AdErrorButtonKey),
-        () => { },
-        0);
+    public static ErrorAlert CreateAdErrorAlert(LocalizationFeature? localization, long code)
+    {
+        string desc = code is Tarnwick.GameCore.Ads.AdsFailCodes.NoAds or Tarnwick.GameCore.Ads.AdsFailCodes.NoDistribution ? AdErrorNoAdsKey : AdErrorFailedKey;
+        return new ErrorAlert(Text(localization, AdErrorTitleKey), Text(localization, desc), Text(localization, AdErrorButtonKey), () => { }, 0)
+        {
+            Keys = localization == null ? default : (AdErrorTitleKey, desc, AdErrorButtonKey, null),
+        };
+    }
 
     /// <summary>Queues the framework's start-up error alert (code 0) with <paramref name="onAccept"/> on its button.</summary>
     public static void AddInitErrorAlert(this AlertsFeature? alerts, Block? onAccept)
@@ -52,7 +54,10 @@ public static class AlertExtensions
         Text(localization, InitErrorButtonKey),
         onAccept,
         code,
-        localization?.Get(ErrorCodeFormatKey, Modificator.DontModify));
+        localization?.Get(ErrorCodeFormatKey, Modificator.DontModify))
+    {
+        Keys = localization == null ? default : (InitErrorTitleKey, InitErrorDescriptionKey, InitErrorButtonKey, ErrorCodeFormatKey),
+    };
 
     private static string Text(LocalizationFeature? localization, string key) => localization?.Get(key, Modificator.DontModify) ?? key;
 }

@@ -52,6 +52,7 @@ public abstract class ClosableAlertController<T> : AlertController<T>, IBackPres
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         BackPress?.RemoveListener(this);
         if (bgCanvas != null) Tween.Kill(bgCanvas);
     }

@@ -29,6 +29,8 @@ public sealed class ErrorAlertController : FadingAlertController<ErrorAlert>
         acceptButton?.SceneObject.SetActive(alert.AcceptHandler != null);
     }
 
+    protected override void OnLanguageChanged() => UpdateView();
+
     protected override void ProcessBackPress() => ProcessClose();
 
     /// <summary>The error stays until its button is pressed.</summary>

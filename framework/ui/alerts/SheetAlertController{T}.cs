@@ -42,6 +42,8 @@ public abstract class SheetAlertController<T> : ClosableAlertController<T> where
     /// <summary>Puts the alert's texts and pictures on the sheet, before it rises.</summary>
     protected abstract void Fill();
 
+    protected override void OnLanguageChanged() => Fill();
+
     /// <summary>The sheet has risen into its place.</summary>
     protected virtual void OnSheetIn()
     {

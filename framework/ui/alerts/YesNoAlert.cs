@@ -27,4 +27,7 @@ public class YesNoAlert : Alert
 
     /// <summary>The message carries text other players wrote: it is shown as written, its markup not read.</summary>
     public bool PlainMessage { get; init; }
+
+    /// <summary>Makes the message again in the language shown, for a message written from a key and its values.</summary>
+    public Func<string>? MessageInLanguage { get; init; }
 }

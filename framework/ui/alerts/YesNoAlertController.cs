@@ -45,7 +45,7 @@ public sealed class YesNoAlertController : ClosableAlertController<YesNoAlert>
         header?.SetKey(alert.Header);
         if (header != null) header.Modificator = Modificator.ToUpper;
         if (message?.Label != null) message.Label.SupportRichText = !alert.PlainMessage;
-        message?.SetKey(alert.Message);
+        message?.SetKey(alert.MessageInLanguage?.Invoke() ?? alert.Message);
         okButtonText?.SetKey(alert.ActionButtonText);
         if (okButtonText != null) okButtonText.Modificator = Modificator.ToUpper;
         cancelButtonText?.SetKey(alert.CancelButtonText);
@@ -62,6 +62,11 @@ public sealed class YesNoAlertController : ClosableAlertController<YesNoAlert>
         if (atlas == null || string.IsNullOrEmpty(style.buttonSpriteName)) return;
         var sprite = await atlas.Get(style.buttonSpriteName);
         if (version == styleVersion && sprite != null && okButtonImage != null && !okButtonImage.IsDestroyed) okButtonImage.Sprite = sprite;
+    }
+
+    protected override void OnLanguageChanged()
+    {
+        if (Alert?.MessageInLanguage is { } make) message?.SetKey(make());
     }
 
     protected override void ProcessShow()

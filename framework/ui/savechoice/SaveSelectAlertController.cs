@@ -90,6 +90,8 @@ public sealed class SaveSelectAlertController : ClosableAlertController<SaveSele
         return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, days, hours, minutes);
     }
 
+    protected override void OnLanguageChanged() => UpdateView();
+
     protected override void ProcessShow()
     {
         base.ProcessShow();

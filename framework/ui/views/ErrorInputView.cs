@@ -41,6 +41,14 @@ public sealed class ErrorInputView : Component
         }
     }
 
+    /// <summary>An error looked up in the language shown, looked up again when the language changes.</summary>
+    public void SetErrorMessage(Func<string> message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        ErrorMessage = message();
+        Services.Localization.LanguageBoundText.Write(errorText, message);
+    }
+
     protected override void Awake() => UpdateValues();
 
     public void UpdateValues()

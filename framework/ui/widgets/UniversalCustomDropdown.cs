@@ -13,6 +13,9 @@ public sealed class DropdownChoice(int id, string name, string text, Sprite? ima
     public string Text { get; set; } = text;
     public Sprite? Image { get; set; } = image;
     public bool Enabled { get; set; } = true;
+
+    /// <summary>Makes the text again in the language shown, for a text looked up from a key.</summary>
+    public Func<string>? TextInLanguage { get; init; }
 }
 
 /// <summary>
@@ -323,6 +326,7 @@ public sealed class UniversalCustomDropdown : Component
                 textLeft += 48f + WidgetTheme.SpaceSmall;
             }
             var label = Label.Plain("Text", rect.SceneObject, choice.Text, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft);
+            if (choice.TextInLanguage is { } make) Services.Localization.LanguageBoundText.Write(label, make);
             Label.FitCaption(label);
             label.RaycastTarget = false;
             float right = WidgetTheme.SpaceSmall;
@@ -349,6 +353,7 @@ public sealed class UniversalCustomDropdown : Component
         {
             caption.SupportRichText = false;
             caption.Value = chosen.Text;
+            if (chosen.TextInLanguage is { } make) Services.Localization.LanguageBoundText.Write(caption, make);
         }
         if (captionImage != null)
         {

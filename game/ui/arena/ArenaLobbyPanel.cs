@@ -85,7 +85,7 @@ public sealed class ArenaLobbyPanel : BasePanel
 
         player = CreatePlayer();
         if (Services.World != null) enemyArmyGenerator = new EnemyArmyGenerator(player, Services.World, arenaConfig);
-        playerArmyContainer?.Init(player, LeagueIconKey(player.league));
+        playerArmyContainer?.Init(player, LeagueIconKey(player.league), OwnNickname);
         if (leagueImage != null) UiKit.SetPicture(leagueImage, LeagueIconKey(player.league));
         enemyArmyContainer?.ResetState();
         StartSearchProcess();
@@ -104,10 +104,7 @@ public sealed class ArenaLobbyPanel : BasePanel
     private ArenaPlayer CreatePlayer()
     {
         var state = GetRoutData<PVPArenaManager.PlayerState>() ?? new PVPArenaManager.PlayerState(Services.World?.ArenaManager?.PlayerLeague ?? PVPArenaManager.FirstLeague, Services.World?.ArenaManager?.PlayerPoints ?? 0);
-        var adapter = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<CoreDefaultsFeature>()?.GameAdapter : null;
-        // No nickname: the temporary one made from the player id, or a plain title without an id.
-        string nickname = !string.IsNullOrEmpty(adapter?.Nickname) ? adapter!.Nickname!
-            : !string.IsNullOrEmpty(adapter?.PlayerId) ? PlayerValidationHelper.PlayerIdToTempNick(adapter!.PlayerId) : Localized(ArenaTexts.PlayerName);
+        string nickname = OwnNickname();
         var armies = Services.GameState?.armiesState;
         var squad = armies?.CurrentSquad.OfType<UnitInfo>().ToList() ?? new List<UnitInfo>();
         var perks = Services.GameState == null ? new List<IPerkInfo>() : Services.GameState.libPerksState.Perks.Concat(Services.GameState.clanPerksState.Perks).ToList();
@@ -115,6 +112,14 @@ public sealed class ArenaLobbyPanel : BasePanel
         int power = Services.World == null ? 0 : new ArmyPowerCalculator(Services.World, arenaConfig!).CalcArmyPower(armies?.DefenseInfo, squad, perks, equips);
         // the emblem chosen at registration, the default one before
         return new ArenaPlayer(nickname, PlayerIconView.PictureOf(adapter?.Icon ?? ""), state.League, state.Points, power, armies?.DefenseInfo, squad, perks, equips);
+    }
+
+    // No nickname: the temporary one made from the player id, or a plain title without an id.
+    private static string OwnNickname()
+    {
+        var adapter = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<CoreDefaultsFeature>()?.GameAdapter : null;
+        return !string.IsNullOrEmpty(adapter?.Nickname) ? adapter!.Nickname!
+            : !string.IsNullOrEmpty(adapter?.PlayerId) ? PlayerValidationHelper.PlayerIdToTempNick(adapter!.PlayerId) : Localized(ArenaTexts.PlayerName);
     }
 
     private static string Localized(string key) =>

@@ -25,11 +25,13 @@ public sealed class ArmyInfoContainer : BaseContainer
 
     public ArenaPlayer? Player { get; private set; }
 
-    public void Init(ArenaPlayer player, string? leagueIconKey)
+    /// <param name="nickname">Makes the shown name again in the language shown (a temporary name is in words).</param>
+    public void Init(ArenaPlayer player, string? leagueIconKey, Func<string>? nickname = null)
     {
         InitContainer();
         Player = player;
-        nicknameText?.SetValue(player.nickname);
+        if (nickname != null) nicknameText?.SetFormatted(nickname);
+        else nicknameText?.SetValue(player.nickname);
         scoreText?.SetValue(player.scorePoints.ToString(System.Globalization.CultureInfo.InvariantCulture));
         armyPowerText?.SetValue(FormatPower(player.armyPower));
         statsRow?.SetActive(true);

@@ -33,7 +33,7 @@ public sealed class ArtefactInfoItem : GridItem
         SceneObject.SetActive(true);
         viewParams = Services.PropsConfig?.GetProp(propType);
         float shown = Shown(value, propType);
-        valueText?.SetValue(Format(shown));
+        valueText?.SetFormatted(() => Format(shown));
         StatSign.Paint(valueText, shown);
         if (titleText != null)
         {

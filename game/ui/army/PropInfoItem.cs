@@ -128,8 +128,8 @@ public sealed class PropInfoItem : GridItem
     /// <summary>The pretty value and the rounded-up difference to the next level.</summary>
     public void SetValue(float currentValue, float nextLvlValue)
     {
-        value?.SetValue(UnitStats.Pretty(currentValue));
-        upgradeValue?.SetValue(UnitStats.Pretty(MathF.Ceiling(nextLvlValue - currentValue)), true);
+        value?.SetFormatted(() => UnitStats.Pretty(currentValue));
+        upgradeValue?.SetFormatted(() => UnitStats.Pretty(MathF.Ceiling(nextLvlValue - currentValue)), usePattern: true);
     }
 
     public void SetValue(string text) => value?.SetValue(text);
@@ -137,28 +137,32 @@ public sealed class PropInfoItem : GridItem
     /// <summary>Writes the value text once the row's set-up (given, or the last one) has completed, so it is the text that stays.</summary>
     public void ThenValue(string text, Task? init = null) => Then(init, text, null);
 
+    /// <summary>The same with a text made from numbers in the language's forms, made again when the language changes.</summary>
+    public void ThenValue(Func<string> text, Task? init = null) => Then(init, string.Empty, null, text);
+
     /// <summary>The same with a localized pattern filled with values.</summary>
     public void ThenLocalizedValue(string key, object?[] values) => Then(null, key, values);
 
-    private void Then(Task? init, string textOrKey, object?[]? values)
+    private void Then(Task? init, string textOrKey, object?[]? values, Func<string>? formatted = null)
     {
         if (init != null) pending = init;
         var ticket = pendingWrite = new object();
-        if (pending.IsCompleted) Write(textOrKey, values);
-        else WriteLater(ticket, textOrKey, values);
+        if (pending.IsCompleted) Write(textOrKey, values, formatted);
+        else WriteLater(ticket, textOrKey, values, formatted);
     }
 
-    private void WriteLater(object ticket, string textOrKey, object?[]? values) => WriteAfterPending(ticket, textOrKey, values).Forget();
+    private void WriteLater(object ticket, string textOrKey, object?[]? values, Func<string>? formatted) => WriteAfterPending(ticket, textOrKey, values, formatted).Forget();
 
-    private async Task WriteAfterPending(object ticket, string textOrKey, object?[]? values)
+    private async Task WriteAfterPending(object ticket, string textOrKey, object?[]? values, Func<string>? formatted)
     {
         await pending;
-        if (!IsDestroyed && ReferenceEquals(pendingWrite, ticket)) Write(textOrKey, values);
+        if (!IsDestroyed && ReferenceEquals(pendingWrite, ticket)) Write(textOrKey, values, formatted);
     }
 
-    private void Write(string textOrKey, object?[]? values)
+    private void Write(string textOrKey, object?[]? values, Func<string>? formatted)
     {
-        if (values == null) SetValue(textOrKey);
+        if (formatted != null) value?.SetFormatted(formatted);
+        else if (values == null) SetValue(textOrKey);
         else if (value != null)
         {
             value.localizeKey = new GameCore.Services.Localization.LocalizeKey(textOrKey);

@@ -54,7 +54,7 @@ public sealed class ResistanceStatsContainer : Component
         float current = Percent(r, level), next = Percent(r, level + 1);
         // the next-level difference shows only for a falling resistance
         var init = row.Init(current, next, kind, current - next > 0f, null);
-        row.ThenValue(UnitStats.Short(current) + "%", init);
+        row.ThenValue(() => UnitStats.Short(current) + "%", init);
         PlainTexts(row, init);
     }
 

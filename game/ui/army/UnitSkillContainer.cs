@@ -80,7 +80,7 @@ public sealed class UnitSkillContainer : GridContainer, ISkillRows
             props[propType] = row;
         }
         string suffix = Services.PropsConfig?.GetProp(propType)?.UpgradeTextSuffix ?? string.Empty;
-        row.ThenValue(UnitStats.Short(currentValue) + suffix, row.Init(currentValue, currentValue, propType, true, descData));
+        row.ThenValue(() => UnitStats.Short(currentValue) + suffix, row.Init(currentValue, currentValue, propType, true, descData));
         return row;
     }
 }

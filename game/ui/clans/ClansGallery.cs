@@ -272,7 +272,7 @@ internal sealed class ClansGallery : IGallerySamples
         Alert(g, "clan_alert_leave", Scenario.Ranked, InfoType.Info, () => ClanAlerts.LeaveClan("Wolfpack", null));
         Alert(g, "clan_alert_disband", Scenario.Member, InfoType.Info, () => ClanAlerts.DisbandClan("Wolfpack", null));
         // over the perks as the administrator sees them in their own picture
-        Perks(g, "perks_reset", Scenario.Member, alert: () => new GameCore.Ui.Alerts.Clans.PerksResetAlert(120, FrameworkPagesGallery.SampleUpgrades(), "350", null, 350));
+        Perks(g, "perks_reset", Scenario.Member, alert: () => new GameCore.Ui.Alerts.Clans.PerksResetAlert(120, FrameworkPagesGallery.SampleUpgrades(), "350", null, 350) { UpgradesTextInLanguage = FrameworkPagesGallery.SampleUpgrades });
     }
 
     /// <summary>The leaderboards' search as a player without a clan opens it from the picked clans and runs it.</summary>

@@ -31,7 +31,7 @@ internal sealed class AlertTableGallery : IGallerySamples
         AddAlert(g, "rate_review", () => new ReviewRateAlert());
         AddAlert(g, "rate_reward", () => new RewardRateAlert { RewardCount = 25 });
         // a clan's own badge (the clan top's first place), not the player's arena sample
-        AddAlert(g, "clan_badge", () => new ClanBadgeAlert(new AddressableNamedSprite(ClanBadgePicture), Localized(ClanBadgeKey), newAward: true), settle: 110);
+        AddAlert(g, "clan_badge", () => new ClanBadgeAlert(new AddressableNamedSprite(ClanBadgePicture), Localized(ClanBadgeKey), newAward: true) { DescriptionInLanguage = () => Localized(ClanBadgeKey) }, settle: 110);
         AddAlert(g, "arena_badge", () => new PVPArenaBadgeAlert(SampleLeague, new AddressableNamedSprite(BadgePicture)), settle: 110);
         AddAlert(g, "arena_top_league_badge", () => new PVPArenaTopLeagueBadgeAlert(SampleLeague, new AddressableNamedSprite(BadgePicture)), settle: 110);
         AddAlert(g, "arena_season_badge", () => new PVPArenaSeasonEndedWithBadgeAlert(SampleSeason, SampleLeague) { Arena = SampleArena() });

@@ -104,7 +104,10 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
         AddAlert(g, "badge", () =>
         {
             var localization = QJGC.Features?.Localization();
-            return new PlayerBadgeAlert(new AddressableNamedSprite("placeholder/badge/level-10"), localization?.Get(BadgeSampleKey) ?? BadgeSampleKey, newAward: true);
+            return new PlayerBadgeAlert(new AddressableNamedSprite("placeholder/badge/level-10"), localization?.Get(BadgeSampleKey) ?? BadgeSampleKey, newAward: true)
+            {
+                DescriptionInLanguage = () => localization?.Get(BadgeSampleKey) ?? BadgeSampleKey,
+            };
         }, settle: 110);
         AddAlert(g, "new_badge", () =>
         {

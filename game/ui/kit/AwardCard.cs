@@ -26,7 +26,7 @@ public class AwardCard : GridItem
         InitContainer();
         Award = award;
         if (icon != null) UiKit.SetPicture(icon, ArtKeys.Award(award));
-        amount?.SetValue(AmountText(award, level, showPreAward));
+        amount?.SetFormatted(() => AmountText(award, level, showPreAward));
         amount?.SceneObject.SetActive(award.type != AwardType.Chest);
         if (title != null && TitleKey(award) is { Length: > 0 } key) title.SetLocalizeKey(key);
         if (paletteByKind)

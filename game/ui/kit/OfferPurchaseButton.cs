@@ -111,8 +111,8 @@ public sealed class OfferPurchaseButton : BaseButton
         {
             priceInfo.SetCurrencyType(null);
             priceInfo.SetIconState(false);
-            priceInfo.SetValue(AmountUtils.PlayerPrice(PriceText(item, record)), true);
-            if (discount && record != null) previousPrice?.SetValue(AmountUtils.PlayerPrice(record.ReplaceLocalizedPriceWithMultiplier(1.0 / (1.0 - item.Discount), "en-US", NumberFormatInfo.InvariantInfo)));
+            priceInfo.SetFormatted(() => AmountUtils.PlayerPrice(PriceText(item, record)), true);
+            if (discount && record != null) previousPrice?.SetFormatted(() => AmountUtils.PlayerPrice(record.ReplaceLocalizedPriceWithMultiplier(1.0 / (1.0 - item.Discount), "en-US", NumberFormatInfo.InvariantInfo)));
             return;
         }
         var props = BundleUtils.GetAsset<PropsConfig>(AssetKeys.propsConfig);

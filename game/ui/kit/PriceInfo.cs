@@ -26,6 +26,14 @@ public sealed class PriceInfo : Component
         valueText.ViewParams?.SetPaletteKey(isAvailable ? defaultColorKey : errorColorKey.Key);
     }
 
+    /// <summary>An amount made in the language's forms: made again when the language changes.</summary>
+    public void SetFormatted(Func<string> amount, bool isAvailable)
+    {
+        if (valueText == null) return;
+        valueText.SetFormatted(amount);
+        valueText.ViewParams?.SetPaletteKey(isAvailable ? defaultColorKey : errorColorKey.Key);
+    }
+
     public void SetLocalizeKey(string key, bool forced = false)
     {
         if (valueText == null) return;

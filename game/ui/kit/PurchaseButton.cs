@@ -174,7 +174,7 @@ public class PurchaseButton : BaseButton, IPurchaseAvailability
         ValueStr = AmountUtils.ToPrettyString(amount.Value, false, ShortFormat);
         // the face first: it repaints the price, which then takes its own colour
         ShowFill(IsAvailable);
-        priceInfo?.SetValue(ValueStr, IsAvailable);
+        priceInfo?.SetFormatted(() => ValueStr = AmountUtils.ToPrettyString(amount.Value, false, ShortFormat), IsAvailable);
         priceInfo?.SetIconState(true);
         onAvailabilityUpdated.OnNext(IsAvailable || freeState);
     }

@@ -39,7 +39,11 @@ public sealed class RealPurchaseButton : BaseButton
     {
         if (priceInfo == null || shopItem == null) return;
         if (useLocalizeKey && shopItem.data.localizeKeyOn) priceInfo.SetLocalizeKey(shopItem.data.localizeKey.Key);
-        else priceInfo.SetValue(Tarnwick.GameCore.Util.Formats.AmountUtils.PlayerPrice(shopItem.LocalizedPrice));
+        else
+        {
+            var item = shopItem;
+            priceInfo.SetFormatted(() => Tarnwick.GameCore.Util.Formats.AmountUtils.PlayerPrice(item.LocalizedPrice));
+        }
     }
 
     private void Buy()

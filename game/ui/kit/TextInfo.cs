@@ -25,6 +25,7 @@ public sealed class TextInfo : Component
     public string counterPattern = DefaultPattern;
 
     private object?[]? values;
+    private Func<string>? writer;
     private LocalizationFeature? localization;
     private bool localizeOn;
 
@@ -66,6 +67,7 @@ public sealed class TextInfo : Component
     public void SetValue(object? value, bool usePattern = false)
     {
         if (valueText == null) return;
+        writer = null;
         plain = false;
         localizeOn = false;
         values = new[] { value };
@@ -76,6 +78,7 @@ public sealed class TextInfo : Component
     public void SetValue(params object?[] newValues)
     {
         if (valueText == null) return;
+        writer = null;
         plain = false;
         localizeOn = false;
         values = newValues;
@@ -86,6 +89,7 @@ public sealed class TextInfo : Component
     public void SetPlainText(string text)
     {
         if (valueText == null) return;
+        writer = null;
         localizeOn = false;
         values = null;
         plain = true;
@@ -106,6 +110,7 @@ public sealed class TextInfo : Component
     public void SetLocalizeKey(string? key, bool forced = false)
     {
         if (valueText == null) return;
+        writer = null;
         plain = false;
         bool changed = !string.Equals(localizeKey.Key, key ?? string.Empty, StringComparison.Ordinal);
         localizeOn = true;
@@ -117,6 +122,7 @@ public sealed class TextInfo : Component
     public void SetLocalizeValue(object? value)
     {
         if (valueText == null) return;
+        writer = null;
         plain = false;
         localizeOn = false;
         values = new[] { value };
@@ -127,10 +133,23 @@ public sealed class TextInfo : Component
     public void SetLocalizeValue(object?[]? newValues)
     {
         if (valueText == null || newValues == null || newValues.Length == 0) return;
+        writer = null;
         plain = false;
         localizeOn = false;
         values = newValues;
         if (newValues.Length <= 3) valueText.Value = Localized(newValues);
+    }
+
+    /// <summary>Shows a text made from numbers or looked-up strings; it is made again when the language changes.</summary>
+    public void SetFormatted(Func<string> write, bool usePattern = false)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        if (valueText == null) return;
+        plain = false;
+        localizeOn = false;
+        values = null;
+        writer = usePattern ? () => Format(counterPattern, new object?[] { write() }) : write;
+        valueText.Value = writer();
     }
 
     public void SetTermModification(Modificator modification) => termModification = modification;
@@ -140,6 +159,11 @@ public sealed class TextInfo : Component
 
     private void Reshow()
     {
+        if (writer != null && valueText != null)
+        {
+            valueText.Value = writer();
+            return;
+        }
         // a plain text remembers no key or values to show again: it stays as it was written
         if (plain || IsUnlocalized(localizeKey.Key)) return;
         if (values == null) SetLocalizeKey(localizeKey.Key, true);

@@ -54,7 +54,7 @@ public sealed class CurrencyCardItem : ShopCardItemWithSprite
     public override void UpdateView()
     {
         base.UpdateView();
-        if (awardData != null) valueInfo?.SetValue(AmountText(awardData.currentValue));
+        if (awardData is { } shown) valueInfo?.SetFormatted(() => AmountText(shown.currentValue));
     }
 
     /// <summary>An amount as the card shows it: whole, with thousands in the short form.</summary>

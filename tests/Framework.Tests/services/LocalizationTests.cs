@@ -132,6 +132,35 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Theory]
+    // shown: written again at once; hidden: written again once it shows; written over since: left to its writer
+    [InlineData(true, false, "привет, мир")]
+    [InlineData(false, false, "привет, мир")]
+    [InlineData(true, true, "typed")]
+    public void A_text_written_from_a_lookup_is_written_again_in_a_new_language(bool shown, bool writtenOver, string expected)
+    {
+        GCBehaviour.Create(GCConfig.FromJson(Config));
+        var localization = QJGC.Features!.Localization()!;
+        var text = RectTransform.Create("label").SceneObject.AddComponent<Text>();
+        int writes = 0;
+        LanguageBoundText.Write(text, () => "stale");
+        LanguageBoundText.Write(text, () =>
+        {
+            writes++;
+            return localization.Get("GREETING");
+        });
+        if (writtenOver) text.Value = "typed";
+        if (!shown) text.SceneObject.SetActive(false);
+
+        localization.CurrentLanguageCode = "ru";
+        text.SceneObject.SetActive(true);
+
+        Assert.Equal(expected, text.Value);
+        // one writer a text: the one it replaced is not run, and none runs twice for one change
+        Assert.Equal(writtenOver ? 1 : 2, writes);
+        Assert.Single(text.SceneObject.GetComponents<LanguageBoundText>());
+    }
+
+    [Theory]
     [InlineData(new[] { true, true, false }, "English", "English")]
     [InlineData(new[] { true, true, false }, "German", "English")]
     [InlineData(new[] { true, true, true }, "German", "German")]

@@ -8,7 +8,7 @@ using Tarnwick.GameCore.Ui.Widgets;
 namespace Tarnwick.Clans.Chat.Views;
 
 /// <summary>One option of a chat dropdown: its stable name, text, look (radio or check box) and mark.</summary>
-public readonly record struct ChatDropdownRow(string Name, string Text, bool Radio, bool Marked, Action Click, bool DividerAfter = false);
+public readonly record struct ChatDropdownRow(string Name, string Text, bool Radio, bool Marked, Action Click, bool DividerAfter = false, string? Key = null);
 
 /// <summary>
 /// A button over the chat that opens a list of options over a full-size blocker (a click on it closes
@@ -119,6 +119,7 @@ public sealed class ChatDropdownView : Component
         marks.Add(mark.SceneObject);
         var label = Label.Plain("Text", rect.SceneObject, row.Text, WidgetTheme.CaptionSize + 4, WidgetTheme.Text, TextAnchor.MiddleLeft);
         label.RaycastTarget = false;
+        if (row.Key is { } key) GameCore.Services.Localization.LanguageBoundText.Write(label, () => ChatFormat.Localized(key));
         RectTransform.Of(label.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-80f, 0f), new Vector2(34f, 0f));
     }
 
@@ -136,13 +137,13 @@ public sealed class ChatDropdownView : Component
             if (!data.Extended || data.Options.Count < 3)
             {
                 string key = data.Options.Count > 1 ? data.Options[1] : data.Options.FirstOrDefault() ?? string.Empty;
-                shown.Add(new ChatDropdownRow($"Group{group}_Option1", ChatFormat.Localized(key), false, status == FilterStatus.Show, () => filters.Click(group, 1), !last));
+                shown.Add(new ChatDropdownRow($"Group{group}_Option1", ChatFormat.Localized(key), false, status == FilterStatus.Show, () => filters.Click(group, 1), !last, key));
                 continue;
             }
             for (int option = 0; option < data.Options.Count; option++)
             {
                 int id = option;
-                shown.Add(new ChatDropdownRow($"Group{group}_Option{id}", ChatFormat.Localized(data.Options[id]), true, status == id, () => filters.Click(group, id), !last && id == data.Options.Count - 1));
+                shown.Add(new ChatDropdownRow($"Group{group}_Option{id}", ChatFormat.Localized(data.Options[id]), true, status == id, () => filters.Click(group, id), !last && id == data.Options.Count - 1, data.Options[id]));
             }
         }
         return shown;

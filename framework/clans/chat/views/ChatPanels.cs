@@ -23,6 +23,7 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
 {
     private readonly Dictionary<string, Stack<MessageRowView>> pool = new();
     private readonly List<MessageRowView> shown = new();
+    private Block? onLanguage;
 
     public ClanCore? core;
     public ChatConfiguration? config;
@@ -148,6 +149,20 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
         // past the newest item the content is pulled up from the bottom: that is the refresh pull
         Pull.Scrolled(Math.Max(0f, content.AnchoredPosition.Y));
         Feed?.OnScroll(scroll.VerticalNormalizedPosition);
+    }
+
+    protected override void Awake()
+    {
+        onLanguage = LanguageChanged;
+        GameCore.Services.Localization.LocalizationFeature.OnLocalizeEvent += onLanguage;
+    }
+
+    protected override void OnDestroy() => GameCore.Services.Localization.LocalizationFeature.OnLocalizeEvent -= onLanguage;
+
+    // the rows' lines are written from their items in the language they were drawn in
+    private void LanguageChanged()
+    {
+        for (int i = 0; i < shown.Count; i++) Redraw(shown[i]);
     }
 
     protected override void Update()

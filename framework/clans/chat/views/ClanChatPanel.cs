@@ -90,7 +90,8 @@ public sealed class ChatInputView : Component
     {
         Mention = player;
         answerBox?.SetActive(true);
-        if (answerText != null) answerText.Value = ChatText.Escape(ChatFormat.Localized("CHAT_ANSWER_TO", player.Nickname));
+        string nickname = player.Nickname;
+        GameCore.Services.Localization.LanguageBoundText.Write(answerText, () => ChatText.Escape(ChatFormat.Localized("CHAT_ANSWER_TO", nickname)));
         answerQuote?.SetText(message, true);
         OnAboveChanged?.Invoke();
     }

@@ -57,7 +57,7 @@ public sealed class PushSettingsController : Component
         var dropdown = UniversalCustomDropdown.Create("Pushes", tools, DropdownSize, new Vector2(1f, 0.5f), position);
         dropdown.blockerHost = host;
         dropdown.listWidth = ListWidth;
-        dropdown.SetOptions(options.Select(o => new DropdownChoice((int)o.Mode, "Push_" + o.Mode, ChatFormat.Localized(o.Key))));
+        dropdown.SetOptions(options.Select(o => new DropdownChoice((int)o.Mode, "Push_" + o.Mode, ChatFormat.Localized(o.Key)) { TextInLanguage = () => ChatFormat.Localized(o.Key) }));
         dropdown.ShowLabel(DropdownKey);
         dropdown.SetCheckHandler(() => handler.Status, id => handler.Choose((PushType)id));
         // a server answer after the chat closed marks nothing

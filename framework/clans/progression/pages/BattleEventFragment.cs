@@ -285,9 +285,9 @@ public sealed class ClanBattleFragment : BattleEventFragment
 
     private static void ShowReward(Text? text, LabelButton? button, string placeKey, int place, bool taken, bool canTake)
     {
-        if (text != null)
-            text.Value = place > 0 ? ClansLocalization.Get(placeKey).Replace("{0}", place.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
-                : ClansLocalization.Get(BattleEventViews.NoPlaceKey);
+        GameCore.Services.Localization.LanguageBoundText.Write(text, () => place > 0
+            ? ClansLocalization.Get(placeKey).Replace("{0}", place.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            : ClansLocalization.Get(BattleEventViews.NoPlaceKey));
         if (button == null) return;
         button.Label?.SetKey(taken ? BattleEventViews.TakenKey : BattleEventViews.TakeKey);
         button.Available = canTake;

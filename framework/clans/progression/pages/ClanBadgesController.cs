@@ -91,7 +91,10 @@ public sealed class ClanBadgesController : Component
     {
         if (storage == null || slot.List != BadgeSpawnType.AlreadyHaveRoot) return;
         var alert = new ClanBadgeAlert(storage.BadgeDataContainer.GetLargeIcon(slot.Badge.Id, slot.Level, BadgeOffsetType.CurrentIcon),
-            storage.GetLocalizedDescription(slot.Badge.Id, BadgeOffsetType.CurrentIcon, slot.Level, slot.Badge) ?? slot.Badge.Id, false);
+            storage.GetLocalizedDescription(slot.Badge.Id, BadgeOffsetType.CurrentIcon, slot.Level, slot.Badge) ?? slot.Badge.Id, false)
+        {
+            DescriptionInLanguage = () => storage.GetLocalizedDescription(slot.Badge.Id, BadgeOffsetType.CurrentIcon, slot.Level, slot.Badge) ?? slot.Badge.Id,
+        };
         BadgeRows.Send(alert, sink);
     }
 }

@@ -90,17 +90,16 @@ public sealed class PerkView : Component
     {
         if (destroyed || perkData == null) return;
         iconView = PerkTexts.SetupIconView(iconView, iconViewRoot, perkData, gamePerk, config, game);
-        string text = PerkTexts.Level(gamePerk.Level);
-        if (game?.IsAvailablePerk(perkData.Id) == true) iconView?.Show(false);
-        else
-        {
-            iconView?.ShowBlocked();
-            if (useFullData) text = perkData.BlockedIconText ?? text;
-        }
-        if (levelText != null) levelText.Value = text;
+        var perk = perkData;
+        var level = gamePerk.Level;
+        bool available = game?.IsAvailablePerk(perk.Id) == true;
+        if (available) iconView?.Show(false);
+        else iconView?.ShowBlocked();
+        bool blockedText = !available && useFullData;
+        LanguageBoundText.Write(levelText, () => blockedText ? perk.BlockedIconText ?? PerkTexts.Level(level) : PerkTexts.Level(level));
         if (!useFullData) return;
-        if (descriptionText != null) descriptionText.Value = perkData.DescriptionProvider.Description;
-        if (bonusText != null) bonusText.Value = perkData.LevelDataProvider.GetLevelBonus(gamePerk.Level);
+        LanguageBoundText.Write(descriptionText, () => perk.DescriptionProvider.Description);
+        LanguageBoundText.Write(bonusText, () => perk.LevelDataProvider.GetLevelBonus(level));
     }
 
     protected override void OnDestroy() => destroyed = true;
@@ -161,9 +160,10 @@ public sealed class PerksScreenController : Component, IBackPressListener
         iconView = PerkTexts.SetupIconView(iconView, iconViewRoot, perkData, gamePerk, config, game);
         // The card shows the perk large and unlocked, whether or not the player has it yet.
         iconView?.Show(true);
-        if (descriptionText != null) descriptionText.Value = perkData.DescriptionProvider.Description;
-        if (currentLevelText != null) currentLevelText.Value = PerkTexts.Level(gamePerk.Level);
-        if (currentBonusText != null) currentBonusText.Value = perkData.LevelDataProvider.GetLevelBonus(gamePerk.Level);
+        var level = gamePerk.Level;
+        LanguageBoundText.Write(descriptionText, () => perkData.DescriptionProvider.Description);
+        LanguageBoundText.Write(currentLevelText, () => PerkTexts.Level(level));
+        LanguageBoundText.Write(currentBonusText, () => perkData.LevelDataProvider.GetLevelBonus(level));
     }
 
     public void Show(PerkData perkData, GamePerk gamePerk)

@@ -202,7 +202,10 @@ public sealed class PerksController : Component
     {
         if (perksStorage == null) return null;
         long count = perksStorage.GetResetPointsCount();
-        var alert = new PerksResetAlert(count, UpgradesText(count), perksStorage.PerksResetPrice.Value.ToString(CultureInfo.InvariantCulture), perksStorage.ResetPerks, perksStorage.PerksResetPrice.Value);
+        var alert = new PerksResetAlert(count, UpgradesText(count), perksStorage.PerksResetPrice.Value.ToString(CultureInfo.InvariantCulture), perksStorage.ResetPerks, perksStorage.PerksResetPrice.Value)
+        {
+            UpgradesTextInLanguage = () => UpgradesText(count),
+        };
         if (QJGC.IsInternalInitiated && QJGC.Features?.Alerts() is { } alerts) alerts.AddAlert(alert);
         return alert;
     }

@@ -195,7 +195,10 @@ public sealed class PlayerBadgesFragment : ClanFragment
     {
         if (Storage is not { } badges || slot.List != BadgeSpawnType.AlreadyHaveRoot) return;
         var alert = new PlayerBadgeAlert(badges.BadgeDataContainer.GetLargeIcon(slot.Badge.Id, slot.Level, BadgeOffsetType.CurrentIcon),
-            badges.GetLocalizedDescription(slot.Badge.Id, BadgeOffsetType.CurrentIcon, slot.Level, slot.Badge), false);
+            badges.GetLocalizedDescription(slot.Badge.Id, BadgeOffsetType.CurrentIcon, slot.Level, slot.Badge), false)
+        {
+            DescriptionInLanguage = () => badges.GetLocalizedDescription(slot.Badge.Id, BadgeOffsetType.CurrentIcon, slot.Level, slot.Badge),
+        };
         BadgeRows.Send(alert, AlertSink);
     }
 
@@ -291,7 +294,7 @@ public sealed class PlayerBadgeRow : Component, Engine.Ui.IToggleClickHandler
         page = owner;
         clanHeldTap = null;
         tab = shownTab;
-        Fill(slot, storage.BadgeDataContainer, storage.GetLocalizedDescription(slot.Badge.Id, slot.Offset, slot.Level, slot.Badge));
+        Fill(slot, storage.BadgeDataContainer, () => storage.GetLocalizedDescription(slot.Badge.Id, slot.Offset, slot.Level, slot.Badge));
         bool active = storage.ActiveBadge is { } shown && shown.Id == slot.Badge.Id && shown.Level == slot.Level;
         activeMark?.SetActive(shownTab == PlayerBadgesTab.Badges && active);
         bool buying = shownTab == PlayerBadgesTab.Buy && Locked;
@@ -320,7 +323,7 @@ public sealed class PlayerBadgeRow : Component, Engine.Ui.IToggleClickHandler
         page = null;
         clanHeldTap = onHeldTap;
         tab = PlayerBadgesTab.Get;
-        Fill(slot, storage.BadgeDataContainer, storage.GetLocalizedDescription(slot.Badge.Id, slot.Offset, slot.Level, slot.Badge));
+        Fill(slot, storage.BadgeDataContainer, () => storage.GetLocalizedDescription(slot.Badge.Id, slot.Offset, slot.Level, slot.Badge));
         activeMark?.SetActive(false);
         buyButton?.SceneObject.SetActive(false);
         ClanText.SetPlain(priceText, string.Empty);
@@ -328,14 +331,14 @@ public sealed class PlayerBadgeRow : Component, Engine.Ui.IToggleClickHandler
         Warning.Watch(null, null);
     }
 
-    private void Fill(BadgeSlot slot, CoreBadgeDataContainer container, string? text)
+    private void Fill(BadgeSlot slot, CoreBadgeDataContainer container, Func<string?> text)
     {
         Slot = slot;
         SceneObject.Name = Locked ? "Next_" + slot.Badge.Id : "Row_" + slot.Badge.Id + "_" + slot.Level;
         var sprite = container.GetMediumIcon(slot.Badge.Id, slot.Level, slot.Offset);
         if (sprite != null && icon != null) _ = icon.SetSprite(sprite);
         if (iconImage != null) iconImage.Color = Locked ? WidgetTheme.TextMuted.WithAlpha(0.5f) : Engine.Rendering.Color.White;
-        if (description != null) ClanText.SetPlain(description, text ?? slot.Badge.Id);
+        if (description != null) ClanText.SetPlain(description, () => text() ?? slot.Badge.Id);
     }
 
     private void Tapped()

@@ -62,7 +62,7 @@ public sealed class ResourceRequestFragment : Fragment, IDataInjectingFragment
             SceneObject row = ResourceRequestPageViews.BuildRow(list.SceneObject, i);
             row.SetActive(true);
             string name = resource.nameKey ?? string.Empty;
-            Text(row, "Name").Value = (localization?.Get(name) ?? name).ToUpperInvariant();
+            GameCore.Services.Localization.LanguageBoundText.Write(Text(row, "Name"), () => (localization?.Get(name) ?? name).ToUpperInvariant());
             ShowPicture(row.FindChild("Picture")!, resource);
             Text(row, "Current").Value = Pretty(current);
             Text(row, "Result").Value = Pretty(current + request);

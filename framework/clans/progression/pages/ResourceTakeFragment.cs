@@ -137,7 +137,7 @@ public sealed class ResourceTakeFragment : Fragment, IDataInjectingFragment
             SceneObject row = ResourceTakePageViews.BuildRow(list.SceneObject, i);
             row.SetActive(true);
             // A donor's name is another player's text: drawn as typed, never as markup.
-            Find(row, "Name").Value = Screens.ClanText.PlayerName(profiles, donation.PlayerId);
+            GameCore.Services.Localization.LanguageBoundText.Write(Find(row, "Name"), () => Screens.ClanText.PlayerName(profiles, donation.PlayerId));
             ShowIcon(row, donation.PlayerId);
             Find(row, "Amount").Value = "+" + (game?.AmountToPrettyString(donation.Value) ?? donation.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
             rows.Add((donation, Find(row, "Timer"), row));
@@ -158,7 +158,7 @@ public sealed class ResourceTakeFragment : Fragment, IDataInjectingFragment
             if (Disposed) return;
             foreach (var (donation, _, row) in rows)
             {
-                Find(row, "Name").Value = Screens.ClanText.PlayerName(profiles, donation.PlayerId);
+                GameCore.Services.Localization.LanguageBoundText.Write(Find(row, "Name"), () => Screens.ClanText.PlayerName(profiles, donation.PlayerId));
                 ShowIcon(row, donation.PlayerId);
             }
         }, (code, message) => Logger.Log(Warehouse.LogTag, string.Format("donor profiles: {0}; {1}", code, message)));

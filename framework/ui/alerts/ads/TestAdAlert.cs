@@ -80,6 +80,8 @@ public sealed class TestAdAlertController : FadingAlertController<TestAdAlert>
         if ((int)MathF.Ceiling(left) != before || left <= 0f) ShowCountdown();
     }
 
+    protected override void OnLanguageChanged() => ShowCountdown();
+
     private void ShowCountdown()
     {
         var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;

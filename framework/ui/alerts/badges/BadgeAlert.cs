@@ -18,6 +18,9 @@ public class BadgeAlert : Alert
 
     public string Description { get; }
 
+    /// <summary>Makes the description again in the language shown; none leaves the finished one.</summary>
+    public Func<string?>? DescriptionInLanguage { get; init; }
+
     public bool NewAward { get; }
 
     /// <summary>Runs when the player confirms the alert (not when it is closed another way).</summary>

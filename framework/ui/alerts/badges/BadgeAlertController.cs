@@ -40,14 +40,22 @@ public sealed class BadgeAlertController : FadingAlertController<BadgeAlert>
     {
         base.ProcessShow();
         if (Alert == null) return;
-        if (descriptionText != null) descriptionText.Value = Alert.Description;
-        if (titleText != null) titleText.Value = Text(Alert.NewAward ? NewBadgeTitleKey : BadgeAboutTitleKey);
-        if (buttonText != null) buttonText.Value = Tarnwick.GameCore.Ui.Widgets.LabelButton.Caption(Text(Alert.NewAward ? NewBadgeButtonKey : OkButtonKey));
+        WriteTexts();
         if (Alert.BadgeIcon != null)
         {
             if (badgeImage != null) _ = badgeImage.SetSprite(Alert.BadgeIcon.TransientInstance);
             if (badgeLightImage != null) _ = badgeLightImage.SetSprite(Alert.BadgeIcon.TransientInstance);
         }
+    }
+
+    protected override void OnLanguageChanged() => WriteTexts();
+
+    private void WriteTexts()
+    {
+        if (Alert == null) return;
+        if (descriptionText != null) descriptionText.Value = Alert.DescriptionInLanguage?.Invoke() ?? Alert.Description;
+        if (titleText != null) titleText.Value = Text(Alert.NewAward ? NewBadgeTitleKey : BadgeAboutTitleKey);
+        if (buttonText != null) buttonText.Value = Tarnwick.GameCore.Ui.Widgets.LabelButton.Caption(Text(Alert.NewAward ? NewBadgeButtonKey : OkButtonKey));
     }
 
     private string Text(string key) => localization?.Get(key, Modificator.ToUpper) ?? key;

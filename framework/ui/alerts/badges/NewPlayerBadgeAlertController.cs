@@ -86,9 +86,7 @@ public sealed class NewPlayerBadgeAlertController : FadingAlertController<NewPla
             if (badgeImage != null) _ = badgeImage.SetSprite(large.TransientInstance);
             if (badgeLightImage != null) _ = badgeLightImage.SetSprite(large.TransientInstance);
         }
-        if (titleText != null) titleText.Value = Text(alert.IsNewBadge ? LocalizationKeys.NewTitleKey : LocalizationKeys.TitleKey);
-        if (backText != null) backText.Value = Tarnwick.GameCore.Ui.Widgets.LabelButton.Caption(Text(LocalizationKeys.CancelKey));
-        if (descriptionText != null) descriptionText.Value = storage?.GetLocalizedDescription(alert.BadgeId, offset, alert.BadgeLevel) ?? alert.Description;
+        WriteTexts();
         if (infoNickname != null) infoNickname.Value = (nickname ?? string.Empty).ToUpperInvariant();
         if (infoProfileIcon != null)
         {
@@ -97,6 +95,17 @@ public sealed class NewPlayerBadgeAlertController : FadingAlertController<NewPla
         }
         var small = storage?.BadgeDataContainer.GetSmallIcon(alert.BadgeId, alert.BadgeLevel, offset) ?? large;
         if (infoBadgeImage != null && small != null) _ = infoBadgeImage.SetSprite(small.TransientInstance);
+    }
+
+    protected override void OnLanguageChanged() => WriteTexts();
+
+    private void WriteTexts()
+    {
+        if (Alert is not { } alert) return;
+        var offset = (BadgeOffsetType)alert.BadgeOffset;
+        if (titleText != null) titleText.Value = Text(alert.IsNewBadge ? LocalizationKeys.NewTitleKey : LocalizationKeys.TitleKey);
+        if (backText != null) backText.Value = Tarnwick.GameCore.Ui.Widgets.LabelButton.Caption(Text(LocalizationKeys.CancelKey));
+        if (descriptionText != null) descriptionText.Value = storage?.GetLocalizedDescription(alert.BadgeId, offset, alert.BadgeLevel) ?? alert.Description;
     }
 
     private string Text(string key) => localization?.Get(key, Modificator.ToUpper) ?? key;

@@ -21,6 +21,9 @@ public sealed class PerksResetAlert : Alert
 
     public string? UpgradesText { get; }
 
+    /// <summary>Makes the upgrades' text again in the language shown.</summary>
+    public Func<string?>? UpgradesTextInLanguage { get; init; }
+
     public string? Price { get; }
 
     public double? PriceAmount { get; }

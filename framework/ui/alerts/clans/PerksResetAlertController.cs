@@ -55,12 +55,17 @@ public sealed class PerksResetAlertController : FadingAlertController<PerksReset
     {
         if (Alert != null)
         {
-            if (upgradeText != null) upgradeText.Value = Alert.UpgradesText ?? string.Empty;
+            if (upgradeText != null) upgradeText.Value = Alert.UpgradesTextInLanguage?.Invoke() ?? Alert.UpgradesText ?? string.Empty;
             if (pointsText != null) pointsText.Value = Alert.PointsCount.ToString(CultureInfo.InvariantCulture);
             if (priceText != null) priceText.Value = Alert.Price ?? string.Empty;
             Warning?.Watch(() => QJGC.IsInternalInitiated ? QJGC.Features?.CoreDefaults()?.GameAdapter : null, Alert.PriceAmount);
         }
         base.ProcessShow();
+    }
+
+    protected override void OnLanguageChanged()
+    {
+        if (upgradeText != null && Alert?.UpgradesTextInLanguage is { } make) upgradeText.Value = make() ?? string.Empty;
     }
 
     private void Confirm()

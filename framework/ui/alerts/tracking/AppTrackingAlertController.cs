@@ -41,16 +41,18 @@ public sealed class AppTrackingAlertController : FadingAlertController<AppTracki
     protected override void ProcessShow()
     {
         base.ProcessShow();
+        LanguageBoundText.Write(gameParagraphText, Paragraph);
+        if (iconImage != null && config?.IconSprite != null) iconImage.SetSprite(config.IconSprite.TransientInstance).Forget();
+    }
+
+    private string Paragraph()
+    {
         string nameKey = config?.ApplicationNameKey ?? string.Empty;
         string name = nameKey.Length > 0
             ? localization?.Get(nameKey, Modificator.DontModify) ?? nameKey
             : localization?.GetApplicationName() ?? Application.ProductName;
-        if (gameParagraphText != null)
-        {
-            string format = localization?.Get(gameParagraphKey, Modificator.DontModify) ?? gameParagraphKey;
-            gameParagraphText.Value = format.Replace("{0}", name, StringComparison.Ordinal);
-        }
-        if (iconImage != null && config?.IconSprite != null) iconImage.SetSprite(config.IconSprite.TransientInstance).Forget();
+        string format = localization?.Get(gameParagraphKey, Modificator.DontModify) ?? gameParagraphKey;
+        return format.Replace("{0}", name, StringComparison.Ordinal);
     }
 
     private void Allow()

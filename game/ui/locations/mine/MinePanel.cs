@@ -134,8 +134,8 @@ public sealed class MinePanel : BasePanel
         var next = goldMine.GetNextMineParams();
         if (cur == null) return;
         levelInfo?.SetLocalizeValue(cur.level);
-        storageInfo?.SetValue(Amount(cur.maxAmount));
-        trackInfo?.SetValue(Amount(cur.amountPerSecond * 60));
+        storageInfo?.SetFormatted(() => Amount(cur.maxAmount));
+        trackInfo?.SetFormatted(() => Amount(cur.amountPerSecond * 60));
         bool top = next == null || goldMine.isMaxUpgrade.Value;
         upgradeStorageInfo?.SceneObject.SetActive(!top);
         upgradeTrackInfo?.SceneObject.SetActive(!top);
@@ -150,8 +150,8 @@ public sealed class MinePanel : BasePanel
         }
         else
         {
-            upgradeStorageInfo?.SetValue(Amount(next.maxAmount));
-            upgradeTrackInfo?.SetValue(Amount(next.amountPerSecond * 60));
+            upgradeStorageInfo?.SetFormatted(() => Amount(next.maxAmount));
+            upgradeTrackInfo?.SetFormatted(() => Amount(next.amountPerSecond * 60));
             bool locked = (Services.GameState?.mapState.GlobalLevel ?? 0) < next.unlockLevel;
             upgradeButton?.SceneObject.SetActive(!locked);
             lockUpgradeContainer?.SetActive(locked);

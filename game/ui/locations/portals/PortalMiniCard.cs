@@ -36,7 +36,7 @@ public sealed class PortalMiniCard : PortalCard
     public void UpdatePriceInfo()
     {
         if (portal == null) return;
-        priceInfo?.SetValue(AmountUtils.ToPrettyString(portal.GetPrice(), false, PriceFormat));
+        priceInfo?.SetFormatted(() => AmountUtils.ToPrettyString(portal.GetPrice(), false, PriceFormat));
         UpdateAvailableState();
     }
 

@@ -15,7 +15,8 @@ public sealed class OfflineInfoPanel : BasePanel
         await base.InitPanel();
         // an amount in the heading size is no heading: its magnitude suffix keeps its own case
         if (goldValue?.valueText is { } value) value.Capitals = false;
-        goldValue?.SetValue(Format(GetRoutData<CurrencyAmount>()));
+        var amount = GetRoutData<CurrencyAmount>();
+        goldValue?.SetFormatted(() => Format(amount));
     }
 
     /// <summary>The amount with its magnitude suffix (750, 12.34k, 1.5M), whole below a thousand.</summary>

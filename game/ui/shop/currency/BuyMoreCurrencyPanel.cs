@@ -59,7 +59,7 @@ public sealed class BuyMoreCurrencyPanel : EmbedPanel<PurchaseData>
         double missing = need.Amount - balance;
         if (missing > 0)
         {
-            amountLabel?.SetValue(AmountUtils.ToPrettyString(missing, false, Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat));
+            amountLabel?.SetFormatted(() => AmountUtils.ToPrettyString(missing, false, Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat));
             return;
         }
         walletDisp.Dispose();

@@ -97,7 +97,7 @@ public abstract class OfferAwardContainer : BaseContainer
     /// <summary>An amount slot: the value for the player's level and its pictures.</summary>
     protected void FillAmount(AwardData award, ShopItemAward? item, TextInfo? value, IconViewParams? icon, IconRule rule)
     {
-        value?.SetValue(CurrencyCardItem.AmountText(award.currentValue));
+        value?.SetFormatted(() => CurrencyCardItem.AmountText(award.currentValue));
         if (item == null) return;
         var prop = Services.PropsConfig?.GetCurrencyTypeProp(item.currencyType);
         LoadAmountIcons(prop?.IconAsset, item.ViewAsset, value, icon, rule).Forget();

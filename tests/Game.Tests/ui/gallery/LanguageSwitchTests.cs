@@ -27,6 +27,63 @@ public class LanguageSwitchTests
     // numbers in the language's short form: the hangar's stats and the battle's health
     [InlineData("hangar", " ")]
     [InlineData("battle", " ")]
+    // amounts, prices and artefact percentages written once from numbers: the award list, the offline
+    // gold, the mine's rows, the store's packs and offer prices, the artefact's stats
+    [InlineData("awardList", " ")]
+    [InlineData("offlineInfo", " ")]
+    [InlineData("goldMine full", "-")]
+    [InlineData("buyMoreCurrency", " ")]
+    [InlineData("shop offer", "-")]
+    [InlineData("menu legacy-shop-kit", "-")]
+    [InlineData("artifactInfo", " ")]
+    [InlineData("hangar defense-info", "-")]
+    // clan texts written once from looked-up strings: perk rows and card, badge rows, the chat's system
+    // lines, the request's card names, donors' and askers' names and online lines, the edit page's
+    // price, a chosen country
+    [InlineData("menu clan_perk_card", "-")]
+    [InlineData("menu player_badges_get", "-")]
+    [InlineData("menu clan_badges", "-")]
+    [InlineData("menu clan_chat_pinned", "-")]
+    [InlineData("menu clan_request", "-")]
+    [InlineData("menu clan_take", "-")]
+    [InlineData("menu clan_join_requests", "-")]
+    [InlineData("menu clan_edit_create", "-")]
+    [InlineData("menu registration", "-")]
+    // alerts showing while the language switches: an error's texts kept with their keys, a question
+    // naming a member, the arena's sheets, the saves' choice, the rating question, the energy's price
+    [InlineData("menu error", "-")]
+    [InlineData("menu ad_error", "-")]
+    [InlineData("menu clan_alert_kick", "-")]
+    [InlineData("menu arena_offline_battles", "-")]
+    [InlineData("menu arena_battle_history", "-")]
+    [InlineData("menu league", "-")]
+    [InlineData("menu save_select", "-")]
+    [InlineData("menu rate", "-")]
+    [InlineData("menu energy", "-")]
+    [InlineData("menu perks_reset", "-")]
+    [InlineData("menu information", "-")]
+    [InlineData("menu app_update_news", "-")]
+    [InlineData("menu tracking", "-")]
+    [InlineData("menu test_ad", "-")]
+    // a temporary name in words, the chat's filter and notification lists, the clan battle's places,
+    // the support page, the invites' hint, a profile's country and time in the game
+    [InlineData("arenaLobby", " ")]
+    [InlineData("menu clan_chat_filters", "-")]
+    [InlineData("menu clan_chat_pushes", "-")]
+    [InlineData("menu clan_battle", "-")]
+    [InlineData("menu clan_support", "-")]
+    [InlineData("menu clan_invites", "-")]
+    [InlineData("menu profile", "-")]
+    [InlineData("menu profile_other", "-")]
+    [InlineData("menu profile_edit", "-")]
+    [InlineData("menu clan_top_countries", "-")]
+    [InlineData("menu clan_chat_answer", "-")]
+    [InlineData("menu global_chat_hint", "-")]
+    [InlineData("unitInfo resist", "-")]
+    [InlineData("menu badge", "-")]
+    [InlineData("menu clan_badge", "-")]
+    [InlineData("menu clan_edit_error", "-")]
+    [InlineData("menu quests_chest_rewards", "-")]
     public void A_screen_open_while_the_language_switches_reads_as_opened_in_the_new_language(string picture, string beforeCode)
     {
         try
