@@ -104,6 +104,7 @@ public sealed class ArenaLobbyPanel : BasePanel
     private ArenaPlayer CreatePlayer()
     {
         var state = GetRoutData<PVPArenaManager.PlayerState>() ?? new PVPArenaManager.PlayerState(Services.World?.ArenaManager?.PlayerLeague ?? PVPArenaManager.FirstLeague, Services.World?.ArenaManager?.PlayerPoints ?? 0);
+        var adapter = GameAdapter();
         string nickname = OwnNickname();
         var armies = Services.GameState?.armiesState;
         var squad = armies?.CurrentSquad.OfType<UnitInfo>().ToList() ?? new List<UnitInfo>();
@@ -117,10 +118,13 @@ public sealed class ArenaLobbyPanel : BasePanel
     // No nickname: the temporary one made from the player id, or a plain title without an id.
     private static string OwnNickname()
     {
-        var adapter = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<CoreDefaultsFeature>()?.GameAdapter : null;
+        var adapter = GameAdapter();
         return !string.IsNullOrEmpty(adapter?.Nickname) ? adapter!.Nickname!
             : !string.IsNullOrEmpty(adapter?.PlayerId) ? PlayerValidationHelper.PlayerIdToTempNick(adapter!.PlayerId) : Localized(ArenaTexts.PlayerName);
     }
+
+    private static IGameAdapter? GameAdapter() =>
+        QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<CoreDefaultsFeature>()?.GameAdapter : null;
 
     private static string Localized(string key) =>
         (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<GameCore.Services.Localization.LocalizationFeature>()?.Get(key, GameCore.Services.Localization.Modificator.DontModify) : null) ?? key;
