@@ -37,6 +37,7 @@ public sealed class ShoppingManager : KLOVShoppingManager
     public const string GeneratorsSaveKey = "c_gens";
     public const string AddCorruptedWarning = "Corrupted value on adding currency of type {0}";
     public const string TakeCorruptedWarning = "Corrupted value on taking currency of type {0}";
+    public const string FullWarning = "The balance of {0} is full: {1} past its most of {2} is not added";
 
     /// <summary>The largest balance a save may hold: past it whole amounts no longer count exactly.</summary>
     public const double MaxBalance = 9007199254740992d;
@@ -179,6 +180,13 @@ public sealed class ShoppingManager : KLOVShoppingManager
         }
         // A currency the table does not create starts empty here, and then receives the amount once.
         var entry = GetCurrency(currencyType) ?? CreateCurrency(currencyType, new PDouble(0), false, false);
+        // A balance past what a save reads back would read as nothing at the next start: it stops there.
+        double room = Math.Max(0, MaxBalance - Math.Max(0, entry.GetValue().Value));
+        if (rounded > room)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, FullWarning, currencyType, rounded - room, MaxBalance));
+            rounded = room;
+        }
         entry.AddValue(new PDouble(rounded));
         Changed(currencyType, rounded, save);
         return true;

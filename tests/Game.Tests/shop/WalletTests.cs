@@ -162,6 +162,26 @@ public class WalletTests : IDisposable
         Assert.Equal(3, saved[SaveKeys.GetCurrencyKey(1)]!.ToString().Split('|').Length);
     }
 
+    [Theory]
+    [InlineData(ShoppingManager.MaxBalance - 10, 5, ShoppingManager.MaxBalance - 5, false)]
+    [InlineData(ShoppingManager.MaxBalance - 10, 25, ShoppingManager.MaxBalance, true)]
+    [InlineData(ShoppingManager.MaxBalance, 1, ShoppingManager.MaxBalance, true)]
+    [InlineData(500, 1e18, ShoppingManager.MaxBalance, true)]
+    public void A_balance_stops_at_the_most_a_save_reads_back_and_a_reload_finds_it_whole(double balance, double added, double kept, bool full)
+    {
+        var root = new JObject { [SaveKeys.GetCurrencyKey(1)] = new PDouble(balance).ToString() };
+        var wallet = Wallet(Start(root));
+        Assert.True(wallet.AddCurrency(CurrencyType.Gold, added, false));
+        Assert.Equal(kept, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
+        Assert.Equal(full, warnings.Any(w => w.Contains("The balance of Gold is full", StringComparison.Ordinal)));
+        var saved = (JObject)Saves.Instance.ToSaveData().Data!.DeepClone();
+
+        var again = Wallet(Start(saved));
+
+        Assert.Equal(kept, again.GetCurrencyValue(CurrencyType.Gold).Value);
+        Assert.DoesNotContain(warnings, w => w.Contains("unreadable", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_balance_whose_check_fails_reads_as_zero()
     {
