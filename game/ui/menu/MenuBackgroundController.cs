@@ -58,6 +58,8 @@ public sealed class MenuBackgroundController : BaseContainer
     private readonly Rect[] hud = new Rect[HudParts];
     private MenuPanel? menu;
     private Canvas? menuCanvas;
+    private System.Numerics.Vector2 offersHome;
+    private bool offersHomeKnown;
 
     /// <summary>The menu's parts a room's outstanding part keeps clear of: the level, the offers, settings and the two debug buttons.</summary>
     private const int HudParts = 5;
@@ -220,13 +222,47 @@ public sealed class MenuBackgroundController : BaseContainer
     /// <summary>After the camera has moved: the rooms' outstanding parts step off the menu's buttons and offers at the view's edges.</summary>
     protected override void LateUpdate()
     {
-        if (clearances.Length == 0 || roomContainer is not { RoomsVisible: true }) return;
+        if (roomContainer is not { RoomsVisible: true }) return;
+        OffersUnderSigns();
+        if (clearances.Length == 0) return;
         int n = HudBoxes(hud);
         float scale = menuCanvas?.RootCanvas.ScaleFactor ?? 1f;
         float gap = Steps.S * (scale > 0f && float.IsFinite(scale) ? scale : 1f);
         var obstacles = new ReadOnlySpan<Rect>(hud, 0, n);
         for (int i = 0; i < clearances.Length; i++)
             if (clearances[i] is { IsDestroyed: false, SceneObject.ActiveInHierarchy: true } part) part.KeepClear(obstacles, Engine.Platform.Screen.Width / 2f, gap);
+    }
+
+    /// <summary>
+    /// The offers' column starts under the rooms' signs. A window taller than the design shape lifts the camp's view,
+    /// so the signs stand lower under the currency bar than the column's built place: the column steps down as far,
+    /// never up past where it was built.
+    /// </summary>
+    private void OffersUnderSigns()
+    {
+        menu ??= SceneObject.GetComponentInParent<MenuPanel>(includeInactive: true);
+        menuCanvas ??= SceneObject.GetComponentInParent<Canvas>(includeInactive: true);
+        if (menu?.offerIconsContainer is not { IsDestroyed: false } offers || menuCanvas == null || roomContainer == null) return;
+        if (cameraController?.CurrentPath is not { type: PathType.Menu }) return;
+        float scale = menuCanvas.RootCanvas.ScaleFactor;
+        if (!(scale > 0f) || !float.IsFinite(scale)) return;
+        var rt = RectTransform.Of(offers.SceneObject);
+        if (!offersHomeKnown)
+        {
+            offersHome = rt.AnchoredPosition;
+            offersHomeKnown = true;
+        }
+        // the lowest sign's lower edge on the screen (y grows downwards); the signs of every room share one band,
+        // and only a sign is as wide as to reach over the column (a lock plate is narrower than its building)
+        float signs = float.MinValue;
+        var rooms = roomContainer.Rooms;
+        for (int i = 0; i < rooms.Count; i++)
+            if (rooms[i]?.roomItem?.viewParams?.titleContainer is { IsDestroyed: false, ActiveInHierarchy: true } sign)
+                signs = MathF.Max(signs, NarrativeView.ScreenPointerTutorialPanel.WorldControlBounds(RectTransform.Of(sign)).YMax);
+        if (signs == float.MinValue) return;
+        float builtTop = Box(offers.SceneObject).Y - (offersHome.Y - rt.AnchoredPosition.Y) * scale;
+        float y = offersHome.Y - MathF.Max(0f, signs + Steps.S * scale - builtTop) / scale;
+        if (MathF.Abs(y - rt.AnchoredPosition.Y) > 0.01f) rt.AnchoredPosition = new System.Numerics.Vector2(offersHome.X, y);
     }
 
     /// <summary>

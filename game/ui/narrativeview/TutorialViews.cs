@@ -44,7 +44,7 @@ public static class TutorialViews
         Screen<ScreenPointerTutorialPanel>("TutorialPointer",
                 Box("Container",
                         Frame("Hint", PaletteKeys.Panel,
-                                Label("Text", key: hintKey, style: TextStyle.Body, paletteKey: PaletteKeys.Text).Stretch(Steps.S))
+                                Label("Text", key: hintKey, style: TextStyle.Body, paletteKey: PaletteKeys.Text).Stretch(Steps.M, Steps.M, Steps.S, Steps.S))
                             .Place(new Vector2(0.5f, 1f), ScreenPointerTutorialPanel.HintWidth, ScreenPointerTutorialPanel.HintHeight, 0f, -ScreenPointerTutorialPanel.HintInset)
                             // a message, not a control: taps and drags go through it to what it stands over
                             .Then(o =>

@@ -151,6 +151,36 @@ public class TutorialStepViewTests
         step.DestroyStep();
     }
 
+    /// <summary>Every hint the shipped tutorial points with, in both languages.</summary>
+    private static readonly string[] PointerHints =
+        { "FIGHT_HINT", "SUMMON_HINT", "ULTIMATE_HINT", "CHEST_HINT", "CHEST_START_HINT", "CHEST_FINISH_HINT", "CHEST_OPEN_HINT", "SQUAD_HINT" };
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    public void A_pointer_hint_keeps_clear_of_its_plate_border_in_at_most_two_lines(string language)
+    {
+        using var game = new MenuGame();
+        using var speaking = Game.Tests.Ui.GameLanguage.Speaking(language);
+        foreach (string hint in PointerHints)
+        {
+            var data = OnMenu("ui/tutorial/pointer/UI_tutorial/" + hint);
+            data.targetMember = new MemberData("fightButton", null, null, null);
+            var step = Show(game, data);
+            var plate = step.PanelGO!.GetComponent<ScreenPointerTutorialPanel>()!.hintTransform!;
+            var text = plate.SceneObject.FindChild("Text")!.GetComponent<Text>()!;
+            var glyphs = text.GeneratedCharacters.ToArray();
+            Assert.NotEmpty(glyphs);
+            float drawn = glyphs.Max(g => g.X + g.Advance) - glyphs.Min(g => g.X);
+            // the same room from the border as the kit's other plates give their texts
+            float room = plate.Rect.Width - 2 * Tarnwick.Game.Ui.Kit.Steps.M;
+            Assert.True(drawn <= room + 0.5f, $"{language} {hint}: \"{text.Value}\" is {drawn} wide in a plate of {plate.Rect.Width}");
+            Assert.InRange(text.LineCount, 1, 2);
+            step.DestroyStep();
+            game.Play.Step(2);
+        }
+    }
+
     [Fact]
     public void With_auto_completion_on_a_shown_step_completes_itself_and_lifts_its_pause()
     {

@@ -178,6 +178,8 @@ public static class PerksTabViews
                     .To((PerkView v, SceneObject o) => v.iconViewRoot = o),
                 Plain("Level", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.Title, TextAnchor.MiddleLeft)
                     .Shape(new Vector2(0f, 0.5f), new Vector2(0.35f, 1f), new Vector2(-100f, 0f), new Vector2(50f, 0f))
+                    // a locked perk's sentence shrinks a little to stand on one line before it wraps
+                    .With<Text>(Label.FitCaption)
                     .To((PerkView v, Text t) => v.levelText = t),
                 // the bonus now and the next level's bonus read as one line beside the level: "4%  > 6%"
                 Plain("Bonus", string.Empty, WidgetTheme.BodySize, WidgetTheme.PositiveText, TextAnchor.MiddleRight)

@@ -113,6 +113,21 @@ public sealed class PerksTabTests : IDisposable
         Assert.True(Shown(Cell + "0/Upgrade") && Shown(Cell + "1/Upgrade"));
     }
 
+    [Theory]
+    [InlineData("REACH A HIGHER LEVEL TO LEARN THIS.")]
+    [InlineData("ДОСТИГНИТЕ БОЛЕЕ ВЫСОКОГО УРОВНЯ, ЧТОБЫ ИЗУЧИТЬ.")]
+    public void A_locked_perk_s_sentence_leaves_no_word_alone_on_a_line_of_its_own(string locked)
+    {
+        var levels = new OnePointPerLevel();
+        clans.Game.Perks[1] = new PerkData(2, levels, levels, null, locked);
+        Open(2);
+
+        var text = Below(Cell + "1/Level")!.GetComponent<Text>()!;
+        Assert.Equal(locked, text.Value);
+        Assert.False(ScreenAudit.LastLineAlone(text.Layout), $"\"{locked}\" ends on a word of its own in {text.LineCount} lines");
+        Assert.True(text.Layout.FontSize >= Tarnwick.GameCore.Ui.Widgets.Label.CaptionMinSize, $"\"{locked}\" shrinks to {text.Layout.FontSize}");
+    }
+
     [Fact]
     public void The_question_button_rolls_the_explanation_open_and_closed_and_the_sphere_mark_rests_on_its_edge()
     {

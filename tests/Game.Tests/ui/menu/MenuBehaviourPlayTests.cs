@@ -191,6 +191,30 @@ public class MenuBehaviourPlayTests
         Assert.True(back, $"{width}x{height}: {part.Name} stands at {Engine.Ui.RectTransform.Of(part).AnchoredPosition.X:0.0}, built at {home:0.0}");
     }
 
+    /// <summary>The design shape, 4:3, 16:10, 5:4 and a wide one: the taller ones lift the camp's view and lower its signs.</summary>
+    public static TheoryData<int, int> Shapes => new() { { 1334, 750 }, { 1024, 768 }, { 1280, 800 }, { 1280, 1024 }, { 2560, 1080 } };
+
+    /// <summary>With the mine leftmost in view, beside the offers, its sign stands above the offers' icons and the icons above the menu's buttons.</summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_offers_icons_stand_under_the_room_signs_and_above_the_buttons_at_every_window_shape(int width, int height)
+    {
+        using var game = new MenuGame(screen: (width, height));
+        // the starter pack's icon comes with level 3
+        game.State.mapState.SetGlobalLevel(3, true);
+        game.ReopenMenuAt(3);
+        WheelToRest(game, MenuBackgrounds.PlaceIndex(MenuBackgroundController.MineRoomId));
+        var sign = game.Room(MenuBackgroundController.MineRoomId).viewParams!.titleContainer!;
+        Assert.True(sign.ActiveInHierarchy, "the mine's sign is not shown");
+        var icons = game.Menu.offerIconsContainer!.iconItems.Where(i => i.SceneObject.ActiveInHierarchy).Select(i => i.SceneObject).ToList();
+        Assert.NotEmpty(icons);
+        bool under = Comes(game, () => icons.All(i => ScreenBox(i).Y >= ScreenBox(sign).YMax));
+        Assert.True(under, $"{width}x{height}: the mine's sign {ScreenBox(sign)} runs over the offers' icon {ScreenBox(icons[0])}");
+        var buttons = ScreenBox(game.Menu.arenaButton!.SceneObject);
+        foreach (var icon in icons)
+            Assert.True(ScreenBox(icon).YMax <= buttons.Y, $"{width}x{height}: the offers' icon {ScreenBox(icon)} reaches down to the buttons {buttons}");
+    }
+
     /// <summary>Whether the condition comes to hold within the frames a settled camp needs, for an assertion that says what stands where.</summary>
     private static bool Comes(MenuGame game, Func<bool> condition)
     {
