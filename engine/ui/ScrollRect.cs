@@ -12,6 +12,9 @@ namespace Engine.Ui;
 /// </summary>
 public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
+    // UI units under which a spring back to the content's end stops moving
+    private const float SettleSlack = 0.1f;
+
     private readonly Vector3[] corners = new Vector3[4];
     private Vector2 velocity;
     private Vector2 pointerStart;
@@ -158,7 +161,13 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
             var position = Content.AnchoredPosition;
             for (int a = 0; a < 2; a++)
             {
-                if (MovementType == MovementType.Elastic && offset[a] != 0f)
+                if (MovementType == MovementType.Elastic && offset[a] != 0f && MathF.Abs(offset[a]) < SettleSlack)
+                {
+                    // the spring's last sub-pixel tail lands at once: an endless creep would report a move every frame
+                    position[a] += offset[a];
+                    velocity[a] = 0f;
+                }
+                else if (MovementType == MovementType.Elastic && offset[a] != 0f)
                 {
                     float speed = velocity[a];
                     float smooth = scrolling ? Elasticity * 3f : Elasticity;

@@ -6,7 +6,8 @@ namespace Engine.Ui;
 /// On a vertical scroll view whose viewport stretches over it: the viewport's bottom edge rises to the
 /// end of the last row (a direct child of the content) that fits wholly, so a list at rest never shows
 /// a sliver of the next row. A list whose rows all fit keeps the whole height; the scroll range follows
-/// the shorter viewport, so the last row is still reached.
+/// the shorter viewport, so the last row is still reached. Scrolled off its top, the rows stand wherever
+/// the reader stopped: the view takes its whole height again, with no empty band under them.
 /// </summary>
 public sealed class WholeRows : Component
 {
@@ -42,7 +43,8 @@ public sealed class WholeRows : Component
         else
         {
             float available = height + view.OffsetMax.Y;
-            float bottom = available - Math.Max(0f, Snapped(content, available, fromBottom: false));
+            bool atRest = scroll!.HiddenAfter(1) <= Slack;
+            float bottom = atRest ? available - Math.Max(0f, Snapped(content, available, fromBottom: false)) : 0f;
             var inset = view.OffsetMin;
             if (Math.Abs(inset.Y - bottom) > 0.01f) view.OffsetMin = new System.Numerics.Vector2(inset.X, bottom);
         }

@@ -28,6 +28,34 @@ public class WholeRowsTests
         s.Host.Step();
         var last = Rows(content)[^1];
         Assert.True(Whole(last, view), "the last row is reached");
+
+        // scrolled off the top, the rows stand wherever the reader stopped: the view takes the list's whole
+        // height, with no empty band under them, and the list springs to rest on its last row
+        int moves = 0;
+        scroll.OnValueChanged.AddListener(_ => moves++);
+        // from the top straight to the end, as a fling: the view grows under the last row and it springs down
+        foreach (float position in new[] { 0.5f, 1f, 0f })
+        {
+            scroll.VerticalNormalizedPosition = position;
+            if (position == 1f)
+            {
+                s.Host.Step(2);
+                continue;
+            }
+            s.Host.Step(60);
+            Assert.Equal(available, view.Size.Y, 0.5f);
+        }
+        Assert.True(Whole(last, view), "the last row is reached in the whole height");
+        if (rows * (rowHeight + spacing) - spacing > available) Assert.Equal(Box(view).YMax, Box(last).YMax, 0.5f);
+        // once sprung back the list reports no further move (a page loader takes a move at the end for a scroll)
+        moves = 0;
+        s.Host.Step(60);
+        Assert.Equal(0, moves);
+
+        // back at the top, the view rests on whole rows again
+        scroll.VerticalNormalizedPosition = 1f;
+        s.Host.Step(2);
+        Assert.Equal(expected, view.Size.Y, 0.5f);
     }
 
     [Theory]
