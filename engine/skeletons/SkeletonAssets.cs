@@ -11,8 +11,8 @@ internal static class SkeletonAssets
 #pragma warning restore CA2255
     internal static void Install()
     {
-        AssetDecoders.Register<SkeletonData>(SkeletonJson.Load);
+        AssetDecoders.Register<SkeletonData>(static path => SkeletonJson.Load(path)?.ReserveExtents());
         Addressables.RegisterGenerator(PlaceholderSkeletons.KeyPrefix,
-            static (key, type) => type == typeof(SkeletonData) || type == typeof(object) ? PlaceholderSkeletons.FromKey(key) : null);
+            static (key, type) => type == typeof(SkeletonData) || type == typeof(object) ? PlaceholderSkeletons.FromKey(key)?.ReserveExtents() : null);
     }
 }

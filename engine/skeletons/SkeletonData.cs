@@ -133,6 +133,18 @@ public sealed class SkeletonData
         if (extents.Count < MaxKeptExtents) extents[frame] = (x, width);
     }
 
+    /// <summary>
+    /// Makes room for the extents of every frame of every animation in one skin as the data is loaded, so a battle
+    /// that first sees its skeletons' frames does not grow the table while it plays.
+    /// </summary>
+    public SkeletonData ReserveExtents()
+    {
+        long frames = 1;
+        foreach (var animation in animations) frames += (long)MathF.Floor(animation.Duration * SkeletonPoseCache.FramesPerSecond) + 1;
+        extents.EnsureCapacity((int)Math.Min(frames, MaxKeptExtents));
+        return this;
+    }
+
     /// <summary>A pose that only its skin, its animation and the animation's frame make.</summary>
     internal readonly record struct PoseFrame(Skin? Skin, Animation? Animation, int Frame);
 

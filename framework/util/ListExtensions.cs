@@ -48,7 +48,20 @@ public static class ListExtensions
     public static List<T> Shuffle<T>(this IReadOnlyList<T> source, Func<int, int, int> range)
     {
         ArgumentNullException.ThrowIfNull(source);
-        var result = new List<T>(source);
+        return ShuffleInto(source, new List<T>(source.Count), range);
+    }
+
+    /// <summary>
+    /// The same permutation as <see cref="Shuffle{T}(IReadOnlyList{T}, Func{int, int, int})"/> for the same draws,
+    /// written into a caller's list (emptied first), so a caller that shuffles often keeps one list.
+    /// </summary>
+    public static List<T> ShuffleInto<T>(IReadOnlyList<T> source, List<T> result, Func<int, int, int> range)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(result);
+        if (ReferenceEquals(source, result)) throw new ArgumentException("The shuffle reads the source while it writes the result: they must be two lists.", nameof(result));
+        result.Clear();
+        for (int i = 0; i < source.Count; i++) result.Add(default!);
         for (int i = 0; i < source.Count; i++)
         {
             int j = range(0, i + 1);

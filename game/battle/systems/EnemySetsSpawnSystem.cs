@@ -21,7 +21,9 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
     {
         foreach (int e in filter)
         {
-            var units = sets.Get(e).units;
+            ref var set = ref sets.Get(e);
+            var units = set.units;
+            set.units = null;
             if (units != null)
                 foreach (var item in units)
                 {
@@ -35,6 +37,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
                     };
                     UnitSpawnSystem.SummonUnit(gameManager, request, null, null);
                 }
+            ListPool<SetItem>.Return(units);
             destroy.Add(e);
         }
     }

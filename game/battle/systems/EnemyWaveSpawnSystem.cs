@@ -29,6 +29,12 @@ public sealed class EnemyWaveSpawnSystem : IEcsRunSystem
     private readonly SerialDisposable stoppedDisp = new();
     private readonly List<SetItem> ground = new();
     private readonly List<SetItem> flying = new();
+    private readonly List<SetItem> shuffled = new();
+    private static readonly Func<int, int, int> Draw = static (min, max) => Engine.Core.EngineRandom.Shared.Range(min, max);
+    // the wave that waits for the location to reach its next step
+    private EcsPackedEntityWithWorld stepSpawner;
+    private WaveBattleState? stepState;
+    private ILocationBackground? listenedBackground;
 
     public void Run(EcsSystems systems)
     {
@@ -127,15 +133,27 @@ public sealed class EnemyWaveSpawnSystem : IEcsRunSystem
             var bg = gameState.mapState.locationBg;
             if (bg == null || world.BattleState is not WaveBattleState state || !s.EntityCheck()) continue;
             gameState.state.SetPauseState(true, GameState.State.Idle);
-            stoppedDisp.Disposable = bg.OnStepChanged.Take(1).Subscribe(_ =>
+            // one subscription a location, not one a step: a step's arrival serves the wave that waits, if any
+            if (!ReferenceEquals(listenedBackground, bg))
             {
-                stoppedDisp.Disposable = null;
-                if (s.EntityCheck() && state.CurrentWaveIdValue < state.waveSets.Count) StartWave(s, state.waveSets[state.CurrentWaveIdValue], state);
-                gameState.state.SetPauseState(false, GameState.State.Idle);
-                if (s.EntityCheck()) s.Del<SpawnPause>();
-            });
+                stoppedDisp.Disposable = bg.OnStepChanged.Subscribe(this, static (_, self) => self.StepArrived());
+                listenedBackground = bg;
+            }
+            stepSpawner = s;
+            stepState = state;
             bg.GoToNextStep();
         }
+    }
+
+    private void StepArrived()
+    {
+        if (stepState is not { } state) return;
+        var s = stepSpawner;
+        stepState = null;
+        stepSpawner = default;
+        if (s.EntityCheck() && state.CurrentWaveIdValue < state.waveSets.Count) StartWave(s, state.waveSets[state.CurrentWaveIdValue], state);
+        gameState.state.SetPauseState(false, GameState.State.Idle);
+        if (s.EntityCheck()) s.Del<SpawnPause>();
     }
 
     private void StartWave(EcsPackedEntityWithWorld s, WaveSet w, WaveBattleState state)
@@ -174,14 +192,17 @@ public sealed class EnemyWaveSpawnSystem : IEcsRunSystem
     {
         // A group size below 1 would never empty the list; the configuration is refused at load, this keeps a bad one from hanging.
         int size = Math.Max(k, 1);
-        var l = items.Shuffle();
+        var l = ListExtensions.ShuffleInto(items, shuffled, Draw);
         float delay = 0f;
         do
         {
             var g = world.CreateEntityHandle(EntityType.Battle);
             int take = Math.Min(size, l.Count);
             ref var set = ref g.Get<SetOfSpawnMobs>();
-            set.units = l.GetRange(0, take);
+            // the spawn of the group gives the list back
+            var group = ListPool<SetItem>.Get();
+            for (int i = 0; i < take; i++) group.Add(l[i]);
+            set.units = group;
             set.trackCount = k;
             set.isFlying = isFlying;
             l.RemoveRange(0, take);

@@ -274,14 +274,24 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         var root = skeletonRoot?.Transform;
         var skeleton = Skeleton;
         if (skeleton == null) return;
-        string pattern = key + "-";
         foreach (var slot in skeleton.Slots)
         {
-            if (!slot.Name.Contains(pattern, StringComparison.Ordinal) || slot.Attachment is not PointAttachment point) continue;
+            if (!NamesPoint(slot.Name, key) || slot.Attachment is not PointAttachment point) continue;
             int dash = slot.Name.LastIndexOf('-');
             int id = int.TryParse(slot.Name.AsSpan(dash + 1), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int parsed) ? parsed : 0;
             points.Add(new SkeletonPoint(id, root, slot, point));
         }
+    }
+
+    /// <summary>Whether a slot's name holds the key followed by a dash ("shot-2"), without making the pattern's string.</summary>
+    private static bool NamesPoint(string name, string key)
+    {
+        for (int at = name.IndexOf(key, StringComparison.Ordinal); at >= 0; at = name.IndexOf(key, at + 1, StringComparison.Ordinal))
+        {
+            int after = at + key.Length;
+            if (after < name.Length && name[after] == '-') return true;
+        }
+        return false;
     }
 
     protected virtual void InitSupportPoints()

@@ -52,6 +52,24 @@ public class ListExtensionsTests
     }
 
     [Theory]
+    [InlineData(0, 5)]
+    [InlineData(1, 5)]
+    [InlineData(6, 9)]
+    public void Shuffle_into_a_kept_list_is_the_same_permutation_as_a_new_one(int length, int seed)
+    {
+        var input = Enumerable.Range(1, length).ToList();
+        var first = new Random(seed);
+        var second = new Random(seed);
+        // a kept list holds another shuffle's leftovers, longer than this one
+        var kept = new List<int> { 40, 41, 42, 43, 44, 45, 46, 47, 48, 49 };
+        var expected = ListExtensions.Shuffle(input, (min, max) => first.Next(min, max));
+        Assert.Same(kept, ListExtensions.ShuffleInto(input, kept, (min, max) => second.Next(min, max)));
+        Assert.Equal(expected, kept);
+        Assert.Equal(first.Next(), second.Next());
+        Assert.Throws<ArgumentException>(() => ListExtensions.ShuffleInto(input, input, (min, max) => min));
+    }
+
+    [Theory]
     [InlineData(0, 1)]
     [InlineData(1, 1)]
     [InlineData(2, 1)]
