@@ -130,6 +130,8 @@ public static class GameServerLoadRun
         anchorOnly = false;
         memoryAnchor = false;
         serverWarmUp = true;
+        storesInOrder = false;
+        roundSeconds = 2;
         P50s.Clear();
         commands = ArenaCommands;
         for (int i = 1; i < args.Length; i++)
@@ -148,6 +150,8 @@ public static class GameServerLoadRun
             else if (args[i] == "--anchor-only") anchorOnly = true;
             else if (args[i] == "--memory-anchor") memoryAnchor = true;
             else if (args[i] == "--no-server-warm-up") serverWarmUp = false;
+            else if (args[i] == "--stores-in-order") storesInOrder = true;
+            else if (args[i] == "--round-seconds" && i + 1 < args.Length) roundSeconds = Math.Max(0.5, double.Parse(args[++i], CultureInfo.InvariantCulture));
             else if (args[i] == "--allocations") sampleAllocations = true;
             else if (args[i] == "--pg-statements") pgStatements = true;
             else if (args[i] == "--writer-nice" && i + 1 < args.Length) writerNice = args[++i];
@@ -156,6 +160,14 @@ public static class GameServerLoadRun
         }
         Console.WriteLine($"game server load: {clients} clients ({string.Join(", ", commands)}), {seconds} s per store after {warmUpSeconds} s of warm-up, loopback, clients {(clientsApart ? "in a process of their own" : "in the servers' process")}, " +
             $"the servers' own warm-up {(serverWarmUp ? "on (as the executable's)" : "off")}");
+        if (stores == "both" && !storesInOrder && !clientsApart && !anchorOnly && !memoryAnchor && !string.IsNullOrEmpty(postgres))
+        {
+            bool both = RunStoresByTurnsAsync(postgres, clients, seconds).GetAwaiter().GetResult();
+            PrintStoresSideBySide(clients);
+            return both ? 0 : 1;
+        }
+        if (stores == "both" && !string.IsNullOrEmpty(postgres))
+            Console.WriteLine("stores in order: the whole SQLite run, then the whole PostgreSQL run" + (clientsApart ? " (as with --clients-apart)" : ""));
         bool ok = stores == "postgres" || RunStoreAsync("sqlite", null, 1, clients, seconds).GetAwaiter().GetResult();
         if (stores != "sqlite")
         {
@@ -170,69 +182,11 @@ public static class GameServerLoadRun
 
     private static async Task<bool> RunStoreAsync(string kind, string? postgres, int instanceCount, int clientCount, int seconds)
     {
-        string secret = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
-        var config = new Dictionary<string, string?>
-        {
-            ["Server:Secret"] = secret,
-            ["Server:MaxEnergy"] = "1000000",
-            ["Server:CreationsPerHour"] = "1000000",
-            // each score update is written, as when members' battles are spread out
-            ["Server:Clans:ScoreSpacingSeconds"] = "0",
-        };
-        if (writerNice != null) config["Server:WriterNice"] = writerNice;
-        config["Server:WarmUpSeconds"] = serverWarmUp ? "30" : "0";
-        string? dir = null;
-        string? schema = null;
-        if (postgres == null)
-        {
-            dir = Path.Combine(Path.GetTempPath(), "tarnwick-load-" + Guid.NewGuid().ToString("N"));
-            config["Server:DataDir"] = dir;
-            // several instances on one file only when asked for: the server refuses it otherwise
-            config["Server:SqliteShared"] = instanceCount > 1 ? "true" : "false";
-        }
-        else
-        {
-            schema = "load_" + Guid.NewGuid().ToString("N");
-            await ExecAsync(postgres, $"CREATE SCHEMA {schema}");
-            config["Server:Postgres"] = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = poolSize }.ConnectionString;
-            if (readPool != null) config["Server:PostgresReadPool"] = readPool;
-            if (readWait != null) config["Server:PostgresShortReadWaitMs"] = readWait;
-            if (readsHeld) config["Server:PostgresReadMultiplexing"] = "false";
-        }
-        // the pool's meter counts from when it is listened to: before the servers exist
-        MemoryMappings.KestrelPooled();
-        var apps = new List<WebApplication>();
+        await using var servers = await StoreServers.StartAsync(kind, postgres, instanceCount);
+        var (apps, urls, secret) = (servers.Apps, servers.Urls, servers.Secret);
         loadedDatabase = postgres;
         try
         {
-            var urls = new List<Uri>();
-            for (int i = 0; i < instanceCount; i++)
-            {
-                var app = await ServerHost.BuildAsync(["--urls", "http://127.0.0.1:0"], b =>
-                {
-                    b.Configuration.AddInMemoryCollection(config);
-                    b.Logging.ClearProviders();
-                    b.Logging.AddSimpleConsole();
-                    b.Logging.SetMinimumLevel(LogLevel.Error);
-                });
-                // the server's own time per command, to set against what the clients see
-                app.Use(async (http, next) =>
-                {
-                    long t0 = Stopwatch.GetTimestamp();
-                    await next();
-                    if (measuring) ServerTimes.GetOrAdd(http.Request.Path.Value ?? "", _ => new()).Enqueue(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                });
-                MapAnchor(app);
-                await app.StartAsync();
-                apps.Add(app);
-                // the start is read once the server has warmed itself, as a balancer would first send it players then
-                var warm = app.Services.GetRequiredService<ServerWarmUp>();
-                await warm.Completion;
-                if (warm.RssBefore > 0)
-                    Console.WriteLine($"  the server's warm-up: {warm.Took.TotalMilliseconds:F0} ms, {warm.Answered} commands answered ({warm.Unanswered} not), resident memory {warm.RssBefore >> 20} MB before it");
-                var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-                urls.Add(new Uri(address));
-            }
             long rssStart = Rss();
             string partsStart = MemoryParts(apps);
             unwarmedStart = apps.Count == 1 ? apps[0].Services.GetRequiredService<ServerWarmUp>().RssBefore : 0;
@@ -278,8 +232,8 @@ public static class GameServerLoadRun
                 commitBefore = sqlite?.CommitTime ?? default;
                 restartBefore = sqlite?.RestartTime ?? default;
                 restartsBefore = sqlite?.Restarts ?? 0;
-                ServerTimes.Clear();
-                measuring = true;
+                servers.Times.Clear();
+                servers.Measuring = true;
                 cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
                 jitBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
                 allocatedBefore = GC.GetTotalAllocatedBytes();
@@ -294,7 +248,7 @@ public static class GameServerLoadRun
                 ? await RunClientsApartAsync(urls, secret, clientCount, seconds, Begin)
                 : await RunClientsHereAsync(kind, instanceCount, urls, secret, clientCount, seconds, Begin);
             // everything below is the mix's alone: the anchor runs after these readings
-            measuring = false;
+            servers.Measuring = false;
             sampler?.Stop();
             npgsql?.Stop();
             double databaseCpu = postgres != null ? DatabaseCpuMs(postgres) - databaseBefore : 0;
@@ -317,13 +271,13 @@ public static class GameServerLoadRun
                 $"{gen0 - gen0Before} collections ({gen2 - gen2Before} full), paused {(paused - pausedBefore).TotalMilliseconds:F0} ms");
             sampler?.Print(done);
             Console.WriteLine($"  methods compiled during the run: {jit - jitBefore}, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms compiling since the start");
-            foreach (var (path, times) in ServerTimes.OrderBy(t => t.Key))
+            foreach (var (path, times) in servers.Times.OrderBy(t => t.Key))
             {
                 var all = times.OrderBy(x => x).ToArray();
                 Console.WriteLine($"  server {path,-26} p50 {P(all, 0.50),7:F2} ms  p95 {P(all, 0.95),7:F2} ms  p99 {P(all, 0.99),7:F2} ms");
             }
             // the bench's own record of each request, not to be read a minute later as the servers' memory
-            ServerTimes.Clear();
+            servers.Times.Clear();
             if (sqlite != null)
             {
                 var t = writerTimes;
@@ -383,21 +337,6 @@ public static class GameServerLoadRun
         finally
         {
             loadedDatabase = null;
-            foreach (var app in apps)
-            {
-                await app.StopAsync();
-                await app.DisposeAsync();
-            }
-            if (dir != null)
-            {
-                Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-                try { Directory.Delete(dir, true); } catch (IOException) { }
-            }
-            if (schema != null && postgres != null)
-            {
-                NpgsqlConnection.ClearAllPools();
-                await ExecAsync(postgres, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
-            }
         }
     }
 
@@ -458,6 +397,8 @@ public static class GameServerLoadRun
         var turn = mix.Anchor;
         await turn.MeasuredAsync(urls, secret, clientCount, mix.AnchorSeconds);
         var anchor = turn.Figures();
+        // the bench's own record of each anchor request, not to be read a minute later as the servers' memory
+        turn.Clear();
         // the collector's share of the anchor, beside the mix's line of the same figures
         Console.WriteLine($"  anchor's collector: {turn.Allocated / (double)Math.Max(1, anchor.Requests) / 1024:F1} KB allocated a request, " +
             $"{turn.Gen0} collections ({turn.Gen2} full), paused {turn.Paused.TotalMilliseconds:F0} ms; run in two halves of {mix.AnchorSeconds:F1} s, before and after the mix");
@@ -479,9 +420,9 @@ public static class GameServerLoadRun
     /// The anchor's requests over one or more turns: its clients post a signed form of the mix's shape (the endpoint
     /// reads none of it) through the mix's own sending code, and the figures are the turns' together.
     /// </summary>
-    private sealed class AnchorTurn
+    private sealed class AnchorTurn(HttpClient? kept = null) : IDisposable
     {
-        private readonly ConcurrentBag<double> latencies = [];
+        private ConcurrentBag<double> latencies = [];
         private long errors;
         private double elapsed;
 
@@ -513,7 +454,9 @@ public static class GameServerLoadRun
 
         public async Task RunAsync(List<Uri> urls, string secret, int clientCount, double seconds)
         {
-            using var http = new HttpClient(ClientHandler(clientCount));
+            // a kept client's connections stay open from one turn to the next, as the mix's players' do
+            using var own = kept == null ? new HttpClient(ClientHandler(clientCount)) : null;
+            var http = kept ?? own!;
             var until = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
             var watch = Stopwatch.StartNew();
             await Task.WhenAll(Enumerable.Range(0, clientCount).Select(c => Task.Run(async () =>
@@ -535,6 +478,16 @@ public static class GameServerLoadRun
             })));
             elapsed += watch.Elapsed.TotalSeconds;
         }
+
+        /// <summary>Forgets the requests so far (a warm-up's).</summary>
+        public void Clear()
+        {
+            latencies = [];
+            errors = 0;
+            elapsed = 0;
+        }
+
+        public void Dispose() => kept?.Dispose();
 
         public AnchorFigures Figures()
         {
@@ -894,8 +847,6 @@ public static class GameServerLoadRun
     private static long Status(string field) => MemoryMappings.Size("/proc/self/status", field);
 
 
-    private static readonly ConcurrentDictionary<string, ConcurrentQueue<double>> ServerTimes = new();
-    private static volatile bool measuring;
     private static bool clientsApart;
 
     /// <summary>The thread pool's queue and threads while the clients run: a long queue means the process is short of threads or cores.</summary>
@@ -961,7 +912,7 @@ public static class GameServerLoadRun
     }
 
     /// <summary>The SQLite writer thread's CPU time (user and system), from the kernel's per-thread counters; -1 where there are none.</summary>
-    private static double WriterCpuMs() => WriterStat(11) is var user and >= 0 ? (user + WriterStat(12)) * 1000.0 / ClockTicks : -1;
+    private static double WriterCpuMs() => loadedDatabase != null ? -1 : WriterStat(11) is var user and >= 0 ? (user + WriterStat(12)) * 1000.0 / ClockTicks : -1;
 
     /// <summary>One field of the SQLite writer thread's kernel counters (after its name: 11 utime, 12 stime, 16 nice); -1 where there are none.</summary>
     private static double WriterStat(int field)
@@ -1036,6 +987,8 @@ public static class GameServerLoadRun
         private string privk = "";
 
         public string ClanId { get; private set; } = "";
+
+        public HttpClient Http => http;
         // One turn for all clients, as a balancer takes its instances in turn: a turn of each client's own sent every
         // client's info and finish to the first instance and its start and top to the second.
         private static int turn;
@@ -1044,9 +997,13 @@ public static class GameServerLoadRun
 
         public long Errors { get; private set; }
 
-        public void ClearLatencies()
+        public void ClearLatencies(bool release = false)
         {
-            foreach (var l in Latencies.Values) l.Clear();
+            foreach (var l in Latencies.Values)
+            {
+                l.Clear();
+                if (release) l.TrimExcess();
+            }
         }
 
         public ConcurrentBag<string> ErrorSamples { get; } = [];
@@ -1199,5 +1156,257 @@ public static class GameServerLoadRun
         }
 
         public void Dispose() => listener.Dispose();
+    }
+
+    // --store both: the stores take short rounds by turns, each its anchor around its mix (--stores-in-order: one
+    // store's whole run after the other's, as before)
+    private static bool storesInOrder;
+    private static double roundSeconds;
+
+    /// <summary>One store's servers in this process: their addresses, their secret, and the folder or schema that holds their data.</summary>
+    private sealed class StoreServers : IAsyncDisposable
+    {
+        public required string Kind { get; init; }
+        public string? Postgres { get; init; }
+        public string Secret { get; } = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        public List<WebApplication> Apps { get; } = [];
+        public List<Uri> Urls { get; } = [];
+
+        // the servers' own time per command while measured, to set against what the clients see
+        public ConcurrentDictionary<string, ConcurrentQueue<double>> Times { get; } = new();
+        public volatile bool Measuring;
+
+        private string? dir;
+        private string? schema;
+
+        public static async Task<StoreServers> StartAsync(string kind, string? postgres, int instanceCount, int keepAliveSeconds = 0)
+        {
+            var servers = new StoreServers { Kind = kind, Postgres = postgres };
+            try
+            {
+                await servers.StartAppsAsync(instanceCount, keepAliveSeconds);
+            }
+            catch
+            {
+                await servers.DisposeAsync();
+                throw;
+            }
+            return servers;
+        }
+
+        private async Task StartAppsAsync(int instanceCount, int keepAliveSeconds)
+        {
+            var config = new Dictionary<string, string?>
+            {
+                ["Server:Secret"] = Secret,
+                ["Server:MaxEnergy"] = "1000000",
+                ["Server:CreationsPerHour"] = "1000000",
+                // each score update is written, as when members' battles are spread out
+                ["Server:Clans:ScoreSpacingSeconds"] = "0",
+            };
+            if (writerNice != null) config["Server:WriterNice"] = writerNice;
+            config["Server:WarmUpSeconds"] = serverWarmUp ? "30" : "0";
+            // a store's connections stay open over the other store's turns, so no turn opens them on its clock
+            if (keepAliveSeconds > 0) config["Server:KeepAliveSeconds"] = keepAliveSeconds.ToString(CultureInfo.InvariantCulture);
+            if (Postgres == null)
+            {
+                dir = Path.Combine(Path.GetTempPath(), "tarnwick-load-" + Guid.NewGuid().ToString("N"));
+                config["Server:DataDir"] = dir;
+                // several instances on one file only when asked for: the server refuses it otherwise
+                config["Server:SqliteShared"] = instanceCount > 1 ? "true" : "false";
+            }
+            else
+            {
+                schema = "load_" + Guid.NewGuid().ToString("N");
+                await ExecAsync(Postgres, $"CREATE SCHEMA {schema}");
+                config["Server:Postgres"] = new NpgsqlConnectionStringBuilder(Postgres) { SearchPath = schema, MaxPoolSize = poolSize }.ConnectionString;
+                if (readPool != null) config["Server:PostgresReadPool"] = readPool;
+                if (readWait != null) config["Server:PostgresShortReadWaitMs"] = readWait;
+                if (readsHeld) config["Server:PostgresReadMultiplexing"] = "false";
+            }
+            // the pool's meter counts from when it is listened to: before the servers exist
+            MemoryMappings.KestrelPooled();
+            for (int i = 0; i < instanceCount; i++)
+            {
+                var app = await ServerHost.BuildAsync(["--urls", "http://127.0.0.1:0"], b =>
+                {
+                    b.Configuration.AddInMemoryCollection(config);
+                    b.Logging.ClearProviders();
+                    b.Logging.AddSimpleConsole();
+                    b.Logging.SetMinimumLevel(LogLevel.Error);
+                });
+                app.Use(async (http, next) =>
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    await next();
+                    if (Measuring) Times.GetOrAdd(http.Request.Path.Value ?? "", _ => new()).Enqueue(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                });
+                MapAnchor(app);
+                await app.StartAsync();
+                Apps.Add(app);
+                // the start is read once the server has warmed itself, as a balancer would first send it players then
+                var warm = app.Services.GetRequiredService<ServerWarmUp>();
+                await warm.Completion;
+                if (warm.RssBefore > 0)
+                    Console.WriteLine($"  the server's warm-up ({Kind}): {warm.Took.TotalMilliseconds:F0} ms, {warm.Answered} commands answered ({warm.Unanswered} not), resident memory {warm.RssBefore >> 20} MB before it");
+                var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+                Urls.Add(new Uri(address));
+            }
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            foreach (var app in Apps)
+            {
+                await app.StopAsync();
+                await app.DisposeAsync();
+            }
+            if (dir != null)
+            {
+                Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+                try { Directory.Delete(dir, true); } catch (IOException) { }
+            }
+            if (schema != null && Postgres != null)
+            {
+                NpgsqlConnection.ClearAllPools();
+                await ExecAsync(Postgres, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
+            }
+        }
+    }
+
+    /// <summary>
+    /// One store's side of a run by turns: its players, its anchor, and what its measured rounds added up to.
+    /// </summary>
+    private sealed class TurnSide(StoreServers servers, List<LoadClient> players, AnchorTurn anchor)
+    {
+        public StoreServers Servers => servers;
+        public List<LoadClient> Players => players;
+        public AnchorTurn Anchor => anchor;
+        public double MixSeconds;
+        public TimeSpan MixCpu;
+        public double MixWriterMs;
+        public double MixDatabaseMs;
+        public int Rounds;
+
+        /// <summary>The anchor's half before the mix, the mix, the anchor's half after it.</summary>
+        public async Task RoundAsync(int clientCount, double seconds)
+        {
+            loadedDatabase = servers.Postgres;
+            try
+            {
+                await anchor.MeasuredAsync(servers.Urls, servers.Secret, clientCount, seconds / 2);
+                var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+                double writerBefore = WriterCpuMs();
+                double databaseBefore = LoadedDatabaseCpuMs();
+                servers.Measuring = true;
+                var until = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
+                var watch = Stopwatch.StartNew();
+                await Task.WhenAll(players.Select(p => Task.Run(() => p.LoopAsync(until, servers.Urls))));
+                MixSeconds += watch.Elapsed.TotalSeconds;
+                servers.Measuring = false;
+                MixCpu += Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+                if (writerBefore >= 0) MixWriterMs += WriterCpuMs() - writerBefore;
+                MixDatabaseMs += LoadedDatabaseCpuMs() - databaseBefore;
+                await anchor.MeasuredAsync(servers.Urls, servers.Secret, clientCount, seconds / 2);
+                Rounds++;
+            }
+            finally
+            {
+                loadedDatabase = null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Both stores' servers up at once, the clients of each registered and warmed, then short rounds by turns (the
+    /// order swapped each round), each store's anchor around its mix in its own turn: the stores' figures, pooled over
+    /// their rounds, come from the same minutes of the machine.
+    /// </summary>
+    private static async Task<bool> RunStoresByTurnsAsync(string postgres, int clientCount, int seconds)
+    {
+        int rounds = Math.Max(1, (int)Math.Ceiling(seconds / roundSeconds));
+        // a store sits idle for up to two of the other's turns and the anchor's halves of its own: five round lengths
+        int idle = (int)Math.Ceiling(5 * roundSeconds) + 5;
+        int keepAlive = Math.Max(20, idle + 5);
+        // the clients keep their connections over the whole run; the run ends them itself before the memory is read
+        double clientIdle = warmUpSeconds + 4 * rounds * roundSeconds + 120;
+        Console.WriteLine($"stores by turns: {rounds} rounds of {roundSeconds:F1} s of mix a store (its anchor {roundSeconds / 2:F1} s before and after it), the order swapped each round" +
+            (keepAlive > 20 ? $"; the servers keep an idle connection {keepAlive} s" : ""));
+        var sides = new List<TurnSide>();
+        var started = new List<StoreServers>();
+        try
+        {
+            started.Add(await StoreServers.StartAsync("sqlite", null, 1, keepAlive > 20 ? keepAlive : 0));
+            started.Add(await StoreServers.StartAsync("postgres", postgres, 2, keepAlive > 20 ? keepAlive : 0));
+            var apps = started.SelectMany(s => s.Apps).ToList();
+            long rssStart = Rss();
+            string partsStart = MemoryParts(apps);
+            // both stores' servers share the process: no one instance's unwarmed start to set the memory against
+            unwarmedStart = 0;
+            long rssServed = 0;
+            foreach (var s in started) rssServed = await ServedOnceRssAsync(s.Urls, s.Secret);
+            string partsServed = MemoryParts(apps);
+            bool ok = true;
+            // all registered first, then the warm-ups one after the other: no store sits idle long enough for its idle trim
+            var registered = new List<List<LoadClient>>();
+            foreach (var s in started) registered.Add(await RegisterAsync(s.Urls, s.Secret, clientCount, clientIdle));
+            foreach (var (s, players) in started.Zip(registered))
+            {
+                Console.WriteLine($"{s.Kind}: {clientCount} players registered, warming up {warmUpSeconds} s");
+                await WarmUpAsync(players, s.Urls, warmUpSeconds);
+                PrintFirstSecond();
+                var anchor = new AnchorTurn(new HttpClient(ClientHandler(clientCount, clientIdle)));
+                if (warmUpSeconds > 0) await anchor.RunAsync(s.Urls, s.Secret, clientCount, 1);
+                anchor.Clear();
+                sides.Add(new TurnSide(s, players, anchor));
+            }
+            var conditions = RunConditions.Read();
+            long rssLoadStart = Rss();
+            for (int r = 0; r < rounds; r++)
+                foreach (var side in r % 2 == 0 ? sides : Enumerable.Reverse(sides))
+                    await side.RoundAsync(clientCount, roundSeconds);
+            long rssEnd = Rss();
+            foreach (var side in sides) ok &= ReportSide(side, conditions);
+            // the clients' connections go before the minute's wait, as the other runs' close by their idle time
+            // and the bench's own records of each request with them
+            foreach (var side in sides)
+            {
+                side.Players[0].Http.Dispose();
+                foreach (var p in side.Players) p.ClearLatencies(release: true);
+                side.Anchor.Clear();
+                side.Anchor.Dispose();
+            }
+            await ReportRssAsync((rssStart, partsStart), (rssServed, partsServed), rssLoadStart, rssEnd, apps);
+            return ok;
+        }
+        finally
+        {
+            foreach (var s in started) await s.DisposeAsync();
+        }
+    }
+
+    /// <summary>A store's pooled rounds: its mix by command, its process's CPU, its anchor and the ratios.</summary>
+    private static bool ReportSide(TurnSide side, RunConditions.Reading conditions)
+    {
+        var s = side.Servers;
+        bool ok = Report(s.Kind, s.Urls.Count, side.Players, side.MixSeconds);
+        long requests = Math.Max(1, side.Players.Sum(p => p.Latencies.Values.Sum(l => l.Count)));
+        var mix = side.Players.SelectMany(p => p.Latencies.Values.SelectMany(l => l)).OrderBy(x => x).ToArray();
+        string writer = s.Postgres == null && side.MixWriterMs > 0
+            ? $"; the SQLite writer {side.MixWriterMs * 1000 / requests:F0} µs a request, {side.MixWriterMs / 10 / side.MixSeconds:F0} % of one core"
+            : s.Postgres != null ? $"; the database's processes {side.MixDatabaseMs * 1000 / requests:F0} µs a request" : "";
+        Console.WriteLine($"  pooled over {side.Rounds} rounds, {side.MixSeconds:F1} s of mix: process CPU {side.MixCpu.TotalMilliseconds * 1000 / requests:F0} µs a request (clients and servers), {side.MixCpu.TotalSeconds / side.MixSeconds:F1} cores{writer}");
+        foreach (var (path, times) in s.Times.OrderBy(t => t.Key))
+        {
+            var all = times.OrderBy(x => x).ToArray();
+            Console.WriteLine($"  server {path,-26} p50 {P(all, 0.50),7:F2} ms  p95 {P(all, 0.95),7:F2} ms  p99 {P(all, 0.99),7:F2} ms");
+        }
+        s.Times.Clear();
+        var turn = side.Anchor;
+        var anchor = turn.Figures();
+        loadedDatabase = s.Postgres;
+        ReportAnchor(s.Kind, conditions, anchor, turn.Cpu, turn.WriterMs, turn.DatabaseMs, "", requests / side.MixSeconds, mix.Length > 0 ? P(mix, 0.99) : 0);
+        loadedDatabase = null;
+        return ok && anchor.Errors == 0;
     }
 }
