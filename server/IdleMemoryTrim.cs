@@ -28,6 +28,7 @@ public sealed class IdleMemoryTrim : BackgroundService
     private long seenAtTrim;
     private long trims;
     private int quietLooks;
+    private bool trimmedOnce;
 
     public IdleMemoryTrim(ServerSettings settings, ILogger<IdleMemoryTrim> logger, IGameStore? store = null, RequestSignature? signature = null)
     {
@@ -43,8 +44,12 @@ public sealed class IdleMemoryTrim : BackgroundService
     /// <summary>Trims run so far.</summary>
     public long Trims => Interlocked.Read(ref trims);
 
-    /// <summary>One look at the count: true when the last <see cref="Looks"/> looks were quiet after requests since the last trim.</summary>
-    public bool Tick()
+    /// <summary>
+    /// One look at the count: true when the last <see cref="Looks"/> looks were quiet after requests since the last
+    /// trim, or after a trim the store has opened connections again without a request (the server's own periodic
+    /// work, whose connection would otherwise stay with its cache until the next burst was over).
+    /// </summary>
+    public bool Tick(bool storeKeepsConnections = false)
     {
         long now = Interlocked.Read(ref requests);
         if (now != seenAtTick)
@@ -53,8 +58,10 @@ public sealed class IdleMemoryTrim : BackgroundService
             quietLooks = 0;
             return false;
         }
-        if (now == seenAtTrim || ++quietLooks < Looks) return false;
+        if (++quietLooks < Looks || (now == seenAtTrim && !(storeKeepsConnections && trimmedOnce))) return false;
         seenAtTrim = now;
+        quietLooks = 0;
+        trimmedOnce = true;
         return true;
     }
 
@@ -90,7 +97,7 @@ public sealed class IdleMemoryTrim : BackgroundService
         using var timer = new PeriodicTimer(interval / Looks);
         while (await timer.WaitForNextTickAsync(stoppingToken))
         {
-            if (!Tick()) continue;
+            if (!Tick(store?.KeepsConnections ?? false)) continue;
             try
             {
                 await TrimAsync();

@@ -34,4 +34,7 @@ public interface IGameStore : IAsyncDisposable
     /// idle a while. The next requests open them again.
     /// </summary>
     Task ReleaseIdleAsync() => Task.CompletedTask;
+
+    /// <summary>Whether the store holds connections <see cref="ReleaseIdleAsync"/> would close.</summary>
+    bool KeepsConnections => false;
 }

@@ -139,5 +139,7 @@ public abstract class SqlGameStore : IGameStore
 
     public virtual Task ReleaseIdleAsync() => Task.CompletedTask;
 
+    public virtual bool KeepsConnections => false;
+
     public virtual ValueTask DisposeAsync() => ValueTask.CompletedTask;
 }

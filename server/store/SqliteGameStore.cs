@@ -723,6 +723,8 @@ public sealed class SqliteGameStore : SqlGameStore
     /// <summary>Connections this store keeps open, with their page caches: the readers' shelf and the writer's.</summary>
     public int KeptConnections => Volatile.Read(ref shelved) + (writerConnection != null ? 1 : 0);
 
+    public override bool KeepsConnections => KeptConnections > 0;
+
     /// <summary>
     /// SQLite's memory in the kept connections: their page caches and prepared statements (for the bench; call it
     /// while no request runs).

@@ -26,6 +26,24 @@ public sealed class IdleMemoryTrimTests
         Assert.Equal(trims, seen);
     }
 
+    /// <summary>As above, with whether the store keeps connections at each look.</summary>
+    [Theory]
+    [InlineData(new[] { 5, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, new[] { 0, 0, 0, 0, 0, 1, 1, 1, 1, 0, 0, 0, 0 }, new[] { 0, 0, 0, 0, 1, 0, 0, 0, 1, 0, 0, 0, 0 })] // opened again after the trim with no request: once more an interval later
+    [InlineData(new[] { 0, 0, 0, 0, 0, 0 }, new[] { 1, 1, 1, 1, 1, 1 }, new[] { 0, 0, 0, 0, 0, 0 })] // never loaded: the start's connections stay
+    [InlineData(new[] { 5, 1, 1, 1, 1, 1 }, new[] { 1, 1, 1, 1, 1, 1 }, new[] { 0, 0, 0, 0, 0, 0 })] // not while requests come
+    [InlineData(new[] { 5, 0, 0, 0, 0, 0, 0, 0, 0 }, new[] { 1, 1, 1, 1, 1, 0, 0, 0, 0 }, new[] { 0, 0, 0, 0, 1, 0, 0, 0, 0 })] // closed by the trim: not again
+    public void Trims_again_when_the_store_opened_connections_after_a_trim_without_a_request(int[] requests, int[] keeping, int[] trims)
+    {
+        var trim = new IdleMemoryTrim(new ServerSettings { Secret = "s" }, NullLogger<IdleMemoryTrim>.Instance);
+        var seen = new List<int>();
+        for (int look = 0; look < requests.Length; look++)
+        {
+            for (int i = 0; i < requests[look]; i++) trim.Seen();
+            seen.Add(trim.Tick(keeping[look] == 1) ? 1 : 0);
+        }
+        Assert.Equal(trims, seen);
+    }
+
     [Fact]
     public async Task The_trim_returns_once_the_finalizers_its_collection_started_have_run()
     {
@@ -69,8 +87,18 @@ public sealed class IdleMemoryTrimTests
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (trim.Trims == 0 && waited.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(100);
         Assert.Equal(1, trim.Trims);
-
         Assert.Equal(0, store.KeptConnections);
+
+        // the server's own work while no player comes (as the ended battles' sweep's): a read and a write on the
+        // store, no request; their connections go with the next quiet interval, not with the next burst
+        await store.RunAsync(true, s => s.ExecuteAsync("DELETE FROM arena_battles WHERE id < ''"));
+        Assert.Equal(0L, await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT count(*) FROM arena_battles WHERE id < ''")));
+        Assert.True(store.KeptConnections >= 2, $"{store.KeptConnections} kept after a read and a write");
+        waited.Restart();
+        while (trim.Trims < 2 && waited.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(100);
+        Assert.Equal(2, trim.Trims);
+        Assert.Equal(0, store.KeptConnections);
+
         Assert.True((await client.FinishInfiniteAsync(10)).Ok);
         Assert.True((await client.InfoAsync()).Ok);
     }
