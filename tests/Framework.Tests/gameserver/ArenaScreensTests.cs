@@ -486,6 +486,29 @@ public sealed class ArenaScreensTests : IDisposable
     }
 
     [Fact]
+    public void While_the_victories_chest_waits_on_its_timer_the_page_shows_the_countdown_without_the_notches_and_after_it_the_victories()
+    {
+        var (arena, _, _) = Arena(new FakeArenaConfiguration(0, 100, 300, 600, 1000) { RewardForVictories = true, VictoriesToGetReward = 5, WinChestTimerEnabled = true, WinChestResetTime = 600 });
+        var season = new PVPArenaSeasonState(State().Season, State().EndTime!.Value) { CurrentLeague = 2, VictoryCount = 0 };
+        season.SetLeagueTime(2, 600);
+        arena.PrepareFromSave(season.ToJson());
+        long played = 0;
+        arena.TotalTimeSource = () => played;
+        Open(arena);
+        string notches = Page + "/Content/Reward/Notches", timer = Page + "/Content/Reward/Info/Timer";
+
+        Assert.True(arena.WinChestTimerActive);
+        Assert.Equal("00:10:00", ui.TextOf(timer));
+        Assert.False(Shown(notches));
+
+        played = 601;
+        ui.Settle();
+        Assert.False(arena.WinChestTimerActive);
+        Assert.True(Shown(notches));
+        Assert.StartsWith("PVP_ARENA_VICTORIES", ui.TextOf(timer));
+    }
+
+    [Fact]
     public void The_attack_button_asks_the_game_for_a_battle()
     {
         var (arena, _, adapter) = Arena();
