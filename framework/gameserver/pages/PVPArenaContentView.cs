@@ -197,7 +197,12 @@ public sealed class PVPArenaContentView : Component
         if (configuration == null) return;
         long clock = now?.Invoke() ?? 0;
         if (!configuration.RewardForVictories) Write(rewardTimerText, TimerText((data.RewardTime ?? -1) - clock, localization));
-        else if (arena!.WinChestTimerActive) Write(rewardTimerText, TimerText(arena.CurrentWinChestTimer - (arena.TotalTimeSource?.Invoke() ?? Kernel.Chronometer.TimeModule.TotalTime), localization));
+        else if (arena!.WinChestTimerActive)
+        {
+            // the victories wait for the timer: wins meanwhile count nothing, so no notches stand under it
+            progressViewContainer?.SetActive(false);
+            Write(rewardTimerText, TimerText(arena.CurrentWinChestTimer - (arena.TotalTimeSource?.Invoke() ?? Kernel.Chronometer.TimeModule.TotalTime), localization));
+        }
         else
         {
             progressViewContainer?.SetActive(true);

@@ -137,8 +137,14 @@ public sealed class PVPArenaMenuView : Component
         await Task.Yield();
         if (IsDestroyed || disposed || parentToSpawn == null || parentToSpawn.IsDestroyed) return;
         LayoutRebuilder.ForceRebuildLayoutImmediate(parentToSpawn);
-        float y = localRow is { IsDestroyed: false } ? -RectTransform.Of(localRow.SceneObject).AnchoredPosition.Y : 0f;
-        parentToSpawn.AnchoredPosition = new Vector2(parentToSpawn.AnchoredPosition.X, y);
+        parentToSpawn.AnchoredPosition = new Vector2(parentToSpawn.AnchoredPosition.X, localRow is { IsDestroyed: false } ? RowTop(localRow) : 0f);
+    }
+
+    /// <summary>How far the row's top edge lies below the list's start: its position marks its pivot, the middle of the row, which put half the own row above the list.</summary>
+    private static float RowTop(PVPArenaUserItemView row)
+    {
+        var rect = RectTransform.Of(row.SceneObject);
+        return Math.Max(0f, -rect.AnchoredPosition.Y - (1f - rect.Pivot.Y) * rect.Size.Y);
     }
 
     private void ClearCurrentPlayers()

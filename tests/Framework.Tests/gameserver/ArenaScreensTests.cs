@@ -189,6 +189,40 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.False(page.rightBlockController.buyEnergyButton!.SceneObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(4, false)]
+    [InlineData(12, true)]
+    public void The_list_opens_with_the_players_own_row_whole_at_its_top_or_as_far_as_the_list_goes(int place, bool atEnd)
+    {
+        var (arena, server, _) = Arena();
+        var state = State();
+        var others = Enumerable.Range(1, 12).Where(p => p != place).Select(p => new PVPArenaTopPlayer { PlayerId = "p-" + p, Place = p, Points = 500 - p });
+        state.Top = new PVPArenaTop(new[]
+        {
+            new PVPArenaTopLeague(2, others.Append(new PVPArenaTopPlayer { PlayerId = "player-1", Place = place, Points = 150 }).OrderBy(p => p.Place).ToArray()),
+        });
+        server.Next = () => state;
+        arena.ActualState = state;
+        var page = Open(arena);
+
+        var rows = page.leftBlockController!.Items;
+        Assert.Equal(12, rows.Count);
+        var (top, bottom) = Edges(ScenePath.Find(Page + "/Menu/Top/Viewport"));
+        var own = Edges(rows[place - 1].SceneObject);
+        // the own row is whole: at the window's top, or, near the list's end, with the last row at its bottom
+        Assert.True(own.Top >= top - 0.5f && own.Bottom <= bottom + 0.5f);
+        // (the list's end keeps its few pixels of padding)
+        if (atEnd) Assert.InRange(bottom - Edges(rows[^1].SceneObject).Bottom, -0.5f, 4f);
+        else Assert.Equal(top, own.Top, 0.5f);
+
+        static (float Top, float Bottom) Edges(SceneObject o)
+        {
+            var ys = RectTransform.Of(o).GetWorldCorners().Select(c => c.Y).ToArray();
+            return (ys.Min(), ys.Max());
+        }
+    }
+
     [Fact]
     public void Each_row_of_the_top_shows_its_players_emblem_and_a_record_without_one_the_default()
     {
@@ -449,6 +483,29 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.Equal((Tarnwick.GameCore.Ui.Banners.NotificationType.Warning, "PVP_ARENA_REWARD_FAILED"), (said.Type, said.Message));
         Assert.Equal(2, arena.SeasonState.VictoryCount);
         Assert.True(arena.CanTakeReward);
+    }
+
+    [Fact]
+    public void While_the_victories_chest_waits_on_its_timer_the_page_shows_the_countdown_without_the_notches_and_after_it_the_victories()
+    {
+        var (arena, _, _) = Arena(new FakeArenaConfiguration(0, 100, 300, 600, 1000) { RewardForVictories = true, VictoriesToGetReward = 5, WinChestTimerEnabled = true, WinChestResetTime = 600 });
+        var season = new PVPArenaSeasonState(State().Season, State().EndTime!.Value) { CurrentLeague = 2, VictoryCount = 0 };
+        season.SetLeagueTime(2, 600);
+        arena.PrepareFromSave(season.ToJson());
+        long played = 0;
+        arena.TotalTimeSource = () => played;
+        Open(arena);
+        string notches = Page + "/Content/Reward/Notches", timer = Page + "/Content/Reward/Info/Timer";
+
+        Assert.True(arena.WinChestTimerActive);
+        Assert.Equal("00:10:00", ui.TextOf(timer));
+        Assert.False(Shown(notches));
+
+        played = 601;
+        ui.Settle();
+        Assert.False(arena.WinChestTimerActive);
+        Assert.True(Shown(notches));
+        Assert.StartsWith("PVP_ARENA_VICTORIES", ui.TextOf(timer));
     }
 
     [Fact]
