@@ -173,8 +173,8 @@ public sealed class StickersStorage : ClanModule
         if (showNewStickerAlert && GetStickerData(stickerId) != null)
         {
             var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
-            string description = features?.Localization()?.Get(NewStickerKey) ?? NewStickerKey;
-            features?.Alerts()?.AddAlert(new NewStickerAlert(stickerId, description));
+            string Description() => features?.Localization()?.Get(NewStickerKey) ?? NewStickerKey;
+            features?.Alerts()?.AddAlert(new NewStickerAlert(stickerId, Description()) { DescriptionInLanguage = Description });
         }
         SetStickerBought(stickerId);
     }

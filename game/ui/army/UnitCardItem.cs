@@ -139,6 +139,8 @@ public sealed class UnitCardItem : GridItem
         selectView?.Select(state);
         Show(selectButton, inCommonList);
         Show(removeButton, !inCommonList);
+        // the artefact storage lists squad members too: their add would do nothing, so it looks so
+        selectButton?.SetDisableState(Unit != null && armiesState != null && armiesState.CurrentSquad.Contains(Unit));
         if (ArtefactSelection?.SelectedEquip is { } selected && Unit != null)
         {
             bool worn = selected.unitId.Value == Unit.id;

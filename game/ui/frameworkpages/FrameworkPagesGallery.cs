@@ -112,7 +112,10 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
         AddAlert(g, "new_badge", () =>
         {
             var localization = QJGC.Features?.Localization();
-            return new NewPlayerBadgeAlert("player_total_messages", 2, -1, new AddressableNamedSprite("placeholder/badge/level-10"), localization?.Get(BadgeSampleKey) ?? BadgeSampleKey, isNew: true);
+            return new NewPlayerBadgeAlert("player_total_messages", 2, -1, new AddressableNamedSprite("placeholder/badge/level-10"), localization?.Get(BadgeSampleKey) ?? BadgeSampleKey, isNew: true)
+            {
+                DescriptionInLanguage = () => Localized(BadgeSampleKey),
+            };
         }, settle: 110);
         AddAlert(g, "wheel_reward", () => new GameCore.Quests.LuckyWheel.RewardAlert { PrizeKind = "crystal", Amount = 50 });
         AddAlert(g, "rate", () => new RateAlert());
@@ -146,7 +149,7 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
         AddAlert(g, "ad_error", () => AlertExtensions.CreateAdErrorAlert(QJGC.Features?.Localization(), GameCore.Ads.AdsFailCodes.NoAds));
         // the shipped game has no clans, so the sample sheet is given its picture by hand
         // a shipped sticker's own picture (the raid pack's swords), as the chat's sheet draws it
-        AddAlert(g, "new_sticker", () => new NewStickerAlert("raid_swords", Localized(StickersStorage.NewStickerKey)),
+        AddAlert(g, "new_sticker", () => new NewStickerAlert("raid_swords", Localized(StickersStorage.NewStickerKey)) { DescriptionInLanguage = () => Localized(StickersStorage.NewStickerKey) },
             after: () => SceneObject.FindObjectOfType<NewStickerAlertController>()?.stickerImage?.SetKey("placeholder/sticker/raid_swords"));
     }
 

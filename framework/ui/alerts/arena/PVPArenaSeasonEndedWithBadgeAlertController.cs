@@ -45,14 +45,22 @@ public sealed class PVPArenaSeasonEndedWithBadgeAlertController : ClosableAlertC
         }
         if (Alert != null)
         {
-            var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
-            if (descrText != null) descrText.Value = localization?.Get(DescriptionKey, Alert.Season) ?? DescriptionKey;
+            WriteDescription();
             var season = arena?.ViewConfiguration?.GetSeasonViewConfiguration(Alert.Season.ToString(System.Globalization.CultureInfo.InvariantCulture));
             // a season without its art shows no badge rather than an empty square
             getBadgeSeasonImage?.SceneObject.SetActive(season?.Sprite != null);
             if (season?.Sprite != null && getBadgeSeasonImage != null) _ = getBadgeSeasonImage.SetSprite(season.Sprite.TransientInstance);
         }
         canvasGroup?.TweenAlpha(1f, SheetMotion.FadeTime);
+    }
+
+    protected override void OnLanguageChanged() => WriteDescription();
+
+    private void WriteDescription()
+    {
+        if (Alert == null || descrText == null) return;
+        var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
+        descrText.Value = localization?.Get(DescriptionKey, Alert.Season) ?? DescriptionKey;
     }
 
     protected override void ProcessBackPress() => ProcessClose();

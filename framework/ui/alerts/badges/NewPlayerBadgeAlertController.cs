@@ -43,6 +43,8 @@ public sealed class NewPlayerBadgeAlertController : FadingAlertController<NewPla
     private PlayerBadgesStorage? storage;
     private LocalizationFeature? localization;
     private string? nickname;
+    private string? playerId;
+    private bool namedByGame;
     private Engine.Assets.Sprite? profileIcon;
 
     /// <summary>Takes the clans' core and the badges storage; the queue calls it before it binds the alert.</summary>
@@ -54,7 +56,10 @@ public sealed class NewPlayerBadgeAlertController : FadingAlertController<NewPla
         storage = core?.PlayerBadgesStorage ?? clans?.PlayerBadgesStorage;
         localization = QJGC.Features?.Localization();
         var game = core?.State.Game ?? QJGC.Features?.GetFeature<Kernel.Features.CoreDefaultsFeature>()?.GameAdapter;
-        nickname = Tarnwick.Clans.Screens.ClanText.PlayerName(core?.State.ProfileCache?.LocalPlayer?.Nickname ?? game?.Nickname, game?.PlayerId);
+        // kept as given: a player without a nickname is named in the language shown, at each writing
+        nickname = core?.State.ProfileCache?.LocalPlayer?.Nickname ?? game?.Nickname;
+        playerId = game?.PlayerId;
+        namedByGame = true;
         // the player's own predefined icon, as the profile shows it
         profileIcon = QJGC.Features?.Screens()?.Config?.ProfileIcons?.PictureOf(game?.Icon);
     }
@@ -64,6 +69,7 @@ public sealed class NewPlayerBadgeAlertController : FadingAlertController<NewPla
     {
         storage = badges;
         nickname = playerNickname;
+        namedByGame = false;
         localization ??= QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
     }
 
@@ -87,7 +93,6 @@ public sealed class NewPlayerBadgeAlertController : FadingAlertController<NewPla
             if (badgeLightImage != null) _ = badgeLightImage.SetSprite(large.TransientInstance);
         }
         WriteTexts();
-        if (infoNickname != null) infoNickname.Value = (nickname ?? string.Empty).ToUpperInvariant();
         if (infoProfileIcon != null)
         {
             infoProfileIcon.Sprite = profileIcon;
@@ -105,7 +110,8 @@ public sealed class NewPlayerBadgeAlertController : FadingAlertController<NewPla
         var offset = (BadgeOffsetType)alert.BadgeOffset;
         if (titleText != null) titleText.Value = Text(alert.IsNewBadge ? LocalizationKeys.NewTitleKey : LocalizationKeys.TitleKey);
         if (backText != null) backText.Value = Tarnwick.GameCore.Ui.Widgets.LabelButton.Caption(Text(LocalizationKeys.CancelKey));
-        if (descriptionText != null) descriptionText.Value = storage?.GetLocalizedDescription(alert.BadgeId, offset, alert.BadgeLevel) ?? alert.Description;
+        if (infoNickname != null) infoNickname.Value = (namedByGame ? Tarnwick.Clans.Screens.ClanText.PlayerName(nickname, playerId) : nickname ?? string.Empty).ToUpperInvariant();
+        if (descriptionText != null) descriptionText.Value = storage?.GetLocalizedDescription(alert.BadgeId, offset, alert.BadgeLevel) ?? alert.DescriptionInLanguage?.Invoke() ?? alert.Description;
     }
 
     private string Text(string key) => localization?.Get(key, Modificator.ToUpper) ?? key;

@@ -12,4 +12,7 @@ public sealed class NewStickerAlert : Alert
     public string? StickerId { get; }
 
     public string? Description { get; }
+
+    /// <summary>Makes the description again in the language shown; none leaves the finished one.</summary>
+    public Func<string?>? DescriptionInLanguage { get; init; }
 }

@@ -38,7 +38,7 @@ public sealed class NewStickerAlertController : SheetAlertController<NewStickerA
     public void UpdateView()
     {
         if (Alert == null || IsDestroyed) return;
-        if (descriptionText != null) descriptionText.Value = Alert.Description ?? string.Empty;
+        if (descriptionText != null) descriptionText.Value = Alert.DescriptionInLanguage?.Invoke() ?? Alert.Description ?? string.Empty;
         stickerImage?.SetKey(stickers?.GetStickerData(Alert.StickerId)?.PictureKey);
     }
 

@@ -362,6 +362,39 @@ public class ArtefactPlayTests
         Assert.Same(scrapper, ArtifactsStorageContainer.WearerOf(plate, game.State.armiesState));
     }
 
+    /// <summary>
+    /// A unit card beside a chosen artefact offers its add while the squad has room: a squad member's add would
+    /// do nothing, so it stands disabled and its tap changes nothing; another unit's adds it to the squad.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Beside_a_chosen_artefact_only_a_unit_outside_the_squad_can_be_added(bool inSquad)
+    {
+        using var game = new ShippedGame();
+        Add(game, "eq_boiler_plate");
+        var army = game.State.armiesState;
+        var scrapper = army.GetUnitById("pu_scrapper")!;
+        scrapper.level.Value = 2;
+        scrapper.isAvailable.Value = true;
+        // room in the squad, the scrapper in it or not
+        foreach (var member in army.CurrentSquad.Where(u => u != null).ToList()) army.RemoveUnitFromSquad(member!);
+        if (inSquad) army.AddUnitToSquad(scrapper);
+        var panel = game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Artefacts/List");
+        game.Play.Click("ArtifactsStoragePanel/Artefacts/List/Grid/Slot[0]").Step(2);
+        int at = panel.unitsContainer!.grid!.GetItems<UnitCardItem>().FindIndex(c => c.Unit == scrapper);
+        Assert.True(at >= 0);
+        string slot = $"ArtifactsStoragePanel/Selected/Units/Grid/Slot[{at}]";
+        game.Play.Click(slot).Step(2);
+        var add = panel.unitsContainer.grid.GetItems<UnitCardItem>()[at].selectButton!;
+        Assert.True(add.SceneObject.ActiveInHierarchy);
+        Assert.Equal(inSquad, add.DisableOn);
+
+        add.Click();
+        game.Host.Step(2);
+        Assert.Equal(1, army.CurrentSquad.Count(u => u == scrapper));
+    }
+
     /// <summary>The storage's destroy is the unit card's: the danger face and its cross, no letter standing in for it; a tap asks first.</summary>
     [Fact]
     public void A_storage_item_s_destroy_button_is_the_cross_of_the_unit_s_artefact_cards_and_asks_before_destroying()

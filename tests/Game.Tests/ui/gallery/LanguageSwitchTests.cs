@@ -84,37 +84,51 @@ public class LanguageSwitchTests
     [InlineData("menu clan_badge", "-")]
     [InlineData("menu clan_edit_error", "-")]
     [InlineData("menu quests_chest_rewards", "-")]
+    // the season's end, a new sticker, a new badge's description and the temporary name of a player without a nickname
+    [InlineData("menu arena_season_badge", "-")]
+    [InlineData("menu arena_season", "-")]
+    [InlineData("menu new_sticker", "-")]
+    [InlineData("menu new_badge", "-")]
     public void A_screen_open_while_the_language_switches_reads_as_opened_in_the_new_language(string picture, string beforeCode)
     {
         try
         {
             using var gallery = new GalleryPictures();
-            gallery.Show(picture);
-            var english = Texts();
-            LocalizationManager.SetLanguageAndCode("Russian", "ru", rememberLanguage: false);
-            gallery.Step(3);
-            var switched = Texts();
-            LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
-            gallery.Close();
-
-            gallery.Show(picture + beforeCode + "ru");
-            var fresh = Texts();
-            gallery.Close();
-
-            var stayed = switched
-                // a banner's warning is written once and passes within seconds
-                .Where(t => !t.Key.Contains("/Notifications/Banner/", StringComparison.Ordinal))
-                .Where(t => english.TryGetValue(t.Key, out var before) && before == t.Value
-                    && fresh.TryGetValue(t.Key, out var wanted) && Digitless(wanted) != Digitless(t.Value))
-                .Select(t => $"'{t.Value}' at {t.Key} stayed, opened in Russian it reads '{fresh[t.Key]}'")
+            var stayed = Stayed(gallery, picture, picture + beforeCode + "ru", out int shown)
+                .Select(t => $"'{t.Shown}' at {t.Path} stayed, opened in Russian it reads '{t.Wanted}'")
                 .ToList();
-            Assert.True(english.Count > 5, $"the picture showed {english.Count} texts");
+            Assert.True(shown > 5, $"the picture showed {shown} texts");
             Assert.True(stayed.Count == 0, string.Join("\n", stayed));
         }
         finally
         {
             LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
         }
+    }
+
+    /// <summary>The texts of <paramref name="picture"/> that a switch to Russian left as written in English, where its Russian twin reads otherwise.</summary>
+    internal static List<(string Path, string Shown, string Wanted)> Stayed(GalleryPictures gallery, string picture, string russian, out int shown)
+    {
+        gallery.Show(picture);
+        var english = Texts();
+        shown = english.Count;
+        LocalizationManager.SetLanguageAndCode("Russian", "ru", rememberLanguage: false);
+        gallery.Step(3);
+        var switched = Texts();
+        LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
+        gallery.Close();
+
+        gallery.Show(russian);
+        var fresh = Texts();
+        gallery.Close();
+
+        return switched
+            // a banner's warning is written once and passes within seconds
+            .Where(t => !t.Key.Contains("/Notifications/Banner/", StringComparison.Ordinal))
+            .Where(t => english.TryGetValue(t.Key, out var before) && before == t.Value
+                && fresh.TryGetValue(t.Key, out var wanted) && Digitless(wanted) != Digitless(t.Value))
+            .Select(t => (t.Key, t.Value, fresh[t.Key]))
+            .ToList();
     }
 
     // a clock or a count read a moment apart is not a text left in the other language
