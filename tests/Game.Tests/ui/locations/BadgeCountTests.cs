@@ -39,6 +39,45 @@ public class BadgeCountTests
         Assert.Equal(new[] { count }, heard);
     }
 
+    [Theory]
+    [InlineData(false)]
+    // opened as a player opens one: its reward taken, then gone from the list
+    [InlineData(true)]
+    public void A_chest_gone_from_the_list_leaves_nothing_of_it_followed_by_the_badges(bool opened)
+    {
+        using var hud = new HudGame();
+        var state = hud.State.chestsState;
+        var data = BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig)!.Chests[0];
+        var gone = AddAndRemove(hud, state, data, 20, opened);
+        hud.Play.Step(5);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(0, gone.Count(g => g.IsAlive));
+        // a chest that stays is still followed: its opening takes it off the count
+        var kept = state.AddChest(data, 1);
+        Assert.Equal(1, hud.Manager.World.NotificationManager!.Count(NotifType.Chests));
+        state.StartCrackChestProcess(kept);
+        Assert.Equal(0, hud.Manager.World.NotificationManager!.Count(NotifType.Chests));
+    }
+
+    // Apart, so no local of the test holds a chest.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference> AddAndRemove(HudGame hud, Tarnwick.Game.State.ChestsState state, ChestData data, int count, bool opened)
+    {
+        var gone = new List<WeakReference>();
+        for (int i = 0; i < count; i++)
+        {
+            var chest = state.AddChest(data, 1);
+            hud.Play.Step();
+            if (opened) chest.IsOpened.Value = true;
+            state.RemoveChest(chest);
+            gone.Add(new WeakReference(chest.IsOpened));
+        }
+        return gone;
+    }
+
     [Fact]
     public void The_bunker_counts_channels_and_none_answers_nothing()
     {
