@@ -51,6 +51,7 @@ public sealed class NotificationManager : IDisposable
     private readonly Collections? collections;
     private readonly CompositeDisposable disp = new();
     private readonly KeyedDisposables<ChestInfo> chestsFollowed = new();
+    private readonly KeyedDisposables<EquipBoxInfo> boxesFollowed = new();
     private readonly Tarnwick.GameCore.Kernel.Callbacks.Block clansChanged;
     private readonly Tarnwick.GameCore.Kernel.Callbacks.Block<Tarnwick.Clans.Model.Clan?> clanChanged;
     private ClanState? clansState;
@@ -72,6 +73,7 @@ public sealed class NotificationManager : IDisposable
     {
         disp.Dispose();
         chestsFollowed.Dispose();
+        boxesFollowed.Dispose();
         UnfollowClans();
         isInited = false;
         if (ReferenceEquals(current, this)) current = null;
@@ -469,7 +471,11 @@ public sealed class NotificationManager : IDisposable
             SubsToEquipBox(box);
             EquipBoxesUpdate();
         }).AddTo(disp);
-        equip.OnEquipBoxRemoved.Subscribe(_ => EquipBoxesUpdate()).AddTo(disp);
+        equip.OnEquipBoxRemoved.Subscribe(box =>
+        {
+            boxesFollowed.Remove(box);
+            EquipBoxesUpdate();
+        }).AddTo(disp);
         world.ShopManager?.SubscribeToCurrencyChange(CurrencyType.Crystal, _ => EquipBoxesUpdate())?.AddTo(disp);
         world.ShopManager?.SubscribeToCurrencyChange(CurrencyType.Resource, _ => EquipBoxesUpdate())?.AddTo(disp);
         Follow(NotifType.EquipBoxes, equipBoxesEvents);
@@ -477,9 +483,10 @@ public sealed class NotificationManager : IDisposable
 
     public void SubsToEquipBox(EquipBoxInfo box)
     {
-        box.IsLocked.Skip(1).Subscribe(_ => EquipBoxesUpdate()).AddTo(disp);
-        box.IsOpened.Skip(1).Subscribe(_ => EquipBoxesUpdate()).AddTo(disp);
-        box.OpenProcess.Skip(1).Subscribe(_ => EquipBoxesUpdate()).AddTo(disp);
+        if (boxesFollowed.Contains(box)) return;
+        boxesFollowed.Add(box, box.IsLocked.Skip(1).Subscribe(_ => EquipBoxesUpdate()));
+        boxesFollowed.Add(box, box.IsOpened.Skip(1).Subscribe(_ => EquipBoxesUpdate()));
+        boxesFollowed.Add(box, box.OpenProcess.Skip(1).Subscribe(_ => EquipBoxesUpdate()));
     }
 
     /// <summary>

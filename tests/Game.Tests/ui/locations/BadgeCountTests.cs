@@ -40,15 +40,15 @@ public class BadgeCountTests
     }
 
     [Theory]
-    [InlineData(false)]
+    [InlineData("chest", false)]
     // opened as a player opens one: its reward taken, then gone from the list
-    [InlineData(true)]
-    public void A_chest_gone_from_the_list_leaves_nothing_of_it_followed_by_the_badges(bool opened)
+    [InlineData("chest", true)]
+    [InlineData("box", false)]
+    [InlineData("box", true)]
+    public void A_chest_or_box_gone_from_the_list_leaves_nothing_of_it_followed_by_the_game_and_the_menu(string kind, bool opened)
     {
         using var hud = new HudGame();
-        var state = hud.State.chestsState;
-        var data = BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig)!.Chests[0];
-        var gone = AddAndRemove(hud, state, data, 20, opened);
+        var gone = AddAndRemove(hud, kind, 20, opened);
         hud.Play.Step(5);
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -56,24 +56,40 @@ public class BadgeCountTests
 
         Assert.Equal(0, gone.Count(g => g.IsAlive));
         // a chest that stays is still followed: its opening takes it off the count
-        var kept = state.AddChest(data, 1);
+        var kept = hud.State.chestsState.AddChest(Chest, 1);
         Assert.Equal(1, hud.Manager.World.NotificationManager!.Count(NotifType.Chests));
-        state.StartCrackChestProcess(kept);
+        hud.State.chestsState.StartCrackChestProcess(kept);
         Assert.Equal(0, hud.Manager.World.NotificationManager!.Count(NotifType.Chests));
     }
 
-    // Apart, so no local of the test holds a chest.
+    private static ChestData Chest => BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig)!.Chests[0];
+
+    // Apart, so no local of the test holds a chest or a box: weak references to the state each one's followers watch.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static List<WeakReference> AddAndRemove(HudGame hud, Tarnwick.Game.State.ChestsState state, ChestData data, int count, bool opened)
+    private static List<WeakReference> AddAndRemove(HudGame hud, string kind, int count, bool opened)
     {
         var gone = new List<WeakReference>();
+        var chests = hud.State.chestsState;
+        var equip = hud.State.equipState;
         for (int i = 0; i < count; i++)
         {
-            var chest = state.AddChest(data, 1);
+            if (kind == "chest")
+            {
+                var chest = chests.AddChest(Chest, 1);
+                hud.Play.Step();
+                if (opened) chest.IsOpened.Value = true;
+                chests.RemoveChest(chest);
+                gone.AddRange([new WeakReference(chest.IsOpened), new WeakReference(chest.IsCracked), new WeakReference(chest.OpenProcess)]);
+            }
+            else
+            {
+                var box = equip.AddNewEquipBox(equip.config!.equipBoxes.First(b => b != null), 1);
+                hud.Play.Step();
+                if (opened) box.IsOpened.Value = true;
+                equip.RemoveEquipBox(box);
+                gone.AddRange([new WeakReference(box.IsOpened), new WeakReference(box.IsLocked), new WeakReference(box.OpenProcess)]);
+            }
             hud.Play.Step();
-            if (opened) chest.IsOpened.Value = true;
-            state.RemoveChest(chest);
-            gone.Add(new WeakReference(chest.IsOpened));
         }
         return gone;
     }
