@@ -14,6 +14,9 @@ public static class RoutesSoakRun
 {
     private const int WarmVisits = 10;
 
+    // SOAK_COLLECTIONS=1: the collections reachable from static fields that grew over a route's visits
+    private static bool Census => Environment.GetEnvironmentVariable("SOAK_COLLECTIONS") == "1";
+
     public static int Run(string[] args)
     {
         int visits = args.Length > 1 && int.TryParse(args[1], out int v) && v > WarmVisits ? v : 200;
@@ -39,12 +42,15 @@ public static class RoutesSoakRun
             string title = catalog.TitleOf(entry);
             if (chosen.Count > 0 && !chosen.Contains(title)) continue;
             SessionReadings? warm = null;
+            Dictionary<string, int>? census = null;
             string? problem = null;
             for (int i = 0; i < visits && problem == null; i++)
             {
                 problem = GalleryShow.Show(entry, catalog, Frame);
                 entry.Cleanup?.Invoke();
-                if (i == WarmVisits - 1) warm = AtDefaultScreens(catalog, Frame);
+                if (i != WarmVisits - 1) continue;
+                warm = AtDefaultScreens(catalog, Frame);
+                if (Census) census = CollectionCensus.Take();
             }
             if (problem != null || warm is not { } from)
             {
@@ -54,6 +60,7 @@ public static class RoutesSoakRun
             }
             var to = AtDefaultScreens(catalog, Frame);
             Console.WriteLine($"{title,-24} {to.Growth(from, visits - WarmVisits)}");
+            if (census != null) CollectionCensus.PrintGrowth(census, CollectionCensus.Take());
         }
         if (Environment.GetEnvironmentVariable("SOAK_ROUTES_ENTITIES") == "1") PrintEntities();
         var end = SessionReadings.Read(null);
