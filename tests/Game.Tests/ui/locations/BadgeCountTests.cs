@@ -48,6 +48,10 @@ public class BadgeCountTests
     public void A_chest_or_box_gone_from_the_list_leaves_nothing_of_it_followed_by_the_game_and_the_menu(string kind, bool opened)
     {
         using var hud = new HudGame();
+        // every room of the menu open, as a late player's are: an open room follows what it shows
+        hud.State.mapState.SetGlobalLevel(hud.State.mapState.storylineState.LocationDict.Keys.Max(), true);
+        foreach (var room in Engine.Core.SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Menu.Rooms.RoomItem>(true)) _ = room.UpdateView();
+        hud.Play.Step(2);
         var gone = AddAndRemove(hud, kind, 20, opened);
         hud.Play.Step(5);
         GC.Collect();
