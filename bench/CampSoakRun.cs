@@ -19,13 +19,8 @@ public static class CampSoakRun
     {
         double minutes = args.Length > 1 && double.TryParse(args[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double m) ? m : 1;
         Tarnwick.Game.Narrative.NarrativeSwitch.Suppressed = true;
-        string data = ShippedBoot.FreshDataDir("soak-camp");
-        int from = Array.IndexOf(args, "--from");
-        if (from > 0 && from + 1 < args.Length)
-            foreach (string file in Directory.GetFiles(args[from + 1])) File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
-        Engine.Platform.WindowHost? window = args.Contains("--window") ? ShippedBoot.StartWindow(data) : null;
-        Engine.Platform.HeadlessHost? headless = window == null ? ShippedBoot.Start(data) : null;
-        using IDisposable host = (IDisposable?)window ?? headless!;
+        string data = ShippedBoot.DataDirAsked(args, "soak-camp");
+        using IDisposable host = ShippedBoot.StartAsAsked(args, data, out var window, out var headless);
         Action step = window != null ? () => window.RunFrame() : () => headless!.Step();
         for (int i = 0; i < 2_000_000 && !ShippedBoot.MenuInteractive(); i++) step();
         if (args.Contains("--advanced")) ScreensSoakRun.Advance(ShippedBoot.App!.GameController!.GameManager!.World);

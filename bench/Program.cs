@@ -16,6 +16,16 @@ public static class Program
             Environment.ExitCode = ScreensSoakRun.Run(args);
             return;
         }
+        if (args.Length >= 1 && args[0] == "--soak-routes")
+        {
+            Environment.ExitCode = RoutesSoakRun.Run(args);
+            return;
+        }
+        if (args.Length >= 1 && args[0] == "--soak-played")
+        {
+            Environment.ExitCode = PlayedSoakRun.Run(args);
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--soak-camp")
         {
             Environment.ExitCode = CampSoakRun.Run(args);

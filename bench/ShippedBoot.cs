@@ -56,6 +56,24 @@ internal static class ShippedBoot
         return !fader.IsFading && fader.currentType == FadeType.None;
     }
 
+    /// <summary>A fresh data folder, holding the files of the folder "--from DIR" names when the arguments name one.</summary>
+    public static string DataDirAsked(string[] args, string name)
+    {
+        string data = FreshDataDir(name);
+        int from = Array.IndexOf(args, "--from");
+        if (from > 0 && from + 1 < args.Length)
+            foreach (string file in Directory.GetFiles(args[from + 1])) File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
+        return data;
+    }
+
+    /// <summary>The game in the window when the arguments hold "--window", headless otherwise; the host started is returned.</summary>
+    public static IDisposable StartAsAsked(string[] args, string dataDir, out WindowHost? window, out HeadlessHost? headless)
+    {
+        window = args.Contains("--window") ? StartWindow(dataDir) : null;
+        headless = window == null ? Start(dataDir) : null;
+        return (IDisposable?)window ?? headless!;
+    }
+
     /// <summary>A fresh, empty data folder under the temporary folder.</summary>
     public static string FreshDataDir(string name)
     {

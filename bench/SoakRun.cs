@@ -61,6 +61,14 @@ public static class SoakRun
 
     private static bool OneBattle(PlayScript play, Router router, Tarnwick.Game.App.CustomAppController app)
     {
+        if (!StartFromMenu(play, router)) return false;
+        app.GameController!.GameManager!.ExitBattle();
+        return TakeAwards(play, router);
+    }
+
+    /// <summary>The menu's Fight tapped, and the new enemies' Fight when they are introduced, until the battle has begun.</summary>
+    internal static bool StartFromMenu(PlayScript play, Router router)
+    {
         play.Click("MenuPanel/Fight");
         BattlePanel? Hud() => router.FindRout(RoutLink.battle)?.panel as BattlePanel;
         for (int i = 0; i < 6000 && Hud() is not { Started: true }; i++)
@@ -74,7 +82,12 @@ public static class SoakRun
             Console.Error.WriteLine("A battle did not start.");
             return false;
         }
-        app.GameController!.GameManager!.ExitBattle();
+        return true;
+    }
+
+    /// <summary>The awards taken with their button once they have come in, as a player takes them, until the town is back.</summary>
+    internal static bool TakeAwards(PlayScript play, Router router)
+    {
         int shown = -1;
         for (int i = 0; i < 6000 && !ShippedBoot.MenuInteractive(); i++)
         {

@@ -25,6 +25,11 @@ public static class DrawStats
 
     public static int PosesMade { get; private set; }
 
+    /// <summary>The game's textures the window holds on the GPU now (loaded and not yet unloaded).</summary>
+    public static int TexturesOnGpu => texturesOnGpu;
+
+    internal static int texturesOnGpu;
+
     internal static int drawCalls, vertices, posesPictured, posesMade;
 
     internal static void Begin()

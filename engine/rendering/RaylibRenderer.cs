@@ -145,8 +145,8 @@ internal static class RaylibRenderer
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Texture.NativeRelease = t =>
         {
-            if (t.Native is Texture2D tex && t.NativeContext == context) Raylib.UnloadTexture(tex);
-            if (GreyTextures.Remove(t, out var grey)) Raylib.UnloadTexture(grey.Texture);
+            if (t.Native is Texture2D tex && t.NativeContext == context) Unload(tex);
+            if (GreyTextures.Remove(t, out var grey)) Unload(grey.Texture);
         };
     }
 
@@ -991,6 +991,7 @@ internal static class RaylibRenderer
         }
         if (!LoadImage(t, out var img)) return white;
         var tex = Raylib.LoadTextureFromImage(img);
+        DrawStats.texturesOnGpu++;
         Raylib.UnloadImage(img);
         Smooth(tex);
         t.Native = tex;
@@ -1000,13 +1001,19 @@ internal static class RaylibRenderer
         return tex;
     }
 
+    private static void Unload(Texture2D tex)
+    {
+        Raylib.UnloadTexture(tex);
+        DrawStats.texturesOnGpu--;
+    }
+
     /// <summary>The texture grey by luminance with its alpha kept, made once per version of the texture and kept with it.</summary>
     private static unsafe Texture2D GreyTextureOf(Texture t)
     {
         if (GreyTextures.TryGetValue(t, out var cached))
         {
             if (cached.Version == t.Version) return cached.Texture;
-            Raylib.UnloadTexture(cached.Texture);
+            Unload(cached.Texture);
             GreyTextures.Remove(t);
         }
         if (!LoadImage(t, out var img)) return white;
@@ -1018,6 +1025,7 @@ internal static class RaylibRenderer
             p[0] = p[1] = p[2] = l;
         }
         var tex = Raylib.LoadTextureFromImage(img);
+        DrawStats.texturesOnGpu++;
         Raylib.UnloadImage(img);
         Smooth(tex);
         GreyTextures[t] = (tex, t.Version);

@@ -17,6 +17,7 @@ public sealed class EquipStateSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
     private readonly EcsFilter<Inc<EquipBoxCompleteTimer, TimerComponent>> completeFilter = null!;
     private readonly EcsFilter<Inc<EquipBoxRemoveTimer, TimerComponent>> removeFilter = null!;
     private readonly CompositeDisposable disp = new();
+    private readonly Engine.Reactive.KeyedDisposables<EquipBoxInfo> boxesFollowed = new();
 
     public void Init(EcsSystems systems)
     {
@@ -32,12 +33,17 @@ public sealed class EquipStateSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
         RemoveCheck();
     }
 
-    public void Destroy(EcsSystems systems) => disp.Dispose();
+    public void Destroy(EcsSystems systems)
+    {
+        disp.Dispose();
+        boxesFollowed.Dispose();
+    }
 
     private void SubsToEquipBox(EquipBoxInfo box)
     {
-        disp.Add(box.OpenProcess.Subscribe(_ => OpenProcessStateChanged(box)));
-        disp.Add(box.IsLocked.Subscribe(_ => LockedStateChanged(box)));
+        if (boxesFollowed.Contains(box)) return;
+        boxesFollowed.Add(box, box.OpenProcess.Subscribe(_ => OpenProcessStateChanged(box)));
+        boxesFollowed.Add(box, box.IsLocked.Subscribe(_ => LockedStateChanged(box)));
     }
 
     private void OpenProcessStateChanged(EquipBoxInfo box)
@@ -67,6 +73,7 @@ public sealed class EquipStateSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
 
     private void EquipBoxRemoveEvent(EquipBoxInfo box)
     {
+        boxesFollowed.Remove(box);
         MarkDestroy(box.completeTimer);
         MarkDestroy(box.removeTimer);
     }

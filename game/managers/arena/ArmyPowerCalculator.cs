@@ -38,7 +38,11 @@ public sealed class ArmyPowerCalculator
     {
         var perkList = perks?.ToList();
         var equipList = equips?.ToList();
-        return Round(CalcUnitsPower(squad, defense, perkList, equipList) + CalcDefensePower(defense, perkList));
+        // the previews' skill timers are battle entities a menu never clears: each lobby search left dozens
+        var before = EntitiesAlive.Now(world as EcsWorld);
+        int power = Round(CalcUnitsPower(squad, defense, perkList, equipList) + CalcDefensePower(defense, perkList));
+        before.DestroyMadeSince();
+        return power;
     }
 
     /// <summary>Halves go to the even integer; a total past the integer range (or not a number) is held inside it.</summary>

@@ -40,7 +40,18 @@ public sealed class SpriteHandles : Component
 {
     private readonly List<AssetHandle<Sprite>> handles = new();
 
-    public void Keep(AssetHandle<Sprite> handle) => handles.Add(handle);
+    /// <summary>Keeps the load; a picture this object already holds is held once (a widget that shows it again, as a list's
+    /// item refreshed for each entry added, kept one more load each time for the life of the object).</summary>
+    public void Keep(AssetHandle<Sprite> handle)
+    {
+        foreach (var held in handles)
+        {
+            if (!string.Equals(held.Key, handle.Key, StringComparison.Ordinal)) continue;
+            Addressables.Release(handle);
+            return;
+        }
+        handles.Add(handle);
+    }
 
     protected override void OnDestroy()
     {

@@ -50,6 +50,8 @@ public sealed class NotificationManager : IDisposable
     private readonly GameWorld world;
     private readonly Collections? collections;
     private readonly CompositeDisposable disp = new();
+    private readonly KeyedDisposables<ChestInfo> chestsFollowed = new();
+    private readonly KeyedDisposables<EquipBoxInfo> boxesFollowed = new();
     private readonly Tarnwick.GameCore.Kernel.Callbacks.Block clansChanged;
     private readonly Tarnwick.GameCore.Kernel.Callbacks.Block<Tarnwick.Clans.Model.Clan?> clanChanged;
     private ClanState? clansState;
@@ -70,6 +72,8 @@ public sealed class NotificationManager : IDisposable
     public void Dispose()
     {
         disp.Dispose();
+        chestsFollowed.Dispose();
+        boxesFollowed.Dispose();
         UnfollowClans();
         isInited = false;
         if (ReferenceEquals(current, this)) current = null;
@@ -172,7 +176,11 @@ public sealed class NotificationManager : IDisposable
         var chests = State.chestsState;
         foreach (var chest in chests.Chests) ChestSubscribes(chest);
         chests.OnChestAdded.Subscribe(ChestAddedEvent).AddTo(disp);
-        chests.OnChestRemoved.Subscribe(_ => ChestEventsUpdate()).AddTo(disp);
+        chests.OnChestRemoved.Subscribe(chest =>
+        {
+            chestsFollowed.Remove(chest);
+            ChestEventsUpdate();
+        }).AddTo(disp);
         Follow(NotifType.Chests, chestsEvents);
     }
 
@@ -184,9 +192,10 @@ public sealed class NotificationManager : IDisposable
 
     public void ChestSubscribes(ChestInfo chest)
     {
-        chest.IsOpened.Skip(1).Subscribe(_ => ChestEventsUpdate()).AddTo(disp);
-        chest.IsCracked.Skip(1).Subscribe(_ => ChestEventsUpdate()).AddTo(disp);
-        chest.OpenProcess.Skip(1).Subscribe(_ => ChestEventsUpdate()).AddTo(disp);
+        if (chestsFollowed.Contains(chest)) return;
+        chestsFollowed.Add(chest, chest.IsOpened.Skip(1).Subscribe(_ => ChestEventsUpdate()));
+        chestsFollowed.Add(chest, chest.IsCracked.Skip(1).Subscribe(_ => ChestEventsUpdate()));
+        chestsFollowed.Add(chest, chest.OpenProcess.Skip(1).Subscribe(_ => ChestEventsUpdate()));
     }
 
     /// <summary>
@@ -462,7 +471,11 @@ public sealed class NotificationManager : IDisposable
             SubsToEquipBox(box);
             EquipBoxesUpdate();
         }).AddTo(disp);
-        equip.OnEquipBoxRemoved.Subscribe(_ => EquipBoxesUpdate()).AddTo(disp);
+        equip.OnEquipBoxRemoved.Subscribe(box =>
+        {
+            boxesFollowed.Remove(box);
+            EquipBoxesUpdate();
+        }).AddTo(disp);
         world.ShopManager?.SubscribeToCurrencyChange(CurrencyType.Crystal, _ => EquipBoxesUpdate())?.AddTo(disp);
         world.ShopManager?.SubscribeToCurrencyChange(CurrencyType.Resource, _ => EquipBoxesUpdate())?.AddTo(disp);
         Follow(NotifType.EquipBoxes, equipBoxesEvents);
@@ -470,9 +483,10 @@ public sealed class NotificationManager : IDisposable
 
     public void SubsToEquipBox(EquipBoxInfo box)
     {
-        box.IsLocked.Skip(1).Subscribe(_ => EquipBoxesUpdate()).AddTo(disp);
-        box.IsOpened.Skip(1).Subscribe(_ => EquipBoxesUpdate()).AddTo(disp);
-        box.OpenProcess.Skip(1).Subscribe(_ => EquipBoxesUpdate()).AddTo(disp);
+        if (boxesFollowed.Contains(box)) return;
+        boxesFollowed.Add(box, box.IsLocked.Skip(1).Subscribe(_ => EquipBoxesUpdate()));
+        boxesFollowed.Add(box, box.IsOpened.Skip(1).Subscribe(_ => EquipBoxesUpdate()));
+        boxesFollowed.Add(box, box.OpenProcess.Skip(1).Subscribe(_ => EquipBoxesUpdate()));
     }
 
     /// <summary>

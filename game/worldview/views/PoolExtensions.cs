@@ -46,32 +46,12 @@ public static class PoolExtensions
     {
         var list = units.Where(u => u?.blueprint != null).Select(u => u!).ToList();
         list.AddRange(GetSummonSkillUnits(list));
-        var world = GameManager?.TempWorld;
-        bool[] before = AliveNow(world);
+        var before = EntitiesAlive.Now(GameManager?.TempWorld);
         var entities = new List<EcsPackedEntityWithWorld>(list.Count);
         foreach (var unit in list)
             if (CreateEntity(unit) is { } e) entities.Add(e);
         UpdatePoolAssets(entities, out skeletons, out vfx, out sfx);
-        if (world != null) DestroyCreatedSince(world, before);
-    }
-
-    private static bool[] AliveNow(EcsWorld? world)
-    {
-        if (world == null) return Array.Empty<bool>();
-        var alive = new bool[world.GetSlotsCount()];
-        for (int e = 0; e < alive.Length; e++) alive[e] = world.IsEntityAlive(e);
-        return alive;
-    }
-
-    /// <summary>
-    /// Everything the setup made goes at the end of the frame: the units, their skills and the timers
-    /// their blueprints start, which no battle's end ever clears in this world.
-    /// </summary>
-    private static void DestroyCreatedSince(EcsWorld world, bool[] before)
-    {
-        var destroy = world.GetPool<Destroy>();
-        for (int e = 0; e < world.GetSlotsCount(); e++)
-            if (world.IsEntityAlive(e) && (e >= before.Length || !before[e]) && !destroy.Has(e)) destroy.Add(e);
+        before.DestroyMadeSince();
     }
 
     public static void UpdatePoolAssets(IEnumerable<EcsPackedEntityWithWorld> entities, out List<AssetReference> skeletons, out List<AssetReference> vfx, out List<AssetReference> sfx)

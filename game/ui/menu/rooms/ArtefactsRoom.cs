@@ -20,12 +20,16 @@ public sealed class ArtefactsRoom : ProgressRoomItem
         base.SetEnableView();
         var equip = Services.GameState?.equipState;
         if (equip == null) return;
+        followed.AddTo(updateDisp);
         foreach (var box in equip.EquipBoxes) Follow(box);
         equip.OnEquipBoxAdded.Subscribe(this, static (box, room) => room.Follow(box)).AddTo(updateDisp);
+        equip.OnEquipBoxRemoved.Subscribe(this, static (box, room) => room.followed.Remove(box)).AddTo(updateDisp);
         TutorialController.CastEvent(TutorialEvent.EquipBoxGot);
     }
 
-    private void Follow(EquipBoxInfo box) => AddUpdateEvents(box.OpenProcess, box.IsOpened);
+    private readonly Engine.Reactive.KeyedDisposables<EquipBoxInfo> followed = new();
+
+    private void Follow(EquipBoxInfo box) => AddUpdateEvents(followed, box, box.OpenProcess, box.IsOpened);
 
     public override (float Value, bool Timed) GetProgress() =>
         Services.GameState == null ? (0f, false) : Progress(Services.GameState.equipState.EquipBoxes, GameTime.TotalTime);

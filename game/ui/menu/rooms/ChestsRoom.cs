@@ -31,6 +31,7 @@ public sealed class ChestsRoom : ProgressRoomItem
             chestRoomContainer.Init(Services.Manager);
             cardEvents?.onClick.Subscribe(this, static (_, room) => room.ClickEvent()).AddTo(Disposables);
         }
+        followed.AddTo(updateDisp);
         foreach (var chest in chests.Chests) Follow(chest);
         UpdateProgress();
         chests.OnChestAdded.Subscribe(this, static (chest, room) =>
@@ -38,11 +39,14 @@ public sealed class ChestsRoom : ProgressRoomItem
             room.Follow(chest);
             room.UpdateProgress();
         }).AddTo(updateDisp);
+        chests.OnChestRemoved.Subscribe(this, static (chest, room) => room.followed.Remove(chest)).AddTo(updateDisp);
     }
+
+    private readonly Engine.Reactive.KeyedDisposables<ChestInfo> followed = new();
 
     // Only changes count: the flags' current values are read by the one update after all are
     // followed, since a progress that reads every chest for each flag grows with the square of the chests.
-    private void Follow(ChestInfo chest) => AddUpdateEvents(chest.OpenProcess.Skip(1), chest.IsCracked.Skip(1));
+    private void Follow(ChestInfo chest) => AddUpdateEvents(followed, chest, chest.OpenProcess.Skip(1), chest.IsCracked.Skip(1));
 
     public override (float Value, bool Timed) GetProgress() =>
         Services.GameState == null ? (0f, false) : Progress(Services.GameState.chestsState.Chests, GameTime.TotalTime);

@@ -46,6 +46,13 @@ public abstract class ProgressRoomItem : RoomItem
             e.Subscribe(this, static (_, room) => room.UpdateProgress()).AddTo(updateDisp);
     }
 
+    /// <summary>The same, kept by the item followed, so an item that goes ends its own streams (<paramref name="followed"/> is cleared with the others).</summary>
+    protected void AddUpdateEvents<TKey, T>(Engine.Reactive.KeyedDisposables<TKey> followed, TKey key, params Observable<T>[] events) where TKey : class
+    {
+        if (followed.Contains(key)) return;
+        foreach (var e in events) followed.Add(key, e.Subscribe(this, static (_, room) => room.UpdateProgress()));
+    }
+
     public void UpdateProgress()
     {
         var (value, timed) = GetProgress();

@@ -75,6 +75,7 @@ public sealed class CurrencyPanel : BasePanel
         }).AddTo(Disposables);
         if (dropViewBuilder != null) await dropViewBuilder.Init(currencyItemParams);
         goToShopButton?.OnClick.Subscribe(this, static (_, p) => p.OpenShop()).AddTo(Disposables);
+        hiddenUntilClosed.AddTo(Disposables);
         DropItemSystemExtensions.onStarted.Subscribe(this, static (_, p) => p.UpdateSortOrder(true)).AddTo(Disposables);
         DropItemSystemExtensions.onStopped.Subscribe(this, static (_, p) => p.UpdateSortOrder(false)).AddTo(Disposables);
         MessageBroker.Default.Receive<ShopNavigationMessage>().Subscribe(this, static (m, p) => p.HideOrShow(m.isOffer)).AddTo(Disposables);
@@ -186,11 +187,15 @@ public sealed class CurrencyPanel : BasePanel
     {
         if (!target.ActiveSelf) return;
         target.SetActive(false);
-        rout.OnUnloaded.Take(1).Subscribe(target, static (_, t) =>
+        // one watch a target, the last one: a watch kept for every shop ever opened piled up for the session
+        hiddenUntilClosed.Remove(target);
+        hiddenUntilClosed.Add(target, rout.OnUnloaded.Take(1).Subscribe(target, static (_, t) =>
         {
             if (!t.IsDestroyed) t.SetActive(true);
-        }).AddTo(Disposables);
+        }));
     }
+
+    private readonly Engine.Reactive.KeyedDisposables<SceneObject> hiddenUntilClosed = new();
 
     private CustomDropItemReceiver? MakeCounter(CurrencyViewParams param)
     {

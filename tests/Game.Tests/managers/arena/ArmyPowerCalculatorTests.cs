@@ -31,11 +31,11 @@ public sealed class ArmyPowerCalculatorTests : IDisposable
         },
     };
 
-    private static UnitInfo Unit(float health = 1000, float armor = 0.2f, float attack = 50, float reload = 2, float range = 3, string id = "u")
+    private static UnitInfo Unit(float health = 1000, float armor = 0.2f, float attack = 50, float reload = 2, float range = 3, string id = "u", float startDelay = 0)
     {
         var blueprint = Blueprint(id,
             $"[{{{T("HealthBlueprint")}, \"health\": {health}}}, {{{T("ArmorBlueprint")}, \"percent\": {armor}}}, {{{T("AttackParamsBlueprint")}, \"power\": {attack}}}, " +
-            $"{{{T("SkillBlueprint")}, \"index\": 0, \"isAttack\": true, \"components\": [{{{T("RangeBlueprint")}, \"range\": {range}}}, {{{T("RechargeBlueprint")}, \"rechargeTime\": {reload}}}]}}]");
+            $"{{{T("SkillBlueprint")}, \"index\": 0, \"isAttack\": true, \"components\": [{{{T("RangeBlueprint")}, \"range\": {range}}}, {{{T("RechargeBlueprint")}, \"rechargeTime\": {reload}, \"startDelayTime\": {startDelay}}}]}}]");
         blueprint.SetFields(BlueprintType.PlayerUnit, false, Rarity.Rare, 0);
         return new UnitInfo(blueprint, 0, 0, 0, true, true, true, false, 0);
     }
@@ -90,6 +90,25 @@ public sealed class ArmyPowerCalculatorTests : IDisposable
             Assert.True(w.World.GetPool<Destroy>().Has(e));
         }
         Assert.Equal(2, previews);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    // a start delay makes its skill a battle timer entity of its own, which nothing in the menu clears
+    [InlineData(2f)]
+    public void Everything_a_preview_made_goes_at_the_end_of_the_frame_and_nothing_made_before(float startDelay)
+    {
+        var kept = w.NewEntity();
+        var late = new Engine.Ecs.EcsSystems(w.World).Add(new CheckRelatedEntitiesSystem()).Add(new DestroySystem());
+        late.Init();
+        var calculator = new ArmyPowerCalculator(w.World, Config());
+
+        calculator.CalcArmyPower(null, [Unit(id: "a", startDelay: startDelay), Unit(id: "b", startDelay: startDelay)], null, null);
+        late.Run();
+
+        var left = Enumerable.Range(0, w.World.GetSlotsCount()).Where(w.World.IsEntityAlive).ToList();
+
+        Assert.Equal([kept.Id], left);
     }
 
     [Fact]

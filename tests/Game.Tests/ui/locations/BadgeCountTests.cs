@@ -39,6 +39,65 @@ public class BadgeCountTests
         Assert.Equal(new[] { count }, heard);
     }
 
+    [Theory]
+    [InlineData("chest", false)]
+    // opened as a player opens one: its reward taken, then gone from the list
+    [InlineData("chest", true)]
+    [InlineData("box", false)]
+    [InlineData("box", true)]
+    public void A_chest_or_box_gone_from_the_list_leaves_nothing_of_it_followed_by_the_game_and_the_menu(string kind, bool opened)
+    {
+        using var hud = new HudGame();
+        // every room of the menu open, as a late player's are: an open room follows what it shows
+        hud.State.mapState.SetGlobalLevel(hud.State.mapState.storylineState.LocationDict.Keys.Max(), true);
+        foreach (var room in Engine.Core.SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Menu.Rooms.RoomItem>(true)) _ = room.UpdateView();
+        hud.Play.Step(2);
+        var gone = AddAndRemove(hud, kind, 20, opened);
+        hud.Play.Step(5);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(0, gone.Count(g => g.IsAlive));
+        // a chest that stays is still followed: its opening takes it off the count
+        var kept = hud.State.chestsState.AddChest(Chest, 1);
+        Assert.Equal(1, hud.Manager.World.NotificationManager!.Count(NotifType.Chests));
+        hud.State.chestsState.StartCrackChestProcess(kept);
+        Assert.Equal(0, hud.Manager.World.NotificationManager!.Count(NotifType.Chests));
+    }
+
+    private static ChestData Chest => BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig)!.Chests[0];
+
+    // Apart, so no local of the test holds a chest or a box: weak references to the state each one's followers watch.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference> AddAndRemove(HudGame hud, string kind, int count, bool opened)
+    {
+        var gone = new List<WeakReference>();
+        var chests = hud.State.chestsState;
+        var equip = hud.State.equipState;
+        for (int i = 0; i < count; i++)
+        {
+            if (kind == "chest")
+            {
+                var chest = chests.AddChest(Chest, 1);
+                hud.Play.Step();
+                if (opened) chest.IsOpened.Value = true;
+                chests.RemoveChest(chest);
+                gone.AddRange([new WeakReference(chest.IsOpened), new WeakReference(chest.IsCracked), new WeakReference(chest.OpenProcess)]);
+            }
+            else
+            {
+                var box = equip.AddNewEquipBox(equip.config!.equipBoxes.First(b => b != null), 1);
+                hud.Play.Step();
+                if (opened) box.IsOpened.Value = true;
+                equip.RemoveEquipBox(box);
+                gone.AddRange([new WeakReference(box.IsOpened), new WeakReference(box.IsLocked), new WeakReference(box.OpenProcess)]);
+            }
+            hud.Play.Step();
+        }
+        return gone;
+    }
+
     [Fact]
     public void The_bunker_counts_channels_and_none_answers_nothing()
     {

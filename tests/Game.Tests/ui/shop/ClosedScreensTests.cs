@@ -26,6 +26,27 @@ public class ClosedScreensTests
         Assert.Equal(0, visits.Count(v => v.IsAlive));
     }
 
+    [Fact]
+    public void The_currency_bar_hides_its_shop_button_under_each_shop_and_keeps_no_watch_of_the_shops_closed()
+    {
+        using var game = new StoreGame();
+        var bar = Engine.Core.SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Shop.Currency.CurrencyPanel>()!;
+        var button = bar.goToShopButton!.SceneObject;
+        Visit(game, RoutLink.shop);
+        int kept = bar.Disposables.Count;
+
+        for (int i = 0; i < 20; i++)
+        {
+            game.Open(RoutLink.shop);
+            Assert.False(button.ActiveSelf);
+            game.Router.GoBack(true);
+            game.Host.Step(10);
+            Assert.True(button.ActiveSelf);
+        }
+
+        Assert.Equal(kept, bar.Disposables.Count);
+    }
+
     /// <summary>Every unit with cards, every chest, full wallets and the last storyline level.</summary>
     private static void LatePlayer(StoreGame game)
     {
