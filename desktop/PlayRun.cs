@@ -74,6 +74,9 @@ internal static class PlayRun
         string prefix = options.Resume ? "resume-"
             : options.Online != null ? $"on{Directory.GetFiles(folder, "on*-steps.txt").Length + 1}-" : "";
         int pictures = 0;
+        // written step by step, so a run that hangs or is killed still names how far it came
+        string stepsPath = Path.Combine(folder, prefix + "steps.txt");
+        File.WriteAllText(stepsPath, "");
         try
         {
             using (host)
@@ -86,6 +89,7 @@ internal static class PlayRun
                 play.WithinFrame = true;
                 void AfterStep(string name)
                 {
+                    File.AppendAllLines(stepsPath, [name]);
                     audit.Look(name);
                     string path = Path.Combine(folder, prefix + name + ".png");
                     host.RequestScreenshot(path);
@@ -135,7 +139,7 @@ internal static class PlayRun
                 finally
                 {
                     File.WriteAllLines(Path.Combine(folder, prefix + "audit.txt"), audit.Faults.Concat(audit.Notes));
-                    File.WriteAllLines(Path.Combine(folder, prefix + "steps.txt"), playthrough.Steps);
+                    File.WriteAllLines(stepsPath, playthrough.Steps);
                 }
                 // the window's close button: the next frame reads the close and the game saves on the way out
                 if (!host.RequestClose())

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Play;
@@ -15,27 +14,10 @@ public class GalleryTests
     private static (int Code, string Out, string Error) RunGame(params string[] args)
     {
         string data = Path.Combine(Path.GetTempPath(), "tarnwick-desktop-" + Guid.NewGuid().ToString("N"));
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Tarnwick.exe" : "Tarnwick"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        foreach (string a in args) start.ArgumentList.Add(a);
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(data);
         try
         {
-            using var process = Process.Start(start)!;
-            Task<string> output = process.StandardOutput.ReadToEndAsync();
-            Task<string> error = process.StandardError.ReadToEndAsync();
             // a guard against a hang only: the gallery grows with every screen (about 3 s a picture on a busy machine)
-            if (!process.WaitForExit(TimeSpan.FromMinutes(12)))
-            {
-                process.Kill(entireProcessTree: true);
-                Assert.Fail("The game did not exit within twelve minutes.");
-            }
-            return (process.ExitCode, output.Result, error.Result);
+            return PlayRunTests.RunGame(TimeSpan.FromMinutes(12), () => "The game did not exit within twelve minutes.", [.. args, "--data-dir", data]);
         }
         finally
         {

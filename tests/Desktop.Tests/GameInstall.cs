@@ -100,7 +100,7 @@ public sealed class GameInstall : IDisposable
         if (!process.WaitForExit(limit ?? TimeSpan.FromMinutes(3)))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"The game did not exit within {(limit ?? TimeSpan.FromMinutes(3)).TotalSeconds} s.");
+            Assert.Fail($"The game did not exit within {(limit ?? TimeSpan.FromMinutes(3)).TotalSeconds} s.\n{PlayRunTests.Stopped(output, error)}");
         }
         // a process the game started would hold the streams open after the game ended
         if (!Task.WaitAll([output, error], TimeSpan.FromSeconds(30))) Assert.Fail("The game exited, but its output stayed open 30 s on.");

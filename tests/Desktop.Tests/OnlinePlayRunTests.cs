@@ -195,10 +195,8 @@ public sealed class OnlinePlayRunTests(Xunit.Abstractions.ITestOutputHelper outp
         {
             if (code < 128) return "";
             string log = Path.Combine(Folder, "data", "log.txt");
-            return $"\nended by signal {code - 128}; its last output:\n{Tail(output + error)}\nthe game's log:\n{(File.Exists(log) ? Tail(File.ReadAllText(log)) : "none")}";
+            return $"\nended by signal {code - 128}; its last output:\n{PlayRunTests.Tail(output + error)}\nthe game's log:\n{(File.Exists(log) ? PlayRunTests.Tail(File.ReadAllText(log)) : "none")}";
         }
-
-        private static string Tail(string text) => string.Join("\n", text.Split('\n', StringSplitOptions.RemoveEmptyEntries).TakeLast(20));
 
         /// <summary>The play's own lines of an error stream (the sound library's complaints aside).</summary>
         private static string PlayLines(string error) => string.Join("\n", error.Split('\n').Where(l => l.StartsWith("play:", StringComparison.Ordinal)));

@@ -31,16 +31,45 @@ public class PlayRunTests
         using var process = Process.Start(start)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> error = process.StandardError.ReadToEndAsync();
-        // a hang guard only
+        // a hang guard only; its message names where the run stood
         if (!process.WaitForExit(limit))
         {
+            string steps = LastStep(args);
             process.Kill(entireProcessTree: true);
-            Assert.Fail(overLimit());
+            Assert.Fail($"{overLimit()}\n{steps}\n{Stopped(output, error)}");
         }
         // a process the game started would hold the streams open after the game ended
         if (!Task.WaitAll([output, error], TimeSpan.FromSeconds(30))) Assert.Fail("The game exited, but its output stayed open 30 s on.");
         return (process.ExitCode, output.Result, error.Result);
     }
+
+    /// <summary>The last step a killed run's play folder names ("--play DIR"), from its newest steps file.</summary>
+    internal static string LastStep(string[] args)
+    {
+        string? folder = After(args, "--play");
+        if (folder == null) return "not a playthrough";
+        var file = Directory.Exists(folder) ? new DirectoryInfo(folder).GetFiles("*steps.txt").OrderBy(f => f.LastWriteTimeUtc).LastOrDefault() : null;
+        if (file == null) return $"no steps written in {folder}";
+        string? last = File.ReadLines(file.FullName).LastOrDefault(l => l.Length > 0);
+        return last == null ? $"{file.Name}: no step taken" : $"{file.Name}: the last step taken {last}";
+    }
+
+    /// <summary>The tails of a killed run's output and error (the sound library's complaints aside), once the kill has closed them.</summary>
+    internal static string Stopped(Task<string> output, Task<string> error)
+    {
+        string Of(Task<string> stream) => stream.Wait(TimeSpan.FromSeconds(10))
+            ? Tail(string.Join("\n", stream.Result.Split('\n').Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal))))
+            : "(held open after the kill)";
+        return $"its output:\n{Of(output)}\nits error:\n{Of(error)}";
+    }
+
+    private static string? After(string[] args, string option)
+    {
+        int at = Array.IndexOf(args, option);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+
+    internal static string Tail(string text) => string.Join("\n", text.Split('\n', StringSplitOptions.RemoveEmptyEntries).TakeLast(20));
 
     /// <summary>A PNG's width and height, from its header.</summary>
     internal static (int Width, int Height) PictureSize(string path)
