@@ -100,6 +100,7 @@ public sealed class TextInfo : Component
     public void SetPlainText(ReadOnlySpan<char> text)
     {
         if (valueText == null) return;
+        writer = null;
         localizeOn = false;
         values = null;
         plain = true;

@@ -63,6 +63,23 @@ public class ValueWidgetTests
         Assert.Equal("UI_test/CLANS", text.Value);
     }
 
+    /// <summary>A formatted text written over plainly (a clock's characters each second) is not made again when it shows.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_formatted_text_written_over_plainly_keeps_the_plain_text_when_shown_again(bool fromCharacters)
+    {
+        using var f = new KitFixture();
+        var text = f.Build(Label("Price")).GetComponent<TextInfo>()!;
+
+        text.SetFormatted(() => "1.5k");
+        if (fromCharacters) text.SetPlainText("00:59".AsSpan());
+        else text.SetPlainText("00:59");
+        text.SceneObject.SetActive(false);
+        text.SceneObject.SetActive(true);
+        Assert.Equal("00:59", text.Value);
+    }
+
     [Fact]
     public void A_text_whose_key_is_marked_none_keeps_its_plain_value_and_four_values_change_nothing_on_screen()
     {
