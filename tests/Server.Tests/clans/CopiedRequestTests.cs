@@ -56,4 +56,29 @@ public sealed class CopiedRequestTests : ServerTestBase
         var lines = (await p.PlayerSigned("chat/read-all", p.Id, ("player_id", p.Id), ("page", "1")))["messages"].AsArray();
         Assert.Equal(["once"], lines.Select(l => (string)l!["message"]!["message"]!).ToArray());
     }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task An_operators_notice_whose_text_and_random_key_trade_characters_is_refused_and_posts_once(string kind)
+    {
+        var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["Clans:OperatorSecret"] = "op-secret-9" });
+        var ann = new ClanClient(await PlayerAsync(server, "ann"));
+        string clan = (string)(await ann.CreateAsync("Noticed"))["id"]!;
+        const string text = "Maintenance at 03:00 UTC", randKey = "a1b2c3";
+        var form = ClanClient.Form([("clan_id", clan), ("message", text)], clan + text, null, "op-secret-9", randKey);
+        Assert.True((await ann.PostAsync("clan/admin-notice", GameClient.Encode(form))).Ok);
+
+        // the key's first digit taken into the text, the text's last letter (a hexadecimal digit too) into the key
+        foreach (var (copiedText, copiedKey) in new[] { (text + randKey[0], randKey[1..]), (text[..^1], text[^1] + randKey) })
+        {
+            var copy = form.Select(f => f.Item1 == "message" ? ("message", copiedText) : f.Item1 == "rand_key" ? ("rand_key", copiedKey) : f);
+            Answer answer = await ann.PostAsync("clan/admin-notice", GameClient.Encode(copy));
+            Assert.True(answer.Code == (int)ServerError.BadSignature, $"{copiedText} with {copiedKey}: {answer}");
+        }
+
+        var page = await ann.PlayerSigned("clan/get-timeline", ann.Id + clan, ("player_id", ann.Id), ("clan_id", clan), ("page", "1"));
+        var notices = page["timeline"].AsArray().Where(i => i!["type"]!.GetValue<long>() == Tarnwick.Server.Clans.ChatCommands.ItemAdministration);
+        Assert.Equal([text], notices.Select(i => (string)i!["info"]!["message"]!).ToArray());
+    }
 }
