@@ -138,6 +138,7 @@ public sealed class GameController : IGameController, IGameAdapter, IDisposable
         // the feature's own clans: the warehouse's saves and the clan perks reach the game through them
         clans = Tarnwick.Clans.Core.ClansFeature.Running;
         ConnectClanWarehouse(clans?.Warehouse);
+        ConnectClanBattle(clans?.BattleEvent);
         // The game-server connection answers player queries through the game's players manager.
         QJGC.Features?.GetFeature<GameServerFeature>()?.Inject(playersManager);
         playersManager?.OnPlayerRecreated.Subscribe(_ => ClansSignAgain(clans, PlayerKey));
@@ -159,6 +160,14 @@ public sealed class GameController : IGameController, IGameAdapter, IDisposable
         if (warehouse == null) return;
         warehouse.SaveScope = () => Saves.Instance.Together();
         warehouse.SaveRequested += () => Saves.Instance.Save();
+    }
+
+    /// <summary>A clan battle's reward taken is saved at once, with what it gave in the same write.</summary>
+    public static void ConnectClanBattle(Tarnwick.Clans.Progression.BattleEvent? battle)
+    {
+        if (battle == null) return;
+        battle.SaveScope = () => Saves.Instance.Together();
+        battle.SaveRequested += () => Saves.Instance.Save();
     }
 
     /// <summary>

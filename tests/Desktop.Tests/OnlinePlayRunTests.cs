@@ -414,8 +414,8 @@ public sealed class OnlinePlayRunTests(Xunit.Abstractions.ITestOutputHelper outp
             // and sees the badge on A's profile.
             b.Online(server.Url, "request");
             Assert.Equal("1", Shown(b, "request.count"));
-            // No play of the shipped game earns spheres, the members' claims that make perk points:
-            // the clan is granted one point on the server (one spent point fewer), which A spends on
+            // Spheres, the members' claims that make perk points, come from the settlement, hive and caravan
+            // battles this run does not play: the clan is granted one point on the server (one spent point fewer), which A spends on
             // the first perk; B's next arena battle takes it.
             store.Rows("UPDATE clans SET spent_perks = spent_perks - 1 WHERE id = @id", ("@id", clan));
             await a.OnlineWhileKilledAsync(server, "give-done", "tops-page-unavailable", "give", "tops", "invites", "buy", "badges", "perk:cp_convoy");

@@ -282,6 +282,15 @@ public sealed class BattleEvent : ClanEvent
 
     public event Block? OnSynchronizeFinished;
 
+    /// <summary>Raised when a reward was taken: the save must keep that it was, or a restart offers it again.</summary>
+    public event Block? SaveRequested;
+
+    /// <summary>
+    /// A scope in which the game's saves wait and become one: set by the game, so that a reward and the
+    /// record that it was taken reach the disk in the same write.
+    /// </summary>
+    public Func<IDisposable>? SaveScope { get; set; }
+
     public override EventType EventType => EventType.Battle;
 
     /// <summary>The game's clock, in seconds, that the event decides its times by.</summary>
@@ -416,8 +425,12 @@ public sealed class BattleEvent : ClanEvent
         if (Battle is not { } battle || lastTakenRewardBattleId >= battle.Id || battle.ClansData.Count == 0 || clans?.Clan is not { } clan) return;
         int place = battle.PlaceOf(clan.Id);
         if (place < 1) return;
-        clans.Game?.GiveClanBattleReward(place);
-        lastTakenRewardBattleId = battle.Id;
+        using (SaveScope?.Invoke())
+        {
+            clans.Game?.GiveClanBattleReward(place);
+            lastTakenRewardBattleId = battle.Id;
+            SaveRequested.SafeInvoke();
+        }
         SynchronizeBattle(true);
     }
 
@@ -430,8 +443,12 @@ public sealed class BattleEvent : ClanEvent
         server.GrabBattleReward(id, answer =>
         {
             IsTopRewardTakeOnProcess = false;
-            lastTakenTopRewardId = Math.Max(lastTakenTopRewardId, id);
-            if (answer.IsSuccess) clans?.Game?.GiveClanTopReward(place);
+            using (SaveScope?.Invoke())
+            {
+                lastTakenTopRewardId = Math.Max(lastTakenTopRewardId, id);
+                if (answer.IsSuccess) clans?.Game?.GiveClanTopReward(place);
+                SaveRequested.SafeInvoke();
+            }
             OnSynchronizeFinished.SafeInvoke();
         }, (code, message) =>
         {

@@ -107,6 +107,37 @@ public sealed class ClanBattlePageTests : IDisposable
         Assert.True(ui.Kernel.StepUntil(() => !Present(Card), 30));
     }
 
+    /// <summary>
+    /// Each reward taken is saved at once with its record: what a restart right after the tap reads (the
+    /// module's saved form at the moment of the save) knows it taken, and offers it no more.
+    /// </summary>
+    [Fact]
+    public void Each_reward_taken_is_saved_at_once_with_its_record()
+    {
+        OpenHub();
+        ui.Click(Card);
+        ui.Settle();
+        var battle = clans.Core.BattleEvent!;
+        var saved = new List<string>();
+        battle.SaveRequested += () => saved.Add(battle.ToJson().ToString(Newtonsoft.Json.Formatting.None));
+        clans.Now = End + 5;
+        Assert.True(ui.Kernel.StepUntil(() => Take("ClanReward").Available && Take("TopReward").Available, 10));
+
+        ui.Click(Body + "/ClanReward/Take");
+        var afterClan = new Tarnwick.Clans.Progression.BattleEvent(clans.Core, () => clans.Now, battle.Defaults, clans.State);
+        afterClan.FromJson(Newtonsoft.Json.Linq.JObject.Parse(Assert.Single(saved)));
+        Assert.True(afterClan.IsBattleRewardTaken(5));
+        Assert.False(afterClan.IsTopRewardTaken(5));
+
+        ui.Click(Body + "/TopReward/Take");
+        Assert.True(ui.Kernel.StepUntil(() => saved.Count == 2, 10));
+        var afterTop = new Tarnwick.Clans.Progression.BattleEvent(clans.Core, () => clans.Now, battle.Defaults, clans.State);
+        afterTop.FromJson(Newtonsoft.Json.Linq.JObject.Parse(saved[1]));
+        Assert.True(afterTop.IsTopRewardTaken(5) && afterTop.IsBattleRewardTaken(5));
+        Assert.Equal(new[] { 2 }, clans.Game.ClanBattleRewards);
+        Assert.Equal(new[] { 1 }, clans.Game.ClanTopRewards);
+    }
+
     [Fact]
     public void A_player_outside_the_prize_places_has_only_the_clans_reward_to_take()
     {

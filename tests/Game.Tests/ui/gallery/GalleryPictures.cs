@@ -12,8 +12,10 @@ internal sealed class GalleryPictures : IDisposable
     private readonly GameScreenCatalog catalog;
     private GalleryEntry? shown;
 
-    public GalleryPictures()
+    /// <param name="screen">The window's size the game starts at, else the reference size.</param>
+    public GalleryPictures((int Width, int Height)? screen = null)
     {
+        if (screen is var (width, height)) host.Screen.SetSize(width, height);
         Game.Tests.Ui.Router.ShippedGame.Boot(PlayScript.Headless(host));
         catalog = new GameScreenCatalog();
     }
