@@ -536,8 +536,12 @@ public sealed partial class ClanFeedListView
     private string PerkLine(ClanChatFeedInfo info)
     {
         string title = core?.PerksStorage?.FindById(info.perkId)?.DescriptionProvider.Description is { Length: > 0 } d ? ChatFormat.Localized(d) : ChatFormat.Localized(UnknownPerkKey);
-        return ChatFormat.Localized(PerkLevelKey, ChatText.Escape(title), info.perkLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return PerkLevelLine(title, info.perkLevel);
     }
+
+    /// <summary>An upgrade's line at its new level: a description is a sentence, whose full stop would stand before the level.</summary>
+    public static string PerkLevelLine(string title, int level) =>
+        ChatFormat.Localized(PerkLevelKey, ChatText.Escape(title.TrimEnd().TrimEnd('.')), level.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }
 
 /// <summary>The global chat's rows: texts with the sender's clan, and clan advertisements as cards.</summary>
