@@ -96,7 +96,9 @@ public sealed class DamageOnTimeSkillSystem : IEcsRunSystem
         ref var a = ref target.Get<DamageOnTimeAffected>();
         a.timerEntity = timer;
         a.caster = casterEntity;
-        a.dotDebuff = Create_Debuff(target, casterEntity, cDOT);
+        // The debuff's new entity can grow the table and move the record's slot: stored through a reference taken after it.
+        var debuff = Create_Debuff(target, casterEntity, cDOT);
+        target.Get<DamageOnTimeAffected>().dotDebuff = debuff;
         EffectViews.Raise<DamageOnTimeAffectedView, DamageOnTime>(target, EffectType.Debuff, skillEntity, cDOT, cDOT.duration, target);
     }
 

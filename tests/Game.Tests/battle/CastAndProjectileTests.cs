@@ -6,6 +6,7 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Skills.Components;
+using Tarnwick.Game.Skills.Systems;
 using Tarnwick.Game.State;
 using Range = Tarnwick.Game.Battle.Components.Range;
 using Timer = Tarnwick.Game.App.World.Components.Timer;
@@ -256,11 +257,12 @@ public class CastAndProjectileTests : IDisposable
         ArenaTimeLimit,
         RechargeStartDelay,
         SkillCast,
+        DamageOnTime,
     }
 
     /// <summary>
-    /// A system that makes a timer for a component stores it in the component it holds by reference; the
-    /// timer's entity can be the one that grows the world's table, which moves every pool's slots.
+    /// A system that makes a timer or a debuff for a component stores it in the component it holds by reference; the
+    /// new entity can be the one that grows the world's table, which moves every pool's slots.
     /// </summary>
     [Theory]
     [InlineData(Holder.Lifetime)]
@@ -268,7 +270,8 @@ public class CastAndProjectileTests : IDisposable
     [InlineData(Holder.ArenaTimeLimit)]
     [InlineData(Holder.RechargeStartDelay)]
     [InlineData(Holder.SkillCast)]
-    public void A_timer_made_by_the_entity_that_grows_the_world_stays_with_its_component(Holder holder)
+    [InlineData(Holder.DamageOnTime)]
+    public void An_entity_made_for_a_component_as_it_grows_the_world_stays_with_the_component(Holder holder)
     {
         // a first frame, whose own passing entities leave their ids free for the next
         b.Frame();
@@ -297,13 +300,21 @@ public class CastAndProjectileTests : IDisposable
                 recharge.rechargeTime = 5f;
                 break;
         }
+        var caster = b.Entity();
         var blueprint = JsonConvert.DeserializeObject<RechargeBlueprint>("{\"rechargeTime\": 1, \"startDelayTime\": 5}")!;
         // Every id of the table in use, so the frame's first new entity grows it.
         var world = b.World;
-        while (world.GetSlotsCount() < world.GetEntityCapacity()) b.Entity();
+        // The debuff's own entity is made after its duration's timer, so it is the one that grows the table.
+        int spare = holder == Holder.DamageOnTime ? 1 : 0;
+        while (world.GetSlotsCount() < world.GetEntityCapacity() - spare) b.Entity();
         int capacity = world.GetEntityCapacity();
 
         if (holder == Holder.RechargeStartDelay) blueprint.Create(e, world);
+        else if (holder == Holder.DamageOnTime)
+        {
+            var dot = b.Battle.BattleSystemsList.OfType<DamageOnTimeSkillSystem>().Single();
+            dot.CreateDOT(e, caster, new DamageOnTime { duration = 5f, damageFrequency = 1f }, caster);
+        }
         else b.Frame();
 
         Assert.True(world.GetEntityCapacity() > capacity);
@@ -311,12 +322,14 @@ public class CastAndProjectileTests : IDisposable
         {
             Holder.Lifetime => e.Get<Lifetime>().timerEntity,
             Holder.TemporaryProjectileAfterHit or Holder.RechargeStartDelay or Holder.SkillCast => e.Get<Recharge>().timerEntity,
+            Holder.DamageOnTime => e.Get<DamageOnTimeAffected>().timerEntity,
             _ => e.Get<ArenaTimeLimit>().startTimerEntity,
         };
         Assert.True(timer.EntityCheck());
         Assert.True(timer.Get<Timer>().timeLeft > 4f);
         if (holder == Holder.TemporaryProjectileAfterHit) Assert.False(e.Has<AfterHit>());
-        if (holder != Holder.Lifetime && holder != Holder.ArenaTimeLimit) Assert.False(e.Get<Recharge>().canShot);
+        if (holder is not (Holder.Lifetime or Holder.ArenaTimeLimit or Holder.DamageOnTime)) Assert.False(e.Get<Recharge>().canShot);
+        if (holder == Holder.DamageOnTime) Assert.True(e.Get<DamageOnTimeAffected>().dotDebuff.Has<DamageOnTimeDebuff>());
     }
 
     [Fact]
