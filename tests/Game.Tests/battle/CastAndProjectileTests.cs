@@ -258,6 +258,7 @@ public class CastAndProjectileTests : IDisposable
         RechargeStartDelay,
         SkillCast,
         DamageOnTime,
+        DamageOnTimeTicks,
     }
 
     /// <summary>
@@ -271,6 +272,7 @@ public class CastAndProjectileTests : IDisposable
     [InlineData(Holder.RechargeStartDelay)]
     [InlineData(Holder.SkillCast)]
     [InlineData(Holder.DamageOnTime)]
+    [InlineData(Holder.DamageOnTimeTicks)]
     public void An_entity_made_for_a_component_as_it_grows_the_world_stays_with_the_component(Holder holder)
     {
         // a first frame, whose own passing entities leave their ids free for the next
@@ -304,13 +306,13 @@ public class CastAndProjectileTests : IDisposable
         var blueprint = JsonConvert.DeserializeObject<RechargeBlueprint>("{\"rechargeTime\": 1, \"startDelayTime\": 5}")!;
         // Every id of the table in use, so the frame's first new entity grows it.
         var world = b.World;
-        // The debuff's own entity is made after its duration's timer, so it is the one that grows the table.
-        int spare = holder == Holder.DamageOnTime ? 1 : 0;
+        // The debuff's own entity is made after its duration's timer, and the timer of its ticks after both.
+        int spare = holder switch { Holder.DamageOnTime => 1, Holder.DamageOnTimeTicks => 2, _ => 0 };
         while (world.GetSlotsCount() < world.GetEntityCapacity() - spare) b.Entity();
         int capacity = world.GetEntityCapacity();
 
         if (holder == Holder.RechargeStartDelay) blueprint.Create(e, world);
-        else if (holder == Holder.DamageOnTime)
+        else if (holder is Holder.DamageOnTime or Holder.DamageOnTimeTicks)
         {
             var dot = b.Battle.BattleSystemsList.OfType<DamageOnTimeSkillSystem>().Single();
             dot.CreateDOT(e, caster, new DamageOnTime { duration = 5f, damageFrequency = 1f }, caster);
@@ -323,12 +325,13 @@ public class CastAndProjectileTests : IDisposable
             Holder.Lifetime => e.Get<Lifetime>().timerEntity,
             Holder.TemporaryProjectileAfterHit or Holder.RechargeStartDelay or Holder.SkillCast => e.Get<Recharge>().timerEntity,
             Holder.DamageOnTime => e.Get<DamageOnTimeAffected>().timerEntity,
+            Holder.DamageOnTimeTicks => e.Get<DamageOnTimeAffected>().dotDebuff.Get<DamageOnTimeDebuff>().timerEntity,
             _ => e.Get<ArenaTimeLimit>().startTimerEntity,
         };
         Assert.True(timer.EntityCheck());
-        Assert.True(timer.Get<Timer>().timeLeft > 4f);
+        if (holder != Holder.DamageOnTimeTicks) Assert.True(timer.Get<Timer>().timeLeft > 4f);
         if (holder == Holder.TemporaryProjectileAfterHit) Assert.False(e.Has<AfterHit>());
-        if (holder is not (Holder.Lifetime or Holder.ArenaTimeLimit or Holder.DamageOnTime)) Assert.False(e.Get<Recharge>().canShot);
+        if (holder is not (Holder.Lifetime or Holder.ArenaTimeLimit or Holder.DamageOnTime or Holder.DamageOnTimeTicks)) Assert.False(e.Get<Recharge>().canShot);
         if (holder == Holder.DamageOnTime) Assert.True(e.Get<DamageOnTimeAffected>().dotDebuff.Has<DamageOnTimeDebuff>());
     }
 
