@@ -33,7 +33,7 @@ public class EcsBenchmarks
     private Position[] plainPositions = null!;
     private Velocity[] plainVelocities = null!;
 
-    [GlobalSetup(Targets = [nameof(Update_100k_entities_with_two_components), nameof(Update_100k_entities_with_two_components_keeping_nothing), nameof(Update_100k_plain_two_struct_arrays), nameof(Update_100k_filter_walk_over_plain_arrays),
+    [GlobalSetup(Targets = [nameof(Update_100k_entities_with_two_components), nameof(Update_100k_entities_with_two_components_keeping_nothing), nameof(Update_100k_plain_two_struct_arrays), nameof(Update_100k_filter_walk_over_plain_arrays), nameof(Update_100k_one_component_filter_walk_over_plain_array),
         nameof(Update_100k_entities_with_one_component), nameof(Update_100k_plain_struct_array),
         nameof(Update_100k_rows_with_two_components), nameof(Update_100k_rows_with_one_component), nameof(Update_100k_rows_in_id_order_with_one_component)])]
     public void SetupUpdate()
@@ -244,6 +244,29 @@ public class EcsBenchmarks
             last = p.X;
         }
         return last;
+    }
+
+    /// <summary>
+    /// The one-component filter's walk alone: its entities, their positions read from the plain array by id
+    /// (no pool), the floor of any one-component loop over the filter's ids.
+    /// </summary>
+    [Benchmark]
+    public float Update_100k_one_component_filter_walk_over_plain_array()
+    {
+        float last = 0;
+        var ps = plainPositions;
+        foreach (int e in placed) last = Nudge(ref ps[e]);
+        return last;
+    }
+
+    /// <summary>The one-component loops' step: both fields moved on, the first one's new value kept.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static float Nudge(ref Position p)
+    {
+        const float dt = 1f / 60;
+        p.X += dt;
+        p.Y += dt;
+        return p.X;
     }
 
     /// <summary>The floor the filter loop is measured against: the same update over two plain arrays.</summary>

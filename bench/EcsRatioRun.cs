@@ -9,7 +9,8 @@ namespace Bench;
 /// plain loop before or after the update by turns, so both meet the same moment of a shared machine. Prints both
 /// medians, the median of the rounds' ratios and their spread, and the ratio of the filter's walk alone (the filter's
 /// entities reading the plain arrays, timed right after the round's pair) to the round's plain loop;
-/// then the same pair for an update of one component (the ECS's share of the loop is largest there), both updates
+/// then the same pair for an update of one component (the ECS's share of the loop is largest there) with the one-component filter's
+/// walk alone over the plain array (the floor of any loop over the filter's ids), both updates
 /// again through the filter's rows (components handed out by reference, unchecked until the world changes), the
 /// one-component update through the rows in id order and run by the filter on a struct action, the game's own movement system against the same
 /// step over plain arrays of the game's records, the two-component ids loop with no variable kept for after it
@@ -30,14 +31,14 @@ public static class EcsRatioRun
         float sink = 0f;
         var game = new GameMoveUpdate();
         // Every update and its anchor reach the code they are measured in before any is timed.
-        WarmToFinalTier(ref sink, b.Update_100k_entities_with_two_components, b.Update_100k_plain_two_struct_arrays, b.Update_100k_filter_walk_over_plain_arrays,
+        WarmToFinalTier(ref sink, b.Update_100k_entities_with_two_components, b.Update_100k_plain_two_struct_arrays, b.Update_100k_filter_walk_over_plain_arrays, b.Update_100k_one_component_filter_walk_over_plain_array,
             b.Update_100k_entities_with_one_component, b.Update_100k_plain_struct_array, b.Update_100k_rows_with_two_components,
             b.Update_100k_rows_with_one_component, b.Update_100k_rows_in_id_order_with_one_component, b.Update_100k_run_with_one_component, game.Game, game.Plain, b.Update_100k_entities_with_two_components_keeping_nothing);
         // The pairings take their rounds by turns, so each meets the same stretches of the machine's states.
         var pairs = new[]
         {
             new Pair(rounds, b.Update_100k_entities_with_two_components, b.Update_100k_plain_two_struct_arrays, b.Update_100k_filter_walk_over_plain_arrays),
-            new Pair(rounds, b.Update_100k_entities_with_one_component, b.Update_100k_plain_struct_array),
+            new Pair(rounds, b.Update_100k_entities_with_one_component, b.Update_100k_plain_struct_array, b.Update_100k_one_component_filter_walk_over_plain_array),
             new Pair(rounds, b.Update_100k_rows_with_two_components, b.Update_100k_plain_two_struct_arrays),
             new Pair(rounds, b.Update_100k_rows_with_one_component, b.Update_100k_plain_struct_array),
             new Pair(rounds, b.Update_100k_run_with_one_component, b.Update_100k_plain_struct_array),
@@ -52,7 +53,7 @@ public static class EcsRatioRun
         Console.WriteLine($"ECS update of 100k entities: median {two.Measured:F1} us; plain two-array loop: median {two.Anchor:F1} us");
         Console.WriteLine($"ratio {two.Ratio:F2} (median of {rounds} rounds; {two.Spread})");
         Console.WriteLine($"the filter's walk alone over the plain arrays (no pool): ratio {two.Extra:F2} to the plain loop");
-        Console.WriteLine($"one component: ECS update median {one.Measured:F1} us; plain one-array loop: median {one.Anchor:F1} us; ratio {one.Ratio:F2} (median of {rounds} rounds; {one.Spread})");
+        Console.WriteLine($"one component: ECS update median {one.Measured:F1} us; plain one-array loop: median {one.Anchor:F1} us; ratio {one.Ratio:F2} (median of {rounds} rounds; {one.Spread}); the filter's walk alone over the plain array (no pool): ratio {one.Extra:F2}");
         Console.WriteLine($"two components through the filter's rows: median {rows.Measured:F1} us against the plain loop's {rows.Anchor:F1} us; ratio {rows.Ratio:F2} (median of {rounds} rounds; {rows.Spread})");
         Console.WriteLine($"one component through the filter's rows: median {oneRows.Measured:F1} us against the plain loop's {oneRows.Anchor:F1} us; ratio {oneRows.Ratio:F2} (median of {rounds} rounds; {oneRows.Spread})");
         Console.WriteLine($"one component through the rows in id order: median {idOrder.Measured:F1} us against the plain loop's {idOrder.Anchor:F1} us; ratio {idOrder.Ratio:F2} (median of {rounds} rounds; {idOrder.Spread})");

@@ -24,18 +24,25 @@ public sealed class RechargeBlueprint : LevelScaledBlueprint<Recharge>, IModifer
         values = values,
     };
 
-    protected override void ScaleToLevel(ref Recharge r, int level, IGameWorld world)
+    public override void Create(EcsPackedEntityWithWorld entity, IGameWorld world)
     {
-        r.originRechargeTime = r.CalcValueByLevel(level);
-        StartDelay(ref r, world);
+        base.Create(entity, world);
+        if (entity.EntityCheck()) StartDelay(entity, world);
     }
 
+    protected override void ScaleToLevel(ref Recharge r, int level, IGameWorld world) =>
+        r.originRechargeTime = r.CalcValueByLevel(level);
+
     /// <summary>A start delay keeps the owner from shooting until a battle timer of that length completes.</summary>
-    internal static void StartDelay(ref Recharge r, IGameWorld world)
+    private static void StartDelay(EcsPackedEntityWithWorld entity, IGameWorld world)
     {
-        if (r.startDelayTime == 0f) return;
+        float delay = entity.Get<Recharge>().startDelayTime;
+        if (delay == 0f) return;
+        // The record is taken after the timer: its new entity can grow the table and move the record's slot.
+        var timer = SkillTimers.NewBattleTimer(world, delay);
+        ref var r = ref entity.Get<Recharge>();
         r.canShot = false;
-        r.timerEntity = SkillTimers.NewBattleTimer(world, r.startDelayTime);
+        r.timerEntity = timer;
     }
 
     public void Apply(EcsPackedEntityWithWorld entity, bool createComponent, bool saveAdjusted)

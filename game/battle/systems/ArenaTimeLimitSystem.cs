@@ -22,10 +22,21 @@ public sealed class ArenaTimeLimitSystem : IEcsRunSystem
         {
             var battle = world.PackEntityWithWorld(e);
             ref var c = ref limits.Get(e);
-            if (!c.startTimerEntity.EntityCheck()) c.startTimerEntity = NewTimer(battle, c.startTime);
+            // A timer's new entity can grow the table and move the slot the reference holds: taken again after it.
+            if (!c.startTimerEntity.EntityCheck())
+            {
+                var start = NewTimer(battle, c.startTime);
+                c = ref limits.Get(e);
+                c.startTimerEntity = start;
+            }
             if (!c.startTimerEntity.Get<Timer>().IsComplete) continue;
             if (world.BattleState is ArenaBattleState arena) arena.timeLimitExceeded.Value = true;
-            if (!c.delayTimerEntity.EntityCheck()) c.delayTimerEntity = NewTimer(battle, c.delayTime);
+            if (!c.delayTimerEntity.EntityCheck())
+            {
+                var delayTimer = NewTimer(battle, c.delayTime);
+                c = ref limits.Get(e);
+                c.delayTimerEntity = delayTimer;
+            }
             ref var delay = ref c.delayTimerEntity.Get<Timer>();
             if (!delay.IsComplete) continue;
             delay.timeLeft = c.delayTime;

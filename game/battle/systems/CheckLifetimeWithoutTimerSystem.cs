@@ -17,7 +17,10 @@ public sealed class CheckLifetimeWithoutTimerSystem : IEcsRunSystem
         foreach (int e in filter)
         {
             ref var life = ref lifetimes.Get(e);
-            if (!life.timerEntity.EntityCheck()) life.timerEntity = SkillTimers.NewBattleTimer(world, life.totalTime);
+            if (life.timerEntity.EntityCheck()) continue;
+            // Made before the store: a new entity can grow the table and move the slot the reference holds.
+            var timer = SkillTimers.NewBattleTimer(world, life.totalTime);
+            lifetimes.Get(e).timerEntity = timer;
         }
     }
 }

@@ -22,8 +22,11 @@ public sealed class TemporyProjectileAfterHitSystem : IEcsRunSystem
             if (!r.canShot) continue;
             if (!r.timerEntity.EntityCheck())
             {
-                r.timerEntity = SkillTimers.NewBattleTimer(world, 0f);
-                world.PackEntityWithWorld(e).Get<RelatedEntities>().AddEntity(r.timerEntity.WithoutWorld);
+                // A new entity can grow the table and move the slot the reference holds: taken again after it.
+                var timer = SkillTimers.NewBattleTimer(world, 0f);
+                world.PackEntityWithWorld(e).Get<RelatedEntities>().AddEntity(timer.WithoutWorld);
+                r = ref recharges.Get(e);
+                r.timerEntity = timer;
             }
             r.timerEntity.Get<Timer>().timeLeft = r.rechargeTime;
             r.canShot = false;

@@ -96,7 +96,9 @@ public sealed class DamageOnTimeSkillSystem : IEcsRunSystem
         ref var a = ref target.Get<DamageOnTimeAffected>();
         a.timerEntity = timer;
         a.caster = casterEntity;
-        a.dotDebuff = Create_Debuff(target, casterEntity, cDOT);
+        // The debuff's new entity can grow the table and move the record's slot: stored through a reference taken after it.
+        var debuff = Create_Debuff(target, casterEntity, cDOT);
+        target.Get<DamageOnTimeAffected>().dotDebuff = debuff;
         EffectViews.Raise<DamageOnTimeAffectedView, DamageOnTime>(target, EffectType.Debuff, skillEntity, cDOT, cDOT.duration, target);
     }
 
@@ -112,10 +114,12 @@ public sealed class DamageOnTimeSkillSystem : IEcsRunSystem
         attacking.AddTarget(target);
         debuff.Get<CasterInfo>().casterEntity = debuff;
         debuff.Get<UnitTypeInfo>().unitType = casterEntity.Has<UnitTypeInfo>() ? casterEntity.Get<UnitTypeInfo>().unitType : UnitType.None;
+        // The ticks' timer first: its new entity can grow the table and move the record's slot.
+        var ticks = SkillTimer.Create(world, 0f);
         ref var d = ref debuff.Get<DamageOnTimeDebuff>();
         d.damageFrequency = cDOT.damageFrequency;
         d.tickCount = TickCount(cDOT);
-        d.timerEntity = SkillTimer.Create(world, 0f);
+        d.timerEntity = ticks;
         ref var power = ref debuff.Get<AttackParams>();
         power.power = (casterEntity.Has<AttackParams>() ? casterEntity.Get<AttackParams>().power : 0f) * cDOT.powerPercent;
         power.powerFactor = 1f;

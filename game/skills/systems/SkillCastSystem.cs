@@ -75,8 +75,10 @@ public sealed class SkillCastSystem : IEcsRunSystem
             recharge.canShot = false;
             if (!recharge.timerEntity.EntityCheck())
             {
-                recharge.timerEntity = SkillTimers.NewBattleTimer(world, recharge.rechargeTime);
-                entity.Get<RelatedEntities>().AddEntity(recharge.timerEntity.WithoutWorld);
+                // Made before the store: a new entity can grow the table and move the slot the row holds.
+                var timer = SkillTimers.NewBattleTimer(world, recharge.rechargeTime);
+                recharges.Get(e).timerEntity = timer;
+                entity.Get<RelatedEntities>().AddEntity(timer.WithoutWorld);
             }
             else recharge.timerEntity.Get<Timer>().timeLeft = recharge.rechargeTime;
         }

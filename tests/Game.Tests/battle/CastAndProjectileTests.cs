@@ -1,9 +1,12 @@
 using System.Numerics;
 using Engine.Ecs;
+using Newtonsoft.Json;
 using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Skills.Components;
+using Tarnwick.Game.Skills.Systems;
 using Tarnwick.Game.State;
 using Range = Tarnwick.Game.Battle.Components.Range;
 using Timer = Tarnwick.Game.App.World.Components.Timer;
@@ -245,6 +248,91 @@ public class CastAndProjectileTests : IDisposable
         Assert.Equal(0.5f, timer.Get<Timer>().timeLeft);
 
         b.RunUntil(() => !e.EntityCheck(), 30);
+    }
+
+    public enum Holder
+    {
+        Lifetime,
+        TemporaryProjectileAfterHit,
+        ArenaTimeLimit,
+        RechargeStartDelay,
+        SkillCast,
+        DamageOnTime,
+        DamageOnTimeTicks,
+    }
+
+    /// <summary>
+    /// A system that makes a timer or a debuff for a component stores it in the component it holds by reference; the
+    /// new entity can be the one that grows the world's table, which moves every pool's slots.
+    /// </summary>
+    [Theory]
+    [InlineData(Holder.Lifetime)]
+    [InlineData(Holder.TemporaryProjectileAfterHit)]
+    [InlineData(Holder.ArenaTimeLimit)]
+    [InlineData(Holder.RechargeStartDelay)]
+    [InlineData(Holder.SkillCast)]
+    [InlineData(Holder.DamageOnTime)]
+    [InlineData(Holder.DamageOnTimeTicks)]
+    public void An_entity_made_for_a_component_as_it_grows_the_world_stays_with_the_component(Holder holder)
+    {
+        // a first frame, whose own passing entities leave their ids free for the next
+        b.Frame();
+        var e = b.Entity();
+        switch (holder)
+        {
+            case Holder.Lifetime:
+                e.Get<Lifetime>().totalTime = 5f;
+                break;
+            case Holder.TemporaryProjectileAfterHit:
+                ref var r = ref e.Get<Recharge>();
+                r.canShot = true;
+                r.rechargeTime = 5f;
+                e.Get<AfterHit>();
+                e.Get<TemporaryProjectile>().lifetime = 5f;
+                break;
+            case Holder.ArenaTimeLimit:
+                e.Get<ArenaTimeLimit>().Init(5f, 1f, 0.1f);
+                break;
+            case Holder.SkillCast:
+                e.Get<Skill>().parent = b.Entity();
+                e.Get<TargetInfo>().ignoreEntity = true;   // cast with no target looked for
+                e.Get<Attacking>();
+                ref var recharge = ref e.Get<Recharge>();
+                recharge.canShot = true;
+                recharge.rechargeTime = 5f;
+                break;
+        }
+        var caster = b.Entity();
+        var blueprint = JsonConvert.DeserializeObject<RechargeBlueprint>("{\"rechargeTime\": 1, \"startDelayTime\": 5}")!;
+        // Every id of the table in use, so the frame's first new entity grows it.
+        var world = b.World;
+        // The debuff's own entity is made after its duration's timer, and the timer of its ticks after both.
+        int spare = holder switch { Holder.DamageOnTime => 1, Holder.DamageOnTimeTicks => 2, _ => 0 };
+        while (world.GetSlotsCount() < world.GetEntityCapacity() - spare) b.Entity();
+        int capacity = world.GetEntityCapacity();
+
+        if (holder == Holder.RechargeStartDelay) blueprint.Create(e, world);
+        else if (holder is Holder.DamageOnTime or Holder.DamageOnTimeTicks)
+        {
+            var dot = b.Battle.BattleSystemsList.OfType<DamageOnTimeSkillSystem>().Single();
+            dot.CreateDOT(e, caster, new DamageOnTime { duration = 5f, damageFrequency = 1f }, caster);
+        }
+        else b.Frame();
+
+        Assert.True(world.GetEntityCapacity() > capacity);
+        var timer = holder switch
+        {
+            Holder.Lifetime => e.Get<Lifetime>().timerEntity,
+            Holder.TemporaryProjectileAfterHit or Holder.RechargeStartDelay or Holder.SkillCast => e.Get<Recharge>().timerEntity,
+            Holder.DamageOnTime => e.Get<DamageOnTimeAffected>().timerEntity,
+            Holder.DamageOnTimeTicks => e.Get<DamageOnTimeAffected>().dotDebuff.Get<DamageOnTimeDebuff>().timerEntity,
+            _ => e.Get<ArenaTimeLimit>().startTimerEntity,
+        };
+        Assert.True(timer.EntityCheck());
+        if (holder != Holder.DamageOnTimeTicks) Assert.True(timer.Get<Timer>().timeLeft > 4f);
+        if (holder == Holder.TemporaryProjectileAfterHit) Assert.False(e.Has<AfterHit>());
+        if (holder is not (Holder.Lifetime or Holder.ArenaTimeLimit or Holder.DamageOnTime or Holder.DamageOnTimeTicks)) Assert.False(e.Get<Recharge>().canShot);
+        if (holder == Holder.DamageOnTime) Assert.True(e.Get<DamageOnTimeAffected>().dotDebuff.Has<DamageOnTimeDebuff>());
     }
 
     [Fact]
