@@ -1121,11 +1121,14 @@ public static class GameServerLoadRun
             }
         }
 
+        private static int clanKeys = RandomNumberGenerator.GetInt32(1 << 24);
+
         // The clans sign the command's key parameter, the random key, the member's private key (none when the app's
         // secret alone signs) and the secret.
         private List<(string, string)> SignClan(string keyParam, string? memberKey, List<(string, string)> fields)
         {
-            string rand = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
+            // the clans take the game's six digits only; drawn in turn from a random start, so none repeats within the window
+            string rand = (Interlocked.Increment(ref clanKeys) & 0xFFFFFF).ToString("x6", System.Globalization.CultureInfo.InvariantCulture);
             fields.Add(("rand_key", rand));
             fields.Add(("key", Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(keyParam + rand + memberKey + secret)))));
             fields.Add(("os", "and"));

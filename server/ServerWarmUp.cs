@@ -281,6 +281,11 @@ public sealed class ServerWarmUp : BackgroundService
 
         private static string RandKey() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
 
+        // the clans take the game's six digits only; drawn in turn from a random start, so none repeats
+        private int clanKeys = RandomNumberGenerator.GetInt32(1 << 24);
+
+        private string ClanRandKey() => (++clanKeys & 0xFFFFFF).ToString("x6", System.Globalization.CultureInfo.InvariantCulture);
+
         private List<(string, string)> Signed(string material, List<(string, string)> fields)
         {
             string rand = RandKey();
@@ -292,7 +297,7 @@ public sealed class ServerWarmUp : BackgroundService
         // the clans sign their key parameter, the random key, the member's private key (none for the app's own) and the secret
         private List<(string, string)> SignedClan(string keyParam, string? memberKey, List<(string, string)> fields)
         {
-            string rand = RandKey();
+            string rand = ClanRandKey();
             fields.Add(("rand_key", rand));
             fields.Add(("key", Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(keyParam + rand + memberKey + secret)))));
             fields.Add(("app_version", "1.0.0"));

@@ -58,7 +58,8 @@ public sealed class ChatCommands
         string? randKey = r.Ctx.Form["rand_key"];
         string? key = r.Ctx.Form["key"];
         string expected = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(System.Text.Encoding.UTF8.GetBytes(clanId + message + randKey + secret)));
-        if (string.IsNullOrEmpty(randKey) || randKey.Length > 32 || key is not { Length: 32 }
+        // the clans' six digits: the text and the key stand side by side in the digest (ClanRequest.RandKeyLength)
+        if (randKey is not { Length: ClanRequest.RandKeyLength } || !KeyCheck.IsHex(randKey) || key is not { Length: 32 }
             || !System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(System.Text.Encoding.ASCII.GetBytes(key.ToLowerInvariant()), System.Text.Encoding.ASCII.GetBytes(expected)))
             throw new CommandRefusal(ServerError.BadSignature, "bad signature");
         long id = await r.Store.RunAsync(true, async s =>

@@ -238,11 +238,18 @@ public sealed class ClanRequest
         await RequestSignature.SpendAsync(s, "clan-srv:" + owner, Ctx.Form["rand_key"]!, Ctx);
     }
 
+    /// <summary>
+    /// The game's client draws six hexadecimal digits. The digest runs over the key parameter and the random key with
+    /// nothing between them, so a key of another length let a request copied off the wire be sent as a new one, the end
+    /// of its last field moved into the key or the key's first digits into the field ("1" with "5a…" read as "15" with "a…").
+    /// </summary>
+    public const int RandKeyLength = 6;
+
     private (string RandKey, string Key) ReadKey()
     {
         string? randKey = Ctx.Form["rand_key"];
         string? key = Ctx.Form["key"];
-        if (string.IsNullOrEmpty(randKey) || randKey.Length > 32 || !KeyCheck.IsHex(randKey) || key is not { Length: 32 }) throw Forged();
+        if (randKey is not { Length: RandKeyLength } || !KeyCheck.IsHex(randKey) || key is not { Length: 32 }) throw Forged();
         return (randKey, key);
     }
 

@@ -25,7 +25,7 @@ public sealed class ClanReadKeyTests : ServerTestBase
         for (int i = 0; i < Reads.Length; i++)
         {
             var (command, fields) = Reads[i];
-            string key = "f0" + i;
+            string key = "f0000" + i;
             Answer first = await p.PostAsync(command, Body(p, key, [("player_id", p.Id), .. fields]));
             Assert.True(first.Ok, command + ": " + first);
             Assert.Equal((int)ServerError.Replayed, (await p.PostAsync(command, Body(p, key, [("player_id", p.Id), .. fields]))).Code);
@@ -34,7 +34,7 @@ public sealed class ClanReadKeyTests : ServerTestBase
                 ("clan[is_public]", "1"), ("clan[icon]", "{\"t\":0,\"id\":2}"), ("clan[country]", "de"), ("clan[join_requirement]", "0")], p.Id, p.Privk, TestServers.Secret, key);
             Assert.Equal((int)ServerError.Replayed, (await p.PostAsync("clan/create", GameClient.Encode(create))).Code);
 
-            string written = "e0" + i;
+            string written = "e0000" + i;
             Assert.True((await p.PostAsync("clan-user/view", Body(p, written, ("player_id", p.Id), ("cur_player_id", p.Id)))).Ok);
             Assert.Equal((int)ServerError.Replayed, (await p.PostAsync(command, Body(p, written, [("player_id", p.Id), .. fields]))).Code);
         }
