@@ -133,6 +133,7 @@ public static class GameServerLoadRun
         storesInOrder = false;
         roundSeconds = 2;
         P50s.Clear();
+        AnchorParts.ClearAll();
         commands = ArenaCommands;
         for (int i = 1; i < args.Length; i++)
         {
@@ -380,13 +381,75 @@ public static class GameServerLoadRun
     {
         var store = app.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
         store.RunAsync(true, st => st.ExecuteAsync("CREATE TABLE IF NOT EXISTS bench_anchor (id TEXT PRIMARY KEY, at BIGINT NOT NULL)")).GetAwaiter().GetResult();
+        var parts = AnchorParts.For(store.Kind == Tarnwick.Server.Store.StoreKind.Postgres ? "postgres" : "sqlite");
         app.MapPost(AnchorPath, async () =>
         {
             string id = Guid.NewGuid().ToString("N");
+            long t0 = Stopwatch.GetTimestamp();
             await store.RunAsync(true, st => st.ExecuteAsync("INSERT INTO bench_anchor (id, at) VALUES (@id, @at)", new { id, at = Stopwatch.GetTimestamp() }));
+            long t1 = Stopwatch.GetTimestamp();
             long at = await store.RunAsync(false, st => st.ScalarAsync<long>("SELECT at FROM bench_anchor WHERE id = @id", new { id }));
+            if (AnchorParts.Measuring) parts.Add(t0, t1, Stopwatch.GetTimestamp());
             return Microsoft.AspNetCore.Http.Results.Text("{\"error_code\":0,\"response\":{\"at\":" + at.ToString(CultureInfo.InvariantCulture) + "}}", "application/json");
         });
+    }
+
+    /// <summary>
+    /// The anchor's insert and select as the server timed each, in its measured turns: a read of the mix never waits
+    /// for SQLite's writer as the anchor's insert does, so the bare select is the yardstick its p50 between the stores
+    /// is set against. Counted in fixed buckets (half a percent wide), so a run keeps nothing that grows with it.
+    /// </summary>
+    private sealed class AnchorParts
+    {
+        private static readonly ConcurrentDictionary<string, AnchorParts> ByStore = new();
+        public static volatile bool Measuring;
+
+        private const double Step = 1.005;
+        private readonly long[] inserts = new long[Buckets], selects = new long[Buckets];
+        private const int Buckets = 4096;
+
+        public static AnchorParts For(string store) => ByStore.GetOrAdd(store, _ => new AnchorParts());
+
+        public static AnchorParts? Of(string store) => ByStore.TryGetValue(store, out var p) ? p : null;
+
+        public static void ClearAll()
+        {
+            foreach (var p in ByStore.Values)
+            {
+                Array.Clear(p.inserts);
+                Array.Clear(p.selects);
+            }
+        }
+
+        public void Add(long t0, long t1, long t2)
+        {
+            Interlocked.Increment(ref inserts[Bucket(t1 - t0)]);
+            Interlocked.Increment(ref selects[Bucket(t2 - t1)]);
+        }
+
+        // microseconds on a log scale from 1 µs
+        private static int Bucket(long ticks)
+        {
+            double us = Math.Max(1, ticks * 1e6 / Stopwatch.Frequency);
+            return Math.Min(Buckets - 1, (int)(Math.Log(us) / Math.Log(Step)));
+        }
+
+        public (double Insert, double Select) P50Ms() => (P50(inserts), P50(selects));
+
+        private static double P50(long[] counts)
+        {
+            long all = 0;
+            foreach (long c in counts) all += c;
+            if (all == 0) return double.NaN;
+            long seen = 0;
+            for (int i = 0; i < counts.Length; i++)
+            {
+                seen += counts[i];
+                // the bucket's middle
+                if (seen * 2 >= all) return Math.Pow(Step, i + 0.5) / 1000;
+            }
+            return double.NaN;
+        }
     }
 
     /// <summary>The same clients, as many and as long, on the anchor; prints the mix's ratios to it and the machine's load.</summary>
@@ -441,7 +504,9 @@ public static class GameServerLoadRun
             long allocatedBefore = GC.GetTotalAllocatedBytes();
             TimeSpan pausedBefore = GC.GetTotalPauseDuration();
             int gen0Before = GC.CollectionCount(0), gen2Before = GC.CollectionCount(2);
+            AnchorParts.Measuring = true;
             await RunAsync(urls, secret, clientCount, seconds);
+            AnchorParts.Measuring = false;
             Cpu += Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
             // no writer thread on PostgreSQL: its reading stays below zero, as the report takes it
             WriterMs = writerBefore >= 0 ? Math.Max(0, WriterMs) + WriterCpuMs() - writerBefore : -1;
@@ -701,6 +766,12 @@ public static class GameServerLoadRun
         {
             if (!P50s.TryGetValue(("sqlite", command), out var lite) || !P50s.TryGetValue(("postgres", command), out var pg)) continue;
             Console.WriteLine($"  {command,-7} sqlite {lite,8:F2} ms  postgres {pg,8:F2} ms  postgres/sqlite {pg / Math.Max(0.001, lite),5:F2}x");
+        }
+        if (AnchorParts.Of("sqlite")?.P50Ms() is { } liteParts && AnchorParts.Of("postgres")?.P50Ms() is { } pgParts)
+        {
+            Console.WriteLine("  the anchor's parts as the server timed them (p50; a read of the mix waits for no writer, as the select does not):");
+            Console.WriteLine($"    insert  sqlite {liteParts.Insert,8:F3} ms  postgres {pgParts.Insert,8:F3} ms  postgres/sqlite {pgParts.Insert / Math.Max(0.001, liteParts.Insert),6:F2}x");
+            Console.WriteLine($"    select  sqlite {liteParts.Select,8:F3} ms  postgres {pgParts.Select,8:F3} ms  postgres/sqlite {pgParts.Select / Math.Max(0.001, liteParts.Select),6:F2}x");
         }
         foreach (var (store, r) in Ratios)
             Console.WriteLine($"  {store,-8} mix/anchor: throughput {r.Throughput:F2}x (goal >= 0.6), p99 {r.P99:F2}x (goal <= 2)");
