@@ -26,6 +26,8 @@ public sealed class EnemyWaveSpawnSystem : IEcsRunSystem
     private readonly GameState gameState = null!;
     private readonly EcsFilter<Inc<WaveSpawn>, Exc<SpawnPause, ResetUnitPositions>> filter = null!;
     private readonly EcsFilter<Inc<StepChangeCountdown, Timer>> countdowns = null!;
+    private readonly EcsFilter<Inc<SetOfSpawnMobs>> pendingGroups = null!;
+    private readonly EcsFilter<Inc<CreateSummon>> pendingSummons = null!;
     private readonly SerialDisposable stoppedDisp = new();
     private readonly List<SetItem> ground = new();
     private readonly List<SetItem> flying = new();
@@ -87,7 +89,21 @@ public sealed class EnemyWaveSpawnSystem : IEcsRunSystem
             w.currentLoop++;
             return;
         }
-        if (state.CurrentEnemyHealth <= 0f) BeginNextWave(s, state);
+        if (state.CurrentEnemyHealth <= 0f || NothingLeftToFight()) BeginNextWave(s, state);
+    }
+
+    /// <summary>
+    /// The wave's health is an estimate made at the start; enemies can fall having lost less than it
+    /// counted, and a wave whose enemies are all gone would then wait for ever.
+    /// </summary>
+    private bool NothingLeftToFight()
+    {
+        if (pendingGroups.GetEntitiesCount() > 0 || pendingSummons.GetEntitiesCount() > 0) return false;
+        var enemy = gameState.armiesState.EnemyArmy;
+        if (enemy.defenseEntity.EntityCheck()) return false;
+        foreach (var u in enemy.unitEntities)
+            if (u.EntityCheck()) return false;
+        return true;
     }
 
     private static void SpawnOver(EcsPackedEntityWithWorld s)

@@ -62,6 +62,32 @@ public class BattleSweepTests
         Assert.Equal(first, again);
     }
 
+    /// <summary>
+    /// Battles whose wave kept a remnant of its estimated health after its last enemy fell: the wave
+    /// waited for ever for an enemy to lose it.
+    /// </summary>
+    [Theory]
+    [InlineData(6, null, 5, 23)]
+    [InlineData(6, "pu_thunder_ram", 0, 9)]
+    [InlineData(6, "pu_thunder_ram", 0, 30)]
+    public void A_wave_whose_enemies_are_all_gone_ends_with_health_left(int level, string? unitId, int squadLevel, int seed)
+    {
+        using var content = ShippedContent.Load();
+        var config = JsonConvert.DeserializeObject<GameConfig>(content.ReadFile(Path.Combine("defaults", GameConfig.FileName)))!;
+        var shop = JsonConvert.DeserializeObject<ShopConfig>(content.ReadFile(Path.Combine("defaults", ShopConfig.FileName)))!;
+        var squad = unitId == null ? BattleSweep.Squad.Start(squadLevel) : BattleSweep.Squad.OfUnit(unitId);
+        try
+        {
+            var outcome = BattleSweep.Play(config, shop, new BattleSweep.Case(BattleSweep.Kind.Storyline, level, 0, squad, seed), CapSeconds);
+            Assert.True(outcome.Ended, outcome.ToString());
+            Assert.NotEqual(BattleFinishState.None, outcome.Finish);
+        }
+        finally
+        {
+            Saves.ResetInstance();
+        }
+    }
+
     [Fact]
     public void Every_shipped_battle_ends_with_its_bookkeeping_in_step()
     {
