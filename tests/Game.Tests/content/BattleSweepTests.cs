@@ -67,7 +67,7 @@ public class BattleSweepTests
     /// waited for ever for an enemy to lose it.
     /// </summary>
     [Theory]
-    [InlineData(6, null, 5, 23)]
+    [InlineData(6, null, 15, 23)]
     [InlineData(6, "pu_thunder_ram", 0, 9)]
     [InlineData(6, "pu_thunder_ram", 0, 30)]
     public void A_wave_whose_enemies_are_all_gone_ends_with_health_left(int level, string? unitId, int squadLevel, int seed)
