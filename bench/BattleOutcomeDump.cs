@@ -33,6 +33,8 @@ public static class BattleOutcomeDump
         var squads = new List<BattleSweep.Squad> { BattleSweep.Squad.Start(), BattleSweep.Squad.Start(5), BattleSweep.Squad.Start(15) };
         squads.AddRange(catalogue.UnitIds.Select(BattleSweep.Squad.OfUnit));
         var cases = BattleSweep.Cases(catalogue, squads, Enumerable.Range(1, seedCount).ToList());
+        // A fifth argument keeps only the battles whose description holds it, as the sweep's does.
+        if (args.Length > 4) cases = cases.Where(c => c.ToString().Contains(args[4], StringComparison.Ordinal)).ToList();
         // Stored moments read the device's clock unless told; a fixed one keeps the hour of the run out of the outcome.
         GameTime.SetSource(() => FixedTime);
         bool console = Engine.Core.Log.Console;

@@ -13,8 +13,9 @@ namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>
 /// Keeps the wave schedule: releases each unit set after its delay as shuffled groups, loops, moves
-/// to the next wave once the current one has lost its health (scrolling the location to its next
-/// step with a pause), and reports the spawn over when no wave is left.
+/// to the next wave once the current one has lost its health or, every set of it out, its enemies are
+/// all gone (scrolling the location to its next step with a pause), and reports the spawn over when no
+/// wave is left.
 /// </summary>
 public sealed class EnemyWaveSpawnSystem : IEcsRunSystem
 {
@@ -62,21 +63,21 @@ public sealed class EnemyWaveSpawnSystem : IEcsRunSystem
             var w = state.waveSets[waveId];
             if (state.currentSetId >= w.unitSets.Count)
             {
-                EndOfWave(s, w, state);
+                EndOfWave(s, w, state, released: false);
                 continue;
             }
             CreateWave(w.unitSets[state.currentSetId]);
             state.currentSetId++;
             if (state.currentSetId >= w.unitSets.Count)
             {
-                EndOfWave(s, w, state);
+                EndOfWave(s, w, state, released: true);
                 continue;
             }
             timerEntity.Get<Timer>().timeLeft = w.unitSets[state.currentSetId].time;
         }
     }
 
-    private void EndOfWave(EcsPackedEntityWithWorld s, WaveSet w, WaveBattleState state)
+    private void EndOfWave(EcsPackedEntityWithWorld s, WaveSet w, WaveBattleState state, bool released)
     {
         if (w.loopWave && w.loopCount < 1)
         {
@@ -89,7 +90,9 @@ public sealed class EnemyWaveSpawnSystem : IEcsRunSystem
             w.currentLoop++;
             return;
         }
-        if (state.CurrentEnemyHealth <= 0f || NothingLeftToFight()) BeginNextWave(s, state);
+        // A set released in this very frame has not reached the lane (its groups join the filters once the
+        // spawner's walk ends), so the wave is looked at for enemies from the next frame on.
+        if (state.CurrentEnemyHealth <= 0f || (!released && NothingLeftToFight())) BeginNextWave(s, state);
     }
 
     /// <summary>
