@@ -11,7 +11,7 @@ using Tarnwick.Game.State;
 namespace Bench;
 
 /// <summary>
-/// `dotnet run -c Release --project bench -- --battle-outcomes [seeds] [cap seconds] FILE`: plays the
+/// `dotnet run -c Release --project bench -- --battle-outcomes [seeds] [cap seconds] FILE [filter]`: plays the
 /// battles of the sweep and writes one line per battle with what decides it: who won, the battle
 /// seconds, the units left standing on each side, and the health the units and defenses held summed
 /// over every frame (a change in any damage dealt moves it). The game clock stands still meanwhile. Two files from two builds compare line by
