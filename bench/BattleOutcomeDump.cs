@@ -11,7 +11,7 @@ using Tarnwick.Game.State;
 namespace Bench;
 
 /// <summary>
-/// `dotnet run -c Release --project bench -- --battle-outcomes [seeds] [cap seconds] FILE`: plays the
+/// `dotnet run -c Release --project bench -- --battle-outcomes [seeds] [cap seconds] FILE [filter]`: plays the
 /// battles of the sweep and writes one line per battle with what decides it: who won, the battle
 /// seconds, the units left standing on each side, and the health the units and defenses held summed
 /// over every frame (a change in any damage dealt moves it). The game clock stands still meanwhile. Two files from two builds compare line by
@@ -33,6 +33,8 @@ public static class BattleOutcomeDump
         var squads = new List<BattleSweep.Squad> { BattleSweep.Squad.Start(), BattleSweep.Squad.Start(5), BattleSweep.Squad.Start(15) };
         squads.AddRange(catalogue.UnitIds.Select(BattleSweep.Squad.OfUnit));
         var cases = BattleSweep.Cases(catalogue, squads, Enumerable.Range(1, seedCount).ToList());
+        // A fifth argument keeps only the battles whose description holds it, as the sweep's does.
+        if (args.Length > 4) cases = cases.Where(c => c.ToString().Contains(args[4], StringComparison.Ordinal)).ToList();
         // Stored moments read the device's clock unless told; a fixed one keeps the hour of the run out of the outcome.
         GameTime.SetSource(() => FixedTime);
         bool console = Engine.Core.Log.Console;

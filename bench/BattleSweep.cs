@@ -338,6 +338,8 @@ public static class BattleSweep
         {
             World.BattleState?.AutobattleOff(false);
             Tarnwick.GameCore.Kernel.Injection.DInjector.Reset();
+            // the save root's subscribers are this game's states: the next game starts from a new root
+            Saves.ResetInstance();
         }
     }
 

@@ -10,6 +10,9 @@ public struct Attacking
 {
     public List<EcsPackedEntityWithWorld>? targets;
 
+    /// <summary>On a skill: the last target it had in reach while engaged, the one it may hold for.</summary>
+    public EcsPackedEntityWithWorld inReach;
+
     /// <summary>The live entries, in list order.</summary>
     public readonly LiveEntities Targets => new(targets);
 

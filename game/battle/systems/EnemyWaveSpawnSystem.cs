@@ -13,8 +13,9 @@ namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>
 /// Keeps the wave schedule: releases each unit set after its delay as shuffled groups, loops, moves
-/// to the next wave once the current one has lost its health (scrolling the location to its next
-/// step with a pause), and reports the spawn over when no wave is left.
+/// to the next wave once the current one has lost its health or, every set of it out, its enemies are
+/// all gone (scrolling the location to its next step with a pause), and reports the spawn over when no
+/// wave is left.
 /// </summary>
 public sealed class EnemyWaveSpawnSystem : IEcsRunSystem
 {
@@ -26,6 +27,8 @@ public sealed class EnemyWaveSpawnSystem : IEcsRunSystem
     private readonly GameState gameState = null!;
     private readonly EcsFilter<Inc<WaveSpawn>, Exc<SpawnPause, ResetUnitPositions>> filter = null!;
     private readonly EcsFilter<Inc<StepChangeCountdown, Timer>> countdowns = null!;
+    private readonly EcsFilter<Inc<SetOfSpawnMobs>> pendingGroups = null!;
+    private readonly EcsFilter<Inc<CreateSummon>> pendingSummons = null!;
     private readonly SerialDisposable stoppedDisp = new();
     private readonly List<SetItem> ground = new();
     private readonly List<SetItem> flying = new();
@@ -60,21 +63,21 @@ public sealed class EnemyWaveSpawnSystem : IEcsRunSystem
             var w = state.waveSets[waveId];
             if (state.currentSetId >= w.unitSets.Count)
             {
-                EndOfWave(s, w, state);
+                EndOfWave(s, w, state, released: false);
                 continue;
             }
             CreateWave(w.unitSets[state.currentSetId]);
             state.currentSetId++;
             if (state.currentSetId >= w.unitSets.Count)
             {
-                EndOfWave(s, w, state);
+                EndOfWave(s, w, state, released: true);
                 continue;
             }
             timerEntity.Get<Timer>().timeLeft = w.unitSets[state.currentSetId].time;
         }
     }
 
-    private void EndOfWave(EcsPackedEntityWithWorld s, WaveSet w, WaveBattleState state)
+    private void EndOfWave(EcsPackedEntityWithWorld s, WaveSet w, WaveBattleState state, bool released)
     {
         if (w.loopWave && w.loopCount < 1)
         {
@@ -87,7 +90,23 @@ public sealed class EnemyWaveSpawnSystem : IEcsRunSystem
             w.currentLoop++;
             return;
         }
-        if (state.CurrentEnemyHealth <= 0f) BeginNextWave(s, state);
+        // A set released in this very frame has not reached the lane (its groups join the filters once the
+        // spawner's walk ends), so the wave is looked at for enemies from the next frame on.
+        if (state.CurrentEnemyHealth <= 0f || (!released && NothingLeftToFight())) BeginNextWave(s, state);
+    }
+
+    /// <summary>
+    /// The wave's health is an estimate made at the start; enemies can fall having lost less than it
+    /// counted, and a wave whose enemies are all gone would then wait for ever.
+    /// </summary>
+    private bool NothingLeftToFight()
+    {
+        if (pendingGroups.GetEntitiesCount() > 0 || pendingSummons.GetEntitiesCount() > 0) return false;
+        var enemy = gameState.armiesState.EnemyArmy;
+        if (enemy.defenseEntity.EntityCheck()) return false;
+        foreach (var u in enemy.unitEntities)
+            if (u.EntityCheck()) return false;
+        return true;
     }
 
     private static void SpawnOver(EcsPackedEntityWithWorld s)

@@ -89,8 +89,16 @@ public sealed class UnitCheckDistanceToTargetSystem : IEcsRunSystem
             }
             if (t == owner) continue;
             bool ok = t == opposite ? CanAttackDefense(owner, skill, t) : CanAttackUnit(ownerPoint, t.Get<Position>().value, skill);
-            if (ok) continue;
-            if (opposite.EntityCheck() || !BeyondAttackLine(owner, t))
+            bool engaged = skill.Has<Attacking>();
+            if (ok)
+            {
+                if (engaged) skill.Get<Attacking>().inReach = t;
+                continue;
+            }
+            // Only a target that left the engaged skill's reach is waited for; a new nearest one that never came
+            // into it (a ranged enemy halted beyond the line) is walked to, else the owner stood under its fire.
+            bool waits = !engaged || skill.Get<Attacking>().inReach == t || movings.Has(t.Id);
+            if (opposite.EntityCheck() || !waits || !BeyondAttackLine(owner, t))
             {
                 if (!apply) return true;
                 Stop(skill);
@@ -124,7 +132,7 @@ public sealed class UnitCheckDistanceToTargetSystem : IEcsRunSystem
                 if (apply) skill.Del<Attacking>();
                 continue;
             }
-            if (apply) skill.Get<Attacking>();
+            if (apply) skill.Get<Attacking>().inReach = t;
             engaged = true;
             stops |= !skill.Get<Skill>().castOnGo;
         }

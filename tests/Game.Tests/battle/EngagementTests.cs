@@ -89,4 +89,43 @@ public sealed class EngagementTests : IDisposable
         foreach (int e in attacking) engaged.Add(e);
         Assert.Equal([second.Owner.Id, first.Owner.Id], engaged);
     }
+    public enum Beyond
+    {
+        // the target it engaged was thrown back out of its reach
+        EngagedTargetThrownBack,
+        // another enemy, walking in, is now the nearest
+        NewTargetWalkingIn,
+        // another enemy, halted (it shoots from where it stands), is now the nearest
+        NewTargetHalted,
+    }
+
+    /// <summary>
+    /// With no defense left on either side the attack line stands at x 0: an engaged owner waits for a target
+    /// beyond it that left its reach or walks in, and goes for one halted there that was never in its reach.
+    /// </summary>
+    [Theory]
+    [InlineData(Beyond.EngagedTargetThrownBack, true)]
+    [InlineData(Beyond.NewTargetWalkingIn, true)]
+    [InlineData(Beyond.NewTargetHalted, false)]
+    public void An_engaged_owner_waits_beyond_its_attack_line_only_for_a_target_that_will_come(Beyond beyond, bool waits)
+    {
+        var (owner, skill) = Walker(100f, 120f);
+        owner.Get<Armies>().Init(w.Player, w.Enemy);
+        w.Frame();
+        Assert.True(skill.Has<Attacking>());
+
+        var target = skill.Get<TargetInfo>().nearTarget;
+        if (beyond != Beyond.EngagedTargetThrownBack)
+        {
+            target = w.World.CreateEntityHandle(EntityType.Battle);
+            if (beyond == Beyond.NewTargetWalkingIn) target.Get<Moving>();
+        }
+        target.Get<Position>().value = new Vector2(400f, 0f);
+        skill.Get<TargetInfo>().SetNearTarget(target, target.Get<Position>());
+        w.Frame();
+
+        Assert.Equal(waits, skill.Has<Attacking>());
+        Assert.Equal(waits, owner.Has<Attacking>());
+        Assert.Equal(!waits, owner.Has<Moving>());
+    }
 }

@@ -62,6 +62,43 @@ public class BattleSweepTests
         Assert.Equal(first, again);
     }
 
+    /// <summary>
+    /// Battles whose wave kept a remnant of its estimated health after its last enemy fell: the wave
+    /// waited for ever for an enemy to lose it.
+    /// </summary>
+    [Theory]
+    [InlineData(6, null, 15, 23)]
+    [InlineData(6, "pu_thunder_ram", 0, 9)]
+    [InlineData(6, "pu_thunder_ram", 0, 30)]
+    public void A_wave_whose_enemies_are_all_gone_ends_with_health_left(int level, string? unitId, int squadLevel, int seed) =>
+        AssertStorylineEnds(level, unitId == null ? BattleSweep.Squad.Start(squadLevel) : BattleSweep.Squad.OfUnit(unitId), seed);
+
+    /// <summary>
+    /// Melee units whose next nearest enemy was a ranged one halted beyond their attack line, out of their reach:
+    /// they stood engaged with it under its fire, and the rest of the squad idled out of its sight, for ever.
+    /// </summary>
+    [Theory]
+    [InlineData(2, "pu_thunder_ram", 12)]
+    public void Melee_units_walk_to_a_ranged_enemy_halted_beyond_their_attack_line(int level, string unitId, int seed) =>
+        AssertStorylineEnds(level, BattleSweep.Squad.OfUnit(unitId), seed);
+
+    private static void AssertStorylineEnds(int level, BattleSweep.Squad squad, int seed)
+    {
+        using var content = ShippedContent.Load();
+        var config = JsonConvert.DeserializeObject<GameConfig>(content.ReadFile(Path.Combine("defaults", GameConfig.FileName)))!;
+        var shop = JsonConvert.DeserializeObject<ShopConfig>(content.ReadFile(Path.Combine("defaults", ShopConfig.FileName)))!;
+        try
+        {
+            var outcome = BattleSweep.Play(config, shop, new BattleSweep.Case(BattleSweep.Kind.Storyline, level, 0, squad, seed), CapSeconds);
+            Assert.True(outcome.Ended, outcome.ToString());
+            Assert.NotEqual(BattleFinishState.None, outcome.Finish);
+        }
+        finally
+        {
+            Saves.ResetInstance();
+        }
+    }
+
     [Fact]
     public void Every_shipped_battle_ends_with_its_bookkeeping_in_step()
     {

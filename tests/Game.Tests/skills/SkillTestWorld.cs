@@ -28,7 +28,7 @@ internal sealed class SkillTestWorld : IDisposable
         game = new GameTestWorld();
         systems = new EcsSystems(World);
         foreach (var s in list) systems.Add(s);
-        systems.Inject(game.Manager, game.GameState);
+        systems.Inject(game.Manager, game.GameState, game.Config.data);
         systems.Init();
         late = new EcsSystems(World).Add(new CheckDeadSystem()).Add(new CheckRelatedEntitiesSystem()).Add(new DestroySystem());
         late.Init();
