@@ -122,9 +122,11 @@ public sealed class FirstMinutesPlayTests : IDisposable
         play.Step(120);
         Assert.Empty(State.chestsState.Chests);
         Assert.NotEqual("tut_first_chest", FirstHourPlaythrough.CurrentTutorial);
-        Assert.False(FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), "a pointer shows over the town with no chest won");
+        // the one pointer over the town leads back into the unfinished battle, not to the chest room
+        Assert.True(!FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer) || Game.Tests.Ui.Menu.MenuGame.App!.Tutorial!.currentStep.Value?.data.entityId == "step_fight_again",
+            "a pointer other than the fight button's shows over the town with no chest won");
 
-        play.Click("MenuPanel/Fight");
+        play.Click(FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer) ? FirstHourPlaythrough.Pointer : "MenuPanel/Fight");
         playthrough.PlayBattle("battle-1");
         Assert.Equal(BattleFinishState.Win, State.LastBattleFinishState);
         play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.awards), 1200, "the awards");
