@@ -278,6 +278,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
                 }
                 record.CurrentShownLeague = record.CurrentLeague;
                 record.CurrentShownPoints = record.CurrentPoints;
+                // shown once: a kill before the next save must not bring the notice back
+                SaveShown();
             }
             else if (options.ShowLeagueChange && record.LeagueNoticeOpen is { } open && open == record.CurrentLeague
                      && record.PendingLeagueRewards.Contains(open) && leagueNoticeQueued != (record, open))

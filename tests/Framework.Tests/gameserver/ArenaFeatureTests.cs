@@ -273,6 +273,41 @@ public class ArenaFeatureTests
     }
 
     /// <summary>
+    /// The notice of a league dropped to is shown once: the game killed right after it showed starts from what reached the
+    /// disk, and the pass after the start shows it no more.
+    /// </summary>
+    [Theory]
+    [InlineData(3, 2, false)]
+    [InlineData(4, 1, false)]
+    [InlineData(4, 1, true)]
+    public async Task A_dropped_league_notice_seen_before_a_kill_is_not_shown_again(int from, int to, bool leagueRewards)
+    {
+        var changes = new PVPArenaEventProcessingOptions { ShowLeagueChange = true, ShowSeasonEnd = false };
+        var configuration = new FakeArenaConfiguration(0, 100, 200, 300, 400) { RewardForLeagueProgression = leagueRewards };
+        var (arena, answers, _) = Arena(configuration);
+        var alerts = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
+        arena.AlertSink = alerts.Add;
+        answers.Enqueue(State(from, from * 100));
+        await arena.SynchronizeStateAsync(false, true);
+        arena.SeasonState.CurrentShownLeague = from;
+        arena.SeasonState.CurrentShownPoints = from * 100;
+        JToken disk = arena.GenerateSaveData().DeepClone();
+        arena.SaveNow = () => disk = arena.GenerateSaveData().DeepClone();
+        answers.Enqueue(State(to, to * 100 + 10));
+        await arena.ProcessAccumulatedEvents(false, changes);
+        var notice = Assert.IsType<Tarnwick.GameCore.Ui.Alerts.Arena.PVPArenaLeagueChangedAlert>(Assert.Single(alerts));
+        Assert.Equal((to, from), (notice.LeagueChange.CurrentLeague, notice.LeagueChange.PreviousLeague));
+
+        var (restarted, again, _) = Arena(configuration);
+        restarted.PrepareFromSave((JObject)disk.DeepClone());
+        var shownAgain = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
+        restarted.AlertSink = shownAgain.Add;
+        again.Enqueue(State(to, to * 100 + 10));
+        await restarted.ProcessAccumulatedEvents(false, changes);
+        Assert.Empty(shownAgain);
+    }
+
+    /// <summary>
     /// The game killed while the notice of a league reached stood unclosed: its close is the one way to take the league's
     /// reward, so the start after the kill offers it again, once, and no more once it is taken.
     /// </summary>
