@@ -350,6 +350,40 @@ public sealed class FirstMinutesPlayTests : IDisposable
         game.AssertNoErrorLogged();
     }
 
+    /// <summary>
+    /// The game killed at a moment of the lessons, in either language: the next start shows the way on (a pointer, the
+    /// dialogue or the lesson's hint), at the lesson the kill left, never a town with nothing to follow.
+    /// </summary>
+    [Theory]
+    [InlineData("opening-dialogue", "English", "tut_first_fight")]
+    [InlineData("fight-pointer", "Russian", "tut_first_fight")]
+    [InlineData("chest-pointer", "English", "tut_first_chest")]
+    [InlineData("chest-room", "Russian", "tut_first_chest")]
+    [InlineData("chest-started", "English", "tut_first_chest")]
+    [InlineData("chest-awards", "Russian", "tut_first_upgrade")]
+    [InlineData("upgrade-hint", "English", "tut_first_upgrade")]
+    public void A_kill_during_the_lessons_leaves_a_way_on_at_the_next_start(string killedAt, string language, string lesson)
+    {
+        using var on = new NarrativeOn();
+        game.Device = language;
+        var play = game.Start();
+        var playthrough = new FirstHourPlaythrough(play, step =>
+        {
+            if (step.EndsWith("-" + killedAt, StringComparison.Ordinal)) throw new KilledHere();
+        });
+        Assert.Throws<KilledHere>(() => playthrough.FirstSession());
+        game.Kill();
+
+        play = game.Start();
+        play.StepUntil(() => FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear
+            && (FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer) || FirstHourPlaythrough.Shows(FirstHourPlaythrough.Line)), 1800,
+            $"a way on in the camp (the lesson {FirstHourPlaythrough.CurrentTutorial} waits at {Step()})");
+        Assert.Equal(lesson, FirstHourPlaythrough.CurrentTutorial);
+        game.AssertNoErrorLogged();
+    }
+
+    private sealed class KilledHere : Exception;
+
     private static string? Step() => FirstHourPlaythrough.App!.Tutorial!.currentStep.Value?.data.entityId;
 
     /// <summary>The first battle won, its chest's opening started under the tutorial's pointer, up to the finish pointer.</summary>
