@@ -309,6 +309,10 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         if (Configuration?.LeagueToGetBadge is { } badgeLeague && league >= badgeLeague)
             Notify(new Ui.Alerts.Arena.PVPArenaSeasonEndedWithBadgeAlert(seasonNumber, league));
         else Notify(new Ui.Alerts.Arena.PVPArenaSeasonEndedWithoutBadgeAlert(seasonNumber, league));
+        // the notice is recorded as shown in the save that follows: its badges go into that save too, or a kill
+        // before the notice shows (or after, before another save) loses them for good; its view grants nothing twice
+        TryAddSeasonBadge(seasonNumber, league);
+        TryAddTopLeagueBadge(league);
     }
 
     /// <summary>The arena screen hid; what waits for the player to leave the arena follows it.</summary>

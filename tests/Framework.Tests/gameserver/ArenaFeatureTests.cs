@@ -565,6 +565,37 @@ public class ArenaFeatureTests
         Assert.IsType<Tarnwick.GameCore.Ui.Alerts.Arena.PVPArenaSeasonEndedWithoutBadgeAlert>(Assert.Single(alerts));
     }
 
+    /// <summary>
+    /// The season-end notice is recorded as shown in the save written as it is queued: the badges of the season it reports
+    /// are in that save, so a kill before the notice shows (or after, before another save) loses none of them.
+    /// </summary>
+    [Theory]
+    [InlineData(3, true, true)]    // the top league: the season's badge and the top league's
+    [InlineData(2, true, false)]   // the badge league: the season's badge alone
+    [InlineData(1, false, false)]  // below it: neither
+    public async Task The_badges_of_an_ended_season_reach_the_save_that_records_its_notice_as_shown(int league, bool seasonBadge, bool topBadge)
+    {
+        var configuration = new FakeArenaConfiguration(0, 100, 200) { LeagueToGetBadge = 2, TopLeagueBadgeEnabled = true };
+        var (arena, answers, _) = Arena(configuration);
+        var badges = new Tarnwick.Clans.Progression.PlayerBadgesStorage { AlertSink = _ => { }, SaveNow = () => { } };
+        badges.OnGameConnected(Array.Empty<Tarnwick.GameCore.Kernel.Badges.PlayerBadge>(), new Framework.Tests.Clans.SampleBadges.Repository(
+            new Framework.Tests.Clans.SampleBadge("arena_season_4", "SEASON", Tarnwick.GameCore.Kernel.Badges.BadgeType.Achievable, false, new Framework.Tests.Clans.SampleBadgeLevel(1, 0)),
+            new Framework.Tests.Clans.SampleBadge("arena_top_league", "TOP", Tarnwick.GameCore.Kernel.Badges.BadgeType.Achievable, false, new Framework.Tests.Clans.SampleBadgeLevel(1, 0))), null);
+        arena.BadgesSource = () => badges;
+        var alerts = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
+        arena.AlertSink = alerts.Add;
+        (int Season, int Top)? saved = null;
+        arena.SaveNow = () => saved = (badges.FindBadgeById("arena_season_4")?.Level ?? 0, badges.FindBadgeById("arena_top_league")?.Level ?? 0);
+
+        answers.Enqueue(State(league, end: Now - 5));
+        await arena.ProcessAccumulatedEvents(false);
+
+        Assert.NotEmpty(alerts);
+        Assert.True(PVPArenaSeasonState.FromJson(arena.GenerateSaveData()).EndAlertShown);
+        // killed here, the notice never shown: the save holds the badges all the same
+        Assert.Equal((seasonBadge ? 1 : 0, topBadge ? 1 : 0), saved);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)]
