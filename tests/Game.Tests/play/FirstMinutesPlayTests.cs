@@ -382,6 +382,28 @@ public sealed class FirstMinutesPlayTests : IDisposable
         game.AssertNoErrorLogged();
     }
 
+    /// <summary>The arena's information, shown on the first visit only: the game killed while it shows starts without showing it again.</summary>
+    [Fact]
+    public void The_arenas_information_seen_before_a_kill_is_not_shown_again()
+    {
+        using var on = new NarrativeOn();
+        var play = game.Start();
+        var playthrough = new FirstHourPlaythrough(play, step =>
+        {
+            if (step.EndsWith("-arena-info", StringComparison.Ordinal)) throw new KilledHere();
+        });
+        Assert.Throws<KilledHere>(() => playthrough.FirstSession());
+        game.Kill();
+
+        play = game.Start();
+        play.StepUntil(() => FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear, 1800, "the town");
+        Assert.True(State.arenaState.infoViewed.Value, "the arena's information waits to be shown again");
+        play.Click("MenuPanel/Arena");
+        play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.arenaLobby) || FirstHourPlaythrough.TakesTaps(RoutLink.arenaInfo), 1200, "the arena");
+        Assert.True(FirstHourPlaythrough.TakesTaps(RoutLink.arenaLobby), $"the arena opened on {FirstHourPlaythrough.Top}");
+        game.AssertNoErrorLogged();
+    }
+
     private sealed class KilledHere : Exception;
 
     private static string? Step() => FirstHourPlaythrough.App!.Tutorial!.currentStep.Value?.data.entityId;
