@@ -404,6 +404,42 @@ public sealed class FirstMinutesPlayTests : IDisposable
         game.AssertNoErrorLogged();
     }
 
+    /// <summary>
+    /// The game killed right after a moment of the first hour (a new unit shown, an offer's first showing, a chest's awards, an
+    /// upgrade, a purchase, an arena opponent found): the next start gives back the same gold, crystals, level, units, chests
+    /// and quests, nothing lost and nothing twice.
+    /// </summary>
+    [Theory]
+    [InlineData("new-unit")]
+    [InlineData("offer")]
+    [InlineData("chest-awards")]
+    [InlineData("unit")]
+    [InlineData("unit-upgraded")]
+    [InlineData("map")]
+    [InlineData("store-question")]
+    [InlineData("store-bought")]
+    [InlineData("arena-opponent")]
+    public void A_kill_right_after_a_moment_of_the_first_hour_loses_and_doubles_nothing(string killedAt)
+    {
+        using var on = new NarrativeOn();
+        var play = game.Start();
+        PlaythroughProgress? before = null;
+        var playthrough = new FirstHourPlaythrough(play, step =>
+        {
+            if (!step.EndsWith("-" + killedAt, StringComparison.Ordinal)) return;
+            before = PlaythroughProgress.Now();
+            throw new KilledHere();
+        });
+        Assert.Throws<KilledHere>(() => playthrough.FirstSession());
+        game.Kill();
+        play = game.Start();
+        // a new unit not yet seen (its screen waited behind an offer's store) may open over the town: its state is all that counts
+        play.StepUntil(() => FirstHourPlaythrough.MenuReady || FirstHourPlaythrough.TakesTaps(RoutLink.newUnit), 1800, "the town");
+        play.Step(120);
+        Assert.Equal(before, PlaythroughProgress.Now());
+        game.AssertNoErrorLogged();
+    }
+
     private sealed class KilledHere : Exception;
 
     private static string? Step() => FirstHourPlaythrough.App!.Tutorial!.currentStep.Value?.data.entityId;
