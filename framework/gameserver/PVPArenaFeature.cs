@@ -278,6 +278,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
                 }
                 record.CurrentShownLeague = record.CurrentLeague;
                 record.CurrentShownPoints = record.CurrentPoints;
+                // shown once: a kill before the next save must not bring the notice back
+                SaveShown();
             }
             else if (options.ShowLeagueChange && record.LeagueNoticeOpen is { } open && open == record.CurrentLeague
                      && record.PendingLeagueRewards.Contains(open) && leagueNoticeQueued != (record, open))
@@ -307,6 +309,10 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         if (Configuration?.LeagueToGetBadge is { } badgeLeague && league >= badgeLeague)
             Notify(new Ui.Alerts.Arena.PVPArenaSeasonEndedWithBadgeAlert(seasonNumber, league));
         else Notify(new Ui.Alerts.Arena.PVPArenaSeasonEndedWithoutBadgeAlert(seasonNumber, league));
+        // the notice is recorded as shown in the save that follows: its badges go into that save too, or a kill
+        // before the notice shows (or after, before another save) loses them for good; its view grants nothing twice
+        TryAddSeasonBadge(seasonNumber, league);
+        TryAddTopLeagueBadge(league);
     }
 
     /// <summary>The arena screen hid; what waits for the player to leave the arena follows it.</summary>

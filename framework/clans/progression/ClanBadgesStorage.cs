@@ -79,6 +79,9 @@ public sealed class ClanBadgesStorage : ClanModule
         BadgeAnnounced += Announce;
     }
 
+    /// <summary>Writes the save at once; the framework's save unless set (tests).</summary>
+    public Action? SaveNow { get; set; }
+
     /// <summary>Where the badge alerts go; the alerts feature unless set (tests).</summary>
     public Action<GameCore.Ui.Alerts.Alert>? AlertSink { get; set; }
 
@@ -162,7 +165,14 @@ public sealed class ClanBadgesStorage : ClanModule
     {
         if (!clans.Initialized) return;
         if (state.SaveNewBadges(BadgeList, ClanId) is not { Count: > 0 } announced) return;
+        // announced once: the record reaches the disk with the alerts, not with the next save a kill may forestall
+        (SaveNow ?? DefaultSave)();
         foreach (ClanBadge badge in announced) BadgeAnnounced.SafeInvoke(badge);
+    }
+
+    private static void DefaultSave()
+    {
+        if (QJGC.IsInternalInitiated) QJGC.Features?.GetFeature<GameCore.Save.SaveFeature>()?.Save();
     }
 
     /// <summary>A level of a configured clan badge (1 is the first); none for an unknown badge or level.</summary>

@@ -67,6 +67,8 @@ public sealed class ArenaButton : BaseContainer
             if (arenaState != null && !arenaState.infoViewed.Value)
             {
                 arenaState.SetInfoViewState(true);
+                // written now: a kill before the next save would show the first visit's information again
+                Services.GameState!.Save();
                 var info = await Services.Router.GoToAsync(RoutLink.arenaInfo);
                 info?.OnUnloaded.Take(1).Subscribe(this, static (_, b) => b.OpenArena().Forget());
                 return;

@@ -124,7 +124,7 @@ internal sealed class NarrativeGallery : IGallerySamples
         var (app, _) = Game();
         if (creatingStep || app?.Router?.FindRout(RoutLink.battle)?.panel is not Hud.BattlePanel { Started: true, FirstPickSlot.isReady.Value: true } hud) return false;
         creatingStep = true;
-        ShowStep("tut_first_battle", 0, hud).Forget();
+        ShowStep("tut_first_battle", "step_summon", hud).Forget();
         return false;
     }
 
@@ -238,12 +238,21 @@ internal sealed class NarrativeGallery : IGallerySamples
     }
 
     /// <summary>A step's view on its screen, as the tutorial builds it.</summary>
-    private static async Task ShowStep(string tutorialId, int index, BasePanel? screen)
+    private static Task ShowStep(string tutorialId, int index, BasePanel? screen) =>
+        ShowStep(tutorialId, steps => index, screen);
+
+    /// <summary>A step named by its id: a lesson's steps before it (a restart's pointer back to it) do not move it.</summary>
+    private static Task ShowStep(string tutorialId, string stepId, BasePanel? screen) =>
+        ShowStep(tutorialId, steps => steps.FindIndex(s => s.entityId == stepId), screen);
+
+    private static async Task ShowStep(string tutorialId, Func<List<TutorialStepData>, int> indexOf, BasePanel? screen)
     {
         try
         {
             var tutorials = BundleUtils.GetAsset<TutorialConfig>(AssetKeys.tutorialConfig);
-            var data = tutorials?.GetTutorialData(tutorialId)?.steps.ElementAtOrDefault(index);
+            var steps = tutorials?.GetTutorialData(tutorialId)?.steps;
+            int index = steps == null ? -1 : indexOf(steps);
+            var data = index >= 0 ? steps!.ElementAtOrDefault(index) : null;
             if (screen == null || data == null) return;
             var step = new TutorialStepInfo(data, null, null, false);
             step.SetTargetCanvas(screen);

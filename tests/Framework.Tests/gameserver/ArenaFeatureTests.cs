@@ -273,6 +273,41 @@ public class ArenaFeatureTests
     }
 
     /// <summary>
+    /// The notice of a league dropped to is shown once: the game killed right after it showed starts from what reached the
+    /// disk, and the pass after the start shows it no more.
+    /// </summary>
+    [Theory]
+    [InlineData(3, 2, false)]
+    [InlineData(4, 1, false)]
+    [InlineData(4, 1, true)]
+    public async Task A_dropped_league_notice_seen_before_a_kill_is_not_shown_again(int from, int to, bool leagueRewards)
+    {
+        var changes = new PVPArenaEventProcessingOptions { ShowLeagueChange = true, ShowSeasonEnd = false };
+        var configuration = new FakeArenaConfiguration(0, 100, 200, 300, 400) { RewardForLeagueProgression = leagueRewards };
+        var (arena, answers, _) = Arena(configuration);
+        var alerts = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
+        arena.AlertSink = alerts.Add;
+        answers.Enqueue(State(from, from * 100));
+        await arena.SynchronizeStateAsync(false, true);
+        arena.SeasonState.CurrentShownLeague = from;
+        arena.SeasonState.CurrentShownPoints = from * 100;
+        JToken disk = arena.GenerateSaveData().DeepClone();
+        arena.SaveNow = () => disk = arena.GenerateSaveData().DeepClone();
+        answers.Enqueue(State(to, to * 100 + 10));
+        await arena.ProcessAccumulatedEvents(false, changes);
+        var notice = Assert.IsType<Tarnwick.GameCore.Ui.Alerts.Arena.PVPArenaLeagueChangedAlert>(Assert.Single(alerts));
+        Assert.Equal((to, from), (notice.LeagueChange.CurrentLeague, notice.LeagueChange.PreviousLeague));
+
+        var (restarted, again, _) = Arena(configuration);
+        restarted.PrepareFromSave((JObject)disk.DeepClone());
+        var shownAgain = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
+        restarted.AlertSink = shownAgain.Add;
+        again.Enqueue(State(to, to * 100 + 10));
+        await restarted.ProcessAccumulatedEvents(false, changes);
+        Assert.Empty(shownAgain);
+    }
+
+    /// <summary>
     /// The game killed while the notice of a league reached stood unclosed: its close is the one way to take the league's
     /// reward, so the start after the kill offers it again, once, and no more once it is taken.
     /// </summary>
@@ -528,6 +563,37 @@ public class ArenaFeatureTests
         await arena.ProcessAccumulatedEvents(false);
         await arena.ProcessAccumulatedEvents(false);
         Assert.IsType<Tarnwick.GameCore.Ui.Alerts.Arena.PVPArenaSeasonEndedWithoutBadgeAlert>(Assert.Single(alerts));
+    }
+
+    /// <summary>
+    /// The season-end notice is recorded as shown in the save written as it is queued: the badges of the season it reports
+    /// are in that save, so a kill before the notice shows (or after, before another save) loses none of them.
+    /// </summary>
+    [Theory]
+    [InlineData(3, true, true)]    // the top league: the season's badge and the top league's
+    [InlineData(2, true, false)]   // the badge league: the season's badge alone
+    [InlineData(1, false, false)]  // below it: neither
+    public async Task The_badges_of_an_ended_season_reach_the_save_that_records_its_notice_as_shown(int league, bool seasonBadge, bool topBadge)
+    {
+        var configuration = new FakeArenaConfiguration(0, 100, 200) { LeagueToGetBadge = 2, TopLeagueBadgeEnabled = true };
+        var (arena, answers, _) = Arena(configuration);
+        var badges = new Tarnwick.Clans.Progression.PlayerBadgesStorage { AlertSink = _ => { }, SaveNow = () => { } };
+        badges.OnGameConnected(Array.Empty<Tarnwick.GameCore.Kernel.Badges.PlayerBadge>(), new Framework.Tests.Clans.SampleBadges.Repository(
+            new Framework.Tests.Clans.SampleBadge("arena_season_4", "SEASON", Tarnwick.GameCore.Kernel.Badges.BadgeType.Achievable, false, new Framework.Tests.Clans.SampleBadgeLevel(1, 0)),
+            new Framework.Tests.Clans.SampleBadge("arena_top_league", "TOP", Tarnwick.GameCore.Kernel.Badges.BadgeType.Achievable, false, new Framework.Tests.Clans.SampleBadgeLevel(1, 0))), null);
+        arena.BadgesSource = () => badges;
+        var alerts = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
+        arena.AlertSink = alerts.Add;
+        (int Season, int Top)? saved = null;
+        arena.SaveNow = () => saved = (badges.FindBadgeById("arena_season_4")?.Level ?? 0, badges.FindBadgeById("arena_top_league")?.Level ?? 0);
+
+        answers.Enqueue(State(league, end: Now - 5));
+        await arena.ProcessAccumulatedEvents(false);
+
+        Assert.NotEmpty(alerts);
+        Assert.True(PVPArenaSeasonState.FromJson(arena.GenerateSaveData()).EndAlertShown);
+        // killed here, the notice never shown: the save holds the badges all the same
+        Assert.Equal((seasonBadge ? 1 : 0, topBadge ? 1 : 0), saved);
     }
 
     [Theory]

@@ -122,9 +122,11 @@ public sealed class FirstMinutesPlayTests : IDisposable
         play.Step(120);
         Assert.Empty(State.chestsState.Chests);
         Assert.NotEqual("tut_first_chest", FirstHourPlaythrough.CurrentTutorial);
-        Assert.False(FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), "a pointer shows over the town with no chest won");
+        // the one pointer over the town leads back into the unfinished battle, not to the chest room
+        Assert.True(!FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer) || Game.Tests.Ui.Menu.MenuGame.App!.Tutorial!.currentStep.Value?.data.entityId == "step_fight_again",
+            "a pointer other than the fight button's shows over the town with no chest won");
 
-        play.Click("MenuPanel/Fight");
+        play.Click(FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer) ? FirstHourPlaythrough.Pointer : "MenuPanel/Fight");
         playthrough.PlayBattle("battle-1");
         Assert.Equal(BattleFinishState.Win, State.LastBattleFinishState);
         play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.awards), 1200, "the awards");
@@ -347,6 +349,98 @@ public sealed class FirstMinutesPlayTests : IDisposable
         Assert.Equal(crystals, FirstHourPlaythrough.Balance(Tarnwick.Game.Config.Currency.CurrencyType.Crystal));
         game.AssertNoErrorLogged();
     }
+
+    /// <summary>
+    /// The game killed at a moment of the lessons, in either language: the next start shows the way on (a pointer, the
+    /// dialogue or the lesson's hint), at the lesson the kill left, never a town with nothing to follow.
+    /// </summary>
+    [Theory]
+    [InlineData("opening-dialogue", "English", "tut_first_fight")]
+    [InlineData("fight-pointer", "Russian", "tut_first_fight")]
+    [InlineData("chest-pointer", "English", "tut_first_chest")]
+    [InlineData("chest-room", "Russian", "tut_first_chest")]
+    [InlineData("chest-started", "English", "tut_first_chest")]
+    [InlineData("chest-awards", "Russian", "tut_first_upgrade")]
+    [InlineData("upgrade-hint", "English", "tut_first_upgrade")]
+    public void A_kill_during_the_lessons_leaves_a_way_on_at_the_next_start(string killedAt, string language, string lesson)
+    {
+        using var on = new NarrativeOn();
+        game.Device = language;
+        var play = game.Start();
+        var playthrough = new FirstHourPlaythrough(play, step =>
+        {
+            if (step.EndsWith("-" + killedAt, StringComparison.Ordinal)) throw new KilledHere();
+        });
+        Assert.Throws<KilledHere>(() => playthrough.FirstSession());
+        game.Kill();
+
+        play = game.Start();
+        play.StepUntil(() => FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear
+            && (FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer) || FirstHourPlaythrough.Shows(FirstHourPlaythrough.Line)), 1800,
+            $"a way on in the camp (the lesson {FirstHourPlaythrough.CurrentTutorial} waits at {Step()})");
+        Assert.Equal(lesson, FirstHourPlaythrough.CurrentTutorial);
+        game.AssertNoErrorLogged();
+    }
+
+    /// <summary>The arena's information, shown on the first visit only: the game killed while it shows starts without showing it again.</summary>
+    [Fact]
+    public void The_arenas_information_seen_before_a_kill_is_not_shown_again()
+    {
+        using var on = new NarrativeOn();
+        var play = game.Start();
+        var playthrough = new FirstHourPlaythrough(play, step =>
+        {
+            if (step.EndsWith("-arena-info", StringComparison.Ordinal)) throw new KilledHere();
+        });
+        Assert.Throws<KilledHere>(() => playthrough.FirstSession());
+        game.Kill();
+
+        play = game.Start();
+        play.StepUntil(() => FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear, 1800, "the town");
+        Assert.True(State.arenaState.infoViewed.Value, "the arena's information waits to be shown again");
+        play.Click("MenuPanel/Arena");
+        play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.arenaLobby) || FirstHourPlaythrough.TakesTaps(RoutLink.arenaInfo), 1200, "the arena");
+        Assert.True(FirstHourPlaythrough.TakesTaps(RoutLink.arenaLobby), $"the arena opened on {FirstHourPlaythrough.Top}");
+        game.AssertNoErrorLogged();
+    }
+
+    /// <summary>
+    /// The game killed right after a moment of the first hour (a new unit shown, an offer's first showing, a chest's awards, an
+    /// upgrade, a purchase, an arena opponent found): the next start gives back the same gold, crystals, level, units, chests
+    /// and quests, nothing lost and nothing twice.
+    /// </summary>
+    [Theory]
+    [InlineData("new-unit")]
+    [InlineData("offer")]
+    [InlineData("chest-awards")]
+    [InlineData("unit")]
+    [InlineData("unit-upgraded")]
+    [InlineData("map")]
+    [InlineData("store-question")]
+    [InlineData("store-bought")]
+    [InlineData("arena-opponent")]
+    public void A_kill_right_after_a_moment_of_the_first_hour_loses_and_doubles_nothing(string killedAt)
+    {
+        using var on = new NarrativeOn();
+        var play = game.Start();
+        PlaythroughProgress? before = null;
+        var playthrough = new FirstHourPlaythrough(play, step =>
+        {
+            if (!step.EndsWith("-" + killedAt, StringComparison.Ordinal)) return;
+            before = PlaythroughProgress.Now();
+            throw new KilledHere();
+        });
+        Assert.Throws<KilledHere>(() => playthrough.FirstSession());
+        game.Kill();
+        play = game.Start();
+        // a new unit not yet seen (its screen waited behind an offer's store) may open over the town: its state is all that counts
+        play.StepUntil(() => FirstHourPlaythrough.MenuReady || FirstHourPlaythrough.TakesTaps(RoutLink.newUnit), 1800, "the town");
+        play.Step(120);
+        Assert.Equal(before, PlaythroughProgress.Now());
+        game.AssertNoErrorLogged();
+    }
+
+    private sealed class KilledHere : Exception;
 
     private static string? Step() => FirstHourPlaythrough.App!.Tutorial!.currentStep.Value?.data.entityId;
 

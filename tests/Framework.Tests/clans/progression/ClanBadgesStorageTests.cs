@@ -72,4 +72,34 @@ public sealed class ClanBadgeAlertsTests
         var alert = Assert.IsType<Tarnwick.GameCore.Ui.Alerts.Badges.ClanBadgeAlert>(Assert.Single(alerts));
         Assert.Equal("b3", alert.Description);
     }
+
+    /// <summary>A badge's alert seen, then the game killed before any other save: the start after it announces nothing again.</summary>
+    [Fact]
+    public async Task A_badge_announced_before_a_kill_is_not_announced_again_after_the_start()
+    {
+        JToken? disk = null;
+        using (var clans = new ClanHarness(clanBadges: true))
+        {
+            var alerts = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
+            var storage = clans.Core.ClanBadgesStorage!;
+            (storage.AlertSink, storage.IsClansShowed) = (alerts.Add, () => true);
+            await clans.JoinedAs(1, null, ("clan/view", ClanView(3)));
+            storage.UpdateBadges();
+            disk = storage.ToJson().DeepClone();
+            storage.SaveNow = () => disk = storage.ToJson().DeepClone();
+            clans.Server.Answer(("clan-user/view", "{\"state\":0,\"clan_user\":" + ClanHarness.MemberRecord.Replace("ROLE", "1") + "}"), ("clan/view", ClanView(4)));
+            Assert.Equal("ok", await ClanHarness.Outcome((ok, fail) => clans.Core.Validate(ok, fail)));
+            storage.UpdateBadges();
+            Assert.Single(alerts);
+        }
+
+        using var restarted = new ClanHarness(clanBadges: true);
+        var again = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
+        var restored = restarted.Core.ClanBadgesStorage!;
+        restored.FromJson(disk!);
+        (restored.AlertSink, restored.IsClansShowed) = (again.Add, () => true);
+        await restarted.JoinedAs(1, null, ("clan/view", ClanView(4)));
+        restored.UpdateBadges();
+        Assert.Empty(again);
+    }
 }
