@@ -74,6 +74,28 @@ public sealed class RouteFramesTests : IDisposable
         Assert.Equal(0, ThreadAllocations.Since(start));
     }
 
+    [Theory]
+    [InlineData("English", "NEXT ADVERT IN ")]
+    [InlineData("Russian", "СЛЕДУЮЩАЯ РЕКЛАМА ЧЕРЕЗ ")]
+    public void The_mines_advert_wait_counts_its_seconds_without_allocating(string language, string caption)
+    {
+        pictures.Show("goldMine");
+        var panel = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Locations.Mine.MinePanel>().Single(p => p.SceneObject.ActiveInHierarchy);
+        var wait = panel.adsWaitInfo!;
+        Assert.True(wait.SceneObject.ActiveInHierarchy);
+        using var speaking = GameLanguage.Speaking(language);
+        pictures.Step(120);
+        string before = wait.Value;
+        long start = ThreadAllocations.Start();
+        // three seconds of frames, the wait written at each
+        pictures.Step(180);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        string shown = wait.Value;
+        Assert.NotEqual(before, shown);
+        Assert.Matches("^" + caption + @"\d{2}:\d{2}$", shown.ToUpperInvariant());
+        Assert.Equal(shown.Length, wait.Text!.GeneratedCharacters.Length);
+    }
+
     private static readonly float[] Notches = [1f, -1f];
 
     private static readonly Vector2[] Drags = [new(0f, -200f), new(0f, 200f), new(-240f, 0f), new(240f, 0f)];
