@@ -156,6 +156,9 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
 
     public bool IsDestroyOrDead => !Entity.EntityCheck() || Entity.Has<Destroy>() || Entity.Has<Dead>();
 
+    /// <summary>The skeleton asset whose skeleton the view holds built; null before it showed one.</summary>
+    public string? SkeletonKey { get; private set; }
+
     /// <summary>The entity's skeleton data is loaded and its state animations play.</summary>
     protected Skeleton? Skeleton => skeletonAnim?.Skeleton;
 
@@ -211,6 +214,7 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         {
             if (data != null && ReferenceEquals(skeletonAnim.SkeletonData, data)) ResetSkeleton();
             else skeletonAnim.SkeletonData = data;
+            SkeletonKey = data == null ? null : viewParams.asset?.AssetGUID;
             ResetLook();
             ListenToState();
         }
@@ -219,6 +223,17 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
             speedSubscription = gameManager.BattleSpeedFactor.Subscribe(this, static (_, self) => self.UpdateTimeScale());
         UpdateTimeScale();
         isInited = true;
+    }
+
+    /// <summary>
+    /// Builds the skeleton of that data while the view waits in its pool, so the first unit of that kind lent it shows
+    /// it without building one mid-battle.
+    /// </summary>
+    public void BuildSkeleton(SkeletonData data, string key)
+    {
+        if (skeletonAnim == null) return;
+        skeletonAnim.SkeletonData = data;
+        SkeletonKey = key;
     }
 
     /// <summary>The same skeleton data again (a reused view of the same kind): back to its setup pose and default skin, tracks empty.</summary>

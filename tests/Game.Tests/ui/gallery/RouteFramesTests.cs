@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
 using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Worldview.Pools;
+using Tarnwick.Game.Worldview.Views;
 
 namespace Game.Tests.Ui.Gallery;
 
@@ -9,7 +11,8 @@ namespace Game.Tests.Ui.Gallery;
 /// What the menu's screens do every frame or every second allocates nothing: the countdowns of an hour or more (the
 /// offers', the shop's refresh) turn their second without making a string, and the wheel turned over a screen opened
 /// over the camp (a list scrolled) makes no object when the camp asks whether it is the one shown, and the map dragged
-/// makes none when its edge pointers count again and pulse.
+/// makes none when its edge pointers count again and pulse. In the battle, its waves arriving and its units fighting and
+/// dying, a unit that comes mid-battle is lent a view whose skeleton of its kind was built before the battle started.
 /// </summary>
 public sealed class RouteFramesTests : IDisposable
 {
@@ -94,6 +97,37 @@ public sealed class RouteFramesTests : IDisposable
         Assert.NotEqual(before, shown);
         Assert.Matches("^" + caption + @"\d{2}:\d{2}$", shown.ToUpperInvariant());
         Assert.Equal(shown.Length, wait.Text!.GeneratedCharacters.Length);
+    }
+
+    [Fact]
+    public void Units_coming_mid_battle_are_lent_views_with_their_skeletons_built()
+    {
+        pictures.Show("battle");
+        var built = UnitViews().ToDictionary(v => v, v => v.skeletonAnim?.Skeleton);
+        Assert.NotEmpty(built);
+        // the views waiting in their pools hold the battle's skeletons already
+        Assert.All(IdleUnitViews(), v => Assert.NotNull(v.SkeletonKey));
+        var entities = built.Keys.ToDictionary(v => v, v => v.Entity);
+        pictures.Step(1800);
+        int lent = 0;
+        foreach (var view in UnitViews())
+        {
+            Assert.True(built.TryGetValue(view, out var skeleton), "a unit view was made mid-battle");
+            if (!view.Entity.Equals(entities[view])) lent++;
+            // the same skeleton: reused, not built again for another kind
+            Assert.Same(skeleton, view.skeletonAnim?.Skeleton);
+        }
+        Assert.True(lent >= 10, $"{lent} views lent to new units");
+    }
+
+    private static IEnumerable<BaseUnitController> UnitViews() =>
+        SceneObject.FindObjectsOfType<BaseUnitController>(includeInactive: true).Where(v => v.skeletonAnim != null);
+
+    private static IEnumerable<RoadUnitController> IdleUnitViews()
+    {
+        var views = SceneObject.FindObjectOfType<ViewController>(includeInactive: true)!;
+        var pool = (AssetReferencePool<SceneObject>)views.PoolManager.Pools[views.roadUnitAsset.AssetGUID];
+        return pool.Idle.Select(so => so.GetComponent<RoadUnitController>()!);
     }
 
     private static readonly float[] Notches = [1f, -1f];
