@@ -70,6 +70,10 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
     protected SkeletonPoint? headPoint;
     protected SkeletonPoint? hitPoint;
 
+    // the skeleton and skin the points were read from
+    private Skeleton? pointsSkeleton;
+    private Skin? pointsSkin;
+
     /// <summary>The live visual effects of the view, by a key made for each registration.</summary>
     protected readonly Dictionary<long, ParticleObject> particleObjects = new();
 
@@ -234,6 +238,9 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         if (skeletonAnim == null) return;
         skeletonAnim.SkeletonData = data;
         SkeletonKey = key;
+        // as a unit's arrival leaves it, and its points read in that pose
+        ResetSkeleton();
+        InitSupportPoints();
     }
 
     /// <summary>The same skeleton data again (a reused view of the same kind): back to its setup pose and default skin, tracks empty.</summary>
@@ -311,6 +318,11 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
 
     protected virtual void InitSupportPoints()
     {
+        var skeleton = Skeleton;
+        // a view lent again with the same skeleton in the same skin has the points it read already
+        if (skeleton != null && ReferenceEquals(skeleton, pointsSkeleton) && ReferenceEquals(skeleton.Skin, pointsSkin)) return;
+        pointsSkeleton = skeleton;
+        pointsSkin = skeleton?.Skin;
         CreatePoints(unitSpawnPoints, PointKeys.unitSpawn);
         CreatePoints(ultimatePoints, PointKeys.ultimate);
         CreatePoints(passivePoints, PointKeys.passive);

@@ -12,7 +12,8 @@ namespace Game.Tests.Ui.Gallery;
 /// offers', the shop's refresh) turn their second without making a string, and the wheel turned over a screen opened
 /// over the camp (a list scrolled) makes no object when the camp asks whether it is the one shown, and the map dragged
 /// makes none when its edge pointers count again and pulse. In the battle, its waves arriving and its units fighting and
-/// dying, a unit that comes mid-battle is lent a view whose skeleton of its kind was built before the battle started.
+/// dying, a unit that comes mid-battle is lent a view whose skeleton of its kind, and the points read from it, were made
+/// before the battle started.
 /// </summary>
 public sealed class RouteFramesTests : IDisposable
 {
@@ -104,7 +105,9 @@ public sealed class RouteFramesTests : IDisposable
     {
         pictures.Show("battle");
         var built = UnitViews().ToDictionary(v => v, v => v.skeletonAnim?.Skeleton);
+        var points = built.Keys.ToDictionary(v => v, v => v.ShotPoints.Concat(v.HitPoints).ToList());
         Assert.NotEmpty(built);
+        Assert.Contains(points.Values, p => p.Count > 0);
         // the views waiting in their pools hold the battle's skeletons already
         Assert.All(IdleUnitViews(), v => Assert.NotNull(v.SkeletonKey));
         var entities = built.Keys.ToDictionary(v => v, v => v.Entity);
@@ -116,6 +119,8 @@ public sealed class RouteFramesTests : IDisposable
             if (!view.Entity.Equals(entities[view])) lent++;
             // the same skeleton: reused, not built again for another kind
             Assert.Same(skeleton, view.skeletonAnim?.Skeleton);
+            // and the points it read from it
+            Assert.Equal(points[view], view.ShotPoints.Concat(view.HitPoints), ReferenceEqualityComparer.Instance);
         }
         Assert.True(lent >= 10, $"{lent} views lent to new units");
     }
