@@ -13,7 +13,7 @@ namespace Game.Tests.Ui.Gallery;
 /// over the camp (a list scrolled) makes no object when the camp asks whether it is the one shown, and the map dragged
 /// makes none when its edge pointers count again and pulse. In the battle, its waves arriving and its units fighting and
 /// dying, a unit that comes mid-battle is lent a view whose skeleton of its kind, and the points read from it, were made
-/// before the battle started.
+/// before the battle started; its mana and its sides' health write their amounts without a string.
 /// </summary>
 public sealed class RouteFramesTests : IDisposable
 {
@@ -123,6 +123,39 @@ public sealed class RouteFramesTests : IDisposable
             Assert.Equal(points[view], view.ShotPoints.Concat(view.HitPoints), ReferenceEqualityComparer.Instance);
         }
         Assert.True(lent >= 10, $"{lent} views lent to new units");
+    }
+
+    [Fact]
+    public void The_battles_mana_and_health_amounts_change_without_allocating()
+    {
+        pictures.Show("battle");
+        var mana = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.ManaContainer>().Single();
+        var health = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.PlayerInfoContainer>().First(c => c.healthInfo != null);
+        // amounts under a thousand and over, a whole one and a fraction, as a battle's hits and mana leave them
+        float[] amounts = [3f, 7.5f, 12f, 999f, 1500f, 12_340f, 2_500_000f];
+        Show(mana, health, amounts);
+        Show(mana, health, [1f, 2f]);
+        long start = ThreadAllocations.Start();
+        Show(mana, health, amounts);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        foreach (float amount in amounts)
+        {
+            mana.CurrencyValueChangeEvent(amount + 0.25f);
+            health.UpdateInfo(amount);
+            Assert.Equal(((int)amount).ToString(System.Globalization.CultureInfo.InvariantCulture), mana.currentValueText!.Value);
+            Assert.Equal(Tarnwick.GameCore.Util.Formats.AmountUtils.ToPrettyString(amount), health.healthInfo!.Value);
+        }
+    }
+
+    private static void Show(Tarnwick.Game.Ui.Hud.ManaContainer mana, Tarnwick.Game.Ui.Hud.PlayerInfoContainer health, float[] amounts)
+    {
+        foreach (float amount in amounts)
+        {
+            mana.CurrencyValueChangeEvent(amount);
+            health.UpdateInfo(amount);
+            _ = mana.currentValueText!.Text!.Layout;
+            _ = health.healthInfo!.Text!.Layout;
+        }
     }
 
     private static IEnumerable<BaseUnitController> UnitViews() =>
