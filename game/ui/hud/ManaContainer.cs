@@ -2,6 +2,7 @@ using R3;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Util.Formats;
 
 namespace Tarnwick.Game.Ui.Hud;
 
@@ -13,6 +14,7 @@ public sealed class ManaContainer : BaseContainer
     public Engine.Ui.RectTransform? rootTransform;
 
     private int shownValue = int.MinValue;
+    private readonly char[] digits = new char[16];
 
     public BattleResourceGenerator? ManaGen => HudBattle.ManaGenerator(Services.GameState);
 
@@ -29,7 +31,9 @@ public sealed class ManaContainer : BaseContainer
         if (whole != shownValue)
         {
             shownValue = whole;
-            currentValueText?.SetValue(whole);
+            // the digits from a buffer: the mana grows its whole amount about once a second
+            if (whole.TryFormat(digits, out int n, default, AmountUtils.Culture)) currentValueText?.SetPlainText(digits.AsSpan(0, n));
+            else currentValueText?.SetValue(whole);
         }
         if (ManaGen is { } gen) manaProgress?.SetValue(currentValue, gen.resource.MaxValue);
     }

@@ -15,6 +15,7 @@ public sealed class PlayerInfoContainer : Component
     public float healthValue = 1f;
 
     private float shown = float.NaN;
+    private readonly char[] written = new char[32];
     private Tarnwick.GameCore.Kernel.Callbacks.Block? onLanguage;
 
     // the amount is written in the language's short form: a language change writes it again
@@ -29,7 +30,7 @@ public sealed class PlayerInfoContainer : Component
     private void WriteAgain()
     {
         if (float.IsNaN(shown)) return;
-        healthInfo?.SetPlainText(AmountUtils.ToPrettyString(shown, false, HealthFormat));
+        Write(shown);
     }
 
     /// <summary>The full value (at least 1), then shows it.</summary>
@@ -54,6 +55,14 @@ public sealed class PlayerInfoContainer : Component
         healthBar?.SetValue(currentValue / healthValue, BarDuration);
         if (currentValue.Equals(shown)) return;
         shown = currentValue;
-        healthInfo?.SetPlainText(AmountUtils.ToPrettyString(currentValue, false, HealthFormat));
+        Write(currentValue);
+    }
+
+    // the amount's characters into the text, without a string (a side's health changes at every hit)
+    private void Write(float value)
+    {
+        int n = AmountUtils.WritePretty(value, written, false, HealthFormat);
+        if (n >= 0) healthInfo?.SetPlainText(written.AsSpan(0, n));
+        else healthInfo?.SetPlainText(AmountUtils.ToPrettyString(value, false, HealthFormat));
     }
 }

@@ -26,6 +26,12 @@ public sealed class TextInfo : Component
 
     private object?[]? values;
     private Func<string>? writer;
+
+    // a key's text with one argument from a caller's buffer: the argument kept to write it again, the text composed here
+    private bool localizedChars;
+    private char[] argChars = [];
+    private int argCount;
+    private char[] composed = [];
     private LocalizationFeature? localization;
     private bool localizeOn;
 
@@ -67,10 +73,8 @@ public sealed class TextInfo : Component
     public void SetValue(object? value, bool usePattern = false)
     {
         if (valueText == null) return;
-        writer = null;
-        plain = false;
-        localizeOn = false;
         values = new[] { value };
+        Written(values);
         valueText.Value = usePattern ? Format(counterPattern, values) : ToText(value);
     }
 
@@ -78,10 +82,7 @@ public sealed class TextInfo : Component
     public void SetValue(params object?[] newValues)
     {
         if (valueText == null) return;
-        writer = null;
-        plain = false;
-        localizeOn = false;
-        values = newValues;
+        Written(newValues);
         valueText.Value = Format(counterPattern, newValues);
     }
 
@@ -89,10 +90,7 @@ public sealed class TextInfo : Component
     public void SetPlainText(string text)
     {
         if (valueText == null) return;
-        writer = null;
-        localizeOn = false;
-        values = null;
-        plain = true;
+        Written(null, asPlain: true);
         if (!valueText.Content.SequenceEqual(text)) valueText.Value = text;
     }
 
@@ -100,11 +98,18 @@ public sealed class TextInfo : Component
     public void SetPlainText(ReadOnlySpan<char> text)
     {
         if (valueText == null) return;
-        writer = null;
-        localizeOn = false;
-        values = null;
-        plain = true;
+        Written(null, asPlain: true);
         valueText.SetCharacters(text);
+    }
+
+    // what the text was written from last, for showing it again
+    private void Written(object?[]? newValues, bool asPlain = false, bool fromCharacters = false)
+    {
+        writer = null;
+        localizedChars = fromCharacters;
+        plain = asPlain;
+        localizeOn = false;
+        values = newValues;
     }
 
     /// <summary>Follows a key: the text becomes its translation, now and after each language change.</summary>
@@ -112,6 +117,7 @@ public sealed class TextInfo : Component
     {
         if (valueText == null) return;
         writer = null;
+        localizedChars = false;
         plain = false;
         bool changed = !string.Equals(localizeKey.Key, key ?? string.Empty, StringComparison.Ordinal);
         localizeOn = true;
@@ -123,10 +129,8 @@ public sealed class TextInfo : Component
     public void SetLocalizeValue(object? value)
     {
         if (valueText == null) return;
-        writer = null;
-        plain = false;
-        localizeOn = false;
         values = new[] { value };
+        Written(values);
         valueText.Value = Localized(values);
     }
 
@@ -134,11 +138,66 @@ public sealed class TextInfo : Component
     public void SetLocalizeValue(object?[]? newValues)
     {
         if (valueText == null || newValues == null || newValues.Length == 0) return;
-        writer = null;
-        plain = false;
-        localizeOn = false;
-        values = newValues;
+        Written(newValues);
         if (newValues.Length <= 3) valueText.Value = Localized(newValues);
+    }
+
+    /// <summary>
+    /// Shows the key's text with one argument written from the caller's buffer (a clock each second): no string is
+    /// made for it; the language's change writes it again.
+    /// </summary>
+    public void SetLocalizeCharacters(ReadOnlySpan<char> arg)
+    {
+        if (valueText == null) return;
+        Written(null, fromCharacters: true);
+        if (argChars.Length < arg.Length) argChars = new char[Math.Max(16, arg.Length * 2)];
+        arg.CopyTo(argChars);
+        argCount = arg.Length;
+        WriteLocalizedCharacters();
+    }
+
+    private void WriteLocalizedCharacters()
+    {
+        if (valueText == null) return;
+        string key = localizeKey.Key;
+        string pattern = Localization?.Get(key, termModification) ?? Modify(key);
+        ReadOnlySpan<char> arg = argChars.AsSpan(0, argCount);
+        int length = Compose(pattern, arg, null);
+        if (length < 0)
+        {
+            // a pattern beyond one plain "{0}" takes the formatting path
+            valueText.Value = Format(pattern, new object?[] { arg.ToString() });
+            return;
+        }
+        if (composed.Length < length) composed = new char[Math.Max(32, length * 2)];
+        Compose(pattern, arg, composed);
+        valueText.SetCharacters(composed.AsSpan(0, length));
+    }
+
+    // the pattern with each "{0}" the argument and "{{", "}}" single braces, into the buffer when given; its length,
+    // or -1 when the pattern holds any other placeholder or a lone brace
+    private static int Compose(string pattern, ReadOnlySpan<char> arg, char[]? into)
+    {
+        int n = 0;
+        for (int i = 0; i < pattern.Length; i++)
+        {
+            char c = pattern[i];
+            if (c == '{' || c == '}')
+            {
+                if (i + 1 < pattern.Length && pattern[i + 1] == c) i++;
+                else if (c == '{' && i + 2 < pattern.Length && pattern[i + 1] == '0' && pattern[i + 2] == '}')
+                {
+                    if (into != null) arg.CopyTo(into.AsSpan(n));
+                    n += arg.Length;
+                    i += 2;
+                    continue;
+                }
+                else return -1;
+            }
+            if (into != null) into[n] = c;
+            n++;
+        }
+        return n;
     }
 
     /// <summary>Shows a text made from numbers or looked-up strings; it is made again when the language changes.</summary>
@@ -146,6 +205,7 @@ public sealed class TextInfo : Component
     {
         ArgumentNullException.ThrowIfNull(write);
         if (valueText == null) return;
+        localizedChars = false;
         plain = false;
         localizeOn = false;
         values = null;
@@ -163,6 +223,11 @@ public sealed class TextInfo : Component
         if (writer != null && valueText != null)
         {
             valueText.Value = writer();
+            return;
+        }
+        if (localizedChars)
+        {
+            WriteLocalizedCharacters();
             return;
         }
         // a plain text remembers no key or values to show again: it stays as it was written

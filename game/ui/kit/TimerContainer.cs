@@ -136,8 +136,8 @@ public sealed class TimerContainer : BaseContainer
     // The texts below an hour are few and shown again and again: made once each.
     private static readonly string?[] minuteTexts = new string?[3600];
 
-    // the clock's characters into the buffer; their count
-    private static int Write(long seconds, char[] buffer)
+    /// <summary>The clock's characters, as <see cref="Format"/> writes them, into a buffer of 16; their count.</summary>
+    public static int Write(long seconds, char[] buffer)
     {
         seconds = Math.Max(0, seconds);
         long hours = seconds / 3600, minutes = seconds / 60 % 60, secs = seconds % 60;

@@ -13,11 +13,20 @@ public sealed class DamageTypeIndicator : Component
 {
     public SpriteRenderer? iconImage;
 
+    // the drawn icon's key of each type, made once: a unit lent a view makes none
+    private static readonly Dictionary<UnitType, string> iconKeys = new();
+
+    private static string IconKey(UnitType unitType)
+    {
+        if (!iconKeys.TryGetValue(unitType, out var key)) iconKeys[unitType] = key = GameArt.Prefix + "icon/damage-" + DamageTypes.ArtName(unitType);
+        return key;
+    }
+
     public async Task Init(UnitType unitType, PropsConfig? propsConfig, Palette? palette)
     {
         if (iconImage == null) return;
         var prop = propsConfig?.GetDamageTypeProp(unitType);
-        string key = prop?.IconAsset.AssetGUID is { Length: > 0 } k ? k : GameArt.Prefix + "icon/damage-" + DamageTypes.ArtName(unitType);
+        string key = prop?.IconAsset.AssetGUID is { Length: > 0 } k ? k : IconKey(unitType);
         var sprite = GameArt.SpriteOf(key);
         if (sprite == null && Addressables.KeyExists(key))
         {

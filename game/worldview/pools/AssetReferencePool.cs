@@ -59,6 +59,28 @@ public abstract class AssetReferencePool<T> : IPool<T> where T : class
         return true;
     }
 
+    /// <summary>The idle instances of an instance pool, in the order they are lent.</summary>
+    public IEnumerable<T> Idle => queue;
+
+    /// <summary>
+    /// The first idle instance the match takes, the others left idle in their order; false when none matches (an
+    /// instance pool only).
+    /// </summary>
+    public bool TryRentMatching<TState>(Func<T, TState, bool> match, TState state, out T? instance)
+    {
+        instance = null;
+        if (disposed || !useQueue) return false;
+        for (int i = queue.Count; i > 0; i--)
+        {
+            var idle = queue.Dequeue();
+            if (instance == null && match(idle, state)) instance = idle;
+            else queue.Enqueue(idle);
+        }
+        if (instance == null) return false;
+        OnBeforeRent(instance);
+        return true;
+    }
+
     public virtual void Return(T instance)
     {
         if (disposed) throw new ObjectDisposedException(null, DisposedOnReturn);

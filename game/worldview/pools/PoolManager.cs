@@ -48,6 +48,14 @@ public sealed class PoolManager
         return !string.IsNullOrEmpty(assetGUID) && pools.TryGetValue(assetGUID, out var pool) && pool is IPool<T> typed && typed.TryRent(out instance);
     }
 
+    /// <summary>An idle instance of the pool of that id the match takes, at once; false when none matches or no such pool lends its own.</summary>
+    public bool TryRentMatching<T, TState>(string? assetGUID, Func<T, TState, bool> match, TState state, out T? instance) where T : class
+    {
+        instance = null;
+        return !string.IsNullOrEmpty(assetGUID) && pools.TryGetValue(assetGUID, out var pool) && pool is AssetReferencePool<T> typed
+            && typed.TryRentMatching(match, state, out instance);
+    }
+
     /// <summary>Gives an instance back to its pool; nothing when no pool of that id and type exists.</summary>
     public void Return<T>(string? assetGUID, T instance) where T : class
     {

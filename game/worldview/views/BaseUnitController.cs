@@ -70,6 +70,10 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
     protected SkeletonPoint? headPoint;
     protected SkeletonPoint? hitPoint;
 
+    // the skeleton and skin the points were read from
+    private Skeleton? pointsSkeleton;
+    private Skin? pointsSkin;
+
     /// <summary>The live visual effects of the view, by a key made for each registration.</summary>
     protected readonly Dictionary<long, ParticleObject> particleObjects = new();
 
@@ -156,6 +160,9 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
 
     public bool IsDestroyOrDead => !Entity.EntityCheck() || Entity.Has<Destroy>() || Entity.Has<Dead>();
 
+    /// <summary>The skeleton asset whose skeleton the view holds built; null before it showed one.</summary>
+    public string? SkeletonKey { get; private set; }
+
     /// <summary>The entity's skeleton data is loaded and its state animations play.</summary>
     protected Skeleton? Skeleton => skeletonAnim?.Skeleton;
 
@@ -211,6 +218,7 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         {
             if (data != null && ReferenceEquals(skeletonAnim.SkeletonData, data)) ResetSkeleton();
             else skeletonAnim.SkeletonData = data;
+            SkeletonKey = data == null ? null : viewParams.asset?.AssetGUID;
             ResetLook();
             ListenToState();
         }
@@ -219,6 +227,20 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
             speedSubscription = gameManager.BattleSpeedFactor.Subscribe(this, static (_, self) => self.UpdateTimeScale());
         UpdateTimeScale();
         isInited = true;
+    }
+
+    /// <summary>
+    /// Builds the skeleton of that data while the view waits in its pool, so the first unit of that kind lent it shows
+    /// it without building one mid-battle.
+    /// </summary>
+    public void BuildSkeleton(SkeletonData data, string key)
+    {
+        if (skeletonAnim == null) return;
+        skeletonAnim.SkeletonData = data;
+        SkeletonKey = key;
+        // as a unit's arrival leaves it, and its points read in that pose
+        ResetSkeleton();
+        InitSupportPoints();
     }
 
     /// <summary>The same skeleton data again (a reused view of the same kind): back to its setup pose and default skin, tracks empty.</summary>
@@ -296,6 +318,11 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
 
     protected virtual void InitSupportPoints()
     {
+        var skeleton = Skeleton;
+        // a view lent again with the same skeleton in the same skin has the points it read already
+        if (skeleton != null && ReferenceEquals(skeleton, pointsSkeleton) && ReferenceEquals(skeleton.Skin, pointsSkin)) return;
+        pointsSkeleton = skeleton;
+        pointsSkin = skeleton?.Skin;
         CreatePoints(unitSpawnPoints, PointKeys.unitSpawn);
         CreatePoints(ultimatePoints, PointKeys.ultimate);
         CreatePoints(passivePoints, PointKeys.passive);

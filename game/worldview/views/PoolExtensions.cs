@@ -20,6 +20,15 @@ namespace Tarnwick.Game.Worldview.Views;
 /// sounds of attacks, skills, hits and deaths, read off throwaway entities of the temporary world
 /// set up as the battle would set the units up (level and skin), summoned units included.
 /// </summary>
+/// <summary>The views a battle's units are shown by, each from its own pool.</summary>
+public enum UnitViewKind
+{
+    Road,
+    Defense,
+    DefenseModule,
+    Caravan,
+}
+
 public static class PoolExtensions
 {
     private static GameManager? gameManager;
@@ -42,7 +51,12 @@ public static class PoolExtensions
         return CreatePoolParams(skeletons, vfx, sfx);
     }
 
-    public static void UpdatePoolAssets(IEnumerable<UnitInfo?> units, out List<AssetReference> skeletons, out List<AssetReference> vfx, out List<AssetReference> sfx)
+    public static void UpdatePoolAssets(IEnumerable<UnitInfo?> units, out List<AssetReference> skeletons, out List<AssetReference> vfx, out List<AssetReference> sfx) =>
+        UpdatePoolAssets(units, out skeletons, out vfx, out sfx, out _);
+
+    /// <summary>The pools' assets, and each unit's skeleton with the view that shows it (a unit listed twice, twice).</summary>
+    public static void UpdatePoolAssets(IEnumerable<UnitInfo?> units, out List<AssetReference> skeletons, out List<AssetReference> vfx, out List<AssetReference> sfx,
+        out List<(UnitViewKind View, string Skeleton)> shown)
     {
         var list = units.Where(u => u?.blueprint != null).Select(u => u!).ToList();
         list.AddRange(GetSummonSkillUnits(list));
@@ -50,19 +64,29 @@ public static class PoolExtensions
         var entities = new List<EcsPackedEntityWithWorld>(list.Count);
         foreach (var unit in list)
             if (CreateEntity(unit) is { } e) entities.Add(e);
-        UpdatePoolAssets(entities, out skeletons, out vfx, out sfx);
+        UpdatePoolAssets(entities, out skeletons, out vfx, out sfx, out shown);
         before.DestroyMadeSince();
     }
 
-    public static void UpdatePoolAssets(IEnumerable<EcsPackedEntityWithWorld> entities, out List<AssetReference> skeletons, out List<AssetReference> vfx, out List<AssetReference> sfx)
+    public static void UpdatePoolAssets(IEnumerable<EcsPackedEntityWithWorld> entities, out List<AssetReference> skeletons, out List<AssetReference> vfx, out List<AssetReference> sfx) =>
+        UpdatePoolAssets(entities, out skeletons, out vfx, out sfx, out _);
+
+    public static void UpdatePoolAssets(IEnumerable<EcsPackedEntityWithWorld> entities, out List<AssetReference> skeletons, out List<AssetReference> vfx, out List<AssetReference> sfx,
+        out List<(UnitViewKind View, string Skeleton)> shown)
     {
         var s = new List<AssetReference?>();
         var v = new List<AssetReference?>();
         var a = new List<AssetReference?>();
+        shown = new List<(UnitViewKind, string)>();
         foreach (var e in entities)
         {
             if (!e.EntityCheck()) continue;
-            if (e.Has<ViewParams>()) s.Add(e.Get<ViewParams>().asset?.AssetReference);
+            if (e.Has<ViewParams>())
+            {
+                var skeleton = e.Get<ViewParams>().asset?.AssetReference;
+                s.Add(skeleton);
+                if (skeleton != null && skeleton.RuntimeKeyIsValid()) shown.Add((ViewOf(e), skeleton.AssetGUID));
+            }
             if (e.Has<DamageEffectParams>() && e.Get<DamageEffectParams>().sfxAsset is { } hurt)
             {
                 a.Add(hurt.DamageAsset);
@@ -106,6 +130,13 @@ public static class PoolExtensions
         vfx = Valid(v);
         sfx = Valid(a);
     }
+
+    // the view the world makes for the entity, as the view systems choose it
+    private static UnitViewKind ViewOf(EcsPackedEntityWithWorld e) =>
+        e.Has<DefenseModule>() || e.Has<Module>() || e.Has<UltimateModule>() || e.Has<EnemyDefenseModule>() ? UnitViewKind.DefenseModule
+        : e.Has<Defense>() ? UnitViewKind.Defense
+        : e.Has<Caravan>() ? UnitViewKind.Caravan
+        : UnitViewKind.Road;
 
     private static List<AssetReference> Valid(List<AssetReference?> list) =>
         list.Where(r => r != null && r.RuntimeKeyIsValid()).Select(r => r!).ToList();

@@ -25,6 +25,8 @@ public sealed class RoadUnitController : BaseUnitController
     private const float FadeDuration = 0.3f;
 
     public UnitStateInfo? unitStateInfo;
+
+    private readonly List<Tarnwick.GameCore.Util.Skeletons.SkeletonPoint> entityHitPoints = new(1);
     public SpriteRenderer? shadowSprite;
 
     private UnitType unitType;
@@ -168,9 +170,10 @@ public sealed class RoadUnitController : BaseUnitController
         if (!Entity.EntityCheck()) return;
         ref var position = ref Entity.Get<Position>();
         position.shotPoints = shotPoints;
-        var hits = position.hitPoints ??= new List<Tarnwick.GameCore.Util.Skeletons.SkeletonPoint>(1);
-        hits.Clear();
-        if (hitPoint != null) hits.Add(hitPoint);
+        // the view's own list, as its shot points: a unit lent the view makes none
+        position.hitPoints = entityHitPoints;
+        entityHitPoints.Clear();
+        if (hitPoint != null) entityHitPoints.Add(hitPoint);
     }
 
     protected override string GetAniKey() =>

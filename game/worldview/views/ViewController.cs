@@ -78,7 +78,7 @@ public sealed class ViewController : Component, IViewController
     {
         try
         {
-            var rent = Rent(asset.AssetGUID);
+            var rent = RentUnitView<T>(asset.AssetGUID, entity);
             if (!rent.IsCompletedSuccessfully) return AwaitUnitView<T>(rent, asset, entity);
             var so = rent.Result ?? throw NoPool(asset.AssetGUID);
             var view = Place<T>(so, asset);
@@ -90,6 +90,22 @@ public sealed class ViewController : Component, IViewController
         {
             return ValueTask.FromException<T?>(e);
         }
+    }
+
+    // An idle view that last showed the entity's skeleton keeps it built: one of them first, then one that showed
+    // none, then any (a view given another kind builds its skeleton again).
+    private ValueTask<SceneObject?> RentUnitView<T>(string key, EcsPackedEntityWithWorld entity) where T : BaseUnitController
+    {
+        string? skeleton = entity.EntityCheck() && entity.Has<Battle.Components.ViewParams>() ? entity.Get<Battle.Components.ViewParams>().asset?.AssetGUID : null;
+        if (poolManager.TryRentMatching(key, Showed<T>.Skeleton, skeleton, out SceneObject? same)) return new ValueTask<SceneObject?>(same);
+        if (skeleton != null && poolManager.TryRentMatching(key, Showed<T>.Skeleton, (string?)null, out SceneObject? fresh)) return new ValueTask<SceneObject?>(fresh);
+        return Rent(key);
+    }
+
+    private static class Showed<T> where T : BaseUnitController
+    {
+        public static readonly Func<SceneObject, string?, bool> Skeleton = static (so, key) =>
+            string.Equals(so.GetComponent<T>()?.SkeletonKey, key, StringComparison.Ordinal);
     }
 
     private static InvalidOperationException NoPool(string key) => new($"The view asset '{key}' has no pool, or its pool has nothing to lend.");
@@ -252,19 +268,41 @@ public sealed class ViewController : Component, IViewController
     public Task InitBattlePool(ArenaPlayer player, ArenaPlayer enemy)
     {
         TakeServices();
-        var parameters = new List<CreatePoolParams>(poolConfig?.DefaultBattlePoolParams ?? Array.Empty<CreatePoolParams>());
-        parameters.AddRange(PoolExtensions.CreatePoolParams(player.GetUnits()));
-        parameters.AddRange(PoolExtensions.CreatePoolParams(enemy.GetUnits()));
-        return poolManager.CreatePools(parameters, PoolRoot);
+        return CreateBattlePools(player.GetUnits().Concat(enemy.GetUnits()));
     }
 
     public Task InitBattlePool()
     {
         TakeServices();
+        IEnumerable<UnitInfo?> units = mapState?.CurrentLocation?.GetAllUnits() ?? Enumerable.Empty<UnitInfo?>();
+        if (armiesState != null) units = units.Concat(armiesState.GetSquadUnits());
+        return CreateBattlePools(units);
+    }
+
+    private async Task CreateBattlePools(IEnumerable<UnitInfo?> units)
+    {
         var parameters = new List<CreatePoolParams>(poolConfig?.DefaultBattlePoolParams ?? Array.Empty<CreatePoolParams>());
-        if (mapState?.CurrentLocation is { } location) parameters.AddRange(PoolExtensions.CreatePoolParams(location.GetAllUnits()));
-        if (armiesState != null) parameters.AddRange(PoolExtensions.CreatePoolParams(armiesState.GetSquadUnits()));
-        return poolManager.CreatePools(parameters, PoolRoot);
+        PoolExtensions.UpdatePoolAssets(units, out var skeletons, out var vfx, out var sfx, out var shown);
+        parameters.AddRange(PoolExtensions.CreatePoolParams(skeletons, vfx, sfx));
+        await poolManager.CreatePools(parameters, PoolRoot);
+        BuildSkeletons(shown, UnitViewKind.Road, roadUnitAsset);
+        BuildSkeletons(shown, UnitViewKind.Defense, defenseAsset);
+        BuildSkeletons(shown, UnitViewKind.DefenseModule, defenseModuleAsset);
+        BuildSkeletons(shown, UnitViewKind.Caravan, caravanAsset);
+    }
+
+    // The idle views of a kind build the battle's skeletons before it starts, by turns in the order its units list them
+    // (a kind listed twice gets twice the views): a unit that comes mid-battle is lent a view with its skeleton built.
+    private void BuildSkeletons(List<(UnitViewKind View, string Skeleton)> shown, UnitViewKind kind, AssetReference viewAsset)
+    {
+        var keys = shown.Where(s => s.View == kind).Select(s => s.Skeleton).ToList();
+        if (keys.Count == 0 || !poolManager.Pools.TryGetValue(viewAsset.AssetGUID, out var pool) || pool is not AssetReferencePool<SceneObject> views) return;
+        int turn = 0;
+        foreach (var so in views.Idle)
+        {
+            string key = keys[turn++ % keys.Count];
+            if (poolManager.TryRent(key, out SkeletonData? data) && data != null) so.GetComponent<BaseUnitController>()?.BuildSkeleton(data, key);
+        }
     }
 
     public void ResetPoolManager() => poolManager.Reset();

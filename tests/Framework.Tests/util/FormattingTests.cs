@@ -73,6 +73,14 @@ public class FormattingTests
     public void Amounts_take_a_magnitude_suffix(double amount, string expected)
     {
         Assert.Equal(expected, AmountUtils.ToPrettyString(amount, useDefaultMultipliers: true));
+        // written into a buffer: the same characters, and once its pattern is known, no object made
+        var buffer = new char[32];
+        Assert.Equal(expected, buffer.AsSpan(0, AmountUtils.WritePretty(amount, buffer, useDefaultMultipliers: true)).ToString());
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        int n = AmountUtils.WritePretty(amount, buffer, useDefaultMultipliers: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.Equal(expected.Length, n);
+        Assert.Equal(-1, AmountUtils.WritePretty(amount, buffer.AsSpan(0, expected.Length - 1), useDefaultMultipliers: true));
     }
 
     [Fact]
@@ -106,6 +114,8 @@ public class FormattingTests
             AmountUtils.SetupMultipliersFromString(suffixes);
             AmountUtils.SetupDecimalSeparator(mark);
             Assert.Equal(expected, AmountUtils.ToPrettyString(amount));
+            var buffer = new char[32];
+            Assert.Equal(expected, buffer.AsSpan(0, AmountUtils.WritePretty(amount, buffer)).ToString());
         }
         finally
         {

@@ -13,7 +13,7 @@ public class ReusedViewBodyTests
 {
     /// <summary>
     /// Two sides feeding fresh units of two kinds (each its own skeleton) into a fight, few views to go round so each
-    /// is lent again and again, often to a unit of the other kind after its last one faded out, at the given battle
+    /// is lent again and again, to a unit of the other kind after its last one faded out when the kinds take turns, at the given battle
     /// speed: in every frame every living unit with a view draws its body.
     /// </summary>
     [Theory]
@@ -36,8 +36,11 @@ public class ReusedViewBodyTests
         {
             if (frame % 20 == 0)
             {
-                units.Add(w.Spawn(frame % 60 == 0 ? archer : knight, enemy: false, 250f, -30f + frame % 7));
-                units.Add(w.Spawn(frame % 40 == 0 ? archer : knight, enemy: true, 450f, -30f + frame % 5));
+                // the kinds by turns of a few seconds: a view is lent to a unit of its own kind while one is idle, so a
+                // turn's first units take the views the other kind left
+                bool archers = frame / 240 % 2 == 1;
+                units.Add(w.Spawn(archers || frame % 60 == 0 ? archer : knight, enemy: false, 250f, -30f + frame % 7));
+                units.Add(w.Spawn(archers == (frame % 40 == 0) ? knight : archer, enemy: true, 450f, -30f + frame % 5));
             }
             w.Frame();
             foreach (var unit in units)

@@ -59,6 +59,9 @@ public sealed class MinePanel : BasePanel
     private bool? shownTake;
     private long shownWait = -1;
 
+    // the advert's wait, written each second without a string
+    private readonly char[] waitChars = new char[16];
+
     public GoldMineState? GoldMine => goldMine;
 
     public override async Task InitPanel()
@@ -175,7 +178,7 @@ public sealed class MinePanel : BasePanel
         long wait = ready ? -1 : goldMine.CompleteAdsTime - now;
         if (wait == shownWait) return;
         shownWait = wait;
-        if (wait >= 0) adsWaitInfo?.SetLocalizeValue(TimerContainer.Format(wait));
+        if (wait >= 0) adsWaitInfo?.SetLocalizeCharacters(waitChars.AsSpan(0, TimerContainer.Write(wait, waitChars)));
     }
 
     public void SetTakeButtonState(bool value, double currentAmount)

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
 using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Worldview.Pools;
+using Tarnwick.Game.Worldview.Views;
 
 namespace Game.Tests.Ui.Gallery;
 
@@ -9,7 +11,9 @@ namespace Game.Tests.Ui.Gallery;
 /// What the menu's screens do every frame or every second allocates nothing: the countdowns of an hour or more (the
 /// offers', the shop's refresh) turn their second without making a string, and the wheel turned over a screen opened
 /// over the camp (a list scrolled) makes no object when the camp asks whether it is the one shown, and the map dragged
-/// makes none when its edge pointers count again and pulse.
+/// makes none when its edge pointers count again and pulse. In the battle, its waves arriving and its units fighting and
+/// dying, a unit that comes mid-battle is lent a view whose skeleton of its kind, and the points read from it, were made
+/// before the battle started; its mana and its sides' health write their amounts without a string.
 /// </summary>
 public sealed class RouteFramesTests : IDisposable
 {
@@ -72,6 +76,96 @@ public sealed class RouteFramesTests : IDisposable
         long start = ThreadAllocations.Start();
         Turn(6);
         Assert.Equal(0, ThreadAllocations.Since(start));
+    }
+
+    [Theory]
+    [InlineData("English", "NEXT ADVERT IN ")]
+    [InlineData("Russian", "СЛЕДУЮЩАЯ РЕКЛАМА ЧЕРЕЗ ")]
+    public void The_mines_advert_wait_counts_its_seconds_without_allocating(string language, string caption)
+    {
+        pictures.Show("goldMine");
+        var panel = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Locations.Mine.MinePanel>().Single(p => p.SceneObject.ActiveInHierarchy);
+        var wait = panel.adsWaitInfo!;
+        Assert.True(wait.SceneObject.ActiveInHierarchy);
+        using var speaking = GameLanguage.Speaking(language);
+        pictures.Step(120);
+        string before = wait.Value;
+        long start = ThreadAllocations.Start();
+        // three seconds of frames, the wait written at each
+        pictures.Step(180);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        string shown = wait.Value;
+        Assert.NotEqual(before, shown);
+        Assert.Matches("^" + caption + @"\d{2}:\d{2}$", shown.ToUpperInvariant());
+        Assert.Equal(shown.Length, wait.Text!.GeneratedCharacters.Length);
+    }
+
+    [Fact]
+    public void Units_coming_mid_battle_are_lent_views_with_their_skeletons_built()
+    {
+        pictures.Show("battle");
+        var built = UnitViews().ToDictionary(v => v, v => v.skeletonAnim?.Skeleton);
+        var points = built.Keys.ToDictionary(v => v, v => v.ShotPoints.Concat(v.HitPoints).ToList());
+        Assert.NotEmpty(built);
+        Assert.Contains(points.Values, p => p.Count > 0);
+        // the views waiting in their pools hold the battle's skeletons already
+        Assert.All(IdleUnitViews(), v => Assert.NotNull(v.SkeletonKey));
+        var entities = built.Keys.ToDictionary(v => v, v => v.Entity);
+        pictures.Step(1800);
+        int lent = 0;
+        foreach (var view in UnitViews())
+        {
+            Assert.True(built.TryGetValue(view, out var skeleton), "a unit view was made mid-battle");
+            if (!view.Entity.Equals(entities[view])) lent++;
+            // the same skeleton: reused, not built again for another kind
+            Assert.Same(skeleton, view.skeletonAnim?.Skeleton);
+            // and the points it read from it
+            Assert.Equal(points[view], view.ShotPoints.Concat(view.HitPoints), ReferenceEqualityComparer.Instance);
+        }
+        Assert.True(lent >= 10, $"{lent} views lent to new units");
+    }
+
+    [Fact]
+    public void The_battles_mana_and_health_amounts_change_without_allocating()
+    {
+        pictures.Show("battle");
+        var mana = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.ManaContainer>().Single();
+        var health = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.PlayerInfoContainer>().First(c => c.healthInfo != null);
+        // amounts under a thousand and over, a whole one and a fraction, as a battle's hits and mana leave them
+        float[] amounts = [3f, 7.5f, 12f, 999f, 1500f, 12_340f, 2_500_000f];
+        Show(mana, health, amounts);
+        Show(mana, health, [1f, 2f]);
+        long start = ThreadAllocations.Start();
+        Show(mana, health, amounts);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        foreach (float amount in amounts)
+        {
+            mana.CurrencyValueChangeEvent(amount + 0.25f);
+            health.UpdateInfo(amount);
+            Assert.Equal(((int)amount).ToString(System.Globalization.CultureInfo.InvariantCulture), mana.currentValueText!.Value);
+            Assert.Equal(Tarnwick.GameCore.Util.Formats.AmountUtils.ToPrettyString(amount), health.healthInfo!.Value);
+        }
+    }
+
+    private static void Show(Tarnwick.Game.Ui.Hud.ManaContainer mana, Tarnwick.Game.Ui.Hud.PlayerInfoContainer health, float[] amounts)
+    {
+        foreach (float amount in amounts)
+        {
+            mana.CurrencyValueChangeEvent(amount);
+            health.UpdateInfo(amount);
+            _ = mana.currentValueText!.Text!.Layout;
+            _ = health.healthInfo!.Text!.Layout;
+        }
+    }
+
+    private static IEnumerable<BaseUnitController> UnitViews() =>
+        SceneObject.FindObjectsOfType<BaseUnitController>(includeInactive: true).Where(v => v.skeletonAnim != null);
+
+    private static IEnumerable<RoadUnitController> IdleUnitViews()
+    {
+        var views = SceneObject.FindObjectOfType<ViewController>(includeInactive: true)!;
+        var pool = (AssetReferencePool<SceneObject>)views.PoolManager.Pools[views.roadUnitAsset.AssetGUID];
+        return pool.Idle.Select(so => so.GetComponent<RoadUnitController>()!);
     }
 
     private static readonly float[] Notches = [1f, -1f];
