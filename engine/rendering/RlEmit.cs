@@ -82,6 +82,7 @@ internal static class RlEmit
 
     public static void Rectangle(Rectangle r, Raylib_cs.Color c)
     {
+        DrawStats.shapes++;
         Mix(4UL << 40 | Packed(c));
         Mix(Pair(r.X, r.Y));
         Mix(Pair(r.Width, r.Height));
@@ -111,6 +112,7 @@ internal static class RlEmit
 
     public static void RectangleLines(Rectangle r, float width, Raylib_cs.Color c)
     {
+        DrawStats.shapes++;
         Mix(5UL << 40 | Packed(c));
         Mix(Pair(r.X, r.Y));
         Mix(Pair(r.Width, r.Height));
@@ -122,6 +124,7 @@ internal static class RlEmit
 
     public static void Circle(Vector2 centre, float radius, Raylib_cs.Color c)
     {
+        DrawStats.shapes++;
         Mix(6UL << 40 | Packed(c));
         Mix(Pair(centre.X, centre.Y));
         Mix(BitConverter.SingleToUInt32Bits(radius));
@@ -132,6 +135,7 @@ internal static class RlEmit
 
     public static void Line(Vector2 from, Vector2 to, float width, Raylib_cs.Color c)
     {
+        DrawStats.shapes++;
         Mix(7UL << 40 | Packed(c));
         Mix(Pair(from.X, from.Y));
         Mix(Pair(to.X, to.Y));
@@ -143,6 +147,7 @@ internal static class RlEmit
 
     public static unsafe void TriangleFan(ReadOnlySpan<Vector2> points, Raylib_cs.Color c)
     {
+        DrawStats.shapes++;
         Mix(8UL << 40 | Packed(c));
         foreach (var p in points) Mix(Pair(p.X, p.Y));
         if (Dry) return;
@@ -152,6 +157,7 @@ internal static class RlEmit
 
     public static void Scissor(int x, int y, int width, int height)
     {
+        DrawStats.scissors++;
         Mix(9UL << 40);
         Mix(((ulong)(uint)x << 32) | (uint)y);
         Mix(((ulong)(uint)width << 32) | (uint)height);
@@ -163,6 +169,7 @@ internal static class RlEmit
 
     public static void EndScissor()
     {
+        DrawStats.scissors++;
         Mix(10UL << 40);
         if (Dry) return;
         QuadBatch.Submit();
@@ -176,6 +183,7 @@ internal static class RlEmit
         if (Dry) return;
         QuadBatch.Submit();
         Rlgl.DrawRenderBatchActive();
+        DrawStats.raylibBatchDraws++;
         QuadBatch.ShapesPending = false;
     }
 
