@@ -97,14 +97,16 @@ internal static class RlEmit
     /// </summary>
     public static void Background(Rectangle r, Raylib_cs.Color c, int width, int height)
     {
-        if (Dry || c.A != 255 || r.X > 0 || r.Y > 0 || r.X + r.Width < width || r.Y + r.Height < height)
+        if (c.A != 255 || r.X > 0 || r.Y > 0 || r.X + r.Width < width || r.Y + r.Height < height)
         {
             Rectangle(r, c);
             return;
         }
+        // signed as the rectangle it stands for, so a dry pass signs what a drawn one does
         Mix(4UL << 40 | Packed(c));
         Mix(Pair(r.X, r.Y));
         Mix(Pair(r.Width, r.Height));
+        if (Dry) return;
         // a clear is not batched: whatever was drawn before goes first, under it
         Flush();
         Raylib.ClearBackground(c);
