@@ -205,6 +205,7 @@ internal sealed class ProbeHost : IDisposable
         s.Bytes = ThreadAllocations.Since(bytes);
         s.ProcessBytes = GC.GetTotalAllocatedBytes(precise: true) - processBytes;
         (s.Vertices, s.PosesPictured, s.PosesMade) = (DrawStats.Vertices, DrawStats.PosesPictured, DrawStats.PosesMade);
+        (s.Shapes, s.RaylibBatchDraws, s.Scissors, s.HandOvers) = (DrawStats.Shapes, DrawStats.RaylibBatchDraws, DrawStats.Scissors, DrawStats.HandOvers);
         s.Jitted = System.Runtime.JitInfo.GetCompiledMethodCount() - jitted;
         s.Preemptions = RunConditions.ThreadPreemptions() - preempted;
         s.Waits = RunConditions.ThreadWaits() - waited;
@@ -291,7 +292,7 @@ internal sealed class ProbeHost : IDisposable
     }
 
     public string Describe(string what, FrameTimes t) => InWindow
-        ? $"{what} in the window: main-thread CPU median {t.Cpu:F3} ms (mean {t.CpuMean:F3} ms; without the GL's hand-over and presenting {t.Own:F3} ms), wall {t.Wall:F3} ms (90th {t.Wall90:F3} ms); input and timers {t.BeforeUpdate:F3} ms, update {t.Update:F3} ms, late update and drawing's start {t.Late:F3} ms, world pass {t.World:F3} ms, interface {t.Ui:F3} ms, hand-over {t.Flush:F3} ms, presenting (CPU) {t.Present:F3} ms, {t.Calls} draw calls, {t.Vertices} vertices, {t.Skipped} of the frames left undrawn as unchanged, {t.PosesPictured} skeletons drawn from pictures of their pose ({t.PosesMade} pictures made in the last frame); {t.Bytes:F1} B/frame on the main thread ({t.ProcessBytes:F1} in the whole process); {t.Preemptions} preemptions, {t.Jitted} JIT compilations; main-thread waits {t.Waits:F1} a frame (drawing {t.DrawingWaits:F1}, presenting {t.PresentWaits:F1}), {t.UpdatesWaiting} of the frames' updates waited"
+        ? $"{what} in the window: main-thread CPU median {t.Cpu:F3} ms (mean {t.CpuMean:F3} ms; without the GL's hand-over and presenting {t.Own:F3} ms), wall {t.Wall:F3} ms (90th {t.Wall90:F3} ms); input and timers {t.BeforeUpdate:F3} ms, update {t.Update:F3} ms, late update and drawing's start {t.Late:F3} ms, world pass {t.World:F3} ms, interface {t.Ui:F3} ms, hand-over {t.Flush:F3} ms, presenting (CPU) {t.Present:F3} ms, {t.Calls} draw calls, {t.Vertices} vertices, {t.Shapes} of raylib's shapes, {t.RaylibBatchDraws} draws of raylib's batch, {t.Scissors} scissor changes, {t.HandOvers} hand-overs of the quads, {t.Skipped} of the frames left undrawn as unchanged, {t.PosesPictured} skeletons drawn from pictures of their pose ({t.PosesMade} pictures made in the last frame); {t.Bytes:F1} B/frame on the main thread ({t.ProcessBytes:F1} in the whole process); {t.Preemptions} preemptions, {t.Jitted} JIT compilations; main-thread waits {t.Waits:F1} a frame (drawing {t.DrawingWaits:F1}, presenting {t.PresentWaits:F1}), {t.UpdatesWaiting} of the frames' updates waited"
         : $"{what}: median {t.Wall:F3} ms (90th {t.Wall90:F3} ms), main-thread CPU {t.Cpu:F3} ms, {t.Bytes:F1} B/frame on the main thread ({t.ProcessBytes:F1} in the whole process); {t.Preemptions} preemptions, {t.Jitted} JIT compilations";
 
     public void Dispose()
@@ -331,7 +332,7 @@ internal sealed class FrameSamples
     public long Bytes, ProcessBytes, Preemptions, Jitted, Waits, DrawingWaits, PresentWaits;
 
     // the turn's last frame: what it drew
-    public int Vertices, PosesPictured, PosesMade;
+    public int Vertices, PosesPictured, PosesMade, Shapes, RaylibBatchDraws, Scissors, HandOvers;
     public double OthersCores;
 
     public int Frames => Wall.Length;
@@ -365,6 +366,7 @@ internal sealed class FrameSamples
             all.Jitted += t.Jitted;
             all.OthersCores += t.OthersCores * t.Frames;
             (all.Vertices, all.PosesPictured, all.PosesMade) = (t.Vertices, t.PosesPictured, t.PosesMade);
+            (all.Shapes, all.RaylibBatchDraws, all.Scissors, all.HandOvers) = (t.Shapes, t.RaylibBatchDraws, t.Scissors, t.HandOvers);
             at += t.Frames;
         }
         if (at > 0) all.OthersCores /= at;
@@ -372,7 +374,8 @@ internal sealed class FrameSamples
     }
 
     public FrameTimes Summary() => new(Median(Wall), Percentile(Wall, 0.9), Median(Cpu), Cpu.Average(), Median(World), Median(Ui), Median(Flush), Median(Present),
-        (int)Median(Calls.Select(c => (double)c).ToArray()), Bytes / (double)Frames, Median(Before), Median(Update), Median(Late), Skipped, Median(Own), Preemptions, Jitted, OthersCores, Vertices, PosesPictured, PosesMade, ProcessBytes / (double)Frames, Waits / (double)Frames, UpdatesWaiting, DrawingWaits / (double)Frames, PresentWaits / (double)Frames);
+        (int)Median(Calls.Select(c => (double)c).ToArray()), Bytes / (double)Frames, Median(Before), Median(Update), Median(Late), Skipped, Median(Own), Preemptions, Jitted, OthersCores, Vertices, PosesPictured, PosesMade, ProcessBytes / (double)Frames, Waits / (double)Frames, UpdatesWaiting, DrawingWaits / (double)Frames, PresentWaits / (double)Frames,
+        Shapes, RaylibBatchDraws, Scissors, HandOvers);
 
     private static double Median(double[] values) => Percentile(values, 0.5);
 
@@ -385,4 +388,5 @@ internal sealed class FrameSamples
 }
 
 internal readonly record struct FrameTimes(double Wall, double Wall90, double Cpu, double CpuMean, double World, double Ui, double Flush, double Present, int Calls, double Bytes, double BeforeUpdate = 0, double Update = 0, double Late = 0, int Skipped = 0, double Own = 0, long Preemptions = 0, long Jitted = 0, double OthersCores = 0,
-    int Vertices = 0, int PosesPictured = 0, int PosesMade = 0, double ProcessBytes = 0, double Waits = 0, int UpdatesWaiting = 0, double DrawingWaits = 0, double PresentWaits = 0);
+    int Vertices = 0, int PosesPictured = 0, int PosesMade = 0, double ProcessBytes = 0, double Waits = 0, int UpdatesWaiting = 0, double DrawingWaits = 0, double PresentWaits = 0,
+    int Shapes = 0, int RaylibBatchDraws = 0, int Scissors = 0, int HandOvers = 0);

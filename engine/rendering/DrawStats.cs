@@ -25,12 +25,26 @@ public static class DrawStats
 
     public static int PosesMade { get; private set; }
 
+    /// <summary>
+    /// Raylib's own shapes drawn into its batch, the times that batch was drawn on the renderer's
+    /// side (before quads that follow shapes, at a clear or the frame's end), scissor changes, and
+    /// the renderer's hand-overs of its quads, in the last frame. A frame left undrawn counts the
+    /// shapes and scissors it would have sent and nothing handed over.
+    /// </summary>
+    public static int Shapes { get; private set; }
+
+    public static int RaylibBatchDraws { get; private set; }
+
+    public static int Scissors { get; private set; }
+
+    public static int HandOvers { get; private set; }
+
     /// <summary>The game's textures the window holds on the GPU now (loaded and not yet unloaded).</summary>
     public static int TexturesOnGpu => texturesOnGpu;
 
     internal static int texturesOnGpu;
 
-    internal static int drawCalls, vertices, posesPictured, posesMade;
+    internal static int drawCalls, vertices, posesPictured, posesMade, shapes, raylibBatchDraws, scissors, handOvers;
 
     internal static void Begin()
     {
@@ -38,6 +52,7 @@ public static class DrawStats
         vertices = 0;
         posesPictured = 0;
         posesMade = 0;
+        shapes = raylibBatchDraws = scissors = handOvers = 0;
     }
 
     /// <summary>The last frame was not drawn: it would have sent what the frame on screen sent.</summary>
@@ -50,6 +65,10 @@ public static class DrawStats
         Vertices = vertices;
         PosesPictured = posesPictured;
         PosesMade = posesMade;
+        Shapes = shapes;
+        RaylibBatchDraws = raylibBatchDraws;
+        Scissors = scissors;
+        HandOvers = handOvers;
         WorldMilliseconds = world;
         UiMilliseconds = ui;
         FlushMilliseconds = flush;

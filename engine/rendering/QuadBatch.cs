@@ -107,8 +107,10 @@ internal static unsafe class QuadBatch
         if (ShapesPending)
         {
             Rlgl.DrawRenderBatchActive();
+            DrawStats.raylibBatchDraws++;
             ShapesPending = false;
         }
+        DrawStats.handOvers++;
         if (Vaos[set] == 0 && !Load())
         {
             drawn = count;

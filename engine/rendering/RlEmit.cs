@@ -82,6 +82,7 @@ internal static class RlEmit
 
     public static void Rectangle(Rectangle r, Raylib_cs.Color c)
     {
+        DrawStats.shapes++;
         Mix(4UL << 40 | Packed(c));
         Mix(Pair(r.X, r.Y));
         Mix(Pair(r.Width, r.Height));
@@ -96,14 +97,16 @@ internal static class RlEmit
     /// </summary>
     public static void Background(Rectangle r, Raylib_cs.Color c, int width, int height)
     {
-        if (Dry || c.A != 255 || r.X > 0 || r.Y > 0 || r.X + r.Width < width || r.Y + r.Height < height)
+        if (c.A != 255 || r.X > 0 || r.Y > 0 || r.X + r.Width < width || r.Y + r.Height < height)
         {
             Rectangle(r, c);
             return;
         }
+        // signed as the rectangle it stands for, so a dry pass signs what a drawn one does
         Mix(4UL << 40 | Packed(c));
         Mix(Pair(r.X, r.Y));
         Mix(Pair(r.Width, r.Height));
+        if (Dry) return;
         // a clear is not batched: whatever was drawn before goes first, under it
         Flush();
         Raylib.ClearBackground(c);
@@ -111,6 +114,7 @@ internal static class RlEmit
 
     public static void RectangleLines(Rectangle r, float width, Raylib_cs.Color c)
     {
+        DrawStats.shapes++;
         Mix(5UL << 40 | Packed(c));
         Mix(Pair(r.X, r.Y));
         Mix(Pair(r.Width, r.Height));
@@ -122,6 +126,7 @@ internal static class RlEmit
 
     public static void Circle(Vector2 centre, float radius, Raylib_cs.Color c)
     {
+        DrawStats.shapes++;
         Mix(6UL << 40 | Packed(c));
         Mix(Pair(centre.X, centre.Y));
         Mix(BitConverter.SingleToUInt32Bits(radius));
@@ -132,6 +137,7 @@ internal static class RlEmit
 
     public static void Line(Vector2 from, Vector2 to, float width, Raylib_cs.Color c)
     {
+        DrawStats.shapes++;
         Mix(7UL << 40 | Packed(c));
         Mix(Pair(from.X, from.Y));
         Mix(Pair(to.X, to.Y));
@@ -143,6 +149,7 @@ internal static class RlEmit
 
     public static unsafe void TriangleFan(ReadOnlySpan<Vector2> points, Raylib_cs.Color c)
     {
+        DrawStats.shapes++;
         Mix(8UL << 40 | Packed(c));
         foreach (var p in points) Mix(Pair(p.X, p.Y));
         if (Dry) return;
@@ -152,6 +159,7 @@ internal static class RlEmit
 
     public static void Scissor(int x, int y, int width, int height)
     {
+        DrawStats.scissors++;
         Mix(9UL << 40);
         Mix(((ulong)(uint)x << 32) | (uint)y);
         Mix(((ulong)(uint)width << 32) | (uint)height);
@@ -163,6 +171,7 @@ internal static class RlEmit
 
     public static void EndScissor()
     {
+        DrawStats.scissors++;
         Mix(10UL << 40);
         if (Dry) return;
         QuadBatch.Submit();
@@ -176,6 +185,7 @@ internal static class RlEmit
         if (Dry) return;
         QuadBatch.Submit();
         Rlgl.DrawRenderBatchActive();
+        DrawStats.raylibBatchDraws++;
         QuadBatch.ShapesPending = false;
     }
 

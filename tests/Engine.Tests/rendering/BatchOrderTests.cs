@@ -7,7 +7,7 @@ using Engine.Tests.Platform;
 
 namespace Engine.Tests.Rendering;
 
-/// <summary>The window's quads, the shapes the window library draws itself and a batch that fills up keep the order of the calls on screen.</summary>
+/// <summary>The window's quads, the shapes the window library draws itself and a batch that fills up keep the order of the calls on screen, and a frame counts what it sent.</summary>
 public class BatchOrderTests
 {
     private const int Width = 400, Height = 300;
@@ -119,5 +119,49 @@ public class BatchOrderTests
             if (seen != (i % 2 == 0 ? ((byte)220, (byte)30, (byte)30) : ((byte)30, (byte)30, (byte)220))) wrong.Add($"quad {i}: {seen}");
         }
         Assert.Empty(wrong);
+    }
+
+    // squares of one texture with circles between them in the draw order: each circle ends the quads
+    // before it (a hand-over) and is drawn from raylib's batch before the quads after it
+    [DisplayTheory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Shapes_between_quads_are_counted_with_the_hand_overs_and_batch_draws_they_cause(int circles)
+    {
+        using var host = WindowHost.Open("draw-counts", 400, 300, resizable: false);
+        var cam = new SceneObject("camera").AddComponent<Camera>();
+        cam.OrthographicSize = 5f;
+        cam.BackgroundColor = new Color(0f, 0f, 0f);
+        var grey = Texture.Solid("grey", 30, 30, 180, 180, 180);
+        for (int i = 0; i <= circles; i++)
+        {
+            var square = new SceneObject("square" + i).AddComponent<SpriteRenderer>();
+            square.Sprite = new Sprite("grey", grey, pixelsPerUnit: 30f);
+            square.SortingOrder = 2 * i;
+            square.Transform.Position = new Vector3(-4f + i, 0f, 0f);
+            if (i == circles) break;
+            var circle = new SceneObject("circle" + i).AddComponent<ShapeRenderer>();
+            circle.Shape = ShapeKind.Circle;
+            circle.Size = new Vector2(1f, 1f);
+            circle.Color = new Color(0.1f, 0.85f, 0.1f);
+            circle.SortingOrder = 2 * i + 1;
+            circle.Transform.Position = new Vector3(-3.5f + i, 1f, 0f);
+        }
+        host.RunFrame();
+
+        Assert.False(DrawStats.Skipped);
+        Assert.Equal(circles, DrawStats.Shapes);
+        Assert.Equal(circles + 1, DrawStats.HandOvers);
+        // one draw of raylib's batch for each circle, one at the background's clear and one at the frame's end
+        Assert.Equal(circles + 2, DrawStats.RaylibBatchDraws);
+        Assert.Equal(0, DrawStats.Scissors);
+
+        // the same picture again is left undrawn: it counts what it would have sent and hands nothing over
+        for (int i = 0; i < 4 && !DrawStats.Skipped; i++) host.RunFrame();
+        Assert.True(DrawStats.Skipped, "a still frame is left undrawn");
+        Assert.Equal(circles, DrawStats.Shapes);
+        Assert.Equal(0, DrawStats.HandOvers);
+        Assert.Equal(0, DrawStats.RaylibBatchDraws);
     }
 }
