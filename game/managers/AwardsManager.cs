@@ -203,9 +203,11 @@ public sealed class AwardsManager
         var chests = ChestsState;
         var p = chests.ChestParams;
         if (p.maxChestCount <= 0 || chests.Chests.Count < p.maxChestCount) return false;
-        if (GlobalLevel < p.buyoutUnlockLevel || chests.ChestsProgress.buyoutCount.Value >= p.maxBuyoutCount)
+        string? refused = GlobalLevel < p.buyoutUnlockLevel ? $"opens at level {p.buyoutUnlockLevel}"
+            : chests.ChestsProgress.buyoutCount.Value >= p.maxBuyoutCount ? $"is full ({p.maxBuyoutCount})" : null;
+        if (refused != null)
         {
-            Log.Info($"{LogTag}: storage holds {chests.Chests.Count} of {p.maxChestCount} chests and the buyout bundle takes none; {chest.Id} is kept in storage");
+            Log.Info($"{LogTag}: storage holds {chests.Chests.Count} of {p.maxChestCount} chests and the buyout bundle {refused}; {chest.Id} is kept in storage");
             return false;
         }
         chests.AddBuyoutAwards(chest);
