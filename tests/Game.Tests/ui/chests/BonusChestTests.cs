@@ -328,6 +328,32 @@ public class BonusChestTests
         Assert.Contains(progress.buyoutChestAwards, a => a.currencyType == CurrencyType.Gold && a.currentValue > 0);
     }
 
+    [Fact]
+    public void Every_full_card_s_ready_mark_stands_clear_of_its_count()
+    {
+        using var hud = new HudGame();
+        Bundle(hud, 5, 30);
+        var progress = hud.State.chestsState.ChestsProgress;
+        progress.defeatCount.Value = hud.State.chestsState.ChestParams.maxDefeatCount;
+        progress.winCount.Value = hud.State.chestsState.ChestParams.maxWinCount;
+        var panel = Open(hud);
+        hud.Play.Step(2);
+
+        static System.Drawing.RectangleF Rect(Engine.Core.SceneObject o)
+        {
+            var c = Engine.Ui.RectTransform.Of(o).GetWorldCorners();
+            float x = Math.Min(c[0].X, c[2].X), y = Math.Min(c[0].Y, c[2].Y);
+            return new System.Drawing.RectangleF(x, y, Math.Abs(c[2].X - c[0].X), Math.Abs(c[2].Y - c[0].Y));
+        }
+        foreach (var card in new[] { panel.buyoutContainer!, panel.tryChestContainer!, panel.winChestContainer! })
+        {
+            Assert.True(Shown(card.openButton), $"{card.chestType} is full");
+            if (!Shown(card.progressValue)) continue;
+            foreach (var mark in card.openIndicatorItems.Where(o => o.ActiveInHierarchy))
+                Assert.False(Rect(mark).IntersectsWith(Rect(card.progressValue!.SceneObject)), $"{card.chestType}: the ready mark covers the count");
+        }
+    }
+
     /// <summary>An empty bundle shows how it fills, not an empty bar; its first chest brings the bar and the price.</summary>
     [Fact]
     public void An_empty_buyout_bundle_shows_its_note_and_no_bar_until_its_first_chest()
