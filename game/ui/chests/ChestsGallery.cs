@@ -3,10 +3,12 @@ using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Config.Equipment;
+using Tarnwick.Game.Config.Props;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Gallery;
+using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Chests;
@@ -45,6 +47,19 @@ public sealed class ChestsGallery : IGallerySamples
         gallery.Add(BonusChests(null, 1, 30));
         gallery.Add(BonusChests("empty_bundle", 0, 0));
         gallery.Add(BonusChests("full_bundle", 0, 0, WinChestsOverFullStorage));
+        // the full bundle's information over its card: what it gathered, at its amounts
+        var full = BonusChests(null, 0, 0, WinChestsOverFullStorage);
+        gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.chestInfo.ToString(), "bundle")
+        {
+            Before = full.Before,
+            Cleanup = full.Cleanup,
+            Parameters = () => new object?[]
+            {
+                BundleUtils.GetAsset<PropsConfig>(AssetKeys.propsConfig)?.GetProp(PropType.BuyoutChest),
+                BonusChestContainer.BundleContents(BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig), ArmyGallery.State?.chestsState.ChestsProgress),
+                ArmyGallery.State?.mapState.GlobalLevel ?? 1,
+            },
+        }, RoutLink.bonusChests));
         gallery.Add(new GalleryEntry(RoutLink.chests.ToString())
         {
             Before = AddSampleChests,

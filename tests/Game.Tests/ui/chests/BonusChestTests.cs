@@ -354,6 +354,25 @@ public class BonusChestTests
         }
     }
 
+    [Fact]
+    public void The_buyout_card_s_information_lists_what_the_bundle_holds_at_its_amounts_and_how_it_fills()
+    {
+        using var hud = new HudGame();
+        var progress = GoldBundle(hud, 2, 30, 70);
+        progress.buyoutChestAwards.Add(new Tarnwick.Game.Config.Awards.AwardData { type = Tarnwick.Game.Config.Awards.AwardType.Currency, currencyType = CurrencyType.Crystal, currentValue = 5 });
+        Open(hud);
+
+        hud.Play.Click(Cards + "Buyout/Info");
+        hud.WaitForScreen(RoutLink.chestInfo);
+        hud.Play.Step(3);
+        var info = (ChestInfoPanel)hud.Router.FindRout(RoutLink.chestInfo)!.panel!;
+
+        var shown = info.chestAwardsContainer!.Grid!.GetItems<ChestAwardCard>().Select(c => (c.Award!.currencyType, c.value!.Value)).ToList();
+        Assert.Equal(new[] { (CurrencyType.Gold, "70"), (CurrencyType.Crystal, "5") }, shown);
+        Assert.Equal(ChestTexts.BonusInfoBuyout, info.descriptionText!.LocalizeKey.Key);
+        Assert.True(info.descriptionText.SceneObject.ActiveInHierarchy);
+    }
+
     /// <summary>An empty bundle shows how it fills, not an empty bar; its first chest brings the bar and the price.</summary>
     [Fact]
     public void An_empty_buyout_bundle_shows_its_note_and_no_bar_until_its_first_chest()
