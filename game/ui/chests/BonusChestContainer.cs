@@ -280,8 +280,7 @@ public sealed class BonusChestContainer : BaseContainer
 
     /// <summary>
     /// The bundle as a chest to show: the bundle chest's picture, how it fills and what it holds now,
-    /// each gathered award at its amount. The bundle has no chest of its own, so its information
-    /// had nothing under "Can hold".
+    /// each gathered award at its amount: the bundle has no chest definition whose drops could stand for it.
     /// </summary>
     public static ChestData BundleContents(ChestsConfig? chestsConfig, ChestsProgressInfo? chestsProgressInfo)
     {
