@@ -182,10 +182,36 @@ public sealed class AwardsManager
         else Log.Warning($"{LogTag}: an equipment box award names no box; nothing granted");
     }
 
+    /// <summary>
+    /// A won chest goes to storage while it has room; with storage full it gathers in the buyout
+    /// bundle once that is unlocked and has room. Otherwise it is kept in storage past its size, so
+    /// no chest won is lost.
+    /// </summary>
     public void AddChest(AwardData award, int level)
     {
-        if (award.ChestData is { } chest) ChestsState.AddChest(chest, level);
-        else Log.Warning($"{LogTag}: a chest award names no chest; nothing granted");
+        if (award.ChestData is not { } chest)
+        {
+            Log.Warning($"{LogTag}: a chest award names no chest; nothing granted");
+            return;
+        }
+        if (TryGatherInBuyout(chest)) return;
+        ChestsState.AddChest(chest, level);
+    }
+
+    private bool TryGatherInBuyout(ChestData chest)
+    {
+        var chests = ChestsState;
+        var p = chests.ChestParams;
+        if (p.maxChestCount <= 0 || chests.Chests.Count < p.maxChestCount) return false;
+        string? refused = GlobalLevel < p.buyoutUnlockLevel ? $"opens at level {p.buyoutUnlockLevel}"
+            : chests.ChestsProgress.buyoutCount.Value >= p.maxBuyoutCount ? $"is full ({p.maxBuyoutCount})" : null;
+        if (refused != null)
+        {
+            Log.Info($"{LogTag}: storage holds {chests.Chests.Count} of {p.maxChestCount} chests and the buyout bundle {refused}; {chest.Id} is kept in storage");
+            return false;
+        }
+        chests.AddBuyoutAwards(chest);
+        return true;
     }
 
     public void AddSubscriptionTime(AwardData award) => ShopManager?.AddTemporarySubscriptionTime((long)Math.Truncate((double)award.currentValue));

@@ -104,7 +104,7 @@ public sealed class BonusChestContainer : BaseContainer
                 break;
         }
         infoBadge?.onClick.Subscribe(this, static (_, c) =>
-            c.Services.Router?.GoTo(RoutLink.chestInfo, c.GetPropParam(), c.chestData, c.GlobalLevel)).AddTo(Disposables);
+            c.Services.Router?.GoTo(RoutLink.chestInfo, c.GetPropParam(), c.chestType == BonusChestType.Buyout ? BundleContents(c.chestsConfig, c.chestsProgressInfo) : c.chestData, c.GlobalLevel)).AddTo(Disposables);
         IsInit = true;
         UpdateChestLockState();
         UpdateView();
@@ -276,6 +276,32 @@ public sealed class BonusChestContainer : BaseContainer
             SetOpenChestState(false);
         }
         UpdateView();
+    }
+
+    /// <summary>
+    /// The bundle as a chest to show: the bundle chest's picture, how it fills and what it holds now,
+    /// each gathered award at its amount: the bundle has no chest definition whose drops could stand for it.
+    /// </summary>
+    public static ChestData BundleContents(ChestsConfig? chestsConfig, ChestsProgressInfo? chestsProgressInfo)
+    {
+        var shipped = chestsConfig?.Chests.FirstOrDefault(c => c != null && c.type == ChestType.Buyout);
+        var view = new ChestData
+        {
+            chestTitleOn = shipped?.chestTitleOn ?? false,
+            chestTitle = shipped?.chestTitle ?? new(),
+            chestDesc = new(ChestTexts.BonusInfoBuyout),
+            iconAsset = shipped?.iconAsset,
+            type = ChestType.Buyout,
+            rarityCountOn = false,
+            dropUnits = false,
+        };
+        view.SetId(shipped?.Id ?? "ch_buyout");
+        if (chestsProgressInfo != null)
+        {
+            foreach (var award in chestsProgressInfo.buyoutChestAwards)
+                view.awardList.awards.Add(new AwardData(award.currencyType, award.type, award.currentValue, award.Blueprint) { minValue = award.currentValue, maxValue = award.currentValue, dropRate = 1f });
+        }
+        return view;
     }
 
     public PropParams? GetPropParam() => Services.PropsConfig?.GetProp(chestType switch

@@ -63,8 +63,11 @@ public static class BonusChestScreens
                             // the bundle's count stays in view when full: its value shows only then
                             if (type != BonusChestType.Buyout) c.closeIndicatorItems.Add(o);
                         }),
-                Label("Ready", key: ChestTexts.Ready, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Place(new Vector2(0.5f, 1f), 240f, 48f, 0f, -220f - 28f).Hidden()
-                    .To((BonusChestContainer c, SceneObject o) => c.openIndicatorItems.Add(o)),
+                // the full bundle's count stands where "Ready!" would: its ready face and open button say it
+                type == BonusChestType.Buyout
+                    ? null
+                    : Label("Ready", key: ChestTexts.Ready, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Place(new Vector2(0.5f, 1f), 240f, 48f, 0f, -220f - 28f).Hidden()
+                        .To((BonusChestContainer c, SceneObject o) => c.openIndicatorItems.Add(o)),
                 Label("Note", key: infoKey, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted)
                     .Place(new Vector2(0.5f, 0f), CardSize.X - 2 * Steps.M, 56f, 0f, buttonY + Steps.ButtonHeight / 2f + Steps.S + 28f)
                     .To((BonusChestContainer c, SceneObject o) => c.infoContainer = o),

@@ -1,14 +1,19 @@
 using Engine.Play;
 using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Config.Equipment;
+using Tarnwick.Game.Config.Props;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Gallery;
+using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Chests;
 
-/// <summary>The chest information of the relic vault (two awards and its card chances), an equipment box's information over the store's gear boxes; the menu's chest room and the chest screen with three chests: one ready, one opening, one closed (the start of the third is offered, the queue has room), and with six, its row going on past its right edge.</summary>
+/// <summary>The bonus chests gathering, with an empty bundle and with a full one filled by chests won over full storage; the chest information of the relic vault (two awards and its card chances), an equipment box's information over the store's gear boxes; the menu's chest room and the chest screen with three chests: one ready, one opening, one closed (the start of the third is offered, the queue has room), and with six, its row going on past its right edge.</summary>
 public sealed class ChestsGallery : IGallerySamples
 {
     public void AddTo(GallerySamples gallery)
@@ -41,6 +46,20 @@ public sealed class ChestsGallery : IGallerySamples
         });
         gallery.Add(BonusChests(null, 1, 30));
         gallery.Add(BonusChests("empty_bundle", 0, 0));
+        gallery.Add(BonusChests("full_bundle", 0, 0, WinChestsOverFullStorage));
+        // the full bundle's information over its card: what it gathered, at its amounts
+        var full = BonusChests(null, 0, 0, WinChestsOverFullStorage);
+        gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.chestInfo.ToString(), "bundle")
+        {
+            Before = full.Before,
+            Cleanup = full.Cleanup,
+            Parameters = () => new object?[]
+            {
+                BundleUtils.GetAsset<PropsConfig>(AssetKeys.propsConfig)?.GetProp(PropType.BuyoutChest),
+                BonusChestContainer.BundleContents(BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig), ArmyGallery.State?.chestsState.ChestsProgress),
+                ArmyGallery.State?.mapState.GlobalLevel ?? 1,
+            },
+        }, RoutLink.bonusChests));
         gallery.Add(new GalleryEntry(RoutLink.chests.ToString())
         {
             Before = AddSampleChests,
@@ -55,7 +74,7 @@ public sealed class ChestsGallery : IGallerySamples
     }
 
     /// <summary>The bonus chests mid-way: defeats 4 of 5 with the advert, wins 2 of 5, the daily one recharging, a bundle of the given chests.</summary>
-    private static GalleryEntry BonusChests(string? name, int bundled, int bundlePrice)
+    private static GalleryEntry BonusChests(string? name, int bundled, int bundlePrice, Action<GameState>? fill = null)
     {
         (int level, int defeat, int ads, int win, int buyout, int price) before = default;
         return new GalleryEntry(RoutLink.bonusChests.ToString(), name)
@@ -68,15 +87,35 @@ public sealed class ChestsGallery : IGallerySamples
                 state.mapState.SetGlobalLevel(Math.Max(before.level, 12), true);
                 (p.defeatCount.Value, p.adsDefeatCount, p.winCount.Value, p.buyoutCount.Value, p.buyoutPrice.Value) = (2, 0, 2, bundled, bundlePrice);
                 state.chestsState.StartDailyChestRecharge(5 * 3600);
+                fill?.Invoke(state);
             },
             Cleanup = () =>
             {
                 if (ArmyGallery.State is not { } state) return;
                 var p = state.chestsState.ChestsProgress;
+                if (fill != null)
+                {
+                    state.chestsState.RemoveAllChests();
+                    state.chestsState.ResetBuyoutChestProgress();
+                }
                 state.mapState.SetGlobalLevel(before.level, true);
                 (p.defeatCount.Value, p.adsDefeatCount, p.winCount.Value, p.buyoutCount.Value, p.buyoutPrice.Value) = (before.defeat, before.ads, before.win, before.buyout, before.price);
             },
         };
+    }
+
+    /// <summary>Storage holds its chests and five more are won, each gathered into the bundle by the awards' own rule.</summary>
+    private static void WinChestsOverFullStorage(GameState state)
+    {
+        var data = BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig);
+        var awards = state.world.AwardsManager;
+        if (data == null || data.Chests.Count == 0 || awards == null) return;
+        state.chestsState.RemoveAllChests();
+        for (int i = 0; i < state.chestsState.ChestParams.maxChestCount; i++) state.chestsState.AddChest(data.GetById("ch_wooden") ?? data.Chests[0], 1);
+        foreach (string id in new[] { "ch_iron", "ch_relic", "ch_wooden", "ch_iron", "ch_boss" })
+        {
+            if (data.GetById(id) is { } chest) awards.AddChest(new AwardData { type = AwardType.Chest, ChestData = chest }, state.mapState.GlobalLevel);
+        }
     }
 
     internal static Worldview.Cameras.Inertia.WorldCameraController? Camera() =>

@@ -249,6 +249,70 @@ public class AwardsManagerTests : IDisposable
         Assert.Equal(new[] { (gold + 40, 0) }, written);
     }
 
+    /// <summary>Storage of four, a bundle of five from level 10; a chest of ten minutes is a price of 10 crystals, half of it to the bundle.</summary>
+    private ChestData FullStorageRules(int stored, int level, int bundled)
+    {
+        var chests = game.GameState.chestsState;
+        var p = chests.ChestParams;
+        (p.maxChestCount, p.buyoutUnlockLevel, p.maxBuyoutCount, p.buyoutCoef, p.buyoutPriceCoef) = (4, 10, 5, 0.5f, 0.5f);
+        (game.Config.data.priceOfMinute, game.Config.data.freeMinute) = (1, 0);
+        game.GameState.mapState.SetGlobalLevel(level, true);
+        var chest = new ChestData { openingTime = 600, awardList = new AwardsContainer { awards = new() { Gold(40) } } };
+        chest.SetId("ch_test");
+        for (int i = 0; i < stored; i++) chests.AddChest(chest, 1);
+        chests.ChestsProgress.buyoutCount.Value = bundled;
+        return chest;
+    }
+
+    public static TheoryData<int, int, int, int, int> ChestsWonAtStorage => new()
+    {
+        // stored, level, bundled before -> stored after, bundled after
+        { 3, 12, 0, 4, 0 },
+        { 4, 12, 0, 4, 1 },
+        { 4, 10, 4, 4, 5 },
+        // below the bundle's level, or with the bundle full, storage keeps it past its size
+        { 4, 9, 0, 5, 0 },
+        { 4, 12, 5, 5, 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChestsWonAtStorage))]
+    public void A_chest_won_with_storage_full_gathers_in_the_unlocked_buyout_bundle_and_is_never_lost(int stored, int level, int bundled, int storedAfter, int bundledAfter)
+    {
+        var chest = FullStorageRules(stored, level, bundled);
+        var progress = game.GameState.chestsState.ChestsProgress;
+        var written = new List<(int stored, int bundled)>();
+        using var watch = Saves.Instance.OnSave.Subscribe(_ => written.Add((game.GameState.chestsState.Chests.Count, progress.buyoutCount.Value)));
+
+        Awards.AcceptAwards(new[] { new AwardData { type = AwardType.Chest, ChestData = chest } }, level);
+
+        Assert.Equal(storedAfter, game.GameState.chestsState.Chests.Count);
+        Assert.Equal(bundledAfter, progress.buyoutCount.Value);
+        // what the award did is on the disk with it
+        Assert.Equal((storedAfter, bundledAfter), written.Last());
+    }
+
+    [Fact]
+    public void Chests_gathered_in_the_bundle_add_their_price_and_merged_awards_and_buying_it_grants_them_once()
+    {
+        var chest = FullStorageRules(4, 12, 0);
+        var progress = game.GameState.chestsState.ChestsProgress;
+        var award = new AwardData { type = AwardType.Chest, ChestData = chest };
+
+        Awards.AcceptAwards(new[] { award }, 12);
+        Awards.AcceptAwards(new[] { award }, 12);
+
+        Assert.Equal(2, progress.buyoutCount.Value);
+        Assert.Equal(10, progress.buyoutPrice.Value);
+        var gathered = Assert.Single(progress.buyoutChestAwards);
+        Assert.Equal(40, gathered.currentValue);
+        double gold = Wallet.GetCurrencyValue(CurrencyType.Gold).Value;
+        Awards.AcceptBuyoutChestAwards();
+        Assert.Equal(gold + 40, Wallet.GetCurrencyValue(CurrencyType.Gold).Value);
+        Assert.Equal(4, game.GameState.chestsState.Chests.Count);
+        Assert.Empty(progress.buyoutChestAwards);
+    }
+
     private void SetBonusChest(ChestType type, ChestData chest)
     {
         var config = new ChestsConfig { chests = new() { chest } };

@@ -3,6 +3,7 @@ using Game.Tests.Ui.Play;
 using R3;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Chests;
@@ -235,6 +236,141 @@ public class BonusChestTests
         Assert.Equal(crystals - 30, wallet.GetCurrencyValue(CurrencyType.Crystal).Value);
         Assert.Equal(gold + 70, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
         Assert.Equal(0, progress.buyoutCount.Value);
+    }
+
+    private static ChestsProgressInfo GoldBundle(HudGame hud, int chests, int price, int gold)
+    {
+        var progress = Bundle(hud, chests, price);
+        progress.buyoutChestAwards.Clear();
+        progress.buyoutChestAwards.Add(new Tarnwick.Game.Config.Awards.AwardData { type = Tarnwick.Game.Config.Awards.AwardType.Currency, currencyType = CurrencyType.Gold, currentValue = gold });
+        return progress;
+    }
+
+    private const string Confirm = "SpendCrystalsAlertPanel/Window/Buttons/Confirm";
+
+    [Theory]
+    [InlineData("Buyout/Buttons/Buy", true)]
+    [InlineData("Buyout/Buttons/Buy", false)]
+    [InlineData(Confirm, true)]
+    [InlineData(Confirm, false)]
+    public void The_buyout_bundle_double_tapped_is_paid_and_granted_once_and_both_reach_the_disk_in_one_write(string doubled, bool withinOneFrame)
+    {
+        using var hud = new HudGame();
+        var progress = GoldBundle(hud, 2, 30, 70);
+        Open(hud);
+        var wallet = hud.Manager.World.ShopManager!;
+        double gold = wallet.GetCurrencyValue(CurrencyType.Gold).Value;
+        double crystals = wallet.GetCurrencyValue(CurrencyType.Crystal).Value;
+        var written = new List<(double crystals, double gold, int bundled)>();
+        using var watch = Saves.Instance.OnSave.Subscribe(_ =>
+            written.Add((wallet.GetCurrencyValue(CurrencyType.Crystal).Value, wallet.GetCurrencyValue(CurrencyType.Gold).Value, progress.buyoutCount.Value)));
+
+        if (doubled == Confirm) hud.Play.Click(Cards + "Buyout/Buttons/Buy");
+        else hud.Play.DoubleTap(Cards + doubled, withinOneFrame);
+        hud.Play.WaitFor(Confirm).StepUntil(() => !hud.Router.IsLoading, 600, "the confirmation");
+        if (doubled == Confirm) hud.Play.DoubleTap(Confirm, withinOneFrame);
+        else hud.Play.Click(Confirm);
+        hud.WaitForScreen(RoutLink.awardList);
+        hud.Play.StepUntil(() => !hud.Router.IsLoading, 600, "the award list").Step(5);
+
+        Assert.Equal(crystals - 30, wallet.GetCurrencyValue(CurrencyType.Crystal).Value);
+        Assert.Equal(gold + 70, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
+        Assert.Equal(0, progress.buyoutCount.Value);
+        Assert.Null(hud.Router.FindRout(RoutLink.spendCrystalsAlert));
+        // a kill after any write keeps both or neither: never the price without the bundle
+        Assert.Contains((crystals - 30, gold + 70, 0), written);
+        Assert.DoesNotContain(written, w => w.crystals != crystals && w.bundled != 0);
+    }
+
+    [Fact]
+    public void The_buyout_bundle_short_of_crystals_opens_the_buy_more_screen_and_changes_nothing()
+    {
+        using var hud = new HudGame();
+        var progress = GoldBundle(hud, 2, 30, 70);
+        var wallet = hud.Manager.World.ShopManager!;
+        wallet.ResetCurrency(CurrencyType.Crystal, false);
+        wallet.AddCurrency(CurrencyType.Crystal, 29, false);
+        Open(hud);
+        double gold = wallet.GetCurrencyValue(CurrencyType.Gold).Value;
+
+        hud.Play.Click(Cards + "Buyout/Buttons/Buy");
+        hud.WaitForScreen(RoutLink.buyMoreCurrency);
+
+        Assert.Null(hud.Router.FindRout(RoutLink.spendCrystalsAlert));
+        Assert.Equal(29, wallet.GetCurrencyValue(CurrencyType.Crystal).Value);
+        Assert.Equal(gold, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
+        Assert.Equal((2, 30), (progress.buyoutCount.Value, progress.buyoutPrice.Value));
+        Assert.Single(progress.buyoutChestAwards);
+    }
+
+    [Fact]
+    public void A_chest_won_with_storage_full_shows_on_the_buyout_card_with_its_price_and_storage_keeps_its_size()
+    {
+        using var hud = new HudGame();
+        var chests = hud.State.chestsState;
+        Params(hud, p => (p.maxChestCount, p.buyoutUnlockLevel, p.maxBuyoutCount) = (4, 10, 5));
+        var shipped = Tarnwick.Game.Config.BundleUtils.GetAsset<Tarnwick.Game.Config.Chests.ChestsConfig>(Tarnwick.Game.Config.AssetKeys.chestsConfig)!.Chests;
+        var iron = shipped.First(c => c.Id == "ch_iron");
+        chests.RemoveAllChests();
+        for (int i = 0; i < 4; i++) chests.AddChest(shipped.First(c => c.Id == "ch_wooden"), 1);
+        var progress = Bundle(hud, 0, 0);
+        progress.buyoutChestAwards.Clear();
+        var card = Open(hud).buyoutContainer!;
+        Assert.False(Shown(card.hardButton));
+
+        hud.Manager.World.AwardsManager!.AcceptAwards(new[] { new Tarnwick.Game.Config.Awards.AwardData { type = Tarnwick.Game.Config.Awards.AwardType.Chest, ChestData = iron } }, 12);
+        hud.Play.Step(2);
+
+        Assert.Equal(4, chests.Chests.Count);
+        Assert.True(Shown(card.hardButton));
+        Assert.True(card.hardButton!.Amount.Value > 0, "a chest of hours adds to the bundle's price");
+        Assert.Equal(progress.buyoutPrice.Value, card.hardButton.Amount.Value);
+        Assert.Contains(progress.buyoutChestAwards, a => a.currencyType == CurrencyType.Gold && a.currentValue > 0);
+    }
+
+    [Fact]
+    public void Every_full_card_s_ready_mark_stands_clear_of_its_count()
+    {
+        using var hud = new HudGame();
+        Bundle(hud, 5, 30);
+        var progress = hud.State.chestsState.ChestsProgress;
+        progress.defeatCount.Value = hud.State.chestsState.ChestParams.maxDefeatCount;
+        progress.winCount.Value = hud.State.chestsState.ChestParams.maxWinCount;
+        var panel = Open(hud);
+        hud.Play.Step(2);
+
+        static System.Drawing.RectangleF Rect(Engine.Core.SceneObject o)
+        {
+            var c = Engine.Ui.RectTransform.Of(o).GetWorldCorners();
+            float x = Math.Min(c[0].X, c[2].X), y = Math.Min(c[0].Y, c[2].Y);
+            return new System.Drawing.RectangleF(x, y, Math.Abs(c[2].X - c[0].X), Math.Abs(c[2].Y - c[0].Y));
+        }
+        foreach (var card in new[] { panel.buyoutContainer!, panel.tryChestContainer!, panel.winChestContainer! })
+        {
+            Assert.True(Shown(card.openButton), $"{card.chestType} is full");
+            if (!Shown(card.progressValue)) continue;
+            foreach (var mark in card.openIndicatorItems.Where(o => o.ActiveInHierarchy))
+                Assert.False(Rect(mark).IntersectsWith(Rect(card.progressValue!.SceneObject)), $"{card.chestType}: the ready mark covers the count");
+        }
+    }
+
+    [Fact]
+    public void The_buyout_card_s_information_lists_what_the_bundle_holds_at_its_amounts_and_how_it_fills()
+    {
+        using var hud = new HudGame();
+        var progress = GoldBundle(hud, 2, 30, 70);
+        progress.buyoutChestAwards.Add(new Tarnwick.Game.Config.Awards.AwardData { type = Tarnwick.Game.Config.Awards.AwardType.Currency, currencyType = CurrencyType.Crystal, currentValue = 5 });
+        Open(hud);
+
+        hud.Play.Click(Cards + "Buyout/Info");
+        hud.WaitForScreen(RoutLink.chestInfo);
+        hud.Play.Step(3);
+        var info = (ChestInfoPanel)hud.Router.FindRout(RoutLink.chestInfo)!.panel!;
+
+        var shown = info.chestAwardsContainer!.Grid!.GetItems<ChestAwardCard>().Select(c => (c.Award!.currencyType, c.value!.Value)).ToList();
+        Assert.Equal(new[] { (CurrencyType.Gold, "70"), (CurrencyType.Crystal, "5") }, shown);
+        Assert.Equal(ChestTexts.BonusInfoBuyout, info.descriptionText!.LocalizeKey.Key);
+        Assert.True(info.descriptionText.SceneObject.ActiveInHierarchy);
     }
 
     /// <summary>An empty bundle shows how it fills, not an empty bar; its first chest brings the bar and the price.</summary>
