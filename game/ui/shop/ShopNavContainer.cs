@@ -270,10 +270,11 @@ public sealed class ShopNavContainer : BaseContainer
             if (!buttons[i].IsDestroyed) buttons[i].UpdateNavData();
     }
 
-    /// <summary>The first button of the selected page whose range holds the position, when it is not the selected one.</summary>
+    /// <summary>The first button of the selected section page whose range holds the position, when it is not the selected one.</summary>
     public ShopNavButton? FindNewNavBtn(float scrollPos)
     {
-        if (currentBtn == null) return null;
+        // each offer is a page of its own, shown only with its entry: the scroll never moves to another one
+        if (currentBtn == null || currentBtn.NavOption.itemType == ShopItemType.Offer) return null;
         float p = MathF.Round(scrollPos);
         for (int i = 0; i < buttons.Count; i++)
         {

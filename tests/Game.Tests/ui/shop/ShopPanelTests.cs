@@ -114,6 +114,35 @@ public sealed class ShopPanelTests : IDisposable
         Assert.Equal(running[1].Id, shop.navContainer!.CurrentButton!.NavOption.id);
     }
 
+    /// <summary>
+    /// Each offer is a page of its own: at 960x540 the page at rest (or dragged) once made the side bar choose
+    /// another offer's entry while the page stayed, and a tap on that entry then showed nothing new.
+    /// </summary>
+    [Theory]
+    [InlineData(960, 540, 0f)]
+    [InlineData(960, 540, 400f)]
+    [InlineData(1334, 750, -400f)]
+    public void An_offer_page_at_rest_or_dragged_keeps_its_entry_chosen_and_the_other_offers_entry_still_opens_its_page(int width, int height, float by)
+    {
+        game.Host.Screen.SetSize(width, height);
+        RunAllOffers();
+        var running = game.World.OffersManager!.GetActivations(true).ToList();
+        Assert.True(running.Count >= 2, "the test needs two offers running");
+        var shop = OpenShop(running[1]);
+        var nav = shop.navContainer!;
+        game.Play.StepUntil(() => nav.FollowsScroll, 600, "the offer's page at rest");
+
+        if (by != 0f) game.Play.Drag("ShopPanel/Pages/Offers", new Vector2(by, 0f));
+        game.Host.Step(60);
+        Assert.Equal(running[1].Id, nav.CurrentButton!.NavOption.id);
+
+        var other = nav.Buttons.Single(b => b.NavOption.id == running[0].Id);
+        game.Play.Click(Engine.Play.ScenePath.PathOf(other.SceneObject)).Step(30);
+        var shown = shop.offersContainer!.OfferPages.Where(p => p.Value.SceneObject.ActiveInHierarchy).Select(p => p.Key).ToList();
+        Assert.Equal([running[0].Id], shown);
+        Assert.Equal(running[0].Id, nav.CurrentButton!.NavOption.id);
+    }
+
     /// <summary>A crystal offer the wallet cannot pay for did nothing at all on its take button: it leads to the crystal packs; one it can pay for is bought once the question is answered.</summary>
     [Fact]
     public void A_crystal_offer_beyond_the_balance_wears_the_unaffordable_face_and_the_warning_price_until_the_crystals_come()
