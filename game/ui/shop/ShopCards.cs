@@ -78,7 +78,12 @@ public static class ShopCards
                 Picture(),
                 IconText("Value", text: string.Empty, style: TextStyle.Title, paletteKey: PaletteKeys.Text)
                     .Place(new Vector2(0.5f, 1f), Width - 2 * Steps.S, 48, 0, -240)
-                    .To((ShopCardItem c, TextInfo t) => c.valueInfo = t),
+                    .To((ShopCardItem c, TextInfo t) =>
+                    {
+                        c.valueInfo = t;
+                        // a gold pack at a high level reads "115,5 тыс.": one line that shrinks rather than runs past the card
+                        if (t.valueText != null) FitToWidth(t.valueText);
+                    }),
                 Buttons())
             .Build(parent);
 

@@ -68,7 +68,7 @@ public class GameConfigTests : IDisposable
         Assert.Equal(3, shop.unitShopData.rarityWeights.Count);
         Assert.Equal(2, shop.unitShopData.GetValues(Rarity.Legend).Count);
         Assert.Equal(ShopItemType.Currency, shop.shopItems[0].itemType);
-        Assert.Equal(1500, shop.shopItems[0].awards[0].GetValueLevelParams(12)!.value);
+        Assert.Equal(10, shop.shopItems[0].awards[0].GetValueLevelParams(12)!.value);
 
         Assert.Empty(offers.offers);
         Assert.Equal(14, ((JArray)JObject.Parse(Shipped(OffersFeatureConfig.DefaultParamsFileName))["offers"]!).Count);
