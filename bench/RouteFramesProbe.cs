@@ -9,6 +9,7 @@ namespace Bench;
 /// frames counted on the main thread (update and draw list). Names choose routes by their title ("shop").
 /// "--in-use" adds each route's bytes a frame while the player works it: drags up, down, left and right from the middle
 /// of the screen (a list scrolled, the map panned) and the wheel turned there (the map's zoom), back and forth.
+/// Each route's line ends with the time its staging took (a battle's load and its first frames).
 /// "ROUTE_FRAMES_ALLOCATIONS=1" adds the allocation samples by type of each route above 0 B, "ROUTE_FRAMES_SPIKES=1"
 /// the frames that allocated and their bytes (a steady cost told from a periodic one).
 /// </summary>
@@ -41,7 +42,9 @@ public static class RouteFramesProbe
         {
             string title = catalog.TitleOf(entry);
             if (chosen.Count > 0 && !chosen.Contains(title)) continue;
+            var opening = System.Diagnostics.Stopwatch.StartNew();
             string? problem = GalleryShow.Show(entry, catalog, Frame);
+            double openedMs = opening.Elapsed.TotalMilliseconds;
             if (problem != null)
             {
                 Console.WriteLine($"{title,-24} did not open: {problem}");
@@ -51,7 +54,7 @@ public static class RouteFramesProbe
             host.Warm(WarmFrames);
             var t = host.Measure(MeasuredFrames);
             double used = inUse ? InUse(host) : 0;
-            Console.WriteLine($"{title,-24} {t.Bytes,9:F1} {t.ProcessBytes,12:F1}" + (inUse ? $" {used,18:F1}" : ""));
+            Console.WriteLine($"{title,-24} {t.Bytes,9:F1} {t.ProcessBytes,12:F1}" + (inUse ? $" {used,18:F1}" : "") + $"   opened in {openedMs:F0} ms");
             if (samples && used > 0)
             {
                 using var sampler = new AllocationSampler();

@@ -8,7 +8,9 @@ public static class BlueprintSkinUtils
     public static void ApplyEffects(EcsPackedEntityWithWorld entity, BlueprintSkinPreset? skinPreset)
     {
         if (skinPreset == null) return;
-        foreach (var effect in skinPreset.SkinEffects) effect.Apply(entity);
+        // by index: each unit's spawn takes the defenses' effects without an enumerator
+        var effects = skinPreset.SkinEffects;
+        for (int i = 0; i < effects.Count; i++) effects[i].Apply(entity);
     }
 
     public static void DiscardEffects(EcsPackedEntityWithWorld entity, BlueprintSkinPreset? skinPreset)

@@ -13,6 +13,13 @@ public static class EquipUtils
     {
         string? id = entity.Has<GlobalId>() ? entity.Get<GlobalId>().value : null;
         if (string.IsNullOrEmpty(id)) return;
+        if (equips is IReadOnlyList<EquipInfo> list)
+        {
+            // by index: a unit's spawn makes no enumerator
+            for (int i = 0; i < list.Count; i++)
+                if (string.Equals(list[i].unitId.Value, id, StringComparison.Ordinal)) list[i].Apply(entity);
+            return;
+        }
         foreach (var item in equips)
             if (string.Equals(item.unitId.Value, id, StringComparison.Ordinal)) item.Apply(entity);
     }

@@ -12,8 +12,16 @@ public static class PerksUtils
     public static IEnumerable<IPerkInfo> PerkFilter(CurrencyType currency, IEnumerable<IPerkInfo> perks) =>
         perks.Where(p => p.Data.target == PerkTarget.Currency && p.Data.currencySource == CurrencySource.LocationAward && (p.Data.currencyTypes ?? new()).Contains(currency));
 
-    public static IEnumerable<IPerkInfo> PerkFilter(UnitType unitType, IEnumerable<IPerkInfo> perks) =>
-        perks.Where(p => p.Data.target == PerkTarget.Unit && (p.Data.unitTypes ?? new()).Any(t => (t & unitType) != 0));
+    public static IEnumerable<IPerkInfo> PerkFilter(UnitType unitType, IEnumerable<IPerkInfo> perks) => perks.Where(p => ReachesUnit(p, unitType));
+
+    /// <summary>Whether the perk is a unit's and names one of the unit's types.</summary>
+    private static bool ReachesUnit(IPerkInfo perk, UnitType unitType)
+    {
+        if (perk.Data.target != PerkTarget.Unit || perk.Data.unitTypes is not { } types) return false;
+        for (int i = 0; i < types.Count; i++)
+            if ((types[i] & unitType) != 0) return true;
+        return false;
+    }
 
     public static void ApplyPerkEffects(CurrencyType currency, ref CurrencyModifer modifier, IEnumerable<IPerkInfo> perks)
     {
@@ -23,6 +31,13 @@ public static class PerksUtils
     public static void ApplyPerkEffects(EcsPackedEntityWithWorld entity, IEnumerable<IPerkInfo> perks)
     {
         var unitType = entity.Has<UnitTypeInfo>() ? entity.Get<UnitTypeInfo>().unitType : UnitType.None;
+        // every unit that spawns takes this: the army's list is walked by index, with no filter or enumerator made
+        if (perks is IReadOnlyList<IPerkInfo> list)
+        {
+            for (int i = 0; i < list.Count; i++)
+                if (ReachesUnit(list[i], unitType)) list[i].Apply(entity);
+            return;
+        }
         foreach (var perk in PerkFilter(unitType, perks)) perk.Apply(entity);
     }
 

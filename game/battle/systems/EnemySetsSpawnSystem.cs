@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Ecs;
 using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;
@@ -17,6 +18,10 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
     private readonly EcsPool<SetOfSpawnMobs> sets = null!;
     private readonly EcsPool<Destroy> destroy = null!;
 
+    // The wave's units of one kind and level share one record: it only describes them (nothing writes it in a fight),
+    // so a unit that comes mid-battle makes none.
+    private readonly Dictionary<(Blueprint, int), UnitInfo> records = new();
+
     public void Run(EcsSystems systems)
     {
         foreach (int e in filter)
@@ -30,7 +35,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
                     if (item.blueprint == null) continue;
                     var request = new CreateSummon
                     {
-                        unitInfo = new UnitInfo(item.blueprint, item.level, 0, 0, true, true, true, false, 0),
+                        unitInfo = Record(item.blueprint, item.level),
                         myArmy = gameState.armiesState.EnemyArmy,
                         oppositeArmy = gameState.armiesState.PlayerArmy,
                         position = Vector2.Zero,
@@ -40,5 +45,12 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
             ListPool<SetItem>.Return(units);
             destroy.Add(e);
         }
+    }
+
+    private UnitInfo Record(Blueprint blueprint, int level)
+    {
+        if (!records.TryGetValue((blueprint, level), out var record))
+            records.Add((blueprint, level), record = new UnitInfo(blueprint, level, 0, 0, true, true, true, false, 0));
+        return record;
     }
 }

@@ -56,6 +56,13 @@ public sealed class AniOptions
         return options;
     }
 
+    /// <summary>Makes idle requests until <paramref name="count"/> wait for rent, as a battle's load does for its views.</summary>
+    public static void Prewarm(int count)
+    {
+        var idle = spare ??= new Stack<AniOptions>(count);
+        while (idle.Count < count) idle.Push(new AniOptions());
+    }
+
     /// <summary>Gives a rented request back (cleared); one made with <see cref="New"/> is left alone.</summary>
     public static void Return(AniOptions? options)
     {

@@ -13,6 +13,15 @@ public static class NumberTexts
     private static readonly Dictionary<long, string> Large = new();
     private static IReadOnlyList<string>? suffixes;
 
+    /// <summary>
+    /// Makes the texts of every amount under a thousand, as a battle's load does: a battle's first hits of each value
+    /// find theirs made instead of formatting one in the frame they land.
+    /// </summary>
+    public static void Prewarm()
+    {
+        for (int i = 0; i < Small.Length; i++) Small[i] ??= AmountUtils.ToPrettyString(i);
+    }
+
     /// <summary>The text of an amount as <see cref="AmountUtils.ToPrettyString(float, bool, string, bool)"/> writes it.</summary>
     public static string Of(float amount)
     {

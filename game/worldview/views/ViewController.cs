@@ -289,7 +289,13 @@ public sealed class ViewController : Component, IViewController
         BuildSkeletons(shown, UnitViewKind.Defense, defenseAsset);
         BuildSkeletons(shown, UnitViewKind.DefenseModule, defenseModuleAsset);
         BuildSkeletons(shown, UnitViewKind.Caravan, caravanAsset);
+        // the floating numbers' texts and the views' play requests, made now rather than at a battle's first hits
+        Indicators.NumberTexts.Prewarm();
+        Animation.AniOptions.Prewarm(BattleViewRequests);
     }
+
+    // play requests a battle's views hold at once at its fullest (one rented per effect shown, some kept for a delayed call)
+    private const int BattleViewRequests = 256;
 
     // The idle views of a kind build the battle's skeletons before it starts, by turns in the order its units list them
     // (a kind listed twice gets twice the views): a unit that comes mid-battle is lent a view with its skeleton built.

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Worldview.Animation;
+using Tarnwick.Game.Worldview.Indicators;
 using Tarnwick.Game.Worldview.Pools;
 using Tarnwick.Game.Worldview.Views;
 
@@ -145,6 +149,43 @@ public sealed class RouteFramesTests : IDisposable
             Assert.Equal(((int)amount).ToString(System.Globalization.CultureInfo.InvariantCulture), mana.currentValueText!.Value);
             Assert.Equal(Tarnwick.GameCore.Util.Formats.AmountUtils.ToPrettyString(amount), health.healthInfo!.Value);
         }
+    }
+
+    [Fact]
+    public void A_battles_load_makes_its_hits_texts_and_play_requests_and_its_waves_share_their_units_records()
+    {
+        pictures.Show("battle");
+        // every floating amount under a thousand finds its text made, and the views find play requests idle at their fullest
+        var rented = new List<AniOptions>(256);
+        long start = ThreadAllocations.Start();
+        for (int amount = 0; amount < 1000; amount++) _ = NumberTexts.Of(amount);
+        for (int i = 0; i < 256; i++) rented.Add(AniOptions.Rent(AniKeys.damage));
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        foreach (var r in rented) AniOptions.Return(r);
+        Assert.Equal("65", NumberTexts.Of(64.6f));
+        Assert.Equal("999", NumberTexts.Of(999.4f));
+        Assert.Equal(Tarnwick.GameCore.Util.Formats.AmountUtils.ToPrettyString(999.6f), NumberTexts.Of(999.6f));
+        // the waves' enemies seen over the battle: one record for each kind and level, however many came
+        var seen = new Dictionary<(Tarnwick.Game.Blueprints.Blueprint?, int), HashSet<Tarnwick.Game.State.UnitInfo>>();
+        var units = new Dictionary<(Tarnwick.Game.Blueprints.Blueprint?, int), HashSet<Engine.Ecs.EcsPackedEntityWithWorld>>();
+        for (int round = 0; round < 60; round++)
+        {
+            pictures.Step(30);
+            foreach (var view in UnitViews())
+            {
+                var e = view.Entity;
+                if (!view.SceneObject.ActiveInHierarchy || !e.EntityCheck() || !e.Has<EnemyTag>() || !e.Has<Unit>()) continue;
+                var record = e.Get<Unit>().unitInfo;
+                if (record == null) continue;
+                var key = (record.blueprint, record.level.Value);
+                if (!seen.TryGetValue(key, out var records)) seen[key] = records = new(ReferenceEqualityComparer.Instance);
+                records.Add(record);
+                if (!units.TryGetValue(key, out var those)) units[key] = those = new();
+                those.Add(e);
+            }
+        }
+        Assert.Contains(units.Values, u => u.Count >= 5);
+        Assert.All(seen, p => Assert.Single(p.Value));
     }
 
     private static void Show(Tarnwick.Game.Ui.Hud.ManaContainer mana, Tarnwick.Game.Ui.Hud.PlayerInfoContainer health, float[] amounts)
