@@ -4,6 +4,7 @@ using Newtonsoft.Json;
 using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Battle.Systems;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Skills;
 using Tarnwick.Game.Skills.Components;
@@ -266,6 +267,7 @@ public class CastAndProjectileTests : IDisposable
         RebornStun,
         SpikesDuration,
         SpikesRecharge,
+        AutobattleDelay,
     }
 
     public static TheoryData<Holder> Holders => new(Enum.GetValues<Holder>());
@@ -317,6 +319,11 @@ public class CastAndProjectileTests : IDisposable
                     rechargeEntity = SkillTimer.Create(b.World, 0f),
                 };
                 break;
+            case Holder.AutobattleDelay:
+                e.Get<Armies>().Init(b.Player, b.Enemy);
+                e.Get<ManaUpgradeAutobattle>().DelayTime = 5f;
+                b.World.BattleState!.started.Value = true;
+                break;
             case Holder.StunRestarted:
                 e.Get<Stunned>();   // a stun whose timer is gone
                 break;
@@ -361,6 +368,7 @@ public class CastAndProjectileTests : IDisposable
         else if (holder == Holder.RebornStun)
             System<RebornSkillSystem>().CreateReborned(caster, e, new Reborn { chance = 1f, timeDelay = 5f, healthRestoredPercent = 0.5f });
         else if (holder is Holder.SpikesDuration or Holder.SpikesRecharge) System<SpikesSkillSystem>().Run(null!);
+        else if (holder == Holder.AutobattleDelay) System<ManaUpgradeAutobattleSystem>().Run(null!);
         else b.Frame();
 
         Assert.True(world.GetEntityCapacity() > capacity);
@@ -374,6 +382,7 @@ public class CastAndProjectileTests : IDisposable
             Holder.Invincibility => e.Get<Invincibility>().timerEntity,
             Holder.SpikesDuration => e.Get<SpikesAffected>().timerEntity,
             Holder.SpikesRecharge => skill.Get<Spikes>().rechargeEntity,
+            Holder.AutobattleDelay => e.Get<ManaUpgradeAutobattle>().DelayTimerEntity,
             _ => e.Get<ArenaTimeLimit>().startTimerEntity,
         };
         Assert.True(timer.EntityCheck());
