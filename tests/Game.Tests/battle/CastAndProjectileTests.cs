@@ -10,6 +10,7 @@ using Tarnwick.Game.Skills;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Systems;
 using Tarnwick.Game.State;
+using static Game.Tests.Blueprints.BlueprintTestWorld;
 using Range = Tarnwick.Game.Battle.Components.Range;
 using Timer = Tarnwick.Game.App.World.Components.Timer;
 
@@ -268,6 +269,7 @@ public class CastAndProjectileTests : IDisposable
         SpikesDuration,
         SpikesRecharge,
         AutobattleDelay,
+        DefenseUltimate,
     }
 
     public static TheoryData<Holder> Holders => new(Enum.GetValues<Holder>());
@@ -324,6 +326,17 @@ public class CastAndProjectileTests : IDisposable
                 e.Get<ManaUpgradeAutobattle>().DelayTime = 5f;
                 b.World.BattleState!.started.Value = true;
                 break;
+            case Holder.DefenseUltimate:
+                var turret = Blueprint("turret", $"[{{{T("SkillBlueprint")}, \"index\": 0, \"type\": 1, \"priority\": 0, " +
+                    $"\"components\": [{{{T("RechargeBlueprint")}, \"rechargeTime\": 5}}]}}]", UnitType.Module);
+                var module = new ModuleData("turret");
+                module.SetBlueprint(turret);
+                e.Get<DefenseModules>().ultimateModule = module;
+                e.Get<Armies>().Init(b.Player, b.Enemy);
+                e.Get<CreateDefense>();
+                b.Player.defense = new DefenseInfo(BattleTestWorld.DefenseBlueprint("keep", 1000f), null,
+                    new UnitInfo(turret, 0, 0, 0, true, true, true, false, 0), 0, true, true, true, false, 0);
+                break;
             case Holder.StunRestarted:
                 e.Get<Stunned>();   // a stun whose timer is gone
                 break;
@@ -346,8 +359,10 @@ public class CastAndProjectileTests : IDisposable
         var world = b.World;
         // The debuff's own entity is made after its duration's timer, and the timer of its ticks after both.
         // The reborn unit's stun timer follows the timer of its wait; the spikes' reload follows their duration.
+        // The module's entity and its skill's come before the skill's reload timer.
         int spare = holder switch
         {
+            Holder.DefenseUltimate => 2,
             Holder.DamageOnTime or Holder.RebornStun or Holder.SpikesRecharge => 1,
             Holder.DamageOnTimeTicks => 2,
             _ => 0,
@@ -369,6 +384,7 @@ public class CastAndProjectileTests : IDisposable
             System<RebornSkillSystem>().CreateReborned(caster, e, new Reborn { chance = 1f, timeDelay = 5f, healthRestoredPercent = 0.5f });
         else if (holder is Holder.SpikesDuration or Holder.SpikesRecharge) System<SpikesSkillSystem>().Run(null!);
         else if (holder == Holder.AutobattleDelay) System<ManaUpgradeAutobattleSystem>().Run(null!);
+        else if (holder == Holder.DefenseUltimate) System<DefenseSpawnSystem>().Run(null!);
         else b.Frame();
 
         Assert.True(world.GetEntityCapacity() > capacity);
@@ -383,12 +399,14 @@ public class CastAndProjectileTests : IDisposable
             Holder.SpikesDuration => e.Get<SpikesAffected>().timerEntity,
             Holder.SpikesRecharge => skill.Get<Spikes>().rechargeEntity,
             Holder.AutobattleDelay => e.Get<ManaUpgradeAutobattle>().DelayTimerEntity,
+            Holder.DefenseUltimate => e.Get<Defense>().ultimateSkill.Get<Recharge>().timerEntity,
             _ => e.Get<ArenaTimeLimit>().startTimerEntity,
         };
         Assert.True(timer.EntityCheck());
         if (holder != Holder.DamageOnTimeTicks) Assert.True(timer.Get<Timer>().timeLeft > 4f);
         if (holder == Holder.TemporaryProjectileAfterHit) Assert.False(e.Has<AfterHit>());
         if (holder is Holder.TemporaryProjectileAfterHit or Holder.RechargeStartDelay or Holder.SkillCast) Assert.False(e.Get<Recharge>().canShot);
+        if (holder == Holder.DefenseUltimate) Assert.Equal(e.Get<DefenseModules>().ultimateEntity, e.Get<Defense>().ultimateEntity);
         if (holder == Holder.DamageOnTime) Assert.True(e.Get<DamageOnTimeAffected>().dotDebuff.Has<DamageOnTimeDebuff>());
     }
 
