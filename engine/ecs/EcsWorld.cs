@@ -231,7 +231,7 @@ public class EcsWorld
         }
         if (found != null)
             throw new InvalidOperationException(
-                $"A store into the {found} reached the slot a growth of the world replaced{(after == null ? "" : $" (by {after})")}: a reference held across the making of an entity.");
+                $"A store into the {found} reached the slot a growth of the world replaced{(after == null ? "" : $" (found when {after} had run)")}: a reference held across the making of an entity.");
     }
 
     /// <summary>The world's filter of the given filter type, created and filled on first request.</summary>
