@@ -302,7 +302,8 @@ public class CastAndProjectileTests : IDisposable
                 e.Get<ArenaTimeLimit>().Init(5f, 1f, 0.1f);
                 break;
             case Holder.SkillCast:
-                e.Get<Skill>().parent = b.Entity();
+                var parent = b.Entity();
+                e.Get<Skill>().parent = parent;
                 e.Get<TargetInfo>().ignoreEntity = true;   // cast with no target looked for
                 e.Get<Attacking>();
                 ref var recharge = ref e.Get<Recharge>();
@@ -311,6 +312,8 @@ public class CastAndProjectileTests : IDisposable
                 break;
             case Holder.PushBackStun:
                 skill = Skill(At(100f, enemy: false), 500f, e);
+                // the timers made before the record is taken, as the systems do
+                var ready = SkillTimer.Create(b.World, 0f);
                 skill.Get<PushBack>() = new PushBack
                 {
                     type = PushBack.Type.Range,
@@ -318,7 +321,7 @@ public class CastAndProjectileTests : IDisposable
                     pushSpeed = 50f,
                     chance = 1f,
                     rechargeTime = 4f,
-                    rechargeEntity = SkillTimer.Create(b.World, 0f),
+                    rechargeEntity = ready,
                 };
                 break;
             case Holder.AutobattleDelay:
@@ -343,13 +346,14 @@ public class CastAndProjectileTests : IDisposable
             case Holder.SpikesDuration or Holder.SpikesRecharge:
                 skill = b.Entity();
                 skill.Get<CasterInfo>().casterEntity = e;
+                var reload = SkillTimer.Create(b.World, 0f);
                 skill.Get<Spikes>() = new Spikes
                 {
                     attackType = UnitType.Unit,
                     damagePercent = 0.5f,
                     duration = 5f,
                     rechargeTime = 6f,
-                    rechargeEntity = SkillTimer.Create(b.World, 0f),
+                    rechargeEntity = reload,
                 };
                 break;
         }
