@@ -35,6 +35,9 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
     private unsafe byte* slots;       // the first value of a pinned array
     private int capacity;
     private List<object>? retired;
+    // While the world checks for stores after growth: each storage a growth replaced, a copy of it as
+    // it was, where its values begin and how many ids it held.
+    private List<(T[] From, T[] Copy, int Front, int Length)>? watched;
     private int count;
     // Counts every change a walk over the slots must look at its marks again for: a component added
     // (its entity joins filters only when the walk ends) or removed, and the slots moved by growth.
@@ -206,6 +209,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         byte* oldSlots = slots;
         T[] oldValues = values;
         bool[] oldPresent = present;
+        if (world.ChecksStoresAfterGrowth) Watch(oldValues, front, old);
         Allocate(Math.Max(needed, old * 2));
         if (Pinned)
         {
@@ -221,6 +225,32 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         changes++;
         world.SlotsMoved();
     }
+
+    private void Watch(T[] from, int at, int length)
+    {
+        (watched ??= new()).Add((from, (T[])from.Clone(), at, length));
+        world.StoresToCheck();
+    }
+
+    int IEcsPoolInternal.TakeStaleStore()
+    {
+        if (watched == null) return -1;
+        int found = -1;
+        foreach (var (from, copy, at, length) in watched)
+        {
+            for (int e = 0; e < length && found < 0; e++)
+            {
+                // Twice, so a collection that moves a referenced object between the two reads is not taken for a store.
+                if (!SameBytes(ref from[at + e], ref copy[at + e]) && !SameBytes(ref from[at + e], ref copy[at + e])) found = e;
+            }
+        }
+        watched = null;
+        return found;
+    }
+
+    private static bool SameBytes(ref T a, ref T b) =>
+        MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<T, byte>(ref a), Unsafe.SizeOf<T>())
+            .SequenceEqual(MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<T, byte>(ref b), Unsafe.SizeOf<T>()));
 
     /// <summary>Fresh storage for <paramref name="length"/> ids; a pinned array replaced stays alive for the references into it.</summary>
     private unsafe void Allocate(int length)

@@ -84,7 +84,11 @@ public sealed class EcsSystems
             systems[i].Run(this);
             // What the system's loops held back is applied here, by the one shared copy of that code,
             // rather than by the copy compiled into the next system's first walk.
-            foreach (EcsWorld world in all) world.Settle();
+            foreach (EcsWorld world in all)
+            {
+                world.Settle();
+                if (world.storesToCheck) world.CheckStaleStores(systems[i].GetType().Name);
+            }
         }
     }
 

@@ -67,6 +67,22 @@ public class EcsWorld
     private int pendingCount;
     private bool alive = true;
 
+    /// <summary>
+    /// Whether new worlds check for stores after growth (<see cref="ChecksStoresAfterGrowth"/>): tests
+    /// turn it on, the game leaves it off.
+    /// </summary>
+    public static bool CheckStoresAfterGrowthByDefault { get; set; }
+
+    /// <summary>
+    /// Whether each pool keeps the storage its growth replaced beside a copy of it, so that
+    /// <see cref="CheckStaleStores"/> finds a store through a reference taken before the growth,
+    /// which the moved slot never sees.
+    /// </summary>
+    public bool ChecksStoresAfterGrowth { get; set; } = CheckStoresAfterGrowthByDefault;
+
+    // a pool grew while checking for stores after growth: its old storage waits to be checked
+    internal bool storesToCheck;
+
     public EcsWorld(int entityCapacity = 512)
     {
         entityCapacity = Math.Max(entityCapacity, 16);
@@ -194,6 +210,29 @@ public class EcsWorld
     }
 
     public IReadOnlyList<IEcsPool> GetPools() => pools;
+
+    internal void StoresToCheck() => storesToCheck = true;
+
+    /// <summary>
+    /// Throws when a slot of a storage that a growth replaced was written since it was replaced: the
+    /// store went through a reference taken before the growth and is lost to the component. The
+    /// replaced storage is watched no longer after the check. Nothing to do unless
+    /// <see cref="ChecksStoresAfterGrowth"/> is on.
+    /// </summary>
+    public void CheckStaleStores(string? after = null)
+    {
+        if (!storesToCheck) return;
+        storesToCheck = false;
+        string? found = null;
+        foreach (IEcsPool pool in pools)
+        {
+            int e = ((IEcsPoolInternal)pool).TakeStaleStore();
+            if (e >= 0 && found == null) found = $"{pool.ComponentType.Name} of entity {e}";
+        }
+        if (found != null)
+            throw new InvalidOperationException(
+                $"A store into the {found} reached the slot a growth of the world replaced{(after == null ? "" : $" (found when {after} had run)")}: a reference held across the making of an entity.");
+    }
 
     /// <summary>The world's filter of the given filter type, created and filled on first request.</summary>
     public EcsFilter GetFilter(Type filterType)

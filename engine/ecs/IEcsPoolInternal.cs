@@ -10,4 +10,10 @@ internal interface IEcsPoolInternal : IEcsPool
     void AddFresh(int entity);
     void Clear();
     void EnsureEntityCapacity(int capacity);
+
+    /// <summary>
+    /// The first id whose slot in a storage a growth replaced was written since (a store through a
+    /// reference taken before the growth), or -1; the replaced storage is no longer watched after.
+    /// </summary>
+    int TakeStaleStore();
 }

@@ -1,3 +1,4 @@
+using Engine.Ecs;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.Autobattle;
@@ -18,9 +19,15 @@ public static class AutobattleFactory
         preset.CreateAutobattle(e, my, opposite);
     }
 
-    /// <summary>The behaviour's delay: false until its timer (made on first use, gone with the player) has run out, then restarted.</summary>
-    public static bool TimerCompleted(GameWorld world, Engine.Ecs.EcsPackedEntityWithWorld owner, ref Engine.Ecs.EcsPackedEntityWithWorld timerEntity, float delayTime)
+    /// <summary>
+    /// The behaviour's delay: false until its timer (made on first use, gone with the player) has run
+    /// out, then restarted. A new timer is stored through a reference taken after it, since its entity
+    /// can grow the table and move the behaviour's slot.
+    /// </summary>
+    public static bool TimerCompleted<T>(GameWorld world, EcsPackedEntityWithWorld owner) where T : struct, IAutobattleDelay
     {
+        var timerEntity = owner.Get<T>().DelayTimer;
+        float delayTime = owner.Get<T>().DelayTime;
         if (!timerEntity.EntityCheck())
         {
             timerEntity = world.CreateEntityHandle(EntityType.Battle);
@@ -28,6 +35,7 @@ public static class AutobattleFactory
             t.battle = true;
             t.timeLeft = delayTime;
             owner.Get<RelatedEntities>().AddEntity(timerEntity.WithoutWorld);
+            owner.Get<T>().DelayTimer = timerEntity;
         }
         ref var timer = ref timerEntity.Get<Timer>();
         if (!timer.IsComplete) return false;

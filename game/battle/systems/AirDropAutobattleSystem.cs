@@ -21,8 +21,7 @@ public sealed class AirDropAutobattleSystem : IEcsRunSystem
         foreach (int e in filter)
         {
             var owner = world.PackEntityWithWorld(e);
-            ref var c = ref owner.Get<AirDropAutobattle>();
-            if (!AutobattleFactory.TimerCompleted(world, owner, ref c.DelayTimerEntity, c.DelayTime)) continue;
+            if (!AutobattleFactory.TimerCompleted<AirDropAutobattle>(world, owner)) continue;
             var armies = owner.Get<Armies>();
             foreach (int drop in shown)
             {

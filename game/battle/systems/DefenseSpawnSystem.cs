@@ -48,10 +48,12 @@ public sealed class DefenseSpawnSystem : IEcsRunSystem
             else p.leftOffset = LaneEntities.DefenseBody;
             if (d.Has<DefenseModules>())
             {
-                ref var modules = ref d.Get<DefenseModules>();
-                modules.passiveEntity = CreateModule(modules.passiveModule, info.passiveModule, d, my, opp);
-                modules = ref d.Get<DefenseModules>();
-                modules.ultimateEntity = CreateModule(modules.ultimateModule, info.ultimateModule, d, my, opp);
+                // Each module is made before its store: its new entities can grow the table and move the
+                // record's slot, and a reference on the left of the store is taken before the call runs.
+                var passive = CreateModule(d.Get<DefenseModules>().passiveModule, info.passiveModule, d, my, opp);
+                d.Get<DefenseModules>().passiveEntity = passive;
+                var ultimate = CreateModule(d.Get<DefenseModules>().ultimateModule, info.ultimateModule, d, my, opp);
+                d.Get<DefenseModules>().ultimateEntity = ultimate;
                 d.Get<DefenseModulesCreated>();
             }
             d.Get<Created>();
@@ -88,7 +90,6 @@ public sealed class DefenseSpawnSystem : IEcsRunSystem
             {
                 if (!s.EntityCheck()) continue;
                 var skill = s.Get<Skill>();
-                ref var defense = ref d.Get<Defense>();
                 if (skill.type == SkillType.Active)
                 {
                     var timer = world.CreateEntityHandle(EntityType.Battle);
@@ -99,12 +100,15 @@ public sealed class DefenseSpawnSystem : IEcsRunSystem
                     t.battle = true;
                     t.timeLeft = recharge.rechargeTime;
                     if (my.isEnemy) s.Get<Skills.Components.AutoApplyActiveSkill>();
+                    // Taken after the timer: its new entity can grow the table and move the defense's slot.
+                    ref var defense = ref d.Get<Defense>();
                     if (skill.priority == Priority.Major) defense.ultimateSkill = s;
                     defense.ultimateEntity = m1;
                     my.ultimateEntity = m1;
                 }
                 else
                 {
+                    ref var defense = ref d.Get<Defense>();
                     if (skill.priority == Priority.Major) defense.passiveSkill = s;
                     defense.passiveEntity = m1;
                     my.passiveEntity = m1;

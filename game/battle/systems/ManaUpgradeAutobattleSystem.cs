@@ -18,8 +18,8 @@ public sealed class ManaUpgradeAutobattleSystem : IEcsRunSystem
         foreach (int e in filter)
         {
             var owner = world.PackEntityWithWorld(e);
-            ref var c = ref owner.Get<ManaUpgradeAutobattle>();
-            if (!AutobattleFactory.TimerCompleted(world, owner, ref c.DelayTimerEntity, c.DelayTime)) continue;
+            if (!AutobattleFactory.TimerCompleted<ManaUpgradeAutobattle>(world, owner)) continue;
+            var c = owner.Get<ManaUpgradeAutobattle>();
             var armies = owner.Get<Armies>();
             var my = armies.myArmy;
             if (my == null || !my.manaGeneratorEntity.EntityCheck()) continue;

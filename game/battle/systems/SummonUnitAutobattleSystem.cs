@@ -27,8 +27,8 @@ public sealed class SummonUnitAutobattleSystem : IEcsRunSystem
         foreach (int e in filter)
         {
             var owner = world.PackEntityWithWorld(e);
-            ref var c = ref owner.Get<SummonUnitAutobattle>();
-            if (!AutobattleFactory.TimerCompleted(world, owner, ref c.DelayTimerEntity, c.DelayTime)) continue;
+            if (!AutobattleFactory.TimerCompleted<SummonUnitAutobattle>(world, owner)) continue;
+            var c = owner.Get<SummonUnitAutobattle>();
             ApplyLogicBlock(owner, c, owner.Get<Armies>());
         }
     }

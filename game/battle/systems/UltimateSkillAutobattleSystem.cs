@@ -27,8 +27,7 @@ public sealed class UltimateSkillAutobattleSystem : IEcsRunSystem
         foreach (int e in filter)
         {
             var owner = world.PackEntityWithWorld(e);
-            ref var c = ref owner.Get<UltimateSkillAutobattle>();
-            if (!AutobattleFactory.TimerCompleted(world, owner, ref c.DelayTimerEntity, c.DelayTime)) continue;
+            if (!AutobattleFactory.TimerCompleted<UltimateSkillAutobattle>(world, owner)) continue;
             var armies = owner.Get<Armies>();
             if (armies.myArmy is { } my && ShouldFire(my, armies.oppositeArmy, out var skill)) Fire(my, skill);
         }

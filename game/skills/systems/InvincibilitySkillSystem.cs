@@ -49,10 +49,11 @@ public sealed class InvincibilitySkillSystem : IEcsRunSystem
     /// <summary>Makes one target invincible for the skill's duration; a timer it replaces is destroyed.</summary>
     public void SetSkillEffect(EcsPackedEntityWithWorld targetEntity, in Invincibility skillParams, EcsPackedEntityWithWorld skillEntity)
     {
-        ref var invincible = ref targetEntity.Get<Invincibility>();
-        invincible.duration = skillParams.duration;
-        invincible.timerEntity = SkillTimer.Replace(world, invincible.timerEntity, skillParams.duration);
+        targetEntity.Get<Invincibility>().duration = skillParams.duration;
+        // Stored through a reference taken after the timer, whose entity can grow the table and move the slot.
+        var timer = SkillTimer.Replace(world, targetEntity.Get<Invincibility>().timerEntity, skillParams.duration);
+        targetEntity.Get<Invincibility>().timerEntity = timer;
         EffectViews.Raise<InvincibilityView, Invincibility>(targetEntity, EffectType.Buff, skillEntity, skillParams,
-            skillParams.duration, invincible.timerEntity);
+            skillParams.duration, timer);
     }
 }

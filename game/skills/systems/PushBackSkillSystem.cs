@@ -78,10 +78,11 @@ public sealed class PushBackSkillSystem : IEcsRunSystem
         float distance = pushBack.pushRange;
         if (candidate.Has<PushBackResistance>()) distance -= distance * candidate.Get<PushBackResistance>().percent;
         if (distance == 0f) return;
-        // The push takes the stun over; the stun timer it replaces is no longer read.
-        ref var stun = ref candidate.Get<Stunned>();
-        stun.duration = 0f;
-        stun.timerEntity = SkillTimer.Replace(world, stun.timerEntity, float.MaxValue);
+        // The push takes the stun over; the stun timer it replaces is no longer read. The record is
+        // taken again after the new timer, whose entity can grow the table and move its slot.
+        candidate.Get<Stunned>().duration = 0f;
+        var timer = SkillTimer.Replace(world, candidate.Get<Stunned>().timerEntity, float.MaxValue);
+        candidate.Get<Stunned>().timerEntity = timer;
         var start = candidate.Get<Position>().value;
         ref var push = ref candidate.Get<Push>();
         push.pushSpeed = pushBack.pushSpeed;

@@ -72,8 +72,10 @@ public sealed class RebornSkillSystem : IEcsRunSystem
     /// <summary>Stuns the entity for the delay with a timer of its own; a stun timer it replaces is destroyed.</summary>
     public void CreateStunned(EcsPackedEntityWithWorld ecsEntity, float timeDelay)
     {
+        // The record is taken after the timer, whose entity can grow the table and move its slot.
+        var timer = SkillTimer.Replace(world, ecsEntity.Get<Stunned>().timerEntity, timeDelay);
         ref var stunned = ref ecsEntity.Get<Stunned>();
-        stunned.timerEntity = SkillTimer.Replace(world, stunned.timerEntity, timeDelay);
+        stunned.timerEntity = timer;
         stunned.duration = timeDelay;
     }
 }

@@ -29,15 +29,19 @@ public sealed class SpikesSkillSystem : IEcsRunSystem
         spentLists.Release();
         foreach (int e in skillFilter)
         {
-            ref var skill = ref spikes.Get(e);
+            var skill = spikes.Get(e);
             var caster = casterInfos.Get(e).casterEntity;
             if (!SkillTimer.IsComplete(skill.rechargeEntity) || !caster.EntityCheck()) continue;
             ref var up = ref caster.Get<SpikesAffected>();
             up.damagePercent = skill.damagePercent;
             up.targetType = skill.attackType;
-            StartDurationTimer(ref up, skill);
-            EffectViews.Raise<SpikesAffectedView, Spikes>(caster, EffectType.Buff, world.PackEntityWithWorld(e), skill, skill.duration, up.timerEntity);
-            StartRechargeTimer(ref skill);
+            // Each timer is stored through a reference taken after it: its new entity can grow the
+            // table and move every record's slot.
+            var duration = StartDurationTimer(up.timerEntity, skill);
+            caster.Get<SpikesAffected>().timerEntity = duration;
+            EffectViews.Raise<SpikesAffectedView, Spikes>(caster, EffectType.Buff, world.PackEntityWithWorld(e), skill, skill.duration, duration);
+            var recharge = StartRechargeTimer(skill);
+            spikes.Get(e).rechargeEntity = recharge;
         }
 
         foreach (int e in affectedFilter)
@@ -69,13 +73,13 @@ public sealed class SpikesSkillSystem : IEcsRunSystem
         }
     }
 
-    /// <summary>A new duration timer; the one it replaces is destroyed.</summary>
-    public void StartDurationTimer(ref SpikesAffected cSpikesAffected, in Spikes cSpikes) =>
-        cSpikesAffected.timerEntity = SkillTimer.Replace(world, cSpikesAffected.timerEntity, cSpikes.duration);
+    /// <summary>A new duration timer in place of <paramref name="current"/>, which is destroyed; the caller stores it.</summary>
+    public EcsPackedEntityWithWorld StartDurationTimer(EcsPackedEntityWithWorld current, in Spikes cSpikes) =>
+        SkillTimer.Replace(world, current, cSpikes.duration);
 
-    /// <summary>A new reload timer counted from this activation; the one it replaces is destroyed.</summary>
-    public void StartRechargeTimer(ref Spikes cSpikes) =>
-        cSpikes.rechargeEntity = SkillTimer.Replace(world, cSpikes.rechargeEntity, cSpikes.rechargeTime);
+    /// <summary>A new reload timer counted from this activation; the one it replaces is destroyed and the caller stores it.</summary>
+    public EcsPackedEntityWithWorld StartRechargeTimer(in Spikes cSpikes) =>
+        SkillTimer.Replace(world, cSpikes.rechargeEntity, cSpikes.rechargeTime);
 
     /// <summary>The hit of the spikes on one attacker, destroyed at the end of the frame that deals it.</summary>
     public EcsPackedEntityWithWorld CreateDamageEntity(EcsPackedEntityWithWorld casterEntity, EcsPackedEntityWithWorld targetEntity, float percent, float damage)

@@ -71,9 +71,14 @@ public sealed class StunSkillSystem : IEcsRunSystem
     {
         if (target.Has<Stunned>())
         {
-            ref var current = ref target.Get<Stunned>();
-            if (current.timerEntity.EntityCheck()) current.timerEntity.Get<Timer>().timeLeft = stun.duration;
-            else current.timerEntity = SkillTimer.Create(world, stun.duration);
+            var current = target.Get<Stunned>().timerEntity;
+            if (current.EntityCheck()) current.Get<Timer>().timeLeft = stun.duration;
+            else
+            {
+                // Made before the store: a new entity can grow the table and move the record's slot.
+                var restarted = SkillTimer.Create(world, stun.duration);
+                target.Get<Stunned>().timerEntity = restarted;
+            }
             return;
         }
         var timer = SkillTimer.Create(world, stun.duration);

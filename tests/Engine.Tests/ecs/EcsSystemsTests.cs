@@ -145,6 +145,61 @@ public class EcsSystemsTests
         Assert.Equal([1], seen);
     }
 
+    /// <summary>Stores into entity 0's component through a reference taken before the world grows, or taken again after.</summary>
+    private sealed class StoreAcrossGrowth<T>(bool takenAgain, T value) : IEcsRunSystem where T : new()
+    {
+        public void Run(EcsSystems systems)
+        {
+            var world = systems.GetWorld();
+            var pool = world.GetPool<T>();
+            ref T slot = ref pool.Get(0);
+            while (world.GetSlotsCount() < world.GetEntityCapacity()) world.NewEntity();
+            world.NewEntity();
+            if (takenAgain) slot = ref pool.Get(0);
+            slot = value;
+        }
+    }
+
+    public static TheoryData<string, bool, bool> StoresAcrossGrowth => new()
+    {
+        // kind, checked, taken again
+        { "struct", true, false },
+        { "class", true, false },
+        { "struct", true, true },
+        { "class", true, true },
+        { "struct", false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoresAcrossGrowth))]
+    public void A_store_through_a_reference_taken_before_the_world_grew_fails_the_run_that_checks_for_it(string kind, bool check, bool takenAgain)
+    {
+        var world = new EcsWorld(16) { ChecksStoresAfterGrowth = check };
+        int e = world.NewEntity();
+        world.GetPool<Health>().Add(e).Value = 1;
+        world.GetPool<Label>().Add(e);
+        var label = new Label { Text = "stored" };
+        IEcsRunSystem system = kind == "struct"
+            ? new StoreAcrossGrowth<Health>(takenAgain, new Health { Value = 5 })
+            : new StoreAcrossGrowth<Label>(takenAgain, label);
+        var systems = new EcsSystems(world).Add(system);
+        systems.Init();
+
+        var error = Record.Exception(systems.Run);
+
+        bool stored = kind == "struct" ? world.GetPool<Health>().Get(e).Value == 5 : world.GetPool<Label>().Get(e) == label;
+        Assert.Equal(takenAgain, stored);
+        if (check && !takenAgain)
+        {
+            var failure = Assert.IsType<InvalidOperationException>(error);
+            Assert.Contains(kind == "struct" ? "Health of entity 0" : "Label of entity 0", failure.Message);
+            Assert.Contains("StoreAcrossGrowth", failure.Message);
+        }
+        else Assert.Null(error);
+        // the replaced storage is checked once: a later run has nothing to report
+        world.CheckStaleStores();
+    }
+
     private sealed class MarkDead : IEcsRunSystem
     {
         private readonly EcsFilter<Inc<Health>, Exc<Dead>> alive = null!;

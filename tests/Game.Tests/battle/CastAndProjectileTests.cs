@@ -4,10 +4,13 @@ using Newtonsoft.Json;
 using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Battle.Systems;
 using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Skills;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Systems;
 using Tarnwick.Game.State;
+using static Game.Tests.Blueprints.BlueprintTestWorld;
 using Range = Tarnwick.Game.Battle.Components.Range;
 using Timer = Tarnwick.Game.App.World.Components.Timer;
 
@@ -259,25 +262,30 @@ public class CastAndProjectileTests : IDisposable
         SkillCast,
         DamageOnTime,
         DamageOnTimeTicks,
+        PushBackStun,
+        Invincibility,
+        StunRestarted,
+        RebornStun,
+        SpikesDuration,
+        SpikesRecharge,
+        AutobattleDelay,
+        DefenseUltimate,
     }
+
+    public static TheoryData<Holder> Holders => new(Enum.GetValues<Holder>());
 
     /// <summary>
     /// A system that makes a timer or a debuff for a component stores it in the component it holds by reference; the
     /// new entity can be the one that grows the world's table, which moves every pool's slots.
     /// </summary>
     [Theory]
-    [InlineData(Holder.Lifetime)]
-    [InlineData(Holder.TemporaryProjectileAfterHit)]
-    [InlineData(Holder.ArenaTimeLimit)]
-    [InlineData(Holder.RechargeStartDelay)]
-    [InlineData(Holder.SkillCast)]
-    [InlineData(Holder.DamageOnTime)]
-    [InlineData(Holder.DamageOnTimeTicks)]
+    [MemberData(nameof(Holders))]
     public void An_entity_made_for_a_component_as_it_grows_the_world_stays_with_the_component(Holder holder)
     {
         // a first frame, whose own passing entities leave their ids free for the next
         b.Frame();
-        var e = b.Entity();
+        var e = holder == Holder.PushBackStun ? At(150f) : b.Entity();
+        var skill = default(EcsPackedEntityWithWorld);
         switch (holder)
         {
             case Holder.Lifetime:
@@ -294,12 +302,59 @@ public class CastAndProjectileTests : IDisposable
                 e.Get<ArenaTimeLimit>().Init(5f, 1f, 0.1f);
                 break;
             case Holder.SkillCast:
-                e.Get<Skill>().parent = b.Entity();
+                var parent = b.Entity();
+                e.Get<Skill>().parent = parent;
                 e.Get<TargetInfo>().ignoreEntity = true;   // cast with no target looked for
                 e.Get<Attacking>();
                 ref var recharge = ref e.Get<Recharge>();
                 recharge.canShot = true;
                 recharge.rechargeTime = 5f;
+                break;
+            case Holder.PushBackStun:
+                skill = Skill(At(100f, enemy: false), 500f, e);
+                // the timers made before the record is taken, as the systems do
+                var ready = SkillTimer.Create(b.World, 0f);
+                skill.Get<PushBack>() = new PushBack
+                {
+                    type = PushBack.Type.Range,
+                    pushRange = 200f,
+                    pushSpeed = 50f,
+                    chance = 1f,
+                    rechargeTime = 4f,
+                    rechargeEntity = ready,
+                };
+                break;
+            case Holder.AutobattleDelay:
+                e.Get<Armies>().Init(b.Player, b.Enemy);
+                e.Get<ManaUpgradeAutobattle>().DelayTime = 5f;
+                b.World.BattleState!.started.Value = true;
+                break;
+            case Holder.DefenseUltimate:
+                var turret = Blueprint("turret", $"[{{{T("SkillBlueprint")}, \"index\": 0, \"type\": 1, \"priority\": 0, " +
+                    $"\"components\": [{{{T("RechargeBlueprint")}, \"rechargeTime\": 5}}]}}]", UnitType.Module);
+                var module = new ModuleData("turret");
+                module.SetBlueprint(turret);
+                e.Get<DefenseModules>().ultimateModule = module;
+                e.Get<Armies>().Init(b.Player, b.Enemy);
+                e.Get<CreateDefense>();
+                b.Player.defense = new DefenseInfo(BattleTestWorld.DefenseBlueprint("keep", 1000f), null,
+                    new UnitInfo(turret, 0, 0, 0, true, true, true, false, 0), 0, true, true, true, false, 0);
+                break;
+            case Holder.StunRestarted:
+                e.Get<Stunned>();   // a stun whose timer is gone
+                break;
+            case Holder.SpikesDuration or Holder.SpikesRecharge:
+                skill = b.Entity();
+                skill.Get<CasterInfo>().casterEntity = e;
+                var reload = SkillTimer.Create(b.World, 0f);
+                skill.Get<Spikes>() = new Spikes
+                {
+                    attackType = UnitType.Unit,
+                    damagePercent = 0.5f,
+                    duration = 5f,
+                    rechargeTime = 6f,
+                    rechargeEntity = reload,
+                };
                 break;
         }
         var caster = b.Entity();
@@ -307,7 +362,15 @@ public class CastAndProjectileTests : IDisposable
         // Every id of the table in use, so the frame's first new entity grows it.
         var world = b.World;
         // The debuff's own entity is made after its duration's timer, and the timer of its ticks after both.
-        int spare = holder switch { Holder.DamageOnTime => 1, Holder.DamageOnTimeTicks => 2, _ => 0 };
+        // The reborn unit's stun timer follows the timer of its wait; the spikes' reload follows their duration.
+        // The module's entity and its skill's come before the skill's reload timer.
+        int spare = holder switch
+        {
+            Holder.DefenseUltimate => 2,
+            Holder.DamageOnTime or Holder.RebornStun or Holder.SpikesRecharge => 1,
+            Holder.DamageOnTimeTicks => 2,
+            _ => 0,
+        };
         while (world.GetSlotsCount() < world.GetEntityCapacity() - spare) b.Entity();
         int capacity = world.GetEntityCapacity();
 
@@ -317,6 +380,15 @@ public class CastAndProjectileTests : IDisposable
             var dot = b.Battle.BattleSystemsList.OfType<DamageOnTimeSkillSystem>().Single();
             dot.CreateDOT(e, caster, new DamageOnTime { duration = 5f, damageFrequency = 1f }, caster);
         }
+        else if (holder == Holder.PushBackStun) System<PushBackSkillSystem>().Run(null!);
+        else if (holder == Holder.Invincibility)
+            System<InvincibilitySkillSystem>().SetSkillEffect(e, new Invincibility { chance = 1f, duration = 5f }, caster);
+        else if (holder == Holder.StunRestarted) System<StunSkillSystem>().CreateStun(e, caster, new Stun { chance = 1f, duration = 5f });
+        else if (holder == Holder.RebornStun)
+            System<RebornSkillSystem>().CreateReborned(caster, e, new Reborn { chance = 1f, timeDelay = 5f, healthRestoredPercent = 0.5f });
+        else if (holder is Holder.SpikesDuration or Holder.SpikesRecharge) System<SpikesSkillSystem>().Run(null!);
+        else if (holder == Holder.AutobattleDelay) System<ManaUpgradeAutobattleSystem>().Run(null!);
+        else if (holder == Holder.DefenseUltimate) System<DefenseSpawnSystem>().Run(null!);
         else b.Frame();
 
         Assert.True(world.GetEntityCapacity() > capacity);
@@ -326,14 +398,23 @@ public class CastAndProjectileTests : IDisposable
             Holder.TemporaryProjectileAfterHit or Holder.RechargeStartDelay or Holder.SkillCast => e.Get<Recharge>().timerEntity,
             Holder.DamageOnTime => e.Get<DamageOnTimeAffected>().timerEntity,
             Holder.DamageOnTimeTicks => e.Get<DamageOnTimeAffected>().dotDebuff.Get<DamageOnTimeDebuff>().timerEntity,
+            Holder.PushBackStun or Holder.StunRestarted or Holder.RebornStun => e.Get<Stunned>().timerEntity,
+            Holder.Invincibility => e.Get<Invincibility>().timerEntity,
+            Holder.SpikesDuration => e.Get<SpikesAffected>().timerEntity,
+            Holder.SpikesRecharge => skill.Get<Spikes>().rechargeEntity,
+            Holder.AutobattleDelay => e.Get<ManaUpgradeAutobattle>().DelayTimerEntity,
+            Holder.DefenseUltimate => e.Get<Defense>().ultimateSkill.Get<Recharge>().timerEntity,
             _ => e.Get<ArenaTimeLimit>().startTimerEntity,
         };
         Assert.True(timer.EntityCheck());
         if (holder != Holder.DamageOnTimeTicks) Assert.True(timer.Get<Timer>().timeLeft > 4f);
         if (holder == Holder.TemporaryProjectileAfterHit) Assert.False(e.Has<AfterHit>());
-        if (holder is not (Holder.Lifetime or Holder.ArenaTimeLimit or Holder.DamageOnTime or Holder.DamageOnTimeTicks)) Assert.False(e.Get<Recharge>().canShot);
+        if (holder is Holder.TemporaryProjectileAfterHit or Holder.RechargeStartDelay or Holder.SkillCast) Assert.False(e.Get<Recharge>().canShot);
+        if (holder == Holder.DefenseUltimate) Assert.Equal(e.Get<DefenseModules>().ultimateEntity, e.Get<Defense>().ultimateEntity);
         if (holder == Holder.DamageOnTime) Assert.True(e.Get<DamageOnTimeAffected>().dotDebuff.Has<DamageOnTimeDebuff>());
     }
+
+    private T System<T>() => b.Battle.BattleSystemsList.OfType<T>().Single();
 
     [Fact]
     public void A_new_wave_moves_the_player_side_to_the_location_and_clears_the_enemies_left()
