@@ -132,4 +132,48 @@ public class ChestInfoTests
         hud.Play.ClickAt(new System.Numerics.Vector2(40f, 700f));
         hud.StepUntil(() => hud.Router.FindRout(RoutLink.equipBoxInfoAlert) == null, 600, "the box information to close");
     }
+
+    /// <summary>
+    /// One chest may read differently from screen to screen, each card and the information it opens
+    /// agreeing: the store's bonus card names the chest itself, the bonus chests' card its kind, a
+    /// stored chest's card its rarity.
+    /// </summary>
+    [Theory]
+    [InlineData("store", "CHEST_ch_defeat_TITLE")]
+    [InlineData("bonus", "UI_props/DEFEATCHEST_TITLE")]
+    [InlineData("stored", "UI_props/CHESTRARE_TITLE")]
+    public void A_chest_s_information_names_it_as_the_card_it_was_opened_from(string from, string name)
+    {
+        using var hud = new HudGame();
+        hud.State.mapState.SetGlobalLevel(12, true);
+        (RoutId route, object?[] data) = from switch
+        {
+            "store" => (RoutLink.shop, new object?[] { Tarnwick.Game.Ui.Shop.PageType.ShopItem, Tarnwick.Game.Config.Shop.ShopItemType.Chest }),
+            "bonus" => (RoutLink.bonusChests, Array.Empty<object?>()),
+            _ => (RoutLink.chests, Array.Empty<object?>()),
+        };
+        if (from == "stored")
+        {
+            hud.State.chestsState.RemoveAllChests();
+            hud.State.chestsState.AddChest(Wooden(), 1);
+        }
+        hud.Router.GoTo(route, data);
+        hud.WaitForScreen(route);
+        hud.Play.Step(40);
+        var screen = hud.Router.FindRout(route)!.panel!;
+        (TextInfo title, PointerEvents info) = from switch
+        {
+            "store" => screen.GetComponentInChildren<Tarnwick.Game.Ui.Shop.Chests.DefeatChestCard>() is { } c ? (c.titleText!, c.infoButton!) : default,
+            "bonus" => ((BonusChestsPanel)screen).tryChestContainer is { } b ? (b.SceneObject.FindChild("Title")!.GetComponent<TextInfo>()!, b.infoBadge!) : default,
+            _ => ((ChestPanel)screen).chestContainer!.ChestCards[0] is { } s ? (s.titleText!, s.badge!) : default,
+        };
+        Assert.Equal(name, title.LocalizeKey.Key);
+
+        hud.Play.Click(Engine.Play.ScenePath.PathOf(info.SceneObject));
+        hud.WaitForScreen(RoutLink.chestInfo);
+        hud.Play.Step(3);
+        var panel = (ChestInfoPanel)hud.Router.FindRout(RoutLink.chestInfo)!.panel!;
+        Assert.Equal(name, panel.nameText!.LocalizeKey.Key);
+        Assert.True(Shown(panel.nameText));
+    }
 }

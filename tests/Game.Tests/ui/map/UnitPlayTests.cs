@@ -137,6 +137,30 @@ public class UnitPlayTests
     }
 
     /// <summary>
+    /// The portals' room in the camp opens at its own level, but a unit's way to its cards does not
+    /// wait for it: below that level "Get cards" still opens the portals, where a gate open to every
+    /// level is open.
+    /// </summary>
+    [Fact]
+    public void Below_the_portals_room_s_level_a_unit_s_get_cards_opens_the_portals_with_the_gate_open_to_every_level()
+    {
+        using var game = new ShippedGame();
+        var play = game.Play;
+        int room = game.State.menuState.GetRoomById(Tarnwick.Game.Ui.Menu.MenuBackgroundController.PortalsRoomId)!.data.accessLevel;
+        game.State.mapState.SetGlobalLevel(room - 1, true);
+        game.Manager.World.ShopManager!.AddCurrency(CurrencyType.Gold, 5000, false);
+        game.Open<SquadPanel>(RoutLink.squad, "SquadPanel");
+        play.Click("SquadPanel/Squad/Grid/Slot[0]").Click("SquadPanel/Squad/Grid/Slot[0]/Card/Buttons/List/Info");
+        game.WaitFor(Unit + "/Actions/GetCards").Step(10);
+
+        play.Click(Unit + "/Actions/GetCards");
+        play.StepUntil(() => game.Router.FindRout(RoutLink.portal)?.panel is Tarnwick.Game.Ui.Locations.Portals.PortalPanel && !game.Router.IsLoading, 600, "the portals to open");
+        var open = game.State.portalState.portals.Where(p => p.data.observedLevel < 0).ToList();
+        Assert.NotEmpty(open);
+        Assert.All(open, p => Assert.True(p.isActive.Value, $"{p.data.Id} is locked below the room's level"));
+    }
+
+    /// <summary>
     /// A card's upgrade opens the unit's screen, whose own upgrade comes up under the fifth card's: the
     /// second tap of a quick double press on that card pays for nothing there.
     /// </summary>
