@@ -224,7 +224,7 @@ public sealed class AwardsManager
 
     /// <summary>The roll of a map location's after-battle awards for the last battle's end, not granted yet.</summary>
     public List<AwardData> RollLocationAwards(int level, MapLocationInfo locationInfo) =>
-        locationInfo.GenerateLocationAwards(level, State.LastBattleFinishState == BattleFinishState.Win);
+        State.clanPerksState.WithoutUncountedSpheres(locationInfo.GenerateLocationAwards(level, State.LastBattleFinishState == BattleFinishState.Win));
 
     /// <summary>Rolled location awards changed by perks then the skin, granted.</summary>
     public List<AwardData> AcceptRolledLocationAwards(List<AwardData> awards, int level)

@@ -3,6 +3,7 @@ using R3;
 using Tarnwick.Clans;
 using Tarnwick.Clans.Progression;
 using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Perks;
 using Tarnwick.Game.Shop;
@@ -87,6 +88,19 @@ public sealed class ClanPerksState
 
     public bool IsClanPerkAvailable(long perkId) =>
         config.GetClansPerkById(perkId) is { } data && globalLevel != null && globalLevel.CurrentValue >= data.unlockLevel;
+
+    /// <summary>
+    /// Knowledge counts for the clan of the current membership only (a join wipes what was won before it),
+    /// so a player in no clan is neither shown nor given any: no figure the clan would never count.
+    /// </summary>
+    public bool SpheresCount => storage?.CountsSpheres == true;
+
+    /// <summary>The awards without their clan knowledge while it would not count; the same list.</summary>
+    public List<AwardData> WithoutUncountedSpheres(List<AwardData> awards)
+    {
+        if (!SpheresCount) awards.RemoveAll(a => a != null && a.type == AwardType.Experience && a.currencyType == CurrencyType.ClanPerkExp);
+        return awards;
+    }
 
     public long SpheresAmount => (long)Math.Floor(shopManager?.GetCurrencyValue(CurrencyType.ClanPerkExp) ?? 0);
 

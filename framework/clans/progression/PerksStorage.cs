@@ -312,9 +312,12 @@ public sealed class PerksStorage : ClanModule, IDisposable
         clans?.Game?.ResetSpheres();
     }
 
+    /// <summary>Spheres count for the current membership only: a join wipes those won before it.</summary>
+    public bool CountsSpheres => clans?.IsUserInClan == true;
+
     public void SpheresGain(long deltaSpheres)
     {
-        if (clans?.IsUserInClan == true) BadgeProgress?.Invoke(PerksXpBadge, deltaSpheres);
+        if (CountsSpheres) BadgeProgress?.Invoke(PerksXpBadge, deltaSpheres);
     }
 
     // ---- save ----

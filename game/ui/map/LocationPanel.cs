@@ -48,7 +48,8 @@ public sealed class LocationPanel : BasePanel
         locationItem = GetRoutData<LocationItem>();
         location = locationItem?.Location ?? GetRoutData<MapLocationInfo>();
         if (location == null) return;
-        awardContainer?.Init(location.GetViewAwards());
+        var awards = location.GetViewAwards();
+        awardContainer?.Init(Services.GameState?.clanPerksState.WithoutUncountedSpheres(awards) ?? awards);
         var enemies = location.GetEnemyUnits();
         enemyContainer?.Init(enemies);
         var hintConfig = BundleUtils.GetAsset<DeckHintConfig>(AssetKeys.deckHintConfig);

@@ -109,7 +109,7 @@ public class ClanPerksTests
 
 public class ClanPerksFollowTests
 {
-    private sealed class NoServer : Tarnwick.Clans.Progression.IPerksServer
+    internal sealed class NoServer : Tarnwick.Clans.Progression.IPerksServer
     {
         public void GetPerksAndSpheres(Tarnwick.GameCore.Kernel.Callbacks.Block<Tarnwick.Clans.Progression.GetPerksAndSpheresAnswer>? onSuccess, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? onFail) { }
         public void LevelUpPerk(long perkId, Tarnwick.GameCore.Kernel.Callbacks.Block<List<Tarnwick.Clans.Model.GamePerk>>? onSuccess, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? onFail) { }

@@ -72,4 +72,35 @@ public sealed class SphereClaimTests : ServerTestBase
         Assert.True((await Claim(admin, clan, 30)).Ok);
         Assert.Equal(70L, await Counted(admin));
     }
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_member_who_leaves_takes_the_counted_spheres_along_and_the_next_clan_counts_from_the_join(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var first = new ClanClient(await PlayerAsync(server, "first"));
+        var second = new ClanClient(await PlayerAsync(server, "second"));
+        var mover = new ClanClient(await PlayerAsync(server, "mover"));
+        string a = (string)(await first.CreateAsync("First"))["id"]!;
+        string b = (string)(await second.CreateAsync("Second"))["id"]!;
+        Assert.True((await mover.JoinAsync(a)).Ok);
+        await mover.TokenAsync(a);
+        servers.Clock.Advance(3600);
+        Assert.True((await Claim(mover, a, 80)).Ok);
+        Assert.Equal(80L, await Counted(first));
+
+        Assert.True((await mover.LeaveAsync(a)).Ok);
+        Assert.Equal(0L, await Counted(first));
+        Assert.True((await mover.JoinAsync(b)).Ok);
+        servers.Clock.Advance(3600);
+        // the first clan's total, sent before the game took the new clan's token: counted nowhere
+        Assert.True((await Claim(mover, b, 80)).Ok);
+        Assert.Equal(0L, await Counted(second));
+        // the game wiped its spheres at the join and counts again from 0 under the new token
+        await mover.TokenAsync(b);
+        servers.Clock.Advance(60);
+        Assert.True((await Claim(mover, b, 30)).Ok);
+        Assert.Equal(30L, await Counted(second));
+        Assert.Equal(0L, await Counted(first));
+    }
 }
