@@ -69,7 +69,7 @@ public sealed class PlayerBadgesStorage
     /// <summary>Where new-badge alerts go; the alerts feature's unless set.</summary>
     public Action<Alert>? AlertSink { get; set; }
 
-    /// <summary>Writes the save at once (a failed publication must survive a crash); the framework's save unless set.</summary>
+    /// <summary>Writes the save at once (a level reached and a failed publication must survive a crash); the framework's save unless set.</summary>
     public Action? SaveNow { get; set; }
 
     public bool FirstLaunchProcessed { get; private set; }
@@ -178,12 +178,21 @@ public sealed class PlayerBadgesStorage
             record.Level++;
             record.Type = BadgeType.Achievable;
         }
-        if (record.Level > before && Core?.State.Registered == true)
-        {
-            Publish(config, record);
-            Announce(record);
-        }
-        UpdateBadges();
+        if (record.Level > before && Core?.State.Registered == true) Reached(config, record);
+        else UpdateBadges();
+    }
+
+    /// <summary>
+    /// A level reached or bought: published, handed to the game and written to the disk before its alert, so a kill
+    /// after the alert neither announces it again at the next start nor loses a level paid for.
+    /// </summary>
+    private void Reached(CoreBadge config, PlayerBadge record)
+    {
+        Publish(config, record);
+        if (badgeList != null) handToGame?.Invoke(badgeList);
+        (SaveNow ?? DefaultSave)();
+        Announce(record);
+        OnBadgesUpdate?.Invoke();
     }
 
     /// <summary>Raises the update; the records go to the game first.</summary>
@@ -265,9 +274,7 @@ public sealed class PlayerBadgesStorage
             }
             record.Level++;
             record.Type = BadgeType.Purchasable;
-            Announce(record);
-            Publish(config, record);
-            UpdateBadges();
+            Reached(config, record);
             onSuccess.SafeInvoke();
         };
         // the player's "no" to the price is no failure to warn of; the caller still hears that nothing was bought

@@ -215,6 +215,39 @@ public sealed class PlayerBadgesStorageTests : IDisposable
         Assert.Equal((code, message), refused);
     }
 
+    [Theory]
+    [InlineData("progress", 1)]
+    [InlineData("buy", 1)]
+    [InlineData("short of a level", 0)]
+    public async Task A_level_reached_or_bought_is_on_the_disk_with_the_game_before_its_alert_shows(string how, int level)
+    {
+        await clans.JoinedAs(1, null, ("clan-user/send-badge", "{\"successful\":true}"));
+        storage.Connect(clans.Core, new BadgeParams(null));
+        List<(string, int)> game = new(), disk = new();
+        List<(string, int)>? onDiskAtAlert = null;
+        storage.SaveNow = () => disk = game.ToList();
+        storage.AlertSink = alert =>
+        {
+            alerts.Add(alert);
+            onDiskAtAlert = disk.ToList();
+        };
+        storage.OnGameConnected(Array.Empty<PlayerBadge>(), new Repository(Messages, Shop), list => game = list.Select(b => (b.Id, b.Level)).ToList());
+        string id = how == "buy" ? Shop.Id : Messages.Id;
+
+        if (how == "buy") storage.BuyBadge(id, () => { }, null);
+        else storage.UpdateBadgeProgress(id, how == "progress" ? 10 : 9, true);
+
+        // a kill right after the alert starts from the disk: the level is there, so nothing is announced again
+        if (level == 0)
+        {
+            Assert.Empty(alerts);
+            Assert.Empty(disk);
+            return;
+        }
+        Assert.Single(alerts);
+        Assert.Equal(new[] { (id, level) }, onDiskAtAlert);
+    }
+
     [Fact]
     public async Task A_purchase_grants_the_level_only_after_the_game_took_the_price_and_the_last_level_reached_meanwhile_answers_four()
     {
