@@ -257,8 +257,8 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
 
     [Theory]
     [InlineData("\"price\": 20,", "\"price\": -20,", "shop item 1 refused: price is -20, below 0")]
-    [InlineData("\"value\": 500\n", "\"value\": -500\n", "shop item 1 refused: awards[0].valueLevels[0].value is -500, below 0")]
-    [InlineData("\"value\": 500\n", "\"value\": NaN\n", "shop item 1 refused: awards[0].valueLevels[0].value is NaN")]
+    [InlineData("\"value\": 10\n", "\"value\": -10\n", "shop item 1 refused: awards[0].valueLevels[0].value is -10, below 0")]
+    [InlineData("\"value\": 10\n", "\"value\": NaN\n", "shop item 1 refused: awards[0].valueLevels[0].value is NaN")]
     public void A_shop_item_with_a_price_or_award_out_of_range_is_refused_and_the_rest_of_the_shop_stays(string find, string replace, string named)
     {
         install.EditContent("defaults/shop_config.json", text => ReplaceFirst(text, find, replace));
