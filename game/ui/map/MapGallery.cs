@@ -62,7 +62,7 @@ public sealed class MapGallery : IGallerySamples
             },
         });
         gallery.Add(new GalleryEntry(RoutLink.map.ToString(), "zoomed-out") { After = () => Zoom(c => c.Zoom.MinFix) });
-        // the whole map at a later level: a level's pin at the view's bottom edge, its pointer beside it, not over it
+        // the whole map at a later level: the pins resting whole on the view's bottom line, which no pointer counts
         gallery.Add(new GalleryEntry(RoutLink.map.ToString(), "pointers-whole")
         {
             Before = () => later = LaterLevel.Offer(PointersLevelSample, "reg_dustway"),

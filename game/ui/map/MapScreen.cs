@@ -52,8 +52,10 @@ public static class MapScreen
                             .Then(o => controls.focusPoints.Add(new FocusPoint(FocusType.Center, RectTransform.Of(o)))),
                         Box("FocusLocation").Shape(LocationFocus, LocationFocus, new Vector2(8, 8), Vector2.Zero)
                             .Then(o => controls.focusPoints.Add(new FocusPoint(FocusType.Location, RectTransform.Of(o)))),
-                        // the visible band between the currency bar and the bottom buttons: points outside it get a pointer
-                        EventPointers.Container().Stretch(Steps.M, Steps.M, TopBarHeight, Steps.ButtonHeight + 2f * Steps.L)
+                        // the visible band between the currency bar and the bottom buttons: points outside it get a pointer;
+                        // it reaches a step below the band a resting map keeps its pins whole in, since a pin's point is
+                        // its foot and one resting on the lowest line was counted as beyond the edge while fully in view
+                        EventPointers.Container().Stretch(Steps.M, Steps.M, TopBarHeight, ControlsContainer.LabelBottom - Steps.L)
                             .To((RegionsContainer r, EventsPointerContainer e) => r.eventsPointer = e))
                     .Stretch()
                     .Component(_ => new RegionsContainer())

@@ -141,6 +141,57 @@ public class MapCollectAndPointersPlayTests
         Assert.True(found.Count == 0, string.Join("\n", found.Distinct().Take(12)));
     }
 
+    /// <summary>
+    /// Wheeled fully out and dragged about, a resting map shows every pin it keeps in the window whole, and no
+    /// edge pointer counts one of them: the arena's pin, resting on the lowest line of the view with its foot,
+    /// was counted by a "1" pointing down from just above it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WindowShapes.EachWithALanguage), MemberType = typeof(WindowShapes))]
+    public void No_pointer_counts_a_pin_the_resting_map_shows_whole(int width, int height, string language, string code)
+    {
+        using var game = new MenuGame(screen: (width, height));
+        using var _ = CutTexts.InLanguage(language, code);
+        var pointers = OpenMapWithEveryLevel(game);
+        var controls = SceneObject.FindObjectOfType<ControlsContainer>()!;
+        var middle = new Vector2(width / 2f, height / 2f);
+        var found = new List<string>();
+        int rests = 0;
+        void Rest(string what)
+        {
+            game.Play.StepUntil(() => controls.RestShift() == Vector2.Zero && MathF.Abs(controls.Zoom.SnapTarget(controls.CurrentScale) - controls.CurrentScale) < 1e-4f,
+                600, what).Step(2);
+            rests++;
+            var window = Box(RectTransform.Of(controls.scroll!.SceneObject), pointers.Transform);
+            foreach (var pointer in pointers.eventPointers.Where(p => p.SceneObject.ActiveSelf))
+            {
+                var pin = pointer.target!.SceneObject.GetComponent<LocationItem>()!.Pin!;
+                var box = Box(RectTransform.Of(pin.SceneObject), pointers.Transform);
+                if (Shares(box, window)) found.Add($"{what}: {pointer.direction} ({pointer.Count}) counts {pin.Location!.id} at {box}, in view");
+            }
+        }
+        for (int notch = 0; notch < 10; notch++)
+        {
+            Engine.Platform.Input.InjectPointerMove(middle);
+            game.Play.Step();
+            Engine.Platform.Input.InjectScroll(new Vector2(0f, -1f));
+            game.Play.Step(3);
+        }
+        Rest("wheeled out");
+        foreach (var by in new[] { new Vector2(0f, -140f), new Vector2(220f, 0f), new Vector2(0f, 260f), new Vector2(-400f, -60f) })
+        {
+            game.Play.DragAt(middle, by, 12);
+            Rest($"dragged by {by}");
+        }
+        // one notch back in: the middle level, and the same
+        Engine.Platform.Input.InjectPointerMove(middle);
+        game.Play.Step();
+        Engine.Platform.Input.InjectScroll(new Vector2(0f, 1f));
+        Rest("a notch in");
+        Assert.Equal(6, rests);
+        Assert.True(found.Count == 0, string.Join("\n", found));
+    }
+
     /// <summary>The map opened at level 12 with its open settlements captured: pointers on several sides.</summary>
     private static EventsPointerContainer OpenMapWithEveryLevel(MenuGame game)
     {
@@ -150,6 +201,14 @@ public class MapCollectAndPointersPlayTests
         game.Play.Click("MenuPanel/Map");
         game.Play.StepUntil(() => game.CurrentRoute == RoutLink.map && !game.Router.IsLoading, 600, "the map");
         return SceneObject.FindObjectOfType<EventsPointerContainer>()!;
+    }
+
+    private static Rect Box(RectTransform rt, Transform space)
+    {
+        var r = rt.Rect;
+        var a = space.InverseTransformPoint(rt.Transform.TransformPoint(new Vector3(r.X, r.Y, 0f)));
+        var b = space.InverseTransformPoint(rt.Transform.TransformPoint(new Vector3(r.XMax, r.YMax, 0f)));
+        return Rect.FromMinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
     private static bool Shares(Rect a, Rect b) => MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > 1f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > 1f;
