@@ -19,14 +19,16 @@ public class SkeletonExtentFramesTests
         using var host = HeadlessHost.Start();
         var load = Addressables.LoadAssetAsync<SkeletonData>(PlaceholderSkeletons.Key(kind));
         host.StepUntil(() => load.IsDone, 60);
-        var data = load.Result!;
-        Assert.NotEmpty(data.Animations);
+        Assert.NotEmpty(load.Result!.Animations);
+        Addressables.Release(load);
         // the code's first run, on data of its own
         PlayEveryFrame(PlaceholderSkeletons.FromKey(PlaceholderSkeletons.Key(kind))!, out _);
+        // the loaded asset is one object shared with the tests running beside this one, which play it in skins and
+        // threads of their own: the frames are counted on data made as the loader makes it
+        var data = PlaceholderSkeletons.FromKey(PlaceholderSkeletons.Key(kind))!.ReserveExtents();
         long bytes = PlayEveryFrame(data, out int frames);
         Assert.True(frames > 30, $"{frames} frames");
         Assert.Equal(0, bytes);
-        Addressables.Release(load);
     }
 
     // the bytes the extents of every frame of every animation took, asked as a unit's view asks each frame
