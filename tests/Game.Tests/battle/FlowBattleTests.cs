@@ -164,6 +164,71 @@ public class FlowShippedBattleTests : IDisposable
     }
 }
 
+public class FlowShippedIdleBattleTests : IDisposable
+{
+    private readonly FlowTestWorld f = new(shipped: true);
+
+    public void Dispose() => f.Dispose();
+
+    /// <summary>
+    /// The second shipped storyline battle, the player summoning nothing: its last wave ends its loops with
+    /// its fort standing and the lane empty. The battle waits for the player instead of deciding by itself,
+    /// and the player can still end it.
+    /// </summary>
+    [Theory]
+    [InlineData(false, BattleFinishState.Win)]
+    [InlineData(true, BattleFinishState.Exit)]
+    public void A_last_wave_left_to_its_fort_waits_for_the_player_who_can_still_win_or_leave(bool leave, BattleFinishState expected)
+    {
+        var map = f.GameState.mapState;
+        Play(() => Autobattle());
+        Assert.Equal(BattleFinishState.Win, f.GameState.LastBattleFinishState);
+        map.CompleteLocation();
+        f.GameState.state.Value = GameState.State.Menu;
+
+        Play(() =>
+        {
+            Assert.Equal("loc_story_2", map.CurrentLocation?.data?.Id);
+            var state = (WaveBattleState)f.Game.World.BattleState!;
+            var enemy = f.GameState.armiesState.EnemyArmy;
+            // every set of the last wave out and its enemies gone: the fort alone holds the wave's health
+            RunUntil(() => state.IsLastWave && enemy.defenseEntity.EntityCheck() && state.currentSetId >= state.waveSets[^1].unitSets.Count &&
+                state.waveSets[^1].currentLoop >= state.waveSets[^1].loopCount && !enemy.unitEntities.Any(u => u.EntityCheck()), 30 * 300);
+            var fort = enemy.defenseEntity;
+            float health = state.CurrentEnemyHealth;
+            for (int i = 0; i < 30 * 60; i++) f.Frame();
+            Assert.Equal(GameState.State.Battle, f.GameState.state.Value);
+            Assert.True(fort.EntityCheck());
+            Assert.Equal(health, state.CurrentEnemyHealth);
+            if (leave) f.Game.Manager.ExitBattle();
+            else Autobattle();
+        });
+        Assert.Equal(expected, f.GameState.LastBattleFinishState);
+    }
+
+    private void Autobattle() =>
+        f.Game.World.BattleState!.AutobattleOn(f.Game.World.CreateEntity(Tarnwick.Game.App.World.EntityType.Battle), false);
+
+    /// <summary>Starts the current storyline battle, runs <paramref name="during"/> once it stands, and plays it to its awards.</summary>
+    private void Play(Action during)
+    {
+        f.Game.Manager.StartStorylineBattle();
+        f.Frame();
+        during();
+        RunUntil(() => f.GameState.state.Value == GameState.State.Awards, 30 * 600);
+    }
+
+    // The location scrolls for a few frames between waves while the battle stands still.
+    private void RunUntil(Func<bool> condition, int maxFrames)
+    {
+        int idle = 0;
+        f.RunUntil(condition, maxFrames, () =>
+        {
+            if (f.GameState.state.Value == GameState.State.Idle && ++idle % 5 == 0) f.Stage!.Arrive();
+        });
+    }
+}
+
 public class FlowArenaBattleTests : IDisposable
 {
     private readonly FlowTestWorld f = new(shipped: true);
