@@ -101,6 +101,21 @@ public class TutorialPanel : BasePanel, ITutorialStepView
         return false;
     }
 
+    /// <summary>
+    /// Completes the step whose view points at the target, shown or still in its start delay: a tap
+    /// that reached the pointed control past the tap area. False when no step points at it.
+    /// </summary>
+    public static bool CompletePointingAt(Component target)
+    {
+        foreach (var panel in SceneObject.FindObjectsOfType<TutorialPanel>())
+        {
+            if (panel.IsDestroyed || panel.step is not { completed.Value: false } || panel.targetTransform is not { IsDestroyed: false } pointed || !ReferenceEquals(pointed.SceneObject, target.SceneObject)) continue;
+            panel.Complete();
+            return true;
+        }
+        return false;
+    }
+
     private async Task AutoComplete()
     {
         await Frames.Delay(autoCompleteTime);

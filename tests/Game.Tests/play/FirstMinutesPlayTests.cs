@@ -235,26 +235,53 @@ public sealed class FirstMinutesPlayTests : IDisposable
     }
 
     /// <summary>
-    /// The first chest's opening started by its own button, in the chest room reached by the chest's
-    /// card over the camp's chest room while the tutorial still pointed at the room, or the game killed
+    /// The chest room entered under the tutorial's pointer at the camp's chest room, by the building or
+    /// by the chest's card standing on it: either way the lesson goes on in the room, pointing at the
+    /// chest's start (the card's tap once opened the room with no hint, the lesson left waiting in the camp),
+    /// and the pointer's tap starts the opening and moves the lesson on to its finish.
+    /// </summary>
+    [Theory]
+    [InlineData("by the pointer")]
+    [InlineData("by the chest's card")]
+    public void The_chest_room_entered_under_the_pointer_goes_on_to_the_start_hint(string how)
+    {
+        using var on = new NarrativeOn();
+        var (play, playthrough) = ToTheChestRoomPointer(game);
+        if (how == "by the pointer") play.Click(FirstHourPlaythrough.Pointer);
+        else playthrough.ClickInRoom(Tarnwick.Game.Ui.Menu.MenuBackgroundController.ChestsRoomId, "ChestCards/Chest0/Plate");
+        play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.chests) && Step() == "step_chest_start" && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer),
+            600, $"the start pointer in the chest room (the lesson is at {Step()})");
+        var pointer = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.NarrativeView.ScreenPointerTutorialPanel>().Single(p => p.Step?.data.entityId == "step_chest_start");
+        Assert.True(ScenePath.TryFind(FirstHourPlaythrough.ChestCard + "/Start", out _) is { } start && ReferenceEquals(pointer.TargetTransform?.SceneObject, start),
+            "the pointer frames the chest's start button");
+        Assert.DoesNotContain(State.chestsState.Chests, c => c.OpenProcess.Value);
+
+        play.Click(FirstHourPlaythrough.Pointer);
+        play.StepUntil(() => State.chestsState.Chests is [{ OpenProcess.Value: true }] && Step() == "step_chest_finish", 600, $"the opening started and the finish step (at {Step()})");
+        game.AssertNoErrorLogged();
+    }
+
+    /// <summary>
+    /// The first chest's opening started in the chest room reached by the chest's card over the camp's
+    /// chest room while the tutorial pointed at the room, then left by the back key, or the game killed
     /// at once after the start under the tutorial's pointer: the pointer that leads back into the room
     /// then points at the started chest as one to finish now or, ready, to open (the start step told the
     /// player to start an opening that was running or over), and its taps lead on to the chest's awards.
     /// </summary>
     [Theory]
-    [InlineData("by its own button")]
+    [InlineData("entered by the chest's card")]
     [InlineData("killed as it started")]
     public void A_chest_already_opening_is_not_pointed_at_as_one_to_start(string how)
     {
         using var on = new NarrativeOn();
         PlayScript play;
-        if (how == "by its own button")
+        if (how == "entered by the chest's card")
         {
             (play, var playthrough) = ToTheChestRoomPointer(game);
             playthrough.ClickInRoom(Tarnwick.Game.Ui.Menu.MenuBackgroundController.ChestsRoomId, "ChestCards/Chest0/Plate");
-            play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.chests) && FirstHourPlaythrough.Shows(FirstHourPlaythrough.ChestCard + "/Start"), 600, "the chest room by the chest's card");
-            Assert.Equal("step_chests_room", Step());
-            play.Click(FirstHourPlaythrough.ChestCard + "/Start");
+            // the card's tap is the lesson's: the start is the start hint's tap
+            play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.chests) && Step() == "step_chest_start" && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 600, "the start pointer by the chest's card");
+            play.Click(FirstHourPlaythrough.Pointer);
             play.StepUntil(() => State.chestsState.Chests is [{ OpenProcess.Value: true }], 600, "the opening started");
             play.Click("ChestPanel/Header/Back");
             play.StepUntil(() => FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer) && FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear, 1200, "the chest room's pointer again");

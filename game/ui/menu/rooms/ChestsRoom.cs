@@ -29,7 +29,7 @@ public sealed class ChestsRoom : ProgressRoomItem
             cardsInited = true;
             chestRoomContainer.SceneObject.SetActive(true);
             chestRoomContainer.Init(Services.Manager);
-            cardEvents?.onClick.Subscribe(this, static (_, room) => room.ClickEvent()).AddTo(Disposables);
+            cardEvents?.onClick.Subscribe(this, static (_, room) => room.Tap()).AddTo(Disposables);
         }
         followed.AddTo(updateDisp);
         foreach (var chest in chests.Chests) Follow(chest);

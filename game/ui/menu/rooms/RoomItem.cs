@@ -48,8 +48,17 @@ public abstract class RoomItem : BaseContainer
         this.roomInfo = roomInfo;
         await UpdateView();
         SubsToNotif();
-        viewParams?.events?.onClick.Subscribe(this, static (_, room) => room.ClickEvent()).AddTo(Disposables);
-        viewParams?.titleEvents?.onClick.Subscribe(this, static (_, room) => room.ClickEvent()).AddTo(Disposables);
+        viewParams?.events?.onClick.Subscribe(this, static (_, room) => room.Tap()).AddTo(Disposables);
+        viewParams?.titleEvents?.onClick.Subscribe(this, static (_, room) => room.Tap()).AddTo(Disposables);
+    }
+
+    /// <summary>
+    /// A tap on the room or a part of it: while a tutorial step points at the room it is that step's
+    /// tap (the step goes on and opens the room), wherever the tap met it; else the room's own click.
+    /// </summary>
+    public void Tap()
+    {
+        if (!NarrativeView.TutorialPanel.CompletePointingAt(this)) ClickEvent();
     }
 
     /// <summary>Whether the room was built open: its badge follows the look it shows, not a level reached since.</summary>
