@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Http.Headers;
-using System.Net.Sockets;
 using System.Text;
 using Engine.Core;
 
@@ -14,16 +13,9 @@ namespace Engine.Platform;
 /// </summary>
 public sealed class HttpClientBackend : IHttpClient
 {
-    /// <summary>
-    /// How long a connection may rest in the pool: below the game server's keep-alive (20 s), so the client drops
-    /// an idle connection before the server closes it and never sends on one closing at that very moment.
-    /// </summary>
-    public static readonly TimeSpan PooledIdleTimeout = TimeSpan.FromSeconds(10);
-
     private static readonly HttpClient SharedClient = new(new SocketsHttpHandler
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        PooledConnectionIdleTimeout = PooledIdleTimeout,
         AutomaticDecompression = DecompressionMethods.All,
         ConnectTimeout = TimeSpan.FromSeconds(15),
         // Redirects are followed here, only where they may go (see NextHop).
@@ -81,7 +73,11 @@ public sealed class HttpClientBackend : IHttpClient
             HttpResponseMessage? next = null;
             for (int hop = 0; ; hop++)
             {
-                next = await SendOnceMoreIfUnansweredAsync(method, uri, makeContent, headers, token).ConfigureAwait(false);
+                using (var request = new HttpRequestMessage(method, uri) { Content = makeContent() })
+                {
+                    AddHeaders(request, headers);
+                    next = await SharedClient.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+                }
                 if (!IsRedirect(next.StatusCode)) break;
                 string? refusal = NextHop(uri, next, hop, out Uri? target);
                 if (refusal != null)
@@ -139,42 +135,6 @@ public sealed class HttpClientBackend : IHttpClient
             result = HttpResult.NetworkError("Invalid request: " + e.Message);
         }
         return result.IsSuccess ? result : Failed(method, url, result);
-    }
-
-    /// <summary>
-    /// Sends a request; one whose connection closed before any byte of an answer came is sent once more, on another
-    /// connection. That is the pooled connection the server (or a proxy) closed just as the request went out: it
-    /// never read the request. Had it read it, a repeat is still harmless for the requests sent here: reads, and
-    /// the game's signed commands, whose random key the server refuses a second time (and answers a repeated start
-    /// with what the first began). A server that is down refuses the connection itself and is not asked again.
-    /// A request without a body whose connection ended the handler sends again itself (a few times), not after a reset.
-    /// </summary>
-    private static async Task<HttpResponseMessage> SendOnceMoreIfUnansweredAsync(HttpMethod method, Uri uri,
-        Func<HttpContent?> makeContent, IEnumerable<KeyValuePair<string, string>>? headers, CancellationToken token)
-    {
-        for (int attempt = 1; ; attempt++)
-        {
-            using var request = new HttpRequestMessage(method, uri) { Content = makeContent() };
-            AddHeaders(request, headers);
-            try
-            {
-                return await SharedClient.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-            }
-            catch (HttpRequestException e) when (attempt == 1 && ClosedUnanswered(e, request.Content != null) && !token.IsCancellationRequested)
-            {
-                Log.Info($"HTTP {method} {SafeUrl(uri.ToString())}: the connection closed before an answer; sent once more.");
-            }
-        }
-    }
-
-    private static bool ClosedUnanswered(HttpRequestException e, bool withBody)
-    {
-        if (e.HttpRequestError == HttpRequestError.ResponseEnded) return withBody;
-        for (Exception? inner = e.InnerException; inner != null; inner = inner.InnerException)
-        {
-            if (inner is SocketException { SocketErrorCode: SocketError.ConnectionReset or SocketError.Shutdown }) return true;
-        }
-        return false;
     }
 
     /// <summary>How many redirects one request follows.</summary>

@@ -26,11 +26,7 @@ public sealed class TrackerEndpoint : ITrackerSdk, IDisposable
     private TrackerEndpoint(Uri address)
     {
         this.address = address;
-        // idle connections go before a server's keep-alive closes them; an event is never sent twice, so none is repeated
-        client = new HttpClient(new SocketsHttpHandler { PooledConnectionIdleTimeout = Engine.Platform.HttpClientBackend.PooledIdleTimeout })
-        {
-            Timeout = RequestTimeout,
-        };
+        client = new HttpClient { Timeout = RequestTimeout };
     }
 
     public int Failures { get; private set; }

@@ -152,30 +152,11 @@ internal sealed class ClanFlowServer : IAsyncDisposable
             else held.TryRemove("/" + command, out _);
         }
 
-        private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> dropped = new(StringComparer.Ordinal);
-
-        /// <summary>
-        /// Ends the connection of the next request to the command without an answer: before the server reads it (as
-        /// a keep-alive closing just as it came), or once the server carried it out (the answer lost on the way).
-        /// </summary>
-        public void DropNext(string command, bool carriedOut) => dropped["/" + command] = carriedOut;
-
         public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> inner) => builder =>
         {
             builder.Use(async (http, rest) =>
             {
-                string path = http.Request.Path.Value ?? "";
-                if (held.TryGetValue(path, out TimeSpan by)) await Task.Delay(by);
-                if (dropped.TryRemove(path, out bool carriedOut))
-                {
-                    if (carriedOut)
-                    {
-                        http.Response.Body = Stream.Null;
-                        await rest(http);
-                    }
-                    http.Abort();
-                    return;
-                }
+                if (held.TryGetValue(http.Request.Path.Value ?? "", out TimeSpan by)) await Task.Delay(by);
                 await rest(http);
             });
             inner(builder);

@@ -502,69 +502,6 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Agree(a, b, clanId, (a, 3), (b, 1));
     }
 
-    /// <summary>
-    /// The founding's connection ends without an answer: closed as the request came (the server never read it) or
-    /// after the server founded the clan. Sent once more, the first is founded as asked; the second is refused as a
-    /// repeat, a failure rather than a second clan or a success the client cannot show, and the next validation
-    /// brings the clan founded.
-    /// </summary>
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task A_founding_whose_connection_closed_without_an_answer_is_sent_again_and_founds_one_clan(bool carriedOut)
-    {
-        var (a, _) = await ValidatedPlayersAsync();
-        server!.Slow.DropNext("clan/create", carriedOut);
-        bool founded = false;
-        string? failed = null;
-        a.Core.CreateClan(new ClanEdit(a.Game.PlayerId) { Title = "Wolfpack", Description = "", Country = "de", IsPublic = true },
-            () => founded = true, (code, message) => failed = $"{code} {message}");
-        Until(() => founded || failed != null, "the founding answered");
-
-        var clans = server.Rows("SELECT id FROM clans");
-        Assert.Single(clans);
-        if (carriedOut)
-        {
-            Assert.Equal("5 rand_key already used", failed);
-            bool validated = false;
-            a.Core.Validate(() => validated = true, (code, message) => throw new InvalidOperationException($"validate {code} {message}"));
-            Until(() => validated, "validate");
-        }
-        else
-        {
-            Assert.Null(failed);
-            Assert.True(founded);
-        }
-        Assert.Equal(clans[0][0]?.ToString(), a.Core.State.Clan?.Id);
-    }
-
-    /// <summary>
-    /// A validation whose signed read loses its connection without an answer, before the server read it or after:
-    /// sent once more it is answered, or refused as a repeat; either way the member stays in the clan, and the next
-    /// validation reads it so.
-    /// </summary>
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task A_validation_whose_connection_closed_without_an_answer_keeps_the_member_in_the_clan(bool carriedOut)
-    {
-        var (a, _) = await ValidatedPlayersAsync();
-        Done((ok, fail) => a.Core.CreateClan(new ClanEdit(a.Game.PlayerId) { Title = "Wolfpack", Description = "", Country = "de", IsPublic = true },
-            ok, fail), "A founded a clan");
-        string clanId = a.Core.State.Clan!.Id!;
-        server!.Slow.DropNext("clan-user/main-info", carriedOut);
-        bool validated = false;
-        string? failed = null;
-        a.Core.Validate(() => validated = true, (code, message) => failed = $"{code} {message}");
-        Until(() => validated || failed != null, "the validation answered");
-
-        if (carriedOut) Assert.Equal("5 rand_key already used", failed);
-        else Assert.True(validated, failed);
-        Assert.True(a.Core.State.IsUserClan(clanId));
-        Done(a.Core.Validate, "validated again");
-        Assert.True(a.Core.State.IsUserClan(clanId));
-    }
-
     /// <summary>A public clan of A's that B (and C when asked for) joined; B's hub open.</summary>
     private async Task<(Player A, Player B, Player? C, string ClanId)> JoinedClanAsync(bool third, bool thirdAsks = false)
     {
