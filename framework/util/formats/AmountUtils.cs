@@ -85,7 +85,7 @@ public static class AmountUtils
     public static string ToPrettyString(double amount, bool truncate = false, string format = DefaultFormat, bool useDefaultMultipliers = false)
     {
         if (!Scaled(amount, truncate, useDefaultMultipliers, out double v, out string suffix)) return Math.Round(amount, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.CurrentCulture);
-        return string.Format(numbers, format, v, suffix);
+        return CompositePatterns.Format(numbers, format, v, suffix);
     }
 
     /// <summary>
@@ -97,7 +97,7 @@ public static class AmountUtils
         int written;
         if (!Scaled(amount, truncate, useDefaultMultipliers, out double v, out string suffix))
             return Math.Round(amount, MidpointRounding.AwayFromZero).TryFormat(into, out written, "0", CultureInfo.CurrentCulture) ? written : -1;
-        return WriteScaled(format, v, suffix, into);
+        return CompositePatterns.WriteNumber(into, numbers, format, v, suffix);
     }
 
     // an amount of a thousand or more in its unit of thousands, with that unit's suffix
@@ -117,50 +117,5 @@ public static class AmountUtils
         }
         suffix = suffixes[i];
         return true;
-    }
-
-    // The pattern's "{0[:format]}" the scaled amount, "{1}" the suffix, "{{" and "}}" single braces, the rest as it stands
-    // (the runtime's composite writing boxes the amount); a pattern beyond those is written through a string.
-    private static int WriteScaled(string format, double v, string suffix, Span<char> into)
-    {
-        int n = 0;
-        for (int i = 0; i < format.Length; i++)
-        {
-            char c = format[i];
-            if ((c == '{' || c == '}') && i + 1 < format.Length && format[i + 1] == c)
-            {
-                i++;
-            }
-            else if (c == '{')
-            {
-                int close = format.IndexOf('}', i);
-                if (close < 0) return WriteThroughString(format, v, suffix, into);
-                var hole = format.AsSpan(i + 1, close - i - 1);
-                int written;
-                if (hole.Length > 0 && hole[0] == '0' && (hole.Length == 1 || hole[1] == ':'))
-                {
-                    if (!v.TryFormat(into[n..], out written, hole.Length > 2 ? hole[2..] : default, numbers)) return -1;
-                }
-                else if (hole.Length == 1 && hole[0] == '1')
-                {
-                    if (!suffix.TryCopyTo(into[n..])) return -1;
-                    written = suffix.Length;
-                }
-                else return WriteThroughString(format, v, suffix, into);
-                n += written;
-                i = close;
-                continue;
-            }
-            else if (c == '}') return WriteThroughString(format, v, suffix, into);
-            if (n >= into.Length) return -1;
-            into[n++] = c;
-        }
-        return n;
-    }
-
-    private static int WriteThroughString(string format, double v, string suffix, Span<char> into)
-    {
-        string text = string.Format(numbers, format, v, suffix);
-        return text.TryCopyTo(into) ? text.Length : -1;
     }
 }

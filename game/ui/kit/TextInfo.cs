@@ -27,11 +27,12 @@ public sealed class TextInfo : Component
     private object?[]? values;
     private Func<string>? writer;
 
-    // a key's text with one argument from a caller's buffer: the argument kept to write it again, the text composed here
+    // a key's text with one argument from a caller's buffer: the argument kept to write it again, the text written here
     private bool localizedChars;
     private char[] argChars = [];
     private int argCount;
     private char[] composed = [];
+    private HeldCharacters? heldArg;
     private LocalizationFeature? localization;
     private bool localizeOn;
 
@@ -161,43 +162,31 @@ public sealed class TextInfo : Component
         if (valueText == null) return;
         string key = localizeKey.Key;
         string pattern = Localization?.Get(key, termModification) ?? Modify(key);
-        ReadOnlySpan<char> arg = argChars.AsSpan(0, argCount);
-        int length = Compose(pattern, arg, null);
-        if (length < 0)
-        {
-            // a pattern beyond one plain "{0}" takes the formatting path
-            valueText.Value = Format(pattern, new object?[] { arg.ToString() });
-            return;
-        }
-        if (composed.Length < length) composed = new char[Math.Max(32, length * 2)];
-        Compose(pattern, arg, composed);
+        var arg = heldArg ??= new HeldCharacters();
+        arg.Chars = argChars;
+        arg.Count = argCount;
+        int length;
+        while ((length = CompositePatterns.Write(composed, AmountUtils.Culture, pattern, arg)) < 0)
+            composed = new char[Math.Max(32, composed.Length * 2)];
         valueText.SetCharacters(composed.AsSpan(0, length));
     }
 
-    // the pattern with each "{0}" the argument and "{{", "}}" single braces, into the buffer when given; its length,
-    // or -1 when the pattern holds any other placeholder or a lone brace
-    private static int Compose(string pattern, ReadOnlySpan<char> arg, char[]? into)
+    // the caller's characters as a pattern's argument, written as they are (a format asked of them is ignored, as a
+    // string's is); by reference, as the runtime's writer boxes a value type until its code is optimized
+    private sealed class HeldCharacters : ISpanFormattable
     {
-        int n = 0;
-        for (int i = 0; i < pattern.Length; i++)
+        public char[] Chars = [];
+        public int Count;
+
+        public bool TryFormat(Span<char> destination, out int charsWritten, ReadOnlySpan<char> format, IFormatProvider? provider)
         {
-            char c = pattern[i];
-            if (c == '{' || c == '}')
-            {
-                if (i + 1 < pattern.Length && pattern[i + 1] == c) i++;
-                else if (c == '{' && i + 2 < pattern.Length && pattern[i + 1] == '0' && pattern[i + 2] == '}')
-                {
-                    if (into != null) arg.CopyTo(into.AsSpan(n));
-                    n += arg.Length;
-                    i += 2;
-                    continue;
-                }
-                else return -1;
-            }
-            if (into != null) into[n] = c;
-            n++;
+            charsWritten = Chars.AsSpan(0, Count).TryCopyTo(destination) ? Count : 0;
+            return charsWritten == Count;
         }
-        return n;
+
+        public string ToString(string? format, IFormatProvider? formatProvider) => ToString();
+
+        public override string ToString() => new(Chars, 0, Count);
     }
 
     /// <summary>Shows a text made from numbers or looked-up strings; it is made again when the language changes.</summary>

@@ -83,6 +83,75 @@ public class FormattingTests
         Assert.Equal(-1, AmountUtils.WritePretty(amount, buffer.AsSpan(0, expected.Length - 1), useDefaultMultipliers: true));
     }
 
+    /// <summary>Patterns the amounts and texts are written with: placeholders first, in the middle, aligned, braces, none.</summary>
+    [Theory]
+    [InlineData("{0:0.##}{1}", ".")]
+    [InlineData("{0:0.##}{1}", ",")]
+    [InlineData("{0:0.#}{1}", ",")]
+    [InlineData("{0}/{1}", ",")]
+    [InlineData("Health {0:0.##} of {1}!", ".")]
+    [InlineData("{{ {0:N1} }} {1}", ",")]
+    [InlineData("[{0,8:0.0}|{1,-4}]", ",")]
+    [InlineData("{1} and {0:+0.##;-0.##}", ",")]
+    [InlineData("LEVEL UP", ".")]
+    public void A_pattern_written_into_a_buffer_reads_as_the_runtime_formats_it(string pattern, string mark)
+    {
+        try
+        {
+            AmountUtils.SetupDecimalSeparator(mark);
+            var buffer = new char[64];
+            foreach (double v in new[] { 2.5, -12.345, 0d, 1234.5 })
+            {
+                string expected = string.Format(AmountUtils.Numbers, pattern, v, " тыс.");
+                Assert.Equal(expected, buffer.AsSpan(0, CompositePatterns.WriteNumber(buffer, AmountUtils.Numbers, pattern, v, " тыс.")).ToString());
+                Assert.Equal(expected, CompositePatterns.Format(AmountUtils.Numbers, pattern, v, " тыс."));
+                Assert.Equal(-1, CompositePatterns.WriteNumber(buffer.AsSpan(0, expected.Length - 1), AmountUtils.Numbers, pattern, v, " тыс."));
+                long start = GC.GetAllocatedBytesForCurrentThread();
+                CompositePatterns.WriteNumber(buffer, AmountUtils.Numbers, pattern, v, " тыс.");
+                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+            }
+        }
+        finally
+        {
+            AmountUtils.ResetMultipliers();
+        }
+    }
+
+    /// <summary>A pattern a translation or a caller got wrong shows as it stands and is told once, never thrown mid-frame.</summary>
+    [Theory]
+    [InlineData("{0:0.##")]
+    [InlineData("{0}{1")]
+    [InlineData("}{0}")]
+    [InlineData("{x}{1}")]
+    [InlineData("{0}{1}{2}")]
+    public void A_broken_or_too_demanding_pattern_is_shown_as_it_stands_and_logged_once(string broken)
+    {
+        // a fresh text each run: what was told before is not told again
+        string pattern = broken + " " + Guid.NewGuid().ToString("N");
+        var told = new List<string>();
+        void Listen(Engine.Core.LogLevel level, string line)
+        {
+            if (level >= Engine.Core.LogLevel.Warning && line.Contains(pattern, StringComparison.Ordinal)) told.Add(line);
+        }
+        Engine.Core.Log.Written += Listen;
+        try
+        {
+            var buffer = new char[96];
+            for (int i = 0; i < 2; i++)
+            {
+                Assert.Equal(pattern, AmountUtils.ToPrettyString(2500d, format: pattern));
+                Assert.Equal(pattern, buffer.AsSpan(0, AmountUtils.WritePretty(2500d, buffer, format: pattern)).ToString());
+                Assert.Equal(pattern, buffer.AsSpan(0, CompositePatterns.Write(buffer, null, pattern, 1)).ToString());
+            }
+            Assert.Equal(-1, CompositePatterns.Write(buffer.AsSpan(0, pattern.Length - 1), null, pattern, 1, 2));
+        }
+        finally
+        {
+            Engine.Core.Log.Written -= Listen;
+        }
+        Assert.Single(told);
+    }
+
     [Fact]
     public void Custom_suffix_list_stops_at_its_last_suffix_and_empty_text_keeps_it()
     {
