@@ -748,7 +748,8 @@ public sealed class ControlsContainer : BaseContainer, Menu.Pointers.IPointerObs
 
     private Rect InViewport(RectTransform rt) => BoxIn(rt, Viewport.Transform);
 
-    private static Rect BoxIn(RectTransform rt, Transform space)
+    /// <summary>The rect's box in another transform's space.</summary>
+    internal static Rect BoxIn(RectTransform rt, Transform space)
     {
         var r = rt.Rect;
         var a = space.InverseTransformPoint(rt.Transform.TransformPoint(new Vector3(r.X, r.Y, 0f)));

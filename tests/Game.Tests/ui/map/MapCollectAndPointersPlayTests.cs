@@ -162,11 +162,11 @@ public class MapCollectAndPointersPlayTests
             game.Play.StepUntil(() => controls.RestShift() == Vector2.Zero && MathF.Abs(controls.Zoom.SnapTarget(controls.CurrentScale) - controls.CurrentScale) < 1e-4f,
                 600, what).Step(2);
             rests++;
-            var window = Box(RectTransform.Of(controls.scroll!.SceneObject), pointers.Transform);
+            var window = ControlsContainer.BoxIn(RectTransform.Of(controls.scroll!.SceneObject), pointers.Transform);
             foreach (var pointer in pointers.eventPointers.Where(p => p.SceneObject.ActiveSelf))
             {
                 var pin = pointer.target!.SceneObject.GetComponent<LocationItem>()!.Pin!;
-                var box = Box(RectTransform.Of(pin.SceneObject), pointers.Transform);
+                var box = ControlsContainer.BoxIn(RectTransform.Of(pin.SceneObject), pointers.Transform);
                 if (Shares(box, window)) found.Add($"{what}: {pointer.direction} ({pointer.Count}) counts {pin.Location!.id} at {box}, in view");
             }
         }
@@ -201,14 +201,6 @@ public class MapCollectAndPointersPlayTests
         game.Play.Click("MenuPanel/Map");
         game.Play.StepUntil(() => game.CurrentRoute == RoutLink.map && !game.Router.IsLoading, 600, "the map");
         return SceneObject.FindObjectOfType<EventsPointerContainer>()!;
-    }
-
-    private static Rect Box(RectTransform rt, Transform space)
-    {
-        var r = rt.Rect;
-        var a = space.InverseTransformPoint(rt.Transform.TransformPoint(new Vector3(r.X, r.Y, 0f)));
-        var b = space.InverseTransformPoint(rt.Transform.TransformPoint(new Vector3(r.XMax, r.YMax, 0f)));
-        return Rect.FromMinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
     private static bool Shares(Rect a, Rect b) => MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > 1f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > 1f;
