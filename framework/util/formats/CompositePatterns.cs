@@ -67,7 +67,7 @@ public static class CompositePatterns
             if (parsed.Count < MostKept) parsed.TryAdd(pattern, format);
         }
         if (format == null || format.MinimumArgumentCount <= arguments) return format;
-        if (toldShort.Count < MostKept && toldShort.TryAdd(pattern, arguments))
+        if (!toldShort.ContainsKey(pattern) && toldShort.Count < MostKept && toldShort.TryAdd(pattern, arguments))
             Logger.Error(LogTag, $"the text \"{pattern}\" asks for {format.MinimumArgumentCount} values, {arguments} given; it shows as it stands.");
         return null;
     }
