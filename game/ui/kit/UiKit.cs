@@ -59,6 +59,13 @@ public static partial class UiKit
     public static UiNode Shade(string name, string paletteKey, params UiNode?[] children) =>
         Surface(name, paletteKey, children).Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.PanelFace)).Stretch();
 
+    /// <summary>
+    /// A plate standing in a button's place (a lock, a top-level note): it wears the button's rounded
+    /// face, as a square plate there reads as a broken button.
+    /// </summary>
+    public static UiNode ButtonPlate(string name, string paletteKey, params UiNode?[] children) =>
+        Surface(name, paletteKey, children).Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.ButtonFace));
+
     /// <summary>A full-screen shade behind a pop-up; it also swallows taps on what lies under it.</summary>
     public static UiNode Backdrop(string paletteKey = PaletteKeys.Dim) => Surface("Backdrop", paletteKey).Stretch();
 

@@ -63,7 +63,8 @@ public static class LibraryScreen
                     .To((PerkCardItem c, Kit.ProgressBar b) => c.upgradeProgressBar = b),
                 PriceButton("Upgrade", CardWidth - 40f).Place(new Vector2(0.5f, 0f), CardWidth - 40f, Steps.ButtonHeight, 0f, Steps.M + Steps.ButtonHeight / 2f)
                     .To((PerkCardItem c, PurchaseButton b) => c.upgradeButton = b),
-                Surface("Lock", PaletteKeys.Lock,
+                // the price the experience does not cover yet, or the top level, in the upgrade button's place
+                ButtonPlate("Lock", PaletteKeys.Lock,
                         IconText("Cost", text: "", iconKey: ArtKeys.Currency(Config.Currency.CurrencyType.PerkExp), paletteKey: PaletteKeys.Lock).Stretch()
                             .To((PerkCardItem c, TextInfo t) => c.emptyUpgradeCost = t)
                             // the icon is the kit's own part of the icon text

@@ -51,7 +51,8 @@ public sealed class DestroyEquipPanel : BasePanel
         if (destroyEquipData == null || equipState == null) return;
         var equip = destroyEquipData.destroyEquip;
         awardList = equipState.GetDestroyAward(equip);
-        awardText?.SetValue(string.Join("  ", GetAwardDataList(awardList).Select(a => "+" + (int)a.minValue + "–" + (int)a.maxValue)));
+        // the range as the award cards write one ("+20-40", "+50" for one amount)
+        awardText?.SetValue(string.Join("  ", GetAwardDataList(awardList).Select(a => "+" + Chests.ChestAwardCard.ValueText(a, 0))));
         // the range alone does not say what comes back: the currency's icon stands before it
         if (awardList.Count > 0 && awardText?.ViewParams?.GetIconImage(true) is { } awardIcon)
             UiKit.SetPicture(awardIcon, ArtKeys.Currency(awardList[0].currencyType));

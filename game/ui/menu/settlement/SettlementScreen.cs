@@ -76,15 +76,12 @@ public static class SettlementScreen
                                         PriceButton("Buy", width: 180f).To((SettlementPanel p, PurchaseButton b) => p.upgradeButton = b))
                                     .Spacing(Steps.S).Size(310f, Steps.ButtonHeight).Hidden()
                                     .To((SettlementPanel p, SceneObject o) => p.upgradeGroup = o),
-                                Surface("Max", PaletteKeys.Card,
+                                ButtonPlate("Max", PaletteKeys.Card,
                                         Label("Text", key: MaxKey, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted).Stretch())
-                                    // a plate in the upgrade button's place wears the button's rounded face
-                                    .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.ButtonFace))
                                     .Size(310f, Steps.ButtonHeight).Hidden().To((SettlementPanel p, SceneObject o) => p.maxUpgrdadeContainer = o),
-                                Surface("Locked", PaletteKeys.Lock,
+                                ButtonPlate("Locked", PaletteKeys.Lock,
                                         Label("Text", key: LockedKey, style: TextStyle.Caption, paletteKey: PaletteKeys.Lock).Stretch()
                                             .To((SettlementPanel p, TextInfo t) => p.lockInfo = t))
-                                    .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.ButtonFace))
                                     .Size(310f, Steps.ButtonHeight).Hidden().To((SettlementPanel p, SceneObject o) => p.lockUpgrdadeContainer = o),
                                 Box("Gap").Flexible(),
                                 Button("Take", key: TakeKey, paletteKey: PaletteKeys.ButtonPrimary, width: 200f).Hidden()

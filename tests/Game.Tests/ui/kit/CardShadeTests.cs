@@ -3,10 +3,12 @@ using Engine.Ui;
 using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.EnemyInfo;
 using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Locations.Library;
+using Tarnwick.Game.Ui.Menu.Settlement;
 
 namespace Game.Tests.Ui.Kit;
 
-/// <summary>The shades laid over rounded cards (locks, a disabled look, a card's buttons) keep the card's corner.</summary>
+/// <summary>The shades laid over rounded cards (locks, a disabled look, a card's buttons) keep the card's corner, and a plate in a button's place keeps the button's.</summary>
 public class CardShadeTests
 {
     public static TheoryData<string> Cards => new() { "unit card", "deck hint card" };
@@ -34,6 +36,25 @@ public class CardShadeTests
             .Select(i => ScenePathOf(i.SceneObject, root))
             .ToList();
         Assert.True(square.Count == 0, "square shades: " + string.Join(", ", square));
+    }
+
+    public static TheoryData<string, string> Plates => new()
+    {
+        { "perk card", "Lock" },
+        { "settlement", "Max" },
+        { "settlement", "Locked" },
+    };
+
+    // a plate shown in a price button's place (a price not covered yet, a top level, a lock)
+    [Theory]
+    [MemberData(nameof(Plates))]
+    public void A_plate_in_a_button_s_place_is_rounded_as_the_button_is(string screen, string plate)
+    {
+        using var kit = new KitFixture();
+        var root = screen == "perk card" ? LibraryScreen.Card(kit.Canvas) : SettlementScreen.Build(kit.Canvas);
+        kit.Host.Step();
+        var image = Assert.Single(root.GetComponentsInChildren<Image>(includeInactive: true), i => i.SceneObject.Name == plate);
+        Assert.Equal(ImageType.Sliced, image.Type);
     }
 
     private static bool SameRect(Image a, Image b)

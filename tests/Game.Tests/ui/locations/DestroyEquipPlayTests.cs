@@ -66,6 +66,23 @@ public sealed class DestroyEquipPlayTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(20, 40, "+20-40")]
+    [InlineData(50, 50, "+50")]
+    public void The_question_writes_the_range_as_the_award_cards_do(int min, int max, string shown)
+    {
+        var equip = NewEquip();
+        var config = equip.data.parent ?? Equip.config!;
+        var saved = config.equipDestroyAwards.ToList();
+        using var restore = Disposable.Create(() => { config.equipDestroyAwards.Clear(); config.equipDestroyAwards.AddRange(saved); });
+        config.equipDestroyAwards.RemoveAll(r => r.rarity == equip.data.rarity);
+        config.equipDestroyAwards.Add(new Tarnwick.Game.Config.Equipment.EquipDestroyAwardData { rarity = equip.data.rarity, currencyType = CurrencyType.Gold, minValue = min, maxValue = max });
+
+        game.Open(RoutLink.destroyEquip, new DestroyEquipData(equip, false, null));
+
+        Assert.Equal(shown, game.Panel<Tarnwick.Game.Ui.Loot.Equip.DestroyEquipPanel>(RoutLink.destroyEquip).awardText!.Value);
+    }
+
     [Fact]
     public void An_artefact_destroyed_for_two_currencies_is_written_gone_with_both_in_one_save()
     {
