@@ -1,4 +1,5 @@
 using Game.Tests.Ui.Shop;
+using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
@@ -102,6 +103,42 @@ public sealed class QuestsPlayTests : IDisposable
         Assert.True(Feature.IsQuestCompleted(quest.Id));
         var successor = main.ActiveQuests.FirstOrDefault(q => (q as Tarnwick.Game.Managers.Quests.Quest)?.QuestConfig?.PreviousId == quest.Id);
         if (successor != null) Assert.Contains(successor, list.Quests);
+    }
+
+    /// <summary>
+    /// A new account taking the main quests in turn reaches the war rig's upgrade with the plating
+    /// its first step costs: plating came only from a daily quest that is not always drawn, ten a
+    /// time against a price of 200, so the main line stood still for weeks on a buy-more screen.
+    /// </summary>
+    [Fact]
+    public void A_new_player_taking_the_main_quests_in_turn_can_pay_the_war_rigs_upgrade_its_quest_asks()
+    {
+        var main = Block(QuestsManager.MainQuestsId);
+        Assert.Equal(0, game.Balance(CurrencyType.DefenseResource));
+        var page = Open();
+        game.Play.Click(Page + "/Tabs/Buttons/Tab_" + QuestsManager.MainQuestsId).Step(5);
+        var list = List(page);
+        var tank = main.ActiveQuests.FirstOrDefault(q => q.Type == nameof(Tarnwick.Game.Config.Quests.QuestType.UpgradeTank));
+        for (int taken = 0; tank == null; taken++)
+        {
+            Assert.True(taken < 10, "no war rig quest along the main line");
+            var quest = main.ActiveQuests[0];
+            Feature.UpdateQuest(quest.Id, new PLong((long)quest.MaxProgressValue));
+            game.Host.Step(2);
+            game.Play.Click($"{Rows}Quest[{list.Quests.ToList().IndexOf(quest)}]/Action").Step(5);
+            Assert.True(Feature.IsQuestCompleted(quest.Id), quest.Id + " was not taken");
+            tank = main.ActiveQuests.FirstOrDefault(q => q.Type == nameof(Tarnwick.Game.Config.Quests.QuestType.UpgradeTank));
+        }
+
+        // its GO leads to the hangar, whose button pays the step with what the quests gave
+        var cell = list.BoundCells.Single(c => c.Quest == tank);
+        game.Play.Click(Engine.Play.ScenePath.PathOf(cell.actionButton!.SceneObject));
+        game.Play.StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.hangar && !game.Router.IsLoading, 600, "the hangar to open");
+        game.Play.WaitFor("HangarPanel/Stats/Upgrade/Buy").Click("HangarPanel/Stats/Upgrade/Buy").Step(5);
+
+        Assert.NotEqual(RoutLink.buyMoreCurrency, game.Router.NewRout?.Link ?? game.Router.CurrentRout?.Link);
+        Assert.Equal(1, game.State.armiesState.DefenseInfo!.level.Value);
+        Assert.Equal(QuestRewardStatus.CanTake, tank.QuestRewardStatus);
     }
 
     [Fact]
