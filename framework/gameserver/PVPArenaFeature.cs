@@ -797,14 +797,22 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         var result = SynchronizeCommand == null ? NoServer : await SynchronizeCommand(isCut, force);
         // The synchronizer reports its new states itself; the stand-in commands of tests do not.
         if (Synchronizer == null && result.Success && result.Result != null) Synchronized(result.Result);
+        ServerUnreached = !result.Success;
         return result;
     }
+
+    /// <summary>
+    /// The latest synchronization asked for brought no state (the arena page then says the server is not reached and
+    /// offers battles against generated opponents); the next state from the server clears it.
+    /// </summary>
+    public bool ServerUnreached { get; private set; }
 
     /// <summary>Raised after each synchronization that brought a state (a restore's answer too).</summary>
     public event PVPArenaSynchronizedEventHandler? ArenaSynchronized;
 
     private void Synchronized(PVPArenaState state)
     {
+        ServerUnreached = false;
         ActualState = state;
         Reconcile();
         ArenaSynchronized?.Invoke(this, new PVPArenaSynchronizedEventArgs(state));

@@ -140,7 +140,7 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
             KeepOfflinePoints(points);
             return;
         }
-        if (Arena == null) return;
+        if (Arena == null || generatedOffServer) return;
         // the battle against an offered enemy is reported in the enemy form: the server moves both sides' points
         // and the enemy, when a player, sees the battle on its next arena visit
         if (Opponent is { } opponent)
@@ -159,7 +159,7 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
     /// </summary>
     public void KeepResult(bool isWin, ArenaPlayer player)
     {
-        if (Offline || Arena == null) return;
+        if (Offline || Arena == null || generatedOffServer) return;
         int points = PointsAfter(isWin, player);
         if (Opponent is { } opponent) Arena.KeepFinish(opponent.Id, isWin, points, opponent.Points);
         else Arena.KeepFinish(null, isWin, points, 0);
@@ -263,6 +263,9 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
 
     private bool battleStarting;
 
+    // the battle began against a generated opponent while the server held a season but did not answer
+    private bool generatedOffServer;
+
     /// <summary>One start at a time: a second tap while the server answers starts nothing.</summary>
     public async Task StartBattleAsync()
     {
@@ -289,7 +292,10 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
         var state = new PlayerState(PlayerLeague, PlayerPoints);
         // Without a running season on a reachable server (or without the arena) the battle is against a generated opponent.
         Opponent = null;
-        if (Arena is { HasServer: true, Active: true } arena)
+        // the server last went unanswered: the arena page offers this battle, and the server, which never started
+        // it, takes no result of it (one sent later could end a battle of the player's that it did start)
+        generatedOffServer = Arena is { HasServer: true, Active: true, ServerUnreached: true };
+        if (Arena is { HasServer: true, Active: true, ServerUnreached: false } arena)
         {
             // the army the player enters with is the one its record defends with from now on
             world.GamePlayersManager?.UpdatePlayer(null, null);

@@ -146,6 +146,60 @@ public class AdsAndArenaTests : IDisposable
         Assert.Equal(warning, string.Join(",", warnings));
     }
 
+    /// <summary>
+    /// A page that found the server unreached offers a battle against a generated opponent over a season held from
+    /// before: the attack plays it, and the server, which never started it, is sent no result of it.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0, 0)]
+    [InlineData(true, 1, 1)]
+    public async Task An_attack_from_a_page_that_did_not_reach_the_server_plays_a_generated_battle_and_reports_nothing(bool serverAnswers, int startsSent, int finishesSent)
+    {
+        var seen = new List<string>();
+        int starts = 0, finishes = 0;
+        var feature = new PVPArenaFeature(null)
+        {
+            ActualState = new PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue },
+            SynchronizeCommand = (_, _) => Task.FromResult(serverAnswers
+                ? new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue })
+                : new AsyncResult<PVPArenaState>(-1, "Connection refused")),
+            StartBattleCommand = () =>
+            {
+                starts++;
+                return Task.FromResult(serverAnswers ? new AsyncResult<PVPArenaEnemySet>(new PVPArenaEnemySet(null)) : new AsyncResult<PVPArenaEnemySet>(-1, "Connection refused"));
+            },
+            EndBattleCommand = (_, points) =>
+            {
+                finishes++;
+                return Task.FromResult(serverAnswers
+                    ? new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 1, PlayerPoints = points, EndTime = long.MaxValue })
+                    : new AsyncResult<PVPArenaState>(-1, "Connection refused"));
+            },
+        };
+        var warnings = new List<string>();
+        PVPArenaManager.Warned += warnings.Add;
+        try
+        {
+            var arena = Arena(feature, new RecordedScreens(seen));
+            arena.CloseArenaFragment = () => seen.Add("pages closed");
+            // the page's first load
+            await feature.SynchronizeStateAsync(false, true);
+            Assert.Equal(!serverAnswers, feature.ServerUnreached);
+            await arena.StartBattleAsync();
+            arena.KeepResult(true, new ArenaPlayer { scorePoints = 100 });
+            await arena.BattleResult(true, new ArenaPlayer { scorePoints = 100 });
+        }
+        finally
+        {
+            PVPArenaManager.Warned -= warnings.Add;
+        }
+        Assert.Equal("pages closed,arenaLobby", string.Join(",", seen));
+        Assert.Empty(warnings);
+        Assert.Equal(startsSent, starts);
+        Assert.Equal(finishesSent, finishes);
+        Assert.Null(feature.SeasonState.PendingFinish);
+    }
+
     private PVPArenaManager Arena(PVPArenaFeature feature, Tarnwick.Game.Managers.IManagerScreens? screens = null)
     {
         var arena = new PVPArenaManager(game.World, screens) { Arena = feature };
