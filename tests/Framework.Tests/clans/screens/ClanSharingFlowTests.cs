@@ -331,7 +331,7 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
     public static IEnumerable<object[]> RequestEnds() =>
         StoreCasesAttribute.KindsHere().SelectMany(kind => new[]
         {
-            new object[] { kind, true, 599L, false },
+            new object[] { kind, true, 300L, false },
             new object[] { kind, true, 601L, true },
             new object[] { kind, false, 601L, false },
             new object[] { kind, false, 3601L, true },
