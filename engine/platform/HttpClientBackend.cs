@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Sockets;
 using System.Text;
 using Engine.Core;
 
@@ -13,9 +14,16 @@ namespace Engine.Platform;
 /// </summary>
 public sealed class HttpClientBackend : IHttpClient
 {
+    /// <summary>
+    /// How long a connection may rest in the pool: below the game server's keep-alive (20 s), so the client drops an
+    /// idle connection before the server closes it and does not send on one closing at that moment.
+    /// </summary>
+    public static readonly TimeSpan PooledIdleTimeout = TimeSpan.FromSeconds(10);
+
     private static readonly HttpClient SharedClient = new(new SocketsHttpHandler
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        PooledConnectionIdleTimeout = PooledIdleTimeout,
         AutomaticDecompression = DecompressionMethods.All,
         ConnectTimeout = TimeSpan.FromSeconds(15),
         // Redirects are followed here, only where they may go (see NextHop).
@@ -60,6 +68,8 @@ public sealed class HttpClientBackend : IHttpClient
         TimeSpan? timeout, IEnumerable<KeyValuePair<string, string>>? headers, string? downloadPath, CancellationToken cancellationToken)
     {
         string url = "";
+        // set once the headers of an answer came: a failure after that is no unanswered request
+        bool answered = false;
         HttpResult result;
         using var timeoutSource = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
         TimeSpan limit = timeout ?? DefaultTimeout;
@@ -77,6 +87,7 @@ public sealed class HttpClientBackend : IHttpClient
                 {
                     AddHeaders(request, headers);
                     next = await SharedClient.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+                    answered = true;
                 }
                 if (!IsRedirect(next.StatusCode)) break;
                 string? refusal = NextHop(uri, next, hop, out Uri? target);
@@ -127,7 +138,12 @@ public sealed class HttpClientBackend : IHttpClient
         }
         catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException)
         {
-            result = HttpResult.NetworkError(e.InnerException is { } inner ? $"{e.Message} ({inner.Message})" : e.Message);
+            result = new HttpResult
+            {
+                IsNetworkError = true,
+                Error = e.InnerException is { } inner ? $"{e.Message} ({inner.Message})" : e.Message,
+                IsUnanswered = !answered && e is HttpRequestException request && ClosedUnanswered(request),
+            };
         }
         catch (Exception e)
         {
@@ -135,6 +151,17 @@ public sealed class HttpClientBackend : IHttpClient
             result = HttpResult.NetworkError("Invalid request: " + e.Message);
         }
         return result.IsSuccess ? result : Failed(method, url, result);
+    }
+
+    /// <summary>The connection ended or was reset under the request: not a server that is down, nor a name not found.</summary>
+    private static bool ClosedUnanswered(HttpRequestException e)
+    {
+        if (e.HttpRequestError == HttpRequestError.ResponseEnded) return true;
+        for (Exception? inner = e.InnerException; inner != null; inner = inner.InnerException)
+        {
+            if (inner is SocketException { SocketErrorCode: SocketError.ConnectionReset or SocketError.Shutdown or SocketError.ConnectionAborted }) return true;
+        }
+        return false;
     }
 
     /// <summary>How many redirects one request follows.</summary>

@@ -36,6 +36,12 @@ public sealed class HttpResult
     /// <summary>True when the request ran out of its time.</summary>
     public bool IsTimeout { get; init; }
 
+    /// <summary>
+    /// True when the connection closed or was reset before any byte of an answer came: the server may not have read
+    /// the request, or may have carried it out. Only a caller whose request changes nothing may send it again.
+    /// </summary>
+    public bool IsUnanswered { get; init; }
+
     public static HttpResult NetworkError(string error, bool timeout = false) =>
         new() { IsNetworkError = true, Error = error, IsTimeout = timeout };
 

@@ -155,6 +155,7 @@ public sealed class ServerConnection : IServerConnection
             return;
         }
         var request = Request(GetByIdsCommand, ReadPlayers, l => onSuccess(l!), onFail);
+        request.IsRead = true;
         AddText(request, "curuser_id", currentUserId);
         request.AddRequestValue("player_ids", new JArray(playerIds.Cast<object>().ToArray()));
         Send(request);
@@ -180,6 +181,7 @@ public sealed class ServerConnection : IServerConnection
             return;
         }
         var request = Request(GetBySocCommand, ReadPlayers, l => onSuccess(l!), onFail);
+        request.IsRead = true;
         AddText(request, "network", network);
         request.AddRequestValue("soc_id", new JArray(socialIds.Cast<object>().ToArray()));
         Send(request);

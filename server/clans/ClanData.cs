@@ -8,7 +8,7 @@ namespace Tarnwick.Server.Clans;
 public static class ClanData
 {
     private const string ClanColumns = "id, title, description, icon, country, is_public, join_requirement, max_users, amount_users, score, created, is_deleted, sticked_id";
-    public const string MemberColumns = "clan_id, player_id, role, score, joined_at, online_at, score_at, accept_pushes";
+    public const string MemberColumns = "clan_id, player_id, role, score, joined_at, online_at, score_at, accept_pushes, spheres";
 
     /// <summary>A clan's row by its id (@clanId).</summary>
     public const string ClanSql = $"SELECT {ClanColumns} FROM clans WHERE id = @clanId";
@@ -227,6 +227,8 @@ public static class ClanData
         ["donations_given"] = 0,
         ["donations_requested"] = 0,
         ["accept_pushes"] = m.AcceptPushes,
+        // the spheres counted for the membership, within what play earns: the members' rows show no week above them
+        ["spheres"] = m.Spheres,
     };
 
     public static JsonObject ItemJson(TimelineRow row) => new()

@@ -245,7 +245,7 @@ public sealed class MemberCommands
 
     // the score update's columns of the member's row, beside its clan's in one read
     private static readonly string ScoringColumns =
-        string.Join(", ", $"{ClanData.MemberColumns}, join_token, spheres_base, spheres, spheres_at".Split(", ").Select(c => "m." + c)) + ", k.peak AS score_peak";
+        string.Join(", ", $"{ClanData.MemberColumns}, join_token, spheres_base, spheres_at".Split(", ").Select(c => "m." + c)) + ", k.peak AS score_peak";
 
     /// <summary>
     /// A member's score as the game server recorded it: a claim above the record counts as the record.

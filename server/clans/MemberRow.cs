@@ -11,6 +11,9 @@ public class MemberRow
     public long OnlineAt { get; set; }
     public long ScoreAt { get; set; }
     public long AcceptPushes { get; set; }
+
+    /// <summary>The spheres counted for the membership (bounded by what play earns since the last claim).</summary>
+    public long Spheres { get; set; }
 }
 
 /// <summary>A member's row as a score update reads it: with the spheres counted for the membership, and its clan's state.</summary>
@@ -20,7 +23,6 @@ public sealed class ScoringMemberRow : MemberRow
     public double ClanScore { get; set; }
     public string? JoinToken { get; set; }
     public long SpheresBase { get; set; }
-    public long Spheres { get; set; }
     public long SpheresAt { get; set; }
 
     /// <summary>The highest score a clan was credited with for the player, in this membership or one before (none: its score).</summary>

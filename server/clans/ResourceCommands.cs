@@ -54,10 +54,11 @@ public sealed class ResourceCommands
             if (await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_resource_requests WHERE requester_id = @playerId AND expires_at > @now", new { playerId, now = r.Now }) > 0)
                 return false;
             string id = PlayerCommands.NewId();
+            long expires = r.Now + r.Clans.RequestLifetimeSeconds;
             await s.ExecuteAsync(
                 "INSERT INTO clan_resource_requests (id, clan_id, requester_id, resource_type, resource_id, value, created_at, expires_at) " +
                 "VALUES (@id, @ClanId, @playerId, @type, @resourceId, @value, @now, @expires)",
-                new { id, me.ClanId, playerId, type, resourceId, value, now = r.Now, expires = r.Now + r.Clans.RequestLifetimeSeconds });
+                new { id, me.ClanId, playerId, type, resourceId, value, now = r.Now, expires });
             await ClanData.AddItemAsync(s, me.ClanId, playerId, ClanRoles.ItemResourceRequest, r.Now, new JsonObject
             {
                 ["request_id"] = id,
@@ -65,6 +66,8 @@ public sealed class ResourceCommands
                 ["resource_id"] = resourceId,
                 ["value"] = value,
                 ["cur_value"] = 0,
+                // the chat's row stops offering the give when the server stops taking it, at this deployment's lifetime
+                ["expires_at"] = expires,
             });
             return true;
         });

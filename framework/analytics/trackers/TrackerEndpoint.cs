@@ -26,7 +26,11 @@ public sealed class TrackerEndpoint : ITrackerSdk, IDisposable
     private TrackerEndpoint(Uri address)
     {
         this.address = address;
-        client = new HttpClient { Timeout = RequestTimeout };
+        // idle connections go before a server's keep-alive closes them; an event is never sent twice, so none is repeated
+        client = new HttpClient(new SocketsHttpHandler { PooledConnectionIdleTimeout = Engine.Platform.HttpClientBackend.PooledIdleTimeout })
+        {
+            Timeout = RequestTimeout,
+        };
     }
 
     public int Failures { get; private set; }

@@ -95,6 +95,7 @@ public sealed class ClanChatFeedInfo
         resourceId = ClanJson.Long(node, "resource_id", 0);
         value = ClanJson.Double(node, "value", 0);
         CurrentValue = ClanJson.Double(node, "cur_value", 0);
+        expiresAt = ClanJson.Long(node, "expires_at", 0);
         place = ClanJson.Long(node, "place", 0);
         daysRemain = ClanJson.Long(node, "days_remain", 0);
         if (ClanJson.List(node, "player_top") is { } top)
@@ -116,6 +117,9 @@ public sealed class ClanChatFeedInfo
     public readonly int resourceType;
     public readonly long resourceId;
     public readonly double value;
+
+    /// <summary>When a resource request stops taking gifts (seconds since 1970 UTC); 0 when the item does not tell.</summary>
+    public readonly long expiresAt;
     public readonly long place;
     public readonly long daysRemain;
     public readonly PlayerScore[]? playerScores;

@@ -21,6 +21,7 @@ public class ClanUser
     public const string BattleIdKey = "battle_id";
     public const string BattleStartScoreKey = "battle_start_score";
     public const string BattleScoreKey = "battle_score";
+    public const string SpheresKey = "spheres";
 
     public ClanUser()
     {
@@ -42,6 +43,9 @@ public class ClanUser
     public double BattleStartScore { get; set; }
     public double BattleScore { get; set; }
 
+    /// <summary>The spheres the clan server counted for the membership; none when the record does not tell.</summary>
+    public long? CountedSpheres { get; set; }
+
     public void FromJson(JToken? userData)
     {
         if (userData is not JObject) return;
@@ -60,6 +64,7 @@ public class ClanUser
         BattleId = ClanJson.Long(userData, BattleIdKey, -1);
         BattleStartScore = ClanJson.Double(userData, BattleStartScoreKey, 0);
         BattleScore = ClanJson.Double(userData, BattleScoreKey, 0);
+        CountedSpheres = userData[SpheresKey] is JValue { Type: JTokenType.Integer } counted ? (long)counted : CountedSpheres;
     }
 
     public static string? IdFromUserData(JToken? userData) => userData == null ? null : ClanJson.Text(userData, IdKey, null);

@@ -440,7 +440,7 @@ public sealed class ClanInfoFragment : ClanFragment
             var profile = cache?.GetCachedProfile(user.Id);
             row.Show(user, ClanText.PlayerName(cache, user.Id), now, BadgeIcon(profile),
                 ClanMemberRow.WeeklyText(profile as GameCore.GameServer.IPlayerProfile, now - user.OnlineDate),
-                Core.State.ClanModules.IsPerksModuleActive ? ClanMemberRow.SpheresText(profile as GameCore.GameServer.IPlayerProfile) : null, Core.State.IsCurrentUser(user),
+                Core.State.ClanModules.IsPerksModuleActive ? ClanMemberRow.SpheresText(profile as GameCore.GameServer.IPlayerProfile, user) : null, Core.State.IsCurrentUser(user),
                 canPromote: below && ClanRoleUtils.IsAdministrator(viewer) && user.Role == ClanRole.Member,
                 canDemote: below && ClanRoleUtils.IsAdministrator(viewer) && user.Role == ClanRole.Moderator,
                 canKick: below && ClanRoleUtils.IsModerator(viewer),

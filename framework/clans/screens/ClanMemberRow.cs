@@ -53,9 +53,14 @@ public sealed class ClanMemberRow : Component
             ? Math.Round(p.WeeklyScore).ToString("+#;-#;0", System.Globalization.CultureInfo.InvariantCulture)
             : null;
 
-    /// <summary>The spheres a member brought the clan this week, sign always shown; none before the profile is loaded.</summary>
-    public static string? SpheresText(GameCore.GameServer.IPlayerProfile? profile) =>
-        profile == null ? null : ClanText.Format("CLANS_WEEKLY_SPHERES", profile.WeeklySpheres.ToString("+#;-#;0", System.Globalization.CultureInfo.InvariantCulture));
+    /// <summary>
+    /// The spheres a member brought the clan this week, sign always shown; none before the profile is loaded. The
+    /// week is the device's claim in its game-server record: it shows no more than the clan server counted for the
+    /// membership, which grows only as fast as play earns.
+    /// </summary>
+    public static string? SpheresText(GameCore.GameServer.IPlayerProfile? profile, ClanUser? user) =>
+        profile == null ? null : ClanText.Format("CLANS_WEEKLY_SPHERES",
+            Math.Min(profile.WeeklySpheres, user?.CountedSpheres ?? long.MaxValue).ToString("+#;-#;0", System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>
     /// How long the member has been in the clan: whole minutes (at least one) under an hour, whole hours

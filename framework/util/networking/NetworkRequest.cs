@@ -123,12 +123,28 @@ public abstract class NetworkRequest
         }
         try
         {
-            return request(TimeSpan.FromSeconds(Math.Max(1, RequestTimeout)));
+            TimeSpan timeout = TimeSpan.FromSeconds(Math.Max(1, RequestTimeout));
+            return IsRead ? AgainIfUnansweredAsync(request, timeout) : request(timeout);
         }
         catch (Exception e)
         {
             return Task.FromResult(NetworkResponse.NetworkFailure(e.Message));
         }
+    }
+
+    /// <summary>
+    /// The request only reads (the server changes nothing for it): one whose connection closed before any byte of an
+    /// answer, as a server's keep-alive ends just when the pooled connection is used, is sent once more. A request
+    /// that writes is never sent again here: a lost one is the next check's to send.
+    /// </summary>
+    public bool IsRead { get; set; }
+
+    private async Task<NetworkResponse> AgainIfUnansweredAsync(Func<TimeSpan, Task<NetworkResponse>> send, TimeSpan timeout)
+    {
+        NetworkResponse response = await send(timeout);
+        if (!response.IsUnanswered) return response;
+        Kernel.Logger.Log("Network", NetworkLog.SafeUrl(url) + ": the connection closed before an answer; the read is sent once more.");
+        return await send(timeout);
     }
 
     /// <summary>Reads the answer and calls one callback.</summary>

@@ -7,7 +7,8 @@ public sealed record NetworkResponse(
     long StatusCode,
     string? Error,
     string? Text,
-    bool DownloadFinished)
+    bool DownloadFinished,
+    bool IsUnanswered = false)
 {
     public static NetworkResponse NetworkFailure(string error) => new(true, false, 0, error, null, false);
 }

@@ -114,6 +114,9 @@ internal sealed class ChatGallery : IGallerySamples
             items: () => ClanItems().Prepend(Item(19, "kit", 1, 305, new JObject { ["request_id"] = "g2", ["resource_type"] = 0, ["resource_id"] = 1, ["value"] = 10, ["cur_value"] = 6 })));
         // the asker of a request left the clan after asking: the request shows as ended
         AddClan(g, "clan_chat_asker_left", null, items: () => ClanItems().Where(i => i.Id < 17).Prepend(Item(19, "tess", 1, 312)));
+        // a request whose time ran out while the chat was open: no give any more, the progress it reached stays
+        AddClan(g, "clan_chat_request_ended", null, items: () => ClanItems().Where(i => i.Id != 16).Prepend(Item(19, "kit", 3600, 305,
+            new JObject { ["request_id"] = "g3", ["resource_type"] = 0, ["resource_id"] = 1, ["value"] = 10, ["cur_value"] = 6, ["expires_at"] = Now - 1 })));
         // a text on its way: the send button turned into the spinner until the answer
         AddClan(g, "clan_chat_sending", panel => Engine.Tweening.Tween.DelayedCall(0.15f, () =>
         {

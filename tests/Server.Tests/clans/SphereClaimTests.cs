@@ -48,6 +48,30 @@ public sealed class SphereClaimTests : ServerTestBase
         Assert.Equal(150L, await Counted(admin));
     }
 
+    /// <summary>
+    /// The clan's member records carry what the server counted, so the members' rows can hold a week claimed in the
+    /// game-server record to it: a claim of a million half an hour after the join shows as 50.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task The_member_records_carry_the_counted_spheres_not_the_claim(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var admin = new ClanClient(await PlayerAsync(server, "recorded"));
+        string clan = (string)(await admin.CreateAsync("Records"))["id"]!;
+        Assert.Equal(0L, (long)(await admin.ViewClanAsync(clan))["clan.clan_members"].AsArray().Single()!["spheres"]!);
+        await admin.TokenAsync(clan);
+        servers.Clock.Advance(1800);
+        Assert.True((await Claim(admin, clan, 1_000_000)).Ok);
+
+        var member = (await admin.ViewClanAsync(clan))["clan.clan_members"].AsArray().Single()!;
+
+        Assert.Equal(admin.Id, (string)member["player_id"]!);
+        Assert.Equal(50L, (long)member["spheres"]!);
+        Assert.Equal(50L, await Counted(admin));
+    }
+
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]

@@ -492,10 +492,40 @@ public sealed partial class ClanFeedListView
         bool mine = c.PlayerId == Me;
         string? give = mine ? null : Pretty(warehouse?.CalculateGiveDonationAmount(c) ?? 0);
         // a give held without its answer needs no cards in hand: the ones it took go with it again
-        bool canGive = !mine && warehouse != null && !AskerGone(c) && warehouse.CanDonate(info.requestId) && !warehouse.IsGiving(info.requestId)
+        bool canGive = !mine && warehouse != null && !Ended(c, warehouse) && !AskerGone(c) && warehouse.CanDonate(info.requestId) && !warehouse.IsGiving(info.requestId)
             && (warehouse.HoldsGive(info.requestId) || warehouse.IsAvailableResource(info.resourceType, info.resourceId)) && info.CurrentValue < info.value;
         return new RowData("request", name, colour, time, body, false, null, resource?.iconKey, own, head, null, progress, give, canGive,
             ActionWaiting: !mine && warehouse != null && warehouse.IsGiving(info.requestId));
+    }
+
+    /// <summary>
+    /// A request's end: the time the server wrote on it, or for an item written without one, its date and the
+    /// spacing of a member's requests (as long as a request stays open). A row still open marks when the shown
+    /// rows are to be drawn again, so the give goes the moment the server stops taking it, the chat on screen.
+    /// </summary>
+    private bool Ended(ClanChatFeedItem request, Progression.Warehouse warehouse)
+    {
+        long interval = warehouse.Config.blockRequestInterval;
+        long end = request.Info.expiresAt > 0 ? request.Info.expiresAt : interval > 0 ? request.Date + interval : 0;
+        if (end <= 0) return false;
+        if (warehouse.Now >= end) return true;
+        if (nextRequestEnd == 0 || end < nextRequestEnd) nextRequestEnd = end;
+        return false;
+    }
+
+    // the earliest end of a request row drawn open, 0 when none waits for one
+    private long nextRequestEnd;
+
+    protected override void Update()
+    {
+        base.Update();
+        if (nextRequestEnd == 0 || Warehouse is not { } w || w.Now < nextRequestEnd) return;
+        nextRequestEnd = 0;
+        var rows = Rows;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            if (rows[i].ClanItem?.FeedType == ClanChatFeedItemType.ResourceRequest) Redraw(rows[i]);
+        }
     }
 
     /// <summary>

@@ -17,7 +17,7 @@ public sealed class ClanMembersTests : IDisposable
     {
         icons = Faces.Select(f => new Tarnwick.GameCore.Kernel.Icons.SpritePack(f, f)).ToArray(),
     });
-    private readonly ClanHarness clans = new(registered: true);
+    private readonly ClanHarness clans = new(registered: true, perks: true);
 
     public ClanMembersTests() => Ui.UiHarness.AddTexts("clanmembers", new[]
     {
@@ -38,14 +38,14 @@ public sealed class ClanMembersTests : IDisposable
         ui.Dispose();
     }
 
-    private ClanInfoFragment OpenMembers(int role, long mateOnlineAgo, double mateWeekly)
+    private ClanInfoFragment OpenMembers(int role, long mateOnlineAgo, double mateWeekly, long mateWeeklySpheres = 0, string mateRecord = "")
     {
         long now = TimeModule.ActualTime;
-        var mate = new ServerPlayer { Id = "t1", Nick = "Brannoc", WeeklyScore = mateWeekly };
+        var mate = new ServerPlayer { Id = "t1", Nick = "Brannoc", WeeklyScore = mateWeekly, WeeklySpheres = mateWeeklySpheres };
         var profile = new PlayerProfile("t1");
         profile.Apply(mate, now);
         clans.PlayerCore.Cache.Profiles["t1"] = profile;
-        clans.AnswerInClan(role, ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":1,\"score\":900,\"last_online_date\":" + (now - mateOnlineAgo) + "}");
+        clans.AnswerInClan(role, ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":1,\"score\":900,\"last_online_date\":" + (now - mateOnlineAgo) + mateRecord + "}");
         return OpenOwnClan(2);
     }
 
@@ -80,6 +80,27 @@ public sealed class ClanMembersTests : IDisposable
         var row = page.Rows.Single(r => r.User!.Id == "t1");
         Assert.Equal(shown != null, row.weekly!.SceneObject.ActiveSelf);
         if (shown != null) Assert.Equal((shown, weekly > 0 ? WidgetTheme.PositiveText : WidgetTheme.ErrorText), (row.weekly.Value, row.weekly.Color));
+    }
+
+    /// <summary>
+    /// The week's spheres come from the member's game-server record, a claim of the member's device; the row holds
+    /// them to what the clan server counted for the membership, which grows only as fast as play earns.
+    /// </summary>
+    [Theory]
+    // a forged week far above what the server counted shows the count
+    [InlineData(1_000_000L, ",\"spheres\":50", "Spheres +50")]
+    [InlineData(40L, ",\"spheres\":500", "Spheres +40")]
+    [InlineData(-850L, ",\"spheres\":0", "Spheres -850")]
+    [InlineData(0L, ",\"spheres\":0", "Spheres 0")]
+    // a record that does not tell the count leaves the week as claimed
+    [InlineData(40L, "", "Spheres +40")]
+    public void A_row_shows_the_weeks_spheres_no_higher_than_the_clan_server_counted(long weekly, string counted, string shown)
+    {
+        var page = OpenMembers(1, 60, 0, weekly, counted);
+
+        var row = page.Rows.Single(r => r.User!.Id == "t1");
+        Assert.True(row.spheres!.SceneObject.ActiveSelf);
+        Assert.Equal(shown, row.spheres.Value);
     }
 
     [Theory]

@@ -64,9 +64,9 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
     }
 
     // the spheres of a member count at once, not after the usual spacing
-    private async Task StartServerAsync(string kind)
+    private async Task StartServerAsync(string kind, params (string Key, string Value)[] settings)
     {
-        server = await ClanFlowServer.StartAsync(kind, Secret, ("Server:Clans:ScoreSpacingSeconds", "0"));
+        server = await ClanFlowServer.StartAsync(kind, Secret, [("Server:Clans:ScoreSpacingSeconds", "0"), .. settings]);
         url = server.Url;
     }
 
@@ -165,8 +165,11 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
             ["perks"] = JObject.Parse("{\"default_max_spheres\":50}"),
             ["ping"] = JObject.Parse("{\"enabled\":true,\"cooldown\":3600}"),
         };
-        return new ClanCore(new ClanFullSettings(configuration, new ClanParams(parameters)), playerCore, () => DeviceNow, () => DeviceNow);
+        return new ClanCore(new ClanFullSettings(configuration, new ClanParams(parameters)), playerCore, () => DeviceNow + deviceAhead, () => DeviceNow + deviceAhead);
     }
+
+    // how far the players' devices (and the server with them) have gone on past the wall clock
+    private long deviceAhead;
 
     private static long DeviceNow => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
@@ -205,9 +208,9 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
     }
 
     /// <summary>A with eight cards founds the clan and B with three joins it, on the given store; the clan pages are up.</summary>
-    private async Task<(Player A, Player B)> SharersAsync(string kind)
+    private async Task<(Player A, Player B)> SharersAsync(string kind, params (string Key, string Value)[] settings)
     {
-        await StartServerAsync(kind);
+        await StartServerAsync(kind, settings);
         var a = await PlayerAsync("Aldric", cards: 8, spheres: 0, servedProfiles: false);
         var b = await PlayerAsync("Bryn", cards: 3, spheres: 0, servedProfiles: false);
         ui = new PagesHarness();
@@ -322,6 +325,55 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         Assert.False(hub.requestBlock!.requestLocked!.ActiveInHierarchy, "the old request's lock");
         Assert.True(hub.requestButton!.SceneObject.ActiveInHierarchy);
         if (next == "another") Assert.False(OwnRequestShown(), "the old clan's request in the new clan's chat");
+    }
+
+    /// <summary>Requests the server stamps with their end (its lifetime 600 s) or wrote before it did (the item's date and the 3,600 s spacing of requests).</summary>
+    public static IEnumerable<object[]> RequestEnds() =>
+        StoreCasesAttribute.KindsHere().SelectMany(kind => new[]
+        {
+            new object[] { kind, true, 300L, false },
+            new object[] { kind, true, 601L, true },
+            new object[] { kind, false, 601L, false },
+            new object[] { kind, false, 3601L, true },
+        });
+
+    /// <summary>
+    /// A request's row in A's open chat stops offering the give as the request ends, with no tap and no reload: its
+    /// button turns inactive and a tap on it sends nothing. Before the end the give is live and goes through.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RequestEnds))]
+    public async Task A_request_row_in_the_open_chat_stops_offering_the_give_when_the_request_ends(string kind, bool stamped, long later, bool ended)
+    {
+        var (a, b) = await SharersAsync(kind, ("Server:Clans:RequestLifetimeSeconds", "600"));
+        Assert.Equal("ok", Outcome((ok, fail) => b.Core.Warehouse!.RequestResource(Knight, 5, ok, fail), "B asked"));
+        if (!stamped)
+        {
+            // an item the server wrote before it stamped the end
+            string info = (string)server!.Rows("SELECT info FROM clan_timeline WHERE type = 305").Single()[0]!;
+            var unstamped = JObject.Parse(info);
+            Assert.True(unstamped.Remove("expires_at"));
+            server.Rows("UPDATE clan_timeline SET info = @info WHERE type = 305", ("@info", unstamped.ToString(Newtonsoft.Json.Formatting.None)));
+        }
+
+        Enter(a);
+        MessageRowView? row = null;
+        Until(() => (row = SceneObject.FindObjectsOfType<MessageRowView>().FirstOrDefault(r => r.SceneObject.ActiveInHierarchy && r.ClanItem?.FeedType == ClanChatFeedItemType.ResourceRequest)) != null, "the request reached A's chat");
+        Idle();
+        Assert.True(row!.action!.Available, "the give before the end");
+        deviceAhead = later;
+        server!.Clock.Advance(later);
+        Idle();
+        Assert.Equal(!ended, row.action.Available);
+        Assert.Same(row, SceneObject.FindObjectsOfType<MessageRowView>().Single(r => r.SceneObject.ActiveInHierarchy && r.ClanItem?.FeedType == ClanChatFeedItemType.ResourceRequest));
+        Click(ScenePath.FullName(row.SceneObject) + "/Content/Give");
+        Idle();
+        string requestId = ((ClanChatFeedItem)row.ClanItem!).Info.requestId;
+        Until(() => !a.Core.Warehouse!.IsGiving(requestId), "A's give settled");
+        // the server takes a give until its own end, whatever the row showed
+        bool taken = later < 600;
+        Assert.Equal(taken ? 6.0 : 8.0, a.Game.Cards[(CardType, CardId)]);
+        Assert.Equal(taken ? 1L : 0L, Convert.ToInt64(server.Rows("SELECT COUNT(*) FROM clan_donations").Single()[0]));
     }
 
     [Theory]
