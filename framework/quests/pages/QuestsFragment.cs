@@ -43,5 +43,18 @@ public sealed class QuestsFragment : CoreFragment
 
     public override void ScrollToTopRequest() => ResetScroll();
 
+    /// <summary>The back key closes the chest's open sheet first, as its tab does; the next press leaves the page.</summary>
+    protected override bool ProcessBackPress() => CloseChestSheet() || base.ProcessBackPress();
+
+    private bool CloseChestSheet()
+    {
+        var chest = tabsController?.tabListController?.chestController;
+        var sheet = chest?.arrowViewController;
+        if (chest == null || sheet == null || !sheet.Opened || !sheet.SceneObject.ActiveInHierarchy) return false;
+        if (chest.rewardsController.IsOpen) chest.rewardsController.StopAnimations();
+        sheet.StartHideAnimation();
+        return true;
+    }
+
     public void ResetScroll() => tabsController?.tabListController?.ResetScroll();
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Ui;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.BackPress;
 
 namespace Tarnwick.GameCore.Ui.Widgets;
 
@@ -23,9 +25,9 @@ public sealed class DropdownChoice(int id, string name, string text, Sprite? ima
 /// the list. The list fades in and out, and taps on the button or the blocker while it fades are ignored.
 /// The option equal to <see cref="Status"/> is marked; the caption shows it when the dropdown has one.
 /// Stable names: "{button}/List/{option}" with "Text", "Image", "Mark" and the "Divider" under it, and
-/// "{button}Blocker" in the host while the list is open.
+/// "{button}Blocker" in the host while the list is open. An open list takes the back key before its page.
 /// </summary>
-public sealed class UniversalCustomDropdown : Component
+public sealed class UniversalCustomDropdown : Component, IBackPressListener
 {
     public const float RowHeight = 56f;
     public const float SortingOrder = 30000f;
@@ -50,6 +52,7 @@ public sealed class UniversalCustomDropdown : Component
     private Func<int>? handlerStatus;
     private Action<int>? handlerChoose;
     private bool fixedCaption;
+    private BackPressFeature? backPress;
 
     public IReadOnlyList<DropdownChoice> Options => options;
 
@@ -222,7 +225,19 @@ public sealed class UniversalCustomDropdown : Component
         BuildRows();
         if (icon != null) icon.Color = openedStateColor;
         StartFade(opening: true);
+        backPress ??= QJGC.IsInternalInitiated ? QJGC.Features?.BackPress() : null;
+        // the list opened last is asked first, ahead of the page it drops over
+        backPress?.RemoveListener(this);
+        backPress?.AddListener(this);
         OnOpenChanged?.Invoke(true);
+    }
+
+    /// <summary>The back key closes an open list, as a tap on its blocker does, and leaves the page as it is.</summary>
+    public bool OnBackPress()
+    {
+        if (List == null || IsDestroyed || !SceneObject.ActiveInHierarchy) return false;
+        StepAside();
+        return true;
     }
 
     public void CloseDropDown()
@@ -280,6 +295,7 @@ public sealed class UniversalCustomDropdown : Component
     private void Finish()
     {
         bool was = List != null;
+        backPress?.RemoveListener(this);
         IsAnimating = false;
         if (List != null) SceneObject.Destroy(List);
         if (Blocker != null) SceneObject.Destroy(Blocker);

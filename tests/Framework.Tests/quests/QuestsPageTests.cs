@@ -313,6 +313,41 @@ public sealed class QuestsPageTests : IDisposable
         Assert.Equal(new[] { "d1" }, f.Granted);
     }
 
+    /// <summary>The back key over the open chest sheet closes the sheet (and a rewards preview shown on it) and leaves the page; the next press closes the page.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_closes_the_open_chest_sheet_first_and_then_the_page(bool previewing)
+    {
+        var page = Open($$"""
+            { "daily_pack": { "random_quests_count": 2, "time_duration": 100, "chest": { "keys_amount_to_complete": 3, "rewards": [ { "award_id": "gold", "count_value": 40 } ] },
+              "quests": [ {{Quest("d1", keys: 2)}}, {{Quest("d2", keys: 2)}} ] } }
+            """);
+        var arrow = ui.Play.Find(Sheet + "/Arrow").GetComponent<QuestsArrowViewController>()!;
+        var preview = ui.Play.Find(Sheet + "/Chest").GetComponent<QuestBlockChestController>()!.rewardsController;
+        ui.Click(Sheet + "/Arrow");
+        ui.Host.Step(SheetFrames);
+        Assert.True(arrow.Opened);
+        if (previewing)
+        {
+            ui.Click(Sheet + "/Chest/Picture");
+            ui.Settle();
+            Assert.True(preview.IsOpen);
+        }
+
+        ui.Escape();
+        ui.Host.Step(SheetFrames);
+        Assert.False(page.IsDestroyed);
+        Assert.False(arrow.Opened);
+        Assert.True(arrow.Settled);
+        Assert.False(preview.IsOpen);
+        Assert.Equal(QuestsArrowViewController.OpenKey, arrow.actionButton!.Label.Key);
+
+        ui.Escape();
+        ui.Settle();
+        Assert.True(page.IsDestroyed);
+    }
+
     [Theory]
     [InlineData("keys")]
     [InlineData("tab")]

@@ -462,6 +462,33 @@ public sealed class ClanTopTests : IDisposable
         Assert.True(top.IsDestroyed);
     }
 
+    /// <summary>A filter's list open over the board takes the back key first, also while it still fades in; the next press leaves the page.</summary>
+    [Theory]
+    [InlineData("Region", false)]
+    [InlineData("Period", false)]
+    [InlineData("Region", true)]
+    public void The_back_key_closes_an_open_filter_list_and_leaves_the_page_then_closes_the_page(string dropdown, bool whileFading)
+    {
+        MemberWithPages(_ => Page(Clans(1, 3)));
+        var top = Open(TopTargetType.Clans, TopType.World);
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 3, 40));
+        ui.Settle();
+        var list = Engine.Play.ScenePath.Find(Body + "Filter/" + dropdown).GetComponent<Tarnwick.GameCore.Ui.Widgets.UniversalCustomDropdown>()!;
+        ui.Click(Body + "Filter/" + dropdown);
+        if (!whileFading) Assert.True(ui.Kernel.StepUntil(() => list.IsOpen, 30));
+        Assert.NotNull(list.List);
+
+        ui.Escape();
+        ui.Settle();
+        Assert.Null(list.List);
+        Assert.Null(list.Blocker);
+        Assert.False(top.IsDestroyed);
+
+        ui.Escape();
+        ui.Settle();
+        Assert.True(top.IsDestroyed);
+    }
+
     /// <summary>The open search shows one way back, the page's BACK: a tap on it closes the search and leaves the page, a second one the page.</summary>
     [Fact]
     public void The_page_s_back_closes_an_open_search_first_and_the_search_has_no_close_of_its_own()
