@@ -323,12 +323,12 @@ public sealed class ChatCommands
         // bound limit again at every run
         await s.QueueQueryAsync<TimelineRow>(
             $"SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE {where} ORDER BY id DESC LIMIT {size.ToString(CultureInfo.InvariantCulture)} OFFSET @offset",
-            filters ? (object)new { clanId, playerId, hidden, mineOnly, offset } : new { clanId, playerId, offset }, rows => items = rows);
+            filters ? (object)new { clanId, playerId, hidden, mineOnly, offset } : new { clanId, playerId, offset }, rows => items = rows, TimelineRow.Read);
         JsonNode? pinnedItem = null;
         if (pinned)
             await s.QueueQueryAsync<TimelineRow>(
                 "SELECT t.id, t.clan_id, t.player_id, t.type, t.date, t.info FROM clans c JOIN clan_timeline t ON t.id = c.sticked_id AND t.clan_id = c.id WHERE c.id = @clanId",
-                new { clanId }, rows => pinnedItem = rows.Count > 0 ? ClanData.ItemJson(rows[0]) : null);
+                new { clanId }, rows => pinnedItem = rows.Count > 0 ? ClanData.ItemJson(rows[0]) : null, TimelineRow.Read);
         return () => new JsonObject
         {
             ["timeline"] = new JsonArray(items.Select(i => (JsonNode)ClanData.ItemJson(i)).ToArray()),
