@@ -215,14 +215,18 @@ public static class GameServerLoadRun
             TimeSpan pausedBefore = default;
             int gen0Before = 0, gen2Before = 0;
             long rssLoadStart = 0;
-            Dictionary<string, (long Cpu, long Sampled, long Statements, long Writes)> labelsBefore = [];
-            static Dictionary<string, (long, long, long, long)> Labels(Tarnwick.Server.Store.SqliteGameStore? store) =>
-                store?.ByLabel.ToDictionary(p => p.Key, p => (Volatile.Read(ref p.Value.CpuNanoseconds), Volatile.Read(ref p.Value.Sampled), Volatile.Read(ref p.Value.Statements), Volatile.Read(ref p.Value.Writes))) ?? [];
+            Dictionary<string, (long Cpu, long Sampled, long Statements, long Writes, long RunTicks, long StatementTicks)> labelsBefore = [];
+            static Dictionary<string, (long, long, long, long, long, long)> Labels(Tarnwick.Server.Store.SqliteGameStore? store) =>
+                store?.ByLabel.ToDictionary(p => p.Key, p => (Volatile.Read(ref p.Value.CpuNanoseconds), Volatile.Read(ref p.Value.Sampled), Volatile.Read(ref p.Value.Statements), Volatile.Read(ref p.Value.Writes),
+                    Volatile.Read(ref p.Value.RunTicks), Volatile.Read(ref p.Value.StatementTicks))) ?? [];
+            // the writer's time by statement over the mix: read on the writer's thread before and after it
+            Dictionary<string, (long Runs, long Ticks)> statementsBefore = [];
             Tarnwick.Server.Store.SqliteGameStore.CountByLabel = sqlite != null;
             void Begin()
             {
                 rssLoadStart = Rss();
                 labelsBefore = Labels(sqlite);
+                if (sqlite != null) statementsBefore = sqlite.WriterStatementTimesAsync().GetAwaiter().GetResult();
                 writerBefore = WriterCpuMs();
                 countsBefore = sqlite?.WriterCounts ?? default;
                 readsBefore = sqlite?.ReadSessions ?? 0;
@@ -257,6 +261,7 @@ public static class GameServerLoadRun
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
             double writerCpu = WriterCpuMs() - writerBefore;
             var labelsAfter = Labels(sqlite);
+            var statementsAfter = sqlite != null ? await sqlite.WriterStatementTimesAsync() : [];
             var writerCounts = sqlite?.WriterCounts ?? default;
             long readSessions = sqlite?.ReadSessions ?? 0, readersOpened = sqlite?.ReadersOpened ?? 0, restarts = sqlite?.Restarts ?? 0;
             var writerTimes = sqlite?.WriterTimes ?? default;
@@ -315,13 +320,15 @@ public static class GameServerLoadRun
                     Console.WriteLine($"  writer statements: {(double)statements / done:F2} a request, {(double)done / Math.Max(1, transactions):F1} requests a transaction");
                     // the writer's own CPU in each command's writes (the commits, shared by a batch, not among them)
                     // (the CPU from a sample of the writes: the clock read around each one cost the writer)
-                    foreach (var (label, (cpuNs, sampledN, st, n)) in labelsAfter.OrderBy(l => l.Key))
+                    foreach (var (label, (cpuNs, sampledN, st, n, runTicks, stTicks)) in labelsAfter.OrderBy(l => l.Key))
                     {
-                        var (cpu0, sampled0, st0, n0) = labelsBefore.GetValueOrDefault(label);
+                        var (cpu0, sampled0, st0, n0, run0, stTicks0) = labelsBefore.GetValueOrDefault(label);
                         long w = n - n0;
                         if (w == 0) continue;
-                        Console.WriteLine($"    writes of {label,-22} {w,7} ({(double)w / done:F2} a request), {(cpuNs - cpu0) / 1000.0 / Math.Max(1, sampledN - sampled0),6:F1} µs of the writer's CPU and {(double)(st - st0) / w:F2} statements each");
+                        Console.WriteLine($"    writes of {label,-22} {w,7} ({(double)w / done:F2} a request), {(cpuNs - cpu0) / 1000.0 / Math.Max(1, sampledN - sampled0),6:F1} µs of the writer's CPU and {(double)(st - st0) / w:F2} statements each; " +
+                            $"{Stopwatch.GetElapsedTime(0, runTicks - run0).TotalMicroseconds / w:F1} µs on the writer's clock, {Stopwatch.GetElapsedTime(0, stTicks - stTicks0).TotalMicroseconds / w:F1} of them in its statements");
                     }
+                    PrintStatementTimes(statementsBefore, statementsAfter);
                 }
             }
             if (mix is { } m) await AnchorAsync(kind, m, urls, secret, clientCount);
@@ -957,6 +964,21 @@ public static class GameServerLoadRun
     /// SQLite's own work per statement over the whole run (warm-up included) on the connections still kept, most
     /// first: virtual machine steps count the rows and index entries a statement walks, whatever the machine's load.
     /// </summary>
+    // The writer's own time in each statement over the mix, on its clock (it waits on nothing inside a statement but
+    // the pages it reads and writes in its cache and the file system's): what a command's writes are made of.
+    private static void PrintStatementTimes(Dictionary<string, (long Runs, long Ticks)> before, Dictionary<string, (long Runs, long Ticks)> after)
+    {
+        var mix = after.Select(p => (Sql: p.Key, Runs: p.Value.Runs - before.GetValueOrDefault(p.Key).Runs, Ticks: p.Value.Ticks - before.GetValueOrDefault(p.Key).Ticks))
+            .Where(t => t.Runs > 0).ToList();
+        double all = Math.Max(1, mix.Sum(t => t.Ticks));
+        Console.WriteLine($"  the writer's statements by their time on its clock over the mix: {Stopwatch.GetElapsedTime(0, (long)all).TotalMilliseconds:F0} ms");
+        foreach (var (sql, runs, ticks) in mix.OrderByDescending(t => t.Ticks).Take(16))
+        {
+            string text = sql.Length > 120 ? sql[..120] + "…" : sql;
+            Console.WriteLine($"    {100.0 * ticks / all,5:F1} %  {Stopwatch.GetElapsedTime(0, ticks).TotalMicroseconds / runs,7:F1} µs a run  runs {runs,8}  {text}");
+        }
+    }
+
     private static void PrintStatementCosts(Tarnwick.Server.Store.SqliteGameStore sqlite)
     {
         var costs = sqlite.StatementCosts();

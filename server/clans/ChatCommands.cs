@@ -114,23 +114,35 @@ public sealed class ChatCommands
         // The same request again (its answer was lost on the way): it was applied once, and says so again.
         await r.RunSignedAsync(playerId, playerId, async s =>
         {
+            if (string.IsNullOrEmpty(mentioned) && s.Kind != StoreKind.Postgres)
+            {
+                // SQLite: the sender's clan and name read first, and the line inserted as one row with no RETURNING.
+                // A statement that returns rows runs them into a scratch table, and one that may write several rows
+                // keeps a journal of its own to undo them: each took and freed tens of kilobytes, which the C heap
+                // gave back to the system at once and faulted in again at the next message.
+                var sender = await s.QueryFirstOrDefaultAsync(SenderSql, new { playerId }, row => (ClanId: row.GetString(0), Nick: row.GetString(1)));
+                if (sender.ClanId == null) throw new CommandRefusal(ClanError.Stale, "not in a clan");
+                await s.ExecuteAsync(
+                    "INSERT INTO clan_timeline (clan_id, player_id, type, date, info) VALUES (@ClanId, @playerId, @type, @now, @info || json_quote(@Nick) || '}')",
+                    new { sender.ClanId, playerId, type = ClanRoles.ItemMessage, now = r.Now, info = InfoBeforeName(message), sender.Nick });
+                await TrimAsync(s, r, sender.ClanId, await ClanData.CountItemAsync(s, sender.ClanId));
+                return 0;
+            }
             if (string.IsNullOrEmpty(mentioned))
             {
-                // the sender's clan is the one the insert finds the sender in, and its name the one the insert reads beside it
+                // PostgreSQL: the sender's clan is the one the insert finds the sender in, and its name the one the
+                // insert reads beside it; the item is counted in the same round trip, its clan found the same way
                 string? clanId = null;
                 await s.QueueQueryAsync<string>(
-                    "INSERT INTO clan_timeline (clan_id, player_id, type, date, info) SELECT m.clan_id, m.player_id, @type, @now, " + NamedInfoSql(s) + " " +
+                    "INSERT INTO clan_timeline (clan_id, player_id, type, date, info) SELECT m.clan_id, m.player_id, @type, @now, @info || to_json(COALESCE(p.nick, ''))::text || '}' " +
                     "FROM clan_members m LEFT JOIN players p ON p.id = m.player_id WHERE m.player_id = @playerId AND m.role > 0 RETURNING clan_id",
                     new { playerId, type = ClanRoles.ItemMessage, now = r.Now, info = InfoBeforeName(message) }, rows => clanId = rows.Count > 0 ? rows[0] : null);
-                // PostgreSQL counts the item in the insert's round trip, finding the clan the same way
                 long items = 0;
-                if (s.Kind == StoreKind.Postgres)
-                    await s.QueueQueryAsync<long>(
-                        "INSERT INTO clan_timeline_counts (clan_id, items) SELECT clan_id, 1 FROM clan_members WHERE player_id = @playerId AND role > 0 " +
-                        "ON CONFLICT (clan_id) DO UPDATE SET items = clan_timeline_counts.items + 1 RETURNING items", new { playerId }, rows => items = rows.Count > 0 ? rows[0] : 0);
+                await s.QueueQueryAsync<long>(
+                    "INSERT INTO clan_timeline_counts (clan_id, items) SELECT clan_id, 1 FROM clan_members WHERE player_id = @playerId AND role > 0 " +
+                    "ON CONFLICT (clan_id) DO UPDATE SET items = clan_timeline_counts.items + 1 RETURNING items", new { playerId }, rows => items = rows.Count > 0 ? rows[0] : 0);
                 await s.FlushAsync();
                 if (clanId == null) throw new CommandRefusal(ClanError.Stale, "not in a clan");
-                if (s.Kind != StoreKind.Postgres) items = await ClanData.CountItemAsync(s, clanId);
                 await TrimAsync(s, r, clanId, items);
                 return 0;
             }
@@ -149,23 +161,22 @@ public sealed class ChatCommands
         return Envelope.Ok(new JsonObject { ["sent_successful"] = true });
     }
 
+    // the sender's clan (a member's, not an applicant's) and nickname, none as empty
+    private const string SenderSql =
+        "SELECT m.clan_id, COALESCE(p.nick, '') FROM clan_members m LEFT JOIN players p ON p.id = m.player_id WHERE m.player_id = @playerId AND m.role > 0";
+
     // A line's sender name is the sender's game-server nickname, never the one the request names: any member could
     // otherwise sign its lines with another's name, which readers show where they know no profile of the sender. One
     // without a nickname gets none, and readers name it by its id.
     private static Task<string> SenderNameAsync(StoreSession s, string playerId) =>
         s.ScalarAsync<string>("SELECT COALESCE((SELECT nick FROM players WHERE id = @playerId), '')", new { playerId });
 
-    /// <summary>A line's info up to its sender name, which <see cref="NamedInfoSql"/> writes in from the sender's row.</summary>
+    /// <summary>A line's info up to its sender name, which the insert closes with the sender's nickname as a JSON string.</summary>
     private static string InfoBeforeName(string message)
     {
         string json = new JsonObject { ["message"] = message }.ToJsonString();
         return json[..^1] + ",\"sender_nick\":";
     }
-
-    // the info given as @info closed by the nickname of the players row p, as a JSON string
-    private static string NamedInfoSql(StoreSession s) => s.Kind == StoreKind.Postgres
-        ? "@info || to_json(COALESCE(p.nick, ''))::text || '}'"
-        : "@info || json_quote(COALESCE(p.nick, '')) || '}'";
 
     /// <summary>
     /// Whether the request's random key, already spent, posted this very text: the message its first send wrote in
@@ -212,9 +223,11 @@ public sealed class ChatCommands
         // The oldest items past the kept number go from the timeline's old end; a pinned one among them stays, so
         // the clan keeps its newest items and the pinned one beside them.
         // the number is written into the text (one item, nearly always): a bound limit made SQLite compile the
-        // statement again at every run
+        // statement again at every run. The items go by a range of the clan's index up to the last of them (all of
+        // them when it holds fewer): SQLite ran a list of ids taken by a subquery into a scratch table at every send.
         int dropped = await s.ExecuteAsync(
-            "DELETE FROM clan_timeline WHERE id IN (SELECT id FROM clan_timeline WHERE clan_id = @clanId ORDER BY id LIMIT " + excess.ToString(CultureInfo.InvariantCulture) + ") " +
+            "DELETE FROM clan_timeline WHERE clan_id = @clanId AND id <= COALESCE((SELECT id FROM clan_timeline WHERE clan_id = @clanId ORDER BY id LIMIT 1 OFFSET " +
+            (excess - 1).ToString(CultureInfo.InvariantCulture) + "), " + long.MaxValue.ToString(CultureInfo.InvariantCulture) + ") " +
             "AND id <> COALESCE((SELECT sticked_id FROM clans WHERE id = @clanId), 0)",
             new { clanId });
         if (dropped > 0)
@@ -310,12 +323,12 @@ public sealed class ChatCommands
         // bound limit again at every run
         await s.QueueQueryAsync<TimelineRow>(
             $"SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE {where} ORDER BY id DESC LIMIT {size.ToString(CultureInfo.InvariantCulture)} OFFSET @offset",
-            filters ? (object)new { clanId, playerId, hidden, mineOnly, offset } : new { clanId, playerId, offset }, rows => items = rows);
+            filters ? (object)new { clanId, playerId, hidden, mineOnly, offset } : new { clanId, playerId, offset }, rows => items = rows, TimelineRow.Read);
         JsonNode? pinnedItem = null;
         if (pinned)
             await s.QueueQueryAsync<TimelineRow>(
                 "SELECT t.id, t.clan_id, t.player_id, t.type, t.date, t.info FROM clans c JOIN clan_timeline t ON t.id = c.sticked_id AND t.clan_id = c.id WHERE c.id = @clanId",
-                new { clanId }, rows => pinnedItem = rows.Count > 0 ? ClanData.ItemJson(rows[0]) : null);
+                new { clanId }, rows => pinnedItem = rows.Count > 0 ? ClanData.ItemJson(rows[0]) : null, TimelineRow.Read);
         return () => new JsonObject
         {
             ["timeline"] = new JsonArray(items.Select(i => (JsonNode)ClanData.ItemJson(i)).ToArray()),

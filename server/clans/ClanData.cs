@@ -54,16 +54,31 @@ public static class ClanData
     /// <summary>Adds a timeline item and counts it; gives the item's id and how many items the clan's timeline now holds.</summary>
     public static async Task<(long Id, long Items)> AddCountedItemAsync(StoreSession s, string clanId, string playerId, long type, long now, JsonObject info)
     {
-        string sql = "INSERT INTO clan_timeline (clan_id, player_id, type, date, info) VALUES (@clanId, @playerId, @type, @now, @info) RETURNING id";
-        long id = await s.ScalarAsync<long>(sql, new { clanId, playerId, type, now, info = info.ToJsonString() });
+        const string insert = "INSERT INTO clan_timeline (clan_id, player_id, type, date, info) VALUES (@clanId, @playerId, @type, @now, @info)";
+        var args = new { clanId, playerId, type, now, info = info.ToJsonString() };
+        long id;
+        if (s.Kind == StoreKind.Postgres) id = await s.ScalarAsync<long>(insert + " RETURNING id", args);
+        else
+        {
+            // SQLite: the writer's own connection gives the row it inserted last (see CountItemAsync for RETURNING)
+            await s.ExecuteAsync(insert, args);
+            id = await s.QueryFirstOrDefaultAsync<long>("SELECT last_insert_rowid()");
+        }
         return (id, await CountItemAsync(s, clanId));
     }
 
+    private const string CountSql = "INSERT INTO clan_timeline_counts (clan_id, items) VALUES (@clanId, 1) ON CONFLICT (clan_id) DO UPDATE SET items = clan_timeline_counts.items + 1";
+
     /// <summary>Counts an item added to the clan's timeline; gives how many items it now holds.</summary>
-    public static Task<long> CountItemAsync(StoreSession s, string clanId) =>
-        s.ScalarAsync<long>(
-            "INSERT INTO clan_timeline_counts (clan_id, items) VALUES (@clanId, 1) " +
-            "ON CONFLICT (clan_id) DO UPDATE SET items = clan_timeline_counts.items + 1 RETURNING items", new { clanId });
+    public static async Task<long> CountItemAsync(StoreSession s, string clanId)
+    {
+        if (s.Kind == StoreKind.Postgres) return await s.ScalarAsync<long>(CountSql + " RETURNING items", new { clanId });
+        // SQLite runs a statement with RETURNING as a trigger into a scratch table and keeps a journal of its own for
+        // it; each took and freed tens of kilobytes of the C heap, given back to the system and faulted in again at the
+        // next. Its one writer runs the count and its read alone.
+        await s.ExecuteAsync(CountSql, new { clanId });
+        return await s.QueryFirstOrDefaultAsync<long>("SELECT items FROM clan_timeline_counts WHERE clan_id = @clanId", new { clanId });
+    }
 
     /// <summary>
     /// Members and clan score follow the member rows; the score the clan began the day with is kept at its first

@@ -271,7 +271,7 @@ public sealed class MemberCommands
             ScoringMemberRow? me = await s.QueryFirstOrDefaultAsync<ScoringMemberRow>(
                 $"SELECT c.is_deleted AS clan_is_deleted, c.score AS clan_score, {ScoringColumns} FROM clans c JOIN clan_members m ON m.clan_id = c.id AND m.player_id = @playerId " +
                 "LEFT JOIN clan_player_peaks k ON k.player_id = m.player_id WHERE c.id = @clanId" + (s.ForUpdate.Length > 0 ? s.ForUpdate + " OF m" : ""),
-                new { clanId, playerId });
+                new { clanId, playerId }, ScoringMemberRow.Read);
             if (me == null) await ClanData.LiveClanAsync(s, clanId);
             if (me is { ClanIsDeleted: not 0 }) throw new CommandRefusal(ClanError.Stale, "no such clan");
             if (me == null || me.Role < ClanRoles.Member) throw new CommandRefusal(ClanError.Stale, "not a member of this clan");

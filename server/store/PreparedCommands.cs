@@ -23,18 +23,62 @@ public sealed class PreparedCommands : IDisposable
     /// <summary>Statements run through these commands (the bench's measure of a command's cost).</summary>
     public long Statements { get; private set; }
 
+    /// <summary>
+    /// Whether each statement's run is timed (for the bench: the writer's time by statement; off in a server). The
+    /// times are kept by the statement itself, so a timed run looks nothing up.
+    /// </summary>
+    public bool TimeStatements { get; set; }
+
+    /// <summary>The timed statements' time summed, in stopwatch ticks (for the bench: a write's share of it).</summary>
+    public long TimedTicks { get; private set; }
+
+    // the provider's commands' times, by the command (a text bound through the provider)
+    private readonly Dictionary<SqliteCommand, (long Runs, long Ticks)> providerTimes = new();
+
+    /// <summary>Each statement's timed runs and stopwatch ticks, by its text (for the bench; on the connection's thread).</summary>
+    public IEnumerable<(string Sql, long Runs, long Ticks)> StatementTimes()
+    {
+        foreach (var (raw, _) in raws.Values)
+            if (raw is { TimedRuns: > 0 }) yield return (raw.Sql, raw.TimedRuns, raw.TimedTicks);
+        foreach (var (cmd, (runs, ticks)) in providerTimes) yield return (cmd.CommandText, runs, ticks);
+    }
+
+    private long Started() => TimeStatements ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+
+    private void Timed(RawStatement raw, long started)
+    {
+        if (!TimeStatements) return;
+        long ticks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        raw.TimedRuns++;
+        raw.TimedTicks += ticks;
+        TimedTicks += ticks;
+    }
+
+    private void Timed(SqliteCommand cmd, long started)
+    {
+        if (!TimeStatements) return;
+        long ticks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        var (runs, sum) = providerTimes.GetValueOrDefault(cmd);
+        providerTimes[cmd] = (runs + 1, sum + ticks);
+        TimedTicks += ticks;
+    }
+
     /// <summary>Whether <paramref name="args"/> binds as plain named values.</summary>
     public static bool Supports(object? args) => args is null or NamedValues || PropertiesOf(args.GetType()) != null;
 
     public int Execute(string sql, object? args, DbTransaction? transaction)
     {
+        long started = Started();
         if (RawFor(sql, args) is { } raw && raw.TryRun(connection, args, out int changed))
         {
             Statements++;
+            Timed(raw, started);
             return changed;
         }
         var cmd = Bind(sql, args, transaction);
-        return cmd.ExecuteNonQuery();
+        int n = cmd.ExecuteNonQuery();
+        Timed(cmd, started);
+        return n;
     }
 
     // A write's statement run on SQLite's own handle, its values bound by position: the provider's command looked each
@@ -77,22 +121,26 @@ public sealed class PreparedCommands : IDisposable
     {
         // a row read by hand, or a single value, is read off the statement itself, without the provider's reader
         var direct = read ?? (IsValue(typeof(T)) ? static r => ConvertValue<T>(r.GetValue(0)) : null);
+        long started = Started();
         if (direct != null && RawFor(sql, args) is { } raw && raw.TryQuery(connection, args, firstOnly, direct) is { } rawRows)
         {
             Statements++;
+            Timed(raw, started);
             return rawRows;
         }
         var cmd = Bind(sql, args, transaction);
         var rows = new List<T>();
-        using var reader = cmd.ExecuteReader();
-        if (!reader.HasRows) return rows;
-        // Dapper's row parser maps classes; a single value is read from the first column.
-        Func<DbDataReader, T> parse = read ?? (IsValue(typeof(T)) ? r => ConvertValue<T>(r.GetValue(0)) : ParserFor<T>(cmd, reader));
-        while (reader.Read())
+        using (var reader = cmd.ExecuteReader())
         {
-            rows.Add(parse(reader));
-            if (firstOnly) break;
+            // Dapper's row parser maps classes; a single value is read from the first column.
+            Func<DbDataReader, T>? parse = reader.HasRows ? read ?? (IsValue(typeof(T)) ? r => ConvertValue<T>(r.GetValue(0)) : ParserFor<T>(cmd, reader)) : null;
+            while (parse != null && reader.Read())
+            {
+                rows.Add(parse(reader));
+                if (firstOnly) break;
+            }
         }
+        Timed(cmd, started);
         return rows;
     }
 
@@ -109,7 +157,14 @@ public sealed class PreparedCommands : IDisposable
         return (Func<DbDataReader, T>)parser;
     }
 
-    public T Scalar<T>(string sql, object? args, DbTransaction? transaction) => ConvertValue<T>(Bind(sql, args, transaction).ExecuteScalar());
+    public T Scalar<T>(string sql, object? args, DbTransaction? transaction)
+    {
+        long started = Started();
+        var cmd = Bind(sql, args, transaction);
+        var value = cmd.ExecuteScalar();
+        Timed(cmd, started);
+        return ConvertValue<T>(value);
+    }
 
     private static bool IsValue(Type type)
     {
@@ -174,6 +229,7 @@ public sealed class PreparedCommands : IDisposable
         commands.Clear();
         foreach (var (raw, _) in raws.Values) raw?.Dispose();
         raws.Clear();
+        providerTimes.Clear();
         byInstance.Clear();
         parsers.Clear();
     }
@@ -192,8 +248,15 @@ internal sealed class RawStatement : IDisposable
 
     private const uint PreparePersistent = 1;
 
-    private RawStatement(SQLitePCL.sqlite3_stmt stmt, Func<object, object?>[] getters, int[] places)
+    /// <summary>The text prepared.</summary>
+    public string Sql { get; }
+
+    /// <summary>Runs timed, and their stopwatch ticks (for the bench).</summary>
+    public long TimedRuns, TimedTicks;
+
+    private RawStatement(string sql, SQLitePCL.sqlite3_stmt stmt, Func<object, object?>[] getters, int[] places)
     {
+        Sql = sql;
         this.stmt = stmt;
         handle = stmt.DangerousGetHandle();
         this.getters = getters;
@@ -236,7 +299,7 @@ internal sealed class RawStatement : IDisposable
                 bound = at >= 0;
             }
         }
-        if (bound) return new RawStatement(stmt, getters, places);
+        if (bound) return new RawStatement(sql, stmt, getters, places);
         stmt.Dispose();
         return null;
     }

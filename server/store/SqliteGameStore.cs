@@ -586,6 +586,7 @@ public sealed class SqliteGameStore : SqlGameStore
                 PrepareWriter(writerConnection);
                 writerCommands = new PreparedCommands(writerConnection);
             }
+            writerCommands!.TimeStatements = CountByLabel;
             // Writes are run again from the start when a batch goes back (as after a lost race), so a batch first runs
             // without a savepoint per write; when one fails, all go back and run again each in its own savepoint, and
             // the next batches keep savepoints for a while, as refusals come in runs.
@@ -691,10 +692,13 @@ public sealed class SqliteGameStore : SqlGameStore
         // which the anchor's unlabelled writes did not pay. One write in eight is enough for the average.
         bool sampled = tally != null && (cpuSamples++ & (CpuSampleEvery - 1)) == 0;
         long cpu = sampled ? ThreadCpuNanoseconds() : 0, statements = tally != null ? writerCommands?.Statements ?? 0 : 0;
+        long statementTicks = writerCommands?.TimedTicks ?? 0;
         bool ok = write.Run(session);
         write.RunEnd = Stopwatch.GetTimestamp();
         if (tally != null)
         {
+            tally.RunTicks += write.RunEnd - start;
+            tally.StatementTicks += (writerCommands?.TimedTicks ?? 0) - statementTicks;
             if (sampled)
             {
                 Interlocked.Add(ref tally.CpuNanoseconds, ThreadCpuNanoseconds() - cpu);
@@ -714,6 +718,7 @@ public sealed class SqliteGameStore : SqlGameStore
     private void DropWriterConnection()
     {
         Interlocked.Add(ref droppedStatements, writerCommands?.Statements ?? 0);
+        KeepStatementTimes(retiredTimes);
         writerCommands?.Dispose();
         writerConnection?.Dispose();
         writerCommands = null;
@@ -836,8 +841,35 @@ public sealed class SqliteGameStore : SqlGameStore
     /// <summary>The writer's CPU (in a sample of the writes), statements and writes by label, since the store started (for the bench).</summary>
     public System.Collections.Concurrent.ConcurrentDictionary<string, WriteTally> ByLabel { get; } = new();
 
+    // the statement times of the writer's connections closed before (the writer thread's own)
+    private readonly Dictionary<string, (long Runs, long Ticks)> retiredTimes = new(StringComparer.Ordinal);
+
+    private void KeepStatementTimes(Dictionary<string, (long Runs, long Ticks)> into)
+    {
+        if (writerCommands == null) return;
+        foreach (var (sql, runs, ticks) in writerCommands.StatementTimes())
+        {
+            var (r, t) = into.GetValueOrDefault(sql);
+            into[sql] = (r + runs, t + ticks);
+        }
+    }
+
+    /// <summary>
+    /// The writer's time in each statement text while <see cref="CountByLabel"/> was on, runs and stopwatch ticks since
+    /// the store started (for the bench): read on the writer's thread, between two of its writes.
+    /// </summary>
+    public Task<Dictionary<string, (long Runs, long Ticks)>> WriterStatementTimesAsync() => RunAsync(true, _ =>
+    {
+        var times = new Dictionary<string, (long Runs, long Ticks)>(retiredTimes, StringComparer.Ordinal);
+        KeepStatementTimes(times);
+        return Task.FromResult(times);
+    });
+
     public sealed class WriteTally
     {
+        /// <summary>The writes' time on the writer, and the part of it in their statements (stopwatch ticks).</summary>
+        public long RunTicks;
+        public long StatementTicks;
         /// <summary>The writer's CPU in the <see cref="Sampled"/> writes alone.</summary>
         public long CpuNanoseconds;
         public long Sampled;

@@ -67,6 +67,49 @@ public sealed class StatementReuseTests : ServerTestBase
         (long Runs, long Reprepares) Earlier(string sql) => before.TryGetValue(sql, out var c) ? (c.Runs, c.Reprepares) : (0, 0);
     }
 
+    [Theory]
+    [InlineData("messages", "1000")]
+    [InlineData("messages past the kept number", "2")]
+    [InlineData("stickers past the kept number", "2")]
+    public async Task The_chats_writes_run_no_scratch_table(string loop, string keep)
+    {
+        var (servers, server) = await OpenAsync(TestServers.Sqlite, new Dictionary<string, string> { ["Clans:TimelineKeep"] = keep });
+        var a = new ClanClient(await PlayerAsync(server, "ann", "5"));
+        var b = new ClanClient(await PlayerAsync(server, "bob", "7"));
+        var store = (SqliteGameStore)server.App.Services.GetRequiredService<IGameStore>();
+        string clanId = (string)(await a.CreateAsync("Scratchless"))["id"]!;
+        Assert.True((await b.JoinAsync(clanId)).Ok);
+        var before = store.StatementCosts();
+        for (int i = 0; i < 4; i++)
+        {
+            servers.Clock.Advance(60);
+            var sent = loop.StartsWith("stickers", StringComparison.Ordinal)
+                ? await b.PlayerSigned("clan-user/send-sticker", b.Id, ("player_id", b.Id), ("sticker_id", "pack1.smile_0" + i))
+                : await b.PlayerSigned("clan-user/send-message", b.Id, ("player_id", b.Id), ("message", "line " + i), ("sender_nick", "bob"));
+            Assert.True(sent.Ok, sent.ToString());
+        }
+        Assert.Equal(keep == "2" ? 2 : 5, (await a.TimelineAsync(clanId))["timeline"].AsArray().Count);
+
+        // A statement that returns rows (RETURNING), or takes a list from a subquery, runs it through a scratch table
+        // that SQLite opens and frees at every run: tens of kilobytes of the C heap taken and given back each time.
+        // (the spent keys' sweep comes with one spend in many, at random, and is not among them)
+        var ran = store.StatementCosts().Where(c => c.Value.Runs > (before.TryGetValue(c.Key, out var e) ? e.Runs : 0)).Select(c => c.Key)
+            .Where(sql => !sql.StartsWith("DELETE FROM rand_keys", StringComparison.Ordinal)).ToList();
+        Assert.Contains(ran, sql => sql.StartsWith("INSERT INTO clan_timeline", StringComparison.Ordinal));
+        if (keep == "2") Assert.Contains(ran, sql => sql.StartsWith("DELETE FROM clan_timeline", StringComparison.Ordinal));
+        using var c = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + store.FilePath);
+        c.Open();
+        foreach (string sql in ran)
+        {
+            using var explain = c.CreateCommand();
+            explain.CommandText = "EXPLAIN " + sql;
+            var opcodes = new List<string>();
+            using (var r = explain.ExecuteReader())
+                while (r.Read()) opcodes.Add(r.GetString(1));
+            Assert.False(opcodes.Contains("OpenEphemeral"), "a scratch table at every run: " + sql);
+        }
+    }
+
     [Fact]
     public async Task The_pending_battle_is_found_off_its_index_without_a_scan_or_a_sort()
     {
