@@ -31,14 +31,14 @@ public sealed class ScoringMemberRow : MemberRow
     public double? ScorePeak { get; set; }
 
     /// <summary>
-    /// A row of the clan's is_deleted and score, the member's columns, join_token, spheres_base, spheres, spheres_at and
+    /// A row of the clan's is_deleted and score, the member's columns (spheres the last of them), join_token, spheres_base, spheres_at and
     /// the peak, read by hand: SQLite's writer then reads it off the statement itself, without the provider's reader.
     /// </summary>
     public static ScoringMemberRow Read(DbDataReader r)
     {
         var row = new ScoringMemberRow { ClanIsDeleted = r.GetInt64(0), ClanScore = r.GetDouble(1), ClanId = r.GetString(2), PlayerId = r.GetString(3), Role = r.GetInt64(4) };
         (row.Score, row.JoinedAt, row.OnlineAt, row.ScoreAt, row.AcceptPushes) = (r.GetDouble(5), r.GetInt64(6), r.GetInt64(7), r.GetInt64(8), r.GetInt64(9));
-        (row.JoinToken, row.SpheresBase, row.Spheres, row.SpheresAt) = (r.IsDBNull(10) ? null : r.GetString(10), r.GetInt64(11), r.GetInt64(12), r.GetInt64(13));
+        (row.Spheres, row.JoinToken, row.SpheresBase, row.SpheresAt) = (r.GetInt64(10), r.IsDBNull(11) ? null : r.GetString(11), r.GetInt64(12), r.GetInt64(13));
         row.ScorePeak = r.IsDBNull(14) ? null : r.GetDouble(14);
         return row;
     }
