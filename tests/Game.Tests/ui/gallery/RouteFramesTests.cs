@@ -188,6 +188,30 @@ public sealed class RouteFramesTests : IDisposable
         Assert.All(seen, p => Assert.Single(p.Value));
     }
 
+    [Fact]
+    public void The_mana_bar_grows_to_its_last_levels_maximum_without_allocating()
+    {
+        pictures.Show("battle");
+        var mana = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.ManaContainer>().Single();
+        var bar = mana.manaProgress!;
+        int top = (int)mana.ManaGen!.Value.generatorParams.maxValues.Max();
+        int shown = bar.bars.Count;
+        Assert.True(top > shown, $"the battle's mana starts at its largest maximum ({shown} of {top})");
+        var before = bar.bars.ToList();
+        // the levels bought: the cap grows to the last maximum and the bar with it
+        long start = ThreadAllocations.Start();
+        bar.SetValue(top, top);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.Equal(top, bar.bars.Count);
+        Assert.Equal(before, bar.bars.Take(shown));
+        Assert.All(bar.bars, b => Assert.True(b.SceneObject.ActiveSelf));
+        Assert.All(bar.bars, b => Assert.Equal(1f, b.Value));
+        // the segments in the row's order among the bar's shown children, each to the right of the one before
+        var row = bar.content!.SceneObject.Children.Where(c => c.ActiveSelf).ToList();
+        Assert.Equal(bar.bars.Select(b => b.SceneObject), row);
+        for (int i = 1; i < top; i++) Assert.True(bar.bars[i].Position.X > bar.bars[i - 1].Position.X);
+    }
+
     private static void Show(Tarnwick.Game.Ui.Hud.ManaContainer mana, Tarnwick.Game.Ui.Hud.PlayerInfoContainer health, float[] amounts)
     {
         foreach (float amount in amounts)
