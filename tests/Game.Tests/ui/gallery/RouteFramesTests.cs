@@ -212,6 +212,31 @@ public sealed class RouteFramesTests : IDisposable
         for (int i = 1; i < top; i++) Assert.True(bar.bars[i].Position.X > bar.bars[i - 1].Position.X);
     }
 
+    [Theory]
+    [InlineData(UnitType.Brutal, "brutal")]
+    [InlineData(UnitType.Horror, "horror")]
+    [InlineData(UnitType.SciFi, "scifi")]
+    [InlineData(UnitType.Unit, "neutral")]
+    public void A_units_damage_type_marks_are_set_at_its_arrival_without_allocating(UnitType type, string art)
+    {
+        pictures.Show("battle");
+        var view = UnitViews().OfType<RoadUnitController>().First(v => v.unitStateInfo?.damageTypeIndicator?.iconImage != null);
+        var marks = view.unitStateInfo!;
+        var info = new UnitTypeInfo { unitType = type | UnitType.Walking };
+        // the view's first arrival of that type draws its icon once
+        view.SetDamageType(info);
+        view.SetDamageType(new UnitTypeInfo { unitType = UnitType.Unit });
+        long start = ThreadAllocations.Start();
+        view.SetDamageType(info);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        var icon = marks.damageTypeIndicator!.iconImage!;
+        Assert.Same(Tarnwick.Game.Ui.Art.GameArt.SpriteOf(Tarnwick.Game.Ui.Art.GameArt.Prefix + "icon/damage-" + art), icon.Sprite);
+        var palette = Tarnwick.Game.Config.BundleUtils.GetAsset<Tarnwick.Game.Ui.Kit.Palette>(Tarnwick.Game.Config.AssetKeys.paletteConfig);
+        var props = Tarnwick.Game.Config.BundleUtils.GetAsset<Tarnwick.Game.Ui.Kit.PropsConfig>(Tarnwick.Game.Config.AssetKeys.propsConfig);
+        Assert.Equal(DamageTypes.Colour(type, props, palette), icon.Color);
+        if (props?.GetDamageTypeProp(type) == null) Assert.Equal(Tarnwick.Game.Ui.Art.ArtPalette.Of("faction-" + art), icon.Color);
+    }
+
     private static void Show(Tarnwick.Game.Ui.Hud.ManaContainer mana, Tarnwick.Game.Ui.Hud.PlayerInfoContainer health, float[] amounts)
     {
         foreach (float amount in amounts)
