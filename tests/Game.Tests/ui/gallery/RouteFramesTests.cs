@@ -237,6 +237,28 @@ public sealed class RouteFramesTests : IDisposable
         if (props?.GetDamageTypeProp(type) == null) Assert.Equal(Tarnwick.Game.Ui.Art.ArtPalette.Of("faction-" + art), icon.Color);
     }
 
+    [Fact]
+    public void A_unit_card_turning_ready_and_back_allocates_nothing()
+    {
+        pictures.Show("battle");
+        var slot = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.UnitPickSlot>()
+            .First(s => s.SceneObject.ActiveInHierarchy && s.skeletonRenderer?.Skeleton?.AnimationState != null);
+        var state = slot.skeletonRenderer!.Skeleton!.AnimationState!;
+        long bytes = 0;
+        for (int turn = 0; turn < 12; turn++)
+        {
+            // the frames between turns end the entries the turn before left
+            pictures.Step(2);
+            bool ready = !slot.isReady.Value;
+            long start = ThreadAllocations.Start();
+            slot.isReady.Value = ready;
+            if (turn >= 4) bytes += ThreadAllocations.Since(start);
+            // the card plays the animation of its state
+            Assert.Equal(ready ? slot.playAni.AniKey : slot.pauseAni.AniKey, state.GetCurrent(0)!.Animation.Name);
+        }
+        Assert.Equal(0, bytes);
+    }
+
     private static void Show(Tarnwick.Game.Ui.Hud.ManaContainer mana, Tarnwick.Game.Ui.Hud.PlayerInfoContainer health, float[] amounts)
     {
         foreach (float amount in amounts)
