@@ -259,6 +259,27 @@ public sealed class RouteFramesTests : IDisposable
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void A_view_waiting_in_its_pool_holds_the_requests_and_entries_of_its_first_plays()
+    {
+        pictures.Show("battle");
+        var view = IdleUnitViews().First(v => v.skeletonAnim?.AnimationState is { } s && s.Data.Animations.Count >= 2 && s.GetCurrent(0) == null);
+        var state = view.skeletonAnim!.AnimationState!;
+        var names = state.Data.Animations.Select(a => a.Name).Take(2).ToArray();
+        // the plays a unit's first frames ask for at once: its main track twice and a hit reaction over it
+        var plays = new[]
+        {
+            AniOptions.Rent(names[0]).WithIgnoreDestroy(),
+            AniOptions.Rent(names[1]).WithIgnoreDestroy(),
+            AniOptions.Rent(names[0]).WithSubAnimation(true).WithLoop(false).WithIgnoreDestroy(),
+        };
+        long start = ThreadAllocations.Start();
+        foreach (var play in plays) view.PlayAnimationAndParticles(play);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.Equal(names[1], state.GetCurrent(0)!.Animation.Name);
+        Assert.Equal(names[0], state.GetCurrent(1)!.Animation.Name);
+    }
+
     private static void Show(Tarnwick.Game.Ui.Hud.ManaContainer mana, Tarnwick.Game.Ui.Hud.PlayerInfoContainer health, float[] amounts)
     {
         foreach (float amount in amounts)
