@@ -42,6 +42,13 @@ public sealed class AnimationState
 
     public AnimationState(SkeletonData data) => Data = data ?? throw new ArgumentNullException(nameof(data));
 
+    /// <summary>Makes spare entries up to <paramref name="count"/>, so an owner's first plays take them rather than make them.</summary>
+    public void PrewarmEntries(int count)
+    {
+        if (Data.Animations.Count == 0) return;
+        while (spareEntries.Count < count) spareEntries.Push(new TrackEntry(this, 0, Data.Animations[0], false));
+    }
+
     public SkeletonData Data { get; }
 
     /// <summary>Speed of every track; 0 freezes the state.</summary>

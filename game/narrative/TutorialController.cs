@@ -57,7 +57,20 @@ public sealed class TutorialController : Component
     /// Raises a tutorial event from anywhere: publishes <see cref="TutorialMsg"/> on the process-wide
     /// broker, which reaches its subscribers at once; with nobody listening nothing happens.
     /// </summary>
-    public static void CastEvent(TutorialEvent eventType) => MessageBroker.Default.Publish(TutorialMsg.Create(eventType, null, null));
+    public static void CastEvent(TutorialEvent eventType) => MessageBroker.Default.Publish(Plain(eventType));
+
+    // a message without data or sender is the same for every cast of its event: made once (a unit card turning
+    // ready casts one)
+    private static readonly Dictionary<TutorialEvent, TutorialMsg> PlainMessages = new();
+
+    private static TutorialMsg Plain(TutorialEvent eventType)
+    {
+        lock (PlainMessages)
+        {
+            if (!PlainMessages.TryGetValue(eventType, out var msg)) PlainMessages[eventType] = msg = TutorialMsg.Create(eventType, null, null);
+            return msg;
+        }
+    }
 
     public void Init(AnalyticsManager? analyticsManager, GameState gameState, INarrativeScreens? narrativeScreens)
     {

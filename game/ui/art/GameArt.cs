@@ -39,6 +39,10 @@ public static class GameArt
 
     private static readonly string[] Families = ["icon", "pin", "room", "badge", "drop", "button", "frame", "bar", "background", "fx", "map", "pack", "flag", "emoji", "sticker"];
     private static readonly Dictionary<string, ArtAtlas> Atlases = new(StringComparer.Ordinal);
+
+    // each key's sprite once drawn (the atlases keep their sprites for good): a key asked again, as a unit's marks
+    // are at each arrival, is found without cutting it into its family and name
+    private static readonly Dictionary<string, Sprite> ByKey = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
     private static readonly Dictionary<string, (string Glyph, string Colour)> Drops = new(StringComparer.Ordinal)
@@ -103,6 +107,10 @@ public static class GameArt
     public static Sprite? SpriteOf(string key)
     {
         if (!key.StartsWith(Prefix, StringComparison.Ordinal)) return null;
+        lock (Gate)
+        {
+            if (ByKey.TryGetValue(key, out var known)) return known;
+        }
         string rest = key[Prefix.Length..];
         int slash = rest.IndexOf('/');
         if (slash <= 0) return null;
@@ -112,10 +120,14 @@ public static class GameArt
         lock (Gate)
         {
             if (!Atlases.TryGetValue(page, out var atlas)) Atlases[page] = atlas = new ArtAtlas(Prefix + page);
-            if (atlas.Find(entry) is { } made) return made;
-            var style = Picture(family, name);
-            if (style == null) return null;
-            return atlas.Add(entry, style());
+            if (atlas.Find(entry) is not { } sprite)
+            {
+                var style = Picture(family, name);
+                if (style == null) return null;
+                sprite = atlas.Add(entry, style());
+            }
+            ByKey[key] = sprite;
+            return sprite;
         }
     }
 

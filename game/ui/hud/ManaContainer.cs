@@ -23,6 +23,11 @@ public sealed class ManaContainer : BaseContainer
         InitContainer();
         if (ManaGen is not { } gen) return;
         gen.resource.OnValueChanged.Subscribe(this, static (v, c) => c.CurrencyValueChangeEvent(v)).AddTo(Disposables);
+        // the bar's segments for the last level's maximum, made now rather than when the level is bought
+        var maxima = gen.generatorParams.maxValues;
+        float top = 0f;
+        for (int i = 0; i < maxima.Count; i++) top = MathF.Max(top, maxima[i]);
+        manaProgress?.Prewarm((int)top);
     }
 
     public void CurrencyValueChangeEvent(float currentValue)

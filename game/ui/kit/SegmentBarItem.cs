@@ -58,6 +58,9 @@ public sealed class SegmentBarItem : Component
 
     private static readonly List<SegmentBarItem> Fills = Listen();
 
+    /// <summary>Room for that many segments filling at once, so a bar that grows adds none while it fills.</summary>
+    public static void ReserveFills(int segments) => Fills.EnsureCapacity(Fills.Count + segments);
+
     private static List<SegmentBarItem> Listen()
     {
         FrameLoop.BeforeUpdate += StepFills;

@@ -31,6 +31,15 @@ public static class DamageTypes
         var prop = props?.GetDamageTypeProp(unitType);
         var item = prop == null ? null : palette?.GetPaletteItem(prop.PaletteKey);
         if (item != null && item.HasColor(ColorType.Icon_1)) return item.GetColor(ColorType.Icon_1);
-        return ArtPalette.Of("faction-" + ArtName(unitType));
+        return ArtPalette.Of(FactionKey(unitType));
+    }
+
+    // the art's colour key of the race, written out: a unit's marks ask for three at each arrival
+    private static string FactionKey(UnitType unitType)
+    {
+        if ((unitType & UnitType.Brutal) != 0) return "faction-brutal";
+        if ((unitType & UnitType.Horror) != 0) return "faction-horror";
+        if ((unitType & UnitType.SciFi) != 0) return "faction-scifi";
+        return "faction-neutral";
     }
 }

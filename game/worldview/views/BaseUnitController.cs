@@ -241,7 +241,12 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         // as a unit's arrival leaves it, and its points read in that pose
         ResetSkeleton();
         InitSupportPoints();
+        // the requests and entries its plays hold at once, made with it rather than at a unit's first plays
+        for (int i = freeRequests.Count + requests.Count; i < PrewarmedRequests; i++) freeRequests.Push(new TrackRequest());
+        State?.PrewarmEntries(PrewarmedRequests);
     }
+
+    private const int PrewarmedRequests = 4;
 
     /// <summary>The same skeleton data again (a reused view of the same kind): back to its setup pose and default skin, tracks empty.</summary>
     private void ResetSkeleton()

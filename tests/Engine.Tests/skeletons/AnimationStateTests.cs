@@ -153,6 +153,37 @@ public class AnimationStateTests
     }
 
     [Fact]
+    public void Entries_made_ahead_are_taken_by_the_first_plays_and_play_as_new_ones()
+    {
+        using var host = HeadlessHost.Start();
+        var data = TestSkeletons.Make();
+        var state = new AnimationState(data) { ReuseEntries = true, DefaultMix = 0.2f };
+        state.PrewarmEntries(3);
+        long start = ThreadAllocations.Start();
+        var idle = state.SetAnimation(0, "idle", true)!;
+        state.Update(0.05f);
+        var walk = state.SetAnimation(0, "walk", true)!; // mixing from the idle
+        var swing = state.SetAnimation(1, "swing", false)!;
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.Equal(("walk", true, 0f, 1f, 0.2f), (walk.Animation.Name, walk.Loop, walk.TrackTime, walk.Alpha, walk.MixDuration));
+        Assert.Same(idle, walk.MixingFrom);
+        Assert.Equal((1, "swing", false), (swing.TrackIndex, swing.Animation.Name, swing.Loop));
+        var skeleton = new Skeleton(data);
+        var fresh = new AnimationState(data) { DefaultMix = 0.2f };
+        fresh.SetAnimation(0, "idle", true);
+        fresh.Update(0.05f);
+        fresh.SetAnimation(0, "walk", true);
+        fresh.SetAnimation(1, "swing", false);
+        var other = new Skeleton(data);
+        foreach (var (s, k) in new[] { (state, skeleton), (fresh, other) })
+        {
+            s.Update(0.1f);
+            s.Apply(k);
+        }
+        Assert.Equal(other.FindBone("arm")!.Rotation, skeleton.FindBone("arm")!.Rotation, 4);
+    }
+
+    [Fact]
     public void An_empty_animation_mixes_the_track_out_and_ends_the_old_entry_after_the_mix()
     {
         using var host = HeadlessHost.Start();

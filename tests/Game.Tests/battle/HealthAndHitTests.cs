@@ -186,11 +186,12 @@ public class HealthAndHitTests : IDisposable
         var defense = Target(total, total);
         defense.Get<PlayerTag>();
         var ultimate = b.Entity();
+        var timer = b.Entity();
+        timer.Get<Timer>().timeLeft = reload;
+        timer.Get<Timer>().pause = true;
         ref var r = ref ultimate.Get<Recharge>();
         r.rechargeTime = reload;
-        r.timerEntity = b.Entity();
-        r.timerEntity.Get<Timer>().timeLeft = reload;
-        r.timerEntity.Get<Timer>().pause = true;
+        r.timerEntity = timer;
         defense.Get<Defense>().ultimateSkill = ultimate;
         return defense;
     }

@@ -37,10 +37,11 @@ public class UltimateAutobattleTests : IDisposable
     {
         var defense = b.Defense(DefenseBlueprint("keep", 1000f), false, 0f);
         var skill = b.Entity();
+        var reload = b.Entity();
+        reload.Get<Timer>().pause = true;
         ref var recharge = ref skill.Get<Recharge>();
         recharge.rechargeTime = 10f;
-        recharge.timerEntity = b.Entity();
-        recharge.timerEntity.Get<Timer>().pause = true;
+        recharge.timerEntity = reload;
         skill.Get<TargetTypes>().targets = new List<UnitType> { UnitType.Unit };
         defense.Get<Defense>().ultimateSkill = skill;
 

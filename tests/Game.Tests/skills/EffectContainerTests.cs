@@ -26,9 +26,10 @@ public class EffectContainerTests : IDisposable
     public void Factor_container_chooses_the_buff_over_debuffs_the_largest_buff_and_the_smallest_debuff(float[] records, float expected)
     {
         var unit = w.Unit(false, 0f);
+        var sources = Enumerable.Range(0, records.Length / 2).Select(_ => w.Entity()).ToList();
         ref var effect = ref unit.Get<SpeedChangeEffect>();
         for (int i = 0; i < records.Length; i += 2)
-            effect.AddEffect(w.Entity(), Change(records[i] == 1f ? EffectType.Buff : EffectType.Debuff, records[i + 1]), w.World);
+            effect.AddEffect(sources[i / 2], Change(records[i] == 1f ? EffectType.Buff : EffectType.Debuff, records[i + 1]), w.World);
         Assert.Equal(expected, effect.GetData()!.currentValue, 4);
     }
 
@@ -38,8 +39,9 @@ public class EffectContainerTests : IDisposable
     public void Value_container_adds_a_buff_and_subtracts_a_debuff(bool buff, float value, float expected)
     {
         var unit = w.Unit(false, 0f);
+        var source = w.Entity();
         ref var effect = ref unit.Get<ArmorChangeEffect>();
-        effect.AddEffect(w.Entity(), new ArmorChange { EffectType = buff ? EffectType.Buff : EffectType.Debuff, Value = value, Duration = 1f }, w.World);
+        effect.AddEffect(source, new ArmorChange { EffectType = buff ? EffectType.Buff : EffectType.Debuff, Value = value, Duration = 1f }, w.World);
         Assert.Equal(expected, effect.GetData()!.currentValue, 5);
     }
 
@@ -48,9 +50,10 @@ public class EffectContainerTests : IDisposable
     {
         var unit = w.Unit(false, 0f);
         var buffSource = w.Entity();
+        var debuffSource = w.Entity();
         ref var effect = ref unit.Get<SpeedChangeEffect>();
         effect.AddEffect(buffSource, Change(EffectType.Buff, 1.2f, 1f), w.World);
-        effect.AddEffect(w.Entity(), Change(EffectType.Debuff, 3f, 5f), w.World);
+        effect.AddEffect(debuffSource, Change(EffectType.Debuff, 3f, 5f), w.World);
         Assert.Equal(1.2f, effect.GetData()!.currentValue, 5);
         var buffTimer = effect.datas![0].observedEntity;
 
@@ -101,9 +104,10 @@ public class EffectContainerTests : IDisposable
     public void Equal_values_keep_the_record_added_later()
     {
         var unit = w.Unit(false, 0f);
-        ref var effect = ref unit.Get<SpeedChangeEffect>();
-        effect.AddEffect(w.Entity(), Change(EffectType.Debuff, 2f), w.World);
+        var earlier = w.Entity();
         var later = w.Entity();
+        ref var effect = ref unit.Get<SpeedChangeEffect>();
+        effect.AddEffect(earlier, Change(EffectType.Debuff, 2f), w.World);
         effect.AddEffect(later, Change(EffectType.Debuff, 2f), w.World);
         Assert.Equal(later, effect.GetData()!.currentData!.skillEntity);
     }

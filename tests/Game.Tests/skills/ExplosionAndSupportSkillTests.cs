@@ -61,7 +61,8 @@ public class ExplosionAndSupportSkillTests : IDisposable
         skill.Set(new ExplosionAfterDeath { damagePercent = 0.5f });
         var enemy = w.Unit(true, 50f, health: 1000f);
         var guarded = w.Unit(true, 40f, health: 1000f);
-        guarded.Get<Invincibility>().timerEntity = w.Timer(10f);
+        var guard = w.Timer(10f);
+        guarded.Get<Invincibility>().timerEntity = guard;
         var defense = w.Defense(true, 90f);
         unit.Get<Health>().currentHealth = 0f;
 
@@ -129,7 +130,8 @@ public class ExplosionAndSupportSkillTests : IDisposable
     {
         var guard = w.Unit(false, 0f);
         var skill = w.Skill(guard);
-        skill.Get<Recharge>().timerEntity = w.Timer(5f);
+        var reload = w.Timer(5f);
+        skill.Get<Recharge>().timerEntity = reload;
         skill.Set(new Invincibility { chance = 1f, duration = 2f, invincibilityTrigger = InvinsibilityTriggers.OnChance });
         var ally = w.Unit(false, 10f, health: 100f);
         SkillTestWorld.Hits(skill, ally);
@@ -192,7 +194,8 @@ public class ExplosionAndSupportSkillTests : IDisposable
         var summoner = w.Unit(false, 300f);
         var skill = w.Skill(summoner);
         skill.Set(new SummonUnit { blueprint = BattleTestWorld.UnitBlueprint("imp", "MeleeOnOneTargetBlueprint", 50f), count = 1, chance = 1f, rechargeTime = 4f, rechargeEntity = w.ReadyTimer() });
-        skill.Get<Stunned>().timerEntity = w.Timer(1f);
+        var stun = w.Timer(1f);
+        skill.Get<Stunned>().timerEntity = stun;
         int before = w.Player.unitEntities.Count;
         w.Frame();
         Assert.Equal(before, w.Player.unitEntities.Count);

@@ -21,7 +21,8 @@ public class SkillCastTests : IDisposable
         var skill = w.Skill(unit);
         skill.Get<Skill>().type = type;
         skill.Get<Recharge>() = new Recharge { canShot = true, rechargeTime = 2f };
-        skill.Get<TargetInfo>().nearTarget = w.Unit(true, 50f);
+        var target = w.Unit(true, 50f);
+        skill.Get<TargetInfo>().nearTarget = target;
         skill.Get<Attacking>();
         return (unit, skill);
     }
@@ -88,7 +89,8 @@ public class SkillCastTests : IDisposable
         skill.Get<TargetInfo>().ignoreEntity = ignore;
         if (parentDead)
         {
-            skill.Get<TargetInfo>().nearTarget = w.Unit(true, 50f);
+            var target = w.Unit(true, 50f);
+            skill.Get<TargetInfo>().nearTarget = target;
             w.World.DelEntity(unit.Id);
         }
         w.Frame();
@@ -138,7 +140,8 @@ public class SkillCastTests : IDisposable
     public void A_stunned_skill_does_not_cast()
     {
         var (_, skill) = Engaged();
-        skill.Get<Stunned>().timerEntity = w.Timer(1f);
+        var stun = w.Timer(1f);
+        skill.Get<Stunned>().timerEntity = stun;
         w.Frame();
         Assert.False(skill.Has<Cast>());
         Assert.True(skill.Get<Recharge>().canShot);

@@ -260,9 +260,17 @@ public sealed class UISkeletonRenderer : Component, IDefaultAssetView
     {
         var state = graphic.AnimationState;
         if (state == null || string.IsNullOrEmpty(options.AniKey)) return;
+        // the renderer keeps no entry past its end (its handlers go with it), so an ended one is made new for the next
+        // play: a card turning ready and back plays one at each turn
+        state.ReuseEntries = true;
         SetNewTimeScale(graphic, options.TimeScale);
         var entry = state.SetAnimation(0, options.AniKey, options.Loop);
-        if (entry == null) return;
+        if (entry != null && (options.OnEnd != null || options.OnComplete != null || options.Events != null)) Listen(entry, options);
+    }
+
+    // apart from the play, whose options the handlers' closure would otherwise be made for at every call
+    private static void Listen(TrackEntry entry, AniOptions options)
+    {
         if (options.OnEnd != null) entry.End += _ => options.OnEnd();
         if (options.OnComplete != null) entry.Complete += _ => options.OnComplete();
         if (options.Events != null) entry.Event += (_, e) => AniEvent.Dispatch(options.Events, e.Name);

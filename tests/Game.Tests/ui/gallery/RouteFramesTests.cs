@@ -188,6 +188,98 @@ public sealed class RouteFramesTests : IDisposable
         Assert.All(seen, p => Assert.Single(p.Value));
     }
 
+    [Fact]
+    public void The_mana_bar_grows_to_its_last_levels_maximum_without_allocating()
+    {
+        pictures.Show("battle");
+        var mana = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.ManaContainer>().Single();
+        var bar = mana.manaProgress!;
+        int top = (int)mana.ManaGen!.Value.generatorParams.maxValues.Max();
+        int shown = bar.bars.Count;
+        Assert.True(top > shown, $"the battle's mana starts at its largest maximum ({shown} of {top})");
+        var before = bar.bars.ToList();
+        // the levels bought: the cap grows to the last maximum and the bar with it
+        long start = ThreadAllocations.Start();
+        bar.SetValue(top, top);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.Equal(top, bar.bars.Count);
+        Assert.Equal(before, bar.bars.Take(shown));
+        Assert.All(bar.bars, b => Assert.True(b.SceneObject.ActiveSelf));
+        Assert.All(bar.bars, b => Assert.Equal(1f, b.Value));
+        // the segments in the row's order among the bar's shown children, each to the right of the one before
+        var row = bar.content!.SceneObject.Children.Where(c => c.ActiveSelf).ToList();
+        Assert.Equal(bar.bars.Select(b => b.SceneObject), row);
+        for (int i = 1; i < top; i++) Assert.True(bar.bars[i].Position.X > bar.bars[i - 1].Position.X);
+    }
+
+    [Theory]
+    [InlineData(UnitType.Brutal, "brutal")]
+    [InlineData(UnitType.Horror, "horror")]
+    [InlineData(UnitType.SciFi, "scifi")]
+    [InlineData(UnitType.Unit, "neutral")]
+    public void A_units_damage_type_marks_are_set_at_its_arrival_without_allocating(UnitType type, string art)
+    {
+        pictures.Show("battle");
+        var view = UnitViews().OfType<RoadUnitController>().First(v => v.unitStateInfo?.damageTypeIndicator?.iconImage != null);
+        var marks = view.unitStateInfo!;
+        var info = new UnitTypeInfo { unitType = type | UnitType.Walking };
+        // the view's first arrival of that type draws its icon once
+        view.SetDamageType(info);
+        view.SetDamageType(new UnitTypeInfo { unitType = UnitType.Unit });
+        long start = ThreadAllocations.Start();
+        view.SetDamageType(info);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        var icon = marks.damageTypeIndicator!.iconImage!;
+        Assert.Same(Tarnwick.Game.Ui.Art.GameArt.SpriteOf(Tarnwick.Game.Ui.Art.GameArt.Prefix + "icon/damage-" + art), icon.Sprite);
+        var palette = Tarnwick.Game.Config.BundleUtils.GetAsset<Tarnwick.Game.Ui.Kit.Palette>(Tarnwick.Game.Config.AssetKeys.paletteConfig);
+        var props = Tarnwick.Game.Config.BundleUtils.GetAsset<Tarnwick.Game.Ui.Kit.PropsConfig>(Tarnwick.Game.Config.AssetKeys.propsConfig);
+        Assert.Equal(DamageTypes.Colour(type, props, palette), icon.Color);
+        if (props?.GetDamageTypeProp(type) == null) Assert.Equal(Tarnwick.Game.Ui.Art.ArtPalette.Of("faction-" + art), icon.Color);
+    }
+
+    [Fact]
+    public void A_unit_card_turning_ready_and_back_allocates_nothing()
+    {
+        pictures.Show("battle");
+        var slot = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.UnitPickSlot>()
+            .First(s => s.SceneObject.ActiveInHierarchy && s.skeletonRenderer?.Skeleton?.AnimationState != null);
+        var state = slot.skeletonRenderer!.Skeleton!.AnimationState!;
+        long bytes = 0;
+        for (int turn = 0; turn < 12; turn++)
+        {
+            // the frames between turns end the entries the turn before left
+            pictures.Step(2);
+            bool ready = !slot.isReady.Value;
+            long start = ThreadAllocations.Start();
+            slot.isReady.Value = ready;
+            if (turn >= 4) bytes += ThreadAllocations.Since(start);
+            // the card plays the animation of its state
+            Assert.Equal(ready ? slot.playAni.AniKey : slot.pauseAni.AniKey, state.GetCurrent(0)!.Animation.Name);
+        }
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void A_view_waiting_in_its_pool_holds_the_requests_and_entries_of_its_first_plays()
+    {
+        pictures.Show("battle");
+        var view = IdleUnitViews().First(v => v.skeletonAnim?.AnimationState is { } s && s.Data.Animations.Count >= 2 && s.GetCurrent(0) == null);
+        var state = view.skeletonAnim!.AnimationState!;
+        var names = state.Data.Animations.Select(a => a.Name).Take(2).ToArray();
+        // the plays a unit's first frames ask for at once: its main track twice and a hit reaction over it
+        var plays = new[]
+        {
+            AniOptions.Rent(names[0]).WithIgnoreDestroy(),
+            AniOptions.Rent(names[1]).WithIgnoreDestroy(),
+            AniOptions.Rent(names[0]).WithSubAnimation(true).WithLoop(false).WithIgnoreDestroy(),
+        };
+        long start = ThreadAllocations.Start();
+        foreach (var play in plays) view.PlayAnimationAndParticles(play);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.Equal(names[1], state.GetCurrent(0)!.Animation.Name);
+        Assert.Equal(names[0], state.GetCurrent(1)!.Animation.Name);
+    }
+
     private static void Show(Tarnwick.Game.Ui.Hud.ManaContainer mana, Tarnwick.Game.Ui.Hud.PlayerInfoContainer health, float[] amounts)
     {
         foreach (float amount in amounts)
