@@ -73,6 +73,10 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
         { "map level 99999999", SaveKeys.mapState + "." + SaveKeys.globalLevel },
         { "unit records are null", SaveKeys.units },
         { "unit cards 1e30", SaveKeys.units + "[0]." + SaveKeys.currentCardCount },
+        // a generator's numbers only grow from where they start: NaN or a minus would stall it for good
+        { "mine stock NaN", SaveKeys.currencyGenerators + "[0]." + SaveKeys.generatorCurrentAmount },
+        { "mine rate Infinity", SaveKeys.currencyGenerators + "[0]." + SaveKeys.generatorPerSecond },
+        { "mine capacity -300", SaveKeys.currencyGenerators + "[0]." + SaveKeys.generatorMaxAmount },
     };
 
     private static JObject Unit(int level) => new()
@@ -102,6 +106,9 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
             case "unit level -5": game[SaveKeys.units] = new JArray(Unit(-5)); break;
             case "unit cards 1e30": game[SaveKeys.units] = new JArray(Unit(1)); game[SaveKeys.units]![0]![SaveKeys.currentCardCount] = 1e30; break;
             case "map level 99999999": game[SaveKeys.mapState]![SaveKeys.globalLevel] = 99999999; break;
+            case "mine stock NaN": game[SaveKeys.currencyGenerators]![0]![SaveKeys.generatorCurrentAmount] = new PDouble(double.NaN).ToString(); break;
+            case "mine rate Infinity": game[SaveKeys.currencyGenerators]![0]![SaveKeys.generatorPerSecond] = new PDouble(double.PositiveInfinity).ToString(); break;
+            case "mine capacity -300": game[SaveKeys.currencyGenerators]![0]![SaveKeys.generatorMaxAmount] = new PDouble(-300).ToString(); break;
         }
     }
 
