@@ -263,6 +263,21 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
     }
 
     [Theory]
+    [InlineData("\"eu_nobody\"")]
+    [InlineData("\"EU_DUST_RAIDER\"")]
+    public void A_wave_entry_whose_unit_is_no_blueprint_is_named_at_load_and_the_start_goes_on(string unit)
+    {
+        install.EditContent("map/MapConfig.json", text => ReplaceFirst(text, "\"unitBlueprintId\": \"eu_dust_raider\"", "\"unitBlueprintId\": " + unit));
+
+        GameInstall.Run run = install.Start();
+
+        AssertStartedAndKept(run, "Document MapConfig of bundle map: location loc_story_1 wave s1_w1: unit ");
+        Assert.Contains("is no blueprint; the wave spawns none of it", run.Log);
+        // nothing of the save depends on a wave's unit: the save read cleanly is the good copy again
+        Assert.False(File.Exists(run.File("main.state.unreadable")), "a clean save was kept aside");
+    }
+
+    [Theory]
     [InlineData("\"price\": 20,", "\"price\": -20,", "shop item 1 refused: price is -20, below 0")]
     [InlineData("\"value\": 10\n", "\"value\": -10\n", "shop item 1 refused: awards[0].valueLevels[0].value is -10, below 0")]
     [InlineData("\"value\": 10\n", "\"value\": NaN\n", "shop item 1 refused: awards[0].valueLevels[0].value is NaN")]
