@@ -104,7 +104,14 @@ public sealed class LanguageSource
     /// Reads one language document, or an array of them, into the source (terms of the same
     /// language are replaced). False with the reason when the text is not such a document.
     /// </summary>
-    public bool Import(string json, out string? error)
+    public bool Import(string json, out string? error) => Import(json, null, out error);
+
+    /// <summary>
+    /// As <see cref="Import(string, out string?)"/>; a term whose value is not a text (a number, null, an
+    /// object) is skipped, and the terms skipped are logged under <paramref name="origin"/> (a file, an
+    /// address; else the source's name), so the screen shows the term's fallback and never a bit of JSON.
+    /// </summary>
+    public bool Import(string json, string? origin, out string? error)
     {
         JToken root;
         try
@@ -131,8 +138,14 @@ public sealed class LanguageSource
             string code = document["code"]?.Type == JTokenType.String ? (string)document["code"]! : string.Empty;
             bool enabled = document["enabled"]?.Type != JTokenType.Boolean || (bool)document["enabled"]!;
             int index = AddLanguage(name, code, enabled);
+            var skipped = new List<string>();
             foreach (var pair in (JObject)document["terms"]!)
-                SetTranslation(pair.Key, index, pair.Value?.Type == JTokenType.String ? (string?)pair.Value : pair.Value?.ToString(Formatting.None));
+            {
+                if (pair.Value?.Type == JTokenType.String) SetTranslation(pair.Key, index, (string?)pair.Value);
+                else skipped.Add(pair.Key);
+            }
+            if (skipped.Count > 0)
+                Engine.Core.Log.Error($"Localization: {origin ?? Name}: {skipped.Count} {name} term(s) are not texts and are skipped: {string.Join(", ", skipped.Take(5))}{(skipped.Count > 5 ? ", …" : "")}");
         }
         error = null;
         return true;

@@ -42,7 +42,7 @@ public static class LanguageSourceFolder
                 continue;
             }
             if (manifest) ReadManifest(source, text, file);
-            else if (!source.Import(text, out string? error)) Log.Error($"Localization: {file} is not a language document: {error}");
+            else if (!source.Import(text, file, out string? error)) Log.Error($"Localization: {file} is not a language document: {error}");
         }
         return source;
     }

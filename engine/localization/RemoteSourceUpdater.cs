@@ -38,7 +38,7 @@ public static class RemoteSourceUpdater
             source.ReportRemoteUpdate(false, result.ToString());
             return;
         }
-        if (!source.Import(result.Text, out string? error))
+        if (!source.Import(result.Text, source.RemoteUrl, out string? error))
         {
             source.ReportRemoteUpdate(false, error);
             return;

@@ -21,9 +21,9 @@ public static class CurrencyGeneratorLoader
             var type = (CurrencyType)LocationFactory.Read(obj, SaveKeys.currencyType, 0);
             var e = world.CreateEntityHandle(EntityType.Const);
             e.Get<CurrencyGenerator>().Init(id, type,
-                SavedNumbers.ReadPDouble(obj, SaveKeys.generatorCurrentAmount, path),
-                SavedNumbers.ReadPDouble(obj, SaveKeys.generatorPerSecond, path),
-                SavedNumbers.ReadPDouble(obj, SaveKeys.generatorMaxAmount, path),
+                SavedNumbers.ReadQuantity(obj, SaveKeys.generatorCurrentAmount, path),
+                SavedNumbers.ReadQuantity(obj, SaveKeys.generatorPerSecond, path),
+                SavedNumbers.ReadQuantity(obj, SaveKeys.generatorMaxAmount, path),
                 LocationFactory.Read(obj, SaveKeys.startedKey, false),
                 SavedNumbers.ReadPLong(obj, SaveKeys.generatorStartTime, path));
             items.Add(new CurrencyGeneratorItem(id, type, e));

@@ -27,7 +27,9 @@ public static class EquipLoader
         {
             int index = LocationFactory.Read(v, SaveKeys.idKey, 0);
             if (index < 0 || index >= data.equipComponents.Count) continue;
-            values.Add(new EquipComponentValue(data.equipComponents[index], index, LocationFactory.Read(v, SaveKeys.valueKey, 0f)));
+            // NaN passes every clamp to a roll's range and would reach the unit's stats as it is
+            float value = LocationFactory.Read(v, SaveKeys.valueKey, 0f);
+            values.Add(new EquipComponentValue(data.equipComponents[index], index, float.IsFinite(value) ? value : 0f));
         }
         return new EquipInfo(data, LocationFactory.Read(obj, SaveKeys.levelKey, 0), values,
             (EquipGenerateSlot.Type)LocationFactory.Read(obj, SaveKeys.generateType, 0),

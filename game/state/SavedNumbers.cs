@@ -58,6 +58,17 @@ public static class SavedNumbers
         return double.IsNaN(value.Value) ? value : default;
     }
 
+    /// <summary>
+    /// A saved quantity that only grows from 0 (a generator's stock, rate or capacity): a protected number
+    /// from 0 to the largest finite double. A missing member reads 0; NaN, an infinity or a minus reads 0 too,
+    /// named in the log, since arithmetic on it would keep it so for good.
+    /// </summary>
+    public static PDouble ReadQuantity(JObject obj, string key, string path)
+    {
+        PDouble value = ReadAmount(obj, key, path, double.MaxValue, default);
+        return double.IsNaN(value.Value) ? default : value;
+    }
+
     private static string Shown(JToken token) => token is JValue v ? v.ToString(System.Globalization.CultureInfo.InvariantCulture) : "a " + token.Type.ToString().ToLowerInvariant();
 
     private static T Read<T>(JObject obj, string key, string path, T fallback, TryParse<T> parse)

@@ -73,6 +73,10 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
         { "map level 99999999", SaveKeys.mapState + "." + SaveKeys.globalLevel },
         { "unit records are null", SaveKeys.units },
         { "unit cards 1e30", SaveKeys.units + "[0]." + SaveKeys.currentCardCount },
+        // a generator's numbers only grow from where they start: NaN or a minus would stall it for good
+        { "mine stock NaN", SaveKeys.currencyGenerators + "[0]." + SaveKeys.generatorCurrentAmount },
+        { "mine rate Infinity", SaveKeys.currencyGenerators + "[0]." + SaveKeys.generatorPerSecond },
+        { "mine capacity -300", SaveKeys.currencyGenerators + "[0]." + SaveKeys.generatorMaxAmount },
     };
 
     private static JObject Unit(int level) => new()
@@ -102,6 +106,9 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
             case "unit level -5": game[SaveKeys.units] = new JArray(Unit(-5)); break;
             case "unit cards 1e30": game[SaveKeys.units] = new JArray(Unit(1)); game[SaveKeys.units]![0]![SaveKeys.currentCardCount] = 1e30; break;
             case "map level 99999999": game[SaveKeys.mapState]![SaveKeys.globalLevel] = 99999999; break;
+            case "mine stock NaN": game[SaveKeys.currencyGenerators]![0]![SaveKeys.generatorCurrentAmount] = new PDouble(double.NaN).ToString(); break;
+            case "mine rate Infinity": game[SaveKeys.currencyGenerators]![0]![SaveKeys.generatorPerSecond] = new PDouble(double.PositiveInfinity).ToString(); break;
+            case "mine capacity -300": game[SaveKeys.currencyGenerators]![0]![SaveKeys.generatorMaxAmount] = new PDouble(-300).ToString(); break;
         }
     }
 
@@ -253,6 +260,21 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
         GameInstall.Run run = install.Start();
 
         AssertStartedAndKept(run, "Document BlueprintsConfig of bundle blueprints_v2: blueprint pu_scrapper refused: " + problem);
+    }
+
+    [Theory]
+    [InlineData("\"eu_nobody\"")]
+    [InlineData("\"EU_DUST_RAIDER\"")]
+    public void A_wave_entry_whose_unit_is_no_blueprint_is_named_at_load_and_the_start_goes_on(string unit)
+    {
+        install.EditContent("map/MapConfig.json", text => ReplaceFirst(text, "\"unitBlueprintId\": \"eu_dust_raider\"", "\"unitBlueprintId\": " + unit));
+
+        GameInstall.Run run = install.Start();
+
+        AssertStartedAndKept(run, "Document MapConfig of bundle map: location loc_story_1 wave s1_w1: unit ");
+        Assert.Contains("is no blueprint; the wave spawns none of it", run.Log);
+        // nothing of the save depends on a wave's unit: the save read cleanly is the good copy again
+        Assert.False(File.Exists(run.File("main.state.unreadable")), "a clean save was kept aside");
     }
 
     [Theory]

@@ -5,7 +5,7 @@ using Tarnwick.GameCore.Kernel.Entities;
 namespace Tarnwick.Game.Config.Map;
 
 /// <summary>The document "MapConfig": every location, the regions, the pins and the storyline's level limit.</summary>
-public class MapConfig : BaseConfig
+public class MapConfig : BaseConfig, IConfigReferences
 {
     public int levelLimit;
     public List<LocationData> locations = new();
@@ -22,6 +22,29 @@ public class MapConfig : BaseConfig
     public IReadOnlyList<PinAsset> PinAssets => pinAssets ??= new();
 
     public RegionData? GetRegionById(string? id) => Regions.FirstOrDefault(r => r != null && string.Equals(r.Id, id, StringComparison.Ordinal));
+
+    /// <summary>
+    /// Names each wave entry whose unit is no blueprint: it spawns nothing, so a battle would run a wave
+    /// short without a word. The entry stays as it is (nothing of the save depends on it).
+    /// </summary>
+    public void ResolveReferences()
+    {
+        if (BundleUtils.GetAsset<Blueprints.BlueprintsConfig>(AssetKeys.blueprintsConfig) is not { } blueprints) return;
+        foreach (var location in Locations)
+        {
+            foreach (var layer in location?.Layers ?? [])
+            {
+                foreach (var step in layer?.Steps.Steps ?? [])
+                {
+                    foreach (var entry in step?.Components ?? [])
+                    {
+                        if (entry == null || string.IsNullOrEmpty(entry.unitBlueprintId) || blueprints.GetBlueprintById(entry.unitBlueprintId) != null) continue;
+                        Engine.Core.Log.Error($"Document {AssetKeys.mapConfig} of bundle {BundleKeys.map}: location {location!.Id} wave {step!.Id}: unit {entry.unitBlueprintId} is no blueprint; the wave spawns none of it");
+                    }
+                }
+            }
+        }
+    }
 
     public LocationData? GetLocationById(string? id) => Locations.FirstOrDefault(l => l != null && string.Equals(l.Id, id, StringComparison.Ordinal));
 

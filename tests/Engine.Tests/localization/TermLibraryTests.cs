@@ -113,6 +113,32 @@ public sealed class TermLibraryTests : IDisposable
         Assert.Null(LanguageSourceFolder.Load(Path.Combine(host.DataDir, "none"), "none"));
     }
 
+    [Theory]
+    [InlineData("12345")]
+    [InlineData("null")]
+    [InlineData("true")]
+    [InlineData("""{"a": [1]}""")]
+    [InlineData("""["Squads"]""")]
+    public void A_term_that_is_not_a_text_is_skipped_with_its_file_named_and_keeps_the_text_it_had(string value)
+    {
+        string folder = Path.Combine(host.DataDir, "menu");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "English.json"), $$$"""{"language": "English", "code": "en", "terms": {"ROOM": {{{value}}}, "SHOP": "Shop"} }""");
+        using var log = new LogRecorder();
+
+        var source = LanguageSourceFolder.Load(folder, "menu")!;
+
+        Assert.False(source.TryGetTranslation("ROOM", 0, out _));
+        Assert.True(source.TryGetTranslation("SHOP", 0, out string shop));
+        Assert.Equal("Shop", shop);
+        Assert.Contains(log.Errors, e => e.Contains("English.json", StringComparison.Ordinal) && e.Contains("ROOM", StringComparison.Ordinal));
+        // a later copy of the same language with the term broken keeps the text read before
+        source.SetTranslation("ROOM", 0, "Squads");
+        Assert.True(source.Import($$$"""{"language": "English", "terms": {"ROOM": {{{value}}} } }""", out _));
+        Assert.True(source.TryGetTranslation("ROOM", 0, out string room));
+        Assert.Equal("Squads", room);
+    }
+
     [Fact]
     public void An_import_that_is_not_a_language_document_changes_nothing()
     {

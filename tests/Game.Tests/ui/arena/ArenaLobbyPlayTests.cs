@@ -646,6 +646,34 @@ public class ArenaLobbyRecordTests
 
 public class ArenaArmyGameDataTests
 {
+    /// <summary>A record's equipment value comes from another client: one that is no finite number reads 0, never NaN in a unit's stats.</summary>
+    [Theory]
+    [InlineData("\"NaN\"")]
+    [InlineData("\"Infinity\"")]
+    [InlineData("\"-Infinity\"")]
+    [InlineData("1e39")]
+    public void A_record_s_equipment_value_that_is_no_finite_number_reads_as_zero(string value)
+    {
+        using var game = new MenuGame();
+        var docs = ArenaArmyRecord.Documents.Shipped(game.State.gameConfig);
+        string unit = game.State.armiesState.CurrentSquad.OfType<UnitInfo>().First().id;
+        var equip = docs.Equips!.Equips[0];
+        var army = Newtonsoft.Json.Linq.JObject.Parse($$"""
+            {
+              "{{ArenaArmyRecord.SquadKey}}": [{ "{{ArenaArmyRecord.IdKey}}": "{{unit}}", "{{ArenaArmyRecord.LevelKey}}": 1 }],
+              "{{ArenaArmyRecord.EquipsKey}}": [{ "{{SaveKeys.idKey}}": "{{equip.Id}}", "{{SaveKeys.levelKey}}": 0, "{{SaveKeys.unitId}}": "{{unit}}",
+                "{{SaveKeys.valuesKey}}": [{ "{{SaveKeys.idKey}}": 0, "{{SaveKeys.valueKey}}": {{value}} }] }]
+            }
+            """);
+
+        var side = ArenaArmyRecord.Read(army, docs, "p-2", "Defender", null, 1, 0)!;
+
+        float read = Assert.Single(Assert.Single(side.equips!).currentValues).value;
+        Assert.True(float.IsFinite(read), $"read {read}");
+        var step = equip.equipComponents[0].componentSteps[0];
+        Assert.InRange(read, Math.Min(step.min, step.max), Math.Max(step.min, step.max));
+    }
+
     /// <summary>The game data the player sends carries its squad and defense; another client reads them back into the record's army.</summary>
     [Fact]
     public void The_game_data_carries_the_defence_army_and_another_client_reads_it_into_the_record()
