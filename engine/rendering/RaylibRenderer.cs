@@ -595,7 +595,7 @@ internal static class RaylibRenderer
         var layout = text.Layout;
         var r = text.RectTransform.Rect;
         float x, y;
-        int caret = Math.Min(field.CaretPosition, layout.CharacterCount);
+        int caret = Math.Clamp(field.CaretPosition - field.ShownFrom, 0, layout.CharacterCount);
         if (caret > 0)
         {
             var ch = layout.Characters[caret - 1];

@@ -17,6 +17,9 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     private string text = string.Empty;
     private bool activateNext;
     private int typedTakenFrame = -1;
+    private int shownFrom;
+    private int followedCaret = -1;
+    private bool followDirty = true;
 
     public Text? TextComponent { get; set; }
     public Graphic? Placeholder { get; set; }
@@ -43,6 +46,12 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     /// </summary>
     public static bool TakesKeysNow => Focused is { IsFocused: true, activateNext: false, IsDestroyed: false } f && f.IsActiveAndEnabled;
     public int CaretPosition { get; set; }
+
+    /// <summary>
+    /// The first character of the text the box shows: while editing, a text taller than its box shows from
+    /// the first line the caret needs, so what is typed past the box's last line stays in sight.
+    /// </summary>
+    public int ShownFrom => shownFrom;
 
     /// <summary>The text; setting it raises value-changed when it differs.</summary>
     public string Text
@@ -72,6 +81,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         if (!IsFocused) return;
         IsFocused = false;
         if (Focused == this) Focused = null;
+        FollowCaret();
         if (Input.BackPressed) OnCancelEdit.Invoke(text);
         else OnEndEdit.Invoke(text);
     }
@@ -105,6 +115,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         {
             // the frame that focused it does not also take that frame's keys
             activateNext = false;
+            FollowCaret();
             return;
         }
         if (!ReadOnly)
@@ -134,6 +145,54 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
             }
         }
         else if (Input.BackPressed) DeactivateInputField();
+        if (IsFocused && (followDirty || followedCaret != CaretPosition)) FollowCaret();
+    }
+
+    /// <summary>
+    /// Shows the text from the line the caret needs: a caret on a line past the box moves the shown part on by
+    /// whole lines, one before it shows from the start again; out of editing the box shows the start.
+    /// </summary>
+    private void FollowCaret()
+    {
+        followDirty = false;
+        followedCaret = CaretPosition;
+        int from = IsFocused && CaretPosition >= shownFrom ? shownFrom : 0;
+        from = Math.Clamp(from, 0, text.Length);
+        Show(from);
+        if (TextComponent == null || !IsFocused) return;
+        while (from < CaretPosition)
+        {
+            var layout = TextComponent.Layout;
+            if (layout.HiddenLines == 0 || TextOffset(from, layout.CharacterCount) >= CaretPosition - from) return;
+            var chars = layout.Characters;
+            int second = 0;
+            while (second < chars.Length && chars[second].Line == 0) second++;
+            if (second == 0 || second >= chars.Length) return;
+            from += TextOffset(from, second);
+            Show(from);
+        }
+    }
+
+    /// <summary>The units of the text from <paramref name="from"/> that <paramref name="laidOut"/> laid-out characters cover (a pair is one character, a line break none).</summary>
+    private int TextOffset(int from, int laidOut)
+    {
+        int i = from, n = 0;
+        while (i < text.Length && n < laidOut)
+        {
+            char c = text[i];
+            if (c is '\r' or '\n') { i++; continue; }
+            i += char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) ? 2 : 1;
+            n++;
+        }
+        return i - from;
+    }
+
+    private void Show(int from)
+    {
+        shownFrom = from;
+        if (TextComponent == null) return;
+        string shown = IsPassword ? new string('*', text.Length - from) : from == 0 ? text : text[from..];
+        TextComponent.Value = shown;
     }
 
     /// <summary>
@@ -231,7 +290,8 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
 
     private void Refresh()
     {
-        if (TextComponent != null) TextComponent.Value = IsPassword ? new string('*', text.Length) : text;
+        followDirty = true;
+        Show(IsFocused ? Math.Min(shownFrom, text.Length) : 0);
         if (Placeholder != null) Placeholder.Enabled = text.Length == 0;
     }
 }

@@ -470,15 +470,58 @@ public class EventSystemTests
         Assert.Equal(["abc"], submitted);
     }
 
-    [Fact]
-    public void Input_field_edits_at_the_caret_and_submits_on_enter()
+    /// <summary>A 200×40 field at the scene's centre with its label.</summary>
+    private static InputField TextField(UiTestScene s)
     {
-        using var s = new UiTestScene();
         var rt = s.Box("f", s.Root, new Vector2(200, 40), Vector2.Zero);
         rt.SceneObject.AddComponent<Image>();
         var field = rt.SceneObject.AddComponent<InputField>();
         var label = RectTransform.Create("text", rt.SceneObject);
         field.TextComponent = label.SceneObject.AddComponent<Text>();
+        return field;
+    }
+
+    [Fact]
+    public void Input_field_taller_text_than_its_box_shows_the_lines_the_caret_is_on_while_editing()
+    {
+        using var s = new UiTestScene();
+        var field = TextField(s);
+        var text = field.TextComponent!;
+        text.RectTransform.Stretch();
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        s.Host.Step();
+        s.Tap(new Vector2(400, 300));
+        string typed = string.Join(' ', Enumerable.Range(0, 40).Select(i => $"word{i:00}"));
+        Input.InjectText(typed);
+        s.Host.Step(2);
+        Assert.Equal(typed, field.Text);
+        // the box holds two lines: the last words typed are in it, the caret after them
+        Assert.True(field.ShownFrom > 0);
+        Assert.Equal(typed[field.ShownFrom..], text.Value);
+        Assert.EndsWith("word39", text.Value);
+        Assert.True(field.CaretPosition - field.ShownFrom <= text.Layout.CharacterCount);
+        Assert.Equal(0, text.Layout.HiddenLines);
+        Input.InjectKeyPress(Key.Home);
+        s.Host.Step(2);
+        Assert.Equal(0, field.ShownFrom);
+        Assert.StartsWith("word00", text.Value);
+        Input.InjectKeyPress(Key.End);
+        s.Host.Step(2);
+        Assert.EndsWith("word39", text.Value);
+        // out of editing the box shows the text from its start, the text itself whole
+        Input.InjectKeyPress(Key.Enter);
+        s.Host.Step(2);
+        Assert.False(field.IsFocused);
+        Assert.Equal(0, field.ShownFrom);
+        Assert.Equal(typed, text.Value);
+        Assert.Equal(typed, field.Text);
+    }
+
+    [Fact]
+    public void Input_field_edits_at_the_caret_and_submits_on_enter()
+    {
+        using var s = new UiTestScene();
+        var field = TextField(s);
         field.CharacterLimit = 6;
         var submitted = new List<string>();
         var ended = new List<string>();
@@ -499,7 +542,7 @@ public class EventSystemTests
         Input.InjectText("x");
         s.Host.Step();
         Assert.Equal("xПриве", field.Text);
-        Assert.Equal("xПриве", field.TextComponent.Value);
+        Assert.Equal("xПриве", field.TextComponent!.Value);
         Input.InjectKeyPress(Key.Enter);
         s.Host.Step(2);
         Assert.Equal(["xПриве"], submitted);
