@@ -13,7 +13,7 @@ namespace Tarnwick.Server.Store;
 /// a savepoint (a write alone in its transaction needs none): a write that fails rolls back alone, and none is
 /// answered before the transaction is on disk.
 /// </summary>
-public sealed class SqliteGameStore : SqlGameStore
+public sealed class SqliteGameStore : SqlGameStore, IGameStore
 {
     // Queued writes one transaction takes at most: under load a commit's cost is shared by more writes.
     private const int MaxBatch = 256;
@@ -215,6 +215,22 @@ public sealed class SqliteGameStore : SqlGameStore
             Shelve(reader, ended);
         }
         return result;
+    }
+
+    /// <summary>
+    /// The kept connections go on reading and writing a file removed, moved or made unreadable under them while every
+    /// connection opened afresh fails: the check opens the file at its path as a new one would, creating nothing.
+    /// </summary>
+    async Task IGameStore.CheckAsync(CancellationToken ct)
+    {
+        await RunAsync(false, s => s.ScalarAsync<long>("SELECT 1"), ct);
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder(connectionString) { Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString());
+        c.Open();
+        // a file it may not write is opened for reading alone, silently
+        if (SQLitePCL.raw.sqlite3_db_readonly(c.Handle, "main") != 0) throw new IOException($"SQLite file {FilePath} cannot be written");
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM sqlite_master";
+        cmd.ExecuteScalar();
     }
 
     private static bool RolledBack(PreparedCommands commands)
