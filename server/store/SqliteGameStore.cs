@@ -226,12 +226,19 @@ public sealed class SqliteGameStore : SqlGameStore, IGameStore
         await RunAsync(false, s => s.ScalarAsync<long>("SELECT 1"), ct);
         using var c = new SqliteConnection(new SqliteConnectionStringBuilder(connectionString) { Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString());
         c.Open();
-        // a file it may not write is opened for reading alone, silently
-        if (SQLitePCL.raw.sqlite3_db_readonly(c.Handle, "main") != 0) throw new IOException($"SQLite file {FilePath} cannot be written");
         using var cmd = c.CreateCommand();
         cmd.CommandText = "SELECT count(*) FROM sqlite_master";
         cmd.ExecuteScalar();
+        // SQLite opens a file it may not write for reading alone, silently, and a file this process holds open through
+        // a descriptor it kept from before: the system tells what the process may do with the file now
+        if (!OperatingSystem.IsWindows() && (access(FilePath, ReadWrite) != 0 || access(Path.GetDirectoryName(FilePath)!, ReadWrite) != 0))
+            throw new IOException($"SQLite file {FilePath} or its folder can no longer be read and written");
     }
+
+    private const int ReadWrite = 6; // R_OK | W_OK
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int access(string path, int mode);
 
     private static bool RolledBack(PreparedCommands commands)
     {
