@@ -232,7 +232,7 @@ public sealed class SqliteGameStore : SqlGameStore, IGameStore
         // SQLite opens a file it may not write for reading alone, silently, and a file this process holds open through
         // a descriptor it kept from before: the system tells what the process may do with the file now
         if (!OperatingSystem.IsWindows() && (access(FilePath, ReadWrite) != 0 || access(Path.GetDirectoryName(FilePath)!, ReadWrite) != 0))
-            throw new IOException($"SQLite file {FilePath} or its folder can no longer be read and written");
+            throw new IOException($"SQLite file {FilePath} or its folder cannot be read and written");
     }
 
     private const int ReadWrite = 6; // R_OK | W_OK
