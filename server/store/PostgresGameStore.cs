@@ -59,17 +59,31 @@ public sealed class PostgresGameStore : SqlGameStore
     public static string WithDefaults(string connectionString)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
-        string given = connectionString.Replace(" ", "", StringComparison.Ordinal);
-        if (!given.Contains("poolsize", StringComparison.OrdinalIgnoreCase)) builder.MaxPoolSize = DefaultPoolSize;
+        var given = GivenKeywords(connectionString);
+        if (!given.Contains("Maximum Pool Size")) builder.MaxPoolSize = DefaultPoolSize;
         // The server sends a few dozen texts over and over: prepared once on each connection, the database parses and
         // plans them once. The server sets nothing on a connection, so a returned one needs no reset either.
-        if (!given.Contains("autoprepare", StringComparison.OrdinalIgnoreCase)) builder.MaxAutoPrepare = AutoPrepared;
-        if (!given.Contains("resetonclose", StringComparison.OrdinalIgnoreCase)) builder.NoResetOnClose = true;
+        if (!given.Contains("Max Auto Prepare")) builder.MaxAutoPrepare = AutoPrepared;
+        if (!given.Contains("No Reset On Close")) builder.NoResetOnClose = true;
         // A database on this host is reached over loopback, where encryption hides nothing and costs both sides CPU on
         // every round trip: the client's default would use it whenever the database offers it. Allow still encrypts
         // where the database insists.
-        if (!given.Contains("sslmode", StringComparison.OrdinalIgnoreCase) && OnThisHost(builder.Host)) builder.SslMode = SslMode.Allow;
+        if (!given.Contains("SSL Mode") && OnThisHost(builder.Host)) builder.SslMode = SslMode.Allow;
         return builder.ConnectionString;
+    }
+
+    // The settings the string names, each under the client's own name for it whatever spelling the string used: a
+    // look for a word in the text took "Minimum Pool Size" for the maximum, or a password for a setting.
+    private static HashSet<string> GivenKeywords(string connectionString)
+    {
+        var given = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var raw = new System.Data.Common.DbConnectionStringBuilder { ConnectionString = connectionString };
+        foreach (string keyword in raw.Keys)
+        {
+            var one = new NpgsqlConnectionStringBuilder { [keyword] = raw[keyword] };
+            foreach (string name in new System.Data.Common.DbConnectionStringBuilder { ConnectionString = one.ConnectionString }.Keys) given.Add(name);
+        }
+        return given;
     }
 
     private static bool OnThisHost(string? hosts) => !string.IsNullOrEmpty(hosts) && hosts.Split(',').All(h => IsLocal(h.Trim()));

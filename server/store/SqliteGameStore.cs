@@ -13,7 +13,7 @@ namespace Tarnwick.Server.Store;
 /// a savepoint (a write alone in its transaction needs none): a write that fails rolls back alone, and none is
 /// answered before the transaction is on disk.
 /// </summary>
-public sealed class SqliteGameStore : SqlGameStore
+public sealed class SqliteGameStore : SqlGameStore, IGameStore
 {
     // Queued writes one transaction takes at most: under load a commit's cost is shared by more writes.
     private const int MaxBatch = 256;
@@ -216,6 +216,29 @@ public sealed class SqliteGameStore : SqlGameStore
         }
         return result;
     }
+
+    /// <summary>
+    /// The kept connections go on reading and writing a file removed, moved or made unreadable under them while every
+    /// connection opened afresh fails: the check opens the file at its path as a new one would, creating nothing.
+    /// </summary>
+    async Task IGameStore.CheckAsync(CancellationToken ct)
+    {
+        await RunAsync(false, s => s.ScalarAsync<long>("SELECT 1"), ct);
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder(connectionString) { Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString());
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM sqlite_master";
+        cmd.ExecuteScalar();
+        // SQLite opens a file it may not write for reading alone, silently, and a file this process holds open through
+        // a descriptor it kept from before: the system tells what the process may do with the file now
+        if (!OperatingSystem.IsWindows() && (access(FilePath, ReadWrite) != 0 || access(Path.GetDirectoryName(FilePath)!, ReadWrite) != 0))
+            throw new IOException($"SQLite file {FilePath} or its folder cannot be read and written");
+    }
+
+    private const int ReadWrite = 6; // R_OK | W_OK
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int access(string path, int mode);
 
     private static bool RolledBack(PreparedCommands commands)
     {

@@ -92,6 +92,41 @@ public sealed class OperationsTests : ServerTestBase
     }
 
     [Theory]
+    [InlineData("folder removed")]
+    [InlineData("folder moved")]
+    [InlineData("file removed")]
+    public async Task Readiness_is_lost_with_the_SQLite_file_its_kept_connections_still_read(string loss)
+    {
+        var (servers, server) = await OpenAsync(TestServers.Sqlite);
+        string dir = servers.Settings["Server:DataDir"]!;
+        var client = await PlayerAsync(server, "kept");
+        Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
+
+        switch (loss)
+        {
+            case "folder removed": Directory.Delete(dir, true); break;
+            case "folder moved": Directory.Move(dir, dir + "-moved"); break;
+            default: File.Delete(Path.Combine(dir, SqliteGameStore.FileName)); break;
+        }
+        try
+        {
+            // the connections kept from before go on answering; a balancer must take the instance out all the same
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
+            Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.LivePath)).StatusCode);
+            if (loss == "folder moved")
+            {
+                Directory.Move(dir + "-moved", dir);
+                Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
+                Assert.True((await client.UpdateAsync("2")).Ok);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(dir + "-moved")) Directory.Delete(dir + "-moved", true);
+        }
+    }
+
+    [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
     public async Task A_malformed_clan_icon_is_a_refusal_logged_below_the_operators_level(string kind)

@@ -18,6 +18,7 @@ public sealed class PostgresConnectionTests
     [InlineData("Host=127.example.com;Database=d", null)]
     [InlineData("Host=127.0.0.1;Database=d;SSL Mode=Require", SslMode.Require)] // the operator's word stands
     [InlineData("Host=localhost;Database=d;SslMode=Disable", SslMode.Disable)]
+    [InlineData("Host=localhost;Database=d;Password=\"x;sslmode=y\"", SslMode.Allow)] // a password names no setting
     public void A_database_on_this_host_is_reached_without_encryption_unless_it_insists(string given, SslMode? expected)
     {
         var tuned = new NpgsqlConnectionStringBuilder(PostgresGameStore.WithDefaults(given));
@@ -28,6 +29,10 @@ public sealed class PostgresConnectionTests
     [InlineData("Host=h;Database=d", PostgresGameStore.DefaultPoolSize, PostgresGameStore.AutoPrepared, true)]
     [InlineData("Host=h;Database=d;Maximum Pool Size=90;Max Auto Prepare=0;No Reset On Close=false", 90, 0, false)]
     [InlineData("Host=h;Database=d;MaxPoolSize=7", 7, PostgresGameStore.AutoPrepared, true)]
+    [InlineData("Host=h;Database=d;maximum pool size=8;maxautoprepare=2", 8, 2, true)]
+    [InlineData("Host=h;Database=d;Minimum Pool Size=2", PostgresGameStore.DefaultPoolSize, PostgresGameStore.AutoPrepared, true)] // the least is no most
+    [InlineData("Host=h;Database=d;Auto Prepare Min Usages=3", PostgresGameStore.DefaultPoolSize, PostgresGameStore.AutoPrepared, true)]
+    [InlineData("Host=h;Database=d;Password=poolsize-autoprepare-resetonclose", PostgresGameStore.DefaultPoolSize, PostgresGameStore.AutoPrepared, true)] // a password names no setting
     public void The_pool_and_statement_defaults_fill_in_only_what_the_string_leaves_out(string given, int pool, int prepared, bool noReset)
     {
         var tuned = new NpgsqlConnectionStringBuilder(PostgresGameStore.WithDefaults(given));
