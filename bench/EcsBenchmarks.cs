@@ -277,7 +277,11 @@ public class EcsBenchmarks
         float last = 0;
         var ps = plainPositions;
         var vs = plainVelocities;
-        for (int i = 0; i < ps.Length && i < vs.Length; i++)
+        // One bound a step, as the one-array loop tests: a second test (`&& i < vs.Length`) made the loop
+        // two-exited, so the compiler also read the constant again each step, and the anchor ran slower
+        // than a plain loop over the two arrays does.
+        if (vs.Length < ps.Length) return 0;
+        for (int i = 0; i < ps.Length; i++)
         {
             ref Position p = ref ps[i];
             ref Velocity v = ref vs[i];

@@ -55,7 +55,9 @@ public sealed class GameMoveUpdate
         var ps = plainPositions;
         var ms = plainMoves;
         float x = 0;
-        for (int i = 0; i < ps.Length && i < ms.Length; i++)
+        // one bound a step (a second test would leave the loop two exits and the anchor slower)
+        if (ms.Length < ps.Length) return x;
+        for (int i = 0; i < ps.Length; i++)
         {
             var m = ms[i];
             ref var p = ref ps[i];
