@@ -60,9 +60,7 @@ public static class ResourceRequestPageViews
     /// </summary>
     public static SceneObject BuildRow(SceneObject parent, int index) =>
         Box("Row" + index,
-                Box("Picture",
-                        Icon("Icon", string.Empty, new Vector2(IconSize, IconSize), new Vector2(0.5f, 0.5f)))
-                    .Anchored(new Vector2(0f, 0.5f), new Vector2(IconSize, IconSize), new Vector2(WidgetTheme.SpaceLarge, 0f)),
+                ResourcePicture.Node("Picture", IconSize, new Vector2(0f, 0.5f), new Vector2(WidgetTheme.SpaceLarge, 0f)),
                 Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
                     .Stretch(WidgetTheme.SpaceLarge + IconSize + WidgetTheme.SpaceMedium, AskSize.X + 2f * AmountWidth + 2f * WidgetTheme.SpaceLarge, 0f, 0f),
                 // what the player holds and what the player would hold after the request, each under its caption
