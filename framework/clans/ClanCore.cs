@@ -496,17 +496,26 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
                 onFail.SafeInvoke();
                 return;
             }
-            LoadFullUserInfo(clan, () =>
+            // the clan's record as the server has it with the player in it (its score counts him now), taken
+            // in place before the clans take it as theirs: the record the player found it by is older
+            Connection.GetClan(clan, _ => JoinedInfo(clan, onSuccess, onFail), (code, message) =>
             {
-                RestorePushSetting();
-                clan.AddClanUser(State.User);
-                // A private clan keeps the player waiting for a moderator's answer.
-                State.PendingClanId = State.UserStatus == UserStatus.InClan ? null : clan.Id;
-                onSuccess.SafeInvoke();
-            }, onFail);
+                Logger.Log(LogTag, string.Format("JoinedClanView: {0}; {1}", code, message));
+                JoinedInfo(clan, onSuccess, onFail);
+            });
             State.Analytics.OnJoinToClan(clan.Id, clan.Title);
         }, onFail);
     }
+
+    private void JoinedInfo(Clan clan, Block? onSuccess, FailBlock? onFail) =>
+        LoadFullUserInfo(clan, () =>
+        {
+            RestorePushSetting();
+            clan.AddClanUser(State.User);
+            // A private clan keeps the player waiting for a moderator's answer.
+            State.PendingClanId = State.UserStatus == UserStatus.InClan ? null : clan.Id;
+            onSuccess.SafeInvoke();
+        }, onFail);
 
     public void LeaveClan(Block? onSuccess, FailBlock? onFail)
     {

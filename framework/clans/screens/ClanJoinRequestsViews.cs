@@ -22,6 +22,9 @@ public static class ClanJoinRequestsViews
     /// <summary>The line of a requests list without a request waiting for its answer.</summary>
     public const string EmptyKey = "CLANS_JOIN_REQUESTS_EMPTY";
 
+    /// <summary>The same line once every listed request is answered, its rows still above it.</summary>
+    public const string AllAnsweredKey = "CLANS_JOIN_REQUESTS_ALL_ANSWERED";
+
     private static readonly Vector2 IconSize = new(56f, 56f);
 
     public static SceneObject Build(SceneObject? parent) =>

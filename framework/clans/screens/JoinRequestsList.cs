@@ -46,14 +46,16 @@ public static class JoinRequestsList
     }
 
     /// <summary>
-    /// The line under the rows saying that nobody is asking to join: shown with no row, and once every row listed
-    /// is answered, the answered rows staying above it.
+    /// The line under the rows: with no row, that nobody is asking to join; once every row listed is answered,
+    /// the answered rows staying above it, that every request has its answer (an empty list's line would
+    /// contradict the rows it stands under).
     /// </summary>
     public static SceneObject? AddEmptyLine(RectTransform? content, IReadOnlyList<JoinRequestRow> rows)
     {
         if (content == null) return null;
         SceneObject line = ClanInfoViews.RequestsEmpty().Build(content.SceneObject);
         int waiting = rows.Count;
+        if (waiting > 0) line.GetComponent<GameCore.Services.Localization.LocalizationController>()?.SetKey(ClanJoinRequestsViews.AllAnsweredKey);
         line.SetActive(waiting == 0);
         foreach (JoinRequestRow row in rows)
             row.Answered += _ =>

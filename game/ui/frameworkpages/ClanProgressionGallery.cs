@@ -69,7 +69,9 @@ internal sealed class ClanProgressionGallery : IGallerySamples
     /// </summary>
     private static void SampleDonations(Warehouse warehouse)
     {
-        var resource = warehouse.Resources.FirstOrDefault();
+        // the mates gave cards of several units: each row names its own
+        var resources = warehouse.Resources;
+        GameCore.Kernel.Resources.GameResource? Given(int row) => resources.Count == 0 ? null : resources[row % resources.Count];
         var donors = new[]
         {
             ("d0a1b2c3", 7200L, 3), ("e4f5a6b7", 6100L, 2), ("a7b8c9d0", 5400L, 5), ("f1e2d3c4", 4300L, 1),
@@ -77,13 +79,13 @@ internal sealed class ClanProgressionGallery : IGallerySamples
         };
         warehouse.FromJson(new JObject
         {
-            ["in_dnts"] = new JArray(donors.Select(d => new JObject
+            ["in_dnts"] = new JArray(donors.Select((d, row) => new JObject
             {
                 ["donation_id"] = d.Item1,
                 ["player_id"] = d.Item1,
                 ["value"] = d.Item3,
-                ["resource_type"] = resource?.type ?? 0,
-                ["resource_id"] = resource?.id ?? 0,
+                ["resource_type"] = Given(row)?.type ?? 0,
+                ["resource_id"] = Given(row)?.id ?? 0,
                 ["grab_time"] = Now - d.Item2,
             })),
         });

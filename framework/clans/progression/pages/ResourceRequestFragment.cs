@@ -63,7 +63,7 @@ public sealed class ResourceRequestFragment : Fragment, IDataInjectingFragment
             row.SetActive(true);
             string name = resource.nameKey ?? string.Empty;
             GameCore.Services.Localization.LanguageBoundText.Write(Text(row, "Name"), () => (localization?.Get(name) ?? name).ToUpperInvariant());
-            ShowPicture(row.FindChild("Picture")!, resource);
+            ResourcePicture.Show(row.FindChild("Picture")!, resource, game);
             Text(row, "Current").Value = Pretty(current);
             Text(row, "Result").Value = Pretty(current + request);
             Button button = row.GetComponent<Button>()!;
@@ -75,15 +75,6 @@ public sealed class ResourceRequestFragment : Fragment, IDataInjectingFragment
             rows.Add((resource, request, button, ask));
         }
         empty?.SetActive(rows.Count == 0);
-    }
-
-    /// <summary>The game's picture of the resource when it draws one, else the resource's icon; neither leaves the place empty, not framed.</summary>
-    private void ShowPicture(SceneObject host, GameResource resource)
-    {
-        var icon = host.FindChild("Icon")!.GetComponent<Tarnwick.GameCore.Ui.Widgets.Icon>()!;
-        bool drawn = game?.ShowResourcePicture(host, resource) == true;
-        icon.SetKey(drawn ? null : resource.iconKey);
-        icon.SceneObject.SetActive(!drawn && !string.IsNullOrEmpty(resource.iconKey));
     }
 
     private string Pretty(double amount) => game?.AmountToPrettyString(amount) ?? amount.ToString(System.Globalization.CultureInfo.InvariantCulture);

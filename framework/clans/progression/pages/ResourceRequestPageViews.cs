@@ -60,9 +60,7 @@ public static class ResourceRequestPageViews
     /// </summary>
     public static SceneObject BuildRow(SceneObject parent, int index) =>
         Box("Row" + index,
-                Box("Picture",
-                        Icon("Icon", string.Empty, new Vector2(IconSize, IconSize), new Vector2(0.5f, 0.5f)))
-                    .Anchored(new Vector2(0f, 0.5f), new Vector2(IconSize, IconSize), new Vector2(WidgetTheme.SpaceLarge, 0f)),
+                ResourcePicture.Node("Picture", IconSize, new Vector2(0f, 0.5f), new Vector2(WidgetTheme.SpaceLarge, 0f)),
                 Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
                     .Stretch(WidgetTheme.SpaceLarge + IconSize + WidgetTheme.SpaceMedium, AskSize.X + 2f * AmountWidth + 2f * WidgetTheme.SpaceLarge, 0f, 0f),
                 // what the player holds and what the player would hold after the request, each under its caption
@@ -74,4 +72,26 @@ public static class ResourceRequestPageViews
             .Component(_ => new Image { Color = WidgetTheme.PanelFill })
             .Component(_ => new Button())
             .Build(parent);
+}
+
+/// <summary>
+/// A resource's picture on a row of the clan's resource pages: the game's own picture of it when it draws one,
+/// else the resource's icon, else nothing (no empty frame).
+/// </summary>
+public static class ResourcePicture
+{
+    /// <summary>The picture's place, holding the icon "Icon" of the same side.</summary>
+    public static UiNode Node(string name, float side, Vector2 anchor, Vector2 position) =>
+        Box(name, Icon("Icon", string.Empty, new Vector2(side, side), new Vector2(0.5f, 0.5f)))
+            .Anchored(anchor, new Vector2(side, side), position);
+
+    /// <summary>Shows the resource in its place; a resource not known leaves the place empty.</summary>
+    public static void Show(SceneObject host, GameCore.Kernel.Resources.GameResource? resource, GameCore.Kernel.IGameAdapter? game)
+    {
+        var icon = host.FindChild("Icon")!.GetComponent<GameCore.Ui.Widgets.Icon>()!;
+        bool drawn = resource != null && game?.ShowResourcePicture(host, resource) == true;
+        string? key = drawn ? null : resource?.iconKey;
+        icon.SetKey(key);
+        icon.SceneObject.SetActive(!string.IsNullOrEmpty(key));
+    }
 }

@@ -78,7 +78,8 @@ public sealed class ResourceTakeFragment : Fragment, IDataInjectingFragment
     {
         base.Start();
         warehouse ??= Core.ClansFeature.Running?.Warehouse;
-        game ??= Core.ClansFeature.Running?.State.Game;
+        // the game the donations are credited to draws their cards
+        game ??= Core.ClansFeature.Running?.State.Game ?? warehouse?.Game;
         profiles ??= Core.ClansFeature.Running?.State.ProfileCache;
         onTake = Take;
         takeButton?.OnClick.AddListener(onTake);
@@ -140,6 +141,7 @@ public sealed class ResourceTakeFragment : Fragment, IDataInjectingFragment
             GameCore.Services.Localization.LanguageBoundText.Write(Find(row, "Name"), () => Screens.ClanText.PlayerName(profiles, donation.PlayerId));
             ShowIcon(row, donation.PlayerId);
             Find(row, "Amount").Value = "+" + (game?.AmountToPrettyString(donation.Value) ?? donation.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            ResourcePicture.Show(row.FindChild("Resource")!, warehouse?.GetResourceWithTypeById(donation.ResourceType, donation.ResourceId), game);
             rows.Add((donation, Find(row, "Timer"), row));
         }
         empty?.SetActive(rows.Count == 0);

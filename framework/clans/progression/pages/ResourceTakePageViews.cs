@@ -12,7 +12,7 @@ namespace Tarnwick.Clans.Progression.Pages;
 
 /// <summary>
 /// The take page's templates. Stable names under "ResourceTakePage/Container/Body": "List" (a scroll view
-/// whose rows "Viewport/Content/Row0", "Row1"… hold "Icon", "Name", "Amount", "Timer", "Locked", beside the
+/// whose rows "Viewport/Content/Row0", "Row1"… hold "Icon", "Name", "Amount", "Resource" (the card given, its "Icon"), "Timer", "Locked", beside the
 /// "New" divider), "Empty",
 /// "Take" (the active button) and "TakeBar/Waiting" (its inactive twin while the take runs).
 /// </summary>
@@ -55,15 +55,18 @@ public static class ResourceTakePageViews
             .Component(_ => new ResourceTakeFragment())
             .Build(parent);
 
-    /// <summary>One donation: the donor (drawn without markup), the amount and the time left.</summary>
+    /// <summary>One donation: the donor (drawn without markup), the amount and the card it is of, and the time left.</summary>
     public static SceneObject BuildRow(SceneObject parent, int index) =>
         Box("Row" + index,
                 Box("Icon").Anchored(new Vector2(0f, 0.5f), new Vector2(IconSize, IconSize), new Vector2(WidgetTheme.SpaceMedium, 0f))
                     .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false, Enabled = false })
                     .Component(_ => new GameCore.Kernel.Icons.PredefinedIconView()),
-                Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Stretch(WidgetTheme.SpaceMedium * 2f + IconSize, 300f, 0f, 0f)
+                Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Stretch(WidgetTheme.SpaceMedium * 2f + IconSize, 300f + IconSize + WidgetTheme.SpaceSmall, 0f, 0f)
                     .With<Text>(t => t.SupportRichText = false),
-                Plain("Amount", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight).Anchored(new Vector2(1f, 0.5f), new Vector2(120f, RowHeight), new Vector2(-WidgetTheme.SpaceLarge - 160f, 0f)),
+                // what came: the amount, then the card it is of
+                Plain("Amount", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight)
+                    .Anchored(new Vector2(1f, 0.5f), new Vector2(120f, RowHeight), new Vector2(-WidgetTheme.SpaceLarge - 160f - IconSize - WidgetTheme.SpaceSmall, 0f)),
+                ResourcePicture.Node("Resource", IconSize, new Vector2(1f, 0.5f), new Vector2(-WidgetTheme.SpaceLarge - 160f, 0f)),
                 Plain("Timer", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleRight).Anchored(new Vector2(1f, 0.5f), new Vector2(140f, RowHeight), new Vector2(-WidgetTheme.SpaceLarge, 0f)),
                 // the look of a donation the game did not take: it covers the row once the take locked it
                 Box("Locked",

@@ -105,6 +105,27 @@ public sealed class ResourceTakePageTests : IDisposable
             (ui.TextOf(Rows + "/Row0/Name"), ui.TextOf(Rows + "/Row1/Name"), ui.TextOf(Rows + "/Row2/Name")));
     }
 
+    /// <summary>A donation's row shows the card it is of beside the amount: the game's own picture, else the card's icon, else nothing.</summary>
+    [Theory]
+    [InlineData("icon", true, "icons/knight", false)]
+    [InlineData("drawn", false, null, true)]
+    // a card the game no longer lists: the amount stands alone, no empty frame
+    [InlineData("unknown", false, null, false)]
+    public void Each_row_shows_the_card_that_was_given(string resource, bool iconShown, string? iconKey, bool drawnShown)
+    {
+        if (resource != "unknown") game.Resources.Add(new Tarnwick.GameCore.Kernel.Resources.GameResource(0, 7, null, "Units/knight", resource == "icon" ? "icons/knight" : null));
+        if (resource == "drawn") game.Pictured.Add(7);
+        Open(Warehouse(("one", "d1", 10)));
+        server.Checks[0].Ok!(new List<ClanResourceRequest>());
+        ui.Host.Step();
+
+        var picture = ScenePath.Find(Rows + "/Row0/Resource");
+        var icon = picture.FindChild("Icon")!;
+        Assert.Equal((iconShown, drawnShown), (icon.ActiveSelf, picture.FindChild("Drawn") != null));
+        if (iconShown) Assert.Equal(iconKey, icon.GetComponent<Tarnwick.GameCore.Ui.Widgets.Icon>()!.Key);
+        Assert.Equal("+3", ui.TextOf(Rows + "/Row0/Amount"));
+    }
+
     [Fact]
     public void A_failed_check_still_lists_what_is_held_and_an_empty_page_says_so()
     {

@@ -21,6 +21,7 @@ public sealed class ClanCardTests : IDisposable
     public ClanCardTests() => Ui.UiHarness.AddTexts("clancard", new[]
     {
         ("CLANS_BLOCKED_SCORE", "Needs {0} score", "Нужно очков: {0}"),
+        ("CLANS_PLATE_SCORE", "Score: {0}", "Очки: {0}"),
         ("ru", "Russia", "Россия"),
         ("unk", "Unknown country", "Неизвестная страна"),
     });
@@ -248,6 +249,47 @@ public sealed class ClanCardTests : IDisposable
         Assert.True(page.joinButton!.Button.Interactable);
         Assert.Equal((0, 0), (clans.Server.Count("clan-user/leave-clan"), clans.Server.Count("clan-user/join-clan")));
         Assert.Equal("c7", clans.State.Clan?.Id);
+    }
+
+    /// <summary>
+    /// A join into an open clan lands in its hub with the clan as the server has it with the player in it (its score
+    /// counts the player now), not as the card read it before; a clan that cannot be read then still takes the player in.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "32")]
+    [InlineData(true, "17")]
+    public void A_join_lands_in_the_hub_with_the_clans_score_after_it(bool viewFailsAfterJoin, string shownScore)
+    {
+        Serve("none", 5, 30, 0, clanExtra: "\"score\":17,");
+        var serve = clans.Server.Reply;
+        bool joined = false;
+        clans.Server.Reply = call =>
+        {
+            if (call.Command == "clan-user/join-clan") joined = true;
+            if (joined && call.Command == "clan-user/view")
+                return (200, "{\"error_code\":0,\"response\":{\"state\":0,\"clan_user\":" + Member("p1", "c9", 1, 15) + "}}");
+            if (joined && call.Command == "clan/view" && call["id"] == "c9")
+                return viewFailsAfterJoin ? (500, "down")
+                    : (200, "{\"error_code\":0,\"response\":" + ClanRecord("c9", 6, 30, 0, true, Member("x1", "c9", 3, 17) + "," + Member("p1", "c9", 1, 15), "\"score\":32,") + "}");
+            return serve(call);
+        };
+        var page = OpenCard();
+        var hub = Engine.Core.SceneObject.FindObjectsOfType<LandingClanPanel>().Single();
+        Assert.Equal(17, page.Clan.Score);
+        // what the hub shows the moment the player is in (its chat later reads the clan again by itself)
+        string? shownAtJoin = null;
+        Tarnwick.GameCore.Kernel.Callbacks.Block<Clan?> atJoin = clan =>
+        {
+            if (clan != null) shownAtJoin ??= hub.plate!.score!.Value;
+        };
+        clans.State.OnClanChanged += atJoin;
+
+        ui.Click(Actions + "Join");
+        Assert.True(ui.Kernel.StepUntil(() => clans.State.IsUserInClan && Idle(), 30), "joined");
+        clans.State.OnClanChanged -= atJoin;
+
+        Assert.Equal("c9", clans.State.Clan?.Id);
+        Assert.Equal("Score: " + shownScore, shownAtJoin);
     }
 
     [Theory]

@@ -171,7 +171,9 @@ public sealed class ClanJoinRequestsTests : IDisposable
         Assert.Equal(3, page.Rows.Count);
         Assert.Equal(shown, page.EmptyShown);
         if (!shown) return;
-        Assert.Equal(Tarnwick.Clans.Core.ClansLocalization.Get(ClanJoinRequestsViews.EmptyKey), ui.TextOf(Rows + "/Empty"));
+        // under answered rows the line tells that they have their answers, never that nobody asked
+        Assert.Equal(Tarnwick.Clans.Core.ClansLocalization.Get(ClanJoinRequestsViews.AllAnsweredKey), ui.TextOf(Rows + "/Empty"));
+        Assert.NotEqual(Tarnwick.Clans.Core.ClansLocalization.Get(ClanJoinRequestsViews.EmptyKey), ui.TextOf(Rows + "/Empty"));
         var rowBottom = Engine.Ui.RectTransform.Of(page.Rows[^1].SceneObject).GetWorldCorners().Max(c => c.Y);
         var lineTop = Engine.Ui.RectTransform.Of(Engine.Play.ScenePath.Find(Rows + "/Empty")).GetWorldCorners().Min(c => c.Y);
         Assert.True(lineTop >= rowBottom - 0.01f, $"row bottom {rowBottom}, line top {lineTop}");
@@ -185,5 +187,6 @@ public sealed class ClanJoinRequestsTests : IDisposable
         var page = ClanScreensTests.OpenHub(ui, clans).Pages!.ShowClanJoinRequests()!;
         Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan/incoming-players") == 1 && page.EmptyShown, 30), "the empty line");
         Assert.Empty(page.Rows);
+        Assert.Equal(Tarnwick.Clans.Core.ClansLocalization.Get(ClanJoinRequestsViews.EmptyKey), ui.TextOf(Rows + "/Empty"));
     }
 }

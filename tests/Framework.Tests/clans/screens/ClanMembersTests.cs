@@ -413,7 +413,9 @@ public sealed class ClanMembersTests : IDisposable
         Assert.Equal(emptyShown, page.RequestsEmptyShown);
         if (!emptyShown) return;
         // the line stands in the list, under the rows, in the page's text
-        Assert.Equal(Tarnwick.Clans.Core.ClansLocalization.Get(ClanJoinRequestsViews.EmptyKey), ui.TextOf("ClanInfoPage/Container/Body/Requests/Viewport/Content/Empty"));
+        // with no row it says nobody asked; under an answered row, that the rows have their answers
+        Assert.Equal(Tarnwick.Clans.Core.ClansLocalization.Get(page.RequestRows.Count == 0 ? ClanJoinRequestsViews.EmptyKey : ClanJoinRequestsViews.AllAnsweredKey),
+            ui.TextOf("ClanInfoPage/Container/Body/Requests/Viewport/Content/Empty"));
         if (page.RequestRows.Count > 0)
         {
             var rowBottom = Engine.Ui.RectTransform.Of(page.RequestRows[^1].SceneObject).GetWorldCorners().Max(c => c.Y);
