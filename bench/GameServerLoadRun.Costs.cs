@@ -26,6 +26,7 @@ public static partial class GameServerLoadRun
         }
         commands = [.. ArenaCommands, .. ClanCommands];
         serverWarmUp = true;
+        poolSize = 40;
         return RequestCostsAsync(store, store == "postgres" ? postgres : null, rounds).GetAwaiter().GetResult();
     }
 
