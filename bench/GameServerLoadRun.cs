@@ -23,7 +23,7 @@ namespace Bench;
 /// the chat's first page. SQLite with one instance; PostgreSQL (when a connection string is given) with two instances
 /// taken in turn.
 /// </summary>
-public static class GameServerLoadRun
+public static partial class GameServerLoadRun
 {
     private static readonly string[] ArenaCommands = ["info", "start", "finish", "top"];
     private static readonly string[] ClanCommands = ["view", "score", "message", "chat"];
@@ -1334,7 +1334,9 @@ public static class GameServerLoadRun
                 app.Use(async (http, next) =>
                 {
                     long t0 = Stopwatch.GetTimestamp();
+                    var costs = RequestCosts.Begin();
                     await next();
+                    RequestCosts.End(http.Request.Path.Value, costs);
                     if (Measuring) Times.GetOrAdd(http.Request.Path.Value ?? "", _ => new()).Enqueue(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                 });
                 MapAnchor(app);

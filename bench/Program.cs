@@ -181,6 +181,11 @@ public static class Program
             Environment.ExitCode = ReadKeyFlushRun.Run();
             return;
         }
+        if (args.Length >= 1 && args[0] == "--request-costs")
+        {
+            Environment.ExitCode = GameServerLoadRun.RunWithServerCollector(args) ?? GameServerLoadRun.RunRequestCosts(args);
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--game-server-load")
         {
             Environment.ExitCode = GameServerLoadRun.RunWithServerCollector(args) ?? GameServerLoadRun.Run(args);

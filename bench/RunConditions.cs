@@ -142,10 +142,14 @@ internal static class RunConditions
     private static extern int ClockGetTime(int clock, out TimeSpec time);
 
     /// <summary>This thread's CPU time (Linux); 0 elsewhere.</summary>
-    public static long ThreadCpuNanoseconds()
+    public static long ThreadCpuNanoseconds() => CpuNanoseconds(3);
+
+    /// <summary>The whole process's CPU time to the nanosecond (Linux; 0 elsewhere): its times in /proc count in hundredths of a second.</summary>
+    public static long ProcessCpuNanoseconds() => CpuNanoseconds(2);
+
+    private static long CpuNanoseconds(int clock)
     {
-        const int threadCpuClock = 3;
-        if (!OperatingSystem.IsLinux() || ClockGetTime(threadCpuClock, out var t) != 0) return 0;
+        if (!OperatingSystem.IsLinux() || ClockGetTime(clock, out var t) != 0) return 0;
         return t.Seconds * 1_000_000_000 + t.Nanoseconds;
     }
 }

@@ -93,10 +93,68 @@ public sealed class ChatCommands
         await s.FlushAsync();
         if (top.Count < 2) return;
         if (s.Kind != StoreKind.Postgres) last = await s.QueryFirstOrDefaultAsync<string>(LastLeadersSql, new { clanId, type = ItemNewLeaders });
-        var named = (JsonNode.Parse(last ?? "{}")?["player_top"] as JsonArray)?.Select(e => (string?)e?["player_id"]).ToList() ?? new List<string?>();
-        if (named.SequenceEqual(top.Select(t => (string?)t.PlayerId))) return;
+        if (NamesLeaders(last, top) ?? NamedInTree(last).SequenceEqual(top.Select(t => (string?)t.PlayerId))) return;
         var list = new JsonArray(top.Select(t => (JsonNode)new JsonObject { ["player_id"] = t.PlayerId, ["score"] = t.Score }).ToArray());
         await ClanData.AddItemAsync(s, clanId, "", ItemNewLeaders, now, new JsonObject { ["player_top"] = list });
+    }
+
+    // the players a notice names, in its order, read from its tree
+    private static List<string?> NamedInTree(string? notice) =>
+        (JsonNode.Parse(notice ?? "{}")?["player_top"] as JsonArray)?.Select(e => (string?)e?["player_id"]).ToList() ?? new List<string?>();
+
+    /// <summary>
+    /// Whether the notice names exactly <paramref name="top"/>, in its order, read off its text without a tree; null
+    /// for a notice not in the form this server writes ({"player_top": [{"player_id", …}, …]}), which its tree reads.
+    /// </summary>
+    internal static bool? NamesLeaders(string? notice, List<(string PlayerId, double Score)> top)
+    {
+        if (notice == null) return top.Count == 0;
+        var reader = new System.Text.Json.Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(notice));
+        try
+        {
+            if (!reader.Read() || reader.TokenType != System.Text.Json.JsonTokenType.StartObject) return null;
+            bool found = false, same = true;
+            int named = 0;
+            while (reader.Read() && reader.TokenType == System.Text.Json.JsonTokenType.PropertyName)
+            {
+                bool list = reader.ValueTextEquals("player_top");
+                reader.Read();
+                if (!list)
+                {
+                    reader.Skip();
+                    continue;
+                }
+                if (found || reader.TokenType != System.Text.Json.JsonTokenType.StartArray) return null;
+                found = true;
+                while (reader.Read() && reader.TokenType != System.Text.Json.JsonTokenType.EndArray)
+                {
+                    if (reader.TokenType != System.Text.Json.JsonTokenType.StartObject) return null;
+                    bool idFound = false, idSame = false;
+                    while (reader.Read() && reader.TokenType == System.Text.Json.JsonTokenType.PropertyName)
+                    {
+                        bool id = reader.ValueTextEquals("player_id");
+                        reader.Read();
+                        if (!id)
+                        {
+                            reader.Skip();
+                            continue;
+                        }
+                        if (idFound || reader.TokenType != System.Text.Json.JsonTokenType.String) return null;
+                        idFound = true;
+                        idSame = named < top.Count && reader.ValueTextEquals(top[named].PlayerId);
+                    }
+                    same &= idSame;
+                    named++;
+                }
+            }
+            // the whole text read, as its parse reads it
+            if (reader.Read()) return null;
+            return same && named == top.Count;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
     }
 
     /// <summary>A chat text as sent: within the length, valid UTF-8, free of control characters but line breaks.</summary>
@@ -284,12 +342,12 @@ public sealed class ChatCommands
                     new { playerId, clanId });
             // SQLite reads the page once the marker is committed, in a read beside its one writer; PostgreSQL in the
             // same round trip, reading below the marker the session just wrote
-            Func<JsonObject>? read = s.Kind == StoreKind.Postgres ? await QueuePageAsync(s, r, playerId, clanId, page, hidden, mineOnly, !known || clan.StickedId != null) : null;
+            Func<IWrittenPart>? read = s.Kind == StoreKind.Postgres ? await QueuePageAsync(s, r, playerId, clanId, page, hidden, mineOnly, !known || clan.StickedId != null) : null;
             await s.FlushAsync();
             Check();
             return (Page: read?.Invoke(), Pinned: clan.StickedId != null);
         });
-        JsonObject answer = json.Page ?? await r.Store.RunAsync(false, async s =>
+        IWrittenPart answer = json.Page ?? await r.Store.RunAsync(false, async s =>
         {
             var read = await QueuePageAsync(s, r, playerId, clanId, page, hidden, mineOnly, json.Pinned);
             await s.FlushAsync();
@@ -302,7 +360,7 @@ public sealed class ChatCommands
     /// Queues the reads of a page of the reader's window (the filtered count, the items, the pinned item when
     /// <paramref name="pinned"/>); what it gives builds the answer once they have run.
     /// </summary>
-    private static async Task<Func<JsonObject>> QueuePageAsync(
+    private static async Task<Func<IWrittenPart>> QueuePageAsync(
         StoreSession s, ClanRequest r, string playerId, string clanId, long page, List<long> hidden, List<long> mineOnly, bool pinned)
     {
         int size = r.Clans.PageSize;
@@ -324,17 +382,41 @@ public sealed class ChatCommands
         await s.QueueQueryAsync<TimelineRow>(
             $"SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE {where} ORDER BY id DESC LIMIT {size.ToString(CultureInfo.InvariantCulture)} OFFSET @offset",
             filters ? (object)new { clanId, playerId, hidden, mineOnly, offset } : new { clanId, playerId, offset }, rows => items = rows, TimelineRow.Read);
-        JsonNode? pinnedItem = null;
+        TimelineRow? pinnedItem = null;
         if (pinned)
             await s.QueueQueryAsync<TimelineRow>(
                 "SELECT t.id, t.clan_id, t.player_id, t.type, t.date, t.info FROM clans c JOIN clan_timeline t ON t.id = c.sticked_id AND t.clan_id = c.id WHERE c.id = @clanId",
-                new { clanId }, rows => pinnedItem = rows.Count > 0 ? ClanData.ItemJson(rows[0]) : null, TimelineRow.Read);
-        return () => new JsonObject
+                new { clanId }, rows => pinnedItem = rows.Count > 0 ? rows[0] : null, TimelineRow.Read);
+        return () => new PageAnswer(items, pinnedItem, filtered);
+    }
+
+    /// <summary>A page of the timeline as {"timeline", "sticked", "filtered_count"}, its items' info copied as stored.</summary>
+    internal sealed class PageAnswer : IWrittenPart
+    {
+        private readonly List<TimelineRow> items;
+        private readonly TimelineRow? pinned;
+        private readonly long filtered;
+
+        public PageAnswer(List<TimelineRow> items, TimelineRow? pinned, long filtered)
         {
-            ["timeline"] = new JsonArray(items.Select(i => (JsonNode)ClanData.ItemJson(i)).ToArray()),
-            ["sticked"] = pinnedItem,
-            ["filtered_count"] = filtered,
-        };
+            // a stored info that is no JSON fails here, in the command, as its parse did
+            foreach (var item in items) StoredJson.Check(item.Info);
+            if (pinned != null) StoredJson.Check(pinned.Info);
+            (this.items, this.pinned, this.filtered) = (items, pinned, filtered);
+        }
+
+        public void WriteTo(System.Text.Json.Utf8JsonWriter writer)
+        {
+            writer.WriteStartObject();
+            writer.WriteStartArray("timeline");
+            foreach (var item in items) ClanData.WriteItem(writer, item);
+            writer.WriteEndArray();
+            writer.WritePropertyName("sticked");
+            if (pinned != null) ClanData.WriteItem(writer, pinned);
+            else writer.WriteNullValue();
+            writer.WriteNumber("filtered_count", filtered);
+            writer.WriteEndObject();
+        }
     }
 
     /// <summary>Moderators and the administrator pin a text of their own clan; nothing else can be pinned.</summary>

@@ -63,42 +63,66 @@ public sealed class ClanBadgeRules
     /// <see cref="QueueFactsAsync"/> read. In a read session (<paramref name="write"/> false) nothing is raised: the
     /// answer is null when a level would rise, so the caller grants in a write session instead.
     /// </summary>
-    public async Task<JsonArray?> GrantAsync(StoreSession s, ClanRow clan, long place, Facts read, bool write)
+    public async Task<List<(string BadgeId, long Level)>?> GrantAsync(StoreSession s, ClanRow clan, long place, Facts read, bool write)
     {
-        var reached = new List<(string BadgeId, long Level)>();
-        if (clan.IsDeleted == 0)
-        {
-            var facts = new Dictionary<string, double>
-            {
-                ["clan_members"] = clan.AmountUsers,
-                ["clan_score"] = clan.Score,
-                ["clan_perks"] = read.Perks,
-                ["clan_donations"] = read.Donations,
-                ["clan_top_1"] = place == 1 ? 1 : 0,
-            };
-            foreach (var (badgeId, value) in facts)
-            {
-                if (!thresholds.TryGetValue(badgeId, out double[]? levels)) continue;
-                long level = levels.Count(t => value >= t);
-                if (level > 0) reached.Add((badgeId, level));
-            }
-        }
         List<(string BadgeId, long Level)> rows;
         if (write)
         {
-            foreach (var (badgeId, level) in reached)
-                await s.ExecuteAsync(
-                    "INSERT INTO clan_badges (clan_id, badge_id, level) VALUES (@Id, @badgeId, @level) " +
-                    "ON CONFLICT (clan_id, badge_id) DO UPDATE SET level = excluded.level WHERE clan_badges.level < excluded.level",
-                    new { clan.Id, badgeId, level });
-            rows = (await s.QueryAsync<(string BadgeId, long Level)>(HeldSql, new { clan.Id })).ToList();
+            for (int i = 0; i < FactNames.Length && clan.IsDeleted == 0; i++)
+            {
+                long level = Reached(FactNames[i], Value(i, clan, read, place));
+                if (level > 0)
+                    await s.ExecuteAsync(
+                        "INSERT INTO clan_badges (clan_id, badge_id, level) VALUES (@Id, @badgeId, @level) " +
+                        "ON CONFLICT (clan_id, badge_id) DO UPDATE SET level = excluded.level WHERE clan_badges.level < excluded.level",
+                        new { clan.Id, badgeId = FactNames[i], level });
+            }
+            return (await s.QueryAsync<(string BadgeId, long Level)>(HeldSql, new { clan.Id })).ToList();
         }
-        else
+        rows = read.Held!;
+        // a level that is not held yet needs the write session's grant
+        for (int i = 0; i < FactNames.Length && clan.IsDeleted == 0; i++)
         {
-            rows = read.Held!;
-            // a level that is not held yet needs the write session's grant
-            if (reached.Any(b => !rows.Any(row => row.BadgeId == b.BadgeId && row.Level >= b.Level))) return null;
+            long level = Reached(FactNames[i], Value(i, clan, read, place));
+            if (level > 0 && !Holds(rows, FactNames[i], level)) return null;
         }
-        return new JsonArray(rows.Select(b => (JsonNode)new JsonObject { ["badge_id"] = b.BadgeId, ["level"] = b.Level }).ToArray());
+        return rows;
+    }
+
+    private static readonly string[] FactNames = ["clan_members", "clan_score", "clan_perks", "clan_donations", "clan_top_1"];
+
+    // what the badge of FactNames[i] counts
+    private static double Value(int i, ClanRow clan, Facts read, long place) =>
+        i switch { 0 => clan.AmountUsers, 1 => clan.Score, 2 => read.Perks, 3 => read.Donations, _ => place == 1 ? 1 : 0 };
+
+    // the levels whose threshold the value reaches
+    private long Reached(string badgeId, double value)
+    {
+        if (!thresholds.TryGetValue(badgeId, out double[]? levels)) return 0;
+        long level = 0;
+        foreach (double t in levels)
+            if (value >= t) level++;
+        return level;
+    }
+
+    private static bool Holds(List<(string BadgeId, long Level)> rows, string badgeId, long level)
+    {
+        foreach (var row in rows)
+            if (row.BadgeId == badgeId && row.Level >= level) return true;
+        return false;
+    }
+
+    /// <summary>Held badges as the answers give them: {"badge_id", "level"} items.</summary>
+    public static void WriteHeld(System.Text.Json.Utf8JsonWriter writer, List<(string BadgeId, long Level)> rows)
+    {
+        writer.WriteStartArray();
+        foreach (var (badgeId, level) in rows)
+        {
+            writer.WriteStartObject();
+            writer.WriteString("badge_id", badgeId);
+            writer.WriteNumber("level", level);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
     }
 }

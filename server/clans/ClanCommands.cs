@@ -172,21 +172,34 @@ public sealed class ClanCommands
         return Envelope.Ok(json!);
     }
 
-    private async Task<JsonObject?> ViewOnceAsync(StoreSession s, ClanRequest r, string clanId, bool write)
+    private async Task<ViewAnswer?> ViewOnceAsync(StoreSession s, ClanRequest r, string clanId, bool write)
     {
         // every read takes the clan by its id, so on PostgreSQL they all go out in one round trip
         ClanRow? clan = null;
-        await s.QueueQueryAsync<ClanRow>(ClanData.ClanSql, new { clanId }, rows => clan = rows.Count > 0 ? rows[0] : null);
+        await s.QueueQueryAsync<ClanRow>(ClanData.ClanSql, new { clanId }, rows => clan = rows.Count > 0 ? rows[0] : null, ClanRow.Read);
         List<MemberRow> members = [];
-        await s.QueueQueryAsync<MemberRow>(ClanData.MembersSql, new { clanId }, rows => members = rows);
+        await s.QueueQueryAsync<MemberRow>(ClanData.MembersSql, new { clanId }, rows => members = rows, MemberRow.ReadMember);
         // SQLite has read the row by now; PostgreSQL reads it with the rest
         ClanData.RecordExtras extras = await ClanData.QueueExtrasAsync(s, clanId, r.Now, clan);
         ClanBadgeRules.Facts facts = await ClanBadgeRules.QueueFactsAsync(s, clanId, write);
         await s.FlushAsync();
         if (clan == null) throw new CommandRefusal(ClanError.Stale, "no such clan");
-        JsonObject record = ClanData.RecordJson(clan, members, extras);
         long place = clan.IsDeleted == 0 ? extras.Place : 0;
-        return await badges.GrantAsync(s, clan, place, facts, write) is { } held ? new JsonObject { ["clan"] = record, ["badges"] = held } : null;
+        return await badges.GrantAsync(s, clan, place, facts, write) is { } held ? new ViewAnswer(clan, members, extras, held) : null;
+    }
+
+    /// <summary>A clan's view as {"clan": its record with the members, "badges": those it holds}.</summary>
+    internal sealed class ViewAnswer(ClanRow clan, List<MemberRow> members, ClanData.RecordExtras extras, List<(string BadgeId, long Level)> held) : IWrittenPart
+    {
+        public void WriteTo(System.Text.Json.Utf8JsonWriter writer)
+        {
+            writer.WriteStartObject();
+            writer.WritePropertyName("clan");
+            ClanData.WriteRecord(writer, clan, members, extras);
+            writer.WritePropertyName("badges");
+            ClanBadgeRules.WriteHeld(writer, held);
+            writer.WriteEndObject();
+        }
     }
 
     private static async Task<IResult> GetClansAsync(ClanRequest r)

@@ -172,12 +172,88 @@ public static class ClanData
         return json;
     }
 
+    /// <summary>
+    /// The record of <see cref="RecordJson"/> written straight into an answer: a clan view's members were a tree of a
+    /// node, a dictionary and a boxed value for each of their fields.
+    /// </summary>
+    public static void WriteRecord(System.Text.Json.Utf8JsonWriter writer, ClanRow clan, List<MemberRow> members, RecordExtras? extras)
+    {
+        // the fields in the order the record's tree held them: its own, the members, then the extras it gained
+        bool live = extras != null && clan.IsDeleted == 0;
+        writer.WriteStartObject();
+        writer.WriteString("id", clan.Id);
+        writer.WriteString("title", clan.Title);
+        writer.WriteNumber("is_deleted", clan.IsDeleted);
+        writer.WritePropertyName("icon");
+        if (StoredJson.IsObject(clan.Icon)) StoredJson.WriteTo(writer, clan.Icon);
+        else WriteDefaultIcon(writer);
+        writer.WriteString("description", clan.Description);
+        writer.WriteBoolean("is_public", clan.IsPublic != 0);
+        writer.WriteNumber("amount_users", clan.AmountUsers);
+        writer.WriteNumber("max_users", clan.MaxUsers);
+        writer.WriteNumber("score", clan.Score);
+        writer.WriteNumber("created", clan.Created);
+        writer.WriteNumber("join_requirement", clan.JoinRequirement);
+        writer.WriteString("country", clan.Country);
+        writer.WriteString("tag", TagOf(clan.Id));
+        writer.WriteStartArray("perks");
+        if (live)
+            foreach (var (perkId, level) in extras!.PerkRows)
+            {
+                writer.WriteStartObject();
+                writer.WriteNumber("perk_id", perkId);
+                writer.WriteNumber("level", level);
+                writer.WriteEndObject();
+            }
+        writer.WriteEndArray();
+        writer.WriteStartArray("clan_members");
+        foreach (var m in members) WriteMember(writer, m);
+        writer.WriteEndArray();
+        if (live)
+        {
+            writer.WriteNumber("place", extras!.Place);
+            writer.WriteNumber("local_place", extras.LocalPlace);
+            writer.WriteNumber("old_place", extras.OldPlaceOf(clan));
+        }
+        writer.WriteEndObject();
+    }
+
+    /// <summary>The member of <see cref="MemberJson"/> written straight into an answer.</summary>
+    public static void WriteMember(System.Text.Json.Utf8JsonWriter writer, MemberRow m)
+    {
+        writer.WriteStartObject();
+        writer.WriteString("player_id", m.PlayerId);
+        writer.WriteString("clan_id", m.ClanId);
+        writer.WriteNumber("role", m.Role);
+        writer.WriteNumber("last_online_date", m.OnlineAt);
+        writer.WriteNumber("date_clan_join", m.JoinedAt);
+        writer.WriteNumber("score", m.Score);
+        writer.WriteNumber("donation_count", 0);
+        writer.WriteNumber("donations_given", 0);
+        writer.WriteNumber("donations_requested", 0);
+        writer.WriteNumber("accept_pushes", m.AcceptPushes);
+        writer.WriteNumber("spheres", m.Spheres);
+        writer.WriteEndObject();
+    }
+
+    private static void WriteDefaultIcon(System.Text.Json.Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("t", 0);
+        writer.WriteNumber("id", 0);
+        writer.WriteEndObject();
+    }
+
     /// <summary>What a live clan's record shows beside its row, filled once the session's queued reads are sent.</summary>
     public sealed class RecordExtras
     {
         public long Place { get; set; }
         public long LocalPlace { get; set; }
-        public JsonArray Perks { get; set; } = [];
+
+        /// <summary>The clan's perks with a level, by their id.</summary>
+        public List<(long PerkId, long Level)> PerkRows { get; set; } = [];
+
+        public JsonArray Perks => ProgressionCommands.PerksJson(PerkRows);
 
         /// <summary>How many clans that existed when the day began (UTC) stood ahead of it then.</summary>
         internal long OldAhead { get; set; }
@@ -214,7 +290,7 @@ public static class ClanData
         var extras = new RecordExtras { DayStart = day * 86400 };
         await s.QueueQueryAsync<long>(AheadSql, new { clanId }, rows => extras.Place = rows[0] + 1);
         await s.QueueQueryAsync<long>(LocalAheadSql, new { clanId }, rows => extras.LocalPlace = rows[0] + 1);
-        await s.QueueQueryAsync<(long PerkId, long Level)>(ProgressionCommands.PerksSql, new { clanId }, rows => extras.Perks = ProgressionCommands.PerksJson(rows));
+        await s.QueueQueryAsync<(long PerkId, long Level)>(ProgressionCommands.PerksSql, new { clanId }, rows => extras.PerkRows = rows);
         static string Start(string c) => $"COALESCE((SELECT d.score FROM clan_day_starts d WHERE d.clan_id = {c}.id AND d.day = @day), {c}.score)";
         // the place the clan held when the day began, among the clans that existed then
         if (known != null && known.Created >= extras.DayStart) return extras;
@@ -254,6 +330,19 @@ public static class ClanData
         ["type"] = row.Type,
         ["info"] = JsonNode.Parse(row.Info) ?? new JsonObject(),
     };
+
+    /// <summary>The item of <see cref="ItemJson"/> written straight into an answer, its info copied as stored.</summary>
+    public static void WriteItem(System.Text.Json.Utf8JsonWriter writer, TimelineRow row)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("id", row.Id);
+        writer.WriteString("player_id", row.PlayerId);
+        writer.WriteNumber("date", row.Date);
+        writer.WriteNumber("type", row.Type);
+        writer.WritePropertyName("info");
+        StoredJson.WriteTo(writer, row.Info);
+        writer.WriteEndObject();
+    }
 
     /// <summary>A stored icon is always JSON written by this server; anything else reads as the default icon.</summary>
     public static JsonNode IconNode(string? icon)

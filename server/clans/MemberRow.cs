@@ -16,6 +16,20 @@ public class MemberRow
 
     /// <summary>The spheres counted for the membership (bounded by what play earns since the last claim).</summary>
     public long Spheres { get; set; }
+
+    /// <summary>A row of the member columns, read by hand: SQLite then reads it off the statement itself (a clan view reads every member).</summary>
+    public static MemberRow ReadMember(DbDataReader r) => new()
+    {
+        ClanId = r.GetString(0),
+        PlayerId = r.GetString(1),
+        Role = r.GetInt64(2),
+        Score = r.GetDouble(3),
+        JoinedAt = r.GetInt64(4),
+        OnlineAt = r.GetInt64(5),
+        ScoreAt = r.GetInt64(6),
+        AcceptPushes = r.GetInt64(7),
+        Spheres = r.GetInt64(8),
+    };
 }
 
 /// <summary>A member's row as a score update reads it: with the spheres counted for the membership, and its clan's state.</summary>
