@@ -4,6 +4,7 @@ using Engine.Platform;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Kit.Effects;
 using Tarnwick.Game.Worldview.Animation;
 using Tarnwick.Game.Worldview.Indicators;
 using Tarnwick.Game.Worldview.Pools;
@@ -279,6 +280,59 @@ public sealed class RouteFramesTests : IDisposable
         Assert.Equal(names[1], state.GetCurrent(0)!.Animation.Name);
         Assert.Equal(names[0], state.GetCurrent(1)!.Animation.Name);
     }
+
+    [Fact]
+    public void A_cards_blink_started_again_allocates_nothing_and_still_pulses()
+    {
+        pictures.Show("battle");
+        var effects = ReadyCard().effects!;
+        var info = effects.Effects[ButtonEffects.Type.Ready];
+        var scale = () => Engine.Ui.RectTransform.Of(effects.SceneObject).Transform.LocalScale;
+        // the first blink makes its tracks
+        effects.StartEffect(ButtonEffects.Type.Ready);
+        effects.StopEffect(ButtonEffects.Type.Ready);
+        long bytes = 0;
+        for (int turn = 0; turn < 4; turn++)
+        {
+            long start = ThreadAllocations.Start();
+            effects.StartEffect(ButtonEffects.Type.Ready);
+            bytes += ThreadAllocations.Since(start);
+            Assert.True(info.IsPlaying);
+            // the pulse's first step grows the card from its own frames
+            info.Tick(1f / 60f);
+            info.Tick(1f / 60f);
+            Assert.True(scale().X > 1f, $"the blink did not pulse ({scale().X})");
+            start = ThreadAllocations.Start();
+            effects.StopEffect(ButtonEffects.Type.Ready);
+            bytes += ThreadAllocations.Since(start);
+            Assert.False(info.IsPlaying);
+            Assert.Equal(Vector3.One, scale());
+        }
+        Assert.Equal(0, bytes);
+    }
+
+    [Theory]
+    [InlineData(ButtonEffects.Type.Ready, false)]
+    [InlineData(ButtonEffects.Type.Click, true)]
+    public void A_stopped_effects_source_is_cancelled_when_a_sound_or_burst_may_hold_it(ButtonEffects.Type type, bool cancelled)
+    {
+        pictures.Show("battle");
+        var effects = ReadyCard().effects!;
+        var info = effects.Effects[type];
+        effects.StartEffect(type);
+        var source = info.cts!;
+        effects.StopEffect(type);
+        Assert.Equal(cancelled, source.IsCancellationRequested);
+        // a play after a cancel is given a source of its own, never the cancelled one
+        effects.StartEffect(type);
+        Assert.False(info.cts!.IsCancellationRequested);
+        Assert.Equal(cancelled, !ReferenceEquals(source, info.cts));
+        effects.StopEffect(type);
+    }
+
+    private static Tarnwick.Game.Ui.Hud.UnitPickSlot ReadyCard() =>
+        SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.UnitPickSlot>()
+            .First(s => s.SceneObject.ActiveInHierarchy && s.effects?.Effects.ContainsKey(ButtonEffects.Type.Ready) == true);
 
     private static void Show(Tarnwick.Game.Ui.Hud.ManaContainer mana, Tarnwick.Game.Ui.Hud.PlayerInfoContainer health, float[] amounts)
     {
