@@ -330,6 +330,60 @@ public sealed class RouteFramesTests : IDisposable
         effects.StopEffect(type);
     }
 
+    [Fact]
+    public void A_volley_past_an_effect_pools_idle_ones_is_lent_instances_made_with_the_battles_load()
+    {
+        pictures.Show("battle");
+        var views = SceneObject.FindObjectOfType<ViewController>(includeInactive: true)!;
+        var effects = views.PoolManager.Pools.Values.OfType<EffectAssetPool>().ToList();
+        Assert.NotEmpty(effects);
+        var pool = effects.OrderByDescending(p => p.Count).First();
+        int idle = pool.Count, spares = pool.SpareCount;
+        // the battle's load made them up to the pool's limit
+        Assert.True(spares >= 4, $"{idle} idle, {spares} spare");
+        var order = pool.Idle.ToList();
+        int instances = Engine.Assets.Addressables.InstanceCount, builds = Engine.Assets.AssetScheduler.PendingCount;
+        var lent = new List<SceneObject>(idle + 4);
+        // every idle one and four more in one frame, as the views ask for them
+        long start = ThreadAllocations.Start();
+        for (int i = 0; i < idle + 4; i++)
+        {
+            bool had = pool.TryRent(out var so);
+            lent.Add(so!);
+            if (!had) break;
+        }
+        long bytes = ThreadAllocations.Since(start);
+        Assert.DoesNotContain(null, lent);
+        Assert.Equal(0, bytes);
+        // the idle ones first, in their order, then the spares: built before, none built now
+        Assert.Equal(order, lent.Take(idle));
+        Assert.Equal(idle + 4, lent.Distinct().Count());
+        Assert.Equal(instances, Engine.Assets.Addressables.InstanceCount);
+        Assert.Equal(builds, Engine.Assets.AssetScheduler.PendingCount);
+        Assert.All(lent, so => Assert.True(so.ActiveSelf));
+        Assert.Equal(spares - 4, pool.SpareCount);
+        foreach (var so in lent) pool.Return(so);
+        Assert.Equal(idle + 4, pool.Count);
+    }
+
+    [Fact]
+    public async Task An_effect_pool_lends_no_more_than_its_limit_with_its_spares()
+    {
+        pictures.Show("battle");
+        var views = SceneObject.FindObjectOfType<ViewController>(includeInactive: true)!;
+        var pool = views.PoolManager.Pools.Values.OfType<EffectAssetPool>().First();
+        int limit = pool.Count + pool.SpareCount;
+        var lent = new List<SceneObject>();
+        while (pool.TryRent(out var so)) lent.Add(so!);
+        Assert.Equal(limit, lent.Count);
+        Assert.Equal(0, pool.SpareCount);
+        // past the limit a rent waits for nothing and gives nothing, as before
+        var past = pool.RentAsync();
+        Assert.True(past.IsCompleted);
+        Assert.Null(await past);
+        foreach (var so in lent) pool.Return(so);
+    }
+
     private static Tarnwick.Game.Ui.Hud.UnitPickSlot ReadyCard() =>
         SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.UnitPickSlot>()
             .First(s => s.SceneObject.ActiveInHierarchy && s.effects?.Effects.ContainsKey(ButtonEffects.Type.Ready) == true);
