@@ -384,6 +384,35 @@ public sealed class RouteFramesTests : IDisposable
         foreach (var so in lent) pool.Return(so);
     }
 
+    [Fact]
+    public void A_region_attacks_first_landing_allocates_nothing()
+    {
+        pictures.Show("battle");
+        var units = UnitViews().Select(v => v.Entity)
+            .Where(e => e.EntityCheck() && e.Has<Unit>() && e.Has<Armies>() && e.Has<Position>() && e.Has<UnitTypeInfo>()).ToList();
+        var enemy = units.First(e => e.Has<EnemyTag>());
+        var shooter = units.First(e => !e.Has<EnemyTag>());
+        Assert.True(enemy.Unpack(out var world, out int target));
+        var systems = new Engine.Ecs.EcsSystems(world).Add(new Tarnwick.Game.Battle.Systems.RegionProjectileAttackSystem());
+        systems.Inject();
+        systems.Init();
+        // a region landed on the enemy, hitting its kind
+        int p = world.NewEntity();
+        world.GetPool<Projectile>().Add(p);
+        world.GetPool<RegionProjectile>().Add(p) = new RegionProjectile { radius = 1f };
+        world.GetPool<TargetTypes>().Add(p) = new TargetTypes { targetType = Tarnwick.Game.Skills.Components.TargetType.Enemy, targets = [enemy.Get<UnitTypeInfo>().unitType] };
+        world.GetPool<TargetInfo>().Add(p);
+        world.GetPool<Armies>().Add(p) = shooter.Get<Armies>();
+        world.GetPool<Position>().Add(p) = world.GetPool<Position>().Get(target);
+        long start = ThreadAllocations.Start();
+        systems.Run();
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        var hit = new List<Engine.Ecs.EcsPackedEntityWithWorld>();
+        foreach (var t in world.GetPool<Attacking>().Get(p).Targets) hit.Add(t);
+        Assert.Contains(enemy, hit);
+        world.DelEntity(p);
+    }
+
     private static Tarnwick.Game.Ui.Hud.UnitPickSlot ReadyCard() =>
         SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.UnitPickSlot>()
             .First(s => s.SceneObject.ActiveInHierarchy && s.effects?.Effects.ContainsKey(ButtonEffects.Type.Ready) == true);
