@@ -35,7 +35,7 @@ public sealed class BattleManager
     public List<IEcsSystem> LateBattleSystemsList { get; } = new();
 
     /// <summary>Units of both sides a shipped fight holds at once, at most; the reused lists are filled for as many.</summary>
-    private const int UsualFightUnits = 256;
+    internal const int UsualFightUnits = 256;
 
     // the fight whose first frame walked the world through once
     private readonly WeakReference<object> rehearsed = new(null!);

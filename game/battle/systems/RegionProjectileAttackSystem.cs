@@ -16,9 +16,10 @@ public sealed class RegionProjectileAttackSystem : IEcsRunSystem
     private readonly EcsPool<Components.Recharge> recharges = null!;
     private readonly EcsPool<Hit> hits = null!;
     private readonly EcsPool<Attacking> attackings = null!;
-    private readonly List<PositionEntry> candidates = new();
-    private readonly List<PositionEntry> inArea = new();
-    private readonly List<PositionEntry> matching = new();
+    // as many as a shipped fight holds, from the start: a region's first landing on a crowd grows nothing
+    private readonly List<PositionEntry> candidates = new(BattleManager.UsualFightUnits);
+    private readonly List<PositionEntry> inArea = new(BattleManager.UsualFightUnits);
+    private readonly List<PositionEntry> matching = new(BattleManager.UsualFightUnits);
     private readonly LaneIndexes lanes = new();
 
     public void Run(EcsSystems systems)

@@ -21,6 +21,7 @@ public abstract class AssetReferencePool<T> : IPool<T> where T : class
     protected readonly bool useQueue;
     protected readonly Queue<T> queue = new();
     protected readonly List<(T Instance, object Handle)> instanceResults = new();
+    private readonly Queue<(T Instance, object Handle)> spares = new();
     private readonly CancellationTokenSource tokenSource = new();
     private bool disposed;
 
@@ -39,7 +40,10 @@ public abstract class AssetReferencePool<T> : IPool<T> where T : class
     /// <summary>Idle instances of an instance pool; everything loaded of a shared-asset pool.</summary>
     public int Count => useQueue ? queue.Count : instanceResults.Count;
 
-    /// <summary>Every instance or load the pool made and still holds.</summary>
+    /// <summary>The instances made ahead and not yet lent.</summary>
+    public int SpareCount => spares.Count;
+
+    /// <summary>Every instance or load the pool made and lent or holds idle.</summary>
     public int CreatedCount => instanceResults.Count;
 
     public virtual async Task<T?> RentAsync()
@@ -53,9 +57,19 @@ public abstract class AssetReferencePool<T> : IPool<T> where T : class
     public virtual bool TryRent(out T? instance)
     {
         instance = null;
-        if (disposed || Count < 1) return false;
-        instance = useQueue ? queue.Dequeue() : instanceResults[0].Instance;
+        if (disposed || (Count < 1 && !TakeSpare(out instance))) return false;
+        instance ??= useQueue ? queue.Dequeue() : instanceResults[0].Instance;
         OnBeforeRent(instance);
+        return true;
+    }
+
+    // a spare where the pool would make an instance: none past the limit
+    private bool TakeSpare(out T? instance)
+    {
+        instance = null;
+        if (instanceResults.Count >= maxPoolCount || !spares.TryDequeue(out var made)) return false;
+        instanceResults.Add(made);
+        instance = made.Instance;
         return true;
     }
 
@@ -91,14 +105,22 @@ public abstract class AssetReferencePool<T> : IPool<T> where T : class
     }
 
     /// <summary>Makes instances until <paramref name="preloadCount"/> are idle, at most <paramref name="threshold"/> at a time; a shared-asset pool loads once.</summary>
-    public virtual async Task PreloadAsync(int preloadCount, int threshold)
+    public virtual Task PreloadAsync(int preloadCount, int threshold) => MakeAsync(useQueue ? preloadCount : 1, threshold, spare: false);
+
+    /// <summary>
+    /// Makes up to <paramref name="spareCount"/> instances kept apart from the idle ones, within the limit (an instance pool
+    /// only): one is lent only where the pool would have made an instance, so which instance is lent when is as without them.
+    /// </summary>
+    public Task ReserveAsync(int spareCount, int threshold) =>
+        useQueue ? MakeAsync(Math.Min(spareCount, maxPoolCount - instanceResults.Count), threshold, spare: true) : Task.CompletedTask;
+
+    private async Task MakeAsync(int goal, int threshold, bool spare)
     {
-        if (!useQueue) preloadCount = 1;
         threshold = Math.Max(1, threshold);
         var token = tokenSource.Token;
-        while (Count < preloadCount && !disposed)
+        while ((spare ? spares.Count : Count) < goal && !disposed)
         {
-            int n = Math.Min(preloadCount - Count, threshold);
+            int n = Math.Min(goal - (spare ? spares.Count : Count), threshold);
             var creations = new Task<(T, object)>[n];
             for (int i = 0; i < n; i++) creations[i] = CreateInstanceAsync();
             (T, object)[] made;
@@ -118,6 +140,13 @@ public abstract class AssetReferencePool<T> : IPool<T> where T : class
             }
             foreach (var (instance, handle) in made)
             {
+                if (spare)
+                {
+                    // parked as a returned instance is, until lent
+                    OnBeforeReturn(instance);
+                    spares.Enqueue((instance, handle));
+                    continue;
+                }
                 instanceResults.Add((instance, handle));
                 if (useQueue) Return(instance);
             }
@@ -148,6 +177,12 @@ public abstract class AssetReferencePool<T> : IPool<T> where T : class
             if (callOnBeforeRent) OnBeforeRent(instance);
             OnClear(handle);
         }
+        foreach (var (instance, handle) in spares)
+        {
+            if (callOnBeforeRent) OnBeforeRent(instance);
+            OnClear(handle);
+        }
+        spares.Clear();
         queue.Clear();
         instanceResults.Clear();
     }
@@ -184,6 +219,7 @@ public abstract class AssetReferencePool<T> : IPool<T> where T : class
     {
         if (Count >= 1) return useQueue ? queue.Dequeue() : instanceResults[0].Instance;
         if (instanceResults.Count >= maxPoolCount) return null;
+        if (TakeSpare(out var spare)) return spare;
         var (instance, handle) = await CreateInstanceAsync();
         instanceResults.Add((instance, handle));
         return instance;

@@ -7,5 +7,8 @@ public interface IPool : IDisposable
 
     Task PreloadAsync(int preloadCount, int threshold);
 
+    /// <summary>Instances made ahead, lent only where the pool would make one; none for a shared-asset pool.</summary>
+    Task ReserveAsync(int spareCount, int threshold);
+
     void Clear(bool callOnBeforeRent);
 }

@@ -27,9 +27,15 @@ public sealed class PoolManager
                 continue;
             }
             pools[pool.AssetKey] = pool;
-            preloads.Add(pool.PreloadAsync(x.count, PreloadThreshold));
+            preloads.Add(Make(pool, x));
         }
         await Task.WhenAll(preloads);
+    }
+
+    private static async Task Make(IPool pool, CreatePoolParams x)
+    {
+        await pool.PreloadAsync(x.count, PreloadThreshold);
+        if (x.spareCount > 0) await pool.ReserveAsync(x.spareCount, PreloadThreshold);
     }
 
     public Task<T?> RentAsync<T>(AssetReference? asset) where T : class => RentAsync<T>(asset?.AssetGUID);

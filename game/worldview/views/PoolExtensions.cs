@@ -150,10 +150,16 @@ public static class PoolExtensions
             if (pools[i].Has(entity) && pools[i].GetRaw(entity) is { } value) yield return value;
     }
 
+    private const int EffectsIdle = 10;
+    private const int EffectsAtMost = 25;
+
     public static List<CreatePoolParams> CreatePoolParams(IEnumerable<AssetReference> skeletonAssets, IEnumerable<AssetReference> vfxAssets, IEnumerable<AssetReference> sfxAssets)
     {
         var result = new List<CreatePoolParams>();
-        foreach (var v in vfxAssets) result.Add(new CreatePoolParams(PoolType.EffectObject, v, 10, 25, true));
+        // an effect pool's instances beyond the ten idle ones are made with the battle's load, not at the frame a volley
+        // first needs them, up to the pool's limit: it never makes one mid-battle
+        foreach (var v in vfxAssets)
+            result.Add(new CreatePoolParams(PoolType.EffectObject, v, EffectsIdle, EffectsAtMost, true) { spareCount = EffectsAtMost - EffectsIdle });
         foreach (var a in sfxAssets) result.Add(new CreatePoolParams(PoolType.AudioData, a, 1, 20, false));
         foreach (var s in skeletonAssets) result.Add(new CreatePoolParams(PoolType.SkeletonData, s, 1, 20, false));
         return result;

@@ -143,6 +143,56 @@ public class PoolTests
     }
 
     [Fact]
+    public void An_effect_pools_spares_are_made_with_its_load_lent_only_where_it_would_build_and_released_with_it()
+    {
+        using var f = new Fixture();
+        var manager = new PoolManager();
+        var pool = WithSpares(f, manager, 2, 4);
+        // the spares fill the pool to its limit, no further, parked hidden as the idle ones are
+        Assert.Equal(4, f.Built.Count);
+        Assert.Equal((2, 2), (pool.Count, pool.SpareCount));
+        Assert.All(f.Built, fx => Assert.False(fx.ActiveSelf));
+
+        var idle = pool.Idle.ToList();
+        Assert.True(manager.TryRent("test/fx", out SceneObject? first));
+        Assert.Same(idle[0], first);
+        // a returned instance is lent again before a spare
+        manager.Return("test/fx", first!);
+        var lent = Enumerable.Range(0, 4).Select(_ => f.Await(manager.RentAsync<SceneObject>("test/fx"))).ToList();
+        Assert.Equal(new[] { idle[1], first, f.Built[2], f.Built[3] }, lent);
+        Assert.Equal(4, f.Built.Count);
+        Assert.Null(f.Await(manager.RentAsync<SceneObject>("test/fx")));
+
+        manager.Return("test/fx", lent[3]!);
+        ResetLeavesNone(f, manager);
+    }
+
+    [Fact]
+    public void A_pool_reset_before_its_spares_are_lent_releases_them()
+    {
+        using var f = new Fixture();
+        var manager = new PoolManager();
+        Assert.Equal(5, WithSpares(f, manager, 1, 6).SpareCount);
+        ResetLeavesNone(f, manager);
+    }
+
+    // an effect pool of "test/fx" asked for five spares
+    private static EffectAssetPool WithSpares(Fixture f, PoolManager manager, int count, int max)
+    {
+        var entry = Entry(PoolType.EffectObject, "test/fx", count, max);
+        entry.spareCount = 5;
+        f.Await(manager.CreatePools(new[] { entry }, f.Root));
+        return Assert.IsType<EffectAssetPool>(manager.Pools["test/fx"]);
+    }
+
+    private static void ResetLeavesNone(Fixture f, PoolManager manager)
+    {
+        manager.Reset();
+        f.Host.Step();
+        Assert.All(f.Built, fx => Assert.True(fx.IsDestroyed, "an instance outlived its pool"));
+    }
+
+    [Fact]
     public void Reset_releases_every_instance_a_pool_made_rented_ones_included()
     {
         using var f = new Fixture();

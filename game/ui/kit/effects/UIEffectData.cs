@@ -23,6 +23,9 @@ public abstract class UIEffectData
     public int startPause;
     public bool loop;
 
+    /// <summary>Whether the play's source goes beyond the player (to a sound, a burst, a recording), so a stop must cancel it.</summary>
+    public virtual bool HandsOnSource => true;
+
     /// <summary>The effect's kind in its controller's enumeration.</summary>
     public abstract Enum Type { get; }
 

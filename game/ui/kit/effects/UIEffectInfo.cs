@@ -20,7 +20,8 @@ public sealed class UIEffectInfo
     {
         if (transform != null) Stop(true);
         transform = target;
-        cts = new CancellationTokenSource();
+        // a source only the player reads outlives a stop uncancelled; one handed on is cancelled and made anew
+        if (cts == null || cts.IsCancellationRequested) cts = new CancellationTokenSource();
         data.Play(target, cts);
         player.Start(data, target, cts);
     }
@@ -36,7 +37,7 @@ public sealed class UIEffectInfo
     {
         if (transform == null || cts == null || cts.IsCancellationRequested) return;
         data.Stop(transform, reset);
-        cts.Cancel();
+        if (data.HandsOnSource) cts.Cancel();
         player.Stop();
         transform = null;
     }

@@ -4,6 +4,7 @@ using Engine.Platform;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Kit.Effects;
 using Tarnwick.Game.Worldview.Animation;
 using Tarnwick.Game.Worldview.Indicators;
 using Tarnwick.Game.Worldview.Pools;
@@ -279,6 +280,142 @@ public sealed class RouteFramesTests : IDisposable
         Assert.Equal(names[1], state.GetCurrent(0)!.Animation.Name);
         Assert.Equal(names[0], state.GetCurrent(1)!.Animation.Name);
     }
+
+    [Fact]
+    public void A_cards_blink_started_again_allocates_nothing_and_still_pulses()
+    {
+        pictures.Show("battle");
+        var effects = ReadyCard().effects!;
+        var info = effects.Effects[ButtonEffects.Type.Ready];
+        var scale = () => Engine.Ui.RectTransform.Of(effects.SceneObject).Transform.LocalScale;
+        // the first blink makes its tracks
+        effects.StartEffect(ButtonEffects.Type.Ready);
+        effects.StopEffect(ButtonEffects.Type.Ready);
+        long bytes = 0;
+        for (int turn = 0; turn < 4; turn++)
+        {
+            long start = ThreadAllocations.Start();
+            effects.StartEffect(ButtonEffects.Type.Ready);
+            bytes += ThreadAllocations.Since(start);
+            Assert.True(info.IsPlaying);
+            // the pulse's first step grows the card from its own frames
+            info.Tick(1f / 60f);
+            info.Tick(1f / 60f);
+            Assert.True(scale().X > 1f, $"the blink did not pulse ({scale().X})");
+            start = ThreadAllocations.Start();
+            effects.StopEffect(ButtonEffects.Type.Ready);
+            bytes += ThreadAllocations.Since(start);
+            Assert.False(info.IsPlaying);
+            Assert.Equal(Vector3.One, scale());
+        }
+        Assert.Equal(0, bytes);
+    }
+
+    [Theory]
+    [InlineData(ButtonEffects.Type.Ready, false)]
+    [InlineData(ButtonEffects.Type.Click, true)]
+    public void A_stopped_effects_source_is_cancelled_when_a_sound_or_burst_may_hold_it(ButtonEffects.Type type, bool cancelled)
+    {
+        pictures.Show("battle");
+        var effects = ReadyCard().effects!;
+        var info = effects.Effects[type];
+        effects.StartEffect(type);
+        var source = info.cts!;
+        effects.StopEffect(type);
+        Assert.Equal(cancelled, source.IsCancellationRequested);
+        // a play after a cancel is given a source of its own, never the cancelled one
+        effects.StartEffect(type);
+        Assert.False(info.cts!.IsCancellationRequested);
+        Assert.Equal(cancelled, !ReferenceEquals(source, info.cts));
+        effects.StopEffect(type);
+    }
+
+    [Fact]
+    public void A_volley_past_an_effect_pools_idle_ones_is_lent_instances_made_with_the_battles_load()
+    {
+        pictures.Show("battle");
+        var views = SceneObject.FindObjectOfType<ViewController>(includeInactive: true)!;
+        var effects = views.PoolManager.Pools.Values.OfType<EffectAssetPool>().ToList();
+        Assert.NotEmpty(effects);
+        var pool = effects.OrderByDescending(p => p.Count).First();
+        int idle = pool.Count, spares = pool.SpareCount;
+        // the battle's load made them up to the pool's limit
+        Assert.True(spares >= 4, $"{idle} idle, {spares} spare");
+        var order = pool.Idle.ToList();
+        int instances = Engine.Assets.Addressables.InstanceCount, builds = Engine.Assets.AssetScheduler.PendingCount;
+        var lent = new List<SceneObject>(idle + 4);
+        // every idle one and four more in one frame, as the views ask for them
+        long start = ThreadAllocations.Start();
+        for (int i = 0; i < idle + 4; i++)
+        {
+            bool had = pool.TryRent(out var so);
+            lent.Add(so!);
+            if (!had) break;
+        }
+        long bytes = ThreadAllocations.Since(start);
+        Assert.DoesNotContain(null, lent);
+        Assert.Equal(0, bytes);
+        // the idle ones first, in their order, then the spares: built before, none built now
+        Assert.Equal(order, lent.Take(idle));
+        Assert.Equal(idle + 4, lent.Distinct().Count());
+        Assert.Equal(instances, Engine.Assets.Addressables.InstanceCount);
+        Assert.Equal(builds, Engine.Assets.AssetScheduler.PendingCount);
+        Assert.All(lent, so => Assert.True(so.ActiveSelf));
+        Assert.Equal(spares - 4, pool.SpareCount);
+        foreach (var so in lent) pool.Return(so);
+        Assert.Equal(idle + 4, pool.Count);
+    }
+
+    [Fact]
+    public async Task An_effect_pool_lends_no_more_than_its_limit_with_its_spares()
+    {
+        pictures.Show("battle");
+        var views = SceneObject.FindObjectOfType<ViewController>(includeInactive: true)!;
+        var pool = views.PoolManager.Pools.Values.OfType<EffectAssetPool>().First();
+        int limit = pool.Count + pool.SpareCount;
+        var lent = new List<SceneObject>();
+        while (pool.TryRent(out var so)) lent.Add(so!);
+        Assert.Equal(limit, lent.Count);
+        Assert.Equal(0, pool.SpareCount);
+        // past the limit a rent waits for nothing and gives nothing, as before
+        var past = pool.RentAsync();
+        Assert.True(past.IsCompleted);
+        Assert.Null(await past);
+        foreach (var so in lent) pool.Return(so);
+    }
+
+    [Fact]
+    public void A_region_attacks_first_landing_allocates_nothing()
+    {
+        pictures.Show("battle");
+        var units = UnitViews().Select(v => v.Entity)
+            .Where(e => e.EntityCheck() && e.Has<Unit>() && e.Has<Armies>() && e.Has<Position>() && e.Has<UnitTypeInfo>()).ToList();
+        var enemy = units.First(e => e.Has<EnemyTag>());
+        var shooter = units.First(e => !e.Has<EnemyTag>());
+        Assert.True(enemy.Unpack(out var world, out int target));
+        var systems = new Engine.Ecs.EcsSystems(world).Add(new Tarnwick.Game.Battle.Systems.RegionProjectileAttackSystem());
+        systems.Inject();
+        systems.Init();
+        // a region landed on the enemy, hitting its kind
+        int p = world.NewEntity();
+        world.GetPool<Projectile>().Add(p);
+        world.GetPool<RegionProjectile>().Add(p) = new RegionProjectile { radius = 1f };
+        world.GetPool<TargetTypes>().Add(p) = new TargetTypes { targetType = Tarnwick.Game.Skills.Components.TargetType.Enemy, targets = [enemy.Get<UnitTypeInfo>().unitType] };
+        world.GetPool<TargetInfo>().Add(p);
+        world.GetPool<Armies>().Add(p) = shooter.Get<Armies>();
+        world.GetPool<Position>().Add(p) = world.GetPool<Position>().Get(target);
+        long start = ThreadAllocations.Start();
+        systems.Run();
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        var hit = new List<Engine.Ecs.EcsPackedEntityWithWorld>();
+        foreach (var t in world.GetPool<Attacking>().Get(p).Targets) hit.Add(t);
+        Assert.Contains(enemy, hit);
+        world.DelEntity(p);
+    }
+
+    private static Tarnwick.Game.Ui.Hud.UnitPickSlot ReadyCard() =>
+        SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.UnitPickSlot>()
+            .First(s => s.SceneObject.ActiveInHierarchy && s.effects?.Effects.ContainsKey(ButtonEffects.Type.Ready) == true);
 
     private static void Show(Tarnwick.Game.Ui.Hud.ManaContainer mana, Tarnwick.Game.Ui.Hud.PlayerInfoContainer health, float[] amounts)
     {
