@@ -43,6 +43,7 @@ public sealed class QuestTabListController : Component
     private bool attachPending;
     private bool showAnimationPending;
     private bool topOffsetPending;
+    private IQuest? revealPending;
 
     public IQuestBlock? Block => block;
 
@@ -86,6 +87,8 @@ public sealed class QuestTabListController : Component
         if (infiniteControllerAdapter != null && !clearInitialize)
         {
             var shown = infiniteControllerAdapter.Quests;
+            // a quest drawn now may sort below the taken rows kept above it: the list scrolls to it
+            revealPending = sorted.FirstOrDefault(q => !shown.Contains(q));
             for (int i = 0; i < shown.Count; i++)
             {
                 var quest = shown[i];
@@ -217,6 +220,27 @@ public sealed class QuestTabListController : Component
     {
         FitAboveSheet();
         FillViewport();
+        RevealDrawnQuest();
+    }
+
+    /// <summary>A quest drawn while the page is open is scrolled to when its row stands out of sight.</summary>
+    private void RevealDrawnQuest()
+    {
+        if (revealPending is not { } quest || verticalInfiniteController is not { Initiated: true, Scroll.Viewport: { } viewport } list) return;
+        revealPending = null;
+        int index = Quests.ToList().IndexOf(quest);
+        if (index < 0) return;
+        var cell = BoundCells.FirstOrDefault(c => c.Index == index);
+        if (cell != null && Within(RectTransform.Of(cell.SceneObject), viewport)) return;
+        list.ToIndex(index);
+    }
+
+    private static bool Within(RectTransform inner, RectTransform outer)
+    {
+        var a = inner.GetWorldCorners();
+        var b = outer.GetWorldCorners();
+        const float slack = 0.5f;
+        return a.Min(c => c.Y) >= b.Min(c => c.Y) - slack && a.Max(c => c.Y) <= b.Max(c => c.Y) + slack;
     }
 
     /// <summary>

@@ -106,6 +106,46 @@ public sealed class QuestsPlayTests : IDisposable
     }
 
     /// <summary>
+    /// Main quests taken one after another with the page open: the taken rows keep their places, so a
+    /// successor sorts below them; it was left out of sight and the page looked finished.
+    /// </summary>
+    [Fact]
+    public void A_main_quest_drawn_below_the_taken_rows_is_scrolled_into_sight()
+    {
+        var main = Block(QuestsManager.MainQuestsId);
+        var page = Open();
+        game.Play.Click(Page + "/Tabs/Buttons/Tab_" + QuestsManager.MainQuestsId).Step(5);
+        var list = List(page);
+        var viewport = list.verticalInfiniteController!.Scroll!.Viewport!;
+        int drawnBelow = 0;
+        for (int take = 0; take < 8; take++)
+        {
+            var cell = list.BoundCells.FirstOrDefault(c => c.Quest is { QuestRewardStatus: not QuestRewardStatus.Taken } && InSight(c, viewport));
+            if (cell?.Quest is not { } quest) break;
+            int row = cell.Index;
+            var before = list.Quests.ToList();
+            Feature.UpdateQuest(quest.Id, new PLong((long)quest.MaxProgressValue));
+            game.Play.Step(2).Click($"{Rows}Quest[{row}]/Action").Step(5);
+            Assert.Equal(QuestRewardStatus.Taken, quest.QuestRewardStatus);
+            foreach (var drawn in main.ActiveQuests.Where(q => !before.Contains(q)))
+            {
+                int at = list.Quests.ToList().IndexOf(drawn);
+                if (at > row) drawnBelow++;
+                var shown = list.BoundCells.FirstOrDefault(c => c.Index == at);
+                Assert.True(shown != null && InSight(shown, viewport), $"take {take + 1}: the drawn quest {drawn.Id} in row {at} stands out of sight");
+            }
+        }
+        Assert.True(drawnBelow > 0, "no quest was drawn below a taken row");
+    }
+
+    private static bool InSight(ActiveQuestController cell, Engine.Ui.RectTransform viewport)
+    {
+        var a = Engine.Ui.RectTransform.Of(cell.SceneObject).GetWorldCorners();
+        var b = viewport.GetWorldCorners();
+        return a.Min(c => c.Y) >= b.Min(c => c.Y) - 0.5f && a.Max(c => c.Y) <= b.Max(c => c.Y) + 0.5f;
+    }
+
+    /// <summary>
     /// A new account taking the main quests in turn reaches the war rig's upgrade with the plating
     /// its first step costs: plating came only from a daily quest that is not always drawn, ten a
     /// time against a price of 200, so the main line stood still for weeks on a buy-more screen.
