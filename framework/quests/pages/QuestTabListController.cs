@@ -223,24 +223,34 @@ public sealed class QuestTabListController : Component
         RevealDrawnQuest();
     }
 
-    /// <summary>A quest drawn while the page is open is scrolled to when its row stands out of sight.</summary>
+    /// <summary>
+    /// A quest drawn while the page is open is scrolled to when its row stands out of sight: the list
+    /// moves just far enough for the row's bottom to meet the view's, the taken rows above staying in place.
+    /// </summary>
     private void RevealDrawnQuest()
     {
-        if (revealPending is not { } quest || verticalInfiniteController is not { Initiated: true, Scroll.Viewport: { } viewport } list) return;
+        if (revealPending is not { } quest || verticalInfiniteController is not { Initiated: true, Scroll: { Viewport: { } viewport, Content: { } content } } list) return;
         revealPending = null;
         int index = Quests.ToList().IndexOf(quest);
         if (index < 0) return;
-        var cell = BoundCells.FirstOrDefault(c => c.Index == index);
-        if (cell != null && Within(RectTransform.Of(cell.SceneObject), viewport)) return;
-        list.ToIndex(index);
-    }
-
-    private static bool Within(RectTransform inner, RectTransform outer)
-    {
-        var a = inner.GetWorldCorners();
-        var b = outer.GetWorldCorners();
-        const float slack = 0.5f;
-        return a.Min(c => c.Y) >= b.Min(c => c.Y) - slack && a.Max(c => c.Y) <= b.Max(c => c.Y) + slack;
+        if (BoundCells.FirstOrDefault(c => c.Index == index) is not { } cell)
+        {
+            list.ToIndex(index);
+            return;
+        }
+        var row = RectTransform.Of(cell.SceneObject).GetWorldCorners();
+        var view = viewport.GetWorldCorners();
+        float worldHeight = view[1].Y - view[0].Y;
+        if (viewport.Size.Y <= 0f || worldHeight == 0f) return;
+        // corners run bottom then top in the rectangle's own frame; the world's y may point either way
+        float up = MathF.Sign(worldHeight), scale = MathF.Abs(worldHeight) / viewport.Size.Y;
+        float below = (view[0].Y - row[0].Y) * up / scale;
+        float above = (row[1].Y - view[1].Y) * up / scale;
+        float shift = below > 0.5f ? MathF.Min(below, MathF.Max(0f, -above)) : above > 0.5f ? -above : 0f;
+        if (shift == 0f) return;
+        list.Scroll.Velocity = System.Numerics.Vector2.Zero;
+        content.AnchoredPosition = new System.Numerics.Vector2(content.AnchoredPosition.X, content.AnchoredPosition.Y + shift);
+        list.Invalidate();
     }
 
     /// <summary>

@@ -133,6 +133,8 @@ public sealed class QuestsPlayTests : IDisposable
                 if (at > row) drawnBelow++;
                 var shown = list.BoundCells.FirstOrDefault(c => c.Index == at);
                 Assert.True(shown != null && InSight(shown, viewport), $"take {take + 1}: the drawn quest {drawn.Id} in row {at} stands out of sight");
+                // scrolled no further than needed: the row above stays in sight too
+                if (at > 0) Assert.Contains(list.BoundCells, c => c.Index == at - 1 && InSight(c, viewport));
             }
         }
         Assert.True(drawnBelow > 0, "no quest was drawn below a taken row");
