@@ -24,8 +24,10 @@ public static class BattleScratch
     /// <summary>Makes room for a fight of <paramref name="units"/> units (both sides together).</summary>
     public static void Prewarm(int units)
     {
-        // A unit holds two lists at most moments (its skill's targets, its projectile's hit); the third is headroom.
-        ListPool<EcsPackedEntityWithWorld>.Prewarm(units * 3, 16);
+        // A unit holds three lists at most moments (its skill's targets, its projectile's hit, its skills); the fourth is headroom.
+        ListPool<EcsPackedEntityWithWorld>.Prewarm(units * 4, 16);
+        // the relations of a unit and of its skills and timers, given back when they go
+        ListPool<EcsPackedEntity>.Prewarm(units * EntitiesPerUnit, 4);
         DictionaryPool<Components.UnitType, float>.Prewarm(units, 4);
         // the more units, the more of them hit one unit in the same frame: a dealer map that grows then allocates mid-fight
         DictionaryPool<EcsPackedEntityWithWorld, float>.Prewarm(units, Math.Clamp(units / 32, 32, 128));

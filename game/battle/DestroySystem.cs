@@ -8,6 +8,8 @@ public sealed class DestroySystem : IEcsRunSystem
 {
     private readonly EcsWorld world = null!;
     private readonly EcsFilter<Inc<Destroy>> destroyed = null!;
+    private readonly EcsPool<RelatedEntities> related = null!;
+    private readonly EcsPool<Skills.Components.SkillsContainer> skillLists = null!;
     private int[] marked = [];
 
     public void Run(EcsSystems systems)
@@ -20,6 +22,20 @@ public sealed class DestroySystem : IEcsRunSystem
         // and mark the entity in each list that holds it, and a volley's worth of projectiles goes at once.
         int n = 0;
         foreach (int e in destroyed) marked[n++] = e;
-        for (int i = 0; i < n; i++) world.DelEntity(marked[i]);
+        for (int i = 0; i < n; i++)
+        {
+            GiveBackLists(marked[i]);
+            world.DelEntity(marked[i]);
+        }
+    }
+
+    // The lists an entity took from the battle's pools go back for the units that arrive next.
+    private void GiveBackLists(int e)
+    {
+        if (related.Has(e)) ListPool<EcsPackedEntity>.Return(related.Get(e).entities);
+        if (!skillLists.Has(e)) return;
+        ref var container = ref skillLists.Get(e);
+        ListPool<EcsPackedEntityWithWorld>.Return(container.skills);
+        container.skills = null;
     }
 }

@@ -3,7 +3,8 @@ namespace Tarnwick.Game.Battle;
 /// <summary>Entities that go when this one is destroyed.</summary>
 public sealed class RelatedEntities
 {
-    public readonly List<Engine.Ecs.EcsPackedEntity> entities = new(4);
+    // Lent by the battle's lists and given back when the entity is deleted, so arrivals reuse the ones gone.
+    public readonly List<Engine.Ecs.EcsPackedEntity> entities = ListPool<Engine.Ecs.EcsPackedEntity>.Get();
 
     public void AddEntity(Engine.Ecs.EcsPackedEntity entity) => entities.Add(entity);
 

@@ -6,11 +6,12 @@ namespace Tarnwick.Game.Skills.Components;
 /// <summary>A unit's skill entities, in the order they were added, and its major skill.</summary>
 public struct SkillsContainer
 {
+    // from the battle's lists, given back when the unit is deleted
     public List<EcsPackedEntityWithWorld>? skills;
     /// <summary>The unit's skill of priority Major; the null handle when there is none.</summary>
     public EcsPackedEntityWithWorld majorSkillEntity;
 
-    public void Add(EcsPackedEntityWithWorld entity) => (skills ??= new List<EcsPackedEntityWithWorld>()).Add(entity);
+    public void Add(EcsPackedEntityWithWorld entity) => (skills ??= ListPool<EcsPackedEntityWithWorld>.Get()).Add(entity);
 
     /// <summary>Removes the first entry with the entity's id and generation; nothing when it is not listed.</summary>
     public readonly void Remove(EcsPackedEntityWithWorld entity)
@@ -27,7 +28,7 @@ public struct SkillsContainer
     /// <summary>The first listed entity whose skill index matches, or the null handle.</summary>
     public EcsPackedEntityWithWorld GetByIndex(int index)
     {
-        skills ??= new List<EcsPackedEntityWithWorld>();
+        skills ??= ListPool<EcsPackedEntityWithWorld>.Get();
         foreach (var s in skills)
         {
             // A dead entry has no records left to ask, so it never matches.

@@ -413,6 +413,47 @@ public sealed class RouteFramesTests : IDisposable
         world.DelEntity(p);
     }
 
+    [Fact]
+    public void A_unit_arriving_after_another_went_takes_the_lists_it_gave_back()
+    {
+        pictures.Show("battle");
+        var model = UnitViews().Select(v => v.Entity)
+            .First(e => e.EntityCheck() && e.Has<Unit>() && e.Has<Armies>() && e.Has<Tarnwick.Game.Skills.Components.SkillsContainer>());
+        Assert.True(model.Unpack(out var world, out _));
+        var card = model.Get<Unit>().unitInfo!;
+        var systems = new Engine.Ecs.EcsSystems(world).Add(new CheckRelatedEntitiesSystem()).Add(new DestroySystem());
+        systems.Inject();
+        systems.Init();
+        var gone = Arrive(model, card);
+        var skills = gone.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!.ToList();
+        Assert.NotEmpty(skills);
+        var given = new List<object> { gone.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!, gone.Get<RelatedEntities>().entities };
+        given.AddRange(skills.Select(s => (object)s.Get<RelatedEntities>().entities));
+        gone.Get<Tarnwick.Game.App.World.Components.Destroy>();
+        systems.Run();
+        Assert.All(skills, s => Assert.False(s.EntityCheck()));
+        var next = Arrive(model, card);
+        var taken = new List<object> { next.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!, next.Get<RelatedEntities>().entities };
+        var nextSkills = next.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!;
+        taken.AddRange(nextSkills.Select(s => (object)s.Get<RelatedEntities>().entities));
+        Assert.Equal(skills.Count, nextSkills.Count);
+        Assert.Equal(skills.Count, next.Get<RelatedEntities>().entities.Count);
+        Assert.All(taken, list => Assert.Contains(given, g => ReferenceEquals(g, list)));
+        next.Get<Tarnwick.Game.App.World.Components.Destroy>();
+        systems.Run();
+    }
+
+    // a unit of the card set up on the model's sides, as a summon does
+    private static Engine.Ecs.EcsPackedEntityWithWorld Arrive(Engine.Ecs.EcsPackedEntityWithWorld model, Tarnwick.Game.State.UnitInfo card)
+    {
+        Assert.True(model.Unpack(out var world, out _));
+        var gameWorld = (Tarnwick.Game.App.World.IGameWorld)world;
+        var u = gameWorld.CreateEntityHandle(Tarnwick.Game.App.World.EntityType.Battle);
+        u.Get<Armies>() = model.Get<Armies>();
+        card.SetupEntity(u, card.level.Value, gameWorld);
+        return u;
+    }
+
     private static Tarnwick.Game.Ui.Hud.UnitPickSlot ReadyCard() =>
         SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.UnitPickSlot>()
             .First(s => s.SceneObject.ActiveInHierarchy && s.effects?.Effects.ContainsKey(ButtonEffects.Type.Ready) == true);
