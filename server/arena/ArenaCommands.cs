@@ -152,16 +152,22 @@ public sealed class ArenaCommands
     {
         // Both stores look for the enemies in a read beside the writer; PostgreSQL's goes out in one round trip.
         bool apart = ctx.Store.Kind != StoreKind.Postgres;
+        bool pending = true;
         var (seen, candidates) = apart
             ? await ctx.ReadSignedAsync(id, s => arena.FindEnemiesStoredAsync(s, id, ctx.Now))
-            : await ctx.ReadSignedAsync(id, s => arena.ReadWithEnemiesAsync(s, id, ctx.Now), shortRead: true);
+            : await ctx.ReadSignedAsync(id, async s =>
+            {
+                var (stored, near, any) = await arena.ReadWithEnemiesAsync(s, id, ctx.Now);
+                pending = any;
+                return (stored, near);
+            }, shortRead: true);
         // made before the write, so SQLite's one writer need not wait for the digest
         string battleId = BattleIdOf(ctx, id, ctx.Now);
         if (!apart)
         {
             // PostgreSQL writes over the row as read, with energy to spend, in one round trip with its commit; a row
             // moved since takes the write that reads it under its lock and searches there
-            if (await StartOverSeenAsync(ctx, id, seen, candidates, battleId) is { } quick) return Envelope.Ok(ArenaStore.EnemiesJson(quick));
+            if (await StartOverSeenAsync(ctx, id, seen, candidates, battleId, pending) is { } quick) return Envelope.Ok(ArenaStore.EnemiesJson(quick));
             (seen, candidates) = (null, []);
         }
         var offers = await ctx.RunSignedAsync(id, async s =>
@@ -194,7 +200,9 @@ public sealed class ArenaCommands
     }
 
     // none, with nothing written, where the row read no longer stands (or has no energy: the full write refuses it)
-    private async Task<List<ArenaStore.Offer>?> StartOverSeenAsync(CommandContext ctx, string id, ArenaRow? seen, List<ArenaStore.Candidate> candidates, string battleId)
+    // pending: whether the read saw a battle of the player pending; where it saw none, a battle pending since refuses
+    // the row's write, and there is none to abandon
+    private async Task<List<ArenaStore.Offer>?> StartOverSeenAsync(CommandContext ctx, string id, ArenaRow? seen, List<ArenaStore.Candidate> candidates, string battleId, bool pending)
     {
         if (arena.Advanced(seen, ctx.Now) is not { Energy: >= 1 } row) return null;
         SpendEnergy(row, ctx.Now);
@@ -202,9 +210,9 @@ public sealed class ArenaCommands
         {
             return await ctx.RunSignedAsync(id, async s =>
             {
-                await arena.SaveOverOrRefuseAsync(s, row, seen!);
+                await arena.SaveOverOrRefuseAsync(s, row, seen!, nonePending: !pending);
                 // the row's write holds it: the battle pending now is the one to abandon
-                await AbandonAsync(s, id);
+                if (pending) await AbandonAsync(s, id);
                 await s.QueueExecuteAsync(InsertBattleSql, new { battleId, id, season = row.Season, now = ctx.Now });
                 return await arena.OfferAsync(s, row, battleId, candidates);
             }, spendRefusedInStore: true);

@@ -160,17 +160,26 @@ public sealed class ArenaStore
     /// As <see cref="SaveOverAsync"/>, queued, a row moved since <paramref name="seen"/> refusing the write as
     /// <see cref="MovedSinceRead"/> (on PostgreSQL inside the database, so the commit may go with it).
     /// </summary>
-    public Task SaveOverOrRefuseAsync(StoreSession s, ArenaRow row, ArenaRow seen)
+    /// <param name="nonePending">the player had no pending battle when read, and a battle pending now refuses too</param>
+    public Task SaveOverOrRefuseAsync(StoreSession s, ArenaRow row, ArenaRow seen, bool nonePending = false)
     {
         if (!Placed(row, seen)) Moving(s, row);
-        var (text, args) = SaveOverStatement(row, seen, false, RefusingTexts);
+        var (text, args) = SaveOverStatement(row, seen, nonePending, RefusingTexts);
         return s.QueueRefusingAsync(text, args, MovedSinceRead.Refusal);
     }
 
     // the row is there (it was read): a row moved since refuses in the database
     private const string AsSeenOrRefused = " AND CASE WHEN" + AsSeenConditions + " THEN true ELSE refused(false) END";
 
-    private static readonly string[] RefusingTexts = [UpdateKeepingPlace + AsSeenOrRefused, UpdateAll + AsSeenOrRefused];
+    private const string AsSeenNonePendingOrRefused =
+        " AND CASE WHEN" + AsSeenConditions + " AND NOT EXISTS (SELECT 1 FROM arena_battles WHERE player_id = @PlayerId AND state = 0) " +
+        "THEN true ELSE refused(false) END";
+
+    private static readonly string[] RefusingTexts =
+    [
+        UpdateKeepingPlace + AsSeenOrRefused, UpdateAll + AsSeenOrRefused,
+        UpdateKeepingPlace + AsSeenNonePendingOrRefused, UpdateAll + AsSeenNonePendingOrRefused,
+    ];
 
     private static (string Text, NamedValues Args) SaveOverStatement(ArenaRow row, ArenaRow seen, bool nonePending, string[]? texts = null)
     {
@@ -493,17 +502,22 @@ public sealed class ArenaStore
     /// points from the stored row. Where the row is not there yet or is of another season than now's, none is given
     /// (the write reads it and searches itself).
     /// </summary>
-    public async Task<(ArenaRow? Stored, List<Candidate> Candidates)> ReadWithEnemiesAsync(StoreSession s, string playerId, long now)
+    public async Task<(ArenaRow? Stored, List<Candidate> Candidates, bool Pending)> ReadWithEnemiesAsync(StoreSession s, string playerId, long now)
     {
         long season = rules.SeasonAt(now);
         List<ArenaRow> read = [];
         List<Candidate> near = [];
+        bool pending = true;
         await s.QueueQueryAsync(SelectRow, new { playerId }, r => read = r, ArenaRow.Read);
+        await s.QueueQueryAsync<bool>(AnyPendingSql, new { playerId }, r => pending = r is not [false], refuses: false);
         await s.QueueQueryAsync(nearestOwnSql, new { PlayerId = playerId, Season = season }, r => near = r, Candidate.Read, refuses: false);
         await s.FlushAsync();
-        if (read is not [var stored] || stored.Season != season) return (null, []);
-        return (stored, await WithBotsAsync(s, stored, near));
+        if (read is not [var stored] || stored.Season != season) return (null, [], true);
+        return (stored, await WithBotsAsync(s, stored, near), pending);
     }
+
+    // whether a battle of the player is pending: a start over none has none to abandon
+    private const string AnyPendingSql = "SELECT EXISTS (SELECT 1 FROM arena_battles WHERE player_id = @playerId AND state = 0)";
 
     /// <summary>
     /// The player's stored row and its pending battle of now's season, read together (one round trip on

@@ -40,6 +40,14 @@ public sealed class ArenaMovedRowTests : ServerTestBase
         return (server, store!);
     }
 
+    // a store of the kind, its server and one player on it; the caller disposes the servers
+    private static async Task<(TestServers Servers, MeddlingStore Store, GameClient Player)> OnePlayerAsync(string kind, string name)
+    {
+        var servers = await TestServers.CreateAsync(kind);
+        var (server, store) = await StartAsync(servers);
+        return (servers, store, await PlayerAsync(server, name));
+    }
+
     private sealed class Stored
     {
         public long Points { get; set; }
@@ -88,6 +96,34 @@ public sealed class ArenaMovedRowTests : ServerTestBase
         var restored = await StoredAsync();
         Assert.Equal((won.Points + 10, won.Energy + 1, 9L), (restored.Points, restored.Energy, restored.BuysCount));
         Assert.Equal(restored.Points, info.Long("player_points"));
+    }
+
+    /// <summary>
+    /// A battle of the player made pending between the start's read, which saw none, and its write, the row left as it
+    /// was: the start still abandons it, so one battle stays pending, the start's own, and its energy is spent once.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_battle_pending_since_the_starts_read_is_abandoned_by_its_write(string kind)
+    {
+        var (servers, store, p) = await OnePlayerAsync(kind, "pending");
+        await using var _ = servers;
+        Assert.True((await p.InfoAsync()).Ok);
+        Task<long> ScalarAsync(string sql) => store.RunAsync(false, s => s.ScalarAsync<long>(sql, new { id = p.Id }));
+        long energy = await ScalarAsync("SELECT energy FROM arena_players WHERE player_id = @id");
+        store.Arm(inner => inner.RunAsync(true, s => s.ExecuteAsync(
+            "INSERT INTO arena_battles (id, player_id, season, started_at) SELECT '0-meddled', player_id, season, @now FROM arena_players WHERE player_id = @id",
+            new { id = p.Id, now = servers.Clock.Now })));
+
+        var offered = await p.StartAsync();
+        Assert.True(offered.Ok, offered.ToString());
+        Assert.Equal(1, await ScalarAsync("SELECT COUNT(*) FROM arena_battles WHERE player_id = @id AND state = 0"));
+        Assert.Equal(0, await ScalarAsync("SELECT COUNT(*) FROM arena_battles WHERE id = '0-meddled' AND state = 0"));
+        Assert.Equal(energy - 1, await ScalarAsync("SELECT energy FROM arena_players WHERE player_id = @id"));
+        var enemy = offered["enemy_player_ids"].AsArray()[0]!;
+        var won = await p.FinishAsync((string)enemy["player_id"]!, true);
+        Assert.True(won.Ok, won.ToString());
     }
 
     // whose row moves, and by how many points
@@ -146,9 +182,8 @@ public sealed class ArenaMovedRowTests : ServerTestBase
     [StoreCases(TestServers.Postgres)]
     public async Task A_finish_against_an_enemy_rolled_away_between_its_read_and_its_write_is_refused_and_the_new_offers_stand(string kind)
     {
-        await using var servers = await TestServers.CreateAsync(kind);
-        var (server, store) = await StartAsync(servers);
-        var p = await PlayerAsync(server, "roller");
+        var (servers, store, p) = await OnePlayerAsync(kind, "roller");
+        await using var _ = servers;
         var first = await p.StartAsync();
         Assert.True(first.Ok, first.ToString());
         string stale = Enemies(first).First();
