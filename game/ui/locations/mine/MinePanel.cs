@@ -190,8 +190,10 @@ public sealed class MinePanel : BasePanel
         takeButton?.viewParams?.SetPaletteKey(value ? fullTakePalette : takePalette);
         takeButton?.SceneObject.SetActive(take);
         lockTakeButton?.SetActive(!take);
-        adsBonusButton?.SceneObject.SetActive(value);
-        lockAdsButton?.SetActive(!value);
+        // an empty mine has nothing to multiply: its advert would spend its turn for no gold
+        bool offer = value && take;
+        adsBonusButton?.SceneObject.SetActive(offer);
+        lockAdsButton?.SetActive(!offer);
         adsWaitInfo?.SceneObject.SetActive(!value);
     }
 

@@ -63,6 +63,28 @@ public class AdsAndEffectsTests
         Assert.True(button.adsInfo!.IsLoading);
     }
 
+    [Fact]
+    public void An_ad_button_shows_its_waiting_mark_in_place_of_its_caption_until_the_ad_answers()
+    {
+        using var f = new KitFixture();
+        var o = f.Build(AdsButton("Ads", "UI_test/WATCH"));
+        var button = o.GetComponent<AdsButton>()!;
+        var caption = o.FindChild("Label")!.GetComponent<Text>()!;
+        var mark = o.FindChild("Wait")!;
+        button.SetAds(new FakeAds { answer = "pending" });
+        button.Init(null, "x2_wave");
+
+        button.baseButton!.Click();
+
+        Assert.True(mark.ActiveInHierarchy);
+        Assert.False(caption.Enabled, "the caption under the waiting mark would read as one scrambled line");
+
+        button.SuccessEvent();
+
+        Assert.False(mark.ActiveInHierarchy);
+        Assert.True(caption.Enabled);
+    }
+
     [Theory]
     [InlineData(2, 3, false)]
     [InlineData(3, 3, true)]

@@ -106,6 +106,31 @@ public sealed class MinePlayTests : IDisposable
         Assert.True(panel.lockAdsButton!.ActiveSelf);
     }
 
+    /// <summary>
+    /// Just after a take the mine holds nothing: its advert multiplied nothing and still spent its turn,
+    /// so the player watched an advert for no gold and waited out the cool-down for nothing.
+    /// </summary>
+    [Fact]
+    public void An_empty_mine_offers_no_advert_until_it_holds_gold_again()
+    {
+        var panel = Open(1, 100);
+        game.Host.Step(2);
+        game.Play.Click(Storage + "Buttons/TakeSlot/Take").Step(3);
+        long turn = Mine.lastAdsTime;
+        double gold = game.Balance(CurrencyType.Gold);
+
+        Assert.False(panel.adsBonusButton!.SceneObject.ActiveSelf, "an empty mine's advert would pay nothing");
+        Assert.True(panel.lockAdsButton!.ActiveSelf);
+        Assert.False(panel.adsWaitInfo!.SceneObject.ActiveSelf, "no cool-down runs: nothing to count down");
+        game.Play.Click(Storage + "Buttons/AdsSlot/AdsLocked").Step(3);
+        Assert.Equal((turn, gold), (Mine.lastAdsTime, game.Balance(CurrencyType.Gold)));
+
+        Generator.StartGenerate(40);
+        game.Host.Step(3);
+        Assert.True(panel.adsBonusButton.SceneObject.ActiveSelf);
+        Assert.False(panel.lockAdsButton.ActiveSelf);
+    }
+
     [Fact]
     public void A_waiting_advert_says_when_it_comes_back_and_the_text_goes_when_it_is_ready()
     {
