@@ -414,6 +414,41 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     [Fact]
+    public void A_unit_view_shows_several_effects_and_sounds_at_once_without_allocating()
+    {
+        pictures.Show("battle");
+        var views = SceneObject.FindObjectOfType<ViewController>(includeInactive: true)!;
+        var pools = views.PoolManager.Pools;
+        string effectKey = pools.Where(p => p.Value is EffectAssetPool).OrderByDescending(p => ((EffectAssetPool)p.Value).Count).First().Key;
+        string soundKey = pools.First(p => p.Value is AudioAssetPool).Key;
+        var vfx = new Tarnwick.GameCore.Assets.AssetReference(effectKey);
+        var sfx = new Tarnwick.GameCore.Assets.AssetReference(soundKey);
+        var view = UnitViews().OfType<RoadUnitController>()
+            .First(v => v.SceneObject.ActiveInHierarchy && v.Entity.EntityCheck() && !v.Entity.Has<Dead>() && v.EffectCount == 0);
+        // a first hit with its sound, over with its time
+        Volley(view, vfx, sfx, 1);
+        pictures.Step(120);
+        Assert.Equal(0, view.EffectCount);
+        // a volley on that unit: its hits and marks, each with its sound, more at once than its first fights showed
+        const int shown = 6;
+        long start = ThreadAllocations.Start();
+        Volley(view, vfx, sfx, shown);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.Equal(shown, view.EffectCount);
+        // the battlefield's sounds over one another, as many as a crowd's shots and hits play
+        Assert.True(views.PoolManager.TryRent(soundKey, out Engine.Platform.AudioClip? clip) && clip != null);
+        var device = (Engine.Platform.AudioSilentDevice)Engine.Platform.AudioDevice.Current;
+        int playing = device.ActiveVoices;
+        start = ThreadAllocations.Start();
+        for (int i = 0; i < 40; i++) Tarnwick.Game.Audio.SfxManager.PlayWorld(clip);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.Equal(playing + 40, device.ActiveVoices);
+        // the effects end with their time
+        pictures.Step(120);
+        Assert.Equal(0, view.EffectCount);
+    }
+
+    [Fact]
     public void A_unit_arriving_after_another_went_takes_the_lists_it_gave_back()
     {
         pictures.Show("battle");
@@ -441,6 +476,12 @@ public sealed class RouteFramesTests : IDisposable
         Assert.All(taken, list => Assert.Contains(given, g => ReferenceEquals(g, list)));
         next.Get<Tarnwick.Game.App.World.Components.Destroy>();
         systems.Run();
+    }
+
+    private static void Volley(BaseUnitController view, Tarnwick.GameCore.Assets.AssetReference vfx, Tarnwick.GameCore.Assets.AssetReference sfx, int effects)
+    {
+        for (int i = 0; i < effects; i++)
+            view.ApplySkillEffect(AniOptions.Rent(null).WithSFX(sfx).WithVFX(vfx, Tarnwick.Game.Config.Effects.ParticleTarget.Root, 1f));
     }
 
     // a unit of the card set up on the model's sides, as a summon does
