@@ -449,6 +449,38 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     [Fact]
+    public void A_skill_with_an_id_no_skill_had_finds_its_target_search_made_with_the_battles_systems()
+    {
+        pictures.Show("battle");
+        var model = UnitViews().Select(v => v.Entity)
+            .First(e => e.EntityCheck() && e.Has<Unit>() && e.Has<Armies>() && e.Has<Tarnwick.Game.Skills.Components.SkillsContainer>() && !e.Has<Dead>());
+        var modelSkill = model.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!
+            .First(s => s.Has<TargetInfo>() && s.Has<TargetTypes>() && s.Has<Armies>() && s.Get<TargetTypes>().targetType == Tarnwick.Game.Skills.Components.TargetType.Enemy);
+        Assert.True(model.Unpack(out var world, out _));
+        // an id the world gives out for the first time, gone before the searches begin
+        int gone = world.NewEntity();
+        world.DelEntity(gone);
+        var systems = new Engine.Ecs.EcsSystems(world).Add(new Tarnwick.Game.Battle.Systems.UnitFindTargetSystem());
+        systems.Inject();
+        systems.Init();
+        systems.Run();
+        systems.Run();
+        // a skill arrives under one of them, aimed as the model's
+        int skill = world.NewEntity();
+        Assert.Equal(gone, skill);
+        world.GetPool<Tarnwick.Game.Skills.Components.Skill>().Add(skill) = modelSkill.Get<Tarnwick.Game.Skills.Components.Skill>();
+        world.GetPool<TargetTypes>().Add(skill) = modelSkill.Get<TargetTypes>();
+        world.GetPool<Armies>().Add(skill) = modelSkill.Get<Armies>();
+        world.GetPool<TargetInfo>().Add(skill);
+        long start = ThreadAllocations.Start();
+        systems.Run();
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        // its search found the model's near target
+        Assert.Equal(modelSkill.Get<TargetInfo>().nearTarget, world.GetPool<TargetInfo>().Get(skill).nearTarget);
+        world.DelEntity(skill);
+    }
+
+    [Fact]
     public void A_unit_arriving_after_another_went_takes_the_lists_it_gave_back()
     {
         pictures.Show("battle");
