@@ -230,6 +230,11 @@ public sealed class RouteFramesTests : IDisposable
         long start = ThreadAllocations.Start();
         view.SetDamageType(info);
         Assert.Equal(0, ThreadAllocations.Since(start));
+        // a unit of that race whose other flags make a mix no unit brought before draws the same icon, still without allocating
+        var mix = new UnitTypeInfo { unitType = type | UnitType.Flying | UnitType.Cult | UnitType.PassiveModule | UnitType.Renegade };
+        start = ThreadAllocations.Start();
+        view.SetDamageType(mix);
+        Assert.Equal(0, ThreadAllocations.Since(start));
         var icon = marks.damageTypeIndicator!.iconImage!;
         Assert.Same(Tarnwick.Game.Ui.Art.GameArt.SpriteOf(Tarnwick.Game.Ui.Art.GameArt.Prefix + "icon/damage-" + art), icon.Sprite);
         var palette = Tarnwick.Game.Config.BundleUtils.GetAsset<Tarnwick.Game.Ui.Kit.Palette>(Tarnwick.Game.Config.AssetKeys.paletteConfig);
