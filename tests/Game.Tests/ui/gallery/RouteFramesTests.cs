@@ -486,6 +486,23 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     [Fact]
+    public void A_sides_crowd_past_the_most_it_held_joins_its_army_without_allocating()
+    {
+        pictures.Show("battle");
+        var model = UnitViews().Select(v => v.Entity).First(e => e.EntityCheck() && e.Has<Armies>() && e.Get<Armies>().myArmy != null);
+        var army = model.Get<Armies>().myArmy!;
+        int before = army.unitEntities.Count;
+        // a wave of forty more on that side than the battle has seen at once
+        const int arrivals = 40;
+        long start = ThreadAllocations.Start();
+        for (int i = 0; i < arrivals; i++) army.AddUnitEntity(model);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.Equal(before + arrivals, army.unitEntities.Count);
+        for (int i = 0; i < arrivals; i++) army.RemoveUnitEntity(model);
+        Assert.Equal(before, army.unitEntities.Count);
+    }
+
+    [Fact]
     public void A_unit_arriving_after_another_went_takes_the_lists_it_gave_back()
     {
         pictures.Show("battle");
