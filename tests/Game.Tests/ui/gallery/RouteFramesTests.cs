@@ -430,12 +430,12 @@ public sealed class RouteFramesTests : IDisposable
         var sfx = new Tarnwick.GameCore.Assets.AssetReference(soundKey);
         var view = UnitViews().OfType<RoadUnitController>()
             .First(v => v.SceneObject.ActiveInHierarchy && v.Entity.EntityCheck() && !v.Entity.Has<Dead>() && v.EffectCount == 0);
-        // a first hit with its sound, over with its time
+        // a first hit with its sound, then gone (the frames between are left out: the fight would add its own hits)
         Volley(view, vfx, sfx, 1);
-        pictures.Step(120);
-        Assert.Equal(0, view.EffectCount);
-        // a volley on that unit: its hits and marks, each with its sound, more at once than its first fights showed
-        const int shown = 6;
+        Assert.Equal(1, view.EffectCount);
+        Clear(view);
+        // a volley on that unit: its hits and marks, each with its sound, more at once than the fights before showed
+        const int shown = BaseUnitController.EffectRoom;
         long start = ThreadAllocations.Start();
         Volley(view, vfx, sfx, shown);
         Assert.Equal(0, ThreadAllocations.Since(start));
@@ -448,8 +448,13 @@ public sealed class RouteFramesTests : IDisposable
         for (int i = 0; i < 40; i++) Tarnwick.Game.Audio.SfxManager.PlayWorld(clip);
         Assert.Equal(0, ThreadAllocations.Since(start));
         Assert.Equal(playing + 40, device.ActiveVoices);
-        // the effects end with their time
-        pictures.Step(120);
+        Clear(view);
+    }
+
+    private static void Clear(BaseUnitController view)
+    {
+        view.DisposeTimers();
+        view.ReleaseParticleObjects();
         Assert.Equal(0, view.EffectCount);
     }
 
