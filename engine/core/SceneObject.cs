@@ -92,6 +92,9 @@ public class SceneObject
 
     public IReadOnlyList<SceneObject> Children => childList;
 
+    /// <summary>Makes room for that many children, so objects parented later (a view's effects) find it made.</summary>
+    public void ReserveChildren(int count) => childList.EnsureCapacity(count);
+
     public IReadOnlyList<Component> Components => componentList;
 
     public SceneObject Root

@@ -43,6 +43,13 @@ public class AudioSilentDevice : IAudioDevice
         return v.Id;
     }
 
+    public void Reserve(int count)
+    {
+        voices.EnsureCapacity(count);
+        ended.EnsureCapacity(count);
+        for (int made = voices.Count + spare.Count; made < count; made++) spare.Push(new Voice());
+    }
+
     public void Stop(int voice)
     {
         if (!voices.Remove(voice, out var v)) return;

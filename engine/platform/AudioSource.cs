@@ -55,6 +55,13 @@ public sealed class AudioSource : Component
         voice = AudioDevice.Current.Play(Clip, EffectiveVolume, loop);
     }
 
+    /// <summary>Makes room for that many clips played over one another, and the device's voices for them.</summary>
+    public void ReserveOneShots(int count)
+    {
+        oneShots.EnsureCapacity(count);
+        AudioDevice.Current.Reserve(count);
+    }
+
     /// <summary>Plays a clip on top of whatever plays, at volume × <paramref name="volumeScale"/>.</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {

@@ -12,6 +12,9 @@ public interface IAudioDevice
     /// <summary>Starts a clip; returns the voice's number (never 0).</summary>
     int Play(AudioClip clip, float volume, bool loop, float startTime = 0f);
 
+    /// <summary>Makes room for that many voices at once, so a burst of sounds up to it finds them made.</summary>
+    void Reserve(int voices);
+
     void Stop(int voice);
     void Pause(int voice);
     void Resume(int voice);

@@ -68,6 +68,12 @@ public sealed class SfxManager : MonoSingleton<SfxManager>
     public static void Play(AudioClip? audio, CancellationTokenSource? cts = null, float delay = 0f, bool waitComplete = false) =>
         PlayAsync(SourceType.World, audio, cts, delay, waitComplete).Forget();
 
+    /// <summary>The world source and the device hold room for that many sounds at once (a battle's shots and hits).</summary>
+    public static void ReserveWorld(int sounds)
+    {
+        if (InstanceExists && Instance.worldAudioSource is { IsDestroyed: false } source) source.ReserveOneShots(sounds);
+    }
+
     /// <summary>
     /// Plays a shared clip on the world source now, without a delay, a wait or a later release (the
     /// battle's sound pools keep their clips): the battlefield's many shots and hits allocate nothing.

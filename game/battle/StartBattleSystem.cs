@@ -172,6 +172,9 @@ public sealed class StartBattleSystem : IEcsRunSystem
     {
         gameState.armiesState.PlayerArmy = new Army(0, false);
         gameState.armiesState.EnemyArmy = new Army(1, true);
+        // each side's list holds a usual fight's units from the start, not grown in the frame its crowd first outnumbers it
+        gameState.armiesState.PlayerArmy.unitEntities.EnsureCapacity(BattleManager.UsualFightUnits);
+        gameState.armiesState.EnemyArmy.unitEntities.EnsureCapacity(BattleManager.UsualFightUnits);
     }
 
     private void InitArmy(Army army, DefenseInfo? defense, IEnumerable<UnitInfo>? units, List<IPerkInfo>? perks, List<EquipInfo>? equips)

@@ -17,7 +17,7 @@ namespace Tarnwick.Game.Battle.Systems;
 /// something reads it (most readers want the near target alone). The copies of two frames are
 /// kept, and a list still waiting when the next frame's finding is over is filled then.
 /// </summary>
-public sealed class UnitFindTargetSystem : IEcsRunSystem
+public sealed class UnitFindTargetSystem : IEcsInitSystem, IEcsRunSystem
 {
     private readonly EcsWorld world = null!;
     private readonly EcsFilter<Inc<Skill, TargetInfo, TargetTypes, Armies>, ExcStopped> main = null!;
@@ -42,6 +42,18 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
 
     /// <summary>How many ids past the skill being searched its followers' objects are asked into the cache.</summary>
     private const int Ahead = 24;
+
+    /// <summary>
+    /// A search for every id the world holds room for, made with the battle's systems: a skill of a unit that
+    /// arrives mid-fight with an id no skill had before finds its search made, as a skill of a reused id does.
+    /// </summary>
+    public void Init(EcsSystems systems)
+    {
+        int ids = world.GetEntityCapacity();
+        if (ids > searches.Length) Array.Resize(ref searches, ids);
+        if (ids > nearDone.Length) Array.Resize(ref nearDone, ids);
+        for (int e = 0; e < ids; e++) SearchOf(e);
+    }
 
     public void Run(EcsSystems systems)
     {

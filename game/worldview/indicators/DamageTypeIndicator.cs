@@ -13,12 +13,16 @@ public sealed class DamageTypeIndicator : Component
 {
     public SpriteRenderer? iconImage;
 
-    // the drawn icon's key of each type, made once: a unit lent a view makes none
-    private static readonly Dictionary<UnitType, string> iconKeys = new();
+    // the drawn icon's key of each race's art, made once: a unit lent a view makes none, nor does a type's first mix of flags
+    private static readonly Dictionary<string, string> iconKeys = new[] { UnitType.Brutal, UnitType.Horror, UnitType.SciFi, UnitType.None }
+        .Select(DamageTypes.ArtName).ToDictionary(art => art, Key, StringComparer.Ordinal);
+
+    private static string Key(string art) => GameArt.Prefix + "icon/damage-" + art;
 
     private static string IconKey(UnitType unitType)
     {
-        if (!iconKeys.TryGetValue(unitType, out var key)) iconKeys[unitType] = key = GameArt.Prefix + "icon/damage-" + DamageTypes.ArtName(unitType);
+        string art = DamageTypes.ArtName(unitType);
+        if (!iconKeys.TryGetValue(art, out var key)) iconKeys[art] = key = Key(art);
         return key;
     }
 

@@ -74,13 +74,17 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
     private Skeleton? pointsSkeleton;
     private Skin? pointsSkin;
 
+    // the effects a view shows at once in a fight (a shot, a hit, a state's mark, each with its wait and a watch), with
+    // room to spare: the tables are made with the view, before the battle, not grown at its first shots and hits
+    internal const int EffectRoom = 8;
+
     /// <summary>The live visual effects of the view, by a key made for each registration.</summary>
-    protected readonly Dictionary<long, ParticleObject> particleObjects = new();
+    protected readonly Dictionary<long, ParticleObject> particleObjects = new(EffectRoom);
 
     /// <summary>The pending end waits of registered effects, by the effect's key.</summary>
-    protected readonly Dictionary<long, long> timers = new();
+    protected readonly Dictionary<long, long> timers = new(EffectRoom);
 
-    private readonly Dictionary<long, EffectEnd> effectEnds = new();
+    private readonly Dictionary<long, EffectEnd> effectEnds = new(EffectRoom * 2);
     private readonly List<TrackRequest> requests = new(4);
     private readonly Stack<TrackRequest> freeRequests = new(4);
     private readonly List<long> releasedKeys = new(8);
@@ -244,6 +248,8 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         // the requests and entries its plays hold at once, made with it rather than at a unit's first plays
         for (int i = freeRequests.Count + requests.Count; i < PrewarmedRequests; i++) freeRequests.Push(new TrackRequest());
         State?.PrewarmEntries(PrewarmedRequests);
+        // and the room its effects take under its root
+        if (root != null) root.SceneObject.ReserveChildren(root.SceneObject.Children.Count + EffectRoom);
     }
 
     private const int PrewarmedRequests = 4;

@@ -292,7 +292,11 @@ public sealed class ViewController : Component, IViewController
         // the floating numbers' texts and the views' play requests, made now rather than at a battle's first hits
         Indicators.NumberTexts.Prewarm();
         Animation.AniOptions.Prewarm(BattleViewRequests);
+        Audio.SfxManager.ReserveWorld(BattleSounds);
     }
+
+    // sounds a battle plays over one another at its fullest (its shots, hits and skills), with room to spare
+    private const int BattleSounds = 64;
 
     // play requests a battle's views hold at once at its fullest (one rented per effect shown, some kept for a delayed call)
     private const int BattleViewRequests = 256;

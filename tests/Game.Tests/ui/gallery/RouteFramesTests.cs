@@ -230,6 +230,11 @@ public sealed class RouteFramesTests : IDisposable
         long start = ThreadAllocations.Start();
         view.SetDamageType(info);
         Assert.Equal(0, ThreadAllocations.Since(start));
+        // a unit of that race whose other flags make a mix no unit brought before draws the same icon, still without allocating
+        var mix = new UnitTypeInfo { unitType = type | UnitType.Flying | UnitType.Cult | UnitType.PassiveModule | UnitType.Renegade };
+        start = ThreadAllocations.Start();
+        view.SetDamageType(mix);
+        Assert.Equal(0, ThreadAllocations.Since(start));
         var icon = marks.damageTypeIndicator!.iconImage!;
         Assert.Same(Tarnwick.Game.Ui.Art.GameArt.SpriteOf(Tarnwick.Game.Ui.Art.GameArt.Prefix + "icon/damage-" + art), icon.Sprite);
         var palette = Tarnwick.Game.Config.BundleUtils.GetAsset<Tarnwick.Game.Ui.Kit.Palette>(Tarnwick.Game.Config.AssetKeys.paletteConfig);
@@ -414,6 +419,95 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     [Fact]
+    public void A_unit_view_shows_several_effects_and_sounds_at_once_without_allocating()
+    {
+        pictures.Show("battle");
+        var views = SceneObject.FindObjectOfType<ViewController>(includeInactive: true)!;
+        var pools = views.PoolManager.Pools;
+        string effectKey = pools.Where(p => p.Value is EffectAssetPool).OrderByDescending(p => ((EffectAssetPool)p.Value).Count).First().Key;
+        string soundKey = pools.First(p => p.Value is AudioAssetPool).Key;
+        var vfx = new Tarnwick.GameCore.Assets.AssetReference(effectKey);
+        var sfx = new Tarnwick.GameCore.Assets.AssetReference(soundKey);
+        var view = UnitViews().OfType<RoadUnitController>()
+            .First(v => v.SceneObject.ActiveInHierarchy && v.Entity.EntityCheck() && !v.Entity.Has<Dead>() && v.EffectCount == 0);
+        // a first hit with its sound, then gone (the frames between are left out: the fight would add its own hits)
+        Volley(view, vfx, sfx, 1);
+        Assert.Equal(1, view.EffectCount);
+        Clear(view);
+        // a volley on that unit: its hits and marks, each with its sound, more at once than the fights before showed
+        const int shown = BaseUnitController.EffectRoom;
+        long start = ThreadAllocations.Start();
+        Volley(view, vfx, sfx, shown);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.Equal(shown, view.EffectCount);
+        // the battlefield's sounds over one another, as many as a crowd's shots and hits play
+        Assert.True(views.PoolManager.TryRent(soundKey, out Engine.Platform.AudioClip? clip) && clip != null);
+        var device = (Engine.Platform.AudioSilentDevice)Engine.Platform.AudioDevice.Current;
+        int playing = device.ActiveVoices;
+        start = ThreadAllocations.Start();
+        for (int i = 0; i < 40; i++) Tarnwick.Game.Audio.SfxManager.PlayWorld(clip);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.Equal(playing + 40, device.ActiveVoices);
+        Clear(view);
+    }
+
+    private static void Clear(BaseUnitController view)
+    {
+        view.DisposeTimers();
+        view.ReleaseParticleObjects();
+        Assert.Equal(0, view.EffectCount);
+    }
+
+    [Fact]
+    public void A_skill_with_an_id_no_skill_had_finds_its_target_search_made_with_the_battles_systems()
+    {
+        pictures.Show("battle");
+        var model = UnitViews().Select(v => v.Entity)
+            .First(e => e.EntityCheck() && e.Has<Unit>() && e.Has<Armies>() && e.Has<Tarnwick.Game.Skills.Components.SkillsContainer>() && !e.Has<Dead>());
+        var modelSkill = model.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!
+            .First(s => s.Has<TargetInfo>() && s.Has<TargetTypes>() && s.Has<Armies>() && s.Get<TargetTypes>().targetType == Tarnwick.Game.Skills.Components.TargetType.Enemy);
+        Assert.True(model.Unpack(out var world, out _));
+        // an id the world gives out for the first time, gone before the searches begin
+        int gone = world.NewEntity();
+        world.DelEntity(gone);
+        var systems = new Engine.Ecs.EcsSystems(world).Add(new Tarnwick.Game.Battle.Systems.UnitFindTargetSystem());
+        systems.Inject();
+        systems.Init();
+        systems.Run();
+        systems.Run();
+        // a skill arrives under one of them, aimed as the model's
+        int skill = world.NewEntity();
+        Assert.Equal(gone, skill);
+        world.GetPool<Tarnwick.Game.Skills.Components.Skill>().Add(skill) = modelSkill.Get<Tarnwick.Game.Skills.Components.Skill>();
+        world.GetPool<TargetTypes>().Add(skill) = modelSkill.Get<TargetTypes>();
+        world.GetPool<Armies>().Add(skill) = modelSkill.Get<Armies>();
+        world.GetPool<TargetInfo>().Add(skill);
+        long start = ThreadAllocations.Start();
+        systems.Run();
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        // its search found the model's near target
+        Assert.Equal(modelSkill.Get<TargetInfo>().nearTarget, world.GetPool<TargetInfo>().Get(skill).nearTarget);
+        world.DelEntity(skill);
+    }
+
+    [Fact]
+    public void A_sides_crowd_past_the_most_it_held_joins_its_army_without_allocating()
+    {
+        pictures.Show("battle");
+        var model = UnitViews().Select(v => v.Entity).First(e => e.EntityCheck() && e.Has<Armies>() && e.Get<Armies>().myArmy != null);
+        var army = model.Get<Armies>().myArmy!;
+        int before = army.unitEntities.Count;
+        // a wave of forty more on that side than the battle has seen at once
+        const int arrivals = 40;
+        long start = ThreadAllocations.Start();
+        for (int i = 0; i < arrivals; i++) army.AddUnitEntity(model);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.Equal(before + arrivals, army.unitEntities.Count);
+        for (int i = 0; i < arrivals; i++) army.RemoveUnitEntity(model);
+        Assert.Equal(before, army.unitEntities.Count);
+    }
+
+    [Fact]
     public void A_unit_arriving_after_another_went_takes_the_lists_it_gave_back()
     {
         pictures.Show("battle");
@@ -441,6 +535,12 @@ public sealed class RouteFramesTests : IDisposable
         Assert.All(taken, list => Assert.Contains(given, g => ReferenceEquals(g, list)));
         next.Get<Tarnwick.Game.App.World.Components.Destroy>();
         systems.Run();
+    }
+
+    private static void Volley(BaseUnitController view, Tarnwick.GameCore.Assets.AssetReference vfx, Tarnwick.GameCore.Assets.AssetReference sfx, int effects)
+    {
+        for (int i = 0; i < effects; i++)
+            view.ApplySkillEffect(AniOptions.Rent(null).WithSFX(sfx).WithVFX(vfx, Tarnwick.Game.Config.Effects.ParticleTarget.Root, 1f));
     }
 
     // a unit of the card set up on the model's sides, as a summon does
