@@ -129,6 +129,7 @@ public sealed class GameManager : IGameManager, IDisposable
         World.ShopManager!.PostInit(World.GamePlayersManager!.PlayerId);
         World.NotificationManager!.PostInit();
         World.VersionUpgradeManager!.PostInit();
+        World.QuestsManager?.SettleUnitsQuestPlating();
         World.ArenaManager!.PostInit();
     }
 

@@ -7,6 +7,7 @@ using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Quests;
 using Tarnwick.Game.Managers.Quests;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.Kernel;
@@ -72,6 +73,42 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
         started = true;
         quests.Initialize();
         Recount(null);
+    }
+
+    /// <summary>Save root key: a save's one look at the unit quest's plating has been made.</summary>
+    public const string UnitsQuestPlatingKey = "q_upl";
+
+    /// <summary>The main quest before the war rig's upgrade, which gives that upgrade's plating too.</summary>
+    public const string UnitsQuestId = "main_units_3";
+
+    /// <summary>
+    /// The unit quest has given plating since a content change: a save that took it earlier got none and
+    /// stands at the war rig's upgrade, short of its price. Once a save, such a save (its war rig not yet
+    /// upgraded, its plating short of the quest's) is given the quest's plating, in one write with its
+    /// mark; any other save is only marked. A quest's taken reward is not saved with what it paid, so a
+    /// save that got the plating and spent it elsewhere before the upgrade cannot be told apart.
+    /// </summary>
+    public void SettleUnitsQuestPlating()
+    {
+        var saves = Saves.Instance;
+        if (quests == null || World.ShopManager is not { } wallet || saves.GetBoolean(UnitsQuestPlatingKey)) return;
+        double plating = questBlockConfigs.OfType<QuestBlockConfig>().SelectMany(b => b.quests).FirstOrDefault(q => q.Id == UnitsQuestId)?.Rewards
+            .Where(r => RewardCurrency(r.Id) == CurrencyType.DefenseResource).Sum(r => r.Amount) ?? 0;
+        bool stuck = plating > 0 && quests.IsQuestCompleted(UnitsQuestId) && World.GameState.armiesState.DefenseInfo is { level.Value: 0 }
+            && wallet.GetCurrencyValue(CurrencyType.DefenseResource).Value < plating;
+        if (!stuck)
+        {
+            // reaches the disk with the next save; until then the look is made again, to the same end
+            saves.PutBoolean(UnitsQuestPlatingKey, true);
+            return;
+        }
+        using (saves.Together())
+        {
+            wallet.AddCurrency(CurrencyType.DefenseResource, new CurrencyAmount(plating), true);
+            saves.PutBoolean(UnitsQuestPlatingKey, true);
+            saves.Save();
+        }
+        Engine.Core.Log.Info($"QuestsManager: {plating} plating given once to a save that took {UnitsQuestId} before it paid plating.");
     }
 
     /// <summary>

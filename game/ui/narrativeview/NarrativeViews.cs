@@ -45,7 +45,7 @@ public static class NarrativeViews
     public static SceneObject Dialog(SceneObject? parent) =>
         new UiNode("Dialog",
                 Surface("Background", PaletteKeys.Dim).Stretch().To((DialogComponentContainer c, SceneObject o) => c.background = o),
-                TapArea("Tap").Stretch().To((DialogComponentContainer c, BaseButton b) => c.completeHandler = b),
+                TapArea("Tap").Stretch().Component(_ => new DialogLineTap()).To((DialogComponentContainer c, BaseButton b) => c.completeHandler = b),
                 // the figures and the text cloud let taps through to the tap area under them
                 // listeners behind, the speaker in front; both layers measure from the bottom's middle
                 Box("Characters",

@@ -21,7 +21,8 @@ namespace Tarnwick.Game.Ui.Locations.Quests;
 /// The framework's quests page over the main menu: the player's own quests ("menu_main-quests"), and
 /// its daily, weekly and monthly tabs ("-quests_daily", "-quests_weekly", "-quests_monthly"), and
 /// a sample of three blocks on the daily tab with a full chest ("-quests_chest"), a taken quest
-/// ("-quests_taken"), the reset offer over it ("-quests_reset") and a quest's rewards' preview ("-quests_rewards") and the chest's ("-quests_chest_rewards"). The sample has its own keys
+/// ("-quests_taken"), the reset offer over it ("-quests_reset") and a quest's rewards' preview ("-quests_rewards") and the chest's ("-quests_chest_rewards"),
+/// and the currency bar drawn over the main tab while a reward flies to it ("-quests_flight"). The sample has its own keys
 /// table; the player's is made current again after each picture.
 /// </summary>
 internal sealed class QuestsPageGallery : IGallerySamples
@@ -49,6 +50,10 @@ internal sealed class QuestsPageGallery : IGallerySamples
             if (quests.Count > 2) sample.UpdateQuest(quests[2].Id, new PLong(1));
         });
         Add(g, "quests_reset", sample => QJGC.Features?.Alerts()?.AddAlert(new QuestsResetAlert(Block(sample), sample.ResetPrice)), settle: 70);
+        // a taken quest's reward in flight: the currency bar stands over every screen until it lands
+        Add(g, "quests_flight", null, tab: QuestsManager.MainQuestsId,
+            open: () => SceneObject.FindObjectOfType<Shop.Currency.CurrencyPanel>()?.UpdateSortOrder(true),
+            close: () => SceneObject.FindObjectOfType<Shop.Currency.CurrencyPanel>()?.UpdateSortOrder(false));
         // the first quest still lacking progress with its rewards' preview opened by its button
         Add(g, "quests_rewards", _ => { }, open: () =>
         {
@@ -72,7 +77,7 @@ internal sealed class QuestsPageGallery : IGallerySamples
 
     private static IQuestBlock Block(QuestsFeature sample) => sample.QuestsBlocks.First(b => b.Id == Daily);
 
-    private static void Add(GallerySamples g, string name, Action<QuestsFeature>? stage, int settle = 45, Action? open = null, string? tab = null)
+    private static void Add(GallerySamples g, string name, Action<QuestsFeature>? stage, int settle = 45, Action? open = null, string? tab = null, Action? close = null)
     {
         QuestsFeature? real = null;
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
@@ -95,7 +100,7 @@ internal sealed class QuestsPageGallery : IGallerySamples
             {
                 // the rewards every quest lacking progress shows as the page opens have faded by the time a player looks
                 foreach (var cell in SceneObject.FindObjectsOfType<ActiveQuestController>()) cell.rewardsController.StopAnimations();
-                if (stage == null && tab == null) return;
+                if (stage == null && tab == null && open == null) return;
                 var tabs = SceneObject.FindObjectOfType<QuestsFragment>()?.tabsController;
                 int selected = tabs?.ActiveTabButtons.ToList().FindIndex(b => b.BlockId == (tab ?? Daily)) ?? -1;
                 if (selected >= 0) tabs!.UpdateSelection(selected, true, false);
@@ -105,6 +110,7 @@ internal sealed class QuestsPageGallery : IGallerySamples
             },
             Cleanup = () =>
             {
+                close?.Invoke();
                 if (FrameworkPagesGallery.Screens() is { } screens) FrameworkPagesGallery.Clear(screens);
                 if (QJGC.Features?.Alerts() is { } alerts) FrameworkAlerts.FrameworkAlertGallery.ClearAlerts(alerts);
                 real?.KeysState.MakeCurrent();

@@ -13,6 +13,7 @@ using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.DropItems;
+using Tarnwick.GameCore.Ui.Fragments;
 
 namespace Tarnwick.Game.Ui.Shop.Currency;
 
@@ -88,8 +89,31 @@ public sealed class CurrencyPanel : BasePanel
                 if (shown) SetSortOrder(defaultSortOrder);
             };
             screens.ClansShowStateChanged += lower;
-            Disposable.Create(() => screens.ClansShowStateChanged -= lower).AddTo(Disposables);
+            // pages opened or closed while awards fly move the bar into their band or back
+            Block<bool> pages = _ => PlaceBand();
+            screens.CorePanelsShowStateChanged += pages;
+            Disposable.Create(() =>
+            {
+                screens.ClansShowStateChanged -= lower;
+                screens.CorePanelsShowStateChanged -= pages;
+            }).AddTo(Disposables);
         }
+    }
+
+    /// <summary>
+    /// How far the bar steps down while drawn over the framework's pages: their header band lies inside
+    /// their frame's margin, lower than a screen's, and the bar stands in it between the title and BACK.
+    /// </summary>
+    public static float PagesBandOffset => FragmentViews.Margin + FragmentViews.HeaderHeight / 2f - Steps.HeaderHeight / 2f;
+
+    private bool inPagesBand;
+
+    private void PlaceBand()
+    {
+        bool wanted = canvas is { IsDestroyed: false } c && c.SortingOrder == DropSortOrder && CoreScreens?.HasOpenedPanels == true;
+        if (wanted == inPagesBand || container == null || container.IsDestroyed) return;
+        inPagesBand = wanted;
+        RectTransform.Of(container).AnchoredPosition += new System.Numerics.Vector2(0f, wanted ? -PagesBandOffset : PagesBandOffset);
     }
 
     /// <summary>
@@ -113,6 +137,7 @@ public sealed class CurrencyPanel : BasePanel
     private void SetSortOrder(int order)
     {
         if (canvas != null && !canvas.IsDestroyed) canvas.SortingOrder = order;
+        PlaceBand();
     }
 
     /// <summary>The screens that spend shields (towers, their disassembly, the hangar).</summary>

@@ -18,6 +18,7 @@ public sealed class QuestsPlayTests : IDisposable
     private const string Page = "QuestsPage/Container/Body";
     private const string Rows = Page + "/Block/Quests/Viewport/Content/";
     private const string Back = "FragmentsPanel/Stack/Bar/Back";
+    private const string Bar = "CurrencyPanel/Counters";
     private readonly StoreGame game = new();
 
     public void Dispose() => game.Dispose();
@@ -103,6 +104,51 @@ public sealed class QuestsPlayTests : IDisposable
         Assert.True(Feature.IsQuestCompleted(quest.Id));
         var successor = main.ActiveQuests.FirstOrDefault(q => (q as Tarnwick.Game.Managers.Quests.Quest)?.QuestConfig?.PreviousId == quest.Id);
         if (successor != null) Assert.Contains(successor, list.Quests);
+    }
+
+    private static Engine.Core.Rect Bounds(string path)
+    {
+        var rect = FindShown(path).GetComponent<Engine.Ui.RectTransform>()!;
+        return Engine.Ui.UiScene.ScreenBounds(rect, rect.SceneObject.GetComponentInParent<Engine.Ui.Canvas>()!);
+    }
+
+    private static Engine.Core.SceneObject FindShown(string path) => Engine.Play.ScenePath.Find(path);
+
+    private static bool Raised() =>
+        Engine.Core.SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Shop.Currency.CurrencyPanel>()!.canvas!.SortingOrder == Tarnwick.Game.Ui.Shop.Currency.CurrencyPanel.DropSortOrder;
+
+    /// <summary>
+    /// A reward taken on the page flies to the currency bar, drawn over the page until it lands: the bar
+    /// stands in the page's header band between its title and BACK, clear of the page's edge, where it
+    /// stood across the page's top edge above the title's line; a page closed meanwhile leaves the bar
+    /// at its place in the town's band.
+    /// </summary>
+    [Fact]
+    public void A_rewards_flight_over_the_page_shows_the_currency_bar_in_the_pages_header_band()
+    {
+        var main = Block(QuestsManager.MainQuestsId);
+        Feature.UpdateQuest(main.ActiveQuests[0].Id, new PLong((long)main.ActiveQuests[0].MaxProgressValue));
+        var home = Bounds(Bar);
+        Open();
+        game.Play.Click(Page + "/Tabs/Buttons/Tab_" + QuestsManager.MainQuestsId).Step(5);
+
+        game.Play.Click($"{Rows}Quest[0]/Action").Step(5);
+
+        Assert.True(Raised(), "no flight lifted the bar");
+        var bar = Bounds(Bar);
+        var panel = Bounds("QuestsPage/Container/Panel");
+        var title = Bounds("QuestsPage/Container/Title");
+        var back = Bounds(Back);
+        Assert.True(bar.Y > panel.Y + 2f, $"the bar's top {bar.Y:0} is not inside the page's edge at {panel.Y:0}");
+        Assert.InRange(bar.Center.Y, title.Center.Y - 2f, title.Center.Y + 2f);
+        Assert.False(bar.Overlaps(title), $"the bar {bar} over the title {title}");
+        Assert.False(bar.Overlaps(back), $"the bar {bar} over BACK {back}");
+
+        game.Play.Click(Back);
+        game.Play.StepUntil(() => Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.ScreensFeature>()!.CoreScreensSystem!.HasOpenedPanels == false, 600, "the page to close");
+        Assert.Equal(home, Bounds(Bar));
+        game.Play.StepUntil(() => !Raised(), 600, "the reward to land");
+        Assert.Equal(home, Bounds(Bar));
     }
 
     /// <summary>
