@@ -95,7 +95,7 @@ public sealed class OperationsTests : ServerTestBase
     [InlineData("folder removed")]
     [InlineData("folder moved")]
     [InlineData("file removed")]
-    public async Task Readiness_is_lost_with_the_SQLite_file_its_kept_connections_still_read(string loss)
+    public async Task Readiness_and_writes_are_lost_with_the_SQLite_file_its_kept_connections_still_write(string loss)
     {
         var (servers, server) = await OpenAsync(TestServers.Sqlite);
         string dir = servers.Settings["Server:DataDir"]!;
@@ -113,11 +113,24 @@ public sealed class OperationsTests : ServerTestBase
             // the connections kept from before go on answering; a balancer must take the instance out all the same
             Assert.Equal(HttpStatusCode.ServiceUnavailable, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
             Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.LivePath)).StatusCode);
+            // they would write on into a file no path leads to: nothing is acknowledged that a restart would not find
+            for (int i = 0; i < 3; i++) Assert.Equal((int)ServerError.Internal, (await client.UpdateAsync("5")).Code);
+            Assert.False((await server.NewClient().CreateAsync()).Ok);
+            // a read's key waits in the instance for the file's return
+            Assert.True((await client.TopAsync("all_time")).Ok);
+            await server.App.Services.GetRequiredService<ReadKeySpends>().FlushAsync();
+            // told once by the readiness and once by the store, whatever the probes and the writes after
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
+            var problems = servers.Logs.Lines.Where(l => l.StartsWith("Error ", StringComparison.Ordinal) || l.StartsWith("Warning ", StringComparison.Ordinal)).ToList();
+            Assert.True(problems.Count == 2 && problems.All(l => l.Contains(SqliteGameStore.FileName, StringComparison.Ordinal))
+                && problems.Count(l => l.StartsWith("Error ", StringComparison.Ordinal)) == 1, string.Join("\n", problems));
             if (loss == "folder moved")
             {
                 Directory.Move(dir + "-moved", dir);
                 Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
-                Assert.True((await client.UpdateAsync("2")).Ok);
+                Assert.True((await client.UpdateAsync("7")).Ok);
+                Assert.Equal(7, (int)(await client.GetByIdsAsync(client.Id))["players"].AsArray()[0]!["score"]!);
+                Assert.Contains(servers.Logs.Lines, l => l.StartsWith("Information ", StringComparison.Ordinal) && l.Contains("written again", StringComparison.Ordinal));
             }
         }
         finally
