@@ -59,14 +59,18 @@ public sealed class OperationsTests : ServerTestBase
         Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
 
         outage.Down = true;
-        Assert.Equal(HttpStatusCode.ServiceUnavailable, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
+        for (int probe = 0; probe < 3; probe++)
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
         Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.LivePath)).StatusCode);
+        // a balancer probes every few seconds: the turn is told once, not at each probe
+        Assert.Single(servers.Logs.Lines, l => !l.StartsWith("Debug ", StringComparison.Ordinal) && l.Contains("HealthCheck", StringComparison.Ordinal));
         // a command still answers in its envelope, with the status every client reads
         var answer = await server.NewClient().PostAsync("player/getByIds", [("ids[0]", "a1b2")]);
         Assert.Equal((int)ServerError.Internal, answer.Code);
 
         outage.Down = false;
         Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
+        Assert.Contains(servers.Logs.Lines, l => l.StartsWith("Information ", StringComparison.Ordinal) && l.Contains("readiness: ready again", StringComparison.Ordinal));
     }
 
     [Theory]
