@@ -59,7 +59,7 @@ public static class CommandRoutes
             LogRefusal(http, command, ServerError.Malformed, "the client left before its body ended");
             return Envelope.Fail(ServerError.Malformed, "request body unreadable");
         }
-        catch (StoreFileLostException e)
+        catch (StoreUnavailableException e)
         {
             // the store told the operator once; a line at each request would bury it
             Logger(services).LogDebug("{Command} failed: {Reason} (request {RequestId})", command, e.Message, http.TraceIdentifier);

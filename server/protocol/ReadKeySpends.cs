@@ -172,7 +172,7 @@ public sealed class ReadKeySpends : BackgroundService
             catch (Exception e) when (e is not OperationCanceledException)
             {
                 // kept for the next flush; meanwhile this instance still refuses them (a lost file the store told already)
-                if (e is StoreFileLostException && !last) log.LogDebug("read keys: {Count} spent keys wait for the store: {Reason}", batch.Count - done, e.Message);
+                if (e is StoreUnavailableException && !last) log.LogDebug("read keys: {Count} spent keys wait for the store: {Reason}", batch.Count - done, e.Message);
                 else log.LogError(e, "read keys: {Count} spent keys could not be written to the store", batch.Count - done);
             }
             finally

@@ -9,7 +9,8 @@ internal sealed class ProblemTurns
     private const long RetellMs = 60_000;
 
     private readonly Lock turn = new();
-    private bool on, told;
+    private volatile bool on;
+    private bool told;
     private long toldAt = long.MinValue;
 
     /// <summary>The problem is there: null when it was already, else whether this turn is told.</summary>
@@ -29,6 +30,8 @@ internal sealed class ProblemTurns
     /// <summary>The problem is gone: null when it was not there, else whether its end is told.</summary>
     public bool? End()
     {
+        // every session that succeeds asks: without a problem it takes no lock
+        if (!on) return null;
         lock (turn)
         {
             if (!on) return null;
@@ -37,11 +40,5 @@ internal sealed class ProblemTurns
         }
     }
 
-    public bool On
-    {
-        get
-        {
-            lock (turn) return on;
-        }
-    }
+    public bool On => on;
 }

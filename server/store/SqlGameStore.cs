@@ -88,7 +88,39 @@ public abstract class SqlGameStore : IGameStore
 
     public Task<T> RunShortReadAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken ct = default) => RunAsync(false, true, work, ct);
 
+    // From the first session that found the database unreachable to the next that succeeds, so the log tells each once
+    // (an outage under load failed thousands of commands, each with its trace).
+    private readonly ProblemTurns unreachable = new();
+
+    /// <summary>Whether the fault is the database out of reach (refused, cut), not one session's.</summary>
+    protected virtual bool IsUnreachable(Exception e) => false;
+
     private async Task<T> RunAsync<T>(bool write, bool shortRead, Func<StoreSession, Task<T>> work, CancellationToken ct)
+    {
+        T result;
+        try
+        {
+            result = await RunRetryingAsync(write, shortRead, work, ct);
+        }
+        catch (Exception e) when (e is not StoreUnavailableException && IsUnreachable(e))
+        {
+            string reason = "the database is unreachable (" + e.GetBaseException().Message + ")";
+            switch (unreachable.Begin())
+            {
+                case true: logger.LogError("store: {Reason}; the commands that need it fail until it answers", reason); break;
+                case false: logger.LogDebug("store: {Reason} again", reason); break;
+            }
+            throw new StoreUnavailableException(reason, e);
+        }
+        switch (unreachable.End())
+        {
+            case true: logger.LogInformation("store: the database answers again"); break;
+            case false: logger.LogDebug("store: the database answers again"); break;
+        }
+        return result;
+    }
+
+    private async Task<T> RunRetryingAsync<T>(bool write, bool shortRead, Func<StoreSession, Task<T>> work, CancellationToken ct)
     {
         bool replayed = false;
         for (int attempt = 1; ; attempt++)

@@ -203,7 +203,7 @@ public sealed class SqliteGameStore : SqlGameStore, IGameStore
             catch (SqliteException e) when (FileProblem(null) is { } problem)
             {
                 c.Dispose();
-                throw Lost(new StoreFileLostException(problem, e));
+                throw Lost(new StoreUnavailableException(problem, e));
             }
             Prepare(c);
             reader = (c, new PreparedCommands(c));
@@ -645,7 +645,7 @@ public sealed class SqliteGameStore : SqlGameStore, IGameStore
         catch (Exception e)
         {
             var failure = FileFailure(e);
-            if (failure is not StoreFileLostException) logger.LogWarning(e, "store: a batch of {Count} writes failed", batch.Count);
+            if (failure is not StoreUnavailableException) logger.LogWarning(e, "store: a batch of {Count} writes failed", batch.Count);
             DropWriterConnection();
             foreach (var write in batch) write.Fail(failure);
             return;
@@ -718,9 +718,9 @@ public sealed class SqliteGameStore : SqlGameStore, IGameStore
     private void Commit(SqliteTransaction transaction)
     {
         long start = Stopwatch.GetTimestamp();
-        if (FileProblem(writerConnection) is { } before) throw new StoreFileLostException(before);
+        if (FileProblem(writerConnection) is { } before) throw new StoreUnavailableException(before);
         transaction.Commit();
-        if (FileProblem(writerConnection, movedOnly: true) is { } after) throw new StoreFileLostException(after);
+        if (FileProblem(writerConnection, movedOnly: true) is { } after) throw new StoreUnavailableException(after);
         Interlocked.Add(ref commitOnlyTicks, Stopwatch.GetTimestamp() - start);
         Interlocked.Add(ref writerPagesWritten, TakeStatus(writerConnection!, DbStatusCacheWrite));
     }
@@ -761,13 +761,13 @@ public sealed class SqliteGameStore : SqlGameStore, IGameStore
     /// <summary>The writer's failure as the store's file lost when it is one, told in the log once.</summary>
     private Exception FileFailure(Exception e)
     {
-        if (e is StoreFileLostException lost) return Lost(lost);
+        if (e is StoreUnavailableException lost) return Lost(lost);
         string? problem = FileProblem(null);
         if (problem == null && !IsFileFailure(e)) return e;
-        return Lost(new StoreFileLostException(problem ?? $"SQLite file {FilePath} takes no writes ({e.Message.TrimEnd('.')})", e));
+        return Lost(new StoreUnavailableException(problem ?? $"SQLite file {FilePath} takes no writes ({e.Message.TrimEnd('.')})", e));
     }
 
-    private StoreFileLostException Lost(StoreFileLostException lost)
+    private StoreUnavailableException Lost(StoreUnavailableException lost)
     {
         switch (fileLost.Begin())
         {

@@ -144,6 +144,39 @@ public sealed class OperationsTests : ServerTestBase
     }
 
     [Theory]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_database_out_of_reach_under_commands_is_told_once_and_its_return_once(string kind)
+    {
+        var servers = await TestServers.CreateAsync(kind);
+        await using var _ = servers;
+        var direct = new Npgsql.NpgsqlConnectionStringBuilder(servers.Settings["Server:Postgres"]);
+        RoundTripRelay? relay = new(direct.Host!, direct.Port);
+        int port = relay.Port;
+        try
+        {
+            var relayed = new Npgsql.NpgsqlConnectionStringBuilder(direct.ConnectionString) { Host = "127.0.0.1", Port = port };
+            var server = await servers.StartAsync(b => b.Configuration["Server:Postgres"] = relayed.ConnectionString);
+            var client = await PlayerAsync(server, "kept");
+
+            await relay.DisposeAsync();
+            relay = null;
+            var answers = await Task.WhenAll(Enumerable.Range(2, 20).Select(i => client.UpdateAsync(i.ToString(CultureInfo.InvariantCulture))));
+            Assert.All(answers, a => Assert.Equal((int)ServerError.Internal, a.Code));
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
+            var errors = servers.Logs.Lines.Where(l => l.StartsWith("Error ", StringComparison.Ordinal)).ToList();
+            Assert.True(errors.Count == 1 && errors[0].Contains("Tarnwick.Server.Store", StringComparison.Ordinal), string.Join("\n", errors));
+
+            relay = new RoundTripRelay(direct.Host!, direct.Port, port);
+            Assert.True((await client.UpdateAsync("30")).Ok);
+            Assert.Contains(servers.Logs.Lines, l => l.StartsWith("Information ", StringComparison.Ordinal) && l.Contains("store: the database answers again", StringComparison.Ordinal));
+        }
+        finally
+        {
+            if (relay != null) await relay.DisposeAsync();
+        }
+    }
+
+    [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
     public async Task A_malformed_clan_icon_is_a_refusal_logged_below_the_operators_level(string kind)
