@@ -91,6 +91,7 @@ public abstract class SqlGameStore : IGameStore
     // From the first session that found the database unreachable to the next that succeeds, so the log tells each once
     // (an outage under load failed thousands of commands, each with its trace).
     private readonly ProblemTurns unreachable = new();
+    private volatile bool answered;
 
     /// <summary>Whether the fault is the database out of reach (refused, cut), not one session's.</summary>
     protected virtual bool IsUnreachable(Exception e) => false;
@@ -105,13 +106,15 @@ public abstract class SqlGameStore : IGameStore
         catch (Exception e) when (e is not StoreUnavailableException && IsUnreachable(e))
         {
             string reason = "the database is unreachable (" + e.GetBaseException().Message + ")";
-            switch (unreachable.Begin())
+            // before it ever answered, the start's wait for it says so itself
+            switch (answered ? unreachable.Begin() : false)
             {
                 case true: logger.LogError("store: {Reason}; the commands that need it fail until it answers", reason); break;
                 case false: logger.LogDebug("store: {Reason} again", reason); break;
             }
             throw new StoreUnavailableException(reason, e);
         }
+        if (!answered) answered = true;
         switch (unreachable.End())
         {
             case true: logger.LogInformation("store: the database answers again"); break;
