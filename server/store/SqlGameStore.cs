@@ -98,39 +98,14 @@ public abstract class SqlGameStore : IGameStore
 
     private async Task<T> RunAsync<T>(bool write, bool shortRead, Func<StoreSession, Task<T>> work, CancellationToken ct)
     {
-        T result;
-        try
-        {
-            result = await RunRetryingAsync(write, shortRead, work, ct);
-        }
-        catch (Exception e) when (e is not StoreUnavailableException && IsUnreachable(e))
-        {
-            string reason = "the database is unreachable (" + e.GetBaseException().Message + ")";
-            // before it ever answered, the start's wait for it says so itself
-            switch (answered ? unreachable.Begin() : false)
-            {
-                case true: logger.LogError("store: {Reason}; the commands that need it fail until it answers", reason); break;
-                case false: logger.LogDebug("store: {Reason} again", reason); break;
-            }
-            throw new StoreUnavailableException(reason, e);
-        }
-        if (!answered) answered = true;
-        switch (unreachable.End())
-        {
-            case true: logger.LogInformation("store: the database answers again"); break;
-            case false: logger.LogDebug("store: the database answers again"); break;
-        }
-        return result;
-    }
-
-    private async Task<T> RunRetryingAsync<T>(bool write, bool shortRead, Func<StoreSession, Task<T>> work, CancellationToken ct)
-    {
         bool replayed = false;
         for (int attempt = 1; ; attempt++)
         {
             try
             {
-                return await RunOnceAsync(write, shortRead, work, ct);
+                var result = await RunOnceAsync(write, shortRead, work, ct);
+                Answered();
+                return result;
             }
             catch (Exception e) when (attempt < Attempts && IsTransient(e))
             {
@@ -145,8 +120,35 @@ public abstract class SqlGameStore : IGameStore
             }
             catch (ConnectionLostException e)
             {
+                if (IsUnreachable(e.InnerException!)) throw Unreachable(e.InnerException!);
                 ExceptionDispatchInfo.Throw(e.InnerException!);
             }
+            catch (Exception e) when (e is not StoreUnavailableException && IsUnreachable(e))
+            {
+                throw Unreachable(e);
+            }
+        }
+    }
+
+    private StoreUnavailableException Unreachable(Exception e)
+    {
+        string reason = "the database is unreachable (" + e.GetBaseException().Message + ")";
+        // before it ever answered, the start's wait for it says so itself
+        switch (answered ? unreachable.Begin() : false)
+        {
+            case true: logger.LogError("store: {Reason}; the commands that need it fail until it answers", reason); break;
+            case false: logger.LogDebug("store: {Reason} again", reason); break;
+        }
+        return new StoreUnavailableException(reason, e);
+    }
+
+    private void Answered()
+    {
+        if (!answered) answered = true;
+        switch (unreachable.End())
+        {
+            case true: logger.LogInformation("store: the database answers again"); break;
+            case false: logger.LogDebug("store: the database answers again"); break;
         }
     }
 
