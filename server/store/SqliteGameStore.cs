@@ -532,8 +532,9 @@ public sealed class SqliteGameStore : SqlGameStore, IGameStore
                 }
                 catch (SqliteException e)
                 {
-                    // a full disk or a lost file fails every round: told once, until a checkpoint runs again
-                    if (checkpointFailing.Begin() == true) logger.LogWarning(e, "store: checkpoint failed");
+                    // a full disk fails every round: told once, until a checkpoint runs again; a lost file the writes
+                    // and the readiness tell
+                    if (FileProblem(null) == null && checkpointFailing.Begin() == true) logger.LogWarning(e, "store: checkpoint failed");
                     else logger.LogDebug("store: checkpoint failed again: {Reason}", e.Message);
                     c?.Dispose();
                     c = null;
