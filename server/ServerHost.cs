@@ -61,6 +61,8 @@ public static class ServerHost
     {
         ["Logging:LogLevel:Default"] = "Information",
         ["Logging:LogLevel:Microsoft.AspNetCore"] = "Warning",
+        // an Error line at each probe of a failing check: the check logs its turns itself
+        ["Logging:LogLevel:Microsoft.Extensions.Diagnostics.HealthChecks"] = "Critical",
         // named, or the console falls back to its old options and writes an event over two lines
         ["Logging:Console:FormatterName"] = "simple",
         ["Logging:Console:FormatterOptions:SingleLine"] = "true",
@@ -140,6 +142,8 @@ public static class ServerHost
         services.AddHostedService(sp => sp.GetRequiredService<IdleMemoryTrim>());
         services.TryAddSingleton<ServerWarmUp>();
         services.AddHostedService(sp => sp.GetRequiredService<ServerWarmUp>());
+        // one instance: it logs each turn of the readiness once
+        services.AddSingleton<StoreHealthCheck>();
         services.AddHealthChecks().AddCheck<StoreHealthCheck>("store", tags: ["ready"]);
         var proxies = settings.ProxyList();
         if (proxies.Count > 0)

@@ -228,19 +228,23 @@ internal static class ServerStart
                 await store.CheckAsync();
                 return store;
             }
-            catch (NpgsqlException e) when (e.IsTransient && StillWaiting(ref waiting, settings.StoreWaitSeconds))
+            catch (Exception e) when (Database(e) is { IsTransient: true } && StillWaiting(ref waiting, settings.StoreWaitSeconds))
             {
-                logger.LogWarning("server: {Store} unreachable ({Attempt}), waiting: {Reason}", where, attempt, Describe(e));
+                logger.LogWarning("server: {Store} unreachable ({Attempt}), waiting: {Reason}", where, attempt, Describe(Database(e)!));
                 await Task.Delay(TimeSpan.FromSeconds(1));
             }
             catch (Exception e)
             {
                 await store.DisposeAsync();
-                string waited = e is NpgsqlException { IsTransient: true } ? $" after {settings.StoreWaitSeconds} s" : "";
+                string waited = Database(e) is { IsTransient: true } ? $" after {settings.StoreWaitSeconds} s" : "";
+                if (Database(e) is { } database) e = database;
                 throw new ServerStartException(ExitCodes.StoreUnavailable, $"{where} unreachable{waited}: {Describe(e)}");
             }
         }
     }
+
+    // the database's own failure, as the store passes it or inside the store's word that it is unreachable
+    private static NpgsqlException? Database(Exception e) => e as NpgsqlException ?? (e as StoreUnavailableException)?.InnerException as NpgsqlException;
 
     private static bool StillWaiting(ref System.Diagnostics.Stopwatch? waiting, int seconds)
     {

@@ -87,8 +87,9 @@ public sealed class EndedBattleSweep : BackgroundService
                 }
                 catch (Exception e) when (e is not OperationCanceledException)
                 {
-                    // the battles stay for the next sweep; the server goes on
-                    log.LogWarning(e, "arena: the sweep of ended battles failed");
+                    // the battles stay for the next sweep; the server goes on (a lost file the store told already)
+                    if (e is StoreUnavailableException) log.LogDebug("arena: the sweep of ended battles failed: {Reason}", e.Message);
+                    else log.LogWarning(e, "arena: the sweep of ended battles failed");
                 }
             }
         }

@@ -59,6 +59,12 @@ public static class CommandRoutes
             LogRefusal(http, command, ServerError.Malformed, "the client left before its body ended");
             return Envelope.Fail(ServerError.Malformed, "request body unreadable");
         }
+        catch (StoreUnavailableException e)
+        {
+            // the store told the operator once; a line at each request would bury it
+            Logger(services).LogDebug("{Command} failed: {Reason} (request {RequestId})", command, e.Message, http.TraceIdentifier);
+            return Envelope.Fail(ServerError.Internal, "internal error");
+        }
         catch (Exception e) when (e is not OperationCanceledException)
         {
             Logger(services).LogError(e, "{Command} failed (request {RequestId})", command, http.TraceIdentifier);

@@ -147,7 +147,10 @@ public sealed class ReadKeySpends : BackgroundService
         !spent.IsEmpty && spent.TryGetValue(new SpentKey(owner, randKey), out long usedAt) && usedAt > now - window;
 
     /// <summary>Writes the keys spent so far to the store, then drops those written longer than the grace ago.</summary>
-    public async Task FlushAsync(CancellationToken ct = default)
+    public Task FlushAsync(CancellationToken ct = default) => FlushAsync(false, ct);
+
+    // The last flush of a stop loses what it cannot write: that is told whatever the reason.
+    private async Task FlushAsync(bool last, CancellationToken ct)
     {
         await flushing.WaitAsync(ct);
         try
@@ -168,8 +171,9 @@ public sealed class ReadKeySpends : BackgroundService
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {
-                // kept for the next flush; meanwhile this instance still refuses them
-                log.LogError(e, "read keys: {Count} spent keys could not be written to the store", batch.Count - done);
+                // kept for the next flush; meanwhile this instance still refuses them (a lost file the store told already)
+                if (e is StoreUnavailableException && !last) log.LogDebug("read keys: {Count} spent keys wait for the store: {Reason}", batch.Count - done, e.Message);
+                else log.LogError(e, "read keys: {Count} spent keys could not be written to the store", batch.Count - done);
             }
             finally
             {
@@ -234,7 +238,7 @@ public sealed class ReadKeySpends : BackgroundService
     {
         await base.StopAsync(cancellationToken);
         // the keys of the last moment reach the store before the process goes
-        await FlushAsync(CancellationToken.None);
+        await FlushAsync(true, CancellationToken.None);
     }
 
     private readonly record struct SpentKey(string Owner, string RandKey) : IComparable<SpentKey>

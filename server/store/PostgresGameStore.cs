@@ -202,6 +202,11 @@ public sealed class PostgresGameStore : SqlGameStore
                 or PostgresErrorCodes.TooManyConnections,
         };
 
+    // a connection refused or cut; a pool's wait that timed out is load, not an outage
+    protected override bool IsUnreachable(Exception e) =>
+        IsConnectionLost(e) || e is NpgsqlException { InnerException: System.Net.Sockets.SocketException or IOException }
+            || e is PostgresException { SqlState: PostgresErrorCodes.CannotConnectNow };
+
     protected override bool IsConnectionLost(Exception e) => e switch
     {
         PostgresException p => StatementQueue.Ended(p),

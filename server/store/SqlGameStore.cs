@@ -88,6 +88,14 @@ public abstract class SqlGameStore : IGameStore
 
     public Task<T> RunShortReadAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken ct = default) => RunAsync(false, true, work, ct);
 
+    // From the first session that found the database unreachable to the next that succeeds, so the log tells each once
+    // (an outage under load failed thousands of commands, each with its trace).
+    private readonly ProblemTurns unreachable = new();
+    private volatile bool answered;
+
+    /// <summary>Whether the fault is the database out of reach (refused, cut), not one session's.</summary>
+    protected virtual bool IsUnreachable(Exception e) => false;
+
     private async Task<T> RunAsync<T>(bool write, bool shortRead, Func<StoreSession, Task<T>> work, CancellationToken ct)
     {
         bool replayed = false;
@@ -95,7 +103,9 @@ public abstract class SqlGameStore : IGameStore
         {
             try
             {
-                return await RunOnceAsync(write, shortRead, work, ct);
+                var result = await RunOnceAsync(write, shortRead, work, ct);
+                Answered();
+                return result;
             }
             catch (Exception e) when (attempt < Attempts && IsTransient(e))
             {
@@ -110,8 +120,35 @@ public abstract class SqlGameStore : IGameStore
             }
             catch (ConnectionLostException e)
             {
+                if (IsUnreachable(e.InnerException!)) throw Unreachable(e.InnerException!);
                 ExceptionDispatchInfo.Throw(e.InnerException!);
             }
+            catch (Exception e) when (e is not StoreUnavailableException && IsUnreachable(e))
+            {
+                throw Unreachable(e);
+            }
+        }
+    }
+
+    private StoreUnavailableException Unreachable(Exception e)
+    {
+        string reason = "the database is unreachable (" + e.GetBaseException().Message + ")";
+        // before it ever answered, the start's wait for it says so itself
+        switch (answered ? unreachable.Begin() : false)
+        {
+            case true: logger.LogError("store: {Reason}; the commands that need it fail until it answers", reason); break;
+            case false: logger.LogDebug("store: {Reason} again", reason); break;
+        }
+        return new StoreUnavailableException(reason, e);
+    }
+
+    private void Answered()
+    {
+        if (!answered) answered = true;
+        switch (unreachable.End())
+        {
+            case true: logger.LogInformation("store: the database answers again"); break;
+            case false: logger.LogDebug("store: the database answers again"); break;
         }
     }
 

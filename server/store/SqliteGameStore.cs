@@ -68,20 +68,25 @@ public sealed class SqliteGameStore : SqlGameStore, IGameStore
         Directory.CreateDirectory(dataDir);
         FilePath = Path.GetFullPath(Path.Combine(dataDir, FileName));
         if (claim != SqliteClaim.None) instanceLock = TakeInstanceLock(FilePath, claim);
-        connectionString = new SqliteConnectionStringBuilder
+        var builder = new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
+            Pooling = false,
             DefaultTimeout = 30,
-        }.ToString();
-        using (var c = new SqliteConnection(connectionString))
+        };
+        using (var c = new SqliteConnection(builder.ToString()))
         {
             c.Open();
             using var cmd = c.CreateCommand();
             cmd.CommandText = "PRAGMA journal_mode=WAL;";
             cmd.ExecuteNonQuery();
         }
+        // Only the start creates the file: a connection opened after it was removed must fail, not begin an empty one
+        // that the writes would go on into.
+        builder.Mode = SqliteOpenMode.ReadWrite;
+        builder.Pooling = true;
+        connectionString = builder.ToString();
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "sqlite-writer" };
         writer.Start();
         checkpointer = new Thread(CheckpointLoop) { IsBackground = true, Name = "sqlite-checkpoint" };
@@ -191,7 +196,15 @@ public sealed class SqliteGameStore : SqlGameStore, IGameStore
         {
             Interlocked.Increment(ref readersOpened);
             var c = new SqliteConnection(connectionString);
-            c.Open();
+            try
+            {
+                c.Open();
+            }
+            catch (SqliteException e) when (FileProblem(null) is { } problem)
+            {
+                c.Dispose();
+                throw Lost(new StoreUnavailableException(problem, e));
+            }
             Prepare(c);
             reader = (c, new PreparedCommands(c));
         }
@@ -224,15 +237,18 @@ public sealed class SqliteGameStore : SqlGameStore, IGameStore
     async Task IGameStore.CheckAsync(CancellationToken ct)
     {
         await RunAsync(false, s => s.ScalarAsync<long>("SELECT 1"), ct);
+        // SQLite opens a file it may not write for reading alone, silently, and a file this process holds open through
+        // a descriptor it kept from before: the system tells what the process may do with the file now
+        if (FileProblem(null) is { } problem) throw new IOException(problem);
+        // Writes refused (a full disk among the reasons) take no instance out that a write would find well again: the
+        // check writes the file's header as it stands while they are, and a commit ends the refusal.
+        if (fileLost.On)
+            await RunAsync(true, async s => await s.ExecuteAsync("PRAGMA user_version = " + await s.ScalarAsync<long>("PRAGMA user_version")), ct);
         using var c = new SqliteConnection(new SqliteConnectionStringBuilder(connectionString) { Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString());
         c.Open();
         using var cmd = c.CreateCommand();
         cmd.CommandText = "SELECT count(*) FROM sqlite_master";
         cmd.ExecuteScalar();
-        // SQLite opens a file it may not write for reading alone, silently, and a file this process holds open through
-        // a descriptor it kept from before: the system tells what the process may do with the file now
-        if (!OperatingSystem.IsWindows() && (access(FilePath, ReadWrite) != 0 || access(Path.GetDirectoryName(FilePath)!, ReadWrite) != 0))
-            throw new IOException($"SQLite file {FilePath} or its folder cannot be read and written");
     }
 
     private const int ReadWrite = 6; // R_OK | W_OK
@@ -509,13 +525,17 @@ public sealed class SqliteGameStore : SqlGameStore, IGameStore
                         copiedBefore = copied;
                     }
                     Interlocked.Increment(ref checkpoints);
+                    if (checkpointFailing.End() == true) logger.LogInformation("store: checkpoints run again");
                 }
                 catch (OperationCanceledException)
                 {
                 }
                 catch (SqliteException e)
                 {
-                    logger.LogWarning(e, "store: checkpoint failed");
+                    // a full disk fails every round: told once, until a checkpoint runs again; a lost file the writes
+                    // and the readiness tell
+                    if (FileProblem(null) == null && checkpointFailing.Begin() == true) logger.LogWarning(e, "store: checkpoint failed");
+                    else logger.LogDebug("store: checkpoint failed again: {Reason}", e.Message);
                     c?.Dispose();
                     c = null;
                 }
@@ -538,6 +558,8 @@ public sealed class SqliteGameStore : SqlGameStore, IGameStore
     // connection is open, the file's shared log index stays mapped (a megabyte after a long log) with the
     // connection's own memory.
     private TaskCompletionSource? checkpointerRelease;
+
+    private readonly ProblemTurns checkpointFailing = new();
 
     private Task ReleaseCheckpointerAsync()
     {
@@ -623,10 +645,16 @@ public sealed class SqliteGameStore : SqlGameStore, IGameStore
         }
         catch (Exception e)
         {
-            logger.LogWarning(e, "store: a batch of {Count} writes failed", batch.Count);
+            var failure = FileFailure(e);
+            if (failure is not StoreUnavailableException) logger.LogWarning(e, "store: a batch of {Count} writes failed", batch.Count);
             DropWriterConnection();
-            foreach (var write in batch) write.Fail(e);
+            foreach (var write in batch) write.Fail(failure);
             return;
+        }
+        switch (fileLost.End())
+        {
+            case true: logger.LogInformation("store: SQLite file {File} is written again", FilePath); break;
+            case false: logger.LogDebug("store: SQLite file {File} is written again", FilePath); break;
         }
         if (committedSince.CurrentCount == 0) committedSince.Release();
         long committed = Stopwatch.GetTimestamp();
@@ -685,12 +713,69 @@ public sealed class SqliteGameStore : SqlGameStore, IGameStore
         Commit(transaction);
     }
 
+    // The writer's connection kept open goes on writing a file removed or moved under it, and every connection opened
+    // afresh (a restart's) finds none or another: a commit is answered only while the path leads to the file it went
+    // into. Checked before (the batch then goes back) and after (a removal meanwhile): a few system calls a batch.
     private void Commit(SqliteTransaction transaction)
     {
         long start = Stopwatch.GetTimestamp();
+        if (FileProblem(writerConnection) is { } before) throw new StoreUnavailableException(before);
         transaction.Commit();
+        if (FileProblem(writerConnection, movedOnly: true) is { } after) throw new StoreUnavailableException(after);
         Interlocked.Add(ref commitOnlyTicks, Stopwatch.GetTimestamp() - start);
         Interlocked.Add(ref writerPagesWritten, TakeStatus(writerConnection!, DbStatusCacheWrite));
+    }
+
+    /// <summary>
+    /// Why the file at the store's path cannot take this process's writes now; null while it can. <paramref name="open"/>,
+    /// a connection of the calling thread, is checked against the path too (and alone with <paramref name="movedOnly"/>).
+    /// </summary>
+    private string? FileProblem(SqliteConnection? open, bool movedOnly = false)
+    {
+        if (open?.Handle is { } db && !db.IsInvalid)
+        {
+            int moved = 0;
+            if (FileControl(db.DangerousGetHandle(), IntPtr.Zero, FileControlHasMoved, ref moved) == SQLitePCL.raw.SQLITE_OK && moved != 0)
+                return $"SQLite file {FilePath} was removed or moved while the server ran";
+        }
+        else if (!File.Exists(FilePath)) return $"SQLite file {FilePath} is gone";
+        if (movedOnly) return null;
+        // the process's own descriptors still write where the system would refuse a new one (a read-only folder or
+        // file system)
+        if (!OperatingSystem.IsWindows() && (access(FilePath, ReadWrite) != 0 || access(Path.GetDirectoryName(FilePath)!, ReadWrite) != 0))
+            return $"SQLite file {FilePath} or its folder cannot be read and written";
+        return null;
+    }
+
+    // SQLite's own check of its open file against its path (whether the path still leads to the same file).
+    private const int FileControlHasMoved = 20;
+
+    [System.Runtime.InteropServices.DllImport("e_sqlite3", EntryPoint = "sqlite3_file_control")]
+    private static extern int FileControl(IntPtr db, IntPtr name, int op, ref int value);
+
+    // SQLite's codes of a file that takes no writes: read-only, an I/O error, a full disk, a file it cannot open.
+    private static bool IsFileFailure(Exception e) => e is SqliteException { SqliteErrorCode: 8 or 10 or 13 or 14 };
+
+    // From the writer's first failure of the file to the next commit it makes, so the log tells each once.
+    private readonly ProblemTurns fileLost = new();
+
+    /// <summary>The writer's failure as the store's file lost when it is one, told in the log once.</summary>
+    private Exception FileFailure(Exception e)
+    {
+        if (e is StoreUnavailableException lost) return Lost(lost);
+        string? problem = FileProblem(null);
+        if (problem == null && !IsFileFailure(e)) return e;
+        return Lost(new StoreUnavailableException(problem ?? $"SQLite file {FilePath} takes no writes ({e.Message.TrimEnd('.')})", e));
+    }
+
+    private StoreUnavailableException Lost(StoreUnavailableException lost)
+    {
+        switch (fileLost.Begin())
+        {
+            case true: logger.LogError("store: {Problem}; writes are refused until it can be written again", lost.Message); break;
+            case false: logger.LogDebug("store: {Problem} again", lost.Message); break;
+        }
+        return lost;
     }
 
     private long readerPagesRead, writerPagesWritten;

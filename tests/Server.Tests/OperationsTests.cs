@@ -59,14 +59,18 @@ public sealed class OperationsTests : ServerTestBase
         Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
 
         outage.Down = true;
-        Assert.Equal(HttpStatusCode.ServiceUnavailable, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
+        for (int probe = 0; probe < 3; probe++)
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
         Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.LivePath)).StatusCode);
+        // a balancer probes every few seconds: the turn is told once, not at each probe
+        Assert.Single(servers.Logs.Lines, l => !l.StartsWith("Debug ", StringComparison.Ordinal) && l.Contains("HealthCheck", StringComparison.Ordinal));
         // a command still answers in its envelope, with the status every client reads
         var answer = await server.NewClient().PostAsync("player/getByIds", [("ids[0]", "a1b2")]);
         Assert.Equal((int)ServerError.Internal, answer.Code);
 
         outage.Down = false;
         Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
+        Assert.Contains(servers.Logs.Lines, l => l.StartsWith("Information ", StringComparison.Ordinal) && l.Contains("readiness: ready again", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -95,7 +99,7 @@ public sealed class OperationsTests : ServerTestBase
     [InlineData("folder removed")]
     [InlineData("folder moved")]
     [InlineData("file removed")]
-    public async Task Readiness_is_lost_with_the_SQLite_file_its_kept_connections_still_read(string loss)
+    public async Task Readiness_and_writes_are_lost_with_the_SQLite_file_its_kept_connections_still_write(string loss)
     {
         var (servers, server) = await OpenAsync(TestServers.Sqlite);
         string dir = servers.Settings["Server:DataDir"]!;
@@ -113,16 +117,62 @@ public sealed class OperationsTests : ServerTestBase
             // the connections kept from before go on answering; a balancer must take the instance out all the same
             Assert.Equal(HttpStatusCode.ServiceUnavailable, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
             Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.LivePath)).StatusCode);
+            // they would write on into a file no path leads to: nothing is acknowledged that a restart would not find
+            for (int i = 0; i < 3; i++) Assert.Equal((int)ServerError.Internal, (await client.UpdateAsync("5")).Code);
+            Assert.False((await server.NewClient().CreateAsync()).Ok);
+            // a read's key waits in the instance for the file's return
+            Assert.True((await client.TopAsync("all_time")).Ok);
+            await server.App.Services.GetRequiredService<ReadKeySpends>().FlushAsync();
+            // told once by the readiness and once by the store, whatever the probes and the writes after
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
+            var problems = servers.Logs.Lines.Where(l => l.StartsWith("Error ", StringComparison.Ordinal) || l.StartsWith("Warning ", StringComparison.Ordinal)).ToList();
+            Assert.True(problems.Count == 2 && problems.All(l => l.Contains(SqliteGameStore.FileName, StringComparison.Ordinal))
+                && problems.Count(l => l.StartsWith("Error ", StringComparison.Ordinal)) == 1, string.Join("\n", problems));
             if (loss == "folder moved")
             {
                 Directory.Move(dir + "-moved", dir);
                 Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
-                Assert.True((await client.UpdateAsync("2")).Ok);
+                Assert.True((await client.UpdateAsync("7")).Ok);
+                Assert.Equal(7, (int)(await client.GetByIdsAsync(client.Id))["players"].AsArray()[0]!["score"]!);
+                Assert.Contains(servers.Logs.Lines, l => l.StartsWith("Information ", StringComparison.Ordinal) && l.Contains("written again", StringComparison.Ordinal));
             }
         }
         finally
         {
             if (Directory.Exists(dir + "-moved")) Directory.Delete(dir + "-moved", true);
+        }
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_database_out_of_reach_under_commands_is_told_once_and_its_return_once(string kind)
+    {
+        var servers = await TestServers.CreateAsync(kind);
+        await using var _ = servers;
+        var direct = new Npgsql.NpgsqlConnectionStringBuilder(servers.Settings["Server:Postgres"]);
+        RoundTripRelay? relay = new(direct.Host!, direct.Port);
+        int port = relay.Port;
+        try
+        {
+            var relayed = new Npgsql.NpgsqlConnectionStringBuilder(direct.ConnectionString) { Host = "127.0.0.1", Port = port };
+            var server = await servers.StartAsync(b => b.Configuration["Server:Postgres"] = relayed.ConnectionString);
+            var client = await PlayerAsync(server, "kept");
+
+            await relay.DisposeAsync();
+            relay = null;
+            var answers = await Task.WhenAll(Enumerable.Range(2, 20).Select(i => client.UpdateAsync(i.ToString(CultureInfo.InvariantCulture))));
+            Assert.All(answers, a => Assert.Equal((int)ServerError.Internal, a.Code));
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, (await server.Http.GetAsync(ServerHost.ReadyPath)).StatusCode);
+            var errors = servers.Logs.Lines.Where(l => l.StartsWith("Error ", StringComparison.Ordinal)).ToList();
+            Assert.True(errors.Count == 1 && errors[0].Contains("Tarnwick.Server.Store", StringComparison.Ordinal), string.Join("\n", errors));
+
+            relay = new RoundTripRelay(direct.Host!, direct.Port, port);
+            Assert.True((await client.UpdateAsync("30")).Ok);
+            Assert.Contains(servers.Logs.Lines, l => l.StartsWith("Information ", StringComparison.Ordinal) && l.Contains("store: the database answers again", StringComparison.Ordinal));
+        }
+        finally
+        {
+            if (relay != null) await relay.DisposeAsync();
         }
     }
 

@@ -10,16 +10,18 @@ namespace Server.Tests;
 /// </summary>
 public sealed class RoundTripRelay : IAsyncDisposable
 {
-    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private readonly TcpListener listener;
     private readonly CancellationTokenSource stop = new();
     private readonly string targetHost;
     private readonly int targetPort;
     private readonly Task accepting;
     private int trips;
 
-    public RoundTripRelay(string host, int port)
+    /// <summary>A relay to <paramref name="host"/>:<paramref name="port"/> on <paramref name="listenPort"/> (0: a free one; a relay's again, to bring it back).</summary>
+    public RoundTripRelay(string host, int port, int listenPort = 0)
     {
         (targetHost, targetPort) = (host, port);
+        listener = new TcpListener(IPAddress.Loopback, listenPort);
         listener.Start();
         accepting = AcceptAsync();
     }
