@@ -76,8 +76,10 @@ public sealed class ChatCommands
     /// <summary>
     /// After a score changed: when the clan's best members (by the scores the server keeps, at least two
     /// of them) are others, or in another order, than the last notice named, a new-leaders notice names them.
+    /// <paramref name="clanLocked"/> false: the clan's row is locked before a notice is written and the leaders read
+    /// again, so two updates that found the same change write one notice.
     /// </summary>
-    public static async Task AnnounceLeadersAsync(StoreSession s, ClanSettings settings, string clanId, long now)
+    public static async Task AnnounceLeadersAsync(StoreSession s, ClanSettings settings, string clanId, long now, bool clanLocked = true)
     {
         // The count is a setting's whole number, written into the text: a bound limit made SQLite compile the
         // statement again at every run.
@@ -94,9 +96,24 @@ public sealed class ChatCommands
         if (top.Count < 2) return;
         if (s.Kind != StoreKind.Postgres) last = await s.QueryFirstOrDefaultAsync<string>(LastLeadersSql, new { clanId, type = ItemNewLeaders });
         if (NamesLeaders(last, top) ?? NamedInTree(last).SequenceEqual(top.Select(t => (string?)t.PlayerId))) return;
+        if (!clanLocked)
+        {
+            await LockLiveClanAsync(s, clanId);
+            await AnnounceLeadersAsync(s, settings, clanId, now);
+            return;
+        }
         var list = new JsonArray(top.Select(t => (JsonNode)new JsonObject { ["player_id"] = t.PlayerId, ["score"] = t.Score }).ToArray());
         await ClanData.AddItemAsync(s, clanId, "", ItemNewLeaders, now, new JsonObject { ["player_top"] = list });
     }
+
+    /// <summary>Locks the clan's row (on PostgreSQL with the session's next statement); a disbanded clan is refused.</summary>
+    public static Task LockLiveClanAsync(StoreSession s, string clanId) =>
+        s.QueueQueryAsync<long>(
+            "SELECT is_deleted FROM clans WHERE id = @clanId" + s.ForUpdate, new { clanId },
+            rows =>
+            {
+                if (rows is not [0]) throw new CommandRefusal(ClanError.Stale, "no such clan");
+            });
 
     // the players a notice names, in its order, read from its tree
     private static List<string?> NamedInTree(string? notice) =>
@@ -188,20 +205,20 @@ public sealed class ChatCommands
             }
             if (string.IsNullOrEmpty(mentioned))
             {
-                // PostgreSQL: the sender's clan is the one the insert finds the sender in, and its name the one the
-                // insert reads beside it; the item is counted in the same round trip, its clan found the same way
-                string? clanId = null;
-                await s.QueueQueryAsync<string>(
-                    "INSERT INTO clan_timeline (clan_id, player_id, type, date, info) SELECT m.clan_id, m.player_id, @type, @now, @info || to_json(COALESCE(p.nick, ''))::text || '}' " +
-                    "FROM clan_members m LEFT JOIN players p ON p.id = m.player_id WHERE m.player_id = @playerId AND m.role > 0 RETURNING clan_id",
-                    new { playerId, type = ClanRoles.ItemMessage, now = r.Now, info = InfoBeforeName(message) }, rows => clanId = rows.Count > 0 ? rows[0] : null);
-                long items = 0;
-                await s.QueueQueryAsync<long>(
+                // PostgreSQL: the line, its count and the trim go out with the spend and the commit in one round trip.
+                // The sender's clan is the one the insert finds the sender in (the database refuses a sender in none),
+                // its name the one the insert reads beside it; the count and the trim find the clan the same way. The
+                // clan's count stays locked from its update to the commit: with nothing between them to wait for, the
+                // clan's next message waits for this one's commit alone.
+                await s.QueueRefusingAsync(
+                    "INSERT INTO clan_timeline (clan_id, player_id, type, date, info) SELECT COALESCE(m.clan_id, refused(NULL::text)), @playerId, @type, @now, " +
+                    "@info || to_json(COALESCE(p.nick, ''))::text || '}' FROM (SELECT 1) AS sender " +
+                    "LEFT JOIN clan_members m ON m.player_id = @playerId AND m.role > 0 LEFT JOIN players p ON p.id = @playerId",
+                    new { playerId, type = ClanRoles.ItemMessage, now = r.Now, info = InfoBeforeName(message) }, () => new CommandRefusal(ClanError.Stale, "not in a clan"));
+                await s.QueueExecuteAsync(
                     "INSERT INTO clan_timeline_counts (clan_id, items) SELECT clan_id, 1 FROM clan_members WHERE player_id = @playerId AND role > 0 " +
-                    "ON CONFLICT (clan_id) DO UPDATE SET items = clan_timeline_counts.items + 1 RETURNING items", new { playerId }, rows => items = rows.Count > 0 ? rows[0] : 0);
-                await s.FlushAsync();
-                if (clanId == null) throw new CommandRefusal(ClanError.Stale, "not in a clan");
-                await TrimAsync(s, r, clanId, items);
+                    "ON CONFLICT (clan_id) DO UPDATE SET items = clan_timeline_counts.items + 1", new { playerId });
+                await s.QueueQueryAsync<long>(TrimBySenderSql, new { playerId, keep = (long)Math.Max(1, r.Clans.TimelineKeep) }, _ => { }, refuses: false);
                 return 0;
             }
             MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
@@ -272,6 +289,22 @@ public sealed class ChatCommands
         var (_, items) = await ClanData.AddCountedItemAsync(s, clanId, playerId, type, r.Now, info);
         await TrimAsync(s, r, clanId, items);
     }
+
+    // The sender's clan, as the line's insert finds it.
+    private const string SenderClan = "(SELECT clan_id FROM clan_members WHERE player_id = @playerId AND role > 0)";
+
+    private const string SenderCount = "(SELECT items FROM clan_timeline_counts WHERE clan_id = " + SenderClan + ")";
+
+    /// <summary>
+    /// <see cref="TrimAsync"/> in one statement, for PostgreSQL: the sender's clan and its count (the one just raised)
+    /// read in the database, the oldest items past the kept number dropped (never the pinned one) and the count lowered
+    /// by as many.
+    /// </summary>
+    private const string TrimBySenderSql =
+        "WITH dropped AS (DELETE FROM clan_timeline WHERE clan_id = " + SenderClan + " AND " + SenderCount + " > @keep " +
+        "AND id <= COALESCE((SELECT id FROM clan_timeline WHERE clan_id = " + SenderClan + " ORDER BY id LIMIT 1 OFFSET GREATEST(" + SenderCount + " - @keep - 1, 0)), 9223372036854775807) " +
+        "AND id <> COALESCE((SELECT sticked_id FROM clans WHERE id = " + SenderClan + "), 0) RETURNING clan_id) " +
+        "UPDATE clan_timeline_counts SET items = items - (SELECT COUNT(*) FROM dropped) WHERE clan_id = (SELECT clan_id FROM dropped LIMIT 1) RETURNING items";
 
     /// <summary>Drops the clan's oldest items beyond the kept number (never the pinned one), its timeline holding <paramref name="items"/>.</summary>
     private static async Task TrimAsync(StoreSession s, ClanRequest r, string clanId, long items)

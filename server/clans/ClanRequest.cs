@@ -173,7 +173,9 @@ public sealed class ClanRequest
                 return await Store.RunAsync(true, async s =>
                 {
                     await CheckQueuedAsync(s);
-                    await Ctx.Signature.SpendQueuedAsync(s, Ctx, KeyOwner(playerId), () => { });
+                    // PostgreSQL refuses a spent key itself, so a command whose other checks the database makes too
+                    // commits in the round trip of its statements
+                    await Ctx.Signature.SpendQueuedAsync(s, Ctx, KeyOwner(playerId), () => { }, refusedInStore: s.Kind == StoreKind.Postgres);
                     try
                     {
                         return await work(s);

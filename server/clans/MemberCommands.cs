@@ -304,19 +304,15 @@ public sealed class MemberCommands
             // recounts alone (the sum that follows reads every score committed before the lock); its own row this
             // update locked at its read. SQLite's one writer runs this transaction alone: the row read above stands.
             // On PostgreSQL the lock goes out with the writes before it and the recount after it, in one round trip.
-            if (s.Kind == StoreKind.Postgres)
-                await s.QueueQueryAsync<long>(
-                    "SELECT is_deleted FROM clans WHERE id = @clanId" + s.ForUpdate, new { clanId },
-                    rows =>
-                    {
-                        if (rows is not [0]) throw new CommandRefusal(ClanError.Stale, "no such clan");
-                    });
-            // SQLite's one writer runs this transaction alone: with the member's score as it was, the clan's count and
-            // sum stand as read above and are not written again
+            // A score that did not move changes no sum: the clan's count and score stand as the last mover's recount
+            // left them, so its row is neither locked nor written again (each of a clan's members took turns there).
+            if (moved && s.Kind == StoreKind.Postgres) await ChatCommands.LockLiveClanAsync(s, clanId);
+            // with the member's score as it was, the clan's count and sum stand as read above and are not written again
             double clanScore = me.ClanScore;
-            if (moved || s.Kind == StoreKind.Postgres) await ClanData.RecountAsync(s, clanId, r.Now, recounted => clanScore = recounted);
+            if (moved) await ClanData.RecountAsync(s, clanId, r.Now, recounted => clanScore = recounted);
             else await ClanData.KeepDayStartAsync(s, clanId, r.Now);
-            await ChatCommands.AnnounceLeadersAsync(s, r.Clans, clanId, r.Now);
+            // a notice of new leaders after a score that stood is written under the clan's lock all the same
+            await ChatCommands.AnnounceLeadersAsync(s, r.Clans, clanId, r.Now, clanLocked: moved || s.Kind != StoreKind.Postgres);
             await s.FlushAsync();
             return new JsonObject { ["score_updated"] = true, ["clan_score"] = clanScore };
         });

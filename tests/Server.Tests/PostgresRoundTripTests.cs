@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Npgsql;
+using Tarnwick.Server.Clans;
 
 namespace Server.Tests;
 
@@ -22,14 +23,8 @@ public sealed class PostgresRoundTripTests : ServerTestBase
         _ = kind;
         var servers = await TestServers.CreateAsync(kind, new Dictionary<string, string> { ["EnemiesOffered"] = "1", ["MaxEnergy"] = "50" });
         await using var __ = servers;
-        // the store reaches the database through the relay, which sees every trip on the wire
-        var direct = new NpgsqlConnectionStringBuilder(servers.Settings["Server:Postgres"]);
-        await using var trips = new RoundTripRelay(direct.Host!, direct.Port);
-        var relayed = new NpgsqlConnectionStringBuilder(direct.ConnectionString) { Host = "127.0.0.1", Port = trips.Port };
-        var server = await servers.StartAsync(b => b.Configuration.AddInMemoryCollection([new("Server:Postgres", relayed.ConnectionString)]));
-        // the spent read keys' flush runs each second of the machine's clock, out of line: on a loaded machine it came
-        // within a measured command in each of its runs and counted as the command's; stopped, the keys stay in the process
-        await server.App.Services.GetRequiredService<Tarnwick.Server.Protocol.ReadKeySpends>().StopAsync(CancellationToken.None);
+        var (trips, server) = await RelayedAsync(servers);
+        await using var ___ = trips;
         var defender = await PlayerAsync(server, "defender");
         var attacker = await PlayerAsync(server, "attacker");
         // first uses create the rows and read the bots once
@@ -71,6 +66,59 @@ public sealed class PostgresRoundTripTests : ServerTestBase
             if (fewestHeld > heldMost) failed.Add($"{name}: {fewestHeld} round trips left a transaction open (at most {heldMost})");
         }
         Assert.True(failed.Count == 0, string.Join("; ", failed));
+    }
+
+    /// <summary>
+    /// A clan message whose sender's key this instance holds goes to the database once: its spend, the line, its count,
+    /// the trim past the kept number and the commit in one round trip, so the clan's count, locked from its update to
+    /// the commit, waits for no trip back to the server; a sender in no clan is refused by the database in the same trip,
+    /// and nothing of the message stays.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_clan_message_goes_to_the_database_once(string kind)
+    {
+        _ = kind;
+        var servers = await TestServers.CreateAsync(kind, new Dictionary<string, string> { ["Clans:TimelineKeep"] = "3" });
+        await using var __ = servers;
+        var (trips, server) = await RelayedAsync(servers);
+        await using var ___ = trips;
+        var ann = new Clans.ClanClient(await PlayerAsync(server, "ann"));
+        var loner = new Clans.ClanClient(await PlayerAsync(server, "loner"));
+        string clanId = (string)(await ann.CreateAsync("Talkers"))["id"]!;
+        Task<Answer> Say(Clans.ClanClient from, string text) =>
+            from.PlayerSigned("clan-user/send-message", from.Id, ("player_id", from.Id), ("message", text), ("sender_nick", "x"));
+        // the first messages read the senders' keys once
+        Assert.True((await Say(ann, "first")).Ok);
+        Assert.Equal((int)ClanError.Stale, (await Say(loner, "first")).Code);
+
+        var seen = new List<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            bool refused = i == 5;
+            servers.Clock.Advance(60);
+            trips.Reset();
+            var answer = await Say(refused ? loner : ann, "m" + i);
+            Assert.True(refused ? answer.Code == (int)ClanError.Stale : answer.Ok, answer.ToString());
+            seen.Add($"{(refused ? "refused" : "m" + i)}: {trips.Trips} trips, {trips.TripsInTransaction} left a transaction open");
+        }
+        // every message, past the kept number from the third on, and the spend's sweep of old keys now and then, in one trip
+        Assert.True(seen.Take(5).All(line => line.EndsWith(": 1 trips, 0 left a transaction open", StringComparison.Ordinal)), string.Join("; ", seen));
+        var page = await ann.TimelineAsync(clanId);
+        Assert.Equal(new[] { "m4", "m3", "m2" }, page["timeline"].AsArray().Select(item => (string)item!["info"]!["message"]!).ToArray());
+    }
+
+    /// <summary>An instance that reaches the database through a relay, which sees every trip on the wire.</summary>
+    private static async Task<(RoundTripRelay Trips, TestInstance Server)> RelayedAsync(TestServers servers)
+    {
+        var direct = new NpgsqlConnectionStringBuilder(servers.Settings["Server:Postgres"]);
+        var trips = new RoundTripRelay(direct.Host!, direct.Port);
+        var relayed = new NpgsqlConnectionStringBuilder(direct.ConnectionString) { Host = "127.0.0.1", Port = trips.Port };
+        var server = await servers.StartAsync(b => b.Configuration.AddInMemoryCollection([new("Server:Postgres", relayed.ConnectionString)]));
+        // the spent read keys' flush runs each second of the machine's clock, out of line: on a loaded machine it came
+        // within a measured command in each of its runs and counted as the command's; stopped, the keys stay in the process
+        await server.App.Services.GetRequiredService<Tarnwick.Server.Protocol.ReadKeySpends>().StopAsync(CancellationToken.None);
+        return (trips, server);
     }
 
     private static async Task Ok(params Func<Task<Answer>>[] steps)
