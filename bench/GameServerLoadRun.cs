@@ -914,7 +914,8 @@ public static partial class GameServerLoadRun
             var (cache, statements) = sqlite.KeptMemory();
             parts += $"; SQLite {sqlite.KeptConnections} kept connections, {cache >> 20} MB of page cache, {statements >> 10} KB of statements";
         }
-        parts += $"; Kestrel's pool {MemoryMappings.KestrelPooled() >> 20} MB pooled; the shared array pools {MemoryMappings.SharedPoolsHeld() / 1048576.0:F1} MB unrented; thread pool {ThreadPool.ThreadCount} threads; by mapping: {MemoryMappings.Describe()}";
+        long buffers = MemoryMappings.KestrelPooled() + apps.Sum(a => a.Services.GetService<IdleReleasedMemoryPools>()?.PooledBytes ?? 0);
+        parts += $"; Kestrel's pool {buffers >> 20} MB pooled; the shared array pools {MemoryMappings.SharedPoolsHeld() / 1048576.0:F1} MB unrented; thread pool {ThreadPool.ThreadCount} threads; by mapping: {MemoryMappings.Describe()}";
         return parts;
     }
 

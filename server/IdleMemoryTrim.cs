@@ -23,6 +23,7 @@ public sealed class IdleMemoryTrim : BackgroundService
     private readonly ILogger<IdleMemoryTrim> logger;
     private readonly IGameStore? store;
     private readonly RequestSignature? signature;
+    private readonly IdleReleasedMemoryPools? buffers;
     private long requests;
     private long seenAtTick;
     private long seenAtTrim;
@@ -30,9 +31,11 @@ public sealed class IdleMemoryTrim : BackgroundService
     private int quietLooks;
     private bool trimmedOnce;
 
-    public IdleMemoryTrim(ServerSettings settings, ILogger<IdleMemoryTrim> logger, IGameStore? store = null, RequestSignature? signature = null)
+    public IdleMemoryTrim(ServerSettings settings, ILogger<IdleMemoryTrim> logger, IGameStore? store = null, RequestSignature? signature = null,
+        IdleReleasedMemoryPools? buffers = null)
     {
         this.signature = signature;
+        this.buffers = buffers;
         interval = TimeSpan.FromSeconds(settings.IdleTrimSeconds);
         this.logger = logger;
         this.store = store;
@@ -65,7 +68,7 @@ public sealed class IdleMemoryTrim : BackgroundService
         return true;
     }
 
-    /// <summary>Gives back what the idle process need not hold: the store's kept connections, the players' kept keys, the spent read keys' grown tables, the collector's free heap, the C heap's free pages.</summary>
+    /// <summary>Gives back what the idle process need not hold: the store's kept connections, the players' kept keys, the spent read keys' grown tables, the connections' pooled buffers, the collector's free heap, the C heap's free pages.</summary>
     public async Task TrimAsync()
     {
         long before = Environment.WorkingSet;
@@ -73,6 +76,7 @@ public sealed class IdleMemoryTrim : BackgroundService
         // the players who come back read their keys again
         signature?.Kept.Clear();
         if (signature != null) await signature.Reads.ReleaseIdleAsync();
+        buffers?.Release();
         CollectAndReturnFreePages();
         Interlocked.Increment(ref trims);
         logger.LogDebug("memory: quiet for {Seconds} s, trimmed from {Before} MB to {After} MB", interval.TotalSeconds, before >> 20, Environment.WorkingSet >> 20);

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Diagnostics.HealthChecks;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.HttpOverrides;
@@ -138,6 +139,9 @@ public static class ServerHost
         services.PostConfigure<Microsoft.Extensions.Logging.Console.JsonConsoleFormatterOptions>(o => o.TimestampFormat = o.TimestampFormat?.TrimEnd());
         services.TryAddSingleton<Arena.EndedBattleSweep>();
         services.AddHostedService(sp => sp.GetRequiredService<Arena.EndedBattleSweep>());
+        // the sockets' buffers come from pools the idle trim empties, not from the host's own slowly evicting one
+        services.AddSingleton<IdleReleasedMemoryPools>();
+        services.AddSingleton<IMemoryPoolFactory<byte>>(sp => sp.GetRequiredService<IdleReleasedMemoryPools>());
         services.AddSingleton<IdleMemoryTrim>();
         services.AddHostedService(sp => sp.GetRequiredService<IdleMemoryTrim>());
         services.TryAddSingleton<ServerWarmUp>();

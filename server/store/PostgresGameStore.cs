@@ -222,6 +222,14 @@ public sealed class PostgresGameStore : SqlGameStore
         readSource?.Clear();
     }
 
+    // Each pooled connection keeps its buffers and prepared statements here and a backend with its caches in the
+    // database: an idle server closes them (a session out now closes as it comes back), the next requests open theirs.
+    public override Task ReleaseIdleAsync()
+    {
+        DropPooledConnections();
+        return Task.CompletedTask;
+    }
+
     protected override Task LockForMigrationAsync(StoreSession session) =>
         session.ExecuteAsync("SELECT pg_advisory_xact_lock(@key)", new { key = MigrationLockKey });
 

@@ -103,6 +103,90 @@ public sealed class IdleMemoryTrimTests
         Assert.True((await client.InfoAsync()).Ok);
     }
 
+    /// <summary>
+    /// The server's sockets take their buffers from the pools the idle trim empties: after requests over real
+    /// connections, once those are closed, the pools hold blocks; after the trim none, and the next request is answered.
+    /// </summary>
+    [Fact]
+    public async Task The_connections_pooled_buffers_are_let_go_at_the_idle_trim()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "tarnwick-buffers-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            await using var app = await ServerHost.BuildAsync(["--urls", "http://127.0.0.1:0", "--data-dir", dir, "--secret", "s", "--Server:IdleTrimSeconds=0"]);
+            await app.StartAsync();
+            using var connections = new OpenConnections(app.Services.GetRequiredService<System.Diagnostics.Metrics.IMeterFactory>());
+            using (var http = new HttpClient())
+            {
+                var answers = await Task.WhenAll(Enumerable.Range(0, 16).Select(_ => http.GetAsync(new Uri(new Uri(app.Urls.First()), ServerHost.LivePath))));
+                Assert.All(answers, a => Assert.True(a.IsSuccessStatusCode));
+            }
+            // a connection gives its buffers back as it ends: none is out once all have ended
+            Assert.True(connections.Started > 0, "the host's connections were not counted");
+            Assert.True(await Engine.Tests.Patience.UntilAsync(() => connections.Open == 0), $"{connections.Open} connections still open");
+            var pools = app.Services.GetRequiredService<IdleReleasedMemoryPools>();
+            Assert.True(pools.PooledBytes > 0, "the connections' buffers did not come from the trimmed pools");
+
+            await app.Services.GetRequiredService<IdleMemoryTrim>().TrimAsync();
+            Assert.Equal(0, pools.PooledBytes);
+            using var next = new HttpClient();
+            Assert.True((await next.GetAsync(new Uri(new Uri(app.Urls.First()), ServerHost.LivePath))).IsSuccessStatusCode);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>The connections one host's server has open, from its own meters (other tests' hosts have theirs).</summary>
+    private sealed class OpenConnections : IDisposable
+    {
+        private readonly System.Diagnostics.Metrics.MeterListener listener = new();
+        private long open, started;
+
+        public OpenConnections(System.Diagnostics.Metrics.IMeterFactory host)
+        {
+            listener.InstrumentPublished = (instrument, l) =>
+            {
+                if (instrument.Meter.Scope == host && instrument.Name == "kestrel.active_connections") l.EnableMeasurementEvents(instrument);
+            };
+            listener.SetMeasurementEventCallback<long>((_, value, _, _) =>
+            {
+                Interlocked.Add(ref open, value);
+                if (value > 0) Interlocked.Add(ref started, value);
+            });
+            listener.Start();
+        }
+
+        public long Open => Interlocked.Read(ref open);
+
+        public long Started => Interlocked.Read(ref started);
+
+        public void Dispose() => listener.Dispose();
+    }
+
+    /// <summary>A block rented while the pool is emptied comes back to it; one returned after the pool was disposed does not.</summary>
+    [Fact]
+    public void A_block_out_during_the_release_is_pooled_again_and_none_after_the_pool_ends()
+    {
+        var pool = new IdleReleasedMemoryPool();
+        var kept = pool.Rent();
+        pool.Rent().Dispose();
+        Assert.Equal(1, pool.Pooled);
+        pool.Release();
+        Assert.Equal(0, pool.Pooled);
+        kept.Dispose();
+        Assert.Equal(1, pool.Pooled);
+        Assert.Equal(IdleReleasedMemoryPool.BlockSize, pool.Rent().Memory.Length);
+        Assert.Throws<ArgumentOutOfRangeException>(() => pool.Rent(IdleReleasedMemoryPool.BlockSize + 1));
+
+        var late = pool.Rent();
+        pool.Dispose();
+        late.Dispose();
+        Assert.Equal(0, pool.Pooled);
+    }
+
     [Fact]
     public async Task Releasing_while_writes_queue_commits_them_first_and_the_store_goes_on()
     {

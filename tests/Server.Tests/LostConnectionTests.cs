@@ -18,25 +18,41 @@ public sealed class LostConnectionTests : ServerTestBase
     private static string Named(string connection, string name) =>
         new NpgsqlConnectionStringBuilder(connection) { ApplicationName = name }.ConnectionString;
 
+    private const string OfName = "application_name = @name AND datname = current_database() AND pid <> pg_backend_pid()";
+
     /// <summary>Ends every connection of <paramref name="name"/> in the database and waits until none is left.</summary>
     private static async Task TerminateAsync(string name)
     {
         await using var c = new NpgsqlConnection(BaseConnection);
         await c.OpenAsync();
-        const string where = "application_name = @name AND datname = current_database() AND pid <> pg_backend_pid()";
-        await using (var kill = new NpgsqlCommand($"SELECT count(pg_terminate_backend(pid)) FROM pg_stat_activity WHERE {where}", c))
+        await using (var kill = new NpgsqlCommand($"SELECT count(pg_terminate_backend(pid)) FROM pg_stat_activity WHERE {OfName}", c))
         {
             kill.Parameters.AddWithValue("name", name);
             Assert.True((long)(await kill.ExecuteScalarAsync())! > 0, "no connection of the test was open to terminate");
         }
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        await using var left = new NpgsqlCommand($"SELECT count(*) FROM pg_stat_activity WHERE {where}", c);
-        left.Parameters.AddWithValue("name", name);
-        while ((long)(await left.ExecuteScalarAsync())! > 0)
+        Assert.True(await NoBackendLeftAsync(name), "the terminated connections did not go");
+    }
+
+    /// <summary>The database's connections of <paramref name="name"/> now.</summary>
+    private static async Task<long> BackendsAsync(string name)
+    {
+        await using var c = new NpgsqlConnection(BaseConnection);
+        await c.OpenAsync();
+        await using var count = new NpgsqlCommand($"SELECT count(*) FROM pg_stat_activity WHERE {OfName}", c);
+        count.Parameters.AddWithValue("name", name);
+        return (long)(await count.ExecuteScalarAsync())!;
+    }
+
+    /// <summary>Whether the database's connections of <paramref name="name"/> had all gone within the tests' limit (a closed one's backend ends after it).</summary>
+    private static async Task<bool> NoBackendLeftAsync(string name)
+    {
+        var deadline = DateTime.UtcNow + Engine.Tests.Patience.Limit;
+        while (await BackendsAsync(name) > 0)
         {
-            Assert.True(DateTime.UtcNow < deadline, "the terminated connections did not go");
+            if (DateTime.UtcNow > deadline) return false;
             await Task.Delay(20);
         }
+        return true;
     }
 
     /// <summary>A schema of one table, on its own, dropped at the end.</summary>
@@ -102,6 +118,41 @@ public sealed class LostConnectionTests : ServerTestBase
             _ = session.ContinueWith(t => all.TrySetException(t.Exception!.InnerExceptions), TaskContinuationOptions.OnlyOnFaulted);
         await Task.WhenAll(sessions);
         await ((IGameStore)store).CheckAsync();
+    }
+
+    /// <summary>
+    /// An idle store's release closes its pooled connections, the writes' and the reads', so their backends in the
+    /// database end too; a session out meanwhile finishes, and the next writes and reads open new connections.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Releasing_an_idle_store_ends_its_pooled_connections_and_the_next_sessions_open_new_ones(string kind)
+    {
+        await using var scratch = await Scratch.CreateAsync();
+        Assert.Equal(TestServers.Postgres, kind);
+        await using var store = new PostgresGameStore(scratch.Connection, NullLogger<PostgresGameStore>.Instance, readPoolSize: 2);
+        await FillPoolAsync(store, 4);
+        Assert.True(await BackendsAsync(scratch.Schema) >= 5, "the writes' four and the reads' connection were not open");
+
+        var released = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var holding = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var outMeanwhile = store.RunAsync(true, async s =>
+        {
+            await s.ExecuteAsync("INSERT INTO w (id) VALUES (1)");
+            holding.TrySetResult();
+            await released.Task.WaitAsync(Engine.Tests.Patience.Limit);
+            await s.ExecuteAsync("INSERT INTO w (id) VALUES (2)");
+            return 0;
+        });
+        await holding.Task.WaitAsync(Engine.Tests.Patience.Limit);
+        await store.ReleaseIdleAsync();
+        released.TrySetResult();
+        await outMeanwhile;
+        Assert.True(await NoBackendLeftAsync(scratch.Schema), $"{await BackendsAsync(scratch.Schema)} connections still open after the release");
+
+        Assert.Equal(3, await WriteAsync(store, 3, queued: true));
+        await ((IGameStore)store).CheckAsync();
+        Assert.Equal(new long[] { 1, 2, 3 }, await scratch.IdsAsync());
     }
 
     /// <summary>
