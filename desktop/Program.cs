@@ -105,6 +105,8 @@ public static class Program
         if (options.GalleryDir != null) return ScreenRuns.Gallery(options, boot);
         if (options.PlayDir != null) return PlayRun.Run(options, boot);
         if (options.Route != null) return ScreenRuns.Route(options, boot);
+        // a player's run: a stop signal quits the game as its close button does
+        using StopSignals stop = StopSignals.Listen();
         return options.Headless ? RunHeadless(options, boot) : RunWindow(options, boot);
     }
 
