@@ -48,6 +48,15 @@ public sealed class StopSignals : IDisposable
         Application.Quit();
     }
 
+    /// <summary>
+    /// On the main thread between frames: a stop asked before the host stood (whose start clears a quit
+    /// asked earlier) is asked again, so it is never lost; a quit already run is not run twice.
+    /// </summary>
+    public void QuitIfAsked()
+    {
+        if (Asked && !FrameLoop.QuitRequested) Application.Quit();
+    }
+
     public void Dispose()
     {
         foreach (PosixSignalRegistration registration in registrations) registration.Dispose();
