@@ -105,10 +105,12 @@ public static class Program
         if (options.GalleryDir != null) return ScreenRuns.Gallery(options, boot);
         if (options.PlayDir != null) return PlayRun.Run(options, boot);
         if (options.Route != null) return ScreenRuns.Route(options, boot);
-        return options.Headless ? RunHeadless(options, boot) : RunWindow(options, boot);
+        // a player's run: a stop signal quits the game as its close button does
+        using StopSignals stop = StopSignals.Listen();
+        return options.Headless ? RunHeadless(options, boot, stop) : RunWindow(options, boot, stop);
     }
 
-    private static int RunHeadless(DesktopOptions options, string boot)
+    private static int RunHeadless(DesktopOptions options, string boot, StopSignals stop)
     {
         using HeadlessHost host = HeadlessHost.Start(options.Seed, 1f / 60, Folders.PersistentDataPath);
         UseDeviceLanguage(options);
@@ -120,6 +122,8 @@ public static class Program
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while ((options.Frames == null || frames < options.Frames) && !FrameLoop.QuitRequested)
         {
+            stop.QuitIfAsked();
+            if (FrameLoop.QuitRequested) break;
             host.Step();
             frames++;
             if (Failed(load, boot)) return 3;
@@ -161,7 +165,7 @@ public static class Program
         return true;
     }
 
-    private static int RunWindow(DesktopOptions options, string boot)
+    private static int RunWindow(DesktopOptions options, string boot, StopSignals stop)
     {
         WindowHost host;
         try
@@ -183,6 +187,7 @@ public static class Program
             for (int frame = 1; options.Frames == null || frame <= options.Frames; frame++)
             {
                 if (options.ScreenshotPath != null && frame == options.Frames) host.RequestScreenshot(options.ScreenshotPath);
+                stop.QuitIfAsked();
                 if (!host.RunFrame()) break;
                 if (Failed(load, boot)) return 3;
                 if (forward != null && forward.TakeRequest())
