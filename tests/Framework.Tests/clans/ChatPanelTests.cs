@@ -10,6 +10,7 @@ using Tarnwick.Clans.Chat.Views;
 using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Model;
 using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Framework.Tests.Clans;
 
@@ -499,14 +500,15 @@ public sealed class ChatPanelTests : IDisposable
         + clanId + "\",\"title\":\"Wolves\",\"amount_users\":12,\"local_place\":3,\"join_requirement\":" + requirement + "}}"));
 
     [Theory]
-    // the card reads the clan's own capacity and score; the player short of the requirement sees it on the button
-    [InlineData(true, 1500L, 1200.0, "12/50", "4100", GlobalFeedListView.RequirementKey, "1.5k")]
-    [InlineData(true, 1500L, 1600.0, "12/50", "4100", GlobalFeedListView.JoinKey, "")]
-    [InlineData(true, -1L, 0.0, "12/50", "4100", GlobalFeedListView.JoinKey, "")]
+    // the card reads the clan's own capacity and score; the player short of the requirement sees it on the button,
+    // which then wears the clan page's blocked look instead of the way in's
+    [InlineData(true, 1500L, 1200.0, "12/50", "4100", GlobalFeedListView.RequirementKey, "1.5k", ButtonStyle.Neutral)]
+    [InlineData(true, 1500L, 1600.0, "12/50", "4100", GlobalFeedListView.JoinKey, "", ButtonStyle.Positive)]
+    [InlineData(true, -1L, 0.0, "12/50", "4100", GlobalFeedListView.JoinKey, "", ButtonStyle.Positive)]
     // a clan that cannot be loaded leaves the card's clan values unknown and offers no button
-    [InlineData(false, 1500L, 1200.0, "12/-", "-", null, null)]
+    [InlineData(false, 1500L, 1200.0, "12/-", "-", null, null, ButtonStyle.Positive)]
     public void A_clan_card_loads_its_clan_shows_its_capacity_score_and_requirement_and_its_button_opens_the_clan(
-        bool served, long requirement, double myScore, string members, string score, string? key, string? argument)
+        bool served, long requirement, double myScore, string members, string score, string? key, string? argument, ButtonStyle style)
     {
         ClanCore core = Core(globalChat: true);
         core.State.GlobalChat!.SetIntroduced();
@@ -528,6 +530,7 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Equal(key != null, row.action!.SceneObject.ActiveSelf);
         if (key == null) return;
         Assert.Equal((key, argument), (row.action.Label.Key, ArgumentOf(row.action.Label)));
+        Assert.Equal(style, row.action.Style);
         ui.Click("GlobalChatHost/Content/Chat/GlobalChat/Body/Feed/Viewport/Content/Message_7/Content/Join");
         Assert.Equal(["c9"], opened);
     }

@@ -678,8 +678,10 @@ public sealed class GlobalFeedListView : FeedListView<GlobalChatFeedItemType>
                 + ChatFormat.Localized(PlaceKey, info.clanLocalPlace.ToString(System.Globalization.CultureInfo.InvariantCulture)) + "   "
                 + ChatFormat.Localized(ScoreKey, score);
             var (action, key) = JoinOf(info, clan);
+            // a score the player still lacks is a reason, not a way in: it wears the clan page's blocked look
+            var style = key == RequirementKey ? ButtonStyle.Neutral : ButtonStyle.Positive;
             return new RowData("clan", name, WidgetTheme.Title, time, info.message ?? string.Empty, true, null, ClanIconKey(info.clanIcon), own, true, card,
-                Action: action, ActionEnabled: true, ActionKey: key);
+                Action: action, ActionEnabled: true, ActionKey: key, ActionStyle: style);
         }
         return new RowData("text", name, WidgetTheme.Title, time, g.feedInfo.message ?? string.Empty, true, null, null, own, head, null);
     }

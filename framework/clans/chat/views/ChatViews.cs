@@ -119,7 +119,7 @@ public static class ChatFormat
 public readonly record struct RowData(string Kind, string Name, Color NameColour, string Time, string Body, bool Escape, string? Quote, string? Picture, bool Own, bool Head, string? Card,
     float Progress = 0f, string? Action = null, bool ActionEnabled = false, string ActionKey = MessageRowView.GiveKey,
     Tarnwick.GameCore.Assets.Sprites.AddressableSprite? Sprite = null, string? RoleMark = null, IReadOnlyList<LeaderEntry>? Leaders = null,
-    Engine.Assets.Sprite? Flag = null, bool ActionWaiting = false);
+    Engine.Assets.Sprite? Flag = null, bool ActionWaiting = false, ButtonStyle ActionStyle = ButtonStyle.Positive);
 
 /// <summary>One player of a new-leaders notice: the name shown, the score as written, the icon once the profile came.</summary>
 public readonly record struct LeaderEntry(string PlayerId, string Name, string Score, Tarnwick.GameCore.Kernel.Icons.Icon? Icon);
@@ -470,7 +470,7 @@ public sealed class MessageRowView : Component
         if (!offered) return;
         action.Label.SetKey(data.ActionKey, data.Action!);
         // a give that cannot go wears the kit's inactive look: a neutral fill reads as a button that works
-        action.Style = ButtonStyle.Positive;
+        action.Style = data.ActionStyle;
         action.Available = data.ActionEnabled;
         if (data.ActionWaiting)
         {
