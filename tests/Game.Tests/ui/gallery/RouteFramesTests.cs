@@ -190,6 +190,30 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     [Fact]
+    public void A_new_wave_rests_the_sides_bars_a_second_without_allocating()
+    {
+        pictures.Show("battle");
+        var panel = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.BattlePanel>().Single();
+        var wave = Assert.IsType<Tarnwick.Game.State.WaveBattleState>(panel.BattleState);
+        var player = panel.currentPlayersContainer!.playerInfo!;
+        wave.currentWaveId.ForceNotify();
+        pictures.Step(90);
+        long start = ThreadAllocations.Start();
+        wave.currentWaveId.ForceNotify();
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        // the player's bar holds what it showed for the second after the wave began, then follows the defense again
+        string followed = player.healthInfo!.Value;
+        player.UpdateInfo(123_456f);
+        string held = player.healthInfo.Value;
+        Assert.NotEqual(followed, held);
+        double from = Time.ElapsedDouble;
+        while (Time.ElapsedDouble < from + 0.9) pictures.Step(1);
+        Assert.Equal(held, player.healthInfo.Value);
+        while (Time.ElapsedDouble < from + 1.05) pictures.Step(1);
+        Assert.NotEqual(held, player.healthInfo.Value);
+    }
+
+    [Fact]
     public void The_mana_bar_grows_to_its_last_levels_maximum_without_allocating()
     {
         pictures.Show("battle");
