@@ -11,6 +11,7 @@ public sealed class ManaUpgradeAutobattleSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;
     private readonly EcsFilter<Inc<ManaUpgradeAutobattle, Armies>> filter = null!;
+    private readonly AutobattleActionMsg message = AutobattleActionMsg.Create(AutobattleType.UpgradeMana, null, default);
 
     public void Run(EcsSystems systems)
     {
@@ -32,7 +33,7 @@ public sealed class ManaUpgradeAutobattleSystem : IEcsRunSystem
             if (!g.resource.CanAfford(g.UpgradeCost)) continue;
             if (!my.isEnemy)
             {
-                var msg = AutobattleActionMsg.Create(AutobattleType.UpgradeMana, null, default);
+                var msg = message.Reuse(AutobattleType.UpgradeMana, null, default);
                 MessageBroker.Default.Publish(msg);
                 if (msg.Handled) continue;
             }

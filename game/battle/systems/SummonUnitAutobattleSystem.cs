@@ -20,6 +20,7 @@ public sealed class SummonUnitAutobattleSystem : IEcsRunSystem
     public DeckHintConfig? hintConfig;
     private readonly EcsFilter<Inc<SummonUnitAutobattle, Armies>> filter = null!;
     private readonly List<float> weights = new();
+    private readonly AutobattleActionMsg message = AutobattleActionMsg.Create(AutobattleType.SummonUnit, null, default);
 
     public void Run(EcsSystems systems)
     {
@@ -44,7 +45,7 @@ public sealed class SummonUnitAutobattleSystem : IEcsRunSystem
         if (!store.CanAfford(cost)) return;
         if (!my.isEnemy)
         {
-            var msg = AutobattleActionMsg.Create(AutobattleType.SummonUnit, u, default);
+            var msg = message.Reuse(AutobattleType.SummonUnit, u, default);
             MessageBroker.Default.Publish(msg);
             if (msg.Handled) return;
         }

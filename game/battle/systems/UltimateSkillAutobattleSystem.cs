@@ -19,6 +19,7 @@ public sealed class UltimateSkillAutobattleSystem : IEcsRunSystem
 
     private readonly GameWorld world = null!;
     private readonly EcsFilter<Inc<UltimateSkillAutobattle, Armies>> filter = null!;
+    private readonly AutobattleActionMsg message = AutobattleActionMsg.Create(AutobattleType.ApplyAbility, null, default);
     private readonly List<EcsPackedEntityWithWorld> targets = new();
 
     public void Run(EcsSystems systems)
@@ -69,11 +70,11 @@ public sealed class UltimateSkillAutobattleSystem : IEcsRunSystem
         return false;
     }
 
-    private static void Fire(Army my, EcsPackedEntityWithWorld skill)
+    private void Fire(Army my, EcsPackedEntityWithWorld skill)
     {
         if (!my.isEnemy)
         {
-            var msg = AutobattleActionMsg.Create(AutobattleType.ApplyAbility, null, default);
+            var msg = message.Reuse(AutobattleType.ApplyAbility, null, default);
             MessageBroker.Default.Publish(msg);
             if (msg.Handled) return;
         }

@@ -30,7 +30,8 @@ public sealed class BattlePanel : BasePanel
     public SceneObject? suddenDeathAlert;
     public PlayersInfoContainer? currentPlayersContainer;
     private BattleState? battleState;
-    private readonly CompositeDisposable updateDisposables = new();
+    private IDisposable? viewUpdate;
+    private double viewUpdateFrom = double.NegativeInfinity;
     private readonly BattlePause startPause = new();
     private bool started;
     private bool followingState;
@@ -62,7 +63,6 @@ public sealed class BattlePanel : BasePanel
     public override async Task InitPanel()
     {
         await base.InitPanel();
-        updateDisposables.AddTo(Disposables);
         battleState = Services.World?.BattleState;
         currentPlayersContainer = GetPlayerInfoContainer();
         currentPlayersContainer?.SceneObject.SetActive(true);
@@ -70,7 +70,7 @@ public sealed class BattlePanel : BasePanel
         autobattleButton?.Init();
         Services.GameState?.state.Subscribe(GameStateChangeEvent).AddTo(Disposables);
         followingState = true;
-        StartBattleEvent().Forget();
+        StartBattleEvent();
         // without a battle (a picture of the bare screen) there is nothing to hold or start
         if (battleState != null) CheckEnemyUnitsAndStartBattle().Forget();
         if (ultimateAbility != null) await ultimateAbility.Init();
@@ -99,7 +99,7 @@ public sealed class BattlePanel : BasePanel
         battleState?.battleType == BattleType.Arena ? arenaPlayerContainer : wavePlayerContainer;
 
     /// <summary>The deck, the mana and the information start; the enemy side follows every wave.</summary>
-    public async Task StartBattleEvent()
+    public void StartBattleEvent()
     {
         manaInfo?.Init();
         manaButton?.Init();
@@ -108,9 +108,9 @@ public sealed class BattlePanel : BasePanel
         if (battleState == null) return;
         battleState.onEnemyHealthChange.Subscribe(this, static (_, p) => p.currentPlayersContainer?.UpdateEnemyInfo()).AddTo(Disposables);
         if (battleState is WaveBattleState wave)
-            wave.currentWaveId.Subscribe(this, static (_, p) => p.UpdatePlayersContainer().Forget()).AddTo(Disposables);
+            wave.currentWaveId.Subscribe(this, static (_, p) => p.UpdatePlayersContainer()).AddTo(Disposables);
         else
-            await UpdatePlayersContainer();
+            UpdatePlayersContainer();
     }
 
     /// <summary>Pauses the battle, then the new enemies (when there are) and the countdown.</summary>
@@ -182,13 +182,27 @@ public sealed class BattlePanel : BasePanel
         HandOver(handover, Services.GameState).Forget();
     }
 
-    public async Task UpdatePlayersContainer()
+    /// <summary>
+    /// The enemy side shows its new wave; the sides' bars rest for a second of game time, as they did when the
+    /// wave began. One listener serves the whole battle (a wave made a wait and a listener of its own).
+    /// </summary>
+    public void UpdatePlayersContainer()
     {
         currentPlayersContainer?.InitEnemyInfo();
-        updateDisposables.Clear();
-        await Frames.Delay(1000);
-        if (IsDestroyed || Services.Controller == null) return;
-        Services.Controller.OnViewUpdate.Subscribe(this, static (_, p) => p.ViewUpdate()).AddTo(updateDisposables);
+        double now = Time.ElapsedDouble;
+        // a wave begun while the bars rest leaves them the rest the earlier wave began
+        if (!Resting(now)) viewUpdateFrom = now + ViewRestSeconds;
+        if (viewUpdate == null && Services.Controller != null)
+            viewUpdate = Services.Controller.OnViewUpdate.Subscribe(this, static (_, p) => p.ViewUpdateAfterRest()).AddTo(Disposables);
+    }
+
+    private const double ViewRestSeconds = 1.0;
+
+    private bool Resting(double now) => now < viewUpdateFrom - 1e-6;
+
+    private void ViewUpdateAfterRest()
+    {
+        if (!Resting(Time.ElapsedDouble)) ViewUpdate();
     }
 
     public void ViewUpdate()

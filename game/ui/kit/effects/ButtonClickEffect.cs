@@ -9,11 +9,13 @@ namespace Tarnwick.Game.Ui.Kit.Effects;
 public sealed class ButtonClickEffect : UIEffectData
 {
     public UISfx tapSfx;
+    private EffectTrack[]? made;
 
     public override Enum Type => ButtonEffects.Type.Click;
 
+    // a press plays the tracks it made at the first (a card pressed at every summon)
     public override EffectTrack[] Tracks() =>
-        [new EffectTrack(EffectProperty.Scale, false, EffectStep.To(0.8f, 0.01f), EffectStep.To(1.05f, 0.13f), EffectStep.To(1f, 0.1f))];
+        made ??= [new EffectTrack(EffectProperty.Scale, false, EffectStep.To(0.8f, 0.01f), EffectStep.To(1.05f, 0.13f), EffectStep.To(1f, 0.1f))];
 
     public override void CycleStarted(RectTransform target, CancellationTokenSource cts) => PlaySfx(tapSfx, cts).Forget();
 

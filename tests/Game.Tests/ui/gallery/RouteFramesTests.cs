@@ -190,6 +190,82 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     [Fact]
+    public void A_new_wave_rests_the_sides_bars_a_second_without_allocating()
+    {
+        pictures.Show("battle");
+        var panel = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.BattlePanel>().Single();
+        var wave = Assert.IsType<Tarnwick.Game.State.WaveBattleState>(panel.BattleState);
+        var player = panel.currentPlayersContainer!.playerInfo!;
+        wave.currentWaveId.ForceNotify();
+        pictures.Step(90);
+        long start = ThreadAllocations.Start();
+        wave.currentWaveId.ForceNotify();
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        // the player's bar holds what it showed for the second after the wave began, then follows the defense again
+        string followed = player.healthInfo!.Value;
+        player.UpdateInfo(123_456f);
+        string held = player.healthInfo.Value;
+        Assert.NotEqual(followed, held);
+        double from = Time.ElapsedDouble;
+        while (Time.ElapsedDouble < from + 0.9) pictures.Step(1);
+        Assert.Equal(held, player.healthInfo.Value);
+        while (Time.ElapsedDouble < from + 1.05) pictures.Step(1);
+        Assert.NotEqual(held, player.healthInfo.Value);
+    }
+
+    [Fact]
+    public void The_automatic_players_press_of_a_card_makes_only_the_sound_source_of_its_pulse()
+    {
+        pictures.Show("battle");
+        var pick = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.UnitPickContainer>().Single();
+        var cards = pick.Services.GameState!.armiesState.PlayerArmy.unitPickSet!.unitPickList;
+        Engine.Reactive.MessageBroker.Default.Publish(AutobattleActionMsg.Create(AutobattleType.SummonUnit, cards[0], default));
+        pictures.Step(30);
+        var message = AutobattleActionMsg.Create(AutobattleType.SummonUnit, cards[0], default);
+        long made = ThreadAllocations.Start();
+        using (new CancellationTokenSource())
+        {
+        }
+        long source = ThreadAllocations.Since(made);
+        var card = pick.FindSlotWithUnit(cards[0])!;
+        var pulse = SceneObject.FindObjectsOfType<ButtonEffects>().Single(e => ReferenceEquals(e.events, card.events));
+        long start = ThreadAllocations.Start();
+        Engine.Reactive.MessageBroker.Default.Publish(message);
+        Assert.Equal(source, ThreadAllocations.Since(start));
+        Assert.True(message.Handled);
+        // the press pulse still plays: the card squeezed in its first frames, whole again once it settles
+        float least = 1f;
+        for (int i = 0; i < 6; i++)
+        {
+            pictures.Step(1);
+            least = Math.Min(least, pulse.SceneObject.Transform.LocalScale.X);
+        }
+        Assert.True(least < 0.95f, $"the card's scale went down to {least}");
+        pictures.Step(30);
+        Assert.Equal(Vector3.One, pulse.SceneObject.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_automatic_players_actions_are_published_on_one_message_each_kind_keeps()
+    {
+        pictures.Show("battle");
+        var seen = new Dictionary<AutobattleType, HashSet<AutobattleActionMsg>>();
+        int summons = 0;
+        using var listening = R3.ObservableSubscribeExtensions.Subscribe(Engine.Reactive.MessageBroker.Default.Receive<AutobattleActionMsg>(), m =>
+        {
+            if (!seen.TryGetValue(m.Type, out var those)) seen[m.Type] = those = new(ReferenceEqualityComparer.Instance);
+            those.Add(m);
+            if (m.Type != AutobattleType.SummonUnit) return;
+            // each summon carries the card it plays, unanswered until the battle's card answers it
+            Assert.IsType<Tarnwick.Game.State.UnitInfo>(m.Data);
+            summons++;
+        });
+        for (int i = 0; i < 60 && summons < 3; i++) pictures.Step(60);
+        Assert.True(summons >= 3, $"{summons} summons");
+        Assert.All(seen, p => Assert.Single(p.Value));
+    }
+
+    [Fact]
     public void The_mana_bar_grows_to_its_last_levels_maximum_without_allocating()
     {
         pictures.Show("battle");
