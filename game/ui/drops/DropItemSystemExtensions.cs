@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Platform;
 using R3;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.GameCore.Kernel;
@@ -28,6 +29,13 @@ public static class DropItemSystemExtensions
     /// <summary>The framework's drop-item system, when one is installed.</summary>
     public static DropItemSystem? CurrentSystem =>
         QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<DropItemSystemFeature>()?.System : null;
+
+    /// <summary>
+    /// Where a grant with no place of its own on the screen starts (a quest's reward, gold from the
+    /// framework, a dialogue's answer): the middle of the screen. The interface's world origin is the
+    /// window's top-left corner, where icons would come out of nowhere.
+    /// </summary>
+    public static Vector3 ScreenMiddle => new(Screen.Width / 2f, Screen.Height / 2f, 0f);
 
     public static void DropAwardData(this DropItemSystem? system, AwardData award, Vector3 pos) =>
         DropAwardDataList(system, new[] { (award, pos) });
