@@ -33,6 +33,12 @@ public abstract class BasePanel : BaseContainer
 
     public void SetBackPressState(bool state) => defaultBackPressState = state;
 
+    /// <summary>
+    /// The back key's own step, asked before the back step: true when it closed something open on
+    /// this screen (a picked card's buttons). The screen's back button goes back without asking it.
+    /// </summary>
+    public virtual bool CloseOpenOnBackKey() => false;
+
     /// <summary>The newest parameter of type T: this screen's own first, then the history's.</summary>
     protected T? GetRoutData<T>()
     {

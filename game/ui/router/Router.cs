@@ -190,7 +190,10 @@ public sealed class Router : IBattleScreens, IBackPressListener
     }
 
     /// <summary>The back key: a back step unless a screen is loading or the router was switched off; swallowed while it is taken.</summary>
-    public bool OnBackPress() => BackKeyTaken || (BackPressFeatureOn && GoBack(false));
+    public bool OnBackPress() => BackKeyTaken || (BackPressFeatureOn && (TopClosesOpenOnBackKey() || GoBack(false)));
+
+    private bool TopClosesOpenOnBackKey() =>
+        historyRouts.Count > 0 && historyRouts[^1].panel is { IsDestroyed: false } top && top.CloseOpenOnBackKey();
 
     public void SetBackPressFeatureState(bool state) => backPressFeatureOn = state;
 

@@ -154,8 +154,45 @@ public class SquadPlayTests
         Assert.Equal(squad, Squad(armies));
         Assert.True(ScenePath.TryFind(SquadGrid + "/Slot[2]/Card/Buttons/List/Remove", out _) != null);
 
+        // the picked card's buttons are put away before the screen is left
+        play.Escape().Step(10);
+        Assert.Equal(RoutLink.squad, game.Router.CurrentRout?.Link);
+        Assert.Null(ScenePath.TryFind(SquadGrid + "/Slot[2]/Card/Buttons/List/Remove", out _));
         play.Escape();
         play.StepUntil(() => game.Router.CurrentRout?.Link != RoutLink.squad && !game.Router.IsLoading, 600, "the squad screen to close");
+    }
+
+    /// <summary>
+    /// A picked card's buttons are what is open on top: the back key puts them away first, in the squad
+    /// and in the list alike; the screen's back button leaves with them open.
+    /// </summary>
+    [Theory]
+    [InlineData(SquadGrid, "Remove")]
+    [InlineData(UnitGrid, "Add")]
+    public void The_back_key_puts_a_picked_cards_buttons_away_and_the_back_button_leaves_with_them_open(string grid, string button)
+    {
+        using var game = new ShippedGame();
+        var play = game.Play;
+        var armies = game.State.armiesState;
+        armies.RemoveUnitFromSquad(armies.CurrentSquad[1]!);
+        var squad = Squad(armies).ToArray();
+        game.Open<SquadPanel>(RoutLink.squad, "SquadPanel");
+        string buttons = grid + "/Slot[0]/Card/Buttons/List/" + button;
+        play.Click(grid + "/Slot[0]").Step(2);
+        Assert.NotNull(ScenePath.TryFind(buttons, out _));
+
+        play.Escape().Step(10);
+
+        Assert.Equal(RoutLink.squad, game.Router.CurrentRout?.Link);
+        Assert.Null(ScenePath.TryFind(buttons, out _));
+        Assert.Null(play.Find(grid).GetComponent<GridController>()!.CurrentSlot);
+        Assert.Equal(squad, Squad(armies));
+        // picked again, its buttons are back; the screen's own back button leaves at one tap
+        play.Click(grid + "/Slot[0]").Step(2);
+        Assert.NotNull(ScenePath.TryFind(buttons, out _));
+        play.Click("SquadPanel/Header/Back");
+        play.StepUntil(() => game.Router.CurrentRout?.Link != RoutLink.squad && !game.Router.IsLoading, 600, "the squad screen to close");
+        Assert.Equal(squad, Squad(armies));
     }
 
     /// <summary>The swap's hint shows whole in either language: "Нажмите на бойца отряда, которого он заменит" lost its end on one line.</summary>
