@@ -37,6 +37,18 @@ public static class DropItemSystemExtensions
     /// </summary>
     public static Vector3 ScreenMiddle => new(Screen.Width / 2f, Screen.Height / 2f, 0f);
 
+    /// <summary>
+    /// Where a grant shown by an element starts: the middle of its rectangle. A card's position is its
+    /// pivot, its top-left corner, from which the icons would come out beside the card.
+    /// </summary>
+    public static Vector3 CentreOf(SceneObject element)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Engine.Ui.RectTransform.Of(element).GetWorldCorners(corners);
+        var middle = (corners[0] + corners[2]) / 2f;
+        return new Vector3(middle.X, middle.Y, 0f);
+    }
+
     public static void DropAwardData(this DropItemSystem? system, AwardData award, Vector3 pos) =>
         DropAwardDataList(system, new[] { (award, pos) });
 

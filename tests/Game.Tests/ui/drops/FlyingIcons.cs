@@ -21,6 +21,17 @@ internal static class FlyingIcons
             .ToList();
     }
 
+    /// <summary>The middle of an element's rectangle on the screen.</summary>
+    public static Vector2 MiddleOnScreen(SceneObject element) =>
+        UiScene.ScreenBounds(RectTransform.Of(element), element.GetComponentInParent<Canvas>()!).Center;
+
+    /// <summary>A flight's start, seen on the screen, is the element's middle.</summary>
+    public static void StartsAtMiddleOf(SceneObject element, Vector3 start, string what)
+    {
+        var middle = MiddleOnScreen(element);
+        Assert.True(Vector2.Distance(middle, new Vector2(start.X, start.Y)) < 1f, $"{what} starts at ({start.X:0}, {start.Y:0}), its card's middle is at ({middle.X:0}, {middle.Y:0})");
+    }
+
     /// <summary>Every icon in flight stands within reach of the point: they spread out a little as they appear.</summary>
     public static void AllNear(Vector2 point, float reach, string what)
     {
