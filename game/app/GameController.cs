@@ -574,13 +574,13 @@ public sealed class GameController : IGameController, IGameAdapter, IDisposable
     public void SpendHardCurrency(PDouble amount, PlaceOfSpendResources place) =>
         walletChangedByFramework |= Wallet?.TakeCurrency(CurrencyType.Crystal, amount.Value, false, place == PlaceOfSpendResources.PVPArenaEnergy ? "buy_pvp_energy" : string.Empty) == true;
 
-    /// <summary>Gold from the framework (a clan's shared resources); a gold icon flies from the screen's corner to the counter.</summary>
+    /// <summary>Gold from the framework (a clan's shared resources); a gold icon flies from the middle of the screen to the counter.</summary>
     public bool AddSoftCurrency(PDouble amount)
     {
         if (Wallet?.AddCurrency(CurrencyType.Gold, amount.Value, false) != true) return false;
         walletChangedByFramework = true;
         var gold = new Config.Awards.AwardData(CurrencyType.Gold, Config.Awards.AwardData.GetAwardTypeByCurrencyType(CurrencyType.Gold), 0f, null);
-        Ui.Drops.DropItemSystemExtensions.DropAwardDataList(Ui.Drops.DropItemSystemExtensions.CurrentSystem, new[] { (gold, System.Numerics.Vector3.Zero) });
+        Ui.Drops.DropItemSystemExtensions.DropAwardDataList(Ui.Drops.DropItemSystemExtensions.CurrentSystem, new[] { (gold, Ui.Drops.DropItemSystemExtensions.ScreenMiddle) });
         return true;
     }
 

@@ -55,10 +55,11 @@ public sealed class GameManager : IGameManager, IDisposable
         World.GameState = new GameState(World, gameConfig);
         World.AdsManager = new AdsManager(World, gameConfig);
         World.AwardsManager = new AwardsManager(World, gameConfig);
-        // quest rewards fly to the currency bar like every other grant; the bar's counters count up as they land
+        // quest rewards fly from the middle of the screen to the currency bar like every other grant; the bar's counters count up as they land
         World.QuestsManager = new QuestsManager(World, new RouterManagerScreens(router), this)
         {
-            DropEffect = static list => Ui.Drops.DropItemSystemExtensions.DropAwardDataList(Ui.Drops.DropItemSystemExtensions.CurrentSystem, list),
+            DropEffect = static list => Ui.Drops.DropItemSystemExtensions.DropAwardDataList(
+                Ui.Drops.DropItemSystemExtensions.CurrentSystem, list.Select(a => (a, Ui.Drops.DropItemSystemExtensions.ScreenMiddle)).ToList()),
         };
         World.BadgesManager = new BadgesManager(World, gameController as IGameAdapter);
         World.NotificationManager = new NotificationManager(World, gameConfig);

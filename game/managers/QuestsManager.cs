@@ -1,4 +1,3 @@
-using System.Numerics;
 using Newtonsoft.Json.Linq;
 using R3;
 using Tarnwick.Game.App.World;
@@ -130,8 +129,12 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
 
     public QuestsFeature? Feature => quests;
 
-    /// <summary>Starts the flying-award effect of granted rewards; none while no drop-item system is there (then (false, 0)).</summary>
-    public Func<IReadOnlyList<(AwardData award, Vector3 from)>, (bool, int)>? DropEffect { get; set; }
+    /// <summary>
+    /// Starts the flying-award effect of granted rewards, in their order; none while no drop-item system
+    /// is there (then (false, 0)). The screens choose where the icons start: a reward has no place of its
+    /// own on them.
+    /// </summary>
+    public Func<IReadOnlyList<AwardData>, (bool, int)>? DropEffect { get; set; }
 
     private static DefaultQuestsFeatureParams? ReadParams(KLOVFilesFeature? files, string? fileName)
     {
@@ -199,7 +202,7 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
     };
 
     public (bool, int) CastPurchaseEffect(List<AwardData> awardsData) =>
-        DropEffect?.Invoke(awardsData.Select(a => (a, Vector3.Zero)).ToList()) ?? (false, 0);
+        DropEffect?.Invoke(awardsData) ?? (false, 0);
 
     /// <summary>Opens the screen where the quest can be advanced; an unknown kind goes back.</summary>
     public void GoToRequest(IQuest quest)

@@ -78,4 +78,7 @@ public sealed class UnitArtefactsPanel : BasePanel
         unitArtefactContainer?.SetSelect(currentEquipType);
         artefactsStatsContainer?.Init(equipState.GetEquippedItems(unitInfo));
     }
+
+    /// <summary>A picked artefact card shows its buttons: the back key puts them away before it leaves.</summary>
+    public override bool CloseOpenOnBackKey() => artefactCardContainer?.grid?.PutPickedDown() == true;
 }

@@ -33,7 +33,7 @@ public sealed class AwardsContainer : AwardGridContainer
             if (slot.CurrentItem is BlueprintAwardCard card) card.DisableInfoBadgeEvent();
     }
 
-    /// <summary>Where the award's own card stands (the very award, not an equal one); none for an award without a card.</summary>
+    /// <summary>The middle of the award's own card (the very award, not an equal one); none for an award without a card.</summary>
     public System.Numerics.Vector3? PositionOf(AwardData award)
     {
         foreach (var slot in grid?.Slots ?? (IReadOnlyList<GridSlot>)Array.Empty<GridSlot>())
@@ -45,7 +45,7 @@ public sealed class AwardsContainer : AwardGridContainer
                 SkinPresetAwardCard skin => skin.Award,
                 _ => null,
             };
-            if (ReferenceEquals(shown, award)) return slot.CurrentItem!.SceneObject.Transform.Position;
+            if (ReferenceEquals(shown, award)) return Drops.DropItemSystemExtensions.CentreOf(slot.CurrentItem!.SceneObject);
         }
         return null;
     }

@@ -255,7 +255,7 @@ public sealed class AwardsPanel : BasePanel
     private int CastPurchaseEffect()
     {
         var flight = new List<(AwardData award, Vector3 pos)>();
-        var gridPos = awardsContainer?.SceneObject.Transform.Position ?? Vector3.Zero;
+        var gridPos = awardsContainer != null ? DropItemSystemExtensions.CentreOf(awardsContainer.SceneObject) : DropItemSystemExtensions.ScreenMiddle;
         var chests = BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig);
         ChestData? bonusChest = null;
         if (battleIsWin) bonusChest = chests?.GetBonusData(ChestType.Win);
@@ -271,7 +271,7 @@ public sealed class AwardsPanel : BasePanel
 
     /// <summary>Where the award's own card stands (the bonus is on the bonus card).</summary>
     private Vector3? CardPosition(AwardData award) =>
-        award == adsBonus && bonusAwardCardInstance != null ? bonusAwardCardInstance.SceneObject.Transform.Position : awardsContainer?.PositionOf(award);
+        award == adsBonus && bonusAwardCardInstance != null ? DropItemSystemExtensions.CentreOf(bonusAwardCardInstance.SceneObject) : awardsContainer?.PositionOf(award);
 
     private void Leave(Func<Task> leave)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Platform;
 using R3;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.GameCore.Kernel;
@@ -28,6 +29,25 @@ public static class DropItemSystemExtensions
     /// <summary>The framework's drop-item system, when one is installed.</summary>
     public static DropItemSystem? CurrentSystem =>
         QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<DropItemSystemFeature>()?.System : null;
+
+    /// <summary>
+    /// Where a grant with no place of its own on the screen starts (a quest's reward, gold from the
+    /// framework, a dialogue's answer): the middle of the screen. The interface's world origin is the
+    /// window's top-left corner, where icons would come out of nowhere.
+    /// </summary>
+    public static Vector3 ScreenMiddle => new(Screen.Width / 2f, Screen.Height / 2f, 0f);
+
+    /// <summary>
+    /// Where a grant shown by an element starts: the middle of its rectangle. A card's position is its
+    /// pivot, its top-left corner, from which the icons would come out beside the card.
+    /// </summary>
+    public static Vector3 CentreOf(SceneObject element)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Engine.Ui.RectTransform.Of(element).GetWorldCorners(corners);
+        var middle = (corners[0] + corners[2]) / 2f;
+        return new Vector3(middle.X, middle.Y, 0f);
+    }
 
     public static void DropAwardData(this DropItemSystem? system, AwardData award, Vector3 pos) =>
         DropAwardDataList(system, new[] { (award, pos) });

@@ -310,6 +310,14 @@ public sealed class GridController : Component
         UpdateSlotsPosition(0.2f);
     }
 
+    /// <summary>Puts a picked slot down (a card's buttons away), as a second tap on it would; false when none was picked.</summary>
+    public bool PutPickedDown()
+    {
+        if (CurrentSlot is not { IsSelected: true }) return false;
+        DeselectCurrentSlot(true);
+        return true;
+    }
+
     // ---- removal ----
 
     public void RemoveSlotAt(int slotId) => RemoveSlot(SlotAt(slotId));

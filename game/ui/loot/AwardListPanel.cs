@@ -179,7 +179,7 @@ public sealed class AwardListPanel : BasePanel
     /// <summary>Each award flies from its own card (one without a card from the grid); answers how many flew.</summary>
     public int CastPurchaseEffect()
     {
-        var gridPos = awardsContainer?.SceneObject.Transform.Position ?? System.Numerics.Vector3.Zero;
+        var gridPos = awardsContainer != null ? DropItemSystemExtensions.CentreOf(awardsContainer.SceneObject) : DropItemSystemExtensions.ScreenMiddle;
         var flight = awards.Select(a => (a, awardsContainer?.PositionOf(a) ?? gridPos)).ToList();
         var (dropped, count) = DropItemSystemExtensions.CurrentSystem.DropAwardDataList(flight);
         LastFlight = dropped ? flight : Array.Empty<(AwardData, System.Numerics.Vector3)>();

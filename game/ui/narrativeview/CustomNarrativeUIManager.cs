@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Platform;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Managers;
@@ -65,7 +64,7 @@ public sealed class CustomNarrativeUIManager : NarrativeUIManager
 
     public override void ApplyRewards(IReadOnlyList<AnswerRewardData> rewards)
     {
-        var middle = new Vector3(Screen.Width / 2f, Screen.Height / 2f, 0f);
+        var middle = DropItemSystemExtensions.ScreenMiddle;
         var drops = new List<(AwardData award, Vector3 pos)>();
         foreach (var reward in rewards)
         {

@@ -47,7 +47,7 @@ public sealed class VersionInfoWithRewardContainer : VersionInfoContainer
         if (!showDropItems || versionInfo == null || awardsContainer?.Grid is not { } grid) return 0;
         var pairs = new List<(AwardData, Vector3)>();
         for (int i = 0; i < versionInfo.awards.Count && i < grid.Slots.Count; i++)
-            pairs.Add((versionInfo.awards[i], grid.Slots[i].SceneObject.Transform.Position));
+            pairs.Add((versionInfo.awards[i], DropItemSystemExtensions.CentreOf(grid.Slots[i].SceneObject)));
         if (pairs.Count == 0) return 0;
         DropItemSystemExtensions.CurrentSystem.DropAwardDataList(pairs);
         return pairs.Count;

@@ -90,13 +90,13 @@ public class QuestsTests : IDisposable
     }
 
     [Fact]
-    public void Taking_a_quest_grants_its_rewards_and_the_taken_mark_in_one_save_and_flies_them_from_the_origin_in_order()
+    public void Taking_a_quest_grants_its_rewards_and_the_taken_mark_in_one_save_and_flies_them_in_order()
     {
         var manager = Start(MainBlock(Quest("a", QuestType.CompleteLevel, rewards: new[] { ("award_gold", 100d), ("award_hard", 5d) })));
         Saves.Instance.Init(saves);
         var wallet = game.World.ShopManager!;
         double gold = wallet.GetCurrencyValue(CurrencyType.Gold).Value, crystals = wallet.GetCurrencyValue(CurrencyType.Crystal).Value;
-        List<(AwardData award, System.Numerics.Vector3 from)>? flown = null;
+        List<AwardData>? flown = null;
         manager.DropEffect = list =>
         {
             flown = list.ToList();
@@ -114,8 +114,7 @@ public class QuestsTests : IDisposable
         Assert.Equal(crystals + 5, wallet.GetCurrencyValue(CurrencyType.Crystal).Value);
         Assert.Equal(new[] { (gold + 100, crystals + 5, QuestRewardStatus.Taken) }, written);
         Assert.Equal(new[] { SavePriority.Important }, saves.Priorities);
-        Assert.Equal(new[] { CurrencyType.Gold, CurrencyType.Crystal }, flown!.Select(f => f.award.currencyType));
-        Assert.All(flown!, f => Assert.Equal(System.Numerics.Vector3.Zero, f.from));
+        Assert.Equal(new[] { CurrencyType.Gold, CurrencyType.Crystal }, flown!.Select(f => f.currencyType));
     }
 
     [Fact]

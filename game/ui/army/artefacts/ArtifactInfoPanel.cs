@@ -149,4 +149,7 @@ public sealed class ArtifactInfoPanel : BasePanel
     {
         if (target != null && !target.IsDestroyed && target.ActiveSelf != on) target.SetActive(on);
     }
+
+    /// <summary>A fitting unit's card shows its buttons: the back key puts them away before it leaves.</summary>
+    public override bool CloseOpenOnBackKey() => compatiblesUnits?.grid?.PutPickedDown() == true;
 }

@@ -15,4 +15,7 @@ public sealed class ArtifactsStoragePanel : BasePanel
         artifactsStorageContainer?.Init();
         artifactsStorageContainer?.UpdateView(null, false);
     }
+
+    /// <summary>A unit card's buttons are open beside the chosen artefact: the back key puts them away before it leaves.</summary>
+    public override bool CloseOpenOnBackKey() => unitsContainer?.grid?.PutPickedDown() == true;
 }

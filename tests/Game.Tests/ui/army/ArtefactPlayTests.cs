@@ -19,6 +19,15 @@ public class ArtefactPlayTests
     private static EquipInfo Add(ShippedGame game, string id) =>
         game.State.equipState.AddNewEquip(game.State.equipState.config!.equipments.First(e => e.Id == id), 1);
 
+    /// <summary>A chest plate in the storage and the scrapper, at the level that opens its chest slot.</summary>
+    private static (EquipInfo plate, Tarnwick.Game.State.UnitInfo scrapper) PlateAndItsWearer(ShippedGame game)
+    {
+        var plate = Add(game, "eq_boiler_plate");
+        var scrapper = game.State.armiesState.GetUnitById("pu_scrapper")!;
+        scrapper.level.Value = 2;
+        return (plate, scrapper);
+    }
+
     private static string[] Listed(ArtifactsStorageContainer storage) => storage.Items.Select(i => i.EquipInfo!.data.Id!).ToArray();
 
     [Fact]
@@ -360,6 +369,50 @@ public class ArtefactPlayTests
         // the put-on rebuilt the grid with nothing selected
         Assert.False(panel.statsContainer.SceneObject.ActiveSelf);
         Assert.Same(scrapper, ArtifactsStorageContainer.WearerOf(plate, game.State.armiesState));
+    }
+
+    /// <summary>
+    /// A picked card's buttons are what is open on top of the storage, a unit's artefacts and an
+    /// artefact's screen: the back key puts them away first and the next press leaves; the screen's
+    /// back button leaves with them open. The first press closed the whole screen under them.
+    /// </summary>
+    [Theory]
+    [InlineData("storage")]
+    [InlineData("unit artefacts")]
+    [InlineData("artefact info")]
+    public void The_back_key_puts_a_picked_cards_buttons_away_before_it_leaves_the_screen(string screen)
+    {
+        using var game = new ShippedGame();
+        var (plate, scrapper) = PlateAndItsWearer(game);
+        var (link, root, card, buttons) = screen switch
+        {
+            "storage" => (RoutLink.artifactsStorage, "ArtifactsStoragePanel", "ArtifactsStoragePanel/Selected/Units/Grid/Slot[0]", "ArtifactsStoragePanel/Selected/Units/Grid/Slot[0]/Card/Buttons"),
+            "unit artefacts" => (RoutLink.unitArtefacts, "UnitArtefactsPanel", "UnitArtefactsPanel/List/Cards/Grid/Slot[0]/Artefact", "UnitArtefactsPanel/List/Cards/Grid/Slot[0]/Artefact/Buttons"),
+            _ => (RoutLink.artifactInfo, "ArtifactInfoPanel", "ArtifactInfoPanel/Owner/Fits/Units/Grid/Slot[0]", "ArtifactInfoPanel/Owner/Fits/Units/Grid/Slot[0]/Card/Buttons"),
+        };
+        object[] data = screen switch
+        {
+            "unit artefacts" => new object[] { scrapper, EquipType.Chest },
+            "artefact info" => new object[] { plate },
+            _ => Array.Empty<object>(),
+        };
+        game.Open<BasePanel>(link, root, data);
+        game.Play.Step(4);
+        if (screen == "storage") game.Play.Click("ArtifactsStoragePanel/Artefacts/List/Grid/Slot[0]").Step(2);
+        bool Open() => ScenePath.TryFind(buttons, out _) is { ActiveInHierarchy: true };
+        game.Play.Click(card).Step(2);
+        Assert.True(Open(), "the picked card shows no buttons");
+
+        game.Play.Escape().Step(10);
+
+        Assert.Equal(link, game.Router.CurrentRout?.Link);
+        Assert.False(Open(), "the picked card's buttons are still open");
+        Assert.True(string.IsNullOrEmpty(plate.unitId.Value), "the back key put the artefact on");
+        // picked again, its buttons are back; the screen's own back button leaves at one tap
+        game.Play.Click(card).Step(2);
+        Assert.True(Open());
+        game.Play.Click(root + "/Header/Back");
+        game.Play.StepUntil(() => game.Router.CurrentRout?.Link != link && !game.Router.IsLoading, 600, "the screen to close");
     }
 
     /// <summary>

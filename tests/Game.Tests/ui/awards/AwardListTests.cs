@@ -42,8 +42,12 @@ public class AwardListTests
         Assert.Equal(3, panel.awardsContainer.Count);
         Assert.False(panel.badge.SceneObject.ActiveSelf);
         Assert.Equal(AwardsTexts.Accept, panel.acceptTextInfo.LocalizeKey.Key);
+        var cards = panel.awardsContainer.Grid!.Slots.Select(s => s.CurrentItem!.SceneObject).ToList();
 
         hud.Play.Click(Accept);
+        // each award flies from the middle of its own card, not from the card's corner
+        Assert.Equal(3, panel.LastFlight.Count);
+        for (int i = 0; i < cards.Count; i++) Game.Tests.Ui.Drops.FlyingIcons.StartsAtMiddleOf(cards[i], panel.LastFlight[i].pos, "award " + i);
         int frames = 0;
         while (hud.Router.FindRout(RoutLink.awardList) != null && frames < 400)
         {

@@ -141,7 +141,7 @@ public class AwardsScreenTests
         hud.Play.Click(Buttons + "/Accept");
         hud.StepUntil(() => panel.LastFlight.Count > 0, 60, "the awards to fly");
         foreach (var (award, pos) in panel.LastFlight.Where(f => panel.awards.Contains(f.award)))
-            Assert.Equal(CardOf(panel, award).SceneObject.Transform.Position, pos);
+            Game.Tests.Ui.Drops.FlyingIcons.StartsAtMiddleOf(CardOf(panel, award).SceneObject, pos, award.currencyType.ToString());
         hud.StepUntil(() => hud.Router.FindRout(RoutLink.menu)?.panel is { panelInited.Value: true } && hud.Router.FindRout(RoutLink.awards) == null, 1200, "the menu");
         Assert.Equal(GameState.State.Menu, hud.State.state.Value);
         Assert.Equal(1, hud.State.mapState.GlobalLevel);

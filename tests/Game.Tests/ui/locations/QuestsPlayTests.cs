@@ -1,3 +1,5 @@
+using System.Numerics;
+using Game.Tests.Ui.Drops;
 using Game.Tests.Ui.Shop;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Managers;
@@ -149,6 +151,25 @@ public sealed class QuestsPlayTests : IDisposable
         Assert.Equal(home, Bounds(Bar));
         game.Play.StepUntil(() => !Raised(), 600, "the reward to land");
         Assert.Equal(home, Bounds(Bar));
+    }
+
+    /// <summary>
+    /// A reward has no place of its own on the page: its icons come out of the middle of the screen
+    /// and fly to the bar, where they came out of the window's top-left corner.
+    /// </summary>
+    [Fact]
+    public void A_taken_quests_reward_flies_from_the_middle_of_the_screen()
+    {
+        var quest = Block(QuestsManager.MainQuestsId).ActiveQuests[0];
+        Feature.UpdateQuest(quest.Id, new PLong((long)quest.MaxProgressValue));
+        var page = Open();
+        game.Play.Click(Page + "/Tabs/Buttons/Tab_" + QuestsManager.MainQuestsId).Step(5);
+        int row = List(page).Quests.ToList().IndexOf(quest);
+
+        game.Play.Click($"{Rows}Quest[{row}]/Action").Step(2);
+
+        Assert.True(Feature.IsQuestCompleted(quest.Id));
+        FlyingIcons.AllNear(new Vector2(Engine.Platform.Screen.Width / 2f, Engine.Platform.Screen.Height / 2f), 100f, "the quest's reward");
     }
 
     /// <summary>

@@ -11,7 +11,7 @@ using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 
 namespace Game.Tests.Ui.Menu;
 
-/// <summary>Gold that reaches the game from the framework (a bonus code, a clan's shared gold) flies to the bar like every other award.</summary>
+/// <summary>Gold that reaches the game from the framework (a bonus code, a clan's shared gold) flies to the bar like every other award, from the middle of the screen.</summary>
 public class FrameworkAwardFlightPlayTests
 {
     [Theory]
@@ -33,6 +33,8 @@ public class FrameworkAwardFlightPlayTests
         Assert.Equal(1, flights);
         Assert.Equal(gold + 500, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
         game.Play.StepUntil(() => DropItemSystemExtensions.CurrentSystem!.AmountItems > 0, 30, "a gold icon in flight");
+        // it has no place of its own on the screen: it comes out of the middle, not the window's corner
+        Game.Tests.Ui.Drops.FlyingIcons.AllNear(new System.Numerics.Vector2(Engine.Platform.Screen.Width / 2f, Engine.Platform.Screen.Height / 2f), 100f, source);
         string after = counter.ValueFormated((float)Math.Floor(gold + 500));
         game.Play.StepUntil(() => counter.Shown == after, 1200, "the gold counter to reach the new balance");
     }
