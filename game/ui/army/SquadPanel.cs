@@ -99,14 +99,7 @@ public sealed class SquadPanel : BasePanel
 
     /// <summary>A picked card's buttons are open on top of the lists: the back key puts them away before it leaves.</summary>
     public override bool CloseOpenOnBackKey() =>
-        !Swapping && (PutPickedCardBack(squadContainer?.Grid) || PutPickedCardBack(unitsContainer?.Grid));
-
-    private static bool PutPickedCardBack(GridController? grid)
-    {
-        if (grid?.CurrentSlot is not { IsSelected: true }) return false;
-        grid.DeselectCurrentSlot(true);
-        return true;
-    }
+        !Swapping && (squadContainer?.Grid?.PutPickedDown() == true || unitsContainer?.Grid?.PutPickedDown() == true);
 
     public void ReplacementCancelEvent()
     {
