@@ -23,6 +23,8 @@ public sealed class StopSignalTests(GameInstall install) : IClassFixture<GameIns
     {
         if (!OperatingSystem.IsLinux()) return;
         if (!headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        // a signal this process ignores (Ctrl+C under a shell's background job) stays ignored by the game it starts
+        if (Ignored(signal)) return;
         GameInstall.Run first = install.Start();
         Assert.True(first.Started, first.ToString());
         string data = first.DataDir;
@@ -67,6 +69,12 @@ public sealed class StopSignalTests(GameInstall install) : IClassFixture<GameIns
         // the folder is free and its save good for the next start
         GameInstall.Run after = install.Launch(data, ["--headless", "--until-started"]);
         Assert.True(after.Started, after.ToString());
+    }
+
+    private static bool Ignored(int signal)
+    {
+        string? mask = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return mask != null && (Convert.ToUInt64(mask["SigIgn:".Length..].Trim(), 16) & (1UL << (signal - 1))) != 0;
     }
 
     private static int Launches(string log)
