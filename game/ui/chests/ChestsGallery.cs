@@ -13,7 +13,7 @@ using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Chests;
 
-/// <summary>The bonus chests gathering, with an empty bundle and with a full one filled by chests won over full storage; the chest information of the relic vault (two awards and its card chances), an equipment box's information over the store's gear boxes; the menu's chest room and the chest screen with three chests: one ready, one opening, one closed (the start of the third is offered, the queue has room), and with six, its row going on past its right edge.</summary>
+/// <summary>The bonus chests gathering, with an empty bundle and with a full one filled by chests won over full storage; the chest information of the relic vault (two awards and its card chances), an equipment box's information over the store's equipment boxes; the menu's chest room and the chest screen with three chests: one ready, one opening, one closed (the start of the third is offered, the queue has room), and with six, its row going on past its right edge.</summary>
 public sealed class ChestsGallery : IGallerySamples
 {
     public void AddTo(GallerySamples gallery)
@@ -24,7 +24,7 @@ public sealed class ChestsGallery : IGallerySamples
         {
             Parameters = () => new object?[] { BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig)?.GetById("ch_relic"), 3 },
         }, RoutLink.shop, () => new object?[] { Shop.PageType.ShopItem, Config.Shop.ShopItemType.Chest }));
-        // an equipment box's information over the store's gear boxes, whose card's "?" opens it
+        // an equipment box's information over the store's equipment boxes, whose card's "?" opens it
         gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.equipBoxInfoAlert.ToString())
         {
             Parameters = () => new object?[] { BundleUtils.GetAsset<EquipsConfig>(AssetKeys.equipsConfig)?.EquipBoxes.FirstOrDefault() },
