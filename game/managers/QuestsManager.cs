@@ -175,7 +175,7 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
         switch (type)
         {
             case QuestType.UpgradeTank: GoToRoom("hangar"); break;
-            case QuestType.GoToLeague or QuestType.FighInPvp: _ = World.ArenaManager?.OpenArenaPanel(); break;
+            case QuestType.GoToLeague or QuestType.FighInPvp: GoToArena(); break;
             case QuestType.OpenUnits or QuestType.NomadPartyWin or QuestType.SolarPartyWin or QuestType.MilitaryPartyWin: GoToRoom("squad"); break;
             case QuestType.UpLabPerk: GoToRoom("library"); break;
             // the mine's bonus is the rewarded ad the player can come back to every time it recharges
@@ -193,6 +193,23 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
             case QuestType.GetDailyQuestChest or QuestType.GetWeeklyQuestChest: break;
             default: screens?.GoBack(); break;
         }
+    }
+
+    /// <summary>"The arena opens at level {0}": what the menu's locked arena button says.</summary>
+    public const string ArenaLockKey = "UI_arena/DISABLED_MESSAGE";
+
+    /// <summary>Opens the arena; below the level the menu's arena button opens at, says that level instead.</summary>
+    private void GoToArena()
+    {
+        var arena = World.ArenaManager;
+        int level = (arena?.config ?? BundleUtils.GetAsset<Config.Arena.ArenaConfig>(AssetKeys.arenaConfig))?.UnlockLevel ?? 0;
+        if (mapState.GlobalLevel >= level)
+        {
+            _ = arena?.OpenArenaPanel();
+            return;
+        }
+        var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
+        screens?.Warn(localization?.Get(ArenaLockKey, level, Modificator.DontModify) ?? ArenaLockKey);
     }
 
     /// <summary>Opens a room's screen; a room the camp still locks at the player's level shows its lock's level instead.</summary>

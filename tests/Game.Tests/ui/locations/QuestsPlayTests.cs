@@ -359,20 +359,22 @@ public sealed class QuestsPlayTests : IDisposable
 
     /// <summary>
     /// A new player's GO on "Collect a full mine" opened the gold mine the camp still locked (its
-    /// take and its advert worked there); the artefacts' and the library's did the same. Below the
-    /// room's level GO shows the room's name and the level its lock reads, over the town.
+    /// take and its advert worked there); the artefacts' and the library's did the same, and an arena
+    /// quest's started an arena battle the menu's arena button still locked. Below the level GO says
+    /// what opens there and at which level, as the lock reads, over the town.
     /// </summary>
     [Theory]
-    [InlineData("CollectMaxGoldFromMine", CampRooms.Mine, "Gold mine: opens at level 2")]
-    [InlineData("UpgradeGoldMine", CampRooms.Mine, "Gold mine: opens at level 2")]
-    [InlineData("CraftEquip", CampRooms.Artefacts, "Artefacts: opens at level 5")]
-    [InlineData("UpLabPerk", CampRooms.Perks, "Library: opens at level 4")]
-    [InlineData("UpgradeTank", CampRooms.Hangar, "Hangar: opens at level 1")]
-    public void A_quests_go_into_a_room_the_camp_still_locks_reads_its_lock_and_opens_nothing(string kind, string roomId, string notice)
+    [InlineData("CollectMaxGoldFromMine", 2, "Gold mine: opens at level 2")]
+    [InlineData("UpgradeGoldMine", 2, "Gold mine: opens at level 2")]
+    [InlineData("CraftEquip", 5, "Artefacts: opens at level 5")]
+    [InlineData("UpLabPerk", 4, "Library: opens at level 4")]
+    [InlineData("UpgradeTank", 1, "Hangar: opens at level 1")]
+    [InlineData("FighInPvp", 3, "The arena opens at level 3")]
+    [InlineData("GoToLeague", 3, "The arena opens at level 3")]
+    public void A_quests_go_into_a_place_the_town_still_locks_reads_its_lock_and_opens_nothing(string kind, int opensAt, string notice)
     {
-        var room = game.State.menuState.GetRoomById(roomId)!;
         string route = Destinations[kind].route;
-        game.State.mapState.SetGlobalLevel(room.data.accessLevel - 1, true);
+        game.State.mapState.SetGlobalLevel(opensAt - 1, true);
         var banners = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!;
         int shownBefore = banners.Shown.Count;
         var screens = Go(Open(), kind);
@@ -384,8 +386,8 @@ public sealed class QuestsPlayTests : IDisposable
         Assert.Equal(new[] { notice }, shown);
         Assert.False(screens.HasOpenedPanels, "the quests page stays over the town");
 
-        // the level that opens the room opens it from GO too
-        game.State.mapState.SetGlobalLevel(room.data.accessLevel, true);
+        // the level that opens it opens it from GO too
+        game.State.mapState.SetGlobalLevel(opensAt, true);
         Go(Open(), kind);
         game.Play.StepUntil(() => game.Router.HistoryRouts[^1].IsLoaded && Name(game.Router.HistoryRouts[^1].Link) == route, 600, kind + "'s screen");
     }
