@@ -214,25 +214,49 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
         }
         switch (type)
         {
-            case QuestType.UpgradeTank: screens?.GoTo("hangar"); break;
-            case QuestType.GoToLeague or QuestType.FighInPvp: _ = World.ArenaManager?.OpenArenaPanel(); break;
-            case QuestType.OpenUnits or QuestType.NomadPartyWin or QuestType.SolarPartyWin or QuestType.MilitaryPartyWin: screens?.GoTo("squad"); break;
-            case QuestType.UpLabPerk: screens?.GoTo("library"); break;
+            case QuestType.UpgradeTank: GoToRoom("hangar"); break;
+            case QuestType.GoToLeague or QuestType.FighInPvp: GoToArena(); break;
+            case QuestType.OpenUnits or QuestType.NomadPartyWin or QuestType.SolarPartyWin or QuestType.MilitaryPartyWin: GoToRoom("squad"); break;
+            case QuestType.UpLabPerk: GoToRoom("library"); break;
             // the mine's bonus is the rewarded ad the player can come back to every time it recharges
-            case QuestType.UpgradeGoldMine or QuestType.CollectMaxGoldFromMine or QuestType.WatchAds: screens?.GoTo("goldMine"); break;
+            case QuestType.UpgradeGoldMine or QuestType.CollectMaxGoldFromMine or QuestType.WatchAds: GoToRoom("goldMine"); break;
             case QuestType.ShopPurchase: screens?.GoTo("shop"); break;
             // the free boxes are cards of the shop's equipment boxes
             case QuestType.OpenFractionalEquipBox: screens?.OpenShop(Config.Shop.ShopItemType.EquipBox); break;
             // the daily and the defeat chest are cards of the shop's chests
             case QuestType.OpenDailyChest or QuestType.OpenDefeatChest: screens?.OpenShop(Config.Shop.ShopItemType.Chest); break;
-            case QuestType.RollDice: screens?.GoTo("portal"); break;
+            case QuestType.RollDice: GoToRoom("portal"); break;
             case QuestType.CompleteLevel or QuestType.SaveCaravan or QuestType.BurnHive or QuestType.TakeSettlementAward or QuestType.PassStorylineLevels: screens?.GoTo("map"); break;
-            case QuestType.CraftEquip: screens?.GoTo("equipBoxes"); break;
-            case QuestType.OpenChestInStorage: screens?.GoTo("chests"); break;
+            case QuestType.CraftEquip: GoToRoom("equipBoxes"); break;
+            case QuestType.OpenChestInStorage: GoToRoom("chests"); break;
             case QuestType.SendUnitCards: screens?.OpenClans(); break;
             case QuestType.GetDailyQuestChest or QuestType.GetWeeklyQuestChest: break;
             default: screens?.GoBack(); break;
         }
+    }
+
+    /// <summary>"The arena opens at level {0}": what the menu's locked arena button says.</summary>
+    public const string ArenaLockKey = "UI_arena/DISABLED_MESSAGE";
+
+    /// <summary>Opens the arena; below the level the menu's arena button opens at, says that level instead.</summary>
+    private void GoToArena()
+    {
+        var arena = World.ArenaManager;
+        int level = (arena?.config ?? BundleUtils.GetAsset<Config.Arena.ArenaConfig>(AssetKeys.arenaConfig))?.UnlockLevel ?? 0;
+        if (mapState.GlobalLevel >= level)
+        {
+            _ = arena?.OpenArenaPanel();
+            return;
+        }
+        var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
+        screens?.Warn(localization?.Get(ArenaLockKey, level, Modificator.DontModify) ?? ArenaLockKey);
+    }
+
+    /// <summary>Opens a room's screen; a room the camp still locks at the player's level shows its lock's level instead.</summary>
+    private void GoToRoom(string route)
+    {
+        if (CampRooms.LockedRoom(World.GameState, route) is { } room) screens?.Warn(CampRooms.LockNotice(room));
+        else screens?.GoTo(route);
     }
 
     /// <summary>The chests of the daily and the weekly pack are taken on their own tabs of the quests page.</summary>

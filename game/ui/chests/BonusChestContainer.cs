@@ -57,6 +57,9 @@ public sealed class BonusChestContainer : BaseContainer
 
     public bool IsInit { get; private set; }
 
+    /// <summary>Whether the card is below its level: it shows its lock, not its buttons or its countdown.</summary>
+    public bool Locked => lockByLevelInfo is { Locked: true };
+
     private int GlobalLevel => Services.GameState?.mapState.GlobalLevel ?? 0;
 
     public void Init()
@@ -156,7 +159,7 @@ public sealed class BonusChestContainer : BaseContainer
     public void UpdateTimer()
     {
         if (chestType != BonusChestType.Daily || timerContainer == null || chestsProgressInfo == null || chestsParams == null) return;
-        if (chestsProgressInfo.dailyChestReady.Value) return;
+        if (chestsProgressInfo.dailyChestReady.Value || Locked) return;
         timerContainer.StartTimer(chestsProgressInfo.dailyChestTimer, chestsParams.dailyRechargeTime, EntityType.Menu);
     }
 
@@ -228,11 +231,13 @@ public sealed class BonusChestContainer : BaseContainer
     public void SetOpenChestState(bool full)
     {
         // a chest above the player's level is not theirs to open: it never reads ready
-        if (lockByLevelInfo is { Locked: true }) full = false;
+        if (Locked) full = false;
         foreach (var surface in background) surface.SetPaletteKey(full ? openPaletteName : paletteName);
         openButton?.SceneObject.SetActive(full);
         foreach (var item in openIndicatorItems) item.SetActive(full);
         foreach (var item in closeIndicatorItems) item.SetActive(!full);
+        // a locked daily chest counts down to nothing: its lock says when it comes
+        if (Locked) timerContainer?.SceneObject.SetActive(false);
         StackButtons();
     }
 

@@ -13,7 +13,7 @@ using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Chests;
 
-/// <summary>The bonus chests gathering, with an empty bundle and with a full one filled by chests won over full storage; the chest information of the relic vault (two awards and its card chances), an equipment box's information over the store's gear boxes; the menu's chest room and the chest screen with three chests: one ready, one opening, one closed (the start of the third is offered, the queue has room), and with six, its row going on past its right edge.</summary>
+/// <summary>The bonus chests gathering, with an empty bundle and with a full one filled by chests won over full storage; the chest information of the relic vault (two awards and its card chances), an equipment box's information over the store's equipment boxes; the menu's chest room and the chest screen with three chests: one ready, one opening, one closed (the start of the third is offered, the queue has room), and with six, its row going on past its right edge.</summary>
 public sealed class ChestsGallery : IGallerySamples
 {
     public void AddTo(GallerySamples gallery)
@@ -24,7 +24,7 @@ public sealed class ChestsGallery : IGallerySamples
         {
             Parameters = () => new object?[] { BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig)?.GetById("ch_relic"), 3 },
         }, RoutLink.shop, () => new object?[] { Shop.PageType.ShopItem, Config.Shop.ShopItemType.Chest }));
-        // an equipment box's information over the store's gear boxes, whose card's "?" opens it
+        // an equipment box's information over the store's equipment boxes, whose card's "?" opens it
         gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.equipBoxInfoAlert.ToString())
         {
             Parameters = () => new object?[] { BundleUtils.GetAsset<EquipsConfig>(AssetKeys.equipsConfig)?.EquipBoxes.FirstOrDefault() },
@@ -47,6 +47,8 @@ public sealed class ChestsGallery : IGallerySamples
         gallery.Add(BonusChests(null, 1, 30));
         gallery.Add(BonusChests("empty_bundle", 0, 0));
         gallery.Add(BonusChests("full_bundle", 0, 0, WinChestsOverFullStorage));
+        // a new player's: every card above the level shows its lock, the ready daily chest too
+        gallery.Add(BonusChests("locked", 0, 0, s => s.chestsState.ChestsProgress.dailyChestReady.Value = true, level: 0));
         // the full bundle's information over its card: what it gathered, at its amounts
         var full = BonusChests(null, 0, 0, WinChestsOverFullStorage);
         gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.chestInfo.ToString(), "bundle")
@@ -74,17 +76,17 @@ public sealed class ChestsGallery : IGallerySamples
     }
 
     /// <summary>The bonus chests mid-way: defeats 4 of 5 with the advert, wins 2 of 5, the daily one recharging, a bundle of the given chests.</summary>
-    private static GalleryEntry BonusChests(string? name, int bundled, int bundlePrice, Action<GameState>? fill = null)
+    private static GalleryEntry BonusChests(string? name, int bundled, int bundlePrice, Action<GameState>? fill = null, int? level = null)
     {
-        (int level, int defeat, int ads, int win, int buyout, int price) before = default;
+        (int level, int defeat, int ads, int win, int buyout, int price, bool daily) before = default;
         return new GalleryEntry(RoutLink.bonusChests.ToString(), name)
         {
             Before = () =>
             {
                 if (ArmyGallery.State is not { } state) return;
                 var p = state.chestsState.ChestsProgress;
-                before = (state.mapState.GlobalLevel, p.defeatCount.Value, p.adsDefeatCount, p.winCount.Value, p.buyoutCount.Value, p.buyoutPrice.Value);
-                state.mapState.SetGlobalLevel(Math.Max(before.level, 12), true);
+                before = (state.mapState.GlobalLevel, p.defeatCount.Value, p.adsDefeatCount, p.winCount.Value, p.buyoutCount.Value, p.buyoutPrice.Value, p.dailyChestReady.Value);
+                state.mapState.SetGlobalLevel(level ?? Math.Max(before.level, 12), true);
                 (p.defeatCount.Value, p.adsDefeatCount, p.winCount.Value, p.buyoutCount.Value, p.buyoutPrice.Value) = (2, 0, 2, bundled, bundlePrice);
                 state.chestsState.StartDailyChestRecharge(5 * 3600);
                 fill?.Invoke(state);
@@ -99,7 +101,8 @@ public sealed class ChestsGallery : IGallerySamples
                     state.chestsState.ResetBuyoutChestProgress();
                 }
                 state.mapState.SetGlobalLevel(before.level, true);
-                (p.defeatCount.Value, p.adsDefeatCount, p.winCount.Value, p.buyoutCount.Value, p.buyoutPrice.Value) = (before.defeat, before.ads, before.win, before.buyout, before.price);
+                (p.defeatCount.Value, p.adsDefeatCount, p.winCount.Value, p.buyoutCount.Value, p.buyoutPrice.Value, p.dailyChestReady.Value) =
+                    (before.defeat, before.ads, before.win, before.buyout, before.price, before.daily);
             },
         };
     }

@@ -31,16 +31,16 @@ public sealed class MenuBackgroundController : BaseContainer
     /// <summary>Seconds the camera takes to slide to the nearest rest after a drag.</summary>
     public const float SettleSeconds = 0.2f;
 
-    public const string PerksRoomId = "1d7d84e6bdba452f881df7db63b087a2";
-    public const string MineRoomId = "de937cf1d36f47e2a8ca5b39160c20f9";
-    public const string PortalsRoomId = "e23bba1d6b18441e9fd8fad3e0447b0c";
-    public const string ArtefactsRoomId = "90a2dbbac56f477fa8486a694e83653b";
-    public const string SquadsRoomId = "53b909248fae402bab140dab1aa1f383";
-    public const string ShopRoomId = "0ab58cdffe1b4a6388625407676d16bf";
-    public const string HangarRoomId = "0f8f364f796b4a538093746dec2a4958";
-    public const string ChestsRoomId = "0b6200e557a34845980a1655a645f8ab";
-    public const string ClansRoomId = "e98241c1cf66479899da68c47063b2cb";
-    public const string TotemRoomId = "5f3c1e0a9d2b4c7e8a61f0b2d4c6e8a1";
+    public const string PerksRoomId = State.CampRooms.Perks;
+    public const string MineRoomId = State.CampRooms.Mine;
+    public const string PortalsRoomId = State.CampRooms.Portals;
+    public const string ArtefactsRoomId = State.CampRooms.Artefacts;
+    public const string SquadsRoomId = State.CampRooms.Squads;
+    public const string ShopRoomId = State.CampRooms.Shop;
+    public const string HangarRoomId = State.CampRooms.Hangar;
+    public const string ChestsRoomId = State.CampRooms.Chests;
+    public const string ClansRoomId = State.CampRooms.Clans;
+    public const string TotemRoomId = State.CampRooms.Totem;
 
     /// <summary>Screen pixels per interface pixel, read when the camp is set up and at each touch (the window may have been resized).</summary>
     public float screenScale = 1f;

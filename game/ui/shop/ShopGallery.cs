@@ -30,7 +30,7 @@ internal sealed class ShopGallery : IGallerySamples
         g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.shopAdditionalInfo.ToString()) { Before = Prepare }, RoutLink.shop));
         Section(g, "chests", ShopItemType.Chest);
         Section(g, "currency", ShopItemType.Currency, CurrencyType.Gold);
-        // the gear boxes sold from the level their room opens at, and below it the level named on the card
+        // the equipment boxes sold from the level their room opens at, and below it the level named on the card
         AtLevel(g, "equipboxes", ShopItemType.EquipBox, EquipBoxRoomLevel);
         AtLevel(g, "equipboxes-locked", ShopItemType.EquipBox, EquipBoxRoomLevel - 2);
         Section(g, "units", ShopItemType.Unit);

@@ -212,6 +212,29 @@ public class BonusChestTests
         Assert.Equal(ready, Shown(daily.openButton));
     }
 
+    /// <summary>A new player's daily chest is ready but above the level: its lock shows, never a countdown reading 00:00.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_locked_daily_chest_shows_its_lock_and_no_countdown_whether_ready_or_recharging(bool ready)
+    {
+        using var hud = new HudGame();
+        var chests = hud.State.chestsState;
+        if (ready) chests.ChestsProgress.dailyChestReady.Value = true;
+        else chests.StartDailyChestRecharge(3600);
+        var daily = Open(hud, level: 0).dailyChestContainer!;
+        Assert.True(daily.lockByLevelInfo!.Locked);
+        Assert.False(Shown(daily.timerContainer));
+        Assert.False(Shown(daily.openButton));
+
+        // a screen opened over it and closed again starts no countdown either
+        hud.Router.GoTo(RoutLink.chestInfo, daily.GetPropParam(), daily.chestData, 0);
+        hud.WaitForScreen(RoutLink.chestInfo);
+        hud.Router.GoBack(false);
+        hud.Play.Step(5);
+        Assert.False(Shown(daily.timerContainer));
+    }
+
     [Fact]
     public void The_buyout_bundle_shows_its_price_from_its_first_chest_and_its_count_only_when_full_and_is_bought_for_crystals()
     {

@@ -17,8 +17,8 @@ public class QuestTextTests
     [InlineData("main_mine_2", "Russian", "Улучшите золотой рудник до уровня 2")]
     // the squad screens, the shop and the unit cards call units fighters
     [InlineData("main_units_3", "Russian", "Соберите в армии 3 бойца")]
-    // the shop sells the free box among its gear boxes
-    [InlineData("week_free_box_3", "English", "Open 3 free gear boxes")]
+    // the shop sells the free box among its equipment boxes
+    [InlineData("week_free_box_3", "English", "Open 3 free equipment boxes")]
     [InlineData("week_free_box_3", "Russian", "Откройте 3 бесплатных ящика снаряжения")]
     public void A_quest_reads_in_the_screens_own_terms(string id, string language, string text)
     {

@@ -224,6 +224,8 @@ public sealed class QuestsPlayTests : IDisposable
     {
         var main = Block(QuestsManager.MainQuestsId);
         Assert.Equal(0, game.Balance(CurrencyType.DefenseResource));
+        // the line's first quest asks for level 2, reached before the war rig's quest (the camp opens the hangar at 1)
+        game.State.mapState.SetGlobalLevel(2, true);
         var page = Open();
         game.Play.Click(Page + "/Tabs/Buttons/Tab_" + QuestsManager.MainQuestsId).Step(5);
         var list = List(page);
@@ -365,6 +367,20 @@ public sealed class QuestsPlayTests : IDisposable
     private static string Name(RoutId id) =>
         typeof(RoutLink).GetFields().FirstOrDefault(f => Equals(f.GetValue(null), id))?.Name ?? id.ToString();
 
+    /// <summary>The level the camp's rooms a quest leads into are all open at (the artefacts' and the portals' among them).</summary>
+    private const int RoomsOpenLevel = 12;
+
+    /// <summary>Shows a quest of the kind in the page's first row and taps its GO.</summary>
+    private Tarnwick.GameCore.Ui.ICoreScreensSystem Go(QuestsFragment page, string kind)
+    {
+        var cell = page.tabsController!.tabListController!.BoundCells.First();
+        cell.SetData(new Tarnwick.Game.Managers.Quests.Quest(ShippedQuests().First(q => q.Type == kind)), false, 0);
+        game.Host.Step(2);
+        var screens = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.ScreensFeature>()!.CoreScreensSystem!;
+        game.Play.Click(Engine.Play.ScenePath.PathOf(cell.actionButton!.SceneObject));
+        return screens;
+    }
+
     /// <summary>
     /// GO of a pack chest's quest closed the page and left the player on the town, that of the
     /// ads quest did the same (it went back from the town); the daily chest's GO opened the shop on its first section (the patron's deals) for every
@@ -376,20 +392,17 @@ public sealed class QuestsPlayTests : IDisposable
     {
         bool onPage = Tabs.TryGetValue(kind, out var tab);
         Assert.True(onPage || Destinations.ContainsKey(kind), $"the shipped kind {kind} has no known destination");
+        // the camp has opened every room a quest leads into
+        game.State.mapState.SetGlobalLevel(RoomsOpenLevel, true);
         // the patron's deals run, so the shop's first section is not its chests
         game.World.OffersManager!.Feature!.RegisterTriggerEvent(new Tarnwick.Game.Config.Offers.LevelCheckTriggerEvent(5));
         var page = Open();
-        var cell = page.tabsController!.tabListController!.BoundCells.First();
-        cell.SetData(new Tarnwick.Game.Managers.Quests.Quest(ShippedQuests().First(q => q.Type == kind)), false, 0);
-        game.Host.Step(2);
-
-        var screens = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.ScreensFeature>()!.CoreScreensSystem!;
-        game.Play.Click(Engine.Play.ScenePath.PathOf(cell.actionButton!.SceneObject));
+        var screens = Go(page, kind);
         if (onPage)
         {
             game.Host.Step(60);
             Assert.True(screens.HasOpenedPanels, "the quests page closed");
-            Assert.Equal(tab, page.tabsController.CurrentSelectedId);
+            Assert.Equal(tab, page.tabsController!.CurrentSelectedId);
             Assert.Equal("menu", Name(game.Router.HistoryRouts[^1].Link));
             return;
         }
@@ -409,6 +422,41 @@ public sealed class QuestsPlayTests : IDisposable
         game.Play.StepUntil(() => game.Router.BackPressFeatureOn, 600, expected.route + " taking the back key");
         game.Play.Escape();
         game.Play.StepUntil(() => Name(game.Router.HistoryRouts[^1].Link) == "menu", 600, "the town after " + expected.route);
+    }
+
+    /// <summary>
+    /// A new player's GO on "Collect a full mine" opened the gold mine the camp still locked (its
+    /// take and its advert worked there); the artefacts' and the library's did the same, and an arena
+    /// quest's started an arena battle the menu's arena button still locked. Below the level GO says
+    /// what opens there and at which level, as the lock reads, over the town.
+    /// </summary>
+    [Theory]
+    [InlineData("CollectMaxGoldFromMine", 2, "Gold mine: opens at level 2")]
+    [InlineData("UpgradeGoldMine", 2, "Gold mine: opens at level 2")]
+    [InlineData("CraftEquip", 5, "Artefacts: opens at level 5")]
+    [InlineData("UpLabPerk", 4, "Library: opens at level 4")]
+    [InlineData("UpgradeTank", 1, "Hangar: opens at level 1")]
+    [InlineData("FighInPvp", 3, "The arena opens at level 3")]
+    [InlineData("GoToLeague", 3, "The arena opens at level 3")]
+    public void A_quests_go_into_a_place_the_town_still_locks_reads_its_lock_and_opens_nothing(string kind, int opensAt, string notice)
+    {
+        string route = Destinations[kind].route;
+        game.State.mapState.SetGlobalLevel(opensAt - 1, true);
+        var banners = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!;
+        int shownBefore = banners.Shown.Count;
+        var screens = Go(Open(), kind);
+        game.Host.Step(60);
+
+        Assert.Equal("menu", Name(game.Router.HistoryRouts[^1].Link));
+        Assert.All(game.Router.HistoryRouts, r => Assert.NotEqual(route, Name(r.Link)));
+        var shown = banners.Shown.Skip(shownBefore).Select(n => n.Message).ToList();
+        Assert.Equal(new[] { notice }, shown);
+        Assert.False(screens.HasOpenedPanels, "the quests page stays over the town");
+
+        // the level that opens it opens it from GO too
+        game.State.mapState.SetGlobalLevel(opensAt, true);
+        Go(Open(), kind);
+        game.Play.StepUntil(() => game.Router.HistoryRouts[^1].IsLoaded && Name(game.Router.HistoryRouts[^1].Link) == route, 600, kind + "'s screen");
     }
 
     /// <summary>

@@ -51,7 +51,7 @@ public sealed class ShopPanelTests : IDisposable
     }
 
     /// <summary>
-    /// A gear box is opened in its room only: below the room's level the store's box card says the
+    /// An equipment box is opened in its room only: below the room's level the store's box card says the
     /// level it opens at and has no price to tap; from that level it sells the box.
     /// </summary>
     [Theory]
