@@ -6,6 +6,8 @@ namespace Tarnwick.Game.State;
 /// <summary>Reads and writes equipment items "eqps"; the same object form serves the items inside a box.</summary>
 public static class EquipLoader
 {
+    public const string LogTag = "Equipment";
+
     /// <summary>The owned items of "eqps"; none when the key is absent.</summary>
     public static List<EquipInfo> Load(EquipsConfig config) => LoadList(config, Saves.Instance.GetObject<JArray>(SaveKeys.equips, null));
 
@@ -27,6 +29,12 @@ public static class EquipLoader
         {
             int index = LocationFactory.Read(v, SaveKeys.idKey, 0);
             if (index < 0 || index >= data.equipComponents.Count) continue;
+            // pieces rolled by an older build may hold a component twice: the value the cards show (the first) is kept
+            if (values.Exists(known => known.componentId == index))
+            {
+                Tarnwick.GameCore.Kernel.Logger.Warning(LogTag, $"The artefact {data.Id} holds its stat {index} twice; the second value is dropped");
+                continue;
+            }
             // NaN passes every clamp to a roll's range and would reach the unit's stats as it is
             float value = LocationFactory.Read(v, SaveKeys.valueKey, 0f);
             values.Add(new EquipComponentValue(data.equipComponents[index], index, float.IsFinite(value) ? value : 0f));
