@@ -87,6 +87,11 @@ public class EquipmentTests
         Assert.Equal(new[] { (0, 0.28f), (1, 0.1f), (2, 0.09f) }, item.currentValues.Select(v => (v.componentId, v.value)));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("eq_vest"));
         Assert.Equal(3, ((Newtonsoft.Json.Linq.JArray)EquipLoader.Write(item)["vls"]!).Count);
+
+        // a box's or the storage's list says it once for all its pieces
+        var listed = EquipLoader.LoadList(config, new Newtonsoft.Json.Linq.JArray(saved, saved.DeepClone()));
+        Assert.All(listed, p => Assert.Equal(3, p.currentValues.Count));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Equipment: 2 saved artefacts", StringComparison.Ordinal));
     }
 
     [Fact]
