@@ -38,9 +38,10 @@ public class EquipData : BaseScriptableEntity
     public List<EquipComponentValue> GenerateValues(int level)
     {
         var chosen = Components.Where(c => c.IsFixed).ToList();
+        // a fixed component is already chosen: drawn again it would give its stat a second, unshown value
         IEnumerable<EquipComponent> candidates = overrideRateOn
-            ? Components.Where(c => !c.isStatic || c.rate < 1f).OrderBy(c => c.rate)
-            : Shuffle(Components.Where(c => !c.isStatic).ToList());
+            ? Components.Where(c => !c.IsFixed).OrderBy(c => c.rate)
+            : Shuffle(Components.Where(c => !c.IsFixed).ToList());
         int taken = 0;
         foreach (var candidate in candidates)
         {

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Equipment;
+using Tarnwick.Game.State;
 
 namespace Game.Tests.Config;
 
@@ -45,6 +46,52 @@ public class EquipmentTests
             Assert.Equal(new[] { 0, 1 }, values.Take(2).Select(v => v.componentId));
             Assert.Equal(2, values.Skip(2).Select(v => v.componentId).Distinct().Count());
         }
+    }
+
+    /// <summary>A component is fixed by a sure rate as well as by being static (the shipped pieces are so): it is rolled once, never again among the optional ones.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fixed_component_is_not_drawn_again_among_the_optional_ones(bool overrideRateOn)
+    {
+        var piece = new EquipData
+        {
+            overrideRateOn = overrideRateOn,
+            maxComponentCount = 3,
+            equipComponents = { Component(1f), Component(1f), Component(0.5f), Component(0.3f, isStatic: true) },
+        };
+
+        for (int run = 0; run < 30; run++)
+        {
+            var ids = piece.GenerateValues(17).Select(v => v.componentId).ToList();
+            Assert.Equal(new[] { 0, 1, 3 }, ids.Take(3));
+            Assert.Equal(ids.Count, ids.Distinct().Count());
+            if (!overrideRateOn) Assert.Equal(new[] { 0, 1, 3, 2 }, ids);
+        }
+    }
+
+    /// <summary>A piece saved with a stat twice loads with the value its cards show (the first), so the battle gives no unshown second one.</summary>
+    [Fact]
+    public void A_saved_piece_holding_a_stat_twice_keeps_the_first_value()
+    {
+        var piece = new EquipData { equipComponents = { Component(1f), Component(1f), Component(0.5f) } };
+        piece.SetId("eq_vest");
+        var config = new EquipsConfig { equipments = { piece } };
+        var saved = Newtonsoft.Json.Linq.JObject.Parse("""
+            { "i": "eq_vest", "l": 17, "vls": [ { "i": 0, "vl": 0.28 }, { "i": 1, "vl": 0.1 }, { "i": 2, "vl": 0.09 }, { "i": 1, "vl": 0.09 }, { "i": 0, "vl": 0.24 } ] }
+            """);
+        using var log = new LogCapture();
+
+        var item = EquipLoader.Read(config, saved)!;
+
+        Assert.Equal(new[] { (0, 0.28f), (1, 0.1f), (2, 0.09f) }, item.currentValues.Select(v => (v.componentId, v.value)));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("eq_vest"));
+        Assert.Equal(3, ((Newtonsoft.Json.Linq.JArray)EquipLoader.Write(item)["vls"]!).Count);
+
+        // a box's or the storage's list says it once for all its pieces
+        var listed = EquipLoader.LoadList(config, new Newtonsoft.Json.Linq.JArray(saved, saved.DeepClone()));
+        Assert.All(listed, p => Assert.Equal(3, p.currentValues.Count));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Equipment: 2 saved artefacts", StringComparison.Ordinal));
     }
 
     [Fact]
