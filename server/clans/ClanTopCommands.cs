@@ -8,7 +8,8 @@ namespace Tarnwick.Server.Clans;
 
 /// <summary>
 /// "top/get-top": a page of the clans ranked by the members' recorded scores (all time) or by what those
-/// scores gained in the period's days (daily: today, weekly: the last seven days), with the asking clan's place.
+/// scores gained in the period's days (daily: today, weekly: the last seven days), with the asking clan's place
+/// while it is on the board.
 /// </summary>
 public sealed class ClanTopCommands
 {
@@ -49,13 +50,15 @@ public sealed class ClanTopCommands
                 top[place.ToString(CultureInfo.InvariantCulture)] = new JsonObject { ["clan_id"] = rows[i].Id, ["score"] = rows[i].Score, ["place"] = place };
             }
             var answer = new JsonObject { ["top"] = top };
-            if (clanId.Length > 0 && await ClanData.ClanAsync(s, clanId) is { IsDeleted: 0 } own)
+            // a clan absent from this board (no gain in the period, another country) has no place on it
+            List<(string Id, double Score)> listed = clanId.Length == 0 ? [] : (await s.QueryAsync<(string Id, double Score)>(
+                $"SELECT id, score FROM ({scores}) t WHERE id = @clanId", new { country, fromDay, clanId })).ToList();
+            if (listed.Count > 0)
             {
-                double ownScore = allTime ? own.Score : await s.ScalarAsync<double>(
-                    "SELECT COALESCE(SUM(gain), 0) FROM clan_score_days WHERE clan_id = @Id AND day >= @fromDay", new { own.Id, fromDay });
+                var own = listed[0];
                 long above = await s.ScalarAsync<long>(
                     $"SELECT COUNT(*) FROM ({scores}) t WHERE score > @ownScore OR (score = @ownScore AND id < @Id)",
-                    new { country, fromDay, ownScore, own.Id });
+                    new { country, fromDay, ownScore = own.Score, own.Id });
                 answer["place"] = above + 1;
             }
             return answer;

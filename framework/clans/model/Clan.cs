@@ -144,7 +144,7 @@ public class Clan
             users.Add(user);
             if (!ClanRoleUtils.IsClanMember(user.Role)) applicants++;
         }
-        users.Sort(ClanUser.SortByScore);
+        users.Sort(ClanUser.SortByScoreThenRole);
         JoinRequests = applicants;
     }
 
@@ -201,7 +201,7 @@ public class Clan
         int listed = users.FindIndex(u => string.Equals(u.Id, inUser.Id, StringComparison.Ordinal));
         if (listed >= 0) users[listed] = inUser;
         else users.Add(inUser);
-        users.Sort(ClanUser.SortByScore);
+        users.Sort(ClanUser.SortByScoreThenRole);
         Amount = users.Count(u => ClanRoleUtils.IsClanMember(u.Role));
     }
 

@@ -82,6 +82,18 @@ public class ClanUser
         return b.Score.CompareTo(a.Score);
     }
 
+    /// <summary>
+    /// Higher score first; on a tie the higher role, then the id, as the member list orders them, so a
+    /// member's place among equal scores is the row the list shows her in.
+    /// </summary>
+    public static int SortByScoreThenRole(ClanUser? a, ClanUser? b)
+    {
+        int byScore = SortByScore(a, b);
+        if (byScore != 0 || a == null || b == null) return byScore;
+        int byRole = b.Role.CompareTo(a.Role);
+        return byRole != 0 ? byRole : string.CompareOrdinal(a.Id, b.Id);
+    }
+
     /// <summary>Higher battle score first; near-equal scores fall back to the id.</summary>
     public static int SortByBattleScore(ClanUser? a, ClanUser? b)
     {

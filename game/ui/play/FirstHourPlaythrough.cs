@@ -289,17 +289,34 @@ public sealed partial class FirstHourPlaythrough
 
     private void Fight(BattlePanel panel, ref int ultimates, ref int summons)
     {
-        if (panel.ultimateAbility!.IsReady && State.armiesState.EnemyArmy.unitEntities.Count > 0)
-        {
-            play.Click(Ultimate);
-            ultimates++;
-        }
+        if (panel.ultimateAbility!.IsReady && State.armiesState.EnemyArmy.unitEntities.Count > 0 && BattleTap(Ultimate)) ultimates++;
         int ready = panel.unitPick!.pickSlots.FindIndex(slot => slot.isReady.Value);
         if (ready < 0) return;
         var army = State.armiesState.PlayerArmy;
         int units = army.unitEntities.Count;
-        play.Click(Cards + $"Card[{ready}]").Step(2);
+        if (!BattleTap(Cards + $"Card[{ready}]")) return;
+        play.Step(2);
         if (army.unitEntities.Count > units) summons++;
+    }
+
+    /// <summary>
+    /// Taps a control of the battle screen at once, while the battle still runs: a wait for it to stand still
+    /// would let frames pass in which the battle can end and its screen go before the tap.
+    /// </summary>
+    private bool BattleTap(string path)
+    {
+        if (State.state.Value != GameState.State.Battle || !Shows(path)) return false;
+        int still = play.StillWithin;
+        play.StillWithin = 0;
+        try
+        {
+            play.Click(path);
+        }
+        finally
+        {
+            play.StillWithin = still;
+        }
+        return true;
     }
 
     /// <summary>The awards screen after a battle: its cards, then Accept back to town.</summary>

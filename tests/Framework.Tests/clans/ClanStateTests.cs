@@ -109,6 +109,25 @@ public class ClanStateTests
         Assert.Equal((1, 2, -1), (clan.GetUserPlace("lead"), clan.GetUserPlace("m"), clan.GetUserPlace("ask1")));
     }
 
+    /// <summary>
+    /// Equal scores rank as the member list shows them (the higher role, then the id), whatever order the
+    /// server sent; a higher score still ranks first whatever the role.
+    /// </summary>
+    [Theory]
+    [InlineData("{\"player_id\":\"a\",\"role\":1,\"score\":17},{\"player_id\":\"z\",\"role\":3,\"score\":17}", "z", "a")]
+    [InlineData("{\"player_id\":\"z\",\"role\":3,\"score\":17},{\"player_id\":\"a\",\"role\":1,\"score\":17}", "z", "a")]
+    [InlineData("{\"player_id\":\"m\",\"role\":1,\"score\":17},{\"player_id\":\"b\",\"role\":1,\"score\":17}", "b", "m")]
+    [InlineData("{\"player_id\":\"z\",\"role\":3,\"score\":9},{\"player_id\":\"a\",\"role\":1,\"score\":17}", "a", "z")]
+    public void Members_tied_on_score_take_the_places_of_their_rows_in_the_member_list(string members, string first, string second)
+    {
+        var clan = new Clan("c9");
+        clan.FromJson(JObject.Parse("{\"amount_users\":2,\"clan_members\":[" + members + "]}"), null);
+
+        Assert.Equal((1, 2), (clan.GetUserPlace(first), clan.GetUserPlace(second)));
+        clan.AddClanUser(new ClanUser(JObject.Parse("{\"player_id\":\"n\",\"clan_id\":\"c9\",\"role\":1,\"score\":1}")));
+        Assert.Equal((1, 2, 3), (clan.GetUserPlace(first), clan.GetUserPlace(second), clan.GetUserPlace("n")));
+    }
+
     [Fact]
     public void A_clan_record_without_an_icon_or_deleted_flag_resets_them_and_keeps_its_title()
     {

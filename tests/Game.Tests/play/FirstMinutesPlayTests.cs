@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Play;
 using Game.Tests.Narrative;
+using R3;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Play;
@@ -494,6 +495,41 @@ public sealed class FirstMinutesPlayTests : IDisposable
         Assert.Single(State.chestsState.Chests);
         Assert.True(FirstHourPlaythrough.TutorialDone("tut_first_battle"));
         Assert.Equal("tut_first_chest", FirstHourPlaythrough.CurrentTutorial);
+        game.AssertNoErrorLogged();
+    }
+
+    public static TheoryData<int> EndFrames => new(Enumerable.Range(0, 14));
+
+    /// <summary>
+    /// A battle the automatic player fights at the fastest speed, played at the online pace (a click waits for
+    /// its target to stand still, as a sliding clans page needs): the battle is won on each frame of the
+    /// script's round of looks and taps in turn, so once between the choice of a card and its tap, and the
+    /// script ends the battle whichever frame it is.
+    /// </summary>
+
+    [Theory]
+    [MemberData(nameof(EndFrames))]
+    public void A_battle_at_the_online_pace_with_the_automatic_player_on_ends_won_on_any_frame(int frame)
+    {
+        using var on = new NarrativeOn();
+        var (play, playthrough) = ToTheFirstBattle(game);
+        UntilTheBattleStarts(play);
+        var battle = FirstHourPlaythrough.World.BattleState!;
+        battle.SetAutobattleState(true, saveState: false);
+        battle.SetSpeedIndex(battle.autobattleConfig.battleSpeeds.Count - 1);
+        play.StillWithin = 60;
+        // the battle is won a given number of frames after a card is first ready past the opening
+        int frames = 0, readyAt = -1;
+        using var fall = FirstHourPlaythrough.App!.GameController!.OnViewUpdate.Subscribe(_ =>
+        {
+            frames++;
+            if (State.state.Value != GameState.State.Battle) return;
+            if (readyAt < 0 && frames > 300 && FirstHourPlaythrough.Hud?.unitPick?.pickSlots.Any(slot => slot.isReady.Value) == true) readyAt = frames;
+            if (readyAt >= 0 && frames == readyAt + frame) FirstHourPlaythrough.World.GetPool<Win>().Add(battle.entity);
+        });
+
+        playthrough.PlayBattle("battle-1");
+        Assert.Equal(BattleFinishState.Win, State.LastBattleFinishState);
         game.AssertNoErrorLogged();
     }
 

@@ -128,13 +128,24 @@ public sealed class ClanRecordTests : ServerTestBase
         Answer daily = await Top(big, "daily", risingClan);
         Assert.Equal([risingClan], Ranked(daily));
         Assert.Equal((150.0, 1L), ((double)daily["top"]!["1"]!["score"]!, daily.Long("place")));
-        Assert.Equal(2L, (await Top(big, "daily", bigClan)).Long("place"));
+        // a clan that gained nothing is not on the period's board, so the board gives it no place
+        Assert.False((await Top(big, "daily", bigClan)).Response!.ContainsKey("place"));
 
         servers.Clock.Advance(86400);
-        Assert.Empty(Ranked(await Top(big, "daily", bigClan)));
+        Answer emptyDay = await Top(big, "daily", bigClan);
+        Assert.Empty(Ranked(emptyDay));
+        Assert.False(emptyDay.Response!.ContainsKey("place"));
         Assert.Equal([risingClan], Ranked(await Top(big, "weekly", bigClan)));
         servers.Clock.Advance(7 * 86400);
-        Assert.Empty(Ranked(await Top(big, "weekly", bigClan)));
+        Answer emptyWeek = await Top(rising, "weekly", risingClan);
+        Assert.Empty(Ranked(emptyWeek));
+        Assert.False(emptyWeek.Response!.ContainsKey("place"));
+
+        // nor does a country's board give a place to a clan of another country
+        Task<Answer> CountryTop(string country) =>
+            big.Unsigned("top/get-top", ("type", "all_time"), ("page", "1"), ("clan_id", bigClan), ("country", country));
+        Assert.False((await CountryTop("fr")).Response!.ContainsKey("place"));
+        Assert.Equal(1L, (await CountryTop("de")).Long("place"));
     }
 
     /// <summary>

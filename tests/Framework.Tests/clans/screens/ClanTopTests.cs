@@ -407,6 +407,8 @@ public sealed class ClanTopTests : IDisposable
         ui.Settle();
 
         Assert.Equal((notice, emptyText), (top.NoLocalClansShown, top.empty!.ActiveSelf));
+        // the own clan is on none of these boards: the answer gives it no place, and nothing is pinned for it
+        Assert.False(top.bottomMark!.SceneObject.ActiveSelf);
         if (notice) Assert.NotNull(ScenePath.Find(Body + "NoLocalClans").GetComponent<Engine.Ui.Text>());
     }
 
