@@ -687,6 +687,28 @@ public sealed class RouteFramesTests : IDisposable
         unit.Get<Tarnwick.Game.App.World.Components.Destroy>();
     }
 
+    [Fact]
+    public void A_skills_inner_components_are_put_on_it_without_allocating_their_walk()
+    {
+        pictures.Show("battle");
+        var (model, _) = Card();
+        Assert.True(model.Unpack(out var world, out _));
+        var gameWorld = (Tarnwick.Game.App.World.IGameWorld)world;
+        var nested = new Nested(new Tarnwick.Game.Blueprints.DamageTypeBlueprint(), new Tarnwick.Game.Blueprints.DamageTypeBlueprint());
+        var skill = gameWorld.CreateEntityHandle(Tarnwick.Game.App.World.EntityType.Battle);
+        long start = ThreadAllocations.Start();
+        nested.CreateComponents(skill, gameWorld);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.True(skill.Has<DamageTypeInfo>());
+        Assert.True(skill.Unpack(out _, out int id));
+        world.DelEntity(id);
+    }
+
+    private sealed class Nested : Tarnwick.Game.Blueprints.AggregateBlueprintComponent<Unit>
+    {
+        public Nested(params Tarnwick.Game.Blueprints.IBlueprintComponent[] inner) => components = [.. inner];
+    }
+
     private static float Bar(RoadUnitController view) => view.unitStateInfo!.healthTransform!.LocalScale.X;
 
     private static ViewController Views() => SceneObject.FindObjectOfType<ViewController>(includeInactive: true)!;
