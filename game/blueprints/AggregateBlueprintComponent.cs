@@ -16,7 +16,9 @@ public abstract class AggregateBlueprintComponent<T> : BlueprintComponent<T>, IA
 
     public virtual void CreateComponents(EcsPackedEntityWithWorld entity, IGameWorld world)
     {
-        foreach (var c in Components) c.Create(entity, world);
+        // Runs for every skill of every arrival: an indexed walk keeps it from allocating an enumerator.
+        var list = Components;
+        for (int i = 0; i < list.Count; i++) list[i].Create(entity, world);
     }
 
     public virtual void ReplaceComponents(EcsPackedEntityWithWorld source, EcsPackedEntityWithWorld target)

@@ -42,7 +42,7 @@ public sealed class UnitStateInfo : Component
     private Palette? palette;
     private PropsConfig? propsConfig;
     private IViewController? viewController;
-    private IDisposable? viewUpdate;
+    private bool listening;
     private float healthFrom = 1f, healthTo = 1f, healthTime = -1f;
 
     public bool IsPlayer => isPlayer;
@@ -66,8 +66,8 @@ public sealed class UnitStateInfo : Component
         weaknessIndicator?.Init(unitType, propsConfig, palette, debug?.damageIndicatorDelayOn ?? false);
         _ = SetDamageTypeInfo(isPlayer, unitType);
         if (healthImage != null) healthImage.Color = ArtPalette.Of(isPlayer ? "health-player" : "health-enemy");
-        // one subscription for the panel's whole life, however often its view is reused
-        viewUpdate ??= gameController.OnViewUpdate.Subscribe(this, static (dt, self) => self.ViewUpdate(dt));
+        // its view's listener of the view update moves it from now on, however often the view is lent
+        listening = true;
     }
 
     public async Task SetDamageTypeInfo(bool isPlayer, UnitType unitType)
@@ -163,8 +163,10 @@ public sealed class UnitStateInfo : Component
         }
     }
 
-    private void ViewUpdate(float deltaTime)
+    /// <summary>Each view update once bound: the health bar's move and the numbers' queue and rise.</summary>
+    public void ViewUpdate(float deltaTime)
     {
+        if (!listening) return;
         damageInfoQueryTimer = MathF.Max(damageInfoQueryTimer - deltaTime, 0f);
         DamageInfoQuieryCheck();
         for (int i = shown.Count - 1; i >= 0; i--)
@@ -216,6 +218,4 @@ public sealed class UnitStateInfo : Component
         info.Stop();
         if (!info.IsDestroyed) viewController?.ReleaseSceneObject(info.SceneObject, true);
     }
-
-    protected override void OnDestroy() => viewUpdate?.Dispose();
 }

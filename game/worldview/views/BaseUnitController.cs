@@ -102,7 +102,7 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
     private AnimationState? listenedState;
     private IDisposable? speedSubscription;
     private IDisposable? viewUpdateSubscription;
-    private bool subscribedViewUpdate;
+    private bool followsEffects;
 
     // cached callbacks of the state's events
     private readonly Action<TrackEntry> onEntryEnd;
@@ -137,6 +137,9 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
     public string? CurrentEventKey => currentEventKey;
 
     public int EffectCount => particleObjects.Count;
+
+    /// <summary>The view holds its listener of the view update (taken at its first set-up, kept in its pool).</summary>
+    internal bool ListensToViewUpdate => viewUpdateSubscription != null;
 
     /// <summary>Animation requests still playing or queued (each ends with its track entry).</summary>
     internal int RequestCount => requests.Count;
@@ -197,12 +200,27 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         locationType = gameManager?.World.GameState.mapState.CurrentLocation?.data?.Type ?? LocationType.None;
         int level = entity.Has<Level>() ? entity.Get<Level>().value : 0;
         await InitView(level);
-        // one subscription for the component's whole life, however often it is reused
-        if (!subscribedViewUpdate && gameController != null)
+        if (!followsEffects && gameController != null)
         {
-            subscribedViewUpdate = true;
-            viewUpdateSubscription = gameController.OnViewUpdate.Subscribe(this, static (_, self) => self.UpdateParticleTransforms());
+            followsEffects = true;
+            ListenToViewUpdate();
         }
+    }
+
+    /// <summary>
+    /// One listener of the view update for the view's whole life, however often it is lent, taken where its first part
+    /// is wanted: the parts a lent view's first set-up starts one after another share it, in the order they started.
+    /// </summary>
+    protected void ListenToViewUpdate()
+    {
+        if (viewUpdateSubscription != null || gameController == null) return;
+        viewUpdateSubscription = gameController.OnViewUpdate.Subscribe(this, static (dt, self) => self.ViewUpdate(dt));
+    }
+
+    /// <summary>Each view update: the shown effects follow their points once the view was first bound.</summary>
+    protected virtual void ViewUpdate(float dt)
+    {
+        if (followsEffects) UpdateParticleTransforms();
     }
 
     /// <summary>The editor preview: the given view parameters, loaded without waiting.</summary>
@@ -227,8 +245,7 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
             ListenToState();
         }
         InitSupportPoints();
-        if (speedSubscription == null && gameManager != null)
-            speedSubscription = gameManager.BattleSpeedFactor.Subscribe(this, static (_, self) => self.UpdateTimeScale());
+        ListenToSpeed(gameManager);
         UpdateTimeScale();
         isInited = true;
     }
@@ -250,9 +267,18 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         State?.PrewarmEntries(PrewarmedRequests);
         // and the room its effects take under its root
         if (root != null) root.SceneObject.ReserveChildren(root.SceneObject.Children.Count + EffectRoom);
+        // and its listener of the battle's speed
+        ListenToSpeed(WorldServices.Root?.Get<GameManager>());
     }
 
     private const int PrewarmedRequests = 4;
+
+    // each view sets only its own pace, so its listener of the battle's speed may be made while it waits in its pool
+    private void ListenToSpeed(GameManager? manager)
+    {
+        if (speedSubscription == null && manager != null)
+            speedSubscription = manager.BattleSpeedFactor.Subscribe(this, static (_, self) => self.UpdateTimeScale());
+    }
 
     /// <summary>The same skeleton data again (a reused view of the same kind): back to its setup pose and default skin, tracks empty.</summary>
     private void ResetSkeleton()

@@ -33,8 +33,7 @@ public sealed class RoadUnitController : BaseUnitController
     private Vector3 headPos;
     private Vector2 shadowSize;
     private bool shadowSized;
-    private bool subscribed;
-    private IDisposable? viewUpdate;
+    private bool stepping;
     private long fadeWait;
     private float fadeTime = -1f;
     private float fadeStartY;
@@ -103,10 +102,10 @@ public sealed class RoadUnitController : BaseUnitController
         if (shadowSprite != null && shadowSize.X > 0f)
             SetDrawnSize(shadowSprite, new Vector2(width, Math.Clamp(width / shadowSize.X, 0f, 1.4f) * shadowSize.Y));
         headPos = new Vector3(0f, height - 5f, 0f);
-        if (!subscribed && gameController != null)
+        if (!stepping && gameController != null)
         {
-            subscribed = true;
-            viewUpdate = gameController.OnViewUpdate.Subscribe(this, static (dt, self) => self.ViewUpdate(dt));
+            stepping = true;
+            ListenToViewUpdate();
         }
     }
 
@@ -118,7 +117,15 @@ public sealed class RoadUnitController : BaseUnitController
         return (x, y, w, h);
     }
 
-    private void ViewUpdate(float dt)
+    // its own steps, then the effects', then its panel's: the order the three took their places in at its first set-up
+    protected override void ViewUpdate(float dt)
+    {
+        if (stepping) Step(dt);
+        base.ViewUpdate(dt);
+        if (unitStateInfo is { IsDestroyed: false } panel) panel.ViewUpdate(dt);
+    }
+
+    private void Step(float dt)
     {
         StepRootMove(dt);
         StepFade(dt);
@@ -277,11 +284,6 @@ public sealed class RoadUnitController : BaseUnitController
         return null;
     }
 
-    protected override void OnDestroy()
-    {
-        viewUpdate?.Dispose();
-        base.OnDestroy();
-    }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 

@@ -613,6 +613,113 @@ public sealed class RouteFramesTests : IDisposable
         systems.Run();
     }
 
+    [Fact]
+    public async Task A_view_lent_for_the_first_time_makes_one_listener_of_the_view_update_for_all_its_parts()
+    {
+        pictures.Show("battle");
+        var views = Views();
+        var (model, card) = Card();
+        var fresh = IdleUnitViews().Where(v => !v.ListensToViewUpdate).ToHashSet();
+        Assert.NotEmpty(fresh);
+        var updates = Tarnwick.Game.Worldview.WorldServices.GameController(Tarnwick.Game.Worldview.WorldServices.Root)!.OnViewUpdate;
+        // the bytes of one listener a view takes on that update, as this runtime makes it (its callback made before)
+        long one = 0;
+        for (int i = 0; i < 2; i++)
+        {
+            long at = ThreadAllocations.Start();
+            var listener = R3.ObservableSubscribeExtensions.Subscribe(updates, (BaseUnitController)fresh.First(), static (_, _) => { });
+            one = ThreadAllocations.Since(at);
+            listener.Dispose();
+        }
+        var unit = Arrive(model, card);
+        unit.Get<Tarnwick.Game.Battle.Await>();
+        long start = ThreadAllocations.Start();
+        var lending = views.CreateRoadUnit(unit);
+        long bytes = ThreadAllocations.Since(start);
+        var view = await lending;
+        Assert.NotNull(view);
+        Assert.Contains(view, fresh);
+        Assert.True(view.ListensToViewUpdate);
+        // its steps, its effects' and its panel's share that one; its listener of the battle's speed was made in its pool
+        Assert.True(bytes <= one, $"{bytes} B at the first lend, one listener {one} B");
+        views.ReleaseSceneObject(view.SceneObject, true);
+        unit.Get<Tarnwick.Game.App.World.Components.Destroy>();
+    }
+
+    [Fact]
+    public async Task A_view_lent_again_keeps_its_place_in_the_view_update_and_a_new_one_takes_the_end()
+    {
+        pictures.Show("battle");
+        var views = Views();
+        var (model, card) = Card();
+        var unit = Arrive(model, card);
+        unit.Get<Tarnwick.Game.Battle.Await>();
+        var again = (await views.CreateRoadUnit(unit))!;
+        views.ReleaseSceneObject(again.SceneObject, true);
+        // a listener after it, then the same view lent once more (the views before it in the pool's order lent and kept)
+        var seen = new List<(float Again, float New)>();
+        RoadUnitController? fresh = null;
+        var updates = Tarnwick.Game.Worldview.WorldServices.GameController(Tarnwick.Game.Worldview.WorldServices.Root)!.OnViewUpdate;
+        using var probe = R3.ObservableSubscribeExtensions.Subscribe(updates, seen, (_, s) =>
+            s.Add((Bar(again), fresh == null ? float.NaN : Bar(fresh))));
+        var lent = new List<RoadUnitController>();
+        RoadUnitController next;
+        do
+        {
+            next = (await views.CreateRoadUnit(unit))!;
+            lent.Add(next);
+            if (fresh == null && !ReferenceEquals(next, again)) fresh = next;
+        }
+        while (!ReferenceEquals(next, again) && lent.Count < 500);
+        Assert.Same(again, next);
+        Assert.NotNull(fresh);
+        again.SetHealth(0.5f, true);
+        fresh.SetHealth(0.5f, true);
+        seen.Clear();
+        pictures.Step(1);
+        Assert.NotEmpty(seen);
+        // the view lent again had moved its bar before the later listener ran, as before it went to its pool; the view
+        // lent for the first time after that listener had not: it took the end, as a new listener does
+        Assert.True(seen[0].Again < 1f, $"the view lent again ran after a later listener ({seen[0].Again})");
+        Assert.Equal(1f, seen[0].New);
+        Assert.True(Bar(fresh) < 1f, "the new view's panel did not move");
+        foreach (var v in lent) views.ReleaseSceneObject(v.SceneObject, true);
+        unit.Get<Tarnwick.Game.App.World.Components.Destroy>();
+    }
+
+    [Fact]
+    public void A_skills_inner_components_are_put_on_it_without_allocating_their_walk()
+    {
+        pictures.Show("battle");
+        var (model, _) = Card();
+        Assert.True(model.Unpack(out var world, out _));
+        var gameWorld = (Tarnwick.Game.App.World.IGameWorld)world;
+        var nested = new Nested(new Tarnwick.Game.Blueprints.DamageTypeBlueprint(), new Tarnwick.Game.Blueprints.DamageTypeBlueprint());
+        var skill = gameWorld.CreateEntityHandle(Tarnwick.Game.App.World.EntityType.Battle);
+        long start = ThreadAllocations.Start();
+        nested.CreateComponents(skill, gameWorld);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.True(skill.Has<DamageTypeInfo>());
+        Assert.True(skill.Unpack(out _, out int id));
+        world.DelEntity(id);
+    }
+
+    private sealed class Nested : Tarnwick.Game.Blueprints.AggregateBlueprintComponent<Unit>
+    {
+        public Nested(params Tarnwick.Game.Blueprints.IBlueprintComponent[] inner) => components = [.. inner];
+    }
+
+    private static float Bar(RoadUnitController view) => view.unitStateInfo!.healthTransform!.LocalScale.X;
+
+    private static ViewController Views() => SceneObject.FindObjectOfType<ViewController>(includeInactive: true)!;
+
+    private static (Engine.Ecs.EcsPackedEntityWithWorld Model, Tarnwick.Game.State.UnitInfo Card) Card()
+    {
+        var model = UnitViews().Select(v => v.Entity)
+            .First(e => e.EntityCheck() && e.Has<Unit>() && e.Has<Armies>() && e.Get<Unit>().unitInfo != null);
+        return (model, model.Get<Unit>().unitInfo!);
+    }
+
     private static void Volley(BaseUnitController view, Tarnwick.GameCore.Assets.AssetReference vfx, Tarnwick.GameCore.Assets.AssetReference sfx, int effects)
     {
         for (int i = 0; i < effects; i++)
