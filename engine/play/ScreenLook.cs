@@ -366,8 +366,15 @@ public static class ScreenLook
         if (font.Ascent - font.Descent > 0) smallest *= (float)font.UnitsPerEm / (font.Ascent - font.Descent);
         var a = item.Canvas.WorldToScreen(Vector3.Transform(Vector3.Zero, m));
         var b = item.Canvas.WorldToScreen(Vector3.Transform(new Vector3(0f, smallest, 0f), m));
-        return Vector2.Distance(a, b) * ReferenceScreen.Height / Math.Max(1, Screen.Height);
+        return Vector2.Distance(a, b) / DesignScale();
     }
+
+    /// <summary>
+    /// How much the design is scaled to fit the window: by its narrower side, so a 4:3 or 5:4 window, whose
+    /// layouts scale by the width, is not read as if scaled by its height.
+    /// </summary>
+    private static float DesignScale() =>
+        MathF.Max(1e-3f, MathF.Min(Math.Max(1, Screen.Width) / ReferenceScreen.Width, Math.Max(1, Screen.Height) / ReferenceScreen.Height));
 
     /// <summary>The lowest contrast of the text's colours (its own, and each rich-text colour) against what is drawn behind them.</summary>
     private static (double Ratio, Color Shown, Color Behind)? WorstContrast(Picture picture, in UiScene.Item item, Text text)

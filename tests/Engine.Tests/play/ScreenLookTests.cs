@@ -378,4 +378,21 @@ public class ScreenLookTests
         Assert.Equal(small ? 1 : 0, findings.Count);
         Assert.All(findings, f => Assert.EndsWith("/Mana", f.Path));
     }
+
+    [Theory]
+    [InlineData(1334, 750, 17, false)]
+    [InlineData(1024, 768, 17, false)]  // 4:3 and 5:4: the layout scales by the width, the height has room to spare
+    [InlineData(1280, 1024, 17, false)]
+    [InlineData(2560, 1080, 17, false)] // ultrawide: it scales by the height
+    [InlineData(1024, 768, 15, true)]
+    [InlineData(2560, 1080, 15, true)]
+    public void A_text_is_read_at_the_design_size_whatever_the_window(int width, int height, int fontSize, bool small)
+    {
+        // the canvas scales as the game's screens do, to fit the design into the window
+        using var s = new UiTestScene(width, height);
+        s.Root.AddComponent(new CanvasScaler { UiScaleMode = ScaleMode.ScaleWithScreenSize, ScreenMatchMode = ScreenMatchMode.Expand });
+        Label(s, "Mana", "3", new Vector2(100, 40), Vector2.Zero).FontSize = fontSize;
+        var findings = Look(s).Where(f => f.Problem == LookProblem.SmallText).ToList();
+        Assert.Equal(small ? 1 : 0, findings.Count);
+    }
 }
