@@ -173,6 +173,17 @@ public class ContentTests
         Assert.DoesNotContain(russian, t => t.Key.StartsWith("UNIT_", StringComparison.Ordinal) && t.Key.EndsWith("_NAME", StringComparison.Ordinal) && t.Value == english[t.Key]);
     }
 
+    /// <summary>The screens that mark a level at its end with one short word write it one way in each language.</summary>
+    [Fact]
+    public void Every_maximum_level_mark_reads_the_same_in_each_language()
+    {
+        using var content = ShippedContent.Load();
+        var marks = content.Localization.ByLanguage["English"].Where(t => t.Key.EndsWith("/MAX", StringComparison.Ordinal) && t.Value == "MAX").Select(t => t.Key).ToList();
+        Assert.True(marks.Count >= 4, string.Join(", ", marks));
+        foreach (var (language, terms) in content.Localization.ByLanguage)
+            Assert.True(marks.Select(k => terms[k]).Distinct().Count() == 1, $"{language}: {string.Join(", ", marks.Select(k => $"{k}={terms[k]}"))}");
+    }
+
     /// <summary>Each screen family keeps its texts in a source folder of its own; one key lives in one source.</summary>
     [Fact]
     public void No_key_is_defined_in_two_sources()
