@@ -222,9 +222,9 @@ public sealed class ClanChatHostPanel : Component
                 title.Band(WidgetTheme.SpaceLarge, 50f),
                 Close("Close"),
                 Box("Chat").With(o => RectTransform.Of(o).SetShape(Vector2.Zero, Vector2.One, new Vector2(-32f, -(WidgetTheme.SpaceLarge + 90f)), new Vector2(0f, -(WidgetTheme.SpaceLarge + 74f) / 2f))))
-            // the frame keeps its margin at the window's top and bottom whatever the window's shape: a fixed
-            // height left a strip of the dimmed currency bar showing above it in a taller window
-            .With(o => RectTransform.Of(o).SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(Size.X, Size.Y - ReferenceScreen.Size.Y), Vector2.Zero));
+            // the frame keeps its margins at the window's edges whatever the window's shape: a fixed size left
+            // a strip of the dimmed currency bar showing above it in a taller window, and beside it in a wider one
+            .With(o => RectTransform.Of(o).SetShape(Vector2.Zero, Vector2.One, Size - ReferenceScreen.Size, Vector2.Zero));
 
     /// <summary>The global chat in the same frame.</summary>
     public static GlobalChatPanel BuildGlobal(SceneObject? parent, ClanCore core, FeedController<GlobalChatFeedItemType>? feed = null)

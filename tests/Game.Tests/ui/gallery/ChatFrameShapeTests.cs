@@ -4,7 +4,7 @@ namespace Game.Tests.Ui.Gallery;
 
 /// <summary>
 /// The chats' frame over the camp covers the dimmed currency bar whole at every window shape: no
-/// strip of the bar shows above it in a window taller than the design's.
+/// strip of the bar shows above it in a window taller than the design's, nor beside it in a wider one.
 /// </summary>
 public sealed class ChatFrameShapeTests
 {
@@ -16,6 +16,8 @@ public sealed class ChatFrameShapeTests
     [InlineData(1920, 1200, "menu clan_chat")]
     [InlineData(1280, 800, "menu global_chat")]
     [InlineData(1280, 800, "menu clan_chat-ru")]
+    [InlineData(2560, 1080, "menu clan_chat")]
+    [InlineData(2560, 1080, "menu global_chat-ru")]
     public void The_chat_frame_leaves_no_strip_of_the_currency_bar_showing(int width, int height, string picture)
     {
         using var pictures = new GalleryPictures((width, height));
