@@ -23,6 +23,13 @@ public static class ArmyWidgets
     public static UiNode BelowHeader(this UiNode node, Vector2 anchorMin, Vector2 anchorMax, float width, float x, float top = Steps.BodyTopUnderControls) =>
         node.Shape(anchorMin, anchorMax, new Vector2(width, -(top + Steps.L)), new Vector2(x, (Steps.L - top) / 2f));
 
+    /// <summary>
+    /// The centre of a column laid out from the left edge at the design width, as an offset from the
+    /// window's middle: a wider window shares its extra room between both sides of the middle column
+    /// instead of leaving all of it on one.
+    /// </summary>
+    public static float FromMiddle(float fromLeft) => fromLeft - ReferenceScreen.Width / 2f;
+
     public const string AddKey = "UI_army/ADD";
     public const string RemoveKey = "UI_army/REMOVE";
     public const string SwapKey = "UI_army/SWAP";

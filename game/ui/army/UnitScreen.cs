@@ -106,8 +106,8 @@ public static class UnitScreen
                     .To((UnitInfoPanel p, DamageStatsContainer c) => p.damageStatsContainer = c)
                     .To((UnitInfoPanel p, HealthStatsContainer c) => p.healthStatsContainer = c)
                     .To((UnitInfoPanel p, UnitTypesContainer c) => p.typesContainer = c)
-                    .Place(new Vector2(0, 1), RowWidth + 2 * Steps.M, 9 * (RowHeight + Steps.XS) + 24f + 2 * Steps.M,
-                        Steps.L + LeftWidth + Steps.M + (RowWidth + 2 * Steps.M) / 2f, -Steps.BodyTopUnderControls - (9 * (RowHeight + Steps.XS) + 24f + 2 * Steps.M) / 2f),
+                    .Place(new Vector2(0.5f, 1), RowWidth + 2 * Steps.M, 9 * (RowHeight + Steps.XS) + 24f + 2 * Steps.M,
+                        ArmyWidgets.FromMiddle(Steps.L + LeftWidth + Steps.M + (RowWidth + 2 * Steps.M) / 2f), -Steps.BodyTopUnderControls - (9 * (RowHeight + Steps.XS) + 24f + 2 * Steps.M) / 2f),
                 Frame("Skills", PaletteKeys.Panel,
                         Label("Title", key: "UI_army/SKILLS", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft,
                             modifier: Modificator.ToUpper).Top(24f, Steps.M),

@@ -66,8 +66,8 @@ public static class HangarScreens
                             .To((HangarPanel p, PropertiesContainer c) => p.propertiesContainer = c),
                         UpgradeBlock().Place(new Vector2(0.5f, 0f), RowWidth, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
                             .To((HangarPanel p, DefenseUpgradeContainer c) => p.upgradeContainer = c))
-                    .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(ColumnWidth, -(ContentTop + Steps.L)),
-                        new Vector2(Steps.L + ColumnWidth + Steps.M + ColumnWidth / 2f, -(ContentTop - Steps.L) / 2f)),
+                    .Shape(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(ColumnWidth, -(ContentTop + Steps.L)),
+                        new Vector2(ArmyWidgets.FromMiddle(Steps.L + ColumnWidth + Steps.M + ColumnWidth / 2f), -(ContentTop - Steps.L) / 2f)),
                 Frame("Effects", PaletteKeys.Panel,
                         Caption("Title", "UI_hangar/SKIN_EFFECTS"),
                         Label("Description", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.UpperLeft)
