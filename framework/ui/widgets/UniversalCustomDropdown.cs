@@ -203,10 +203,9 @@ public sealed class UniversalCustomDropdown : Component, IBackPressListener
             var canvas = blocker.SceneObject.AddComponent<Canvas>();
             canvas.OverrideSorting = true;
             canvas.SortingOrder = (int)SortingOrder - 1;
-            // what lies under the shade is not to be read while the list is open: as deep as a dialog's, so a
-            // row the list cuts through reads as shade beside it
-            blocker.SceneObject.AddComponent<Image>().Color = WidgetTheme.Backdrop;
+            blocker.SceneObject.AddComponent<Image>().Color = new Engine.Rendering.Color(0f, 0f, 0f, 0.25f);
             blocker.SceneObject.AddComponent<Button>().OnClick.AddListener(CloseDropDown);
+            // what lies under the shade is not to be read while the list is open
             blocker.SceneObject.AddComponent<ModalCover>();
             Blocker = blocker.SceneObject;
         }

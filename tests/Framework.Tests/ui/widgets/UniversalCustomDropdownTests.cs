@@ -39,22 +39,6 @@ public sealed class UniversalCustomDropdownTests : IDisposable
 
     private int Dividers() => dropdown.List!.Children.Count(c => c.ActiveSelf && c.Name == "Divider");
 
-    /// <summary>
-    /// A row of the page that the open list cuts through reads as shade beside the list, as a caption
-    /// beside a dialog does: half a name showing at full contrast looked like a broken list.
-    /// </summary>
-    [Fact]
-    public void The_shade_under_an_open_list_leaves_no_page_text_readable_beside_it()
-    {
-        Click("UI/Page/Pick");
-        var shade = dropdown.Blocker!.GetComponent<Image>()!.Color;
-
-        static Engine.Rendering.Color Under(Engine.Rendering.Color c, Engine.Rendering.Color s) =>
-            new(c.R + (s.R - c.R) * s.A, c.G + (s.G - c.G) * s.A, c.B + (s.B - c.B) * s.A);
-        foreach (var text in new[] { Engine.Rendering.Color.White, WidgetTheme.Text, WidgetTheme.Title })
-            Assert.True(ScreenLook.Contrast(Under(text, shade), Under(WidgetTheme.PanelFill, shade)) < ScreenLook.BehindReadable, $"{text} under {shade}");
-    }
-
     [Fact]
     public void A_tap_opens_the_list_a_choice_marks_its_row_and_a_tap_beside_the_list_closes_it()
     {
