@@ -139,6 +139,20 @@ public sealed class ClanTopTests : IDisposable
     }
 
     [Fact]
+    public void Found_clans_that_fit_the_view_ask_for_the_search_s_next_page_and_end_when_it_brings_none()
+    {
+        var top = SearchFromPicked(("clan/search", "{\"clans\":[{\"id\":\"f1\",\"title\":\"Wolf Den\"},{\"id\":\"f2\",\"title\":\"Wolfpack\"}]}"));
+        ui.Click(Body + "Search/Input");
+        ui.Play.Type("Wolf").Step();
+        ui.Click(Body + "Search/Go");
+        Assert.True(ui.Kernel.StepUntil(() => top.AllLoaded && !top.IsBottomLoaderWork, 40));
+        ui.Settle();
+
+        Assert.Equal(new[] { "f1", "f2" }, top.Rows.Select(r => r.Id));
+        Assert.Equal(new[] { "1", "2" }, clans.Server.Calls.Where(c => c.Command == "clan/search").Select(c => c["page"]));
+    }
+
+    [Fact]
     public void The_bottom_loader_turns_under_the_last_row_while_the_next_page_loads_and_a_failed_page_is_asked_again()
     {
         int failures = 1;
