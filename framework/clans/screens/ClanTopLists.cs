@@ -105,6 +105,7 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Component, 
     protected TSearch search;
     private bool allLoaded;
     private bool disposed;
+    private int fullPage;
     private int token;
 
     /// <summary>The filled rows in display order.</summary>
@@ -344,8 +345,11 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Component, 
                 cells.RemoveAt(i);
             }
             if (rows.Count == 0) AllLoaded = true;
+            // the server's page size is not told: a board's first page is as long as its full pages
+            fullPage = rows.Count;
         }
-        else if (cells.Count == before) AllLoaded = true;
+        // a further page shorter than the first is the board's last, so no page after it is asked
+        else if (cells.Count == before || rows.Count < fullPage) AllLoaded = true;
         // the ring stays under the last row
         loaderTransform?.SetAsLastSibling();
         CheckMarksForShow();
@@ -388,9 +392,21 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Component, 
         if (!ListEnabled) return;
         CheckMarksForShow();
         if (scroll == null || scroll.VerticalNormalizedPosition > NextPageEdge) return;
+        BringNextPage();
+    }
+
+    private void BringNextPage()
+    {
         if (loader == null) LoadNextPage();
         // a scroll while the ring fades out after the last page is kept: it comes in again once faded
         else if (!onLoad && !AllLoaded && cells.Count > 0 && loader.State is LoaderState.Hided or LoaderState.Hiding) loader.Show();
+    }
+
+    /// <summary>Rows that fit the view leave no scroll to their end: the next page is asked while more may come.</summary>
+    private void BringNextPageWhileRowsFit()
+    {
+        if (!ListEnabled || scroll == null || scroll.HiddenBefore(1) > 0f || scroll.HiddenAfter(1) > 0f) return;
+        BringNextPage();
     }
 
     private void OnBottomLoaderShown()
@@ -451,7 +467,9 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Component, 
     {
         // the rows' places are known once the list has been laid out
         yield return WaitEndOfFrame.Instance;
-        if (!disposed) CheckMarksForShow();
+        if (disposed) yield break;
+        CheckMarksForShow();
+        BringNextPageWhileRowsFit();
     }
 
     /// <summary>Both marks show the own entry: its place on the board, its name and score.</summary>

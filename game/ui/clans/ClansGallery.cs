@@ -287,15 +287,7 @@ internal sealed class ClansGallery : IGallerySamples
                 input.Text = text;
                 top.Search();
             }, ignoreTimeScale: true);
-        }, ready: () => SceneObject.FindObjectOfType<ClanTopFragment>() is { IsSearchOpen: true, IsBottomLoaderWork: false } top && (top.AllLoaded || FoundFitTheView(top)));
-
-    /// <summary>
-    /// Found clans that fit the view (a tall window) leave no scroll to their end, so no further page is asked
-    /// and the list never learns it has them all: they are shown once their page is in.
-    /// </summary>
-    private static bool FoundFitTheView(ClanTopFragment top) =>
-        top.clanTopList is { IsSearchMode: true, CanChangeController: true } && top.Rows.Count > 0
-        && top.rowsScroll is { Content: { } content, Viewport: { } view } && content.Rect.Height <= view.Rect.Height;
+        }, ready: () => SceneObject.FindObjectOfType<ClanTopFragment>() is { IsSearchOpen: true, AllLoaded: true, IsBottomLoaderWork: false });
 
     /// <summary>Member plays the administrator, Moderator a moderator, Ranked a plain member.</summary>
     private enum Scenario

@@ -100,9 +100,12 @@ public sealed class ClanLateAnswerTests : IDisposable
         Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count > 0, 20));
         release.Set();
         ui.Host.Step(60);
+        Assert.True(ui.Kernel.StepUntil(() => top.AllLoaded && !top.IsBottomLoaderWork, 20));
 
         Assert.Equal(new[] { "w1" }, top.Rows.Select(r => r.Id));
-        Assert.Equal(new[] { "all_time", "weekly" }, top.SentPeriods);
+        // the world's one row fits the view and a first page does not tell it is the last: its next page is
+        // asked once (it brings nothing new) and ends the paging
+        Assert.Equal(new[] { "all_time", "weekly", "weekly" }, top.SentPeriods);
     }
 
     [Theory]

@@ -113,9 +113,43 @@ public sealed class ClanTopTests : IDisposable
         ScrollToEnd(top);
         ui.Settle();
 
-        Assert.Equal(new[] { "1", "2", "3" }, AskedPages());
+        // the second page is shorter than the first: it is the board's last, and nothing after it is asked
+        Assert.Equal(new[] { "1", "2" }, AskedPages());
         Assert.Equal(Enumerable.Range(1, 16).Select(i => "w" + i), top.Rows.Select(r => r.Id));
         Assert.Null(ScenePath.TryFind(Body + "More", out _));
+    }
+
+    [Fact]
+    public void Rows_that_fit_the_view_bring_the_next_page_in_until_a_shorter_page_ends_the_board()
+    {
+        // no scroll is possible over rows that fit the view, so none reaches their end
+        MemberWithPages(page => page switch
+        {
+            1 => Page(Clans(1, 2)),
+            2 => Page(Clans(3, 3)),
+            _ => Page(Clans(4, 4)),
+        });
+        var top = Open(TopTargetType.Clans, TopType.World);
+        Assert.True(ui.Kernel.StepUntil(() => top.AllLoaded && !top.IsBottomLoaderWork, 40));
+        ui.Settle();
+
+        Assert.Equal(new[] { "w1", "w2", "w3" }, top.Rows.Select(r => r.Id));
+        Assert.Equal(new[] { "1", "2" }, AskedPages());
+        Assert.Equal(0f, top.rowsScroll!.HiddenBefore(1) + top.rowsScroll.HiddenAfter(1));
+    }
+
+    [Fact]
+    public void Found_clans_that_fit_the_view_ask_for_the_search_s_next_page_and_end_when_it_brings_none()
+    {
+        var top = SearchFromPicked(("clan/search", "{\"clans\":[{\"id\":\"f1\",\"title\":\"Wolf Den\"},{\"id\":\"f2\",\"title\":\"Wolfpack\"}]}"));
+        ui.Click(Body + "Search/Input");
+        ui.Play.Type("Wolf").Step();
+        ui.Click(Body + "Search/Go");
+        Assert.True(ui.Kernel.StepUntil(() => top.AllLoaded && !top.IsBottomLoaderWork, 40));
+        ui.Settle();
+
+        Assert.Equal(new[] { "f1", "f2" }, top.Rows.Select(r => r.Id));
+        Assert.Equal(new[] { "1", "2" }, clans.Server.Calls.Where(c => c.Command == "clan/search").Select(c => c["page"]));
     }
 
     [Fact]
@@ -160,7 +194,8 @@ public sealed class ClanTopTests : IDisposable
         Assert.True(ui.Kernel.StepUntil(() => top.AllLoaded && !top.IsBottomLoaderWork, 40));
         ui.Settle();
 
-        Assert.Equal(new[] { "1", "2", "2", "3" }, AskedPages());
+        // the page of two is shorter than the first, so it ends the paging without asking for a third
+        Assert.Equal(new[] { "1", "2", "2" }, AskedPages());
         Assert.Equal(Enumerable.Range(1, 14).Select(i => "w" + i), top.Rows.Select(r => r.Id));
         // nothing more comes: the slot closes and a scroll to the end shows no loader
         Assert.Equal(0f, top.clanTopList.loaderLayoutElement.MinHeight);
