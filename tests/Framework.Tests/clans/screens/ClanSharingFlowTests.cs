@@ -187,6 +187,17 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
 
     private void Leave() => Driver.Leave();
 
+    /// <summary>
+    /// Steps until the open chat has placed the page it follows the server with: a tap that meets the rows being
+    /// placed again is lost with the row it pressed.
+    /// </summary>
+    private void ChatFollowed(ClanCore core)
+    {
+        var feed = SceneObject.FindObjectOfType<ClanChatPanel>()!.FeedBase!;
+        var now = FeedController<ClanChatFeedItemType>.ClockOf(core);
+        Until(() => feed is { OnPageLoading: false, Refreshing: false, NeedToReload: false } && feed.NextUpdateTime > now(), "the chat placed the page it follows the server with");
+    }
+
     private void Validate(ClanCore core) => Assert.Equal("ok", Outcome(core.Validate, "validate"));
 
     /// <summary>Steps until one of the two callbacks ran: "ok" or "code message".</summary>
@@ -363,13 +374,17 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         Assert.True(row!.action!.Available, "the give before the end");
         deviceAhead = later;
         server!.Clock.Advance(later);
+        // past the chat's minute the open chat reloads its page by itself
+        ChatFollowed(a.Core);
         Idle();
         Assert.Equal(!ended, row.action.Available);
         Assert.Same(row, SceneObject.FindObjectsOfType<MessageRowView>().Single(r => r.SceneObject.ActiveInHierarchy && r.ClanItem?.FeedType == ClanChatFeedItemType.ResourceRequest));
         Click(ScenePath.FullName(row.SceneObject) + "/Content/Give");
         Idle();
         string requestId = ((ClanChatFeedItem)row.ClanItem!).Info.requestId;
-        Until(() => !a.Core.Warehouse!.IsGiving(requestId), "A's give settled");
+        // a live give is answered (taken, or refused past the server's end) and is not offered again; an inactive one asks nothing
+        if (!ended) Until(() => !a.Core.Warehouse!.IsGiving(requestId) && !a.Core.Warehouse.CanDonate(requestId), "the server answered A's give");
+        else Assert.True(!a.Core.Warehouse!.IsGiving(requestId) && a.Core.Warehouse.CanDonate(requestId), "the inactive give asked the server");
         // the server takes a give until its own end, whatever the row showed
         bool taken = later < 600;
         Assert.Equal(taken ? 6.0 : 8.0, a.Game.Cards[(CardType, CardId)]);
@@ -405,6 +420,7 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         Enter(a);
         MessageRowView? row = null;
         Until(() => (row = SceneObject.FindObjectsOfType<MessageRowView>().FirstOrDefault(r => r.ClanItem?.FeedType == ClanChatFeedItemType.ResourceRequest)) != null, "the request reached A's chat");
+        ChatFollowed(a.Core);
         Idle();
         string rowPath = ScenePath.FullName(row!.SceneObject);
         int landed = 0;
