@@ -20,8 +20,10 @@ public sealed class CollectorPriorityTests
             .Select(t => (Name: File.ReadAllText(Path.Combine(t, "comm")).TrimEnd('\n'), Nice: NiceOf(t), Tid: Path.GetFileName(t)))
             .ToList();
         var collector = threads.Where(t => t.Name == ".NET Server GC").ToList();
-        // the server's runtime configuration asks for the server collector with four heaps, a thread each
-        Assert.Equal(4, collector.Count);
+        // the server's runtime configuration asks for the server collector with four heaps, a thread each; the runtime
+        // gives no more heaps than the cores the process may use (an affinity mask or a container's quota), which the
+        // server inherits from this process
+        Assert.Equal(Math.Min(4, Environment.ProcessorCount), collector.Count);
         Assert.All(collector, t => Assert.Equal(7, t.Nice));
         Assert.All(threads.Where(t => t.Name != ".NET Server GC" && t.Name != "sqlite-writer"), t => Assert.Equal(0, t.Nice));
         server.Kill();
