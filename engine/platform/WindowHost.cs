@@ -136,16 +136,25 @@ public sealed class WindowHost : IDisposable
         // a missing display fails every try.
         for (int attempt = 1; ; attempt++)
         {
-            string? missing = MissingDisplay();
-            if (missing == null)
+            // The look's connection stays open until the library has its own: a busy X server refuses a connection
+            // that comes right after another one closed.
+            string? missing = MissingDisplay(out nint look);
+            try
             {
-                Log.Info($"Window: opening at {width}x{height} (try {attempt} of 4).");
-                RaylibTrace.WhileOpening(() => GlCores.WhileOpening(() => Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? Application.ProductName)));
-                if (Raylib.IsWindowReady())
+                if (missing == null)
                 {
-                    Log.Info("Window: open.");
-                    break;
+                    Log.Info($"Window: opening at {width}x{height} (try {attempt} of 4).");
+                    RaylibTrace.WhileOpening(() => GlCores.WhileOpening(() => Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? Application.ProductName)));
+                    if (Raylib.IsWindowReady())
+                    {
+                        Log.Info("Window: open.");
+                        break;
+                    }
                 }
+            }
+            finally
+            {
+                X11CloseRequest.CloseDisplay(look);
             }
             string? why = missing ?? (RaylibTrace.LastSaid is { } said ? $"the window library said \"{said}\"" : null);
             if (attempt == 4 || missing == NoDisplaySet)
@@ -176,15 +185,18 @@ public sealed class WindowHost : IDisposable
     /// <summary>
     /// Why no window can open here, or null when one may: the window library does not report a
     /// display it cannot reach, it goes on into a context that does not exist and takes the process down.
+    /// <paramref name="look"/> is the connection the answer came on (0 for none), for the caller to close.
     /// </summary>
-    internal static string? MissingDisplay()
+    internal static string? MissingDisplay(out nint look)
     {
+        look = 0;
         if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name)) return NoDisplaySet;
         try
         {
-            return X11CloseRequest.DisplayAnswers() ? null : $"the display {name} does not answer";
+            look = X11CloseRequest.OpenDisplay();
+            return look != 0 ? null : $"the display {name} does not answer";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -26,13 +26,15 @@ internal static unsafe class X11CloseRequest
     [DllImport(X11)] private static extern int XSync(nint display, int discard);
     [DllImport(X11)] private static extern nint XSetErrorHandler(nint handler);
 
-    /// <summary>Whether the X display the environment names answers (a window library left to find out crashes inside its start).</summary>
-    public static bool DisplayAnswers()
+    /// <summary>
+    /// A connection to the X display the environment names, 0 where it does not answer (a window library left to
+    /// find out crashes inside its start). Closed with <see cref="CloseDisplay"/>.
+    /// </summary>
+    public static nint OpenDisplay() => XOpenDisplay(0);
+
+    public static void CloseDisplay(nint display)
     {
-        nint display = XOpenDisplay(0);
-        if (display == 0) return false;
-        XCloseDisplay(display);
-        return true;
+        if (display != 0) XCloseDisplay(display);
     }
 
     /// <summary>True when the message went to a window of this process.</summary>

@@ -5,7 +5,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// A display of its own number in front of the test's X display: it passes every connection through but those it
-/// was told to refuse, which it takes and closes at once, as a busy X server does now and then.
+/// was told to refuse, which it takes and closes at once, as a busy X server does now and then; it may also refuse,
+/// as a busy X server does, every connection that comes soon after one it passed through has ended.
 /// </summary>
 internal sealed class RefusingDisplay : IDisposable
 {
@@ -13,19 +14,26 @@ internal sealed class RefusingDisplay : IDisposable
     private readonly string path;
     private readonly string real;
     private readonly HashSet<int> refused;
+    private readonly long refusedAfterAnEnd;
+    private long lastEnd = long.MinValue / 2;
+    private int refusals;
     private readonly List<Socket> open = new();
     private string? authority;
     private int connections;
 
     public RefusingDisplay(params int[] refused)
-        : this("/tmp/.X11-unix/X" + (Environment.GetEnvironmentVariable("DISPLAY") ?? "").TrimStart(':').Split('.')[0], refused)
+        : this(TestDisplay, refused)
     {
     }
 
+    /// <summary>The socket of the test's X display, which DISPLAY names.</summary>
+    public static string TestDisplay => "/tmp/.X11-unix/X" + (Environment.GetEnvironmentVariable("DISPLAY") ?? "").TrimStart(':').Split('.')[0];
+
     /// <summary>The same in front of the display listening at <paramref name="real"/>.</summary>
-    public RefusingDisplay(string real, int[] refused)
+    public RefusingDisplay(string real, int[] refused, TimeSpan refusedAfterAnEnd = default)
     {
         this.refused = [.. refused];
+        this.refusedAfterAnEnd = (long)refusedAfterAnEnd.TotalMilliseconds;
         this.real = real;
         int number = 4700 + Environment.ProcessId % 200;
         while (File.Exists("/tmp/.X11-unix/X" + number)) number++;
@@ -42,13 +50,25 @@ internal sealed class RefusingDisplay : IDisposable
     /// <summary>The connections made to it so far.</summary>
     public int Connections => Volatile.Read(ref connections);
 
+    /// <summary>The connections it took and closed so far.</summary>
+    public int Refusals => Volatile.Read(ref refusals);
+
+    /// <summary>One that refuses every connection coming within <paramref name="afterAnEnd"/> of another's end.</summary>
+    public static RefusingDisplay AfterAnEnd(TimeSpan afterAnEnd) => new(TestDisplay, [], afterAnEnd);
+
     /// <summary>Points a start at this display, with the real display's cookie under its name when it has one.</summary>
     public void Use(ProcessStartInfo start)
     {
         start.Environment["DISPLAY"] = Name;
         start.Environment.Remove("WAYLAND_DISPLAY");
+        if (AuthorityFile() is { } file) start.Environment["XAUTHORITY"] = file;
+    }
+
+    /// <summary>A file with the real display's cookie under this one's name, null when the real one has none.</summary>
+    public string? AuthorityFile()
+    {
         authority ??= Authority();
-        if (authority != "") start.Environment["XAUTHORITY"] = authority;
+        return authority == "" ? null : authority;
     }
 
     // the cookie of the real display, added for this one's name (an X server started with -auth wants it)
@@ -86,8 +106,9 @@ internal sealed class RefusingDisplay : IDisposable
             {
                 Socket client = await listener.AcceptAsync();
                 int number = Interlocked.Increment(ref connections);
-                if (refused.Contains(number))
+                if (refused.Contains(number) || Environment.TickCount64 - Interlocked.Read(ref lastEnd) < refusedAfterAnEnd)
                 {
+                    Interlocked.Increment(ref refusals);
                     client.Close();
                     continue;
                 }
@@ -104,7 +125,7 @@ internal sealed class RefusingDisplay : IDisposable
                     continue;
                 }
                 lock (open) open.AddRange([client, server]);
-                _ = Pump(client, server);
+                _ = Pump(client, server).ContinueWith(_ => Interlocked.Exchange(ref lastEnd, Environment.TickCount64), TaskScheduler.Default);
                 _ = Pump(server, client);
             }
         }

@@ -20,15 +20,20 @@ public sealed class CollectorPriorityTests
             .Select(t => (Name: File.ReadAllText(Path.Combine(t, "comm")).TrimEnd('\n'), Nice: NiceOf(t), Tid: Path.GetFileName(t)))
             .ToList();
         var collector = threads.Where(t => t.Name == ".NET Server GC").ToList();
-        // the server's runtime configuration asks for the server collector with four heaps, a thread each
-        Assert.Equal(4, collector.Count);
-        Assert.All(collector, t => Assert.Equal(7, t.Nice));
-        Assert.All(threads.Where(t => t.Name != ".NET Server GC" && t.Name != "sqlite-writer"), t => Assert.Equal(0, t.Nice));
+        // the server's runtime configuration asks for the server collector with four heaps, a thread each; the runtime
+        // gives no more heaps than the cores the process may use (an affinity mask or a container's quota), which the
+        // server inherits from this process
+        Assert.Equal(Math.Min(4, Environment.ProcessorCount), collector.Count);
+        // the server starts at this process's niceness (a runner may run the tests niced); a niceness below the one
+        // started with takes a right the account may lack, and then the collector keeps the one it started with
+        int started = NiceOf("/proc/self");
+        Assert.All(collector, t => Assert.Contains(t.Nice, started <= 7 ? [7] : new[] { 7, started }));
+        Assert.All(threads.Where(t => t.Name != ".NET Server GC" && t.Name != "sqlite-writer"), t => Assert.Equal(started, t.Nice));
         server.Kill();
         Directory.Delete(dir, true);
     }
 
-    // the niceness is the 19th field of the thread's stat line, counted after its name's closing parenthesis
+    // the niceness is the 19th field of the thread's (or process's) stat line, counted after its name's closing parenthesis
     private static int NiceOf(string task)
     {
         string stat = File.ReadAllText(Path.Combine(task, "stat"));

@@ -164,10 +164,12 @@ public sealed partial class ServerKillTests
                         }
                     }
                 })).ToArray();
-                // The kill falls amid writes: after this run's first answered battle, at a seeded moment.
-                long before = Interlocked.Read(ref answered);
+                // The kill falls amid writes: after this run's first answered battle and first acknowledged give, at a
+                // seeded moment (a loaded machine can take a run's whole first second to a give).
+                long before = Interlocked.Read(ref answered), givenBefore = Interlocked.Read(ref gives.Acknowledged[0]);
                 var warm = Stopwatch.StartNew();
-                while (Interlocked.Read(ref answered) == before && warm.Elapsed < Engine.Tests.Patience.Limit) await Task.Delay(5);
+                while ((Interlocked.Read(ref answered) == before || Interlocked.Read(ref gives.Acknowledged[0]) == givenBefore) && warm.Elapsed < Engine.Tests.Patience.Limit)
+                    await Task.Delay(5);
                 await Task.Delay(random.Next(0, 400));
                 server.Kill();
                 stop.Cancel();

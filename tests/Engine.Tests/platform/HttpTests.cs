@@ -297,7 +297,7 @@ public sealed class HttpTests : IDisposable
         }
 
         Task task = Request();
-        DateTime giveUp = DateTime.UtcNow.AddSeconds(10); // the answer arrives in real time
+        DateTime giveUp = DateTime.UtcNow + Patience.Limit; // the answer arrives in real time, late on a busy machine
         while (!task.IsCompleted && DateTime.UtcNow < giveUp) host.Step();
 
         Assert.True(task.IsCompletedSuccessfully);

@@ -53,12 +53,14 @@ internal sealed class PrivateDisplay : IDisposable
         server.Dispose();
     }
 
-    // the window library reads the native environment, which the runtime's own copy does not change
-    private static void SetDisplay(string? display)
+    private static void SetDisplay(string? display) => SetEnvironment("DISPLAY", display);
+
+    /// <summary>Sets a variable in both copies: the window library reads the native environment, which the runtime's own does not change.</summary>
+    internal static void SetEnvironment(string name, string? value)
     {
-        Environment.SetEnvironmentVariable("DISPLAY", display);
-        if (display == null) unsetenv("DISPLAY");
-        else setenv("DISPLAY", display, 1);
+        Environment.SetEnvironmentVariable(name, value);
+        if (value == null) unsetenv(name);
+        else setenv(name, value, 1);
     }
 
     [DllImport("libc", SetLastError = true)]
