@@ -428,7 +428,8 @@ public sealed class QuestsPlayTests : IDisposable
     /// A new player's GO on "Collect a full mine" opened the gold mine the camp still locked (its
     /// take and its advert worked there); the artefacts' and the library's did the same, and an arena
     /// quest's started an arena battle the menu's arena button still locked. Below the level GO says
-    /// what opens there and at which level, as the lock reads, over the town.
+    /// what opens there and at which level, as the lock reads; it closed the page first, so the notice
+    /// spoke of a place the player no longer saw. The page now stays under the notice.
     /// </summary>
     [Theory]
     [InlineData("CollectMaxGoldFromMine", 2, "Gold mine: opens at level 2")]
@@ -451,7 +452,8 @@ public sealed class QuestsPlayTests : IDisposable
         Assert.All(game.Router.HistoryRouts, r => Assert.NotEqual(route, Name(r.Link)));
         var shown = banners.Shown.Skip(shownBefore).Select(n => n.Message).ToList();
         Assert.Equal(new[] { notice }, shown);
-        Assert.False(screens.HasOpenedPanels, "the quests page stays over the town");
+        Assert.True(screens.HasOpenedPanels, "the quests page closed under its notice");
+        game.Play.Click(Back).Step(20);
 
         // the level that opens it opens it from GO too
         game.State.mapState.SetGlobalLevel(opensAt, true);
