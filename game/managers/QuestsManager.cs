@@ -259,7 +259,44 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
             var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
             return localization?.Get(ArenaLockKey, level, Modificator.DontModify) ?? ArenaLockKey;
         }
-        return RouteOf(type) is { } route && CampRooms.LockedRoom(World.GameState, route) is { } room ? CampRooms.LockNotice(room) : null;
+        return type switch
+        {
+            QuestType.BurnHive => MapLockNotice<HiveInfo>(),
+            QuestType.SaveCaravan => MapLockNotice<CaravanInfo>(),
+            QuestType.TakeSettlementAward => MapLockNotice<SettlementInfo>(SettlementTitleKey),
+            _ => RouteOf(type) is { } route && CampRooms.LockedRoom(World.GameState, route) is { } room ? CampRooms.LockNotice(room) : null,
+        };
+    }
+
+    /// <summary>"Settlement": a settlement's own name does not say what it is.</summary>
+    public const string SettlementTitleKey = "UI_map/LOCATION_TITLE_SETTLEMENT";
+
+    /// <summary>
+    /// While the map shows no place of the kind at the player's level (it shows none before its level,
+    /// a captured settlement excepted), the first one to open and its level, as a room's lock reads.
+    /// </summary>
+    private string? MapLockNotice<T>(string? titleKey = null) where T : MapLocationInfo
+    {
+        int level = mapState.GlobalLevel, opensAt = int.MaxValue;
+        T? first = null;
+        foreach (var region in mapState.regions)
+        {
+            // a region that never opens holds no place to go to
+            if (region.data.accessLevel < 0) continue;
+            foreach (var location in region.locations)
+            {
+                if (location is not T place || place.data == null) continue;
+                int at = Math.Max(region.data.accessLevel, place.currentLayer?.accessLevel ?? 0);
+                if (at <= level || place is SettlementInfo { isCompleted.Value: true }) return null;
+                if (at < opensAt) (first, opensAt) = (place, at);
+            }
+        }
+        if (first == null) return null;
+        var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
+        string levelText = opensAt.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (localization == null) return first.data!.Id + ": " + levelText;
+        string title = localization.Get(titleKey ?? "LOCATION_" + first.data!.Id + "_TITLE", Modificator.DontModify);
+        return localization.Get(CampRooms.LockNoticeKey, title, levelText, Modificator.DontModify);
     }
 
     /// <summary>The camp room's route a quest kind leads into; none for the other places.</summary>
