@@ -397,6 +397,8 @@ public class QuestsFeature : Feature, ICoreSaveable
 
     public void GoToRequest(IQuest quest) => gameQuestsModule?.GoToRequest(quest);
 
+    public bool IsPlaceShut(IQuest quest) => gameQuestsModule?.IsPlaceShut(quest) ?? false;
+
     /// <summary>Raised with the id of a block the quests page should show (a quest counting that block's chests is done on its tab).</summary>
     public event Action<string?>? OnBlockShowRequested;
 

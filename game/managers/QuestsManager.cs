@@ -204,60 +204,114 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
     public (bool, int) CastPurchaseEffect(List<AwardData> awardsData) =>
         DropEffect?.Invoke(awardsData) ?? (false, 0);
 
-    /// <summary>Opens the screen where the quest can be advanced; an unknown kind goes back.</summary>
+    /// <summary>Opens the screen where the quest can be advanced; an unknown kind goes back; a place still shut says why instead.</summary>
     public void GoToRequest(IQuest quest)
     {
-        if (!Enum.TryParse(quest.Type, false, out QuestType type) || !Enum.IsDefined(type))
+        if (KindOf(quest) is not { } type)
         {
             screens?.GoBack();
             return;
         }
+        if (LockNotice(type) is { } notice)
+        {
+            screens?.Warn(notice);
+            return;
+        }
+        if (RouteOf(type) is { } room)
+        {
+            screens?.GoTo(room);
+            return;
+        }
         switch (type)
         {
-            case QuestType.UpgradeTank: GoToRoom("hangar"); break;
-            case QuestType.GoToLeague or QuestType.FighInPvp: GoToArena(); break;
-            case QuestType.OpenUnits or QuestType.NomadPartyWin or QuestType.SolarPartyWin or QuestType.MilitaryPartyWin: GoToRoom("squad"); break;
-            case QuestType.UpLabPerk: GoToRoom("library"); break;
-            // the mine's bonus is the rewarded ad the player can come back to every time it recharges
-            case QuestType.UpgradeGoldMine or QuestType.CollectMaxGoldFromMine or QuestType.WatchAds: GoToRoom("goldMine"); break;
+            case QuestType.GoToLeague or QuestType.FighInPvp: _ = World.ArenaManager?.OpenArenaPanel(); break;
             case QuestType.ShopPurchase: screens?.GoTo("shop"); break;
             // the free boxes are cards of the shop's equipment boxes
             case QuestType.OpenFractionalEquipBox: screens?.OpenShop(Config.Shop.ShopItemType.EquipBox); break;
             // the daily and the defeat chest are cards of the shop's chests
             case QuestType.OpenDailyChest or QuestType.OpenDefeatChest: screens?.OpenShop(Config.Shop.ShopItemType.Chest); break;
-            case QuestType.RollDice: GoToRoom("portal"); break;
             case QuestType.CompleteLevel or QuestType.SaveCaravan or QuestType.BurnHive or QuestType.TakeSettlementAward or QuestType.PassStorylineLevels: screens?.GoTo("map"); break;
-            case QuestType.CraftEquip: GoToRoom("equipBoxes"); break;
-            case QuestType.OpenChestInStorage: GoToRoom("chests"); break;
             case QuestType.SendUnitCards: screens?.OpenClans(); break;
             case QuestType.GetDailyQuestChest or QuestType.GetWeeklyQuestChest: break;
             default: screens?.GoBack(); break;
         }
     }
 
+    /// <summary>Whether the quest's place is still shut at the player's level, so that its GO only says why.</summary>
+    public bool IsPlaceShut(IQuest quest) => KindOf(quest) is { } type && LockNotice(type) != null;
+
+    private static QuestType? KindOf(IQuest quest) =>
+        Enum.TryParse(quest.Type, false, out QuestType type) && Enum.IsDefined(type) ? type : null;
+
     /// <summary>"The arena opens at level {0}": what the menu's locked arena button says.</summary>
     public const string ArenaLockKey = "UI_arena/DISABLED_MESSAGE";
 
-    /// <summary>Opens the arena; below the level the menu's arena button opens at, says that level instead.</summary>
-    private void GoToArena()
+    /// <summary>
+    /// What shuts the kind's place at the player's level, as its lock reads: the arena below the level the
+    /// menu's arena button opens at, a room the camp still locks; none where GO can lead.
+    /// </summary>
+    private string? LockNotice(QuestType type)
     {
-        var arena = World.ArenaManager;
-        int level = (arena?.config ?? BundleUtils.GetAsset<Config.Arena.ArenaConfig>(AssetKeys.arenaConfig))?.UnlockLevel ?? 0;
-        if (mapState.GlobalLevel >= level)
+        if (type is QuestType.GoToLeague or QuestType.FighInPvp)
         {
-            _ = arena?.OpenArenaPanel();
-            return;
+            int level = (World.ArenaManager?.config ?? BundleUtils.GetAsset<Config.Arena.ArenaConfig>(AssetKeys.arenaConfig))?.UnlockLevel ?? 0;
+            if (mapState.GlobalLevel >= level) return null;
+            var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
+            return localization?.Get(ArenaLockKey, level, Modificator.DontModify) ?? ArenaLockKey;
         }
-        var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
-        screens?.Warn(localization?.Get(ArenaLockKey, level, Modificator.DontModify) ?? ArenaLockKey);
+        return type switch
+        {
+            QuestType.BurnHive => MapLockNotice<HiveInfo>(),
+            QuestType.SaveCaravan => MapLockNotice<CaravanInfo>(),
+            QuestType.TakeSettlementAward => MapLockNotice<SettlementInfo>(SettlementTitleKey),
+            _ => RouteOf(type) is { } route && CampRooms.LockedRoom(World.GameState, route) is { } room ? CampRooms.LockNotice(room) : null,
+        };
     }
 
-    /// <summary>Opens a room's screen; a room the camp still locks at the player's level shows its lock's level instead.</summary>
-    private void GoToRoom(string route)
+    /// <summary>"Settlement": a settlement's own name does not say what it is.</summary>
+    public const string SettlementTitleKey = "UI_map/LOCATION_TITLE_SETTLEMENT";
+
+    /// <summary>
+    /// While the map shows no place of the kind at the player's level (it shows none before its level,
+    /// a captured settlement excepted), the first one to open and its level, as a room's lock reads.
+    /// </summary>
+    private string? MapLockNotice<T>(string? titleKey = null) where T : MapLocationInfo
     {
-        if (CampRooms.LockedRoom(World.GameState, route) is { } room) screens?.Warn(CampRooms.LockNotice(room));
-        else screens?.GoTo(route);
+        int level = mapState.GlobalLevel, opensAt = int.MaxValue;
+        T? first = null;
+        foreach (var region in mapState.regions)
+        {
+            // a region that never opens holds no place to go to
+            if (region.data.accessLevel < 0) continue;
+            foreach (var location in region.locations)
+            {
+                if (location is not T place || place.data == null) continue;
+                int at = Math.Max(region.data.accessLevel, place.currentLayer?.accessLevel ?? 0);
+                if (at <= level || place is SettlementInfo { isCompleted.Value: true }) return null;
+                if (at < opensAt) (first, opensAt) = (place, at);
+            }
+        }
+        if (first == null) return null;
+        var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
+        string levelText = opensAt.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (localization == null) return first.data!.Id + ": " + levelText;
+        string title = localization.Get(titleKey ?? "LOCATION_" + first.data!.Id + "_TITLE", Modificator.DontModify);
+        return localization.Get(CampRooms.LockNoticeKey, title, levelText, Modificator.DontModify);
     }
+
+    /// <summary>The camp room's route a quest kind leads into; none for the other places.</summary>
+    private static string? RouteOf(QuestType type) => type switch
+    {
+        QuestType.UpgradeTank => "hangar",
+        QuestType.OpenUnits or QuestType.NomadPartyWin or QuestType.SolarPartyWin or QuestType.MilitaryPartyWin => "squad",
+        QuestType.UpLabPerk => "library",
+        // the mine's bonus is the rewarded ad the player can come back to every time it recharges
+        QuestType.UpgradeGoldMine or QuestType.CollectMaxGoldFromMine or QuestType.WatchAds => "goldMine",
+        QuestType.RollDice => "portal",
+        QuestType.CraftEquip => "equipBoxes",
+        QuestType.OpenChestInStorage => "chests",
+        _ => null,
+    };
 
     /// <summary>The chests of the daily and the weekly pack are taken on their own tabs of the quests page.</summary>
     public string? BlockOfQuest(IQuest quest) => quest.Type switch

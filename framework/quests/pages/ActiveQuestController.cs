@@ -197,7 +197,10 @@ public sealed class ActiveQuestController : Component
         }
         // a quest done on another tab of this page keeps the page open
         if (quests.ShowBlockOf(quest)) return;
+        // a place still shut only says why: the page stays under its notice
+        bool shut = quests.IsPlaceShut(quest);
         quests.GoToRequest(quest);
+        if (shut) return;
         (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<Ui.ScreensFeature>()?.CoreScreensSystem : null)?.CloseCurrentFragment();
     }
 }

@@ -57,6 +57,12 @@ public sealed class NotificationAnimator : Component
         Rect.AnchoredPosition = new Vector2(Rect.AnchoredPosition.X, Rect.Size.Y + HideMargin + top);
     }
 
+    /// <summary>Ends the slide in at once, the banner at rest (its time on screen runs on): a picture of it at rest.</summary>
+    public void FinishSlide()
+    {
+        if (Animating && move is { IsActive: true } slide) slide.Complete();
+    }
+
     public void FinishAnimateForced()
     {
         Kill();

@@ -22,6 +22,7 @@ namespace Tarnwick.Game.Ui.Locations.Quests;
 /// its daily, weekly and monthly tabs ("-quests_daily", "-quests_weekly", "-quests_monthly"), and
 /// a sample of three blocks on the daily tab with a full chest ("-quests_chest"), a taken quest
 /// ("-quests_taken"), the reset offer over it ("-quests_reset") and a quest's rewards' preview ("-quests_rewards") and the chest's ("-quests_chest_rewards"),
+/// the lock notice a GO into a place still shut shows over the daily tab ("-quests_locked"),
 /// and the currency bar drawn over the main tab while a reward flies to it ("-quests_flight"). The sample has its own keys
 /// table; the player's is made current again after each picture.
 /// </summary>
@@ -35,6 +36,7 @@ internal sealed class QuestsPageGallery : IGallerySamples
         // the player's own time packs, each on its tab: their rows read alike
         foreach (var (name, block) in new[] { ("quests_daily", Daily), ("quests_weekly", "week_pack"), ("quests_monthly", "month_pack") })
             Add(g, name, null, tab: block);
+        AddLocked(g);
         Add(g, "quests_chest", sample =>
         {
             var block = Block(sample);
@@ -72,6 +74,21 @@ internal sealed class QuestsPageGallery : IGallerySamples
             chest?.rewardsController.FinishFade();
         });
     }
+
+    /// <summary>A GO on a quest whose place is still shut: its lock notice over the page it was tapped on.</summary>
+    private static void AddLocked(GallerySamples g) =>
+        Add(g, "quests_locked", null, tab: Daily, settle: 40, open: () =>
+        {
+            var quests = QJGC.Features?.Quests();
+            var cell = SceneObject.FindObjectsOfType<ActiveQuestController>()
+                .Where(c => c.SceneObject.ActiveInHierarchy && c.Quest is { QuestRewardStatus: QuestRewardStatus.NotEnoughProgress } q && quests?.IsPlaceShut(q) == true)
+                .OrderBy(c => c.Index).FirstOrDefault();
+            cell?.actionButton?.OnClick.Invoke();
+            Banner()?.Animator.FinishSlide();
+        }, close: () => Banner()?.ForceFinishNotification());
+
+    private static Tarnwick.GameCore.Ui.Banners.NotificationController? Banner() =>
+        (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()?.Controller : null);
 
     private static void Finish(QuestsFeature sample, IQuest quest) => sample.UpdateQuest(quest.Id, new PLong((long)Math.Ceiling(quest.MaxProgressValue)));
 

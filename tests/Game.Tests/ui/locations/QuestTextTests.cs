@@ -17,6 +17,10 @@ public class QuestTextTests
     [InlineData("main_mine_2", "Russian", "Улучшите золотой рудник до уровня 2")]
     // the squad screens, the shop and the unit cards call units fighters
     [InlineData("main_units_3", "Russian", "Соберите в армии 3 бойца")]
+    // one win puts "Level 2" on the fight button, the storyline level to play, while the quest asks for two:
+    // it names the player's level, as the camp's locks do ("opens at level 2")
+    [InlineData("main_level_2", "English", "Reach level 2")]
+    [InlineData("main_level_2", "Russian", "Достигните уровня 2")]
     // the shop sells the free box among its equipment boxes
     [InlineData("week_free_box_3", "English", "Open 3 free equipment boxes")]
     [InlineData("week_free_box_3", "Russian", "Откройте 3 бесплатных ящика снаряжения")]

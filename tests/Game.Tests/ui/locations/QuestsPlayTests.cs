@@ -427,8 +427,10 @@ public sealed class QuestsPlayTests : IDisposable
     /// <summary>
     /// A new player's GO on "Collect a full mine" opened the gold mine the camp still locked (its
     /// take and its advert worked there); the artefacts' and the library's did the same, and an arena
-    /// quest's started an arena battle the menu's arena button still locked. Below the level GO says
-    /// what opens there and at which level, as the lock reads, over the town.
+    /// quest's started an arena battle the menu's arena button still locked, and a hive's, a caravan's and
+    /// a settlement's opened a map that showed none of them yet. Below the level GO says
+    /// what opens there and at which level, as the lock reads; it closed the page first, so the notice
+    /// spoke of a place the player no longer saw. The page now stays under the notice.
     /// </summary>
     [Theory]
     [InlineData("CollectMaxGoldFromMine", 2, "Gold mine: opens at level 2")]
@@ -438,6 +440,10 @@ public sealed class QuestsPlayTests : IDisposable
     [InlineData("UpgradeTank", 1, "Hangar: opens at level 1")]
     [InlineData("FighInPvp", 3, "The arena opens at level 3")]
     [InlineData("GoToLeague", 3, "The arena opens at level 3")]
+    // the map shows no hive, caravan or settlement before its level
+    [InlineData("BurnHive", 2, "Mire Hive: opens at level 2")]
+    [InlineData("SaveCaravan", 2, "Dustway Caravan: opens at level 2")]
+    [InlineData("TakeSettlementAward", 1, "Settlement: opens at level 1")]
     public void A_quests_go_into_a_place_the_town_still_locks_reads_its_lock_and_opens_nothing(string kind, int opensAt, string notice)
     {
         string route = Destinations[kind].route;
@@ -451,7 +457,8 @@ public sealed class QuestsPlayTests : IDisposable
         Assert.All(game.Router.HistoryRouts, r => Assert.NotEqual(route, Name(r.Link)));
         var shown = banners.Shown.Skip(shownBefore).Select(n => n.Message).ToList();
         Assert.Equal(new[] { notice }, shown);
-        Assert.False(screens.HasOpenedPanels, "the quests page stays over the town");
+        Assert.True(screens.HasOpenedPanels, "the quests page closed under its notice");
+        game.Play.Click(Back).Step(20);
 
         // the level that opens it opens it from GO too
         game.State.mapState.SetGlobalLevel(opensAt, true);
