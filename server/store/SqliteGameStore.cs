@@ -329,6 +329,8 @@ public sealed class SqliteGameStore : SqlGameStore, IGameStore
         if (c.Handle == null || prepared.TryGetValue(c.Handle, out _)) return;
         // lets the bench walk a connection's statements (their count is fixed: each text is prepared once a connection)
         c.Handle.enable_sqlite3_next_stmt(true);
+        // SQLite's own LOWER folds ASCII only: a name search for "бобр" missed "Клан Бобра", which PostgreSQL finds.
+        c.CreateFunction<string?, string?>("lower", text => text?.ToLowerInvariant(), isDeterministic: true);
         using var cmd = c.CreateCommand();
         // No memory-mapped reads: each connection maps the file on its own, and the file's growth and the copies into
         // it remap them all; reading pages into each connection's cache was faster under load.

@@ -946,6 +946,20 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Equal("placeholder/icon/ui-gear", icon.Key);
     }
 
+    [Theory]
+    [InlineData("raid at eight, bring every card you can spare and wait for the others before the gate opens at the bridge")]
+    [InlineData("hahahahahahahahahahahahahahahahahahahahahahahahahahahahahahahahahahahahahahahahahahahahahahahahaha")]
+    [InlineData("ааааааааааааааааааааааааааааааааааааааааааааааааааааааааааааааааааааааааааааааааааааа!!!!!!!!!!!!")]
+    public void A_long_message_keeps_the_body_size_and_its_row_holds_every_line(string message)
+    {
+        ClanChatPanel chat = SwipeFeed(Text(14, "oleg", message));
+        Text body = ScenePath.Find(Root + "/Body/Feed/Viewport/Content/Message_14/Content/Body").GetComponent<Text>()!;
+
+        Assert.Equal(WidgetTheme.BodySize, body.Layout.FontSize);
+        Assert.True(body.Layout.LineCount > 1, "the message wraps");
+        Assert.True(body.Layout.Height <= RectTransform.Of(body.SceneObject).Size.Y + 0.5f, "every line stands inside the row");
+    }
+
     private ClanChatPanel SwipeFeed(params ClanChatFeedItem[] items)
     {
         ClanCore core = Core();

@@ -317,6 +317,24 @@ public sealed class ClanServerTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task A_clan_search_ignores_the_case_of_any_alphabet(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        ClanClient a = await MemberAsync(server, "ann"), b = await MemberAsync(server, "ben");
+        await a.CreateAsync("Клан Бобра");
+        await b.CreateAsync("École Wolves");
+
+        foreach (var (search, found) in new[] { ("бобр", "Клан Бобра"), ("БОБР", "Клан Бобра"), ("Бобра", "Клан Бобра"), ("école", "École Wolves"), ("WOLVES", "École Wolves") })
+        {
+            Answer answer = await a.Unsigned("clan/search", ("search", search), ("country", ""), ("public", "0"), ("page", "1"));
+            Assert.True(answer.Ok, answer.ToString());
+            Assert.Equal(found, (string)Assert.Single(answer["clans"].AsArray())!["title"]!);
+        }
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task A_clan_search_narrows_by_name_country_openness_and_what_the_score_may_join(string kind)
     {
         var (_, server) = await OpenAsync(kind);

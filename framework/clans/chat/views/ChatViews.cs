@@ -232,6 +232,8 @@ public sealed class MessageRowView : Component
         row.quote = Emoji(row.quoteText, config);
         row.bodyText = Label.Plain("Body", host, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.UpperLeft);
         row.bodyText.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        // the row grows to its text: a word longer than a line breaks there instead of shrinking the whole message unreadably
+        row.bodyText.ResizeTextForBestFit = false;
         row.body = Emoji(row.bodyText, config);
         if (kind is "request" or "points")
         {
