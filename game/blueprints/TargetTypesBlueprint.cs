@@ -9,11 +9,6 @@ public sealed class TargetTypesBlueprint : BlueprintComponent<TargetTypes>
     [JsonProperty] private TargetType targetType = TargetType.Enemy;
     [JsonProperty] private List<UnitType>? targets = new();
 
-    private static readonly List<UnitType> None = new();
-
-    /// <summary>
-    /// The entities share the blueprint's list, as a copied record and a projectile's already do: nothing writes
-    /// to it, so a skill's arrival makes no list.
-    /// </summary>
-    public override TargetTypes Get() => new() { targetType = targetType, targets = targets ?? None };
+    /// <summary>Each entity gets its own copy of the target list.</summary>
+    public override TargetTypes Get() => new() { targetType = targetType, targets = targets == null ? new List<UnitType>() : new List<UnitType>(targets) };
 }

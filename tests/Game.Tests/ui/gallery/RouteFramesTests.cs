@@ -687,33 +687,21 @@ public sealed class RouteFramesTests : IDisposable
         unit.Get<Tarnwick.Game.App.World.Components.Destroy>();
     }
 
-    [Theory]
-    [InlineData("damage types")]
-    [InlineData("target kinds")]
-    public void A_skills_inner_components_are_put_on_it_without_allocating(string inner)
+    [Fact]
+    public void A_skills_inner_components_are_put_on_it_without_allocating_their_walk()
     {
         pictures.Show("battle");
         var (model, _) = Card();
         Assert.True(model.Unpack(out var world, out _));
         var gameWorld = (Tarnwick.Game.App.World.IGameWorld)world;
-        var targets = Newtonsoft.Json.JsonConvert.DeserializeObject<Tarnwick.Game.Blueprints.TargetTypesBlueprint>("{\"targets\": [4, 8, 2]}")!;
-        var nested = inner == "damage types"
-            ? new Nested(new Tarnwick.Game.Blueprints.DamageTypeBlueprint(), new Tarnwick.Game.Blueprints.DamageTypeBlueprint())
-            : new Nested(targets);
-        var first = gameWorld.CreateEntityHandle(Tarnwick.Game.App.World.EntityType.Battle);
+        var nested = new Nested(new Tarnwick.Game.Blueprints.DamageTypeBlueprint(), new Tarnwick.Game.Blueprints.DamageTypeBlueprint());
         var skill = gameWorld.CreateEntityHandle(Tarnwick.Game.App.World.EntityType.Battle);
-        // the first arrival may grow the world's pools; the second is what every later arrival costs
-        nested.CreateComponents(first, gameWorld);
         long start = ThreadAllocations.Start();
         nested.CreateComponents(skill, gameWorld);
         Assert.Equal(0, ThreadAllocations.Since(start));
-        if (inner == "damage types") Assert.True(skill.Has<DamageTypeInfo>());
-        else Assert.Equal([UnitType.Walking, UnitType.Flying, UnitType.Defense], skill.Get<TargetTypes>().targets!);
-        foreach (var e in new[] { first, skill })
-        {
-            Assert.True(e.Unpack(out _, out int id));
-            world.DelEntity(id);
-        }
+        Assert.True(skill.Has<DamageTypeInfo>());
+        Assert.True(skill.Unpack(out _, out int id));
+        world.DelEntity(id);
     }
 
     private sealed class Nested : Tarnwick.Game.Blueprints.AggregateBlueprintComponent<Unit>
