@@ -54,6 +54,8 @@ internal sealed class HeadlessBeside : IDisposable
             s.Wall[i] = double.Parse(frame[0], CultureInfo.InvariantCulture);
             s.Cpu[i] = double.Parse(frame[1], CultureInfo.InvariantCulture);
         }
+        // the autosave's frames, told apart as this process tells its own
+        (s.Saves, s.SaveBytes) = (int.Parse(parts[5 + frames], CultureInfo.InvariantCulture), long.Parse(parts[6 + frames], CultureInfo.InvariantCulture));
         return s;
     }
 
@@ -78,6 +80,7 @@ internal sealed class HeadlessBeside : IDisposable
             var line = new System.Text.StringBuilder(Samples);
             line.Append(CultureInfo.InvariantCulture, $"{s.Bytes} {s.ProcessBytes} {s.Preemptions} {s.Jitted} {s.OthersCores:R}");
             for (int i = 0; i < n; i++) line.Append(CultureInfo.InvariantCulture, $" {s.Wall[i]:R},{s.Cpu[i]:R}");
+            line.Append(CultureInfo.InvariantCulture, $" {s.Saves} {s.SaveBytes}");
             Console.WriteLine(line.ToString());
         }
         return 0;

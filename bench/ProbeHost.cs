@@ -164,14 +164,22 @@ internal sealed class ProbeHost : IDisposable
         long preempted = RunConditions.ThreadPreemptions();
         long waited = RunConditions.ThreadWaits();
         long jitted = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var saves = Saves();
         long bytes = ThreadAllocations.Start();
         long processBytes = GC.GetTotalAllocatedBytes(precise: true);
         for (int i = 0; i < frames; i++)
         {
             cpuDrawn = cpuUpdating = 0;
+            long saved = saves?.SaveTime ?? 0;
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             long c0 = RunConditions.ThreadCpuNanoseconds();
             long t0 = Stopwatch.GetTimestamp();
             s.Calls[i] = frame != null ? frame() : Frame();
+            if (saves != null && saves.SaveTime != saved)
+            {
+                s.Saves++;
+                s.SaveBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            }
             s.Wall[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             s.Cpu[i] = (RunConditions.ThreadCpuNanoseconds() - c0) / 1e6;
             s.World[i] = DrawStats.WorldMilliseconds;
@@ -219,6 +227,10 @@ internal sealed class ProbeHost : IDisposable
         }
         return s;
     }
+
+    // the game's autosave, every 300 s of play: the frame it falls in makes and writes the whole save document
+    private static Tarnwick.GameCore.Save.SaveManager? Saves() =>
+        Tarnwick.GameCore.Kernel.QJGC.Features?.GetFeature<Tarnwick.GameCore.Save.SaveFeature>()?.SaveManager as Tarnwick.GameCore.Save.SaveManager;
 
     /// <summary>Rounds of a probe from the environment variable (default 4), each variant taking one turn a round after the warm-up rounds.</summary>
     public static int Rounds(string variable) => int.TryParse(Environment.GetEnvironmentVariable(variable), out int r) && r > 0 ? r : 4;
@@ -273,7 +285,7 @@ internal sealed class ProbeHost : IDisposable
             pooled[v] = FrameSamples.Pool(turns[v]);
             var summary = pooled[v].Summary();
             Console.WriteLine(variants[v].Turn == null ? Describe(variants[v].Name + $", {rounds} turns pooled", summary)
-                : $"{variants[v].Name}, {rounds} turns pooled: main-thread CPU median {summary.Cpu:F3} ms, wall {summary.Wall:F3} ms, {summary.Bytes:F1} B/frame on its main thread ({summary.ProcessBytes:F1} in its whole process)");
+                : $"{variants[v].Name}, {rounds} turns pooled: main-thread CPU median {summary.Cpu:F3} ms, wall {summary.Wall:F3} ms, {summary.Bytes:F1} B/frame on its main thread ({summary.ProcessBytes:F1} in its whole process){SavesApart(summary)}");
             Console.WriteLine("  " + DescribeTurns(turns[v], inWindow: InWindow && variants[v].Turn == null));
         }
         return pooled;
@@ -292,8 +304,12 @@ internal sealed class ProbeHost : IDisposable
     }
 
     public string Describe(string what, FrameTimes t) => InWindow
-        ? $"{what} in the window: main-thread CPU median {t.Cpu:F3} ms (mean {t.CpuMean:F3} ms; without the GL's hand-over and presenting {t.Own:F3} ms), wall {t.Wall:F3} ms (90th {t.Wall90:F3} ms); input and timers {t.BeforeUpdate:F3} ms, update {t.Update:F3} ms, late update and drawing's start {t.Late:F3} ms, world pass {t.World:F3} ms, interface {t.Ui:F3} ms, hand-over {t.Flush:F3} ms, presenting (CPU) {t.Present:F3} ms, {t.Calls} draw calls, {t.Vertices} vertices, {t.Shapes} of raylib's shapes, {t.RaylibBatchDraws} draws of raylib's batch, {t.Scissors} scissor changes, {t.HandOvers} hand-overs of the quads, {t.Skipped} of the frames left undrawn as unchanged, {t.PosesPictured} skeletons drawn from pictures of their pose ({t.PosesMade} pictures made in the last frame); {t.Bytes:F1} B/frame on the main thread ({t.ProcessBytes:F1} in the whole process); {t.Preemptions} preemptions, {t.Jitted} JIT compilations; main-thread waits {t.Waits:F1} a frame (drawing {t.DrawingWaits:F1}, presenting {t.PresentWaits:F1}), {t.UpdatesWaiting} of the frames' updates waited"
-        : $"{what}: median {t.Wall:F3} ms (90th {t.Wall90:F3} ms), main-thread CPU {t.Cpu:F3} ms, {t.Bytes:F1} B/frame on the main thread ({t.ProcessBytes:F1} in the whole process); {t.Preemptions} preemptions, {t.Jitted} JIT compilations";
+        ? $"{what} in the window: main-thread CPU median {t.Cpu:F3} ms (mean {t.CpuMean:F3} ms; without the GL's hand-over and presenting {t.Own:F3} ms), wall {t.Wall:F3} ms (90th {t.Wall90:F3} ms); input and timers {t.BeforeUpdate:F3} ms, update {t.Update:F3} ms, late update and drawing's start {t.Late:F3} ms, world pass {t.World:F3} ms, interface {t.Ui:F3} ms, hand-over {t.Flush:F3} ms, presenting (CPU) {t.Present:F3} ms, {t.Calls} draw calls, {t.Vertices} vertices, {t.Shapes} of raylib's shapes, {t.RaylibBatchDraws} draws of raylib's batch, {t.Scissors} scissor changes, {t.HandOvers} hand-overs of the quads, {t.Skipped} of the frames left undrawn as unchanged, {t.PosesPictured} skeletons drawn from pictures of their pose ({t.PosesMade} pictures made in the last frame); {t.Bytes:F1} B/frame on the main thread ({t.ProcessBytes:F1} in the whole process){SavesApart(t)}; {t.Preemptions} preemptions, {t.Jitted} JIT compilations; main-thread waits {t.Waits:F1} a frame (drawing {t.DrawingWaits:F1}, presenting {t.PresentWaits:F1}), {t.UpdatesWaiting} of the frames' updates waited"
+        : $"{what}: median {t.Wall:F3} ms (90th {t.Wall90:F3} ms), main-thread CPU {t.Cpu:F3} ms, {t.Bytes:F1} B/frame on the main thread ({t.ProcessBytes:F1} in the whole process){SavesApart(t)}; {t.Preemptions} preemptions, {t.Jitted} JIT compilations";
+
+    /// <summary>The autosave's frames told apart from the frame's own bytes, when one fell in the frames measured.</summary>
+    public static string SavesApart(FrameTimes t) => t.Saves == 0 ? ""
+        : $", of it {t.Saves} autosave frame{(t.Saves == 1 ? "" : "s")} ({t.SaveBytes:F0} B), without {(t.Saves == 1 ? "it" : "them")} {t.BytesWithoutSaves:F1} B/frame";
 
     public void Dispose()
     {
@@ -328,8 +344,8 @@ internal sealed class FrameSamples
 
     public double[] Wall, Cpu, World, Ui, Flush, Present, Before, Update, Late, Own;
     public int[] Calls;
-    public int Skipped, UpdatesWaiting;
-    public long Bytes, ProcessBytes, Preemptions, Jitted, Waits, DrawingWaits, PresentWaits;
+    public int Skipped, UpdatesWaiting, Saves;
+    public long SaveBytes, Bytes, ProcessBytes, Preemptions, Jitted, Waits, DrawingWaits, PresentWaits;
 
     // the turn's last frame: what it drew
     public int Vertices, PosesPictured, PosesMade, Shapes, RaylibBatchDraws, Scissors, HandOvers;
@@ -361,6 +377,8 @@ internal sealed class FrameSamples
             all.DrawingWaits += t.DrawingWaits;
             all.PresentWaits += t.PresentWaits;
             all.Bytes += t.Bytes;
+            all.Saves += t.Saves;
+            all.SaveBytes += t.SaveBytes;
             all.ProcessBytes += t.ProcessBytes;
             all.Preemptions += t.Preemptions;
             all.Jitted += t.Jitted;
@@ -375,7 +393,7 @@ internal sealed class FrameSamples
 
     public FrameTimes Summary() => new(Median(Wall), Percentile(Wall, 0.9), Median(Cpu), Cpu.Average(), Median(World), Median(Ui), Median(Flush), Median(Present),
         (int)Median(Calls.Select(c => (double)c).ToArray()), Bytes / (double)Frames, Median(Before), Median(Update), Median(Late), Skipped, Median(Own), Preemptions, Jitted, OthersCores, Vertices, PosesPictured, PosesMade, ProcessBytes / (double)Frames, Waits / (double)Frames, UpdatesWaiting, DrawingWaits / (double)Frames, PresentWaits / (double)Frames,
-        Shapes, RaylibBatchDraws, Scissors, HandOvers);
+        Shapes, RaylibBatchDraws, Scissors, HandOvers, Saves, SaveBytes, Frames > Saves ? (Bytes - SaveBytes) / (double)(Frames - Saves) : 0);
 
     private static double Median(double[] values) => Percentile(values, 0.5);
 
@@ -389,4 +407,4 @@ internal sealed class FrameSamples
 
 internal readonly record struct FrameTimes(double Wall, double Wall90, double Cpu, double CpuMean, double World, double Ui, double Flush, double Present, int Calls, double Bytes, double BeforeUpdate = 0, double Update = 0, double Late = 0, int Skipped = 0, double Own = 0, long Preemptions = 0, long Jitted = 0, double OthersCores = 0,
     int Vertices = 0, int PosesPictured = 0, int PosesMade = 0, double ProcessBytes = 0, double Waits = 0, int UpdatesWaiting = 0, double DrawingWaits = 0, double PresentWaits = 0,
-    int Shapes = 0, int RaylibBatchDraws = 0, int Scissors = 0, int HandOvers = 0);
+    int Shapes = 0, int RaylibBatchDraws = 0, int Scissors = 0, int HandOvers = 0, int Saves = 0, long SaveBytes = 0, double BytesWithoutSaves = 0);

@@ -64,8 +64,8 @@ internal static class WindowAgainstHeadless
             Console.WriteLine($"  the headless part before the window, in this process: {before.Cpu:F3} ms; window / (that + bare) = {window.Cpu / (before.Cpu + bare.Cpu):F2}");
         var presented = pooled[3].Summary();
         Console.WriteLine($"  the update alone: drawn {window.Update:F3} ms, left undrawn {undrawn.Update:F3} ms, left undrawn with a bare frame presented after it {presented.Update:F3} ms");
-        Console.WriteLine($"  bytes a frame: in the window {window.Bytes:F1} B on the main thread ({window.ProcessBytes:F1} B in the whole process), "
-            + $"headless {alone.Bytes:F1} B ({alone.ProcessBytes:F1} B), bare {bare.Bytes:F1} B (goal 0 B on the main thread)");
+        Console.WriteLine($"  bytes a frame: in the window {window.Bytes:F1} B on the main thread ({window.ProcessBytes:F1} B in the whole process{ProbeHost.SavesApart(window)}), "
+            + $"headless {alone.Bytes:F1} B ({alone.ProcessBytes:F1} B{ProbeHost.SavesApart(alone)}), bare {bare.Bytes:F1} B{ProbeHost.SavesApart(bare)} (goal 0 B on the main thread)");
         if (waits) Waits(host, what, window, rounds, frames);
         Console.WriteLine("window part " + RunConditions.Describe(conditions));
         return ratio;

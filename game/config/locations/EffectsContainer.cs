@@ -9,8 +9,15 @@ public class EffectsContainer
     public List<LocationEffect> locationEffects = new();
 
     /// <summary>The first effect whose target flags are all among the unit's types (None matches every unit).</summary>
-    public LocationEffect? GetEffectByType(UnitType unitType) =>
-        (locationEffects ?? new()).FirstOrDefault(e => e != null && (e.targetType & unitType) == e.targetType);
+    public LocationEffect? GetEffectByType(UnitType unitType)
+    {
+        // every unit's arrival asks: walked by index, with no closure or enumerator made for it
+        var effects = locationEffects;
+        if (effects == null) return null;
+        for (int i = 0; i < effects.Count; i++)
+            if (effects[i] is { } e && (e.targetType & unitType) == e.targetType) return e;
+        return null;
+    }
 
     public void ApplyLocationEffects(UnitType unitType, EcsPackedEntityWithWorld entity) => GetEffectByType(unitType)?.Apply(entity);
 }

@@ -111,9 +111,12 @@ public sealed class AniOptions
         return this;
     }
 
-    public AniOptions WithEvent(string eventKey, Block<int?>? onEvent)
+    public AniOptions WithEvent(string eventKey, Block<int?>? onEvent) => WithEvent(new AniEvent(eventKey, onEvent));
+
+    /// <summary>An event the caller keeps and hands in again at each request.</summary>
+    public AniOptions WithEvent(AniEvent aniEvent)
     {
-        (Events ??= new List<AniEvent>()).Add(new AniEvent(eventKey, onEvent));
+        (Events ??= new List<AniEvent>()).Add(aniEvent);
         return this;
     }
 

@@ -116,6 +116,7 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         onEntryInterrupt = OnEntryInterrupt;
         onEntryComplete = OnEntryComplete;
         onEntryEvent = OnEntryEvent;
+        deathEvent = new AniEvent(EventKeys.destroy, _ => DeathAnimationComplete());
     }
 
     public bool animationsStopped;
@@ -771,11 +772,12 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         SetUnitPosition(Vector3.Zero);
         currentEventKey = null;
         var options = AniOptions.Rent(AniKeys.death).WithLoop(false).WithIgnoreDestroy().WithForcedStopDelayCall(true)
-            .WithEvent(EventKeys.destroy, deathEvent ??= _ => DeathAnimationComplete());
+            .WithEvent(deathEvent);
         PlayAnimationAndParticles(options);
     }
 
-    private Block<int?>? deathEvent;
+    // made with the view, so a death, the first of the view's or a later one, makes no event
+    private readonly AniEvent deathEvent;
 
     protected bool FinishStateCheck() => (gameManager?.World.GameState.LastBattleFinishState ?? BattleFinishState.None) switch
     {

@@ -230,13 +230,20 @@ public class LocationTests
     }
 
     [Theory]
-    [InlineData(UnitType.Unit | UnitType.Flying | UnitType.Raider, "flying")]
-    [InlineData(UnitType.Unit | UnitType.Walking | UnitType.Raider, "all")]
-    public void The_first_effect_whose_targets_the_unit_has_applies(UnitType unit, string expected)
+    [InlineData(UnitType.Unit | UnitType.Flying | UnitType.Raider, true, "flying")]
+    [InlineData(UnitType.Unit | UnitType.Walking | UnitType.Raider, true, "all")]
+    [InlineData(UnitType.Unit | UnitType.Walking | UnitType.Raider, false, "raider")]
+    [InlineData(UnitType.Unit | UnitType.Walking | UnitType.Mutant, false, null)]
+    public void The_first_effect_whose_targets_the_unit_has_applies_and_the_search_allocates_nothing(UnitType unit, bool forAll, string? expected)
     {
         LocationEffect Effect(string title, UnitType target) => new() { Title = title, targetType = target };
-        var effects = new EffectsContainer { locationEffects = { Effect("flying", UnitType.Flying), Effect("all", UnitType.None), Effect("raider", UnitType.Raider) } };
+        var effects = new EffectsContainer { locationEffects = { Effect("flying", UnitType.Flying), null!, Effect("raider", UnitType.Raider) } };
+        if (forAll) effects.locationEffects.Insert(2, Effect("all", UnitType.None));
 
-        Assert.Equal(expected, effects.GetEffectByType(unit)!.Title);
+        Assert.Equal(expected, effects.GetEffectByType(unit)?.Title);
+        // asked at every unit's arrival
+        long start = ThreadAllocations.Start();
+        effects.GetEffectByType(unit);
+        Assert.Equal(0, ThreadAllocations.Since(start));
     }
 }

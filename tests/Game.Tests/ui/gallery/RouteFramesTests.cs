@@ -527,6 +527,25 @@ public sealed class RouteFramesTests : IDisposable
         Clear(view);
     }
 
+    [Fact]
+    public void A_unit_views_death_allocates_nothing()
+    {
+        pictures.Show("battle");
+        // two living units' views; the first death of a view is what every later one costs
+        var views = UnitViews().OfType<RoadUnitController>()
+            .Where(v => v.SceneObject.ActiveInHierarchy && v.Entity.EntityCheck() && !v.Entity.Has<Dead>() && !v.Entity.Has<Tarnwick.Game.App.World.Components.Destroy>())
+            .Take(2).ToList();
+        Assert.Equal(2, views.Count);
+        foreach (var v in views) v.UpdateAnimationState();
+        views[0].Entity.Get<Dead>();
+        views[0].UpdateAnimationState();
+        views[1].Entity.Get<Dead>();
+        long start = ThreadAllocations.Start();
+        views[1].UpdateAnimationState();
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.Equal(AniKeys.death, views[1].skeletonAnim!.AnimationState!.GetCurrent(0)!.Animation.Name);
+    }
+
     private static void Clear(BaseUnitController view)
     {
         view.DisposeTimers();
