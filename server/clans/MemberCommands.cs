@@ -268,6 +268,9 @@ public sealed class MemberCommands
             // PostgreSQL reads the player's record in the member's round trip; SQLite's one writer reads it only when it is used
             bool recordFirst = s.Kind == StoreKind.Postgres;
             if (recordFirst) await ReadRecordAsync();
+            // PostgreSQL reads the clan's leaders in the same round trip too: a score that stands moves none of them,
+            // so its writes and the commit then go out together in the next trip (a moved score reads them again)
+            var leaders = recordFirst ? await ChatCommands.QueueLeadersAsync(s, r.Clans, clanId) : null;
             ScoringMemberRow? me = await s.QueryFirstOrDefaultAsync<ScoringMemberRow>(
                 $"SELECT c.is_deleted AS clan_is_deleted, c.score AS clan_score, {ScoringColumns} FROM clans c JOIN clan_members m ON m.clan_id = c.id AND m.player_id = @playerId " +
                 "LEFT JOIN clan_player_peaks k ON k.player_id = m.player_id WHERE c.id = @clanId" + (s.ForUpdate.Length > 0 ? s.ForUpdate + " OF m" : ""),
@@ -312,6 +315,11 @@ public sealed class MemberCommands
             if (moved) await ClanData.RecountAsync(s, clanId, r.Now, recounted => clanScore = recounted);
             else await ClanData.KeepDayStartAsync(s, clanId, r.Now);
             // a notice of new leaders after a score that stood is written under the clan's lock all the same
+            if (!moved && leaders != null)
+            {
+                await ChatCommands.AnnounceLeadersAsync(s, r.Clans, clanId, r.Now, false, leaders);
+                return new JsonObject { ["score_updated"] = true, ["clan_score"] = clanScore };
+            }
             await ChatCommands.AnnounceLeadersAsync(s, r.Clans, clanId, r.Now, clanLocked: moved || s.Kind != StoreKind.Postgres);
             await s.FlushAsync();
             return new JsonObject { ["score_updated"] = true, ["clan_score"] = clanScore };
