@@ -81,20 +81,46 @@ public sealed class ChatCommands
     /// </summary>
     public static async Task AnnounceLeadersAsync(StoreSession s, ClanSettings settings, string clanId, long now, bool clanLocked = true)
     {
+        var leaders = await QueueLeadersAsync(s, settings, clanId);
+        await s.FlushAsync();
+        await AnnounceLeadersAsync(s, settings, clanId, now, clanLocked, leaders);
+    }
+
+    /// <summary>The clan's leaders as read (and, on PostgreSQL, the last notice of them, read in the same round trip).</summary>
+    public sealed class LeadersRead
+    {
+        public List<(string PlayerId, double Score)> Top { get; set; } = [];
+
+        public string? Last { get; set; }
+    }
+
+    /// <summary>
+    /// Queues the read of the clan's leaders, with the last notice on PostgreSQL, whatever they turn out to be; what it
+    /// gives holds them once the session's statements have run.
+    /// </summary>
+    public static async Task<LeadersRead> QueueLeadersAsync(StoreSession s, ClanSettings settings, string clanId)
+    {
         // The count is a setting's whole number, written into the text: a bound limit made SQLite compile the
         // statement again at every run.
         int count = Math.Max(1, settings.LeaderCount);
-        List<(string PlayerId, double Score)> top = [];
+        var read = new LeadersRead();
         await s.QueueQueryAsync<(string PlayerId, double Score)>(
             "SELECT player_id, score FROM clan_members WHERE clan_id = @clanId AND role > 0 AND score > 0 ORDER BY score DESC, player_id LIMIT " +
-            count.ToString(CultureInfo.InvariantCulture), new { clanId }, rows => top = rows);
-        // on PostgreSQL the last notice is read in the same round trip as the leaders, whatever they turn out to be
-        string? last = null;
+            count.ToString(CultureInfo.InvariantCulture), new { clanId }, rows => read.Top = rows, refuses: false);
         if (s.Kind == StoreKind.Postgres)
-            await s.QueueQueryAsync<string>(LastLeadersSql, new { clanId, type = ItemNewLeaders }, rows => last = rows.Count > 0 ? rows[0] : null);
-        await s.FlushAsync();
+            await s.QueueQueryAsync<string>(LastLeadersSql, new { clanId, type = ItemNewLeaders }, rows => read.Last = rows.Count > 0 ? rows[0] : null, refuses: false);
+        return read;
+    }
+
+    /// <summary>
+    /// <see cref="AnnounceLeadersAsync(StoreSession, ClanSettings, string, long, bool)"/> with the leaders already
+    /// read: whether a notice is due is decided in the process, so nothing goes out when none is.
+    /// </summary>
+    public static async Task AnnounceLeadersAsync(StoreSession s, ClanSettings settings, string clanId, long now, bool clanLocked, LeadersRead leaders)
+    {
+        var top = leaders.Top;
         if (top.Count < 2) return;
-        if (s.Kind != StoreKind.Postgres) last = await s.QueryFirstOrDefaultAsync<string>(LastLeadersSql, new { clanId, type = ItemNewLeaders });
+        string? last = s.Kind == StoreKind.Postgres ? leaders.Last : await s.QueryFirstOrDefaultAsync<string>(LastLeadersSql, new { clanId, type = ItemNewLeaders });
         if (NamesLeaders(last, top) ?? NamedInTree(last).SequenceEqual(top.Select(t => (string?)t.PlayerId))) return;
         if (!clanLocked)
         {
@@ -345,6 +371,16 @@ public sealed class ChatCommands
     /// Pages newest first from 1. Page 1 records the clan's newest item for the player; later pages run
     /// below that item, so items arriving while the player scrolls do not shift the pages under them.
     /// </summary>
+    // the reader's marker at the clan's newest item, as the statement finds it
+    private const string MarkerInsert = "INSERT INTO clan_feed_reads (player_id, clan_id, newest_seen) SELECT @playerId, @clanId, ";
+    private const string MarkerRest = " FROM clan_timeline WHERE clan_id = @clanId " +
+        "ON CONFLICT (player_id, clan_id) DO UPDATE SET newest_seen = excluded.newest_seen WHERE clan_feed_reads.newest_seen <> excluded.newest_seen";
+    private const string MarkerSql = MarkerInsert + "COALESCE(MAX(id), 0)" + MarkerRest;
+    // refused by the database where the clan is gone or disbanded or the reader is no member of it
+    private const string CheckedMarkerSql = MarkerInsert +
+        "CASE WHEN EXISTS (SELECT 1 FROM clans c JOIN clan_members m ON m.clan_id = c.id AND m.player_id = @playerId " +
+        "WHERE c.id = @clanId AND c.is_deleted = 0 AND m.role >= @member) THEN COALESCE(MAX(id), 0) ELSE refused(0::bigint) END" + MarkerRest;
+
     private static async Task<IResult> TimelineAsync(ClanRequest r)
     {
         string playerId = r.Require("player_id");
@@ -360,27 +396,32 @@ public sealed class ChatCommands
             bool known = false;
             await s.QueueQueryAsync<(long Found, long IsDeleted, long? StickedId, long? Role)>(
                 "SELECT 1, c.is_deleted, c.sticked_id, m.role FROM clans c LEFT JOIN clan_members m ON m.clan_id = c.id AND m.player_id = @playerId WHERE c.id = @clanId",
-                new { clanId, playerId }, rows => (clan, known) = (rows.Count > 0 ? rows[0] : default, true));
+                new { clanId, playerId }, rows => (clan, known) = (rows.Count > 0 ? rows[0] : default, true), refuses: false);
             void Check()
             {
                 if (clan.Found == 0 || clan.IsDeleted != 0) throw new CommandRefusal(ClanError.Stale, "no such clan");
                 if (clan.Role is not >= ClanRoles.Member) throw new CommandRefusal(ClanError.Stale, "not a member of this clan");
             }
             if (known) Check();
+            // PostgreSQL's page 1 has its marker's write refused by the database where the clan or the membership is
+            // gone, so the page's reads and the commit go out with it in one round trip
+            bool judgedInStore = page == 1 && s.Kind == StoreKind.Postgres;
             // page 1 moves the marker to the clan's newest item as the statement finds it; every page runs below the marker
-            if (page == 1)
-                await s.QueueExecuteAsync(
-                    "INSERT INTO clan_feed_reads (player_id, clan_id, newest_seen) SELECT @playerId, @clanId, COALESCE(MAX(id), 0) FROM clan_timeline WHERE clan_id = @clanId " +
-                    "ON CONFLICT (player_id, clan_id) DO UPDATE SET newest_seen = excluded.newest_seen WHERE clan_feed_reads.newest_seen <> excluded.newest_seen",
-                    new { playerId, clanId });
+            if (judgedInStore)
+                await s.QueueRefusingAsync(CheckedMarkerSql, new { playerId, clanId, member = ClanRoles.Member },
+                    // what the clan's read, run before it, found tells which; a membership gone between the two is the second
+                    () => new CommandRefusal(ClanError.Stale, clan.Found == 0 || clan.IsDeleted != 0 ? "no such clan" : "not a member of this clan"));
+            else if (page == 1)
+                await s.QueueExecuteAsync(MarkerSql, new { playerId, clanId });
             // SQLite reads the page once the marker is committed, in a read beside its one writer; PostgreSQL in the
             // same round trip, reading below the marker the session just wrote
             Func<IWrittenPart>? read = s.Kind == StoreKind.Postgres ? await QueuePageAsync(s, r, playerId, clanId, page, hidden, mineOnly, !known || clan.StickedId != null) : null;
+            if (judgedInStore) return (Page: read, Pinned: false);
             await s.FlushAsync();
             Check();
-            return (Page: read?.Invoke(), Pinned: clan.StickedId != null);
+            return (Page: read, Pinned: clan.StickedId != null);
         });
-        IWrittenPart answer = json.Page ?? await r.Store.RunAsync(false, async s =>
+        IWrittenPart answer = json.Page?.Invoke() ?? await r.Store.RunAsync(false, async s =>
         {
             var read = await QueuePageAsync(s, r, playerId, clanId, page, hidden, mineOnly, json.Pinned);
             await s.FlushAsync();
@@ -408,18 +449,18 @@ public sealed class ChatCommands
         bool filters = hidden.Count + mineOnly.Count > 0;
         long offset = (page - 1) * size;
         if (filters)
-            await s.QueueQueryAsync<long>($"SELECT COUNT(*) FROM clan_timeline WHERE {window} AND NOT ({kept})", new { clanId, playerId, hidden, mineOnly }, rows => filtered = rows[0]);
+            await s.QueueQueryAsync<long>($"SELECT COUNT(*) FROM clan_timeline WHERE {window} AND NOT ({kept})", new { clanId, playerId, hidden, mineOnly }, rows => filtered = rows[0], refuses: false);
         List<TimelineRow> items = [];
         // the page's size is a setting's whole number, written into the text: SQLite compiles a statement with a
         // bound limit again at every run
         await s.QueueQueryAsync<TimelineRow>(
             $"SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE {where} ORDER BY id DESC LIMIT {size.ToString(CultureInfo.InvariantCulture)} OFFSET @offset",
-            filters ? (object)new { clanId, playerId, hidden, mineOnly, offset } : new { clanId, playerId, offset }, rows => items = rows, TimelineRow.Read);
+            filters ? (object)new { clanId, playerId, hidden, mineOnly, offset } : new { clanId, playerId, offset }, rows => items = rows, TimelineRow.Read, refuses: false);
         TimelineRow? pinnedItem = null;
         if (pinned)
             await s.QueueQueryAsync<TimelineRow>(
                 "SELECT t.id, t.clan_id, t.player_id, t.type, t.date, t.info FROM clans c JOIN clan_timeline t ON t.id = c.sticked_id AND t.clan_id = c.id WHERE c.id = @clanId",
-                new { clanId }, rows => pinnedItem = rows.Count > 0 ? rows[0] : null, TimelineRow.Read);
+                new { clanId }, rows => pinnedItem = rows.Count > 0 ? rows[0] : null, TimelineRow.Read, refuses: false);
         return () => new PageAnswer(items, pinnedItem, filtered);
     }
 

@@ -99,9 +99,11 @@ public static class ClanData
         long day = now / 86400;
         // on PostgreSQL these go out with the session's next statement, in one round trip
         int started = -1;
+        // PostgreSQL's count would come too late to be used: counted nowhere, the write does not keep the commit
+        // from going out with it
         await s.QueueExecuteAsync(
             "INSERT INTO clan_day_starts (clan_id, day, score) SELECT id, @day, score FROM clans WHERE id = @clanId ON CONFLICT (clan_id, day) DO NOTHING",
-            new { clanId, day }, n => started = n);
+            new { clanId, day }, s.Kind == StoreKind.Postgres ? null : n => started = n);
         // The days before go once the day's start is kept, at its first recount (SQLite has run the insert by now and
         // counted it; PostgreSQL's count comes with the round trip, so the delete goes with it).
         if (started != 0) await s.QueueExecuteAsync("DELETE FROM clan_day_starts WHERE clan_id = @clanId AND day < @day", new { clanId, day });

@@ -268,10 +268,20 @@ public sealed class MemberCommands
             // PostgreSQL reads the player's record in the member's round trip; SQLite's one writer reads it only when it is used
             bool recordFirst = s.Kind == StoreKind.Postgres;
             if (recordFirst) await ReadRecordAsync();
-            ScoringMemberRow? me = await s.QueryFirstOrDefaultAsync<ScoringMemberRow>(
-                $"SELECT c.is_deleted AS clan_is_deleted, c.score AS clan_score, {ScoringColumns} FROM clans c JOIN clan_members m ON m.clan_id = c.id AND m.player_id = @playerId " +
-                "LEFT JOIN clan_player_peaks k ON k.player_id = m.player_id WHERE c.id = @clanId" + (s.ForUpdate.Length > 0 ? s.ForUpdate + " OF m" : ""),
-                new { clanId, playerId }, ScoringMemberRow.Read);
+            string memberSql = $"SELECT c.is_deleted AS clan_is_deleted, c.score AS clan_score, {ScoringColumns} FROM clans c JOIN clan_members m ON m.clan_id = c.id AND m.player_id = @playerId " +
+                "LEFT JOIN clan_player_peaks k ON k.player_id = m.player_id WHERE c.id = @clanId" + (s.ForUpdate.Length > 0 ? s.ForUpdate + " OF m" : "");
+            ScoringMemberRow? me = null;
+            ChatCommands.LeadersRead? leaders = null;
+            if (recordFirst)
+            {
+                // PostgreSQL reads the clan's leaders in the same round trip too, once the member's row is locked: a
+                // score that stands moves none of them, so its writes and the commit then go out together in the next
+                // trip (a moved score reads them again)
+                await s.QueueQueryAsync<ScoringMemberRow>(memberSql, new { clanId, playerId }, rows => me = rows.Count > 0 ? rows[0] : null, refuses: false);
+                leaders = await ChatCommands.QueueLeadersAsync(s, r.Clans, clanId);
+                await s.FlushAsync();
+            }
+            else me = await s.QueryFirstOrDefaultAsync<ScoringMemberRow>(memberSql, new { clanId, playerId }, ScoringMemberRow.Read);
             if (me == null) await ClanData.LiveClanAsync(s, clanId);
             if (me is { ClanIsDeleted: not 0 }) throw new CommandRefusal(ClanError.Stale, "no such clan");
             if (me == null || me.Role < ClanRoles.Member) throw new CommandRefusal(ClanError.Stale, "not a member of this clan");
@@ -312,6 +322,11 @@ public sealed class MemberCommands
             if (moved) await ClanData.RecountAsync(s, clanId, r.Now, recounted => clanScore = recounted);
             else await ClanData.KeepDayStartAsync(s, clanId, r.Now);
             // a notice of new leaders after a score that stood is written under the clan's lock all the same
+            if (!moved && leaders != null)
+            {
+                await ChatCommands.AnnounceLeadersAsync(s, r.Clans, clanId, r.Now, false, leaders);
+                return new JsonObject { ["score_updated"] = true, ["clan_score"] = clanScore };
+            }
             await ChatCommands.AnnounceLeadersAsync(s, r.Clans, clanId, r.Now, clanLocked: moved || s.Kind != StoreKind.Postgres);
             await s.FlushAsync();
             return new JsonObject { ["score_updated"] = true, ["clan_score"] = clanScore };

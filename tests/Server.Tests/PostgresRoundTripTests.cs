@@ -45,27 +45,7 @@ public sealed class PostgresRoundTripTests : ServerTestBase
             ("info with a battle against the player waiting", 2, 3, 2, () => Ok(attacker.StartAsync, () => attacker.FinishAsync(defender.Id, false)), () => defender.InfoAsync()),
             ("top", 1, 1, 0, () => Task.CompletedTask, () => attacker.TopAsync("all_time")),
         };
-        var failed = new List<string>();
-        foreach (var (name, least, most, heldMost, before, command) in cases)
-        {
-            // now and then a spend also sweeps the old keys in a trip of its own: the fewest of three runs is the command's
-            int fewest = int.MaxValue, fewestHeld = int.MaxValue;
-            var seen = new List<string>();
-            for (int run = 0; run < 3; run++)
-            {
-                servers.Clock.Advance(60);
-                await before();
-                trips.Reset();
-                var answer = await command();
-                Assert.True(answer.Ok, $"{name}: {answer}");
-                fewest = Math.Min(fewest, trips.Trips);
-                fewestHeld = Math.Min(fewestHeld, trips.TripsInTransaction);
-                seen.Add($"{trips.Trips} with {trips.Opened} connections opened");
-            }
-            if (fewest > most || fewest < least) failed.Add($"{name}: {fewest} round trips (from {least} to {most}; runs: {string.Join(", ", seen)})");
-            if (fewestHeld > heldMost) failed.Add($"{name}: {fewestHeld} round trips left a transaction open (at most {heldMost})");
-        }
-        Assert.True(failed.Count == 0, string.Join("; ", failed));
+        await AssertTripsAsync(servers, trips, 60, cases);
     }
 
     /// <summary>
@@ -81,11 +61,8 @@ public sealed class PostgresRoundTripTests : ServerTestBase
         _ = kind;
         var servers = await TestServers.CreateAsync(kind, new Dictionary<string, string> { ["Clans:TimelineKeep"] = "3" });
         await using var __ = servers;
-        var (trips, server) = await RelayedAsync(servers);
+        var (trips, server, ann, loner, clanId) = await RelayedClanAsync(servers, "loner");
         await using var ___ = trips;
-        var ann = new Clans.ClanClient(await PlayerAsync(server, "ann"));
-        var loner = new Clans.ClanClient(await PlayerAsync(server, "loner"));
-        string clanId = (string)(await ann.CreateAsync("Talkers"))["id"]!;
         Task<Answer> Say(Clans.ClanClient from, string text) =>
             from.PlayerSigned("clan-user/send-message", from.Id, ("player_id", from.Id), ("message", text), ("sender_nick", "x"));
         // the first messages read the senders' keys once
@@ -106,6 +83,100 @@ public sealed class PostgresRoundTripTests : ServerTestBase
         Assert.True(seen.Take(5).All(line => line.EndsWith(": 1 trips, 0 left a transaction open", StringComparison.Ordinal)), string.Join("; ", seen));
         var page = await ann.TimelineAsync(clanId);
         Assert.Equal(new[] { "m4", "m3", "m2" }, page["timeline"].AsArray().Select(item => (string)item!["info"]!["message"]!).ToArray());
+    }
+
+    /// <summary>
+    /// The clan commands of a member's loop, counted on the wire as the arena's are: the view reads in one trip; the
+    /// chat's first page, whose marker's write the database itself refuses where the reader is no member, writes,
+    /// reads and commits in one; a score that stands reads the member's row, under its lock, with the clan's leaders
+    /// and its last notice of them, and its writes go out with the commit in the next trip, so the row is held for
+    /// that one trip alone; a score that moved reads the leaders again after its recount. A first page refused is
+    /// refused as before and leaves no marker.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Each_clan_command_of_a_members_loop_goes_to_the_database_no_more_often_than_its_checks_need(string kind)
+    {
+        _ = kind;
+        var servers = await TestServers.CreateAsync(kind);
+        await using var __ = servers;
+        var (trips, server, ann, bob, clanId) = await RelayedClanAsync(servers, "bob");
+        await using var ___ = trips;
+        Assert.True((await bob.JoinAsync(clanId)).Ok);
+        string low = "1";
+        Func<Task> none = () => Task.CompletedTask;
+        var cases = new (string Name, int Least, int Most, int HeldMost, Func<Task> Before, Func<Task<Answer>> Command)[]
+        {
+            ("view", 1, 1, 0, none, () => ann.ViewClanAsync(clanId)),
+            ("the chat's first page", 1, 1, 0, none, () => ann.TimelineAsync(clanId)),
+            ("a score that stands", 2, 2, 1, none, () => ann.UpdateScoreAsync(clanId, "1")),
+            ("another member's score that stands", 2, 2, 1, none, () => bob.UpdateScoreAsync(clanId, "1")),
+            ("a score that moved", 1, 3, 2, none, () => bob.UpdateScoreAsync(clanId, low = low == "1" ? "0" : "1")),
+        };
+        // the first uses read the keys and create the rows
+        foreach (var c in cases) Assert.True((await c.Command()).Ok);
+        // past the score's spacing each time
+        await AssertTripsAsync(servers, trips, 600, cases);
+
+        // the first page read by one who may not read it: refused as before, and the reader's marker is not written
+        var loner = new Clans.ClanClient(await PlayerAsync(server, "loner"));
+        var gone = new Clans.ClanClient(await PlayerAsync(server, "gone"));
+        string goneClan = (string)(await gone.CreateAsync("Leavers"))["id"]!;
+        Assert.True((await gone.DeleteAsync(goneClan)).Ok);
+        foreach (var (name, reader, clan) in new[] { ("no member", loner, clanId), ("a clan disbanded", gone, goneClan), ("no such clan", loner, "no-such-clan") })
+        {
+            // twice: the second with the key this instance then holds, spent in the same round trip
+            for (int run = 0; run < 2; run++)
+            {
+                servers.Clock.Advance(60);
+                var answer = await reader.TimelineAsync(clan);
+                Assert.True(answer.Code == (int)ClanError.Stale, $"{name}: {answer}");
+            }
+        }
+        await using var db = new NpgsqlConnection(servers.Settings["Server:Postgres"]);
+        await db.OpenAsync();
+        await using var readers = new NpgsqlCommand("SELECT string_agg(player_id, ',' ORDER BY player_id) FROM clan_feed_reads", db);
+        Assert.Equal(ann.Id, (string?)await readers.ExecuteScalarAsync());
+    }
+
+    /// <summary>
+    /// Each case's fewest trips, and of them those that left a transaction open, of three runs, the clock moved on by
+    /// <paramref name="advance"/> s before each: now and then a spend also sweeps the old keys in a trip of its own.
+    /// </summary>
+    private static async Task AssertTripsAsync(TestServers servers, RoundTripRelay trips, long advance,
+        IEnumerable<(string Name, int Least, int Most, int HeldMost, Func<Task> Before, Func<Task<Answer>> Command)> cases)
+    {
+        var failed = new List<string>();
+        foreach (var (name, least, most, heldMost, before, command) in cases)
+        {
+            int fewest = int.MaxValue, fewestHeld = int.MaxValue;
+            var seen = new List<string>();
+            for (int run = 0; run < 3; run++)
+            {
+                servers.Clock.Advance(advance);
+                await before();
+                trips.Reset();
+                var answer = await command();
+                Assert.True(answer.Ok, $"{name}: {answer}");
+                fewest = Math.Min(fewest, trips.Trips);
+                fewestHeld = Math.Min(fewestHeld, trips.TripsInTransaction);
+                seen.Add($"{trips.Trips} with {trips.Opened} connections opened");
+            }
+            if (fewest > most || fewest < least) failed.Add($"{name}: {fewest} round trips (from {least} to {most}; runs: {string.Join(", ", seen)})");
+            if (fewestHeld > heldMost) failed.Add($"{name}: {fewestHeld} round trips left a transaction open (at most {heldMost})");
+        }
+        Assert.True(failed.Count == 0, string.Join("; ", failed));
+    }
+
+    /// <summary>A relayed instance with ann's clan "Talkers" and a second player, <paramref name="other"/>, in no clan yet.</summary>
+    private static async Task<(RoundTripRelay Trips, TestInstance Server, Clans.ClanClient Ann, Clans.ClanClient Other, string ClanId)> RelayedClanAsync(
+        TestServers servers, string other)
+    {
+        var (trips, server) = await RelayedAsync(servers);
+        var ann = new Clans.ClanClient(await PlayerAsync(server, "ann"));
+        var second = new Clans.ClanClient(await PlayerAsync(server, other));
+        string clanId = (string)(await ann.CreateAsync("Talkers"))["id"]!;
+        return (trips, server, ann, second, clanId);
     }
 
     /// <summary>An instance that reaches the database through a relay, which sees every trip on the wire.</summary>
