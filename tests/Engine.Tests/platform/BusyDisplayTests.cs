@@ -14,6 +14,10 @@ public sealed class BusyDisplayTests
     public void A_window_opens_at_its_first_try_on_a_display_that_refuses_connections_right_after_one_closed()
     {
         if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) || !File.Exists(RefusingDisplay.TestDisplay)) return;
+        // an X server of the test's own behind it: the run's display is shared with other assemblies' windows, whose
+        // connections a busy server refuses now and then, and any of them would end inside the refusing time
+        using var own = PrivateDisplay.Start();
+        if (own == null) return;
         // far longer than the look and the window library's connection are apart on any machine
         using var display = RefusingDisplay.AfterAnEnd(TimeSpan.FromSeconds(3));
         string? shown = Environment.GetEnvironmentVariable("DISPLAY"), cookies = Environment.GetEnvironmentVariable("XAUTHORITY");
