@@ -110,7 +110,8 @@ public sealed class TimeModuleTests : IDisposable
             "error code not a number" => new(200, Answer(time, ChronometerBehaviour.GenerateMD5(time + RandKey(request) + ApiKey), "\"refused\"")),
             "not json" => new(200, "<html>maintenance</html>"),
             "http 500" => new(500, "oops"),
-            _ => new(200, Answer(time, "x"), DelayMs: 3000),
+            // long past any timeout a busy machine stretches: only the hang may meet the request's own
+            _ => new(200, Answer(time, "x"), DelayMs: 120_000),
         };
     }
 
@@ -119,7 +120,8 @@ public sealed class TimeModuleTests : IDisposable
     public void Refused_answers_drop_the_time_and_say_why(string kind, ChronometerEventType strictEvent)
     {
         using var server = new LoopbackServer(r => Bad(kind, r));
-        List<ChronometerEventType> events = InitModule(server, workWithoutInternet: false, timeout: 0.3f);
+        // a short timeout for the hang alone: an answer that comes at once can still come late on a busy machine
+        List<ChronometerEventType> events = InitModule(server, workWithoutInternet: false, timeout: kind == "hang" ? 0.3f : 30f);
 
         ValidateAndWait(events);
 
