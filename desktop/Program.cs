@@ -193,8 +193,9 @@ public static class Program
                 if (forward != null && forward.TakeRequest())
                 {
                     host.BringForward();
-                    forward.Answer();
+                    // logged before the answer: the asking start ends on it, and the log then already says so
                     Log.Info("FolderInUse: a second start asked; the window is brought forward.");
+                    forward.Answer();
                 }
             }
             if (options.ScreenshotPath != null && host.LastScreenshot == null)

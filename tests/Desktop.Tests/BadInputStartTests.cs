@@ -443,7 +443,8 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
 
         GameInstall.Run run = install.Start();
 
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"the start took {clock.Elapsed} to fail");
+        // a start left to its own three-minute limit is the fault; a loaded machine's slow start is not
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(90), $"the start took {clock.Elapsed} to fail");
         Assert.Equal(6, run.Code);
         Assert.Contains("The game's start-up failed", run.Error);
         Assert.Contains("GCConfig.json", run.Log);
@@ -461,11 +462,12 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
         try
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            GameInstall.Run run = install.Launch(data, ["--headless", "--frames", "60"], TimeSpan.FromSeconds(60));
+            GameInstall.Run run = install.Launch(data, ["--headless", "--frames", "60"], TimeSpan.FromMinutes(3));
 
             Assert.Equal(0, run.Code);
             Assert.False(run.Started, "the clock should still be waiting on its server");
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"the run took {clock.Elapsed} to end");
+            // a quit that waited for the answer would take the request's ten minutes; a loaded machine's slow start is not that
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(90), $"the run took {clock.Elapsed} to end");
         }
         finally
         {

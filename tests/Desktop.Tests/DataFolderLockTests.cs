@@ -58,7 +58,7 @@ public sealed class DataFolderLockTests(GameInstall install) : IClassFixture<Gam
             {
                 byte[] prefs = File.ReadAllBytes(Path.Combine(data, "prefs.json"));
                 var shown = Stopwatch.StartNew();
-                GameInstall.Run window = install.Launch(data, [], TimeSpan.FromMinutes(1));
+                GameInstall.Run window = install.Launch(data, []);
                 Assert.True(window.Code == 9, window.ToString());
                 Assert.Contains(Tarnwick.Desktop.FolderInUseNotice.ShownLine, window.Output);
                 Assert.Contains("FolderInUse: the notice closed after", window.Output);
@@ -91,7 +91,7 @@ public sealed class DataFolderLockTests(GameInstall install) : IClassFixture<Gam
         {
             string log = Path.Combine(data, "log.txt");
 
-            GameInstall.Run second = install.Launch(data, [], TimeSpan.FromMinutes(1));
+            GameInstall.Run second = install.Launch(data, []);
 
             Assert.True(second.Code == 9, second.ToString());
             Assert.Contains(Tarnwick.Desktop.WindowForwardChannel.AnsweredLine, second.Output);

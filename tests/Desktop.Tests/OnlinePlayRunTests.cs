@@ -206,13 +206,16 @@ public sealed class OnlinePlayRunTests(Xunit.Abstractions.ITestOutputHelper outp
 
         /// <summary>
         /// Runs the steps while the server is killed once the run pictured one step (none: it is down
-        /// already) and started again once the run pictured another.
+        /// already), the run waiting there for <paramref name="cue"/> when given, and started again once
+        /// the run pictured another.
         /// </summary>
-        public async Task OnlineWhileKilledAsync(ServerProcess server, string? killAfter, string startAfter, params string[] steps)
+        public async Task OnlineWhileKilledAsync(ServerProcess server, string? killAfter, string? cue, string startAfter, params string[] steps)
         {
             var run = Start(server.Url, steps);
             if (killAfter != null) await PicturedAsync(killAfter, run);
             server.Kill();
+            // the run goes on only once the server is down: how fast each side is does not decide which request fails
+            if (cue != null) Cue(cue);
             await PicturedAsync(startAfter, run);
             await server.StartAsync();
             await run;
@@ -418,7 +421,8 @@ public sealed class OnlinePlayRunTests(Xunit.Abstractions.ITestOutputHelper outp
             // battles this run does not play: the clan is granted one point on the server (one spent point fewer), which A spends on
             // the first perk; B's next arena battle takes it.
             store.Rows("UPDATE clans SET spent_perks = spent_perks - 1 WHERE id = @id", ("@id", clan));
-            await a.OnlineWhileKilledAsync(server, "give-done", "tops-page-unavailable", "give", "tops", "invites", "buy", "badges", "perk:cp_convoy");
+            // the leaderboard's own request fails: the hub, answered, waits for the kill before the page asks
+            await a.OnlineWhileKilledAsync(server, "tops-hub", "tops", "tops-page-unavailable", "give", "tops:cued", "invites", "buy", "badges", "perk:cp_convoy");
             Assert.Equal("tops", Shown(a, "page.unavailable"));
             b.Online(server.Url, "take", "ping:Aldric", "profile:Aldric", "arena");
             var perk = Assert.Single(store.Rows("SELECT perk_id, level FROM clan_perks WHERE clan_id = @id", ("@id", clan)));

@@ -48,13 +48,14 @@ public sealed class StopSignalTests(GameInstall install) : IClassFixture<GameIns
                 Thread.Sleep(100);
             }
 
-            DateTime signalled = DateTime.UtcNow;
+            // the file's own time before the signal: its clock, not this process's finer one, is what a later write is held to
+            DateTime before = File.GetLastWriteTimeUtc(save);
             Assert.Equal(0, Kill(running.Id, signal));
             Assert.True(running.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not end after the stop signal");
 
             // ended as a finished run, not by the signal (128 + its number)
             Assert.Equal(0, running.ExitCode);
-            Assert.True(File.GetLastWriteTimeUtc(save) >= signalled, "the save was not written on the way out");
+            Assert.True(File.GetLastWriteTimeUtc(save) > before, "the save was not written on the way out");
             Assert.Contains("The process was asked to stop", File.ReadAllText(log));
         }
         finally

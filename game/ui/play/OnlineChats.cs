@@ -26,6 +26,19 @@ public sealed partial class FirstHourPlaythrough
     /// </summary>
     public Func<string, bool>? Cue { get; set; }
 
+    /// <summary>Steps the game in real time until the caller gives the named cue.</summary>
+    private void WaitForCue(string name)
+    {
+        Check(Cue != null, $"the play waits for the cue \"{name}\", but has no caller to cue it");
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!Cue!(name))
+        {
+            Check(waited.Elapsed < CuePatience, $"no cue \"{name}\" within {CuePatience.TotalMinutes} minutes");
+            Thread.Sleep(50);
+            play.Step(3);
+        }
+    }
+
     /// <summary>The path from a root's name on ("ClanHub/Content/..."), as the play's clicks name it.</summary>
     private static string From(string root, SceneObject target)
     {

@@ -72,7 +72,7 @@ public sealed partial class FirstHourPlaythrough
                 case "profile": LookAtProfile(argument); break;
                 case "badges": WearBadge(); break;
                 case "buy": BuyBadge(); break;
-                case "tops": LookAtTops(); break;
+                case "tops": LookAtTops(argument == "cued"); break;
                 case "invites": LookAtInvites(); break;
                 case "perk": RaisePerk(argument); break;
                 case "reset": ResetPerks(); break;

@@ -210,10 +210,15 @@ public sealed partial class FirstHourPlaythrough
 
     private const string TopBody = "ClanTopPage/Container/Body/";
 
-    /// <summary>The clans' leaderboard, then the players' on its other tab: what each lists, the own row's place.</summary>
-    private void LookAtTops()
+    /// <summary>
+    /// The clans' leaderboard, then the players' on its other tab: what each lists, the own row's place.
+    /// "tops:cued": the hub, answered, waits for the caller's cue "tops" before the leaderboard is asked for,
+    /// so a caller that stops the server in between meets the page's own failure, whatever its pace.
+    /// </summary>
+    private void LookAtTops(bool cued)
     {
         EnterClans("tops");
+        if (cued) WaitForCue("tops");
         ClickWhenIdle(Hub + "Buttons/Top");
         foreach (string board in new[] { "Clans", "Players" })
         {
