@@ -12,7 +12,8 @@ namespace Tarnwick.Game.Battle;
 /// </summary>
 public sealed class ArmyCandidates
 {
-    private readonly List<int> places = new();
+    // room for a window over the whole copy, as the copy's arrays have: a skill's first wide search makes nothing
+    private readonly List<int> places = new(LaneIndex.InitialCapacity);
 
     public Army? Army { get; private set; }
 
@@ -34,6 +35,7 @@ public sealed class ArmyCandidates
     {
         Army = army;
         Index.Build(army, world);
+        if (places.Capacity < Index.Capacity) places.Capacity = Index.Capacity;
         HasDefense = false;
         var d = army.defenseEntity;
         if (!d.Unpack(out var w, out int id) || !ReferenceEquals(w, world)) return;

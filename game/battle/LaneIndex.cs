@@ -17,9 +17,11 @@ namespace Tarnwick.Game.Battle;
 /// </summary>
 public sealed class LaneIndex
 {
-    private Entry[] entries = new Entry[64];
-    private float[] sortedX = new float[64];
-    private int[] sortedEntry = new int[64];
+    internal const int InitialCapacity = 64;
+
+    private Entry[] entries = new Entry[InitialCapacity];
+    private float[] sortedX = new float[InitialCapacity];
+    private int[] sortedEntry = new int[InitialCapacity];
     private ulong[] marks = new ulong[1];
     private int count;
     private int sortedCount;
@@ -41,6 +43,9 @@ public sealed class LaneIndex
 
     /// <summary>Units in the copy, in army order.</summary>
     public int Count => count;
+
+    /// <summary>The units the copy holds without growing.</summary>
+    public int Capacity => entries.Length;
 
     /// <summary>The unit at a place of the army order, as it stood when the copy was made.</summary>
     public ref readonly Entry this[int index] => ref entries[index];

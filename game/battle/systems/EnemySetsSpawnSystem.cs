@@ -17,13 +17,18 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
     private readonly EcsFilter<Inc<SetOfSpawnMobs>, Exc<DelaySpawn>> filter = null!;
     private readonly EcsPool<SetOfSpawnMobs> sets = null!;
     private readonly EcsPool<Destroy> destroy = null!;
+    private readonly App.World.GameWorld world = null!;
 
     // The wave's units of one kind and level share one record: it only describes them (nothing writes it in a fight),
     // so a unit that comes mid-battle makes none.
     private readonly Dictionary<(Blueprint, int), UnitInfo> records = new();
 
+    // the battle whose waves' records were made at its first frame, rather than at each wave's start
+    private WaveBattleState? recorded;
+
     public void Run(EcsSystems systems)
     {
+        if (world.BattleState is WaveBattleState waves && !ReferenceEquals(waves, recorded)) RecordWaves(waves);
         foreach (int e in filter)
         {
             ref var set = ref sets.Get(e);
@@ -46,6 +51,18 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
             destroy.Add(e);
         }
     }
+
+    private void RecordWaves(WaveBattleState waves)
+    {
+        recorded = waves;
+        foreach (var wave in waves.waveSets)
+            foreach (var set in wave.unitSets)
+                foreach (var item in set.items)
+                    if (item.blueprint != null) Record(item.blueprint, item.level);
+    }
+
+    /// <summary>Whether the record of that kind and level is made already.</summary>
+    internal bool HasRecord(Blueprint blueprint, int level) => records.ContainsKey((blueprint, level));
 
     private UnitInfo Record(Blueprint blueprint, int level)
     {

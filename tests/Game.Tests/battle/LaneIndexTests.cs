@@ -184,6 +184,35 @@ public class LaneIndexTests : IDisposable
 
     private static List<string> Describe(List<PositionEntry> entries) => entries.Select(e => e.Entity.ToString()).ToList();
 
+    /// <summary>
+    /// A skill's first search over the whole copy of an army (at its first size, at the copy's room, and after the
+    /// army outgrew it) lists every unit in army order and makes nothing: the window's places have the copy's room.
+    /// </summary>
+    [Theory]
+    [InlineData(40)]
+    [InlineData(64)]
+    [InlineData(150)]
+    public void A_search_over_the_whole_copy_lists_the_army_without_allocating(int units)
+    {
+        var world = new EcsWorld();
+        var army = new Army(1, false);
+        for (int i = 0; i < units; i++)
+        {
+            var unit = Place(world, i * 37 % 500 - 250, 0f);
+            unit.Get<UnitTypeInfo>().unitType = UnitType.Unit;
+            army.unitEntities.Add(unit);
+        }
+        var candidates = new ArmyCandidates();
+        candidates.Build(army, world);
+        var found = new List<EcsPackedEntityWithWorld>(units);
+        List<UnitType> types = [UnitType.Unit];
+        long start = ThreadAllocations.Start();
+        candidates.Collect(Vector2.Zero, 1000f, 1e6, types, found);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.Equal(army.unitEntities, found);
+        world.Destroy();
+    }
+
     private static (EcsWorld, Army) RandomArmy(Random random, int units)
     {
         var world = new EcsWorld();

@@ -190,6 +190,20 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     [Fact]
+    public void A_battles_later_waves_find_their_units_records_made_at_its_start()
+    {
+        pictures.Show("battle");
+        var wave = Assert.IsType<Tarnwick.Game.State.WaveBattleState>(SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.BattlePanel>().Single().BattleState);
+        var manager = Assert.IsType<Tarnwick.Game.App.GameController>(Tarnwick.Game.Worldview.WorldServices.GameController(Tarnwick.Game.Worldview.WorldServices.Root)).BattleManager!;
+        var sets = manager.BattleSystemsList.OfType<Tarnwick.Game.Battle.Systems.EnemySetsSpawnSystem>().Single();
+        // the kinds of the waves still to come, none of them on the lane yet
+        var later = wave.waveSets.Skip(wave.CurrentWaveIdValue + 1).SelectMany(w => w.unitSets).SelectMany(u => u.items)
+            .Where(i => i.blueprint != null).Select(i => (i.blueprint!, i.level)).Distinct().ToList();
+        Assert.NotEmpty(later);
+        Assert.All(later, k => Assert.True(sets.HasRecord(k.Item1, k.level), $"{k.Item1.Id} at level {k.level} has no record yet"));
+    }
+
+    [Fact]
     public void A_new_wave_rests_the_sides_bars_a_second_without_allocating()
     {
         pictures.Show("battle");
