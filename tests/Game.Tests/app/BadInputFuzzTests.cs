@@ -180,7 +180,8 @@ public sealed class BadInputFuzzTests : IDisposable
         var codec = new SaveCodecFactory(SaveCodecType.Blowfish, "fuzz-key").Create();
         var service = new LocalSaveService(codec, new SaveValidator(SaveFeature.GameKey), new DefaultSavePathProvider(folder));
         var mutate = new Mutator(Seed);
-        var clock = Stopwatch.StartNew();
+        // the work's own processor time: a starved machine stretches the wall clock, not the work
+        TimeSpan started = Process.GetCurrentProcess().TotalProcessorTime;
         int loaded = 0;
         var sectionFailures = new HashSet<string>();
 
@@ -199,7 +200,8 @@ public sealed class BadInputFuzzTests : IDisposable
         }
 
         Assert.True(loaded > 500, $"only {loaded} of the mutated saves were of the documented shape");
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"the save fuzz took {clock.Elapsed}");
+        TimeSpan worked = Process.GetCurrentProcess().TotalProcessorTime - started;
+        Assert.True(worked < TimeSpan.FromSeconds(60), $"the save fuzz took {worked} of processor time");
         Assert.True(sectionFailures.Count == 0, "sections that threw:\n" + string.Join("\n", sectionFailures.Take(20)));
     }
 
