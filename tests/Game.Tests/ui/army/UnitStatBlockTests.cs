@@ -157,6 +157,29 @@ public class UnitStatBlockTests
     }
 
     [Theory]
+    [InlineData("English", "pu_boltcaster")]
+    [InlineData("Russian", "pu_boltcaster")]
+    [InlineData("Russian", "pu_scrapper")]
+    public void Every_stat_value_ends_at_the_numbers_column(string language, string unitId)
+    {
+        using var game = new ShippedGame();
+        using var _ = Speaking(language);
+        var unit = game.State.armiesState.GetUnitById(unitId)!;
+        game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
+        game.WaitFor(Unit + "/Stats").Step(10);
+        var ends = new Dictionary<string, float>();
+        foreach (var room in game.Play.Find(Unit + "/Stats").GetComponentsInChildren<RowTextRoom>())
+        {
+            if (!room.SceneObject.ActiveInHierarchy || room.value == null || string.IsNullOrEmpty(room.value.Value)) continue;
+            ends[room.SceneObject.Name] = RectTransform.Of(room.value.SceneObject).GetWorldCorners()[2].X;
+        }
+        Assert.Contains("DamageType", ends.Keys);
+        Assert.Contains("Damage", ends.Keys);
+        foreach (var (row, end) in ends)
+            Assert.True(MathF.Abs(end - ends["Damage"]) < 0.5f, $"{row}'s value ends at {end}, the numbers at {ends["Damage"]}");
+    }
+
+    [Theory]
     // both fit: the value gets what it needs, the title all the rest
     [InlineData(236f, 150f, 80f, 144f, 100f, 156f, 80f)]
     // a long title beside a short value takes the value's unused room, and the value keeps its need
