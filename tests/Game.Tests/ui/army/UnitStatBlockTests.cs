@@ -21,6 +21,20 @@ public class UnitStatBlockTests
 
     private static bool Shown(string path) => Engine.Play.ScenePath.TryFind(path, out _) is { ActiveInHierarchy: true };
 
+    /// <summary>The shipped game on the unit screen of <paramref name="unitId"/>, its stats laid out.</summary>
+    private static ShippedGame OpenUnit(string unitId)
+    {
+        var game = new ShippedGame();
+        game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, game.State.armiesState.GetUnitById(unitId)!);
+        game.WaitFor(Unit + "/Stats").Step(10);
+        return game;
+    }
+
+    /// <summary>The stat rows under <paramref name="path"/> that show both a title and a value.</summary>
+    private static IEnumerable<RowTextRoom> ShownRows(ShippedGame game, string path) =>
+        game.Play.Find(path).GetComponentsInChildren<RowTextRoom>().Where(r => r.Enabled && r.SceneObject.ActiveInHierarchy
+            && !string.IsNullOrEmpty(r.title?.Value) && !string.IsNullOrEmpty(r.value?.Value));
+
     /// <summary>The scrapper given a faction and the resistances of a JSON list.</summary>
     private static UnitInfo Scrapper(ShippedGame game, string? resistances, int level)
     {
@@ -134,17 +148,12 @@ public class UnitStatBlockTests
     [InlineData("Russian", "pu_boltcaster")]
     public void A_stat_name_and_its_value_that_fit_the_row_together_are_both_drawn_at_full_size(string language, string unitId)
     {
-        using var game = new ShippedGame();
         using var _ = Speaking(language);
-        var unit = game.State.armiesState.GetUnitById(unitId)!;
-        game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
-        game.WaitFor(Unit + "/Stats").Step(10);
+        using var game = OpenUnit(unitId);
         int rows = 0;
-        foreach (var room in game.Play.Find(Unit).GetComponentsInChildren<RowTextRoom>())
+        foreach (var room in ShownRows(game, Unit))
         {
-            if (!room.Enabled || !room.SceneObject.ActiveInHierarchy || room.title == null || room.value == null) continue;
-            var (title, value) = (room.title, room.value);
-            if (string.IsNullOrEmpty(title.Value) || string.IsNullOrEmpty(value.Value)) continue;
+            var (title, value) = (room.title!, room.value!);
             float width = RectTransform.Of(room.SceneObject).Size.X;
             if (title.PreferredWidth + value.PreferredWidth > width - room.titleLeft - room.valueRight - room.gap) continue;
             rows++;
@@ -162,17 +171,9 @@ public class UnitStatBlockTests
     [InlineData("Russian", "pu_scrapper")]
     public void Every_stat_value_ends_at_the_numbers_column(string language, string unitId)
     {
-        using var game = new ShippedGame();
         using var _ = Speaking(language);
-        var unit = game.State.armiesState.GetUnitById(unitId)!;
-        game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
-        game.WaitFor(Unit + "/Stats").Step(10);
-        var ends = new Dictionary<string, float>();
-        foreach (var room in game.Play.Find(Unit + "/Stats").GetComponentsInChildren<RowTextRoom>())
-        {
-            if (!room.SceneObject.ActiveInHierarchy || room.value == null || string.IsNullOrEmpty(room.value.Value)) continue;
-            ends[room.SceneObject.Name] = RectTransform.Of(room.value.SceneObject).GetWorldCorners()[2].X;
-        }
+        using var game = OpenUnit(unitId);
+        var ends = ShownRows(game, Unit + "/Stats").ToDictionary(r => r.SceneObject.Name, r => RectTransform.Of(r.value!.SceneObject).GetWorldCorners()[2].X);
         Assert.Contains("DamageType", ends.Keys);
         Assert.Contains("Damage", ends.Keys);
         foreach (var (row, end) in ends)
