@@ -35,6 +35,9 @@ public static class ShopScreen
     /// </summary>
     public const int FullPagePaddings = (int)(ReferenceScreen.Width - PagesWidth);
 
+    /// <summary>A subscription page fills its band: the page area less the band's step on each side.</summary>
+    public const int BandPagePaddings = FullPagePaddings + 2 * (int)Steps.S;
+
     public static readonly Prefab NavButtonTemplate = Prefab.From(NavButton);
     public static readonly Prefab OfferNavButtonTemplate = Prefab.From(OfferNavButton);
 
@@ -74,7 +77,12 @@ public static class ShopScreen
                                     .Add(UnitsRefresh())
                                     .To((ShopPanel p, UnitShopItemsContainer c) => p.unitsContainer = c))
                             .Stretch()
-                            .Then(o => parts.items = o),
+                            .Then(o =>
+                            {
+                                parts.items = o;
+                                // a band reaches a step past its section: the first and last keep theirs inside the view
+                                ScrollContent(o).GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset((int)Steps.S, (int)Steps.S, 0, 0);
+                            }),
                         HorizontalScroll("Offers", 0f)
                             .Stretch()
                             .Component(_ => new ShopOffersContainer())
@@ -132,7 +140,7 @@ public static class ShopScreen
         var offerList = panel.offersContainer!;
         var subs = panel.subsContainer!;
         subs.defaultRenderOn = false;
-        subs.offerContainerPrefab = Prefab.From(p => OfferScreens.Page(p, FullPagePaddings));
+        subs.offerContainerPrefab = Prefab.From(p => OfferScreens.Page(p, BandPagePaddings));
 
         var chests = panel.chestsContainer!;
         chests.shopItemPrefab = Prefab.From(ShopCards.ChestCard);

@@ -210,7 +210,30 @@ public sealed class ShopPanelTests : IDisposable
             : shop.subsContainer!.SceneObject.GetComponentsInChildren<Tarnwick.Game.Ui.Shop.Offers.ShopOfferContainer>();
         var page = RectTransform.Of(pages.First().SceneObject).GetWorldCorners();
         float scale = (area.Max(c => c.X) - area.Min(c => c.X)) / ShopScreen.PagesWidth;
-        Assert.Equal((area.Min(c => c.X), area.Max(c => c.X)), (page.Min(c => c.X), page.Max(c => c.X)), new PixelComparer(scale));
+        // a subscription page keeps its band's margin on each side
+        float inset = offer ? 0f : Steps.S * scale;
+        Assert.Equal((area.Min(c => c.X) + inset, area.Max(c => c.X) - inset), (page.Min(c => c.X), page.Max(c => c.X)), new PixelComparer(scale));
+    }
+
+    [Theory]
+    [InlineData(ShopItemType.Subscription, "Russian")]
+    [InlineData(ShopItemType.Subscription, "English")]
+    [InlineData(ShopItemType.Chest, "Russian")]
+    [InlineData(ShopItemType.Unit, "Russian")]
+    public void A_section_s_title_keeps_the_margin_inside_its_band_as_seen_in_the_view(ShopItemType section, string language)
+    {
+        using var _ = GameLanguage.Speaking(language);
+        RunAllOffers();
+        var shop = OpenShop(PageType.ShopItem, section);
+        var band = Viewport(shop).FindChild("Content")!.FindChild(section switch { ShopItemType.Chest => "Chests", ShopItemType.Unit => "Units", _ => section.ToString() })!;
+        var view = RectTransform.Of(Viewport(shop)).GetWorldCorners();
+        var backdrop = RectTransform.Of(band.FindChild("Backdrop")!).GetWorldCorners();
+        var title = RectTransform.Of(band.FindChild("Title")!).GetWorldCorners();
+        float scale = (view.Max(c => c.X) - view.Min(c => c.X)) / ShopScreen.PagesWidth;
+        // the band is seen from where the view's edge cuts it
+        float bandLeft = MathF.Max(backdrop.Min(c => c.X), view.Min(c => c.X));
+        Assert.True(title.Min(c => c.X) - bandLeft >= Steps.S * scale - 0.5f,
+            $"the title starts {title.Min(c => c.X) - bandLeft} px inside its band");
     }
 
     private sealed class PixelComparer(float scale) : IEqualityComparer<(float, float)>
