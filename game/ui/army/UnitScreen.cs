@@ -96,8 +96,8 @@ public static class UnitScreen
                         PropRow("Area").Hidden().To((DamageStatsContainer c, PropInfoItem r) => c.attackAreaInfo = r),
                         PropRow("Health").Hidden().To((HealthStatsContainer c, PropInfoItem r) => c.healthInfo = r),
                         PropRow("Armor").Hidden().To((HealthStatsContainer c, PropInfoItem r) => c.armorInfo = r),
-                        PropRow("DamageType").Hidden().To((UnitTypesContainer c, PropInfoItem r) => c.damageTypeInfo = r),
-                        PropRow("MoveType").Hidden().To((UnitTypesContainer c, PropInfoItem r) => c.moveTypeInfo = r),
+                        TypeRow("DamageType").Hidden().To((UnitTypesContainer c, PropInfoItem r) => c.damageTypeInfo = r),
+                        TypeRow("MoveType").Hidden().To((UnitTypesContainer c, PropInfoItem r) => c.moveTypeInfo = r),
                         PropRow("MoveSpeed").Hidden().To((UnitTypesContainer c, PropInfoItem r) => c.moveSpeedTypeInfo = r))
                     .Vertical(Steps.XS).Padding(Steps.M).Align(TextAnchor.UpperCenter)
                     .Component(_ => new DamageStatsContainer())
@@ -230,6 +230,10 @@ public static class UnitScreen
     /// A resistance row: its value is a short percentage, so its title takes the room of a longer value,
     /// and a long title takes two lines rather than shrinking past reading.
     /// </summary>
+    /// <summary>A kind's row (damage, movement): its word ends at the numbers' column, and only a word too long for it takes the unused upgrade's room.</summary>
+    private static UiNode TypeRow(string name) =>
+        PropRow(name).Then(o => o.GetComponent<RowTextRoom>()!.overflowRight = Steps.S);
+
     private static UiNode ResistanceRow(string name) =>
         PropRow(name).Then(o =>
         {

@@ -22,6 +22,8 @@ public sealed class RowTextRoom : Component
     public float titleShare;
     public float valueShare;
     public float gap = Steps.S;
+    /// <summary>How near the row's right edge a value too long for its column may reach (none: it keeps the column).</summary>
+    public float? overflowRight;
 
     private string? seenTitle;
     private string? seenValue;
@@ -39,14 +41,22 @@ public sealed class RowTextRoom : Component
         seenValue = value.Value;
         seenWidth = width;
 
-        float room = width - titleLeft - valueRight - gap;
+        float right = valueRight;
+        float room = width - titleLeft - right - gap;
         var (t, v) = Split(room, title.PreferredWidth, value.PreferredWidth, titleShare, valueShare);
+        if (v < value.PreferredWidth && overflowRight is { } reach && reach < valueRight)
+        {
+            // a long word takes the room beside the column rather than shrink
+            right = reach;
+            room = width - titleLeft - right - gap;
+            (t, v) = Split(room, title.PreferredWidth, value.PreferredWidth, titleShare, valueShare + valueRight - reach);
+        }
         float titleRight = width - titleLeft - t;
         var tr = RectTransform.Of(title.SceneObject);
         tr.SetShape(Vector2.Zero, Vector2.One, new Vector2(-(titleLeft + titleRight), tr.SizeDelta.Y), new Vector2((titleLeft - titleRight) / 2f, tr.AnchoredPosition.Y));
         var vr = RectTransform.Of(value.SceneObject);
         var side = new Vector2(1f, 0.5f);
-        vr.SetShape(side, side, new Vector2(v, vr.SizeDelta.Y), new Vector2(-valueRight - v / 2f, vr.AnchoredPosition.Y));
+        vr.SetShape(side, side, new Vector2(v, vr.SizeDelta.Y), new Vector2(-right - v / 2f, vr.AnchoredPosition.Y));
     }
 
     /// <summary>
