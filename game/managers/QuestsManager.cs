@@ -292,11 +292,7 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
             }
         }
         if (first == null) return null;
-        var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
-        string levelText = opensAt.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (localization == null) return first.data!.Id + ": " + levelText;
-        string title = localization.Get(titleKey ?? "LOCATION_" + first.data!.Id + "_TITLE", Modificator.DontModify);
-        return localization.Get(CampRooms.LockNoticeKey, title, levelText, Modificator.DontModify);
+        return CampRooms.LockNotice(titleKey ?? "LOCATION_" + first.data!.Id + "_TITLE", first.data!.Id, opensAt);
     }
 
     /// <summary>The camp room's route a quest kind leads into; none for the other places.</summary>

@@ -45,12 +45,14 @@ public static class CampRooms
     }
 
     /// <summary>What the player reads for a locked room, in the player's language.</summary>
-    public static string LockNotice(RoomInfo room)
+    public static string LockNotice(RoomInfo room) => LockNotice(room.data.titleKey.Key ?? string.Empty, room.data.Title, room.data.accessLevel);
+
+    /// <summary>"{0}: opens at level {1}" for a place by its title's key; without localization its plain name.</summary>
+    public static string LockNotice(string titleKey, string? plainName, int level)
     {
         var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
-        string level = room.data.accessLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (localization == null) return room.data.Title + ": " + level;
-        string title = localization.Get(room.data.titleKey.Key ?? string.Empty, Modificator.DontModify);
-        return localization.Get(LockNoticeKey, title, level, Modificator.DontModify);
+        string levelText = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (localization == null) return plainName + ": " + levelText;
+        return localization.Get(LockNoticeKey, localization.Get(titleKey, Modificator.DontModify), levelText, Modificator.DontModify);
     }
 }
