@@ -89,9 +89,15 @@ public abstract partial class EcsFilter
             while (k < limit)
             {
                 bool settled = changes == unchanged && !checkEach;
-                if (settled && k + 8 <= limit && EcsPool<T1>.AllMarked8(ref marks, k - front))
+                // Sixty-four at a time from an id a multiple of 64, so a hole costs one look a block; a
+                // run of eight stops at such an id, so the runs of sixty-four come back after a hole.
+                nint run = 0;
+                nint first = k - front;
+                if (settled && (first & 63) == 0 && k + 64 <= limit && EcsPool<T1>.AllMarked64(ref marks, first)) run = 64;
+                else if (settled && k + 8 <= limit && EcsPool<T1>.AllMarked8(ref marks, first)) run = Math.Min(8, 64 - (first & 63));
+                if (run != 0)
                 {
-                    runEnd = k + 8;
+                    runEnd = k + run;
                     at = k;
                     current = ref values[k];
                     return true;

@@ -169,6 +169,23 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         return Unsafe.ReadUnaligned<ulong>(ref Unsafe.As<bool, byte>(ref lowest)) == 0x0101010101010101UL;
     }
 
+    /// <summary>Whether the sixty-four ids from <paramref name="entity"/> on all have the component, from the mark of id 0; the sixty-four must lie within the pool.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool AllMarked64(ref bool marks, nint entity)
+    {
+        ref byte lowest = ref Unsafe.As<bool, byte>(ref Pinned ? ref Unsafe.Subtract(ref marks, entity + 63) : ref Unsafe.Add(ref marks, entity));
+        // A mark is 0 or 1, so the AND of the eight words keeps a byte's 1 only where all eight have it.
+        ulong all = Unsafe.ReadUnaligned<ulong>(ref lowest)
+            & Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref lowest, 8))
+            & Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref lowest, 16))
+            & Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref lowest, 24))
+            & Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref lowest, 32))
+            & Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref lowest, 40))
+            & Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref lowest, 48))
+            & Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref lowest, 56));
+        return all == 0x0101010101010101UL;
+    }
+
     private ref bool Mark(int entity) => ref MarkAt(ref Marks, (uint)entity);
 
     private ref T Slot(int entity) => ref Unsafe.Add(ref Slots, (uint)entity);
