@@ -127,12 +127,9 @@ public abstract partial class EcsFilter
             while (e < slotsCount)
             {
                 nint end = Math.Min(e + 8, slotsCount);
-                bool settled = pool.changes == unchanged;
-                // Sixty-four at a time from an id a multiple of 64, so a hole costs one look a block.
-                if (settled && (e & 63) == 0 && e + 64 <= slotsCount && EcsPool<T1>.AllMarked64(ref marks, e)) end = e + 64;
-                if (settled && end - e >= 8 && (end - e == 64 || EcsPool<T1>.AllMarked8(ref marks, e)))
+                if (end - e == 8 && pool.changes == unchanged && EcsPool<T1>.AllMarked8(ref marks, e))
                 {
-                    // Ids with the component and nothing changed under the walk: no mark is read
+                    // Eight ids with the component and nothing changed under the walk: no mark is read
                     // for each, and the count of changes is looked at again after every call.
                     do local.Run((int)e, ref Unsafe.Add(ref slots, e));
                     while (++e < end && pool.changes == unchanged);

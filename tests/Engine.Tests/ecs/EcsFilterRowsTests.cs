@@ -253,13 +253,13 @@ public class EcsFilterRowsTests
         ["references", 24, new int[0], "remove", 6],
         ["references", 19, new int[0], "delete", 18],
         ["references", 24, new[] { 2 }, "add", 2],
-        // over runs of sixty-four: holes at a run's first and last id, changes inside the first run and a later one
+        // over blocks of sixty-four ids: holes at a block's first and last id, changes inside the first block and a later one
         ["values", 150, new int[0], "none", -1],
         ["values", 150, new[] { 64 }, "none", -1],
         ["values", 150, new[] { 127 }, "none", -1],
         ["references", 150, new[] { 64 }, "none", -1],
         ["references", 150, new[] { 127 }, "none", -1],
-        // a run each with its one hole in another of its eight words
+        // a block each with its one hole in another of its eight words of marks
         ["values", 600, new[] { 67, 139, 211, 283, 355, 427, 499, 571 }, "none", -1],
         ["references", 600, new[] { 67, 139, 211, 283, 355, 427, 499, 571 }, "none", -1],
         ["values", 150, new int[0], "remove", 40],
