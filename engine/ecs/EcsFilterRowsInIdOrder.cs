@@ -8,9 +8,9 @@ public abstract partial class EcsFilter
     /// The rows of a filter of <paramref name="first"/>'s type alone (no exclusion), in id order:
     /// <c>foreach (var row in placed.EachInIdOrder(positions)) row.First.X += 1;</c>. The rules are
     /// <see cref="Each{T1}"/>'s (joins held back, deleted entities and components taken away during
-    /// the loop passed over); only the order differs, and the walk reads the pool's marks, eight ids at
-    /// a time, where <see cref="Each{T1}"/> reads the filter's list: its cost follows the highest id,
-    /// not the count.
+    /// the loop passed over); only the order differs, and the walk reads the pool's marks, sixty-four ids
+    /// at a time (eight beside a hole), where <see cref="Each{T1}"/> reads the filter's list: its cost
+    /// follows the highest id, not the count.
     /// </summary>
     public RowsInIdOrder<T1> EachInIdOrder<T1>(EcsPool<T1> first) where T1 : new()
     {
@@ -24,7 +24,7 @@ public abstract partial class EcsFilter
     /// <summary>The rows of <see cref="EachInIdOrder{T1}"/>: a walk not yet begun, begun by foreach.</summary>
     /// <remarks>
     /// The filter of one type holds exactly the pool's entities once the world is settled, so where
-    /// eight marks in a row are set and the pool's count of changes has not moved, a step is the next
+    /// a block of marks in a row is set and the pool's count of changes has not moved, a step is the next
     /// element of the pool's array: a bound in a register, the count read through a reference and the
     /// array's range check. Any change under the loop (an add, a removal, a deletion, the slots moved)
     /// moves the count, and from then on each id is checked for its mark and for the filter's
@@ -42,7 +42,7 @@ public abstract partial class EcsFilter
         private ref bool marks;
         private int front;
         private nint at;       // the current row's element: front + id
-        private nint runEnd;   // the element past the run of eight marked ids the walk is in
+        private nint runEnd;   // the element past the run of marked ids the walk is in
         private nint limit;    // the element past the table's last id as the loop began
         private ref T1 current;
 
