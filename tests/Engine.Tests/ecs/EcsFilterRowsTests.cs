@@ -266,6 +266,9 @@ public class EcsFilterRowsTests
         ["values", 150, new int[0], "delete", 63],
         ["values", 150, new int[0], "remove", 100],
         ["values", 150, new[] { 70 }, "add", 70],
+        ["values", 150, new int[0], "recycle", 40],
+        ["references", 150, new int[0], "recycle", 100],
+        ["values", 24, new int[0], "recycle", 5],
         ["references", 150, new int[0], "delete", 30],
         ["references", 150, new[] { 129 }, "remove", 64],
     ];
@@ -284,7 +287,8 @@ public class EcsFilterRowsTests
     /// Ids over several runs of eight, some lacking the component: a walk in id order runs exactly the
     /// ids that have it, in id order, and passes over an id whose component the first call takes away,
     /// in the same run of eight or a later one, and one that gains it during the loop (it joins after),
-    /// in a pool of marks beside its values and in one of components with references.
+    /// also as an entity made in the loop on an id freed before it, in a pool of marks beside its values
+    /// and in one of components with references.
     /// </summary>
     [Theory]
     [MemberData(nameof(IdOrderWalksAndCases))]
@@ -302,9 +306,18 @@ public class EcsFilterRowsTests
             health.Add(e);
             label.Add(e);
         }
+        if (change == "recycle") world.DelEntity(target);
 
         void Change(int _)
         {
+            if (change == "recycle")
+            {
+                int made = world.NewEntity();
+                Assert.Equal(target, made);
+                speed.Add(made);
+                health.Add(made);
+                label.Add(made);
+            }
             if (change == "remove" && pool == "values") health.Del(target);
             if (change == "remove" && pool == "references") label.Del(target);
             if (change == "add" && pool == "values") health.Add(target);
