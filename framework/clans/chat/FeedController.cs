@@ -57,6 +57,17 @@ public interface IFeedPresenter<T>
     /// <summary>Returns every placed view to the pool.</summary>
     void Clear();
 
+    /// <summary>
+    /// A reload places its first page over what is shown: until <see cref="EndPlacing"/> the views may stay
+    /// standing, so an item placed again keeps its view. Without that, a plain clear.
+    /// </summary>
+    void BeginPlacing() => Clear();
+
+    /// <summary>The reload's page is placed: views of items it no longer holds go back to the pool.</summary>
+    void EndPlacing()
+    {
+    }
+
     /// <summary>Shows the unread divider at the top of what is placed so far, or hides it.</summary>
     void ShowDivider(bool shown);
 
@@ -267,12 +278,13 @@ public abstract class FeedController<T>
         if (clearOld)
         {
             Presenter?.ShowDivider(false);
-            Presenter?.Clear();
+            Presenter?.BeginPlacing();
             placed.Clear();
             feedGroups.Clear();
         }
         if (items.Count == 0)
         {
+            if (clearOld) Presenter?.EndPlacing();
             PagesEnded = true;
             // an empty older page after a short first one still leaves that page's messages on show
             Presenter?.FeedShown(placed.Count > 0);
@@ -308,6 +320,7 @@ public abstract class FeedController<T>
                 placedNow++;
             }
         }
+        if (clearOld) Presenter?.EndPlacing();
         if (reloading && placed.Count < MinReloadMessagesCount)
         {
             LoadFeed(page + 1, false, true, true);
@@ -415,8 +428,8 @@ public sealed class ListFeedController<T> : FeedController<T>
 {
     private readonly List<FeedItem<T>> items;
 
-    public ListFeedController(ClanCore core, IEnumerable<FeedItem<T>> items, NetworkSuccessAnswer? sendAnswer = null)
-        : base(core)
+    public ListFeedController(ClanCore core, IEnumerable<FeedItem<T>> items, NetworkSuccessAnswer? sendAnswer = null, Func<DateTime>? utcNow = null)
+        : base(core, utcNow)
     {
         this.items = items.ToList();
         SendAnswer = sendAnswer ?? NetworkSuccessAnswer.NotSuccess;

@@ -290,6 +290,8 @@ public sealed class LandingClanPanel : ClanPanel
         profileEditButton?.SceneObject.SetActive(state.Registered);
         // the view pulls exactly while there is a request to withdraw
         if (pull?.scroll != null) pull.scroll.Vertical = state.IsRequestWaiting;
+        // the chat closes over a text the player was writing (removed meanwhile): it stays in the field, and the player hears it did not go
+        if (!inClan && chatArea is { SceneObject.ActiveSelf: true } && chat?.Input?.HoldsText == true) ClanFragment.Warn(Chat.FeedController<Chat.ClanChatFeedItemType>.SendErrorKey);
         noClan?.SetActive(!inClan);
         cancelRequestButton?.SceneObject.SetActive(state.IsRequestWaiting);
         createButton?.SceneObject.SetActive(state.MayFoundOrFindClan);

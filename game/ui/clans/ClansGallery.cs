@@ -66,6 +66,17 @@ internal sealed class ClansGallery : IGallerySamples
             warehouse.IncomeDonationsGrabbed([new IncomingDonation(new JObject { ["donation_id"] = "gallery-d1", ["player_id"] = "p2", ["value"] = 2, ["resource_type"] = 0, ["resource_id"] = 1 })]);
             hub.ShowClanActualState();
         });
+        // removed while writing in the chat: the removal's word comes with the warning that the text did not go
+        Add(g, "clan_hub_kicked_unsent", Scenario.Member, hub =>
+        {
+            hub.chat?.Input?.field?.SetTextWithoutNotify("See you at the raid tonight");
+            removedNow = true;
+            hub.ReloadClanInfo(null, null);
+        }, cleanup: () =>
+        {
+            removedNow = false;
+            (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<GameCore.Ui.Banners.NotificationsFeature>()?.Controller : null)?.ForceFinishNotification();
+        }, ready: () => SceneObject.FindObjectOfType<LandingClanPanel>() is { noClan.ActiveSelf: true });
         Add(g, "clan_hub_pending", Scenario.Pending, null);
         Add(g, "clan_plate_requests", Scenario.Moderator, null);
         // the own clan opens on its members; its card is the tab the player taps next
@@ -332,6 +343,9 @@ internal sealed class ClansGallery : IGallerySamples
 
     /// <summary>While set, the player's clan state answers with an error.</summary>
     private static bool failHub;
+
+    /// <summary>While set, the member's clan state answers that the player was removed.</summary>
+    private static bool removedNow;
 
     private static void Add(GallerySamples g, string name, Scenario scenario, Action<LandingClanPanel>? open, Action? after = null, Action? cleanup = null, Func<bool>? ready = null, Action? before = null) =>
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
@@ -633,7 +647,7 @@ internal sealed class ClansGallery : IGallerySamples
 
         public Task<NetworkResponse> DownloadFileAsync(string url, string filePath, TimeSpan timeout) => inner.DownloadFileAsync(url, filePath, timeout);
 
-        private bool InClan => scenario is Scenario.Member or Scenario.Moderator or Scenario.Ranked || InBattleEvent;
+        private bool InClan => !removedNow && (scenario is Scenario.Member or Scenario.Moderator or Scenario.Ranked || InBattleEvent);
 
         private bool InBattleEvent => scenario is Scenario.Battle or Scenario.BattleOver;
 
@@ -649,7 +663,7 @@ internal sealed class ClansGallery : IGallerySamples
         {
             "clan-user/view" => InClan
                 ? "{\"state\":0,\"clan_user\":" + Member(self, SelfRole, 1250, 30, InBattleEvent ? 12 : -1) + "}"
-                : scenario == Scenario.Kicked
+                : scenario == Scenario.Kicked || removedNow
                     ? "{\"state\":1,\"clan_title\":\"Iron Wolves\",\"kicked_by\":\"p2\"}"
                     // a member without a role: the request to join c5 waits for an answer
                     : scenario == Scenario.Pending

@@ -21,10 +21,11 @@ public sealed class ChatPanelTests : IDisposable
 
     public void Dispose() => ui.Dispose();
 
-    internal static ClanCore Core(bool globalChat = false)
+    internal static ClanCore Core(bool globalChat = false, Func<long>? clock = null)
     {
         var configuration = new ClansConfiguration { Chat = new ChatConfiguration { Emoji = ["1f600"] }, ModulesConfig = new() { GlobalChatModuleEnable = globalChat } };
-        var core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(new JObject())), null, () => 1000, () => 1000);
+        clock ??= () => 1000;
+        var core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(new JObject())), null, clock, clock);
         core.State.Clan = new Clan(JObject.Parse("{\"id\":\"c1\",\"title\":\"T\",\"clan_members\":[{\"player_id\":\"me\",\"role\":1},{\"player_id\":\"oleg\",\"role\":1}]}"));
         core.State.User = core.State.Clan.GetUser("me");
         core.State.UserStatus = UserStatus.InClan;
@@ -721,14 +722,19 @@ public sealed class ChatPanelTests : IDisposable
 
     /// <summary>The clan chat showing one request, its gives going to a scripted server.</summary>
     private (Framework.Tests.Clans.Progression.ScriptedWarehouseServer Server, Tarnwick.Clans.Progression.Warehouse Warehouse, ListFeedController<ClanChatFeedItemType> Feed) GivingChat(
-        Framework.Tests.Kernel.NullGameAdapter game, ClanChatFeedItem item, double multiplier, int gives, params ClanChatFeedItem[] others)
+        Framework.Tests.Kernel.NullGameAdapter game, ClanChatFeedItem item, double multiplier, int gives, params ClanChatFeedItem[] others) =>
+        GivingChat(game, item, multiplier, gives, null, others);
+
+    /// <summary>The same on a clans clock of the test's own: the feed follows the server on it.</summary>
+    private (Framework.Tests.Clans.Progression.ScriptedWarehouseServer Server, Tarnwick.Clans.Progression.Warehouse Warehouse, ListFeedController<ClanChatFeedItemType> Feed) GivingChat(
+        Framework.Tests.Kernel.NullGameAdapter game, ClanChatFeedItem item, double multiplier, int gives, Func<long>? clock, params ClanChatFeedItem[] others)
     {
-        ClanCore core = Core();
+        ClanCore core = Core(clock: clock);
         core.State.Game = game;
         var server = new Framework.Tests.Clans.Progression.ScriptedWarehouseServer();
         var warehouse = new Tarnwick.Clans.Progression.Warehouse(server, () => 1000, Tarnwick.Clans.Progression.WarehouseConfig.FromJson(new JObject { ["resource_request_common_multiplier"] = multiplier, ["resource_donation_max_count"] = gives }));
         warehouse.Connect(game, null);
-        var feed = new ListFeedController<ClanChatFeedItemType>(core, others.Append(item).OrderByDescending(i => i.Id));
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, others.Append(item).OrderByDescending(i => i.Id), utcNow: clock == null ? null : FeedController<ClanChatFeedItemType>.ClockOf(core));
         ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
         chat.List!.Warehouse = warehouse;
         feed.ReloadFeed(false, true, false);
@@ -773,6 +779,42 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Equal(firstPages, feed.FirstPagesRequested - pages);
         Assert.False(give.ActiveSelf && give.GetComponent<Button>()!.Interactable && what is "server says expired" or "gives and completes");
         if (what == "gives, not complete") Assert.Equal(("3 / 10", true), (ScenePath.Find(row + "/Content/Body").GetComponent<Text>()!.Value, give.GetComponent<Button>()!.Interactable));
+    }
+
+    /// <summary>
+    /// The open chat follows the server once a minute of the clans' clock, placing its first page again with no
+    /// loader: a press on a row's button held across that placing ends as the tap on the row pressed, at the
+    /// place the reader left the feed.
+    /// </summary>
+    [Theory]
+    [InlineData("Message_7/Content/Give")]
+    [InlineData("Message_4/Content/Name")]
+    public void A_press_held_while_the_minutes_reload_places_the_rows_again_is_a_tap_on_the_row_pressed(string pressed)
+    {
+        var game = new Framework.Tests.Kernel.NullGameAdapter { PlayerId = "me", GivableCards = true };
+        game.Cards[(0, 7)] = 50;
+        long now = 1000;
+        var (server, _, feed) = GivingChat(game, Request(7, "oleg", 10, 0), multiplier: 1, gives: 3, () => now,
+            Request(3, "oleg", 10, 0), Text(4, "oleg", "hi"), Request(5, "oleg", 10, 0), Text(6, "oleg", "more, please"));
+        string path = Root + "/Body/Feed/Viewport/Content/" + pressed;
+        var scroll = SceneObject.FindObjectOfType<ClanFeedListView>()!.scroll!;
+        float position = scroll.VerticalNormalizedPosition;
+        int pages = feed.FirstPagesRequested;
+        System.Numerics.Vector2 at = PlayScript.PointOf(path);
+
+        Input.InjectPointerMove(at);
+        ui.Host.Step();
+        Input.InjectPointerDown(at);
+        ui.Host.Step();
+        now += (long)FeedController<ClanChatFeedItemType>.NextUpdateInterval + 1;
+        ui.Host.Step();
+        Assert.Equal(pages + 1, feed.FirstPagesRequested);
+        Input.InjectPointerUp(at);
+        ui.Host.Step();
+
+        if (pressed.EndsWith("Give", StringComparison.Ordinal)) Assert.Equal("r7", Assert.Single(server.Gives).RequestId);
+        else Assert.Equal("oleg", ScenePath.Find("ChatMenu/Panel/Title").GetComponent<Text>()!.Value);
+        Assert.Equal(position, scroll.VerticalNormalizedPosition, 3);
     }
 
     /// <summary>

@@ -80,9 +80,12 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
     public bool Place(FeedItem<T> item, bool isGroupHead, bool isPlayerMessage)
     {
         if (content == null || KindOf(item) is not { } kind || TryDescribe(item, isGroupHead, isPlayerMessage) is not { } data) return false;
-        MessageRowView row = pool.TryGetValue(kind, out var stack) && stack.Count > 0 ? stack.Pop() : Create(kind);
+        // the row that showed the item before the reload shows it again, where it stood: a press on it goes on
+        bool kept = standing.Remove(item.Id, out MessageRowView? stood) && stood.kind == kind;
+        if (stood != null && !kept) ToPool(stood);
+        MessageRowView row = kept ? stood! : pool.TryGetValue(kind, out var stack) && stack.Count > 0 ? stack.Pop() : Create(kind);
         Bind(row, item);
-        row.Fill(data);
+        row.Fill(data, sameMessage: kept);
         row.SceneObject.Name = "Message_" + item.Id;
         row.SceneObject.SetAsFirstSibling();
         row.SceneObject.SetActive(true);
@@ -114,13 +117,36 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
 
     public void Clear()
     {
+        EndPlacing();
+        foreach (MessageRowView row in shown) ToPool(row);
+        shown.Clear();
+    }
+
+    // the rows shown when a reload began placing, by the item they show, until it ends
+    private readonly Dictionary<long, MessageRowView> standing = new();
+
+    public void BeginPlacing()
+    {
+        EndPlacing();
         foreach (MessageRowView row in shown)
         {
-            row.SceneObject.SetActive(false);
-            if (!pool.TryGetValue(row.kind, out var stack)) pool[row.kind] = stack = new Stack<MessageRowView>();
-            stack.Push(row);
+            if (ItemOf(row) is { } item && standing.TryAdd(item.Id, row)) continue;
+            ToPool(row);
         }
         shown.Clear();
+    }
+
+    public void EndPlacing()
+    {
+        foreach (MessageRowView row in standing.Values) ToPool(row);
+        standing.Clear();
+    }
+
+    private void ToPool(MessageRowView row)
+    {
+        row.SceneObject.SetActive(false);
+        if (!pool.TryGetValue(row.kind, out var stack)) pool[row.kind] = stack = new Stack<MessageRowView>();
+        stack.Push(row);
     }
 
     public void ShowDivider(bool shownNow)

@@ -305,9 +305,10 @@ public sealed class MessageRowView : Component
     /// <summary>True while a swipe runs: its release is no tap on the row or its buttons.</summary>
     public bool AnswerInputBlocked => swipe?.AnswerInputBlocked ?? false;
 
-    public void Fill(RowData data)
+    /// <summary>Draws the row; <paramref name="sameMessage"/> keeps a swipe under way on a row drawn again for the message it shows.</summary>
+    public void Fill(RowData data, bool sameMessage = false)
     {
-        swipe?.ResetAtRest();
+        if (!sameMessage) swipe?.ResetAtRest();
         shownAsHead = data.Head;
         shownAsOwn = data.Own;
         var root = RectTransform.Of(SceneObject);

@@ -187,10 +187,7 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
 
     private void Leave() => Driver.Leave();
 
-    /// <summary>
-    /// Steps until the open chat has placed the page it follows the server with: a tap that meets the rows being
-    /// placed again is lost with the row it pressed.
-    /// </summary>
+    /// <summary>Steps until the open chat has placed the page it follows the server with.</summary>
     private void ChatFollowed(ClanCore core)
     {
         var feed = SceneObject.FindObjectOfType<ClanChatPanel>()!.FeedBase!;

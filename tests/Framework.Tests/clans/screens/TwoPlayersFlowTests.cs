@@ -4,6 +4,7 @@ using Framework.Tests.Ui.Pages;
 using Newtonsoft.Json.Linq;
 using Server.Tests;
 using Tarnwick.Clans;
+using Tarnwick.Clans.Chat;
 using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Model;
 using Tarnwick.Clans.Screens;
@@ -635,6 +636,40 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Assert.Equal("You are no longer in this clan", Assert.Single(Warnings.Skip(warned)).Message);
         Assert.Null(Ui.Page<ClanEditFragment>());
         Assert.Same(info, Ui.Page<ClanInfoFragment>());
+    }
+
+    /// <summary>
+    /// B writes in the clan chat while A removes B. Whether B sends the text (the server refuses it) or the chat's
+    /// next minute finds B gone, the chat gives way to the removal's word and B is told the text was not sent; the
+    /// text waits in the closed chat's field, and no clan holds it.
+    /// </summary>
+    [Theory]
+    [InlineData("sent")]
+    [InlineData("the chat's minute")]
+    public async Task A_text_typed_while_its_writer_is_removed_is_told_as_not_sent(string learned)
+    {
+        var (a, b, _, _) = await JoinedClanAsync(third: false);
+        Framework.Tests.Ui.UiHarness.AddTexts("clanflow-unsent", new[]
+        {
+            (FeedController<ClanChatFeedItemType>.SendErrorKey, "The message was not sent", "Сообщение не отправлено"),
+        });
+        var hub = Enter(b);
+        var input = hub.chat!.Input!;
+        string field = Engine.Play.ScenePath.FullName(input.field!.SceneObject);
+        Click(field);
+        Ui.Play.Type("see you at the raid").Step();
+        int warned = Warnings.Count;
+
+        Done((ok, fail) => a.Core.KickFromClan(b.Game.PlayerId, ok, fail), "A removed B");
+        if (learned == "sent") Ui.Play.Press(Engine.Platform.Key.Enter).Step();
+        else stoppedAt = DeviceNow + (long)FeedController<ClanChatFeedItemType>.NextUpdateInterval + 1;
+        Until(() => b.Core.State.UserStatus == UserStatus.Kicked && hub.noClan!.ActiveSelf, "B's hub shows the removal");
+        Idle();
+
+        Assert.False(hub.chatArea!.SceneObject.ActiveInHierarchy);
+        Assert.Equal("The message was not sent", Assert.Single(Warnings.Skip(warned)).Message);
+        Assert.Equal("see you at the raid", input.field.Text);
+        Assert.DoesNotContain(server!.Rows("SELECT info FROM clan_timeline"), r => ((string)r[0]!).Contains("see you", StringComparison.Ordinal));
     }
 
     /// <summary>
