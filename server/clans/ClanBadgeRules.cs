@@ -48,10 +48,17 @@ public sealed class ClanBadgeRules
     {
         var facts = new Facts();
         await s.QueueQueryAsync<long>(DonationsSql, new { clanId }, rows => facts.Donations = rows[0]);
-        await s.QueueQueryAsync<long>("SELECT COALESCE(SUM(level), 0) FROM clan_perks WHERE clan_id = @clanId", new { clanId }, rows => facts.Perks = rows[0]);
-        if (!write) await s.QueueQueryAsync<(string BadgeId, long Level)>(HeldSql, new { Id = clanId }, rows => facts.Held = rows);
+        await s.QueueQueryAsync<long>(PerkPointsSql, new { clanId }, rows => facts.Perks = rows[0]);
+        await QueueHeldAsync(s, clanId, write, facts);
         return facts;
     }
+
+    /// <summary>The perk levels the clan holds in all (its parameter: clanId).</summary>
+    public const string PerkPointsSql = "SELECT COALESCE(SUM(level), 0) FROM clan_perks WHERE clan_id = @clanId";
+
+    /// <summary>Queues a read session's read of the levels held into <paramref name="facts"/> (a write session reads them after its grant).</summary>
+    public static Task QueueHeldAsync(StoreSession s, string clanId, bool write, Facts facts) =>
+        write ? Task.CompletedTask : s.QueueQueryAsync<(string BadgeId, long Level)>(HeldSql, new { Id = clanId }, rows => facts.Held = rows);
 
     /// <summary>The donations the clan's requests took (its parameter: clanId), as each give counts them.</summary>
     public const string DonationsSql = "SELECT COALESCE((SELECT donations FROM clan_donation_counts WHERE clan_id = @clanId), 0)";

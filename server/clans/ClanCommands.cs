@@ -180,8 +180,9 @@ public sealed class ClanCommands
         List<MemberRow> members = [];
         await s.QueueQueryAsync<MemberRow>(ClanData.MembersSql, new { clanId }, rows => members = rows, MemberRow.ReadMember);
         // SQLite has read the row by now; PostgreSQL reads it with the rest
-        ClanData.RecordExtras extras = await ClanData.QueueExtrasAsync(s, clanId, r.Now, clan);
-        ClanBadgeRules.Facts facts = await ClanBadgeRules.QueueFactsAsync(s, clanId, write);
+        var (extras, facts) = s.Kind == StoreKind.Postgres
+            ? await ClanData.QueueViewFiguresAsync(s, clanId, r.Now, write)
+            : (await ClanData.QueueExtrasAsync(s, clanId, r.Now, clan), await ClanBadgeRules.QueueFactsAsync(s, clanId, write));
         await s.FlushAsync();
         if (clan == null) throw new CommandRefusal(ClanError.Stale, "no such clan");
         long place = clan.IsDeleted == 0 ? extras.Place : 0;

@@ -97,17 +97,23 @@ public static class ClanData
     public static async Task KeepDayStartAsync(StoreSession s, string clanId, long now)
     {
         long day = now / 86400;
-        // on PostgreSQL these go out with the session's next statement, in one round trip
+        if (s.Kind == StoreKind.Postgres)
+        {
+            // One statement, out with the session's next: the days before go when the day's start was kept by this
+            // very insert, as on SQLite, read nowhere, so the commit goes with it.
+            await s.QueueQueryAsync<long>(
+                $"WITH kept AS ({DayStartSql} RETURNING day) DELETE FROM clan_day_starts WHERE clan_id = @clanId AND day < @day AND EXISTS (SELECT 1 FROM kept) RETURNING day",
+                new { clanId, day }, _ => { }, refuses: false);
+            return;
+        }
         int started = -1;
-        // PostgreSQL's count would come too late to be used: counted nowhere, the write does not keep the commit
-        // from going out with it
-        await s.QueueExecuteAsync(
-            "INSERT INTO clan_day_starts (clan_id, day, score) SELECT id, @day, score FROM clans WHERE id = @clanId ON CONFLICT (clan_id, day) DO NOTHING",
-            new { clanId, day }, s.Kind == StoreKind.Postgres ? null : n => started = n);
-        // The days before go once the day's start is kept, at its first recount (SQLite has run the insert by now and
-        // counted it; PostgreSQL's count comes with the round trip, so the delete goes with it).
+        await s.QueueExecuteAsync(DayStartSql, new { clanId, day }, n => started = n);
+        // the days before go once the day's start is kept, at its first recount
         if (started != 0) await s.QueueExecuteAsync("DELETE FROM clan_day_starts WHERE clan_id = @clanId AND day < @day", new { clanId, day });
     }
+
+    private const string DayStartSql =
+        "INSERT INTO clan_day_starts (clan_id, day, score) SELECT id, @day, score FROM clans WHERE id = @clanId ON CONFLICT (clan_id, day) DO NOTHING";
 
     public static Task SetStateAsync(StoreSession s, string playerId, long state, string? clanTitle, string? kickedBy, string? clanIcon) =>
         s.ExecuteAsync(
@@ -293,14 +299,46 @@ public static class ClanData
         await s.QueueQueryAsync<long>(AheadSql, new { clanId }, rows => extras.Place = rows[0] + 1);
         await s.QueueQueryAsync<long>(LocalAheadSql, new { clanId }, rows => extras.LocalPlace = rows[0] + 1);
         await s.QueueQueryAsync<(long PerkId, long Level)>(ProgressionCommands.PerksSql, new { clanId }, rows => extras.PerkRows = rows);
-        static string Start(string c) => $"COALESCE((SELECT d.score FROM clan_day_starts d WHERE d.clan_id = {c}.id AND d.day = @day), {c}.score)";
         // the place the clan held when the day began, among the clans that existed then
         if (known != null && known.Created >= extras.DayStart) return extras;
-        await s.QueueQueryAsync<long>(
-            $"WITH own AS (SELECT {Start("o")} AS score FROM clans o WHERE o.id = @clanId) " +
-            $"SELECT COUNT(*) FROM clans c, own WHERE c.is_deleted = 0 AND c.created < @dayStart AND ({Start("c")} > own.score OR ({Start("c")} = own.score AND c.id < @clanId))",
-            new { clanId, day, dayStart = extras.DayStart }, rows => extras.OldAhead = rows[0]);
+        await s.QueueQueryAsync<long>(OldAheadSql, new { clanId, day, dayStart = extras.DayStart }, rows => extras.OldAhead = rows[0]);
         return extras;
+    }
+
+    private static string Start(string c) => $"COALESCE((SELECT d.score FROM clan_day_starts d WHERE d.clan_id = {c}.id AND d.day = @day), {c}.score)";
+
+    // the clans that existed when the day began and stood ahead of this one then (parameters: clanId, day, dayStart)
+    private static readonly string OldAheadSql =
+        $"WITH own AS (SELECT {Start("o")} AS score FROM clans o WHERE o.id = @clanId) " +
+        $"SELECT COUNT(*) FROM clans c, own WHERE c.is_deleted = 0 AND c.created < @dayStart AND ({Start("c")} > own.score OR ({Start("c")} = own.score AND c.id < @clanId))";
+
+    // The view's figures on PostgreSQL as one statement: each is a single value by the clan's id, so a statement each
+    // cost the database a statement's work for one number. The old place of a clan founded today is not counted (it
+    // shows none), as SQLite skips it once it has the row.
+    private static readonly string ViewFiguresSql =
+        $"SELECT CAST(({AheadSql}) AS BIGINT), CAST(({LocalAheadSql}) AS BIGINT), " +
+        $"CAST(CASE WHEN (SELECT created FROM clans WHERE id = @clanId) >= @dayStart THEN 0 ELSE ({OldAheadSql}) END AS BIGINT), " +
+        $"CAST(({ClanBadgeRules.DonationsSql}) AS BIGINT), CAST(({ClanBadgeRules.PerkPointsSql}) AS BIGINT)";
+
+    /// <summary>
+    /// The view's places, perks and badge facts (<see cref="QueueExtrasAsync(StoreSession, string, long, ClanRow?)"/>'s
+    /// and <see cref="ClanBadgeRules.QueueFactsAsync"/>'s reads) queued for PostgreSQL, its single figures in one statement.
+    /// </summary>
+    public static async Task<(RecordExtras Extras, ClanBadgeRules.Facts Facts)> QueueViewFiguresAsync(StoreSession s, string clanId, long now, bool write)
+    {
+        long day = now / 86400;
+        var extras = new RecordExtras { DayStart = day * 86400 };
+        var facts = new ClanBadgeRules.Facts();
+        await s.QueueQueryAsync<(long Ahead, long LocalAhead, long OldAhead, long Donations, long Perks)>(
+            ViewFiguresSql, new { clanId, day, dayStart = extras.DayStart }, rows =>
+            {
+                var f = rows[0];
+                (extras.Place, extras.LocalPlace, extras.OldAhead) = (f.Ahead + 1, f.LocalAhead + 1, f.OldAhead);
+                (facts.Donations, facts.Perks) = (f.Donations, f.Perks);
+            });
+        await s.QueueQueryAsync<(long PerkId, long Level)>(ProgressionCommands.PerksSql, new { clanId }, rows => extras.PerkRows = rows);
+        await ClanBadgeRules.QueueHeldAsync(s, clanId, write, facts);
+        return (extras, facts);
     }
 
     /// <summary>The short code players find a clan by: the start of its id, in capitals.</summary>

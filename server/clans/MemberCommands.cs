@@ -247,6 +247,15 @@ public sealed class MemberCommands
     private static readonly string ScoringColumns =
         string.Join(", ", $"{ClanData.MemberColumns}, join_token, spheres_base, spheres_at".Split(", ").Select(c => "m." + c)) + ", k.peak AS score_peak";
 
+    private const string ScoringFrom = "FROM clans c JOIN clan_members m ON m.clan_id = c.id AND m.player_id = @playerId LEFT JOIN clan_player_peaks k ON k.player_id = m.player_id";
+
+    private static readonly string SqliteScoringSql = $"SELECT c.is_deleted AS clan_is_deleted, c.score AS clan_score, {ScoringColumns} {ScoringFrom} WHERE c.id = @clanId";
+
+    // the member's row alone locked; the record beside it read as a statement of its own read it
+    private static readonly string PostgresScoringSql =
+        $"SELECT c.is_deleted AS clan_is_deleted, c.score AS clan_score, {ScoringColumns}, p.score AS record_score, p.data AS record_data {ScoringFrom} " +
+        "LEFT JOIN players p ON p.id = m.player_id WHERE c.id = @clanId FOR UPDATE OF m";
+
     /// <summary>
     /// A member's score as the game server recorded it: a claim above the record counts as the record.
     /// Updates closer than the spacing change nothing and say so.
@@ -265,11 +274,9 @@ public sealed class MemberCommands
             (double Score, string? Data) record = default;
             Task ReadRecordAsync() => s.QueueQueryAsync<(double Score, string? Data)>(
                 "SELECT score, data FROM players WHERE id = @playerId", new { playerId }, rows => record = rows.Count > 0 ? rows[0] : default);
-            // PostgreSQL reads the player's record in the member's round trip; SQLite's one writer reads it only when it is used
+            // PostgreSQL reads the player's record in the member's statement; SQLite's one writer reads it only when it is used
             bool recordFirst = s.Kind == StoreKind.Postgres;
-            if (recordFirst) await ReadRecordAsync();
-            string memberSql = $"SELECT c.is_deleted AS clan_is_deleted, c.score AS clan_score, {ScoringColumns} FROM clans c JOIN clan_members m ON m.clan_id = c.id AND m.player_id = @playerId " +
-                "LEFT JOIN clan_player_peaks k ON k.player_id = m.player_id WHERE c.id = @clanId" + (s.ForUpdate.Length > 0 ? s.ForUpdate + " OF m" : "");
+            string memberSql = recordFirst ? PostgresScoringSql : SqliteScoringSql;
             ScoringMemberRow? me = null;
             ChatCommands.LeadersRead? leaders = null;
             if (recordFirst)
@@ -280,6 +287,7 @@ public sealed class MemberCommands
                 await s.QueueQueryAsync<ScoringMemberRow>(memberSql, new { clanId, playerId }, rows => me = rows.Count > 0 ? rows[0] : null, refuses: false);
                 leaders = await ChatCommands.QueueLeadersAsync(s, r.Clans, clanId);
                 await s.FlushAsync();
+                if (me != null) record = (me.RecordScore ?? 0, me.RecordData);
             }
             else me = await s.QueryFirstOrDefaultAsync<ScoringMemberRow>(memberSql, new { clanId, playerId }, ScoringMemberRow.Read);
             if (me == null) await ClanData.LiveClanAsync(s, clanId);

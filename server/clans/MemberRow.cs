@@ -44,6 +44,11 @@ public sealed class ScoringMemberRow : MemberRow
     /// <summary>The highest score a clan was credited with for the player, in this membership or one before (none: its score).</summary>
     public double? ScorePeak { get; set; }
 
+    /// <summary>The player's game-server record beside the member (PostgreSQL reads it in the same statement; none without a record).</summary>
+    public double? RecordScore { get; set; }
+
+    public string? RecordData { get; set; }
+
     /// <summary>
     /// A row of the clan's is_deleted and score, the member's columns (spheres the last of them), join_token, spheres_base, spheres_at and
     /// the peak, read by hand: SQLite's writer then reads it off the statement itself, without the provider's reader.

@@ -90,7 +90,8 @@ public sealed class PostgresRoundTripTests : ServerTestBase
     /// chat's first page, whose marker's write the database itself refuses where the reader is no member, writes,
     /// reads and commits in one; a score that stands reads the member's row, under its lock, with the clan's leaders
     /// and its last notice of them, and its writes go out with the commit in the next trip, so the row is held for
-    /// that one trip alone; a score that moved reads the leaders again after its recount. A first page refused is
+    /// that one trip alone; a score that moved reads the leaders again after its recount. The view and a standing score
+    /// run a statement for each set of rows they read or write, not one for each figure. A first page refused is
     /// refused as before and leaves no marker.
     /// </summary>
     [Theory]
@@ -117,6 +118,16 @@ public sealed class PostgresRoundTripTests : ServerTestBase
         foreach (var c in cases) Assert.True((await c.Command()).Ok);
         // past the score's spacing each time
         await AssertTripsAsync(servers, trips, 600, cases);
+        // The view reads its row, its single figures (the two places, the old place, donations, perk points) in one
+        // statement, its members, perks and the levels held; a standing score spends its key, reads the member under
+        // its lock with the player's record beside it and the leaders with their last notice, then writes the member
+        // and the day's start (the days before dropped in the same statement) with the commit.
+        await AssertStatementsAsync(servers, trips,
+        [
+            ("view", 5, () => ann.ViewClanAsync(clanId)),
+            ("a score that stands", 8, () => ann.UpdateScoreAsync(clanId, "1")),
+            ("another member's score that stands", 8, () => bob.UpdateScoreAsync(clanId, "1")),
+        ]);
 
         // the first page read by one who may not read it: refused as before, and the reader's marker is not written
         var loner = new Clans.ClanClient(await PlayerAsync(server, "loner"));
@@ -137,6 +148,29 @@ public sealed class PostgresRoundTripTests : ServerTestBase
         await db.OpenAsync();
         await using var readers = new NpgsqlCommand("SELECT string_agg(player_id, ',' ORDER BY player_id) FROM clan_feed_reads", db);
         Assert.Equal(ann.Id, (string?)await readers.ExecuteScalarAsync());
+    }
+
+    /// <summary>
+    /// The statements the database runs for each case (BEGIN and COMMIT too), the fewest of three runs: now and then a
+    /// spend also sweeps the old keys.
+    /// </summary>
+    private static async Task AssertStatementsAsync(TestServers servers, RoundTripRelay trips, IEnumerable<(string Name, int Most, Func<Task<Answer>> Command)> cases)
+    {
+        var failed = new List<string>();
+        foreach (var (name, most, command) in cases)
+        {
+            int fewest = int.MaxValue;
+            for (int run = 0; run < 3; run++)
+            {
+                servers.Clock.Advance(600);
+                trips.Reset();
+                var answer = await command();
+                Assert.True(answer.Ok, $"{name}: {answer}");
+                fewest = Math.Min(fewest, trips.Statements);
+            }
+            if (fewest > most) failed.Add($"{name}: {fewest} statements (at most {most})");
+        }
+        Assert.True(failed.Count == 0, string.Join("; ", failed));
     }
 
     /// <summary>

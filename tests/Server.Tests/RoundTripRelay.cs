@@ -45,6 +45,14 @@ public sealed class RoundTripRelay : IAsyncDisposable
 
     private int opened;
 
+    /// <summary>
+    /// The statements the database ran since the last <see cref="Reset"/>, as its answers tell them (one completion
+    /// each, BEGIN and COMMIT too): what a command costs the database beyond its round trips.
+    /// </summary>
+    public int Statements => Volatile.Read(ref statements);
+
+    private int statements;
+
     private int cutArmed;
 
     /// <summary>
@@ -60,6 +68,7 @@ public sealed class RoundTripRelay : IAsyncDisposable
         Volatile.Write(ref trips, 0);
         Volatile.Write(ref inTransaction, 0);
         Volatile.Write(ref opened, 0);
+        Volatile.Write(ref statements, 0);
     }
 
     private async Task AcceptAsync()
@@ -90,7 +99,7 @@ public sealed class RoundTripRelay : IAsyncDisposable
             await server.ConnectAsync(targetHost, targetPort, stop.Token);
             // 1 while the client's bytes are the last that went through: the database's next bytes answer them
             int sent = 0, answered = 0, cutting = 0;
-            var answers = new MessageReader();
+            var answers = new MessageReader(() => Interlocked.Increment(ref statements));
             var up = PumpAsync(client.GetStream(), server.GetStream(), bytes =>
             {
                 Volatile.Write(ref sent, 1);
@@ -129,8 +138,9 @@ public sealed class RoundTripRelay : IAsyncDisposable
     }
 
     // The database's messages as they pass (a type byte, then a length that counts itself): the last ready-for-query
-    // message's status tells whether the connection is inside a transaction ('T'). The relayed connections are plain.
-    private sealed class MessageReader
+    // message's status tells whether the connection is inside a transaction ('T'), each command-complete message
+    // ('C') is a statement run. The relayed connections are plain.
+    private sealed class MessageReader(Action completed)
     {
         private readonly byte[] header = new byte[5];
         private int headerRead;
@@ -157,6 +167,7 @@ public sealed class RoundTripRelay : IAsyncDisposable
                 headerRead = 0;
                 bodyLeft = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(1)) - 4;
                 readyForQuery = header[0] == (byte)'Z' && bodyLeft == 1;
+                if (header[0] == (byte)'C') completed();
             }
         }
     }
