@@ -37,7 +37,10 @@ public sealed class ArenaStore
             .Replace("@League", "(SELECT league FROM arena_players WHERE player_id = @PlayerId)", StringComparison.Ordinal)
             .Replace("@Points", "(SELECT points FROM arena_players WHERE player_id = @PlayerId)", StringComparison.Ordinal);
         topSql = TopSql(rules.Leagues.Leagues.Count, Count(settings.TopPerLeague));
-        startOffersSql = StartOffersSql(nearestOwnSql, settings.EnemiesOffered, rules.Leagues);
+        // the start's write reads the player's league and points once, in its own first part
+        startOffersSql = StartOffersSql(nearestSql
+            .Replace("@League", "(SELECT league FROM me)", StringComparison.Ordinal)
+            .Replace("@Points", "(SELECT points FROM me)", StringComparison.Ordinal), settings.EnemiesOffered, rules.Leagues);
         // Battles against a player away for long pile up without end (every attacker's start pays for one): the hand-over
         // gives the newest as the history does, and no more than the client may look their enemies up by in one request.
         offlineSql = "SELECT battle_id, enemy_id, result, score FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0 " +
