@@ -19,7 +19,7 @@ public sealed class ArenaCommands
     private readonly ArenaStore arena;
 
     // the trims' texts, made once for the settings: one made at each write is looked up by its whole content every time
-    private readonly string trimAbandonedSql, trimHistorySql;
+    private readonly string trimAbandonedSql, trimHistorySql, abandonTrimmingSql;
 
     // the key of the battles' ids (BattleIdOf)
     private readonly byte[] battleIdKey;
@@ -31,6 +31,7 @@ public sealed class ArenaCommands
         arena = new ArenaStore(rules, clock, keptTopsSeconds);
         trimAbandonedSql = TrimAbandonedSql(rules.Settings);
         trimHistorySql = TrimHistorySql(rules.Settings);
+        abandonTrimmingSql = AbandonTrimmingSql(rules.Settings);
         battleIdKey = Encoding.UTF8.GetBytes(rules.Settings.Secret);
     }
 
@@ -150,8 +151,14 @@ public sealed class ArenaCommands
 
     private async Task<IResult> StartOnceAsync(CommandContext ctx, string id)
     {
-        // Both stores look for the enemies in a read beside the writer; PostgreSQL's goes out in one round trip.
         bool apart = ctx.Store.Kind != StoreKind.Postgres;
+        // made before the write, so SQLite's one writer need not wait for the digest
+        string battleId = BattleIdOf(ctx, id, ctx.Now);
+        // PostgreSQL starts in its write alone, one round trip with the commit, where the row needs nothing the
+        // process must read first
+        if (!apart && await StartInWriteAsync(ctx, id, battleId) is { } made) return Envelope.Ok(ArenaStore.EnemiesJson(made));
+        // SQLite, and a PostgreSQL row that needs more, look for the enemies in a read beside the writer; PostgreSQL's
+        // goes out in one round trip.
         bool pending = true;
         var (seen, candidates) = apart
             ? await ctx.ReadSignedAsync(id, s => arena.FindEnemiesStoredAsync(s, id, ctx.Now))
@@ -161,8 +168,6 @@ public sealed class ArenaCommands
                 pending = any;
                 return (stored, near);
             }, shortRead: true);
-        // made before the write, so SQLite's one writer need not wait for the digest
-        string battleId = BattleIdOf(ctx, id, ctx.Now);
         if (!apart)
         {
             // PostgreSQL writes over the row as read, with energy to spend, in one round trip with its commit; a row
@@ -197,6 +202,19 @@ public sealed class ArenaCommands
             return picked;
         });
         return Envelope.Ok(ArenaStore.EnemiesJson(offers));
+    }
+
+    // none, with nothing written, where the row is not one the write alone starts from
+    private async Task<List<ArenaStore.Offer>?> StartInWriteAsync(CommandContext ctx, string id, string battleId)
+    {
+        try
+        {
+            return await ctx.RunSignedAsync(id, s => arena.QueueStartAsync(s, id, battleId, ctx.Now, abandonTrimmingSql), spendRefusedInStore: true);
+        }
+        catch (MovedSinceRead)
+        {
+            return null;
+        }
     }
 
     // none, with nothing written, where the row read no longer stands (or has no energy: the full write refuses it)
@@ -241,6 +259,17 @@ public sealed class ArenaCommands
         "DELETE FROM arena_battles WHERE player_id = @id AND state = 2 AND id <= (SELECT id FROM arena_battles " +
         "WHERE player_id = @id AND state = 2 ORDER BY id DESC LIMIT 1 OFFSET " +
         Math.Max(1, Math.Max(settings.HistoryKeep, settings.HistoryLength)).ToString(CultureInfo.InvariantCulture) + ")";
+
+    /// <summary>
+    /// <see cref="AbandonAsync"/> as one statement whose trim runs only where a battle was abandoned: a start mostly
+    /// follows a finish and has none. Its trim's read does not see the abandon it goes with, so it counts that battle in.
+    /// </summary>
+    private static string AbandonTrimmingSql(ServerSettings settings) =>
+        "WITH abandoned AS (UPDATE arena_battles SET state = 2 WHERE player_id = @id AND state = 0 RETURNING id), " +
+        "trimmed AS (DELETE FROM arena_battles WHERE EXISTS (SELECT 1 FROM abandoned) AND player_id = @id AND state = 2 AND id <= (SELECT id FROM " +
+        "(SELECT id FROM arena_battles WHERE player_id = @id AND state = 2 UNION ALL SELECT id FROM abandoned) ended ORDER BY id DESC LIMIT 1 OFFSET " +
+        Math.Max(1, Math.Max(settings.HistoryKeep, settings.HistoryLength)).ToString(CultureInfo.InvariantCulture) + ") RETURNING 1) " +
+        "SELECT COUNT(*) FROM trimmed";
 
     private const string InsertBattleSql = "INSERT INTO arena_battles (id, player_id, season, started_at) VALUES (@battleId, @id, @season, @now)";
 

@@ -12,7 +12,7 @@ public sealed class ArenaStore
 
     // Row counts are written into the statements' texts as numbers: SQLite plans a LIMIT by its bound value, so a
     // LIMIT given as a parameter compiled its statement afresh on every run. Only the settings' whole numbers go in.
-    private readonly string historySql, nearestSql, nearestOwnSql, topSql, offlineSql;
+    private readonly string historySql, nearestSql, nearestOwnSql, topSql, offlineSql, startOffersSql;
 
     // The bots are written once, when the server starts, and never after: every league's top and enemy search read
     // them from here, where reading them again each request was a quarter of the store's work under load.
@@ -37,6 +37,10 @@ public sealed class ArenaStore
             .Replace("@League", "(SELECT league FROM arena_players WHERE player_id = @PlayerId)", StringComparison.Ordinal)
             .Replace("@Points", "(SELECT points FROM arena_players WHERE player_id = @PlayerId)", StringComparison.Ordinal);
         topSql = TopSql(rules.Leagues.Leagues.Count, Count(settings.TopPerLeague));
+        // the start's write reads the player's league and points once, in its own first part
+        startOffersSql = StartOffersSql(nearestSql
+            .Replace("@League", "(SELECT league FROM me)", StringComparison.Ordinal)
+            .Replace("@Points", "(SELECT points FROM me)", StringComparison.Ordinal), settings.EnemiesOffered, rules.Leagues);
         // Battles against a player away for long pile up without end (every attacker's start pays for one): the hand-over
         // gives the newest as the history does, and no more than the client may look their enemies up by in one request.
         offlineSql = "SELECT battle_id, enemy_id, result, score FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0 " +
@@ -576,6 +580,68 @@ public sealed class ArenaStore
         "UNION ALL " +
         "SELECT * FROM (SELECT player_id, points, league " + NearestWhere + " AND points < @Points ORDER BY points DESC, player_id LIMIT " + wanted + ") down" +
         ") near ORDER BY ABS(points - @Points), player_id LIMIT " + wanted;
+
+    /// <summary>
+    /// PostgreSQL's start made in the write alone, queued for one round trip with the commit: the row's energy brought
+    /// to <paramref name="now"/> and one spent, the pending battle abandoned, the new battle, and the offers of the nearest players of the row's league
+    /// and place, topped up with its bots, each found, written and read back by the database. A row that is not there,
+    /// not of this season, with battles fought against it waiting or without energy refuses as
+    /// <see cref="MovedSinceRead"/>, with nothing written: it takes the read and the writes that need the row in the process.
+    /// The offers are filled once the session has sent them.
+    /// </summary>
+    /// <param name="abandonSql">the query abandoning the player's pending battle (@id), its one row read and left</param>
+    public async Task<List<Offer>> QueueStartAsync(StoreSession s, string playerId, string battleId, long now, string abandonSql)
+    {
+        var settings = rules.Settings;
+        long season = rules.SeasonAt(now);
+        await s.QueueRefusingQueryAsync(StartRowSql,
+            new { PlayerId = playerId, now, season, max = (long)settings.MaxEnergy, regen = settings.EnergyRegenSeconds }, MovedSinceRead.Refusal);
+        // the row's write holds it: the battle pending now is the one a new start abandons
+        await s.QueueQueryAsync<long>(abandonSql, new { id = playerId }, _ => { }, refuses: false);
+        await s.QueueExecuteAsync(StartBattleSql, new { battleId, PlayerId = playerId, season, now });
+        var offers = new List<Offer>();
+        await s.QueueQueryAsync<Offer>(startOffersSql, new { PlayerId = playerId, Season = season, battleId }, r =>
+        {
+            foreach (var c in r) c.BattleId = battleId;
+            offers.AddRange(r);
+        }, refuses: false);
+        return offers;
+    }
+
+    // The energy the rules give back by now (at most the maximum) less the one spent, as Advance and the start's spend
+    // make it; a row the rules would not start from as it stands refuses.
+    private const string Gained = "GREATEST(0, (@now - energy_at) / @regen)";
+
+    // A player without a row refuses in the same statement: a row another start makes after the statement began is
+    // not written by it, and a later statement of the session would find that row there.
+    private const string StartRowSql =
+        "WITH spent AS (UPDATE arena_players SET " +
+        "energy = CASE WHEN energy + " + Gained + " >= @max THEN @max - 1 ELSE energy + " + Gained + " - 1 END, " +
+        "energy_at = CASE WHEN energy + " + Gained + " >= @max THEN @now ELSE energy_at + " + Gained + " * @regen END " +
+        "WHERE player_id = @PlayerId AND CASE WHEN season = @season AND offline_waiting = 0 AND energy + " + Gained + " >= 1 " +
+        "THEN true ELSE refused(false) END RETURNING 1) " +
+        "SELECT CASE WHEN EXISTS (SELECT 1 FROM spent) THEN 1 ELSE refused(0) END";
+
+    private const string StartBattleSql = "INSERT INTO arena_battles (id, player_id, season, started_at) VALUES (@battleId, @PlayerId, @season, @now)";
+
+    // The nearest players in their order, then bots of the league in a random one, as many as are offered, with the won
+    // and lost points of the player's league (an unknown league's are the lowest's, as the rules read it).
+    private static string StartOffersSql(string nearest, int wanted, LeagueTable leagues)
+    {
+        string Points(Func<League, int> of) =>
+            "CASE (SELECT league FROM me) " + string.Concat(leagues.Leagues.Select(l => "WHEN " + Count(l.Number) + " THEN " + Count(of(l)) + " "))
+            + "ELSE " + Count(of(leagues.Lowest)) + " END::bigint";
+        return "WITH me AS MATERIALIZED (SELECT league, points FROM arena_players WHERE player_id = @PlayerId), " +
+               "near AS MATERIALIZED (" + nearest + "), " +
+               "bots AS MATERIALIZED (SELECT player_id, points, league, r FROM (SELECT player_id, points, league, random() AS r FROM arena_players " +
+               "WHERE is_bot = 1 AND league = (SELECT league FROM me)) b ORDER BY r LIMIT GREATEST(0, " + Count(wanted) + " - (SELECT COUNT(*) FROM near))), " +
+               "picked AS MATERIALIZED (SELECT player_id, points, league, " + Points(l => l.WonPoints) + " AS for_win, " + Points(l => l.LostPoints) + " AS for_defeat, n FROM (" +
+               "SELECT player_id, points, league, row_number() OVER (ORDER BY ABS(points - (SELECT points FROM me)), player_id) AS n FROM near " +
+               "UNION ALL SELECT player_id, points, league, " + Count(wanted) + " + row_number() OVER (ORDER BY r) FROM bots) t), " +
+               "written AS (INSERT INTO arena_offers (battle_id, enemy_id, enemy_points, enemy_league, for_win, for_defeat) " +
+               "SELECT @battleId, player_id, points, league, for_win, for_defeat FROM picked) " +
+               "SELECT player_id AS enemy_id, points AS enemy_points, league AS enemy_league, for_win, for_defeat FROM picked ORDER BY n";
+    }
 
     /// <summary>Offers the candidates for the battle, with the won and lost points of the player's league.</summary>
     public async Task<List<Offer>> OfferAsync(StoreSession s, ArenaRow row, string battleId, IEnumerable<Candidate> candidates)

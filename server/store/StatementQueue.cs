@@ -58,6 +58,13 @@ internal sealed partial class StatementQueue
             done?.Invoke();
         }, false, refused));
 
+    /// <summary>As <see cref="AddRefusing"/>, a statement that returns its rows itself (a write in a WITH that refuses in its query).</summary>
+    public void AddRefusingQuery(string sql, object? args, Func<Exception> refused) =>
+        items.Add(new Item(sql, args, false, async reader =>
+        {
+            while (await reader.ReadAsync()) { }
+        }, false, refused));
+
     /// <summary>The SQLSTATE of the schema's `refused(…)`.</summary>
     public const string RefusedState = "TWR01";
 

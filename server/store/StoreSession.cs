@@ -134,6 +134,18 @@ public sealed class StoreSession
         return Task.CompletedTask;
     }
 
+    /// <summary>
+    /// As <see cref="QueueRefusingAsync"/>, a statement that returns rows of its own (its write inside a WITH, so that a
+    /// row the write does not find can refuse too).
+    /// </summary>
+    public Task QueueRefusingQueryAsync(string sql, object? args, Func<Exception> refused)
+    {
+        if (queue == null || !StatementQueue.Batchable(args))
+            throw new InvalidOperationException("a write refused by the database is a single write of single values, queued on PostgreSQL");
+        queue.AddRefusingQuery(sql, args, refused);
+        return Task.CompletedTask;
+    }
+
     /// <summary>Whether a COMMIT went out with the queued statements, unless the database ended the connection before it ran.</summary>
     internal bool CommitSent => queue is { CommitSent: true };
 

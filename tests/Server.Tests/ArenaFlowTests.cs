@@ -6,6 +6,43 @@ namespace Server.Tests;
 
 public sealed class ArenaFlowTests : ServerTestBase
 {
+    /// <summary>
+    /// Starts spent at once from a full bar, the time after them, then one start more: whether it starts, and the energy
+    /// and the next point's time (from the first starts' time) it leaves; energy comes back a point each 1,800 s, at
+    /// most 5. Each start abandons the one before it.
+    /// </summary>
+    public static TheoryData<string, string, int, long, bool, long, long> EnergyCases()
+    {
+        var cases = new TheoryData<string, string, int, long, bool, long, long>();
+        foreach (string kind in StoreCasesAttribute.KindsHere())
+        {
+            cases.Add(kind, "a full bar", 0, 0, true, 4, 1800);
+            cases.Add(kind, "a full bar long after", 0, 50_000, true, 4, 51_800);
+            cases.Add(kind, "one point back of an empty bar", 5, 2700, true, 0, 3600);
+            cases.Add(kind, "two points back, short of full", 3, 3600, true, 3, 5400);
+            cases.Add(kind, "two points back to a full bar", 2, 3600, true, 4, 5400);
+            cases.Add(kind, "back to full and past it", 4, 50_000, true, 4, 51_800);
+            cases.Add(kind, "an empty bar a second short of its point", 5, 1799, false, 0, 1800);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(EnergyCases))]
+    public async Task A_start_spends_the_energy_the_time_since_the_last_gave_back(string kind, string name, int spent, long after, bool starts, long energy, long next)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var a = await PlayerAsync(server, "spender");
+        Assert.True((await a.InfoAsync()).Ok);
+        long first = servers.Clock.Now;
+        for (int i = 0; i < spent; i++) Assert.True((await a.StartAsync()).Ok, $"{name}: start {i}");
+        servers.Clock.Now = first + after;
+        var start = await a.StartAsync();
+        Assert.True(start.Ok == starts && (starts || start.Code == (int)ServerError.NoEnergy), $"{name}: {start}");
+        var seen = await a.InfoAsync(cut: true);
+        Assert.Equal((energy, first + next), (seen.Long("energy.energy"), seen.Long("energy.regen")));
+    }
+
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]

@@ -11,8 +11,9 @@ public sealed class PostgresRoundTripTests : ServerTestBase
     /// Each arena command's trips to the database, counted on the wire (a batch of statements is one, a COMMIT sent on
     /// its own another), and those of them that left a transaction open, which a write holds its connection for
     /// beyond its last: the signature's check needs the private key back before anything may commit, so two is the
-    /// least a signed command that writes takes; the start and a finish that defends no player read beside the
-    /// writer first and then write in one, holding the write's connection for that one alone (a defence one more, to
+    /// least a signed command that writes takes, unless this instance holds the key; a start whose player's key it
+    /// holds writes in one, its search and its energy's count made by the database; a finish that defends no player
+    /// reads beside the writer first and then writes in one, holding the write's connection for that one alone (a defence one more, to
     /// read the defender's row under its lock); the top and an info
     /// that moves nothing, whose keys are spent in the process, read in one.
     /// </summary>
@@ -38,8 +39,8 @@ public sealed class PostgresRoundTripTests : ServerTestBase
         var cases = new (string Name, int Least, int Most, int HeldMost, Func<Task> Before, Func<Task<Answer>> Command)[]
         {
             ("info", 1, 1, 0, () => Task.CompletedTask, () => attacker.InfoAsync()),
-            ("start", 2, 2, 0, () => Task.CompletedTask, () => attacker.StartAsync()),
-            ("start over a pending battle", 2, 2, 0, () => Ok(attacker.StartAsync), () => attacker.StartAsync()),
+            ("start", 1, 1, 0, () => Task.CompletedTask, () => attacker.StartAsync()),
+            ("start over a pending battle", 1, 1, 0, () => Ok(attacker.StartAsync), () => attacker.StartAsync()),
             ("finish with a claimed total", 2, 2, 0, () => Ok(attacker.StartAsync), () => attacker.FinishInfiniteAsync(1000)),
             ("finish against a player", 3, 3, 1, () => Ok(attacker.StartAsync), () => attacker.FinishAsync(defender.Id, true)),
             ("info with a battle against the player waiting", 2, 3, 2, () => Ok(attacker.StartAsync, () => attacker.FinishAsync(defender.Id, false)), () => defender.InfoAsync()),
