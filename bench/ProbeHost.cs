@@ -146,6 +146,10 @@ internal sealed class ProbeHost : IDisposable
         Frame();
     }
 
+    // PROBE_FLUSH=MB: that many megabytes written before each measured frame, outside its figures, so the frame reads
+    // what it touches from memory, as after a wait beside other processes (the window's frame after the GL's)
+    private static readonly long[] CacheFlush = new long[(int.TryParse(Environment.GetEnvironmentVariable("PROBE_FLUSH"), out int mb) && mb > 0 ? mb : 0) * (1 << 20) / sizeof(long)];
+
     /// <summary>Runs frames and returns their medians: wall time and, in the window, main-thread CPU and the draw passes.</summary>
     public FrameTimes Measure(int frames, Action? afterFrame = null) => MeasureSamples(frames, afterFrame).Summary();
 
@@ -169,6 +173,7 @@ internal sealed class ProbeHost : IDisposable
         long processBytes = GC.GetTotalAllocatedBytes(precise: true);
         for (int i = 0; i < frames; i++)
         {
+            for (int j = 0; j < CacheFlush.Length; j += 8) CacheFlush[j] = i + j;
             cpuDrawn = cpuUpdating = 0;
             long saved = saves?.SaveTime ?? 0;
             long b0 = GC.GetAllocatedBytesForCurrentThread();
@@ -305,7 +310,9 @@ internal sealed class ProbeHost : IDisposable
 
     public string Describe(string what, FrameTimes t) => InWindow
         ? $"{what} in the window: main-thread CPU median {t.Cpu:F3} ms (mean {t.CpuMean:F3} ms; without the GL's hand-over and presenting {t.Own:F3} ms), wall {t.Wall:F3} ms (90th {t.Wall90:F3} ms); input and timers {t.BeforeUpdate:F3} ms, update {t.Update:F3} ms, late update and drawing's start {t.Late:F3} ms, world pass {t.World:F3} ms, interface {t.Ui:F3} ms, hand-over {t.Flush:F3} ms, presenting (CPU) {t.Present:F3} ms, {t.Calls} draw calls, {t.Vertices} vertices, {t.Shapes} of raylib's shapes, {t.RaylibBatchDraws} draws of raylib's batch, {t.Scissors} scissor changes, {t.HandOvers} hand-overs of the quads, {t.Skipped} of the frames left undrawn as unchanged, {t.PosesPictured} skeletons drawn from pictures of their pose ({t.PosesMade} pictures made in the last frame); {t.Bytes:F1} B/frame on the main thread ({t.ProcessBytes:F1} in the whole process){SavesApart(t)}; {t.Preemptions} preemptions, {t.Jitted} JIT compilations; main-thread waits {t.Waits:F1} a frame (drawing {t.DrawingWaits:F1}, presenting {t.PresentWaits:F1}), {t.UpdatesWaiting} of the frames' updates waited"
-        : $"{what}: median {t.Wall:F3} ms (90th {t.Wall90:F3} ms), main-thread CPU {t.Cpu:F3} ms, {t.Bytes:F1} B/frame on the main thread ({t.ProcessBytes:F1} in the whole process){SavesApart(t)}; {t.Preemptions} preemptions, {t.Jitted} JIT compilations";
+        : $"{what}: median {t.Wall:F3} ms (90th {t.Wall90:F3} ms), main-thread CPU {t.Cpu:F3} ms, {t.Bytes:F1} B/frame on the main thread ({t.ProcessBytes:F1} in the whole process){SavesApart(t)}; {t.Preemptions} preemptions, {t.Jitted} JIT compilations{Flushed}";
+
+    private static string Flushed => CacheFlush.Length == 0 ? "" : $"; {CacheFlush.Length * sizeof(long) >> 20} MB written before each frame";
 
     /// <summary>The autosave's frames told apart from the frame's own bytes, when one fell in the frames measured.</summary>
     public static string SavesApart(FrameTimes t) => t.Saves == 0 ? ""
