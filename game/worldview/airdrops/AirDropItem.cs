@@ -116,16 +116,27 @@ public sealed class AirDropItem : BaseContainer
     public async Task PickAnimation(CancellationTokenSource? token = null)
     {
         token ??= cts;
-        await Scale(spriteRenderer, scaleValue, duration, token);
+        await Scale(scaleValue, token);
         await Frames.Delay(100, false, token.Token);
-        await Scale(spriteRenderer, initScale, duration, token);
+        await Scale(initScale, token);
         await Frames.Delay(repeatTime, false, token.Token);
     }
 
-    public static async Task Scale(Transform? target, Vector3 value, float duration, CancellationTokenSource cts)
+    // the picture's scale as a tween reads and writes it, made once for every step of the pulse
+    private Func<Vector3>? readScale;
+    private Action<Vector3>? writeScale;
+
+    /// <summary>The picture's scale tweened to the value; the tween is killed when the token is cancelled.</summary>
+    private Task Scale(Vector3 value, CancellationTokenSource cts)
     {
-        if (cts.IsCancellationRequested || target == null || target.SceneObject.IsDestroyed) return;
-        await target.TweenLocalScale(value, duration).WithCancellation(cts.Token).AsTask(cts.Token);
+        var target = spriteRenderer;
+        if (cts.IsCancellationRequested || target == null || target.SceneObject.IsDestroyed) return Task.CompletedTask;
+        if (readScale == null)
+        {
+            readScale = () => spriteRenderer!.LocalScale;
+            writeScale = v => spriteRenderer!.LocalScale = v;
+        }
+        return Tween.To(readScale, writeScale!, value, duration).SetTarget(target).AsTask(cts.Token);
     }
 
     protected override void OnDestroy()

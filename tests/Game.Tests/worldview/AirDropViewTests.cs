@@ -119,4 +119,32 @@ public class AirDropViewTests
         Assert.Same(item, again.Get<AirDropView>().item);
         Assert.Equal(rest, item.spriteRenderer.LocalScale);
     }
+
+    [Fact]
+    public void A_crates_pulse_steps_allocate_only_their_tweens_and_waits()
+    {
+        using var w = new ViewTestWorld();
+        w.Pools(1);
+        var drop = Dropped(w, Data(DropType.Mana, destroy: 60f));
+        w.Frame();
+        var item = drop.Get<AirDropView>().item!;
+        var rest = item.spriteRenderer!.LocalScale;
+        w.Seconds(2f);
+        // three seconds of frames: a few pulses, each up, back and a wait
+        int pulses = 0;
+        bool up = false;
+        long start = ThreadAllocations.Start();
+        for (int f = 0; f < 90; f++)
+        {
+            w.Frame();
+            bool nowUp = item.spriteRenderer.LocalScale.X > rest.X * 1.15f;
+            if (nowUp && !up) pulses++;
+            up = nowUp;
+        }
+        long bytes = ThreadAllocations.Since(start);
+        Assert.InRange(pulses, 2, 4);
+        // a pulse's two tweens, their completions and its two waits, about 1.2 KB; a scale's readers made for each
+        // tween and a second hold on the cancellation for each made it 2.4 KB
+        Assert.True(bytes <= pulses * 1_400, $"{bytes} B over {pulses} pulses");
+    }
 }
