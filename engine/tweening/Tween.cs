@@ -173,15 +173,17 @@ public abstract class Tween
                 return Task.FromCanceled(cancellationToken);
             }
             cancelRegistration.Dispose();
-            cancelRegistration = cancellationToken.Register(() =>
-            {
-                var done = this.done;
-                this.done = null;
-                Kill();
-                done?.TrySetCanceled(cancellationToken);
-            });
+            cancelRegistration = cancellationToken.Register(static (state, token) => ((Tween)state!).CancelTask(token), this);
         }
         return done.Task;
+    }
+
+    private void CancelTask(CancellationToken cancellationToken)
+    {
+        var done = this.done;
+        this.done = null;
+        Kill();
+        done?.TrySetCanceled(cancellationToken);
     }
 
     public System.Runtime.CompilerServices.TaskAwaiter GetAwaiter() => AsTask().GetAwaiter();

@@ -105,21 +105,18 @@ public sealed class AirDropItem : BaseContainer
         var token = cts;
         try
         {
+            // a pulse: up, a short hold, back, the pause
             while (mine == pulse && !IsDestroyed && !token.IsCancellationRequested)
-                await PickAnimation(token);
+            {
+                await Scale(scaleValue, token);
+                await Frames.Delay(100, false, token.Token);
+                await Scale(initScale, token);
+                await Frames.Delay(repeatTime, false, token.Token);
+            }
         }
         catch (OperationCanceledException)
         {
         }
-    }
-
-    public async Task PickAnimation(CancellationTokenSource? token = null)
-    {
-        token ??= cts;
-        await Scale(scaleValue, token);
-        await Frames.Delay(100, false, token.Token);
-        await Scale(initScale, token);
-        await Frames.Delay(repeatTime, false, token.Token);
     }
 
     // the picture's scale as a tween reads and writes it, made once for every step of the pulse

@@ -143,8 +143,8 @@ public class AirDropViewTests
         }
         long bytes = ThreadAllocations.Since(start);
         Assert.InRange(pulses, 2, 4);
-        // a pulse's two tweens, their completions and its two waits, about 1.2 KB; a scale's readers made for each
-        // tween and a second hold on the cancellation for each made it 2.4 KB
-        Assert.True(bytes <= pulses * 1_400, $"{bytes} B over {pulses} pulses");
+        // a pulse's two tweens, their completions and its two waits; a scale's readers made for each tween, a second
+        // hold on the cancellation, a callback of it and a task for each pulse made it 2.4 KB
+        Assert.True(bytes <= pulses * 1_000, $"{bytes} B over {pulses} pulses");
     }
 }
