@@ -121,7 +121,7 @@ public class AirDropViewTests
     }
 
     [Fact]
-    public void A_crates_pulse_steps_allocate_only_their_tweens_and_waits()
+    public void A_crates_pulse_steps_allocate_nothing()
     {
         using var w = new ViewTestWorld();
         w.Pools(1);
@@ -143,8 +143,7 @@ public class AirDropViewTests
         }
         long bytes = ThreadAllocations.Since(start);
         Assert.InRange(pulses, 2, 4);
-        // a pulse's two tweens, their completions and its two waits; a scale's readers made for each tween, a second
-        // hold on the cancellation, a callback of it and a task for each pulse made it 2.4 KB
-        Assert.True(bytes <= pulses * 1_000, $"{bytes} B over {pulses} pulses");
+        // its tweens and waits kept from its first pulse (2.4 KB a pulse when each step made its own)
+        Assert.Equal(0, bytes);
     }
 }
