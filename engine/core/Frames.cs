@@ -13,6 +13,9 @@ public static class Frames
     private static readonly List<Waiter> Ready = new();
     private static readonly List<Waiter> EndOfFrameWaiters = new();
     private static readonly List<Waiter> EndOfFrameNow = new();
+    private static readonly List<CallWaiter> Calls = new();
+    private static readonly Stack<CallWaiter> FreeCalls = new();
+    private static readonly SendOrPostCallback RunCall = static c => ((CallWaiter)c!).Run();
 
     /// <summary>Resumes in the next frame.</summary>
     public static Task NextFrame(CancellationToken cancellationToken = default) => Wait(1, cancellationToken);
@@ -32,6 +35,26 @@ public static class Frames
         if (milliseconds <= 0) return Task.CompletedTask;
         double now = realtime ? Time.RealtimeSinceStartup : Time.ElapsedDouble;
         return Add(new Waiter(realtime ? WaitKind.Realtime : WaitKind.Scaled) { TargetTime = now + milliseconds / 1000.0 }, cancellationToken);
+    }
+
+    /// <summary>
+    /// Calls <paramref name="callback"/> with the state and tag on the main thread where an awaited <see cref="Delay(int, bool, CancellationToken)"/>
+    /// of scaled time resumes (the pump of the first frame the milliseconds have passed; at once for 0 or less), without a task:
+    /// its waiters are kept for the next calls. Main thread only.
+    /// </summary>
+    public static void DelayCall(int milliseconds, Action<object?, int> callback, object? state, int tag)
+    {
+        if (milliseconds <= 0)
+        {
+            callback(state, tag);
+            return;
+        }
+        var call = FreeCalls.Count > 0 ? FreeCalls.Pop() : new CallWaiter();
+        call.TargetTime = Time.ElapsedDouble + milliseconds / 1000.0;
+        call.Callback = callback;
+        call.State = state;
+        call.Tag = tag;
+        Calls.Add(call);
     }
 
     public static Task Delay(TimeSpan delay, bool realtime = false, CancellationToken cancellationToken = default) =>
@@ -84,6 +107,7 @@ public static class Frames
                 Incoming.Clear();
             }
         }
+        TickCalls();
         if (Active.Count == 0) return;
 
         int frame = Time.FrameCount;
@@ -123,6 +147,21 @@ public static class Frames
             Ready[i].TrySetResult();
         }
         Ready.Clear();
+    }
+
+    // the calls due posted to the main thread, as a wait's awaiting code is
+    private static void TickCalls()
+    {
+        if (Calls.Count == 0) return;
+        double scaled = Time.ElapsedDouble;
+        int write = 0;
+        for (int i = 0; i < Calls.Count; i++)
+        {
+            var call = Calls[i];
+            if (scaled >= call.TargetTime - Epsilon) MainThread.Context.Post(RunCall, call);
+            else Calls[write++] = call;
+        }
+        Calls.RemoveRange(write, Calls.Count - write);
     }
 
     /// <summary>Ends the end-of-frame waits; their awaiting code runs inline, here.</summary>
@@ -165,6 +204,8 @@ public static class Frames
         }
         Active.Clear();
         Ready.Clear();
+        Calls.Clear();
+        FreeCalls.Clear();
     }
 
     private static Task Add(Waiter waiter, CancellationToken cancellationToken)
@@ -184,6 +225,25 @@ public static class Frames
         Realtime,
         Condition,
         EndOfFrame,
+    }
+
+    private sealed class CallWaiter
+    {
+        public double TargetTime;
+        public Action<object?, int>? Callback;
+        public object? State;
+        public int Tag;
+
+        public void Run()
+        {
+            var callback = Callback!;
+            object? state = State;
+            int tag = Tag;
+            Callback = null;
+            State = null;
+            FreeCalls.Push(this);
+            callback(state, tag);
+        }
     }
 
     private sealed class Waiter : TaskCompletionSource

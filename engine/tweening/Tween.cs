@@ -160,6 +160,22 @@ public abstract class Tween
         GotoAndNotify(end, forceEnd: true);
     }
 
+    /// <summary>
+    /// Runs an ended tween again as it ran when made: its delay, then its start read anew toward the same end, with its
+    /// callbacks. A pulse that repeats keeps one tween instead of making one each time.
+    /// </summary>
+    public void Restart()
+    {
+        if (IsActive) return;
+        delayElapsed = 0f;
+        Elapsed = 0f;
+        IsStarted = false;
+        IsComplete = false;
+        IsKilled = false;
+        // one not yet let go by the runner is still in its lists and is kept there now it is active
+        if (!InRunner) TweenRunner.Add(this);
+    }
+
     /// <summary>A task that ends when the tween completes or is killed; cancelling kills the tween.</summary>
     public Task AsTask(CancellationToken cancellationToken = default)
     {
@@ -173,15 +189,17 @@ public abstract class Tween
                 return Task.FromCanceled(cancellationToken);
             }
             cancelRegistration.Dispose();
-            cancelRegistration = cancellationToken.Register(() =>
-            {
-                var done = this.done;
-                this.done = null;
-                Kill();
-                done?.TrySetCanceled(cancellationToken);
-            });
+            cancelRegistration = cancellationToken.Register(static (state, token) => ((Tween)state!).CancelTask(token), this);
         }
         return done.Task;
+    }
+
+    private void CancelTask(CancellationToken cancellationToken)
+    {
+        var done = this.done;
+        this.done = null;
+        Kill();
+        done?.TrySetCanceled(cancellationToken);
     }
 
     public System.Runtime.CompilerServices.TaskAwaiter GetAwaiter() => AsTask().GetAwaiter();

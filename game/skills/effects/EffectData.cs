@@ -23,6 +23,9 @@ public class EffectData
     /// <summary>Made for one view request and held by nothing else: the views give it back to the pool when they take the request.</summary>
     internal bool ownedByRequest;
 
+    /// <summary>The box of a taken request's skill values, kept with its record for its next request of that kind.</summary>
+    internal ISkillEffectParams? spareSkillEffect;
+
     public float SetValue(float newValue) => value = newValue;
 
     /// <summary>The modifier this record stands for; only the factor and value kinds have one.</summary>

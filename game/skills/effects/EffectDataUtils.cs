@@ -97,10 +97,16 @@ public static class EffectDataUtils
         EffectPool<List<EffectData>>.Return(datas);
     }
 
-    /// <summary>Stores a copy of the skill's data; a record that already holds a copy of that kind overwrites it in place.</summary>
+    /// <summary>Stores a copy of the skill's data; a record that already holds a copy of that kind, or keeps a spare one, overwrites it in place.</summary>
     public static void StoreSkillEffect<TData>(EffectData record, in TData value) where TData : struct, ISkillEffectParams
     {
         if (record.skillEffect is TData) Unsafe.Unbox<TData>(record.skillEffect) = value;
+        else if (record.spareSkillEffect is TData)
+        {
+            Unsafe.Unbox<TData>(record.spareSkillEffect) = value;
+            record.skillEffect = record.spareSkillEffect;
+            record.spareSkillEffect = null;
+        }
         else record.skillEffect = value;
     }
 }

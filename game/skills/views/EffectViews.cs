@@ -45,8 +45,21 @@ public static class EffectViews
     public static void Release(EffectData? data)
     {
         if (data is not { ownedByRequest: true }) return;
+        // nobody holds the box of its values now: the record's next request of that kind writes into it
+        if (data.skillEffect != null) data.spareSkillEffect = data.skillEffect;
         data.Clear();
         EffectPool<EffectData>.Return(data);
+    }
+
+    /// <summary>
+    /// The request's skill values for a view that keeps them past the request: taken out of a record of its own, so
+    /// the record's later requests never write into them.
+    /// </summary>
+    public static ISkillEffectParams? KeepSkillEffect(EffectData data)
+    {
+        var skill = data.skillEffect;
+        if (data.ownedByRequest) data.skillEffect = null;
+        return skill;
     }
 
     /// <summary>Raises the request with a record that others hold too.</summary>

@@ -34,7 +34,6 @@ public sealed class AirDropItem : BaseContainer
     private Vector3 initScale = Vector3.One;
     private Vector3 scaleValue;
     private readonly SerialDisposable disp = new();
-    private CancellationTokenSource cts = new();
     private int pulse;
 
     public EcsPackedEntityWithWorld DropEntity => dropEntity;
@@ -83,49 +82,80 @@ public sealed class AirDropItem : BaseContainer
         else if (type == DropType.Rage) TutorialController.CastEvent(TutorialEvent.AirDropRage);
     }
 
-    /// <summary>Starts the pulse loop; a reused item ends the loop of its previous showing first.</summary>
+    /// <summary>Starts the pulse; a reused item ends the pulse of its previous showing first.</summary>
     public void StartPickAnimation()
     {
-        int mine = ++pulse;
-        _ = Loop(mine);
+        running = ++pulse;
+        step = 0;
+        NextStep();
     }
 
     /// <summary>The pulse stops when the item goes back to its pool (or is destroyed).</summary>
     public void StopPickAnimation()
     {
         pulse++;
-        cts.Cancel();
-        cts.Dispose();
-        cts = new CancellationTokenSource();
+        current?.Kill();
+        current = null;
         if (spriteRenderer != null && areScalesSet) spriteRenderer.LocalScale = initScale;
     }
 
-    private async Task Loop(int mine)
+    // the pulse: up, a short hold, back, the pause, again while the crate shows; each step begins where the step
+    // before ended (a tween's end, a wait's resumption at the frame's pump), its tweens and waits kept for the next
+    private int running;
+    private int step;
+    private Tweener<Vector3>? grow, shrink, current;
+    private Func<Vector3>? readScale;
+    private Action<Vector3>? writeScale;
+    private Action? tweenEnded;
+    private static readonly Action<object?, int> WaitEnded = static (item, of) => ((AirDropItem)item!).StepEnded(of);
+
+    private void NextStep()
     {
-        var token = cts;
-        try
+        while (running == pulse)
         {
-            while (mine == pulse && !IsDestroyed && !token.IsCancellationRequested)
-                await PickAnimation(token);
-        }
-        catch (OperationCanceledException)
-        {
+            switch (step)
+            {
+                case 0:
+                    if (IsDestroyed) return;
+                    step = 1;
+                    if (Scale(ref grow, scaleValue)) return;
+                    break;
+                case 1:
+                    step = 2;
+                    Frames.DelayCall(100, WaitEnded, this, running);
+                    return;
+                case 2:
+                    step = 3;
+                    if (Scale(ref shrink, initScale)) return;
+                    break;
+                default:
+                    step = 0;
+                    Frames.DelayCall(repeatTime, WaitEnded, this, running);
+                    return;
+            }
         }
     }
 
-    public async Task PickAnimation(CancellationTokenSource? token = null)
+    private void StepEnded(int of)
     {
-        token ??= cts;
-        await Scale(spriteRenderer, scaleValue, duration, token);
-        await Frames.Delay(100, false, token.Token);
-        await Scale(spriteRenderer, initScale, duration, token);
-        await Frames.Delay(repeatTime, false, token.Token);
+        if (of == pulse) NextStep();
     }
 
-    public static async Task Scale(Transform? target, Vector3 value, float duration, CancellationTokenSource cts)
+    /// <summary>The picture's scale tweened to the value, false when there is no picture to tween.</summary>
+    private bool Scale(ref Tweener<Vector3>? tween, Vector3 value)
     {
-        if (cts.IsCancellationRequested || target == null || target.SceneObject.IsDestroyed) return;
-        await target.TweenLocalScale(value, duration).WithCancellation(cts.Token).AsTask(cts.Token);
+        var target = spriteRenderer;
+        if (target == null || target.SceneObject.IsDestroyed) return false;
+        if (tween == null || tween.Target != target || tween.EndValue != value || tween.Duration != duration)
+        {
+            readScale ??= () => spriteRenderer!.LocalScale;
+            writeScale ??= v => spriteRenderer!.LocalScale = v;
+            tweenEnded ??= () => StepEnded(running);
+            tween = Tween.To(readScale, writeScale, value, duration).SetTarget(target).OnKill(tweenEnded);
+        }
+        else tween.Restart();
+        current = tween;
+        return true;
     }
 
     protected override void OnDestroy()

@@ -216,7 +216,7 @@ public sealed class SkillEffectViewSystem : IEcsRunSystem
             if (data != null && view != null)
             {
                 view.SetUnitPosition(Vector3.Zero);
-                var skill = data.skillEffect;
+                var skill = EffectViews.KeepSkillEffect(data);
                 var type = data.effectType;
                 float duration = data.duration;
                 view.ApplySkillEffect(AniOptions.Rent(AniKeys.death).WithLoop(false).WithDelay(duration, () =>

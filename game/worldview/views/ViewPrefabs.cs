@@ -60,7 +60,7 @@ public static class ViewPrefabs
         [Defense] = BuildDefense,
         [DefenseModule] = BuildModule,
         [Caravan] = p => Skeletal<CaravanController>("Caravan", p).SceneObject,
-        [Projectile] = p => new SceneObject("Projectile", p).WithComponent<ProjectileController>(),
+        [Projectile] = BuildProjectile,
         // a plain hit's number reads at an em of 14 px where the lane is drawn smallest
         [DamageNumber] = p => BuildNumber("DamageNumber", p, 30, false, "number-damage"),
         [LastDamageNumber] = p => BuildNumber("LastDamageNumber", p, 34, true, "number-last"),
@@ -70,6 +70,14 @@ public static class ViewPrefabs
     };
 
     public static IEnumerable<string> Keys => Builders.Keys;
+
+    private static SceneObject BuildProjectile(SceneObject? parent)
+    {
+        var so = new SceneObject("Projectile", parent).WithComponent<ProjectileController>();
+        // its bullet's visual goes under it at each shot: the room for it made with the view, not at its first shot
+        so.ReserveChildren(1);
+        return so;
+    }
 
     /// <summary>Registers the builders as prefab generators, which the addressables keep across hosts.</summary>
     public static void Register()

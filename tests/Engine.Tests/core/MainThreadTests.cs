@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Platform;
 
@@ -46,11 +47,36 @@ public class MainThreadTests : IDisposable
     {
         Time.TimeScale = timeScale;
         Task<(int Frame, bool OnMain)> run = After(() => Frames.Delay(ms));
+        // a delayed call of the same time comes where the awaiting code resumes: that frame's pump
+        var called = new List<(int Frame, bool OnMain, int Tag)>();
+        Frames.DelayCall(ms, (_, tag) => called.Add((Time.FrameCount, MainThread.IsMainThread, tag)), null, 7);
         host.Step(frames - 1);
         Assert.False(run.IsCompleted);
+        Assert.Empty(called);
         host.Step();
         Assert.True(run.IsCompleted);
         Assert.Equal((frames, true), Completed.Result(run));
+        Assert.Equal([(frames, true, 7)], called);
+    }
+
+    [Fact]
+    public void Delayed_calls_made_again_allocate_nothing_and_one_of_no_time_comes_at_once()
+    {
+        int calls = 0;
+        var counted = new StrongBox<int>();
+        Action<object?, int> count = static (box, tag) => ((StrongBox<int>)box!).Value += tag;
+        void Round()
+        {
+            for (int i = 0; i < 4; i++) Frames.DelayCall(20 * (i + 1), count, counted, 1);
+            host.Step(6);
+        }
+        Round();
+        long start = ThreadAllocations.Start();
+        for (int r = 0; r < 5; r++) Round();
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.Equal(24, counted.Value);
+        Frames.DelayCall(0, (_, tag) => calls += tag, null, 3);
+        Assert.Equal(3, calls);
     }
 
     [Fact]

@@ -38,6 +38,37 @@ public class TweenTests
         Assert.Equal(expected, value, 3);
     }
 
+    [Theory]
+    [InlineData(false)] // restarted after the runner let it go
+    [InlineData(true)] // killed and restarted in the same frame, still in the runner's list
+    public void A_restarted_tween_runs_again_as_a_fresh_one_with_its_callbacks(bool killedThisFrame)
+    {
+        using var host = HeadlessHost.Start(frameTime: 1f / 60);
+        float value = 0f, fresh = 50f;
+        int ended = 0;
+        var tween = Tween.To(() => value, v => value = v, 100f, 0.5f).SetDelay(0.1f).OnKill(() => ended++);
+        if (killedThisFrame)
+        {
+            host.Step(10);
+            tween.Kill();
+        }
+        else host.Step(60);
+        Assert.False(tween.IsActive);
+        Assert.Equal(1, ended);
+        value = 50f;
+        tween.Restart();
+        Tween.To(() => fresh, v => fresh = v, 100f, 0.5f).SetDelay(0.1f);
+        var seen = new List<(float, float)>();
+        for (int f = 0; f < 45; f++)
+        {
+            host.Step();
+            seen.Add((value, fresh));
+        }
+        Assert.All(seen, p => Assert.Equal(p.Item2, p.Item1));
+        Assert.Equal(100f, value);
+        Assert.Equal(2, ended);
+    }
+
     [Fact]
     public void Default_easing_is_out_quad_and_real_time_tweens_ignore_the_time_scale()
     {

@@ -119,4 +119,31 @@ public class AirDropViewTests
         Assert.Same(item, again.Get<AirDropView>().item);
         Assert.Equal(rest, item.spriteRenderer.LocalScale);
     }
+
+    [Fact]
+    public void A_crates_pulse_steps_allocate_nothing()
+    {
+        using var w = new ViewTestWorld();
+        w.Pools(1);
+        var drop = Dropped(w, Data(DropType.Mana, destroy: 60f));
+        w.Frame();
+        var item = drop.Get<AirDropView>().item!;
+        var rest = item.spriteRenderer!.LocalScale;
+        w.Seconds(2f);
+        // three seconds of frames: a few pulses, each up, back and a wait
+        int pulses = 0;
+        bool up = false;
+        long start = ThreadAllocations.Start();
+        for (int f = 0; f < 90; f++)
+        {
+            w.Frame();
+            bool nowUp = item.spriteRenderer.LocalScale.X > rest.X * 1.15f;
+            if (nowUp && !up) pulses++;
+            up = nowUp;
+        }
+        long bytes = ThreadAllocations.Since(start);
+        Assert.InRange(pulses, 2, 4);
+        // its tweens and waits kept from its first pulse (2.4 KB a pulse when each step made its own)
+        Assert.Equal(0, bytes);
+    }
 }

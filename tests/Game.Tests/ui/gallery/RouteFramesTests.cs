@@ -560,6 +560,26 @@ public sealed class RouteFramesTests : IDisposable
         Assert.Equal(AniKeys.death, views[1].skeletonAnim!.AnimationState!.GetCurrent(0)!.Animation.Name);
     }
 
+    [Fact]
+    public void A_bullet_visual_goes_under_a_projectile_view_from_the_battles_pools_without_allocating()
+    {
+        pictures.Show("battle");
+        // the views that have not carried a bullet yet: a shot's first lend of them
+        var bare = SceneObject.FindObjectsOfType<ProjectileController>(includeInactive: true)
+            .Where(v => v.SceneObject.Children.Count == 0).Take(3).ToList();
+        Assert.NotEmpty(bare);
+        var bullets = bare.Select(_ => new SceneObject("Bullet")).ToList();
+        long start = ThreadAllocations.Start();
+        for (int i = 0; i < bare.Count; i++) bullets[i].SetParent(bare[i].SceneObject, false);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        for (int i = 0; i < bare.Count; i++)
+        {
+            Assert.Same(bullets[i], Assert.Single(bare[i].SceneObject.Children));
+            bullets[i].SetParent(null, false);
+            SceneObject.Destroy(bullets[i]);
+        }
+    }
+
     private static void Clear(BaseUnitController view)
     {
         view.DisposeTimers();
