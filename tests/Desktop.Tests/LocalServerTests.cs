@@ -46,12 +46,14 @@ public sealed class LocalServerTests(GameInstall install) : IClassFixture<GameIn
         Assert.Contains("CustomAppController: Game launched", second.Log);
         Assert.Contains("ClanCore: The clans are validated.", second.Log);
         Assert.DoesNotContain("they offer a retry", second.Log);
-        // each start's clock took the server's time (ten seconds on, as the framework adds), given only the address and the secret
+        // each start's clock took the server's time (ten seconds on, as the framework adds), given only the address and the secret;
+        // the answer's way back is counted against it (the device's time is read when the answer is taken), which a loaded
+        // machine stretches to seconds: only the lower side has room for it, a day's offset is still far outside
         foreach (GameInstall.Run run in new[] { first, second })
         {
             var followed = System.Text.RegularExpressions.Regex.Match(run.Log, @"The clock follows the time server's, (\d+) s from the device's\.");
             Assert.True(followed.Success, "the clock did not take the server's time:\n" + run.Log);
-            Assert.InRange(long.Parse(followed.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), ServerAhead + 10 - 3, ServerAhead + 10 + 3);
+            Assert.InRange(long.Parse(followed.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), ServerAhead + 10 - 60, ServerAhead + 10 + 3);
         }
         await server.StopAsync();
 

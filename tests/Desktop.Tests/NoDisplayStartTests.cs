@@ -51,7 +51,7 @@ public class NoDisplayStartTests
             void Refuse(ProcessStartInfo start)
             {
                 if (refused == "context") start.Environment["MESA_GL_VERSION_OVERRIDE"] = "2.1";
-                else (start.Environment["DISPLAY"], start.Environment["WAYLAND_DISPLAY"]) = (":4711", "tarnwick-none");
+                else (start.Environment["DISPLAY"], start.Environment["WAYLAND_DISPLAY"]) = (Unanswered(), "tarnwick-none");
             }
             var (code, _, error) = PlayRunTests.RunGame(TimeSpan.FromMinutes(2), () => "The refused start did not end within two minutes.", Refuse,
                 "--data-dir", Path.Combine(folder, "data"), "--frames", "30");
@@ -65,6 +65,17 @@ public class NoDisplayStartTests
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
+    }
+
+    /// <summary>
+    /// A display nothing listens at, clear of the numbers the refusing displays of this and the engine's tests take
+    /// (from 4700): one of theirs that came up meanwhile in another assembly's run would answer for it.
+    /// </summary>
+    private static string Unanswered()
+    {
+        int number = 5300;
+        while (File.Exists("/tmp/.X11-unix/X" + number) || File.Exists($"/tmp/.X{number}-lock")) number++;
+        return ":" + number;
     }
 
     /// <summary>

@@ -36,10 +36,22 @@ internal sealed class RefusingDisplay : IDisposable
         this.refusedAfterAnEnd = (long)refusedAfterAnEnd.TotalMilliseconds;
         this.real = real;
         int number = 4700 + Environment.ProcessId % 200;
-        while (File.Exists("/tmp/.X11-unix/X" + number)) number++;
+        while (true)
+        {
+            while (File.Exists("/tmp/.X11-unix/X" + number)) number++;
+            try
+            {
+                listener.Bind(new UnixDomainSocketEndPoint("/tmp/.X11-unix/X" + number));
+                break;
+            }
+            catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse)
+            {
+                // another assembly's test took the number between the look and the bind
+                number++;
+            }
+        }
         Name = ":" + number;
         path = "/tmp/.X11-unix/X" + number;
-        listener.Bind(new UnixDomainSocketEndPoint(path));
         listener.Listen(16);
         _ = Task.Run(AcceptAll);
     }
