@@ -57,6 +57,8 @@ public sealed class UnitCardItem : GridItem
     public BaseButton? putOnButton;
     public BaseButton? takeOffButton;
     public BaseButton? replaceButton;
+    /// <summary>Only a squad's own card offers taking the unit out: a list that merely shows units (who may wear an artefact, whom a place recommends) removes nobody.</summary>
+    public bool offersRemoval = true;
 
     private readonly CompositeDisposable lifeDisp = new();
     private CompositeDisposable disp = new();
@@ -138,7 +140,7 @@ public sealed class UnitCardItem : GridItem
     {
         selectView?.Select(state);
         Show(selectButton, inCommonList);
-        Show(removeButton, !inCommonList);
+        Show(removeButton, !inCommonList && offersRemoval);
         // the artefact storage lists squad members too: their add would do nothing, so it looks so
         selectButton?.SetDisableState(Unit != null && armiesState != null && armiesState.CurrentSquad.Contains(Unit));
         if (ArtefactSelection?.SelectedEquip is { } selected && Unit != null)
@@ -221,7 +223,7 @@ public sealed class UnitCardItem : GridItem
 
     private void RemoveFromSquad()
     {
-        if (Unit == null || armiesState == null) return;
+        if (Unit == null || armiesState == null || !offersRemoval) return;
         armiesState.RemoveUnitFromSquad(Unit);
         MarkForSaving();
     }

@@ -60,7 +60,11 @@ public static class ChestScreens
                     }),
                 Countdown("Timer", 200f).Place(new Vector2(0.5f, 0f), 200f, 56f, 0f, 120f).Hidden()
                     .To((ChestCardItem c, TimerContainer t) => c.timerContainer = t),
-                Icon("Lock", "placeholder/icon/ui-lock", Steps.IconMedium, PaletteKeys.Lock).Place(new Vector2(0.5f, 0f), 48f, 48f, 0f, 48f).Hidden()
+                // the lock says why no start is offered: a bare lock reads as a chest that can never open
+                Box("Lock",
+                        Icon("Icon", "placeholder/icon/ui-lock", Steps.IconSmall, PaletteKeys.Lock).Place(new Vector2(0f, 0.5f), Steps.IconSmall, Steps.IconSmall, Steps.IconSmall / 2f),
+                        Label("Note", key: ChestTexts.QueueFull, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted).Stretch(Steps.IconSmall + Steps.S, 0f, 0f, 0f).With<Text>(ShrinkThenWrap))
+                    .Place(new Vector2(0.5f, 0f), 220f, 64f, 0f, 48f).Hidden()
                     .To((ChestCardItem c, SceneObject o) => c.lockInfo = o),
                 Button("Start", key: ChestTexts.Start, paletteKey: PaletteKeys.ButtonSecondary, width: 200f).Place(new Vector2(0.5f, 0f), 200f, Steps.ButtonHeight, 0f, 48f).Hidden()
                     .To((ChestCardItem c, BaseButton b) => c.hackButton = b),

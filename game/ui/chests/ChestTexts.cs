@@ -12,6 +12,7 @@ public static class ChestTexts
     public const string Open = "UI_chests/OPEN";
     public const string Ready = "UI_chests/READY";
     public const string Empty = "UI_chests/EMPTY";
+    public const string QueueFull = "UI_chests/QUEUE_FULL";
     public const string InfoSeconds = "UI_chests/INFO_TIME_SECONDS";
     public const string InfoMinutes = "UI_chests/INFO_TIME_MINUTES";
     public const string InfoHours = "UI_chests/INFO_TIME_HOURS";

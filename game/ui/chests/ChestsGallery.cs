@@ -13,7 +13,7 @@ using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Chests;
 
-/// <summary>The bonus chests gathering, with an empty bundle and with a full one filled by chests won over full storage; the chest information of the relic vault (two awards and its card chances), an equipment box's information over the store's equipment boxes; the menu's chest room and the chest screen with three chests: one ready, one opening, one closed (the start of the third is offered, the queue has room), and with six, its row going on past its right edge.</summary>
+/// <summary>The bonus chests gathering, with an empty bundle and with a full one filled by chests won over full storage; the chest information of the relic vault (two awards and its card chances), an equipment box's information over the store's equipment boxes; the menu's chest room and the chest screen with three chests: one ready, one opening, one closed (the start of the third is offered, the queue has room), with six, its row going on past its right edge, and with two opening, the closed ones waiting beside their locks' word.</summary>
 public sealed class ChestsGallery : IGallerySamples
 {
     public void AddTo(GallerySamples gallery)
@@ -73,6 +73,12 @@ public sealed class ChestsGallery : IGallerySamples
             Before = () => AddSampleChests(closed: 4),
             Cleanup = () => ArmyGallery.State?.chestsState.RemoveAllChests(),
         });
+        // two openings fill the queue: the closed chests wait, their locks saying why
+        gallery.Add(new GalleryEntry(RoutLink.chests.ToString(), "queue")
+        {
+            Before = () => AddSampleChests(closed: 2, opening: 2),
+            Cleanup = () => ArmyGallery.State?.chestsState.RemoveAllChests(),
+        });
     }
 
     /// <summary>The bonus chests mid-way: defeats 4 of 5 with the advert, wins 2 of 5, the daily one recharging, a bundle of the given chests.</summary>
@@ -127,7 +133,7 @@ public sealed class ChestsGallery : IGallerySamples
     /// <summary>One chest ready, one opening, and closed ones (one unless told).</summary>
     internal static void AddSampleChests() => AddSampleChests(closed: 1);
 
-    private static void AddSampleChests(int closed)
+    private static void AddSampleChests(int closed, int opening = 1)
     {
         var chests = ArmyGallery.State?.chestsState;
         var data = BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig)?.Chests;
@@ -137,7 +143,7 @@ public sealed class ChestsGallery : IGallerySamples
         chests.StartCrackChestProcess(ready);
         chests.CompleteCrackChestProcess(ready);
         // the recruit's crate opens in seconds: the iron chest shows a longer countdown
-        chests.StartCrackChestProcess(chests.AddChest(data[Math.Min(2, data.Count - 1)], 1));
+        for (int i = 0; i < opening; i++) chests.StartCrackChestProcess(chests.AddChest(data[Math.Min(2 + i, data.Count - 1)], 1));
         for (int i = 0; i < closed; i++) chests.AddChest(data[Math.Min(3 - i % 2, data.Count - 1)], 1);
     }
 }

@@ -30,6 +30,7 @@ public sealed class DeckHintContainer : GridContainer
             card.SceneObject.Transform.LocalScale = new System.Numerics.Vector3(cardScale, cardScale, 1f);
             // the card's smallest numbers are 20 px: under this scale they would fall below the readable size
             card.figureOnly = cardScale < MinTextScale;
+            card.offersRemoval = false;
             _ = card.Init(units[i], false, false, false);
         }
         grid.UpdateSlotsPosition(0.01f);

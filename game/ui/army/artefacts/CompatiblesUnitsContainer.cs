@@ -34,7 +34,9 @@ public sealed class CompatiblesUnitsContainer : GridContainer
         {
             if (!unit.isAvailable.Value || slot < 0 || slot >= GetSlotCount(unit) || !Fits(unit, equipInfo)) continue;
             grid.AddItem<UnitCardItem>(unitCardTemplate, out var card, false);
-            if (card != null) _ = card.Init(unit, false, false, false);
+            if (card == null) continue;
+            card.offersRemoval = false;
+            _ = card.Init(unit, false, false, false);
         }
         grid.UpdateSlotsPosition(0.01f);
     }

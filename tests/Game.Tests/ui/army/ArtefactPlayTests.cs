@@ -601,6 +601,33 @@ public class ArtefactPlayTests
         game.Play.StepUntil(() => ScenePath.TryFind("ArtifactInfoPanel", out _) == null, 600, "the artefact screen to close");
     }
 
+    /// <summary>
+    /// A tap on a unit that could wear a free artefact offers its information, never the squad's
+    /// removal: the remove button stood on this list and took a squad member out of the squad, or
+    /// did nothing at all when the unit stood in another squad.
+    /// </summary>
+    [Fact]
+    public void A_unit_that_could_wear_a_free_artefact_offers_no_removal_from_the_squad()
+    {
+        using var game = new ShippedGame();
+        var plate = Add(game, "eq_boiler_plate");
+        var armies = game.State.armiesState;
+        var scrapper = armies.GetUnitById("pu_scrapper")!;
+        scrapper.level.Value = 2;
+        Assert.Contains(scrapper, armies.CurrentSquad);
+
+        var info = game.Open<ArtifactInfoPanel>(RoutLink.artifactInfo, "ArtifactInfoPanel/Owner/Buttons", plate);
+        game.Play.Step(5);
+        var card = info.compatiblesUnits!.grid!.GetItems<UnitCardItem>().Single(c => c.Unit == scrapper);
+        game.Play.Click(ScenePath.PathOf(card.SceneObject)).Step(5);
+
+        Assert.True(card.infoButton!.SceneObject.ActiveInHierarchy || card.upgradeButton!.SceneObject.ActiveInHierarchy, "the tap offers nothing");
+        Assert.False(card.removeButton!.SceneObject.ActiveInHierarchy, "an artefact's list offers to take the unit out of the squad");
+        card.removeButton.Events!.CastEvent(card.removeButton.Events.onClick, null);
+        game.Play.Step(3);
+        Assert.Contains(scrapper, armies.CurrentSquad);
+    }
+
     [Fact]
     public void The_new_artefact_screen_asks_for_the_rate_prompt_on_leaving_and_its_info_button_opens_the_artefact()
     {

@@ -55,6 +55,46 @@ public class ChestScreenTests
     }
 
     /// <summary>
+    /// A card that waits while two chests open says so beside its lock, in the player's language and whole
+    /// inside the card: a bare lock, which a tap does not explain, read as a chest that could never be opened.
+    /// </summary>
+    [Theory]
+    [InlineData("English", "en", "two chests")]
+    [InlineData("Russian", "ru", "два других")]
+    public void A_card_waiting_for_the_queue_says_why_beside_its_lock(string language, string code, string words)
+    {
+        using var hud = new HudGame();
+        Engine.Localization.LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
+        try
+        {
+            var panel = Open(hud, 3);
+            hud.Play.Click("ChestPanel/Chests/Viewport/Content/Slot[0]/Chest/Start").Step(2);
+            hud.Play.Click("ChestPanel/Chests/Viewport/Content/Slot[1]/Chest/Start").Step(2);
+            var waiting = panel.chestContainer!.ChestCards[2];
+            Assert.True(Shown(waiting.lockInfo));
+
+            var note = waiting.lockInfo!.FindChild("Note")?.GetComponent<Engine.Ui.Text>();
+            Assert.NotNull(note);
+            Assert.True(note.SceneObject.ActiveInHierarchy, "the lock stands without a word");
+            Assert.Contains(words, note.Value, StringComparison.OrdinalIgnoreCase);
+            DrawnText.AssertWhole(note);
+            var card = Engine.Ui.RectTransform.Of(waiting.SceneObject).GetWorldCorners();
+            var box = Engine.Ui.RectTransform.Of(note.SceneObject).GetWorldCorners();
+            Assert.True(box.Min(c => c.X) >= card.Min(c => c.X) && box.Max(c => c.X) <= card.Max(c => c.X), "the note spills out of its card");
+
+            // once a slot of the queue is free the start takes the lock's place again
+            panel.chestContainer.ChestCards[0].InstantComplete();
+            hud.Play.Step(3);
+            Assert.False(Shown(waiting.lockInfo));
+            Assert.True(Shown(waiting.hackButton));
+        }
+        finally
+        {
+            Engine.Localization.LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
+        }
+    }
+
+    /// <summary>
     /// Every owned chest can be reached: past the four that fit, the row scrolls sideways to the
     /// last one, which can be started (before, the others went to rows under the one-row view and
     /// no drag reached them), and the screen opens on the first.

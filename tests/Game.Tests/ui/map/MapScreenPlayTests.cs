@@ -296,6 +296,34 @@ public class MapScreenPlayTests
     }
 
     /// <summary>
+    /// A tap on a unit a place recommends offers its information, never the squad's removal: the
+    /// remove button stood on the recommendations and took the unit out of the squad it was advised for.
+    /// </summary>
+    [Fact]
+    public void A_recommended_unit_offers_no_removal_from_the_squad()
+    {
+        using var game = new ShippedGame();
+        var armies = game.State.armiesState;
+        foreach (var unit in armies.Units) unit.isAvailable.Value = true;
+        var map = game.State.mapState;
+        var hive = map.regions.SelectMany(r => r.locations).OfType<HiveInfo>().First(h => h.maxLayer == h.LayerIndex);
+        map.currentLocation.Value = hive;
+        var panel = game.Open<LocationPanel>(RoutLink.mapLocation, "LocationPanel/Card", hive);
+        game.Play.Step(5);
+
+        var card = panel.deckHintContainer!.grid!.GetItems<Tarnwick.Game.Ui.Army.UnitCardItem>().First();
+        var unit0 = card.Unit!;
+        if (!armies.CurrentSquad.Contains(unit0)) armies.AddUnitToSquad(unit0);
+        Assert.Contains(unit0, armies.CurrentSquad);
+        game.Play.Click(ScenePath.PathOf(card.SceneObject)).Step(5);
+
+        Assert.False(card.removeButton!.SceneObject.ActiveInHierarchy, "a recommendation offers to take the unit out of the squad");
+        card.removeButton.Events!.CastEvent(card.removeButton.Events.onClick, null);
+        game.Play.Step(3);
+        Assert.Contains(unit0, armies.CurrentSquad);
+    }
+
+    /// <summary>
     /// A hive beaten on its last layer never recharges: its card says "Completed", and the marker
     /// under it starts nothing (a press fought the hive again at once and paid its awards again,
     /// as often as pressed), as a completed storyline level's marker does.
