@@ -146,4 +146,35 @@ public class AirDropViewTests
         // its tweens and waits kept from its first pulse (2.4 KB a pulse when each step made its own)
         Assert.Equal(0, bytes);
     }
+
+    /// <summary>
+    /// The pulse started again while it runs (in its growth, its hold, its way back, its pause) goes on as one pulse a
+    /// second, not two interleaved.
+    /// </summary>
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.1f)]
+    [InlineData(0.18f)]
+    [InlineData(0.5f)]
+    public void A_pulse_started_again_while_it_runs_stays_one_pulse(float after)
+    {
+        using var w = new ViewTestWorld();
+        w.Pools(1);
+        var drop = Dropped(w, Data(DropType.Mana, destroy: 60f));
+        w.Frame();
+        var item = drop.Get<AirDropView>().item!;
+        var rest = item.spriteRenderer!.LocalScale;
+        w.Seconds(2f + after);
+        item.StartPickAnimation();
+        int pulses = 0;
+        bool up = false;
+        for (int f = 0; f < (int)MathF.Round(4f / ViewTestWorld.FrameTime); f++)
+        {
+            w.Frame();
+            bool nowUp = item.spriteRenderer.LocalScale.X > rest.X * 1.15f;
+            if (nowUp && !up) pulses++;
+            up = nowUp;
+        }
+        Assert.InRange(pulses, 3, 5);
+    }
 }
