@@ -85,6 +85,10 @@ public sealed class AirDropItem : BaseContainer
     /// <summary>Starts the pulse; a reused item ends the pulse of its previous showing first.</summary>
     public void StartPickAnimation()
     {
+        // a step still under way would end into this pulse and run a second chain beside it
+        pulse++;
+        current?.Kill();
+        current = null;
         running = ++pulse;
         step = 0;
         NextStep();

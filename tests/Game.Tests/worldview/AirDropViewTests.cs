@@ -11,6 +11,7 @@ using Tarnwick.Game.Config.Tutorial;
 using Tarnwick.Game.Config.Values;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Worldview.Airdrops;
 using Tarnwick.Game.Worldview.Components;
 using Tarnwick.Game.Worldview.Views;
 using Tarnwick.GameCore.Kernel;
@@ -124,26 +125,57 @@ public class AirDropViewTests
     public void A_crates_pulse_steps_allocate_nothing()
     {
         using var w = new ViewTestWorld();
-        w.Pools(1);
-        var drop = Dropped(w, Data(DropType.Mana, destroy: 60f));
-        w.Frame();
-        var item = drop.Get<AirDropView>().item!;
-        var rest = item.spriteRenderer!.LocalScale;
+        var (item, rest) = ShownCrate(w);
         w.Seconds(2f);
         // three seconds of frames: a few pulses, each up, back and a wait
-        int pulses = 0;
-        bool up = false;
         long start = ThreadAllocations.Start();
-        for (int f = 0; f < 90; f++)
-        {
-            w.Frame();
-            bool nowUp = item.spriteRenderer.LocalScale.X > rest.X * 1.15f;
-            if (nowUp && !up) pulses++;
-            up = nowUp;
-        }
+        int pulses = Pulses(w, item, rest, 90);
         long bytes = ThreadAllocations.Since(start);
         Assert.InRange(pulses, 2, 4);
         // its tweens and waits kept from its first pulse (2.4 KB a pulse when each step made its own)
         Assert.Equal(0, bytes);
+    }
+
+    /// <summary>
+    /// The pulse started again while it runs (in its growth, its hold, its way back, its pause) goes on as one pulse a
+    /// second, not two interleaved.
+    /// </summary>
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.1f)]
+    [InlineData(0.18f)]
+    [InlineData(0.5f)]
+    public void A_pulse_started_again_while_it_runs_stays_one_pulse(float after)
+    {
+        using var w = new ViewTestWorld();
+        var (item, rest) = ShownCrate(w);
+        w.Seconds(2f + after);
+        item.StartPickAnimation();
+        Assert.InRange(Pulses(w, item, rest, (int)MathF.Round(4f / ViewTestWorld.FrameTime)), 3, 5);
+    }
+
+    /// <summary>A crate shown for a minute, pulsing, and the rest size of its picture.</summary>
+    private static (AirDropItem Item, Vector3 RestSize) ShownCrate(ViewTestWorld w)
+    {
+        w.Pools(1);
+        var drop = Dropped(w, Data(DropType.Mana, destroy: 60f));
+        w.Frame();
+        var item = drop.Get<AirDropView>().item!;
+        return (item, item.spriteRenderer!.LocalScale);
+    }
+
+    /// <summary>The times the crate's picture grew to its pulse over the frames.</summary>
+    private static int Pulses(ViewTestWorld w, AirDropItem item, Vector3 rest, int frames)
+    {
+        int pulses = 0;
+        bool up = false;
+        for (int f = 0; f < frames; f++)
+        {
+            w.Frame();
+            bool nowUp = item.spriteRenderer!.LocalScale.X > rest.X * 1.15f;
+            if (nowUp && !up) pulses++;
+            up = nowUp;
+        }
+        return pulses;
     }
 }
