@@ -63,8 +63,16 @@ public interface IFeedPresenter<T>
     /// </summary>
     void BeginPlacing() => Clear();
 
-    /// <summary>The reload's page is placed: views of items it no longer holds go back to the pool.</summary>
+    /// <summary>The reload's pages are placed: views of items they no longer hold go back to the pool.</summary>
     void EndPlacing()
+    {
+    }
+
+    /// <summary>
+    /// The reload's first page is placed and an older page follows: views standing for items not placed yet
+    /// stay above the placed ones, as they stood, so that page finds them.
+    /// </summary>
+    void KeepStanding()
     {
     }
 
@@ -219,6 +227,7 @@ public abstract class FeedController<T>
             (code, message) =>
             {
                 if (started != generation) return;
+                Presenter?.EndPlacing();
                 // a page of the clan the player has left since fails as that clan's: the load ends without a word
                 if (membership != Core.MembershipRevision) Finish();
                 else OnLoadFeedFailed(code, message);
@@ -284,7 +293,7 @@ public abstract class FeedController<T>
         }
         if (items.Count == 0)
         {
-            if (clearOld) Presenter?.EndPlacing();
+            if (reloading) Presenter?.EndPlacing();
             PagesEnded = true;
             // an empty older page after a short first one still leaves that page's messages on show
             Presenter?.FeedShown(placed.Count > 0);
@@ -320,12 +329,14 @@ public abstract class FeedController<T>
                 placedNow++;
             }
         }
-        if (clearOld) Presenter?.EndPlacing();
         if (reloading && placed.Count < MinReloadMessagesCount)
         {
+            // the older page places its items over the rows that stood for them too
+            Presenter?.KeepStanding();
             LoadFeed(page + 1, false, true, true);
             return;
         }
+        if (reloading) Presenter?.EndPlacing();
         PagesEnded = false;
         Presenter?.FeedShown(true);
         Finish();
@@ -420,8 +431,9 @@ public abstract class FeedController<T>
 }
 
 /// <summary>
-/// A feed whose first page is a given list and whose later pages are empty, sent texts answered as
-/// given: the chats shown without a clan server (pictures, measurements, screen tests).
+/// A feed served from a given list a page at a time (all of it on the first page unless a page size is
+/// set), sent texts answered as given: the chats shown without a clan server (pictures, measurements,
+/// screen tests).
 /// </summary>
 public sealed class ListFeedController<T> : FeedController<T>
     where T : struct, Enum
@@ -445,10 +457,14 @@ public sealed class ListFeedController<T> : FeedController<T>
     /// <summary>How many first pages were asked for (each reload asks once).</summary>
     public int FirstPagesRequested { get; private set; }
 
+    /// <summary>How many items a page holds, as the server's pages do.</summary>
+    public int PageSize { get; set; } = int.MaxValue;
+
     protected override void RequestPage(int page, Action<List<FeedItem<T>>> onSuccess, FailBlock onFail)
     {
         if (page == 1) FirstPagesRequested++;
-        onSuccess(page == 1 ? new List<FeedItem<T>>(items) : new List<FeedItem<T>>());
+        long from = (long)(page - 1) * Math.Max(PageSize, 1);
+        onSuccess(from >= items.Count ? new List<FeedItem<T>>() : items.Skip((int)from).Take(Math.Max(PageSize, 1)).ToList());
     }
 
     protected override void SendRequest(ChatMessage message, Block<NetworkSuccessAnswer> onSuccess, FailBlock onFail)
