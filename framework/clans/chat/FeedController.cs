@@ -76,6 +76,12 @@ public interface IFeedPresenter<T>
     {
     }
 
+    /// <summary>
+    /// A press on a placed view waits for its release: a reload's page placed meanwhile could move another view
+    /// under the finger (a new item at the foot lifts every one above it), so the page waits for the release.
+    /// </summary>
+    bool HoldsPlacing => false;
+
     /// <summary>Shows the unread divider at the top of what is placed so far, or hides it.</summary>
     void ShowDivider(bool shown);
 
@@ -106,6 +112,9 @@ public abstract class FeedController<T>
     private readonly Func<DateTime> utcNow;
     private DateTime nextUpdateTime = DateTime.MinValue;
     private int generation;
+
+    // a reload's page that came while the presenter held placing, placed at the first frame it no longer does
+    private Action? heldPlacing;
 
     protected FeedController(ClanCore core, Func<DateTime>? utcNow = null)
     {
@@ -171,6 +180,12 @@ public abstract class FeedController<T>
     /// </summary>
     public void Follow()
     {
+        if (heldPlacing != null && Presenter?.HoldsPlacing != true)
+        {
+            Action place = heldPlacing;
+            heldPlacing = null;
+            place();
+        }
         if (Disposed || OnPageLoading || Sending || Refreshing || nextUpdateTime == DateTime.MinValue) return;
         DateTime now = utcNow();
         if (!NeedToReload && now < nextUpdateTime) return;
@@ -184,6 +199,7 @@ public abstract class FeedController<T>
     {
         if (Disposed) return;
         Disposed = true;
+        heldPlacing = null;
         Core.State.OnClanChanged -= ClanChanged;
         Core.State.OnUserPerformImportantAction -= OnUserImportantAction;
         OnDisposed();
@@ -201,6 +217,7 @@ public abstract class FeedController<T>
         if (updateLastFeedId) LocalLastFeedItemId = Core.State.LastFeedItemId;
         // A reload supersedes every load still running: their answers are dropped when they arrive.
         generation++;
+        heldPlacing = null;
         LoadFeed(1, true, showLoader, true);
     }
 
@@ -283,6 +300,11 @@ public abstract class FeedController<T>
     private void Place(List<FeedItem<T>> items, int page, bool clearOld, bool reloading, int started)
     {
         if (Disposed || started != generation) return;
+        if (reloading && Presenter?.HoldsPlacing == true)
+        {
+            heldPlacing = () => Place(items, page, clearOld, reloading, started);
+            return;
+        }
         Page = page;
         if (clearOld)
         {

@@ -839,14 +839,19 @@ public sealed class ChatPanelTests : IDisposable
     /// The open chat follows the server once a minute of the clans' clock, placing its first page again with no
     /// loader, and the pages after it while they hold fewer messages than a reload wants: a press on a row's
     /// button held across that placing ends as the tap on the row pressed, every message still on the row that
-    /// showed it, at the place the reader left the feed.
+    /// showed it, at the place the reader left the feed. A line another member posted comes in at the foot
+    /// under the newest row the reader rests on, lifting every row above it: it shows once the press is over,
+    /// the reader still on the newest row and no way down offered meanwhile.
     /// </summary>
     [Theory]
-    [InlineData("Message_7/Content/Give", int.MaxValue)]
-    [InlineData("Message_4/Content/Name", int.MaxValue)]
-    [InlineData("Message_5/Content/Give", 2)]
-    [InlineData("Message_4/Content/Name", 1)]
-    public void A_press_held_while_the_minutes_reload_places_the_rows_again_is_a_tap_on_the_row_pressed(string pressed, int pageSize)
+    [InlineData("Message_7/Content/Give", int.MaxValue, false)]
+    [InlineData("Message_4/Content/Name", int.MaxValue, false)]
+    [InlineData("Message_5/Content/Give", 2, false)]
+    [InlineData("Message_4/Content/Name", 1, false)]
+    [InlineData("Message_7/Content/Give", int.MaxValue, true)]
+    [InlineData("Message_5/Content/Give", int.MaxValue, true)]
+    [InlineData("Message_4/Content/Name", 2, true)]
+    public void A_press_held_while_the_minutes_reload_places_the_rows_again_is_a_tap_on_the_row_pressed(string pressed, int pageSize, bool newLine)
     {
         var game = new Framework.Tests.Kernel.NullGameAdapter { PlayerId = "me", GivableCards = true };
         game.Cards[(0, 7)] = 50;
@@ -866,16 +871,29 @@ public sealed class ChatPanelTests : IDisposable
         ui.Host.Step();
         Input.InjectPointerDown(at);
         ui.Host.Step();
+        if (newLine) feed.Add(Text(8, "oleg", "on my way"));
         now += (long)FeedController<ClanChatFeedItemType>.NextUpdateInterval + 1;
-        ui.Host.Step();
+        bool wayDown = false;
+        for (int i = 0; i < 5; i++)
+        {
+            ui.Host.Step();
+            wayDown |= list.toBottom!.SceneObject.ActiveSelf;
+        }
         Assert.Equal(pages + 1, feed.FirstPagesRequested);
         Input.InjectPointerUp(at);
         ui.Host.Step();
+        for (int i = 0; i < 5; i++)
+        {
+            ui.Host.Step();
+            wayDown |= list.toBottom!.SceneObject.ActiveSelf;
+        }
 
         if (pressed.EndsWith("Give", StringComparison.Ordinal)) Assert.Equal("r" + pressed[8], Assert.Single(server.Gives).RequestId);
         else Assert.Equal("oleg", ScenePath.Find("ChatMenu/Panel/Title").GetComponent<Text>()!.Value);
-        Assert.Equal(rows, list.Rows);
+        Assert.Equal(rows, list.Rows.Skip(newLine ? 1 : 0));
+        Assert.Equal(newLine, ScenePath.TryFind(Root + "/Body/Feed/Viewport/Content/Message_8", out _) != null);
         Assert.Equal(position, scroll.VerticalNormalizedPosition, 3);
+        Assert.False(wayDown, "the way down to the newest row showed");
     }
 
     /// <summary>

@@ -169,6 +169,20 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
         stack.Push(row);
     }
 
+    public bool HoldsPlacing
+    {
+        get
+        {
+            if (content == null || !Engine.Platform.Input.GetMouseButton(0)) return false;
+            // a press not yet taken over by a drag, on a row or one of its buttons
+            for (SceneObject? o = EventSystem.PointerData.PointerPress; o != null; o = o.Parent)
+            {
+                if (o == content.SceneObject) return true;
+            }
+            return false;
+        }
+    }
+
     public void ShowDivider(bool shownNow)
     {
         if (divider == null) return;
