@@ -63,10 +63,24 @@ public interface IFeedPresenter<T>
     /// </summary>
     void BeginPlacing() => Clear();
 
-    /// <summary>The reload's page is placed: views of items it no longer holds go back to the pool.</summary>
+    /// <summary>The reload's pages are placed: views of items they no longer hold go back to the pool.</summary>
     void EndPlacing()
     {
     }
+
+    /// <summary>
+    /// The reload's first page is placed and an older page follows: views standing for items not placed yet
+    /// stay above the placed ones, as they stood, so that page finds them.
+    /// </summary>
+    void KeepStanding()
+    {
+    }
+
+    /// <summary>
+    /// A press on a placed view waits for its release: a reload's page placed meanwhile could move another view
+    /// under the finger (a new item at the foot lifts every one above it), so the page waits for the release.
+    /// </summary>
+    bool HoldsPlacing => false;
 
     /// <summary>Shows the unread divider at the top of what is placed so far, or hides it.</summary>
     void ShowDivider(bool shown);
@@ -98,6 +112,9 @@ public abstract class FeedController<T>
     private readonly Func<DateTime> utcNow;
     private DateTime nextUpdateTime = DateTime.MinValue;
     private int generation;
+
+    // a reload's page that came while the presenter held placing, placed at the first frame it no longer does
+    private Action? heldPlacing;
 
     protected FeedController(ClanCore core, Func<DateTime>? utcNow = null)
     {
@@ -163,6 +180,12 @@ public abstract class FeedController<T>
     /// </summary>
     public void Follow()
     {
+        if (heldPlacing != null && Presenter?.HoldsPlacing != true)
+        {
+            Action place = heldPlacing;
+            heldPlacing = null;
+            place();
+        }
         if (Disposed || OnPageLoading || Sending || Refreshing || nextUpdateTime == DateTime.MinValue) return;
         DateTime now = utcNow();
         if (!NeedToReload && now < nextUpdateTime) return;
@@ -176,6 +199,7 @@ public abstract class FeedController<T>
     {
         if (Disposed) return;
         Disposed = true;
+        heldPlacing = null;
         Core.State.OnClanChanged -= ClanChanged;
         Core.State.OnUserPerformImportantAction -= OnUserImportantAction;
         OnDisposed();
@@ -193,6 +217,7 @@ public abstract class FeedController<T>
         if (updateLastFeedId) LocalLastFeedItemId = Core.State.LastFeedItemId;
         // A reload supersedes every load still running: their answers are dropped when they arrive.
         generation++;
+        heldPlacing = null;
         LoadFeed(1, true, showLoader, true);
     }
 
@@ -219,6 +244,7 @@ public abstract class FeedController<T>
             (code, message) =>
             {
                 if (started != generation) return;
+                Presenter?.EndPlacing();
                 // a page of the clan the player has left since fails as that clan's: the load ends without a word
                 if (membership != Core.MembershipRevision) Finish();
                 else OnLoadFeedFailed(code, message);
@@ -274,6 +300,11 @@ public abstract class FeedController<T>
     private void Place(List<FeedItem<T>> items, int page, bool clearOld, bool reloading, int started)
     {
         if (Disposed || started != generation) return;
+        if (reloading && Presenter?.HoldsPlacing == true)
+        {
+            heldPlacing = () => Place(items, page, clearOld, reloading, started);
+            return;
+        }
         Page = page;
         if (clearOld)
         {
@@ -284,7 +315,7 @@ public abstract class FeedController<T>
         }
         if (items.Count == 0)
         {
-            if (clearOld) Presenter?.EndPlacing();
+            if (reloading) Presenter?.EndPlacing();
             PagesEnded = true;
             // an empty older page after a short first one still leaves that page's messages on show
             Presenter?.FeedShown(placed.Count > 0);
@@ -320,12 +351,14 @@ public abstract class FeedController<T>
                 placedNow++;
             }
         }
-        if (clearOld) Presenter?.EndPlacing();
         if (reloading && placed.Count < MinReloadMessagesCount)
         {
+            // the older page places its items over the rows that stood for them too
+            Presenter?.KeepStanding();
             LoadFeed(page + 1, false, true, true);
             return;
         }
+        if (reloading) Presenter?.EndPlacing();
         PagesEnded = false;
         Presenter?.FeedShown(true);
         Finish();
@@ -420,8 +453,9 @@ public abstract class FeedController<T>
 }
 
 /// <summary>
-/// A feed whose first page is a given list and whose later pages are empty, sent texts answered as
-/// given: the chats shown without a clan server (pictures, measurements, screen tests).
+/// A feed served from a given list a page at a time (all of it on the first page unless a page size is
+/// set), sent texts answered as given: the chats shown without a clan server (pictures, measurements,
+/// screen tests).
 /// </summary>
 public sealed class ListFeedController<T> : FeedController<T>
     where T : struct, Enum
@@ -445,10 +479,14 @@ public sealed class ListFeedController<T> : FeedController<T>
     /// <summary>How many first pages were asked for (each reload asks once).</summary>
     public int FirstPagesRequested { get; private set; }
 
+    /// <summary>How many items a page holds, as the server's pages do.</summary>
+    public int PageSize { get; set; } = int.MaxValue;
+
     protected override void RequestPage(int page, Action<List<FeedItem<T>>> onSuccess, FailBlock onFail)
     {
         if (page == 1) FirstPagesRequested++;
-        onSuccess(page == 1 ? new List<FeedItem<T>>(items) : new List<FeedItem<T>>());
+        long from = (long)(page - 1) * Math.Max(PageSize, 1);
+        onSuccess(from >= items.Count ? new List<FeedItem<T>>() : items.Skip((int)from).Take(Math.Max(PageSize, 1)).ToList());
     }
 
     protected override void SendRequest(ChatMessage message, Block<NetworkSuccessAnswer> onSuccess, FailBlock onFail)

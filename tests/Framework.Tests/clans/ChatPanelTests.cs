@@ -150,8 +150,31 @@ public sealed class ChatPanelTests : IDisposable
         public readonly List<FeedItem<ClanChatFeedItemType>> Items = new();
         public readonly List<(ChatMessage Message, Block<NetworkSuccessAnswer> Answer, FailBlock Fail)> Waiting = new();
 
-        protected override void RequestPage(int page, Action<List<FeedItem<ClanChatFeedItemType>>> onSuccess, FailBlock onFail) =>
-            onSuccess(page == 1 ? new(Items) : new());
+        /// <summary>With a page size, the pages after the first wait for the test to answer them too.</summary>
+        public int PageSize { get; init; } = int.MaxValue;
+
+        public readonly List<Action> OlderPages = new();
+
+        protected override void RequestPage(int page, Action<List<FeedItem<ClanChatFeedItemType>>> onSuccess, FailBlock onFail)
+        {
+            if (page == 1 || PageSize == int.MaxValue)
+            {
+                onSuccess(page == 1 ? Items.Take(PageSize).ToList() : new());
+                return;
+            }
+            var items = Items.Skip((page - 1) * PageSize).Take(PageSize).ToList();
+            OlderPages.Add(() => onSuccess(items));
+        }
+
+        public void AnswerOlderPages()
+        {
+            while (OlderPages.Count > 0)
+            {
+                Action answer = OlderPages[0];
+                OlderPages.RemoveAt(0);
+                answer();
+            }
+        }
 
         protected override void SendRequest(ChatMessage message, Block<NetworkSuccessAnswer> onSuccess, FailBlock onFail) => Waiting.Add((message, onSuccess, onFail));
     }
@@ -212,6 +235,37 @@ public sealed class ChatPanelTests : IDisposable
 
         Assert.True(ScenePath.Find(Root + "/Body/Feed/Viewport/Content/Message_1").ActiveInHierarchy);
         Assert.False(EmptyShown(), "the empty line shows over the messages");
+    }
+
+    /// <summary>
+    /// A reload whose first page holds fewer messages than it wants waits for the next page: meanwhile the rows of
+    /// the older messages stand above the first page's, where they stood, and that page shows them with those rows.
+    /// </summary>
+    [Fact]
+    public void The_older_rows_stand_where_they_stood_while_a_reloads_next_page_is_on_its_way()
+    {
+        ClanCore core = Core();
+        var feed = new HeldFeed(core) { PageSize = 2 };
+        for (int i = 1; i <= 5; i++) feed.Items.Insert(0, Text(i, i % 2 == 0 ? "oleg" : "me", "line " + i));
+        ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed);
+        feed.ReloadFeed(false, true, false);
+        feed.AnswerOlderPages();
+        ui.Settle();
+        SceneObject contentObject = ScenePath.Find(Root + "/Body/Feed/Viewport/Content");
+        List<(SceneObject Row, float Top)> Shown() =>
+            contentObject.Children.Where(c => c.ActiveSelf && c.Name.StartsWith("Message_", StringComparison.Ordinal))
+                .Select(c => (c, RectTransform.Of(c).GetWorldCorners()[1].Y)).ToList();
+        var before = Shown();
+        Assert.Equal(5, before.Count);
+
+        feed.ReloadFeed(false, false, false);
+        ui.Settle();
+        Assert.NotEmpty(feed.OlderPages);
+        Assert.Equal(before, Shown());
+
+        feed.AnswerOlderPages();
+        ui.Settle();
+        Assert.Equal(before, Shown());
     }
 
     [Fact]
@@ -783,38 +837,63 @@ public sealed class ChatPanelTests : IDisposable
 
     /// <summary>
     /// The open chat follows the server once a minute of the clans' clock, placing its first page again with no
-    /// loader: a press on a row's button held across that placing ends as the tap on the row pressed, at the
-    /// place the reader left the feed.
+    /// loader, and the pages after it while they hold fewer messages than a reload wants: a press on a row's
+    /// button held across that placing ends as the tap on the row pressed, every message still on the row that
+    /// showed it, at the place the reader left the feed. A line another member posted comes in at the foot
+    /// under the newest row the reader rests on, lifting every row above it: it shows once the press is over,
+    /// the reader still on the newest row and no way down offered meanwhile.
     /// </summary>
     [Theory]
-    [InlineData("Message_7/Content/Give")]
-    [InlineData("Message_4/Content/Name")]
-    public void A_press_held_while_the_minutes_reload_places_the_rows_again_is_a_tap_on_the_row_pressed(string pressed)
+    [InlineData("Message_7/Content/Give", int.MaxValue, false)]
+    [InlineData("Message_4/Content/Name", int.MaxValue, false)]
+    [InlineData("Message_5/Content/Give", 2, false)]
+    [InlineData("Message_4/Content/Name", 1, false)]
+    [InlineData("Message_7/Content/Give", int.MaxValue, true)]
+    [InlineData("Message_5/Content/Give", int.MaxValue, true)]
+    [InlineData("Message_4/Content/Name", 2, true)]
+    public void A_press_held_while_the_minutes_reload_places_the_rows_again_is_a_tap_on_the_row_pressed(string pressed, int pageSize, bool newLine)
     {
         var game = new Framework.Tests.Kernel.NullGameAdapter { PlayerId = "me", GivableCards = true };
         game.Cards[(0, 7)] = 50;
         long now = 1000;
         var (server, _, feed) = GivingChat(game, Request(7, "oleg", 10, 0), multiplier: 1, gives: 3, () => now,
             Request(3, "oleg", 10, 0), Text(4, "oleg", "hi"), Request(5, "oleg", 10, 0), Text(6, "oleg", "more, please"));
+        feed.PageSize = pageSize;
         string path = Root + "/Body/Feed/Viewport/Content/" + pressed;
-        var scroll = SceneObject.FindObjectOfType<ClanFeedListView>()!.scroll!;
+        var list = SceneObject.FindObjectOfType<ClanFeedListView>()!;
+        var scroll = list.scroll!;
         float position = scroll.VerticalNormalizedPosition;
         int pages = feed.FirstPagesRequested;
+        var rows = list.Rows.ToList();
         System.Numerics.Vector2 at = PlayScript.PointOf(path);
 
         Input.InjectPointerMove(at);
         ui.Host.Step();
         Input.InjectPointerDown(at);
         ui.Host.Step();
+        if (newLine) feed.Add(Text(8, "oleg", "on my way"));
         now += (long)FeedController<ClanChatFeedItemType>.NextUpdateInterval + 1;
-        ui.Host.Step();
+        bool wayDown = false;
+        for (int i = 0; i < 5; i++)
+        {
+            ui.Host.Step();
+            wayDown |= list.toBottom!.SceneObject.ActiveSelf;
+        }
         Assert.Equal(pages + 1, feed.FirstPagesRequested);
         Input.InjectPointerUp(at);
         ui.Host.Step();
+        for (int i = 0; i < 5; i++)
+        {
+            ui.Host.Step();
+            wayDown |= list.toBottom!.SceneObject.ActiveSelf;
+        }
 
-        if (pressed.EndsWith("Give", StringComparison.Ordinal)) Assert.Equal("r7", Assert.Single(server.Gives).RequestId);
+        if (pressed.EndsWith("Give", StringComparison.Ordinal)) Assert.Equal("r" + pressed[8], Assert.Single(server.Gives).RequestId);
         else Assert.Equal("oleg", ScenePath.Find("ChatMenu/Panel/Title").GetComponent<Text>()!.Value);
+        Assert.Equal(rows, list.Rows.Skip(newLine ? 1 : 0));
+        Assert.Equal(newLine, ScenePath.TryFind(Root + "/Body/Feed/Viewport/Content/Message_8", out _) != null);
         Assert.Equal(position, scroll.VerticalNormalizedPosition, 3);
+        Assert.False(wayDown, "the way down to the newest row showed");
     }
 
     /// <summary>

@@ -122,31 +122,65 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
         shown.Clear();
     }
 
-    // the rows shown when a reload began placing, by the item they show, until it ends
+    // the rows shown when a reload began placing, by the item they show, until its last page is placed
     private readonly Dictionary<long, MessageRowView> standing = new();
+
+    // the same rows newest first, as they were shown
+    private readonly List<MessageRowView> standingOrder = new();
 
     public void BeginPlacing()
     {
-        EndPlacing();
+        // a reload superseding one still placing keeps what that one left standing, older than what is shown
+        int newer = 0;
         foreach (MessageRowView row in shown)
         {
-            if (ItemOf(row) is { } item && standing.TryAdd(item.Id, row)) continue;
+            if (ItemOf(row) is { } item && standing.TryAdd(item.Id, row))
+            {
+                standingOrder.Insert(newer++, row);
+                continue;
+            }
             ToPool(row);
         }
         shown.Clear();
+    }
+
+    public void KeepStanding()
+    {
+        for (int i = 0; i < standingOrder.Count; i++)
+        {
+            MessageRowView row = standingOrder[i];
+            if (IsStanding(row)) row.SceneObject.SetAsFirstSibling();
+        }
     }
 
     public void EndPlacing()
     {
         foreach (MessageRowView row in standing.Values) ToPool(row);
         standing.Clear();
+        standingOrder.Clear();
     }
+
+    private bool IsStanding(MessageRowView row) => ItemOf(row) is { } item && standing.TryGetValue(item.Id, out MessageRowView? stood) && stood == row;
 
     private void ToPool(MessageRowView row)
     {
         row.SceneObject.SetActive(false);
         if (!pool.TryGetValue(row.kind, out var stack)) pool[row.kind] = stack = new Stack<MessageRowView>();
         stack.Push(row);
+    }
+
+    public bool HoldsPlacing
+    {
+        get
+        {
+            if (content == null || !Engine.Platform.Input.GetMouseButton(0)) return false;
+            // a press not yet taken over by a drag, on a row or one of its buttons
+            for (SceneObject? o = EventSystem.PointerData.PointerPress; o != null; o = o.Parent)
+            {
+                if (o == content.SceneObject) return true;
+            }
+            return false;
+        }
     }
 
     public void ShowDivider(bool shownNow)
