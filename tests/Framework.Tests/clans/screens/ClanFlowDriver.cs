@@ -1,6 +1,8 @@
 using Engine.Core;
 using Framework.Tests.Ui.Pages;
 using Tarnwick.Clans;
+using Tarnwick.Clans.Chat;
+using Tarnwick.Clans.Chat.Views;
 using Tarnwick.Clans.Screens;
 
 namespace Framework.Tests.Clans.Screens;
@@ -36,6 +38,14 @@ internal sealed class ClanFlowDriver(PagesHarness ui)
             Assert.Fail($"the hub did not validate (validated {core.State.Validated}, loader {hub.loader!.ActiveSelf}, retry {hub.error?.ActiveSelf}, validations {hub.Validations}, closed {hub.Disposed})");
         Idle();
         return hub;
+    }
+
+    /// <summary>Steps until the open chat has placed the page it follows the server with: its next reload is due a minute after that page, not after one still on its way.</summary>
+    public void ChatFollowed(ClanCore core)
+    {
+        var feed = SceneObject.FindObjectOfType<ClanChatPanel>()!.FeedBase!;
+        var now = FeedController<ClanChatFeedItemType>.ClockOf(core);
+        Until(() => feed is { OnPageLoading: false, Refreshing: false, NeedToReload: false } && feed.NextUpdateTime > now(), "the chat placed the page it follows the server with");
     }
 
     public void Leave()

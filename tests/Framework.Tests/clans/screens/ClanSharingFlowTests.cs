@@ -187,13 +187,7 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
 
     private void Leave() => Driver.Leave();
 
-    /// <summary>Steps until the open chat has placed the page it follows the server with.</summary>
-    private void ChatFollowed(ClanCore core)
-    {
-        var feed = SceneObject.FindObjectOfType<ClanChatPanel>()!.FeedBase!;
-        var now = FeedController<ClanChatFeedItemType>.ClockOf(core);
-        Until(() => feed is { OnPageLoading: false, Refreshing: false, NeedToReload: false } && feed.NextUpdateTime > now(), "the chat placed the page it follows the server with");
-    }
+    private void ChatFollowed(ClanCore core) => Driver.ChatFollowed(core);
 
     private void Validate(ClanCore core) => Assert.Equal("ok", Outcome(core.Validate, "validate"));
 

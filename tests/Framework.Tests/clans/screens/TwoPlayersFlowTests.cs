@@ -654,6 +654,8 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
             (FeedController<ClanChatFeedItemType>.SendErrorKey, "The message was not sent", "Сообщение не отправлено"),
         });
         var hub = Enter(b);
+        // the chat's minute is counted from its first page: moved on before that page lands, it would not come
+        Driver.ChatFollowed(b.Core);
         var input = hub.chat!.Input!;
         string field = Engine.Play.ScenePath.FullName(input.field!.SceneObject);
         Click(field);
