@@ -54,7 +54,7 @@ public sealed class ChestsRoom : ProgressRoomItem
     /// <summary>
     /// None opening: nothing. One ready: full. Otherwise the share of the opening time already
     /// run of the chest that completes first (the first listed among equals); a chest without an
-    /// opening time counts as ready.
+    /// opening time, or whose opening time has run out, counts as ready.
     /// </summary>
     public static (float Value, bool Timed) Progress(IReadOnlyList<ChestInfo> chests, long totalTime)
     {
@@ -69,7 +69,8 @@ public sealed class ChestsRoom : ProgressRoomItem
         }
         if (!any || first == null) return (0f, false);
         double opening = first.data.openingTime;
-        if (!(opening > 0)) return (1f, false);
+        // an opening run out is ready even before the chest is counted cracked: past its end the share would pass the full ring and show the clock
+        if (!(opening > 0) || first.completeTime <= totalTime) return (1f, false);
         return ((float)(1.0 - (first.completeTime - totalTime) / opening), true);
     }
 }

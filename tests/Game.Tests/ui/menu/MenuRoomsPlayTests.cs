@@ -350,4 +350,32 @@ public class MenuRoomsPlayTests
         state.Clan = next;
         Assert.Equal(unread != 0 ? 1 : 0, clans.EventCount);
     }
+
+    /// <summary>
+    /// A chest opening beyond the room's three cards has no countdown of its own in the camp: once its opening ran
+    /// out the room's badge went on showing the clock mark (past the full ring) though the chest screen says it is ready.
+    /// </summary>
+    [Fact]
+    public void A_chest_whose_opening_ran_out_beyond_the_room_s_cards_shows_the_ready_tick_on_the_room_s_badge()
+    {
+        using var game = new MenuGame();
+        var chests = game.State.chestsState;
+        chests.RemoveAllChests();
+        var data = Tarnwick.Game.Config.BundleUtils.GetAsset<Tarnwick.Game.Config.Chests.ChestsConfig>(Tarnwick.Game.Config.AssetKeys.chestsConfig)!.Chests.First(c => c.openingTime > 0);
+        for (int i = 0; i < ChestRoomViewsCards + 1; i++) chests.AddChest(data, 1);
+        var last = chests.Chests[^1];
+        chests.StartCrackChestProcess(last);
+        last.completeTime = Tarnwick.Game.App.World.GameTime.TotalTime + 2;
+        game.ReopenMenuAt(10);
+        var room = (ChestsRoom)game.Room(MenuBackgroundController.ChestsRoomId);
+        Assert.DoesNotContain(room.chestRoomContainer!.chestCards, c => ReferenceEquals(c.ChestInfo, last));
+        var icon = room.progressIcon!;
+        game.Play.StepUntil(() => Tarnwick.Game.App.World.GameTime.TotalTime > last.completeTime, 60 * 10, "the opening's end");
+        game.Play.Step((int)(60 * ProgressRoomItem.RefreshSeconds) + 2);
+        Assert.True(icon.SceneObject.ActiveSelf);
+        Assert.Same(icon.fillerTickSprite, icon.fillerImage!.Sprite);
+        Assert.Equal(1f, icon.currentValue);
+    }
+
+    private const int ChestRoomViewsCards = Tarnwick.Game.Ui.Chests.ChestRoomViews.RoomCardCount;
 }
