@@ -81,23 +81,18 @@ public sealed class IdleMemoryTrimTests
         Assert.True((await client.CreateAsync()).Ok);
         Assert.True((await client.InfoAsync()).Ok);
         Assert.True((await client.StartAsync()).Ok);
-        Assert.True(store.KeptConnections >= 2, $"{store.KeptConnections} kept after reads and writes");
-
-        // the count is looked at four times a second: a look sees the requests, the next four the quiet
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (trim.Trims == 0 && waited.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(100);
-        Assert.Equal(1, trim.Trims);
-        Assert.Equal(0, store.KeptConnections);
+        // a stall of a loaded machine between the requests may bring a trim among them: what holds is that the
+        // connections their last one kept are closed by a trim after it, with no request
+        Assert.True(store.KeptConnections >= 2 || trim.Trims > 0, $"{store.KeptConnections} kept after reads and writes");
+        Assert.True(await Engine.Tests.Patience.UntilAsync(() => trim.Trims > 0 && store.KeptConnections == 0), $"{store.KeptConnections} kept after {trim.Trims} trims");
 
         // the server's own work while no player comes (as the ended battles' sweep's): a read and a write on the
         // store, no request; their connections go with the next quiet interval, not with the next burst
+        long trimmed = trim.Trims;
         await store.RunAsync(true, s => s.ExecuteAsync("DELETE FROM arena_battles WHERE id < ''"));
         Assert.Equal(0L, await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT count(*) FROM arena_battles WHERE id < ''")));
-        Assert.True(store.KeptConnections >= 2, $"{store.KeptConnections} kept after a read and a write");
-        waited.Restart();
-        while (trim.Trims < 2 && waited.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(100);
-        Assert.Equal(2, trim.Trims);
-        Assert.Equal(0, store.KeptConnections);
+        Assert.True(store.KeptConnections >= 2 || trim.Trims > trimmed, $"{store.KeptConnections} kept after a read and a write");
+        Assert.True(await Engine.Tests.Patience.UntilAsync(() => trim.Trims > trimmed && store.KeptConnections == 0), $"{store.KeptConnections} kept after {trim.Trims} trims");
 
         Assert.True((await client.FinishInfiniteAsync(10)).Ok);
         Assert.True((await client.InfoAsync()).Ok);

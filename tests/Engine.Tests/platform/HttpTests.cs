@@ -284,7 +284,14 @@ public sealed class HttpTests : IDisposable
     [Fact]
     public void Awaited_on_the_engine_main_thread_a_request_resumes_there_in_a_later_frame()
     {
-        using var server = Server(200, "ok");
+        // the answer leaves once the await has begun: one that came first, the main thread held up before its
+        // await on a loaded machine, would let the await go on at once, in the frame it was made
+        var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var server = new HttpLoopbackServer(async context =>
+        {
+            await release.Task;
+            await Answer(context, 200, "ok"u8.ToArray(), "text/plain; charset=utf-8");
+        });
         using var host = HeadlessHost.Start();
         bool? resumedOnMainThread = null;
         int startFrame = Time.FrameCount;
@@ -297,6 +304,8 @@ public sealed class HttpTests : IDisposable
         }
 
         Task task = Request();
+        host.Step();
+        release.SetResult();
         DateTime giveUp = DateTime.UtcNow + Patience.Limit; // the answer arrives in real time, late on a busy machine
         while (!task.IsCompleted && DateTime.UtcNow < giveUp) host.Step();
 

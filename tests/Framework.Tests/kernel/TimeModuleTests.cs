@@ -211,7 +211,8 @@ public sealed class TimeModuleTests : IDisposable
     public void A_long_pause_credits_its_uptime_within_the_offline_limit(long pauseSeconds, long limit, long credited)
     {
         using var server = new LoopbackServer(r => Correct(r));
-        TimeModule.Init(new TimeModuleParams(server.BaseUrl + "api/gettime", ApiKey, workWithoutInternet: true, maxOfflineTime: limit));
+        // the answer is awaited, not timed, as the module's other starts here take it
+        TimeModule.Init(new TimeModuleParams(server.BaseUrl + "api/gettime", ApiKey, workWithoutInternet: true, maxOfflineTime: limit, requestTimeout: 30f));
         var events = new List<ChronometerEventType>();
         TimeModule.ChronometerUpdated += (_, e) => events.Add(e.eventType);
         ValidateAndWait(events);

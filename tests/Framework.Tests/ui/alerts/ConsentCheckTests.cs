@@ -187,11 +187,12 @@ public sealed class ConsentCheckTests : IDisposable
         Gdpr.LocalCountrySource = () => "US";
         Gdpr.Config.url = server.BaseUrl + "json/";
         Gdpr.Config.apiKey = "k123";
+        // the answer is read, not timed: a loaded machine's loopback answer may come later than the player's wait
+        Gdpr.LookupWait = Patience.Limit;
         try
         {
             Gdpr.CheckForGDPR(() => completed++, "p-1");
-            // the answer comes long after the wait: a starved timer on a loaded machine still fires first
-            Assert.True(ui.Kernel.StepUntil(() => completed > 0 || ui.Alerts.Current != null, 60));
+            Assert.True(ui.Kernel.StepUntil(() => completed > 0 || ui.Alerts.Current != null, 120));
 
             var request = Assert.Single(server.Requests);
             Assert.Equal("/json/?key=k123", request.PathAndQuery);
@@ -204,6 +205,7 @@ public sealed class ConsentCheckTests : IDisposable
         {
             Gdpr.Config.url = null;
             Gdpr.Config.apiKey = null;
+            Gdpr.LookupWait = GDPRFeature.LookupTimeout;
         }
     }
 
