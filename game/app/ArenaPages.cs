@@ -50,16 +50,7 @@ public static class ArenaPages
             Engine.Core.Log.Warning("ArenaPages: no screens to open the arena page on");
             return;
         }
-        var core = features?.GetFeature<GameServerFeature>()?.PlayerCore;
-        if (arena is { Active: true } && core is { Registered: false })
-        {
-            pages.OpenRegistration(new PlayerRegisterPanelOptions
-            {
-                RegistrationSuccessHandler = () => pages.OpenFragment(CoreFragmentKind.PVPArena),
-            });
-            return;
-        }
-        pages.OpenFragment(CoreFragmentKind.PVPArena);
+        ArenaEntry.Open(pages, arena, features?.GetFeature<GameServerFeature>()?.PlayerCore);
     }
 
     /// <summary>Closes every framework page that stands open (a battle takes the screen).</summary>

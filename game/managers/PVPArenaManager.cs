@@ -23,7 +23,7 @@ namespace Tarnwick.Game.Managers;
 /// a battle's result, and the arena events quests count. Every callback the arena hands in is
 /// answered, also when a step fails.
 /// </summary>
-public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewardsCollector, IPVPArenaEnergyRestorer
+public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewardsCollector, IPVPArenaEnergyRestorer, IPVPArenaPlayerRegistrar
 {
     // The arena's rewards open from its page or a notice over it, whose canvas stands at 500: the award list
     // (with the balances it credits) and the league's reward sheet stand above it, or the player would meet them
@@ -382,6 +382,12 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
     public void CollectLeagueReward(int league) => CollectLeagueRewards(new[] { league });
 
     /// <summary>Several leagues' rewards in one award list, under the highest league's emblem: a second list would replace the first.</summary>
+    public void RegisterIfUnregistered(Block onDone)
+    {
+        if (world.GamePlayersManager is { } players) players.RegisterIfUnregistered(onDone);
+        else onDone.SafeInvoke();
+    }
+
     public void CollectLeagueRewards(IReadOnlyList<int> leagues)
     {
         if (world.AwardsManager is not { } awardsManager) return;

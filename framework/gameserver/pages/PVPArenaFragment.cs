@@ -34,6 +34,8 @@ public sealed class PVPArenaFragment : CoreFragment
 
     private PVPArenaFeature? arena;
     private ICoreScreensSystem? screens;
+    // the registration the page opened once the server was back for a player with no nickname, not answered yet
+    private bool registrationAsked;
     private LocalizationFeature? localization;
     private string? localPlayerId;
     private int selectedLeague;
@@ -178,6 +180,28 @@ public sealed class PVPArenaFragment : CoreFragment
     private void GoOnline()
     {
         if (arena?.ActualState is not { } state) return;
+        var core = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<GameServerFeature>()?.PlayerCore : null;
+        if (screens != null && ArenaEntry.NeedsRegistration(arena, core))
+        {
+            // the season is back for a player with no nickname yet: the registration comes first, as on the way in
+            unreached = false;
+            if (registrationAsked) return;
+            registrationAsked = true;
+            screens.OpenRegistration(new PlayerRegisterPanelOptions
+            {
+                RegistrationSuccessHandler = () =>
+                {
+                    registrationAsked = false;
+                    if (!Disposed) GoOnline();
+                },
+                RegistrationCancelHandler = () =>
+                {
+                    registrationAsked = false;
+                    CloseRequest();
+                },
+            });
+            return;
+        }
         Offline = false;
         unreached = false;
         offlineNotice?.SetActive(false);
@@ -306,6 +330,14 @@ public sealed class PVPArenaFragment : CoreFragment
     {
         if (arena == null) return;
         RequestSent();
+        // a start that reached no server made no record of the player: without one every ask is refused
+        if (arena.Adapter is IPVPArenaPlayerRegistrar registrar)
+        {
+            var made = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            registrar.RegisterIfUnregistered(() => made.TrySetResult());
+            await made.Task;
+            if (Disposed) return;
+        }
         var result = await arena.SynchronizeStateAsync(false, true);
         if (Disposed) return;
         RequestAnswered();
