@@ -381,13 +381,14 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
 
     public void CollectLeagueReward(int league) => CollectLeagueRewards(new[] { league });
 
-    /// <summary>Several leagues' rewards in one award list, under the highest league's emblem: a second list would replace the first.</summary>
+    /// <summary>The server's record of the player, made when the start reached no server; answers at once without the players' manager.</summary>
     public void RegisterIfUnregistered(Block onDone)
     {
         if (world.GamePlayersManager is { } players) players.RegisterIfUnregistered(onDone);
         else onDone.SafeInvoke();
     }
 
+    /// <summary>Several leagues' rewards in one award list, under the highest league's emblem: a second list would replace the first.</summary>
     public void CollectLeagueRewards(IReadOnlyList<int> leagues)
     {
         if (world.AwardsManager is not { } awardsManager) return;
