@@ -38,13 +38,15 @@ public sealed class SqliteWriterTests
         using var stop = new CancellationTokenSource();
         long answered = 0, stale = 0;
         // readers always in flight keep some snapshot on the log, so it is never copied out while unused; across the
-        // restarts each still sees every write answered before it began
+        // restarts each still sees every write answered before it began. Each read is a request's short one (the
+        // highest key): a count walks the whole table, and on a loaded machine such reads outlast the writer's wait
+        // for readers, so the restarts it is about were skipped for the test's own reads
         var readers = Enumerable.Range(0, 4).Select(_ => Task.Run(async () =>
         {
             while (!stop.IsCancellationRequested)
             {
                 long before = Volatile.Read(ref answered);
-                long seen = await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT count(*) FROM probe"));
+                long seen = await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT COALESCE(MAX(id) + 1, 0) FROM probe"));
                 if (seen < before) Interlocked.Increment(ref stale);
             }
         })).ToList();
