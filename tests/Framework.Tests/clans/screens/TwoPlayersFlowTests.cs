@@ -457,6 +457,8 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Until(() => answered, "A acted");
         // the leave is asked for before B's clans learn it: once they do, the page no longer offers it
         Click("ClanInfoPage/Container/Body/Actions/Leave");
+        // the question stands before B's clans learn it (it queues behind the alerts shown, and a loaded machine may be slow to put it up)
+        Until(() => Engine.Play.PlayScript.IsClickable("YesNoAlert/Content/Ok"), "the leave's question");
         b.Core.Validate(() => validated = true, failed);
         Until(() => validated && !b.Core.State.IsUserInClan, "B's clans learned it");
         server!.Slow.Hold("clan/view", TimeSpan.Zero);
