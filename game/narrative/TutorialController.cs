@@ -59,11 +59,19 @@ public sealed class TutorialController : Component
     /// </summary>
     public static void CastEvent(TutorialEvent eventType) => MessageBroker.Default.Publish(Plain(eventType));
 
-    // a message without data or sender is the same for every cast of its event: made once (a unit card turning
-    // ready casts one)
-    private static readonly Dictionary<TutorialEvent, TutorialMsg> PlainMessages = new();
+    // a message without data or sender is the same for every cast of its event: made once, every event's at the start,
+    // so a first cast in a battle (the ultimate filled, a unit card turning ready) makes nothing
+    private static readonly Dictionary<TutorialEvent, TutorialMsg> PlainMessages = PlainOfEvery();
 
-    private static TutorialMsg Plain(TutorialEvent eventType)
+    private static Dictionary<TutorialEvent, TutorialMsg> PlainOfEvery()
+    {
+        var events = Enum.GetValues<TutorialEvent>();
+        var messages = new Dictionary<TutorialEvent, TutorialMsg>(events.Length);
+        foreach (var e in events) messages[e] = TutorialMsg.Create(e, null, null);
+        return messages;
+    }
+
+    internal static TutorialMsg Plain(TutorialEvent eventType)
     {
         lock (PlainMessages)
         {

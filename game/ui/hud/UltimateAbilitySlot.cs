@@ -53,6 +53,8 @@ public sealed class UltimateAbilitySlot : BaseContainer
         events?.onClick.Subscribe(this, static (_, s) => s.ApplyActiveSkill()).AddTo(Disposables);
         rechargeProgressBar?.SetValue(0f);
         progressBarContainer?.SetActive(true);
+        // its blink's first play, when the skill fills mid-battle, then makes nothing
+        buttonEffects?.PrepareEffect(ButtonEffects.Type.Ready);
         await LoadIcon();
         if (IsDestroyed || Services.Controller == null) return;
         Services.Controller.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(Disposables);

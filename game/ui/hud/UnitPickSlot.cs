@@ -64,6 +64,8 @@ public sealed class UnitPickSlot : BaseContainer
     {
         InitContainer();
         effects ??= SceneObject.GetComponent<ButtonEffects>();
+        // the card's first blink, when it turns ready in the battle, then makes nothing
+        effects?.PrepareEffect(ButtonEffects.Type.Ready);
         events ??= SceneObject.GetComponent<PointerEvents>();
         progressBar?.SetValue(0f, ProgressDuration);
         events?.onClick.Subscribe(this, static (_, s) => s.SlotClickEvent()).AddTo(Disposables);

@@ -39,6 +39,12 @@ public abstract class BaseEffectController<T> : Component where T : struct, Enum
         info.Play(rectTransform);
     }
 
+    /// <summary>Makes what a kind's first play needs without playing it (at a screen's set-up, before it shows).</summary>
+    public void PrepareEffect(T type)
+    {
+        if (effectDict.TryGetValue(type, out var info)) info.Prepare();
+    }
+
     public void StopEffect(T type)
     {
         if (effectDict.TryGetValue(type, out var info)) info.Stop(true);

@@ -31,15 +31,21 @@ public sealed class EffectPlayer
         target = on;
         cts = source;
         tracks = effect.Tracks();
-        if (stepIndex.Length != tracks.Length)
-        {
-            stepIndex = new int[tracks.Length];
-            elapsed = new float[tracks.Length];
-            from = new Vector3[tracks.Length];
-        }
+        MakeRoom(tracks.Length);
         pauseLeft = effect.startPause / 1000f;
         cycling = false;
         if (pauseLeft <= 0f) BeginCycle();
+    }
+
+    /// <summary>The effect's tracks made and the room to play them, with nothing started.</summary>
+    public void Prepare(UIEffectData effect) => MakeRoom(effect.Tracks().Length);
+
+    private void MakeRoom(int count)
+    {
+        if (stepIndex.Length == count) return;
+        stepIndex = new int[count];
+        elapsed = new float[count];
+        from = new Vector3[count];
     }
 
     public void Stop()

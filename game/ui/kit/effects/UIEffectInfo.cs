@@ -26,6 +26,16 @@ public sealed class UIEffectInfo
         player.Start(data, target, cts);
     }
 
+    /// <summary>
+    /// Makes what the first play needs (its tracks, the player's room and, for an effect only the player reads, its
+    /// source) without playing it: the play that comes later makes nothing.
+    /// </summary>
+    public void Prepare()
+    {
+        if (!data.HandsOnSource && cts == null) cts = new CancellationTokenSource();
+        player.Prepare(data);
+    }
+
     /// <summary>One frame of the play (its controller calls it).</summary>
     public void Tick(float dt)
     {

@@ -406,6 +406,45 @@ public sealed class RouteFramesTests : IDisposable
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void The_ultimate_filling_mid_battle_starts_its_blink_without_allocating()
+    {
+        pictures.Show("battle");
+        var slot = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.UltimateAbilitySlot>().Single(s => s.SceneObject.ActiveInHierarchy);
+        var effects = slot.buttonEffects!;
+        var info = effects.Effects[ButtonEffects.Type.Ready];
+        Assert.False(info.IsPlaying);
+        var scale = () => Engine.Ui.RectTransform.Of(effects.SceneObject).Transform.LocalScale;
+        long start = ThreadAllocations.Start();
+        effects.StartEffect(ButtonEffects.Type.Ready);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        // the blink still pulses from its own frames and settles back when stopped
+        Assert.True(info.IsPlaying);
+        info.Tick(1f / 60f);
+        info.Tick(1f / 60f);
+        Assert.True(scale().X > 1f, $"the blink did not pulse ({scale().X})");
+        effects.StopEffect(ButtonEffects.Type.Ready);
+        Assert.Equal(Vector3.One, scale());
+    }
+
+    [Fact]
+    public void Every_tutorial_events_plain_message_is_made_before_its_first_cast()
+    {
+        var events = Enum.GetValues<Tarnwick.Game.Config.Tutorial.TutorialEvent>();
+        var messages = new Tarnwick.Game.Narrative.TutorialMsg[events.Length];
+        long start = ThreadAllocations.Start();
+        for (int i = 0; i < events.Length; i++) messages[i] = Tarnwick.Game.Narrative.TutorialController.Plain(events[i]);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        // one message an event, carrying that event and nothing else, the same at every cast
+        for (int i = 0; i < events.Length; i++)
+        {
+            Assert.Equal(events[i], messages[i].Type);
+            Assert.Null(messages[i].Data);
+            Assert.Same(messages[i], Tarnwick.Game.Narrative.TutorialController.Plain(events[i]));
+        }
+        Assert.Equal(events.Length, messages.Distinct().Count());
+    }
+
     [Theory]
     [InlineData(ButtonEffects.Type.Ready, false)]
     [InlineData(ButtonEffects.Type.Click, true)]
