@@ -55,9 +55,11 @@ public sealed class AudioSource : Component
         voice = AudioDevice.Current.Play(Clip, EffectiveVolume, loop);
     }
 
-    /// <summary>Makes room for that many clips played over one another, and the device's voices for them.</summary>
+    /// <summary>Makes room for that many clips played over one another, and the device's voices for them; the source's
+    /// listener of its mixer is taken now, not at its first play.</summary>
     public void ReserveOneShots(int count)
     {
+        Subscribe();
         oneShots.EnsureCapacity(count);
         AudioDevice.Current.Reserve(count);
     }
@@ -66,8 +68,16 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         Subscribe();
-        oneShots.RemoveAll(v => !AudioDevice.Current.IsPlaying(v) && !AudioDevice.Current.IsPaused(v));
-        oneShots.Add(AudioDevice.Current.Play(clip, EffectiveVolume * Math.Clamp(volumeScale, 0f, 1f), false));
+        // the voices that ended go, the others keep their order (a loop in place: no predicate made at a first play)
+        var device = AudioDevice.Current;
+        int kept = 0;
+        for (int i = 0; i < oneShots.Count; i++)
+        {
+            int v = oneShots[i];
+            if (device.IsPlaying(v) || device.IsPaused(v)) oneShots[kept++] = v;
+        }
+        oneShots.RemoveRange(kept, oneShots.Count - kept);
+        oneShots.Add(device.Play(clip, EffectiveVolume * Math.Clamp(volumeScale, 0f, 1f), false));
     }
 
     public void Pause()

@@ -37,6 +37,9 @@ public static class SceneObjectUtils
         return true;
     }
 
+    /// <summary>Makes the calling thread's kept list of the effect operations (a battle's load, on the main thread).</summary>
+    public static void PrepareSpares() => Return(Rent<ParticleSystem>());
+
     /// <summary>A kept list for one operation; given back by <see cref="Return{T}"/>.</summary>
     private static List<T> Rent<T>() where T : class => Spare<T>.Lists.Count > 0 ? Spare<T>.Lists.Pop() : new List<T>(4);
 

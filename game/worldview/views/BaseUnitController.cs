@@ -48,6 +48,10 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
 
     private static long nextEffectKey;
 
+    // A static constructor of its own makes the class's tables with its first view (a battle's load builds the views'
+    // pools), not at the first hit or shot a battle shows.
+    static BaseUnitController() => SingleIds = Enumerable.Range(0, 16).Select(i => new[] { i }).ToArray();
+
     // editor-set parts of the view asset
     public Transform? root;
     public SceneObject? skeletonRoot;
@@ -713,7 +717,7 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         skillEntity.Get<CastIds>().slotIds = slotIds;
     }
 
-    private static readonly int[][] SingleIds = Enumerable.Range(0, 16).Select(i => new[] { i }).ToArray();
+    private static readonly int[][] SingleIds;
     private readonly List<int> allIds = new(4);
     private int[] allIdsArray = Array.Empty<int>();
 

@@ -289,8 +289,10 @@ public sealed class ViewController : Component, IViewController
         BuildSkeletons(shown, UnitViewKind.Defense, defenseAsset);
         BuildSkeletons(shown, UnitViewKind.DefenseModule, defenseModuleAsset);
         BuildSkeletons(shown, UnitViewKind.Caravan, caravanAsset);
-        // the floating numbers' texts and the views' play requests, made now rather than at a battle's first hits
+        // the floating numbers' texts, the views' play requests and the effects' kept list, made now rather than at a
+        // battle's first hits
         Indicators.NumberTexts.Prewarm();
+        SceneObjectUtils.PrepareSpares();
         Animation.AniOptions.Prewarm(BattleViewRequests);
         Audio.SfxManager.ReserveWorld(BattleSounds);
     }

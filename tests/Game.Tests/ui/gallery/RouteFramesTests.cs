@@ -407,6 +407,30 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     [Fact]
+    public void A_battles_first_hit_plays_its_reaction_effect_and_sound_without_allocating()
+    {
+        pictures.Show("battle");
+        var views = SceneObject.FindObjectOfType<ViewController>(includeInactive: true)!;
+        var pools = views.PoolManager.Pools;
+        string effectKey = pools.Where(p => p.Value is EffectAssetPool).OrderByDescending(p => ((EffectAssetPool)p.Value).Count).First().Key;
+        string soundKey = pools.First(p => p.Value is AudioAssetPool).Key;
+        var vfx = new Tarnwick.GameCore.Assets.AssetReference(effectKey);
+        var sfx = new Tarnwick.GameCore.Assets.AssetReference(soundKey);
+        var view = UnitViews().OfType<RoadUnitController>().First(v => v.SceneObject.ActiveInHierarchy && v.Entity.EntityCheck()
+            && !v.Entity.Has<Dead>() && v.EffectCount == 0 && v.skeletonAnim!.Skeleton?.Data.FindAnimation(AniKeys.damage) != null
+            && v.skeletonAnim.AnimationState?.GetCurrent(1) is not { IsComplete: false, IsEmptyAnimation: false });
+        // a hit as the damage view request plays it: the reaction over the unit's track, its effect at the hit point, its sound
+        var hit = AniOptions.Rent(AniKeys.damage).WithLoop(false).WithSubAnimation(true)
+            .WithVFX(vfx, Tarnwick.Game.Config.Effects.ParticleTarget.Hit, -1f).WithPointId(0).WithSFX(sfx);
+        long start = ThreadAllocations.Start();
+        view.ApplySkillEffect(hit);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.Equal(AniKeys.damage, view.skeletonAnim!.AnimationState!.GetCurrent(1)!.Animation.Name);
+        Assert.Equal(1, view.EffectCount);
+        Clear(view);
+    }
+
+    [Fact]
     public void The_ultimate_filling_mid_battle_starts_its_blink_without_allocating()
     {
         pictures.Show("battle");
