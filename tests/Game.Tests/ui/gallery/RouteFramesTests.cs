@@ -410,12 +410,7 @@ public sealed class RouteFramesTests : IDisposable
     public void A_battles_first_hit_plays_its_reaction_effect_and_sound_without_allocating()
     {
         pictures.Show("battle");
-        var views = SceneObject.FindObjectOfType<ViewController>(includeInactive: true)!;
-        var pools = views.PoolManager.Pools;
-        string effectKey = pools.Where(p => p.Value is EffectAssetPool).OrderByDescending(p => ((EffectAssetPool)p.Value).Count).First().Key;
-        string soundKey = pools.First(p => p.Value is AudioAssetPool).Key;
-        var vfx = new Tarnwick.GameCore.Assets.AssetReference(effectKey);
-        var sfx = new Tarnwick.GameCore.Assets.AssetReference(soundKey);
+        var (vfx, sfx) = PooledEffectAndSound();
         var view = UnitViews().OfType<RoadUnitController>().First(v => v.SceneObject.ActiveInHierarchy && v.Entity.EntityCheck()
             && !v.Entity.Has<Dead>() && v.EffectCount == 0 && v.skeletonAnim!.Skeleton?.Data.FindAnimation(AniKeys.damage) != null
             && v.skeletonAnim.AnimationState?.GetCurrent(1) is not { IsComplete: false, IsEmptyAnimation: false });
@@ -575,12 +570,7 @@ public sealed class RouteFramesTests : IDisposable
     public void A_unit_view_shows_several_effects_and_sounds_at_once_without_allocating()
     {
         pictures.Show("battle");
-        var views = SceneObject.FindObjectOfType<ViewController>(includeInactive: true)!;
-        var pools = views.PoolManager.Pools;
-        string effectKey = pools.Where(p => p.Value is EffectAssetPool).OrderByDescending(p => ((EffectAssetPool)p.Value).Count).First().Key;
-        string soundKey = pools.First(p => p.Value is AudioAssetPool).Key;
-        var vfx = new Tarnwick.GameCore.Assets.AssetReference(effectKey);
-        var sfx = new Tarnwick.GameCore.Assets.AssetReference(soundKey);
+        var (vfx, sfx) = PooledEffectAndSound();
         var view = UnitViews().OfType<RoadUnitController>()
             .First(v => v.SceneObject.ActiveInHierarchy && v.Entity.EntityCheck() && !v.Entity.Has<Dead>() && v.EffectCount == 0);
         // a first hit with its sound, then gone (the frames between are left out: the fight would add its own hits)
@@ -594,7 +584,7 @@ public sealed class RouteFramesTests : IDisposable
         Assert.Equal(0, ThreadAllocations.Since(start));
         Assert.Equal(shown, view.EffectCount);
         // the battlefield's sounds over one another, as many as a crowd's shots and hits play
-        Assert.True(views.PoolManager.TryRent(soundKey, out Engine.Platform.AudioClip? clip) && clip != null);
+        Assert.True(Views().PoolManager.TryRent(sfx.AssetGUID, out Engine.Platform.AudioClip? clip) && clip != null);
         var device = (Engine.Platform.AudioSilentDevice)Engine.Platform.AudioDevice.Current;
         int playing = device.ActiveVoices;
         start = ThreadAllocations.Start();
@@ -641,6 +631,15 @@ public sealed class RouteFramesTests : IDisposable
             bullets[i].SetParent(null, false);
             SceneObject.Destroy(bullets[i]);
         }
+    }
+
+    // the battle's most pooled effect and a pooled sound, as a view's requests name them
+    private static (Tarnwick.GameCore.Assets.AssetReference Vfx, Tarnwick.GameCore.Assets.AssetReference Sfx) PooledEffectAndSound()
+    {
+        var pools = Views().PoolManager.Pools;
+        string effectKey = pools.Where(p => p.Value is EffectAssetPool).OrderByDescending(p => ((EffectAssetPool)p.Value).Count).First().Key;
+        string soundKey = pools.First(p => p.Value is AudioAssetPool).Key;
+        return (new Tarnwick.GameCore.Assets.AssetReference(effectKey), new Tarnwick.GameCore.Assets.AssetReference(soundKey));
     }
 
     private static void Clear(BaseUnitController view)
