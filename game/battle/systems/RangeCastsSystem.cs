@@ -9,7 +9,7 @@ using Tarnwick.Game.Skills.Components;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>Turns a firing ranged skill into projectiles: at one target, a region, a temporary region, several or all targets.</summary>
-public sealed class RangeCastsSystem : IEcsRunSystem
+public sealed class RangeCastsSystem : IEcsInitSystem, IEcsRunSystem
 {
     private readonly GameWorld world = null!;
     private readonly Data data = null!;
@@ -29,11 +29,14 @@ public sealed class RangeCastsSystem : IEcsRunSystem
     private readonly List<PositionEntry> candidates = new();
     private readonly List<PositionEntry> inRange = new();
     private readonly EcsPool<CreateProjectile> requests = null!;
-    private ProjectileSpawner? spawner;
+    private ProjectileSpawner spawner = null!;
     // this frame's new projectiles and their requests, spawned in order once every cast is made
     private int[] made = [];
     private CreateProjectile[] madeRequests = [];
     private int madeCount;
+
+    // made with the battle's systems, not at its first volley
+    public void Init(EcsSystems systems) => spawner = new ProjectileSpawner(world);
 
     public void Run(EcsSystems systems)
     {
@@ -54,7 +57,6 @@ public sealed class RangeCastsSystem : IEcsRunSystem
     /// </summary>
     private void SpawnMade()
     {
-        spawner ??= new ProjectileSpawner(world);
         for (int i = 0; i < madeCount; i++)
         {
             ref var request = ref madeRequests[i];

@@ -567,6 +567,36 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     [Fact]
+    public void A_battles_first_ranged_cast_makes_its_projectile_without_allocating()
+    {
+        pictures.Show("battle");
+        var (model, _) = Card();
+        Assert.True(model.Unpack(out var battle, out _));
+        // a ranged skill of the battle's units, aimed
+        var skill = Enumerable.Range(0, battle.GetEntityCapacity()).Select(battle.PackEntityWithWorld)
+            .First(s => s.EntityCheck() && s.Has<TargetInfo>() && s.Has<Tarnwick.Game.Skills.Components.Skill>()
+                && s.Get<Tarnwick.Game.Skills.Components.Skill>().parent.EntityCheck()
+                && (s.Has<RangeCastOnOneTarget>() || s.Has<RangeCastOnRegion>() || s.Has<RangeCastOnMultipleTargets>() || s.Has<RangeCastOnAll>()));
+        Assert.True(skill.Unpack(out var world, out int id));
+        var owner = skill.Get<Tarnwick.Game.Skills.Components.Skill>().parent;
+        var systems = new Engine.Ecs.EcsSystems(world).Add(new Tarnwick.Game.Battle.Systems.RangeCastsSystem());
+        systems.Inject();
+        systems.Init();
+        systems.Run();
+        // the skill fires at a target where its owner stands: in range
+        ref var info = ref world.GetPool<TargetInfo>().Get(id);
+        info.lastPosition = owner.Get<Position>();
+        skill.Get<CastIds>();
+        world.GetPool<Cast>().Add(id);
+        int before = world.GetPool<Projectile>().Count;
+        long start = ThreadAllocations.Start();
+        systems.Run();
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.False(skill.Has<Cast>());
+        Assert.True(world.GetPool<Projectile>().Count > before, "no projectile flies");
+    }
+
+    [Fact]
     public void A_unit_view_shows_several_effects_and_sounds_at_once_without_allocating()
     {
         pictures.Show("battle");
