@@ -36,6 +36,9 @@ public sealed class UnitStateInfo : Component
 
     private readonly List<HealthChangeInfo> damageInfoQuery = new(4);
     private readonly List<HealthChangeInfo> shown = new(8);
+
+    /// <summary>The floating numbers a panel keeps at once (its queue's and its shown list's rooms), each placed beside it.</summary>
+    public const int NumberRoom = 12;
     private float damageInfoQueryTimer;
     private bool isPlayer;
     private bool showDamageInfoOn = true;

@@ -125,6 +125,8 @@ public static class ViewPrefabs
         shadow.Transform.LocalPosition = new Vector3(0f, 0f, 0.5f);
         view.shadowSprite = shadow;
         view.unitStateInfo = StatePanel(so);
+        // its panel's floating numbers go beside it at each hit: their room made with the view, not at its first hits
+        so.ReserveChildren(so.Children.Count + UnitStateInfo.NumberRoom);
         return so;
     }
 

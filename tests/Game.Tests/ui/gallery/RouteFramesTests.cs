@@ -567,6 +567,26 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     [Fact]
+    public void A_units_floating_numbers_are_placed_beside_it_without_allocating()
+    {
+        pictures.Show("battle");
+        var view = UnitViews().OfType<RoadUnitController>().First(v => v.SceneObject.ActiveInHierarchy && v.Entity.EntityCheck()
+            && v.Entity.Has<EnemyTag>() && !v.Entity.Has<Dead>() && v.unitStateInfo is { NumberCount: 0 });
+        var panel = view.unitStateInfo!;
+        // two frames' hits on that enemy, four a frame, their numbers shown one after another as the panel's update takes them
+        long start = ThreadAllocations.Start();
+        for (int frame = 0; frame < 2; frame++)
+        {
+            for (int i = 1; i <= 4; i++) panel.ShowHealthChange<DamageValueView>(NumberTexts.Of(10 * frame + i), false, false);
+            panel.DamageInfoQuieryCheck();
+        }
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.Equal(8, panel.NumberCount);
+        Assert.Equal(panel.Numbers, view.SceneObject.Children.Select(c => c.GetComponent<HealthChangeInfo>()).OfType<HealthChangeInfo>());
+        Assert.Equal(["1", "2", "3", "4", "11", "12", "13", "14"], panel.Numbers.Select(n => n.valueText!.Value));
+    }
+
+    [Fact]
     public void A_battles_first_ranged_cast_makes_its_projectile_without_allocating()
     {
         pictures.Show("battle");
