@@ -369,6 +369,7 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         CreatePoints(ultimatePoints, PointKeys.ultimate);
         CreatePoints(passivePoints, PointKeys.passive);
         CreatePoints(shotPoints, PointKeys.shot);
+        AllShotIds();
         CreatePoints(hitPoints, PointKeys.hit);
         headPoint = SkeletonUtils.GetPoint(Skeleton, PointKeys.head, skeletonRoot?.Transform);
         hitPoint = SkeletonUtils.GetPoint(Skeleton, PointKeys.hit, skeletonRoot?.Transform);
@@ -738,13 +739,16 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
             PlaySFX(sound);
             return Array.Empty<int>();
         }
+        foreach (var point in shotPoints) CreateParticles(visual, sound, point);
+        return AllShotIds();
+    }
+
+    // The ids of every shot point, one array kept while the points give the same ids: made when the points are read (a
+    // view's skeleton built in its pool), not at its first shot from all of them.
+    private int[] AllShotIds()
+    {
         allIds.Clear();
-        foreach (var point in shotPoints)
-        {
-            CreateParticles(visual, sound, point);
-            allIds.Add(point.Id);
-        }
-        // the same points give the same ids: keep the array while they do
+        foreach (var point in shotPoints) allIds.Add(point.Id);
         if (!SameIds(allIdsArray, allIds)) allIdsArray = allIds.ToArray();
         return allIdsArray;
     }

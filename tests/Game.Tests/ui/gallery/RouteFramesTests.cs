@@ -567,6 +567,29 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     [Fact]
+    public async Task A_view_lent_for_the_first_time_hands_its_first_shot_from_all_its_points_without_allocating()
+    {
+        pictures.Show("battle");
+        var views = Views();
+        var unit = Summoned();
+        var fresh = IdleUnitViews().Where(v => !v.ListensToViewUpdate).ToHashSet();
+        var view = (await views.CreateRoadUnit(unit))!;
+        Assert.Contains(view, fresh);
+        var skill = unit.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!.First(s => s.Has<AttackEffectParams>());
+        var state = view.skeletonAnim!.AnimationState!;
+        // an attack whose shot event names no point: a shot from every point, its cast handed their ids
+        Assert.Contains(state.Data.FindAnimation(AniKeys.attack)!.Events, e => e.Name == "shot");
+        view.ApplyBaseAttack(skill);
+        long start = ThreadAllocations.Start();
+        state.Update(0.35f);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.True(skill.Has<Cast>());
+        Assert.Equal(view.ShotPoints.Select(p => p.Id), skill.Get<CastIds>().slotIds!);
+        views.ReleaseSceneObject(view.SceneObject, true);
+        unit.Get<Tarnwick.Game.App.World.Components.Destroy>();
+    }
+
+    [Fact]
     public void A_units_floating_numbers_are_placed_beside_it_without_allocating()
     {
         pictures.Show("battle");
@@ -816,9 +839,7 @@ public sealed class RouteFramesTests : IDisposable
     {
         pictures.Show("battle");
         var views = Views();
-        var (model, card) = Card();
-        var unit = Arrive(model, card);
-        unit.Get<Tarnwick.Game.Battle.Await>();
+        var unit = Summoned();
         var again = (await views.CreateRoadUnit(unit))!;
         views.ReleaseSceneObject(again.SceneObject, true);
         // a listener after it, then the same view lent once more (the views before it in the pool's order lent and kept)
@@ -889,6 +910,15 @@ public sealed class RouteFramesTests : IDisposable
     {
         for (int i = 0; i < effects; i++)
             view.ApplySkillEffect(AniOptions.Rent(null).WithSFX(sfx).WithVFX(vfx, Tarnwick.Game.Config.Effects.ParticleTarget.Root, 1f));
+    }
+
+    // a unit of a battle's card arrived and waiting for its view, as a summon leaves it
+    private static Engine.Ecs.EcsPackedEntityWithWorld Summoned()
+    {
+        var (model, card) = Card();
+        var unit = Arrive(model, card);
+        unit.Get<Tarnwick.Game.Battle.Await>();
+        return unit;
     }
 
     // a unit of the card set up on the model's sides, as a summon does
