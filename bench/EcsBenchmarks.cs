@@ -14,9 +14,10 @@ public class EcsBenchmarks
     private EcsPool<Velocity> velocities = null!;
     private EcsFilter<Inc<Position, Velocity>> moving = null!;
     private EcsFilter<Inc<Position>> placed = null!;
-    // a world of its own whose one-type filter lists its members out of id order
-    private EcsPool<Position> shuffledPositions = null!;
-    private EcsFilter<Inc<Position>> shuffled = null!;
+    // a world of its own whose one-type filter lists its members out of id order (a type of its own, so
+    // its walk's code and profile are not the other rows')
+    private EcsPool<Velocity> shuffledPositions = null!;
+    private EcsFilter<Inc<Velocity>> shuffled = null!;
 
     public struct Position
     {
@@ -53,11 +54,11 @@ public class EcsBenchmarks
             velocities.Add(e) = new Velocity { X = 1, Y = 0.5f };
         }
         var other = new EcsWorld();
-        shuffledPositions = other.GetPool<Position>();
-        shuffled = other.GetFilter<EcsFilter<Inc<Position>>>();
+        shuffledPositions = other.GetPool<Velocity>();
+        shuffled = other.GetFilter<EcsFilter<Inc<Velocity>>>();
         for (int i = 0; i < Count; i++) shuffledPositions.Add(other.NewEntity()).X = i;
-        // the first member leaves (the last takes its place) and joins again at the end; a velocity keeps it alive
-        other.GetPool<Velocity>().Add(0);
+        // the first member leaves (the last takes its place) and joins again at the end; a health keeps it alive
+        other.GetPool<Health>().Add(0);
         shuffledPositions.Del(0);
         shuffledPositions.Add(0);
         // allocated as the pools allocate theirs (pinned), so both sides' arrays lie in the same kind of memory
@@ -300,6 +301,10 @@ public class EcsBenchmarks
         p.Y += dt;
         return p.X;
     }
+
+    /// <summary>The same step over a record of the same two fields.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static float Nudge(ref Velocity v) => Nudge(ref System.Runtime.CompilerServices.Unsafe.As<Velocity, Position>(ref v));
 
     /// <summary>The floor the filter loop is measured against: the same update over two plain arrays.</summary>
     [Benchmark(Baseline = true)]
