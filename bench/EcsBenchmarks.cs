@@ -14,6 +14,10 @@ public class EcsBenchmarks
     private EcsPool<Velocity> velocities = null!;
     private EcsFilter<Inc<Position, Velocity>> moving = null!;
     private EcsFilter<Inc<Position>> placed = null!;
+    // a world of its own whose one-type filter lists its members out of id order (a type of its own, so
+    // its walk's code and profile are not the other rows')
+    private EcsPool<Velocity> shuffledPositions = null!;
+    private EcsFilter<Inc<Velocity>> shuffled = null!;
 
     public struct Position
     {
@@ -35,7 +39,7 @@ public class EcsBenchmarks
 
     [GlobalSetup(Targets = [nameof(Update_100k_entities_with_two_components), nameof(Update_100k_entities_with_two_components_keeping_nothing), nameof(Update_100k_plain_two_struct_arrays), nameof(Update_100k_filter_walk_over_plain_arrays), nameof(Update_100k_one_component_filter_walk_over_plain_array),
         nameof(Update_100k_entities_with_one_component), nameof(Update_100k_plain_struct_array),
-        nameof(Update_100k_rows_with_two_components), nameof(Update_100k_rows_with_one_component), nameof(Update_100k_rows_in_id_order_with_one_component)])]
+        nameof(Update_100k_rows_with_two_components), nameof(Update_100k_rows_with_one_component), nameof(Update_100k_rows_in_id_order_with_one_component), nameof(Update_100k_rows_of_one_pool_through_the_list), nameof(Update_100k_rows_of_a_one_type_filter_out_of_id_order)])]
     public void SetupUpdate()
     {
         world = new EcsWorld();
@@ -49,6 +53,14 @@ public class EcsBenchmarks
             positions.Add(e).X = i;
             velocities.Add(e) = new Velocity { X = 1, Y = 0.5f };
         }
+        var other = new EcsWorld();
+        shuffledPositions = other.GetPool<Velocity>();
+        shuffled = other.GetFilter<EcsFilter<Inc<Velocity>>>();
+        for (int i = 0; i < Count; i++) shuffledPositions.Add(other.NewEntity()).X = i;
+        // the first member leaves (the last takes its place) and joins again at the end; a health keeps it alive
+        other.GetPool<Health>().Add(0);
+        shuffledPositions.Del(0);
+        shuffledPositions.Add(0);
         // allocated as the pools allocate theirs (pinned), so both sides' arrays lie in the same kind of memory
         plainPositions = GC.AllocateArray<Position>(Count, pinned: true);
         plainVelocities = GC.AllocateArray<Velocity>(Count, pinned: true);
@@ -186,6 +198,27 @@ public class EcsBenchmarks
         return last;
     }
 
+    /// <summary>
+    /// The one-component update through the rows of one pool of the two-type filter: over the same entities,
+    /// but by the filter's list (the marks of one pool do not give a filter of two types its members).
+    /// </summary>
+    [Benchmark]
+    public float Update_100k_rows_of_one_pool_through_the_list()
+    {
+        float last = 0;
+        foreach (var row in moving.Each(positions)) last = Nudge(ref row.First);
+        return last;
+    }
+
+    /// <summary>The one-component update through the rows of a one-type filter whose list is out of id order (its list, not the pool's marks).</summary>
+    [Benchmark]
+    public float Update_100k_rows_of_a_one_type_filter_out_of_id_order()
+    {
+        float last = 0;
+        foreach (var row in shuffled.Each(shuffledPositions)) last = Nudge(ref row.First);
+        return last;
+    }
+
     /// <summary>The one-component update through the rows of the filter of that one type in id order (the pool's marks, not the filter's list).</summary>
     [Benchmark]
     public float Update_100k_rows_in_id_order_with_one_component()
@@ -268,6 +301,10 @@ public class EcsBenchmarks
         p.Y += dt;
         return p.X;
     }
+
+    /// <summary>The same step over a record of the same two fields.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static float Nudge(ref Velocity v) => Nudge(ref System.Runtime.CompilerServices.Unsafe.As<Velocity, Position>(ref v));
 
     /// <summary>The floor the filter loop is measured against: the same update over two plain arrays.</summary>
     [Benchmark(Baseline = true)]

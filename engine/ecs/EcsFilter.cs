@@ -32,6 +32,11 @@ public abstract partial class EcsFilter
     // flag says which list is the members' until a later call makes it `entities`
     private int[]? longer;
     private bool inLonger;
+    // Whether the list runs upwards by id, kept for a filter of one type and no exclusion (the others'
+    // lists are never walked over marks): it then lists exactly its pool's marked ids in id order, so
+    // its rows can be walked over the marks in the same order.
+    private bool keepsOrder;
+    private bool ascending = true;
 
     /// <summary>The entry after the last member: below the complement of any id.</summary>
     private const int End = int.MinValue;
@@ -90,6 +95,7 @@ public abstract partial class EcsFilter
         included = Array.ConvertAll(IncludedPools(world), p => (IEcsPoolInternal)p);
         excluded = Array.ConvertAll(ExcludedPools(world), p => (IEcsPoolInternal)p);
         kindWords = world.KindWords(included, excluded);
+        keepsOrder = included.Length == 1 && excluded.Length == 0;
     }
 
     /// <summary>The words of the filter's bits, the one with the most included pools first.</summary>
@@ -162,6 +168,7 @@ public abstract partial class EcsFilter
         if (index[entity] != 0) return;
         int[] list = Members;
         int n = count;
+        if (keepsOrder && n > 0 && IdOf(list[n - 1]) > entity) ascending = false;
         list[n + 1] = End;
         list[n] = entity;
         count = n + 1;
@@ -175,6 +182,7 @@ public abstract partial class EcsFilter
         if (Holds(entity)) return;
         if (entity >= indexOf.Length) Array.Resize(ref indexOf, Math.Max(entity + 1, indexOf.Length * 2));
         if (count + 1 == entities.Length) Array.Resize(ref entities, entities.Length * 2);
+        if (keepsOrder && count > 0 && IdOf(entities[count - 1]) > entity) ascending = false;
         entities[count++] = entity;
         entities[count] = End;
         indexOf[entity] = count;
@@ -202,10 +210,17 @@ public abstract partial class EcsFilter
         {
             int last = entities[count];
             entities[index] = last;
-            indexOf[last < 0 ? ~last : last] = index + 1;
+            indexOf[IdOf(last)] = index + 1;
+            // the highest id now stands before others, unless it became the last
+            if (index < count - 1) ascending = false;
         }
+        if (count == 0) ascending = true;
         entities[count] = End;
     }
+
+    /// <summary>The id of a list's entry, flagged or not.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int IdOf(int entry) => entry < 0 ? ~entry : entry;
 
     /// <summary>
     /// Flags a listed entity while the world is locked (stored as its complement): it was deleted or
@@ -246,6 +261,7 @@ public abstract partial class EcsFilter
         Array.Clear(indexOf);
         count = 0;
         Settled()[0] = End;
+        ascending = true;
         flaggedAll = false;
         longer = null;
     }

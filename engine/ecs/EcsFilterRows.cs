@@ -39,21 +39,14 @@ public readonly ref struct EcsRow<T1, T2>
 
 public abstract partial class EcsFilter
 {
-    /// <summary>
-    /// The filter's entities with their components of <paramref name="first"/>, a pool the filter
-    /// includes: <c>foreach (var row in filter.Each(positions)) row.First.X += 1;</c>. The loop is
-    /// the filter's own (held-back changes, deleted entities passed over), and an entity that loses
-    /// the component during the loop is passed over too, where a <see cref="EcsPool{T}.Get"/> would
-    /// add it back. A step reads the component's slot without a check, unless the world flagged the
-    /// entry (the entity deleted or its component removed during the loop, or the slots moved).
-    /// </summary>
-    public Rows<T1> Each<T1>(EcsPool<T1> first) where T1 : new()
+    /// <summary>The rows of <see cref="EcsFilterEach.Each{T1}(EcsFilter, EcsPool{T1})"/>, by the filter's list.</summary>
+    internal Rows<T1> RowsOf<T1>(EcsPool<T1> first) where T1 : new()
     {
         CheckIncluded(first);
         return new Rows<T1>(this, first);
     }
 
-    /// <summary>The filter's entities with their components of two included pools; see <see cref="Each{T1}"/>.</summary>
+    /// <summary>The filter's entities with their components of two included pools; see <see cref="EcsFilterEach.Each{T1}(EcsFilter, EcsPool{T1})"/>.</summary>
     public Rows<T1, T2> Each<T1, T2>(EcsPool<T1> first, EcsPool<T2> second)
         where T1 : new()
         where T2 : new()
@@ -65,7 +58,7 @@ public abstract partial class EcsFilter
 
     /// <summary>
     /// Runs <paramref name="action"/> on each of the filter's entities with its component of
-    /// <paramref name="first"/>, passing over what the loop takes away as <see cref="Each{T1}"/>
+    /// <paramref name="first"/>, passing over what the loop takes away as <see cref="EcsFilterEach.Each{T1}(EcsFilter, EcsPool{T1})"/>
     /// does; the action is a struct, so its call is compiled into the walk and its fields stay in
     /// registers through it. The order is the filter's, except that a filter of that one type
     /// alone, held by most ids, is walked in id order.

@@ -28,6 +28,13 @@ public class EcsFilterRowsTests
                     onVisit(row.Entity);
                 }
                 break;
+            case "rows of a one-type filter":
+                foreach (var row in world.GetFilter<EcsFilter<Inc<Health>>>().Each(health))
+                {
+                    row.First.Value++;
+                    onVisit(row.Entity);
+                }
+                break;
             case "rows of two pools":
                 foreach (var row in filter.Each(health, label))
                 {
@@ -76,7 +83,7 @@ public class EcsFilterRowsTests
     public static TheoryData<string, string> WalksAndChanges()
     {
         var data = new TheoryData<string, string>();
-        foreach (string walk in new[] { "rows of one pool", "rows of two pools", "struct action over the filter's list", "struct action over the pool's slots", "rows in id order" })
+        foreach (string walk in new[] { "rows of one pool", "rows of a one-type filter", "rows of two pools", "struct action over the filter's list", "struct action over the pool's slots", "rows in id order" })
         {
             foreach (string change in new[] { "none", "delete a later member", "remove a later member's health", "remove and add back a later member's health", "give a later outsider health", "grow the world past its table" })
                 data.Add(walk, change);
@@ -132,7 +139,7 @@ public class EcsFilterRowsTests
     }
 
     public static TheoryData<string> NestedWalks =>
-        ["ids of the filter", "rows of one pool", "rows of two pools", "struct action over the filter's list", "struct action over the pool's slots", "rows in id order"];
+        ["ids of the filter", "rows of one pool", "rows of a one-type filter", "rows of two pools", "struct action over the filter's list", "struct action over the pool's slots", "rows in id order"];
 
     [Theory]
     [MemberData(nameof(NestedWalks))]
@@ -358,6 +365,115 @@ public class EcsFilterRowsTests
 
         Assert.NotEqual(Enumerable.Range(0, 20), own);
         Assert.Equal(Enumerable.Range(0, 20), byId);
+    }
+
+    public static TheoryData<string, string> ListsAndChanges()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (string list in new[]
+        {
+            "joined in id order", "a leaver's place taken by the last", "the last member left", "the one before the last left",
+            "a lower id joined after higher ones", "joined downwards while the world was locked", "emptied and filled again in id order",
+            "few members among many ids",
+        })
+        {
+            foreach (string change in new[] { "none", "delete a later member", "remove a later member's component", "give an outsider the component", "grow the world past its table" })
+                data.Add(list, change);
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// The rows of a filter of one type meet its members in the list's own order, as its ids do (passing
+    /// over those whose component the loop took away), whatever order the joins and leaves left the list in,
+    /// and whatever the loop changes: the walk over the pool's marks serves only where it gives that order.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ListsAndChanges))]
+    public void Rows_of_a_one_type_filter_meet_the_members_in_the_lists_order(string list, string change)
+    {
+        List<int> Walk(bool rows)
+        {
+            var world = new EcsWorld(entityCapacity: 16);
+            var health = world.GetPool<Health>();
+            var speed = world.GetPool<Speed>();
+            var filter = world.GetFilter<EcsFilter<Inc<Health>>>();
+            int ids = list == "few members among many ids" ? 40 : 10;
+            for (int i = 0; i < ids; i++)
+            {
+                // a second component keeps an entity alive while its health is away
+                int e = world.NewEntity();
+                speed.Add(e);
+                if (list == "few members among many ids" ? i % 8 == 0 : i < 9) health.Add(e);
+            }
+            switch (list)
+            {
+                case "a leaver's place taken by the last": health.Del(2); break;
+                case "the last member left": health.Del(8); break;
+                case "the one before the last left": health.Del(7); break;
+                case "a lower id joined after higher ones":
+                    // the list stays upwards as the last two leave, and a lower id then joins after a higher one
+                    health.Del(8);
+                    health.Del(7);
+                    health.Add(8);
+                    health.Add(7);
+                    break;
+                case "joined downwards while the world was locked":
+                    for (int e = 0; e < 9; e++) health.Del(e);
+                    foreach (int _ in world.GetFilter<EcsFilter<Inc<Speed>>>())
+                    {
+                        if (health.Count > 0) continue;
+                        for (int e = 8; e >= 0; e--) health.Add(e);
+                    }
+                    break;
+                case "emptied and filled again in id order":
+                    health.Del(3);
+                    health.Add(3);
+                    for (int e = 0; e < 9; e++) health.Del(e);
+                    for (int e = 0; e < 9; e++) health.Add(e);
+                    break;
+            }
+            for (int e = 0; e < ids; e++)
+            {
+                if (health.Has(e)) health.Get(e).Value = e;
+            }
+
+            var met = new List<int>();
+            void Meet(int e)
+            {
+                met.Add(e);
+                if (met.Count != 1) return;
+                int later = list == "few members among many ids" ? 32 : 5;
+                switch (change)
+                {
+                    case "delete a later member": world.DelEntity(later); break;
+                    case "remove a later member's component": health.Del(later); break;
+                    case "give an outsider the component": health.Add(9); break;
+                    case "grow the world past its table":
+                        for (int i = 0; i < 40; i++) health.Add(world.NewEntity());
+                        break;
+                }
+            }
+            if (rows)
+            {
+                foreach (var row in filter.Each(health))
+                {
+                    // the entity's own component, also once the slots moved under the loop
+                    Assert.Equal(row.Entity, row.First.Value);
+                    Meet(row.Entity);
+                }
+            }
+            else
+            {
+                foreach (int e in filter)
+                {
+                    if (health.Has(e)) Meet(e);
+                }
+            }
+            return met;
+        }
+
+        Assert.Equal(Walk(rows: false), Walk(rows: true));
     }
 
     [Fact]
