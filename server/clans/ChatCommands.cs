@@ -121,7 +121,7 @@ public sealed class ChatCommands
         var top = leaders.Top;
         if (top.Count < 2) return;
         string? last = s.Kind == StoreKind.Postgres ? leaders.Last : await s.QueryFirstOrDefaultAsync<string>(LastLeadersSql, new { clanId, type = ItemNewLeaders });
-        if (NamesLeaders(last, top) ?? NamedInTree(last).SequenceEqual(top.Select(t => (string?)t.PlayerId))) return;
+        if (Named(last, top)) return;
         if (!clanLocked)
         {
             await LockLiveClanAsync(s, clanId);
@@ -131,6 +131,12 @@ public sealed class ChatCommands
         var list = new JsonArray(top.Select(t => (JsonNode)new JsonObject { ["player_id"] = t.PlayerId, ["score"] = t.Score }).ToArray());
         await ClanData.AddItemAsync(s, clanId, "", ItemNewLeaders, now, new JsonObject { ["player_top"] = list });
     }
+
+    /// <summary>Whether the leaders as PostgreSQL read them, with their last notice, call for a new notice.</summary>
+    public static bool NoticeDue(LeadersRead leaders) => leaders.Top.Count >= 2 && !Named(leaders.Last, leaders.Top);
+
+    private static bool Named(string? notice, List<(string PlayerId, double Score)> top) =>
+        NamesLeaders(notice, top) ?? NamedInTree(notice).SequenceEqual(top.Select(t => (string?)t.PlayerId));
 
     /// <summary>Locks the clan's row (on PostgreSQL with the session's next statement); a disbanded clan is refused.</summary>
     public static Task LockLiveClanAsync(StoreSession s, string clanId) =>

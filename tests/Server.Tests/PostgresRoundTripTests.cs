@@ -111,8 +111,8 @@ public sealed class PostgresRoundTripTests : ServerTestBase
         {
             ("view", 1, 1, 0, none, () => ann.ViewClanAsync(clanId)),
             ("the chat's first page", 1, 1, 0, none, () => ann.TimelineAsync(clanId)),
-            ("a score that stands", 2, 2, 1, none, () => ann.UpdateScoreAsync(clanId, "1")),
-            ("another member's score that stands", 2, 2, 1, none, () => bob.UpdateScoreAsync(clanId, "1")),
+            ("a score that stands", 1, 1, 0, none, () => ann.UpdateScoreAsync(clanId, "1")),
+            ("another member's score that stands", 1, 1, 0, none, () => bob.UpdateScoreAsync(clanId, "1")),
             ("a score that moved", 1, 3, 2, none, () => bob.UpdateScoreAsync(clanId, low = low == "1" ? "0" : "1")),
         };
         // the first uses read the keys and create the rows
@@ -126,8 +126,8 @@ public sealed class PostgresRoundTripTests : ServerTestBase
         await AssertStatementsAsync(servers, trips,
         [
             ("view", 5, () => ann.ViewClanAsync(clanId)),
-            ("a score that stands", 8, () => ann.UpdateScoreAsync(clanId, "1")),
-            ("another member's score that stands", 8, () => bob.UpdateScoreAsync(clanId, "1")),
+            ("a score that stands", 6, () => ann.UpdateScoreAsync(clanId, "1")),
+            ("another member's score that stands", 6, () => bob.UpdateScoreAsync(clanId, "1")),
         ]);
 
         // the first page read by one who may not read it: refused as before, and the reader's marker is not written
