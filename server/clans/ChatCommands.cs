@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Tarnwick.Server.Protocol;
 using Tarnwick.Server.Store;
+using ReaderOfClan = (long Found, long IsDeleted, long? StickedId, long? Role);
 
 namespace Tarnwick.Server.Clans;
 
@@ -121,7 +122,7 @@ public sealed class ChatCommands
         var top = leaders.Top;
         if (top.Count < 2) return;
         string? last = s.Kind == StoreKind.Postgres ? leaders.Last : await s.QueryFirstOrDefaultAsync<string>(LastLeadersSql, new { clanId, type = ItemNewLeaders });
-        if (NamesLeaders(last, top) ?? NamedInTree(last).SequenceEqual(top.Select(t => (string?)t.PlayerId))) return;
+        if (Named(last, top)) return;
         if (!clanLocked)
         {
             await LockLiveClanAsync(s, clanId);
@@ -131,6 +132,12 @@ public sealed class ChatCommands
         var list = new JsonArray(top.Select(t => (JsonNode)new JsonObject { ["player_id"] = t.PlayerId, ["score"] = t.Score }).ToArray());
         await ClanData.AddItemAsync(s, clanId, "", ItemNewLeaders, now, new JsonObject { ["player_top"] = list });
     }
+
+    /// <summary>Whether the leaders as PostgreSQL read them, with their last notice, call for a new notice.</summary>
+    public static bool NoticeDue(LeadersRead leaders) => leaders.Top.Count >= 2 && !Named(leaders.Last, leaders.Top);
+
+    private static bool Named(string? notice, List<(string PlayerId, double Score)> top) =>
+        NamesLeaders(notice, top) ?? NamedInTree(notice).SequenceEqual(top.Select(t => (string?)t.PlayerId));
 
     /// <summary>Locks the clan's row (on PostgreSQL with the session's next statement); a disbanded clan is refused.</summary>
     public static Task LockLiveClanAsync(StoreSession s, string clanId) =>
@@ -381,27 +388,45 @@ public sealed class ChatCommands
         "CASE WHEN EXISTS (SELECT 1 FROM clans c JOIN clan_members m ON m.clan_id = c.id AND m.player_id = @playerId " +
         "WHERE c.id = @clanId AND c.is_deleted = 0 AND m.role >= @member) THEN COALESCE(MAX(id), 0) ELSE refused(0::bigint) END" + MarkerRest;
 
+    // the clan and the reader's role in it, in one read
+    private const string ReaderOfClanSql =
+        "SELECT 1, c.is_deleted, c.sticked_id, m.role FROM clans c LEFT JOIN clan_members m ON m.clan_id = c.id AND m.player_id = @playerId WHERE c.id = @clanId";
+
+    private static void CheckReader(ReaderOfClan clan)
+    {
+        if (clan.Found == 0 || clan.IsDeleted != 0) throw new CommandRefusal(ClanError.Stale, "no such clan");
+        if (clan.Role is not >= ClanRoles.Member) throw new CommandRefusal(ClanError.Stale, "not a member of this clan");
+    }
+
     private static async Task<IResult> TimelineAsync(ClanRequest r)
     {
         string playerId = r.Require("player_id");
         string clanId = r.Require("clan_id");
         long page = Math.Clamp(r.Long("page", 1), 1, r.Clans.MaxPage);
         var (hidden, mineOnly) = Filters(r);
-        // page 1 moves the reader's marker: only the reader may read its own feed
+        // only the reader may read its own feed; a later page moves no marker and changes nothing, so it is a read,
+        // its key spent as the reads' are, without a transaction or its commit
+        if (page > 1)
+            return Envelope.Ok(await r.ReadSignedAsync(playerId, playerId + clanId, async s =>
+            {
+                ReaderOfClan clan = default;
+                bool known = false;
+                await s.QueueQueryAsync<ReaderOfClan>(ReaderOfClanSql, new { clanId, playerId }, rows => (clan, known) = (rows.Count > 0 ? rows[0] : default, true), refuses: false);
+                if (known) CheckReader(clan);
+                var read = await QueuePageAsync(s, r, playerId, clanId, page, hidden, mineOnly, !known || clan.StickedId != null);
+                await s.FlushAsync();
+                CheckReader(clan);
+                return read();
+            }));
+        // page 1 moves the reader's marker
         var json = await r.RunSignedAsync(playerId, playerId + clanId, async s =>
         {
             // The clan and the reader's role in it, in one read. On PostgreSQL it goes out with everything the page
             // reads, in one round trip (a refusal rolls the marker back with the rest); SQLite checks it at once.
-            (long Found, long IsDeleted, long? StickedId, long? Role) clan = default;
+            ReaderOfClan clan = default;
             bool known = false;
-            await s.QueueQueryAsync<(long Found, long IsDeleted, long? StickedId, long? Role)>(
-                "SELECT 1, c.is_deleted, c.sticked_id, m.role FROM clans c LEFT JOIN clan_members m ON m.clan_id = c.id AND m.player_id = @playerId WHERE c.id = @clanId",
-                new { clanId, playerId }, rows => (clan, known) = (rows.Count > 0 ? rows[0] : default, true), refuses: false);
-            void Check()
-            {
-                if (clan.Found == 0 || clan.IsDeleted != 0) throw new CommandRefusal(ClanError.Stale, "no such clan");
-                if (clan.Role is not >= ClanRoles.Member) throw new CommandRefusal(ClanError.Stale, "not a member of this clan");
-            }
+            await s.QueueQueryAsync<ReaderOfClan>(ReaderOfClanSql, new { clanId, playerId }, rows => (clan, known) = (rows.Count > 0 ? rows[0] : default, true), refuses: false);
+            void Check() => CheckReader(clan);
             if (known) Check();
             // PostgreSQL's page 1 has its marker's write refused by the database where the clan or the membership is
             // gone, so the page's reads and the commit go out with it in one round trip

@@ -239,6 +239,24 @@ public static class ClanSchema
             SELECT q.clan_id, COUNT(*) FROM clan_donations d JOIN clan_resource_requests q ON q.id = d.request_id GROUP BY q.clan_id;
         """;
 
+    // Whether the record's join token, as the spheres' count reads it, is the membership's own: none (no object, no such
+    // string, an empty or too long one) or the same text; false for any record the database cannot read.
+    private const string JoinTokenStands = """
+        CREATE OR REPLACE FUNCTION clan_token_stands(data text, token text) RETURNS boolean LANGUAGE plpgsql IMMUTABLE AS $$
+        DECLARE
+            doc jsonb;
+            named text;
+        BEGIN
+            IF data IS NULL THEN RETURN true; END IF;
+            doc := data::jsonb;
+            IF jsonb_typeof(doc) <> 'object' OR jsonb_typeof(doc -> 'clan_join_token') IS DISTINCT FROM 'string' THEN RETURN true; END IF;
+            named := doc ->> 'clan_join_token';
+            RETURN named = '' OR length(named) > 128 OR COALESCE(named = token, false);
+        EXCEPTION WHEN others THEN
+            RETURN false;
+        END $$;
+        """;
+
     public static readonly IReadOnlyList<Migration> Migrations =
     [
         new(1, Tables + string.Format(Timeline, "INTEGER PRIMARY KEY AUTOINCREMENT"), Tables + string.Format(Timeline, "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY")),
@@ -259,5 +277,9 @@ public static class ClanSchema
         new(13, "CREATE TABLE clan_player_peaks (player_id TEXT PRIMARY KEY, peak DOUBLE PRECISION NOT NULL)"),
         new(14, Foundings),
         new(15, DonationCounts),
+        // PostgreSQL writes a score that stands in one statement where the player's record names the membership's own
+        // join token, or none the count reads: any other record (another token, one the database cannot read) takes
+        // the process's count of the spheres.
+        new(16, "SELECT 1", JoinTokenStands),
     ];
 }

@@ -256,6 +256,22 @@ public sealed class MemberCommands
         $"SELECT c.is_deleted AS clan_is_deleted, c.score AS clan_score, {ScoringColumns}, p.score AS record_score, p.data AS record_data {ScoringFrom} " +
         "LEFT JOIN players p ON p.id = m.player_id WHERE c.id = @clanId FOR UPDATE OF m";
 
+    // A score that stands, written by the database in the statement that reads the member under its lock: past the
+    // spacing, the score as the record bounds it unchanged, no climb above its best to credit, and no spheres the claim
+    // could add under the membership's own token. Within the spacing nothing is written. A row the update refuses, or
+    // any other score, refuses the statement: the update then takes the process's reads and writes.
+    private static readonly string PostgresStandingSql =
+        "WITH me AS MATERIALIZED (" + PostgresScoringSql + "), " +
+        "standing AS (UPDATE clan_members u SET score_at = @now, online_at = @now FROM me WHERE u.clan_id = @clanId AND u.player_id = @playerId AND CASE " +
+        "WHEN me.clan_is_deleted <> 0 OR me.role < @member OR @now - me.score_at < @spacing THEN false " +
+        "WHEN GREATEST(0, LEAST(@claimed, COALESCE(me.record_score, 0), @maxScore)) = me.score AND COALESCE(me.score_peak, me.score) <= me.score " +
+        "AND me.spheres_base + @spheres <= me.spheres AND clan_token_stands(me.record_data, me.join_token) THEN true ELSE refused(false) END RETURNING 1), " +
+        "kept AS (INSERT INTO clan_day_starts (clan_id, day, score) SELECT id, @day, score FROM clans WHERE id = @clanId AND EXISTS (SELECT 1 FROM standing) " +
+        "ON CONFLICT (clan_id, day) DO NOTHING RETURNING day), " +
+        "dropped AS (DELETE FROM clan_day_starts WHERE clan_id = @clanId AND day < @day AND EXISTS (SELECT 1 FROM kept)) " +
+        "SELECT me.*, EXISTS (SELECT 1 FROM standing) AS standing_written FROM (SELECT 1) one LEFT JOIN me ON true " +
+        "WHERE CASE WHEN me.player_id IS NULL OR me.clan_is_deleted <> 0 OR me.role < @member THEN refused(false) ELSE true END";
+
     /// <summary>
     /// A member's score as the game server recorded it: a claim above the record counts as the record.
     /// Updates closer than the spacing change nothing and say so.
@@ -267,6 +283,8 @@ public sealed class MemberCommands
         string scoreText = r.Require("score", 32);
         double claimed = r.Double("score");
         long spheres = r.Long("spheres_count");
+        if (r.Store.Kind == StoreKind.Postgres && await StandingInOneTripAsync(r, playerId, clanId, scoreText, claimed, spheres) is { } stood)
+            return Envelope.Ok(stood);
         var json = await r.RunSignedAsync(playerId, playerId + clanId + scoreText, async s =>
         {
             // the member's own row, with its spheres and its clan, read at once; the member's row alone locked at its
@@ -340,6 +358,67 @@ public sealed class MemberCommands
             return new JsonObject { ["score_updated"] = true, ["clan_score"] = clanScore };
         });
         return Envelope.Ok(json);
+    }
+
+    /// <summary>
+    /// PostgreSQL's score update where the score stands or comes within the spacing: the key's spend, the member's
+    /// read and write, the day's start and the clan's leaders in one round trip with the commit. None, with nothing
+    /// written, where the database found another case. A notice the leaders call for is written after, under the
+    /// clan's lock with the leaders read again, as a standing score writes it.
+    /// </summary>
+    private static async Task<JsonObject?> StandingInOneTripAsync(ClanRequest r, string playerId, string clanId, string scoreText, double claimed, long spheres)
+    {
+        ScoringMemberRow? me = null;
+        ChatCommands.LeadersRead? leaders = null;
+        var args = new
+        {
+            clanId,
+            playerId,
+            now = r.Now,
+            day = r.Now / 86400,
+            member = ClanRoles.Member,
+            spacing = r.Clans.ScoreSpacingSeconds,
+            claimed,
+            maxScore = r.Ctx.Settings.MaxScore,
+            spheres = Math.Clamp(spheres, 0, r.Clans.MaxMemberSpheres),
+        };
+        try
+        {
+            await r.RunSignedAsync(playerId, playerId + clanId + scoreText, async s =>
+            {
+                await s.QueueRefusingQueryAsync<ScoringMemberRow>(PostgresStandingSql, args, rows => me = rows.Count > 0 ? rows[0] : null, NotStanding.Refusal);
+                leaders = await ChatCommands.QueueLeadersAsync(s, r.Clans, clanId);
+                return 0;
+            });
+        }
+        catch (NotStanding)
+        {
+            return null;
+        }
+        if (me == null) throw new InvalidOperationException("the standing score's statement gave no member");
+        if (!me.StandingWritten) return new JsonObject { ["score_updated"] = false, ["clan_score"] = me.ClanScore };
+        if (leaders != null && ChatCommands.NoticeDue(leaders))
+        {
+            try
+            {
+                await r.Store.RunAsync(true, async s =>
+                {
+                    await ChatCommands.AnnounceLeadersAsync(s, r.Clans, clanId, r.Now, clanLocked: false, leaders);
+                    return 0;
+                });
+            }
+            catch (CommandRefusal)
+            {
+                // the clan disbanded since: no notice is due
+            }
+        }
+        return new JsonObject { ["score_updated"] = true, ["clan_score"] = me.ClanScore };
+    }
+
+    /// <summary>The database's refusal of a score update that does not stand.</summary>
+    private sealed class NotStanding : Exception
+    {
+        public static Exception Refusal() => new NotStanding();
     }
 
     private static async Task<IResult> AcceptPushesAsync(ClanRequest r)

@@ -49,6 +49,9 @@ public sealed class ScoringMemberRow : MemberRow
 
     public string? RecordData { get; set; }
 
+    /// <summary>Whether PostgreSQL's statement for a score that stands wrote it (false: the update came within the spacing).</summary>
+    public bool StandingWritten { get; set; }
+
     /// <summary>
     /// A row of the clan's is_deleted and score, the member's columns (spheres the last of them), join_token, spheres_base, spheres_at and
     /// the peak, read by hand: SQLite's writer then reads it off the statement itself, without the provider's reader.

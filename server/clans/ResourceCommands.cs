@@ -138,6 +138,10 @@ public sealed class ResourceCommands
         await s.ExecuteAsync("UPDATE clan_timeline SET info = @info WHERE id = @Id", new { info = info.ToJsonString(), item.Id });
     }
 
+    // a requester's requests still open, or with donations left to grab
+    private const string OpenRequestsSql = "FROM clan_resource_requests q WHERE q.requester_id = @playerId " +
+        "AND (q.expires_at > @now OR EXISTS (SELECT 1 FROM clan_donations d WHERE d.request_id = q.id AND d.grabbed_at = 0))";
+
     /// <summary>
     /// The player's requests that still matter to its device: the open one and those with donations left to grab.
     /// An ended request whose donations were all grabbed, or that got none, is left out: every request a player ever
@@ -146,20 +150,24 @@ public sealed class ResourceCommands
     private static async Task<IResult> CheckAsync(ClanRequest r)
     {
         string playerId = r.Require("player_id");
-        var json = await r.Store.RunAsync(true, async s =>
+        // it changes nothing: a read, its key spent as the reads' are, with no transaction and no commit
+        var json = await r.ReadSignedAsync(playerId, playerId, async s =>
         {
-            await r.VerifyPlayerAsync(s, playerId, playerId);
             var requests = new JsonObject();
-            var rows = (await s.QueryAsync<(string Id, string ClanId, long ResourceType, long ResourceId, double Value, double CurValue, long ExpiresAt)>(
-                "SELECT q.id, q.clan_id, q.resource_type, q.resource_id, q.value, q.cur_value, q.expires_at FROM clan_resource_requests q " +
-                "WHERE q.requester_id = @playerId AND (q.expires_at > @now OR EXISTS (SELECT 1 FROM clan_donations d WHERE d.request_id = q.id AND d.grabbed_at = 0)) " +
-                "ORDER BY q.created_at, q.id", new { playerId, now = r.Now })).ToList();
+            var args = new { playerId, now = r.Now };
+            List<(string Id, string ClanId, long ResourceType, long ResourceId, double Value, double CurValue, long ExpiresAt)> rows = [];
+            await s.QueueQueryAsync<(string Id, string ClanId, long ResourceType, long ResourceId, double Value, double CurValue, long ExpiresAt)>(
+                "SELECT q.id, q.clan_id, q.resource_type, q.resource_id, q.value, q.cur_value, q.expires_at " + OpenRequestsSql + " ORDER BY q.created_at, q.id",
+                args, found => rows = found, refuses: false);
+            // Only what is still to grab: a grabbed donation listed again would fail the whole batch it is sent in. Read
+            // by the requests' own condition, so both go out together.
+            List<(string RequestId, string Id, string DonorId, double Value, long GrabbedAt)> given = [];
+            await s.QueueQueryAsync<(string RequestId, string Id, string DonorId, double Value, long GrabbedAt)>(
+                "SELECT g.request_id, g.id, g.donor_id, g.value, g.grabbed_at FROM clan_donations g WHERE g.grabbed_at = 0 AND g.request_id IN (SELECT q.id " +
+                OpenRequestsSql + ") ORDER BY g.given_at, g.id", args, found => given = found, refuses: false);
+            await s.FlushAsync();
             if (rows.Count == 0) return requests;
-            var ids = rows.Select(row => row.Id).ToList();
-            // Only what is still to grab: a grabbed donation listed again would fail the whole batch it is sent in.
-            var donations = (await s.QueryAsync<(string RequestId, string Id, string DonorId, double Value, long GrabbedAt)>(
-                "SELECT request_id, id, donor_id, value, grabbed_at FROM clan_donations WHERE " + s.In("request_id", "ids") + " AND grabbed_at = 0 ORDER BY given_at, id",
-                new { ids })).ToLookup(d => d.RequestId, StringComparer.Ordinal);
+            var donations = given.ToLookup(d => d.RequestId, StringComparer.Ordinal);
             foreach (var row in rows)
             {
                 requests[row.Id] = new JsonObject

@@ -65,6 +65,10 @@ internal sealed partial class StatementQueue
             while (await reader.ReadAsync()) { }
         }, false, refused));
 
+    /// <summary>As <see cref="AddRefusingQuery"/>, its rows read by <paramref name="read"/> once it ran without refusing.</summary>
+    public void AddRefusingQuery<T>(string sql, object? args, Action<List<T>> read, Func<Exception> refused) =>
+        items.Add(Query(sql, args, read, refuses: false) with { Refused = refused });
+
     /// <summary>The SQLSTATE of the schema's `refused(…)`.</summary>
     public const string RefusedState = "TWR01";
 

@@ -140,11 +140,21 @@ public sealed class StoreSession
     /// </summary>
     public Task QueueRefusingQueryAsync(string sql, object? args, Func<Exception> refused)
     {
-        if (queue == null || !StatementQueue.Batchable(args))
-            throw new InvalidOperationException("a write refused by the database is a single write of single values, queued on PostgreSQL");
-        queue.AddRefusingQuery(sql, args, refused);
+        RefusingQueue(args).AddRefusingQuery(sql, args, refused);
         return Task.CompletedTask;
     }
+
+    /// <summary>As <see cref="QueueRefusingQueryAsync(string, object?, Func{Exception})"/>, its rows given to <paramref name="read"/>, which never refuses.</summary>
+    public Task QueueRefusingQueryAsync<T>(string sql, object? args, Action<List<T>> read, Func<Exception> refused)
+    {
+        RefusingQueue(args).AddRefusingQuery(sql, args, read, refused);
+        return Task.CompletedTask;
+    }
+
+    private StatementQueue RefusingQueue(object? args) =>
+        queue != null && StatementQueue.Batchable(args)
+            ? queue
+            : throw new InvalidOperationException("a write refused by the database is a single write of single values, queued on PostgreSQL");
 
     /// <summary>Whether a COMMIT went out with the queued statements, unless the database ended the connection before it ran.</summary>
     internal bool CommitSent => queue is { CommitSent: true };

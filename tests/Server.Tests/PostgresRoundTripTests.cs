@@ -87,11 +87,11 @@ public sealed class PostgresRoundTripTests : ServerTestBase
     }
 
     /// <summary>
-    /// The clan commands of a member's loop, counted on the wire as the arena's are: the view reads in one trip; the
-    /// chat's first page, whose marker's write the database itself refuses where the reader is no member, writes,
-    /// reads and commits in one; a score that stands reads the member's row, under its lock, with the clan's leaders
-    /// and its last notice of them, and its writes go out with the commit in the next trip, so the row is held for
-    /// that one trip alone; a score that moved reads the leaders again after its recount. The view and a standing score
+    /// The clan commands of a member's loop, counted on the wire as the arena's are: the view, the chat's later pages
+    /// and the requests' check read in one trip, with no transaction; the chat's first page, whose marker's write the
+    /// database itself refuses where the reader is no member, writes, reads and commits in one; a score that stands is
+    /// read under the member's lock and written by the database with the commit in one, the clan's leaders and their
+    /// last notice read beside it; a score that moved reads the leaders again after its recount. The view and a standing score
     /// run a statement for each set of rows they read or write, not one for each figure. A first page refused is
     /// refused as before and leaves no marker.
     /// </summary>
@@ -105,14 +105,22 @@ public sealed class PostgresRoundTripTests : ServerTestBase
         var (trips, server, ann, bob, clanId) = await RelayedClanAsync(servers, "bob");
         await using var ___ = trips;
         Assert.True((await bob.JoinAsync(clanId)).Ok);
+        // bob's request, given to by ann: the requests' check lists both
+        string scrapper = Clans.ResourceSharingTests.Scrapper;
+        Assert.True((await bob.PlayerSigned("clan-user/request-resource", bob.Id, ("player_id", bob.Id), ("resource_type", "0"), ("resource_id", scrapper), ("value", "10"))).Ok);
+        var check = await bob.PlayerSigned("clan-user/check-resource", bob.Id, ("player_id", bob.Id));
+        string request = (string)check["requests"].AsObject().Single().Value!["request_id"]!;
+        Assert.True((await ann.PlayerSigned("clan-user/give-resource", ann.Id + request, ("player_id", ann.Id), ("resource_type", "0"), ("resource_id", scrapper), ("request_id", request), ("value", "5"))).Ok);
         string low = "1";
         Func<Task> none = () => Task.CompletedTask;
         var cases = new (string Name, int Least, int Most, int HeldMost, Func<Task> Before, Func<Task<Answer>> Command)[]
         {
             ("view", 1, 1, 0, none, () => ann.ViewClanAsync(clanId)),
             ("the chat's first page", 1, 1, 0, none, () => ann.TimelineAsync(clanId)),
-            ("a score that stands", 2, 2, 1, none, () => ann.UpdateScoreAsync(clanId, "1")),
-            ("another member's score that stands", 2, 2, 1, none, () => bob.UpdateScoreAsync(clanId, "1")),
+            ("the chat's second page", 1, 1, 0, none, () => ann.TimelineAsync(clanId, 2)),
+            ("the requests' check", 1, 1, 0, none, () => bob.PlayerSigned("clan-user/check-resource", bob.Id, ("player_id", bob.Id))),
+            ("a score that stands", 1, 1, 0, none, () => ann.UpdateScoreAsync(clanId, "1")),
+            ("another member's score that stands", 1, 1, 0, none, () => bob.UpdateScoreAsync(clanId, "1")),
             ("a score that moved", 1, 3, 2, none, () => bob.UpdateScoreAsync(clanId, low = low == "1" ? "0" : "1")),
         };
         // the first uses read the keys and create the rows
@@ -121,13 +129,13 @@ public sealed class PostgresRoundTripTests : ServerTestBase
         await AssertTripsAsync(servers, trips, 600, cases);
         // The view reads its row, its single figures (the two places, the old place, donations, perk points) in one
         // statement, its members, perks and the levels held; a standing score spends its key, reads the member under
-        // its lock with the player's record beside it and the leaders with their last notice, then writes the member
-        // and the day's start (the days before dropped in the same statement) with the commit.
+        // its lock with the player's record beside it, and writes it and the day's start (the days before dropped) in
+        // the same statement, then reads the leaders with their last notice, with the commit.
         await AssertStatementsAsync(servers, trips,
         [
             ("view", 5, () => ann.ViewClanAsync(clanId)),
-            ("a score that stands", 8, () => ann.UpdateScoreAsync(clanId, "1")),
-            ("another member's score that stands", 8, () => bob.UpdateScoreAsync(clanId, "1")),
+            ("a score that stands", 6, () => ann.UpdateScoreAsync(clanId, "1")),
+            ("another member's score that stands", 6, () => bob.UpdateScoreAsync(clanId, "1")),
         ]);
 
         // the first page read by one who may not read it: refused as before, and the reader's marker is not written

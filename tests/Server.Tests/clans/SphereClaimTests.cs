@@ -127,4 +127,43 @@ public sealed class SphereClaimTests : ServerTestBase
         Assert.Equal(30L, await Counted(second));
         Assert.Equal(0L, await Counted(first));
     }
+
+    /// <summary>
+    /// A score that stands counts the spheres its record allows, however the record names the membership: a claim below
+    /// the count, under the token counted, changes nothing; a new token of the clan restarts the total; a record whose
+    /// text holds what the database cannot read as JSON is counted as the game reads it; within the spacing nothing counts.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_score_that_stands_counts_the_spheres_its_record_allows(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var game = await PlayerAsync(server, "standing");
+        var admin = new ClanClient(game);
+        string clan = (string)(await admin.CreateAsync("Standing"))["id"]!;
+        string Named(string suffix, string more = "") => "{\"clan_join_token\":\"" + clan + suffix + "\"" + more + "}";
+        await admin.TokenAsync(clan, "-first");
+        servers.Clock.Advance(1800);
+        Assert.True((await Claim(admin, clan, 1_000_000)).Ok);
+        Assert.Equal(50L, await Counted(admin));
+
+        var cases = new (string Name, long Later, string? Record, long Claimed, bool Updated, long Counted)[]
+        {
+            ("a claim below the count under the token counted", 3600, null, 30, true, 50),
+            ("the same claim again under the same token", 60, Named("-first"), 30, true, 50),
+            ("a total restarted under a new token", 3600, Named("-second"), 10, true, 60),
+            ("a record with a character the database keeps from JSON", 3600, Named("-third", ",\"x\":\"\\u0000\""), 5, true, 65),
+            ("within the spacing", 1, null, 1_000_000, false, 65),
+        };
+        foreach (var c in cases)
+        {
+            if (c.Record != null) Assert.True((await game.UpdateAsync("1", ("Player[data]", c.Record))).Ok, c.Name);
+            servers.Clock.Advance(c.Later);
+            var answer = await Claim(admin, clan, c.Claimed);
+            Assert.True(answer.Ok, $"{c.Name}: {answer}");
+            Assert.True(c.Updated == answer["score_updated"]!.GetValue<bool>(), $"{c.Name}: {answer}");
+            Assert.True(c.Counted == await Counted(admin), $"{c.Name}: {await Counted(admin)} counted");
+        }
+    }
 }
