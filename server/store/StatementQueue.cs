@@ -65,6 +65,10 @@ internal sealed partial class StatementQueue
             while (await reader.ReadAsync()) { }
         }, false, refused));
 
+    /// <summary>As <see cref="AddRefusingQuery(string, object?, Func{Exception})"/>, its rows read by <paramref name="read"/>.</summary>
+    public void AddRefusingQuery<T>(string sql, object? args, Func<Exception> refused, Action<List<T>> read) =>
+        items.Add(new Item(sql, args, false, async reader => read(await RowsAsync<T>(reader, sql)), false, refused));
+
     /// <summary>The SQLSTATE of the schema's `refused(…)`.</summary>
     public const string RefusedState = "TWR01";
 

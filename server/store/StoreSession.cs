@@ -146,6 +146,15 @@ public sealed class StoreSession
         return Task.CompletedTask;
     }
 
+    /// <summary>As <see cref="QueueRefusingQueryAsync(string, object?, Func{Exception})"/>, the rows it returns read by <paramref name="read"/>.</summary>
+    public Task QueueRefusingQueryAsync<T>(string sql, object? args, Action<List<T>> read, Func<Exception> refused)
+    {
+        if (queue == null || !StatementQueue.Batchable(args))
+            throw new InvalidOperationException("a write refused by the database is a single write of single values, queued on PostgreSQL");
+        queue.AddRefusingQuery(sql, args, refused, read);
+        return Task.CompletedTask;
+    }
+
     /// <summary>Whether a COMMIT went out with the queued statements, unless the database ended the connection before it ran.</summary>
     internal bool CommitSent => queue is { CommitSent: true };
 
