@@ -19,7 +19,7 @@ public sealed class ArenaCommands
     private readonly ArenaStore arena;
 
     // the trims' texts, made once for the settings: one made at each write is looked up by its whole content every time
-    private readonly string trimAbandonedSql, trimHistorySql, abandonTrimmingSql;
+    private readonly string trimAbandonedSql, trimHistorySql, abandonTrimmingSql, trimCountedHistorySql;
 
     // the key of the battles' ids (BattleIdOf)
     private readonly byte[] battleIdKey;
@@ -32,6 +32,8 @@ public sealed class ArenaCommands
         trimAbandonedSql = TrimAbandonedSql(rules.Settings);
         trimHistorySql = TrimHistorySql(rules.Settings);
         abandonTrimmingSql = AbandonTrimmingSql(rules.Settings);
+        // the finish made in its write reads the count its row's write started over (a battle made the count reach the trim's)
+        trimCountedHistorySql = trimHistorySql + " AND EXISTS (SELECT 1 FROM arena_players WHERE player_id = @playerId AND history_added = 0)";
         battleIdKey = Encoding.UTF8.GetBytes(rules.Settings.Secret);
     }
 
@@ -303,9 +305,12 @@ public sealed class ArenaCommands
             throw new CommandRefusal(ServerError.InvalidField, "result must be a whole number");
         if (enemyId != null && result is not (0 or 1)) throw new CommandRefusal(ServerError.InvalidField, "result must be 1 or 0");
 
+        bool postgres = ctx.Store.Kind == StoreKind.Postgres;
+        // PostgreSQL finishes a claimed total in its write alone, one round trip with the commit, where the row and its
+        // battle need nothing the process must read first
+        if (postgres && enemyId == null && await FinishInWriteAsync(ctx, id, result) is { } made) return Envelope.Ok(made);
         // Both stores read the player's row and pending battle beside the writer, with the signature's check;
         // PostgreSQL's read goes out in one round trip.
-        bool postgres = ctx.Store.Kind == StoreKind.Postgres;
         var (seen, pending) = !postgres ? await ctx.ReadSignedAsync(id, async s =>
         {
             var stored = await arena.ReadAsync(s, id);
@@ -396,6 +401,19 @@ public sealed class ArenaCommands
             var answer = arena.StateJson(row, ctx.Now, offline);
             // PostgreSQL reads the board with the writes' last round trip and the commit; SQLite keeps its one writer to the writes
             return s.Kind == StoreKind.Postgres ? await arena.QueueBoardAsync(s, answer, id) : answer;
+        }
+    }
+
+    // none, with nothing written, where the row or its battle is not one the write alone finishes
+    private async Task<IWrittenPart?> FinishInWriteAsync(CommandContext ctx, string id, long result)
+    {
+        try
+        {
+            return await ctx.RunSignedAsync(id, s => arena.QueueFinishClaimedAsync(s, id, result, ctx.Now, trimCountedHistorySql), spendRefusedInStore: true);
+        }
+        catch (MovedSinceRead)
+        {
+            return null;
         }
     }
 

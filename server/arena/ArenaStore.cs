@@ -12,7 +12,7 @@ public sealed class ArenaStore
 
     // Row counts are written into the statements' texts as numbers: SQLite plans a LIMIT by its bound value, so a
     // LIMIT given as a parameter compiled its statement afresh on every run. Only the settings' whole numbers go in.
-    private readonly string historySql, nearestSql, nearestOwnSql, topSql, offlineSql, startOffersSql;
+    private readonly string historySql, nearestSql, nearestOwnSql, topSql, offlineSql, startOffersSql, finishClaimedSql;
 
     // The bots are written once, when the server starts, and never after: every league's top and enemy search read
     // them from here, where reading them again each request was a quarter of the store's work under load.
@@ -41,6 +41,7 @@ public sealed class ArenaStore
         startOffersSql = StartOffersSql(nearestSql
             .Replace("@League", "(SELECT league FROM me)", StringComparison.Ordinal)
             .Replace("@Points", "(SELECT points FROM me)", StringComparison.Ordinal), settings.EnemiesOffered, rules.Leagues);
+        finishClaimedSql = FinishClaimedSql(rules.Leagues);
         // Battles against a player away for long pile up without end (every attacker's start pays for one): the hand-over
         // gives the newest as the history does, and no more than the client may look their enemies up by in one request.
         offlineSql = "SELECT battle_id, enemy_id, result, score FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0 " +
@@ -628,9 +629,7 @@ public sealed class ArenaStore
     // and lost points of the player's league (an unknown league's are the lowest's, as the rules read it).
     private static string StartOffersSql(string nearest, int wanted, LeagueTable leagues)
     {
-        string Points(Func<League, int> of) =>
-            "CASE (SELECT league FROM me) " + string.Concat(leagues.Leagues.Select(l => "WHEN " + Count(l.Number) + " THEN " + Count(of(l)) + " "))
-            + "ELSE " + Count(of(leagues.Lowest)) + " END::bigint";
+        string Points(Func<League, int> of) => OfLeague(leagues, "(SELECT league FROM me)", of);
         return "WITH me AS MATERIALIZED (SELECT league, points FROM arena_players WHERE player_id = @PlayerId), " +
                "near AS MATERIALIZED (" + nearest + "), " +
                "bots AS MATERIALIZED (SELECT player_id, points, league, r FROM (SELECT player_id, points, league, random() AS r FROM arena_players " +
@@ -642,6 +641,90 @@ public sealed class ArenaStore
                "SELECT @battleId, player_id, points, league, for_win, for_defeat FROM picked) " +
                "SELECT player_id AS enemy_id, points AS enemy_points, league AS enemy_league, for_win, for_defeat FROM picked ORDER BY n";
     }
+
+    // a league's figure by its number, as ByNumber finds it (an unknown league's are the lowest's)
+    private static string OfLeague(LeagueTable leagues, string league, Func<League, int> of) =>
+        "CASE " + league + " " + string.Concat(leagues.Leagues.Select(l => "WHEN " + Count(l.Number) + " THEN " + Count(of(l)) + " "))
+        + "ELSE " + Count(of(leagues.Lowest)) + " END::bigint";
+
+    // the league the points reach, as LeagueTable.For finds it: the last of the table's order whose threshold they reach
+    private static string LeagueFor(LeagueTable leagues, string points) =>
+        "CASE " + string.Concat(leagues.Leagues.Reverse().Select(l => "WHEN " + points + " >= " + Count(l.Points) + " THEN " + Count(l.Number) + " "))
+        + "ELSE " + Count(leagues.Lowest.Number) + " END::bigint";
+
+    /// <summary>
+    /// PostgreSQL's finish of a claimed total made in the write alone, queued for one round trip with the commit: the
+    /// player's row locked and brought to <paramref name="now"/> (its energy as the rules give it back), the claimed
+    /// total cut to what one battle of the row's league can give or take, its league found, the history's count of
+    /// battles since its trim moved on, the pending battle of this season ended, the battle recorded in the history
+    /// (its first offered enemy, the points' change) and the history trimmed where the count says so, then the board
+    /// read. A row that is not there, not of this season, with battles fought against it waiting, or without a pending
+    /// battle whose time is not over refuses as <see cref="MovedSinceRead"/> with nothing written: it takes the reads
+    /// and the writes that need the row in the process. The answer is filled once the session has sent it.
+    /// </summary>
+    /// <param name="trimSql">the history's trim (@playerId, @since), run only where this finish's count started over</param>
+    public async Task<IWrittenPart> QueueFinishClaimedAsync(StoreSession s, string playerId, long result, long now, string trimSql)
+    {
+        var settings = rules.Settings;
+        long season = rules.SeasonAt(now);
+        var answer = new FinishedState(this, now, new ArenaState { Season = season });
+        await s.QueueRefusingQueryAsync<ArenaRow>(finishClaimedSql, new
+        {
+            PlayerId = playerId,
+            season,
+            now,
+            result,
+            since = now - settings.ArenaBattleSeconds,
+            max = (long)settings.MaxEnergy,
+            regen = (long)settings.EnergyRegenSeconds,
+            every = (long)settings.HistoryTrimEvery,
+        }, rows => answer.Row = rows is [var row] ? row : throw new InvalidOperationException("the finish's row was not returned"), MovedSinceRead.Refusal);
+        if (keptTops != null) s.AfterCommit(() => { if (answer.Row is { IsBot: 0 } r) keptTops.Moved(r.PlayerId, r.Season, r.League, r.Points); });
+        await s.QueueExecuteAsync(trimSql, new { playerId, since = now - 86400 });
+        await QueueBoardAsync(s, answer.Board, playerId);
+        return answer;
+    }
+
+    // The finish's answer, from the row its write returned and the board read after it.
+    private sealed class FinishedState(ArenaStore store, long now, ArenaState board) : IWrittenPart
+    {
+        public ArenaState Board { get; } = board;
+
+        public ArenaRow? Row { get; set; }
+
+        public void WriteTo(System.Text.Json.Utf8JsonWriter w)
+        {
+            var state = store.StateJson(Row ?? throw new InvalidOperationException("the finish's answer was not read"), now, null);
+            state.TopData = Board.TopData;
+            state.History = Board.History;
+            state.WriteTo(w);
+        }
+    }
+
+    // The row locked (its latest version), the pending battle of the season with its first offered enemy (the offers
+    // go with the battle's end), the points and the row written, the battle ended and recorded; the refusal where the
+    // row or a battle to end is missing (asked on the outer side of the last join, so that it is asked where no row was
+    // written too). Each part reads the row as the lock holds it.
+    private static string FinishClaimedSql(LeagueTable leagues) =>
+        "WITH me AS MATERIALIZED (SELECT player_id, points, league FROM arena_players " +
+        "WHERE player_id = @PlayerId AND season = @season AND offline_waiting = 0 FOR UPDATE), " +
+        "b AS MATERIALIZED (SELECT id, started_at, (SELECT o.enemy_id FROM arena_offers o WHERE o.battle_id = x.id ORDER BY o.enemy_id LIMIT 1) AS enemy " +
+        "FROM arena_battles x WHERE player_id = @PlayerId AND state = 0 AND season = @season ORDER BY id DESC LIMIT 1), " +
+        "c AS MATERIALIZED (SELECT points AS before, GREATEST(0, LEAST(GREATEST(@result, points - " + OfLeague(leagues, "league", l => l.LostPoints) +
+        "), points + " + OfLeague(leagues, "league", l => l.WonPoints) + ")) AS after FROM me), " +
+        "written AS (UPDATE arena_players SET points = c.after, league = " + LeagueFor(leagues, "c.after") + ", " +
+        "energy = CASE WHEN energy + " + Gained + " >= @max THEN @max ELSE energy + " + Gained + " END, " +
+        "energy_at = CASE WHEN energy + " + Gained + " >= @max THEN @now ELSE energy_at + " + Gained + " * @regen END, " +
+        "history_added = CASE WHEN history_added + 1 >= @every THEN 0 ELSE history_added + 1 END " +
+        "FROM c WHERE player_id = @PlayerId RETURNING " + ReturnedColumns + "), " +
+        "ended AS (UPDATE arena_battles SET state = 1 WHERE id = (SELECT id FROM b WHERE started_at >= @since) AND state = 0 " +
+        "AND EXISTS (SELECT 1 FROM written) RETURNING id), " +
+        "added AS (INSERT INTO arena_history (player_id, battle_id, enemy_id, pvp_score, battle_at, score, attack, season) " +
+        "SELECT @PlayerId, e.id, (SELECT enemy FROM b), c.after, @now, c.after - c.before, 1, @season FROM ended e, c) " +
+        "SELECT written.* FROM (SELECT CASE WHEN EXISTS (SELECT 1 FROM ended) THEN 1 ELSE refused(0) END AS ok) k LEFT JOIN written ON true";
+
+    // the row's columns as the update returns them, named as ArenaRow.Columns
+    private static readonly string ReturnedColumns = string.Join(", ", ArenaRow.Columns.Split(", ").Select(c => "arena_players." + c));
 
     /// <summary>Offers the candidates for the battle, with the won and lost points of the player's league.</summary>
     public async Task<List<Offer>> OfferAsync(StoreSession s, ArenaRow row, string battleId, IEnumerable<Candidate> candidates)

@@ -893,16 +893,58 @@ public sealed class ArenaFlowTests : ServerTestBase
         }
     }
 
-    [Theory]
-    [InlineData(TestServers.Sqlite, 1000, 30)]
-    [InlineData(TestServers.Sqlite, 31, 30)]
-    [InlineData(TestServers.Sqlite, 12, 12)]
-    [InlineData(TestServers.Sqlite, -500, 0)]
-    public async Task The_infinite_form_result_is_cut_to_what_one_battle_of_the_league_can_give_or_take(string kind, int claimed, long stored)
+    /// <summary>
+    /// A claimed total from a row at the given points and league, some seconds after its start: the points it leaves
+    /// (cut to what one battle of the row's league gives or takes: 30 and 10 in the first, 25 and 15 in the second from
+    /// 300, 20 and 20 in the third from 800), the league they reach, the energy then (5 at most, a point back each
+    /// 1,800 s after the start's spend), and the change the history records; a battle past its time ends nothing.
+    /// </summary>
+    public static TheoryData<string, string, long, long, long, int, long, long, long> ClaimedTotals()
     {
-        var (_, server) = await OpenAsync(kind);
+        var cases = new TheoryData<string, string, long, long, long, int, long, long, long>();
+        foreach (string kind in StoreCasesAttribute.KindsHere())
+        {
+            cases.Add(kind, "more than a win gives", 0, 1, 0, 1000, 30, 1, 4);
+            cases.Add(kind, "a point more than a win gives", 0, 1, 0, 31, 30, 1, 4);
+            cases.Add(kind, "within a battle's reach", 0, 1, 0, 12, 12, 1, 4);
+            cases.Add(kind, "below zero", 0, 1, 0, -500, 0, 1, 4);
+            cases.Add(kind, "a defeat that would go below zero", 5, 1, 0, 0, 0, 1, 4);
+            cases.Add(kind, "a win across the second league's threshold", 290, 1, 0, 1000, 320, 2, 4);
+            cases.Add(kind, "a defeat back below it", 305, 2, 0, 0, 290, 1, 4);
+            cases.Add(kind, "a claim on the threshold itself", 300, 2, 0, 300, 300, 2, 4);
+            cases.Add(kind, "a win into the third league", 790, 2, 0, 900, 815, 3, 4);
+            cases.Add(kind, "a defeat out of it", 800, 3, 0, 0, 780, 2, 4);
+            cases.Add(kind, "the start's point given back", 0, 1, 1800, 1000, 30, 1, 5);
+            cases.Add(kind, "a second short of it", 0, 1, 1799, 1000, 30, 1, 4);
+            cases.Add(kind, "a battle past its time", 0, 1, 3601, 1000, -1, 1, 5);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(ClaimedTotals))]
+    public async Task A_claimed_total_is_cut_to_what_one_battle_of_the_league_can_give_or_take(string kind, string name, long points, long league, long wait, int claimed, long after, long afterLeague, long energy)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
         var a = await PlayerAsync(server, "claimer");
-        Assert.True((await a.StartAsync()).Ok);
-        Assert.Equal(stored, (await a.FinishInfiniteAsync(claimed)).Long("player_points"));
+        Assert.True((await a.InfoAsync(cut: true)).Ok);
+        await store.RunAsync(true, s => s.ExecuteAsync("UPDATE arena_players SET points = @points, league = @league WHERE player_id = @id", new { points, league, id = a.Id }));
+        Assert.True((await a.StartAsync()).Ok, name);
+        servers.Clock.Advance(wait);
+        var done = await a.FinishInfiniteAsync(claimed);
+        var seen = await a.InfoAsync();
+        if (after < 0)
+        {
+            Assert.True(done.Code == (int)ServerError.NoPendingBattle, $"{name}: {done}");
+            Assert.Equal((points, league, 0), (seen.Long("player_points"), seen.Long("player_league"), seen["history"].AsArray().Count));
+            return;
+        }
+        Assert.True(done.Ok, $"{name}: {done}");
+        foreach (var answer in new[] { done, seen })
+            Assert.Equal((after, afterLeague, energy), (answer.Long("player_points"), answer.Long("player_league"), answer.Long("energy.energy")));
+        var battle = Assert.Single(done["history"].AsArray())!;
+        Assert.Equal((after, after - points, servers.Clock.Now), ((long)battle["pvp_score"]!, (long)battle["score"]!, (long)battle["time"]!));
+        Assert.Equal((int)ServerError.NoPendingBattle, (await a.FinishInfiniteAsync(claimed)).Code);
     }
 }

@@ -12,9 +12,9 @@ public sealed class PostgresRoundTripTests : ServerTestBase
     /// its own another), and those of them that left a transaction open, which a write holds its connection for
     /// beyond its last: the signature's check needs the private key back before anything may commit, so two is the
     /// least a signed command that writes takes, unless this instance holds the key; a start whose player's key it
-    /// holds writes in one, its search and its energy's count made by the database; a finish that defends no player
-    /// reads beside the writer first and then writes in one, holding the write's connection for that one alone (a defence one more, to
-    /// read the defender's row under its lock); the top and an info
+    /// holds writes in one, its search and its energy's count made by the database; a finish of a claimed total too,
+    /// its points' cut, its league and its history's count made by the database; a finish against a player reads
+    /// beside the writer first and then writes, a defence one more to read the defender's row under its lock; the top and an info
     /// that moves nothing, whose keys are spent in the process, read in one.
     /// </summary>
     [Theory]
@@ -41,7 +41,7 @@ public sealed class PostgresRoundTripTests : ServerTestBase
             ("info", 1, 1, 0, () => Task.CompletedTask, () => attacker.InfoAsync()),
             ("start", 1, 1, 0, () => Task.CompletedTask, () => attacker.StartAsync()),
             ("start over a pending battle", 1, 1, 0, () => Ok(attacker.StartAsync), () => attacker.StartAsync()),
-            ("finish with a claimed total", 2, 2, 0, () => Ok(attacker.StartAsync), () => attacker.FinishInfiniteAsync(1000)),
+            ("finish with a claimed total", 1, 1, 0, () => Ok(attacker.StartAsync), () => attacker.FinishInfiniteAsync(1000)),
             ("finish against a player", 3, 3, 1, () => Ok(attacker.StartAsync), () => attacker.FinishAsync(defender.Id, true)),
             ("info with a battle against the player waiting", 2, 3, 2, () => Ok(attacker.StartAsync, () => attacker.FinishAsync(defender.Id, false)), () => defender.InfoAsync()),
             ("top", 1, 1, 0, () => Task.CompletedTask, () => attacker.TopAsync("all_time")),
