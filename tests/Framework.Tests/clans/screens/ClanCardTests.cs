@@ -509,16 +509,17 @@ public sealed class ClanCardTests : IDisposable
     }
 
     /// <summary>
-    /// The back key and a tap in one frame, as a hasty hand sends them: the tap came first and counts (the join
-    /// leaves, though it waits behind the button's loader, and over the leave question a Yes leaves and joins);
-    /// the key alone closes the card, and over the question it closes the question only.
+    /// The back key with a tap, as a hasty hand sends them: in one frame, or in the next while the join waits behind
+    /// its button's loader, the tap came first and counts (the join leaves; over the leave question a Yes leaves and
+    /// joins); the key alone closes the card, and over the question it closes the question only.
     /// </summary>
     [Theory]
-    [InlineData("none", false, "Join", "joined c9")]
-    [InlineData("none", false, null, "card closed")]
-    [InlineData("member 1", true, "YesNoAlert/Content/Ok", "joined c9")]
-    [InlineData("member 1", true, null, "question closed")]
-    public void A_tap_in_the_frame_of_the_back_key_counts_and_the_key_alone_closes_the_top_screen(string relation, bool question, string? tap, string outcome)
+    [InlineData("none", false, "Join", true, "joined c9")]
+    [InlineData("none", false, "Join", false, "joined c9")]
+    [InlineData("none", false, null, true, "card closed")]
+    [InlineData("member 1", true, "YesNoAlert/Content/Ok", true, "joined c9")]
+    [InlineData("member 1", true, null, true, "question closed")]
+    public void A_tap_with_the_back_key_counts_and_the_key_alone_closes_the_top_screen(string relation, bool question, string? tap, bool oneFrame, string outcome)
     {
         Serve(relation, 5, 30, 0);
         var page = OpenCard();
@@ -532,6 +533,7 @@ public sealed class ClanCardTests : IDisposable
         string? path = tap == null ? null : tap.StartsWith("YesNoAlert", StringComparison.Ordinal) ? tap : Actions + tap;
         if (path != null) Assert.True(ui.Kernel.StepUntil(() => Engine.Play.PlayScript.IsClickable(path), 30), path + " takes no tap");
         if (path != null) Engine.Platform.Input.InjectClickWithinFrame(Engine.Play.PlayScript.PointOf(path));
+        if (!oneFrame) ui.Host.Step(1);
         Engine.Platform.Input.InjectKeyPressWithinFrame(Engine.Platform.Key.Escape);
         ui.Host.Step(1);
 

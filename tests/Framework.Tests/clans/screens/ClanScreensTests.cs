@@ -403,6 +403,29 @@ public sealed class ClanScreensTests : IDisposable
         Assert.Equal(!sends, page.nameInput.IsError || page.descriptionInput.IsError);
     }
 
+    /// <summary>A founding pressed with the back key (in its frame, or in the next while the loader leads in) still leaves, once.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_founding_pressed_with_the_back_key_is_sent_once(bool oneFrame)
+    {
+        clans.Server.Answer(("clan-user/view", "{\"state\":3}"), ("clan/create", "never"));
+        clans.ConnectQuietly();
+        var page = OpenHub().Pages!.ShowClanEdit(null, null)!;
+        ui.Settle();
+        page.nameInput!.inputField!.Text = "Wolves";
+        ui.WaitForBackKey(page);
+
+        Engine.Platform.Input.InjectClickWithinFrame(Engine.Play.PlayScript.PointOf("ClanEditPage/Container/Body/Save"));
+        if (!oneFrame) ui.Host.Step(1);
+        Engine.Platform.Input.InjectKeyPressWithinFrame(Engine.Platform.Key.Escape);
+        ui.Host.Step(1);
+
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan/create") == 1, 60), "the founding was dropped with its page");
+        ui.Settle();
+        Assert.Equal((1, 1), (page.Requests, clans.Server.Count("clan/create")));
+    }
+
     [Theory]
     [InlineData("Wolves", 250, true)]
     [InlineData("Wolves", 200, true)]
