@@ -87,7 +87,7 @@ public sealed class JoinButtonController : Component
         Loading = true;
         if (button != null) button.Button.Interactable = false;
         loaderAnimator?.StartLoadingAnimation(null);
-        GameCore.Ui.BackPress.BackPressFeatureExtensions.AfterLeadIn(Delay, () =>
+        GameCore.Ui.BackPress.BackPressFeatureExtensions.HoldBackKey(Delay, () =>
         {
             if (!IsDestroyed) onShowed.SafeInvoke();
         });

@@ -111,7 +111,7 @@ public abstract class ClanFragment : Fragment
     }
 
     /// <summary>A server step a tap began, after the loader's lead-in; the back key waits for it meanwhile.</summary>
-    protected void AfterLeadIn(Action step) => GameCore.Ui.BackPress.BackPressFeatureExtensions.AfterLeadIn(Fragment.LoaderDelay, () =>
+    protected void AfterLeadIn(Action step) => GameCore.Ui.BackPress.BackPressFeatureExtensions.HoldBackKey(Fragment.LoaderDelay, () =>
     {
         if (!Disposed) step();
     });

@@ -15,10 +15,10 @@ public static class BackPressFeatureExtensions
     public static BackPressFeature? BackPress(this IFeatureStorage storage) => storage.GetFeature<BackPressFeature>();
 
     /// <summary>
-    /// Runs a step a tap began once its loader's lead-in of <paramref name="seconds"/> (real time) has shown, the back
-    /// key held meanwhile: a press then would close the screen first and drop the step unsent.
+    /// Holds the back key for <paramref name="seconds"/> of real time, then runs <paramref name="then"/>: a step a tap
+    /// began behind its loader's lead-in, or screens fading back in, which a press meanwhile would close unseen.
     /// </summary>
-    public static void AfterLeadIn(float seconds, Action step)
+    public static void HoldBackKey(float seconds, Action? then = null)
     {
         var backPress = QJGC.IsInternalInitiated ? QJGC.Features?.BackPress() : null;
         var hold = new object();
@@ -26,7 +26,7 @@ public static class BackPressFeatureExtensions
         Engine.Tweening.Tween.DelayedCall(seconds, () =>
         {
             backPress?.RemoveLock(hold);
-            step();
+            then?.Invoke();
         }, ignoreTimeScale: true);
     }
 
