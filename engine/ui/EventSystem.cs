@@ -28,6 +28,7 @@ public static class EventSystem
     private static float lastClickTime = float.NegativeInfinity;
     private static Vector2 lastClickPosition;
     private static bool lastClickToggled;
+    private static int clickFrame = -1;
 
     /// <summary>Pixels the pointer must move before a press becomes a drag.</summary>
     public static int DragThreshold { get; set; } = 10;
@@ -62,6 +63,9 @@ public static class EventSystem
             if (comps[i] is IToggleClickHandler { TogglesOnClick: true } && comps[i].IsActiveAndEnabled) return true;
         return false;
     }
+
+    /// <summary>Whether a control took a click in this frame (its handler ran before any update of the frame).</summary>
+    public static bool ClickedThisFrame => clickFrame == Time.FrameCount;
 
     /// <summary>Whether the event system runs at all.</summary>
     public static bool Enabled { get; set; } = true;
@@ -320,7 +324,7 @@ public static class EventSystem
                 lastClickToggled = Toggles(press);
                 lastClickTime = (float)Time.UnscaledElapsedDouble;
                 lastClickPosition = Pointer.Position;
-                Execute<IPointerClickHandler>(press, Pointer, static (h, d) => h.OnPointerClick((PointerEventData)d));
+                if (Execute<IPointerClickHandler>(press, Pointer, static (h, d) => h.OnPointerClick((PointerEventData)d))) clickFrame = Time.FrameCount;
             }
         }
         if (Pointer.Dragging && Pointer.PointerDrag != null)
@@ -368,6 +372,7 @@ public static class EventSystem
         selectedByPointer = false;
         pressing = false;
         lastClicked = null;
+        clickFrame = -1;
         lastClickToggled = false;
         lastClickTime = float.NegativeInfinity;
         GestureTime = 0.3f;

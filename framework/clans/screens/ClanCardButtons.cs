@@ -87,10 +87,10 @@ public sealed class JoinButtonController : Component
         Loading = true;
         if (button != null) button.Button.Interactable = false;
         loaderAnimator?.StartLoadingAnimation(null);
-        Engine.Tweening.Tween.DelayedCall(Delay, () =>
+        GameCore.Ui.BackPress.BackPressFeatureExtensions.HoldBackKey(Delay, () =>
         {
             if (!IsDestroyed) onShowed.SafeInvoke();
-        }, ignoreTimeScale: true);
+        });
     }
 
     public void HideLoader(bool success)

@@ -167,7 +167,7 @@ public sealed class ClanEditFragment : ClanFragment
     private void DisbandClan()
     {
         if (Core == null) return;
-        Run("DeleteClan", (ok, fail) => After(LoaderDelay, () => Core.DeleteClan(ok, fail)), () =>
+        Run("DeleteClan", (ok, fail) => AfterLeadIn(() => Core.DeleteClan(ok, fail)), () =>
         {
             onClanDelete?.Invoke();
             CloseRequest();
@@ -356,7 +356,7 @@ public sealed class ClanEditFragment : ClanFragment
         sending = true;
         requests++;
         ShowLoader(null, WidgetColors.Loader, false);
-        After(LoaderDelay, () =>
+        AfterLeadIn(() =>
         {
             Action<GameCore.Kernel.Callbacks.Block, GameCore.Kernel.Callbacks.FailBlock> send = update
                 ? (ok, fail) => Core.UpdateClanRequest(edit, ok, fail)

@@ -110,6 +110,12 @@ public abstract class ClanFragment : Fragment
         });
     }
 
+    /// <summary>A server step a tap began, after the loader's lead-in; the back key waits for it meanwhile.</summary>
+    protected void AfterLeadIn(Action step) => GameCore.Ui.BackPress.BackPressFeatureExtensions.HoldBackKey(Fragment.LoaderDelay, () =>
+    {
+        if (!Disposed) step();
+    });
+
     /// <summary>A delayed step in real time; dropped once the page went.</summary>
     protected void After(float seconds, Action step) => Engine.Tweening.Tween.DelayedCall(seconds, () =>
     {

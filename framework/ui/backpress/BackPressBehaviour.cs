@@ -10,7 +10,8 @@ namespace Tarnwick.GameCore.Ui.BackPress;
 /// <summary>
 /// Reads the back key (Escape on the desktop) once a frame and asks the chain of listeners,
 /// newest first; when nobody takes it, the exit confirmation is queued. While a navigation loads
-/// or input is locked the key does nothing, so one press never starts two navigations.
+/// or input is locked the key does nothing, so one press never starts two navigations; nor in a frame whose tap
+/// a control took, since the tap came first.
 /// </summary>
 public sealed class BackPressBehaviour : Component
 {
@@ -47,8 +48,9 @@ public sealed class BackPressBehaviour : Component
 
     protected override void Update()
     {
-        // a field being edited takes the key to end its typing; the next press goes back
-        if (Input.BackPressed && !InputField.TakesKeysNow) ProcessBackPress();
+        // a field being edited takes the key to end its typing; the next press goes back. A tap a control took in
+        // the same frame came first: the key is not also taken, or it would close the screen under the tap's step
+        if (Input.BackPressed && !InputField.TakesKeysNow && !EventSystem.ClickedThisFrame) ProcessBackPress();
     }
 
     /// <summary>

@@ -14,6 +14,22 @@ public static class BackPressFeatureExtensions
 
     public static BackPressFeature? BackPress(this IFeatureStorage storage) => storage.GetFeature<BackPressFeature>();
 
+    /// <summary>
+    /// Holds the back key for <paramref name="seconds"/> of real time, then runs <paramref name="then"/>: a step a tap
+    /// began behind its loader's lead-in, or screens fading back in, which a press meanwhile would close unseen.
+    /// </summary>
+    public static void HoldBackKey(float seconds, Action? then = null)
+    {
+        var backPress = QJGC.IsInternalInitiated ? QJGC.Features?.BackPress() : null;
+        var hold = new object();
+        backPress?.AddLock(hold);
+        Engine.Tweening.Tween.DelayedCall(seconds, () =>
+        {
+            backPress?.RemoveLock(hold);
+            then?.Invoke();
+        }, ignoreTimeScale: true);
+    }
+
     /// <summary>Queues the exit confirmation: quitting is the action, staying the cancel.</summary>
     public static void AddExitAlert(this AlertsFeature? alerts, Block? onAccept, Block? onCancel) =>
         alerts?.AddAlert(new YesNoAlert(AlertType.Negative, ExitHeaderKey, ExitMessageKey, ExitConfirmKey, CancelKey, onAccept, onCancel));

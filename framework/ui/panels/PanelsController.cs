@@ -74,8 +74,14 @@ public class PanelsController
         }
         Tween.Kill(group);
         group.SceneObject.SetActive(true);
-        if (instant) group.Alpha = 1f;
-        else group.TweenAlpha(1f, RootFadeTime);
+        if (instant)
+        {
+            group.Alpha = 1f;
+            return;
+        }
+        group.TweenAlpha(1f, RootFadeTime);
+        // the root comes back over the game (after its store): a back press before it shows would close its page unseen
+        BackPress.BackPressFeatureExtensions.HoldBackKey(RootFadeTime);
     }
 
     public void HideRoot()

@@ -507,4 +507,55 @@ public sealed class ClanCardTests : IDisposable
         Assert.Equal(1, clans.Server.Count("clan-user/leave-clan"));
         Assert.Null(clans.State.PendingClanId);
     }
+
+    /// <summary>
+    /// The back key with a tap, as a hasty hand sends them: in one frame, or in the next while the join waits behind
+    /// its button's loader, the tap came first and counts (the join leaves; over the leave question a Yes leaves and
+    /// joins); the key alone closes the card, and over the question it closes the question only.
+    /// </summary>
+    [Theory]
+    [InlineData("none", false, "Join", true, "joined c9")]
+    [InlineData("none", false, "Join", false, "joined c9")]
+    [InlineData("none", false, null, true, "card closed")]
+    [InlineData("member 1", true, "YesNoAlert/Content/Ok", true, "joined c9")]
+    [InlineData("member 1", true, null, true, "question closed")]
+    public void A_tap_with_the_back_key_counts_and_the_key_alone_closes_the_top_screen(string relation, bool question, string? tap, bool oneFrame, string outcome)
+    {
+        Serve(relation, 5, 30, 0);
+        var page = OpenCard();
+        ui.WaitForBackKey(page);
+        if (question)
+        {
+            ui.Click(Actions + "Join");
+            ui.Play.WaitFor("YesNoAlert/Content/Header", 120);
+            ui.Settle();
+        }
+        string? path = tap == null ? null : tap.StartsWith("YesNoAlert", StringComparison.Ordinal) ? tap : Actions + tap;
+        if (path != null) Assert.True(ui.Kernel.StepUntil(() => Engine.Play.PlayScript.IsClickable(path), 30), path + " takes no tap");
+        if (path != null) Engine.Platform.Input.InjectClickWithinFrame(Engine.Play.PlayScript.PointOf(path));
+        if (!oneFrame) ui.Host.Step(1);
+        Engine.Platform.Input.InjectKeyPressWithinFrame(Engine.Platform.Key.Escape);
+        ui.Host.Step(1);
+
+        bool Closed() => page.IsDestroyed || !page.SceneObject.ActiveInHierarchy;
+        bool Asking() => Engine.Play.ScenePath.TryFind("YesNoAlert/Content/Header", out _) is { ActiveInHierarchy: true };
+        switch (outcome)
+        {
+            case "joined c9":
+                Assert.True(ui.Kernel.StepUntil(() => clans.State.Clan?.Id == "c9" && Idle(), 60), "the tapped join was lost");
+                Assert.Equal(1, clans.Server.Count("clan-user/join-clan"));
+                break;
+            case "card closed":
+                Assert.True(ui.Kernel.StepUntil(Closed, 60), "the card stayed");
+                break;
+            default:
+                Assert.True(ui.Kernel.StepUntil(() => !Asking(), 60), "the question stayed");
+                ui.Settle();
+                Assert.False(Closed(), "the card closed with the question");
+                Assert.Equal("c7", clans.State.Clan?.Id);
+                break;
+        }
+        ui.Settle();
+        if (outcome != "joined c9") Assert.Equal((0, 0), (clans.Server.Count("clan-user/leave-clan"), clans.Server.Count("clan-user/join-clan")));
+    }
 }

@@ -403,6 +403,61 @@ public sealed class ClanScreensTests : IDisposable
         Assert.Equal(!sends, page.nameInput.IsError || page.descriptionInput.IsError);
     }
 
+    /// <summary>
+    /// The clans step aside for the game's store (a founding short of crystals) and fade back in when the back key
+    /// closes it: a second press while they come back does nothing, so the form returns with what was typed; once
+    /// shown, the key closes it.
+    /// </summary>
+    [Fact]
+    public void A_back_press_while_the_clans_come_back_from_the_store_keeps_the_founding_form()
+    {
+        clans.Server.Answer(("clan-user/view", "{\"state\":3}"), ("clan/create", "never"));
+        clans.ConnectQuietly();
+        var page = OpenHub().Pages!.ShowClanEdit(null, null)!;
+        ui.Settle();
+        page.nameInput!.inputField!.Text = "Wolves";
+        page.SelectIcon(3);
+        ui.WaitForBackKey(page);
+
+        // as the game's store opens over them and its back key closes it
+        ui.Screens.HideClans();
+        ui.Settle();
+        ui.Screens.ShowClans();
+        ui.Host.Step(2);
+        ui.Escape();
+        ui.Settle();
+
+        Assert.True(!page.IsDestroyed && page.SceneObject.ActiveInHierarchy, "the form closed while the clans came back");
+        Assert.Equal(("Wolves", 3), (page.ClanName, page.IconNumber));
+        ui.WaitForBackKey(page);
+        ui.Escape();
+        Assert.True(ui.Kernel.StepUntil(() => page.IsDestroyed || !page.SceneObject.ActiveInHierarchy, 60), "the form stayed");
+        Assert.Equal(0, clans.Server.Count("clan/create"));
+    }
+
+    /// <summary>A founding pressed with the back key (in its frame, or in the next while the loader leads in) still leaves, once.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_founding_pressed_with_the_back_key_is_sent_once(bool oneFrame)
+    {
+        clans.Server.Answer(("clan-user/view", "{\"state\":3}"), ("clan/create", "never"));
+        clans.ConnectQuietly();
+        var page = OpenHub().Pages!.ShowClanEdit(null, null)!;
+        ui.Settle();
+        page.nameInput!.inputField!.Text = "Wolves";
+        ui.WaitForBackKey(page);
+
+        Engine.Platform.Input.InjectClickWithinFrame(Engine.Play.PlayScript.PointOf("ClanEditPage/Container/Body/Save"));
+        if (!oneFrame) ui.Host.Step(1);
+        Engine.Platform.Input.InjectKeyPressWithinFrame(Engine.Platform.Key.Escape);
+        ui.Host.Step(1);
+
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan/create") == 1, 60), "the founding was dropped with its page");
+        ui.Settle();
+        Assert.Equal((1, 1), (page.Requests, clans.Server.Count("clan/create")));
+    }
+
     [Theory]
     [InlineData("Wolves", 250, true)]
     [InlineData("Wolves", 200, true)]
