@@ -52,6 +52,9 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
     public const string ChestFinishStepId = "step_chest_finish";
     public const string FirstBattleTutorialId = "tut_first_battle";
 
+    /// <summary>The upgrade tutorial's step that points at the camp's squads room.</summary>
+    public const string SquadsRoomStepId = "step_squads_room";
+
     private readonly BonusCodeApplier bonusCodes = new();
     private readonly List<JObject> codesBeforeLaunch = new();
     private CompositionRoot? compositionRoot;
@@ -275,6 +278,9 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         // the first battle's lesson ends on its win's awards screen: a win a start granted without that screen
         // (the game killed before it) leaves the lesson nothing to teach
         tutorialController?.EndWhenGone(FirstBattleTutorialId, () => gameState.mapState.GlobalLevel > 0 && gameState.state.Value != GameState.State.Awards);
+        // the squad screen reached another way (a location's squad button) is where the squads room leads:
+        // the upgrade lesson goes on there instead of pointing at the room from the camp for good
+        tutorialController?.PassOnReachingNextScreen(SquadsRoomStepId);
         tutorialController?.Init(world.AnalyticsManager, gameState, screens);
     }
 

@@ -31,6 +31,7 @@ public sealed class TutorialController : Component
     private readonly Dictionary<string, Func<bool>> lessonGone = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<object, bool>> stepPassed = new(StringComparer.Ordinal);
     private readonly HashSet<string> leadBack = new(StringComparer.Ordinal);
+    private readonly HashSet<string> passOnNext = new(StringComparer.Ordinal);
 
     public bool Initialized { get; private set; }
 
@@ -109,6 +110,13 @@ public sealed class TutorialController : Component
     /// first step's pointer again, as after a restart, instead of nothing that leads back.
     /// </summary>
     public void LeadBackFromFirstScreen(string tutorialId) => leadBack.Add(tutorialId);
+
+    /// <summary>
+    /// A step whose pointed control opens the screen of the step after it: the player on that screen
+    /// by another way has done what the step asks, so it completes and the next step leads on there,
+    /// instead of the step pointing from its own screen for good.
+    /// </summary>
+    public void PassOnReachingNextScreen(string stepId) => passOnNext.Add(stepId);
 
     /// <summary>Renews the event listening and offers the active tutorials, started ones first, to become current.</summary>
     public void UpdateTutorialProcesses()
@@ -198,6 +206,7 @@ public sealed class TutorialController : Component
         if (!IsTarget(step, panel))
         {
             if (LeadsBack(panel)) BackToFirstStep(step);
+            else if (NextStepTargets(step, panel)) PassOnto(step);
             return;
         }
         if (LessonGone())
@@ -225,6 +234,21 @@ public sealed class TutorialController : Component
     private bool LeadsBack(object panel) =>
         currentTutorial.Value is { currentStepId: > 0, data.Id: { } id } tutorial && leadBack.Contains(id)
         && tutorial.steps.Count > 0 && IsTarget(tutorial.steps[0], panel);
+
+    private bool NextStepTargets(TutorialStepInfo step, object panel)
+    {
+        if (passOnNext.Count == 0 || !passOnNext.Contains(step.data.entityId) || currentTutorial.Value is not { } tutorial) return false;
+        int next = tutorial.steps.IndexOf(step) + 1;
+        return next > 0 && next < tutorial.steps.Count && IsTarget(tutorial.steps[next], panel);
+    }
+
+    private void PassOnto(TutorialStepInfo step)
+    {
+        Log.Info($"Tutorial {currentTutorial.Value?.data.Id}: the screen after step {step.data.entityId} was reached another way; the step is done");
+        step.Complete();
+        // a step whose view was never made has no listener of its completion: it is taken on here
+        StepCompleteEvent(step);
+    }
 
     /// <summary>Back to the first step with the steps done kept: its pointer leads on past them again.</summary>
     private void BackToFirstStep(TutorialStepInfo step)

@@ -410,6 +410,61 @@ public sealed class FirstMinutesPlayTests : IDisposable
         game.AssertNoErrorLogged();
     }
 
+    /// <summary>
+    /// The squads pointer passed over: the player reaches the squad screen by a location's squad
+    /// button instead of the camp's room, in the session the pointer came or after a restart with the
+    /// lesson waiting at it. The upgrade hint shows there and the lesson ends, so the camp's line is
+    /// gone for good (it stayed over the camp, however far the player went on).
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_squad_screen_reached_past_the_squads_pointer_goes_on_to_the_upgrade_hint(bool restarted)
+    {
+        using var on = new NarrativeOn();
+        var play = game.Start();
+        var playthrough = new FirstHourPlaythrough(play, step =>
+        {
+            if (step.EndsWith("-chest-awards", StringComparison.Ordinal)) throw new KilledHere();
+        });
+        Assert.Throws<KilledHere>(() => playthrough.FirstSession());
+        if (restarted)
+        {
+            game.Kill();
+            play = game.Start();
+        }
+        else
+        {
+            for (int i = 0; i < 20 && Router.FindRout(RoutLink.awardList) != null; i++)
+            {
+                play.Step(60);
+                if (FirstHourPlaythrough.TakesTaps(RoutLink.awardList)) play.Click(FirstHourPlaythrough.AwardListAccept);
+            }
+            play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.chests), 600, "the chest room after its awards");
+            play.Click("ChestPanel/Header/Back");
+        }
+        play.StepUntil(() => FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 1800, "the squads pointer");
+        Assert.Equal("step_squads_room", Step());
+
+        play.Click("MenuPanel/Map");
+        play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.map), 1200, "the map");
+        play.WaitFor("MapPanel/Regions/Scroll/Map/reg_dustway/rl_story_1").Click("MapPanel/Regions/Scroll/Map/reg_dustway/rl_story_1");
+        play.WaitFor("LocationPanel/Card/Buttons/Squad").Click("LocationPanel/Card/Buttons/Squad");
+        play.StepUntil(() => FirstHourPlaythrough.TakesTaps(RoutLink.squad) && FirstHourPlaythrough.Shows(FirstHourPlaythrough.TutorialAlertOk), 1200,
+            $"the upgrade hint on the squad screen (the lesson waits at {Step()})");
+        Assert.Equal("step_upgrade_info", Step());
+        play.Click(FirstHourPlaythrough.TutorialAlertOk).Step(30);
+        Assert.True(FirstHourPlaythrough.TutorialDone("tut_first_upgrade"), $"the upgrade lesson waits at {Step()}");
+
+        game.Kill();
+        play = game.Start();
+        play.StepUntil(() => FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear, 1800, "the town");
+        play.Step(120);
+        Assert.True(FirstHourPlaythrough.TutorialDone("tut_first_upgrade"), "the lesson's end was not written");
+        Assert.False(FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), $"a pointer shows over the camp (the lesson {FirstHourPlaythrough.CurrentTutorial} at {Step()})");
+        game.AssertNoErrorLogged();
+    }
+
     /// <summary>The arena's information, shown on the first visit only: the game killed while it shows starts without showing it again.</summary>
     [Fact]
     public void The_arenas_information_seen_before_a_kill_is_not_shown_again()
