@@ -94,7 +94,7 @@ public class CraftScreenPlayTests
     }
 
     [Fact]
-    public void The_stones_storage_shows_its_score_stones_free_places_and_a_bought_place_empties_alone()
+    public void The_stones_storage_shows_its_score_stones_free_places_a_note_why_buying_gives_nothing_and_a_bought_place_empties_alone()
     {
         using var game = new ShippedGame();
         var stones = OpenFromStorage<StonesStoragePanel>(game, "Stones", "StonesStoragePanel/Stones/Places");
@@ -106,6 +106,15 @@ public class CraftScreenPlayTests
         Assert.All(grid.GetItems<StoneCrystalCardItem>(), s => Assert.True(s.SceneObject.FindChild("Gem")?.GetComponent<Engine.Ui.Image>() is { Sprite: not null } gem && gem.SceneObject.ActiveInHierarchy));
         Assert.True(grid.Slots[4].IsEmptySlot && grid.Slots[5].IsEmptySlot);
         Assert.All(grid.Slots.Skip(StonesContainer.BuyingFrom), s => Assert.Equal("100", s.GetItem<BuyingCardItem>()!.cost!.Value));
+        // a place priced in crystals that takes none and gives nothing says why, under the places and inside the frame
+        var about = game.Play.Find("StonesStoragePanel/Stones/About");
+        Assert.Equal("UI_artefacts/STONES_ABOUT", about.GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.LocalizeKey.Key);
+        Assert.Contains("not in play", about.GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.Value);
+        Engine.Ui.UiScene.Rebuild();
+        static Engine.Core.Rect Bounds(SceneObject o) => Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(o), o.GetComponentInParent<Engine.Ui.Canvas>()!);
+        var (places, note, frame) = (Bounds(grid.SceneObject), Bounds(about), Bounds(game.Play.Find("StonesStoragePanel/Stones")));
+        Assert.False(note.Overlaps(places), $"note {note} places {places}");
+        Assert.True(note.X >= frame.X && note.XMax <= frame.XMax && note.Y >= frame.Y && note.YMax <= frame.YMax, $"note {note} frame {frame}");
 
         game.Play.Click("StonesStoragePanel/Stones/Places/Slot[7]").Step(2);
         Assert.True(grid.Slots[7].IsEmptySlot);

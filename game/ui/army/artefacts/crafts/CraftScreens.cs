@@ -129,13 +129,17 @@ public static class CraftScreens
                                 buyingTemplate = Prefab.From(p => BuyingCard().Build(p)),
                             })
                             .Then(o => o.GetComponent<StonesContainer>()!.grid = o.GetComponent<GridController>())
-                            .To((StonesStoragePanel p, StonesContainer c) => p.stonesContainer = c))
+                            .To((StonesStoragePanel p, StonesContainer c) => p.stonesContainer = c),
+                        // a place bought here takes no crystals and gives no stone yet: said under the places, as the forge and the altar say theirs
+                        Label("About", key: "UI_artefacts/STONES_ABOUT", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted)
+                            .Place(new Vector2(0.5f, 0f), StonesWidth, StonesAboutHeight, 0f, Steps.L + StonesAboutHeight / 2f))
                     .Place(new Vector2(0.5f, 1f), StonesWidth + 2 * Steps.XL, StonesHeight, 0f, -Top - StonesHeight / 2f))
             .Build(parent);
 
     // each frame as tall as what it holds: no empty half below its cards
     private const float AltarHeight = 56f + CrystalHeight + Steps.L + 40f + 20f + Steps.ButtonHeight + 2 * Steps.L;
-    private const float StonesHeight = 40f + 2 * Steps.L + 2 * StoneSize + Steps.M + Steps.L;
+    private const float StonesAboutHeight = 48f;
+    private const float StonesHeight = 40f + 2 * Steps.L + 2 * StoneSize + Steps.M + Steps.M + StonesAboutHeight + Steps.L;
     private const float ForgeHeight = Steps.L + ArtifactHeight + Steps.L + 40f + Steps.ButtonHeight + 2 * Steps.L + 20f;
     private const float CrystalsWidth = 4 * CrystalWidth + 3 * Steps.M + 2 * Steps.L;
     private const float CraftWidth = ReferenceScreen.Width - CrystalsWidth - 2 * Steps.L - Steps.M;
