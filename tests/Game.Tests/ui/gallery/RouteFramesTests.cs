@@ -785,20 +785,54 @@ public sealed class RouteFramesTests : IDisposable
         var gone = Arrive(model, card);
         var skills = gone.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!.ToList();
         Assert.NotEmpty(skills);
-        var given = new List<object> { gone.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!, gone.Get<RelatedEntities>().entities };
-        given.AddRange(skills.Select(s => (object)s.Get<RelatedEntities>().entities));
+        var given = new List<object> { gone.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!, gone.Get<RelatedEntities>().Entities };
+        given.AddRange(skills.Select(s => (object)s.Get<RelatedEntities>().Entities));
         gone.Get<Tarnwick.Game.App.World.Components.Destroy>();
         systems.Run();
         Assert.All(skills, s => Assert.False(s.EntityCheck()));
         var next = Arrive(model, card);
-        var taken = new List<object> { next.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!, next.Get<RelatedEntities>().entities };
+        var taken = new List<object> { next.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!, next.Get<RelatedEntities>().Entities };
         var nextSkills = next.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!;
-        taken.AddRange(nextSkills.Select(s => (object)s.Get<RelatedEntities>().entities));
+        taken.AddRange(nextSkills.Select(s => (object)s.Get<RelatedEntities>().Entities));
         Assert.Equal(skills.Count, nextSkills.Count);
-        Assert.Equal(skills.Count, next.Get<RelatedEntities>().entities.Count);
+        Assert.Equal(skills.Count, next.Get<RelatedEntities>().Entities.Count);
         Assert.All(taken, list => Assert.Contains(given, g => ReferenceEquals(g, list)));
         next.Get<Tarnwick.Game.App.World.Components.Destroy>();
         systems.Run();
+    }
+
+    [Fact]
+    public void A_units_arrival_makes_no_object_for_its_relations_or_its_skills()
+    {
+        pictures.Show("battle");
+        var (model, card) = Card();
+        var first = Arrive(model, card);
+        var second = Arrive(model, card);
+        // the bytes of the arrival's own copies of its skills' target lists, which each skill keeps apart
+        long own = 0;
+        foreach (var skill in second.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!)
+        {
+            var targets = skill.Get<TargetTypes>().targets;
+            if (targets == null) continue;
+            long at = ThreadAllocations.Start();
+            _ = new List<Tarnwick.Game.Battle.Components.UnitType>(targets);
+            own += ThreadAllocations.Since(at);
+        }
+        long start = ThreadAllocations.Start();
+        var third = Arrive(model, card);
+        Assert.Equal(own, ThreadAllocations.Since(start));
+        var arrivals = new[] { first, second, third };
+        var skills = arrivals.Select(u => u.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!.ToList()).ToList();
+        Assert.NotEmpty(skills[0]);
+        for (int a = 0; a < arrivals.Length; a++)
+        {
+            // each arrival lists its own skills to go with it
+            Assert.Equal(skills[a].Select(s => s.WithoutWorld), arrivals[a].Get<RelatedEntities>().Entities);
+            if (a > 0) Assert.NotSame(arrivals[0].Get<RelatedEntities>().Entities, arrivals[a].Get<RelatedEntities>().Entities);
+        }
+        foreach (var u in arrivals) u.Get<Tarnwick.Game.App.World.Components.Destroy>();
+        pictures.Step(1);
+        Assert.All(skills.SelectMany(s => s), s => Assert.False(s.EntityCheck()));
     }
 
     [Fact]
