@@ -572,7 +572,7 @@ public sealed class RouteFramesTests : IDisposable
         pictures.Show("battle");
         var views = Views();
         var unit = Summoned();
-        var fresh = IdleUnitViews().Where(v => !v.ListensToViewUpdate).ToHashSet();
+        var fresh = NeverLent();
         var view = (await views.CreateRoadUnit(unit))!;
         Assert.Contains(view, fresh);
         var skill = unit.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!.First(s => s.Has<AttackEffectParams>());
@@ -836,12 +836,43 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     [Fact]
+    public async Task A_views_first_death_gives_its_effects_and_their_waits_back_without_allocating()
+    {
+        pictures.Show("battle");
+        var fresh = NeverLent();
+        var (vfx, sfx) = PooledEffectAndSound();
+        // the effects' pool has had as many back at once before, from a view already fighting
+        var fighting = UnitViews().OfType<RoadUnitController>()
+            .First(v => v.SceneObject.ActiveInHierarchy && v.Entity.EntityCheck() && !v.Entity.Has<Dead>() && v.EffectCount == 0);
+        Volley(fighting, vfx, sfx, 3);
+        Clear(fighting);
+        var views = Views();
+        var unit = Summoned();
+        var view = (await views.CreateRoadUnit(unit))!;
+        Assert.Contains(view, fresh);
+        // a view lent for the first time shows its hits, then its unit dies: they go back at once, their waits with them
+        Volley(view, vfx, sfx, 3);
+        Assert.Equal(3, view.EffectCount);
+        long start = ThreadAllocations.Start();
+        view.ReleaseParticleObjects();
+        view.DisposeTimers();
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.Equal(0, view.EffectCount);
+        // and its next hits show and go as the first did
+        Volley(view, vfx, sfx, 2);
+        Assert.Equal(2, view.EffectCount);
+        Clear(view);
+        views.ReleaseSceneObject(view.SceneObject, true);
+        unit.Get<Tarnwick.Game.App.World.Components.Destroy>();
+    }
+
+    [Fact]
     public async Task A_view_lent_for_the_first_time_makes_one_listener_of_the_view_update_for_all_its_parts()
     {
         pictures.Show("battle");
         var views = Views();
         var (model, card) = Card();
-        var fresh = IdleUnitViews().Where(v => !v.ListensToViewUpdate).ToHashSet();
+        var fresh = NeverLent();
         Assert.NotEmpty(fresh);
         var updates = Tarnwick.Game.Worldview.WorldServices.GameController(Tarnwick.Game.Worldview.WorldServices.Root)!.OnViewUpdate;
         // the bytes of one listener a view takes on that update, as this runtime makes it (its callback made before)
@@ -983,6 +1014,9 @@ public sealed class RouteFramesTests : IDisposable
 
     private static IEnumerable<BaseUnitController> UnitViews() =>
         SceneObject.FindObjectsOfType<BaseUnitController>(includeInactive: true).Where(v => v.skeletonAnim != null);
+
+    // the views in their pool that no unit was lent yet
+    private static HashSet<RoadUnitController> NeverLent() => IdleUnitViews().Where(v => !v.ListensToViewUpdate).ToHashSet();
 
     private static IEnumerable<RoadUnitController> IdleUnitViews()
     {
