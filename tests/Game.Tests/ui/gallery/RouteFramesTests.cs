@@ -867,6 +867,29 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     [Fact]
+    public void The_automatic_ultimates_first_crowd_check_allocates_nothing_and_decides_as_the_next()
+    {
+        pictures.Show("battle");
+        var player = UnitViews().Select(v => v.Entity)
+            .Where(e => e.EntityCheck() && e.Has<Armies>() && e.Get<Armies>().myArmy is { isEnemy: false } my && my.defenseEntity.EntityCheck())
+            .Select(e => e.Get<Armies>()).First();
+        var my = player.myArmy!;
+        var opposite = player.oppositeArmy!;
+        Assert.NotEmpty(opposite.unitEntities);
+        var skill = my.defenseEntity.Get<Defense>().ultimateSkill;
+        Assert.True(skill.EntityCheck());
+        // reloaded, so the check looks at the enemies
+        skill.Get<Recharge>().timerEntity.Get<Tarnwick.Game.App.World.Components.Timer>().timeLeft = 0f;
+        var first = new Tarnwick.Game.Battle.Systems.UltimateSkillAutobattleSystem();
+        long start = ThreadAllocations.Start();
+        bool fires = first.ShouldFire(my, opposite, out var aimed);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.Equal(skill, aimed);
+        Assert.Equal(new Tarnwick.Game.Battle.Systems.UltimateSkillAutobattleSystem().ShouldFire(my, opposite, out _), fires);
+        Assert.Equal(fires, first.ShouldFire(my, opposite, out _));
+    }
+
+    [Fact]
     public async Task A_view_lent_for_the_first_time_makes_one_listener_of_the_view_update_for_all_its_parts()
     {
         pictures.Show("battle");
