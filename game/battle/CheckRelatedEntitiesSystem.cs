@@ -19,7 +19,7 @@ public sealed class CheckRelatedEntitiesSystem : IEcsRunSystem
         {
             int e = pending.Pop();
             if (!relatedPool.Has(e)) continue;
-            foreach (var packed in relatedPool.Get(e).entities)
+            foreach (var packed in relatedPool.Get(e).Entities)
             {
                 if (!packed.Unpack(world, out int related) || destroyPool.Has(related)) continue;
                 destroyPool.Add(related);

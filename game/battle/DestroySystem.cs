@@ -32,7 +32,7 @@ public sealed class DestroySystem : IEcsRunSystem
     // The lists an entity took from the battle's pools go back for the units that arrive next.
     private void GiveBackLists(int e)
     {
-        if (related.Has(e)) ListPool<EcsPackedEntity>.Return(related.Get(e).entities);
+        if (related.Has(e)) related.Get(e).GiveBack();
         if (!skillLists.Has(e)) return;
         ref var container = ref skillLists.Get(e);
         ListPool<EcsPackedEntityWithWorld>.Return(container.skills);

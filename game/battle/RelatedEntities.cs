@@ -1,17 +1,27 @@
 namespace Tarnwick.Game.Battle;
 
 /// <summary>Entities that go when this one is destroyed.</summary>
-public sealed class RelatedEntities
+public struct RelatedEntities
 {
-    // Lent by the battle's lists and given back when the entity is deleted, so arrivals reuse the ones gone.
-    public readonly List<Engine.Ecs.EcsPackedEntity> entities = ListPool<Engine.Ecs.EcsPackedEntity>.Get();
+    // Lent by the battle's lists when first asked for and given back when the entity is deleted, so arrivals reuse the
+    // ones gone; a record, not an object, so an arrival and each of its skills and timers make nothing for it.
+    private List<Engine.Ecs.EcsPackedEntity>? lent;
 
-    public void AddEntity(Engine.Ecs.EcsPackedEntity entity) => entities.Add(entity);
+    public List<Engine.Ecs.EcsPackedEntity> Entities => lent ??= ListPool<Engine.Ecs.EcsPackedEntity>.Get();
+
+    public void AddEntity(Engine.Ecs.EcsPackedEntity entity) => Entities.Add(entity);
 
     /// <summary>Removes the first entry with the same id and generation.</summary>
-    public void RemoveEntity(Engine.Ecs.EcsPackedEntity entity)
+    public readonly void RemoveEntity(Engine.Ecs.EcsPackedEntity entity)
     {
-        int i = entities.IndexOf(entity);
-        if (i >= 0) entities.RemoveAt(i);
+        int i = lent?.IndexOf(entity) ?? -1;
+        if (i >= 0) lent!.RemoveAt(i);
+    }
+
+    /// <summary>Gives the list back to the battle's lists; the record lists nothing after.</summary>
+    public void GiveBack()
+    {
+        ListPool<Engine.Ecs.EcsPackedEntity>.Return(lent);
+        lent = null;
     }
 }

@@ -67,7 +67,7 @@ public class SkillBlueprint : AggregateBlueprintComponent<Skill>, IModiferCompon
         if (found.EntityCheck()) return found;
         var skill = world.CreateEntityHandle(world.GetEntityType(unit));
         unit.Get<SkillsContainer>().Add(skill);
-        unit.Get<RelatedEntities>().entities.Add(skill.WithoutWorld);
+        unit.Get<RelatedEntities>().Entities.Add(skill.WithoutWorld);
         // The reload timer joins it at the first cast, in the middle of a fight; made here it costs nothing then.
         skill.Get<RelatedEntities>();
         return skill;

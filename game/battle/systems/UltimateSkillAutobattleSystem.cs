@@ -20,7 +20,8 @@ public sealed class UltimateSkillAutobattleSystem : IEcsRunSystem
     private readonly GameWorld world = null!;
     private readonly EcsFilter<Inc<UltimateSkillAutobattle, Armies>> filter = null!;
     private readonly AutobattleActionMsg message = AutobattleActionMsg.Create(AutobattleType.ApplyAbility, null, default);
-    private readonly List<EcsPackedEntityWithWorld> targets = new();
+    // room for a fight at its usual fullest, made with the battle's systems rather than at the first crowd check mid-fight
+    private readonly List<EcsPackedEntityWithWorld> targets = new(BattleManager.UsualFightUnits);
 
     public void Run(EcsSystems systems)
     {
@@ -34,7 +35,7 @@ public sealed class UltimateSkillAutobattleSystem : IEcsRunSystem
         }
     }
 
-    private bool ShouldFire(Army my, Army? opposite, out EcsPackedEntityWithWorld skill)
+    internal bool ShouldFire(Army my, Army? opposite, out EcsPackedEntityWithWorld skill)
     {
         skill = my.defenseEntity.EntityCheck() ? my.defenseEntity.Get<Defense>().ultimateSkill : default;
         if (!skill.EntityCheck() || opposite == null) return false;

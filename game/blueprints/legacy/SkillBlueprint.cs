@@ -25,7 +25,7 @@ public sealed class SkillBlueprint : AggregateBlueprintComponent<Skill>, IModife
         DuplicateComponents(skill, world);
         unit.Get<SkillsContainer>().Add(skill);
         if (priority == Priority.Major) unit.Get<SkillsContainer>().majorSkillEntity = skill;
-        unit.Get<RelatedEntities>().entities.Add(skill.WithoutWorld);
+        unit.Get<RelatedEntities>().Entities.Add(skill.WithoutWorld);
     }
 
     public void Apply(EcsPackedEntityWithWorld entity, bool createComponent, bool saveAdjusted)

@@ -1087,7 +1087,8 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
     {
         if (particleObjects.Count == 0) return;
         releasedKeys.Clear();
-        foreach (var key in particleObjects.Keys) releasedKeys.Add(key);
+        // the map's own walk, in the same order: its key collection is an object made at a view's first release
+        foreach (var (key, _) in particleObjects) releasedKeys.Add(key);
         foreach (long key in releasedKeys) DestroyParticleEffect(key);
         foreach (var r in requests) r.trackEffects.Clear();
     }
@@ -1095,7 +1096,7 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
     public void DisposeTimers()
     {
         if (clock != null)
-            foreach (var wait in timers.Values)
+            foreach (var (_, wait) in timers)
             {
                 clock.Cancel(wait);
                 effectEnds.Remove(wait);

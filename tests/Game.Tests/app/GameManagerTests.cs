@@ -128,8 +128,8 @@ public class GameManagerTests
         int parent = world.CreateEntity(EntityType.Battle);
         int child = world.CreateEntity(EntityType.Battle);
         int grandChild = world.CreateEntity(EntityType.Battle);
-        world.GetPool<RelatedEntities>().Add(parent).entities.Add(world.PackEntity(child));
-        world.GetPool<RelatedEntities>().Add(child).entities.Add(world.PackEntity(grandChild));
+        world.GetPool<RelatedEntities>().Add(parent).Entities.Add(world.PackEntity(child));
+        world.GetPool<RelatedEntities>().Add(child).Entities.Add(world.PackEntity(grandChild));
         world.GetPool<Destroy>().Add(parent);
 
         game.Frame();

@@ -111,7 +111,7 @@ public class BlueprintSetupTests : IDisposable
         var major = container.majorSkillEntity;
         Assert.Equal(container.skills[0], major);
         Assert.NotEqual(unit, major);
-        var related = unit.Get<Tarnwick.Game.Battle.RelatedEntities>().entities;
+        var related = unit.Get<Tarnwick.Game.Battle.RelatedEntities>().Entities;
         Assert.Equal(container.skills.Select(s => s.WithoutWorld), related);
 
         Assert.Equal(unit, major.Get<Skill>().parent);

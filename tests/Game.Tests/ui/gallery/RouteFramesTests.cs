@@ -572,7 +572,7 @@ public sealed class RouteFramesTests : IDisposable
         pictures.Show("battle");
         var views = Views();
         var unit = Summoned();
-        var fresh = IdleUnitViews().Where(v => !v.ListensToViewUpdate).ToHashSet();
+        var fresh = NeverLent();
         var view = (await views.CreateRoadUnit(unit))!;
         Assert.Contains(view, fresh);
         var skill = unit.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!.First(s => s.Has<AttackEffectParams>());
@@ -785,20 +785,108 @@ public sealed class RouteFramesTests : IDisposable
         var gone = Arrive(model, card);
         var skills = gone.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!.ToList();
         Assert.NotEmpty(skills);
-        var given = new List<object> { gone.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!, gone.Get<RelatedEntities>().entities };
-        given.AddRange(skills.Select(s => (object)s.Get<RelatedEntities>().entities));
+        var given = new List<object> { gone.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!, gone.Get<RelatedEntities>().Entities };
+        given.AddRange(skills.Select(s => (object)s.Get<RelatedEntities>().Entities));
         gone.Get<Tarnwick.Game.App.World.Components.Destroy>();
         systems.Run();
         Assert.All(skills, s => Assert.False(s.EntityCheck()));
         var next = Arrive(model, card);
-        var taken = new List<object> { next.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!, next.Get<RelatedEntities>().entities };
+        var taken = new List<object> { next.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!, next.Get<RelatedEntities>().Entities };
         var nextSkills = next.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!;
-        taken.AddRange(nextSkills.Select(s => (object)s.Get<RelatedEntities>().entities));
+        taken.AddRange(nextSkills.Select(s => (object)s.Get<RelatedEntities>().Entities));
         Assert.Equal(skills.Count, nextSkills.Count);
-        Assert.Equal(skills.Count, next.Get<RelatedEntities>().entities.Count);
+        Assert.Equal(skills.Count, next.Get<RelatedEntities>().Entities.Count);
         Assert.All(taken, list => Assert.Contains(given, g => ReferenceEquals(g, list)));
         next.Get<Tarnwick.Game.App.World.Components.Destroy>();
         systems.Run();
+    }
+
+    [Fact]
+    public void A_units_arrival_makes_no_object_for_its_relations_or_its_skills()
+    {
+        pictures.Show("battle");
+        var (model, card) = Card();
+        var first = Arrive(model, card);
+        var second = Arrive(model, card);
+        // the bytes of the arrival's own copies of its skills' target lists, which each skill keeps apart
+        long own = 0;
+        foreach (var skill in second.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!)
+        {
+            var targets = skill.Get<TargetTypes>().targets;
+            if (targets == null) continue;
+            long at = ThreadAllocations.Start();
+            _ = new List<Tarnwick.Game.Battle.Components.UnitType>(targets);
+            own += ThreadAllocations.Since(at);
+        }
+        long start = ThreadAllocations.Start();
+        var third = Arrive(model, card);
+        Assert.Equal(own, ThreadAllocations.Since(start));
+        var arrivals = new[] { first, second, third };
+        var skills = arrivals.Select(u => u.Get<Tarnwick.Game.Skills.Components.SkillsContainer>().skills!.ToList()).ToList();
+        Assert.NotEmpty(skills[0]);
+        for (int a = 0; a < arrivals.Length; a++)
+        {
+            // each arrival lists its own skills to go with it
+            Assert.Equal(skills[a].Select(s => s.WithoutWorld), arrivals[a].Get<RelatedEntities>().Entities);
+            if (a > 0) Assert.NotSame(arrivals[0].Get<RelatedEntities>().Entities, arrivals[a].Get<RelatedEntities>().Entities);
+        }
+        foreach (var u in arrivals) u.Get<Tarnwick.Game.App.World.Components.Destroy>();
+        pictures.Step(1);
+        Assert.All(skills.SelectMany(s => s), s => Assert.False(s.EntityCheck()));
+    }
+
+    [Fact]
+    public async Task A_views_first_death_gives_its_effects_and_their_waits_back_without_allocating()
+    {
+        pictures.Show("battle");
+        var fresh = NeverLent();
+        var (vfx, sfx) = PooledEffectAndSound();
+        // the effects' pool has had as many back at once before, from a view already fighting
+        var fighting = UnitViews().OfType<RoadUnitController>()
+            .First(v => v.SceneObject.ActiveInHierarchy && v.Entity.EntityCheck() && !v.Entity.Has<Dead>() && v.EffectCount == 0);
+        Volley(fighting, vfx, sfx, 3);
+        Clear(fighting);
+        var views = Views();
+        var unit = Summoned();
+        var view = (await views.CreateRoadUnit(unit))!;
+        Assert.Contains(view, fresh);
+        // a view lent for the first time shows its hits, then its unit dies: they go back at once, their waits with them
+        Volley(view, vfx, sfx, 3);
+        Assert.Equal(3, view.EffectCount);
+        long start = ThreadAllocations.Start();
+        view.ReleaseParticleObjects();
+        view.DisposeTimers();
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.Equal(0, view.EffectCount);
+        // and its next hits show and go as the first did
+        Volley(view, vfx, sfx, 2);
+        Assert.Equal(2, view.EffectCount);
+        Clear(view);
+        views.ReleaseSceneObject(view.SceneObject, true);
+        unit.Get<Tarnwick.Game.App.World.Components.Destroy>();
+    }
+
+    [Fact]
+    public void The_automatic_ultimates_first_crowd_check_allocates_nothing_and_decides_as_the_next()
+    {
+        pictures.Show("battle");
+        var player = UnitViews().Select(v => v.Entity)
+            .Where(e => e.EntityCheck() && e.Has<Armies>() && e.Get<Armies>().myArmy is { isEnemy: false } my && my.defenseEntity.EntityCheck())
+            .Select(e => e.Get<Armies>()).First();
+        var my = player.myArmy!;
+        var opposite = player.oppositeArmy!;
+        Assert.NotEmpty(opposite.unitEntities);
+        var skill = my.defenseEntity.Get<Defense>().ultimateSkill;
+        Assert.True(skill.EntityCheck());
+        // reloaded, so the check looks at the enemies
+        skill.Get<Recharge>().timerEntity.Get<Tarnwick.Game.App.World.Components.Timer>().timeLeft = 0f;
+        var first = new Tarnwick.Game.Battle.Systems.UltimateSkillAutobattleSystem();
+        long start = ThreadAllocations.Start();
+        bool fires = first.ShouldFire(my, opposite, out var aimed);
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.Equal(skill, aimed);
+        Assert.Equal(new Tarnwick.Game.Battle.Systems.UltimateSkillAutobattleSystem().ShouldFire(my, opposite, out _), fires);
+        Assert.Equal(fires, first.ShouldFire(my, opposite, out _));
     }
 
     [Fact]
@@ -807,7 +895,7 @@ public sealed class RouteFramesTests : IDisposable
         pictures.Show("battle");
         var views = Views();
         var (model, card) = Card();
-        var fresh = IdleUnitViews().Where(v => !v.ListensToViewUpdate).ToHashSet();
+        var fresh = NeverLent();
         Assert.NotEmpty(fresh);
         var updates = Tarnwick.Game.Worldview.WorldServices.GameController(Tarnwick.Game.Worldview.WorldServices.Root)!.OnViewUpdate;
         // the bytes of one listener a view takes on that update, as this runtime makes it (its callback made before)
@@ -949,6 +1037,9 @@ public sealed class RouteFramesTests : IDisposable
 
     private static IEnumerable<BaseUnitController> UnitViews() =>
         SceneObject.FindObjectsOfType<BaseUnitController>(includeInactive: true).Where(v => v.skeletonAnim != null);
+
+    // the views in their pool that no unit was lent yet
+    private static HashSet<RoadUnitController> NeverLent() => IdleUnitViews().Where(v => !v.ListensToViewUpdate).ToHashSet();
 
     private static IEnumerable<RoadUnitController> IdleUnitViews()
     {
