@@ -119,22 +119,37 @@ public sealed class ClanRequest
     public async Task<T> ReadSignedAsync<T>(string playerId, string keyParam, Func<StoreSession, Task<T>> read)
     {
         var (randKey, key) = ReadKey();
-        bool stored = false;
-        var result = await Store.RunAsync(false, async s =>
+        bool stored = false, signed = false, looked = false;
+        T result;
+        try
         {
-            await s.QueueQueryAsync<string>(PrivateKeySql, new { playerId }, rows => CheckKey(playerId, key, randKey, keyParam, rows.Count > 0 ? rows[0] : null));
-            await RequestSignature.QueueStoredKeyAsync(s, Ctx, KeyOwner(playerId), found => stored = found);
-            try
+            result = await Store.RunAsync(false, async s =>
             {
-                return await read(s);
-            }
-            catch (CommandRefusal) when (s.HasQueued)
-            {
-                // a refusal before the read's first statement: the signature's own refusal comes first
-                await s.FlushAsync();
-                throw;
-            }
-        });
+                await s.QueueQueryAsync<string>(PrivateKeySql, new { playerId }, rows =>
+                {
+                    CheckKey(playerId, key, randKey, keyParam, rows.Count > 0 ? rows[0] : null);
+                    signed = true;
+                });
+                await RequestSignature.QueueStoredKeyAsync(s, Ctx, KeyOwner(playerId), found => (stored, looked) = (found, true));
+                try
+                {
+                    return await read(s);
+                }
+                catch (CommandRefusal) when (s.HasQueued)
+                {
+                    // a refusal before the read's first statement: the signature's own refusal comes first
+                    await s.FlushAsync();
+                    throw;
+                }
+            });
+        }
+        catch (CommandRefusal) when (signed && looked)
+        {
+            // a signed read the clan refused spends its key all the same, as a write's refusal does: copied off the
+            // wire, it must not pass later once the clan has changed (a replayed one is refused as that first)
+            await Ctx.Signature.SpendReadAsync(Ctx, KeyOwner(playerId), stored);
+            throw;
+        }
         await Ctx.Signature.SpendReadAsync(Ctx, KeyOwner(playerId), stored);
         return result;
     }

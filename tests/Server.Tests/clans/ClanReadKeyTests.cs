@@ -13,6 +13,7 @@ public sealed class ClanReadKeyTests : ServerTestBase
     [
         ("clan-user/main-info", [("with_top_reward", "0"), ("last_chat_id", "0")]),
         ("chat/read-all", [("page", "1")]),
+        ("clan-user/check-resource", []),
     ];
 
     [Theory]

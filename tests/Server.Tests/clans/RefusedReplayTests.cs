@@ -36,6 +36,14 @@ public sealed class RefusedReplayTests : ServerTestBase
                 Assert.True((await outsider.JoinAsync(clan)).Ok);
             },
             async (_, _, outsider, _) => (await outsider.ViewSelfAsync()).Long("state") == 0),
+        new("a later page of the clan's feed refused outside the clan, sent again once in it", 9,
+            (_, _, outsider, clan) => ("clan/get-timeline", Body(outsider, outsider.Id + clan, ("player_id", outsider.Id), ("clan_id", clan), ("page", "2"))),
+            async (_, member, outsider, clan) =>
+            {
+                Assert.True((await member.LeaveAsync(clan)).Ok);
+                Assert.True((await outsider.JoinAsync(clan)).Ok);
+            },
+            (_, _, _, _) => Task.FromResult(true)),
     ];
 
     [Theory]
