@@ -90,7 +90,7 @@ public static class ClanData
         const string recount = "UPDATE clans SET amount_users = (SELECT COUNT(*) FROM clan_members WHERE clan_id = @clanId AND role > 0), " +
             "score = (SELECT COALESCE(SUM(score), 0) FROM clan_members WHERE clan_id = @clanId AND role > 0) WHERE id = @clanId";
         if (recounted == null) await s.QueueExecuteAsync(recount, new { clanId });
-        else await s.QueueQueryAsync<double>(recount + " RETURNING score", new { clanId }, rows => recounted(rows.Count > 0 ? rows[0] : 0));
+        else await s.QueueQueryAsync<double>(recount + " RETURNING score", new { clanId }, rows => recounted(rows.Count > 0 ? rows[0] : 0), refuses: false);
     }
 
     /// <summary>The score the clan began the day with, kept at the day's first recount (or its first unchanged one).</summary>
