@@ -146,6 +146,23 @@ public sealed class PostgresRoundTripTests : ServerTestBase
             ("another member's score that stands", 8, () => BobClaims("1")),
         ]);
 
+        // a first give to a new member's request: its checks made by the database, written with the commit in one trip
+        int asked = 0;
+        string asking = "";
+        async Task NewRequestAsync()
+        {
+            var asker = new Clans.ClanClient(await PlayerAsync(server, "asker" + ++asked));
+            Assert.True((await asker.JoinAsync(clanId)).Ok);
+            Assert.True((await asker.PlayerSigned("clan-user/request-resource", asker.Id, ("player_id", asker.Id), ("resource_type", "0"), ("resource_id", scrapper), ("value", "10"))).Ok);
+            var listed = await asker.PlayerSigned("clan-user/check-resource", asker.Id, ("player_id", asker.Id));
+            asking = (string)listed["requests"].AsObject().Single().Value!["request_id"]!;
+        }
+        await AssertTripsAsync(servers, trips, 600,
+        [
+            ("a first give", 1, 1, 0, NewRequestAsync, () => ann.PlayerSigned("clan-user/give-resource", ann.Id + asking, ("player_id", ann.Id), ("resource_type", "0"),
+                ("resource_id", scrapper), ("request_id", asking), ("value", "5"))),
+        ]);
+
         // the first page read by one who may not read it: refused as before, and the reader's marker is not written
         var loner = new Clans.ClanClient(await PlayerAsync(server, "loner"));
         var gone = new Clans.ClanClient(await PlayerAsync(server, "gone"));
