@@ -46,33 +46,62 @@ public sealed class ResourceCommands
         if (!resources.Has(type, resourceId)) throw new CommandRefusal(ClanError.BadField, "not a resource of the game");
         if (value < 1 || value > resources.MaxRequest || value != Math.Floor(value))
             throw new CommandRefusal(ClanError.BadField, $"'value' must be a whole number from 1 to {resources.MaxRequest}");
-        bool requested = await r.Store.RunAsync(true, async s =>
+        string id = PlayerCommands.NewId();
+        long expires = r.Now + r.Clans.RequestLifetimeSeconds;
+        var info = new JsonObject
         {
-            await r.VerifyPlayerAsync(s, playerId, playerId);
-            // locked: requests sent at once would each count none of the others open and all be opened
-            MemberRow me = await ClanData.MembershipAsync(s, playerId, forUpdate: true) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
-            if (await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_resource_requests WHERE requester_id = @playerId AND expires_at > @now", new { playerId, now = r.Now }) > 0)
-                return false;
-            string id = PlayerCommands.NewId();
-            long expires = r.Now + r.Clans.RequestLifetimeSeconds;
-            await s.ExecuteAsync(
-                "INSERT INTO clan_resource_requests (id, clan_id, requester_id, resource_type, resource_id, value, created_at, expires_at) " +
-                "VALUES (@id, @ClanId, @playerId, @type, @resourceId, @value, @now, @expires)",
-                new { id, me.ClanId, playerId, type, resourceId, value, now = r.Now, expires });
-            await ClanData.AddItemAsync(s, me.ClanId, playerId, ClanRoles.ItemResourceRequest, r.Now, new JsonObject
+            ["request_id"] = id,
+            ["resource_type"] = type,
+            ["resource_id"] = resourceId,
+            ["value"] = value,
+            ["cur_value"] = 0,
+            // the chat's row stops offering the give when the server stops taking it, at this deployment's lifetime
+            ["expires_at"] = expires,
+        };
+        bool requested = r.Store.Kind == StoreKind.Postgres
+            ? await r.RunSignedAsync(playerId, playerId, async s =>
             {
-                ["request_id"] = id,
-                ["resource_type"] = type,
-                ["resource_id"] = resourceId,
-                ["value"] = value,
-                ["cur_value"] = 0,
-                // the chat's row stops offering the give when the server stops taking it, at this deployment's lifetime
-                ["expires_at"] = expires,
+                // the membership locked in a statement of its own, so the next, in the same round trip, counts the
+                // open requests as they stand once the lock is taken
+                await s.QueueRefusingQueryAsync(PostgresLockMembershipSql, new { playerId }, () => new CommandRefusal(ClanError.Stale, "not in a clan"));
+                bool made = false;
+                await s.QueueQueryAsync<bool>(PostgresRequestSql, new { id, playerId, type, resourceId, value, now = r.Now, expires, itemType = ClanRoles.ItemResourceRequest, info = info.ToJsonString() },
+                    rows => made = rows.Count > 0 && rows[0], refuses: false);
+                await s.FlushCommittingAsync();
+                return made;
+            })
+            : await r.Store.RunAsync(true, async s =>
+            {
+                await r.VerifyPlayerAsync(s, playerId, playerId);
+                // locked: requests sent at once would each count none of the others open and all be opened
+                MemberRow me = await ClanData.MembershipAsync(s, playerId, forUpdate: true) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
+                if (await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_resource_requests WHERE requester_id = @playerId AND expires_at > @now", new { playerId, now = r.Now }) > 0)
+                    return false;
+                await s.ExecuteAsync(
+                    "INSERT INTO clan_resource_requests (id, clan_id, requester_id, resource_type, resource_id, value, created_at, expires_at) " +
+                    "VALUES (@id, @ClanId, @playerId, @type, @resourceId, @value, @now, @expires)",
+                    new { id, me.ClanId, playerId, type, resourceId, value, now = r.Now, expires });
+                await ClanData.AddItemAsync(s, me.ClanId, playerId, ClanRoles.ItemResourceRequest, r.Now, info);
+                return true;
             });
-            return true;
-        });
         return Envelope.Ok(new JsonObject { ["requested"] = requested });
     }
+
+    // the member's row locked, as the process's path locks it; none refuses
+    private const string PostgresLockMembershipSql =
+        "WITH me AS (SELECT clan_id FROM clan_members WHERE player_id = @playerId AND role > 0 FOR UPDATE) " +
+        "SELECT CASE WHEN COUNT(*) = 0 THEN refused(0::bigint) ELSE COUNT(*) END FROM me";
+
+    // with no request of the member's open, the request, its chat item and the item's count; whether it was made
+    private const string PostgresRequestSql =
+        "WITH me AS (SELECT clan_id FROM clan_members WHERE player_id = @playerId AND role > 0 LIMIT 1), " +
+        "made AS (INSERT INTO clan_resource_requests (id, clan_id, requester_id, resource_type, resource_id, value, created_at, expires_at) " +
+        "SELECT @id, me.clan_id, @playerId, @type, @resourceId, @value, @now, @expires FROM me " +
+        "WHERE NOT EXISTS (SELECT 1 FROM clan_resource_requests WHERE requester_id = @playerId AND expires_at > @now) RETURNING clan_id), " +
+        "item AS (INSERT INTO clan_timeline (clan_id, player_id, type, date, info) SELECT clan_id, @playerId, @itemType, @now, @info FROM made RETURNING clan_id), " +
+        "counted AS (INSERT INTO clan_timeline_counts (clan_id, items) SELECT clan_id, 1 FROM item " +
+        "ON CONFLICT (clan_id) DO UPDATE SET items = clan_timeline_counts.items + 1) " +
+        "SELECT EXISTS (SELECT 1 FROM made)";
 
     /// <summary>
     /// A member of the asker's clan gives towards an open request, at most what it still lacks. An

@@ -146,19 +146,29 @@ public sealed class PostgresRoundTripTests : ServerTestBase
             ("another member's score that stands", 8, () => BobClaims("1")),
         ]);
 
-        // a first give to a new member's request: its checks made by the database, written with the commit in one trip
+        // a new member's request and a first give to it: their checks made by the database, written with the commit in one trip
         int asked = 0;
+        Clans.ClanClient asker = bob;
         string asking = "";
+        async Task NewAskerAsync()
+        {
+            asker = new Clans.ClanClient(await PlayerAsync(server, "asker" + ++asked));
+            Assert.True((await asker.JoinAsync(clanId)).Ok);
+            // the asker's key read once
+            Assert.True((await asker.PlayerSigned("clan-user/check-resource", asker.Id, ("player_id", asker.Id))).Ok);
+        }
+        Task<Answer> RequestAsync() =>
+            asker.PlayerSigned("clan-user/request-resource", asker.Id, ("player_id", asker.Id), ("resource_type", "0"), ("resource_id", scrapper), ("value", "10"));
         async Task NewRequestAsync()
         {
-            var asker = new Clans.ClanClient(await PlayerAsync(server, "asker" + ++asked));
-            Assert.True((await asker.JoinAsync(clanId)).Ok);
-            Assert.True((await asker.PlayerSigned("clan-user/request-resource", asker.Id, ("player_id", asker.Id), ("resource_type", "0"), ("resource_id", scrapper), ("value", "10"))).Ok);
+            await NewAskerAsync();
+            Assert.True((bool)(await RequestAsync())["requested"]);
             var listed = await asker.PlayerSigned("clan-user/check-resource", asker.Id, ("player_id", asker.Id));
             asking = (string)listed["requests"].AsObject().Single().Value!["request_id"]!;
         }
         await AssertTripsAsync(servers, trips, 600,
         [
+            ("a request", 1, 1, 0, NewAskerAsync, RequestAsync),
             ("a first give", 1, 1, 0, NewRequestAsync, () => ann.PlayerSigned("clan-user/give-resource", ann.Id + asking, ("player_id", ann.Id), ("resource_type", "0"),
                 ("resource_id", scrapper), ("request_id", asking), ("value", "5"))),
         ]);

@@ -174,19 +174,57 @@ public sealed class ResourceSharingTests : ServerTestBase
             await write.ExecuteNonQueryAsync();
         }
         var give = GiveAsync(donors[0], request, "5");
-        await using var watch = new Npgsql.NpgsqlConnection(servers.Settings["Server:Postgres"]);
-        await watch.OpenAsync();
-        await Engine.Tests.Patience.UntilAsync(() =>
-        {
-            using var cmd = new Npgsql.NpgsqlCommand(
-                "SELECT COUNT(*) FROM pg_stat_activity WHERE datname = current_database() AND wait_event_type = 'Lock' AND query LIKE '%clan_donations%' AND pid <> pg_backend_pid()", watch);
-            return (long)cmd.ExecuteScalar()! == 1 || give.IsCompleted;
-        });
+        await WaitForLockAsync(servers, "clan_donations", give);
         await other.CommitAsync();
 
         Assert.Equal(13, (await give).Code);
         var (_, donations) = await OpenRequestAsync(asker);
         Assert.Equal(["other-give"], donations);
+    }
+
+    /// <summary>
+    /// A request that waited for its asker's lock while another request of the asker's opened finds that one open:
+    /// answered false, and the asker holds the other alone. The other request is written here, under the lock held.
+    /// </summary>
+    [Fact]
+    public async Task A_request_that_waited_for_another_of_the_same_asker_is_not_opened()
+    {
+        if (StoreCasesAttribute.PostgresAbsent) return;
+        var (servers, server) = await OpenAsync(StoreCasesAttribute.PostgresKind);
+        var (asker, _, clan) = await ClanAsync(server, 1);
+        await using var db = new Npgsql.NpgsqlConnection(servers.Settings["Server:Postgres"]);
+        await db.OpenAsync();
+        await using var other = await db.BeginTransactionAsync();
+        await using (var write = new Npgsql.NpgsqlCommand(
+            "SELECT 1 FROM clan_members WHERE player_id = @asker FOR UPDATE; " +
+            "INSERT INTO clan_resource_requests (id, clan_id, requester_id, resource_type, resource_id, value, created_at, expires_at) " +
+            "VALUES ('other-request', @clan, @asker, 0, 1, 10, 0, 9999999999)", db, other))
+        {
+            write.Parameters.AddWithValue("asker", asker.Id);
+            write.Parameters.AddWithValue("clan", clan);
+            await write.ExecuteNonQueryAsync();
+        }
+        var request = RequestAsync(asker);
+        await WaitForLockAsync(servers, "clan_members", request);
+        await other.CommitAsync();
+
+        var answer = await request;
+        Assert.True(answer.Ok && !(bool)answer["requested"], answer.ToString());
+        Assert.Equal(["other-request"], (await CheckAsync(asker))["requests"].AsObject().Select(p => p.Key));
+    }
+
+    // until a statement of the server naming the table waits for a lock (or the command ended)
+    private static async Task WaitForLockAsync(TestServers servers, string table, Task command)
+    {
+        await using var watch = new Npgsql.NpgsqlConnection(servers.Settings["Server:Postgres"]);
+        await watch.OpenAsync();
+        await Engine.Tests.Patience.UntilAsync(() =>
+        {
+            using var cmd = new Npgsql.NpgsqlCommand(
+                "SELECT COUNT(*) FROM pg_stat_activity WHERE datname = current_database() AND wait_event_type = 'Lock' AND query LIKE @table AND pid <> pg_backend_pid()", watch);
+            cmd.Parameters.AddWithValue("table", "%" + table + "%");
+            return (long)cmd.ExecuteScalar()! == 1 || command.IsCompleted;
+        });
     }
 
     [Theory]
