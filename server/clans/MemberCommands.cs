@@ -104,32 +104,40 @@ public sealed class MemberCommands
         string playerId = r.Require("player_id");
         string clanId = r.Require("clan_id");
         r.Double("score");
-        await r.Store.RunAsync(true, async s =>
+        // on PostgreSQL the signature's check and the key's spend go out with the first reads
+        await r.RunSignedAsync(playerId, playerId + clanId, async s =>
         {
-            await r.VerifyPlayerAsync(s, playerId, playerId + clanId);
-            ClanRow clan = await ClanData.ClanAsync(s, clanId, true) is { IsDeleted: 0 } c ? c : throw new CommandRefusal(ClanError.JoinRefused, "no such clan");
+            // the clan locked, then the player's record, and the membership read after that lock: on PostgreSQL in one
+            // round trip with the key's spend, each statement reading what was committed when it began
+            ClanRow? found = null;
+            await ClanData.QueueLockedClanAsync(s, clanId, read => found = read);
             await ClanData.LockPlayerAsync(s, playerId);
-            if (await ClanData.MembershipAsync(s, playerId) != null) throw new CommandRefusal(ClanError.JoinRefused, "already in a clan");
-            double score = Math.Min(await ClanData.RecordScoreAsync(s, playerId), r.Ctx.Settings.MaxScore);
+            double record = 0;
+            await ClanData.QueueRecordScoreAsync(s, playerId, read => record = read);
+            MemberRow? membership = await ClanData.MembershipAsync(s, playerId);
+            ClanRow clan = found is { IsDeleted: 0 } c ? c : throw new CommandRefusal(ClanError.JoinRefused, "no such clan");
+            if (membership != null) throw new CommandRefusal(ClanError.JoinRefused, "already in a clan");
+            double score = Math.Min(record, r.Ctx.Settings.MaxScore);
             if (score < clan.JoinRequirement) throw new CommandRefusal(ClanError.JoinRefused, "the score is below the clan's requirement");
             if (clan.IsPublic == 0)
             {
                 // one application waits at a time: a new one withdraws the one before, so no clan's applicants fill with one player
                 // (applications sent at once take turns on the player's record, taken above, or each found none to withdraw)
-                await s.ExecuteAsync("DELETE FROM clan_members WHERE player_id = @playerId AND role = 0 AND clan_id <> @clanId", new { playerId, clanId });
-                await s.ExecuteAsync(
+                // the writes, on PostgreSQL, out with the commit
+                await s.QueueExecuteAsync("DELETE FROM clan_members WHERE player_id = @playerId AND role = 0 AND clan_id <> @clanId", new { playerId, clanId });
+                await s.QueueExecuteAsync(
                     "INSERT INTO clan_members (clan_id, player_id, role, score, joined_at, online_at) VALUES (@clanId, @playerId, 0, @score, @now, @now) ON CONFLICT (clan_id, player_id) DO NOTHING",
                     new { clanId, playerId, score, now = r.Now });
                 return 0;
             }
             await TakePlaceAsync(s, clanId);
-            await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId", new { clanId, playerId });
-            await s.ExecuteAsync(
+            await s.QueueExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId", new { clanId, playerId });
+            await s.QueueExecuteAsync(
                 "INSERT INTO clan_members (clan_id, player_id, role, score, joined_at, online_at, score_at) VALUES (@clanId, @playerId, 1, @score, @now, @now, @now)",
                 new { clanId, playerId, score, now = r.Now });
             await ClanData.EnterAsync(s, playerId, clanId);
             await ClanData.RecountAsync(s, clanId, r.Now);
-            await ClanData.AddItemAsync(s, clanId, playerId, ClanRoles.ItemJoinConfirmed, r.Now, new JsonObject());
+            await ClanData.QueueItemAsync(s, clanId, playerId, ClanRoles.ItemJoinConfirmed, r.Now, new JsonObject());
             return 0;
         });
         return Envelope.Ok(new JsonObject { ["successful"] = true });
@@ -137,7 +145,15 @@ public sealed class MemberCommands
 
     private static async Task TakePlaceAsync(StoreSession s, string clanId)
     {
-        int taken = await s.ExecuteAsync("UPDATE clans SET amount_users = amount_users + 1 WHERE id = @clanId AND amount_users < max_users", new { clanId });
+        const string take = "UPDATE clans SET amount_users = amount_users + 1 WHERE id = @clanId AND amount_users < max_users";
+        // PostgreSQL refuses a full clan itself, so the writes after it and the commit go out in the same round trip
+        if (s.Kind == StoreKind.Postgres)
+        {
+            await s.QueueRefusingQueryAsync($"WITH t AS ({take} RETURNING 1) SELECT CASE WHEN EXISTS (SELECT 1 FROM t) THEN 1 ELSE refused(0) END", new { clanId },
+                () => new CommandRefusal(ClanError.JoinRefused, "the clan is full"));
+            return;
+        }
+        int taken = await s.ExecuteAsync(take, new { clanId });
         if (taken == 0) throw new CommandRefusal(ClanError.JoinRefused, "the clan is full");
     }
 
@@ -146,26 +162,31 @@ public sealed class MemberCommands
     {
         string playerId = r.Require("player_id");
         string clanId = r.Require("clan_id");
-        await r.Store.RunAsync(true, async s =>
+        // on PostgreSQL the signature's check and the key's spend go out with the first reads
+        await r.RunSignedAsync(playerId, playerId + clanId, async s =>
         {
-            await r.VerifyPlayerAsync(s, playerId, playerId + clanId);
-            ClanRow clan = await ClanData.LiveClanAsync(s, clanId, true);
-            if (await ClanData.MemberAsync(s, clanId, playerId) is { Role: ClanRoles.Applicant })
+            // the clan locked and the member read in one round trip on PostgreSQL
+            ClanRow? found = null;
+            await ClanData.QueueLockedClanAsync(s, clanId, read => found = read);
+            MemberRow? me = await ClanData.MemberAsync(s, clanId, playerId);
+            ClanRow clan = found is { IsDeleted: 0 } live ? live : throw new CommandRefusal(ClanError.Stale, "no such clan");
+            if (me is { Role: ClanRoles.Applicant })
             {
-                await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId AND role = 0", new { clanId, playerId });
+                await s.QueueExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId AND role = 0", new { clanId, playerId });
                 return 0;
             }
-            MemberRow me = await ClanData.ActorAsync(s, clanId, playerId, ClanRoles.Member);
+            if (me == null || me.Role < ClanRoles.Member) throw new CommandRefusal(ClanError.Stale, "not a member of this clan");
             if (me.Role == ClanRoles.Administrator)
             {
                 await ClanCommands.Disband(s, clan, playerId, r.Now);
                 return 0;
             }
-            await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId", new { clanId, playerId });
+            // the writes, on PostgreSQL, out with the commit
+            await s.QueueExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId", new { clanId, playerId });
             await ResourceCommands.EndRequestsAsync(s, clanId, playerId, r.Now);
             await ClanData.SetStateAsync(s, playerId, ClanRoles.Left, clan.Title, null, clan.Icon);
             await ClanData.RecountAsync(s, clanId, r.Now);
-            await ClanData.AddItemAsync(s, clanId, playerId, ClanRoles.ItemLeft, r.Now, new JsonObject());
+            await ClanData.QueueItemAsync(s, clanId, playerId, ClanRoles.ItemLeft, r.Now, new JsonObject());
             return 0;
         });
         return Envelope.Ok(new JsonObject { ["successful"] = true });

@@ -218,7 +218,7 @@ public sealed class ResourceCommands
     /// it may ask in the clan it joins next. What was given before stays to grab.
     /// </summary>
     public static Task EndRequestsAsync(StoreSession s, string clanId, string playerId, long now) =>
-        s.ExecuteAsync("UPDATE clan_resource_requests SET expires_at = @now WHERE requester_id = @playerId AND clan_id = @clanId AND expires_at > @now",
+        s.QueueExecuteAsync("UPDATE clan_resource_requests SET expires_at = @now WHERE requester_id = @playerId AND clan_id = @clanId AND expires_at > @now",
             new { clanId, playerId, now });
 
     /// <summary>The request's item in the clan's timeline carries what came so far: every member's chat shows it from there.</summary>

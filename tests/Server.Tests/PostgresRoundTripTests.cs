@@ -150,12 +150,16 @@ public sealed class PostgresRoundTripTests : ServerTestBase
         int asked = 0;
         Clans.ClanClient asker = bob;
         string asking = "";
-        async Task NewAskerAsync()
+        async Task NewPlayerAsync()
         {
             asker = new Clans.ClanClient(await PlayerAsync(server, "asker" + ++asked));
-            Assert.True((await asker.JoinAsync(clanId)).Ok);
-            // the asker's key read once
+            // the player's key read once
             Assert.True((await asker.PlayerSigned("clan-user/check-resource", asker.Id, ("player_id", asker.Id))).Ok);
+        }
+        async Task NewAskerAsync()
+        {
+            await NewPlayerAsync();
+            Assert.True((await asker.JoinAsync(clanId)).Ok);
         }
         Task<Answer> RequestAsync() =>
             asker.PlayerSigned("clan-user/request-resource", asker.Id, ("player_id", asker.Id), ("resource_type", "0"), ("resource_id", scrapper), ("value", "10"));
@@ -171,6 +175,11 @@ public sealed class PostgresRoundTripTests : ServerTestBase
             ("a request", 1, 1, 0, NewAskerAsync, RequestAsync),
             ("a first give", 1, 1, 0, NewRequestAsync, () => ann.PlayerSigned("clan-user/give-resource", ann.Id + asking, ("player_id", ann.Id), ("resource_type", "0"),
                 ("resource_id", scrapper), ("request_id", asking), ("value", "5"))),
+            // the key's spend and the reads (the clan locked, then the record and the membership), then the place taken
+            // (a full clan refused by the database), the writes and the commit
+            ("a join", 2, 2, 1, NewPlayerAsync, () => asker.JoinAsync(clanId)),
+            // the key's spend, the clan locked and the member read, then the writes and the commit
+            ("a leave", 2, 2, 1, NewAskerAsync, () => asker.LeaveAsync(clanId)),
         ]);
 
         // the first page read by one who may not read it: refused as before, and the reader's marker is not written
