@@ -139,14 +139,24 @@ public sealed class ChatCommands
     private static bool Named(string? notice, List<(string PlayerId, double Score)> top) =>
         NamesLeaders(notice, top) ?? NamedInTree(notice).SequenceEqual(top.Select(t => (string?)t.PlayerId));
 
-    /// <summary>Locks the clan's row (on PostgreSQL with the session's next statement); a disbanded clan is refused.</summary>
+    /// <summary>
+    /// Locks the clan's row (on PostgreSQL with the session's next statement, which the database refuses for a clan
+    /// disbanded or gone, so the commit may go with it); a disbanded clan is refused.
+    /// </summary>
     public static Task LockLiveClanAsync(StoreSession s, string clanId) =>
-        s.QueueQueryAsync<long>(
-            "SELECT is_deleted FROM clans WHERE id = @clanId" + s.ForUpdate, new { clanId },
-            rows =>
-            {
-                if (rows is not [0]) throw new CommandRefusal(ClanError.Stale, "no such clan");
-            });
+        s.Kind == StoreKind.Postgres
+            ? s.QueueRefusingQueryAsync(LockLiveClanSql, new { clanId }, () => new CommandRefusal(ClanError.Stale, "no such clan"))
+            : s.QueueQueryAsync<long>(
+                "SELECT is_deleted FROM clans WHERE id = @clanId", new { clanId },
+                rows =>
+                {
+                    if (rows is not [0]) throw new CommandRefusal(ClanError.Stale, "no such clan");
+                });
+
+    // the row's state judged once it is locked (a disbanding that came first is seen)
+    private const string LockLiveClanSql =
+        "WITH c AS (SELECT is_deleted FROM clans WHERE id = @clanId FOR UPDATE) " +
+        "SELECT CASE WHEN COALESCE(c.is_deleted, 1) <> 0 THEN refused(1) ELSE 0 END FROM (SELECT 1) one LEFT JOIN c ON true";
 
     // the players a notice names, in its order, read from its tree
     private static List<string?> NamedInTree(string? notice) =>

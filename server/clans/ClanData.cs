@@ -16,6 +16,13 @@ public static class ClanData
     public static Task<ClanRow?> ClanAsync(StoreSession s, string clanId, bool forUpdate = false) =>
         s.QueryFirstOrDefaultAsync<ClanRow>(ClanSql + (forUpdate ? s.ForUpdate : ""), new { clanId });
 
+    /// <summary>
+    /// The clan's row locked, given to <paramref name="read"/> (none where there is no such clan) once the session's
+    /// statements ran: on PostgreSQL with the session's next statement.
+    /// </summary>
+    public static Task QueueLockedClanAsync(StoreSession s, string clanId, Action<ClanRow?> read) =>
+        s.QueueQueryAsync<ClanRow>(ClanSql + s.ForUpdate, new { clanId }, rows => read(rows.Count > 0 ? rows[0] : null), refuses: false);
+
     /// <summary>The clan, which must exist and not be disbanded: otherwise the client's view of it is stale.</summary>
     public static async Task<ClanRow> LiveClanAsync(StoreSession s, string clanId, bool forUpdate = false) =>
         await ClanAsync(s, clanId, forUpdate) is { IsDeleted: 0 } clan ? clan : throw new CommandRefusal(ClanError.Stale, "no such clan");
@@ -46,15 +53,38 @@ public static class ClanData
     }
 
     public static Task<double> RecordScoreAsync(StoreSession s, string playerId) =>
-        s.ScalarAsync<double>("SELECT COALESCE(MAX(score), 0) FROM players WHERE id = @playerId", new { playerId });
+        s.ScalarAsync<double>(RecordScoreSql, new { playerId });
+
+    /// <summary>The record's score as <see cref="RecordScoreAsync"/> reads it, given to <paramref name="read"/> once the session's statements ran.</summary>
+    public static Task QueueRecordScoreAsync(StoreSession s, string playerId, Action<double> read) =>
+        s.QueueQueryAsync<double>(RecordScoreSql, new { playerId }, rows => read(rows.Count > 0 ? rows[0] : 0), refuses: false);
+
+    private const string RecordScoreSql = "SELECT COALESCE(MAX(score), 0) FROM players WHERE id = @playerId";
 
     public static async Task<long> AddItemAsync(StoreSession s, string clanId, string playerId, long type, long now, JsonObject info) =>
         (await AddCountedItemAsync(s, clanId, playerId, type, now, info)).Id;
 
+    /// <summary>
+    /// Adds a timeline item and counts it, as <see cref="AddItemAsync"/>, where nothing asks for its id: on PostgreSQL
+    /// both go out with the session's next statement, or its commit.
+    /// </summary>
+    public static async Task QueueItemAsync(StoreSession s, string clanId, string playerId, long type, long now, JsonObject info)
+    {
+        if (s.Kind != StoreKind.Postgres)
+        {
+            await AddItemAsync(s, clanId, playerId, type, now, info);
+            return;
+        }
+        await s.QueueExecuteAsync(ItemInsertSql, new { clanId, playerId, type, now, info = info.ToJsonString() });
+        await s.QueueExecuteAsync(CountSql, new { clanId });
+    }
+
+    private const string ItemInsertSql = "INSERT INTO clan_timeline (clan_id, player_id, type, date, info) VALUES (@clanId, @playerId, @type, @now, @info)";
+
     /// <summary>Adds a timeline item and counts it; gives the item's id and how many items the clan's timeline now holds.</summary>
     public static async Task<(long Id, long Items)> AddCountedItemAsync(StoreSession s, string clanId, string playerId, long type, long now, JsonObject info)
     {
-        const string insert = "INSERT INTO clan_timeline (clan_id, player_id, type, date, info) VALUES (@clanId, @playerId, @type, @now, @info)";
+        const string insert = ItemInsertSql;
         var args = new { clanId, playerId, type, now, info = info.ToJsonString() };
         long id;
         if (s.Kind == StoreKind.Postgres) id = await s.ScalarAsync<long>(insert + " RETURNING id", args);
@@ -90,7 +120,7 @@ public static class ClanData
         const string recount = "UPDATE clans SET amount_users = (SELECT COUNT(*) FROM clan_members WHERE clan_id = @clanId AND role > 0), " +
             "score = (SELECT COALESCE(SUM(score), 0) FROM clan_members WHERE clan_id = @clanId AND role > 0) WHERE id = @clanId";
         if (recounted == null) await s.QueueExecuteAsync(recount, new { clanId });
-        else await s.QueueQueryAsync<double>(recount + " RETURNING score", new { clanId }, rows => recounted(rows.Count > 0 ? rows[0] : 0));
+        else await s.QueueQueryAsync<double>(recount + " RETURNING score", new { clanId }, rows => recounted(rows.Count > 0 ? rows[0] : 0), refuses: false);
     }
 
     /// <summary>The score the clan began the day with, kept at the day's first recount (or its first unchanged one).</summary>
@@ -116,7 +146,7 @@ public static class ClanData
         "INSERT INTO clan_day_starts (clan_id, day, score) SELECT id, @day, score FROM clans WHERE id = @clanId ON CONFLICT (clan_id, day) DO NOTHING";
 
     public static Task SetStateAsync(StoreSession s, string playerId, long state, string? clanTitle, string? kickedBy, string? clanIcon) =>
-        s.ExecuteAsync(
+        s.QueueExecuteAsync(
             "INSERT INTO clan_player_states (player_id, state, clan_title, kicked_by, clan_icon) VALUES (@playerId, @state, @clanTitle, @kickedBy, @clanIcon) " +
             "ON CONFLICT (player_id) DO UPDATE SET state = excluded.state, clan_title = excluded.clan_title, kicked_by = excluded.kicked_by, clan_icon = excluded.clan_icon",
             new { playerId, state, clanTitle, kickedBy, clanIcon });
@@ -128,13 +158,14 @@ public static class ClanData
     /// Queued: it goes out with the session's next statement. SQLite's one writer runs them one by one already.
     /// </summary>
     public static Task LockPlayerAsync(StoreSession s, string playerId) =>
-        s.Kind == StoreKind.Postgres ? s.QueueExecuteAsync("SELECT id FROM players WHERE id = @playerId FOR UPDATE", new { playerId }) : Task.CompletedTask;
+        s.Kind == StoreKind.Postgres ? s.QueueQueryAsync<string>("SELECT id FROM players WHERE id = @playerId FOR UPDATE", new { playerId }, _ => { }, refuses: false) : Task.CompletedTask;
 
     /// <summary>Becoming a member ends every other application and the record of the last clan.</summary>
     public static async Task EnterAsync(StoreSession s, string playerId, string clanId)
     {
-        await s.ExecuteAsync("DELETE FROM clan_members WHERE player_id = @playerId AND role = 0 AND clan_id <> @clanId", new { playerId, clanId });
-        await s.ExecuteAsync("DELETE FROM clan_player_states WHERE player_id = @playerId", new { playerId });
+        // on PostgreSQL out with the session's next statement, or its commit
+        await s.QueueExecuteAsync("DELETE FROM clan_members WHERE player_id = @playerId AND role = 0 AND clan_id <> @clanId", new { playerId, clanId });
+        await s.QueueExecuteAsync("DELETE FROM clan_player_states WHERE player_id = @playerId", new { playerId });
     }
 
     public static JsonObject ClanJson(ClanRow clan, IEnumerable<MemberRow>? members = null)

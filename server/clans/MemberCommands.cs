@@ -104,32 +104,40 @@ public sealed class MemberCommands
         string playerId = r.Require("player_id");
         string clanId = r.Require("clan_id");
         r.Double("score");
-        await r.Store.RunAsync(true, async s =>
+        // on PostgreSQL the signature's check and the key's spend go out with the first reads
+        await r.RunSignedAsync(playerId, playerId + clanId, async s =>
         {
-            await r.VerifyPlayerAsync(s, playerId, playerId + clanId);
-            ClanRow clan = await ClanData.ClanAsync(s, clanId, true) is { IsDeleted: 0 } c ? c : throw new CommandRefusal(ClanError.JoinRefused, "no such clan");
+            // the clan locked, then the player's record, and the membership read after that lock: on PostgreSQL in one
+            // round trip with the key's spend, each statement reading what was committed when it began
+            ClanRow? found = null;
+            await ClanData.QueueLockedClanAsync(s, clanId, read => found = read);
             await ClanData.LockPlayerAsync(s, playerId);
-            if (await ClanData.MembershipAsync(s, playerId) != null) throw new CommandRefusal(ClanError.JoinRefused, "already in a clan");
-            double score = Math.Min(await ClanData.RecordScoreAsync(s, playerId), r.Ctx.Settings.MaxScore);
+            double record = 0;
+            await ClanData.QueueRecordScoreAsync(s, playerId, read => record = read);
+            MemberRow? membership = await ClanData.MembershipAsync(s, playerId);
+            ClanRow clan = found is { IsDeleted: 0 } c ? c : throw new CommandRefusal(ClanError.JoinRefused, "no such clan");
+            if (membership != null) throw new CommandRefusal(ClanError.JoinRefused, "already in a clan");
+            double score = Math.Min(record, r.Ctx.Settings.MaxScore);
             if (score < clan.JoinRequirement) throw new CommandRefusal(ClanError.JoinRefused, "the score is below the clan's requirement");
             if (clan.IsPublic == 0)
             {
                 // one application waits at a time: a new one withdraws the one before, so no clan's applicants fill with one player
                 // (applications sent at once take turns on the player's record, taken above, or each found none to withdraw)
-                await s.ExecuteAsync("DELETE FROM clan_members WHERE player_id = @playerId AND role = 0 AND clan_id <> @clanId", new { playerId, clanId });
-                await s.ExecuteAsync(
+                // the writes, on PostgreSQL, out with the commit
+                await s.QueueExecuteAsync("DELETE FROM clan_members WHERE player_id = @playerId AND role = 0 AND clan_id <> @clanId", new { playerId, clanId });
+                await s.QueueExecuteAsync(
                     "INSERT INTO clan_members (clan_id, player_id, role, score, joined_at, online_at) VALUES (@clanId, @playerId, 0, @score, @now, @now) ON CONFLICT (clan_id, player_id) DO NOTHING",
                     new { clanId, playerId, score, now = r.Now });
                 return 0;
             }
             await TakePlaceAsync(s, clanId);
-            await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId", new { clanId, playerId });
-            await s.ExecuteAsync(
+            await s.QueueExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId", new { clanId, playerId });
+            await s.QueueExecuteAsync(
                 "INSERT INTO clan_members (clan_id, player_id, role, score, joined_at, online_at, score_at) VALUES (@clanId, @playerId, 1, @score, @now, @now, @now)",
                 new { clanId, playerId, score, now = r.Now });
             await ClanData.EnterAsync(s, playerId, clanId);
             await ClanData.RecountAsync(s, clanId, r.Now);
-            await ClanData.AddItemAsync(s, clanId, playerId, ClanRoles.ItemJoinConfirmed, r.Now, new JsonObject());
+            await ClanData.QueueItemAsync(s, clanId, playerId, ClanRoles.ItemJoinConfirmed, r.Now, new JsonObject());
             return 0;
         });
         return Envelope.Ok(new JsonObject { ["successful"] = true });
@@ -137,7 +145,15 @@ public sealed class MemberCommands
 
     private static async Task TakePlaceAsync(StoreSession s, string clanId)
     {
-        int taken = await s.ExecuteAsync("UPDATE clans SET amount_users = amount_users + 1 WHERE id = @clanId AND amount_users < max_users", new { clanId });
+        const string take = "UPDATE clans SET amount_users = amount_users + 1 WHERE id = @clanId AND amount_users < max_users";
+        // PostgreSQL refuses a full clan itself, so the writes after it and the commit go out in the same round trip
+        if (s.Kind == StoreKind.Postgres)
+        {
+            await s.QueueRefusingQueryAsync($"WITH t AS ({take} RETURNING 1) SELECT CASE WHEN EXISTS (SELECT 1 FROM t) THEN 1 ELSE refused(0) END", new { clanId },
+                () => new CommandRefusal(ClanError.JoinRefused, "the clan is full"));
+            return;
+        }
+        int taken = await s.ExecuteAsync(take, new { clanId });
         if (taken == 0) throw new CommandRefusal(ClanError.JoinRefused, "the clan is full");
     }
 
@@ -146,26 +162,31 @@ public sealed class MemberCommands
     {
         string playerId = r.Require("player_id");
         string clanId = r.Require("clan_id");
-        await r.Store.RunAsync(true, async s =>
+        // on PostgreSQL the signature's check and the key's spend go out with the first reads
+        await r.RunSignedAsync(playerId, playerId + clanId, async s =>
         {
-            await r.VerifyPlayerAsync(s, playerId, playerId + clanId);
-            ClanRow clan = await ClanData.LiveClanAsync(s, clanId, true);
-            if (await ClanData.MemberAsync(s, clanId, playerId) is { Role: ClanRoles.Applicant })
+            // the clan locked and the member read in one round trip on PostgreSQL
+            ClanRow? found = null;
+            await ClanData.QueueLockedClanAsync(s, clanId, read => found = read);
+            MemberRow? me = await ClanData.MemberAsync(s, clanId, playerId);
+            ClanRow clan = found is { IsDeleted: 0 } live ? live : throw new CommandRefusal(ClanError.Stale, "no such clan");
+            if (me is { Role: ClanRoles.Applicant })
             {
-                await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId AND role = 0", new { clanId, playerId });
+                await s.QueueExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId AND role = 0", new { clanId, playerId });
                 return 0;
             }
-            MemberRow me = await ClanData.ActorAsync(s, clanId, playerId, ClanRoles.Member);
+            if (me == null || me.Role < ClanRoles.Member) throw new CommandRefusal(ClanError.Stale, "not a member of this clan");
             if (me.Role == ClanRoles.Administrator)
             {
                 await ClanCommands.Disband(s, clan, playerId, r.Now);
                 return 0;
             }
-            await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId", new { clanId, playerId });
+            // the writes, on PostgreSQL, out with the commit
+            await s.QueueExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId", new { clanId, playerId });
             await ResourceCommands.EndRequestsAsync(s, clanId, playerId, r.Now);
             await ClanData.SetStateAsync(s, playerId, ClanRoles.Left, clan.Title, null, clan.Icon);
             await ClanData.RecountAsync(s, clanId, r.Now);
-            await ClanData.AddItemAsync(s, clanId, playerId, ClanRoles.ItemLeft, r.Now, new JsonObject());
+            await ClanData.QueueItemAsync(s, clanId, playerId, ClanRoles.ItemLeft, r.Now, new JsonObject());
             return 0;
         });
         return Envelope.Ok(new JsonObject { ["successful"] = true });
@@ -258,19 +279,25 @@ public sealed class MemberCommands
 
     // A score that stands, written by the database in the statement that reads the member under its lock: past the
     // spacing, the score as the record bounds it unchanged, no climb above its best to credit, and no spheres the claim
-    // could add under the membership's own token. Within the spacing nothing is written. A row the update refuses, or
-    // any other score, refuses the statement: the update then takes the process's reads and writes.
+    // could add under the membership's own token. Within the spacing nothing is written. Any other score past the
+    // spacing writes nothing and is marked for the transaction (MovedGuardSql refuses its commit); a member or clan
+    // the update refuses refuses the statement, and the update then takes the process's reads and writes.
     private static readonly string PostgresStandingSql =
         "WITH me AS MATERIALIZED (" + PostgresScoringSql + "), " +
         "standing AS (UPDATE clan_members u SET score_at = @now, online_at = @now FROM me WHERE u.clan_id = @clanId AND u.player_id = @playerId AND CASE " +
         "WHEN me.clan_is_deleted <> 0 OR me.role < @member OR @now - me.score_at < @spacing THEN false " +
         "WHEN GREATEST(0, LEAST(@claimed, COALESCE(me.record_score, 0), @maxScore)) = me.score AND COALESCE(me.score_peak, me.score) <= me.score " +
-        "AND me.spheres_base + @spheres <= me.spheres AND clan_token_stands(me.record_data, me.join_token) THEN true ELSE refused(false) END RETURNING 1), " +
+        "AND me.spheres_base + @spheres <= me.spheres AND clan_token_stands(me.record_data, me.join_token) THEN true ELSE false END RETURNING 1), " +
         "kept AS (INSERT INTO clan_day_starts (clan_id, day, score) SELECT id, @day, score FROM clans WHERE id = @clanId AND EXISTS (SELECT 1 FROM standing) " +
         "ON CONFLICT (clan_id, day) DO NOTHING RETURNING day), " +
         "dropped AS (DELETE FROM clan_day_starts WHERE clan_id = @clanId AND day < @day AND EXISTS (SELECT 1 FROM kept)) " +
-        "SELECT me.*, EXISTS (SELECT 1 FROM standing) AS standing_written FROM (SELECT 1) one LEFT JOIN me ON true " +
+        "SELECT me.*, EXISTS (SELECT 1 FROM standing) AS standing_written, set_config('tarnwick.score_moved', " +
+        "CASE WHEN @now - me.score_at >= @spacing AND NOT EXISTS (SELECT 1 FROM standing) THEN 'on' ELSE 'off' END, true) = 'on' AS score_moved " +
+        "FROM (SELECT 1) one LEFT JOIN me ON true " +
         "WHERE CASE WHEN me.player_id IS NULL OR me.clan_is_deleted <> 0 OR me.role < @member THEN refused(false) ELSE true END";
+
+    // refuses, before the commit that follows it, a transaction whose score moved (as marked by PostgresStandingSql)
+    private const string MovedGuardSql = "SELECT CASE WHEN current_setting('tarnwick.score_moved', true) = 'on' THEN refused(1) ELSE 0 END";
 
     /// <summary>
     /// A member's score as the game server recorded it: a claim above the record counts as the record.
@@ -314,39 +341,9 @@ public sealed class MemberCommands
             if (r.Now - me.ScoreAt < r.Clans.ScoreSpacingSeconds)
                 return new JsonObject { ["score_updated"] = false, ["clan_score"] = me.ClanScore };
             if (!recordFirst) await ReadRecordAsync();
-            double score = Math.Max(0, Math.Min(claimed, Math.Min(record.Score, r.Ctx.Settings.MaxScore)));
-            var (token, baseCount, counted, at) = SphereClaims.Count(r.Clans, r.Now, me, record.Data, spheres);
-            // an unchanged score is left out, so the members' index by score is not rewritten
-            bool moved = score != me.Score;
-            // The clan's days gain what the member climbed above the highest any clan was credited with for it: a score
-            // let fall at a day's end and raised the next, or taken low to another clan and raised there, as often as
-            // a client likes, gains a clan's day nothing more.
-            double peak = Math.Max(me.Score, me.ScorePeak ?? me.Score);
-            await s.QueueExecuteAsync(
-                "UPDATE clan_members SET " + (moved ? "score = @score, " : "") + "score_at = @now, online_at = @now, join_token = @token, spheres_base = @baseCount, spheres = @counted, spheres_at = @at " +
-                "WHERE clan_id = @clanId AND player_id = @playerId",
-                new { score, now = r.Now, token, baseCount, counted, at, clanId, playerId });
-            if (moved && (score > peak || me.ScorePeak == null))
-                await s.QueueExecuteAsync(
-                    "INSERT INTO clan_player_peaks (player_id, peak) VALUES (@playerId, @peak) ON CONFLICT (player_id) DO UPDATE SET peak = excluded.peak",
-                    new { playerId, peak = Math.Max(peak, score) });
-            // a battle too counts only the climb above that best, however the score stood when the battle began
-            await BattleCommands.CreditAsync(s, r.Clans, r.Now, clanId, playerId, peak, score);
-            if (score > peak)
-                await s.QueueExecuteAsync(
-                    "INSERT INTO clan_score_days (clan_id, day, gain) VALUES (@clanId, @day, @gain) ON CONFLICT (clan_id, day) DO UPDATE SET gain = clan_score_days.gain + excluded.gain",
-                    new { clanId, day = r.Now / 86400, gain = score - peak });
-            // The clan's row is locked only for its recount, so that the members of one clan wait for each other's
-            // recounts alone (the sum that follows reads every score committed before the lock); its own row this
-            // update locked at its read. SQLite's one writer runs this transaction alone: the row read above stands.
-            // On PostgreSQL the lock goes out with the writes before it and the recount after it, in one round trip.
-            // A score that did not move changes no sum: the clan's count and score stand as the last mover's recount
-            // left them, so its row is neither locked nor written again (each of a clan's members took turns there).
-            if (moved && s.Kind == StoreKind.Postgres) await ChatCommands.LockLiveClanAsync(s, clanId);
             // with the member's score as it was, the clan's count and sum stand as read above and are not written again
             double clanScore = me.ClanScore;
-            if (moved) await ClanData.RecountAsync(s, clanId, r.Now, recounted => clanScore = recounted);
-            else await ClanData.KeepDayStartAsync(s, clanId, r.Now);
+            bool moved = await QueueScoreWritesAsync(s, r, me, record, clanId, playerId, claimed, spheres, recounted => clanScore = recounted);
             // a notice of new leaders after a score that stood is written under the clan's lock all the same
             if (!moved && leaders != null)
             {
@@ -361,14 +358,57 @@ public sealed class MemberCommands
     }
 
     /// <summary>
-    /// PostgreSQL's score update where the score stands or comes within the spacing: the key's spend, the member's
-    /// read and write, the day's start and the clan's leaders in one round trip with the commit. None, with nothing
-    /// written, where the database found another case. A notice the leaders call for is written after, under the
-    /// clan's lock with the leaders read again, as a standing score writes it.
+    /// Queues the writes of a score past the spacing: the member's row, its best, the battle's credit and the clan's
+    /// day, and where the score moved the clan's lock and recount (<paramref name="recounted"/> gets its new score once
+    /// they ran); whether it moved.
+    /// </summary>
+    private static async Task<bool> QueueScoreWritesAsync(StoreSession s, ClanRequest r, ScoringMemberRow me, (double Score, string? Data) record,
+        string clanId, string playerId, double claimed, long spheres, Action<double> recounted)
+    {
+        double score = Math.Max(0, Math.Min(claimed, Math.Min(record.Score, r.Ctx.Settings.MaxScore)));
+        var (token, baseCount, counted, at) = SphereClaims.Count(r.Clans, r.Now, me, record.Data, spheres);
+        // an unchanged score is left out, so the members' index by score is not rewritten
+        bool moved = score != me.Score;
+        // The clan's days gain what the member climbed above the highest any clan was credited with for it: a score
+        // let fall at a day's end and raised the next, or taken low to another clan and raised there, as often as
+        // a client likes, gains a clan's day nothing more.
+        double peak = Math.Max(me.Score, me.ScorePeak ?? me.Score);
+        await s.QueueExecuteAsync(
+            "UPDATE clan_members SET " + (moved ? "score = @score, " : "") + "score_at = @now, online_at = @now, join_token = @token, spheres_base = @baseCount, spheres = @counted, spheres_at = @at " +
+            "WHERE clan_id = @clanId AND player_id = @playerId",
+            new { score, now = r.Now, token, baseCount, counted, at, clanId, playerId });
+        if (moved && (score > peak || me.ScorePeak == null))
+            await s.QueueExecuteAsync(
+                "INSERT INTO clan_player_peaks (player_id, peak) VALUES (@playerId, @peak) ON CONFLICT (player_id) DO UPDATE SET peak = excluded.peak",
+                new { playerId, peak = Math.Max(peak, score) });
+        // a battle too counts only the climb above that best, however the score stood when the battle began
+        await BattleCommands.CreditAsync(s, r.Clans, r.Now, clanId, playerId, peak, score);
+        if (score > peak)
+            await s.QueueExecuteAsync(
+                "INSERT INTO clan_score_days (clan_id, day, gain) VALUES (@clanId, @day, @gain) ON CONFLICT (clan_id, day) DO UPDATE SET gain = clan_score_days.gain + excluded.gain",
+                new { clanId, day = r.Now / 86400, gain = score - peak });
+        // The clan's row is locked only for its recount, so that the members of one clan wait for each other's
+        // recounts alone (the sum that follows reads every score committed before the lock); its own row this
+        // update locked at its read. SQLite's one writer runs this transaction alone: the row read above stands.
+        // On PostgreSQL the lock goes out with the writes before it and the recount after it, in one round trip.
+        // A score that did not move changes no sum: the clan's count and score stand as the last mover's recount
+        // left them, so its row is neither locked nor written again (each of a clan's members took turns there).
+        if (moved && s.Kind == StoreKind.Postgres) await ChatCommands.LockLiveClanAsync(s, clanId);
+        if (moved) await ClanData.RecountAsync(s, clanId, r.Now, recounted);
+        else await ClanData.KeepDayStartAsync(s, clanId, r.Now);
+        return moved;
+    }
+
+    /// <summary>
+    /// PostgreSQL's score update of a member of a live clan: the key's spend, the member's read and, where the score
+    /// stands or comes within the spacing, its write, the day's start and the clan's leaders, in one round trip with
+    /// the commit. A score that moved refuses that commit and returns to the savepoint after the reads: its writes,
+    /// the clan's recount and its leaders go out with the commit in the next. None, with nothing written, where the
+    /// database found no member of a live clan. A notice the leaders call for is written after, under the clan's lock
+    /// with the leaders read again.
     /// </summary>
     private static async Task<JsonObject?> StandingInOneTripAsync(ClanRequest r, string playerId, string clanId, string scoreText, double claimed, long spheres)
     {
-        ScoringMemberRow? me = null;
         ChatCommands.LeadersRead? leaders = null;
         var args = new
         {
@@ -382,22 +422,40 @@ public sealed class MemberCommands
             maxScore = r.Ctx.Settings.MaxScore,
             spheres = Math.Clamp(spheres, 0, r.Clans.MaxMemberSpheres),
         };
+        JsonObject json;
         try
         {
-            await r.RunSignedAsync(playerId, playerId + clanId + scoreText, async s =>
+            json = await r.RunSignedAsync(playerId, playerId + clanId + scoreText, async s =>
             {
+                ScoringMemberRow? me = null;
                 await s.QueueRefusingQueryAsync<ScoringMemberRow>(PostgresStandingSql, args, rows => me = rows.Count > 0 ? rows[0] : null, NotStanding.Refusal);
                 leaders = await ChatCommands.QueueLeadersAsync(s, r.Clans, clanId);
-                return 0;
+                s.QueueSavepoint();
+                await s.QueueRefusingQueryAsync(MovedGuardSql, null, ScoreMoved.Refusal);
+                try
+                {
+                    await s.FlushCommittingAsync();
+                }
+                catch (ScoreMoved)
+                {
+                    var moved = me ?? throw new InvalidOperationException("the score's statement gave no member");
+                    s.QueueRollbackToSavepoint();
+                    double clanScore = moved.ClanScore;
+                    await QueueScoreWritesAsync(s, r, moved, (moved.RecordScore ?? 0, moved.RecordData), clanId, playerId, claimed, spheres, recounted => clanScore = recounted);
+                    leaders = await ChatCommands.QueueLeadersAsync(s, r.Clans, clanId);
+                    // the writes, the recount, the leaders and the commit in one round trip, and the score as recounted
+                    await s.FlushCommittingAsync();
+                    return new JsonObject { ["score_updated"] = true, ["clan_score"] = clanScore };
+                }
+                if (me == null) throw new InvalidOperationException("the standing score's statement gave no member");
+                return new JsonObject { ["score_updated"] = me.StandingWritten, ["clan_score"] = me.ClanScore };
             });
         }
         catch (NotStanding)
         {
             return null;
         }
-        if (me == null) throw new InvalidOperationException("the standing score's statement gave no member");
-        if (!me.StandingWritten) return new JsonObject { ["score_updated"] = false, ["clan_score"] = me.ClanScore };
-        if (leaders != null && ChatCommands.NoticeDue(leaders))
+        if (json["score_updated"]!.GetValue<bool>() && leaders != null && ChatCommands.NoticeDue(leaders))
         {
             try
             {
@@ -412,13 +470,19 @@ public sealed class MemberCommands
                 // the clan disbanded since: no notice is due
             }
         }
-        return new JsonObject { ["score_updated"] = true, ["clan_score"] = me.ClanScore };
+        return json;
     }
 
-    /// <summary>The database's refusal of a score update that does not stand.</summary>
+    /// <summary>The database's refusal of a score update of no member of a live clan.</summary>
     private sealed class NotStanding : Exception
     {
         public static Exception Refusal() => new NotStanding();
+    }
+
+    /// <summary>The database's refusal of the commit of a score that moved, before its writes.</summary>
+    private sealed class ScoreMoved : Exception
+    {
+        public static Exception Refusal() => new ScoreMoved();
     }
 
     private static async Task<IResult> AcceptPushesAsync(ClanRequest r)

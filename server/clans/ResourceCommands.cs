@@ -46,33 +46,62 @@ public sealed class ResourceCommands
         if (!resources.Has(type, resourceId)) throw new CommandRefusal(ClanError.BadField, "not a resource of the game");
         if (value < 1 || value > resources.MaxRequest || value != Math.Floor(value))
             throw new CommandRefusal(ClanError.BadField, $"'value' must be a whole number from 1 to {resources.MaxRequest}");
-        bool requested = await r.Store.RunAsync(true, async s =>
+        string id = PlayerCommands.NewId();
+        long expires = r.Now + r.Clans.RequestLifetimeSeconds;
+        var info = new JsonObject
         {
-            await r.VerifyPlayerAsync(s, playerId, playerId);
-            // locked: requests sent at once would each count none of the others open and all be opened
-            MemberRow me = await ClanData.MembershipAsync(s, playerId, forUpdate: true) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
-            if (await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_resource_requests WHERE requester_id = @playerId AND expires_at > @now", new { playerId, now = r.Now }) > 0)
-                return false;
-            string id = PlayerCommands.NewId();
-            long expires = r.Now + r.Clans.RequestLifetimeSeconds;
-            await s.ExecuteAsync(
-                "INSERT INTO clan_resource_requests (id, clan_id, requester_id, resource_type, resource_id, value, created_at, expires_at) " +
-                "VALUES (@id, @ClanId, @playerId, @type, @resourceId, @value, @now, @expires)",
-                new { id, me.ClanId, playerId, type, resourceId, value, now = r.Now, expires });
-            await ClanData.AddItemAsync(s, me.ClanId, playerId, ClanRoles.ItemResourceRequest, r.Now, new JsonObject
+            ["request_id"] = id,
+            ["resource_type"] = type,
+            ["resource_id"] = resourceId,
+            ["value"] = value,
+            ["cur_value"] = 0,
+            // the chat's row stops offering the give when the server stops taking it, at this deployment's lifetime
+            ["expires_at"] = expires,
+        };
+        bool requested = r.Store.Kind == StoreKind.Postgres
+            ? await r.RunSignedAsync(playerId, playerId, async s =>
             {
-                ["request_id"] = id,
-                ["resource_type"] = type,
-                ["resource_id"] = resourceId,
-                ["value"] = value,
-                ["cur_value"] = 0,
-                // the chat's row stops offering the give when the server stops taking it, at this deployment's lifetime
-                ["expires_at"] = expires,
+                // the membership locked in a statement of its own, so the next, in the same round trip, counts the
+                // open requests as they stand once the lock is taken
+                await s.QueueRefusingQueryAsync(PostgresLockMembershipSql, new { playerId }, () => new CommandRefusal(ClanError.Stale, "not in a clan"));
+                bool made = false;
+                await s.QueueQueryAsync<bool>(PostgresRequestSql, new { id, playerId, type, resourceId, value, now = r.Now, expires, itemType = ClanRoles.ItemResourceRequest, info = info.ToJsonString() },
+                    rows => made = rows.Count > 0 && rows[0], refuses: false);
+                await s.FlushCommittingAsync();
+                return made;
+            })
+            : await r.Store.RunAsync(true, async s =>
+            {
+                await r.VerifyPlayerAsync(s, playerId, playerId);
+                // locked: requests sent at once would each count none of the others open and all be opened
+                MemberRow me = await ClanData.MembershipAsync(s, playerId, forUpdate: true) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
+                if (await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_resource_requests WHERE requester_id = @playerId AND expires_at > @now", new { playerId, now = r.Now }) > 0)
+                    return false;
+                await s.ExecuteAsync(
+                    "INSERT INTO clan_resource_requests (id, clan_id, requester_id, resource_type, resource_id, value, created_at, expires_at) " +
+                    "VALUES (@id, @ClanId, @playerId, @type, @resourceId, @value, @now, @expires)",
+                    new { id, me.ClanId, playerId, type, resourceId, value, now = r.Now, expires });
+                await ClanData.AddItemAsync(s, me.ClanId, playerId, ClanRoles.ItemResourceRequest, r.Now, info);
+                return true;
             });
-            return true;
-        });
         return Envelope.Ok(new JsonObject { ["requested"] = requested });
     }
+
+    // the member's row locked, as the process's path locks it; none refuses
+    private const string PostgresLockMembershipSql =
+        "WITH me AS (SELECT clan_id FROM clan_members WHERE player_id = @playerId AND role > 0 FOR UPDATE) " +
+        "SELECT CASE WHEN COUNT(*) = 0 THEN refused(0::bigint) ELSE COUNT(*) END FROM me";
+
+    // with no request of the member's open, the request, its chat item and the item's count; whether it was made
+    private const string PostgresRequestSql =
+        "WITH me AS (SELECT clan_id FROM clan_members WHERE player_id = @playerId AND role > 0 LIMIT 1), " +
+        "made AS (INSERT INTO clan_resource_requests (id, clan_id, requester_id, resource_type, resource_id, value, created_at, expires_at) " +
+        "SELECT @id, me.clan_id, @playerId, @type, @resourceId, @value, @now, @expires FROM me " +
+        "WHERE NOT EXISTS (SELECT 1 FROM clan_resource_requests WHERE requester_id = @playerId AND expires_at > @now) RETURNING clan_id), " +
+        "item AS (INSERT INTO clan_timeline (clan_id, player_id, type, date, info) SELECT clan_id, @playerId, @itemType, @now, @info FROM made RETURNING clan_id), " +
+        "counted AS (INSERT INTO clan_timeline_counts (clan_id, items) SELECT clan_id, 1 FROM item " +
+        "ON CONFLICT (clan_id) DO UPDATE SET items = clan_timeline_counts.items + 1) " +
+        "SELECT EXISTS (SELECT 1 FROM made)";
 
     /// <summary>
     /// A member of the asker's clan gives towards an open request, at most what it still lacks. An
@@ -85,6 +114,7 @@ public sealed class ResourceCommands
         double value = r.Double("value");
         // the amount given is the server's share; the claim only has to be one a request could hold
         if (value <= 0 || value > resources.MaxRequest) throw new CommandRefusal(ClanError.BadField, $"'value' must be above 0 and at most {resources.MaxRequest}");
+        if (r.Store.Kind == StoreKind.Postgres && await GivenInOneTripAsync(r, playerId, requestId) is { } given) return Envelope.Ok(given);
         var json = await r.Store.RunAsync(true, async s =>
         {
             await r.VerifyPlayerAsync(s, playerId, playerId + requestId);
@@ -118,12 +148,77 @@ public sealed class ResourceCommands
         return Envelope.Ok(json);
     }
 
+    // A give that passes every check of the process's path, written by the database in one statement: the request
+    // locked, the donor's gifts to it below the limit, the request open, the donor a member of its clan and not its
+    // asker, a share left to take; the request's row as locked the one the statement's reads saw (a give or an end
+    // committed meanwhile sends the give down the process's path, which reads after the lock), and the chat's item in
+    // the form this server writes. Any other case refuses the statement.
+    private const string PostgresGiveSql =
+        "WITH q AS MATERIALIZED (SELECT xmin::text AS version, clan_id, requester_id, value, cur_value, expires_at FROM clan_resource_requests WHERE id = @requestId FOR UPDATE), " +
+        "seen AS MATERIALIZED (SELECT xmin::text AS version FROM clan_resource_requests WHERE id = @requestId), " +
+        "ok AS MATERIALIZED (SELECT q.clan_id, q.cur_value, LEAST(GREATEST(floor(q.value * @multiplier / @split), 1), q.value - q.cur_value) AS part FROM q JOIN seen ON seen.version = q.version " +
+        "WHERE (SELECT COUNT(*) FROM clan_donations WHERE request_id = @requestId AND donor_id = @playerId) < @perRequest AND q.expires_at > @now " +
+        "AND EXISTS (SELECT 1 FROM clan_members m WHERE m.clan_id = q.clan_id AND m.player_id = @playerId AND m.role >= @member) AND q.requester_id <> @playerId), " +
+        "taken AS (UPDATE clan_resource_requests u SET cur_value = u.cur_value + ok.part FROM ok WHERE u.id = @requestId AND ok.part > 0 AND u.cur_value + ok.part <= u.value " +
+        "RETURNING ok.clan_id, ok.part, ok.cur_value + ok.part AS collected), " +
+        "donated AS (INSERT INTO clan_donations (id, request_id, donor_id, value, given_at) SELECT @id, @requestId, @playerId, part, @now FROM taken), " +
+        "counted AS (INSERT INTO clan_donation_counts (clan_id, donations) SELECT clan_id, 1 FROM taken " +
+        "ON CONFLICT (clan_id) DO UPDATE SET donations = clan_donation_counts.donations + 1), " +
+        "item AS MATERIALIZED (SELECT t.id, t.info FROM clan_timeline t JOIN taken ON t.clan_id = taken.clan_id WHERE t.type = @type AND t.info LIKE @pattern LIMIT 1), " +
+        "fed AS (UPDATE clan_timeline t SET info = regexp_replace(item.info, '\"cur_value\":[-+.0-9eE]+', '\"cur_value\":' || taken.collected::text) " +
+        "FROM item, taken WHERE t.id = item.id AND item.info ~ '^\\{[^{}]*\\}$' AND item.info ~ '\"cur_value\":[-+.0-9eE]+[,}]' " +
+        "AND item.info !~ '\"cur_value\".*\"cur_value\"' AND taken.collected = floor(taken.collected) AND abs(taken.collected) < 1e15 RETURNING 1) " +
+        "SELECT taken.collected, taken.part FROM (SELECT 1) one LEFT JOIN taken ON true " +
+        "WHERE CASE WHEN taken.part IS NULL OR (EXISTS (SELECT 1 FROM item) AND NOT EXISTS (SELECT 1 FROM fed)) THEN refused(false) ELSE true END";
+
+    /// <summary>
+    /// PostgreSQL's give that passes every check: the key's spend, the statement and the commit in one round trip.
+    /// None, with nothing written, where the database found another case: the process's path then reads, refuses or
+    /// writes as it did.
+    /// </summary>
+    private static async Task<JsonObject?> GivenInOneTripAsync(ClanRequest r, string playerId, string requestId)
+    {
+        var args = new
+        {
+            requestId,
+            playerId,
+            now = r.Now,
+            member = ClanRoles.Member,
+            perRequest = r.Clans.DonationsPerRequest,
+            split = Math.Max(1, r.Clans.DonationsPerRequest),
+            multiplier = r.Clans.DonationMultiplier,
+            id = PlayerCommands.NewId(),
+            type = ClanRoles.ItemResourceRequest,
+            pattern = "%\"request_id\":\"" + requestId + "\"%",
+        };
+        try
+        {
+            return await r.RunSignedAsync(playerId, playerId + requestId, async s =>
+            {
+                (double Collected, double Part) given = default;
+                await s.QueueRefusingQueryAsync<(double Collected, double Part)>(PostgresGiveSql, args, rows => given = rows[0], NotGiven.Refusal);
+                await s.FlushCommittingAsync();
+                return new JsonObject { ["resource_collected"] = given.Collected, ["part"] = 1, ["given"] = given.Part };
+            });
+        }
+        catch (NotGiven)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The database's refusal of a give that the process's path is to read.</summary>
+    private sealed class NotGiven : Exception
+    {
+        public static Exception Refusal() => new NotGiven();
+    }
+
     /// <summary>
     /// A member who leaves the clan, or is removed, ends its open request there: nobody gives to one who is gone, and
     /// it may ask in the clan it joins next. What was given before stays to grab.
     /// </summary>
     public static Task EndRequestsAsync(StoreSession s, string clanId, string playerId, long now) =>
-        s.ExecuteAsync("UPDATE clan_resource_requests SET expires_at = @now WHERE requester_id = @playerId AND clan_id = @clanId AND expires_at > @now",
+        s.QueueExecuteAsync("UPDATE clan_resource_requests SET expires_at = @now WHERE requester_id = @playerId AND clan_id = @clanId AND expires_at > @now",
             new { clanId, playerId, now });
 
     /// <summary>The request's item in the clan's timeline carries what came so far: every member's chat shows it from there.</summary>

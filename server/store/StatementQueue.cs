@@ -69,6 +69,9 @@ internal sealed partial class StatementQueue
     public void AddRefusingQuery<T>(string sql, object? args, Action<List<T>> read, Func<Exception> refused) =>
         items.Add(Query(sql, args, read, refuses: false) with { Refused = refused });
 
+    /// <summary>A statement of the transaction's own (a savepoint, its rollback) that returns nothing and never refuses.</summary>
+    public void AddStatement(string sql) => items.Add(new Item(sql, null, false, _ => Task.CompletedTask, false, Silent: true));
+
     /// <summary>The SQLSTATE of the schema's `refused(…)`.</summary>
     public const string RefusedState = "TWR01";
 
@@ -123,6 +126,8 @@ internal sealed partial class StatementQueue
             }
             catch (PostgresException e) when (RefusalOf(e, sent, 0) is { } refusal)
             {
+                // the COMMIT after a refused statement never runs: the transaction stays open, failed
+                CommitSent = false;
                 throw refusal;
             }
             catch (PostgresException e) when (Ended(e))
@@ -134,14 +139,19 @@ internal sealed partial class StatementQueue
             int at = 0;
             try
             {
+                // the reader passes over a statement that gives no result, as if it were not there
+                bool first = true;
                 for (; at < sent.Length; at++)
                 {
-                    if (at > 0) await reader.NextResultAsync();
+                    if (sent[at].Silent) continue;
+                    if (!first) await reader.NextResultAsync();
+                    first = false;
                     await sent[at].Read(reader);
                 }
             }
             catch (PostgresException e) when (RefusalOf(e, sent, at) is { } refusal)
             {
+                CommitSent = false;
                 await CloseQuietlyAsync(reader);
                 throw refusal;
             }
@@ -302,7 +312,8 @@ internal sealed partial class StatementQueue
 
     /// <summary>
     /// A statement waiting to go out; <paramref name="Counted"/>: a write that returns a row for each it changed;
-    /// <paramref name="Refused"/>: what the database's own refusal of it (<see cref="RefusedState"/>) means.
+    /// <paramref name="Refused"/>: what the database's own refusal of it (<see cref="RefusedState"/>) means;
+    /// <paramref name="Silent"/>: a statement that gives no result to read (a savepoint).
     /// </summary>
-    internal sealed record Item(string Sql, object? Args, bool Counted, Func<DbDataReader, Task> Read, bool Refuses, Func<Exception>? Refused = null);
+    internal sealed record Item(string Sql, object? Args, bool Counted, Func<DbDataReader, Task> Read, bool Refuses, Func<Exception>? Refused = null, bool Silent = false);
 }

@@ -156,6 +156,18 @@ public sealed class StoreSession
             ? queue
             : throw new InvalidOperationException("a write refused by the database is a single write of single values, queued on PostgreSQL");
 
+    /// <summary>
+    /// Queues a savepoint of the PostgreSQL transaction, which <see cref="QueueRollbackToSavepoint"/> returns to after a
+    /// statement the database refused: what ran before it (its locks too) stands, and the session goes on.
+    /// </summary>
+    public void QueueSavepoint() => PostgresQueue().AddStatement("SAVEPOINT refusable");
+
+    /// <summary>Queues the return to the last <see cref="QueueSavepoint"/>, out with the session's next statements.</summary>
+    public void QueueRollbackToSavepoint() => PostgresQueue().AddStatement("ROLLBACK TO SAVEPOINT refusable");
+
+    private StatementQueue PostgresQueue() =>
+        queue != null && transaction != null ? queue : throw new InvalidOperationException("a savepoint is a PostgreSQL transaction's");
+
     /// <summary>Whether a COMMIT went out with the queued statements, unless the database ended the connection before it ran.</summary>
     internal bool CommitSent => queue is { CommitSent: true };
 
@@ -169,8 +181,14 @@ public sealed class StoreSession
     /// Sends the queued statements at the session's end, with the transaction's COMMIT where none of them can refuse:
     /// true when the transaction was committed so, in the same round trip.
     /// </summary>
-    public async Task<bool> FlushCommittingAsync() =>
-        queue is { IsEmpty: false } && transaction != null && await queue.FlushAsync(connection, transaction, commit: true);
+    public async Task<bool> FlushCommittingAsync()
+    {
+        if (CommittedInBatch) return true;
+        return CommittedInBatch = queue is { IsEmpty: false } && transaction != null && await queue.FlushAsync(connection, transaction, commit: true);
+    }
+
+    /// <summary>Whether <see cref="FlushCommittingAsync"/> has committed the transaction: nothing more of the session goes out.</summary>
+    internal bool CommittedInBatch { get; private set; }
 
     // A query goes out with the queued statements in one round trip; null when none wait (or it cannot join them).
     private async Task<List<T>?> SentWithQueueAsync<T>(string sql, object? args)

@@ -91,7 +91,8 @@ public sealed class PostgresRoundTripTests : ServerTestBase
     /// and the requests' check read in one trip, with no transaction; the chat's first page, whose marker's write the
     /// database itself refuses where the reader is no member, writes, reads and commits in one; a score that stands is
     /// read under the member's lock and written by the database with the commit in one, the clan's leaders and their
-    /// last notice read beside it; a score that moved reads the leaders again after its recount. The view and a standing score
+    /// last notice read beside it; a score that moved is found so in that trip, which keeps its transaction open, and
+    /// its writes, the clan's recount, the leaders and the commit go out in the next. The view and a standing score
     /// run a statement for each set of rows they read or write, not one for each figure. A first page refused is
     /// refused as before and leaves no marker.
     /// </summary>
@@ -111,7 +112,13 @@ public sealed class PostgresRoundTripTests : ServerTestBase
         var check = await bob.PlayerSigned("clan-user/check-resource", bob.Id, ("player_id", bob.Id));
         string request = (string)check["requests"].AsObject().Single().Value!["request_id"]!;
         Assert.True((await ann.PlayerSigned("clan-user/give-resource", ann.Id + request, ("player_id", ann.Id), ("resource_type", "0"), ("resource_id", scrapper), ("request_id", request), ("value", "5"))).Ok);
-        string low = "1";
+        // bob stands at 1, his record's score and his best; his claims by turns 0 and 1, each past the spacing, move it
+        string bobAt = "1";
+        Task<Answer> BobClaims(string score)
+        {
+            bobAt = score;
+            return bob.UpdateScoreAsync(clanId, score);
+        }
         Func<Task> none = () => Task.CompletedTask;
         var cases = new (string Name, int Least, int Most, int HeldMost, Func<Task> Before, Func<Task<Answer>> Command)[]
         {
@@ -120,8 +127,8 @@ public sealed class PostgresRoundTripTests : ServerTestBase
             ("the chat's second page", 1, 1, 0, none, () => ann.TimelineAsync(clanId, 2)),
             ("the requests' check", 1, 1, 0, none, () => bob.PlayerSigned("clan-user/check-resource", bob.Id, ("player_id", bob.Id))),
             ("a score that stands", 1, 1, 0, none, () => ann.UpdateScoreAsync(clanId, "1")),
-            ("another member's score that stands", 1, 1, 0, none, () => bob.UpdateScoreAsync(clanId, "1")),
-            ("a score that moved", 1, 3, 2, none, () => bob.UpdateScoreAsync(clanId, low = low == "1" ? "0" : "1")),
+            ("another member's score that stands", 1, 1, 0, none, () => BobClaims("1")),
+            ("a score that moved", 2, 2, 1, none, () => BobClaims(bobAt == "1" ? "0" : "1")),
         };
         // the first uses read the keys and create the rows
         foreach (var c in cases) Assert.True((await c.Command()).Ok);
@@ -130,12 +137,49 @@ public sealed class PostgresRoundTripTests : ServerTestBase
         // The view reads its row, its single figures (the two places, the old place, donations, perk points) in one
         // statement, its members, perks and the levels held; a standing score spends its key, reads the member under
         // its lock with the player's record beside it, and writes it and the day's start (the days before dropped) in
-        // the same statement, then reads the leaders with their last notice, with the commit.
+        // the same statement, then reads the leaders with their last notice, sets a savepoint and checks that it stood
+        // (a moved score is refused there, before the commit), with the commit.
         await AssertStatementsAsync(servers, trips,
         [
             ("view", 5, () => ann.ViewClanAsync(clanId)),
-            ("a score that stands", 6, () => ann.UpdateScoreAsync(clanId, "1")),
-            ("another member's score that stands", 6, () => bob.UpdateScoreAsync(clanId, "1")),
+            ("a score that stands", 8, () => ann.UpdateScoreAsync(clanId, "1")),
+            ("another member's score that stands", 8, () => BobClaims("1")),
+        ]);
+
+        // a new member's request and a first give to it: their checks made by the database, written with the commit in one trip
+        int asked = 0;
+        Clans.ClanClient asker = bob;
+        string asking = "";
+        async Task NewPlayerAsync()
+        {
+            asker = new Clans.ClanClient(await PlayerAsync(server, "asker" + ++asked));
+            // the player's key read once
+            Assert.True((await asker.PlayerSigned("clan-user/check-resource", asker.Id, ("player_id", asker.Id))).Ok);
+        }
+        async Task NewAskerAsync()
+        {
+            await NewPlayerAsync();
+            Assert.True((await asker.JoinAsync(clanId)).Ok);
+        }
+        Task<Answer> RequestAsync() =>
+            asker.PlayerSigned("clan-user/request-resource", asker.Id, ("player_id", asker.Id), ("resource_type", "0"), ("resource_id", scrapper), ("value", "10"));
+        async Task NewRequestAsync()
+        {
+            await NewAskerAsync();
+            Assert.True((bool)(await RequestAsync())["requested"]);
+            var listed = await asker.PlayerSigned("clan-user/check-resource", asker.Id, ("player_id", asker.Id));
+            asking = (string)listed["requests"].AsObject().Single().Value!["request_id"]!;
+        }
+        await AssertTripsAsync(servers, trips, 600,
+        [
+            ("a request", 1, 1, 0, NewAskerAsync, RequestAsync),
+            ("a first give", 1, 1, 0, NewRequestAsync, () => ann.PlayerSigned("clan-user/give-resource", ann.Id + asking, ("player_id", ann.Id), ("resource_type", "0"),
+                ("resource_id", scrapper), ("request_id", asking), ("value", "5"))),
+            // the key's spend and the reads (the clan locked, then the record and the membership), then the place taken
+            // (a full clan refused by the database), the writes and the commit
+            ("a join", 2, 2, 1, NewPlayerAsync, () => asker.JoinAsync(clanId)),
+            // the key's spend, the clan locked and the member read, then the writes and the commit
+            ("a leave", 2, 2, 1, NewAskerAsync, () => asker.LeaveAsync(clanId)),
         ]);
 
         // the first page read by one who may not read it: refused as before, and the reader's marker is not written

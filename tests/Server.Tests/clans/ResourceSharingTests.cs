@@ -94,10 +94,12 @@ public sealed class ResourceSharingTests : ServerTestBase
         Assert.Equal(5.0, (double)(await GiveAsync(donors[0], request, "5"))["given"]!);
     }
 
-    [Fact]
-    public async Task An_expired_request_takes_no_donation_and_an_outsider_gives_nothing()
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task An_expired_request_takes_no_donation_and_an_outsider_gives_nothing(string kind)
     {
-        var (servers, server) = await OpenAsync(TestServers.Sqlite);
+        var (servers, server) = await OpenAsync(kind);
         var (asker, donors, _) = await ClanAsync(server, 1);
         var outsider = new ClanClient(await PlayerAsync(server, "outsider"));
         Assert.True((bool)(await RequestAsync(asker))["requested"]);
@@ -115,13 +117,10 @@ public sealed class ResourceSharingTests : ServerTestBase
     /// server says it arrived, where an "expired" or "not in the clan" made the client take its cards back.
     /// </summary>
     [Theory]
-    [InlineData("expired")]
-    [InlineData("asker left")]
-    [InlineData("donor removed")]
-    [InlineData("donor left")]
-    public async Task A_give_sent_again_after_its_request_or_its_donors_membership_ended_is_told_it_arrived(string meanwhile)
+    [MemberData(nameof(EndedMeanwhile))]
+    public async Task A_give_sent_again_after_its_request_or_its_donors_membership_ended_is_told_it_arrived(string kind, string meanwhile)
     {
-        var (servers, server) = await OpenAsync(TestServers.Sqlite);
+        var (servers, server) = await OpenAsync(kind);
         var (admin, donors, clan) = await ClanAsync(server, 2);
         ClanClient asker = donors[0], donor = donors[1];
         Assert.True((bool)(await RequestAsync(asker))["requested"]);
@@ -139,6 +138,93 @@ public sealed class ResourceSharingTests : ServerTestBase
         Assert.Equal(13, (await GiveAsync(donor, request, "5")).Code);
         var (_, donations) = await OpenRequestAsync(asker);
         Assert.Single(donations);
+    }
+
+    // what ended between a give and its repeat, on each store here
+    public static TheoryData<string, string> EndedMeanwhile()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (string kind in StoreCasesAttribute.KindsHere())
+            foreach (string meanwhile in new[] { "expired", "asker left", "donor removed", "donor left" }) cases.Add(kind, meanwhile);
+        return cases;
+    }
+
+    /// <summary>
+    /// A give that waited for the request's lock while another give of the same donor committed is that donor's
+    /// second: told so, and the request holds the first alone. The other give is written here, under the lock held.
+    /// </summary>
+    [Fact]
+    public async Task A_give_that_waited_for_another_of_the_same_donor_is_refused_as_the_donors_second()
+    {
+        if (StoreCasesAttribute.PostgresAbsent) return;
+        var (servers, server) = await OpenAsync(StoreCasesAttribute.PostgresKind);
+        var (asker, donors, _) = await ClanAsync(server, 1);
+        Assert.True((bool)(await RequestAsync(asker))["requested"]);
+        var (request, _) = await OpenRequestAsync(asker);
+
+        await using var db = new Npgsql.NpgsqlConnection(servers.Settings["Server:Postgres"]);
+        await db.OpenAsync();
+        await using var other = await db.BeginTransactionAsync();
+        await using (var write = new Npgsql.NpgsqlCommand(
+            "UPDATE clan_resource_requests SET cur_value = cur_value + 5 WHERE id = @request; " +
+            "INSERT INTO clan_donations (id, request_id, donor_id, value, given_at) VALUES ('other-give', @request, @donor, 5, 0)", db, other))
+        {
+            write.Parameters.AddWithValue("request", request);
+            write.Parameters.AddWithValue("donor", donors[0].Id);
+            await write.ExecuteNonQueryAsync();
+        }
+        var give = GiveAsync(donors[0], request, "5");
+        await WaitForLockAsync(servers, "clan_donations", give);
+        await other.CommitAsync();
+
+        Assert.Equal(13, (await give).Code);
+        var (_, donations) = await OpenRequestAsync(asker);
+        Assert.Equal(["other-give"], donations);
+    }
+
+    /// <summary>
+    /// A request that waited for its asker's lock while another request of the asker's opened finds that one open:
+    /// answered false, and the asker holds the other alone. The other request is written here, under the lock held.
+    /// </summary>
+    [Fact]
+    public async Task A_request_that_waited_for_another_of_the_same_asker_is_not_opened()
+    {
+        if (StoreCasesAttribute.PostgresAbsent) return;
+        var (servers, server) = await OpenAsync(StoreCasesAttribute.PostgresKind);
+        var (asker, _, clan) = await ClanAsync(server, 1);
+        await using var db = new Npgsql.NpgsqlConnection(servers.Settings["Server:Postgres"]);
+        await db.OpenAsync();
+        await using var other = await db.BeginTransactionAsync();
+        await using (var write = new Npgsql.NpgsqlCommand(
+            "SELECT 1 FROM clan_members WHERE player_id = @asker FOR UPDATE; " +
+            "INSERT INTO clan_resource_requests (id, clan_id, requester_id, resource_type, resource_id, value, created_at, expires_at) " +
+            "VALUES ('other-request', @clan, @asker, 0, 1, 10, 0, 9999999999)", db, other))
+        {
+            write.Parameters.AddWithValue("asker", asker.Id);
+            write.Parameters.AddWithValue("clan", clan);
+            await write.ExecuteNonQueryAsync();
+        }
+        var request = RequestAsync(asker);
+        await WaitForLockAsync(servers, "clan_members", request);
+        await other.CommitAsync();
+
+        var answer = await request;
+        Assert.True(answer.Ok && !(bool)answer["requested"], answer.ToString());
+        Assert.Equal(["other-request"], (await CheckAsync(asker))["requests"].AsObject().Select(p => p.Key));
+    }
+
+    // until a statement of the server naming the table waits for a lock (or the command ended)
+    private static async Task WaitForLockAsync(TestServers servers, string table, Task command)
+    {
+        await using var watch = new Npgsql.NpgsqlConnection(servers.Settings["Server:Postgres"]);
+        await watch.OpenAsync();
+        await Engine.Tests.Patience.UntilAsync(() =>
+        {
+            using var cmd = new Npgsql.NpgsqlCommand(
+                "SELECT COUNT(*) FROM pg_stat_activity WHERE datname = current_database() AND wait_event_type = 'Lock' AND query LIKE @table AND pid <> pg_backend_pid()", watch);
+            cmd.Parameters.AddWithValue("table", "%" + table + "%");
+            return (long)cmd.ExecuteScalar()! == 1 || command.IsCompleted;
+        });
     }
 
     [Theory]
