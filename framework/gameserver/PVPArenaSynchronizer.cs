@@ -23,6 +23,7 @@ public sealed class PVPArenaSynchronizer
     private readonly Func<long> now;
     private readonly ServerConnection connection;
     private TaskCompletionSource<AsyncResult<PVPArenaState>>? currentSync;
+    private Task? finishOut;
     private bool currentSyncCut;
     private bool synchronizing;
     private long currentSyncTime;
@@ -61,6 +62,8 @@ public sealed class PVPArenaSynchronizer
 
     public Task<AsyncResult<PVPArenaState>> SynchronizeState(bool isCut, bool force)
     {
+        // a finish out moves the points: a read beside it could come back from before it, after its state
+        if (currentSync == null && finishOut is { IsCompleted: false } finishing) return SyncAfter(finishing, isCut, force);
         if (currentSync != null)
         {
             // a shortened answer has no top: a full request waits for it, then asks on its own
@@ -87,6 +90,12 @@ public sealed class PVPArenaSynchronizer
             FinishSync(shared, Failure<PVPArenaState>(code, message));
         });
         return shared.Task;
+    }
+
+    private async Task<AsyncResult<PVPArenaState>> SyncAfter(Task finishing, bool isCut, bool force)
+    {
+        await finishing;
+        return await SynchronizeState(isCut, force);
     }
 
     private async Task<AsyncResult<PVPArenaState>> FullAfter(Task<AsyncResult<PVPArenaState>> cut)
@@ -170,18 +179,38 @@ public sealed class PVPArenaSynchronizer
         }
     }
 
-    public Task<AsyncResult<PVPArenaState>> EndBattle(string? enemyId, bool win, int points, int enemyPoints)
+    public Task<AsyncResult<PVPArenaState>> EndBattle(string? enemyId, bool win, int points, int enemyPoints) =>
+        Finish(done => connection.PVPArenaBattleFinish(playerId(), playerKey(), enemyId, win, points, enemyPoints, state => Finished(done, state), (code, message) => FinishFailed(done, code, message)));
+
+    public Task<AsyncResult<PVPArenaState>> EndBattleWithInfiniteEnergy(int points) =>
+        Finish(done => connection.PVPArenaInfiniteEnergyBattleFinish(playerId(), playerKey(), points, state => Finished(done, state), (code, message) => FinishFailed(done, code, message)));
+
+    /// <summary>
+    /// A state read and a finish never cross: the server may take them in either order, and the read's answer,
+    /// coming in after the finish's, would put back the points and tops from before the battle. A finish goes
+    /// once the reads out are answered; a read asked meanwhile goes once the finish is answered.
+    /// </summary>
+    private Task<AsyncResult<PVPArenaState>> Finish(Action<TaskCompletionSource<AsyncResult<PVPArenaState>>> send)
     {
         var done = new TaskCompletionSource<AsyncResult<PVPArenaState>>();
-        connection.PVPArenaBattleFinish(playerId(), playerKey(), enemyId, win, points, enemyPoints, state => Finished(done, state), (code, message) => FinishFailed(done, code, message));
+        finishOut = done.Task;
+        if (currentSync != null) SendAfterSync(send, done).Forget();
+        else send(done);
         return done.Task;
     }
 
-    public Task<AsyncResult<PVPArenaState>> EndBattleWithInfiniteEnergy(int points)
+    private async Task SendAfterSync(Action<TaskCompletionSource<AsyncResult<PVPArenaState>>> send, TaskCompletionSource<AsyncResult<PVPArenaState>> done)
     {
-        var done = new TaskCompletionSource<AsyncResult<PVPArenaState>>();
-        connection.PVPArenaInfiniteEnergyBattleFinish(playerId(), playerKey(), points, state => Finished(done, state), (code, message) => FinishFailed(done, code, message));
-        return done.Task;
+        try
+        {
+            while (currentSync is { } open) await open.Task;
+            send(done);
+        }
+        catch (Exception e)
+        {
+            done.TrySetResult(Failure<PVPArenaState>(-1, e.Message));
+            throw;
+        }
     }
 
     private void Finished(TaskCompletionSource<AsyncResult<PVPArenaState>> done, PVPArenaState state)

@@ -595,6 +595,75 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.Equal(new[] { "<color=red>Ann</color>", "Me" }, RowNames());
     }
 
+    /// <summary>The server's arena answer: league 1 with the player's own row at its points beside another player's.</summary>
+    private static string ArenaAnswer(int points, bool cut) => FakeGameServer.Ok(
+        "{\"season\":7,\"end_time\":" + (Now + 2 * 86400) + ",\"player_league\":1,\"player_points\":" + points + ",\"energy\":{\"energy\":3,\"max_energy\":5}"
+        + (cut ? "" : ",\"top_data\":[{\"league\":1,\"players\":[{\"player_id\":\"p-a\",\"score\":60,\"place\":1},{\"player_id\":\"player-1\",\"score\":" + points + ",\"place\":2}]}]")
+        + "}");
+
+    /// <summary>
+    /// A lost battle's result the server never answered before a kill goes again as the restarted game opens the arena;
+    /// the page's own read, taken by the server before that result but answered after it, leaves the page on the
+    /// result's state: the progress and the own row both show the points after the battle, not those from before it.
+    /// </summary>
+    [Fact]
+    public void A_result_sent_again_as_the_page_opens_is_not_undone_by_the_pages_read_the_server_took_before_it()
+    {
+        using var server = new FakeGameServer();
+        var limit = TimeSpan.FromSeconds(30);
+        using var finishArrived = new ManualResetEventSlim();
+        using var commit = new ManualResetEventSlim();
+        using var releaseReads = new ManualResetEventSlim();
+        using var readArrived = new ManualResetEventSlim();
+        int taken = 0, holdReads = 0;
+        server.Answer = r =>
+        {
+            if (r.Command == ServerConnection.ArenaFinishCommand)
+            {
+                finishArrived.Set();
+                commit.Wait(limit);
+                Volatile.Write(ref taken, 1);
+                return ArenaAnswer(20, false);
+            }
+            if (r.Command != ServerConnection.ArenaInfoCommand) return FakeGameServer.Ok("{}");
+            // a read is of the row as it stands when it comes in; one that came in before the result waits to be answered
+            bool after = Volatile.Read(ref taken) == 1;
+            if (!after && Volatile.Read(ref holdReads) == 1)
+            {
+                readArrived.Set();
+                releaseReads.Wait(limit);
+            }
+            return ArenaAnswer(after ? 20 : 40, r["is_cut"] == "1");
+        };
+        var connection = new ServerConnection(new GameServerConfiguration { Secret = FakeGameServer.Secret }, new GameServerParams { Server = server.BaseUrl }) { VersionSource = () => "1.2.3" };
+        var (arena, _, _) = Arena(new FakeArenaConfiguration(0, 100, 300));
+        arena.UseSynchronizer(new PVPArenaSynchronizer(new PVPArenaFeatureConfig { AutoSync = false }, () => "player-1", () => "key-1", () => true, () => Now, connection));
+
+        // the restarted game's shortened read, then the result kept in the save before the kill
+        var first = arena.SynchronizeStateAsync(true, false);
+        Assert.True(ui.Kernel.StepUntil(() => first.IsCompleted), "the first read did not come back");
+        Assert.True(arena.KeepFinish(null, false, 20, 0));
+        Volatile.Write(ref holdReads, 1);
+
+        // the player opens the arena as the game opens it: the page, and what changed while away
+        var page = Assert.IsType<PVPArenaFragment>(ui.Screens.OpenFragment(CoreFragmentKind.PVPArena));
+        page.Arena = arena;
+        var events = arena.ProcessAccumulatedEvents(false, new PVPArenaEventProcessingOptions { ShowLeagueChange = true, ShowSeasonEnd = false });
+        Assert.True(ui.Kernel.StepUntil(() => finishArrived.IsSet && page.UpdatingState), "the result was not sent again");
+        // a read the page sent beside the result reaches the server before the result is written
+        Assert.True(ui.Kernel.StepUntil(() => readArrived.IsSet || !arena.Synchronizer!.IsSynchronizing), "the page's read did not reach the server");
+
+        commit.Set();
+        Assert.True(ui.Kernel.StepUntil(() => arena.SeasonState.PendingFinish == null), "the result was not taken");
+        releaseReads.Set();
+        Assert.True(ui.Kernel.StepUntil(() => events.IsCompleted && !page.UpdatingState && !arena.Synchronizer!.IsSynchronizing), "the page did not load");
+        ui.Settle();
+
+        Assert.Equal(20, arena.ActualState!.PlayerPoints);
+        Assert.Equal("20/100", ui.TextOf(Page + "/Content/Progress/Bar/Text"));
+        Assert.Equal("20", ui.TextOf(Page + "/Menu/Top/Viewport/Content/Row[1]/Points"));
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)]
