@@ -19,7 +19,8 @@ public sealed class CheckRelatedEntitiesSystem : IEcsRunSystem
         {
             int e = pending.Pop();
             if (!relatedPool.Has(e)) continue;
-            foreach (var packed in relatedPool.Get(e).Entities)
+            // read as listed: an entity that never listed one takes no list from the battle's lists as it goes
+            foreach (var packed in relatedPool.Get(e).Listed)
             {
                 if (!packed.Unpack(world, out int related) || destroyPool.Has(related)) continue;
                 destroyPool.Add(related);

@@ -9,6 +9,9 @@ public struct RelatedEntities
 
     public List<Engine.Ecs.EcsPackedEntity> Entities => lent ??= ListPool<Engine.Ecs.EcsPackedEntity>.Get();
 
+    /// <summary>The entities listed, read without lending a list to a record that has none.</summary>
+    public readonly ReadOnlySpan<Engine.Ecs.EcsPackedEntity> Listed => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(lent);
+
     public void AddEntity(Engine.Ecs.EcsPackedEntity entity) => Entities.Add(entity);
 
     /// <summary>Removes the first entry with the same id and generation.</summary>

@@ -45,4 +45,47 @@ public sealed class DestroySystemTests
         Assert.Equal(kept, listed.Order());
         Assert.Equal(0, destroy.Count);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_entity_whose_relations_list_nothing_goes_without_a_list_made_for_them(bool withRelated)
+    {
+        // on a thread of its own the battle's lists hold none spare, as in a first fight before any death
+        long bytes = -1;
+        bool relatedGone = false, ownerGone = false;
+        var fight = new Thread(() =>
+        {
+            var world = new EcsWorld(entityCapacity: 16);
+            var systems = new EcsSystems(world).Add(new CheckRelatedEntitiesSystem()).Add(new DestroySystem());
+            systems.Init();
+            var destroy = world.GetPool<Destroy>();
+            var related = world.GetPool<RelatedEntities>();
+            // a first death with one related readies the systems and the world's recycling; its list is lent again
+            int warm = world.NewEntity();
+            int warmChild = world.NewEntity();
+            world.GetPool<Position>().Add(warmChild);
+            related.Get(warm).AddEntity(world.PackEntity(warmChild));
+            destroy.Add(warm);
+            systems.Run();
+            var lentAgain = ListPool<EcsPackedEntity>.Get();
+            int owner = world.NewEntity();
+            related.Add(owner);
+            int child = world.NewEntity();
+            world.GetPool<Position>().Add(child);
+            if (withRelated) related.Get(owner).AddEntity(world.PackEntity(child));
+            destroy.Add(owner);
+            long start = ThreadAllocations.Start();
+            systems.Run();
+            bytes = ThreadAllocations.Since(start);
+            ownerGone = !world.IsEntityAlive(owner);
+            relatedGone = !world.IsEntityAlive(child);
+            ListPool<EcsPackedEntity>.Return(lentAgain);
+        });
+        fight.Start();
+        fight.Join();
+        Assert.Equal(0, bytes);
+        Assert.True(ownerGone);
+        Assert.Equal(withRelated, relatedGone);
+    }
 }
