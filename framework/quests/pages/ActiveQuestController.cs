@@ -155,6 +155,8 @@ public sealed class ActiveQuestController : Component
         rewardsIcon?.SetKey(asAmount ? singleIcon : QuestsPageViews.RewardsIconKey);
         rewardsCounterLabel?.SceneObject.Parent?.SetActive(!taken);
         rewardsController.UpdateView();
+        // the preview is only ever of rewards still to be earned: a reached or taken quest shows its button at once
+        if (!lacking && rewardsController.IsOpen) rewardsController.StopAnimations();
     }
 
     /// <summary>The rewards' button's least width, and where its caption starts; a named reward widens the button to its caption.</summary>

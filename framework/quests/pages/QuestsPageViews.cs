@@ -382,7 +382,6 @@ public static class QuestsPageViews
         cell.textColumn = [header.RectTransform, progress, show];
         cell.columnShift = textLeft - WidgetTheme.SpaceMedium;
         cell.markShift = textLeft - (valuableInset + ValuableSide + WidgetTheme.SpaceSmall);
-        BuildRewardsPreview(root, cell);
 
         var action = UiRect.Anchored("Action", root, new Vector2(1f, 0.5f), new Vector2(actionWidth - WidgetTheme.SpaceMedium, 68f), new Vector2(-WidgetTheme.SpaceMedium, 0f));
         var actionImage = action.SceneObject.AddComponent<Image>();
@@ -395,6 +394,8 @@ public static class QuestsPageViews
         cell.takeLabel = ActionLabel("Take", action.SceneObject, TakeKey);
         cell.goToLabel = ActionLabel("Go", action.SceneObject, GoKey);
         cell.takenLabel = ActionLabel("Taken", action.SceneObject, TakenKey);
+        // over the action it fades out: a tap on the shown rewards is theirs, not the unseen button's
+        BuildRewardsPreview(root, cell);
 
         var fade = UiRect.Stretched("Fade", root).SceneObject;
         var fadeImage = fade.AddComponent<Image>();

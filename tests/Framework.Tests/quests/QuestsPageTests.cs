@@ -180,6 +180,60 @@ public sealed class QuestsPageTests : IDisposable
         Assert.False(preview.IsOpen);
     }
 
+    /// <summary>
+    /// The rewards a row still lacking progress shows over its right-hand part, as its block opens or from their
+    /// button, stand over its GO: a tap on them there leaves the page as it is, and once they have gone the GO,
+    /// seen again, takes its tap.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_on_a_rows_shown_rewards_where_its_go_stands_is_not_taken_by_the_unseen_go(bool fromButton)
+    {
+        var page = Open(Three);
+        ui.Click(Body + "/Tabs/Buttons/Tab_daily_pack");
+        const string action = Rows + "/Quest[0]/Action";
+        var preview = ui.Play.Find(Rows + "/Quest[0]").GetComponent<ActiveQuestController>()!.rewardsController;
+        if (fromButton)
+        {
+            ui.Host.Step(120);
+            ui.Click(Rows + "/Quest[0]/ShowRewards");
+        }
+        Assert.True(preview.IsOpen);
+        void TapOver(string path)
+        {
+            var rect = Engine.Ui.RectTransform.Of(ui.Play.Find(path));
+            ui.Play.ClickAt(Engine.Ui.UiScene.ScreenBounds(rect, rect.SceneObject.GetComponentInParent<Canvas>()!).Center).Step();
+        }
+        TapOver(action);
+        Assert.False(page.IsDestroyed);
+        Assert.Equal(QuestRewardStatus.NotEnoughProgress, f!.Active("daily_pack", "d1").QuestRewardStatus);
+
+        // a fresh tap elsewhere closes an opened preview; the opening one goes by itself
+        if (fromButton) TapOver(Rows + "/Quest[0]/Header");
+        ui.Host.Step(120);
+        Assert.False(preview.IsOpen);
+        ui.Click(action);
+        ui.Settle();
+        Assert.True(page.IsDestroyed);
+    }
+
+    /// <summary>A quest reached while its block's opening shows its rewards drops them at once: its TAKE is seen and takes the tap.</summary>
+    [Fact]
+    public void A_quest_reached_while_its_rewards_show_on_opening_offers_its_take_at_once()
+    {
+        Open(Three);
+        ui.Click(Body + "/Tabs/Buttons/Tab_daily_pack");
+        var preview = ui.Play.Find(Rows + "/Quest[0]").GetComponent<ActiveQuestController>()!.rewardsController;
+        Assert.True(preview.IsOpen);
+
+        f!.Feature.UpdateQuest("d1", new PLong(20));
+        ui.Host.Step();
+        Assert.Equal((false, 1f), (preview.IsOpen, preview.rightContainerFade!.Alpha));
+        ui.Play.Click(Rows + "/Quest[0]/Action").Step();
+        Assert.Equal(["d1"], f.Granted);
+    }
+
     [Theory]
     [InlineData(0, false, false)]
     [InlineData(2, true, false)]

@@ -377,7 +377,9 @@ public sealed class QuestsPlayTests : IDisposable
         cell.SetData(new Tarnwick.Game.Managers.Quests.Quest(ShippedQuests().First(q => q.Type == kind)), false, 0);
         game.Host.Step(2);
         var screens = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.ScreensFeature>()!.CoreScreensSystem!;
-        game.Play.Click(Engine.Play.ScenePath.PathOf(cell.actionButton!.SceneObject));
+        // the rewards the row showed as the page opened stand over its GO until they go
+        string go = Engine.Play.ScenePath.PathOf(cell.actionButton!.SceneObject);
+        game.Play.WaitForClickable(go, 120).Click(go);
         return screens;
     }
 
