@@ -155,4 +155,34 @@ public sealed class ClanTextFieldEnterKeyTests : IDisposable
         Assert.Equal(0, clans.Server.Count("clan/create"));
         Assert.True(ScenePath.Find(EditBody + "Name/Input").ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData("Walter", "tap", true)]
+    [InlineData("Walter", "held", true)]
+    [InlineData("Walter", "twice", true)]
+    [InlineData("Вика", "tap", true)]
+    // too short: the error line says so and nothing goes out
+    [InlineData("Wa", "tap", false)]
+    [InlineData("", "tap", false)]
+    public void Enter_in_the_clans_nickname_saves_it_once_as_the_save_button_does(string typed, string how, bool saved)
+    {
+        var panel = ClanScreensTests.OpenUnregistered(ui, clans)!;
+        var core = new ClanScreensTests.RegisteringCore(clans.PlayerCore, answers: false);
+        panel.PlayerCore = core;
+        var field = ScenePath.Find("ClanRegister/Content/Nickname/Input").GetComponent<InputField>()!;
+        if (!field.IsFocused) ui.Click("ClanRegister/Content/Nickname/Input");
+        if (typed.Length > 0) ui.Play.Type(typed).Step();
+
+        PressEnter(how);
+        // the player presses Enter again in the field while the first save is on its way
+        if (saved)
+        {
+            ui.Click("ClanRegister/Content/Nickname/Input");
+            PressEnter("tap");
+        }
+
+        Assert.False(panel.IsDestroyed);
+        Assert.Equal(saved ? [typed] : [], core.Asked);
+        Assert.Equal(!saved, panel.nicknameInput!.IsError);
+    }
 }
