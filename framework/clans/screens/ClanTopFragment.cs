@@ -416,7 +416,8 @@ public sealed class ClanTopFragment : ClanFragment
 
     private void CheckSearchButtonActivity()
     {
-        if (searchButton != null) searchButton.Button.Interactable = !searchOpen || SearchAllowed;
+        // the inactive look with the refused tap: a search button that looks ready and does nothing misleads
+        if (searchButton != null) searchButton.Available = !searchOpen || SearchAllowed;
     }
 
     /// <summary>Runs the panel's search from its first page; a closed panel opens first, keeping the name typed.</summary>

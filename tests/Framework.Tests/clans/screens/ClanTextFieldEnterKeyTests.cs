@@ -79,7 +79,7 @@ public sealed class ClanTextFieldEnterKeyTests : IDisposable
         var field = top.searchInput!;
         if (!field.IsFocused) ui.Click(TopBody + "Search/Input");
         if (typed.Length > 0) ui.Play.Type(typed).Step();
-        Assert.Equal(searches > 0, top.searchButton!.Button.Interactable);
+        Assert.Equal((searches > 0, searches > 0), (top.searchButton!.Button.Interactable, top.searchButton.LooksAvailable));
 
         PressEnter(how);
 
