@@ -36,6 +36,8 @@ internal sealed unsafe class RaylibInput : IInputSource
             map[(int)key] = key != Key.None && Enum.TryParse(name, out KeyboardKey raylibKey) ? raylibKey : KeyboardKey.Null;
             if (map[(int)key] != KeyboardKey.Null) back[(int)map[(int)key]] = key;
         }
+        // the keypad's Enter is the same confirmation as the main one
+        back[(int)KeyboardKey.KpEnter] = Key.Enter;
         MouseButtonListener.Install();
     }
 
@@ -59,7 +61,7 @@ internal sealed unsafe class RaylibInput : IInputSource
     public bool IsKeyDown(Key key)
     {
         KeyboardKey k = (uint)key < (uint)map.Length ? map[(int)key] : KeyboardKey.Null;
-        return k != KeyboardKey.Null && Raylib.IsKeyDown(k);
+        return (k != KeyboardKey.Null && Raylib.IsKeyDown(k)) || (key == Key.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter));
     }
 
     public void ReadButtonEvents(List<ButtonEvent> into)

@@ -11,7 +11,8 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 
     public virtual void OnSubmit(BaseEventData eventData) => Press();
 
-    private void Press()
+    /// <summary>Raises <see cref="OnClick"/> as a tap would: only while the button is active and interactable.</summary>
+    internal void Press()
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
         OnClick.Invoke();

@@ -7,9 +7,9 @@ namespace Engine.Ui;
 /// <summary>
 /// A one-line (or multi-line) text entry. A click focuses it; typed characters, Backspace, Delete,
 /// Left, Right, Home and End edit at the caret (the first four repeat while held); Ctrl+V or
-/// Shift+Insert pastes the clipboard; Enter submits and ends editing (on a single line). Escape ends
-/// editing as a cancel, raising the cancel event in place of end-of-edit (the back key's next press goes
-/// back). The caret never stands inside a character written as two UTF-16 units. The end-of-edit event is
+/// Shift+Insert pastes the clipboard; Enter submits and ends editing (on a single line), then presses the
+/// field's <see cref="SubmitButton"/>. Escape ends editing as a cancel, raising the cancel event in place of
+/// end-of-edit (the back key's next press goes back). The caret never stands inside a character written as two UTF-16 units. The end-of-edit event is
 /// raised from the late update (or when focus is lost).
 /// </summary>
 public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandler
@@ -27,6 +27,12 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     public bool MultiLine { get; set; }
     public bool ReadOnly { get; set; }
     public bool IsPassword { get; set; }
+
+    /// <summary>
+    /// The action of the field's return key (the phone keyboard's search, done or go): Enter on a single line,
+    /// once the edit has ended, presses this button, and only when the button could be tapped now.
+    /// </summary>
+    public Button? SubmitButton { get; set; }
 
     public UiEvent<string> OnValueChanged { get; } = new();
     public UiEvent<string> OnEndEdit { get; } = new();
@@ -142,6 +148,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
             {
                 OnSubmit.Invoke(text);
                 DeactivateInputField();
+                SubmitButton?.Press();
             }
         }
         else if (Input.BackPressed) DeactivateInputField();

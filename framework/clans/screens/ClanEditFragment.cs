@@ -114,6 +114,7 @@ public sealed class ClanEditFragment : ClanFragment
         if (publicSwitch != null) publicSwitch.OnValueChanged += _ => CheckEditValidity();
         nameInput?.inputField?.OnValueChanged.AddListener(_ => CheckEditValidity());
         descriptionInput?.inputField?.OnValueChanged.AddListener(_ => CheckEditValidity());
+        nameInput?.inputField?.OnSubmit.AddListener(_ => OnNameSubmit());
         oldEdit = IsUpdate ? Form() : null;
         CheckEditValidity();
         if (descSelectionListener != null)
@@ -182,6 +183,13 @@ public sealed class ClanEditFragment : ClanFragment
     {
         if (descriptionInput != null) UpdateCounter(descriptionInput, ClanText.DescriptionMax);
         FocusDescriptionInputField();
+    }
+
+    /// <summary>Enter in the name is its keyboard's next: a name that passes its check goes on to the description.</summary>
+    private void OnNameSubmit()
+    {
+        if (ClanText.NameError(ClanName) != null) return;
+        if (descriptionInput?.inputField is { } description && description.IsInteractable()) description.ActivateInputField();
     }
 
     /// <summary>Focus elsewhere: the content goes back to its place, so the name shows again.</summary>

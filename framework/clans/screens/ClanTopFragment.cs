@@ -134,6 +134,8 @@ public sealed class ClanTopFragment : ClanFragment
         openSearchButton?.Button.OnClick.AddListener(OpenSearch);
         searchButton?.Button.OnClick.AddListener(Search);
         searchInput?.OnValueChanged.AddListener(_ => CheckSearchButtonActivity());
+        // Enter is the keyboard's search key: it searches as the button does, and not while the button is off
+        if (searchInput != null) searchInput.SubmitButton = searchButton?.Button;
         if (publicToggle != null) publicToggle.OnValueChanged += OnSearchToggle;
         if (canJoinToggle != null) canJoinToggle.OnValueChanged += OnSearchToggle;
         clanTopList?.Inject(Core, this);
@@ -414,7 +416,8 @@ public sealed class ClanTopFragment : ClanFragment
 
     private void CheckSearchButtonActivity()
     {
-        if (searchButton != null) searchButton.Button.Interactable = !searchOpen || SearchAllowed;
+        // the inactive look with the refused tap: a search button that looks ready and does nothing misleads
+        if (searchButton != null) searchButton.Available = !searchOpen || SearchAllowed;
     }
 
     /// <summary>Runs the panel's search from its first page; a closed panel opens first, keeping the name typed.</summary>

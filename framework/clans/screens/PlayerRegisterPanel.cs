@@ -48,6 +48,8 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
             field.CharacterLimit = MaxNicknameLength;
             field.Text = QJGC.IsInternalInitiated ? QJGC.Features?.CoreDefaults()?.GameAdapter?.Nickname ?? string.Empty : string.Empty;
             field.OnValueChanged.AddListener(OnNicknameChanged);
+            // the nickname is the whole form: Enter is the keyboard's done and saves as the button does
+            field.SubmitButton = saveButton;
         }
         onSave = Save;
         onClose = () =>

@@ -16,8 +16,8 @@ public sealed partial class FirstHourPlaythrough
     {
         ClickWhenIdle(Hub + "NoClan/Find");
         ClickWhenIdle("ClanTopPage/Container/Body/Filter/Search");
+        // Enter searches, as the search button does
         TypeInto("ClanTopPage/Container/Body/Search/Input", search);
-        ClickWhenIdle("ClanTopPage/Container/Body/Search/Go");
         Until(() => Page<ClanTopFragment>() is { Rows.Count: > 0 } && PagesIdle(), 60 * 60, "the search to find the clan");
         play.Step(30);
         Done(name + "-found");

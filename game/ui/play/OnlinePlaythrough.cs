@@ -197,11 +197,22 @@ public sealed partial class FirstHourPlaythrough
         Until(() => Shows(input) && Clear, 600, "the registration panel");
         play.Step(30);
         Done(pictures + "registration");
-        // the name is checked when the typing is confirmed; the save button wakes then
-        play.Click(input).Type(nick).Press(Engine.Platform.Key.Enter).Step(5);
-        play.WaitFor(save).Step(10);
-        Done(pictures + "registration-typed");
-        play.Click(save);
+        play.Click(input).Type(nick);
+        if (input == ClanRegisterInput)
+        {
+            // the clans' panel asks the nickname alone: Enter saves it as the button does
+            play.Step(5);
+            Done(pictures + "registration-typed");
+            play.Press(Engine.Platform.Key.Enter);
+        }
+        else
+        {
+            // the name is checked when the typing is confirmed; the save button wakes then
+            play.Press(Engine.Platform.Key.Enter).Step(5);
+            play.WaitFor(save).Step(10);
+            Done(pictures + "registration-typed");
+            play.Click(save);
+        }
         Until(() => !Shows(input), 60 * 30, "the registration to end");
         Shown["nick"] = nick;
     }

@@ -551,6 +551,41 @@ public class EventSystemTests
     }
 
     [Theory]
+    [InlineData("interactable", false, 1)]
+    [InlineData("not interactable", false, 0)]
+    [InlineData("inactive", false, 0)]
+    // a multi-line field takes Enter as a new line
+    [InlineData("interactable", true, 0)]
+    public void Enter_in_a_field_presses_its_submit_button_once_after_the_edit_ends_and_only_when_it_could_be_tapped(string state, bool multiLine, int presses)
+    {
+        using var s = new UiTestScene();
+        var field = TextField(s);
+        field.MultiLine = multiLine;
+        var buttonRect = s.Box("go", s.Root, new Vector2(80, 40), new Vector2(200, 0));
+        buttonRect.SceneObject.AddComponent<Image>();
+        var button = buttonRect.SceneObject.AddComponent<Button>();
+        field.SubmitButton = button;
+        if (state == "not interactable") button.Interactable = false;
+        if (state == "inactive") buttonRect.SceneObject.SetActive(false);
+        var seen = new List<string>();
+        field.OnEndEdit.AddListener(t => seen.Add("end " + t));
+        button.OnClick.AddListener(() => seen.Add("press " + field.Text + (field.IsFocused ? " focused" : "")));
+        s.Host.Step();
+        s.Tap(new Vector2(400, 300));
+        Input.InjectText("abc");
+        s.Host.Step();
+
+        Input.InjectKeyDown(Key.Enter);
+        s.Host.Step(40);
+        Input.InjectKeyUp(Key.Enter);
+        s.Host.Step(2);
+
+        Assert.Equal(presses, seen.Count(e => e.StartsWith("press", StringComparison.Ordinal)));
+        if (presses > 0) Assert.Equal(["end abc", "press abc"], seen);
+        Assert.Equal(!multiLine, !field.IsFocused);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_button_tapped_in_the_frame_the_last_keys_came_in_reads_the_text_with_them(bool selectableButton)

@@ -99,6 +99,8 @@ public sealed class CouponPanel : CorePanel
         KeyboardUtility.OnKeyboardHeightRatioChanged += OnHeightRatioChanged;
         onTextChanged = _ => OnTextChanged();
         inputField?.OnValueChanged.AddListener(onTextChanged);
+        // Enter is the keyboard's done: it applies as the button does (nothing while a request runs)
+        if (inputField != null) inputField.SubmitButton = applyButton;
         inputField?.ActivateInputField();
         InsertCode(onStart: true);
     }

@@ -882,9 +882,12 @@ public sealed class ClanScreensTests : IDisposable
         SceneObject.DestroyImmediate(page);
     }
 
-    /// <summary>A player core that registers at once.</summary>
-    private sealed class RegisteringCore(TestPlayerCore inner) : Tarnwick.Clans.Core.IClansPlayerCore
+    /// <summary>A player core that registers at once, or, not <paramref name="answers"/>, keeps every registration on its way.</summary>
+    internal sealed class RegisteringCore(TestPlayerCore inner, bool answers = true) : Tarnwick.Clans.Core.IClansPlayerCore
     {
+        /// <summary>The nicknames asked to register, in order.</summary>
+        public readonly List<string?> Asked = new();
+
         public bool IsRegistered => inner.IsRegistered;
 
         public void SynchronizeRegistration(bool savedRegistration) => inner.SynchronizeRegistration(savedRegistration);
@@ -899,6 +902,8 @@ public sealed class ClanScreensTests : IDisposable
 
         public void Register(string? nickname, string? country, Tarnwick.GameCore.Kernel.Callbacks.Block? onSuccess, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? onFail)
         {
+            Asked.Add(nickname);
+            if (!answers) return;
             inner.Register();
             onSuccess?.Invoke();
         }

@@ -163,4 +163,36 @@ public sealed class CouponPanelTests : IDisposable
         ui.Settle();
         Assert.Null(Engine.Core.SceneObject.FindObjectOfType<CouponPanel>());
     }
+
+    [Theory]
+    [InlineData("GIFT-77", "tap", true)]
+    [InlineData("GIFT-77", "held", true)]
+    [InlineData("GIFT-77", "twice", true)]
+    [InlineData("https://gift.example/?code=LINKED-1", "tap", true)]
+    // no code at all: what the apply button says of it, and nothing sent
+    [InlineData("no code", "tap", false)]
+    [InlineData("", "tap", false)]
+    public void Enter_in_the_code_applies_it_once_as_the_apply_button_does(string typed, string how, bool redeemed)
+    {
+        var panel = OpenFromSettings(string.Empty);
+        var field = Input;
+        Assert.True(field.IsFocused);
+        if (typed.Length > 0) ui.Play.Type(typed).Step();
+
+        ui.PressEnter(how);
+        Assert.False(field.IsFocused);
+
+        if (!redeemed)
+        {
+            Assert.True(panel.errorInputView!.IsError);
+            Assert.Equal(typed, field.Text);
+            Assert.Equal(0, CodeRequests);
+            return;
+        }
+        Assert.True(ui.Kernel.StepUntil(() => applier.Applied.Count > 0), "the code was never applied");
+        ui.Settle();
+        Assert.Equal(new[] { typed.Length > 10 ? "LINKED-1" : typed }, applier.Applied);
+        Assert.Equal(1, CodeRequests);
+        Assert.Null(Engine.Core.SceneObject.FindObjectOfType<CouponPanel>());
+    }
 }

@@ -102,6 +102,31 @@ internal sealed class PagesHarness : IDisposable
 
     public void Escape() => Play.Escape().Step();
 
+    /// <summary>Enter as a player presses it: "tap", "held" over many frames, or "twice" in two frames running.</summary>
+    public void PressEnter(string how)
+    {
+        switch (how)
+        {
+            case "tap":
+                Play.Press(Engine.Platform.Key.Enter).Step();
+                break;
+            case "held":
+                Engine.Platform.Input.InjectKeyDown(Engine.Platform.Key.Enter);
+                Host.Step(40);
+                Engine.Platform.Input.InjectKeyUp(Engine.Platform.Key.Enter);
+                Host.Step(2);
+                break;
+            case "twice":
+                Engine.Platform.Input.InjectKeyPressWithinFrame(Engine.Platform.Key.Enter);
+                Host.Step();
+                Engine.Platform.Input.InjectKeyPressWithinFrame(Engine.Platform.Key.Enter);
+                Host.Step(2);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(how));
+        }
+    }
+
     /// <summary>
     /// The back key in a field being typed in: the typing ends alone and the screen stays, as <paramref name="unchanged"/>
     /// checks; then the screen is waited on until it takes the next press.
