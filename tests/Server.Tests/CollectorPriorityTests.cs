@@ -22,8 +22,8 @@ public sealed class CollectorPriorityTests
         var collector = threads.Where(t => t.Name == ".NET Server GC").ToList();
         // the server's runtime configuration asks for the server collector with four heaps, a thread each; the runtime
         // gives no more heaps than the cores the process may use (an affinity mask or a container's quota), which the
-        // server inherits from this process
-        Assert.Equal(Math.Min(4, Environment.ProcessorCount), collector.Count);
+        // server inherits from this process; on a single core it runs the workstation collector, with no such thread
+        Assert.Equal(Environment.ProcessorCount == 1 ? 0 : Math.Min(4, Environment.ProcessorCount), collector.Count);
         // the server starts at this process's niceness (a runner may run the tests niced); a niceness below the one
         // started with takes a right the account may lack, and then the collector keeps the one it started with
         int started = NiceOf("/proc/self");

@@ -64,9 +64,21 @@ public sealed class SqliteWriterTests
         // over past 1000 frames (4 MB) it stays under a third of that even when the checkpointer looks late
         long log = new FileInfo(store.FilePath + "-wal").Length;
         Assert.True(log < 24 << 20, $"log {log >> 10} KB");
-        Assert.True(store.Restarts > 0, "the log was never started over");
+        // started over by the store, or by the library itself at a write that found it wholly copied and unread: a loaded
+        // machine's slower pace lets the checkpointer catch up, and the store then rarely has a long log to start over.
+        // The log's header counts the library's (a store's last one shows there only at the write after it)
+        Assert.True(store.Restarts > 0 || LogRestarts(store.FilePath + "-wal") > 0, "the log was never started over");
         Assert.Equal(6000, await store.RunAsync(false, s => s.ScalarAsync<long>("SELECT count(*) FROM probe")));
         await CloseAsync(store, dir);
+    }
+
+    // The log's checkpoint sequence (big-endian at byte 12 of its header), which each start over raises.
+    private static long LogRestarts(string log)
+    {
+        using var file = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        Span<byte> head = stackalloc byte[16];
+        file.ReadExactly(head);
+        return System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head[12..]);
     }
 
     // Holds the writer inside a write until the returned gate opens, so the writes queued meanwhile share the next batch.
