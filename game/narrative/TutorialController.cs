@@ -72,14 +72,9 @@ public sealed class TutorialController : Component
         return messages;
     }
 
-    internal static TutorialMsg Plain(TutorialEvent eventType)
-    {
-        lock (PlainMessages)
-        {
-            if (!PlainMessages.TryGetValue(eventType, out var msg)) PlainMessages[eventType] = msg = TutorialMsg.Create(eventType, null, null);
-            return msg;
-        }
-    }
+    // never written after the start, so read from any thread without a lock; a value outside the events is made apart
+    internal static TutorialMsg Plain(TutorialEvent eventType) =>
+        PlainMessages.TryGetValue(eventType, out var msg) ? msg : TutorialMsg.Create(eventType, null, null);
 
     public void Init(AnalyticsManager? analyticsManager, GameState gameState, INarrativeScreens? narrativeScreens)
     {
