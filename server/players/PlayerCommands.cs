@@ -152,6 +152,8 @@ public static class PlayerCommands
         if (nick != null && (f.IsInvalidUtf8("Player[nick]") || !IsValidNick(nick)))
             throw new CommandRefusal(ServerError.InvalidNick, $"nickname must be {NickMin} to {NickMax} characters");
         string? data = Field("Player[data]");
+        // other players' clients read it (the army, the badges): bytes that are no UTF-8 would reach them altered
+        if (data != null && f.IsInvalidUtf8("Player[data]")) throw new CommandRefusal(ServerError.InvalidField, "game data must be valid UTF-8");
         if (data != null) data = ReadData(data, set.MaxDataBytes);
         string? icon = Field("Player[icon]");
         if (icon != null) icon = ReadIcon(icon, set.MaxIconBytes);

@@ -29,7 +29,7 @@ public sealed class FormBody
 
     public bool Has(string name) => values.ContainsKey(name);
 
-    /// <summary>The field's encoded bytes were not valid UTF-8 (its text holds replacement characters instead).</summary>
+    /// <summary>The field's bytes, raw or escaped, were not valid UTF-8 (its text holds replacement characters instead).</summary>
     public bool IsInvalidUtf8(string name) => invalid?.Contains(name) == true;
 
     /// <summary>
@@ -71,10 +71,11 @@ public sealed class FormBody
 
     private static string Decode(ReadOnlySpan<byte> encoded, out bool valid)
     {
-        valid = true;
+        // a raw byte that is no UTF-8 is no more a text than an escaped one: either reads as the replacement character
+        valid = System.Text.Unicode.Utf8.IsValid(encoded);
         if (encoded.IndexOf((byte)'%') < 0) return WebUtility.UrlDecode(System.Text.Encoding.UTF8.GetString(encoded));
         // bytes that were no UTF-8 are escaped as their replacement characters' bytes, as the body's text holds them
-        if (!System.Text.Unicode.Utf8.IsValid(encoded)) return Unescape(System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(encoded)), out valid);
+        if (!valid) return Unescape(System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(encoded)), out _);
         return Unescape(encoded, out valid);
     }
 

@@ -197,4 +197,42 @@ public sealed class ForgedRequestTests : ServerTestBase
             Assert.Equal(before, (string)(await a.GetByIdsAsync(a.Id))["players"].AsArray()[0]!["icon"]!);
         }
     }
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_shown_field_of_bytes_that_are_no_UTF8_is_refused_whether_they_come_escaped_or_raw(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var a = await PlayerAsync(server, "steady");
+        var clans = new Server.Tests.Clans.ClanClient(a);
+        string clan = (string)(await clans.CreateAsync("Hosts"))["id"]!;
+        Assert.True((await a.UpdateAsync("1", ("Player[data]", "{\"n\":1}"))).Ok);
+        byte[] Raw(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+        // (the command, its field's bytes as the body carries them, the code answered; 0: taken)
+        var cases = new (string Command, byte[] Field, int Code)[]
+        {
+            ("player/update", [.. Raw("Player[nick]=ab"), 0xFF, .. Raw("cd")], (int)ServerError.InvalidNick),
+            ("player/update", [.. Raw("Player[nick]=ab"), 0xED, 0xA0, 0x80, .. Raw("cd")], (int)ServerError.InvalidNick),
+            ("player/update", [.. Raw("Player[data]={\"n\":\""), 0xC0, 0xAF, .. Raw("\"}")], (int)ServerError.InvalidField),
+            ("player/update", Raw("Player[data]=%7B%22n%22%3A%22%FF%22%7D"), (int)ServerError.InvalidField),
+            ("clan-user/send-message", [.. Raw("message=hi"), 0xFE], (int)ServerError.Malformed),
+            // raw bytes that are UTF-8 are the text they spell
+            ("player/update", [.. Raw("Player[nick]=Zo"), 0xC3, 0xAB], 0),
+            ("clan-user/send-message", [.. Raw("message="), 0xD0, 0x9F, 0xD1, 0x80, 0xD0, 0xB8], 0),
+        };
+        foreach (var ((command, field, code), i) in cases.Select((c, i) => (c, i)))
+        {
+            var signed = command == "player/update"
+                ? a.Sign(a.Id + "1" + a.Privk, [("Player[player_id]", a.Id), ("Player[score]", "1"), ("update_id", "u" + i)])
+                : Server.Tests.Clans.ClanClient.Form([("player_id", a.Id)], a.Id, a.Privk, TestServers.Secret);
+            byte[] body = [.. Raw(GameClient.Encode(signed) + "&"), .. field];
+            var answer = await a.PostBytesAsync(command, body);
+            Assert.True(code == answer.Code, $"{command} {i}: {answer}");
+        }
+        var record = (await a.GetByIdsAsync(a.Id))["players"].AsArray()[0]!;
+        Assert.Equal("Zo\u00EB", (string)record["nick"]!);
+        Assert.Equal("{\"n\":1}", record["data"]!.ToJsonString());
+        var lines = (await clans.TimelineAsync(clan))["timeline"].AsArray().Where(t => (long)t!["type"]! == 311).Select(t => (string)t!["info"]!["message"]!);
+        Assert.Equal(["\u041F\u0440\u0438"], lines);
+    }
 }

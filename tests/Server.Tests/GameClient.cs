@@ -46,6 +46,16 @@ public sealed class GameClient
         return new Answer(JsonNode.Parse(await response.Content.ReadAsStringAsync())!.AsObject());
     }
 
+    /// <summary>A body of the given bytes, for bytes no encoder of text would send.</summary>
+    public async Task<Answer> PostBytesAsync(string command, byte[] body)
+    {
+        using var content = new ByteArrayContent(body);
+        content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/x-www-form-urlencoded");
+        using var response = await http.PostAsync("/" + command, content);
+        Assert.Equal(200, (int)response.StatusCode);
+        return new Answer(JsonNode.Parse(await response.Content.ReadAsStringAsync())!.AsObject());
+    }
+
     public Task<Answer> PostAsync(string command, IEnumerable<(string Name, string Value)> fields) =>
         PostRawAsync(command, Encode(fields.Append(("os", "and")).Append(("rev", "1.0"))));
 

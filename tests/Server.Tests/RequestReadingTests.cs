@@ -7,7 +7,7 @@ namespace Server.Tests;
 /// <summary>The form and the key as the server reads them from a request's bytes.</summary>
 public sealed class RequestReadingTests
 {
-    // a raw body, then each field it gives (name, text, whether its escaped bytes were no UTF-8)
+    // a raw body, then each field it gives (name, text, whether its bytes, raw or escaped, were no UTF-8)
     public static TheoryData<byte[], (string Name, string Text, bool Invalid)[]> Bodies => new()
     {
         { Raw("player_id=p1&rand_key=ab&key=cd"), [("player_id", "p1", false), ("rand_key", "ab", false), ("key", "cd", false)] },
@@ -18,8 +18,9 @@ public sealed class RequestReadingTests
         { Raw("&&a=1=2&&b=&"), [("a", "1=2", false), ("b", "", false)] },
         { Raw("a=%00&b=1"), [("a", "\0", false), ("b", "1", false)] },
         { Raw("a=" + string.Concat(Enumerable.Repeat("%41", 300))), [("a", new string('A', 300), false)] },
-        // a byte that is no UTF-8 reads as the replacement character, escaped or not beside it
-        { [(byte)'a', (byte)'=', 0xFF, (byte)'&', (byte)'b', (byte)'=', 0xFF, (byte)'%', (byte)'4', (byte)'1'], [("a", "\uFFFD", false), ("b", "\uFFFDA", false)] },
+        // a raw byte that is no UTF-8 reads as the replacement character, escaped or not beside it, and marks its field as no text
+        { [(byte)'a', (byte)'=', 0xFF, (byte)'&', (byte)'b', (byte)'=', 0xFF, (byte)'%', (byte)'4', (byte)'1', (byte)'&', (byte)'c', (byte)'=', 0xD0, 0x9F],
+            [("a", "\uFFFD", true), ("b", "\uFFFDA", true), ("c", "П", false)] },
         { Raw("n=%D0%9F%D1%80%D0%B8"), [("n", "При", false)] },
     };
 
