@@ -58,7 +58,8 @@ public sealed class ClanRequest
             if (char.IsControl(c) && !(lineBreaks && c is '\n' or '\r')) throw new CommandRefusal(ClanError.BadField, $"'{name}' holds a control character");
             if (PlainText.IsDirectionControl(c)) throw new CommandRefusal(ClanError.BadField, $"'{name}' holds a direction control");
         }
-        if (required && string.IsNullOrWhiteSpace(text)) throw new CommandRefusal(ClanError.BadField, $"'{name}' is blank");
+        // a title or a line of nothing but spaces, marks and invisible characters stands in the tops and chats as none
+        if (required && !PlainText.ShowsSomething(text)) throw new CommandRefusal(ClanError.BadField, $"'{name}' is blank");
         return text;
     }
 

@@ -177,12 +177,8 @@ public static class PlayerCommands
     {
         var length = new StringInfo(nick).LengthInTextElements;
         return length is >= NickMin and <= NickMax && nick.Length <= NickMaxUnits && nick.Trim().Length == nick.Length
-            && !nick.Any(c => char.IsControl(c) || PlainText.IsDirectionControl(c)) && nick.Any(Shows);
+            && !nick.Any(c => char.IsControl(c) || PlainText.IsDirectionControl(c)) && PlainText.ShowsSomething(nick);
     }
-
-    // A name of nothing but spaces, marks and invisible characters shows as none.
-    private static bool Shows(char c) => char.GetUnicodeCategory(c) is not (UnicodeCategory.Format or UnicodeCategory.NonSpacingMark
-        or UnicodeCategory.EnclosingMark or UnicodeCategory.SpaceSeparator or UnicodeCategory.Control);
 
     private static string ReadData(string data, int maxBytes)
     {

@@ -86,6 +86,36 @@ public sealed class ClanFormTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task A_clan_title_or_chat_line_of_nothing_but_marks_and_invisible_characters_is_refused(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var member = new ClanClient(await PlayerAsync(server, "talker"));
+        // (the title founded with, whether the clan is founded)
+        foreach (var (title, founded) in new[] { ("\u200B\u200B\u200B", false), ("\u0301\u0301\u0301\u0301", false), ("\u2060\u00AD\u200D", false), ("Z\u200Bo", true) })
+        {
+            Answer answer = await member.CreateAsync(title);
+            Assert.True((founded ? 0 : 2) == answer.Code, $"{title}: {answer}");
+        }
+        string clan = (string)(await member.ViewSelfAsync())["clan_user"]["clan_id"]!;
+        // (the command, the text sent, whether it is posted)
+        foreach (var (command, text, posted) in new[]
+        {
+            ("clan-user/send-message", "\u200B", false), ("clan-user/send-message", "\u20DD\u20DD", false), ("chat/send", "\u2063\u2063", false),
+            ("clan-user/send-message", "\U0001F600", true),
+        })
+        {
+            string keyParam = command == "chat/send" ? member.Id + "de" : member.Id;
+            Answer sent = await member.PlayerSigned(command, keyParam, ("player_id", member.Id), ("country", "de"), ("message", text));
+            Assert.True((posted ? 0 : 2) == sent.Code, $"{command} {text}: {sent}");
+        }
+        Answer feed = await member.TimelineAsync(clan);
+        Assert.Equal(["\U0001F600"], feed["timeline"].AsArray().Where(i => (long)i!["type"]! == 311).Select(i => (string)i!["info"]!["message"]!));
+        Assert.Empty((await member.PlayerSigned("chat/read-region", member.Id + "de", ("player_id", member.Id), ("country", "de"), ("page", "1")))["messages"].AsArray());
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task A_chat_line_carries_its_senders_own_name_whatever_the_request_names(string kind)
     {
         var (_, server) = await OpenAsync(kind);
