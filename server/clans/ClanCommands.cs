@@ -208,15 +208,12 @@ public sealed class ClanCommands
         List<string> ids = r.List("ids", MaxIds);
         var json = await r.Store.RunAsync(false, async s =>
         {
-            var list = new JsonArray();
-            if (ids.Count == 0) return list;
+            if (ids.Count == 0) return new JsonArray();
             var rows = await s.QueryAsync<ClanRow>(
                 "SELECT id, title, description, icon, country, is_public, join_requirement, max_users, amount_users, score, created, is_deleted, sticked_id FROM clans WHERE " + s.In("id", "ids"),
                 new { ids });
             var byId = rows.ToDictionary(c => c.Id);
-            foreach (string id in ids)
-                if (byId.TryGetValue(id, out ClanRow? clan)) list.Add(await ClanData.RecordAsync(s, clan, r.Now));
-            return list;
+            return await ClanData.RecordsAsync(s, ids.Where(byId.ContainsKey).Select(id => byId[id]), r.Now);
         });
         return Envelope.Ok(new JsonObject { ["clans"] = json });
     }
@@ -251,9 +248,7 @@ public sealed class ClanCommands
                     limit = r.Clans.PageSize,
                     offset = (page - 1) * r.Clans.PageSize,
                 });
-            var list = new JsonArray();
-            foreach (ClanRow c in rows) list.Add(await ClanData.RecordAsync(s, c, r.Now));
-            return list;
+            return await ClanData.RecordsAsync(s, rows, r.Now);
         });
         return Envelope.Ok(new JsonObject { ["clans"] = json });
     }
@@ -273,9 +268,7 @@ public sealed class ClanCommands
                 "WHERE is_deleted = 0 AND is_public = 1 AND amount_users < max_users AND join_requirement <= @score AND id <> @clanId " +
                 "ORDER BY CASE WHEN country = @country THEN 0 ELSE 1 END, score DESC, id LIMIT @limit",
                 new { score = Math.Min(score, record), clanId, country, limit = r.Clans.PageSize });
-            var list = new JsonArray();
-            foreach (ClanRow c in rows) list.Add(await ClanData.RecordAsync(s, c, r.Now));
-            var answer = new JsonObject { ["clans"] = list };
+            var answer = new JsonObject { ["clans"] = await ClanData.RecordsAsync(s, rows, r.Now) };
             if (clanId.Length > 0 && await ClanData.ClanAsync(s, clanId) is { IsDeleted: 0 } own) answer["user_clan"] = await ClanData.RecordAsync(s, own, r.Now);
             answer["country_top"] = await CountryTopAsync(s);
             return answer;

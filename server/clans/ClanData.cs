@@ -199,6 +199,18 @@ public static class ClanData
         return RecordJson(clan, members, extras);
     }
 
+    /// <summary>
+    /// <see cref="RecordAsync"/> of each clan of a list, in its order: every clan's reads queued before any is sent, so
+    /// on PostgreSQL a page of clans goes out in one round trip (one a clan made a page of twenty twenty trips).
+    /// </summary>
+    public static async Task<JsonArray> RecordsAsync(StoreSession s, IEnumerable<ClanRow> clans, long now)
+    {
+        var read = new List<(ClanRow Clan, RecordExtras? Extras)>();
+        foreach (ClanRow clan in clans) read.Add((clan, await QueueExtrasAsync(s, clan, now)));
+        await s.FlushAsync();
+        return new JsonArray(read.Select(c => (JsonNode)RecordJson(c.Clan, null, c.Extras)).ToArray());
+    }
+
     /// <summary>The record of <see cref="RecordAsync"/> from what <see cref="QueueExtrasAsync"/> read (a disbanded clan shows no extras).</summary>
     public static JsonObject RecordJson(ClanRow clan, IEnumerable<MemberRow>? members, RecordExtras? extras)
     {

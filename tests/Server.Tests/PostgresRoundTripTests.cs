@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Npgsql;
@@ -201,6 +202,43 @@ public sealed class PostgresRoundTripTests : ServerTestBase
         await db.OpenAsync();
         await using var readers = new NpgsqlCommand("SELECT string_agg(player_id, ',' ORDER BY player_id) FROM clan_feed_reads", db);
         Assert.Equal(ann.Id, (string?)await readers.ExecuteScalarAsync());
+    }
+
+    /// <summary>
+    /// A list of clans (a search's page, the clans asked by id) reads the page, then every clan's places and perks
+    /// together: two round trips however many clans it shows, each record the one its clan's view shows.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_page_of_clans_reads_their_records_in_one_round_trip(string kind)
+    {
+        var servers = await TestServers.CreateAsync(kind);
+        await using var __ = servers;
+        var (trips, server, ann, bob, annClan) = await RelayedClanAsync(servers, "bob");
+        await using var ___ = trips;
+        var carl = new Clans.ClanClient(await PlayerAsync(server, "carl"));
+        string bobClan = (string)(await bob.CreateAsync("Talk shop"))["id"]!;
+        string carlClan = (string)(await carl.CreateAsync("Talkative", country: "fr"))["id"]!;
+        // past the day the clans were founded, so each record shows its old place too
+        servers.Clock.Advance(86400);
+        Task<Answer> Search() => ann.Unsigned("clan/search", ("search", "Talk"), ("country", ""), ("public", "0"), ("page", "1"));
+        Task<Answer> ById() => ann.Unsigned("clan/get-clans", ("ids[0]", carlClan), ("ids[1]", annClan), ("ids[2]", "no-such-clan"), ("ids[3]", bobClan), ("ids[4]", carlClan));
+        Func<Task> none = () => Task.CompletedTask;
+        await AssertTripsAsync(servers, trips, 60,
+        [
+            ("a search finding three clans", 2, 2, 0, none, Search),
+            ("four clans by id", 2, 2, 0, none, ById),
+        ]);
+
+        var views = new Dictionary<string, JsonNode>();
+        foreach (string id in new[] { annClan, bobClan, carlClan }) views[id] = (await ann.ViewClanAsync(id))["clan"];
+        static string Shown(JsonNode c) =>
+            string.Join(";", new[] { "id", "place", "local_place", "old_place", "perks", "score", "country" }.Select(f => c[f]!.ToJsonString()));
+        var found = (await Search())["clans"].AsArray();
+        Assert.Equal(3, found.Count);
+        Assert.All(found, c => Assert.Equal(Shown(views[(string)c!["id"]!]), Shown(c!)));
+        var listed = (await ById())["clans"].AsArray();
+        Assert.Equal(new[] { carlClan, annClan, bobClan, carlClan }.Select(id => Shown(views[id])), listed.Select(c => Shown(c!)));
     }
 
     /// <summary>
