@@ -228,7 +228,7 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     [Fact]
-    public void The_automatic_players_press_of_a_card_makes_only_the_sound_source_of_its_pulse()
+    public void The_automatic_players_press_of_a_card_allocates_nothing()
     {
         pictures.Show("battle");
         var pick = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.UnitPickContainer>().Single();
@@ -236,16 +236,12 @@ public sealed class RouteFramesTests : IDisposable
         Engine.Reactive.MessageBroker.Default.Publish(AutobattleActionMsg.Create(AutobattleType.SummonUnit, cards[0], default));
         pictures.Step(30);
         var message = AutobattleActionMsg.Create(AutobattleType.SummonUnit, cards[0], default);
-        long made = ThreadAllocations.Start();
-        using (new CancellationTokenSource())
-        {
-        }
-        long source = ThreadAllocations.Since(made);
         var card = pick.FindSlotWithUnit(cards[0])!;
         var pulse = SceneObject.FindObjectsOfType<ButtonEffects>().Single(e => ReferenceEquals(e.events, card.events));
+        // the press before, its pulse played out, keeps the source its sound never took
         long start = ThreadAllocations.Start();
         Engine.Reactive.MessageBroker.Default.Publish(message);
-        Assert.Equal(source, ThreadAllocations.Since(start));
+        Assert.Equal(0, ThreadAllocations.Since(start));
         Assert.True(message.Handled);
         // the press pulse still plays: the card squeezed in its first frames, whole again once it settles
         float least = 1f;
@@ -465,9 +461,9 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ButtonEffects.Type.Ready, false)]
-    [InlineData(ButtonEffects.Type.Click, true)]
-    public void A_stopped_effects_source_is_cancelled_when_a_sound_or_burst_may_hold_it(ButtonEffects.Type type, bool cancelled)
+    [InlineData(ButtonEffects.Type.Ready)]
+    [InlineData(ButtonEffects.Type.Click)]
+    public void A_cards_stopped_effect_keeps_the_source_nothing_else_took_for_its_next_play(ButtonEffects.Type type)
     {
         pictures.Show("battle");
         var effects = ReadyCard().effects!;
@@ -475,11 +471,12 @@ public sealed class RouteFramesTests : IDisposable
         effects.StartEffect(type);
         var source = info.cts!;
         effects.StopEffect(type);
-        Assert.Equal(cancelled, source.IsCancellationRequested);
-        // a play after a cancel is given a source of its own, never the cancelled one
+        // the blink hands its source to nothing; the press's tap sound has played by the end of its start
+        Assert.False(source.IsCancellationRequested);
+        Assert.False(info.IsPlaying);
         effects.StartEffect(type);
-        Assert.False(info.cts!.IsCancellationRequested);
-        Assert.Equal(cancelled, !ReferenceEquals(source, info.cts));
+        Assert.True(info.IsPlaying);
+        Assert.Same(source, info.cts);
         effects.StopEffect(type);
     }
 
