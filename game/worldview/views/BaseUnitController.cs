@@ -106,6 +106,7 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
     private AnimationState? listenedState;
     private IDisposable? speedSubscription;
     private IDisposable? viewUpdateSubscription;
+    private readonly ViewUpdateListener viewUpdateListener;
     private bool followsEffects;
 
     // cached callbacks of the state's events
@@ -121,6 +122,23 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         onEntryComplete = OnEntryComplete;
         onEntryEvent = OnEntryEvent;
         deathEvent = new AniEvent(EventKeys.destroy, _ => DeathAnimationComplete());
+        viewUpdateListener = new ViewUpdateListener(this);
+    }
+
+    /// <summary>
+    /// The view's listener of the view update, made with the view in its pool at the battle's load: its first lend only
+    /// joins it to the update. Errors go where an unhandled listener's go.
+    /// </summary>
+    private sealed class ViewUpdateListener(BaseUnitController view) : Observer<float>
+    {
+        protected override void OnNextCore(float value) => view.ViewUpdate(value);
+
+        protected override void OnErrorResumeCore(Exception error) => ObservableSystem.GetUnhandledExceptionHandler().Invoke(error);
+
+        protected override void OnCompletedCore(Result result)
+        {
+            if (result.IsFailure) ObservableSystem.GetUnhandledExceptionHandler().Invoke(result.Exception);
+        }
     }
 
     public bool animationsStopped;
@@ -219,7 +237,7 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
     protected void ListenToViewUpdate()
     {
         if (viewUpdateSubscription != null || gameController == null) return;
-        viewUpdateSubscription = gameController.OnViewUpdate.Subscribe(this, static (dt, self) => self.ViewUpdate(dt));
+        viewUpdateSubscription = gameController.OnViewUpdate.Subscribe(viewUpdateListener);
     }
 
     /// <summary>Each view update: the shown effects follow their points once the view was first bound.</summary>

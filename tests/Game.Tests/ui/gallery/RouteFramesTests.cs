@@ -887,7 +887,7 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     [Fact]
-    public async Task A_view_lent_for_the_first_time_makes_one_listener_of_the_view_update_for_all_its_parts()
+    public async Task A_view_lent_for_the_first_time_only_joins_the_listener_its_pool_made_to_the_view_update()
     {
         pictures.Show("battle");
         var views = Views();
@@ -895,15 +895,21 @@ public sealed class RouteFramesTests : IDisposable
         var fresh = NeverLent();
         Assert.NotEmpty(fresh);
         var updates = Tarnwick.Game.Worldview.WorldServices.GameController(Tarnwick.Game.Worldview.WorldServices.Root)!.OnViewUpdate;
-        // the bytes of one listener a view takes on that update, as this runtime makes it (its callback made before)
-        long one = 0;
+        // the bytes of a listener made then and there, and of joining one made before, as this runtime makes them
+        long one = 0, join = 0;
         for (int i = 0; i < 2; i++)
         {
             long at = ThreadAllocations.Start();
             var listener = R3.ObservableSubscribeExtensions.Subscribe(updates, (BaseUnitController)fresh.First(), static (_, _) => { });
             one = ThreadAllocations.Since(at);
             listener.Dispose();
+            var made = new QuietListener();
+            at = ThreadAllocations.Start();
+            updates.Subscribe(made);
+            join = ThreadAllocations.Since(at);
+            made.Dispose();
         }
+        Assert.True(join < one, $"joining {join} B, a new listener {one} B");
         var unit = Arrive(model, card);
         unit.Get<Tarnwick.Game.Battle.Await>();
         long start = ThreadAllocations.Start();
@@ -914,7 +920,7 @@ public sealed class RouteFramesTests : IDisposable
         Assert.Contains(view, fresh);
         Assert.True(view.ListensToViewUpdate);
         // its steps, its effects' and its panel's share that one; its listener of the battle's speed was made in its pool
-        Assert.True(bytes <= one, $"{bytes} B at the first lend, one listener {one} B");
+        Assert.True(bytes <= join, $"{bytes} B at the first lend, joining a listener {join} B, a new one {one} B");
         views.ReleaseSceneObject(view.SceneObject, true);
         unit.Get<Tarnwick.Game.App.World.Components.Destroy>();
     }
@@ -1036,6 +1042,21 @@ public sealed class RouteFramesTests : IDisposable
         SceneObject.FindObjectsOfType<BaseUnitController>(includeInactive: true).Where(v => v.skeletonAnim != null);
 
     // the views in their pool that no unit was lent yet
+    private sealed class QuietListener : R3.Observer<float>
+    {
+        protected override void OnNextCore(float value)
+        {
+        }
+
+        protected override void OnErrorResumeCore(Exception error)
+        {
+        }
+
+        protected override void OnCompletedCore(R3.Result result)
+        {
+        }
+    }
+
     private static HashSet<RoadUnitController> NeverLent() => IdleUnitViews().Where(v => !v.ListensToViewUpdate).ToHashSet();
 
     private static IEnumerable<RoadUnitController> IdleUnitViews()
