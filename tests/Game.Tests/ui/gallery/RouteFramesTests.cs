@@ -964,6 +964,42 @@ public sealed class RouteFramesTests : IDisposable
         unit.Get<Tarnwick.Game.App.World.Components.Destroy>();
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_defense_or_module_view_in_its_pool_puts_on_any_races_skin_with_its_points_read(bool module)
+    {
+        pictures.Show("battle");
+        var views = Views();
+        var asset = module ? views.defenseModuleAsset : views.defenseAsset;
+        var idle = ((AssetReferencePool<SceneObject>)views.PoolManager.Pools[asset.AssetGUID]).Idle
+            .Select(so => so.GetComponent<BaseUnitController>()!).ToList();
+        var view = idle.First(v => v.skeletonAnim?.Skeleton is { } k && k.Data.Skins.Count > 1);
+        var skeleton = view.skeletonAnim!.Skeleton!;
+        UnitType[] races = [UnitType.Brutal, UnitType.Horror, UnitType.SciFi, UnitType.Neutral];
+        int worn = 0;
+        foreach (var race in races)
+        {
+            // as an arrival of that race leaves it: the skeleton set up, then its race's skin put on
+            skeleton.SetSkin((Engine.Skeletons.Skin?)null);
+            skeleton.SetToSetupPose();
+            long start = ThreadAllocations.Start();
+            view.SetSkin(Tarnwick.Game.Worldview.Animation.SkinKeys.GetSkinByDamage(race));
+            Assert.Equal(0, ThreadAllocations.Since(start));
+            if (skeleton.Skin != null) worn++;
+            Assert.Equal("damage-" + race.ToString().ToLowerInvariant(), Tarnwick.Game.Worldview.Animation.SkinKeys.GetSkinByDamage(race));
+            // the points are those the skin shows now, as reading them again would give
+            foreach (var (points, key) in new[] { (view.ShotPoints, Tarnwick.Game.Worldview.Animation.PointKeys.shot + "-"), (view.HitPoints, Tarnwick.Game.Worldview.Animation.PointKeys.hit + "-") })
+            {
+                var shown = skeleton.Slots.Where(sl => sl.Name.Contains(key, StringComparison.Ordinal) && sl.Attachment is Engine.Skeletons.PointAttachment).ToList();
+                Assert.Equal(shown, points.Select(p => p.Slot));
+                Assert.Equal(shown.Select(sl => new Tarnwick.GameCore.Util.Skeletons.SkeletonPoint(0, view.skeletonRoot?.Transform, sl, (Engine.Skeletons.PointAttachment)sl.Attachment!).LocalFloat2),
+                    points.Select(p => p.LocalFloat2));
+            }
+        }
+        Assert.True(worn >= 2, $"{worn} race skins on the view's skeleton");
+    }
+
     [Fact]
     public void A_skills_inner_components_are_put_on_it_without_allocating_their_walk()
     {
@@ -1041,7 +1077,6 @@ public sealed class RouteFramesTests : IDisposable
     private static IEnumerable<BaseUnitController> UnitViews() =>
         SceneObject.FindObjectsOfType<BaseUnitController>(includeInactive: true).Where(v => v.skeletonAnim != null);
 
-    // the views in their pool that no unit was lent yet
     private sealed class QuietListener : R3.Observer<float>
     {
         protected override void OnNextCore(float value)
@@ -1057,6 +1092,7 @@ public sealed class RouteFramesTests : IDisposable
         }
     }
 
+    // the views in their pool that no unit was lent yet
     private static HashSet<RoadUnitController> NeverLent() => IdleUnitViews().Where(v => !v.ListensToViewUpdate).ToHashSet();
 
     private static IEnumerable<RoadUnitController> IdleUnitViews()
