@@ -894,22 +894,7 @@ public sealed class RouteFramesTests : IDisposable
         var (model, card) = Card();
         var fresh = NeverLent();
         Assert.NotEmpty(fresh);
-        var updates = Tarnwick.Game.Worldview.WorldServices.GameController(Tarnwick.Game.Worldview.WorldServices.Root)!.OnViewUpdate;
-        // the bytes of a listener made then and there, and of joining one made before, as this runtime makes them
-        long one = 0, join = 0;
-        for (int i = 0; i < 2; i++)
-        {
-            long at = ThreadAllocations.Start();
-            var listener = R3.ObservableSubscribeExtensions.Subscribe(updates, (BaseUnitController)fresh.First(), static (_, _) => { });
-            one = ThreadAllocations.Since(at);
-            listener.Dispose();
-            var made = new QuietListener();
-            at = ThreadAllocations.Start();
-            updates.Subscribe(made);
-            join = ThreadAllocations.Since(at);
-            made.Dispose();
-        }
-        Assert.True(join < one, $"joining {join} B, a new listener {one} B");
+        var (one, join) = ListenerBytes();
         var unit = Arrive(model, card);
         unit.Get<Tarnwick.Game.Battle.Await>();
         long start = ThreadAllocations.Start();
@@ -923,6 +908,59 @@ public sealed class RouteFramesTests : IDisposable
         Assert.True(bytes <= join, $"{bytes} B at the first lend, joining a listener {join} B, a new one {one} B");
         views.ReleaseSceneObject(view.SceneObject, true);
         unit.Get<Tarnwick.Game.App.World.Components.Destroy>();
+    }
+
+    // the bytes of a listener of the view update made then and there, and of joining one made before, as this runtime makes them
+    private static (long One, long Join) ListenerBytes()
+    {
+        var updates = Tarnwick.Game.Worldview.WorldServices.GameController(Tarnwick.Game.Worldview.WorldServices.Root)!.OnViewUpdate;
+        long one = 0, join = 0;
+        for (int i = 0; i < 2; i++)
+        {
+            long at = ThreadAllocations.Start();
+            var listener = R3.ObservableSubscribeExtensions.Subscribe(updates, updates, static (_, _) => { });
+            one = ThreadAllocations.Since(at);
+            listener.Dispose();
+            var made = new QuietListener();
+            at = ThreadAllocations.Start();
+            updates.Subscribe(made);
+            join = ThreadAllocations.Since(at);
+            made.Dispose();
+        }
+        Assert.True(join < one, $"joining {join} B, a new listener {one} B");
+        return (one, join);
+    }
+
+    [Fact]
+    public async Task An_enemy_defense_lent_a_view_joins_its_update_and_recharge_listeners_made_in_its_pool()
+    {
+        pictures.Show("battle");
+        var views = Views();
+        // the battle's later wave with a defense of its own
+        DefenseController? shown = null;
+        for (int i = 0; i < 120 && shown == null; i++)
+        {
+            pictures.Step(30);
+            shown = SceneObject.FindObjectsOfType<DefenseController>()
+                .FirstOrDefault(v => v.SceneObject.ActiveInHierarchy && !v.IsPlayer && v.ultimateIndicatorOn && v.Entity.EntityCheck());
+        }
+        Assert.NotNull(shown);
+        var defense = shown.Entity;
+        var fresh = ((AssetReferencePool<SceneObject>)views.PoolManager.Pools[views.defenseAsset.AssetGUID]).Idle
+            .Select(so => so.GetComponent<DefenseController>()!).Where(v => !v.ListensToViewUpdate).ToHashSet();
+        Assert.NotEmpty(fresh);
+        var (one, join) = ListenerBytes();
+        // a second view of that defense, as a wave's new defense is lent one; its points go back to the defense's own after
+        var hitPoints = defense.Get<Position>().hitPoints;
+        long start = ThreadAllocations.Start();
+        var lending = views.CreateDefense(defense);
+        long bytes = ThreadAllocations.Since(start);
+        var view = (await lending)!;
+        defense.Get<Position>().hitPoints = hitPoints;
+        Assert.Contains(view, fresh);
+        Assert.True(view.ListensToViewUpdate);
+        Assert.True(bytes <= 2 * join, $"{bytes} B at the lend, joining a listener {join} B, a new one {one} B");
+        views.ReleaseSceneObject(view.SceneObject, true);
     }
 
     [Fact]
