@@ -106,6 +106,7 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
     private AnimationState? listenedState;
     private IDisposable? speedSubscription;
     private IDisposable? viewUpdateSubscription;
+    private readonly ViewUpdateListener<BaseUnitController> viewUpdateListener;
     private bool followsEffects;
 
     // cached callbacks of the state's events
@@ -121,7 +122,9 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         onEntryComplete = OnEntryComplete;
         onEntryEvent = OnEntryEvent;
         deathEvent = new AniEvent(EventKeys.destroy, _ => DeathAnimationComplete());
+        viewUpdateListener = new(this, static (dt, self) => self.ViewUpdate(dt));
     }
+
 
     public bool animationsStopped;
 
@@ -219,7 +222,7 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
     protected void ListenToViewUpdate()
     {
         if (viewUpdateSubscription != null || gameController == null) return;
-        viewUpdateSubscription = gameController.OnViewUpdate.Subscribe(this, static (dt, self) => self.ViewUpdate(dt));
+        viewUpdateSubscription = gameController.OnViewUpdate.Subscribe(viewUpdateListener);
     }
 
     /// <summary>Each view update: the shown effects follow their points once the view was first bound.</summary>
@@ -267,6 +270,7 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         // as a unit's arrival leaves it, and its points read in that pose
         ResetSkeleton();
         InitSupportPoints();
+        ReadSkinPoints();
         // the requests and entries its plays hold at once, made with it rather than at a unit's first plays
         for (int i = freeRequests.Count + requests.Count; i < PrewarmedRequests; i++) freeRequests.Push(new TrackRequest());
         State?.PrewarmEntries(PrewarmedRequests);
@@ -363,8 +367,14 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         var skeleton = Skeleton;
         // a view lent again with the same skeleton in the same skin has the points it read already
         if (skeleton != null && ReferenceEquals(skeleton, pointsSkeleton) && ReferenceEquals(skeleton.Skin, pointsSkin)) return;
+        if (!ReferenceEquals(skeleton, pointsSkeleton)) skinPoints.Clear();
         pointsSkeleton = skeleton;
         pointsSkin = skeleton?.Skin;
+        if (skeleton != null && KeptPoints(pointsSkin) is { } kept)
+        {
+            kept.Restore(this);
+            return;
+        }
         CreatePoints(unitSpawnPoints, PointKeys.unitSpawn);
         CreatePoints(ultimatePoints, PointKeys.ultimate);
         CreatePoints(passivePoints, PointKeys.passive);
@@ -373,6 +383,78 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         CreatePoints(hitPoints, PointKeys.hit);
         headPoint = SkeletonUtils.GetPoint(Skeleton, PointKeys.head, skeletonRoot?.Transform);
         hitPoint = SkeletonUtils.GetPoint(Skeleton, PointKeys.hit, skeletonRoot?.Transform);
+        if (skeleton != null && WearsSkins) skinPoints.Add(new SkinPoints(pointsSkin, this));
+    }
+
+    /// <summary>Whether the view puts on skins of its kind (a defense's race): it keeps the points it read under each.</summary>
+    protected virtual bool WearsSkins => false;
+
+    // the points read under each skin of the view's skeleton, with their shot ids: a skin put on again finds them
+    private readonly List<SkinPoints> skinPoints = new();
+
+    private SkinPoints? KeptPoints(Skin? skin)
+    {
+        foreach (var kept in skinPoints)
+            if (ReferenceEquals(kept.Skin, skin)) return kept;
+        return null;
+    }
+
+    private sealed class SkinPoints
+    {
+        public readonly Skin? Skin;
+        private readonly SkeletonPoint[] spawn, ultimate, passive, shot, hit;
+        private readonly int[] shotIds;
+        private readonly SkeletonPoint? head, hitPoint;
+
+        public SkinPoints(Skin? skin, BaseUnitController view)
+        {
+            Skin = skin;
+            spawn = [.. view.unitSpawnPoints];
+            ultimate = [.. view.ultimatePoints];
+            passive = [.. view.passivePoints];
+            shot = [.. view.shotPoints];
+            hit = [.. view.hitPoints];
+            shotIds = view.allIdsArray;
+            head = view.headPoint;
+            hitPoint = view.hitPoint;
+        }
+
+        public void Restore(BaseUnitController view)
+        {
+            Refill(view.unitSpawnPoints, spawn);
+            Refill(view.ultimatePoints, ultimate);
+            Refill(view.passivePoints, passive);
+            Refill(view.shotPoints, shot);
+            Refill(view.hitPoints, hit);
+            view.allIdsArray = shotIds;
+            view.headPoint = head;
+            view.hitPoint = hitPoint;
+        }
+
+        private static void Refill(List<SkeletonPoint> list, SkeletonPoint[] points)
+        {
+            list.Clear();
+            if (list.Capacity < points.Length) list.Capacity = points.Length;
+            foreach (var p in points) list.Add(p);
+        }
+    }
+
+    /// <summary>
+    /// Reads the points under every skin of the view's skeleton while it waits in its pool, then puts it back in its
+    /// default skin: an arrival in any race's skin finds them read.
+    /// </summary>
+    private void ReadSkinPoints()
+    {
+        var skeleton = Skeleton;
+        if (!WearsSkins || skeleton == null) return;
+        foreach (var skin in skeleton.Data.Skins)
+        {
+            skeleton.SetSkin(skin);
+            skeleton.SetSlotsToSetupPose();
+            InitSupportPoints();
+        }
+        ResetSkeleton();
+        InitSupportPoints();
     }
 
     /// <summary>Puts on a skin of the skeleton data; a name it lacks changes nothing.</summary>

@@ -25,6 +25,9 @@ public sealed class DefenseController : BaseUnitController
 
     private EcsPackedEntityWithWorld ultimateSkillEntity;
     private IDisposable? rechargeSubscription;
+    private readonly ViewUpdateListener<DefenseController> rechargeListener;
+
+    public DefenseController() => rechargeListener = new(this, static (_, self) => self.UltimateRechargeViewUpdate());
 
     public List<SkeletonPoint> PassivePoints => passivePoints;
 
@@ -36,7 +39,7 @@ public sealed class DefenseController : BaseUnitController
         await base.Init(entity);
         ultimateSkillEntity = entity.Has<Defense>() ? entity.Get<Defense>().ultimateSkill : default;
         if (!IsPlayer && ultimateIndicatorOn && rechargeSubscription == null && gameController != null)
-            rechargeSubscription = gameController.OnViewUpdate.Subscribe(this, static (_, self) => self.UltimateRechargeViewUpdate());
+            rechargeSubscription = gameController.OnViewUpdate.Subscribe(rechargeListener);
     }
 
     private void UltimateRechargeViewUpdate()
@@ -84,6 +87,8 @@ public sealed class DefenseController : BaseUnitController
         var b = meshRenderer.Bounds;
         return new Vector2(b.Width, b.Height);
     }
+
+    protected override bool WearsSkins => true;
 
     protected override void InitSupportPoints()
     {

@@ -66,6 +66,8 @@ public sealed class DefenseModuleController : BaseUnitController
         SetSkin(SkinKeys.GetSkinByDamage(damageType));
     }
 
+    protected override bool WearsSkins => true;
+
     protected override void InitSupportPoints()
     {
         base.InitSupportPoints();

@@ -17,7 +17,7 @@ public sealed class ButtonClickEffect : UIEffectData
     public override EffectTrack[] Tracks() =>
         made ??= [new EffectTrack(EffectProperty.Scale, false, EffectStep.To(0.8f, 0.01f), EffectStep.To(1.05f, 0.13f), EffectStep.To(1f, 0.1f))];
 
-    public override void CycleStarted(RectTransform target, CancellationTokenSource cts) => PlaySfx(tapSfx, cts).Forget();
+    public override bool CycleStarted(RectTransform target, CancellationTokenSource cts) => Holds(PlaySfx(tapSfx, cts));
 
     public override void Stop(RectTransform target, bool reset)
     {

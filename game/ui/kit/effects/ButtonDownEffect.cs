@@ -15,7 +15,7 @@ public sealed class ButtonDownEffect : UIEffectData
 
     public override EffectTrack[] Tracks() => [new EffectTrack(EffectProperty.Scale, false, EffectStep.To(scaleEffect, 0.01f))];
 
-    public override void CycleStarted(RectTransform target, CancellationTokenSource cts) => PlaySfx(tapSfx, cts).Forget();
+    public override bool CycleStarted(RectTransform target, CancellationTokenSource cts) => Holds(PlaySfx(tapSfx, cts));
 
     public override void Stop(RectTransform target, bool reset)
     {

@@ -15,7 +15,7 @@ public sealed class ButtonUpEffect : UIEffectData
     public override EffectTrack[] Tracks() =>
         [new EffectTrack(EffectProperty.Scale, false, EffectStep.To(1.05f, 0.13f), EffectStep.To(1f, 0.1f))];
 
-    public override void CycleStarted(RectTransform target, CancellationTokenSource cts) => PlaySfx(upSfx, cts).Forget();
+    public override bool CycleStarted(RectTransform target, CancellationTokenSource cts) => Holds(PlaySfx(upSfx, cts));
 
     public override void Stop(RectTransform target, bool reset)
     {

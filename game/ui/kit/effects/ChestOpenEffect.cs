@@ -18,5 +18,5 @@ public sealed class ChestOpenEffect : RecordingEffect
         new EffectTrack(EffectProperty.Scale, true, EffectStep.To(Vector3.One * 1.3f, 0.04f), EffectStep.To(Vector3.One, 0.04f)),
     ];
 
-    public override void CycleStarted(RectTransform target, CancellationTokenSource cts) => PlayVfx(upgradeEffect, target, cts).Forget();
+    public override bool CycleStarted(RectTransform target, CancellationTokenSource cts) => Holds(PlayVfx(upgradeEffect, target, cts));
 }

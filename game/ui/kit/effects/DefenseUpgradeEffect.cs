@@ -20,9 +20,9 @@ public sealed class DefenseUpgradeEffect : RecordingEffect
         new EffectTrack(EffectProperty.Scale, true, EffectStep.To(Vector3.One * 1.1f, 0.04f), EffectStep.Pause(660), EffectStep.To(Vector3.One, 0.8f)),
     ];
 
-    public override void CycleStarted(RectTransform target, CancellationTokenSource cts)
+    public override bool CycleStarted(RectTransform target, CancellationTokenSource cts)
     {
-        PlaySfx(UISfx.UnitUpgrade, cts).Forget();
-        PlayVfx(upgradeEffect, target, cts).Forget();
+        bool sound = Holds(PlaySfx(UISfx.UnitUpgrade, cts));
+        return Holds(PlayVfx(upgradeEffect, target, cts)) || sound;
     }
 }

@@ -25,6 +25,9 @@ public sealed class EffectPlayer
     /// <summary>Whether the current cycle's tracks are still moving.</summary>
     public bool Running => cycling;
 
+    /// <summary>Whether a cycle of this play handed its source to a sound or burst that had not ended.</summary>
+    public bool Handed { get; private set; }
+
     public void Start(UIEffectData effect, RectTransform on, CancellationTokenSource source)
     {
         data = effect;
@@ -34,6 +37,7 @@ public sealed class EffectPlayer
         MakeRoom(tracks.Length);
         pauseLeft = effect.startPause / 1000f;
         cycling = false;
+        Handed = false;
         if (pauseLeft <= 0f) BeginCycle();
     }
 
@@ -92,7 +96,7 @@ public sealed class EffectPlayer
             elapsed[t] = 0f;
             from[t] = Read(tracks[t].property);
         }
-        data!.CycleStarted(target!, cts!);
+        if (data!.CycleStarted(target!, cts!)) Handed = true;
     }
 
     /// <summary>Moves one track by the frame's time; false once its last step has ended.</summary>

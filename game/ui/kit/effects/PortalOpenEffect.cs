@@ -17,7 +17,7 @@ public sealed class PortalOpenEffect : UIEffectData
 
     public override EffectTrack[] Tracks() => [];
 
-    public override void CycleStarted(RectTransform target, CancellationTokenSource cts) => PlayVfx(openEffect, target, cts, tint).Forget();
+    public override bool CycleStarted(RectTransform target, CancellationTokenSource cts) => Holds(PlayVfx(openEffect, target, cts, tint));
 
     public override void Stop(RectTransform target, bool reset)
     {

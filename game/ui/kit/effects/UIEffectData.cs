@@ -14,8 +14,8 @@ namespace Tarnwick.Game.Ui.Kit.Effects;
 /// <summary>
 /// An interface animation on a rect: tracks of scale, rotation and position steps side by side, a
 /// sound and a particle burst, after an optional start pause, once or looping. Its controller
-/// plays the tracks frame by frame (<see cref="EffectPlayer"/>); stopping cancels its source and
-/// the tracks stop where they are. A play never reports an error; an effect asset shared by
+/// plays the tracks frame by frame (<see cref="EffectPlayer"/>); stopping cancels its source while a
+/// sound or burst holds it, and the tracks stop where they are. A play never reports an error; an effect asset shared by
 /// several elements keeps the start state of its latest play.
 /// </summary>
 public abstract class UIEffectData
@@ -37,9 +37,14 @@ public abstract class UIEffectData
     /// <summary>The tracks of one cycle, made for each play from the effect's settings.</summary>
     public abstract EffectTrack[] Tracks();
 
-    /// <summary>Each cycle's start: the effect's sound and particle burst.</summary>
-    public virtual void CycleStarted(RectTransform target, CancellationTokenSource cts)
+    /// <summary>Each cycle's start: the effect's sound and particle burst; true while they still hold the source.</summary>
+    public virtual bool CycleStarted(RectTransform target, CancellationTokenSource cts) => false;
+
+    /// <summary>Lets the work run on unobserved; true when it has not ended, so a stop must cancel the source it holds.</summary>
+    protected static bool Holds(Task work)
     {
+        work.Forget();
+        return !work.IsCompleted;
     }
 
     /// <summary>With <paramref name="reset"/>, puts the target back to its start state.</summary>

@@ -47,7 +47,8 @@ public sealed class UIEffectInfo
     {
         if (transform == null || cts == null || cts.IsCancellationRequested) return;
         data.Stop(transform, reset);
-        if (data.HandsOnSource) cts.Cancel();
+        // a source nothing else took (a sound already played, none at all) stays for the next play
+        if (data.HandsOnSource && player.Handed) cts.Cancel();
         player.Stop();
         transform = null;
     }

@@ -18,9 +18,9 @@ public sealed class UnitUpgradeEffect : RecordingEffect
     public override EffectTrack[] Tracks() =>
         [new EffectTrack(EffectProperty.Scale, true, EffectStep.To(Vector3.One * 1.2f, 0.04f), EffectStep.Pause(160), EffectStep.To(Vector3.One, 0.3f))];
 
-    public override void CycleStarted(RectTransform target, CancellationTokenSource cts)
+    public override bool CycleStarted(RectTransform target, CancellationTokenSource cts)
     {
-        PlaySfx(UISfx.UnitUpgrade, cts).Forget();
-        PlayVfx(upgradeEffect, target, cts).Forget();
+        bool sound = Holds(PlaySfx(UISfx.UnitUpgrade, cts));
+        return Holds(PlayVfx(upgradeEffect, target, cts)) || sound;
     }
 }

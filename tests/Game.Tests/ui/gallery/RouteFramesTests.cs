@@ -228,7 +228,7 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     [Fact]
-    public void The_automatic_players_press_of_a_card_makes_only_the_sound_source_of_its_pulse()
+    public void The_automatic_players_press_of_a_card_allocates_nothing()
     {
         pictures.Show("battle");
         var pick = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.UnitPickContainer>().Single();
@@ -236,16 +236,12 @@ public sealed class RouteFramesTests : IDisposable
         Engine.Reactive.MessageBroker.Default.Publish(AutobattleActionMsg.Create(AutobattleType.SummonUnit, cards[0], default));
         pictures.Step(30);
         var message = AutobattleActionMsg.Create(AutobattleType.SummonUnit, cards[0], default);
-        long made = ThreadAllocations.Start();
-        using (new CancellationTokenSource())
-        {
-        }
-        long source = ThreadAllocations.Since(made);
         var card = pick.FindSlotWithUnit(cards[0])!;
         var pulse = SceneObject.FindObjectsOfType<ButtonEffects>().Single(e => ReferenceEquals(e.events, card.events));
+        // the press before, its pulse played out, keeps the source its sound never took
         long start = ThreadAllocations.Start();
         Engine.Reactive.MessageBroker.Default.Publish(message);
-        Assert.Equal(source, ThreadAllocations.Since(start));
+        Assert.Equal(0, ThreadAllocations.Since(start));
         Assert.True(message.Handled);
         // the press pulse still plays: the card squeezed in its first frames, whole again once it settles
         float least = 1f;
@@ -465,9 +461,9 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ButtonEffects.Type.Ready, false)]
-    [InlineData(ButtonEffects.Type.Click, true)]
-    public void A_stopped_effects_source_is_cancelled_when_a_sound_or_burst_may_hold_it(ButtonEffects.Type type, bool cancelled)
+    [InlineData(ButtonEffects.Type.Ready)]
+    [InlineData(ButtonEffects.Type.Click)]
+    public void A_cards_stopped_effect_keeps_the_source_nothing_else_took_for_its_next_play(ButtonEffects.Type type)
     {
         pictures.Show("battle");
         var effects = ReadyCard().effects!;
@@ -475,11 +471,12 @@ public sealed class RouteFramesTests : IDisposable
         effects.StartEffect(type);
         var source = info.cts!;
         effects.StopEffect(type);
-        Assert.Equal(cancelled, source.IsCancellationRequested);
-        // a play after a cancel is given a source of its own, never the cancelled one
+        // the blink hands its source to nothing; the press's tap sound has played by the end of its start
+        Assert.False(source.IsCancellationRequested);
+        Assert.False(info.IsPlaying);
         effects.StartEffect(type);
-        Assert.False(info.cts!.IsCancellationRequested);
-        Assert.Equal(cancelled, !ReferenceEquals(source, info.cts));
+        Assert.True(info.IsPlaying);
+        Assert.Same(source, info.cts);
         effects.StopEffect(type);
     }
 
@@ -890,23 +887,14 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     [Fact]
-    public async Task A_view_lent_for_the_first_time_makes_one_listener_of_the_view_update_for_all_its_parts()
+    public async Task A_view_lent_for_the_first_time_only_joins_the_listener_its_pool_made_to_the_view_update()
     {
         pictures.Show("battle");
         var views = Views();
         var (model, card) = Card();
         var fresh = NeverLent();
         Assert.NotEmpty(fresh);
-        var updates = Tarnwick.Game.Worldview.WorldServices.GameController(Tarnwick.Game.Worldview.WorldServices.Root)!.OnViewUpdate;
-        // the bytes of one listener a view takes on that update, as this runtime makes it (its callback made before)
-        long one = 0;
-        for (int i = 0; i < 2; i++)
-        {
-            long at = ThreadAllocations.Start();
-            var listener = R3.ObservableSubscribeExtensions.Subscribe(updates, (BaseUnitController)fresh.First(), static (_, _) => { });
-            one = ThreadAllocations.Since(at);
-            listener.Dispose();
-        }
+        var (one, join) = ListenerBytes();
         var unit = Arrive(model, card);
         unit.Get<Tarnwick.Game.Battle.Await>();
         long start = ThreadAllocations.Start();
@@ -917,9 +905,62 @@ public sealed class RouteFramesTests : IDisposable
         Assert.Contains(view, fresh);
         Assert.True(view.ListensToViewUpdate);
         // its steps, its effects' and its panel's share that one; its listener of the battle's speed was made in its pool
-        Assert.True(bytes <= one, $"{bytes} B at the first lend, one listener {one} B");
+        Assert.True(bytes <= join, $"{bytes} B at the first lend, joining a listener {join} B, a new one {one} B");
         views.ReleaseSceneObject(view.SceneObject, true);
         unit.Get<Tarnwick.Game.App.World.Components.Destroy>();
+    }
+
+    // the bytes of a listener of the view update made then and there, and of joining one made before, as this runtime makes them
+    private static (long One, long Join) ListenerBytes()
+    {
+        var updates = Tarnwick.Game.Worldview.WorldServices.GameController(Tarnwick.Game.Worldview.WorldServices.Root)!.OnViewUpdate;
+        long one = 0, join = 0;
+        for (int i = 0; i < 2; i++)
+        {
+            long at = ThreadAllocations.Start();
+            var listener = R3.ObservableSubscribeExtensions.Subscribe(updates, updates, static (_, _) => { });
+            one = ThreadAllocations.Since(at);
+            listener.Dispose();
+            var made = new QuietListener();
+            at = ThreadAllocations.Start();
+            updates.Subscribe(made);
+            join = ThreadAllocations.Since(at);
+            made.Dispose();
+        }
+        Assert.True(join < one, $"joining {join} B, a new listener {one} B");
+        return (one, join);
+    }
+
+    [Fact]
+    public async Task An_enemy_defense_lent_a_view_joins_its_update_and_recharge_listeners_made_in_its_pool()
+    {
+        pictures.Show("battle");
+        var views = Views();
+        // the battle's later wave with a defense of its own
+        DefenseController? shown = null;
+        for (int i = 0; i < 120 && shown == null; i++)
+        {
+            pictures.Step(30);
+            shown = SceneObject.FindObjectsOfType<DefenseController>()
+                .FirstOrDefault(v => v.SceneObject.ActiveInHierarchy && !v.IsPlayer && v.ultimateIndicatorOn && v.Entity.EntityCheck());
+        }
+        Assert.NotNull(shown);
+        var defense = shown.Entity;
+        var fresh = ((AssetReferencePool<SceneObject>)views.PoolManager.Pools[views.defenseAsset.AssetGUID]).Idle
+            .Select(so => so.GetComponent<DefenseController>()!).Where(v => !v.ListensToViewUpdate).ToHashSet();
+        Assert.NotEmpty(fresh);
+        var (one, join) = ListenerBytes();
+        // a second view of that defense, as a wave's new defense is lent one; its points go back to the defense's own after
+        var hitPoints = defense.Get<Position>().hitPoints;
+        long start = ThreadAllocations.Start();
+        var lending = views.CreateDefense(defense);
+        long bytes = ThreadAllocations.Since(start);
+        var view = (await lending)!;
+        defense.Get<Position>().hitPoints = hitPoints;
+        Assert.Contains(view, fresh);
+        Assert.True(view.ListensToViewUpdate);
+        Assert.True(bytes <= 2 * join, $"{bytes} B at the lend, joining a listener {join} B, a new one {one} B");
+        views.ReleaseSceneObject(view.SceneObject, true);
     }
 
     [Fact]
@@ -959,6 +1000,42 @@ public sealed class RouteFramesTests : IDisposable
         Assert.True(Bar(fresh) < 1f, "the new view's panel did not move");
         foreach (var v in lent) views.ReleaseSceneObject(v.SceneObject, true);
         unit.Get<Tarnwick.Game.App.World.Components.Destroy>();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_defense_or_module_view_in_its_pool_puts_on_any_races_skin_with_its_points_read(bool module)
+    {
+        pictures.Show("battle");
+        var views = Views();
+        var asset = module ? views.defenseModuleAsset : views.defenseAsset;
+        var idle = ((AssetReferencePool<SceneObject>)views.PoolManager.Pools[asset.AssetGUID]).Idle
+            .Select(so => so.GetComponent<BaseUnitController>()!).ToList();
+        var view = idle.First(v => v.skeletonAnim?.Skeleton is { } k && k.Data.Skins.Count > 1);
+        var skeleton = view.skeletonAnim!.Skeleton!;
+        UnitType[] races = [UnitType.Brutal, UnitType.Horror, UnitType.SciFi, UnitType.Neutral];
+        int worn = 0;
+        foreach (var race in races)
+        {
+            // as an arrival of that race leaves it: the skeleton set up, then its race's skin put on
+            skeleton.SetSkin((Engine.Skeletons.Skin?)null);
+            skeleton.SetToSetupPose();
+            long start = ThreadAllocations.Start();
+            view.SetSkin(Tarnwick.Game.Worldview.Animation.SkinKeys.GetSkinByDamage(race));
+            Assert.Equal(0, ThreadAllocations.Since(start));
+            if (skeleton.Skin != null) worn++;
+            Assert.Equal("damage-" + race.ToString().ToLowerInvariant(), Tarnwick.Game.Worldview.Animation.SkinKeys.GetSkinByDamage(race));
+            // the points are those the skin shows now, as reading them again would give
+            foreach (var (points, key) in new[] { (view.ShotPoints, Tarnwick.Game.Worldview.Animation.PointKeys.shot + "-"), (view.HitPoints, Tarnwick.Game.Worldview.Animation.PointKeys.hit + "-") })
+            {
+                var shown = skeleton.Slots.Where(sl => sl.Name.Contains(key, StringComparison.Ordinal) && sl.Attachment is Engine.Skeletons.PointAttachment).ToList();
+                Assert.Equal(shown, points.Select(p => p.Slot));
+                Assert.Equal(shown.Select(sl => new Tarnwick.GameCore.Util.Skeletons.SkeletonPoint(0, view.skeletonRoot?.Transform, sl, (Engine.Skeletons.PointAttachment)sl.Attachment!).LocalFloat2),
+                    points.Select(p => p.LocalFloat2));
+            }
+        }
+        Assert.True(worn >= 2, $"{worn} race skins on the view's skeleton");
     }
 
     [Fact]
@@ -1037,6 +1114,21 @@ public sealed class RouteFramesTests : IDisposable
 
     private static IEnumerable<BaseUnitController> UnitViews() =>
         SceneObject.FindObjectsOfType<BaseUnitController>(includeInactive: true).Where(v => v.skeletonAnim != null);
+
+    private sealed class QuietListener : R3.Observer<float>
+    {
+        protected override void OnNextCore(float value)
+        {
+        }
+
+        protected override void OnErrorResumeCore(Exception error)
+        {
+        }
+
+        protected override void OnCompletedCore(R3.Result result)
+        {
+        }
+    }
 
     // the views in their pool that no unit was lent yet
     private static HashSet<RoadUnitController> NeverLent() => IdleUnitViews().Where(v => !v.ListensToViewUpdate).ToHashSet();

@@ -168,6 +168,53 @@ public class AdsAndEffectsTests
         Assert.Equal(Vector3.One, rect.Transform.LocalScale);
     }
 
+    /// <summary>A pulse whose cycle hands its source to work that ends when the test says (a sound still loading, or one played at once).</summary>
+    private sealed class HandingEffect(Task work) : UIEffectData
+    {
+        public CancellationToken Seen;
+
+        public override Enum Type => ButtonEffects.Type.Click;
+
+        public override EffectTrack[] Tracks() => [new EffectTrack(EffectProperty.Scale, false, EffectStep.To(0.8f, 0.1f))];
+
+        public override bool CycleStarted(RectTransform target, CancellationTokenSource cts)
+        {
+            Seen = cts.Token;
+            return Holds(work);
+        }
+
+        public override void Stop(RectTransform target, bool reset)
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_stop_cancels_the_source_only_while_the_plays_sound_or_burst_still_holds_it(bool pending)
+    {
+        using var f = new KitFixture();
+        var rect = RectTransform.Of(f.Build(Box("Button").Center(200, 80)));
+        var work = new TaskCompletionSource();
+        if (!pending) work.SetResult();
+        var effect = new HandingEffect(work.Task);
+        var info = new UIEffectInfo(effect);
+
+        info.Play(rect);
+        var first = info.cts!;
+        info.Stop(true);
+
+        // the work still running learns of the stop; a source nothing holds is the next play's
+        Assert.Equal(pending, effect.Seen.IsCancellationRequested);
+        Assert.False(info.IsPlaying);
+        info.Play(rect);
+        Assert.True(info.IsPlaying);
+        Assert.False(info.cts!.IsCancellationRequested);
+        Assert.Equal(pending, !ReferenceEquals(first, info.cts));
+        work.TrySetResult();
+        info.Stop(true);
+    }
+
     [Fact]
     public void Stopping_the_chest_jump_half_way_puts_back_the_recorded_scale_and_place()
     {
