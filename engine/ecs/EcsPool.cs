@@ -110,7 +110,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
                 // slot. An unsigned index needs no sign extension.
                 byte* at = slots;
                 nuint id = (uint)entity;
-                if (id < (uint)markedBelow || at[~id] != 0) return ref Unsafe.Add(ref Unsafe.AsRef<T>(at), id);
+                if ((uint)entity < (uint)markedBelow || at[~id] != 0) return ref Unsafe.Add(ref Unsafe.AsRef<T>(at), id);
                 return ref AddNew(entity);
             }
         }
