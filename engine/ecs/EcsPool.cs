@@ -17,6 +17,9 @@ namespace Engine.Ecs;
 /// the mark of id e the byte e + 1 below it, so a read of a component reaches its mark and its slot
 /// from one address, with no range check and no null check; a walk that holds the ids reads the
 /// slots as the array's elements, which the compiler knows no other store of the loop reaches.
+/// Below the lowest id without the component every id has it, so a read there compares the id with
+/// that bound, a field of the pool, and skips the mark: a removal lowers the bound, an add at it
+/// moves it past the run of marked ids that follows.
 /// </remarks>
 public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
 {
@@ -39,6 +42,8 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
     // it was, where its values begin and how many ids it held.
     private List<(T[] From, T[] Copy, int Front, int Length)>? watched;
     private int count;
+    // Every id below it has the component, so a read below it needs no look at the mark.
+    private int markedBelow;
     // Counts every change a walk over the slots must look at its marks again for: a component added
     // (its entity joins filters only when the walk ends) or removed, and the slots moved by growth.
     internal int changes;
@@ -80,6 +85,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         EnsureEntityCapacity(entity + 1);
         Slot(entity) = IsClass ? new T() : default!;
         Mark(entity) = true;
+        if (entity == markedBelow) ExtendMarkedBelow();
         count++;
         changes++;
         world.OnComponentAdded(entity, index);
@@ -100,10 +106,11 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         {
             unsafe
             {
-                // One address for the mark and the slot; an unsigned index needs no sign extension.
+                // Below the bound the mark needs no look; above it, one address for the mark and the
+                // slot. An unsigned index needs no sign extension.
                 byte* at = slots;
                 nuint id = (uint)entity;
-                if (at[~id] != 0) return ref Unsafe.Add(ref Unsafe.AsRef<T>(at), id);
+                if ((uint)entity < (uint)markedBelow || at[~id] != 0) return ref Unsafe.Add(ref Unsafe.AsRef<T>(at), id);
                 return ref AddNew(entity);
             }
         }
@@ -184,6 +191,16 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
             & Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref lowest, 48))
             & Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref lowest, 56));
         return all == 0x0101010101010101UL;
+    }
+
+    /// <summary>Moves the bound of marked ids past the run of marked ids that starts at it, eight marks a look while it can.</summary>
+    private void ExtendMarkedBelow()
+    {
+        ref bool marks = ref Marks;
+        int below = markedBelow;
+        while (below + 8 <= capacity && AllMarked8(ref marks, below)) below += 8;
+        while (below < capacity && MarkAt(ref marks, (uint)below)) below++;
+        markedBelow = below;
     }
 
     private ref bool Mark(int entity) => ref MarkAt(ref Marks, (uint)entity);
@@ -315,12 +332,14 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
             Array.Clear(present);
         }
         count = 0;
+        markedBelow = 0;
     }
 
     private void Remove(int entity)
     {
         Slot(entity) = default!; // drops references held by the old component
         Mark(entity) = false;
+        if (entity < markedBelow) markedBelow = entity;
         count--;
         changes++;
     }

@@ -391,6 +391,8 @@ public class EcsWorldTests
     [InlineData("entity deleted and its id reused", true)]
     [InlineData("a hole filled last", false)]
     [InlineData("the first id filled last", false)]
+    [InlineData("the first id filled last, a hole a word on", false)]
+    [InlineData("the first id filled last, a hole a word on", true)]
     [InlineData("every id had it, then the table grew", false)]
     [InlineData("every id had it, then the table grew", true)]
     public void Get_adds_a_component_an_id_among_present_ones_lacks(string how, bool inLoop)
@@ -399,19 +401,23 @@ public class EcsWorldTests
         var health = world.GetPool<Health>();
         var speed = world.GetPool<Speed>();
         var members = world.GetFilter<EcsFilter<Inc<Health>>>();
-        int made = how.StartsWith("every id", StringComparison.Ordinal) ? 16 : 10;
+        bool holeAWordOn = how.EndsWith("a word on", StringComparison.Ordinal);
+        int made = how.StartsWith("every id", StringComparison.Ordinal) ? 16 : holeAWordOn ? 24 : 10;
         for (int i = 0; i < made; i++) speed.Add(world.NewEntity());
         // the ids given health, in order; the one Get is asked for
         int[] order = how switch
         {
             "a hole filled last" => [0, 1, 2, 4, 5, 3],
             "the first id filled last" => [1, 2, 3, 4, 5, 0],
+            // the run from 0 ends at the first id of its second word of marks
+            "the first id filled last, a hole a word on" => [.. Enumerable.Range(1, 20).Where(e => e != 8), 0],
             _ => Enumerable.Range(0, made).ToArray(),
         };
         foreach (int e in order) health.Add(e).Value = 100 + e;
         int target = how switch
         {
             "removed" or "entity deleted and its id reused" => 3,
+            "the first id filled last, a hole a word on" => 8,
             _ => order.Length,
         };
 
