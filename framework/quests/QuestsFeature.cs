@@ -369,11 +369,32 @@ public class QuestsFeature : Feature, ICoreSaveable
             fail(-3, BlockNotMadeMessage);
             return;
         }
-        pay?.Invoke();
-        questsBlocks.Add(fresh);
-        fresh.ActivateNewQuests();
+        List<IQuest>? claimed;
+        using (SaveScope?.Invoke())
+        {
+            pay?.Invoke();
+            // a finished quest was earned: the reset replaces what is still to do, not what is done
+            claimed = ClaimReady(block);
+            questsBlocks.Add(fresh);
+            fresh.ActivateNewQuests();
+        }
         ok();
+        if (claimed != null)
+            foreach (var quest in claimed) OnQuestRewardTaken?.Invoke(new QuestRewardTakeData(quest.Id, block.Id));
         OnBlockReset?.Invoke(fresh.Id);
+    }
+
+    private List<IQuest>? ClaimReady(IQuestBlock block)
+    {
+        List<IQuest>? claimed = null;
+        foreach (var quest in block.ActiveQuests.ToArray())
+        {
+            if (quest.QuestRewardStatus != QuestRewardStatus.CanTake || !block.TakeReward(quest)) continue;
+            gameQuestsModule?.TakeReward(quest);
+            quest.SetRewardTaken();
+            (claimed ??= new List<IQuest>()).Add(quest);
+        }
+        return claimed;
     }
 
     private static (Block ok, FailBlock fail) Once(Block? onSucceed, FailBlock? onFail)

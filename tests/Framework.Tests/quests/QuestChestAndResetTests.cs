@@ -75,6 +75,28 @@ public class QuestChestAndResetTests
         Assert.Equal(new[] { "event_quests" }, reset);
     }
 
+    [Fact]
+    public void A_reset_pays_out_a_quest_that_was_ready_to_take_once_before_the_fresh_quests_come()
+    {
+        var (f, game, answers) = Paid(true);
+        f.Feature.UpdateQuest("e", new PLong(1));
+        var ready = f.Active("event_quests", "e");
+        var taken = new List<string?>();
+        f.Feature.OnQuestRewardTaken += data => taken.Add(data.QuestId);
+
+        f.Feature.ProcessResetBlock(f.Block("event_quests"), () => answers.Add("ok"), (code, message) => answers.Add($"{code} {message}"));
+        Assert.Equal(new[] { "e" }, f.Granted);
+        // a cell still holding the old quest pays nothing more
+        f.Feature.TakeReward(ready);
+
+        Assert.Equal(new[] { "ok" }, answers);
+        Assert.Equal(new[] { "e" }, f.Granted);
+        Assert.Equal(new[] { "e" }, taken);
+        Assert.Equal(QuestRewardStatus.Taken, ready.QuestRewardStatus);
+        Assert.Equal(3, f.Block("event_quests").QuestBlockChest!.StoredKeysCount);
+        Assert.Equal(QuestRewardStatus.NotEnoughProgress, f.Active("event_quests", "e").QuestRewardStatus);
+    }
+
     public enum Refusal { ConfigGone, BlockReplaced, PlayerCannotPay, BlockCannotBeMade }
 
     [Theory]
