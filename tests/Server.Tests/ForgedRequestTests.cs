@@ -29,6 +29,9 @@ public sealed class ForgedRequestTests : ServerTestBase
             // a name turning the text after it around, and one that shows nothing
             (Uri.EscapeDataString("\u202Eabc"), null),
             (Uri.EscapeDataString("\u200B\u200B\u200B"), null),
+            // marks and format characters past the basic plane show nothing either
+            (Uri.EscapeDataString("\u200B\U000E0100\u200B\U0001D173\u200B"), null),
+            (Uri.EscapeDataString("\uD55C\uAE00\uC774"), "\uD55C\uAE00\uC774"),
             // fifteen characters outside the basic plane take two units each and stay a nickname
             (Uri.EscapeDataString(string.Concat(Enumerable.Repeat("\U0001F600", 15))), string.Concat(Enumerable.Repeat("\U0001F600", 15))),
             (Uri.EscapeDataString("Zo\u00EB"), "Zo\u00EB"),

@@ -90,8 +90,12 @@ public sealed class ClanFormTests : ServerTestBase
     {
         var (_, server) = await OpenAsync(kind);
         var member = new ClanClient(await PlayerAsync(server, "talker"));
-        // (the title founded with, whether the clan is founded)
-        foreach (var (title, founded) in new[] { ("\u200B\u200B\u200B", false), ("\u0301\u0301\u0301\u0301", false), ("\u2060\u00AD\u200D", false), ("Z\u200Bo", true) })
+        // (the title founded with, whether the clan is founded); tags and marks past the basic plane show nothing either
+        foreach (var (title, founded) in new[]
+        {
+            ("\u200B\u200B\u200B", false), ("\u0301\u0301\u0301\u0301", false), ("\u2060\u00AD\u200D", false),
+            ("\U000E0054\U000E0057\U000E0052", false), ("\U000E0100\u200B\U000E0100", false), ("\U000E0080\U000E0081", false), ("Z\u200Bo", true),
+        })
         {
             Answer answer = await member.CreateAsync(title);
             Assert.True((founded ? 0 : 2) == answer.Code, $"{title}: {answer}");
@@ -101,7 +105,11 @@ public sealed class ClanFormTests : ServerTestBase
         foreach (var (command, text, posted) in new[]
         {
             ("clan-user/send-message", "\u200B", false), ("clan-user/send-message", "\u20DD\u20DD", false), ("chat/send", "\u2063\u2063", false),
+            // line and paragraph separators are blank lines, as a line break is
+            ("clan-user/send-message", "\u2028", false), ("chat/send", "\u2029\n\u2028", false), ("clan-user/send-message", "\U000E0020\U000E0041", false),
             ("clan-user/send-message", "\U0001F600", true),
+            // a flag of tag characters shows its black flag
+            ("clan-user/send-message", "\U0001F3F4\U000E0067\U000E0062\U000E0065\U000E006E\U000E0067\U000E007F", true),
         })
         {
             string keyParam = command == "chat/send" ? member.Id + "de" : member.Id;
@@ -109,7 +117,7 @@ public sealed class ClanFormTests : ServerTestBase
             Assert.True((posted ? 0 : 2) == sent.Code, $"{command} {text}: {sent}");
         }
         Answer feed = await member.TimelineAsync(clan);
-        Assert.Equal(["\U0001F600"], feed["timeline"].AsArray().Where(i => (long)i!["type"]! == 311).Select(i => (string)i!["info"]!["message"]!));
+        Assert.Equal(["\U0001F3F4\U000E0067\U000E0062\U000E0065\U000E006E\U000E0067\U000E007F", "\U0001F600"], feed["timeline"].AsArray().Where(i => (long)i!["type"]! == 311).Select(i => (string)i!["info"]!["message"]!));
         Assert.Empty((await member.PlayerSigned("chat/read-region", member.Id + "de", ("player_id", member.Id), ("country", "de"), ("page", "1")))["messages"].AsArray());
     }
 
