@@ -150,6 +150,8 @@ public sealed class Warehouse : ClanModule
             requestInFlight = false;
             if (!answer.IsSuccess)
             {
+                // the server holds an open request of the player's that this device does not know of: its check brings the block
+                ValidateWithServer(null, null);
                 onFail.SafeInvoke(-1, null);
                 return;
             }
@@ -339,7 +341,11 @@ public sealed class Warehouse : ClanModule
 
     private void CheckAnswered(List<ClanResourceRequest>? requests)
     {
-        if (requests != null) SettleEarlierGrabs(requests);
+        if (requests != null)
+        {
+            SettleEarlierGrabs(requests);
+            FollowOpenRequest(requests);
+        }
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var found = new List<IncomingDonation>();
         foreach (ClanResourceRequest request in requests ?? new List<ClanResourceRequest>())
@@ -382,6 +388,28 @@ public sealed class Warehouse : ClanModule
                 FinishCheck(anyGrabbed);
             });
         }
+    }
+
+    /// <summary>
+    /// The server lists a request of the player's still open in the clan the player is in: the next one is blocked
+    /// until it ends, as when it was asked here, though the save missed the ask (a kill between the server's answer
+    /// and the write) or another device asked it; else the ask would be offered and refused till then.
+    /// </summary>
+    private void FollowOpenRequest(List<ClanResourceRequest> requests)
+    {
+        long time = now();
+        string? clanId = clans?.User?.ClanId is { Length: > 0 } id ? id : null;
+        long end = 0;
+        foreach (ClanResourceRequest request in requests)
+        {
+            if (request == null || request.ExpireDate <= 0 || (clanId != null && request.ClanId.Length > 0 && request.ClanId != clanId)) continue;
+            end = Math.Max(end, time + request.ExpireDate);
+        }
+        if (end == 0 || (!IsRequestAvailableByTime(time) && RequestBlockingTime >= end)) return;
+        RequestBlockingTime = end;
+        requestClanId = clanId;
+        requestJoinDate = clans?.User?.JoinDate ?? 0;
+        SaveRequested.SafeInvoke();
     }
 
     /// <summary>

@@ -81,6 +81,7 @@ public sealed class ClanInfoFragment : ClanFragment
     private ClanRole shownRole;
     // the buttons were last made while the clans knew the player in this clan
     private bool filledAsOwn;
+    private bool reloadingAnswered;
     private Progression.Pages.PerksController? perks;
     private Progression.Pages.ClanBadgesController? badges;
     private Progression.Pages.ClanInfoBadgesController? badgeRow;
@@ -163,12 +164,18 @@ public sealed class ClanInfoFragment : ClanFragment
     /// <summary>
     /// A validation's new record of this clan while the page shows it as the player's (a role given or taken, a
     /// member gone) shows at once: the rows and buttons are made again only when the role or the members changed.
-    /// Out of the clan it showed as the player's, the page shows at once what an outsider sees; newly in it, the
-    /// page stays as it was until its next step, which finds the change.
+    /// Out of the clan it showed as the player's, the page shows at once what an outsider sees. A request the card
+    /// offers to withdraw that was answered meanwhile (taken in, or declined) makes the page read the clan again,
+    /// so it never offers to withdraw a request that is gone.
     /// </summary>
     private void FollowOwnClan(Clan? current)
     {
         if (Disposed || !loaded || Core == null) return;
+        if (CardButtons == ClanCardButtons.Cancel && !string.Equals(Core.State.PendingClanId, clan.Id, StringComparison.Ordinal))
+        {
+            ReloadAnswered();
+            return;
+        }
         if (!IsOwnClan)
         {
             if (filledAsOwn) Fill();
@@ -197,6 +204,14 @@ public sealed class ClanInfoFragment : ClanFragment
             shown.OnlineDate = Math.Max(shown.OnlineDate, member.OnlineDate);
             row.ShowOnline(now);
         }
+    }
+
+    /// <summary>One read of the clan at a time for an answered request, however many validations tell of it.</summary>
+    private void ReloadAnswered()
+    {
+        if (reloadingAnswered) return;
+        reloadingAnswered = true;
+        Load();
     }
 
     private string MembersKey(ClanRole viewer) =>
@@ -301,6 +316,7 @@ public sealed class ClanInfoFragment : ClanFragment
         {
             if (fresh != null) clan = fresh;
             loaded = true;
+            reloadingAnswered = false;
             Fill();
             OnClanReload?.Invoke(clan);
             // the record may list the player in another role than the clans know: they look again

@@ -126,6 +126,56 @@ public sealed class WarehouseTests
     }
 
     /// <summary>
+    /// A request the server took whose answer never reached the save (killed between the two), or one another device
+    /// asked: the server lists it open, so the next ask is blocked until it ends, as if asked here, and a restart keeps
+    /// it. One listed from another clan, or ended with only donations left to grab, blocks nothing. An ask the server
+    /// refuses for it looks at the list at once, so the block shows instead of an ask that is refused again.
+    /// </summary>
+    [Theory]
+    [InlineData("c7", 1800L, true)]
+    [InlineData("c7", 1800L, false)]
+    [InlineData("c9", 1800L, false)]
+    [InlineData("c7", 0L, false)]
+    public void An_open_request_the_server_lists_blocks_the_next_ask_though_the_save_missed_it(string listedIn, long expiresIn, bool refusedFirst)
+    {
+        var clans = new State(null, new ClanModules(null)) { UserStatus = UserStatus.InClan, Clan = new Clan("c7"), User = new ClanUser { ClanId = "c7", JoinDate = 500 } };
+        Warehouse New()
+        {
+            var made = new Warehouse(server, () => now, WarehouseConfig.FromJson(JObject.Parse("{\"block_request_interval\":3600,\"invalidate_interval\":30}")), clans);
+            made.Connect(game, null);
+            return made;
+        }
+        Warehouse w = New();
+        var resource = new GameResource(0, 7, "cards");
+        Assert.True(w.IsRequestAvailableByTime());
+        string? failure = null;
+        if (refusedFirst)
+        {
+            w.RequestResource(resource, 5, null, (code, _) => failure = code.ToString());
+            server.Requests[0].Ok!(NetworkSuccessAnswer.NotSuccess);
+            Assert.Equal("-1", failure);
+        }
+        else w.ValidateWithServer(null, null);
+        Assert.Single(server.Checks);
+        server.Checks[0].Ok!(new List<ClanResourceRequest>
+        {
+            new("q1", new JObject { ["request_id"] = "q1", ["clan_id"] = listedIn, ["value"] = 4, ["cur_value"] = 2, ["expires_in"] = expiresIn, ["donations"] = new JArray() }),
+        });
+
+        bool blocks = listedIn == "c7" && expiresIn > 0;
+        Assert.Equal(blocks ? now + expiresIn : 0, w.RequestBlockingTime);
+        // the next start reads the block from the save
+        Warehouse again = New();
+        again.FromJson(w.ToJson());
+        int asked = server.Requests.Count;
+        again.RequestResource(resource, 5, null, null);
+        Assert.Equal(asked + (blocks ? 0 : 1), server.Requests.Count);
+        if (!blocks) return;
+        now += expiresIn;
+        Assert.True(again.IsRequestAvailableByTime());
+    }
+
+    /// <summary>
     /// A join date is in whole seconds: joined again within the second, the same clan's membership reads as the old
     /// one. The membership seen ending frees the ask, also for a request whose answer came after the end and after a restart.
     /// </summary>

@@ -377,7 +377,8 @@ public sealed class ClanCardTests : IDisposable
     }
 
     [Theory]
-    // the clans learnt of the accept before the press, or only the withdrawal's own check finds it
+    // the clans learnt of the accept before the press (the open card follows it by itself, leaving nothing to
+    // withdraw), or only the withdrawal's own check finds it
     [InlineData(true)]
     [InlineData(false)]
     public void A_request_taken_while_its_card_stood_open_is_not_withdrawn_and_the_card_shows_the_clan_as_the_players(bool known)
@@ -398,9 +399,12 @@ public sealed class ClanCardTests : IDisposable
             Assert.True(ui.Kernel.StepUntil(() => validated, 20), "validated");
         }
 
-        ui.Click(Actions + "Cancel");
-        ui.Settle();
-        ui.Click("YesNoAlert/Content/Ok");
+        if (!known)
+        {
+            ui.Click(Actions + "Cancel");
+            ui.Settle();
+            ui.Click("YesNoAlert/Content/Ok");
+        }
         Assert.True(ui.Kernel.StepUntil(() => page.CardButtons == ClanCardButtons.InClan && Idle(), 20), "card " + page.CardButtons);
 
         Assert.Equal(0, clans.Server.Count("clan-user/leave-clan"));

@@ -365,14 +365,17 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
     /// B's request to A's private clan is answered on A's device while B's card of the clan stands open: the
     /// card, opened again, shows what the server has now (the way in again, or the clan as B's own) rather than
     /// a request to withdraw; a tap on the withdrawal the open card still offers ends on that card in the same
-    /// state, with no warning and no error panel left standing.
+    /// state, and once B's clans learn the answer at a validation the open card follows it with no tap of B's;
+    /// no warning and no error panel is left standing.
     /// </summary>
     [Theory]
-    [InlineData(false, true)]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    [InlineData(true, false)]
-    public async Task A_request_answered_elsewhere_leaves_its_clan_card_when_it_opens_again_or_cancel_is_tapped(bool tapCancel, bool declined)
+    [InlineData("reopen", true)]
+    [InlineData("reopen", false)]
+    [InlineData("cancel", true)]
+    [InlineData("cancel", false)]
+    [InlineData("validated", true)]
+    [InlineData("validated", false)]
+    public async Task A_request_answered_elsewhere_leaves_its_clan_card_when_it_opens_again_or_cancel_is_tapped(string then, bool declined)
     {
         var (a, b) = await ValidatedPlayersAsync();
         Done((ok, fail) => a.Core.CreateClan(new ClanEdit(a.Game.PlayerId) { Title = "Wolfpack", Description = "", Country = "de", IsPublic = false }, ok, fail), "A founded a private clan");
@@ -398,11 +401,12 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         if (declined) Done((ok, fail) => a.Core.KickFromClan(b.Game.PlayerId, ok, fail), "A declined the request");
         else Done((ok, fail) => a.Core.PromotePlayer(b.Game.PlayerId, ok, fail), "A took B in");
         int warned = Warnings.Count;
-        if (tapCancel)
+        if (then == "cancel")
         {
             Click("ClanInfoPage/Container/Body/Actions/Cancel");
             Click("YesNoAlert/Content/Ok");
         }
+        else if (then == "validated") Done((ok, fail) => b.Core.ValidatePlayer(false, ok, fail), "B's clans validated");
         else
         {
             hub.fragmentsController!.CloseAll();
@@ -415,6 +419,8 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Assert.Same(info, Ui.Page<ClanInfoFragment>());
         Assert.False(info.cancelButton!.SceneObject.ActiveInHierarchy);
         Assert.Equal(declined, info.joinButton!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(!declined, info.leaveButton!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(ClanText.Format("CLANS_INFO_MEMBERS", (declined ? 1 : 2) + "/" + a.Core.State.Clan!.Capacity), info.members!.Value);
         if (declined) Assert.Equal(Tarnwick.Clans.Core.ClansLocalization.Get("CLANS_APPLY"), Ui.TextOf("ClanInfoPage/Container/Body/Actions/Join/Label"));
         Assert.Empty(Warnings.Skip(warned));
         Assert.False(info.SceneObject.FindChild("Container")!.FindChild("Error")?.ActiveInHierarchy == true);
