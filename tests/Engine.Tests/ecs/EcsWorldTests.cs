@@ -532,4 +532,112 @@ public class EcsWorldTests
         Assert.Equal(slots, world.GetSlotsCount());
         Assert.Equal(1, health.Count);
     }
+    /// <summary>
+    /// Membership changed by every path a world has (a removal, an entity's deletion in and out of a loop, its id
+    /// reused, the table's growth, a rehearsal) against a plain record of it: Get on an id without the component
+    /// adds it and a present one reads its own value, in a pool of values and in one of references.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    [InlineData(2027)]
+    public void Get_agrees_with_the_members_after_any_mix_of_changes(int seed)
+    {
+        var random = new Random(seed);
+        var world = new EcsWorld(16);
+        var health = world.GetPool<Health>();
+        var labels = world.GetPool<Label>();
+        var speed = world.GetPool<Speed>();
+        var members = world.GetFilter<EcsFilter<Inc<Health>>>();
+        var alive = new List<int>();
+        var values = new Dictionary<int, int>();
+        int next = 0;
+
+        void Give(int e)
+        {
+            int value = ++next;
+            Assert.False(health.Has(e));
+            health.Get(e).Value = value;
+            labels.Get(e).Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            values[e] = value;
+            Assert.True(health.Has(e), $"seed {seed}: Get left {e} without its component");
+            Assert.True(labels.Has(e));
+        }
+
+        void Take(int e)
+        {
+            health.Del(e);
+            labels.Del(e);
+            values.Remove(e);
+        }
+
+        void Delete(int e)
+        {
+            world.DelEntity(e);
+            alive.Remove(e);
+            values.Remove(e);
+        }
+
+        void Check()
+        {
+            Assert.Equal(values.Count, health.Count);
+            Assert.Equal(values.Count, labels.Count);
+            foreach (int e in alive)
+            {
+                Assert.Equal(values.ContainsKey(e), health.Has(e));
+                if (!values.TryGetValue(e, out int value)) continue;
+                Assert.Equal(value, health.Get(e).Value);
+                Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), labels.Get(e).Text);
+            }
+        }
+
+        for (int step = 0; step < 1500; step++)
+        {
+            int op = random.Next(10);
+            int? any = alive.Count == 0 ? null : alive[random.Next(alive.Count)];
+            switch (op)
+            {
+                case 0 or 1 or 2:
+                    int made = world.NewEntity();
+                    speed.Add(made);
+                    alive.Add(made);
+                    if (random.Next(4) != 0) Give(made);
+                    break;
+                case 3:
+                    if (any is { } lacking && !values.ContainsKey(lacking)) Give(lacking);
+                    break;
+                case 4:
+                    if (any is { } held && values.ContainsKey(held)) Take(held);
+                    break;
+                case 5:
+                    if (any is { } doomed) Delete(doomed);
+                    break;
+                case 6:
+                    // under a loop: members lose it or die, others get it; a dead id comes back only after
+                    foreach (int e in members)
+                    {
+                        int roll = random.Next(6);
+                        if (roll == 0 && values.ContainsKey(e)) Take(e);
+                        else if (roll == 1 && alive.Contains(e)) Delete(e);
+                        else if (roll == 2 && alive.Count > 0 && alive[random.Next(alive.Count)] is int other && !values.ContainsKey(other)) Give(other);
+                    }
+                    break;
+                case 7:
+                    if (world.GetEntityCapacity() < 512 && random.Next(8) == 0) world.Reserve(world.GetEntityCapacity() * 2);
+                    break;
+                case 8:
+                    world.Rehearse();
+                    break;
+                case 9:
+                    // a run of deaths lets the next entities reuse ids below the others
+                    for (int k = random.Next(4); k > 0 && alive.Count > 0; k--) Delete(alive[random.Next(alive.Count)]);
+                    break;
+            }
+            Check();
+        }
+        var listed = new List<int>();
+        foreach (int e in members) listed.Add(e);
+        Assert.Equal(values.Keys.Order(), listed.Order());
+    }
 }

@@ -118,12 +118,55 @@ public class QuestChestAndResetTests
                 break;
         }
         var current = f.Block("event_quests");
+        // a finished quest waits in the block: a refused reset leaves it to be taken, once
+        f.Feature.UpdateQuest("e", new PLong(1));
+        var taken = new List<string?>();
+        f.Feature.OnQuestRewardTaken += data => taken.Add(data.QuestId);
 
         f.Feature.ProcessResetBlock(offered, () => answers.Add("ok"), (code, message) => answers.Add($"{code} {message}"));
 
         Assert.Equal(new[] { answer }, answers);
         Assert.Empty(game.Spent);
         Assert.Same(current, f.Block("event_quests"));
+        Assert.Empty(f.Granted);
+        Assert.Empty(taken);
+        var ready = f.Active("event_quests", "e");
+        Assert.Equal(QuestRewardStatus.CanTake, ready.QuestRewardStatus);
+        f.Feature.TakeReward(ready);
+        f.Feature.TakeReward(ready);
+        Assert.Equal(new[] { "e" }, f.Granted);
+    }
+
+    [Fact]
+    public void A_paid_reset_saves_the_price_the_claim_and_the_fresh_block_together_before_anyone_hears_of_the_claim()
+    {
+        var (f, game, answers) = Paid(true);
+        f.Feature.UpdateQuest("e", new PLong(1));
+        var old = f.Block("event_quests");
+        int depth = 0;
+        var saved = new List<string>();
+        var heard = new List<string>();
+        f.Feature.SaveScope = () =>
+        {
+            if (depth++ == 0) saved.Add($"opened with spent {game.Spent.Count}, granted {f.Granted.Count}");
+            return new Closing(() =>
+            {
+                // what the save at the outermost scope's end writes
+                if (--depth == 0) saved.Add($"spent {game.Spent.Count}, granted {string.Join(",", f.Granted)}, fresh {!ReferenceEquals(old, f.Block("event_quests"))}");
+            });
+        };
+        f.Feature.OnQuestRewardTaken += data => heard.Add($"{data.QuestId} in {depth} scopes after {saved.Count} lines");
+
+        f.Feature.ProcessResetBlock(old, () => answers.Add("ok"), (code, message) => answers.Add($"{code} {message}"));
+
+        Assert.Equal(new[] { "ok" }, answers);
+        Assert.Equal(new[] { "opened with spent 0, granted 0", "spent 1, granted e, fresh True" }, saved);
+        Assert.Equal(new[] { "e in 0 scopes after 2 lines" }, heard);
+    }
+
+    private sealed class Closing(Action close) : IDisposable
+    {
+        public void Dispose() => close();
     }
 
     /// <summary>A game whose verifier no longer lets any block start.</summary>

@@ -1003,16 +1003,30 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_defense_or_module_view_in_its_pool_puts_on_any_races_skin_with_its_points_read(bool module)
+    [InlineData(false, "as built in its pool")]
+    [InlineData(true, "as built in its pool")]
+    [InlineData(true, "built for another kind and for its own again")]
+    public void A_defense_or_module_view_in_its_pool_puts_on_any_races_skin_with_its_points_read(bool module, string skeletonBuilt)
     {
+        bool rebuilt = skeletonBuilt != "as built in its pool";
         pictures.Show("battle");
         var views = Views();
         var asset = module ? views.defenseModuleAsset : views.defenseAsset;
         var idle = ((AssetReferencePool<SceneObject>)views.PoolManager.Pools[asset.AssetGUID]).Idle
             .Select(so => so.GetComponent<BaseUnitController>()!).ToList();
         var view = idle.First(v => v.skeletonAnim?.Skeleton is { } k && k.Data.Skins.Count > 1);
+        if (rebuilt)
+        {
+            // its points read under a race's skin first
+            var own = view.skeletonAnim!.SkeletonData!;
+            string ownKey = view.SkeletonKey!;
+            view.SetSkin(Enum.GetValues<UnitType>().Select(Tarnwick.Game.Worldview.Animation.SkinKeys.GetSkinByDamage).First(name => own.FindSkin(name) != null));
+            var before = view.skeletonAnim.Skeleton;
+            var other = UnitViews().First(v => v.skeletonAnim?.SkeletonData is { } data && !ReferenceEquals(data, own) && v.SkeletonKey != null);
+            view.BuildSkeleton(other.skeletonAnim!.SkeletonData!, other.SkeletonKey!);
+            view.BuildSkeleton(own, ownKey);
+            Assert.NotSame(before, view.skeletonAnim.Skeleton);
+        }
         var skeleton = view.skeletonAnim!.Skeleton!;
         UnitType[] races = [UnitType.Brutal, UnitType.Horror, UnitType.SciFi, UnitType.Neutral];
         int worn = 0;

@@ -169,18 +169,20 @@ public class AdsAndEffectsTests
     }
 
     /// <summary>A pulse whose cycle hands its source to work that ends when the test says (a sound still loading, or one played at once).</summary>
-    private sealed class HandingEffect(Task work) : UIEffectData
+    private sealed class HandingEffect(params Task[] works) : UIEffectData
     {
         public CancellationToken Seen;
+        public int Cycles;
 
         public override Enum Type => ButtonEffects.Type.Click;
 
         public override EffectTrack[] Tracks() => [new EffectTrack(EffectProperty.Scale, false, EffectStep.To(0.8f, 0.1f))];
 
+        // each cycle hands its source to its own work, the last one to every cycle after
         public override bool CycleStarted(RectTransform target, CancellationTokenSource cts)
         {
             Seen = cts.Token;
-            return Holds(work);
+            return Holds(works[Math.Min(Cycles++, works.Length - 1)]);
         }
 
         public override void Stop(RectTransform target, bool reset)
@@ -212,6 +214,40 @@ public class AdsAndEffectsTests
         Assert.False(info.cts!.IsCancellationRequested);
         Assert.Equal(pending, !ReferenceEquals(first, info.cts));
         work.TrySetResult();
+        info.Stop(true);
+    }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    [InlineData(true, false, true)]
+    public void A_looping_effect_is_cancelled_by_a_stop_when_any_cycle_of_its_play_handed_on_its_source(bool firstPending, bool secondPending, bool replayed)
+    {
+        using var f = new KitFixture();
+        var rect = RectTransform.Of(f.Build(Box("Button").Center(200, 80)));
+        var first = new TaskCompletionSource();
+        var second = new TaskCompletionSource();
+        if (!firstPending) first.SetResult();
+        if (!secondPending) second.SetResult();
+        var effect = new HandingEffect(first.Task, second.Task) { loop = true };
+        var info = new UIEffectInfo(effect);
+
+        info.Play(rect);
+        var source = info.cts!;
+        // the second cycle begins once the first's tenth of a second is over
+        for (int i = 0; i < 9; i++) info.Tick(1f / 60);
+        Assert.Equal(2, effect.Cycles);
+        // stopped, or played again over itself
+        if (!replayed) info.Stop(true);
+        info.Play(rect);
+
+        bool held = firstPending || secondPending;
+        Assert.Equal(held, source.IsCancellationRequested);
+        Assert.True(info.IsPlaying);
+        Assert.Equal(held, !ReferenceEquals(source, info.cts));
+        first.TrySetResult();
+        second.TrySetResult();
         info.Stop(true);
     }
 
