@@ -93,4 +93,38 @@ public sealed class ClanWriterUseTests : ServerTestBase
         var page = (await ann.TimelineAsync(clanId))["timeline"].AsArray().Select(item => (string?)item!["info"]!["message"]).ToList();
         Assert.Equal(keep == "2" ? ["line 3", "line 2"] : ["line 3", "line 2", "line 1", "line 0"], page.Where(m => m != null).Take(4).ToList());
     }
+
+    [Theory]
+    [InlineData("60", 46.0, 10L)]
+    [InlineData("20", 21.0, 6L)]
+    public async Task A_score_update_reads_the_players_record_with_its_member(string claim, double clanScore, long statements)
+    {
+        var (servers, server) = await OpenAsync(TestServers.Sqlite);
+        var ann = new ClanClient(await PlayerAsync(server, "ann"));
+        var bob = await PlayerAsync(server, "bob", "40");
+        var store = (SqliteGameStore)server.App.Services.GetRequiredService<IGameStore>();
+        string clanId = (string)(await ann.CreateAsync("Scored"))["id"]!;
+        Assert.True((await new ClanClient(bob).JoinAsync(clanId)).Ok);
+        var member = new ClanClient(bob);
+
+        async Task<double> ScoreAsync(string score)
+        {
+            servers.Clock.Advance(60);
+            var updated = await member.UpdateScoreAsync(clanId, score);
+            Assert.True(updated.Ok && updated["score_updated"]!.GetValue<bool>(), updated.ToString());
+            return updated["clan_score"]!.GetValue<double>();
+        }
+
+        // the command's own statements (the key's spend and sweeps and the key's look-up are every command's)
+        long Statements() => store.StatementCosts().Where(c => !c.Key.Contains("rand_keys", StringComparison.Ordinal) && !c.Key.Contains("privk", StringComparison.Ordinal)).Sum(c => c.Value.Runs);
+
+        // the founder's 1 beside it
+        Assert.Equal(21, await ScoreAsync("20"));
+        // the record a claim is bounded by, raised since the last update
+        Assert.True((await bob.UpdateAsync("45")).Ok);
+        long before = Statements();
+        // a claim above the record counts as far as the record goes; the same score again stands
+        Assert.Equal(clanScore, await ScoreAsync(claim));
+        Assert.Equal(statements, Statements() - before);
+    }
 }
