@@ -238,12 +238,15 @@ public sealed class ChatCommands
                 // A statement that returns rows runs them into a scratch table, and one that may write several rows
                 // keeps a journal of its own to undo them: each took and freed tens of kilobytes, which the C heap
                 // gave back to the system at once and faulted in again at the next message.
-                var sender = await s.QueryFirstOrDefaultAsync(SenderSql, new { playerId }, row => (ClanId: row.GetString(0), Nick: row.GetString(1)));
+                // The clan's count is read with the sender, before the line: the one writer runs nothing between, so
+                // the line makes it one more, and the count is written once, with what the trim dropped.
+                var sender = await s.QueryFirstOrDefaultAsync(SenderSql, new { playerId }, row => (ClanId: row.GetString(0), Nick: row.GetString(1), Items: row.GetInt64(2)));
                 if (sender.ClanId == null) throw new CommandRefusal(ClanError.Stale, "not in a clan");
                 await s.ExecuteAsync(
                     "INSERT INTO clan_timeline (clan_id, player_id, type, date, info) VALUES (@ClanId, @playerId, @type, @now, @info || json_quote(@Nick) || '}')",
                     new { sender.ClanId, playerId, type = ClanRoles.ItemMessage, now = r.Now, info = InfoBeforeName(message), sender.Nick });
-                await TrimAsync(s, r, sender.ClanId, await ClanData.CountItemAsync(s, sender.ClanId));
+                long dropped = await DropOldestAsync(s, sender.ClanId, sender.Items + 1 - Math.Max(1, r.Clans.TimelineKeep));
+                await s.ExecuteAsync(CountByChangeSql, new { clanId = sender.ClanId, change = 1 - dropped });
                 return 0;
             }
             if (string.IsNullOrEmpty(mentioned))
@@ -279,9 +282,14 @@ public sealed class ChatCommands
         return Envelope.Ok(new JsonObject { ["sent_successful"] = true });
     }
 
-    // the sender's clan (a member's, not an applicant's) and nickname, none as empty
+    // the sender's clan (a member's, not an applicant's), nickname (none as empty) and the items its clan's timeline holds
     private const string SenderSql =
-        "SELECT m.clan_id, COALESCE(p.nick, '') FROM clan_members m LEFT JOIN players p ON p.id = m.player_id WHERE m.player_id = @playerId AND m.role > 0";
+        "SELECT m.clan_id, COALESCE(p.nick, ''), COALESCE(n.items, 0) FROM clan_members m LEFT JOIN players p ON p.id = m.player_id " +
+        "LEFT JOIN clan_timeline_counts n ON n.clan_id = m.clan_id WHERE m.player_id = @playerId AND m.role > 0";
+
+    // a clan's count moved by a line added and the items dropped with it (a clan with no count yet drops none)
+    private const string CountByChangeSql =
+        "INSERT INTO clan_timeline_counts (clan_id, items) VALUES (@clanId, @change) ON CONFLICT (clan_id) DO UPDATE SET items = clan_timeline_counts.items + @change";
 
     // A line's sender name is the sender's game-server nickname, never the one the request names: any member could
     // otherwise sign its lines with another's name, which readers show where they know no profile of the sender. One
@@ -352,20 +360,25 @@ public sealed class ChatCommands
     /// <summary>Drops the clan's oldest items beyond the kept number (never the pinned one), its timeline holding <paramref name="items"/>.</summary>
     private static async Task TrimAsync(StoreSession s, ClanRequest r, string clanId, long items)
     {
-        long excess = items - Math.Max(1, r.Clans.TimelineKeep);
-        if (excess <= 0) return;
+        long dropped = await DropOldestAsync(s, clanId, items - Math.Max(1, r.Clans.TimelineKeep));
+        if (dropped > 0)
+            await s.ExecuteAsync("UPDATE clan_timeline_counts SET items = items - @dropped WHERE clan_id = @clanId", new { clanId, dropped });
+    }
+
+    /// <summary>Drops the clan's <paramref name="excess"/> oldest items (never the pinned one); gives how many went.</summary>
+    private static async Task<long> DropOldestAsync(StoreSession s, string clanId, long excess)
+    {
+        if (excess <= 0) return 0;
         // The oldest items past the kept number go from the timeline's old end; a pinned one among them stays, so
         // the clan keeps its newest items and the pinned one beside them.
         // the number is written into the text (one item, nearly always): a bound limit made SQLite compile the
         // statement again at every run. The items go by a range of the clan's index up to the last of them (all of
         // them when it holds fewer): SQLite ran a list of ids taken by a subquery into a scratch table at every send.
-        int dropped = await s.ExecuteAsync(
+        return await s.ExecuteAsync(
             "DELETE FROM clan_timeline WHERE clan_id = @clanId AND id <= COALESCE((SELECT id FROM clan_timeline WHERE clan_id = @clanId ORDER BY id LIMIT 1 OFFSET " +
             (excess - 1).ToString(CultureInfo.InvariantCulture) + "), " + long.MaxValue.ToString(CultureInfo.InvariantCulture) + ") " +
             "AND id <> COALESCE((SELECT sticked_id FROM clans WHERE id = @clanId), 0)",
             new { clanId });
-        if (dropped > 0)
-            await s.ExecuteAsync("UPDATE clan_timeline_counts SET items = items - @dropped WHERE clan_id = @clanId", new { clanId, dropped = (long)dropped });
     }
 
     /// <summary>The filter pairs: kinds hidden outright, and kinds shown only where the reader wrote them.</summary>

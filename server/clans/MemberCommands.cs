@@ -270,7 +270,10 @@ public sealed class MemberCommands
 
     private const string ScoringFrom = "FROM clans c JOIN clan_members m ON m.clan_id = c.id AND m.player_id = @playerId LEFT JOIN clan_player_peaks k ON k.player_id = m.player_id";
 
-    private static readonly string SqliteScoringSql = $"SELECT c.is_deleted AS clan_is_deleted, c.score AS clan_score, {ScoringColumns} {ScoringFrom} WHERE c.id = @clanId";
+    // the player's record beside the member, read off the row only where the score is written
+    private static readonly string SqliteScoringSql =
+        $"SELECT c.is_deleted AS clan_is_deleted, c.score AS clan_score, {ScoringColumns}, p.score AS record_score, p.data AS record_data {ScoringFrom} " +
+        "LEFT JOIN players p ON p.id = m.player_id WHERE c.id = @clanId";
 
     // the member's row alone locked; the record beside it read as a statement of its own read it
     private static readonly string PostgresScoringSql =
@@ -317,9 +320,7 @@ public sealed class MemberCommands
             // the member's own row, with its spheres and its clan, read at once; the member's row alone locked at its
             // read, so two updates of one member take turns
             (double Score, string? Data) record = default;
-            Task ReadRecordAsync() => s.QueueQueryAsync<(double Score, string? Data)>(
-                "SELECT score, data FROM players WHERE id = @playerId", new { playerId }, rows => record = rows.Count > 0 ? rows[0] : default);
-            // PostgreSQL reads the player's record in the member's statement; SQLite's one writer reads it only when it is used
+            // both stores read the player's record in the member's statement
             bool recordFirst = s.Kind == StoreKind.Postgres;
             string memberSql = recordFirst ? PostgresScoringSql : SqliteScoringSql;
             ScoringMemberRow? me = null;
@@ -332,15 +333,14 @@ public sealed class MemberCommands
                 await s.QueueQueryAsync<ScoringMemberRow>(memberSql, new { clanId, playerId }, rows => me = rows.Count > 0 ? rows[0] : null, refuses: false);
                 leaders = await ChatCommands.QueueLeadersAsync(s, r.Clans, clanId);
                 await s.FlushAsync();
-                if (me != null) record = (me.RecordScore ?? 0, me.RecordData);
             }
-            else me = await s.QueryFirstOrDefaultAsync<ScoringMemberRow>(memberSql, new { clanId, playerId }, ScoringMemberRow.Read);
+            else me = await s.QueryFirstOrDefaultAsync(memberSql, new { clanId, playerId }, row => ScoringMemberRow.Read(row, r.Now - r.Clans.ScoreSpacingSeconds));
+            if (me != null) record = (me.RecordScore ?? 0, me.RecordData);
             if (me == null) await ClanData.LiveClanAsync(s, clanId);
             if (me is { ClanIsDeleted: not 0 }) throw new CommandRefusal(ClanError.Stale, "no such clan");
             if (me == null || me.Role < ClanRoles.Member) throw new CommandRefusal(ClanError.Stale, "not a member of this clan");
             if (r.Now - me.ScoreAt < r.Clans.ScoreSpacingSeconds)
                 return new JsonObject { ["score_updated"] = false, ["clan_score"] = me.ClanScore };
-            if (!recordFirst) await ReadRecordAsync();
             // with the member's score as it was, the clan's count and sum stand as read above and are not written again
             double clanScore = me.ClanScore;
             bool moved = await QueueScoreWritesAsync(s, r, me, record, clanId, playerId, claimed, spheres, recounted => clanScore = recounted);

@@ -55,13 +55,16 @@ public sealed class ScoringMemberRow : MemberRow
     /// <summary>
     /// A row of the clan's is_deleted and score, the member's columns (spheres the last of them), join_token, spheres_base, spheres_at and
     /// the peak, read by hand: SQLite's writer then reads it off the statement itself, without the provider's reader.
+    /// The player's record's score and data follow; they are taken only for a member whose score was last written at
+    /// or before <paramref name="recordIfScoredBy"/> (the text of one within the spacing is never used).
     /// </summary>
-    public static ScoringMemberRow Read(DbDataReader r)
+    public static ScoringMemberRow Read(DbDataReader r, long recordIfScoredBy)
     {
         var row = new ScoringMemberRow { ClanIsDeleted = r.GetInt64(0), ClanScore = r.GetDouble(1), ClanId = r.GetString(2), PlayerId = r.GetString(3), Role = r.GetInt64(4) };
         (row.Score, row.JoinedAt, row.OnlineAt, row.ScoreAt, row.AcceptPushes) = (r.GetDouble(5), r.GetInt64(6), r.GetInt64(7), r.GetInt64(8), r.GetInt64(9));
         (row.Spheres, row.JoinToken, row.SpheresBase, row.SpheresAt) = (r.GetInt64(10), r.IsDBNull(11) ? null : r.GetString(11), r.GetInt64(12), r.GetInt64(13));
         row.ScorePeak = r.IsDBNull(14) ? null : r.GetDouble(14);
+        if (row.ScoreAt <= recordIfScoredBy && !r.IsDBNull(15)) (row.RecordScore, row.RecordData) = (r.GetDouble(15), r.IsDBNull(16) ? null : r.GetString(16));
         return row;
     }
 }
