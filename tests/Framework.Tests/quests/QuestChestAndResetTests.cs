@@ -75,13 +75,14 @@ public class QuestChestAndResetTests
         Assert.Equal(new[] { "event_quests" }, reset);
     }
 
-    public enum Refusal { ConfigGone, BlockReplaced, PlayerCannotPay, BlockCannotBeMade }
+    public enum Refusal { ConfigGone, BlockReplaced, PlayerCannotPay, BlockCannotBeMade, SpendRefused }
 
     [Theory]
     [InlineData(Refusal.ConfigGone, "-2 Block Config Doesnt Exists")]
     [InlineData(Refusal.BlockReplaced, "-1 Block Doesnt Exists")]
     [InlineData(Refusal.PlayerCannotPay, "-1 ")]
     [InlineData(Refusal.BlockCannotBeMade, "-3 Block Cannot Be Made")]
+    [InlineData(Refusal.SpendRefused, "-200 Price Not Paid")]
     public void A_reset_that_cannot_happen_answers_once_spends_nothing_and_keeps_the_block(Refusal refusal, string answer)
     {
         var (f, game, answers) = Paid(refusal != Refusal.PlayerCannotPay);
@@ -94,6 +95,7 @@ public class QuestChestAndResetTests
                 f.Services = new Refusing();
                 f.Feature.InitializeServices(f);
                 break;
+            case Refusal.SpendRefused: game.RefusesSpending = true; break;
         }
         var current = f.Block("event_quests");
 
@@ -102,6 +104,7 @@ public class QuestChestAndResetTests
         Assert.Equal(new[] { answer }, answers);
         Assert.Empty(game.Spent);
         Assert.Same(current, f.Block("event_quests"));
+        Assert.Single(f.Feature.QuestsBlocks, b => b.Id == "event_quests");
     }
 
     /// <summary>A game whose verifier no longer lets any block start.</summary>
