@@ -84,6 +84,16 @@ public interface IGameAdapter
     void PrepareForSpendHardCurrency(PDouble amount, Block? onSuccess, FailBlock? onFail);
     void AddHardCurrency(PDouble amount);
     void SpendHardCurrency(PDouble amount, PlaceOfSpendResources place);
+
+    /// <summary>
+    /// Takes the amount as <see cref="SpendHardCurrency"/> does and answers whether it was taken: a
+    /// spend whose purchase is given only when paid asks this. A game that cannot tell answers true.
+    /// </summary>
+    bool TrySpendHardCurrency(PDouble amount, PlaceOfSpendResources place)
+    {
+        SpendHardCurrency(amount, place);
+        return true;
+    }
     bool AddSoftCurrency(PDouble amount);
     void GiveRateReward(PDouble amount);
     void PurchaseShopItem(Block? onSuccess, FailBlock? onFail);

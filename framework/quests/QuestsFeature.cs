@@ -22,6 +22,10 @@ public class QuestsFeature : Feature, ICoreSaveable
     public const string ConfigMissingMessage = "Block Config Doesnt Exists";
     public const string BlockNotMadeMessage = "Block Cannot Be Made";
     public const string GameMissingMessage = "Game Not Connected";
+    public const string NotPaidMessage = "Price Not Paid";
+
+    /// <summary>The game refused the price when it was to be taken: the code the game answers a player who cannot pay with.</summary>
+    public const long NotPaidCode = -200;
 
     private readonly QuestsFeatureConfig? featureConfig;
     private readonly List<IQuestBlock> questsBlocks = new();
@@ -317,7 +321,8 @@ public class QuestsFeature : Feature, ICoreSaveable
     /// <summary>
     /// Resets the block for the reset price. Whether the reset can happen is checked before the
     /// player is asked to pay and again when the payment is confirmed; the price is spent only
-    /// together with the fresh block, and every path answers once.
+    /// together with the fresh block, a price the game then refuses leaves the block as it was,
+    /// and every path answers once.
     /// </summary>
     public void ProcessResetBlock(IQuestBlock? block, Block? onSucceed, FailBlock? onFail)
     {
@@ -335,7 +340,7 @@ public class QuestsFeature : Feature, ICoreSaveable
         game.PrepareForSpendHardCurrency(new PDouble(ResetPrice), () =>
         {
             double price = ResetPrice;
-            Reset(block!, () => game.SpendHardCurrency(new PDouble(price), PlaceOfSpendResources.Quests), ok, fail);
+            Reset(block!, () => game.TrySpendHardCurrency(new PDouble(price), PlaceOfSpendResources.Quests), ok, fail);
         }, fail);
     }
 
@@ -354,7 +359,7 @@ public class QuestsFeature : Feature, ICoreSaveable
         return null;
     }
 
-    private void Reset(IQuestBlock? block, Action? pay, Block ok, FailBlock fail)
+    private void Reset(IQuestBlock? block, Func<bool>? pay, Block ok, FailBlock fail)
     {
         if (CannotReset(block) is { } refused)
         {
@@ -369,14 +374,25 @@ public class QuestsFeature : Feature, ICoreSaveable
             fail(-3, BlockNotMadeMessage);
             return;
         }
-        List<IQuest>? claimed;
+        List<IQuest>? claimed = null;
+        bool paid;
         using (SaveScope?.Invoke())
         {
-            pay?.Invoke();
-            // a finished quest was earned: the reset replaces what is still to do, not what is done
-            claimed = ClaimReady(block);
-            questsBlocks.Add(fresh);
-            fresh.ActivateNewQuests();
+            // the balance may have moved since the game confirmed it: a price not taken gives no fresh block
+            paid = pay == null || pay();
+            if (paid)
+            {
+                // a finished quest was earned: the reset replaces what is still to do, not what is done
+                claimed = ClaimReady(block);
+                questsBlocks.Add(fresh);
+                fresh.ActivateNewQuests();
+            }
+            else questsBlocks.Insert(at, block);
+        }
+        if (!paid)
+        {
+            fail(NotPaidCode, NotPaidMessage);
+            return;
         }
         ok();
         if (claimed != null)

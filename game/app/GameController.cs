@@ -571,8 +571,15 @@ public sealed class GameController : IGameController, IGameAdapter, IDisposable
 
     public void AddHardCurrency(PDouble amount) => walletChangedByFramework |= Wallet?.AddCurrency(CurrencyType.Crystal, amount.Value, false) == true;
 
-    public void SpendHardCurrency(PDouble amount, PlaceOfSpendResources place) =>
-        walletChangedByFramework |= Wallet?.TakeCurrency(CurrencyType.Crystal, amount.Value, false, place == PlaceOfSpendResources.PVPArenaEnergy ? "buy_pvp_energy" : string.Empty) == true;
+    public void SpendHardCurrency(PDouble amount, PlaceOfSpendResources place) => TrySpendHardCurrency(amount, place);
+
+    /// <summary>The wallet's answer: false when it refused (the balance short of the amount, no wallet), nothing taken then.</summary>
+    public bool TrySpendHardCurrency(PDouble amount, PlaceOfSpendResources place)
+    {
+        bool taken = Wallet?.TakeCurrency(CurrencyType.Crystal, amount.Value, false, place == PlaceOfSpendResources.PVPArenaEnergy ? "buy_pvp_energy" : string.Empty) == true;
+        walletChangedByFramework |= taken;
+        return taken;
+    }
 
     /// <summary>Gold from the framework (a clan's shared resources); a gold icon flies from the middle of the screen to the counter.</summary>
     public bool AddSoftCurrency(PDouble amount)

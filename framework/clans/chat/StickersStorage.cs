@@ -150,20 +150,26 @@ public sealed class StickersStorage : ClanModule
             onFail.SafeInvoke();
             return;
         }
-        Core.PrepareHardCurrencySpending(price, true, () =>
-        {
-            Banner(NotificationType.Positive, BuyStickerKey);
-            Core.State.Game?.SpendHardCurrency(price, PlaceOfSpendResources.BuySticker);
-            Core.State.Analytics.OnBuySticker(Core.State.User?.Score ?? 0, Core.State.Game?.CurrencyAmount);
-            SetStickerBought(stickerId!);
-            onSuccess!(stickerId!);
-        }, (code, message) =>
+        void Failed(long code, string? message)
         {
             Banner(NotificationType.Warning, BuyStickerErrorKey);
             Core.State.Analytics.OnBuyStickerError(code);
             Logger.Warning(LogTag, "buying " + stickerId + " failed: " + code + " " + message);
             onFail.SafeInvoke();
-        });
+        }
+        Core.PrepareHardCurrencySpending(price, true, () =>
+        {
+            // the balance may have moved since it was confirmed: a price the game does not take buys nothing
+            if (Core.State.Game?.TrySpendHardCurrency(price, PlaceOfSpendResources.BuySticker) != true)
+            {
+                Failed(-1, "the price was not taken");
+                return;
+            }
+            Banner(NotificationType.Positive, BuyStickerKey);
+            Core.State.Analytics.OnBuySticker(Core.State.User?.Score ?? 0, Core.State.Game?.CurrencyAmount);
+            SetStickerBought(stickerId!);
+            onSuccess!(stickerId!);
+        }, Failed);
     }
 
     /// <summary>Gives the player a sticker not yet owned, first queueing its alert when asked and the sticker is known.</summary>

@@ -261,12 +261,12 @@ public sealed class PlayerBadgesStorage
                 onFail.SafeInvoke(4, "Badge have maximum level!");
                 return;
             }
-            if (Game == null)
+            // the balance may have moved since it was confirmed: a price the game does not take buys nothing
+            if (Game == null || !Game.TrySpendHardCurrency(amount, PlaceOfSpendResources.BuyPlayerBadge))
             {
                 BuyFailed(onFail);
                 return;
             }
-            Game.SpendHardCurrency(amount, PlaceOfSpendResources.BuyPlayerBadge);
             if (record == null)
             {
                 record = new PlayerBadge(id);

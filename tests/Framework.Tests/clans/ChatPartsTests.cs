@@ -282,15 +282,18 @@ public sealed class ChatPartsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, "buy_stickers", "current_crystals=0,wave=40")]
-    [InlineData(false, "error_buy_stickers", "error=-1")]
-    public void A_sticker_purchase_reports_its_outcome(bool confirms, string eventName, string data)
+    [InlineData(true, false, "buy_stickers", "current_crystals=0,wave=40")]
+    [InlineData(false, false, "error_buy_stickers", "error=-1")]
+    [InlineData(true, true, "error_buy_stickers", "error=-1")]
+    public void A_sticker_purchase_reports_its_outcome(bool confirms, bool refusedWhenTaken, string eventName, string data)
     {
         harness.ConnectQuietly();
         harness.Game.ConfirmsSpending = confirms;
+        harness.Game.RefusesSpending = refusedWhenTaken;
         harness.State.User = new ClanUser { Id = "p1", Score = 40 };
         var stickers = new StickersStorage(harness.Core);
         stickers.SetPacks([new StickerPack("p", [new StickerData("s1", "k", 5)])]);
+        bool paid = confirms && !refusedWhenTaken;
 
         stickers.TryBuySticker("s1", _ => { }, (_, _) => { });
 
@@ -298,7 +301,8 @@ public sealed class ChatPartsTests : IDisposable
         Assert.Equal(eventName, name);
         Assert.Equal(data, string.Join(",", sent!.Select(p => p.Key + "=" + Convert.ToString(p.Value, System.Globalization.CultureInfo.InvariantCulture))));
         // the purchase is told with the player's day and session, never the country
-        Assert.Equal((confirms, confirms, false), (harness.Analytics.Props[0].day, harness.Analytics.Props[0].currentSession, harness.Analytics.Props[0].country));
+        Assert.Equal((paid, paid, false), (harness.Analytics.Props[0].day, harness.Analytics.Props[0].currentSession, harness.Analytics.Props[0].country));
+        Assert.Equal(paid, stickers.CheckStickerOwned("s1"));
     }
 
     [Fact]

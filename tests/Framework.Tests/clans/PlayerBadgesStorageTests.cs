@@ -275,11 +275,15 @@ public sealed class PlayerBadgesStorageTests : IDisposable
         Assert.Equal(2, clans.Game.Spent.Count);
     }
 
-    [Fact]
-    public async Task A_declined_payment_grants_nothing_and_answers_minus_one()
+    /// <summary>Declined when asked, or confirmed and then refused when taken (the balance moved meanwhile).</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_declined_or_refused_payment_grants_nothing_and_answers_minus_one(bool refusedWhenTaken)
     {
         await Connect();
-        clans.Game.ConfirmsSpending = false;
+        clans.Game.ConfirmsSpending = refusedWhenTaken;
+        clans.Game.RefusesSpending = refusedWhenTaken;
         (long, string?)? refused = null;
 
         storage.BuyBadge(Shop.Id, () => throw new InvalidOperationException("granted"), (c, m) => refused = (c, m));

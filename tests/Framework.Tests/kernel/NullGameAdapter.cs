@@ -141,6 +141,14 @@ internal sealed class NullGameAdapter : IGameAdapter
     public List<double> HardCurrencyAdded { get; } = new();
     public void AddHardCurrency(PDouble amount) => HardCurrencyAdded.Add(amount.Value);
     public void SpendHardCurrency(PDouble amount, PlaceOfSpendResources place) => Spent.Add((amount.Value, place));
+    /// <summary>Whether the game refuses the spend itself, after it confirmed it (the balance moved meanwhile).</summary>
+    public bool RefusesSpending { get; set; }
+    public bool TrySpendHardCurrency(PDouble amount, PlaceOfSpendResources place)
+    {
+        if (RefusesSpending) return false;
+        SpendHardCurrency(amount, place);
+        return true;
+    }
     public List<double> SoftCurrencyAdded { get; } = new();
     public bool AddSoftCurrency(PDouble amount)
     {

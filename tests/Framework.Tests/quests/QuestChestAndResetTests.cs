@@ -97,13 +97,14 @@ public class QuestChestAndResetTests
         Assert.Equal(QuestRewardStatus.NotEnoughProgress, f.Active("event_quests", "e").QuestRewardStatus);
     }
 
-    public enum Refusal { ConfigGone, BlockReplaced, PlayerCannotPay, BlockCannotBeMade }
+    public enum Refusal { ConfigGone, BlockReplaced, PlayerCannotPay, BlockCannotBeMade, SpendRefused }
 
     [Theory]
     [InlineData(Refusal.ConfigGone, "-2 Block Config Doesnt Exists")]
     [InlineData(Refusal.BlockReplaced, "-1 Block Doesnt Exists")]
     [InlineData(Refusal.PlayerCannotPay, "-1 ")]
     [InlineData(Refusal.BlockCannotBeMade, "-3 Block Cannot Be Made")]
+    [InlineData(Refusal.SpendRefused, "-200 Price Not Paid")]
     public void A_reset_that_cannot_happen_answers_once_spends_nothing_and_keeps_the_block(Refusal refusal, string answer)
     {
         var (f, game, answers) = Paid(refusal != Refusal.PlayerCannotPay);
@@ -116,6 +117,7 @@ public class QuestChestAndResetTests
                 f.Services = new Refusing();
                 f.Feature.InitializeServices(f);
                 break;
+            case Refusal.SpendRefused: game.RefusesSpending = true; break;
         }
         var current = f.Block("event_quests");
         // a finished quest waits in the block: a refused reset leaves it to be taken, once
@@ -135,6 +137,7 @@ public class QuestChestAndResetTests
         f.Feature.TakeReward(ready);
         f.Feature.TakeReward(ready);
         Assert.Equal(new[] { "e" }, f.Granted);
+        Assert.Single(f.Feature.QuestsBlocks, b => b.Id == "event_quests");
     }
 
     [Fact]

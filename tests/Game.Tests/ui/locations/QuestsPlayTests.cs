@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Game.Tests.Ui.Drops;
 using Game.Tests.Ui.Shop;
 using Tarnwick.Game.Config.Currency;
@@ -8,9 +9,13 @@ using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Locations.Quests;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Quests;
 using Tarnwick.GameCore.Quests.Pages;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Banners;
 
 namespace Game.Tests.Ui.Locations;
 
@@ -489,6 +494,104 @@ public sealed class QuestsPlayTests : IDisposable
             Assert.True(alert.IsVisible == (level == 2), $"back on the menu at level {level}, the alert is {(alert.IsVisible ? "shown: " + alert.alertText!.Value : "hidden")}");
             if (level == 2) Assert.True(alert.check!.ActiveSelf);
             game.Host.Step(200);
+        }
+    }
+
+    private static NotificationsFeature Notifications => QJGC.Features!.GetFeature<NotificationsFeature>()!;
+
+    private static bool Warned() => Notifications.Shown.Concat(Notifications.Queue).Any(n => n.Type == NotificationType.Warning);
+
+    private const string NewQuests = Page + "/Block/Side/Reset";
+    private const string ResetBuy = "QuestsResetAlert/Content/Buy";
+
+    private void OpenDaily()
+    {
+        Open();
+        game.Play.Click(Page + "/Tabs/Buttons/Tab_daily_pack").Step(5);
+    }
+
+    [Fact]
+    public void New_quests_tapped_twice_in_one_frame_offers_one_reset_paid_once()
+    {
+        double price = Feature.ResetPrice;
+        game.SetBalance(CurrencyType.Crystal, price * 3);
+        var old = Block("daily_pack");
+        OpenDaily();
+
+        game.Play.DoubleTap(NewQuests, true).Step(20);
+        var saved = new List<(double Balance, bool Fresh)>();
+        using (R3.ObservableSubscribeExtensions.Subscribe(Saves.Instance.OnSave, _ => saved.Add((game.Balance(CurrencyType.Crystal), Block("daily_pack") != old))))
+            game.Play.Click(ResetBuy).Step(40);
+
+        Assert.Equal(price * 2, game.Balance(CurrencyType.Crystal));
+        var fresh = Block("daily_pack");
+        Assert.NotSame(old, fresh);
+        // the price and the fresh block are written together, in the frame of the tap
+        Assert.NotEmpty(saved);
+        Assert.All(saved, s => Assert.Equal((price * 2, true), s));
+        Assert.False(Warned());
+        // no second offer of the replaced block waits behind the first
+        var alerts = QJGC.Features!.Alerts()!;
+        Assert.Null(alerts.Current);
+        Assert.DoesNotContain(alerts.Queue, a => a is QuestsResetAlert);
+    }
+
+    /// <summary>
+    /// The game confirmed the crystals, and another spend takes them before the price is taken:
+    /// the wallet refuses the price, and the block is not replaced for nothing.
+    /// </summary>
+    [Fact]
+    public void A_price_the_wallet_refuses_after_the_confirmation_gives_no_fresh_block_and_says_so()
+    {
+        double price = Feature.ResetPrice;
+        game.SetBalance(CurrencyType.Crystal, price);
+        Feature.GameAdapter = SpendsBeforeConfirming.Over(Feature.GameAdapter!, () => game.SetBalance(CurrencyType.Crystal, price - 1));
+        var old = Block("daily_pack");
+        OpenDaily();
+
+        game.Play.Click(NewQuests).Step(20);
+        game.Play.Click(ResetBuy).Step(20);
+
+        Assert.Same(old, Block("daily_pack"));
+        Assert.Single(Feature.QuestsBlocks, b => b.Id == "daily_pack");
+        Assert.Equal(price - 1, game.Balance(CurrencyType.Crystal));
+        Assert.Contains(Notifications.Shown.Concat(Notifications.Queue), n => n.Type == NotificationType.Warning && n.Message == "Not enough crystals");
+    }
+
+    /// <summary>The game's adapter, with a spend of its own landing between its confirmation and the caller's spend.</summary>
+    public class SpendsBeforeConfirming : DispatchProxy
+    {
+        private IGameAdapter target = null!;
+        private Action meanwhile = null!;
+
+        public static IGameAdapter Over(IGameAdapter target, Action meanwhile)
+        {
+            var proxy = Create<IGameAdapter, SpendsBeforeConfirming>();
+            ((SpendsBeforeConfirming)(object)proxy).Between(target, meanwhile);
+            return proxy;
+        }
+
+        private void Between(IGameAdapter game, Action spend) => (target, meanwhile) = (game, spend);
+
+        protected override object? Invoke(MethodInfo? method, object?[]? args)
+        {
+            if (method!.Name == nameof(IGameAdapter.PrepareForSpendHardCurrency))
+            {
+                var confirmed = (Block?)args![1];
+                args[1] = (Block)(() =>
+                {
+                    meanwhile();
+                    confirmed.SafeInvoke();
+                });
+            }
+            try
+            {
+                return method.Invoke(target, args);
+            }
+            catch (TargetInvocationException e) when (e.InnerException != null)
+            {
+                throw e.InnerException;
+            }
         }
     }
 }
