@@ -100,36 +100,7 @@ public static partial class ScreenAudit
     /// Whether the last of two or more lines is left with marks alone ("."), or with one short word
     /// (under two fifths of the widest line) under a line of several words.
     /// </summary>
-    public static bool LastLineAlone(Engine.Rendering.TextLayout layout)
-    {
-        int lines = layout.LineCount;
-        if (lines < 2 || layout.HiddenLines > 0) return false;
-        var chars = layout.Characters;
-        int lastWords = 0, aboveWords = 0;
-        bool letters = false, inLast = false, inAbove = false;
-        for (int i = 0; i < chars.Length; i++)
-        {
-            int line = chars[i].Line;
-            bool space = chars[i].Codepoint is ' ' or '\u00A0';
-            if (line == lines - 1)
-            {
-                if (!space && !inLast) lastWords++;
-                inLast = !space;
-                if (!space && char.IsLetterOrDigit((char)chars[i].Codepoint)) letters = true;
-            }
-            else if (line == lines - 2)
-            {
-                if (!space && !inAbove) aboveWords++;
-                inAbove = !space;
-            }
-        }
-        if (lastWords == 0) return false;
-        if (!letters) return true;
-        if (lastWords > 1 || aboveWords < 2) return false;
-        float widest = 0f;
-        for (int l = 0; l < lines; l++) widest = MathF.Max(widest, layout.LineWidth(l));
-        return layout.LineWidth(lines - 1) < widest * 0.4f;
-    }
+    public static bool LastLineAlone(Engine.Rendering.TextLayout layout) => layout.LastLineAlone();
 
     /// <summary>Every text drawn this frame as the player reads it (tags left out, trimmed), with its path; texts scrolled or clipped away are not in it.</summary>
     public static List<(string Path, string Text)> Shown() =>

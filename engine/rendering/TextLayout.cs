@@ -61,9 +61,63 @@ public sealed class TextLayout
             }
             Largest(text, settings, out int best);
             Place(text, settings, best, positions: true);
+            BalanceLastLine(text, settings);
             return;
         }
         Place(text, settings, settings.FontSize, positions: true);
+        BalanceLastLine(text, settings);
+    }
+
+    /// <summary>
+    /// Whether the last of two or more lines is left with marks alone ("."), or with one short word
+    /// (under two fifths of the widest line) under a line of several words.
+    /// </summary>
+    public bool LastLineAlone()
+    {
+        int lines = lineCount;
+        if (lines < 2 || HiddenLines > 0) return false;
+        var placed = Characters;
+        int lastWords = 0, aboveWords = 0;
+        bool letters = false, inLast = false, inAbove = false;
+        for (int i = 0; i < placed.Length; i++)
+        {
+            int line = placed[i].Line;
+            bool space = placed[i].Codepoint is ' ' or '\u00A0';
+            if (line == lines - 1)
+            {
+                if (!space && !inLast) lastWords++;
+                inLast = !space;
+                if (!space && char.IsLetterOrDigit((char)placed[i].Codepoint)) letters = true;
+            }
+            else if (line == lines - 2)
+            {
+                if (!space && !inAbove) aboveWords++;
+                inAbove = !space;
+            }
+        }
+        if (lastWords == 0) return false;
+        if (!letters) return true;
+        if (lastWords > 1 || aboveWords < 2) return false;
+        float widest = 0f;
+        for (int l = 0; l < lines; l++) widest = MathF.Max(widest, LineWidth(l));
+        return LineWidth(lines - 1) < widest * 0.4f;
+    }
+
+    /// <summary>
+    /// A wrapped text whose last line holds one word alone is wrapped again with its last two words
+    /// kept together, so the word takes company from the line above; kept only when that needs no
+    /// more lines and fits the box (else the plain wrap stays). The size and the alignment stay.
+    /// </summary>
+    private void BalanceLastLine(ReadOnlySpan<char> text, in TextSettings s)
+    {
+        if (!s.Wrap || WordBreaks > 0 || !LastLineAlone()) return;
+        int glue = text.TrimEnd(' ').LastIndexOf(' ');
+        if (glue <= 0) return;
+        int lines = lineCount;
+        float size = FontSize;
+        Place(text, s, size, positions: false, glue);
+        bool better = lineCount == lines && WordBreaks == 0 && Width <= s.Width + 0.01f;
+        Place(text, s, size, positions: true, better ? glue : -1);
     }
 
     /// <summary>The largest size in the settings' range that fits (the smallest when none does); false when none fits.</summary>
@@ -88,7 +142,8 @@ public sealed class TextLayout
     /// <summary>Extra advance of a bold character, drawn as the glyph twice this far apart: the same in the window and headless.</summary>
     public static float BoldExtra(float size) => MathF.Max(1f, size * 0.045f);
 
-    private void Place(ReadOnlySpan<char> text, in TextSettings s, float size, bool positions)
+    /// <summary>Lays the text out in the box of <paramref name="s"/>; the space at <paramref name="glue"/> (an index into the text) breaks no line.</summary>
+    private void Place(ReadOnlySpan<char> text, in TextSettings s, float size, bool positions, int glue = -1)
     {
         var font = s.Font;
         FontSize = size;
@@ -212,7 +267,7 @@ public sealed class TextLayout
                 }
                 lastBreak = -1;
             }
-            if (cp == ' ')
+            if (cp == ' ' && i != glue)
             {
                 lastBreak = CharacterCount;
                 widthAtBreak = x;

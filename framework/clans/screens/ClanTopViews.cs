@@ -15,7 +15,7 @@ namespace Tarnwick.Clans.Screens;
 /// "Filter/Region" and "Filter/Period" (the dropdowns; open, "Filter/Region/List/Local", "World", "Recommended" and
 /// "Filter/Period/List/AllTime", "Weekly", "Daily"),
 /// "Filter/Search" (opens the search; the page's BACK and the back key close it); "Search/Input", "Search/Go", "Search/Public/Switch",
-/// "Search/CanJoin/Switch", "Search/Country/Flags/Strip"; "Titles/Recommended", "Titles/NotFound", "Titles/Found";
+/// "Search/CanJoin/Switch", "Search/Country/Flags/Strip" (over "Search/Country/Flags/Frame", the selected flag's frame); "Titles/Recommended", "Titles/NotFound", "Titles/Found";
 /// "Countries/Flags/Country" (the country ranking); "Rows/Viewport/Content/Row" with "Place", "Name", "Score";
 /// "Rows/Viewport/Content/Loader/Ring" (the bottom loader under the last row while the next page loads);
 /// the players' list "Players/Viewport/Content/Row" likewise, shown on the players tab in place of "Rows";
@@ -139,6 +139,8 @@ public static class ClanTopViews
                             .Shape(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(150f, -40f), new Vector2(75f, -20f))
                             .To((ClanTopFragment p, Text t) => p.searchCountryName = t),
                         Box("Flags",
+                                // the selected flag framed as in the profile and the clan editor; the slot fills the box's height
+                                GameCore.GameServer.Pages.PlayerEditPageViews.SelectedFlagFrame().Anchored(new Vector2(0.5f, 0.5f), CountrySlot),
                                 GameCore.GameServer.Pages.PlayerEditPageViews.Strip<SearchCountrySelector>()
                                     .Anchored(new Vector2(0.5f, 0.5f), CountrySlot)
                                     .To((ClanTopFragment p, SearchCountrySelector c) => p.countrySelector = c))

@@ -131,9 +131,7 @@ public static class PlayerEditPageViews
         CountrySelector? selector = null;
         return Box("Country",
             Text("Title", titleKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted).Band(0f, 34f, 0f),
-            Box("Frame").Anchored(new Vector2(0.5f, 1f), FlagSlot + new Vector2(16f, 16f), new Vector2(0f, -40f))
-                .Component(_ => new Image { Color = WidgetTheme.Title, RaycastTarget = false })
-                .With<Image>(i => ThemeSprite.Apply(i, WidgetTheme.ButtonSprite)),
+            SelectedFlagFrame().Anchored(new Vector2(0.5f, 1f), FlagSlot + new Vector2(16f, 16f), new Vector2(0f, -40f)),
             Strip().To((TPage p, CountrySelector c) =>
             {
                 selector = c;
@@ -147,6 +145,15 @@ public static class PlayerEditPageViews
                     if (selector != null) selector.countryText = t;
                 }));
     }
+
+    /// <summary>
+    /// The frame that marks the selected flag behind a strip's slot ("Frame"), so every country
+    /// choice reads which flag is taken; the caller places it under the strip.
+    /// </summary>
+    public static UiNode SelectedFlagFrame() =>
+        Box("Frame")
+            .Component(_ => new Image { Color = WidgetTheme.Title, RaycastTarget = false })
+            .With<Image>(i => ThemeSprite.Apply(i, WidgetTheme.ButtonSprite));
 
     /// <summary>The icon picker: the picked icon between the previous and next buttons, a random pick under them.</summary>
     public static UiNode IconPicker() =>

@@ -26,11 +26,12 @@ public class ScreenAuditContentTests
     }
 
     [Theory]
-    [InlineData("Your chest waits in the room: go", 264f, true)]  // the short last word hangs alone under a line of words
     [InlineData("THE CHEST ROOM WAITS", 130f, false)]            // two words a line
     [InlineData("80,81 thousand", 110f, false)]                  // one word a line
     [InlineData("80,81 thousand", 400f, false)]                  // one line
-    public void A_short_word_alone_on_the_last_line_is_found(string value, float width, bool alone)
+    public void A_short_word_alone_on_the_last_line_is_found(string value, float width, bool alone) => AssertLoneWord(value, width, alone);
+
+    private static void AssertLoneWord(string value, float width, bool alone)
     {
         using var s = new UiTestScene();
         var text = s.Box("Chip", s.Root, new Vector2(width, 120f), Vector2.Zero).SceneObject.AddComponent<Text>();
@@ -39,6 +40,17 @@ public class ScreenAuditContentTests
         s.Host.Step();
         var found = ScreenAudit.Texts(_ => false).Where(f => f.Problem == TextProblem.LoneWord).ToList();
         Assert.True(alone == (found.Count == 1), $"{text.LineCount} lines: {string.Join(" | ", Enumerable.Range(0, text.LineCount).Select(l => text.Layout.LineWidth(l)))}");
+    }
+
+    [Fact]
+    public void A_short_word_alone_that_the_line_above_cannot_keep_company_is_found()
+    {
+        // the box holds the second line but not the last word beside its neighbour: the layout cannot keep the two together
+        const string value = "Welcome\nin Unbreakable now";
+        var font = Engine.Rendering.Font.Default;
+        float width = font.MeasureWidth("in Unbreakable", 20) + 1f;
+        Assert.True(font.MeasureWidth("Unbreakable now", 20) > width);
+        AssertLoneWord(value, width, alone: true);
     }
 
     [Theory]

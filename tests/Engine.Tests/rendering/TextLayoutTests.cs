@@ -168,4 +168,37 @@ public class TextLayoutTests
         Assert.Equal(breaks, layout.WordBreaks);
         Assert.Equal(bestFit ? 1 : 2, layout.LineCount);
     }
+
+    [Theory]
+    [InlineData("Клад Железной Пасти")]
+    [InlineData("Бои по-прежнему идут против соперников, созданных игрой.")]
+    [InlineData("Tap the chest in the chest room")]
+    public void A_word_left_alone_on_the_last_line_takes_company_from_the_line_above_in_as_many_lines(string text)
+    {
+        var layout = new TextLayout();
+        // the box holds all but the last word and the last two words: a plain wrap leaves the last word alone under the rest
+        var font = Font.Default;
+        int last = text.LastIndexOf(' '), lastTwo = text.LastIndexOf(' ', last - 1) + 1;
+        float width = MathF.Max(font.MeasureWidth(text.Substring(0, last), 20), font.MeasureWidth(text.Substring(lastTwo), 20)) + 1f;
+        Assert.True(width < font.MeasureWidth(text, 20));
+        layout.Generate(text, Box(width, 200, alignX: 0.5f));
+
+        Assert.Equal(2, layout.LineCount);
+        Assert.False(layout.LastLineAlone(), $"lines {layout.LineWidth(0)} and {layout.LineWidth(1)} wide");
+        Assert.True(layout.Width <= width + 0.01f);
+        // each line stays centred in the whole box
+        Assert.Equal((width - layout.LineWidth(0)) / 2f, layout.Characters[0].X, 2);
+    }
+
+    [Fact]
+    public void Lines_that_share_their_words_fairly_wrap_as_before()
+    {
+        var layout = new TextLayout();
+        var font = Font.Default;
+        float line = font.MeasureWidth("Hello world", 20);
+        layout.Generate("Hello world Hello world", Box(line + 1f, 200));
+        Assert.Equal(2, layout.LineCount);
+        Assert.Equal(line, layout.LineWidth(0), 3);
+        Assert.Equal(line, layout.LineWidth(1), 3);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Play;
@@ -403,6 +404,25 @@ public sealed class ClanTopTests : IDisposable
 
         Assert.Equal(new[] { "Wolf", "Wolf" }, clans.Server.Calls.Where(c => c.Command == "clan/search").Select(c => c["search"]));
         Assert.Equal((false, true, false), (top.Error?.IsShowing == true, top.findResultTitle!.ActiveSelf, top.recommendationsTitle!.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_search_frames_the_selected_flag_under_the_strip_s_slot_as_the_profile_does()
+    {
+        SearchFromPicked();
+        const string flags = Body + "Search/Country/Flags";
+        var frame = ScenePath.Find(flags + "/Frame");
+        var strip = ScenePath.Find(flags + "/Strip");
+
+        Assert.True(frame.ActiveInHierarchy);
+        Assert.True(frame.GetSiblingIndex() < strip.GetSiblingIndex(), "the frame is drawn over the flags");
+        Assert.Equal(Tarnwick.GameCore.Ui.Widgets.WidgetTheme.Title, frame.GetComponent<Engine.Ui.Image>()!.Color);
+        var (framed, slot, box) = (Screen(frame), Screen(strip), Screen(ScenePath.Find(flags)));
+        Assert.True(Vector2.Distance(framed.Center, slot.Center) < 0.5f && framed.Width >= slot.Width - 0.5f && framed.Height >= slot.Height - 0.5f,
+            $"the frame at {framed} does not hold the selected slot at {slot}");
+        // the box masks what stands outside it: the whole frame stays within
+        Assert.True(framed.X >= box.X - 0.5f && framed.Y >= box.Y - 0.5f && framed.XMax <= box.XMax + 0.5f && framed.YMax <= box.YMax + 0.5f,
+            $"the frame at {framed} is cut by its box at {box}");
     }
 
     [Fact]
