@@ -49,7 +49,8 @@ public static class SaveShape
     private static string Kind(string path, JToken? value, string expected) =>
         value == null ? path + " is missing" : $"{path} is {Describe(value)}, not {expected}";
 
-    private static string Describe(JToken value) => value.Type switch
+    /// <summary>The kind of a value as a log line names it ("a list", "a text", "null").</summary>
+    public static string Describe(JToken value) => value.Type switch
     {
         JTokenType.Object => "an object",
         JTokenType.Array => "a list",

@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Map;
 using Tarnwick.Game.Shop;
+using Tarnwick.GameCore.Save;
 
 namespace Tarnwick.Game.State;
 
@@ -29,7 +30,11 @@ public static class MapStateLoader
         foreach (var id in obj[SaveKeys.viewedEnemies] as JArray ?? new JArray())
             if (id is JValue { Type: JTokenType.String } v && !viewed.Contains((string)v!)) viewed.Add((string)v!);
 
-        var regionsObj = obj[SaveKeys.regions] as JArray ?? new JArray();
+        // the map's record always lists its regions and each region its locations: another kind is damage
+        JToken? savedRegions = obj[SaveKeys.regions];
+        if (savedRegions != null && savedRegions is not JArray)
+            Saves.Instance.ReportUnreadable(SaveKey + "." + SaveKeys.regions, SaveShape.Describe(savedRegions) + ", not a list");
+        var regionsObj = savedRegions as JArray ?? new JArray();
         var regions = new List<RegionInfo>();
         if (config != null)
         {
@@ -38,7 +43,10 @@ public static class MapStateLoader
                 string? id = LocationFactory.Read<string?>(regionObj, SaveKeys.idKey, null);
                 var data = config.GetRegionById(id);
                 if (data == null || regions.Any(r => r.id == id)) continue;
-                var locationsObj = regionObj[SaveKeys.locations] as JArray ?? new JArray();
+                JToken? savedLocations = regionObj[SaveKeys.locations];
+                if (savedLocations != null && savedLocations is not JArray)
+                    Saves.Instance.ReportUnreadable($"{SaveKey}.{SaveKeys.regions}[{regionsObj.IndexOf(regionObj)}].{SaveKeys.locations}", SaveShape.Describe(savedLocations) + ", not a list");
+                var locationsObj = savedLocations as JArray ?? new JArray();
                 FixVersion_1_2_0(id!, locationsObj, regionsObj);
                 var locations = new List<MapLocationInfo>();
                 foreach (var locationObj in locationsObj.OfType<JObject>())

@@ -158,8 +158,19 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
     public string? GetString(string key, string? defaultValue = null) =>
         root[key] is JValue { Type: not JTokenType.Null } v ? v.ToString() : defaultValue;
 
-    /// <summary>The live node under the key (changing it changes the root), or the default when absent or of another kind.</summary>
-    public T? GetObject<T>(string key, T? defaultValue) where T : JToken => root[key] as T ?? defaultValue;
+    /// <summary>
+    /// The live node under the key (changing it changes the root), or the default when absent or of another kind.
+    /// A member of another kind is damage (the game writes each of these in one kind): it is reported once, so the
+    /// defaults it reads as never replace the last good copy.
+    /// </summary>
+    public T? GetObject<T>(string key, T? defaultValue) where T : JToken
+    {
+        JToken? saved = root[key];
+        if (saved is T node) return node;
+        if (saved != null && saved.Type != JTokenType.Null && !failedSections.Contains(key))
+            ReportUnreadable(key, $"{SaveShape.Describe(saved)}, not {(typeof(T) == typeof(JArray) ? "a list" : "an object")}");
+        return defaultValue;
+    }
 
     private void Put(string key, JToken value)
     {

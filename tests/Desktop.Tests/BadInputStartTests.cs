@@ -77,6 +77,12 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
         { "mine stock NaN", SaveKeys.currencyGenerators + "[0]." + SaveKeys.generatorCurrentAmount },
         { "mine rate Infinity", SaveKeys.currencyGenerators + "[0]." + SaveKeys.generatorPerSecond },
         { "mine capacity -300", SaveKeys.currencyGenerators + "[0]." + SaveKeys.generatorMaxAmount },
+        // a list or record of another kind would read as a new player's and become the good copy
+        { "map regions are null", SaveKeys.mapState + "." + SaveKeys.regions },
+        { "map region locations are a number", SaveKeys.mapState + "." + SaveKeys.regions + "[1]." + SaveKeys.locations },
+        { "map record is text", SaveKeys.mapState },
+        { "perks are text", SaveKeys.libPerks },
+        { "rooms record is a list", SaveKeys.menuState },
     };
 
     private static JObject Unit(int level) => new()
@@ -108,6 +114,11 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
             case "map level 99999999": game[SaveKeys.mapState]![SaveKeys.globalLevel] = 99999999; break;
             case "mine stock NaN": game[SaveKeys.currencyGenerators]![0]![SaveKeys.generatorCurrentAmount] = new PDouble(double.NaN).ToString(); break;
             case "mine rate Infinity": game[SaveKeys.currencyGenerators]![0]![SaveKeys.generatorPerSecond] = new PDouble(double.PositiveInfinity).ToString(); break;
+            case "map regions are null": game[SaveKeys.mapState]![SaveKeys.regions] = JValue.CreateNull(); break;
+            case "map region locations are a number": game[SaveKeys.mapState]![SaveKeys.regions]![1]![SaveKeys.locations] = 5; break;
+            case "map record is text": game[SaveKeys.mapState] = "map"; break;
+            case "perks are text": game[SaveKeys.libPerks] = "perks"; break;
+            case "rooms record is a list": game[SaveKeys.menuState] = new JArray(1, 2); break;
             case "mine capacity -300": game[SaveKeys.currencyGenerators]![0]![SaveKeys.generatorMaxAmount] = new PDouble(-300).ToString(); break;
         }
     }
