@@ -40,12 +40,6 @@ internal sealed class ProbeHost : IDisposable
     public static ProbeHost Start(string name, bool inWindow)
     {
         string data = ShippedBoot.FreshDataDir(name);
-        // PROBE_LANGUAGE: the game in that language, as the desktop's --language starts it (the other process beside too)
-        if (Environment.GetEnvironmentVariable("PROBE_LANGUAGE") is { Length: > 0 } language)
-        {
-            Engine.Localization.LocalizationManager.DeviceLanguage = language;
-            Engine.Localization.LocalizationManager.ForcedLanguage = language;
-        }
         // PROBE_FRAME_TIME: headless frames of that many seconds, as long as a loaded window's frames on the real clock
         if (!inWindow) return new ProbeHost(ShippedBoot.Start(data, float.TryParse(Environment.GetEnvironmentVariable("PROBE_FRAME_TIME"), System.Globalization.CultureInfo.InvariantCulture, out float t) && t > 0 ? t : 1f / 60), null);
         var window = ShippedBoot.StartWindow(data);
