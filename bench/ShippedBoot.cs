@@ -23,6 +23,7 @@ internal static class ShippedBoot
     {
         Name();
         var host = HeadlessHost.Start(1, frameTime, dataDir);
+        UseProbeLanguage();
         GameBoot.Register();
         SceneManager.LoadSceneAdditiveAsync(GameBoot.BootSceneName);
         return host;
@@ -34,9 +35,18 @@ internal static class ShippedBoot
         Name();
         var host = WindowHost.Open(Application.ProductName, resizable: false, dataDir: dataDir);
         host.FixedFrameTime = 1f / 60;
+        UseProbeLanguage();
         GameBoot.Register();
         SceneManager.LoadSceneAdditiveAsync(GameBoot.BootSceneName);
         return host;
+    }
+
+    /// <summary>PROBE_LANGUAGE: the game in that language, as the desktop's --language starts it, once the host stands (its start puts the default back).</summary>
+    private static void UseProbeLanguage()
+    {
+        if (Environment.GetEnvironmentVariable("PROBE_LANGUAGE") is not { Length: > 0 } language) return;
+        Engine.Localization.LocalizationManager.DeviceLanguage = language;
+        Engine.Localization.LocalizationManager.ForcedLanguage = language;
     }
 
     public static CustomAppController? App => SceneObject.FindObjectOfType<CustomAppController>();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Ui;
@@ -18,6 +19,7 @@ internal static class RaylibRenderer
 {
     private static readonly int[] FontSizes = [24, 48, 96];
     private static readonly Dictionary<int, RFont> Fonts = new();
+    private static readonly Dictionary<int, int[]> GlyphTables = new();
     private static readonly Dictionary<Texture, (Texture2D Texture, int Version)> GreyTextures = new(ReferenceEqualityComparer.Instance);
     private static readonly List<Renderer> WorldList = new(256);
     private static readonly List<Camera> CameraList = new(4);
@@ -36,6 +38,7 @@ internal static class RaylibRenderer
     {
         // GPU objects die with the window; forget them
         Fonts.Clear();
+        GlyphTables.Clear();
         GreyTextures.Clear();
         RaylibSkeletonPictures.Instance.Forget();
         RlEmit.Forget();
@@ -807,6 +810,7 @@ internal static class RaylibRenderer
         var m = text.Transform.WorldMatrix;
         var canvas = item.Screen;
         RFont font = default;
+        int[] glyphs = [];
         float bucketSize = -1f;
         uint texture = 0;
         float texW = 1f, texH = 1f;
@@ -818,6 +822,7 @@ internal static class RaylibRenderer
             {
                 // a rich-text size picks its own glyph atlas; switch the texture only when it differs
                 font = FontFor(text.Font, size * screenScale);
+                glyphs = GlyphTable(font);
                 bucketSize = size;
                 if (font.Texture.Id != texture)
                 {
@@ -829,7 +834,7 @@ internal static class RaylibRenderer
                 }
             }
             float scale = size / font.BaseSize;
-            int gi = Raylib.GetGlyphIndex(font, ch.Codepoint);
+            int gi = GlyphIndex(glyphs, font, ch.Codepoint);
             Rectangle rec;
             GlyphInfo glyph;
             unsafe
@@ -890,6 +895,7 @@ internal static class RaylibRenderer
         float scale = size / font.BaseSize;
         float x = pos.X;
         float texW = font.Texture.Width, texH = font.Texture.Height;
+        var glyphs = GlyphTable(font);
         RlEmit.Texture(font.Texture.Id);
         RlEmit.Quads();
         RlEmit.Color(color);
@@ -897,7 +903,7 @@ internal static class RaylibRenderer
         {
             if (c != ' ')
             {
-                int gi = Raylib.GetGlyphIndex(font, c);
+                int gi = GlyphIndex(glyphs, font, c);
                 Rectangle rec;
                 GlyphInfo glyph;
                 unsafe
@@ -965,7 +971,7 @@ internal static class RaylibRenderer
             return;
         }
         if (scissor && clip == scissorRect) return;
-        if (scissor) RlEmit.EndScissor();
+        // a new rectangle replaces the old one: no end of the old between them
         scissor = true;
         scissorRect = clip;
         RlBatch.Forget();
@@ -1067,7 +1073,7 @@ internal static class RaylibRenderer
         return false;
     }
 
-    private static RFont FontFor(Rendering.Font font, float pixelSize)
+    internal static RFont FontFor(Rendering.Font font, float pixelSize)
     {
         int bucket = FontSizes[^1];
         foreach (int s in FontSizes)
@@ -1082,6 +1088,34 @@ internal static class RaylibRenderer
         LoadFonts(font);
         return Fonts[bucket];
     }
+
+    // the font's glyphs for the codepoints below this are looked up in a table of their own
+    private const int TabledCodepoints = 0x2800;
+
+    /// <summary>
+    /// Each codepoint's glyph, as the native look-up finds it (the first glyph of that codepoint, else the
+    /// last '?'), made once per font size: the native one walks the whole glyph list for every character drawn.
+    /// </summary>
+    internal static unsafe int[] GlyphTable(in RFont font)
+    {
+        if (GlyphTables.TryGetValue(font.BaseSize, out var table)) return table;
+        table = new int[TabledCodepoints];
+        int fallback = 0;
+        for (int i = 0; i < font.GlyphCount; i++)
+            if (font.Glyphs[i].Value == '?') fallback = i;
+        Array.Fill(table, fallback);
+        for (int i = font.GlyphCount - 1; i >= 0; i--)
+        {
+            int value = font.Glyphs[i].Value;
+            if ((uint)value < TabledCodepoints) table[value] = i;
+        }
+        GlyphTables[font.BaseSize] = table;
+        return table;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static int GlyphIndex(int[] table, in RFont font, int codepoint) =>
+        (uint)codepoint < (uint)table.Length ? table[codepoint] : Raylib.GetGlyphIndex(font, codepoint);
 
     /// <summary>
     /// Every size of the font, their glyph atlases stacked in one texture: texts of different sizes

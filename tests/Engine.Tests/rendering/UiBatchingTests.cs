@@ -4,7 +4,9 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.Skeletons;
 using Engine.Ui;
+using Raylib_cs;
 using Color = Engine.Rendering.Color;
+using Font = Engine.Rendering.Font;
 using Image = Engine.Ui.Image;
 
 namespace Engine.Tests.Rendering;
@@ -31,7 +33,7 @@ public class UiBatchingTests
         Place(root, name, x, y, w, h).SceneObject.AddComponent<Image>().Color = color;
 
     /// <summary>Opens a window, builds the canvas's items, and returns the third frame's picture and draw calls.</summary>
-    private static (Picture Picture, int Calls) Shoot(int width, int height, Action<SceneObject> build)
+    private static (Picture Picture, int Calls, int Scissors) Shoot(int width, int height, Action<SceneObject> build)
     {
         Assert.True(Engine.Tests.Platform.DisplayFactAttribute.HasDisplay, "This test needs a display; run it under xvfb-run -a.");
         string path = Path.Combine(Path.GetTempPath(), "tarnwick-ui-batching-" + Guid.NewGuid().ToString("N") + ".png");
@@ -45,7 +47,7 @@ public class UiBatchingTests
             for (int i = 0; i < 3; i++) host.RunFrame();
             host.RequestScreenshot(path);
             host.RunFrame();
-            return (host.LastPicture!, DrawStats.DrawCalls);
+            return (host.LastPicture!, DrawStats.DrawCalls, DrawStats.Scissors);
         }
         finally
         {
@@ -77,7 +79,7 @@ public class UiBatchingTests
     [Engine.Tests.Platform.DisplayFact]
     public void Pictures_and_texts_that_take_turns_draw_in_runs_and_overlapping_ones_keep_their_order()
     {
-        var (picture, calls) = Shoot(400, 200, root =>
+        var (picture, calls, _) = Shoot(400, 200, root =>
         {
             // six cells, each a dark plate with its label on it
             for (int i = 0; i < 6; i++)
@@ -111,7 +113,7 @@ public class UiBatchingTests
     public void Skeletons_on_cards_draw_in_one_run_and_a_box_over_one_stays_over_it()
     {
         const int cards = 6;
-        var (picture, calls) = Shoot(480, 200, root =>
+        var (picture, calls, _) = Shoot(480, 200, root =>
         {
             for (int i = 0; i < cards; i++)
             {
@@ -128,5 +130,57 @@ public class UiBatchingTests
         Assert.InRange(calls, 1, 4);
         for (int i = 0; i < cards - 1; i++) Assert.True(BrightIn(picture, 8 + 80 * i, 10, 72 + 80 * i, 190) > 20, $"skeleton {i} is not drawn over its plate");
         Assert.Equal(0, BrightIn(picture, 8 + 80 * (cards - 1), 10, 72 + 80 * (cards - 1), 190));
+    }
+
+    private static bool Red(Picture picture, int x, int y)
+    {
+        int i = (y * picture.Width + x) * 4;
+        return picture.Rgba[i] > 150 && picture.Rgba[i + 1] < 100;
+    }
+
+    // Panels clipped one after the other: each panel's box is cut at its own clip though it reaches into
+    // the next panel, and the change from one clip to the next is one scissor, not an end and a begin.
+    [Engine.Tests.Platform.DisplayFact]
+    public void Panels_clipped_side_by_side_each_cut_at_its_own_clip_with_one_scissor_a_change()
+    {
+        var (picture, _, scissors) = Shoot(400, 200, root =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                // 100 px squares from x = 20 + 120 i, 20 px apart
+                var panel = Place(root, "panel" + i, 70 + 120 * i, 90, 100, 100).SceneObject;
+                panel.AddComponent<RectMask2D>();
+                // twice the panel's width: its right half lies under the next panel's clip
+                Box(panel, "wide" + i, 100, 50, 200, 100, new Color(0.9f, 0.1f, 0.1f));
+            }
+        });
+
+        Assert.Equal(4, scissors);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(Red(picture, 25 + 120 * i, 90), $"panel {i}'s box is not drawn in its clip");
+            Assert.True(Red(picture, 115 + 120 * i, 90), $"panel {i}'s box is cut short of its clip's edge");
+            // the gap between two panels (and past the last) is no panel's: its box was spilling there
+            Assert.False(Red(picture, 130 + 120 * i, 90), $"panel {i}'s box spills past its clip");
+        }
+    }
+
+    // The glyph table the text's drawing reads holds, for every codepoint it covers, the glyph the native
+    // look-up finds: the same letters, the '?' for one the font lacks, and the native look-up past the table.
+    [Engine.Tests.Platform.DisplayFact]
+    public void Every_codepoint_s_glyph_is_the_one_the_native_look_up_finds_at_every_font_size()
+    {
+        Assert.True(Engine.Tests.Platform.DisplayFactAttribute.HasDisplay, "This test needs a display; run it under xvfb-run -a.");
+        using var host = WindowHost.Open("glyphs", 200, 100, resizable: false);
+        foreach (float size in new[] { 12f, 40f, 200f })
+        {
+            var font = RaylibRenderer.FontFor(Font.Default, size);
+            var table = RaylibRenderer.GlyphTable(font);
+            int question = Raylib.GetGlyphIndex(font, '?');
+            Assert.Equal(question, RaylibRenderer.GlyphIndex(table, font, 0x0500));
+            Assert.NotEqual(question, RaylibRenderer.GlyphIndex(table, font, 'Ж'));
+            for (int codepoint = -1; codepoint < table.Length + 64; codepoint++)
+                Assert.Equal(Raylib.GetGlyphIndex(font, codepoint), RaylibRenderer.GlyphIndex(table, font, codepoint));
+        }
     }
 }
