@@ -274,7 +274,46 @@ public sealed class OnlinePlayRunTests(Xunit.Abstractions.ITestOutputHelper outp
     /// veteran step answers, so founding a clan and a later arena visit (no second registration) follow in any order.
     /// </summary>
     [DisplayFact]
-    public async Task A_veteran_never_registered_by_the_arena_registers_with_the_clans_then_founds_a_clan_and_fights_in_the_arena()
+    public Task A_veteran_never_registered_by_the_arena_registers_with_the_clans_then_founds_a_clan_and_fights_in_the_arena() =>
+        OnePlayerOnSqlite((c, store, url) =>
+        {
+            c.Online(url, "veteran:Cora");
+            Assert.Single(Directory.GetFiles(c.Folder, "on1-*-clans-registration-typed.png"));
+            Assert.Equal("Cora", Shown(c, "nick"));
+            Assert.Equal(["Cora"], store.Rows("SELECT nick FROM players WHERE id = @id", ("@id", c.Id)).Select(r => r[0]));
+
+            // the next start finds the player registered: the hub opens at once, and the arena's page asks no nickname
+            c.Online(url, "found:Ravens", "arena:Other");
+            Assert.Equal(("Ravens", "3", ""), (Shown(c, "clan.title"), Shown(c, "clan.role"), Shown(c, "nick")));
+            Assert.Equal(["Ravens"], FoundedTitles(store, c));
+            Assert.Equal(["Cora"], store.Rows("SELECT nick FROM players WHERE id = @id", ("@id", c.Id)).Select(r => r[0]));
+            Assert.Equal(["1"], store.Rows("SELECT state FROM arena_battles WHERE player_id = @id", ("@id", c.Id)).Select(r => r[0]));
+        });
+
+    /// <summary>
+    /// The arena's page and then the clans' room in one run, as a grown player goes: the arena's page stands over a town
+    /// that counts as ready under it, and the clans' room lies pages away along the camp, reached by a drag on its ground.
+    /// </summary>
+    [DisplayFact]
+    public Task A_grown_player_fights_in_the_arena_then_drags_the_camp_to_the_clans_room_and_founds_a_clan_in_one_run() =>
+        OnePlayerOnSqlite((d, store, url) =>
+        {
+            d.Online(url, "veteran", "arena:Dara", "found:Larks");
+            Assert.Equal(("Larks", "3", "Dara"), (Shown(d, "clan.title"), Shown(d, "clan.role"), Shown(d, "nick")));
+            Assert.Equal(["Larks"], FoundedTitles(store, d));
+            Assert.Equal(["1"], store.Rows("SELECT state FROM arena_battles WHERE player_id = @id", ("@id", d.Id)).Select(r => r[0]));
+        });
+
+    /// <summary>One player's first hour, then the online steps against a server on SQLite; no error in the game's log.</summary>
+    private Task OnePlayerOnSqlite(Action<Player, Store, string> online) =>
+        OnePlayerOnSqlite(["--seed", "7", "--size", "1334x750", "--language", "English"], async (p, store, server) =>
+        {
+            await server.StartAsync();
+            online(p, store, server.Url);
+        }, errorsAllowed: false);
+
+    /// <summary>One player's first hour in the window given, then what the case does with a server on SQLite it starts itself.</summary>
+    private async Task OnePlayerOnSqlite(string[] window, Func<Player, Store, ServerProcess, Task> online, bool errorsAllowed)
     {
         var clock = new CaseClock();
         string root = Path.Combine(Path.GetTempPath(), "tarnwick-online-" + Guid.NewGuid().ToString("N"));
@@ -283,30 +322,23 @@ public sealed class OnlinePlayRunTests(Xunit.Abstractions.ITestOutputHelper outp
         await using var _ = server;
         try
         {
-            var c = new Player(Path.Combine(root, "c"), ["--seed", "7", "--size", "1334x750", "--language", "English"], clock);
-            c.FirstHour();
-            await server.StartAsync();
-            c.Online(server.Url, "veteran:Cora");
-            Assert.Single(Directory.GetFiles(c.Folder, "on1-*-clans-registration-typed.png"));
-            Assert.Equal("Cora", Shown(c, "nick"));
-            Assert.Equal(["Cora"], store.Rows("SELECT nick FROM players WHERE id = @id", ("@id", c.Id)).Select(r => r[0]));
-
-            // the next start finds the player registered: the hub opens at once, and the arena's page asks no nickname
-            c.Online(server.Url, "found:Ravens", "arena:Other");
-            Assert.Equal(("Ravens", "3", ""), (Shown(c, "clan.title"), Shown(c, "clan.role"), Shown(c, "nick")));
-            Assert.Equal(["Ravens"], store.Rows("SELECT c.title FROM clans c JOIN clan_members m ON m.clan_id = c.id WHERE m.player_id = @id AND m.role = 3", ("@id", c.Id)).Select(r => r[0]));
-            Assert.Equal(["Cora"], store.Rows("SELECT nick FROM players WHERE id = @id", ("@id", c.Id)).Select(r => r[0]));
-            Assert.Equal(["1"], store.Rows("SELECT state FROM arena_battles WHERE player_id = @id", ("@id", c.Id)).Select(r => r[0]));
+            var p = new Player(Path.Combine(root, "p"), window, clock);
+            p.FirstHour();
+            await online(p, store, server);
         }
         finally
         {
             output.WriteLine(clock.Record);
-            string log = Path.Combine(root, "c", "data", "log.txt");
-            if (File.Exists(log)) Assert.DoesNotContain(File.ReadAllLines(log), l => l.StartsWith("[error]", StringComparison.Ordinal));
+            string log = Path.Combine(root, "p", "data", "log.txt");
+            if (!errorsAllowed && File.Exists(log)) Assert.DoesNotContain(File.ReadAllLines(log), l => l.StartsWith("[error]", StringComparison.Ordinal));
             server.Kill();
             if (Directory.Exists(root)) Directory.Delete(root, true);
         }
     }
+
+    /// <summary>The titles of the clans the player leads, by the server's tables.</summary>
+    private static IEnumerable<string> FoundedTitles(Store store, Player p) =>
+        store.Rows("SELECT c.title FROM clans c JOIN clan_members m ON m.clan_id = c.id WHERE m.player_id = @id AND m.role = 3", ("@id", p.Id)).Select(r => r[0]);
 
     [DisplayTheory]
     [InlineData("sqlite", 1334, 750, "English", true)]
@@ -599,17 +631,9 @@ public sealed class OnlinePlayRunTests(Xunit.Abstractions.ITestOutputHelper outp
     /// step ends at the season's end instead of waiting for an arena page that closes itself.
     /// </summary>
     [DisplayFact]
-    public async Task An_arena_battle_the_games_clock_ends_the_season_in_is_counted_by_the_server_and_the_step_ends_at_the_season_end()
-    {
-        var clock = new CaseClock();
-        string root = Path.Combine(Path.GetTempPath(), "tarnwick-online-season-" + Guid.NewGuid().ToString("N"));
-        using var store = new Store("sqlite");
-        var server = new ServerProcess(store.Settings);
-        await using var _ = server;
-        try
+    public Task An_arena_battle_the_games_clock_ends_the_season_in_is_counted_by_the_server_and_the_step_ends_at_the_season_end() =>
+        OnePlayerOnSqlite(["--seed", "7", "--size", "1334x750"], async (p, store, server) =>
         {
-            var p = new Player(Path.Combine(root, "p"), ["--seed", "7", "--size", "1334x750"], clock);
-            p.FirstHour();
             // the server's season ends within two minutes of its start: past the run's battle, short of the game's clock after it
             long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
             store.Settings["Server:SeasonSeconds"] = "1200";
@@ -619,12 +643,5 @@ public sealed class OnlinePlayRunTests(Xunit.Abstractions.ITestOutputHelper outp
             Assert.Equal("arena.after", Shown(p, "arena.season-end"));
             Assert.Equal(["10 1"], store.Rows("SELECT season, state FROM arena_battles WHERE player_id = @id", ("@id", p.Id)).Select(r => r[0] + " " + r[1]));
             Assert.Single(store.Rows("SELECT battle_id FROM arena_history WHERE player_id = @id AND attack = 1", ("@id", p.Id)));
-        }
-        finally
-        {
-            output.WriteLine(clock.Record);
-            server.Kill();
-            if (Directory.Exists(root)) Directory.Delete(root, true);
-        }
-    }
+        }, errorsAllowed: true);
 }

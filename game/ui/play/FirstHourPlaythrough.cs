@@ -442,7 +442,9 @@ public sealed partial class FirstHourPlaythrough
             float by = Math.Clamp(-off / 8f, -18f, 18f);
             play.DragAt(new Vector2(Screen.Width / 2f, Screen.Height * 0.8f), new Vector2(by, 0f), frames: 3).Step(30);
         }
-        throw new PlaythroughFailed($"{room.Name} did not come into view");
+        // a drag begun on a page is the page's: the camp under it stays
+        bool covered = MenuBackgroundController.IsInterfaceAt(new Vector2(Screen.Width / 2f, Screen.Height * 0.8f));
+        throw new PlaythroughFailed($"{room.Name} did not come into view{(covered ? " (a page covers the camp's ground)" : "")}");
     }
 
     private void ChestRoom()

@@ -389,13 +389,19 @@ public sealed partial class FirstHourPlaythrough
     /// <summary>Back out of the clans to the town, by the back key as a player's phone would.</summary>
     private void LeaveToTown()
     {
-        for (int i = 0; i < 8 && !(MenuReady && !ClanPagesShown); i++)
+        for (int i = 0; i < 8 && !InTown; i++)
         {
             Idle("the clans to settle");
-            if (!(MenuReady && !ClanPagesShown)) play.Escape().Step(30);
+            if (!InTown) play.Escape().Step(30);
         }
-        Until(() => MenuReady && !ClanPagesShown, 600, "the town after the clans");
+        Until(() => InTown, 600, "the town after the clans");
     }
+
+    /// <summary>
+    /// The camp with nothing over it: the menu counts as ready under the framework's pages (the arena's too),
+    /// and a drag begun on a page never moves the camp under it.
+    /// </summary>
+    private static bool InTown => MenuReady && !ClanPagesShown && !Shows(FragmentBack);
 
     /// <summary>Whether the clans' hub or any of its pages is still in view.</summary>
     private static bool ClanPagesShown => Shows(Hub.TrimEnd('/')) || Page<ClanFragment>() != null;
