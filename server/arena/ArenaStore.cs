@@ -36,7 +36,7 @@ public sealed class ArenaStore
         nearestOwnSql = nearestSql
             .Replace("@League", "(SELECT league FROM arena_players WHERE player_id = @PlayerId)", StringComparison.Ordinal)
             .Replace("@Points", "(SELECT points FROM arena_players WHERE player_id = @PlayerId)", StringComparison.Ordinal);
-        topSql = TopSql(rules.Leagues.Leagues.Count, Count(settings.TopPerLeague));
+        topSql = TopSql(rules.Leagues.Leagues, Count(settings.TopPerLeague));
         // the start's write reads the player's league and points once, in its own first part
         startOffersSql = StartOffersSql(nearestSql
             .Replace("@League", "(SELECT league FROM me)", StringComparison.Ordinal)
@@ -340,9 +340,7 @@ public sealed class ArenaStore
     private async Task<ArenaState> QueueBoardAsync(StoreSession s, ArenaState state, string playerId, bool keep)
     {
         var bots = await BotsAsync(s);
-        var leagues = rules.Leagues.Leagues;
-        var args = new NamedValues(leagues.Count + 1).Add("season", state.Season);
-        for (int i = 0; i < leagues.Count; i++) args.Add("l" + i, leagues[i].Number);
+        var args = new { season = state.Season };
         var mark = keep && keptTops != null ? keptTops.Mark() : default;
         await s.QueueQueryAsync(topSql, args, rows =>
         {
@@ -481,8 +479,10 @@ public sealed class ArenaStore
 
     // Each league's first players of the season, read in order from an index (no row of the table sorted, only the
     // rows shown come back). Only the parameters' names and the count are written into the text.
-    private static string TopSql(int leagues, string n) => string.Join(" UNION ALL ", Enumerable.Range(0, leagues).Select(i =>
-        $"SELECT * FROM (SELECT player_id, points, league FROM arena_players WHERE league = @l{i} AND season = @season AND is_bot = 0 " +
+    // The leagues are the settings' own numbers, written into the text once: as parameters each board's run named,
+    // boxed and bound one a league.
+    private static string TopSql(IReadOnlyList<League> leagues, string n) => string.Join(" UNION ALL ", leagues.Select((league, i) =>
+        $"SELECT * FROM (SELECT player_id, points, league FROM arena_players WHERE league = {Count(league.Number)} AND season = @season AND is_bot = 0 " +
         $"ORDER BY points DESC, player_id LIMIT {n}) t{i}"));
 
     /// <summary>
