@@ -125,7 +125,6 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         viewUpdateListener = new(this, static (dt, self) => self.ViewUpdate(dt));
     }
 
-
     public bool animationsStopped;
 
     public EcsPackedEntityWithWorld Entity { get; protected set; }
