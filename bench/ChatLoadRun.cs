@@ -52,6 +52,8 @@ public static class ChatLoadRun
             ["Server:Secret"] = ClanLoadRun.Secret,
             ["Server:DataDir"] = dir,
             ["Server:Clans:Capacity"] = Members.ToString(CultureInfo.InvariantCulture),
+            // each message is written, as when members' lines are spread out
+            ["Server:Clans:ClanSendIntervalSeconds"] = "0",
         };
         if (schema != null) config["Server:Postgres"] = new Npgsql.NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema }.ConnectionString;
         WebApplication? app = null;

@@ -1300,6 +1300,8 @@ public static partial class GameServerLoadRun
                 ["Server:CreationsPerHour"] = "1000000",
                 // each score update is written, as when members' battles are spread out
                 ["Server:Clans:ScoreSpacingSeconds"] = "0",
+                // each round's message is written, as when members' lines are spread out
+                ["Server:Clans:ClanSendIntervalSeconds"] = "0",
             };
             if (writerNice != null) config["Server:WriterNice"] = writerNice;
             config["Server:WarmUpSeconds"] = serverWarmUp ? "30" : "0";

@@ -8,7 +8,7 @@ public static class CaravanStateLoader
     public static void Load(CaravanState state, MapState mapState)
     {
         var map = Saves.Instance.GetObject<JObject>(SaveKeys.mapState, null) ?? new JObject();
-        var obj = map[SaveKeys.caravanState] as JObject ?? new JObject();
+        var obj = Saves.ReadNode<JObject>(map, SaveKeys.caravanState) ?? new JObject();
         state.SetRegions(mapState.regions);
         state.lastCheckTime = LocationFactory.Read(obj, SaveKeys.timeKey, 0L);
         state.rechargeOn = LocationFactory.Read(obj, SaveKeys.rechargeKey, false);

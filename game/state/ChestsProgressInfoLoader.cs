@@ -28,7 +28,7 @@ public static class ChestsProgressInfoLoader
         p.subsChestReady.Value = Ready(p.subsChestTimer);
         p.buyoutCount.Value = LocationFactory.Read(obj, SaveKeys.buyoutCount, 0);
         p.buyoutPrice.Value = SavedNumbers.ReadPInt(obj, SaveKeys.buyoutPrice, SaveKeys.chestsProgress);
-        p.buyoutChestAwards = ReadBuyoutAwards(obj[SaveKeys.buyoutAwards] as JArray);
+        p.buyoutChestAwards = ReadBuyoutAwards(Saves.ReadNode<JArray>(obj, SaveKeys.buyoutAwards));
         return p;
     }
 

@@ -19,8 +19,8 @@ public static class EquipBoxLoader
         {
             var data = config.GetEquipBoxById(LocationFactory.Read<string?>(obj, SaveKeys.idKey, null));
             if (data == null) continue;
-            var checks = obj[SaveKeys.equipOpenedChecks] as JArray ?? new JArray();
-            var items = EquipLoader.LoadList(config, obj[SaveKeys.equips] as JArray);
+            var checks = Saves.ReadNode<JArray>(obj, SaveKeys.equipOpenedChecks) ?? new JArray();
+            var items = EquipLoader.LoadList(config, Saves.ReadNode<JArray>(obj, SaveKeys.equips));
             var boxItems = new List<EquipBoxItem>(items.Count);
             for (int i = 0; i < items.Count; i++)
                 boxItems.Add(new EquipBoxItem(items[i], i < checks.Count && checks[i].Type == JTokenType.Boolean && (bool)checks[i]));

@@ -37,7 +37,7 @@ public static class EquipLoader
         if (data == null) return null;
         var values = new List<EquipComponentValue>();
         bool twice = false;
-        foreach (var v in (obj[SaveKeys.valuesKey] as JArray ?? new JArray()).OfType<JObject>())
+        foreach (var v in (Saves.ReadNode<JArray>(obj, SaveKeys.valuesKey) ?? new JArray()).OfType<JObject>())
         {
             int index = LocationFactory.Read(v, SaveKeys.idKey, 0);
             if (index < 0 || index >= data.equipComponents.Count) continue;

@@ -69,17 +69,6 @@ public static class LocationFactory
             _ => new StorylineInfo(rData, layer, completed, time, attempts),
         };
 
-    /// <summary>A member of another kind than expected reads as the default; a completion time is read as a 32-bit int.</summary>
-    internal static T Read<T>(JObject obj, string key, T defaultValue)
-    {
-        if (obj[key] is not JValue v || v.Type == JTokenType.Null) return defaultValue;
-        try
-        {
-            return v.ToObject<T>()!;
-        }
-        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException or Newtonsoft.Json.JsonException)
-        {
-            return defaultValue;
-        }
-    }
+    /// <summary>A member that does not read reads as the default and is reported; a completion time is read as a 32-bit int.</summary>
+    internal static T Read<T>(JObject obj, string key, T defaultValue) => Saves.ReadValue(obj, key, defaultValue);
 }

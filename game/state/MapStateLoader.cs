@@ -27,7 +27,7 @@ public static class MapStateLoader
         var keep = config == null ? mapState.regions.ToList() : null;
 
         var viewed = new List<string>(Configs.Blueprints?.StartEnemyUnitIds ?? Array.Empty<string>());
-        foreach (var id in obj[SaveKeys.viewedEnemies] as JArray ?? new JArray())
+        foreach (var id in Saves.ReadNode<JArray>(obj, SaveKeys.viewedEnemies) ?? new JArray())
             if (id is JValue { Type: JTokenType.String } v && !viewed.Contains((string)v!)) viewed.Add((string)v!);
 
         // the map's record always lists its regions and each region its locations: another kind is damage
@@ -102,7 +102,7 @@ public static class MapStateLoader
     {
         if (regionId != MergedRegionId) return;
         foreach (var regionObj in regionsObj.OfType<JObject>().Where(CheckRegionId).ToList())
-            foreach (var location in (regionObj[SaveKeys.locations] as JArray ?? new JArray()).ToList())
+            foreach (var location in (Saves.ReadNode<JArray>(regionObj, SaveKeys.locations) ?? new JArray()).ToList())
                 locationsObj.Add(location);
     }
 

@@ -17,7 +17,7 @@ public static class MenuStateLoader
         var config = BundleUtils.GetAsset<MenuConfig>(AssetKeys.menuConfig) ?? new MenuConfig();
         var obj = Saves.Instance.GetObject<JObject>(SaveKeys.menuState, null) ?? new JObject();
         state.rooms.Clear();
-        foreach (var room in (obj[SaveKeys.rooms] as JArray ?? new JArray()).OfType<JObject>())
+        foreach (var room in (Saves.ReadNode<JArray>(obj, SaveKeys.rooms) ?? new JArray()).OfType<JObject>())
             if (config.GetRoom(LocationFactory.Read<string?>(room, SaveKeys.idKey, null)) is { } data && state.GetRoomById(data.Id) == null) state.rooms.Add(new RoomInfo(data));
         foreach (var data in config.rooms ?? new())
             if (data != null && state.GetRoomById(data.Id) == null) state.rooms.Add(new RoomInfo(data));

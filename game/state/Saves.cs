@@ -81,6 +81,7 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
     /// </summary>
     public void ReportUnreadable(string field, string reason)
     {
+        if (failedSections.Contains(field)) return;
         failedSections.Add(field);
         Tarnwick.GameCore.Kernel.Logger.Warning(LogTag, $"The saved value {field} is unreadable ({reason}); it reads its default");
     }
@@ -178,18 +179,74 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
         root[key] = value;
     }
 
-    /// <summary>A member of another kind than asked reads as the default.</summary>
-    private T Read<T>(string key, T defaultValue)
+    private T Read<T>(string key, T defaultValue) => ReadValue(root, key, defaultValue);
+
+    /// <summary>
+    /// A plain member of a saved record: a missing or null one reads the default, and so does one that does not
+    /// read as <typeparamref name="T"/> (a list, an object, a text for a number, a number too large), which is
+    /// damage the game never writes: it is reported, so the default never replaces the last good copy.
+    /// A member that reads (a number for a flag, a number in a text) reads as before.
+    /// </summary>
+    public static T ReadValue<T>(JObject record, string key, T defaultValue)
     {
-        if (root[key] is not JValue v || v.Type == JTokenType.Null) return defaultValue;
-        try
+        JToken? token = record[key];
+        if (token == null || token.Type == JTokenType.Null) return defaultValue;
+        if (token is JValue v)
         {
-            return v.ToObject<T>()!;
+            try
+            {
+                return v.ToObject<T>()!;
+            }
+            catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException or Newtonsoft.Json.JsonException)
+            {
+                // reported below
+            }
         }
-        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException or Newtonsoft.Json.JsonException)
+        Instance.ReportWrongKind(token, Expected(typeof(T)));
+        return defaultValue;
+    }
+
+    /// <summary>A list or a record inside a saved record: absent or null reads as none; another kind is reported and reads as none.</summary>
+    public static T? ReadNode<T>(JObject record, string key) where T : JToken
+    {
+        JToken? token = record[key];
+        if (token is T node) return node;
+        if (token != null && token.Type != JTokenType.Null) Instance.ReportWrongKind(token, typeof(T) == typeof(JArray) ? "a list" : "an object");
+        return null;
+    }
+
+    /// <summary>
+    /// A member of the root of another kind than its reader needs. Only members of this root count: what the
+    /// readers are given from elsewhere (a server's answer) is no save.
+    /// </summary>
+    internal void ReportWrongKind(JToken token, string expected)
+    {
+        string? path = PathInRoot(token);
+        if (path == null) return;
+        string shown = token is JValue { Type: JTokenType.Integer or JTokenType.Float or JTokenType.Boolean } v
+            ? SaveShape.Describe(token) + " " + v.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : SaveShape.Describe(token);
+        ReportUnreadable(path, $"{shown}, not {expected}");
+    }
+
+    private string? PathInRoot(JToken token)
+    {
+        for (JToken? up = token.Parent; up != null; up = up.Parent)
         {
-            return defaultValue;
+            if (!ReferenceEquals(up, root)) continue;
+            string path = token.Path, prefix = root.Path;
+            return prefix.Length == 0 ? path : path.Substring(prefix.Length + 1);
         }
+        return null;
+    }
+
+    private static string Expected(Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (type == typeof(bool)) return "a flag";
+        if (type == typeof(string)) return "a text";
+        if (type == typeof(float) || type == typeof(double)) return "a number";
+        return type.IsPrimitive ? "a whole number within its range" : "a " + type.Name;
     }
 
     /// <summary>Tells <see cref="OnSave"/> first, then asks the save feature for a save.</summary>

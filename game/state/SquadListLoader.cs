@@ -17,7 +17,7 @@ public static class SquadListLoader
         {
             if (array[k] is not JObject entry) continue;
             int id = UnitsLoader.ReadInt(entry, SaveKeys.idKey);
-            var slots = entry[SaveKeys.squadUnits] as JArray;
+            var slots = Saves.ReadNode<JArray>(entry, SaveKeys.squadUnits);
             var squad = new List<UnitInfo?>(p.maxSize);
             for (int j = 0; j < p.maxSize; j++)
             {

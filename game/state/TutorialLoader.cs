@@ -33,7 +33,7 @@ public static class TutorialLoader
             if (data?.Id == null) continue;
             var element = byId.TryGetValue(data.Id, out var o) ? o : new JObject { [SaveKeys.idKey] = data.Id };
             var oldSteps = new Dictionary<string, JObject>();
-            foreach (var s in (element[SaveKeys.stepArray] as JArray ?? new JArray()).OfType<JObject>())
+            foreach (var s in (Saves.ReadNode<JArray>(element, SaveKeys.stepArray) ?? new JArray()).OfType<JObject>())
                 if (LocationFactory.Read<string?>(s, SaveKeys.stepId, null) is { } sid) oldSteps.TryAdd(sid, s);
             element[SaveKeys.stepArray] = new JArray(data.steps.Select(s =>
                 oldSteps.TryGetValue(s.entityId, out var old) ? (JToken)old : new JObject { [SaveKeys.stepId] = s.entityId }));
@@ -46,7 +46,7 @@ public static class TutorialLoader
             var data = config.GetTutorialData(LocationFactory.Read<string?>(obj, SaveKeys.idKey, null));
             if (data == null) continue;
             var steps = new List<TutorialStepInfo>();
-            foreach (var s in (obj[SaveKeys.stepArray] as JArray ?? new JArray()).OfType<JObject>())
+            foreach (var s in (Saves.ReadNode<JArray>(obj, SaveKeys.stepArray) ?? new JArray()).OfType<JObject>())
             {
                 var step = data.steps.FirstOrDefault(d => d.entityId == LocationFactory.Read<string?>(s, SaveKeys.stepId, null));
                 if (step == null) continue;

@@ -16,7 +16,7 @@ public static class UnitShopLoader
     {
         var obj = Saves.Instance.GetObject<JObject>(SaveKeys.unitShop, null) ?? new JObject();
         var current = new List<ShopItem>();
-        foreach (var entry in (obj[SaveKeys.unitShopItems] as JArray ?? new JArray()).OfType<JObject>())
+        foreach (var entry in (Saves.ReadNode<JArray>(obj, SaveKeys.unitShopItems) ?? new JArray()).OfType<JObject>())
         {
             int id = LocationFactory.Read(entry, SaveKeys.idKey, 0);
             // Items the catalogue no longer has are dropped; the next save forgets them.

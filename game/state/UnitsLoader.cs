@@ -117,7 +117,17 @@ public static class UnitsLoader
         [SaveKeys.viewedKey] = viewed,
     };
 
-    internal static int ReadInt(JObject entry, string key) => entry[key] is JValue { Type: JTokenType.Integer or JTokenType.Float } ? LocationFactory.Read(entry, key, 0) : 0;
+    internal static int ReadInt(JObject entry, string key)
+    {
+        if (entry[key] is JValue { Type: JTokenType.Integer or JTokenType.Float }) return LocationFactory.Read(entry, key, 0);
+        if (entry[key] is { Type: not JTokenType.Null } other) Saves.Instance.ReportWrongKind(other, "a whole number");
+        return 0;
+    }
 
-    internal static bool ReadBool(JObject entry, string key) => entry[key] is JValue { Type: JTokenType.Boolean } v && v.Value<bool>();
+    internal static bool ReadBool(JObject entry, string key)
+    {
+        if (entry[key] is JValue { Type: JTokenType.Boolean } v) return v.Value<bool>();
+        if (entry[key] is { Type: not JTokenType.Null } other) Saves.Instance.ReportWrongKind(other, "a flag");
+        return false;
+    }
 }

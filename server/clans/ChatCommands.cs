@@ -229,9 +229,21 @@ public sealed class ChatCommands
         // kept as sent where the quoted line is gone, and read by every member: held to the texts' rules too
         string mentioned = r.Text("mentioned_player", 64, required: false, lineBreaks: false);
         long mentionedId = r.Long("mentioned_message_id", -1);
+        string token = Guid.NewGuid().ToString("N");
+        bool taken = true;
         // The same request again (its answer was lost on the way): it was applied once, and says so again.
-        await r.RunSignedAsync(playerId, playerId, async s =>
+        bool? sent = await r.RunSignedAsync<bool?>(playerId, playerId, async s =>
         {
+            taken = true;
+            if (string.IsNullOrEmpty(mentioned) && s.Kind == StoreKind.Postgres)
+            {
+                // taken in the round trip of the line: the line and its count are written only where this request took the send
+                await s.QueueQueryAsync<long>(TakeClanSendSql + " RETURNING 1", TakeClanSend(r, playerId, token), rows => taken = rows.Count > 0, refuses: false);
+            }
+            else if (await s.ExecuteAsync(TakeClanSendSql, TakeClanSend(r, playerId, token)) == 0)
+            {
+                return false;
+            }
             if (string.IsNullOrEmpty(mentioned) && s.Kind != StoreKind.Postgres)
             {
                 // SQLite: the sender's clan and name read first, and the line inserted as one row with no RETURNING.
@@ -247,7 +259,7 @@ public sealed class ChatCommands
                     new { sender.ClanId, playerId, type = ClanRoles.ItemMessage, now = r.Now, info = InfoBeforeName(message), sender.Nick });
                 long dropped = await DropOldestAsync(s, sender.ClanId, sender.Items + 1 - Math.Max(1, r.Clans.TimelineKeep));
                 await s.ExecuteAsync(CountByChangeSql, new { clanId = sender.ClanId, change = 1 - dropped });
-                return 0;
+                return true;
             }
             if (string.IsNullOrEmpty(mentioned))
             {
@@ -259,13 +271,13 @@ public sealed class ChatCommands
                 await s.QueueRefusingAsync(
                     "INSERT INTO clan_timeline (clan_id, player_id, type, date, info) SELECT COALESCE(m.clan_id, refused(NULL::text)), @playerId, @type, @now, " +
                     "@info || to_json(COALESCE(p.nick, ''))::text || '}' FROM (SELECT 1) AS sender " +
-                    "LEFT JOIN clan_members m ON m.player_id = @playerId AND m.role > 0 LEFT JOIN players p ON p.id = @playerId",
-                    new { playerId, type = ClanRoles.ItemMessage, now = r.Now, info = InfoBeforeName(message) }, () => new CommandRefusal(ClanError.Stale, "not in a clan"));
+                    "LEFT JOIN clan_members m ON m.player_id = @playerId AND m.role > 0 LEFT JOIN players p ON p.id = @playerId WHERE " + SendTaken,
+                    new { playerId, type = ClanRoles.ItemMessage, now = r.Now, info = InfoBeforeName(message), token }, () => new CommandRefusal(ClanError.Stale, "not in a clan"));
                 await s.QueueExecuteAsync(
-                    "INSERT INTO clan_timeline_counts (clan_id, items) SELECT clan_id, 1 FROM clan_members WHERE player_id = @playerId AND role > 0 " +
-                    "ON CONFLICT (clan_id) DO UPDATE SET items = clan_timeline_counts.items + 1", new { playerId });
+                    "INSERT INTO clan_timeline_counts (clan_id, items) SELECT clan_id, 1 FROM clan_members WHERE player_id = @playerId AND role > 0 AND " + SendTaken + " " +
+                    "ON CONFLICT (clan_id) DO UPDATE SET items = clan_timeline_counts.items + 1", new { playerId, token });
                 await s.QueueQueryAsync<long>(TrimBySenderSql, new { playerId, keep = (long)Math.Max(1, r.Clans.TimelineKeep) }, _ => { }, refuses: false);
-                return 0;
+                return true;
             }
             MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
             var info = new JsonObject { ["message"] = message, ["sender_nick"] = await SenderNameAsync(s, playerId) };
@@ -277,10 +289,21 @@ public sealed class ChatCommands
             info["mentioned_message_id"] = quoted?.Id ?? 0;
             info["mentioned_message"] = quoted == null ? "" : (JsonNode.Parse(quoted.Info)?["message"]?.GetValue<string>() ?? "");
             await AddAsync(s, r, me.ClanId, playerId, ClanRoles.ItemMessage, info);
-            return 0;
+            return true;
         }, s => PostedByAsync(s, r, playerId, message));
-        return Envelope.Ok(new JsonObject { ["sent_successful"] = true });
+        return Envelope.Ok(new JsonObject { ["sent_successful"] = (sent ?? true) && taken });
     }
+
+    // One clan chat send (a line or a sticker) per interval and player, taken by a conditional upsert as the global
+    // chat's is, so sends raced over several instances cannot both pass; the request's token marks the send it took.
+    private const string TakeClanSendSql =
+        "INSERT INTO clan_chat_senders (player_id, sent_at, token) VALUES (@playerId, @now, @token) " +
+        "ON CONFLICT (player_id) DO UPDATE SET sent_at = excluded.sent_at, token = excluded.token WHERE clan_chat_senders.sent_at <= @cutoff";
+
+    private const string SendTaken = "EXISTS (SELECT 1 FROM clan_chat_senders WHERE player_id = @playerId AND token = @token)";
+
+    private static object TakeClanSend(ClanRequest r, string playerId, string token) =>
+        new { playerId, now = r.Now, cutoff = r.Now - r.Clans.ClanSendIntervalSeconds, token };
 
     // the sender's clan (a member's, not an applicant's), nickname (none as empty) and the items its clan's timeline holds
     private const string SenderSql =
@@ -324,14 +347,15 @@ public sealed class ChatCommands
     {
         string playerId = r.Require("player_id");
         string stickerId = r.Code("sticker_id", MaxStickerId, false);
-        await r.Store.RunAsync(true, async s =>
+        bool sent = await r.Store.RunAsync(true, async s =>
         {
             await r.VerifyPlayerAsync(s, playerId, playerId);
             MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
+            if (await s.ExecuteAsync(TakeClanSendSql, TakeClanSend(r, playerId, Guid.NewGuid().ToString("N"))) == 0) return false;
             await AddAsync(s, r, me.ClanId, playerId, ItemSticker, new JsonObject { ["sticker_id"] = stickerId });
-            return 0;
+            return true;
         });
-        return Envelope.Ok(new JsonObject { ["successful"] = true });
+        return Envelope.Ok(new JsonObject { ["successful"] = sent });
     }
 
     /// <summary>Adds a chat item and drops the clan's oldest beyond the kept number (never the pinned one).</summary>

@@ -281,5 +281,7 @@ public static class ClanSchema
         // join token, or none the count reads: any other record (another token, one the database cannot read) takes
         // the process's count of the spheres.
         new(16, "SELECT 1", JoinTokenStands),
+        // Each player's last clan chat send and the request that took it.
+        new(17, "CREATE TABLE clan_chat_senders (player_id TEXT PRIMARY KEY, sent_at BIGINT NOT NULL, token TEXT NOT NULL)"),
     ];
 }

@@ -62,6 +62,9 @@ public sealed class ClanSettings
     /// <summary>Seconds between two global chat sends of one player (texts and clan advertisements alike).</summary>
     public long GlobalSendIntervalSeconds { get; set; } = 30;
 
+    /// <summary>Seconds between two clan chat sends of one player (texts and stickers alike): a bound a typing member never meets.</summary>
+    public long ClanSendIntervalSeconds { get; set; } = 1;
+
     /// <summary>Timeline items a clan keeps; older ones are dropped as new ones arrive (a quote of one reads id 0).</summary>
     public int TimelineKeep { get; set; } = 2000;
 
@@ -120,7 +123,7 @@ public sealed class ClanSettings
             ("Clans:PingsPerHour", PingsPerHour), ("Clans:RequestLifetimeSeconds", RequestLifetimeSeconds), ("Clans:DonationsPerRequest", DonationsPerRequest),
             ("Clans:SpheresPerPerk", SpheresPerPerk), ("Clans:MaxPerkLevel", MaxPerkLevel), ("Clans:MaxPerkId", MaxPerkId),
             ("Clans:MaxMemberSpheres", MaxMemberSpheres), ("Clans:SpheresPerHour", SpheresPerHour), ("Clans:SpheresBankSeconds", SpheresBankSeconds),
-            ("Clans:KicksPerDay", KicksPerDay), ("Clans:FoundingsPerDay", FoundingsPerDay), ("Clans:GlobalSendIntervalSeconds", GlobalSendIntervalSeconds), ("Clans:TimelineKeep", TimelineKeep),
+            ("Clans:KicksPerDay", KicksPerDay), ("Clans:FoundingsPerDay", FoundingsPerDay), ("Clans:GlobalSendIntervalSeconds", GlobalSendIntervalSeconds), ("Clans:ClanSendIntervalSeconds", ClanSendIntervalSeconds), ("Clans:TimelineKeep", TimelineKeep),
             ("Clans:GlobalChatKeep", GlobalChatKeep), ("Clans:GlobalChatMaxLines", GlobalChatMaxLines),
             ("Clans:MaxUnreadGlobal", MaxUnreadGlobal), ("Clans:BattlePeriodSeconds", BattlePeriodSeconds),
             ("Clans:BattleDurationSeconds", BattleDurationSeconds), ("Clans:BattleListSize", BattleListSize),

@@ -151,6 +151,52 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
         }
     }
 
+    public static TheoryData<string, string> WrongKinds => new()
+    {
+        // the damage, the field the log names: plain members of records the game writes in one kind each
+        { "win streak is a text", SaveKeys.mapState + "." + SaveKeys.winstreakKey },
+        { "chest win count is an object", SaveKeys.chestsProgress + "." + SaveKeys.winCount },
+        { "tutorial completion is a list", SaveKeys.tutorials + "[0]." + SaveKeys.completedKey },
+        { "tutorial lock is a word", SaveKeys.tutorials + "[0]." + SaveKeys.unlockedKey },
+        { "unit unlock is a number", SaveKeys.units + "[0]." + SaveKeys.unlockedKey },
+        { "generator kind is a text", SaveKeys.currencyGenerators + "[0]." + SaveKeys.currencyType },
+        { "generator id is a list", SaveKeys.currencyGenerators + "[0]." + SaveKeys.generatorId },
+        { "mine level past 32 bits", SaveKeys.menuState + "." + SaveKeys.goldMineLevel },
+        { "caravan record is a list", SaveKeys.mapState + "." + SaveKeys.caravanState },
+    };
+
+    private static void WrongKind(JObject document, string damage)
+    {
+        JObject game = GameInstall.GameRoot(document);
+        switch (damage)
+        {
+            case "win streak is a text": game[SaveKeys.mapState]![SaveKeys.winstreakKey] = "many"; break;
+            case "chest win count is an object": game[SaveKeys.chestsProgress]![SaveKeys.winCount] = new JObject { ["n"] = 4 }; break;
+            case "tutorial completion is a list": game[SaveKeys.tutorials]![0]![SaveKeys.completedKey] = new JArray(true); break;
+            case "tutorial lock is a word": game[SaveKeys.tutorials]![0]![SaveKeys.unlockedKey] = "open"; break;
+            case "unit unlock is a number": game[SaveKeys.units] = new JArray(Unit(1)); game[SaveKeys.units]![0]![SaveKeys.unlockedKey] = 1; break;
+            case "generator kind is a text": game[SaveKeys.currencyGenerators]![0]![SaveKeys.currencyType] = "gold"; break;
+            case "generator id is a list": game[SaveKeys.currencyGenerators]![0]![SaveKeys.generatorId] = new JArray("gold_mine"); break;
+            case "mine level past 32 bits": game[SaveKeys.menuState]![SaveKeys.goldMineLevel] = 1e12; break;
+            case "caravan record is a list": game[SaveKeys.mapState]![SaveKeys.caravanState] = new JArray(); break;
+        }
+    }
+
+    /// <summary>
+    /// A plain member of a record of another kind than the game writes read as its default and lost what the player had;
+    /// the read counted as clean, so the defaults became the good copy.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WrongKinds))]
+    public void A_saved_member_of_the_wrong_kind_is_named_and_the_session_never_makes_its_default_the_good_copy(string damage, string field)
+    {
+        GameInstall.Run run = install.Start(data => install.EditSave(data, document => WrongKind(document, damage)));
+
+        AssertStartedAndKept(run, $"The saved value {field} is unreadable");
+        Assert.True(File.Exists(run.File("main.state.unreadable")), "the damaged save was not kept aside");
+        Assert.Contains(field, install.Decode(File.ReadAllBytes(run.File("main.state")))[SaveFeature.FaultMarkKey]!.Values<string>());
+    }
+
     [Theory]
     [InlineData("deleted")]
     [InlineData("empty")]

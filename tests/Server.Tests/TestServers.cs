@@ -57,6 +57,8 @@ public sealed class TestServers : IAsyncDisposable
         foreach (var (k, v) in settings ?? new Dictionary<string, string>()) config["Server:" + k] = v;
         // the ended battles go when a test sweeps them, not at a tick of the wall clock, unless it asks for the ticks
         config.TryAdd("Server:ArenaSweepSeconds", "0");
+        // the clock stands still unless a test moves it: members talk without the clan chat's spacing unless a test asks for it
+        config.TryAdd("Server:Clans:ClanSendIntervalSeconds", "0");
         if (kind == Sqlite)
         {
             string dir = Path.Combine(Path.GetTempPath(), "tarnwick-server-tests", Guid.NewGuid().ToString("N"));

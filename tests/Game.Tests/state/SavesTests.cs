@@ -97,4 +97,51 @@ public class SavesTests : IDisposable
 
         Assert.Equal(new[] { Tarnwick.GameCore.Save.SavePriority.Important }, provider.Priorities);
     }
+
+    public static TheoryData<string, JToken, string, bool> RecordMembers => new()
+    {
+        // the reader, the saved member, what it reads, whether the read counts as faulted
+        { "whole", "5", "5", false },
+        { "whole", "many", "0", true },
+        { "whole", 1e12, "0", true },
+        { "whole", new JObject(), "0", true },
+        { "whole", JValue.CreateNull(), "0", false },
+        { "flag", 1, "True", false },
+        { "flag", "open", "False", true },
+        { "flag", new JArray(true), "False", true },
+        { "text", 5, "5", false },
+        { "text", new JObject { ["a"] = 1 }, "", true },
+        { "list", new JArray(1), "1", false },
+        { "list", new JObject(), "", true },
+    };
+
+    /// <summary>A member that reads keeps loading as before; one that reads only as its default is named by its path once.</summary>
+    [Theory]
+    [MemberData(nameof(RecordMembers))]
+    public void A_record_member_that_reads_only_as_its_default_faults_the_read_by_its_path(string reader, JToken saved, string reads, bool faulted)
+    {
+        var record = new JObject { ["k"] = saved };
+        Saves.Instance.Root["rec"] = new JArray(record);
+        string Read() => reader switch
+        {
+            "whole" => Saves.ReadValue(record, "k", 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "flag" => Saves.ReadValue(record, "k", false).ToString(),
+            "text" => Saves.ReadValue<string?>(record, "k", null) ?? "",
+            _ => string.Join(",", Saves.ReadNode<JArray>(record, "k")?.Values<int>() ?? []),
+        };
+
+        Assert.Equal(reads, Read());
+        Assert.Equal(reads, Read());
+        Assert.Equal(faulted ? new[] { "rec[0].k" } : [], Saves.Instance.FailedSections);
+    }
+
+    [Fact]
+    public void A_record_that_is_not_part_of_the_save_faults_nothing()
+    {
+        var answer = new JObject { ["k"] = "many", ["l"] = new JObject() };
+
+        Assert.Equal(0, Saves.ReadValue(answer, "k", 0));
+        Assert.Null(Saves.ReadNode<JArray>(answer, "l"));
+        Assert.Empty(Saves.Instance.FailedSections);
+    }
 }

@@ -52,6 +52,42 @@ public sealed class ChatServerTests : ServerTestBase
     private static Task<Answer> GlobalSendAsync(ClanClient p, string text, string country = "de") =>
         p.PlayerSigned("chat/send", p.Id + country, ("player_id", p.Id), ("country", country), ("message", text));
 
+    /// <summary>
+    /// One clan chat send (a text, a quoting text or a sticker) per player and interval: a second one within it reads
+    /// false and writes nothing, as the global chat's does; another member talks meanwhile, and the interval frees the next.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_clan_chat_send_within_the_interval_of_the_senders_last_reads_false_and_posts_nothing(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["Clans:ClanSendIntervalSeconds"] = "5" });
+        ClanClient ann = await MemberAsync(server, "ann"), ben = await MemberAsync(server, "ben");
+        string clan = await ClanAsync(ann, "Spaced", ben);
+        Assert.True((bool)(await SayAsync(ann, "first"))["sent_successful"]);
+        long first = Items(await PageAsync(ben, clan))[0]!["id"]!.GetValue<long>();
+
+        var sends = new (string What, Func<Task<bool>> Send)[]
+        {
+            ("a text", async () => (bool)(await SayAsync(ann, "flood"))["sent_successful"]),
+            ("a quoting text", async () => (bool)(await SayAsync(ann, "flood", ben.Id, first))["sent_successful"]),
+            ("a sticker", async () => (bool)(await StickerAsync(ann, "pack1.smile_02"))["successful"]),
+        };
+        foreach (var (what, send) in sends)
+        {
+            servers.Clock.Advance(4);
+            Assert.False(await send(), what + " within the interval was taken");
+            Assert.True((bool)(await SayAsync(ben, "meanwhile " + what))["sent_successful"], what);
+            servers.Clock.Advance(5);
+            Assert.True(await send(), what + " after the interval was refused");
+        }
+
+        // newest first: each refused send left nothing, each send after its interval one line
+        var lines = Items(await PageAsync(ben, clan)).Where(i => i!["type"]!.GetValue<long>() is ClanRoles.ItemMessage or ChatCommands.ItemSticker)
+            .Select(i => (string)i!["info"]![i["type"]!.GetValue<long>() == ChatCommands.ItemSticker ? "sticker_id" : "message"]!);
+        Assert.Equal(new[] { "pack1.smile_02", "meanwhile a sticker", "flood", "meanwhile a quoting text", "flood", "meanwhile a text", "first" }, lines);
+    }
+
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]

@@ -54,8 +54,8 @@ public sealed class ClanWriterUseTests : ServerTestBase
     }
 
     [Theory]
-    [InlineData("1000", 3)]
-    [InlineData("2", 4)]
+    [InlineData("1000", 4)]
+    [InlineData("2", 5)]
     public async Task A_chat_message_reads_its_clans_count_with_the_sender_and_writes_it_once(string keep, long statements)
     {
         var (servers, server) = await OpenAsync(TestServers.Sqlite, new Dictionary<string, string> { ["Clans:TimelineKeep"] = keep });
@@ -78,7 +78,7 @@ public sealed class ClanWriterUseTests : ServerTestBase
         for (int i = 0; i < 3; i++) await SayAsync("line " + i);
         long before = ClanStatements();
         await SayAsync("line 3");
-        // the sender with the count, the line, the count (with the oldest dropped past the kept number)
+        // the send's spacing, the sender with the count, the line, the count (with the oldest dropped past the kept number)
         Assert.Equal(statements, ClanStatements() - before);
 
         using var c = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + store.FilePath);
