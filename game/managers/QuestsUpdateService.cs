@@ -85,6 +85,8 @@ public sealed class QuestsUpdateService : IDisposable
         }
         quests.OnChestRewardTaken += QuestChestTaken;
         quests.OnQuestRewardTaken += QuestRewardTaken;
+        quests.OnBlockReset += BlockStartedAfresh;
+        quests.OnCheckTimerUpdated += BlocksStartedAfresh;
         disp.Add(MessageBroker.Default.Receive<UnitCardsSentMessage>().Subscribe(_ => SendUnitCards()));
         if (world.AdsManager != null) disp.Add(world.AdsManager!.OnAdsShown.Subscribe(_ => WatchAds()));
         CountOpenedThresholds();
@@ -95,6 +97,11 @@ public sealed class QuestsUpdateService : IDisposable
     /// its notice only comes with the next change, so an untouched one counts once now.
     /// </summary>
     private void QuestRewardTaken(QuestRewardTakeData _) => CountOpenedThresholds();
+
+    // a fresh block (a reset, a period over) opens its quests with no reward taken to count them
+    private void BlockStartedAfresh(string? _) => CountOpenedThresholds();
+
+    private void BlocksStartedAfresh(IReadOnlyList<string?> _) => CountOpenedThresholds();
 
     private void CountOpenedThresholds()
     {
@@ -264,6 +271,8 @@ public sealed class QuestsUpdateService : IDisposable
     {
         quests.OnChestRewardTaken -= QuestChestTaken;
         quests.OnQuestRewardTaken -= QuestRewardTaken;
+        quests.OnBlockReset -= BlockStartedAfresh;
+        quests.OnCheckTimerUpdated -= BlocksStartedAfresh;
         disp.Dispose();
     }
 }

@@ -5,7 +5,7 @@ using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.Clans.Screens;
 
-/// <summary>The confirmations of removing a member, leaving a clan and disbanding it.</summary>
+/// <summary>The confirmations of removing a member, leaving a clan, disbanding it and dropping an edit not saved.</summary>
 public static class ClanAlerts
 {
     /// <summary>Removing a member names the member (drawn as written).</summary>
@@ -25,6 +25,10 @@ public static class ClanAlerts
             PlainMessage = true,
             MessageInLanguage = () => ClanText.Format(keys + "_D", name),
         };
+
+    /// <summary>Closing the clan editor with changes not saved: the action closes and drops them, cancel keeps editing.</summary>
+    public static YesNoAlert DiscardClanEdit(Block? onAction, Block? onCancel = null) =>
+        new(AlertType.Negative, "CLANS_ALERT_DISCARD_EDIT_T", "CLANS_ALERT_DISCARD_EDIT_D", "CLANS_ALERT_DISCARD_EDIT_ACT", "CLANS_ALERT_DISCARD_EDIT_KEEP", onAction, onCancel);
 
     /// <summary>Withdrawing the waiting join request; the player may ask again afterwards.</summary>
     public static YesNoAlert CancelRequest(Block? onAction) =>

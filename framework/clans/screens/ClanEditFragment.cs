@@ -49,6 +49,8 @@ public sealed class ClanEditFragment : ClanFragment
     private int iconNumber;
     private double joinRequirement;
     private ClanEdit? oldEdit;
+    // the form as the page opened with it (a new clan's empty one too): what a close without saving would lose
+    private ClanEdit? opened;
     private bool sending;
     private int requests;
     private double shownBalance = double.NaN;
@@ -116,6 +118,7 @@ public sealed class ClanEditFragment : ClanFragment
         descriptionInput?.inputField?.OnValueChanged.AddListener(_ => CheckEditValidity());
         nameInput?.inputField?.OnSubmit.AddListener(_ => OnNameSubmit());
         oldEdit = IsUpdate ? Form() : null;
+        opened = Form();
         CheckEditValidity();
         if (descSelectionListener != null)
         {
@@ -309,6 +312,17 @@ public sealed class ClanEditFragment : ClanFragment
         if (price != null) price.Color = Core?.State.Game != null && shownBalance < Cost ? WidgetTheme.ErrorText : WidgetTheme.TextMuted;
     }
 
+    /// <summary>The fields differ from what the page opened with, and no save of them is on its way.</summary>
+    public bool HasUnsavedChanges => opened != null && !sending && !Disposed && !ClanEdit.Equals(Form(), opened);
+
+    /// <summary>Closing by the player with changes not saved asks first: the action closes, cancel stays; nothing changed, or a save on its way, closes at once.</summary>
+    public override bool HoldsClose(Action close)
+    {
+        if (!HasUnsavedChanges) return false;
+        ClanAlerts.Show(ClanAlerts.DiscardClanEdit(() => close()));
+        return true;
+    }
+
     /// <summary>An edit differs from the clan as it was opened (a new clan always does).</summary>
     public bool Changed => oldEdit == null || !ClanEdit.Equals(Form(), oldEdit);
 
@@ -373,6 +387,8 @@ public sealed class ClanEditFragment : ClanFragment
             {
                 sending = false;
                 if (Disposed) return;
+                // saved: nothing is lost by the close that follows
+                opened = edit;
                 After(LoaderDelay, () =>
                 {
                     HideLoader();

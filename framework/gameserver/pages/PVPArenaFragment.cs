@@ -115,6 +115,8 @@ public sealed class PVPArenaFragment : CoreFragment
             rightBlockController?.ShowOffline();
             return;
         }
+        // the season counts down on the server's clock, which may have moved since the game took it
+        if (arena?.NowSource == null && Kernel.Chronometer.TimeModule.IsInitiated) Kernel.Chronometer.TimeModule.Resync();
         LoadData(FirstOpen);
     }
 

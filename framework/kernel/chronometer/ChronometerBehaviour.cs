@@ -24,6 +24,7 @@ public sealed class ChronometerBehaviour : Component
     private bool pauseSeen;
     // Seconds the frames fed the clock since the pause: a window out of focus keeps running, and its time is counted once.
     private double tickedSincePause;
+    private bool resyncOut;
 
     /// <summary>When set, pause and resume come only from the handler handed out by the module.</summary>
     public bool PauseFromExternal { get; set; }
@@ -35,15 +36,35 @@ public sealed class ChronometerBehaviour : Component
         return true;
     }
 
-    public void RequestServerTime()
+    /// <summary>Asks the time server; a resync (<paramref name="keepOnFailure"/>) leaves a validated time standing when it fails, and goes once at a time.</summary>
+    public void RequestServerTime(bool keepOnFailure = false)
     {
         if (moduleParams == null)
         {
             Log.Warning(NoParamsWarning);
-            TimeModule.Instance?.ServerNotAvailable(this, InternalErrorText);
+            if (!keepOnFailure) TimeModule.Instance?.ServerNotAvailable(this, InternalErrorText);
             return;
         }
-        RequestServerTimeAsync(moduleParams).Forget();
+        if (!keepOnFailure)
+        {
+            RequestServerTimeAsync(moduleParams).Forget();
+            return;
+        }
+        if (resyncOut) return;
+        resyncOut = true;
+        ResyncAsync(moduleParams).Forget();
+    }
+
+    private async Task ResyncAsync(TimeModuleParams requestParams)
+    {
+        try
+        {
+            await RequestServerTimeAsync(requestParams, true);
+        }
+        finally
+        {
+            resyncOut = false;
+        }
     }
 
     public void OnExternalPause(bool paused)
@@ -126,13 +147,13 @@ public sealed class ChronometerBehaviour : Component
         if (!PauseFromExternal) OnPause(paused);
     }
 
-    private async Task RequestServerTimeAsync(TimeModuleParams requestParams)
+    private async Task RequestServerTimeAsync(TimeModuleParams requestParams, bool resync = false)
     {
         // An offline build ships without a time server; asking a placeholder address would only fail slowly.
         if (string.IsNullOrWhiteSpace(requestParams.Url))
         {
             await Task.Yield();
-            TimeModule.Instance?.ServerNotAvailable(this, "no time server configured");
+            if (!resync) TimeModule.Instance?.ServerNotAvailable(this, "no time server configured");
             return;
         }
         // a nonce of its own, not a draw of the game's seeded generator: asking the time shifts no battle's or deck's draws
@@ -143,6 +164,11 @@ public sealed class ChronometerBehaviour : Component
         if (module == null || IsDestroyed) return;
         if (!result.IsSuccess)
         {
+            if (resync)
+            {
+                Logger.Log(LogTag, $"The time server is not reached ({result.Error}); the clock keeps its checked time.");
+                return;
+            }
             Logger.Log(LogTag, $"The time server is not reached ({result.Error}); the clock follows the device's.");
             module.ServerNotAvailable(this, result.Error);
             return;
@@ -152,8 +178,18 @@ public sealed class ChronometerBehaviour : Component
         if (IsValidAnswer(answer, salt))
         {
             long time = answer!.response!.Time;
+            if (resync)
+            {
+                module.ResyncServerTime(this, time);
+                return;
+            }
             Logger.Log(LogTag, $"The clock follows the time server's, {time + requestParams.ServerTimeDelay - DeviceClock.UtcNowSeconds} s from the device's.");
             module.SetServerTime(this, time);
+            return;
+        }
+        if (resync)
+        {
+            Logger.Warning(LogTag, "The time server's answer fails its check; the clock keeps its checked time.");
             return;
         }
         if (answer != null) Logger.Warning(LogTag, "The time server's answer fails its check; the clock follows the device's.");

@@ -156,6 +156,23 @@ public sealed class TimeModule
     /// <summary>Hands pause and resume over to the caller, once; null afterwards or without a component.</summary>
     public static Action<bool>? RequestPauseHandler() => Require()?.RequestPauseHandlerInternal();
 
+    /// <summary>
+    /// Asks the time server again without dropping a validated time: the server's clock may have moved while the
+    /// game ran. A checked answer that differs moves the clock to it; a failed one leaves the clock as it was.
+    /// Without a validated time it is a plain validation.
+    /// </summary>
+    public static void Resync() => Require()?.ResyncTime();
+
+    public void ResyncTime()
+    {
+        if (!valid)
+        {
+            ValidateTime();
+            return;
+        }
+        chronometer?.RequestServerTime(keepOnFailure: true);
+    }
+
     public void ValidateTime()
     {
         valid = false;
@@ -261,6 +278,16 @@ public sealed class TimeModule
         timer = 0;
         valid = true;
         Raise(ChronometerEventType.Validated);
+    }
+
+    /// <summary>A checked answer to a resync: the clock moves only when the server's time is another second than its own.</summary>
+    public void ResyncServerTime(ChronometerBehaviour behaviour, long time)
+    {
+        if (!IsRegistered(behaviour) || !valid) return;
+        long moved = time + moduleParams.ServerTimeDelay - ActualTime;
+        if (Math.Abs(moved) <= 1) return;
+        Logger.Log(nameof(TimeModule), $"The time server's clock moved {moved} s from ours; the clock follows it.");
+        SetServerTime(behaviour, time);
     }
 
     public void ServerNotAvailable(ChronometerBehaviour behaviour, string? message)

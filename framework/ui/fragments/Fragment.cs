@@ -173,9 +173,15 @@ public abstract class Fragment : Component, IBackPressListener
     /// <summary>True when the page handled the back button itself (a step back inside the page).</summary>
     public virtual bool BackRequest() => false;
 
+    /// <summary>
+    /// The player closes the page (the back key or button, a drag, the bar's close): a page holding work the close
+    /// would lose asks first. True when it took the close over; <paramref name="close"/> runs once the player agrees.
+    /// </summary>
+    public virtual bool HoldsClose(Action close) => false;
+
     protected virtual bool ProcessBackPress()
     {
-        CloseRequest();
+        if (!HoldsClose(CloseRequest)) CloseRequest();
         return true;
     }
 
@@ -222,7 +228,7 @@ public abstract class Fragment : Component, IBackPressListener
     {
         OnDrag(delta);
         if (container == null) return;
-        if (delta > container.Rect.Width * CloseDragCoefficient) CloseRequest();
+        if (delta > container.Rect.Width * CloseDragCoefficient && !HoldsClose(CloseRequest)) CloseRequest();
         else Show(false);
     }
 

@@ -61,7 +61,7 @@ public sealed class FragmentControls : Component, IBeginDragHandler, IDragHandle
         }
         FragmentsCountUpdate(controller?.FragmentsCount ?? 0);
         onBack = () => controller?.BackRequest();
-        onClose = () => controller?.CloseAll();
+        onClose = () => controller?.CloseAllRequest();
         backButton?.OnClick.AddListener(onBack);
         if (backButton != null && backButton.GetComponent<FragmentBackTap>() == null) backButton.SceneObject.AddComponent(new FragmentBackTap { controller = controller });
         closeButton?.OnClick.AddListener(onClose);

@@ -125,10 +125,19 @@ public sealed class FragmentsController : Component
         Hide();
     }
 
-    /// <summary>The controls' back button: the current page steps back itself, or closes.</summary>
+    /// <summary>The controls' close: every page goes, unless one holds work the player is asked about first.</summary>
+    public void CloseAllRequest()
+    {
+        foreach (var fragment in fragments)
+            if (fragment.HoldsClose(CloseAll)) return;
+        CloseAll();
+    }
+
+    /// <summary>The controls' back button: the current page steps back itself, or closes (once it lets go).</summary>
     public void BackRequest()
     {
-        if (CurrentFragment is { } current && !current.BackRequest()) CloseCurrent();
+        if (CurrentFragment is not { } current || current.BackRequest() || current.HoldsClose(() => Close(current))) return;
+        CloseCurrent();
     }
 
     public void Show(FragmentOptions? options)

@@ -203,6 +203,18 @@ internal sealed class ClansGallery : IGallerySamples
             if (page.nameInput?.inputField is { } field) field.Text = "W";
             page.Submit();
         });
+        // the question of a close with changes not saved, over the editor whose back the player pressed
+        Add(g, "clan_edit_discard", Scenario.Member, hub => hub.Pages?.ShowClanEdit(null, null), ready: () =>
+        {
+            if (SceneObject.FindObjectOfType<ClanEditFragment>() is not { } page || QJGC.Features?.Alerts() is not { } alerts) return false;
+            if (alerts.Current != null || alerts.Queue.Count > 0) return alerts.Current is YesNoAlert;
+            if (page.nameInput?.inputField is { } field) field.Text = "Iron Wolves";
+            page.FragmentsController?.BackRequest();
+            return false;
+        }, cleanup: () =>
+        {
+            if (QJGC.Features?.Alerts() is { } alerts) FrameworkAlertGallery.ClearAlerts(alerts);
+        });
         Add(g, "clan_top_clans", Scenario.Member, hub => hub.Pages?.ShowClanTop(TopTargetType.Clans, TopType.World));
         Add(g, "clan_top_players", Scenario.Member, hub => hub.Pages?.ShowClanTop(TopTargetType.Players, TopType.Local));
         // the search is typed once the page has started, early enough for its answer and the loader to settle before the picture

@@ -144,6 +144,41 @@ public sealed class TimeModuleTests : IDisposable
         Assert.True(TimeModule.IsOffline);
     }
 
+    /// <summary>
+    /// A resync while the time is checked: a checked answer of a server whose clock jumped moves the clock to it; a
+    /// refused or missing answer leaves the checked time standing, where a plain validation would drop it.
+    /// </summary>
+    [Theory]
+    [InlineData("jumped ahead", 3 * 86400L, ServerNow + 3 * 86400 + 10)]
+    [InlineData("jumped back", -2 * 86400L, ServerNow - 2 * 86400 + 10)]
+    [InlineData("wrong key", 3 * 86400L, ServerNow + 10)]
+    [InlineData("not json", 3 * 86400L, ServerNow + 10)]
+    [InlineData("http 500", 3 * 86400L, ServerNow + 10)]
+    public void A_resync_follows_a_jumped_server_clock_and_keeps_the_checked_time_when_refused(string kind, long jump, long serverTime)
+    {
+        int asked = 0;
+        using var server = new LoopbackServer(r =>
+        {
+            if (Interlocked.Increment(ref asked) == 1) return Correct(r);
+            string time = (ServerNow + jump).ToString();
+            return kind.StartsWith("jumped", StringComparison.Ordinal)
+                ? new LoopbackServer.Reply(200, Answer(time, ChronometerBehaviour.GenerateMD5(time + RandKey(r) + ApiKey)))
+                : Bad(kind, r);
+        });
+        List<ChronometerEventType> events = InitModule(server, workWithoutInternet: false);
+        ValidateAndWait(events);
+        using var log = new LogCapture();
+
+        TimeModule.Resync();
+        TimeModule.Resync();
+        Assert.True(harness.StepUntil(() => log.Contains("The time server's clock moved") || log.Contains("keeps its checked time")), "the resync never ended");
+
+        Assert.True(TimeModule.IsValid);
+        Assert.Equal(serverTime, TimeModule.ServerTime);
+        Assert.Equal(2, server.Requests.Count);
+        Assert.Equal(serverTime == ServerNow + 10 ? 1 : 2, events.Count);
+    }
+
     [Fact]
     public void Frame_times_gather_into_whole_second_ticks()
     {

@@ -363,6 +363,33 @@ public class QuestsTests : IDisposable
         Assert.Equal(1d, again.QuestsBlocks.SelectMany(b => b.ActiveQuests).Single(q => q.Id == "tank").ProgressValue);
     }
 
+    /// <summary>
+    /// A block started afresh with nothing to pay out (its quest already taken): a threshold quest of the fresh block
+    /// that the player already meets counts at once, by a reset as by the end of its period, not at the next change.
+    /// </summary>
+    [Theory]
+    [InlineData("reset")]
+    [InlineData("period over")]
+    public void A_fresh_block_with_nothing_to_claim_counts_its_thresholds_already_met_at_once(string how)
+    {
+        game.GameState.mapState.globalLevel.Value = 12;
+        var manager = Start(Pack("week_pack", 1, 100, Quest("level", QuestType.CompleteLevel, asked: 10)));
+        manager.InitQuestUpdateService();
+        feature.TakeReward(Active("level"));
+        var old = Block("week_pack");
+        Assert.Equal(QuestRewardStatus.Taken, old.ActiveQuests[0].QuestRewardStatus);
+
+        if (how == "reset") feature.ResetBlock(old, null, null);
+        else
+        {
+            now += 100;
+            feature.CheckTimeBlocks();
+        }
+
+        Assert.NotSame(old, Block("week_pack"));
+        Assert.Equal(QuestRewardStatus.CanTake, Active("level").QuestRewardStatus);
+    }
+
     [Fact]
     public void Library_progress_becomes_the_perk_level_total()
     {

@@ -431,6 +431,9 @@ public sealed class ClanScreensTests : IDisposable
         Assert.Equal(("Wolves", 3), (page.ClanName, page.IconNumber));
         ui.WaitForBackKey(page);
         ui.Escape();
+        // the form as typed is asked about before it goes
+        ui.Settle();
+        ui.Click("YesNoAlert/Content/Ok");
         Assert.True(ui.Kernel.StepUntil(() => page.IsDestroyed || !page.SceneObject.ActiveInHierarchy, 60), "the form stayed");
         Assert.Equal(0, clans.Server.Count("clan/create"));
     }

@@ -59,6 +59,12 @@ public sealed class ClanTextFieldBackKeyTests : IDisposable
             ui.EscapeEndsTheTypingOnly(screen, field, () => Assert.Equal((redBefore, 0), (red(), clans.Server.Count("clan/create"))));
 
         ui.Escape();
+        // a founding form with letters typed asks before it drops them: its yes closes
+        if (name != "clans nickname" && fieldState != "typing")
+        {
+            ui.Settle();
+            ui.Click("YesNoAlert/Content/Ok");
+        }
         Assert.True(ui.Kernel.StepUntil(() => screen.IsDestroyed || !screen.SceneObject.ActiveInHierarchy, 60), name + " stayed open");
 
         Assert.Equal(redBefore, red());
