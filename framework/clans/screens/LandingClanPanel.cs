@@ -56,6 +56,9 @@ public sealed class LandingClanPanel : ClanPanel
     private readonly List<(Button Button, Action Action)> bound = new();
     private Block<Clan?>? onClanChanged;
     private Block? onCountersChanged;
+    // the badge worn from anywhere (a new badge's alert over the hub, the badges page) shows beside the name at once
+    private Progression.PlayerBadgesStorage? badgeStorage;
+    private Block? onBadgesUpdate;
     private Block<int>? onPagesCount;
     private bool disposed;
     private int validations;
@@ -109,6 +112,9 @@ public sealed class LandingClanPanel : ClanPanel
             Core.State.OnClanChanged += onClanChanged;
             Core.State.OnJoinRequestsCountChanged += onCountersChanged;
             Core.State.OnGlobalChatNewMessagesCountChanged += onCountersChanged;
+            badgeStorage = Core.PlayerBadgesStorage;
+            onBadgesUpdate = ShowBadge;
+            if (badgeStorage != null) badgeStorage.OnBadgesUpdate += onBadgesUpdate;
         }
         if (fragmentsController != null)
         {
@@ -135,6 +141,7 @@ public sealed class LandingClanPanel : ClanPanel
             Core.State.OnJoinRequestsCountChanged -= onCountersChanged;
             Core.State.OnGlobalChatNewMessagesCountChanged -= onCountersChanged;
         }
+        if (badgeStorage != null) badgeStorage.OnBadgesUpdate -= onBadgesUpdate;
         if (fragmentsController != null && onPagesCount != null) fragmentsController.FragmentsCountChanged -= onPagesCount;
         if (pull != null) pull.Pull.OnRefreshStarted -= RefreshClanInfoRequest;
         base.OnDestroy();
@@ -279,11 +286,7 @@ public sealed class LandingClanPanel : ClanPanel
         var cache = state.ProfileCache;
         string? playerId = state.Game?.PlayerId;
         ClanText.SetPlain(nickname, ClanText.PlayerName(cache?.LocalPlayer?.Nickname ?? state.Game?.Nickname, playerId));
-        string shownBadge = state.Game?.ActiveBadge is { Id.Length: > 0 } active ? ClanText.Format("CLANS_HUB_BADGE", BadgeName(active.Id!, Core.PlayerBadgesStorage?.BadgeDataContainer)) : string.Empty;
-        ClanText.SetPlain(badge, shownBadge);
-        // the name gives the badge the right part of its row while there is one
-        if (nickname != null)
-            nickname.RectTransform.AnchorMax = new System.Numerics.Vector2(shownBadge.Length > 0 ? NameShareWithBadge : 1f, nickname.RectTransform.AnchorMax.Y);
+        ShowBadge();
         // the badges page is the player's own, in a clan or not, while the player badges are on
         badgesButton?.SceneObject.SetActive(Core.PlayerBadgesStorage != null);
         bool inClan = state.IsUserInClan;
@@ -310,12 +313,22 @@ public sealed class LandingClanPanel : ClanPanel
         plate?.Validate();
     }
 
+    /// <summary>The worn badge's line beside the name, empty without one.</summary>
+    private void ShowBadge()
+    {
+        if (Core == null || disposed) return;
+        string shownBadge = Core.State.Game?.ActiveBadge is { Id.Length: > 0 } active ? ClanText.Format("CLANS_HUB_BADGE", BadgeName(active.Id!, Core.PlayerBadgesStorage?.BadgeDataContainer)) : string.Empty;
+        ClanText.SetPlain(badge, shownBadge);
+        // the name gives the badge the right part of its row while there is one
+        if (nickname != null)
+            nickname.RectTransform.AnchorMax = new System.Numerics.Vector2(shownBadge.Length > 0 ? NameShareWithBadge : 1f, nickname.RectTransform.AnchorMax.Y);
+    }
+
     private void WriteTextsAgain()
     {
         if (Core == null || disposed) return;
         State state = Core.State;
-        if (state.Game?.ActiveBadge is { Id.Length: > 0 } active)
-            ClanText.SetPlain(badge, ClanText.Format("CLANS_HUB_BADGE", BadgeName(active.Id!, Core.PlayerBadgesStorage?.BadgeDataContainer)));
+        ShowBadge();
         if (!state.IsUserInClan) ClanText.SetPlain(statusText, StatusText(state));
     }
 

@@ -156,6 +156,31 @@ public sealed class PlayerBadgesPageTests : IDisposable
         if (shown != null) Assert.False(name.Overlaps(badge), $"the name at {name} runs into the badge at {badge}");
     }
 
+    [Theory]
+    // a new badge worn from its alert over the open hub; the badge taken off elsewhere while the hub stands
+    [InlineData(null, "days", "Badge: Old Hand")]
+    [InlineData("days", null, "")]
+    public void A_badge_worn_from_its_alert_or_taken_off_while_the_hub_stands_shows_beside_the_name_at_once(string? before, string? after, string shown)
+    {
+        var hub = Prepare(store: false);
+        if (before != null) storage.SetActiveBadge(before, 2);
+        hub.ShowClanActualState();
+        ui.Settle();
+        Assert.Equal(before == null ? "" : "Badge: Old Hand", hub.badge!.Value);
+
+        if (after != null)
+        {
+            // the storage's own announcement wears the badge on the alert's confirm
+            Tarnwick.GameCore.Kernel.QJGC.Features!.Alerts()!.AddAlert(new NewPlayerBadgeAlert(after, 2, -1, null, "Play 2 days", isNew: true) { OnConfirm = () => storage.SetActiveBadge(after, 2) });
+            ui.Host.Step(30);
+            ui.Click("NewPlayerBadgeAlert/Content/Confirm");
+        }
+        else storage.SetActiveBadge(null, 0);
+        ui.Settle();
+
+        Assert.Equal(shown, hub.badge!.Value);
+    }
+
     private static Rect Screen(SceneObject o)
     {
         var rt = Engine.Ui.RectTransform.Of(o);
