@@ -14,6 +14,27 @@ public static class SkillEffectBoxes
 
     private static Dictionary<Type, Stack<ISkillEffectParams>> Free => free ??= new();
 
+    // every kind of skill values, found at the first prewarm
+    private static Type[]? kinds;
+
+    private static Type[] Kinds => kinds ??= typeof(ISkillEffectParams).Assembly.GetTypes()
+        .Where(t => t.IsValueType && !t.IsGenericTypeDefinition && typeof(ISkillEffectParams).IsAssignableFrom(t)).ToArray();
+
+    /// <summary>
+    /// Before a fight of <paramref name="units"/> units: room for as many boxes of each kind as there are units, and a few boxes
+    /// of each kind made, so a kind's first requests and its first boxes given back make nothing mid-fight.
+    /// </summary>
+    public static void Prewarm(int units)
+    {
+        int made = Math.Max(4, units / 16);
+        foreach (var kind in Kinds)
+        {
+            if (!Free.TryGetValue(kind, out var boxes)) Free[kind] = boxes = new Stack<ISkillEffectParams>(units);
+            boxes.EnsureCapacity(units);
+            while (boxes.Count < made) boxes.Push((ISkillEffectParams)RuntimeHelpers.GetUninitializedObject(kind));
+        }
+    }
+
     /// <summary>A box of that kind holding the value: a given-back one when there is one, else a new one.</summary>
     public static ISkillEffectParams Take<TData>(in TData value) where TData : struct, ISkillEffectParams
     {
