@@ -33,6 +33,8 @@ public static class BattleScratch
         DictionaryPool<EcsPackedEntityWithWorld, float>.Prewarm(units, Math.Clamp(units / 32, 32, 128));
         // A unit's first hit takes the record its damage view is asked with.
         Skills.Effects.EffectPool<Skills.Effects.EffectData>.Prewarm(units);
+        // and the boxes of the skill values its view requests carry, of every kind
+        Skills.Effects.SkillEffectBoxes.Prewarm(units);
     }
 
     /// <summary>

@@ -107,6 +107,6 @@ public static class EffectDataUtils
             record.skillEffect = record.spareSkillEffect;
             record.spareSkillEffect = null;
         }
-        else record.skillEffect = value;
+        else record.skillEffect = SkillEffectBoxes.Take(value);
     }
 }

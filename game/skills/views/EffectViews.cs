@@ -45,8 +45,13 @@ public static class EffectViews
     public static void Release(EffectData? data)
     {
         if (data is not { ownedByRequest: true }) return;
-        // nobody holds the box of its values now: the record's next request of that kind writes into it
-        if (data.skillEffect != null) data.spareSkillEffect = data.skillEffect;
+        // nobody holds the box of its values now: the record's next request of that kind writes into it, and the spare
+        // it had of another kind goes to the boxes any record takes one of that kind from
+        if (data.skillEffect != null)
+        {
+            if (data.spareSkillEffect != null && data.spareSkillEffect.GetType() != data.skillEffect.GetType()) SkillEffectBoxes.Give(data.spareSkillEffect);
+            data.spareSkillEffect = data.skillEffect;
+        }
         data.Clear();
         EffectPool<EffectData>.Return(data);
     }

@@ -33,12 +33,14 @@ public sealed class AirDropItem : BaseContainer
     private bool areScalesSet;
     private Vector3 initScale = Vector3.One;
     private Vector3 scaleValue;
-    private readonly SerialDisposable disp = new();
+    // one listener of the taps for the crate's whole life, however often it is lent: a showing only opens it to a tap
+    private IDisposable? taps;
+    private bool acceptsTap;
     private int pulse;
 
     public EcsPackedEntityWithWorld DropEntity => dropEntity;
 
-    public bool AcceptsTap => disp.Disposable != null;
+    public bool AcceptsTap => acceptsTap;
 
     public void Init(EcsPackedEntityWithWorld dropEntity)
     {
@@ -55,10 +57,21 @@ public sealed class AirDropItem : BaseContainer
             }
             else spriteRenderer.LocalScale = initScale;
         }
-        disp.Disposable = pointerEvents?.onClick.Subscribe(this, static (_, self) => self.DropClickEvent());
+        ListenToTaps();
+        acceptsTap = taps != null;
         if (dropEntity.Has<Position>()) Transform.Position = dropEntity.Get<Position>().WorldPosition;
         CastNarrativeEvent();
         StartPickAnimation();
+    }
+
+    // a crate never asks for a save, so it keeps no listener of the screen's changes (a pooled crate's first showing made one)
+    protected override void Start()
+    {
+    }
+
+    private void ListenToTaps()
+    {
+        if (taps == null && pointerEvents != null) taps = pointerEvents.onClick.Subscribe(this, static (_, self) => self.DropClickEvent());
     }
 
     /// <summary>The same as a tap.</summary>
@@ -66,8 +79,8 @@ public sealed class AirDropItem : BaseContainer
 
     public void DropClickEvent()
     {
-        if (disp.Disposable == null) return;
-        disp.Disposable = null;
+        if (!acceptsTap) return;
+        acceptsTap = false;
         if (!dropEntity.EntityCheck()) return;
         var armiesState = Services.GameState?.armiesState;
         dropEntity.Get<Armies>().Init(armiesState?.PlayerArmy, armiesState?.EnemyArmy);
@@ -145,18 +158,48 @@ public sealed class AirDropItem : BaseContainer
         if (of == pulse) NextStep();
     }
 
+    /// <summary>
+    /// The listener of its taps and its pulse's two tweens (ended until it first pulses) made with the crate, so that its
+    /// first showing in a battle makes nothing; the tweens are those its pulse would make, from the picture's scale now.
+    /// </summary>
+    public void Prepare()
+    {
+        ListenToTaps();
+        var target = spriteRenderer;
+        if (target == null || target.SceneObject.IsDestroyed || grow != null) return;
+        if (!areScalesSet)
+        {
+            initScale = target.LocalScale;
+            scaleValue = initScale * 1.2f;
+            areScalesSet = true;
+        }
+        grow = Ended(scaleValue);
+        shrink = Ended(initScale);
+    }
+
+    private Tweener<Vector3> Ended(Vector3 value)
+    {
+        var tween = Made(value);
+        tween.Kill();
+        tween.OnKill(tweenEnded!);
+        return tween;
+    }
+
+    private Tweener<Vector3> Made(Vector3 value)
+    {
+        readScale ??= () => spriteRenderer!.LocalScale;
+        writeScale ??= v => spriteRenderer!.LocalScale = v;
+        tweenEnded ??= () => StepEnded(running);
+        return Tween.To(readScale, writeScale, value, duration).SetTarget(spriteRenderer!);
+    }
+
     /// <summary>The picture's scale tweened to the value, false when there is no picture to tween.</summary>
     private bool Scale(ref Tweener<Vector3>? tween, Vector3 value)
     {
         var target = spriteRenderer;
         if (target == null || target.SceneObject.IsDestroyed) return false;
         if (tween == null || tween.Target != target || tween.EndValue != value || tween.Duration != duration)
-        {
-            readScale ??= () => spriteRenderer!.LocalScale;
-            writeScale ??= v => spriteRenderer!.LocalScale = v;
-            tweenEnded ??= () => StepEnded(running);
-            tween = Tween.To(readScale, writeScale, value, duration).SetTarget(target).OnKill(tweenEnded);
-        }
+            tween = Made(value).OnKill(tweenEnded!);
         else tween.Restart();
         current = tween;
         return true;
@@ -165,7 +208,9 @@ public sealed class AirDropItem : BaseContainer
     protected override void OnDestroy()
     {
         StopPickAnimation();
-        disp.Dispose();
+        acceptsTap = false;
+        taps?.Dispose();
+        taps = null;
         base.OnDestroy();
     }
 }

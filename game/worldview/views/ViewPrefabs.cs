@@ -237,6 +237,7 @@ public static class ViewPrefabs
         image.PreserveAspect = true;
         item.spriteRenderer = pick.Transform;
         item.pointerEvents = pick.SceneObject.AddComponent<PointerEvents>();
+        item.Prepare();
         return so;
     }
 

@@ -55,6 +55,54 @@ public sealed class EffectRequestTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Requests of two kinds by turns on one entity, as a unit stunned and burning: each record changes kind. After the
+    /// fight's prewarm even the first ones make nothing; without it, once each kind's box came back.
+    /// </summary>
+    [Theory]
+    [InlineData(EffectType.Self, false)]
+    [InlineData(EffectType.Debuff, false)]
+    [InlineData(EffectType.Debuff, true)]
+    public void Requests_whose_kind_changes_from_one_to_the_next_carry_their_values_without_allocating(EffectType type, bool prewarmed)
+    {
+        var caster = w.Unit(false, 0f);
+        var skill = w.Skill(caster);
+        const int rounds = 8;
+        var burns = new DamageOnTime[rounds];
+        var stuns = new Stun[rounds];
+        void Round(int r)
+        {
+            EffectViews.Raise<DamageOnTimeAffectedView, DamageOnTime>(caster, type, skill, Dot(r), r);
+            burns[r] = Take(caster);
+            EffectViews.Raise<StunnedView, Stun>(caster, type, skill, new Stun { chance = 1f, duration = 0.5f * r }, r);
+            var data = caster.Get<StunnedView>().Data!;
+            stuns[r] = (Stun)data.skillEffect!;
+            EffectViews.Release(data);
+            caster.Del<StunnedView>();
+        }
+        int warm = 2;
+        if (prewarmed)
+        {
+            // the views' first requests of the kinds, as in a fight's first frames: the request components' pools made
+            caster.Get<DamageOnTimeAffectedView>();
+            caster.Get<StunnedView>();
+            caster.Del<DamageOnTimeAffectedView>();
+            caster.Del<StunnedView>();
+            Tarnwick.Game.Battle.BattleScratch.Prewarm(16);
+            warm = 0;
+        }
+        for (int r = 0; r < warm; r++) Round(r);
+        long start = ThreadAllocations.Start();
+        for (int r = warm; r < rounds; r++) Round(r);
+        // the box a record let go of comes back to the next record of its kind (80 B a request when each was new)
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        for (int r = 0; r < rounds; r++)
+        {
+            Assert.Equal(Dot(r).duration, burns[r].duration);
+            Assert.Equal(0.5f * r, stuns[r].duration);
+        }
+    }
+
     [Fact]
     public void Values_a_view_keeps_past_its_request_stay_as_they_were_when_the_record_is_raised_again()
     {

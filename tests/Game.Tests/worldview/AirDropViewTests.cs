@@ -136,6 +136,48 @@ public class AirDropViewTests
         Assert.Equal(0, bytes);
     }
 
+    /// <summary>A crate's first showing in a battle and a later one: shown, pulsing and tapped, each makes nothing.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_crate_is_shown_pulses_and_takes_its_tap_without_allocating(bool lentBefore)
+    {
+        using var w = new ViewTestWorld();
+        w.Pools(1);
+        var pool = (Tarnwick.Game.Worldview.Pools.AssetReferencePool<Engine.Core.SceneObject>)w.Views.PoolManager.Pools[ViewPrefabs.ManaDrop];
+        var item = pool.Idle.Single().GetComponent<AirDropItem>()!;
+        var rest = item.spriteRenderer!.LocalScale;
+        // the battle's first drop of another kind: the drops' components and their timers are known to the world
+        Show(w, Dropped(w, Data(DropType.Rage, destroy: 60f)));
+        if (lentBefore) Show(w, Dropped(w, Data(DropType.Mana, destroy: 60f)));
+        var drop = Dropped(w, Data(DropType.Mana, destroy: 60f));
+        long start = ThreadAllocations.Start();
+        w.Frame();
+        int pulses = Pulses(w, item, rest, 60);
+        bool shown = ReferenceEquals(item, drop.Get<AirDropView>().item) && item.AcceptsTap;
+        item.Click();
+        w.Frame();
+        long bytes = ThreadAllocations.Since(start);
+        Assert.True(shown);
+        Assert.InRange(pulses, 1, 3);
+        Assert.False(item.AcceptsTap);
+        Assert.False(drop.Has<AirDropView>());
+        Assert.False(item.SceneObject.ActiveSelf);
+        // its tweens are made with it and the listener of its taps is its own for its life (about 500 B at a first
+        // showing and 120 B at each later one when each showing made its own)
+        Assert.Equal(0, bytes);
+    }
+
+    // a drop shown, pulsing for two seconds and tapped
+    private static void Show(ViewTestWorld w, EcsPackedEntityWithWorld drop)
+    {
+        w.Frame();
+        var item = drop.Get<AirDropView>().item!;
+        w.Seconds(2f);
+        item.Click();
+        w.Frame();
+    }
+
     /// <summary>
     /// The pulse started again while it runs (in its growth, its hold, its way back, its pause) goes on as one pulse a
     /// second, not two interleaved.
