@@ -282,8 +282,7 @@ public static class LocalizationManager
     /// <summary>The host's when it imposes one, else the remembered choice when a source has it, else the device's language, else the first source's first enabled language.</summary>
     private static void SelectStartLanguage()
     {
-        string remembered = Prefs.GetString(LanguagePreference, string.Empty);
-        string?[] candidates = [ForcedLanguage, remembered, currentLanguage, DeviceLanguage];
+        string?[] candidates = StartCandidates();
         for (int c = 0; c < candidates.Length; c++)
         {
             string? candidate = candidates[c];
@@ -306,6 +305,24 @@ public static class LocalizationManager
             currentLanguageCode = enabled.Code;
             return;
         }
+    }
+
+    private static string?[] StartCandidates() => [ForcedLanguage, Prefs.GetString(LanguagePreference, string.Empty), currentLanguage, DeviceLanguage];
+
+    /// <summary>
+    /// The term's text from <paramref name="source"/> alone, in the language the start would pick from it: for a
+    /// screen shown before the sources are installed. False when the source has no such language or term.
+    /// </summary>
+    public static bool TryGetStartTranslation(LanguageSource source, string term, out string text)
+    {
+        foreach (string? candidate in StartCandidates())
+        {
+            if (string.IsNullOrEmpty(candidate)) continue;
+            int index = source.GetLanguageIndex(candidate);
+            if (index >= 0) return source.TryGetTranslation(term, index, out text);
+        }
+        text = string.Empty;
+        return false;
     }
 
     /// <summary>Back to no sources and no language (a host's teardown).</summary>

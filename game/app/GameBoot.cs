@@ -71,7 +71,6 @@ public static class GameBoot
     {
         var holder = new SceneObject("Splash", parent);
         holder.AddComponent<Canvas>().SortingOrder = -100;
-        holder.AddComponent<BootSplash>();
         var backdrop = RectTransform.Create("backdrop", holder);
         backdrop.Stretch();
         backdrop.SceneObject.AddComponent<Engine.Ui.Image>().Color = new Engine.Rendering.Color(0.05f, 0.06f, 0.08f);
@@ -89,6 +88,7 @@ public static class GameBoot
         loading.FontSize = 28;
         loading.Alignment = TextAnchor.MiddleCenter;
         loading.Color = new Engine.Rendering.Color(0.7f, 0.72f, 0.78f);
+        holder.AddComponent<BootSplash>().status = loading;
     }
 
     private static void BuildCore(Scene scene)

@@ -220,6 +220,28 @@ public class BootTests
         }
     }
 
+    [Theory]
+    [InlineData("Russian", "Загрузка…", "English", "Loading…")]
+    [InlineData("English", "Loading…", "Russian", "Загрузка…")]
+    public void The_boot_splash_reads_in_the_start_language_from_its_first_frames_and_follows_a_change(string start, string loading, string other, string otherLoading)
+    {
+        using var boot = new Boot();
+        Engine.Localization.LocalizationManager.ForcedLanguage = start;
+        boot.Start();
+        Assert.True(boot.StepUntil(() => SceneObject.FindObjectOfType<BootSplash>() != null));
+        boot.Host.Step(2);
+        var status = SceneObject.FindObjectOfType<BootSplash>()!.SceneObject.FindChild("status")!.GetComponent<Text>()!;
+        Assert.False(boot.Logged("App core loaded"));
+        Assert.Equal(loading, status.Value);
+
+        Assert.True(boot.StepUntil(() => boot.Logged("Localization: the game starts in " + start)));
+        boot.Host.Step(1);
+        Assert.Equal(loading, status.Value);
+
+        Engine.Localization.LocalizationManager.CurrentLanguage = other;
+        Assert.Equal(otherLoading, status.Value);
+    }
+
     [Fact]
     public void The_core_scene_loads_only_after_the_fader_has_waited()
     {
