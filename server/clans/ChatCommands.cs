@@ -294,16 +294,20 @@ public sealed class ChatCommands
         return Envelope.Ok(new JsonObject { ["sent_successful"] = (sent ?? true) && taken });
     }
 
-    // One clan chat send (a line or a sticker) per interval and player, taken by a conditional upsert as the global
-    // chat's is, so sends raced over several instances cannot both pass; the request's token marks the send it took.
+    // A player's clan chat sends (lines and stickers) counted in a window of the interval from its first, taken by a
+    // conditional upsert as the global chat's is, so sends raced over several instances cannot pass the count; a few
+    // quick lines fit (the clock counts whole seconds), a flood does not. The request's token marks the send it took.
     private const string TakeClanSendSql =
-        "INSERT INTO clan_chat_senders (player_id, sent_at, token) VALUES (@playerId, @now, @token) " +
-        "ON CONFLICT (player_id) DO UPDATE SET sent_at = excluded.sent_at, token = excluded.token WHERE clan_chat_senders.sent_at <= @cutoff";
+        "INSERT INTO clan_chat_senders (player_id, sent_at, sends, token) VALUES (@playerId, @now, 1, @token) " +
+        "ON CONFLICT (player_id) DO UPDATE SET " +
+        "sent_at = CASE WHEN clan_chat_senders.sent_at <= @cutoff THEN excluded.sent_at ELSE clan_chat_senders.sent_at END, " +
+        "sends = CASE WHEN clan_chat_senders.sent_at <= @cutoff THEN 1 ELSE clan_chat_senders.sends + 1 END, token = excluded.token " +
+        "WHERE clan_chat_senders.sent_at <= @cutoff OR clan_chat_senders.sends < @most";
 
     private const string SendTaken = "EXISTS (SELECT 1 FROM clan_chat_senders WHERE player_id = @playerId AND token = @token)";
 
     private static object TakeClanSend(ClanRequest r, string playerId, string token) =>
-        new { playerId, now = r.Now, cutoff = r.Now - r.Clans.ClanSendIntervalSeconds, token };
+        new { playerId, now = r.Now, cutoff = r.Now - r.Clans.ClanSendIntervalSeconds, most = r.Clans.ClanSendsPerInterval, token };
 
     // the sender's clan (a member's, not an applicant's), nickname (none as empty) and the items its clan's timeline holds
     private const string SenderSql =

@@ -283,5 +283,7 @@ public static class ClanSchema
         new(16, "SELECT 1", JoinTokenStands),
         // Each player's last clan chat send and the request that took it.
         new(17, "CREATE TABLE clan_chat_senders (player_id TEXT PRIMARY KEY, sent_at BIGINT NOT NULL, token TEXT NOT NULL)"),
+        // The sends counted in the window that starts at sent_at: a row written before it counts its one send.
+        new(18, "ALTER TABLE clan_chat_senders ADD COLUMN sends BIGINT NOT NULL DEFAULT 1"),
     ];
 }

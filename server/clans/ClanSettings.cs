@@ -62,8 +62,11 @@ public sealed class ClanSettings
     /// <summary>Seconds between two global chat sends of one player (texts and clan advertisements alike).</summary>
     public long GlobalSendIntervalSeconds { get; set; } = 30;
 
-    /// <summary>Seconds between two clan chat sends of one player (texts and stickers alike): a bound a typing member never meets.</summary>
-    public long ClanSendIntervalSeconds { get; set; } = 1;
+    /// <summary>The window of a player's clan chat sends (texts and stickers alike), from its first send; 0 switches the count off.</summary>
+    public long ClanSendIntervalSeconds { get; set; } = 5;
+
+    /// <summary>Clan chat sends one player may make in a window: a few quick lines of a typing member fit, a flood does not.</summary>
+    public long ClanSendsPerInterval { get; set; } = 5;
 
     /// <summary>Timeline items a clan keeps; older ones are dropped as new ones arrive (a quote of one reads id 0).</summary>
     public int TimelineKeep { get; set; } = 2000;
@@ -118,6 +121,7 @@ public sealed class ClanSettings
     {
         if (Capacity < 1 || PageSize < 1 || MaxPage < 1) return "Clans:Capacity, Clans:PageSize and Clans:MaxPage must be at least 1";
         if (!double.IsFinite(DonationMultiplier) || DonationMultiplier < 0) return "Clans:DonationMultiplier must be a number not below 0";
+        if (ClanSendsPerInterval < 1) return "Clans:ClanSendsPerInterval must be at least 1";
         return ServerSettings.FirstNegative(("Clans:MaxMessageLength", MaxMessageLength), ("Clans:MaxDescriptionLength", MaxDescriptionLength),
             ("Clans:IconCount", IconCount), ("Clans:ScoreSpacingSeconds", ScoreSpacingSeconds), ("Clans:PingCooldownSeconds", PingCooldownSeconds),
             ("Clans:PingsPerHour", PingsPerHour), ("Clans:RequestLifetimeSeconds", RequestLifetimeSeconds), ("Clans:DonationsPerRequest", DonationsPerRequest),

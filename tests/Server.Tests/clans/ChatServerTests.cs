@@ -61,7 +61,7 @@ public sealed class ChatServerTests : ServerTestBase
     [StoreCases(TestServers.Postgres)]
     public async Task A_clan_chat_send_within_the_interval_of_the_senders_last_reads_false_and_posts_nothing(string kind)
     {
-        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["Clans:ClanSendIntervalSeconds"] = "5" });
+        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["Clans:ClanSendIntervalSeconds"] = "5", ["Clans:ClanSendsPerInterval"] = "1" });
         ClanClient ann = await MemberAsync(server, "ann"), ben = await MemberAsync(server, "ben");
         string clan = await ClanAsync(ann, "Spaced", ben);
         Assert.True((bool)(await SayAsync(ann, "first"))["sent_successful"]);
@@ -285,6 +285,50 @@ public sealed class ChatServerTests : ServerTestBase
         Assert.Equal(new[] { "m19", "m18", "m17" }, Texts(await PageAsync(ann, clan)));
 
         static string[] Texts(Answer page) => Items(page).Select(item => (string?)item!["info"]!["message"] ?? "").ToArray();
+    }
+
+    /// <summary>
+    /// A member who sends a few short lines in one second (the server's clock counts whole seconds) was told each line
+    /// after the first was not sent; the window's count lets them through and still stops a flood, on a database whose
+    /// senders were written before the count too (a row of then counts its one send).
+    /// </summary>
+    public static TheoryData<string, bool> KindsAndUpgrades()
+    {
+        var cases = new TheoryData<string, bool>();
+        foreach (string kind in StoreCasesAttribute.KindsHere()) { cases.Add(kind, false); cases.Add(kind, true); }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(KindsAndUpgrades))]
+    public async Task A_few_quick_clan_chat_lines_pass_at_the_defaults_and_a_flood_reads_false(string kind, bool upgraded)
+    {
+        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["Clans:ClanSendIntervalSeconds"] = new ClanSettings().ClanSendIntervalSeconds.ToString(CultureInfo.InvariantCulture) });
+        ClanClient ann = await MemberAsync(server, "ann"), ben = await MemberAsync(server, "ben");
+        string clan = await ClanAsync(ann, "Chatty", ben);
+        Assert.True((bool)(await SayAsync(ann, "hi"))["sent_successful"]);
+        if (upgraded)
+        {
+            // the senders' table as the build before the count left it, its row of ann's line standing
+            var store = server.App.Services.GetRequiredService<IGameStore>();
+            await store.RunAsync(true, async s =>
+            {
+                await s.ExecuteAsync("ALTER TABLE clan_chat_senders DROP COLUMN sends");
+                return await s.ExecuteAsync("DELETE FROM schema_migrations WHERE module = @m AND version = 18", new { m = ClanModule.ModuleName });
+            });
+            await store.MigrateAsync(server.App.Services.GetServices<IServerModule>().ToList());
+        }
+
+        var quick = new List<bool> { (bool)(await SayAsync(ann, "all"))["sent_successful"], (bool)(await StickerAsync(ann, "pack1.smile_02"))["successful"] };
+        for (int i = 0; i < 3; i++) quick.Add((bool)(await SayAsync(ann, "line " + i))["sent_successful"]);
+        Assert.Equal(new[] { true, true, true, true, false }, quick);
+        Assert.True((bool)(await SayAsync(ben, "calm down"))["sent_successful"]);
+        servers.Clock.Advance(5);
+        Assert.True((bool)(await SayAsync(ann, "sorry"))["sent_successful"]);
+
+        var lines = Items(await PageAsync(ben, clan)).Where(i => i!["type"]!.GetValue<long>() is ClanRoles.ItemMessage or ChatCommands.ItemSticker)
+            .Select(i => (string)i!["info"]![i["type"]!.GetValue<long>() == ChatCommands.ItemSticker ? "sticker_id" : "message"]!);
+        Assert.Equal(new[] { "sorry", "calm down", "line 1", "line 0", "pack1.smile_02", "all", "hi" }, lines);
     }
 
     [Theory]
