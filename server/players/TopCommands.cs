@@ -30,6 +30,7 @@ public static class TopCommands
         string? country = ctx.Form["country"];
         if (country?.Length > 8) throw new CommandRefusal(ServerError.InvalidField, "country too long");
         if (string.IsNullOrEmpty(country)) country = null;
+        var scope = country == null ? Scope.World : country == UnknownCountry ? Scope.Unknown : Scope.Country;
         int page = ctx.Form.Has("page") ? ctx.RequireInt("page") : 0;
         if (page is < 0 or > MaxPage) throw new CommandRefusal(ServerError.InvalidField, "page out of range");
         long today = ctx.Now / 86400;
@@ -40,7 +41,7 @@ public static class TopCommands
             "daily" => today,
             _ => throw new CommandRefusal(ServerError.InvalidField, "type must be all_time, weekly or daily"),
         };
-        int textIndex = (type == "all_time" ? 2 : 0) + (country != null ? 1 : 0);
+        int textIndex = (type == "all_time" ? 3 : 0) + (int)scope;
         var key = new PageKey(textIndex, country, fromDay, First(page));
         async Task<(List<TopRow>, TopRow)> ReadAsync(StoreSession s)
         {
@@ -97,20 +98,35 @@ public static class TopCommands
     /// <summary>Pages count from 1, as the clans' leaderboards ask; no page (0) is the first as well. The rows skipped, in pages.</summary>
     private static int First(int page) => Math.Max(page - 1, 0);
 
-    // Each top's two statements, built once: by window (timed, all time) and with or without the country. The
+    /// <summary>The country the clients ask for a player who named none; the players stored without one are on its board.</summary>
+    public const string UnknownCountry = "unk";
+
+    /// <summary>Whose board: every player's, one country's, or that of the players of no country.</summary>
+    private enum Scope { World, Country, Unknown }
+
+    // Each top's statements, built once: by window (timed, all time) and by scope (world, country, no country). The
     // page's size is written into the text: a LIMIT given as a parameter is planned again on every run.
     // PostgreSQL takes the offset from a subquery: given as a bare parameter, the planner weighed each run's own offset
     // and kept planning the page afresh (0.1-0.15 ms a run under load) for the same index walk one kept plan makes.
     private static readonly (string Page, string PostgresPage, string Own)[] Texts = [.. from allTime in (bool[])[false, true]
-        from byCountry in (bool[])[false, true]
-        let scores = ScoresSql(allTime, byCountry)
+        from scope in (Scope[])[Scope.World, Scope.Country, Scope.Unknown]
+        let scores = ScoresSql(allTime, scope)
         let page = $"SELECT player_id, score FROM ({scores}) t ORDER BY score DESC, player_id LIMIT {PageSize} OFFSET "
-        select (page + "@offset", page + "(SELECT @offset)", OwnSql(allTime, byCountry, scores))];
+        select (page + "@offset", page + "(SELECT @offset)", OwnSql(allTime, scope, scores))];
+
+    // A player who never named a country is stored without one (none or the empty text), one who picked the unknown
+    // flag with its code: all of them are the players of no country.
+    private static string InScope(string alias, Scope scope) => scope switch
+    {
+        Scope.Country => $" AND {alias}.country = @country",
+        Scope.Unknown => $" AND ({alias}.country IS NULL OR {alias}.country = '' OR {alias}.country = '{UnknownCountry}')",
+        _ => "",
+    };
 
     // Constant SQL texts only; the country and the window are parameters.
-    private static string ScoresSql(bool allTime, bool byCountry)
+    private static string ScoresSql(bool allTime, Scope scope)
     {
-        string countryClause = byCountry ? " AND p.country = @country" : "";
+        string countryClause = InScope("p", scope);
         return allTime
             ? "SELECT p.id AS player_id, p.score AS score FROM players p WHERE p.is_bot = 0 AND p.score > 0" + countryClause
             : "SELECT p.id AS player_id, SUM(d.gain) AS score FROM score_days d JOIN players p ON p.id = d.player_id " +
@@ -120,16 +136,17 @@ public static class TopCommands
     // The player's own score (none counts as 0) and the players ahead of it, in one statement: the count reads the
     // score from the row beside it, not from a second statement given the first one's answer. The all-time top
     // counts them from the kept counts of the ranked players (PlayerRanks), which do not grow with the players ahead.
-    private static string OwnSql(bool allTime, bool byCountry, string scores)
+    private static string OwnSql(bool allTime, Scope scope, string scores)
     {
         // LIMIT keeps the score a row of its own: merged into the outer query, PostgreSQL looked it up again at every use
         string own = $"(SELECT COALESCE((SELECT score FROM ({scores}) t WHERE player_id = @id), 0) AS own LIMIT 1) o";
-        string where = "FROM players p WHERE p.is_bot = 0" + (byCountry ? " AND p.country = @country" : "");
-        string ahead = allTime ? PlayerRanks.AheadSql("o.own", where)
+        string where = "FROM players p WHERE p.is_bot = 0" + InScope("p", scope);
+        // the kept counts have a scope per named country only: the players of no country are counted on their board
+        string ahead = allTime && scope != Scope.Unknown ? PlayerRanks.AheadSql("o.own", where)
             : $"(SELECT COUNT(*) FROM ({scores}) t WHERE t.score > o.own OR (t.score = o.own AND t.player_id < @id))";
-        if (!byCountry) return $"SELECT o.own AS score, {ahead} AS ahead FROM {own}";
+        if (scope == Scope.World) return $"SELECT o.own AS score, {ahead} AS ahead FROM {own}";
         // a reader of another country (or none) has no place there: the players ahead are not counted only to be dropped
-        string inside = "(SELECT CAST(CASE WHEN EXISTS (SELECT 1 FROM players m WHERE m.id = @id AND m.country = @country) THEN 1 ELSE 0 END AS BIGINT) AS inside) i";
+        string inside = $"(SELECT CAST(CASE WHEN EXISTS (SELECT 1 FROM players m WHERE m.id = @id{InScope("m", scope)}) THEN 1 ELSE 0 END AS BIGINT) AS inside) i";
         return $"SELECT o.own AS score, CASE WHEN i.inside = 1 THEN {ahead} ELSE 0 END AS ahead, i.inside AS inside FROM {own}, {inside}";
     }
 

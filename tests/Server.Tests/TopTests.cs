@@ -116,6 +116,32 @@ public sealed class TopTests : ServerTestBase
         }
     }
 
+    /// <summary>The clients ask the board of "unk" for a player who named no country: it holds every player of none.</summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task The_unknown_country_board_holds_the_players_stored_without_a_country_in_every_window(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var unnamed = await PlayerAsync(server, "unnamed", "10");
+        var picked = await PlayerAsync(server, "picked", "7");
+        Assert.True((await picked.UpdateAsync("7", ("Player[country]", "unk"))).Ok);
+        var named = await PlayerAsync(server, "named", "20");
+        Assert.True((await named.UpdateAsync("20", ("Player[country]", "RU"))).Ok);
+        var lowest = await PlayerAsync(server, "lowest", "3");
+
+        foreach (string type in (string[])["all_time", "weekly", "daily"])
+        {
+            var top = await lowest.TopAsync(type, 1, "unk");
+            Assert.Equal([(unnamed.Id, 10.0), (picked.Id, 7.0), (lowest.Id, 3.0)], Rows(top));
+            Assert.Equal(3, top.Long("player_stat.place"));
+            Assert.Equal(3.0, (double)top["player_stat.score"]);
+            Assert.Equal(2, (await picked.TopAsync(type, 1, "unk")).Long("player_stat.place"));
+            Assert.Equal(0, (await named.TopAsync(type, 1, "unk")).Long("player_stat.place"));
+            Assert.Equal([(named.Id, 20.0)], Rows(await lowest.TopAsync(type, 1, "RU")));
+        }
+    }
+
     /// <summary>A country's board pages by its own rows: places run on across pages, an insider's own place is its row's, an outsider has none on any page.</summary>
     [Theory]
     [StoreCases(TestServers.Sqlite)]
