@@ -156,8 +156,14 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
 
     public bool GetBoolean(string key, bool defaultValue = false) => Read(key, defaultValue);
 
-    public string? GetString(string key, string? defaultValue = null) =>
-        root[key] is JValue { Type: not JTokenType.Null } v ? v.ToString() : defaultValue;
+    /// <summary>A value of any plain kind reads as its text; a list or an object is damage, reported as any other member's.</summary>
+    public string? GetString(string key, string? defaultValue = null)
+    {
+        JToken? saved = root[key];
+        if (saved is JValue { Type: not JTokenType.Null } v) return v.ToString();
+        if (saved is JContainer) ReportWrongKind(saved, "a text");
+        return defaultValue;
+    }
 
     /// <summary>
     /// The live node under the key (changing it changes the root), or the default when absent or of another kind.
