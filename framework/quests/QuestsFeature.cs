@@ -218,8 +218,15 @@ public class QuestsFeature : Feature, ICoreSaveable
     public void CheckTimeBlocks()
     {
         List<string?>? replaced = null;
-        for (int i = 0; i < questsBlocks.Count; i++)
-            if (questsBlocks[i] is IQuestTimeBlock && CheckQuest(questsBlocks[i])) (replaced ??= new List<string?>()).Add(questsBlocks[^1].Id);
+        // a replaced block leaves its place and its fresh one joins the end: the walk stays on the place
+        // (the next block has moved into it) and stops before the blocks this tick added
+        int toCheck = questsBlocks.Count;
+        for (int i = 0; toCheck > 0; toCheck--)
+        {
+            var block = questsBlocks[i];
+            if (block is IQuestTimeBlock && CheckQuest(block)) (replaced ??= new List<string?>()).Add(block.Id);
+            if (i < questsBlocks.Count && ReferenceEquals(questsBlocks[i], block)) i++;
+        }
         if (replaced != null) OnCheckTimerUpdated?.Invoke(replaced);
     }
 

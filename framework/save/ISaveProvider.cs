@@ -28,7 +28,8 @@ public interface ISaveProvider
     /// <summary>
     /// Called once the game has read its sections from the loaded save, with the sections that
     /// failed (none when it read cleanly). Only a cleanly read save becomes the last good copy;
-    /// a provider without files to keep does nothing.
+    /// a later call, for what was read after the start, marks the session's saves with its names.
+    /// A provider without files to keep does nothing.
     /// </summary>
     void CompleteLoad(IEnumerable<string>? failedSections)
     {

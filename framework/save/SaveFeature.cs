@@ -375,11 +375,17 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     /// The game has read its sections from the loaded save, naming those that failed. A local save
     /// that loaded without a failed section becomes the last good copy
     /// (<see cref="SavePathProvider.LastValidatedName"/>); one with a failed section is kept aside
-    /// and the last good copy stays as it was. Only the first call counts.
+    /// and the last good copy stays as it was. The first call settles the copies; a later one (a section the
+    /// game reads after its start) adds its names to the fault mark of the session's saves.
     /// </summary>
     public void CompleteLoad(IEnumerable<string>? failedGameSections)
     {
-        if (loadCompleted) return;
+        if (loadCompleted)
+        {
+            foreach (string name in failedGameSections ?? [])
+                if (faultMark.Count < MaxFaultNames && !faultMark.Contains(name)) faultMark.Add(name);
+            return;
+        }
         loadCompleted = true;
         if (failedGameSections != null) failedSections.AddRange(failedGameSections);
         // What a faulted read gave (defaults) is no proof of the player's progress: the session's saves say so,

@@ -84,6 +84,8 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
         if (failedSections.Contains(field)) return;
         failedSections.Add(field);
         Tarnwick.GameCore.Kernel.Logger.Warning(LogTag, $"The saved value {field} is unreadable ({reason}); it reads its default");
+        // what is read after the start (the narrative's entry) still marks the session's saves
+        if (loadCompleted) provider?.CompleteLoad([field]);
     }
 
     /// <summary>
@@ -108,8 +110,13 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
     /// the last good copy. Content documents that failed count too: entries of the save that name
     /// what they held may not have been read, so the save they came from is not the proof of a good copy.
     /// </summary>
-    public void CompleteLoad(IEnumerable<string>? failedDocuments = null) =>
+    public void CompleteLoad(IEnumerable<string>? failedDocuments = null)
+    {
         provider?.CompleteLoad(failedSections.Concat(failedDocuments?.Select(d => "content " + d) ?? []).ToList());
+        loadCompleted = provider != null;
+    }
+
+    private bool loadCompleted;
 
     /// <summary>Reads the saved root (an empty object when there is none) and the first start time.</summary>
     public void Init(JObject? savedRoot = null)
@@ -156,8 +163,14 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
 
     public bool GetBoolean(string key, bool defaultValue = false) => Read(key, defaultValue);
 
-    public string? GetString(string key, string? defaultValue = null) =>
-        root[key] is JValue { Type: not JTokenType.Null } v ? v.ToString() : defaultValue;
+    /// <summary>A value of any plain kind reads as its text; a list or an object is damage, reported as any other member's.</summary>
+    public string? GetString(string key, string? defaultValue = null)
+    {
+        JToken? saved = root[key];
+        if (saved is JValue { Type: not JTokenType.Null } v) return v.ToString();
+        if (saved is JContainer) ReportWrongKind(saved, "a text");
+        return defaultValue;
+    }
 
     /// <summary>
     /// The live node under the key (changing it changes the root), or the default when absent or of another kind.
@@ -223,11 +236,17 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
     {
         string? path = PathInRoot(token);
         if (path == null) return;
-        string shown = token is JValue { Type: JTokenType.Integer or JTokenType.Float or JTokenType.Boolean } v
+        ReportUnreadable(path, $"{Shown(token)}, not {expected}");
+    }
+
+    /// <summary>A member of another entry of the save (the narrative's own), named under the entry, that does not read as <paramref name="expected"/>.</summary>
+    public void ReportWrongKind(string entry, JToken token, Type expected) =>
+        ReportUnreadable(entry + "." + token.Path, $"{Shown(token)}, not {Expected(expected)}");
+
+    private static string Shown(JToken token) =>
+        token is JValue { Type: JTokenType.Integer or JTokenType.Float or JTokenType.Boolean } v
             ? SaveShape.Describe(token) + " " + v.ToString(System.Globalization.CultureInfo.InvariantCulture)
             : SaveShape.Describe(token);
-        ReportUnreadable(path, $"{shown}, not {expected}");
-    }
 
     private string? PathInRoot(JToken token)
     {

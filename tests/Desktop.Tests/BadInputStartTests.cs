@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 using Engine.Tests.Platform;
 using Newtonsoft.Json.Linq;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Narrative.Runtime;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Composition;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
@@ -194,6 +195,22 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
 
         AssertStartedAndKept(run, $"The saved value {field} is unreadable");
         Assert.True(File.Exists(run.File("main.state.unreadable")), "the damaged save was not kept aside");
+        Assert.Contains(field, install.Decode(File.ReadAllBytes(run.File("main.state")))[SaveFeature.FaultMarkKey]!.Values<string>());
+    }
+
+    /// <summary>The narrative reads its own entry after the start: a member of the wrong kind there still marks the session's saves.</summary>
+    [Fact]
+    public void A_narrative_member_of_the_wrong_kind_read_after_the_start_marks_the_sessions_saves()
+    {
+        GameInstall.Run run = install.Start(data => install.EditSave(data, document =>
+        {
+            var entry = (JObject)((JArray)document["gm"]!["save"]!).First(s => (string?)s["key"] == NarrativeSaveKeys.state)["data"]!;
+            entry[NarrativeSaveKeys.graphs]![0]![NarrativeSaveKeys.completedKey] = "yes";
+        }));
+
+        string field = $"{NarrativeSaveKeys.state}.{NarrativeSaveKeys.graphs}[0].{NarrativeSaveKeys.completedKey}";
+        Assert.True(run.Started, run.ToString());
+        Assert.Contains($"The saved value {field} is unreadable", run.Log);
         Assert.Contains(field, install.Decode(File.ReadAllBytes(run.File("main.state")))[SaveFeature.FaultMarkKey]!.Values<string>());
     }
 

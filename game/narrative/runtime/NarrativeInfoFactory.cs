@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Tarnwick.Game.Narrative.Model;
+using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Narrative.Runtime;
 
@@ -51,18 +52,26 @@ public abstract class NarrativeInfoFactory
         return obj;
     }
 
-    /// <summary>A member that is missing, null or of a kind that does not convert reads its default.</summary>
+    /// <summary>
+    /// A member that is missing or null reads its default; so does one of a kind that does not convert, which the
+    /// narrative never writes: it is reported by its path in the entry, so the default never passes for progress.
+    /// </summary>
     public static T Read<T>(JObject? obj, string key, T fallback)
     {
         var token = obj?[key];
         if (token == null || token.Type == JTokenType.Null) return fallback;
-        try
+        if (token is JValue)
         {
-            return token.ToObject<T>() ?? fallback;
+            try
+            {
+                return token.ToObject<T>() ?? fallback;
+            }
+            catch (Exception e) when (e is FormatException or ArgumentException or Newtonsoft.Json.JsonException or InvalidCastException or OverflowException)
+            {
+                // reported below
+            }
         }
-        catch (Exception e) when (e is FormatException or ArgumentException or Newtonsoft.Json.JsonException or InvalidCastException or OverflowException)
-        {
-            return fallback;
-        }
+        Saves.Instance.ReportWrongKind(NarrativeSaveKeys.state, token, typeof(T));
+        return fallback;
     }
 }

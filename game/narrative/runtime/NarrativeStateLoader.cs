@@ -22,7 +22,8 @@ public abstract class NarrativeStateLoader : ISaveable
         this.factory = factory;
         this.saveManager = saveManager;
         saveManager?.AddSaveable(this);
-        stateObj = saveManager?.GetSaveDataByKey(NarrativeSaveKeys.state)?.Data as JObject ?? new JObject();
+        // a copy of its own, so the paths of its members start at the entry
+        stateObj = (saveManager?.GetSaveDataByKey(NarrativeSaveKeys.state)?.Data as JObject)?.DeepClone() as JObject ?? new JObject();
     }
 
     /// <summary>The section as last read or rebuilt.</summary>

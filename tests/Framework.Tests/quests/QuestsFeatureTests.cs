@@ -146,6 +146,32 @@ public class QuestsFeatureTests
         Assert.Equal(100, f.Feature.GetQuestBlockExpireTime((IQuestTimeBlock)fresh));
     }
 
+    [Fact]
+    public void Packs_whose_periods_end_at_the_same_tick_all_start_afresh_in_that_tick()
+    {
+        var f = new QuestsFixture($$"""
+            { "main_quests": { "quests": [ {{Quest("m")}} ] },
+              "daily_pack": { "random_quests_count": 1, "time_duration": 100, "quests": [ {{Quest("d")}} ] },
+              "week_pack": { "random_quests_count": 1, "time_duration": 100, "quests": [ {{Quest("w")}} ] },
+              "event_quests": { "quests": [ {{Quest("e")}} ] } }
+            """).Start();
+        var old = f.Feature.QuestsBlocks.ToList();
+        var replaced = new List<IReadOnlyList<string?>>();
+        f.Feature.OnCheckTimerUpdated += replaced.Add;
+
+        f.Now += 100;
+        f.Feature.CheckTimeBlocks();
+
+        Assert.Equal(new[] { "daily_pack", "week_pack" }, replaced.Single());
+        foreach (string id in new[] { "daily_pack", "week_pack" })
+        {
+            Assert.DoesNotContain(f.Block(id), old);
+            Assert.Equal(100, f.Feature.GetQuestBlockExpireTime((IQuestTimeBlock)f.Block(id)));
+        }
+        Assert.Contains(f.Block("main_quests"), old);
+        Assert.Contains(f.Block("event_quests"), old);
+    }
+
     [Theory]
     [InlineData("""[ { "type": "gold" }, { "id": "a", "type": "gold" }, { "id": "a", "type": "wave" } ]""", new[] { "at 0 has no id", "\"a\" is given twice" })]
     [InlineData("""[ { "id": "a", "type": "gold" }, { "id": "b", "type": "wave" }, { "id": "c", "type": "fire" } ]""", new string[0])]

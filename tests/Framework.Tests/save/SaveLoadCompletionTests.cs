@@ -59,6 +59,21 @@ public class SaveLoadCompletionTests : IDisposable
     }
 
     [Fact]
+    public void A_section_read_after_the_start_that_failed_marks_the_sessions_saves()
+    {
+        harness.PutLocal(harness.Document(100, mark: 2));
+        SaveFeature feature = harness.Start();
+        feature.SaveManager!.CompleteLoad(null);
+        Assert.Empty(feature.FaultMark);
+
+        feature.SaveManager.CompleteLoad(["nstt.grphs[0].ck"]);
+        feature.SaveManager.CompleteLoad(["nstt.grphs[0].ck"]);
+
+        Assert.Equal(new[] { "nstt.grphs[0].ck" }, feature.FaultMark);
+        Assert.Equal(new[] { "nstt.grphs[0].ck" }, ((JObject)feature.GenerateSave().Data!)[SaveFeature.FaultMarkKey]!.Values<string>());
+    }
+
+    [Fact]
     public void A_feature_section_that_throws_starts_from_its_defaults_and_keeps_the_good_copy()
     {
         harness.PutLocal(harness.Document(100, mark: 2));

@@ -113,6 +113,10 @@ public class SavesTests : IDisposable
         { "text", new JObject { ["a"] = 1 }, "", true },
         { "list", new JArray(1), "1", false },
         { "list", new JObject(), "", true },
+        { "root text", 5, "5", false },
+        { "root text", "", "", false },
+        { "root text", new JArray("a"), "", true },
+        { "root text", new JObject { ["a"] = 1 }, "", true },
     };
 
     /// <summary>A member that reads keeps loading as before; one that reads only as its default is named by its path once.</summary>
@@ -121,18 +125,21 @@ public class SavesTests : IDisposable
     public void A_record_member_that_reads_only_as_its_default_faults_the_read_by_its_path(string reader, JToken saved, string reads, bool faulted)
     {
         var record = new JObject { ["k"] = saved };
-        Saves.Instance.Root["rec"] = new JArray(record);
+        bool atRoot = reader == "root text";
+        if (atRoot) Saves.Instance.Root["k"] = saved.DeepClone();
+        else Saves.Instance.Root["rec"] = new JArray(record);
         string Read() => reader switch
         {
             "whole" => Saves.ReadValue(record, "k", 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
             "flag" => Saves.ReadValue(record, "k", false).ToString(),
             "text" => Saves.ReadValue<string?>(record, "k", null) ?? "",
+            "root text" => Saves.Instance.GetString("k") ?? "",
             _ => string.Join(",", Saves.ReadNode<JArray>(record, "k")?.Values<int>() ?? []),
         };
 
         Assert.Equal(reads, Read());
         Assert.Equal(reads, Read());
-        Assert.Equal(faulted ? new[] { "rec[0].k" } : [], Saves.Instance.FailedSections);
+        Assert.Equal(faulted ? new[] { atRoot ? "k" : "rec[0].k" } : [], Saves.Instance.FailedSections);
     }
 
     [Fact]
