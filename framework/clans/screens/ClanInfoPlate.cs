@@ -34,6 +34,9 @@ public sealed class ClanInfoPlate : Component
     private bool showingRequests;
     private Tarnwick.GameCore.Kernel.Callbacks.Block? onLanguage;
     private bool rewriting;
+    // the shown clan's record: an edit saved into it (its title, its counts) shows at once, whichever page saved it
+    private Clan? followed;
+    private Tarnwick.GameCore.Kernel.Callbacks.Block? onRecordUpdated;
 
     // the places last answered for this clan (kept apart from their texts, which follow the language): a refresh of the counts keeps them shown until the leaderboards answer again
     private string? knownClanId;
@@ -71,6 +74,16 @@ public sealed class ClanInfoPlate : Component
     {
         disposed = true;
         Tarnwick.GameCore.Services.Localization.LocalizationFeature.OnLocalizeEvent -= onLanguage;
+        Follow(null);
+    }
+
+    private void Follow(Clan? clan)
+    {
+        if (ReferenceEquals(clan, followed)) return;
+        if (followed != null) followed.OnUpdated -= onRecordUpdated;
+        followed = clan;
+        onRecordUpdated ??= Rewrite;
+        if (followed != null) followed.OnUpdated += onRecordUpdated;
     }
 
     public void Validate()
@@ -90,9 +103,11 @@ public sealed class ClanInfoPlate : Component
             ClanText.SetPlain(clanPlace, string.Empty);
             placeChange?.SetActive(false);
             knownClanId = null;
+            Follow(null);
             UpdateUnread(state.GlobalChatUnreadedMessageCount);
             return;
         }
+        Follow(clan);
         if (knownClanId != clan.Id)
         {
             knownClanId = clan.Id;

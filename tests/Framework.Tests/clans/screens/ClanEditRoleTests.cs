@@ -149,4 +149,55 @@ public sealed class ClanEditPriceTests : IDisposable
         Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count(command) == 1, 60));
         Assert.Equal("Wolfpack", clans.Server.Last(command)["clan[title]"]);
     }
+
+    /// <summary>
+    /// An edit saved from the clan's page and paid, the editor left (× to the hub, back to the clan's page) while the
+    /// save is on its way: once the server answers, the hub's plate names the clan as saved, without the hub opening again.
+    /// </summary>
+    [Theory]
+    [InlineData("close")]
+    [InlineData("back")]
+    public void A_paid_edit_answered_after_the_editor_closed_shows_on_the_hub_at_once(string how)
+    {
+        const string saved = "{\"successful\":true,\"updated_clan\":{\"id\":\"c7\",\"title\":\"Wolfpack\"}}";
+        clans.AnswerInClan(3, null, ("clan/update", saved));
+        var answer = clans.Server.Reply;
+        string title = "Wolves";
+        // the save waits for the close; once it is answered the server names the clan as saved
+        clans.Server.Hold("clan/update");
+        clans.Server.Reply = call =>
+        {
+            var (status, body) = answer(call);
+            return (status, body.Replace("Wolves", Volatile.Read(ref title), StringComparison.Ordinal));
+        };
+        clans.ConnectQuietly();
+        var alerts = QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Alerts.AlertsFeature>()!;
+        clans.Core.ConfirmPurchase = (amount, confirmed, cancelled) => alerts.AddAlert(Tarnwick.GameCore.Ui.Alerts.PurchaseConfirmationAlert.Question(amount, confirmed, cancelled));
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        Assert.Equal("WOLVES", hub.plate!.title!.Value);
+        ui.Click("ClanHub/Content/Buttons/MyClan");
+        var info = ui.Page<ClanInfoFragment>()!;
+        Assert.True(ui.Kernel.StepUntil(() => info.editButton!.SceneObject.ActiveSelf, 60), "the clan's page offers the edit");
+        ui.Settle();
+        ui.Click("ClanInfoPage/Container/Body/Actions/Edit");
+        ui.Settle();
+        var page = ui.Page<ClanEditFragment>()!;
+
+        ui.Click(Body + "Name/Input");
+        page.nameInput!.inputField!.Text = "Wolfpack";
+        ui.Click(Body + "Save");
+        ui.Settle();
+        ui.Click("YesNoAlert/Content/Ok");
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan/update") == 1, 60), "the save was sent");
+        // the save on its way lets the editor go at once
+        ui.Click("ClanHub/Stack/Bar/" + (how == "close" ? "Close" : "Back"));
+        ui.Settle();
+        Assert.True(page.Disposed, "the editor held its close");
+        Volatile.Write(ref title, "Wolfpack");
+        clans.Server.Release("clan/update");
+        Assert.True(ui.Kernel.StepUntil(() => clans.State.Clan?.Title == "Wolfpack", 60), "the edit was saved");
+        ui.Settle();
+
+        Assert.Equal("WOLFPACK", hub.plate.title.Value);
+    }
 }
