@@ -11,7 +11,10 @@ public class NoDisplayStartTests
 {
     [Theory]
     [InlineData("", "no display is set")]
-    [InlineData(":97531", "the display :97531 does not answer")]
+    // "unix:" keeps the X library on its socket: a bare ":97531" that finds no socket falls back to TCP on this
+    // machine, at a port (6000 + 97531, wrapped) where a test's server of another class may be listening and
+    // holds the connection open.
+    [InlineData("unix:97531", "the display unix:97531 does not answer")]
     public void A_window_start_without_a_display_says_so_and_exits_with_its_code(string display, string said)
     {
         if (!OperatingSystem.IsLinux()) return;
