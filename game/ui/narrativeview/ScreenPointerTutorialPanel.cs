@@ -51,10 +51,51 @@ public sealed class ScreenPointerTutorialPanel : TutorialPanel
 
     private ButtonEffects? TargetEffects => targetTransform is { IsDestroyed: false } t ? t.SceneObject.GetComponent<ButtonEffects>() : null;
 
+    /// <summary>The content is due but the pointed control is faded out: it shows once the control does.</summary>
+    private bool waitingForTarget;
+
     public override void DelayCompleteEvent()
     {
+        ResolveTarget();
+        waitingForTarget = targetTransform is { IsDestroyed: false } target && !FadedIn(target.SceneObject);
+        if (waitingForTarget) return;
         base.DelayCompleteEvent();
         if (autoPause) SetPauseState(true);
+    }
+
+    /// <summary>Whether no group over the control holds it faded (a battle's HUD stays out until its start countdown is over).</summary>
+    public static bool FadedIn(SceneObject control)
+    {
+        float alpha = 1f;
+        for (var p = control; p != null; p = p.Parent)
+        {
+            var group = p.GetComponent<CanvasGroup>();
+            if (group == null || !group.Enabled) continue;
+            alpha *= group.Alpha;
+            if (group.IgnoreParentGroups) break;
+        }
+        return alpha >= 0.999f;
+    }
+
+    /// <summary>A frame around a faded control surrounds nothing: the content goes while the control is out, and comes back with it.</summary>
+    private void FollowTargetSight()
+    {
+        if (targetTransform is not { IsDestroyed: false } target)
+        {
+            // a control gone while awaited: looked up again, or the content shows without it as ever
+            if (waitingForTarget) DelayCompleteEvent();
+            return;
+        }
+        bool inSight = FadedIn(target.SceneObject);
+        if (waitingForTarget)
+        {
+            if (inSight) DelayCompleteEvent();
+        }
+        else if (!inSight && container is { ActiveSelf: true })
+        {
+            HideContent();
+            waitingForTarget = true;
+        }
     }
 
     protected override void LateUpdate() => UpdateView();
@@ -66,7 +107,8 @@ public sealed class ScreenPointerTutorialPanel : TutorialPanel
 
     public void UpdateView()
     {
-        if (tapTransform == null) return;
+        FollowTargetSight();
+        if (waitingForTarget || tapTransform == null) return;
         if (targetTransform == null || targetTransform.IsDestroyed)
         {
             // a tap area left where the control was would take the tap and open nothing

@@ -93,6 +93,14 @@ public class TutorialPanel : BasePanel, ITutorialStepView
         if (autoCompleteOn) AutoComplete().Forget();
     }
 
+    /// <summary>The content goes out of sight again, the pointed control back to its screen; <see cref="DelayCompleteEvent"/> shows it anew.</summary>
+    protected void HideContent()
+    {
+        SetFocusState(false);
+        container?.SetActive(false);
+        SyncBackKey();
+    }
+
     /// <summary>Whether the content of a tutorial step shows on some screen.</summary>
     public static bool AnyShown()
     {

@@ -297,6 +297,47 @@ public class NewPlayerPlayTests
     }
 
     /// <summary>
+    /// The first card becomes ready while the battle's start still hides the HUD (its new enemies, its
+    /// countdown, the fade back in): the summon pointer must wait for the cards to be in full sight,
+    /// not frame an empty place.
+    /// </summary>
+    [Fact]
+    public void The_summon_pointer_waits_for_the_cards_to_show_after_the_start_countdown()
+    {
+        using var on = new NarrativeOn();
+        using var game = new MenuGame();
+        var play = game.Play;
+        SkipToTheFirstBattle(game);
+        var shownUnseen = new List<string>();
+        int frame = 0;
+        play.StepUntil(() =>
+        {
+            frame++;
+            if (Game.Tests.Ui.Hud.HudGame.TakesTaps(game.Router, RoutLink.newEnemy)) play.Click(Game.Tests.Ui.Hud.HudGame.NewEnemyBack);
+            var hud = game.Router.FindRout(RoutLink.battle)?.panel as BattlePanel;
+            var card = hud?.FirstPickSlot?.SceneObject;
+            float alpha = card == null ? 0f : Alpha(card);
+            if (Shows(Pointer) && alpha < 1f) shownUnseen.Add($"f{frame} {game.CurrentRoute} {game.State.state.Value} a={alpha:0.00} started={game.Manager.World.BattleState?.started.Value}");
+            return game.Manager.World.BattleState?.started.Value == true && Shows(Pointer) && alpha >= 1f;
+        }, 60 * 40, "the summon pointer over the shown cards");
+        Assert.True(shownUnseen.Count == 0, string.Join("\n", shownUnseen.Take(20)) + $" total {shownUnseen.Count}");
+        AssertPointsAt(play, "BattlePanel/Bottom/Deck/Card[0]");
+    }
+
+    private static float Alpha(SceneObject so)
+    {
+        float a = 1f;
+        for (var p = so; p != null; p = p.Parent)
+        {
+            var g = p.GetComponent<Engine.Ui.CanvasGroup>();
+            if (g == null || !g.Enabled) continue;
+            a *= g.Alpha;
+            if (g.IgnoreParentGroups) break;
+        }
+        return so.ActiveInHierarchy ? a : 0f;
+    }
+
+    /// <summary>
     /// While the fight hint shows the back key does nothing, not even offer to quit; on the map,
     /// where the hint is hidden, it goes back to the camp as ever.
     /// </summary>
