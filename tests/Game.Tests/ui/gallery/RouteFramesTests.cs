@@ -443,16 +443,20 @@ public sealed class RouteFramesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_battle_buttons_first_press_plays_its_effects_without_allocating(bool ultimate)
+    [InlineData("cards")]
+    [InlineData("ultimate")]
+    [InlineData("mana")]
+    public void A_battle_buttons_first_press_plays_its_effects_without_allocating(string button)
     {
         pictures.Show("battle");
-        // every card (the automatic player presses one mid-battle, a card it has not pressed before) or the ultimate;
-        // the effects of a tap that a button has
-        var buttons = ultimate
-            ? [SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.UltimateAbilitySlot>().Single(s => s.SceneObject.ActiveInHierarchy).buttonEffects!]
-            : SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.UnitPickSlot>().Where(s => s.SceneObject.ActiveInHierarchy).Select(s => s.effects!).ToList();
+        // every card (the automatic player presses one mid-battle, a card it has not pressed before), the ultimate or
+        // the mana upgrade; the effects of a tap that a button has
+        List<ButtonEffects> buttons = button switch
+        {
+            "cards" => SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.UnitPickSlot>().Where(s => s.SceneObject.ActiveInHierarchy).Select(s => s.effects!).ToList(),
+            "ultimate" => [SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.UltimateAbilitySlot>().Single(s => s.SceneObject.ActiveInHierarchy).buttonEffects!],
+            _ => [SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.UpgradeManaButton>().Single(b => b.SceneObject.ActiveInHierarchy).effects!],
+        };
         Assert.NotEmpty(buttons);
         ButtonEffects.Type[] press = [ButtonEffects.Type.Down, ButtonEffects.Type.Up, ButtonEffects.Type.Click];
         long bytes = 0;
