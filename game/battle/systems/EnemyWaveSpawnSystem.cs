@@ -41,6 +41,7 @@ public sealed class EnemyWaveSpawnSystem : IEcsRunSystem
 
     public void Run(EcsSystems systems)
     {
+        Listen(gameState.mapState.locationBg);
         CheckStepChange();
         if (world.BattleState is not WaveBattleState state) return;
         foreach (int e in filter)
@@ -152,16 +153,22 @@ public sealed class EnemyWaveSpawnSystem : IEcsRunSystem
             var bg = gameState.mapState.locationBg;
             if (bg == null || world.BattleState is not WaveBattleState state || !s.EntityCheck()) continue;
             gameState.state.SetPauseState(true, GameState.State.Idle);
-            // one subscription a location, not one a step: a step's arrival serves the wave that waits, if any
-            if (!ReferenceEquals(listenedBackground, bg))
-            {
-                stoppedDisp.Disposable = bg.OnStepChanged.Subscribe(this, static (_, self) => self.StepArrived());
-                listenedBackground = bg;
-            }
+            Listen(bg);
             stepSpawner = s;
             stepState = state;
             bg.GoToNextStep();
         }
+    }
+
+    /// <summary>
+    /// One subscription a location, not one a step, made at the battle's first frame rather than at its first step
+    /// change: a step's arrival serves the wave that waits, if any, and no other.
+    /// </summary>
+    private void Listen(ILocationBackground? bg)
+    {
+        if (bg == null || ReferenceEquals(listenedBackground, bg)) return;
+        stoppedDisp.Disposable = bg.OnStepChanged.Subscribe(this, static (_, self) => self.StepArrived());
+        listenedBackground = bg;
     }
 
     private void StepArrived()

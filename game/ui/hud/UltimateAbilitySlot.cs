@@ -53,8 +53,9 @@ public sealed class UltimateAbilitySlot : BaseContainer
         events?.onClick.Subscribe(this, static (_, s) => s.ApplyActiveSkill()).AddTo(Disposables);
         rechargeProgressBar?.SetValue(0f);
         progressBarContainer?.SetActive(true);
-        // its blink's first play, when the skill fills mid-battle, then makes nothing
+        // its blink's first play, when the skill fills mid-battle, and its first press then make nothing
         buttonEffects?.PrepareEffect(ButtonEffects.Type.Ready);
+        buttonEffects?.PreparePress();
         await LoadIcon();
         if (IsDestroyed || Services.Controller == null) return;
         Services.Controller.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(Disposables);

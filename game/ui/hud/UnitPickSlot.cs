@@ -64,8 +64,9 @@ public sealed class UnitPickSlot : BaseContainer
     {
         InitContainer();
         effects ??= SceneObject.GetComponent<ButtonEffects>();
-        // the card's first blink, when it turns ready in the battle, then makes nothing
+        // the card's first blink, when it turns ready in the battle, and its first press then make nothing
         effects?.PrepareEffect(ButtonEffects.Type.Ready);
+        effects?.PreparePress();
         events ??= SceneObject.GetComponent<PointerEvents>();
         progressBar?.SetValue(0f, ProgressDuration);
         events?.onClick.Subscribe(this, static (_, s) => s.SlotClickEvent()).AddTo(Disposables);

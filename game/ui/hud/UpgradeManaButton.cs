@@ -31,6 +31,8 @@ public sealed class UpgradeManaButton : BaseContainer
         var location = Services.GameState?.mapState.CurrentLocation?.data;
         // the automatic player's presses are this button's, also while it is hidden or spent
         HudActions.Answer(this, AutobattleType.UpgradeMana, static b => b.events?.onClick.OnNext(null));
+        // and its first press, made mid-battle, then makes nothing
+        effects?.PreparePress();
         if (location is { manaUpgradeOn: false } || ManaGen is not { } gen)
         {
             SceneObject.SetActive(false);

@@ -71,6 +71,34 @@ public class FlowBattleTests : IDisposable
     }
 
     [Fact]
+    public void A_step_change_pauses_the_battle_in_a_frame_that_allocates_nothing_and_resumes_it_at_the_arrival()
+    {
+        f.SetUpStoryline(Step(Units(Grunt, 2)), Step(Units(Grunt, 1)));
+        var stage = f.Stage!;
+        f.Game.Manager.StartWaveBattle();
+        f.Frame();
+        var state = Assert.IsType<WaveBattleState>(f.Game.World.BattleState);
+        state.AutobattleOn(f.Game.World.CreateEntity(Tarnwick.Game.App.World.EntityType.Battle), false);
+        // the frames up to the one whose countdown's end pauses the battle and asks the location for its next step
+        long bytes = -1;
+        for (int i = 0; i < 20000 && f.GameState.state.Value != GameState.State.Idle; i++)
+        {
+            long start = ThreadAllocations.Start();
+            f.Frame();
+            bytes = ThreadAllocations.Since(start);
+        }
+        Assert.Equal(GameState.State.Idle, f.GameState.state.Value);
+        Assert.Equal(1, stage.StepRequests);
+        Assert.Equal(0, bytes);
+        // the arrival resumes it: the next wave comes and the battle is won
+        stage.Arrive();
+        Assert.Equal(GameState.State.Battle, f.GameState.state.Value);
+        f.RunUntil(() => f.GameState.state.Value == GameState.State.Awards);
+        Assert.Equal(1, stage.StepRequests);
+        Assert.Equal(BattleFinishState.Win, f.GameState.LastBattleFinishState);
+    }
+
+    [Fact]
     public void A_failing_start_step_returns_to_the_menu_instead_of_leaving_the_battle_half_built()
     {
         f.SetUpStoryline(Step(Units(Grunt, 1)));

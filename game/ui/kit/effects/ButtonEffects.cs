@@ -30,6 +30,14 @@ public sealed class ButtonEffects : BaseEffectController<ButtonEffects.Type>
 
     public void ClickEffect() => StartEffect(Type.Click);
 
+    /// <summary>Makes what a press's effects (down, up, click) need before the first press, for a button pressed mid-battle.</summary>
+    public void PreparePress()
+    {
+        PrepareEffect(Type.Down);
+        PrepareEffect(Type.Up);
+        PrepareEffect(Type.Click);
+    }
+
     public void DownEffect() => StartEffect(Type.Down);
 
     public void UpEffect() => StartEffect(Type.Up);

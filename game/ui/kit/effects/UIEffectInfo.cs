@@ -27,12 +27,12 @@ public sealed class UIEffectInfo
     }
 
     /// <summary>
-    /// Makes what the first play needs (its tracks, the player's room and, for an effect only the player reads, its
-    /// source) without playing it: the play that comes later makes nothing.
+    /// Makes what the first play needs (its tracks, the player's room and its source) without playing it: the play
+    /// that comes later makes nothing. A source handed on is still made anew after a stop cancels it.
     /// </summary>
     public void Prepare()
     {
-        if (!data.HandsOnSource && cts == null) cts = new CancellationTokenSource();
+        cts ??= new CancellationTokenSource();
         player.Prepare(data);
     }
 

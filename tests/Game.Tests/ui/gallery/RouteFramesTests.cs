@@ -442,6 +442,40 @@ public sealed class RouteFramesTests : IDisposable
         Assert.Equal(Vector3.One, scale());
     }
 
+    [Theory]
+    [InlineData("cards")]
+    [InlineData("ultimate")]
+    [InlineData("mana")]
+    public void A_battle_buttons_first_press_plays_its_effects_without_allocating(string button)
+    {
+        pictures.Show("battle");
+        // every card (the automatic player presses one mid-battle, a card it has not pressed before), the ultimate or
+        // the mana upgrade; the effects of a tap that a button has
+        List<ButtonEffects> buttons = button switch
+        {
+            "cards" => SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.UnitPickSlot>().Where(s => s.SceneObject.ActiveInHierarchy).Select(s => s.effects!).ToList(),
+            "ultimate" => [SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.UltimateAbilitySlot>().Single(s => s.SceneObject.ActiveInHierarchy).buttonEffects!],
+            _ => [SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Hud.UpgradeManaButton>().Single(b => b.SceneObject.ActiveInHierarchy).effects!],
+        };
+        Assert.NotEmpty(buttons);
+        ButtonEffects.Type[] press = [ButtonEffects.Type.Down, ButtonEffects.Type.Up, ButtonEffects.Type.Click];
+        long bytes = 0;
+        foreach (var effects in buttons)
+        {
+            Assert.True(effects.Effects.ContainsKey(ButtonEffects.Type.Click), $"{effects.SceneObject.Name} has no click effect");
+            foreach (var type in press.Where(effects.Effects.ContainsKey))
+            {
+                long start = ThreadAllocations.Start();
+                effects.StartEffect(type);
+                bytes += ThreadAllocations.Since(start);
+                // the effect plays, from the room made before
+                Assert.True(effects.Effects[type].IsPlaying, $"{type} did not play");
+            }
+            effects.StopAllEffects();
+        }
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void Every_tutorial_events_plain_message_is_made_before_its_first_cast()
     {
