@@ -169,7 +169,10 @@ internal sealed class ProbeHost : IDisposable
         long waited = RunConditions.ThreadWaits();
         long jitted = System.Runtime.JitInfo.GetCompiledMethodCount();
         var saves = Saves();
-        long bytes = ThreadAllocations.Start();
+        // the collection at the start hands the thread's allocation buffer back; the bytes are then summed over the
+        // frames alone: the runtime's own work on this loop (its tiering, outside any frame) once read as an 8 KB lump
+        ThreadAllocations.Start();
+        long bytes = 0;
         long processBytes = GC.GetTotalAllocatedBytes(precise: true);
         for (int i = 0; i < frames; i++)
         {
@@ -180,6 +183,7 @@ internal sealed class ProbeHost : IDisposable
             long c0 = RunConditions.ThreadCpuNanoseconds();
             long t0 = Stopwatch.GetTimestamp();
             s.Calls[i] = frame != null ? frame() : Frame();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
             if (saves != null && saves.SaveTime != saved)
             {
                 s.Saves++;
@@ -215,7 +219,7 @@ internal sealed class ProbeHost : IDisposable
             }
             afterFrame?.Invoke();
         }
-        s.Bytes = ThreadAllocations.Since(bytes);
+        s.Bytes = bytes;
         s.ProcessBytes = GC.GetTotalAllocatedBytes(precise: true) - processBytes;
         (s.Vertices, s.PosesPictured, s.PosesMade) = (DrawStats.Vertices, DrawStats.PosesPictured, DrawStats.PosesMade);
         (s.Shapes, s.RaylibBatchDraws, s.Scissors, s.HandOvers) = (DrawStats.Shapes, DrawStats.RaylibBatchDraws, DrawStats.Scissors, DrawStats.HandOvers);
