@@ -16,7 +16,6 @@ public sealed class BadgeAlertController : FadingAlertController<BadgeAlert>
     public const string NewBadgeTitleKey = "CLANS_PLAYER_BADGES_NEW_REWARD";
     public const string BadgeAboutTitleKey = "CLANS_BADGES_ABOUT_TITLE";
     public const string OkButtonKey = "UNDERSTANDABLY";
-    public const string NewBadgeButtonKey = "CLANS_BADGES_NEW_BADGE_BUTTON";
 
     public AddressableSpriteView? badgeImage;
     public AddressableSpriteView? badgeLightImage;
@@ -55,7 +54,8 @@ public sealed class BadgeAlertController : FadingAlertController<BadgeAlert>
         if (Alert == null) return;
         if (descriptionText != null) descriptionText.Value = Alert.DescriptionInLanguage?.Invoke() ?? Alert.Description;
         if (titleText != null) titleText.Value = Text(Alert.NewAward ? NewBadgeTitleKey : BadgeAboutTitleKey);
-        if (buttonText != null) buttonText.Value = Tarnwick.GameCore.Ui.Widgets.LabelButton.Caption(Text(Alert.NewAward ? NewBadgeButtonKey : OkButtonKey));
+        // this view only closes: a clan's badge is the clan's, not one the player can wear, so its button never offers wearing
+        if (buttonText != null) buttonText.Value = Tarnwick.GameCore.Ui.Widgets.LabelButton.Caption(Text(OkButtonKey));
     }
 
     private string Text(string key) => localization?.Get(key, Modificator.ToUpper) ?? key;

@@ -285,11 +285,12 @@ public sealed class ArenaAndBadgeAlertTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, "BADGE", "GOT IT")]
-    [InlineData(true, "NEW BADGE!", "WEAR IT")]
-    public void A_badge_alert_names_a_new_award_or_explains_the_badge(bool newAward, string title, string button)
+    [InlineData(false, false, "BADGE", "GOT IT")]
+    [InlineData(false, true, "NEW BADGE!", "GOT IT")]
+    [InlineData(true, true, "NEW BADGE!", "GOT IT")]
+    public void A_badge_alert_names_a_new_award_or_explains_the_badge_and_never_offers_wearing_what_it_cannot(bool player, bool newAward, string title, string button)
     {
-        Alerts.AddAlert(new ClanBadgeAlert(null, "Ten members", newAward));
+        Alerts.AddAlert(player ? new PlayerBadgeAlert(null, "Ten members", newAward) : new ClanBadgeAlert(null, "Ten members", newAward));
         ui.Host.Step(90);
 
         Assert.Equal(title, ui.TextOf("BadgeAlert/Content/Title"));
@@ -317,6 +318,7 @@ public sealed class ArenaAndBadgeAlertTests : IDisposable
         var view = Assert.IsType<NewPlayerBadgeAlertController>(Alerts.Active[^1].Controller);
         Assert.Equal("NEW BADGE!", ui.TextOf("NewPlayerBadgeAlert/Content/Title"));
         Assert.Equal("Sent 10 messages", ui.TextOf("NewPlayerBadgeAlert/Content/Description"));
+        Assert.Equal("WEAR IT", ui.TextOf("NewPlayerBadgeAlert/Content/Confirm/Label"));
 
         ui.Click("NewPlayerBadgeAlert/Content/" + button);
         ui.Host.Step(20);
