@@ -31,4 +31,18 @@ public sealed class CanvasGroup : Component
         }
         return true;
     }
+
+    /// <summary>The alpha the groups above an object give it, as the drawing multiplies them (1 with none).</summary>
+    public static float AlphaOver(SceneObject so)
+    {
+        float alpha = 1f;
+        for (var p = so; p != null; p = p.Parent)
+        {
+            var g = p.GetComponent<CanvasGroup>();
+            if (g == null || !g.Enabled) continue;
+            alpha *= g.Alpha;
+            if (g.IgnoreParentGroups) break;
+        }
+        return alpha;
+    }
 }

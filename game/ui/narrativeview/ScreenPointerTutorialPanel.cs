@@ -64,18 +64,7 @@ public sealed class ScreenPointerTutorialPanel : TutorialPanel
     }
 
     /// <summary>Whether no group over the control holds it faded (a battle's HUD stays out until its start countdown is over).</summary>
-    public static bool FadedIn(SceneObject control)
-    {
-        float alpha = 1f;
-        for (var p = control; p != null; p = p.Parent)
-        {
-            var group = p.GetComponent<CanvasGroup>();
-            if (group == null || !group.Enabled) continue;
-            alpha *= group.Alpha;
-            if (group.IgnoreParentGroups) break;
-        }
-        return alpha >= 0.999f;
-    }
+    public static bool FadedIn(SceneObject control) => CanvasGroup.AlphaOver(control) >= 0.999f;
 
     /// <summary>A frame around a faded control surrounds nothing: the content goes while the control is out, and comes back with it.</summary>
     private void FollowTargetSight()
