@@ -481,6 +481,9 @@ public sealed class RouteFramesTests : IDisposable
     {
         var events = Enum.GetValues<Tarnwick.Game.Config.Tutorial.TutorialEvent>();
         var messages = new Tarnwick.Game.Narrative.TutorialMsg[events.Length];
+        // the game's start, as its first cast of any event makes it: else the test's order decided whether the table (and
+        // the runtime's comparer of the events) was made inside the window; every other event's first cast is measured
+        Tarnwick.Game.Narrative.TutorialController.Plain(events[0]);
         long start = ThreadAllocations.Start();
         for (int i = 0; i < events.Length; i++) messages[i] = Tarnwick.Game.Narrative.TutorialController.Plain(events[i]);
         Assert.Equal(0, ThreadAllocations.Since(start));
