@@ -42,6 +42,12 @@ public sealed class AnimationState
 
     public AnimationState(SkeletonData data) => Data = data ?? throw new ArgumentNullException(nameof(data));
 
+    // The shared empty animation is made with the first state (a view built before a battle), not at the first
+    // look at a hit reaction's track in the middle of one.
+    static AnimationState()
+    {
+    }
+
     /// <summary>Makes spare entries up to <paramref name="count"/>, so an owner's first plays take them rather than make them.</summary>
     public void PrewarmEntries(int count)
     {

@@ -58,6 +58,10 @@ public static class BattleScratch
     public static void Prepare(EcsWorld world, int units)
     {
         Prewarm(units);
+        // the default comparers of the fight's keys, made by the runtime at their first use (88 B each): a unit's first
+        // removed relation and its first damage dealer would make them mid-fight
+        _ = EqualityComparer<EcsPackedEntity>.Default;
+        _ = EqualityComparer<EcsPackedEntityWithWorld>.Default;
         world.Reserve(units * EntitiesPerUnit);
         if (Stocked.TryGetValue(world, out _)) return;
         Stocked.Add(world, Stocked);

@@ -9,8 +9,10 @@ namespace Tarnwick.Game.Skills;
 /// </summary>
 public sealed class SpentTargetLists
 {
-    private readonly List<List<EcsPackedEntityWithWorld>> waiting = new();
-    private readonly List<List<EcsPackedEntityWithWorld>> spent = new();
+    // room made with the skill's system, at the battle's start: its first ended debuffs add to lists that need not grow
+    private readonly List<List<EcsPackedEntityWithWorld>> waiting = new(Room);
+    private readonly List<List<EcsPackedEntityWithWorld>> spent = new(Room);
+    private const int Room = 64;
 
     /// <summary>Keeps the list of an entity marked for destruction in this frame.</summary>
     public void Add(List<EcsPackedEntityWithWorld>? targets)

@@ -60,7 +60,8 @@ public sealed class AniOptions
     public static void Prewarm(int count)
     {
         var idle = spare ??= new Stack<AniOptions>(count);
-        while (idle.Count < count) idle.Push(new AniOptions());
+        // each with room for an event (a death's), kept through its returns: a request's first event adds to it
+        while (idle.Count < count) idle.Push(new AniOptions { Events = new List<AniEvent>(1) });
     }
 
     /// <summary>Gives a rented request back (cleared); one made with <see cref="New"/> is left alone.</summary>

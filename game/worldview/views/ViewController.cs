@@ -294,6 +294,8 @@ public sealed class ViewController : Component, IViewController
         Indicators.NumberTexts.Prewarm();
         SceneObjectUtils.PrepareSpares();
         Animation.AniOptions.Prewarm(BattleViewRequests);
+        // the default comparer of the views' effect keys, which the runtime makes at a view's first given-back effect
+        _ = EqualityComparer<long>.Default;
         Audio.SfxManager.ReserveWorld(BattleSounds);
     }
 

@@ -42,6 +42,27 @@ public class AnimationAndEffectUtilsTests
     }
 
     [Fact]
+    public void A_battle_request_from_the_prewarmed_pool_takes_a_deaths_event_without_allocating_first_and_after_its_returns()
+    {
+        // more than the game or any other test asks for: the pool's newest requests, never given an event yet
+        const int count = 4096;
+        AniOptions.Prewarm(count);
+        var death = new AniEvent("death", null);
+        var rented = new AniOptions[count];
+        var bytes = new long[3];
+        for (int round = 0; round < bytes.Length; round++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < count; i++) rented[i] = AniOptions.Rent("death").WithEvent(death);
+            bytes[round] = GC.GetAllocatedBytesForCurrentThread() - start;
+            Assert.All(rented, r => Assert.Same(death, Assert.Single(r.Events!)));
+            foreach (var r in rented) AniOptions.Return(r);
+        }
+        Assert.Equal(new long[3], bytes);
+        Assert.All(rented, r => Assert.Empty(r.Events!));
+    }
+
+    [Fact]
     public void A_visual_without_a_target_anchors_at_the_root_and_an_unknown_effect_kind_changes_nothing()
     {
         var o = AniOptions.New("attack").WithVFX(new AssetReference("fx"), null, 2f);
