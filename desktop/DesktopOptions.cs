@@ -17,7 +17,7 @@ public sealed class DesktopOptions
         "  --link LINK        the link the game was opened with, e.g. \"code=GIFT\" (a bonus code)\n" +
         "  --route ID         developer option: after start-up open this route (its id or its name, e.g. shop)\n" +
         "  --gallery DIR      write DIR/<route id>.png for every route and DIR/index.txt naming them, then exit (window only)\n" +
-        "  --pictures NAMES   with --gallery: only the pictures of these names (comma-separated, as their files are named), in the gallery's order\n" +
+        "  --pictures NAMES   with --gallery: only the pictures of these names (comma-separated: file names, the readable names after the ids, or index titles), in the gallery's order\n" +
         "  --play DIR         play the offline game in the window by clicks from a new player's start: the first hour, the storyline\n" +
         "                     to its last level, a quest's reward, an offer; a picture of every step in DIR, then close the window\n" +
         "                     (data folder: --data-dir, else DIR/data, which must hold no save; exit 7 when a step or a screen fails)\n" +

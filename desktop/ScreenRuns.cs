@@ -70,7 +70,7 @@ internal static class ScreenRuns
                 // then moves no later picture's countdown
                 frames = Math.Max(frames, ++picture * PictureFrames);
                 // a chosen picture keeps its place on the clock it has in the whole run
-                if (options.Pictures != null && !options.Pictures.Contains(entry.Name, StringComparer.Ordinal)) continue;
+                if (options.Pictures != null && !IsChosen(options.Pictures, entry, catalog)) continue;
                 string? problem = GalleryShow.Show(entry, catalog, Frame);
                 if (problem == null)
                 {
@@ -94,18 +94,42 @@ internal static class ScreenRuns
             WriteIndex(Path.Combine(folder, "index.txt"), index.ToString());
             WriteIndex(Path.Combine(folder, "audit.txt"), audit.ToString());
             // a choice of pictures shows what it chose, not every screen of the tables; a name no picture has is a mistyped choice
-            int missing = options.Pictures == null ? Missing(catalog, shown) : Unnamed(options.Pictures, entries);
+            int missing = options.Pictures == null ? Missing(catalog, shown) : Unnamed(options.Pictures, entries, catalog);
             Console.WriteLine($"gallery: {written} screens");
             return failed == 0 && missing == 0 ? 0 : RouteFailed;
         }
     }
 
-    /// <summary>Names each chosen picture the gallery has none of and counts them.</summary>
-    private static int Unnamed(IReadOnlyList<string> chosen, IReadOnlyList<GalleryEntry> entries)
+    /// <summary>
+    /// The names a picture answers to: its file name, the readable part after the route id (its variant) and the
+    /// index's title ("menu", "menu tracking"); a readable name several pictures share takes them all.
+    /// </summary>
+    private static IEnumerable<string> NamesOf(GalleryEntry entry, IScreenCatalog catalog)
     {
-        var names = entries.Select(e => e.Name).ToHashSet(StringComparer.Ordinal);
+        yield return entry.Name;
+        if (entry.Variant != null) yield return entry.Variant;
+        string title;
+        try
+        {
+            title = catalog.TitleOf(entry);
+        }
+        catch (Exception)
+        {
+            // the index names the failure; the other names still choose the picture
+            yield break;
+        }
+        yield return title;
+    }
+
+    private static bool IsChosen(IReadOnlyList<string> chosen, GalleryEntry entry, IScreenCatalog catalog) =>
+        NamesOf(entry, catalog).Any(n => chosen.Contains(n, StringComparer.Ordinal));
+
+    /// <summary>Names each chosen picture the gallery has none of and counts them.</summary>
+    private static int Unnamed(IReadOnlyList<string> chosen, IReadOnlyList<GalleryEntry> entries, IScreenCatalog catalog)
+    {
+        var names = entries.SelectMany(e => NamesOf(e, catalog)).ToHashSet(StringComparer.Ordinal);
         var unknown = chosen.Where(n => !names.Contains(n)).Distinct(StringComparer.Ordinal).ToList();
-        foreach (string name in unknown) Console.Error.WriteLine($"gallery: no picture is named {name} (the names are those of index.txt, without \".png\")");
+        foreach (string name in unknown) Console.Error.WriteLine($"gallery: no picture is named {name} (the names are those of index.txt, without \".png\", or their titles there)");
         return unknown.Count;
     }
 

@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.Reflection;
+using System.Text;
 
 namespace Engine.Rendering;
 
@@ -37,9 +39,22 @@ public sealed class Font
             advanceOfGlyph[g] = last;
         }
         astral = ReadCharacterMap(data, Table(tables, "cmap"));
-        int question = glyphOfChar['?'];
-        MissingAdvance = advanceOfGlyph[question];
+        int box = glyphOfChar[BoxCodepoint];
+        MissingAdvance = advanceOfGlyph[box != 0 ? box : glyphOfChar['?']];
     }
+
+    /// <summary>
+    /// The white square drawn for a character no glyph is made for: a box reads as "not shown", where a "?" reads as
+    /// a question mark the writer typed. A font without it draws "?" instead.
+    /// </summary>
+    public const int BoxCodepoint = 0x25A1;
+
+    /// <summary>
+    /// Characters that take no room of their own (joiners, variation selectors, combining marks): where no glyph
+    /// is made for one, nothing stands for it, where a box would stand between the parts of one emoji.
+    /// </summary>
+    public static bool IsZeroWidth(int codepoint) =>
+        Rune.IsValid(codepoint) && Rune.GetUnicodeCategory(new Rune(codepoint)) is UnicodeCategory.Format or UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
 
     /// <summary>The shipped font (Latin and Cyrillic), loaded once from the engine assembly.</summary>
     public static Font Default => defaultFont ??= LoadEmbedded();
@@ -77,11 +92,11 @@ public sealed class Font
         return astral != null && astral.TryGetValue(codepoint, out var g) ? g : 0;
     }
 
-    /// <summary>Horizontal advance of a character in pixels at a size; missing characters advance as "?".</summary>
+    /// <summary>Horizontal advance of a character in pixels at a size; missing characters advance as the box drawn for them, or none when they take no room.</summary>
     public float Advance(int codepoint, float size)
     {
         int g = GlyphIndex(codepoint);
-        int units = g == 0 ? MissingAdvance : advanceOfGlyph[g];
+        int units = g != 0 ? advanceOfGlyph[g] : IsZeroWidth(codepoint) ? 0 : MissingAdvance;
         return units * ScaleFor(size);
     }
 

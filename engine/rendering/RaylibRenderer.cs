@@ -835,6 +835,8 @@ internal static class RaylibRenderer
             }
             float scale = size / font.BaseSize;
             int gi = GlyphIndex(glyphs, font, ch.Codepoint);
+            // a joiner or a selector the sheet has no glyph for takes no room, and no box stands for it
+            if (gi == glyphs[MissingSlot] && Rendering.Font.IsZeroWidth(ch.Codepoint)) continue;
             Rectangle rec;
             GlyphInfo glyph;
             unsafe
@@ -1092,18 +1094,25 @@ internal static class RaylibRenderer
     // the font's glyphs for the codepoints below this are looked up in a table of their own
     private const int TabledCodepoints = 0x2800;
 
+    // the slot of the table no glyph is loaded for (the codepoint 0): it holds the glyph of a missing character
+    internal const int MissingSlot = 0;
+
     /// <summary>
-    /// Each codepoint's glyph, as the native look-up finds it (the first glyph of that codepoint, else the
-    /// last '?'), made once per font size: the native one walks the whole glyph list for every character drawn.
+    /// Each codepoint's glyph (the first glyph of that codepoint, as the native look-up finds it), else the box drawn
+    /// for a missing character (the last "?" when the sheet has no box), made once per font size: the native
+    /// look-up walks the whole glyph list for every character drawn.
     /// </summary>
     internal static unsafe int[] GlyphTable(in RFont font)
     {
         if (GlyphTables.TryGetValue(font.BaseSize, out var table)) return table;
         table = new int[TabledCodepoints];
-        int fallback = 0;
+        int question = 0, box = -1;
         for (int i = 0; i < font.GlyphCount; i++)
-            if (font.Glyphs[i].Value == '?') fallback = i;
-        Array.Fill(table, fallback);
+        {
+            if (font.Glyphs[i].Value == '?') question = i;
+            if (font.Glyphs[i].Value == Rendering.Font.BoxCodepoint && box < 0) box = i;
+        }
+        Array.Fill(table, box >= 0 ? box : question);
         for (int i = font.GlyphCount - 1; i >= 0; i--)
         {
             int value = font.Glyphs[i].Value;
@@ -1113,9 +1122,17 @@ internal static class RaylibRenderer
         return table;
     }
 
+    /// <summary>The codepoint's glyph; past the table the native look-up's, unless that is its "?" for a missing one.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static int GlyphIndex(int[] table, in RFont font, int codepoint) =>
-        (uint)codepoint < (uint)table.Length ? table[codepoint] : Raylib.GetGlyphIndex(font, codepoint);
+    internal static int GlyphIndex(int[] table, in RFont font, int codepoint)
+    {
+        if ((uint)codepoint < (uint)table.Length) return table[codepoint];
+        int g = Raylib.GetGlyphIndex(font, codepoint);
+        unsafe
+        {
+            return font.Glyphs[g].Value == codepoint ? g : table[MissingSlot];
+        }
+    }
 
     /// <summary>
     /// Every size of the font, their glyph atlases stacked in one texture: texts of different sizes
@@ -1127,7 +1144,7 @@ internal static class RaylibRenderer
         for (int c = 32; c < 127; c++) codepoints.Add(c);
         for (int c = 160; c < 384; c++) codepoints.Add(c);
         for (int c = 0x400; c < 0x460; c++) codepoints.Add(c);
-        codepoints.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20BD, 0x2116, 0x2190, 0x2191, 0x2192, 0x2193, 0x221E, 0x2605, 0x2713]);
+        codepoints.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20BD, 0x2116, 0x2190, 0x2191, 0x2192, 0x2193, 0x221E, Rendering.Font.BoxCodepoint, 0x2605, 0x2713]);
         var sizes = new RFont[FontSizes.Length];
         var atlases = new Raylib_cs.Image[FontSizes.Length];
         int width = 0, height = 0;

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Services.Localization;
@@ -23,8 +25,27 @@ public static class PlayerValidationHelper
     /// The localization key of what is wrong with a nickname, or null when it can be sent; the spaces around it are
     /// not counted, as the name goes out without them.
     /// </summary>
-    public static string? GetPlayerNameValidationError(string? nickname) =>
-        (nickname?.Trim().Length ?? 0) < NicknameMinLength ? ErrorShortNickname : null;
+    public static string? GetPlayerNameValidationError(string? nickname) => IsShortNickname(nickname) ? ErrorShortNickname : null;
+
+    /// <summary>
+    /// Fewer characters than a nickname takes once the spaces around it are gone, or none a reader sees: nothing
+    /// but spaces, marks, format characters and blank fillers, which the server refuses as well.
+    /// </summary>
+    public static bool IsShortNickname(string? nickname)
+    {
+        string name = nickname?.Trim() ?? string.Empty;
+        if (name.Length < NicknameMinLength) return true;
+        foreach (Rune r in name.EnumerateRunes())
+            if (!IsBlank(r)) return false;
+        return true;
+    }
+
+    // the Hangul fillers and the blank braille pattern are letters and a symbol that draw as a blank; the rest is
+    // what draws as nothing by its category, or is kept unassigned to be drawn as nothing
+    private static bool IsBlank(Rune r) =>
+        r.Value is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800 or 0x2065 or >= 0xFFF0 and <= 0xFFF8 or >= 0xE0000 and <= 0xE0FFF
+        || Rune.GetUnicodeCategory(r) is UnicodeCategory.Format or UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark
+            or UnicodeCategory.SpaceSeparator or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Control;
 
     /// <summary>
     /// The name the game gives a player who has not picked one: the localized default nickname and a

@@ -29,7 +29,7 @@ namespace Tarnwick.Game.App;
 /// </summary>
 public sealed class GameManager : IGameManager, IDisposable
 {
-    public const string SquadWarningKey = "UI_map/MAP_SQUAD_WARNING";
+    public const string SquadWarningKey = ArmiesState.SquadWarningKey;
 
     private readonly ReactiveProperty<float> battleSpeedFactor;
     private readonly Router router;
@@ -179,11 +179,13 @@ public sealed class GameManager : IGameManager, IDisposable
     /// <summary>The squad is full enough for a battle; otherwise the player is warned.</summary>
     public bool SquadCheck()
     {
-        if (World.GameState.armiesState.SquadCheck()) return true;
+        var armies = World.GameState.armiesState;
+        if (armies.SquadCheck()) return true;
+        string key = armies.SquadCheckWarningKey();
         var features = QJGC.Features;
-        string text = features?.Localization()?.Get(SquadWarningKey, Modificator.DontModify) ?? SquadWarningKey;
+        string text = features?.Localization()?.Get(key, Modificator.DontModify) ?? key;
         features?.GetFeature<NotificationsFeature>()?.ShowNotification(NotificationType.Warning, text);
-        WarningShown?.Invoke(SquadWarningKey);
+        WarningShown?.Invoke(key);
         SfxManager.Play(UISfx.Error);
         return false;
     }

@@ -31,7 +31,7 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
     public const int awardsSortOrder = 520;
     public const int currencyBarSortOrder = 521;
     public const int leagueRewardSortOrder = 510;
-    public const string SquadWarningKey = "UI_map/MAP_SQUAD_WARNING";
+    public const string SquadWarningKey = ArmiesState.SquadWarningKey;
     public const string InactiveWarningKey = "QJGC_INIT_ERROR_TITLE";
     public const string StartFailedWarningKey = "UI_arena/START_FAILED";
     public const string RerollFailedWarningKey = "UI_arena/REROLL_FAILED";
@@ -283,9 +283,10 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
 
     private async Task StartBattleOnceAsync()
     {
-        if (world.GameState?.armiesState.SquadCheck() != true)
+        var armies = world.GameState?.armiesState;
+        if (armies?.SquadCheck() != true)
         {
-            Warn(SquadWarningKey);
+            Warn(armies?.SquadCheckWarningKey() ?? SquadWarningKey);
             SfxManager.Play(UISfx.Error);
             return;
         }

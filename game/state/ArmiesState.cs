@@ -171,6 +171,15 @@ public sealed class ArmiesState
         SaveSquadList();
     }
 
+    /// <summary>The warning of a failed squad check while the squad holds a unit.</summary>
+    public const string SquadWarningKey = "UI_map/MAP_SQUAD_WARNING";
+
+    /// <summary>The warning of a failed squad check while the squad holds no unit at all.</summary>
+    public const string EmptySquadWarningKey = "UI_map/MAP_SQUAD_EMPTY_WARNING";
+
+    /// <summary>What a failed squad check tells the player: a squad with no unit is told it is empty, not that it has empty places.</summary>
+    public string SquadCheckWarningKey() => CurrentSquad.Any(u => u != null) ? SquadWarningKey : EmptySquadWarningKey;
+
     /// <summary>The squad holds at least the smaller of the available units and its size.</summary>
     public bool SquadCheck()
     {

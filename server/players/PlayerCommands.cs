@@ -82,8 +82,11 @@ public static class PlayerCommands
         var (score, storedRecalc) = await ctx.RunSignedAsync(id, async s =>
         {
             if (updateId?.Length > 64 || recalcId?.Length > 64) throw new CommandRefusal(ServerError.InvalidField, "id too long");
-            var row = await s.QueryFirstOrDefaultAsync<PlayerRow>("SELECT id, score, score_peak, recalc_id, country, is_bot FROM players WHERE id = @id" + s.ForUpdate, new { id })
+            var row = await s.QueryFirstOrDefaultAsync<PlayerRow>("SELECT id, nick, score, score_peak, recalc_id, country, is_bot FROM players WHERE id = @id" + s.ForUpdate, new { id })
                 ?? throw new CommandRefusal(ServerError.UnknownPlayer, "unknown player");
+            // a name of blank fillers shows as none; one stored before they were refused still goes with every update
+            if (update.Nick != null && update.Nick != row.Nick && !PlainText.ShowsSomething(update.Nick, fillersShow: false))
+                throw new CommandRefusal(ServerError.InvalidNick, "nickname must show something");
             // An update is applied once: a repeat of the same update_id with the same content only reads back what is
             // stored. The game reuses one update_id for all its updates, so a new content under it is a new update.
             if (!string.IsNullOrEmpty(updateId))

@@ -332,7 +332,20 @@ public class GalleryTests
     [InlineData("good", 0, new[] { "good.png" }, new string[0])]
     [InlineData("good,nosuch", ScreenRuns.RouteFailed, new[] { "good.png" }, new[] { "nosuch" })]
     [InlineData("menu", ScreenRuns.RouteFailed, new string[0], new[] { "menu" })]
-    public void A_chosen_picture_the_gallery_has_not_fails_the_run(string pictures, int expected, string[] files, string[] unknown)
+    public void A_chosen_picture_the_gallery_has_not_fails_the_run(string pictures, int expected, string[] files, string[] unknown) =>
+        ChooseAndCheck(new TwoRoutes(), pictures, expected, files, unknown);
+
+    /// <summary>A picture is chosen by its file name, by the readable name after the route id, or by its title in the index.</summary>
+    [DisplayTheory]
+    [InlineData("clan_badge", new[] { Named.Menu + "-clan_badge.png" })]
+    [InlineData("tracking, clan_badge", new[] { Named.Menu + "-clan_badge.png", Named.Menu + "-tracking.png" })]
+    [InlineData("menu tracking", new[] { Named.Menu + "-tracking.png" })]
+    [InlineData("shop", new[] { Named.Shop + ".png" })]
+    [InlineData(Named.Menu + "-tracking", new[] { Named.Menu + "-tracking.png" })]
+    public void A_picture_is_chosen_by_the_readable_name_after_its_id(string pictures, string[] files) =>
+        ChooseAndCheck(new Named(), pictures, 0, files, []);
+
+    private static void ChooseAndCheck(IScreenCatalog catalog, string pictures, int expected, string[] files, string[] unknown)
     {
         string folder = Path.Combine(Path.GetTempPath(), "tarnwick-gallery-" + Guid.NewGuid().ToString("N"));
         var previousOut = Console.Out;
@@ -341,7 +354,7 @@ public class GalleryTests
         try
         {
             SceneManager.Register("ChosenBoot", _ => new SceneObject("Boot"));
-            ScreenCatalog.Current = new TwoRoutes();
+            ScreenCatalog.Current = catalog;
             Console.SetOut(new StringWriter());
             Console.SetError(errors);
             Assert.Equal(expected, ScreenRuns.Gallery(DesktopOptions.Parse(["--gallery", folder, "--pictures", pictures], out _)!, "ChosenBoot"));
@@ -354,13 +367,32 @@ public class GalleryTests
         }
         try
         {
-            Assert.Equal(files, Directory.GetFiles(folder, "*.png").Select(Path.GetFileName).Order());
+            Assert.Equal(files, Directory.GetFiles(folder, "*.png").Select(Path.GetFileName).Order(StringComparer.Ordinal));
             foreach (string name in unknown) Assert.Contains($"gallery: no picture is named {name} ", errors.ToString());
         }
         finally
         {
             Directory.Delete(folder, true);
         }
+    }
+
+    /// <summary>Pictures named as the game names them: a route id, then the readable variant; titled by the route's name.</summary>
+    private sealed class Named : IScreenCatalog
+    {
+        public const string Menu = "3bc9eec8778d433e8664f93bc3d76528";
+        public const string Shop = "9e51054949f8483ab8ccafa51e91fc4c";
+
+        public bool IsReady => Time.FrameCount > 3;
+
+        public IReadOnlyList<GalleryEntry> GalleryEntries() => [new GalleryEntry(Menu, "clan_badge"), new GalleryEntry(Menu, "tracking"), new GalleryEntry(Shop)];
+
+        public GalleryEntry? EntryFor(string routeId) => GalleryEntries().FirstOrDefault(e => e.RouteId == routeId);
+
+        public string TitleOf(GalleryEntry entry) => (entry.RouteId == Menu ? "menu" : "shop") + (entry.Variant == null ? "" : " " + entry.Variant);
+
+        public Task Reset() => Task.CompletedTask;
+
+        public Task<string?> Open(GalleryEntry entry) => Task.FromResult<string?>(null);
     }
 
     [DisplayFact]

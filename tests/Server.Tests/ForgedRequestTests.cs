@@ -53,6 +53,35 @@ public sealed class ForgedRequestTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task A_nickname_of_blank_fillers_is_refused_and_one_stored_before_still_goes_with_every_update(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var a = await PlayerAsync(server, "steady");
+        string stored = "steady";
+        // (the nickname sent, whether it is taken)
+        foreach (var (nick, taken) in new[]
+        {
+            ("\u3164\u3164\u3164", false), ("\uFFA0\uFFA0\uFFA0", false), ("\u115F\u1160\u115F", false), ("\u2800\u2800\u2800", false),
+            ("\u3164\u200B\u3164", false), ("\u3164a\u3164", true), ("\uD55C\u3164\uAE00", true),
+        })
+        {
+            var answer = await a.UpdateAsync("1", ("Player[nick]", nick));
+            Assert.True((taken ? 0 : (int)ServerError.InvalidNick) == answer.Code, $"{nick}: {answer}");
+            if (taken) stored = nick;
+            Assert.Equal(stored, (string)(await a.GetByIdsAsync(a.Id))["players"].AsArray()[0]!["nick"]!);
+        }
+
+        // the game sends its nickname with every update: one stored before the fillers were refused is not changed by it
+        var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
+        await store.RunAsync(true, s => s.ExecuteAsync("UPDATE players SET nick = @nick WHERE id = @id", new { nick = "\u3164\u3164\u3164", id = a.Id }));
+        Assert.True((await a.UpdateAsync("2", ("Player[nick]", "\u3164\u3164\u3164"))).Ok);
+        Assert.Equal((int)ServerError.InvalidNick, (await a.UpdateAsync("3", ("Player[nick]", "\u3164\u3164\u3164\u3164"))).Code);
+        Assert.True((await a.UpdateAsync("3", ("Player[nick]", "steady"))).Ok);
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task The_creation_cap_counts_an_IPv6_client_by_its_network_and_a_mapped_IPv4_one_by_its_address(string kind)
     {
         var servers = await TestServers.CreateAsync(kind, new Dictionary<string, string> { ["CreationsPerHour"] = "1", ["TrustedProxies"] = "127.0.0.1" });

@@ -79,7 +79,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
     private void Save()
     {
         if (sending || registered || disposed) return;
-        if (Nickname.Length < MinNicknameLength)
+        if (GameCore.GameServer.PlayerValidationHelper.IsShortNickname(Nickname))
         {
             if (nicknameInput != null)
             {

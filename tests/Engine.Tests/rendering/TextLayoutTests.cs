@@ -17,6 +17,22 @@ public class TextLayoutTests
         }
     }
 
+    /// <summary>A character the font lacks advances as the box drawn for it, or not at all when it takes no room of its own.</summary>
+    [Theory]
+    [InlineData(0x1F9E1, false)]
+    [InlineData(0x3042, false)]
+    [InlineData(0xE0067, true)]
+    [InlineData(0x1D173, true)]
+    public void A_character_the_font_lacks_advances_as_its_box_or_not_at_all(int codepoint, bool takesNoRoom)
+    {
+        var font = Font.Default;
+        Assert.False(font.HasGlyph(codepoint));
+        Assert.True(font.HasGlyph(Font.BoxCodepoint));
+        Assert.NotEqual(font.Advance('?', 64), font.Advance(Font.BoxCodepoint, 64));
+
+        Assert.Equal(takesNoRoom ? 0f : font.Advance(Font.BoxCodepoint, 64), font.Advance(codepoint, 64));
+    }
+
     private static TextSettings Box(float w, float h, float alignX = 0f, bool wrap = true) => new()
     {
         Font = Font.Default,

@@ -165,10 +165,28 @@ public class UiBatchingTests
         }
     }
 
+    // A chat line's character the sheet has no glyph for draws as the box, never as a '?' the writer could
+    // have typed; one that takes no room (a joiner, a selector, a tag) draws nothing, between the letters as written.
+    [Engine.Tests.Platform.DisplayTheory]
+    [InlineData("a\U0001F9E1b", "a\u25A1b")]
+    [InlineData("a\u3042b", "a\u25A1b")]
+    [InlineData("a\U000E0067\U000E007Fb", "ab")]
+    [InlineData("a\U0001D173b", "ab")]
+    public void A_character_without_a_glyph_draws_as_the_box_or_as_nothing_when_it_takes_no_room(string written, string looksLike)
+    {
+        var shown = Shoot(240, 80, root => Label(root, "line", 0, 0, 240, 80, written, 40)).Picture;
+        var expected = Shoot(240, 80, root => Label(root, "line", 0, 0, 240, 80, looksLike, 40)).Picture;
+        var question = Shoot(240, 80, root => Label(root, "line", 0, 0, 240, 80, "a?b", 40)).Picture;
+
+        Assert.Equal(0, shown.PixelsDifferentFrom(expected));
+        Assert.NotEqual(0, shown.PixelsDifferentFrom(question));
+    }
+
     // The glyph table the text's drawing reads holds, for every codepoint it covers, the glyph the native
-    // look-up finds: the same letters, the '?' for one the font lacks, and the native look-up past the table.
+    // look-up finds for a codepoint the sheet holds, and the box for one it lacks, in the table and past it
+    // (an emoji): never the '?' a writer could have typed.
     [Engine.Tests.Platform.DisplayFact]
-    public void Every_codepoint_s_glyph_is_the_one_the_native_look_up_finds_at_every_font_size()
+    public void Every_codepoint_s_glyph_is_the_one_the_native_look_up_finds_or_the_box_at_every_font_size()
     {
         Assert.True(Engine.Tests.Platform.DisplayFactAttribute.HasDisplay, "This test needs a display; run it under xvfb-run -a.");
         using var host = WindowHost.Open("glyphs", 200, 100, resizable: false);
@@ -177,10 +195,18 @@ public class UiBatchingTests
             var font = RaylibRenderer.FontFor(Font.Default, size);
             var table = RaylibRenderer.GlyphTable(font);
             int question = Raylib.GetGlyphIndex(font, '?');
-            Assert.Equal(question, RaylibRenderer.GlyphIndex(table, font, 0x0500));
-            Assert.NotEqual(question, RaylibRenderer.GlyphIndex(table, font, 'Ж'));
+            int box = Raylib.GetGlyphIndex(font, Font.BoxCodepoint);
+            Assert.NotEqual(question, box);
+            Assert.Equal(question, RaylibRenderer.GlyphIndex(table, font, '?'));
+            foreach (int missing in new[] { 0x0500, 0x1F600, 0x1F9E1, 0x10FFFF })
+                Assert.Equal(box, RaylibRenderer.GlyphIndex(table, font, missing));
+            Assert.NotEqual(box, RaylibRenderer.GlyphIndex(table, font, 'Ж'));
             for (int codepoint = -1; codepoint < table.Length + 64; codepoint++)
-                Assert.Equal(Raylib.GetGlyphIndex(font, codepoint), RaylibRenderer.GlyphIndex(table, font, codepoint));
+            {
+                // the native look-up answers its '?' for a codepoint the sheet lacks
+                int native = Raylib.GetGlyphIndex(font, codepoint);
+                Assert.Equal(native == question && codepoint != '?' ? box : native, RaylibRenderer.GlyphIndex(table, font, codepoint));
+            }
         }
     }
 }

@@ -17,6 +17,23 @@ public class PlayerValidationHelperTests
         Assert.Equal(refused ? "CLANS_ERROR_SHORT_NICKNAME" : null, PlayerValidationHelper.GetPlayerNameValidationError(nickname));
     }
 
+    /// <summary>Names that draw as a blank are refused as the server refuses them; a seen letter among blanks makes a name.</summary>
+    [Theory]
+    [InlineData("\u3164\u3164\u3164", true)]
+    [InlineData("\uFFA0\uFFA0\uFFA0", true)]
+    [InlineData("\u115F\u1160\u115F", true)]
+    [InlineData("\u2800\u2800\u2800", true)]
+    [InlineData("\u200B\u200B\u200B", true)]
+    [InlineData("\u3164\u200B\u0301\u3164", true)]
+    [InlineData("\U000E0041\U000E0042", true)]
+    [InlineData("\u3164a\u3164", false)]
+    [InlineData("\uD55C\uAE00\uC774", false)]
+    [InlineData("\U0001F600\U0001F600", false)]
+    public void A_nickname_nobody_sees_is_refused_with_the_short_nickname_key(string nickname, bool refused)
+    {
+        Assert.Equal(refused ? "CLANS_ERROR_SHORT_NICKNAME" : null, PlayerValidationHelper.GetPlayerNameValidationError(nickname));
+    }
+
     [Fact]
     public void A_nickname_that_fills_the_input_limit_is_accepted()
     {

@@ -553,8 +553,10 @@ public class BootTests
         Assert.False(Application.IsQuitting);
     }
 
-    [Fact]
-    public void A_squad_too_small_for_a_battle_shows_the_localized_warning()
+    [Theory]
+    [InlineData(false, "Your squad is empty. Add units to it before the battle.")]
+    [InlineData(true, "Your squad has empty slots. Fill them before the battle.")]
+    public void A_squad_too_small_for_a_battle_shows_the_localized_warning(bool oneInSquad, string shown)
     {
         using var boot = new Boot(mainConfig: "{\"data\": {\"squad_params\": {\"max_count\": 1, \"max_size\": 5}}}");
         boot.Start();
@@ -562,10 +564,12 @@ public class BootTests
         var manager = boot.App!.GameController!.Manager!;
         var armies = manager.World.GameState.armiesState;
         armies.Units.Add(new UnitInfo { id = "u", isAvailable = { Value = true } });
+        armies.Units.Add(new UnitInfo { id = "w", isAvailable = { Value = true } });
+        if (oneInSquad) armies.AddUnitToSquad(armies.Units[^1]);
 
         manager.StartWaveBattle();
 
         var notifications = QJGC.Features!.GetFeature<NotificationsFeature>()!;
-        Assert.Equal(new Notification(NotificationType.Warning, "Your squad has empty slots. Fill them before the battle."), Assert.Single(notifications.Shown));
+        Assert.Equal(new Notification(NotificationType.Warning, shown), Assert.Single(notifications.Shown));
     }
 }

@@ -85,17 +85,22 @@ public class GameManagerTests
         Assert.Equal(EntityType.Battle, world.GetEntityType(world.NewEntity()));
     }
 
-    [Fact]
-    public void A_failed_squad_check_warns_and_starts_no_battle()
+    /// <summary>A world whose one squad of the given size holds the first <paramref name="placed"/> of three available units.</summary>
+    private static GameTestWorld SquadWorld(int maxSize, int placed)
     {
         var config = new GameConfig();
         config.data.squadParams.maxCount = 1;
-        config.data.squadParams.maxSize = 5;
-        using var game = new GameTestWorld(config);
+        config.data.squadParams.maxSize = maxSize;
+        var game = new GameTestWorld(config);
         var armies = game.GameState.armiesState;
         for (int i = 0; i < 3; i++) armies.Units.Add(new UnitInfo { id = "u" + i, isAvailable = { Value = true } });
-        armies.AddUnitToSquad(armies.Units[0]);
-        armies.AddUnitToSquad(armies.Units[1]);
+        for (int i = 0; i < placed; i++) armies.AddUnitToSquad(armies.Units[i]);
+        return game;
+    }
+
+    /// <summary>The warnings a wave battle's start and an arena battle's start show.</summary>
+    private static List<string> WarningsOfBothStarts(GameTestWorld game)
+    {
         var warnings = new List<string>();
         GameManager.WarningShown += warnings.Add;
         try
@@ -107,6 +112,15 @@ public class GameManagerTests
         {
             GameManager.WarningShown -= warnings.Add;
         }
+        return warnings;
+    }
+
+    [Fact]
+    public void A_failed_squad_check_warns_and_starts_no_battle()
+    {
+        using var game = SquadWorld(5, 2);
+        var armies = game.GameState.armiesState;
+        var warnings = WarningsOfBothStarts(game);
         Assert.Equal(new[] { GameManager.SquadWarningKey, GameManager.SquadWarningKey }, warnings);
         Assert.Equal(0, game.World.GetFilter<Engine.Ecs.EcsFilter<Engine.Ecs.Inc<StartBattle>>>().GetEntitiesCount());
 
@@ -114,6 +128,17 @@ public class GameManagerTests
         game.Manager.StartWaveBattle();
         var requests = game.World.GetFilter<Engine.Ecs.EcsFilter<Engine.Ecs.Inc<StartBattle, BattleStateTag, WaveBattle>>>();
         Assert.Equal(1, requests.GetEntitiesCount());
+    }
+
+    [Theory]
+    [InlineData(0, "UI_map/MAP_SQUAD_EMPTY_WARNING")]
+    [InlineData(1, "UI_map/MAP_SQUAD_WARNING")]
+    [InlineData(2, "UI_map/MAP_SQUAD_WARNING")]
+    public void A_failed_squad_check_tells_an_empty_squad_from_one_with_empty_places(int placed, string expected)
+    {
+        using var game = SquadWorld(3, placed);
+        Assert.Equal(new[] { expected, expected }, WarningsOfBothStarts(game));
+        Assert.Equal(0, game.World.GetFilter<Engine.Ecs.EcsFilter<Engine.Ecs.Inc<StartBattle>>>().GetEntitiesCount());
     }
 
     [Fact]

@@ -184,6 +184,24 @@ public class ContentTests
             Assert.True(marks.Select(k => terms[k]).Distinct().Count() == 1, $"{language}: {string.Join(", ", marks.Select(k => $"{k}={terms[k]}"))}");
     }
 
+    /// <summary>
+    /// The desktop's settings page has no tracking switch and no platform settings stand behind it,
+    /// so the tracking card tells only what is true: putting it off brings it back later.
+    /// </summary>
+    [Theory]
+    [InlineData("English", "settings", "Not now")]
+    [InlineData("Russian", "настройк", "Не сейчас")]
+    public void The_tracking_card_promises_no_setting_the_settings_page_lacks(string language, string setting, string notNow)
+    {
+        using var content = ShippedContent.Load();
+        var terms = content.Localization.ByLanguage[language];
+        string paragraph = terms[Tarnwick.GameCore.Ui.Alerts.Tracking.AppTrackingAlertController.DefaultParagraphKey];
+
+        Assert.DoesNotContain(setting, paragraph, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(notNow, terms["QJGC_APP_TRACKING_NOT_NOW"]);
+        Assert.Contains(notNow, paragraph, StringComparison.Ordinal);
+    }
+
     /// <summary>Each screen family keeps its texts in a source folder of its own; one key lives in one source.</summary>
     [Fact]
     public void No_key_is_defined_in_two_sources()

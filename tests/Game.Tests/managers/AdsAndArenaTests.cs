@@ -504,7 +504,8 @@ public class AdsAndArenaTests : IDisposable
             PVPArenaManager.Warned -= warnings.Add;
         }
         Assert.Equal(0, asked);
-        Assert.Contains("UI_map/MAP_SQUAD_WARNING", warnings);
+        // a squad with no unit at all is told it is empty
+        Assert.Contains("UI_map/MAP_SQUAD_EMPTY_WARNING", warnings);
     }
 
     [Fact]

@@ -110,6 +110,25 @@ public sealed class ProfilePageTests : IDisposable
         Assert.True(ui.Kernel.StepUntil(() => page.IsDestroyed), "the page did not close after the save");
     }
 
+    /// <summary>A name of blank fillers or invisible characters is as short as no name: refused on the page, nothing sent.</summary>
+    [Theory]
+    [InlineData("\u3164\u3164\u3164")]
+    [InlineData("\uFFA0\u200B\u2800\u3164")]
+    public void A_nickname_nobody_sees_is_refused_on_the_page_and_nothing_is_sent(string nickname)
+    {
+        var (page, _) = Open();
+        ui.Click(Body + "/Nickname/Input");
+        ui.Play.Type(nickname).Step();
+        Assert.Equal(nickname, page.nicknameInput!.inputField!.Text);
+        Assert.True(page.nicknameInput.IsError);
+        Assert.False(page.SaveActive);
+
+        page.saveButton!.OnClick.Invoke();
+        ui.Host.Step(60);
+        Assert.False(page.IsDestroyed);
+        Assert.Empty(game.Updates);
+    }
+
     [Theory]
     [InlineData("nickname", true)]
     [InlineData("country", true)]
