@@ -33,51 +33,34 @@ public static class ClanTopRun
 
     private static async Task<(double Median, double P95)> MeasureAsync(int clans, int requests)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "tarnwick-clan-top-bench", Guid.NewGuid().ToString("N"));
-        var config = new Dictionary<string, string?>
+        await using var server = await InProcessServer.StartAsync("tarnwick-clan-top-bench", null, new Dictionary<string, string?>
         {
             ["Server:Secret"] = Secret,
-            ["Server:DataDir"] = dir,
             ["Server:Clans:PageSize"] = PageSize.ToString(CultureInfo.InvariantCulture),
-        };
-        var app = await ServerHost.BuildAsync([], b =>
-        {
-            b.WebHost.UseTestServer();
-            b.Configuration.AddInMemoryCollection(config);
-            b.Logging.ClearProviders();
         });
-        try
+        var app = server.App;
+        var store = app.Services.GetRequiredService<IGameStore>();
+        var random = new Random(7);
+        await store.RunAsync(true, async s =>
         {
-            await app.StartAsync();
-            var store = app.Services.GetRequiredService<IGameStore>();
-            var random = new Random(7);
-            await store.RunAsync(true, async s =>
-            {
-                for (int i = 0; i < clans; i++)
-                    await s.ExecuteAsync(
-                        "INSERT INTO clans (id, title, description, icon, country, is_public, join_requirement, max_users, amount_users, score, created) " +
-                        "VALUES (@id, @title, '', '{\"t\":0,\"id\":1}', @country, 1, 0, 30, 1, @score, 0)",
-                        new { id = "bc" + i.ToString(CultureInfo.InvariantCulture), title = "Clan " + i, country = i % 3 == 0 ? "de" : "ru", score = (double)random.Next(0, 1_000_000) });
-                return 0;
-            });
-            var http = app.GetTestClient();
-            for (int i = 0; i < 20; i++) await TopAsync(http, 1 + i % 100);
-            var times = new List<double>(requests);
-            for (int i = 0; i < requests; i++)
-            {
-                var clock = Stopwatch.StartNew();
-                await TopAsync(http, 1 + i * 37 % 100);
-                times.Add(clock.Elapsed.TotalMilliseconds);
-            }
-            times.Sort();
-            return (times[times.Count / 2], times[(int)(times.Count * 0.95)]);
-        }
-        finally
+            for (int i = 0; i < clans; i++)
+                await s.ExecuteAsync(
+                    "INSERT INTO clans (id, title, description, icon, country, is_public, join_requirement, max_users, amount_users, score, created) " +
+                    "VALUES (@id, @title, '', '{\"t\":0,\"id\":1}', @country, 1, 0, 30, 1, @score, 0)",
+                    new { id = "bc" + i.ToString(CultureInfo.InvariantCulture), title = "Clan " + i, country = i % 3 == 0 ? "de" : "ru", score = (double)random.Next(0, 1_000_000) });
+            return 0;
+        });
+        var http = app.GetTestClient();
+        for (int i = 0; i < 20; i++) await TopAsync(http, 1 + i % 100);
+        var times = new List<double>(requests);
+        for (int i = 0; i < requests; i++)
         {
-            await app.DisposeAsync();
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            try { Directory.Delete(dir, true); } catch (IOException) { }
+            var clock = Stopwatch.StartNew();
+            await TopAsync(http, 1 + i * 37 % 100);
+            times.Add(clock.Elapsed.TotalMilliseconds);
         }
+        times.Sort();
+        return (times[times.Count / 2], times[(int)(times.Count * 0.95)]);
     }
 
     private static async Task TopAsync(HttpClient http, int page)

@@ -151,6 +151,11 @@ public static class Program
             Environment.ExitCode = ClanLoadRun.Run(args);
             return;
         }
+        if (args.Length >= 1 && args[0] == "--unknown-board")
+        {
+            Environment.ExitCode = UnknownBoardRun.Run(args);
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--clan-top")
         {
             Environment.ExitCode = ClanTopRun.Run(args);

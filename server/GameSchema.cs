@@ -266,5 +266,21 @@ public static class GameSchema
         new(19, """
             ALTER TABLE arena_players ADD COLUMN history_added BIGINT NOT NULL DEFAULT 0;
             """),
+        // The players stored without a country (none or the empty text) are counted in the unknown code's scope too,
+        // beside those who picked it, so the board of the players of no country finds a place from the counts as a
+        // country's board does instead of walking every one of them ahead.
+        new(20, """
+            INSERT INTO player_rank_counts (country, lvl, score, grp, n)
+                SELECT 'unk', 0, score, '', COUNT(*) FROM players WHERE is_bot = 0 AND score > 0 AND (country IS NULL OR country = '') GROUP BY score
+                ON CONFLICT (country, lvl, score, grp) DO UPDATE SET n = player_rank_counts.n + excluded.n;
+            INSERT INTO player_rank_counts (country, lvl, score, grp, n)
+                SELECT 'unk', 1, score, substr(id, 1, 1), COUNT(*) FROM players WHERE is_bot = 0 AND score > 0 AND (country IS NULL OR country = '')
+                    GROUP BY score, substr(id, 1, 1)
+                ON CONFLICT (country, lvl, score, grp) DO UPDATE SET n = player_rank_counts.n + excluded.n;
+            INSERT INTO player_rank_counts (country, lvl, score, grp, n)
+                SELECT 'unk', 2, score, substr(id, 1, 2), COUNT(*) FROM players WHERE is_bot = 0 AND score > 0 AND (country IS NULL OR country = '')
+                    GROUP BY score, substr(id, 1, 2)
+                ON CONFLICT (country, lvl, score, grp) DO UPDATE SET n = player_rank_counts.n + excluded.n;
+            """),
     ];
 }

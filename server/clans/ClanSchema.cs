@@ -285,5 +285,7 @@ public static class ClanSchema
         new(17, "CREATE TABLE clan_chat_senders (player_id TEXT PRIMARY KEY, sent_at BIGINT NOT NULL, token TEXT NOT NULL)"),
         // The sends counted in the window that starts at sent_at: a row written before it counts its one send.
         new(18, "ALTER TABLE clan_chat_senders ADD COLUMN sends BIGINT NOT NULL DEFAULT 1"),
+        // Each player's joins (applications too) counted in the window that starts at joined_at.
+        new(19, "CREATE TABLE clan_joiners (player_id TEXT PRIMARY KEY, joined_at BIGINT NOT NULL, joins BIGINT NOT NULL)"),
     ];
 }

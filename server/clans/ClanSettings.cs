@@ -68,6 +68,15 @@ public sealed class ClanSettings
     /// <summary>Clan chat sends one player may make in a window: a few quick lines of a typing member fit, a flood does not.</summary>
     public long ClanSendsPerInterval { get; set; } = 5;
 
+    /// <summary>The window of a player's joins and applications, from its first; 0 switches the count off.</summary>
+    public long JoinIntervalSeconds { get; set; } = 600;
+
+    /// <summary>
+    /// Joins and applications one player may make in a window: a player looking for a clan tries a few, a loop of
+    /// joins and leaves flooding the clans' feeds and member lists does not pass.
+    /// </summary>
+    public long JoinsPerInterval { get; set; } = 10;
+
     /// <summary>Timeline items a clan keeps; older ones are dropped as new ones arrive (a quote of one reads id 0).</summary>
     public int TimelineKeep { get; set; } = 2000;
 
@@ -122,12 +131,14 @@ public sealed class ClanSettings
         if (Capacity < 1 || PageSize < 1 || MaxPage < 1) return "Clans:Capacity, Clans:PageSize and Clans:MaxPage must be at least 1";
         if (!double.IsFinite(DonationMultiplier) || DonationMultiplier < 0) return "Clans:DonationMultiplier must be a number not below 0";
         if (ClanSendsPerInterval < 1) return "Clans:ClanSendsPerInterval must be at least 1";
+        if (JoinsPerInterval < 1) return "Clans:JoinsPerInterval must be at least 1";
         return ServerSettings.FirstNegative(("Clans:MaxMessageLength", MaxMessageLength), ("Clans:MaxDescriptionLength", MaxDescriptionLength),
             ("Clans:IconCount", IconCount), ("Clans:ScoreSpacingSeconds", ScoreSpacingSeconds), ("Clans:PingCooldownSeconds", PingCooldownSeconds),
             ("Clans:PingsPerHour", PingsPerHour), ("Clans:RequestLifetimeSeconds", RequestLifetimeSeconds), ("Clans:DonationsPerRequest", DonationsPerRequest),
             ("Clans:SpheresPerPerk", SpheresPerPerk), ("Clans:MaxPerkLevel", MaxPerkLevel), ("Clans:MaxPerkId", MaxPerkId),
             ("Clans:MaxMemberSpheres", MaxMemberSpheres), ("Clans:SpheresPerHour", SpheresPerHour), ("Clans:SpheresBankSeconds", SpheresBankSeconds),
-            ("Clans:KicksPerDay", KicksPerDay), ("Clans:FoundingsPerDay", FoundingsPerDay), ("Clans:GlobalSendIntervalSeconds", GlobalSendIntervalSeconds), ("Clans:ClanSendIntervalSeconds", ClanSendIntervalSeconds), ("Clans:TimelineKeep", TimelineKeep),
+            ("Clans:KicksPerDay", KicksPerDay), ("Clans:FoundingsPerDay", FoundingsPerDay), ("Clans:GlobalSendIntervalSeconds", GlobalSendIntervalSeconds), ("Clans:ClanSendIntervalSeconds", ClanSendIntervalSeconds),
+            ("Clans:JoinIntervalSeconds", JoinIntervalSeconds), ("Clans:TimelineKeep", TimelineKeep),
             ("Clans:GlobalChatKeep", GlobalChatKeep), ("Clans:GlobalChatMaxLines", GlobalChatMaxLines),
             ("Clans:MaxUnreadGlobal", MaxUnreadGlobal), ("Clans:BattlePeriodSeconds", BattlePeriodSeconds),
             ("Clans:BattleDurationSeconds", BattleDurationSeconds), ("Clans:BattleListSize", BattleListSize),

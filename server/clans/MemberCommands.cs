@@ -124,12 +124,14 @@ public sealed class MemberCommands
                 // one application waits at a time: a new one withdraws the one before, so no clan's applicants fill with one player
                 // (applications sent at once take turns on the player's record, taken above, or each found none to withdraw)
                 // the writes, on PostgreSQL, out with the commit
+                await TakeJoinAsync(s, r, playerId);
                 await s.QueueExecuteAsync("DELETE FROM clan_members WHERE player_id = @playerId AND role = 0 AND clan_id <> @clanId", new { playerId, clanId });
                 await s.QueueExecuteAsync(
                     "INSERT INTO clan_members (clan_id, player_id, role, score, joined_at, online_at) VALUES (@clanId, @playerId, 0, @score, @now, @now) ON CONFLICT (clan_id, player_id) DO NOTHING",
                     new { clanId, playerId, score, now = r.Now });
                 return 0;
             }
+            await TakeJoinAsync(s, r, playerId);
             await TakePlaceAsync(s, clanId);
             await s.QueueExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId", new { clanId, playerId });
             await s.QueueExecuteAsync(
@@ -141,6 +143,29 @@ public sealed class MemberCommands
             return 0;
         });
         return Envelope.Ok(new JsonObject { ["successful"] = true });
+    }
+
+    // A player's joins and applications counted in a window from its first, taken by a conditional upsert as the clan
+    // chat's sends are, so joins raced over several instances cannot pass the count. Each leave needs a membership a
+    // join, an accepted application or a founding (counted on its own) made, so this bounds the leaves' lines too.
+    private const string TakeJoinSql =
+        "INSERT INTO clan_joiners (player_id, joined_at, joins) VALUES (@playerId, @now, 1) ON CONFLICT (player_id) DO UPDATE SET " +
+        "joined_at = CASE WHEN clan_joiners.joined_at <= @cutoff THEN excluded.joined_at ELSE clan_joiners.joined_at END, " +
+        "joins = CASE WHEN clan_joiners.joined_at <= @cutoff THEN 1 ELSE clan_joiners.joins + 1 END " +
+        "WHERE clan_joiners.joined_at <= @cutoff OR clan_joiners.joins < @most";
+
+    private static async Task TakeJoinAsync(StoreSession s, ClanRequest r, string playerId)
+    {
+        if (r.Clans.JoinIntervalSeconds == 0) return;
+        var args = new { playerId, now = r.Now, cutoff = r.Now - r.Clans.JoinIntervalSeconds, most = r.Clans.JoinsPerInterval };
+        static CommandRefusal UsedUp() => new(ClanError.JoinsUsedUp, "too many joins, try again later");
+        // PostgreSQL refuses a used-up count itself: the take goes out with the writes after it and the commit
+        if (s.Kind == StoreKind.Postgres)
+        {
+            await s.QueueRefusingQueryAsync($"WITH t AS ({TakeJoinSql} RETURNING 1) SELECT CASE WHEN EXISTS (SELECT 1 FROM t) THEN 1 ELSE refused(0) END", args, UsedUp);
+            return;
+        }
+        if (await s.ExecuteAsync(TakeJoinSql, args) == 0) throw UsedUp();
     }
 
     private static async Task TakePlaceAsync(StoreSession s, string clanId)

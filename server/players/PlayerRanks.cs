@@ -6,7 +6,8 @@ namespace Tarnwick.Server.Players;
 
 /// <summary>
 /// Counts of ranked players (not bots, score above 0) kept beside the players table, so a place is found from a few
-/// counts instead of walking every player ahead. Per scope (all players, '', and each country): level 0 counts the
+/// counts instead of walking every player ahead. Per scope (all players, '', each country, and the players of no
+/// country under the unknown code): level 0 counts the
 /// players of each score; level k counts the players of each score whose id starts with the same first k characters.
 /// The players ahead of a player are then the level-0 counts of the higher scores, and among equal scores the counts of
 /// the smaller id prefixes, one level at a time, and the few equal players sharing the last prefix, read off the index.
@@ -21,10 +22,11 @@ public static class PlayerRanks
     public const int Levels = 2;
 
     /// <summary>Where a player stands in the counts; none when the player is not ranked.</summary>
-    public readonly record struct Place(double Score, string? Country, bool Ranked)
+    public readonly record struct Place(double Score, string Country, bool Ranked)
     {
+        // none and the empty text are the players of no country, as the unknown code is: one board holds them all
         public static Place Of(double score, string? country, bool isBot) =>
-            new(score, string.IsNullOrEmpty(country) ? null : country, !isBot && score > 0);
+            new(score, string.IsNullOrEmpty(country) ? TopCommands.UnknownCountry : country, !isBot && score > 0);
     }
 
     /// <summary>Moves the player's counts from <paramref name="before"/> to <paramref name="after"/>, in one write and one tidy.</summary>
@@ -35,7 +37,7 @@ public static class PlayerRanks
         void Add(Place p, long sign)
         {
             if (!p.Ranked) return;
-            foreach (var scope in p.Country == null ? (string[])[""] : ["", p.Country])
+            foreach (var scope in (string[])["", p.Country])
                 for (int level = 0; level <= Levels; level++)
                 {
                     var key = (scope, (long)level, p.Score, Prefix(id, level));

@@ -141,8 +141,8 @@ public static class TopCommands
         // LIMIT keeps the score a row of its own: merged into the outer query, PostgreSQL looked it up again at every use
         string own = $"(SELECT COALESCE((SELECT score FROM ({scores}) t WHERE player_id = @id), 0) AS own LIMIT 1) o";
         string where = "FROM players p WHERE p.is_bot = 0" + InScope("p", scope);
-        // the kept counts have a scope per named country only: the players of no country are counted on their board
-        string ahead = allTime && scope != Scope.Unknown ? PlayerRanks.AheadSql("o.own", where)
+        // the kept counts have a scope per country, the players of no country's under the unknown code
+        string ahead = allTime ? PlayerRanks.AheadSql("o.own", where)
             : $"(SELECT COUNT(*) FROM ({scores}) t WHERE t.score > o.own OR (t.score = o.own AND t.player_id < @id))";
         if (scope == Scope.World) return $"SELECT o.own AS score, {ahead} AS ahead FROM {own}";
         // a reader of another country (or none) has no place there: the players ahead are not counted only to be dropped

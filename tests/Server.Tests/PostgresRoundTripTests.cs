@@ -102,7 +102,8 @@ public sealed class PostgresRoundTripTests : ServerTestBase
     public async Task Each_clan_command_of_a_members_loop_goes_to_the_database_no_more_often_than_its_checks_need(string kind)
     {
         _ = kind;
-        var servers = await TestServers.CreateAsync(kind);
+        // the joins counted as a deployment counts them: the count goes out with the join's writes
+        var servers = await TestServers.CreateAsync(kind, new Dictionary<string, string> { ["Clans:JoinIntervalSeconds"] = new Tarnwick.Server.Clans.ClanSettings().JoinIntervalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) });
         await using var __ = servers;
         var (trips, server, ann, bob, clanId) = await RelayedClanAsync(servers, "bob");
         await using var ___ = trips;

@@ -16,7 +16,7 @@ public sealed class RankTests : ServerTestBase
     [
         ("aa1", 5, "RU", false), ("aa2", 5, null, false), ("ab1", 5, "RU", false), ("ab2", 5, "DE", false),
         ("b01", 5, "RU", false), ("aa3", 9, "RU", false), ("c00", 2, null, false), ("aa05", 5, "RU", true),
-        ("0a0", 0, "RU", false), ("aa15", 3, null, false),
+        ("0a0", 0, "RU", false), ("aa15", 3, null, false), ("aa25", 5, "", false), ("ab3", 5, null, false),
     ];
 
     public static TheoryData<string, string, string> Cases()
@@ -31,6 +31,7 @@ public sealed class RankTests : ServerTestBase
             ("a player falls to no score and comes back", "2:0 2:5"),
             ("a player without score gets one", "8:5"),
             ("players change country and keep their score", "1:5:RU 4:5:DE"),
+            ("players pick the unknown country's code and leave it", "1:5:unk 0:5:unk 0:6:DE 6:4:unk"),
             ("a score goes and comes back", "0:7 0:5 0:7"),
             ("the last rises past everyone", "6:10 6:1"),
         };
@@ -62,9 +63,9 @@ public sealed class RankTests : ServerTestBase
                     "INSERT INTO players (id, privk, country, score, created_at, created_from, is_bot) VALUES (@id, @privk, @country, @score, 0, 'test', @bot)",
                     new { id = players[i].Client.Id, privk = players[i].Client.Privk, country, score, bot = bot ? 1L : 0L });
             }
-            // the counts as the schema's step fills them for a database that has players already
+            // the counts as the schema's steps fill them for a database that has players already
             await s.ExecuteAsync("DROP TABLE player_rank_counts");
-            return await s.ExecuteAsync("DELETE FROM schema_migrations WHERE module = @m AND version = 8", new { m = GameModule.ModuleName });
+            return await s.ExecuteAsync("DELETE FROM schema_migrations WHERE module = @m AND version IN (8, 20)", new { m = GameModule.ModuleName });
         });
         await store.MigrateAsync(server.App.Services.GetServices<IServerModule>().ToList());
         await AssertPlacesAsync(players);
@@ -106,9 +107,11 @@ public sealed class RankTests : ServerTestBase
 
     private static async Task AssertPlacesAsync(List<(GameClient Client, double Score, string? Country, bool Bot)> players)
     {
-        foreach (var country in (string?[])[null, "RU", "DE"])
+        // the unknown country's board holds the players of none as well as those who picked its code
+        static bool On(string? board, string? country) => board == null || country == board || (board == "unk" && string.IsNullOrEmpty(country));
+        foreach (var country in (string?[])[null, "RU", "DE", "unk"])
         {
-            var ranked = players.Where(p => !p.Bot && p.Score > 0 && (country == null || p.Country == country))
+            var ranked = players.Where(p => !p.Bot && p.Score > 0 && On(country, p.Country))
                 .OrderByDescending(p => p.Score).ThenBy(p => p.Client.Id, StringComparer.Ordinal).ToList();
             foreach (var p in players.Where(p => !p.Bot))
             {
@@ -116,7 +119,7 @@ public sealed class RankTests : ServerTestBase
                 Assert.True(top.Ok, top.ToString());
                 int at = ranked.FindIndex(r => r.Client == p.Client);
                 // a player of another country is not on the country's board; one without score comes after all
-                bool outside = country != null && p.Country != country;
+                bool outside = !On(country, p.Country);
                 Assert.Equal(outside ? 0 : at >= 0 ? at + 1 : ranked.Count + 1, top.Long("player_stat.place"));
                 Assert.Equal(at >= 0 ? p.Score : 0, (double)top["player_stat.score"]);
                 Assert.Equal(ranked.Select(r => r.Client.Id), top["top"].AsArray().Select(r => (string)r!["player_id"]!));

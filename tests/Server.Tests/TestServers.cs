@@ -59,6 +59,7 @@ public sealed class TestServers : IAsyncDisposable
         config.TryAdd("Server:ArenaSweepSeconds", "0");
         // the clock stands still unless a test moves it: members talk without the clan chat's spacing unless a test asks for it
         config.TryAdd("Server:Clans:ClanSendIntervalSeconds", "0");
+        config.TryAdd("Server:Clans:JoinIntervalSeconds", "0");
         if (kind == Sqlite)
         {
             string dir = Path.Combine(Path.GetTempPath(), "tarnwick-server-tests", Guid.NewGuid().ToString("N"));

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
+using Tarnwick.Server.Clans;
 using Tarnwick.Server.Protocol;
 
 namespace Server.Tests.Clans;
@@ -109,6 +111,46 @@ public sealed class ClanServerTests : ServerTestBase
         // the applicant may ask again
         Assert.True((await gil.JoinAsync(clan)).Ok);
         Assert.Equal(0L, (await gil.ViewSelfAsync()).Long("clan_user.role"));
+    }
+
+    public static TheoryData<string, bool> KindsAndOpenness()
+    {
+        var cases = new TheoryData<string, bool>();
+        foreach (string kind in StoreCasesAttribute.KindsHere()) { cases.Add(kind, true); cases.Add(kind, false); }
+        return cases;
+    }
+
+    /// <summary>
+    /// A client joining and leaving a public clan in a loop, or applying to a private one and withdrawing, gets the
+    /// window's joins at the defaults and no more: the next is refused with the limit's code and changes nothing,
+    /// another player still joins, and past the window the player joins again.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(KindsAndOpenness))]
+    public async Task Joins_in_a_loop_stop_at_the_windows_count_and_pass_again_after_it(string kind, bool isPublic)
+    {
+        var defaults = new ClanSettings();
+        var (servers, server) = await OpenAsync(kind, new Dictionary<string, string> { ["Clans:JoinIntervalSeconds"] = defaults.JoinIntervalSeconds.ToString(CultureInfo.InvariantCulture) });
+        ClanClient admin = await MemberAsync(server, "doorman"), looper = await MemberAsync(server, "looper"), calm = await MemberAsync(server, "calm");
+        string clan = ClanId(await admin.CreateAsync("Revolving", isPublic));
+        for (int i = 0; i < defaults.JoinsPerInterval; i++)
+        {
+            Assert.True((await looper.JoinAsync(clan)).Ok, "join " + i);
+            Assert.True((await looper.LeaveAsync(clan)).Ok, "leave " + i);
+        }
+        var feed = await TimelineAsync(admin, clan);
+
+        Answer refused = await looper.JoinAsync(clan);
+
+        Assert.Equal((long)ClanError.JoinsUsedUp, refused.Code);
+        Assert.NotEqual(0, await StateOfAsync(looper));
+        Assert.Equal(feed, await TimelineAsync(admin, clan));
+        Answer applicants = await admin.PlayerSigned("clan/incoming-players", clan + admin.Id, ("admin_id", admin.Id), ("clan_id", clan));
+        Assert.DoesNotContain(looper.Id, applicants.Response!["incoming"]?.ToJsonString() ?? string.Empty);
+        Assert.True((await calm.JoinAsync(clan)).Ok);
+        servers.Clock.Advance(defaults.JoinIntervalSeconds);
+        Assert.True((await looper.JoinAsync(clan)).Ok);
+        Assert.Equal(isPublic ? 3 : 1, (await admin.ViewClanAsync(clan)).Long("clan.amount_users"));
     }
 
     [Theory]

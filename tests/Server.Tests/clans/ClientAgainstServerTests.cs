@@ -129,6 +129,32 @@ public sealed class ClientAgainstServerTests : IAsyncLifetime
         Assert.Equal(0, admin.State.JoinRequestsCount);
     }
 
+    /// <summary>The game's clans client told no by the joins' limit stays out of the clan and joins again past the window.</summary>
+    [Fact]
+    public async Task A_join_past_the_windows_count_fails_through_the_client_and_the_player_stays_out()
+    {
+        var (admin, _) = await PlayerAsync("host");
+        var (looper, _) = await PlayerAsync("looper");
+        foreach (ClanCore core in new[] { admin, looper }) Assert.Equal("ok", await Outcome((ok, fail) => core.Validate(ok, fail)));
+        Assert.Equal("ok", await Outcome((ok, fail) => admin.CreateClanRequest(new ClanEdit(admin.State.Game!.PlayerId) { Title = "Turnstile", Country = "de" }, ok, fail)));
+        string clan = admin.State.Clan!.Id!;
+        var defaults = new Tarnwick.Server.Clans.ClanSettings();
+        for (int i = 0; i < defaults.JoinsPerInterval; i++)
+        {
+            Assert.Equal("ok", await Outcome((ok, fail) => looper.JoinClan(new Clan(clan), ok, fail)));
+            Assert.Equal("ok", await Outcome((ok, fail) => looper.LeaveClan(ok, fail)));
+        }
+
+        Assert.Equal("9 too many joins, try again later", await Outcome((ok, fail) => looper.JoinClan(new Clan(clan), ok, fail)));
+        Assert.Equal((UserStatus.Left, false), (looper.State.UserStatus, looper.State.Clan != null));
+        Assert.Equal("ok", await Outcome((ok, fail) => looper.Validate(ok, fail)));
+        Assert.Equal(UserStatus.Left, looper.State.UserStatus);
+
+        clock.Advance(defaults.JoinIntervalSeconds);
+        Assert.Equal("ok", await Outcome((ok, fail) => looper.JoinClan(new Clan(clan), ok, fail)));
+        Assert.Equal((UserStatus.InClan, clan), (looper.State.UserStatus, looper.State.Clan?.Id));
+    }
+
     [Fact]
     public async Task A_kicked_members_chat_read_comes_back_stale_and_the_next_validation_shows_the_kick()
     {

@@ -5,7 +5,7 @@ namespace Server.Tests.Clans;
 /// <summary>
 /// A clan command sent many times at once by one player, by turns to two instances on one database, takes no more
 /// than the same commands sent one by one would: one clan a player, one gift a donor, each gift grabbed once, a clan's
-/// places, the day's kicks.
+/// places, a player's joins in a window, the day's kicks.
 /// </summary>
 public sealed class RacedClanLimitTests : ServerTestBase
 {
@@ -23,6 +23,9 @@ public sealed class RacedClanLimitTests : ServerTestBase
 
     // a clan's places, fewer than the applicants raced for them and more than the kicks' case fills
     private const int Capacity = 10;
+
+    // a player's joins in the window, fewer than the applications raced
+    private const int JoinsPerInterval = 3;
 
     /// <summary>Case name and the race it sends, with what the clan's data must show after it.</summary>
     private static readonly (string Name, Func<TestInstance, TestInstance, Task<Race>> Run)[] Cases =
@@ -87,6 +90,16 @@ public sealed class RacedClanLimitTests : ServerTestBase
             Assert.Equal((Capacity, Capacity), (view.Long("clan.amount_users"), view["clan"]!["clan_members"]!.AsArray().Count(m => (long)m!["role"]! > 0)));
             return new Race(answers, Capacity - 1, a => a.Code == 10);
         }),
+        ("applications past the window's joins", async (first, second) =>
+        {
+            var clans = new List<string>();
+            for (int i = 0; i < 6; i++) clans.Add((string)(await new ClanClient(await PlayerAsync(first, "keeper" + i)).CreateAsync("Shut" + i, isPublic: false))["id"]!);
+            var p = await RacedClanRuleTests.PlayerOnBothAsync(first, second, "asker");
+            var answers = await AtOnceAsync(p, clans.Count, (c, i) => c.JoinAsync(clans[i]));
+            // each application withdraws the one before: one waits
+            Assert.Equal(0L, (await p.OnFirst.ViewSelfAsync()).Long("clan_user.role"));
+            return new Race(answers, JoinsPerInterval, a => a.Code == 9);
+        }),
         ("kicks past the day's", async (first, second) =>
         {
             var admin = await RacedClanRuleTests.PlayerOnBothAsync(first, second, "remover");
@@ -120,7 +133,13 @@ public sealed class RacedClanLimitTests : ServerTestBase
     [StoreCases(TestServers.Postgres)]
     public async Task Each_limit_holds_against_one_command_sent_many_times_at_once_over_two_instances(string kind)
     {
-        var (servers, first) = await OpenAsync(kind, new Dictionary<string, string> { ["Clans:KicksPerDay"] = "3", ["Clans:Capacity"] = Capacity.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        var (servers, first) = await OpenAsync(kind, new Dictionary<string, string>
+        {
+            ["Clans:KicksPerDay"] = "3",
+            ["Clans:Capacity"] = Capacity.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["Clans:JoinIntervalSeconds"] = "600",
+            ["Clans:JoinsPerInterval"] = JoinsPerInterval.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        });
         var second = await servers.StartAsync();
         foreach (var (name, run) in Cases)
         {

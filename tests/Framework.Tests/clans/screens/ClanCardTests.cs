@@ -295,6 +295,8 @@ public sealed class ClanCardTests : IDisposable
     [Theory]
     [InlineData("{\"error_code\":5,\"error_message\":\"no\"}", "CLANS_NOTIF_ERROR_JOIN_CLAN", true)]
     [InlineData("{\"successful\":false}", "CLANS_NOTIF_ERROR_JOIN_CLAN", true)]
+    // the server's joins of the window used up: the player is told the join failed
+    [InlineData("{\"error_code\":9,\"error_message\":\"too many joins, try again later\"}", "CLANS_NOTIF_ERROR_JOIN_CLAN", true)]
     // code 10: the clan changed under the player; the page reloads it instead of complaining
     [InlineData("{\"error_code\":10,\"error_message\":\"full\"}", null, false)]
     public void A_failed_join_says_so_in_its_own_words_and_gives_the_button_back(string answer, string? notice, bool errorPanel)
