@@ -368,8 +368,9 @@ public sealed class ClanMembersTests : IDisposable
         Assert.True(ui.Kernel.StepUntil(() => row.State == JoinRequestState.Answered, 30), "answered " + row.State);
         Assert.True(row.Accepted);
         Assert.Equal("a1", clans.Server.Last("clan-user/promote-user")["player_id"]);
-        // the count on the button follows the answer, and the button stays to come back to the tab
-        Assert.Equal("1", ui.TextOf(button + "/Count/Value"));
+        // the count on the button follows the answer, and the button stays to come back to the tab; a reload sent
+        // before the accept may still land with the old count, and the reload after the answer mends it
+        Assert.True(ui.Kernel.StepUntil(() => ui.TextOf(button + "/Count/Value") == "1", 30), "the count after the accept: " + ui.TextOf(button + "/Count/Value"));
         Assert.True(page.requestsButton.SceneObject.ActiveInHierarchy);
         // the page takes the clan again: the members tab lists the accepted player, the answered row stays
         ui.Settle();
