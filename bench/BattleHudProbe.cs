@@ -150,7 +150,7 @@ public static class BattleHudProbe
         return (router, world);
     }
 
-    private static bool TakesTaps(Router router, RoutId route) =>
+    internal static bool TakesTaps(Router router, RoutId route) =>
         router.HistoryRouts.Count > 0 && router.HistoryRouts[^1].Link == route && router.FindRout(route)?.panel is { panelInited.Value: true } && !router.IsLoading
         && (!ScreenFader.InstanceExists || ScreenFader.Instance.currentType == FadeType.None && !ScreenFader.Instance.IsFading);
 

@@ -191,6 +191,11 @@ public static class Program
             Environment.ExitCode = GameServerLoadRun.RunWithServerCollector(args) ?? GameServerLoadRun.RunRequestCosts(args);
             return;
         }
+        if (args.Length >= 1 && args[0] == "--frame-pacing")
+        {
+            Environment.ExitCode = FramePacingRun.Run(args);
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--game-server-load")
         {
             Environment.ExitCode = GameServerLoadRun.RunWithServerCollector(args) ?? GameServerLoadRun.Run(args);

@@ -23,6 +23,8 @@ public sealed class WindowHost : IDisposable
     private double lastFrameTime;
     private double frameStarted;
     private int appliedFrameRate = int.MinValue;
+    private bool appliedLibraryWait;
+    private FramePace pace;
     private bool hadFocus;
     private string? screenshotPath;
     private bool disposed;
@@ -71,6 +73,12 @@ public sealed class WindowHost : IDisposable
     /// screen sent (a still menu): input is read and the frame rate kept as if it were drawn.
     /// </summary>
     public bool SkipUnchangedFrames { get; set; } = true;
+
+    /// <summary>
+    /// Leaves the frame rate's wait to the window library, which spins on the CPU for the last part of every
+    /// wait, and presents and reads input the library's way; for measuring the window's own paced wait against it.
+    /// </summary>
+    public bool LibraryFrameWait { get; set; }
 
     /// <summary>Whether the window covers its monitor without a border (<see cref="SetFullscreen"/>).</summary>
     public bool Fullscreen { get; private set; }
@@ -361,8 +369,16 @@ public sealed class WindowHost : IDisposable
         }
         if (SkipUnchangedFrames && screenshotPath == null && Rendering.RaylibRenderer.Unchanged(ClearSeed()))
         {
-            Raylib.PollInputEvents();
-            KeepFrameRate();
+            if (LibraryFrameWait)
+            {
+                Raylib.PollInputEvents();
+                KeepFrameRate();
+            }
+            else
+            {
+                WaitFrameEnd();
+                Raylib.PollInputEvents();
+            }
             return;
         }
         Rendering.RaylibRenderer.SetFrameSeed(ClearSeed());
@@ -380,9 +396,32 @@ public sealed class WindowHost : IDisposable
         }
         finally
         {
-            Raylib.EndDrawing();
+            EndDrawing();
             Rendering.RlEmit.Presented();
         }
+    }
+
+    /// <summary>
+    /// The library's end of drawing in its order (the batch out, the frame presented, the frame rate's wait, the
+    /// input read last so it is fresh for the next frame), with the window's own wait, asleep for most of it.
+    /// </summary>
+    private void EndDrawing()
+    {
+        if (LibraryFrameWait)
+        {
+            Raylib.EndDrawing();
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        WaitFrameEnd();
+        Raylib.PollInputEvents();
+    }
+
+    private void WaitFrameEnd()
+    {
+        var (deadline, sleep) = pace.Plan(clock.Elapsed.TotalSeconds, appliedFrameRate);
+        FramePace.Wait(clock, deadline, sleep);
     }
 
     private ulong ClearSeed() => ((ulong)ClearColor.R << 24) | ((ulong)ClearColor.G << 16) | ((ulong)ClearColor.B << 8) | ClearColor.A;
@@ -431,9 +470,9 @@ public sealed class WindowHost : IDisposable
     private void ApplyFrameRate()
     {
         int target = FixedFrameTime is > 0f ? 0 : Time.TargetFrameRate;
-        if (target == appliedFrameRate) return;
-        appliedFrameRate = target;
-        Raylib.SetTargetFPS(target > 0 ? target : 0);
+        if (target == appliedFrameRate && LibraryFrameWait == appliedLibraryWait) return;
+        (appliedFrameRate, appliedLibraryWait) = (target, LibraryFrameWait);
+        Raylib.SetTargetFPS(LibraryFrameWait && target > 0 ? target : 0);
     }
 
     /// <summary>

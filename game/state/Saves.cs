@@ -241,7 +241,7 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
 
     /// <summary>A member of another entry of the save (the narrative's own), named under the entry, that does not read as <paramref name="expected"/>.</summary>
     public void ReportWrongKind(string entry, JToken token, Type expected) =>
-        ReportUnreadable(entry + "." + token.Path, $"{Shown(token)}, not {Expected(expected)}");
+        ReportUnreadable(token.Path.Length == 0 ? entry : entry + "." + token.Path, $"{Shown(token)}, not {Expected(expected)}");
 
     private static string Shown(JToken token) =>
         token is JValue { Type: JTokenType.Integer or JTokenType.Float or JTokenType.Boolean } v
@@ -265,6 +265,8 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
         if (type == typeof(bool)) return "a flag";
         if (type == typeof(string)) return "a text";
         if (type == typeof(float) || type == typeof(double)) return "a number";
+        if (type == typeof(JArray)) return "a list";
+        if (typeof(JObject).IsAssignableFrom(type)) return "an object";
         return type.IsPrimitive ? "a whole number within its range" : "a " + type.Name;
     }
 

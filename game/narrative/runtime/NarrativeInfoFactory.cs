@@ -74,4 +74,16 @@ public abstract class NarrativeInfoFactory
         Saves.Instance.ReportWrongKind(NarrativeSaveKeys.state, token, typeof(T));
         return fallback;
     }
+
+    /// <summary>
+    /// An entry or a list of the narrative's entry: missing or null reads as none; one of another kind is damage
+    /// the narrative never writes, reported by its path like a member's, so the fresh state it reads as never
+    /// passes for progress.
+    /// </summary>
+    public static T? Node<T>(JToken? token) where T : JToken
+    {
+        if (token is T node) return node;
+        if (token != null && token.Type != JTokenType.Null) Saves.Instance.ReportWrongKind(NarrativeSaveKeys.state, token, typeof(T));
+        return null;
+    }
 }

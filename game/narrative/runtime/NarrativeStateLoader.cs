@@ -23,7 +23,7 @@ public abstract class NarrativeStateLoader : ISaveable
         this.saveManager = saveManager;
         saveManager?.AddSaveable(this);
         // a copy of its own, so the paths of its members start at the entry
-        stateObj = (saveManager?.GetSaveDataByKey(NarrativeSaveKeys.state)?.Data as JObject)?.DeepClone() as JObject ?? new JObject();
+        stateObj = NarrativeInfoFactory.Node<JObject>(saveManager?.GetSaveDataByKey(NarrativeSaveKeys.state)?.Data?.DeepClone()) ?? new JObject();
     }
 
     /// <summary>The section as last read or rebuilt.</summary>
@@ -38,16 +38,16 @@ public abstract class NarrativeStateLoader : ISaveable
     public List<NarrativeGraphInfo> LoadGraphs(JObject obj)
     {
         var result = new List<NarrativeGraphInfo>();
-        foreach (var token in obj[NarrativeSaveKeys.graphs] as JArray ?? new JArray())
+        foreach (var token in NarrativeInfoFactory.Node<JArray>(obj[NarrativeSaveKeys.graphs]) ?? new JArray())
         {
-            // a damaged element is skipped; its graph starts fresh below
-            if (token is not JObject graphObj) continue;
+            // a damaged element is skipped (and reported); its graph starts fresh below
+            if (NarrativeInfoFactory.Node<JObject>(token) is not JObject graphObj) continue;
             var graph = config.GetGraphById(NarrativeInfoFactory.Read<string?>(graphObj, NarrativeSaveKeys.idKey, null));
             if (graph == null || result.Any(g => ReferenceEquals(g.data, graph))) continue;
             var nodes = new List<NarrativeNodeInfo>();
-            foreach (var nodeToken in graphObj[NarrativeSaveKeys.nodes] as JArray ?? new JArray())
+            foreach (var nodeToken in NarrativeInfoFactory.Node<JArray>(graphObj[NarrativeSaveKeys.nodes]) ?? new JArray())
             {
-                if (nodeToken is not JObject nodeObj) continue;
+                if (NarrativeInfoFactory.Node<JObject>(nodeToken) is not JObject nodeObj) continue;
                 if (graph.GetNodeById(NarrativeInfoFactory.Read<string?>(nodeObj, NarrativeSaveKeys.idKey, null)) is NarrativeNode node
                     && nodes.All(n => !ReferenceEquals(n.data, node)))
                     nodes.Add(factory.CreateNodeInfo(nodeObj, node));
@@ -78,7 +78,7 @@ public abstract class NarrativeStateLoader : ISaveable
 
     private static NarrativeGraphInfo? LoadCurrentGraph(JObject obj, List<NarrativeGraphInfo> graphs)
     {
-        string? currentId = NarrativeInfoFactory.Read<string?>(obj[NarrativeSaveKeys.currentGraph] as JObject, NarrativeSaveKeys.idKey, null);
+        string? currentId = NarrativeInfoFactory.Read<string?>(NarrativeInfoFactory.Node<JObject>(obj[NarrativeSaveKeys.currentGraph]), NarrativeSaveKeys.idKey, null);
         return currentId == null ? null : graphs.FirstOrDefault(g => g.data.Id == currentId);
     }
 

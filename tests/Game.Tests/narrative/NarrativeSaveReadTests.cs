@@ -27,12 +27,7 @@ public sealed class NarrativeSaveReadTests : IDisposable
     [MemberData(nameof(Damages))]
     public void A_narrative_member_of_another_kind_than_its_writer_writes_faults_the_read_by_its_path(string damage, string? field, bool completed)
     {
-        var config = NarrativeFixtures.Load(NarrativeFixtures.Document());
-        var writer = new TestStateLoader(config, NarrativeFixtures.Save());
-        var state = writer.Load();
-        state.Graphs[0].completed.Value = true;
-        writer.Save(state);
-        var saved = (JObject)writer.StateObject.DeepClone();
+        var saved = Written();
         var g1 = (JObject)saved[NarrativeSaveKeys.graphs]![0]!;
         var ask = (JObject)g1[NarrativeSaveKeys.nodes]![3]!;
         Assert.Equal("ask", (string?)ask[NarrativeSaveKeys.idKey]);
@@ -51,5 +46,57 @@ public sealed class NarrativeSaveReadTests : IDisposable
 
         Assert.Equal(field == null ? [] : new[] { field }, Saves.Instance.FailedSections);
         Assert.Equal(completed, read.Graphs[0].completed.Value);
+    }
+
+    public static TheoryData<string, string?, bool> WholeDamages => new()
+    {
+        // the damage, the field the log names, whether the first graph still reads as completed
+        { "null entries and lists", null, true },
+        { "the entry is a text", "nstt", false },
+        { "the graph list is a number", "nstt.grphs", false },
+        { "the first graph is a text", "nstt.grphs[0]", false },
+        { "the first graph's node list is a number", "nstt.grphs[0].gnds", true },
+        { "the dialogue's progress is a text", "nstt.grphs[0].gnds[3]", true },
+        { "the current graph is a list", "nstt.cgrph", true },
+    };
+
+    /// <summary>An entry or a list of another kind is named once by its path; what is beside it still loads.</summary>
+    [Theory]
+    [MemberData(nameof(WholeDamages))]
+    public void A_narrative_entry_or_list_of_another_kind_faults_the_read_by_its_path(string damage, string? field, bool completed)
+    {
+        var saved = Written();
+        var graphs = (JArray)saved[NarrativeSaveKeys.graphs]!;
+        var g1 = (JObject)graphs[0];
+        var nodes = (JArray)g1[NarrativeSaveKeys.nodes]!;
+        Assert.Equal("ask", (string?)nodes[3][NarrativeSaveKeys.idKey]);
+        JToken entry = saved;
+        switch (damage)
+        {
+            case "null entries and lists": graphs[1] = JValue.CreateNull(); nodes[3] = JValue.CreateNull(); saved[NarrativeSaveKeys.currentGraph] = null; break;
+            case "the entry is a text": entry = "progress"; break;
+            case "the graph list is a number": saved[NarrativeSaveKeys.graphs] = 5; break;
+            case "the first graph is a text": graphs[0] = "g1"; break;
+            case "the first graph's node list is a number": g1[NarrativeSaveKeys.nodes] = 3; break;
+            case "the dialogue's progress is a text": nodes[3] = "ask"; break;
+            case "the current graph is a list": saved[NarrativeSaveKeys.currentGraph] = new JArray("g1"); break;
+        }
+        var save = new Framework.Tests.Save.RecordingSaveProvider();
+        save.Loaded.Add(new Tarnwick.GameCore.Save.SaveData(NarrativeSaveKeys.state, entry));
+
+        var read = new TestStateLoader(NarrativeFixtures.Load(NarrativeFixtures.Document()), save).Load();
+
+        Assert.Equal(field == null ? [] : new[] { field }, Saves.Instance.FailedSections);
+        Assert.Equal(completed, read.Graphs[0].completed.Value);
+    }
+
+    /// <summary>The entry as its writer writes it, the first graph completed.</summary>
+    private static JObject Written()
+    {
+        var writer = new TestStateLoader(NarrativeFixtures.Load(NarrativeFixtures.Document()), NarrativeFixtures.Save());
+        var state = writer.Load();
+        state.Graphs[0].completed.Value = true;
+        writer.Save(state);
+        return (JObject)writer.StateObject.DeepClone();
     }
 }
