@@ -101,15 +101,19 @@ public sealed class ArenaLobbyPanel : BasePanel
         exitButton?.OnClick.Subscribe(this, static (_, p) => p.BackCallback()).AddTo(Disposables);
         syncedArena = Services.World?.ArenaManager?.Arena;
         if (syncedArena != null) syncedArena.ArenaSynchronized += ArenaSynchronized;
+        // a state may have come in since the start answered, while the lobby was on its way
+        FollowServerState();
     }
 
     private PVPArenaFeature? syncedArena;
+
+    private void ArenaSynchronized(object? sender, PVPArenaSynchronizedEventArgs e) => FollowServerState();
 
     /// <summary>
     /// A state from the server before the battle starts (a season turned, a defence lost meanwhile) is the player's
     /// side from then on: the points shown and the total its result claims.
     /// </summary>
-    private void ArenaSynchronized(object? sender, PVPArenaSynchronizedEventArgs e)
+    private void FollowServerState()
     {
         if (IsDestroyed || player == null || State is not (LobbyState.Searching or LobbyState.Waiting)) return;
         if (Services.World?.ArenaManager is not { HasServer: true } manager) return;
