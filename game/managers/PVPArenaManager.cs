@@ -290,7 +290,6 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
             SfxManager.Play(UISfx.Error);
             return;
         }
-        var state = new PlayerState(PlayerLeague, PlayerPoints);
         // Without a running season on a reachable server (or without the arena) the battle is against a generated opponent.
         Opponent = null;
         // the server last went unanswered: the arena page offers this battle, and the server, which never started
@@ -313,7 +312,8 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaLeagueRewar
         onBattleStarted.OnNext(null);
         // the lobby and the battle are the game's screens: the arena page would stand over them
         CloseArenaFragment?.Invoke();
-        screens?.GoTo("arenaLobby", state);
+        // read once the start answered: a kept result it sent first moved the points
+        screens?.GoTo("arenaLobby", new PlayerState(PlayerLeague, PlayerPoints));
     }
 
     /// <summary>

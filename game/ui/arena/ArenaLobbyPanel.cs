@@ -99,6 +99,29 @@ public sealed class ArenaLobbyPanel : BasePanel
             NoticesChanged();
         }
         exitButton?.OnClick.Subscribe(this, static (_, p) => p.BackCallback()).AddTo(Disposables);
+        syncedArena = Services.World?.ArenaManager?.Arena;
+        if (syncedArena != null) syncedArena.ArenaSynchronized += ArenaSynchronized;
+        // a state may have come in since the start answered, while the lobby was on its way
+        FollowServerState();
+    }
+
+    private PVPArenaFeature? syncedArena;
+
+    private void ArenaSynchronized(object? sender, PVPArenaSynchronizedEventArgs e) => FollowServerState();
+
+    /// <summary>
+    /// A state from the server before the battle starts (a season turned, a defence lost meanwhile) is the player's
+    /// side from then on: the points shown and the total its result claims.
+    /// </summary>
+    private void FollowServerState()
+    {
+        if (IsDestroyed || player == null || State is not (LobbyState.Searching or LobbyState.Waiting)) return;
+        if (Services.World?.ArenaManager is not { HasServer: true } manager) return;
+        if (player.league == manager.PlayerLeague && player.scorePoints == manager.PlayerPoints) return;
+        player.league = manager.PlayerLeague;
+        player.scorePoints = manager.PlayerPoints;
+        playerArmyContainer?.Init(player, LeagueIconKey(player.league), OwnNickname);
+        if (leagueImage != null) UiKit.SetPicture(leagueImage, LeagueIconKey(player.league));
     }
 
     private ArenaPlayer CreatePlayer()
@@ -343,6 +366,7 @@ public sealed class ArenaLobbyPanel : BasePanel
     protected override void OnDestroy()
     {
         if (alerts != null) alerts.ActiveChanged -= NoticesChanged;
+        if (syncedArena != null) syncedArena.ArenaSynchronized -= ArenaSynchronized;
         searchNumber++;
         startTimer?.Dispose();
         base.OnDestroy();

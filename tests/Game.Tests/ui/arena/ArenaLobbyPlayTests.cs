@@ -619,6 +619,62 @@ public class ArenaLobbyRecordTests
         Assert.Equal(GameState.State.Menu, game.State.state.Value);
     }
 
+    /// <summary>
+    /// The player's side of the lobby shows the points and league the server holds once the battle started: a result
+    /// the start sent first (kept from a kill) moved them, or a state that came in meanwhile (a season that turned
+    /// with the player's points and league reset); the loss claimed on leaving counts from them too.
+    /// </summary>
+    [Theory]
+    [InlineData("a kept result sent by the start", 55, 1)]
+    [InlineData("a season turned while the lobby waits", 0, 1)]
+    [InlineData("a season turned while the lobby opens", 0, 1)]
+    [InlineData("a league lowered while the lobby waits", 300, 2)]
+    public void The_lobby_shows_and_claims_from_the_points_the_server_holds_since_the_start(string why, int points, int league)
+    {
+        using var game = ArenaOpen();
+        var manager = game.Manager.World.ArenaManager!;
+        var finishes = new List<(string? Enemy, bool Win, int Points)>();
+        var moved = new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = league, PlayerPoints = points, EndTime = long.MaxValue };
+        bool kept = why.StartsWith("a kept", StringComparison.Ordinal), opening = why.EndsWith("opens", StringComparison.Ordinal);
+        var feature = new Tarnwick.GameCore.GameServer.PVPArenaFeature(null)
+        {
+            ActualState = new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 3, PlayerPoints = 840, EndTime = long.MaxValue },
+            SynchronizeCommand = (_, _) => Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>(moved)),
+            StartBattleCommand = () => Task.FromResult(Offered(new ServerPlayerInfo { Id = "p-2", Nick = "Defender" })),
+            FinishBattleCommand = (enemy, win, claimed, _) =>
+            {
+                finishes.Add((enemy, win, claimed));
+                return Task.FromResult(new Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>(moved));
+            },
+        };
+        manager.Arena = feature;
+        if (kept) feature.SeasonState.PendingFinish = new Tarnwick.GameCore.GameServer.PVPArenaPendingFinish("p-9", true, points, 0);
+        // the state asked for as the start answered comes in while the lobby is on its way
+        var late = new TaskCompletionSource<Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>>();
+        if (opening)
+        {
+            feature.SynchronizeCommand = (_, _) => late.Task;
+            manager.onBattleStarted.Take(1).Subscribe(_ => feature.SynchronizeStateAsync(false, true));
+        }
+        var play = game.Play;
+        var lobby = LobbyOnTheOffer(game, manager, () => late.TrySetResult(new(moved)));
+        if (!kept && !opening)
+        {
+            var synced = feature.SynchronizeStateAsync(false, true);
+            play.StepUntil(() => synced.IsCompleted, 600, "the state that came in");
+        }
+        play.Step(2);
+
+        Assert.Equal((league, points), (lobby.Player!.league, lobby.Player.scorePoints));
+        Assert.Equal(points.ToString(System.Globalization.CultureInfo.InvariantCulture), lobby.playerArmyContainer!.scoreText!.Value);
+        finishes.Clear();
+        play.Click(Lobby + "/Exit");
+        play.WaitFor(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the question");
+        play.Click(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").StepUntil(() => game.CurrentRoute == RoutLink.menu && !game.Router.IsLoading, 600, "the menu");
+        play.StepUntil(() => finishes.Count > 0, 600, "the loss sent");
+        Assert.Equal(("p-2", false, points + manager.config!.GetLeagueData(league)!.GetPoints(false)), Assert.Single(finishes));
+    }
+
     /// <summary>A town whose arena is open and was visited before.</summary>
     private static MenuGame ArenaOpen()
     {
@@ -629,11 +685,12 @@ public class ArenaLobbyRecordTests
     }
 
     /// <summary>The battle started against the server, and its lobby waiting with the offered opponent.</summary>
-    private static ArenaLobbyPanel LobbyOnTheOffer(MenuGame game, PVPArenaManager manager)
+    private static ArenaLobbyPanel LobbyOnTheOffer(MenuGame game, PVPArenaManager manager, Action? whenStarted = null)
     {
         var play = game.Play;
         var started = manager.StartBattleAsync();
         play.StepUntil(() => started.IsCompleted, 600, "the battle's start");
+        whenStarted?.Invoke();
         play.WaitFor(Lobby + "/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
         var lobby = (ArenaLobbyPanel)game.Router.FindRout(RoutLink.arenaLobby)!.panel!;
         play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "the offered opponent");
