@@ -34,8 +34,16 @@ public static class PlayerValidationHelper
     public static bool IsShortNickname(string? nickname)
     {
         string name = nickname?.Trim() ?? string.Empty;
-        if (name.Length < NicknameMinLength) return true;
-        foreach (Rune r in name.EnumerateRunes())
+        return name.Length < NicknameMinLength || ShowsNothing(name);
+    }
+
+    /// <summary>
+    /// Whether a name others see (a nickname, a clan's title) draws as nothing: spaces, marks, format characters and
+    /// blank fillers alone, which the server refuses as well.
+    /// </summary>
+    public static bool ShowsNothing(string? text)
+    {
+        foreach (Rune r in (text ?? string.Empty).EnumerateRunes())
             if (!IsBlank(r)) return false;
         return true;
     }

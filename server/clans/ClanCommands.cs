@@ -61,6 +61,15 @@ public sealed class ClanCommands
         return (title, description, new JsonObject { ["t"] = 0, ["id"] = iconId }.ToJsonString(), country, isPublic, requirement);
     }
 
+    /// <summary>
+    /// Refuses a title of blank fillers, which shows as none in the tops, searches and chats, unless it is the one
+    /// <paramref name="stored"/>: a clan named so before they were refused sends it again with every edit.
+    /// </summary>
+    private static void RefuseBlankTitle(string title, string? stored)
+    {
+        if (title != stored && !PlainText.ShowsSomething(title, fillersShow: false)) throw new CommandRefusal(ClanError.BadField, "'clan[title]' is blank");
+    }
+
     /// <summary>A predefined icon ({"t":0,"id":n}) with a number the game ships.</summary>
     private static bool IsKnownIcon(JsonObject icon, int count, out long n)
     {
@@ -73,6 +82,7 @@ public sealed class ClanCommands
     {
         string adminId = r.Require("clan[player_id]");
         var form = ReadForm(r);
+        RefuseBlankTitle(form.Title, null);
         string clanId = PlayerCommands.NewId();
         var json = await r.Store.RunAsync(true, async s =>
         {
@@ -119,6 +129,7 @@ public sealed class ClanCommands
             await r.VerifyPlayerAsync(s, adminId, clanId + adminId);
             ClanRow clan = await ClanData.LiveClanAsync(s, clanId, true);
             MemberRow actor = await ClanData.ActorAsync(s, clanId, adminId, ClanRoles.Moderator);
+            RefuseBlankTitle(form.Title, clan.Title);
             // a moderator's edit form offers the icon and the join requirement only
             if (actor.Role < ClanRoles.Administrator
                 && (form.Title != clan.Title || form.Description != clan.Description || form.Country != clan.Country || form.IsPublic != clan.IsPublic))

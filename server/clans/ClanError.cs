@@ -17,8 +17,8 @@ public static class ClanError
     public const ServerError JoinRefused = (ServerError)10;
 
     /// <summary>
-    /// The player's joins of the window are used up: the clans' code of a limit reached, as the kicks'; any join
-    /// refusal but 10 tells the player the join failed (10 reloads the clan without a word).
+    /// The player's joins of the window are used up: the clans' code of a limit reached, as the kicks'; the game tells
+    /// the player to wait, where any other join refusal but 10 tells it the join failed (10 reloads the clan without a word).
     /// </summary>
     public const ServerError JoinsUsedUp = (ServerError)9;
 

@@ -16,7 +16,8 @@ public static class PlayerCommands
     public const int NickMax = 15;
 
     // A nickname's characters are counted as the reader sees them, and one of them may carry marks without end: its
-    // text is also held to what the clans' chat takes as a sender's name.
+    // text is also held to what the clans' chat takes as a sender's name. The least is counted as the game's input
+    // counts it, in 16-bit units: a letter with its vowel sign ("राम") or an emoji is one character a reader sees.
     public const int NickMaxUnits = 32;
     private const int MaxSocials = 10;
     private const int MaxSocIdLength = 128;
@@ -179,7 +180,7 @@ public static class PlayerCommands
     public static bool IsValidNick(string nick)
     {
         var length = new StringInfo(nick).LengthInTextElements;
-        return length is >= NickMin and <= NickMax && nick.Length <= NickMaxUnits && nick.Trim().Length == nick.Length
+        return nick.Length >= NickMin && length <= NickMax && nick.Length <= NickMaxUnits && nick.Trim().Length == nick.Length
             && !nick.Any(c => char.IsControl(c) || PlainText.IsDirectionControl(c)) && PlainText.ShowsSomething(nick);
     }
 

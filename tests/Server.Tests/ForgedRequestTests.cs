@@ -50,6 +50,31 @@ public sealed class ForgedRequestTests : ServerTestBase
         }
     }
 
+    /// <summary>
+    /// A name the game's input takes (three 16-bit units at least, once trimmed) is stored whatever its script: a vowel
+    /// sign or a tone mark joins its letter into one character a reader counts, an emoji is two units or more.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_real_name_the_games_input_takes_is_stored_in_any_script(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var a = await PlayerAsync(server, "steady");
+        foreach (string nick in new[]
+        {
+            "\u0930\u093E\u092E", "\u0E01\u0E34\u0E48\u0E07", "\u0639\u0644\u064A", "\uAE40\uBBFC\uC218", "\u1100\u1161\u11A8\u1109\u1165\u11BC",
+            "\U0001F98A\U0001F98A", "\U0001F468\u200D\U0001F469\u200D\U0001F467", "\u0646\u06CC\u200C\u0645\u0627",
+        })
+        {
+            Answer answer = await a.UpdateAsync("1", ("Player[nick]", nick));
+            Assert.True(answer.Ok, $"{nick}: {answer}");
+            Assert.Equal(nick, (string)(await a.GetByIdsAsync(a.Id))["players"].AsArray()[0]!["nick"]!);
+        }
+        // what the input refuses, the server does too
+        Assert.Equal((int)ServerError.InvalidNick, (await a.UpdateAsync("1", ("Player[nick]", "\U0001F98A"))).Code);
+    }
+
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]

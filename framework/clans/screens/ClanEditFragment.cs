@@ -191,7 +191,7 @@ public sealed class ClanEditFragment : ClanFragment
     /// <summary>Enter in the name is its keyboard's next: a name that passes its check goes on to the description.</summary>
     private void OnNameSubmit()
     {
-        if (ClanText.NameError(ClanName) != null) return;
+        if (TitleError != null) return;
         if (descriptionInput?.inputField is { } description && description.IsInteractable()) description.ActivateInputField();
     }
 
@@ -340,7 +340,7 @@ public sealed class ClanEditFragment : ClanFragment
 
     /// <summary>The fields pass their checks and the player's balance covers the price.</summary>
     public bool CouldSucceed =>
-        ClanText.NameError(ClanName) == null && ClanText.DescriptionError(Description) == null &&
+        TitleError == null && ClanText.DescriptionError(Description) == null &&
         (Core?.State.Game is not { } game || game.HardCurrencyBalance >= Cost);
 
     private double Cost => Core == null ? 0 : IsUpdate ? Core.Params.updateClanCost.Value : Core.Params.createClanCost.Value;
@@ -362,6 +362,9 @@ public sealed class ClanEditFragment : ClanFragment
         return edit;
     }
 
+    /// <summary>What is wrong with the title the field holds; the clan's own, as the page opened with it, passes as it did.</summary>
+    private string? TitleError => ClanText.TitleError(ClanName, oldEdit?.Title);
+
     public string ClanName => (nameInput?.inputField?.Text ?? string.Empty).Trim();
 
     public string Description => descriptionInput?.inputField?.Text ?? string.Empty;
@@ -370,7 +373,7 @@ public sealed class ClanEditFragment : ClanFragment
     public void Submit()
     {
         if (Core == null || Disposed || sending || !Changed) return;
-        bool valid = Check(nameInput, ClanText.NameError(ClanName));
+        bool valid = Check(nameInput, TitleError);
         valid &= Check(descriptionInput, ClanText.DescriptionError(Description));
         if (!valid) return;
         var edit = Form();

@@ -19,6 +19,7 @@ namespace Tarnwick.Clans.Screens;
 public sealed class ClanInfoFragment : ClanFragment
 {
     public const string KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED";
+    public const string JoinLimitKey = "CLANS_NOTIF_ERROR_JOIN_LIMIT_REACHED";
     public const string NotInClanKey = "CLANS_NOTIF_NOT_IN_CLAN";
 
     public LabelButton? infoTab;
@@ -723,7 +724,9 @@ public sealed class ClanInfoFragment : ClanFragment
                 return;
             }
             joinController?.HideLoader(false);
-            Failed("OnJoinFailed: {0}; {1}", code, message, "CLANS_NOTIF_ERROR_JOIN_CLAN", () => JoinStep());
+            // the server's joins of the window used up: a retry now is refused again, so the player is told to wait
+            if (code == 9) Failed("OnJoinFailed: {0}; {1}", code, message, JoinLimitKey, null);
+            else Failed("OnJoinFailed: {0}; {1}", code, message, "CLANS_NOTIF_ERROR_JOIN_CLAN", () => JoinStep());
         });
     }
 

@@ -73,6 +73,14 @@ public static class ClanText
         return null;
     }
 
+    /// <summary>
+    /// What is wrong with a clan's title as the editor sends it: <see cref="NameError"/>, and a title that draws as
+    /// nothing is too short as well, unless it is the one <paramref name="stored"/> (a clan named so before goes on
+    /// being edited, its title sent again as it is).
+    /// </summary>
+    public static string? TitleError(string? title, string? stored = null) =>
+        NameError(title) ?? (title != stored && GameCore.GameServer.PlayerValidationHelper.ShowsNothing(title) ? ShortNameKey : null);
+
     public static string? DescriptionError(string? description) => (description ?? string.Empty).Length > DescriptionMax ? LongDescriptionKey : null;
 
     /// <summary>"#" and the place; a place not known is left out, not shown as a question mark.</summary>

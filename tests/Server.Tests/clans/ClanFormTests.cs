@@ -1,3 +1,7 @@
+using System.Text.Json.Nodes;
+using Microsoft.Extensions.DependencyInjection;
+using Tarnwick.Server.Store;
+
 namespace Server.Tests.Clans;
 
 /// <summary>
@@ -119,6 +123,42 @@ public sealed class ClanFormTests : ServerTestBase
         Answer feed = await member.TimelineAsync(clan);
         Assert.Equal(["\U0001F3F4\U000E0067\U000E0062\U000E0065\U000E006E\U000E0067\U000E007F", "\U0001F600"], feed["timeline"].AsArray().Where(i => (long)i!["type"]! == 311).Select(i => (string)i!["info"]!["message"]!));
         Assert.Empty((await member.PlayerSigned("chat/read-region", member.Id + "de", ("player_id", member.Id), ("country", "de"), ("page", "1")))["messages"].AsArray());
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_clan_title_of_blank_fillers_is_refused_and_one_stored_before_still_goes_with_every_edit(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var founder = new ClanClient(await PlayerAsync(server, "founder"));
+        // (the title founded with, whether the clan is founded): the fillers of a real word's syllables stay
+        foreach (var (title, founded) in new[]
+        {
+            ("\u3164\u3164\u3164", false), ("\uFFA0\uFFA0\uFFA0", false), ("\u115F\u1160\u115F", false), ("\u2800\u2800\u2800", false),
+            ("\u3164\u200B\u3164\u0301", false), ("\u3164a\u3164", true),
+        })
+        {
+            Answer answer = await Create(founder, title);
+            Assert.True((founded ? 0 : 2) == answer.Code, $"{title}: {answer}");
+        }
+        var editor = new ClanClient(await PlayerAsync(server, "editor"));
+        string clan = (string)(await Create(editor, "Old Name"))["id"]!;
+        var store = server.App.Services.GetRequiredService<IGameStore>();
+        await store.RunAsync(true, s => s.ExecuteAsync("UPDATE clans SET title = @title WHERE id = @clan", new { title = "\u3164\u3164\u3164", clan }));
+
+        // (the title and description sent, whether the edit is taken)
+        foreach (var (title, description, taken) in new[]
+        {
+            ("\u3164\u3164\u3164", "the same title, a new description", true), ("\u3164\u3164\u3164\u3164", "", false),
+            ("\u2800\u2800\u2800", "", false), ("\uD55C\u3164\uAE00", "a real name", true), ("\u3164\u3164\u3164", "", false),
+        })
+        {
+            Answer edited = await Edit(editor, clan, title, description);
+            Assert.True((taken ? 0 : 2) == edited.Code, $"{title}: {edited}");
+        }
+        JsonNode shown = (await editor.ViewClanAsync(clan))["clan"]!;
+        Assert.Equal(("\uD55C\u3164\uAE00", "a real name"), ((string)shown["title"]!, (string)shown["description"]!));
     }
 
     [Theory]

@@ -293,13 +293,13 @@ public sealed class ClanCardTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"error_code\":5,\"error_message\":\"no\"}", "CLANS_NOTIF_ERROR_JOIN_CLAN", true)]
-    [InlineData("{\"successful\":false}", "CLANS_NOTIF_ERROR_JOIN_CLAN", true)]
-    // the server's joins of the window used up: the player is told the join failed
-    [InlineData("{\"error_code\":9,\"error_message\":\"too many joins, try again later\"}", "CLANS_NOTIF_ERROR_JOIN_CLAN", true)]
+    [InlineData("{\"error_code\":5,\"error_message\":\"no\"}", "CLANS_NOTIF_ERROR_JOIN_CLAN", true, false)]
+    [InlineData("{\"successful\":false}", "CLANS_NOTIF_ERROR_JOIN_CLAN", true, false)]
+    // the server's joins of the window used up: the player is told to wait, with no retry a press would see refused again
+    [InlineData("{\"error_code\":9,\"error_message\":\"too many joins, try again later\"}", "CLANS_NOTIF_ERROR_JOIN_LIMIT_REACHED", false, false)]
     // code 10: the clan changed under the player; the page reloads it instead of complaining
-    [InlineData("{\"error_code\":10,\"error_message\":\"full\"}", null, false)]
-    public void A_failed_join_says_so_in_its_own_words_and_gives_the_button_back(string answer, string? notice, bool errorPanel)
+    [InlineData("{\"error_code\":10,\"error_message\":\"full\"}", null, false, true)]
+    public void A_failed_join_says_so_in_its_own_words_and_gives_the_button_back(string answer, string? notice, bool errorPanel, bool reloads)
     {
         Serve("none", 5, 30, 0, joinAnswer: answer);
         var page = OpenCard();
@@ -313,7 +313,7 @@ public sealed class ClanCardTests : IDisposable
 
         Assert.Equal(notice == null ? Array.Empty<string>() : new[] { ClansLocalization.Get(notice) }, Warnings.Skip(warned).Select(n => n.Message).ToArray());
         Assert.Equal(errorPanel, page.SceneObject.FindChild("Container")!.FindChild("Error")?.ActiveInHierarchy == true);
-        Assert.Equal(errorPanel ? views : views + 1, clans.Server.Count("clan/view"));
+        Assert.Equal(reloads ? views + 1 : views, clans.Server.Count("clan/view"));
         Assert.True(page.joinButton!.Button.Interactable);
     }
 

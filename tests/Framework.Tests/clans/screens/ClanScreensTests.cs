@@ -382,6 +382,9 @@ public sealed class ClanScreensTests : IDisposable
     [InlineData("   abc   ", "", true)]
     [InlineData("abcdefghijklmnopqrstuvwxyz", "", false)]
     [InlineData("Wolves", "LONG", false)]
+    [InlineData("\u3164\u3164\u3164", "", false)]
+    [InlineData("\u2800\uFFA0\u200B\u115F", "", false)]
+    [InlineData("\u3164W\u3164", "", true)]
     public void Every_save_press_validates_the_name_and_description_and_only_a_valid_one_sends(string name, string description, bool sends)
     {
         clans.Server.Answer(("clan-user/view", "{\"state\":3}"), ("clan/create", "never"));
@@ -635,6 +638,33 @@ public sealed class ClanScreensTests : IDisposable
         page.Submit();
         ui.Host.Step(30);
         Assert.Equal(offered ? 1 : 0, page.Requests);
+    }
+
+    /// <summary>
+    /// A clan named in blank fillers before they were refused is still edited with its title as it is, while a new
+    /// title of them is marked on the field and sends nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("\u3164\u3164\u3164\u3164", false)]
+    [InlineData("\u2800\u2800\u2800", false)]
+    [InlineData("Wolves", true)]
+    public void An_edit_of_a_clan_named_in_blank_fillers_keeps_its_title_and_refuses_a_new_one_of_them(string? typed, bool sends)
+    {
+        clans.AnswerInClan(3, null, ("clan/update", "never"));
+        clans.ConnectQuietly();
+        var hub = OpenHub();
+        clans.Core.State.Clan!.Title = "\u3164\u3164\u3164";
+        var page = hub.Pages!.ShowClanEdit(null, null)!;
+        ui.Settle();
+        ui.Click("ClanEditPage/Container/Body/Icons/Icon[3]/Picture");
+        if (typed != null) page.nameInput!.inputField!.Text = typed;
+        ui.Settle();
+
+        Assert.Equal(sends, page.saveButton!.LooksAvailable);
+        page.Submit();
+        ui.Host.Step(30);
+        Assert.Equal((sends ? 1 : 0, !sends), (page.Requests, page.nameInput!.IsError));
     }
 
     [Fact]
