@@ -82,6 +82,43 @@ public sealed class ClockStepPlayTests(ClockStepPlayTests.PlayedHour hour) : ICl
         DeviceClock.SinceStartupSource = () => Environment.TickCount64 / 1000 + uptime;
     }
 
+    /// <summary>Starts on a copy of the played hour, with the mine emptied, a four-hour chest opening and five days of subscription.</summary>
+    private Timers PlayedWithTimers()
+    {
+        ShippedContent.CopyFolder(hour.Game.DataFolder, game.DataFolder);
+        StartInTown();
+        State.shopManager!.ApplyCurrencyGenerator(State.menuState.goldMine!.currencyGen!.generatorId, 1);
+        var chests = State.chestsState;
+        chests.StartCrackChestProcess(chests.AddChest(BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig)!.Chests.First(c => c.openingTime == 4 * Hour), 1));
+        State.shopManager.AddTemporarySubscriptionTime(5 * Day);
+        return Read();
+    }
+
+    /// <summary>A return a day on killed at a frame of its start: the next start counts the day once, in every timer.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(30)]
+    public void A_return_killed_as_it_starts_counts_its_time_away_once(int frames)
+    {
+        using var on = new NarrativeOn();
+        Timers before = PlayedWithTimers();
+        game.Quit();
+
+        MoveClock(Day, Day);
+        game.Start().Step(frames);
+        game.Kill();
+        Timers after = StartInTown();
+
+        long credited = after.Total - before.Total;
+        Assert.InRange(credited, Day, Day + Slack);
+        Assert.InRange(after.Subscription ?? 0, 5 * Day - credited - Slack, 5 * Day - credited + Slack);
+        Assert.Equal(after.MineMax, after.Mine);
+        Assert.Equal((1, 1), (after.ChestsReady, after.ChestsOpening));
+        Assert.Equal((before.Gold, before.Crystals), (after.Gold, after.Crystals));
+    }
+
     /// <summary>
     /// The device slept for the step (its uptime and wall clock both moved) or had its date set back (only its
     /// wall clock moved); then the clock is put right again: nothing counts twice.
@@ -97,17 +134,9 @@ public sealed class ClockStepPlayTests(ClockStepPlayTests.PlayedHour hour) : ICl
     public void A_return_after_the_clock_moved_lands_every_timer_once(long step)
     {
         using var on = new NarrativeOn();
-        ShippedContent.CopyFolder(hour.Game.DataFolder, game.DataFolder);
-        Timers played = StartInTown();
-        Assert.True(played.MineMax > 0 && played.Quests.Count > 0 && played.ShopPeriod > 0, $"the played hour is not past its start: {played}");
-        Assert.Contains("tut_first_chest", played.Tutorials);
-        Assert.Null(played.Subscription);
-        // the mine emptied, a four-hour chest set opening and five days of subscription granted just before the quit
-        State.shopManager!.ApplyCurrencyGenerator(State.menuState.goldMine!.currencyGen!.generatorId, 1);
-        var chests = State.chestsState;
-        chests.StartCrackChestProcess(chests.AddChest(BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig)!.Chests.First(c => c.openingTime == 4 * Hour), 1));
-        State.shopManager.AddTemporarySubscriptionTime(5 * Day);
-        Timers before = Read();
+        Timers before = PlayedWithTimers();
+        Assert.True(before.MineMax > 0 && before.Quests.Count > 0 && before.ShopPeriod > 0, $"the played hour is not past its start: {before}");
+        Assert.Contains("tut_first_chest", before.Tutorials);
         Assert.Equal((0, 1), (before.ChestsReady, before.ChestsOpening));
         game.Quit();
 
