@@ -6,7 +6,7 @@ namespace Tarnwick.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR [--pictures NAMES]] [--play DIR [--first-hour] [--resume] [--online STEPS]] [--size WxH] [--fullscreen] [--no-gl-thread] [--no-free-core] [--language NAME] [--country CODE] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT]\n" +
+        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR [--pictures NAMES]] [--play DIR [--first-hour] [--resume] [--online STEPS]] [--size WxH] [--fullscreen] [--no-gl-thread] [--no-free-core] [--language NAME] [--country CODE] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT] [--clock-shift SECONDS]\n" +
         "  --headless         run without a window (no drawing)\n" +
         "  --until-started    with --headless: run frames back to back until the game has started (exit 0) or its start failed (exit 6);\n" +
         "                     with --server, started includes the clans' first answer (validated or unavailable)\n" +
@@ -42,7 +42,9 @@ public sealed class DesktopOptions
         "  --server-secret T  with --server: the server's signing secret (else the TARNWICK_GAME_SERVER_SECRET setting)\n" +
         "  --probe LANE       developer option, with --headless: after start-up pay for something every frame (upgrade, purchase, chest, battle, clan, random)\n" +
         "  --kill-at POINT    with --probe: the process kills itself at frame fN of the lane, just after its save write wN\n" +
-        "                     or (the battle lane) at the end eN of its Nth battle, before the awards screen";
+        "                     or (the battle lane) at the end eN of its Nth battle, before the awards screen\n" +
+        "  --clock-shift S    developer option: the device's clock of this run moved by S seconds (e.g. 86400, a day on; -86400, its date\n" +
+        "                     set a day back); forward the device slept that long, back only its date moved; the machine's clock is left alone";
 
     public bool Headless { get; private set; }
     public bool UntilStarted { get; private set; }
@@ -73,6 +75,9 @@ public sealed class DesktopOptions
     /// </summary>
     public static readonly (int Width, int Height) MinimumWindowSize = (960, 540);
 
+    /// <summary>The farthest "--clock-shift" moves the clock: a hundred years of seconds.</summary>
+    public const long MaxClockShift = 3_153_600_000;
+
     /// <summary>The window's asked size: the one given, else the design's.</summary>
     public (int Width, int Height) WindowSize => Size ?? (Engine.Platform.WindowHost.DefaultWidth, Engine.Platform.WindowHost.DefaultHeight);
     /// <summary>"--fullscreen": the player's window starts fullscreen, whatever the desktop's settings keep.</summary>
@@ -88,6 +93,9 @@ public sealed class DesktopOptions
     public string? KillAt { get; private set; }
     public string? Server { get; private set; }
     public string? ServerSecret { get; private set; }
+
+    /// <summary>"--clock-shift": seconds the device's clock of this run is moved by; 0 leaves it alone.</summary>
+    public long ClockShift { get; private set; }
 
     /// <summary>Reads the arguments; on a mistake gives null and the reason.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -244,6 +252,16 @@ public sealed class DesktopOptions
                         return null;
                     }
                     options.Country = country.Trim().ToUpperInvariant();
+                    break;
+                case "--clock-shift":
+                    // a hundred years either way: past them no save's time stays a meaningful number
+                    if (!TryValue(args, ref i, out string? shift) || !long.TryParse(shift, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long by)
+                        || Math.Abs(by) > MaxClockShift)
+                    {
+                        error = $"--clock-shift needs whole seconds, e.g. 86400 or -86400 (at most {MaxClockShift} either way).";
+                        return null;
+                    }
+                    options.ClockShift = by;
                     break;
                 case "--probe":
                     if (!TryValue(args, ref i, out string? lane) || lane is not ("upgrade" or "purchase" or "chest" or "battle" or "clan" or "random"))

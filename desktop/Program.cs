@@ -41,6 +41,7 @@ public static class Program
         GlThreading.Wanted = !options.NoGlThread;
         GlCores.Wanted = !options.NoFreeCore;
         if (options.DataDir != null) Folders.PersistentDataPath = Path.GetFullPath(options.DataDir);
+        if (options.ClockShift != 0) ShiftDeviceClock(options.ClockShift);
         Tarnwick.GameCore.Backend.Client.Native.LaunchLink.Current = options.Link;
         bool developerRun = options.GalleryDir != null || options.Route != null;
         // a player's start (the developer's gallery and route runs start many processes at once)
@@ -108,6 +109,17 @@ public static class Program
         // a player's run: a stop signal quits the game as its close button does
         using StopSignals stop = StopSignals.Listen();
         return options.Headless ? RunHeadless(options, boot, stop) : RunWindow(options, boot, stop);
+    }
+
+    /// <summary>
+    /// The device's clocks of this run moved, the machine's left alone: forward, the device slept that long
+    /// (its uptime moved with its date); back, only its date was set back.
+    /// </summary>
+    private static void ShiftDeviceClock(long by)
+    {
+        long uptimeBy = Math.Max(0, by);
+        Tarnwick.GameCore.Kernel.Chronometer.DeviceClock.UtcNowSource = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + by;
+        Tarnwick.GameCore.Kernel.Chronometer.DeviceClock.SinceStartupSource = () => Environment.TickCount64 / 1000 + uptimeBy;
     }
 
     private static int RunHeadless(DesktopOptions options, string boot, StopSignals stop)

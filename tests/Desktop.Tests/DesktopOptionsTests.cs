@@ -38,6 +38,9 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--play", "out", "--first-hour", "--online", "arena:A", "--server", "http://127.0.0.1:1", "--server-secret", "s" }, "without --resume or --first-hour")]
     [InlineData(new[] { "--play", "out", "--server", "http://127.0.0.1:1", "--server-secret", "s" }, "against --server it plays only the steps given with --online")]
     [InlineData(new[] { "--play", "out", "--first-hour", "--server", "http://127.0.0.1:1", "--server-secret", "s" }, "against --server it plays only the steps given with --online")]
+    [InlineData(new[] { "--clock-shift" }, "--clock-shift needs whole seconds")]
+    [InlineData(new[] { "--clock-shift", "1d" }, "--clock-shift needs whole seconds")]
+    [InlineData(new[] { "--clock-shift", "3153600001" }, "--clock-shift needs whole seconds")]
     public void Options_that_cannot_run_together_or_lack_their_value_are_refused(string[] args, string error)
     {
         Assert.Null(DesktopOptions.Parse(args, out string? message));

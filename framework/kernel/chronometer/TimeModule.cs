@@ -377,9 +377,10 @@ public sealed class TimeModule
         // since (a restart would start after the save), so the wall clock was moved and the uptime tells the time.
         if (d >= 0 && DeviceClock.UtcNowSeconds - now < savedWall - BootTolerance) return d;
         // The device restarted (or its clock moved): the wall clock tells the time since, counted only
-        // past the latest wall time seen, and never less than the uptime surely counted.
+        // past the latest wall time seen, and never less than the uptime surely counted. An uptime not run
+        // back may be the same run's: only its difference is sure, also when that is nothing.
         long wall = Math.Max(0, DeviceClock.UtcNowSeconds - Math.Max(savedWall, highestWallTime.Value));
-        return Math.Max(d > 0 ? d : now, wall);
+        return Math.Max(d >= 0 ? d : now, wall);
     }
 
     private void DropServerTime()

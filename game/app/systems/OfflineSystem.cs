@@ -22,17 +22,24 @@ public sealed class OfflineSystem : IEcsRunSystem
         var ticks = world.GetPool<OfflineTick>();
         var timers = world.GetPool<TimerComponent>();
         var deadlines = world.GetPool<DeadlineTimer>();
+        var subscriptions = world.GetPool<TemporarySubscription>();
         var generators = world.GetPool<CurrencyGenerator>();
         var destroy = world.GetPool<Destroy>();
         foreach (int tickEntity in filter)
         {
             if (destroy.Has(tickEntity)) continue;
             var tick = ticks.Get(tickEntity);
+            bool counted = false;
             foreach (int e in offlineFilter)
             {
                 // Timers built from total-time deadlines already lost the time between runs.
                 if (tick.atLaunch && deadlines.Has(e)) continue;
-                timers.Get(e).timeLeft -= tick.time;
+                ref var timer = ref timers.Get(e);
+                timer.timeLeft -= tick.time;
+                if (!subscriptions.Has(e)) continue;
+                // the subscription keeps its time left, not a deadline: written with the absence it lost
+                shopManager.subsState.SetTimeLeft(Math.Max(0, (long)timer.timeLeft));
+                counted = true;
             }
             double gold = 0;
             bool gathered = false;
@@ -46,8 +53,9 @@ public sealed class OfflineSystem : IEcsRunSystem
             }
             // what the absence before this run gathered is told to the player once
             if (tick.atLaunch) world.Held<OfflineEarnings>()?.AddLaunchGold(gold);
-            // the launch's save already counted the absence as passed: a kill before the next one would lose what it gathered
-            if (gathered) shopManager.SaveGenerators();
+            // the launch's save already counted the absence as passed: a kill before the next one would lose what it
+            // gathered, and give the subscription the time it lasted
+            if (gathered || counted) shopManager.SaveGenerators();
             destroy.Add(tickEntity);
         }
     }

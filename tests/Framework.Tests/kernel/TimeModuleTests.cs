@@ -467,6 +467,34 @@ public sealed class TimeModuleTests : IDisposable
         Assert.Equal(100 + 10 + limit + 5 * 10, TimeModule.TotalTime);
     }
 
+    /// <summary>
+    /// The date set back a day for a session, then put right: the start after counts only the uptime since,
+    /// also when it comes within the second of the save.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(30)]
+    public void A_clock_put_right_after_a_session_set_back_pays_only_the_uptime_since(long uptimeSince)
+    {
+        long right = harness.DeviceNow;
+        var saved = new JObject
+        {
+            ["ltsvtm"] = "NULL",
+            ["ltsvtmsss"] = new PLong(5000).ToString(),
+            ["tt"] = new PLong(100).ToString(),
+            ["ltsvwt"] = new PLong(right - 86400).ToString(),
+            ["mxwltm"] = new PLong(right).ToString(),
+        };
+        harness.SinceStartup = 5000 + uptimeSince;
+        harness.DeviceNow = right + uptimeSince;
+        TimeModule.Init(new TimeModuleParams("http://127.0.0.1:1/api/gettime", ApiKey, maxOfflineTime: 172800));
+
+        TimeModule.Instance!.FromJson(saved);
+
+        Assert.Equal(100 + uptimeSince, TimeModule.TotalTime);
+    }
+
     [Fact]
     public void Edited_total_time_reads_as_zero_and_is_reported()
     {
