@@ -218,6 +218,12 @@ public sealed class DesktopOptions
                         error = "--online needs the online steps, comma-separated, e.g. arena:Aldric,found:Wolfpack.";
                         return null;
                     }
+                    // a mistyped step would otherwise fail only when the play reaches it, after the start and the steps before it
+                    if (list.Select(Tarnwick.Game.Ui.Play.FirstHourPlaythrough.OnlineStepName).FirstOrDefault(n => !Tarnwick.Game.Ui.Play.FirstHourPlaythrough.OnlineSteps.Contains(n)) is { } unknown)
+                    {
+                        error = $"--online: no step \"{unknown}\"; the steps are {string.Join(", ", Tarnwick.Game.Ui.Play.FirstHourPlaythrough.OnlineSteps)}.";
+                        return null;
+                    }
                     options.Online = list;
                     break;
                 case "--first-hour":
