@@ -31,6 +31,31 @@ public sealed class DataFolderLockTests(GameInstall install) : IClassFixture<Gam
         return running;
     }
 
+    /// <summary>A data folder that cannot be one ends the start with its reason, never with the runtime's crash.</summary>
+    [Theory]
+    [InlineData("a file")]
+    [InlineData("a folder under a file")]
+    public void A_data_folder_that_cannot_be_made_is_named_and_refused_before_anything_is_written(string kind)
+    {
+        string file = Path.Combine(Path.GetTempPath(), "tarnwick-not-a-folder-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "kept");
+        try
+        {
+            string data = kind == "a file" ? file : Path.Combine(file, "data");
+
+            GameInstall.Run run = install.Launch(data, ["--headless", "--until-started"]);
+
+            Assert.True(run.Code == 11, run.ToString());
+            Assert.Contains("The data folder " + data + " cannot be used", run.Error);
+            Assert.DoesNotContain("Unhandled exception", run.Error);
+            Assert.Equal("kept", File.ReadAllText(file));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Fact]
     public void A_second_run_over_a_folder_in_use_is_refused_says_so_in_the_window_and_a_killed_run_leaves_the_folder_free()
     {
