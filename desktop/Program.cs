@@ -9,7 +9,7 @@ namespace Tarnwick.Desktop;
 /// 5 a route of "--route" or "--gallery" did not open, 6 the game's start-up failed (headless),
 /// 7 a step of "--play" failed, 8 the data folder could not be copied for "--route" or "--gallery",
 /// 9 another run of the game is using the data folder (its window, when it has one, is brought forward),
-/// 11 the data folder cannot be made or is no folder.
+/// 11 a folder the run writes (the data folder, the gallery's or the play's) cannot be made or is no folder.
 /// </summary>
 public static class Program
 {
@@ -18,7 +18,7 @@ public static class Program
     internal const int StartFailed = 6;
     internal const int NoScratchCopy = 8;
     internal const int FolderInUse = 9;
-    internal const int NoDataFolder = 11;
+    internal const int NoFolder = 11;
     private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(3);
 
     public static int Main(string[] args)
@@ -45,7 +45,7 @@ public static class Program
         if (!TryDataFolder(options, out string? unusable))
         {
             Console.Error.WriteLine(unusable);
-            return NoDataFolder;
+            return NoFolder;
         }
         Tarnwick.GameCore.Backend.Client.Native.LaunchLink.Current = options.Link;
         bool developerRun = options.GalleryDir != null || options.Route != null;
@@ -105,13 +105,30 @@ public static class Program
             else _ = Folders.PersistentDataPath;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (IsFolderFault(e))
         {
             // a file of that name, a folder with no right to it, a name no folder can have: the game cannot keep its save
             problem = $"The data folder {named} cannot be used: {e.Message}";
             return false;
         }
     }
+
+    /// <summary>Makes a folder a developer's run writes into; false, its reason said on the error output, when it cannot be one.</summary>
+    internal static bool MadeFolder(string path, string what)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            return true;
+        }
+        catch (Exception e) when (IsFolderFault(e))
+        {
+            Console.Error.WriteLine($"The {what} {path} cannot be used: {e.Message}");
+            return false;
+        }
+    }
+
+    private static bool IsFolderFault(Exception e) => e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 
     private static int Run(DesktopOptions options)
     {
