@@ -6,7 +6,7 @@ namespace Tarnwick.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR [--pictures NAMES]] [--play DIR [--first-hour] [--resume] [--online STEPS]] [--size WxH] [--fullscreen] [--no-gl-thread] [--no-free-core] [--language NAME] [--country CODE] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT] [--clock-shift SECONDS]\n" +
+        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR [--pictures NAMES]] [--play DIR [--first-hour] [--resume] [--online STEPS]] [--size WxH] [--fullscreen] [--no-gl-thread] [--no-free-core] [--language NAME] [--country CODE] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT] [--clock-shift SECONDS] [--help]\n" +
         "  --headless         run without a window (no drawing)\n" +
         "  --until-started    with --headless: run frames back to back until the game has started (exit 0) or its start failed (exit 6);\n" +
         "                     with --server, started includes the clans' first answer (validated or unavailable)\n" +
@@ -24,9 +24,10 @@ public sealed class DesktopOptions
         "  --first-hour       with --play: stop after the first hour (the arena included)\n" +
         "  --resume           with --play: the start after that close, over the same data folder, checked against what was left\n" +
         "  --online STEPS     with --play and --server: over a played data folder, the online steps, comma-separated (arena:NICK,\n" +
-        "                     veteran[:NICK], found:TITLE, join:SEARCH, chat:TEXT, answer:TEXT, follow:TEXT, global:TEXT, leave, clan,\n" +
-        "                     promote:NICK, remove:NICK, disband, request, give, take, ping:NICK, profile:NICK, badges, buy, perk:ID, reset,\n" +
-        "                     tops, invites; follow waits for DIR/follow.cue, which the caller writes once the line is sent);\n" +
+        "                     away, season, league, veteran[:NICK], found:TITLE, join:SEARCH, chat:TEXT, answer:TEXT, follow:TEXT,\n" +
+        "                     global:TEXT, leave, card:SEARCH, clan, promote:NICK, remove:NICK, disband, request, give, take, ping:NICK,\n" +
+        "                     profile:NICK, badges, buy, perk:ID, reset, tops[:cued], invites; follow waits for DIR/follow.cue, which\n" +
+        "                     the caller writes once the line is sent, and tops:cued for DIR/tops.cue, written likewise);\n" +
         "                     what the screens showed goes to DIR/<first step>-shown.json\n" +
         "  --size WxH         the window's size in pixels, e.g. 1024x576 (else 1334x750; at least 960x540)\n" +
         "  --fullscreen       start covering the monitor without a border (F11 or Alt+Enter toggle it; the choice made with\n" +
@@ -44,7 +45,8 @@ public sealed class DesktopOptions
         "  --kill-at POINT    with --probe: the process kills itself at frame fN of the lane, just after its save write wN\n" +
         "                     or (the battle lane) at the end eN of its Nth battle, before the awards screen\n" +
         "  --clock-shift S    developer option: the device's clock of this run moved by S seconds (e.g. 86400, a day on; -86400, its date\n" +
-        "                     set a day back); forward the device slept that long, back only its date moved; the machine's clock is left alone";
+        "                     set a day back); forward the device slept that long, back only its date moved; the machine's clock is left alone\n" +
+        "  --help             print these options (a wrong option prints its reason and them on the error output, exit 2)";
 
     public bool Headless { get; private set; }
     public bool UntilStarted { get; private set; }
@@ -222,6 +224,12 @@ public sealed class DesktopOptions
                     if (!TryValue(args, ref i, out string? steps) || steps!.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries) is not { Length: > 0 } list)
                     {
                         error = "--online needs the online steps, comma-separated, e.g. arena:Aldric,found:Wolfpack.";
+                        return null;
+                    }
+                    // a mistyped step would otherwise fail only when the play reaches it, after the start and the steps before it
+                    if (list.Select(Tarnwick.Game.Ui.Play.FirstHourPlaythrough.OnlineStepName).FirstOrDefault(n => !Tarnwick.Game.Ui.Play.FirstHourPlaythrough.OnlineSteps.Contains(n)) is { } unknown)
+                    {
+                        error = $"--online: no step \"{unknown}\"; the steps are {string.Join(", ", Tarnwick.Game.Ui.Play.FirstHourPlaythrough.OnlineSteps)}.";
                         return null;
                     }
                     options.Online = list;

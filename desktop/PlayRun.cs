@@ -28,7 +28,7 @@ internal static class PlayRun
     public static int Run(DesktopOptions options, string boot)
     {
         string folder = Path.GetFullPath(options.PlayDir!);
-        Directory.CreateDirectory(folder);
+        if (!Program.MadeFolder(folder, "play's folder")) return Program.NoFolder;
         string progressPath = Path.Combine(folder, ProgressFile);
         PlaythroughProgress? expected = null;
         bool hasSave = File.Exists(Path.Combine(Folders.PersistentDataPath, "main.state"));

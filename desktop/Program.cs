@@ -8,7 +8,8 @@ namespace Tarnwick.Desktop;
 /// Exit codes: 0 done, 1 no boot scene (or the window library's fatal failure, after the game's quit saved), 2 bad options, 3 the boot scene failed to load, 4 no window,
 /// 5 a route of "--route" or "--gallery" did not open, 6 the game's start-up failed (headless),
 /// 7 a step of "--play" failed, 8 the data folder could not be copied for "--route" or "--gallery",
-/// 9 another run of the game is using the data folder (its window, when it has one, is brought forward).
+/// 9 another run of the game is using the data folder (its window, when it has one, is brought forward),
+/// 11 a folder the run writes (the data folder, the gallery's or the play's) cannot be made or is no folder.
 /// </summary>
 public static class Program
 {
@@ -17,6 +18,7 @@ public static class Program
     internal const int StartFailed = 6;
     internal const int NoScratchCopy = 8;
     internal const int FolderInUse = 9;
+    internal const int NoFolder = 11;
     private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(3);
 
     public static int Main(string[] args)
@@ -40,7 +42,11 @@ public static class Program
         Tarnwick.GameCore.Util.Reflection.ReflectionUtils.BaseNamespace = typeof(Tarnwick.Game.App.GameInfo).Namespace!.Split('.')[0];
         GlThreading.Wanted = !options.NoGlThread;
         GlCores.Wanted = !options.NoFreeCore;
-        if (options.DataDir != null) Folders.PersistentDataPath = Path.GetFullPath(options.DataDir);
+        if (!TryDataFolder(options, out string? unusable))
+        {
+            Console.Error.WriteLine(unusable);
+            return NoFolder;
+        }
         if (options.ClockShift != 0) ShiftDeviceClock(options.ClockShift);
         Tarnwick.GameCore.Backend.Client.Native.LaunchLink.Current = options.Link;
         bool developerRun = options.GalleryDir != null || options.Route != null;
@@ -88,6 +94,42 @@ public static class Program
             folderLock?.Dispose();
         }
     }
+
+    /// <summary>The data folder made or found, before anything is read or written there; else why it cannot be.</summary>
+    private static bool TryDataFolder(DesktopOptions options, out string? problem)
+    {
+        problem = null;
+        string named = options.DataDir ?? "the default data folder";
+        try
+        {
+            if (options.DataDir != null) Folders.PersistentDataPath = Path.GetFullPath(options.DataDir);
+            else _ = Folders.PersistentDataPath;
+            return true;
+        }
+        catch (Exception e) when (IsFolderFault(e))
+        {
+            // a file of that name, a folder with no right to it, a name no folder can have: the game cannot keep its save
+            problem = $"The data folder {named} cannot be used: {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>Makes a folder a developer's run writes into; false, its reason said on the error output, when it cannot be one.</summary>
+    internal static bool MadeFolder(string path, string what)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            return true;
+        }
+        catch (Exception e) when (IsFolderFault(e))
+        {
+            Console.Error.WriteLine($"The {what} {path} cannot be used: {e.Message}");
+            return false;
+        }
+    }
+
+    private static bool IsFolderFault(Exception e) => e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 
     private static int Run(DesktopOptions options)
     {

@@ -24,6 +24,7 @@ internal static class ScreenRuns
     public static int Gallery(DesktopOptions options, string boot)
     {
         string folder = Path.GetFullPath(options.GalleryDir!);
+        if (!Program.MadeFolder(folder, "gallery's folder")) return Program.NoFolder;
         if (!TryOpenWindow(options, options.SeedGiven ? options.Seed : GallerySeed, out var host)) return Program.NoWindow;
         using (host)
         {
@@ -45,7 +46,6 @@ internal static class ScreenRuns
                 Console.WriteLine("gallery: 0 screens");
                 return code == 0 ? RouteFailed : code;
             }
-            Directory.CreateDirectory(folder);
             IReadOnlyList<GalleryEntry> entries;
             try
             {

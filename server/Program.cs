@@ -7,7 +7,8 @@ public static class Program
     /// <summary>A failed start ends with one line on the error stream and an exit code of <see cref="ExitCodes"/>.</summary>
     public static async Task<int> Main(string[] args)
     {
-        if (args is ["--help" or "-h"])
+        // asked for anywhere on the line, as a user adds it to the command that failed
+        if (args.Any(a => a is "--help" or "-h"))
         {
             Console.Out.Write(ServerHost.Usage);
             return ExitCodes.Stopped;

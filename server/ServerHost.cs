@@ -40,9 +40,10 @@ public static class ServerHost
         "  --data-dir DIR        folder of the SQLite file tarnwick.db (default: data under the working directory)\n" +
         "  --postgres \"CONN\"     keep everything in PostgreSQL instead (Host=..;Port=..;Database=..;Username=..;Password=..)\n" +
         "  --urls URL            where to listen, ';' between several (default: " + DefaultUrl + ")\n" +
-        "  --content-dir DIR     folder with the game's ArenaConfig.json (default: the copy next to the server)\n" +
+        "  --content-dir DIR     folder with the game's ArenaConfig.json, PerksConfig.json, ResourcesRequestConfig.json\n" +
+        "                        (default: the copy next to the server)\n" +
         "  --config FILE         a settings file read after appsettings.json beside the executable\n" +
-        "  --log-format json     one JSON object a line instead of one text line an event\n" +
+        "  --log-format FORM     simple (one text line an event, the default), json (one JSON object a line) or systemd\n" +
         "  --Section:Key=value   any other setting (Server:MaxEnergy=5, ...); server/README.md lists them all\n";
 
     // the host's own flat keys; any other setting is given by its path (--Server:Key=value)

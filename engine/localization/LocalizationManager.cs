@@ -283,6 +283,9 @@ public static class LocalizationManager
     private static void SelectStartLanguage()
     {
         string?[] candidates = StartCandidates();
+        // a host's option naming a language no source has (a mistyped name) would otherwise pass without a word
+        if (!string.IsNullOrEmpty(ForcedLanguage) && !sources.Any(s => s.GetLanguageIndex(ForcedLanguage) >= 0))
+            Log.Warning($"Localization: no language source has \"{ForcedLanguage}\", the language the host asked for; the languages are {string.Join(", ", sources.SelectMany(s => s.Languages).Where(l => l.Enabled).Select(l => l.Name).Distinct())}.");
         for (int c = 0; c < candidates.Length; c++)
         {
             string? candidate = candidates[c];
@@ -303,6 +306,7 @@ public static class LocalizationManager
             if (enabled == null) continue;
             currentLanguage = enabled.Name;
             currentLanguageCode = enabled.Code;
+            Log.Info($"Localization: the game starts in {currentLanguage}, the first source's.");
             return;
         }
     }

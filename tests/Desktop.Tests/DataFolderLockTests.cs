@@ -31,6 +31,40 @@ public sealed class DataFolderLockTests(GameInstall install) : IClassFixture<Gam
         return running;
     }
 
+    /// <summary>A folder the run writes that cannot be one ends the start with its reason, never with the runtime's crash.</summary>
+    [Theory]
+    [InlineData("data folder", "a file")]
+    [InlineData("data folder", "a folder under a file")]
+    [InlineData("gallery's folder", "a file")]
+    [InlineData("play's folder", "a folder under a file")]
+    public void A_folder_the_run_writes_that_cannot_be_made_is_named_and_refused_before_anything_is_written(string what, string kind)
+    {
+        string file = Path.Combine(Path.GetTempPath(), "tarnwick-not-a-folder-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "kept");
+        string data = Path.Combine(Path.GetTempPath(), "tarnwick-data-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string folder = kind == "a file" ? file : Path.Combine(file, "sub");
+            // the gallery and the play are refused before their window opens: no display is needed
+            GameInstall.Run run = what switch
+            {
+                "gallery's folder" => install.Launch(data, ["--gallery", folder]),
+                "play's folder" => install.Launch(data, ["--play", folder, "--first-hour"]),
+                _ => install.Launch(folder, ["--headless", "--until-started"]),
+            };
+
+            Assert.True(run.Code == 11, run.ToString());
+            Assert.Contains($"The {what} {folder} cannot be used", run.Error);
+            Assert.DoesNotContain("Unhandled exception", run.Error);
+            Assert.Equal("kept", File.ReadAllText(file));
+        }
+        finally
+        {
+            File.Delete(file);
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_second_run_over_a_folder_in_use_is_refused_says_so_in_the_window_and_a_killed_run_leaves_the_folder_free()
     {

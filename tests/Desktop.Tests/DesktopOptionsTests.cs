@@ -35,6 +35,8 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--online", "arena:A" }, "--online goes with --play DIR and --server URL")]
     [InlineData(new[] { "--play", "out", "--online", "arena:A" }, "--online goes with --play DIR and --server URL")]
     [InlineData(new[] { "--play", "out", "--online", ",", "--server", "http://127.0.0.1:1", "--server-secret", "s" }, "--online needs the online steps")]
+    [InlineData(new[] { "--play", "out", "--online", "arena:A,chta:hi", "--server", "http://127.0.0.1:1", "--server-secret", "s" }, "--online: no step \"chta\"; the steps are arena, away,")]
+    [InlineData(new[] { "--play", "out", "--online", "Arena:A", "--server", "http://127.0.0.1:1", "--server-secret", "s" }, "--online: no step \"Arena\"")]
     [InlineData(new[] { "--play", "out", "--first-hour", "--online", "arena:A", "--server", "http://127.0.0.1:1", "--server-secret", "s" }, "without --resume or --first-hour")]
     [InlineData(new[] { "--play", "out", "--server", "http://127.0.0.1:1", "--server-secret", "s" }, "against --server it plays only the steps given with --online")]
     [InlineData(new[] { "--play", "out", "--first-hour", "--server", "http://127.0.0.1:1", "--server-secret", "s" }, "against --server it plays only the steps given with --online")]

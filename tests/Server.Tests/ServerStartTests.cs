@@ -279,12 +279,16 @@ public sealed partial class ServerStartTests : IDisposable
         return folder;
     }
 
-    [Fact]
-    public async Task Help_lists_the_switches_with_the_stores_and_starts_nothing()
+    /// <summary>Asked for beside other switches too, as a user adds it to a command that failed.</summary>
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--secret", "s", "--help")]
+    [InlineData("-h", "--data-dir", "data", "--log-format", "json")]
+    public async Task Help_lists_the_switches_with_the_stores_and_starts_nothing(params string[] args)
     {
-        var run = await RunAsync(dir, ["--help"]);
+        var run = await RunAsync(dir, args);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Output}{run.Errors}");
-        foreach (string option in (string[])["--secret", "--data-dir", "--postgres", "--urls", "--config"])
+        foreach (string option in (string[])["--secret", "--data-dir", "--postgres", "--urls", "--config", "--log-format FORM", "systemd"])
             Assert.Contains(option, run.Output);
         Assert.Equal("", run.Errors);
         Assert.False(Directory.Exists(Path.Combine(dir, "data")));

@@ -29,6 +29,17 @@ public sealed partial class FirstHourPlaythrough
     public const string ArenaPage = "PVPArenaPage/Container/Body/Content/";
     public const string SeasonTimer = "PVPArenaPage/Container/Body/Menu/Season/Timer";
 
+    /// <summary>The online steps' names, each played by <see cref="Online"/>: a caller refuses any other before the long start.</summary>
+    public static readonly IReadOnlyList<string> OnlineSteps =
+    [
+        "arena", "away", "season", "league", "found", "join", "chat", "answer", "follow", "global", "leave", "clan", "veteran",
+        "promote", "remove", "disband", "request", "give", "take", "ping", "profile", "badges", "buy", "tops", "invites", "perk",
+        "reset", "card",
+    ];
+
+    /// <summary>The step's name: its text before the first colon.</summary>
+    public static string OnlineStepName(string step) => step.IndexOf(':', StringComparison.Ordinal) is var colon and >= 0 ? step[..colon] : step;
+
     /// <summary>What the screens showed, by name ("arena.points", "clan.title", ...), with the player's id.</summary>
     public SortedDictionary<string, string> Shown { get; } = new(StringComparer.Ordinal);
 
@@ -43,9 +54,8 @@ public sealed partial class FirstHourPlaythrough
         Done("online-town");
         foreach (string step in steps)
         {
-            int colon = step.IndexOf(':', StringComparison.Ordinal);
-            string name = colon < 0 ? step : step[..colon];
-            string argument = colon < 0 ? "" : step[(colon + 1)..];
+            string name = OnlineStepName(step);
+            string argument = name.Length < step.Length ? step[(name.Length + 1)..] : "";
             onlineStep = name;
             switch (name)
             {

@@ -70,6 +70,33 @@ public sealed class TermLibraryTests : IDisposable
         Assert.Equal(expected, LocalizationManager.CurrentLanguage);
     }
 
+    /// <summary>The host's language option over a saved choice; one no source has is named, and the start goes on.</summary>
+    [Theory]
+    [InlineData("Russian", "Russian", null)]
+    [InlineData("english", "English", null)]
+    [InlineData("Klingon", "English", "no language source has \"Klingon\", the language the host asked for; the languages are English, Russian.")]
+    [InlineData("Rusian", "English", "no language source has \"Rusian\"")]
+    public void A_language_the_host_asks_for_that_no_source_has_is_named_in_the_log(string forced, string expected, string? warned)
+    {
+        string root = Path.Combine(host.DataDir, "sources");
+        Directory.CreateDirectory(Path.Combine(root, "game"));
+        File.WriteAllText(Path.Combine(root, "game", "English.json"), """{"language": "English", "code": "en", "terms": {"A": "a"}}""");
+        File.WriteAllText(Path.Combine(root, "game", "Russian.json"), """{"language": "Russian", "code": "ru", "terms": {"A": "а"}}""");
+        LocalizationManager.SourcesRoot = root;
+        LocalizationManager.ForcedLanguage = forced;
+        LocalizationManager.DeviceLanguage = forced;
+        LocalizationManager.GlobalSources = new[] { "game" };
+        using var log = new LogRecorder();
+
+        LocalizationManager.UpdateSources();
+
+        Assert.Equal(expected, LocalizationManager.CurrentLanguage);
+        if (warned == null) Assert.Empty(log.Warnings);
+        else Assert.Contains(warned, Assert.Single(log.Warnings), StringComparison.Ordinal);
+        // the language it starts in is told either way
+        Assert.Contains(log.Infos, l => l.StartsWith("Localization: the game starts in " + expected + ",", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(null, null)]
     [InlineData("English.json", "the language source \"framework\" has no English texts")]
@@ -173,12 +200,16 @@ public sealed class TermLibraryTests : IDisposable
     private sealed class LogRecorder : IDisposable
     {
         public readonly List<string> Errors = new();
+        public readonly List<string> Warnings = new();
+        public readonly List<string> Infos = new();
 
         public LogRecorder() => Log.Written += OnWritten;
 
         private void OnWritten(LogLevel level, string message)
         {
             if (level >= LogLevel.Error) Errors.Add(message);
+            else if (level == LogLevel.Warning) Warnings.Add(message);
+            else Infos.Add(message);
         }
 
         public void Dispose() => Log.Written -= OnWritten;
