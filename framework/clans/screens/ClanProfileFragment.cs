@@ -360,11 +360,20 @@ public sealed class ClanProfileFragment : ClanFragment
             (code, message) =>
             {
                 Logger.Log(PingLogTag, string.Format("Ping failed with code {0}: {1}", code, message));
+                if (Disposed) return;
                 // refused for a member or a clan the page no longer shows right (gone meanwhile): the clans look
                 // again, and the page follows their new record as it follows any validation
-                if (!Disposed && (code == ClanCore.RefusedStale || ClanCore.IsStaleRefusal(code))) Core?.ValidateAgain();
+                if (code == ClanCore.RefusedStale || ClanCore.IsStaleRefusal(code)) Core?.ValidateAgain();
+                // the tap must say why no nudge went: the button only stays as it was
+                Warn(PingFailedKey(code, message));
             });
     }
+
+    /// <summary>What a failed ping tells: not allowed now, no answer from the server (none, or an HTTP fault), or the server's refusal.</summary>
+    private static string PingFailedKey(long code, string? message) =>
+        message == PingManager.NotAvailable ? "CLANS_PING_UNAVAILABLE"
+        : code is 0 or >= 100 ? Chat.ChatCommandHandler.ConnectionErrorKey
+        : Chat.ChatCommandHandler.ActionErrorKey;
 
     private void Kick()
     {

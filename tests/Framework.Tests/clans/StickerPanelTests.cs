@@ -87,6 +87,28 @@ public sealed class StickerPanelTests : IDisposable
         Assert.Equal((ChatInputView.StickersButtonClosed, ChatInputView.StickersButtonClosed), ButtonSize(input));
     }
 
+    /// <summary>A sticker the server did not take, or that never reached it, says so: the feed alone shows nothing new.</summary>
+    [Theory]
+    [InlineData(200, "{\"error_code\":0,\"response\":{\"successful\":false}}")]
+    [InlineData(200, "{\"error_code\":3,\"response\":{}}")]
+    [InlineData(500, "down")]
+    public void A_sticker_that_is_not_sent_tells_the_player(int status, string answer)
+    {
+        var (input, _) = Chat([Sticker("once")], ("once", 1));
+        clans.Server.Reply = call => call.Command == "clan-user/send-sticker" ? (status, answer) : (200, "{\"error_code\":0,\"response\":{}}");
+        var sent = new List<bool>();
+        input.stickerSheet!.OnStickerMessageSent += a => sent.Add(a.IsSuccess);
+        var warnings = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!.Shown;
+        int warned = warnings.Count;
+
+        ui.Click(Row + "Sticker_once");
+        Assert.True(ui.Kernel.StepUntil(() => sent.Count == 1, 60));
+        ui.Settle();
+
+        Assert.Equal([false], sent);
+        Assert.Equal(new[] { Tarnwick.Clans.Core.ClansLocalization.Get(FeedController<ClanChatFeedItemType>.SendErrorKey) }, warnings.Skip(warned).Select(n => n.Message).ToArray());
+    }
+
     private static (float Width, float Height) ButtonSize(ChatInputView input)
     {
         var size = RectTransform.Of(input.stickers!.SceneObject).SizeDelta;

@@ -370,13 +370,21 @@ public sealed class StickerPanelController : BottomPanelController
         }
         core.SendSticker(press.StickerId, answer =>
         {
+            if (!answer.IsSuccess) NotSent();
             OnStickerMessageSent?.Invoke(answer);
             ClosePanel();
         }, (code, message) =>
         {
             Logger.Warning(StickersStorage.LogTag, "sending " + press.StickerId + " failed: " + code + " " + message);
+            NotSent();
             OnStickerMessageSent?.Invoke(NetworkSuccessAnswer.NotSuccess);
         });
+    }
+
+    // the tap must say the sticker did not go: the feed alone shows nothing new
+    private void NotSent()
+    {
+        if (!IsDestroyed) ClanFragment.Warn(FeedController<ClanChatFeedItemType>.SendErrorKey);
     }
 
     private void Buy(string stickerId)

@@ -104,4 +104,25 @@ public sealed class ClanProfileTests : IDisposable
         Assert.False(page.pingButton!.Button.Interactable);
         Assert.Equal(1, clans.Server.Count("clan-user/ping"));
     }
+
+    /// <summary>A ping the server did not send, or one that never reached it, says so: the button alone moved nothing.</summary>
+    [Theory]
+    [InlineData(200, "{\"error_code\":0,\"response\":{\"ping_sent\":false}}", "CLANS_NOTIF_ERROR_ACTION")]
+    [InlineData(200, "{\"error_code\":3,\"response\":{}}", "CLANS_NOTIF_ERROR_ACTION")]
+    [InlineData(500, "down", "CLANS_NOTIF_ERROR_CONNECTION")]
+    public void A_ping_that_fails_tells_the_player_and_keeps_the_button(int status, string answer, string key)
+    {
+        var page = Open(1, 1);
+        var answers = clans.Server.Reply;
+        clans.Server.Reply = call => call.Command == "clan-user/ping" ? (status, answer) : answers(call);
+        var warnings = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!.Shown;
+        int warned = warnings.Count;
+
+        ui.Click(Body + "/Actions/Ping");
+
+        Assert.True(ui.Kernel.StepUntil(() => warnings.Count > warned, 60));
+        Assert.Equal(new[] { Tarnwick.Clans.Core.ClansLocalization.Get(key) }, warnings.Skip(warned).Select(n => n.Message).ToArray());
+        Assert.Null(page.PingCountdown);
+        Assert.True(page.pingButton!.Button.Interactable);
+    }
 }

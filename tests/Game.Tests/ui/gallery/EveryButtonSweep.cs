@@ -35,12 +35,16 @@ internal sealed class EveryButtonSweep
     /// <summary>Pictures where no control changed the route and the back key moved nothing.</summary>
     public List<string> Kept { get; } = new();
 
+    /// <summary>Taps that opened something (a route, a popup) the back key then left as it was, "picture: path -> route".</summary>
+    public List<string> EscapeKept { get; } = new();
+
     /// <summary>Pictures that did not open, with why.</summary>
     public List<string> NotOpened { get; } = new();
 
     public int Taps { get; private set; }
 
     private readonly List<string> sounds = new();
+    private readonly List<string> logged = new();
     private IReadOnlyDictionary<string, List<string>>? only;
 
     /// <summary>Sweeps the main picture of every route in the language the game runs in, or those named.</summary>
@@ -49,6 +53,7 @@ internal sealed class EveryButtonSweep
     {
         this.only = only;
         Tarnwick.Game.Audio.SfxManager.UiSoundRequested += OnSound;
+        Log.Written += OnLog;
         try
         {
             Sweep(which);
@@ -56,8 +61,12 @@ internal sealed class EveryButtonSweep
         finally
         {
             Tarnwick.Game.Audio.SfxManager.UiSoundRequested -= OnSound;
+            Log.Written -= OnLog;
         }
     }
+
+    // what the game logged during an inert tap tells why it moved nothing (no server, a sample's refusal)
+    private void OnLog(LogLevel level, string line) => logged.Add(line.Length > 120 ? line[..120] : line);
 
     private void OnSound(Tarnwick.Game.Config.Effects.UISfx sfx) => sounds.Add(sfx.ToString());
 
@@ -98,6 +107,7 @@ internal sealed class EveryButtonSweep
             if (target == null || Monkey.Centre(target) is not { } at) continue;
             Taps++;
             sounds.Clear();
+            logged.Clear();
             Input.InjectPointerMove(at);
             host.Step();
             Input.InjectPointerDown(at);
@@ -108,6 +118,7 @@ internal sealed class EveryButtonSweep
             if (Route() != route) left = true;
             if (Differs(before, after, noise))
             {
+                if (only == null && Opened(before, after)) BackFrom(title, path, after, noise);
                 entry.Cleanup?.Invoke();
                 if (!Show(entry)) return;
                 before = Settled(noise);
@@ -116,7 +127,7 @@ internal sealed class EveryButtonSweep
             bool disabled = target.GetComponent<Selectable>() is { } selectable && !selectable.IsInteractable();
             if (!InertByPicture.TryGetValue(title, out var list)) InertByPicture[title] = list = new List<string>();
             list.Add(path);
-            Inert.Add($"{title}: {path}{(disabled ? " (looks disabled)" : "")}{(sounds.Count > 0 ? " sound " + string.Join(",", sounds) : "")}");
+            Inert.Add($"{title}: {path}{(disabled ? " (looks disabled)" : "")}{(sounds.Count > 0 ? " sound " + string.Join(",", sounds) : "")}{(logged.Count > 0 ? " log: " + string.Join(" / ", logged.Take(3)) : "")}");
         }
         if (!left && only == null)
         {
@@ -125,6 +136,24 @@ internal sealed class EveryButtonSweep
             if (!Differs(before, Print(), noise)) Kept.Add(title);
         }
         entry.Cleanup?.Invoke();
+    }
+
+    /// <summary>Whether a tap put something new over the picture: another route, or objects that were not shown.</summary>
+    private static bool Opened(Dictionary<string, string> before, Dictionary<string, string> after) =>
+        before["route"] != after["route"] || after.Keys.Any(k => k.StartsWith("o:", StringComparison.Ordinal) && !before.ContainsKey(k));
+
+    /// <summary>The back key pressed over what a tap opened: a popup or a screen it leaves as it was is a finding.</summary>
+    private void BackFrom(string title, string path, Dictionary<string, string> opened, HashSet<string> noise)
+    {
+        // what moves by itself on the opened screen is not the back key's answer
+        var still = new HashSet<string>(noise, StringComparer.Ordinal);
+        for (int i = 0; i < AnswerFrames; i++) host.Step();
+        var settled = Print();
+        foreach (var k in opened.Keys.Union(settled.Keys))
+            if (!opened.TryGetValue(k, out var x) || !settled.TryGetValue(k, out var y) || x != y) still.Add(k);
+        Input.InjectKeyPress(Key.Escape);
+        for (int i = 0; i < AnswerFrames; i++) host.Step();
+        if (!Differs(settled, Print(), still)) EscapeKept.Add($"{title}: {path} -> {settled["route"]}");
     }
 
     /// <summary>The print once the screen is left alone for a while, with what moves by itself added to the noise.</summary>

@@ -28,7 +28,7 @@ public class EveryButtonTests
             var again = Sweep(s => s.Run(t => t == picture, new Dictionary<string, List<string>> { [picture] = paths }));
             inert.AddRange(again.Inert);
         }
-        File.WriteAllText(file, $"taps {first.Taps}\nnot opened:\n{string.Join("\n", first.NotOpened)}\ninert:\n{string.Join("\n", inert)}\nno control changed the route and the back key moved nothing:\n{string.Join("\n", first.Kept)}\n");
+        File.WriteAllText(file, $"taps {first.Taps}\nnot opened:\n{string.Join("\n", first.NotOpened)}\ninert:\n{string.Join("\n", inert)}\nno control changed the route and the back key moved nothing:\n{string.Join("\n", first.Kept)}\nopened by a tap, then kept by the back key:\n{string.Join("\n", first.EscapeKept)}\n");
         Assert.True(first.Taps > 1000, $"only {first.Taps} taps");
     }
 
