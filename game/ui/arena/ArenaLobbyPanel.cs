@@ -110,12 +110,12 @@ public sealed class ArenaLobbyPanel : BasePanel
     private void ArenaSynchronized(object? sender, PVPArenaSynchronizedEventArgs e) => FollowServerState();
 
     /// <summary>
-    /// A state from the server before the battle starts (a season turned, a defence lost meanwhile) is the player's
-    /// side from then on: the points shown and the total its result claims.
+    /// A state from the server before the battle starts (a season turned, a defence lost meanwhile), the last
+    /// countdown's included, is the player's side from then on: the points shown and the total its result claims.
     /// </summary>
     private void FollowServerState()
     {
-        if (IsDestroyed || player == null || State is not (LobbyState.Searching or LobbyState.Waiting)) return;
+        if (IsDestroyed || player == null || State is not (LobbyState.Searching or LobbyState.Waiting or LobbyState.Starting)) return;
         if (Services.World?.ArenaManager is not { HasServer: true } manager) return;
         if (player.league == manager.PlayerLeague && player.scorePoints == manager.PlayerPoints) return;
         player.league = manager.PlayerLeague;

@@ -675,6 +675,39 @@ public class ArenaLobbyRecordTests
         Assert.Equal(("p-2", false, points + manager.config!.GetLeagueData(league)!.GetPoints(false)), Assert.Single(finishes));
     }
 
+    /// <summary>
+    /// A state that comes in while the battle's last countdown runs is still the lobby's: the battle starts from it,
+    /// and its result claims from it; one that comes in once the battle started leaves the battle's side as it began.
+    /// </summary>
+    [Theory]
+    [InlineData(ArenaLobbyPanel.LobbyState.Starting, 0, 1)]
+    [InlineData(ArenaLobbyPanel.LobbyState.Started, 840, 3)]
+    public void A_state_during_the_last_countdown_is_the_one_the_battle_starts_from(ArenaLobbyPanel.LobbyState comesIn, int points, int league)
+    {
+        using var game = ArenaOpen();
+        var manager = game.Manager.World.ArenaManager!;
+        var reset = new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 1, PlayerPoints = 0, EndTime = long.MaxValue };
+        var answer = new TaskCompletionSource<Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<Tarnwick.GameCore.GameServer.PVPArenaState>>();
+        var feature = new Tarnwick.GameCore.GameServer.PVPArenaFeature(null)
+        {
+            ActualState = new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 3, PlayerPoints = 840, EndTime = long.MaxValue },
+            // the state asked for as the start answered is slow to come
+            SynchronizeCommand = (_, _) => answer.Task,
+            StartBattleCommand = () => Task.FromResult(Offered(new ServerPlayerInfo { Id = "p-2", Nick = "Defender" })),
+        };
+        manager.Arena = feature;
+        var play = game.Play;
+        var lobby = LobbyOnTheOffer(game, manager);
+        ArenaPlayer? started = null;
+        lobby.StartBattle = (p, _) => started = p;
+        var synced = feature.SynchronizeStateAsync(false, true);
+        play.StepUntil(() => lobby.State == comesIn, 60 * 30, "the countdown");
+        answer.SetResult(new(reset));
+        play.StepUntil(() => synced.IsCompleted && started != null, 60 * 30, "the battle's start");
+
+        Assert.Equal((league, points), (started!.league, started.scorePoints));
+    }
+
     /// <summary>A town whose arena is open and was visited before.</summary>
     private static MenuGame ArenaOpen()
     {
