@@ -45,6 +45,14 @@ public sealed class ArmyGallery : IGallerySamples
         gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.newUnit.ToString()) { Parameters = () => new object?[] { NewUnit() } }, RoutLink.portal));
         // a unit of the list chosen to take a squad unit's place: the hint over it, the squad lit to be tapped
         gallery.Add(new GalleryEntry(RoutLink.squad.ToString(), "swap") { After = StartSwap });
+        // the last page, still locked, tapped: the line beside the tabs says which level opens it
+        gallery.Add(new GalleryEntry(RoutLink.squad.ToString(), "locked_page")
+        {
+            After = () =>
+            {
+                if (SceneObject.FindObjectOfType<SquadPanel>()?.squadPageContainer is { pages: [.., var last] } pages) pages.ShowLocked(last.PageId);
+            },
+        });
         gallery.Parameters(RoutLink.unitArtefacts, () => new object?[] { SampleUnit(), EquipType.Chest });
         // an artefact of the kind owned and its card tapped: its action beside the destroy button, the unit
         // at the level that opens its slot of the kind (below it the card offers only the destroy)

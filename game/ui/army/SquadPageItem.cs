@@ -9,6 +9,8 @@ namespace Tarnwick.Game.Ui.Army;
 public sealed class SquadPageItem : BaseContainer
 {
     public readonly Subject<int> OnSelected = new();
+    /// <summary>A tap while the page is still locked, with the page's id: the screen says when it opens.</summary>
+    public readonly Subject<int> OnLockedTapped = new();
     public Text? numText;
     public Text? selectText;
     public TextInfo? unlockLvlText;
@@ -37,6 +39,7 @@ public sealed class SquadPageItem : BaseContainer
         events?.onClick.Subscribe(this, static (_, tab) =>
         {
             if ((tab.Services.GameState?.mapState.GlobalLevel ?? 0) >= tab.UnlockLvl) tab.OnSelected.OnNext(tab.PageId);
+            else tab.OnLockedTapped.OnNext(tab.PageId);
         }).AddTo(Disposables);
     }
 
@@ -45,6 +48,7 @@ public sealed class SquadPageItem : BaseContainer
     protected override void OnDestroy()
     {
         OnSelected.Dispose();
+        OnLockedTapped.Dispose();
         base.OnDestroy();
     }
 }

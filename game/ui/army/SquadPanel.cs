@@ -15,6 +15,8 @@ public sealed class SquadPanel : BasePanel
 {
     public SquadContainer? squadContainer;
     public SquadPageContainer? squadPageContainer;
+    /// <summary>The line beside the page tabs that says when a locked page opens.</summary>
+    public TextInfo? pageLockedNotice;
     public UnitsContainer? unitsContainer;
     public SwapUnitContainer? swapUnitContainer;
 
@@ -48,7 +50,11 @@ public sealed class SquadPanel : BasePanel
         var hints = GetRoutData<List<UnitInfo>>();
         squadContainer?.Init(hints);
         unitsContainer?.Init(hints);
-        squadPageContainer?.Init();
+        if (squadPageContainer != null)
+        {
+            squadPageContainer.lockedNotice ??= pageLockedNotice;
+            squadPageContainer.Init();
+        }
         var squadGrid = squadContainer?.Grid;
         var unitGrid = unitsContainer?.Grid;
         if (squadGrid != null && unitGrid != null)

@@ -29,7 +29,10 @@ public static class SquadScreen
                 HeaderControls(
                     Row("Pages").Spacing(Steps.S).Align(TextAnchor.MiddleLeft).Size(360f, Steps.ButtonHeight)
                         .Component(_ => new SquadPageContainer { pageItemTemplate = Prefab.From(p => PageTab().Build(p)) })
-                        .To((SquadPanel p, SquadPageContainer c) => p.squadPageContainer = c)),
+                        .To((SquadPanel p, SquadPageContainer c) => p.squadPageContainer = c),
+                    Label("LockedNotice", key: SquadPageContainer.LockedNoticeKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft)
+                        .Size(640f, Steps.ButtonHeight).Hidden()
+                        .To((SquadPanel p, TextInfo t) => p.pageLockedNotice = t)),
                 Frame("Squad", PaletteKeys.Panel,
                         GridNode("Grid", SquadContainer.Columns, ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, Gap, emptyPlates: true)
                             .Shape(new Vector2(0, 1), new Vector2(0, 1), Vector2.One, new Vector2(Steps.M, -Steps.M))

@@ -85,9 +85,14 @@ public static class AwardsScreens
             })
             .Build(parent);
 
-    /// <summary>The grid of loot cards on one row, centred, with the card templates of every kind.</summary>
+    /// <summary>
+    /// The grid of loot cards on one row, centred, with the card templates of every kind. Each slot is its
+    /// item's width: the plus before the advert's bonus is narrower than a card, and a card-wide cell would
+    /// leave its spare width on the plus's right and the row off-centre.
+    /// </summary>
     public static UiNode AwardGrid(string name, int columns) =>
         Grid(name, columns, CardSize, Steps.M, vertical: false)
+            .Then(o => o.GetComponent<GridController>()!.sizedByContent = true)
             .Component(o => new AwardsContainer
             {
                 grid = o.GetComponent<GridController>(),

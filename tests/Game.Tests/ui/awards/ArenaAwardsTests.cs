@@ -9,6 +9,7 @@ using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Arena;
 using Tarnwick.Game.Ui.Awards;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.GameServer;
@@ -29,6 +30,57 @@ public class ArenaAwardsTests
         EndBattleCommand = (_, score) => Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 1, PlayerPoints = score, EndTime = long.MaxValue })),
     };
 
+    /// <summary>From the menu at the arena's level through the lobby into the arena battle.</summary>
+    private static void IntoTheBattle(MenuGame game, int pointsBefore)
+    {
+        game.ReopenMenuAt(game.Manager.World.ArenaManager!.config!.UnlockLevel);
+        game.State.arenaState.infoViewed.Value = true;
+        game.State.arenaState.SetOfflinePoints(pointsBefore);
+        var play = game.Play;
+        play.Click("MenuPanel/Arena");
+        play.StepUntil(() => game.Router.FindRout(RoutLink.arenaLobby)?.panel is ArenaLobbyPanel, 600, "the lobby");
+        play.StepUntil(() => game.State.state.Value == GameState.State.Battle && game.Manager.World.BattleState is ArenaBattleState, 60 * 60, "the arena battle");
+    }
+
+    /// <summary>The battle ended as asked, up to its awards screen taking taps with its cards laid out.</summary>
+    private static AwardsPanel ToTheAwards(MenuGame game, bool win)
+    {
+        var world = game.Manager.World;
+        int e = world.BattleState!.entity;
+        if (win) world.GetPool<Win>().Add(e);
+        else world.GetPool<Defeat>().Add(e);
+        game.Play.StepUntil(() => Game.Tests.Ui.Hud.HudGame.TakesTaps(game.Router, RoutLink.awards), 1200, "the awards screen");
+        game.Play.Step(120);
+        return (AwardsPanel)game.Router.FindRout(RoutLink.awards)!.panel!;
+    }
+
+    /// <summary>
+    /// With the advert's bonus on offer the row reads awards, a plus, the bonus: the plus stands midway
+    /// between the card before it and the bonus, and the row stays centred under the title.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]  // gold and crystals, then the bonus
+    [InlineData(false)] // a long defeat's gold, then the bonus
+    public void The_plus_before_the_advert_bonus_stands_midway_and_the_row_is_centred(bool win)
+    {
+        using var game = new MenuGame();
+        IntoTheBattle(game, 200);
+        game.State.mapState.Winstreak = 100;
+        if (!win && game.State.mapState.CurrentLocation is { } location) location.startTime -= 3600;
+        var panel = ToTheAwards(game, win);
+
+        Assert.NotNull(panel.adsBonus);
+        var items = panel.awardsContainer!.Grid!.Slots.Select(s => s.CurrentItem!).ToList();
+        Assert.Equal(panel.awards.Count + 2, items.Count);
+        float Centre(GridItem item) => DropItemSystemExtensions.CentreOf(item.SceneObject).X;
+        float Left(GridItem item) => Centre(item) - item.CurrentSize.X / 2f;
+        float Right(GridItem item) => Centre(item) + item.CurrentSize.X / 2f;
+        var plus = items[^2];
+        Assert.Same(panel.plusIconInstance, plus);
+        Assert.Equal(Left(plus) - Right(items[^3]), Left(items[^1]) - Right(plus), 1f);
+        Assert.Equal(DropItemSystemExtensions.CentreOf(panel.awardsContainer.SceneObject).X, (Left(items[0]) + Right(items[^1])) / 2f, 1f);
+    }
+
     [Theory]
     [InlineData(true, 0, false)]   // a first win: the points it credits, beside its gold and crystals
     [InlineData(true, 200, false)]
@@ -39,24 +91,12 @@ public class ArenaAwardsTests
     {
         using var game = new MenuGame();
         var manager = game.Manager.World.ArenaManager!;
-        game.ReopenMenuAt(manager.config!.UnlockLevel);
-        game.State.arenaState.infoViewed.Value = true;
-        game.State.arenaState.SetOfflinePoints(pointsBefore);
         var play = game.Play;
-        play.Click("MenuPanel/Arena");
-        play.StepUntil(() => game.Router.FindRout(RoutLink.arenaLobby)?.panel is ArenaLobbyPanel, 600, "the lobby");
-        play.StepUntil(() => game.State.state.Value == GameState.State.Battle && game.Manager.World.BattleState is ArenaBattleState, 60 * 60, "the arena battle");
+        IntoTheBattle(game, pointsBefore);
         if (online) manager.Arena = Server(pointsBefore);
         int before = manager.PlayerPoints;
-        int moved = manager.config.GetLeagueData(manager.PlayerLeague)!.GetPoints(win);
-        var world = game.Manager.World;
-        int e = world.BattleState!.entity;
-        if (win) world.GetPool<Win>().Add(e);
-        else world.GetPool<Defeat>().Add(e);
-        play.StepUntil(() => Game.Tests.Ui.Hud.HudGame.TakesTaps(game.Router, RoutLink.awards), 1200, "the awards screen");
-        play.Step(120);
-
-        var panel = (AwardsPanel)game.Router.FindRout(RoutLink.awards)!.panel!;
+        int moved = manager.config!.GetLeagueData(manager.PlayerLeague)!.GetPoints(win);
+        var panel = ToTheAwards(game, win);
         int credited = manager.PlayerPoints - before;
         Assert.Equal(Math.Max(0, before + moved) - before, credited);
         bool line = !online && credited != 0;

@@ -253,6 +253,30 @@ public class SquadPlayTests
         Assert.Equal(armies.Units.Count(u => u.isAvailable.Value), Cards(game, UnitGrid).Count(id => armies.GetUnitById(id)!.isAvailable.Value));
     }
     /// <summary>
+    /// A tap on a locked page keeps the squad and says which level opens that page; choosing an open page
+    /// takes the line away again.
+    /// </summary>
+    [Theory]
+    [InlineData(1, "Squad 2 opens at level 8")]
+    [InlineData(2, "Squad 3 opens at level 16")]
+    public void A_tap_on_a_locked_page_says_the_level_that_opens_it(int page, string said)
+    {
+        using var game = new ShippedGame();
+        var play = game.Play;
+        var armies = game.State.armiesState;
+        game.Open<SquadPanel>(RoutLink.squad, "SquadPanel");
+        const string notice = "SquadPanel/Controls/LockedNotice";
+        Assert.Null(ScenePath.TryFind(notice, out _));
+
+        play.Click($"SquadPanel/Controls/Pages/Page[{page}]").Step(2);
+        Assert.Equal(0, armies.CurrentSquadIdValue);
+        Assert.Equal(said, play.Find(notice).GetComponent<TextInfo>()!.Value);
+
+        play.Click("SquadPanel/Controls/Pages/Page[0]").Step(2);
+        Assert.Null(ScenePath.TryFind(notice, out _));
+    }
+
+    /// <summary>
     /// A squad change by its buttons, then the game killed before it leaves the screen: the next start has the
     /// squad as changed (the current page and its units).
     /// </summary>
