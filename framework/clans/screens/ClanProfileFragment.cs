@@ -363,8 +363,12 @@ public sealed class ClanProfileFragment : ClanFragment
                 if (Disposed) return;
                 // refused for a member or a clan the page no longer shows right (gone meanwhile): the clans look
                 // again, and the page follows their new record as it follows any validation
-                if (code == ClanCore.RefusedStale || ClanCore.IsStaleRefusal(code)) Core?.ValidateAgain();
-                // the tap must say why no nudge went: the button only stays as it was
+                if (code == ClanCore.RefusedStale || ClanCore.IsStaleRefusal(code))
+                {
+                    Core?.ValidateAgain();
+                    return;
+                }
+                // any other failure must say why no nudge went: the button only stays as it was
                 Warn(PingFailedKey(code, message));
             });
     }
