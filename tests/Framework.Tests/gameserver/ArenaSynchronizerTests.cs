@@ -233,6 +233,45 @@ public class ArenaSynchronizerTests : IDisposable, IClassFixture<FakeGameServer>
         Assert.Equal((3, 99), (arena.ActualState!.PlayerLeague, arena.ActualState.PlayerPoints));
     }
 
+    /// <summary>
+    /// A page's read sent before a battle's start, its answer held until the start is on its way (the start first sends
+    /// the kept result, which moves the points), leaves the arena and its last told state with the result's points.
+    /// </summary>
+    [Fact]
+    public void Through_the_feature_a_read_sent_before_a_start_and_answered_late_leaves_the_kept_result_s_state()
+    {
+        using var held = new ManualResetEventSlim(true);
+        int reads = 0;
+        h.Server.Answer = r =>
+        {
+            if (r.Command == ServerConnection.ArenaInfoCommand && Interlocked.Increment(ref reads) == 2) held.Wait(TimeSpan.FromSeconds(30));
+            return FakeGameServer.Ok(r.Command == ServerConnection.ArenaFinishCommand
+                ? "{\"season\":1,\"end_time\":" + (now + 86400) + ",\"player_league\":3,\"player_points\":99}"
+                : r.Command == ServerConnection.ArenaInfoCommand
+                    ? "{\"season\":1,\"end_time\":" + (now + 86400) + ",\"player_league\":2,\"player_points\":5,\"energy\":{\"energy\":3}}"
+                    : "{\"enemy_player_ids\":[{\"player_id\":\"e1\"}],\"players\":[{\"player_id\":\"e1\"}]}");
+        };
+        var arena = Feature();
+        PVPArenaState? told = null;
+        arena.ArenaSynchronized += (_, args) => told = args.State;
+        Await(h.Run(() => arena.SynchronizeStateAsync(false, true)));
+        Assert.True(arena.KeepFinish(null, true, 99, 0));
+
+        held.Reset();
+        var page = h.Run(() => arena.SynchronizeStateAsync(false, true));
+        h.Wait(() => Volatile.Read(ref reads) == 2);
+        var start = h.Run(() => arena.StartBattleAsync());
+        h.Step(10);
+        held.Set();
+        Assert.True(Await(start).Success);
+        Assert.True(Await(page).Success);
+        h.Step(10);
+
+        Assert.Equal((3, 99), (arena.ActualState!.PlayerLeague, arena.ActualState.PlayerPoints));
+        Assert.Same(arena.ActualState, told);
+        Assert.Equal(1, h.Server.Count(ServerConnection.ArenaFinishCommand));
+    }
+
     [Fact]
     public void Through_the_feature_an_energy_purchase_is_sent_once_and_its_energy_reaches_the_callback_and_the_event()
     {
