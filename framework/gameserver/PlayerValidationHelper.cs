@@ -31,10 +31,17 @@ public static class PlayerValidationHelper
     /// Fewer characters than a nickname takes once the spaces around it are gone, or none a reader sees: nothing
     /// but spaces, marks, format characters and blank fillers, which the server refuses as well.
     /// </summary>
-    public static bool IsShortNickname(string? nickname)
+    public static bool IsShortNickname(string? nickname) => IsShortNickname(nickname, null);
+
+    /// <summary>
+    /// <see cref="IsShortNickname(string?)"/> for a nickname sent again beside other changes: the one
+    /// <paramref name="stored"/> passes though it shows nothing, as the server takes it back unchanged (a player named
+    /// so before such names were refused still changes the icon or the country); a new one is refused as ever.
+    /// </summary>
+    public static bool IsShortNickname(string? nickname, string? stored)
     {
         string name = nickname?.Trim() ?? string.Empty;
-        return name.Length < NicknameMinLength || ShowsNothing(name);
+        return name.Length < NicknameMinLength || (name != stored && ShowsNothing(name));
     }
 
     /// <summary>

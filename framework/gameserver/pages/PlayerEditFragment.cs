@@ -182,7 +182,7 @@ public sealed class PlayerEditFragment : Fragment
 
     private bool NicknameError()
     {
-        if (!PlayerValidationHelper.IsShortNickname(Nickname)) return false;
+        if (!PlayerValidationHelper.IsShortNickname(Nickname, game?.Nickname)) return false;
         if (nicknameInput != null)
         {
             nicknameInput.ErrorMessage = localization?.Get(NicknameErrorKey, MinNicknameLength) ?? NicknameErrorKey;

@@ -54,6 +54,39 @@ public sealed class ProfilePageTests : IDisposable
         return (page, page.countrySelector!);
     }
 
+    /// <summary>What the player changes on the page: types after the nickname, pages the country or the icon, or picks a badge.</summary>
+    private void Change(PlayerEditFragment page, string change, string typed)
+    {
+        switch (change)
+        {
+            case "nickname":
+                ui.Click(Body + "/Nickname/Input");
+                ui.Play.Type(typed).Step();
+                break;
+            case "country":
+                ui.Click(Body + "/Country/Strip/Content/Flag[1]/Picture");
+                ui.Host.Step(60);
+                break;
+            case "icon":
+                ui.Click(Body + "/Icon/Next");
+                break;
+            default:
+                // what the badge strip hands over when the player pages to a badge
+                page.OnOtherBadgeSelected(new PlayerBadge("b1") { Level = 2 });
+                break;
+        }
+        ui.Settle();
+    }
+
+    /// <summary>A press on the greyed save, as a racing tap would: the page stays and nothing goes out.</summary>
+    private void PressingSaveSendsNothing(PlayerEditFragment page)
+    {
+        page.saveButton!.OnClick.Invoke();
+        ui.Host.Step(60);
+        Assert.False(page.IsDestroyed);
+        Assert.Empty(game.Updates);
+    }
+
     [Theory]
     [InlineData(50d, "1,250")]
     [InlineData(0d, null)]
@@ -123,10 +156,34 @@ public sealed class ProfilePageTests : IDisposable
         Assert.True(page.nicknameInput.IsError);
         Assert.False(page.SaveActive);
 
+        PressingSaveSendsNothing(page);
+    }
+
+    /// <summary>
+    /// A nickname of fillers stored before such names were refused goes back unchanged with a new icon or country, as
+    /// the server takes it; another name that shows nothing is still refused.
+    /// </summary>
+    [Theory]
+    [InlineData("country", true)]
+    [InlineData("icon", true)]
+    [InlineData("nickname", false)]
+    public void A_stored_nickname_nobody_sees_goes_back_unchanged_with_other_changes_but_a_new_one_is_refused(string change, bool saves)
+    {
+        const string stored = "\u3164\u3164\u3164";
+        var (page, _) = Open(stored);
+        Assert.False(page.nicknameInput!.IsError);
+        Change(page, change, "\u2800");
+        Assert.Equal(!saves, page.nicknameInput.IsError);
+        Assert.Equal(saves, page.SaveActive);
+
+        if (!saves)
+        {
+            PressingSaveSendsNothing(page);
+            return;
+        }
         page.saveButton!.OnClick.Invoke();
-        ui.Host.Step(60);
-        Assert.False(page.IsDestroyed);
-        Assert.Empty(game.Updates);
+        Assert.True(ui.Kernel.StepUntil(() => page.IsDestroyed), "the page did not close after the save");
+        Assert.Equal(new[] { stored }, game.Updates);
     }
 
     [Theory]
@@ -138,25 +195,7 @@ public sealed class ProfilePageTests : IDisposable
     {
         var (page, _) = Open("Alice");
         Assert.False(page.SaveActive);
-        switch (change)
-        {
-            case "nickname":
-                ui.Click(Body + "/Nickname/Input");
-                ui.Play.Type("s").Step();
-                break;
-            case "country":
-                ui.Click(Body + "/Country/Strip/Content/Flag[1]/Picture");
-                ui.Host.Step(60);
-                break;
-            case "icon":
-                ui.Click(Body + "/Icon/Next");
-                break;
-            default:
-                // what the badge strip hands over when the player pages to a badge
-                page.OnOtherBadgeSelected(new PlayerBadge("b1") { Level = 2 });
-                break;
-        }
-        ui.Settle();
+        Change(page, change, "s");
         Assert.True(page.SaveActive);
         Assert.Equal(paid, page.IsPaidChanges);
         Assert.Equal(paid, page.paidObjects.Single().ActiveSelf);
@@ -279,10 +318,7 @@ public sealed class ProfilePageTests : IDisposable
         Assert.False(page.SaveActive);
         Assert.False(page.IsPaidChanges);
 
-        page.saveButton!.OnClick.Invoke();
-        ui.Host.Step(60);
-        Assert.False(page.IsDestroyed);
-        Assert.Empty(game.Updates);
+        PressingSaveSendsNothing(page);
     }
 
     [Theory]
