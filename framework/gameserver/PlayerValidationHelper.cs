@@ -12,6 +12,9 @@ public static class PlayerValidationHelper
     public const string DefaultNicknameKey = "CLANS_DEFAULT_NICK";
     public const string ErrorShortNickname = "CLANS_ERROR_SHORT_NICKNAME";
 
+    /// <summary>A nickname long enough that draws as nothing: told apart from a short one, whose reason its length contradicts.</summary>
+    public const string ErrorBlankNickname = "CLANS_ERROR_BLANK_NICKNAME";
+
     /// <summary>The fewest characters a nickname may have; shorter ones are refused before any request.</summary>
     public const int NicknameMinLength = 3;
 
@@ -25,7 +28,15 @@ public static class PlayerValidationHelper
     /// The localization key of what is wrong with a nickname, or null when it can be sent; the spaces around it are
     /// not counted, as the name goes out without them.
     /// </summary>
-    public static string? GetPlayerNameValidationError(string? nickname) => IsShortNickname(nickname) ? ErrorShortNickname : null;
+    public static string? GetPlayerNameValidationError(string? nickname) =>
+        IsBlankNickname(nickname) ? ErrorBlankNickname : IsShortNickname(nickname) ? ErrorShortNickname : null;
+
+    /// <summary>Long enough once the spaces around it are gone, yet nothing a reader sees (blank fillers, marks).</summary>
+    public static bool IsBlankNickname(string? nickname)
+    {
+        string name = nickname?.Trim() ?? string.Empty;
+        return name.Length >= NicknameMinLength && ShowsNothing(name);
+    }
 
     /// <summary>
     /// Fewer characters than a nickname takes once the spaces around it are gone, or none a reader sees: nothing

@@ -12,6 +12,9 @@ public static class ClanText
 {
     public const string DefaultNickKey = "CLANS_DEFAULT_NICK";
     public const string ShortNameKey = "CLANS_ERROR_SHORT_CLANNAME";
+
+    /// <summary>A title long enough that draws as nothing: "too short" would contradict the count beside the field.</summary>
+    public const string BlankNameKey = "CLANS_ERROR_BLANK_CLANNAME";
     public const string LongNameKey = "CLANS_ERROR_LONG_CLANNAME";
     public const string LongDescriptionKey = "CLANS_ERROR_LONG_DESCRIPTION";
     public const int NameMin = 3;
@@ -79,7 +82,7 @@ public static class ClanText
     /// being edited, its title sent again as it is).
     /// </summary>
     public static string? TitleError(string? title, string? stored = null) =>
-        NameError(title) ?? (title != stored && GameCore.GameServer.PlayerValidationHelper.ShowsNothing(title) ? ShortNameKey : null);
+        NameError(title) ?? (title != stored && GameCore.GameServer.PlayerValidationHelper.ShowsNothing(title) ? BlankNameKey : null);
 
     public static string? DescriptionError(string? description) => (description ?? string.Empty).Length > DescriptionMax ? LongDescriptionKey : null;
 

@@ -83,7 +83,9 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
         {
             if (nicknameInput != null)
             {
-                nicknameInput.ErrorMessage = ClansLocalization.Localization?.Get("CLANS_ERROR_SHORT_NICK", MinNicknameLength) ?? "CLANS_ERROR_SHORT_NICK";
+                nicknameInput.ErrorMessage = GameCore.GameServer.PlayerValidationHelper.IsBlankNickname(Nickname)
+                    ? ClansLocalization.Get(GameCore.GameServer.PlayerValidationHelper.ErrorBlankNickname)
+                    : ClansLocalization.Localization?.Get("CLANS_ERROR_SHORT_NICK", MinNicknameLength) ?? "CLANS_ERROR_SHORT_NICK";
                 nicknameInput.IsError = true;
             }
             return;

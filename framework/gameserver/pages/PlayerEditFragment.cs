@@ -185,7 +185,9 @@ public sealed class PlayerEditFragment : Fragment
         if (!PlayerValidationHelper.IsShortNickname(Nickname, game?.Nickname)) return false;
         if (nicknameInput != null)
         {
-            nicknameInput.ErrorMessage = localization?.Get(NicknameErrorKey, MinNicknameLength) ?? NicknameErrorKey;
+            nicknameInput.ErrorMessage = PlayerValidationHelper.IsBlankNickname(Nickname)
+                ? localization?.Get(PlayerValidationHelper.ErrorBlankNickname) ?? PlayerValidationHelper.ErrorBlankNickname
+                : localization?.Get(NicknameErrorKey, MinNicknameLength) ?? NicknameErrorKey;
             nicknameInput.IsError = true;
         }
         return true;

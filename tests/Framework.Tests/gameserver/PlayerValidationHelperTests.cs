@@ -17,8 +17,12 @@ public class PlayerValidationHelperTests
         Assert.Equal(refused ? "CLANS_ERROR_SHORT_NICKNAME" : null, PlayerValidationHelper.GetPlayerNameValidationError(nickname));
     }
 
-    /// <summary>Names that draw as a blank are refused as the server refuses them; a seen letter among blanks makes a name.</summary>
+    /// <summary>
+    /// Names that draw as a blank are refused as the server refuses them, told as blank, not short, once they are long
+    /// enough (the field's count beside says so); a seen letter among blanks makes a name.
+    /// </summary>
     [Theory]
+    [InlineData("\u3164\u3164", false)]
     [InlineData("\u3164\u3164\u3164", true)]
     [InlineData("\uFFA0\uFFA0\uFFA0", true)]
     [InlineData("\u115F\u1160\u115F", true)]
@@ -29,9 +33,10 @@ public class PlayerValidationHelperTests
     [InlineData("\u3164a\u3164", false)]
     [InlineData("\uD55C\uAE00\uC774", false)]
     [InlineData("\U0001F600\U0001F600", false)]
-    public void A_nickname_nobody_sees_is_refused_with_the_short_nickname_key(string nickname, bool refused)
+    public void A_nickname_nobody_sees_is_refused_with_the_blank_nickname_key(string nickname, bool blank)
     {
-        Assert.Equal(refused ? "CLANS_ERROR_SHORT_NICKNAME" : null, PlayerValidationHelper.GetPlayerNameValidationError(nickname));
+        string? expected = blank ? "CLANS_ERROR_BLANK_NICKNAME" : nickname.Length < 3 ? "CLANS_ERROR_SHORT_NICKNAME" : null;
+        Assert.Equal(expected, PlayerValidationHelper.GetPlayerNameValidationError(nickname));
     }
 
     [Fact]

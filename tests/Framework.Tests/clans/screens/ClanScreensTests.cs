@@ -665,6 +665,8 @@ public sealed class ClanScreensTests : IDisposable
         page.Submit();
         ui.Host.Step(30);
         Assert.Equal((sends ? 1 : 0, !sends), (page.Requests, page.nameInput!.IsError));
+        // told blank, not short: the count beside the field reads three or more
+        if (!sends) Assert.Equal("CLANS_ERROR_BLANK_CLANNAME", page.nameInput.ErrorMessage);
     }
 
     [Fact]

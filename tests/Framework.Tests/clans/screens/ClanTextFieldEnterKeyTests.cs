@@ -185,4 +185,24 @@ public sealed class ClanTextFieldEnterKeyTests : IDisposable
         Assert.Equal(saved ? [typed] : [], core.Asked);
         Assert.Equal(!saved, panel.nicknameInput!.IsError);
     }
+
+    /// <summary>A name of blanks long enough is told it shows only blanks; a short one keeps the short reason.</summary>
+    [Theory]
+    [InlineData("\u3164\u3164\u3164", true)]
+    [InlineData("\u2800\uFFA0\u200B\u3164", true)]
+    [InlineData("Wa", false)]
+    public void The_clans_nickname_of_blanks_is_told_apart_from_a_short_one(string typed, bool blank)
+    {
+        var panel = ClanScreensTests.OpenUnregistered(ui, clans)!;
+        var core = new ClanScreensTests.RegisteringCore(clans.PlayerCore, answers: false);
+        panel.PlayerCore = core;
+        var field = ScenePath.Find("ClanRegister/Content/Nickname/Input").GetComponent<InputField>()!;
+        if (!field.IsFocused) ui.Click("ClanRegister/Content/Nickname/Input");
+        ui.Play.Type(typed).Step();
+        PressEnter("tap");
+
+        Assert.Empty(core.Asked);
+        Assert.True(panel.nicknameInput!.IsError);
+        Assert.Equal(blank, panel.nicknameInput.ErrorMessage == "CLANS_ERROR_BLANK_NICKNAME");
+    }
 }

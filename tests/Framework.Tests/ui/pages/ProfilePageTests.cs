@@ -154,6 +154,8 @@ public sealed class ProfilePageTests : IDisposable
         ui.Play.Type(nickname).Step();
         Assert.Equal(nickname, page.nicknameInput!.inputField!.Text);
         Assert.True(page.nicknameInput.IsError);
+        // told blank, not "at least 3 letters" beside a name of three or more
+        Assert.Equal("CLANS_ERROR_BLANK_NICKNAME", page.nicknameInput.ErrorMessage);
         Assert.False(page.SaveActive);
 
         PressingSaveSendsNothing(page);
