@@ -217,8 +217,16 @@ public sealed class ChatCommands
         }
     }
 
-    /// <summary>A chat text as sent: within the length, valid UTF-8, free of control characters but line breaks.</summary>
-    public static string Text(ClanRequest r, string name, bool required) => r.Text(name, r.Clans.MaxMessageLength, required, lineBreaks: true);
+    /// <summary>
+    /// A chat text as sent: within the length, valid UTF-8, free of control characters but line breaks. A required one
+    /// of blank fillers alone stands in the chat as an empty line, and is refused as the empty one is.
+    /// </summary>
+    public static string Text(ClanRequest r, string name, bool required)
+    {
+        string text = r.Text(name, r.Clans.MaxMessageLength, required, lineBreaks: true);
+        if (required && !PlainText.ShowsSomething(text, fillersShow: false)) throw new CommandRefusal(ClanError.BadField, $"'{name}' is blank");
+        return text;
+    }
 
     private static async Task<IResult> SendMessageAsync(ClanRequest r)
     {

@@ -389,12 +389,15 @@ public abstract class FeedController<T>
         Refreshing = false;
     }
 
-    /// <summary>White space is never sent; a refused or failed send keeps the text in the writing area.</summary>
+    /// <summary>
+    /// A line that shows nothing (white space, blank fillers, marks alone) is never sent, as the server refuses it; a
+    /// refused or failed send keeps the text in the writing area.
+    /// </summary>
     public void SendMessageRequest(ChatMessage message)
     {
         // a second tap on send while the first waits for its answer would post the text again
         if (Sending) return;
-        if (string.IsNullOrWhiteSpace(message.Message))
+        if (GameCore.GameServer.PlayerValidationHelper.ShowsNothing(message.Message))
         {
             OnMessageSendDone?.Invoke(false);
             return;

@@ -268,20 +268,33 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Equal(before, Shown());
     }
 
-    [Fact]
-    public void White_space_in_the_field_stays_there_and_reaches_no_server()
+    /// <summary>A line that shows nothing, white space or the blank fillers a nickname may not be either, is not sent.</summary>
+    [Theory]
+    [InlineData("   ")]
+    [InlineData("\u3164\u3164\u3164")]
+    [InlineData("\u115F\u1160 \uFFA0")]
+    [InlineData("\u2800\n\u2800")]
+    [InlineData("\u200B\u2060\u0301")]
+    public void A_line_that_shows_nothing_stays_in_the_field_and_reaches_no_server(string typed)
     {
         ClanCore core = Core();
         var feed = new ListFeedController<ClanChatFeedItemType>(core, [Text(1, "oleg", "hi")]);
         ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed);
         ui.Settle();
         var field = ScenePath.Find(Root + "/Input/Field").GetComponent<InputField>()!;
-        field.SetTextWithoutNotify("   ");
+        field.SetTextWithoutNotify(typed);
 
         ui.Click(Root + "/Input/Send");
 
         Assert.Empty(feed.Sent);
-        Assert.Equal("   ", field.Text);
+        Assert.Equal(typed, field.Text);
+        var input = ScenePath.Find(Root + "/Input").GetComponent<ChatInputView>()!;
+        Assert.False(input.HoldsText, "a line that shows nothing counts as a text not sent yet");
+
+        // a word spelt with a filler beside its letters is a line as any other
+        field.SetTextWithoutNotify("\u3164hi");
+        ui.Click(Root + "/Input/Send");
+        Assert.Equal(["\u3164hi"], feed.Sent.Select(m => m.Message));
     }
 
     [Fact]

@@ -164,6 +164,35 @@ public sealed class ClanFormTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task A_chat_line_of_blank_fillers_is_refused_as_an_empty_one_and_posts_nothing(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var member = new ClanClient(await PlayerAsync(server, "talker"));
+        string clan = (string)(await member.CreateAsync("Talkers"))["id"]!;
+        Task<Answer> Send(string command, string text) =>
+            member.PlayerSigned(command, command == "chat/send" ? member.Id + "de" : member.Id, ("player_id", member.Id), ("country", "de"), ("sender_nick", "talker"), ("message", text));
+        Answer empty = await Send("clan-user/send-message", "");
+        Assert.False(empty.Ok, $"an empty line was taken: {empty}");
+
+        // (the command, the text sent, whether it is posted): fillers beside letters spell a real word
+        foreach (var (command, text, posted) in new[]
+        {
+            ("clan-user/send-message", "\u3164\u3164\u3164", false), ("clan-user/send-message", "\u2800 \u2800", false),
+            ("clan-user/send-message", "\uFFA0\n\u115F\u1160\u0301", false), ("chat/send", "\u3164", false), ("chat/send", "\u2800\u200B\u2800", false),
+            ("clan-user/send-message", "\uD55C\u3164\uAE00", true),
+        })
+        {
+            Answer sent = await Send(command, text);
+            Assert.True((posted ? 0 : empty.Code) == sent.Code, $"{command} {text}: {sent}");
+        }
+        Answer feed = await member.TimelineAsync(clan);
+        Assert.Equal(["\uD55C\u3164\uAE00"], feed["timeline"].AsArray().Where(i => (long)i!["type"]! == 311).Select(i => (string)i!["info"]!["message"]!));
+        Assert.Empty((await member.PlayerSigned("chat/read-region", member.Id + "de", ("player_id", member.Id), ("country", "de"), ("page", "1")))["messages"].AsArray());
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task A_chat_line_carries_its_senders_own_name_whatever_the_request_names(string kind)
     {
         var (_, server) = await OpenAsync(kind);

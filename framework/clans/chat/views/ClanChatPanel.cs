@@ -77,8 +77,8 @@ public sealed class ChatInputView : Component
 
     public MentionedPlayer? Mention { get; private set; }
 
-    /// <summary>The field holds a text not sent yet (white space is none).</summary>
-    public bool HoldsText => this.field != null && !string.IsNullOrWhiteSpace(this.field.Text);
+    /// <summary>The field holds a text not sent yet (one that shows nothing, white space or blank fillers, is none).</summary>
+    public bool HoldsText => this.field != null && !GameCore.GameServer.PlayerValidationHelper.ShowsNothing(this.field.Text);
 
     /// <summary>The text to send, with the answered message when there is one.</summary>
     public event Block<ChatMessage>? OnSend;
