@@ -236,6 +236,7 @@ internal static class ServerStart
             catch (Exception e)
             {
                 await store.DisposeAsync();
+                if (LoginRefusal(Database(e), settings) is { } refused) throw new ServerStartException(ExitCodes.LoginRefused, refused);
                 string waited = Database(e) is { IsTransient: true } ? $" after {settings.StoreWaitSeconds} s" : "";
                 if (Database(e) is { } database) e = database;
                 throw new ServerStartException(ExitCodes.StoreUnavailable, $"{where} unreachable{waited}: {Describe(e)}");
@@ -245,6 +246,22 @@ internal static class ServerStart
 
     // the database's own failure, as the store passes it or inside the store's word that it is unreachable
     private static NpgsqlException? Database(Exception e) => e as NpgsqlException ?? (e as StoreUnavailableException)?.InnerException as NpgsqlException;
+
+    /// <summary>
+    /// The database answered and turned the login away (a wrong password, a role or a database it does not know): no
+    /// wait mends that, and the operator is told which of the settings to look at rather than of an outage.
+    /// </summary>
+    private static string? LoginRefusal(NpgsqlException? e, ServerSettings settings)
+    {
+        if (e is not PostgresException p) return null;
+        var b = new NpgsqlConnectionStringBuilder(settings.Postgres);
+        string at = $"PostgreSQL at {b.Host}:{b.Port}";
+        if (p.SqlState == PostgresErrorCodes.InvalidCatalogName) return $"{at}: database {b.Database} does not exist";
+        // the database tells a wrong password and an unknown role apart only in its own log
+        if (p.SqlState is PostgresErrorCodes.InvalidPassword or PostgresErrorCodes.InvalidAuthorizationSpecification)
+            return $"{at} database {b.Database}: login refused for role {b.Username ?? Environment.UserName} ({Describe(p)})";
+        return null;
+    }
 
     private static bool StillWaiting(ref System.Diagnostics.Stopwatch? waiting, int seconds)
     {

@@ -15,4 +15,7 @@ public static class ExitCodes
     public const int StoreUnavailable = 3;
     public const int AddressInUse = 4;
     public const int StoreTaken = 5;
+
+    /// <summary>PostgreSQL answered and refused the login: a wrong password, or a role or a database it does not know.</summary>
+    public const int LoginRefused = 6;
 }

@@ -262,6 +262,40 @@ public sealed partial class ServerStartTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(dir, "elsewhere")));
     }
 
+    /// <summary>
+    /// PostgreSQL answers and turns the login away: the start says which setting is wrong, at once (no wait would mend
+    /// it) and with its own code, not as a database that does not answer.
+    /// </summary>
+    [Theory]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_login_the_database_refuses_ends_the_start_at_once_with_what_it_refused(string kind)
+    {
+        Assert.Equal(TestServers.Postgres, kind);
+        var given = new Npgsql.NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable));
+        string dataDir = Path.Combine(dir, "data");
+        // (what the connection string names wrong, the line's words)
+        foreach (var (refused, said) in new (Npgsql.NpgsqlConnectionStringBuilder, string)[]
+        {
+            (new(given.ConnectionString) { Password = "hidden-pass-91" }, $"login refused for role {given.Username}"),
+            (new(given.ConnectionString) { Username = "tarnwick_no_role", Password = "hidden-pass-91" }, "login refused for role tarnwick_no_role"),
+            (new(given.ConnectionString) { Database = "tarnwick_no_database" }, "database tarnwick_no_database does not exist"),
+        })
+        {
+            var run = await RunAsync(dir, ["--data-dir", dataDir, "--secret", "start-secret", "--urls", $"http://127.0.0.1:{FreePort()}", "--postgres", refused.ConnectionString],
+                new Dictionary<string, string> { ["Server__StoreWaitSeconds"] = "5" });
+
+            string all = run.Output + run.Errors;
+            Assert.True(run.ExitCode == 6, $"exit {run.ExitCode}:\n{all}");
+            string line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+            Assert.StartsWith("server: PostgreSQL at ", line);
+            Assert.Contains(said, line);
+            Assert.DoesNotContain("unreachable", all);
+            Assert.DoesNotContain("waiting", all);
+            Assert.DoesNotContain("hidden-pass-91", all);
+        }
+        Assert.False(File.Exists(Path.Combine(dataDir, "tarnwick.db")));
+    }
+
     private static void CopyFolder(string from, string to)
     {
         foreach (string folder in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
