@@ -777,6 +777,12 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
     /// <summary>The server's refusal of a step about a clan or a member the player's record no longer has right.</summary>
     public const long RefusedStale = 9;
 
+    /// <summary>The same code on a kick or a join: the day's kicks or the window's joins are used up, and a retry now is refused again.</summary>
+    public const long RefusedAtLimit = RefusedStale;
+
+    /// <summary>The server's refusal of a join it does not take (the player in a clan by its word, the clan full or gone).</summary>
+    public const long RefusedJoin = 10;
+
     /// <summary>A refusal of a step for a role or a member the player's record no longer has right.</summary>
     public static bool IsStaleRefusal(long code) => code is RefusedForRole or RefusedNotInClan;
 

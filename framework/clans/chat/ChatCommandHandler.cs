@@ -243,7 +243,7 @@ public sealed class ChatCommandHandler
 
     private void KickFailed(string command, long code, string? error)
     {
-        host.Banner(NotificationType.Warning, code == 9 ? KickLimitKey : KickErrorKey);
+        host.Banner(NotificationType.Warning, code == ClanCore.RefusedAtLimit ? KickLimitKey : KickErrorKey);
         Failed(command, code, error);
     }
 

@@ -592,7 +592,7 @@ public sealed class ClanInfoFragment : ClanFragment
                 // the role the removal was offered in: the alert may stand while the clans learn a change
                 ClanRole offeredIn = ViewerRole;
                 ClanAlerts.Show(ClanAlerts.KickUser(ClanText.PlayerName(Core.State.ProfileCache, id), () =>
-                    Act((ok, fail) => Core.KickFromClan(id, ok, fail), "KickUserRequest: {0}; {1}", code => (code == 9 ? KickLimitKey : "CLANS_NOTIF_ERROR_KICK_USER", null), removal: true, askedIn: offeredIn)));
+                    Act((ok, fail) => Core.KickFromClan(id, ok, fail), "KickUserRequest: {0}; {1}", code => (code == ClanCore.RefusedAtLimit ? KickLimitKey : "CLANS_NOTIF_ERROR_KICK_USER", null), removal: true, askedIn: offeredIn)));
                 break;
         }
     }
@@ -715,7 +715,7 @@ public sealed class ClanInfoFragment : ClanFragment
         }, (code, message) =>
         {
             if (Disposed) return;
-            if (code == 10)
+            if (code == ClanCore.RefusedJoin)
             {
                 Logger.Warning("ClanScreens", string.Format("OnJoinFailed: {0}; {1}", code, message));
                 // in a clan by the server's word: a join whose answer was lost may have taken the player in, which
@@ -725,7 +725,7 @@ public sealed class ClanInfoFragment : ClanFragment
             }
             joinController?.HideLoader(false);
             // the server's joins of the window used up: a retry now is refused again, so the player is told to wait
-            if (code == 9) Failed("OnJoinFailed: {0}; {1}", code, message, JoinLimitKey, null);
+            if (code == ClanCore.RefusedAtLimit) Failed("OnJoinFailed: {0}; {1}", code, message, JoinLimitKey, null);
             else Failed("OnJoinFailed: {0}; {1}", code, message, "CLANS_NOTIF_ERROR_JOIN_CLAN", () => JoinStep());
         });
     }

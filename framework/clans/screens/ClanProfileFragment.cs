@@ -387,7 +387,7 @@ public sealed class ClanProfileFragment : ClanFragment
         ClanRole offeredIn = RoleIn(offeredClan);
         ClanAlerts.Show(ClanAlerts.KickUser(ClanText.PlayerName(profile?.Nickname, id), () =>
             Moderate("KickUserRequest", offeredClan, (ok, fail) => Core.KickFromClan(id, ok, fail), ReloadClan,
-                code => code == 9 ? ClanInfoFragment.KickLimitKey : "CLANS_NOTIF_ERROR_KICK_USER", errorPanel: false, removal: true, askedIn: offeredIn)));
+                code => code == ClanCore.RefusedAtLimit ? ClanInfoFragment.KickLimitKey : "CLANS_NOTIF_ERROR_KICK_USER", errorPanel: false, removal: true, askedIn: offeredIn)));
     }
 
     private void Act(string operation, string errorKey, Action<GameCore.Kernel.Callbacks.Block, GameCore.Kernel.Callbacks.FailBlock> start)

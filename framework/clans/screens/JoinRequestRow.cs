@@ -163,7 +163,7 @@ public sealed class JoinRequestRow : Component
             if (disposed) return;
             Logger.Log(ClanPages.LogTag, string.Format("OnRequestFailed: {0}; {1}", code, message));
             // a decline of a request already gone holds (the player is not taken in); an acceptance does not
-            if (accepting || code != GoneCode) ClanFragment.Warn(accepting ? "CLANS_NOTIF_ERROR_ACCEPT_PLAYER" : code == 9 ? ClanInfoFragment.KickLimitKey : "CLANS_NOTIF_ERROR_KICK_USER");
+            if (accepting || code != GoneCode) ClanFragment.Warn(accepting ? "CLANS_NOTIF_ERROR_ACCEPT_PLAYER" : code == ClanCore.RefusedAtLimit ? ClanInfoFragment.KickLimitKey : "CLANS_NOTIF_ERROR_KICK_USER");
             var running = acceptLoader?.LoadingStarted == true ? acceptLoader : declineLoader?.LoadingStarted == true ? declineLoader : null;
             if (running == null) ResetViews();
             else running.StopLoadingAnimation(0f, false, false, ResetViews);
