@@ -56,8 +56,8 @@ public static class PlayerValidationHelper
     }
 
     /// <summary>
-    /// Whether a name others see (a nickname, a clan's title) draws as nothing: spaces, marks, format characters and
-    /// blank fillers alone, which the server refuses as well.
+    /// Whether a text others see (a nickname, a clan's title, a chat line) draws as nothing: spaces, marks, format
+    /// characters and blank fillers alone, which the server refuses as well.
     /// </summary>
     public static bool ShowsNothing(string? text)
     {
