@@ -55,6 +55,9 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
     /// <summary>The upgrade tutorial's step that points at the camp's squads room.</summary>
     public const string SquadsRoomStepId = "step_squads_room";
 
+    /// <summary>Save root key: the codes the backend redeemed while the game was launching, until the launch grants them.</summary>
+    public const string CodesBeforeLaunchKey = "cds_bfr_lnch";
+
     private readonly BonusCodeApplier bonusCodes = new();
     private readonly List<JObject> codesBeforeLaunch = new();
     private CompositionRoot? compositionRoot;
@@ -201,6 +204,7 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         Logger.Log(logTag, "LaunchGame");
         try
         {
+            TakeKeptCodes();
             QJGC.Features?.KLOV()?.SubscribeForBonusData(this);
             gameController!.PostInit();
             DebugInit(false);
@@ -223,8 +227,13 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         }
         Logger.Log(logTag, "Game launched");
         IsGameLaunched = true;
-        foreach (JObject data in codesBeforeLaunch) bonusCodes.Apply(data);
-        codesBeforeLaunch.Clear();
+        // what the codes grant and the end of their wait reach the disk in one write
+        using (Saves.Instance.Together())
+        {
+            foreach (JObject data in codesBeforeLaunch) bonusCodes.Apply(data);
+            codesBeforeLaunch.Clear();
+            if (Saves.Instance.Root.Remove(CodesBeforeLaunchKey)) Saves.Instance.Save(SavePriority.Important);
+        }
         StartStatus.ReportStarted();
         OnGameLaunched.OnNext(null);
     }
@@ -362,8 +371,21 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
     {
         if (code?.Data == null) return new BonusData(0, string.Empty, null, false);
         if (IsGameLaunched) bonusCodes.Apply(code.Data);
-        else codesBeforeLaunch.Add(code.Data);
+        else
+        {
+            codesBeforeLaunch.Add(code.Data);
+            // the backend has spent the code: it waits on the disk, so a kill before the launch ends cannot lose it
+            Saves.Instance.PutObject(CodesBeforeLaunchKey, new JArray(codesBeforeLaunch.Select(c => c.DeepClone())));
+            Saves.Instance.Save(SavePriority.Important);
+        }
         return new BonusData(0, string.Empty, null, false);
+    }
+
+    /// <summary>The codes a killed launch had kept wait for this launch's end, before any new one arrives.</summary>
+    private void TakeKeptCodes()
+    {
+        if (codesBeforeLaunch.Count > 0 || Saves.Instance.GetObject<JArray>(CodesBeforeLaunchKey, null) is not { } kept) return;
+        foreach (var data in kept.OfType<JObject>()) codesBeforeLaunch.Add((JObject)data.DeepClone());
     }
 
     private void ApplyAwardData(JObject data)

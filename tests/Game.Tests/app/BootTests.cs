@@ -454,6 +454,53 @@ public class BootTests
     }
 
     [Fact]
+    public void A_code_redeemed_while_the_game_launches_waits_on_the_disk_so_a_kill_before_the_launch_ends_grants_it_once_at_the_next_start()
+    {
+        var code = new Tarnwick.GameCore.Backend.Client.Codes.BonusCode(Newtonsoft.Json.Linq.JObject.Parse("{\"award\": {\"crystal\": 25}}"));
+        (byte[]? save, byte[]? digest) killed;
+        using (var boot = new Boot())
+        {
+            boot.Start();
+            Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: LaunchGame")));
+            var app = boot.App!;
+            Assert.False(app.IsGameLaunched);
+            // the backend's answer comes while the launch still runs; the process is killed right after
+            app.ApplyCode(code);
+            killed = SaveFiles();
+            Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+            Assert.Equal(25, Crystals(app));
+            Assert.Null(Saves.Instance.Root[CustomAppController.CodesBeforeLaunchKey]);
+        }
+        using (var again = new Boot())
+        {
+            // the next start reads the save the kill left, wherever this run keeps its saves
+            var (save, digest) = SavePaths();
+            if (killed.save != null) File.WriteAllBytes(save, killed.save);
+            if (killed.digest != null) File.WriteAllBytes(digest, killed.digest);
+            again.Start();
+            Assert.True(again.StepUntil(() => again.Logged("CustomAppController: Game launched")));
+            Assert.Equal(25, Crystals(again.App!));
+            Assert.Null(Saves.Instance.Root[CustomAppController.CodesBeforeLaunchKey]);
+        }
+    }
+
+    private static double Crystals(CustomAppController app) =>
+        app.GameController!.Manager!.World.ShopManager!.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value;
+
+    private static (string save, string digest) SavePaths()
+    {
+        string save = new Tarnwick.GameCore.Save.DefaultSavePathProvider().FilePath;
+        return (save, Tarnwick.GameCore.Save.LocalSaveStorage.DigestPath(save));
+    }
+
+    /// <summary>The save and its digest as they stand on the disk now (none where there is no file).</summary>
+    private static (byte[]? save, byte[]? digest) SaveFiles()
+    {
+        var (save, digest) = SavePaths();
+        return (File.Exists(save) ? File.ReadAllBytes(save) : null, File.Exists(digest) ? File.ReadAllBytes(digest) : null);
+    }
+
+    [Fact]
     public void The_debug_line_shows_in_debug_mode_and_hides_after_its_time()
     {
         using var boot = new Boot(mainConfig: "{\"data\": {\"show_debug\": true}}");
