@@ -20,6 +20,7 @@ public sealed class PVPArenaContentView : Component
 
     public const string DaysKey = "DAYS_SHORT";
     public const string VictoriesKey = "PVP_ARENA_VICTORIES";
+    public const string RewardForVictoriesKey = "PVP_ARENA_REWARD_NEXT";
     public const string OfflineKey = "PVP_ARENA_OFFLINE";
     public const string OfflineOpponentKey = "PVP_ARENA_OFFLINE_OPPONENT";
 
@@ -37,6 +38,7 @@ public sealed class PVPArenaContentView : Component
     public Button? takeRewardButton;
     public Tarnwick.GameCore.Ui.Widgets.Icon? rewardImage;
     public SceneObject? rewardInfoContainer;
+    public LocalizationController? rewardTitle;
     public Text? rewardTimerText;
     public SceneObject? progressViewContainer;
     public NotchProgressView? progressView;
@@ -196,16 +198,23 @@ public sealed class PVPArenaContentView : Component
         var configuration = arena?.Configuration;
         if (configuration == null) return;
         long clock = now?.Invoke() ?? 0;
-        if (!configuration.RewardForVictories) Write(rewardTimerText, TimerText((data.RewardTime ?? -1) - clock, localization));
+        if (!configuration.RewardForVictories)
+        {
+            WriteTitle(PVPArenaPageViews.RewardInKey);
+            Write(rewardTimerText, TimerText((data.RewardTime ?? -1) - clock, localization));
+        }
         else if (arena!.WinChestTimerActive)
         {
             // the victories wait for the timer: wins meanwhile count nothing, so no notches stand under it
             progressViewContainer?.SetActive(false);
+            WriteTitle(PVPArenaPageViews.RewardInKey);
             Write(rewardTimerText, TimerText(arena.CurrentWinChestTimer - (arena.TotalTimeSource?.Invoke() ?? Kernel.Chronometer.TimeModule.TotalTime), localization));
         }
         else
         {
             progressViewContainer?.SetActive(true);
+            // a count of victories is no time: "in" before it would read "Next reward in VICTORIES 0/5"
+            WriteTitle(RewardForVictoriesKey);
             string count = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", arena.SeasonState.VictoryCount, configuration.VictoriesToGetReward ?? 0);
             Write(rewardTimerText, localization?.Get(VictoriesKey, count, Modificator.ToUpper) ?? count);
         }
@@ -216,6 +225,11 @@ public sealed class PVPArenaContentView : Component
             if (energyTimerText != null && energyTimerText.SceneObject.ActiveSelf != waiting) energyTimerText.SceneObject.SetActive(waiting);
             if (waiting) Write(energyTimerText, TimerText(energyData.EnergyRegenTime!.Value - clock, localization));
         }
+    }
+
+    private void WriteTitle(string key)
+    {
+        if (rewardTitle != null && rewardTitle.Key != key) rewardTitle.SetKey(key);
     }
 
     private static void Write(Text? text, string value)

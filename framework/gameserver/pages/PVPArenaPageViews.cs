@@ -220,6 +220,7 @@ public static class PVPArenaPageViews
         var rewardIn = Label.Localized("Title", info.SceneObject, RewardInKey, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft);
         UiRect.PlaceTopBand(RectTransform.Of(rewardIn.SceneObject), 10f, 30f, 0f);
         view.rewardInfoContainer = info.SceneObject;
+        view.rewardTitle = rewardIn;
         // the time to the reward belongs to the info: it goes while a reward waits
         view.rewardTimerText = Label.Plain("Timer", info.SceneObject, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft);
         view.rewardTimerText.RectTransform.SetShape(new Vector2(0f, 0.35f), new Vector2(1f, 0.75f), Vector2.Zero, Vector2.Zero);

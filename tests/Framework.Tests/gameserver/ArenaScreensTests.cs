@@ -485,6 +485,7 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.True(arena.CanTakeReward);
     }
 
+    /// <summary>The reward's heading fits what stands under it: "in" before a countdown, none before a count of victories.</summary>
     [Fact]
     public void While_the_victories_chest_waits_on_its_timer_the_page_shows_the_countdown_without_the_notches_and_after_it_the_victories()
     {
@@ -495,10 +496,11 @@ public sealed class ArenaScreensTests : IDisposable
         long played = 0;
         arena.TotalTimeSource = () => played;
         Open(arena);
-        string notches = Page + "/Content/Reward/Notches", timer = Page + "/Content/Reward/Info/Timer";
+        string notches = Page + "/Content/Reward/Notches", timer = Page + "/Content/Reward/Info/Timer", title = Page + "/Content/Reward/Info/Title";
 
         Assert.True(arena.WinChestTimerActive);
         Assert.Equal("00:10:00", ui.TextOf(timer));
+        Assert.Equal("PVP_ARENA_REWARD_IN", ui.TextOf(title));
         Assert.False(Shown(notches));
 
         played = 601;
@@ -506,6 +508,7 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.False(arena.WinChestTimerActive);
         Assert.True(Shown(notches));
         Assert.StartsWith("PVP_ARENA_VICTORIES", ui.TextOf(timer));
+        Assert.Equal("PVP_ARENA_REWARD_NEXT", ui.TextOf(title));
     }
 
     [Fact]

@@ -332,6 +332,42 @@ public class ContentTests
         Assert.True(counted > 0);
     }
 
+    /// <summary>A count one language words by its forms is worded so in every language: an abbreviation standing
+    /// for the forms in one ("2 дн.") reads unlike the rest of the game ("2 дня", "5 дней").</summary>
+    [Fact]
+    public void A_text_counted_in_one_language_is_counted_in_every_language()
+    {
+        using var content = ShippedContent.Load();
+        var counted = content.Localization.ByLanguage
+            .SelectMany(l => l.Value.Where(t => t.Key != "MULTIPLIERS" && t.Value.Contains('|')).Select(t => t.Key))
+            .ToHashSet(StringComparer.Ordinal);
+        var uncounted = (from language in content.Localization.ByLanguage
+                         from key in counted
+                         where language.Value.TryGetValue(key, out string? text) && !text.Contains('|')
+                         select $"{language.Key} {key}: \"{language.Value[key]}\"").Order(StringComparer.Ordinal).ToList();
+
+        Assert.Empty(uncounted);
+        Assert.Contains("PLURAL_DAYS", counted);
+    }
+
+    /// <summary>The shipped Russian times list their forms as one, few, many: the arena's season, a profile's time in the game.</summary>
+    [Theory]
+    [InlineData("PLURAL_DAYS", 1, "1 день")]
+    [InlineData("PLURAL_DAYS", 3, "3 дня")]
+    [InlineData("PLURAL_DAYS", 11, "11 дней")]
+    [InlineData("PLURAL_DAYS", 21, "21 день")]
+    [InlineData("PLURAL_HOURS", 22, "22 часа")]
+    [InlineData("PLURAL_MINUTES", 1, "1 минута")]
+    [InlineData("PLURAL_MONTH", 5, "5 месяцев")]
+    [InlineData("PLURAL_YEARS", 2, "2 года")]
+    [InlineData("FOR_PLURAL_MINUTES", 31, "на 31 минуту")]
+    [InlineData("FOR_PLURAL_SECONDS", 14, "на 14 секунд")]
+    public void A_russian_time_takes_the_form_its_count_asks(string key, long count, string expected)
+    {
+        using var content = ShippedContent.Load();
+        Assert.Equal(expected, Engine.Localization.PluralForms.Format(content.Localization.ByLanguage["Russian"][key], count, "ru"));
+    }
+
     [Fact]
     public void The_code_names_its_framework_time_and_map_keys_as_constants()
     {
