@@ -25,7 +25,8 @@ public sealed class UnitTypesContainer : Component
             float bonus = UnitStatBlocks.Bonus<MoveParameters>(equips);
             float speed = UnitStatBlocks.WithPerks<MoveParameters>(blueprint.Get<MoveParameters>().speed, unit, gameState);
             if (moveSpeedTypeInfo != null)
-                _ = moveSpeedTypeInfo.Init(UnitStats.Pretty(speed), UnitStats.Short(bonus) + "%", PropType.MoveSpeed, bonus != 0f, null);
+                // signed and coloured as the health and damage rows beside it: a slowing artefact reads as a loss
+                _ = moveSpeedTypeInfo.Init(UnitStats.Pretty(speed), UnitStats.SignedPercent(bonus), PropType.MoveSpeed, bonus != 0f, null, bonus);
         }
         if (moveTypeInfo == null) return;
         if ((unit.unitType & UnitType.Walking) != 0) _ = moveTypeInfo.Init(PropType.Waking, PropType.Waking, false, false);

@@ -212,4 +212,37 @@ public class UnitStatBlockTests
         game.Host.Step(3);
         Assert.Equal(shown, heal.Value);
     }
+
+    [Theory]
+    [InlineData("English", 0.024f, "+2.4%", PaletteKeys.StatGain)]
+    [InlineData("Russian", 0.024f, "+2,4%", PaletteKeys.StatGain)]
+    // a slowing artefact reads as a loss, never in the gain colour
+    [InlineData("English", -0.03f, "-3%", PaletteKeys.StatLoss)]
+    public void A_worn_artefact_s_speed_reads_with_its_sign_and_colour_as_the_health_beside_it(string language, float speed, string shown, string colour)
+    {
+        using var game = new ShippedGame();
+        using var _ = Speaking(language);
+        var equips = game.State.equipState;
+        var vest = equips.config!.equipments.First(e => e.Id == "eq_leather_vest");
+        var rolled = new List<Tarnwick.Game.Config.Equipment.EquipComponentValue>();
+        foreach (var (name, value) in new[] { ("health", 0.05f), ("speed", speed) })
+        {
+            var component = vest.Components.First(c => c.propertyName == name);
+            rolled.Add(new Tarnwick.Game.Config.Equipment.EquipComponentValue(component, vest.equipComponents.IndexOf(component), value));
+        }
+        var worn = new Tarnwick.Game.Config.Equipment.EquipInfo(vest, 1, rolled, Tarnwick.Game.Config.Equipment.EquipGenerateSlot.Type.Random);
+        equips.AddNewEquip(worn);
+        var unit = game.State.armiesState.GetUnitById("pu_scrapper")!;
+        unit.level.Value = 2;
+        equips.AddEquipToUnit(worn, unit.id);
+
+        var panel = game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
+        game.WaitFor(Unit + "/Stats").Step(10);
+        var (health, moving) = (panel.healthStatsContainer!.healthInfo!.upgradeValue!, panel.typesContainer!.moveSpeedTypeInfo!.upgradeValue!);
+        Assert.True(moving.SceneObject.ActiveInHierarchy, "the speed row hides its artefact bonus");
+        Assert.Equal("+5%", health.Value);
+        Assert.Equal(shown, moving.Value);
+        Assert.Same(Palettes.Item(colour), moving.ViewParams!.ColorParams.paletteItem);
+        Assert.Same(Palettes.Item(PaletteKeys.StatGain), health.ViewParams!.ColorParams.paletteItem);
+    }
 }
