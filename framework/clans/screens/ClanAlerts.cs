@@ -9,8 +9,8 @@ namespace Tarnwick.Clans.Screens;
 public static class ClanAlerts
 {
     /// <summary>Removing a member names the member (drawn as written).</summary>
-    public static YesNoAlert KickUser(string playerName, Block? onAction) =>
-        Naming(AlertType.Negative, "CLANS_ALERT_KICK_USER", playerName, onAction, null);
+    public static YesNoAlert KickUser(string playerName, Block? onAction, Block? onCancel = null) =>
+        Naming(AlertType.Negative, "CLANS_ALERT_KICK_USER", playerName, onAction, onCancel);
 
     public static YesNoAlert LeaveClan(string clanTitle, Block? onAction, Block? onCancel = null) =>
         Naming(AlertType.Negative, "CLANS_ALERT_EXIT_CLAN", clanTitle, onAction, onCancel);

@@ -5,6 +5,7 @@ using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Model.Helpers;
 using Tarnwick.GameCore.Backend.Referrals;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.Banners;
 using Tarnwick.GameCore.Ui.Fragments;
 using Tarnwick.GameCore.Ui.Widgets;
 using Tarnwick.GameCore.Util.Platform;
@@ -166,15 +167,25 @@ public sealed class ClanInvitesFragment : ClanFragment
         row.FindChild("Taken")?.SetActive(true);
     }
 
+    public const string CopiedKey = "CLANS_SHARE_COPIED";
+
     private void ShareClanTag()
     {
         if (Core?.State.Clan is not { } clan) return;
         NativeUtils.ShareUrl(string.Empty, ClanText.Format("CLANS_SHARE_CLAN_TAG_MESSAGE", ClanText.FormatClanTag(clan.Tag)));
+        TellCopied();
     }
 
     private void ShareLink()
     {
         if (referrals?.ConnectionLink is not { } link) return;
         NativeUtils.ShareUrl(link, ClansLocalization.Get("CLANS_SHARE_CONNECTION_LINK"));
+        TellCopied();
+    }
+
+    // the desktop's share is a copy to the clipboard, which shows nothing by itself
+    private static void TellCopied()
+    {
+        if (QJGC.IsInternalInitiated) QJGC.Features?.GetFeature<NotificationsFeature>()?.ShowPositive(ClansLocalization.Get(CopiedKey));
     }
 }

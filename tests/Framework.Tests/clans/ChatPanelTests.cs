@@ -9,7 +9,9 @@ using Tarnwick.Clans.Chat;
 using Tarnwick.Clans.Chat.Views;
 using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Model;
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Framework.Tests.Clans;
@@ -1192,6 +1194,36 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Null(SceneObject.FindObjectOfType<ChatMenuView>());
         Assert.False(host.IsDestroyed);
         Assert.True(host.Chat!.SceneObject.ActiveInHierarchy);
+    }
+
+    /// <summary>
+    /// The leader's Remove in a message's menu asks the members page's question, naming the member; its second
+    /// button is the cancel that keeps the member, not a retry, and it sends nothing.
+    /// </summary>
+    [Fact]
+    public void The_menus_remove_asks_to_confirm_and_its_cancel_keeps_the_member()
+    {
+        Framework.Tests.Ui.UiHarness.AddTexts("chat-kick", new[] { ("CLANS_ALERT_KICK_USER_D", "Remove {0} from the clan?", "Исключить {0} из клана?") });
+        ClanCore core = Core();
+        core.State.Clan = new Clan(JObject.Parse("{\"id\":\"c1\",\"title\":\"T\",\"clan_members\":[{\"player_id\":\"me\",\"role\":3},{\"player_id\":\"oleg\",\"role\":1}]}"));
+        core.State.User = core.State.Clan.GetUser("me");
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [Text(14, "oleg", "hi")], NetworkSuccessAnswer.Success);
+        ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed);
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+
+        ui.Click(Root + "/Body/Feed/Viewport/Content/Message_14");
+        ui.Click("ChatMenu/Panel/Kick");
+        ui.Settle();
+        var alert = Assert.IsType<YesNoAlert>(QJGC.Features!.Alerts()!.Current);
+        Assert.Equal(("CLANS_ALERT_KICK_USER_T", "CLANS_ALERT_KICK_USER_ACT", "CANCEL"), (alert.Header, alert.ActionButtonText, alert.CancelButtonText));
+        Assert.Equal("Remove oleg from the clan?", alert.Message);
+
+        ui.Click("YesNoAlert/Content/Cancel");
+        ui.Settle();
+        Assert.Null(QJGC.Features!.Alerts()!.Current);
+        Assert.Equal(ClanRole.Member, core.State.Clan.GetUserClanRole("oleg"));
+        Assert.Null(SceneObject.FindObjectOfType<ChatMenuView>());
     }
 
     [Fact]

@@ -139,6 +139,38 @@ public sealed class StickerPanelTests : IDisposable
         Assert.Equal((ChatInputView.StickersButtonClosed, ChatInputView.StickersButtonOpened), ButtonSize(input));
     }
 
+    /// <summary>The sheet stays open until the answer: a tap on the sticker again meanwhile posts it once, and the next send goes after the answer.</summary>
+    [Fact]
+    public void A_second_tap_while_the_sticker_is_on_its_way_sends_nothing_more()
+    {
+        clans.Server.Answer(("clan-user/send-sticker", "{\"successful\":true}"));
+        var (input, storage) = Chat([Sticker("once")], ("once", 0));
+        var sent = new List<bool>();
+        input.stickerSheet!.OnStickerMessageSent += a => sent.Add(a.IsSuccess);
+        clans.Server.Hold("clan-user/send-sticker");
+
+        ui.Click(Row + "Sticker_once");
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan-user/send-sticker") == 1, 20));
+        Assert.True(input.stickerSheet.PanelIsOpen);
+        ui.Click(Row + "Sticker_once");
+        ui.Settle();
+        clans.Server.Release("clan-user/send-sticker");
+        Assert.True(ui.Kernel.StepUntil(() => sent.Count == 1, 20));
+        ui.Settle();
+
+        Assert.Equal([true], sent);
+        Assert.Equal(1, clans.Server.Count("clan-user/send-sticker"));
+        Assert.Equal(1, storage.GetOwnedSticker("once")!.UsageCount);
+        Assert.False(input.stickerSheet.PanelIsOpen);
+
+        // the answer freed the sheet: the sticker goes again
+        ui.Click(Input + "/Stickers");
+        ui.Settle();
+        ui.Click(Row + "Sticker_once");
+        Assert.True(ui.Kernel.StepUntil(() => sent.Count == 2, 20));
+        Assert.Equal(2, clans.Server.Count("clan-user/send-sticker"));
+    }
+
     [Fact]
     public void A_failed_send_leaves_the_sheet_open_and_reports_it_not_successful()
     {

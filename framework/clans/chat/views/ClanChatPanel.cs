@@ -797,7 +797,8 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
             onDecline?.Invoke();
             return;
         }
-        alerts.AddAlert(new YesNoAlert(AlertType.Destructive, ChatFormat.Localized("CHAT_MENU_KICK"), ChatText.Escape(nickname), ChatFormat.Localized("CHAT_MENU_KICK"), ChatFormat.Localized("CLANS_RETRY"), onAccept, onDecline));
+        // the same question as the members page asks: its second button keeps the member
+        alerts.AddAlert(ClanAlerts.KickUser(nickname, onAccept, onDecline));
     }
 
     public void OpenPlayerProfile(string playerId, string? clanId) => OpenProfile?.Invoke(playerId, clanId);

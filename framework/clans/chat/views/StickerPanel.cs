@@ -276,6 +276,7 @@ public sealed class StickerPanelController : BottomPanelController
     private ClanCore? core;
     private bool created;
     private bool built;
+    private bool sending;
 
     public event Action<NetworkSuccessAnswer>? OnStickerMessageSent;
 
@@ -368,13 +369,18 @@ public sealed class StickerPanelController : BottomPanelController
             OnStickerMessageSent?.Invoke(NetworkSuccessAnswer.NotSuccess);
             return;
         }
+        // the sheet stays open until the answer: a second tap meanwhile would post the sticker twice
+        if (sending) return;
+        sending = true;
         core.SendSticker(press.StickerId, answer =>
         {
+            sending = false;
             if (!answer.IsSuccess) NotSent();
             OnStickerMessageSent?.Invoke(answer);
             ClosePanel();
         }, (code, message) =>
         {
+            sending = false;
             Logger.Warning(StickersStorage.LogTag, "sending " + press.StickerId + " failed: " + code + " " + message);
             NotSent();
             OnStickerMessageSent?.Invoke(NetworkSuccessAnswer.NotSuccess);

@@ -132,6 +132,29 @@ public sealed class ClanInvitesTests : IDisposable
         Assert.Equal((1f, 0f), LoaderLook(take));
     }
 
+    /// <summary>Either Share puts its invitation on the clipboard, the desktop's share, and says so: the copy alone shows nothing.</summary>
+    [Theory]
+    [InlineData("/Link/Share", "https://invite.example/p1")]
+    [InlineData("/ClanCode/Share", "Join my clan: search for")]
+    public void A_share_copies_its_invitation_and_tells_the_player(string button, string shared)
+    {
+        Ui.UiHarness.AddTexts("invites-share", new[]
+        {
+            (ClanInvitesFragment.CopiedKey, "Copied to the clipboard", "Скопировано в буфер обмена"),
+            ("CLANS_SHARE_CLAN_TAG_MESSAGE", "Join my clan: search for {0}", "Вступай в мой клан: ищи {0}"),
+        });
+        Open();
+        Engine.Platform.Clipboard.Text = string.Empty;
+        var shown = QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!.Shown;
+        int before = shown.Count;
+
+        ui.Click(Body + button);
+        ui.Settle();
+
+        Assert.Contains(shared, Engine.Platform.Clipboard.Text, StringComparison.Ordinal);
+        Assert.Equal(["Copied to the clipboard"], shown.Skip(before).Select(n => n.Message));
+    }
+
     [Fact]
     public void Without_the_referral_service_the_page_closes_at_once()
     {
