@@ -14,6 +14,8 @@ public static class ClientJson
 {
     public const int MaxDepth = 16;
 
+    private const int StoredDepth = 64;
+
     private static readonly JsonDocumentOptions Strict = new() { MaxDepth = MaxDepth, AllowDuplicateProperties = false };
 
     /// <summary>The text's JSON, or none when it is not JSON by these rules.</summary>
@@ -31,12 +33,13 @@ public static class ClientJson
 
     /// <summary>
     /// Whether every escaped string and name of a JSON text decodes to whole UTF-16 (no half of a surrogate pair); a
-    /// text that is no JSON answers false. Raw text is valid UTF-8 by then, so only an escape can spell half a pair.
+    /// text that is no JSON answers false. Raw text is valid UTF-8 by then, so only an escape can spell half a pair. Read
+    /// to the parser's default depth, so a record stored before the depth was held still reads as it did.
     /// </summary>
     public static bool HasWholeStrings(string text)
     {
         if (!text.Contains("\\u", StringComparison.Ordinal)) return true;
-        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text), new JsonReaderOptions { MaxDepth = MaxDepth });
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text), new JsonReaderOptions { MaxDepth = StoredDepth });
         try
         {
             while (reader.Read())
