@@ -60,6 +60,7 @@ public sealed class JsonFieldTests : ServerTestBase
         Assert.True(created.Ok, created.ToString());
         Assert.Equal("{\"t\":0,\"id\":2}", (await founder.ViewClanAsync((string)created["id"]!))["clan.icon"]!.ToJsonString());
     }
+
     /// <summary>Case name and the data's text: each escape spells half of a UTF-16 pair, which no answer can write back.</summary>
     public static TheoryData<string, string, string> HalfPairs()
     {
