@@ -43,7 +43,10 @@ public static class ClientJson
         try
         {
             while (reader.Read())
+            {
+                // the unescape itself throws on half a pair
                 if (reader.TokenType is JsonTokenType.PropertyName or JsonTokenType.String && reader.ValueIsEscaped) reader.GetString();
+            }
             return true;
         }
         catch (Exception e) when (e is InvalidOperationException or JsonException)

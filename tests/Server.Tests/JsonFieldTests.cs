@@ -61,14 +61,17 @@ public sealed class JsonFieldTests : ServerTestBase
         Assert.Equal("{\"t\":0,\"id\":2}", (await founder.ViewClanAsync((string)created["id"]!))["clan.icon"]!.ToJsonString());
     }
 
-    /// <summary>Case name and the data's text: each escape spells half of a UTF-16 pair, which no answer can write back.</summary>
+    /// <summary>
+    /// Store kind, case name and the data's text (CLAN: the player's clan): each escape spells half of a UTF-16 pair,
+    /// which no answer can write back.
+    /// </summary>
     public static TheoryData<string, string, string> HalfPairs()
     {
         var data = new TheoryData<string, string, string>();
         foreach (string kind in StoreCasesAttribute.KindsHere())
         {
             data.Add(kind, "a high half alone", "{\"army\":\"\\ud800\"}");
-            data.Add(kind, "a low half alone, in the join token", "{\"clan_join_token\":\"\\udc00\"}");
+            data.Add(kind, "a low half alone, in the join token", "{\"clan_join_token\":\"CLAN\\udc00\"}");
             data.Add(kind, "a high half before a letter, deep inside", "{\"badges\":[{\"id\":\"x\\ud83dy\"}]}");
             data.Add(kind, "a half pair in a member's name", "{\"\\udfff\":1}");
         }
@@ -84,6 +87,7 @@ public sealed class JsonFieldTests : ServerTestBase
         var reader = await PlayerAsync(server, "reader", "5");
         var member = new ClanClient(player);
         string clan = (string)(await member.CreateAsync("Halves"))["id"]!;
+        text = text.Replace("CLAN", clan, StringComparison.Ordinal);
         Assert.True((await player.UpdateAsync("5", ("Player[data]", "{\"army\":\"\\ud83d\\ude00\"}"))).Ok);
 
         Answer update = await player.PostAsync("player/update", player.Sign(player.Id + "5" + player.Privk,
@@ -95,7 +99,8 @@ public sealed class JsonFieldTests : ServerTestBase
         servers.Clock.Advance(11);
         Assert.True((await member.UpdateScoreAsync(clan, "5")).Ok, name);
 
-        // a record stored before the check answers without its data, beside the others
+        // a record stored before the check answers beside the others, without the data it cannot write back, and its
+        // member's score updates read no token from it
         await server.App.Services.GetRequiredService<IGameStore>().RunAsync(true, s => s.ExecuteAsync("UPDATE players SET data = @text WHERE id = @Id", new { text, player.Id }));
         var players = (await reader.GetByIdsAsync(player.Id, reader.Id))["players"].AsArray();
         Assert.Equal(2, players.Count);
@@ -104,6 +109,8 @@ public sealed class JsonFieldTests : ServerTestBase
         Assert.True(league.Ok, $"{name}: {league}");
         Assert.Contains(league["players"].AsArray(), p => (string)p!["player_id"]! == player.Id);
         servers.Clock.Advance(11);
-        Assert.True((await member.UpdateScoreAsync(clan, "5")).Ok, name);
+        Answer score = await member.PlayerSigned("clan-user/update-score", player.Id + clan + "5", ("player_id", player.Id), ("clan_id", clan), ("score", "5"),
+            ("spheres_count", "10"), ("spheres_weekly_count", "0"));
+        Assert.True(score.Ok, $"{name}: {score}");
     }
 }
