@@ -43,6 +43,7 @@ public static class SphereClaims
     {
         // a record stored before its data was read strictly may still name a member twice: it reads as no token
         if (ClientJson.ParseObject(data) is not { } o || o["clan_join_token"] is not JsonValue v || !v.TryGetValue(out string? t)) return null;
-        return string.IsNullOrEmpty(t) || t.Length > MaxTokenLength ? null : t;
+        // NUL is no text a database keeps (PostgreSQL refused the member's row with it, at every score update)
+        return string.IsNullOrEmpty(t) || t.Length > MaxTokenLength || t.Contains('\0') ? null : t;
     }
 }

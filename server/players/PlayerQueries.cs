@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tarnwick.Server.Protocol;
 using Tarnwick.Server.Store;
 
 namespace Tarnwick.Server.Players;
@@ -42,7 +43,8 @@ public static class PlayerQueries
             ["time"] = p.CreatedAt,
             ["score"] = p.Score,
         };
-        if (p.Data != null && JsonNode.Parse(p.Data) is JsonObject data) json["data"] = data;
+        // data stored before its strings were checked whole could not be written: the record goes without it
+        if (p.Data != null && ClientJson.HasWholeStrings(p.Data) && JsonNode.Parse(p.Data) is JsonObject data) json["data"] = data;
         return json;
     }
 

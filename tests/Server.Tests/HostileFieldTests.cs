@@ -4,7 +4,7 @@ namespace Server.Tests;
 
 /// <summary>
 /// A modified client signs whatever it likes into any field of any command: out-of-range and fractional numbers,
-/// numbers that are no numbers, broken and doubled JSON, control characters, texts far past any length. Each is
+/// numbers that are no numbers, broken and doubled JSON, JSON escaping half a UTF-16 pair, control characters, texts far past any length. Each is
 /// answered (success or a refusal), never with an internal error, and nothing is logged as a fault.
 /// </summary>
 public sealed class HostileFieldTests : ServerTestBase
@@ -13,7 +13,7 @@ public sealed class HostileFieldTests : ServerTestBase
     [
         "", "-1", "0", "1.5", "-9223372036854775809", "99999999999999999999", "1e309", "NaN", "-Infinity", "abc",
         "{", "[]", "{\"t\":0,\"id\":1,\"id\":1}", "\0", "%", new string('7', 70), new string('x', 5000),
-        new string('[', 3000) + new string(']', 3000), "{\"t\":\"0\",\"id\":{\"id\":1}}",
+        new string('[', 3000) + new string(']', 3000), "{\"t\":\"0\",\"id\":{\"id\":1}}", "{\"t\":0,\"id\":1,\"\\udfff\":1}",
     ];
 
     /// <summary>The actors and the clan the forms name.</summary>

@@ -131,7 +131,8 @@ public sealed class SphereClaimTests : ServerTestBase
     /// <summary>
     /// A score that stands counts the spheres its record allows, however the record names the membership: a claim below
     /// the count, under the token counted, changes nothing; a new token of the clan restarts the total; a record whose
-    /// text holds what the database cannot read as JSON is counted as the game reads it; within the spacing nothing counts.
+    /// text holds what the database cannot read as JSON is counted as the game reads it; within the spacing nothing counts;
+    /// a token holding NUL is none.
     /// </summary>
     [Theory]
     [StoreCases(TestServers.Sqlite)]
@@ -155,6 +156,7 @@ public sealed class SphereClaimTests : ServerTestBase
             ("a total restarted under a new token", 3600, Named("-second"), 10, true, 60),
             ("a record with a character the database keeps from JSON", 3600, Named("-third", ",\"x\":\"\\u0000\""), 5, true, 65),
             ("within the spacing", 1, null, 1_000_000, false, 65),
+            ("a token holding NUL, which no database text keeps: none, so the last one counts", 3600, Named("-fourth\\u0000"), 10, true, 70),
         };
         foreach (var c in cases)
         {
