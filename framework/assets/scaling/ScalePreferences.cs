@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Ui;
 
 namespace Tarnwick.GameCore.Assets.Scaling;
 
@@ -26,7 +27,43 @@ public sealed class ScalePreferences : Component
     }
 
     /// <summary>Decides for the current screen and stores the value process-wide.</summary>
-    public float Apply() => MatchWidthOrHeight = Decide(Engine.Platform.Screen.Width, Engine.Platform.Screen.Height);
+    public float Apply()
+    {
+        seenWidth = Engine.Platform.Screen.Width;
+        seenHeight = Engine.Platform.Screen.Height;
+        return MatchWidthOrHeight = Decide(seenWidth, seenHeight);
+    }
+
+    // the canvases the setup gave the decision to: a window reshaped while the game runs decides again for them
+    private static readonly List<CanvasScaler> Canvases = new();
+    private static readonly List<OrthographicScaler> Orthographic = new();
+    private int seenWidth = -1, seenHeight = -1;
+
+    /// <summary>Gives a scaler the decided value now and again whenever the screen's shape decides otherwise.</summary>
+    public static void Follow(CanvasScaler? canvas, OrthographicScaler? ortho)
+    {
+        if (canvas != null)
+        {
+            canvas.MatchWidthOrHeight = MatchWidthOrHeight;
+            if (!Canvases.Contains(canvas)) Canvases.Add(canvas);
+        }
+        if (ortho != null)
+        {
+            ortho.matchWidthOrHeight = MatchWidthOrHeight;
+            if (!Orthographic.Contains(ortho)) Orthographic.Add(ortho);
+        }
+    }
 
     protected override void Awake() => Apply();
+
+    protected override void Update()
+    {
+        if (Engine.Platform.Screen.Width == seenWidth && Engine.Platform.Screen.Height == seenHeight) return;
+        float was = MatchWidthOrHeight;
+        if (Apply() == was) return;
+        Canvases.RemoveAll(static c => c.IsDestroyed);
+        Orthographic.RemoveAll(static o => o.IsDestroyed);
+        foreach (var canvas in Canvases) canvas.MatchWidthOrHeight = MatchWidthOrHeight;
+        foreach (var ortho in Orthographic) ortho.matchWidthOrHeight = MatchWidthOrHeight;
+    }
 }
