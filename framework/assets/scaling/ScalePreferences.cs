@@ -35,23 +35,23 @@ public sealed class ScalePreferences : Component
     }
 
     // the canvases the setup gave the decision to: a window reshaped while the game runs decides again for them
-    private static readonly List<CanvasScaler> Canvases = new();
-    private static readonly List<OrthographicScaler> Orthographic = new();
+    // (held by this component, so a game torn down with its root keeps none of them)
+    private readonly List<CanvasScaler> canvases = new();
+    private readonly List<OrthographicScaler> orthographic = new();
     private int seenWidth = -1, seenHeight = -1;
 
-    /// <summary>Gives a scaler the decided value now and again whenever the screen's shape decides otherwise.</summary>
+    /// <summary>
+    /// Gives a scaler the decided value now and, through the preferences in the scene, again whenever the screen's
+    /// shape decides otherwise.
+    /// </summary>
     public static void Follow(CanvasScaler? canvas, OrthographicScaler? ortho)
     {
-        if (canvas != null)
-        {
-            canvas.MatchWidthOrHeight = MatchWidthOrHeight;
-            if (!Canvases.Contains(canvas)) Canvases.Add(canvas);
-        }
-        if (ortho != null)
-        {
-            ortho.matchWidthOrHeight = MatchWidthOrHeight;
-            if (!Orthographic.Contains(ortho)) Orthographic.Add(ortho);
-        }
+        if (canvas != null) canvas.MatchWidthOrHeight = MatchWidthOrHeight;
+        if (ortho != null) ortho.matchWidthOrHeight = MatchWidthOrHeight;
+        var preferences = SceneObject.FindObjectOfType<ScalePreferences>();
+        if (preferences == null) return;
+        if (canvas != null && !preferences.canvases.Contains(canvas)) preferences.canvases.Add(canvas);
+        if (ortho != null && !preferences.orthographic.Contains(ortho)) preferences.orthographic.Add(ortho);
     }
 
     protected override void Awake() => Apply();
@@ -61,9 +61,15 @@ public sealed class ScalePreferences : Component
         if (Engine.Platform.Screen.Width == seenWidth && Engine.Platform.Screen.Height == seenHeight) return;
         float was = MatchWidthOrHeight;
         if (Apply() == was) return;
-        Canvases.RemoveAll(static c => c.IsDestroyed);
-        Orthographic.RemoveAll(static o => o.IsDestroyed);
-        foreach (var canvas in Canvases) canvas.MatchWidthOrHeight = MatchWidthOrHeight;
-        foreach (var ortho in Orthographic) ortho.matchWidthOrHeight = MatchWidthOrHeight;
+        canvases.RemoveAll(static c => c.IsDestroyed);
+        orthographic.RemoveAll(static o => o.IsDestroyed);
+        foreach (var canvas in canvases) canvas.MatchWidthOrHeight = MatchWidthOrHeight;
+        foreach (var ortho in orthographic) ortho.matchWidthOrHeight = MatchWidthOrHeight;
+    }
+
+    protected override void OnDestroy()
+    {
+        canvases.Clear();
+        orthographic.Clear();
     }
 }
