@@ -30,6 +30,7 @@ public static class Input
     private static readonly bool[] MouseReleased = new bool[3];
     private static readonly bool[] KeyPressed = new bool[KeyCount];
     private static readonly bool[] KeyReleased = new bool[KeyCount];
+    private static readonly int[] KeyPresses = new int[KeyCount];
     private static readonly List<ButtonEvent> FrameEvents = new(16);
     private static readonly List<ButtonEvent> PointerEvents = new(16);
     private static readonly List<Injected> Queue = new();
@@ -105,6 +106,17 @@ public static class Input
 
     /// <summary>True in the frame a key goes down and then at the repeat rate while it stays down (text editing keys).</summary>
     public static bool GetKeyRepeat(Key key) => InRange(key) && KeyRepeatNow[(int)key];
+
+    /// <summary>
+    /// How many times a text editing key acts this frame: once per press of the frame (a quick hand on a slow frame
+    /// presses twice between two frames), else once at a held key's repeat.
+    /// </summary>
+    public static int GetKeyRepeatCount(Key key)
+    {
+        if (!InRange(key)) return 0;
+        int presses = KeyPresses[(int)key];
+        return presses > 0 ? presses : KeyRepeatNow[(int)key] ? 1 : 0;
+    }
 
     /// <summary>Whether either Alt key is held, or was down at any moment of this frame (a chord typed within one frame is still a chord).</summary>
     public static bool AltHeld => DownThisFrame(Key.LeftAlt) || DownThisFrame(Key.RightAlt);
@@ -311,21 +323,23 @@ public static class Input
     private static void TakeKeyEvents(int k)
     {
         bool state = KeysBefore[k];
-        bool pressed = false, released = false;
+        bool released = false;
+        int presses = 0;
         for (int i = 0; i < FrameEvents.Count; i++)
         {
             ButtonEvent e = FrameEvents[i];
             if ((int)e.Key != k || e.Down == state || !Enabled) continue;
             state = e.Down;
-            if (state) pressed = true;
+            if (state) presses++;
             else released = true;
         }
         if (state != KeysNow[k])
         {
-            if (KeysNow[k]) pressed = true;
+            if (KeysNow[k]) presses++;
             else released = true;
         }
-        KeyPressed[k] = pressed;
+        KeyPresses[k] = presses;
+        KeyPressed[k] = presses > 0;
         KeyReleased[k] = released;
     }
 
@@ -346,6 +360,7 @@ public static class Input
         Array.Clear(MouseReleased);
         Array.Clear(KeyPressed);
         Array.Clear(KeyReleased);
+        Array.Clear(KeyPresses);
         FrameEvents.Clear();
         PointerEvents.Clear();
         touchCount = 0;

@@ -19,11 +19,15 @@ internal sealed unsafe class RaylibInput : IInputSource
     private static readonly string[] Digits = { "Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine" };
     private readonly KeyboardKey[] map;
     private readonly Dictionary<int, Key> back = new();
+    // keys last seen down at their press: another press of one (this frame or a later one) was let go of in between,
+    // a release the queue of presses does not hold
+    private readonly bool[] heldInQueue;
 
     public RaylibInput()
     {
         Key[] keys = Enum.GetValues<Key>();
         map = new KeyboardKey[(int)keys.Max() + 1];
+        heldInQueue = new bool[map.Length];
         foreach (Key key in keys)
         {
             string name = key switch
@@ -71,8 +75,11 @@ internal sealed unsafe class RaylibInput : IInputSource
         for (int k = Raylib.GetKeyPressed(); k > 0; k = Raylib.GetKeyPressed())
         {
             if (!back.TryGetValue(k, out Key key)) continue;
+            if (heldInQueue[(int)key]) into.Add(ButtonEvent.Keyboard(key, false));
             into.Add(ButtonEvent.Keyboard(key, true));
-            if (!Raylib.IsKeyDown((KeyboardKey)k)) into.Add(ButtonEvent.Keyboard(key, false));
+            bool held = Raylib.IsKeyDown((KeyboardKey)k);
+            if (!held) into.Add(ButtonEvent.Keyboard(key, false));
+            heldInQueue[(int)key] = held;
         }
     }
 

@@ -127,18 +127,19 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         if (!ReadOnly)
         {
             TakeTypedText();
-            if (Input.GetKeyRepeat(Key.Backspace) && CaretPosition > 0)
+            // each press of the frame acts: two quick presses between two frames erase two characters
+            for (int n = Input.GetKeyRepeatCount(Key.Backspace); n > 0 && CaretPosition > 0; n--)
             {
                 int from = StepBack(CaretPosition);
                 SetText(text.Remove(from, CaretPosition - from), true, keepCaret: true);
                 CaretPosition = from;
             }
-            if (Input.GetKeyRepeat(Key.Delete) && CaretPosition < text.Length)
+            for (int n = Input.GetKeyRepeatCount(Key.Delete); n > 0 && CaretPosition < text.Length; n--)
                 SetText(text.Remove(CaretPosition, StepForward(CaretPosition) - CaretPosition), true, keepCaret: true);
             if (PastePressed()) Paste(Clipboard.Text);
         }
-        if (Input.GetKeyRepeat(Key.Left)) CaretPosition = StepBack(CaretPosition);
-        if (Input.GetKeyRepeat(Key.Right)) CaretPosition = StepForward(CaretPosition);
+        for (int n = Input.GetKeyRepeatCount(Key.Left); n > 0; n--) CaretPosition = StepBack(CaretPosition);
+        for (int n = Input.GetKeyRepeatCount(Key.Right); n > 0; n--) CaretPosition = StepForward(CaretPosition);
         if (Input.GetKeyDown(Key.Home)) CaretPosition = 0;
         if (Input.GetKeyDown(Key.End)) CaretPosition = text.Length;
         if (Input.SubmitPressed)

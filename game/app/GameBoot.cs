@@ -99,7 +99,7 @@ public static class GameBoot
         var root = new SceneObject("Core");
         var controller = new SceneObject("AppController", root);
         var app = controller.AddComponent<CustomAppController>();
-        // the window's shape decides once whether the framework canvas follows its width or its height
+        // the window's shape decides whether the framework canvas follows its width or its height, again as it is reshaped
         root.AddComponent<ScalePreferences>();
         app.coreCanvas = CoreCanvasController.Create(root);
         app.coreCanvas.SceneObject.AddComponent<ScaleSetup>();

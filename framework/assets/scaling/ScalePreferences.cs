@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Ui;
 
 namespace Tarnwick.GameCore.Assets.Scaling;
 
@@ -26,7 +27,49 @@ public sealed class ScalePreferences : Component
     }
 
     /// <summary>Decides for the current screen and stores the value process-wide.</summary>
-    public float Apply() => MatchWidthOrHeight = Decide(Engine.Platform.Screen.Width, Engine.Platform.Screen.Height);
+    public float Apply()
+    {
+        seenWidth = Engine.Platform.Screen.Width;
+        seenHeight = Engine.Platform.Screen.Height;
+        return MatchWidthOrHeight = Decide(seenWidth, seenHeight);
+    }
+
+    // the canvases the setup gave the decision to: a window reshaped while the game runs decides again for them
+    // (held by this component, so a game torn down with its root keeps none of them)
+    private readonly List<CanvasScaler> canvases = new();
+    private readonly List<OrthographicScaler> orthographic = new();
+    private int seenWidth = -1, seenHeight = -1;
+
+    /// <summary>
+    /// Gives a scaler the decided value now and, through the preferences in the scene, again whenever the screen's
+    /// shape decides otherwise.
+    /// </summary>
+    public static void Follow(CanvasScaler? canvas, OrthographicScaler? ortho)
+    {
+        if (canvas != null) canvas.MatchWidthOrHeight = MatchWidthOrHeight;
+        if (ortho != null) ortho.matchWidthOrHeight = MatchWidthOrHeight;
+        var preferences = SceneObject.FindObjectOfType<ScalePreferences>();
+        if (preferences == null) return;
+        if (canvas != null && !preferences.canvases.Contains(canvas)) preferences.canvases.Add(canvas);
+        if (ortho != null && !preferences.orthographic.Contains(ortho)) preferences.orthographic.Add(ortho);
+    }
 
     protected override void Awake() => Apply();
+
+    protected override void Update()
+    {
+        if (Engine.Platform.Screen.Width == seenWidth && Engine.Platform.Screen.Height == seenHeight) return;
+        float was = MatchWidthOrHeight;
+        if (Apply() == was) return;
+        canvases.RemoveAll(static c => c.IsDestroyed);
+        orthographic.RemoveAll(static o => o.IsDestroyed);
+        foreach (var canvas in canvases) canvas.MatchWidthOrHeight = MatchWidthOrHeight;
+        foreach (var ortho in orthographic) ortho.matchWidthOrHeight = MatchWidthOrHeight;
+    }
+
+    protected override void OnDestroy()
+    {
+        canvases.Clear();
+        orthographic.Clear();
+    }
 }

@@ -3,13 +3,12 @@ using Engine.Ui;
 
 namespace Tarnwick.GameCore.Assets.Scaling;
 
-/// <summary>Copies the decided match value into the canvas scaler and orthographic scaler of its object, then removes itself.</summary>
+/// <summary>Hands the canvas scaler and orthographic scaler of its object to the decided match value (now and at a reshaped window), then removes itself.</summary>
 public sealed class ScaleSetup : Component
 {
     protected override void Awake()
     {
-        if (GetComponent<CanvasScaler>() is { } canvas) canvas.MatchWidthOrHeight = ScalePreferences.MatchWidthOrHeight;
-        if (GetComponent<OrthographicScaler>() is { } ortho) ortho.matchWidthOrHeight = ScalePreferences.MatchWidthOrHeight;
+        ScalePreferences.Follow(GetComponent<CanvasScaler>(), GetComponent<OrthographicScaler>());
         SceneObject.Destroy(this);
     }
 }

@@ -681,12 +681,18 @@ public class EventSystemTests
         using var s = new UiTestScene();
         var field = FocusedField(s, "");
         Clipboard.Text = "CODE-1";
+        QueueKeys(events);
+        s.Host.Step(2);
+        Assert.Equal(expected, field.Text);
+    }
+
+    /// <summary>Keys that all reach the next frame together ("Key+" down, "Key-" up, in order), as a device hands them over.</summary>
+    private static void QueueKeys(string events)
+    {
         var device = new Engine.Tests.Platform.QueuedDevice();
         foreach (string e in events.Split(' '))
             device.Events.Add(ButtonEvent.Keyboard(Enum.Parse<Key>(e[..^1]), e[^1] == '+'));
         Input.Source = device;
-        s.Host.Step(2);
-        Assert.Equal(expected, field.Text);
     }
 
     [Fact]
@@ -730,6 +736,27 @@ public class EventSystemTests
         Input.InjectKeyUp(Key.Backspace);
         s.Host.Step(30);
         Assert.Equal(left, field.Text.Length);
+    }
+
+    /// <summary>
+    /// An editing key pressed twice between two frames (a quick hand on a slow frame, a script) acts twice: the second
+    /// press is not lost to the first. The field starts as "abcdef" with its caret after "abcd".
+    /// </summary>
+    [Theory]
+    [InlineData("Backspace+ Backspace- Backspace+ Backspace-", "abef", 2)]
+    [InlineData("Backspace+ Backspace- Backspace+ Backspace- Backspace+ Backspace-", "aef", 1)]
+    [InlineData("Delete+ Delete- Delete+ Delete-", "abcd", 4)]
+    [InlineData("Left+ Left- Left+ Left-", "abcdef", 2)]
+    [InlineData("Right+ Right- Right+ Right- Right+ Right-", "abcdef", 6)]
+    [InlineData("Backspace+ Backspace-", "abcef", 3)]
+    public void An_editing_key_pressed_twice_within_one_frame_acts_twice(string events, string text, int caret)
+    {
+        using var s = new UiTestScene();
+        var field = FocusedField(s, "abcdef");
+        field.CaretPosition = 4;
+        QueueKeys(events);
+        s.Host.Step(2);
+        Assert.Equal((text, caret), (field.Text, field.CaretPosition));
     }
 
     /// <summary>Closes its target as a screen does on the back key, in the update before the field's late update.</summary>

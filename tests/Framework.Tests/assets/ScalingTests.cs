@@ -172,6 +172,39 @@ public sealed class ScalingTests : IDisposable
         ScalePreferences.MatchWidthOrHeight = 0;
     }
 
+    /// <summary>
+    /// A desktop window reshaped while the game runs: the framework canvas follows the shape it has now, not the one it
+    /// started with (a window widened from 16:9 kept following its width, and the pages' content ran into their buttons).
+    /// </summary>
+    [Fact]
+    public void A_reshaped_window_decides_the_match_again_for_the_canvases_it_was_given_to()
+    {
+        try
+        {
+            host.Screen.SetSize(1334, 750);
+            new SceneObject("prefs").AddComponent<ScalePreferences>();
+            var obj = new SceneObject("canvas");
+            CanvasScaler canvas = obj.AddComponent<CanvasScaler>();
+            var camera = new SceneObject("camera");
+            var ortho = camera.AddComponent(new OrthographicScaler());
+            obj.AddComponent<ScaleSetup>();
+            camera.AddComponent<ScaleSetup>();
+            host.Step();
+            Assert.Equal((0f, 0f), (canvas.MatchWidthOrHeight, ortho.matchWidthOrHeight));
+
+            foreach (var (width, height, match) in new[] { (1500, 600, 1f), (1600, 540, 1f), (960, 700, 0f), (2600, 1100, 1f) })
+            {
+                host.Screen.SetSize(width, height);
+                host.Step(2);
+                Assert.Equal((match, match, match), (ScalePreferences.MatchWidthOrHeight, canvas.MatchWidthOrHeight, ortho.matchWidthOrHeight));
+            }
+        }
+        finally
+        {
+            ScalePreferences.MatchWidthOrHeight = 0;
+        }
+    }
+
     [Fact]
     public void Physical_size_falls_back_to_96_dpi_and_a_scaler_without_camera_does_nothing()
     {
