@@ -55,9 +55,16 @@ public sealed class GoldMineState
         currencyGen?.GetGenerator()?.StartGenerate(config.GetMineLevel(1)?.maxAmount ?? 0);
     }
 
-    public void ApplyAward(float factor)
+    /// <summary>
+    /// The advert's bonus: the stored gold times the factor, paid at once with the cool-down it
+    /// starts. Left to the generator's next run, a save of the frame between would keep the
+    /// cool-down without the gold.
+    /// </summary>
+    public void ApplyAward(float factor, Shop.ShoppingManager? shopManager)
     {
         lastAdsTime = GameTime.TotalTime;
-        currencyGen?.ApplyAward(factor);
+        if (currencyGen == null) return;
+        if (shopManager != null) shopManager.ApplyCurrencyGenerator(currencyGen.generatorId, factor);
+        else currencyGen.ApplyAward(factor);
     }
 }

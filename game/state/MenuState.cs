@@ -26,9 +26,14 @@ public sealed class MenuState
         Save();
     }
 
-    public void ApplyAward(float factor)
+    /// <summary>The gold mine's advert bonus; the gold and the cool-down reach the disk in one write.</summary>
+    public void ApplyAward(float factor, ShoppingManager? shopManager)
     {
-        goldMine?.ApplyAward(factor);
-        Save();
+        using (Saves.Instance.Together())
+        {
+            goldMine?.ApplyAward(factor, shopManager);
+            Save();
+            Saves.Instance.Save();
+        }
     }
 }

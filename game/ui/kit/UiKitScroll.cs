@@ -78,8 +78,23 @@ public static partial class UiKit
             });
 
     /// <summary>
+    /// A vertical list opening on an item: from its top, moved only as far as the item needs, so an
+    /// entry near the top leaves the list at its start whatever position it was left at.
+    /// </summary>
+    public static void OpenAt(ScrollRect scroll, RectTransform item)
+    {
+        if (scroll.Content == null || item.IsDestroyed) return;
+        LayoutRebuilder.ForceRebuildLayoutImmediate();
+        scroll.StopMovement();
+        scroll.VerticalNormalizedPosition = 1f;
+        KeepInView(scroll, item);
+    }
+
+    /// <summary>
     /// Moves a vertical list at once just far enough that the item stands whole in the view (its top
-    /// first when it is taller than the view); an item already whole leaves the list where it is.
+    /// first when it is taller than the view); an item already whole leaves the list where it is. A
+    /// list moved up stops with a whole entry at its top where its end allows: the entry the edge
+    /// would cut is faded out and would leave an empty band there.
     /// </summary>
     public static void KeepInView(ScrollRect scroll, RectTransform item)
     {
@@ -102,8 +117,33 @@ public static partial class UiKit
         float shift = bottom < area.Y ? area.Y - bottom : 0f;
         if (top + shift > area.YMax) shift = area.YMax - top;
         if (MathF.Abs(shift) < 0.5f) return;
+        if (shift > 0f) shift = MathF.Min(shift + TopEntryGap(view, content, shift), MathF.Max(shift, scroll.HiddenBefore(1)));
         scroll.StopMovement();
         content.AnchoredPosition += new Vector2(0f, shift);
+    }
+
+    /// <summary>How much further up the list must move, after <paramref name="shift"/>, for its first entry below the view's top edge to start on it.</summary>
+    private static float TopEntryGap(RectTransform view, RectTransform content, float shift)
+    {
+        float edge = view.Rect.YMax;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        var children = content.SceneObject.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (!children[i].ActiveSelf) continue;
+            RectTransform.Of(children[i]).GetWorldCorners(corners);
+            float top = float.MinValue, bottom = float.MaxValue;
+            for (int c = 0; c < 4; c++)
+            {
+                float y = view.Transform.InverseTransformPoint(corners[c]).Y + shift;
+                top = MathF.Max(top, y);
+                bottom = MathF.Min(bottom, y);
+            }
+            // a helper without an area is no entry
+            if (top - bottom <= 0.5f) continue;
+            if (top <= edge + 0.5f) return MathF.Max(0f, edge - top);
+        }
+        return 0f;
     }
 
     /// <summary>Side of a row's scroll arrow.</summary>

@@ -86,6 +86,15 @@ public sealed class ShopNavContainer : BaseContainer
     public void OpenStartPage(Rout? source = null)
     {
         if (source != null) this.source = source;
+        SelectStartPage();
+        // the bar opens from its top: where the player left it, or where an earlier entry put it,
+        // must not keep the entries above the chosen one out of sight
+        if (currentBtn != null && !currentBtn.IsDestroyed && SceneObject.GetComponent<ScrollRect>() is { } bar)
+            Kit.UiKit.OpenAt(bar, RectTransform.Of(currentBtn.SceneObject));
+    }
+
+    private void SelectStartPage()
+    {
         var activation = RoutData<OfferActivation>();
         if (activation != null)
         {

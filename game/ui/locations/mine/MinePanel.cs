@@ -212,7 +212,9 @@ public sealed class MinePanel : BasePanel
         if (goldMine == null || roomsState == null) return;
         CastTakeGoldEffect();
         bool full = IsFull();
-        roomsState.ApplyAward(goldMine.config.adsCoef);
+        roomsState.ApplyAward(goldMine.config.adsCoef, Services.ShopManager);
+        // paid here rather than by the generator's run, whose collection plays this
+        SfxManager.Play(UISfx.GetGold);
         UpdateInfo();
         shownReady = null;
         if (full) goldMine.maxGoldCollected.OnNext(Unit.Default);

@@ -4,6 +4,7 @@ using Newtonsoft.Json.Linq;
 using R3;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Locations.Mine;
@@ -147,14 +148,21 @@ public sealed class MinePlayTests : IDisposable
         Assert.True(panel.adsBonusButton!.SceneObject.ActiveSelf);
     }
 
-    [Fact]
-    public void The_advert_time_reaches_the_disk_only_with_the_gold_it_paid()
+    /// <summary>
+    /// A write may fall in the frame the advert ends (a quest counting the advert, the app put away
+    /// or closed): the generator's own collection runs only at the next frame.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_advert_time_reaches_the_disk_only_with_the_gold_it_paid(bool writeInTheAdvertsFrame)
     {
         Open(1, 100);
         double goldBefore = game.Balance(CurrencyType.Gold);
         long adsTimeBefore = Mine.lastAdsTime;
         var saved = new List<JObject>();
         Saves.Instance.SaveRequested += Record;
+        using var shown = writeInTheAdvertsFrame ? game.World.AdsManager!.OnAdsShown.Subscribe(_ => Saves.Instance.Save()) : null;
         try
         {
             game.Play.Click(Storage + "Buttons/AdsSlot/Ads").WatchTestAd(() => Generator.StartGenerate(100)).Step(5);

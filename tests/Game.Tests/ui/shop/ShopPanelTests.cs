@@ -379,6 +379,60 @@ public sealed class ShopPanelTests : IDisposable
         Assert.True(WholeInView.Inside(button.SceneObject, shop.SceneObject.FindChild("Nav")!.FindChild("Viewport")!), $"the button of {activation.Id} lies outside the bar's view");
     }
 
+    private const string Bar = "ShopPanel/Nav";
+
+    /// <summary>How far below the bar's top edge its first drawn button starts (an entry the edge cuts is not drawn); the top edge is y's least.</summary>
+    private static float BandAtTop(ShopPanel shop)
+    {
+        var view = Engine.Rendering.RectExtensions.Bounds(RectTransform.Of(shop.SceneObject.FindChild("Nav")!.FindChild("Viewport")!).GetWorldCorners());
+        float first = shop.navContainer!.Buttons.Where(b => !b.IsDestroyed && b.SceneObject.GetComponent<CanvasGroup>() is not { Alpha: 0f })
+            .Min(b => Engine.Rendering.RectExtensions.Bounds(RectTransform.Of(b.SceneObject).GetWorldCorners()).Y);
+        return first - view.Y;
+    }
+
+    private static bool InBar(ShopPanel shop, SceneObject button) => WholeInView.Inside(button, shop.SceneObject.FindChild("Nav")!.FindChild("Viewport")!);
+
+    /// <summary>
+    /// The store asked for again while it is open (a buy-more link, the town's shop) after the player
+    /// scrolled its bar down: the bar starts from its top again, the chosen entry whole in it.
+    /// </summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData(ShopItemType.Chest)]
+    [InlineData(ShopItemType.Currency)]
+    public void Asked_for_again_after_its_bar_was_scrolled_down_the_store_opens_its_bar_from_the_first_entry(ShopItemType? section)
+    {
+        RunAllOffers();
+        var shop = OpenShop();
+        game.Play.Scroll(Bar, -8).Step(5);
+        Assert.True(BandAtTop(shop) > 1f || !InBar(shop, shop.navContainer!.Buttons[0].SceneObject), "the bar did not scroll");
+
+        if (section is { } asked) OpenShop(PageType.ShopItem, asked);
+        else OpenShop();
+
+        var nav = shop.navContainer!;
+        Assert.Equal(section is { } chosen ? nav.GetButton(PageType.ShopItem, chosen) : nav.Buttons[0], nav.CurrentButton);
+        Assert.True(InBar(shop, nav.Buttons[0].SceneObject), "the first entry is out of sight");
+        Assert.Equal(0f, BandAtTop(shop), 1f);
+    }
+
+    /// <summary>An offer low in the bar is brought up with a whole entry at the bar's top, not with an empty band where the entry its edge cut would stand.</summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Opening_on_an_offer_low_in_the_bar_leaves_no_empty_band_at_its_top(int index)
+    {
+        RunAllOffers();
+        var activation = game.World.OffersManager!.GetActivations(true).ElementAt(index);
+        var shop = OpenShop(activation);
+
+        var button = shop.navContainer!.CurrentButton!;
+        Assert.Equal(activation.Id, button.NavOption.id);
+        Assert.True(InBar(shop, button.SceneObject), $"the button of {activation.Id} lies outside the bar's view");
+        Assert.Equal(0f, BandAtTop(shop), 1f);
+    }
+
     /// <summary>The box of a rectangle of the screen, top down.</summary>
     private static (float Top, float Bottom, float Right, float Height) Bounds(SceneObject o)
     {
