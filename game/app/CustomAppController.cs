@@ -55,6 +55,9 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
     /// <summary>The upgrade tutorial's step that points at the camp's squads room.</summary>
     public const string SquadsRoomStepId = "step_squads_room";
 
+    /// <summary>The tutorial that leads from the camp's squads room to the squad screen's upgrade hint.</summary>
+    public const string UpgradeTutorialId = "tut_first_upgrade";
+
     private readonly BonusCodeApplier bonusCodes = new();
     private readonly List<JObject> codesBeforeLaunch = new();
     private CompositionRoot? compositionRoot;
@@ -281,6 +284,8 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         // the squad screen reached another way (a location's squad button) is where the squads room leads:
         // the upgrade lesson goes on there instead of pointing at the room from the camp for good
         tutorialController?.PassOnReachingNextScreen(SquadsRoomStepId);
+        // the squad screen left by its back key before its hint showed: the camp's pointer leads back into it
+        tutorialController?.LeadBackFromFirstScreen(UpgradeTutorialId);
         tutorialController?.Init(world.AnalyticsManager, gameState, screens);
     }
 
