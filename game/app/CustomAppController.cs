@@ -58,6 +58,9 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
     /// <summary>Save root key: the codes the backend redeemed while the game was launching, until the launch grants them.</summary>
     public const string CodesBeforeLaunchKey = "cds_bfr_lnch";
 
+    /// <summary>The tutorial that leads from the camp's squads room to the squad screen's upgrade hint.</summary>
+    public const string UpgradeTutorialId = "tut_first_upgrade";
+
     private readonly BonusCodeApplier bonusCodes = new();
     private readonly List<JObject> codesBeforeLaunch = new();
     private CompositionRoot? compositionRoot;
@@ -290,6 +293,8 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         // the squad screen reached another way (a location's squad button) is where the squads room leads:
         // the upgrade lesson goes on there instead of pointing at the room from the camp for good
         tutorialController?.PassOnReachingNextScreen(SquadsRoomStepId);
+        // the squad screen left by its back key before its hint showed: the camp's pointer leads back into it
+        tutorialController?.LeadBackFromFirstScreen(UpgradeTutorialId);
         tutorialController?.Init(world.AnalyticsManager, gameState, screens);
     }
 

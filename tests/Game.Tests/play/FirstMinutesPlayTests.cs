@@ -379,6 +379,37 @@ public sealed class FirstMinutesPlayTests : IDisposable
     }
 
     /// <summary>
+    /// The back key pressed again and again from the tap on the squads pointer: the squad screen it opens
+    /// is left before its upgrade hint shows, or the hint holds the key. Either way a way on stays: back in
+    /// the camp the squads pointer shows again (nothing pointed anywhere, the lesson waiting for a visit the
+    /// player had no reason to make), and its tap leads to the hint, whose tap ends the lesson.
+    /// </summary>
+    [Fact]
+    public void The_squad_screen_left_before_its_upgrade_hint_is_pointed_at_again_from_the_camp()
+    {
+        using var on = new NarrativeOn();
+        var play = KilledAfter(game, "chest-awards");
+        play.StepUntil(() => FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 1800, "the squads pointer");
+        Assert.Equal("step_squads_room", Step());
+
+        play.Click(FirstHourPlaythrough.Pointer);
+        bool Hint() => FirstHourPlaythrough.TakesTaps(RoutLink.squad) && FirstHourPlaythrough.Shows(FirstHourPlaythrough.TutorialAlertOk);
+        for (int frame = 0; frame < 600 && !Hint() && (frame < 3 || !FirstHourPlaythrough.MenuReady); frame++) play.Escape();
+        if (!Hint())
+        {
+            play.StepUntil(() => FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear && (FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer) || Hint()), 1200,
+                $"a way on in the camp (the lesson waits at {Step()})");
+            Assert.Equal("step_squads_room", Step());
+            play.Click(FirstHourPlaythrough.Pointer);
+            play.StepUntil(Hint, 1200, $"the upgrade hint on the squad screen (the lesson waits at {Step()})");
+        }
+        Assert.Equal("step_upgrade_info", Step());
+        play.Click(FirstHourPlaythrough.TutorialAlertOk).Step(30);
+        Assert.True(FirstHourPlaythrough.TutorialDone("tut_first_upgrade"), $"the upgrade lesson waits at {Step()}");
+        game.AssertNoErrorLogged();
+    }
+
+    /// <summary>
     /// The game killed at a moment of the lessons, in either language: the next start shows the way on (a pointer, the
     /// dialogue or the lesson's hint), at the lesson the kill left, never a town with nothing to follow.
     /// </summary>
@@ -470,15 +501,7 @@ public sealed class FirstMinutesPlayTests : IDisposable
     public void The_arenas_information_seen_before_a_kill_is_not_shown_again()
     {
         using var on = new NarrativeOn();
-        var play = game.Start();
-        var playthrough = new FirstHourPlaythrough(play, step =>
-        {
-            if (step.EndsWith("-arena-info", StringComparison.Ordinal)) throw new KilledHere();
-        });
-        Assert.Throws<KilledHere>(() => playthrough.FirstSession());
-        game.Kill();
-
-        play = game.Start();
+        var play = KilledAfter(game, "arena-info");
         play.StepUntil(() => FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear, 1800, "the town");
         Assert.True(State.arenaState.infoViewed.Value, "the arena's information waits to be shown again");
         play.Click("MenuPanel/Arena");
@@ -594,6 +617,18 @@ public sealed class FirstMinutesPlayTests : IDisposable
         var tutorial = FirstHourPlaythrough.App!.Tutorial!;
         play.StepUntil(() => tutorial.currentStep.Value?.data.entityId == "step_chest_finish" && FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer), 600, "the finish pointer");
         return (play, playthrough);
+    }
+
+    /// <summary>The first session played until just after the moment named, the game killed there and started again.</summary>
+    private static PlayScript KilledAfter(PlayedGame game, string moment)
+    {
+        var playthrough = new FirstHourPlaythrough(game.Start(), step =>
+        {
+            if (step.EndsWith("-" + moment, StringComparison.Ordinal)) throw new KilledHere();
+        });
+        Assert.Throws<KilledHere>(() => playthrough.FirstSession());
+        game.Kill();
+        return game.Start();
     }
 
     /// <summary>The first battle won and its awards taken, up to the tutorial's pointer at the camp's chest room.</summary>
