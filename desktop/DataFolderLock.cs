@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Tarnwick.Desktop;
 
 /// <summary>
@@ -10,30 +12,55 @@ internal sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "instance.lock";
 
+    /// <summary>
+    /// How long a start waits for a lock that is held: a killed run keeps it until the system has torn
+    /// the process down (its memory first, its files last), and a start right after the kill would
+    /// otherwise be refused by a run that is already gone.
+    /// </summary>
+    public static readonly TimeSpan GoingAwayWithin = TimeSpan.FromSeconds(2);
+
+    public const string WaitingLine = "The data folder is held by another run; waiting for it to end";
+
+    private static readonly TimeSpan RetryEvery = TimeSpan.FromMilliseconds(20);
+
     private readonly FileStream? held;
 
     private DataFolderLock(FileStream? held) => this.held = held;
 
-    /// <summary>The folder's lock; null, with the reason, when another run holds it.</summary>
-    public static DataFolderLock? Take(string folder, out string? problem)
+    /// <summary>
+    /// The folder's lock, taken once a run holding it lets go within <paramref name="wait"/>; null, with
+    /// the reason, when another run still holds it then.
+    /// </summary>
+    public static DataFolderLock? Take(string folder, TimeSpan wait, out string? problem)
     {
         problem = null;
         string path = Path.Combine(folder, FileName);
-        try
+        var waited = Stopwatch.StartNew();
+        for (bool logged = false; ; logged = true)
         {
-            Directory.CreateDirectory(folder);
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
-        }
-        catch (IOException e) when (File.Exists(path))
-        {
-            problem = $"Another run of the game is using the data folder {folder}; close it first ({e.Message})";
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // a folder that cannot be written (read-only, full) still plays; its saves say they failed
-            Engine.Core.Log.Warning($"The data folder {folder} could not be locked for this run: {e.Message}");
-            return new DataFolderLock(null);
+            try
+            {
+                Directory.CreateDirectory(folder);
+                return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            }
+            catch (IOException e) when (File.Exists(path))
+            {
+                // each try asks the lock itself; the pause between them only spares the processor
+                if (waited.Elapsed < wait)
+                {
+                    if (!logged) Engine.Core.Log.Info($"{WaitingLine} (up to {wait.TotalSeconds:0.#} s): {folder}");
+                    Thread.Sleep(RetryEvery);
+                    continue;
+                }
+                problem = $"Another run of the game is using the data folder {folder}; close it first ({e.Message})";
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // a folder that cannot be written (read-only, full) still plays; its saves say they failed
+                Engine.Core.Log.Warning($"The data folder {folder} could not be locked for this run: {e.Message}");
+                return new DataFolderLock(null);
+            }
         }
     }
 

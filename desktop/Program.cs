@@ -61,7 +61,7 @@ public static class Program
         try
         {
             // the developer's runs play on a copy and never write the folder
-            if (!developerRun && (folderLock = DataFolderLock.Take(Folders.PersistentDataPath, out string? inUse)) == null)
+            if (!developerRun && (folderLock = DataFolderLock.Take(Folders.PersistentDataPath, DataFolderLock.GoingAwayWithin, out string? inUse)) == null)
             {
                 Log.Error(inUse!);
                 // a player's start in the window brings the running window forward, or else says so on
