@@ -96,6 +96,11 @@ public static class Program
             Environment.ExitCode = BattleHudProbe.Run(args);
             return;
         }
+        if (args.Length == 1 && args[0] == "--glyph-load")
+        {
+            Environment.ExitCode = GlyphLoadRun.Run();
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--frame-probe")
         {
             Environment.ExitCode = GameFrameProbe.Run(args);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Ui;
@@ -39,6 +40,9 @@ internal static class RaylibRenderer
         // GPU objects die with the window; forget them
         Fonts.Clear();
         GlyphTables.Clear();
+        FarGlyphs.Clear();
+        FreeGlyphArrays();
+        sheetFont = null;
         GreyTextures.Clear();
         RaylibSkeletonPictures.Instance.Forget();
         RlEmit.Forget();
@@ -1097,49 +1101,152 @@ internal static class RaylibRenderer
     // the slot of the table no glyph is loaded for (the codepoint 0): it holds the glyph of a missing character
     internal const int MissingSlot = 0;
 
+    // a table's mark for a codepoint whose glyph has not been asked for yet
+    private const int Untried = -1;
+
     /// <summary>
-    /// Each codepoint's glyph (the first glyph of that codepoint, as the native look-up finds it), else the box drawn
-    /// for a missing character (the last "?" when the sheet has no box), made once per font size: the native
-    /// look-up walks the whole glyph list for every character drawn.
+    /// Glyphs rasterised after the start, all sizes together: past it, or once the sheet's free band is full, a
+    /// character the font has draws as the box until the window is made again.
     /// </summary>
-    internal static unsafe int[] GlyphTable(in RFont font)
+    internal const int LoadedGlyphCap = 1024;
+
+    // rows kept free below the start's atlases for the glyphs loaded later, and the clear edge around each one
+    private const int FreeBand = 512;
+    private const int GlyphPadding = 2;
+
+    private static readonly Dictionary<int, Dictionary<int, int>> FarGlyphs = new();
+    private static readonly List<nint> GlyphArrays = new();
+    private static Rendering.Font? sheetFont;
+    private static Texture2D sheet;
+    private static int shelfX, shelfY, shelfHeight, bandTop;
+    private static int loadedGlyphs;
+    private static bool toldFull;
+    private static byte[] glyphPixels = [];
+
+    /// <summary>The glyphs loaded after the start, to check the cap (and that a glyph is rasterised once).</summary>
+    internal static int LoadedGlyphs => loadedGlyphs;
+
+    /// <summary>
+    /// Each codepoint's glyph in the sheet, else the box drawn for a missing character (the last "?" when the sheet
+    /// has no box); a codepoint not asked for yet holds a mark until its glyph is loaded. Made once per font size:
+    /// the native look-up walks the whole glyph list for every character drawn.
+    /// </summary>
+    internal static int[] GlyphTable(in RFont font) => GlyphTables[font.BaseSize];
+
+    private static unsafe int[] MakeGlyphTable(in RFont font)
     {
-        if (GlyphTables.TryGetValue(font.BaseSize, out var table)) return table;
-        table = new int[TabledCodepoints];
+        var table = new int[TabledCodepoints];
         int question = 0, box = -1;
         for (int i = 0; i < font.GlyphCount; i++)
         {
             if (font.Glyphs[i].Value == '?') question = i;
             if (font.Glyphs[i].Value == Rendering.Font.BoxCodepoint && box < 0) box = i;
         }
-        Array.Fill(table, box >= 0 ? box : question);
+        Array.Fill(table, Untried);
         for (int i = font.GlyphCount - 1; i >= 0; i--)
         {
             int value = font.Glyphs[i].Value;
             if ((uint)value < TabledCodepoints) table[value] = i;
         }
-        GlyphTables[font.BaseSize] = table;
+        table[MissingSlot] = box >= 0 ? box : question;
         return table;
     }
 
-    /// <summary>The codepoint's glyph; past the table the native look-up's, unless that is its "?" for a missing one.</summary>
+    /// <summary>
+    /// The codepoint's glyph: one the sheet lacks but the font has is rasterised into the sheet the first time a text
+    /// needs it; one the font lacks (or past the cap) is the box.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static int GlyphIndex(int[] table, in RFont font, int codepoint)
     {
-        if ((uint)codepoint < (uint)table.Length) return table[codepoint];
-        int g = Raylib.GetGlyphIndex(font, codepoint);
-        unsafe
+        if ((uint)codepoint < (uint)table.Length)
         {
-            return font.Glyphs[g].Value == codepoint ? g : table[MissingSlot];
+            int g = table[codepoint];
+            return g != Untried ? g : table[codepoint] = LoadGlyph(font.BaseSize, codepoint, table[MissingSlot]);
         }
+        var far = FarGlyphs[font.BaseSize];
+        if (far.TryGetValue(codepoint, out int loaded)) return loaded;
+        int index = LoadGlyph(font.BaseSize, codepoint, table[MissingSlot]);
+        // only glyphs are kept: the codepoints without one are many, and asking again costs one look-up
+        if (index != table[MissingSlot]) far[codepoint] = index;
+        return index;
+    }
+
+    private static unsafe int LoadGlyph(int baseSize, int codepoint, int box)
+    {
+        if (sheetFont == null || !sheetFont.HasGlyph(codepoint) || !Fonts.TryGetValue(baseSize, out var font)) return box;
+        if (loadedGlyphs >= LoadedGlyphCap) return Full(box);
+        GlyphInfo* info;
+        fixed (byte* data = sheetFont.Data)
+            info = Raylib.LoadFontData(data, sheetFont.Data.Length, baseSize, &codepoint, 1, FontType.Default);
+        if (info == null) return box;
+        var glyph = info[0];
+        int w = glyph.Image.Width, h = glyph.Image.Height;
+        if (!Place(w, h, out int x, out int y))
+        {
+            Raylib.UnloadFontData(info, 1);
+            return Full(box);
+        }
+        if (w > 0 && h > 0 && glyph.Image.Data != null)
+        {
+            // white, the coverage in the alpha, as the start's atlases are
+            int bytes = w * h * 4;
+            if (glyphPixels.Length < bytes) glyphPixels = new byte[Math.Max(bytes, glyphPixels.Length * 2)];
+            var coverage = (byte*)glyph.Image.Data;
+            for (int i = 0; i < w * h; i++)
+            {
+                glyphPixels[i * 4] = glyphPixels[i * 4 + 1] = glyphPixels[i * 4 + 2] = 255;
+                glyphPixels[i * 4 + 3] = coverage[i];
+            }
+            fixed (byte* pixels = glyphPixels)
+                Raylib.UpdateTextureRec(sheet, new Rectangle(x, y, w, h), pixels);
+            RlEmit.Uploads++;
+        }
+        Raylib.UnloadFontData(info, 1);
+        glyph.Image = default;
+        int index = font.GlyphCount;
+        font.Glyphs[index] = glyph;
+        font.Recs[index] = new Rectangle(x, y, w, h);
+        font.GlyphCount++;
+        Fonts[baseSize] = font;
+        loadedGlyphs++;
+        return index;
+    }
+
+    private static int Full(int box)
+    {
+        if (!toldFull) Core.Log.Warning($"The window's glyph sheet is full ({loadedGlyphs} glyphs loaded); further characters draw as the box.");
+        toldFull = true;
+        return box;
+    }
+
+    /// <summary>Room for a glyph in the sheet's free band, shelf by shelf.</summary>
+    private static bool Place(int w, int h, out int x, out int y)
+    {
+        int pw = w + 2 * GlyphPadding, ph = h + 2 * GlyphPadding;
+        if (shelfX + pw > sheet.Width)
+        {
+            shelfY += shelfHeight;
+            shelfX = 0;
+            shelfHeight = 0;
+        }
+        x = y = 0;
+        if (pw > sheet.Width || bandTop + shelfY + ph > sheet.Height) return false;
+        x = shelfX + GlyphPadding;
+        y = bandTop + shelfY + GlyphPadding;
+        shelfX += pw;
+        shelfHeight = Math.Max(shelfHeight, ph);
+        return true;
     }
 
     /// <summary>
-    /// Every size of the font, their glyph atlases stacked in one texture: texts of different sizes
-    /// (and the interface between them) then draw from one texture, without a draw call at each change.
+    /// Every size of the font, their glyph atlases stacked in one texture with a free band below them for the glyphs
+    /// loaded later: texts of different sizes (and the interface between them) then draw from one texture, without a
+    /// draw call at each change.
     /// </summary>
     private static unsafe void LoadFonts(Rendering.Font font)
     {
+        FreeGlyphArrays();
         var codepoints = new List<int>();
         for (int c = 32; c < 127; c++) codepoints.Add(c);
         for (int c = 160; c < 384; c++) codepoints.Add(c);
@@ -1156,7 +1263,7 @@ internal static class RaylibRenderer
             width = Math.Max(width, atlases[i].Width);
             height += atlases[i].Height;
         }
-        var sheet = Raylib.GenImageColor(width, height, RColor.Blank);
+        var image = Raylib.GenImageColor(width, height + FreeBand, RColor.Blank);
         int top = 0;
         for (int i = 0; i < FontSizes.Length; i++)
         {
@@ -1164,20 +1271,55 @@ internal static class RaylibRenderer
             // copied, not drawn: drawing blends, which rounds the colour of the glyphs' soft edges
             Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
             for (int row = 0; row < atlas.Height; row++)
-                Buffer.MemoryCopy((byte*)atlas.Data + row * atlas.Width * 4, (byte*)sheet.Data + ((top + row) * width) * 4, atlas.Width * 4, atlas.Width * 4);
+                Buffer.MemoryCopy((byte*)atlas.Data + row * atlas.Width * 4, (byte*)image.Data + ((top + row) * width) * 4, atlas.Width * 4, atlas.Width * 4);
             for (int g = 0; g < sizes[i].GlyphCount; g++) sizes[i].Recs[g].Y += top;
             top += atlas.Height;
             Raylib.UnloadImage(atlas);
         }
-        var texture = Raylib.LoadTextureFromImage(sheet);
+        var texture = Raylib.LoadTextureFromImage(image);
         RlEmit.Uploads++;
-        Raylib.UnloadImage(sheet);
+        Raylib.UnloadImage(image);
         Smooth(texture);
+        sheet = texture;
+        sheetFont = font;
+        bandTop = height;
+        shelfX = shelfY = shelfHeight = 0;
+        loadedGlyphs = 0;
+        toldFull = false;
         for (int i = 0; i < FontSizes.Length; i++)
         {
             sizes[i].Texture = texture;
+            WithRoomForLoadedGlyphs(ref sizes[i]);
             Fonts[FontSizes[i]] = sizes[i];
+            GlyphTables[FontSizes[i]] = MakeGlyphTable(sizes[i]);
+            FarGlyphs[FontSizes[i]] = new Dictionary<int, int>();
         }
+    }
+
+    // the glyph lists grow in place as glyphs are loaded, so the fonts' copies a drawing holds stay valid
+    private static unsafe void WithRoomForLoadedGlyphs(ref RFont font)
+    {
+        int count = font.GlyphCount, room = count + LoadedGlyphCap;
+        var glyphs = (GlyphInfo*)NativeMemory.AllocZeroed((nuint)room, (nuint)sizeof(GlyphInfo));
+        var recs = (Rectangle*)NativeMemory.AllocZeroed((nuint)room, (nuint)sizeof(Rectangle));
+        for (int g = 0; g < count; g++)
+        {
+            glyphs[g] = font.Glyphs[g];
+            glyphs[g].Image = default;
+            recs[g] = font.Recs[g];
+        }
+        Raylib.UnloadFontData(font.Glyphs, count);
+        Raylib.MemFree(font.Recs);
+        font.Glyphs = glyphs;
+        font.Recs = recs;
+        GlyphArrays.Add((nint)glyphs);
+        GlyphArrays.Add((nint)recs);
+    }
+
+    private static unsafe void FreeGlyphArrays()
+    {
+        foreach (nint p in GlyphArrays) NativeMemory.Free((void*)p);
+        GlyphArrays.Clear();
     }
 
     internal static RColor ToRl(Rendering.Color c) => new(c.R8, c.G8, c.B8, c.A8);

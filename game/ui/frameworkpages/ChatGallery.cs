@@ -342,6 +342,6 @@ internal sealed class ChatGallery : IGallerySamples
         new(JObject.Parse($"{{\"id\":5,\"player_id\":\"mara\",\"date\":{Now - 30},\"type\":302,\"clan_id\":\"c1\",\"clan_title\":\"Iron Wolves\",\"message\":{{\"text\":\"We raid every evening, join us!\",\"clan_id\":\"c1\",\"title\":\"Iron Wolves\",\"icon\":\"{{\\\"t\\\":0,\\\"id\\\":2}}\",\"country\":\"de\",\"amount_users\":18,\"local_place\":3,\"join_requirement\":1500}}}}")),
         new(JObject.Parse($"{{\"id\":4,\"player_id\":\"oleg\",\"date\":{Now - 90},\"type\":301,\"message\":{{\"message\":\"Anyone from Hamburg? \U0001F600\"}}}}")),
         new(JObject.Parse($"{{\"id\":3,\"player_id\":\"tess\",\"date\":{Now - 200},\"type\":301,\"clan_id\":\"c9\",\"clan_title\":\"Dune Riders\",\"message\":{{\"message\":\"GG everyone \u2764\uFE0F\"}}}}")),
-        new(JObject.Parse($"{{\"id\":2,\"player_id\":\"kit\",\"date\":{Now - 400},\"type\":301,\"message\":{{\"message\":\"Just reached the desert map, the sandstorm boss is tough\"}}}}")),
+        new(JObject.Parse($"{{\"id\":2,\"player_id\":\"kit\",\"date\":{Now - 400},\"type\":301,\"message\":{{\"message\":\"Just reached the desert map, the sandstorm boss is tough \U0001F605\"}}}}")),
     ];
 }

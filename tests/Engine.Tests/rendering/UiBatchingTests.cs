@@ -182,9 +182,38 @@ public class UiBatchingTests
         Assert.NotEqual(0, shown.PixelsDifferentFrom(question));
     }
 
-    // The glyph table the text's drawing reads holds, for every codepoint it covers, the glyph the native
-    // look-up finds for a codepoint the sheet holds, and the box for one it lacks, in the table and past it
-    // (an emoji): never the '?' a writer could have typed.
+    private static void LeftLabel(SceneObject root, string value)
+    {
+        var t = Place(root, "line", 120, 40, 240, 80).SceneObject.AddComponent<Text>();
+        t.Value = value;
+        t.FontSize = 40;
+        t.Color = Color.White;
+        t.Alignment = TextAnchor.MiddleLeft;
+    }
+
+    // A character the font has though the start's sheet lacks it (a smiley, a Greek, Hebrew or Armenian letter) draws
+    // with its own glyph where the box stood: unlike the box, and unlike another such character.
+    [Engine.Tests.Platform.DisplayTheory]
+    [InlineData("a\u263A", "a\u2639")]
+    [InlineData("a\U0001F600", "a\U0001F622")]
+    [InlineData("a\u03A9", "a\u03A3")]
+    [InlineData("a\u05D0", "a\u05D1")]
+    [InlineData("a\u0531", "a\u0532")]
+    public void A_character_outside_the_start_s_sheet_draws_with_the_font_s_glyph_not_the_box(string written, string other)
+    {
+        Assert.True(Font.Default.HasGlyph(char.ConvertToUtf32(written, 1)));
+        var shown = Shoot(240, 80, root => LeftLabel(root, written)).Picture;
+        var box = Shoot(240, 80, root => LeftLabel(root, "a\u25A1")).Picture;
+        var another = Shoot(240, 80, root => LeftLabel(root, other)).Picture;
+
+        Assert.NotEqual(0, shown.PixelsDifferentFrom(box));
+        Assert.NotEqual(0, shown.PixelsDifferentFrom(another));
+        Assert.NotEqual(0, BrightIn(shown, 30, 0, 240, 80));
+    }
+
+    // The glyph table the text's drawing reads holds, for every codepoint the start's sheet covers, the glyph the
+    // native look-up finds, and the box for one the font lacks, in the table and past it (an emoji): never the '?' a
+    // writer could have typed. One the font has is loaded once, with the advance the layout gives it.
     [Engine.Tests.Platform.DisplayFact]
     public void Every_codepoint_s_glyph_is_the_one_the_native_look_up_finds_or_the_box_at_every_font_size()
     {
@@ -198,15 +227,88 @@ public class UiBatchingTests
             int box = Raylib.GetGlyphIndex(font, Font.BoxCodepoint);
             Assert.NotEqual(question, box);
             Assert.Equal(question, RaylibRenderer.GlyphIndex(table, font, '?'));
-            foreach (int missing in new[] { 0x0500, 0x1F600, 0x1F9E1, 0x10FFFF })
-                Assert.Equal(box, RaylibRenderer.GlyphIndex(table, font, missing));
-            Assert.NotEqual(box, RaylibRenderer.GlyphIndex(table, font, 'Ж'));
-            for (int codepoint = -1; codepoint < table.Length + 64; codepoint++)
+            foreach (int missing in new[] { 0x1F9E1, 0x3042, 0x0E01, 0x10FFFF, -1 })
             {
-                // the native look-up answers its '?' for a codepoint the sheet lacks
+                Assert.False(Font.Default.HasGlyph(missing));
+                Assert.Equal(box, RaylibRenderer.GlyphIndex(table, font, missing));
+            }
+            Assert.NotEqual(box, RaylibRenderer.GlyphIndex(table, font, 'Ж'));
+            for (int codepoint = 0; codepoint < table.Length + 64; codepoint++)
+            {
                 int native = Raylib.GetGlyphIndex(font, codepoint);
-                Assert.Equal(native == question && codepoint != '?' ? box : native, RaylibRenderer.GlyphIndex(table, font, codepoint));
+                unsafe
+                {
+                    if (font.Glyphs[native].Value == codepoint) Assert.Equal(native, RaylibRenderer.GlyphIndex(table, font, codepoint));
+                }
+                if (!Font.Default.HasGlyph(codepoint) && !Font.IsZeroWidth(codepoint)) Assert.Equal(box, RaylibRenderer.GlyphIndex(table, font, codepoint));
+            }
+
+            foreach (int outside in new[] { 0x263A, 0x03A9, 0x05D0, 0x0531, 0x1F600, 0x1F60A })
+            {
+                int loadedBefore = RaylibRenderer.LoadedGlyphs;
+                int gi = RaylibRenderer.GlyphIndex(table, font, outside);
+                Assert.Equal(loadedBefore + 1, RaylibRenderer.LoadedGlyphs);
+                Assert.Equal(gi, RaylibRenderer.GlyphIndex(table, font, outside));
+                Assert.Equal(loadedBefore + 1, RaylibRenderer.LoadedGlyphs);
+                font = RaylibRenderer.FontFor(Font.Default, size);
+                unsafe
+                {
+                    Assert.Equal(outside, font.Glyphs[gi].Value);
+                    Assert.True(MathF.Abs(font.Glyphs[gi].AdvanceX - Font.Default.Advance(outside, font.BaseSize)) <= 1f);
+                    Assert.True(font.Recs[gi].Width > 0 && font.Recs[gi].Y + font.Recs[gi].Height <= font.Texture.Height);
+                }
             }
         }
+    }
+
+    // Glyphs load into the sheet's free room until it is full (or the cap is reached): past that a character the font
+    // has draws as the box, the ones loaded keep theirs, and none is drawn over another.
+    [Engine.Tests.Platform.DisplayFact]
+    public void Glyphs_load_until_the_sheet_s_room_is_full_and_past_it_a_character_draws_as_the_box()
+    {
+        Assert.True(Engine.Tests.Platform.DisplayFactAttribute.HasDisplay, "This test needs a display; run it under xvfb-run -a.");
+        using var host = WindowHost.Open("glyphs", 200, 100, resizable: false);
+        var font = RaylibRenderer.FontFor(Font.Default, 200f);
+        var table = RaylibRenderer.GlyphTable(font);
+        int box = Raylib.GetGlyphIndex(font, Font.BoxCodepoint);
+        int start = font.GlyphCount;
+        var loaded = new List<int>();
+        int refused = -1;
+        for (int codepoint = 0x0370; codepoint < 0x2800 && refused < 0; codepoint++)
+        {
+            if (!Font.Default.HasGlyph(codepoint) || Raylib.GetGlyphIndex(font, codepoint) != Raylib.GetGlyphIndex(font, '?')) continue;
+            int gi = RaylibRenderer.GlyphIndex(table, font, codepoint);
+            if (gi == box) refused = codepoint;
+            else loaded.Add(codepoint);
+        }
+        Assert.True(refused > 0, "the sheet never filled");
+        Assert.InRange(RaylibRenderer.LoadedGlyphs, 1, RaylibRenderer.LoadedGlyphCap);
+        Assert.Equal(loaded.Count, RaylibRenderer.LoadedGlyphs);
+        Assert.Equal(box, RaylibRenderer.GlyphIndex(table, font, refused));
+        Assert.Equal(loaded.Count, RaylibRenderer.LoadedGlyphs);
+
+        font = RaylibRenderer.FontFor(Font.Default, 200f);
+        var recs = new List<Rectangle>();
+        unsafe
+        {
+            for (int g = 0; g < font.GlyphCount; g++) recs.Add(font.Recs[g]);
+        }
+        for (int i = 0; i < loaded.Count; i++)
+        {
+            int gi = RaylibRenderer.GlyphIndex(table, font, loaded[i]);
+            unsafe
+            {
+                Assert.Equal(loaded[i], font.Glyphs[gi].Value);
+            }
+            var r = recs[gi];
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= font.Texture.Width && r.Y + r.Height <= font.Texture.Height);
+            for (int other = 0; other < recs.Count; other++)
+            {
+                var o = recs[other];
+                bool overlap = other != gi && r.X < o.X + o.Width && o.X < r.X + r.Width && r.Y < o.Y + o.Height && o.Y < r.Y + r.Height;
+                Assert.False(overlap, $"{loaded[i]:X4} lies over glyph {other}");
+            }
+        }
+        Assert.Equal(start + loaded.Count, font.GlyphCount);
     }
 }
