@@ -208,23 +208,24 @@ public sealed class GameManager : IGameManager, IDisposable
         return true;
     }
 
-    public void StartWaveBattle()
+    public bool StartWaveBattle()
     {
-        if (RefusedWhileBattleUnderWay() || !SquadCheck()) return;
+        if (RefusedWhileBattleUnderWay() || !SquadCheck()) return false;
         int e = World.CreateEntity(EntityType.Battle);
         World.GetPool<StartBattle>().Add(e);
         World.GetPool<BattleStateTag>().Add(e);
         World.GetPool<WaveBattle>().Add(e);
         SfxManager.Play(UISfx.BattleStart);
+        return true;
     }
 
-    public void StartStorylineBattle()
+    public bool StartStorylineBattle()
     {
-        if (RefusedWhileBattleUnderWay()) return;
+        if (RefusedWhileBattleUnderWay()) return false;
         var map = World.GameState.mapState;
         map.currentRegion = map.GetLastRegion(RegionType.Global);
         map.currentLocation.Value = map.GetLastStoryline();
-        StartWaveBattle();
+        return StartWaveBattle();
     }
 
     public void StartArenaBattle(ArenaPlayer player, ArenaPlayer enemy)

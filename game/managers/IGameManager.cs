@@ -12,7 +12,9 @@ public interface IGameManager
     GameConfig GameConfig { get; }
     float BattleSpeedFactorValue { get; }
     ReadOnlyReactiveProperty<float> BattleSpeedFactor { get; }
-    void StartWaveBattle();
-    void StartStorylineBattle();
+    /// <summary>Starts a battle at the current location; false when it was refused (a battle under way, a squad not ready).</summary>
+    bool StartWaveBattle();
+    /// <summary>Starts the next storyline battle; false when it was refused.</summary>
+    bool StartStorylineBattle();
     void ExitBattle();
 }

@@ -80,18 +80,25 @@ public sealed class TutorialStepInfo
     /// </summary>
     private void CompleteOnEvent()
     {
-        if (CurrentTargetCanvas is Component { IsDestroyed: true } or Component { SceneObject.ActiveInHierarchy: false }) Complete();
-        else InvokeCompleteMethod();
+        if (CurrentTargetCanvas is not (Component { IsDestroyed: true } or Component { SceneObject.ActiveInHierarchy: false })) InvokeCompleteMember();
+        Complete();
     }
 
     public void InvokeInitMethod() => Narrative.NarrativeMembers.Invoke<Narrative.NarrativeInitAttribute>(CurrentTargetCanvas, data.initMember, Owner);
 
-    /// <summary>Runs the complete member, marks the step done (telling it also when it already was) and releases the view.</summary>
-    public void InvokeCompleteMethod()
+    /// <summary>
+    /// Runs the complete member, marks the step done (telling it also when it already was) and releases the view;
+    /// a member that answers false refused what the step asks (a fight with an empty squad), and the step waits on.
+    /// </summary>
+    public bool InvokeCompleteMethod()
     {
-        Narrative.NarrativeMembers.Invoke<Narrative.NarrativeCompleteAttribute>(CurrentTargetCanvas, data.completeMember, Owner);
+        if (InvokeCompleteMember() is false) return false;
         Complete();
+        return true;
     }
+
+    private object? InvokeCompleteMember() =>
+        Narrative.NarrativeMembers.Invoke<Narrative.NarrativeCompleteAttribute>(CurrentTargetCanvas, data.completeMember, Owner);
 
     /// <summary>The component of type T on the control the target member names, or null.</summary>
     public T? GetTargetComponent<T>() where T : Component => Narrative.NarrativeMembers.Target<T>(CurrentTargetCanvas, data.targetMember, Owner);

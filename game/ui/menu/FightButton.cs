@@ -69,12 +69,19 @@ public sealed class FightButton : BaseButton
         click = OnClick.Subscribe(this, static (_, b) => b.Press());
     }
 
-    /// <summary>Starts the next storyline battle as a press does (the map past the storyline's end); the tutorial's pointer at the button runs it when tapped.</summary>
+    /// <summary>
+    /// Starts the next storyline battle as a press does (the map past the storyline's end); the tutorial's
+    /// pointer at the button runs it when tapped, and stays while the start is refused (a squad not ready).
+    /// </summary>
     [NarrativeComplete]
-    public void Press()
+    public bool Press()
     {
-        if (mapRouter != null) mapRouter.GoTo(RoutLink.map);
-        else gameManager?.StartStorylineBattle();
+        if (mapRouter != null)
+        {
+            mapRouter.GoTo(RoutLink.map);
+            return true;
+        }
+        return gameManager?.StartStorylineBattle() != false;
     }
 
     /// <summary>

@@ -257,7 +257,8 @@ public class TutorialPanel : BasePanel, ITutorialStepView
         SetFocusState(false);
         SetPauseState(false);
         container?.SetActive(false);
-        step?.InvokeCompleteMethod();
+        // a refused action keeps the step: its view shows again for the next try
+        if (step?.InvokeCompleteMethod() == false && !IsDestroyed) DelayCompleteEvent();
     }
 
     protected override void OnDestroy()

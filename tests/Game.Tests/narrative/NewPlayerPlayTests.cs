@@ -25,6 +25,15 @@ public class NewPlayerPlayTests
 
     private static bool Shows(string path) => ScenePath.TryFind(path, out _) is { ActiveInHierarchy: true };
 
+    /// <summary>From a new player's start, skipping the opening dialogue, to the fight hint in the camp.</summary>
+    private static void SkipToTheFightHint(MenuGame game)
+    {
+        var play = game.Play;
+        play.StepUntil(() => Shows(Line), 600, "the opening dialogue");
+        play.Click("Dialog/Skip").Step(3);
+        play.StepUntil(() => Shows(Pointer), 300, "the fight pointer");
+    }
+
     /// <summary>From a new player's start, skipping both dialogues, to the first battle's start: the new enemy screen is on its way.</summary>
     private static void SkipToTheFirstBattle(MenuGame game)
     {
@@ -268,9 +277,7 @@ public class NewPlayerPlayTests
         using var game = new MenuGame();
         var play = game.Play;
         var tutorial = MenuGame.App!.Tutorial!;
-        play.StepUntil(() => Shows(Line), 600, "the opening dialogue");
-        play.Click("Dialog/Skip").Step(3);
-        play.StepUntil(() => Shows(Pointer), 300, "the fight pointer");
+        SkipToTheFightHint(game);
 
         play.Click("MenuPanel/Map");
         play.StepUntil(() => game.CurrentRoute == RoutLink.map && !game.Router.IsLoading, 600, "the map");
@@ -294,6 +301,49 @@ public class NewPlayerPlayTests
         Assert.Equal("tut_first_battle", tutorial.currentTutorial.Value?.data.Id);
         play.StepUntil(() => Shows(Pointer), 60 * 30, "the summon pointer in the first battle");
         AssertPointsAt(play, "BattlePanel/Bottom/Deck/Card[0]");
+    }
+
+    /// <summary>
+    /// The squad emptied under the fight hint: the press is refused with its warning and starts no battle,
+    /// and the hint stays on the fight button, so the press after the squad is filled again is the
+    /// tutorial's first battle.
+    /// </summary>
+    [Fact]
+    public void A_fight_press_refused_for_an_empty_squad_keeps_the_fight_hint_for_the_next_press()
+    {
+        using var on = new NarrativeOn();
+        using var game = new MenuGame();
+        var play = game.Play;
+        var tutorial = MenuGame.App!.Tutorial!;
+        SkipToTheFightHint(game);
+
+        var armies = game.State.armiesState;
+        var squad = armies.CurrentSquad.Where(u => u != null).Select(u => u!).ToList();
+        Assert.NotEmpty(squad);
+        foreach (var unit in squad) armies.RemoveUnitFromSquad(unit);
+        var warnings = new List<string>();
+        void Warned(string key) => warnings.Add(key);
+        Tarnwick.Game.App.GameManager.WarningShown += Warned;
+        try
+        {
+            play.Click(Pointer).Step(30);
+        }
+        finally
+        {
+            Tarnwick.Game.App.GameManager.WarningShown -= Warned;
+        }
+
+        Assert.Equal(new[] { ArmiesState.EmptySquadWarningKey }, warnings);
+        int battles = 0;
+        foreach (int _ in game.Manager.World.GetFilter<Engine.Ecs.EcsFilter<Engine.Ecs.Inc<BattleStateTag>>>()) battles++;
+        Assert.Equal(0, battles);
+        Assert.Equal("tut_first_fight", tutorial.currentTutorial.Value?.data.Id);
+        Assert.True(Shows(Pointer), "the refused press took the fight hint away");
+
+        foreach (var unit in squad) armies.AddUnitToSquad(unit);
+        play.Click(Pointer);
+        play.StepUntil(() => Shows("Dialog/Answers/Answer1") && !game.Router.IsLoading, 1200, "the battle dialogue");
+        Assert.Equal("tut_first_battle", tutorial.currentTutorial.Value?.data.Id);
     }
 
     /// <summary>
