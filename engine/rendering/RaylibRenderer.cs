@@ -1126,6 +1126,9 @@ internal static class RaylibRenderer
     /// <summary>The glyphs loaded after the start, to check the cap (and that a glyph is rasterised once).</summary>
     internal static int LoadedGlyphs => loadedGlyphs;
 
+    /// <summary>Glyphs rasterised after the start, kept in the sheet or not, to check that a refused one is not rasterised again.</summary>
+    internal static int GlyphsRasterised { get; private set; }
+
     /// <summary>
     /// Each codepoint's glyph in the sheet, else the box drawn for a missing character (the last "?" when the sheet
     /// has no box); a codepoint not asked for yet holds a mark until its glyph is loaded. Made once per font size:
@@ -1167,8 +1170,9 @@ internal static class RaylibRenderer
         var far = FarGlyphs[font.BaseSize];
         if (far.TryGetValue(codepoint, out int loaded)) return loaded;
         int index = LoadGlyph(font.BaseSize, codepoint, table[MissingSlot]);
-        // only glyphs are kept: the codepoints without one are many, and asking again costs one look-up
-        if (index != table[MissingSlot]) far[codepoint] = index;
+        // the font's characters are kept, loaded or refused by a full sheet (else rasterised again at every draw); the
+        // codepoints the font lacks are many, and asking again for one costs one look-up
+        if (index != table[MissingSlot] || sheetFont?.HasGlyph(codepoint) == true) far[codepoint] = index;
         return index;
     }
 
@@ -1177,6 +1181,7 @@ internal static class RaylibRenderer
         if (sheetFont == null || !sheetFont.HasGlyph(codepoint) || !Fonts.TryGetValue(baseSize, out var font)) return box;
         if (loadedGlyphs >= LoadedGlyphCap) return Full(box);
         GlyphInfo* info;
+        GlyphsRasterised++;
         fixed (byte* data = sheetFont.Data)
             info = Raylib.LoadFontData(data, sheetFont.Data.Length, baseSize, &codepoint, 1, FontType.Default);
         if (info == null) return box;

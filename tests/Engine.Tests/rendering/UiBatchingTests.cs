@@ -261,6 +261,19 @@ public class UiBatchingTests
         }
     }
 
+    /// <summary>Asks for the font's characters the start's sheet lacks, in order, until the sheet refuses one: that one; the ones loaded before it are added to <paramref name="loaded"/>.</summary>
+    private static int FillSheet(Raylib_cs.Font font, int[] table, int box, List<int> loaded)
+    {
+        for (int codepoint = 0x0370; codepoint < 0x2800; codepoint++)
+        {
+            if (!Font.Default.HasGlyph(codepoint) || Raylib.GetGlyphIndex(font, codepoint) != Raylib.GetGlyphIndex(font, '?')) continue;
+            if (RaylibRenderer.GlyphIndex(table, font, codepoint) == box) return codepoint;
+            loaded.Add(codepoint);
+        }
+        Assert.Fail("the sheet never filled");
+        return -1;
+    }
+
     // Glyphs load into the sheet's free room until it is full (or the cap is reached): past that a character the font
     // has draws as the box, the ones loaded keep theirs, and none is drawn over another.
     [Engine.Tests.Platform.DisplayFact]
@@ -273,15 +286,7 @@ public class UiBatchingTests
         int box = Raylib.GetGlyphIndex(font, Font.BoxCodepoint);
         int start = font.GlyphCount;
         var loaded = new List<int>();
-        int refused = -1;
-        for (int codepoint = 0x0370; codepoint < 0x2800 && refused < 0; codepoint++)
-        {
-            if (!Font.Default.HasGlyph(codepoint) || Raylib.GetGlyphIndex(font, codepoint) != Raylib.GetGlyphIndex(font, '?')) continue;
-            int gi = RaylibRenderer.GlyphIndex(table, font, codepoint);
-            if (gi == box) refused = codepoint;
-            else loaded.Add(codepoint);
-        }
-        Assert.True(refused > 0, "the sheet never filled");
+        int refused = FillSheet(font, table, box, loaded);
         Assert.InRange(RaylibRenderer.LoadedGlyphs, 1, RaylibRenderer.LoadedGlyphCap);
         Assert.Equal(loaded.Count, RaylibRenderer.LoadedGlyphs);
         Assert.Equal(box, RaylibRenderer.GlyphIndex(table, font, refused));
@@ -310,5 +315,27 @@ public class UiBatchingTests
             }
         }
         Assert.Equal(start + loaded.Count, font.GlyphCount);
+    }
+
+    // A character the font has that a full sheet refused draws as the box from then on without being rasterised again
+    // at every frame that shows it, past the table (an emoji) as in it.
+    [Engine.Tests.Platform.DisplayFact]
+    public void A_character_a_full_sheet_refused_is_not_rasterised_again_at_each_draw()
+    {
+        Assert.True(Engine.Tests.Platform.DisplayFactAttribute.HasDisplay, "This test needs a display; run it under xvfb-run -a.");
+        using var host = WindowHost.Open("glyphs", 200, 100, resizable: false);
+        var font = RaylibRenderer.FontFor(Font.Default, 200f);
+        var table = RaylibRenderer.GlyphTable(font);
+        int box = Raylib.GetGlyphIndex(font, Font.BoxCodepoint);
+        int refused = FillSheet(font, table, box, new List<int>());
+
+        foreach (int codepoint in new[] { refused, 0x1F600, 0x1F60A })
+        {
+            Assert.True(Font.Default.HasGlyph(codepoint));
+            Assert.Equal(box, RaylibRenderer.GlyphIndex(table, font, codepoint));
+            int rasterised = RaylibRenderer.GlyphsRasterised;
+            for (int frame = 0; frame < 3; frame++) Assert.Equal(box, RaylibRenderer.GlyphIndex(table, font, codepoint));
+            Assert.Equal(rasterised, RaylibRenderer.GlyphsRasterised);
+        }
     }
 }
