@@ -172,6 +172,27 @@ public sealed class StickerPanelTests : IDisposable
         Assert.Equal(2, clans.Server.Count("clan-user/send-sticker"));
     }
 
+    /// <summary>A quick answer frees the send while the sheet is still sliding away: a tap on it then posts nothing more.</summary>
+    [Fact]
+    public void A_second_tap_after_a_quick_answer_while_the_sheet_closes_sends_nothing_more()
+    {
+        clans.Server.Answer(("clan-user/send-sticker", "{\"successful\":true}"));
+        var (input, storage) = Chat([Sticker("once")], ("once", 0));
+        var sent = new List<bool>();
+        input.stickerSheet!.OnStickerMessageSent += a => sent.Add(a.IsSuccess);
+
+        ui.Click(Row + "Sticker_once");
+        Assert.True(ui.Kernel.StepUntil(() => sent.Count == 1, 20));
+        Assert.True(ScenePath.Find(Row + "Sticker_once").ActiveInHierarchy);
+        ui.Click(Row + "Sticker_once");
+        ui.Settle();
+
+        Assert.Equal([true], sent);
+        Assert.Equal(1, clans.Server.Count("clan-user/send-sticker"));
+        Assert.Equal(1, storage.GetOwnedSticker("once")!.UsageCount);
+        Assert.False(input.stickerSheet.PanelIsOpen);
+    }
+
     /// <summary>A sent text leaves the field empty without telling it: the stickers it hid must come back with it.</summary>
     [Fact]
     public void After_a_text_is_sent_the_sheet_opens_with_its_stickers_shown()
