@@ -17,6 +17,7 @@ public sealed class StickerPanelTests : IDisposable
     private const string Row = Input + "/StickerRow/Graphics/Scroll/Content/";
     private readonly PagesHarness ui = new();
     private readonly ClanHarness clans = new();
+    private ListFeedController<ClanChatFeedItemType>? feed;
 
     public void Dispose()
     {
@@ -40,7 +41,7 @@ public sealed class StickerPanelTests : IDisposable
             for (int i = 0; i < sent; i++) storage.AddStickerUsage(id);
         }
         clans.State.StickersStorage = storage;
-        var feed = new ListFeedController<ClanChatFeedItemType>(clans.Core, []);
+        feed = new ListFeedController<ClanChatFeedItemType>(clans.Core, []);
         var chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, clans.Core, feed).Chat!;
         ui.Settle();
         ui.Click(Input + "/Stickers");
@@ -169,6 +170,50 @@ public sealed class StickerPanelTests : IDisposable
         ui.Click(Row + "Sticker_once");
         Assert.True(ui.Kernel.StepUntil(() => sent.Count == 2, 20));
         Assert.Equal(2, clans.Server.Count("clan-user/send-sticker"));
+    }
+
+    /// <summary>A quick answer frees the send while the sheet is still sliding away: a tap on it then posts nothing more.</summary>
+    [Fact]
+    public void A_second_tap_after_a_quick_answer_while_the_sheet_closes_sends_nothing_more()
+    {
+        clans.Server.Answer(("clan-user/send-sticker", "{\"successful\":true}"));
+        var (input, storage) = Chat([Sticker("once")], ("once", 0));
+        var sent = new List<bool>();
+        input.stickerSheet!.OnStickerMessageSent += a => sent.Add(a.IsSuccess);
+
+        ui.Click(Row + "Sticker_once");
+        Assert.True(ui.Kernel.StepUntil(() => sent.Count == 1, 20));
+        Assert.True(ScenePath.Find(Row + "Sticker_once").ActiveInHierarchy);
+        ui.Click(Row + "Sticker_once");
+        ui.Settle();
+
+        Assert.Equal([true], sent);
+        Assert.Equal(1, clans.Server.Count("clan-user/send-sticker"));
+        Assert.Equal(1, storage.GetOwnedSticker("once")!.UsageCount);
+        Assert.False(input.stickerSheet.PanelIsOpen);
+    }
+
+    /// <summary>A sent text leaves the field empty without telling it: the stickers it hid must come back with it.</summary>
+    [Fact]
+    public void After_a_text_is_sent_the_sheet_opens_with_its_stickers_shown()
+    {
+        var (input, _) = Chat([Sticker("mine")], ("mine", 0));
+        var feed = this.feed!;
+        feed.SendAnswer = NetworkSuccessAnswer.Success;
+        ui.Click(Input + "/Stickers");
+        ui.Settle();
+
+        ui.Click(Input + "/Field");
+        ui.Play.Type("hi").Step();
+        ui.Click(Input + "/Send");
+        ui.Settle();
+        Assert.Equal("hi", Assert.Single(feed.Sent).Message);
+        Assert.Equal(string.Empty, input.field!.Text);
+
+        ui.Click(Input + "/Stickers");
+        ui.Settle();
+        Assert.True(input.stickerSheet!.PanelIsOpen);
+        Assert.Equal(1f, input.stickerSheet.graphicsFade!.Alpha);
     }
 
     [Fact]

@@ -106,12 +106,13 @@ public sealed class ChatInputView : Component
         OnAboveChanged?.Invoke();
     }
 
-    /// <summary>A sent text leaves the area; a refused one stays for another try.</summary>
+    /// <summary>A sent text leaves the area, and the stickers it hid come back; a refused one stays for another try.</summary>
     public void MessageSendDone(bool sent)
     {
         this.sent = sent;
         if (!sent || field == null) return;
         field.SetTextWithoutNotify(string.Empty);
+        TextChanged(string.Empty);
         CancelAnswer();
     }
 

@@ -369,8 +369,9 @@ public sealed class StickerPanelController : BottomPanelController
             OnStickerMessageSent?.Invoke(NetworkSuccessAnswer.NotSuccess);
             return;
         }
-        // the sheet stays open until the answer: a second tap meanwhile would post the sticker twice
-        if (sending) return;
+        // the sheet stays open until the answer: a second tap meanwhile would post the sticker twice, and so would one
+        // on the sheet sliding away after a quick answer
+        if (sending || !PanelIsOpen) return;
         sending = true;
         core.SendSticker(press.StickerId, answer =>
         {
