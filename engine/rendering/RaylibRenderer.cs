@@ -847,6 +847,13 @@ internal static class RaylibRenderer
             {
                 rec = font.Recs[gi];
                 glyph = font.Glyphs[gi];
+                // a full sheet refused it at this size: the one another size loaded draws it, scaled (a resize keeps it)
+                if (gi == glyphs[MissingSlot] && toldFull && LoadedAtOtherSize(ch.Codepoint, font.BaseSize, out var other, out int oi))
+                {
+                    rec = other.Recs[oi];
+                    glyph = other.Glyphs[oi];
+                    scale = size / other.BaseSize;
+                }
             }
             float left = r.X + ch.X + glyph.OffsetX * scale + shift.X;
             float top = r.YMax - ch.Y - glyph.OffsetY * scale + shift.Y;
@@ -1174,6 +1181,27 @@ internal static class RaylibRenderer
         // codepoints the font lacks are many, and asking again for one costs one look-up
         if (index != table[MissingSlot] || sheetFont?.HasGlyph(codepoint) == true) far[codepoint] = index;
         return index;
+    }
+
+    /// <summary>
+    /// The codepoint's glyph loaded at another size of the font, the nearest larger first (scaled down it stays sharp);
+    /// it loads nothing.
+    /// </summary>
+    internal static bool LoadedAtOtherSize(int codepoint, int baseSize, out RFont other, out int index)
+    {
+        int at = Array.IndexOf(FontSizes, baseSize);
+        for (int step = 1; step < FontSizes.Length * 2; step++)
+        {
+            int i = step % 2 == 1 ? at + (step + 1) / 2 : at - step / 2;
+            if (i < 0 || i >= FontSizes.Length || !Fonts.TryGetValue(FontSizes[i], out other)) continue;
+            var table = GlyphTables[FontSizes[i]];
+            index = (uint)codepoint < (uint)table.Length ? table[codepoint]
+                : FarGlyphs[FontSizes[i]].TryGetValue(codepoint, out int far) ? far : Untried;
+            if (index != Untried && index != table[MissingSlot]) return true;
+        }
+        other = default;
+        index = 0;
+        return false;
     }
 
     private static unsafe int LoadGlyph(int baseSize, int codepoint, int box)

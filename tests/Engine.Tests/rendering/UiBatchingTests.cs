@@ -33,7 +33,7 @@ public class UiBatchingTests
         Place(root, name, x, y, w, h).SceneObject.AddComponent<Image>().Color = color;
 
     /// <summary>Opens a window, builds the canvas's items, and returns the third frame's picture and draw calls.</summary>
-    private static (Picture Picture, int Calls, int Scissors) Shoot(int width, int height, Action<SceneObject> build)
+    private static (Picture Picture, int Calls, int Scissors) Shoot(int width, int height, Action<SceneObject> build, Action? opened = null)
     {
         Assert.True(Engine.Tests.Platform.DisplayFactAttribute.HasDisplay, "This test needs a display; run it under xvfb-run -a.");
         string path = Path.Combine(Path.GetTempPath(), "tarnwick-ui-batching-" + Guid.NewGuid().ToString("N") + ".png");
@@ -41,6 +41,7 @@ public class UiBatchingTests
         {
             using var host = WindowHost.Open("batching", width, height, resizable: false);
             host.KeepPictures = true;
+            opened?.Invoke();
             var root = new SceneObject("UI");
             root.AddComponent<Canvas>();
             build(root);
@@ -337,5 +338,51 @@ public class UiBatchingTests
             for (int frame = 0; frame < 3; frame++) Assert.Equal(box, RaylibRenderer.GlyphIndex(table, font, codepoint));
             Assert.Equal(rasterised, RaylibRenderer.GlyphsRasterised);
         }
+    }
+
+    // A glyph loaded at one size before the sheet filled still draws where a text asks for it at another size (a
+    // window made smaller), from the loaded one scaled, not as the box; one no size loaded stays the box.
+    [Engine.Tests.Platform.DisplayFact]
+    public void After_the_sheet_filled_a_glyph_loaded_at_another_size_draws_instead_of_the_box()
+    {
+        const int smiley = 0x263A, never = 0x2639;
+        var picture = Shoot(400, 80, root =>
+        {
+            foreach (var (x, value) in new[] { (100f, "a\u263A"), (300f, "a\u25A1") })
+            {
+                var t = Place(root, "line" + x, x, 40, 200, 80).SceneObject.AddComponent<Text>();
+                t.Value = value;
+                t.FontSize = 20;
+                t.Color = Color.White;
+                t.Alignment = TextAnchor.MiddleLeft;
+            }
+        }, opened: () =>
+        {
+            var large = RaylibRenderer.FontFor(Font.Default, 200f);
+            var table = RaylibRenderer.GlyphTable(large);
+            Assert.NotEqual(Raylib.GetGlyphIndex(large, Font.BoxCodepoint), RaylibRenderer.GlyphIndex(table, large, smiley));
+
+            var small = RaylibRenderer.FontFor(Font.Default, 20f);
+            var smallTable = RaylibRenderer.GlyphTable(small);
+            int smallBox = Raylib.GetGlyphIndex(small, Font.BoxCodepoint);
+            FillSheet(small, smallTable, smallBox, new List<int>());
+            Assert.Equal(smallBox, RaylibRenderer.GlyphIndex(smallTable, small, smiley));
+            Assert.True(RaylibRenderer.LoadedAtOtherSize(smiley, small.BaseSize, out var other, out int index));
+            unsafe
+            {
+                Assert.Equal(smiley, other.Glyphs[index].Value);
+            }
+            Assert.False(RaylibRenderer.LoadedAtOtherSize(never, small.BaseSize, out _, out _));
+        }).Picture;
+
+        int differ = 0;
+        for (int y = 0; y < 80; y++)
+        {
+            for (int x = 0; x < 200; x++)
+            {
+                if (Bright(picture, x, y) != Bright(picture, x + 200, y)) differ++;
+            }
+        }
+        Assert.True(differ > 10, $"the smiley drew as the box ({differ} pixels differ)");
     }
 }
