@@ -196,6 +196,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
             var previous = season;
             season = new PVPArenaSeasonState(state.Season, state.EndTime ?? 0) { CurrentLeague = state.PlayerLeague };
             season.PendingRestores.AddRange(previous.PendingRestores);
+            season.PaidRestore = previous.PaidRestore;
             // a moved end of the same season leaves its battle open on the server: its result still goes
             if (previous.SeasonId == state.Season) season.PendingFinish = previous.PendingFinish;
             if (previous.RewardTakenSeason == state.Season) season.RewardTakenSeason = previous.RewardTakenSeason;
@@ -784,6 +785,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         var result = await SynchronizeOnlyAsync(isCut, force);
         if (result.Success)
         {
+            SettlePaidRestore();
             await ResendPendingFinishAsync();
             await ResendPendingRestoresAsync();
             ResumeRewardClaim();
@@ -856,7 +858,11 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         restorer.ShowAds(() => Restore(PVPArenaEnergySource.Ads, onSuccess, onFail), onFail);
     }
 
-    /// <summary>The game confirms the spending, the server restores, and only then is the hard currency spent.</summary>
+    /// <summary>
+    /// The game confirms the spending; the price is taken and the paid restore kept in the same save before it is
+    /// sent, so a kill in flight neither restores unpaid nor loses the payment. Its answer clears the record; a
+    /// refusal gives the price back; no answer leaves it to the server's next state (see <see cref="SettlePaidRestore"/>).
+    /// </summary>
     public void PurchaseEnergyRestoreWithCurrency(Block? onSuccess, FailBlock? onFail)
     {
         var game = GameAdapter;
@@ -866,12 +872,86 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
             return;
         }
         var price = new Kernel.ProtectedNumbers.PDouble(restorer.GetHardCurrencyPrice(EnergyState.PurchasesLeft));
-        game.PrepareForSpendHardCurrency(price, () => Restore(PVPArenaEnergySource.HardCurrency, () =>
+        game.PrepareForSpendHardCurrency(price, () => RestoreWithCurrencyAsync(game, price, onSuccess, onFail).Forget(), onFail);
+    }
+
+    public const string PaidRestoreUnsettledMessage = "A paid restore waits for the server";
+
+    private async Task RestoreWithCurrencyAsync(IGameAdapter game, Kernel.ProtectedNumbers.PDouble price, Block? onSuccess, FailBlock? onFail)
+    {
+        // one unsettled at a time: the server's count of the day's restores tells only whether one more was taken
+        if (season.PaidRestore != null || paidRestoreOut)
         {
-            AnalyticsExtension.OnBuyPVPEnergy(AnalyticsAdapter, game.CurrencyAmount, TotalTime, coreDefaults?.SessionsCount ?? 0);
-            game.SpendHardCurrency(price, Kernel.Resources.PlaceOfSpendResources.PVPArenaEnergy);
-            onSuccess.SafeInvoke();
-        }, onFail), onFail);
+            WarnRestoreFailed(NoConnectionKey);
+            onFail.SafeInvoke(-1, PaidRestoreUnsettledMessage);
+            if (!paidRestoreOut) SynchronizeStateAsync(false, true).Forget();
+            return;
+        }
+        // the report carries the balance before the spend
+        string balance = game.CurrencyAmount;
+        if (!game.TrySpendHardCurrency(price, Kernel.Resources.PlaceOfSpendResources.PVPArenaEnergy))
+        {
+            onFail.SafeInvoke(-1, "The hard currency was not taken");
+            return;
+        }
+        // a new season's record takes the paid restore over: it is looked for in the record of the moment
+        var paid = new PVPArenaPaidRestore(price.Value, EnergyState.PurchasesLeft, ServerDay);
+        season.PaidRestore = paid;
+        SaveShown();
+        AsyncResult<PVPArenaState> result;
+        paidRestoreOut = true;
+        restoresOut++;
+        try { result = RestoreEnergyCommand == null ? NoServer : await RestoreEnergyCommand(PVPArenaEnergySource.HardCurrency); }
+        finally
+        {
+            restoresOut--;
+            paidRestoreOut = false;
+        }
+        if (!result.Success)
+        {
+            // a refusal of the server's own changed nothing there; without an answer the next state tells
+            if (RefusedByServer(result)) GiveBack(paid, game);
+            WarnRestoreFailed(RefusedByServer(result) ? EnergyRestoreFailedKey : NoConnectionKey);
+            onFail.SafeInvoke(result.ErrorCodeOrDefault, result.ErrorMessage);
+            return;
+        }
+        if (ReferenceEquals(season.PaidRestore, paid)) season.PaidRestore = null;
+        if (result.Result != null) Synchronized(result.Result);
+        SaveShown();
+        AnalyticsExtension.OnBuyPVPEnergy(AnalyticsAdapter, balance, TotalTime, coreDefaults?.SessionsCount ?? 0);
+        onSuccess.SafeInvoke();
+    }
+
+    // the paid restore is out: a synchronization meanwhile cannot tell whether the server counted it yet
+    private bool paidRestoreOut;
+
+    /// <summary>The day the server counts its daily restores by.</summary>
+    private long ServerDay => (NowSource?.Invoke() ?? Kernel.Chronometer.TimeModule.ActualTime) / 86400;
+
+    /// <summary>
+    /// Settles a paid restore whose answer was never read (a kill, a lost connection) against the server's state:
+    /// fewer of the day's restores left than when it went means the server took it and the record goes; otherwise
+    /// the price goes back. Past the day it went the count starts again and cannot tell: the price goes back then
+    /// too, as a payment is never lost; at worst one restore was free.
+    /// </summary>
+    private void SettlePaidRestore()
+    {
+        if (paidRestoreOut || season.PaidRestore is not { } paid || ActualState?.EnergyState is not { } energy) return;
+        bool taken = paid.Day == ServerDay && energy.PurchasesLeft < paid.PurchasesLeft;
+        if (taken)
+        {
+            season.PaidRestore = null;
+            SaveShown();
+        }
+        else if (GameAdapter is { } game) GiveBack(paid, game);
+    }
+
+    private void GiveBack(PVPArenaPaidRestore paid, IGameAdapter game)
+    {
+        if (!ReferenceEquals(season.PaidRestore, paid)) return;
+        season.PaidRestore = null;
+        game.AddHardCurrency(new Kernel.ProtectedNumbers.PDouble(paid.Price));
+        SaveShown();
     }
 
     /// <summary>The restorer's store purchase of the energy item, then the restore on the server.</summary>

@@ -28,6 +28,12 @@ public sealed class PVPArenaSeasonState
     /// <summary>Energy restores paid for (an ad watched, an item bought) that the server has not taken yet.</summary>
     public List<int> PendingRestores { get; } = new();
 
+    /// <summary>
+    /// A restore paid for in hard currency whose answer was not read: never sent again (a second would restore twice);
+    /// the server's next state tells whether it was taken, else the price goes back.
+    /// </summary>
+    public PVPArenaPaidRestore? PaidRestore { get; set; }
+
     /// <summary>A battle's result the server has not answered yet; sent again before anything else.</summary>
     public PVPArenaPendingFinish? PendingFinish { get; set; }
     public IReadOnlyDictionary<int, long> WinChestEndTimeByLeague => winChestEndTimeByLeague;
@@ -102,6 +108,8 @@ public sealed class PVPArenaSeasonState
         if (LeagueNoticeOpen is { } open) json["league_notice_open"] = open;
         json["current_shown_points"] = CurrentShownPoints;
         if (PendingRestores.Count > 0) json["pending_restores"] = new JArray(PendingRestores);
+        if (PaidRestore is { } paid)
+            json["paid_restore"] = new JObject { ["price"] = paid.Price, ["purchases_left"] = paid.PurchasesLeft, ["day"] = paid.Day };
         if (PendingFinish is { } finish)
             json["pending_finish"] = new JObject { ["enemy_id"] = finish.EnemyId, ["win"] = finish.Win, ["points"] = finish.Points, ["enemy_points"] = finish.EnemyPoints };
         if (RewardTakenSeason is { } taken) json["reward_taken_season"] = taken;
@@ -126,6 +134,10 @@ public sealed class PVPArenaSeasonState
         if (json["pending_finish"] is JObject finish && finish["win"] is JValue { Type: JTokenType.Boolean } win)
             state.PendingFinish = new PVPArenaPendingFinish(finish["enemy_id"] is JValue { Type: JTokenType.String } enemy ? (string?)enemy : null,
                 (bool)win, (int)JsonText.ReadLong(finish["points"]), (int)JsonText.ReadLong(finish["enemy_points"]));
+        // a price that is no amount (hand-edited, cut) is no payment to give back
+        if (json["paid_restore"] is JObject paid && paid["price"] is JValue { Type: JTokenType.Float or JTokenType.Integer } price
+            && JsonText.ToDouble(price) is var amount && double.IsFinite(amount) && amount >= 0)
+            state.PaidRestore = new PVPArenaPaidRestore(amount, (int)JsonText.ReadLong(paid["purchases_left"]), JsonText.ReadLong(paid["day"]));
         if (json["win_chest_end_time_by_league"] is JObject chests)
             foreach (var (key, value) in chests)
                 if (int.TryParse(key, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int league))

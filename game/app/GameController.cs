@@ -569,7 +569,13 @@ public sealed class GameController : IGameController, IGameAdapter, IDisposable
         return rout;
     }
 
-    public void AddHardCurrency(PDouble amount) => walletChangedByFramework |= Wallet?.AddCurrency(CurrencyType.Crystal, amount.Value, false) == true;
+    public void AddHardCurrency(PDouble amount)
+    {
+        if (Wallet?.AddCurrency(CurrencyType.Crystal, amount.Value, false) != true) return;
+        walletChangedByFramework = true;
+        // the currency bar counts purchases and what flies into it: crystals put back or credited fly nothing
+        Wallet.OnPurchased.OnNext(null);
+    }
 
     public void SpendHardCurrency(PDouble amount, PlaceOfSpendResources place) => TrySpendHardCurrency(amount, place);
 

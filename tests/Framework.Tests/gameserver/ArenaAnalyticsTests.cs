@@ -12,12 +12,7 @@ public class ArenaAnalyticsTests
     private sealed class RecordingAdapter : IAnalyticsAdapter
     {
         public readonly List<(string Name, IDictionary<string, object?>? Data, AdditionalProps Props)> Posted = new();
-        public Action? OnPost;
-        public void PostEvent(string eventName, IDictionary<string, object?>? data, AdditionalProps additionalProps)
-        {
-            OnPost?.Invoke();
-            Posted.Add((eventName, data, additionalProps));
-        }
+        public void PostEvent(string eventName, IDictionary<string, object?>? data, AdditionalProps additionalProps) => Posted.Add((eventName, data, additionalProps));
         public void AddUserProfileCounter(string attributeKey, double delta) { }
         public void AddStringToUserProfile(string key, string value) { }
         public void AddBoolToUserProfile(string key, bool value) { }
@@ -117,24 +112,9 @@ public class ArenaAnalyticsTests
         Assert.Empty(adapter.Posted);
     }
 
-    private sealed class CrystalRestorer : IPVPArenaEnergyRestorer
-    {
-        public event Block? AdsBecomeAvailable { add { } remove { } }
-        public event Block? PriceUpdated { add { } remove { } }
-        public bool CanRestoreWithAds => false;
-        public bool AdsAvailable => false;
-        public void ShowAds(Block? onSuccess, FailBlock? onFail) => onFail.SafeInvoke(-1, null);
-        public void TryToLoadAds() { }
-        public bool CanRestoreWithHardCurrency => true;
-        public double GetHardCurrencyPrice(int purchasesLeft) => 30;
-        public bool CanRestoreWithShopPurchase => false;
-        public string? ShopPurchasePrice => null;
-        public void PurchaseShopItem(Block? onSuccess, FailBlock? onFail) => onFail.SafeInvoke(-1, null);
-    }
-
     private sealed class ArenaGame : IPVPArenaGameAdapter
     {
-        public IPVPArenaEnergyRestorer? EnergyRestorer { get; } = new CrystalRestorer();
+        public IPVPArenaEnergyRestorer? EnergyRestorer { get; } = new FakeCrystalRestorer();
         public void StartBattle() { }
         public void CollectReward(Block? successHandler, FailBlock? failHandler) { }
         public void CollectLeagueReward(int league) { }
@@ -156,19 +136,23 @@ public class ArenaAnalyticsTests
         var arena = Arena(adapter, () => new AsyncResult<PVPArenaState>(-1, "unused"), new());
         arena.GameAdapter = game;
         arena.RegisterAdapter(new ArenaGame());
-        arena.RestoreEnergyCommand = _ => Task.FromResult(serverRestores ? new AsyncResult<PVPArenaState>(arena.ActualState!) : new AsyncResult<PVPArenaState>(500, "busy"));
-        int spentWhenReported = -1;
-        adapter.OnPost = () => spentWhenReported = game.Spent.Count;
+        game.CurrencyAmount = "50";
+        arena.RestoreEnergyCommand = _ =>
+        {
+            // the price was taken before the restore went: the balance the game shows has moved
+            game.CurrencyAmount = "40";
+            return Task.FromResult(serverRestores ? new AsyncResult<PVPArenaState>(arena.ActualState!) : new AsyncResult<PVPArenaState>(500, "busy"));
+        };
         var done = new TaskCompletionSource<bool>();
         arena.PurchaseEnergyRestoreWithCurrency(() => done.TrySetResult(true), (_, _) => done.TrySetResult(false));
         Assert.Equal(reports == 1, await done.Task);
         Assert.Equal(reports, adapter.Posted.Count(p => p.Name == "buy_energy_pvp_event"));
-        Assert.Equal(reports, game.Spent.Count);
+        // a refused restore gives its price back
+        Assert.Equal(reports, game.Spent.Count - game.HardCurrencyAdded.Count);
         if (reports == 1)
         {
-            Assert.Equal(0, spentWhenReported);
             var energy = (Dictionary<string, object?>)adapter.Posted[0].Data!["energy_5"]!;
-            Assert.Equal(game.CurrencyAmount, energy["current_crystals"]);
+            Assert.Equal("50", energy["current_crystals"]);
         }
     }
 }

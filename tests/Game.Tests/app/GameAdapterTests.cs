@@ -242,6 +242,22 @@ public class GameAdapterTests
         Assert.Equal(new[] { before + delta }, written);
     }
 
+    /// <summary>Crystals the framework puts back (a paid restore the server never took) or credits show on the currency bar at once.</summary>
+    [Fact]
+    public void Crystals_the_framework_adds_reach_the_currency_bar()
+    {
+        using var f = new GameControllerTests.Fixture();
+        f.Init();
+        var wallet = f.Controller.GameManager!.World.ShopManager!;
+        var shown = new List<double>();
+        using var bar = wallet.OnPurchased.Subscribe(_ => shown.Add(wallet.GetCurrencyValue(CurrencyType.Crystal).Value));
+        double before = wallet.GetCurrencyValue(CurrencyType.Crystal).Value;
+
+        f.Controller.AddHardCurrency(new PDouble(20));
+
+        Assert.Equal(new[] { before + 20 }, shown);
+    }
+
     private sealed class RouterRoot(Tarnwick.Game.Ui.Router.Router router) : IDisposable
     {
         /// <summary>After the host started (its start forgets registered prefabs).</summary>

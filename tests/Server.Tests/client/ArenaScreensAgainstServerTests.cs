@@ -420,4 +420,71 @@ public sealed class ArenaScreensAgainstServerTests
         Assert.False(pageAgain.rightBlockController!.takeRewardButton!.SceneObject.ActiveSelf);
         Assert.Single(notices);
     }
+
+    public static TheoryData<string, string> RefillOutcomes()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (string kind in StoreCasesAttribute.KindsHere())
+            foreach (string outcome in new[] { "answered", "taken, answer lost", "never reached" }) cases.Add(kind, outcome);
+        return cases;
+    }
+
+    /// <summary>
+    /// A refill bought with crystals, the game killed while it is on its way: the disk of that moment holds the price
+    /// taken and the kept refill together. The restarted game's next synchronizations settle it from the server's count
+    /// of the day's refills, never sending it again: taken, it stays paid once with the energy restored; never reached,
+    /// the crystals come back. Answered, it is paid once and nothing is kept.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RefillOutcomes))]
+    public async Task A_crystal_refill_killed_in_flight_is_paid_once_when_the_server_took_it_and_given_back_when_not(string kind, string outcome)
+    {
+        await using var world = await ArenaWorld.StartAsync(kind, new NullGameAdapter { ConfirmsSpending = true });
+        var ui = world.Ui;
+        var a = world.Register("abc");
+        var arena = world.NewArena(a);
+        arena.GameAdapter = world.Game;
+        var winning = new WinningGame(arena);
+        arena.RegisterAdapter(winning);
+        var synchronized = arena.SynchronizeStateAsync(false, true);
+        Assert.True(ui.Kernel.StepUntil(() => synchronized.IsCompleted), "the arena did not synchronize");
+        winning.StartBattle();
+        Assert.True(ui.Kernel.StepUntil(() => winning.Won == 1), "the battle did not end");
+        Assert.Equal((4, 3), (arena.EnergyState.CurrentEnergy, arena.EnergyState.PurchasesLeft));
+
+        var disks = new List<(string Arena, int Spent)>();
+        arena.SaveNow = () => disks.Add((arena.GenerateSaveData().ToString(), world.Game.Spent.Count));
+        var send = arena.RestoreEnergyCommand!;
+        Task? reached = null;
+        // killed: whatever the server does, no answer is read any more
+        if (outcome != "answered")
+            arena.RestoreEnergyCommand = source =>
+            {
+                if (outcome == "taken, answer lost") reached = send(source);
+                return new TaskCompletionSource<Tarnwick.GameCore.Kernel.Callbacks.AsyncResult<PVPArenaState>>().Task;
+            };
+        var told = new List<string>();
+        arena.PurchaseEnergyRestoreWithCurrency(() => told.Add("ok"), (code, _) => told.Add("failed " + code));
+        if (outcome == "answered") Assert.True(ui.Kernel.StepUntil(() => told.Count > 0), "the refill was not answered");
+        if (outcome == "taken, answer lost") Assert.True(ui.Kernel.StepUntil(() => reached!.IsCompleted), "the refill did not reach the server");
+        Assert.Equal(outcome == "answered" ? ["ok"] : Array.Empty<string>(), told);
+        var (disk, spent) = outcome == "answered" ? disks[^1] : disks[0];
+        Assert.Equal(1, spent);
+        Assert.Equal(outcome != "answered", PVPArenaSeasonState.FromJson(Newtonsoft.Json.Linq.JToken.Parse(disk)).PaidRestore != null);
+
+        var restarted = world.NewArena(a);
+        restarted.GameAdapter = world.Game;
+        restarted.RegisterAdapter(new WinningGame(restarted));
+        restarted.PrepareFromSave(Newtonsoft.Json.Linq.JToken.Parse(disk));
+        for (int sync = 0; sync < 2; sync++)
+        {
+            var again = restarted.SynchronizeStateAsync(false, true);
+            Assert.True(ui.Kernel.StepUntil(() => again.IsCompleted), $"synchronization {sync} did not end");
+            Assert.True((await again).Success);
+        }
+        bool took = outcome != "never reached";
+        Assert.Equal(took ? (5, 2) : (4, 3), (restarted.EnergyState.CurrentEnergy, restarted.EnergyState.PurchasesLeft));
+        Assert.Equal(took ? 1 : 0, world.Game.Spent.Count - world.Game.HardCurrencyAdded.Count);
+        Assert.Null(restarted.SeasonState.PaidRestore);
+    }
 }

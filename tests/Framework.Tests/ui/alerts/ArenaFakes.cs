@@ -79,3 +79,19 @@ internal sealed class FakeArenaAdapter : IPVPArenaGameAdapter
     public string? GetLeagueName(int league) => "League " + league;
     public string? GetLeagueParameterName(int league) => "league " + league;
 }
+
+/// <summary>Restores for crystals only, at a fixed price.</summary>
+internal sealed class FakeCrystalRestorer : IPVPArenaEnergyRestorer
+{
+    public event Block? AdsBecomeAvailable { add { } remove { } }
+    public event Block? PriceUpdated { add { } remove { } }
+    public bool CanRestoreWithAds => false;
+    public bool AdsAvailable => false;
+    public void ShowAds(Block? onSuccess, FailBlock? onFail) => onFail.SafeInvoke(-1, null);
+    public void TryToLoadAds() { }
+    public bool CanRestoreWithHardCurrency => true;
+    public double GetHardCurrencyPrice(int purchasesLeft) => 30;
+    public bool CanRestoreWithShopPurchase => false;
+    public string? ShopPurchasePrice => null;
+    public void PurchaseShopItem(Block? onSuccess, FailBlock? onFail) => onFail.SafeInvoke(-1, null);
+}

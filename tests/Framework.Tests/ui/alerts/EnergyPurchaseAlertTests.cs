@@ -251,7 +251,8 @@ public sealed class EnergyPurchaseAlertTests : IDisposable
 
     /// <summary>
     /// A restore the server does not answer or refuses says so on the tap: the option only stopped spinning, and the
-    /// player could not tell a tap that failed from one not taken. Nothing is spent; the sheet stays for another try.
+    /// player could not tell a tap that failed from one not taken. A refusal keeps nothing spent; a restore bought with
+    /// crystals and not answered keeps its price in the save until the server's state tells; the sheet stays for another try.
     /// </summary>
     [Theory]
     [InlineData("Ads", -1L, "CLANS_NOTIF_ERROR_NETWORK_CONNECTION")]
@@ -275,7 +276,9 @@ public sealed class EnergyPurchaseAlertTests : IDisposable
         Assert.Single(restores);
         var warning = Assert.Single(notifications.Shown);
         Assert.Equal((Tarnwick.GameCore.Ui.Banners.NotificationType.Warning, said), (warning.Type, warning.Message));
-        Assert.Empty(game.Spent);
+        bool held = option == "Currency" && code < 0;
+        Assert.Equal(held ? 1 : 0, game.Spent.Count - game.HardCurrencyAdded.Count);
+        Assert.Equal(held, Arena.SeasonState.PaidRestore != null);
         Assert.False(view.IsDestroyed);
         Assert.All(view.Items, item => Assert.False(item!.ButtonBlocked));
     }
