@@ -27,7 +27,7 @@ public sealed class GameClient
     // before once in some hundred runs, which the server rightly refuses as a replay; a fresh key is one not drawn yet here
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> Drawn = new(StringComparer.Ordinal);
 
-    private static string FreshRandKey()
+    public static string FreshRandKey()
     {
         while (true)
         {

@@ -104,7 +104,7 @@ public sealed class HostileFieldTests : ServerTestBase
         bool appSigned = command.Name is "clan/view" or "clan-user/battle-info" or "clan-user/battle-top-users";
         if (!command.Clans)
         {
-            string rand = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(3));
+            string rand = GameClient.FreshRandKey();
             return GameClient.Encode(fields.Append(("rand_key", rand)).Append(("key", GameClient.Md5(rand + material + privk + TestServers.Secret))));
         }
         return GameClient.Encode(ClanClient.Form(fields, material, appSigned ? null : privk, TestServers.Secret));

@@ -146,7 +146,10 @@ public sealed class StatementReuseTests : ServerTestBase
         string clanId = (string)(await a.CreateAsync("Talkers"))["id"]!;
         Assert.True((await b.JoinAsync(clanId)).Ok);
         for (int i = 0; i < 200; i++)
-            Assert.True((await b.PlayerSigned("clan-user/send-message", b.Id, ("player_id", b.Id), ("message", "line " + i), ("sender_nick", "bob"))).Ok);
+        {
+            var sent = await b.PlayerSigned("clan-user/send-message", b.Id, ("player_id", b.Id), ("message", "line " + i), ("sender_nick", "bob"));
+            Assert.True(sent.Ok, $"line {i}: {sent}");
+        }
         servers.Clock.Advance(60);
         // two members with scores: the update compares them with the last new-leaders notice
         Assert.True((await a.UpdateScoreAsync(clanId, "5")).Ok);

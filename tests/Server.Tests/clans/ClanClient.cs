@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 
 namespace Server.Tests.Clans;
 
@@ -25,7 +24,8 @@ public sealed class ClanClient
         var list = fields.ToList();
         if (keyParam != null)
         {
-            string rand = randKey ?? Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(3));
+            // never one drawn before in this process: a loop of sends in one second would now and then meet its own key
+            string rand = randKey ?? GameClient.FreshRandKey();
             list.Add(("rand_key", rand));
             list.Add(("key", GameClient.Md5(keyParam + rand + (privk ?? "") + secret)));
         }
