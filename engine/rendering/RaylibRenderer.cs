@@ -62,9 +62,21 @@ internal static class RaylibRenderer
         RlBatch.Forget();
         RlEmit.Begin(FrameSeed());
         long t0 = Stopwatch.GetTimestamp();
-        DrawWorld();
+        if (DrawReplay.Replays(true)) DrawReplay.Replay(true);
+        else
+        {
+            DrawReplay.BeginRecord(true);
+            DrawWorld();
+            DrawReplay.EndRecord();
+        }
         long t1 = Stopwatch.GetTimestamp();
-        DrawUi();
+        if (DrawReplay.Replays(false)) DrawReplay.Replay(false);
+        else
+        {
+            DrawReplay.BeginRecord(false);
+            DrawUi();
+            DrawReplay.EndRecord();
+        }
         long t2 = Stopwatch.GetTimestamp();
         RlBatch.Flush();
         long t3 = Stopwatch.GetTimestamp();
