@@ -88,17 +88,6 @@ public static class BattleHudProbe
             ], rounds, WindowMeasuredFrames);
             Engine.Rendering.WorldRows.Enabled = true;
         }
-        if (host.InWindow && args.Contains("--replay"))
-        {
-            // trial: the world's and the interface's batch calls sent again from one kept block, by turns with the frame as drawn
-            host.MeasureRounds(
-            [
-                new ProbeVariant("battle frame as drawn", () => (host.Undrawn, host.SkipUnchanged, Engine.Rendering.DrawReplay.Mode) = (false, false, 0)),
-                new ProbeVariant("battle frame, the world sent from one kept block", () => (host.Undrawn, host.SkipUnchanged, Engine.Rendering.DrawReplay.Mode) = (false, false, 1)),
-                new ProbeVariant("battle frame, the world and the interface sent from one kept block", () => (host.Undrawn, host.SkipUnchanged, Engine.Rendering.DrawReplay.Mode) = (false, false, 2)),
-            ], rounds, WindowMeasuredFrames);
-            Engine.Rendering.DrawReplay.Mode = 0;
-        }
         if (host.InWindow && args.Contains("--variants"))
         {
             // the battle by turns from pose pictures and region by region: rounds of interleaved turns, so the machine's

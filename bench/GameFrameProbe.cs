@@ -56,16 +56,6 @@ public static class GameFrameProbe
                 new ProbeVariant("menu frame, unchanged frames undrawn", () => host.SkipUnchanged = true),
             ], rounds, 600);
             WindowAgainstHeadless.Window(host, "menu frame", headless!, rounds, 600, args.Contains("--waits"), beside);
-            if (args.Contains("--replay"))
-            {
-                // trial: the world's and the interface's batch calls sent again from one kept block, by turns with the frame as drawn
-                host.MeasureRounds(
-                [
-                    new ProbeVariant("menu frame as drawn", () => (host.SkipUnchanged, Engine.Rendering.DrawReplay.Mode) = (false, 0)),
-                    new ProbeVariant("menu frame, the world and the interface sent from one kept block", () => (host.SkipUnchanged, Engine.Rendering.DrawReplay.Mode) = (false, 2)),
-                ], rounds, 600);
-                Engine.Rendering.DrawReplay.Mode = 0;
-            }
             Console.WriteLine(RunConditions.Describe(conditions));
         }
         else Console.WriteLine(host.Describe("menu frame", host.Measure(MeasuredFrames)));

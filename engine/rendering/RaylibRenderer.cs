@@ -62,21 +62,9 @@ internal static class RaylibRenderer
         RlBatch.Forget();
         RlEmit.Begin(FrameSeed());
         long t0 = Stopwatch.GetTimestamp();
-        if (DrawReplay.Replays(true)) DrawReplay.Replay(true);
-        else
-        {
-            DrawReplay.BeginRecord(true);
-            DrawWorld();
-            DrawReplay.EndRecord();
-        }
+        DrawWorld();
         long t1 = Stopwatch.GetTimestamp();
-        if (DrawReplay.Replays(false)) DrawReplay.Replay(false);
-        else
-        {
-            DrawReplay.BeginRecord(false);
-            DrawUi();
-            DrawReplay.EndRecord();
-        }
+        DrawUi();
         long t2 = Stopwatch.GetTimestamp();
         RlBatch.Flush();
         long t3 = Stopwatch.GetTimestamp();

@@ -50,41 +50,32 @@ internal static class RlEmit
         Mix(Pair(u, v));
         Mix(Pair(x, y));
         if (Dry) return;
-        DrawReplay.recording?.Add(DrawReplay.Kind.Vertex, 0, u, v, x, y);
         QuadBatch.Add(u, v, x, y);
     }
 
     public static void Color(Raylib_cs.Color c)
     {
         Mix(Packed(c) | (1UL << 40));
-        if (!Dry) DrawReplay.recording?.Add(DrawReplay.Kind.Color, DrawReplay.Pack(c));
         if (!Dry) QuadBatch.Color = c;
     }
 
-    public static void Quads()
-    {
-        Mix(2UL << 40);
-        if (!Dry) DrawReplay.recording?.Add(DrawReplay.Kind.Quads);
-    }
+    public static void Quads() => Mix(2UL << 40);
 
     /// <summary>The texture of the quads that follow; 0 keeps the one they had.</summary>
     public static void Texture(uint id)
     {
         Mix(id | (3UL << 40));
-        if (!Dry) DrawReplay.recording?.Add(DrawReplay.Kind.Texture, id);
         if (!Dry && id != 0) QuadBatch.SetTexture(id);
     }
 
     public static void Room(int vertices)
     {
-        if (!Dry) DrawReplay.recording?.Add(DrawReplay.Kind.Room, (uint)vertices);
         if (!Dry) QuadBatch.Room(vertices);
     }
 
     // raylib draws these into its own batch: the quads before them go first, and they go before the quads after
     private static void BeforeShape()
     {
-        if (DrawReplay.recording != null) DrawReplay.recording.Broken = true;
         QuadBatch.Submit();
         QuadBatch.ShapesPending = true;
     }
@@ -116,7 +107,6 @@ internal static class RlEmit
         Mix(Pair(r.X, r.Y));
         Mix(Pair(r.Width, r.Height));
         if (Dry) return;
-        DrawReplay.recording?.Add(DrawReplay.Kind.Background, DrawReplay.Pack(c), r.X, r.Y, r.Width, r.Height);
         // a clear is not batched: whatever was drawn before goes first, under it
         Flush();
         Raylib.ClearBackground(c);
@@ -174,7 +164,6 @@ internal static class RlEmit
         Mix(((ulong)(uint)x << 32) | (uint)y);
         Mix(((ulong)(uint)width << 32) | (uint)height);
         if (Dry) return;
-        DrawReplay.recording?.Add(DrawReplay.Kind.Scissor, 0, x, y, width, height);
         QuadBatch.Submit();
         Raylib.BeginScissorMode(x, y, width, height);
         QuadBatch.ShapesPending = false;
@@ -185,7 +174,6 @@ internal static class RlEmit
         DrawStats.scissors++;
         Mix(10UL << 40);
         if (Dry) return;
-        DrawReplay.recording?.Add(DrawReplay.Kind.EndScissor);
         QuadBatch.Submit();
         Raylib.EndScissorMode();
         QuadBatch.ShapesPending = false;
