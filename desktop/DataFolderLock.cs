@@ -36,6 +36,7 @@ internal sealed class DataFolderLock : IDisposable
         problem = null;
         string path = Path.Combine(folder, FileName);
         var waited = Stopwatch.StartNew();
+        MoveFolderAside(path);
         for (bool logged = false; ; logged = true)
         {
             Exception refused;
@@ -79,6 +80,21 @@ internal sealed class DataFolderLock : IDisposable
                 Engine.Core.Log.Warning($"The data folder {folder} could not be locked for this run: {e.Message}");
                 return new DataFolderLock(null);
             }
+        }
+    }
+
+    // A folder in the lock file's place never locks: every run then played unlocked, two at once too.
+    // It is moved aside whole; a run starting beside this one may have moved it first.
+    private static void MoveFolderAside(string path)
+    {
+        try
+        {
+            if (Engine.Platform.DamagedCopies.MoveFolderAside(path) is { } aside)
+                Engine.Core.Log.Warning($"{path} is a folder, not the lock file; it is moved to {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Core.Log.Warning($"The folder at {path} was not moved aside: {e.Message}");
         }
     }
 

@@ -229,24 +229,15 @@ public static class Prefs
         Log.Error($"Preferences file {path} is unreadable ({problem}); starting with the {salvaged} preferences that could still be read, the file is kept as {copy}.");
     }
 
-    private const string FolderSuffix = ".folder";
-
     // A folder where the file or its previous copy belongs makes every save fail, so each session's
     // choices would be lost: it is moved aside whole, and the file writes again. Answers where it is
     // (null when none stood there).
     private static string? MoveFolderAside(string path)
     {
-        if (!Directory.Exists(path)) return null;
         try
         {
-            string aside = path + FolderSuffix;
-            for (int i = 1; File.Exists(aside) || Directory.Exists(aside); i++)
-            {
-                if (i == KeptDamaged) throw new IOException("no name is free to move it to");
-                aside = $"{path}{FolderSuffix}.{i}";
-            }
-            Directory.Move(path, aside);
-            Log.Error($"Preferences: {path} is a folder, not a file; it is moved to {aside} so the preferences can be saved");
+            string? aside = DamagedCopies.MoveFolderAside(path);
+            if (aside != null) Log.Error($"Preferences: {path} is a folder, not a file; it is moved to {aside} so the preferences can be saved");
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -106,4 +106,21 @@ public sealed class DataFolderLockWaitTests : IDisposable
         using DataFolderLock? next = DataFolderLock.Take(folder, TimeSpan.Zero, out _);
         Assert.NotNull(next);
     }
+
+    /// <summary>A folder in the lock file's place never locked, so every run played unlocked, two at once too: it is moved aside.</summary>
+    [Fact]
+    public void A_folder_in_the_lock_files_place_is_moved_aside_and_the_lock_refuses_a_second_run()
+    {
+        string standing = Path.Combine(folder, DataFolderLock.FileName);
+        Directory.CreateDirectory(standing);
+        File.WriteAllText(Path.Combine(standing, "kept.txt"), "kept");
+
+        using DataFolderLock? taken = DataFolderLock.Take(folder, TimeSpan.Zero, out string? problem);
+
+        Assert.NotNull(taken);
+        Assert.Null(problem);
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(standing + ".folder", "kept.txt")));
+        Assert.Null(DataFolderLock.Take(folder, TimeSpan.Zero, out string? refused));
+        Assert.Contains($"Another run of the game is using the data folder {folder}", refused);
+    }
 }
