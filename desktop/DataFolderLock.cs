@@ -36,14 +36,34 @@ internal sealed class DataFolderLock : IDisposable
         problem = null;
         string path = Path.Combine(folder, FileName);
         var waited = Stopwatch.StartNew();
+        MoveFolderAside(path);
         for (bool logged = false; ; logged = true)
         {
+            Exception refused;
             try
             {
                 Directory.CreateDirectory(folder);
-                return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+                return new DataFolderLock(OpenLockFile(path, FileAccess.ReadWrite));
             }
-            catch (IOException e) when (File.Exists(path))
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException && File.Exists(path))
+            {
+                refused = e;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // a folder that cannot be written (read-only, full) still plays; its saves say they failed
+                Engine.Core.Log.Warning($"The data folder {folder} could not be locked for this run: {e.Message}");
+                return new DataFolderLock(null);
+            }
+            try
+            {
+                // a lock file that does not open for writing (a read-only disk) opens for reading, and that
+                // open's lock keeps a second run out all the same; only a lock another run holds fails here
+                var held = new DataFolderLock(OpenLockFile(path, FileAccess.Read));
+                Engine.Core.Log.Warning($"The data folder {folder} cannot be written ({refused.Message}); this run holds it for reading");
+                return held;
+            }
+            catch (IOException e)
             {
                 // each try asks the lock itself; the pause between them only spares the processor
                 if (waited.Elapsed < wait)
@@ -55,14 +75,32 @@ internal sealed class DataFolderLock : IDisposable
                 problem = $"Another run of the game is using the data folder {folder}; close it first ({e.Message})";
                 return null;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (UnauthorizedAccessException e)
             {
-                // a folder that cannot be written (read-only, full) still plays; its saves say they failed
                 Engine.Core.Log.Warning($"The data folder {folder} could not be locked for this run: {e.Message}");
                 return new DataFolderLock(null);
             }
         }
     }
+
+    // A folder in the lock file's place never locks: every run then played unlocked, two at once too.
+    // It is moved aside whole; a run starting beside this one may have moved it first.
+    private static void MoveFolderAside(string path)
+    {
+        try
+        {
+            if (Engine.Platform.DamagedCopies.MoveFolderAside(path) is { } aside)
+                Engine.Core.Log.Warning($"{path} is a folder, not the lock file; it is moved to {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Core.Log.Warning($"The folder at {path} was not moved aside: {e.Message}");
+        }
+    }
+
+    /// <summary>Opens the lock file, locked for this process alone (a seam for a folder that cannot be written).</summary>
+    internal static Func<string, FileAccess, FileStream> OpenLockFile { get; set; } =
+        (path, access) => new FileStream(path, access == FileAccess.Read ? FileMode.Open : FileMode.OpenOrCreate, access, FileShare.None);
 
     public void Dispose() => held?.Dispose();
 }

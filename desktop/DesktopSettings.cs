@@ -44,6 +44,9 @@ public sealed class DesktopSettings
         try
         {
             Directory.CreateDirectory(folder);
+            // a folder in the file's place would refuse every choice the player makes
+            if (Engine.Platform.DamagedCopies.MoveFolderAside(path) is { } aside)
+                Log.Error($"DesktopSettings: {path} is a folder, not a file; it is moved to {aside}.");
             File.WriteAllText(side, JsonSerializer.Serialize(this, Json));
             File.Move(side, path, overwrite: true);
             return true;

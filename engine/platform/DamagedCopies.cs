@@ -28,6 +28,20 @@ public static class DamagedCopies
         return newest;
     }
 
+    /// <summary>
+    /// Moves a folder standing where a file belongs (every write of the file fails on it) to a free
+    /// name beside it, "path.folder" then ".folder.1" …, and answers that name; null when none stands
+    /// there. Throws on an I/O failure.
+    /// </summary>
+    public static string? MoveFolderAside(string path)
+    {
+        if (!Directory.Exists(path)) return null;
+        string aside = path + ".folder";
+        for (int i = 1; File.Exists(aside) || Directory.Exists(aside); i++) aside = $"{path}.folder.{i}";
+        Directory.Move(path, aside);
+        return aside;
+    }
+
     // A file past the limit is compared by nothing but its length: it is never read whole.
     private static bool SameBytes(string a, string b, long compareLimit)
     {

@@ -196,9 +196,13 @@ public static class Prefs
         loadedFrom = path;
         mainUnreadable = false;
         loadedDamaged = false;
+        string previous = path + PreviousSuffix;
+        MoveFolderAside(previous);
+        string? folder = MoveFolderAside(path);
         loadedFile = File.Exists(path);
-        if (!loadedFile) return;
-        string? problem = TryRead(path, out string text);
+        if (!loadedFile && folder == null) return;
+        string text = string.Empty;
+        string? problem = folder != null ? "a folder stood in its place" : TryRead(path, out text);
         if (problem == null && !TryFill(text, out problem)) Values.Clear();
         if (problem == null) return;
 
@@ -206,16 +210,15 @@ public static class Prefs
         // copy the previous save left, or else to what can still be read of this one.
         mainUnreadable = true;
         loadedDamaged = true;
-        string copy = path + CorruptSuffix;
+        string copy = folder ?? path + CorruptSuffix;
         try
         {
-            copy = DamagedCopies.Keep(path, CorruptSuffix, KeptDamaged, InputLimits.MaxPrefsFileBytes);
+            if (folder == null) copy = DamagedCopies.Keep(path, CorruptSuffix, KeptDamaged, InputLimits.MaxPrefsFileBytes);
         }
         catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not keep a copy of the unreadable preferences: {copyError.Message}");
         }
-        string previous = path + PreviousSuffix;
         if (File.Exists(previous) && TryRead(previous, out string previousText) == null && TryFill(previousText, out _))
         {
             Log.Error($"Preferences file {path} is unreadable ({problem}); the previous copy {previous} is read instead, the file is kept as {copy}.");
@@ -224,6 +227,24 @@ public static class Prefs
         Values.Clear();
         int salvaged = Salvage(text);
         Log.Error($"Preferences file {path} is unreadable ({problem}); starting with the {salvaged} preferences that could still be read, the file is kept as {copy}.");
+    }
+
+    // A folder where the file or its previous copy belongs makes every save fail, so each session's
+    // choices would be lost: it is moved aside whole, and the file writes again. Answers where it is
+    // (null when none stood there).
+    private static string? MoveFolderAside(string path)
+    {
+        try
+        {
+            string? aside = DamagedCopies.MoveFolderAside(path);
+            if (aside != null) Log.Error($"Preferences: {path} is a folder, not a file; it is moved to {aside} so the preferences can be saved");
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences: {path} is a folder, not a file, and was not moved aside ({e.Message}); the preferences cannot be saved there");
+            return path;
+        }
     }
 
     /// <summary>The file's text, or why it could not be read (an I/O failure, over the size limit).</summary>

@@ -17,4 +17,10 @@ public interface ISaveFileSystem
     void Replace(string source, string destination);
 
     void Delete(string path);
+
+    /// <summary>A folder stands where a file of the set belongs.</summary>
+    bool IsFolder(string path) => Directory.Exists(path);
+
+    /// <summary>Renames a folder (with what it holds) to a name that is free.</summary>
+    void MoveFolder(string source, string destination) => Directory.Move(source, destination);
 }

@@ -59,6 +59,7 @@ public class LocalSaveStorage : ISaveStorage
         CurrentWasDamaged = false;
         LastValidatedWasDamaged = false;
         RestoredLastValidated = false;
+        bool currentWasFolder = MoveFoldersAside();
         EncodedSave? current = fileSystem.Exists(pathProvider.FilePath) ? ReadState(pathProvider.FilePath) : null;
         bool currentMatches = current != null && MatchesDigest(pathProvider.FilePath, current);
         if (current != null && currentMatches && validator.Validate(current))
@@ -91,7 +92,7 @@ public class LocalSaveStorage : ISaveStorage
                 LastValidatedWasDamaged = true;
             }
         }
-        CurrentWasDamaged = current != null;
+        CurrentWasDamaged = current != null || currentWasFolder;
         RestoredLastValidated = CurrentWasDamaged && candidate != current;
         if (RestoredLastValidated) Logger.Warning(LogTag, "The last validated copy is loaded in place of the damaged local save");
         else if (candidate != null && !fileSystem.Exists(pathProvider.FilePath))
@@ -308,6 +309,41 @@ public class LocalSaveStorage : ISaveStorage
         {
             Logger.Warning(LogTag, "Unreadable save not kept aside: " + e.Message);
         }
+    }
+
+    // A folder where a file of the set belongs makes every write of that file fail, so each session's
+    // progress would be lost at its end: it is moved aside whole, under a free name, and the files
+    // write again. Answers whether the current save's own name held one.
+    private bool MoveFoldersAside()
+    {
+        bool current = false;
+        string[] paths =
+        [
+            pathProvider.FilePath, DigestPath(pathProvider.FilePath), pathProvider.LastValidatedPath, DigestPath(pathProvider.LastValidatedPath),
+            pathProvider.BackupPath, DigestPath(pathProvider.FilePath) + ".backup", DigestPath(pathProvider.LastValidatedPath) + ".backup",
+        ];
+        foreach (string path in paths)
+        {
+            try
+            {
+                if (!fileSystem.IsFolder(path)) continue;
+                current |= path == pathProvider.FilePath;
+                string? aside = Enumerable.Range(0, KeptUnreadable).Select(i => path + ".folder" + (i == 0 ? "" : "." + i))
+                    .FirstOrDefault(a => !fileSystem.Exists(a) && !fileSystem.IsFolder(a));
+                if (aside == null)
+                {
+                    Logger.Error(LogTag, $"{path} is a folder, not a file, and no name is free to move it to; the save cannot be written there");
+                    continue;
+                }
+                fileSystem.MoveFolder(path, aside);
+                Logger.Error(LogTag, $"{path} is a folder, not a file; it is moved to {aside} so the save can be written");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                Logger.Warning(LogTag, $"The folder at {path} was not moved aside: " + e.Message);
+            }
+        }
+        return current;
     }
 
     // A file too large to read is moved aside whole, unread, before the next save takes its name.

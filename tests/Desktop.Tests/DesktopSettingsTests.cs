@@ -29,6 +29,30 @@ public class DesktopSettingsTests
     }
 
     [Fact]
+    public void A_folder_in_the_files_place_reads_as_windowed_and_is_moved_aside_by_the_next_choice()
+    {
+        string folder = Folder();
+        try
+        {
+            string standing = DesktopSettings.PathIn(folder);
+            Directory.CreateDirectory(standing);
+            File.WriteAllText(Path.Combine(standing, "kept.txt"), "kept");
+            using var log = new LogCapture();
+
+            Assert.False(DesktopSettings.Load(folder).Fullscreen);
+            Assert.True(new DesktopSettings { Fullscreen = true }.Save(folder));
+
+            Assert.True(DesktopSettings.Load(folder).Fullscreen);
+            Assert.Equal("kept", File.ReadAllText(Path.Combine(standing + ".folder", "kept.txt")));
+            Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains($"{standing} is a folder, not a file", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_choice_saved_is_the_one_the_next_start_reads_and_leaves_no_side_file()
     {
         string folder = Folder();

@@ -145,4 +145,34 @@ public sealed class PrefsDamageTests : IDisposable
         Assert.Equal(Prefs.KeptDamaged, Directory.GetFiles(dir, Prefs.FileName + ".corrupt*").Length);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains($"kept as {Corrupt}.{Prefs.KeptDamaged - 1}", StringComparison.Ordinal));
     }
+
+    /// <summary>
+    /// A folder where the preferences or their previous copy belong made every save fail, so each
+    /// session's choices were lost: it is moved aside whole, what the folder hid is read from the copy,
+    /// and the preferences save again.
+    /// </summary>
+    [Theory]
+    [InlineData("prefs.json", "d-previous")]
+    [InlineData("prefs.json.previous", "d-current")]
+    public void A_folder_standing_where_the_preferences_belong_is_moved_aside_and_they_save_again(string name, string deviceId)
+    {
+        File.WriteAllText(Prefs.FilePath, "{ \"deviceId\": \"d-current\" }");
+        File.WriteAllText(Previous, "{ \"deviceId\": \"d-previous\" }");
+        string standing = Path.Combine(dir, name);
+        File.Delete(standing);
+        Directory.CreateDirectory(standing);
+        File.WriteAllText(Path.Combine(standing, "kept.txt"), "kept");
+
+        Prefs.Reload();
+        Assert.Equal(deviceId, Prefs.GetString("deviceId"));
+        Assert.Equal(name == "prefs.json", Prefs.LoadedFromDamagedFile);
+        Prefs.SetString("language", "Russian");
+
+        Assert.True(Prefs.Save(), string.Join("\n", log.Lines.Select(l => l.Message)));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(standing + ".folder", "kept.txt")));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains($"{standing} is a folder, not a file; it is moved to", StringComparison.Ordinal));
+        Prefs.Reload();
+        Assert.Equal(deviceId, Prefs.GetString("deviceId"));
+        Assert.Equal("Russian", Prefs.GetString("language"));
+    }
 }

@@ -169,6 +169,40 @@ public class LocalSaveStorageTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == Engine.Core.LogLevel.Warning && l.Message.Contains("main.state is missing; the last validated copy is loaded", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A folder where a file of the set belongs made every write of that file fail, session after
+    /// session: it is moved aside whole and the save, its digest and the last good copy write again.
+    /// </summary>
+    [Theory]
+    [InlineData("main.state", 2)]
+    [InlineData("main.state.digest", 1)]
+    [InlineData("main.state.lastvalidated", 1)]
+    [InlineData("main.state.lastvalidated.digest", 1)]
+    [InlineData("main.state.backup", 1)]
+    public void A_folder_standing_where_a_file_of_the_save_belongs_is_moved_aside_and_the_save_writes_again(string name, int loaded)
+    {
+        if (name != "main.state") Put("main.state", Encoded(1));
+        if (name != "main.state.lastvalidated") Put("main.state.lastvalidated", Encoded(2));
+        File.Delete(folder.File(name));
+        Directory.CreateDirectory(folder.File(name));
+        File.WriteAllText(Path.Combine(folder.File(name), "kept.txt"), "kept");
+        LocalSaveService service = Service();
+        using var log = new Engine.Core.LogCapture();
+
+        Assert.Equal(loaded, Mark(Load(service).save));
+        service.CompleteLoad(readCleanly: true);
+        bool written = false;
+        service.Save(new EncodedSave(Encoded(3)), () => written = true, null);
+
+        Assert.True(written, string.Join("\n", log.Lines.Select(l => l.Message)));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(folder.File(name + ".folder"), "kept.txt")));
+        Assert.Contains(log.Lines, l => l.Level == Engine.Core.LogLevel.Error && l.Message.Contains($"{name} is a folder, not a file; it is moved to", StringComparison.Ordinal));
+        Assert.Equal(name == "main.state", service.Storage.RestoredLastValidated);
+        // the last good copy is the file read cleanly, not the folder's leftover
+        Assert.Equal(Encoded(loaded), File.ReadAllBytes(folder.File("main.state.lastvalidated")));
+        Assert.Equal(3, Mark(Load().save));
+    }
+
     [Fact]
     public void Last_validated_copy_is_not_copied_back_and_a_damaged_current_file_stays()
     {
