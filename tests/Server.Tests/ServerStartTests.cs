@@ -115,6 +115,9 @@ public sealed partial class ServerStartTests : IDisposable
     [InlineData("mistyped setting", 2, "unknown setting Server:StoreWaitSecond")]
     [InlineData("malformed address", 2, "--urls nonsense")]
     [InlineData("port out of range", 2, "--urls http://127.0.0.1:70000")]
+    [InlineData("malformed address in the environment", 2, "ASPNETCORE_URLS=nonsense:")]
+    [InlineData("malformed address in a settings file", 2, "urls nonsense in ")]
+    [InlineData("malformed endpoint of the Kestrel settings", 2, "--Kestrel:Endpoints:Main:Url=nonsense:")]
     [InlineData("address of no interface", 2, "no interface")]
     [InlineData("malformed connection string", 2, "Server:Postgres is not a connection string")]
     [InlineData("replays let through", 2, "RandKeyWindowSeconds")]
@@ -122,6 +125,7 @@ public sealed partial class ServerStartTests : IDisposable
     [InlineData("negative history", 2, "HistoryLength")]
     [InlineData("clan list of no page", 2, "Clans:MaxPage")]
     [InlineData("unknown log form", 2, "--log-format xml")]
+    [InlineData("unknown log form in the environment", 2, "Logging__Console__FormatterName=xml:")]
     [InlineData("missing content folder", 2, "no such folder")]
     [InlineData("https without a certificate", 2, "certificate")]
     [InlineData("certificate that does not load", 2, "certificate of the Kestrel settings cannot be loaded")]
@@ -197,6 +201,18 @@ public sealed partial class ServerStartTests : IDisposable
             case "malformed address":
                 args.AddRange(["--urls", "nonsense"]);
                 break;
+            case "malformed address in the environment":
+                // the start names the line to mend: an operator who set the variable has no switch to look for
+                environment["ASPNETCORE_URLS"] = "nonsense";
+                break;
+            case "malformed address in a settings file":
+                string settingsFile = Path.Combine(dir, "server.json");
+                File.WriteAllText(settingsFile, "{\"urls\": \"nonsense\"}");
+                args.AddRange(["--config", settingsFile]);
+                break;
+            case "malformed endpoint of the Kestrel settings":
+                args.Add("--Kestrel:Endpoints:Main:Url=nonsense");
+                break;
             case "port out of range":
                 args.AddRange(["--urls", "http://127.0.0.1:70000"]);
                 break;
@@ -242,6 +258,10 @@ public sealed partial class ServerStartTests : IDisposable
                 break;
             case "unknown log form":
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--log-format", "xml"]);
+                break;
+            case "unknown log form in the environment":
+                args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}"]);
+                environment["Logging__Console__FormatterName"] = "xml";
                 break;
             default:
                 args.AddRange(["--urls", $"http://127.0.0.1:{FreePort()}", "--config", Path.Combine(dir, "absent.json")]);
