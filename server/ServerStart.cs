@@ -232,16 +232,24 @@ internal static class ServerStart
         }
         // The wait counts from the first refusal: a first attempt slowed by a busy machine is not the wait.
         System.Diagnostics.Stopwatch? waiting = null;
+        NpgsqlException? refusal = null;
         for (int attempt = 1; ; attempt++)
         {
             try
             {
-                await store.CheckAsync();
+                if (waiting == null) await store.CheckAsync();
+                else await CheckWithinAsync(store, TimeSpan.FromSeconds(settings.StoreWaitSeconds) - waiting.Elapsed);
                 return store;
+            }
+            catch (TimeoutException) when (waiting != null)
+            {
+                await store.DisposeAsync();
+                throw new ServerStartException(ExitCodes.StoreUnavailable, $"{where} unreachable after {settings.StoreWaitSeconds} s: {Describe(refusal!)}");
             }
             catch (Exception e) when (Database(e) is { IsTransient: true } && StillWaiting(ref waiting, settings.StoreWaitSeconds))
             {
-                logger.LogWarning("server: {Store} unreachable ({Attempt}), waiting: {Reason}", where, attempt, Describe(Database(e)!));
+                refusal = Database(e);
+                logger.LogWarning("server: {Store} unreachable ({Attempt}), waiting: {Reason}", where, attempt, Describe(refusal!));
                 await Task.Delay(TimeSpan.FromSeconds(1));
             }
             catch (Exception e)
@@ -252,6 +260,25 @@ internal static class ServerStart
                 if (Database(e) is { } database) e = database;
                 throw new ServerStartException(ExitCodes.StoreUnavailable, $"{where} unreachable{waited}: {Describe(e)}");
             }
+        }
+    }
+
+    /// <summary>
+    /// An attempt after the first refusal ends with the wait: a database that takes the connection and never answers
+    /// would otherwise hold each attempt for the connection's own timeout, the wait's bound a multiple of it.
+    /// </summary>
+    private static async Task CheckWithinAsync(IGameStore store, TimeSpan left)
+    {
+        if (left <= TimeSpan.Zero) throw new TimeoutException();
+        using var bound = new CancellationTokenSource(left);
+        try
+        {
+            // the token cuts the connecting; the wait stands where an open connection goes unanswered
+            await store.CheckAsync(bound.Token).WaitAsync(left);
+        }
+        catch (Exception e) when (bound.IsCancellationRequested && e is OperationCanceledException or NpgsqlException or StoreUnavailableException)
+        {
+            throw new TimeoutException();
         }
     }
 
